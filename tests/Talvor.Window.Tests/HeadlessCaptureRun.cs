@@ -26,7 +26,7 @@ public abstract class HeadlessCaptureRun : IDisposable
     }
 
     /// <summary>A fresh host, its preferences in memory, ready for a capture in <paramref name="language"/>.</summary>
-    protected static HeadlessHost OpenHost(HubLanguage language) => HeadlessCaptureHost.Start(language);
+    protected static HeadlessHost OpenHost(HubLanguage language, bool keepPreferences = false) => HeadlessCaptureHost.Start(language, keepPreferences);
 
     public virtual void Dispose()
     {

@@ -56,7 +56,8 @@ public static class BootCaptures
             return;
         }
         login.Password.Text = "password";
-        login.Error.Text = "Invalid credentials";
+        // the realm's refusal, worded in the language the call named
+        login.Error.Text = HubLocale.T("Identifiants incorrects", "Invalid credentials");
     }
 
     const string OAuthMode = "oauth";

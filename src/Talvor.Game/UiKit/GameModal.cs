@@ -244,6 +244,8 @@ public sealed class GameModal : Behaviour
             .At(0f, 1f, new Vector2(46f, -34f), new Vector2(wp - 160f, 22f));
         Title = GameUi.Text(Panel, "Title", title ?? "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(44f, -58f), new Vector2(wp - 160f, 54f));
+        // a long title (a player's name in it) shrinks on its one line, then ends in an ellipsis short of the close button
+        (Title.WordWrap, Title.AutoSize, Title.FontSizeMin, Title.FontSizeMax, Title.Overflow) = (false, true, 28f, 40f, TextOverflowMode.Ellipsis);
 
         GameUi.Rule(Panel, "Rule", GameUi.A(GameUi.Gold, 0.35f)).RectTransform.Parent!
             .At(0.5f, 1f, new Vector2(0f, -124f), new Vector2(wp - 80f, 1.5f));

@@ -24,8 +24,6 @@ public sealed class TalvorAudioManager : Behaviour
     public const float CrossfadeSeconds = 1.2f;
     /// <summary>A volume at or below this plays nothing.</summary>
     public const float InaudibleVolume = 0.001f;
-    /// <summary>The capture label's object on the canvas.</summary>
-    public const string CaptureLabelName = "~SfxCapture";
 
     /// <summary>The id of the last effect asked for, or null.</summary>
     public string? LastSfx { get; private set; }
@@ -132,24 +130,20 @@ public sealed class TalvorAudioManager : Behaviour
     public void LeaveBattle() => CrossfadeTo(BgmTrack.Hub);
 
     /// <summary>
-    /// Plays the effect (at gain 1) and shows on the canvas what was played: the id, the volume and where the clip
-    /// came from, or that the effects are silent.
+    /// Plays the effect (at gain 1) and writes to the log what was played: the id, the volume and where the clip came
+    /// from, or that the effects are silent; that line is also returned. Nothing is drawn: a sound's label is no
+    /// player's text.
     /// </summary>
-    public void ShowSfxForCapture(string? id, Canvas? canvas)
+    public string ShowSfxForCapture(string? id)
     {
         Prepare();
         var name = string.IsNullOrEmpty(id) ? "hit" : id;
         PlaySfx(name, 1f);
-        if (canvas == null || canvas.IsDestroyed) return;
-        var label = CaptureLabel(canvas);
         var volume = Math.Min(1f, HubSettings.EffectiveSfx);
         var percent = MathF.Round(volume * 100f).ToString(CultureInfo.InvariantCulture);
-        var shipped = SfxClip(name).IsFromFile;
-        label.Text = !(volume > InaudibleVolume)
-            ? HubLocale.T("SFX · " + name + " · muet", "SFX · " + name + " · muted")
-            : shipped
-                ? HubLocale.T("SFX · " + name + " · " + percent + " % · son du jeu", "SFX · " + name + " · " + percent + "% · shipped clip")
-                : HubLocale.T("SFX · " + name + " · " + percent + " % · son synthétisé", "SFX · " + name + " · " + percent + "% · synthesised tone");
+        var line = "[TalvorAudio] SFX · " + name + " · " + (!(volume > InaudibleVolume) ? "muted" : percent + "% · " + (SfxClip(name).IsFromFile ? "shipped clip" : "synthesised tone"));
+        Log.Info(line);
+        return line;
     }
 
     /// <summary>The clip of an effect: its shipped clip, else a tone made here; made once per id.</summary>
@@ -188,9 +182,6 @@ public sealed class TalvorAudioManager : Behaviour
     const double ToneFall = 0.8;
     const double ToneAttack = 0.002;
     const double TonePeak = 0.6;
-    static readonly Vector2 CaptureLabelSize = new(640f, 56f);
-    const float CaptureLabelLift = 40f;
-    const float CaptureTextSize = 22f;
 
     AudioSource? _sfx;
     AudioSource[]? _music;
@@ -277,16 +268,5 @@ public sealed class TalvorAudioManager : Behaviour
         if (clip == null) Log.Info("[TalvorAudio] no music shipped for " + name + ": the track runs silently");
         _musicClips[track] = clip;
         return clip;
-    }
-
-    static TextGraphic CaptureLabel(Canvas canvas)
-    {
-        var existing = canvas.GameObject.FindChild(CaptureLabelName);
-        var text = existing?.GetComponentInChildren<TextGraphic>(includeInactive: true);
-        if (text != null) return text;
-        var plate = GameUi.Rect(canvas, CaptureLabelName).At(0.5f, 0f, new Vector2(0f, CaptureLabelLift), CaptureLabelSize);
-        UiGraphics.EnsureImage(plate.GameObject, UiGraphics.GlassPanel, rounded: true).RaycastTarget = false;
-        text = GameUi.Text(plate, "Label", "", Resources.LoadFont(UiGraphics.SansFontAsset), CaptureTextSize, UiGraphics.Fg, TextAlignment.Center).Fill();
-        return text;
     }
 }

@@ -103,7 +103,6 @@ public sealed class TextGraphic : TextGraphicBase
         var layout = Layout;
         var r = laidOutRect;
         if (layout.Glyphs.Length == 0 && layout.Decorations.Length == 0) return;
-        TextRecorder.Note(block.Text);
         var m = list.LocalToScreen;
         var pixelsPerUnit = MathF.Max(new Vector2(m.M11, m.M12).Length(), 1e-4f);
         // A new layout that kept the glyphs (only the rect's size changed) keeps the quads too.

@@ -1,34 +1,45 @@
 namespace Talvor.Runtime;
 
 /// <summary>
-/// While a recording is on, keeps every text the interface and the 3D texts lay out for drawing, as written (rich
-/// tags included). A headless check reads them back to see what a screen shows.
+/// While a recording is on, keeps every text the interface places on the screen and the 3D texts lay out, as written
+/// (rich tags included), with the smallest size it was placed at in screen pixels. A headless check reads them back to
+/// see what a screen shows; marking the canvases dirty places every shown text again.
 /// </summary>
 public static class TextRecorder
 {
     static readonly object gate = new();
-    static HashSet<string>? recording;
+    static Dictionary<string, float>? recording;
 
     /// <summary>Starts a fresh recording, dropping any earlier one.</summary>
     public static void Start()
     {
-        lock (gate) recording = new HashSet<string>(StringComparer.Ordinal);
+        lock (gate) recording = new Dictionary<string, float>(StringComparer.Ordinal);
     }
 
-    /// <summary>Ends the recording and returns the distinct texts laid out since <see cref="Start"/>; empty when none was on.</summary>
-    public static IReadOnlyCollection<string> Stop()
+    /// <summary>
+    /// Ends the recording and returns each distinct text laid out since <see cref="Start"/> with the smallest em size
+    /// it was drawn at in screen pixels (NaN for a 3D text, whose size depends on the camera); empty when none was on.
+    /// </summary>
+    public static IReadOnlyDictionary<string, float> Stop()
     {
         lock (gate)
         {
-            var texts = (IReadOnlyCollection<string>?)recording ?? Array.Empty<string>();
+            var texts = (IReadOnlyDictionary<string, float>?)recording ?? new Dictionary<string, float>();
             recording = null;
             return texts;
         }
     }
 
-    internal static void Note(string text)
+    /// <summary>Whether a recording is on.</summary>
+    internal static bool IsOn => recording != null;
+
+    internal static void Note(string text, float pixels = float.NaN)
     {
         if (recording == null || string.IsNullOrWhiteSpace(text)) return;
-        lock (gate) recording?.Add(text);
+        lock (gate)
+        {
+            if (recording == null) return;
+            if (!recording.TryGetValue(text, out var was) || float.IsNaN(was) || pixels < was) recording[text] = pixels;
+        }
     }
 }

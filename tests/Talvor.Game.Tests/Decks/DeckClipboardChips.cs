@@ -88,8 +88,8 @@ public sealed class DeckClipboardChips : DecksScreenTest
 
         Click(Screen.pasteClipboardButton!);
 
-        Assert.StartsWith("Coller échoué · ", Status);
-        Assert.True(Status.Length > "Coller échoué · ".Length);
+        // the reader's reason (a parser's message) stays in the log
+        Assert.Equal("Coller échoué · aucun deck lisible dans le presse-papiers", Status);
         Assert.Equal(before, Preferences.GetString(DeckStore.PrefsKey));
         Assert.Equal("COLLER CODE", NotificationInboxStore.Load()[0].Title);
         Assert.Null(Screen.Editing);

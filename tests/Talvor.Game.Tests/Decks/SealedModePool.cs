@@ -176,7 +176,7 @@ public sealed class SealedModePool : KitTest
     [Theory]
     [InlineData("open", 1, 0, "Pack 1/6 ouvert")]
     [InlineData("pool", 3, 0, "Pool · 15 cartes")]
-    [InlineData("done", 6, 12, "Prêt · deck {0} · soft OK")]
+    [InlineData("done", 6, 12, "Prêt · deck {0} · conforme")]
     [InlineData("build", 6, 10, "Build · {0} depuis pool")]
     public void Staging_opens_its_packs_and_taps_the_first_pool_cards(string mode, int packs, int taps, string status)
     {

@@ -193,7 +193,7 @@ public sealed class ResultPanel : KitScene
     }
 
     [Fact]
-    public void The_export_button_writes_the_duel_and_shows_the_path()
+    public void The_export_button_writes_the_duel_and_logs_the_path_only()
     {
         MatchActionLog.BeginMatch("Ivy", null);
         panel.Show(MatchOutcome.Win, null, null, null);
@@ -201,7 +201,8 @@ public sealed class ResultPanel : KitScene
         panel.exportButton!.OnClick.Invoke();
 
         var path = ReplayShareStore.LastExportPath!;
-        Assert.Equal("Replay exporté\n" + path, detail.Text);
+        Assert.Equal("Replay exporté dans tes replays", detail.Text);
+        Assert.DoesNotContain(path, detail.Text, StringComparison.Ordinal);
         Assert.True(ReplayShareStore.TryImport(path, out var file, out _));
         Assert.Equal("Deterministic", file!.Mode);
     }
@@ -215,21 +216,21 @@ public sealed class ResultPanel : KitScene
 
         panel.ExportReplay();
 
-        Assert.StartsWith("Replay export failed: ", detail.Text);
-        var message = detail.Text["Replay export failed: ".Length..];
-        Assert.NotEmpty(message);
-        Assert.Equal(["[Replay] export failed: " + message], folder.Warnings);
+        Assert.Equal("Replay export failed: the file could not be written.", detail.Text);
+        var warning = Assert.Single(folder.Warnings);
+        Assert.StartsWith("[Replay] export failed: ", warning);
+        Assert.True(warning.Length > "[Replay] export failed: ".Length, warning);
     }
 
     [Fact]
     public void The_import_button_shows_the_latest_file_in_a_new_import_panel_on_the_canvas()
     {
-        var path = ReplayShareStore.SeedForCapture();
+        ReplayShareStore.SeedForCapture();
         panel.Show(MatchOutcome.Win, null, null, null);
 
         panel.importButton!.OnClick.Invoke();
 
-        Assert.Equal("Replay importé · 3 coups\n" + path, detail.Text);
+        Assert.Equal("Replay importé · 3 coups", detail.Text);
         var import = Assert.Single(Root.GameObject.GetComponents<ReplayImportOverlay>());
         Assert.True(import.IsVisible);
         Assert.Equal(ReplayShareStore.LastImportSummary, import.bodyLabel!.Text);

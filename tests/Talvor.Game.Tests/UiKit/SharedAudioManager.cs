@@ -180,22 +180,17 @@ public sealed class SharedAudioManager : KitTest
     }
 
     [Theory]
-    [InlineData(false, "block", "SFX · block · 50 % · son synthétisé", "SFX · block · 50% · synthesised tone")]
-    [InlineData(true, "", "SFX · hit · muet", "SFX · hit · muted")]
-    public void The_sound_capture_plays_the_effect_and_says_what_played(bool muted, string id, string french, string english)
+    [InlineData(false, "block", "[TalvorAudio] SFX · block · 50% · synthesised tone")]
+    [InlineData(true, "", "[TalvorAudio] SFX · hit · muted")]
+    public void The_sound_capture_plays_the_effect_and_logs_what_played_drawing_nothing(bool muted, string id, string line)
     {
         HubSettings.SfxMuted = muted;
         var canvas = NewCanvas();
         var manager = TalvorAudioManager.Ensure();
-        manager.ShowSfxForCapture(id, canvas);
-        var label = canvas.GameObject.Find("~SfxCapture/Label")!.GetComponent<TextGraphic>()!;
-        Assert.Equal(french, label.Text);
+        Assert.Equal(line, manager.ShowSfxForCapture(id));
+        Assert.Contains(line, lines);
         Assert.Equal(muted ? 0 : 1, Played.Count);
-
-        HubSettings.Language = HubLanguage.En;
-        manager.ShowSfxForCapture(id, canvas);
-        Assert.Equal(english, label.Text);
-        Assert.Single(canvas.GameObject.Children);
+        Assert.Empty(canvas.GameObject.Children);
     }
 
     // A silent wave file of that many seconds under a throw-away assets folder.

@@ -64,12 +64,6 @@ public static class DesignCopies
     public static bool IsDiagnostic(string text) =>
         text.StartsWith(SocketStubOverlay.Title, StringComparison.Ordinal) || text.Contains("--- bus ---", StringComparison.Ordinal);
 
-    /// <summary>
-    /// The local realm's sample hub scene, written once in French by the realm and shown as the server wrote it (its
-    /// place and its hero's quote).
-    /// </summary>
-    public static bool IsRealmContent(string text) => text is "ROYAUME DU JOUR" or "Royaume du jour" or "“Tout revient à moi.”" or "Tout revient à moi.";
-
     /// <summary>A text that is one of <see cref="FrenchLabels"/> once its tags, figures and spaces are left out.</summary>
     public static bool IsFrenchByDesign(string text) =>
         FrenchLabels.Select(Bare).Contains(Bare(text));

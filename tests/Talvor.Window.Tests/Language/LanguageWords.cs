@@ -35,6 +35,7 @@ public static partial class LanguageWords
         week ago left right here there what when who which will can cannot yet still only now than then its our
         their them they he she his her has have had do does did done just also very too few first last yes home
         profile language account challenges achievements ready waiting fight enemy opponent ally inventory market
+        invalid credentials pity featured skip soft
         """);
 
     [GeneratedRegex(@"<[^>]*>")]

@@ -5,14 +5,42 @@ using TalvorTCG.Hub.Settings;
 namespace Talvor.Window.Tests;
 
 /// <summary>
-/// Every capture staged on the headless host in English and in French, recording each text laid out while it runs:
-/// a text of the other language fails, naming the capture and the text. New screens are checked through their
-/// captures without a test of their own.
+/// Every capture staged on the headless host in English and in French, recording each text placed on the screen
+/// while it runs and then every text of the screen as it stands (what lies behind an open window too): a text of the
+/// other language fails, naming the capture and the text. Each language is checked on a screen opened in it; on one
+/// staged in the other language, the language switched and the screen staged again in the same game (with, once, the
+/// home and the settings panel over it read just after the panel's language button is pressed); and on one staged
+/// again after a restart on the newly stored language. The last two read each capture in its default state only.
+/// Opened in its language, every text that stands on the 1280×720 window is 12 px or more, the captures listed in
+/// <see cref="SmallTextCaptures"/> aside. New screens are checked
+/// through their captures without a test of their own.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public sealed class PlayerLanguageSweep : HeadlessCaptureRun
 {
     const int Frames = 20;
+
+    /// <summary>The smallest em size a text stands at on the smallest window, in pixels.</summary>
+    public const float SmallestText = 12f;
+
+    /// <summary>Comma-separated capture names (or their beginnings) that a local run takes alone; all when unset.</summary>
+    public const string OnlyVariable = "TALVOR_SWEEP_ONLY";
+
+    /// <summary>Where a player switches the language: the settings panel over the home.</summary>
+    const string SwitchScreen = "Hub.open.settings";
+
+    /// <summary>How the screen came to be in the run's language.</summary>
+    public enum Arrival
+    {
+        /// <summary>The game started in the language.</summary>
+        Opened,
+
+        /// <summary>The game ran the screen in the other language, the language switched, the screen opened again in the same game.</summary>
+        Switched,
+
+        /// <summary>The game ran the screen in the other language, the language stored changed, the game started again.</summary>
+        Restarted,
+    }
 
     public override void Dispose()
     {
@@ -21,35 +49,55 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     }
 
     /// <summary>What the sweep stages: each capture in its default mode, then in each mode it declares ("NAME:MODE").</summary>
-    public static IEnumerable<string> Captures() => CaptureCatalog.Stagings;
+    public static IEnumerable<string> Captures()
+    {
+        var only = (Environment.GetEnvironmentVariable(OnlyVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return CaptureCatalog.Stagings.Where(s => only.Length == 0 || only.Any(o => s.StartsWith(o, StringComparison.Ordinal)));
+    }
 
     [Theory]
-    [InlineData(HubLanguage.En)]
-    [InlineData(HubLanguage.Fr)]
-    public void Every_capture_draws_only_the_language_of_the_run(HubLanguage language)
+    [InlineData(HubLanguage.En, Arrival.Opened)]
+    [InlineData(HubLanguage.Fr, Arrival.Opened)]
+    [InlineData(HubLanguage.En, Arrival.Switched)]
+    [InlineData(HubLanguage.Fr, Arrival.Switched)]
+    [InlineData(HubLanguage.En, Arrival.Restarted)]
+    [InlineData(HubLanguage.Fr, Arrival.Restarted)]
+    public void Every_capture_draws_only_the_language_of_the_run(HubLanguage language, Arrival arrival)
     {
         var faults = new List<string>();
+        var small = new List<string>();
         var cleared = new List<string>();
         var pending = PendingTranslations.Of(language);
-        foreach (var capture in Captures())
+        var smallPending = SmallTextCaptures.All;
+        var smallNames = new HashSet<string>(StringComparer.Ordinal);
+        var stagedNames = new HashSet<string>(StringComparer.Ordinal);
+        // the switch as a player makes it, once: the home and the settings panel over it follow at once
+        if (arrival == Arrival.Switched) faults.AddRange(Foreign(SwitchScreen + " just after the switch", SwitchedOnTheSettings(language), language == HubLanguage.En));
+        // a switch or a restart leaves what a screen keeps in memory, the same in each of its modes: its default state is read
+        foreach (var capture in Captures().Where(c => arrival == Arrival.Opened || !c.Contains(':', StringComparison.Ordinal)))
         {
             var name = CaptureCatalog.Find(capture)!.Name;
             if (DesignCopies.IsNotAPlayerScreen(name) || DesignCopies.IsFrenchReference(name)) continue;
             if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(capture)) continue;
             // a capture that switches the language (the language switch itself) is checked in the language it ends in
-            var (texts, english) = Drawn(capture, language);
-            var found = new List<string>();
-            foreach (var text in texts)
-                if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsAchievementsFrench(text) && !DesignCopies.IsPlaceholderAccount(text)
-                    && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsRealmContent(text) && !DesignCopies.IsArcadeFrench(text, english) && !DesignCopies.IsLegalFrench(text)
-                    && !(language == HubLanguage.Fr && DesignCopies.IsInfoGameWords(text))
-                    && !DesignCopies.IsSoulIdLine(text))
-                    found.Add(capture + ": \"" + text.ReplaceLineEndings(" ⏎ ") + "\" (" + why + ")");
+            var (texts, standing, english) = Drawn(capture, language, arrival);
+            var found = Foreign(capture, texts, english).ToList();
             if (!pending.Contains(capture)) faults.AddRange(found);
-            else if (found.Count == 0) cleared.Add(capture);
+            else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(capture);
+            if (arrival != Arrival.Opened) continue;
+            stagedNames.Add(name);
+            foreach (var (text, px) in standing)
+                if (px < SmallestText && !DesignCopies.IsDiagnostic(text))
+                {
+                    smallNames.Add(name);
+                    if (!smallPending.Contains(name))
+                        small.Add(capture + ": \"" + Shown(text) + "\" at " + px.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " px");
+                }
         }
+        cleared.AddRange(smallPending.Where(n => stagedNames.Contains(n) && !smallNames.Contains(n)).Select(n => n + " (sizes)"));
         Assert.True(faults.Count == 0, faults.Count + " texts in the other language:\n" + string.Join("\n", faults));
-        Assert.True(cleared.Count == 0, "now wholly in the run's language, to take off the pending list: " + string.Join(", ", cleared));
+        Assert.True(small.Count == 0, small.Count + " texts under " + SmallestText + " px at 1280×720:\n" + string.Join("\n", small));
+        Assert.True(cleared.Count == 0, "clean now, to take off their pending list: " + string.Join(", ", cleared));
     }
 
     [Theory]
@@ -62,6 +110,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     [InlineData("PLAY AGAIN", false, true)]
     [InlineData("Le combat commence.", false, false)]
     [InlineData("ARÈNE ENDLESS", false, true)]
+    [InlineData("Invalid credentials", false, true)]
+    [InlineData("FEATURED · BOOSTER", false, true)]
     [InlineData("Mode · Casual (unranked)", false, true)]
     [InlineData("DECK · MODE · COMBAT", false, false)]
     [InlineData("Replay exporté\n/tmp/talvor/replays/the-best-of-cards.json", false, false)]
@@ -70,10 +120,70 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     public void The_word_lists_tell_the_other_language(string text, bool english, bool foreign) =>
         Assert.Equal(foreign, LanguageWords.Foreign(text, english, AllowedNames.All) != null);
 
-    static (IReadOnlyCollection<string> Texts, bool English) Drawn(string capture, HubLanguage language)
+    /// <summary>The texts of <paramref name="shown"/> in the other language than <paramref name="english"/> says, each with its reason.</summary>
+    static IEnumerable<string> Foreign(string where, IEnumerable<string> shown, bool english)
     {
-        using var host = OpenHost(language);
+        foreach (var text in shown)
+            if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsAchievementsFrench(text)
+                && !DesignCopies.IsPlaceholderAccount(text) && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsArcadeFrench(text, english)
+                && !DesignCopies.IsLegalFrench(text) && !(!english && DesignCopies.IsInfoGameWords(text)) && !DesignCopies.IsSoulIdLine(text))
+                yield return where + ": \"" + Shown(text) + "\" (" + why + ")";
+    }
+
+    static string Shown(string text) => text.ReplaceLineEndings(" ⏎ ");
+
+    static HubLanguage Other(HubLanguage language) => language == HubLanguage.En ? HubLanguage.Fr : HubLanguage.En;
+
+    /// <summary>
+    /// The texts placed while the capture ran in <paramref name="language"/> as <paramref name="arrival"/> says, with
+    /// those of the screen as it stands at the end; the standing texts' sizes; and whether the run ended in English.
+    /// </summary>
+    static (IReadOnlyCollection<string> Texts, IReadOnlyDictionary<string, float> Standing, bool English) Drawn(string capture, HubLanguage language, Arrival arrival)
+    {
+        var texts = new HashSet<string>(StringComparer.Ordinal);
+        var before = arrival == Arrival.Opened ? null : OpenHost(Other(language));
+        if (before != null)
+        {
+            // the screen in the other language first, then the switch: stored, and heard by every screen still open
+            Stage(before, capture);
+            HubSettings.Language = language;
+            before.Step(Frames);
+            if (arrival == Arrival.Restarted) before.Dispose();
+        }
+        // the same game opens the screen again after the switch; a restart starts a new one on the stored preferences
+        using var host = arrival == Arrival.Switched ? before! : OpenHost(language, keepPreferences: arrival == Arrival.Restarted);
         TextRecorder.Start();
+        Stage(host, capture, again: arrival == Arrival.Switched);
+        texts.UnionWith(TextRecorder.Stop().Keys);
+        var standing = Standing(host);
+        texts.UnionWith(standing.Keys);
+        return (texts, standing, HubSettings.IsEnglish);
+    }
+
+    /// <summary>
+    /// The home with the settings panel over it, opened in the other language, after a press of the panel's language
+    /// button: every text standing a few frames later.
+    /// </summary>
+    static IReadOnlyCollection<string> SwitchedOnTheSettings(HubLanguage language)
+    {
+        using var host = OpenHost(Other(language));
+        Stage(host, SwitchScreen);
+        EngineObject.FindObjectOfType<SettingsPanelController>()?.ToggleLanguage();
+        host.Step(Frames);
+        return Standing(host).Keys.ToList();
+    }
+
+    /// <summary>
+    /// Stages <paramref name="capture"/> on <paramref name="host"/> for its frames; <paramref name="again"/> on a host
+    /// that staged before, whose capture surroundings go first as between two captures of a list.
+    /// </summary>
+    static void Stage(HeadlessHost host, string capture, bool again = false)
+    {
+        if (again)
+        {
+            GameLoop.DesignTime = false;
+            CaptureSetup.Apply(null);
+        }
         try
         {
             CaptureCatalog.Resolve(capture, out _)!.Invoke();
@@ -83,6 +193,22 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         {
             // a capture that cannot stage is the capture check's to report; the texts it drew still count
         }
-        return (TextRecorder.Stop(), HubSettings.IsEnglish);
+    }
+
+    /// <summary>Every text on the screen as it stands, at its size there: each canvas places all it shows again for one frame.</summary>
+    static IReadOnlyDictionary<string, float> Standing(HeadlessHost host)
+    {
+        TextRecorder.Start();
+        try
+        {
+            foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())
+                if (!canvas.IsDestroyed) canvas.MarkDirty();
+            host.Step();
+        }
+        catch (Exception)
+        {
+            // a frame that fails is the capture check's to report
+        }
+        return TextRecorder.Stop();
     }
 }

@@ -16,9 +16,12 @@ namespace TalvorTCG.Hub.BattlePass;
 public sealed partial class BattlePassPanelController : HubSidePanel
 {
     public const float TierHeight = 56f;
+
+    /// <summary>The panel's own texts' size: 12 px on the smallest window (1280×720 shows the 1920×1080 frame at two thirds).</summary>
+    public const float LegibleSize = 18f;
     public const float TierSpacing = 6f;
     public static readonly Vector2 PassCardSize = new(820f, 1000f);
-    public static readonly Vector2 ChipSize = new(150f, 34f);
+    public static readonly Vector2 ChipSize = new(200f, 40f);
     public static readonly Color XpBarBack = new(0.08f, 0.08f, 0.1f, 0.95f);
 
     public TextGraphic? progressLabel, tracksLabel, statusLabel;
@@ -140,8 +143,8 @@ public sealed partial class BattlePassPanelController : HubSidePanel
             var x = 0.08f + i * 0.285f;
             camps[i] = CardButton(card, "Camp_" + i, font, new Vector2(x, 0.875f), new Vector2(x + 0.265f, 0.92f), Color.White.WithAlpha(0.08f), out campLabs[i]);
         }
-        var progress = Label(card, "Progress", font, 15f, UiGraphics.Fg, TextAlignment.Center, new Vector2(0.08f, 0.83f), new Vector2(0.92f, 0.87f));
-        var tracks = Label(card, "Tracks", font, 13f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.08f, 0.74f), new Vector2(0.92f, 0.775f));
+        var progress = Label(card, "Progress", font, LegibleSize, UiGraphics.Fg, TextAlignment.Center, new Vector2(0.08f, 0.83f), new Vector2(0.92f, 0.87f));
+        var tracks = Label(card, "Tracks", font, LegibleSize, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.08f, 0.74f), new Vector2(0.92f, 0.775f));
         var tiers = NewRect(card, "Tiers");
         tiers.AnchorMin = new Vector2(0.06f, 0.2f);
         tiers.AnchorMax = new Vector2(0.94f, 0.73f);
@@ -149,7 +152,7 @@ public sealed partial class BattlePassPanelController : HubSidePanel
         tiers.GameObject.AddComponent<VerticalLayoutGroup>();
         var premium = CardButton(card, "Premium", font, new Vector2(0.33f, 0.13f), new Vector2(0.67f, 0.18f), UiGraphics.Gold.WithAlpha(0.85f), out var premiumLabel);
         premiumLabel.Color = UiGraphics.SolidOnGold;
-        var status = Label(card, "Status", font, 13f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.08f, 0.08f), new Vector2(0.92f, 0.12f));
+        var status = Label(card, "Status", font, LegibleSize, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.08f, 0.08f), new Vector2(0.92f, 0.12f));
         var close = card.GameObject.FindChild("Close");
         Bind(card.GameObject.Parent, card.GameObject.FindChild("Title")?.GetComponent<TextGraphic>(), progress, tracks, tiers, camps, campLabs, premium,
             close?.GetComponent<Button>(), close?.FindChild("Label")?.GetComponent<TextGraphic>(), status);
@@ -210,7 +213,7 @@ public sealed partial class BattlePassPanelController : HubSidePanel
         image.RaycastTarget = false;
         _xpBarRoot = bar.GameObject;
         _xpFill = image;
-        _xpBarLabel = NewTmp(bar, "XpLabel", 11f, TextAlignment.Center, UiGraphics.Fg);
+        _xpBarLabel = NewTmp(bar, "XpLabel", LegibleSize, TextAlignment.Center, UiGraphics.Fg);
     }
 
     void RefreshXpBar()
@@ -255,7 +258,7 @@ public sealed partial class BattlePassPanelController : HubSidePanel
         size.MinHeight = size.PreferredHeight = TierHeight;
         size.FlexibleWidth = 1f;
 
-        var lvl = NewTmp(row, "Lvl", 14f, TextAlignment.Left, levelColor);
+        var lvl = NewTmp(row, "Lvl", LegibleSize, TextAlignment.Left, levelColor);
         lvl.WordWrap = false;
         lvl.Text = "T" + tier.ToString(CultureInfo.InvariantCulture);
         var lvlRt = lvl.RectTransform;
@@ -282,7 +285,9 @@ public sealed partial class BattlePassPanelController : HubSidePanel
         var claimed = BattlePassStore.IsClaimed(tier, premium);
         var accent = premium ? UiGraphics.Gold : UiGraphics.Orange;
         var chip = NewRect(parent, premium ? "Prem" : "Free");
-        chip.AnchorMin = chip.AnchorMax = chip.Pivot = anchor;
+        // centred on its anchor, so that the two wider chips of a row keep apart
+        chip.AnchorMin = chip.AnchorMax = anchor;
+        chip.Pivot = new Vector2(0.5f, 0.5f);
         chip.SizeDelta = ChipSize;
         var image = UiGraphics.EnsureImage(chip.GameObject, claimed ? new Color(0.15f, 0.22f, 0.15f, 0.95f) : !open ? Color.White.WithAlpha(0.1f) : accent, rounded: false);
         var outline = chip.GameObject.AddComponent<Outline>();
@@ -293,8 +298,9 @@ public sealed partial class BattlePassPanelController : HubSidePanel
         button.Interactable = open && !claimed;
 
         var live = open && !claimed;
-        var label = NewTmp(chip, "Label", 11f, TextAlignment.Center, live ? (premium ? UiGraphics.SolidOnGold : UiGraphics.SolidOnOrange) : UiGraphics.Muted);
+        var label = NewTmp(chip, "Label", LegibleSize, TextAlignment.Center, live ? (premium ? UiGraphics.SolidOnGold : UiGraphics.SolidOnOrange) : UiGraphics.Muted);
         label.WordWrap = false;
+        label.Overflow = TextOverflowMode.Ellipsis;
         label.RectTransform.OffsetMin = new Vector2(4f, 2f);
         label.RectTransform.OffsetMax = new Vector2(-4f, -2f);
         var track = premium ? BattlePassStore.PremiumTrackName(camp) : BattlePassStore.FreeTrackName(camp);

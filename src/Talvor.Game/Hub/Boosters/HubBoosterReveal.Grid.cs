@@ -317,7 +317,8 @@ public sealed partial class HubBoosterReveal
         packIndex + 1 < packCount ? HubLocale.T("PACK SUIVANT  ", "NEXT PACK  ") + (packIndex + 2) + "/" + packCount
         : packCount > 1 ? HubLocale.T("RÉCAPITULATIF", "SUMMARY") : HubLocale.T("TERMINER", "FINISH");
 
-    static string Plural(int n, string fr, string en) => n >= 2 ? HubLocale.T(fr + "S", en + "S") : HubLocale.T(fr, en);
+    // the plural adds an S in both languages unless told otherwise ("NEW" stays "NEW")
+    static string Plural(int n, string fr, string en, string? enMany = null) => n >= 2 ? HubLocale.T(fr + "S", enMany ?? en + "S") : HubLocale.T(fr, en);
 
     static string Hex(Color c) =>
         ((int)MathF.Round(Clamp01(c.R) * 255f)).ToString("x2", CultureInfo.InvariantCulture)
@@ -330,7 +331,7 @@ public sealed partial class HubBoosterReveal
         var news = cards.Count(c => c.isNew);
         var best = cards.Count == 0 ? "COMMON" : cards.Aggregate((a, b) => TalvorRarity.Rank(b.rarity) > TalvorRarity.Rank(a.rarity) ? b : a).rarity;
         var tv = TalvorRarity.Tint(best);
-        return cards.Count + HubLocale.T(" CARTES", " CARDS") + "   ·   <color=#ffb347>" + news + Plural(news, " NOUVELLE", " NEW").TrimEnd()
+        return cards.Count + HubLocale.T(" CARTES", " CARDS") + "   ·   <color=#ffb347>" + news + Plural(news, " NOUVELLE", " NEW", " NEW").TrimEnd()
             + "</color>   ·   " + HubLocale.T("MEILLEURE : ", "BEST: ") + "<color=#" + Hex(new Color(tv.X, tv.Y, tv.Z, 1f)) + ">"
             + TalvorRarity.Label(best).ToUpperInvariant() + "</color>";
     }
@@ -341,7 +342,7 @@ public sealed partial class HubBoosterReveal
         var hits = cards.Count(c => c.TierLevel > 0);
         var news = cards.Count(c => c.isNew);
         return cards.Count + HubLocale.T(" CARTES OBTENUES", " CARDS OBTAINED") + "   ·   <color=#ffd27a>" + hits + Plural(hits, " HIT", " HIT")
-            + "</color>   ·   <color=#ffb347>" + news + Plural(news, " NOUVELLE", " NEW").TrimEnd() + "</color>";
+            + "</color>   ·   <color=#ffb347>" + news + Plural(news, " NOUVELLE", " NEW", " NEW").TrimEnd() + "</color>";
     }
 
     /// <summary>The continue button: the next pack, the recap after the last of several, or the end.</summary>

@@ -12,11 +12,11 @@ public static class BoutiqueCatalog
         new("pack-starter", "Pack Débutant", "5 cartes · rares+", "PK", BoutiqueOfferKind.Pack, BoutiqueCurrency.Gold, 500, new Color(0.29f, 0.64f, 1f, 1f), "SOFT"),
         new("pack-spirit", "Pack Zubrane", "8 cartes · focus Spirit", "ZB", BoutiqueOfferKind.Pack, BoutiqueCurrency.Orbs, 40, new Color(0f, 0.9f, 1f, 1f), "FEATURED"),
         new("pack-murgle", "Pack Murgle", "6 cartes · Krennow vibe", "MG", BoutiqueOfferKind.Pack, BoutiqueCurrency.Gold, 1200, new Color(0.49f, 0.23f, 0.93f, 1f), null),
-        new("orbs-120", "120 Spirit Orbs", "Monnaie soft Orvendal", "OR", BoutiqueOfferKind.Orbs, BoutiqueCurrency.Gems, 80, new Color(0.37f, 0.72f, 1f, 1f), "WUXALEN"),
+        new("orbs-120", "120 Orbes Spirit", "Monnaie courante d'Orvendal", "OR", BoutiqueOfferKind.Orbs, BoutiqueCurrency.Gems, 80, new Color(0.37f, 0.72f, 1f, 1f), "WUXALEN"),
         new("gems-60", "60 Zubrane Gems", "Pack gemmes local", "GM", BoutiqueOfferKind.Gems, BoutiqueCurrency.Gems, 0, new Color(1f, 0.18f, 0.44f, 1f), null),
         new("frame-lurvan", "Cadre Volkame", "Cosmétique avatar", "CV", BoutiqueOfferKind.Cosmetic, BoutiqueCurrency.Orbs, 25, new Color(1f, 0.42f, 0f, 1f), null),
         new("pack-legend", "Pack Légende", "1 SSR+ garanti", "LG", BoutiqueOfferKind.Pack, BoutiqueCurrency.Gems, 150, new Color(1f, 0.84f, 0f, 1f), "LEGEND"),
-        new("reroll-token", "Jeton Reroll", "Utilitaire deck", "RR", BoutiqueOfferKind.Cosmetic, BoutiqueCurrency.Gold, 300, new Color(1f, 0.48f, 0.24f, 1f), null),
+        new("reroll-token", "Jeton de relance", "Utilitaire de deck", "RR", BoutiqueOfferKind.Cosmetic, BoutiqueCurrency.Gold, 300, new Color(1f, 0.48f, 0.24f, 1f), null),
     });
 
     /// <summary>"OR", "ORBES", "GEMMES", "POUSSIÈRE"; "?" outside the four.</summary>
@@ -68,6 +68,15 @@ public static class BoutiqueCatalog
         BoutiqueCurrency.Gems => HubLocale.CurrencyGems,
         BoutiqueCurrency.Dust => HubLocale.T("POUSSIÈRE", "DUST"),
         _ => "?",
+    };
+
+    /// <summary>An offer's badge in the player's language: the catalogue's own badges are English words, named here in French.</summary>
+    public static string BadgeName(string badge) => badge switch
+    {
+        "SOFT" => HubLocale.T("PETIT PRIX", "SOFT"),
+        "FEATURED" => HubLocale.T("EN VEDETTE", "FEATURED"),
+        "LEGEND" => HubLocale.T("LÉGENDE", "LEGEND"),
+        _ => badge,
     };
 
     /// <summary>A kind's name in the player's language: <see cref="KindLabel"/> in French.</summary>

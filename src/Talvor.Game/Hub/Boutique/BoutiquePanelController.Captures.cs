@@ -94,7 +94,7 @@ public sealed partial class BoutiquePanelController
             case "skip":
                 ApplyRevealProgress(_revealCards.Count);
                 SetRevealChrome(true, true);
-                SetStatus("Reveal · SKIP → OK");
+                SetStatus(HubLocale.T("Révélation · PASSER → OK", "Reveal · SKIP → OK"));
                 break;
             case "rare":
                 ApplyRevealProgress(_revealCards.Count);
@@ -163,19 +163,19 @@ public sealed partial class BoutiquePanelController
         {
             case "low" or "zero" or "0":
                 BoutiquePityStore.SetForCapture(0);
-                SetStatus(Pair("Pity 0/{0} · compteur vide", "Pity 0/{0} · empty counter", t));
+                SetStatus(Pair("Garantie 0/{0} · compteur vide", "Pity 0/{0} · empty counter", t));
                 break;
             case "reset" or "full" or "threshold" or "hit":
                 BoutiquePityStore.SetForCapture(0);
-                SetStatus(HubLocale.T("Pity reset · haute rareté garantie", "Pity reset · guaranteed high rarity"));
+                SetStatus(HubLocale.T("Garantie remise à zéro · haute rareté garantie", "Pity reset · guaranteed high rarity"));
                 break;
             case "near" or "high":
                 BoutiquePityStore.SetForCapture(9);
-                SetStatus(Pair("Pity {0}/{1} · bientôt garanti", "Pity {0}/{1} · almost guaranteed", BoutiquePityStore.Count, t));
+                SetStatus(Pair("Garantie {0}/{1} · bientôt atteinte", "Pity {0}/{1} · almost guaranteed", BoutiquePityStore.Count, t));
                 break;
             default:
                 BoutiquePityStore.SetForCapture(4);
-                SetStatus(Pair("Compteur pity · {0}/{1}", "Pity counter · {0}/{1}", BoutiquePityStore.Count, t));
+                SetStatus(Pair("Compteur de garantie · {0}/{1}", "Pity counter · {0}/{1}", BoutiquePityStore.Count, t));
                 break;
         }
         RefreshPity();
@@ -184,24 +184,24 @@ public sealed partial class BoutiquePanelController
     public void ShowPityForceForCapture(string? mode)
     {
         var m = Mode(mode, "armed");
-        if (ArmedPityForCapture(m, Pair("FORCE SR+ armé · prochain pack", "FORCE SR+ armed · next pack"), "Pity FORCE prêt · {0}/{1}", "Pity FORCE ready · {0}/{1}")) return;
+        if (ArmedPityForCapture(m, Pair("FORCE SR+ armé · prochain pack", "FORCE SR+ armed · next pack"), "Garantie FORCE prête · {0}/{1}", "Pity FORCE ready · {0}/{1}")) return;
         ForcedPullForCapture(275);
         RefreshPity();
-        SetStatus(m is "reset" or "done" ? string.Format(CultureInfo.InvariantCulture, "Pity FORCE · reset 0/{0}", BoutiquePityStore.Threshold) : "Pity FORCE SR+ · reveal");
+        SetStatus(m is "reset" or "done" ? Pair("Garantie FORCE · remise à zéro 0/{0}", "Pity FORCE · reset 0/{0}", BoutiquePityStore.Threshold) : HubLocale.T("Garantie FORCE SR+ · révélation", "Pity FORCE SR+ · reveal"));
     }
 
     public void ShowPityGoldenForCapture(string? mode)
     {
         var m = Mode(mode, "reveal");
-        if (ArmedPityForCapture(m, Pair("FORCE SR+ + DORÉ · prochain pack", "FORCE SR+ + GOLDEN · next pack"), "Pity DORÉ prêt · {0}/{1}", "Pity GOLDEN ready · {0}/{1}")) return;
+        if (ArmedPityForCapture(m, Pair("FORCE SR+ + DORÉ · prochain pack", "FORCE SR+ + GOLDEN · next pack"), "Garantie DORÉE prête · {0}/{1}", "Pity GOLDEN ready · {0}/{1}")) return;
         var pack = ForcedPullForCapture(m is "floor" or "guarantee" ? 1u : 290u);
         var g = CountTrue(CollectionInventory.LastPackGolden);
         var title = BoutiqueCatalog.TitleOf(pack) is { Length: > 0 } t ? t : "Pack";
-        SetText(revealTitle, Pair("Pity FORCE · {0} · SR+ + {1} DORÉE(S)", "Pity FORCE · {0} · SR+ + {1} GOLDEN", title, g));
+        SetText(revealTitle, Pair("Garantie FORCE · {0} · SR+ + {1} DORÉE(S)", "Pity FORCE · {0} · SR+ + {1} GOLDEN", title, g));
         EmphasizeGoldenCards(1.14f);
         SetStatus(m is "reset" or "done"
-            ? Pair("Pity DORÉ · reset · {0} dorée(s)", "Pity GOLDEN · reset · {0} golden", g)
-            : Pair("Pity FORCE SR+ · ≥1 dorée garantie · {0}", "Pity FORCE SR+ · ≥1 golden guaranteed · {0}", g));
+            ? Pair("Garantie DORÉE · remise à zéro · {0} dorée(s)", "Pity GOLDEN · reset · {0} golden", g)
+            : Pair("Garantie FORCE SR+ · ≥1 dorée garantie · {0}", "Pity FORCE SR+ · ≥1 golden guaranteed · {0}", g));
         RefreshPity();
     }
 

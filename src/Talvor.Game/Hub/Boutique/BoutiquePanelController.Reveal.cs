@@ -303,7 +303,7 @@ public sealed partial class BoutiquePanelController
     {
         _revealComplete = complete;
         if (IsAlive(_skipButton)) _skipButton.GameObject.SetActive(!complete);
-        SetText(_okHint, !complete ? HubLocale.T("Cartes en révélation… · SKIP pour tout montrer", "Revealing… · SKIP to show all")
+        SetText(_okHint, !complete ? HubLocale.T("Cartes en révélation… · PASSER pour tout montrer", "Revealing… · SKIP to show all")
             : skipped ? HubLocale.T("Sauté · OK pour fermer", "Skipped · OK to close")
             : HubLocale.T("OK pour fermer", "OK to close"));
         if (IsAlive(revealCloseButton)) revealCloseButton.Interactable = true;

@@ -206,7 +206,7 @@ public sealed partial class BoutiquePanelController : Behaviour
 
     /// <summary>The card's kind line: the badge and " · " before the kind label when there is a badge.</summary>
     public static string KindText(BoutiqueOffer offer) =>
-        string.IsNullOrEmpty(offer.Badge) ? BoutiqueCatalog.KindName(offer.Kind) : offer.Badge + " · " + BoutiqueCatalog.KindName(offer.Kind);
+        string.IsNullOrEmpty(offer.Badge) ? BoutiqueCatalog.KindName(offer.Kind) : BoutiqueCatalog.BadgeName(offer.Badge) + " · " + BoutiqueCatalog.KindName(offer.Kind);
 
     /// <summary>Whether the season item is the worn frame or emblem.</summary>
     public static bool IsEquipped(SeasonCosmetic item) =>

@@ -52,7 +52,7 @@ public static class BoutiquePityStore
         Preferences.Save();
     }
 
-    /// <summary>The counter's line, "Pity 3/10 · …", in English or French.</summary>
+    /// <summary>The counter's line, "Pity 3/10 · …" in English, "Garantie 3/10 · …" in French.</summary>
     public static string FormatLabel(bool english) => string.Format(CultureInfo.InvariantCulture,
-        english ? "Pity {0}/{1} · next high rarity" : "Pity {0}/{1} · prochaine rareté haute", Count, Threshold);
+        english ? "Pity {0}/{1} · next high rarity" : "Garantie {0}/{1} · prochaine rareté haute", Count, Threshold);
 }

@@ -8,7 +8,7 @@ using TalvorTCG.Hub.Shell;
 namespace TalvorTCG.Hub;
 
 /// <summary>
-/// The top bar's captures, on the placeholder hub with a sample account and no backend. Nothing inside the game calls
+/// The top bar's captures, over the hub's home with a sample account and no backend. Nothing inside the game calls
 /// these.
 /// </summary>
 public static class ChromeCaptures
@@ -46,7 +46,10 @@ public static class ChromeCaptures
                 break;
         }
         BootSession.SelectedServerName = new BootConfig().ServerName(0);
-        SceneManager.LoadScene(HubStubScene.Name);
+        // the bar over the hub's home as a player sees it, at rest: no reveal under way
+        SceneManager.LoadScene(HubScene.Name);
+        HubScene.Shell()?.StopAllCoroutines();
+        BootTransitionOverlay.HideImmediate();
     }
 
     [Capture("Hub.chrome.reference", Modes = new[] { "collection" }, About = "The static header of the layout-capture build over the home (layout book chrome.json beside the picture); collection: that layout; command-bar draws only from the collection's stored web layout, which does not ship.")]

@@ -244,6 +244,9 @@ public static class DeckSyncService
         return deck;
     }
 
+    /// <summary>The error of a paste refused for its length, before any reading.</summary>
+    public const string TooLong = "too long";
+
     /// <summary>
     /// The deck on the clipboard: a share code when it looks like one and decodes, else the first deck of its JSON
     /// ("deck-clip-…" id and "Clipboard" name when missing), checked without collection. Null with the error when
@@ -255,7 +258,7 @@ public static class DeckSyncService
         var text = Platform.Clipboard;
         if (text.Length > MaxPasteLength)
         {
-            error = "too long";
+            error = TooLong;
             return null;
         }
         if (LooksLikeShareCode(text) && DecodeShareCode(text, out error) is { } shared)

@@ -46,8 +46,9 @@ public sealed partial class DecksPanelController
     {
         string? clip = mode switch
         {
-            "paste-ok" or "paste" => DeckSyncService.ExportDeckJson(LegalSample(HubLocale.T("Deck copié", "Copied deck"))),
-            "paste-illegal" or "illegal" or "error" => DeckSyncService.ExportDeckJson(SampleIllegal("deck-clip-bad", HubLocale.T("Deck copié non conforme", "Copied illegal deck"))),
+            // a player's deck names, of no particular language: a pasted deck is kept under its own name
+            "paste-ok" or "paste" => DeckSyncService.ExportDeckJson(LegalSample("Orrendale 2")),
+            "paste-illegal" or "illegal" or "error" => DeckSyncService.ExportDeckJson(SampleIllegal("deck-clip-bad", "Brumeval 3")),
             "paste-error" or "empty" => "{not-a-deck}",
             _ => null,
         };

@@ -106,7 +106,11 @@ public sealed partial class DecksPanelController
         var deck = DeckSyncService.PasteFromClipboard(out _, out var error);
         if (deck is null)
         {
-            Tell(HubLocale.DeckPasteClipboard, HubLocale.T("Coller échoué · ", "Paste failed · ") + (error ?? "?"));
+            // the reader's own reason is a developer's: the log has it, the player reads why in plain words
+            Log.Warn("[Decks] nothing pasted from the clipboard: " + (error ?? "no reason given"));
+            Tell(HubLocale.DeckPasteClipboard, HubLocale.T("Coller échoué · ", "Paste failed · ") + (error == DeckSyncService.TooLong
+                ? HubLocale.T("le texte est trop long", "the text is too long")
+                : HubLocale.T("aucun deck lisible dans le presse-papiers", "no readable deck on the clipboard")));
             return;
         }
         var v = DeckLegality.Validate(deck, null);

@@ -217,7 +217,7 @@ public sealed class HubSealedModeOverlay : Behaviour
                 break;
             case "done" or "slot" or "save":
                 SetInteractable(saveButton, SoftLegalityOk());
-                SetStatus(Format(HubLocale.T("Prêt · deck {0} · soft OK", "Ready · deck {0} · soft OK"), _deckPicks.Count));
+                SetStatus(Format(HubLocale.T("Prêt · deck {0} · conforme", "Ready · deck {0} · soft OK"), _deckPicks.Count));
                 break;
             default:
                 SetStatus(Format(HubLocale.T("Build · {0} depuis pool", "Build · {0} from pool"), _deckPicks.Count));

@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub;
 /// </summary>
 public static class GuildScreenCaptures
 {
-    static readonly string[] Modes = { "", "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" };
+    static readonly string[] Modes = { "", "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "found-confirm", "stats", "stats-short" };
 
     static readonly string[] ReferenceModes = { "", "member", "row2" };
 
@@ -34,7 +34,7 @@ public static class GuildScreenCaptures
         if (m == "row2") screen.RefList?.GameObject.FindChild("Row_2")?.GetComponent<Button>()?.OnClick.Invoke();
     }
 
-    [Capture("Hub.guild", Modes = new[] { "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "stats", "stats-short" },
+    [Capture("Hub.guild", Modes = new[] { "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "found-confirm", "stats", "stats-short" },
         About = "A member's headquarters: the charter scroll, five navigation discs, the running gathering, the action tiles and the contribution ticker; "
             + "hq-officer: a vice-warden's, with seven discs; short-hq: a member's on a 700-high frame; "
             + "recruit: the guild page of a player without a guild on DÉCOUVRIR with the top list; search: the results for \"var\"; "
@@ -44,7 +44,7 @@ public static class GuildScreenCaptures
             + "crests: the crests of the tags \"\", \"A\", \"ABC\", \"ABCD\" and \"ABCDE\"; roster: a vice-warden's roster of seven members; "
             + "manage: the warden's dialog on a vice-warden; events: one live and two coming gatherings beside the planning form; "
             + "events-member: the same list for a plain member, full width; charter: the management tab; found: the founding form and its preview; "
-            + "found-error: the name refused under the form; stats: the statistics dialog with its sample record; stats-short: the same on an 800-high frame.")]
+            + "found-error: the name refused under the form; found-confirm: the founding confirmation of a 32-character name; stats: the statistics dialog with its sample record; stats-short: the same on an 800-high frame.")]
     public static void Guild(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -129,6 +129,9 @@ public static class GuildScreenCaptures
                 break;
             case "found-error":
                 screen.FoundForCapture("Ga", "lune", "", true);
+                break;
+            case "found-confirm":
+                screen.FoundForCapture(new string('N', RedAzielityGuild.NameLimit), "zz", "", true);
                 break;
             case "stats":
                 screen.ProbeSocial(0);

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub;
@@ -13,14 +14,20 @@ public static class HomeCaptures
     [Capture("Hub.home.widgets", About = "The home tab with its calls to action, the news line, the season banner and the card of a fixed day.")]
     public static void Widgets()
     {
+        // the realm's sample news, which the line shows
+        TalvorContentApi.Seed(HomeQelmCaptures.SamplePosts());
         var shell = Home();
         shell.EnsureNewsTicker()?.PrepareForCapture("");
         shell.EnsureSeasonBanner()?.PrepareForCapture("banner");
         shell.EnsureFeaturedCardOfDay()?.PrepareForCapture("card");
     }
 
-    [Capture("Hub.news.ticker", Modes = new[] { "loop" }, About = "The home's news line part-way through its first copy; loop: near its loop.")]
-    public static void Ticker(string mode) => ShellCaptures.Open().ShowNewsTickerForCapture(ShellCaptures.Pick(mode, TickerModes, "Hub.news.ticker"));
+    [Capture("Hub.news.ticker", Modes = new[] { "loop" }, About = "The home's news line with the realm's sample news, part-way through its first copy; loop: near its loop.")]
+    public static void Ticker(string mode)
+    {
+        TalvorContentApi.Seed(HomeQelmCaptures.SamplePosts());
+        ShellCaptures.Open().ShowNewsTickerForCapture(ShellCaptures.Pick(mode, TickerModes, "Hub.news.ticker"));
+    }
 
     [Capture("Hub.season.banner", Modes = new[] { "rank" }, About = "The season banner calling to the arena; rank: with the rank to the fore.")]
     public static void Banner(string mode) => ShellCaptures.Open().ShowSeasonBannerForCapture(ShellCaptures.Pick(mode, BannerModes, "Hub.season.banner"));

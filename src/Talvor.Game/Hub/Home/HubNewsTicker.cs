@@ -1,11 +1,14 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub;
 
-/// <summary>The home page's news line: the shipped announcements, scrolling endlessly from right to left inside their mask.</summary>
+/// <summary>
+/// The home page's news line: the titles of the realm's news posts, scrolling endlessly from right to left inside their
+/// mask; empty until the realm has answered with some.
+/// </summary>
 public sealed class HubNewsTicker : Behaviour
 {
     public const string Separator = "   ·   ";
@@ -39,11 +42,20 @@ public sealed class HubNewsTicker : Behaviour
     /// <summary>How far the text moves before it jumps back by as much: half of its width and the gap, at least 1.</summary>
     public float Period => MathF.Max((_textWidth + gap) / 2f, 1f);
 
-    /// <summary>The announcements as one line, "[version] title" in the player's language, or "Aucune annonce" / "No announcements".</summary>
-    public static string Line(IReadOnlyList<AnnouncementNote>? notes)
+    IReadOnlyList<ContentPostDto>? _posts;
+    string? _staged;
+
+    /// <summary>
+    /// The posts' titles as one line, those in the player's language (or of no language) only, newest first as the realm
+    /// lists them; empty without any.
+    /// </summary>
+    public static string Line(IReadOnlyList<ContentPostDto>? posts)
     {
-        if (notes is not { Count: > 0 }) return HubLocale.T("Aucune annonce", "No announcements");
-        return string.Join(Separator, notes.Select(n => "[" + n.Ver + "] " + (HubSettings.IsEnglish ? n.TitleEn : n.TitleFr)));
+        if (posts is not { Count: > 0 }) return "";
+        var want = HubSettings.IsEnglish ? "en" : "fr";
+        return string.Join(Separator, posts
+            .Where(p => string.IsNullOrEmpty(p.locale) || string.Equals(p.locale, want, StringComparison.OrdinalIgnoreCase))
+            .Select(p => TalvorContentApi.Clean(p.title)).Where(t => t.Length > 0));
     }
 
     /// <summary>Takes the scrolling label and its mask (the label's parent without one), then builds the line.</summary>
@@ -52,14 +64,26 @@ public sealed class HubNewsTicker : Behaviour
         label = tickerLabel;
         mask = tickerMask ?? (IsAlive(tickerLabel) && tickerLabel.GameObject.Parent is { } parent ? RectTransform.Of(parent) : null);
         Rebuild();
+        _ = Load();
+    }
+
+    // the realm's posts (from memory when fresh), then the line again
+    async Task Load()
+    {
+        var (posts, _) = await TalvorContentApi.List(force: false);
+        if (IsDestroyed || posts == null) return;
+        _posts = posts;
+        // a line staged for a screenshot is staged again with the news in it
+        if (_staged != null) PrepareForCapture(_staged);
+        else Rebuild();
     }
 
     /// <summary>Writes the line in the current language and starts it just beyond the mask's right edge.</summary>
     public void Rebuild()
     {
         if (!IsAlive(label)) return;
-        var line = Line(AnnouncementStore.SampleNotes);
-        _full = line + Spacer + line;
+        var line = Line(_posts);
+        _full = line.Length == 0 ? "" : line + Spacer + line;
         label.Text = _full;
         label.WordWrap = false;
         label.Overflow = TextOverflowMode.Overflow;
@@ -77,6 +101,7 @@ public sealed class HubNewsTicker : Behaviour
     /// <summary>Stages the line for a screenshot: "mid" and "loop" part-way through a copy, any other mode just entering.</summary>
     public void PrepareForCapture(string? mode)
     {
+        _staged = mode ?? "";
         Rebuild();
         if (!_ready || !IsAlive(label)) return;
         var h = MathF.Max(_textWidth / 2f, 80f);
@@ -89,7 +114,11 @@ public sealed class HubNewsTicker : Behaviour
         label.RectTransform.AnchoredPosition = new Vector2(x, 0f);
     }
 
-    protected override void OnEnable() => Rebuild();
+    protected override void OnEnable()
+    {
+        Rebuild();
+        _ = Load();
+    }
 
     protected override void Update()
     {

@@ -10,6 +10,7 @@ namespace TalvorTCG.Hub.Kit;
 /// <summary>
 /// The scenes the hub home shows one at a time: a built-in list of six, replaced by the backend's ("hub/scenes") when
 /// that answers with at least one usable scene, asked again at most every <see cref="FreshSeconds"/> per event key.
+/// The list is in the interface language: after a switch the defaults stand in until the backend answers in the new one.
 /// Also each scene's pictures, shipped or downloaded.
 /// </summary>
 public static class HubSceneCatalog
@@ -56,7 +57,7 @@ public static class HubSceneCatalog
     static readonly string[] DefaultIds = { "pelworth", "brannoch-day", "brannoch", "dumbre-vale", "vashtor", "vashtor-dunes", "morthal" };
 
     static List<HubScene>? _list;
-    static bool? _defaultsEnglish;
+    static bool _listEnglish;
     static int _fetchedFor = -1;
     static float _fetchedAt = -999f;
     static bool _busy;
@@ -88,10 +89,12 @@ public static class HubSceneCatalog
     /// <summary>Puts the defaults in place when there is no list yet (or an empty one).</summary>
     public static void Ensure()
     {
-        // the defaults follow the interface language; a fetched list stays as the server wrote it
-        if (_list != null && _list.Count > 0 && (_defaultsEnglish is not { } english || english == HubSettings.IsEnglish)) return;
+        // a list of the other language (the defaults or the server's) gives way to the defaults, and the next
+        // refresh asks the server again whatever its freshness
+        if (_list != null && _list.Count > 0 && _listEnglish == HubSettings.IsEnglish) return;
         _list = Defaults();
-        _defaultsEnglish = HubSettings.IsEnglish;
+        _listEnglish = HubSettings.IsEnglish;
+        _fetchedFor = -1;
     }
 
     /// <summary>A new list of the six default scenes: the table's rows but Brudmoss's, in row order.</summary>
@@ -130,6 +133,7 @@ public static class HubSceneCatalog
         if (_busy || !TalvorApiConfig.Active.HasBackend) return;
         if (_fetchedFor == key && Time.RealtimeSinceStartup - _fetchedAt < FreshSeconds) return;
         _busy = true;
+        var english = HubSettings.IsEnglish;
         try
         {
             var result = await TalvorHttp.Get(Path + "?halloween=" + key.ToString(CultureInfo.InvariantCulture), auth: false);
@@ -137,9 +141,10 @@ public static class HubSceneCatalog
             var list = new List<HubScene>(scenes.Count);
             foreach (var element in scenes)
                 if (element is JObject o && FromServer(o) is { } scene) list.Add(scene);
-            if (list.Count == 0) return;
+            // an answer in the language the player has just left is not taken
+            if (list.Count == 0 || english != HubSettings.IsEnglish) return;
             _list = list;
-            _defaultsEnglish = null;
+            _listEnglish = english;
             _fetchedFor = key;
             _fetchedAt = Time.RealtimeSinceStartup;
             Changed?.Invoke();
@@ -263,7 +268,7 @@ public static class HubSceneCatalog
     {
         if (list.Count == 0) return;
         _list = list;
-        _defaultsEnglish = null;
+        _listEnglish = HubSettings.IsEnglish;
         Changed?.Invoke();
     }
 
@@ -271,7 +276,6 @@ public static class HubSceneCatalog
     public static void ResetStatics()
     {
         _list = null;
-        _defaultsEnglish = null;
         _fetchedFor = -1;
         _fetchedAt = -999f;
         _busy = false;

@@ -59,7 +59,7 @@ public sealed class HubToastStack : Behaviour
 
     public static void PushFriendOnline(string? name) => Push(HubToastKind.Friend, name, HubLocale.T("est en ligne", "is online"));
 
-    public static void PushBattlePass(string? title) => Push(HubToastKind.BattlePass, title, "Battle Pass");
+    public static void PushBattlePass(string? title) => Push(HubToastKind.BattlePass, title, HubLocale.BattlePassTitle);
 
     /// <summary>A stack on <paramref name="root"/> (its component, added when missing) laid out as a column at the top right, bound with that life.</summary>
     public static HubToastStack Create(RectTransform root, float life, float spacing)
@@ -119,7 +119,7 @@ public sealed class HubToastStack : Behaviour
         Enqueue(HubToastKind.Quest, HubLocale.T("Se connecter", "Log in"), HubLocale.T("Quête complétée · +100 OR", "Quest complete · +100 GOLD"));
         Enqueue(HubToastKind.Mail, HubLocale.T("Bienvenue sur TalvorTCG", "Welcome to TalvorTCG"), HubLocale.T("Courrier · +50 OR", "Mail · +50 GOLD"));
         Enqueue(HubToastKind.Friend, "Selvine", HubLocale.T("est en ligne", "is online"));
-        Enqueue(HubToastKind.BattlePass, HubLocale.T("Récompense T1", "Reward T1"), HubLocale.T("Battle Pass réclamé", "Battle Pass claimed"));
+        Enqueue(HubToastKind.BattlePass, HubLocale.T("Récompense T1", "Reward T1"), HubLocale.T("Passe de combat réclamé", "Battle Pass claimed"));
     }
 
     /// <summary>One card of that kind (a season-pass card for any kind without a sample of its own).</summary>
@@ -131,7 +131,7 @@ public sealed class HubToastStack : Behaviour
             case HubToastKind.Friend: Enqueue(kind, "Dabrost", HubLocale.T("est en ligne", "is online")); break;
             case HubToastKind.Mail: Enqueue(kind, HubLocale.T("Récompense quotidienne", "Daily reward"), HubLocale.T("Courrier", "Mail")); break;
             case HubToastKind.Quest: Enqueue(kind, HubLocale.T("Gagner 1 match", "Win 1 match"), HubLocale.T("Quête complétée", "Quest complete")); break;
-            default: Enqueue(HubToastKind.BattlePass, "T3 · Free", "Battle Pass"); break;
+            default: Enqueue(HubToastKind.BattlePass, HubLocale.T("T3 · Gratuit", "T3 · Free"), HubLocale.BattlePassTitle); break;
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class HubToastStack : Behaviour
         HubToastKind.Quest => (HubLocale.T("Quête", "Quest"), "任", UiGraphics.Orange, GameSfx.Id.QuestDone, true),
         HubToastKind.Mail => (HubLocale.T("Courrier", "Mail"), "信", UiGraphics.Zubrane, GameSfx.Id.Notify, false),
         HubToastKind.Friend => (HubLocale.T("Ami", "Friend"), "友", new Color(0.35f, 0.85f, 0.45f, 1f), GameSfx.Id.Notify, false),
-        HubToastKind.BattlePass => ("Battle Pass", "賞", UiGraphics.Gold, GameSfx.Id.QuestDone, true),
+        HubToastKind.BattlePass => (HubLocale.BattlePassTitle, "賞", UiGraphics.Gold, GameSfx.Id.QuestDone, true),
         _ => ("Info", "報", UiGraphics.BorderStrong, GameSfx.Id.Notify, false),
     };
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Notifications;
 
@@ -49,15 +50,15 @@ public static class NotificationInboxStore
         Write(file);
     }
 
-    /// <summary>Replaces the inbox with four sample entries, two of them unread.</summary>
+    /// <summary>Replaces the inbox with four sample entries in the player's language, two of them unread.</summary>
     public static void SeedForCapture() => Write(new NotifFile
     {
         Items =
         {
-            Entry("n1", "Quest", "Quête complétée", "+100 OR", "2026-11-19 22:00", false),
-            Entry("n2", "Friend", "Selvine", "est en ligne", "2026-11-19 21:50", false),
-            Entry("n3", "Mail", "Courrier", "Récompense quotidienne", "2026-11-19 20:10", true),
-            Entry("n4", "BattlePass", "Battle Pass", "Récompense T1", "2026-11-18 18:00", true),
+            Entry("n1", "Quest", HubLocale.T("Quête complétée", "Quest complete"), HubLocale.T("+100 OR", "+100 GOLD"), "2026-11-19 22:00", false),
+            Entry("n2", "Friend", "Selvine", HubLocale.T("est en ligne", "is online"), "2026-11-19 21:50", false),
+            Entry("n3", "Mail", HubLocale.T("Courrier", "Mail"), HubLocale.T("Récompense quotidienne", "Daily reward"), "2026-11-19 20:10", true),
+            Entry("n4", "BattlePass", HubLocale.BattlePassTitle, HubLocale.T("Récompense T1", "Reward T1"), "2026-11-18 18:00", true),
         },
     });
 

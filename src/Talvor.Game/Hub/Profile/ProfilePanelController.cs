@@ -367,6 +367,15 @@ public sealed class ProfilePanelController : HubSidePanel
         var font = Resources.LoadFont(UiGraphics.SansFontAsset);
         if (!IsAlive(_statsHero))
         {
+            // one window behind the banner, the card and the recent matches, so that all three stand inside it
+            var window = NewRect(rootRt, "Window");
+            (window.AnchorMin, window.AnchorMax) = (new Vector2(0.07f, 0.035f), new Vector2(0.93f, 0.895f));
+            window.OffsetMin = window.OffsetMax = Vector2.Zero;
+            window.GameObject.SetAsFirstSibling();
+            UiGraphics.EnsureImage(window.GameObject, UiGraphics.GlassPanel, rounded: false);
+            var edge = window.GameObject.AddComponent<Outline>();
+            edge.EffectColor = UiGraphics.BorderStrong;
+            edge.EffectDistance = new Vector2(1.5f, -1.5f);
             var hero = NewRect(rootRt, "StatsHero");
             (hero.AnchorMin, hero.AnchorMax) = (new Vector2(0.08f, 0.78f), new Vector2(0.92f, 0.88f));
             hero.OffsetMin = hero.OffsetMax = Vector2.Zero;

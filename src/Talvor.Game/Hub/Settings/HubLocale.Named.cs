@@ -77,6 +77,6 @@ public static partial class HubLocale
     public static string ShopInsufficientFunds => T("Fonds insuffisants", "Insufficient funds");
     public static string QuestsTitle => T("Quêtes du jour", "Daily quests");
     public static string FriendsTitle => T("Amis", "Friends");
-    public static string BattlePassTitle => T("Battle Pass", "Battle Pass");
+    public static string BattlePassTitle => T("Passe de combat", "Battle Pass");
     public static string MailTitle => T("Courrier", "Mail");
 }

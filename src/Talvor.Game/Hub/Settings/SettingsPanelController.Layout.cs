@@ -192,6 +192,9 @@ public sealed partial class SettingsPanelController
         foreach (var child in parent.Children.Where(c => names.Contains(c.Name)).ToArray()) DestroyImmediate(child);
     }
 
+    // a created row's chips sit this far below the row above, its label between them clear of both
+    const float RowStep = 60f;
+
     void EnsureFpsRow()
     {
         if (RootRect is not { } r || RowContainer() is not { } row) return;
@@ -199,7 +202,7 @@ public sealed partial class SettingsPanelController
         if (row != r) DestroyNamed(r.GameObject, names);
         DestroyNamed(row.GameObject, names);
         var (cx, y) = IsAlive(scale100Button) && scale100Button.GetComponent<RectTransform>() is { } b
-            ? (b.AnchoredPosition.X + 110f, b.AnchoredPosition.Y - 48f) : (0f, -392f);
+            ? (b.AnchoredPosition.X + 110f, b.AnchoredPosition.Y - RowStep) : (0f, -392f);
         fpsLabel = Text(row, "FpsLabel", TopCentre, new Vector2(cx, y + 28f), new Vector2(320f, 24f), 14f, UiGraphics.Fg, true);
         fps30Button = Chip(row, "Fps30", new Vector2(cx - 90f, y), new Vector2(64f, 32f), DarkChip, 12f, out _);
         fps60Button = Chip(row, "Fps60", new Vector2(cx - 20f, y), new Vector2(64f, 32f), DarkChip, 12f, out _);
@@ -216,9 +219,9 @@ public sealed partial class SettingsPanelController
         DestroyNamed(r.GameObject, names);
         DestroyNamed(row.GameObject, names);
         var (qx, qy) = IsAlive(fps30Button) && fps30Button.GetComponent<RectTransform>() is { } f
-            ? (f.AnchoredPosition.X + 90f, f.AnchoredPosition.Y - 52f)
+            ? (f.AnchoredPosition.X + 90f, f.AnchoredPosition.Y - RowStep)
             : IsAlive(scale100Button) && scale100Button.GetComponent<RectTransform>() is { } b
-                ? (b.AnchoredPosition.X + 110f, b.AnchoredPosition.Y - 100f) : (0f, -448f);
+                ? (b.AnchoredPosition.X + 110f, b.AnchoredPosition.Y - 2f * RowStep) : (0f, -448f);
         qualityLabel = Text(row, "QualityLabel", TopCentre, new Vector2(qx, qy + 28f), new Vector2(360f, 24f), 14f, UiGraphics.Fg, true);
         qualityLowButton = Chip(row, "QualityLow", new Vector2(qx - 100f, qy), new Vector2(92f, 32f), DarkChip, 11f, out _);
         qualityMediumButton = Chip(row, "QualityMedium", new Vector2(qx, qy), new Vector2(92f, 32f), DarkChip, 11f, out _);

@@ -203,8 +203,12 @@ public sealed partial class SettingsPanelController : HubSidePanel
         SyncSliders();
         EnsureDustLine();
         WriteDust();
+        // the folder is for the log; the player reads where the save lives in plain words
         if (IsAlive(saveStatusLabel) && string.IsNullOrEmpty(saveStatusLabel.Text))
-            saveStatusLabel.Text = HubLocale.T("Sauvegarde mock · ", "Mock save · ") + Platform.PersistentDataPath;
+        {
+            saveStatusLabel.Text = _placeholder = SavePlaceholder;
+            Log.Info("[Save] folder " + Platform.PersistentDataPath);
+        }
     }
 
     /// <summary>Closes the confirmation, then the panel.</summary>
@@ -227,6 +231,18 @@ public sealed partial class SettingsPanelController : HubSidePanel
     {
         if (IsAlive(_dustBalanceLabel))
             _dustBalanceLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0} · {1:N0}", HubLocale.CurrencyDust, PlayerWallet.Dust);
+    }
+
+    static string SavePlaceholder => HubLocale.T("Sauvegarde locale, sur cet appareil", "Local save, on this device");
+
+    // the placeholder as last written, so that a switch rewrites it and nothing else
+    string? _placeholder;
+
+    // the placeholder and the dust line follow a language switch; an export's or import's report stays as written
+    void RelabelStatusAndDust()
+    {
+        if (_placeholder != null && IsAlive(saveStatusLabel) && saveStatusLabel.Text == _placeholder) saveStatusLabel.Text = _placeholder = SavePlaceholder;
+        WriteDust();
     }
 
     void SetStatus(string text)
@@ -277,6 +293,7 @@ public sealed partial class SettingsPanelController : HubSidePanel
         TintPresence();
         LanguageCaptions();
         TintLanguage();
+        RelabelStatusAndDust();
     }
 
     static void Write(TextGraphic? label, string text)
@@ -335,14 +352,18 @@ public sealed partial class SettingsPanelController : HubSidePanel
         Write(_discordLabel, on ? "Discord · ON" : "Discord · OFF");
     }
 
-    // Export and import
+    // Export and import: the service's message, with its file path, goes to the log only
+
+    static string ExportFailed => HubLocale.T("Export impossible, la sauvegarde n'a pas pu être écrite.", "Export failed: the save could not be written.");
+
+    static string ImportFailed => HubLocale.T("Import impossible : sauvegarde introuvable ou illisible.", "Import failed: the save is missing or unreadable.");
 
     void DoExport()
     {
         var r = SaveGameService.Export();
-        SetStatus(r.Ok ? HubLocale.T($"Exporté · {r.PrefCount} clés", $"Exported · {r.PrefCount} keys") : r.Message);
+        SetStatus(r.Ok ? HubLocale.T($"Exporté · {r.PrefCount} clés", $"Exported · {r.PrefCount} keys") : ExportFailed);
         if (r.Ok) HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveExportToast, HubLocale.T($"{r.PrefCount} clés · JSON", $"{r.PrefCount} keys · JSON"));
-        else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, r.Message);
+        else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, ExportFailed);
         LogResult(r);
     }
 
@@ -350,7 +371,7 @@ public sealed partial class SettingsPanelController : HubSidePanel
     {
         HideImportConfirm();
         var r = SaveGameService.Import();
-        SetStatus(r.Ok ? HubLocale.T($"Importé · {r.PrefCount} clés", $"Imported · {r.PrefCount} keys") : r.Message);
+        SetStatus(r.Ok ? HubLocale.T($"Importé · {r.PrefCount} clés", $"Imported · {r.PrefCount} keys") : ImportFailed);
         SyncSliders();
         HubSettings.ApplyAll();
         RefreshLabels();
@@ -360,7 +381,7 @@ public sealed partial class SettingsPanelController : HubSidePanel
             HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveImportToast, HubLocale.T($"{r.PrefCount} clés restaurées", $"{r.PrefCount} keys restored"));
             _onSaveImported?.Invoke();
         }
-        else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, r.Message);
+        else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, ImportFailed);
         LogResult(r);
     }
 

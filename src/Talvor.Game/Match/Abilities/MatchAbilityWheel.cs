@@ -108,13 +108,13 @@ public sealed class MatchAbilityWheel : Behaviour
         RefreshAffordTints();
     }
 
-    /// <summary>The chip label: "BUFF", "PIOCHE" / "DRAW", else the kind's English name in capitals.</summary>
-    public static string LabelOf(AbilityKind kind) => kind switch
+    /// <summary>The chip label: in English "BUFF", "DRAW", else the kind's name in capitals; in French the French name.</summary>
+    public static string LabelOf(AbilityKind kind) => AbilityNames.Of(kind, kind switch
     {
         AbilityKind.BuffAtk => "BUFF",
-        AbilityKind.Draw1 => HubLocale.T("PIOCHE", "DRAW"),
+        AbilityKind.Draw1 => "DRAW",
         _ => kind.ToString().ToUpperInvariant(),
-    };
+    });
 
     /// <summary>An ability of cost 1 is affordable with the Zubrane stored.</summary>
     public bool CanAfford => MatchNative.CanPlay(_zubrane, AbilityCost);
@@ -139,7 +139,7 @@ public sealed class MatchAbilityWheel : Behaviour
             "pick" => (AbilityKind.Heal, HubLocale.T("Choisir une capacité", "Pick an ability")),
             "broke" or "empty" or "unafford" => (AbilityKind.Heal, HubLocale.T("Coût · insuffisant", "Cost · can't afford")),
             "confirm" => (AbilityKind.Purge, HubLocale.T("Sélection · ", "Selected · ") + LabelOf(AbilityKind.Purge)),
-            "charge" or "charge-open" => (AbilityKind.Charge, "ACTIVATE — CHARGE"),
+            "charge" or "charge-open" => (AbilityKind.Charge, HubLocale.T("ACTIVER — CHARGE", "ACTIVATE — CHARGE")),
             "charge-tip" => (AbilityKind.Charge, HubLocale.T("CHARGE · coût", "CHARGE · cost tip")),
             "charge-pick" or "charge-confirm" => (AbilityKind.Charge, HubLocale.T("Sélection · CHARGE", "Selected · CHARGE")),
             _ => ((AbilityKind?)null, DefaultTitle),
@@ -318,7 +318,7 @@ public sealed class MatchAbilityWheel : Behaviour
         closeButton = null;
     }
 
-    static string DefaultTitle => HubLocale.T("ACTIVATE — capacités", "ACTIVATE — abilities");
+    static string DefaultTitle => HubLocale.T("ACTIVER — capacités", "ACTIVATE — abilities");
 
     static RectTransform Anchored(RectTransform rt, Vector2 min, Vector2 max)
     {

@@ -84,6 +84,17 @@ public sealed class SocketStubOverlay : Behaviour
         Refresh();
     }
 
+    /// <summary>
+    /// The capture view kept off the screen: the panel set up as <see cref="ShowForCapture"/> sets it, hidden, its
+    /// title and body written to the log, where a developer reads the server's traffic.
+    /// </summary>
+    public void LogForCapture(FakeGameSocket? server, string? mode)
+    {
+        ShowForCapture(server, mode);
+        Hide();
+        Log.Info("[Socket] " + titleLabel!.Text + "\n" + bodyLabel!.Text);
+    }
+
     public void Hide()
     {
         if (root != null && !root.IsDestroyed) root.SetActive(false);

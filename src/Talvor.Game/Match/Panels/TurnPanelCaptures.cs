@@ -45,13 +45,6 @@ public static class TurnPanelCaptures
         MatchTargetArrow.EnsureOnCanvas(layer)!.Show(Centre(striker), Centre(life), AimStyle.Direct, null);
     }
 
-    [Capture("Match.sfxManager", Modes = new[] { "block", "ability", "direct" }, About = "The audio manager's sound panel on the hit sound; block, ability, direct: that sound.")]
-    public static void Sfx(string mode)
-    {
-        var id = mode.Trim().ToLowerInvariant();
-        TalvorAudioManager.Ensure().ShowSfxForCapture(id is "block" or "ability" or "direct" ? id : "hit", MatchCaptures.Stage());
-    }
-
     static readonly Vector2 CardSize = new(120f, 168f);
 
     // A card-sized slot standing for a card on the table.

@@ -64,8 +64,8 @@ public sealed partial class MatchResultOverlay
     /// <summary>A victory whose detail line is the export of the sample replay.</summary>
     public void ShowExportForCapture()
     {
-        var path = ReplayShareStore.SeedForCapture();
-        Show(MatchOutcome.Win, ExportedText(path), Nothing, Nothing);
+        ReplayShareStore.SeedForCapture();
+        Show(MatchOutcome.Win, ExportedText, Nothing, Nothing);
         ForceShown();
     }
 

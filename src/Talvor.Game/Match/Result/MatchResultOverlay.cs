@@ -157,18 +157,20 @@ public sealed partial class MatchResultOverlay : Behaviour
         _fade = StartCoroutine(Fade(canvasGroup.Alpha, 0f, FadeOutSeconds, EndFadeOut));
     }
 
-    /// <summary>Freezes the duel just played into a replay file and shows its path; a failure is shown and logged, never thrown.</summary>
+    /// <summary>Freezes the duel just played into a replay file, its path in the log; a failure is shown and logged, never thrown.</summary>
     public void ExportReplay()
     {
         try
         {
-            SetDetail(ExportedText(ReplayShareStore.ExportDeterministic(null, null)));
+            var path = ReplayShareStore.ExportDeterministic(null, null);
+            Log.Info("[Replay] exported to " + path);
+            SetDetail(ExportedText);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
                                       or System.Security.SecurityException)
         {
             Log.Warn("[Replay] export failed: " + e.Message);
-            SetDetail(HubLocale.T("Export du replay impossible : ", "Replay export failed: ") + e.Message);
+            SetDetail(HubLocale.T("Export du replay impossible : le fichier n'a pas pu être écrit.", "Replay export failed: the file could not be written."));
         }
     }
 
@@ -180,13 +182,13 @@ public sealed partial class MatchResultOverlay : Behaviour
             SetDetail(HubLocale.T("Import impossible", "Import failed"));
             return;
         }
-        SetDetail(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Replay importé · {0} coups", "Replay imported · {0} moves"), file.Commands?.Count ?? 0) + "\n" + path);
+        Log.Info("[Replay] imported " + path);
+        SetDetail(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Replay importé · {0} coups", "Replay imported · {0} moves"), file.Commands?.Count ?? 0));
         ImportOverlay().ShowSummary(summary);
     }
 
-    /// <summary>The detail text of an export written to <paramref name="path"/>.</summary>
-    public static string ExportedText(string path) =>
-        HubLocale.T("Replay exporté", "Replay exported") + "\n" + path;
+    /// <summary>The detail text of an export; where the file went is the log's.</summary>
+    public static string ExportedText => HubLocale.T("Replay exporté dans tes replays", "Replay saved with your replays");
 
     /// <summary>The outcome's own title: victory, defeat, or the draw's for any other value.</summary>
     public static string TitleOf(MatchOutcome outcome) => outcome switch

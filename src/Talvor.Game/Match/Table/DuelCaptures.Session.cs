@@ -31,7 +31,7 @@ public static partial class DuelCaptures
     [Capture("Match.reconnect", Modes = new[] { "lost", "clear", "pulse" }, About = "The reconnect banner through the socket stub; lost, clear, pulse: those states.")]
     public static void Reconnect(string mode) => Start().ShowReconnectForCapture(mode);
 
-    [Capture("Match.sfx", Modes = new[] { "block", "ability", "direct", "mute" }, About = "The hit sound named on the table; block, ability, direct: that sound; mute: muted.")]
+    [Capture("Match.sfx", Modes = new[] { "block", "ability", "direct", "mute" }, About = "The table as the hit sound plays, named in the log; block, ability, direct: that sound; mute: muted.")]
     public static void Sfx(string mode) => Start().ShowSfxForCapture(mode);
 
     [Capture("Match.concede.hotkey", Modes = new[] { "modal", "blocked" }, About = "The concede key's prompt; modal: its confirmation open; blocked: refused.")]

@@ -21,9 +21,6 @@ public sealed partial class MatchTemplate
     /// <summary>The match id the reconnect pulse reconnects to.</summary>
     public const string ReconnectCaptureMatch = "reconnect-capture";
 
-    /// <summary>Where the sound capture's label stands: the left column's free middle, under the emote strip.</summary>
-    public static readonly System.Numerics.Vector2 SfxLabelPosition = new(12f, -130f), SfxLabelSize = new(420f, 48f);
-
     /// <summary>A catalogue puzzle (the first for an unknown id) laid out on a fresh table at its start phase.</summary>
     public void ShowPuzzleForCapture(string? puzzleId)
     {
@@ -74,7 +71,7 @@ public sealed partial class MatchTemplate
 
     /// <summary>
     /// The engine's state after staged moves on a fresh deal: "reject" a play refused in combat, "attack" a play then
-    /// an attack, else a play; shown on the socket panel as "gs-" and the mode.
+    /// an attack, else a play; the socket panel's view of it, as "gs-" and the mode, goes to the log.
     /// </summary>
     public void ShowGameStateForCapture(string? mode)
     {
@@ -110,7 +107,7 @@ public sealed partial class MatchTemplate
             playmat?.ApplyFromGameState(engine.State);
             _engineState = engine.State?.Clone();
         }
-        ResolveSocketPanel()?.ShowForCapture(engine?.Socket, "gs-" + mode);
+        ResolveSocketPanel()?.LogForCapture(engine?.Socket, "gs-" + mode);
         SetHeader(MatchTitle());
     }
 
@@ -146,7 +143,7 @@ public sealed partial class MatchTemplate
             // the engine's refusal plays the table's feedback itself
             engine.Commit(action, out _, out _);
         }
-        ResolveSocketPanel()?.ShowForCapture(engine?.Socket, "reject-" + kind);
+        ResolveSocketPanel()?.LogForCapture(engine?.Socket, "reject-" + kind);
         Header("reject feedback", kind);
     }
 
@@ -232,7 +229,7 @@ public sealed partial class MatchTemplate
     }
 
     /// <summary>
-    /// A duel sound played in combat and named on the canvas: "block", "ability", "direct", else the hit. "mute" plays it
+    /// A duel sound played in combat and named in the log: "block", "ability", "direct", else the hit. "mute" plays it
     /// silenced and puts the stored volume back; any other mode raises an effect volume under 0.2 to 0.8.
     /// </summary>
     public void ShowSfxForCapture(string? mode)
@@ -244,10 +241,7 @@ public sealed partial class MatchTemplate
         if (mode == "mute") HubSettings.SfxVolume = 0f;
         else if (remembered < 0.2f) HubSettings.SfxVolume = 0.8f;
         HubSettings.ApplyAudio();
-        TalvorAudioManager.Ensure().ShowSfxForCapture(id, DuelCanvas());
-        // the label stands in the left column between the plates, inside the table and off the hand
-        if (RectTransform.Of(DuelCanvas()?.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)) is { } label)
-            label.At(0f, 0.5f, SfxLabelPosition, SfxLabelSize, 0f, 0.5f);
+        TalvorAudioManager.Ensure().ShowSfxForCapture(id);
         // the stored volume comes back without being applied again
         if (mode == "mute")
         {

@@ -58,7 +58,7 @@ public sealed partial class PlaymatView
         var kind = PreferAbilityKind();
         if (kind == AbilityKind.Draw1 && _deckRemaining <= 0) kind = AbilityKind.BuffAtk;
         wheel.Show(kind, _zubrane);
-        SetStatus(HubLocale.T("ACTIVATE · choisir une capacité", "ACTIVATE · pick an ability"));
+        SetStatus(HubLocale.T("ACTIVER · choisir une capacité", "ACTIVATE · pick an ability"));
     }
 
     /// <summary>The wheel on the table's object, made and bound to <see cref="OnAbilityWheelPicked"/> once.</summary>
@@ -90,7 +90,7 @@ public sealed partial class PlaymatView
         EnsureEngine();
         if (_engine == null)
         {
-            SetStatus(HubLocale.T("ACTIVATE nécessite GameState.", "ACTIVATE needs GameState."));
+            SetStatus(HubLocale.T("ACTIVER : l'état du duel manque.", "ACTIVATE needs GameState."));
             return;
         }
         if (!_engine.CommitActivate(slotIndex, (int)kind, out _)) return;

@@ -112,7 +112,7 @@ public sealed partial class PlaymatView
         activateButton.GameObject.SetActive(offered);
         activateButton.Interactable = offered && pressable;
         if (offered && activateLabel != null)
-            activateLabel.Text = string.Format(CultureInfo.InvariantCulture, "ACTIVATE · {0} · {1}R", AbilityWord(kind), MatchNative.PlayCost(1));
+            activateLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVER · {0} · {1}R", "ACTIVATE · {0} · {1}R"), AbilityWord(kind), MatchNative.PlayCost(1));
     }
 
     /// <summary>The hero-power button, found or made below the evolve button on first use, hidden.</summary>
@@ -177,9 +177,8 @@ public sealed partial class PlaymatView
     public static string AbilityWord(AbilityKind kind) => kind switch
     {
         AbilityKind.Draw1 => HubLocale.T("PIOCHE", "DRAW"),
-        AbilityKind.BuffAtk => "BUFF ATK",
-        >= AbilityKind.Stun and <= AbilityKind.Spellpower => kind.ToString().ToUpperInvariant(),
-        _ => "BUFF ATK",
+        >= AbilityKind.Stun and <= AbilityKind.Spellpower => AbilityNames.Of(kind, kind.ToString().ToUpperInvariant()),
+        _ => HubLocale.T("RENFORT", "BUFF ATK"),
     };
 
     // A control button below the evolve button (or placed on its own), its caption, wired to one action and hidden.

@@ -323,7 +323,7 @@ public sealed partial class PlaymatView
         RefreshSelectionVisuals();
         RefreshEvolveUi();
         RefreshAbilityUi();
-        SetStatus(HubLocale.T("Unité · " + c.Occupant.Name + " — EVOLVE ou ACTIVATE.", "Unit · " + c.Occupant.Name + " — EVOLVE or ACTIVATE."));
+        SetStatus(HubLocale.T("Unité · " + c.Occupant.Name + " — ÉVOLUER ou ACTIVER.", "Unit · " + c.Occupant.Name + " — EVOLVE or ACTIVATE."));
     }
 
     // The three drag notices act only while the player may play: not locked, not over, not watched, in the main

@@ -237,6 +237,9 @@ sealed class UiCanvasBuilder
             Log.Error("[Ui] " + g.GetType().Name + " on \"" + g.Name + "\" failed to draw: " + ex);
         }
         if (at.Clipped && !at.MaskShape && into.Count > start && !Overlaps(into, start, at.Clip)) into.TruncateTo(start);
+        // a text noted as placed on the screen, at its size there
+        if (TextRecorder.IsOn && g is TextGraphic text && into.Count > start)
+            TextRecorder.Note(text.Text, text.ShownFontSize * new Vector2(toScreen.M11, toScreen.M12).Length());
     }
 
     static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;

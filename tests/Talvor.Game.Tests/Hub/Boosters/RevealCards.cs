@@ -576,14 +576,18 @@ public sealed class RevealCards : BoostersTest
         Assert.Equal(label, HubBoosterReveal.NextText(index, count));
 
     [Theory]
-    [InlineData(2, 1, "2 HITS", "1 NOUVELLE<")]
-    [InlineData(1, 2, "1 HIT<", "2 NOUVELLES<")]
-    [InlineData(0, 0, "0 HIT<", "0 NOUVELLE<")]
-    public void The_recap_line_counts_every_card_with_its_plurals(int hits, int news, string hitText, string newText)
+    [InlineData(2, 1, "2 HITS", "1 NOUVELLE<", false)]
+    [InlineData(1, 2, "1 HIT<", "2 NOUVELLES<", false)]
+    [InlineData(0, 0, "0 HIT<", "0 NOUVELLE<", false)]
+    // "new" takes no S in English
+    [InlineData(1, 3, "1 HIT<", "3 NEW<", true)]
+    public void The_recap_line_counts_every_card_with_its_plurals(int hits, int news, string hitText, string newText, bool english)
     {
         var cards = Enumerable.Range(0, 5).Select(i => Card(i, i < hits ? "hit" : "normal", isNew: i >= 5 - news)).ToList();
+        HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         var line = HubBoosterReveal.RecapSummary(cards);
-        Assert.StartsWith("5 CARTES OBTENUES", line);
+        HubSettings.Language = HubLanguage.Fr;
+        Assert.StartsWith(english ? "5 CARDS OBTAINED" : "5 CARTES OBTENUES", line);
         Assert.Contains(hitText, line);
         Assert.Contains(newText, line);
     }

@@ -66,14 +66,14 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
         var panel = NewPanel();
         var expected = colour switch { "gold" => UiGraphics.Gold, "red" => UiGraphics.Brelam, _ => UiGraphics.Orange };
         Assert.Equal(expected, panel.PityLabel!.Color);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "Pity {0}/10 · prochaine rareté haute", count), panel.PityLabel.Text);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "Garantie {0}/10 · prochaine rareté haute", count), panel.PityLabel.Text);
     }
 
     [Fact]
     public void The_meta_line_shows_the_pity_after_enabling_and_the_offer_count_after_the_shop_tab()
     {
         var panel = NewPanel();
-        Assert.Equal("Pity 0/10 · prochaine rareté haute", panel.metaLabel!.Text);
+        Assert.Equal("Garantie 0/10 · prochaine rareté haute", panel.metaLabel!.Text);
         panel.shopTabButton!.OnClick.Invoke();
         Assert.Equal("8 offres · achat local", panel.metaLabel.Text);
         panel.seasonTabButton!.OnClick.Invoke();
@@ -126,8 +126,9 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
     public void A_card_shows_its_badge_before_its_kind_or_the_kind_alone()
     {
         var panel = NewPanel();
-        Assert.Equal("FEATURED · BOOSTER", Text(Card(panel, "Offer_pack-spirit"), "Kind"));
+        Assert.Equal("EN VEDETTE · BOOSTER", Text(Card(panel, "Offer_pack-spirit"), "Kind"));
         Assert.Equal("BOOSTER", Text(Card(panel, "Offer_pack-murgle"), "Kind"));
+        Assert.Equal(("WUXALEN · ORBES", "120 Orbes Spirit"), (Text(Card(panel, "Offer_orbs-120"), "Kind"), Text(Card(panel, "Offer_orbs-120"), "Title")));
         Assert.Equal(("ZB", "Pack Zubrane"), (Text(Card(panel, "Offer_pack-spirit"), "Seal"), Text(Card(panel, "Offer_pack-spirit"), "Title")));
     }
 }

@@ -71,7 +71,7 @@ public sealed class BoutiquePresets : BoutiquePanelTest
         Assert.Equal(owned + 4, CollectionCatalog.Seed.Sum(c => CollectionInventory.GetOwned(c.Id)));
         Assert.Equal(4, panel.RevealCards.Count);
         Assert.True(panel.RevealComplete);
-        Assert.Equal("Pity FORCE SR+ · reveal", panel.statusLabel!.Text);
+        Assert.Equal("Garantie FORCE SR+ · révélation", panel.statusLabel!.Text);
     }
 
     [Fact]

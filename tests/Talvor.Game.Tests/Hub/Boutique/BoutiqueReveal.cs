@@ -86,7 +86,7 @@ public sealed class BoutiqueReveal : BoutiquePanelTest
             Assert.True(panel.PulledCards[0].Rarity >= CollectionRarity.SuperRare);
             Assert.Equal(0, BoutiquePityStore.Count);
         }
-        Assert.Equal("Pity 0/10 · prochaine rareté haute", panel.PityLabel!.Text);
+        Assert.Equal("Garantie 0/10 · prochaine rareté haute", panel.PityLabel!.Text);
     }
 
     [Theory]

@@ -1,35 +1,55 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
+using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 
 namespace TalvorTCG.Tests.Hub.Home;
 
-/// <summary>The news line: its text from the shipped announcements, and its endless scroll on the unscaled clock.</summary>
+/// <summary>The news line: its text from the realm's news posts, and its endless scroll on the unscaled clock.</summary>
 [Collection("Runtime state")]
 public sealed class NewsTickerScroll : ShellTest
 {
-    [Fact]
-    public void Two_notes_make_one_line_and_the_label_shows_it_twice_ten_spaces_apart()
+    public override void Dispose()
     {
-        var notes = new[] { new AnnouncementNote("1.2", "Nouvelles cartes", "New cards"), new AnnouncementNote("1.1", "Corrections", "Fixes") };
-        Assert.Equal("[1.2] Nouvelles cartes   ·   [1.1] Corrections", HubNewsTicker.Line(notes));
-        HubSettings.Language = HubLanguage.En;
-        Assert.Equal("[1.2] New cards   ·   [1.1] Fixes", HubNewsTicker.Line(notes));
-        Assert.Equal("No announcements", HubNewsTicker.Line(Array.Empty<AnnouncementNote>()));
-        HubSettings.Language = HubLanguage.Fr;
-        Assert.Equal("Aucune annonce", HubNewsTicker.Line(null));
+        TalvorContentApi.Reset();
+        base.Dispose();
+    }
 
+    static ContentPostDto Post(string title, string? locale) => new() { title = title, locale = locale };
+
+    [Fact]
+    public void The_realm_s_posts_in_the_player_s_language_make_one_line_and_the_label_shows_it_twice_ten_spaces_apart()
+    {
+        var posts = new List<ContentPostDto> { Post("Nouvelles cartes", "fr"), Post("New cards", "en"), Post("Talvor Cup", null), Post("  ", "fr") };
+        Assert.Equal("Nouvelles cartes   ·   Talvor Cup", HubNewsTicker.Line(posts));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal("New cards   ·   Talvor Cup", HubNewsTicker.Line(posts));
+        Assert.Equal("", HubNewsTicker.Line([]));
+        HubSettings.Language = HubLanguage.Fr;
+        Assert.Equal("", HubNewsTicker.Line(null));
+
+        TalvorContentApi.Seed(posts);
+        // a fresh list is served from memory at once: the line is written as the ticker is made
         var ticker = OpenHub().EnsureNewsTicker()!;
-        var line = HubNewsTicker.Line(AnnouncementStore.SampleNotes);
+        var line = HubNewsTicker.Line(posts);
         Assert.Equal(line + "          " + line, ticker.Label!.Text);
         Assert.Equal(ticker.Label.PreferredWidth, ticker.TextWidth);
         Assert.True(ticker.TextWidth > 0f);
         var rt = ticker.Label.RectTransform;
         Assert.Equal(new Vector2(ticker.MaskWidth, 0f), rt.AnchoredPosition);
         Assert.Equal(ticker.TextWidth + 8f, rt.SizeDelta.X);
+    }
+
+    // the shipped notes are the project's own history: without the realm's news the line stays empty
+    [Fact]
+    public void Without_the_realm_s_news_the_line_is_empty()
+    {
+        TalvorContentApi.Seed([]);
+        var ticker = OpenHub().EnsureNewsTicker()!;
+        Host.Step(2);
+        Assert.Equal("", ticker.Label!.Text);
     }
 
     [Fact]

@@ -85,4 +85,22 @@ public sealed class ConfirmDialog : KitScene
         Click(Cancel);
         Assert.True(dialog.Closing);
     }
+
+    // a founding title with a 32-letter name, wide capitals: it stays on its line inside the window, left of the close button
+    [Theory]
+    [InlineData("FONDER [ZZ] NNNNNNNNNNNNNNNNNNNNNNNNNNNNNNNN ?", true)]
+    [InlineData("ACHETER ?", false)]
+    public void A_long_title_ends_in_an_ellipsis_short_of_the_close_button(string title, bool cut)
+    {
+        var m = GameModal.Open(Root, "FONDATION", title, HubGameScreenKit.ConfirmSize, null, footer: true);
+        Host.StepSeconds(0.5f);
+        var layout = m.Title.Layout;
+        // both in the panel's space
+        var titleRight = m.Title.RectTransform.LocalPosition.X + m.Title.RectTransform.Rect.X + layout.TextWidth;
+        var close = m.Panel.GameObject.FindChild("Close")!.GetComponent<RectTransform>()!;
+        var closeLeft = close.LocalPosition.X + close.Rect.X;
+        Assert.Equal((1, cut), (layout.Lines.Length, layout.IsTruncated));
+        Assert.True(layout.TextWidth <= m.Title.RectTransform.Rect.Width + 0.5f, "the title is " + layout.TextWidth + " wide in " + m.Title.RectTransform.Rect.Width);
+        Assert.True(titleRight < closeLeft, "the title ends at " + titleRight + ", the close button starts at " + closeLeft);
+    }
 }

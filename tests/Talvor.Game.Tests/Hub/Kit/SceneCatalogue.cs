@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Kit;
@@ -124,6 +125,28 @@ public sealed class SceneCatalogue : BackendTest
 
         now += 601f;
         Run(HubSceneCatalog.RefreshAsync(true));
+        Assert.Equal(3, Backend.RequestsTo("GET", "hub/scenes").Count);
+    }
+
+    [Fact]
+    public void A_language_switch_shows_the_defaults_in_the_new_language_and_asks_the_server_again_at_once()
+    {
+        Run(HubSceneCatalog.RefreshAsync(false));
+        Assert.Equal(2, HubSceneCatalog.Count);
+
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(6, HubSceneCatalog.Count);
+        Assert.Equal("Realm of Day", HubSceneCatalog.Get(0).place);
+        now += 1f;
+        Run(HubSceneCatalog.RefreshAsync(false));
+        Assert.Equal(["fr", "en"], Backend.RequestsTo("GET", "hub/scenes").Select(r => r.Header("Accept-Language")));
+        Assert.Equal(2, HubSceneCatalog.Count);
+
+        // back and forth again: each language's answer is asked for once more, never kept across a switch
+        HubSettings.Language = HubLanguage.Fr;
+        Assert.Equal("Royaume du jour", HubSceneCatalog.Get(0).place);
+        Run(HubSceneCatalog.RefreshAsync(false));
+        Run(HubSceneCatalog.RefreshAsync(false));
         Assert.Equal(3, Backend.RequestsTo("GET", "hub/scenes").Count);
     }
 

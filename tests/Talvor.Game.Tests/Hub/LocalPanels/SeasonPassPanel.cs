@@ -22,7 +22,7 @@ public sealed class SeasonPassPanel : LocalPanelTest
         panel.Show();
 
         Assert.True(panel.IsShown);
-        Assert.Equal("Battle Pass · Passe Velmarquine", panel.titleLabel!.Text);
+        Assert.Equal("Passe de combat · Passe Velmarquine", panel.titleLabel!.Text);
         Assert.Equal("Niv. 1/8 · 0/100 XP", panel.progressLabel!.Text);
         Assert.Equal("XP 0/100 · Niv. 1", panel.XpBarLabel!.Text);
         Assert.Equal("Pistes · Norvik (gratuit) / Tovrel (premium)", panel.tracksLabel!.Text);
@@ -67,7 +67,7 @@ public sealed class SeasonPassPanel : LocalPanelTest
 
         panel.campButtons![2].OnClick.Invoke();
         Assert.Equal(BpCamp.Brelam, BattlePassStore.Camp);
-        Assert.Equal("Battle Pass · Passe Kervaleth", panel.titleLabel!.Text);
+        Assert.Equal("Passe de combat · Passe Kervaleth", panel.titleLabel!.Text);
         Assert.Equal("RÉCLAMER Morvandelix", TextOf(Chip(panel, 2, true), "Label"));
         Assert.Equal(UiGraphics.Orange, panel.campButtons[2].GetComponent<Image>()!.Color);
         Assert.Equal(Color.White.WithAlpha(0.08f), panel.campButtons[0].GetComponent<Image>()!.Color);

@@ -42,7 +42,7 @@ public sealed class PackPity : StoreTest
 
     [Theory]
     [InlineData(true, "Pity 3/10 · next high rarity")]
-    [InlineData(false, "Pity 3/10 · prochaine rareté haute")]
+    [InlineData(false, "Garantie 3/10 · prochaine rareté haute")]
     public void The_label_fills_in_the_count_and_the_threshold(bool english, string label)
     {
         BoutiquePityStore.Count = 3;

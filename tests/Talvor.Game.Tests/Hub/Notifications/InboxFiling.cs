@@ -104,7 +104,7 @@ public sealed class InboxFiling : KitTest
         panel.ShowForCapture();
         var rows = panel.listRoot!.GameObject.Children.ToList();
         Assert.Equal(["N_n1", "N_n2", "N_n3", "N_n4"], rows.Select(r => r.Name));
-        Assert.Equal(("<noparse>BattlePass</noparse>", "Battle Pass", "Récompense T1 · 2026-11-18 18:00"), (Text(rows[3], "Kind"), Text(rows[3], "Title"), Text(rows[3], "Body")));
+        Assert.Equal(("<noparse>BattlePass</noparse>", "Passe de combat", "Récompense T1 · 2026-11-18 18:00"), (Text(rows[3], "Kind"), Text(rows[3], "Title"), Text(rows[3], "Body")));
         Assert.Equal("4 notifs · 2 non lue(s)", panel.statusLabel!.Text);
         Assert.Equal(0.14f, rows[0].GetComponent<Image>()!.Color.A, 3);
         Assert.Equal(0.04f, rows[3].GetComponent<Image>()!.Color.A, 3);

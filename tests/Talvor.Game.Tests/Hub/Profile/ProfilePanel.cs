@@ -58,6 +58,23 @@ public sealed class ProfilePanel : LocalPanelTest
         Assert.Equal(MatchHistoryStore.Load().Take(3).Select(e => "Recent_" + e.Id), panel.RecentRows.Select(r => r.Name));
     }
 
+    // the statistics banner, the card and the recent matches all stand inside the panel's one window
+    [Fact]
+    public void The_banner_the_card_and_the_recent_matches_lie_inside_the_window()
+    {
+        for (var i = 0; i < 3; i++) MatchHistoryStore.Record(MatchOutcome.Win, null);
+        var panel = Local();
+        Host.Step();
+        var root = panel.root!;
+        var window = root.FindChild("Window")!.GetComponent<RectTransform>()!.GetScreenBounds();
+        var outside = new[] { "StatsHero", "Card", "RecentHeader", "RecentList" }
+            .Select(n => (n, r: root.FindChild(n)!.GetComponent<RectTransform>()!.GetScreenBounds()))
+            .Where(x => x.r.X < window.X || x.r.Y < window.Y || x.r.XMax > window.XMax || x.r.YMax > window.YMax)
+            .Select(x => x.n);
+        Assert.Empty(outside);
+        Assert.Equal(0, root.FindChild("Window")!.SiblingIndex);
+    }
+
     [Theory]
     [InlineData(0, 7, 7)]
     [InlineData(6, 7, 7)]

@@ -101,7 +101,7 @@ public sealed class SettingsPanelControls : KitTest
     public void Show_writes_the_placeholder_only_into_an_empty_status_line()
     {
         panel.Show();
-        Assert.Equal("Sauvegarde mock · " + folder.FullName, panel.saveStatusLabel!.Text);
+        Assert.Equal("Sauvegarde locale, sur cet appareil", panel.saveStatusLabel!.Text);
         panel.saveStatusLabel.Text = "Exporté · 3 clés";
         panel.Hide();
         panel.Show();
@@ -116,7 +116,8 @@ public sealed class SettingsPanelControls : KitTest
         Assert.True(panel.IsImportConfirmOpen);
         panel.ImportConfirmYes!.OnClick.Invoke();
         Assert.False(panel.IsImportConfirmOpen);
-        Assert.Equal("Fichier introuvable: " + SaveGameService.DefaultPath, panel.saveStatusLabel!.Text);
+        // the path is the log's: the player reads what went wrong
+        Assert.Equal("Import impossible : sauvegarde introuvable ou illisible.", panel.saveStatusLabel!.Text);
         Assert.Equal((1, 0), (localeChanged, imported));
 
         panel.exportButton!.OnClick.Invoke();
@@ -161,6 +162,20 @@ public sealed class SettingsPanelControls : KitTest
             n => Assert.Single(names, n));
     }
 
+    // each created row's label sits between the chips above and its own, touching neither
+    [Fact]
+    public void The_frame_rate_and_quality_labels_stay_clear_of_the_chips_around_them()
+    {
+        panel.Show();
+        Host.Step();
+        var all = panel.root!.GetComponentsInChildren<RectTransform>(true).GroupBy(r => r.GameObject.Name).ToDictionary(g => g.Key, g => g.First().GetScreenBounds());
+        var overlaps = new List<string>();
+        foreach (var label in new[] { "FpsLabel", "QualityLabel" })
+            foreach (var chip in new[] { "Scale100", "Scale125", "Scale150", "Fps30", "Fps60", "FpsUnlimited", "QualityLow", "QualityMedium", "QualityHigh" })
+                if (all[label].Intersect(all[chip]) is { Width: > 0f, Height: > 0f }) overlaps.Add(label + " over " + chip);
+        Assert.Empty(overlaps);
+    }
+
     [Fact]
     public void A_language_change_relabels_the_whole_panel_and_tells_the_hub()
     {
@@ -173,6 +188,7 @@ public sealed class SettingsPanelControls : KitTest
         Assert.Equal(
             ["Settings", "Master volume · 50%", "Language · EN", "FPS cap · UNLIMITED", "Graphics quality · MEDIUM", "EXPORT SAVE", "IMPORT SAVE", "CREDITS", "CLOSE"],
             new[] { panel.titleLabel, panel.masterLabel, panel.langLabel, panel.fpsLabel, panel.qualityLabel, panel.exportLabel, panel.importLabel, panel.creditsLabel, panel.closeLabel }.Select(l => l!.Text));
+        Assert.Equal(("DUST · 12,345", "Local save, on this device"), (panel.DustLine.Text, panel.saveStatusLabel!.Text));
         Assert.Equal(("LOW", "EN"), (Caption(panel.qualityLowButton), Caption(panel.enButton)));
         Assert.True(Lit(panel.enButton));
         Assert.False(Lit(panel.frButton));

@@ -85,6 +85,8 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(SocketStubOverlay.Title + " · gs-" + mode, driver.SocketPanel!.TitleLabel!.Text);
+        // the server's traffic is a developer's: in the log, never on the table
+        Assert.False(driver.SocketPanel.Root!.ActiveSelf);
         // a play in combat is refused: the seat stays empty
         if (mode == "reject") Assert.False(View.PlayerSlots[0].HasCard);
     }
@@ -100,6 +102,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
         Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver.SocketPanel!.TitleLabel!.Text);
+        Assert.False(driver.SocketPanel.Root!.ActiveSelf);
 
         var stack = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
         Assert.Contains(stack.Active, c => c.FindChild("Title")!.GetComponent<TextGraphic>()!.Text == "ACTION REFUSÉE");
@@ -195,8 +198,8 @@ public sealed class DuelSessionHooks : TableTest
     }
 
     [Theory]
-    [InlineData("mute", 0.5f, 0.5f, "hit", "muet")]
-    [InlineData("mute", 0.1f, 0.1f, "hit", "muet")]
+    [InlineData("mute", 0.5f, 0.5f, "hit", "muted")]
+    [InlineData("mute", 0.1f, 0.1f, "hit", "muted")]
     [InlineData("block", 0.1f, 0.8f, "block", "80")]
     [InlineData("direct", 0.5f, 0.5f, "direct", "50")]
     [InlineData(" ability", 0.1f, 0.8f, "hit", "80")]
@@ -205,14 +208,24 @@ public sealed class DuelSessionHooks : TableTest
         HubSettings.MasterVolume = 1f;
         HubSettings.SfxMuted = false;
         HubSettings.SfxVolume = stored;
-        driver.ShowSfxForCapture(mode);
+        var logged = new List<string>();
+        void Heard(LogLevel _, string line) => logged.Add(line);
+        Log.LineWritten += Heard;
+        try
+        {
+            driver.ShowSfxForCapture(mode);
+        }
+        finally
+        {
+            Log.LineWritten -= Heard;
+        }
         Assert.Equal(after, HubSettings.SfxVolume, 4);
         Assert.DoesNotContain("SFX", View.Status() ?? "", StringComparison.Ordinal);
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
-        var label = DuelCanvas.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)!.GetComponentInChildren<TextGraphic>()!;
-        Assert.Contains("SFX · " + id + " · ", label.Text);
-        Assert.Contains(shown, label.Text);
+        var line = Assert.Single(logged, l => l.StartsWith("[TalvorAudio] SFX · " + id + " · ", StringComparison.Ordinal));
+        Assert.Contains(shown, line);
+        Assert.Null(DuelCanvas.GameObject.FindChild("~SfxCapture"));
     }
 
     [Theory]

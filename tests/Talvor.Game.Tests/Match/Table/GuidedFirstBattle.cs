@@ -50,7 +50,7 @@ public sealed class GuidedFirstBattle : TableTest
         Assert.True(guide.IsShown && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard), "the guide did not come back in the main phase");
     }
 
-    public static TheoryData<string> Overlays => new() { "emote", "sfx", "toasts" };
+    public static TheoryData<string> Overlays => new() { "emote", "toasts" };
 
     [Theory]
     [MemberData(nameof(Overlays))]
@@ -61,7 +61,6 @@ public sealed class GuidedFirstBattle : TableTest
         var shown = overlay switch
         {
             "emote" => Show(() => driver.ShowEmoteForCapture(""), () => driver.emoteWheel!.wheelRoot!),
-            "sfx" => Show(() => driver.ShowSfxForCapture("block"), () => driver.GameObject.FindChild(TalvorAudioManager.CaptureLabelName)!),
             _ => Show(() => driver.EnsureMatchToastStack()!.ShowForCapture(), () => GameObject.FindAnywhere(MatchTemplate.ToastStackName)!),
         };
         var canvas = RectTransform.Of(driver.GameObject)!.GetScreenBounds();

@@ -43,8 +43,8 @@ public sealed class HandStagingHooks : TableTest
     [InlineData("hand-fan", "hover", MatchPhase.Main, "Main éventail · survol")]
     [InlineData("opp-hand", "low", MatchPhase.Main, "Main adverse · 3 carte(s)")]
     [InlineData("combat-log", "full", MatchPhase.Combat, "Combat log · full")]
-    [InlineData("ability-wheel", "pick", MatchPhase.Main, "ACTIVATE · roue capacités")]
-    [InlineData("ability-cost", "broke", MatchPhase.Main, "ACTIVATE · coût 1R · Zubrane 0")]
+    [InlineData("ability-wheel", "pick", MatchPhase.Main, "ACTIVER · roue capacités")]
+    [InlineData("ability-cost", "broke", MatchPhase.Main, "ACTIVER · coût 1R · Zubrane 0")]
     public void Each_hook_sets_its_phase_stages_the_table_and_names_it_in_the_header(string tag, string? mode, MatchPhase phase, string status)
     {
         Hooks[tag](driver, mode);

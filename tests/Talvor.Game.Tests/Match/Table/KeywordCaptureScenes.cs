@@ -69,11 +69,11 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     [InlineData("weapon", "spent", HubLanguage.En, "WEAPON · broken")]
     [InlineData("discover", null, HubLanguage.Fr, "DISCOVER · 3 choix")]
     [InlineData("discover", "esc", HubLanguage.En, "DISCOVER · cancelled (Esc)")]
-    [InlineData("ability", "select", HubLanguage.Fr, "ACTIVATE prêt · unité sélectionnée")]
-    [InlineData("ability", "draw", HubLanguage.Fr, "ACTIVATE · PIOCHE 1")]
+    [InlineData("ability", "select", HubLanguage.Fr, "ACTIVER prêt · unité sélectionnée")]
+    [InlineData("ability", "draw", HubLanguage.Fr, "ACTIVER · PIOCHE 1")]
     [InlineData("ability", "draw", HubLanguage.En, "ACTIVATE · DRAW 1")]
     [InlineData("ability", "  DRAW ", HubLanguage.En, "ACTIVATE · BUFF ATK +500")]
-    [InlineData("ability", null, HubLanguage.Fr, "ACTIVATE · BUFF ATK +500")]
+    [InlineData("ability", null, HubLanguage.Fr, "ACTIVER · ATQ +500")]
     public void Each_scene_notes_what_it_staged(string scene, string? mode, HubLanguage language, string status)
     {
         HubSettings.Language = language;

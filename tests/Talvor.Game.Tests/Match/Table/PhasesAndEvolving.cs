@@ -168,11 +168,26 @@ public sealed class PhasesAndEvolving : TableTest
     }
 
     [Theory]
-    [InlineData(AbilityKind.Stun, "STUN")]
-    [InlineData(AbilityKind.Draw1, "PIOCHE")]
-    [InlineData(AbilityKind.BuffAtk, "BUFF ATK")]
-    [InlineData(AbilityKind.Spellpower, "SPELLPOWER")]
-    public void Abilities_have_their_caption_words(AbilityKind kind, string word) => Assert.Equal(word, PlaymatView.AbilityWord(kind));
+    [InlineData(AbilityKind.Stun, "ÉTOURDIR", "STUN")]
+    [InlineData(AbilityKind.Draw1, "PIOCHE", "DRAW")]
+    [InlineData(AbilityKind.BuffAtk, "RENFORT", "BUFF ATK")]
+    [InlineData(AbilityKind.Spellpower, "PUISSANCE", "SPELLPOWER")]
+    [InlineData(AbilityKind.Deathrattle, "RÂLE D'AGONIE", "DEATHRATTLE")]
+    [InlineData((AbilityKind)99, "RENFORT", "BUFF ATK")]
+    public void Abilities_have_their_caption_words_in_each_language(AbilityKind kind, string french, string english)
+    {
+        Assert.Equal(french, PlaymatView.AbilityWord(kind));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(english, PlaymatView.AbilityWord(kind));
+    }
+
+    [Fact]
+    public void The_wheel_names_its_chips_in_the_players_language()
+    {
+        Assert.Equal(("RENFORT", "PROVOCATION", "VOL DE VIE"), (MatchAbilityWheel.LabelOf(AbilityKind.BuffAtk), MatchAbilityWheel.LabelOf(AbilityKind.Taunt), MatchAbilityWheel.LabelOf(AbilityKind.Lifesteal)));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(("BUFF", "TAUNT", "LIFESTEAL"), (MatchAbilityWheel.LabelOf(AbilityKind.BuffAtk), MatchAbilityWheel.LabelOf(AbilityKind.Taunt), MatchAbilityWheel.LabelOf(AbilityKind.Lifesteal)));
+    }
 
     [Fact]
     public void Stages_have_their_colours()

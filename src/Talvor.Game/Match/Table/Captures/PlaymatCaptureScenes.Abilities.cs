@@ -137,7 +137,7 @@ public static partial class PlaymatCaptureScenes
         view.RefreshAbilityUi();
         if (m == "select")
         {
-            view.Staged(HubLocale.T("ACTIVATE prêt · unité sélectionnée", "ACTIVATE ready · unit selected"));
+            view.Staged(HubLocale.T("ACTIVER prêt · unité sélectionnée", "ACTIVATE ready · unit selected"));
             return;
         }
         var kind = draw ? AbilityKind.Draw1 : AbilityKind.BuffAtk;
@@ -151,14 +151,14 @@ public static partial class PlaymatCaptureScenes
         }
         if (!view.Engine.CommitActivate(i, (int)kind, out var error))
         {
-            view.Staged("ACTIVATE fail · " + error);
+            view.Staged(HubLocale.T("ACTIVER refusé · ", "ACTIVATE fail · ") + error);
             return;
         }
         MatchActionLog.AddActivate(Format("ACTIVATE · {0} · capture", kind));
         view.ApplyFromGameState(view.Engine.State);
         view.StagePickForCapture(evolve: i);
         view.RefreshAbilityUi();
-        view.Staged(draw ? HubLocale.T("ACTIVATE · PIOCHE 1", "ACTIVATE · DRAW 1") : "ACTIVATE · BUFF ATK +500");
+        view.Staged(draw ? HubLocale.T("ACTIVER · PIOCHE 1", "ACTIVATE · DRAW 1") : HubLocale.T("ACTIVER · ATQ +500", "ACTIVATE · BUFF ATK +500"));
     }
 
     static readonly (string, int, bool, int)[] OpponentAndPlayer = [("ferrashund", 0, false, 1), ("lurvan", 0, true, 0)];

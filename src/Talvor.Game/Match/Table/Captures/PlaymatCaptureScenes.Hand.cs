@@ -297,7 +297,7 @@ public static partial class PlaymatCaptureScenes
         };
         if (view.SelectedEvolve < 0 && PlaymatView.FirstOccupied(view.PlayerSlots) is var first and >= 0) view.StagePickForCapture(evolve: first);
         wheel?.PrepareForCapture(m, highlight, preferCanvas ?? view.TableCanvas(), view.Counters.Zubrane < 1 ? 7 : view.Counters.Zubrane);
-        view.Staged(charge ? HubLocale.T("ACTIVATE · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVATE · roue capacités", "ACTIVATE · ability wheel"));
+        view.Staged(charge ? HubLocale.T("ACTIVER · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVER · roue capacités", "ACTIVATE · ability wheel"));
     }
 
     /// <summary>The wheel's cost line for a heal: "broke"/"unafford"/"empty" with no Zubrane, anything else ("ok") with 7.</summary>
@@ -308,7 +308,7 @@ public static partial class PlaymatCaptureScenes
         var z = m is "broke" or "unafford" or "empty" ? 0 : 7;
         view.SetZubrane(z, false);
         wheel?.PrepareForCapture(m, AbilityKind.Heal, preferCanvas ?? view.TableCanvas(), z);
-        view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVATE · coût {0}R · Zubrane {1}", "ACTIVATE · cost {0}R · Zubrane {1}"),
+        view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVER · coût {0}R · Zubrane {1}", "ACTIVATE · cost {0}R · Zubrane {1}"),
             MatchAbilityWheel.AbilityCost, z));
     }
 

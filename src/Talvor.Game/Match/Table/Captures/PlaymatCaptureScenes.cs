@@ -202,7 +202,7 @@ public static partial class PlaymatCaptureScenes
         (s, on) => s.Silenced = on, GameStateMutations.ClearSilences, AbilityKind.Silence, MatchPhase.Main,
         "cleared", MatchPhase.Draw, HubLocale.T("DRAW — SILENCE dissipé", "DRAW — SILENCE cleared"),
         "blocked", s => MatchAction.Activate(s.Opponent!.PlayerId, 0, (int)AbilityKind.BuffAtk), OpponentProbes: true, null,
-        HubLocale.T("SILENCE · ACTIVATE (inattendu)", "SILENCE · ACTIVATE (unexpected)"), HubLocale.T("SILENCE · bloqué · ", "SILENCE · blocked · "),
+        HubLocale.T("SILENCE · ACTIVER (inattendu)", "SILENCE · ACTIVATE (unexpected)"), HubLocale.T("SILENCE · bloqué · ", "SILENCE · blocked · "),
         HubLocale.T("SILENCE · unité réduite au silence", "SILENCE · unit silenced")));
 
     // One disabling status: its flag on a seat and the rule that clears a side's, the ability that puts it on the enemy's

@@ -1,0 +1,62 @@
+namespace Talvor.Window.Tests;
+
+/// <summary>
+/// The captures whose screens still stand some text under <see cref="PlayerLanguageSweep.SmallestText"/> px on the
+/// 1280×720 window, in either language. The sweep leaves their sizes unchecked and fails once one of them is clean,
+/// so the list only shrinks; a capture not listed here, a new screen's too, is held to the size.
+/// </summary>
+public static class SmallTextCaptures
+{
+    static readonly string[] Names =
+    [
+        "CardFaces", "Hub.admin", "Hub.assistant", "Hub.badges", "Hub.battlepass", "Hub.boosters",
+        "Hub.boostersConfirm", "Hub.boostersCounter", "Hub.boostersGallery", "Hub.boostersKeeper", "Hub.boostersPills",
+        "Hub.boostersRates", "Hub.boostersReveal", "Hub.boostersZoom", "Hub.boutique", "Hub.bracket", "Hub.card.edit",
+        "Hub.cardDismantle", "Hub.cardLevelUp", "Hub.cardPhoto", "Hub.cardTranslate", "Hub.cardView", "Hub.chat",
+        "Hub.chat.dm", "Hub.chrome", "Hub.clicker", "Hub.clickerPanel", "Hub.collection", "Hub.collection.codex",
+        "Hub.collection.craft", "Hub.collection.detail", "Hub.collection.empty", "Hub.collection.filter",
+        "Hub.collection.fuzzy", "Hub.collection.golden", "Hub.collection.grid", "Hub.collection.owned",
+        "Hub.collection.photo", "Hub.collection.sort", "Hub.collection.trade", "Hub.collection.zoom", "Hub.credits",
+        "Hub.daily.login", "Hub.dailyQuests", "Hub.deckImport", "Hub.decks", "Hub.decks.clipboard", "Hub.decks.editor",
+        "Hub.decks.legality", "Hub.decks.sideboard", "Hub.dock", "Hub.draftBooster", "Hub.dust.wallet",
+        "Hub.featured.card", "Hub.first.run.tutorial", "Hub.friendsScreen", "Hub.guideCard", "Hub.guided", "Hub.guild",
+        "Hub.home", "Hub.home.widgets", "Hub.homeQelm", "Hub.homeScene", "Hub.homeSlide", "Hub.inbox", "Hub.info",
+        "Hub.inventory", "Hub.journal", "Hub.keyboard", "Hub.kit", "Hub.kitStepper", "Hub.ladder", "Hub.lang",
+        "Hub.legal", "Hub.liveMatches", "Hub.livePrompt", "Hub.lobbyArena", "Hub.lobbyBracket", "Hub.lobbyDeck",
+        "Hub.lobbyDecks", "Hub.lobbyDraft", "Hub.lobbyHistory", "Hub.lobbyLadder", "Hub.lobbyPrep", "Hub.lobbyQueue",
+        "Hub.lobbyReadyCheck", "Hub.lobbySealed", "Hub.lobbySelect", "Hub.lobbyServerDeck", "Hub.lobbySideboard",
+        "Hub.lobbyStarter", "Hub.market", "Hub.menu", "Hub.menuHost", "Hub.news.ticker", "Hub.notifs",
+        "Hub.open.settings", "Hub.packTear", "Hub.page", "Hub.panel", "Hub.partners", "Hub.passe", "Hub.pause",
+        "Hub.pieceWorkshop", "Hub.plateau", "Hub.popin", "Hub.profile", "Hub.profiler", "Hub.puzzles", "Hub.quests",
+        "Hub.quiz", "Hub.ranking", "Hub.referral", "Hub.report", "Hub.reveal", "Hub.screenshot.tool",
+        "Hub.season.banner", "Hub.seasonCoin", "Hub.seasonGift", "Hub.settings", "Hub.settingsPanel", "Hub.shop",
+        "Hub.squad", "Hub.stage", "Hub.support", "Hub.tab", "Hub.toasts", "Hub.tradeComposer", "Hub.tradePicker",
+        "Hub.trades", "Hub.transition", "Hub.walk", "Hub.wallet", "Hub.wiki", "Hub.workshop", "HubStub", "KitGallery",
+        "Login", "Match.ResultArenaWave", "Match.ResultExport", "Match.abilities", "Match.ability",
+        "Match.ability.cost", "Match.ability.wheel", "Match.ai.turn", "Match.arena.wave", "Match.autoplay",
+        "Match.barrier", "Match.battlecry", "Match.burn", "Match.charge", "Match.chat", "Match.coin", "Match.combat",
+        "Match.combat.log", "Match.combatLogPanel", "Match.combo", "Match.concede", "Match.concede.hotkey",
+        "Match.counter", "Match.deathrattle", "Match.deck.draw", "Match.deckPicker", "Match.deterministic.replay",
+        "Match.direct.aim", "Match.direct.attack", "Match.discover", "Match.drag.play", "Match.duel", "Match.duelChat",
+        "Match.emote", "Match.evolve", "Match.fatigue", "Match.feedback", "Match.float.dmg", "Match.freeze",
+        "Match.game.state", "Match.graveyard", "Match.guidedPlayCard", "Match.hand.afford", "Match.hand.fan",
+        "Match.hand.ten", "Match.hand.zoom", "Match.haste", "Match.heal", "Match.hero.power", "Match.hotkey.end",
+        "Match.inspect", "Match.inspect.status", "Match.inspire", "Match.kill.chain", "Match.legacy", "Match.lifesteal",
+        "Match.live.spectator", "Match.liveSpectator", "Match.mulligan", "Match.onlineBoard", "Match.onlineLost",
+        "Match.onlinePrepSwap", "Match.onlineResult", "Match.onlineTeam", "Match.onlineVfx", "Match.opp.hand",
+        "Match.oppHandHud", "Match.overload", "Match.overload.ui", "Match.pause", "Match.phase.banner", "Match.poison",
+        "Match.purge", "Match.puzzle", "Match.readyCheck", "Match.reconnect", "Match.reflect", "Match.reject.feedback",
+        "Match.rematch", "Match.replace", "Match.replayImport", "Match.result", "Match.result.reason",
+        "Match.resultImport", "Match.resultPanel", "Match.resultReason", "Match.resultRematch", "Match.resultXp",
+        "Match.rope.timer", "Match.ropeTimer", "Match.secret", "Match.sfx", "Match.shield", "Match.silence",
+        "Match.skin", "Match.slot.roles", "Match.socket", "Match.socket.stub", "Match.spectator",
+        "Match.spectator.follow", "Match.spectatorFollow", "Match.spectatorNotice", "Match.spellpower",
+        "Match.status.icons", "Match.stealth", "Match.stun", "Match.table", "Match.table.select", "Match.target.arrow",
+        "Match.targetArrow", "Match.taunt", "Match.the.coin", "Match.tips", "Match.toasts", "Match.turn.summary",
+        "Match.turn.timer", "Match.turnSummary", "Match.turnTimer", "Match.tutorial", "Match.ward", "Match.weapon",
+        "Match.xp.reward", "Match.zubrane", "Match.zubrane.next", "Match.zubraneMeter", "ModalDemo", "Servers",
+        "TitleGuided",
+    ];
+
+    public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
+}
