@@ -68,18 +68,24 @@ public abstract class RulesTest : BackendTest
     protected void StepUntil(Func<bool> condition, string what) => Assert.True(Host.StepUntil(condition, TimeSpan.FromSeconds(10)), what);
 
     /// <summary>The active node at the path, passing over the destroyed ones a redraw leaves until the frame ends.</summary>
-    protected static GameObject? Find(Component root, string path)
+    protected static GameObject? Find(Component root, string path) => Find(root.GameObject, path);
+
+    protected static GameObject? Find(GameObject root, string path)
     {
-        GameObject? at = root.GameObject;
+        GameObject? at = root;
         foreach (var name in path.Split('/'))
             at = at?.Children.LastOrDefault(c => c.Name == name && c.ActiveSelf && !c.IsDestroyed);
         return at;
     }
 
-    protected static GameObject Node(Component root, string path) =>
+    protected static GameObject Node(Component root, string path) => Node(root.GameObject, path);
+
+    protected static GameObject Node(GameObject root, string path) =>
         Find(root, path) ?? throw new Xunit.Sdk.XunitException("no active \"" + path + "\"");
 
-    protected static RectTransform RectAt(Component root, string path) => RectTransform.Of(Node(root, path))!;
+    protected static RectTransform RectAt(Component root, string path) => RectAt(root.GameObject, path);
+
+    protected static RectTransform RectAt(GameObject root, string path) => RectTransform.Of(Node(root, path))!;
 
     /// <summary>The sheet's content of the chapter shown.</summary>
     protected static GameObject Sheet(HubRulesScreen s) => Node(s.PageRoot!, "Sheet");
