@@ -1,3 +1,4 @@
+using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -17,7 +18,7 @@ public static class RulesCaptures
         About = "The rule book over the hub on its first chapter: the rail of eleven chapters, the sheet with title, lead, items and the life diagram, NEXT at the foot; "
             + "combat: chapter 5 and its worked example; zubrane, formation, factions: those chapters and their diagrams; "
             + "deck: the deck chapter with the limits of a sample answer (20 to 50 cards, 30–40 recommended, 3 copies); "
-            + "short: the first chapter, to be run with --size 1600x700 (items at 17, rows closer together).")]
+            + "short: the first chapter in a 1600 × 700 frame (items at 17, rail rows closer together, the diagram 264 high; best run with --size 1600x700).")]
     public static void Rules(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.rules");
@@ -41,7 +42,10 @@ public static class RulesCaptures
             "deck" => HubRulesScreen.DeckChapter,
             _ => 0,
         };
-        _ = HubRulesScreen.Open(ShellCaptures.Open(), page) ?? throw new InvalidOperationException("the hub took no rule book");
+        var shell = ShellCaptures.Open();
+        var host = shell.OverlayHost ?? throw new InvalidOperationException("the hub has no overlay host");
+        if (m == "short") host = GameUi.Rect(host, "Short").At(0.5f, 0.5f, Vector2.Zero, new Vector2(1600f, 700f));
+        _ = HubRulesScreen.Open(host, shell, page) ?? throw new InvalidOperationException("the hub took no rule book");
     }
 
     [Capture("Hub.rulesSheet", Frames = 12,
