@@ -59,6 +59,13 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
         Assert.Contains("floor of " + N(MatchConstants.MinDamageRatio * 100) + " % of the ATK", Item(5, 0), StringComparison.Ordinal);
         Assert.Contains(N(MatchConstants.CritChanceMilli / 10.0) + " % chance, damage × " + N(MatchConstants.CritMultMilli / 1000.0), Item(5, 1), StringComparison.Ordinal);
         Assert.Contains(N(MatchConstants.KillChainChanceMilli / 10.0) + " % chance to strike again", Item(5, 3), StringComparison.Ordinal);
+        Assert.Contains("floor of " + MatchNative.DefaultFloorPercentConstant + " %", Item(5, 0), StringComparison.Ordinal);
+        Assert.Contains(MatchNative.DefaultCritChancePercent + " % chance", Item(5, 1), StringComparison.Ordinal);
+        // the combat diagram's worked example, as the engine's damage works it out
+        Assert.Equal(1200, MatchNative.CombatDamageFallback(2000, 800));
+        Assert.Equal(800, MatchNative.CombatDamageFallback(2000, 1900));
+        Assert.Equal(1980, (int)Math.Round(1200 * (MatchConstants.CritMultMilli / 1000.0)));
+        Assert.Equal(1800, 1200 * MatchConstants.SuperMultMilli / 1000);
         Assert.Contains("× " + N(MatchConstants.SuperMultMilli / 1000.0) + ". Against the one that beats you: × " + N(MatchConstants.ResistMultMilli / 1000.0),
             Item(6, 1), StringComparison.Ordinal);
     }

@@ -30,6 +30,8 @@ public sealed class RulesScreen(BackendFixture fixture) : RulesTest(fixture)
     [Fact]
     public void Prev_and_next_step_between_chapters_and_stop_at_the_ends()
     {
+        Assert.Null(HubRulesScreen.Open((TalvorTCG.Hub.Shell.HubShellController?)null, 3));
+        Assert.Equal(0, HubRulesScreen.LastPage);
         var screen = OpenRules(0);
         Assert.Null(Sheet(screen).FindChild("Prev"));
         Node(Sheet(screen), "Next").GetComponent<Button>()!.OnClick.Invoke();
