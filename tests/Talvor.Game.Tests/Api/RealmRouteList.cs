@@ -77,6 +77,7 @@ public sealed partial class RealmRouteList
         ["TalvorContentApi: GET content-posts?limit=40&page=1"] = "content-posts?limit=40&page=1",
         ["TalvorDecksApi: DELETE decks/{}"] = "decks/x1",
         ["TalvorDecksApi: GET decks/rules"] = "decks/rules",
+        ["HubRulesScreen.Content: GET decks/rules"] = "decks/rules",
         ["TalvorDecksApi: PATCH decks/{}"] = "decks/x1",
         ["TalvorDecksApi: POST decks"] = "decks",
         ["TalvorDecksApi: POST decks/{}/duplicate"] = "decks/x1/duplicate",

@@ -48,7 +48,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "WIKI", "modal WIKI" },
         { "SUCCÈS", "node " + HubAchievementsScreen.NodeName },
         { "NEWS", "node " + HubNewsScreen.NodeName },
-        { "RÈGLES", "modal Guide du jeu" },
+        { "RÈGLES", "node " + HubRulesScreen.NodeName },
         { "BANDE-SON", "modal Bande-son" },
         { "HISTOIRE", "modal HISTOIRE" },
         { "TOURNOIS", "modal TOURNOIS" },

@@ -1,3 +1,4 @@
+using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Menu;
@@ -5,6 +6,15 @@ namespace TalvorTCG.Hub.Menu;
 /// <summary>The wiki dialog over the hub, as the game menu opens it. Nothing inside the game calls these.</summary>
 public static class WikiCaptures
 {
-    [Capture("Hub.wiki", Frames = 12, About = "The wiki dialog over the hub: its rail on the left and the article panel on the quick reference, closed by its footer button.")]
-    public static void Wiki(string mode) => HubWikiScreen.Show(ShellCaptures.Open());
+    static readonly string[] Modes = { "memo", "table" };
+
+    [Capture("Hub.wiki", Modes = new[] { "table" }, Frames = 12,
+        About = "The wiki dialog over the hub on its quick reference: the rail of six categories and fifteen sections, the quick reference lit; "
+            + "table: the faction matchups page with its intro, items and two-column table.")]
+    public static void Wiki(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, Modes, "Hub.wiki");
+        var c = HubWikiScreen.Open(ShellCaptures.Open().OverlayHost) ?? throw new InvalidOperationException("the hub took no wiki");
+        if (m == "table") HubWikiScreen.Select(c, HubWikiData.Sections.First(s => s.id == "matchups"));
+    }
 }
