@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -41,6 +42,8 @@ public static class StoryCaptures
         }
         else TalvorCollectionApi.UseCatalogue(SampleCards(), ownedLoaded: true);
         var shell = ShellCaptures.Open();
+        // the typing is what the reader shows
+        if (m == "reader") HubSettings.ReduceMotion = false;
         Preferences.SetString(HubStoryScreen.KeyPrefix + (PlayerAccount.Me?.id is { Length: > 0 } id ? id : "guest"), string.Join(",", read.Select(c => c.id)));
         var (arc, chapter) = m switch
         {
