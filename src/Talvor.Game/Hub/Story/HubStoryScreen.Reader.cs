@@ -185,8 +185,7 @@ public sealed partial class HubStoryScreen
         if (_rdCtaLabel != null) _rdCtaLabel.Text = CtaText();
         if (_rdLand != null && !_rdLand.IsDestroyed)
         {
-            var t = panels.Count < 2 ? 0.5f : Math.Clamp((float)i / (panels.Count - 1), 0f, 1f);
-            var target = _rdLandSlack - 2f * _rdLandSlack * t;
+            var target = PanTarget(_rdLandSlack, i, panels.Count);
             StopPan();
             if (instant || HubSettings.ReduceMotion) _rdLand.AnchoredPosition = new Vector2(target, _rdLand.AnchoredPosition.Y);
             else _panning = StartCoroutine(Pan(_rdLand.AnchoredPosition.X, target));

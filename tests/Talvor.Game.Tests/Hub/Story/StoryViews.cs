@@ -82,6 +82,15 @@ public sealed class StoryViews : KitTest
         Assert.Equal(s._hallMax, s.HallOffset, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0, 1, 0f)]
+    [InlineData(0, 5, 120f)]
+    [InlineData(2, 5, 0f)]
+    [InlineData(4, 5, -120f)]
+    [InlineData(9, 5, -120f)]
+    public void The_landscape_pans_from_its_right_end_to_its_left_and_stays_centred_for_one_panel(int panel, int count, float x) =>
+        Assert.Equal(x, HubStoryScreen.PanTarget(120f, panel, count), 0.01f);
+
     [Fact]
     public void Escape_and_the_back_button_step_back_one_view_then_close()
     {
@@ -94,6 +103,27 @@ public sealed class StoryViews : KitTest
         Assert.False(s.Closing);
         s.OnEscape();
         Assert.True(s.Closing);
+    }
+
+    [Fact]
+    public void Keys_move_the_reader_and_are_ignored_under_a_dialog()
+    {
+        var s = Open(1, 0, 0);
+        Host.Input.TapKey(KeyCode.Space);
+        Host.Step();
+        Assert.True(s._typed);
+        Host.Input.TapKey(KeyCode.RightArrow);
+        Host.Step();
+        Assert.Equal(1, s._panel);
+        var modal = GameModal.Open(_host, "k", "t", new Vector2(400f, 300f), null, footer: false);
+        Host.Input.TapKey(KeyCode.LeftArrow);
+        Host.Step();
+        Assert.Equal(1, s._panel);
+        modal.Close();
+        Host.StepSeconds(0.5f);
+        Host.Input.TapKey(KeyCode.LeftArrow);
+        Host.Step();
+        Assert.Equal(0, s._panel);
     }
 
     const string Talk = """
