@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Story;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Menu;
@@ -50,7 +51,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "NEWS", "node " + HubNewsScreen.NodeName },
         { "RÈGLES", "node " + HubRulesScreen.NodeName },
         { "BANDE-SON", "modal Bande-son" },
-        { "HISTOIRE", "modal HISTOIRE" },
+        { "HISTOIRE", "node " + HubStoryScreen.NodeName },
         { "TOURNOIS", "modal TOURNOIS" },
         { "CODEX", "node " + HubLoreCodex.NodeName },
         { "AVENT", "modal CALENDRIER DE L'AVENT" },
