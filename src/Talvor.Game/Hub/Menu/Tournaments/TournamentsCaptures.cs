@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu.Stage;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Menu;
@@ -17,23 +18,23 @@ public static class TournamentsCaptures
 
     static TournamentDto Cup() => new()
     {
-        id = "c-cup", name = "Coupe des Marées", status = "ACTIVE", format = "SINGLE_ELIMINATION", maxPlayers = 4, bracketSize = 4, registeredCount = 4,
+        id = "c-cup", name = HubLocale.T("Coupe des Marées", "Tides Cup"), status = "ACTIVE", format = "SINGLE_ELIMINATION", maxPlayers = 4, bracketSize = 4, registeredCount = 4,
         hasBracket = true, startDate = new DateTime(2027, 1, 6, 18, 0, 0, DateTimeKind.Utc), endDate = new DateTime(2027, 1, 12, 22, 0, 0, DateTimeKind.Utc),
-        description = "Quatre duellistes, un seul trophée : la finale se joue ce soir.",
-        prizes = { ("1", "500 orbes"), ("2", "200 orbes"), ("3", "Dos de carte « Écume »"), ("4", "50 orbes") },
+        description = HubLocale.T("Quatre duellistes, un seul trophée : la finale se joue ce soir.", "Four duellists, one trophy: the final is played tonight."),
+        prizes = { ("1", HubLocale.T("500 orbes", "500 orbs")), ("2", HubLocale.T("200 orbes", "200 orbs")), ("3", HubLocale.T("Dos de carte « Écume »", "“Foam” card back")), ("4", HubLocale.T("50 orbes", "50 orbs")) },
     };
 
     static TournamentDto OpenCup(bool full) => new()
     {
-        id = "c-open", name = "Open d'hiver", status = "REGISTRATION", format = "SWISS", maxPlayers = 32, registeredCount = full ? 32 : 9, entryFeeGems = 5,
-        seasonName = "Saison des Marées", startDate = Now.AddDays(1).AddHours(2).AddMinutes(3),
-        description = "Cinq rondes suisses pour ouvrir la saison.",
-        prizes = { ("1st", "Dos de carte « Givre »"), ("2nd", "300 orbes"), ("top4", "100 orbes") },
+        id = "c-open", name = HubLocale.T("Open d'hiver", "Winter Open"), status = "REGISTRATION", format = "SWISS", maxPlayers = 32, registeredCount = full ? 32 : 9, entryFeeGems = 5,
+        seasonName = HubLocale.T("Saison des Marées", "Season of Tides"), startDate = Now.AddDays(1).AddHours(2).AddMinutes(3),
+        description = HubLocale.T("Cinq rondes suisses pour ouvrir la saison.", "Five Swiss rounds to open the season."),
+        prizes = { ("1st", HubLocale.T("Dos de carte « Givre »", "“Frost” card back")), ("2nd", HubLocale.T("300 orbes", "300 orbs")), ("top4", HubLocale.T("100 orbes", "100 orbs")) },
     };
 
     static TournamentDto Past() => new()
     {
-        id = "c-past", name = "Ligue des Brumes", status = "FINISHED", format = "DOUBLE_ELIMINATION", maxPlayers = 16, bracketSize = 16, registeredCount = 16,
+        id = "c-past", name = HubLocale.T("Ligue des Brumes", "League of Mists"), status = "FINISHED", format = "DOUBLE_ELIMINATION", maxPlayers = 16, bracketSize = 16, registeredCount = 16,
         startDate = new DateTime(2026, 11, 2, 18, 0, 0, DateTimeKind.Utc), endDate = new DateTime(2026, 11, 9, 22, 0, 0, DateTimeKind.Utc),
     };
 
@@ -53,15 +54,15 @@ public static class TournamentsCaptures
 
     static List<DeckDto> Decks() => new()
     {
-        new() { id = "d1", name = "Marée montante", isPlayable = false },
-        new() { id = "d2", name = "Cendres de Vashtor", isPlayable = true },
+        new() { id = "d1", name = HubLocale.T("Marée montante", "Rising Tide"), isPlayable = false },
+        new() { id = "d2", name = HubLocale.T("Cendres de Vashtor", "Ashes of Vashtor"), isPlayable = true },
         new() { id = "d3", name = "", isPlayable = false },
     };
 
     static TournamentsSource Source(List<TournamentDto>? list, bool loading) => new()
     {
         List = () => loading ? new TaskCompletionSource<(List<TournamentDto>?, string?)>().Task
-            : Task.FromResult<(List<TournamentDto>?, string?)>(list != null ? (list, null) : (null, "Tournois indisponibles.")),
+            : Task.FromResult<(List<TournamentDto>?, string?)>(list != null ? (list, null) : (null, HubLocale.T("Tournois indisponibles.", "Tournaments unavailable."))),
         Bracket = _ => Task.FromResult<(TournamentBracketDto?, string?)>((Bracket(), null)),
         MyRegistration = _ => Task.FromResult<(TournamentRegistrationDto?, string?)>((null, null)),
         Register = (_, _) => new TaskCompletionSource<string?>().Task,
@@ -79,10 +80,10 @@ public static class TournamentsCaptures
         {
             "error" => null,
             "register" or "full" or "offline" => new() { OpenCup(m == "full"), Cup(), Past() },
-            "placeholder" => new() { new TournamentDto { id = "c-new", name = "Tournoi du Phare", status = "REGISTRATION", maxPlayers = 16, registeredCount = 5, startDate = Now.AddHours(5) } },
+            "placeholder" => new() { new TournamentDto { id = "c-new", name = HubLocale.T("Tournoi du Phare", "Lighthouse Tournament"), status = "REGISTRATION", maxPlayers = 16, registeredCount = 5, startDate = Now.AddHours(5) } },
             "many" => Enumerable.Range(1, 10).Select(i => new TournamentDto
             {
-                id = "c-" + i, name = "Grand tournoi des marées numéro " + i, status = i % 3 == 0 ? "ACTIVE" : "REGISTRATION", maxPlayers = 16, registeredCount = i,
+                id = "c-" + i, name = HubLocale.T("Grand tournoi des marées numéro ", "Great tournament of the tides number ") + i, status = i % 3 == 0 ? "ACTIVE" : "REGISTRATION", maxPlayers = 16, registeredCount = i,
                 startDate = Now.AddDays(i),
             }).ToList(),
             _ => new() { Cup(), OpenCup(false), Past() },
