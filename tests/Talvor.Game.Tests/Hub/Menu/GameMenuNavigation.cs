@@ -50,7 +50,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "RÈGLES", "modal Guide du jeu" },
         { "BANDE-SON", "modal Bande-son" },
         { "HISTOIRE", "modal HISTOIRE" },
-        { "TOURNOIS", "modal TOURNOIS" },
+        { "TOURNOIS", "node ~Tournaments" },
         { "CODEX", "node " + HubLoreCodex.NodeName },
         { "AVENT", "modal CALENDRIER DE L'AVENT" },
     };

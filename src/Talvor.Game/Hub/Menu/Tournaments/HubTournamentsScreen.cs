@@ -107,9 +107,7 @@ public sealed partial class HubTournamentsScreen : HubStageScreen
             return;
         }
         if (!EngineObject.IsAlive(status)) return;
-        status.Text = list != null
-            ? HubLocale.T("AUCUN TOURNOI PROGRAMMÉ POUR L'INSTANT", "NO TOURNAMENT SCHEDULED YET")
-            : string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
+        status.Text = HubTournamentsWindow.ListMessage(list, error);
     }
 
     public async Task Select(TournamentDto t)

@@ -87,9 +87,7 @@ public static partial class HubTournamentsWindow
             return;
         }
         if (!EngineObject.IsAlive(status)) return;
-        status.Text = list != null
-            ? HubLocale.T("AUCUN TOURNOI PROGRAMMÉ POUR L'INSTANT", "NO TOURNAMENT SCHEDULED YET")
-            : string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
+        status.Text = ListMessage(list, error);
     }
 
     public static void RenderList(Ctx c)

@@ -40,6 +40,11 @@ public static partial class HubTournamentsWindow
         _lastId = null;
     }
 
+    /// <summary>What stands in place of the tournaments when none came: the empty list's line, or the error upper-cased ("—" without one).</summary>
+    public static string ListMessage(List<TournamentDto>? list, string? error) => list != null
+        ? HubLocale.T("AUCUN TOURNOI PROGRAMMÉ POUR L'INSTANT", "NO TOURNAMENT SCHEDULED YET")
+        : string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
+
     public static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary><paramref name="a"/> moved toward <paramref name="b"/> by <paramref name="t"/>, alpha included.</summary>
