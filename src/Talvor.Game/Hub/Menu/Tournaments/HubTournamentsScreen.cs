@@ -22,7 +22,7 @@ public sealed partial class HubTournamentsScreen : HubStageScreen
 
     public static readonly string[] Champions =
     {
-        "HubWeb/heroes/dosmi", "HubWeb/heroes/olderhame-portrait", "HubWeb/heroes/duskovan", "HubWeb/heroes/xandrel",
+        "HubWeb/heroes/dosmi", "HubWeb/heroes/brudmoss-portrait", "HubWeb/heroes/duskoran", "HubWeb/heroes/zardane",
     };
 
     public const float ChipH = 50f;

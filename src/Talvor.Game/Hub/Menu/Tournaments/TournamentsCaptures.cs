@@ -70,7 +70,7 @@ public static class TournamentsCaptures
     };
 
     [Capture("Hub.tournaments", Modes = new[] { "bracket", "placeholder", "register", "full", "offline", "many", "loading", "error" }, Frames = StageCaptures.Frames,
-        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the ninth; loading: the list not yet answered; error: the list failed.")]
+        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the tenth; loading: the list not yet answered; error: the list failed.")]
     public static void Tournaments(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.tournaments");
@@ -90,7 +90,7 @@ public static class TournamentsCaptures
         };
         var screen = HubTournamentsScreen.Open(shell, m is "bracket" or "placeholder" ? 1 : 0, Source(list, m == "loading"))
             ?? throw new InvalidOperationException("the hub took no tournaments screen");
-        if (m == "many" && screen.Items is { } items) _ = screen.Select(items[8]);
+        if (m == "many" && screen.Items is { } items) _ = screen.Select(items[9]);
         if (m == "register" && screen.Selected is { } open) HubTournamentsWindow.ConfirmRegister(shell.OverlayHost, open, null, Source(list, false));
     }
 
