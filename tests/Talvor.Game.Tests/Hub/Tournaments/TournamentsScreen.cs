@@ -193,6 +193,13 @@ public sealed class TournamentsScreen : KitTest
         var screen = Show(0, items);
         var view = Find(screen.RightRegion, "Chips")!.GetComponent<RectTransform>()!;
         Assert.True(view.GameObject.GetComponent<ScrollRect>() is { Horizontal: true, Vertical: false });
+        // the wheel over the row moves it sideways
+        var row = view.GameObject.GetComponent<ScrollRect>()!.Content!;
+        Host.Input.MousePosition = new Vector2(1400f, 150f);
+        Host.Input.WheelDelta = -2f;
+        Host.Step(1);
+        Host.Input.WheelDelta = 0f;
+        Assert.True(row.AnchoredPosition.X < 0f, "the wheel scrolls the chips");
         for (var i = 9; i >= 0; i--)
         {
             Click(screen.RightRegion, "Cup" + i);
