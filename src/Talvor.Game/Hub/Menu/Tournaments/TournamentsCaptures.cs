@@ -26,7 +26,7 @@ public static class TournamentsCaptures
 
     static TournamentDto OpenCup(bool full) => new()
     {
-        id = "c-open", name = HubLocale.T("Open d'hiver", "Winter Open"), status = "REGISTRATION", format = "SWISS", maxPlayers = 32, registeredCount = full ? 32 : 9, entryFeeGems = 5,
+        id = "c-open", name = HubLocale.T("Coupe d'hiver", "Winter Cup"), status = "REGISTRATION", format = "SWISS", maxPlayers = 32, registeredCount = full ? 32 : 9, entryFeeGems = 5,
         seasonName = HubLocale.T("Saison des Marées", "Season of Tides"), startDate = Now.AddDays(1).AddHours(2).AddMinutes(3),
         description = HubLocale.T("Cinq rondes suisses pour ouvrir la saison.", "Five Swiss rounds to open the season."),
         prizes = { ("1st", HubLocale.T("Dos de carte « Givre »", "“Frost” card back")), ("2nd", HubLocale.T("300 orbes", "300 orbs")), ("top4", HubLocale.T("100 orbes", "100 orbs")) },
