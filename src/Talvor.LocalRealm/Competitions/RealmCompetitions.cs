@@ -82,41 +82,25 @@ public sealed class RealmCompetitions
             return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
         }));
 
-        server.On("GET", "tournaments", _ => Reply.Data(new object[]
+        server.On("GET", "tournaments", _ => Reply.Data(new object[] { Tournament(CupId)!, Tournament(OpenId)! }));
+        server.OnTemplate("GET", "tournaments/{id}", r => Tournament(RealmServer.Segment(r, "id")) is { } t ? Reply.Data(t) : TournamentNotFound());
+        server.OnTemplate("GET", "tournaments/{id}/bracket", r => RealmServer.Segment(r, "id") == CupId ? Reply.Data(CupBracket()) : TournamentNotFound());
+        server.OnTemplate("GET", "tournaments/{id}/my-registration", r =>
         {
-            new { id = "t-cup", name = T("Coupe des Marées", "Tides Cup"), format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
-            new { id = "t-open", name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = 32, registeredCount = OpenRegistered + Registered("t-open"), entryFeeGems = 5, startDate = "2027-01-10T18:00:00Z", season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = new[] { T("Dos de carte « Givre »", "“Frost” card back"), T("300 orbes", "300 orbs") } },
-        }));
-        server.On("GET", "tournaments/t-cup/bracket", _ => Reply.Data(new
+            var id = RealmServer.Segment(r, "id");
+            if (Tournament(id) == null) return TournamentNotFound();
+            return Signed(r, w => RealmStore.Scalar(w.Connection!, w.Transaction,
+                "SELECT registered_at FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t", ("$a", w.AccountId), ("$t", id)) is string at
+                ? Reply.Data(new { id = "reg-" + id, status = "REGISTERED", registeredAt = at })
+                : Reply.Data(null));
+        });
+        server.OnTemplate("POST", "tournaments/{id}/register", r =>
         {
-            status = "ACTIVE",
-            format = "SINGLE_ELIMINATION",
-            bracketSize = 4,
-            rounds = new object[]
-            {
-                new { matches = new object[]
-                {
-                    new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = new { id = "u-cy", name = "Cy" }, player2 = new { id = "u-bo", name = "Bo" } },
-                    new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-dee", name = "Dee" } },
-                } },
-                new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-bo", name = "Bo" } } } },
-            },
-        }));
-        foreach (var id in new[] { "t-cup", "t-open" })
-        {
-            server.On("GET", "tournaments/" + id + "/my-registration", r => Signed(r, w =>
-                RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT registered_at FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t",
-                    ("$a", w.AccountId), ("$t", id)) is string at
-                    ? Reply.Data(new { id = "reg-" + id, status = "REGISTERED", registeredAt = at })
-                    : Reply.Data(null)));
-            server.On("POST", "tournaments/" + id + "/register", r => Signed(r, w =>
-            {
-                if (id != "t-open") return Reply.Json(new { message = T("Les inscriptions sont closes.", "Registration is closed.") }, 409);
-                RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR IGNORE INTO tournament_registrations (account_id, tournament_id, registered_at) VALUES ($a, $t, $at)",
-                    ("$a", w.AccountId), ("$t", id), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
-                return Reply.Json(new { ok = true });
-            }));
-        }
+            var id = RealmServer.Segment(r, "id");
+            if (Tournament(id) == null) return TournamentNotFound();
+            var deckId = RealmAccounts.Text(RealmAccounts.Body(r), "deckId");
+            return Signed(r, w => Register(w, id!, deckId));
+        });
 
         // The partners' screens are French in both languages, and so are the partners' texts here.
         server.On("GET", "partners", r => Reply.Data(new[] { Partner("brumeval", Joined(r, "brumeval")), Partner("guilde-des-cartes", Joined(r, "guilde-des-cartes")) }));
@@ -148,6 +132,62 @@ public sealed class RealmCompetitions
                     ? Reply.Json(new { ok = true })
                     : Reply.Json(new { message = "Tu n'es pas membre de ce partenaire." }, 404)));
         }
+    }
+
+    public const string CupId = "t-cup";
+    public const string OpenId = "t-open";
+
+    /// <summary>The open tournament's fee, in gems, taken with the registration.</summary>
+    public const int OpenFeeGems = 5;
+
+    /// <summary>The open tournament's seats.</summary>
+    public const int OpenSeats = 32;
+
+    // The realm's two tournaments: the running cup with its bracket and the open one taking registrations.
+    object? Tournament(string? id) => id switch
+    {
+        CupId => new { id = CupId, name = T("Coupe des Marées", "Tides Cup"), format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
+        OpenId => new { id = OpenId, name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = OpenSeats, registeredCount = OpenRegistered + Registered(OpenId), entryFeeGems = OpenFeeGems, startDate = "2027-01-10T18:00:00Z", season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = new[] { T("Dos de carte « Givre »", "“Frost” card back"), T("300 orbes", "300 orbs") } },
+        _ => null,
+    };
+
+    static Reply TournamentNotFound() => Reply.Json(new { message = T("Tournoi introuvable", "Tournament not found"), statusCode = 404 }, 404);
+
+    static object CupBracket() => new
+    {
+        status = "ACTIVE",
+        format = "SINGLE_ELIMINATION",
+        bracketSize = 4,
+        rounds = new object[]
+        {
+            new { matches = new object[]
+            {
+                new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = new { id = "u-cy", name = "Cy" }, player2 = new { id = "u-bo", name = "Bo" } },
+                new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-dee", name = "Dee" } },
+            } },
+            new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-bo", name = "Bo" } } } },
+        },
+    };
+
+    // Registers the caller to the open tournament in one change of their wallet: a deck only of their own, a seat
+    // left, and the fee taken with the registration; a refusal takes nothing.
+    static Reply Register(RealmWallet w, string id, string deckId)
+    {
+        static Reply Refuse(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
+        if (id != OpenId) return Refuse(T("Les inscriptions sont closes.", "Registration is closed."), 409);
+        var c = w.Connection!;
+        if (RealmStore.Scalar(c, w.Transaction, "SELECT 1 FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t", ("$a", w.AccountId), ("$t", id)) != null)
+            return Refuse(T("Tu es déjà inscrit.", "You are already registered."), 409);
+        if (deckId.Length > 0 && RealmStore.Scalar(c, w.Transaction, "SELECT 1 FROM decks WHERE id = $d AND account_id = $a", ("$d", deckId), ("$a", w.AccountId)) == null)
+            return Refuse(T("Deck introuvable.", "Deck not found."), 400);
+        var taken = OpenRegistered + Convert.ToInt32(RealmStore.Scalar(c, w.Transaction, "SELECT COUNT(*) FROM tournament_registrations WHERE tournament_id = $t", ("$t", id)),
+            System.Globalization.CultureInfo.InvariantCulture);
+        if (taken >= OpenSeats) return Refuse(T("Toutes les places sont prises.", "All seats are taken."), 409);
+        if (w.ZubraneGems < OpenFeeGems) return Refuse(T("Gemmes insuffisantes.", "Not enough gems."), 402);
+        w.ZubraneGems -= OpenFeeGems;
+        RealmStore.Exec(c, w.Transaction, "INSERT INTO tournament_registrations (account_id, tournament_id, registered_at) VALUES ($a, $t, $at)",
+            ("$a", w.AccountId), ("$t", id), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
+        return Reply.Json(new { ok = true });
     }
 
     static Reply Join(RealmWallet w, string slug)

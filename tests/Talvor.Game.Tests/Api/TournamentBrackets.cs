@@ -97,7 +97,7 @@ public sealed class TournamentBrackets(BackendFixture fixture) : BackendTest(fix
         SignedInAsDemo();
         Assert.Equal((null, (string?)null), Run(TalvorTournamentsApi.MyRegistration("t-open")));
         Assert.Null(Run(TalvorTournamentsApi.Register("t-open", "")));
-        Assert.Null(Run(TalvorTournamentsApi.Register("t-open", "d7")));
+        Assert.Equal("Tu es déjà inscrit.", Run(TalvorTournamentsApi.Register("t-open", "d7")));
         Assert.Equal(["{}", """{"deckId":"d7"}"""], Backend.RequestsTo("POST", "tournaments/t-open/register").Select(r => r.Body));
         var (registration, error) = Run(TalvorTournamentsApi.MyRegistration("t-open"));
         Assert.Equal((true, (string?)null), (registration!.Active, error));

@@ -52,7 +52,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "RÈGLES", "node " + HubRulesScreen.NodeName },
         { "BANDE-SON", "modal Bande-son" },
         { "HISTOIRE", "node " + HubStoryScreen.NodeName },
-        { "TOURNOIS", "modal TOURNOIS" },
+        { "TOURNOIS", "node ~Tournaments" },
         { "CODEX", "node " + HubLoreCodex.NodeName },
         { "AVENT", "modal CALENDRIER DE L'AVENT" },
     };
