@@ -53,7 +53,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "HISTOIRE", "modal HISTOIRE" },
         { "TOURNOIS", "modal TOURNOIS" },
         { "CODEX", "node " + HubLoreCodex.NodeName },
-        { "AVENT", "modal CALENDRIER DE L'AVENT" },
+        { "AVENT", "node " + HubAdventScreen.NodeName },
     };
 
     [Theory]
