@@ -78,7 +78,7 @@ public sealed partial class HubAdventScreen
         Sfx(GameSfx.Id.Error, 0.7f);
         _err = (err ?? "").ToUpperInvariant();
         if (_demo) Render();
-        else Load();
+        else Load(keepError: true);
         _opening?.TrySetResult();
     }
 

@@ -150,6 +150,7 @@ public sealed partial class HubAdventScreen : HubStageScreen
         screen._demo = demo;
         screen.Sfx(GameSfx.Id.Open, 0.7f);
         screen.Build();
+        screen.Render();
         screen.Begin();
         if (demo) screen.SetStatus(DemoStatus(), null);
         else if (load) screen.Load();
@@ -162,16 +163,19 @@ public sealed partial class HubAdventScreen : HubStageScreen
         GameSfx.Play(id, gain);
     }
 
-    /// <summary>Starts loading the status and returns at once.</summary>
-    public void Load() => Loading = LoadAsync();
+    /// <summary>
+    /// Starts loading the status and returns at once; <paramref name="keepError"/> keeps the note's error when the
+    /// load brings none of its own (the reload after a refused opening).
+    /// </summary>
+    public void Load(bool keepError = false) => Loading = LoadAsync(keepError);
 
-    async Task LoadAsync()
+    async Task LoadAsync(bool keepError)
     {
         try
         {
             var (st, err) = await TalvorAdventApi.Status();
             if (Closing) return;
-            SetStatus(st, err);
+            SetStatus(st, err ?? (keepError ? _err : null));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
