@@ -170,6 +170,17 @@ public sealed class AdventScreen : BackendTest
     }
 
     [Fact]
+    public void A_status_arriving_after_the_screen_closed_is_dropped()
+    {
+        Backend.On("GET", "advent/calendar", Reply.Data(new { openedCount = 3, days = new[] { new { day = 1, opened = true } } }));
+        var screen = OpenOnHost(Sized(1920f, 1080f), demo: false)!;
+        screen.Close();
+        Assert.True(host.StepUntil(() => screen.Loading!.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.Null(screen.Status);
+        Assert.False(screen.IsPreview);
+    }
+
+    [Fact]
     public void Snow_falling_out_at_the_bottom_comes_back_at_the_top_and_out_at_a_side_on_the_other()
     {
         var screen = Demo();
