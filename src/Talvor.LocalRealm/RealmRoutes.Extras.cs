@@ -5,7 +5,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The profile overview, public profiles, duel history, achievements, match chat, the fishing game, the rewarded
-// arcade games, the realm's news posts and the services the local realm does not run (the advent calendar, linked
+// arcade games, the realm's news posts, the advent calendar and the services the local realm does not run (linked
 // accounts, 2v2 squads).
 public sealed partial class RealmRoutes
 {
@@ -68,10 +68,9 @@ public sealed partial class RealmRoutes
         // Services the local realm does not run: empty lists, or a refusal that says so.
         // the realm never schedules maintenance: its clock and no window
         server.On("GET", "maintenance/status", _ => Reply.Data(new { serverTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), window = (object?)null }));
-        var calendar = new JsonObject { ["event"] = new JsonObject { ["year"] = DateTime.UtcNow.Year, ["currentDay"] = 0, ["closed"] = true }, ["openedCount"] = 0, ["days"] = new JsonArray() };
-        server.On("GET", "advent/status", r => Signed(r, _ => Reply.Data(calendar.DeepClone())));
-        server.On("GET", "advent/calendar", _ => Reply.Data(calendar.DeepClone()));
-        server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, _ => Fail(409, T("Le calendrier est fermé", "The calendar is closed"))));
+        server.On("GET", "advent/status", r => Signed(r, w => Reply.Data(RealmAdvent.Status(w, server.Clock.GetUtcNow().UtcDateTime))));
+        server.On("GET", "advent/calendar", _ => Reply.Data(RealmAdvent.Status(null, server.Clock.GetUtcNow().UtcDateTime)));
+        server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, w => RealmAdvent.Open(w, RealmServer.Segment(r, "day"), server.Clock.GetUtcNow().UtcDateTime)));
         server.On("GET", "auth/linked-accounts", r => Signed(r, _ => Reply.Data(new JsonArray())));
         server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, T("Aucun compte lié", "No linked account"))));
         server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(503, T("Discord n'est pas disponible sur le royaume local", "Discord is not available on the local realm"))));

@@ -184,6 +184,9 @@ public sealed class RealmServer : IAsyncDisposable
     // The demo accounts' password is published, so a realm reachable from other machines does not create them.
     static bool DemoAccounts(RealmOptions options) => options.PublishedAccounts ?? (!options.Listen || IsLoopback(options.Host));
 
+    /// <summary>The realm's clock, which dated rules read now from.</summary>
+    public TimeProvider Clock => options.Clock;
+
     void Install() => endpoints.Batch(InstallRoutes);
 
     void InstallRoutes()

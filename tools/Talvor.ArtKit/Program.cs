@@ -52,6 +52,9 @@ foreach (var piece in pieces)
     Console.WriteLine(piece.File + " " + piece.Width + "x" + piece.Height + " " + bytes.Length + " bytes");
 }
 Console.WriteLine(pieces.Count + " pictures, " + total + " bytes");
+// the advent cabinet's door layout goes with its pictures
+if (output != null && pieces.Any(p => p.Family == Advent.Family))
+    File.WriteAllText(Path.Combine(output, "Advent", "layout.json"), Advent.LayoutJson());
 if (sheets != null)
     foreach (var family in rendered.GroupBy(r => r.Piece.Family))
     {

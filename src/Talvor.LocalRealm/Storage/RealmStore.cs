@@ -415,6 +415,18 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (duel_id, seq))
             """,
         ],
+        [
+            // The advent calendar's opened days, one row per account and day, with what the opening granted.
+            """
+            CREATE TABLE advent_days (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                year INTEGER NOT NULL,
+                day INTEGER NOT NULL,
+                opened_at TEXT NOT NULL,
+                granted TEXT NOT NULL,
+                PRIMARY KEY (account_id, year, day))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

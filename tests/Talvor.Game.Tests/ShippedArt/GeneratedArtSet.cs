@@ -63,4 +63,21 @@ public sealed class GeneratedArtSet
         foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)).Concat(TalvorBoosterApi.DemoPool.Select(c => c.Slug)))
             Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
     }
+
+    [Fact]
+    public void The_advent_layout_ships_as_drawn_and_gives_every_day_a_door_on_the_cabinet()
+    {
+        Assert.Equal(Advent.LayoutJson(), File.ReadAllText(Path.Combine(Assets, "Advent", "layout.json")));
+        var doc = Newtonsoft.Json.Linq.JObject.Parse(Advent.LayoutJson());
+        Assert.Equal(Advent.Frames, (int)doc["frames"]!);
+        var leaves = (Newtonsoft.Json.Linq.JArray)doc["doors"]!;
+        Assert.Equal(Enumerable.Range(1, 25), leaves.Select(l => (int)l["day"]!).Distinct().Order());
+        foreach (var l in Advent.Leaves)
+        {
+            Assert.True(l.Opening.Left >= 0 && l.Opening.Right <= 2048 && l.Opening.Top >= 0 && l.Opening.Bottom <= 1024, l.Key + " lies off the cabinet");
+            var sheet = ArtSet.All.Single(p => p.Path == "Advent/doors/" + l.Key);
+            Assert.Equal(((int)l.Opening.Width * 4, (int)l.Opening.Height * 3), (sheet.Width, sheet.Height));
+        }
+        Assert.Equal(6, ArtSet.All.Count(p => p.Path.StartsWith("Advent/gifts/", StringComparison.Ordinal)));
+    }
 }

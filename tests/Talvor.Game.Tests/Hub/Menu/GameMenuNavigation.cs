@@ -54,7 +54,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "HISTOIRE", "node " + HubStoryScreen.NodeName },
         { "TOURNOIS", "node ~Tournaments" },
         { "CODEX", "node " + HubLoreCodex.NodeName },
-        { "AVENT", "modal CALENDRIER DE L'AVENT" },
+        { "AVENT", "node " + HubAdventScreen.NodeName },
     };
 
     [Theory]
