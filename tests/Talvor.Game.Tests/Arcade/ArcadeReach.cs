@@ -14,10 +14,8 @@ public sealed class ArcadeReach : ShellTest
     {
         var shell = OpenHub();
         var arcade = shell.ShowArcade()!;
-        var buttons = arcade.GameObject.Find("Games")!.Children.ToList();
-        Assert.Equal(ArcadeScreen.Games.Select(g => "Game_" + g.id), buttons.Select(b => b.Name));
-
-        buttons.First(b => b.Name == "Game_hesk-chant").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(arcade.ShowGame("hesk-chant"));
+        Cabinet(arcade, "hesk-chant").OnClick.Invoke();
         var game = arcade.GameScreen!;
         Assert.Equal("hesk-chant", game.Game.id);
         game.StartButton.OnClick.Invoke();
@@ -57,7 +55,8 @@ public sealed class ArcadeReach : ShellTest
     {
         var shell = OpenHub();
         var arcade = shell.ShowArcade()!;
-        arcade.GameObject.Find("Games/Game_soul-clicker")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(arcade.ShowGame(ArcadeScreen.SoulClickerId));
+        Cabinet(arcade, ArcadeScreen.SoulClickerId).OnClick.Invoke();
         var window = EngineObject.FindObjectOfType<HubSoulClickerWindow>()!;
         Assert.NotNull(window);
         Assert.Null(arcade.GameScreen);
@@ -65,6 +64,9 @@ public sealed class ArcadeReach : ShellTest
         Host.Step(1);
         Assert.True(window.IsDestroyed);
     }
+
+    internal static Button Cabinet(ArcadeScreen arcade, string id) =>
+        arcade.GameObject.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "Cab_" + id && !b.GameObject.IsBeingDestroyed);
 
     void Escape()
     {
