@@ -13,8 +13,8 @@ public static class ArcadeHallCaptures
     /// <summary>The frames of the hall's captures: the cabinets have popped in by then.</summary>
     public const int Frames = 40;
 
-    /// <summary>When the "sliding" mode turns the page: render with --frames 42 to catch it mid-slide.</summary>
-    public const float SlideAt = 0.55f;
+    /// <summary>The frame on which the "sliding" mode turns the page: render with --frames 40 to catch it mid-slide.</summary>
+    public const int SlideFrame = 37;
 
     /// <summary>The sample attempts of the backend games.</summary>
     public static Dictionary<string, ArcadeStatusDto> SampleStatuses() => new()
@@ -27,7 +27,7 @@ public static class ArcadeHallCaptures
     };
 
     [Capture("Hub.arcade", Modes = new[] { "local", "daily", "signed-out", "loading", "page2", "sliding", "compact", "wide" }, Frames = Frames,
-        About = "The drawn arcade hall on \"all\", first page, the gate race's cabinet selected with its rules in the info panel and sample attempts on the backend cabinets; local: the six practice games; daily: fishing only; signed-out: \"CONNEXION REQUISE\" on every backend cabinet; loading: the captions still \"…\"; page2: the second page; sliding: the page turning to the next (render with --frames 42); compact: for --size 1600x900; wide: for --size 2400x1080.")]
+        About = "The drawn arcade hall on \"all\", first page, the gate race's cabinet selected with its rules in the info panel and sample attempts on the backend cabinets; local: the six practice games; daily: fishing only; signed-out: \"CONNEXION REQUISE\" on every backend cabinet; loading: the captions still \"…\"; page2: the second page; sliding: the page turning to the next (render with --frames 40); compact: for --size 1600x900; wide: for --size 2400x1080.")]
     public static void Hall(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.arcade");
@@ -46,7 +46,7 @@ public static class ArcadeHallCaptures
                 hall.ProbeShowPage(1);
                 break;
             case "sliding":
-                hall.StartCoroutine(StepAfter(hall, SlideAt));
+                hall.StartCoroutine(StepOnFrame(hall, SlideFrame));
                 break;
             default:
                 hall.ShowGame("gate-dash");
@@ -54,10 +54,9 @@ public static class ArcadeHallCaptures
         }
     }
 
-    static System.Collections.IEnumerator StepAfter(ArcadeScreen hall, float seconds)
+    static System.Collections.IEnumerator StepOnFrame(ArcadeScreen hall, int frame)
     {
-        var at = Time.UnscaledTime + seconds;
-        yield return new WaitUntil(() => Time.UnscaledTime >= at);
+        for (var i = 0; i < frame; i++) yield return null;
         hall.Step(1);
     }
 }

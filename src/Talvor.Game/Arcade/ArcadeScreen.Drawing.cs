@@ -15,6 +15,7 @@ public sealed partial class ArcadeScreen
     public const string CabinetPrefix = "Arcade/Cabinets/";
     public const string SignText = "ROZO DEDODA";
     public const string SignKanji = "魂 の 遊 戯 場";
+    public const string CoinText = "INSÉRER UNE ÂME";
     const string CaptionSample = "00 / 00 AUJOURD'HUI";
 
     static TextureHandle? _hallTex;
@@ -383,7 +384,7 @@ public sealed partial class ArcadeScreen
             slot.borderWidth = 0f;
             slot.Refresh();
         }
-        var coin = Fit(GameUi.Text(door, "Coin", "INSÉRER UNE ÂME", GameUi.BodyBold, 10.5f * _fs, GameUi.A(GameUi.Hex(0xFFC08A), 0.9f), TextAlignment.Center, 2f), 7f, 10.5f * _fs);
+        var coin = Fit(GameUi.Text(door, "Coin", CoinText, GameUi.BodyBold, 10.5f * _fs, GameUi.A(GameUi.Hex(0xFFC08A), 0.9f), TextAlignment.Center, 2f), 7f, 10.5f * _fs);
         coin.At(0.5f, 0f, new Vector2(0f, 0.12f * doorH), new Vector2(0.6f * w, 16f * _fs));
 
         _cabs.Add((g, rt, body, spot));

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
 using TalvorTCG.Arcade.Clicker;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -609,7 +609,7 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
 
     void RenderInfo()
     {
-        HubGameScreenKit.Clear(_info);
+        for (var i = _info.GameObject.ChildCount - 1; i >= 0; i--) DestroyImmediate(_info.GameObject.GetChild(i));
         if (_sel is not { } g) return;
         var a = g.accent;
         var width = MathF.Min(_W - 96f, 1760f);
