@@ -32,8 +32,9 @@ public static class ArcadeHallCaptures
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.arcade");
         if (m != "signed-out") AuthTokenStore.AccessToken = "capture";
-        if (m == "sliding") HubSettings.ReduceMotion = false;
         var shell = ShellCaptures.Open();
+        // captures hold motion still; the slide needs it
+        if (m == "sliding") HubSettings.ReduceMotion = false;
         var hall = shell.ShowArcade() ?? throw new InvalidOperationException("the hub took no arcade; does its play tab have a lobby?");
         hall.PinStatusesForCapture(m == "loading" ? new Dictionary<string, ArcadeStatusDto>() : SampleStatuses());
         switch (m)
