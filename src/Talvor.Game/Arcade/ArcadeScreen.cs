@@ -562,11 +562,8 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         if (!IsOpen) return;
         Relayout(false);
         Slide();
-        if (_pages > 1 && GameScreen == null && !GameModal.AnyOpen && FindObjectOfType<HubSoulClickerWindow>() == null)
-        {
-            if (Input.GetKeyDown(KeyCode.LeftArrow)) Step(-1);
-            else if (Input.GetKeyDown(KeyCode.RightArrow)) Step(1);
-        }
+        var key = Input.GetKeyDown(KeyCode.LeftArrow) ? -1 : Input.GetKeyDown(KeyCode.RightArrow) ? 1 : 0;
+        if (key != 0 && _pages > 1 && GameScreen == null && !GameModal.AnyOpen && FindObjectOfType<HubSoulClickerWindow>() == null) Step(key);
         if (_marquee != null && !_marquee.IsDestroyed) _marquee.Color = _marquee.Color with { A = SignOpacity(Time.UnscaledTime) };
     }
 
