@@ -85,6 +85,25 @@ public static class Scenes
         ("mode-classe", "the tourneys tile's banner: the ranked cliffs under a red sky", new Place(Palette.Brelam, Terrain.Cliffs, false)),
     ];
 
+    /// <summary>The arcade games' pictures ("Arcade/" + game id): the brief's header on the game screen and the cabinet's screen in the hall.</summary>
+    static readonly (string Key, string About, Place Place)[] ArcadeGames =
+    [
+        ("murgle-hunt", "the creature hunt: Pelworth's walls at night as the waves rise from the marsh", new Place(Night(Palette.Murgle), Terrain.Marsh, true)),
+        ("gate-dash", "the gate race: a fast road of gates through the Vorrith's blue gorge", new Place(Palette.Pemburand.WithSky(new SKColor(0x06, 0x18, 0x22), new SKColor(0x3A, 0xC8, 0x9A), new SKColor(0xE8, 0xFF, 0xF0)), Terrain.Cliffs, false)),
+        ("zubrane-focus", "the meditation: a quiet sanctuary in violet evening light", new Place(Palette.Murgle, Terrain.Hall, false)),
+        ("spirit-catch", "the seal of light: Ostravelle's hills at dusk with drifting shards", new Place(Warm(Palette.Murgle), Terrain.Forest, false)),
+        ("fishing", "the lake of souls: still water under a cyan night", new Place(Night(Palette.Pemburand), Terrain.Marsh, true)),
+        ("soul-clicker", "the spirit chamber: embers rising in an orange hall", new Place(Palette.Gorvend, Terrain.Forge, true)),
+        ("droveline-memory", "the relic memory: the sanctuary's archives in blue light", new Place(Palette.Pemburand, Terrain.Hall, false)),
+        ("zolv-clash", "the beam clash: two peaks facing under a storm sky", new Place(Palette.Neutral.WithSky(new SKColor(0x0A, 0x14, 0x2A), new SKColor(0x4A, 0x8A, 0xD0), new SKColor(0xE0, 0xF0, 0xFF)), Terrain.Peaks, false)),
+        ("fradel-duel", "the quick-draw duel: golden dunes at noon", new Place(Warm(Palette.Neutral), Terrain.Dunes, false)),
+        ("tamberl-match", "the shard match: violet cliffs strewn with glowing stones", new Place(Palette.Murgle, Terrain.Cliffs, false)),
+        ("hesk-chant", "the chant of Hesk: a blue hall of bells at night", new Place(Night(Palette.Brelam), Terrain.Hall, true)),
+        ("pelworth-defense", "the defence of Pelworth: the town's walls under an orange dusk", new Place(Warm(Palette.Gorvend), Terrain.Citadel, false)),
+    ];
+
+    public const int ArcadeWidth = 960, ArcadeHeight = 540;
+
     /// <summary>The soft copies of Pelworth behind the headers: blur radius by name.</summary>
     static readonly (string Id, float Sigma)[] Soft = [("bg-pelworth-blur14", 14f), ("bg-pelworth-blur15", 15f)];
 
@@ -101,6 +120,8 @@ public static class Scenes
             yield return Piece("stages", "SceneArt/" + key, about, place, null);
         foreach (var (key, about, place) in Banners)
             yield return Piece("banners", "Banners/" + key, about, place, null);
+        foreach (var (key, about, place) in ArcadeGames)
+            yield return Piece("arcade", "Arcade/" + key, about, place, null) with { Width = ArcadeWidth, Height = ArcadeHeight };
     }
 
     static ArtPiece Piece(string family, string path, string about, Place place, string? lands, float blur = 0f) =>

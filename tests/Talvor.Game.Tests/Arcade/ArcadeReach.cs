@@ -1,7 +1,10 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Clicker;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Match;
 using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Arcade;
 
@@ -14,10 +17,8 @@ public sealed class ArcadeReach : ShellTest
     {
         var shell = OpenHub();
         var arcade = shell.ShowArcade()!;
-        var buttons = arcade.GameObject.Find("Games")!.Children.ToList();
-        Assert.Equal(ArcadeScreen.Games.Select(g => "Game_" + g.id), buttons.Select(b => b.Name));
-
-        buttons.First(b => b.Name == "Game_hesk-chant").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(arcade.ShowGame("hesk-chant"));
+        Cabinet(arcade, "hesk-chant").OnClick.Invoke();
         var game = arcade.GameScreen!;
         Assert.Equal("hesk-chant", game.Game.id);
         game.StartButton.OnClick.Invoke();
@@ -39,6 +40,53 @@ public sealed class ArcadeReach : ShellTest
     }
 
     [Fact]
+    public void The_play_tab_opens_the_hall_and_back_or_escape_bring_the_lobby_again()
+    {
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Match);
+        var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
+        lobby.EnsureReady();
+        Host.Step(2);
+        foreach (var leave in new Action<ArcadeScreen>[] { a => Press(a.GameObject.Find("~Back")!), _ => Escape() })
+        {
+            Press(lobby.GameRoot!.GameObject.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "Arcade").GameObject);
+            var arcade = EngineObject.FindObjectsOfType<ArcadeScreen>().Single(a => a.IsOpen);
+            Assert.False(lobby.GameRoot.GameObject.ActiveSelf);
+            leave(arcade);
+            Assert.False(arcade.IsOpen);
+            Assert.True(lobby.GameRoot.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_first_tap_selects_a_cabinet_and_a_second_opens_it()
+    {
+        var shell = OpenHub();
+        var arcade = shell.ShowArcade()!;
+        Assert.Equal("murgle-hunt", arcade.Selected!.id);
+        Cabinet(arcade, "gate-dash").OnClick.Invoke();
+        Assert.Equal("gate-dash", arcade.Selected!.id);
+        Assert.Null(arcade.GameScreen);
+        Assert.Equal("GATE DASH", arcade.GameObject.Find("~Info/T")!.GetComponent<TextGraphic>()!.Text);
+        Cabinet(arcade, "gate-dash").OnClick.Invoke();
+        Assert.Equal("gate-dash", arcade.GameScreen!.Game.id);
+    }
+
+    [Theory]
+    [InlineData("local", new[] { "droveline-memory", "zolv-clash", "fradel-duel", "tamberl-match", "hesk-chant", "pelworth-defense" })]
+    [InlineData("daily", new[] { "fishing" })]
+    public void A_chip_shows_exactly_its_games(string chip, string[] ids)
+    {
+        var arcade = OpenHub().ShowArcade()!;
+        Press(arcade.GameObject.Find("~Filters/F_" + chip)!);
+        Assert.Equal(chip, arcade.Filter);
+        Assert.Equal(ids, arcade.PageGames.Select(g => g.id));
+        Assert.Equal(1, arcade.PageCount);
+    }
+
+    static void Press(GameObject go) => go.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Fact]
     public void Closing_the_arcade_under_a_running_stage_ends_the_stage_without_a_result()
     {
         var shell = OpenHub();
@@ -57,7 +105,8 @@ public sealed class ArcadeReach : ShellTest
     {
         var shell = OpenHub();
         var arcade = shell.ShowArcade()!;
-        arcade.GameObject.Find("Games/Game_soul-clicker")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(arcade.ShowGame(ArcadeScreen.SoulClickerId));
+        Cabinet(arcade, ArcadeScreen.SoulClickerId).OnClick.Invoke();
         var window = EngineObject.FindObjectOfType<HubSoulClickerWindow>()!;
         Assert.NotNull(window);
         Assert.Null(arcade.GameScreen);
@@ -65,6 +114,9 @@ public sealed class ArcadeReach : ShellTest
         Host.Step(1);
         Assert.True(window.IsDestroyed);
     }
+
+    internal static Button Cabinet(ArcadeScreen arcade, string id) =>
+        arcade.GameObject.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "Cab_" + id && !b.GameObject.IsBeingDestroyed);
 
     void Escape()
     {

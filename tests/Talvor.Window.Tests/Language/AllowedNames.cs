@@ -91,6 +91,8 @@ public static class DesignCopies
     static readonly Lazy<string[]> ArcadeTexts = new(() => TalvorTCG.Arcade.ArcadeScreen.Games
         .SelectMany(g => new[] { g.title, g.desc, g.tag, g.zone, g.cta, TalvorTCG.Arcade.ArcadeGameScreen.RulesText(g.rules) }
             .Concat((g.rules ?? "").Split('\n')))
+        // the hall's coin door and its counter's word stay French as designed
+        .Concat(new[] { TalvorTCG.Arcade.ArcadeScreen.CoinText, " BORNES" })
         .Where(t => t.Trim().Length > 0).Distinct().OrderByDescending(t => t.Length).ToArray());
 
     /// <summary>

@@ -169,6 +169,14 @@ public sealed partial class MatchLobbyController
             });
         }
 
+        // the arcade's way in, after the category tabs
+        var arcade = GameUi.NewButton(_gPick, "Arcade", LT("ARCADE", "ARCADE"), BtnStyle.Dark, new Vector2(170f, 46f), () =>
+        {
+            GameSfx.Play(GameSfx.Id.Select, 0.75f);
+            OpenArcade();
+        }, fontSize: 17f);
+        GameUi.Place(RectTransform.Of(arcade.GameObject)!, 0f, 1f, new Vector2(x + 24f, -218f), new Vector2(170f, 46f), 0f, 1f);
+
         var modes = AllOrder.Where(m => (int)LModes[m].cat == _gTab).ToList();
         var count = GameUi.Text(_gPick, "Count", modes.Count + (modes.Count > 1 ? " MODES" : " MODE"), GameUi.Display, 15f, GameUi.Muted,
             TextAlignment.Right, tracking: 3f).At(1f, 1f, new Vector2(-36f, -228f), new Vector2(300f, 26f), 1f, 1f);
