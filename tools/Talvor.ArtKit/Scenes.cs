@@ -29,6 +29,15 @@ public static class Scenes
         ("bg-morthal", "Morthal, the Brelam empire's cliffs under a blue night", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "morthal"),
         // the achievements hall's backdrop
         ("bg-calmereth", "Calmereth, the hall of exploits: a pillared hall of trophies in warm candlelight", new Place(Warm(Palette.Neutral), Terrain.Hall, true), "calmereth"),
+        // the menu screens' backdrops: the story hall, the news and the info centre, the codex, the quiz and the partners' plateau
+        ("bg-carnodel", "Carnodel, the chroniclers' hall: a pillared hall of old tales in ember light", new Place(Palette.Gorvend, Terrain.Hall, false), "carnodel"),
+        ("bg-caldrowen-day", "Caldrowen, the heralds' city: a walled town on the hills under a clear gold morning", new Place(Palette.Neutral.WithSky(new SKColor(0x14, 0x2A, 0x4A), new SKColor(0x9A, 0xB8, 0xD8), new SKColor(0xFF, 0xEC, 0xC0)), Terrain.Citadel, false), "caldrowen"),
+        ("bg-caldrowen", "Caldrowen at night: the same town, its windows lit", new Place(Night(Palette.Neutral), Terrain.Citadel, true), "caldrowen"),
+        ("bg-ostravelle", "Ostravelle, the archives of the codex: a pillared hall of records in gold lamplight", new Place(Warm(Palette.Pemburand), Terrain.Hall, true), "ostravelle"),
+        ("bg-omblaris-day", "Omblaris, the shadow peaks, in a violet afternoon haze", new Place(Palette.Murgle.WithSky(new SKColor(0x22, 0x18, 0x44), new SKColor(0xA0, 0x86, 0xC8), new SKColor(0xF4, 0xEA, 0xFF)), Terrain.Peaks, false), "omblaris"),
+        ("bg-omblaris", "Omblaris at night: the same peaks under the stars", new Place(Night(Palette.Murgle), Terrain.Peaks, true), "omblaris"),
+        ("bg-quillamar", "Quillamar, the lantern wood: a teal forest by a quiet stream at dusk", new Place(Palette.Pemburand, Terrain.Forest, false), "quillamar"),
+        ("bg-drumbeck-dunes", "the Drumbeck dunes: red sand and a far fort under a burning sky", new Place(Palette.Gorvend, Terrain.Dunes, false), "drumbeck-dunes"),
     ];
 
     /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters, the maintenance gate.</summary>

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
@@ -24,6 +25,8 @@ public sealed class ArtPathSweep
     static readonly Regex ConstantPath = new("\"((?:HubWeb|SceneArt|CardArt|CardFrames|Arena|Match|Vespirae|Medals|Banners|Arcade)/[A-Za-z0-9_./-]*[A-Za-z0-9])\"", RegexOptions.Compiled);
     static readonly Regex SceneArtKey = new("SceneArt\\([^,()]+,\\s*\"([a-z0-9-]+)\"", RegexOptions.Compiled);
     static readonly Regex IconId = new("\\b(?:Spr|Icon)\\(\"([a-z0-9-]+)\"\\)", RegexOptions.Compiled);
+    // a quoted "bg-…" id is a hub background a screen asks for by id (a backdrop, a constant, a switch arm)
+    static readonly Regex BgId = new("\"(bg-[a-z0-9-]*[a-z0-9])\"", RegexOptions.Compiled);
 
     // Paths the code tries before a shipped stand-in: the first is fine missing while the second ships.
     static readonly Dictionary<string, string> StandIns = new(StringComparer.Ordinal)
@@ -55,6 +58,11 @@ public sealed class ArtPathSweep
         Assert.Contains("HubWeb/boosters/nevradin", paths);
         Assert.Contains("SceneArt/ulvenmark", paths);
         Assert.Contains(HubWebArt.BgFolder + HubWebArt.SceneBgIds[0], paths);
+        // the backgrounds the menu screens ask for by id: a backdrop call, a constant, a switch arm
+        Assert.Contains(HubWebArt.BgFolder + "bg-carnodel", paths);
+        Assert.Contains(HubWebArt.BgFolder + HubLoreCodex.BgId, paths);
+        Assert.Contains(HubWebArt.BgFolder + "bg-drumbeck-dunes", paths);
+        Assert.DoesNotContain(HubWebArt.BgFolder + "bg-", paths);
         Assert.Contains("SceneArt/" + MatchLobbyController.LModes[2].bg, paths);
         Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
         Assert.Contains(MedalArt.RankFolder + MedalArt.Placement, paths);
@@ -87,6 +95,8 @@ public sealed class ArtPathSweep
                     foreach (var p in Once(HubGameScreenKit.SceneArtFolder + m.Groups[1].Value, name)) yield return p;
                 foreach (System.Text.RegularExpressions.Match m in IconId.Matches(code))
                     foreach (var p in Once(HubWebArt.IconFolder + m.Groups[1].Value, name)) yield return p;
+                foreach (System.Text.RegularExpressions.Match m in BgId.Matches(code))
+                    foreach (var p in Once(HubWebArt.BgFolder + m.Groups[1].Value, name)) yield return p;
             }
         }
         foreach (var id in HubWebArt.SceneBgIds)

@@ -22,7 +22,7 @@ public sealed partial class HubLoreCodex : HubStageScreen
     public const string NodeName = "~LoreCodex";
 
     /// <summary>The scene behind the codex, one of the hub's backgrounds.</summary>
-    public const string BgId = "bg-morthal";
+    public const string BgId = "bg-ostravelle";
     public const float RowH = 64f, RowGap = 6f, RowStep = 70f, ListPad = 4f;
     public const float RailRowH = 54f, RailGap = 4f, RailPad = 4f;
 
