@@ -34,7 +34,7 @@ public sealed partial class RealmRoutes
     {
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
         server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
-        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, History(w.AccountId))));
+        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaff.Query(r, "type")))));
         server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
@@ -168,6 +168,10 @@ public sealed partial class RealmRoutes
             ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
         };
     }
+
+    // the caller's matches of one kind ("RANKED", "AI", ...); all of them without a kind
+    static List<JsonNode> OfType(List<JsonNode> matches, string type) => type.Length == 0 ? matches
+        : matches.Where(m => string.Equals(m["type"]?.GetValue<string>(), type, StringComparison.OrdinalIgnoreCase)).ToList();
 
     List<JsonNode> History(string accountId) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT id, mode, ranked, result, played_at FROM match_results WHERE account_id = $a ORDER BY id DESC LIMIT 200",
