@@ -87,7 +87,8 @@ public sealed partial class DrovelineMemoryStage
                 _score = 1240;
                 StartLevel(1, true);
                 MatchFirst(4);
-                _left = 0.05f;
+                // the clock runs out once the stage has faded in
+                _left = 0.5f;
                 break;
         }
     }
