@@ -21,7 +21,8 @@ public sealed class RealmProfile
 
     /// <summary>Where the web host serves the pictures of the realm's avatar frames: this + id + ".png".</summary>
     public const string FramePictures = "/cosmetics/avatar-frames/";
-    public const string InviteUrl = "https://discord.gg/talvor-demo";
+    /// <summary>The realm has no community server of its own, so it names no invitation (the join button hides).</summary>
+    public const string InviteUrl = "";
     public const int JoinBoosters = 2;
     public const int WeeklyBoosters = 6;
 
