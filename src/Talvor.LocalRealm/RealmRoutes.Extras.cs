@@ -109,7 +109,7 @@ public sealed partial class RealmRoutes
         var me = accounts.AccountById(w.AccountId);
         var achievements = AchievementList(w);
         // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
-        var profile = ProfileJson(w.AccountId, me.Username);
+        var profile = WithEdits(ProfileJson(w.AccountId, me.Username), accounts.Profile.EditsOf(w.AccountId));
         var common = new[] { "rank", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
         return Reply.Data(new JsonObject
         {
@@ -127,6 +127,15 @@ public sealed partial class RealmRoutes
         });
     }
 
+    // The identity an account chose laid over its profile.
+    static JsonObject WithEdits(JsonObject profile, JsonObject edits)
+    {
+        foreach (var key in new[] { "displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId" })
+            if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
+        if (edits["socialLinks"] is JsonObject links) profile["socialLinks"] = links.DeepClone();
+        return profile;
+    }
+
     // The identity the account chose, then what its privacy switches let others see: a private profile shows its
     // identity alone; rank, collection, and stats with the bio each have their own switch. Its owner sees all of it.
     Reply PublicProfile(string? callerId, string username)
@@ -134,8 +143,7 @@ public sealed partial class RealmRoutes
         if (accounts.AccountByUsername(username) is not { } account) return Fail(404, "User not found");
         var profile = ProfileJson(account.Id, account.Username);
         var edits = accounts.Profile.EditsOf(account.Id);
-        foreach (var key in new[] { "displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId" })
-            if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
+        WithEdits(profile, edits);
         if (callerId == account.Id) return Reply.Data(profile);
 
         bool Shows(string setting) => RealmProfile.Allows(edits, setting);

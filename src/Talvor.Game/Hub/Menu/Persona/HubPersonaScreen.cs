@@ -363,6 +363,7 @@ public sealed partial class HubPersonaScreen : Behaviour
         if (_pane == null || _p == null) return;
         HubGameScreenKit.Clear(_pane);
         _flashLbl = null;
+        _eContent = null;
         switch (i)
         {
             case 1:
@@ -375,7 +376,13 @@ public sealed partial class HubPersonaScreen : Behaviour
             case 3:
                 StatsPage();
                 break;
-            case 4 or 5 or 6 or 7 when Mine:
+            case 5 when Mine:
+                IdentityPage();
+                break;
+            case 7 when Mine:
+                PrivacyPage();
+                break;
+            case 4 or 6 when Mine:
                 EditorPlaceholder(i);
                 break;
             default:
