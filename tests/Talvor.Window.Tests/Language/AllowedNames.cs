@@ -96,7 +96,7 @@ public static class DesignCopies
         .SelectMany(g => new[] { g.title, g.desc, g.tag, g.zone, g.cta, TalvorTCG.Arcade.ArcadeGameScreen.RulesText(g.rules) }
             .Concat((g.rules ?? "").Split('\n')))
         // the memory of pairs' oaths and their bearers, the game's own French lines
-        .Concat(TalvorTCG.Arcade.Stages.Memory.DrovelineMemoryStage.Pairs.SelectMany(p => new[] { p.cmd, p.owner, p.owner.ToUpperInvariant(), p.tovrel, p.tovrel.ToUpperInvariant() }))
+        .Concat(TalvorTCG.Arcade.Stages.Memory.DrovelineMemoryStage.Pairs.SelectMany(p => new[] { p.cmd, p.owner, p.owner.ToUpperInvariant(), p.tovrel, p.tovrel.ToUpperInvariant(), p.tag ?? "" }))
         // the hall's coin door and its counter's word stay French as designed
         .Concat(new[] { TalvorTCG.Arcade.ArcadeScreen.CoinText, " BORNES" })
         .Where(t => t.Trim().Length > 0).Distinct().OrderByDescending(t => t.Length).ToArray());
