@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs the test projects side by side. The game tests run one at a time inside their process (they share static
-# state), so they are split into three processes by namespace; each process gets a data folder of its own.
+# state), so they are split into four processes by namespace; each process gets a data folder of its own.
 # With arguments (a filter, a logger), everything runs in one solution-wide call instead.
 set -u
 results="$1"
@@ -54,7 +54,10 @@ taken+=("FullyQualifiedName!~Talvor.Window.Tests.PlayerLanguageSweep.")
 hang=600s window rendered CaptureSweep RealmDuelInTwoWindows
 run window-rest tests/Talvor.Window.Tests --filter "$(IFS='&'; echo "${taken[*]}")"
 run game-match tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Match."
-run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub."
+# the hub's tests in two processes: the menu's screens, the staff console and the decks in one, the rest in the other
+menu="FullyQualifiedName~TalvorTCG.Tests.Hub.Menu.|FullyQualifiedName~TalvorTCG.Tests.Hub.Admin.|FullyQualifiedName~TalvorTCG.Tests.Hub.Decks."
+run game-menu tests/Talvor.Game.Tests --filter "$menu"
+run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Menu.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Admin.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Decks."
 run game-rest tests/Talvor.Game.Tests --filter "FullyQualifiedName!~TalvorTCG.Tests.Match.&FullyQualifiedName!~TalvorTCG.Tests.Hub."
 rc=0
 for i in "${!pids[@]}"; do

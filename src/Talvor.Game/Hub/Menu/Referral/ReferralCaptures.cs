@@ -15,7 +15,7 @@ public static class ReferralCaptures
     [Capture("Hub.referral", Modes = new[] { "loading", "nocode", "offline", "many", "claim", "claimed", "short" }, Frames = StageCaptures.Frames,
         About = "The referral screen of a signed-in player with a seal, two recruits and both rewards; loading: before the record; nocode: no seal yet, "
             + "with its create button; offline: the offline sample; many: twelve recruits, eight drawn and \"+4\"; claim: a friend's seal validated, its confirmation naming the owner; "
-            + "claimed: the box after a redeemed seal; short: run with --size 1920x760, the steps without the link.")]
+            + "claimed: the box after a redeemed seal; short: run with --size 1920x740, the steps without the link (at 1920x760 the frame leaves 232 units, just room for the link).")]
     public static void Referral(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.referral");

@@ -110,7 +110,9 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         s.ShowTab(0);
         s.ShowTab(3);
         Until(() => s.Pane!.GameObject.Find("Modes/Tot") != null, "the statistics are drawn");
-        Until(() => Backend.RequestsTo("GET", "gameplay/modes/stats").Count == 2, "both runs asked");
+        // at least: a run of an earlier test may still land on the shared realm
+        var asked = 0;
+        Until(() => (asked = Backend.RequestsTo("GET", "gameplay/modes/stats").Count) >= 2, "both runs asked");
         Host.Step(20);
         var totals = s.Pane!.GameObject.GetComponentsInChildren<RectTransform>(true).Count(r => r.GameObject.Name == "Tot" && !r.IsDestroyed);
         Assert.Equal(1, totals);
@@ -118,7 +120,7 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
 
         s.ShowTab(3);
         s.ShowTab(0);
-        Until(() => Backend.RequestsTo("GET", "gameplay/modes/stats").Count == 3, "the third run asked");
+        Until(() => Backend.RequestsTo("GET", "gameplay/modes/stats").Count > asked, "the third run asked");
         Host.Step(20);
         Assert.Null(s.Pane.GameObject.Find("Modes"));
         Assert.NotNull(s.Pane.GameObject.Find("Attributes"));
