@@ -48,6 +48,57 @@ public static class ProfileWindowCaptures
         HubPersonaScreen.ProbeOpen(shell, null, p, 2);
     }
 
+    static readonly string[] LegacyModes = { "overview", "stats", "other" };
+
+    [Capture("Hub.profileLegacy", Modes = new[] { "overview", "stats", "other" },
+        About = "The older profile modal of the signed-in sample player on its overview: identity column with guild and links, rank plate, tiles, counters, wallet, "
+            + "biography and the latest matches; stats: its stats tab with the rarity chart; other: another player's public profile on its history.")]
+    public static void Legacy(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, LegacyModes, "Hub.profileLegacy");
+        var shell = ShellCaptures.Open("PLAYER");
+        var own = PersonaCaptures.Own();
+        own.bio = HubLocale.T("Je joue la marée et les cendres depuis la première saison. Toujours partante pour un duel classé le soir.",
+            "Tide and ash player since the first season. Always up for a ranked duel in the evening.");
+        own.discord = "ysolde";
+        own.twitch = "ysolde_live";
+        HubProfileWindow.MineCall = () => Task.FromResult<(ProfileDto?, string?)>((own, null));
+        HubProfileWindow.StatsCall = () => Task.FromResult<(StatsDto?, string?)>((new StatsDto
+        {
+            totalCards = 688,
+            uniqueCards = 214,
+            favorites = 12,
+            decks = 7,
+            matches = 64,
+            byRarity = { ("RARE", 48), ("COMMON", 92), ("ZOR", 3), ("UNCOMMON", 51), ("SECRET", 4), ("LEGENDARY", 9), ("SUPER_RARE", 7) },
+        }, null));
+        HubProfileWindow.PlayerCall = name => Task.FromResult<(ProfileDto?, string?)>((Other(name), null));
+        HubProfileWindow.RememberTab(m switch { "stats" => 3, "other" => 1, _ => 0 });
+        HubProfileWindow.ShowLegacy(shell, m == "other" ? "kaelith" : null);
+    }
+
+    static ProfileDto Other(string name)
+    {
+        var p = new ProfileDto
+        {
+            id = "u-kaelith",
+            username = name,
+            displayName = "Kaelith",
+            profileAccent = "#5fd3c4",
+            tagline = HubLocale.T("Un pas, puis le suivant.", "One step, then the next."),
+            presenceStatus = "busy",
+            level = 19,
+            experience = 2200,
+            xpToNext = 4000,
+            createdAt = new DateTime(2025, 3, 14, 12, 0, 0, DateTimeKind.Utc),
+            discord = "kaelith",
+            guild = new ProfileGuildDto { tag = "VSND", name = HubLocale.T("Veilleurs du Vessand", "Vessand Wardens"), role = "LEADER", level = 2, memberCount = 1 },
+        };
+        p.matches.AddRange(SamplePage().Take(4));
+        foreach (var mt in p.matches) mt.players[0].userId = p.id;
+        return p;
+    }
+
     static List<ProfileMatchDto> SamplePage()
     {
         var at = DateTime.UtcNow.AddHours(-2);
