@@ -7,8 +7,9 @@ using TalvorTCG.Hub.Shell;
 namespace TalvorTCG.Tests;
 
 /// <summary>
-/// Play never calls capture staging: a member made for staging (named "…ForCapture") is called only from staging: another
-/// such member, a capture class (one declaring captures) or a file of capture staging (its name says "Capture"). Read
+/// Play never calls capture staging: a member made for staging (named "…ForCapture") or any member of a capture class (one
+/// declaring captures) is called only from staging: another such member, a capture class or a file of capture staging
+/// (its name says "Capture"). Read
 /// from the game's compiled code and its symbols, lambdas and iterators counted as the member that holds them.
 /// </summary>
 public sealed class PlayReachesNoStaging
@@ -38,9 +39,15 @@ public sealed class PlayReachesNoStaging
                 var caller = CallerName(method);
                 if (caller.EndsWith(StagingSuffix, StringComparison.Ordinal) || InStagingFile(method)) continue;
                 foreach (var callee in Callees(method))
-                    if (callee.Name.EndsWith(StagingSuffix, StringComparison.Ordinal))
+                    if (callee.Name.EndsWith(StagingSuffix, StringComparison.Ordinal) || (callee.DeclaringType is { } d && OuterOf(d) is { } od && IsCaptureClass(od)))
                         yield return outer.Name + "." + caller + " → " + callee.DeclaringType?.Name + "." + callee.Name;
             }
+    }
+
+    static Type OuterOf(Type t)
+    {
+        while (t.DeclaringType != null) t = t.DeclaringType;
+        return t;
     }
 
     static IEnumerable<Type> Nested(Type type) =>

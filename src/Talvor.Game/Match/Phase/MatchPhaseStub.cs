@@ -11,7 +11,7 @@ namespace TalvorTCG.Match;
 /// The phase tracker of the player's turn: the current phase and turn number shown on a wired strip of phase
 /// buttons, a turn label and an advance button, with the events the duel driver follows.
 /// </summary>
-public sealed class MatchPhaseStub : Behaviour
+public sealed partial class MatchPhaseStub : Behaviour
 {
     /// <summary>One button per phase, indexed by phase value; holes are skipped.</summary>
     public Button?[]? phaseButtons;

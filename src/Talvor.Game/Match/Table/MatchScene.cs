@@ -107,12 +107,12 @@ public static class MatchScene
         view.BuildEmptySlots();
         view.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
 
-        var phaseBar = MatchCaptures.PhaseStrip(root, PhaseBarName);
+        var phaseBar = MatchPhaseStub.Build(root, PhaseBarName);
         var barPlace = RectTransform.Of(phaseBar.GameObject)!;
         // on the middle line between the two front rows, so that it covers no seat
         GameUi.Place(barPlace, 1f, MidlineY, new Vector2(-24f, 0f), barPlace.SizeDelta, 1f, 0.5f);
         barPlace.LocalScale = new Vector3(PhaseBarScale, PhaseBarScale, 1f);
-        var result = MatchResultCaptures.Build(root, "Result");
+        var result = MatchResultOverlay.Build(root, "Result");
         result.Hide();
         var driver = canvas.GameObject.AddComponent<MatchTemplate>();
         driver.playmat = view;
