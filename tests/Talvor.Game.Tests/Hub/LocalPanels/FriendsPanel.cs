@@ -143,6 +143,20 @@ public sealed class FriendsPanel : LocalPanelTest
     }
 
     [Fact]
+    public void Without_a_canvas_the_trade_names_the_partner_on_the_status_line_only()
+    {
+        var root = new GameObject("Friends");
+        var status = new GameObject("Status", root).AddComponent<TextGraphic>();
+        var panel = root.AddComponent<FriendsPanelController>();
+        panel.Bind(root, null, null, null, null, null, null, null, null, status);
+        panel.Show();
+        Assert.Null(panel.TradeButton);
+        panel.OpenTradeWithSelected();
+        Assert.Equal("Trade · Selvane", status.Text);
+        Assert.Null(EngineObject.FindObjectOfType<TalvorTCG.Hub.Trade.HubFriendTradeOverlay>(includeInactive: true));
+    }
+
+    [Fact]
     public void The_list_capture_adds_one_line_of_the_players_each_time()
     {
         var panel = NewPanel<FriendsPanelController>();

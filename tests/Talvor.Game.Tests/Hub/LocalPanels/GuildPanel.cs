@@ -122,6 +122,23 @@ public sealed class GuildPanel : LocalPanelTest
     }
 
     [Fact]
+    public void Panels_bound_to_no_elements_still_show_and_keep_the_stores_working()
+    {
+        var guild = new GameObject("G").AddComponent<GuildPanelController>();
+        guild.Bind(null, null, null, null, null, null, null, null, null, null, null);
+        guild.Show();
+        guild.ShowGuildForCapture("members");
+        Assert.Empty(guild.Rows);
+        Assert.Equal("bracklund", GuildStore.JoinedId);
+
+        var war = new GameObject("W").AddComponent<ClanWarPanelController>();
+        war.Bind(null, null, null, null, null, null, null, null, null, null, null, null, null, null, null);
+        war.Show();
+        war.Refresh();
+        Assert.Equal("quorvane", ClanWarStore.RivalId);
+    }
+
+    [Fact]
     public void The_clan_war_button_finds_the_war_panel_of_the_scene_and_opens_it()
     {
         GuildStore.TryJoin("gorvend");
