@@ -136,6 +136,14 @@ public static class DesignCopies
     public static bool IsLegalFrench(string text) =>
         text == "Last updated: " + TalvorTCG.Hub.Menu.HubLegalData.UpdatedAt || TalvorTCG.Hub.Menu.HubLegalData.AllTexts().Contains(text);
 
+    /// <summary>
+    /// The local friend chat's two opening lines and the prefix of the player's own lines, French in both languages;
+    /// and the clan war's French contribute label and status line, which carry the words "WIN" and "wins" as designed.
+    /// </summary>
+    public static bool IsLocalSocialText(string text) =>
+        text.StartsWith("Vous: ", StringComparison.Ordinal) || text == "Hey ! On se fait un Casual quand tu veux."
+            || text == "CONTRIBUER (+WIN)" || (text.StartsWith("Guerre de guilde · ", StringComparison.Ordinal) && text.Contains(" · wins Match = +", StringComparison.Ordinal));
+
     /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
     public static bool IsMarketFrench(string text) =>
         text is "BOURSE DU MIRENDAL · 市" or "MARCHÉ" or "Rechercher une carte…" or "VENTE DIRECTE" or "ENCHÈRE" or "MISE DE DÉPART (OR)" or "PRIX DE VENTE (OR)"

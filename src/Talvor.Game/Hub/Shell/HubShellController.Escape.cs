@@ -98,12 +98,12 @@ public sealed partial class HubShellController
 
     bool AnySidePanelOpen() => FirstPanels().Concat(RestPanels()).Any(IsPanelActive);
 
-    // The side panels Escape closes before the friends page, and those it closes after it.
+    // The side panels Escape closes before the friends page, and those it closes after it (the clan war before the guild panel it opens over).
     HubSidePanel?[] FirstPanels() => new HubSidePanel?[] { settingsPanel, profilePanel, questsPanel };
 
     HubSidePanel?[] RestPanels() => new HubSidePanel?[]
     {
-        friendsPanel, battlePassPanel, mailPanel, ladderPanel, historyPanel, dailyLoginPanel, guildPanel, clanWarPanel, draftPanel,
+        friendsPanel, battlePassPanel, mailPanel, ladderPanel, historyPanel, dailyLoginPanel, clanWarPanel, guildPanel, draftPanel,
         tradePanel, puzzlePanel, clickerPanel, creditsPanel, notifInboxPanel,
     };
 

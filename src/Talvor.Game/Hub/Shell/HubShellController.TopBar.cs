@@ -17,8 +17,7 @@ public sealed partial class HubShellController
         Wire(settingsButton, () => ShowPanel(settingsPanel));
         Wire(profileButton, () => ShowPanel(profilePanel));
         Wire(questsButton, () => ShowPanel(questsPanel));
-        // the full friends page, never the older side panel
-        Wire(friendsButton, ShowFriends);
+        Wire(friendsButton, OpenFriendsTool);
         Wire(battlePassButton, () => ShowPanel(battlePassPanel));
         Wire(mailButton, () => ShowPanel(mailPanel));
         Wire(ladderButton, () => ShowPanel(ladderPanel));
@@ -34,6 +33,16 @@ public sealed partial class HubShellController
         Wire(clickerButton, () => ShowPanel(clickerPanel));
         EnsureCreditsEntry();
         Wire(creditsButton, () => ShowPanel(creditsPanel));
+    }
+
+    /// <summary>
+    /// The friends tool: without an account the local friends panel (its friends and chat kept on the device), for a
+    /// signed-in player the full friends page.
+    /// </summary>
+    public void OpenFriendsTool()
+    {
+        if ((!BootSession.IsLoggedIn || BootSession.IsGuest) && IsAlive(friendsPanel)) friendsPanel.Show();
+        else ShowFriends();
     }
 
     /// <summary>The player chip opens the profile panel (wired after the performance overlay).</summary>

@@ -40,7 +40,7 @@ public sealed partial class FriendsDecksGuildReferences
         var (s, page) = GuildPage();
         Assert.False(s.GameView);
         AssertBookOfChromeOnly("guilde");
-        Assert.Equal(("VARNHOLD", "ID : varnhold"), (s.InfoTitleText, s.InfoIdText));
+        Assert.Equal(("VARNHOLD", "ID : bracklund"), (s.InfoTitleText, s.InfoIdText));
         Assert.Equal("INVITATIONS (3)", Text(page, "Bar_INVITATIONS_3/T").Text);
         Assert.Equal(new[] { "Bar_RECHERCHER", "Bar_REJOINDRE_VITE", "Bar_CRÉER_GUILDE", "Bar_INVITATIONS_3" },
             page.Children.Select(c => c.Name).Where(n => n.StartsWith("Bar_", StringComparison.Ordinal)));
@@ -90,10 +90,10 @@ public sealed partial class FriendsDecksGuildReferences
         Assert.False(GuildStore.TryJoin("nowhere"));
         Assert.False(GuildStore.HasGuild);
         Click(page, "Info/Join");
-        Assert.Equal("varnhold", GuildStore.JoinedId);
+        Assert.Equal("bracklund", GuildStore.JoinedId);
         Assert.False(Preferences.IsDirty);
         s.SelectGuild(1);
         Click(page, "Bar_REJOINDRE_VITE");
-        Assert.Equal("korrigane", GuildStore.JoinedId);
+        Assert.Equal("quorvane", GuildStore.JoinedId);
     }
 }

@@ -32,6 +32,8 @@ public sealed class EscapeClosesTheTopmost : ShellTest
         ["ladder panel"] = s => s.ladderPanel!.Show(),
         ["daily login panel"] = s => s.dailyLoginPanel!.Show(),
         ["guild panel"] = s => s.guildPanel!.Show(),
+        ["clan war panel"] = s => s.clanWarPanel!.Show(),
+        ["friends panel"] = s => s.friendsPanel!.Show(),
         ["mail window"] = s => HubGameWindows.ShowMail(s),
         ["profile window"] = s => HubGameWindows.ShowProfile(s),
         ["utilities popover"] = s => HubUtilitiesPopover.Toggle(s, s.OverlayHost),
@@ -83,6 +85,21 @@ public sealed class EscapeClosesTheTopmost : ShellTest
         Escape();
         Assert.False(Made(HubShellController.ReglagesOverlayName)!.ActiveInHierarchy);
         Assert.False(HubPauseMenu.IsOpen);
+    }
+
+    [Fact]
+    public void The_clan_war_opened_from_the_guild_panel_closes_before_it()
+    {
+        var shell = OpenHub();
+        shell.guildPanel!.Show();
+        shell.guildPanel.clanWarButton!.OnClick.Invoke();
+        Assert.True(shell.clanWarPanel!.IsShown);
+
+        Escape();
+        Assert.False(shell.clanWarPanel.IsShown);
+        Assert.True(shell.guildPanel.IsShown);
+        Escape();
+        Assert.False(shell.guildPanel.IsShown);
     }
 
     [Fact]

@@ -75,14 +75,21 @@ public sealed class TopBarButtons : ShellTest
         Assert.All(buttons, b => Assert.Equal(1, b!.OnClick.ListenerCount));
     }
 
-    [Fact]
-    public void The_friends_button_opens_the_friends_page_not_the_side_panel()
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("guest", true)]
+    [InlineData("signed in", false)]
+    public void The_friends_button_opens_the_local_panel_without_an_account_and_the_friends_page_for_a_signed_in_player(string session, bool local)
     {
+        if (session == "guest") BootSession.EnterAsGuest();
+        else if (session == "signed in") BootSession.Login("ana@talvor.test", "Ana");
         var shell = OpenHub();
-        Assert.NotNull(shell.friendsPanel);
         shell.friendsButton!.OnClick.Invoke();
-        Assert.True(Made(HubShellController.FriendsPageName)!.ActiveSelf);
-        Assert.False(shell.friendsPanel!.IsShown);
+        Assert.Equal(local, shell.friendsPanel!.IsShown);
+        Assert.Equal(!local, Made(HubShellController.FriendsPageName)?.ActiveSelf ?? false);
+        if (!local) return;
+        shell.friendsPanel.closeButton!.OnClick.Invoke();
+        Assert.False(shell.friendsPanel.IsShown);
     }
 
     [Fact]
