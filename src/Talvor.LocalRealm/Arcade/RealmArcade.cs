@@ -308,6 +308,10 @@ public sealed class RealmArcade
     static Reply SetAvatar(RealmWallet w, string cardId)
     {
         if (cardId.Length == 0) return Reply.Json(new { message = T("cardId est requis", "cardId is required") }, 400);
+        // only a character card the caller owns may stand as their avatar
+        var owned = RealmCards.Find(cardId) != null && Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+            "SELECT quantity FROM collection WHERE account_id = $a AND card_id = $c", ("$a", w.AccountId), ("$c", cardId)) ?? 0) > 0;
+        if (!owned) return Reply.Json(new { message = T("Ce personnage n'est pas dans ta collection", "This character is not in your collection") }, 400);
         var j = Load<Journey>(w, "journey");
         j.AvatarCardId = cardId;
         Save(w, "journey", j);
