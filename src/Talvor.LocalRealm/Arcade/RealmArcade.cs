@@ -9,7 +9,8 @@ namespace Talvor.LocalRealm;
 /// The soul clicker and the Velmarquine travel map, each account's own and kept in the store: a clicker status
 /// whose sequence grows with every applied batch (a batch sent again under the same request id is applied once), a
 /// season leaderboard in pages with the cast and the realm's players, and a map where the player starts on the
-/// plaza, travels along the paths, completes the quest of the zone they stand in and picks an avatar card.
+/// plaza, travels along the paths, completes the quest of the zone they stand in and picks an avatar among the
+/// character cards they own.
 /// Rewards go to the account's balances in the same transaction. Requests without a valid access token are
 /// refused with 401.
 /// </summary>

@@ -19,8 +19,8 @@ public static class MapCaptures
 
     [Capture("Hub.map", Modes = new[] { "far", "locked", "walking", "picker", "loading", "error" }, Frames = StageCaptures.Frames,
         About = "The exploration map's demo: zones and paths, the avatar beside the Sixth Circle, its panel with the mission and the patrol progress; "
-            + "far: the Gate selected, a distant zone with its way back; locked: the Spire selected, sealed with the zones to visit first; "
-            + "walking: a signed-in player's marker walking to the Heath (pass --frames to catch another moment); picker: the avatar picker with nine characters; "
+            + "far: the East Gate selected, a distant zone with its way back; locked: the Sky Spire selected, sealed with the zones to visit first; "
+            + "walking: a signed-in player's marker walking to the training grounds (pass --frames to catch another moment); picker: the avatar picker with nine characters; "
             + "loading: before the map state; error: the state failed, its message upper-cased.")]
     public static void Map(string mode)
     {
@@ -61,7 +61,7 @@ public static class MapCaptures
     }
 
     [Capture("Hub.mapLegacy", Frames = StageCaptures.Frames,
-        About = "The older exploration map dialog over the hub on the demo map: the map, the Sixth Circle's panel without the progress block, the progress line and the AVATAR and CLOSE buttons.")]
+        About = "The older exploration map dialog over the hub on the demo map: the map, the Sixth Circle's panel with the patrol progress, the progress line and the AVATAR and CLOSE buttons.")]
     public static void MapLegacy()
     {
         var shell = ShellCaptures.Open();
