@@ -207,8 +207,7 @@ public static partial class HubVelmarquineWindow
 
     static IEnumerator After(float seconds, TaskCompletionSource done)
     {
-        var end = Time.UnscaledTime + seconds;
-        while (Time.UnscaledTime < end) yield return null;
+        yield return new WaitForSecondsRealtime(seconds);
         done.SetResult();
     }
 }
