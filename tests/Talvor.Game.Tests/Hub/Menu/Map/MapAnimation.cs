@@ -94,5 +94,12 @@ public sealed class MapAnimation : KitTest
         Host.Step(40);
         Assert.Equal(to, marker.AnchoredPosition);
         Assert.Equal(0f, marker.Rotation);
+
+        var redrawn = Spot("Redrawn", from);
+        _fx.StartCoroutine(_fx.Walk(redrawn, from, to, 0.85f));
+        Host.Step(5);
+        EngineObject.DestroyImmediate(redrawn.GameObject);
+        Host.Step(60);
+        Assert.True(redrawn.IsDestroyed);
     }
 }
