@@ -6,7 +6,7 @@ using static TalvorTCG.Tests.Hub.Menu.Map.MapTree;
 
 namespace TalvorTCG.Tests.Hub.Menu.Map;
 
-/// <summary>The story screen's map button is the map's way in; closing the map leaves the story beneath.</summary>
+/// <summary>The story screen's map button is the map's way in, and its ways out: the back button back to the story, Escape past the picker first.</summary>
 [Collection(StaticState.Name)]
 public sealed class MapWayIn : MapTest
 {
@@ -29,5 +29,24 @@ public sealed class MapWayIn : MapTest
         Host.Step(2);
         Assert.True(map.Closing);
         Assert.False(story.Closing);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_picker_first_then_the_map()
+    {
+        TalvorTCG.Api.PlayerAccount.Reset();
+        var screen = HubVelmarquineScreen.Open(OpenHub(), true)!;
+        Host.Step(1);
+        Press(screen.Root!, "Avatar");
+        var picker = screen.Map!.picker!;
+        Host.Step(2);
+        Host.Input.TapKey(Talvor.Runtime.KeyCode.Escape);
+        Host.Step(2);
+        Assert.True(picker.Closing);
+        Assert.False(screen.Closing);
+        Host.Step(20);
+        Host.Input.TapKey(Talvor.Runtime.KeyCode.Escape);
+        Host.Step(2);
+        Assert.True(screen.Closing);
     }
 }
