@@ -9,7 +9,8 @@ namespace Talvor.LocalRealm;
 /// The soul clicker and the Velmarquine travel map, each account's own and kept in the store: a clicker status
 /// whose sequence grows with every applied batch (a batch sent again under the same request id is applied once), a
 /// season leaderboard in pages with the cast and the realm's players, and a map where the player starts on the
-/// plaza, travels along the paths, completes the quest of the zone they stand in and picks an avatar card.
+/// plaza, travels along the paths, completes the quest of the zone they stand in and picks an avatar among the
+/// character cards they own.
 /// Rewards go to the account's balances in the same transaction. Requests without a valid access token are
 /// refused with 401.
 /// </summary>
@@ -308,6 +309,10 @@ public sealed class RealmArcade
     static Reply SetAvatar(RealmWallet w, string cardId)
     {
         if (cardId.Length == 0) return Reply.Json(new { message = T("cardId est requis", "cardId is required") }, 400);
+        // only a character card the caller owns may stand as their avatar
+        var owned = RealmCards.Find(cardId) != null && Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+            "SELECT quantity FROM collection WHERE account_id = $a AND card_id = $c", ("$a", w.AccountId), ("$c", cardId)) ?? 0) > 0;
+        if (!owned) return Reply.Json(new { message = T("Ce personnage n'est pas dans ta collection", "This character is not in your collection") }, 400);
         var j = Load<Journey>(w, "journey");
         j.AvatarCardId = cardId;
         Save(w, "journey", j);

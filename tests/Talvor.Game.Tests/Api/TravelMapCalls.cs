@@ -73,8 +73,21 @@ public sealed class TravelMapCalls(BackendFixture fixture) : BackendTest(fixture
         Assert.Equal((null, "Quête déjà accomplie"), Run(TalvorVelmarquineApi.Complete("cir1-briefing")));
         Assert.Equal(new RealmWallet().Gold + 100, Run(TalvorAuthApi.GetMe())!.wallet!.gold);
 
-        Assert.Equal("c-pim", Run(TalvorVelmarquineApi.SetAvatar("c-pim")).State!.avatarCardId);
+        Assert.Equal("pim", Run(TalvorVelmarquineApi.SetAvatar("pim")).State!.avatarCardId);
         Assert.Equal((null, "cardId est requis"), Run(TalvorVelmarquineApi.SetAvatar("")));
-        Assert.Equal("c-pim", Run(TalvorVelmarquineApi.State()).State!.avatarCardId);
+        Assert.Equal("pim", Run(TalvorVelmarquineApi.State()).State!.avatarCardId);
+    }
+
+    [Theory]
+    [InlineData("lurvan")]
+    [InlineData("c-pim")]
+    public void An_avatar_card_the_caller_does_not_own_is_refused_and_the_stored_one_kept(string card)
+    {
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh);
+        Run(TalvorVelmarquineApi.SetAvatar("pim"));
+
+        Assert.Equal((null, "Ce personnage n'est pas dans ta collection"), Run(TalvorVelmarquineApi.SetAvatar(card)));
+        Assert.Equal("pim", Run(TalvorVelmarquineApi.State()).State!.avatarCardId);
     }
 }

@@ -77,6 +77,23 @@ public static class DesignCopies
     public static bool IsProfileTitle(string text) =>
         TalvorTCG.Hub.Menu.HubPersonaScreen.Titles.Any(t => string.Equals(t.Text, text, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>
+    /// The exploration map's built-in demo zones and missions (names, descriptions, mission titles and texts, as given
+    /// or upper-cased), French in both languages as the service keeps them: a text made of them, once they are taken
+    /// out, holds nothing French.
+    /// </summary>
+    public static bool IsMapSampleFrench(string text, bool english)
+    {
+        var rest = text;
+        foreach (var part in MapTexts.Value) rest = rest.Replace(part, " ", StringComparison.Ordinal);
+        return rest != text && LanguageWords.Foreign(rest, english, AllowedNames.All) == null;
+    }
+
+    static readonly Lazy<string[]> MapTexts = new(() => TalvorTCG.Api.TalvorVelmarquineApi.Defs
+        .SelectMany(d => new[] { d.name, d.description, d.quest.title, d.quest.description })
+        .SelectMany(t => new[] { t, t.ToUpperInvariant() })
+        .Distinct().OrderByDescending(t => t.Length).ToArray());
+
     /// <summary>The placeholder account's user name and address (an offline profile), shown as they are.</summary>
     public static bool IsPlaceholderAccount(string text) =>
         text is "player" or TalvorTCG.Boot.BootSession.PlaceholderEmail || text.StartsWith("player · ", StringComparison.Ordinal);

@@ -62,6 +62,7 @@ public static class SmallTextCaptures
         "Hub.rankGuide", "Hub.referralLegacy", "Hub.profileCard", "Hub.profileHistory", "Hub.profileShowcase", "Hub.profileLegacy", "Hub.arcadeMemory", "Hub.arcadeGates", "Hub.personaEdit", "Hub.persona", "Hub.personaCard", "Hub.rules", "Hub.rulesSheet", "Hub.story",
         // side panels whose own texts are sized, over the home's smaller ones
         "Hub.guildPanel", "Hub.clanWarPanel", "Hub.friendsPanel",
+        "Hub.news", "Hub.newsLegacy", "Hub.map", "Hub.mapLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.UiKit;
@@ -85,6 +86,9 @@ public sealed partial class HubStoryScreen
             .At(1f, 0f, new Vector2(-580f, 43f), new Vector2(64f, 64f), 1f, 0f);
         GameUi.NewButton(Root, "Next", ">", BtnStyle.Dark, new Vector2(64f, 64f), () => SlideHall(1), fontSize: 26f)
             .At(1f, 0f, new Vector2(-504f, 43f), new Vector2(64f, 64f), 1f, 0f);
+        // the exploration map's one way in, beside the back button
+        GameUi.NewButton(Root, "Map", HubLocale.T("CARTE", "MAP"), BtnStyle.Dark, new Vector2(200f, 64f), () => HubVelmarquineWindow.Show(Shell, false), fontSize: 20f)
+            .At(1f, 1f, new Vector2(-308f, -34f), new Vector2(200f, 64f));
 
         if (ca != null)
         {

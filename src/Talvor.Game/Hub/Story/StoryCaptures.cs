@@ -64,8 +64,8 @@ public static class StoryCaptures
         }
     }
 
-    // the sample collection, its cards pictured from the shipped card art
-    static List<CardDto> SampleCards()
+    /// <summary>The sample collection, its cards pictured from the shipped card art.</summary>
+    internal static List<CardDto> SampleCards()
     {
         var cards = CollectionScreenCaptures.SampleCards(levelReady: 0);
         foreach (var c in cards)
