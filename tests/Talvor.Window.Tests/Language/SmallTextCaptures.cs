@@ -60,6 +60,7 @@ public static class SmallTextCaptures
         "Hub.account", "Hub.achievements", "Hub.achievementsLegacy", "Hub.arcadeGame", "Hub.arcadeStage", "Hub.codex", "Hub.dossier", "Hub.maintenance",
         "Hub.news", "Hub.newsLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
         "Hub.rankGuide", "Hub.referralLegacy", "Hub.profileCard", "Hub.profileHistory", "Hub.profileShowcase", "Hub.arcadeMemory", "Hub.arcadeGates", "Hub.personaEdit", "Hub.persona", "Hub.personaCard", "Hub.rules", "Hub.rulesSheet", "Hub.story",
+        "Hub.replay",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
