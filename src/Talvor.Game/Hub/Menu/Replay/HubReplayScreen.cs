@@ -286,7 +286,9 @@ public sealed partial class HubReplayScreen : HubStageScreen
 
     static int? Int(JObject o, string key) => Long(o, key) is long l and >= int.MinValue and <= int.MaxValue ? (int)l : null;
 
-    static long? Long(JObject o, string key) => o[key] is JValue { Type: JTokenType.Integer, Value: long l } ? l : null;
+    static long? Long(JObject o, string key) => o[key] is JValue { Type: JTokenType.Integer } v
+        ? v.Value switch { long l => l, int i => i, _ => null }
+        : null;
 
     static bool? Bool(JObject o, string key) => o[key] is JValue { Type: JTokenType.Boolean } v ? (bool)v : null;
 }
