@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 // What a finished duel leaves for its replay: the two seats with their final health, deck and (once the results
-// are written) rating change, the winner, the end, the turns and every line of the battle log.
+// are written) rating change, the winner, the end, the turns, the length and every line of the battle log.
 public sealed partial class RealmDuel
 {
     /// <summary>The duel's replay record as it stands; its players' "mmrChange" is set with the results.</summary>
@@ -32,7 +32,11 @@ public sealed partial class RealmDuel
                 ["endReason"] = voided != null ? VoidReason : state.EndReason,
                 ["endedAt"] = endedAt.UtcDateTime.ToString("O", CultureInfo.InvariantCulture),
                 ["winnerId"] = Winner,
-                ["summary"] = new JsonObject { ["turns"] = state.Turn },
+                ["summary"] = new JsonObject
+                {
+                    ["turns"] = state.Turn,
+                    ["durationMs"] = Math.Max(0L, (long)(endedAt - startedAt).TotalMilliseconds),
+                },
                 ["players"] = players,
                 ["journal"] = new JsonArray(told.All.Select(l => (JsonNode)JsonValue.Create(l)).ToArray()),
             };

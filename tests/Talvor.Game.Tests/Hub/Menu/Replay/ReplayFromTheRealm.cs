@@ -61,6 +61,7 @@ public sealed class ReplayFromTheRealm(BackendFixture fixture) : ReplayTest(fixt
             Assert.Equal(("ana", false, "IA Murgle", true), (screen.Duel[0].name, screen.Duel[0].winner, screen.Duel[1].name, screen.Duel[1].winner));
             Assert.True(screen.Duel[0].maxHp > 0 && screen.Duel[0].hp != null);
             Assert.Equal("SURRENDER", screen.EndReason);
+            Assert.True(screen.DurationMs >= 0 && screen.Turns >= 1);
             Assert.Equal("Le combat commence. Que le Zubrane tranche.", screen.Moments[0].text);
             Assert.Contains(screen.Moments, m => m.tag == "Fin" && m.turn >= 1 && m.text == "ana termine son tour." && m.side == 0);
             Assert.NotNull(Find(screen.Root!, "StageHolder"));
