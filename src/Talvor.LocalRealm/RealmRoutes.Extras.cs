@@ -35,6 +35,8 @@ public sealed partial class RealmRoutes
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
         server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
         server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaff.Query(r, "type")))));
+        server.OnTemplate("GET", "gameplay/matches/{id}/replay", r => Signed(r, w =>
+            RealmReplays.Answer(store, w.AccountId, accounts.AccountById(w.AccountId).Username, RealmServer.Segment(r, "id"))));
         server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));

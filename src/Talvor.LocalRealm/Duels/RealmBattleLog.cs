@@ -17,11 +17,15 @@ public sealed class RealmBattleLog
     public const int Kept = 60;
 
     readonly List<string> lines = new();
+    readonly List<string> all = new();
     int seen;
     int turn = 1;
 
-    /// <summary>The lines told so far, oldest first.</summary>
+    /// <summary>The lines the views carry, oldest first: the newest <see cref="Kept"/>.</summary>
     public IReadOnlyList<string> Lines => lines;
+
+    /// <summary>Every line told since the duel began, oldest first: the journal its replay keeps.</summary>
+    public IReadOnlyList<string> All => all;
 
     /// <summary>Tells the rules' lines written since the last call; a line's turn is the turn it was played in.</summary>
     public void Follow(GameState state)
@@ -95,6 +99,7 @@ public sealed class RealmBattleLog
 
     void Add(string line)
     {
+        all.Add(line);
         lines.Add(line);
         if (lines.Count > Kept) lines.RemoveAt(0);
     }

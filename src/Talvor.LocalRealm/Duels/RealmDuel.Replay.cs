@@ -64,6 +64,7 @@ public sealed partial class RealmDuel
             duel.saved = s.Steps.Count;
             duel.clockedTurn = duel.state.HalfTurn;
             duel.deadline = clock.GetUtcNow() + s.TurnLength;
+            duel.startedAt = new DateTimeOffset(DateTime.SpecifyKind(s.StartedAt, DateTimeKind.Utc));
             if (error == null && (duel.revision, DuelRules.Fingerprint(duel.state)) != (s.Revision, s.Fingerprint))
                 error = "its replay does not reach the stored state";
             return (duel, error);

@@ -39,6 +39,7 @@ public sealed partial class RealmDuel
     readonly TimeSpan turnLength;
     readonly RealmBattleLog told = new();
     DateTimeOffset deadline;
+    DateTimeOffset startedAt;
     int revision;
     int[]? mmrChange;
 
@@ -54,6 +55,7 @@ public sealed partial class RealmDuel
         seats = [first, second];
         this.clock = clock;
         this.turnLength = turnLength;
+        startedAt = clock.GetUtcNow();
         state = DuelRules.CreateMatch(seed, firstDeck, secondDeck, (seed & 1) == 0, first.Username, second.Username);
         state.Opponent!.IsAi = second.Computer;
         state.You!.IsAi = first.Computer;

@@ -19,10 +19,10 @@ public sealed class RealmDuelRecords(RealmStore store)
 
     /// <summary>A running duel as the file holds it, with its steps in order.</summary>
     public sealed record Stored(string Id, string Mode, DuelSeat First, DuelSeat Second, uint Seed, string Decks,
-        TimeSpan TurnLength, int Revision, uint Fingerprint, IReadOnlyList<DuelStep> Steps);
+        TimeSpan TurnLength, int Revision, uint Fingerprint, IReadOnlyList<DuelStep> Steps, DateTime StartedAt);
 
     sealed record Row(string Id, string Mode, string FirstId, string FirstName, string FirstDeck, string SecondId,
-        string SecondName, string SecondDeck, bool SecondComputer, long Seed, string Decks, long TurnMs, int Revision, long Fingerprint);
+        string SecondName, string SecondDeck, bool SecondComputer, long Seed, string Decks, long TurnMs, int Revision, long Fingerprint, DateTime StartedAt);
 
     /// <summary>Writes a new duel's record, inside the change that deals it.</summary>
     public void Begin(RealmDuel duel, uint seed, string decks, TimeSpan turnLength, DateTimeOffset startedAt)
@@ -76,7 +76,7 @@ public sealed class RealmDuelRecords(RealmStore store)
         var rows = RealmStore.Rows<Row>(c, null,
             """
             SELECT id, mode, first_id, first_name, first_deck, second_id, second_name, second_deck, second_computer,
-                seed, decks, turn_ms, revision, fingerprint
+                seed, decks, turn_ms, revision, fingerprint, started_at
             FROM duels WHERE state = $s ORDER BY started_at, id
             """, ("$s", Running));
         return rows.Select(r => new Stored(r.Id, r.Mode,
@@ -85,7 +85,8 @@ public sealed class RealmDuelRecords(RealmStore store)
             unchecked((uint)r.Seed), r.Decks, r.TurnMs < 0 ? Timeout.InfiniteTimeSpan : TimeSpan.FromMilliseconds(r.TurnMs),
             r.Revision, unchecked((uint)r.Fingerprint),
             RealmStore.Rows<DuelStep>(c, null,
-                "SELECT kind, seat, type, payload, move_id, revision FROM duel_moves WHERE duel_id = $d ORDER BY seq", ("$d", r.Id)))).ToList();
+                "SELECT kind, seat, type, payload, move_id, revision FROM duel_moves WHERE duel_id = $d ORDER BY seq", ("$d", r.Id)),
+            r.StartedAt)).ToList();
     });
 
     /// <summary>Whether an account still exists.</summary>

@@ -281,10 +281,11 @@ public sealed partial class RealmDuels : IDisposable
         // Both players' results and the duel's closing in one change: a realm stopped before it records the duel
         // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
         var winner = duel.WinnerId;
+        var chronicle = duel.Chronicle(clock.GetUtcNow());
         int[] changes;
         try
         {
-            changes = Results(duel, winner);
+            changes = Results(duel, winner, chronicle);
         }
         catch (SqliteException e)
         {
@@ -295,7 +296,7 @@ public sealed partial class RealmDuels : IDisposable
         if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
     }
 
-    int[] Results(RealmDuel duel, string? winner) =>
+    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle) =>
         store.Write((c, tx) =>
         {
             var moved = new int[2];
@@ -313,6 +314,7 @@ public sealed partial class RealmDuels : IDisposable
                 var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won);
                 moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
             }
+            RealmReplays.Keep(c, tx, duel.Seats.Where(s => !s.Computer).Select(s => s.UserId), chronicle, duel.Ranked ? moved : null);
             RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
             return moved;
         });

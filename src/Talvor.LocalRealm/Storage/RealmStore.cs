@@ -427,6 +427,11 @@ public sealed class RealmStore : IDisposable
                 PRIMARY KEY (account_id, year, day))
             """,
         ],
+        [
+            // A finished duel's replay beside each player's result: the players with their final health, rating
+            // change and deck, the winner, the end and the whole journal, as JSON; none for the results before it.
+            "ALTER TABLE match_results ADD COLUMN replay TEXT",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

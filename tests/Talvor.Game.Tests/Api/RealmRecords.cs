@@ -595,6 +595,7 @@ public sealed class RealmRecords : IDisposable
             store.Write((c, tx) =>
             {
                 RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
+                RealmStore.Exec(c, tx, "ALTER TABLE match_results DROP COLUMN replay");
                 foreach (var table in new[] { "advent_days", "duel_moves", "duels", "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
                     RealmStore.Exec(c, tx, "DROP TABLE " + table);
                 return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");

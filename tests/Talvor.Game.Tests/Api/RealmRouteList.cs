@@ -32,6 +32,7 @@ public sealed partial class RealmRouteList
         ["HubGameChat: POST chat/messages"] = "chat/messages",
         ["HubInfoScreen.Sets: GET {}"] = "cards/meta/sets",
         ["HubMaintenance: GET {}"] = "maintenance/status",
+        ["HubReplayScreen: GET {}"] = "gameplay/matches/x1/replay",
         ["HubSceneCatalog: GET {}?halloween={}"] = "hub/scenes?halloween=0",
         ["HubShellController.Routes: POST {}"] = "chat/dm",
         ["HubWarmup: GET {}"] = "rewards/status",

@@ -63,6 +63,7 @@ public static class SmallTextCaptures
         // side panels whose own texts are sized, over the home's smaller ones
         "Hub.guildPanel", "Hub.clanWarPanel", "Hub.friendsPanel",
         "Hub.news", "Hub.newsLegacy", "Hub.map", "Hub.mapLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
+        "Hub.replay",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);

@@ -61,6 +61,12 @@ public static partial class BattleLogWording
         return "[" + label + "] " + Sentence(tagged.Groups["rest"].Value);
     }
 
+    /// <summary>A sentence of the log (its label set aside) in the interface language.</summary>
+    public static string SentenceInPlayerLanguage(string text) => HubSettings.IsEnglish ? Sentence(text) : text;
+
+    /// <summary>One piece of a line's label ("Pioche", "Fin") in the interface language.</summary>
+    public static string LabelInPlayerLanguage(string piece) => HubSettings.IsEnglish ? Labels.GetValueOrDefault(piece, piece) : piece;
+
     static string Sentence(string text)
     {
         var trimmed = text.Trim();

@@ -9,50 +9,19 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Tests.Hub.Menu.Rules;
 
 /// <summary>
-/// A rule book or wiki test: the headless host, a host of a chosen size on a canvas, the local backend (its deck
-/// limits scripted per test), French texts, sounds recorded, the deck limits and the chapter shown back at their start.
+/// A rule book or wiki test: a stage screen test (the local backend's deck limits scripted per test) with the deck
+/// limits and the chapter shown back at their start.
 /// </summary>
-public abstract class RulesTest : BackendTest
+public abstract class RulesTest : StageScreenTest
 {
     protected const string RulesPath = "decks/rules";
-    protected readonly HeadlessHost Host;
-    protected readonly RecordingAudioBackend Audio = new();
-    readonly IAudioBackend previousAudio;
-    readonly GameObject canvas;
 
-    protected RulesTest(BackendFixture fixture) : base(fixture)
-    {
-        HubSettings.ResetCaches();
-        HubSettings.ReduceMotion = true;
-        Host = new HeadlessHost();
-        GameModal.Stack.Clear();
-        previousAudio = AudioOutput.Backend;
-        AudioOutput.Backend = Audio;
-        GameSfx.Reset();
-        HubRulesScreen.ResetDeckRules();
-        canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-    }
+    protected RulesTest(BackendFixture fixture) : base(fixture) => HubRulesScreen.ResetDeckRules();
 
     public override void Dispose()
     {
-        GameModal.Stack.Clear();
         HubRulesScreen.ResetDeckRules();
-        GameSfx.Reset();
-        AudioOutput.Backend = previousAudio;
-        Host.Dispose();
         base.Dispose();
-    }
-
-    /// <summary>A host of this size in the middle of the canvas.</summary>
-    protected RectTransform Sized(float w, float h, Component? parent = null)
-    {
-        var host = new GameObject("Host", parent?.GameObject ?? canvas).AddComponent<RectTransform>();
-        host.AnchorMin = host.AnchorMax = new Vector2(0.5f, 0.5f);
-        host.SizeDelta = new Vector2(w, h);
-        return host;
     }
 
     protected int Reads => Backend.RequestsTo("GET", RulesPath).Count;
@@ -95,5 +64,4 @@ public abstract class RulesTest : BackendTest
 
     protected static string PageTitle(HubRulesScreen s) => Sheet(s).FindChild("T")!.GetComponent<TextGraphic>()!.Text;
 
-    protected int Played(GameSfx.Id id) => Audio.Played.Count(p => p.Clip.Name == GameSfx.ClipPrefix + id);
 }
