@@ -31,6 +31,8 @@ public static class RunCaptures
                 {
                     Until(g, () => g.Target >= 0);
                     g.Press(g.Target);
+                    // the labels float away in real frames only: the last answer's stays
+                    if (n < 5) Clear(g, "Pop");
                 }
                 Until(g, () => g.Target >= 0);
                 Steps(g, 12);
@@ -47,6 +49,7 @@ public static class RunCaptures
                 Steps(h, 20);
                 h.Strike(h.Masks[0]);
                 Steps(h, 6);
+                Clear(h, "Pop");
                 h.Strike(h.Masks[0]);
                 break;
             case ZubraneFocusRun f:
@@ -61,6 +64,13 @@ public static class RunCaptures
                 Steps(r, 12);
                 break;
         }
+    }
+
+    static void Clear(ArcadeRun run, string name)
+    {
+        var root = run.Root.GameObject;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+            if (root.GetChild(i) is { } c && c.Name == name) Talvor.Runtime.EngineObject.DestroyImmediate(c);
     }
 
     static void Steps(ArcadeRun run, int frames)

@@ -22,6 +22,15 @@ public static class FocusCaptures
         EngineRandom.InitState(Seed);
         var stage = (FocusStage)ArcadeStage.Create(screen.Game, screen.Root, null, demo: true);
         stage.StageForCapture(m);
+        // the run ends once the stage has faded in
+        if (m == "triumph") screen.StartCoroutine(TriumphAfter(stage, ArcadeCaptures.FinishAt));
+    }
+
+    static System.Collections.IEnumerator TriumphAfter(FocusStage stage, float seconds)
+    {
+        var at = Talvor.Runtime.Time.UnscaledTime + seconds;
+        yield return new Talvor.Runtime.WaitUntil(() => Talvor.Runtime.Time.UnscaledTime >= at);
+        stage.TriumphForCapture();
     }
 }
 
@@ -38,28 +47,38 @@ public sealed partial class FocusStage
                 Tick(0.016f);
                 break;
             case "step4":
-                _step = 4;
-                _level = 0.86f;
-                _harmony = 0.4f;
+                // the fourth bar fills: the oath's step with its banner
+                foreach (var t in _thoughts) Destroy(t.rt.GameObject);
+                _thoughts.Clear();
+                _step = 3;
+                _level = 0.78f;
+                _harmony = 0.9999f;
                 _score = 6320f;
                 _left = 27f;
                 _streak = 4.2f;
                 _gt = 6.4f;
                 _guidePos = GuideAt(_gt);
                 _ptr = _guidePos + new Vector2(-18f, 12f);
-                Hud();
-                for (var i = 0; i < 8; i++) Tick(0.016f);
-                break;
-            case "triumph":
-                _step = 4;
-                _level = 0.98f;
-                _harmony = 0.999f;
-                _score = 7410f;
-                _left = 18.4f;
-                _guidePos = GuideAt(_gt);
-                _ptr = _guidePos;
                 Tick(0.016f);
+                for (var i = 0; i < 8; i++)
+                {
+                    _ptr = _guidePos + new Vector2(-18f, 12f);
+                    Tick(0.016f);
+                }
                 break;
         }
+    }
+
+    /// <summary>For captures: the fifth bar fills with the finger on the light.</summary>
+    internal void TriumphForCapture()
+    {
+        _step = 4;
+        _level = 0.98f;
+        _harmony = 0.9999f;
+        _score = 7410f;
+        _left = 18.4f;
+        _ptr = _guidePos;
+        Hud();
+        Tick(0.016f);
     }
 }
