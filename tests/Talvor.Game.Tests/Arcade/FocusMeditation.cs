@@ -48,6 +48,24 @@ public sealed class FocusMeditation : KitTest
     }
 
     [Fact]
+    public void The_sanctuary_is_the_day_picture_lit_as_the_veil_lifts()
+    {
+        var s = Make();
+        var sky = s.World.GameObject.FindChild("InnerSky")!.GetComponent<Image>()!;
+        var veil = s.World.GameObject.FindChild("Dark")!.GetComponent<Image>()!;
+        Assert.Same(TalvorTCG.Hub.Kit.HubWebArt.Bg("bg-ostravelle-day"), sky.Sprite);
+        Assert.NotNull(sky.Sprite);
+        s.Advance(0.01f);
+        Assert.Equal(new Color(0.3f, 0.28f, 0.55f, 1f), sky.Color);
+        Assert.Equal(0.97f, veil.Color.A, 4);
+        // two steps and a half bar fading by 0.05 a second: after 2 s the scenery stands at (0.4 + 2) / 5
+        s.SetState(step: 2, harmony: 0.5f, left: 60f);
+        for (var i = 0; i < 100; i++) s.Advance(0.02f);
+        Assert.Equal(0.97f - 0.47f * 0.48f * 0.48f, veil.Color.A, 2);
+        Assert.Equal(0.3f + 0.55f * 0.48f, sky.Color.R, 2);
+    }
+
+    [Fact]
     public void From_step_4_the_ring_is_78_and_thoughts_come_every_1_26_to_2_16_seconds()
     {
         var s = Make();

@@ -58,6 +58,23 @@ public sealed class LightRuns : KitTest
         Assert.Equal(GateDashRun.WindowAt(hits), g.Window, 4);
     }
 
+    [Theory]
+    [InlineData(KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow)]
+    [InlineData(KeyCode.Z, KeyCode.D, KeyCode.S, KeyCode.Q)]
+    [InlineData(KeyCode.W, KeyCode.D, KeyCode.S, KeyCode.A)]
+    public void The_keys_answer_in_their_direction(KeyCode up, KeyCode right, KeyCode down, KeyCode left)
+    {
+        var keys = new[] { up, right, down, left };
+        var g = Make<GateDashRun>("gate-dash");
+        for (var i = 0; i < 6; i++)
+        {
+            Until(g, () => g.Target >= 0);
+            Host.Input.TapKey(keys[g.Target]);
+            Host.Step();
+        }
+        Assert.Equal((6, 0), (g.Hits, g.Misses));
+    }
+
     [Fact]
     public void The_fifth_miss_ends_the_run_with_time_left()
     {
