@@ -48,6 +48,35 @@ public sealed class FocusMeditation : KitTest
     }
 
     [Fact]
+    public void The_mouse_held_down_follows_in_stage_coordinates_until_it_is_released()
+    {
+        var s = Make();
+        var cursor = s.Fx.GameObject.FindChild("Cursor")!;
+        // the stage fills the 1920 × 1080 canvas: a press 200 px left of and 100 px above its centre
+        var at = new Vector2(760f, 440f);
+        Host.Input.MousePosition = at;
+        Host.Input.SetMouseButton(MouseButton.Left, true, at);
+        Host.Step(1);
+        Assert.True(s.Holding && cursor.ActiveSelf);
+        Assert.Equal(new Vector2(-200f, 100f), s.Finger, new Vector2Near(0.5f));
+        for (var i = 1; i <= 6; i++)
+        {
+            Host.Input.MousePosition = at + new Vector2(50f * i, 0f);
+            Host.Step(1);
+        }
+        Assert.Equal(new Vector2(100f, 100f), s.Finger, new Vector2Near(0.5f));
+        Host.Input.SetMouseButton(MouseButton.Left, false, Host.Input.MousePosition);
+        Host.Step(1);
+        Assert.False(s.Holding || cursor.ActiveSelf);
+    }
+
+    sealed class Vector2Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void The_sanctuary_is_the_day_picture_lit_as_the_veil_lifts()
     {
         var s = Make();

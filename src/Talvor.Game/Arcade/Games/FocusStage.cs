@@ -93,6 +93,8 @@ public sealed partial class FocusStage : ArcadeStage
     public IReadOnlyList<Thought> Thoughts => _thoughts;
     public int Motes => _motes.Count;
     public Vector2 GuidePos => _guidePos;
+    public bool Holding => _holding;
+    public Vector2 Finger => _ptr;
 
     /// <summary>The guide's point on its smooth pseudo-random path at parameter <paramref name="t"/>.</summary>
     public Vector2 GuideAt(float t)
