@@ -181,7 +181,4 @@ public sealed class GateDashRun : ArcadeRun
 
     void End() => Finish(_hits.ToString(CultureInfo.InvariantCulture) + " succès · combo ×" + _best.ToString(CultureInfo.InvariantCulture)
         + " · " + _misses.ToString(CultureInfo.InvariantCulture) + " ratés");
-
-    // ---- for captures and tests ----
-    internal void SetCombo(int combo) => _combo = combo;
 }
