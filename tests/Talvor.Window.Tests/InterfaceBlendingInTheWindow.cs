@@ -81,4 +81,21 @@ public class InterfaceBlendingInTheWindow
         Assert.True(Near(p[32, 12], 0, 0, 0), "the corner is cut " + p[32, 12]);
         Assert.True(Near(p[80, 45], 255, 255, 255) && Near(p[80, 11], 255, 255, 255) && Near(p[31, 45], 255, 255, 255), "inside stays");
     }
+    [WindowFact]
+    public void The_energy_program_paints_an_orb_in_its_tint_bright_at_the_centre_and_clear_at_the_corners()
+    {
+        using var window = new InProcessWindow(160, 90);
+        var screen = Canvas("Screen");
+        Fill(screen, 0, 0, 160, 90, Bytes(0, 0, 0));
+        var orb = Add<RawImage>(screen, 40, 5, 80, 80);
+        orb.Material = Of("TalvorUI/Zubrane");
+        orb.Material.SetColor("_Tint", new Talvor.Runtime.Color(0.2f, 0.6f, 1f, 1f));
+        orb.Material.SetColor("_Deep", new Talvor.Runtime.Color(0.02f, 0.05f, 0.2f, 1f));
+        orb.Material.SetFloat("_Power", 0.7f);
+        var p = window.Capture(InProcessWindow.Interface);
+        var centre = p[80, 45];
+        Assert.True(centre.B > 150 && centre.B >= centre.R, "the orb's bright core " + centre);
+        Assert.True(Near(p[42, 7], 0, 0, 0, 4), "its corner shows what lies beneath " + p[42, 7]);
+        Assert.True(Near(p[10, 45], 0, 0, 0, 1), "nothing outside its rectangle " + p[10, 45]);
+    }
 }

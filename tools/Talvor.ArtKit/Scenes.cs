@@ -34,6 +34,8 @@ public static class Scenes
         ("bg-caldrowen-day", "Caldrowen, the heralds' city: a walled town on the hills under a clear gold morning", new Place(Palette.Neutral.WithSky(new SKColor(0x14, 0x2A, 0x4A), new SKColor(0x9A, 0xB8, 0xD8), new SKColor(0xFF, 0xEC, 0xC0)), Terrain.Citadel, false), "caldrowen"),
         ("bg-caldrowen", "Caldrowen at night: the same town, its windows lit", new Place(Night(Palette.Neutral), Terrain.Citadel, true), "caldrowen"),
         ("bg-ostravelle", "Ostravelle, the archives of the codex: a pillared hall of records in gold lamplight", new Place(Warm(Palette.Pemburand), Terrain.Hall, true), "ostravelle"),
+        // the focus meditation's sanctuary, lit as the veil lifts
+        ("bg-ostravelle-day", "Ostravelle by day: the archives' pillared hall open to a clear gold morning", new Place(Palette.Pemburand.WithSky(new SKColor(0x1A, 0x2C, 0x4E), new SKColor(0xA8, 0xC4, 0xE4), new SKColor(0xFF, 0xF0, 0xC8)), Terrain.Hall, false), "ostravelle"),
         ("bg-omblaris-day", "Omblaris, the shadow peaks, in a violet afternoon haze", new Place(Palette.Murgle.WithSky(new SKColor(0x22, 0x18, 0x44), new SKColor(0xA0, 0x86, 0xC8), new SKColor(0xF4, 0xEA, 0xFF)), Terrain.Peaks, false), "omblaris"),
         ("bg-omblaris", "Omblaris at night: the same peaks under the stars", new Place(Night(Palette.Murgle), Terrain.Peaks, true), "omblaris"),
         ("bg-quillamar", "Quillamar, the lantern wood: a teal forest by a quiet stream at dusk", new Place(Palette.Pemburand, Terrain.Forest, false), "quillamar"),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Engine;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade;
@@ -112,8 +113,32 @@ public abstract class ArcadeRun : Behaviour, IPointerClickHandler, IBeginDragHan
 
     /// <summary>A point of the arena at least <paramref name="margin"/> inside its edges and below the HUD band.</summary>
     protected static Vector2 RandomSpot(float margin) => new(
-        margin - W / 2f + (float)Random.Shared.NextDouble() * (W - 2f * margin),
-        margin - H / 2f + (float)Random.Shared.NextDouble() * (H - Top - 2f * margin));
+        EngineRandom.Range(margin - W / 2f, W / 2f - margin),
+        EngineRandom.Range(margin - H / 2f, H / 2f - Top - margin));
+
+    /// <summary><paramref name="c"/> moved the fraction <paramref name="f"/> towards white, on all four channels.</summary>
+    protected static Color Whiter(Color c, float f) => GameUi.Mix(c, Color.White, f);
+
+    /// <summary>A shape under <paramref name="parent"/> filled from <paramref name="a"/> to <paramref name="b"/>, without border, ignoring input, centred at <paramref name="pos"/>.</summary>
+    protected static GameShape Block(Component parent, string name, Vector2 pos, Vector2 size, Color a, Color b, float radius)
+    {
+        var s = GameUi.Shape(parent, name).At(0.5f, 0.5f, pos, size, 0.5f, 0.5f);
+        s.radius = radius;
+        s.fillA = a;
+        s.fillB = b;
+        s.borderWidth = 0f;
+        s.Refresh();
+        return s;
+    }
+
+    /// <summary>A button on <paramref name="target"/>'s object that shows no press and calls <paramref name="onClick"/>.</summary>
+    protected static Button Clickable(Component target, Action onClick)
+    {
+        var b = target.GameObject.AddComponent<Button>();
+        b.Transition = SelectableTransition.None;
+        b.OnClick.AddListener(onClick);
+        return b;
+    }
 
     /// <summary>A floating label at run point <paramref name="pos"/> that rises and fades.</summary>
     protected void Pop(string text, Vector2 pos, Color c, float size)
@@ -151,10 +176,12 @@ public abstract class ArcadeRun : Behaviour, IPointerClickHandler, IBeginDragHan
         Big.RaycastTarget = false;
     }
 
-    protected override void Update()
+    protected override void Update() => Frame(Time.UnscaledDeltaTime);
+
+    /// <summary>One frame of the run of <paramref name="dt"/> seconds: the clock, the banner and the run's tick; nothing once done.</summary>
+    internal void Frame(float dt)
     {
         if (_done) return;
-        var dt = Time.UnscaledDeltaTime;
         T += dt;
         if (_bannerUntil > 0f && T >= _bannerUntil)
         {
@@ -165,6 +192,17 @@ public abstract class ArcadeRun : Behaviour, IPointerClickHandler, IBeginDragHan
         var k = Math.Clamp(10f * dt, 0f, 1f);
         Big.RectTransform.LocalScale = s + (Vector3.One - s) * k;
         Tick(dt);
+    }
+
+    // for tests: a tap or a swipe as the pointer handlers deliver them
+    internal void Tap(Vector2 local)
+    {
+        if (!_done) OnTap(local);
+    }
+
+    internal void Swipe(Vector2 delta)
+    {
+        if (!_done && delta.Length() > SwipeMin) OnSwipe(delta);
     }
 
     public void OnPointerClick(PointerEventData eventData)

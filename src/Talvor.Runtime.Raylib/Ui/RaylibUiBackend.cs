@@ -389,6 +389,11 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         var shaping = DrawingMaskShape;
         if (shader is { Effect: UiShaderEffect.GlassBlur } && !shaping && EmitGlass(c, texture)) return;
         if (shader is { Blend: UiBlendMode.SoftLight } && !shaping && EmitSoftLight(c, texture)) return;
+        if (shader is { Effect: UiShaderEffect.Zubrane } && !shaping)
+        {
+            EmitZubrane(c);
+            return;
+        }
         if (shader is { Effect: UiShaderEffect.RoundedCut })
         {
             var m = c.Material!;
@@ -405,6 +410,27 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
             return;
         }
         Corners(Next(premultiplied ? UiProgram.QuadPremultiplied : UiProgram.Quad, texture, BlendOf(c), c), c);
+    }
+
+    // An energy glow: colours in the second and third colour, the look's figures in the parameters, its phase from
+    // the unscaled clock at its speed.
+    void EmitZubrane(in UiDrawCommand c)
+    {
+        var m = c.Material!;
+        var p0 = new Vector4(m.GetFloat("_Mode"), m.GetFloat("_Power"), m.GetFloat("_Crack"), m.GetFloat("_Flash"));
+        var phase = Talvor.Runtime.Time.UnscaledTime * m.GetFloat("_Speed") + m.GetFloat("_Seed");
+        var p1 = new Vector4(phase, m.GetFloat("_Alpha"), m.GetFloat("_Aspect"), 0f);
+        var tint = Pack(m.GetColor("_Tint"));
+        var deep = Pack(m.GetColor("_Deep"));
+        var r = Next(UiProgram.Zubrane, white, BlendOf(c), c);
+        Corners(r, c);
+        for (var k = 0; k < 4; k++)
+        {
+            r[k].Color2 = tint;
+            r[k].Color3 = deep;
+            r[k].Params0 = p0;
+            r[k].Params1 = p1;
+        }
     }
 
     // The texture to bind for a command's handle: white for none, 0 for one that shows nothing (a released render

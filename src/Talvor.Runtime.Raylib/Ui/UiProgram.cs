@@ -24,4 +24,6 @@ enum UiProgram : byte
     Glass,
     /// <summary>The horizontal half of the glass blur, from a copy of the picture into the blur layer.</summary>
     BlurPass,
+    /// <summary>A procedural energy glow over the quad (orb, pillar, rays, pressure or wisp).</summary>
+    Zubrane,
 }

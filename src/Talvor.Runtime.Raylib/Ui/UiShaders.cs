@@ -258,6 +258,109 @@ sealed unsafe class UiShaders : IDisposable
         """;
 
     // color2: the overlay mixed over the blur by its alpha; the image gives the panel's shape and tint.
+    // color2: the tint, color3: the deep colour; params0: look, power, crack, flash; params1: phase, alpha, aspect.
+    // The quad spans -1..1 each way, y up; value noise in a few octaves makes the energy move.
+    const string ZubraneMain = """
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+        float vnoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+        float fbm(vec2 p)
+        {
+            float s = 0.0;
+            float a = 0.5;
+            for (int k = 0; k < 4; k++) { s += a * vnoise(p); p = p * 2.03 + vec2(1.7, 9.2); a *= 0.5; }
+            return s;
+        }
+        void main()
+        {
+            int mode = int(params0.x + 0.5);
+            float power = max(params0.y, 0.0);
+            float crack = clamp(params0.z, 0.0, 1.0);
+            float flash = clamp(params0.w, 0.0, 1.0);
+            float t = params1.x;
+            float aspect = max(params1.z, 0.0001);
+            vec2 p = vec2(uv.x * 2.0 - 1.0, 1.0 - uv.y * 2.0);
+            vec3 tint = color2.rgb;
+            vec3 deep = color3.rgb;
+            float glow = 0.6 + power;
+            vec3 rgb;
+            float a;
+            if (mode == 0)
+            {
+                float r = length(p);
+                float n = fbm(vec2(atan(p.y, p.x) * 1.6 + t * 0.3, r * 3.0 - t * 0.9));
+                float core = smoothstep(0.5, 0.0, r);
+                float halo = exp(-r * r * 5.0) * (0.55 + 0.45 * n);
+                float rim = smoothstep(0.52, 0.44, r) * smoothstep(0.26, 0.46, r) * n;
+                float e = core * 0.85 + halo * 0.55 * glow + rim * 0.5 * glow;
+                rgb = mix(deep, tint, clamp(core * 1.4 + n * 0.35, 0.0, 1.0)) + vec3(pow(core, 3.0) * 0.55 * glow);
+                if (crack > 0.0)
+                {
+                    float c = abs(fbm(p * 5.0 + 7.0) - 0.5);
+                    float line = smoothstep(0.05 * crack, 0.0, c) * step(r, 0.46);
+                    rgb = mix(rgb, vec3(1.0), line * crack);
+                    e = max(e, line * crack);
+                }
+                a = clamp(e, 0.0, 1.0) * smoothstep(1.0, 0.75, r);
+            }
+            else if (mode == 1)
+            {
+                float x = abs(p.x);
+                float n = fbm(vec2(p.x * 3.0, p.y * 1.5 - t * 1.2));
+                float beam = exp(-x * x * 9.0) * (0.65 + 0.35 * n);
+                float core = exp(-x * x * 70.0);
+                float ends = smoothstep(1.0, 0.55, abs(p.y));
+                a = clamp((beam * 0.6 * glow + core * 0.8) * ends, 0.0, 1.0);
+                rgb = mix(deep, tint, clamp(beam * 1.2 + 0.2, 0.0, 1.0)) + vec3(core * 0.6);
+            }
+            else if (mode == 2)
+            {
+                float r = length(p);
+                float ang = atan(p.y, p.x);
+                float rays = pow(0.5 + 0.5 * sin(ang * 12.0 + t * 0.5 + 3.0 * fbm(vec2(ang * 2.0, t * 0.2))), 6.0);
+                float fall = smoothstep(1.0, 0.1, r);
+                float core = exp(-r * r * 12.0);
+                a = clamp(rays * fall * 0.6 * glow + core, 0.0, 1.0);
+                rgb = mix(deep, tint, fall) + vec3(core * 0.6);
+            }
+            else if (mode == 3)
+            {
+                vec2 q = vec2(p.x * aspect, p.y);
+                float d = length(p) / 1.4142;
+                float n = fbm(vec2(q.x * 1.6 + t * 0.3, q.y * 1.6 - t * 0.25));
+                float v = smoothstep(0.3, 1.0, d + (n - 0.5) * 0.4);
+                a = clamp(v * (0.3 + 0.7 * power), 0.0, 1.0);
+                rgb = mix(deep, tint, clamp(v * (0.5 + n), 0.0, 1.0));
+            }
+            else
+            {
+                vec2 q = p;
+                float n = fbm(vec2(q.x * 3.0, q.y * 2.0 - t * 1.6));
+                float w = 0.6 * (1.0 - smoothstep(-0.9, 0.95, q.y)) + 0.08;
+                float bend = (n - 0.5) * 0.45 * (q.y + 1.0);
+                float body = smoothstep(w, w * 0.15, abs(q.x + bend));
+                float h = smoothstep(-1.0, -0.55, q.y) * smoothstep(1.0, 0.05, q.y + (n - 0.5) * 0.5);
+                float core = body * h;
+                a = clamp(core * (0.6 + 0.5 * power) * (0.55 + 0.7 * n), 0.0, 1.0);
+                rgb = mix(deep, tint, clamp(core * 1.4, 0.0, 1.0)) + vec3(pow(core, 3.0) * 0.35);
+            }
+            rgb = mix(rgb, vec3(1.0), flash);
+            a = clamp(a * (1.0 + flash), 0.0, 1.0) * clamp(params1.y, 0.0, 1.0) * color.a;
+            // a little lighter than plain alpha, so glows add up where they cross
+            emit(vec4(rgb * color.rgb * a, a * 0.85));
+        }
+        """;
+
     const string GlassMain = BlurCommon + """
         void main()
         {
@@ -270,7 +373,7 @@ sealed unsafe class UiShaders : IDisposable
     const int UniformInt = 4;
     const int UniformVec2 = 1;
     const int UniformVec4 = 3;
-    const int Programs = 11;
+    const int Programs = 12;
     /// <summary>Variants per program: plain, masked, soft-clipped, both.</summary>
     const int Variants = 4;
     const int Masked = 1, SoftClipped = 2;
@@ -377,12 +480,13 @@ sealed unsafe class UiShaders : IDisposable
             UiProgram.Round => RoundMain,
             UiProgram.SoftLight => SoftLightMain,
             UiProgram.Glass => GlassMain,
+            UiProgram.Zubrane => ZubraneMain,
             _ => BlurPassMain,
         };
         var defines = "#version 330\n" + ((i & Masked) != 0 ? "#define MASKED\n" : "") + ((i & SoftClipped) != 0 ? "#define SOFTCLIP\n" : "") + program switch
         {
             UiProgram.Shape or UiProgram.ShapeFill => "#define SHAPE\n",
-            UiProgram.GlyphEffects or UiProgram.Round or UiProgram.Glass or UiProgram.BlurPass => "#define EFFECTS\n",
+            UiProgram.GlyphEffects or UiProgram.Round or UiProgram.Glass or UiProgram.BlurPass or UiProgram.Zubrane => "#define EFFECTS\n",
             UiProgram.Glyph or UiProgram.GlyphSmall => "#define GLYPH\n",
             _ => "",
         };

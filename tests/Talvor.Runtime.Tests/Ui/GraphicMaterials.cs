@@ -14,6 +14,7 @@ public sealed class GraphicMaterials : UiTest
     [InlineData("TalvorTCG/UI/SoftLight", UiBlendMode.SoftLight, UiShaderEffect.None)]
     [InlineData("TalvorTCG/UI/GlassBlur", UiBlendMode.Normal, UiShaderEffect.GlassBlur)]
     [InlineData("RedAzi/RedAziRound", UiBlendMode.Normal, UiShaderEffect.RoundedCut)]
+    [InlineData("TalvorUI/Zubrane", UiBlendMode.Normal, UiShaderEffect.Zubrane)]
     public void Programs_are_found_by_their_exact_name(string name, UiBlendMode blend, UiShaderEffect effect)
     {
         var shader = Shader.Find(name);

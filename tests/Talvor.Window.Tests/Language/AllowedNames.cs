@@ -109,6 +109,13 @@ public static class DesignCopies
         return rest != text && LanguageWords.Foreign(rest, english, AllowedNames.All) == null;
     }
 
+    static readonly string[] RunTexts =
+    [
+        "SUCCÈS", "RATÉS", "RATÉ", "COMBO", "FRADEL !", "ORBES", "VIES", "ABSORBE !", "PIÈGE", "VAGUE", "BOSS", "TRANCHÉ", "ÉCHAPPÉ",
+        "PARFAITS", "PARFAIT", "MANCHE", "CANALISE !", "CANALISER", "DISPERSÉ", "TROP TARD", "ÉTANG SACRÉ", "PATIENCE…", "MAINTENANT !",
+        "LANCER…", "FERRE !", "FERRER !", "TROP TÔT", "BELLE PRISE !", "IL TIRE…",
+    ];
+
     static readonly Lazy<string[]> ArcadeTexts = new(() => TalvorTCG.Arcade.ArcadeScreen.Games
         .SelectMany(g => new[] { g.title, g.desc, g.tag, g.zone, g.cta, TalvorTCG.Arcade.ArcadeGameScreen.RulesText(g.rules) }
             .Concat((g.rules ?? "").Split('\n')))
@@ -116,6 +123,8 @@ public static class DesignCopies
         .Concat(TalvorTCG.Arcade.Stages.Memory.DrovelineMemoryStage.Pairs.SelectMany(p => new[] { p.cmd, p.owner, p.owner.ToUpperInvariant(), p.tovrel, p.tovrel.ToUpperInvariant(), p.tag ?? "" }))
         // the hall's coin door and its counter's word stay French as designed
         .Concat(new[] { TalvorTCG.Arcade.ArcadeScreen.CoinText, " BORNES" })
+        // the light runs' HUDs, banners, labels and buttons, French in both languages as designed
+        .Concat(RunTexts)
         .Where(t => t.Trim().Length > 0).Distinct().OrderByDescending(t => t.Length).ToArray());
 
     /// <summary>

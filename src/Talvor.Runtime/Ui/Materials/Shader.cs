@@ -33,6 +33,10 @@ public sealed class Shader
             ("_BlurSize", new Vector4(1f, 0f, 0f, 0f)), ("_Overlay", new Vector4(1f, 1f, 1f, 0f))));
         Add(new Shader("RedAzi/RedAziRound", UiBlendMode.Normal, UiShaderEffect.RoundedCut,
             ("_Size", Vector4.Zero), ("_Radius", Vector4.Zero), ("_UvRect", new Vector4(0f, 0f, 1f, 1f))));
+        Add(new Shader("TalvorUI/Zubrane", UiBlendMode.Normal, UiShaderEffect.Zubrane,
+            ("_Tint", Vector4.One), ("_Deep", new Vector4(0f, 0f, 0f, 1f)), ("_Mode", Vector4.Zero), ("_Power", new Vector4(1f, 0f, 0f, 0f)),
+            ("_Crack", Vector4.Zero), ("_Flash", Vector4.Zero), ("_Speed", new Vector4(1f, 0f, 0f, 0f)), ("_Seed", Vector4.Zero),
+            ("_Alpha", new Vector4(1f, 0f, 0f, 0f)), ("_Aspect", new Vector4(1f, 0f, 0f, 0f))));
     }
 
     Shader(string name, UiBlendMode blend, UiShaderEffect effect, params (string Name, Vector4 Default)[] properties)

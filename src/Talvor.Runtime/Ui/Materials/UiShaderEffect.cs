@@ -18,4 +18,12 @@ public enum UiShaderEffect : byte
     /// corners, "_UvRect" (x, y, width, height) the part of the texture it shows; transparent outside.
     /// </summary>
     RoundedCut,
+
+    /// <summary>
+    /// A procedural energy glow drawn over the image's rectangle, the texture unread: "_Mode" its look (0 orb, 1 pillar,
+    /// 2 rays, 3 pressure at the edges, 4 wisp), "_Tint" and "_Deep" its bright and dark colours, "_Power" its
+    /// brightness, "_Crack" cracks across an orb (0..1), "_Flash" a whitening (0..1), "_Speed" its animation rate,
+    /// "_Seed" its phase, "_Alpha" its opacity and "_Aspect" the rectangle's width over height.
+    /// </summary>
+    Zubrane,
 }

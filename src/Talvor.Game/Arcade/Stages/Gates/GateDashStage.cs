@@ -58,7 +58,7 @@ public sealed partial class GateDashStage : ArcadeStage
     sealed class Ghost
     {
         public RectTransform rt = null!;
-        public Image img = null!;
+        public ZubraneFx fx = null!;
         public float age;
     }
 
@@ -68,7 +68,7 @@ public sealed partial class GateDashStage : ArcadeStage
     readonly List<Streak> _streaks = new();
     readonly List<Ghost> _ghosts = new();
     RectTransform _gateLayer = null!, _runner = null!;
-    Image _soul = null!, _trail = null!, _mulgrav = null!;
+    ZubraneFx _soul = null!, _trail = null!, _mulgrav = null!;
     GameEnergyBar _mulgBar = null!;
     TextGraphic _comboLbl = null!;
     int _lane, _hits, _passed, _combo, _bestCombo, _tierSeen;
@@ -106,8 +106,12 @@ public sealed partial class GateDashStage : ArcadeStage
         var v = GameUi.Gradient(World, "Void", C(0x0C0518), C(0x020106));
         GameUi.Stretch(v.RectTransform, -60f, -60f, -60f, -60f);
         v.GameObject.AddComponent<Bleed>();
-        GameUi.SoftLight(World, "Far", A(C(0x9A60FF), 0.4f)).At(0.5f, 0.5f, _vp, new Vector2(260f, 260f));
-        GameUi.SoftLight(World, "Walls", A(C(0x5A2AA0), 0.4f)).At(0.5f, 0.5f, Vector2.Zero, new Vector2(W + 120f, H + 120f));
+        var far = ZubraneFx.Create(World, "Far", ZubraneFx.Kind.Orb, C(0x9A60FF), new Vector2(260f, 260f), 0.5f);
+        far.Rect.AnchoredPosition = _vp;
+        far.Alpha = 0.4f;
+        var walls = ZubraneFx.Create(World, "Walls", ZubraneFx.Kind.Pressure, C(0x5A2AA0), new Vector2(W + 120f, H + 120f), 0.6f);
+        walls.Alpha = 0.4f;
+        walls.Speed = 1.6f;
 
         for (var i = 0; i < 14; i++)
         {
@@ -141,12 +145,13 @@ public sealed partial class GateDashStage : ArcadeStage
         _gateLayer = GameUi.Stretch(GameUi.Rect(World, "Gates"));
         _runner = GameUi.Rect(World, "Runner");
         _runner.AnchorMin = _runner.AnchorMax = _runner.Pivot = new Vector2(0.5f, 0.5f);
-        _trail = GameUi.SoftLight(_runner, "Trail", A(C(0x2EE6A6), 0.8f)).At(0.5f, 0.5f, new Vector2(0f, -70f), new Vector2(170f, 240f));
-        _trail.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        _soul = GameUi.SoftLight(_runner, "Soul", A(C(0x7AF5D0), 1f)).At(0.5f, 0.5f, Vector2.Zero, new Vector2(120f, 120f));
+        _trail = ZubraneFx.Create(_runner, "Trail", ZubraneFx.Kind.Wisp, C(0x2EE6A6), new Vector2(170f, 240f), 0.8f);
+        _trail.Rect.AnchoredPosition = new Vector2(0f, -70f);
+        _trail.Rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        _soul = ZubraneFx.Create(_runner, "Soul", ZubraneFx.Kind.Orb, C(0x7AF5D0), new Vector2(120f, 120f), 0.7f);
 
-        _mulgrav = GameUi.SoftLight(Fx, "Mulgrav", A(C(0xFFF0C2), 0f));
-        GameUi.Stretch(_mulgrav.RectTransform, -60f, -60f, -60f, -60f);
+        _mulgrav = ZubraneFx.Create(Fx, "Mulgrav", ZubraneFx.Kind.Pressure, C(0xFFF0C2), new Vector2(W + 120f, H + 120f), 0.2f);
+        _mulgrav.Alpha = 0f;
 
         var bar = GameUi.Rect(HudRt, "MulgBar").At(1f, 1f, new Vector2(-30f, -60f), new Vector2(300f, 18f));
         _mulgBar = GameEnergyBar.Create(bar, "Bar", 16f, 3);
@@ -355,18 +360,19 @@ public sealed partial class GateDashStage : ArcadeStage
                 continue;
             }
             gh.age += dt;
-            gh.img.Color = A(C(0x7AF5D0), Math.Clamp(0.6f - 2f * gh.age, 0f, 1f));
+            gh.fx.Alpha = Math.Clamp(0.6f - 2f * gh.age, 0f, 1f);
             gh.rt.LocalScale = new Vector3(1f + gh.age, 1f + gh.age, 1f);
             if (gh.age <= 0.3f) continue;
             Destroy(gh.rt.GameObject);
             _ghosts.RemoveAt(i);
         }
 
-        _soul.Color = A(C(0x7AF5D0), Math.Clamp(0.6f + 0.1f * Math.Min(_combo, 10), 0f, 1f));
-        _trail.Color = A(C(0x2EE6A6), Math.Clamp(0.6f + 0.08f * _speed, 0f, 1f) * 0.8f);
+        _soul.Power = 0.6f + 0.1f * Math.Min(_combo, 10);
+        _trail.Power = 0.6f + 0.08f * _speed;
+        _mulgrav.Power = 0.2f + 0.35f * _hits;
         var want = 0.9f * _hits / MaxHits + (T - _lastHitT < 0.6f ? 0.4f : 0f);
         _mulgA += Math.Clamp(want - _mulgA, -2f * dt, 2f * dt);
-        _mulgrav.Color = A(C(0xFFF0C2), Math.Clamp(_mulgA * (0.6f + 0.35f * _hits) / 1.65f, 0f, 1f));
+        _mulgrav.Alpha = _mulgA;
 
         if (_comboLbl.Color.A > 0f && _combo <= 4) _comboLbl.Color = A(_comboLbl.Color, MathF.Max(0f, _comboLbl.Color.A - dt));
         Hud();
@@ -406,10 +412,11 @@ public sealed partial class GateDashStage : ArcadeStage
     {
         var target = Math.Clamp(_lane + dir, -1, 1);
         if (target == _lane) return;
-        var img = GameUi.SoftLight(World, "Afterimage", A(C(0x7AF5D0), 0.6f))
-            .At(0.5f, 0.5f, _runner.AnchoredPosition, new Vector2(120f, 120f));
-        img.GameObject.SetSiblingIndex(_runner.GameObject.SiblingIndex);
-        _ghosts.Add(new Ghost { rt = img.RectTransform, img = img });
+        var fx = ZubraneFx.Create(World, "Afterimage", ZubraneFx.Kind.Orb, C(0x7AF5D0), new Vector2(120f, 120f), 0.4f);
+        fx.Rect.AnchoredPosition = _runner.AnchoredPosition;
+        fx.Alpha = 0.6f;
+        fx.GameObject.SetSiblingIndex(_runner.GameObject.SiblingIndex);
+        _ghosts.Add(new Ghost { rt = fx.Rect, fx = fx });
         _lane = target;
         GameSfx.PlayPitched(GameSfx.Id.Whoosh, 0.55f, EngineRandom.Range(1.05f, 1.25f));
     }
