@@ -41,6 +41,9 @@ public static class HubEventTheme
     /// <summary>Whether a request is under way.</summary>
     public static bool Fetching => _fetching;
 
+    /// <summary>How many listeners <see cref="Changed"/> has.</summary>
+    internal static int ListenerCount => changed?.GetInvocationList().Length ?? 0;
+
     // the day turns at 23:00 UTC all year round
     public static bool ChristmasByCalendar(DateTime utc)
     {
