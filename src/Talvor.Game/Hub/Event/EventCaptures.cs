@@ -28,7 +28,9 @@ public static class EventCaptures
     {
         var m = ShellCaptures.Pick(mode, EventModes, "Hub.event");
         var halloween = m == HalloweenMode;
-        ServiceClock.Source = () => halloween ? new DateTime(2026, 10, 28, 10, 0, 0, DateTimeKind.Utc) : new DateTime(2026, 12, 3, 10, 0, 0, DateTimeKind.Utc);
+        var at = m == "none" ? new DateTime(2026, 6, 12, 10, 0, 0, DateTimeKind.Utc)
+            : halloween ? new DateTime(2026, 10, 28, 10, 0, 0, DateTimeKind.Utc) : new DateTime(2026, 12, 3, 10, 0, 0, DateTimeKind.Utc);
+        ServiceClock.Source = () => at;
         HubEventTheme.Force(m is ChristmasMode or TitleSnowMode or LowFxMode, halloween);
         if (m == TitleSnowMode)
         {

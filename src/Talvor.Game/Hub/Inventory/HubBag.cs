@@ -39,6 +39,9 @@ public static class HubBag
         new("inv-cur-dust", ItemType.CURRENCY, "dust-claim", "POUSSIÈRE À RÉCLAMER", "DEVISE", "Récompense en attente.", 120, null, null, 0),
     };
 
+    /// <summary>The eight reference items, in order.</summary>
+    public static IReadOnlyList<BagItem> ReferenceSet => Reference;
+
     /// <summary>The bag's items in order, seeded on first read.</summary>
     public static IReadOnlyList<BagItem> Items
     {
