@@ -1,6 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Event;
 
@@ -9,7 +7,7 @@ namespace TalvorTCG.Hub.Event;
 /// bottom, flickers, sways and fades out near the top. Laid out once from a fixed seed, it rests while covered and
 /// catches no pointer.
 /// </summary>
-public sealed class HalloweenEmbersGraphic : MeshGraphic
+public sealed class HalloweenEmbersGraphic : XmasFieldGraphic
 {
     public const int Seed = 1031, EmbersAtFull = 46, FogBanks = 5;
 
@@ -35,17 +33,10 @@ public sealed class HalloweenEmbersGraphic : MeshGraphic
 
     Ember[] _e = [];
     Fog[] _fog = [];
-    float _t;
-    Canvas? _layer;
-    float _coverAt;
-    bool _covered;
 
     public ReadOnlySpan<Ember> Embers => _e;
 
     public ReadOnlySpan<Fog> Banks => _fog;
-
-    /// <summary>Seconds of animation so far.</summary>
-    public float Clock => _t;
 
     /// <summary>The ember and fog-bank counts for an effects scale (held to 0.2 at least): embers rounded half to even, fog from 0.5.</summary>
     public static (int Embers, int Fog) Counts(float fxScale)
@@ -61,18 +52,13 @@ public sealed class HalloweenEmbersGraphic : MeshGraphic
         return e.alpha * Math.Clamp(5f * e.y, 0f, 1f) * Math.Clamp(2.5f * (1.05f - e.y), 0f, 1f) * (0.65f + 0.35f * l);
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        RaycastTarget = false;
-        Texture = XmasTex.Soft.Texture;
-    }
+    protected override Sprite Face => XmasTex.Soft;
 
-    protected override void Start()
+    protected override bool Empty => _e.Length == 0;
+
+    protected override void Lay(float fx)
     {
-        base.Start();
-        _layer = GetComponent<Canvas>();
-        var (embers, banks) = Counts(HubSettings.FxScale);
+        var (embers, banks) = Counts(fx);
         var rng = new Random(Seed);
         float Draw() => (float)rng.NextDouble();
         _e = new Ember[embers];
@@ -99,15 +85,10 @@ public sealed class HalloweenEmbersGraphic : MeshGraphic
             // the banks start evenly spread across
             f.x = (float)j / (banks < 2 ? 1 : banks);
         }
-        SetVerticesDirty();
     }
 
-    protected override void Update()
+    protected override void Advance(float dt)
     {
-        base.Update();
-        if (_e.Length == 0 || UiAmbient.Hidden(RectTransform, _layer, ref _coverAt, ref _covered)) return;
-        var dt = MathF.Min(Time.UnscaledDeltaTime, XmasSnowGraphic.MaxStep);
-        _t += dt;
         for (var i = 0; i < _e.Length; i++)
         {
             ref var e = ref _e[i];
@@ -118,13 +99,10 @@ public sealed class HalloweenEmbersGraphic : MeshGraphic
         }
         for (var j = 0; j < _fog.Length; j++)
             _fog[j].x = Math.Clamp(XmasTex.Frac(_fog[j].x + dt * _fog[j].speed), 0f, 1f);
-        SetVerticesDirty();
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh) => Fill(mesh);
-
     /// <summary>Writes the fog banks' quads, then the embers' (glow, then core), into <paramref name="mesh"/> as they stand.</summary>
-    internal void Fill(UiMesh mesh)
+    internal override void Fill(UiMesh mesh)
     {
         var r = RectTransform.Rect;
         foreach (var f in _fog)

@@ -1,6 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Event;
 
@@ -9,13 +7,10 @@ namespace TalvorTCG.Hub.Event;
 /// in the middle and, at the full effects setting, four big faint ones blurring past in front. The field is laid out
 /// once from a fixed seed, rests while covered and catches no pointer.
 /// </summary>
-public sealed class XmasSnowGraphic : MeshGraphic
+public sealed class XmasSnowGraphic : XmasFieldGraphic
 {
     public const int Seed = 1225;
     public const int BackAtFull = 90, MidAtFull = 38, FrontAtFull = 4;
-
-    /// <summary>The longest step a frame advances the snow by, so a stall does not make it jump.</summary>
-    public const float MaxStep = 0.05f;
 
     /// <summary>One flake: place as fractions of the rectangle (y 0 at the bottom), size in px, fall in heights per second, sway in widths, phase, alpha.</summary>
     public struct Flake
@@ -24,16 +19,9 @@ public sealed class XmasSnowGraphic : MeshGraphic
     }
 
     Flake[] _f = [];
-    float _t;
-    Canvas? _layer;
-    float _coverAt;
-    bool _covered;
 
     /// <summary>The flakes as laid out and moved so far (none before the field starts).</summary>
     public ReadOnlySpan<Flake> Flakes => _f;
-
-    /// <summary>Seconds of animation so far.</summary>
-    public float Clock => _t;
 
     /// <summary>The back, middle and front flake counts for an effects scale (held to 0.2 at least), rounded half to even.</summary>
     public static (int Back, int Mid, int Front) Counts(float fxScale)
@@ -42,18 +30,13 @@ public sealed class XmasSnowGraphic : MeshGraphic
         return ((int)MathF.Round(fx * BackAtFull), (int)MathF.Round(fx * MidAtFull), fx >= 0.99f ? FrontAtFull : 0);
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        RaycastTarget = false;
-        Texture = XmasTex.Flake.Texture;
-    }
+    protected override Sprite Face => XmasTex.Flake;
 
-    protected override void Start()
+    protected override bool Empty => _f.Length == 0;
+
+    protected override void Lay(float fx)
     {
-        base.Start();
-        _layer = GetComponent<Canvas>();
-        var (back, mid, front) = Counts(HubSettings.FxScale);
+        var (back, mid, front) = Counts(fx);
         var rng = new Random(Seed);
         float Draw() => (float)rng.NextDouble();
         _f = new Flake[back + mid + front];
@@ -87,15 +70,10 @@ public sealed class XmasSnowGraphic : MeshGraphic
                 f.alpha = 0.08f + 0.06f * Draw();
             }
         }
-        SetVerticesDirty();
     }
 
-    protected override void Update()
+    protected override void Advance(float dt)
     {
-        base.Update();
-        if (_f.Length == 0 || UiAmbient.Hidden(RectTransform, _layer, ref _coverAt, ref _covered)) return;
-        var dt = MathF.Min(Time.UnscaledDeltaTime, MaxStep);
-        _t += dt;
         for (var i = 0; i < _f.Length; i++)
         {
             ref var f = ref _f[i];
@@ -105,13 +83,10 @@ public sealed class XmasSnowGraphic : MeshGraphic
             f.y = 1.05f;
             f.x = Math.Clamp(XmasTex.Frac(f.x + 0.37f), 0f, 1f);
         }
-        SetVerticesDirty();
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh) => Fill(mesh);
-
     /// <summary>Writes the flakes' quads into <paramref name="mesh"/> as they stand.</summary>
-    internal void Fill(UiMesh mesh)
+    internal override void Fill(UiMesh mesh)
     {
         var r = RectTransform.Rect;
         var tint = Color;

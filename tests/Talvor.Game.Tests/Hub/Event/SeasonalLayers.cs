@@ -124,9 +124,9 @@ public sealed class SeasonalLayers : KitTest
         Host.Step();
         var (t, flake, ember) = (layer.Snow.Clock, layer.Snow.Flakes[0], embers.Embers[0]);
         Host.Step(1, 0.5f);
-        Assert.Equal(t + XmasSnowGraphic.MaxStep, layer.Snow.Clock, 0.0001f);
-        Assert.Equal(flake.y - XmasSnowGraphic.MaxStep * flake.speed, layer.Snow.Flakes[0].y, 0.0001f);
-        Assert.Equal(ember.y + XmasSnowGraphic.MaxStep * ember.speed, embers.Embers[0].y, 0.0001f);
+        Assert.Equal(t + XmasFieldGraphic.MaxStep, layer.Snow.Clock, 0.0001f);
+        Assert.Equal(flake.y - XmasFieldGraphic.MaxStep * flake.speed, layer.Snow.Flakes[0].y, 0.0001f);
+        Assert.Equal(ember.y + XmasFieldGraphic.MaxStep * ember.speed, embers.Embers[0].y, 0.0001f);
     }
 
     [Fact]
