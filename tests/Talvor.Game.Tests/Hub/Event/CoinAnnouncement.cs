@@ -163,6 +163,15 @@ public sealed class CoinAnnouncement : HubBackendTest
     }
 
     [Fact]
+    public void A_home_build_opens_it_by_itself()
+    {
+        EventEnds(At(Now.AddDays(3)));
+        shell.panels![(int)HubTab.Accueil]!.GetComponent<RedAzielityHome>()!.Rebuild();
+        Assert.True(Host.StepUntil(() => GameModal.AnyOpen, TimeSpan.FromSeconds(10)), "no announcement came up");
+        Assert.Equal(HubLocale.T("LA PIÈCE DU PEMBURAND", "THE PEMBURAND COIN"), GameModal.Topmost!.Title.Text);
+    }
+
+    [Fact]
     public void The_flip_turns_from_the_back_to_the_front_and_removes_itself_but_not_under_reduced_motion()
     {
         var img = GameUi.Rect(shell.OverlayHost, "Coin").GameObject.AddComponent<Image>();
