@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Event;
+using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
 
@@ -22,6 +23,10 @@ public static class CaptureSetup
         // what a capture before this one pinned or staged goes with it
         ServiceClock.Source = null;
         HubEventTheme.ResetStatics();
+        // no seasonal dress unless the capture asks for one, whatever the date of the run
+        HubEventTheme.Force(false, false);
+        HubPemburandAnnouncement.ResetStatics();
+        HubBag.ResetStatics();
         AdminCaptures.Reset();
         HubGameChat.StageLastGlobal(null);
         if (language is { } chosen) HubSettings.Language = chosen;

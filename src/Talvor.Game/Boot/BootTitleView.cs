@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -24,6 +25,8 @@ sealed class BootTitleView
         var violet = GameUi.SoftLight(rt, "~GlowViolet", GameUi.A(GameUi.Violet, 0.22f))
             .At(0.5f, 0.5f, new Vector2(-380f, 220f), new Vector2(1300f, 900f));
         var gold = GameUi.SoftLight(rt, "~GlowGold", GameUi.A(GameUi.Gold, 0.14f)).At(0.5f, 0.5f, new Vector2(420f, 160f), new Vector2(1200f, 800f));
+        // the season's snow or embers fall behind the title's texts
+        HubChristmasLayer.SnowOn(rt);
 
         Kind = GameUi.Text(rt, "Kind", "", GameUi.BodyBold, 22f, GameUi.Gold, TextAlignment.Center, tracking: 9f)
             .At(0.5f, 0.5f, new Vector2(0f, 330f), new Vector2(1200f, 34f));

@@ -170,6 +170,10 @@ public static class DesignCopies
         text.StartsWith("Vous: ", StringComparison.Ordinal) || text == "Hey ! On se fait un Casual quand tu veux."
             || text == "CONTRIBUER (+WIN)" || (text.StartsWith("Guerre de guilde · ", StringComparison.Ordinal) && text.Contains(" · wins Match = +", StringComparison.Ordinal));
 
+    /// <summary>The reference bag's item names, subtitles and descriptions, French in both languages as the fixture was written.</summary>
+    public static bool IsBagFixtureFrench(string text) =>
+        TalvorTCG.Hub.Inventory.HubBag.ReferenceSet.Any(i => text == i.Name || text == i.Subtitle || text == i.Description);
+
     /// <summary>The market's header, sell form, buying windows and notices, French in both languages.</summary>
     public static bool IsMarketFrench(string text) =>
         text is "BOURSE DU MIRENDAL · 市" or "MARCHÉ" or "Rechercher une carte…" or "VENTE DIRECTE" or "ENCHÈRE" or "MISE DE DÉPART (OR)" or "PRIX DE VENTE (OR)"

@@ -167,18 +167,22 @@ public static class TalvorBoosterApi
     }
 
     /// <summary>The event coin's state; none when signed out, on failure or for an answer without an object.</summary>
-    public static async Task<PemburandCoinDto?> PemburandCoin()
+    public static async Task<PemburandCoinDto?> PemburandCoin() => (await PemburandCoinStatus()).Coin;
+
+    /// <summary>The event coin's state, or why the call failed; neither when signed out or for an answer without an object.</summary>
+    public static async Task<(PemburandCoinDto? Coin, string? Error)> PemburandCoinStatus()
     {
-        if (!AuthTokenStore.HasAccessToken) return null;
+        if (!AuthTokenStore.HasAccessToken) return (null, null);
         var res = await TalvorHttp.Get("boosters/pemburand-coin");
-        if (!res.Ok || res.Data is not JObject o) return null;
-        return new PemburandCoinDto
+        if (!res.Ok) return (null, res.Network ? Unreachable : res.ErrorOr(TalvorHttp.Loc("Statut indisponible.", "Status unavailable.")));
+        if (res.Data is not JObject o) return (null, null);
+        return (new PemburandCoinDto
         {
             owned = SocialJson.Bool(o, "owned"),
             daily = SocialJson.Bool(o, "daily"),
             weekly = SocialJson.Bool(o, "weekly"),
             endsAt = BackendDate.Read(o["endsAt"]),
-        };
+        }, null);
     }
 
     /// <summary>Claims what the event coin grants. Exactly one side of the pair is set.</summary>

@@ -154,6 +154,7 @@ public sealed partial class RedAzielityHome : Behaviour
         RefreshScene();
         _life = HubHomeLife.Attach(root, _stageBg.RectTransform, _heroImg.RectTransform);
         HookGameData();
+        HubPemburandAnnouncement.TryShow(_shell);
     }
 
     /// <summary>Shows the next scene; the look's scene cycle calls it.</summary>
