@@ -39,12 +39,17 @@ public abstract class BackendTest : IDisposable
         HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();
+        // no seasonal theme and no theme request: a test of the theme resets it itself
+        TalvorTCG.Hub.Event.HubEventTheme.Force(false, false);
         Log.ToConsole = false;
         Log.LineWritten += Listen;
     }
 
     public virtual void Dispose()
     {
+        // a theme request still under way would land in the next test's record
+        var deadline = DateTime.UtcNow.AddSeconds(3);
+        while (TalvorTCG.Hub.Event.HubEventTheme.Fetching && DateTime.UtcNow < deadline) Main.RunUntil(Task.Delay(20), TimeSpan.FromSeconds(1));
         ServiceClock.Source = null;
         Log.LineWritten -= Listen;
         Log.ToConsole = true;

@@ -156,9 +156,12 @@ public sealed class CoinAnnouncement : HubBackendTest
         // another account on this device, after a restart, still meets it
         HubPemburandAnnouncement.ResetStatics();
         Online("u-2");
-        // (the boosters' own gift window, opened with them, goes first)
-        foreach (var open in GameModal.Stack.ToList()) open.Close();
-        Host.Step(20);
+        // (the boosters' own gift window, opened with them after its own request, goes first)
+        for (var round = 0; round < 5; round++)
+        {
+            foreach (var open in GameModal.Stack.ToList()) open.Close();
+            Host.Step(20);
+        }
         Assert.NotNull(Attempt());
     }
 
