@@ -48,6 +48,9 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
         return c;
     }
 
+    /// <summary>A success body whose data is that JSON value as written.</summary>
+    protected static Reply DataOf(Newtonsoft.Json.Linq.JToken value) => Reply.Json("{\"data\":" + value.ToString(Newtonsoft.Json.Formatting.None) + "}");
+
     protected static IEnumerable<GameObject> Live(RectTransform? under) =>
         under == null ? [] : under.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true)
             .Select(r => r.GameObject).Where(g => !g.IsBeingDestroyed && !g.IsDestroyed);
