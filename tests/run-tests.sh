@@ -31,8 +31,8 @@ run() {
   pids+=($!)
 }
 run runtime tests/Talvor.Runtime.Tests
-# The window tests in four processes too: the in-process staging of every capture, the language sweep of every
-# capture, the sweep that renders every capture in game processes (with the two-window duel), and the rest. Each
+# The window tests in five processes too: the in-process staging of every capture, the language sweep of every
+# capture (two), the sweep that renders every capture in game processes (with the two-window duel), and the rest. Each
 # process starts its own X server.
 # window NAME CLASS…: the window tests of those classes in a process of their own; window-rest takes the others.
 taken=()
@@ -46,7 +46,11 @@ window() {
   run "window-$name" tests/Talvor.Window.Tests --filter "$(IFS='|'; echo "${any[*]}")"
 }
 hang=600s window hosted CapturesOnTheHeadlessHost
-hang=600s window language PlayerLanguageSweep
+# The language sweep is the longest: its English runs take a process of their own.
+sweep=FullyQualifiedName~Talvor.Window.Tests.PlayerLanguageSweep.
+hang=600s run window-language-en tests/Talvor.Window.Tests --filter "$sweep&DisplayName~language: En"
+hang=600s run window-language tests/Talvor.Window.Tests --filter "$sweep&DisplayName!~language: En"
+taken+=("FullyQualifiedName!~Talvor.Window.Tests.PlayerLanguageSweep.")
 hang=600s window rendered CaptureSweep RealmDuelInTwoWindows
 run window-rest tests/Talvor.Window.Tests --filter "$(IFS='&'; echo "${taken[*]}")"
 run game-match tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Match."

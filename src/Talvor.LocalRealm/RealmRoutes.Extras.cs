@@ -34,7 +34,7 @@ public sealed partial class RealmRoutes
     {
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
         server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
-        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, History(w.AccountId))));
+        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaff.Query(r, "type")))));
         server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
 
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
@@ -109,7 +109,7 @@ public sealed partial class RealmRoutes
         var me = accounts.AccountById(w.AccountId);
         var achievements = AchievementList(w);
         // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
-        var profile = ProfileJson(w.AccountId, me.Username);
+        var profile = WithEdits(ProfileJson(w.AccountId, me.Username), accounts.Profile.EditsOf(w.AccountId));
         var common = new[] { "rank", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
         return Reply.Data(new JsonObject
         {
@@ -127,6 +127,15 @@ public sealed partial class RealmRoutes
         });
     }
 
+    // The identity an account chose laid over its profile.
+    static JsonObject WithEdits(JsonObject profile, JsonObject edits)
+    {
+        foreach (var key in new[] { "displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId" })
+            if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
+        if (edits["socialLinks"] is JsonObject links) profile["socialLinks"] = links.DeepClone();
+        return profile;
+    }
+
     // The identity the account chose, then what its privacy switches let others see: a private profile shows its
     // identity alone; rank, collection, and stats with the bio each have their own switch. Its owner sees all of it.
     Reply PublicProfile(string? callerId, string username)
@@ -134,8 +143,7 @@ public sealed partial class RealmRoutes
         if (accounts.AccountByUsername(username) is not { } account) return Fail(404, "User not found");
         var profile = ProfileJson(account.Id, account.Username);
         var edits = accounts.Profile.EditsOf(account.Id);
-        foreach (var key in new[] { "displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId" })
-            if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
+        WithEdits(profile, edits);
         if (callerId == account.Id) return Reply.Data(profile);
 
         bool Shows(string setting) => RealmProfile.Allows(edits, setting);
@@ -168,6 +176,10 @@ public sealed partial class RealmRoutes
             ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
         };
     }
+
+    // the caller's matches of one kind ("RANKED", "AI", ...); all of them without a kind
+    static List<JsonNode> OfType(List<JsonNode> matches, string type) => type.Length == 0 ? matches
+        : matches.Where(m => string.Equals(m["type"]?.GetValue<string>(), type, StringComparison.OrdinalIgnoreCase)).ToList();
 
     List<JsonNode> History(string accountId) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT id, mode, ranked, result, played_at FROM match_results WHERE account_id = $a ORDER BY id DESC LIMIT 200",

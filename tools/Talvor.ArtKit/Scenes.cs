@@ -38,6 +38,12 @@ public static class Scenes
         ("bg-omblaris", "Omblaris at night: the same peaks under the stars", new Place(Night(Palette.Murgle), Terrain.Peaks, true), "omblaris"),
         ("bg-quillamar", "Quillamar, the lantern wood: a teal forest by a quiet stream at dusk", new Place(Palette.Pemburand, Terrain.Forest, false), "quillamar"),
         ("bg-drumbeck-dunes", "the Drumbeck dunes: red sand and a far fort under a burning sky", new Place(Palette.Gorvend, Terrain.Dunes, false), "drumbeck-dunes"),
+        // the older tournaments window's cards: a running cup and the others
+        ("bg-quesmara", "Quesmara, the tourney field: a walled arena under banners at dusk", new Place(Palette.Brelam, Terrain.Citadel, false), "quesmara"),
+        ("bg-carnodel-day", "Carnodel by day: the chroniclers' hall in a pale morning light", new Place(Palette.Gorvend.WithSky(new SKColor(0x2A, 0x1C, 0x12), new SKColor(0xC8, 0xA0, 0x70), new SKColor(0xFF, 0xF0, 0xD8)), Terrain.Hall, false), "carnodel"),
+        // the gate runner's tunnel backdrop
+        ("bg-halvenrook-day", "Halvenrook, the gate road: a stone causeway through pale cliffs under a clear sky", new Place(Palette.Brelam.WithSky(new SKColor(0x10, 0x24, 0x40), new SKColor(0x88, 0xB4, 0xDC), new SKColor(0xEE, 0xF6, 0xFF)), Terrain.Cliffs, false), "halvenrook"),
+        ("bg-halvenrook", "Halvenrook at night: the same causeway under the moon", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "halvenrook"),
     ];
 
     /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters, the maintenance gate.</summary>

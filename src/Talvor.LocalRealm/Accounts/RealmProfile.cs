@@ -21,7 +21,8 @@ public sealed class RealmProfile
 
     /// <summary>Where the web host serves the pictures of the realm's avatar frames: this + id + ".png".</summary>
     public const string FramePictures = "/cosmetics/avatar-frames/";
-    public const string InviteUrl = "https://discord.gg/talvor-demo";
+    /// <summary>The realm has no community server of its own, so it names no invitation (the join button hides).</summary>
+    public const string InviteUrl = "";
     public const int JoinBoosters = 2;
     public const int WeeklyBoosters = 6;
 
@@ -35,7 +36,10 @@ public sealed class RealmProfile
     // The bag's booster of each reward type: a claimed booster waits there to be opened.
     static readonly string[] BagItems = ["booster:b-origines", RealmInventory.WelcomeBooster];
 
-    static readonly string[] PatchableTexts = ["displayName", "bio", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
+    static readonly string[] PatchableTexts =
+        ["displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
+
+    static readonly string[] SocialLinks = ["twitch", "discord", "youtube"];
     static readonly string[] UploadRoutes = ["avatar", "banner", "card-art"];
 
     readonly object gate = new();
@@ -122,6 +126,19 @@ public sealed class RealmProfile
         if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId)
             return frame == LockedFrameId ? Fail("Cadre non débloqué", 403) : Fail("Cadre avatar inconnu", 404);
         if (change["locale"]?.GetValue<string>() is { } locale && locale is not ("fr" or "en")) return Fail(T("locale doit valoir fr ou en", "locale must be fr or en"), 400);
+        if (body.TryGetPropertyValue("socialLinks", out var linkNode))
+        {
+            if (linkNode is not JsonObject given) return Fail(T("socialLinks doit être un objet", "socialLinks must be an object"), 400);
+            var links = new JsonObject();
+            foreach (var key in SocialLinks)
+            {
+                var link = given[key];
+                if (link != null && (link is not JsonValue lv || !lv.TryGetValue(out string? _)))
+                    return Fail(T("socialLinks." + key + " doit être un texte", "socialLinks." + key + " must be a string"), 400);
+                links[key] = link?.DeepClone();
+            }
+            change["socialLinks"] = links;
+        }
         if (body["settings"] is JsonObject settings)
         {
             var switches = new JsonObject();

@@ -211,7 +211,7 @@ public sealed class RealmStaff
         });
     }
 
-    static string Query(RecordedRequest r, string name) =>
+    internal static string Query(RecordedRequest r, string name) =>
         QueryHelpers.ParseQuery(r.Query).TryGetValue(name, out var v) ? v.ToString().Trim() : "";
 
     static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);

@@ -112,6 +112,25 @@ public sealed class AccountEdits(BackendFixture fixture) : AccountServiceTest(fi
     }
 
     [Fact]
+    public void The_demo_keeps_the_identity_members_and_refuses_links_that_are_not_texts()
+    {
+        DemoSession();
+        var (me, error) = Run(TalvorProfileEditApi.Patch(new JObject
+        {
+            ["tagline"] = "Toujours devant",
+            ["profileTitle"] = null,
+            ["camp"] = "murgle",
+            ["presenceStatus"] = "busy",
+            ["socialLinks"] = new JObject { ["twitch"] = "ys_tv", ["discord"] = null, ["youtube"] = null },
+        }));
+        Assert.Null(error);
+        Assert.Equal(("Toujours devant", "murgle", "busy"), (MeDto.Str(me, "tagline"), MeDto.Str(me, "camp"), MeDto.Str(me, "presenceStatus")));
+        Assert.Equal("ys_tv", MeDto.Str(me!["socialLinks"] as JObject, "twitch"));
+        Assert.NotNull(Run(TalvorProfileEditApi.Patch(new JObject { ["socialLinks"] = new JObject { ["twitch"] = 3 } })).Error);
+        Assert.NotNull(Run(TalvorProfileEditApi.Patch(new JObject { ["socialLinks"] = "ys" })).Error);
+    }
+
+    [Fact]
     public void A_new_user_name_is_sent_trimmed_and_follows_on_the_held_account()
     {
         var held = DemoSession();

@@ -84,7 +84,7 @@ public sealed class DiscordRewards(BackendFixture fixture) : AccountServiceTest(
     {
         DemoSession();
         var (status, _) = Run(TalvorProfileEditApi.DiscordStatus());
-        Assert.Equal((true, true, RealmProfile.InviteUrl), (status!.joinAvailable, status.weeklyAvailable, status.inviteUrl));
+        Assert.Equal((true, true, ""), (status!.joinAvailable, status.weeklyAvailable, status.inviteUrl));
         Assert.Matches("^[0-9]{4}-W[0-9]{2}$", status.weekKey);
         var types = status.boosterTypes.Select(t => t.id).ToList();
 

@@ -133,6 +133,24 @@ public sealed class RealmRecords : IDisposable
     }
 
     [Fact]
+    public async Task The_match_history_filters_by_kind_and_keeps_to_the_caller()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, matchId) = await Matched(realm, "fa", "ranked");
+        for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + matchId + "/surrender");
+
+        async Task<int> Count(string? query, string? who = null) =>
+            (await Send(realm, who ?? token, HttpMethod.Get, "gameplay/matches?page=1&limit=20" + query)).Data!["meta"]!["total"]!.GetValue<int>();
+        Assert.Equal(1, await Count(null));
+        Assert.Equal(1, await Count("&type=RANKED"));
+        Assert.Equal(1, await Count("&type=ranked"));
+        Assert.Equal(0, await Count("&type=AI"));
+        Assert.Equal(0, await Count("&type=CASUAL"));
+        var (other, _) = await Matched(realm, "ju", "casual");
+        Assert.Equal(0, await Count("&type=RANKED", other));
+    }
+
+    [Fact]
     public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_the_pass_and_the_history_once()
     {
         await using var realm = await RealmServer.StartAsync();

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -267,7 +268,7 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
         Assert.Matches("^[A-Z]+$", hub.usedCode);
         Assert.Equal(TalvorApiConfig.Active.WebHost + "/fr/register?ref=" + hub.personalCode, hub.shareUrl);
         Assert.StartsWith("http://127.0.0.1:", hub.shareUrl);
-        Assert.Equal((true, false, 3, "Code créateur", Now.AddDays(-20)), (hub.demo, hub.canClaimCode, hub.totalReferrals, hub.usedLabel, hub.usedAt));
+        Assert.Equal((true, false, 3, HubLocale.T("Code créateur", "Creator code"), Now.AddDays(-20)), (hub.demo, hub.canClaimCode, hub.totalReferrals, hub.usedLabel, hub.usedAt));
         Assert.Equal((250, 500, 0, 125, 0, 0), (hub.invitee.orbs, hub.invitee.gold, hub.invitee.gems, hub.referrer.orbs, hub.referrer.gold, hub.referrer.gems));
         Assert.Equal([2, 9, 31], hub.recent.Select(f => (int)(Now - f.joinedAt!.Value).TotalDays));
         Assert.All(hub.recent, f =>

@@ -73,6 +73,10 @@ public static class DesignCopies
     /// <summary>The soul-file card's id line, written the same in every language as designed.</summary>
     public static bool IsSoulIdLine(string text) => text.StartsWith("SOUL ID  ·  No. ", StringComparison.Ordinal);
 
+    /// <summary>The profile titles a player picks, French in both languages as the realm keeps them (any case).</summary>
+    public static bool IsProfileTitle(string text) =>
+        TalvorTCG.Hub.Menu.HubPersonaScreen.Titles.Any(t => string.Equals(t.Text, text, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The placeholder account's user name and address (an offline profile), shown as they are.</summary>
     public static bool IsPlaceholderAccount(string text) =>
         text is "player" or TalvorTCG.Boot.BootSession.PlaceholderEmail || text.StartsWith("player · ", StringComparison.Ordinal);
@@ -91,6 +95,8 @@ public static class DesignCopies
     static readonly Lazy<string[]> ArcadeTexts = new(() => TalvorTCG.Arcade.ArcadeScreen.Games
         .SelectMany(g => new[] { g.title, g.desc, g.tag, g.zone, g.cta, TalvorTCG.Arcade.ArcadeGameScreen.RulesText(g.rules) }
             .Concat((g.rules ?? "").Split('\n')))
+        // the memory of pairs' oaths and their bearers, the game's own French lines
+        .Concat(TalvorTCG.Arcade.Stages.Memory.DrovelineMemoryStage.Pairs.SelectMany(p => new[] { p.cmd, p.owner, p.owner.ToUpperInvariant(), p.tovrel, p.tovrel.ToUpperInvariant(), p.tag ?? "" }))
         // the hall's coin door and its counter's word stay French as designed
         .Concat(new[] { TalvorTCG.Arcade.ArcadeScreen.CoinText, " BORNES" })
         .Where(t => t.Trim().Length > 0).Distinct().OrderByDescending(t => t.Length).ToArray());

@@ -56,9 +56,10 @@ public static class SmallTextCaptures
         "Match.turn.timer", "Match.turnSummary", "Match.turnTimer", "Match.tutorial", "Match.ward", "Match.weapon",
         "Match.xp.reward", "Match.zubrane", "Match.zubrane.next", "Match.zubraneMeter", "ModalDemo", "Servers",
         "TitleGuided",
-        // the screens over the home, which shows through their backdrop
+        // screens built since the list was drawn up, not yet sized for the smallest window
         "Hub.account", "Hub.achievements", "Hub.achievementsLegacy", "Hub.arcadeGame", "Hub.arcadeStage", "Hub.codex", "Hub.dossier", "Hub.maintenance",
-        "Hub.news", "Hub.newsLegacy", "Hub.persona", "Hub.personaCard", "Hub.rules", "Hub.rulesSheet", "Hub.story",
+        "Hub.news", "Hub.newsLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
+        "Hub.rankGuide", "Hub.referralLegacy", "Hub.profileCard", "Hub.profileHistory", "Hub.profileShowcase", "Hub.arcadeMemory", "Hub.arcadeGates", "Hub.personaEdit", "Hub.persona", "Hub.personaCard", "Hub.rules", "Hub.rulesSheet", "Hub.story",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
@@ -34,7 +35,7 @@ public static partial class TalvorSupportApi
             totalReferrals = 3,
             canClaimCode = false,
             usedCode = DemoCreatorCode,
-            usedLabel = "Code créateur",
+            usedLabel = HubLocale.T("Code créateur", "Creator code"),
             usedAt = now.AddDays(-20),
         };
         foreach (var (name, days) in DemoFriends)

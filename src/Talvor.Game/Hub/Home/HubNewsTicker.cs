@@ -74,7 +74,7 @@ public sealed class HubNewsTicker : Behaviour
         if (IsDestroyed || posts == null) return;
         _posts = posts;
         // a line staged for a screenshot is staged again with the news in it
-        if (_staged != null) PrepareForCapture(_staged);
+        if (_staged != null) Place(_staged);
         else Rebuild();
     }
 
@@ -102,10 +102,16 @@ public sealed class HubNewsTicker : Behaviour
     public void PrepareForCapture(string? mode)
     {
         _staged = mode ?? "";
+        Place(_staged);
+    }
+
+    // the staged line rebuilt and set at its mode's place; only a staged ticker has a mode
+    void Place(string mode)
+    {
         Rebuild();
         if (!_ready || !IsAlive(label)) return;
         var h = MathF.Max(_textWidth / 2f, 80f);
-        var x = (mode ?? "").Trim().ToLowerInvariant() switch
+        var x = mode.Trim().ToLowerInvariant() switch
         {
             "mid" => -0.35f * h,
             "loop" => -0.75f * h,

@@ -81,7 +81,7 @@ public sealed partial class HubShellController
 
     /// <summary>Whether anything Escape would close is open (the pause menu aside).</summary>
     public bool AnyWindowOpen => GameModal.AnyOpen || HubUtilitiesPopover.Open != null || TopOverlay() != null || TopOpenedScreen() != null
-        || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown() || BoutiqueShown;
+        || Menu.HubPersonaScreen.AnyOpen || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown() || BoutiqueShown;
 
     // The settings, menu or chat overlay that is showing and drawn last; none when none shows.
     GameObject? TopOverlay()

@@ -120,11 +120,14 @@ public sealed class AchievementClaims(BackendFixture fixture) : HallTest(fixture
         var after = new List<object> { Ready("a", "Un") };
         for (var i = 0; i < more; i++) after.Add(Ready("n" + i, "Neuf " + i));
         Backend.On("GET", ListPath, List(Ready("a", "Un")), List([.. after]));
-        Backend.On("POST", "achievements/sync", Reply.Json(new { ok = true }));
+        // the check's answer waits until its busy label has been read
+        var hold = new TaskCompletionSource();
+        Backend.On("POST", "achievements/sync", Reply.Json(new { ok = true }).Until(hold.Task));
         var hall = OpenHall();
 
         Press(hall, "Sync");
         Assert.Equal(HubLocale.T("VÉRIFICATION…", "CHECKING…"), TextOf(hall, "Sync/Label"));
+        hold.SetResult();
         StepUntil(() => hall.LoadsDone == 2, "the list was not reloaded");
         Host.Step();
         Assert.Equal(note, hall.NoteText);

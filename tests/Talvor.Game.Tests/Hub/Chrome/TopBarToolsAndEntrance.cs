@@ -37,7 +37,7 @@ public sealed class TopBarToolsAndEntrance : ChromeTest
     }
 
     [Theory]
-    [InlineData("Plate", "window PROFIL")]
+    [InlineData("Plate", "node ~Persona")]
     [InlineData("Tool_sys-settings", "page FidelityReglages")]
     [InlineData("Tool_sys-bell", "page FidelityNotifs")]
     [InlineData("Tool_sys-menu", "page FidelityMenu")]
@@ -56,6 +56,7 @@ public sealed class TopBarToolsAndEntrance : ChromeTest
         {
             case "window": Assert.Equal(what, Assert.Single(GameModal.Stack).Title.Text); break;
             case "page": Assert.True(host.GameObject.FindChild(what)?.ActiveSelf, what + " is not shown"); break;
+            case "node": Assert.True(GameObject.FindAnywhere(what) is { ActiveInHierarchy: true }, what + " is not shown"); break;
             case "tab": Assert.Equal(Enum.Parse<HubTab>(what), shell.CurrentTab); break;
             default: Assert.Single(LogLines, l => l.StartsWith(what, StringComparison.Ordinal)); break;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -17,6 +18,14 @@ public sealed class HomeWidgetBuilders : ShellTest
     [InlineData(HubShellController.FeaturedCardName)]
     public void A_second_call_builds_nothing_more_and_rewrites_the_texts(string name)
     {
+        // the news line shows the realm's posts in the player's language
+        TalvorContentApi.Seed([new ContentPostDto { title = "Nouvelle saison", locale = "fr" }, new ContentPostDto { title = "New season", locale = "en" }]);
+        try { SecondCall(name); }
+        finally { TalvorContentApi.Reset(); }
+    }
+
+    void SecondCall(string name)
+    {
         var shell = OpenHub();
         var home = Page(shell, HubTab.Accueil);
         Behaviour First() => name switch
@@ -30,7 +39,7 @@ public sealed class HomeWidgetBuilders : ShellTest
         Assert.Same(widget, First());
         Assert.Single(home.Children, c => c.Name == name);
         var texts = home.FindChild(name)!.GetComponentsInChildren<TextGraphic>().Select(t => t.Text).ToList();
-        Assert.Contains(texts, t => t is "Season 1 — Velmarquine" or "Card of the day" || t.Contains("Play as a guest", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t is "Season 1 — Velmarquine" or "Card of the day" || t.Contains("New season", StringComparison.Ordinal));
     }
 
     [Fact]

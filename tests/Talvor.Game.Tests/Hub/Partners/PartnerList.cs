@@ -218,15 +218,16 @@ public sealed class PlateauShell : KitTest
     }
 
     [Fact]
-    public void A_missing_scene_keeps_the_old_one_but_remembers_its_key_and_the_same_key_does_nothing()
+    public void A_partner_without_its_own_scene_takes_the_hubs_background_once_and_the_same_key_does_nothing()
     {
         var s = Open("partner-demo");
         var before = s.SceneRoot!.GameObject.ChildCount;
         s.SetScene("combat");
         Assert.Equal("combat", s.SceneKey);
-        Assert.Equal(before, s.SceneRoot.GameObject.ChildCount);
+        Assert.Equal(before + 1, s.SceneRoot.GameObject.ChildCount);
+        Assert.NotNull(s.SceneRoot.GameObject.FindChild("Scene_combat"));
         s.SetScene("combat");
-        Assert.Equal(before, s.SceneRoot.GameObject.ChildCount);
+        Assert.Equal(before + 1, s.SceneRoot.GameObject.ChildCount);
     }
 
     [Fact]

@@ -69,6 +69,8 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         StepUntil(() => page.Pass != second, "the pass was not reloaded");
         Assert.Equal("""{"track":"premium"}""", Backend.RequestsTo("POST", "battle-pass/claim/t1")[1].Body);
         Assert.Equal("Niveau 1 · +300 or", LastToast.Body);
+        // both claims reload the account; the reloads land here, not in the next test
+        StepUntil(() => Backend.RequestsTo("GET", "users/me").Count == 2, "the account was not reloaded after each claim");
     }
 
     [Fact]

@@ -35,10 +35,10 @@ public sealed class RankingBoard : RankingTest
         var s = Loaded();
         Assert.Null(Rows(s)[1].GetComponent<Button>());
         Rows(s)[0].GetComponent<Button>()!.OnClick.Invoke();
-        var window = GameModal.Topmost!;
-        Assert.Equal("<b>Ana</b>", window.Title.Text);
-        Assert.False(window.Title.RichText);
-        window.Close();
+        // the player's window is the persona screen
+        var persona = GameObject.FindAnywhere(TalvorTCG.Hub.Menu.HubPersonaScreen.NodeName);
+        Assert.True(persona is { ActiveInHierarchy: true }, "the player's profile did not open");
+        EngineObject.Destroy(persona);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Hub.Shell;
@@ -158,7 +159,9 @@ public sealed class SettingRows : ShellTest
         var w = Open(3);
         Click(Control(w, "Guide").GetComponent<RectTransform>()!);
         Assert.True(w.GameObject.ActiveSelf);
-        Assert.Single(GameModal.Stack).Close();
+        var rules = GameObject.FindAnywhere(HubRulesScreen.NodeName);
+        Assert.True(rules is { ActiveInHierarchy: true }, "the rule book did not open");
+        EngineObject.Destroy(rules);
         Host.StepSeconds(0.3f);
         Click(Control(w, "Replay").GetComponent<RectTransform>()!);
         Assert.False(w.GameObject.ActiveSelf);

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -154,7 +155,9 @@ public sealed class PagesAndOverlays : ShellTest
 
         shell.OpenMailFromHome();
         shell.OpenProfileFromHome();
-        Assert.Equal(new[] { "COURRIER", "PROFIL" }, GameModal.Stack.Select(m => m.Title.Text));
+        // the profile is the persona screen over the overlay host, the mail a window
+        Assert.Equal(new[] { "COURRIER" }, GameModal.Stack.Select(m => m.Title.Text));
+        Assert.True(GameObject.FindAnywhere(HubPersonaScreen.NodeName) is { ActiveInHierarchy: true }, "the persona screen is not shown");
         Assert.All(GameModal.Stack, m => Assert.Equal(shell.OverlayHost!.GameObject, m.GameObject.Parent));
         // outside a running game the mail and profile come from the scene's side panels
         GameModal.Stack.Clear();

@@ -119,6 +119,9 @@ public sealed partial class HubPersonaScreen : Behaviour
     public static bool Writable => PlayerAccount.IsOnline && AuthTokenStore.HasAccessToken;
 
     /// <summary>The profile of a player (none: the signed-in one) over the shell's overlay host, on a tab; none without a shell or host.</summary>
+    /// <summary>A persona screen shows and is not closing.</summary>
+    public static bool AnyOpen => FindObjectsOfType<HubPersonaScreen>().Any(s => !s._closing && s.GameObject.ActiveInHierarchy);
+
     public static HubPersonaScreen? Open(HubShellController? shell, string? username, int tab)
     {
         var screen = Create(shell, username, tab);
@@ -183,6 +186,7 @@ public sealed partial class HubPersonaScreen : Behaviour
 
         HeaderButton("Back", T("RETOUR", "BACK"), -48f, Close);
         if (!Mine) HeaderButton("Report", T("SIGNALER", "REPORT"), -282f, ReportPlayer);
+        else HeaderButton("CardWindow", T("CARTE", "CARD"), -282f, () => HubGameWindows.ShowProfileCard(_shell));
 
         _loading = GameUi.Text(_root, "Loading", T("OUVERTURE DU DOSSIER…", "OPENING THE FILE…"), GameUi.Display, 24f, A(Lilac, 0.7f), TextAlignment.Center, 3f);
         GameUi.Stretch(_loading.RectTransform);
@@ -359,6 +363,7 @@ public sealed partial class HubPersonaScreen : Behaviour
         if (_pane == null || _p == null) return;
         HubGameScreenKit.Clear(_pane);
         _flashLbl = null;
+        _eContent = null;
         switch (i)
         {
             case 1:
@@ -371,7 +376,13 @@ public sealed partial class HubPersonaScreen : Behaviour
             case 3:
                 StatsPage();
                 break;
-            case 4 or 5 or 6 or 7 when Mine:
+            case 5 when Mine:
+                IdentityPage();
+                break;
+            case 7 when Mine:
+                PrivacyPage();
+                break;
+            case 4 or 6 when Mine:
                 EditorPlaceholder(i);
                 break;
             default:

@@ -51,6 +51,29 @@ public static class PersonaCaptures
         }
     }
 
+    [Capture("Hub.personaEdit", Modes = new[] { "identity", "privacy" },
+        About = "The sample player's identity page at level 4, clean: name and intro with the biography's counter, the title chips (the two above level 4 locked with their level line), the camps, the presence and the three links over the footer with its flash line, SAVE and UNDO dimmed; identity: an unsaved draft (a new tagline), SAVE and UNDO lit and \"Unsaved changes.\" in the flash line; privacy: the privacy page with DISCREET just picked over the default settings, its switches below, unsaved.")]
+    public static void PersonaEdit(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, EditModes, "Hub.personaEdit");
+        var shell = ShellCaptures.Open("PLAYER");
+        UseSampleArt();
+        var p = Own();
+        // a level that leaves the two highest titles locked
+        p.level = 4;
+        var s = HubPersonaScreen.ProbeOpen(shell, null, p, m == "privacy" ? 7 : 5)!;
+        if (m == "privacy" && s.PrivacyDraft is { } pv)
+        {
+            HubPersonaScreen.ApplyPreset(pv, 2);
+            s.RebuildEdit();
+        }
+        if (m != "identity" || s.IdentityDraft is not { } d) return;
+        d.tagline = HubLocale.T("Toujours une carte d'avance.", "Always one card ahead.");
+        s.RebuildEdit();
+    }
+
+    static readonly string[] EditModes = { "clean", "identity", "privacy" };
+
     [Capture("Hub.personaCard", Modes = new[] { "avatar", "frame" },
         About = "The soul-file card of a player with a banner and no frame: the dimmed banner in the window, the round avatar at its top-left ringed in the accent; avatar: no banner nor frame, the avatar art filling the window; frame: no banner, a frame, both the window art and the framed round avatar.")]
     public static void Card(string mode)

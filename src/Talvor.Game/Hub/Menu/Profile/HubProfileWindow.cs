@@ -11,7 +11,7 @@ namespace TalvorTCG.Hub.Menu;
 /// The profile window's shared look-ups (tier colours and names, roles, presence, match kinds), the signed-in
 /// player's profile without a request, and the persona screen's fights and showcase pages.
 /// </summary>
-public static class HubProfileWindow
+public static partial class HubProfileWindow
 {
     /// <summary>Opens the persona screen of a player (none: the signed-in one) on its file; returns null.</summary>
     public static object? Show(HubShellController? shell, string? username)
@@ -20,11 +20,77 @@ public static class HubProfileWindow
         return null;
     }
 
-    /// <summary>Opens the signed-in player's persona screen on a tab; returns null.</summary>
+    /// <summary>The profile tab last asked for; kept for the run.</summary>
+    public static int LastTab => _tab;
+
+    static int _tab;
+
+    /// <summary>Remembers the tab and opens the signed-in player's persona screen on it; returns null.</summary>
     public static object? ShowTab(HubShellController? shell, int tab)
     {
+        _tab = tab;
         HubPersonaScreen.Open(shell, null, tab);
         return null;
+    }
+
+    // the French group separator, whatever the interface language
+    const char Group = '\u202F';
+
+    /// <summary>A whole number grouped by thousands with the French separator, in both languages.</summary>
+    public static string N(long n)
+    {
+        var digits = Math.Abs(n).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var sb = new System.Text.StringBuilder(digits.Length + digits.Length / 3 + 1);
+        if (n < 0) sb.Append('-');
+        for (var i = 0; i < digits.Length; i++)
+        {
+            if (i > 0 && (digits.Length - i) % 3 == 0) sb.Append(Group);
+            sb.Append(digits[i]);
+        }
+        return sb.ToString();
+    }
+
+    public static Color A(Color c, float a) => GameUi.A(c, a);
+
+    /// <summary>The profile's standard plate, placed from the parent's top-left corner; returns its rectangle.</summary>
+    public static RectTransform Plate(Component parent, string name, float x, float y, float w, float h, Color edge)
+    {
+        var s = GameUi.Shape(parent, name);
+        s.chamferA = 16f;
+        s.fillA = GameUi.Hex(0x1A1420);
+        s.fillB = GameUi.Hex(0x0A0810);
+        s.border = edge;
+        s.borderWidth = 1.5f;
+        s.glow = new Color(0f, 0f, 0f, 0.45f);
+        s.glowSize = 10f;
+        s.Refresh();
+        return GameUi.Place(s.RectTransform, 0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
+    }
+
+    /// <summary>A section title: a small bar and the label beside it, from the root's top-left corner.</summary>
+    public static void Section(Component root, string label, Color c, float y)
+    {
+        var bar = GameUi.Shape(root, "Bar_" + label);
+        bar.fillA = c;
+        bar.fillB = A(c, 0.4f);
+        bar.borderWidth = 0f;
+        bar.Refresh();
+        GameUi.Place(bar.RectTransform, 0f, 1f, new Vector2(0f, y - 2f), new Vector2(4f, 22f), 0f, 1f);
+        var t = GameUi.Text(root, "Sec_" + label, label, GameUi.Display, 17f, c, TextAlignment.Left, 3f);
+        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(14f, y), new Vector2(600f, 24f), 0f, 1f);
+    }
+
+    /// <summary>A locked or empty-state plate under a section title: a faint seal, a title and a wrapped line.</summary>
+    public static RectTransform Locked(Component root, float w, float h, string title, string body)
+    {
+        var plate = Plate(root, "Locked", 0f, -66f, w, MathF.Max(h - 66f, 220f), A(GameUi.Fg, 0.15f));
+        GameUi.Text(plate, "Kanji", "封", GameUi.Kanji, 180f, A(GameUi.Fg, 0.05f), TextAlignment.Center).Fill();
+        GameUi.Text(plate, "Title", title, GameUi.Display, 30f, A(GameUi.Fg, 0.85f), TextAlignment.Center, 3f, shadow: true)
+            .At(0.5f, 0.5f, new Vector2(0f, 24f), new Vector2(w - 80f, 40f));
+        var b = GameUi.Text(plate, "Body", body, GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, -28f), new Vector2(w - 160f, 60f));
+        b.WordWrap = true;
+        return plate;
     }
 
     /// <summary>The colour of a ranked tier.</summary>
@@ -109,11 +175,11 @@ public static class HubProfileWindow
             isMe = true,
             id = me?.id,
             username = me?.username,
-            displayName = PlayerAccount.DisplayName,
+            displayName = RedAzielityChrome.ResolveDisplayName(),
             avatarUrl = me?.avatarUrl,
             camp = me?.camp,
             role = me?.role,
-            level = PlayerAccount.Level,
+            level = RedAzielityChrome.ResolveLevel(),
             experience = PlayerAccount.Experience,
             xpToNext = me?.xpToNext ?? 0,
             hasWallet = true,
@@ -134,35 +200,5 @@ public static class HubProfileWindow
                 isPlaced = r.isPlaced,
             };
         return p;
-    }
-
-    /// <summary>The own fight history into the pane; the full list comes with the profile window, the record's recent fights stand for it.</summary>
-    public static void FullHistory(RectTransform pane, ProfileDto p, float w, float h) => History(pane, p, w, h);
-
-    /// <summary>The record's recent fights as rows 120 units apart, or an empty-state text without any.</summary>
-    public static void History(RectTransform pane, ProfileDto p, float w, float h)
-    {
-        if (p.matches.Count == 0)
-        {
-            Empty(pane, w, h, HubLocale.T("Aucun combat pour l'instant.", "No fight yet."));
-            return;
-        }
-        var y = 0f;
-        foreach (var m in p.matches)
-        {
-            if (y - 120f < -h) break;
-            HubPersonaScreen.FightRow(pane, p, m, y, w);
-            y -= 120f;
-        }
-    }
-
-    /// <summary>The record's showcase; an empty-state text until the profile window draws its pieces.</summary>
-    public static void Showcase(RectTransform pane, ProfileDto p, float w, float h, Color acc) =>
-        Empty(pane, w, h, HubLocale.T("Vitrine vide pour l'instant.", "The showcase is empty for now."), acc);
-
-    static void Empty(RectTransform pane, float w, float h, string text, Color? tint = null)
-    {
-        var t = GameUi.Text(pane, "Empty", text, GameUi.Body, 18f, GameUi.A(tint ?? HubPersonaScreen.Lilac, 0.6f), TextAlignment.Center, 0.5f);
-        GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(w / 2f, -h / 2f), new Vector2(w - 80f, 40f), 0.5f, 0.5f);
     }
 }

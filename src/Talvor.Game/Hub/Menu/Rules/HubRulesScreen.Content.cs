@@ -22,6 +22,7 @@ public sealed partial class HubRulesScreen
     static int s_recMin = 15;
     static int s_recMax = 40;
     static bool s_rulesRead;
+    static int s_rulesEpoch;
 
     /// <summary>The call that reads the deck limits; a capture hands over a sample answer in its place.</summary>
     public static Func<Task<ApiResult>> RulesCall = DefaultRulesCall;
@@ -36,6 +37,8 @@ public sealed partial class HubRulesScreen
     {
         (s_min, s_max, s_copies, s_recMin, s_recMax, s_rulesRead) = (1, 40, 1, 15, 40, false);
         RulesCall = DefaultRulesCall;
+        // an answer asked for before the reset is dropped
+        s_rulesEpoch++;
     }
 
     /// <summary>The eleven chapters, made anew on each call.</summary>
@@ -204,8 +207,9 @@ public sealed partial class HubRulesScreen
     /// <summary>Starts reading the deck limits; the answer, if the screen is still open, fills them in and redraws the page.</summary>
     public async void ReadDeckRules()
     {
+        var epoch = s_rulesEpoch;
         var res = await RulesCall();
-        if (Closing || !res.Ok || res.Data is not JObject o) return;
+        if (epoch != s_rulesEpoch || Closing || !res.Ok || res.Data is not JObject o) return;
         s_rulesRead = true;
         if (!Limit(o, "MIN_CARDS", ref s_min) || !Limit(o, "MAX_CARDS", ref s_max) || !Limit(o, "MAX_COPIES", ref s_copies)
             || !Limit(o, "RECOMMENDED_MIN", ref s_recMin) || !Limit(o, "RECOMMENDED_MAX", ref s_recMax)) return;

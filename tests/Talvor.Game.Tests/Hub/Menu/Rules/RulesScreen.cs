@@ -9,8 +9,12 @@ namespace TalvorTCG.Tests.Hub.Menu.Rules;
 
 /// <summary>The rule book's screen: its measures by frame, moving between chapters, keys, the chapter kept for the run, and its diagrams.</summary>
 [Collection(StaticState.Name)]
-public sealed class RulesScreen(BackendFixture fixture) : RulesTest(fixture)
+public sealed class RulesScreen : RulesTest
 {
+    public RulesScreen(BackendFixture fixture) : base(fixture) =>
+        // the screen's own read of the deck limits fails at once, so no late answer redraws a page under a test
+        Backend.On("GET", "decks/rules", Reply.Json(new { message = "unavailable" }, 503));
+
     [Theory]
     [InlineData(1920f, 1080f, 64f, 1450f, 900f, 19f, 520f)]
     [InlineData(1600f, 700f, 500f / 11f, 1130f, 520f, 17f, 264f)]
