@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Menu.HubAdminWindow;
 
@@ -65,7 +66,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         var c = Open("cards");
         W.ProbeSelect(0);
         Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "C_type"), TimeSpan.FromSeconds(10)));
-        Assert.Equal("— aucun —   ▾", Label(Live(c.detail).Single(g => g.Name == "C_type")));
+        Assert.Equal("— aucun —   ▼", Label(Live(c.detail).Single(g => g.Name == "C_type")));
         W.ProbeChoice("type");
         var list = GameModal.Topmost!;
         var options = Live(list.Body).Where(g => g.Name == "O").ToList();
@@ -78,7 +79,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
 
         W.ProbeChoice("type");
         Live(GameModal.Topmost!.Body).Where(g => g.Name == "O").ElementAt(2).GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("Sort  ·  SPELL   ▾", Label(Live(c.detail).Single(g => g.Name == "C_type")));
+        Assert.Equal("Sort  ·  SPELL   ▼", Label(Live(c.detail).Single(g => g.Name == "C_type")));
         Assert.Equal("""{"type":"SPELL"}""", W.Changes(c, out _)!.ToString(Formatting.None));
     }
 
@@ -92,7 +93,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "cards/meta/next-number", Reply.Data(new { number = "017" }));
         var c = Open("cards");
         W.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.detail).FirstOrDefault(g => g.Name == "C_setId") is { } b && Label(b) == "AUB  ·  Aube   ▾", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.detail).FirstOrDefault(g => g.Name == "C_setId") is { } b && Label(b) == "AUB  ·  Aube   ▼", TimeSpan.FromSeconds(10)));
         Pick(c, "setId", 1);
         Host.Step(10);
         Assert.Equal("004", Input(c, "I_number").Text);
@@ -141,6 +142,29 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Footer(editor, "VALIDER");
         Assert.Equal("MODIFIÉ : PENSE À ENREGISTRER", c.msg!.Text);
         Assert.Equal("""{"tags":["a","b","c","d","e","f","g"]}""", W.Changes(c, out _)!.ToString(Formatting.None));
+    }
+
+    [Fact]
+    public void A_click_on_AJOUTER_adds_an_item_shaped_like_the_last_one()
+    {
+        var c = Json("""{"id":"r1","code":"RARE","drops":[{"id":"d1","name":"Lame","n":2}]}""");
+        W.ProbeEditJson();
+        var editor = GameModal.Topmost!;
+        Host.Step(2);
+        var add = Live(editor.Body).Single(g => g.Name == "Add").GetComponent<Button>()!;
+        Host.ClickAt(PointerClicks.CentreOf(add));
+        Host.Step(2);
+        Assert.Equal(2, Live(editor.Body).Count(g => g.Name == "Del"));
+        Footer(editor, "VALIDER");
+        Assert.Equal("""[{"id":"d1","name":"Lame","n":2},{"name":"","n":0}]""", W.Changes(c, out _)!["drops"]!.ToString(Formatting.None));
+    }
+
+    [Fact]
+    public void The_symbols_the_console_draws_have_glyphs_in_the_interface_fonts()
+    {
+        foreach (var font in new[] { GameUi.Body, GameUi.BodyBold, GameUi.Display })
+            foreach (var ch in "▼▲✓×＋·…•−")
+                Assert.True(font!.Face.HasGlyph(ch) || font.Fallbacks.Any(f => f.Face.HasGlyph(ch)), font.Name + " draws no " + ch);
     }
 
     [Fact]

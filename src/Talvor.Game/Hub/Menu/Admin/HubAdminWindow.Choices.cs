@@ -12,7 +12,7 @@ public static partial class HubAdminWindow
     internal sealed record Choice(string[]? values, string? endpoint, string valueKey = "id", string[]? labelKeys = null, bool nullable = false);
 
     internal const string NoChoice = "— aucun —";
-    const string Caret = "   ▾";
+    const string Caret = "   ▼";
     const string Sep = "  ·  ";
 
     static Choice Fixed(bool nullable, params string[] values) => new(values, null, nullable: nullable);

@@ -270,7 +270,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A new item shaped like the array's last one, its leaves emptied; an empty text for an empty array.</summary>
-    internal static JToken JeTemplate(JArray a) => a.Count == 0 ? new JValue("") : JeBlank(a[^1]!);
+    internal static JToken JeTemplate(JArray a) => a.Count == 0 ? new JValue("") : JeBlank(a[a.Count - 1]);
 
     internal static JToken JeBlank(JToken t) => t switch
     {
