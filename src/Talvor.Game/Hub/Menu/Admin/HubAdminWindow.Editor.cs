@@ -134,6 +134,9 @@ public static partial class HubAdminWindow
                 buttons.Add(("ENREGISTRER", BtnStyle.Gold, () => Save(c)));
             if (s.kind == Kind.Table && s.del != null && s.delRole <= rank && id != null)
                 buttons.Add(("SUPPRIMER", BtnStyle.Danger, () => Delete(c, obj)));
+            if (s.kind == Kind.Table)
+                foreach (var act in s.acts.Where(a => a.role <= rank))
+                    buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj)));
             buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => ResultModal(c, TitleOf(s, obj), obj)));
         }
         var rows = (buttons.Count + 3) / 4;
