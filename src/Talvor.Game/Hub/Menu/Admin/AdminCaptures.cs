@@ -10,7 +10,8 @@ namespace TalvorTCG.Hub.Menu;
 public static class AdminCaptures
 {
     static readonly string[] Modes = { "admin", "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
-        "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor" };
+        "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
+        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field" };
 
     /// <summary>The dashboard's sample figures: two top-level figures, an object of two and four new support messages.</summary>
     public static readonly JObject SampleStats = new()
@@ -44,8 +45,9 @@ public static class AdminCaptures
         """);
 
     [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
-        "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor" }, Frames = 12,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep.")]
+        "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
+        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -106,8 +108,76 @@ public static class AdminCaptures
                 HubAdminWindow.ProbeOpen("gamecfg");
                 HubAdminWindow.ProbeEditJson();
                 break;
+            case "form-ban" or "form-errors" or "form-items" or "confirm":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeSelect(0);
+                StageForm(m);
+                break;
+            case "form-search":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeAction("BANNIR EN MASSE");
+                FormInput("Q_ids")!.Text = "al";
+                break;
+            case "result":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeSelect(0);
+                ShowLongResult();
+                break;
+            case "missing-field":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeAction("DÉBANNIR");
+                break;
         }
     }
+
+    // the selected player's form of that mode, filled as the mode shows it
+    static void StageForm(string mode)
+    {
+        switch (mode)
+        {
+            case "form-ban" or "form-errors":
+                HubAdminWindow.ProbeAction("BANNIR");
+                if (mode == "form-errors")
+                {
+                    FormInput("I_reason")!.Text = "ok";
+                    if (HubAdminWindow.LastForm is { } f) HubAdminWindow.SubmitForm(f);
+                }
+                break;
+            case "form-items":
+                HubAdminWindow.ProbeAction("DONNER");
+                if (HubAdminWindow.LastForm is not { } gift) return;
+                gift.vals["gold"] = 500;
+                gift.vals["cards"] = JArray.Parse("""[{"cardId":"k1","quantity":2},{"cardId":"k2","quantity":1}]""");
+                gift.names["k1"] = "Lame d'aube  ·  Rare  ·  AUB";
+                gift.names["k2"] = "Veilleur des brumes  ·  Commune  ·  AUB";
+                HubAdminWindow.DrawForm(gift);
+                // the gift's cards sit below the currencies
+                gift.content.AnchoredPosition = new System.Numerics.Vector2(gift.content.AnchoredPosition.X, 300f);
+                break;
+            case "confirm":
+                HubAdminWindow.ProbeAction("MODIFIER LE RANG");
+                if (HubAdminWindow.LastForm is not { } rank) return;
+                FormInput("I_mmr")!.Text = "1480";
+                HubAdminWindow.SubmitForm(rank);
+                break;
+        }
+    }
+
+    // an inventory far longer than the window keeps, scrolled to where it is cut
+    static void ShowLongResult()
+    {
+        if (HubAdminWindow.Last is not { } c) return;
+        var items = new JObject();
+        for (var i = 1; i <= 900; i++)
+            items["carte" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture)] = "Lame d'aube · rare · niveau 3 · deux exemplaires dans la collection du joueur";
+        var m = HubAdminWindow.ResultModal(c, "INVENTAIRE · Aline Dupont", items);
+        if (m.Body.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "T") is { } text
+            && RectTransform.Of(text.GameObject.Parent) is { } content)
+            content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, MathF.Max(0f, content.SizeDelta.Y - 590f));
+    }
+
+    static InputField? FormInput(string name) =>
+        HubAdminWindow.LastForm?.content.GameObject.GetComponentsInChildren<InputField>().FirstOrDefault(f => f.GameObject.Name == name);
 
     static Task<ApiResult> Ok(JToken data) => Task.FromResult(new ApiResult(true, 200, data, null, false));
 
