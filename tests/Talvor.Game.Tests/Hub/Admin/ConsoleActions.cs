@@ -40,6 +40,22 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.NotNull(Act("VIDER LE CACHE").custom);
     }
 
+    [Theory]
+    [InlineData("users", 4, 1)]
+    [InlineData("pay", 8, 2)]
+    [InlineData("fiat", 9, 2)]
+    public void A_head_of_many_actions_takes_two_lines_and_stays_right_of_the_title(string section, int count, int lines)
+    {
+        var c = Console();
+        W.ProbeOpen(section);
+        var tools = Live(c.head).Where(g => g.Name.StartsWith("Tool_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
+        Assert.Equal(count, tools.Count);
+        Assert.Equal(lines, tools.Select(t => t.AnchoredPosition.Y).Distinct().Count());
+        var title = Live(c.head).Single(g => g.Name == "Title").GetComponent<RectTransform>()!;
+        foreach (var t in tools)
+            Assert.True(c.mw + t.AnchoredPosition.X - t.SizeDelta.X >= 76f + title.SizeDelta.X, t.GameObject.Name + " covers the title");
+    }
+
     [Fact]
     public void A_record_action_fills_its_path_from_the_record_and_the_form_and_sends_what_is_left()
     {
