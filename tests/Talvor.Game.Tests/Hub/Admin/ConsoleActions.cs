@@ -14,9 +14,6 @@ namespace TalvorTCG.Tests.Hub.Admin;
 [Collection(StaticState.Name)]
 public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture)
 {
-    static W.Act Act(string label, string? section = null) =>
-        W.Sections().Where(s => section == null || s.key == section).SelectMany(s => s.acts.Concat(s.tops)).First(a => a.label == label);
-
     [Fact]
     public void The_catalogue_holds_70_actions_as_listed()
     {
@@ -54,6 +51,22 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         var title = Live(c.head).Single(g => g.Name == "Title").GetComponent<RectTransform>()!;
         foreach (var t in tools)
             Assert.True(c.mw + t.AnchoredPosition.X - t.SizeDelta.X >= 76f + title.SizeDelta.X, t.GameObject.Name + " covers the title");
+    }
+
+    [Fact]
+    public void A_booster_record_shows_its_actions_after_save_and_delete_four_a_row_the_first_four_on_top()
+    {
+        Backend.On("GET", "admin/boosters", DataOf(JArray.Parse("""[{"id":"b1","name":"Aube","price":100}]""")));
+        var c = Console();
+        W.ProbeOpen("boosters");
+        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)));
+        W.ProbeSelect(0);
+        Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)));
+        Assert.Equal(["ENREGISTRER", "SUPPRIMER", "CONTENU DU BOOSTER", "SIMULER", "RESYNCHRONISER", "INCLURE UNE CARTE", "EXCLURE UNE CARTE",
+            "LIMITED : ACTIVER UNE CARTE", "LIMITED : RÉÉMETTRE ET ACTIVER", "LIMITED : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
+        var spots = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
+        Assert.Equal([116f, 116f, 116f, 116f, 58f, 58f, 58f, 58f, 0f, 0f, 0f], spots.Select(p => p.Y));
+        Assert.Equal(spots[0].X, spots[4].X);
     }
 
     [Fact]
@@ -160,11 +173,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void The_ban_form_bans_a_player_of_the_realm_whose_next_sign_in_is_refused_and_unban_restores_it()
     {
         Backend.Accounts.Add("lea@talvor.test", "lea", "lea-pass-1");
-        var c = Console();
-        W.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)), "the realm lists the player");
-        W.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
-        Assert.True(Host.StepUntil(() => EditorButtons(c).Contains("BANNIR"), TimeSpan.FromSeconds(10)));
+        var c = Lea("BANNIR");
         Press(c, "BANNIR");
         var form = W.LastForm!;
         Assert.Equal("MOTIF", TextOf(form.content, "L_reason"));
@@ -176,31 +185,27 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.True(Host.StepUntil(() => c.msg?.Text == "BANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.False(SignsIn("lea@talvor.test", "lea-pass-1"));
 
-        c = Console();
-        W.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)));
-        W.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
-        Assert.True(Host.StepUntil(() => EditorButtons(c).Contains("DÉBANNIR"), TimeSpan.FromSeconds(10)));
+        c = Lea("DÉBANNIR");
         Press(c, "DÉBANNIR");
         Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(SignsIn("lea@talvor.test", "lea-pass-1"));
 
-        c = Console();
-        W.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)));
-        W.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
-        Assert.True(Host.StepUntil(() => EditorButtons(c).Contains("INVENTAIRE"), TimeSpan.FromSeconds(10)));
+        Lea("INVENTAIRE");
         W.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("INVENTAIRE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)));
         Assert.Equal("ERREUR : " + RealmStaff.NotHere, TextOf(GameModal.Topmost!.Body, "T"));
     }
 
-    // a super admin's console over the hub
-    W.Ctx Console()
+    // a fresh console on the realm's player "lea", her record open with that button
+    W.Ctx Lea(string button)
     {
-        SignedInAsRole("SUPER_ADMIN");
-        return OpenConsole();
+        var c = Console();
+        W.ProbeOpen("users");
+        Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)), "the realm lists the player");
+        W.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
+        Assert.True(Host.StepUntil(() => EditorButtons(c).Contains(button), TimeSpan.FromSeconds(10)), "her record opens");
+        return c;
     }
 
     // the players list of one scripted player, that player open

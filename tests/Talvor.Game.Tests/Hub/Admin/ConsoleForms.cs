@@ -12,8 +12,6 @@ namespace TalvorTCG.Tests.Hub.Admin;
 [Collection(StaticState.Name)]
 public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
 {
-    static W.Act Act(string label) => W.Sections().SelectMany(s => s.acts.Concat(s.tops)).First(a => a.label == label);
-
     [Theory]
     [InlineData("BANNIR", "reason", "\"\"", "Long", "MOTIF", true, 3)]
     [InlineData("RENDRE MUET", "reason", "\"\"", "Long", "MOTIF (FACULTATIF)", false, 0)]
@@ -286,13 +284,6 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => Result(f, "orderId", 1) != null, TimeSpan.FromSeconds(10)));
         Assert.Equal(["Lot  ·  PAID", "o8"], Enumerable.Range(0, 2).Select(i => Result(f, "orderId", i)!.GetComponentInChildren<TextGraphic>()!.Text));
         Assert.Equal("—", W.Format(null, new JObject()));
-    }
-
-    // a super admin's console over the hub
-    W.Ctx Console()
-    {
-        SignedInAsRole("SUPER_ADMIN");
-        return OpenConsole();
     }
 
     static readonly JObject Player = JObject.Parse("""{"id":"u1","username":"ana","displayName":"Ana","role":"USER"}""");
