@@ -158,6 +158,38 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     }
 
     [Fact]
+    public void A_direct_reply_after_the_console_closed_shows_nothing()
+    {
+        var c = Users();
+        using var gate = new ManualResetEventSlim();
+        Backend.On("GET", "admin/users/u1/assets", _ =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return DataOf(JObject.Parse("""{"gold":1}"""));
+        });
+        W.ProbeAction("INVENTAIRE");
+        c.m.Close();
+        gate.Set();
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/u1/assets").Count == 1, TimeSpan.FromSeconds(10)));
+        Thread.Sleep(200);
+        Host.Step(20);
+        Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("INVENTAIRE", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_cache_purge_asks_first_and_shows_the_realm_s_refusal_in_its_dialog()
+    {
+        var c = Console();
+        W.ProbeOpen("system");
+        Live(c.head).Single(g => g.Name == "Tool_VIDER LE CACHE").GetComponent<Button>()!.OnClick.Invoke();
+        var dialog = GameModal.Topmost!;
+        Assert.Equal("VIDER LE CACHE", dialog.Title.Text);
+        Confirm(dialog);
+        Assert.True(Host.StepUntil(() => TextOf(dialog.Body, "Err") is { Length: > 0 }, TimeSpan.FromSeconds(10)), "the refusal shows");
+        Assert.Equal(RealmStaff.NotHere, TextOf(dialog.Body, "Err"));
+    }
+
+    [Fact]
     public void A_long_result_is_cut_and_copied_as_shown()
     {
         var c = Console();
