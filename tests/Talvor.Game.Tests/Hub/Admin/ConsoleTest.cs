@@ -48,6 +48,20 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
         return c;
     }
 
+    /// <summary>A super admin's console over a fresh hub.</summary>
+    internal HubAdminWindow.Ctx Console()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        return OpenConsole();
+    }
+
+    /// <summary>The catalogue's action of that label (in that section when named).</summary>
+    internal static HubAdminWindow.Act Act(string label, string? section = null) =>
+        HubAdminWindow.Sections().Where(s => section == null || s.key == section).SelectMany(s => s.acts.Concat(s.tops)).First(a => a.label == label);
+
+    /// <summary>A success body whose data is that JSON value as written.</summary>
+    protected static Reply DataOf(Newtonsoft.Json.Linq.JToken value) => Reply.Json("{\"data\":" + value.ToString(Newtonsoft.Json.Formatting.None) + "}");
+
     protected static IEnumerable<GameObject> Live(RectTransform? under) =>
         under == null ? [] : under.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true)
             .Select(r => r.GameObject).Where(g => !g.IsBeingDestroyed && !g.IsDestroyed);

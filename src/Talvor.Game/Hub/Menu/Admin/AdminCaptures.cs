@@ -9,7 +9,9 @@ namespace TalvorTCG.Hub.Menu;
 /// <summary>The staff console over the hub, its backend answered from memory. Nothing inside the game calls these.</summary>
 public static class AdminCaptures
 {
-    static readonly string[] Modes = { "admin", "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small" };
+    static readonly string[] Modes = { "admin", "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
+        "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
+        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field" };
 
     /// <summary>The dashboard's sample figures: two top-level figures, an object of two and four new support messages.</summary>
     public static readonly JObject SampleStats = new()
@@ -19,8 +21,33 @@ public static class AdminCaptures
         ["economy"] = new JObject { ["gold"] = 1200000, ["gems"] = 3 },
     };
 
-    [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small" }, Frames = 12,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900.")]
+    /// <summary>Three players of the users list, on page 2 of 4 (93 records).</summary>
+    public static readonly JObject SampleUsers = JObject.Parse("""
+        { "items": [
+            { "id": "u1", "displayName": "Aline Dupont", "username": "aline", "email": "aline@talvor.test", "gold": 12500, "level": 14, "role": "ADMIN", "isBanned": false },
+            { "id": "u2", "displayName": "Bastien Roux", "username": "bastien", "email": "bastien@talvor.test", "gold": 300, "level": 3, "isBanned": true },
+            { "id": "u3", "displayName": "Chloé Martin", "username": "chloe", "email": "chloe@talvor.test", "gold": 0, "level": 1, "status": "PENDING" }
+          ],
+          "meta": { "page": 2, "totalPages": 4, "total": 93 } }
+        """);
+
+    /// <summary>The first player's record as the server gives it, secrets included (the console masks them).</summary>
+    public static readonly JObject SampleUser = JObject.Parse("""
+        { "id": "u1", "email": "aline@talvor.test", "username": "aline", "displayName": "Aline Dupont", "bio": "Joueuse depuis la bêta.",
+          "role": "ADMIN", "isActive": true, "locale": "fr", "gold": 12500, "level": 14,
+          "passwordHash": "$2b$10$abcdefghijklmnopqrstuv", "refreshToken": "rt-secret-123", "twoFactorSecret": "JBSWY3DPEHPK3PXP",
+          "createdAt": "2026-03-02T10:15:00Z" }
+        """);
+
+    /// <summary>A game setting three levels deep, for the value editor.</summary>
+    public static readonly JObject SampleConfig = JObject.Parse("""
+        { "economy": { "rewards": { "win": { "gold": 50, "xp": 20 }, "loss": { "gold": 10, "xp": 5 } }, "daily": [ "login", "duel" ] }, "maxDeck": 40 }
+        """);
+
+    [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
+        "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
+        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -33,6 +60,12 @@ public static class AdminCaptures
         HubAdminWindow.AnswerForCapture(path => m switch
         {
             "loading" => new TaskCompletionSource<ApiResult>().Task,
+            "list-loading" when path.StartsWith("admin/users", StringComparison.Ordinal) => new TaskCompletionSource<ApiResult>().Task,
+            "list-empty" when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(new JArray()),
+            "list-error" when path.StartsWith("admin/staff", StringComparison.Ordinal) => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
+            _ when path.StartsWith("admin/users/", StringComparison.Ordinal) => Ok(SampleUser.DeepClone()),
+            _ when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(SampleUsers.DeepClone()),
+            _ when path == "admin/game-config" => Ok(SampleConfig.DeepClone()),
             "dash-error" => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
             _ => Task.FromResult(path == "admin/contact/new-count"
                 ? new ApiResult(true, 200, new JObject { ["count"] = 4 }, null, false)
@@ -51,8 +84,102 @@ public static class AdminCaptures
                 Find(modal, "Title")!.Text = "Maintenance ce soir";
                 Find(modal, "Msg")!.Text = "Les serveurs redémarrent à 23 h pour une mise à jour de quelques minutes.";
                 break;
+            case "users" or "list-loading" or "list-empty":
+                HubAdminWindow.ProbeOpen("users");
+                break;
+            case "user-record":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeSelect(0);
+                break;
+            case "create-user" or "choice":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeCreate();
+                if (m == "create-user")
+                {
+                    Find(modal, "I_email")!.Text = "nouveau@talvor.test";
+                    Find(modal, "I_password")!.Text = "motdepasse";
+                }
+                else HubAdminWindow.ProbeChoice("role");
+                break;
+            case "list-error":
+                HubAdminWindow.ProbeOpen("staff");
+                break;
+            case "json-editor":
+                HubAdminWindow.ProbeOpen("gamecfg");
+                HubAdminWindow.ProbeEditJson();
+                break;
+            case "form-ban" or "form-errors" or "form-items" or "confirm":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeSelect(0);
+                StageForm(m);
+                break;
+            case "form-search":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeAction("BANNIR EN MASSE");
+                FormInput("Q_ids")!.Text = "al";
+                break;
+            case "result":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeSelect(0);
+                ShowLongResult();
+                break;
+            case "missing-field":
+                HubAdminWindow.ProbeOpen("users");
+                HubAdminWindow.ProbeAction("DÉBANNIR");
+                break;
         }
     }
+
+    // the selected player's form of that mode, filled as the mode shows it
+    static void StageForm(string mode)
+    {
+        switch (mode)
+        {
+            case "form-ban" or "form-errors":
+                HubAdminWindow.ProbeAction("BANNIR");
+                if (mode == "form-errors")
+                {
+                    FormInput("I_reason")!.Text = "ok";
+                    if (HubAdminWindow.LastForm is { } f) HubAdminWindow.SubmitForm(f);
+                }
+                break;
+            case "form-items":
+                HubAdminWindow.ProbeAction("DONNER");
+                if (HubAdminWindow.LastForm is not { } gift) return;
+                gift.vals["gold"] = 500;
+                gift.vals["cards"] = JArray.Parse("""[{"cardId":"k1","quantity":2},{"cardId":"k2","quantity":1}]""");
+                gift.names["k1"] = "Lame d'aube  ·  Rare  ·  AUB";
+                gift.names["k2"] = "Veilleur des brumes  ·  Commune  ·  AUB";
+                HubAdminWindow.DrawForm(gift);
+                // the gift's cards sit below the currencies
+                gift.content.AnchoredPosition = new System.Numerics.Vector2(gift.content.AnchoredPosition.X, 300f);
+                break;
+            case "confirm":
+                HubAdminWindow.ProbeAction("MODIFIER LE RANG");
+                if (HubAdminWindow.LastForm is not { } rank) return;
+                FormInput("I_mmr")!.Text = "1480";
+                HubAdminWindow.SubmitForm(rank);
+                break;
+        }
+    }
+
+    // an inventory far longer than the window keeps, scrolled to where it is cut
+    static void ShowLongResult()
+    {
+        if (HubAdminWindow.Last is not { } c) return;
+        var items = new JObject();
+        for (var i = 1; i <= 900; i++)
+            items["carte" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture)] = "Lame d'aube · rare · niveau 3 · deux exemplaires dans la collection du joueur";
+        var m = HubAdminWindow.ResultModal(c, "INVENTAIRE · Aline Dupont", items);
+        if (m.Body.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "T") is { } text
+            && RectTransform.Of(text.GameObject.Parent) is { } content)
+            content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, MathF.Max(0f, content.SizeDelta.Y - 590f));
+    }
+
+    static InputField? FormInput(string name) =>
+        HubAdminWindow.LastForm?.content.GameObject.GetComponentsInChildren<InputField>().FirstOrDefault(f => f.GameObject.Name == name);
+
+    static Task<ApiResult> Ok(JToken data) => Task.FromResult(new ApiResult(true, 200, data, null, false));
 
     /// <summary>Forgets the sample answers, so that a capture after this one asks its own backend.</summary>
     public static void Reset() => HubAdminWindow.AnswerForCapture(null);

@@ -33,7 +33,7 @@ public static partial class HubAdminWindow
         public JArray? rows;
         public JObject? sel;
         public TextGraphic? status;
-        public readonly List<object> fields = new();
+        public readonly List<Field> fields = new();
         public JObject? editing;
         public TextGraphic? msg;
         public bool creating;

@@ -23,38 +23,72 @@ public static partial class HubAdminWindow
         GameUi.Text(seal, "K", s.kanji ?? "", GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center).Fill();
         GameUi.Text(head, "Crumb", (s.group ?? "STAFF") + "  ›", GameUi.BodyBold, 11f, A(GameUi.Gold, 0.8f), TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(76f, -4f), new Vector2(520f, 16f));
-        GameUi.Text(head, "Title", s.title ?? "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
-            .At(0f, 1f, new Vector2(76f, -12f), new Vector2(560f, 48f)).Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Text(head, "Hint", s.hint ?? "", GameUi.Body, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(76f, -56f), new Vector2(640f, 20f)).Overflow = TextOverflowMode.Ellipsis;
+        var title = GameUi.Text(head, "Title", s.title ?? "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(76f, -12f), new Vector2(560f, 48f));
+        title.Overflow = TextOverflowMode.Ellipsis;
+        var hint = GameUi.Text(head, "Hint", s.hint ?? "", GameUi.Body, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(76f, -56f), new Vector2(640f, 20f));
+        hint.Overflow = TextOverflowMode.Ellipsis;
 
-        var x = 0f;
-        void Tool(string label, BtnStyle style, Action click)
-        {
-            var width = ToolWidth(label);
-            SmallButton(head, "Tool_" + label, label, style, new Vector2(width, 46f), click).At(1f, 1f, new Vector2(-x, -14f), new Vector2(width, 46f));
-            x += width + 10f;
-        }
+        // right to left: refresh, create, upload, then the section's actions from the last
+        var tools = new List<(string Label, BtnStyle Style, Action Click)>();
         var r = MyRank;
         if (s.kind != Kind.Broadcast && s.key != "system")
-            Tool("ACTUALISER", BtnStyle.Ghost, () =>
+            tools.Add(("ACTUALISER", BtnStyle.Ghost, () =>
             {
                 GameSfx.Play(GameSfx.Id.Tap, 0.6f);
                 Reload(c);
-            });
-        if (OffersCreate(s, r)) Tool("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c));
+            }
+            ));
+        if (OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c)));
         if (r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
-            Tool("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c));
+            tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c)));
         for (var i = s.tops.Count - 1; i >= 0; i--)
         {
             var act = s.tops[i];
             if (r < act.role) continue;
-            Tool(act.label ?? "", act.style == BtnStyle.Dark ? BtnStyle.Ghost : act.style, () =>
+            tools.Add((act.label ?? "", act.style == BtnStyle.Dark ? BtnStyle.Ghost : act.style, () =>
             {
                 if (act.custom != null) act.custom(c);
                 else RunAct(c, act, null);
-            });
+            }
+            ));
         }
+        var lines = ToolLines(tools.Select(t => ToolWidth(t.Label)).ToList(), c.mw - 376f);
+        var tall = lines.Count == 1;
+        var widest = 0f;
+        var at = 0;
+        for (var line = 0; line < lines.Count; line++)
+        {
+            var x = 0f;
+            for (var k = 0; k < lines[line]; k++, at++)
+            {
+                var (label, style, click) = tools[at];
+                var width = ToolWidth(label);
+                var h = tall ? 46f : 36f;
+                SmallButton(head, "Tool_" + label, label, style, new Vector2(width, h), click)
+                    .At(1f, 1f, new Vector2(-x, tall ? -14f : -2f - 40f * (lines.Count - 1 - line)), new Vector2(width, h));
+                x += width + 10f;
+            }
+            widest = MathF.Max(widest, x);
+        }
+        // the title and hint end where the tools begin
+        var room = MathF.Max(120f, c.mw - 86f - widest);
+        title.RectTransform.SizeDelta = new Vector2(MathF.Min(560f, room), 48f);
+        hint.RectTransform.SizeDelta = new Vector2(MathF.Min(640f, room), 20f);
+    }
+
+    /// <summary>
+    /// How many tools, counted from the right, each line of the head holds: one line of all when they fit in room,
+    /// else two lines as even as they come, the first (right-most) tools on the lower line.
+    /// </summary>
+    internal static List<int> ToolLines(List<float> widths, float room)
+    {
+        var total = widths.Sum() + 10f * Math.Max(0, widths.Count - 1);
+        if (total <= room || widths.Count < 2) return [widths.Count];
+        float Span(int from, int to) => widths.Skip(from).Take(to - from).Sum() + 10f * (to - from - 1);
+        var lower = Enumerable.Range(1, widths.Count - 1).MinBy(k => MathF.Max(Span(0, k), Span(k, widths.Count)));
+        return [lower, widths.Count - lower];
     }
 
     /// <summary>A head tool's width: nine units a character and forty more, within 130 to 260.</summary>

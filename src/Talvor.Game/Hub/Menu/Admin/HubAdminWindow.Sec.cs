@@ -61,6 +61,9 @@ public static partial class HubAdminWindow
         public Action<Ctx>? custom;
         public string[]? drop;
         public Func<JObject, string?>? shape;
+
+        /// <summary>The reply carries another player's secret: it is never shown, only the note that it was done.</summary>
+        public bool secretReply;
     }
 
     /// <summary>An action with its request, template, confirmation, style, least rank and whether its result is shown.</summary>

@@ -24,7 +24,7 @@ public static partial class HubAdminWindow
     };
 
     /// <summary>The console's sections in rail order, built on first use and the same list ever after.</summary>
-    internal static List<Sec> Sections() => _sections ??= BuildSections();
+    internal static List<Sec> Sections() => _sections ??= WithActions(BuildSections());
 
     static List<Sec> BuildSections()
     {
