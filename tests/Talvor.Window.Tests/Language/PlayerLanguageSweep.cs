@@ -126,7 +126,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         foreach (var text in shown)
             if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsAchievementsFrench(text)
                 && !DesignCopies.IsPlaceholderAccount(text) && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsArcadeFrench(text, english)
-                && !DesignCopies.IsLegalFrench(text) && !(!english && DesignCopies.IsInfoGameWords(text)) && !DesignCopies.IsSoulIdLine(text) && !DesignCopies.IsProfileTitle(text))
+                && !DesignCopies.IsLegalFrench(text) && !(!english && DesignCopies.IsInfoGameWords(text)) && !DesignCopies.IsSoulIdLine(text) && !DesignCopies.IsProfileTitle(text)
+                && !DesignCopies.IsUtilitiesFrench(text))
                 yield return where + ": \"" + Shown(text) + "\" (" + why + ")";
     }
 

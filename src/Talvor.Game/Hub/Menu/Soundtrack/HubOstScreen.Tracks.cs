@@ -146,7 +146,7 @@ public sealed partial class HubOstScreen
             if (previous == null || previous.web != t.web || previous.group != t.group)
             {
                 if (previous != null) y -= 12f;
-                GameUi.Text(_listContent, "G", GroupName(t), GameUi.Display, 14f * small, A(Accent, 0.85f), TextAlignment.Left, tracking: 4f)
+                GameUi.Text(_listContent, "G", GroupName(t), GameUi.Display, Px(14f * small), A(Accent, 0.85f), TextAlignment.Left, tracking: 4f)
                     .At(0f, 1f, new Vector2(18f, y), new Vector2(cw - 36f, 28f), 0f, 1f);
                 GameUi.Gradient(_listContent, "GL", A(Accent, 0.3f), A(Accent, 0f), horizontal: true)
                     .At(0f, 1f, new Vector2(18f, y - 28f), new Vector2(cw - 36f, 1f), 0f, 1f);
@@ -158,17 +158,17 @@ public sealed partial class HubOstScreen
             row.chamferA = 10f;
             row.horizontal = true;
             row.RaycastTarget = true;
-            GameUi.Text(row, "N", (i + 1).ToString("00", CultureInfo.InvariantCulture), GameUi.Display, 14f * small, A(GameUi.Fg, 0.35f), TextAlignment.Left, tracking: 1f)
+            GameUi.Text(row, "N", (i + 1).ToString("00", CultureInfo.InvariantCulture), GameUi.Display, Px(14f * small), A(GameUi.Fg, 0.35f), TextAlignment.Left, tracking: 1f)
                 .At(0f, 0.5f, new Vector2(16f, 0f), new Vector2(40f, 26f), 0f, 0.5f);
-            var marker = GameUi.Text(row, "Eq", "", GameUi.BodyBold, 16f, Accent, TextAlignment.Center)
+            var marker = GameUi.Text(row, "Eq", "", GameUi.BodyBold, Px(16f), Accent, TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(56f, 0f), new Vector2(30f, 30f), 0f, 0.5f);
             var title = GameUi.Text(row, "T", t.title, GameUi.BodyBold, 19f * MathF.Min(Fs, 1.12f), GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
                 .At(0f, 0.5f, new Vector2(94f, 0f), new Vector2(cw - 324f, 34f), 0f, 0.5f);
             title.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Text(row, "Len", Duration(t), GameUi.BodyBold, 15f * small, A(GameUi.Fg, 0.5f), TextAlignment.Right, tracking: 1f)
+            GameUi.Text(row, "Len", Duration(t), GameUi.BodyBold, Px(15f * small), A(GameUi.Fg, 0.5f), TextAlignment.Right, tracking: 1f)
                 .At(1f, 0.5f, new Vector2(-86f, 0f), new Vector2(110f, 26f), 1f, 0.5f);
             var fav = GameUi.Rect(row, "Fav").At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(60f, rh - 10f), 1f, 0.5f);
-            var heart = GameUi.Text(fav, "H", "♥", GameUi.BodyBold, 24f, A(GameUi.Fg, 0.25f), TextAlignment.Center);
+            var heart = GameUi.Text(fav, "H", "♥", GameUi.BodyBold, Px(24f), A(GameUi.Fg, 0.25f), TextAlignment.Center);
             GameUi.Stretch(heart.RectTransform);
             var id = t.id;
             GameUi.HitButton(fav).OnClick.AddListener(() => ToggleHeart(id));

@@ -17,6 +17,11 @@ public sealed partial class HubOstScreen : HubStageScreen
 {
     public const string NodeName = "~Ost";
 
+    /// <summary>The smallest text size drawn, in design units: 12 pixels on a 1280 × 720 window.</summary>
+    public const float MinText = 18f;
+
+    static float Px(float size) => MathF.Max(size, MinText);
+
     /// <summary>Degrees a second the disc turns while the music plays.</summary>
     public const float DiscSpeed = 60f;
 
@@ -72,6 +77,7 @@ public sealed partial class HubOstScreen : HubStageScreen
         Backdrop("bg-carnodel", A(Color.White, 0.16f), A(Accent, 0.1f), A(GameUi.Gold, 0.06f), "楽", A(Accent, 0.04f));
         Header(HubLocale.T("SALLE D'ÉCOUTE  ·  CARNODEL", "LISTENING ROOM  ·  CARNODEL"), HubLocale.T("BANDE-SON", "SOUNDTRACK"),
             Accent, Color.White, GameUi.Hex(0xE4DCFF));
+        if (Root.GameObject.FindChild("Kicker")?.GetComponent<TextGraphic>() is { } kicker) kicker.FontSize = MinText;
 
         var dw = Math.Clamp(0.36f * W, 520f, 680f);
         var dh = H - 180f;
@@ -82,10 +88,10 @@ public sealed partial class HubOstScreen : HubStageScreen
         PlateWidth = lw;
         var plate = Relief(Root, "ListPlate", new Vector2(x, -140f), new Vector2(lw, dh), 16f, true, A(GameUi.Fg, 0.1f));
         var holder = plate.RectTransform.Parent!;
-        GameUi.Text(holder, "LH", HubLocale.T("TOUS LES MORCEAUX", "ALL TRACKS"), GameUi.Display, 18f, A(Accent, 0.9f), TextAlignment.Left, tracking: 4f)
+        GameUi.Text(holder, "LH", HubLocale.T("TOUS LES MORCEAUX", "ALL TRACKS"), GameUi.Display, Px(18f), A(Accent, 0.9f), TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(26f, -20f), new Vector2(lw - 52f, 24f), 0f, 1f);
         GameUi.Text(holder, "LS", HubLocale.T("Touche un morceau pour l'écouter  ·  ♥ pour l'ajouter à tes favoris",
-                "Tap a track to play it  ·  ♥ to add it to your favourites"), GameUi.Body, 15f, A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.3f)
+                "Tap a track to play it  ·  ♥ to add it to your favourites"), GameUi.Body, Px(15f), A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.3f)
             .At(0f, 1f, new Vector2(26f, -50f), new Vector2(lw - 52f, 22f), 0f, 1f);
         var k = MathF.Min(Fs, 1.15f);
         _listWidth = lw - 24f;
@@ -150,10 +156,10 @@ public sealed partial class HubOstScreen : HubStageScreen
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(0.34f * d, 0.34f * d), 0.5f, 0.5f);
 
         var y1 = -24f - d - 22f;
-        _nowGroup = GameUi.Text(deck, "Group", "", GameUi.BodyBold, 13f, A(Accent, 0.9f), TextAlignment.Center, tracking: 4f)
+        _nowGroup = GameUi.Text(deck, "Group", "", GameUi.BodyBold, Px(13f), A(Accent, 0.9f), TextAlignment.Center, tracking: 4f)
             .At(0.5f, 1f, new Vector2(0f, y1), new Vector2(size.X - 60f, 20f), 0.5f, 0.5f);
         var y2 = y1 - 24f * b;
-        _nowTitle = GameUi.Text(deck, "Title", "", GameUi.Display, 32f, Color.White, TextAlignment.Center, tracking: 1.5f, shadow: true)
+        _nowTitle = GameUi.Text(deck, "Title", "", GameUi.Display, Px(32f), Color.White, TextAlignment.Center, tracking: 1.5f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, y2), new Vector2(size.X - 60f, 58f), 0.5f, 1f);
         _nowTitle.Overflow = TextOverflowMode.Ellipsis;
 
@@ -174,9 +180,9 @@ public sealed partial class HubOstScreen : HubStageScreen
         _barFill = GameUi.Gradient(_bar, "Fill", AccentDeep, Accent, horizontal: true).At(0f, 0.5f, Vector2.Zero, new Vector2(0f, 6f), 0f, 0.5f).RectTransform;
 
         var y3 = y2 - 88f;
-        _tElapsed = GameUi.Text(deck, "TE", "0:00", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 1f)
+        _tElapsed = GameUi.Text(deck, "TE", "0:00", GameUi.BodyBold, Px(14f), A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(50f, y3), new Vector2(120f, 20f), 0f, 1f);
-        _tTotal = GameUi.Text(deck, "TT", "0:00", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Right, tracking: 1f)
+        _tTotal = GameUi.Text(deck, "TT", "0:00", GameUi.BodyBold, Px(14f), A(GameUi.Fg, 0.6f), TextAlignment.Right, tracking: 1f)
             .At(1f, 1f, new Vector2(-50f, y3), new Vector2(120f, 20f), 1f, 1f);
 
         var y4 = y3 - 34f * b;
@@ -200,7 +206,7 @@ public sealed partial class HubOstScreen : HubStageScreen
 
     static TextGraphic? DeckButton(RectTransform deck, string name, string label, BtnStyle style, float fontSize, float x, float y, float w, Action click)
     {
-        var button = GameUi.NewButton(deck, name, label, style, new Vector2(w, 56f), click, fontSize)
+        var button = GameUi.NewButton(deck, name, label, style, new Vector2(w, 56f), click, Px(fontSize))
             .At(0.5f, 1f, new Vector2(x, y), new Vector2(w, 56f), 0.5f, 1f);
         return button.GameObject.FindChild("Label")?.GetComponent<TextGraphic>();
     }
@@ -212,7 +218,7 @@ public sealed partial class HubOstScreen : HubStageScreen
         var w = _modeRoot.Rect.Width > 10f ? _modeRoot.Rect.Width : 600f;
         GameUi.Gradient(_modeRoot, "Rule", A(Accent, 0f), A(Accent, 0.35f), horizontal: true)
             .At(0.5f, 1f, Vector2.Zero, new Vector2(w - 60f, 1f), 0.5f, 1f);
-        GameUi.Text(_modeRoot, "MH", HubLocale.T("MUSIQUE DU MENU", "MENU MUSIC"), GameUi.Display, 16f, A(GameUi.Fg, 0.8f), TextAlignment.Center, tracking: 4f)
+        GameUi.Text(_modeRoot, "MH", HubLocale.T("MUSIQUE DU MENU", "MENU MUSIC"), GameUi.Display, Px(16f), A(GameUi.Fg, 0.8f), TextAlignment.Center, tracking: 4f)
             .At(0.5f, 1f, new Vector2(0f, -14f), new Vector2(w - 60f, 22f), 0.5f, 1f);
         string[] labels = { HubLocale.T("ALÉATOIRE", "SHUFFLE"), HubLocale.T("MES FAVORIS", "FAVOURITES"), HubLocale.T("UN SEUL", "ONE TRACK") };
         var bw = (w - 80f) / 3f;
@@ -221,10 +227,10 @@ public sealed partial class HubOstScreen : HubStageScreen
         for (var k = 0; k < 3; k++)
         {
             var m = (HubMusicMode)k;
-            GameUi.NewButton(_modeRoot, "M" + k, labels[k], m == mode ? BtnStyle.Orange : BtnStyle.Ghost, new Vector2(bw, 48f), () => SetMode(m), 14f)
+            GameUi.NewButton(_modeRoot, "M" + k, labels[k], m == mode ? BtnStyle.Orange : BtnStyle.Ghost, new Vector2(bw, 48f), () => SetMode(m), Px(14f))
                 .At(0f, 1f, new Vector2(30f + k * (bw + 10f), y), new Vector2(bw, 48f), 0f, 1f);
         }
-        _modeHint = GameUi.Text(_modeRoot, "Hint", ModeHint(), GameUi.Body, 15f, A(GameUi.Fg, 0.6f), TextAlignment.Top, tracking: 0.2f)
+        _modeHint = GameUi.Text(_modeRoot, "Hint", ModeHint(), GameUi.Body, Px(15f), A(GameUi.Fg, 0.6f), TextAlignment.Top, tracking: 0.2f)
             .At(0.5f, 1f, new Vector2(0f, y - 58f), new Vector2(w - 60f, 44f), 0.5f, 1f);
         _modeHint.WordWrap = true;
     }
