@@ -14,10 +14,10 @@ public static class OstCaptures
     /// <summary>The sample server list: two battle pieces, a menu piece and a showcase piece.</summary>
     public static JArray SampleServerList() => JArray.Parse("""
         [
-          { "slug": "forge-ardente", "url": "/ost/forge-ardente.ogg", "kind": "BATTLE", "title": "La Forge ardente" },
-          { "slug": "maree-noire", "url": "/ost/maree-noire.ogg", "kind": "BATTLE", "title": "Marée noire" },
-          { "slug": "veillee", "url": "/ost/veillee.mp3", "kind": "MENU" },
-          { "slug": "salle-des-trophees", "url": "/ost/trophees.wav", "kind": "SHOWCASE", "title": "Salle des trophées" }
+          { "slug": "forge-ardente", "url": "/ost/forge-ardente.ogg", "kind": "BATTLE", "title": "Ostevrin" },
+          { "slug": "vel-marquine", "url": "/ost/vel-marquine.ogg", "kind": "BATTLE", "title": "Vel Marquine" },
+          { "slug": "tamsel", "url": "/ost/tamsel.mp3", "kind": "MENU" },
+          { "slug": "salle-des-trophees", "url": "/ost/trophees.wav", "kind": "SHOWCASE", "title": "Pelworth" }
         ]
         """);
 
@@ -35,7 +35,7 @@ public static class OstCaptures
         if (m != "idle")
         {
             // three minutes twelve of silence standing for the downloaded piece
-            const string id = "web/maree-noire";
+            const string id = "web/vel-marquine";
             audio.Keep(id, AudioClip.Create(id, new float[192 * 1000], 1, 1000));
             audio.PlayTrack(id);
             audio.SeekTo(0.42f);

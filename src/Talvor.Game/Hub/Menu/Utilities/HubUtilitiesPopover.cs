@@ -77,7 +77,10 @@ public sealed class HubUtilitiesPopover : Behaviour
     static GameModal? ConfirmSignOutOn(RectTransform? host)
     {
         if (!EngineObject.IsAlive(host)) return null;
-        return HubGameScreenKit.Confirm(host, SignOutKicker, SignOutTitle, SignOutBody, "去", SignOutLabel, BtnStyle.Danger, SignOut, EndSession, "ANNULER");
+        var m = HubGameScreenKit.Confirm(host, SignOutKicker, SignOutTitle, SignOutBody, "去", SignOutLabel, BtnStyle.Danger, SignOut, EndSession, "ANNULER");
+        // 12 pixels on a 1280 × 720 window
+        m.Kicker.FontSize = 18f;
+        return m;
     }
 
     /// <summary>The French texts of the confirmation: kicker, title, body, confirm.</summary>
