@@ -79,9 +79,10 @@ public sealed partial class HubOstScreen : HubStageScreen
             Accent, Color.White, GameUi.Hex(0xE4DCFF));
         if (Root.GameObject.FindChild("Kicker")?.GetComponent<TextGraphic>() is { } kicker) kicker.FontSize = MinText;
 
-        var dw = Math.Clamp(0.36f * W, 520f, 680f);
-        var dh = H - 180f;
-        BuildDeck(new Vector2(56f, -140f), new Vector2(dw, dh));
+        var deck = DeckFor(W, H);
+        var dw = deck.X;
+        var dh = deck.Y;
+        BuildDeck(new Vector2(56f, -140f), deck);
 
         var x = dw + 84f;
         var lw = W - x - 56f;
@@ -101,6 +102,9 @@ public sealed partial class HubOstScreen : HubStageScreen
         _shownId = null;
         Refresh(true);
     }
+
+    /// <summary>The deck's size on a frame <paramref name="w"/> by <paramref name="h"/>: 0.36 of the width within 520..680, the height less 180.</summary>
+    public static Vector2 DeckFor(float w, float h) => new(Math.Clamp(0.36f * w, 520f, 680f), h - 180f);
 
     /// <summary>The disc's diameter on a deck of <paramref name="size"/> at font scale <paramref name="fs"/>: what is left under the controls, 150 to 400 and the deck's width less 120.</summary>
     public static float DiscFor(Vector2 size, float fs)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Menu.Stage;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 using static TalvorTCG.UiKit.TalvorAudioManager;
@@ -53,13 +54,16 @@ public sealed class SoundtrackScreen : ShellTest
     }
 
     [Theory]
-    [InlineData(680f, 900f, 1f, 400f, 170f)]
-    [InlineData(520f, 540f, 1.25f, 150f, 132f)]
-    [InlineData(600f, 780f, 1f, 340f, 158.667f)]
-    public void The_disc_and_the_buttons_follow_the_deck(float w, float h, float fs, float disc, float button)
+    [InlineData(1920f, 1080f, 680f, 900f, 400f, 170f)]
+    [InlineData(1280f, 720f, 520f, 540f, 150f, 132f)]
+    [InlineData(1666.67f, 960f, 600f, 780f, 313.2f, 158.667f)]
+    public void The_deck_the_disc_and_the_buttons_follow_the_frame(float w, float h, float dw, float dh, float disc, float button)
     {
-        Assert.Equal(disc, HubOstScreen.DiscFor(new Vector2(w, h), fs), 2);
-        Assert.Equal(button, HubOstScreen.ButtonFor(w), 2);
+        var deck = HubOstScreen.DeckFor(w, h);
+        Assert.Equal(dw, deck.X, 1);
+        Assert.Equal(dh, deck.Y, 1);
+        Assert.Equal(disc, HubOstScreen.DiscFor(deck, HubStageScreen.ScaleFor(w, h)), 1);
+        Assert.Equal(button, HubOstScreen.ButtonFor(deck.X), 2);
     }
 
     [Fact]
