@@ -51,6 +51,22 @@ public sealed class PauseMenu : ShellTest
         Assert.True(HubPauseMenu.IsOpen);
     }
 
+    [Fact]
+    public void Settings_closes_it_and_Escape_over_the_settings_closes_only_them()
+    {
+        var shell = OpenHub();
+        var menu = OpenByEscape(shell);
+        Press(menu, "Settings");
+        Assert.False(HubPauseMenu.IsOpen);
+        Assert.True(shell.AnyWindowOpen, "the settings opened");
+        Host.StepSeconds(0.3f);
+        Escape();
+        Assert.False(shell.AnyWindowOpen);
+        Assert.False(HubPauseMenu.IsOpen);
+        Escape();
+        Assert.True(HubPauseMenu.IsOpen);
+    }
+
     [Theory]
     [InlineData(2f, true)]
     [InlineData(3f, false)]
