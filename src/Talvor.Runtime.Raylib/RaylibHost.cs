@@ -39,7 +39,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibPlatform Platform { get; }
 
     /// <summary>False once the player closed the window.</summary>
-    public bool IsOpen => !disposed && !RL.WindowShouldClose();
+    public bool IsOpen => !disposed && !RL.WindowShouldClose() && !Application.IsQuitting;
 
     /// <summary>
     /// Starts the runtime afresh and opens the window; null with the reason when no window can be had

@@ -271,31 +271,38 @@ public static class RemoteArt
         }
     }
 
-    // Follows redirects itself so that every hop stays on an allowed host; refuses oversized bodies and gives up at the time limit.
-    static async Task<byte[]?> FetchHttp(string url)
+    static async Task<byte[]?> FetchHttp(string url) => (await FetchAllowed(url, MaxBytes, DownloadLimit, generation.Token)).Bytes;
+
+    /// <summary>
+    /// The body of an address on an allowed host (<see cref="IsAllowed"/>), following redirects itself so that every hop
+    /// stays on one, refusing a body over <paramref name="maxBytes"/> and giving up after <paramref name="limit"/>;
+    /// on a refusal or failure, no bytes and the reason.
+    /// </summary>
+    internal static async Task<(byte[]? Bytes, string? Error)> FetchAllowed(string url, long maxBytes, TimeSpan limit, CancellationToken cancel)
     {
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(generation.Token);
-        limit.CancelAfter(DownloadLimit);
+        using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timer.CancelAfter(limit);
         try
         {
             for (var hop = 0; hop <= MaxRedirects; hop++)
             {
-                if (!IsAllowed(url)) return null;
-                using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+                if (!IsAllowed(url)) return (null, "host not allowed: " + url);
+                using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timer.Token);
                 var code = (int)response.StatusCode;
                 if (code is >= 300 and < 400 && response.Headers.Location is { } location)
                 {
                     url = new Uri(new Uri(url), location).ToString();
                     continue;
                 }
-                if (response.StatusCode != HttpStatusCode.OK) return null;
-                return await TalvorHttp.ReadBytes(response.Content, MaxBytes, limit.Token);
+                if (response.StatusCode != HttpStatusCode.OK) return (null, "HTTP " + code);
+                var bytes = await TalvorHttp.ReadBytes(response.Content, maxBytes, timer.Token);
+                return bytes == null ? (null, "larger than " + maxBytes + " bytes") : (bytes, null);
             }
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
-            return null;
+            return (null, e is OperationCanceledException ? "timed out" : e.Message);
         }
-        return null;
+        return (null, "too many redirects");
     }
 }

@@ -11,7 +11,7 @@ namespace TalvorTCG.UiKit;
 /// clip per id, else a tone made here) and the background music, cross-faded between two looping sources at the
 /// player's music volume. Main thread only.
 /// </summary>
-public sealed class TalvorAudioManager : Behaviour
+public sealed partial class TalvorAudioManager : Behaviour
 {
     public const string ObjectName = "TalvorAudioManager";
     /// <summary>Where a sound effect's shipped clip is looked for, before its id.</summary>
@@ -111,11 +111,19 @@ public sealed class TalvorAudioManager : Behaviour
             return;
         }
         CurrentTrack = track;
+        CurrentId = null;
+        Paused = false;
+        FadeTo(MusicClip(track));
+    }
+
+    // The other source takes the clip (none: silence) and rises while the current one falls silent; at once when the manager does not run.
+    void FadeTo(AudioClip? clip)
+    {
         var from = _music![_active];
         _active = 1 - _active;
         var to = _music[_active];
         to.Stop();
-        to.Clip = MusicClip(track);
+        to.Clip = clip;
         to.Volume = 0f;
         if (to.Clip != null && to.IsActiveAndEnabled) to.Play();
         _fadeFrom = from.Volume;
@@ -204,7 +212,7 @@ public sealed class TalvorAudioManager : Behaviour
         }
         // a looping track comes back after the manager was switched off and on
         var current = _music[_active];
-        if (current.Clip != null && !current.IsPlaying && current.IsActiveAndEnabled) current.Play();
+        if (current.Clip != null && !current.IsPlaying && !current.IsPaused && current.IsActiveAndEnabled) current.Play();
         if (_fade < 0f) return;
         _fade += Time.UnscaledDeltaTime;
         var k = Math.Clamp(_fade / CrossfadeSeconds, 0f, 1f);

@@ -54,13 +54,15 @@ public sealed class DemoMatches
         return reader.ReadToEnd();
     }
 
-    /// <summary>The routes beside the duels themselves (modes, presence, battle music), then, with <paramref name="fixtureDuel"/>, the demo match.</summary>
+    /// <summary>The routes beside the duels themselves (modes, presence, the soundtrack's and the battle's music), then, with <paramref name="fixtureDuel"/>, the demo match.</summary>
     internal void Install(RealmServer server, bool fixtureDuel)
     {
         const string match = "gameplay/matches/" + MatchId;
         server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
         server.On("GET", "gameplay/modes/stats", _ => Reply.Data(new[] { new { modeId = "casual", wins = 3, losses = 2, mmr = 1010, winRate = 0.6 } }));
         server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
+        // the soundtrack room's downloads: this realm ships no music
+        server.On("GET", "ost", _ => Reply.Data(Array.Empty<object>()));
         server.On("GET", "ost/battle", _ => Reply.Data(new[]
         {
             new { slug = "forge", title = "La Forge", url = "https://cdn.talvor.test/ost/forge.ogg", isDefault = true },

@@ -22,6 +22,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     readonly Dictionary<AudioClip, ClipSound?> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Slot> voices = new();
     readonly Dictionary<int, (AudioStream Stream, int Channels)> streams = new();
+    // voices started part-way into a clip: each is a sound of its own, cut from the clip's samples, freed once it ends
+    readonly Dictionary<int, Sound> cuts = new();
     int nextStream;
     int nextVoice;
     long started;
@@ -99,23 +101,95 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         return id;
     }
 
+    public int PlayFrom(AudioClip clip, float volume, float pitch, float startSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var from = clip.Frequency > 0 ? (int)Math.Min(startSeconds * clip.Frequency, clip.Samples) : 0;
+        if (from <= 0 || disposed) return Play(clip, volume, pitch);
+        FreeEndedCuts();
+        var id = ++nextVoice;
+        var sound = Cut(clip, from);
+        if (sound is not { } cut) return id;
+        cuts[id] = cut;
+        RL.SetSoundVolume(cut, volume);
+        RL.SetSoundPitch(cut, pitch);
+        RL.PlaySound(cut);
+        return id;
+    }
+
+    // The clip's samples from frame `from` to its end, as a sound of their own; none when they cannot be read.
+    static unsafe Sound? Cut(AudioClip clip, int from)
+    {
+        if (clip.IsFromFile)
+        {
+            if (!File.Exists(clip.FilePath)) return null;
+            var wave = RL.LoadWave(clip.FilePath!);
+            if (!RL.IsWaveValid(wave)) return null;
+            try
+            {
+                var frames = (int)wave.SampleCount;
+                if (from >= frames) return null;
+                RL.WaveCrop(ref wave, from, frames);
+                var sound = RL.LoadSoundFromWave(wave);
+                return RL.IsSoundValid(sound) ? sound : null;
+            }
+            finally
+            {
+                RL.UnloadWave(wave);
+            }
+        }
+        if (from >= clip.Samples) return null;
+        fixed (float* samples = clip.Data)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)(clip.Samples - from),
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = FloatSampleBits,
+                Channels = (uint)clip.Channels,
+                Data = samples + (long)from * clip.Channels,
+            };
+            var sound = RL.LoadSoundFromWave(wave);
+            return RL.IsSoundValid(sound) ? sound : null;
+        }
+    }
+
+    void FreeEndedCuts()
+    {
+        foreach (var (id, sound) in cuts)
+        {
+            if (RL.IsSoundPlaying(sound)) continue;
+            RL.UnloadSound(sound);
+            cuts.Remove(id);
+        }
+    }
+
     public void Stop(int voice)
     {
+        if (cuts.Remove(voice, out var cut))
+        {
+            RL.StopSound(cut);
+            RL.UnloadSound(cut);
+            return;
+        }
         if (!voices.Remove(voice, out var slot)) return;
         RL.StopSound(slot.Alias);
         slot.Voice = 0;
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var slot) && RL.IsSoundPlaying(slot.Alias);
+    public bool IsPlaying(int voice) =>
+        cuts.TryGetValue(voice, out var cut) ? RL.IsSoundPlaying(cut) : voices.TryGetValue(voice, out var slot) && RL.IsSoundPlaying(slot.Alias);
 
     public void SetVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var slot)) RL.SetSoundVolume(slot.Alias, volume);
+        if (cuts.TryGetValue(voice, out var cut)) RL.SetSoundVolume(cut, volume);
+        else if (voices.TryGetValue(voice, out var slot)) RL.SetSoundVolume(slot.Alias, volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (voices.TryGetValue(voice, out var slot)) RL.SetSoundPitch(slot.Alias, pitch);
+        if (cuts.TryGetValue(voice, out var cut)) RL.SetSoundPitch(cut, pitch);
+        else if (voices.TryGetValue(voice, out var slot)) RL.SetSoundPitch(slot.Alias, pitch);
     }
 
     public int OpenStream(int sampleRate, int channels)
@@ -168,6 +242,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         }
         sounds.Clear();
         voices.Clear();
+        foreach (var cut in cuts.Values)
+        {
+            RL.StopSound(cut);
+            RL.UnloadSound(cut);
+        }
+        cuts.Clear();
         foreach (var id in streams.Keys.ToArray()) CloseStream(id);
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
     }

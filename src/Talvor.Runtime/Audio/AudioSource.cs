@@ -6,6 +6,8 @@ namespace Talvor.Runtime;
 /// <see cref="Volume"/> × the one-shot's scale × <see cref="AudioListener.Volume"/>; volume and pitch changes reach
 /// the voices already playing. A looping clip is started again in the source's update when it ends. Disabling or
 /// destroying the source stops it. Every source is heard the same wherever it sits (no positional sound).
+/// <see cref="Pause"/> holds the clip where it is, <see cref="UnPause"/> goes on from there, and <see cref="Position"/>
+/// tells (or moves) where in the clip it plays, kept on the real-time clock.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -17,6 +19,12 @@ public sealed class AudioSource : Behaviour
     float pitch = 1f;
     int mainVoice;
     List<(int Voice, float Scale)> shots = new();
+    // where the main voice began in its clip, and when (real time)
+    float startOffset;
+    float startedAt;
+    // the clip's position while paused
+    bool paused;
+    float pausedAt;
 
     /// <summary>The clip <see cref="Play"/> sounds; a different clip stops the one playing.</summary>
     public AudioClip? Clip
@@ -27,6 +35,7 @@ public sealed class AudioSource : Behaviour
             AssertAliveToSet(nameof(Clip));
             if (ReferenceEquals(clip, value)) return;
             StopMain();
+            paused = false;
             clip = value;
         }
     }
@@ -54,6 +63,8 @@ public sealed class AudioSource : Behaviour
             AssertAliveToSet(nameof(Pitch));
             var p = Math.Clamp(value, MinPitch, MaxPitch);
             if (p == pitch) return;
+            // the position so far was kept at the old speed
+            if (mainVoice != 0) Rebase();
             pitch = p;
             var backend = AudioOutput.Backend;
             if (mainVoice != 0) backend.SetPitch(mainVoice, p);
@@ -82,9 +93,78 @@ public sealed class AudioSource : Behaviour
     {
         AssertAlive();
         StopMain();
+        paused = false;
         if (clip == null || !CanSound("Play")) return;
-        mainVoice = AudioOutput.Backend.Play(clip, Heard(1f), pitch);
+        StartMain(0f);
+    }
+
+    /// <summary>True between <see cref="Pause"/> and <see cref="UnPause"/> (or a new play or stop).</summary>
+    public bool IsPaused => paused;
+
+    /// <summary>Holds the clip started by <see cref="Play"/> where it is; nothing when it does not play.</summary>
+    public void Pause()
+    {
+        AssertAlive();
+        if (mainVoice == 0 || clip == null) return;
+        pausedAt = Position;
+        StopMain();
+        paused = true;
+    }
+
+    /// <summary>Goes on with a paused clip from where it was held; nothing when it is not paused or the source does not run.</summary>
+    public void UnPause()
+    {
+        AssertAlive();
+        if (!paused || clip == null || !CanSound("UnPause")) return;
+        paused = false;
+        StartMain(pausedAt);
+    }
+
+    /// <summary>
+    /// Seconds into the clip of the main voice (0 when none plays nor is paused); within the clip, a looping one counted
+    /// from its last start. Setting it (held to the clip's length) moves a playing or paused clip there.
+    /// </summary>
+    public float Position
+    {
+        get
+        {
+            if (clip == null) return 0f;
+            if (paused) return pausedAt;
+            if (mainVoice == 0) return 0f;
+            var at = startOffset + (Time.RealtimeSinceStartup - startedAt) * pitch;
+            var length = clip.Length;
+            if (length <= 0f) return Math.Max(0f, at);
+            return Math.Clamp(Loop ? at % length : at, 0f, length);
+        }
+        set
+        {
+            AssertAliveToSet(nameof(Position));
+            if (clip == null) return;
+            var length = clip.Length;
+            var to = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, Math.Max(0f, length));
+            if (paused)
+            {
+                pausedAt = to;
+                return;
+            }
+            if (mainVoice == 0 || !CanSound("Position")) return;
+            StopMain();
+            StartMain(to);
+        }
+    }
+
+    void StartMain(float from)
+    {
+        mainVoice = AudioOutput.Backend.PlayFrom(clip!, Heard(1f), pitch, from);
+        startOffset = from;
+        startedAt = Time.RealtimeSinceStartup;
         AudioOutput.Track(this);
+    }
+
+    void Rebase()
+    {
+        startOffset = Position;
+        startedAt = Time.RealtimeSinceStartup;
     }
 
     /// <summary>Sounds <paramref name="oneShot"/> once over whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
@@ -103,6 +183,7 @@ public sealed class AudioSource : Behaviour
     {
         AssertAlive();
         StopMain();
+        paused = false;
         var backend = AudioOutput.Backend;
         foreach (var (voice, _) in shots) backend.Stop(voice);
         shots.Clear();
@@ -113,7 +194,10 @@ public sealed class AudioSource : Behaviour
     {
         var backend = AudioOutput.Backend;
         if (mainVoice != 0 && !backend.IsPlaying(mainVoice))
-            mainVoice = Loop && clip != null ? backend.Play(clip, Heard(1f), pitch) : 0;
+        {
+            mainVoice = 0;
+            if (Loop && clip != null) StartMain(0f);
+        }
         PruneShots();
         if (mainVoice == 0 && shots.Count == 0) AudioOutput.Untrack(this);
     }
@@ -125,6 +209,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnCloned(Component original, CloneMap map)
     {
         mainVoice = 0;
+        paused = false;
         shots = new List<(int, float)>();
     }
 

@@ -17,6 +17,9 @@ public interface IAudioBackend
     /// <summary>Starts a new voice of <paramref name="clip"/> from its start; answers its id.</summary>
     int Play(AudioClip clip, float volume, float pitch);
 
+    /// <summary>Starts a new voice of <paramref name="clip"/> <paramref name="startSeconds"/> into it (0 or less: from its start); answers its id.</summary>
+    int PlayFrom(AudioClip clip, float volume, float pitch, float startSeconds);
+
     void Stop(int voice);
 
     bool IsPlaying(int voice);

@@ -31,6 +31,14 @@ public class SilentAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <summary>A voice through <see cref="Play"/> whose clock starts <paramref name="startSeconds"/> into the clip.</summary>
+    public int PlayFrom(AudioClip clip, float volume, float pitch, float startSeconds)
+    {
+        var id = Play(clip, volume, pitch);
+        if (startSeconds > 0f && voices.TryGetValue(id, out var v)) v.Skip(startSeconds);
+        return id;
+    }
+
     public virtual void Stop(int voice) => voices.Remove(voice);
 
     public virtual bool IsPlaying(int voice) =>
@@ -61,6 +69,8 @@ public class SilentAudioBackend : IAudioBackend
         public float Length { get; } = length;
 
         public double Position(float now) => played + (now - since) * (double)rate;
+
+        public void Skip(float seconds) => played += seconds;
 
         public void Repitch(float newPitch, float now)
         {

@@ -90,6 +90,60 @@ public sealed class SourcePlayback : RuntimeTest
     }
 
     [Fact]
+    public void Pause_holds_the_position_and_unpause_goes_on_from_it()
+    {
+        source.Clip = Clip(2f);
+        source.Play();
+        Host.RealTime += 0.5;
+        AssertNear(0.5f, source.Position);
+        source.Pause();
+        Assert.True(source.IsPaused);
+        Assert.False(source.IsPlaying);
+        Host.RealTime += 1.0;
+        AssertNear(0.5f, source.Position);
+        Host.Step(3);
+        Assert.False(source.IsPlaying);
+
+        source.UnPause();
+        Assert.True(source.IsPlaying);
+        Host.RealTime += 1.0;
+        AssertNear(1.5f, source.Position);
+        // the voice began half a second into the clip, so it ends with the clip
+        Host.RealTime += 0.6;
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1.2f, 1.2f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(9f, 2f)]
+    public void Setting_the_position_moves_a_playing_or_paused_clip_within_its_length(float to, float at)
+    {
+        source.Clip = Clip(2f);
+        source.Play();
+        source.Position = to;
+        AssertNear(at, source.Position);
+        source.Pause();
+        source.Position = 0.25f;
+        source.UnPause();
+        AssertNear(0.25f, source.Position);
+        Host.RealTime += 0.5;
+        AssertNear(0.75f, source.Position);
+    }
+
+    [Fact]
+    public void A_looping_clips_position_counts_from_its_last_start()
+    {
+        source.Loop = true;
+        source.Clip = Clip(1f);
+        source.Play();
+        Host.RealTime += 2.25;
+        AssertNear(0.25f, source.Position);
+    }
+
+    static void AssertNear(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 0.02f, $"expected {expected}, got {actual}");
+
+    [Fact]
     public void A_looping_clip_starts_again_each_time_it_ends_until_stopped()
     {
         Host.FrameDelta = 0.05f;

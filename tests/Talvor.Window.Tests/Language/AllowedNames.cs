@@ -180,4 +180,18 @@ public static class DesignCopies
             or "DURÉE" or "QUANTITÉ" or "ACHAT IMMÉDIAT (0 = AUCUN)" or "LANCER L'ENCHÈRE" or "METTRE EN VENTE" or "RIEN À VENDRE" or "ACHETER CETTE CARTE ?" or "ACHETER"
             || text.StartsWith("TU EN POSSÈDES ×", StringComparison.Ordinal) || text.StartsWith("MARCHÉ · VENDU PAR ", StringComparison.Ordinal)
             || (text.StartsWith("« ", StringComparison.Ordinal) && text.Contains(" » coûte ", StringComparison.Ordinal));
+
+    /// <summary>The utilities popover's entries, the sign-out confirmation and the game guide, French in both languages.</summary>
+    public static bool IsUtilitiesFrench(string text) => UtilitiesFrench.Value.Contains(text);
+
+    static readonly Lazy<HashSet<string>> UtilitiesFrench = new(() =>
+    {
+        string[] fixedTexts =
+        [
+            TalvorTCG.Hub.Menu.HubUtilitiesPopover.SignOutKicker, TalvorTCG.Hub.Menu.HubUtilitiesPopover.SignOutTitle,
+            TalvorTCG.Hub.Menu.HubUtilitiesPopover.SignOutBody, "ANNULER", "CALDREN SCHOOL", "GUIDE DU JEU", "COMPRIS",
+        ];
+        return fixedTexts.Concat(TalvorTCG.Hub.Menu.HubUtilitiesPopover.FrenchLabels)
+            .Concat(TalvorTCG.Hub.Menu.HubUtilitiesPopover.Guide.SelectMany(g => new[] { g.Title, g.Text })).ToHashSet(StringComparer.Ordinal);
+    });
 }

@@ -18,7 +18,7 @@ public static partial class HubGameScreenKit
     /// Returns the dialog.
     /// </summary>
     public static GameModal Confirm(RectTransform? host, string? kicker, string? title, string? body, string? kanji, string okLabel,
-        BtnStyle okStyle, Func<Task<string?>>? action, Action? done)
+        BtnStyle okStyle, Func<Task<string?>>? action, Action? done, string? cancelLabel = null)
     {
         var m = GameModal.Open(host, kicker, title, ConfirmSize, kanji, footer: true);
         var info = GameUi.Text(m.Body, "Info", body ?? "", GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
@@ -27,7 +27,7 @@ public static partial class HubGameScreenKit
         var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(740f, 26f), 0.5f, 0f);
 
-        m.AddButton(HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
+        m.AddButton(cancelLabel ?? HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
         Button? ok = null;
         ok = m.AddButton(okLabel, okStyle, 300f, () => _ = Run(m, ok, err, action, done), GameModal.FooterHeight);
         return m;

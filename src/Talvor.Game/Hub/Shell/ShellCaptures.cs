@@ -142,8 +142,15 @@ public static class ShellCaptures
         GameLoop.DesignTime = true;
     }
 
-    [Capture("Hub.pause", About = "The pause menu over the home page.")]
-    public static void Pause() => Menu.Pause.HubPauseMenu.Open(Open());
+    [Capture("Hub.pause", Modes = new[] { "quit-armed" }, About = "The pause menu over the home page; quit-armed: after a first tap on quit, asking for a second.")]
+    public static void Pause(string mode)
+    {
+        var armed = Pick(mode, PauseModes, "Hub.pause") == "quit-armed";
+        var menu = Menu.Pause.HubPauseMenu.Open(Open()) ?? throw new InvalidOperationException("the hub took no pause menu");
+        if (armed) menu.GameObject.Find("Plate/Quit")!.GetComponent<Button>()!.OnClick.Invoke();
+    }
+
+    static readonly string[] PauseModes = { "open", "quit-armed" };
 
     [Capture("Hub.chat.dm", About = "The chat overlay opened on a direct-message channel, as a direct message leaves it.")]
     public static void ChatDirectMessage()

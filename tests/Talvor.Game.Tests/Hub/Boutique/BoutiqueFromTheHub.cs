@@ -19,7 +19,7 @@ public sealed class BoutiqueFromTheHub : ShellTest
         Host.Step(30);
         Click(Named(shell.GameObject, "Tool_sys-more"));
         Host.Step(2);
-        Click(HubUtilitiesPopover.Open!.Panel!.GameObject.Find("Item1")!.GetComponent<RectTransform>()!);
+        Click(HubUtilitiesPopover.Open!.Panel!.GameObject.Find("Item4")!.GetComponent<RectTransform>()!);
         Host.Step(2);
         var panel = shell.boutiquePanel!;
         Assert.True(panel.IsActiveAndEnabled);

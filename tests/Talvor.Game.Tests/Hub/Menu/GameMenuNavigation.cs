@@ -50,7 +50,7 @@ public sealed class GameMenuNavigation : GameMenuTest
         { "SUCCÈS", "node " + HubAchievementsScreen.NodeName },
         { "NEWS", "node " + HubNewsScreen.NodeName },
         { "RÈGLES", "node " + HubRulesScreen.NodeName },
-        { "BANDE-SON", "modal Bande-son" },
+        { "BANDE-SON", "node " + HubOstScreen.NodeName },
         { "HISTOIRE", "node " + HubStoryScreen.NodeName },
         { "TOURNOIS", "node ~Tournaments" },
         { "CODEX", "node " + HubLoreCodex.NodeName },

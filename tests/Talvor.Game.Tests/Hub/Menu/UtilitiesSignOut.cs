@@ -19,7 +19,7 @@ public sealed class UtilitiesSignOut : ChromeTest
         SignIn();
         var more = Node(BuildOn(Screen()), "Tool_sys-more").GetComponent<RectTransform>()!;
         Click(more);
-        Click(HubUtilitiesPopover.Open!.Panel!.GameObject.Find("Item0")!.GetComponent<RectTransform>()!);
+        Click(HubUtilitiesPopover.Open!.Panel!.GameObject.Find("Item3")!.GetComponent<RectTransform>()!);
         Assert.Null(HubUtilitiesPopover.Open);
         Host.Step(30);
         return Assert.Single(GameModal.Stack);
@@ -37,8 +37,8 @@ public sealed class UtilitiesSignOut : ChromeTest
 
     [Theory]
     [InlineData(HubLanguage.Fr, "SE DÉCONNECTER ?", "ANNULER", "SE DÉCONNECTER", "Tu reviendras à l'écran titre.")]
-    [InlineData(HubLanguage.En, "SIGN OUT?", "CANCEL", "SIGN OUT", "You will go back to the title screen.")]
-    public void The_confirmation_is_the_kits_dialog_in_the_players_language(HubLanguage lang, string title, string cancel, string ok, string body)
+    [InlineData(HubLanguage.En, "SE DÉCONNECTER ?", "ANNULER", "SE DÉCONNECTER", "Tu reviendras à l'écran titre.")]
+    public void The_confirmation_is_the_kits_dialog_in_french_whatever_the_language(HubLanguage lang, string title, string cancel, string ok, string body)
     {
         HubSettings.Language = lang;
         var modal = OpenConfirmation();

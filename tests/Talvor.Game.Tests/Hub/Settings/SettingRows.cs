@@ -165,5 +165,6 @@ public sealed class SettingRows : ShellTest
         Host.StepSeconds(0.3f);
         Click(Control(w, "Replay").GetComponent<RectTransform>()!);
         Assert.False(w.GameObject.ActiveSelf);
+        Assert.True(GameObject.FindAnywhere(HubOstScreen.NodeName) is { ActiveInHierarchy: true }, "the soundtrack room did not open");
     }
 }
