@@ -382,7 +382,10 @@ public sealed partial class HubPersonaScreen : Behaviour
             case 7 when Mine:
                 PrivacyPage();
                 break;
-            case 4 or 6 when Mine:
+            case AccountTab when Mine:
+                AccountPage();
+                break;
+            case 6 when Mine:
                 EditorPlaceholder(i);
                 break;
             default:
