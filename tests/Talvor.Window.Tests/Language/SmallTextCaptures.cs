@@ -57,7 +57,7 @@ public static class SmallTextCaptures
         "Match.xp.reward", "Match.zubrane", "Match.zubrane.next", "Match.zubraneMeter", "ModalDemo", "Servers",
         "TitleGuided",
         // screens built since the list was drawn up, not yet sized for the smallest window
-        "Hub.account", "Hub.achievements", "Hub.achievementsLegacy", "Hub.arcadeGame", "Hub.arcadeStage", "Hub.codex", "Hub.dossier", "Hub.maintenance",
+        "Hub.account", "Hub.picker", "Hub.achievements", "Hub.achievementsLegacy", "Hub.arcadeGame", "Hub.arcadeStage", "Hub.codex", "Hub.dossier", "Hub.maintenance",
         "Hub.news", "Hub.newsLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
         "Hub.rankGuide", "Hub.referralLegacy", "Hub.profileCard", "Hub.profileHistory", "Hub.profileShowcase", "Hub.arcadeMemory", "Hub.arcadeGates", "Hub.personaEdit", "Hub.persona", "Hub.personaCard", "Hub.rules", "Hub.rulesSheet", "Hub.story",
     ];

@@ -113,7 +113,7 @@ public static class AdminFilePicker
                 HubLocale.T("Colle le chemin complet d'un son (MP3, OGG ou WAV).", "Paste the full path of a sound (MP3, OGG or WAV)."), "/home/…/son.mp3"),
         };
         var m = GameModal.Open(host, HubLocale.T("FICHIER", "FILE"), title, new Vector2(900f, 380f), "選", footer: true);
-        var hint = GameUi.Text(m.Body, "Hint", hintText, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
+        var hint = GameUi.Text(m.Body, "Hint", hintText, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(30f, 0f), new Vector2(780f, 26f), 0f, 1f);
         hint.WordWrap = true;
         var field = GameUi.NewInput(m.Body, DialogName, example, new Vector2(780f, 56f), 18f, 1024, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
