@@ -75,7 +75,8 @@ public sealed partial class RealmRoutes
         server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, w => RealmAdvent.Open(w, RealmServer.Segment(r, "day"), server.Clock.GetUtcNow().UtcDateTime)));
         server.On("GET", "auth/linked-accounts", r => Signed(r, _ => Reply.Data(new JsonArray())));
         server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, T("Aucun compte lié", "No linked account"))));
-        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(503, T("Discord n'est pas disponible sur le royaume local", "Discord is not available on the local realm"))));
+        // a refusal the game shows as written: a server error would be worded as the game's own outage
+        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(409, T("Discord n'est pas disponible sur le royaume local", "Discord is not available on the local realm"))));
         server.On("GET", "gameplay/duo", r => Signed(r, _ => Reply.Data(null)));
         server.On("DELETE", "gameplay/duo", r => Signed(r, _ => Reply.Json(new { ok = true })));
         foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })

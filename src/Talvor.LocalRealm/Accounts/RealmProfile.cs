@@ -21,6 +21,12 @@ public sealed class RealmProfile
 
     /// <summary>Where the web host serves the pictures of the realm's avatar frames: this + id + ".png".</summary>
     public const string FramePictures = "/cosmetics/avatar-frames/";
+
+    /// <summary>Where the realm serves the faces of its wardrobe, from the pictures it ships.</summary>
+    public const string FacePictures = "/cosmetics/faces/";
+
+    /// <summary>Where the realm serves the avatars and banners uploaded during its run.</summary>
+    public const string UploadedPictures = "/uploads/pictures/";
     /// <summary>The realm has no community server of its own, so it names no invitation (the join button hides).</summary>
     public const string InviteUrl = "";
     public const int JoinBoosters = 2;
@@ -45,6 +51,8 @@ public sealed class RealmProfile
     readonly object gate = new();
     readonly Dictionary<string, string> pendingSecrets = new(StringComparer.OrdinalIgnoreCase);
     readonly List<RealmUpload> uploads = new();
+    // the avatars and banners received this run, by their served name; kept in memory only
+    readonly Dictionary<string, (byte[] Bytes, string ContentType)> pictures = new(StringComparer.Ordinal);
     RealmAccounts accounts = null!;
 
     /// <summary>Pictures above this many bytes are answered 413 (the client's own limit, 15 MB, unless a test lowers it).</summary>
@@ -61,6 +69,8 @@ public sealed class RealmProfile
         server.On("GET", "users/me/avatar-options", Signed((_, email) => Reply.Data(AvatarOptions(email))));
         // public and read only: the pictures of the realm's own frames, nothing else under that folder
         server.OnTemplate("GET", FramePictures + "{file}", r => FramePicture(RealmServer.Segment(r, "file")));
+        server.OnTemplate("GET", FacePictures + "{file}", r => FacePicture(RealmServer.Segment(r, "file")));
+        server.OnTemplate("GET", UploadedPictures + "{file}", r => UploadedPicture(RealmServer.Segment(r, "file")));
         foreach (var route in UploadRoutes) server.On("POST", "uploads/" + route, Signed((r, _) => Upload(route, r)));
         server.On("POST", "auth/2fa/init", Signed((_, email) => TwoFactorInit(email)));
         server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
@@ -189,17 +199,17 @@ public sealed class RealmProfile
     {
         characters = new object[]
         {
-            new { id = "c-ilsa", name = "Ilsa des Brumes", imageUrl = "https://cdn.talvor.test/cards/ilsa.webp", rarity = "SR", faction = "MURGLE" },
-            new { id = "c-gorm", name = "Gorm le Fendeur", imageUrl = "https://cdn.talvor.test/cards/gorm.webp", rarity = "R", faction = "GORVEND" },
+            new { id = "c-ilsa", name = "Ilsa des Brumes", imageUrl = FacePictures + "c-ilsa.webp", rarity = "SR", faction = "MURGLE" },
+            new { id = "c-gorm", name = "Gorm le Fendeur", imageUrl = FacePictures + "c-gorm.webp", rarity = "R", faction = "GORVEND" },
         },
         factions = new object[]
         {
-            new { id = "f-murgle", name = "Murgle", imageUrl = "https://cdn.talvor.test/factions/murgle.webp", faction = "MURGLE" },
+            new { id = "f-murgle", name = "Murgle", imageUrl = FacePictures + "murro.webp", faction = "MURGLE" },
         },
         frames = new object[]
         {
-            new { id = UnlockedFrameId, nameFr = "Braise", nameEn = "Ember", imageUrl = "https://cdn.talvor.test/frames/ember.webp", unlocked = true },
-            new { id = LockedFrameId, nameFr = "Abysse", nameEn = "", imageUrl = "https://cdn.talvor.test/frames/abyss.webp", unlocked = false,
+            new { id = UnlockedFrameId, nameFr = "Braise", nameEn = "Ember", imageUrl = FramePictures + UnlockedFrameId + ".png", unlocked = true },
+            new { id = LockedFrameId, nameFr = "Abysse", nameEn = "", imageUrl = FramePictures + LockedFrameId + ".png", unlocked = false,
                 unlockHintFr = "Atteins le rang Diamant.", unlockHintEn = "Reach the Diamond rank." },
         },
     };
@@ -213,6 +223,7 @@ public sealed class RealmProfile
         if (string.IsNullOrEmpty(boundary)) return Fail(T("Séparateur multipart manquant", "multipart boundary missing"), 400);
 
         RealmUpload? file = null;
+        byte[]? bytes = null;
         var reader = new MultipartReader(boundary, new MemoryStream(r.RawBody));
         try
         {
@@ -224,7 +235,9 @@ public sealed class RealmProfile
                 var part = new RealmUpload(route, HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "",
                     HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", content.Length);
                 lock (gate) uploads.Add(part);
-                if (part.PartName == "file") file = part;
+                if (part.PartName != "file") continue;
+                file = part;
+                bytes = content.ToArray();
             }
         }
         catch (IOException)
@@ -233,8 +246,44 @@ public sealed class RealmProfile
         }
         if (file == null) return Fail(T("Fichier manquant", "File missing"), 400);
         if (file.Length > UploadLimitBytes) return Fail("File too large", 413);
-        var name = route + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + Path.GetExtension(file.FileName).ToLowerInvariant();
-        return Reply.Data(new { url = "https://cdn.talvor.test/uploads/" + name });
+        var name = route + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + PictureExtension(file.FileName);
+        if (route == "card-art") return Reply.Data(new { url = "https://cdn.talvor.test/uploads/" + name });
+        // avatars and banners are served back from memory under a fresh name, so one upload never replaces another's picture
+        lock (gate) pictures[name] = (bytes ?? [], PictureType(file.ContentType));
+        return Reply.Data(new { url = UploadedPictures + name });
+    }
+
+    static readonly string[] PictureTypes = ["image/png", "image/jpeg", "image/webp", "image/gif"];
+
+    // a served picture keeps a picture type it was sent with; anything else goes out as plain bytes
+    static string PictureType(string? sent) =>
+        PictureTypes.FirstOrDefault(t => string.Equals(t, sent, StringComparison.OrdinalIgnoreCase)) ?? "application/octet-stream";
+
+    // the extension of the sent name when it is a plain one (letters and digits), else none
+    static string PictureExtension(string? fileName)
+    {
+        var ext = Path.GetExtension(fileName ?? "").ToLowerInvariant();
+        return ext.Length is > 1 and <= 6 && ext[1..].All(char.IsAsciiLetterOrDigit) ? ext : "";
+    }
+
+    Reply UploadedPicture(string? file)
+    {
+        (byte[] Bytes, string ContentType) picture;
+        lock (gate)
+            if (file == null || !pictures.TryGetValue(file, out picture)) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
+        return Reply.File(picture.Bytes, picture.ContentType);
+    }
+
+    // the faces the realm ships; any other name is not found
+    static Reply FacePicture(string? file)
+    {
+        if (string.IsNullOrEmpty(file) || !file.EndsWith(".webp", StringComparison.Ordinal) || !file[..^5].All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '-'))
+            return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
+        using var stream = typeof(RealmProfile).Assembly.GetManifestResourceStream("Faces." + file);
+        if (stream == null) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return Reply.File(bytes.ToArray(), "image/webp");
     }
 
     Reply TwoFactorInit(string email)

@@ -1,5 +1,6 @@
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -41,7 +42,7 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
         var (url, error) = Run(Send(route, bytes, name));
 
         Assert.Null(error);
-        Assert.StartsWith("https://cdn.talvor.test/uploads/" + route + "-", url, StringComparison.Ordinal);
+        Assert.StartsWith("/uploads/pictures/" + route + "-", url, StringComparison.Ordinal);
         var part = Assert.Single(Backend.Accounts.Profile.Uploads);
         Assert.Equal(new RealmUpload(route, "file", name, mime, Max), part);
         var sent = Assert.Single(Sent());
@@ -123,5 +124,28 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
         DemoSession();
         Assert.Null(Run(TalvorProfileEditApi.UploadAvatar([1, 2], null, null)).Error);
         Assert.Equal(("file", "picture", "image/png", 2L), Backend.Accounts.Profile.Uploads.Select(u => (u.PartName, u.FileName, u.ContentType, u.Length)).Single());
+    }
+
+    [Fact]
+    public void The_realm_serves_the_pictures_it_received_and_the_faces_it_offers()
+    {
+        DemoSession();
+        var bytes = new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 };
+        var (url, error) = Run(Send("banner", bytes, "bord.png"));
+        Assert.Null(error);
+        using var http = new HttpClient();
+        var host = RemoteArt.WebHost(Backend.BaseUrl);
+        using var served = Run(http.GetAsync(host + url));
+        Assert.Equal("image/png", served.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(bytes, Run(served.Content.ReadAsByteArrayAsync()));
+        Assert.Equal(404, (int)Run(http.GetAsync(host + "/uploads/pictures/banner-000000000000.png")).StatusCode);
+
+        var (options, _) = Run(TalvorProfileEditApi.AvatarOptions());
+        var face = options!.characters[0].imageUrl!;
+        Assert.StartsWith("/cosmetics/faces/", face, StringComparison.Ordinal);
+        using var picture = Run(http.GetAsync(host + face));
+        Assert.Equal(200, (int)picture.StatusCode);
+        Assert.Equal("image/webp", picture.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(404, (int)Run(http.GetAsync(host + "/cosmetics/faces/nobody.webp")).StatusCode);
     }
 }

@@ -60,6 +60,7 @@ public static class SmallTextCaptures
         // (the soundtrack room, the utilities and the guide draw their own texts at 12 px; the home behind them does not)
         "Hub.ost", "Hub.utilities", "Hub.guide",
         "Hub.account", "Hub.achievements", "Hub.achievementsLegacy", "Hub.arcadeGame", "Hub.arcadeStage", "Hub.codex", "Hub.dossier", "Hub.maintenance",
+        "Hub.account", "Hub.picker", "Hub.achievements", "Hub.achievementsLegacy", "Hub.arcadeGame", "Hub.arcadeStage", "Hub.codex", "Hub.dossier", "Hub.maintenance",
         "Hub.news", "Hub.newsLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
         "Hub.rankGuide", "Hub.referralLegacy", "Hub.profileCard", "Hub.profileHistory", "Hub.profileShowcase", "Hub.profileLegacy", "Hub.arcadeMemory", "Hub.arcadeGates", "Hub.personaEdit", "Hub.persona", "Hub.personaCard", "Hub.rules", "Hub.rulesSheet", "Hub.story",
         // side panels whose own texts are sized, over the home's smaller ones

@@ -11,8 +11,8 @@ public sealed partial class RedAzielityAtelier
 {
     public const int StoryLimit = 2000, QuoteLimit = 500, AddressLimit = 500;
 
-    /// <summary>The picker the upload asks; the desktop's typed-path dialog unless a test replaces it.</summary>
-    public static Func<RectTransform?, Task<string>> PickImage { get; set; } = host => AdminFilePicker.Pick(AdminFilePicker.Kind.Image, host);
+    /// <summary>The picker the upload asks (null for a cancel); the desktop's picker unless a test replaces it.</summary>
+    public static Func<RectTransform?, Task<string?>> PickImage { get; set; } = host => AdminFilePicker.Pick(AdminFilePicker.Kind.Image, host);
 
     /// <summary>The content type of a picture by its lower-cased extension; "image/jpeg" for anything else.</summary>
     public static string MimeOf(string? fileName) => Path.GetExtension(fileName ?? "").ToLowerInvariant() switch
@@ -151,9 +151,9 @@ public sealed partial class RedAzielityAtelier
         d.Uploading = true;
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         d.Say(T("Choisis une image…", "Pick an image…"), good: true);
-        var path = await PickImage(DialogHost) ?? "";
+        var path = await PickImage(DialogHost);
         if (!d.Open) return;
-        if (path.Length == 0)
+        if (string.IsNullOrEmpty(path))
         {
             d.Uploading = false;
             d.Say(T("Aucune image choisie.", "No image chosen."), good: true);

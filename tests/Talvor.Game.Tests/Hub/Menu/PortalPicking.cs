@@ -21,12 +21,12 @@ public sealed class PortalPicking : KitTest
     [PrivateBusTheory]
     [InlineData(0u, "file:///tmp/talvor%20art/%C3%A9clat.png", "/tmp/talvor art/éclat.png")]
     [InlineData(0u, "file://localhost/tmp/a.png", "/tmp/a.png")]
-    [InlineData(1u, null, "")]
+    [InlineData(1u, null, null)]
     [InlineData(2u, null, "!Le sélecteur de fichiers a échoué : the desktop portal answered 2")]
     [InlineData(0u, null, "!Le sélecteur de fichiers a échoué : the desktop portal chose no file")]
     [InlineData(0u, "https://cdn.test/a.png", "!Ce fichier n'est pas sur cet ordinateur : https://cdn.test/a.png")]
     [InlineData(0u, "file://nas/share/a.png", "!Ce fichier n'est pas sur cet ordinateur : file://nas/share/a.png")]
-    public void The_portal_answers_the_local_path_nothing_when_cancelled_and_why_otherwise(uint code, string? uri, string expected)
+    public void The_portal_answers_the_local_path_nothing_when_cancelled_and_why_otherwise(uint code, string? uri, string? expected)
     {
         using var portal = new ScriptedPortal { Code = code, Uris = uri == null ? null : [uri] };
         AdminFilePicker.PortalBus = portal.Address;

@@ -146,7 +146,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         return path;
     }
 
-    void Upload(RedAzielityAtelier screen, string answer)
+    void Upload(RedAzielityAtelier screen, string? answer)
     {
         RedAzielityAtelier.PickImage = _ => Task.FromResult(answer);
         Click(FindUpload(screen));
@@ -183,9 +183,9 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     }
 
     [Theory]
-    [InlineData("", "Aucune image choisie.", true)]
+    [InlineData(null, "Aucune image choisie.", true)]
     [InlineData("!Le portail a refusé.", "Le portail a refusé.", false)]
-    public void A_cancelled_or_failed_pick_ends_in_the_status_line(string answer, string said, bool good)
+    public void A_cancelled_or_failed_pick_ends_in_the_status_line(string? answer, string said, bool good)
     {
         var screen = Editing(Card());
         Upload(screen, answer);
@@ -200,7 +200,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     {
         var path = FileOf(10);
         Assert.Equal(path, AdminFilePicker.Answer("  \"" + path + "\" "));
-        Assert.Equal("", AdminFilePicker.Answer("   "));
+        Assert.Null(AdminFilePicker.Answer("   "));
         Assert.StartsWith("!Fichier introuvable : ", AdminFilePicker.Answer(Path.Combine(sandbox, "missing.png")));
 
         var pick = AdminFilePicker.PickTyped(AdminFilePicker.Kind.Image);
@@ -214,6 +214,6 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         Click(DialogButton("ANNULER"));
         Host.StepSeconds(0.3f);
         Assert.True(cancelled.IsCompleted);
-        Assert.Equal("", await cancelled);
+        Assert.Null(await cancelled);
     }
 }

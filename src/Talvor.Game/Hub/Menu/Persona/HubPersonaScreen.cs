@@ -382,23 +382,17 @@ public sealed partial class HubPersonaScreen : Behaviour
             case 7 when Mine:
                 PrivacyPage();
                 break;
-            case 4 or 6 when Mine:
-                EditorPlaceholder(i);
+            case AccountTab when Mine:
+                AccountPage();
+                break;
+            case CosmeticsTab when Mine:
+                CosmeticsPage();
                 break;
             default:
                 if (_p.isPrivate) PrivatePage();
                 else FilePage();
                 break;
         }
-    }
-
-    // The editor pages come with their own screens; until then the pane names the page and says where it stands.
-    void EditorPlaceholder(int tab)
-    {
-        var panel = Relief(_pane!, "Editor", Vector2.Zero, new Vector2(_pw, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f).RectTransform.Parent as RectTransform;
-        Label(panel!, "Head", TabLabel(tab), GameUi.Display, 36f, Lilac, TextAlignment.Center, new Vector2(0f, 30f), new Vector2(_pw, 48f), 0.5f, 0.5f, 3f, shadow: true);
-        Label(panel!, "Sub", T("Cette page arrive bientôt.", "This page is coming soon."), GameUi.Body, 18f, A(Lilac, 0.6f), TextAlignment.Center,
-            new Vector2(0f, -20f), new Vector2(_pw - 80f, 30f), 0.5f, 0.5f, 0.5f);
     }
 
     protected override void Update()

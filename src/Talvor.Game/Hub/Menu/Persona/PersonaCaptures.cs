@@ -1,5 +1,8 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -51,14 +54,26 @@ public static class PersonaCaptures
         }
     }
 
-    [Capture("Hub.personaEdit", Modes = new[] { "identity", "privacy" },
-        About = "The sample player's identity page at level 4, clean: name and intro with the biography's counter, the title chips (the two above level 4 locked with their level line), the camps, the presence and the three links over the footer with its flash line, SAVE and UNDO dimmed; identity: an unsaved draft (a new tagline), SAVE and UNDO lit and \"Unsaved changes.\" in the flash line; privacy: the privacy page with DISCREET just picked over the default settings, its switches below, unsaved.")]
+    [Capture("Hub.personaEdit", Modes = new[] { "identity", "privacy", "account", "account-loading", "account-offline", "account-unknown", "discord", "discord-unlinked", "cosmetics", "cosmetics-offline", "cosmetics-loading", "cosmetics-error", "cosmetics-wide" },
+        About = "The sample player's identity page at level 4, clean: name and intro with the biography's counter, the title chips (the two above level 4 locked with their level line), the camps, the presence and the three links over the footer with its flash line, SAVE and UNDO dimmed; identity: an unsaved draft (a new tagline), SAVE and UNDO lit and \"Unsaved changes.\" in the flash line; privacy: the privacy page with DISCREET just picked over the default settings, its switches below, unsaved; "
+            + "account: the account page of a verified account with two-factor on, linked to Google only (LINK DISCORD offered) and the Discord card inviting to link; account-loading: the linked accounts still being read; account-offline: without a session, the offline lines and no provider buttons; account-unknown: the account state not loaded, no e-mail status and the two-factor state unknown; "
+            + "account-loading and account-offline are scrolled to the linked accounts; discord: scrolled to the Discord rewards of a linked member, the welcome gift claimed and the weekly pick available; discord-unlinked: scrolled to the card of an account without Discord.")]
     public static void PersonaEdit(string mode)
     {
         var m = ShellCaptures.Pick(mode, EditModes, "Hub.personaEdit");
         var shell = ShellCaptures.Open("PLAYER");
         UseSampleArt();
         var p = Own();
+        if (m.StartsWith("account", StringComparison.Ordinal) || m.StartsWith("discord", StringComparison.Ordinal))
+        {
+            AccountPage(shell, p, m);
+            return;
+        }
+        if (m.StartsWith("cosmetics", StringComparison.Ordinal))
+        {
+            CosmeticsPage(shell, p, m);
+            return;
+        }
         // a level that leaves the two highest titles locked
         p.level = 4;
         var s = HubPersonaScreen.ProbeOpen(shell, null, p, m == "privacy" ? 7 : 5)!;
@@ -72,7 +87,86 @@ public static class PersonaCaptures
         s.RebuildEdit();
     }
 
-    static readonly string[] EditModes = { "clean", "identity", "privacy" };
+    static readonly string[] EditModes = { "clean", "identity", "privacy", "account", "account-loading", "account-offline", "account-unknown", "discord", "discord-unlinked", "cosmetics", "cosmetics-offline", "cosmetics-loading", "cosmetics-error", "cosmetics-wide" };
+
+    // the cosmetics page on a wardrobe kept in memory, its pictures from the shipped card art
+    static void CosmeticsPage(HubShellController shell, ProfileDto p, string m)
+    {
+        p.avatarFrameId = m == "cosmetics-offline" ? null : FrameId;
+        p.bannerUrl = BannerPath;
+        if (m != "cosmetics-offline") AuthTokenStore.AccessToken = "capture";
+        var s = HubPersonaScreen.ProbeOpen(shell, null, null, HubPersonaScreen.CosmeticsTab)!;
+        s.ProbeWardrobe(m switch
+        {
+            "cosmetics-loading" => () => new TaskCompletionSource<(AvatarOptionsDto?, string?)>().Task,
+            "cosmetics-error" => () => Task.FromResult<(AvatarOptionsDto?, string?)>((null, HubLocale.T("Cosmétiques indisponibles.", "Cosmetics unavailable."))),
+            _ => () => Task.FromResult<(AvatarOptionsDto?, string?)>((SampleWardrobe(), null)),
+        });
+        s.ProbeShow(p);
+        // the frames offline, the banner on the wide screen
+        var title = m switch
+        {
+            "cosmetics-offline" => HubLocale.T("CADRE D'AVATAR", "AVATAR FRAME"),
+            "cosmetics-wide" => HubLocale.T("BANNIÈRE", "BANNER"),
+            _ => null,
+        };
+        if (title == null || s.EditContent is not { } content) return;
+        var card = content.GameObject.GetComponentsInChildren<TextGraphic>(true)
+            .FirstOrDefault(t => t.GameObject.Name == "H" && t.Text == title)?.RectTransform.Parent as RectTransform;
+        if (card != null) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -card.AnchoredPosition.Y - 10f);
+    }
+
+    const string CharacterArt = "/art/characters/";
+
+    /// <summary>A wardrobe of 40 characters and 4 factions drawn from the shipped card art, and the realm's frames, two of them locked.</summary>
+    public static AvatarOptionsDto SampleWardrobe()
+    {
+        var art = Directory.Exists(Path.Combine(Resources.Root, "CardArt"))
+            ? Directory.GetFiles(Path.Combine(Resources.Root, "CardArt")).Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToArray()
+            : [];
+        var o = new AvatarOptionsDto();
+        for (var i = 0; i < 40 && art.Length > 0; i++)
+            o.characters.Add(new AvatarCardDto { id = "c" + i, name = art[i % art.Length], imageUrl = CharacterArt + art[i % art.Length] + "/" + i });
+        for (var i = 0; i < 4 && art.Length > 0; i++)
+            o.factions.Add(new AvatarCardDto { id = "f" + i, name = art[(i * 7) % art.Length], imageUrl = CharacterArt + art[(i * 7) % art.Length] + "/f" + i });
+        o.frames.Add(new AvatarFrameDto { id = FrameId, nameFr = "Braise", nameEn = "Ember", unlocked = true });
+        o.frames.Add(new AvatarFrameDto { id = "frame-abyss", nameFr = "Abysse", nameEn = "Abyss", unlocked = true });
+        o.frames.Add(new AvatarFrameDto { id = "frame-tide", nameFr = "Marée", nameEn = "Tide", unlocked = false, hintFr = "Gagne 20 parties classées", hintEn = "Win 20 ranked games" });
+        o.frames.Add(new AvatarFrameDto { id = "frame-crown", nameFr = "Couronne", nameEn = "Crown", unlocked = false, hintFr = "Atteins la ligue d'or", hintEn = "Reach the gold league" });
+        return o;
+    }
+
+    static readonly DateTime Linked = new(2025, 6, 2, 12, 0, 0, DateTimeKind.Utc);
+
+    // the account page on answers kept in memory: the account's state, its linked providers and the Discord rewards
+    static void AccountPage(HubShellController shell, ProfileDto p, string m)
+    {
+        AuthTokenStore.Email = BootCaptures.SampleEmail;
+        if (m != "account-offline") AuthTokenStore.AccessToken = "capture";
+        if (m == "account-unknown") TalvorProfileEditApi.Forget();
+        else TalvorProfileEditApi.Capture(new JObject { ["email"] = BootCaptures.SampleEmail, ["emailVerified"] = true, ["twoFactorEnabled"] = m == "account" });
+        var linked = m switch
+        {
+            "discord" => new List<LinkedAccountDto> { new() { provider = "DISCORD", linkedAt = Linked }, new() { provider = "GOOGLE", linkedAt = Linked.AddDays(40) } },
+            "account" => new List<LinkedAccountDto> { new() { provider = "GOOGLE", linkedAt = Linked } },
+            _ => new List<LinkedAccountDto>(),
+        };
+        var rewards = new DiscordRewardsDto { linked = true, guildConfigured = true, isMember = true, joinClaimed = true, weeklyAvailable = true };
+        rewards.boosterTypes.AddRange([("bt-ember", "Braises d'Orvane", "Orvane"), ("bt-tide", "Marée Noire", "Orvane")]);
+        var s = HubPersonaScreen.ProbeOpen(shell, null, null, HubPersonaScreen.AccountTab)!;
+        s.ProbeAccount(
+            m == "account-loading" ? () => new TaskCompletionSource<(List<LinkedAccountDto>?, string?)>().Task : () => Task.FromResult<(List<LinkedAccountDto>?, string?)>((linked, null)),
+            () => Task.FromResult<(DiscordRewardsDto?, string?)>((rewards, null)));
+        s.ProbeShow(p);
+        var heading = m.StartsWith("discord", StringComparison.Ordinal) ? HubLocale.T("RÉCOMPENSES DISCORD", "DISCORD REWARDS")
+            : m is "account-loading" or "account-offline" ? HubLocale.T("COMPTES LIÉS", "LINKED ACCOUNTS")
+            : null;
+        if (heading == null || s.EditContent is not { } content) return;
+        // scrolled so the heading stands at the top of the page
+        var head = content.GameObject.GetComponentsInChildren<TextGraphic>(true).FirstOrDefault(t => t.GameObject.Name == "Head" && t.Text == heading);
+        if (head != null) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -head.RectTransform.AnchoredPosition.Y - 6f);
+    }
+
 
     [Capture("Hub.personaCard", Modes = new[] { "avatar", "frame" },
         About = "The soul-file card of a player with a banner and no frame: the dimmed banner in the window, the round avatar at its top-left ringed in the accent; avatar: no banner nor frame, the avatar art filling the window; frame: no banner, a frame, both the window art and the framed round avatar.")]
@@ -96,9 +190,12 @@ public static class PersonaCaptures
 
     static byte[]? SampleArt(string url)
     {
+        var at = url.IndexOf(CharacterArt, StringComparison.Ordinal);
+        var frame = new[] { FrameId, "frame-abyss" }.FirstOrDefault(f => url.EndsWith(HubPersonaScreen.FrameArt.PathOf(f)!, StringComparison.Ordinal));
         var asset = url.EndsWith(BannerPath, StringComparison.Ordinal) ? "SceneArt/brannoch"
             : url.EndsWith(AvatarPath, StringComparison.Ordinal) ? "CardArt/bragmor"
-            : url.EndsWith(HubPersonaScreen.FrameArt.PathOf(FrameId)!, StringComparison.Ordinal) ? "Realm/avatar-frames/" + FrameId
+            : frame != null ? "Realm/avatar-frames/" + frame
+            : at >= 0 ? "CardArt/" + url[(at + CharacterArt.Length)..].Split('/')[0]
             : null;
         return asset != null && Resources.Find(asset, Resources.PictureExtensions) is { } file ? File.ReadAllBytes(file) : null;
     }
