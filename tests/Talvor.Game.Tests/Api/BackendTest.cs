@@ -47,9 +47,10 @@ public abstract class BackendTest : IDisposable
 
     public virtual void Dispose()
     {
-        // a theme request still under way would land in the next test's record
-        var deadline = DateTime.UtcNow.AddSeconds(3);
-        while (TalvorTCG.Hub.Event.HubEventTheme.Fetching && DateTime.UtcNow < deadline) Main.RunUntil(Task.Delay(20), TimeSpan.FromSeconds(1));
+        // a request still under way (a theme, a page's load) would land in the next test's record
+        var deadline = DateTime.UtcNow.AddSeconds(2);
+        while ((TalvorHttp.InFlight > 0 || TalvorTCG.Hub.Event.HubEventTheme.Fetching) && DateTime.UtcNow < deadline)
+            Main.RunUntil(Task.Delay(20), TimeSpan.FromSeconds(1));
         ServiceClock.Source = null;
         Log.LineWritten -= Listen;
         Log.ToConsole = true;

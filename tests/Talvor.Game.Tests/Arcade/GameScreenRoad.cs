@@ -159,7 +159,6 @@ public sealed class GameScreenRoad : BackendTest
         s.OnStart();
         s.Stage!.Abort();
         s.OnStageEnd(new ArcadeStageResult { score = 98765, summary = "12 portes" });
-        Assert.Equal(("LE BUTIN ARRIVE…", false, 1f), (s.StartCaption, s.StartButton.Interactable, s.StartOpacity));
         Until(() => s.RewardShown, "the claim answers");
 
         Assert.Equal("{}", Assert.Single(Plays("gate-dash")).Body);
@@ -180,6 +179,8 @@ public sealed class GameScreenRoad : BackendTest
         s.Stage!.Abort();
         s.OnStageEnd(new ArcadeStageResult { summary = "x" });
         Until(() => Plays("spirit-catch").Count == 1, "the claim is sent");
+        // while the claim is held the start button waits with its caption
+        Assert.Equal(("LE BUTIN ARRIVE…", false, 1f), (s.StartCaption, s.StartButton.Interactable, s.StartOpacity));
         var meCalls = Backend.RequestsTo("GET", "users/me").Count;
 
         s.Close();

@@ -41,7 +41,7 @@ public static class AdminCaptures
 
     /// <summary>A game setting three levels deep, for the value editor.</summary>
     public static readonly JObject SampleConfig = JObject.Parse("""
-        { "economy": { "rewards": { "win": { "gold": 50, "xp": 20 }, "loss": { "gold": 10, "xp": 5 } }, "daily": [ "login", "duel" ] }, "maxDeck": 40 }
+        { "economie": { "gains": { "victoire": { "or": 50, "xp": 20 }, "defaite": { "or": 10, "xp": 5 } }, "quotidien": [ "connexion", "duel" ] }, "maxDeck": 40 }
         """);
 
     [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",

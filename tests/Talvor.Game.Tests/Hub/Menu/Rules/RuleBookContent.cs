@@ -100,7 +100,8 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
     {
         Backend.On("GET", RulesPath, Reply.Text("{\"data\":" + json + "}", 200, "application/json"));
         OpenRules(HubRulesScreen.DeckChapter);
-        StepUntil(() => Reads == 1, "the limits were never asked");
+        // at least: the decks page of an earlier test may still ask the shared backend for them
+        StepUntil(() => Reads >= 1, "the limits were never asked");
         Host.StepUntil(() => HubRulesScreen.RulesRead, TimeSpan.FromSeconds(read ? 10 : 1));
         Host.Step();
         var en = HubRulesScreen.DeckItems(true);
@@ -108,7 +109,7 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
         Assert.Equal(limits[..4], Numbers(en[0]));
         Assert.Equal("At most " + copies + " of the same card.", en[1]);
         Assert.Equal(read, HubRulesScreen.RulesRead);
-        Assert.Null(Assert.Single(Backend.Requests).Header("Authorization"));
+        Assert.All(Backend.RequestsTo("GET", RulesPath), r => Assert.Null(r.Header("Authorization")));
     }
 
     [Fact]
