@@ -148,7 +148,7 @@ public sealed class CoinAnnouncement : HubBackendTest
                 Host.Step();
                 break;
         }
-        Assert.True(Host.StepUntil(() => dialog.IsDestroyed, 120), "the dialog never closed");
+        Assert.True(Host.StepUntil(() => dialog.IsDestroyed, TimeSpan.FromSeconds(10)), "the dialog never closed");
         Assert.True(Seen("u-1"));
         Assert.False(Seen("u-2"));
         if (how == "boosters") Assert.Equal(HubTab.Boutique, shell.CurrentTab);
