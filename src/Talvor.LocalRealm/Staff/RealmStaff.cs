@@ -65,7 +65,7 @@ public sealed class RealmStaff
         }
         server.On("GET", "admin/reports", r => Staff(r, 1, _ => Page(r, Numbered(accounts.Support.Reports))));
         server.On("GET", "admin/contact", r => Staff(r, 1, _ => Page(r, Numbered(accounts.Support.Contacts))));
-        server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Logs(Query(r, "q")))));
+        server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Filtered(Logs(Query(r, "q")), Query(r, "actor"), Query(r, "outcome")))));
     }
 
     /// <summary>
@@ -149,7 +149,7 @@ public sealed class RealmStaff
             RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO bans (account_id, reason, at) VALUES ($id, $r, $at)", ("$id", id), ("$r", why), ("$at", Now()));
             // a ban ends the sessions the account holds
             RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
-            Log(c, tx, me, "user.ban", target, "Bannissement : " + why);
+            Log(c, tx, me, "banUser", target, "Bannissement : " + why);
             return 0;
         });
         return Reply.Data(User(id));
@@ -161,7 +161,7 @@ public sealed class RealmStaff
         accounts.Store.Write((c, tx) =>
         {
             RealmStore.Exec(c, tx, "DELETE FROM bans WHERE account_id = $id", ("$id", id));
-            Log(c, tx, me, "user.unban", target, "Levée du bannissement");
+            Log(c, tx, me, "unbanUser", target, "Levée du bannissement");
             return 0;
         });
         return Reply.Data(User(id));
@@ -172,8 +172,9 @@ public sealed class RealmStaff
             ("$at", Now()), ("$a", me.Id), ("$an", me.Username), ("$act", action), ("$t", (string?)target["id"]), ("$tn", (string?)target["username"]), ("$m", message));
 
     List<JsonObject> Logs(string q) => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT id, at, actor_id, actor, action, target_id, target, message FROM staff_logs "
-        + "WHERE ($q = '' OR instr(lower(action || ' ' || message || ' ' || actor || ' ' || ifnull(target, '')), lower($q)) > 0) ORDER BY id DESC",
+        "SELECT l.id, l.at, l.actor_id, l.actor, l.action, l.target_id, l.target, l.message, ifnull(s.role, 'USER') FROM staff_logs l "
+        + "LEFT JOIN staff_roles s ON s.account_id = l.actor_id "
+        + "WHERE ($q = '' OR instr(lower(l.action || ' ' || l.message || ' ' || l.actor || ' ' || ifnull(l.target, '')), lower($q)) > 0) ORDER BY l.id DESC",
         x => new JsonObject
         {
             ["id"] = x.GetInt64(0),
@@ -184,7 +185,24 @@ public sealed class RealmStaff
             ["targetId"] = x.IsDBNull(5) ? null : x.GetString(5),
             ["target"] = x.IsDBNull(6) ? null : x.GetString(6),
             ["message"] = x.GetString(7),
+            // the actor and the outcome as the console's activity log reads them
+            ["user"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3), ["role"] = x.GetString(8) },
+            ["entity"] = "user",
+            ["entityId"] = x.IsDBNull(5) ? null : x.GetString(5),
+            ["metadata"] = new JsonObject { ["outcome"] = "success", ["message"] = x.GetString(7) },
         }, ("$q", q)));
+
+    // the log filtered as the console's filter buttons ask: every entry here is a staff member's action that succeeded
+    static List<JsonObject> Filtered(List<JsonObject> logs, string actor, string outcome) =>
+        logs.Where(l => (string?)l["metadata"]?["outcome"] is var o && (outcome.Length == 0 || o == outcome))
+            .Where(l => actor switch
+            {
+                "" => true,
+                "staff" => (string?)l["user"]?["role"] != "USER",
+                "player" => (string?)l["user"]?["role"] == "USER",
+                _ => false,
+            })
+            .ToList();
 
     // the rows received in memory, newest first, each with its number as id
     static List<JsonObject> Numbered(IReadOnlyList<JsonObject> rows) => rows

@@ -76,7 +76,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
 
         SignedInAsRole("SUPER_ADMIN");
         var logs = (JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!;
-        Assert.Equal(["user.unban", "user.ban"], logs.Select(l => (string)l["action"]!));
+        Assert.Equal(["unbanUser", "banUser"], logs.Select(l => (string)l["action"]!));
         Assert.All(logs, l => Assert.Equal(id, (string?)l["targetId"]));
     }
 

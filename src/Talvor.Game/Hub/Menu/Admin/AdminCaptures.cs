@@ -11,7 +11,8 @@ public static class AdminCaptures
 {
     static readonly string[] Modes = { "admin", "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
-        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field" };
+        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
+        "system", "system-alarm", "system-loading", "system-lost", "purge-report" };
 
     /// <summary>The dashboard's sample figures: two top-level figures, an object of two and four new support messages.</summary>
     public static readonly JObject SampleStats = new()
@@ -39,6 +40,49 @@ public static class AdminCaptures
           "createdAt": "2026-03-02T10:15:00Z" }
         """);
 
+    /// <summary>The clock the log's sample ages are read against.</summary>
+    static readonly DateTime LogNow = new(2026, 12, 31, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Five log entries from just now to a fortnight ago: a staff ban, a refused player request, the server's purge, a player and an unknown key.</summary>
+    public static readonly JObject SampleLogs = JObject.Parse("""
+        { "data": [
+            { "id": 41, "action": "banUser", "createdAt": "2026-12-31T11:59:40Z", "user": { "username": "aline", "role": "ADMIN" },
+              "entity": "user", "entityId": "u2", "metadata": { "outcome": "success", "durationMs": 38, "reason": "Triche en duel classé" } },
+            { "id": 40, "action": "request.v1.shop.checkout", "createdAt": "2026-12-31T11:42:00Z", "user": { "username": "bastien", "role": "USER" },
+              "metadata": { "outcome": "failure", "status": 403, "method": "POST", "route": "/v1/shop/checkout", "durationMs": 12, "offerId": "pack-50",
+                "accessToken": "eyJhbGciOi.secret", "cart": { "offer": "pack-50", "quantity": 2 } } },
+            { "id": 39, "action": "purgeSystemCache", "createdAt": "2026-12-31T07:15:00Z", "metadata": { "outcome": "success", "freedBytes": 73400320 } },
+            { "id": 38, "action": "booster.open", "createdAt": "2026-12-28T20:05:00Z", "user": { "username": "chloe", "role": "USER" } },
+            { "id": 37, "action": "fooBar.baz_qux", "createdAt": "2026-12-14T09:00:00Z", "user": { "username": "aline", "role": "ADMIN" } }
+          ],
+          "meta": { "page": 1, "totalPages": 3, "total": 132 } }
+        """);
+
+    /// <summary>A healthy server's metrics: a root disk beside a larger data disk, every figure given.</summary>
+    public static readonly JObject SampleMetrics = JObject.Parse("""
+        { "disk": [ { "mount": "/data", "totalBytes": 2000000000000, "usedBytes": 500000000000, "availableBytes": 1500000000000, "usedPercent": 25 },
+                    { "mount": "/", "totalBytes": 107374182400, "usedBytes": 45097156608, "availableBytes": 62277025792, "usedPercent": 42 } ],
+          "memory": { "totalBytes": 8589934592, "usedBytes": 4724464025 },
+          "cpu": { "usagePercent": 18.4, "cores": 4 },
+          "postgres": { "ok": true, "databaseBytes": 734003200, "connections": 18, "maxConnections": 100 },
+          "redis": { "ok": true, "usedMemoryBytes": 47185920, "maxMemoryBytes": 268435456, "keys": 12840 },
+          "host": { "uptimeSec": 1987200 }, "process": { "uptimeSec": 15300 } }
+        """);
+
+    /// <summary>The same server with its disk at 95 % and no database answering.</summary>
+    static JObject AlarmMetrics()
+    {
+        var m = (JObject)SampleMetrics.DeepClone();
+        m["disk"] = JArray.Parse("""[ { "mount": "/", "totalBytes": 107374182400, "usedBytes": 102005473280, "availableBytes": 5368709120, "usedPercent": 95 } ]""");
+        m["postgres"] = new JObject { ["ok"] = false };
+        return m;
+    }
+
+    /// <summary>A purge that freed 1,4 Go and left the disk at 92 %.</summary>
+    public static readonly JObject SamplePurge = JObject.Parse("""
+        { "ok": true, "freedBytesEstimate": 1503238553, "diskAfter": [ { "mount": "/", "totalBytes": 107374182400, "availableBytes": 8589934592, "usedPercent": 92 } ] }
+        """);
+
     /// <summary>A game setting three levels deep, for the value editor.</summary>
     public static readonly JObject SampleConfig = JObject.Parse("""
         { "economie": { "gains": { "victoire": { "or": 50, "xp": 20 }, "defaite": { "or": 10, "xp": 5 } }, "quotidien": [ "connexion", "duel" ] }, "maxDeck": 40 }
@@ -46,8 +90,9 @@ public static class AdminCaptures
 
     [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
-        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field" }, Frames = 40,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT.")]
+        "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
+        "system", "system-alarm", "system-loading", "system-lost", "purge-report" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; purge-report: the purge's report with the space freed and a disk still at 92 %.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -63,6 +108,10 @@ public static class AdminCaptures
             "list-loading" when path.StartsWith("admin/users", StringComparison.Ordinal) => new TaskCompletionSource<ApiResult>().Task,
             "list-empty" when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(new JArray()),
             "list-error" when path.StartsWith("admin/staff", StringComparison.Ordinal) => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
+            _ when path.StartsWith("admin/logs?", StringComparison.Ordinal) => Ok(SampleLogs.DeepClone()),
+            "system-loading" when path == "admin/system/metrics" => new TaskCompletionSource<ApiResult>().Task,
+            "system-alarm" when path == "admin/system/metrics" => Ok(AlarmMetrics()),
+            _ when path == "admin/system/metrics" => Ok(SampleMetrics.DeepClone()),
             _ when path.StartsWith("admin/users/", StringComparison.Ordinal) => Ok(SampleUser.DeepClone()),
             _ when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(SampleUsers.DeepClone()),
             _ when path == "admin/game-config" => Ok(SampleConfig.DeepClone()),
@@ -122,6 +171,18 @@ public static class AdminCaptures
                 HubAdminWindow.ProbeOpen("users");
                 HubAdminWindow.ProbeSelect(0);
                 ShowLongResult();
+                break;
+            case "logs" or "log-detail":
+                ServiceClock.Source = () => LogNow;
+                HubAdminWindow._logFilter = 0;
+                HubAdminWindow.ProbeOpen("logs");
+                if (m == "log-detail") HubAdminWindow.ProbeSelect(1);
+                break;
+            case "system" or "system-alarm" or "system-loading" or "system-lost" or "purge-report":
+                ServiceClock.Source = () => LogNow;
+                HubAdminWindow.ProbeOpen("system");
+                if (m == "system-lost") HubAdminWindow.ProbePollsLost();
+                if (m == "purge-report" && HubAdminWindow.Last is { } c) HubAdminWindow.PurgeReport(c, (JObject)SamplePurge.DeepClone());
                 break;
             case "missing-field":
                 HubAdminWindow.ProbeOpen("users");

@@ -166,7 +166,7 @@ public static partial class HubAdminWindow
             {
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 if (c.Gone) return;
-                ResultModal(c, "CACHE VIDÉ", result);
+                PurgeReport(c, result as JObject);
                 if (c.sec?.key == "system") Reload(c);
             });
     }

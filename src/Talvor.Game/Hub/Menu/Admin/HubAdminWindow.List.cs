@@ -35,8 +35,9 @@ public static partial class HubAdminWindow
         switch (c.sec?.kind)
         {
             case Kind.Table: BuildTable(c); break;
-            // the server health and the developer studio draw their own views
-            case Kind.Object when c.sec.key is not ("system" or "dev"): _ = BuildObject(c); break;
+            case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
+            // the developer studio draws its own view
+            case Kind.Object when c.sec.key != "dev": _ = BuildObject(c); break;
         }
     }
 
@@ -62,6 +63,11 @@ public static partial class HubAdminWindow
         GameUi.NewButton(search, "Find", "CHERCHER", BtnStyle.Gold, new Vector2(140f, 50f), Find, 15f)
             .At(1f, 1f, Vector2.Zero, new Vector2(140f, 50f), 1f, 1f);
         var top = 62f;
+        if (s.key == LogsKey)
+        {
+            LogFilterBar(c, main, new Vector2(0f, -62f), ListW);
+            top = 112f;
+        }
         c.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
         c.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
         c.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
@@ -94,7 +100,7 @@ public static partial class HubAdminWindow
         var started = ++c.token;
         HubGameScreenKit.Clear(list);
         SetStatus(c, "CHARGEMENT…");
-        var res = await Get(Fill(s.list ?? "", c, null));
+        var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", c, null));
         if (!c.Current(started, s) || list.IsDestroyed) return;
         if (!res.Ok)
         {
@@ -142,8 +148,13 @@ public static partial class HubAdminWindow
     static void DrawRows(Ctx c)
     {
         if (c.rows is not { } rows) return;
+        var logs = c.sec?.key == LogsKey;
         for (var i = 0; i < rows.Count; i++)
-            if (rows[i] is JObject o) RowView(c, o, i);
+        {
+            if (rows[i] is not JObject o) continue;
+            if (logs) LogRowView(c, o, i);
+            else RowView(c, o, i);
+        }
     }
 
     /// <summary>A path template filled: page, escaped search text and id put in, empty parameters and stray separators taken out.</summary>
@@ -343,6 +354,11 @@ public static partial class HubAdminWindow
         c.sel = row;
         RefreshRowMarks(c);
         if (c.sec is not { } s || c.detail is not { } detail || detail.IsDestroyed) return;
+        if (s.key == LogsKey)
+        {
+            LogDetail(c, row);
+            return;
+        }
         var id = row["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
         if (s.item == null || id == null)
         {
