@@ -36,7 +36,8 @@ public sealed partial class FishingStage
         {
             case "charge":
                 PointerDown(new Vector2(-260f, _hz - 240f));
-                for (var i = 0; i < 40; i++) Tick(0.016f);
+                // the capture's own frames carry the gauge on to mid-swing
+                for (var i = 0; i < 10; i++) Tick(0.016f);
                 break;
             case "wait":
                 PointerDown(new Vector2(-200f, _hz - 200f));
@@ -50,7 +51,9 @@ public sealed partial class FishingStage
                 for (var i = 0; i < 12; i++) Tick(0.016f);
                 break;
             case "fight":
+                // eased off: the tension settles in the green over the capture's frames
                 ProbeScene();
+                _holding = false;
                 break;
             case "reveal-card":
                 var card = TalvorCollectionApi.Cached?.FirstOrDefault();
