@@ -317,6 +317,10 @@ public sealed class FishingRules : KitTest
         Assert.Empty(s.Drops);
         s.Splash(new Vector2(0f, -200f), 5, 1f);
         Assert.Equal(5, s.Drops.Count);
+        // a droplet destroyed elsewhere leaves its list on the next frame
+        EngineObject.DestroyImmediate(s.Drops[0].rt.GameObject);
+        s.Advance(0.001f);
+        Assert.Equal(4, s.Drops.Count);
 
         s.Ripple(new Vector2(0f, -200f), 1f, FishingStage.C(0xCFE8FF));
         var third = s.Ripples[2];
@@ -329,6 +333,11 @@ public sealed class FishingRules : KitTest
         s.Advance(0.02f);
         Assert.Equal(2, s.Ripples.Count);
         Assert.Empty(s.Drops);
+
+        // the lake's sound does not ship: the scene stays silent while its loop fades in
+        Assert.Null(s.Ambient!.Clip);
+        Assert.False(s.Ambient.IsPlaying);
+        Assert.InRange(s.Ambient.Volume, 0.45f, 0.5f);
 
         var edge = s.W / 2f + 80f;
         var y = s.Lanterns[0].y;
