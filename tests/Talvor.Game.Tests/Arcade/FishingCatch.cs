@@ -154,6 +154,27 @@ public sealed class FishingCatch : BackendTest
     }
 
     [Fact]
+    public void A_caught_card_shows_the_collection_s_own_record_and_one_missing_from_it_stays_as_the_reward_names_it()
+    {
+        SignedInAsDemo();
+        var (cards, _) = Run(TalvorCollectionApi.Load(true));
+        var known = cards![0];
+        var s = Start(new ArcadeStatusDto { left = 3, max = 3 });
+        Backend.On("POST", "fishing/cast", Cast("{ \"kind\": \"card\", \"cardId\": \"" + known.id + "\", \"name\": \"x\", \"rarity\": \"COMMON\" }", 2));
+        Landed(s);
+        UntilRevealOrAim(s);
+        Assert.Same(known, s.RevealRoot!.GameObject.FindChild("Card")!.GetComponent<GameCardFace>()!.Card);
+        s.Again();
+
+        Backend.On("POST", "fishing/cast", Cast("{ \"kind\": \"card\", \"cardId\": \"nope-2\", \"name\": \"Brumelys\", \"rarity\": \"RARE\" }", 1));
+        Landed(s);
+        UntilRevealOrAim(s);
+        var face = s.RevealRoot!.GameObject.FindChild("Card")!.GetComponent<GameCardFace>()!;
+        host.StepUntil(() => false, TimeSpan.FromSeconds(0.5));
+        Assert.Equal(("nope-2", "Brumelys", "RARE"), (face.Card!.id, face.Card.name, face.Card.rarity));
+    }
+
+    [Fact]
     public void A_stage_closed_during_the_claim_is_left_alone()
     {
         SignedInAsDemo();
