@@ -162,6 +162,15 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
         _fadeOut = -2f;
     }
 
+    /// <summary>For captures: a played run begins at once, without its countdown.</summary>
+    public void BeginForCapture()
+    {
+        if (_cd < 0f) return;
+        _cd = -1f;
+        Running = true;
+        Begin();
+    }
+
     /// <summary>For captures: ends the run as a game would, with its closing title card in the game's colour.</summary>
     public void FinishForCapture(ArcadeStageResult r, string title, string? sub) => Finish(r, title, sub, G.accent);
 
