@@ -12,7 +12,7 @@ public static class ZolvClashCaptures
     static readonly string[] Modes = { "start", "rings", "burst", "danger", "won", "result", "no-art", "rings-calm" };
     public const int Seed = 1830;
 
-    [Capture("Hub.arcadeClash", Modes = new[] { "rings", "burst", "danger", "won", "result", "no-art", "rings-calm" }, Frames = 24,
+    [Capture("Hub.arcadeClash", Modes = new[] { "rings", "burst", "danger", "won", "result", "no-art", "rings-calm" }, Frames = 45,
         About = "The rhythm clash over its game screen, a seeded demo run: the first duel just begun, Thrommel's name over the beams; rings: three rings closing on the foe's beat under a PERFECT; burst: the Tovrel released, the player's beam turned black and red; danger: the clash point near the player's end under the red glow; won: the duel won, the player's beam overrunning the foe; result: the run's closing card; no-art: both portraits as framed placeholders; rings-calm: the rings with reduced motion.")]
     public static void Run(string mode)
     {
@@ -58,28 +58,37 @@ public sealed partial class ZolvClashStage
             case "burst":
                 _charge = 1f;
                 Burst();
-                _judgeT = -1f;
+                HideJudge();
+                break;
+            case "result":
+                HideJudge();
                 break;
             case "danger":
                 _g = _c = 0.1f;
-                _judgeT = -1f;
+                HideJudge();
                 break;
             case "won":
                 _g = _c = 0.97f;
                 _combo = 18;
                 DuelEnd(true);
-                _judgeT = -1f;
+                HideJudge();
                 break;
             case "no-art":
                 _pI.sprite = _pO.sprite = null;
                 _pI.framed = _pO.framed = _pI.hero = _pO.hero = false;
                 ApplyPortrait(_pI, "撃", "LURVAN", ChargeBlue);
                 ApplyPortrait(_pO, F.kanji, F.name, F.edge);
-                _judgeT = -1f;
+                HideJudge();
                 break;
         }
         for (var i = 0; i < RingCount; i++) DrawRing(i);
         Hud(true);
+    }
+
+    void HideJudge()
+    {
+        _judgeT = -1f;
+        _judge.Color = _judge.Color with { A = 0f };
     }
 
     /// <summary>For captures: the run cleared with both souls.</summary>
