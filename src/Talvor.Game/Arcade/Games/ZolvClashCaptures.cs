@@ -89,6 +89,7 @@ public sealed partial class ZolvClashStage
     {
         _judgeT = -1f;
         _judge.Color = _judge.Color with { A = 0f };
+        _judge.GameObject.SetActive(false);
     }
 
     /// <summary>For captures: the run cleared with both souls.</summary>

@@ -252,6 +252,7 @@ public sealed partial class ZolvClashStage
         _judge = GameUi.Text(Fx, "Judge", "", GameUi.Display, 44f, GameUi.Fg, TextAlignment.Center, 3f, true)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(700f, 70f));
         _judge.Color = A(GameUi.Fg, 0f);
+        _judge.GameObject.SetActive(false);
 
         BuildHudPieces();
         StyleLurvan(false);
@@ -544,6 +545,7 @@ public sealed partial class ZolvClashStage
             if (ju >= 1f)
             {
                 _judge.Color = _judge.Color with { A = 0f };
+                _judge.GameObject.SetActive(false);
                 _judgeT = -1f;
             }
         }
@@ -655,6 +657,7 @@ public sealed partial class ZolvClashStage
         _judge.Text = text;
         _judge.Color = c;
         _judge.RectTransform.AnchoredPosition = at + new Vector2(0f, 90f * S);
+        _judge.GameObject.SetActive(true);
         _judgeT = 0f;
     }
 
