@@ -67,7 +67,7 @@ public static class SmallTextCaptures
         "Hub.guildPanel", "Hub.clanWarPanel", "Hub.friendsPanel",
         "Hub.news", "Hub.newsLegacy", "Hub.map", "Hub.mapLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
         "Hub.replay",
-        "Hub.arcadeFocus", "Hub.arcadeRun",
+        "Hub.arcadeFocus", "Hub.arcadeRun", "Hub.arcadeClash",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
