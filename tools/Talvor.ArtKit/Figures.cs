@@ -29,6 +29,7 @@ public static class Figures
         ("HubWeb/heroes/brunvald-full", "Gorvend", Role.Colossus, HeroWidth, HeroHeight, "Brunvald, the ranked arena's champion"),
         ("HubWeb/heroes/quorrin", "Murgle", Role.Scholar, HeroWidth, HeroHeight, "Quorrin, keeper of the archives"),
         ("HubWeb/heroes/duskoran", "Murgle", Role.Stalker, HeroWidth, HeroHeight, "Duskoran, the twilight prowler"),
+        ("HubWeb/heroes/ombrecht", "Brelam", Role.King, HeroWidth, HeroHeight, "Ombrecht, the Brelam king, crowned, with his sceptre"),
         ("HubWeb/heroes/dellam", "Pemburand", Role.Lancer, HeroWidth, HeroHeight, "Dellam, lancer of the twin gates"),
         ("HubWeb/heroes/zardane", "Brelam", Role.Archer, HeroWidth, HeroHeight, "Zardane, the eye of the wind"),
         ("HubWeb/heroes/selt", "Neutral", Role.Jester, HeroWidth, HeroHeight, "Selt, the player of chance"),

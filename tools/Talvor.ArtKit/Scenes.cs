@@ -46,6 +46,11 @@ public static class Scenes
         // the gate runner's tunnel backdrop
         ("bg-halvenrook-day", "Halvenrook, the gate road: a stone causeway through pale cliffs under a clear sky", new Place(Palette.Brelam.WithSky(new SKColor(0x10, 0x24, 0x40), new SKColor(0x88, 0xB4, 0xDC), new SKColor(0xEE, 0xF6, 0xFF)), Terrain.Cliffs, false), "halvenrook"),
         ("bg-halvenrook", "Halvenrook at night: the same causeway under the moon", new Place(Night(Palette.Brelam), Terrain.Cliffs, true), "halvenrook"),
+        // the rhythm clash's duels
+        ("bg-sarvendell-dunes", "the Sarvendell dunes: red sand under a burning afternoon sky", new Place(Warm(Palette.Gorvend), Terrain.Dunes, false), "sarvendell-dunes"),
+        ("bg-sarvendell", "Sarvendell at night: the same dunes under a cold moon", new Place(Night(Palette.Gorvend), Terrain.Dunes, true), "sarvendell-dunes"),
+        ("bg-varnholt", "Varnholt, the dark wood: a teal forest under a green night", new Place(Night(Palette.Murgle), Terrain.Forest, true), "varnholt"),
+        ("bg-quillmere", "Quillmere, the Brelam king's cliffs under a crimson dusk", new Place(Palette.Brelam, Terrain.Cliffs, false), "quillmere"),
     ];
 
     /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters, the maintenance gate.</summary>

@@ -22,6 +22,8 @@ public static class AllowedNames
 
     public static readonly IReadOnlyList<string> All = Fixed
         .Concat(CollectionCatalog.Seed.SelectMany(c => new[] { c.Name, c.Subtitle, c.Quote ?? "" }))
+        // the rhythm clash's foes, their English titles and their attacks
+        .Concat(TalvorTCG.Arcade.Games.ZolvClashStage.Foes.SelectMany(f => new[] { f.name, f.rankEn, f.tech }))
         .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(n => n.Length).ToList();
 }
 
