@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
@@ -199,7 +200,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         var letter = Label(pill, "Outcome", font, 20f, Color.White, TextAlignment.Center, Vector2.Zero, Vector2.One);
         letter.FontStyle = FontStyles.Bold;
         letter.Text = PillLetter(e.Outcome);
-        RowText(row, "Title", (e.Mode ?? "") + " · " + (e.DeckName ?? ""), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
+        RowText(row, "Title", NotificationInboxPanelController.AsStored(e.Mode) + " · " + NotificationInboxPanelController.AsStored(e.DeckName), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
         RowText(row, "Sub", SubText(e), font, 18f, UiGraphics.Muted, new Vector2(72f, -14f), new Vector2(560f, 22f));
         return row.GameObject;
     }
