@@ -56,6 +56,19 @@ public sealed class RealmEconomy
         server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
         server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Text(r, "inventoryItemId"), Number(r, "quantity"))));
         server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
+        server.OnTemplate("POST", "mail/{id}/claim", r => Signed(r, w => ClaimMail(w, RealmServer.Segment(r, "id") ?? "")));
+    }
+
+    // The gold of the system mail the client seeds its inbox with; other mail carries nothing to claim here.
+    static readonly Dictionary<string, int> MailGold = new(StringComparer.Ordinal) { ["welcome"] = 200, ["patch"] = 50 };
+
+    // One claim per mail and account, recorded in the transaction that credits the gold.
+    static Reply ClaimMail(RealmWallet w, string id)
+    {
+        if (!MailGold.TryGetValue(id, out var gold)) return Reply.Json(new { message = T("Courrier inconnu", "Unknown mail") }, 404);
+        if (!RealmDaily.Claim(w, "mail:" + id, "once")) return Reply.Json(new { message = T("Déjà réclamé", "Already claimed") }, 409);
+        w.Gold += gold;
+        return Reply.Json(new { ok = true, gold });
     }
 
     static Reply ClaimQuest(RealmWallet w, string id) =>

@@ -163,6 +163,7 @@ public sealed partial class RealmRouteList
         ["TalvorProfileEditApi: PATCH users/me/username"] = "users/me/username",
         ["TalvorProfileEditApi: POST auth/2fa/init"] = "auth/2fa/init",
         ["TalvorProfileEditApi: POST {}"] = "auth/2fa/setup auth/2fa/disable discord-rewards/claim-join discord-rewards/claim-tag-weekly uploads/avatar uploads/banner",
+        ["TalvorMailApi: POST mail/{}/claim"] = "mail/welcome/claim",
         ["TalvorQuestsApi: GET quests?limit=50&page=1"] = "quests?limit=50&page=1",
         ["TalvorQuestsApi: GET rewards/status"] = "rewards/status",
         ["TalvorQuestsApi: POST quests/claim-all"] = "quests/claim-all",

@@ -1,20 +1,248 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Profile;
 
-/// <summary>The older match history side panel of the hub scene; the hub only hides it.</summary>
+/// <summary>
+/// The local match history panel, opened from the lobby: one row per recorded duel (outcome pill, mode and deck,
+/// date, seed and rating), a summary line, and a button that imports the newest shared replay and shows its summary.
+/// </summary>
 public sealed class MatchHistoryPanelController : HubSidePanel
 {
-    public override string Title => HubLocale.T("HISTORIQUE", "HISTORY");
+    public const float RowHeight = 60f;
+    public const string RowPrefix = "Hist_", EmptyName = "Empty", ImportName = "ImportReplay";
+    public static readonly Vector2 HistoryCardSize = new(900f, 680f);
 
-    /// <summary>Seeds the history with sample duels for a screenshot, then shows the panel.</summary>
+    public RectTransform? listRoot;
+    public TextGraphic? statusLabel;
+    public Button? importButton;
+    public TextGraphic? importLabel;
+    public ReplayImportOverlay? importOverlay;
+    readonly List<GameObject> _rows = new();
+    bool _forceEmptyCapture;
+
+    public override string Title => HubLocale.HistoryTitle;
+
+    public bool IsVisible => IsShown;
+
+    /// <summary>Keeps the panel's parts (each may be absent), wires the close button and hides the panel.</summary>
+    public void Bind(GameObject? rootGo, TextGraphic? title, RectTransform? list, Button? close, TextGraphic? closeL, TextGraphic? status)
+    {
+        listRoot = list;
+        statusLabel = status;
+        BindParts(rootGo, title, close, closeL);
+        WireButtons();
+    }
+
+    /// <summary>Close hides the panel; earlier listeners go.</summary>
+    public void WireButtons()
+    {
+        if (!IsAlive(closeButton)) return;
+        closeButton.OnClick.RemoveAllListeners();
+        closeButton.OnClick.AddListener(Hide);
+    }
+
+    /// <summary>Shows the panel with every row read again from the history.</summary>
+    public override void Show()
+    {
+        _forceEmptyCapture = false;
+        base.Show();
+        EnsureImportButton();
+        Refresh();
+    }
+
+    /// <summary>Hides the panel and an open import summary.</summary>
+    public override void Hide()
+    {
+        _forceEmptyCapture = false;
+        base.Hide();
+        if (IsAlive(importOverlay)) importOverlay.Hide();
+    }
+
+    /// <summary>Relabels the panel and rebuilds the rows and the summary line.</summary>
+    public void Refresh()
+    {
+        ApplyTexts();
+        if (IsAlive(importLabel)) importLabel.Text = HubLocale.ReplayImport;
+        DeckModeKit.ClearList(_rows, listRoot);
+        if (!IsAlive(listRoot)) return;
+        var entries = MatchHistoryStore.Load();
+        if (_forceEmptyCapture || entries.Count == 0)
+        {
+            _rows.Add(EmptyRow());
+            SetStatus(HubLocale.T("Aucun match local encore.", "No local matches yet."));
+            return;
+        }
+        foreach (var e in entries) _rows.Add(Row(e));
+        UiLayout.ForceRebuildLayoutImmediate(listRoot);
+        var wins = entries.Count(e => e.Outcome == "Win");
+        var losses = entries.Count(e => e.Outcome == "Lose");
+        SetStatus(string.Format(CultureInfo.InvariantCulture,
+            HubLocale.T("{0} match(s) · {1}V / {2}D · historique local", "{0} match(es) · {1}W / {2}L · local history"), entries.Count, wins, losses));
+    }
+
+    /// <summary>Imports the newest shared replay and shows its summary; a failed import only says so on the status line.</summary>
+    public void DoImport()
+    {
+        if (!ReplayShareStore.TryImportLatest(out _, out var summary, out var path))
+        {
+            SetStatus(HubLocale.T("Import impossible", "Import failed"));
+            return;
+        }
+        SetStatus("Import · " + path);
+        if (IsAlive(importOverlay)) importOverlay.ShowSummary(summary);
+    }
+
+    /// <summary>The three sample duels.</summary>
     public void ShowForCapture()
     {
+        _forceEmptyCapture = false;
         MatchHistoryStore.SeedForCapture();
         Show();
     }
 
-    protected override string Body => HubLocale.T("Duels enregistrés : ", "Duels recorded: ") + MatchHistoryStore.Load().Count;
+    /// <summary>The empty state, whatever is stored.</summary>
+    public void ShowEmptyForCapture()
+    {
+        _forceEmptyCapture = true;
+        base.Show();
+        EnsureImportButton();
+        Refresh();
+    }
+
+    /// <summary>The panel with the newest shared replay imported.</summary>
+    public void ShowImportForCapture()
+    {
+        Show();
+        EnsureImportButton();
+        DoImport();
+    }
+
+    /// <summary>The letter of an outcome's pill in the player's language.</summary>
+    public static string PillLetter(string? outcome) => outcome switch
+    {
+        "Win" => HubLocale.T("V", "W"),
+        "Lose" => HubLocale.T("D", "L"),
+        _ => HubLocale.T("N", "D"),
+    };
+
+    /// <summary>The sub line of a row: date (or a dash), seed and rating, the same in both languages.</summary>
+    public static string SubText(MatchHistoryEntry e) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} · seed {1} · {2} MMR", string.IsNullOrEmpty(e.WhenIso) ? "—" : e.WhenIso, e.Seed, e.MmrAfter);
+
+    /// <summary>The row background and pill colour of an outcome.</summary>
+    public static (Color Row, Color Pill) OutcomeColours(string? outcome) => outcome switch
+    {
+        "Win" => (UiGraphics.Orange.WithAlpha(0.14f), new Color(0.15f, 0.45f, 0.28f, 0.95f)),
+        "Lose" => (new Color(0.50f, 0.10f, 0.15f, 0.28f), new Color(0.55f, 0.15f, 0.18f, 0.95f)),
+        _ => (Color.White.WithAlpha(0.05f), new Color(0.25f, 0.25f, 0.30f, 0.95f)),
+    };
+
+    void SetStatus(string text)
+    {
+        if (IsAlive(statusLabel)) statusLabel.Text = text;
+    }
+
+    void EnsureImportButton()
+    {
+        if (!IsAlive(root)) return;
+        var font = Resources.LoadFont(UiGraphics.SansFontAsset);
+        if (!IsAlive(importButton))
+        {
+            var parent = RectTransform.Of(root)!;
+            var card = parent.GameObject.Find(CardName) is { } c ? RectTransform.Of(c)! : parent;
+            var rt = NewRect(card, ImportName);
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
+            rt.SizeDelta = new Vector2(280f, 40f);
+            rt.AnchoredPosition = new Vector2(16f, -12f);
+            var image = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Spirit.WithAlpha(0.85f), rounded: true);
+            importButton = rt.GameObject.AddComponent<Button>();
+            importButton.TargetGraphic = image;
+            importLabel = Label(rt, "Label", font, 18f, UiGraphics.Ink, TextAlignment.Center, Vector2.Zero, Vector2.One);
+            importLabel.FontStyle = FontStyles.Bold;
+        }
+        if (IsAlive(importLabel)) importLabel.Text = HubLocale.ReplayImport;
+        importButton.OnClick.RemoveAllListeners();
+        importButton.OnClick.AddListener(DoImport);
+        if (!IsAlive(importOverlay))
+            importOverlay = GameObject.GetComponent<ReplayImportOverlay>() ?? GameObject.AddComponent<ReplayImportOverlay>();
+    }
+
+    GameObject EmptyRow()
+    {
+        var row = RowObject(EmptyName, Color.White.WithAlpha(0.05f), 96f);
+        var msg = Label(row, "Msg", Resources.LoadFont(UiGraphics.SansFontAsset), 18f, UiGraphics.Muted, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        msg.RectTransform.OffsetMin = new Vector2(16f, 16f);
+        msg.RectTransform.OffsetMax = new Vector2(-16f, -16f);
+        msg.WordWrap = true;
+        msg.Text = HubLocale.T("Aucun match pour l'instant.\nJouez depuis Jouer pour remplir l'historique.", "No matches yet.\nPlay from Play tab to fill history.");
+        return row.GameObject;
+    }
+
+    GameObject Row(MatchHistoryEntry e)
+    {
+        var (fill, pillFill) = OutcomeColours(e.Outcome);
+        var row = RowObject(RowPrefix + e.Id, fill, RowHeight);
+        var font = Resources.LoadFont(UiGraphics.SansFontAsset);
+        var pill = NewRect(row, "Pill");
+        pill.AnchorMin = pill.AnchorMax = pill.Pivot = new Vector2(0f, 0.5f);
+        pill.SizeDelta = new Vector2(52f, 32f);
+        pill.AnchoredPosition = new Vector2(10f, 0f);
+        UiGraphics.EnsureImage(pill.GameObject, pillFill, rounded: true);
+        var letter = Label(pill, "Outcome", font, 20f, Color.White, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        letter.FontStyle = FontStyles.Bold;
+        letter.Text = PillLetter(e.Outcome);
+        RowText(row, "Title", NotificationInboxPanelController.AsStored(e.Mode) + " · " + NotificationInboxPanelController.AsStored(e.DeckName), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
+        RowText(row, "Sub", SubText(e), font, 18f, UiGraphics.Muted, new Vector2(72f, -14f), new Vector2(560f, 22f));
+        return row.GameObject;
+    }
+
+    RectTransform RowObject(string name, Color fill, float height)
+    {
+        var row = NewRect(listRoot!, name);
+        UiGraphics.EnsureImage(row.GameObject, fill, rounded: true);
+        var size = row.GameObject.AddComponent<LayoutElement>();
+        size.MinHeight = size.PreferredHeight = height;
+        size.FlexibleWidth = 1f;
+        return row;
+    }
+
+    static void RowText(RectTransform row, string name, string text, FontAsset? font, float size, Color colour, Vector2 pos, Vector2 box)
+    {
+        var t = Label(row, name, font, size, colour, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        t.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        t.RectTransform.AnchoredPosition = pos;
+        t.RectTransform.SizeDelta = box;
+        t.Overflow = TextOverflowMode.Ellipsis;
+        t.Text = text;
+    }
+
+    // The card grows to hold the scrolling list and the summary line above the close button.
+    protected override void Furnish(RectTransform card, FontAsset? font)
+    {
+        card.SizeDelta = HistoryCardSize;
+        if (bodyLabel != null) bodyLabel.GameObject.SetActive(false);
+        var area = NewRect(card, "List");
+        area.AnchorMin = new Vector2(0.04f, 0.18f);
+        area.AnchorMax = new Vector2(0.96f, 0.84f);
+        area.OffsetMin = area.OffsetMax = Vector2.Zero;
+        listRoot = GameModal.ScrollList(area, 8f, 4f);
+        statusLabel = Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.04f, 0.1f), new Vector2(0.96f, 0.17f));
+        statusLabel.WordWrap = false;
+        statusLabel.Overflow = TextOverflowMode.Ellipsis;
+    }
+
+    protected override void ApplyTexts()
+    {
+        base.ApplyTexts();
+        if (IsAlive(closeLabel)) closeLabel.FontSize = 18f;
+    }
 }

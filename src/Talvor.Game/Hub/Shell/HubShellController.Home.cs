@@ -62,7 +62,7 @@ public sealed partial class HubShellController
             ("CtaRow2/CtaQuests", () => ShowPanel(questsPanel)),
             ("CtaRow3/CtaFriends", ShowFriends),
             ("CtaRow3/CtaBattlePass", () => ShowPanel(battlePassPanel)),
-            ("CtaRow3/CtaMail", () => ShowPanel(mailPanel)),
+            ("CtaRow3/CtaMail", OpenMailFromHome),
         };
         foreach (var (path, onClick) in ctas) Wire(page.Find(path)?.GetComponent<Button>(), onClick);
         RefreshHomeLocale();

@@ -502,6 +502,8 @@ public sealed partial class MatchLobbyController
             if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
         }, fontSize: 15f);
         GameUi.Place(RectTransform.Of(manage.GameObject)!, 0f, 1f, new Vector2(1646f, -220f), new Vector2(250f, 46f), 0f, 1f);
+        var history = GameUi.NewButton(prep, "History", HubLocale.OpenHistory, BtnStyle.Dark, new Vector2(200f, 46f), OpenHistory, fontSize: 15f);
+        GameUi.Place(RectTransform.Of(history.GameObject)!, 0f, 1f, new Vector2(1430f, -220f), new Vector2(200f, 46f), 0f, 1f);
         _gGrid = HubGameScreenKit.Scroll(prep, "Decks", GridPos, GridSize, out var view);
         _gGridView = view;
         BuildBrief();

@@ -18,7 +18,7 @@ public sealed class HomeCallsToAction : ShellTest
     [InlineData("CtaRow2/CtaQuests", "panel quests")]
     [InlineData("CtaRow3/CtaFriends", "page friends")]
     [InlineData("CtaRow3/CtaBattlePass", "panel battlePass")]
-    [InlineData("CtaRow3/CtaMail", "panel mail")]
+    [InlineData("CtaRow3/CtaMail", "window mail")]
     public void Each_call_to_action_has_one_handler_that_reaches_its_target(string path, string target)
     {
         var shell = OpenHub();
@@ -31,13 +31,14 @@ public sealed class HomeCallsToAction : ShellTest
         {
             case "tab": Assert.Equal(Enum.Parse<HubTab>(what), shell.CurrentTab); break;
             case "page": Assert.True(Made(HubShellController.FriendsPageName)!.ActiveSelf); break;
+            // while the game runs the home's mail button opens the mail window, not the scene's panel
+            case "window": Assert.NotNull(TalvorTCG.UiKit.GameModal.Topmost?.GetComponent<TalvorTCG.Hub.Menu.HubGameWindows.MailWindow>()); break;
             default:
                 HubSidePanel panel = what switch
                 {
                     "profile" => shell.profilePanel!,
                     "quests" => shell.questsPanel!,
-                    "battlePass" => shell.battlePassPanel!,
-                    _ => shell.mailPanel!,
+                    _ => shell.battlePassPanel!,
                 };
                 Assert.True(panel.IsShown);
                 break;

@@ -13,14 +13,10 @@ namespace TalvorTCG.Hub.Menu;
 /// The hub's windows opened over the shell: the player's mail, the entries to player profiles and the signed-in
 /// player's compact profile card.
 /// </summary>
-public static class HubGameWindows
+public static partial class HubGameWindows
 {
     public static readonly Vector2 WindowSize = new(1100f, 680f);
     public static readonly Vector2 CardSize = new(1240f, 800f);
-
-    /// <summary>The mail window over the shell's overlay host (a dialog of its own without one).</summary>
-    public static GameModal ShowMail(HubShellController? shell) =>
-        GameModal.Open(HostOf(shell), HubLocale.T("MESSAGERIE", "INBOX"), HubLocale.OpenMail, WindowSize, "信", footer: false);
 
     /// <summary>The signed-in player's persona screen; returns null.</summary>
     public static GameModal? ShowProfile(HubShellController? shell)

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Mail;
+
+/// <summary>
+/// The local mail inbox, kept as one JSON document in the preferences and seeded with three system messages. Every
+/// operation reads the document again; every change writes it whole and saves the preferences.
+/// </summary>
+public static class MailInboxStore
+{
+    public const string PrefKey = "talvor.mail.inbox.v1";
+    public const string WelcomeId = "welcome", SeasonId = "season", PatchId = "patch";
+
+    /// <summary>The stored inbox; a new empty one when nothing readable is stored.</summary>
+    public static MailListDto Load()
+    {
+        var text = Preferences.GetString(PrefKey, "");
+        if (string.IsNullOrWhiteSpace(text)) return new MailListDto();
+        try
+        {
+            var dto = JsonConvert.DeserializeObject<MailListDto>(text);
+            if (dto == null) return new MailListDto();
+            dto.Items = dto.Items?.Where(m => m != null).ToArray() ?? Array.Empty<MailItem>();
+            return dto;
+        }
+        catch (JsonException)
+        {
+            return new MailListDto();
+        }
+    }
+
+    public static void Save(MailListDto dto)
+    {
+        ArgumentNullException.ThrowIfNull(dto);
+        Preferences.SetString(PrefKey, JsonConvert.SerializeObject(dto));
+        Preferences.Save();
+    }
+
+    /// <summary>Stores the three seed messages when the inbox holds none.</summary>
+    public static void EnsureSeed()
+    {
+        if (Load().Items.Length > 0) return;
+        Save(new MailListDto { Items = Seeds() });
+    }
+
+    /// <summary>The messages in stored order, seeded first when the inbox is empty.</summary>
+    public static List<MailItem> All()
+    {
+        EnsureSeed();
+        return Load().Items.ToList();
+    }
+
+    /// <summary>Marks the first message with <paramref name="id"/> read; the list is written back in every case.</summary>
+    public static void MarkRead(string? id)
+    {
+        var dto = Load();
+        var item = dto.Items.FirstOrDefault(m => m.Id == id);
+        if (item != null) item.Read = true;
+        Save(dto);
+    }
+
+    public static int UnreadCount() => All().Count(m => !m.Read);
+
+    /// <summary>
+    /// Claims a waiting attachment into the local gold balance: the message turns read and claimed and
+    /// <paramref name="label"/> tells the gain. An unknown, claimed or reward-less message changes nothing.
+    /// </summary>
+    public static bool TryClaim(string? id, out string? label)
+    {
+        label = null;
+        EnsureSeed();
+        var dto = Load();
+        var item = dto.Items.FirstOrDefault(m => m.Id == id);
+        if (item is not { AttachmentOpen: true }) return false;
+        BoutiqueWallet.Gold += item.GoldReward;
+        MarkClaimed(dto, item);
+        label = ClaimLabel(item.GoldReward);
+        return true;
+    }
+
+    /// <summary>
+    /// Claims an attachment where the player's gold lives: a guest's into the local balance (<see cref="TryClaim"/>), a
+    /// signed-in player's on the server, whose wallet is then read again. The server refusing a second claim marks the
+    /// message claimed and credits nothing; any other failure leaves it waiting, with the error sound.
+    /// </summary>
+    public static async Task<(bool Claimed, string? Label)> ClaimAsync(string? id)
+    {
+        if (!AuthTokenStore.HasAccessToken) return (TryClaim(id, out var label), label);
+        EnsureSeed();
+        var item = Load().Items.FirstOrDefault(m => m.Id == id);
+        if (item is not { AttachmentOpen: true }) return (false, null);
+        var res = await TalvorMailApi.Claim(item.Id);
+        if (!res.Ok && res.Status != 409)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.5f);
+            return (false, null);
+        }
+        var dto = Load();
+        if (dto.Items.FirstOrDefault(m => m.Id == item.Id) is { } stored) MarkClaimed(dto, stored);
+        if (!res.Ok) return (false, null);
+        try
+        {
+            await PlayerAccount.Refresh();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warn("[Mail] the wallet could not be read again after a claim: " + e.Message);
+        }
+        return (true, ClaimLabel(item.GoldReward));
+    }
+
+    /// <summary>The gain of a claim in the player's language.</summary>
+    public static string ClaimLabel(int gold) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("+{0} OR", "+{0} GOLD"), gold);
+
+    /// <summary>Back to the three seed messages.</summary>
+    public static void SeedForCapture()
+    {
+        Preferences.DeleteKey(PrefKey);
+        EnsureSeed();
+    }
+
+    static void MarkClaimed(MailListDto dto, MailItem item)
+    {
+        item.Read = true;
+        item.Claimed = true;
+        Save(dto);
+    }
+
+    static MailItem[] Seeds() =>
+    [
+        new()
+        {
+            Id = WelcomeId, TitleFr = "Bienvenue sur TalvorTCG", TitleEn = "Welcome to TalvorTCG",
+            BodyFr = "Merci de tester le client, voici de quoi ouvrir tes premiers boosters.",
+            BodyEn = "Thank you for testing the client, here is something to open your first boosters.",
+            GoldReward = 200,
+        },
+        new()
+        {
+            Id = SeasonId, TitleFr = "Saison 2 — Passe Velmarquine", TitleEn = "Season 2 — Velmarquine Pass",
+            BodyFr = "Le Battle Pass multi-camp est ouvert.", BodyEn = "The multi-camp Battle Pass is live.",
+            Claimed = true,
+        },
+        new()
+        {
+            Id = PatchId, TitleFr = "Notes de patch", TitleEn = "Patch notes",
+            BodyFr = "Match log, réglages, API mock.", BodyEn = "Match log, settings, API mock.",
+            GoldReward = 50, Read = true,
+        },
+    ];
+}

@@ -1,0 +1,93 @@
+using Talvor.Runtime;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Mail;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Mail;
+
+/// <summary>The hub's mail window: opening reads the first message, the attachment's claim, a message gone and the home's mail button.</summary>
+[Collection("Runtime state")]
+public sealed class MailWindowTest : ShellTest
+{
+    public MailWindowTest() => Preferences.DeleteKey(MailInboxStore.PrefKey);
+
+    static HubGameWindows.MailWindow Window(GameModal modal) => modal.GameObject.GetComponent<HubGameWindows.MailWindow>()!;
+
+    static GameObject Card(HubGameWindows.MailWindow w, string id) => Below(w.ListArea.GameObject, "Mail_" + id)!.FindChild("Card")!;
+
+    static GameObject? Below(GameObject node, string name)
+    {
+        foreach (var child in node.Children)
+            if (child.Name == name || Below(child, name) is { } found) return child.Name == name ? child : Below(child, name);
+        return null;
+    }
+
+    [Fact]
+    public void Opening_reads_the_first_message_and_the_note_counts_the_others()
+    {
+        var shell = OpenHub();
+        var w = Window(HubGameWindows.ShowMail(shell)!);
+        Assert.True(MailInboxStore.All()[0].Read);
+        Assert.Equal("1 message(s) non lu(s)", w.Note.Text);
+        Assert.Null(Card(w, "welcome").FindChild("~New"));
+        Assert.Equal("NOUVEAU", Card(w, "season").FindChild("~New")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("Message", Card(w, "season").FindChild("Sub")!.GetComponent<TextGraphic>()!.Text);
+
+        Card(w, "season").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal("Tout est lu.", w.Note.Text);
+        Assert.Null(w.DetailPlate.GameObject.FindChild("Attach"));
+    }
+
+    [Fact]
+    public void A_claim_turns_the_attachment_claimed_and_toasts_the_label_and_a_second_is_silent()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var shell = OpenHub();
+        var gold = BoutiqueWallet.Gold;
+        var w = Window(HubGameWindows.ShowMail(shell)!);
+        var attach = w.DetailPlate.GameObject.FindChild("Attach")!;
+        attach.FindChild("Claim")!.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal(gold + 200, BoutiqueWallet.Gold);
+        attach = w.DetailPlate.GameObject.FindChild("Attach")!;
+        Assert.Null(attach.FindChild("Claim"));
+        Assert.Equal("CLAIMED", attach.FindChild("Done")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(GameUi.Muted, attach.FindChild("V")!.GetComponent<TextGraphic>()!.Color);
+        Assert.Equal("Attachment claimed", Card(w, "welcome").FindChild("Sub")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(("Mail", "+200 GOLD"), (NotificationInboxStore.Load()[0].Kind, NotificationInboxStore.Load()[0].Title));
+
+        var filed = NotificationInboxStore.Load().Count;
+        w.Claim("welcome");
+        Assert.Equal(gold + 200, BoutiqueWallet.Gold);
+        Assert.Equal(filed, NotificationInboxStore.Load().Count);
+    }
+
+    [Fact]
+    public void A_selected_message_gone_from_the_store_shows_no_message()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var shell = OpenHub();
+        var w = Window(HubGameWindows.ShowMail(shell)!);
+        var dto = MailInboxStore.Load();
+        dto.Items = dto.Items.Where(i => i.Id != "welcome").ToArray();
+        MailInboxStore.Save(dto);
+        w.Rebuild();
+        Assert.Equal("No message.", w.DetailPlate.GameObject.FindChild("Empty")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(2, Below(w.ListArea.GameObject, "Content")!.ChildCount);
+    }
+
+    [Fact]
+    public void The_homes_mail_button_opens_the_window_while_the_game_runs_and_no_host_opens_nothing()
+    {
+        Assert.Null(HubGameWindows.ShowMail(null));
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Accueil);
+        GameObject.FindAnywhere("CtaMail", includeInactive: true)!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.NotNull(GameModal.Topmost?.GetComponent<HubGameWindows.MailWindow>());
+    }
+}
