@@ -47,9 +47,9 @@ public abstract class BackendTest : IDisposable
 
     public virtual void Dispose()
     {
-        // a request still under way (a theme, a page's load) would land in the next test's record
+        // a theme request still under way would land in the next test's record
         var deadline = DateTime.UtcNow.AddSeconds(2);
-        while ((TalvorHttp.InFlight > 0 || TalvorTCG.Hub.Event.HubEventTheme.Fetching) && DateTime.UtcNow < deadline)
+        while (TalvorTCG.Hub.Event.HubEventTheme.Fetching && DateTime.UtcNow < deadline)
             Main.RunUntil(Task.Delay(20), TimeSpan.FromSeconds(1));
         ServiceClock.Source = null;
         Log.LineWritten -= Listen;

@@ -333,18 +333,8 @@ public static class TalvorHttp
         if (!TryAddress(path, out var address, out var refused)) return Task.FromResult(refused);
         // Read on the caller's thread, where the settings live: a repeat after a switch names the new language.
         var language = LanguageTag();
-        Interlocked.Increment(ref s_inFlight);
-        return Task.Run(async () =>
-        {
-            try { return await ExchangeOffMain(method, path, address, (bearer, language), content, timeout); }
-            finally { Interlocked.Decrement(ref s_inFlight); }
-        });
+        return Task.Run(() => ExchangeOffMain(method, path, address, (bearer, language), content, timeout));
     }
-
-    static int s_inFlight;
-
-    /// <summary>How many exchanges are under way (sent and not yet answered).</summary>
-    public static int InFlight => Volatile.Read(ref s_inFlight);
 
     static async Task<ApiResult> ExchangeOffMain(string method, string path, Uri address, (string Bearer, string Language) caller, Func<HttpContent>? content, TimeSpan timeout)
     {
