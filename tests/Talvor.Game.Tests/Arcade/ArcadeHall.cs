@@ -38,6 +38,8 @@ public sealed class ArcadeHall : BackendTest
         ArcadeScreen.ForgetArt();
         host.Dispose();
         PlayerAccount.Reset();
+        // a status the hall sent last lands here, not in the next test's record
+        Thread.Sleep(250);
         base.Dispose();
     }
 
