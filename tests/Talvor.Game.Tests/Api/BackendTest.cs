@@ -41,6 +41,8 @@ public abstract class BackendTest : IDisposable
         CardVariantIndex.Unload();
         // no seasonal theme and no theme request: a test of the theme resets it itself
         TalvorTCG.Hub.Event.HubEventTheme.Force(false, false);
+        // nor the season's coin announcement over the hub: its own tests start it afresh
+        TalvorTCG.Hub.Event.HubPemburandAnnouncement.MarkDone();
         Log.ToConsole = false;
         Log.LineWritten += Listen;
     }

@@ -123,6 +123,9 @@ public static class HubPemburandAnnouncement
     /// <summary>Back to a new process's state (tests and captures).</summary>
     public static void ResetStatics() => _done = _busy = false;
 
+    /// <summary>Takes the announcement as met for this run (tests of other screens).</summary>
+    internal static void MarkDone() => _done = true;
+
     static void MarkSeen(string uid)
     {
         Preferences.SetInt(SeenPrefix + uid, 1);
