@@ -119,9 +119,13 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
     {
         var s = Cosmetics();
         Picks(2048);
+        // the upload's answer waits until the screen is closed
+        var hold = new TaskCompletionSource();
+        Backend.On("POST", "uploads/avatar", new Reply { Body = """{ "data": { "url": "/uploads/pictures/avatar-held.png" } }""", Gate = hold.Task });
         var run = s.PickAndUpload(false);
         Until(() => Backend.RequestsTo("POST", "uploads/avatar").Count == 1 || run.IsCompleted, "the upload is sent");
         s.Close();
+        hold.SetResult();
         Until(() => run.IsCompleted, "the upload ends");
         Assert.False(s.Busy);
         Assert.Empty(Backend.RequestsTo("PATCH", "users/me"));
