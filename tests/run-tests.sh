@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs the test projects side by side. The game tests run one at a time inside their process (they share static
-# state), so they are split into four processes by namespace; each process gets a data folder of its own.
+# state), so they are split into five processes by namespace; each process gets a data folder of its own.
 # With arguments (a filter, a logger), everything runs in one solution-wide call instead.
 set -u
 results="$1"
@@ -57,7 +57,10 @@ run game-match tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Te
 # the hub's tests in two processes: the menu's screens, the staff console and the decks in one, the rest in the other
 menu="FullyQualifiedName~TalvorTCG.Tests.Hub.Menu.|FullyQualifiedName~TalvorTCG.Tests.Hub.Admin.|FullyQualifiedName~TalvorTCG.Tests.Hub.Decks."
 run game-menu tests/Talvor.Game.Tests --filter "$menu"
-run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Menu.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Admin.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Decks."
+# and the rest of the hub in two more: the shell, home, events, collection and boosters, then the others
+shellish="FullyQualifiedName~TalvorTCG.Tests.Hub.Shell.|FullyQualifiedName~TalvorTCG.Tests.Hub.Home.|FullyQualifiedName~TalvorTCG.Tests.Hub.Event.|FullyQualifiedName~TalvorTCG.Tests.Hub.Collection.|FullyQualifiedName~TalvorTCG.Tests.Hub.Boosters."
+run game-shell tests/Talvor.Game.Tests --filter "$shellish"
+run game-hub tests/Talvor.Game.Tests --filter "FullyQualifiedName~TalvorTCG.Tests.Hub.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Menu.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Admin.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Decks.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Shell.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Home.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Event.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Collection.&FullyQualifiedName!~TalvorTCG.Tests.Hub.Boosters."
 run game-rest tests/Talvor.Game.Tests --filter "FullyQualifiedName!~TalvorTCG.Tests.Match.&FullyQualifiedName!~TalvorTCG.Tests.Hub."
 rc=0
 for i in "${!pids[@]}"; do
