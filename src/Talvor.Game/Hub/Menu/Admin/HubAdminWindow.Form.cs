@@ -17,7 +17,7 @@ public static partial class HubAdminWindow
     static readonly Regex Slug = new("^[a-z0-9-]{2,64}$", RegexOptions.Compiled);
     static readonly string[] PriceCodes = { "EUR", "USD", "GBP", "JPY" };
 
-    /// <summary>One open action form: the action, the record it acts on, one spec and value a member, and the state of its search boxes.</summary>
+    /// <summary>One open action form: the action, the record it acts on, one field rule and value a member, and the state of its search boxes.</summary>
     internal sealed class Form(Ctx c, Act a, JObject? row, string? id, string label)
     {
         public readonly Ctx c = c;
@@ -44,7 +44,7 @@ public static partial class HubAdminWindow
     /// <summary>The form opened last; the tests and captures read it.</summary>
     internal static Form? LastForm { get; private set; }
 
-    /// <summary>The spec of one template member: the action's own, else the general one, else guessed from the value.</summary>
+    /// <summary>The field rule of one template member: the action's own, else the general one, else guessed from the value.</summary>
     internal static FSpec SpecFor(Act? a, string key, JToken? v)
     {
         if (a?.path != null && Specs.TryGetValue(a.path + "|" + key, out var own)) return own;

@@ -44,7 +44,7 @@ public static partial class HubAdminWindow
     internal static FSpec Q(string key, FT type, string label, string src, string? hint, string? itemKey, bool required) =>
         new() { key = key, type = type, label = label, src = src, hint = hint, itemKey = itemKey, required = required };
 
-    /// <summary>The form specs by "path|member" for one action, or by the member alone for any action.</summary>
+    /// <summary>The form field rules by "path|member" for one action, or by the member alone for any action.</summary>
     internal static Dictionary<string, FSpec> Specs => _specs ??= BuildSpecs();
 
     static Dictionary<string, FSpec>? _specs;
