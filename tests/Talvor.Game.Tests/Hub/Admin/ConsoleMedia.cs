@@ -150,6 +150,18 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
+    public void A_picture_arriving_after_retirer_stays_hidden()
+    {
+        var held = new TaskCompletionSource<byte[]?>();
+        RemoteArt.Fetch = _ => held.Task;
+        var c = Record();
+        Press(c, "X_bannerUrl");
+        held.SetResult(KitBuilders.PngBytes(30, 20));
+        Host.Step(20);
+        Assert.False(Field(c).preview!.Enabled);
+    }
+
+    [Fact]
     public void A_second_press_while_uploading_does_nothing()
     {
         var c = Record();
