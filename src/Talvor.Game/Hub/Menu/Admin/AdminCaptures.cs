@@ -12,7 +12,7 @@ public static class AdminCaptures
     static readonly string[] Modes = { "admin", "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
-        "system", "system-alarm", "system-loading", "system-lost", "purge-report" };
+        "system", "system-alarm", "system-loading", "system-lost", "purge-report", "media", "upload-dialog" };
 
     /// <summary>The dashboard's sample figures: two top-level figures, an object of two and four new support messages.</summary>
     public static readonly JObject SampleStats = new()
@@ -83,6 +83,17 @@ public static class AdminCaptures
         { "ok": true, "freedBytesEstimate": 1503238553, "diskAfter": [ { "mount": "/", "totalBytes": 107374182400, "availableBytes": 8589934592, "usedPercent": 92 } ] }
         """);
 
+    const string PackPath = "/uploads/boosters/ardel01-pack.png";
+
+    /// <summary>One booster of the boosters list, its pack image on the server.</summary>
+    public static readonly JObject SampleBoosters = JObject.Parse("""
+        { "items": [
+            { "id": "b1", "name": "Aube d'Ardel", "packImage": "/uploads/boosters/ardel01-pack.png", "price": 300, "currency": "GOLD",
+              "description": "Cinq cartes de la première extension, dont une rare au moins.", "isActive": true }
+          ],
+          "meta": { "page": 1, "totalPages": 1, "total": 1 } }
+        """);
+
     /// <summary>A game setting three levels deep, for the value editor.</summary>
     public static readonly JObject SampleConfig = JObject.Parse("""
         { "economie": { "gains": { "victoire": { "or": 50, "xp": 20 }, "defaite": { "or": 10, "xp": 5 } }, "quotidien": [ "connexion", "duel" ] }, "maxDeck": 40 }
@@ -91,8 +102,8 @@ public static class AdminCaptures
     [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
-        "system", "system-alarm", "system-loading", "system-lost", "purge-report" }, Frames = 40,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; purge-report: the purge's report with the space freed and a disk still at 92 %.")]
+        "system", "system-alarm", "system-loading", "system-lost", "purge-report", "media", "upload-dialog" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -115,6 +126,7 @@ public static class AdminCaptures
             _ when path.StartsWith("admin/users/", StringComparison.Ordinal) => Ok(SampleUser.DeepClone()),
             _ when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(SampleUsers.DeepClone()),
             _ when path == "admin/game-config" => Ok(SampleConfig.DeepClone()),
+            _ when path.StartsWith("admin/boosters", StringComparison.Ordinal) => Ok(SampleBoosters.DeepClone()),
             "dash-error" => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
             _ => Task.FromResult(path == "admin/contact/new-count"
                 ? new ApiResult(true, 200, new JObject { ["count"] = 4 }, null, false)
@@ -183,6 +195,16 @@ public static class AdminCaptures
                 HubAdminWindow.ProbeOpen("system");
                 if (m == "system-lost") HubAdminWindow.ProbePollsLost();
                 if (m == "purge-report" && HubAdminWindow.Last is { } c) HubAdminWindow.PurgeReport(c, (JObject)SamplePurge.DeepClone());
+                break;
+            case "media":
+                RemoteArt.Fetch = url => Task.FromResult(url.EndsWith(PackPath, StringComparison.Ordinal)
+                    && Resources.Find("HubWeb/boosters/ardel01-pack", Resources.PictureExtensions) is { } file ? File.ReadAllBytes(file) : null);
+                HubAdminWindow.ProbeOpen("boosters");
+                HubAdminWindow.ProbeSelect(0);
+                break;
+            case "upload-dialog":
+                HubAdminWindow.ProbeOpen("boosters");
+                if (HubAdminWindow.Last is { } at) HubAdminWindow.ShowUploaded(HubAdminWindow.UploadTool(at), "/uploads/banners/2026/12/affiche-saison-hiver.webp");
                 break;
             case "missing-field":
                 HubAdminWindow.ProbeOpen("users");
