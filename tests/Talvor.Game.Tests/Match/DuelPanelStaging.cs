@@ -5,8 +5,11 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match;
 
-/// <summary>The result panel's captures staged as a duel shows the panel: in the duel's house skin, its entrance settled.</summary>
-public sealed class ResultPanelStaging : KitTest
+/// <summary>
+/// The duel panels' captures staged as a duel shows them, in the duel's house skin (the result with its entrance
+/// settled), and the lobby's search and ready check, which stand over the lobby, without it.
+/// </summary>
+public sealed class DuelPanelStaging : KitTest
 {
     readonly ReplayFolder folder = new();
 
@@ -49,5 +52,19 @@ public sealed class ResultPanelStaging : KitTest
         var canvas = Panel.root!.Parent!;
         Assert.Same(canvas, summary.Parent);
         Assert.True(summary.SiblingIndex > Panel.root.SiblingIndex, "the summary is under the result panel");
+    }
+
+    [Fact]
+    public void A_panel_staged_alone_wears_the_plate_it_wears_on_the_table_and_the_lobby_panels_stay_plain()
+    {
+        OppHandCaptures.OppHandHud("7");
+        Host.Step();
+        var hud = EngineObject.FindObjectOfType<MatchOppHandHud>(includeInactive: true)!;
+        Assert.NotNull(hud.GameObject.FindChild("Plate")!.FindChild("~Plate"));
+
+        LobbyCaptures.ReadyCheck("");
+        Host.Step();
+        var check = EngineObject.FindObjectOfType<MatchReadyCheckOverlay>(includeInactive: true)!;
+        Assert.Null(check.GetComponentInParent<Canvas>(includeInactive: true)!.GetComponent<GameMatchSkin>());
     }
 }

@@ -46,7 +46,7 @@ public static class MatchResultCaptures
     {
         var canvas = MatchCaptures.Stage().RectTransform;
         var panel = MatchResultOverlay.Build(canvas, "Result");
-        var skin = GameMatchSkin.Apply(canvas);
+        var skin = canvas.GameObject.GetComponent<GameMatchSkin>();
         show(panel);
         ModalCaptures.SettleResult(skin);
         then?.Invoke(panel);
