@@ -262,6 +262,23 @@ public sealed class TamberlMatch : KitTest
     }
 
     [Fact]
+    public void A_whole_run_played_on_the_hint_pair_ends_after_90_s_with_its_score_and_a_full_board()
+    {
+        var s = Make();
+        s.Reshuffle(false);
+        for (var i = 0; i < 2400 && !s.Done; i++)
+        {
+            if (s.State == St.Idle && !s.TimeUp && s.HasMove()) s.Swap(s.Hint.c1, s.Hint.r1, s.Hint.c2, s.Hint.r2);
+            s.Advance(0.05f);
+            if (s.State == St.Idle) Assert.DoesNotContain(Enumerable.Range(0, 49), k => s.KindAt(k % 7, k / 7) < 0);
+        }
+        Assert.True(s.Done);
+        Assert.True(s.Score > 1000 && s.BestCombo >= 1);
+        Host.Step(200, 1f / 60f);
+        Assert.Equal(s.Score, Assert.Single(results).score);
+    }
+
+    [Fact]
     public void No_exchange_starts_once_the_time_is_up()
     {
         var s = Make();

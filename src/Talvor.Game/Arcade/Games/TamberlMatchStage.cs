@@ -869,6 +869,8 @@ public sealed partial class TamberlMatchStage : ArcadeStage
 
     internal bool HintOn => _hintOn;
 
+    internal (int c1, int r1, int c2, int r2) Hint => (_hc1, _hr1, _hc2, _hr2);
+
     internal bool AnySpecial => _anySpecial;
 
     internal (int c, int r) Selected => (_selC, _selR);
