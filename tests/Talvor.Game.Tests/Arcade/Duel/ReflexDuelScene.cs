@@ -1,7 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Stages.Duel;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 using Phase = TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.Phase;
 
@@ -123,6 +125,28 @@ public sealed class ReflexDuelScene : ReflexDuelTest
         Assert.Equal(2.2f - 1.2f * 0.5f, vs.LocalScale.X, 3);
         Frame(s, 0.1f);
         Assert.Equal((1f, -36f * 0.4f, 36f * 0.4f), (vs.LocalScale.X, s.FoeBand.rt.AnchoredPosition.X, s.MeBand.rt.AnchoredPosition.X));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resize_re_lays_the_scene_out_and_during_the_intro_re_poses_the_cut_in_for_its_time(bool intro)
+    {
+        var frame = Stretch(NewRect(NewCanvas("FramedCanvas"), "~DesignFrame")).GameObject.AddComponent<DesignFrame>();
+        var s = (FradelDuelStage)ArcadeStage.Create(FradelDuelStage.Def, RectTransform.Of(frame.GameObject)!, null, demo: true);
+        if (!intro) s.BeginTension();
+        Frame(s, 0.2f);
+        var before = s.FoeBand.rt.AnchoredPosition.X;
+        var frameRt = RectTransform.Of(frame.GameObject)!;
+        frameRt.OffsetMax = new Vector2(-320f, -80f);
+        frame.FrameHeight = 1000f;
+        frame.Reflow(true);
+        Assert.Equal((1600f, 1000f), (s.W, s.H));
+        Assert.Equal(new Vector2(0.27f * 1600f, -600f), s.FoeFighter.home);
+        Assert.Equal(1920f, s.FoeBand.rt.SizeDelta.X);
+        var a = 0.2f / 0.32f;
+        var posed = MathF.Pow(1f - a, 3f) * 1920f - 36f * 0.2f;
+        Assert.Equal(intro ? posed : before, s.FoeBand.rt.AnchoredPosition.X, 2);
     }
 
     [Theory]

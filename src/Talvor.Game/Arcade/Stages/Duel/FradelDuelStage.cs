@@ -392,6 +392,8 @@ public sealed partial class FradelDuelStage : ArcadeStage
         }
     }
 
+    // The reaction is read on the real-time clock when the press is handled. Presses reach the stage once per frame,
+    // with the frame's input, so a reaction can read up to one frame later than the touch itself.
     void Win()
     {
         var react = MathF.Max(0f, Now - _sigTrue);
