@@ -24,6 +24,10 @@ public static class AllowedNames
         .Concat(CollectionCatalog.Seed.SelectMany(c => new[] { c.Name, c.Subtitle, c.Quote ?? "" }))
         // the rhythm clash's foes, their English titles and their attacks
         .Concat(TalvorTCG.Arcade.Games.ZolvClashStage.Foes.SelectMany(f => new[] { f.name, f.rankEn, f.tech }))
+        // the duel ladder's foes, the names of their relic, illusion and power, and the lightning cut
+        .Concat(TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.Ladder.SelectMany(f => new[] { f.name, f.shortName }))
+        .Concat(new[] { TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.RelicName, TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.IllusionName,
+            TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.PowerName, "HIRAMEKI" })
         .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(n => n.Length).ToList();
 }
 
