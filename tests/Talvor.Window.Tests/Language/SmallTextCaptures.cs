@@ -68,7 +68,7 @@ public static class SmallTextCaptures
         "Hub.news", "Hub.newsLegacy", "Hub.map", "Hub.mapLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
         "Hub.replay",
         "Hub.arcadeFocus", "Hub.arcadeRun", "Hub.arcadeFishing",
-        "Hub.arcadeClash",
+        "Hub.arcadeClash", "Hub.arcadeChant",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
