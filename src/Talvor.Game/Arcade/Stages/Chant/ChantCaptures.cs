@@ -23,6 +23,14 @@ public static class ChantCaptures
         var stage = (HeskStage)ArcadeStage.Create(screen.Game, screen.Root, null, demo: true);
         stage.Rules = new Random(Seed);
         stage.StageForCapture(m);
+        if (m == "broken") screen.StartCoroutine(EndAfter(stage, ArcadeCaptures.FinishAt));
+    }
+
+    static System.Collections.IEnumerator EndAfter(HeskStage stage, float seconds)
+    {
+        var at = Time.UnscaledTime + seconds;
+        yield return new WaitUntil(() => Time.UnscaledTime >= at);
+        stage.EndForCapture();
     }
 }
 
@@ -39,7 +47,7 @@ public sealed partial class HeskStage
             case "intro":
                 break;
             case "beat":
-                PoseChant(0, 1.2f);
+                PoseChant(0, 1.8f);
                 HitPosed(1f);
                 HitPosed(1f);
                 _frozen = true;
@@ -49,7 +57,7 @@ public sealed partial class HeskStage
                 _spellsCast = 4;
                 _beatsDone = 12;
                 _qSum = 10.2f;
-                PoseChant(4, 3.3f);
+                PoseChant(4, 2.95f);
                 for (var i = 0; i < 3; i++) HitPosed(i == 1 ? 0.75f : 1f);
                 _frozen = true;
                 break;
@@ -85,13 +93,21 @@ public sealed partial class HeskStage
                 _bestCombo = 6;
                 PoseChant(4, 1f);
                 for (var i = 0; i < 9; i++) Miss();
-                End(false);
                 break;
             case "short":
                 ProbeScene();
+                Banner("", null, GameUi.Fg, 0.1f);
                 _frozen = true;
                 break;
         }
+    }
+
+    /// <summary>For captures: the third backfire's cast cut short, the run ended broken.</summary>
+    internal void EndForCapture()
+    {
+        if (_phase == Phase.Done) return;
+        ClearLines(false);
+        End(_misfires < MaxBackfires);
     }
 
     // the spell at index into its chant, with the creature risen and the clock that far in
