@@ -35,6 +35,10 @@ public sealed partial class HeskStage
     public string VerseLine => _chFr.Text;
     public string VerseHeader => _chVerse.Text;
     public RectTransform CircleRect => _circle;
+    public RectTransform RuneRing => _runes;
+    public RectTransform TitleRect => _tSchool.RectTransform;
+    public RectTransform VerseRect => _chFr.RectTransform;
+    public ZubraneFx Projectile => _proj;
 
     protected override void Build()
     {

@@ -9,6 +9,9 @@ public sealed partial class HeskStage
 {
     public const string MurglePath = "Arcade/Murgles/";
 
+    // the folder the creature art is looked up in; tests point it elsewhere to show the stand-ins
+    internal static string ArtFolder = MurglePath;
+
     /// <summary>One ninth of a shattered mask, flying and turning until it fades.</summary>
     public sealed class Shard
     {
@@ -50,7 +53,7 @@ public sealed partial class HeskStage
     TextureHandle Tex(string key)
     {
         if (_tex.TryGetValue(key, out var t)) return t;
-        t = Resources.LoadTexture(MurglePath + key) is { IsValid: true } found ? found : TextureHandle.None;
+        t = Resources.LoadTexture(ArtFolder + key) is { IsValid: true } found ? found : TextureHandle.None;
         _tex[key] = t;
         return t;
     }
