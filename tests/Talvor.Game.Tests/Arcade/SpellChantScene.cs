@@ -115,6 +115,27 @@ public sealed class SpellChantScene : KitTest
         Assert.Empty(Named(s, "Wall"));
     }
 
+    [Fact]
+    public void The_rope_holds_its_beam_and_a_trail_whose_object_went_elsewhere_is_dropped()
+    {
+        var s = Chanting(2);
+        // a finger trail, then the three verses
+        s.Down(s.NodeWorld(0));
+        s.Move(s.NodeWorld(0) + new Vector2(40f, 0f));
+        s.Up(Vector2.Zero);
+        for (var i = 0; i < 3; i++) TapBeat(s);
+        Host.Step(2, 1f / 60f);
+        var beams = s.Trails.Where(t => t.g.GameObject.Name == "Beam").ToList();
+        Assert.Equal(new[] { 2, 3 }, beams.Select(t => t.mode));
+        Assert.Equal(0.95f, beams[1].life);
+
+        EngineObject.DestroyImmediate(beams[1].rt.GameObject);
+        var left = s.Trails.Count;
+        Host.Step(1, 1f / 60f);
+        Assert.DoesNotContain(s.Trails, t => t == beams[1]);
+        Assert.True(s.Trails.Count < left);
+    }
+
     [Theory]
     [InlineData(0, 236.25f, -40f)]
     [InlineData(9, 368f, -70f)]
