@@ -127,6 +127,8 @@ public static class DesignCopies
             .Concat((g.rules ?? "").Split('\n')))
         // the memory of pairs' oaths and their bearers, the game's own French lines
         .Concat(TalvorTCG.Arcade.Stages.Memory.DrovelineMemoryStage.Pairs.SelectMany(p => new[] { p.cmd, p.owner, p.owner.ToUpperInvariant(), p.tovrel, p.tovrel.ToUpperInvariant(), p.tag ?? "" }))
+        // the spell chant's verses read aloud, romanised, the same in both languages
+        .Concat(TalvorTCG.Arcade.Stages.Chant.HeskStage.Spells.SelectMany(p => p.segs.Select(g => g.ro)))
         // the hall's coin door and its counter's word stay French as designed
         .Concat(new[] { TalvorTCG.Arcade.ArcadeScreen.CoinText, " BORNES" })
         // the light runs' HUDs, banners, labels and buttons, French in both languages as designed

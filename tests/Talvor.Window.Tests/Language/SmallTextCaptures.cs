@@ -70,6 +70,7 @@ public static class SmallTextCaptures
         "Hub.arcadeFocus", "Hub.arcadeRun", "Hub.arcadeFishing",
         "Hub.arcadeClash", "Hub.arcadeTamberl",
         "Hub.arcadeClash", "Hub.arcadeDuel",
+        "Hub.arcadeClash", "Hub.arcadeChant",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
