@@ -111,7 +111,7 @@ public sealed class ArcadeReach : ShellTest
         Assert.NotNull(window);
         Assert.Null(arcade.GameScreen);
         window.Close();
-        Host.Step(1);
+        Host.StepSeconds(0.4f);
         Assert.True(window.IsDestroyed);
     }
 

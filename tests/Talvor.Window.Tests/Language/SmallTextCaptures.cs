@@ -69,6 +69,8 @@ public static class SmallTextCaptures
         "Hub.replay",
         "Hub.arcadeFocus", "Hub.arcadeRun", "Hub.arcadeFishing",
         "Hub.arcadeClash",
+        // the soul clicker's window keeps its plates' small captions
+        "Hub.soulClicker",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);

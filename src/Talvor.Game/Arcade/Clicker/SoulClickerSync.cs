@@ -155,15 +155,7 @@ public sealed class SoulClickerSync : Behaviour
         if (Loading) return;
         Loading = true;
         Changed?.Invoke();
-        (ClickerStatusDto? Status, int HttpStatus, string? Error) res;
-        try
-        {
-            res = await TalvorSoulClickerApi.Status();
-        }
-        catch (Exception e)
-        {
-            res = (null, 0, e.Message);
-        }
+        var res = await LoadStatus();
         Loading = false;
         if (IsDestroyed) return;
         if (res.Status == null)
@@ -297,15 +289,7 @@ public sealed class SoulClickerSync : Behaviour
     async Task<bool> Resync()
     {
         _reloading = true;
-        (ClickerStatusDto? Status, int HttpStatus, string? Error) res;
-        try
-        {
-            res = await TalvorSoulClickerApi.Status();
-        }
-        catch (Exception e)
-        {
-            res = (null, 0, e.Message);
-        }
+        var res = await LoadStatus();
         _reloading = false;
         if (IsDestroyed) return false;
         if (res.Status is { } s)
@@ -317,6 +301,19 @@ public sealed class SoulClickerSync : Behaviour
         else Error = LostText;
         Changed?.Invoke();
         return true;
+    }
+
+    // a status load that raises counts as a failed one, so the service never stays waiting
+    static async Task<(ClickerStatusDto? Status, int HttpStatus, string? Error)> LoadStatus()
+    {
+        try
+        {
+            return await TalvorSoulClickerApi.Status();
+        }
+        catch (Exception e)
+        {
+            return (null, 0, e.Message);
+        }
     }
 
     /// <summary>
