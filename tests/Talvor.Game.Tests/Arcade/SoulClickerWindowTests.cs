@@ -313,6 +313,21 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
         Assert.Equal(("ÉVEIL", "覚醒"), (SoulAwakeningCinematic.TierName(9), SoulAwakeningCinematic.TierKanji(-3)));
     }
 
+    [Fact]
+    public void Each_tier_fades_its_own_background_in()
+    {
+        var window = Open();
+        Assert.Equal((1, "bg-pelworth"), (window.Tier, window.Background?.Name));
+        Assert.InRange(window.BackgroundFade, 0f, 0.05f);
+        Host.StepSeconds(1.3f);
+        Assert.Equal(1f, window.BackgroundFade);
+        foreach (var (energy, tier, art) in new[] { (12_400_000L, 3, "bg-vorthmere"), (600_000_000L, 4, "bg-ostrevane"), (80_000L, 2, "bg-halvenrook") })
+        {
+            window.Sync!.Accept(Live(energy));
+            Assert.Equal((tier, art, 0f), (window.Tier, window.Background?.Name, window.BackgroundFade));
+        }
+    }
+
     [Theory]
     [InlineData(2, 20, 0, 6)]
     [InlineData(10, 20, 7, 13)]

@@ -20,6 +20,8 @@ public sealed partial class HubSoulClickerWindow
 
     public float Progress => _progress;
     public int Tier => _tier;
+    public Sprite? Background => _bgA?.Sprite;
+    public float BackgroundFade => _bgFade;
     public Color Tint => _tint;
     public int SatelliteCount => _satellites.Count;
     public IReadOnlyList<RectTransform> Satellites => _satellites;
