@@ -390,3 +390,31 @@ public sealed class ClickerSyncAuto(BackendFixture fixture) : ClickerSyncTest(fi
         Assert.Equal(before + 1, sync.Pending);
     }
 }
+
+[Collection(StaticState.Name)]
+public sealed class ClickerWindowOnTheRealm(BackendFixture fixture) : ClickerSyncTest(fixture)
+{
+    [Fact]
+    public void A_signed_in_player_s_strikes_reach_the_realm_when_the_window_closes()
+    {
+        SignedInAsDemo();
+        Assert.True(Run(PlayerAccount.Refresh()));
+        var go = new GameObject(HubSoulClickerWindow.NodeName);
+        go.AddComponent<RectTransform>();
+        var window = go.AddComponent<HubSoulClickerWindow>();
+        window.Build(PlayerAccount.IsOnline == false);
+        var sync = window.Sync!;
+        Settle(() => sync.Status != null);
+        Assert.False(sync.Status!.demo);
+        var clicks = sync.Status.totalClicks;
+        var soul = window.Soul!;
+        var area = soul.GameObject.GetComponent<SoulHitArea>()!;
+        for (var i = 0; i < 12; i++) area.Press(soul.LocalPointToScreen(soul.Rect.Center));
+        Assert.Equal(12, sync.Pending);
+
+        window.Close();
+        Settle(() => !sync.Saving);
+        Assert.Equal(0, sync.Pending);
+        Assert.Equal(clicks + 12, Run(TalvorSoulClickerApi.Status()).Status!.totalClicks);
+    }
+}

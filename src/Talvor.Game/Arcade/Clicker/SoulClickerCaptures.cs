@@ -17,7 +17,7 @@ public static class SoulClickerCaptures
     public const int Frames = 40;
 
     [Capture("Hub.soulClicker", Modes = ["strikes", "loot", "short", "tall", "signed-out", "resonance", "auto", "path", "final", "feed", "error", "demo"], Frames = Frames,
-        About = "The soul clicker's window of a signed-in player on the sample status (32 450 energy, awakening 4); strikes: a run of strikes mid-effect; loot: a batch's loot flying into the feed; short: for --size 1920x864; tall: for --size 1920x1200; signed-out: nobody signed in, the offline preview; resonance: the frenzy look; auto: ghost strikes; path: level 10 of 21 with its satellites; final: the last awakening reached; feed: six loot rows; error: the backend unreachable, its message in orange over the status held; demo: the preview with both buttons disabled.")]
+        About = "The soul clicker's window of a signed-in player on the sample status (32 450 energy, awakening 4); strikes: a run of strikes mid-effect; loot: a batch's loot flying into the feed; short: for --size 1920x864; tall: for --size 1920x1200; signed-out: nobody signed in, the offline preview; resonance: the frenzy look; auto: ghost strikes; path: level 10 of 21 with its satellites; final: the last awakening reached; feed: six loot rows, a pending booster on top; error: the backend unreachable, its message in orange over the status held; demo: the preview with both buttons disabled.")]
     public static void Window(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.soulClicker");
@@ -35,13 +35,6 @@ public static class SoulClickerCaptures
             _ => SoulClickerSync.DemoEnergy,
         };
         var status = Sample(energy);
-        if (m == "feed")
-            status.recent.InsertRange(0,
-            [
-                new ClickerDropDto { kind = "zubraneGems", amount = 2 },
-                new ClickerDropDto { kind = "gold", amount = 1500 },
-                new ClickerDropDto { kind = "spiritOrbs", amount = 3 },
-            ]);
         if (m == "error")
         {
             // the status the player had, and the service's failure left on it
@@ -59,6 +52,12 @@ public static class SoulClickerCaptures
                 break;
             case "resonance":
                 window.StartCoroutine(AtFrame(Frames - 4, window.ProbeFrenzy));
+                break;
+            case "feed":
+                // a sixth row over the sample's five: a booster granted and not yet delivered, which flies no token
+                var batch = Sample(energy);
+                batch.batchRewards.Add(new ClickerDropDto { kind = "boosterPending", amount = 1 });
+                window.OnRewards(batch);
                 break;
             case "auto":
                 sync.Auto = true;
