@@ -388,8 +388,13 @@ public sealed partial class HubSoulClickerWindow
         return parts.Count == 0 ? "—" : string.Join("  ", parts);
     }
 
+    // the old rows stop drawing at once, not at the end of the frame under the new ones
     static void Clear(RectTransform rt)
     {
-        foreach (var child in rt.GameObject.Children.ToList()) Destroy(child);
+        foreach (var child in rt.GameObject.Children.ToList())
+        {
+            child.SetActive(false);
+            Destroy(child);
+        }
     }
 }
