@@ -132,9 +132,14 @@ public sealed class ArcadeReach : ShellTest
         var window = EngineObject.FindObjectOfType<HubSoulClickerWindow>()!;
         Assert.NotNull(window);
         Assert.Null(arcade.GameScreen);
-        window.Close();
-        Host.Step(1);
+        Assert.True(window.Demo);
+        // Escape closes the window, not the hall under it
+        Escape();
+        Assert.True(window.Closing);
+        Assert.True(arcade.IsOpen);
+        Host.StepSeconds(0.4f);
         Assert.True(window.IsDestroyed);
+        Assert.True(arcade.IsOpen);
     }
 
     internal static Button Cabinet(ArcadeScreen arcade, string id) =>

@@ -28,6 +28,8 @@ public static class AllowedNames
         .Concat(TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.Ladder.SelectMany(f => new[] { f.name, f.shortName }))
         .Concat(new[] { TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.RelicName, TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.IllusionName,
             TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.PowerName, "HIRAMEKI" })
+        // the soul clicker's awakenings, named by the backend (the offline preview's own table), as given or upper-cased
+        .Concat(TalvorTCG.Api.TalvorSoulClickerApi.Table.SelectMany(r => new[] { r.Name, r.Name.ToUpperInvariant() }))
         .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(n => n.Length).ToList();
 }
 
@@ -47,11 +49,15 @@ public static class DesignCopies
     public const string ReferenceMark = ".reference";
 
     /// <summary>
-    /// The duel plates' and hand cards' labels, the home's quest chip and the profile statistics' mode names, the same in
-    /// every language (the README quotes them).
+    /// The duel plates' and hand cards' labels, the home's quest chip, the profile statistics' mode names and the soul
+    /// clicker's sync messages, the same in every language (the README quotes them).
     /// </summary>
     public static readonly string[] FrenchLabels =
-        ["ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ", "CLASSÉ", "CLASSÉ BLITZ", "CLASSÉ 2V2", "PARTIE LIBRE", "SCELLÉ", "DECK ALÉATOIRE"];
+    [
+        "ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ", "CLASSÉ", "CLASSÉ BLITZ", "CLASSÉ 2V2", "PARTIE LIBRE", "SCELLÉ", "DECK ALÉATOIRE",
+        TalvorTCG.Arcade.Clicker.SoulClickerSync.SignInText, TalvorTCG.Arcade.Clicker.SoulClickerSync.SyncedText, TalvorTCG.Arcade.Clicker.SoulClickerSync.LostText,
+        TalvorTCG.Arcade.Clicker.SoulClickerSync.KeptText, TalvorTCG.Arcade.Clicker.SoulClickerSync.FailedText,
+    ];
 
     /// <summary>Whether a staging ("NAME" or "NAME:MODE") is of a French screen and not one of its two-language states.</summary>
     public static bool IsFrenchScreen(string staging) =>

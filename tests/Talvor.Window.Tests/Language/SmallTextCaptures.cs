@@ -71,6 +71,9 @@ public static class SmallTextCaptures
         "Hub.arcadeClash", "Hub.arcadeTamberl",
         "Hub.arcadeClash", "Hub.arcadeDuel",
         "Hub.arcadeClash", "Hub.arcadeChant",
+        "Hub.arcadeClash",
+        // the soul clicker's window keeps its plates' small captions
+        "Hub.soulClicker",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
