@@ -34,8 +34,6 @@ public sealed class ArtPathSweep
         ["Vespirae/vespirae_left.png"] = "Vespirae/vespirae.png",
         ["Vespirae/vespirae_mid.png"] = "Vespirae/vespirae.png",
         ["Vespirae/vespirae_right.png"] = "Vespirae/vespirae.png",
-        // the spell chant's backdrop, whose night of Ostrevane is only its second choice
-        ["HubWeb/bg/bg-ostrevane"] = "HubWeb/bg/bg-ostrevane-dunes",
     };
 
     [Fact]
