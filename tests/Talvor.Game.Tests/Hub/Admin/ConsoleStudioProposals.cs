@@ -274,6 +274,19 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
     }
 
     [Fact]
+    public void A_proposal_id_stays_one_segment_of_its_path()
+    {
+        var (_, st) = OpenStudio();
+        Backend.On("GET", "admin/developer/history", DataOf(JArray.Parse("""[{"id":"a/b?x","status":"ready"}]""")));
+        Backend.On("GET", "admin/developer/proposals/a%2Fb%3Fx", DataOf(Record("a/b?x", "ready")));
+        W.ProbeStudioTab(2);
+        Assert.True(Host.StepUntil(() => Cards(st).Count == 1, TimeSpan.FromSeconds(10)));
+        Tap(Cards(st)[0]);
+        Assert.True(Host.StepUntil(() => TextOf(st.body, "Sum") == "Fiche a/b?x", TimeSpan.FromSeconds(10)));
+        Assert.Single(Backend.RequestsTo("GET", "admin/developer/proposals/a%2Fb%3Fx"));
+    }
+
+    [Fact]
     public void A_failed_list_shows_its_error_and_the_next_visit_asks_again()
     {
         var (_, st) = OpenStudio();

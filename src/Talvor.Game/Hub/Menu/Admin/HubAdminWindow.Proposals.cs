@@ -224,7 +224,7 @@ public static partial class HubAdminWindow
     /// <summary>Fetches one proposal's full record; only the last selection's answer is shown.</summary>
     static async Task LoadProposal(Studio st, string id, RectTransform detail)
     {
-        var res = await Get("admin/developer/proposals/" + id);
+        var res = await Get("admin/developer/proposals/" + Uri.EscapeDataString(id));
         if (!StudioAlive(st) || st.selId != id || !Alive(detail)) return;
         if (res.Ok && res.Data is JObject record)
         {
@@ -351,7 +351,8 @@ public static partial class HubAdminWindow
             restore ? "戻" : "適", restore ? "RESTAURER" : "APPLIQUER", restore ? BtnStyle.Danger : BtnStyle.Orange,
             async () =>
             {
-                var res = await Send("POST", "admin/developer/proposals/" + id + (restore ? "/restore" : "/apply"), new JObject(), true);
+                // an id is one path segment, whatever it holds
+                var res = await Send("POST", "admin/developer/proposals/" + Uri.EscapeDataString(id) + (restore ? "/restore" : "/apply"), new JObject(), true);
                 return res.Ok ? null : Err(res);
             },
             () =>
