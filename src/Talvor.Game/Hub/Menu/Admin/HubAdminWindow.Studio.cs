@@ -52,7 +52,8 @@ public static partial class HubAdminWindow
     /// <summary>The editor side of the file tab; it goes with the tab's body.</summary>
     static RectTransform? _editorHost;
 
-    static bool Alive(Component? t) => t != null && !t.IsDestroyed;
+    /// <summary>Whether a part of the studio is still on screen: neither destroyed nor on its way out with a cleared host.</summary>
+    static bool Alive(Component? t) => t != null && !t.IsDestroyed && !t.IsBeingDestroyed;
 
     /// <summary>A member's text; none when it is missing or null.</summary>
     static string? Str(JToken? v) => v == null || v.Type is JTokenType.Null or JTokenType.Undefined ? null : Plain(v);
@@ -387,7 +388,8 @@ public static partial class HubAdminWindow
         st.curTooBig = st.curOriginal.Length > EditorLimit;
         StudioNote(st, "", true);
         DrawEditor(st);
-        if (st.tab == 0 && st.body?.GameObject.FindChild("ListHost") is { } list && RectTransform.Of(list) is { } host) DrawFileList(st, host);
+        if (st.tab == 0 && Alive(st.body) && st.body!.GameObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.GameObject.Name == "ListHost" && Alive(r)) is { } host)
+            DrawFileList(st, host);
     }
 
     /// <summary>Sends the edited text as a proposal, when it changed and the file has its fingerprint.</summary>
