@@ -202,25 +202,27 @@ public static class AdminCaptures
     /// <summary>The studio's sample files: a project's sources, sorted by the studio.</summary>
     static readonly string[] StudioFiles =
     [
-        "server/src/shop/shop.service.ts", "server/src/boosters/boosters.service.ts", "web/src/hub/HubCollection.tsx", "web/src/hub/HubShop.tsx",
-        "web/src/hub/HubBoosters.tsx", "web/src/hub/hub.css", "web/src/App.tsx", "server/src/main.ts", "web/src/hub/HubFriends.tsx", "README.md",
+        "serveur/src/boutique/boutique.service.ts", "serveur/src/boosters/boosters.service.ts", "site/src/hub/HubCollection.tsx", "site/src/hub/HubBoutique.tsx",
+        "site/src/hub/HubBoosters.tsx", "site/src/hub/hub.css", "site/src/App.tsx", "serveur/src/principal.ts", "site/src/hub/HubAmis.tsx", "LISEZMOI.md",
     ];
 
     const string StudioSource = """
-        import { useEffect, useState } from "react";
-        import { api } from "../api";
+        /* la page de la collection : chaque carte du joueur, par extension */
+        .collection {
+          display: grid;
+          grid-template-columns: repeat(5, 1fr);
+          gap: 12px;
+        }
 
-        // the collection page: every card the player owns, by set
-        export function HubCollection() {
-          const [cards, setCards] = useState([]);
-          useEffect(() => {
-            api.get("collection").then((r) => setCards(r.data));
-          }, []);
-          return (
-            <div className="collection">
-              {cards.map((c) => <Card key={c.id} card={c} />)}
-            </div>
-          );
+        .collection .carte {
+          border-radius: 8px;
+          box-shadow: 0 4px 12px rgba(0, 0, 0, 0.4);
+        }
+
+        /* le nom du booster sous la carte */
+        .collection .carte .booster {
+          font-size: 12px;
+          opacity: 0.7;
         }
         """;
 
@@ -250,7 +252,7 @@ public static class AdminCaptures
     // a file one character longer than the editor takes
     static string BigFile()
     {
-        var line = "export const TABLE_" + new string('X', 60) + " = [1, 2, 3];\n";
+        var line = ".carte-" + new string('x', 60) + " { opacity: 0.5; }\n";
         var sb = new System.Text.StringBuilder();
         while (sb.Length < 90001) sb.Append(line);
         return sb.ToString(0, 90001);
@@ -259,15 +261,15 @@ public static class AdminCaptures
     // a proposal touching three files: a run of 45 changed lines, a new file and a deleted one
     static JObject StudioProposal()
     {
-        var before = new List<string> { "import { Card } from \"./Card\";", "" };
+        var before = new List<string> { "/* les lignes de la collection */", "" };
         var after = new List<string>(before);
         for (var i = 1; i <= 45; i++)
         {
-            before.Add("  const row" + i + " = cards[" + i + "];");
-            after.Add("  const row" + i + " = withBooster(cards[" + i + "]);");
+            before.Add("  const ligne" + i + " = cartes[" + i + "];");
+            after.Add("  const ligne" + i + " = avecBooster(cartes[" + i + "]);");
         }
-        before.Add("export default HubCollection;");
-        after.Add("export default HubCollection;");
+        before.Add("/* fin des lignes */");
+        after.Add("/* fin des lignes */");
         return new JObject
         {
             ["id"] = "p3",
@@ -275,9 +277,9 @@ public static class AdminCaptures
             ["summary"] = "Le nom du booster sous chaque carte de la collection",
             ["createdAt"] = "2026-12-31T11:20:00Z",
             ["changes"] = new JArray(
-                new JObject { ["path"] = "web/src/hub/HubCollection.tsx", ["before"] = string.Join("\n", before), ["after"] = string.Join("\n", after) },
-                new JObject { ["path"] = "web/src/hub/boosterName.ts", ["before"] = null, ["after"] = "export const boosterName = (c) => c.booster?.name ?? \"\";\n" },
-                new JObject { ["path"] = "web/src/hub/oldBadge.ts", ["before"] = "export const oldBadge = 1;", ["after"] = null }),
+                new JObject { ["path"] = "site/src/hub/HubCollection.tsx", ["before"] = string.Join("\n", before), ["after"] = string.Join("\n", after) },
+                new JObject { ["path"] = "site/src/hub/nomDuBooster.ts", ["before"] = null, ["after"] = "const nomDuBooster = (c) => c.booster?.nom ?? \"\";\n" },
+                new JObject { ["path"] = "site/src/hub/ancienBadge.ts", ["before"] = "const ancienBadge = 1;", ["after"] = null }),
         };
     }
 
@@ -289,15 +291,15 @@ public static class AdminCaptures
         {
             case "studio":
                 Find(modal, "Filter")!.Text = "hub";
-                HubAdminWindow.ProbeStudioOpen("web/src/hub/HubCollection.tsx");
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/hub.css");
                 break;
             case "studio-big":
-                HubAdminWindow.ProbeStudioOpen("web/src/hub/HubShop.tsx");
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/HubBoutique.tsx");
                 break;
             case "studio-ai":
-                HubAdminWindow.ProbeStudioOpen("web/src/hub/HubCollection.tsx");
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/HubCollection.tsx");
                 HubAdminWindow.ProbeStudioAddToAi();
-                HubAdminWindow.ProbeStudioOpen("web/src/hub/hub.css");
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/hub.css");
                 HubAdminWindow.ProbeStudioAddToAi();
                 st.prompt = "  nom ";
                 HubAdminWindow.ProbeStudioTab(1);
