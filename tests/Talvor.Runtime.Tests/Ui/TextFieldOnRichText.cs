@@ -5,18 +5,25 @@ namespace Talvor.Runtime.Tests.Ui;
 [Collection("Runtime")]
 public sealed class TextFieldOnRichText : UiTest
 {
-    [Fact]
-    public void A_field_shows_typed_tags_as_text_and_its_caret_follows_the_glyphs()
+    // a field of that size at the window centre, its rich text filling it
+    (InputField Field, TextGraphic Text) NewField(Vector2 size, float fontSize)
     {
         var canvas = NewCanvas();
-        var root = Place(NewRect(canvas, "Field"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 50));
+        var root = Place(NewRect(canvas, "Field"), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Add<Image>(root);
         var textRt = NewRect(root, "Text");
         textRt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var text = Add<TextGraphic>(textRt);
-        text.FontSize = 30;
+        text.FontSize = fontSize;
         var field = Add<InputField>(root);
         field.TextComponent = text;
+        return (field, text);
+    }
+
+    [Fact]
+    public void A_field_shows_typed_tags_as_text_and_its_caret_follows_the_glyphs()
+    {
+        var (field, text) = NewField(new Vector2(400, 50), 30f);
 
         ClickAt(960, 540);
         Host.Input.Type("<b>x");
@@ -37,17 +44,9 @@ public sealed class TextFieldOnRichText : UiTest
     [Fact]
     public void A_multi_line_field_draws_its_scrolled_lines_and_a_press_lands_on_the_line_shown_there()
     {
-        var canvas = NewCanvas();
-        var root = Place(NewRect(canvas, "Field"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
-        Add<Image>(root);
-        var textRt = NewRect(root, "Text");
-        textRt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var text = Add<TextGraphic>(textRt);
-        text.FontSize = 20;
-        var field = Add<InputField>(root);
+        var (field, text) = NewField(new Vector2(400, 100), 20f);
         field.LineType = InputLineType.MultiLineNewline;
         field.OnFocusSelectAll = false;
-        field.TextComponent = text;
         field.Text = string.Join("\n", Enumerable.Range(0, 30).Select(i => "x" + i));
 
         ClickAt(960, 540);

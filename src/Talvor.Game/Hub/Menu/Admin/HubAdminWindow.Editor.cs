@@ -54,7 +54,7 @@ public static partial class HubAdminWindow
 
     internal const int RoCut = 1500;
     internal const float ValueX = 234f;
-    static readonly Color NoteBad = GameUi.Hex(0xFF8A8A);
+    internal static readonly Color NoteBad = GameUi.Hex(0xFF8A8A);
 
     /// <summary>The kind of a field: read-only by mode, system key, editable list or key-value rule, then media, then choice, then by the value's type.</summary>
     internal static FKind KindOf(Sec s, string key, JToken? v, bool readOnlyAll, bool create)
