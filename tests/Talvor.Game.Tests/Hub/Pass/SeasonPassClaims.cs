@@ -78,6 +78,9 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
     {
         var page = SignedInPage(PassAnswer("murgle"));
         Backend.On("POST", "battle-pass/claim/t1", Reply.Json(new { message = "Palier verrouillé" }, 403));
+        // an account read of the sign-in may still land; the claim itself must add none
+        Host.Step(5);
+        var reads = Backend.RequestsTo("GET", "users/me").Count;
 
         Press(page, "~Board/~Track/Content/Col1/Card/ClaimPillF");
         StepUntil(() => NotificationInboxStore.Load().Count == 1, "no toast came");
@@ -85,7 +88,7 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
 
         Assert.Equal(("Info", "PASSE DE COMBAT", "Palier verrouillé"), (LastToast.Kind, LastToast.Title, LastToast.Body));
         Assert.Equal(1, Loads);
-        Assert.Empty(Backend.RequestsTo("GET", "users/me"));
+        Assert.Equal(reads, Backend.RequestsTo("GET", "users/me").Count);
     }
 
     [Fact]
