@@ -144,6 +144,8 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
+        // capture after capture in one window: each backdrop and card picture is decoded once
+        PictureDecoder.CacheBudget = 256L << 20;
         SceneManager.Register(BetweenCapturesScene, "", _ => { });
         var folder = Path.GetFullPath(options.OutDir ?? ".");
         Directory.CreateDirectory(folder);

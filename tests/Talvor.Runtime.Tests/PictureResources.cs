@@ -114,6 +114,46 @@ public sealed class PictureResources : RuntimeTest
         Assert.Equal(fromPng.Rgba, fromWebp.Rgba);
     }
 
+    static byte[] PngOf(int width, int height, byte shade)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.Erase(new SKColor(shade, 40, 90, 255));
+        using var pixmap = bitmap.PeekPixels();
+        using var png = pixmap.Encode(SKEncodedImageFormat.Png, 100)!;
+        return png.ToArray();
+    }
+
+    [Fact]
+    public void With_a_budget_a_picture_decoded_again_gives_pixels_of_its_own_and_the_oldest_picture_leaves_first()
+    {
+        var before = PictureDecoder.CacheBudget;
+        try
+        {
+            // room for two 10 × 10 pictures (400 bytes each)
+            PictureDecoder.CacheBudget = 800;
+            var (a, b, c) = (PngOf(10, 10, 1), PngOf(10, 10, 2), PngOf(10, 10, 3));
+            var first = PictureDecoder.Decode(a)!;
+            first.Rgba[0] = 99;
+            var again = PictureDecoder.Decode(a)!;
+            Assert.Equal((10, 10, (byte)1), (again.Width, again.Height, again.Rgba[0]));
+            Assert.NotSame(first.Rgba, again.Rgba);
+            again.Rgba[1] = 7;
+            Assert.Equal(40, PictureDecoder.Decode(a)!.Rgba[1]);
+            Assert.Equal(2, PictureDecoder.Decode(b)!.Rgba[0]);
+            // a is the most recent use: c pushes b out, not a
+            Assert.Equal(3, PictureDecoder.Decode(c)!.Rgba[0]);
+            Assert.Equal(3, PictureDecoder.Decode(c)!.Rgba[0]);
+            Assert.Null(PictureDecoder.Decode([1, 2, 3]));
+            // without a budget nothing is kept, and what decodes still decodes
+            PictureDecoder.CacheBudget = 0;
+            Assert.Equal(1, PictureDecoder.Decode(a)!.Rgba[0]);
+        }
+        finally
+        {
+            PictureDecoder.CacheBudget = before;
+        }
+    }
+
     [Fact]
     public void A_picture_is_read_once_and_shared_by_every_path_that_names_its_file()
     {

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using SkiaSharp;
 
 namespace Talvor.Runtime;
@@ -13,10 +14,69 @@ public static class PictureDecoder
 
     static int unavailable;
 
+    /// <summary>
+    /// How many bytes of decoded pixels are kept for pictures decoded again, the least recently used dropped first; 0
+    /// (the game's default) keeps none. Runs that stage screen after screen in one process (tests, capture lists) set it:
+    /// the same backdrops and card pictures are then decoded once. Each caller gets pixels of its own.
+    /// </summary>
+    public static long CacheBudget
+    {
+        get => Interlocked.Read(ref cacheBudget);
+        set
+        {
+            Interlocked.Exchange(ref cacheBudget, Math.Max(0, value));
+            lock (cacheGate) Trim();
+        }
+    }
+
+    static long cacheBudget;
+    static long cachedBytes;
+    static readonly object cacheGate = new();
+    static readonly LinkedList<(string Key, int Width, int Height, byte[] Rgba)> recent = new();
+    static readonly Dictionary<string, LinkedListNode<(string Key, int Width, int Height, byte[] Rgba)>> cached = new(StringComparer.Ordinal);
+
     /// <summary>The pixels of an encoded picture; null when the bytes are not a picture it reads, or it is too large.</summary>
-    public static unsafe MemoryTextures.Pixels? Decode(byte[] encoded)
+    public static MemoryTextures.Pixels? Decode(byte[] encoded)
     {
         if (encoded == null || encoded.Length == 0) return null;
+        if (CacheBudget <= 0) return DecodeNow(encoded);
+        var key = Convert.ToHexString(SHA256.HashData(encoded));
+        lock (cacheGate)
+        {
+            if (cached.TryGetValue(key, out var hit))
+            {
+                recent.Remove(hit);
+                recent.AddFirst(hit);
+                return new MemoryTextures.Pixels("", hit.Value.Width, hit.Value.Height, (byte[])hit.Value.Rgba.Clone());
+            }
+        }
+        var pixels = DecodeNow(encoded);
+        if (pixels == null || pixels.Rgba.LongLength > CacheBudget) return pixels;
+        lock (cacheGate)
+        {
+            if (!cached.ContainsKey(key))
+            {
+                cached[key] = recent.AddFirst((key, pixels.Width, pixels.Height, (byte[])pixels.Rgba.Clone()));
+                cachedBytes += pixels.Rgba.LongLength;
+                Trim();
+            }
+        }
+        return pixels;
+    }
+
+    // drops the least recently used pictures until the kept ones fit the budget
+    static void Trim()
+    {
+        while (cachedBytes > cacheBudget && recent.Last is { } oldest)
+        {
+            recent.RemoveLast();
+            cached.Remove(oldest.Value.Key);
+            cachedBytes -= oldest.Value.Rgba.LongLength;
+        }
+    }
+
+    static unsafe MemoryTextures.Pixels? DecodeNow(byte[] encoded)
+    {
         try
         {
             using var data = SKData.CreateCopy(encoded);
