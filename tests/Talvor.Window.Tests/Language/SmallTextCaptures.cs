@@ -69,6 +69,7 @@ public static class SmallTextCaptures
         "Hub.replay",
         "Hub.arcadeFocus", "Hub.arcadeRun", "Hub.arcadeFishing",
         "Hub.arcadeClash",
+        "Hub.supportLegacy",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
