@@ -21,7 +21,7 @@ public static class SupportCaptures
         TicketReplyDto R(bool staff, double hours, string fr, string en) => new()
         {
             authorType = staff ? "STAFF" : "USER",
-            authorName = staff ? "Maëlle" : "Ysolde",
+            authorName = staff ? "Kaelith" : "Ysolde",
             body = HubLocale.T(fr, en),
             createdAt = Now.AddHours(-hours),
         };

@@ -13,7 +13,7 @@ public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fi
 {
     static TicketDto T(string id, string subject, string status = "NEW") => new() { id = id, reference = "#" + id, subject = subject, status = status };
 
-    static TicketReplyDto Staff(string body, string? author = "Maëlle") => new() { authorType = "STAFF", authorName = author, body = body };
+    static TicketReplyDto Staff(string body, string? author = "Kaelith") => new() { authorType = "STAFF", authorName = author, body = body };
 
     static IEnumerable<string> Bubbles(HubSupportScreen s) =>
         Deep(s.Detail!.GameObject, "Thread")!.FindChild("Content")!.Children.Where(c => c.Name is "Staff" or "Me").Select(c => c.FindChild("Body")!.GetComponent<TextGraphic>()!.Text);
