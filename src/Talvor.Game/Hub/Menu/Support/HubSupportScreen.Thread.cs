@@ -109,11 +109,7 @@ public sealed partial class HubSupportScreen
             HubGameScreenKit.Status(view, HubLocale.T("CHARGEMENT DE LA CONVERSATION…", "LOADING THE CONVERSATION…"));
         else
         {
-            var y = 8f;
-            var me = HubLocale.T("TOI", "YOU");
-            if (!string.IsNullOrEmpty(t.message)) y = Bubble(content, tw, y, false, me, t.createdAt, t.message);
-            foreach (var reply in t.replies)
-                y = Bubble(content, tw, y, reply.Staff, reply.Staff ? (string.IsNullOrEmpty(reply.authorName) ? "STAFF" : reply.authorName) : me, reply.createdAt, reply.body);
+            var y = Messages(t, 8f, (top, staff, who, at, body) => Bubble(content, tw, top, staff, who, at, body));
             if (t.status == "RESOLVED")
             {
                 var note = "済  " + HubLocale.T("REQUÊTE SOIGNÉE", "REQUEST HEALED") + (t.resolvedAt != null ? " · " + When(t.resolvedAt) : "")
@@ -131,6 +127,19 @@ public sealed partial class HubSupportScreen
             if (y > th) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y + 8f - th);
         }
         if (!t.Closed) ReplyBar(t, w, rh);
+    }
+
+    /// <summary>
+    /// Draws a ticket's conversation from <paramref name="y"/> with <paramref name="bubble"/>: the opening message as
+    /// the player's, then each reply signed by its staff author ("STAFF" without one) or the player; the y after them.
+    /// </summary>
+    internal static float Messages(TicketDto t, float y, Func<float, bool, string, DateTime?, string?, float> bubble)
+    {
+        var me = HubLocale.T("TOI", "YOU");
+        if (!string.IsNullOrEmpty(t.message)) y = bubble(y, false, me, t.createdAt, t.message);
+        foreach (var reply in t.replies)
+            y = bubble(y, reply.Staff, reply.Staff ? (string.IsNullOrEmpty(reply.authorName) ? "STAFF" : reply.authorName) : me, reply.createdAt, reply.body);
+        return y;
     }
 
     /// <summary>One message as a bubble at <paramref name="y"/> with its badge beside it; the y of the next message.</summary>

@@ -38,11 +38,7 @@ public static partial class HubSupportWindow
             HubGameScreenKit.Status(view, HubLocale.T("CHARGEMENT DE LA CONVERSATION…", "LOADING THE CONVERSATION…"));
         else
         {
-            var y = 8f;
-            var me = HubLocale.T("TOI", "YOU");
-            if (!string.IsNullOrEmpty(t.message)) y = Bubble(content, w, y, false, me, t.createdAt, t.message);
-            foreach (var reply in t.replies)
-                y = Bubble(content, w, y, reply.Staff, reply.Staff ? (string.IsNullOrEmpty(reply.authorName) ? "STAFF" : reply.authorName) : me, reply.createdAt, reply.body);
+            var y = HubSupportScreen.Messages(t, 8f, (top, staff, who, at, body) => Bubble(content, w, top, staff, who, at, body));
             if (t.status == "RESOLVED")
             {
                 var note = "✓  " + HubLocale.T("TICKET RÉSOLU", "TICKET RESOLVED") + (t.resolvedAt != null ? " · " + HubSupportScreen.When(t.resolvedAt) : "")
