@@ -334,6 +334,7 @@ public sealed class GameObject : EngineObject
     internal void AddComponentInstance(Component c)
     {
         AssertAlive("AddComponent");
+        MainThreadContext.EnsureCurrent();
         if (c.owner != null) throw new InvalidOperationException(c.GetType().Name + " already belongs to \"" + c.owner.name + "\"");
         c.owner = this;
         if (c is Behaviour b) b.hooks = BehaviourHookCache.For(b.GetType());

@@ -31,6 +31,16 @@ public sealed class MainThreadContext : SynchronizationContext
         return ctx;
     }
 
+    /// <summary>
+    /// Makes the installed context current again on the main thread when something else stands there (a test runner's
+    /// wrapper around it): game code awaited from there then resumes at the next drain, and nothing waits on it besides.
+    /// </summary>
+    public static void EnsureCurrent()
+    {
+        if (Instance is { IsMainThread: true, IsAbandoned: false } main && SynchronizationContext.Current != main)
+            SetSynchronizationContext(main);
+    }
+
     public bool IsMainThread =>
         Environment.CurrentManagedThreadId == ownerThreadId || Environment.CurrentManagedThreadId == idleDrainThreadId;
 

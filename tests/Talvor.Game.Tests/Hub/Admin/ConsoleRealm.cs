@@ -97,7 +97,10 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public async Task Without_the_published_accounts_an_account_of_the_staff_address_stays_a_player()
+    // driven on the main thread: its awaits would otherwise wait for frames this test never runs
+    public void Without_the_published_accounts_an_account_of_the_staff_address_stays_a_player() => Run(StaffAddressOfAnUnpublishedRealm());
+
+    static async Task StaffAddressOfAnUnpublishedRealm()
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvor-staff-" + Guid.NewGuid().ToString("N"));
         var options = new RealmOptions { PublishedAccounts = false, DataDir = folder };

@@ -64,6 +64,8 @@ public sealed class FilePickerPolling : KitTest
     public void Each_kind_asks_for_its_content_type(AdminFilePicker.Kind kind, string filter)
     {
         Answer(() => new TaskCompletionSource<Choice>().Task);
+        // as in the game, the picker's polling resumes at the frames of the main thread, not under the test runner
+        MainThreadContext.EnsureCurrent();
         _ = AdminFilePicker.Pick(kind);
         Assert.Equal([filter], asked.Single().Single().MimeTypes);
         Assert.Equal(filter, AdminFilePicker.FilterOf(kind));
