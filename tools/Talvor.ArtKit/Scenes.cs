@@ -51,6 +51,11 @@ public static class Scenes
         ("bg-sarvendell", "Sarvendell at night: the same dunes under a cold moon", new Place(Night(Palette.Gorvend), Terrain.Dunes, true), "sarvendell-dunes"),
         ("bg-varnholt", "Varnholt, the dark wood: a teal forest under a green night", new Place(Night(Palette.Murgle), Terrain.Forest, true), "varnholt"),
         ("bg-quillmere", "Quillmere, the Brelam king's cliffs under a crimson dusk", new Place(Palette.Brelam, Terrain.Cliffs, false), "quillmere"),
+        // the spell chant's dusk
+        ("bg-ostrevane-dunes", "the Ostrevane dunes: pale sand under a violet dusk and a rising moon", new Place(Palette.Murgle.WithSky(new SKColor(0x0C, 0x0A, 0x26), new SKColor(0x5A, 0x48, 0x9A), new SKColor(0xE8, 0xDC, 0xFF)), Terrain.Dunes, true), "ostrevane"),
+        // the soul clicker's later awakenings
+        ("bg-vorthmere", "Vorthmere, the sovereigns' peaks: a violet mountain crown under a starred night", new Place(Night(Palette.Murgle), Terrain.Peaks, true), "vorthmere"),
+        ("bg-ostrevane", "Ostrevane, the heights of the absolute: a citadel above the clouds in a pale gold dawn", new Place(Palette.Pemburand.WithSky(new SKColor(0x1C, 0x1A, 0x3A), new SKColor(0xD8, 0xB8, 0x8A), new SKColor(0xFF, 0xF4, 0xD8)), Terrain.Citadel, false), "ostrevane"),
     ];
 
     /// <summary>The screens' places ("SceneArt/" + key): the workshop, the pass, the quests, the lobby's hall, the rankings, the notices, the guilds and their headquarters, the maintenance gate.</summary>

@@ -107,10 +107,14 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         Close();
     }
 
-    /// <summary>Escape closes the game screen (or presses a running stage's quit button) before the hall itself.</summary>
+    /// <summary>
+    /// Escape closes the soul clicker's window or the game screen (or presses a running stage's quit button) before the
+    /// hall itself.
+    /// </summary>
     public override void Leave()
     {
-        if (GameScreen is { } game) game.Back();
+        if (FindObjectOfType<HubSoulClickerWindow>() is { Closing: false } clicker) clicker.Close();
+        else if (GameScreen is { } game) game.Back();
         else CloseHall();
     }
 

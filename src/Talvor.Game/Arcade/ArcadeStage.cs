@@ -459,7 +459,7 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
     public void OnBeginDrag(PointerEventData eventData) { }
 
     // smooth two-dimensional value noise in 0..1
-    static float Noise(float x, float y)
+    internal static float Noise(float x, float y)
     {
         var xi = MathF.Floor(x);
         var yi = MathF.Floor(y);

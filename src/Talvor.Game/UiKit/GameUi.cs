@@ -564,8 +564,8 @@ public static class GameUi
     /// <summary>
     /// The kit's single-line input of <paramref name="size"/>: a dark chamfered body, the text and the placeholder in
     /// <paramref name="font"/> at <paramref name="fontSize"/> with the given alignment; at most <paramref name="limit"/>
-    /// characters (0: any) of <paramref name="content"/>. A multi-line input wraps its text and placeholder and takes
-    /// Enter as a line break.
+    /// characters (0: any) of <paramref name="content"/>. A multi-line input wraps its text and placeholder, takes
+    /// Enter as a line break and scrolls its lines to keep the caret in view.
     /// </summary>
     public static InputField NewInput(Component? parent, string name, string placeholder, Vector2 size, float fontSize, int limit,
         InputContentType content, TextAlignment alignment, FontAsset? font, bool multiLine = false)
@@ -594,7 +594,7 @@ public static class GameUi
         if (multiLine)
         {
             field.LineType = InputLineType.MultiLineNewline;
-            // the field does not scroll: a long text is cut at the box rather than drawn over what lies below
+            // the text scrolls to follow the caret; a long placeholder is cut at the box rather than drawn over what lies below
             body.GameObject.AddComponent<RectMask2D>();
             hint.WordWrap = text.WordWrap = true;
             Stretch(hint.RectTransform, 10f, 8f, 10f, 8f);

@@ -50,6 +50,7 @@ public sealed class TextGraphic : TextGraphicBase
     public TextOutline? Outline { get => block.Outline; set => block.Outline = value; }
     public float FaceDilate { get => block.FaceDilate; set => block.FaceDilate = value; }
     public override float ScrollX { get; set => Set(ref field, value, Stage.Draw); }
+    public override float ScrollY { get; set => Set(ref field, value, Stage.Draw); }
 
     /// <summary>The text laid out in the graphic's rect as it is now (glyphs in the text's space: the rect's top-left, y down).</summary>
     public TextLayout Layout
@@ -77,14 +78,14 @@ public sealed class TextGraphic : TextGraphicBase
         var caret = layout.CaretFor(index);
         var line = layout.Lines.Length > caret.Line ? layout.Lines[caret.Line] : default;
         var r = laidOutRect;
-        return new Rect(r.X - ScrollX + caret.X, r.YMax - line.Top - line.Height, 0f, line.Height);
+        return new Rect(r.X - ScrollX + caret.X, r.YMax + ScrollY - line.Top - line.Height, 0f, line.Height);
     }
 
     public override int GetCaretIndexAt(Vector2 localPoint)
     {
         var layout = Layout;
         var r = laidOutRect;
-        return layout.CaretAt(localPoint.X + ScrollX - r.X, r.YMax - localPoint.Y).Source;
+        return layout.CaretAt(localPoint.X + ScrollX - r.X, r.YMax + ScrollY - localPoint.Y).Source;
     }
 
     public override Vector2 GetPreferredValues(string text, float width) => block.Measure(text, width);
@@ -109,7 +110,7 @@ public sealed class TextGraphic : TextGraphicBase
         if (!ReferenceEquals(quadsFor, layout.Glyphs) || quadsFontSize != layout.FontSize || quadsPixelsPerUnit != pixelsPerUnit) BuildQuads(layout, pixelsPerUnit);
         var plain = -1;
         var bold = -1;
-        var origin = new Vector2(r.X - ScrollX, r.YMax);
+        var origin = new Vector2(r.X - ScrollX, r.YMax + ScrollY);
         var glyphs = layout.Glyphs;
         for (var i = 0; i < quadCount; i++)
         {
@@ -126,7 +127,7 @@ public sealed class TextGraphic : TextGraphicBase
                 g.BottomLeft, g.TopLeft, g.TopRight, g.BottomRight, q.Uv, q.Page, style);
         }
         foreach (var d in layout.Decorations)
-            list.AddRect(new Rect(origin.X + d.Rect.X, r.YMax - d.Rect.YMax, d.Rect.Width, d.Rect.Height), d.Color);
+            list.AddRect(new Rect(origin.X + d.Rect.X, origin.Y - d.Rect.YMax, d.Rect.Width, d.Rect.Height), d.Color);
     }
 
     // A glyph's quad relative to the rect's top-left corner (y up), kept while the layout and the pixel scale hold.

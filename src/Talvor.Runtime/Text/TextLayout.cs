@@ -69,9 +69,15 @@ public sealed class TextLayout
     public TextCaret CaretFor(int source)
     {
         if (Carets.Length == 0) return new TextCaret(0, 0, Lines.Length > 0 ? Lines[0].X : 0f);
-        foreach (var caret in Carets)
-            if (caret.Source >= source) return caret;
-        return Carets[^1];
+        // the places run in source order: halve the range to the first one at or after the index
+        int lo = 0, hi = Carets.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (Carets[mid].Source >= source) hi = mid;
+            else lo = mid + 1;
+        }
+        return lo < Carets.Length ? Carets[lo] : Carets[^1];
     }
 
     /// <summary>The caret place nearest to a point of the text's space: on the line under it (the nearest line), the nearest x.</summary>

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Clicker;
+using TalvorTCG.Arcade.Games;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Hub.Shell;
@@ -37,6 +38,27 @@ public sealed class ArcadeReach : ShellTest
         Assert.True(arcade.IsOpen);
         Escape();
         Assert.False(arcade.IsOpen);
+    }
+
+    [Fact]
+    public void The_tamberl_cabinet_starts_the_match_board_and_its_quit_button_leads_back_to_the_game_screen()
+    {
+        var shell = OpenHub();
+        var arcade = shell.ShowArcade()!;
+        Assert.True(arcade.ShowGame("tamberl-match"));
+        Cabinet(arcade, "tamberl-match").OnClick.Invoke();
+        var game = arcade.GameScreen!;
+        game.StartButton.OnClick.Invoke();
+        var stage = Assert.IsType<TamberlMatchStage>(game.Stage);
+        Host.StepSeconds(3f);
+        Assert.True(stage.Running);
+        Assert.Equal(49, stage.World.GameObject.FindChild("Gems")!.GetComponentsInChildren<TamberlGemGraphic>().Count);
+
+        stage.QuitButton.OnClick.Invoke();
+        stage.QuitButton.OnClick.Invoke();
+        Host.StepSeconds(0.5f);
+        Assert.Null(game.Stage);
+        Assert.True(arcade.GameScreen == game);
     }
 
     [Fact]
@@ -110,9 +132,14 @@ public sealed class ArcadeReach : ShellTest
         var window = EngineObject.FindObjectOfType<HubSoulClickerWindow>()!;
         Assert.NotNull(window);
         Assert.Null(arcade.GameScreen);
-        window.Close();
-        Host.Step(1);
+        Assert.True(window.Demo);
+        // Escape closes the window, not the hall under it
+        Escape();
+        Assert.True(window.Closing);
+        Assert.True(arcade.IsOpen);
+        Host.StepSeconds(0.4f);
         Assert.True(window.IsDestroyed);
+        Assert.True(arcade.IsOpen);
     }
 
     internal static Button Cabinet(ArcadeScreen arcade, string id) =>

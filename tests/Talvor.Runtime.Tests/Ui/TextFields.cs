@@ -5,14 +5,15 @@ namespace Talvor.Runtime.Tests.Ui;
 [Collection("Runtime")]
 public sealed class TextFields : UiTest
 {
-    // a 300 × 40 field at the window centre; its text starts at screen x 810, its first line is y 520..540
-    InputField NewField()
+    // a 300 × 40 text box at the window centre; its text starts at screen x 810, its first line is y 520..540; the
+    // field reaches `below` units further down than its text
+    InputField NewField(float below = 0f)
     {
         var canvas = NewCanvas();
-        var root = Place(NewRect(canvas, "Field"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 40));
+        var root = Place(NewRect(canvas, "Field"), new Vector2(0.5f, 0.5f), new Vector2(0f, -below * 0.5f), new Vector2(300, 40 + below));
         Add<Image>(root);
         var textRt = NewRect(root, "Text");
-        textRt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        textRt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, below * 0.5f), new Vector2(0f, -below));
         var text = Add<MonoText>(textRt);
         var holderRt = NewRect(root, "Placeholder");
         holderRt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -319,5 +320,80 @@ public sealed class TextFields : UiTest
         Host.StepSeconds(0.5f);
         ClickAt(811, 530);
         Assert.Equal(30, field.CaretPosition);
+    }
+
+    static string Lines(int count, string line) => string.Join("\n", Enumerable.Repeat(line, count));
+
+    // Keys on a 40-line text of "ab" lines (the field shows two), the caret starting at its end: U Up, D Down,
+    // H Ctrl+Home, E Ctrl+End, A Ctrl+A, B Backspace, P pastes 200 "cd" lines.
+    [Theory]
+    [InlineData("", 760f, 39)]
+    [InlineData("H", 0f, 0)]
+    [InlineData("HDDD", 40f, 3)]
+    [InlineData("HDDDU", 40f, 2)]
+    [InlineData("HDDDUU", 20f, 1)]
+    [InlineData("UUUUU", 680f, 34)]
+    [InlineData("HE", 760f, 39)]
+    [InlineData("P", 4740f, 238)]
+    [InlineData("HP", 3960f, 199)]
+    [InlineData("AB", 0f, 0)]
+    public void Lines_taller_than_the_box_scroll_to_keep_the_caret_line_in_it_and_no_blank_past_either_end(string keys, float scroll, int line)
+    {
+        var field = NewField();
+        field.LineType = InputLineType.MultiLineNewline;
+        field.OnFocusSelectAll = false;
+        field.Text = Lines(40, "ab");
+        ClickAt(960, 530);
+        Host.Platform.Clipboard = Lines(200, "cd");
+        foreach (var k in keys)
+        {
+            if (k is 'H' or 'E' or 'A' or 'P') Tap(k switch { 'H' => KeyCode.Home, 'E' => KeyCode.End, 'A' => KeyCode.A, _ => KeyCode.V }, KeyCode.LeftControl);
+            else Tap(k switch { 'U' => KeyCode.UpArrow, 'D' => KeyCode.DownArrow, _ => KeyCode.Backspace });
+        }
+        var text = field.TextComponent!;
+        var box = text.RectTransform.Rect;
+        var caret = text.GetCaretRect(field.CaretPosition);
+        Assert.Equal((scroll, line), (text.ScrollY, field.Text[..field.CaretPosition].Count(c => c == '\n')));
+        Assert.InRange(caret.Y, box.Y, box.YMax);
+        Assert.InRange(caret.YMax, box.Y, box.YMax);
+    }
+
+    [Fact]
+    public void Scrolled_lines_are_clipped_to_the_box_and_a_press_below_it_takes_the_caret_to_the_next_line_and_scrolls()
+    {
+        var field = NewField(below: 20f);
+        field.LineType = InputLineType.MultiLineNewline;
+        field.OnFocusSelectAll = false;
+        field.Text = Lines(40, "ab");
+        ClickAt(960, 530);
+        Host.Step();
+        var commands = Backend.Frame.Commands;
+        var glyph = 0;
+        while (commands[glyph].Kind != UiDrawKind.Glyph) glyph++;
+        var clip = Backend.ClipAt(glyph)!.Value.Outer;
+        Assert.Equal((520f, 560f), (clip.Y, clip.YMax));
+
+        // the box shows lines 38 and 39; a press on its first line lands there, one under the box on the line after
+        Host.StepSeconds(0.5f);
+        ClickAt(821, 530);
+        Assert.Equal(38 * 3 + 1, field.CaretPosition);
+        Host.StepSeconds(0.5f);
+        Tap(KeyCode.Home, KeyCode.LeftControl);
+        ClickAt(821, 570);
+        Assert.Equal(2 * 3 + 1, field.CaretPosition);
+        Assert.Equal(20f, field.TextComponent!.ScrollY);
+    }
+
+    [Fact]
+    public void A_single_line_never_scrolls_up_and_down()
+    {
+        var field = NewField();
+        field.LineType = InputLineType.MultiLineNewline;
+        field.OnFocusSelectAll = false;
+        field.Text = Lines(40, "ab");
+        ClickAt(960, 530);
+        Assert.Equal(760f, field.TextComponent!.ScrollY);
+        field.LineType = InputLineType.SingleLine;
+        Assert.Equal(0f, field.TextComponent!.ScrollY);
     }
 }

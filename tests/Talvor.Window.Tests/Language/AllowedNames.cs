@@ -24,6 +24,12 @@ public static class AllowedNames
         .Concat(CollectionCatalog.Seed.SelectMany(c => new[] { c.Name, c.Subtitle, c.Quote ?? "" }))
         // the rhythm clash's foes, their English titles and their attacks
         .Concat(TalvorTCG.Arcade.Games.ZolvClashStage.Foes.SelectMany(f => new[] { f.name, f.rankEn, f.tech }))
+        // the duel ladder's foes, the names of their relic, illusion and power, and the lightning cut
+        .Concat(TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.Ladder.SelectMany(f => new[] { f.name, f.shortName }))
+        .Concat(new[] { TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.RelicName, TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.IllusionName,
+            TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.PowerName, "HIRAMEKI" })
+        // the soul clicker's awakenings, named by the backend (the offline preview's own table), as given or upper-cased
+        .Concat(TalvorTCG.Api.TalvorSoulClickerApi.Table.SelectMany(r => new[] { r.Name, r.Name.ToUpperInvariant() }))
         .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(n => n.Length).ToList();
 }
 
@@ -43,11 +49,15 @@ public static class DesignCopies
     public const string ReferenceMark = ".reference";
 
     /// <summary>
-    /// The duel plates' and hand cards' labels, the home's quest chip and the profile statistics' mode names, the same in
-    /// every language (the README quotes them).
+    /// The duel plates' and hand cards' labels, the home's quest chip, the profile statistics' mode names and the soul
+    /// clicker's sync messages, the same in every language (the README quotes them).
     /// </summary>
     public static readonly string[] FrenchLabels =
-        ["ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ", "CLASSÉ", "CLASSÉ BLITZ", "CLASSÉ 2V2", "PARTIE LIBRE", "SCELLÉ", "DECK ALÉATOIRE"];
+    [
+        "ADVERSAIRE", "VOUS", "PV", "À FAIRE", "TERMINÉ", "CLASSÉ", "CLASSÉ BLITZ", "CLASSÉ 2V2", "PARTIE LIBRE", "SCELLÉ", "DECK ALÉATOIRE",
+        TalvorTCG.Arcade.Clicker.SoulClickerSync.SignInText, TalvorTCG.Arcade.Clicker.SoulClickerSync.SyncedText, TalvorTCG.Arcade.Clicker.SoulClickerSync.LostText,
+        TalvorTCG.Arcade.Clicker.SoulClickerSync.KeptText, TalvorTCG.Arcade.Clicker.SoulClickerSync.FailedText,
+    ];
 
     /// <summary>Whether a staging ("NAME" or "NAME:MODE") is of a French screen and not one of its two-language states.</summary>
     public static bool IsFrenchScreen(string staging) =>
@@ -138,6 +148,8 @@ public static class DesignCopies
             .Concat((g.rules ?? "").Split('\n')))
         // the memory of pairs' oaths and their bearers, the game's own French lines
         .Concat(TalvorTCG.Arcade.Stages.Memory.DrovelineMemoryStage.Pairs.SelectMany(p => new[] { p.cmd, p.owner, p.owner.ToUpperInvariant(), p.tovrel, p.tovrel.ToUpperInvariant(), p.tag ?? "" }))
+        // the spell chant's verses read aloud, romanised, the same in both languages
+        .Concat(TalvorTCG.Arcade.Stages.Chant.HeskStage.Spells.SelectMany(p => p.segs.Select(g => g.ro)))
         // the hall's coin door and its counter's word stay French as designed
         .Concat(new[] { TalvorTCG.Arcade.ArcadeScreen.CoinText, " BORNES" })
         // the light runs' HUDs, banners, labels and buttons, French in both languages as designed

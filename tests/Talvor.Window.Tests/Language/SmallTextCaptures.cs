@@ -68,7 +68,12 @@ public static class SmallTextCaptures
         "Hub.news", "Hub.newsLegacy", "Hub.map", "Hub.mapLegacy", "Hub.advent", "Hub.arcade", "Hub.tournaments", "Hub.tournamentsLegacy",
         "Hub.replay",
         "Hub.arcadeFocus", "Hub.arcadeRun", "Hub.arcadeFishing",
+        "Hub.arcadeClash", "Hub.arcadeTamberl",
+        "Hub.arcadeClash", "Hub.arcadeDuel",
+        "Hub.arcadeClash", "Hub.arcadeChant",
         "Hub.arcadeClash",
+        // the soul clicker's window keeps its plates' small captions
+        "Hub.soulClicker",
         "Hub.supportLegacy",
     ];
 

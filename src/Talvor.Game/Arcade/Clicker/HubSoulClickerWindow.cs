@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -8,53 +9,455 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
-/// <summary>The soul clicker's window over the hub: its title and a close button for now.</summary>
-public sealed class HubSoulClickerWindow : Behaviour
+/// <summary>
+/// The soul clicker's full-screen window over the hub: the soul struck in the middle, the energy counter above it,
+/// the path of awakening on the left, resonance, session, live loot and next rewards on the right, the progress bar
+/// with the auto and save buttons below. It talks to the backend only through <see cref="SoulClickerSync"/>.
+/// </summary>
+public sealed partial class HubSoulClickerWindow : Behaviour
 {
     public const string NodeName = "~SoulClicker";
+    public const float M = 32f;
+    public const float ColW = 392f;
+    public const float TopH = 150f;
+    public const float FadeIn = 0.45f;
+    public const float FadeOut = 0.3f;
+    public const float HitReach = 0.62f;
+
+    static readonly NumberFormatInfo Nf = new() { NumberGroupSeparator = " ", NumberGroupSizes = [3], NumberDecimalDigits = 0 };
+
+    readonly List<Bit> _bits = new();
+    readonly List<Pop> _pops = new();
+    readonly List<Mark> _marks = new();
+    readonly Queue<GameShape> _bitPool = new();
+    readonly Queue<TextGraphic> _popPool = new();
+    readonly Queue<GameShape> _slashPool = new();
+    readonly Queue<GameShape> _ripplePool = new();
+    float _punch, _flashHit, _shake;
+    float _lastTap = -10f;
+    float _reso;
+    float _autoAcc;
+    float _open;
+    float _bannerT = -1f;
+    int _combo, _resoLevel;
+    readonly List<bool> _satFront = new();
+    SoulClickerSync? _sync;
+    RectTransform _root = null!;
+    RectTransform? _shakeRt, _orbRoot, _fx, _pathRoot, _feedRoot, _nextRoot, _banner;
+    CanvasGroup? _cg;
+    Image? _bgA, _bgB;
+    TextGraphic? _watermark, _energy, _energySub, _status, _nextLbl, _nextLeft, _autoLbl, _saveLbl;
+    TextGraphic? _resoVal, _resoName, _sessionHits, _sessionEnergy, _levelLbl, _bannerTxt, _nextGlyph;
+    readonly TextGraphic?[] _totVals = new TextGraphic?[4];
+    GameEnergyBar? _bar;
+    GameShape? _ring1, _ring2, _nextMedal, _bannerPlate;
+    ZubraneFx? _orbFx, _pressure;
+    Button? _autoBtn, _saveBtn;
+    readonly GameShape?[] _resoSeg = new GameShape?[4];
+    readonly List<RectTransform> _satellites = new();
+    float _w = 1920f, _h = 1080f;
+    float _orbD = 540f;
+    Color _tint = new(0.95f, 0.42f, 0.13f, 1f);
+    int _lastLevel = -1;
+    int _tier = -1;
+    int _shownSats = -1;
+    long _shownEnergy;
+    long _sessionStart = -1;
+    int _sessionTaps;
+    bool _closing;
+    bool _cine;
+    bool _demo;
+    float _closeT;
+    float _bgFade = 1f;
+    readonly List<ClickerDropDto> _feed = new();
+    bool _feedSeeded;
+    RectTransform? _content;
+    float _progress;
+    int _pathLevel = -1;
+    float _pathProgress = -1f;
+    DesignFrame? _frame;
+
+    public bool Demo => _demo;
+    public bool Closing => _closing;
+    public float W => _w;
+    public float H => _h;
+    public float OrbD => _orbD;
+    public RectTransform Root => _root;
+    public RectTransform? Soul => _orbRoot;
+    public RectTransform? FxLayer => _fx;
+    public SoulClickerSync? Sync => _sync;
+    public CanvasGroup? Group => _cg;
+    public IReadOnlyList<ClickerDropDto> Feed => _feed;
 
     /// <summary>
-    /// The window over the shell's overlay host (over the design frame when there is one), with the open sound;
-    /// none when the shell has no overlay host.
+    /// The window over the shell's overlay host (under the design frame above it when there is one), in demo mode when
+    /// asked or when the player is not online; none when the shell has no overlay host.
     /// </summary>
     public static HubSoulClickerWindow? Show(HubShellController? shell, bool demo)
     {
         if (shell == null || shell.IsDestroyed || shell.OverlayHost is not { } host) return null;
         var frame = host.GameObject.GetComponentInParent<DesignFrame>(includeInactive: true);
         var parent = frame != null ? RectTransform.Of(frame.GameObject) ?? host : host;
-        var rt = GameUi.Stretch(GameUi.Rect(parent, NodeName));
-        rt.GameObject.SetAsLastSibling();
-        var window = rt.GameObject.AddComponent<HubSoulClickerWindow>();
-        window.Build(rt, demo || PlayerAccount.IsOnline);
-        GameSfx.Play(GameSfx.Id.Open, 0.7f);
+        var go = new GameObject(NodeName, parent.GameObject) { Layer = host.GameObject.Layer };
+        go.AddComponent<RectTransform>();
+        var window = go.AddComponent<HubSoulClickerWindow>();
+        window._frame = frame;
+        window.Build(demo || !PlayerAccount.IsOnline);
+        GameSfx.Play(GameSfx.Id.Open, 0.8f);
         return window;
     }
 
-    /// <summary>Removes the window.</summary>
+    /// <summary>Sets the window up and opens the sync service in the mode given.</summary>
+    public void Build(bool demo)
+    {
+        _demo = demo;
+        _root = GameUi.Stretch(RectTransform.Of(GameObject)!);
+        GameObject.SetAsLastSibling();
+        GameObject.GetOrAddComponent<NoReflow>();
+        _cg = GameObject.GetOrAddComponent<CanvasGroup>();
+        _cg.Alpha = 0f;
+
+        var size = _root.Rect.Size;
+        var f = _frame != null ? _frame.FrameHeight : DesignFrame.DesignHeight;
+        _w = size.X > 10f ? size.X : 1920f;
+        _h = size.Y > 10f && size.Y < f ? size.Y : f;
+
+        Layout();
+        GameUiRuntime.RefreshBleed(_root);
+        DesignFrame.Reflowed += OnReflow;
+
+        _sync = SoulClickerSync.Instance;
+        _sync.Changed += Redraw;
+        _sync.Rewards += OnRewards;
+        _sync.Open(demo);
+        Redraw();
+    }
+
+    /// <summary>The soul's diameter for a window of that size.</summary>
+    public static float OrbDiameter(float w, float h) =>
+        Math.Clamp(MathF.Min(0.62f * (w - (2f * (ColW + M) + 60f)), 0.86f * (h - (TopH + 190f))), 260f, 540f);
+
+    /// <summary>The soul's centre from the window's top centre (y up).</summary>
+    Vector2 SoulPos => new(0f, -(0.5f * (_h - 340f) + 150f));
+
+    void Layout()
+    {
+        _content = GameUi.Stretch(GameUi.Rect(_root, "Content"));
+        var bg = GameUi.Gradient(_content, "Base", GameUi.Hex(0x0A0610), GameUi.Hex(0x020104));
+        bg.RaycastTarget = true;
+        GameUi.Stretch(bg.RectTransform);
+        bg.GameObject.AddComponent<Bleed>();
+
+        var world = _shakeRt = GameUi.Stretch(GameUi.Rect(_content, "World"));
+        _bgA = BgImage(world, "BgA");
+        _bgB = BgImage(world, "BgB");
+        var veil = GameUi.Gradient(world, "Veil", GameUi.A(GameUi.Ink, 0.5f), GameUi.A(GameUi.Ink, 0.93f));
+        GameUi.Stretch(veil.RectTransform, -40f, -40f, -40f, -40f);
+        GameUi.Gradient(world, "Side", GameUi.A(GameUi.Ink, 0.85f), GameUi.A(GameUi.Ink, 0f), horizontal: true)
+            .At(0f, 0.5f, new Vector2(-40f, 0f), new Vector2(612f, _h + 80f));
+        GameUi.Gradient(world, "Side2", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f), horizontal: true)
+            .At(1f, 0.5f, new Vector2(40f, 0f), new Vector2(612f, _h + 80f));
+        _watermark = GameUi.Text(world, "Watermark", "魂", GameUi.Kanji, 0.92f * _h, GameUi.A(Color.White, 0.035f), TextAlignment.Center).Fill();
+        _pressure = ZubraneFx.Create(world, "Pressure", ZubraneFx.Kind.Pressure, _tint, new Vector2(_w + 100f, _h + 100f), 0f);
+        _pressure.Alpha = 0f;
+        GameEmbers.Create(world, 22, GameUi.A(GameUi.OrangeHi, 0.5f), GameUi.A(GameUi.Fg, 0.25f));
+
+        _orbD = OrbDiameter(_w, _h);
+        _orbRoot = GameUi.Rect(world, "Soul").At(0.5f, 1f, SoulPos, new Vector2(_orbD, _orbD), 0.5f, 0.5f);
+        _ring2 = Ring(_orbRoot, "Ring2", 1.5f * _orbD, 1.2f, 0.22f);
+        _ring1 = Ring(_orbRoot, "Ring1", 1.22f * _orbD, 1.8f, 0.4f);
+        _orbFx = ZubraneFx.Create(_orbRoot, "Orb", ZubraneFx.Kind.Orb, _tint, new Vector2(2.17f * _orbD, 2.17f * _orbD), 0.4f);
+        var catcher = _orbRoot.GameObject.AddComponent<Image>();
+        catcher.Sprite = GameUi.SoftDisc();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
+        _orbRoot.GameObject.AddComponent<SoulHitArea>().Hit = Strike;
+
+        _fx = GameUi.Stretch(GameUi.Rect(world, "Fx"));
+        BuildTop(world);
+        BuildPath(world);
+        BuildRight(world);
+        BuildBottom(world);
+
+        _banner = GameUi.Rect(world, "Banner").At(0.5f, 1f, SoulPos, new Vector2(_w, 120f), 0.5f, 0.5f);
+        _bannerPlate = GameUi.Gradient(_banner, "Plate", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f), horizontal: true).Fill();
+        _bannerTxt = GameUi.Text(_banner, "T", "", GameUi.Display, 64f, Color.White, TextAlignment.Center, 4f, true).Fill();
+        _banner.GameObject.SetActive(false);
+    }
+
+    Image BgImage(RectTransform world, string name)
+    {
+        var rt = GameUi.Stretch(GameUi.Rect(world, name), -50f, -50f, -50f, -50f);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = GameUi.A(Color.White, 0f);
+        img.PreserveAspect = false;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    static GameShape Ring(RectTransform parent, string name, float size, float width, float alpha)
+    {
+        var s = GameUi.Shape(parent, name);
+        s.fillA = s.fillB = Color.Clear;
+        s.border = GameUi.A(Color.White, alpha);
+        s.borderWidth = width;
+        s.radius = size / 2f;
+        s.Refresh();
+        s.At(0.5f, 0.5f, Vector2.Zero, new Vector2(size, size));
+        return s;
+    }
+
+    static GameShape Plate(RectTransform parent, string name, Color edge)
+    {
+        var s = GameUi.Shape(parent, name);
+        s.chamferA = 16f;
+        s.fillA = GameUi.A(GameUi.Hex(0x17111D), 0.88f);
+        s.fillB = GameUi.A(GameUi.Hex(0x060409), 0.92f);
+        s.border = GameUi.A(edge, 0.35f);
+        s.borderWidth = 1.3f;
+        s.sheen = 0.35f;
+        s.Refresh();
+        return s;
+    }
+
+    static TextGraphic Label(Component parent, string name, string text, FontAsset? font, float size, Color c, TextAlignment align, float tracking = 0f, bool shadow = false) =>
+        GameUi.Text(parent, name, text, font, size, c, align, tracking, shadow);
+
+    void BuildTop(RectTransform world)
+    {
+        GameUi.NewButton(world, "Back", "‹  ARCADE", BtnStyle.Dark, new Vector2(200f, 58f), Close, fontSize: 19f)
+            .At(0f, 1f, new Vector2(32f, -32f), new Vector2(200f, 58f));
+        var seal = GameUi.Shape(world, "Seal");
+        seal.radius = 30f;
+        seal.fillA = GameUi.Hex(0x2A1208);
+        seal.fillB = GameUi.Hex(0x0B0503);
+        seal.border = GameUi.A(GameUi.Orange, 0.8f);
+        seal.borderWidth = 2f;
+        seal.glow = GameUi.A(GameUi.Orange, 0.4f);
+        seal.glowSize = 12f;
+        seal.Refresh();
+        seal.At(0f, 1f, new Vector2(254f, -33f), new Vector2(60f, 60f));
+        Label(seal, "K", "魂", GameUi.Kanji, 32f, GameUi.OrangeHi, TextAlignment.Center).Fill();
+        Label(world, "Title", "SOUL CLICKER", GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1f, true)
+            .At(0f, 1f, new Vector2(328f, -30f), new Vector2(330f, 40f));
+        Label(world, "Kick", HubLocale.T("ARCADE · SANS LIMITE", "ARCADE · ENDLESS"), GameUi.BodyBold, 13f, GameUi.A(GameUi.OrangeHi, 0.85f), TextAlignment.Left, 4f)
+            .At(0f, 1f, new Vector2(330f, -72f), new Vector2(330f, 20f));
+        _energy = Label(world, "Energy", "—", GameUi.Display, 76f, GameUi.Fg, TextAlignment.Center, 1f, true)
+            .At(0.5f, 1f, new Vector2(0f, -16f), new Vector2(720f, 88f));
+        _energy.AutoSize = true;
+        _energy.FontSizeMin = 40f;
+        _energy.FontSizeMax = 76f;
+        _energySub = Label(world, "EnergySub", HubLocale.T("ÉNERGIE SPIRITUELLE", "SPIRIT ENERGY"), GameUi.BodyBold, 15f, GameUi.OrangeHi, TextAlignment.Center, 5f)
+            .At(0.5f, 1f, new Vector2(0f, -104f), new Vector2(720f, 22f));
+        _status = Label(world, "Status", "", GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(760f, 22f));
+        string[] labels = [HubLocale.T("OR", "GOLD"), HubLocale.T("ORBES", "ORBS"), HubLocale.T("GEMMES", "GEMS"), "BOOSTERS"];
+        for (var i = 0; i < 4; i++)
+        {
+            var edge = DropColor(KindOf(i));
+            var plate = Plate(world, "Tot" + i, edge).At(1f, 1f, new Vector2(-(3 - i) * 122f - 32f, -32f), new Vector2(112f, 66f));
+            var v = _totVals[i] = Label(plate, "V", "0", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Center, 0.5f, true)
+                .At(0.5f, 1f, new Vector2(0f, -8f), new Vector2(98f, 30f));
+            v.AutoSize = true;
+            v.FontSizeMin = 13f;
+            v.FontSizeMax = 22f;
+            Label(plate, "L", labels[i], GameUi.BodyBold, 11f, edge, TextAlignment.Center, 2f)
+                .At(0.5f, 0f, new Vector2(0f, 8f), new Vector2(104f, 18f));
+        }
+    }
+
+    void BuildPath(RectTransform world)
+    {
+        var path = Plate(world, "Path", GameUi.Gold).At(0f, 1f, new Vector2(32f, -132f), new Vector2(392f, _h - 182f));
+        Label(path, "H", HubLocale.T("VOIE DE L'ÉVEIL", "PATH OF AWAKENING"), GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, 4f)
+            .At(0f, 1f, new Vector2(22f, -18f), new Vector2(252f, 20f));
+        _levelLbl = Label(path, "Lv", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
+            .At(1f, 1f, new Vector2(-20f, -14f), new Vector2(120f, 26f));
+        _pathRoot = GameUi.Stretch(GameUi.Rect(path, "Nodes"), 0f, 78f, 0f, 50f);
+    }
+
+    void BuildRight(RectTransform world)
+    {
+        var reso = Plate(world, "Reso", GameUi.Orange).At(1f, 1f, new Vector2(-32f, -132f), new Vector2(392f, 150f));
+        Label(reso, "H", HubLocale.T("RÉSONANCE", "RESONANCE"), GameUi.BodyBold, 14f, GameUi.OrangeHi, TextAlignment.Left, 4f)
+            .At(0f, 1f, new Vector2(22f, -18f), new Vector2(200f, 20f));
+        _resoVal = Label(reso, "V", "×0", GameUi.Display, 46f, GameUi.Fg, TextAlignment.Right, 1f, true)
+            .At(1f, 1f, new Vector2(-20f, -8f), new Vector2(180f, 56f));
+        _resoName = Label(reso, "N", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 1f)
+            .At(0f, 1f, new Vector2(22f, -44f), new Vector2(200f, 26f));
+        string[] names = ["I", "II", "III", "MAX"];
+        for (var i = 0; i < 4; i++)
+        {
+            var seg = _resoSeg[i] = GameUi.Shape(reso, "Seg" + i);
+            seg.chamferA = 6f;
+            seg.borderWidth = 1f;
+            seg.Refresh();
+            seg.At(0f, 0f, new Vector2(22f + 88.5f * i, 44f), new Vector2(82.5f, 16f));
+            Label(reso, "SL" + i, names[i] + "  ·  " + ResoAt(i), GameUi.BodyBold, 11f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Center, 1f)
+                .At(0f, 0f, new Vector2(22f + 88.5f * i, 20f), new Vector2(82.5f, 18f));
+        }
+
+        var session = Plate(world, "Session", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -294f), new Vector2(392f, 76f));
+        Label(session, "H", HubLocale.T("CETTE SESSION", "THIS SESSION"), GameUi.BodyBold, 11f, GameUi.Gold, TextAlignment.Left, 3f)
+            .At(0f, 1f, new Vector2(22f, -12f), new Vector2(352f, 16f));
+        _sessionHits = Label(session, "Hits", "0", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f)
+            .At(0f, 0f, new Vector2(22f, 10f), new Vector2(176.4f, 36f));
+        _sessionEnergy = Label(session, "En", "+0", GameUi.Display, 22f, GameUi.OrangeHi, TextAlignment.Right, 0.5f)
+            .At(1f, 0f, new Vector2(-20f, 10f), new Vector2(196f, 36f));
+        _sessionEnergy.AutoSize = true;
+        _sessionEnergy.FontSizeMin = 14f;
+        _sessionEnergy.FontSizeMax = 22f;
+
+        var feed = Plate(world, "Feed", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -382f), new Vector2(392f, _h - 538f));
+        Label(feed, "H", HubLocale.T("BUTIN EN DIRECT", "LIVE LOOT"), GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, 4f)
+            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(352f, 20f));
+        _feedRoot = GameUi.Stretch(GameUi.Rect(feed, "Rows"), 14f, 10f, 14f, 46f);
+        _feedRoot.GameObject.AddComponent<RectMask2D>();
+        _nextRoot = Plate(world, "NextRw", GameUi.Gold).At(1f, 0f, new Vector2(-32f, 32f), new Vector2(392f, 112f)).RectTransform;
+    }
+
+    void BuildBottom(RectTransform world)
+    {
+        var barW = MathF.Min(_w - 968f, 780f);
+        _nextLbl = Label(world, "NextLbl", "", GameUi.BodyBold, 14f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Left, 2f)
+            .At(0.5f, 0f, new Vector2(-30f - barW / 2f, 150f), new Vector2(0.62f * barW, 22f), 0f, 0f);
+        _nextLbl.Overflow = TextOverflowMode.Ellipsis;
+        _nextLeft = Label(world, "NextLeft", "", GameUi.Display, 15f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Right, 0.5f)
+            .At(0.5f, 0f, new Vector2(barW / 2f - 30f, 150f), new Vector2(0.38f * barW, 22f), 1f, 0f);
+        _bar = GameEnergyBar.Create(world, "Bar", 16f, 24);
+        _bar.RectTransform.At(0.5f, 0f, new Vector2(-30f, 122f), new Vector2(barW, 16f));
+        _nextMedal = GameUi.Shape(world, "NextMedal");
+        _nextMedal.radius = 28f;
+        _nextMedal.borderWidth = 2f;
+        _nextMedal.glowSize = 14f;
+        _nextMedal.Refresh();
+        _nextMedal.At(0.5f, 0f, new Vector2(barW / 2f + 10f, 102f), new Vector2(56f, 56f));
+        _nextGlyph = Label(_nextMedal, "G", "", GameUi.Kanji, 28f, Color.White, TextAlignment.Center).Fill();
+
+        _autoBtn = GameUi.NewButton(world, "Auto", "AUTO", BtnStyle.Dark, new Vector2(272f, 62f), OnAuto, fontSize: 19f);
+        _autoBtn.At(0.5f, 0f, new Vector2(-144f, 32f), new Vector2(272f, 62f));
+        _autoLbl = _autoBtn.GetComponentInChildren<TextGraphic>();
+        _saveBtn = GameUi.NewButton(world, "Save", HubLocale.T("ENREGISTRER", "SAVE"), BtnStyle.Gold, new Vector2(272f, 62f), OnSave, fontSize: 18f);
+        _saveBtn.At(0.5f, 0f, new Vector2(144f, 32f), new Vector2(272f, 62f));
+        _saveLbl = _saveBtn.GetComponentInChildren<TextGraphic>();
+    }
+
+    /// <summary>The "auto" button: switches automatic strikes over.</summary>
+    public void OnAuto()
+    {
+        if (_sync == null) return;
+        _sync.Auto = !_sync.Auto;
+        GameSfx.Play(_sync.Auto ? GameSfx.Id.Unlock : GameSfx.Id.Close, 0.7f);
+        Redraw();
+    }
+
+    /// <summary>The "save" button: sends what is pending now.</summary>
+    public void OnSave()
+    {
+        GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+        _sync?.FlushNow();
+    }
+
+    /// <summary>A design frame reports a new size: the window is laid out again at it.</summary>
+    public void OnReflow(DesignFrame? frame)
+    {
+        if (IsDestroyed || _closing || frame == null || frame.IsDestroyed || RectTransform.Of(frame.GameObject) != _root.Parent) return;
+        var size = _root.Rect.Size;
+        var h = MathF.Min(size.Y > 10f ? size.Y : frame.FrameHeight, frame.FrameHeight);
+        if (MathF.Abs(h - _h) < 1f && MathF.Abs(size.X - _w) < 1f) return;
+        _h = h;
+        if (size.X > 10f) _w = size.X;
+
+        if (_content != null)
+        {
+            _content.GameObject.SetParent(null);
+            DestroyImmediate(_content.GameObject);
+        }
+        _bits.Clear();
+        _pops.Clear();
+        _marks.Clear();
+        _bitPool.Clear();
+        _popPool.Clear();
+        _slashPool.Clear();
+        _ripplePool.Clear();
+        _satellites.Clear();
+        _satFront.Clear();
+        _lastLevel = -1;
+        _pathLevel = -1;
+        _tier = -1;
+        _shownSats = -1;
+        _bannerT = -1f;
+
+        Layout();
+        _content!.GameObject.SetAsFirstSibling();
+        GameUiRuntime.RefreshBleed(_root);
+        DrawFeed();
+        Redraw();
+        _bgFade = 1f;
+        if (_shownEnergy > 0 && _energy != null) _energy.Text = N(_shownEnergy);
+    }
+
+    /// <summary>The back button and Escape: fades the window out once, the strikes of this opening sent first.</summary>
     public void Close()
     {
-        if (IsAlive(GameObject)) Destroy(GameObject);
+        if (_closing || _cine) return;
+        _closeT = 0f;
+        _closing = true;
+        GameSfx.Play(GameSfx.Id.Close, 0.7f);
+        Detach();
     }
 
-    protected override void Update()
+    /// <summary>Unhooks the window from the design frame and the sync service, which switches auto off and flushes.</summary>
+    public void Detach()
     {
-        if (!GameModal.AnyOpen && EscapeGate.TryConsume()) Close();
+        DesignFrame.Reflowed -= OnReflow;
+        if (_sync == null) return;
+        var sync = _sync;
+        _sync = null;
+        if (sync.IsDestroyed) return;
+        sync.Changed -= Redraw;
+        sync.Rewards -= OnRewards;
+        sync.Auto = false;
+        sync.FlushNow();
+        sync.SaveNow();
     }
 
-    void Build(RectTransform rt, bool online)
+    protected override void OnDestroy() => Detach();
+
+    /// <summary><paramref name="c"/> with its alpha replaced by <paramref name="a"/>.</summary>
+    public static Color A(Color c, float a) => GameUi.A(c, a);
+
+    /// <summary>A whole number with its digits grouped in threes by a plain space (32450 shows as 32 450).</summary>
+    public static string N(long v) => v.ToString("N0", Nf);
+
+    /// <summary>The reward kind shown by totals plate <paramref name="i"/>.</summary>
+    public static string KindOf(int i) => i switch
     {
-        var g = ArcadeScreen.Games.First(d => d.id == ArcadeScreen.SoulClickerId);
-        var back = GameUi.Gradient(rt, "Backdrop", GameUi.Ink2, GameUi.Ink);
-        GameUi.Stretch(back.RectTransform);
-        back.RaycastTarget = true;
-        back.GameObject.AddComponent<Bleed>();
-        GameUi.Text(rt, "Kanji", g.kanji, GameUi.Kanji, 360f, GameUi.A(g.accent, 0.16f), TextAlignment.Center)
-            .At(0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(900f, 460f)).RaycastTarget = false;
-        GameUi.Text(rt, "Title", g.title, GameUi.Display, 72f, GameUi.Fg, TextAlignment.Center, 4f, true)
-            .At(0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(1600f, 100f));
-        GameUi.Text(rt, "Line", online ? "" : HubLocale.T("CONNECTE-TOI POUR JOUER", "SIGN IN TO PLAY"), GameUi.BodyBold, 22f, GameUi.Muted, TextAlignment.Center, 3f)
-            .At(0.5f, 0.5f, new Vector2(0f, -260f), new Vector2(1200f, 34f));
-        GameUi.NewButton(rt, "Close", HubLocale.Close, BtnStyle.Dark, new Vector2(240f, 64f), Close, fontSize: 20f)
-            .At(1f, 1f, new Vector2(-40f, -128f), new Vector2(240f, 64f));
+        0 => "gold",
+        1 => "spiritOrbs",
+        2 => "zubraneGems",
+        _ => "booster",
+    };
+
+    /// <summary>The combo figure printed under resonance segment <paramref name="i"/>.</summary>
+    public static string ResoAt(int i) => i switch
+    {
+        0 => "10",
+        1 => "25",
+        2 => "50",
+        _ => "100",
+    };
+
+    static Color Lerp(Color a, Color b, float u) => new(
+        a.R + (b.R - a.R) * u, a.G + (b.G - a.G) * u, a.B + (b.B - a.B) * u, a.A + (b.A - a.A) * u);
+
+    static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
+
+    static float Range(float a, float b) => a + (b - a) * (float)Random.Shared.NextDouble();
+
+    static Color TintOf(ClickerStageDto s)
+    {
+        var v = s.Tint;
+        return new Color(v.X, v.Y, v.Z, v.W);
     }
 }

@@ -1,6 +1,6 @@
 namespace TalvorTCG.Match;
 
-/// <summary>The combat log staged for screenshots on the plain duel capture canvas. Nothing inside the game calls this.</summary>
+/// <summary>The combat log staged for screenshots on the skinned duel capture canvas. Nothing inside the game calls this.</summary>
 public static class CombatLogCaptures
 {
     [Capture("Match.combatLogPanel", Modes = new[] { "idle", "ko" }, About = "The combat log panel: six journal lines and the knock-out toast held; idle, ko: the panel's own views.")]

@@ -7,16 +7,16 @@ using static TalvorTCG.Match.MatchPanelKit;
 
 namespace TalvorTCG.Match;
 
-/// <summary>The play lobby's duel panels staged for screenshots on the plain duel capture canvas. Nothing inside the game calls these.</summary>
+/// <summary>The play lobby's duel panels staged for screenshots on the plain duel capture canvas: they stand over the lobby, not on a duel's skinned canvas. Nothing inside the game calls these.</summary>
 public static class LobbyCaptures
 {
     [Capture("Match.queue", Modes = new[] { "cancel" }, About = "The search for an opponent 2.4 s in, in ranked mode; cancel: the cancelled search.")]
     public static void Queue(string mode) =>
-        QueuePanel(MatchCaptures.Stage()).ShowForCapture(mode.Length == 0 ? "search" : mode, HubLocale.T("Mode · Classé", "Mode · Ranked"), 2.4f);
+        QueuePanel(MatchCaptures.PlainStage()).ShowForCapture(mode.Length == 0 ? "search" : mode, HubLocale.T("Mode · Classé", "Mode · Ranked"), 2.4f);
 
     [Capture("Match.readyCheck", Modes = new[] { "both", "cancel", "none" }, About = "The ready check with only the player ready; both: both ready; cancel: cancelled; any other word: nobody ready.")]
     public static void ReadyCheck(string mode) =>
-        MatchReadyCheckOverlay.Ensure(MatchCaptures.Stage())!.ShowForCapture(mode.Length == 0 ? "you" : mode);
+        MatchReadyCheckOverlay.Ensure(MatchCaptures.PlainStage())!.ShowForCapture(mode.Length == 0 ? "you" : mode);
 
     static readonly Vector2 QueueCardSize = new(820f, 560f);
     const int RingSide = 128;

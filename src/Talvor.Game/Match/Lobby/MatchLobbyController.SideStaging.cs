@@ -154,11 +154,19 @@ public sealed partial class MatchLobbyController
     public void ShowArenaLobbyForCapture(string? mode) => ShowArenaLobby(StagingMode(mode, "lobby") == "queue");
 
     /// <summary>
-    /// The lobby set for the endless arena, the way in from the season banner: the arena's button lit in gold and the
-    /// status naming the best run, or the arena's queue as ready.
+    /// The lobby set for the endless arena, the way in from the season banner: in the running game the card-game
+    /// lobby's arena preparation page; else the classic arena button lit in gold and the status naming the best run,
+    /// or the arena's queue as ready.
     /// </summary>
     public void ShowArenaLobby(bool queueReady = false)
     {
+        // the card-game lobby covers the classic controls: the arena is its own mode there
+        if (_game)
+        {
+            GameObject.SetActive(true);
+            ShowPrep(EndlessArenaMode);
+            return;
+        }
         _arenaShown = true;
         GameObject.SetActive(true);
         EnsureArenaButton();

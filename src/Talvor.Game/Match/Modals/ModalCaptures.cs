@@ -24,7 +24,13 @@ public static class ModalCaptures
             win ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.") : HubLocale.T("Vos PV sont tombés à 0.", "Your HP fell to 0."),
             MatchEndReason.Normal);
         driver.resultOverlay?.ForceShown();
-        if (driver.GameObject.GetComponent<GameMatchSkin>() is not { } skin) return;
+        SettleResult(driver.GameObject.GetComponent<GameMatchSkin>());
+    }
+
+    /// <summary>The skin's result staged at once and its timeline moved to where the title has landed; nothing without a skin.</summary>
+    internal static void SettleResult(GameMatchSkin? skin)
+    {
+        if (skin == null) return;
         skin.Scan();
         skin.UpdateResult();
         skin.SeekResult(SettledResultSeconds);

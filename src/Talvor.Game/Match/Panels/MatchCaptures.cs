@@ -7,8 +7,8 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Match;
 
 /// <summary>
-/// The duel panels' captures: each stages one panel on a plain dark canvas in a fixed state, with throw-away content.
-/// Nothing inside the game calls these.
+/// The duel panels' captures: each stages one panel on a dark canvas in the duel's house skin in a fixed state, with
+/// throw-away content. Nothing inside the game calls these.
 /// </summary>
 public static class MatchCaptures
 {
@@ -25,8 +25,16 @@ public static class MatchCaptures
     [Capture("Match.phaseBanner", Modes = new[] { "draw", "combat", "end" }, About = "The phase banner held fully shown on the main phase; draw, combat, end: that phase's banner.")]
     public static void PhaseBanner(string mode) => MatchPhaseBanner.EnsureOnCanvas(Stage())!.ShowForCapture(mode);
 
-    // Loads the plain capture scene, a table-coloured backdrop on which the panels' dark glass shows, and answers its canvas.
+    // The capture scene with the duel's house skin on its canvas, as every duel canvas wears it in play.
     internal static Canvas Stage()
+    {
+        var canvas = PlainStage();
+        GameMatchSkin.Apply(canvas.RectTransform);
+        return canvas;
+    }
+
+    // Loads the plain capture scene, a table-coloured backdrop on which the panels' dark glass shows, and answers its canvas.
+    internal static Canvas PlainStage()
     {
         Canvas? canvas = null;
         SceneManager.Register(SceneName, "", _ =>

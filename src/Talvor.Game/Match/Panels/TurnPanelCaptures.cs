@@ -7,7 +7,7 @@ namespace TalvorTCG.Match;
 
 /// <summary>
 /// Captures of the panels around the player's turn (timer, rope, energy meter, aiming arrow) and of the duel's sound
-/// effects, each on the plain duel capture canvas. Nothing inside the game calls these.
+/// effects, each on the skinned duel capture canvas. Nothing inside the game calls these.
 /// </summary>
 public static class TurnPanelCaptures
 {

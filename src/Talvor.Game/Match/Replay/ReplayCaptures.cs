@@ -1,6 +1,6 @@
 namespace TalvorTCG.Match;
 
-/// <summary>The import panel's capture, on the plain duel-panel canvas. Nothing inside the game calls it.</summary>
+/// <summary>The import panel's capture, on the skinned duel-panel canvas. Nothing inside the game calls it.</summary>
 public static class ReplayCaptures
 {
     [Capture("Match.replayImport", About = "The sample replay written, read back and summarised in the import panel.")]

@@ -72,10 +72,16 @@ public sealed partial class MatchResultOverlay
     /// <summary>A victory, then the import of the sample replay into the import panel.</summary>
     public void ShowImportForCapture()
     {
+        ShowBeforeImportForCapture();
+        ImportReplay();
+    }
+
+    /// <summary>A victory with the sample replay stored, before its import.</summary>
+    public void ShowBeforeImportForCapture()
+    {
         ReplayShareStore.SeedForCapture();
         Show(MatchOutcome.Win, MatchEndReasonText.MatchEnd, Nothing, Nothing);
         ForceShown();
-        ImportReplay();
     }
 
     const int SampleSeed = 4242;

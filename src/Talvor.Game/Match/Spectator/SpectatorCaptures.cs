@@ -7,7 +7,7 @@ using static TalvorTCG.Match.MatchPanelKit;
 
 namespace TalvorTCG.Match;
 
-/// <summary>The spectator's notice and follow mode staged for screenshots on the plain duel capture canvas. Nothing inside the game calls these.</summary>
+/// <summary>The spectator's notice and follow mode staged for screenshots on the skinned duel capture canvas. Nothing inside the game calls these.</summary>
 public static class SpectatorCaptures
 {
     [Capture("Match.liveSpectator", About = "The live spectator notice of a computer-against-computer duel, with the sample match label.")]

@@ -6,7 +6,7 @@ using static TalvorTCG.Match.MatchPanelKit;
 
 namespace TalvorTCG.Match;
 
-/// <summary>The duel's help card staged for screenshots on the plain duel capture canvas. Nothing inside the game calls this.</summary>
+/// <summary>The duel's help card staged for screenshots on the skinned duel capture canvas. Nothing inside the game calls this.</summary>
 public static class TutorialCaptures
 {
     [Capture("Match.tutorial", About = "The help card with its title, the two lines of a turn and the close button.")]

@@ -9,7 +9,7 @@ namespace Talvor.Runtime;
 /// <see cref="CharacterLimit"/>), editing and caret keys, selection by Shift or by dragging, the clipboard, Enter
 /// (submit, or a new line) and Escape (gives up the edit). Passwords and PINs are shown masked; the placeholder
 /// shows while the field is empty. A single line is clipped to the text graphic's width and scrolled sideways to keep
-/// the caret in view.
+/// the caret in view; several lines are clipped to its box and scrolled up and down to keep the caret's line in view.
 /// </summary>
 public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -519,19 +519,23 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     /// <summary>
     /// Scrolls a single line that is wider than its box so the caret stays inside it and no blank shows past either
     /// end of the text; a line that fits is drawn where its alignment puts it. Only the width is clipped: a glyph
-    /// taller than a tight box still shows whole.
+    /// taller than a tight box still shows whole. Several lines scroll up and down the same way, clipped to the box.
     /// </summary>
     void KeepCaretInView()
     {
         if (textComponent == null) return;
         var rect = textComponent.RectTransform.Rect;
         if (textComponent.GetComponent<RectMask2D>() is { } clip)
-            clip.Padding = new Vector4(-CaretWidth, -rect.Height, -CaretWidth, -rect.Height);
+            clip.Padding = IsMultiLine
+                ? new Vector4(-CaretWidth, 0f, -CaretWidth, 0f)
+                : new Vector4(-CaretWidth, -rect.Height, -CaretWidth, -rect.Height);
         if (IsMultiLine)
         {
             textComponent.ScrollX = 0f;
+            KeepCaretLineInView(rect);
             return;
         }
+        textComponent.ScrollY = 0f;
         var scroll = textComponent.ScrollX;
         // caret places as laid out, before any scroll, from the box's left edge
         float At(int i) => textComponent.GetCaretRect(i).X + scroll - rect.X;
@@ -544,6 +548,29 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         }
         var caretX = At(caretPosition);
         textComponent.ScrollX = Math.Clamp(Math.Clamp(scroll, caretX - rect.Width, caretX), start, end - rect.Width);
+    }
+
+    void KeepCaretLineInView(Rect rect)
+    {
+        var text = textComponent!;
+        var scroll = text.ScrollY;
+        // lines as laid out, before any scroll (y up: the first line's top is the highest)
+        Rect At(int i)
+        {
+            var r = text.GetCaretRect(i);
+            return new Rect(r.X, r.Y - scroll, r.Width, r.Height);
+        }
+        var top = At(0).YMax;
+        var bottom = At(this.text.Length).Y;
+        if (top - bottom <= rect.Height)
+        {
+            text.ScrollY = 0f;
+            return;
+        }
+        var line = At(caretPosition);
+        // the caret's line whole inside the box (its bottom first when it is taller than the box), no blank past either end
+        var s = Math.Max(Math.Min(scroll, rect.YMax - line.YMax), rect.Y - line.Y);
+        text.ScrollY = Math.Clamp(s, rect.YMax - top, rect.Y - bottom);
     }
 
     /// <summary>Shows the text (or its mask) in the text graphic and the placeholder while empty.</summary>

@@ -22,6 +22,12 @@ public abstract class TextGraphicBase : Graphic, ILayoutElement
     public abstract float ScrollX { get; set; }
 
     /// <summary>
+    /// How far the text is drawn moved up from where its layout puts it, in units (a multi-line text field scrolls
+    /// text taller than its box this way); caret rects and hit points follow.
+    /// </summary>
+    public abstract float ScrollY { get; set; }
+
+    /// <summary>
     /// The caret before character <paramref name="index"/> (0..length of the shown text) as a thin rect in the graphic's
     /// space: its x is the caret's position, its y and height those of the character's line.
     /// </summary>

@@ -79,6 +79,30 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
             .Select(g => (g.FindChild("Label")!.GetComponent<TextGraphic>()!.Text, g.FindChild("Value")!.GetComponent<TextGraphic>()!.Text, g.FindChild("Value")!.GetComponent<TextGraphic>()!.Color))
             .ToList();
 
+    /// <summary>A status the studio reads as ready, its assistant configured and its last publication done.</summary>
+    internal const string ReadyStatus = """{"ready":true,"aiReady":true,"model":"m1","deployment":{"status":"success","message":"ok"}}""";
+
+    /// <summary>A super admin's console on the developer studio, its status and file list answered as given, once the strip is drawn.</summary>
+    internal (HubAdminWindow.Ctx C, HubAdminWindow.Studio St) OpenStudio(string status = ReadyStatus, Newtonsoft.Json.Linq.JToken? files = null)
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        Backend.On("GET", "admin/developer/status", DataOf(Newtonsoft.Json.Linq.JToken.Parse(status)));
+        Backend.On("GET", "admin/developer/files", DataOf(files ?? new Newtonsoft.Json.Linq.JArray("a/one.ts", "b/two.ts")));
+        var c = OpenConsole();
+        HubAdminWindow.ProbeOpen("dev");
+        Assert.True(Host.StepUntil(() => HubAdminWindow._studio is { strip: { IsDestroyed: false } } st && HubAdminWindow.StudioAlive(st), TimeSpan.FromSeconds(10)), "the studio draws");
+        return (c, HubAdminWindow._studio!);
+    }
+
+    /// <summary>The console's refresh on the studio: a new studio, drawn once its status answers.</summary>
+    internal HubAdminWindow.Studio RefreshStudio(HubAdminWindow.Ctx c)
+    {
+        var old = HubAdminWindow._studio;
+        Live(c.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => HubAdminWindow._studio is { strip: { IsDestroyed: false } } st && st != old && HubAdminWindow.StudioAlive(st), TimeSpan.FromSeconds(10)), "the new studio draws");
+        return HubAdminWindow._studio!;
+    }
+
     internal bool DashboardSettled(HubAdminWindow.Ctx c) =>
         Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Tiles") || (TextOf(c.main, "Status") is { } s && s != "CHARGEMENT…"), TimeSpan.FromSeconds(10));
 }

@@ -64,7 +64,9 @@ public sealed class SeasonBannerTexts : ShellTest
         Assert.Equal(1, calls);
         Assert.Equal(HubTab.Match, shell.CurrentTab);
         var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
-        Assert.StartsWith("ARÈNE SANS FIN", lobby.modeLabel!.Text, StringComparison.Ordinal);
+        // the card-game lobby's own arena page, not the classic panel it covers
+        Assert.True(lobby.PrepPanel!.GameObject.ActiveInHierarchy);
+        Assert.Equal(MatchLobbyController.EndlessArenaMode, lobby.ModeIndex);
         Assert.True(shell.ladderPanel!.IsShown);
         Assert.Equal("Arène · Ladder", shell.ladderPanel.titleLabel!.Text);
         // the live road shows the arena look over the record as it is

@@ -62,6 +62,28 @@ public sealed class LobbySideModes : LobbyTest
     }
 
     [Fact]
+    public void In_the_running_game_the_classic_controls_are_covered_and_no_side_mode_button_is_made()
+    {
+        // the play tab shows the card-game lobby: the classic panel and its side modes are reached from nowhere
+        GameLoop.DesignTime = false;
+        Lobby.EnsureReady();
+        Lobby.EnsureReady();
+        Assert.True(Lobby.GameRoot!.GameObject.ActiveSelf);
+        Assert.False(_controls.GameObject.ActiveSelf);
+        Assert.False(Lobby.statusLabel!.GameObject.ActiveSelf);
+        foreach (var name in new[] { MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn" })
+            Assert.DoesNotContain(Lobby.GameObject.GetComponentsInChildren<RectTransform>(true), r => r.GameObject.Name == name);
+        Assert.Null(Lobby.DraftModeButton);
+
+        // the season banner's way to the arena leads to the card-game lobby's arena page
+        Lobby.ShowArenaLobby();
+        Assert.True(Lobby.PrepPanel!.GameObject.ActiveSelf);
+        Assert.Equal(MatchLobbyController.EndlessArenaMode, Lobby.ModeIndex);
+        Assert.Equal("ENDLESS ARENA", MatchLobbyController.LModes[Lobby.ModeIndex].titleEn);
+        Assert.Null(Lobby.arenaButton);
+    }
+
+    [Fact]
     public void The_illegal_staging_adds_a_staging_deck_only_to_an_all_legal_list_and_the_legal_one_takes_it_out()
     {
         Store(Legal("l1"), Legal("l2"));

@@ -34,6 +34,16 @@ public sealed class MonoText : TextGraphicBase
         }
     }
 
+    public override float ScrollY
+    {
+        get;
+        set
+        {
+            field = value;
+            SetAllDirty();
+        }
+    }
+
     public override Rect GetCaretRect(int index)
     {
         index = Math.Clamp(index, 0, text.Length);
@@ -46,14 +56,14 @@ public sealed class MonoText : TextGraphicBase
                 lineStart = i + 1;
             }
         var r = RectTransform.Rect;
-        return new Rect(r.X - ScrollX + (index - lineStart) * Advance, r.YMax - (line + 1) * LineHeight, 0f, LineHeight);
+        return new Rect(r.X - ScrollX + (index - lineStart) * Advance, r.YMax + ScrollY - (line + 1) * LineHeight, 0f, LineHeight);
     }
 
     public override int GetCaretIndexAt(Vector2 localPoint)
     {
         var r = RectTransform.Rect;
         var lines = text.Split('\n');
-        var line = Math.Clamp((int)MathF.Floor((r.YMax - localPoint.Y) / LineHeight), 0, lines.Length - 1);
+        var line = Math.Clamp((int)MathF.Floor((r.YMax + ScrollY - localPoint.Y) / LineHeight), 0, lines.Length - 1);
         var column = Math.Clamp((int)MathF.Round((localPoint.X + ScrollX - r.X) / Advance), 0, lines[line].Length);
         var index = 0;
         for (var i = 0; i < line; i++) index += lines[i].Length + 1;

@@ -12,7 +12,8 @@ public static class AdminCaptures
     static readonly string[] Modes = { "admin", "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
-        "system", "system-alarm", "system-loading", "system-lost", "purge-report" };
+        "system", "system-alarm", "system-loading", "system-lost", "purge-report", "media", "upload-dialog",
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy" };
 
     /// <summary>The dashboard's sample figures: two top-level figures, an object of two and four new support messages.</summary>
     public static readonly JObject SampleStats = new()
@@ -83,6 +84,17 @@ public static class AdminCaptures
         { "ok": true, "freedBytesEstimate": 1503238553, "diskAfter": [ { "mount": "/", "totalBytes": 107374182400, "availableBytes": 8589934592, "usedPercent": 92 } ] }
         """);
 
+    const string PackPath = "/uploads/boosters/ardel01-pack.png";
+
+    /// <summary>One booster of the boosters list, its pack image on the server.</summary>
+    public static readonly JObject SampleBoosters = JObject.Parse("""
+        { "items": [
+            { "id": "b1", "name": "Aube d'Ardel", "packImage": "/uploads/boosters/ardel01-pack.png", "price": 300, "currency": "GOLD",
+              "description": "Cinq cartes de la première extension, dont une rare au moins.", "isActive": true }
+          ],
+          "meta": { "page": 1, "totalPages": 1, "total": 1 } }
+        """);
+
     /// <summary>A game setting three levels deep, for the value editor.</summary>
     public static readonly JObject SampleConfig = JObject.Parse("""
         { "economie": { "gains": { "victoire": { "or": 50, "xp": 20 }, "defaite": { "or": 10, "xp": 5 } }, "quotidien": [ "connexion", "duel" ] }, "maxDeck": 40 }
@@ -91,8 +103,9 @@ public static class AdminCaptures
     [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
-        "system", "system-alarm", "system-loading", "system-lost", "purge-report" }, Frames = 40,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; purge-report: the purge's report with the space freed and a disk still at 92 %.")]
+        "system", "system-alarm", "system-loading", "system-lost", "purge-report", "media", "upload-dialog",
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -105,6 +118,7 @@ public static class AdminCaptures
         HubAdminWindow.AnswerForCapture(path => m switch
         {
             "loading" => new TaskCompletionSource<ApiResult>().Task,
+            _ when path.StartsWith("admin/developer/", StringComparison.Ordinal) => StudioAnswer(m, path),
             "list-loading" when path.StartsWith("admin/users", StringComparison.Ordinal) => new TaskCompletionSource<ApiResult>().Task,
             "list-empty" when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(new JArray()),
             "list-error" when path.StartsWith("admin/staff", StringComparison.Ordinal) => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
@@ -115,6 +129,7 @@ public static class AdminCaptures
             _ when path.StartsWith("admin/users/", StringComparison.Ordinal) => Ok(SampleUser.DeepClone()),
             _ when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(SampleUsers.DeepClone()),
             _ when path == "admin/game-config" => Ok(SampleConfig.DeepClone()),
+            _ when path.StartsWith("admin/boosters", StringComparison.Ordinal) => Ok(SampleBoosters.DeepClone()),
             "dash-error" => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
             _ => Task.FromResult(path == "admin/contact/new-count"
                 ? new ApiResult(true, 200, new JObject { ["count"] = 4 }, null, false)
@@ -184,9 +199,140 @@ public static class AdminCaptures
                 if (m == "system-lost") HubAdminWindow.ProbePollsLost();
                 if (m == "purge-report" && HubAdminWindow.Last is { } c) HubAdminWindow.PurgeReport(c, (JObject)SamplePurge.DeepClone());
                 break;
+            case "media":
+                RemoteArt.Fetch = url => Task.FromResult(url.EndsWith(PackPath, StringComparison.Ordinal)
+                    && Resources.Find("HubWeb/boosters/ardel01-pack", Resources.PictureExtensions) is { } file ? File.ReadAllBytes(file) : null);
+                HubAdminWindow.ProbeOpen("boosters");
+                HubAdminWindow.ProbeSelect(0);
+                break;
+            case "upload-dialog":
+                HubAdminWindow.ProbeOpen("boosters");
+                if (HubAdminWindow.Last is { } at) HubAdminWindow.ShowUploaded(HubAdminWindow.UploadTool(at), "/uploads/banners/2026/12/affiche-saison-hiver.webp");
+                break;
             case "missing-field":
                 HubAdminWindow.ProbeOpen("users");
                 HubAdminWindow.ProbeAction("DÉBANNIR");
+                break;
+            case "studio" or "studio-big" or "studio-ai" or "studio-diff" or "studio-loading" or "studio-busy":
+                ServiceClock.Source = () => LogNow;
+                HubAdminWindow.ProbeOpen("dev");
+                StageStudio(m, modal);
+                break;
+        }
+    }
+
+    /// <summary>The studio's sample files: a project's sources, sorted by the studio.</summary>
+    static readonly string[] StudioFiles =
+    [
+        "serveur/src/boutique/boutique.service.ts", "serveur/src/boosters/boosters.service.ts", "site/src/hub/HubCollection.tsx", "site/src/hub/HubBoutique.tsx",
+        "site/src/hub/HubBoosters.tsx", "site/src/hub/hub.css", "site/src/App.tsx", "serveur/src/principal.ts", "site/src/hub/HubAmis.tsx", "LISEZMOI.md",
+    ];
+
+    const string StudioSource = """
+        /* la page de la collection : chaque carte du joueur, par extension */
+        .collection {
+          display: grid;
+          grid-template-columns: repeat(5, 1fr);
+          gap: 12px;
+        }
+
+        .collection .carte {
+          border-radius: 8px;
+          box-shadow: 0 4px 12px rgba(0, 0, 0, 0.4);
+        }
+
+        /* le nom du booster sous la carte */
+        .collection .carte .booster {
+          font-size: 12px;
+          opacity: 0.7;
+        }
+        """;
+
+    // what the studio's routes answer in each mode
+    static Task<ApiResult> StudioAnswer(string mode, string path)
+    {
+        if (path == "admin/developer/status")
+        {
+            if (mode == "studio-loading") return new TaskCompletionSource<ApiResult>().Task;
+            var deployment = mode == "studio-busy"
+                ? new JObject { ["status"] = "running", ["message"] = "Reconstruction du site et du serveur…", ["updatedAt"] = "2026-12-31T11:58:00Z" }
+                : new JObject { ["status"] = "success", ["message"] = "Site et serveur à jour.", ["updatedAt"] = "2026-12-30T21:40:00Z" };
+            return Ok(new JObject { ["ready"] = true, ["aiReady"] = true, ["model"] = "talvor-dev-2", ["deployment"] = deployment });
+        }
+        if (path == "admin/developer/files") return Ok(new JObject { ["files"] = new JArray(StudioFiles) });
+        if (path.StartsWith("admin/developer/file?", StringComparison.Ordinal))
+            return Ok(new JObject { ["content"] = mode == "studio-big" ? BigFile() : StudioSource, ["hash"] = new string('a', 64) });
+        if (path == "admin/developer/history") return Ok(JArray.Parse("""
+            [ { "id": "p3", "status": "ready", "summary": "Le nom du booster sous chaque carte de la collection", "files": [1, 2, 3], "createdAt": "2026-12-31T11:20:00Z" },
+              { "id": "p2", "status": "applied", "summary": "Boutique : prix barrés pendant les soldes", "files": [1], "createdAt": "2026-12-29T16:05:00Z" },
+              { "id": "p1", "status": "restored", "summary": "Essai d'une nouvelle couleur de fond", "files": [1, 2], "createdAt": "2026-12-20T09:30:00Z" } ]
+            """));
+        if (path == "admin/developer/proposals/p3") return Ok(StudioProposal());
+        return Task.FromResult(new ApiResult(false, 404, null, null, false));
+    }
+
+    // a file one character longer than the editor takes
+    static string BigFile()
+    {
+        var line = ".carte-" + new string('x', 60) + " { opacity: 0.5; }\n";
+        var sb = new System.Text.StringBuilder();
+        while (sb.Length < 90001) sb.Append(line);
+        return sb.ToString(0, 90001);
+    }
+
+    // a proposal touching three files: a run of 45 changed lines, a new file and a deleted one
+    static JObject StudioProposal()
+    {
+        var before = new List<string> { "/* les lignes de la collection */", "" };
+        var after = new List<string>(before);
+        for (var i = 1; i <= 45; i++)
+        {
+            before.Add("  const ligne" + i + " = cartes[" + i + "];");
+            after.Add("  const ligne" + i + " = avecBooster(cartes[" + i + "]);");
+        }
+        before.Add("/* fin des lignes */");
+        after.Add("/* fin des lignes */");
+        return new JObject
+        {
+            ["id"] = "p3",
+            ["status"] = "ready",
+            ["summary"] = "Le nom du booster sous chaque carte de la collection",
+            ["createdAt"] = "2026-12-31T11:20:00Z",
+            ["changes"] = new JArray(
+                new JObject { ["path"] = "site/src/hub/HubCollection.tsx", ["before"] = string.Join("\n", before), ["after"] = string.Join("\n", after) },
+                new JObject { ["path"] = "site/src/hub/nomDuBooster.ts", ["before"] = null, ["after"] = "const nomDuBooster = (c) => c.booster?.nom ?? \"\";\n" },
+                new JObject { ["path"] = "site/src/hub/ancienBadge.ts", ["before"] = "const ancienBadge = 1;", ["after"] = null }),
+        };
+    }
+
+    // the studio of that mode, staged as its capture shows it
+    static void StageStudio(string mode, GameModal modal)
+    {
+        if (HubAdminWindow._studio is not { } st) return;
+        switch (mode)
+        {
+            case "studio":
+                Find(modal, "Filter")!.Text = "hub";
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/hub.css");
+                break;
+            case "studio-big":
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/HubBoutique.tsx");
+                break;
+            case "studio-ai":
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/HubCollection.tsx");
+                HubAdminWindow.ProbeStudioAddToAi();
+                HubAdminWindow.ProbeStudioOpen("site/src/hub/hub.css");
+                HubAdminWindow.ProbeStudioAddToAi();
+                st.prompt = "  nom ";
+                HubAdminWindow.ProbeStudioTab(1);
+                break;
+            case "studio-diff":
+                st.selId = "p3";
+                HubAdminWindow.ProbeStudioTab(2);
+                // the comparison scrolled to the end of its run of 45 lines, the new and the deleted file below
+                if (st.body?.GameObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.GameObject.Name == "Diff") is { } diff
+                    && diff.GameObject.FindChild("Content") is { } shown && RectTransform.Of(shown) is { } content)
+                    content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, MathF.Max(0f, content.SizeDelta.Y - diff.SizeDelta.Y));
                 break;
         }
     }

@@ -39,13 +39,24 @@ public static partial class HubAdminWindow
         public JToken? jsonVal;
         public TextGraphic? summary;
         public Button? pick;
+        public Media? media;
+        public RawImage? preview;
+
+        /// <summary>The address the preview was last asked to show.</summary>
+        public string? previewFor;
+
+        public Button? upload;
+        public bool uploading;
+
+        /// <summary>Raised by every upload started for the field; only the latest writes its address.</summary>
+        public int uploadGen;
     }
 
     internal const int RoCut = 1500;
     internal const float ValueX = 234f;
-    static readonly Color NoteBad = GameUi.Hex(0xFF8A8A);
+    internal static readonly Color NoteBad = GameUi.Hex(0xFF8A8A);
 
-    /// <summary>The kind of a field: read-only by mode, system key, editable list or key-value rule, then choice, then by the value's type.</summary>
+    /// <summary>The kind of a field: read-only by mode, system key, editable list or key-value rule, then media, then choice, then by the value's type.</summary>
     internal static FKind KindOf(Sec s, string key, JToken? v, bool readOnlyAll, bool create)
     {
         if (readOnlyAll) return FKind.Ro;
@@ -56,6 +67,7 @@ public static partial class HubAdminWindow
             if (s.editable != null && !s.editable.Contains(head)) return FKind.Ro;
             if (s.keyValue && key != "value") return FKind.Ro;
         }
+        if ((v == null || v.Type is JTokenType.String or JTokenType.Null) && MediaFor(s, key) != null) return FKind.Media;
         if ((v == null || v.Type is JTokenType.String or JTokenType.Null) && ChoiceFor(s, key) != null) return FKind.Choice;
         return v?.Type switch
         {
@@ -202,6 +214,10 @@ public static partial class HubAdminWindow
             }
             case FKind.Json:
                 return JsonFieldRow(c, content, f, new Vector2(ValueX, y), valueW);
+            case FKind.Media:
+                f.media = MediaFor(c.sec!, f.key);
+                MediaRow(c, content, f, new Vector2(ValueX, y), valueW, v is { Type: not JTokenType.Null } ? Plain(v) : null);
+                return MediaH;
             case FKind.Choice:
                 f.choice = ChoiceFor(c.sec!, f.key);
                 f.strVal = v is { Type: not JTokenType.Null } && Plain(v) is { Length: > 0 } picked ? picked : null;

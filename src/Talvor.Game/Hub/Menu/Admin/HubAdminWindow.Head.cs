@@ -145,7 +145,6 @@ public static partial class HubAdminWindow
     static partial void BuildSectionView(Ctx c);
     static partial void LoadList(Ctx c);
     static partial void CreateNew(Ctx c);
-    static partial void UploadTool(Ctx c);
     static partial void RunAct(Ctx c, Act act, JObject? row);
     static partial void SelectRow(Ctx c, JObject row);
     static partial void EditFirstJson(Ctx c);

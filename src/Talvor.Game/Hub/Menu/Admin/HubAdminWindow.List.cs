@@ -36,8 +36,8 @@ public static partial class HubAdminWindow
         {
             case Kind.Table: BuildTable(c); break;
             case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
-            // the developer studio draws its own view
-            case Kind.Object when c.sec.key != "dev": _ = BuildObject(c); break;
+            case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
+            case Kind.Object: _ = BuildObject(c); break;
         }
     }
 
