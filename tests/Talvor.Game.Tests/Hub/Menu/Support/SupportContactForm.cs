@@ -121,5 +121,7 @@ public sealed class SupportContactForm(BackendFixture fixture) : SupportTest(fix
         var m = GameModal.Topmost!;
         Assert.Equal(870f, m.Panel.SizeDelta.Y);
         Assert.Equal(HubSupportContact.Sizes(900f, 48f).Message, RectTransform.Of(Deep(m.Body.GameObject, "Message"))!.SizeDelta.Y);
+        // the message scrolls its lines to the caret, the other fields keep one line
+        Assert.Equal((true, false), (Field(m.Body.GameObject, "Message").IsMultiLine, Field(m.Body.GameObject, "Subject").IsMultiLine));
     }
 }

@@ -71,6 +71,7 @@ public sealed class SupportRequestForm(BackendFixture fixture) : SupportTest(fix
         var (_, form) = Opened(900f);
         Assert.Equal(860f, form.Panel.SizeDelta.Y);
         Assert.Equal(406f, RectTransform.Of(Deep(form.Body.GameObject, "Message"))!.SizeDelta.Y);
+        Assert.True(Field(form.Body.GameObject, "Message").IsMultiLine);
     }
 
     [Fact]
