@@ -432,6 +432,16 @@ public sealed class RealmStore : IDisposable
             // change and deck, the winner, the end and the whole journal, as JSON; none for the results before it.
             "ALTER TABLE match_results ADD COLUMN replay TEXT",
         ],
+        [
+            // The contact forms as sent, with the account that sent one signed in.
+            """
+            CREATE TABLE contact_messages (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT REFERENCES accounts(id) ON DELETE SET NULL,
+                body TEXT NOT NULL,
+                received_at TEXT NOT NULL)
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -40,9 +40,13 @@ public sealed class RealmSupport
 
     internal RealmSupport(RealmAccounts demo) => this.demo = demo;
 
-    /// <summary>The contact forms received, as sent.</summary>
-    public IReadOnlyList<JsonObject> Contacts { get { lock (gate) return contacts.ToList(); } }
-    readonly List<JsonObject> contacts = new();
+    /// <summary>The contact forms received, as sent, oldest first.</summary>
+    public IReadOnlyList<JsonObject> Contacts => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT body FROM contact_messages ORDER BY seq",
+        x => JsonNode.Parse(x.GetString(0)) as JsonObject ?? new JsonObject()));
+
+    /// <summary>The accounts that sent the contact forms, oldest first; none for a form sent signed out.</summary>
+    public IReadOnlyList<string?> ContactSenders => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT account_id FROM contact_messages ORDER BY seq",
+        x => x.IsDBNull(0) ? null : x.GetString(0)));
 
     /// <summary>The reports received, as sent.</summary>
     public IReadOnlyList<JsonObject> Reports { get { lock (gate) return reports.ToList(); } }
@@ -217,7 +221,9 @@ public sealed class RealmSupport
         if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, T("Ce ticket est clos", "Ticket is closed"));
         var at = DateTime.UtcNow;
         AddReply(c, tx, t.Number, "USER", t.Username, text, RealmSocial.Iso(at));
-        RealmStore.Exec(c, tx, "UPDATE support_tickets SET last_activity_at = $at WHERE number = $n", ("$at", RealmSocial.Iso(at)), ("$n", t.Number));
+        // a player's answer reopens a resolved ticket
+        RealmStore.Exec(c, tx, "UPDATE support_tickets SET last_activity_at = $at, status = CASE status WHEN 'RESOLVED' THEN 'IN_PROGRESS' ELSE status END WHERE number = $n",
+            ("$at", RealmSocial.Iso(at)), ("$n", t.Number));
         var reply = new TicketReply("rp-" + t.Number.ToString(CultureInfo.InvariantCulture) + "-" + (t.Replies.Count + 1).ToString(CultureInfo.InvariantCulture),
             "USER", t.Username, text, at);
         return Reply.Data(reply.Json(), 201);
@@ -251,7 +257,9 @@ public sealed class RealmSupport
         var body = RealmAccounts.Body(r);
         if (!RealmAccounts.Text(body, "email").Contains('@') || RealmAccounts.Text(body, "message").Trim().Length == 0)
             return Fail(400, T("Un e-mail et un message sont requis", "email and message are required"));
-        lock (gate) contacts.Add(body!);
+        var sender = demo.Caller(r)?.Id;
+        demo.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO contact_messages (account_id, body, received_at) VALUES ($a, $b, $at)",
+            ("$a", sender), ("$b", body!.ToJsonString()), ("$at", RealmSocial.Iso(DateTime.UtcNow))));
         return Reply.Data(new { ok = true }, 201);
     }
 

@@ -596,7 +596,7 @@ public sealed class RealmRecords : IDisposable
             {
                 RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
                 RealmStore.Exec(c, tx, "ALTER TABLE match_results DROP COLUMN replay");
-                foreach (var table in new[] { "advent_days", "duel_moves", "duels", "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
+                foreach (var table in new[] { "contact_messages", "advent_days", "duel_moves", "duels", "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
                     RealmStore.Exec(c, tx, "DROP TABLE " + table);
                 return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");
             });
@@ -809,6 +809,29 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = "anything", password = "taken-over" })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, jo, HttpMethod.Post, "auth/email/verify", new { token = "anything" })).Status);
         Assert.NotEmpty(await SignIn(realm, "jo@realm.test"));
+    }
+
+    [Fact]
+    public async Task A_reply_reopens_a_resolved_ticket_and_contact_forms_outlive_a_restart_with_their_sender()
+    {
+        await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+        {
+            var ana = await Register(realm, "ana@realm.test", "ana");
+            var opened = await Send(realm, ana, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "Écran figé", message = "Le booster reste blanc." });
+            var id = opened.Data!["id"]!.GetValue<string>();
+            realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE support_tickets SET status = 'RESOLVED'"));
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, ana, HttpMethod.Post, "support/tickets/" + id + "/replies", new { body = "Ça recommence." })).Status);
+            var read = (await Send(realm, ana, HttpMethod.Get, "support/tickets/" + id)).Data!;
+            Assert.Equal(("IN_PROGRESS", 2), (read["status"]!.GetValue<string>(), read["replies"]!.AsArray().Count));
+
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, ana, HttpMethod.Post, "contact", new { category = "BUG", email = "ana@realm.test", message = "Bonjour l'équipe." })).Status);
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "contact", new { category = "DMCA", email = "x@y.z", message = "Une page copiée." })).Status);
+        }
+
+        await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        Assert.Equal(["BUG", "DMCA"], again.Accounts.Support.Contacts.Select(c => c["category"]!.GetValue<string>()));
+        var anaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'ana@realm.test'")!);
+        Assert.Equal([anaId, null], again.Accounts.Support.ContactSenders);
     }
 
     const string Password = "correct horse battery";

@@ -106,6 +106,21 @@ public static class DesignCopies
         .SelectMany(t => new[] { t, t.ToUpperInvariant() })
         .Distinct().OrderByDescending(t => t.Length).ToArray());
 
+    /// <summary>
+    /// The support screen's offline preview tickets (subjects as given or upper-cased, opening messages and replies),
+    /// French in both languages as the service writes them: a text made of them, once they are taken out, holds nothing French.
+    /// </summary>
+    public static bool IsSupportSampleFrench(string text, bool english)
+    {
+        var rest = text;
+        foreach (var part in SupportTexts.Value) rest = rest.Replace(part, " ", StringComparison.Ordinal);
+        return rest != text && LanguageWords.Foreign(rest, english, AllowedNames.All) == null;
+    }
+
+    static readonly Lazy<string[]> SupportTexts = new(() => TalvorTCG.Api.TalvorSupportApi.DemoTickets()
+        .SelectMany(t => new[] { t.subject ?? "", (t.subject ?? "").ToUpperInvariant(), t.message ?? "" }.Concat(t.replies.Select(r => r.body ?? "")))
+        .Where(t => t.Length > 0).Distinct().OrderByDescending(t => t.Length).ToArray());
+
     /// <summary>The placeholder account's user name and address (an offline profile), shown as they are.</summary>
     public static bool IsPlaceholderAccount(string text) =>
         text is "player" or TalvorTCG.Boot.BootSession.PlaceholderEmail || text.StartsWith("player · ", StringComparison.Ordinal);

@@ -74,6 +74,7 @@ public static class SmallTextCaptures
         "Hub.arcadeClash",
         // the soul clicker's window keeps its plates' small captions
         "Hub.soulClicker",
+        "Hub.supportLegacy",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
