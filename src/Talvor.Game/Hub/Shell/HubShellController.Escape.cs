@@ -21,6 +21,8 @@ public sealed partial class HubShellController
             if (dialog.dismissable && !dialog.Closing) dialog.Close();
             return true;
         }
+        // a stage screen stands over everything here and takes its own Escape, whichever update runs first
+        if (FindObjectsOfType<Menu.Stage.HubStageScreen>().Any(s => !s.Closing && s.IsActiveAndEnabled)) return false;
         // the persona screen lies over every page: it goes before anything under it
         if (HubPersonaScreen.Shown is { } persona)
         {

@@ -139,7 +139,7 @@ public sealed class ReflexDuelJudging : ReflexDuelTest
     }
 
     [Fact]
-    public void A_false_signal_shows_a_lookalike_upright_and_leaves_after_0_5_s_while_the_true_one_is_閃()
+    public void A_false_signal_shows_a_lookalike_upright_and_leaves_after_0_5_s_while_the_true_one_is_the_flash()
     {
         var seen = new HashSet<string>();
         var s = InTension(0.5f);

@@ -104,10 +104,13 @@ public sealed class ProfileHistory(BackendFixture fixture) : HubBackendTest(fixt
         Host.Step();
         var replay = EngineObject.FindObjectOfType<HubReplayScreen>()!;
         Assert.Equal("m1", replay.Match!.id);
+        // the replay's own answer lands before the player goes back
+        Assert.True(Host.StepUntil(() => !replay.Loading, TimeSpan.FromSeconds(10)), "the replay never loaded");
         Host.StepSeconds(1f);
         Host.Input.TapKey(KeyCode.Escape);
-        Host.StepSeconds(1f);
-        Assert.Null(EngineObject.FindObjectOfType<HubReplayScreen>());
+        Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<HubReplayScreen>() == null, TimeSpan.FromSeconds(5)),
+            "back left the replay open under " + (GameModal.Topmost?.Title?.Text ?? "no dialog") + " with " + string.Join(", ",
+                EngineObject.FindObjectsOfType<TalvorTCG.Hub.Menu.Stage.HubStageScreen>().Select(x => x.GetType().Name + (x.Closing ? " (closing)" : ""))));
     }
 
     [Fact]

@@ -70,6 +70,8 @@ public sealed class SupportScreenList(BackendFixture fixture) : SupportTest(fixt
         Assert.NotNull(online.Root!.GameObject.FindChild("Contact"));
         online.Close();
         Host.Step(2);
+        // what the signed-in screen asked for lands before the count
+        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(400));
 
         PlayerAccount.Reset();
         var before = Backend.Requests.Count(r => r.Path.StartsWith("support/", StringComparison.Ordinal));
