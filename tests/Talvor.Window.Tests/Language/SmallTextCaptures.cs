@@ -74,6 +74,8 @@ public static class SmallTextCaptures
         "Hub.arcadeClash",
         // the soul clicker's window keeps its plates' small captions
         "Hub.soulClicker",
+        // the awakening cinematic's reward plates keep their small labels
+        "Hub.clickerCine",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
