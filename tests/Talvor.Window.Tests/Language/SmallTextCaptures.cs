@@ -76,6 +76,9 @@ public static class SmallTextCaptures
         "Hub.soulClicker",
         // the awakening cinematic's reward plates keep their small labels
         "Hub.clickerCine",
+        // the clicker's ranking and ladder sheets keep their column heads, chips and tier captions
+        "Hub.clickerBoard",
+        "Hub.clickerLadder",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);
