@@ -120,6 +120,20 @@ public sealed class ClickerBoardSheets : SoulClickerWindowTest
     }
 
     [Fact]
+    public void The_own_row_is_known_by_the_signed_in_account_without_a_me_entry()
+    {
+        PlayerAccount.Apply(new MeDto { id = "p1", username = "p1" });
+        var window = Open();
+        var st = window.ShowBoard()!;
+        HubSoulClickerWindow.ClearBoardRows(st);
+        window.ShowBoardPage(st, 0, Page(3), null);
+        Host.Step(1);
+        Assert.Equal(["Row2"], st.rows.GameObject.Children.Where(r => r.Find("You") != null).Select(r => r.Name).ToArray());
+        Assert.Equal("Tu n'as pas encore frappé cette saison.", Txt(st.mine.GameObject, "Plate/Line"));
+        Assert.Equal("0", Txt(st.mine.GameObject, "Plate/Energy"));
+    }
+
+    [Fact]
     public void A_load_in_flight_drops_the_next_request_and_a_closed_sheet_drops_its_page()
     {
         var window = Open();
