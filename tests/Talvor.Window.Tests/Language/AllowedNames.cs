@@ -30,6 +30,9 @@ public static class AllowedNames
             TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.PowerName, "HIRAMEKI" })
         // the soul clicker's awakenings, named by the backend (the offline preview's own table), as given or upper-cased
         .Concat(TalvorTCG.Api.TalvorSoulClickerApi.Table.SelectMany(r => new[] { r.Name, r.Name.ToUpperInvariant() }))
+        // the soul clicker's sample ranking page: its nicknames, its season's French title and the player's row
+        .Concat(TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoNames)
+        .Concat(new[] { TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoSeasonName.ToUpperInvariant(), TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoYou })
         .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(n => n.Length).ToList();
 }
 

@@ -75,6 +75,11 @@ public static class SmallTextCaptures
         // the soul clicker's window keeps its plates' small captions
         "Hub.soulClicker",
         "Hub.supportLegacy",
+        // the awakening cinematic's reward plates keep their small labels
+        "Hub.clickerCine",
+        // the clicker's ranking and ladder sheets keep their column heads, chips and tier captions
+        "Hub.clickerBoard",
+        "Hub.clickerLadder",
     ];
 
     public static IReadOnlySet<string> All { get; } = Names.ToHashSet(StringComparer.Ordinal);

@@ -69,7 +69,8 @@ public sealed partial class HubSoulClickerWindow
             : 1f;
         if (stage != null)
         {
-            // the awakening cinematic takes over here once it exists; a level change re-applies the stage
+            if (_lastLevel >= 0 && _lastLevel < stage.level && !_cine)
+                PlayAwakening(stage, s.stages.FirstOrDefault(x => x.level == _lastLevel), s);
             if (stage.level != _lastLevel)
             {
                 _lastLevel = stage.level;

@@ -274,6 +274,10 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         _levelLbl = Label(path, "Lv", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
             .At(1f, 1f, new Vector2(-20f, -14f), new Vector2(120f, 26f));
         _pathRoot = GameUi.Stretch(GameUi.Rect(path, "Nodes"), 0f, 78f, 0f, 50f);
+        GameUi.NewButton(path, "All", HubLocale.T("TOUS LES ÉVEILS", "ALL AWAKENINGS"), BtnStyle.Ghost, new Vector2(171f, 56f), () => ShowLadder(), fontSize: 15f)
+            .At(0f, 0f, new Vector2(20f, 14f), new Vector2(171f, 56f));
+        GameUi.NewButton(path, "Board", HubLocale.T("CLASSEMENT", "RANKING"), BtnStyle.Dark, new Vector2(171f, 56f), () => ShowBoard(), fontSize: 15f)
+            .At(1f, 0f, new Vector2(-20f, 14f), new Vector2(171f, 56f));
     }
 
     void BuildRight(RectTransform world)
