@@ -182,7 +182,7 @@ public sealed class CreatureHunt : KitTest
         grunt.age = grunt.life;
         s.Step(0.01f);
         Assert.Equal(1, s.Lives);
-        Assert.Equal(6, s.Claws_.Count);
+        Assert.Equal(6, s.ClawMarks.Count);
 
         // the boss blasts first this time (later in the list), and the run ends before the grunt is looked at
         var late = Ready(s, "grunt", new Vector2(-300f, 0f));

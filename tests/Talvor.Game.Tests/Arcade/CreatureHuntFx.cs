@@ -74,16 +74,16 @@ public sealed class CreatureHuntFx : KitTest
         var a = s.SpawnForTest("grunt");
         a.age = a.life;
         s.Step(0.01f);
-        Assert.Equal(3, s.Claws_.Count);
+        Assert.Equal(3, s.ClawMarks.Count);
         s.Step(0.3f);
         var b = s.SpawnForTest("grunt");
         b.age = b.life;
         s.Step(0.01f);
-        Assert.Equal(6, s.Claws_.Count);
+        Assert.Equal(6, s.ClawMarks.Count);
         s.Step(0.55f);
-        Assert.Equal(3, s.Claws_.Count);
+        Assert.Equal(3, s.ClawMarks.Count);
         s.Step(0.3f);
-        Assert.Empty(s.Claws_);
+        Assert.Empty(s.ClawMarks);
     }
 
     [Fact]

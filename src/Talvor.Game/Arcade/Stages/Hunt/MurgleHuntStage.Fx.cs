@@ -50,14 +50,14 @@ public sealed partial class MurgleHuntStage
     readonly List<RiftFx> _rifts = new();
     readonly List<Claw> _claws = new();
 
-    /// <summary>The random source of the looks (rotations, fragment flights); never touches the rules.</summary>
+    /// <summary>The random source of the looks (rotations, fragment flights, sound pitches); never touches the rules.</summary>
     internal Random Looks { get; set; } = new();
 
     // read by tests and captures
     public IReadOnlyList<Trail> TrailSegs => _trail;
     public IReadOnlyList<Shard> Shards => _shards;
     public IReadOnlyList<RiftFx> Rifts => _rifts;
-    public IReadOnlyList<Claw> Claws_ => _claws;
+    public IReadOnlyList<Claw> ClawMarks => _claws;
 
     float Look(float a, float b) => a + (b - a) * (float)Looks.NextDouble();
 

@@ -260,7 +260,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
         _murgles.Add(h);
         Rift(h.pos, boss ? 2.2f : 1f);
         if (boss) GameSfx.PlayPitched(GameSfx.Id.HhSpawn, 1f, 0.75f);
-        else GameSfx.PlayPitched(GameSfx.Id.HhSpawn, 0.55f, Uniform(0.92f, 1.12f));
+        else GameSfx.PlayPitched(GameSfx.Id.HhSpawn, 0.55f, Look(0.92f, 1.12f));
         return h;
     }
 
@@ -351,7 +351,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
             h.hitFlash = MathF.Max(0f, h.hitFlash - 6f * dt);
             var t = MathF.Min(h.hitFlash, 1f);
             h.mask.Color = new Color(1f, 1f - 0.65f * t, 1f - 0.6f * t, 1f);
-            h.mask.RectTransform.Rotation = 4f * MathF.Sin(2.1f * s) + h.hitFlash * Uniform(-8f, 8f);
+            h.mask.RectTransform.Rotation = 4f * MathF.Sin(2.1f * s) + h.hitFlash * Look(-8f, 8f);
             h.aura.Power = 0.8f + 0.4f * m;
 
             if (h.boss)
@@ -415,7 +415,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
         if (_strokeSfx > 260f || (before <= 60f && _strokeLen > 60f))
         {
             _strokeSfx = 0f;
-            GameSfx.PlayPitched(GameSfx.Id.HhSlash, 0.7f, Uniform(0.9f, 1.15f));
+            GameSfx.PlayPitched(GameSfx.Id.HhSlash, 0.7f, Look(0.9f, 1.15f));
         }
         _last = p;
     }
@@ -476,7 +476,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
             Kill(h);
             return;
         }
-        GameSfx.PlayPitched(GameSfx.Id.HhHit, 0.8f, Uniform(0.95f, 1.1f));
+        GameSfx.PlayPitched(GameSfx.Id.HhHit, 0.8f, Look(0.95f, 1.1f));
         Crack(h);
         if (h.boss) Pop(Inv((int)MathF.Ceiling(h.hp)) + " / " + Inv((int)h.maxHp), at + new Vector2(0f, 40f), A(GameUi.Fg, 0.95f), 32f, 0.6f);
         else Pop("斬", at + new Vector2(0f, 40f), A(GameUi.Fg, 0.95f), 40f, 0.6f);
@@ -497,7 +497,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
         var pts = KillPoints(h.kind, _combo);
         _score += pts;
         if (h.boss) GameSfx.PlayPitched(GameSfx.Id.HhKill, 1f, 0.8f);
-        else GameSfx.PlayPitched(GameSfx.Id.HhKill, 0.85f, Uniform(0.95f, 1.08f));
+        else GameSfx.PlayPitched(GameSfx.Id.HhKill, 0.85f, Look(0.95f, 1.08f));
         Stamp(h.boss ? "滅" : "斬", h.pos, A(GameUi.Mix(G.accent, Color.White, 0.3f), 0.9f), h.boss ? 380f : 180f);
         Pop("+" + Inv(pts), h.pos + new Vector2(0f, 0.9f * h.radius), GameUi.GoldHi, h.boss ? 54f : 36f, 0.9f);
         Shatter(h);
