@@ -167,6 +167,35 @@ public sealed class GameScreenRoad : BackendTest
         Assert.True(s.CanPlay);
     }
 
+    [Theory]
+    [InlineData("murgle-hunt")]
+    [InlineData("spirit-catch")]
+    public void A_stroke_game_started_from_its_screen_ends_its_own_run_and_the_screen_claims_once(string id)
+    {
+        SignedInDemo();
+        var s = Open(id);
+        s.OnStart();
+        Until(() => s.Stage?.Running == true, "the count-down runs out");
+        string summary;
+        if (s.Stage is TalvorTCG.Arcade.Stages.Hunt.MurgleHuntStage hunt)
+        {
+            hunt.SetLives(1);
+            hunt.SpawnForTest("grunt").age = 999f;
+            hunt.Step(0.01f);
+            summary = hunt.Result().summary;
+        }
+        else
+        {
+            var loop = Assert.IsType<TalvorTCG.Arcade.Stages.Capture.SpiritCaptureStage>(s.Stage);
+            loop.Step(TalvorTCG.Arcade.Stages.Capture.SpiritCaptureStage.Duration);
+            summary = loop.Result().summary;
+        }
+        Until(() => s.RewardShown, "the claim answers");
+        host.Step(5);
+        Assert.Single(Plays(id));
+        Assert.Equal(summary, s.SummaryText);
+    }
+
     [Fact]
     public void A_screen_closed_during_the_claim_drops_the_answer_and_hands_back_the_status_it_knew()
     {
