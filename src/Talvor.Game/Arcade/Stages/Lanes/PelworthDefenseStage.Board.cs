@@ -84,7 +84,9 @@ public sealed partial class PelworthDefenseStage
         for (var i = 0; i < 5; i++) _maskTex[i] = Tex(MurglePath + KindTex[i]);
         _bodyTex = Tex(MurglePath + "body");
         _bodyGubalTex = Tex(MurglePath + "body_gubal");
+        // the narrow rift, else the wide one squeezed into the lane
         _riftTex = Tex(MurglePath + "rift_narrow");
+        if (!_riftTex.IsValid) _riftTex = Tex(MurglePath + "rift");
         if (HubWebArt.Hero(BossName.ToLowerInvariant()) is { } pic && pic.Texture.IsValid)
         {
             _duskoTex = pic.Texture;

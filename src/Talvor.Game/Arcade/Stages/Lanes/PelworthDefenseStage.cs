@@ -24,7 +24,7 @@ public sealed partial class PelworthDefenseStage : ArcadeStage
     public const float ZubMax = 100f;
 
     public const string BossName = "GORVATH";
-    public const string BossRank = "KELBURAN DU PRADMOOR";
+    public const string BossRank = "KELBURAN PRADMOORI";
     public const string BossFull = "GORVATH VEL SKORRIM";
     public const string SmallBlast = "ZOLVA";
     public const string GreatBlast = "ZOLVARUNE";
