@@ -59,6 +59,8 @@ public sealed partial class PelworthDefenseStage
                 Put(KLizard, 2, _spawnY - 120f);
                 Put(KGrunt, 3, _breachY + 240f);
                 for (var i = 0; i < 40; i++) Frame(1f / 60f);
+                Cast(2, 3);
+                Frame(1f / 60f);
                 Select(2, false);
                 Banner("", null, GameUi.Fg, 0.1f);
                 break;
