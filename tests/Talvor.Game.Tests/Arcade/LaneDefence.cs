@@ -379,6 +379,19 @@ public sealed class LaneDefence : KitTest
     }
 
     [Fact]
+    public void The_tableau_posts_every_defender_on_a_still_wave_seven()
+    {
+        var s = Make();
+        s.ProbeScene();
+        Assert.Equal((7, 2, 0, 4), (s.Wave, s.Lives, s.LaneLo, s.LaneHi));
+        Assert.Equal(new[] { 2, 1, 3, 4, 0 }, s.Heroes.Select(h => h.lane));
+        Assert.Equal(6, s.Alive());
+        Assert.Equal(4, s.ShieldLane);
+        Assert.True(s.Frost(1) > 0f);
+        Assert.Equal("14 250", s.HudCenter.Text);
+    }
+
+    [Fact]
     public void The_gauge_never_leaves_zero_to_a_hundred()
     {
         var s = Quiet();
