@@ -49,6 +49,8 @@ public static class Figures
         ("HubWeb/heroes/selvane", "Murgle", Role.Weaver, HeroWidth, HeroHeight, "Selvane, weaver of the marsh halls"),
         ("HubWeb/heroes/ardric", "Brelam", Role.Archer, HeroWidth, HeroHeight, "Ardric, archer of the dark moors"),
         ("HubWeb/heroes/duskomar", "Pemburand", Role.Stalker, HeroWidth, HeroHeight, "Duskomar, herald of the gatherings"),
+        // the lane defence's boss, risen from the Pradmoor
+        ("HubWeb/heroes/gorvath", "Murgle", Role.Colossus, HeroWidth, HeroHeight, "Gorvath, kelburan of the Pradmoor, crossing the portal"),
         // the heroes of a partner's plateau: its home, league and two fights
         ("HubWeb/heroes/gorrimund-full", "Pemburand", Role.Scholar, HeroWidth, HeroHeight, "Gorrimund, the school's master, welcoming the members"),
         ("HubWeb/heroes/fenwold", "Brelam", Role.King, HeroWidth, HeroHeight, "Fenwold, holder of the plateau's league"),

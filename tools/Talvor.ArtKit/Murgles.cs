@@ -28,6 +28,7 @@ public static class Murgles
         yield return new ArtPiece(Family, "Arcade/Murgles/body", BodyW, BodyH, "a hooded murgle body in a ragged dark cloak", b => DrawBody(b, false)) { Png = true };
         yield return new ArtPiece(Family, "Arcade/Murgles/body_gubal", BigW, BigH, "the gubal's hulking cloaked shoulders", b => DrawBody(b, true)) { Png = true };
         yield return new ArtPiece(Family, "Arcade/Murgles/rift", RiftW, RiftH, "a violet tear in the ground, glowing at its lips", DrawRift) { Png = true };
+        yield return new ArtPiece(Family, "Arcade/Murgles/rift_narrow", RiftW, RiftH / 2, "a thin violet tear over a lane, glowing at its lips", DrawRift) { Png = true };
     }
 
     static void DrawMask(ArtBrush b, string kind, SKColor wood, SKColor eyes)

@@ -245,7 +245,8 @@ public sealed class GameScreenRoad : BackendTest
         s.OnStageEnd(new ArcadeStageResult { score = score, summary = "vague 4" });
         Assert.Equal((title, shown, "vague 4"), (s.RewardTitle, s.RewardText, s.SummaryText));
         Assert.Equal(1, Sounds(sound));
-        Assert.Empty(Backend.Requests);
+        // the stage may fetch its card art; the run itself asks the backend nothing
+        Assert.DoesNotContain(Backend.Requests, r => !r.Path.Contains("/uploads/", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -139,7 +139,7 @@ public static class EffectCaptures
     }
 
     // Sample card art drawn in code: a sky in one of five hues over a dark hill, a pale sun and a diagonal glint.
-    static TextureHandle Art(int hue)
+    internal static TextureHandle Art(int hue)
     {
         const int w = 240, h = 336;
         var (top, bottom) = hue switch
