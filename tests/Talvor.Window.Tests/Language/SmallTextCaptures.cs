@@ -32,7 +32,7 @@ public static class SmallTextCaptures
         "Hub.season.banner", "Hub.seasonCoin", "Hub.seasonGift", "Hub.settings", "Hub.settingsPanel", "Hub.shop",
         "Hub.squad", "Hub.stage", "Hub.support", "Hub.tab", "Hub.tradeComposer", "Hub.tradePicker",
         "Hub.trades", "Hub.transition", "Hub.walk", "Hub.wallet", "Hub.wiki", "Hub.workshop", "HubStub", "KitGallery",
-        "Match.ResultArenaWave", "Match.ResultExport", "Match.abilities", "Match.ability",
+        "Match.abilities", "Match.ability",
         "Match.ability.cost", "Match.ability.wheel", "Match.ai.turn", "Match.arena.wave", "Match.autoplay",
         "Match.barrier", "Match.battlecry", "Match.burn", "Match.charge", "Match.chat", "Match.coin", "Match.combat",
         "Match.combat.log", "Match.combo", "Match.concede", "Match.concede.hotkey",
@@ -47,7 +47,7 @@ public static class SmallTextCaptures
         "Match.overload", "Match.overload.ui", "Match.pause", "Match.phase.banner", "Match.poison",
         "Match.purge", "Match.puzzle", "Match.readyCheck", "Match.reconnect", "Match.reflect", "Match.reject.feedback",
         "Match.rematch", "Match.replace", "Match.result", "Match.result.reason",
-        "Match.resultImport", "Match.resultPanel", "Match.resultReason", "Match.resultRematch", "Match.resultXp",
+
         "Match.rope.timer", "Match.secret", "Match.sfx", "Match.shield", "Match.silence",
         "Match.skin", "Match.slot.roles", "Match.socket", "Match.socket.stub", "Match.spectator",
         "Match.spectator.follow", "Match.spectatorFollow", "Match.spellpower",
