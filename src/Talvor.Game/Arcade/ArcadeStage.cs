@@ -291,7 +291,7 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
             .At(0.5f, 1f, Vector2.Zero, new Vector2(W + 200f, 170f));
         band.RaycastTarget = false;
 
-        QuitButton = GameUi.NewButton(HudRt, "Quit", QuitText, BtnStyle.Dark, new Vector2(190f, 54f), QuitTap, fontSize: 17f)
+        QuitButton = GameUi.NewButton(HudRt, "Quit", QuitText, BtnStyle.Dark, new Vector2(190f, 54f), QuitTap, fontSize: 18f)
             .At(0f, 1f, new Vector2(28f, -26f), new Vector2(190f, 54f));
         _quitLbl = QuitButton.GetComponentInChildren<TextGraphic>();
 

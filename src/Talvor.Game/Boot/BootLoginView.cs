@@ -46,8 +46,8 @@ sealed class BootLoginView
         var crest = GameUi.Gradient(p, "Crest", GameUi.A(GameUi.Orange, 0.95f), GameUi.A(GameUi.Gold, 0.6f), horizontal: true)
             .At(0f, 1f, new Vector2(30f, 0f), new Vector2(260f, 4f));
 
-        Kicker = GameUi.Text(p, "Kicker", "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
-            .At(0f, 1f, new Vector2(46f, -34f), new Vector2(PanelWidth - 300f, 22f));
+        Kicker = GameUi.Text(p, "Kicker", "", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(46f, -32f), new Vector2(PanelWidth - 300f, 24f));
         Heading = GameUi.Text(p, "Heading", "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(44f, -58f), new Vector2(PanelWidth - 300f, 54f));
         var rule = GameUi.Rule(p, "Rule", GameUi.A(GameUi.Gold, 0.35f));
@@ -201,7 +201,7 @@ sealed class BootLoginView
 
     static TextGraphic FieldLabel(Component parent, string name, float y)
     {
-        var label = GameUi.Text(parent, name, "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, tracking: 3f)
+        var label = GameUi.Text(parent, name, "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(48f, y), new Vector2(PanelWidth - 100f, 26f));
         return label;
     }

@@ -107,7 +107,7 @@ sealed class BootRegisterForm
     static TextGraphic Hint(InputField field) => (TextGraphic)field.Placeholder!;
 
     static TextGraphic Label(RectTransform parent, string name, int column, float y, float width) =>
-        GameUi.Text(parent, name, "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, tracking: 3f)
+        GameUi.Text(parent, name, "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(X(column) + 2f, y), new Vector2(width - 4f, 26f));
 
     static InputField Input(RectTransform parent, string name, InputContentType type, int column, float y, float width, int limit, Action submit)

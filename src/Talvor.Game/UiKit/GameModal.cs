@@ -87,7 +87,7 @@ public sealed class GameModal : Behaviour
     /// <summary>A muted note at the left end of the footer row.</summary>
     public TextGraphic AddFooterNote(string? text)
     {
-        var note = GameUi.Text(Panel, "FooterNote", text ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left)
+        var note = GameUi.Text(Panel, "FooterNote", text ?? "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left)
             .At(0f, 0f, new Vector2(46f, 56f), new Vector2(0.45f * _size.X, 30f));
         return note;
     }
@@ -182,12 +182,12 @@ public sealed class GameModal : Behaviour
 
         var titleText = GameUi.Text(card, "Title", title ?? "", GameUi.Display, 26f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.BottomLeft, tracking: 1.5f, shadow: true);
         GameUi.Span(titleText.RectTransform, 0.5f, 1f, new Vector2(34f, -2f), new Vector2(-120f, -10f));
-        var subText = GameUi.Text(card, "Sub", sub ?? "", GameUi.Body, 17f, GameUi.Muted, TextAlignment.TopLeft);
+        var subText = GameUi.Text(card, "Sub", sub ?? "", GameUi.Body, 18f, GameUi.Muted, TextAlignment.TopLeft);
         GameUi.Span(subText.RectTransform, 0f, 0.5f, new Vector2(34f, 8f), new Vector2(-120f, -4f));
 
         if (selected)
         {
-            var chip = GameUi.Chip(card, "~Sel", HubLocale.T("ACTIF", "ACTIVE"), accent, GameUi.Ink, h: 28f, fontSize: 13f).RectTransform.Parent!;
+            var chip = GameUi.Chip(card, "~Sel", HubLocale.T("ACTIF", "ACTIVE"), accent, GameUi.Ink, h: 28f, fontSize: 18f).RectTransform.Parent!;
             chip.At(1f, 0.5f, new Vector2(-22f, 0f), chip.SizeDelta);
         }
 
@@ -240,8 +240,8 @@ public sealed class GameModal : Behaviour
                 .At(1f, 0.5f, new Vector2(-0.16f * wp, 0f), new Vector2(400f, 400f), 0.5f, 0.5f);
         }
 
-        Kicker = GameUi.Text(Panel, "Kicker", kicker ?? "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
-            .At(0f, 1f, new Vector2(46f, -34f), new Vector2(wp - 160f, 22f));
+        Kicker = GameUi.Text(Panel, "Kicker", kicker ?? "", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(46f, -32f), new Vector2(wp - 160f, 24f));
         Title = GameUi.Text(Panel, "Title", title ?? "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(44f, -58f), new Vector2(wp - 160f, 54f));
         // a long title (a player's name in it) shrinks on its one line, then ends in an ellipsis short of the close button

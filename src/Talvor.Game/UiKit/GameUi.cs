@@ -275,7 +275,7 @@ public static class GameUi
     /// Restyles a button in place: its own image becomes a transparent hit target, a "~Body" shape (first child,
     /// filling it) takes the style's look for its height, other graphics are switched off except the first text (or a
     /// new "Label"), which is centred in the display or bold body font at <paramref name="fontSize"/> (0 or less:
-    /// 0.36 × height within 14..34) in the style's label colour and takes <paramref name="label"/> when given. Gold,
+    /// 0.36 × height within 18..34) in the style's label colour and takes <paramref name="label"/> when given. Gold,
     /// orange and danger buttons get a sweeping shine. Returns the label; null for no button.
     /// </summary>
     public static TextGraphic? SkinButton(Button? button, BtnStyle style, string? label, float fontSize, bool display)
@@ -304,7 +304,7 @@ public static class GameUi
         text ??= Text(button, "Label", "", null, 0f, Fg, TextAlignment.Center);
         text.Enabled = true;
         Stretch(text.RectTransform, 12f, 2f, 12f, 2f);
-        var size = fontSize > 0f ? fontSize : Math.Clamp(0.36f * h, 14f, 34f);
+        var size = fontSize > 0f ? fontSize : Math.Clamp(0.36f * h, 18f, 34f);
         var shadow = style is BtnStyle.Orange or BtnStyle.Dark or BtnStyle.Danger;
         Style(text, display ? Display : BodyBold, size, LabelColour(style), TextAlignment.Center, tracking: display ? 2.5f : 1f, shadow);
         if (label != null) text.Text = label;

@@ -158,9 +158,9 @@ public sealed class EnergyMeterOrbs : KitScene
     {
         Assert.Equal(("ZubraneMeter", new Vector2(0f, 1f), new Vector2(0f, 1f)), (Rt.GameObject.Name, Rt.AnchorMin, Rt.Pivot));
         AssertNear(new Vector2(120f, -322f), Rt.AnchoredPosition, 1e-3f);
-        Assert.Equal(new Vector2(220f, 36f), Rt.SizeDelta);
+        Assert.Equal(MatchZubraneMeter.Size, Rt.SizeDelta);
         Assert.False(plain.GameObject.ActiveSelf);
-        Assert.Equal(("Zubrane 7/18", 7, 18, 14f), (meter.label!.Text, meter.Shown, meter.Max, meter.label.FontSize));
+        Assert.Equal(("Zubrane 7/18", 7, 18, MatchZubraneMeter.LabelSize), (meter.label!.Text, meter.Shown, meter.Max, meter.label.FontSize));
         Assert.Equal((FontStyles.Bold, TextAlignment.Left, false), (meter.label.FontStyle, meter.label.Alignment, meter.label.RaycastTarget));
         var veil = meter.flashVeil!.RectTransform;
         Assert.Equal((new Vector2(-6f, -4f), new Vector2(6f, 4f), false), (veil.OffsetMin, veil.OffsetMax, veil.GameObject.ActiveSelf));

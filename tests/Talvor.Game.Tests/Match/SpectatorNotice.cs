@@ -121,7 +121,7 @@ public sealed class SpectatorNotice : KitScene
         var rt = RectTransform.Of(badges[0])!;
         Assert.Equal((new Vector2(0.5f, 0.92f), new Vector2(0.5f, 0.5f), new Vector2(220f, 28f)), (rt.AnchorMin, rt.Pivot, rt.SizeDelta));
         Assert.False(notice.badgePlate!.RaycastTarget);
-        Assert.Equal((12f, FontStyles.Bold, false), (notice.badgeLabel!.FontSize, notice.badgeLabel.FontStyle, notice.badgeLabel.RaycastTarget));
+        Assert.Equal((18f, FontStyles.Bold, false), (notice.badgeLabel!.FontSize, notice.badgeLabel.FontStyle, notice.badgeLabel.RaycastTarget));
         Assert.Equal("IA vs IA — phases auto (les deux côtés).\nAmical · IA Rouge contre IA Bleue\nEspace = avance · Esc = pause.", notice.bodyLabel!.Text);
     }
 

@@ -127,7 +127,7 @@ public sealed class TargetArrowLayout : KitScene
         Assert.Same(Root.GetComponent<Canvas>(), arrow.canvas);
         Assert.Equal((new Vector2(100f, 8f), new Vector3(1f, 0.55f, 1f)), (Shaft.SizeDelta, Head.LocalScale));
         Assert.Equal((false, false, false), (arrow.shaftImage!.RaycastTarget, arrow.tipImage!.RaycastTarget, Tip.RaycastTarget));
-        Assert.Equal(("TypeTip", 16f, FontStyles.Bold, MatchTargetArrow.SuperTip), (Tip.GameObject.Name, Tip.FontSize, Tip.FontStyle, Tip.Color));
+        Assert.Equal(("TypeTip", MatchTargetArrow.TipFontSize, FontStyles.Bold, MatchTargetArrow.SuperTip), (Tip.GameObject.Name, Tip.FontSize, Tip.FontStyle, Tip.Color));
 
         arrow.tipLabel = null;
         arrow.shaftImage = null;

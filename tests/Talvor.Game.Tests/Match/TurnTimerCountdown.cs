@@ -43,10 +43,10 @@ public sealed class TurnTimerCountdown : KitScene
     void Turn(float seconds) => timer.Bind(timer.label, timer.fill, seconds);
 
     [Theory]
-    [InlineData(10.4f, "T 11s", false, 16f, false)]
-    [InlineData(10.0f, "T 10s !", true, 18f, true)]
-    [InlineData(0.5f, "T 1s !", true, 18f, true)]
-    [InlineData(52f, "T 52s", false, 16f, false)]
+    [InlineData(10.4f, "T 11s", false, MatchTurnTimer.CalmFontSize, false)]
+    [InlineData(10.0f, "T 10s !", true, MatchTurnTimer.UrgentFontSize, true)]
+    [InlineData(0.5f, "T 1s !", true, MatchTurnTimer.UrgentFontSize, true)]
+    [InlineData(52f, "T 52s", false, MatchTurnTimer.CalmFontSize, false)]
     public void The_label_shows_the_whole_seconds_left_and_turns_red_in_the_last_ten(float seconds, string text, bool red, float size, bool rope)
     {
         Turn(seconds);
@@ -109,7 +109,7 @@ public sealed class TurnTimerCountdown : KitScene
         var ticks = backend.Played.Count;
 
         timer.SetPaused(true);
-        Assert.Equal(("T 5s · pause", UiGraphics.Fg, 16f), (Label.Text, Label.Color, Label.FontSize));
+        Assert.Equal(("T 5s · pause", UiGraphics.Fg, MatchTurnTimer.CalmFontSize), (Label.Text, Label.Color, Label.FontSize));
         Assert.Equal(UiGraphics.Orange with { A = 0.85f }, timer.fill!.Color);
         Assert.Equal((Vector3.One, false, false), (Scale, RopeShown, timer.IsUrgent));
         Host.Step(40);
@@ -130,7 +130,7 @@ public sealed class TurnTimerCountdown : KitScene
         Turn(2f);
         Host.Step(8);
         Assert.Equal((1, true, 0f), (expired, timer.Expired, timer.Remaining));
-        Assert.Equal(("T 0s", MatchTurnTimer.UrgentRed, 16f), (Label.Text, Label.Color, Label.FontSize));
+        Assert.Equal(("T 0s", MatchTurnTimer.UrgentRed, MatchTurnTimer.CalmFontSize), (Label.Text, Label.Color, Label.FontSize));
         Assert.Equal((0f, MatchTurnTimer.BarRed, false), (timer.fill!.FillAmount, timer.fill.Color, RopeShown));
         Host.Step(20);
         Assert.Equal((1, 0f), (expired, timer.Remaining));

@@ -95,7 +95,7 @@ public sealed class KitPieces : KitScene
         var label = button.GameObject.FindChild("Label")!.GetComponent<TextGraphic>()!;
         Assert.Equal(GameUi.Hex(labelRgb), label.Color);
         Assert.Equal("Jouer", label.Text);
-        Assert.Equal(Math.Clamp(0.36f * MathF.Max(height, 24f), 14f, 34f), label.FontSize, 3);
+        Assert.Equal(Math.Clamp(0.36f * MathF.Max(height, 24f), 18f, 34f), label.FontSize, 3);
         var body = button.GameObject.GetChild(0).GetComponent<GameShape>()!;
         Assert.Equal(GameUi.BodyName, body.Name);
         Assert.Equal(Math.Clamp(0.28f * MathF.Max(height, 24f), 6f, 22f), body.chamferA, 3);

@@ -94,7 +94,9 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
                         small.Add(capture + ": \"" + Shown(text) + "\" at " + px.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " px");
                 }
         }
-        cleared.AddRange(smallPending.Where(n => stagedNames.Contains(n) && !smallNames.Contains(n)).Select(n => n + " (sizes)"));
+        // a French-only screen stages only its both-language states in English: its sizes are told by the French run
+        cleared.AddRange(smallPending.Where(n => stagedNames.Contains(n) && !smallNames.Contains(n) && !(language == HubLanguage.En && DesignCopies.IsFrenchScreen(n)))
+            .Select(n => n + " (sizes)"));
         Assert.True(faults.Count == 0, faults.Count + " texts in the other language:\n" + string.Join("\n", faults));
         Assert.True(small.Count == 0, small.Count + " texts under " + SmallestText + " px at 1280×720:\n" + string.Join("\n", small));
         Assert.True(cleared.Count == 0, "clean now, to take off their pending list: " + string.Join(", ", cleared));

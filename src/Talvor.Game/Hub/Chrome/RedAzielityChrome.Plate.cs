@@ -118,9 +118,8 @@ public sealed partial class RedAzielityChrome
         cost.glow = new Color(0f, 0f, 0f, 0.6f);
         cost.glowSize = 6f;
         cost.Refresh();
-        GameUi.Place(cost.RectTransform, 0f, 1f, new Vector2(17f, -19f), new Vector2(32f, 32f), 0.5f, 0.5f);
-        LevelTmp = GameUi.Text(cost, "L", "1", GameUi.Display, 17f, Color.White, TextAlignment.Center);
-        AutoSize(LevelTmp, 11f, 17f);
+        GameUi.Place(cost.RectTransform, 0f, 1f, new Vector2(17f, -19f), new Vector2(36f, 36f), 0.5f, 0.5f);
+        LevelTmp = GameUi.Text(cost, "L", "1", GameUi.Display, 18f, Color.White, TextAlignment.Center);
         GameUi.Stretch(LevelTmp.RectTransform);
 
         NameTmp = GameUi.Text(plate, "Name", "", GameUi.Engraved, 30f, new Color(0.96f, 0.97f, 1f, 1f), TextAlignment.Left, tracking: 2f);
@@ -137,15 +136,14 @@ public sealed partial class RedAzielityChrome
             chip.fillA = chip.fillB = RoleRed;
             chip.borderWidth = 0f;
             chip.Refresh();
-            var t = GameUi.Text(chip, "T", role, GameUi.BodyBlack, 14f, Color.White, TextAlignment.Center, tracking: 3f);
+            var t = GameUi.Text(chip, "T", role, GameUi.BodyBlack, 18f, Color.White, TextAlignment.Center, tracking: 2f);
             GameUi.Stretch(t.RectTransform, 4f, 0f, 4f, 0f);
-            var w = Math.Clamp(t.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 130f);
-            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(118f, -62f), new Vector2(w, 22f));
+            var w = Math.Clamp(t.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 150f);
+            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(118f, -61f), new Vector2(w, 26f));
             metaX = 118f + w + 10f;
         }
-        PlateMetaTmp = GameUi.Text(plate, "Meta", "", GameUi.BodyBlack, 15f, new Color(0.66f, 0.8f, 0.98f, 1f), TextAlignment.Left, tracking: 3f);
+        PlateMetaTmp = GameUi.Text(plate, "Meta", "", GameUi.BodyBlack, 18f, new Color(0.66f, 0.8f, 0.98f, 1f), TextAlignment.Left, tracking: 2f);
         PlateMetaTmp.Overflow = TextOverflowMode.Ellipsis;
-        AutoSize(PlateMetaTmp, 11f, 15f);
         GameUi.Place(PlateMetaTmp.RectTransform, 0f, 1f, new Vector2(metaX, -61f), new Vector2(550f - metaX, 24f));
 
         _xpSegs.Clear();
@@ -157,9 +155,9 @@ public sealed partial class RedAzielityChrome
             seg.Refresh();
             _xpSegs.Add(seg);
         }
-        XpTmp = GameUi.Text(plate, "Xp", "", GameUi.BodyBold, 15f, new Color(0.78f, 0.88f, 1f, 0.62f), TextAlignment.Left, tracking: 1.5f);
-        AutoSize(XpTmp, 11f, 15f);
-        GameUi.Place(XpTmp.RectTransform, 0f, 1f, new Vector2(306f, -87f), new Vector2(244f, 22f));
+        XpTmp = GameUi.Text(plate, "Xp", "", GameUi.BodyBold, 18f, new Color(0.78f, 0.88f, 1f, 0.62f), TextAlignment.Left, tracking: 1f);
+        XpTmp.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Place(XpTmp.RectTransform, 0f, 1f, new Vector2(306f, -86f), new Vector2(244f, 24f));
 
         LoadPortrait();
     }

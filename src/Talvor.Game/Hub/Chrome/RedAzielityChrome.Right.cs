@@ -97,7 +97,7 @@ public sealed partial class RedAzielityChrome
         _bellBadge.glowSize = 0f;
         _bellBadge.Refresh();
         GameUi.Place(_bellBadge.RectTransform, 1f, 1f, new Vector2(8f, 8f), new Vector2(28f, 28f));
-        _bellBadgeT = GameUi.Text(_bellBadge, "N", "", GameUi.Qelm, 13f, Color.White, TextAlignment.Center);
+        _bellBadgeT = GameUi.Text(_bellBadge, "N", "", GameUi.Qelm, 18f, Color.White, TextAlignment.Center);
         GameUi.Stretch(_bellBadgeT.RectTransform, 0f, 1f, 0f, 0f);
         _bellBadge.GameObject.SetActive(false);
 

@@ -68,8 +68,8 @@ public sealed partial class RedAzielityHome
             var w = Word(row, "Title", label.ToLowerInvariant(), label.ToUpperInvariant(), 34f, featured ? TInk : Color.White, new Vector2(14f, -5f));
             GameUi.Text(row, "Kanji", kanji, GameUi.Brush, 26f, featured ? TSeal : A(TPaper, 0.55f), TextAlignment.Left)
                 .At(0f, 1f, new Vector2(14f + w + 14f, -6f), new Vector2(40f, 32f));
-            Say(GameUi.Text(row, "Hint", "", GameUi.Body, 14f, featured ? TInkSoft : A(TPaper, 0.55f), TextAlignment.Left)
-                .At(0f, 1f, new Vector2(14f, -45f), new Vector2(366f, 22f)), hintFr, hintEn);
+            Say(GameUi.Text(row, "Hint", "", GameUi.Body, 18f, featured ? TInkSoft : A(TPaper, 0.55f), TextAlignment.Left)
+                .At(0f, 1f, new Vector2(14f, -42f), new Vector2(366f, 24f)), hintFr, hintEn);
             GameSlideIn.Add(row, 0.08f + 0.055f * i, -60f, 0f);
         }
         var w1 = DuoLink(col, "Amis", HubLocale.T("AMIS  ›", "FRIENDS  ›"), 0f, -418f, Ask(s => s.OpenFriendsFromHome()));
@@ -83,24 +83,24 @@ public sealed partial class RedAzielityHome
 
         var shell = _shell;
         var news = TButton(col, "Annonces", new Vector2(0f, -52f), new Vector2(370f, 145f), () => HubNewsWindow.Show(shell));
-        _newsTag = GameUi.Text(news, "Tag", HubLocale.T("ACTUALITÉS", "NEWS"), GameUi.Qelm, 12f, TRed, TextAlignment.Left, 20f)
-            .At(0f, 1f, new Vector2(0f, -10f), new Vector2(370f, 16f));
+        _newsTag = GameUi.Text(news, "Tag", HubLocale.T("ACTUALITÉS", "NEWS"), GameUi.Qelm, 18f, TRed, TextAlignment.Left, 12f)
+            .At(0f, 1f, new Vector2(0f, -6f), new Vector2(370f, 22f));
         _newsTitle = GameUi.Text(news, "Title", HubLocale.T("Au-delà du combat", "Beyond the fight"), GameUi.Qelm, 25f, Color.White,
             TextAlignment.TopLeft, 0f, true).At(0f, 1f, new Vector2(0f, -30f), new Vector2(370f, 60f));
         _newsTitle.FontStyle = FontStyles.UpperCase;
         _newsTitle.WordWrap = true;
         _newsTitle.Overflow = TextOverflowMode.Ellipsis;
         _newsTitle.LineSpacing = -12f;
-        _newsHint = Line(news, "Hint", HubLocale.T("Notes de mise à jour et événements", "Patch notes and events"), 15f, new Vector2(0f, -92f));
-        var read = Say(GameUi.Text(news, "Read", "", GameUi.Qelm, 14f, Color.White, TextAlignment.Left)
-            .At(0f, 1f, new Vector2(0f, -120f), new Vector2(80f, 18f)), "LIRE", "READ");
+        _newsHint = Line(news, "Hint", HubLocale.T("Notes de mise à jour et événements", "Patch notes and events"), 18f, new Vector2(0f, -90f));
+        var read = Say(GameUi.Text(news, "Read", "", GameUi.Qelm, 18f, Color.White, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(0f, -117f), new Vector2(120f, 22f)), "LIRE", "READ");
         Bar(news, "Underline", TRed).RectTransform.At(0f, 1f, new Vector2(0f, -140f), new Vector2(read.PreferredWidth, 2f));
         GameSlideIn.Add(news, 0.12f, 70f, 0f);
         Rule(col, -205f, 370f, 0.2f);
 
         var quests = TButton(col, "Quests", new Vector2(0f, -206f), new Vector2(370f, 100f), Ask(s => s.OpenQuestsFromHome()));
         Word(quests, "H", HubLocale.T("quetes", "quests"), HubLocale.T("QUÊTES DU JOUR", "DAILY QUESTS"), 22f, Color.White, new Vector2(0f, -16f));
-        _questCountTmp = Seal(quests, "CountChip", "0 À FAIRE", GameUi.Qelm, 12f, new Vector2(274f, -14f), new Vector2(96f, 24f), 0f, 6f);
+        _questCountTmp = Seal(quests, "CountChip", "0 À FAIRE", GameUi.Qelm, 18f, new Vector2(230f, -12f), new Vector2(140f, 28f), 0f, 3f);
         const float segW = (370f - 2f * 6f) / 3f, segStep = (370f + 6f) / 3f;
         for (var j = 0; j < _questSegs.Length; j++)
         {
@@ -108,7 +108,7 @@ public sealed partial class RedAzielityHome
             seg.RectTransform.At(0f, 1f, new Vector2(segStep * j, -54f), new Vector2(segW, 9f));
             _questSegs[j] = seg;
         }
-        _questHint = Line(quests, "Empty", HubLocale.T("Votre prochaine mission vous attend.", "Your next mission awaits you."), 15f, new Vector2(0f, -72f));
+        _questHint = Line(quests, "Empty", HubLocale.T("Votre prochaine mission vous attend.", "Your next mission awaits you."), 18f, new Vector2(0f, -70f));
         GameSlideIn.Add(quests, 0.18f, 70f, 0f);
         Rule(col, -317f, 370f, 0.2f);
 
@@ -232,7 +232,7 @@ public sealed partial class RedAzielityHome
         var row = TButton(col, name, new Vector2(0f, -325f - 59f * i), new Vector2(370f, 56f), click);
         var w = Word(row, "L", key, fallback, 27f, Color.White, new Vector2(0f, -6f));
         GameUi.Text(row, "K", kanji, GameUi.Brush, 22f, A(TPaper, 0.55f), TextAlignment.Left).At(0f, 1f, new Vector2(w + 12f, 0f), new Vector2(34f, 28f));
-        var s = GameUi.Text(row, "S", hint, GameUi.Body, 14f, A(TPaper, 0.55f), TextAlignment.Left).At(0f, 1f, new Vector2(0f, -35f), new Vector2(370f, 22f));
+        var s = GameUi.Text(row, "S", hint, GameUi.Body, 18f, A(TPaper, 0.55f), TextAlignment.Left).At(0f, 1f, new Vector2(0f, -34f), new Vector2(370f, 24f));
         s.Overflow = TextOverflowMode.Ellipsis;
         GameSlideIn.Add(row, 0.24f + 0.04f * i, 70f, 0f);
     }

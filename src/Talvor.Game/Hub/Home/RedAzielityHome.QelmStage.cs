@@ -18,8 +18,8 @@ public sealed partial class RedAzielityHome
     {
         var world = GameUi.Rect(_root, "~World").At(0f, 0f, new Vector2(40f, 206f), new Vector2(760f, 184f));
         Bar(world, "LocBar", BarRed).RectTransform.At(0f, 1f, new Vector2(0f, -7f), new Vector2(34f, 3f));
-        _placeLabel = GameUi.Text(world, "Place", "", GameUi.Qelm, 15f, A(TPaper, 0.8f), TextAlignment.Left, 24f)
-            .At(0f, 1f, new Vector2(46f, 0f), new Vector2(680f, 18f));
+        _placeLabel = GameUi.Text(world, "Place", "", GameUi.Qelm, 18f, A(TPaper, 0.8f), TextAlignment.Left, 20f)
+            .At(0f, 1f, new Vector2(46f, 2f), new Vector2(680f, 22f));
         var wear = TArt(world, "NameWear", "wearmask", Color.White);
         wear.RectTransform.At(0f, 1f, new Vector2(-10f, -17f), new Vector2(760f, 100f));
         if (wear.Sprite != null) wear.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
@@ -43,8 +43,8 @@ public sealed partial class RedAzielityHome
 
     void BuildQelmBattle()
     {
-        _ctaHint = GameUi.Text(_root, "BattleHint", "", GameUi.Qelm, 13f, A(TPaper, 0.85f), TextAlignment.Right, 8f, true)
-            .At(1f, 0f, new Vector2(-50f, 275f), new Vector2(560f, 18f));
+        _ctaHint = GameUi.Text(_root, "BattleHint", "", GameUi.Qelm, 18f, A(TPaper, 0.85f), TextAlignment.Right, 4f, true)
+            .At(1f, 0f, new Vector2(-50f, 275f), new Vector2(640f, 24f));
         _ctaHint.RichText = true;
         // the line calls the player to the daily quests: a tap opens them, as the quests tile does
         _ctaHint.RaycastTarget = true;
@@ -65,9 +65,9 @@ public sealed partial class RedAzielityHome
         row.ChildControlHeight = false;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
         DuelBar(duel, "BarL");
-        _ctaSmall = Say(GameUi.Text(duel, "Small", "", GameUi.Qelm, 13f, A(TPaper, 0.85f), TextAlignment.Center, 30f, true),
+        _ctaSmall = Say(GameUi.Text(duel, "Small", "", GameUi.Qelm, 18f, A(TPaper, 0.85f), TextAlignment.Center, 20f, true),
             "TON PROCHAIN DUEL", "YOUR NEXT DUEL");
-        _ctaSmall.RectTransform.SizeDelta = new Vector2(_ctaSmall.RectTransform.SizeDelta.X, 20f);
+        _ctaSmall.RectTransform.SizeDelta = new Vector2(_ctaSmall.RectTransform.SizeDelta.X, 24f);
         DuelBar(duel, "BarR");
 
         var cta = TButton(_root!, "CTA", Vector2.Zero, new Vector2(454f, 170f), Ask(s => s.ShowTab(HubTab.Match)));
@@ -106,8 +106,8 @@ public sealed partial class RedAzielityHome
         tab.RectTransform.At(0f, 1f, new Vector2(40f, -40f), new Vector2(118f, 34f));
         StretchFull(GameUi.Text(tab, "T", "GLOBAL", GameUi.Qelm, 18f, TInk, TextAlignment.Center).RectTransform, 12f, 3f, 12f, 3f);
         GameUi.Text(tile, "K", "話", GameUi.Brush, 26f, TRed, TextAlignment.Center).At(0f, 1f, new Vector2(166f, -40f), new Vector2(36f, 34f));
-        var unread = GameUi.Text(tile, "Unread", "CHAT", GameUi.Qelm, 12f, A(TPaper, 0.6f), TextAlignment.Right, 20f)
-            .At(0f, 1f, new Vector2(210f, -49f), new Vector2(144f, 16f));
+        var unread = GameUi.Text(tile, "Unread", "CHAT", GameUi.Qelm, 18f, A(TPaper, 0.6f), TextAlignment.Right, 6f)
+            .At(0f, 1f, new Vector2(206f, -46f), new Vector2(152f, 22f));
         var badge = Seal(tile, "Badge", "", GameUi.Qelm, 18f, new Vector2(366f, -40f), new Vector2(34f, 34f), 6f, 0f);
         tile.GameObject.AddComponent<QelmChatUnread>().Bind(unread, badge);
 
@@ -121,20 +121,20 @@ public sealed partial class RedAzielityHome
         layout.ChildForceExpandHeight = true;
         if (ok)
         {
-            var author = GameUi.Text(row, "Who", Safe(who), GameUi.Qelm, 17f, TRed, TextAlignment.Left);
+            var author = GameUi.Text(row, "Who", Safe(who), GameUi.Qelm, 18f, TRed, TextAlignment.Left);
             author.Overflow = TextOverflowMode.Ellipsis;
             var le = author.GameObject.AddComponent<LayoutElement>();
             le.FlexibleWidth = 0f;
             le.MinWidth = ChatWhoMin;
         }
-        var msg = GameUi.Text(row, "Msg", ok ? Safe(text) : HubLocale.T("Ouvrir le chat", "Open chat"), GameUi.Body, 17f, A(TPaper, 0.92f), TextAlignment.Left);
+        var msg = GameUi.Text(row, "Msg", ok ? Safe(text) : HubLocale.T("Ouvrir le chat", "Open chat"), GameUi.Body, 18f, A(TPaper, 0.92f), TextAlignment.Left);
         msg.Overflow = TextOverflowMode.Ellipsis;
         var me = msg.GameObject.AddComponent<LayoutElement>();
         me.FlexibleWidth = 1f;
         me.MinWidth = ChatMsgMin;
         me.PreferredWidth = 1f;
-        GameUi.Text(tile, "When", ok ? time : "", GameUi.Body, 13f, A(TPaper, 0.5f), TextAlignment.Right)
-            .At(0f, 1f, new Vector2(344f, -94f), new Vector2(56f, 18f));
+        GameUi.Text(tile, "When", ok ? time : "", GameUi.Body, 18f, A(TPaper, 0.5f), TextAlignment.Right)
+            .At(0f, 1f, new Vector2(336f, -92f), new Vector2(68f, 22f));
         GameSlideIn.Add(tile, 0.34f, 0f, -40f);
     }
 }

@@ -224,16 +224,16 @@ public sealed class HubToastStack : Behaviour
         var kanji = GameUi.Text(seal, "Kanji", look.Seal, GameUi.Kanji, 30f, Color.White, TextAlignment.Center);
         GameUi.Stretch(kanji.RectTransform, 0f, 0f, 0f, 2f);
 
-        var kicker = GameUi.Text(rt, "Kicker", look.Label.ToUpperInvariant(), GameUi.Display, 12f, GameUi.A(accent, 0.95f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(90f, -12f), new Vector2(330f, 18f), 0f, 1f);
+        var kicker = GameUi.Text(rt, "Kicker", look.Label.ToUpperInvariant(), GameUi.Display, 18f, GameUi.A(accent, 0.95f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(90f, -8f), new Vector2(330f, 22f), 0f, 1f);
         var head = GameUi.Text(rt, "Title", (title ?? "").ToUpperInvariant(), GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
         OneLine(head);
         GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(90f, -30f), new Vector2(330f, 30f), 0f, 1f);
         if (!string.IsNullOrEmpty(body))
         {
-            var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f);
+            var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f);
             OneLine(line);
-            GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(330f, 22f), 0f, 1f);
+            GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(330f, 24f), 0f, 1f);
         }
 
         if (GameLoop.IsPlaying)

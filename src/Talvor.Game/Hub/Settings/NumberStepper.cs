@@ -91,7 +91,7 @@ public sealed class NumberStepper : Behaviour
     {
         var label = StepLabel(step);
         var b = GameUi.NewButton(row, "S" + label, label, BtnStyle.Dark, new Vector2(ButtonWidth, Height),
-            () => Set((int)Math.Clamp((long)Value + step, int.MinValue, int.MaxValue), notify: true), fontSize: label.Length < 4 ? 22f : 17f, display: true)
+            () => Set((int)Math.Clamp((long)Value + step, int.MinValue, int.MaxValue), notify: true), fontSize: label.Length < 4 ? 22f : 18f, display: true)
             .At(0f, 0.5f, new Vector2(x, 0f), new Vector2(ButtonWidth, Height), 0f, 0.5f);
         if (b.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Tap;
         x += ButtonWidth + Gap;

@@ -25,7 +25,7 @@ public static class HubStubScene
         var panel = GameUi.Panel(root, "Panel", 30f, goldEdge: true);
         var p = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 760f));
 
-        var kicker = GameUi.Text(p, "Kicker", HubLocale.T("HUB PROVISOIRE", "PLACEHOLDER HUB"), GameUi.BodyBold, 16f, GameUi.Gold,
+        var kicker = GameUi.Text(p, "Kicker", HubLocale.T("HUB PROVISOIRE", "PLACEHOLDER HUB"), GameUi.BodyBold, 18f, GameUi.Gold,
             TextAlignment.Center, tracking: 5f).At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(1000f, 24f));
         var name = GameUi.Text(p, "PlayerName", "", GameUi.Display, 54f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, -70f), new Vector2(1000f, 80f));

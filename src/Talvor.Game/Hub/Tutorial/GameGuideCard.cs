@@ -149,10 +149,10 @@ public sealed class GameGuideCard : Behaviour
             .At(1f, 0.5f, new Vector2(-230f, 4f), new Vector2(300f, 280f), 0.5f, 0.5f);
         GameEmbers.Create(_card, 12, GameUi.A(GameUi.OrangeHi, 0.7f), GameUi.A(GameUi.Gold, 0.5f));
 
-        kicker = GameUi.Text(_card, "Kicker", "BIENVENUE DANS TALVOR TCG", GameUi.Display, 15f, GameUi.OrangeHi, TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(310f, -30f), new Vector2(560f, 22f), 0f, 1f);
-        step = GameUi.Text(_card, "Step", "", GameUi.Display, 14f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Right, tracking: 2f)
-            .At(1f, 1f, new Vector2(-34f, -30f), new Vector2(200f, 22f), 1f, 1f);
+        kicker = GameUi.Text(_card, "Kicker", "BIENVENUE DANS TALVOR TCG", GameUi.Display, 18f, GameUi.OrangeHi, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(310f, -28f), new Vector2(560f, 24f), 0f, 1f);
+        step = GameUi.Text(_card, "Step", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Right, tracking: 2f)
+            .At(1f, 1f, new Vector2(-34f, -28f), new Vector2(200f, 24f), 1f, 1f);
         _pipRow = GameUi.Rect(_card, "Pips").At(1f, 1f, new Vector2(-34f, -60f), new Vector2(200f, 14f), 1f, 1f);
         title = GameUi.Text(_card, "Title", "", GameUi.Display, 46f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(308f, -56f), new Vector2(600f, 60f), 0f, 1f);
@@ -164,7 +164,7 @@ public sealed class GameGuideCard : Behaviour
 
         next = GameUi.NewButton(_card, "Next", "SUIVANT", BtnStyle.Gold, new Vector2(236f, 60f), null, fontSize: 20f)
             .At(1f, 0f, new Vector2(-30f, 28f), new Vector2(236f, 60f), 1f, 0f);
-        skip = GameUi.NewButton(_card, "Skip", "PASSER", BtnStyle.Ghost, new Vector2(170f, 54f), null, fontSize: 16f)
+        skip = GameUi.NewButton(_card, "Skip", "PASSER", BtnStyle.Ghost, new Vector2(170f, 54f), null, fontSize: 18f)
             .At(1f, 0f, new Vector2(-282f, 31f), new Vector2(170f, 54f), 1f, 0f);
         nextLabel = next.GetComponentInChildren<TextGraphic>(true);
         skipLabel = skip.GetComponentInChildren<TextGraphic>(true);
@@ -181,7 +181,7 @@ public sealed class GameGuideCard : Behaviour
         _art.Sprite = HubWebArt.Hero("wuxalen");
         _art.Color = _art.Sprite != null ? Color.White : Color.Clear;
 
-        var name = GameUi.Chip(_card, "GuideName", "TOMERIL WUXALEN", GameUi.A(GameUi.Ink, 0.92f), GameUi.GoldHi, 30f, 13f);
+        var name = GameUi.Chip(_card, "GuideName", "TOMERIL WUXALEN", GameUi.A(GameUi.Ink, 0.92f), GameUi.GoldHi, 30f, 18f);
         var chip = RectTransform.Of(name.GameObject.Parent)!;
         chip.At(0f, 0f, new Vector2(18f, 16f), new Vector2(name.GetPreferredValues(name.Text, float.PositiveInfinity).X + 28f, 30f), 0f, 0f);
         // only the buttons take the pointer: the texts never, the card unless taps pass through

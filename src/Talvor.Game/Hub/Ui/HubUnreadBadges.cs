@@ -90,7 +90,7 @@ public static class HubUnreadBadges
         shape.glowSize = 10f;
         shape.Refresh();
         GameUi.Place(shape.RectTransform, 1f, 1f, offset, new Vector2(size, size), 1f, 1f);
-        var number = GameUi.Text(shape, "N", "", GameUi.Display, size * 0.5f, Color.White, TextAlignment.Center);
+        var number = GameUi.Text(shape, "N", "", GameUi.Display, MathF.Max(18f, size * 0.5f), Color.White, TextAlignment.Center);
         number.RaycastTarget = false;
         GameUi.Stretch(number.RectTransform, 0f, 1f, 0f, 0f);
         shape.GameObject.AddComponent<UnreadBadgeView>().Init(kind, number);

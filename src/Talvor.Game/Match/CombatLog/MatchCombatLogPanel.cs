@@ -59,29 +59,29 @@ public sealed class MatchCombatLogPanel : Behaviour
         if (IsAlive(root)) return;
         GameObject.Name = ObjectName;
         var own = RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
-        GameUi.Place(own, 1f, 0f, new Vector2(-16f, 96f), new Vector2(260f, 148f));
+        GameUi.Place(own, 1f, 0f, new Vector2(-16f, 96f), new Vector2(280f, 160f));
 
         var plate = UiGraphics.EnsureImage(GameUi.Stretch(GameUi.Rect(own, "Plate")).GameObject, PlateColor, rounded: true);
         var edge = plate.GameObject.AddComponent<Outline>();
         edge.EffectColor = GameUi.A(UiGraphics.Brelam, 0.45f);
         edge.EffectDistance = new Vector2(1.1f, -1.1f);
 
-        var title = MakeTmp(own, "Title", 12f, TextAlignment.Left, UiGraphics.Gold, bold: true);
+        var title = MakeTmp(own, "Title", 18f, TextAlignment.Left, UiGraphics.Gold, bold: true);
         var t = title.RectTransform;
         t.AnchorMin = new Vector2(0f, 1f);
         t.AnchorMax = Vector2.One;
         t.Pivot = new Vector2(0.5f, 1f);
         t.AnchoredPosition = new Vector2(0f, -6f);
-        t.SizeDelta = new Vector2(-16f, 22f);
+        t.SizeDelta = new Vector2(-16f, 24f);
 
-        var body = MakeTmp(own, "Body", 11f, TextAlignment.TopLeft, UiGraphics.Fg, bold: false);
+        var body = MakeTmp(own, "Body", 18f, TextAlignment.TopLeft, UiGraphics.Fg, bold: false);
         body.WordWrap = true;
         body.Overflow = TextOverflowMode.Ellipsis;
         var b = body.RectTransform;
         b.AnchorMin = Vector2.Zero;
         b.AnchorMax = Vector2.One;
         b.OffsetMin = new Vector2(10f, 8f);
-        b.OffsetMax = new Vector2(-10f, -28f);
+        b.OffsetMax = new Vector2(-10f, -32f);
 
         root = own;
         Bind(own, title, body, null, null, null);

@@ -79,7 +79,7 @@ public static class LivePrompts
             .At(0f, 1f, new Vector2(136f, -8f), new Vector2(630f, 110f), 0f, 1f);
         text.WordWrap = true;
         var note = GameUi.Text(m.Body, "Note", HubLocale.T("L'invitation expire au bout de 5 minutes.", "The invite expires after 5 minutes."),
-            GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(8f, 4f), new Vector2(760f, 26f), 0f, 0f);
+            GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(8f, 4f), new Vector2(760f, 26f), 0f, 0f);
 
         Button? no = null, yes = null;
         no = m.AddButton(HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, 240f, () => _ = Run(() => Answer(m, no, yes, note, inv, false)), GameModal.FooterHeight);

@@ -83,7 +83,7 @@ public static class LobbySideCaptures
             var lobby = HubScenePages.BuildLobby(page.GameObject);
             var panel = RectTransform.Of(lobby.GameObject)!;
             lobby.selectedDeckLabel = Line(panel, "Deck", -188f, 20f);
-            lobby.statusLabel = Line(panel, "Status", -216f, 16f);
+            lobby.statusLabel = Line(panel, "Status", -216f, 18f);
             lobby.queueOverlay = LobbyCaptures.QueuePanel(canvasRt.GameObject.GetComponent<Canvas>()!);
             lobby.queueOverlay.Hide();
             lobby.ladderPanel = HubSidePanel.Build<LadderPanelController>(canvasRt, "LadderPanel");

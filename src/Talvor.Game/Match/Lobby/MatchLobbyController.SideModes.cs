@@ -153,7 +153,7 @@ public sealed partial class MatchLobbyController
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(open);
-        var text = GameUi.Text(rt, "L", label, Resources.LoadFont(UiGraphics.SansFontAsset), 12f, UiGraphics.Fg, TextAlignment.Center);
+        var text = GameUi.Text(rt, "L", label, Resources.LoadFont(UiGraphics.SansFontAsset), 18f, UiGraphics.Fg, TextAlignment.Center);
         text.FontStyle = FontStyles.Bold;
         text.RaycastTarget = false;
         GameUi.Stretch(text.RectTransform);

@@ -62,11 +62,11 @@ public sealed class MatchOppHandHud : Behaviour
         if (IsAlive(root)) return;
         GameObject.Name = ObjectName;
         var own = RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
-        GameUi.Place(own, 0.5f, 1f, new Vector2(0f, -12f), new Vector2(280f, 78f));
+        GameUi.Place(own, 0.5f, 1f, new Vector2(0f, -12f), new Vector2(280f, 84f));
 
         UiGraphics.EnsureImage(GameUi.Stretch(GameUi.Rect(own, "Plate")).GameObject, PlateColor, rounded: true);
 
-        var caption = PlaymatView.NewTmp(own, "Caption", 11f, TextAlignment.Left, UiGraphics.Muted);
+        var caption = PlaymatView.NewTmp(own, "Caption", 18f, TextAlignment.Left, UiGraphics.Muted);
         caption.Text = "";
         var capRt = caption.RectTransform;
         capRt.AnchorMin = new Vector2(0f, 0.72f);

@@ -22,7 +22,7 @@ public sealed class MatchTargetArrow : Behaviour
     public const float TipAside = 28f;
     public const float TipRise = 10f;
     public static readonly Vector2 TipSize = new(72f, 28f);
-    public const float TipFontSize = 16f;
+    public const float TipFontSize = 18f;
 
     public static readonly Color UnitShaft = new(1f, 0.42f, 0.12f, 0.96f);
     public static readonly Color UnitTip = new(1f, 0.62f, 0.22f, 1f);

@@ -23,8 +23,8 @@ public sealed class MatchTurnTimer : Behaviour
     public static readonly Vector2 Position = new(0f, -56f);
     /// <summary>The least height of a timer with a rope.</summary>
     public const float MinHeight = 44f;
-    public const float CalmFontSize = 16f;
-    public const float UrgentFontSize = 18f;
+    public const float CalmFontSize = 18f;
+    public const float UrgentFontSize = 21f;
     /// <summary>The volume of a tick played through the audio manager when the duel has no feedback component.</summary>
     public const float TickGain = 0.55f;
     public const string TickSfx = "timer";

@@ -16,12 +16,12 @@ public sealed class MatchZubraneMeter : Behaviour
 {
     public const int MaxOrbs = 18;
     public const string ObjectName = "ZubraneMeter";
-    public static readonly Vector2 Size = new(220f, 36f);
+    public static readonly Vector2 Size = new(240f, 42f);
     /// <summary>How far below the label it replaces the built meter sits.</summary>
     public const float BelowLabel = 22f;
     public const float OrbSize = 10f;
     public const float OrbSpacing = 3f;
-    public const float LabelSize = 14f;
+    public const float LabelSize = 18f;
     /// <summary>Real seconds of a pulse.</summary>
     public const float PulseSeconds = 0.35f;
 

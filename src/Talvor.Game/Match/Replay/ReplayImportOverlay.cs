@@ -65,7 +65,7 @@ public sealed class ReplayImportOverlay : Behaviour
 
         titleLabel = GameUi.Text(card, "Title", "", font, 20f, UiGraphics.Gold, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -16f), TitleSize);
 
-        bodyLabel = GameUi.Text(card, "Body", "", font, 12f, UiGraphics.Fg, TextAlignment.TopLeft);
+        bodyLabel = GameUi.Text(card, "Body", "", font, 18f, UiGraphics.Fg, TextAlignment.TopLeft);
         var body = bodyLabel.RectTransform;
         body.AnchorMin = new Vector2(0.06f, 0.16f);
         body.AnchorMax = new Vector2(0.94f, 0.86f);
@@ -79,7 +79,7 @@ public sealed class ReplayImportOverlay : Behaviour
         closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeImage;
         closeButton.OnClick.AddListener(Hide);
-        closeLabel = GameUi.Text(close, "Label", HubLocale.Close, font, 13f, UiGraphics.Fg, TextAlignment.Center);
+        closeLabel = GameUi.Text(close, "Label", HubLocale.Close, font, 18f, UiGraphics.Fg, TextAlignment.Center);
         GameUi.Stretch(closeLabel.RectTransform);
 
         root = screen.GameObject;

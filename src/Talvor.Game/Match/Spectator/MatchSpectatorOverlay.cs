@@ -51,9 +51,9 @@ public sealed class MatchSpectatorOverlay : Behaviour
         var card = GameUi.Panel(canvas, ObjectName, 18f).At(0.5f, 0.5f, Vector2.Zero, NoticeSize);
         var title = Label(card, "Title", "", 26f, bold: true, UiGraphics.Gold, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -68f), new Vector2(500f, 36f), 0.5f, 0.5f);
-        var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center).At(0.5f, 0.5f, new Vector2(0f, -6f), new Vector2(500f, 96f));
+        var body = Label(card, "Body", "", 18f, bold: false, UiGraphics.Fg, TextAlignment.Center).At(0.5f, 0.5f, new Vector2(0f, -6f), new Vector2(500f, 96f));
         body.WordWrap = true;
-        var (close, closeL) = RoundedButton(card, "Close", Vector2.Zero, new Vector2(200f, 46f), UiGraphics.Orange, 17f, UiGraphics.SolidOnOrange);
+        var (close, closeL) = RoundedButton(card, "Close", Vector2.Zero, new Vector2(200f, 46f), UiGraphics.Orange, 18f, UiGraphics.SolidOnOrange);
         GameUi.Place(RectTransform.Of(close.GameObject)!, 0.5f, 0f, new Vector2(0f, 24f), new Vector2(200f, 46f));
 
         var notice = card.GameObject.AddComponent<MatchSpectatorOverlay>();
@@ -165,7 +165,7 @@ public sealed class MatchSpectatorOverlay : Behaviour
         var rt = GameUi.Rect(rootRect, BadgeName).At(0.5f, 0.92f, Vector2.Zero, BadgeSize, 0.5f, 0.5f);
         badgePlate = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange with { A = 0.92f }, rounded: false);
         badgePlate.RaycastTarget = false;
-        badgeLabel = Label(rt, ButtonLabelName, "", 12f, bold: true, UiGraphics.Fg, TextAlignment.Center);
+        badgeLabel = Label(rt, ButtonLabelName, "", 18f, bold: true, UiGraphics.Fg, TextAlignment.Center);
         GameUi.Stretch(badgeLabel.RectTransform);
     }
 

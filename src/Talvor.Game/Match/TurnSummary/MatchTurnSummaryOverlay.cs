@@ -52,14 +52,14 @@ public sealed class MatchTurnSummaryOverlay : Behaviour
         t.SizeDelta = new Vector2(0f, 36f);
         t.AnchoredPosition = new Vector2(0f, -16f);
 
-        var body = Label(card, "Body", "", 14f, bold: false, UiGraphics.Fg, TextAlignment.TopLeft);
+        var body = Label(card, "Body", "", 18f, bold: false, UiGraphics.Fg, TextAlignment.TopLeft);
         body.WordWrap = true;
         var b = body.RectTransform;
         b.AnchorMin = new Vector2(0.08f, 0.22f);
         b.AnchorMax = new Vector2(0.92f, 0.82f);
         b.OffsetMin = b.OffsetMax = Vector2.Zero;
 
-        var (ok, okL) = RoundedButton(card, "OK", Vector2.Zero, new Vector2(140f, 40f), UiGraphics.Orange, 15f, Color.White);
+        var (ok, okL) = RoundedButton(card, "OK", Vector2.Zero, new Vector2(140f, 40f), UiGraphics.Orange, 18f, Color.White);
         GameUi.Place(ok.GetComponent<RectTransform>()!, 0.5f, 0f, new Vector2(0f, 18f), new Vector2(140f, 40f));
         okL.Text = "OK";
 

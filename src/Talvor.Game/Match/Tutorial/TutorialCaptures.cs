@@ -22,10 +22,10 @@ public static class TutorialCaptures
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
         var title = Label(card, "Title", "", 24f, bold: true, UiGraphics.Gold, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -22f), new Vector2(580f, 34f), 0.5f, 1f);
-        var body = Label(card, "Body", "", 17f, bold: false, UiGraphics.Fg, TextAlignment.Center).At(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(590f, 70f));
+        var body = Label(card, "Body", "", 18f, bold: false, UiGraphics.Fg, TextAlignment.Center).At(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(590f, 70f));
         body.WordWrap = true;
         body.LineSpacing = 30f;
-        var (close, closeL) = RoundedButton(card, "Close", Vector2.Zero, CloseSize, UiGraphics.Orange, 16f, UiGraphics.SolidOnOrange);
+        var (close, closeL) = RoundedButton(card, "Close", Vector2.Zero, CloseSize, UiGraphics.Orange, 18f, UiGraphics.SolidOnOrange);
         GameUi.Place(RectTransform.Of(close.GameObject)!, 0.5f, 0f, new Vector2(0f, 20f), CloseSize);
 
         var overlay = card.GameObject.AddComponent<MatchTutorialOverlay>();

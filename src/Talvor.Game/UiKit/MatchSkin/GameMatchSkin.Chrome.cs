@@ -142,8 +142,8 @@ public sealed partial class GameMatchSkin
         return true;
     }
 
-    /// <summary>The label's size for a button of that height: 0.42 of it, within 13..22.</summary>
-    public static float ButtonLabelSize(float height) => Math.Clamp(height * 0.42f, 13f, 22f);
+    /// <summary>The label's size for a button of that height: 0.42 of it, within 18..22.</summary>
+    public static float ButtonLabelSize(float height) => Math.Clamp(height * 0.42f, 18f, 22f);
 
     /// <summary>Fixed fonts, sizes and colours of the duel texts known by name; others are left alone.</summary>
     public void StyleNamedText(TextGraphic t)
@@ -151,14 +151,14 @@ public sealed partial class GameMatchSkin
         switch (t.GameObject.Name)
         {
             case "Turn":
-                GameUi.Style(t, GameUi.Display, 15f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f, shadow: true);
+                GameUi.Style(t, GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f, shadow: true);
                 t.Overflow = TextOverflowMode.Ellipsis;
                 break;
             case "OppPv" or "PlayerPv":
                 GameUi.Style(t, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true);
                 break;
             case "OppDeck" or "PlayerDeck":
-                GameUi.Style(t, GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 2f);
+                GameUi.Style(t, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 2f);
                 break;
             case "Status":
                 GameUi.Style(t, GameUi.BodyBold, MathF.Max(t.FontSize, 18f), GameUi.GoldHi, t.Alignment, tracking: 1.5f, shadow: true);

@@ -190,19 +190,19 @@ public sealed partial class GameMatchSkin
             panel.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.92f);
             panel.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.95f);
             panel.Refresh();
-            GameUi.Text(panel, "Kicker", HubLocale.T("JOURNAL DU COMBAT", "COMBAT JOURNAL"), GameUi.Display, 12f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
-                .At(0f, 1f, new Vector2(30f, -12f), new Vector2(400f, 18f), 0f, 1f);
+            GameUi.Text(panel, "Kicker", HubLocale.T("JOURNAL DU COMBAT", "COMBAT JOURNAL"), GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 3f)
+                .At(0f, 1f, new Vector2(30f, -10f), new Vector2(400f, 24f), 0f, 1f);
             if (log.GetComponent<TextGraphic>() is { } text)
             {
-                GameUi.Style(text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.82f), TextAlignment.TopLeft);
+                GameUi.Style(text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.82f), TextAlignment.TopLeft);
                 text.WordWrap = true;
                 text.Overflow = TextOverflowMode.Ellipsis;
             }
         }
         if (Txt(overlay, "ResultDetail") is { } detail)
-            GameUi.Style(detail, GameUi.BodyBold, 17f, detail.Color, TextAlignment.Center, tracking: 2f);
+            GameUi.Style(detail, GameUi.BodyBold, 18f, detail.Color, TextAlignment.Center, tracking: 2f);
         if (Txt(overlay, "EndReason") is { } reason)
-            GameUi.Style(reason, GameUi.BodyBold, 16f, reason.Color, TextAlignment.Center, tracking: 2f);
+            GameUi.Style(reason, GameUi.BodyBold, 18f, reason.Color, TextAlignment.Center, tracking: 2f);
         if (Txt(overlay, "XpReward") is { } xp)
         {
             GameUi.Style(xp, GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true);

@@ -69,10 +69,10 @@ public sealed class DuelSkinScan : KitScene
     }
 
     [Theory]
-    [InlineData(20f, 13f)]
-    [InlineData(40f, 16.8f)]
+    [InlineData(20f, 18f)]
+    [InlineData(50f, 21f)]
     [InlineData(80f, 22f)]
-    public void A_button_label_is_forty_two_hundredths_of_its_height_within_thirteen_and_twenty_two(float height, float size) =>
+    public void A_button_label_is_forty_two_hundredths_of_its_height_within_eighteen_and_twenty_two(float height, float size) =>
         AssertNear(size, GameMatchSkin.ButtonLabelSize(height));
 
     [Fact]

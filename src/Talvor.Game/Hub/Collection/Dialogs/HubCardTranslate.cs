@@ -138,8 +138,8 @@ public static partial class HubCardTranslate
         frame.borderWidth = 1.5f;
         frame.chamferA = 14f;
         frame.Refresh();
-        var k = GameUi.Text(frame, "K", kicker, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
-            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(w - 44f, 22f), 0f, 1f);
+        var k = GameUi.Text(frame, "K", kicker, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(22f, -14f), new Vector2(w - 44f, 24f), 0f, 1f);
         var area = GameUi.Stretch(GameUi.Rect(frame, "Area"), 22f, 16f, 18f, 52f);
         return GameModal.ScrollList(area, 0f, 0f);
     }

@@ -102,8 +102,8 @@ public sealed class HubPauseMenu : Behaviour
         GameUi.Stretch(body.RectTransform);
         GameUi.Text(plate, "Kanji", "休", GameUi.Kanji, 300f, GameUi.A(Color.White, 0.045f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-90f, 0f), new Vector2(340f, 340f), 0.5f, 0.5f);
-        GameUi.Text(plate, "Kicker", "TALVOR TCG ONLINE", GameUi.Display, 15f, GameUi.Hex(0xF3C969), TextAlignment.Center, tracking: 5f)
-            .At(0.5f, 1f, new Vector2(0f, -34f), new Vector2(480f, 22f), 0.5f, 1f);
+        GameUi.Text(plate, "Kicker", "TALVOR TCG ONLINE", GameUi.Display, 18f, GameUi.Hex(0xF3C969), TextAlignment.Center, tracking: 4f)
+            .At(0.5f, 1f, new Vector2(0f, -32f), new Vector2(480f, 24f), 0.5f, 1f);
         GameUi.Text(plate, "Title", "PAUSE", GameUi.Display, 56f, Color.White, TextAlignment.Center, tracking: 4f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, -58f), new Vector2(480f, 66f), 0.5f, 1f);
         GameUi.Gradient(plate, "Rule", GameUi.A(GameUi.Hex(0xF3C969), 0f), GameUi.A(GameUi.Hex(0xF3C969), 0.7f))
@@ -123,7 +123,7 @@ public sealed class HubPauseMenu : Behaviour
                 .At(0.5f, 1f, new Vector2(0f, -(150f + 82f * i)), new Vector2(424f, 68f), 0.5f, 1f);
             if (b.Name == "Quit") _quitLabel = button.GameObject.FindChild("Label")?.GetComponent<TextGraphic>();
         }
-        GameUi.Text(plate, "Hint", HubLocale.T("Échap pour reprendre", "Esc to resume"), GameUi.Body, 16f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Center)
+        GameUi.Text(plate, "Hint", HubLocale.T("Échap pour reprendre", "Esc to resume"), GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(480f, 24f), 0.5f, 0f);
     }
 
