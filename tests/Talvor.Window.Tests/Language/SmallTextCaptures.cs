@@ -67,7 +67,7 @@ public static class SmallTextCaptures
         "Hub.arcadeClash", "Hub.arcadeTamberl",
         "Hub.arcadeClash", "Hub.arcadeDuel",
         "Hub.arcadeClash", "Hub.arcadeChant",
-        "Hub.arcadeHunt", "Hub.arcadeCapture",
+        "Hub.arcadeHunt", "Hub.arcadeCapture", "Hub.arcadeLanes",
         "Hub.arcadeClash",
         // the soul clicker's window keeps its plates' small captions
         "Hub.soulClicker",

@@ -179,7 +179,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
         _toSpawn = WaveSize(_wave);
         var boss = BossWave(_wave);
         Banner(HubLocale.T("VAGUE ", "WAVE ") + Inv(_wave) + "  " + Num[_wave - 1],
-            boss ? HubLocale.T("UN GUBAL APPROCHE", "A GUBAL APPROACHES") : HubLocale.T("ILS SORTENT DU PRADMOOR", "THEY POUR OUT OF THE PRADMOOR"),
+            boss ? HubLocale.T("UN GUBAL APPROCHE", "A GUBAL APPROACHES") : HubLocale.T("ILS SORTENT DU PRADMOOR", "THEY SWARM OUT OF THE PRADMOOR"),
             boss ? C(0xFF4060) : GameUi.Fg, 1.6f);
         GameSfx.Play(GameSfx.Id.HhWave, 0.9f);
         Hud();

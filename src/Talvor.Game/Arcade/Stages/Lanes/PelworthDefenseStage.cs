@@ -180,7 +180,7 @@ public sealed partial class PelworthDefenseStage : ArcadeStage
         if (_wave == 1) sub = HubLocale.T("CHOISIS UN DÉFENSEUR, PUIS TOUCHE UN COULOIR", "PICK A DEFENDER, THEN TAP A LANE");
         else if (_wave == 10) sub = HubLocale.T("UN ENNEMI D'ÉLITE FRANCHIT LE PORTAIL", "AN ELITE FOE CROSSES THE PORTAL");
         else if (_gubalLeft > 0) sub = HubLocale.T("UN GUBAL APPROCHE", "A GUBAL APPROACHES");
-        else if (lo == _laneLo && hi == _laneHi) sub = HubLocale.T("ILS SORTENT DU PRADMOOR", "THEY POUR OUT OF THE PRADMOOR");
+        else if (lo == _laneLo && hi == _laneHi) sub = HubLocale.T("ILS SORTENT DU PRADMOOR", "THEY SWARM OUT OF THE PRADMOOR");
         else sub = HubLocale.T("UN NOUVEAU COULOIR S'OUVRE", "A NEW LANE TEARS OPEN");
         var red = _bossPending || _gubalLeft > 0;
         Banner(HubLocale.T("VAGUE ", "WAVE ") + _wave.ToString(CultureInfo.InvariantCulture) + "  " + Kan[_wave - 1], sub,
