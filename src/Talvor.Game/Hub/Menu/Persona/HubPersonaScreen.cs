@@ -232,7 +232,8 @@ public sealed partial class HubPersonaScreen : Behaviour
             }
             if (p == null && mine) p = HubProfileWindow.Offline();
         }
-        if (IsDestroyed || _closing) return;
+        // a screen another one replaced this frame is still standing until the frame ends: it takes no answer
+        if (IsDestroyed || IsBeingDestroyed || _closing) return;
         if (p != null) Show(p);
         else Failed(error);
     }
