@@ -40,6 +40,8 @@ public abstract class BackendTest : IDisposable
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();
         // no seasonal theme and no theme request: a test of the theme resets it itself
+        // (a request whose host ended before its answer leaves the theme fetching: start afresh)
+        TalvorTCG.Hub.Event.HubEventTheme.ResetStatics();
         TalvorTCG.Hub.Event.HubEventTheme.Force(false, false);
         // nor the season's coin announcement over the hub: its own tests start it afresh
         TalvorTCG.Hub.Event.HubPemburandAnnouncement.MarkDone();
@@ -51,7 +53,8 @@ public abstract class BackendTest : IDisposable
     {
         // a theme request still under way would land in the next test's record
         var deadline = DateTime.UtcNow.AddSeconds(2);
-        while (TalvorTCG.Hub.Event.HubEventTheme.Fetching && DateTime.UtcNow < deadline)
+        // (only while a host still runs the main thread: an ended host's continuations are dropped)
+        while (TalvorTCG.Hub.Event.HubEventTheme.Fetching && MainThreadContext.Instance is { IsAbandoned: false } && DateTime.UtcNow < deadline)
             Main.RunUntil(Task.Delay(20), TimeSpan.FromSeconds(1));
         ServiceClock.Source = null;
         Log.LineWritten -= Listen;

@@ -10,7 +10,7 @@ public static class AwakeningCaptures
     static readonly string[] Modes = ["charge", "burst", "title", "rewards", "prompt", "tier4"];
 
     [Capture("Hub.clickerCine", Modes = ["charge", "burst", "title", "rewards", "prompt", "tier4"], Frames = SoulClickerCaptures.Frames,
-        About = "The awakening cinematic of level 7 (Rayonnement) over the soul clicker window, frozen: charge at 1.5 s, the old soul trembling; burst at 2.05 s, the white flash and rings; title at 3.3 s, the glyph stamped and the name typing; rewards at 4.9 s, the plates counted up; prompt at 5.6 s, the pulsing prompt; tier4: level 15's dark frame at 1.98 s.")]
+        About = "The awakening cinematic of level 7 (Rayonnement) over the soul clicker window, frozen: charge at 1.5 s, the old soul trembling; burst at 2.05 s, the white flash and rings; title at 3.3 s, the glyph stamped and the name typing; rewards at 4.9 s, the plates counted up; prompt at 5.6 s, the pulsing prompt; tier4: level 15's dark frame at 1.6 s, the old soul charging.")]
     public static void Cinematic(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.clickerCine");
@@ -26,7 +26,7 @@ public static class AwakeningCaptures
             "title" => 3.3f,
             "rewards" => 4.9f,
             "prompt" => 5.6f,
-            "tier4" => 1.98f,
+            "tier4" => 1.6f,
             _ => 1.5f,
         };
         window.ProbeAwaken(m == "tier4" ? 15 : 7, t);
