@@ -128,6 +128,29 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
 
     // ---- for the games ----
 
+    /// <summary>A place's picture over the world, tinted and bleeding past its edges; hidden without its picture.</summary>
+    protected Image Backdrop(string name, Sprite? picture, Color tint)
+    {
+        var bg = GameUi.Rect(World, name).GameObject.AddComponent<Image>();
+        bg.Sprite = picture;
+        bg.Color = tint;
+        bg.RaycastTarget = false;
+        bg.Enabled = picture != null;
+        GameUi.Stretch(bg.RectTransform, -60f, -60f, -60f, -60f);
+        bg.GameObject.AddComponent<Bleed>();
+        return bg;
+    }
+
+    /// <summary>A gradient over the world's backdrop, bleeding past its edges.</summary>
+    protected GameShape Veil(Color top, Color bottom)
+    {
+        var veil = GameUi.Gradient(World, "Veil", top, bottom);
+        veil.RaycastTarget = false;
+        GameUi.Stretch(veil.RectTransform, -60f, -60f, -60f, -60f);
+        veil.GameObject.AddComponent<Bleed>();
+        return veil;
+    }
+
     /// <summary>The result of a run the player quit.</summary>
     protected virtual ArcadeStageResult QuitResult() => new() { aborted = true };
 

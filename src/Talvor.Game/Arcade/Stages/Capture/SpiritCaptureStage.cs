@@ -106,18 +106,8 @@ public sealed partial class SpiritCaptureStage : ArcadeStage
     protected override void Build()
     {
         FramePacer.RequestFullRate(this);
-        var bg = GameUi.Rect(World, "Dusk").GameObject.AddComponent<Image>();
-        bg.Sprite = HubWebArt.Bg("bg-halvenrook-day") ?? HubWebArt.Bg("bg-halvenrook");
-        bg.Color = new Color(0.42f, 0.36f, 0.58f, 1f);
-        bg.RaycastTarget = false;
-        bg.Enabled = bg.Sprite != null;
-        GameUi.Stretch(bg.RectTransform, -60f, -60f, -60f, -60f);
-        bg.GameObject.AddComponent<Bleed>();
-
-        var veil = GameUi.Gradient(World, "Veil", A(C(0x120624), 0.55f), A(C(0x05020A), 0.85f));
-        veil.RaycastTarget = false;
-        GameUi.Stretch(veil.RectTransform, -60f, -60f, -60f, -60f);
-        veil.GameObject.AddComponent<Bleed>();
+        Backdrop("Dusk", HubWebArt.Bg("bg-halvenrook-day") ?? HubWebArt.Bg("bg-halvenrook"), new Color(0.42f, 0.36f, 0.58f, 1f));
+        Veil(A(C(0x120624), 0.55f), A(C(0x05020A), 0.85f));
 
         var circle = GameUi.Shape(World, "Circle");
         circle.radius = 999f;

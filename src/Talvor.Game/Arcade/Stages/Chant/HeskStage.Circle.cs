@@ -46,18 +46,8 @@ public sealed partial class HeskStage
         _cc = new Vector2(W * -0.18f, -10f);
         _hp = new Vector2(W * 0.27f, -40f);
 
-        var bg = GameUi.Rect(World, "Ostrevane").GameObject.AddComponent<Image>();
-        bg.Sprite = HubWebArt.Bg("bg-ostrevane-dunes") ?? HubWebArt.Bg("bg-ostrevane");
-        bg.Color = new Color(0.4f, 0.42f, 0.6f, 1f);
-        bg.RaycastTarget = false;
-        bg.Enabled = bg.Sprite != null;
-        GameUi.Stretch(bg.RectTransform, -60f, -60f, -60f, -60f);
-        bg.GameObject.AddComponent<Bleed>();
-
-        var veil = GameUi.Gradient(World, "Veil", A(C(0x0A0620), 0.5f), A(C(0x030208), 0.88f));
-        veil.RaycastTarget = false;
-        GameUi.Stretch(veil.RectTransform, -60f, -60f, -60f, -60f);
-        veil.GameObject.AddComponent<Bleed>();
+        Backdrop("Ostrevane", HubWebArt.Bg("bg-ostrevane-dunes") ?? HubWebArt.Bg("bg-ostrevane"), new Color(0.4f, 0.42f, 0.6f, 1f));
+        Veil(A(C(0x0A0620), 0.5f), A(C(0x030208), 0.88f));
 
         GameUi.SoftLight(World, "Moon", A(C(0xD8E4FF), 0.3f)).At(0.82f, 0.84f, Vector2.Zero, new Vector2(460f, 460f));
         GameEmbers.Create(World, 16, A(C(0x9FD0FF), 0.4f), A(C(0xB070FF), 0.3f));

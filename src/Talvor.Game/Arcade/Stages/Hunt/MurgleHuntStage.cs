@@ -101,18 +101,8 @@ public sealed partial class MurgleHuntStage : ArcadeStage
     protected override void Build()
     {
         FramePacer.RequestFullRate(this);
-        _bg = GameUi.Rect(World, "Night").GameObject.AddComponent<Image>();
-        _bg.Sprite = HubWebArt.Bg("bg-pelworth");
-        _bg.Color = new Color(0.55f, 0.5f, 0.7f, 1f);
-        _bg.RaycastTarget = false;
-        _bg.Enabled = _bg.Sprite != null;
-        GameUi.Stretch(_bg.RectTransform, -60f, -60f, -60f, -60f);
-        _bg.GameObject.AddComponent<Bleed>();
-
-        var veil = GameUi.Gradient(World, "Veil", A(C(0x0A0418), 0.55f), A(C(0x050208), 0.9f));
-        veil.RaycastTarget = false;
-        GameUi.Stretch(veil.RectTransform, -60f, -60f, -60f, -60f);
-        veil.GameObject.AddComponent<Bleed>();
+        _bg = Backdrop("Night", HubWebArt.Bg("bg-pelworth"), new Color(0.55f, 0.5f, 0.7f, 1f));
+        Veil(A(C(0x0A0418), 0.55f), A(C(0x050208), 0.9f));
 
         _moon = GameUi.SoftLight(World, "Moon", A(C(0xCFD8FF), 0.35f));
         _moon.RectTransform.At(0.78f, 0.82f, Vector2.Zero, new Vector2(520f, 520f));
