@@ -30,6 +30,42 @@ public static class TextRecorder
         }
     }
 
+    static List<(string Text, float Pixels, string Path)>? places;
+    static float placesBelow;
+
+    /// <summary>
+    /// Starts keeping, beside the recording, each interface text placed under <paramref name="pixels"/> with the
+    /// path of the object that draws it, until <see cref="TakePlaces"/>.
+    /// </summary>
+    public static void KeepPlacesBelow(float pixels)
+    {
+        lock (gate)
+        {
+            places = new List<(string, float, string)>();
+            placesBelow = pixels;
+        }
+    }
+
+    /// <summary>The small texts kept since <see cref="KeepPlacesBelow"/>, each once, and stops keeping them.</summary>
+    public static IReadOnlyList<(string Text, float Pixels, string Path)> TakePlaces()
+    {
+        lock (gate)
+        {
+            var kept = places?.Distinct().ToList() ?? [];
+            places = null;
+            return kept;
+        }
+    }
+
+    internal static bool KeepsPlaceOf(float pixels) => places != null && pixels < placesBelow;
+
+    internal static void NotePlace(string text, float pixels, GameObject where)
+    {
+        var path = new System.Text.StringBuilder();
+        for (var o = where; o != null; o = o.parent) path.Insert(0, "/" + o.Name);
+        lock (gate) places?.Add((text, MathF.Round(pixels, 1), path.ToString()));
+    }
+
     /// <summary>Whether a recording is on.</summary>
     internal static bool IsOn => recording != null;
 

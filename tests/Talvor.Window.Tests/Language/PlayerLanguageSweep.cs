@@ -26,6 +26,12 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     /// <summary>Comma-separated capture names (or their beginnings) that a local run takes alone; all when unset.</summary>
     public const string OnlyVariable = "TALVOR_SWEEP_ONLY";
 
+    /// <summary>
+    /// A file a local run appends every small standing text to, listed captures too, with the size and the path of
+    /// the object that draws it; unset, nothing is written.
+    /// </summary>
+    public const string SizesVariable = "TALVOR_SWEEP_SIZES";
+
     /// <summary>Where a player switches the language: the settings panel over the home.</summary>
     const string SwitchScreen = "Hub.open.settings";
 
@@ -81,6 +87,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(capture)) continue;
             // a capture that switches the language (the language switch itself) is checked in the language it ends in
             var (texts, standing, english) = Drawn(capture, language, arrival);
+            if (arrival == Arrival.Opened) ReportSizes(capture, language);
             var found = Foreign(capture, texts, english).ToList();
             if (!pending.Contains(capture)) faults.AddRange(found);
             else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(capture);
@@ -135,6 +142,15 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     }
 
     static string Shown(string text) => text.ReplaceLineEndings(" ⏎ ");
+
+    static void ReportSizes(string capture, HubLanguage language)
+    {
+        var places = TextRecorder.TakePlaces();
+        if (Environment.GetEnvironmentVariable(SizesVariable) is not { Length: > 0 } file || places.Count == 0) return;
+        var lines = places.Where(p => !DesignCopies.IsDiagnostic(p.Text))
+            .Select(p => capture + "\t" + language + "\t" + p.Pixels.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "\t" + Shown(p.Text) + "\t" + p.Path);
+        File.AppendAllLines(file, lines);
+    }
 
     static HubLanguage Other(HubLanguage language) => language == HubLanguage.En ? HubLanguage.Fr : HubLanguage.En;
 
@@ -203,6 +219,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     static IReadOnlyDictionary<string, float> Standing(HeadlessHost host)
     {
         TextRecorder.Start();
+        if (Environment.GetEnvironmentVariable(SizesVariable) is { Length: > 0 }) TextRecorder.KeepPlacesBelow(SmallestText);
         try
         {
             foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())

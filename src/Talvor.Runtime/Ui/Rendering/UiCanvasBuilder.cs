@@ -239,7 +239,11 @@ sealed class UiCanvasBuilder
         if (at.Clipped && !at.MaskShape && into.Count > start && !Overlaps(into, start, at.Clip)) into.TruncateTo(start);
         // a text noted as placed on the screen, at its size there
         if (TextRecorder.IsOn && g is TextGraphic text && into.Count > start)
-            TextRecorder.Note(text.Text, text.ShownFontSize * new Vector2(toScreen.M11, toScreen.M12).Length());
+        {
+            var pixels = text.ShownFontSize * new Vector2(toScreen.M11, toScreen.M12).Length();
+            TextRecorder.Note(text.Text, pixels);
+            if (TextRecorder.KeepsPlaceOf(pixels)) TextRecorder.NotePlace(text.Text, pixels, g.GameObject);
+        }
     }
 
     static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;
