@@ -175,7 +175,7 @@ public sealed partial class HubInfoScreen
         PlaceChip(banner, "Code", 0f, new Vector2(30f, -22f));
         if (FindSet(e.code) is { } set)
         {
-            GameUi.Chip(banner, "Status", L("DISPONIBLE · ", "AVAILABLE · ") + set.cards + L(" CARTES", " CARDS"), GameUi.Ok, GameUi.Ink, 34f, 16f);
+            GameUi.Chip(banner, "Status", L("DISPONIBLE · ", "AVAILABLE · ") + set.cards + L(" CARTES", " CARDS"), GameUi.Ok, GameUi.Ink, 34f, 18f);
             PlaceChip(banner, "Status", 1f, new Vector2(-24f, -22f));
         }
 

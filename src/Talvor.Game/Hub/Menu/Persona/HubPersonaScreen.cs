@@ -178,8 +178,8 @@ public sealed partial class HubPersonaScreen : Behaviour
         var embers = GameEmbers.Create(_root, 26, A(VioHi, 0.55f), A(Lilac, 0.4f));
         GameUi.Need<CanvasGroup>(embers).Alpha = 0.55f;
 
-        Label(_root, "Kicker", T("魂魄記録  ·  FICHE D'ÂME", "魂魄記録  ·  SOUL FILE"), GameUi.Display, 15f, A(VioHi, 0.95f), TextAlignment.Left,
-            new Vector2(60f, -34f), new Vector2(800f, 22f), 0f, 1f, 5f);
+        Label(_root, "Kicker", T("魂魄記録  ·  FICHE D'ÂME", "魂魄記録  ·  SOUL FILE"), GameUi.Display, 18f, A(VioHi, 0.95f), TextAlignment.Left,
+            new Vector2(60f, -34f), new Vector2(800f, 24f), 0f, 1f, 5f);
         var title = Label(_root, "Title", Mine ? T("PROFIL", "PROFILE") : T("PROFIL PUBLIC", "PUBLIC PROFILE"), GameUi.Display, 52f, Color.White,
             TextAlignment.Left, new Vector2(56f, -56f), new Vector2(900f, 64f), 0f, 1f, 3f, shadow: true);
         title.Gradient = new TextGradient(Lilac, Lilac, Vio, Vio);

@@ -29,7 +29,7 @@ public static partial class HubSupportWindow
         var subject = GameUi.Text(head, "S", (t.subject ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
             .At(0f, 1f, new Vector2(24f, -46f), new Vector2(w - 260f, 46f));
         subject.Overflow = TextOverflowMode.Ellipsis;
-        var chip = GameUi.Chip(head, "St", status, A(sc, 0.22f), sc, 32f, 15f).RectTransform.Parent!;
+        var chip = GameUi.Chip(head, "St", status, A(sc, 0.22f), sc, 32f, 18f).RectTransform.Parent!;
         chip.At(1f, 0.5f, new Vector2(-24f, 0f), chip.SizeDelta);
 
         var th = c.h - 128f - (t.Closed ? 0f : ReplyBarH + 14f);

@@ -119,9 +119,9 @@ public static partial class HubSupportWindow
             card.RaycastTarget = true;
             card.Refresh();
             var cat = HubSupportScreen.CatColor(t.category);
-            var catPlate = GameUi.Chip(card, "Cat", HubSupportScreen.CatLabel(t.category), A(cat, 0.2f), cat, 24f, 12f).RectTransform.Parent!;
+            var catPlate = GameUi.Chip(card, "Cat", HubSupportScreen.CatLabel(t.category), A(cat, 0.2f), cat, 28f, 18f).RectTransform.Parent!;
             catPlate.At(0f, 1f, new Vector2(18f, -14f), catPlate.SizeDelta);
-            var stPlate = GameUi.Chip(card, "St", status, A(sc, 0.2f), sc, 24f, 12f).RectTransform.Parent!;
+            var stPlate = GameUi.Chip(card, "St", status, A(sc, 0.2f), sc, 28f, 18f).RectTransform.Parent!;
             stPlate.At(0f, 1f, new Vector2(18f + catPlate.SizeDelta.X + 8f, -14f), stPlate.SizeDelta);
             GameUi.Text(card, "Ref", t.reference ?? "", GameUi.Display, 14f, A(GameUi.Fg, 0.45f), TextAlignment.Right)
                 .At(1f, 1f, new Vector2(-18f, -14f), new Vector2(140f, 24f));

@@ -239,7 +239,7 @@ public static partial class HubGameWindows
 
         var role = RedAzielityChrome.RoleLabel();
         var chipFill = string.IsNullOrEmpty(role) ? A(GameUi.Violet, 0.9f) : A(GameUi.Brelam, 0.9f);
-        var chip = GameUi.Chip(plate, "Role", string.IsNullOrEmpty(role) ? HubLocale.T("ÂME ERRANTE", "WANDERING SOUL") : role, chipFill, Color.White, 26f, 13f);
+        var chip = GameUi.Chip(plate, "Role", string.IsNullOrEmpty(role) ? HubLocale.T("ÂME ERRANTE", "WANDERING SOUL") : role, chipFill, Color.White, 28f, 18f);
         var chipRt = (RectTransform)chip.RectTransform.Parent!;
         chipRt.At(0.5f, 1f, new Vector2(0f, -314f), chipRt.SizeDelta);
 
