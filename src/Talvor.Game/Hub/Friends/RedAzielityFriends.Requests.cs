@@ -60,8 +60,8 @@ public sealed partial class RedAzielityFriends
         PlayerLabel(row, "Name", HubGameScreenKit.Name(f.other).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, 0.5f, shadow: true)
             .At(0f, 0.5f, new Vector2(92f, 12f), new Vector2(w - 422f, 34f), 0f, 0.5f);
         PlayerLabel(row, "Sub", (incoming ? HubLocale.T("VEUT S'ALLIER · ", "WANTS TO ALLY · ") : HubLocale.T("EN ATTENTE · ", "WAITING · "))
-            + SocialText.Ago(f.since).ToUpperInvariant(), GameUi.BodyBold, 13f, FA(acc, 0.9f), 1.5f)
-            .At(0f, 0.5f, new Vector2(92f, -15f), new Vector2(w - 422f, 22f), 0f, 0.5f);
+            + SocialText.Ago(f.since).ToUpperInvariant(), GameUi.BodyBold, 18f, FA(acc, 0.9f), 1.5f)
+            .At(0f, 0.5f, new Vector2(92f, -15f), new Vector2(w - 422f, 24f), 0f, 0.5f);
         if (incoming)
         {
             RowButton(row, "Accept", HubLocale.T("ACCEPTER", "ACCEPT"), BtnStyle.Gold, 16f, 150f, 170f, () => OnAccept(f));

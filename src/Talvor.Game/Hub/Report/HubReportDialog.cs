@@ -204,7 +204,7 @@ public sealed class HubReportDialog
             chip.chamferA = 12f;
             chip.RaycastTarget = true;
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(i % 3 * 354.6666565f, -(i / 3) * 76f - 124f), new Vector2(342.6666565f, 64f), 0f, 1f);
-            var label = _chipText[i] = GameUi.Text(chip, "T", HubLocale.T(Reasons[i].Fr, Reasons[i].En), GameUi.Display, 17f, GameUi.Fg,
+            var label = _chipText[i] = GameUi.Text(chip, "T", HubLocale.T(Reasons[i].Fr, Reasons[i].En), GameUi.Display, 18f, GameUi.Fg,
                 TextAlignment.Left, tracking: 1.2f);
             label.AutoSize = true;
             label.WordWrap = true;

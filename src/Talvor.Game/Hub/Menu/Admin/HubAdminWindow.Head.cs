@@ -188,8 +188,8 @@ public static partial class HubAdminWindow
         if (b.GameObject.GetComponentInChildren<TextGraphic>() is { } t)
         {
             t.AutoSize = true;
-            t.FontSizeMin = 10f;
-            t.FontSizeMax = 15f;
+            t.FontSizeMin = 18f;
+            t.FontSizeMax = 18f;
             t.WordWrap = false;
         }
         return b;

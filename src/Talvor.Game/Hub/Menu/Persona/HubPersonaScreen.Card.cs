@@ -249,7 +249,7 @@ public sealed partial class HubPersonaScreen
             var v = Label(cell, "V", cells[i].Value, GameUi.Display, 28f, cells[i].Colour, TextAlignment.Center, new Vector2(0f, -10f), new Vector2(122.5f, 38f), 0.5f, 1f, 1f, shadow: true);
             v.AutoSize = true;
             v.FontSizeMax = 28f;
-            v.FontSizeMin = 14f;
+            v.FontSizeMin = 18f;
             Label(cell, "L", cells[i].Label, GameUi.BodyBold, 18f, A(Lilac, 0.55f), TextAlignment.Center, new Vector2(0f, -52f), new Vector2(122.5f, 24f), 0.5f, 1f, 2f);
         }
 
@@ -337,7 +337,7 @@ public sealed partial class HubPersonaScreen
         var t = Label(rect, "T", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(p.rank?.division ?? 4) : T("PLACEMENT", "PLACEMENT"),
             GameUi.Display, 20f, tc, TextAlignment.Left, new Vector2(90f, -20f), new Vector2(124f, 30f), 0f, 1f, 1f, shadow: true);
         t.AutoSize = true;
-        t.FontSizeMin = 12f;
+        t.FontSizeMin = 18f;
         t.FontSizeMax = 20f;
         Label(rect, "M", (p.rank?.mmr ?? 1000).ToString(CultureInfo.InvariantCulture) + " MMR", GameUi.BodyBold, 18f, A(Lilac, 0.8f), TextAlignment.Left,
             new Vector2(90f, -52f), new Vector2(124f, 24f), 0f, 1f, 1.5f);

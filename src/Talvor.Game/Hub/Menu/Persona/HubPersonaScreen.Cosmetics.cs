@@ -189,11 +189,11 @@ public sealed partial class HubPersonaScreen
             var av = AvatarWithFrame(cell, new Vector2(9f, -6f), 130f, p.avatarUrl, frame?.id, p.Shown, A(VioHi, 0.6f));
             if (!owned) GameUi.Need<CanvasGroup>(av).Alpha = 0.4f;
             var name = Label(cell, "N", frame == null ? T("SANS CADRE", "NO FRAME") : (frame.Name ?? "").ToUpperInvariant(), GameUi.Display, 18f,
-                owned ? Color.White : A(Lilac, 0.5f), TextAlignment.Center, new Vector2(0f, -142f), new Vector2(136f, 38f), 0.5f, 1f, 0.5f);
+                owned ? Color.White : A(Lilac, 0.5f), TextAlignment.Center, new Vector2(0f, -138f), new Vector2(140f, 46f), 0.5f, 1f, 0.5f);
             name.WordWrap = true;
             name.AutoSize = true;
-            name.FontSizeMin = 10f;
-            name.FontSizeMax = 13.5f * MathF.Min(Fs, 1.15f);
+            name.FontSizeMin = 18f;
+            name.FontSizeMax = 18f * MathF.Min(Fs, 1.15f);
             var (state, colour) = equipped ? (T("ÉQUIPÉ", "EQUIPPED"), GameUi.GoldHi) : owned ? (T("DÉBLOQUÉ", "UNLOCKED"), GameUi.Ok) : (T("VERROUILLÉ", "LOCKED"), A(Lilac, 0.45f));
             Label(cell, "S", state, GameUi.BodyBold, 18f, colour, TextAlignment.Center, new Vector2(0f, -184f), new Vector2(148f, 24f), 0.5f, 1f, 2f);
             var button = body.GameObject.AddComponent<Button>();

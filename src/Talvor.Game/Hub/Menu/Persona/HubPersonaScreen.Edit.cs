@@ -179,11 +179,11 @@ public sealed partial class HubPersonaScreen
             body.RaycastTarget = true;
             GameUi.Place(body.RectTransform, 0f, 1f, new Vector2(x + i % cols * (cw + 10f), y - i / cols * (cellH + 10f)), new Vector2(cw, cellH), 0f, 1f);
             cs.shapes[i] = body;
-            var t = GameUi.Text(body, "T", labels[i], GameUi.Display, small * 17f, Lilac, TextAlignment.Center, 1f);
+            var t = GameUi.Text(body, "T", labels[i], GameUi.Display, small * 18f, Lilac, TextAlignment.Center, 1f);
             t.RaycastTarget = false;
             t.AutoSize = true;
-            t.FontSizeMin = 11f;
-            t.FontSizeMax = small * 17f;
+            t.FontSizeMin = MathF.Min(18f, small * 18f);
+            t.FontSizeMax = small * 18f;
             t.WordWrap = true;
             cs.texts[i] = t;
             if (subs != null && subs.Length > i && !string.IsNullOrEmpty(subs[i]))

@@ -136,7 +136,7 @@ public sealed partial class HubPersonaScreen
             var tile = Content(Relief(right, "T" + i, new Vector2(26f + (tw + 10f) * i, -62f), new Vector2(tw, 84f), 12f, true, A(tiles[i].Colour, 0.3f), 0f, 1f));
             var v = Label(tile, "V", tiles[i].Value, GameUi.Display, 28f, tiles[i].Colour, TextAlignment.Center, new Vector2(0f, -10f), new Vector2(tw - 10f, 38f), 0.5f, 1f, 1f, shadow: true);
             v.AutoSize = true;
-            v.FontSizeMin = 16f;
+            v.FontSizeMin = 18f;
             v.FontSizeMax = 28f;
             Label(tile, "L", tiles[i].Label, GameUi.BodyBold, 18f, A(Lilac, 0.55f), TextAlignment.Center, new Vector2(0f, -54f), new Vector2(tw, 24f), 0.5f, 1f, 2f);
         }

@@ -194,7 +194,7 @@ public sealed partial class HubPersonaScreen : Behaviour
 
     void HeaderButton(string name, string label, float x, Action onClick)
     {
-        var b = GameUi.NewButton(_root, name, label, BtnStyle.Dark, new Vector2(220f, 54f), onClick, 17f, display: true);
+        var b = GameUi.NewButton(_root, name, label, BtnStyle.Dark, new Vector2(220f, 54f), onClick, 18f, display: true);
         RectTransform.Of(b.GameObject)!.At(1f, 1f, new Vector2(x, -40f), new Vector2(220f, 54f));
     }
 
@@ -307,7 +307,7 @@ public sealed partial class HubPersonaScreen : Behaviour
             GameUi.Stretch(bg.RectTransform);
             var lbl = GameUi.Text(tab, "L", TabLabel(id), GameUi.Display, 18f, Lilac, TextAlignment.Center, 1.5f);
             lbl.AutoSize = true;
-            lbl.FontSizeMin = 11f;
+            lbl.FontSizeMin = 18f;
             lbl.FontSizeMax = 18f;
             GameUi.Stretch(lbl.RectTransform, 6f, 0f, 6f, 0f);
             var button = tab.GameObject.AddComponent<Button>();
