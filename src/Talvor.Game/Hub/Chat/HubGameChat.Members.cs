@@ -86,17 +86,17 @@ public sealed partial class HubGameChat
         var hit = row.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         BottomRule(row, GameUi.A(KInk, 0.18f), 4f);
-        var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? name, displayName = name, avatarUrl = avatarUrl }, 34f, GameUi.A(KInk, 0.5f));
+        var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? name, displayName = name, avatarUrl = avatarUrl }, 40f, GameUi.A(KInk, 0.5f));
         av.glowSize = 0f;
         av.Refresh();
-        av.RectTransform.At(0f, 0.5f, new Vector2(6f, 0f), new Vector2(34f, 34f), 0f, 0.5f);
+        av.RectTransform.At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(40f, 40f), 0f, 0.5f);
         var n = GameUi.Text(row, "N", Escape(name) + (mine ? HubLocale.T(" (toi)", " (you)") : ""), GameUi.Qelm, 18f, KInk, TextAlignment.Left);
         n.RichText = true;
         n.Overflow = TextOverflowMode.Ellipsis;
-        Place(n.RectTransform, 50f, 7f, 178f, 24f);
+        Place(n.RectTransform, 52f, 7f, 176f, 24f);
         var timed = at != DateTime.MinValue;
         var w = GameUi.Text(row, "W", timed ? SinceLabel(at) : "", GameUi.Body, 18f, KGrey, TextAlignment.Left);
-        w.RectTransform.At(0f, 0f, new Vector2(50f, 7f), new Vector2(178f, 24f), 0f, 0f);
+        w.RectTransform.At(0f, 0f, new Vector2(52f, 7f), new Vector2(176f, 24f), 0f, 0f);
         if (timed && (Now() - at).TotalMinutes < ActiveMinutes)
         {
             var dot = GameUi.Shape(row, "On");

@@ -242,10 +242,10 @@ public sealed partial class HubGameChat
             }
             else
             {
-                var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? author, displayName = author, avatarUrl = Str(user?["avatarUrl"]) }, 34f, GameUi.A(KInk, 0.55f));
+                var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? author, displayName = author, avatarUrl = Str(user?["avatarUrl"]) }, 40f, GameUi.A(KInk, 0.55f));
                 av.glowSize = 0f;
                 av.Refresh();
-                Place(av.RectTransform, WhoX, 18f, 34f, 34f);
+                Place(av.RectTransform, WhoX - 3f, 15f, 40f, 40f);
             }
             var name = GameUi.Text(row, "Name", mine ? HubLocale.T("TOI", "YOU") : Escape(author.ToUpperInvariant()), GameUi.Qelm, 18f, mine ? KRed : KInk, TextAlignment.Left);
             name.RichText = true;

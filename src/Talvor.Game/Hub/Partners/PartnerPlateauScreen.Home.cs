@@ -166,7 +166,7 @@ public sealed partial class PartnerPlateauScreen
     public void LeaveButton(Component parent, Vector2 pos)
     {
         if (_p is not { isMember: true } p || _th == null) return;
-        var b = PlButton(parent, "Leave", "QUITTER " + ShortName(p), false, pos, new Vector2(330f, 64f), ConfirmLeave, 17f);
+        var b = PlButton(parent, "Leave", "QUITTER " + ShortName(p), false, pos, new Vector2(330f, 64f), ConfirmLeave, 18f);
         foreach (var label in b.GameObject.GetComponentsInChildren<TextGraphic>()) label.Color = A(_th.Text, 0.6f);
     }
 

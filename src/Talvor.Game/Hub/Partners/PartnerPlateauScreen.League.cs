@@ -95,7 +95,7 @@ public sealed partial class PartnerPlateauScreen
             (t.RichText, t.WordWrap) = (true, false);
             return;
         }
-        var b = PlButton(parent, "MyRankBtn", _myRankBusy ? "LECTURE…" : "VOIR MON RANG", false, pos, new Vector2(260f, 56f), () => _ = Run(LoadMyRank()), 16f);
+        var b = PlButton(parent, "MyRankBtn", _myRankBusy ? "LECTURE…" : "VOIR MON RANG", false, pos, new Vector2(260f, 56f), () => _ = Run(LoadMyRank()), 18f);
         b.Interactable = !_myRankBusy;
         if (!string.IsNullOrEmpty(_myRankErr))
             PlText(parent, "MyRankErr", _myRankErr, GameUi.BodyBold, 18f, th.Hot, new Vector2(pos.X + 276f, pos.Y - 16f), new Vector2(MathF.Max(width - 276f, 200f), 26f), TextAlignment.TopLeft, 0f).WordWrap = false;

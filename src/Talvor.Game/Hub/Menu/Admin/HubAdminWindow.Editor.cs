@@ -208,7 +208,7 @@ public static partial class HubAdminWindow
                     f.boolVal = !f.boolVal;
                     SkinToggle(b!, f.boolVal);
                     GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-                }, 15f);
+                }, 18f);
                 b.At(0f, 1f, new Vector2(ValueX, y), new Vector2(140f, 42f), 0f, 1f);
                 return 46f;
             }

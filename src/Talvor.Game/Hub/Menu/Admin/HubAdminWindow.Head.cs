@@ -91,8 +91,8 @@ public static partial class HubAdminWindow
         return [lower, widths.Count - lower];
     }
 
-    /// <summary>A head tool's width: nine units a character and forty more, within 130 to 260.</summary>
-    internal static float ToolWidth(string label) => Math.Clamp(12f * label.Length + 40f, 130f, 340f);
+    /// <summary>A head tool's width: ten and a half units a character and thirty more, within 120 to 320.</summary>
+    internal static float ToolWidth(string label) => Math.Clamp(10.5f * label.Length + 30f, 120f, 320f);
 
     static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
 

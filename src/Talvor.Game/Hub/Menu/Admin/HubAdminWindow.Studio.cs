@@ -281,7 +281,7 @@ public static partial class HubAdminWindow
                 label.Margin = new Vector4(12f, 0f, 12f, 0f);
                 label.RichText = false;
                 label.AutoSize = false;
-                label.FontSize = 13f;
+                label.FontSize = 18f;
                 label.Overflow = TextOverflowMode.Ellipsis;
             }
             y -= 46f;

@@ -205,7 +205,7 @@ public sealed partial class HubPersonaScreen
             {
                 GameSfx.Play(GameSfx.Id.Click, 0.7f);
                 act();
-            }, 16f);
+            }, 18f);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 1f, 0.5f, new Vector2(-24f, 0f), new Vector2(250f, 56f), 1f, 0.5f);
         }
         y -= 120f;

@@ -113,7 +113,7 @@ public sealed partial class HubPersonaScreen
         var card = NewCard(content, "AVATAR", T("L'image ronde de ta fiche, de tes amis et du classement.", "The round picture on your file, in your friends list and in the rankings."));
         AvatarWithFrame(card, new Vector2(26f, -104f), 190f, p.avatarUrl, p.avatarFrameId, p.Shown, p.profileAccent != null ? HexColor(p.profileAccent) : VioHi);
         CardButton(card, "Upload", T("ENVOYER MON IMAGE", "UPLOAD MY IMAGE"), BtnStyle.Orange, new Vector2(340f, 64f), 18f, new Vector2(250f, -114f), () => _ = PickAndUpload(false));
-        CardButton(card, "Remove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 17f, new Vector2(604f, -114f),
+        CardButton(card, "Remove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 18f, new Vector2(604f, -114f),
             () => _ = QuickPatch("avatarUrl", null, T("Image retirée.", "Picture removed.")));
         Label(card, "Hint", AdminFilePicker.Supported
                 ? T("JPG, PNG, WEBP ou GIF · 15 Mo maximum. Une image carrée donne le meilleur résultat.", "JPG, PNG, WEBP or GIF · 15 MB max. A square picture looks best.")
@@ -146,7 +146,7 @@ public sealed partial class HubPersonaScreen
             bottom = -412f;
             if (Writable && _optsErr != null)
             {
-                CardButton(card, "Retry", T("RÉESSAYER", "RETRY"), BtnStyle.Dark, new Vector2(240f, 60f), 17f, new Vector2(26f, -412f), () =>
+                CardButton(card, "Retry", T("RÉESSAYER", "RETRY"), BtnStyle.Dark, new Vector2(240f, 60f), 18f, new Vector2(26f, -412f), () =>
                 {
                     _opts = null;
                     _optsErr = null;
@@ -231,7 +231,7 @@ public sealed partial class HubPersonaScreen
         var below = BannerButtonsBelow(w);
         CardButton(card, "BUpload", T("ENVOYER UNE IMAGE", "UPLOAD AN IMAGE"), BtnStyle.Orange, new Vector2(320f, 64f), 18f,
             below ? new Vector2(26f, -104f - ph - 14f) : new Vector2(pw + 52f, -104f), () => _ = PickAndUpload(true));
-        CardButton(card, "BRemove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 17f,
+        CardButton(card, "BRemove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 18f,
             below ? new Vector2(360f, -104f - ph - 14f) : new Vector2(pw + 52f, -182f), () => _ = QuickPatch("bannerUrl", null, T("Bannière retirée.", "Banner removed.")));
         var y = below ? -104f - ph - 94f : -104f - ph - 24f;
         if (opts.characters.Count > 0)
@@ -323,7 +323,7 @@ public sealed partial class HubPersonaScreen
         }
         var bottom = y - (cell.Y + 12f) * ((count + cols - 1) / cols);
         if (count >= list.Count) return bottom;
-        CardButton(card, "More", T("VOIR PLUS (", "SHOW MORE (") + (list.Count - count) + ")", BtnStyle.Dark, new Vector2(300f, 60f), 17f, new Vector2(x, bottom - 4f), more);
+        CardButton(card, "More", T("VOIR PLUS (", "SHOW MORE (") + (list.Count - count) + ")", BtnStyle.Dark, new Vector2(300f, 60f), 18f, new Vector2(x, bottom - 4f), more);
         return bottom - 70f;
     }
 }

@@ -88,7 +88,7 @@ public sealed partial class HubPersonaScreen
         if (save == null) return _eContent;
 
         _saveCg = FooterButton(footer!, "Save", T("ENREGISTRER", "SAVE"), BtnStyle.Orange, 260f, 19f, -18f, save);
-        if (undo != null) _undoCg = FooterButton(footer!, "Undo", T("ANNULER", "UNDO"), BtnStyle.Dark, 190f, 17f, -292f, undo);
+        if (undo != null) _undoCg = FooterButton(footer!, "Undo", T("ANNULER", "UNDO"), BtnStyle.Dark, 190f, 18f, -292f, undo);
         MarkDirty(false, false);
         return _eContent;
     }
@@ -189,7 +189,7 @@ public sealed partial class HubPersonaScreen
             if (subs != null && subs.Length > i && !string.IsNullOrEmpty(subs[i]))
             {
                 GameUi.Stretch(t.RectTransform, 8f, 0.38f * cellH, 8f, 4f);
-                var s = GameUi.Text(body, "S", subs[i]!, GameUi.BodyBold, small * 12.5f, A(Lilac, 0.5f), TextAlignment.Center, 1f);
+                var s = GameUi.Text(body, "S", subs[i]!, GameUi.BodyBold, small * 18f, A(Lilac, 0.5f), TextAlignment.Center, 1f);
                 s.RaycastTarget = false;
                 GameUi.Stretch(s.RectTransform, 6f, 4f, 6f, 0.62f * cellH);
                 cs.subs[i] = s;
@@ -245,7 +245,7 @@ public sealed partial class HubPersonaScreen
             {
                 GameSfx.Play(Sfx.Click, 0.7f);
                 act?.Invoke();
-            }, 16f);
+            }, 18f);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 1f, 1f, new Vector2(-26f, y - 10f), new Vector2(btnW, 64f), 1f, 1f);
         }
         Hairline(card, new Vector2(26f, y - 92f), 1f);

@@ -153,7 +153,7 @@ public static partial class HubProfileWindow
             {
                 GameSfx.Play(GameSfx.Id.Tap, 0.7f);
                 HubReplayScreen.Open(TalvorTCG.Hub.Shell.HubScene.Shell(), mt);
-            }, 15f, display: true);
+            }, 18f, display: true);
             RectTransform.Of(b.GameObject)!.At(1f, 0.5f, new Vector2(-450f, 0f), new Vector2(170f, 46f), 1f, 0.5f);
         }
 
