@@ -13,7 +13,8 @@ namespace TalvorTCG.Hub.Chat;
 public sealed partial class HubGameChat
 {
     public const int MaxTranslated = 8000;
-    const int ActionW = 118;
+    const float ActionW = 112f;
+    const float ActionGap = 6f;
 
     static readonly HashSet<string> FrWords = Words("le la les de des du un une et est je tu il elle on nous vous ils pas que qui pour avec sur dans ce ça ca mais ou mon ma mes ton ta tes suis es sont oui non trop bien merci salut quoi moi toi lui leur aussi tout rien comme fait faire jsp jvais jai c'est j'ai mdr ptdr wsh");
     static readonly HashSet<string> EnWords = Words("the and is are you i to of in it that this for with my your what how but not have do does can just me was be will yes thanks hello hi why lol who where when they we he she get got its it's don't im i'm");
@@ -96,19 +97,24 @@ public sealed partial class HubGameChat
     float ActionStrip(RectTransform row, float y, string msgId, string author, string? username, string body, string content, bool mine, string? uid)
     {
         var actions = Actions(msgId, author, username, body, content, mine, uid);
-        float x = mine ? RowW + 6f - ActionW * actions.Count : Indent;
+        var buttons = new List<(RectTransform Rt, float W)>();
+        var total = 0f;
         foreach (var (label, act) in actions)
         {
             var danger = label == DeleteLabel || label == ReportLabel;
-            var button = GameUi.NewButton(row, "Act", label, danger ? BtnStyle.Danger : BtnStyle.Dark, new Vector2(112f, 40f), act, 13f, display: false);
+            var button = GameUi.NewButton(row, "Act", label, danger ? BtnStyle.Danger : BtnStyle.Dark, new Vector2(ActionW, 40f), act, 18f, display: false);
+            // each button as wide as its label, never narrower than the old fixed width
+            var w = ActionW;
             if (button.GameObject.FindChild("Label")?.GetComponent<TextGraphic>() is { } t)
-            {
-                t.AutoSize = true;
-                t.FontSizeMin = 9f;
-                t.FontSizeMax = 13f;
-            }
-            Place(RectTransform.Of(button.GameObject)!, x, y, 112f, 40f);
-            x += ActionW;
+                w = MathF.Max(ActionW, MathF.Ceiling(t.GetPreferredValues(label, float.PositiveInfinity).X) + 28f);
+            buttons.Add((RectTransform.Of(button.GameObject)!, w));
+            total += w + ActionGap;
+        }
+        var x = mine ? RowW + 6f - total : Indent;
+        foreach (var (rt, w) in buttons)
+        {
+            Place(rt, x, y, w, 40f);
+            x += w + ActionGap;
         }
         return 46f;
     }
@@ -207,22 +213,22 @@ public sealed partial class HubGameChat
             block.borderWidth = 1f;
             block.radius = 10f;
             block.Refresh();
-            var lab = GameUi.Text(block, "Lab", HubLocale.T("TRADUIT", "TRANSLATED"), GameUi.BodyBold, 10.5f, GameUi.A(KRedHi, 0.95f), TextAlignment.TopLeft, tracking: 1.5f);
-            Place(lab.RectTransform, 10f, 5f, wrapW - 12f, 14f);
-            var t = GameUi.Text(block, "T", Escape(s_translated[key]), GameUi.Body, 16f, GameUi.A(KPaper, 0.95f), TextAlignment.TopLeft);
+            var lab = GameUi.Text(block, "Lab", HubLocale.T("TRADUIT", "TRANSLATED"), GameUi.BodyBold, 18f, GameUi.A(KRedHi, 0.95f), TextAlignment.TopLeft, tracking: 1.5f);
+            Place(lab.RectTransform, 10f, 4f, wrapW - 12f, 22f);
+            var t = GameUi.Text(block, "T", Escape(s_translated[key]), GameUi.Body, 18f, GameUi.A(KPaper, 0.95f), TextAlignment.TopLeft);
             t.RichText = true;
             t.WordWrap = true;
             var th = t.GetPreferredValues(t.Text, wrapW - 12f).Y;
-            Place(t.RectTransform, 10f, 21f, wrapW - 12f, th + 2f);
-            Place(block.RectTransform, x - 4f, y, wrapW + 8f, th + 28f);
-            used = th + 34f;
+            Place(t.RectTransform, 10f, 27f, wrapW - 12f, th + 2f);
+            Place(block.RectTransform, x - 4f, y, wrapW + 8f, th + 34f);
+            used = th + 40f;
         }
         if (_trError.GetValueOrDefault(key) is { Length: > 0 } error)
         {
-            var line = GameUi.Text(row, "TrErr", Escape(error), GameUi.Body, 12f, KRed, TextAlignment.Left);
+            var line = GameUi.Text(row, "TrErr", Escape(error), GameUi.Body, 18f, KRed, TextAlignment.Left);
             line.Overflow = TextOverflowMode.Ellipsis;
-            Place(line.RectTransform, x, y + used, wrapW, 18f);
-            return used + 20f;
+            Place(line.RectTransform, x, y + used, wrapW, 24f);
+            return used + 26f;
         }
         return used;
     }

@@ -78,9 +78,9 @@ public sealed partial class HubGameChat
     {
         var panel = _panel!;
         var over = KRow(panel, "~Over", 12f, TextAnchor.MiddleLeft);
-        TopLeft(over, 60f, 88f, 900f, 22f);
-        GameUi.Text(over, "K", GuardName, GameUi.Brush, 17f, KRed, TextAlignment.Left, tracking: 6f);
-        GameUi.Text(over, "T", HubLocale.T("REGISTRE DES COMMUNICATIONS · ORVENDAL", "COMMUNICATIONS REGISTER · ORVENDAL"), GameUi.Qelm, 12f, KMid, TextAlignment.Left, tracking: 24f);
+        TopLeft(over, 60f, 86f, 900f, 26f);
+        GameUi.Text(over, "K", GuardName, GameUi.Brush, 18f, KRed, TextAlignment.Left, tracking: 6f);
+        GameUi.Text(over, "T", HubLocale.T("REGISTRE DES COMMUNICATIONS · ORVENDAL", "COMMUNICATIONS REGISTER · ORVENDAL"), GameUi.Qelm, 18f, KMid, TextAlignment.Left, tracking: 8f);
 
         _roomKanji = RedAzielityHome.Seal(panel, "RoomSeal", "界", GameUi.Brush, 30f, new Vector2(60f, -118f), new Vector2(54f, 54f), 4f, 0f);
 
@@ -92,27 +92,27 @@ public sealed partial class HubGameChat
         group.ChildControlWidth = group.ChildControlHeight = true;
         group.ChildForceExpandWidth = group.ChildForceExpandHeight = false;
         _roomTitle = GameUi.Text(title, "Room", "GLOBAL", GameUi.Qelm, 44f, KInk, TextAlignment.BottomLeft);
-        _roomSub = GameUi.Text(title, "RoomSub", "", GameUi.Body, 15f, KMid, TextAlignment.BottomLeft);
+        _roomSub = GameUi.Text(title, "RoomSub", "", GameUi.Body, 18f, KMid, TextAlignment.BottomLeft);
         _roomSub.Overflow = TextOverflowMode.Ellipsis;
         var sub = GameUi.Need<LayoutElement>(_roomSub);
         sub.FlexibleWidth = 1f;
-        sub.MinHeight = 22f;
+        sub.MinHeight = 26f;
         sub.MinWidth = 0f;
         sub.PreferredWidth = 0f;
 
-        TopRight(GameUi.Text(panel, "~SheetOf", HubLocale.T("FEUILLET DU", "SHEET OF"), GameUi.Qelm, 12f, KMid, TextAlignment.Right, tracking: 14f).RectTransform, 164f, 86f, 260f, 18f);
+        TopRight(GameUi.Text(panel, "~SheetOf", HubLocale.T("FEUILLET DU", "SHEET OF"), GameUi.Qelm, 18f, KMid, TextAlignment.Right, tracking: 6f).RectTransform, 164f, 84f, 260f, 24f);
         var date = TalvorTCG.Api.ServiceClock.UtcNow.ToLocalTime().ToString("dd.MM.yyyy", CultureInfo.InvariantCulture);
         TopRight(GameUi.Text(panel, "~Date", date, GameUi.Qelm, 20f, KInk, TextAlignment.Right, tracking: 6f).RectTransform, 164f, 108f, 260f, 28f);
-        _status = GameUi.Text(panel, "Status", "", GameUi.Body, 14f, KRed, TextAlignment.Right);
+        _status = GameUi.Text(panel, "Status", "", GameUi.Body, 18f, KRed, TextAlignment.Right);
         _status.Overflow = TextOverflowMode.Ellipsis;
-        TopRight(_status.RectTransform, 164f, 142f, 420f, 20f);
+        TopRight(_status.RectTransform, 164f, 140f, 520f, 24f);
         Hanko(panel, new Vector2(-56f, -78f));
     }
 
     void Head(string fr, string en, float x)
     {
-        var t = GameUi.Text(_panel, "~Th", HubLocale.T(fr, en), GameUi.Qelm, 11f, KGrey, TextAlignment.Left, tracking: 14f);
-        TopLeft(t.RectTransform, x + 62f, 206f, x == 0f ? 66f : 190f, 18f);
+        var t = GameUi.Text(_panel, "~Th", HubLocale.T(fr, en), GameUi.Qelm, 18f, KGrey, TextAlignment.Left, tracking: 4f);
+        TopLeft(t.RectTransform, x + 62f, 200f, x == 0f ? 90f : 200f, 24f);
     }
 
     /// <summary>The worn red stamp of the register: two rings and the organisation's seal text, turned 12°.</summary>

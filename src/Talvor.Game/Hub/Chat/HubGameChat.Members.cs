@@ -41,17 +41,17 @@ public sealed partial class HubGameChat
         var head = KRow(card, "Head", 10f, TextAnchor.MiddleLeft);
         TopLeft(head, 24f, 30f, 200f, 28f);
         GameUi.Text(head, "K", "出席", GameUi.Brush, 21f, KRed, TextAlignment.Left);
-        _memTitle = GameUi.Text(head, "T", HubLocale.T("ACTIFS ICI", "ACTIVE HERE"), GameUi.Qelm, 16f, KInk, TextAlignment.Left, tracking: 4f);
+        _memTitle = GameUi.Text(head, "T", HubLocale.T("ACTIFS ICI", "ACTIVE HERE"), GameUi.Qelm, 18f, KInk, TextAlignment.Left, tracking: 4f);
         KBar(card, "~Rule", KInk, new Vector2(24f, -64f), new Vector2(242f, 2f));
 
         var list = GameUi.Rect(card, "List");
         GameUi.Stretch(list, 18f, 58f, 14f, 70f);
         _memList = GameModal.ScrollList(list, 0f, 2f);
 
-        var hint = GameUi.Text(card, "H", HubLocale.T("Touche un joueur pour le mentionner.", "Tap a player to mention them."), GameUi.Body, 13f, KMid, TextAlignment.Left);
+        var hint = GameUi.Text(card, "H", HubLocale.T("Touche un joueur pour le mentionner.", "Tap a player to mention them."), GameUi.Body, 18f, KMid, TextAlignment.Left);
         hint.FontStyle = FontStyles.Italic;
         hint.WordWrap = true;
-        hint.RectTransform.At(0f, 0f, new Vector2(24f, 18f), new Vector2(242f, 36f), 0f, 0f);
+        hint.RectTransform.At(0f, 0f, new Vector2(24f, 12f), new Vector2(242f, 52f), 0f, 0f);
     }
 
     /// <summary>Rebuilds the rows: the shown messages' authors, the latest first, once each, at most 24.</summary>
@@ -75,28 +75,28 @@ public sealed partial class HubGameChat
         }
         if (_memTitle != null) _memTitle.Text = HubLocale.T("ACTIFS ICI", "ACTIVE HERE") + (n == 0 ? "" : " · " + n.ToString(CultureInfo.InvariantCulture));
         if (n > 0) return;
-        var empty = GameUi.Text(_memList, "Empty", HubLocale.T("Personne n'a encore parlé ici.", "Nobody has spoken here yet."), GameUi.Body, 13f, KGrey, TextAlignment.Center);
+        var empty = GameUi.Text(_memList, "Empty", HubLocale.T("Personne n'a encore parlé ici.", "Nobody has spoken here yet."), GameUi.Body, 18f, KGrey, TextAlignment.Center);
         empty.WordWrap = true;
         GameUi.Need<LayoutElement>(empty).PreferredHeight = 60f;
     }
 
     void MemberRowQelm(string uid, string name, string? username, string? avatarUrl, bool mine, DateTime at)
     {
-        var row = GameModal.Row(_memList!, "Mem", 54f);
+        var row = GameModal.Row(_memList!, "Mem", 62f);
         var hit = row.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         BottomRule(row, GameUi.A(KInk, 0.18f), 4f);
-        var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? name, displayName = name, avatarUrl = avatarUrl }, 34f, GameUi.A(KInk, 0.5f));
+        var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? name, displayName = name, avatarUrl = avatarUrl }, 40f, GameUi.A(KInk, 0.5f));
         av.glowSize = 0f;
         av.Refresh();
-        av.RectTransform.At(0f, 0.5f, new Vector2(6f, 0f), new Vector2(34f, 34f), 0f, 0.5f);
-        var n = GameUi.Text(row, "N", Escape(name) + (mine ? HubLocale.T(" (toi)", " (you)") : ""), GameUi.Qelm, 14f, KInk, TextAlignment.Left);
+        av.RectTransform.At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(40f, 40f), 0f, 0.5f);
+        var n = GameUi.Text(row, "N", Escape(name) + (mine ? HubLocale.T(" (toi)", " (you)") : ""), GameUi.Qelm, 18f, KInk, TextAlignment.Left);
         n.RichText = true;
         n.Overflow = TextOverflowMode.Ellipsis;
-        Place(n.RectTransform, 50f, 9f, 178f, 20f);
+        Place(n.RectTransform, 52f, 7f, 176f, 24f);
         var timed = at != DateTime.MinValue;
-        var w = GameUi.Text(row, "W", timed ? SinceLabel(at) : "", GameUi.Body, 12f, KGrey, TextAlignment.Left);
-        w.RectTransform.At(0f, 0f, new Vector2(50f, 9f), new Vector2(178f, 16f), 0f, 0f);
+        var w = GameUi.Text(row, "W", timed ? SinceLabel(at) : "", GameUi.Body, 18f, KGrey, TextAlignment.Left);
+        w.RectTransform.At(0f, 0f, new Vector2(52f, 7f), new Vector2(176f, 24f), 0f, 0f);
         if (timed && (Now() - at).TotalMinutes < ActiveMinutes)
         {
             var dot = GameUi.Shape(row, "On");

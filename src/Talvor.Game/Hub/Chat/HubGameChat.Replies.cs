@@ -74,7 +74,7 @@ public sealed partial class HubGameChat
         if (_replyBar != null && IsAlive(_replyBar)) DestroyImmediate(_replyBar.GameObject);
         _replyBar = null;
         if (_replyWho == null || !IsAlive(_panel)) return;
-        var bar = GameUi.Rect(_panel, "~Reply").At(0f, 0f, new Vector2(126f, 100f), new Vector2(814f, 28f), 0f, 0f);
+        var bar = GameUi.Rect(_panel, "~Reply").At(0f, 0f, new Vector2(126f, 100f), new Vector2(814f, 30f), 0f, 0f);
         var bg = GameUi.Shape(bar, "Bg");
         bg.fillA = GameUi.A(KInk, 0.9f);
         bg.fillB = GameUi.A(KInk, 0.82f);
@@ -84,7 +84,7 @@ public sealed partial class HubGameChat
         bg.Refresh();
         GameUi.Stretch(bg.RectTransform);
         var t = GameUi.Text(bar, "T", MentionColor + "<b>↪ " + HubLocale.T("Réponse à ", "Reply to ") + Escape(_replyWho) + "</b></color>  " + Escape(_replyText),
-            GameUi.Body, 13f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left);
+            GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left);
         t.RichText = true;
         t.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Stretch(t.RectTransform, 12f, 0f, 44f, 0f);
@@ -243,17 +243,17 @@ public sealed partial class HubGameChat
     {
         HideSuggest();
         if (!IsAlive(_panel)) return;
-        var bar = GameUi.Rect(_panel, "~Mentions").At(0f, 0f, new Vector2(126f, _replyBar != null ? 132f : 102f), new Vector2(814f, 30f), 0f, 0f);
+        var bar = GameUi.Rect(_panel, "~Mentions").At(0f, 0f, new Vector2(126f, _replyBar != null ? 134f : 102f), new Vector2(814f, 34f), 0f, 0f);
         float x = 0f;
         var n = 0;
         foreach (var item in users)
         {
             var name = Str((item as JObject)?["username"]);
             if (n >= MaxSuggest || string.IsNullOrEmpty(name)) continue;
-            var chip = GameUi.NewButton(bar, "M_" + name, "@" + name, BtnStyle.Dark, new Vector2(120f, 30f), () => PickSuggest(name), 13f, display: false);
+            var chip = GameUi.NewButton(bar, "M_" + name, "@" + name, BtnStyle.Dark, new Vector2(120f, 34f), () => PickSuggest(name), 18f, display: false);
             var label = chip.GameObject.FindChild("Label")?.GetComponent<TextGraphic>();
-            var w = label == null ? 120f : Math.Clamp(label.GetPreferredValues(label.Text, float.PositiveInfinity).X + 28f, 70f, 190f);
-            RectTransform.Of(chip.GameObject)!.At(0f, 0f, new Vector2(x, 0f), new Vector2(w, 30f), 0f, 0f);
+            var w = label == null ? 120f : Math.Clamp(label.GetPreferredValues(label.Text, float.PositiveInfinity).X + 28f, 70f, 230f);
+            RectTransform.Of(chip.GameObject)!.At(0f, 0f, new Vector2(x, 0f), new Vector2(w, 34f), 0f, 0f);
             n++;
             x += w + 6f;
         }

@@ -128,7 +128,7 @@ public sealed partial class HubGameChat
     public void AddSystemLine(string text)
     {
         if (_list == null) return;
-        var t = GameUi.Text(_list, "Sys", text, GameUi.Body, 16f, KMid, TextAlignment.Center);
+        var t = GameUi.Text(_list, "Sys", text, GameUi.Body, 18f, KMid, TextAlignment.Center);
         t.FontStyle = FontStyles.Italic;
         t.WordWrap = true;
         GameUi.Need<LayoutElement>(t).PreferredHeight = 34f;
@@ -136,7 +136,7 @@ public sealed partial class HubGameChat
 
     void AddStartRowQelm()
     {
-        var t = GameUi.Text(_list, "~Start", HubLocale.T("DÉBUT DU REGISTRE", "START OF THE REGISTER"), GameUi.Qelm, 11f, KGrey, TextAlignment.Center, tracking: 22f);
+        var t = GameUi.Text(_list, "~Start", HubLocale.T("DÉBUT DU REGISTRE", "START OF THE REGISTER"), GameUi.Qelm, 18f, KGrey, TextAlignment.Center, tracking: 10f);
         GameUi.Need<LayoutElement>(t).PreferredHeight = 34f;
     }
 
@@ -145,16 +145,16 @@ public sealed partial class HubGameChat
         var row = GameUi.Rect(_list, "~Older");
         GameUi.Need<LayoutElement>(row).PreferredHeight = 46f;
         var loading = _loadingOlder;
-        var button = KButton(row, "Older", new Vector2(420f, 36f), () =>
+        var button = KButton(row, "Older", new Vector2(520f, 40f), () =>
         {
             if (_loadingOlder) return;
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
             _ = LoadOlder();
         });
-        RectTransform.Of(button.GameObject)!.At(0.5f, 0.5f, Vector2.Zero, new Vector2(420f, 36f));
+        RectTransform.Of(button.GameObject)!.At(0.5f, 0.5f, Vector2.Zero, new Vector2(520f, 40f));
         button.Interactable = !loading;
         GameUi.Text(button, "T", loading ? HubLocale.T("CHARGEMENT DES ANCIENS MESSAGES…", "LOADING OLDER MESSAGES…") : HubLocale.T("↑  VOIR LES MESSAGES PLUS ANCIENS", "↑  SHOW OLDER MESSAGES"),
-            GameUi.Qelm, 12f, KRed, TextAlignment.Center).Fill();
+            GameUi.Qelm, 18f, KRed, TextAlignment.Center).Fill();
     }
 
     void AddDaySeparatorQelm(DateTime at)
@@ -165,7 +165,7 @@ public sealed partial class HubGameChat
         GameUi.Stretch(line);
         Stroke(line, "L", 170f);
         GameUi.Text(line, "K", KanjiDay(at.Day), GameUi.Brush, 18f, KRed, TextAlignment.Center);
-        GameUi.Text(line, "T", DayLabel(at), GameUi.Qelm, 12f, KMid, TextAlignment.Center, tracking: 22f);
+        GameUi.Text(line, "T", DayLabel(at), GameUi.Qelm, 18f, KMid, TextAlignment.Center, tracking: 10f);
         Stroke(line, "R", 170f);
     }
 
@@ -201,7 +201,7 @@ public sealed partial class HubGameChat
         if (who != null)
         {
             quoteLine = GameUi.Text(row, "QT", quote != null ? "<b>↪ " + Escape(who) + "</b>  " + WithMentions(quote) : "<b>↪ " + HubLocale.T("Réponse à ", "Reply to ") + Escape(who) + "</b>",
-                GameUi.Body, 13f, mine ? GameUi.A(KPaper, 0.7f) : GameUi.A(KBody, 0.62f), TextAlignment.Left);
+                GameUi.Body, 18f, mine ? GameUi.A(KPaper, 0.7f) : GameUi.A(KBody, 0.62f), TextAlignment.Left);
             quoteLine.RichText = true;
             quoteLine.Overflow = TextOverflowMode.Ellipsis;
         }
@@ -218,9 +218,9 @@ public sealed partial class HubGameChat
         var y = top + 10f;
         if (quoteLine != null)
         {
-            Place(quoteLine.RectTransform, textX + 10f, y, width - 10f, 18f);
-            Place(KBar(row, "QBar", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, textX, y + 1f, 3f, 15f);
-            y += 22f;
+            Place(quoteLine.RectTransform, textX + 10f, y, width - 10f, 24f);
+            Place(KBar(row, "QBar", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, textX, y + 2f, 3f, 20f);
+            y += 28f;
         }
         var th = MathF.Max(24f, text.GetPreferredValues(text.Text, width + 2f).Y);
         Place(text.RectTransform, textX, y, width, th);
@@ -228,10 +228,10 @@ public sealed partial class HubGameChat
         var total = y + th + tr + 10f;
         Place(bubble.RectTransform, bubbleX - 16f, top - 9f, v + 32f, total - top + 18f);
         if (selected) Place(KBar(row, "Sel", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, bubbleX + 4f, total + 6f, v - 8f, 2f);
-        if (pinged) RedAzielityHome.Seal(row, "PingTag", HubLocale.T("@ TOI", "@ YOU"), GameUi.Qelm, 10f, new Vector2(bubbleX + v - 44f, -(top - 12f)), new Vector2(58f, 20f), -4f, 0f);
+        if (pinged) RedAzielityHome.Seal(row, "PingTag", HubLocale.T("@ TOI", "@ YOU"), GameUi.Qelm, 18f, new Vector2(bubbleX + v - 64f, -(top - 14f)), new Vector2(84f, 28f), -4f, 0f);
 
-        var time = GameUi.Text(row, "Time", timed ? at.ToString("HH:mm", CultureInfo.InvariantCulture) : "", GameUi.Body, 14f, KGrey, TextAlignment.TopLeft);
-        Place(time.RectTransform, 2f, top + 13f, 64f, 20f);
+        var time = GameUi.Text(row, "Time", timed ? at.ToString("HH:mm", CultureInfo.InvariantCulture) : "", GameUi.Body, 18f, KGrey, TextAlignment.TopLeft);
+        Place(time.RectTransform, 2f, top + 11f, 64f, 24f);
 
         if (header)
         {
@@ -242,15 +242,15 @@ public sealed partial class HubGameChat
             }
             else
             {
-                var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? author, displayName = author, avatarUrl = Str(user?["avatarUrl"]) }, 34f, GameUi.A(KInk, 0.55f));
+                var av = HubGameScreenKit.Avatar(row, "Av", new UserLiteDto { id = uid, username = username ?? author, displayName = author, avatarUrl = Str(user?["avatarUrl"]) }, 40f, GameUi.A(KInk, 0.55f));
                 av.glowSize = 0f;
                 av.Refresh();
-                Place(av.RectTransform, WhoX, 18f, 34f, 34f);
+                Place(av.RectTransform, WhoX - 3f, 15f, 40f, 40f);
             }
-            var name = GameUi.Text(row, "Name", mine ? HubLocale.T("TOI", "YOU") : Escape(author.ToUpperInvariant()), GameUi.Qelm, 15f, mine ? KRed : KInk, TextAlignment.Left);
+            var name = GameUi.Text(row, "Name", mine ? HubLocale.T("TOI", "YOU") : Escape(author.ToUpperInvariant()), GameUi.Qelm, 18f, mine ? KRed : KInk, TextAlignment.Left);
             name.RichText = true;
             name.Overflow = TextOverflowMode.Ellipsis;
-            Place(name.RectTransform, 138f, 25f, 152f, 22f);
+            Place(name.RectTransform, 138f, 23f, 152f, 26f);
         }
 
         // the quick buttons beside the bubble: leftwards of an own bubble, rightwards of another's
@@ -261,13 +261,13 @@ public sealed partial class HubGameChat
             Place(RectTransform.Of(b.GameObject)!, mine ? qx - w : qx, top + 6f, w, 30f);
             qx += mine ? -(w + 4f) : w + 4f;
         }
-        Quick("Re", "↪", GameUi.Body, 17f, KMid, 30f, () => StartReply(username ?? author, body));
-        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 16f, KMid, 30f, () => InsertMention(username));
+        Quick("Re", "↪", GameUi.Body, 18f, KMid, 30f, () => StartReply(username ?? author, body));
+        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 18f, KMid, 30f, () => InsertMention(username));
         if (!mine && _online)
         {
             var wide = busy || translated || foreign;
             var label = busy ? HubLocale.T("TRADUCTION…", "TRANSLATING…") : translated ? "ORIGINAL" : foreign ? HubLocale.T("訳 TRADUIRE", "訳 TRANSLATE") : "訳";
-            Quick("Tr", label, wide ? GameUi.Qelm : GameUi.Brush, wide ? 11f : 17f, KRed, wide ? 112f : 30f, () =>
+            Quick("Tr", label, wide ? GameUi.Qelm : GameUi.Brush, 18f, KRed, wide ? 150f : 30f, () =>
             {
                 if (!_trBusy.Contains(key)) OnTranslateTap(key, content);
             });

@@ -158,15 +158,15 @@ public sealed partial class HubGameChat
         button.OnClick.AddListener(click);
         Run(rt, 10f, TextAnchor.MiddleCenter).Padding = new RectOffset(24, 24, on ? 4 : 2, 0);
         if (!string.IsNullOrEmpty(kanji)) GameUi.Text(rt, "K", kanji, GameUi.Brush, on ? 24f : 20f, kc, TextAlignment.Center);
-        GameUi.Text(rt, "N", label, GameUi.Qelm, on ? 17f : 15f, tc, TextAlignment.Left, tracking: 1f);
+        GameUi.Text(rt, "N", label, GameUi.Qelm, on ? 19f : 18f, tc, TextAlignment.Left, tracking: 1f);
         if (unread > 0)
         {
-            var box = new Vector2(unread >= 10 ? 30f : 24f, 24f);
+            var box = new Vector2(unread >= 100 ? 48f : unread >= 10 ? 36f : 28f, 28f);
             var holder = GameUi.Rect(rt, "Unread");
             var size = GameUi.Need<LayoutElement>(holder);
             size.MinWidth = size.PreferredWidth = box.X;
             size.MinHeight = size.PreferredHeight = box.Y;
-            RedAzielityHome.Seal(holder, "Seal", UnreadText(unread), GameUi.Qelm, 11f, Vector2.Zero, box, 0f, 0f);
+            RedAzielityHome.Seal(holder, "Seal", UnreadText(unread), GameUi.Qelm, 18f, Vector2.Zero, box, 0f, 0f);
         }
         return rt;
     }
@@ -207,24 +207,24 @@ public sealed partial class HubGameChat
         var modal = GameModal.Open(_host, HubLocale.T("CHAT · CATÉGORIES", "CHAT · CATEGORIES"),
             creating ? HubLocale.T("NOUVELLE CATÉGORIE", "NEW CATEGORY") : cat.name.ToUpperInvariant(), new Vector2(860f, 700f), "類", true);
         var body = modal.Body;
-        var labelStyle = (Font: GameUi.Display, Size: 14f, Color: GameUi.A(GameUi.Gold, 0.9f));
-        TopLeft(GameUi.Text(body, "NameL", HubLocale.T("NOM DE LA CATÉGORIE", "CATEGORY NAME"), labelStyle.Font, labelStyle.Size, labelStyle.Color, TextAlignment.Left, tracking: 3f).RectTransform, 10f, 4f, 600f, 20f);
+        var labelStyle = (Font: GameUi.Display, Size: 18f, Color: GameUi.A(GameUi.Gold, 0.9f));
+        TopLeft(GameUi.Text(body, "NameL", HubLocale.T("NOM DE LA CATÉGORIE", "CATEGORY NAME"), labelStyle.Font, labelStyle.Size, labelStyle.Color, TextAlignment.Left, tracking: 3f).RectTransform, 10f, 2f, 700f, 24f);
         var input = GameUi.NewInput(body, "Name", HubLocale.T("Ex. : Team, Échanges, Tournoi…", "e.g. Team, Trades…"), new Vector2(780f, 58f), 21f, MaxCategoryName,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         TopLeft(RectTransform.Of(input.GameObject)!, 10f, 30f, 780f, 58f);
         input.SetTextWithoutNotify(cat.name);
-        TopLeft(GameUi.Text(body, "ConvL", HubLocale.T("CONVERSATIONS À RANGER ICI", "CONVERSATIONS IN THIS CATEGORY"), labelStyle.Font, labelStyle.Size, labelStyle.Color, TextAlignment.Left, tracking: 3f).RectTransform, 10f, 110f, 600f, 20f);
+        TopLeft(GameUi.Text(body, "ConvL", HubLocale.T("CONVERSATIONS À RANGER ICI", "CONVERSATIONS IN THIS CATEGORY"), labelStyle.Font, labelStyle.Size, labelStyle.Color, TextAlignment.Left, tracking: 3f).RectTransform, 10f, 108f, 700f, 24f);
         var convs = GameUi.Rect(body, "Convs");
         TopLeft(convs, 4f, 138f, 792f, 300f);
         var list = GameModal.ScrollList(convs, 8f, 4f);
-        var err = GameUi.Text(body, "Err", "", GameUi.Body, 15f, GameUi.Brelam, TextAlignment.Left);
-        err.RectTransform.At(0f, 0f, new Vector2(10f, 4f), new Vector2(780f, 22f), 0f, 0f);
+        var err = GameUi.Text(body, "Err", "", GameUi.Body, 18f, GameUi.Brelam, TextAlignment.Left);
+        err.RectTransform.At(0f, 0f, new Vector2(10f, 2f), new Vector2(780f, 26f), 0f, 0f);
 
         if (candidates.Count == 0)
         {
             var none = GameModal.Row(list, "None", 60f);
             var t = GameUi.Text(none, "T", HubLocale.T("Aucune conversation privée pour l'instant : écris à un ami depuis l'onglet Amis.",
-                "No private conversation yet: message a friend from the Friends tab."), GameUi.Body, 16f, GameUi.Faint, TextAlignment.TopLeft).Fill(8f, 0f, 8f, 0f);
+                "No private conversation yet: message a friend from the Friends tab."), GameUi.Body, 18f, GameUi.Faint, TextAlignment.TopLeft).Fill(8f, 0f, 8f, 0f);
             t.WordWrap = true;
         }
         foreach (var c in candidates) ConvRow(list, c, index, picked);
@@ -288,14 +288,14 @@ public sealed partial class HubGameChat
         box.chamferA = 4f;
         box.borderWidth = 2f;
         box.RectTransform.At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(26f, 26f), 0f, 0.5f);
-        var n = GameUi.Text(row, "N", c.label, GameUi.Display, 17f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
+        var n = GameUi.Text(row, "N", c.label, GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
         n.Overflow = TextOverflowMode.Ellipsis;
         n.RectTransform.At(0f, 0.5f, new Vector2(56f, 0f), new Vector2(430f, 32f), 0f, 0.5f);
         var at = CategoryOf(c.id);
         var where = at < 0 || at == editing ? "" : HubLocale.T("DANS « ", "IN « ") + Cats[at].name.ToUpperInvariant() + " »";
-        var w = GameUi.Text(row, "W", where, GameUi.BodyBold, 12f, GameUi.Faint, TextAlignment.Right, tracking: 1.5f);
+        var w = GameUi.Text(row, "W", where, GameUi.BodyBold, 18f, GameUi.Faint, TextAlignment.Right, tracking: 1.5f);
         w.Overflow = TextOverflowMode.Ellipsis;
-        w.RectTransform.At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(240f, 20f), 1f, 0.5f);
+        w.RectTransform.At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(280f, 26f), 1f, 0.5f);
         void Paint()
         {
             var on = picked.Contains(c.id);

@@ -54,11 +54,11 @@ public sealed partial class RedAzielityFriends
         });
 
         TL(PlayerLabel(card, "Name", HubGameScreenKit.Name(other).ToUpperInvariant(), GameUi.Display, 26f, GameUi.Fg, 0.5f, shadow: true), 126f, -16f, 386f, 40f);
-        TL(PlayerLabel(card, "User", Handle(other), GameUi.BodyBold, 16f, FA(Jade, 0.95f)), 126f, -56f, 386f, 24f);
-        TL(PlayerLabel(card, "Since", SinceText(f.since), GameUi.BodyBold, 13f, GameUi.Faint, 1.5f), 126f, -84f, 386f, 20f);
+        TL(PlayerLabel(card, "User", Handle(other), GameUi.BodyBold, 18f, FA(Jade, 0.95f)), 126f, -56f, 386f, 24f);
+        TL(PlayerLabel(card, "Since", SinceText(f.since), GameUi.BodyBold, 18f, GameUi.Faint, 1.5f), 126f, -82f, 386f, 24f);
 
         var live = !_fBusy;
-        var manage = GameUi.NewButton(card, "Manage", HubLocale.T("GÉRER", "MANAGE"), BtnStyle.Dark, new Vector2(96f, 64f), () => OpenManage(f), 14f);
+        var manage = GameUi.NewButton(card, "Manage", HubLocale.T("GÉRER", "MANAGE"), BtnStyle.Dark, new Vector2(96f, 64f), () => OpenManage(f), 18f);
         RectTransform.Of(manage.GameObject)!.At(1f, 1f, new Vector2(-12f, -12f), new Vector2(96f, 64f), 1f, 1f);
         manage.Interactable = live;
         (string Node, string Label, BtnStyle Style, Action Call)[] actions =
@@ -71,13 +71,13 @@ public sealed partial class RedAzielityFriends
         for (var j = 0; j < actions.Length; j++)
         {
             var a = actions[j];
-            var b = GameUi.NewButton(card, a.Node, a.Label, a.Style, new Vector2(140f, 64f), a.Call, 17f);
+            var b = GameUi.NewButton(card, a.Node, a.Label, a.Style, new Vector2(140f, 64f), a.Call, 18f);
             RectTransform.Of(b.GameObject)!.At(0f, 0f, new Vector2(14f + 148f * j, 14f), new Vector2(140f, 64f), 0f, 0f);
             if (b.GameObject.GetComponentInChildren<TextGraphic>(true) is { } text)
             {
                 text.AutoSize = true;
-                text.FontSizeMin = 12f;
-                text.FontSizeMax = 17f;
+                text.FontSizeMin = 18f;
+                text.FontSizeMax = 18f;
             }
             b.Interactable = live;
         }
@@ -184,7 +184,7 @@ public sealed partial class RedAzielityFriends
         var body = m.Body;
         TL(HubGameScreenKit.Avatar(body, "Av", other, 104f, Jade), 8f, -4f, 104f, 104f);
         TL(PlayerLabel(body, "Info", Handle(other), GameUi.Display, 22f, FA(Jade, 0.95f), 1f), 136f, -18f, 660f, 30f);
-        TL(PlayerLabel(body, "Since", SinceText(f.since), GameUi.BodyBold, 16f, FA(GameUi.Fg, 0.65f), 2f), 136f, -56f, 660f, 24f);
+        TL(PlayerLabel(body, "Since", SinceText(f.since), GameUi.BodyBold, 18f, FA(GameUi.Fg, 0.65f), 2f), 136f, -56f, 660f, 24f);
         var profile = GameUi.NewButton(body, "Profile", HubLocale.T("VOIR LE PROFIL", "VIEW PROFILE"), BtnStyle.Dark, new Vector2(394f, 68f), () =>
         {
             m.Close();

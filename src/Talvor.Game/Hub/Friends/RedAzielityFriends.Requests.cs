@@ -60,14 +60,14 @@ public sealed partial class RedAzielityFriends
         PlayerLabel(row, "Name", HubGameScreenKit.Name(f.other).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, 0.5f, shadow: true)
             .At(0f, 0.5f, new Vector2(92f, 12f), new Vector2(w - 422f, 34f), 0f, 0.5f);
         PlayerLabel(row, "Sub", (incoming ? HubLocale.T("VEUT S'ALLIER · ", "WANTS TO ALLY · ") : HubLocale.T("EN ATTENTE · ", "WAITING · "))
-            + SocialText.Ago(f.since).ToUpperInvariant(), GameUi.BodyBold, 13f, FA(acc, 0.9f), 1.5f)
-            .At(0f, 0.5f, new Vector2(92f, -15f), new Vector2(w - 422f, 22f), 0f, 0.5f);
+            + SocialText.Ago(f.since).ToUpperInvariant(), GameUi.BodyBold, 18f, FA(acc, 0.9f), 1.5f)
+            .At(0f, 0.5f, new Vector2(92f, -15f), new Vector2(w - 422f, 24f), 0f, 0.5f);
         if (incoming)
         {
-            RowButton(row, "Accept", HubLocale.T("ACCEPTER", "ACCEPT"), BtnStyle.Gold, 16f, 150f, 170f, () => OnAccept(f));
-            RowButton(row, "Decline", HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, 15f, 14f, 124f, () => OnRemove(f, DeclineDone));
+            RowButton(row, "Accept", HubLocale.T("ACCEPTER", "ACCEPT"), BtnStyle.Gold, 18f, 150f, 170f, () => OnAccept(f));
+            RowButton(row, "Decline", HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, 18f, 14f, 124f, () => OnRemove(f, DeclineDone));
         }
-        else RowButton(row, "Cancel", HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 15f, 14f, 160f, () => OnRemove(f, CancelDone));
+        else RowButton(row, "Cancel", HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 18f, 14f, 160f, () => OnRemove(f, CancelDone));
     }
 
     static string DeclineDone => HubLocale.T("DEMANDE REFUSÉE", "REQUEST DECLINED");

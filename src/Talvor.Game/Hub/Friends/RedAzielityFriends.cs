@@ -154,8 +154,8 @@ public sealed partial class RedAzielityFriends : Behaviour, IHubPage
             "Challenge them, form a 2v2 squad, chat in private and trade cards."), GameUi.Body, 19f, FA(GameUi.Fg, 0.72f), TextAlignment.TopLeft), 214f, -94f, 760f, 56f);
         sub.WordWrap = true;
 
-        Label(banner, "AddL", HubLocale.T("AJOUTER UN ALLIÉ PAR SON PSEUDO", "ADD AN ALLY BY USER NAME"), GameUi.Display, 14f, FA(GameUi.Gold, 0.9f), TextAlignment.Left, 3f)
-            .At(1f, 1f, new Vector2(-24f, -28f), new Vector2(820f, 20f), 1f, 1f);
+        Label(banner, "AddL", HubLocale.T("AJOUTER UN ALLIÉ PAR SON PSEUDO", "ADD AN ALLY BY USER NAME"), GameUi.Display, 18f, FA(GameUi.Gold, 0.9f), TextAlignment.Left, 3f)
+            .At(1f, 1f, new Vector2(-24f, -28f), new Vector2(820f, 24f), 1f, 1f);
         Plate(banner, "AddBg").At(1f, 1f, new Vector2(-268f, -56f), new Vector2(576f, 64f), 1f, 1f);
         var input = GameUi.NewInput(banner, "AddName", HubLocale.T("PSEUDO DU JOUEUR", "PLAYER'S USER NAME"), new Vector2(556f, 64f), 22f, 32,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body);
@@ -167,7 +167,7 @@ public sealed partial class RedAzielityFriends : Behaviour, IHubPage
         _fAddBtn = send;
         send.Interactable = !_fBusy;
         var msg = Label(banner, "Msg", HubLocale.T("Ton allié reçoit une demande ; vous êtes liés dès qu'il accepte.",
-            "Your ally receives a request; you are linked as soon as they accept."), GameUi.Body, 16f, GameUi.Muted, TextAlignment.Left);
+            "Your ally receives a request; you are linked as soon as they accept."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left);
         msg.WordWrap = true;
         msg.RichText = false;
         msg.At(1f, 0f, new Vector2(-24f, 22f), new Vector2(820f, 44f), 1f, 0f);
@@ -276,11 +276,8 @@ public sealed partial class RedAzielityFriends : Behaviour, IHubPage
         });
         _fFilterInput = filter;
         var hint = Label(pane, "Hint", HubLocale.T("DÉFIER : DUEL PRIVÉ IMMÉDIAT  ·  DUO 2V2 : INVITATION EN ESCOUADE  ·  GÉRER : PROFIL, SIGNALER, RETIRER",
-            "CHALLENGE: PRIVATE DUEL NOW  ·  DUO 2V2: SQUAD INVITE  ·  MANAGE: PROFILE, REPORT, REMOVE"), GameUi.Display, 14f, FA(GameUi.Fg, 0.45f), TextAlignment.Right, 2f);
-        hint.AutoSize = true;
-        hint.FontSizeMin = 10f;
-        hint.FontSizeMax = 14f;
-        hint.At(1f, 1f, new Vector2(-4f, -16f), new Vector2(1300f, 22f), 1f, 1f);
+            "CHALLENGE: PRIVATE DUEL NOW  ·  DUO 2V2: SQUAD INVITE  ·  MANAGE: PROFILE, REPORT, REMOVE"), GameUi.Display, 18f, FA(GameUi.Fg, 0.45f), TextAlignment.Right, 1f);
+        hint.At(1f, 1f, new Vector2(-4f, -15f), new Vector2(1300f, 24f), 1f, 1f);
         _fRoster = HubGameScreenKit.Scroll(pane, "Roster", new Vector2(0f, -68f), new Vector2(1876f, 484f), out var view);
         _fRosterView = view;
         _fStatus = HubGameScreenKit.Status(view, Searching);

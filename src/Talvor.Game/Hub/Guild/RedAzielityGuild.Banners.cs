@@ -25,16 +25,16 @@ public sealed partial class RedAzielityGuild
         _gCrestGlow = Crest(banner, "Crest", g, 148f, accent).At(0f, 0.5f, new Vector2(28f, 0f), new Vector2(148f, 148f), 0f, 0.5f);
         Txt(banner, "Name", Plain((g.name ?? "").ToUpperInvariant()), GameUi.Display, 38f, GameUi.Fg, TextAlignment.Left, 1f, true, true)
             .At(0f, 1f, new Vector2(204f, -12f), new Vector2(580f, 70f), 0f, 1f);
-        GameUi.Chip(banner, "Role", role.Label, GameUi.A(role.Colour, 0.2f), role.Colour, 30f, 14f);
+        GameUi.Chip(banner, "Role", role.Label, GameUi.A(role.Colour, 0.2f), role.Colour, 30f, 18f);
         var pill = RectTransform.Of(banner.GameObject.FindChild("Role")!)!;
         var w = pill.SizeDelta.X - 2f;
         pill.At(0f, 1f, new Vector2(204f, -82f), new Vector2(w, 30f), 0f, 1f);
-        Txt(banner, "Id", GuildIdLine(g), GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(w + 220f, -86f), new Vector2(420f, 24f), 0f, 1f);
+        Txt(banner, "Id", GuildIdLine(g), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(w + 220f, -86f), new Vector2(420f, 24f), 0f, 1f);
         Txt(banner, "Lv", HubLocale.T("NIV. ", "LV. ") + g.level.ToString(CultureInfo.InvariantCulture), GameUi.Display, 24f, GameUi.GoldHi, TextAlignment.Left, 1f, true)
             .At(0f, 0f, new Vector2(204f, 30f), new Vector2(120f, 32f), 0f, 0f);
         // a level of 0 or less needs 1, so the bar still reads full or empty
         var next = (int)Math.Clamp((long)g.level * GuildDto.XpPerLevel, 1L, int.MaxValue);
-        Txt(banner, "Xp", N(g.experience) + " / " + N(next) + " XP", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 1f)
+        Txt(banner, "Xp", N(g.experience) + " / " + N(next) + " XP", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 1f)
             .At(0f, 0f, new Vector2(564f, 32f), new Vector2(200f, 24f), 0f, 0f);
         var track = Box(banner, "Track", 5f, GameUi.A(GameUi.Fg, 0.08f), GameUi.A(GameUi.Fg, 0.04f), GameUi.A(GameUi.Gold, 0.3f), 1f);
         track.At(0f, 0f, new Vector2(204f, 16f), new Vector2(560f, 12f), 0f, 0f);
@@ -53,11 +53,11 @@ public sealed partial class RedAzielityGuild
             var stat = Box(banner, "Stat" + i, 12f, GameUi.A(GameUi.Fg, 0.05f), GameUi.A(GameUi.Fg, 0.015f), GameUi.A(GameUi.Fg, 0.1f), 1f);
             stat.At(0f, 0.5f, new Vector2(820f + 186f * i, 0f), new Vector2(174f, 132f), 0f, 0.5f);
             Txt(stat, "V", figures[i].Value, GameUi.Display, 32f, figures[i].Colour, TextAlignment.Center, 0.5f, true).At(0.5f, 0.5f, new Vector2(0f, 16f), new Vector2(160f, 46f), 0.5f, 0.5f);
-            Txt(stat, "L", figures[i].Caption, GameUi.Display, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Center, 2.5f).At(0.5f, 0.5f, new Vector2(0f, -30f), new Vector2(170f, 20f), 0.5f, 0.5f);
+            Txt(stat, "L", figures[i].Caption, GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Center, 2.5f).At(0.5f, 0.5f, new Vector2(0f, -30f), new Vector2(170f, 24f), 0.5f, 0.5f);
         }
         var chat = GameUi.NewButton(banner, "Chat", HubLocale.T("SALON DU CERCLE", "CIRCLE LOUNGE"), BtnStyle.Orange, new Vector2(300f, 64f), () => Shell?.ShowChatChannel("GUILD"), 19f);
         RectTransform.Of(chat.GameObject)!.At(1f, 1f, new Vector2(-24f, -28f), new Vector2(300f, 64f), 1f, 1f);
-        var leave = GameUi.NewButton(banner, "Leave", HubLocale.T("QUITTER", "LEAVE"), BtnStyle.Dark, new Vector2(300f, 56f), () => ConfirmLeave(), 17f);
+        var leave = GameUi.NewButton(banner, "Leave", HubLocale.T("QUITTER", "LEAVE"), BtnStyle.Dark, new Vector2(300f, 56f), () => ConfirmLeave(), 18f);
         RectTransform.Of(leave.GameObject)!.At(1f, 0f, new Vector2(-24f, 28f), new Vector2(300f, 56f), 1f, 0f);
     }
 

@@ -36,7 +36,7 @@ public sealed partial class RedAzielityGuild
         var roles = GameUi.Text(side, "Roles", HubLocale.T(
                 "<b>GARDIEN</b> — gère la charte, nomme les vice-gardiens, peut confier le cercle.\n\n<b>VICE-GARDIEN</b> — invite, exclut les membres, planifie les rassemblements.\n\n<b>MEMBRE</b> — combat et fait monter le cercle de niveau.",
                 "<b>WARDEN</b> — keeps the charter, names the vice-wardens, may hand the circle over.\n\n<b>VICE-WARDEN</b> — invites, removes members, plans the gatherings.\n\n<b>MEMBER</b> — fights and raises the circle's level."),
-            GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
+            GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
         roles.WordWrap = true;
         roles.At(0f, 1f, new Vector2(28f, -76f), new Vector2(556f, 300f), 0f, 1f);
         var leave = GameUi.NewButton(side, "Leave", HubLocale.T("QUITTER LE CERCLE", "LEAVE THE CIRCLE"), BtnStyle.Danger, new Vector2(564f, 60f), () => ConfirmLeave(), 18f);

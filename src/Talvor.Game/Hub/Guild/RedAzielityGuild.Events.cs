@@ -92,8 +92,8 @@ public sealed partial class RedAzielityGuild
         var local = e.start?.ToLocalTime();
         Txt(card, "Day", local is { } d ? d.Day.ToString(CultureInfo.InvariantCulture) : "—", GameUi.Display, 40f, c, TextAlignment.Center, 0f, true)
             .At(0f, 1f, new Vector2(16f, -18f), new Vector2(84f, 50f), 0f, 1f);
-        Txt(card, "Mon", local is { } m ? ShortMonth(m) : "", GameUi.Display, 14f, GameUi.Muted, TextAlignment.Center, 2f)
-            .At(0f, 1f, new Vector2(16f, -70f), new Vector2(84f, 22f), 0f, 1f);
+        Txt(card, "Mon", local is { } m ? ShortMonth(m) : "", GameUi.Display, 18f, GameUi.Muted, TextAlignment.Center, 2f)
+            .At(0f, 1f, new Vector2(16f, -70f), new Vector2(84f, 24f), 0f, 1f);
 
         var tw = w - 130f - (deletable ? 200f : 0f);
         Txt(card, "Title", Plain((e.title ?? "").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
@@ -104,14 +104,14 @@ public sealed partial class RedAzielityGuild
             EventPhase.Past => HubLocale.T("TERMINÉ", "ENDED"),
             _ => local is { } at ? DayAndTime(at).ToUpperInvariant() : "",
         };
-        Txt(card, "When", when, GameUi.BodyBold, 14f, GameUi.A(c, 0.95f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(116f, -48f), new Vector2(tw, 20f), 0f, 1f);
-        var desc = Txt(card, "Desc", Plain(e.description), GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false, true);
+        Txt(card, "When", when, GameUi.BodyBold, 18f, GameUi.A(c, 0.95f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(116f, -48f), new Vector2(tw, 24f), 0f, 1f);
+        var desc = Txt(card, "Desc", Plain(e.description), GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false, true);
         desc.WordWrap = true;
         desc.At(0f, 1f, new Vector2(116f, -72f), new Vector2(tw, 46f), 0f, 1f);
 
         if (deletable)
         {
-            var del = GameUi.NewButton(card, "Del", HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, new Vector2(170f, 50f), () => ConfirmCancelEvent(e), 16f);
+            var del = GameUi.NewButton(card, "Del", HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, new Vector2(170f, 50f), () => ConfirmCancelEvent(e), 18f);
             RectTransform.Of(del.GameObject)!.At(1f, 0.5f, new Vector2(-18f, 0f), new Vector2(170f, 50f), 1f, 0.5f);
         }
         return card;

@@ -63,10 +63,10 @@ public sealed partial class RedAzielityGuild
         };
 
         var note = GameUi.Text(form, "Note", HubLocale.T("Tu deviens gardien. Le nom et le tag sont définitifs ; la charte se modifie ensuite dans GESTION.",
-            "You become warden. The name and tag are final; the charter can be edited later in MANAGEMENT."), GameUi.Body, 16f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft);
+            "You become warden. The name and tag are final; the charter can be edited later in MANAGEMENT."), GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft);
         note.WordWrap = true;
         note.At(0f, 1f, new Vector2(24f, -364f), new Vector2(1130f, 50f), 0f, 1f);
-        _fErr = GameUi.Text(form, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Left).At(0f, 0f, new Vector2(24f, 102f), new Vector2(1130f, 26f), 0f, 0f);
+        _fErr = GameUi.Text(form, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left).At(0f, 0f, new Vector2(24f, 102f), new Vector2(1130f, 26f), 0f, 0f);
         var found = GameUi.NewButton(form, "Found", HubLocale.T("FONDER LE CERCLE", "FOUND THE CIRCLE"), BtnStyle.Gold, new Vector2(560f, 66f), () => ConfirmFound(_fErr), 21f);
         RectTransform.Of(found.GameObject)!.At(0f, 0f, new Vector2(24f, 24f), new Vector2(560f, 66f), 0f, 0f);
 
@@ -101,10 +101,10 @@ public sealed partial class RedAzielityGuild
         name.FontSizeMin = 18f;
         name.At(0.5f, 1f, new Vector2(0f, -296f), new Vector2(632f, 40f), 0.5f, 1f);
         var motto = string.IsNullOrWhiteSpace(_fMotto) ? HubLocale.T("« Ta devise ici »", "\"Your motto here\"") : "« " + Plain(_fMotto.Trim()) + " »";
-        var m = Txt(p, "Motto", motto, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Top, 0f, false, true);
+        var m = Txt(p, "Motto", motto, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Top, 0f, false, true);
         m.WordWrap = true;
         m.At(0.5f, 1f, new Vector2(0f, -344f), new Vector2(612f, 60f), 0.5f, 1f);
         var chips = GameUi.Mix(GameUi.Fg, accent, 0.6f);
-        Txt(p, "Chips", PreviewLine(), GameUi.Display, 14f, chips, TextAlignment.Center, 2f).At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(632f, 22f), 0.5f, 0f);
+        Txt(p, "Chips", PreviewLine(), GameUi.Display, 18f, chips, TextAlignment.Center, 2f).At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(632f, 24f), 0.5f, 0f);
     }
 }

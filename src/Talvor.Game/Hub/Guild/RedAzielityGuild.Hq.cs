@@ -54,7 +54,7 @@ public sealed partial class RedAzielityGuild
     public static float WordBoxHeight(float paper, bool motto) => MathF.Max(70f, paper - 206f - (motto ? 74f : 20f));
 
     /// <summary>Width of one navigation slot: narrower once seven discs share the row.</summary>
-    public static float NavSlot(int count) => count < 7 ? 128f : 112f;
+    public static float NavSlot(int count) => count < 7 ? 184f : 180f;
 
     /// <summary>How much of a level bar is filled: the experience over the need, within 0..1.</summary>
     public static float LevelShare(int experience, int need) => Math.Clamp((float)experience / Math.Max(1, need), 0f, 1f);
@@ -158,8 +158,8 @@ public sealed partial class RedAzielityGuild
         name.FontSizeMin = 18f;
         name.FontSizeMax = 30f;
         name.At(0.5f, 0f, new Vector2(0f, 40f), new Vector2(380f, 40f), 0.5f, 0f);
-        Txt(head, "Id", GuildIdLine(g), GameUi.BodyBold, 14f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Center, 1.5f)
-            .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(380f, 22f), 0.5f, 0f);
+        Txt(head, "Id", GuildIdLine(g), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Center, 1.5f)
+            .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(380f, 24f), 0.5f, 0f);
 
         var p = s - hh - 28f;
         var paper = Box(scroll, "Paper", 0f, Paper, PaperB, GameUi.A(Color.Black, 0.35f), 1f);
@@ -168,7 +168,7 @@ public sealed partial class RedAzielityGuild
         paper.At(0f, 1f, new Vector2(0f, -14f - hh), new Vector2(420f, p), 0f, 1f);
         Txt(paper, "Lv", HubLocale.T("NIV. ", "LV. ") + g.level.ToString(CultureInfo.InvariantCulture), GameUi.Display, 28f, InkT, TextAlignment.Left, 1f)
             .At(0f, 1f, new Vector2(24f, -18f), new Vector2(200f, 36f), 0f, 1f);
-        Txt(paper, "Xp", N(g.experience) + " / " + N(g.XpToNext), GameUi.BodyBold, 15f, GameUi.A(InkT, 0.8f), TextAlignment.Right, 0.5f)
+        Txt(paper, "Xp", N(g.experience) + " / " + N(g.XpToNext), GameUi.BodyBold, 18f, GameUi.A(InkT, 0.8f), TextAlignment.Right, 0.5f)
             .At(1f, 1f, new Vector2(-24f, -26f), new Vector2(200f, 24f), 1f, 1f);
         var track = Box(paper, "Track", 0f, GameUi.A(InkT, 0.18f), GameUi.A(InkT, 0.12f), Color.Clear, 0f);
         track.At(0f, 1f, new Vector2(24f, -60f), new Vector2(372f, 6f), 0f, 1f);
@@ -182,21 +182,21 @@ public sealed partial class RedAzielityGuild
             HubLocale.T("<b>Victoires</b> ", "<b>Wins</b> ") + N(g.totalWins) + HubLocale.T("   ·   <b>Ton rôle</b> ", "   ·   <b>Your role</b> ") + role.Label.ToLowerInvariant(),
         };
         for (var i = 0; i < lines.Length; i++)
-            Txt(paper, "Line", lines[i], GameUi.Body, 16f, InkT, TextAlignment.Left, 0f, false, true).At(0f, 1f, new Vector2(24f, -82f - 28f * i), new Vector2(372f, 24f), 0f, 1f);
+            Txt(paper, "Line", lines[i], GameUi.Body, 18f, InkT, TextAlignment.Left, 0f, false, true).At(0f, 1f, new Vector2(24f, -82f - 28f * i), new Vector2(372f, 24f), 0f, 1f);
 
-        Txt(paper, "WordT", HubLocale.T("◆  PAROLE DU GARDIEN", "◆  THE WARDEN'S WORD"), GameUi.Display, 15f, InkT, TextAlignment.Left, 1.5f)
-            .At(0f, 1f, new Vector2(24f, -176f), new Vector2(372f, 22f), 0f, 1f);
+        Txt(paper, "WordT", HubLocale.T("◆  PAROLE DU GARDIEN", "◆  THE WARDEN'S WORD"), GameUi.Display, 18f, InkT, TextAlignment.Left, 1.5f)
+            .At(0f, 1f, new Vector2(24f, -176f), new Vector2(372f, 24f), 0f, 1f);
         var motto = !string.IsNullOrEmpty(g.description);
         var b = WordBoxHeight(p, motto);
         var box = Box(paper, "WordBox", 0f, GameUi.A(Color.White, 0.35f), GameUi.A(Color.White, 0.2f), GameUi.A(InkT, 0.85f), 1.5f);
         box.At(0f, 1f, new Vector2(24f, -206f), new Vector2(372f, b), 0f, 1f);
         var said = !string.IsNullOrEmpty(g.announcement);
         var ann = Txt(box, "Ann", said ? Plain(g.announcement) : HubLocale.T("Le gardien n'a encore rien proclamé.", "The warden has not announced anything yet."),
-            GameUi.Body, 16f, said ? InkT : GameUi.A(InkT, 0.5f), TextAlignment.TopLeft, 0f, false, true);
+            GameUi.Body, 18f, said ? InkT : GameUi.A(InkT, 0.5f), TextAlignment.TopLeft, 0f, false, true);
         ann.WordWrap = true;
         GameUi.Stretch(ann.RectTransform, 14f, 12f, 14f, 10f);
         if (!motto) return;
-        var m = Txt(paper, "Motto", "« " + Plain(g.description) + " »", GameUi.Body, 14f, GameUi.A(InkT, 0.72f), TextAlignment.TopLeft, 0f, false, true);
+        var m = Txt(paper, "Motto", "« " + Plain(g.description) + " »", GameUi.Body, 18f, GameUi.A(InkT, 0.72f), TextAlignment.TopLeft, 0f, false, true);
         m.FontStyle = FontStyles.Italic;
         m.WordWrap = true;
         m.At(0f, 1f, new Vector2(24f, -206f - b - 12f), new Vector2(372f, 50f), 0f, 1f);
@@ -266,11 +266,11 @@ public sealed partial class RedAzielityGuild
             disc.At(0.5f, 1f, Vector2.Zero, new Vector2(74f, 74f), 0.5f, 1f);
             Press(disc, go);
             GameUi.Text(disc, "K", kanji, GameUi.Kanji, 36f, GameUi.Fg, TextAlignment.Center).Fill();
-            var l = Txt(entry, "L", label, GameUi.BodyBlack, 13f, GameUi.Fg, TextAlignment.Center, 1f, true);
+            var l = Txt(entry, "L", label, GameUi.BodyBlack, 18f, GameUi.Fg, TextAlignment.Center, 1f, true);
             l.AutoSize = true;
-            l.FontSizeMin = 10f;
-            l.FontSizeMax = 13f;
-            l.At(0.5f, 0f, Vector2.Zero, new Vector2(slot - 8f, 22f), 0.5f, 0f);
+            l.FontSizeMin = 18f;
+            l.FontSizeMax = 18f;
+            l.At(0.5f, 0f, Vector2.Zero, new Vector2(slot - 8f, 24f), 0.5f, 0f);
         }
     }
 
@@ -293,10 +293,10 @@ public sealed partial class RedAzielityGuild
         var now = DateTime.UtcNow;
         var next = NextGathering(_mine!.events, now);
         var card = Box(hq, "Event", 0f, GameUi.A(CardTop, 0.94f), GameUi.A(CardBottom, 0.96f), GameUi.A(Color.White, 0.18f), 1f);
-        card.At(1f, 0f, new Vector2(-40f, 150f), new Vector2(560f, 118f), 1f, 0f);
+        card.At(1f, 0f, new Vector2(-40f, 150f), new Vector2(560f, 134f), 1f, 0f);
         Press(card, () => GoTab(3));
         var stripe = Box(card, "Stripe", 0f, Pink, Pink, Color.Clear, 0f);
-        stripe.At(0f, 0.5f, Vector2.Zero, new Vector2(5f, 118f), 0f, 0.5f);
+        stripe.At(0f, 0.5f, Vector2.Zero, new Vector2(5f, 134f), 0f, 0.5f);
         if (HubWebArt.Ships(HubWebArt.HeroFolder, GatheringFigure) && HubWebArt.Hero(GatheringFigure) is { } figure)
         {
             var clip = GameUi.Rect(card, "ThumbClip").At(1f, 0.5f, new Vector2(-4f, 0f), new Vector2(150f, 110f), 1f, 0.5f);
@@ -311,8 +311,8 @@ public sealed partial class RedAzielityGuild
         // no shipped font draws the clock sign: a drawn one takes its place in front of the text
         var when = GatheringWhen(next, now);
         var drawn = GameUi.BodyBold is { } bold && !bold.Covers(ClockSign[0]);
-        Txt(card, "When", drawn ? when.Replace(ClockSign + "  ", "", StringComparison.Ordinal) : when, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Left, 1f)
-            .At(0f, 1f, new Vector2(drawn ? 44f : 24f, -12f), new Vector2(drawn ? 350f : 370f, 20f), 0f, 1f);
+        Txt(card, "When", drawn ? when.Replace(ClockSign + "  ", "", StringComparison.Ordinal) : when, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Left, 1f)
+            .At(0f, 1f, new Vector2(drawn ? 44f : 24f, -10f), new Vector2(drawn ? 350f : 370f, 24f), 0f, 1f);
         if (drawn) ClockMark(card.RectTransform, new Vector2(24f, -15f), GameUi.A(GameUi.Fg, 0.75f));
         var title = next == null ? HubLocale.T("Prochain rassemblement", "Next gathering")
             : string.IsNullOrEmpty(next.title) ? HubLocale.T("Rassemblement", "Gathering") : Plain(next.title);
@@ -320,9 +320,9 @@ public sealed partial class RedAzielityGuild
         var sub = next != null
             ? string.IsNullOrEmpty(next.description) ? HubLocale.T("Prépare ton meilleur deck.", "Get your best deck ready.") : Plain(next.description)
             : IsOfficer ? HubLocale.T("Planifie-en un dans RASSEMBLEMENTS.", "Plan one in GATHERINGS.") : HubLocale.T("Ton gardien n'a encore rien prévu.", "Your warden has nothing planned yet.");
-        var s = Txt(card, "Sub", sub, GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false, true);
+        var s = Txt(card, "Sub", sub, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false, true);
         s.WordWrap = true;
-        s.At(0f, 1f, new Vector2(24f, -72f), new Vector2(370f, 40f), 0f, 1f);
+        s.At(0f, 1f, new Vector2(24f, -72f), new Vector2(370f, 54f), 0f, 1f);
 
         var me = _mine.members.FirstOrDefault(m => MyId != null && m.userId == MyId);
         var tiles = new (string Title, string Caption, bool Gold, Action Go)[]
@@ -346,13 +346,13 @@ public sealed partial class RedAzielityGuild
             tile.At(1f, 0f, new Vector2(x, 40f), new Vector2(w, 92f), 1f, 0f);
             Press(tile, go);
             if (gold) Box(tile, "Corner", 0f, Pink, Pink, Color.Clear, 0f).At(1f, 1f, Vector2.Zero, new Vector2(10f, 10f), 1f, 1f);
-            var tt = Txt(tile, "T", t, GameUi.Display, gold ? 19f : 16f, gold ? InkT : GameUi.Fg, TextAlignment.Center, 0.5f, !gold);
+            var tt = Txt(tile, "T", t, GameUi.Display, gold ? 19f : 18f, gold ? InkT : GameUi.Fg, TextAlignment.Center, 0.5f, !gold);
             tt.AutoSize = true;
-            tt.FontSizeMin = 11f;
-            tt.FontSizeMax = gold ? 19f : 16f;
+            tt.FontSizeMin = 18f;
+            tt.FontSizeMax = gold ? 19f : 18f;
             tt.At(0.5f, 0.5f, new Vector2(0f, 12f), new Vector2(w - 16f, 28f), 0.5f, 0.5f);
-            Txt(tile, "S", caption, GameUi.BodyBold, 13f, gold ? GameUi.A(InkT, 0.65f) : GameUi.A(GameUi.GoldHi, 0.9f), TextAlignment.Center, 0.5f)
-                .At(0.5f, 0.5f, new Vector2(0f, -16f), new Vector2(w - 16f, 20f), 0.5f, 0.5f);
+            Txt(tile, "S", caption, GameUi.BodyBold, 18f, gold ? GameUi.A(InkT, 0.65f) : GameUi.A(GameUi.GoldHi, 0.9f), TextAlignment.Center, 0.5f)
+                .At(0.5f, 0.5f, new Vector2(0f, -16f), new Vector2(w - 16f, 24f), 0.5f, 0.5f);
             x -= w + 12f;
         }
     }
@@ -360,7 +360,7 @@ public sealed partial class RedAzielityGuild
     /// <summary>The contribution line along the bottom: who leads and the player's place, or an invitation to play.</summary>
     void BuildHqTicker(RectTransform hq, float w)
     {
-        var ticker = Txt(hq, "Ticker", TickerText(_mine!.members, MyId), GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true);
+        var ticker = Txt(hq, "Ticker", TickerText(_mine!.members, MyId), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true);
         ticker.At(0f, 0f, new Vector2(500f, 14f), new Vector2(MathF.Max(300f, w - 1140f), 22f), 0f, 0f);
     }
 

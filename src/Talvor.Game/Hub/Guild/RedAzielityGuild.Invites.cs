@@ -46,11 +46,11 @@ public sealed partial class RedAzielityGuild
             Crest(row.RectTransform, "Crest", g, 66f, GuildAccent(g)).At(0f, 0.5f, new Vector2(16f, 0f), new Vector2(66f, 66f), 0f, 0.5f);
             Txt(row, "N", Plain((g.name ?? "").ToUpperInvariant()) + "  [" + Plain(g.tag) + "]", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
                 .At(0f, 0.5f, new Vector2(100f, 13f), new Vector2(900f, 34f), 0f, 0.5f);
-            Txt(row, "S", InviteLine(iv), GameUi.BodyBold, 14f, GameUi.A(GameUi.OrangeHi, 0.9f), TextAlignment.Left, 1.5f)
-                .At(0f, 0.5f, new Vector2(100f, -18f), new Vector2(900f, 22f), 0f, 0.5f);
-            var yes = GameUi.NewButton(row, "Yes", HubLocale.T("ACCEPTER", "ACCEPT"), BtnStyle.Gold, new Vector2(200f, 56f), () => ConfirmInvite(iv), 17f);
+            Txt(row, "S", InviteLine(iv), GameUi.BodyBold, 18f, GameUi.A(GameUi.OrangeHi, 0.9f), TextAlignment.Left, 1.5f)
+                .At(0f, 0.5f, new Vector2(100f, -18f), new Vector2(900f, 24f), 0f, 0.5f);
+            var yes = GameUi.NewButton(row, "Yes", HubLocale.T("ACCEPTER", "ACCEPT"), BtnStyle.Gold, new Vector2(200f, 56f), () => ConfirmInvite(iv), 18f);
             RectTransform.Of(yes.GameObject)!.At(1f, 0.5f, new Vector2(-190f, 0f), new Vector2(200f, 56f), 1f, 0.5f);
-            var no = GameUi.NewButton(row, "No", HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(160f, 56f), () => AnswerInvite(iv, false), 16f);
+            var no = GameUi.NewButton(row, "No", HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(160f, 56f), () => AnswerInvite(iv, false), 18f);
             RectTransform.Of(no.GameObject)!.At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(160f, 56f), 1f, 0.5f);
         }
     }
@@ -122,8 +122,8 @@ public sealed partial class RedAzielityGuild
         HubGameScreenKit.Avatar(row, "Av", inv.invitee, 56f, GameUi.A(GameUi.Gold, 0.85f)).At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(56f, 56f), 0f, 0.5f);
         Txt(row, "N", Plain(HubGameScreenKit.Name(inv.invitee).ToUpperInvariant()), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
             .At(0f, 0.5f, new Vector2(86f, 14f), new Vector2(w - 420f, 32f), 0f, 0.5f);
-        Txt(row, "S", SentLine(inv), GameUi.BodyBold, 14f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 0.5f, false, true)
-            .At(0f, 0.5f, new Vector2(86f, -16f), new Vector2(w - 420f, 22f), 0f, 0.5f);
+        Txt(row, "S", SentLine(inv), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 0.5f, false, true)
+            .At(0f, 0.5f, new Vector2(86f, -16f), new Vector2(w - 420f, 24f), 0f, 0.5f);
         Button? cancel = null;
         cancel = GameUi.NewButton(row, "Cancel", HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Danger, new Vector2(230f, 64f), () => _ = Withdraw(inv, all, row, cancel!, note), 18f);
         RectTransform.Of(cancel.GameObject)!.At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(230f, 64f), 1f, 0.5f);

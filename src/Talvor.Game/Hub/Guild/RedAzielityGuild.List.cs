@@ -19,8 +19,8 @@ public sealed partial class RedAzielityGuild
         var field = Field(_gPane!, "Search", HubLocale.T("NOM, TAG OU N° DE CERCLE…", "NAME, TAG OR CIRCLE NO.…"), Vector2.Zero, 620f, 64, _gQuery);
         field.OnValueChanged.AddListener(OnSearchChanged);
         field.OnSubmit.AddListener(_ => OnSearchSubmitted());
-        GameUi.Text(_gPane, "Hint", HubLocale.T("CLASSÉES PAR PUISSANCE  ·  LIBRE = ENTRÉE IMMÉDIATE", "RANKED BY POWER  ·  FREE = INSTANT ENTRY"), GameUi.Display, 14f,
-            GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(-4f, -20f), new Vector2(900f, 22f), 1f, 1f);
+        GameUi.Text(_gPane, "Hint", HubLocale.T("CLASSÉES PAR PUISSANCE  ·  LIBRE = ENTRÉE IMMÉDIATE", "RANKED BY POWER  ·  FREE = INSTANT ENTRY"), GameUi.Display, 18f,
+            GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(-4f, -20f), new Vector2(900f, 24f), 1f, 1f);
         ListView(new Vector2(0f, -70f), PaneH - 70f);
         LoadList();
     }
@@ -100,7 +100,7 @@ public sealed partial class RedAzielityGuild
         Txt(row, "Name", name, GameUi.Display, 21f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true).At(0f, 0.5f, new Vector2(168f, 13f), new Vector2(760f, 38f), 0f, 0.5f);
         var words = string.IsNullOrEmpty(g.announcement) ? g.description : g.announcement;
         var sub = "[" + Plain(g.tag) + "]" + (string.IsNullOrEmpty(words) ? "" : "  " + Plain(words.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ')));
-        Txt(row, "Sub", sub, GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left, 0f, false, true).At(0f, 0.5f, new Vector2(168f, -16f), new Vector2(760f, 22f), 0f, 0.5f);
+        Txt(row, "Sub", sub, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, 0f, false, true).At(0f, 0.5f, new Vector2(168f, -16f), new Vector2(760f, 24f), 0f, 0.5f);
 
         var asks = g.minJoinLevel >= 1 || g.minJoinPower >= 1;
         var figures = new (string Caption, string Value, Color Colour)[]
@@ -114,14 +114,14 @@ public sealed partial class RedAzielityGuild
         {
             Txt(row, "V" + k, figures[k].Value, GameUi.Display, 20f, figures[k].Colour, TextAlignment.Center, 0.5f, true)
                 .At(0f, 0.5f, new Vector2(1054f + k * 150f, 10f), new Vector2(146f, 28f), 0f, 0.5f);
-            Txt(row, "L" + k, figures[k].Caption, GameUi.Display, 12f, GameUi.Faint, TextAlignment.Center, 2.5f)
-                .At(0f, 0.5f, new Vector2(1054f + k * 150f, -16f), new Vector2(146f, 18f), 0f, 0.5f);
+            Txt(row, "L" + k, figures[k].Caption, GameUi.Display, 18f, GameUi.Faint, TextAlignment.Center, 2.5f)
+                .At(0f, 0.5f, new Vector2(1054f + k * 150f, -16f), new Vector2(146f, 24f), 0f, 0.5f);
         }
 
         if (_mine != null) return;
         var open = g.isPublic && !g.Full;
         var label = g.Full ? HubLocale.T("COMPLÈTE", "FULL") : g.isPublic ? HubLocale.T("REJOINDRE", "JOIN") : HubLocale.T("SUR INVITATION", "BY INVITATION");
-        var join = GameUi.NewButton(row, "Join", label, open ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(180f, 54f), () => ConfirmJoin(g), 16f);
+        var join = GameUi.NewButton(row, "Join", label, open ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(180f, 54f), () => ConfirmJoin(g), 18f);
         RectTransform.Of(join.GameObject)!.At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(180f, 54f), 1f, 0.5f);
         if (!open) HubGameScreenKit.Disable(join, null);
     }

@@ -40,13 +40,13 @@ public sealed partial class RedAzielityGuild
             var field = Field(pane, "Invite", HubLocale.T("PSEUDO DU JOUEUR…", "PLAYER'S NAME…"), new Vector2(4f, -26f), 520f, 32, "");
             var invite = GameUi.NewButton(pane, "InviteBtn", HubLocale.T("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(220f, 56f), () => ConfirmInviteUser(field.Text), 18f);
             RectTransform.Of(invite.GameObject)!.At(0f, 1f, new Vector2(540f, -26f), new Vector2(220f, 56f), 0f, 1f);
-            var sent = GameUi.NewButton(pane, "SentBtn", HubLocale.T("ENVOYÉES", "SENT"), BtnStyle.Dark, new Vector2(200f, 56f), () => OpenSentInvites(false), 17f);
+            var sent = GameUi.NewButton(pane, "SentBtn", HubLocale.T("ENVOYÉES", "SENT"), BtnStyle.Dark, new Vector2(200f, 56f), () => OpenSentInvites(false), 18f);
             RectTransform.Of(sent.GameObject)!.At(0f, 1f, new Vector2(772f, -26f), new Vector2(200f, 56f), 0f, 1f);
             var hint = IsLeader
                 ? HubLocale.T("TOUCHE UN MEMBRE POUR LE PROMOUVOIR, L'EXCLURE OU LUI CONFIER LE CERCLE", "TOUCH A MEMBER TO PROMOTE, REMOVE OR HAND THEM THE CIRCLE")
                 : HubLocale.T("TOUCHE UN MEMBRE POUR L'EXCLURE", "TOUCH A MEMBER TO REMOVE THEM");
-            GameUi.Text(pane, "Hint", hint, GameUi.Display, 14f, GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 2f)
-                .At(1f, 1f, new Vector2(-4f, -44f), new Vector2(860f, 22f), 1f, 1f);
+            GameUi.Text(pane, "Hint", hint, GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 2f)
+                .At(1f, 1f, new Vector2(-4f, -44f), new Vector2(860f, 24f), 1f, 1f);
         }
         var content = HubGameScreenKit.Scroll(pane, "Roster", new Vector2(0f, -offset), new Vector2(BW, PaneH - offset), out _);
         var members = _mine.members;
@@ -76,19 +76,19 @@ public sealed partial class RedAzielityGuild
         var name = Plain(HubGameScreenKit.Name(m.user).ToUpperInvariant()) + (mine ? "  <color=#ffd98a>" + HubLocale.T("(TOI)", "(YOU)") + "</color>" : "");
         Txt(card, "Name", name, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
             .At(0f, 0.5f, new Vector2(86f, 13f), new Vector2(400f, 32f), 0f, 0.5f);
-        var chip = GameUi.Chip(card, "Role", role.Label, GameUi.A(role.Colour, 0.18f), role.Colour, 24f, 12f);
+        var chip = GameUi.Chip(card, "Role", role.Label, GameUi.A(role.Colour, 0.18f), role.Colour, 28f, 18f);
         var pill = RectTransform.Of(chip.GameObject.Parent!)!;
         var chipW = chip.GetPreferredValues(role.Label, float.PositiveInfinity).X + 20f;
-        pill.At(0f, 0.5f, new Vector2(86f, -15f), new Vector2(chipW, 24f), 0f, 0.5f);
-        Txt(card, "Extra", MemberExtra(m, true), GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Left, 1f, false, true)
-            .At(0f, 0.5f, new Vector2(chipW + 96f, -15f), new Vector2(390f - chipW, 22f), 0f, 0.5f);
+        pill.At(0f, 0.5f, new Vector2(86f, -15f), new Vector2(chipW, 28f), 0f, 0.5f);
+        Txt(card, "Extra", MemberExtra(m, true), GameUi.BodyBold, 18f, GameUi.Faint, TextAlignment.Left, 1f, false, true)
+            .At(0f, 0.5f, new Vector2(chipW + 96f, -15f), new Vector2(390f - chipW, 24f), 0f, 0.5f);
 
         Txt(card, "Contrib", N(m.contributionXp), GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Right).At(1f, 0.5f, new Vector2(-150f, 10f), new Vector2(150f, 28f), 1f, 0.5f);
-        Txt(card, "ContribL", HubLocale.T("XP DONNÉE", "XP GIVEN"), GameUi.Display, 11f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, 2f)
-            .At(1f, 0.5f, new Vector2(-150f, -16f), new Vector2(150f, 18f), 1f, 0.5f);
+        Txt(card, "ContribL", HubLocale.T("XP DONNÉE", "XP GIVEN"), GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, 2f)
+            .At(1f, 0.5f, new Vector2(-150f, -16f), new Vector2(150f, 24f), 1f, 0.5f);
         Txt(card, "Wins", N(m.wins), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right).At(1f, 0.5f, new Vector2(-24f, 10f), new Vector2(100f, 28f), 1f, 0.5f);
-        Txt(card, "WinsL", HubLocale.T("VICTOIRES", "WINS"), GameUi.Display, 11f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, 2f)
-            .At(1f, 0.5f, new Vector2(-24f, -16f), new Vector2(110f, 18f), 1f, 0.5f);
+        Txt(card, "WinsL", HubLocale.T("VICTOIRES", "WINS"), GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, 2f)
+            .At(1f, 0.5f, new Vector2(-24f, -16f), new Vector2(110f, 24f), 1f, 0.5f);
 
         if (!CanManage(_mine?.role, me, m)) return;
         var button = card.GameObject.AddComponent<Button>();
@@ -127,7 +127,7 @@ public sealed partial class RedAzielityGuild
         var dialog = GameModal.Open(GHost, HubLocale.T("GESTION DES EFFECTIFS", "ROSTER MANAGEMENT"), who, size, "治", footer: true);
         HubGameScreenKit.Avatar(dialog.Body, "Av", m.user, 96f, GameUi.A(role.Colour, 0.85f)).At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(96f, 96f), 0.5f, 1f);
         var info = role.Label + "  ·  " + N(m.contributionXp) + HubLocale.T(" XP DONNÉE  ·  ", " XP GIVEN  ·  ") + N(m.wins) + HubLocale.T(" VICTOIRES", " WINS");
-        GameUi.Text(dialog.Body, "Info", info, GameUi.Display, 16f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f)
+        GameUi.Text(dialog.Body, "Info", info, GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f)
             .At(0.5f, 1f, new Vector2(0f, -116f), new Vector2(780f, 24f), 0.5f, 1f);
         dialog.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 180f, dialog.Close, 72f);
         if (IsLeader)

@@ -56,8 +56,8 @@ public sealed partial class RedAzielityGuild
             v.AutoSize = true;
             v.FontSizeMin = 18f;
             v.FontSizeMax = 32f;
-            Txt(tile, "L", tiles[i].Label, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Center, 2.5f)
-                .At(0.5f, 0.5f, new Vector2(0f, -26f), new Vector2(tw - 20f, 20f), 0.5f, 0.5f);
+            Txt(tile, "L", tiles[i].Label, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Center, 2.5f)
+                .At(0.5f, 0.5f, new Vector2(0f, -26f), new Vector2(tw - 20f, 24f), 0.5f, 0.5f);
         }
         var track = Box(m.Body, "Track", 5f, GameUi.A(GameUi.Fg, 0.08f), GameUi.A(GameUi.Fg, 0.04f), GameUi.A(GameUi.Gold, 0.3f), 1f);
         track.At(0f, 1f, new Vector2(0f, -222f), new Vector2(w, 12f), 0f, 1f);
@@ -67,8 +67,8 @@ public sealed partial class RedAzielityGuild
         fill.RectTransform.AnchorMax = new Vector2(share, 1f);
         fill.RectTransform.OffsetMin = Vector2.One;
         fill.RectTransform.OffsetMax = -Vector2.One;
-        Txt(m.Body, "TopH", HubLocale.T("MEILLEURS CONTRIBUTEURS", "TOP CONTRIBUTORS"), GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(2f, -256f), new Vector2(w, 20f), 0f, 1f);
+        Txt(m.Body, "TopH", HubLocale.T("MEILLEURS CONTRIBUTEURS", "TOP CONTRIBUTORS"), GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, 3f)
+            .At(0f, 1f, new Vector2(2f, -256f), new Vector2(w, 24f), 0f, 1f);
         var area = GameUi.Rect(m.Body, "Top").At(0f, 1f, new Vector2(0f, -284f), new Vector2(w, MathF.Max(120f, size.Y - 554f)), 0f, 1f);
         var list = GameModal.ScrollList(area, 8f, 2f);
         if (stats.top.Count == 0)
@@ -97,13 +97,13 @@ public sealed partial class RedAzielityGuild
         HubGameScreenKit.Avatar(row, "Av", mm.user, 52f, GameUi.A(role.Colour, 0.85f)).At(0f, 0.5f, new Vector2(66f, 0f), new Vector2(52f, 52f), 0f, 0.5f);
         var name = Plain(HubGameScreenKit.Name(mm.user).ToUpperInvariant()) + (own ? "  <color=#ffd98a>(" + HubLocale.T("TOI", "YOU") + ")</color>" : "");
         Txt(row, "N", name, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true).At(0f, 0.5f, new Vector2(132f, 12f), new Vector2(0.4f * w, 30f), 0f, 0.5f);
-        Txt(row, "S", role.Label + "  ·  " + MemberExtra(mm, false), GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, 1f, false, true)
-            .At(0f, 0.5f, new Vector2(132f, -16f), new Vector2(0.5f * w, 20f), 0f, 0.5f);
+        Txt(row, "S", role.Label + "  ·  " + MemberExtra(mm, false), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, 1f, false, true)
+            .At(0f, 0.5f, new Vector2(132f, -16f), new Vector2(0.5f * w, 24f), 0f, 0.5f);
         Txt(row, "Xp", N(mm.contributionXp) + " XP", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Right, 0.5f, true)
             .At(1f, 0.5f, new Vector2(-200f, 11f), new Vector2(220f, 30f), 1f, 0.5f);
         var share = StatsShare(mm.contributionXp, total);
-        Txt(row, "Pct", share.ToString(CultureInfo.InvariantCulture) + " %  ·  " + N(mm.wins) + " " + HubLocale.T("VICT.", "WINS"), GameUi.BodyBold, 13f,
-            GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Right, 1f).At(1f, 0.5f, new Vector2(-200f, -16f), new Vector2(220f, 20f), 1f, 0.5f);
+        Txt(row, "Pct", share.ToString(CultureInfo.InvariantCulture) + " %  ·  " + N(mm.wins) + " " + HubLocale.T("VICT.", "WINS"), GameUi.BodyBold, 18f,
+            GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Right, 1f).At(1f, 0.5f, new Vector2(-200f, -16f), new Vector2(220f, 24f), 1f, 0.5f);
         var bar = Box(row, "Share", 3f, GameUi.A(role.Colour, 0.85f), GameUi.A(role.Colour, 0.85f), Color.Clear, 0f);
         bar.At(1f, 0.5f, new Vector2(-20f, 0f), new Vector2(Math.Clamp(share / 100f, 0f, 1f) * 150f + 6f, 6f), 1f, 0.5f);
     }

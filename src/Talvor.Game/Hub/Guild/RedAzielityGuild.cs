@@ -127,7 +127,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         HubGameScreenKit.Backdrop(node, "環", Crimson, GameUi.Hex(0x1D3F7A));
         HubGameScreenKit.SceneArt(node, "brennock", 0.62f);
         _gSummary = HubGameScreenKit.Header(node, HubLocale.T("CERCLES DU VARNHOLD · 環", "CIRCLES OF THE VARNHOLD · 環"), HubLocale.T("GUILDE", "GUILD"));
-        _gFlash = GameUi.Text(node, "~Flash", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Right, tracking: 1f)
+        _gFlash = GameUi.Text(node, "~Flash", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, tracking: 1f)
             .At(1f, 1f, new Vector2(-22f, -176f), new Vector2(900f, 24f), 1f, 1f);
         _gBody = GameUi.Stretch(GameUi.Rect(node, "~Body"));
         var loading = GameUi.Text(_gBody, "Loading", HubLocale.T("OUVERTURE DES QUARTIERS…", "OPENING THE QUARTERS…"), GameUi.Display, 22f,
@@ -409,8 +409,8 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     }
 
     public static TextGraphic Label(RectTransform parent, string text, Vector2 pos, float w) =>
-        GameUi.Text(parent, "L_" + text, text, GameUi.Display, 14f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, pos, new Vector2(w, 20f), 0f, 1f);
+        GameUi.Text(parent, "L_" + text, text, GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, pos + new Vector2(0f, 2f), new Vector2(w, 24f), 0f, 1f);
 
     /// <summary>A chamfered shape with its fill, border and border width, drawn.</summary>
     static GameShape Box(Component parent, string name, float chamfer, Color fillA, Color fillB, Color border, float borderWidth)

@@ -14,7 +14,7 @@ namespace TalvorTCG.Hub.Notifications;
 /// </summary>
 public sealed class NotificationInboxPanelController : HubSidePanel
 {
-    public const float RowHeight = 56f;
+    public const float RowHeight = 66f;
     public const string EmptyName = "Empty";
     public static readonly Vector2 InboxCardSize = new(640f, 760f);
 
@@ -86,8 +86,9 @@ public sealed class NotificationInboxPanelController : HubSidePanel
         area.AnchorMax = new Vector2(0.95f, 0.9f);
         area.OffsetMin = area.OffsetMax = Vector2.Zero;
         listRoot = GameModal.ScrollList(area, 6f, 4f);
-        statusLabel = Label(card, "Status", font, 12f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.15f));
+        statusLabel = Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.15f));
         markReadButton = CardButton(card, "MarkRead", font, new Vector2(0.62f, 0.02f), new Vector2(0.9f, 0.07f), UiGraphics.Zubrane.WithAlpha(0.5f), out var label);
+        label.FontSize = 18f;
         markReadLabel = label;
         WireMarkRead();
     }
@@ -108,9 +109,9 @@ public sealed class NotificationInboxPanelController : HubSidePanel
     {
         var row = RowObject("N_" + e.Id, e.Read ? Color.White.WithAlpha(0.04f) : UiGraphics.Zubrane.WithAlpha(0.14f));
         var font = Resources.LoadFont(UiGraphics.SansFontAsset);
-        RowText(row, "Kind", AsStored(e.Kind), font, 11f, UiGraphics.Orange, new Vector2(0f, 0.55f), new Vector2(12f, 0f), new Vector2(100f, 18f));
-        RowText(row, "Title", e.Title ?? "", font, 14f, UiGraphics.Fg, new Vector2(0f, 0.55f), new Vector2(110f, 0f), new Vector2(280f, 22f));
-        RowText(row, "Body", (e.Body ?? "") + " · " + e.WhenIso, font, 11f, UiGraphics.Muted, new Vector2(0f, 0.18f), new Vector2(12f, 0f), new Vector2(420f, 18f));
+        RowText(row, "Kind", AsStored(e.Kind), font, 18f, UiGraphics.Orange, new Vector2(0f, 0.6f), new Vector2(12f, 0f), new Vector2(120f, 24f));
+        RowText(row, "Title", e.Title ?? "", font, 18f, UiGraphics.Fg, new Vector2(0f, 0.6f), new Vector2(136f, 0f), new Vector2(420f, 24f));
+        RowText(row, "Body", (e.Body ?? "") + " · " + e.WhenIso, font, 18f, UiGraphics.Muted, new Vector2(0f, 0.25f), new Vector2(12f, 0f), new Vector2(544f, 24f));
         return row.GameObject;
     }
 
@@ -120,7 +121,7 @@ public sealed class NotificationInboxPanelController : HubSidePanel
     GameObject EmptyRow()
     {
         var row = RowObject(EmptyName, Color.White.WithAlpha(0.04f));
-        var msg = Label(row, "Msg", Resources.LoadFont(UiGraphics.SansFontAsset), 13f, UiGraphics.Muted, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        var msg = Label(row, "Msg", Resources.LoadFont(UiGraphics.SansFontAsset), 18f, UiGraphics.Muted, TextAlignment.Center, Vector2.Zero, Vector2.One);
         msg.RectTransform.OffsetMin = new Vector2(12f, 12f);
         msg.RectTransform.OffsetMax = new Vector2(-12f, -12f);
         msg.Text = HubLocale.T("Aucune notification.", "No notifications.");

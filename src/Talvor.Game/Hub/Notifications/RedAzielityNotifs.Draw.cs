@@ -129,10 +129,10 @@ public sealed partial class RedAzielityNotifs
         GameUi.Place(seal.RectTransform, 0f, 0.5f, new Vector2(18f, 0f), new Vector2(72f, 72f), 0f, 0.5f);
         GameUi.Text(seal, "K", kanji, GameUi.Kanji, 38f, unread ? NA(GameUi.Ink, 0.85f) : NA(c, 0.8f), TextAlignment.Center).Fill(0f, 3f, 0f, 0f);
 
-        GameUi.Text(card, "Kind", label, GameUi.Display, 14f, NA(c, 0.95f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(110f, -12f), new Vector2(300f, 20f), 0f, 1f);
-        GameUi.Text(card, "Ago", Ago(n.createdAt), GameUi.BodyBold, 15f, NA(GameUi.Fg, 0.55f), TextAlignment.Right, tracking: 0.5f)
-            .At(1f, 1f, new Vector2(-46f, -12f), new Vector2(260f, 22f), 1f, 1f);
+        GameUi.Text(card, "Kind", label, GameUi.Display, 18f, NA(c, 0.95f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(110f, -9f), new Vector2(300f, 24f), 0f, 1f);
+        GameUi.Text(card, "Ago", Ago(n.createdAt), GameUi.BodyBold, 18f, NA(GameUi.Fg, 0.55f), TextAlignment.Right, tracking: 0.5f)
+            .At(1f, 1f, new Vector2(-46f, -9f), new Vector2(260f, 24f), 1f, 1f);
         var title = GameUi.Text(card, "Title", (n.title ?? "").ToUpperInvariant(), GameUi.Display, 21f, unread ? GameUi.Fg : NA(GameUi.Fg, 0.75f), TextAlignment.Left, tracking: 0.5f, shadow: unread)
             .At(0f, 1f, new Vector2(110f, -34f), new Vector2(800f, 32f), 0f, 1f);
         OneLine(title);
@@ -193,10 +193,10 @@ public sealed partial class RedAzielityNotifs
         GameUi.Place(seal.RectTransform, 0.5f, 1f, new Vector2(0f, -130f), new Vector2(128f, 128f), 0.5f, 0.5f);
         GameUi.Text(seal, "K", kanji, GameUi.Kanji, 68f, NA(GameUi.Ink, 0.88f), TextAlignment.Center).Fill(0f, 6f, 0f, 0f);
 
-        var chip = GameUi.Chip(lectern, "Kind", label, NA(c, 0.2f), c, 28f, 13f);
+        var chip = GameUi.Chip(lectern, "Kind", label, NA(c, 0.2f), c, 30f, 18f);
         var plate = RectTransform.Of(chip.GameObject.Parent!)!;
-        GameUi.Place(plate, 0f, 1f, new Vector2(30f, -232f), new Vector2(chip.GetPreferredValues(label, float.PositiveInfinity).X + 26f, 28f), 0f, 1f);
-        GameUi.Text(lectern, "When", When(n.createdAt), GameUi.BodyBold, 16f, NA(GameUi.Fg, 0.55f), TextAlignment.Right, tracking: 0.5f)
+        GameUi.Place(plate, 0f, 1f, new Vector2(30f, -230f), new Vector2(chip.GetPreferredValues(label, float.PositiveInfinity).X + 26f, 30f), 0f, 1f);
+        GameUi.Text(lectern, "When", When(n.createdAt), GameUi.BodyBold, 18f, NA(GameUi.Fg, 0.55f), TextAlignment.Right, tracking: 0.5f)
             .At(1f, 1f, new Vector2(-30f, -236f), new Vector2(340f, 24f), 1f, 1f);
         var title = GameUi.Text(lectern, "Title", (n.title ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.TopLeft, tracking: 1f, shadow: true)
             .At(0f, 1f, new Vector2(30f, -276f), new Vector2(500f, 76f), 0f, 1f);
@@ -232,8 +232,8 @@ public sealed partial class RedAzielityNotifs
         }
         DrevelButterflies.Ambient(panel, 2, 3f, 8f, 0.38f, 0.62f, 0.92f);
 
-        GameUi.Text(panel, "Kick", L("LECTURE · 読", "READING · 読"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.TopLeft, tracking: 4f)
-            .At(0f, 1f, new Vector2(34f, -34f), new Vector2(480f, 22f), 0f, 1f);
+        GameUi.Text(panel, "Kick", L("LECTURE · 読", "READING · 読"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.TopLeft, tracking: 4f)
+            .At(0f, 1f, new Vector2(34f, -32f), new Vector2(480f, 26f), 0f, 1f);
         GameUi.Text(panel, "T", _nLoaded ? L("CHOISIS UN MESSAGE", "PICK A MESSAGE") : L("CHARGEMENT…", "LOADING…"),
                 GameUi.Display, 28f, GameUi.Fg, TextAlignment.TopLeft, tracking: 1.5f, shadow: true)
             .At(0f, 1f, new Vector2(34f, -60f), new Vector2(490f, 40f), 0f, 1f);

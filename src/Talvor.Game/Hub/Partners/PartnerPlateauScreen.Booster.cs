@@ -235,12 +235,12 @@ public sealed partial class PartnerPlateauScreen
         }, new Vector2(0f, -214f), MathF.Round(cw / 3f, MidpointRounding.ToEven), 36f);
         var hot = Rgb(th.Hot);
         var rates = Rates(t.overallRates).Select(r => "<color=#" + hot + ">" + GameCardFace.RarityCode(r.Key) + "</color> " + Pct(r.Value, false));
-        PlText(counter, "RatesH", "CHANCES PAR CARTE", GameUi.BodyBold, 15f, A(th.Text, 0.5f), new Vector2(0f, -318f), new Vector2(cw, 20f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(counter, "RatesH", "CHANCES PAR CARTE", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -318f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         PlText(counter, "Rates", string.Join("      ", rates), GameUi.BodyBold, 19f, A(th.Text, 0.85f), new Vector2(0f, -346f), new Vector2(cw * 0.95f, 54f), TextAlignment.TopLeft, 1f).RichText = true;
         var balance = WalletOf(t.currency);
         var max = MaxQty(balance, t.price);
         _bQty = ClampQty(_bQty, max);
-        PlText(counter, "QtyH", "QUANTITÉ", GameUi.BodyBold, 15f, A(th.Text, 0.5f), new Vector2(0f, -432f), new Vector2(200f, 20f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(counter, "QtyH", "QUANTITÉ", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -432f), new Vector2(200f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         void Step(string n, string label, float x, float w, int step) => PlButton(counter, n, label, false, new Vector2(x, -462f), new Vector2(w, 62f), () =>
         {
             GameSfx.Play(GameSfx.Id.Select, 0.5f);
@@ -254,8 +254,8 @@ public sealed partial class PartnerPlateauScreen
         var total = GameUi.Text(counter, "Total", "TOTAL  <color=#" + hot + ">" + MarketKit.Num(t.price * _bQty) + "</color>  <size=50%>" + cur + "</size>", GameUi.Display, 34f, th.Text,
             TextAlignment.TopLeft, tracking: 1f).At(0f, 1f, new Vector2(364f, -460f), new Vector2(cw - 364f, 44f), 0f, 1f);
         (total.RichText, total.WordWrap) = (true, false);
-        GameUi.Text(counter, "Bal", "SOLDE  " + MarketKit.Num(balance) + " " + cur, GameUi.BodyBold, 15f, A(th.Text, 0.55f), TextAlignment.TopLeft, tracking: 3f)
-            .At(0f, 1f, new Vector2(366f, -506f), new Vector2(cw - 366f, 20f), 0f, 1f).WordWrap = false;
+        GameUi.Text(counter, "Bal", "SOLDE  " + MarketKit.Num(balance) + " " + cur, GameUi.BodyBold, 18f, A(th.Text, 0.55f), TextAlignment.TopLeft, tracking: 3f)
+            .At(0f, 1f, new Vector2(366f, -506f), new Vector2(cw - 366f, 24f), 0f, 1f).WordWrap = false;
         var bw = MathF.Min(cw - 10f, 600f);
         if (Short(balance, t.price, _bQty))
         {
@@ -289,7 +289,7 @@ public sealed partial class PartnerPlateauScreen
             A(th.Text, 0.78f), new Vector2(0f, -136f), new Vector2(cw * 0.92f, 90f), TextAlignment.TopLeft, 0f);
         GameUi.Text(counter, "K", "近日", GameUi.Kanji, 64f, th.Hot, TextAlignment.TopLeft).At(0f, 1f, new Vector2(0f, -262f), new Vector2(160f, 80f), 0f, 1f);
         PlText(counter, "Soon", "BIENTÔT EN VENTE", GameUi.Display, 38f, th.Text, new Vector2(170f, -264f), new Vector2(cw - 180f, 48f), TextAlignment.TopLeft, 2f);
-        PlText(counter, "SoonS", "Prix, contenu et chances s'afficheront ici à l'ouverture des ventes.", GameUi.BodyBold, 16f, A(th.Text, 0.6f), new Vector2(172f, -314f),
+        PlText(counter, "SoonS", "Prix, contenu et chances s'afficheront ici à l'ouverture des ventes.", GameUi.BodyBold, 18f, A(th.Text, 0.6f), new Vector2(172f, -314f),
             new Vector2(cw - 180f, 26f), TextAlignment.TopLeft, 0f);
         PlButton(counter, "Refresh", "ACTUALISER", false, new Vector2(0f, -400f), new Vector2(300f, 76f), () =>
         {

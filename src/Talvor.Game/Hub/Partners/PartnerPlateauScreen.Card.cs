@@ -113,9 +113,9 @@ public sealed partial class PartnerPlateauScreen
             if (french) Flag(chip);
             x += chip.SizeDelta.X + 8f;
         }
-        GameUi.Text(card, "Count", p.memberCount < 1 ? "" : MarketKit.Num(p.memberCount) + " MEMBRES", GameUi.Display, 14f, A(th.Text, 0.6f), TextAlignment.Right, tracking: 2f)
-            .At(1f, 1f, new Vector2(-20f, -14f - hb), new Vector2(200f, 24f), 1f, 1f);
-        var desc = GameUi.Text(card, "Desc", p.shortDescription ?? p.description ?? "", GameUi.Body, 17f, A(th.Text, 0.75f), TextAlignment.TopLeft)
+        GameUi.Text(card, "Count", p.memberCount < 1 ? "" : MarketKit.Num(p.memberCount) + " MEMBRES", GameUi.Display, 18f, A(th.Text, 0.6f), TextAlignment.Right, tracking: 2f)
+            .At(1f, 1f, new Vector2(-20f, -14f - hb), new Vector2(220f, 26f), 1f, 1f);
+        var desc = GameUi.Text(card, "Desc", p.shortDescription ?? p.description ?? "", GameUi.Body, 18f, A(th.Text, 0.75f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(24f, -96f - hb), new Vector2(wc - 48f, hc - hb - 166f), 0f, 1f);
         desc.WordWrap = true;
         var cta = member
@@ -140,12 +140,12 @@ public sealed partial class PartnerPlateauScreen
         return card;
     }
 
-    // a chip 26 high, as wide as its text plus 26 and extra
+    // a chip 30 high, as wide as its text plus 26 and extra
     static RectTransform Chip(Component parent, string name, string text, Color fill, Color fg, float extra)
     {
-        var label = GameUi.Chip(parent, name, text, fill, fg, 26f, 12f);
+        var label = GameUi.Chip(parent, name, text, fill, fg, 30f, 18f);
         var plate = label.RectTransform.Parent!;
-        plate.SizeDelta = new Vector2(plate.SizeDelta.X - 4f + extra, 26f);
+        plate.SizeDelta = new Vector2(plate.SizeDelta.X - 4f + extra, 30f);
         if (extra > 0f) label.Fill(28f, 0f, 10f, 0f);
         return plate;
     }

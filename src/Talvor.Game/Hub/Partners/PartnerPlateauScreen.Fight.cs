@@ -122,7 +122,7 @@ public sealed partial class PartnerPlateauScreen
             }
             else y -= 52f;
         }
-        PlText(col, "DeckH", "TON DECK", GameUi.BodyBold, 15f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(300f, 22f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(col, "DeckH", "TON DECK", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(300f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         y -= 32f;
         var count = _decks.Count;
         _deck = Math.Clamp(_deck, 0, count - 1);
@@ -137,7 +137,7 @@ public sealed partial class PartnerPlateauScreen
         var name = PlText(col, "Deck", (d.name ?? "Deck").ToUpperInvariant(), GameUi.Display, 30f, th.Text, new Vector2(84f, y - 2f), new Vector2(w - 260f, 40f), TextAlignment.TopLeft, 1f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 18f, 30f);
         PlText(col, "DeckC", d.Total.ToString(CultureInfo.InvariantCulture) + " CARTES   ·   " + (_deck + 1).ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture),
-            GameUi.BodyBold, 14f, A(th.Text, 0.55f), new Vector2(86f, y - 42f), new Vector2(w - 260f, 22f), TextAlignment.TopLeft, 3f);
+            GameUi.BodyBold, 18f, A(th.Text, 0.55f), new Vector2(86f, y - 42f), new Vector2(w - 260f, 24f), TextAlignment.TopLeft, 3f);
         PlButton(col, "Next", "›", false, new Vector2(MathF.Min(w - 160f, 600f), y), new Vector2(64f, 64f), () => Step(1), 30f);
         var (id, label) = (m.Id, ModeLabel(_fightMode, p));
         PlButton(col, "Go", "TROUVER UN DUEL", true, new Vector2(0f, y - 104f), new Vector2(MathF.Min(w - 80f, 520f), 92f), () => Queue(id, label), 28f);
@@ -176,7 +176,7 @@ public sealed partial class PartnerPlateauScreen
             .At(0f, 1f, new Vector2(66f, -2f), new Vector2(w - 70f, on ? 70f : 50f), 0f, 1f);
         (t.WordWrap, t.AutoSize, t.FontSizeMin, t.FontSizeMax) = (false, true, 28f, on ? 60f : 40f);
         if (on)
-            GameUi.Text(row, "S", mode.Sub, GameUi.BodyBold, 15f, A(th.Text, 0.55f), TextAlignment.TopLeft, tracking: 4f).At(0f, 1f, new Vector2(70f, -78f), new Vector2(w - 80f, 22f), 0f, 1f).WordWrap = false;
+            GameUi.Text(row, "S", mode.Sub, GameUi.BodyBold, 18f, A(th.Text, 0.55f), TextAlignment.TopLeft, tracking: 4f).At(0f, 1f, new Vector2(70f, -78f), new Vector2(w - 80f, 24f), 0f, 1f).WordWrap = false;
         return y - (on ? 124f : 92f);
     }
 
@@ -186,9 +186,9 @@ public sealed partial class PartnerPlateauScreen
         var plate = GameUi.Rect(_plBody, "Plate").At(1f, 0f, new Vector2(0f, 6f), new Vector2(520f, 140f), 1f, 0f);
         void Line(string name, string text, FontAsset? font, float size, Color colour, float tracking, float y, float h) =>
             GameUi.Text(plate, name, text, font, size, colour, TextAlignment.BottomRight, tracking: tracking).At(1f, 0f, new Vector2(0f, y), new Vector2(520f, h), 1f, 0f).WordWrap = false;
-        Line("Div", m.Over, GameUi.BodyBold, 14f, th.Hot, 4f, 104f, 22f);
+        Line("Div", m.Over, GameUi.BodyBold, 18f, th.Hot, 4f, 104f, 22f);
         Line("Who", m.Caption, GameUi.Display, 44f, th.Text, 2f, 46f, 56f);
-        Line("Q", m.OathJa + "   " + m.OathFr, GameUi.Kanji, 17f, A(th.Text, 0.7f), 1f, 14f, 28f);
+        Line("Q", m.OathJa + "   " + m.OathFr, GameUi.Kanji, 18f, A(th.Text, 0.7f), 1f, 14f, 28f);
         if (plate.GameObject.FindChild("Who")?.GetComponent<TextGraphic>() is { } who) (who.AutoSize, who.FontSizeMin, who.FontSizeMax) = (true, 26f, 44f);
         PlMotion.Add(plate, 0.3f, new Vector2(40f, 0f), 14f, 0f, 0.7f);
     }

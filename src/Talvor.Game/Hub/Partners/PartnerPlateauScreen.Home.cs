@@ -100,7 +100,7 @@ public sealed partial class PartnerPlateauScreen
             var url = p.websiteUrl;
             PlButton(col, "Site", "SITE  ↗", false, new Vector2(x2, -470f), new Vector2(160f, 86f), () => OpenLink(url), 19f);
         }
-        PlText(col, "BenH", "AVANTAGES DES MEMBRES", GameUi.BodyBold, 15f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 22f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(col, "BenH", "AVANTAGES DES MEMBRES", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + p.linkedSetCode : t).ToList();
         var rows = BenefitRows(lines.Count, BH, member);
         for (var i = 0; i < rows.Count; i++)
@@ -147,7 +147,7 @@ public sealed partial class PartnerPlateauScreen
         }
         if (p.hasInviteCode || !p.allowFreeClaim)
         {
-            PlText(col, "CodeT", "CODE D'INVITATION", GameUi.BodyBold, 14f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(cw, 22f), TextAlignment.TopLeft, 5f).WordWrap = false;
+            PlText(col, "CodeT", "CODE D'INVITATION", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
             var field = GameUi.NewInput(col, "Code", "CODE", new Vector2(420f, 64f), 26f, 32, InputContentType.Standard, TextAlignment.Left, GameUi.Display);
             field.At(0f, 1f, new Vector2(0f, y - 34f), new Vector2(420f, 64f), 0f, 1f);
             if (field.GetComponent<GameShape>() is { } slot)
@@ -166,7 +166,7 @@ public sealed partial class PartnerPlateauScreen
     public void LeaveButton(Component parent, Vector2 pos)
     {
         if (_p is not { isMember: true } p || _th == null) return;
-        var b = PlButton(parent, "Leave", "QUITTER " + ShortName(p), false, pos, new Vector2(330f, 64f), ConfirmLeave, 17f);
+        var b = PlButton(parent, "Leave", "QUITTER " + ShortName(p), false, pos, new Vector2(330f, 64f), ConfirmLeave, 18f);
         foreach (var label in b.GameObject.GetComponentsInChildren<TextGraphic>()) label.Color = A(_th.Text, 0.6f);
     }
 

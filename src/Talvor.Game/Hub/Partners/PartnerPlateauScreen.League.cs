@@ -95,10 +95,10 @@ public sealed partial class PartnerPlateauScreen
             (t.RichText, t.WordWrap) = (true, false);
             return;
         }
-        var b = PlButton(parent, "MyRankBtn", _myRankBusy ? "LECTURE…" : "VOIR MON RANG", false, pos, new Vector2(260f, 56f), () => _ = Run(LoadMyRank()), 16f);
+        var b = PlButton(parent, "MyRankBtn", _myRankBusy ? "LECTURE…" : "VOIR MON RANG", false, pos, new Vector2(260f, 56f), () => _ = Run(LoadMyRank()), 18f);
         b.Interactable = !_myRankBusy;
         if (!string.IsNullOrEmpty(_myRankErr))
-            PlText(parent, "MyRankErr", _myRankErr, GameUi.BodyBold, 15f, th.Hot, new Vector2(pos.X + 276f, pos.Y - 16f), new Vector2(MathF.Max(width - 276f, 200f), 26f), TextAlignment.TopLeft, 0f).WordWrap = false;
+            PlText(parent, "MyRankErr", _myRankErr, GameUi.BodyBold, 18f, th.Hot, new Vector2(pos.X + 276f, pos.Y - 16f), new Vector2(MathF.Max(width - 276f, 200f), 26f), TextAlignment.TopLeft, 0f).WordWrap = false;
     }
 
     void PlBoard()
@@ -149,8 +149,8 @@ public sealed partial class PartnerPlateauScreen
         }
         float[] cx = { 14f, 80f, 134f, w * 0.44f, w * 0.62f, w * 0.77f };
         foreach (var (col, label) in new[] { (0, "RANG"), (2, "JOUEUR"), (3, "TITRE"), (4, "DIVISION"), (5, "V · D") })
-            GameUi.Text(league, "H" + col, label, GameUi.BodyBold, 14f, A(th.Text, 0.42f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(cx[col], -446f), new Vector2(160f, 20f), 0f, 1f);
-        GameUi.Text(league, "HM", "MMR", GameUi.BodyBold, 14f, A(th.Text, 0.42f), TextAlignment.Right, tracking: 4f).At(1f, 1f, new Vector2(-14f, -446f), new Vector2(120f, 20f), 1f, 1f);
+            GameUi.Text(league, "H" + col, label, GameUi.BodyBold, 18f, A(th.Text, 0.42f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(cx[col], -446f), new Vector2(160f, 24f), 0f, 1f);
+        GameUi.Text(league, "HM", "MMR", GameUi.BodyBold, 18f, A(th.Text, 0.42f), TextAlignment.Right, tracking: 4f).At(1f, 1f, new Vector2(-14f, -446f), new Vector2(120f, 24f), 1f, 1f);
         GameUi.Gradient(league, "HLine", A(th.Text, 0.2f), A(th.Text, 0.04f), horizontal: true).At(0f, 1f, new Vector2(0f, -474f), new Vector2(w, 1f), 0f, 1f);
         if (n <= 3)
             PlText(league, "Next", "Les titres suivants sont à prendre.", GameUi.Body, 19f, A(th.Text, 0.6f), new Vector2(14f, -494f), new Vector2(w, 30f), TextAlignment.TopLeft, 0f);
@@ -179,7 +179,7 @@ public sealed partial class PartnerPlateauScreen
         GameUi.Text(block, "WK", Kanji(e.rank), GameUi.Kanji, h * 0.8f, first ? A(th.Primary, 0.18f) : A(th.Text, 0.06f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-6f, 0f), new Vector2(h * 0.9f, h * 0.9f), 1f, 0.5f);
         var seat = "#" + e.rank.ToString(CultureInfo.InvariantCulture) + "   " + Seat(e.rank) + (me ? "   ·   TOI" : "");
-        GameUi.Text(block, "Seat", seat, GameUi.BodyBold, 15f, first || me ? th.Hot : A(th.Text, 0.6f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(x1, 0f), new Vector2(w - x1, 22f), 0f, 1f);
+        GameUi.Text(block, "Seat", seat, GameUi.BodyBold, 18f, first || me ? th.Hot : A(th.Text, 0.6f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(x1, 0f), new Vector2(w - x1, 24f), 0f, 1f);
         var av = first ? 96f : 72f;
         HubGameScreenKit.Avatar(block, "Av", e.user, av, first ? th.Primary : A(th.Text, 0.35f)).At(0f, 1f, new Vector2(x1, -34f), new Vector2(av, av), 0f, 1f);
         var y1 = -34f - av - 12f;
@@ -188,8 +188,8 @@ public sealed partial class PartnerPlateauScreen
         (name.AutoSize, name.FontSizeMin, name.FontSizeMax, name.Overflow) = (true, 16f, first ? 34f : 26f, TextOverflowMode.Ellipsis);
         GameUi.Text(block, "M", MarketKit.Num(e.mmr) + "<size=40%>  MMR</size>", GameUi.Display, first ? 52f : 38f, th.Text, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(x1, y1 - 44f), new Vector2(w - x1, first ? 60f : 46f), 0f, 1f).RichText = true;
-        GameUi.Text(block, "Rec", TierOf(e) + "   ·   " + e.wins.ToString(CultureInfo.InvariantCulture) + "V  " + e.losses.ToString(CultureInfo.InvariantCulture) + "D", GameUi.BodyBold, 15f,
-            A(th.Text, 0.55f), TextAlignment.Left, tracking: 2f).At(0f, 1f, new Vector2(x1, y1 - 44f - (first ? 62f : 48f)), new Vector2(w - x1, 22f), 0f, 1f);
+        GameUi.Text(block, "Rec", TierOf(e) + "   ·   " + e.wins.ToString(CultureInfo.InvariantCulture) + "V  " + e.losses.ToString(CultureInfo.InvariantCulture) + "D", GameUi.BodyBold, 18f,
+            A(th.Text, 0.55f), TextAlignment.Left, tracking: 2f).At(0f, 1f, new Vector2(x1, y1 - 44f - (first ? 62f : 48f)), new Vector2(w - x1, 24f), 0f, 1f);
         PlMotion.Add(block, delay, new Vector2(0f, -30f), 0f, 0f, 0.7f);
     }
 
@@ -217,9 +217,9 @@ public sealed partial class PartnerPlateauScreen
         Cell("R", e.rank.ToString("00", CultureInfo.InvariantCulture), GameUi.Display, 22f, mine ? th.Hot : th.Text, cx[0], 60f);
         HubGameScreenKit.Avatar(row, "Av", e.user, 40f, A(th.Text, 0.3f)).At(0f, 0.5f, new Vector2(cx[1], 0f), new Vector2(40f, 40f), 0f, 0.5f);
         Cell("N", HubGameScreenKit.Name(e.user).ToUpperInvariant() + (mine ? "  ·  TOI" : ""), GameUi.Display, 20f, th.Text, cx[2], cx[3] - cx[2] - 16f);
-        Cell("S", Seat(e.rank), GameUi.BodyBold, 15f, A(th.Text, 0.6f), cx[3], cx[4] - cx[3] - 12f);
-        Cell("T", TierOf(e), GameUi.BodyBold, 15f, A(th.Text, 0.8f), cx[4], cx[5] - cx[4] - 12f);
-        Cell("V", e.wins.ToString(CultureInfo.InvariantCulture) + "V  " + e.losses.ToString(CultureInfo.InvariantCulture) + "D", GameUi.BodyBold, 15f, A(th.Text, 0.6f), cx[5], 120f);
+        Cell("S", Seat(e.rank), GameUi.BodyBold, 18f, A(th.Text, 0.6f), cx[3], cx[4] - cx[3] - 12f);
+        Cell("T", TierOf(e), GameUi.BodyBold, 18f, A(th.Text, 0.8f), cx[4], cx[5] - cx[4] - 12f);
+        Cell("V", e.wins.ToString(CultureInfo.InvariantCulture) + "V  " + e.losses.ToString(CultureInfo.InvariantCulture) + "D", GameUi.BodyBold, 18f, A(th.Text, 0.6f), cx[5], 120f);
         GameUi.Text(row, "M", MarketKit.Num(e.mmr), GameUi.Display, 24f, th.Text, TextAlignment.Right, tracking: 0.5f).At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(160f, rowH), 1f, 0.5f);
         var hair = GameUi.Shape(row, "Hair");
         (hair.fillA, hair.fillB, hair.borderWidth) = (A(th.Text, 0.06f), A(th.Text, 0.06f), 0f);

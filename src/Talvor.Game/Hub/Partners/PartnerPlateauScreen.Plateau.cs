@@ -95,8 +95,8 @@ public sealed partial class PartnerPlateauScreen
         }
         var word = GameUi.Text(_plBar, "Word", ShortName(p.name), GameUi.Display, 38f, th.Text, TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(x + advance, -24f), new Vector2(320f, 44f), 0f, 1f);
-        var sub = GameUi.Text(_plBar, "Sub", (p.IsRpServer ? "SERVEUR RP" : "ORGANISATION") + "  ·  PARTENAIRE", GameUi.BodyBold, 14f, A(th.Text, 0.5f), TextAlignment.Left, tracking: 4f)
-            .At(0f, 1f, new Vector2(x + advance + 2f, -70f), new Vector2(320f, 20f), 0f, 1f);
+        var sub = GameUi.Text(_plBar, "Sub", (p.IsRpServer ? "SERVEUR RP" : "ORGANISATION") + "  ·  PARTENAIRE", GameUi.BodyBold, 18f, A(th.Text, 0.5f), TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(x + advance + 2f, -70f), new Vector2(320f, 24f), 0f, 1f);
         var d = x + advance + MathF.Max(word.PreferredWidth, sub.PreferredWidth) + 40f;
         var div = GameUi.Shape(_plBar, "Div");
         (div.fillA, div.fillB, div.borderWidth) = (A(th.Text, 0.16f), A(th.Text, 0.16f), 0f);
@@ -109,7 +109,7 @@ public sealed partial class PartnerPlateauScreen
         var dot = GameUi.Shape(_plBar, "MemberDot");
         (dot.fillA, dot.fillB, dot.borderWidth) = (th.Primary, th.Primary, 0f);
         dot.At(1f, 0.5f, new Vector2(-352f - Pad, 0f), new Vector2(9f, 9f), 0.5f, 0.5f).RectTransform.Rotation = 45f;
-        GameUi.Text(_plBar, "Member", "MEMBRE", GameUi.Display, 15f, A(th.Text, 0.75f), TextAlignment.Left, tracking: 4f)
+        GameUi.Text(_plBar, "Member", "MEMBRE", GameUi.Display, 18f, A(th.Text, 0.75f), TextAlignment.Left, tracking: 4f)
             .At(1f, 0.5f, new Vector2(-222f - Pad, 0f), new Vector2(120f, 24f), 1f, 0.5f);
     }
 
@@ -120,9 +120,9 @@ public sealed partial class PartnerPlateauScreen
         var dia = GameUi.Shape(_plFoot, "Dia");
         (dia.fillA, dia.fillB, dia.borderWidth) = (th.Primary, th.Primary, 0f);
         dia.At(0f, 0.5f, new Vector2(Pad + 5f, 0f), new Vector2(8f, 8f), 0.5f, 0.5f).RectTransform.Rotation = 45f;
-        GameUi.Text(_plFoot, "L", (_p!.name + "  ·  TALVOR TCG ONLINE").ToUpperInvariant(), GameUi.BodyBold, 15f, A(th.Text, 0.45f), TextAlignment.Left, tracking: 4f)
+        GameUi.Text(_plFoot, "L", (_p!.name + "  ·  TALVOR TCG ONLINE").ToUpperInvariant(), GameUi.BodyBold, 18f, A(th.Text, 0.45f), TextAlignment.Left, tracking: 4f)
             .At(0f, 0.5f, new Vector2(Pad + 22f, 0f), new Vector2(SW * 0.45f, 24f), 0f, 0.5f);
-        _plFootHint = GameUi.Text(_plFoot, "Hint", "", GameUi.BodyBold, 15f, A(th.Text, 0.45f), TextAlignment.Right, tracking: 4f)
+        _plFootHint = GameUi.Text(_plFoot, "Hint", "", GameUi.BodyBold, 18f, A(th.Text, 0.45f), TextAlignment.Right, tracking: 4f)
             .At(1f, 0.5f, new Vector2(-Pad, 0f), new Vector2(SW * 0.45f, 24f), 1f, 0.5f);
     }
 
@@ -159,7 +159,7 @@ public sealed partial class PartnerPlateauScreen
         var w = l.PreferredWidth + 6f;
         tab.At(0f, 1f, new Vector2(x, 0f), new Vector2(w + 52f, BarH), 0f, 1f);
         l.At(0.5f, 0.5f, new Vector2(0f, -4f), new Vector2(w + 10f, 34f));
-        GameUi.Text(tab, "K", kanji, GameUi.Kanji, 15f, on ? th.Hot : A(th.Text, 0.3f), TextAlignment.Center).At(0.5f, 0.5f, new Vector2(0f, 26f), new Vector2(40f, 18f));
+        GameUi.Text(tab, "K", kanji, GameUi.Kanji, 18f, on ? th.Hot : A(th.Text, 0.3f), TextAlignment.Center).At(0.5f, 0.5f, new Vector2(0f, 26f), new Vector2(40f, 24f));
         if (on)
         {
             var line = GameUi.Shape(tab, "Underline");

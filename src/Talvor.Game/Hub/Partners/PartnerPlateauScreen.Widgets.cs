@@ -80,7 +80,7 @@ public sealed partial class PartnerPlateauScreen
         var tick = GameUi.Shape(parent, "Tick");
         (tick.fillA, tick.fillB, tick.borderWidth) = (_th.Primary, _th.Primary, 0f);
         tick.At(0f, 1f, new Vector2(pos.X, pos.Y - 9f), new Vector2(28f, 3f), 0f, 1f);
-        PlText(parent, "Kicker", text, GameUi.BodyBold, 17f, A(_th.Text, 0.72f), new Vector2(pos.X + 42f, pos.Y), new Vector2(width - 42f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(parent, "Kicker", text, GameUi.BodyBold, 18f, A(_th.Text, 0.72f), new Vector2(pos.X + 42f, pos.Y), new Vector2(width - 42f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
     }
 
     /// <summary>A wrapping kit text hung top-left at <paramref name="pos"/>.</summary>
@@ -108,8 +108,8 @@ public sealed partial class PartnerPlateauScreen
             var v = GameUi.Text(parent, "SV" + i, stats[i].Value, GameUi.Display, valueSize, stats[i].Hot ? th.Hot : th.Text, TextAlignment.TopLeft, tracking: 0.5f)
                 .At(0f, 1f, new Vector2(x, pos.Y), new Vector2(colW - 40f, valueSize + 8f), 0f, 1f);
             (v.AutoSize, v.FontSizeMin, v.FontSizeMax) = (true, valueSize * 0.5f, valueSize);
-            GameUi.Text(parent, "SL" + i, stats[i].Label, GameUi.BodyBold, 15f, A(th.Text, 0.5f), TextAlignment.TopLeft, tracking: 4f)
-                .At(0f, 1f, new Vector2(x + 2f, pos.Y - valueSize - 10f), new Vector2(colW - 30f, 20f), 0f, 1f);
+            GameUi.Text(parent, "SL" + i, stats[i].Label, GameUi.BodyBold, 18f, A(th.Text, 0.5f), TextAlignment.TopLeft, tracking: 4f)
+                .At(0f, 1f, new Vector2(x + 2f, pos.Y - valueSize - 10f), new Vector2(colW - 30f, 24f), 0f, 1f);
         }
     }
 

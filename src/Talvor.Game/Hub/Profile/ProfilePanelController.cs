@@ -246,17 +246,17 @@ public sealed class ProfilePanelController : HubSidePanel
         foreach (var e in history.Take(RecentCount))
         {
             var win = string.Equals(e.Outcome, "Win", StringComparison.OrdinalIgnoreCase);
-            var (row, _, _) = HubPanelRows.Row(_recentRoot, "Recent_" + e.Id, 30f, win ? WinRow : LossRow, NoOutline, Vector2.Zero);
-            HubPanelRows.Text(row, "Left", font, 11f, UiGraphics.Fg, TextAlignment.Left, Vector2.Zero, new Vector2(0.7f, 1f), 8f, 2f, 4f, 2f, ellipsis: true)
+            var (row, _, _) = HubPanelRows.Row(_recentRoot, "Recent_" + e.Id, 34f, win ? WinRow : LossRow, NoOutline, Vector2.Zero);
+            HubPanelRows.Text(row, "Left", font, 18f, UiGraphics.Fg, TextAlignment.Left, Vector2.Zero, new Vector2(0.7f, 1f), 8f, 2f, 4f, 2f, ellipsis: true)
                 .Text = OutcomeWord(e.Outcome) + " · " + ModeWord(e.Mode) + " · " + e.DeckName;
-            HubPanelRows.Text(row, "Right", font, 11f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.7f, 0f), Vector2.One, 4f, 2f, 8f, 2f)
+            HubPanelRows.Text(row, "Right", font, 18f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.7f, 0f), Vector2.One, 4f, 2f, 8f, 2f)
                 .Text = F("{0} MMR", e.MmrAfter);
             _recentRows.Add(row.GameObject);
         }
         if (history.Count == 0)
         {
-            var (row, _, _) = HubPanelRows.Row(_recentRoot, "EmptyRecent", 28f, Color.White.WithAlpha(0.04f), NoOutline, Vector2.Zero);
-            HubPanelRows.Text(row, "L", font, 11f, UiGraphics.Muted, TextAlignment.Center, Vector2.Zero, Vector2.One).Text = HubLocale.T("Aucun match récent", "No recent matches");
+            var (row, _, _) = HubPanelRows.Row(_recentRoot, "EmptyRecent", 32f, Color.White.WithAlpha(0.04f), NoOutline, Vector2.Zero);
+            HubPanelRows.Text(row, "L", font, 18f, UiGraphics.Muted, TextAlignment.Center, Vector2.Zero, Vector2.One).Text = HubLocale.T("Aucun match récent", "No recent matches");
             _recentRows.Add(row.GameObject);
         }
         UiLayout.ForceRebuildLayoutImmediate(_recentRoot);
@@ -300,16 +300,16 @@ public sealed class ProfilePanelController : HubSidePanel
     {
         var unlocked = AchievementStore.IsUnlocked(def.Id);
         var worn = AchievementStore.EquippedTitleId == def.TitleId;
-        var (row, _, _) = HubPanelRows.Row(list, "Ach_" + def.Id, 58f, Color.White.WithAlpha(unlocked ? 0.06f : 0.03f), NoOutline, Vector2.Zero);
-        row.GameObject.GetComponent<LayoutElement>()!.MinHeight = 56f;
-        HubPanelRows.Text(row, "Name", font, 13f, unlocked ? UiGraphics.Gold : UiGraphics.Muted, TextAlignment.Left, new Vector2(0.02f, 0.5f), new Vector2(0.55f, 1f),
+        var (row, _, _) = HubPanelRows.Row(list, "Ach_" + def.Id, 62f, Color.White.WithAlpha(unlocked ? 0.06f : 0.03f), NoOutline, Vector2.Zero);
+        row.GameObject.GetComponent<LayoutElement>()!.MinHeight = 60f;
+        HubPanelRows.Text(row, "Name", font, 18f, unlocked ? UiGraphics.Gold : UiGraphics.Muted, TextAlignment.Left, new Vector2(0.02f, 0.5f), new Vector2(0.55f, 1f),
             8f, 2f, 4f, 4f, ellipsis: true).Text = HubLocale.T(def.TitleFr, def.TitleEn);
-        HubPanelRows.Text(row, "Desc", font, 11f, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.02f, 0f), new Vector2(0.55f, 0.55f),
+        HubPanelRows.Text(row, "Desc", font, 18f, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.02f, 0f), new Vector2(0.55f, 0.55f),
             8f, 4f, 4f, ellipsis: true).Text = unlocked ? HubLocale.T(def.RewardTitleFr, def.RewardTitleEn) : HubLocale.T(def.DescFr, def.DescEn);
         var button = CardButton(row, "Equip", font, new Vector2(0.62f, 0.18f), new Vector2(0.97f, 0.82f),
             !unlocked ? LockedButton : worn ? UiGraphics.Orange : Color.White.WithAlpha(0.12f), out var label);
         button.Interactable = unlocked;
-        label.FontSize = 11f;
+        label.FontSize = 18f;
         label.FontStyle = FontStyles.Normal;
         label.Color = unlocked ? UiGraphics.Fg : UiGraphics.Muted;
         label.Text = !unlocked ? HubLocale.T("VERROUILLÉ", "LOCKED") : worn ? HubLocale.T("ÉQUIPÉ", "EQUIPPED") : HubLocale.T("ÉQUIPER", "EQUIP");
@@ -346,18 +346,19 @@ public sealed class ProfilePanelController : HubSidePanel
         avatarPlate = UiGraphics.EnsureImage(plate.GameObject, UiGraphics.Zubrane.WithAlpha(0.4f), rounded: true);
         avatarInitials = HubPanelRows.Text(plate, "Initials", font, 30f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
         avatarInitials.FontStyle = FontStyles.Bold;
-        emblemLabel = Line("Emblem", 11f, UiGraphics.Muted, 0.03f, 0.47f, 0.3f, 0.53f);
+        emblemLabel = Line("Emblem", 18f, UiGraphics.Muted, 0.03f, 0.47f, 0.3f, 0.53f);
 
         nameLabel = Line("Name", 22f, UiGraphics.Fg, 0.19f, 0.79f, 0.5f, 0.87f);
         nameLabel.FontStyle = FontStyles.Bold;
-        playerTitleLabel = Line("PlayerTitle", 13f, UiGraphics.Gold, 0.19f, 0.73f, 0.5f, 0.79f);
-        emailLabel = Line("Email", 12f, UiGraphics.Muted, 0.19f, 0.67f, 0.5f, 0.73f);
-        levelLabel = Line("Level", 14f, UiGraphics.Fg, 0.03f, 0.38f, 0.5f, 0.45f);
-        recordLabel = Line("Record", 13f, UiGraphics.Fg, 0.03f, 0.31f, 0.5f, 0.38f);
-        currenciesLabel = Line("Currencies", 13f, UiGraphics.Gold, 0.03f, 0.24f, 0.5f, 0.31f);
-        apiStatusLabel = Line("ApiStatus", 11f, UiGraphics.Muted, 0.03f, 0.03f, 0.36f, 0.11f);
+        playerTitleLabel = Line("PlayerTitle", 18f, UiGraphics.Gold, 0.19f, 0.73f, 0.5f, 0.79f);
+        emailLabel = Line("Email", 18f, UiGraphics.Muted, 0.19f, 0.67f, 0.5f, 0.73f);
+        levelLabel = Line("Level", 18f, UiGraphics.Fg, 0.03f, 0.38f, 0.5f, 0.45f);
+        recordLabel = Line("Record", 18f, UiGraphics.Fg, 0.03f, 0.31f, 0.5f, 0.38f);
+        currenciesLabel = Line("Currencies", 18f, UiGraphics.Gold, 0.03f, 0.24f, 0.5f, 0.31f);
+        apiStatusLabel = Line("ApiStatus", 18f, UiGraphics.Muted, 0.03f, 0.03f, 0.36f, 0.11f);
         achievementsRoot = HubPanelRows.List(card, "Achievements", new Vector2(0.53f, 0.16f), new Vector2(0.97f, 0.88f), 4f);
-        refreshButton = CardButton(card, "Refresh", font, new Vector2(0.74f, 0.03f), new Vector2(0.96f, 0.11f), Color.White.WithAlpha(0.12f), out _);
+        refreshButton = CardButton(card, "Refresh", font, new Vector2(0.74f, 0.03f), new Vector2(0.96f, 0.11f), Color.White.WithAlpha(0.12f), out var refreshLabel);
+        refreshLabel.FontSize = 18f;
         refreshButton.OnClick.AddListener(RefreshFromApi);
     }
 
@@ -381,13 +382,13 @@ public sealed class ProfilePanelController : HubSidePanel
             hero.OffsetMin = hero.OffsetMax = Vector2.Zero;
             _statsHero = hero.GameObject;
             _statsHeroBg = UiGraphics.EnsureImage(hero.GameObject, PlainBanner, rounded: true);
-            _statsHeroTitle = HubPanelRows.Text(hero, "Title", font, 16f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0f, 0.45f), Vector2.One, 8f, 0f, 8f, 4f);
+            _statsHeroTitle = HubPanelRows.Text(hero, "Title", font, 20f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0f, 0.45f), Vector2.One, 8f, 0f, 8f, 4f);
             _statsHeroTitle.FontStyle = FontStyles.Bold;
-            _statsHeroSub = HubPanelRows.Text(hero, "Sub", font, 12f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, new Vector2(1f, 0.5f), 8f, 4f, 8f);
+            _statsHeroSub = HubPanelRows.Text(hero, "Sub", font, 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, new Vector2(1f, 0.5f), 8f, 4f, 8f);
         }
         if (!IsAlive(_recentRoot))
         {
-            _recentHeader = HubPanelRows.Text(rootRt, "RecentHeader", font, 13f, UiGraphics.Gold, TextAlignment.Left, new Vector2(0.08f, 0.20f), new Vector2(0.92f, 0.24f));
+            _recentHeader = HubPanelRows.Text(rootRt, "RecentHeader", font, 18f, UiGraphics.Gold, TextAlignment.Left, new Vector2(0.08f, 0.20f), new Vector2(0.92f, 0.24f));
             _recentHeader.FontStyle = FontStyles.Bold;
             _recentRoot = HubPanelRows.List(rootRt, "RecentList", new Vector2(0.08f, 0.06f), new Vector2(0.92f, 0.20f), 4f);
         }

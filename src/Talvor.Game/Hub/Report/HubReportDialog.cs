@@ -188,27 +188,28 @@ public sealed class HubReportDialog
         target.Refresh();
         var k = GameUi.Text(target, "K", "訴", GameUi.Kanji, 44f, GameUi.A(brelam, 0.9f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(18f, 0f), new Vector2(64f, 64f), 0f, 0.5f);
-        var kick = GameUi.Text(target, "Kick", HubLocale.T("TU SIGNALES ", "YOU ARE REPORTING ") + TypeLabel(_type), GameUi.BodyBold, 14f,
-            GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(94f, -10f), new Vector2(932f, 20f), 0f, 1f);
+        var kick = GameUi.Text(target, "Kick", HubLocale.T("TU SIGNALES ", "YOU ARE REPORTING ") + TypeLabel(_type), GameUi.BodyBold, 18f,
+            GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(94f, -8f), new Vector2(932f, 24f), 0f, 1f);
         var name = GameUi.Text(target, "Name", string.IsNullOrWhiteSpace(_name) ? "—" : _name, GameUi.Display, 28f, GameUi.Fg,
             TextAlignment.Left, tracking: 1f, shadow: true)
             .At(0f, 0f, new Vector2(94f, 8f), new Vector2(932f, 40f), 0f, 0f);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
 
-        var why = GameUi.Text(body, "ReasonK", HubLocale.T("POURQUOI ?", "WHY?"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
-            .At(0f, 1f, new Vector2(2f, -94f), new Vector2(1052f, 22f), 0f, 1f);
+        var why = GameUi.Text(body, "ReasonK", HubLocale.T("POURQUOI ?", "WHY?"), GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(2f, -92f), new Vector2(1052f, 26f), 0f, 1f);
         for (var i = 0; i < Reasons.Length; i++)
         {
             var chip = _chipShape[i] = GameUi.Shape(body, "Reason" + i);
             chip.chamferA = 12f;
             chip.RaycastTarget = true;
             GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(i % 3 * 354.6666565f, -(i / 3) * 76f - 124f), new Vector2(342.6666565f, 64f), 0f, 1f);
-            var label = _chipText[i] = GameUi.Text(chip, "T", HubLocale.T(Reasons[i].Fr, Reasons[i].En), GameUi.Display, 17f, GameUi.Fg,
+            var label = _chipText[i] = GameUi.Text(chip, "T", HubLocale.T(Reasons[i].Fr, Reasons[i].En), GameUi.Display, 18f, GameUi.Fg,
                 TextAlignment.Left, tracking: 1.2f);
             label.AutoSize = true;
-            label.FontSizeMin = 11f;
-            label.FontSizeMax = 17f;
+            label.WordWrap = true;
+            label.FontSizeMin = 18f;
+            label.FontSizeMax = 18f;
             GameUi.Stretch(label.RectTransform, 62f, 0f, 12f, 0f);
             var glyph = GameUi.Text(chip, "K", Reasons[i].Kanji, GameUi.Kanji, 30f, GameUi.A(brelam, 0.85f), TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(30f, 0f), new Vector2(44f, 44f), 0.5f, 0.5f);
@@ -226,7 +227,7 @@ public sealed class HubReportDialog
             .At(0f, 1f, new Vector2(0f, -280f), new Vector2(1052f, d), 0f, 1f);
         _details.OnValueChanged.AddListener(_ => RefreshInfo());
 
-        _info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
+        _info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
             .At(0f, 0f, new Vector2(2f, 0f), new Vector2(1052f, 30f), 0f, 0f);
         RefreshInfo();
 

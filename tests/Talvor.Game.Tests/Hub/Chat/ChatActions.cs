@@ -36,8 +36,15 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         return Enumerable.Range(0, content.ChildCount).Select(content.GetChild).Where(r => r.Name == "Msg").ElementAt(i);
     }
 
-    static List<(string Label, float X)> Strip(GameObject row) => Enumerable.Range(0, row.ChildCount).Select(row.GetChild).Where(c => c.Name == "Act")
-        .Select(c => (c.FindChild("Label")!.GetComponent<TextGraphic>()!.Text, RectTransform.Of(c)!.AnchoredPosition.X)).ToList();
+    static List<(string Label, float X, float W)> Strip(GameObject row) => Enumerable.Range(0, row.ChildCount).Select(row.GetChild).Where(c => c.Name == "Act")
+        .Select(c => (c.FindChild("Label")!.GetComponent<TextGraphic>()!.Text, RectTransform.Of(c)!.AnchoredPosition.X, RectTransform.Of(c)!.SizeDelta.X)).ToList();
+
+    // side by side 6 apart, each at least 112 wide and as wide as its label
+    static void AssertRun(List<(string Label, float X, float W)> strip)
+    {
+        for (var i = 1; i < strip.Count; i++) Assert.Equal(strip[i - 1].X + strip[i - 1].W + 6f, strip[i].X, 3);
+        Assert.All(strip, a => Assert.True(a.W >= 112f));
+    }
 
     [Fact]
     public void The_strip_offers_what_each_message_allows_ending_at_1104_for_the_player_s_own()
@@ -48,13 +55,16 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         chat.ToggleSelect("m1");
         var own = Strip(Row(chat, 0));
         Assert.Equal(new[] { "↪  RÉPONDRE", "COPIER", "SUPPRIMER" }, own.Select(a => a.Label));
-        Assert.Equal(HubGameChat.RowW - 112f, own[^1].X);
+        AssertRun(own);
+        Assert.Equal(HubGameChat.RowW, own[^1].X + own[^1].W, 3);
 
         chat.ToggleSelect("m2");
         Assert.Empty(Strip(Row(chat, 0)));
         var other = Strip(Row(chat, 1));
         Assert.Equal(new[] { "↪  RÉPONDRE", "@  MENTIONNER", "訳  TRADUIRE", "COPIER", "SIGNALER" }, other.Select(a => a.Label));
-        Assert.Equal(new[] { 300f, 418f, 536f, 654f, 772f }, other.Select(a => a.X));
+        Assert.Equal(300f, other[0].X);
+        AssertRun(other);
+        Assert.True(other.Single(a => a.Label == "@  MENTIONNER").W > 112f);
         chat.ToggleSelect("m2");
         Assert.Null(chat.SelectedMessage);
 

@@ -125,9 +125,9 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
         var chips = Enumerable.Range(0, chat.SuggestBar!.GameObject.ChildCount).Select(i => RectTransform.Of(chat.SuggestBar.GameObject.GetChild(i))!).ToList();
         Assert.Equal(6, chips.Count);
         Assert.Equal("M_al", chips[0].GameObject.Name);
-        Assert.All(chips, c => Assert.InRange(c.SizeDelta.X, 70f, 190f));
+        Assert.All(chips, c => Assert.InRange(c.SizeDelta.X, 70f, 230f));
         Assert.Equal(70f, chips[0].SizeDelta.X);
-        Assert.Equal(190f, chips[1].SizeDelta.X);
+        Assert.Equal(230f, chips[1].SizeDelta.X);
 
         chat.PickSuggest("alice");
         Assert.Equal("hello @alice ", chat.Input.Text);

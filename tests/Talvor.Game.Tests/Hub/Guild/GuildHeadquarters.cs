@@ -188,9 +188,9 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
 
     [Theory]
     // role → discs, slot width
-    [InlineData("MEMBER", 5, 128f)]
-    [InlineData("OFFICER", 7, 112f)]
-    [InlineData("LEADER", 7, 112f)]
+    [InlineData("MEMBER", 5, 184f)]
+    [InlineData("OFFICER", 7, 180f)]
+    [InlineData("LEADER", 7, 180f)]
     public void Members_get_five_discs_and_officers_seven_the_last_40_from_the_right_edge(string role, int count, float slot)
     {
         var s = OpenGuild(role);

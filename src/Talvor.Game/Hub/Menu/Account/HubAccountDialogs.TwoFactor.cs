@@ -106,10 +106,10 @@ public static partial class HubAccountDialogs
             GameUi.Body, 19f, A(GameUi.Fg, 0.9f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(KeyColumn, 0f), new Vector2(column, 100f), 0f, 1f);
         s1.WordWrap = true;
         GameUi.NewButton(body, "OpenApp", T("OUVRIR DANS L'APPLICATION", "OPEN IN THE APP"), BtnStyle.Dark, new Vector2(400f, 58f),
-                () => Platform.OpenAppLink(s.otpauth), 17f, display: true)
+                () => Platform.OpenAppLink(s.otpauth), 18f, display: true)
             .GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(KeyColumn, -108f), new Vector2(400f, 58f), 0f, 1f);
-        GameUi.Text(body, "S2", T("Sans caméra ? Saisis cette clé à la main :", "No camera? Type this key by hand:"), GameUi.BodyBold, 15f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 1f)
-            .At(0f, 1f, new Vector2(KeyColumn, -184f), new Vector2(column, 22f), 0f, 1f);
+        GameUi.Text(body, "S2", T("Sans caméra ? Saisis cette clé à la main :", "No camera? Type this key by hand:"), GameUi.BodyBold, 18f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(KeyColumn, -184f), new Vector2(column, 24f), 0f, 1f);
 
         var keyBox = GameUi.Shape(body, "KeyBox");
         (keyBox.chamferA, keyBox.fillA, keyBox.fillB, keyBox.border, keyBox.borderWidth) = (10f, GameUi.Ink2, GameUi.Ink3, A(GameUi.Gold, 0.35f), 1.2f);
@@ -118,7 +118,7 @@ public static partial class HubAccountDialogs
         var key = GameUi.Text(keyBox, "Key", Group(s.secret), GameUi.Display, 24f, GameUi.GoldHi, TextAlignment.Center, tracking: 2f).Fill(10f, 0f, 10f, 0f);
         (key.AutoSize, key.FontSizeMin, key.FontSizeMax) = (true, 14f, 24f);
 
-        var copy = GameUi.NewButton(body, "Copy", T("COPIER", "COPY"), BtnStyle.Dark, new Vector2(170f, 60f), null, 17f, display: true);
+        var copy = GameUi.NewButton(body, "Copy", T("COPIER", "COPY"), BtnStyle.Dark, new Vector2(170f, 60f), null, 18f, display: true);
         copy.GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(KeyColumn + column - 170f, -212f), new Vector2(170f, 60f), 0f, 1f);
         s.copyTxt = copy.GetComponentInChildren<TextGraphic>();
         copy.OnClick.AddListener(() =>
@@ -133,7 +133,7 @@ public static partial class HubAccountDialogs
         s3.WordWrap = true;
         s.inp = GameUi.NewInput(body, "Code", "123456", new Vector2(360f, 70f), 28f, CodeLength, InputContentType.IntegerNumber, TextAlignment.Center, GameUi.Display);
         s.inp.GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(0f, -424f), new Vector2(360f, 70f), 0f, 1f);
-        s.err = GameUi.Text(body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Left)
+        s.err = GameUi.Text(body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left)
             .At(0f, 1f, new Vector2(KeyColumn, -442f), new Vector2(column, 30f), 0f, 1f);
 
         s.busy = false;

@@ -28,7 +28,7 @@ public static partial class HubAccountDialogs
         {
             hdr = GameUi.Text(m.Body, "Total", "", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f)
                 .At(0f, 1f, Vector2.Zero, new Vector2(900f, 30f), 0f, 1f),
-            err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Left)
+            err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left)
                 .At(0f, 0f, new Vector2(0f, 2f), new Vector2(960f, 28f), 0f, 0f),
         };
 
@@ -46,8 +46,8 @@ public static partial class HubAccountDialogs
             var title = GameUi.Text(row, "N", string.IsNullOrEmpty(name) ? "BOOSTER" : name.ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
                 .At(0f, 1f, new Vector2(20f, -10f), new Vector2(680f, 30f), 0f, 1f);
             (title.AutoSize, title.FontSizeMin, title.FontSizeMax) = (true, 13f, 20f);
-            GameUi.Text(row, "S", setName ?? "", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 1f)
-                .At(0f, 1f, new Vector2(20f, -42f), new Vector2(680f, 22f), 0f, 1f);
+            GameUi.Text(row, "S", setName ?? "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 1f)
+                .At(0f, 1f, new Vector2(20f, -42f), new Vector2(680f, 24f), 0f, 1f);
             var index = i;
             GameUi.NewButton(row, "Minus", "−", BtnStyle.Dark, new Vector2(64f, 56f), () => Step(s, index, -1), 28f, display: true)
                 .GetComponent<RectTransform>()!.At(1f, 0.5f, new Vector2(-170f, 0f), new Vector2(64f, 56f), 1f, 0.5f);

@@ -96,8 +96,8 @@ public static partial class HubAccountDialogs
         for (var i = 0; i < fields.Length; i++)
         {
             var f = fields[i];
-            GameUi.Text(m.Body, "L" + i, f.label, GameUi.BodyBold, 14f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 2.5f)
-                .At(0f, 1f, new Vector2(0f, y), new Vector2(FieldWidth, 22f), 0f, 1f);
+            GameUi.Text(m.Body, "L" + i, f.label, GameUi.BodyBold, 18f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 2.5f)
+                .At(0f, 1f, new Vector2(0f, y), new Vector2(FieldWidth, 24f), 0f, 1f);
             var input = GameUi.NewInput(m.Body, "In" + i, f.placeholder, new Vector2(FieldWidth, 64f), 21f, f.limit,
                 f.secret ? InputContentType.Password : InputContentType.Standard, TextAlignment.Left, GameUi.Body);
             input.GetComponent<RectTransform>()!.At(0f, 1f, new Vector2(0f, y - 26f), new Vector2(FieldWidth, 64f), 0f, 1f);
@@ -105,7 +105,7 @@ public static partial class HubAccountDialogs
             inputs[i] = input;
             y -= FieldStep;
         }
-        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Left)
+        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left)
             .At(0f, 0f, new Vector2(0f, 4f), new Vector2(extra != null ? 500f : FieldWidth, 52f), 0f, 0f);
         err.WordWrap = true;
         extra?.Invoke(m);
@@ -249,7 +249,7 @@ public static partial class HubAccountDialogs
     static void ResetLinkButton(GameModal m, string? mail, AccountCalls calls)
     {
         var sending = false;
-        var send = GameUi.NewButton(m.Body, "SendMail", T("M'ENVOYER LE LIEN", "E-MAIL ME THE LINK"), BtnStyle.Dark, new Vector2(330f, 52f), null, 16f, display: true);
+        var send = GameUi.NewButton(m.Body, "SendMail", T("M'ENVOYER LE LIEN", "E-MAIL ME THE LINK"), BtnStyle.Dark, new Vector2(330f, 52f), null, 18f, display: true);
         send.GetComponent<RectTransform>()!.At(1f, 0f, Vector2.Zero, new Vector2(330f, 52f), 1f, 0f);
         var lab = send.GetComponentInChildren<TextGraphic>();
         send.OnClick.AddListener(async () =>

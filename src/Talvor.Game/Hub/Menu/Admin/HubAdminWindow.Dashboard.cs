@@ -59,8 +59,8 @@ public static partial class HubAdminWindow
             tile.RectTransform.At(0f, 1f, new Vector2(i % 4 * (u + 14f), -110f * (i / 4) - 4f), new Vector2(u, 96f));
             GameUi.Text(tile, "Value", value, GameUi.Display, 32f, colour, TextAlignment.Left, tracking: 1f)
                 .At(0f, 1f, new Vector2(20f, -12f), new Vector2(u - 34f, 42f));
-            GameUi.Text(tile, "Label", label, GameUi.BodyBold, 13f, A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f)
-                .At(0f, 0f, new Vector2(20f, 14f), new Vector2(u - 34f, 20f)).Overflow = TextOverflowMode.Ellipsis;
+            GameUi.Text(tile, "Label", label, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f)
+                .At(0f, 0f, new Vector2(20f, 14f), new Vector2(u - 34f, 24f)).Overflow = TextOverflowMode.Ellipsis;
         }
         content.SizeDelta = new Vector2(0f, 110f * MathF.Ceiling(tiles.Count / 4f) + 10f);
     }
@@ -122,11 +122,11 @@ public static partial class HubAdminWindow
     {
         if (c.main is not { } main) return;
         var w = MathF.Min(c.mw, 1100f);
-        GameUi.Text(main, "TitleCap", "TITRE", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(0f, -6f), new Vector2(300f, 20f));
+        GameUi.Text(main, "TitleCap", "TITRE", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(0f, -6f), new Vector2(300f, 24f));
         var title = Input(main, "Title", "Titre de l'annonce", new Vector2(0f, -30f), new Vector2(w, 56f), 160, false, 18f);
-        GameUi.Text(main, "MsgCap", "MESSAGE", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(0f, -102f), new Vector2(300f, 20f));
+        GameUi.Text(main, "MsgCap", "MESSAGE", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(0f, -102f), new Vector2(300f, 24f));
         var message = Input(main, "Msg", "Message envoyé dans les notifications de chaque joueur", new Vector2(0f, -126f), new Vector2(w, 220f), 2000, true, 18f);
         GameUi.NewButton(main, "Send", "ENVOYER À TOUS", BtnStyle.Orange, new Vector2(320f, 60f), () => Announce(c, title, message), 20f)
             .At(0f, 1f, new Vector2(w - 320f, -366f), new Vector2(320f, 60f));

@@ -161,10 +161,10 @@ public static partial class HubAdminWindow
         var idLine = create
             ? HubLocale.T("Remplis les champs puis CRÉER LA FICHE. Les champs laissés vides ne sont pas envoyés.", "Fill in the fields then CREATE THE RECORD. Empty fields are not sent.")
             : id != null && s.kind != Kind.Object ? "ID " + id : "";
-        GameUi.Text(host, "Id", idLine, GameUi.Body, 13f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(0f, -32f), new Vector2(w, 18f), 0f, 1f).RichText = false;
-        c.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 14f, GameUi.Ok, TextAlignment.Right)
-            .At(1f, 1f, new Vector2(0f, s.kind == Kind.Object ? 0f : -32f), new Vector2(0.6f * w, 20f), 1f, 1f);
+        GameUi.Text(host, "Id", idLine, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(0f, -32f), new Vector2(w, 24f), 0f, 1f).RichText = false;
+        c.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
+            .At(1f, 1f, new Vector2(0f, s.kind == Kind.Object ? 0f : -32f), new Vector2(0.6f * w, 24f), 1f, 1f);
 
         var top = s.kind == Kind.Object ? 26f : 58f;
         var content = HubGameScreenKit.Scroll(host, "Fields", new Vector2(0f, -top), new Vector2(w, h - top - rows * 58f - 10f), out _);
@@ -173,8 +173,8 @@ public static partial class HubAdminWindow
         foreach (var (key, value) in Expand(s, obj, readOnlyAll, create))
         {
             var f = new Field { key = key, original = value, kind = KindOf(s, key, value, readOnlyAll, create) };
-            var label = GameUi.Text(content, "L_" + key, FieldLabel(key), GameUi.BodyBold, 15f, f.kind == FKind.Ro ? A(GameUi.Fg, 0.5f) : GameUi.Gold,
-                TextAlignment.TopLeft, tracking: 0.5f).At(0f, 1f, new Vector2(4f, y - 6f), new Vector2(220f, 22f), 0f, 1f);
+            var label = GameUi.Text(content, "L_" + key, FieldLabel(key), GameUi.BodyBold, 18f, f.kind == FKind.Ro ? A(GameUi.Fg, 0.5f) : GameUi.Gold,
+                TextAlignment.TopLeft, tracking: 0.5f).At(0f, 1f, new Vector2(4f, y - 6f), new Vector2(220f, 24f), 0f, 1f);
             label.RichText = false;
             label.WordWrap = false;
             label.Overflow = TextOverflowMode.Ellipsis;
@@ -188,7 +188,7 @@ public static partial class HubAdminWindow
         for (var i = 0; i < buttons.Count; i++)
         {
             var (text, style, run) = buttons[i];
-            SmallButton(host, "Act_" + i.ToString(CultureInfo.InvariantCulture), text, style, new Vector2(bw, 50f), run)
+            SmallButton(host, "Act_" + i.ToString(CultureInfo.InvariantCulture), text, style, new Vector2(bw, 50f), run, wrap: true)
                 .At(0f, 0f, new Vector2((bw + 10f) * (i % 4), (rows - 1 - i / 4) * 58f), new Vector2(bw, 50f), 0f, 0f);
         }
     }
@@ -208,7 +208,7 @@ public static partial class HubAdminWindow
                     f.boolVal = !f.boolVal;
                     SkinToggle(b!, f.boolVal);
                     GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-                }, 15f);
+                }, 18f);
                 b.At(0f, 1f, new Vector2(ValueX, y), new Vector2(140f, 42f), 0f, 1f);
                 return 46f;
             }
@@ -226,7 +226,7 @@ public static partial class HubAdminWindow
             case FKind.Ro:
             {
                 var text = RoText(f.key, v);
-                var t = GameUi.Text(content, "V_" + f.key, text, GameUi.Body, 16f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
+                var t = GameUi.Text(content, "V_" + f.key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
                 t.RichText = false;
                 t.WordWrap = true;
                 t.Overflow = TextOverflowMode.Ellipsis;
@@ -550,8 +550,8 @@ public static partial class HubAdminWindow
     static void CreatedNote(Ctx c, string title)
     {
         if (c.detail?.GameObject.FindChild("Empty") is not { } panel || RectTransform.Of(panel) is not { } rt) return;
-        GameUi.Text(rt, "~Msg", "« " + title + " » CRÉÉ", GameUi.BodyBold, 14f, GameUi.Ok, TextAlignment.Center)
-            .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(rt.SizeDelta.X - 40f, 20f), 0.5f, 0f).RichText = false;
+        GameUi.Text(rt, "~Msg", "« " + title + " » CRÉÉ", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center)
+            .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(rt.SizeDelta.X - 40f, 24f), 0.5f, 0f).RichText = false;
     }
 
     /// <summary>Loads the single object of an Object section into the editor, read-only without a save path.</summary>
@@ -583,7 +583,7 @@ public static partial class HubAdminWindow
         var txt = data != null && data.Type != JTokenType.Null ? Readable(WithoutSecrets(data)) : "C'est fait.";
         if (txt.Length > 40000) txt = txt[..40000] + "\n… (tronqué)";
         var content = HubGameScreenKit.Scroll(m.Body, "Json", Vector2.Zero, new Vector2(1212f, 590f), out _);
-        var t = GameUi.Text(content, "T", txt, GameUi.Body, 15f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
+        var t = GameUi.Text(content, "T", txt, GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
         t.RichText = false;
         t.WordWrap = true;
         var p = t.GetPreferredValues(txt, 1182f).Y;

@@ -81,7 +81,7 @@ public static partial class HubAdminWindow
         var title = label.Length > 52 ? label[..52] + "…" : label;
         f.m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, title, new Vector2(1240f, 900f), c.sec?.kanji, footer: true);
         f.content = HubGameScreenKit.Scroll(f.m.Body, "Form", Vector2.Zero, new Vector2(f.W, f.H - 30f), out _);
-        var err = GameUi.Text(f.m.Body, "Err", "", GameUi.BodyBold, 16f, FormBad, TextAlignment.Left).At(0f, 0f, Vector2.Zero, new Vector2(f.W, 26f), 0f, 0f);
+        var err = GameUi.Text(f.m.Body, "Err", "", GameUi.BodyBold, 18f, FormBad, TextAlignment.Left).At(0f, 0f, Vector2.Zero, new Vector2(f.W, 26f), 0f, 0f);
         err.RichText = false;
         f.err = err;
         f.m.AddButton("ANNULER", BtnStyle.Dark, 220f, f.m.Close, 72f);
@@ -136,14 +136,14 @@ public static partial class HubAdminWindow
         {
             if (s.type == FT.Hidden) continue;
             shown++;
-            var label = GameUi.Text(f.content, "L_" + s.key, s.label, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.TopLeft, tracking: 0.5f)
+            var label = GameUi.Text(f.content, "L_" + s.key, s.label, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.TopLeft, tracking: 0.5f)
                 .At(0f, 1f, new Vector2(4f, y - 10f), new Vector2(290f, 44f), 0f, 1f);
             label.RichText = false;
             label.WordWrap = true;
             var hinted = !string.IsNullOrEmpty(s.hint);
             if (hinted)
             {
-                var hint = GameUi.Text(f.content, "H_" + s.key, s.hint!, GameUi.Body, 13f, A(GameUi.Fg, 0.5f), TextAlignment.TopLeft)
+                var hint = GameUi.Text(f.content, "H_" + s.key, s.hint!, GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.TopLeft)
                     .At(0f, 1f, new Vector2(4f, y - 34f), new Vector2(284f, 60f), 0f, 1f);
                 hint.RichText = false;
                 hint.WordWrap = true;
@@ -156,7 +156,7 @@ public static partial class HubAdminWindow
         }
         if (shown == 0)
         {
-            GameUi.Text(f.content, "None", "Rien à remplir : touche CONTINUER.", GameUi.Body, 17f, A(GameUi.Fg, 0.7f), TextAlignment.Left)
+            GameUi.Text(f.content, "None", "Rien à remplir : touche CONTINUER.", GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Left)
                 .At(0f, 1f, new Vector2(4f, -10f), new Vector2(f.W - 20f, 30f), 0f, 1f);
             y = -50f;
         }
@@ -261,7 +261,7 @@ public static partial class HubAdminWindow
             frame.horizontal = true;
             frame.Refresh();
             frame.RectTransform.At(0f, 1f, new Vector2(pos.X, pos.Y - 52f * i), new Vector2(w, 46f), 0f, 1f);
-            var t = GameUi.Text(frame, "T", (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + name, GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Left)
+            var t = GameUi.Text(frame, "T", (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + name, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left)
                 .Fill(14f, 0f, items ? 260f : 70f, 0f);
             t.RichText = false;
             t.WordWrap = false;
@@ -315,7 +315,7 @@ public static partial class HubAdminWindow
             f.vals[s.key] = new JObject { ["type"] = value, ["amount"] = amount };
         });
         if (t == null) return h;
-        GameUi.Text(f.content, "AmtL", "QUANTITÉ", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Left)
+        GameUi.Text(f.content, "AmtL", "QUANTITÉ", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(pos.X, pos.Y - 12f - h), new Vector2(120f, 24f), 0f, 1f);
         var input = Input(f.content, "Amt_" + s.key, "0", new Vector2(pos.X + 130f, pos.Y - 2f - h), new Vector2(220f, 46f), 9, false, 18f);
         input.ContentType = InputContentType.IntegerNumber;
@@ -330,7 +330,7 @@ public static partial class HubAdminWindow
     /// <summary>One selectable chip, as wide as its label and 40 more (90 to 520); w gives its width.</summary>
     static Button Chip(Form f, RectTransform parent, string text, bool on, Vector2 pos, Action click, out float w, float h)
     {
-        var b = GameUi.NewButton(parent, "Opt", text, on ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(120f, h), click, 15f, display: false);
+        var b = GameUi.NewButton(parent, "Opt", text, on ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(120f, h), click, 18f, display: false);
         w = 120f;
         if (b.GetComponentInChildren<TextGraphic>() is { } label)
         {

@@ -21,13 +21,13 @@ public static partial class HubAdminWindow
         seal.glowSize = 14f;
         seal.RectTransform.At(0f, 1f, new Vector2(0f, -6f), new Vector2(60f, 60f));
         GameUi.Text(seal, "K", s.kanji ?? "", GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center).Fill();
-        GameUi.Text(head, "Crumb", (s.group ?? "STAFF") + "  ›", GameUi.BodyBold, 11f, A(GameUi.Gold, 0.8f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(76f, -4f), new Vector2(520f, 16f));
+        GameUi.Text(head, "Crumb", (s.group ?? "STAFF") + "  ›", GameUi.BodyBold, 18f, A(GameUi.Gold, 0.8f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(76f, -4f), new Vector2(520f, 24f));
         var title = GameUi.Text(head, "Title", s.title ?? "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(76f, -12f), new Vector2(560f, 48f));
         title.Overflow = TextOverflowMode.Ellipsis;
-        var hint = GameUi.Text(head, "Hint", s.hint ?? "", GameUi.Body, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(76f, -56f), new Vector2(640f, 20f));
+        var hint = GameUi.Text(head, "Hint", s.hint ?? "", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(76f, -56f), new Vector2(640f, 24f));
         hint.Overflow = TextOverflowMode.Ellipsis;
 
         // right to left: refresh, create, upload, then the section's actions from the last
@@ -91,8 +91,8 @@ public static partial class HubAdminWindow
         return [lower, widths.Count - lower];
     }
 
-    /// <summary>A head tool's width: nine units a character and forty more, within 130 to 260.</summary>
-    internal static float ToolWidth(string label) => Math.Clamp(9f * label.Length + 40f, 130f, 260f);
+    /// <summary>A head tool's width: ten and a half units a character and thirty more, within 120 to 320.</summary>
+    internal static float ToolWidth(string label) => Math.Clamp(10.5f * label.Length + 30f, 120f, 320f);
 
     static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
 
@@ -169,9 +169,10 @@ public static partial class HubAdminWindow
         return s.RectTransform.At(0f, 1f, pos, size);
     }
 
-    /// <summary>A framed text input; several lines take Enter as a line break and start at the top left.</summary>
+    /// <summary>A framed text input; several lines take Enter as a line break and start at the top left; its text never under 18.</summary>
     internal static InputField Input(Component p, string name, string ph, Vector2 pos, Vector2 size, int limit, bool multi, float font)
     {
+        font = MathF.Max(font, 18f);
         var box = GameUi.Shape(p, name + "Box");
         Look(box, GameUi.Hex(0x0E0B12), GameUi.Hex(0x0B0910), A(GameUi.Fg, 0.18f), 1f, 8f);
         box.RectTransform.At(0f, 1f, pos, size);
@@ -181,16 +182,17 @@ public static partial class HubAdminWindow
         return input;
     }
 
-    /// <summary>A compact button whose label shrinks from 15 to 10 rather than wrap.</summary>
-    internal static Button SmallButton(Component parent, string name, string label, BtnStyle style, Vector2 size, Action click)
+    /// <summary>A compact button whose label stands at 18, on one line unless <paramref name="wrap"/> lets it take two.</summary>
+    internal static Button SmallButton(Component parent, string name, string label, BtnStyle style, Vector2 size, Action click, bool wrap = false)
     {
-        var b = GameUi.NewButton(parent, name, label, style, size, click, 15f, display: false);
+        var b = GameUi.NewButton(parent, name, label, style, size, click, 18f, display: false);
         if (b.GameObject.GetComponentInChildren<TextGraphic>() is { } t)
         {
             t.AutoSize = true;
-            t.FontSizeMin = 10f;
-            t.FontSizeMax = 15f;
-            t.WordWrap = false;
+            t.FontSizeMin = 18f;
+            t.FontSizeMax = 18f;
+            t.WordWrap = wrap;
+            t.LineSpacing = wrap ? -6f : t.LineSpacing;
         }
         return b;
     }

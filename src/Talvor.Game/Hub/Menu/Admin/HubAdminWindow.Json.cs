@@ -19,7 +19,7 @@ public static partial class HubAdminWindow
     {
         f.jsonVal = f.original?.DeepClone();
         var text = Summary(f.jsonVal);
-        var s = GameUi.Text(content, "S_" + f.key, text, GameUi.Body, 15f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
+        var s = GameUi.Text(content, "S_" + f.key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
         s.RichText = false;
         s.WordWrap = true;
         s.Overflow = TextOverflowMode.Ellipsis;
@@ -128,7 +128,7 @@ public static partial class HubAdminWindow
                 {
                     var at = i;
                     var ix = x + JeIndent;
-                    GameUi.Text(content, "N", "N° " + (i + 1).ToString(CultureInfo.InvariantCulture), GameUi.Display, 15f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f)
+                    GameUi.Text(content, "N", "N° " + (i + 1).ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f)
                         .At(0f, 1f, new Vector2(ix, y - 8f), new Vector2(120f, 26f), 0f, 1f);
                     SmallButton(content, "Del", "RETIRER", BtnStyle.Danger, new Vector2(150f, 38f), () =>
                     {
@@ -166,20 +166,20 @@ public static partial class HubAdminWindow
 
     static void JeHeader(RectTransform content, string label, float x, ref float y, Action? add)
     {
-        var h = GameUi.Text(content, "H", label, GameUi.Display, 17f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+        var h = GameUi.Text(content, "H", label, GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(x, y - 8f), new Vector2(700f, 28f), 0f, 1f);
         h.RichText = false;
         h.WordWrap = false;
         h.Overflow = TextOverflowMode.Ellipsis;
         if (add != null)
-            GameUi.NewButton(content, "Add", "＋ AJOUTER", BtnStyle.Gold, new Vector2(190f, 40f), add, 15f)
+            GameUi.NewButton(content, "Add", "＋ AJOUTER", BtnStyle.Gold, new Vector2(190f, 40f), add, 18f)
                 .At(0f, 1f, new Vector2(x + 720f, y - 2f), new Vector2(190f, 40f), 0f, 1f);
         y -= 48f;
     }
 
     static void JeNote(RectTransform content, string text, float x, ref float y)
     {
-        GameUi.Text(content, "Note", text, GameUi.Body, 15f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
+        GameUi.Text(content, "Note", text, GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(x, y - 4f), new Vector2(900f, 24f), 0f, 1f);
         y -= 32f;
     }
@@ -189,7 +189,7 @@ public static partial class HubAdminWindow
         var v = JeGet(parent, key);
         if (withLabel)
         {
-            var l = GameUi.Text(content, "L", label ?? "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 0.5f)
+            var l = GameUi.Text(content, "L", label ?? "", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 0.5f)
                 .At(0f, 1f, new Vector2(x, y - 12f), new Vector2(250f, 24f), 0f, 1f);
             l.RichText = false;
             l.WordWrap = false;

@@ -60,7 +60,7 @@ public static partial class HubAdminWindow
             LoadList(c);
         }
         input.OnSubmit.AddListener(_ => Find());
-        GameUi.NewButton(search, "Find", "CHERCHER", BtnStyle.Gold, new Vector2(140f, 50f), Find, 15f)
+        GameUi.NewButton(search, "Find", "CHERCHER", BtnStyle.Gold, new Vector2(140f, 50f), Find, 18f)
             .At(1f, 1f, Vector2.Zero, new Vector2(140f, 50f), 1f, 1f);
         var top = 62f;
         if (s.key == LogsKey)
@@ -208,11 +208,11 @@ public static partial class HubAdminWindow
             c.page = to;
             LoadList(c);
         }
-        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page - 1), 14f)
+        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page - 1), 18f)
             .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = c.page > 1;
-        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page + 1), 14f)
+        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page + 1), 18f)
             .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = c.page < c.pages;
-        GameUi.Text(pager, "Page", PagerText(page, pages, total), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f)
+        GameUi.Text(pager, "Page", PagerText(page, pages, total), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(280f, 30f));
     }
 
@@ -323,19 +323,19 @@ public static partial class HubAdminWindow
         row.RaycastTarget = true;
         row.RectTransform.At(0f, 1f, new Vector2(4f, -RowStep * i - 4f), new Vector2(538f, RowH));
         var title = TitleOf(s, o);
-        var t = GameUi.Text(row, "Title", title, GameUi.BodyBold, 17f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
+        var t = GameUi.Text(row, "Title", title, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(16f, -8f), new Vector2(360f, 26f));
         t.RichText = false;
         t.Overflow = TextOverflowMode.Ellipsis;
         t.WordWrap = false;
-        var f = GameUi.Text(row, "Facts", string.Join("   ·   ", Facts(o, title)), GameUi.Body, 13f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
-            .At(0f, 0f, new Vector2(16f, 9f), new Vector2(360f, 20f), 0f, 0f);
+        var f = GameUi.Text(row, "Facts", string.Join("   ·   ", Facts(o, title)), GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            .At(0f, 0f, new Vector2(16f, 9f), new Vector2(360f, 24f), 0f, 0f);
         f.RichText = false;
         f.Overflow = TextOverflowMode.Ellipsis;
         f.WordWrap = false;
         if (ChipOf(o) is var (text, colour))
         {
-            GameUi.Chip(row, "Chip", text, A(colour, 0.18f), colour, 26f, 12f);
+            GameUi.Chip(row, "Chip", text, A(colour, 0.18f), colour, 28f, 18f);
             if (row.GameObject.FindChild("Chip") is { } plate && RectTransform.Of(plate) is { } pr)
                 GameUi.Place(pr, 1f, 0.5f, new Vector2(-14f, 0f), pr.SizeDelta, 1f, 0.5f);
         }

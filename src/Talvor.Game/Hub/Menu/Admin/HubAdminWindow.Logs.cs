@@ -291,7 +291,7 @@ public static partial class HubAdminWindow
         Look(row, on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill, GameUi.Hex(0x09070C), border, on ? 1.5f : 1f, 10f);
         row.RaycastTarget = true;
         row.RectTransform.At(0f, 1f, new Vector2(4f, -RowStep * i - 4f), new Vector2(538f, RowH));
-        var t = GameUi.Text(row, "T", sentence, GameUi.BodyBold, 15f, failed ? FailText : GameUi.Fg, TextAlignment.Left)
+        var t = GameUi.Text(row, "T", sentence, GameUi.BodyBold, 18f, failed ? FailText : GameUi.Fg, TextAlignment.Left)
             .At(0f, 1f, new Vector2(16f, -8f), new Vector2(410f, 26f));
         t.RichText = false;
         t.Overflow = TextOverflowMode.Ellipsis;
@@ -299,14 +299,14 @@ public static partial class HubAdminWindow
         var time = LogTime(o);
         var age = time == DateTime.MinValue ? ""
             : Ago(time) + "   ·   " + time.ToLocalTime().ToString("dd/MM HH:mm", CultureInfo.CurrentCulture);
-        var s = GameUi.Text(row, "S", age, GameUi.Body, 13f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
-            .At(0f, 0f, new Vector2(16f, 9f), new Vector2(410f, 20f), 0f, 0f);
+        var s = GameUi.Text(row, "S", age, GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            .At(0f, 0f, new Vector2(16f, 9f), new Vector2(410f, 24f), 0f, 0f);
         s.RichText = false;
         var (chip, colour) = failed ? ("ÉCHEC", FailRed)
             : who == null ? ("SERVEUR", OffChip)
             : (o["user"] as JObject)?["role"] is JValue { Type: JTokenType.String } role && (string?)role == "USER" ? ("JOUEUR", PlayerBlue)
             : ("STAFF", GameUi.Gold);
-        GameUi.Chip(row, "Chip", chip, A(colour, 0.18f), colour, 26f, 12f);
+        GameUi.Chip(row, "Chip", chip, A(colour, 0.18f), colour, 28f, 18f);
         if (row.GameObject.FindChild("Chip") is { } plate && RectTransform.Of(plate) is { } pr)
             GameUi.Place(pr, 1f, 0.5f, new Vector2(-14f, 0f), pr.SizeDelta, 1f, 0.5f);
         var tap = row.GameObject.AddComponent<Button>();
@@ -367,11 +367,11 @@ public static partial class HubAdminWindow
         var y = -28f - headH - 20f;
         foreach (var (label, value) in LogFacts(o))
         {
-            var k = GameUi.Text(panel, "K", label, GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.TopLeft, tracking: 1f)
+            var k = GameUi.Text(panel, "K", label, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.TopLeft, tracking: 1f)
                 .At(0f, 1f, new Vector2(30f, y), new Vector2(180f, 24f), 0f, 1f);
             k.RichText = false;
             var text = value ?? "—";
-            var v = GameUi.Text(panel, "V", text, GameUi.Body, 17f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
+            var v = GameUi.Text(panel, "V", text, GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
             v.RichText = false;
             v.WordWrap = true;
             v.Overflow = TextOverflowMode.Ellipsis;
@@ -383,7 +383,7 @@ public static partial class HubAdminWindow
         var tech = "Détail technique : " + (o["action"] is JValue { Type: not JTokenType.Null } a ? Plain(a) : "");
         if (meta?["route"] is { } route)
             tech += "   ·   " + (meta["method"] is { } method ? LogText(method) : "") + " " + LogText(route);
-        var line = GameUi.Text(panel, "Tech", tech, GameUi.Body, 12f, A(GameUi.Fg, 0.35f), TextAlignment.BottomLeft)
+        var line = GameUi.Text(panel, "Tech", tech, GameUi.Body, 18f, A(GameUi.Fg, 0.35f), TextAlignment.BottomLeft)
             .At(0f, 0f, new Vector2(30f, 22f), new Vector2(width, 40f), 0f, 0f);
         line.RichText = false;
         line.WordWrap = true;

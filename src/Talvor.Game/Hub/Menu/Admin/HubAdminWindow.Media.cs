@@ -102,8 +102,8 @@ public static partial class HubAdminWindow
                 AdminFilePicker.Kind.Audio => "MP3, OGG, WAV, M4A · 25 Mo max",
                 _ => "JPG, PNG, WEBP ou GIF · 15 Mo max",
             };
-        GameUi.Text(content, "H_" + f.key, hint, GameUi.Body, 12f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(x0, pos.Y - 108f), new Vector2(w0, 20f), 0f, 1f).RichText = false;
+        GameUi.Text(content, "H_" + f.key, hint, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(x0, pos.Y - 108f), new Vector2(w0, 24f), 0f, 1f).RichText = false;
     }
 
     /// <summary>Shows the picture at that address in the field's frame, or hides it; only pictures are previewed and only the newest address lands.</summary>
@@ -284,7 +284,7 @@ public static partial class HubAdminWindow
         var intro = GameUi.Text(m.Body, "I", AdminFilePicker.Supported
                 ? "Choisis le type de fichier. Il part sur le serveur et son adresse s'affiche ici, prête à coller dans un champ."
                 : "L'envoi de fichier n'est pas disponible sur cette plateforme.",
-            GameUi.Body, 17f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft).At(0f, 1f, Vector2.Zero, new Vector2(1012f, 60f), 0f, 1f);
+            GameUi.Body, 18f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft).At(0f, 1f, Vector2.Zero, new Vector2(1012f, 60f), 0f, 1f);
         intro.WordWrap = true;
         var result = GameUi.Text(m.Body, "R", "", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(0f, -170f), new Vector2(1012f, 120f), 0f, 1f);

@@ -28,16 +28,16 @@ public static partial class HubAdminWindow
         var intro = GameUi.Text(body, "Intro", aiReady
                 ? "Décris le changement voulu avec tes mots. L'IA lit les fichiers choisis et propose une modification : tu la relis dans PROPOSITIONS avant de l'appliquer."
                 : "L'intelligence artificielle n'est pas configurée sur le serveur : cet onglet est indisponible. Tu peux toujours modifier un fichier à la main dans FICHIERS.",
-                GameUi.Body, 16f, A(GameUi.Fg, aiReady ? 0.75f : 0.9f), TextAlignment.TopLeft)
+                GameUi.Body, 18f, A(GameUi.Fg, aiReady ? 0.75f : 0.9f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(4f, 0f), new Vector2(mw - 8f, 52f));
         intro.WordWrap = true;
         intro.RichText = false;
-        GameUi.Text(body, "FilesL", "FICHIERS CONFIÉS À L'IA (" + st.aiFiles.Count + " / 5)", GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
-            .At(0f, 1f, new Vector2(4f, -62f), new Vector2(mw - 8f, 22f));
+        GameUi.Text(body, "FilesL", "FICHIERS CONFIÉS À L'IA (" + st.aiFiles.Count + " / 5)", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(4f, -62f), new Vector2(mw - 8f, 24f));
         var y = -92f;
         if (st.aiFiles.Count == 0)
         {
-            GameUi.Text(body, "NoFiles", "Aucun fichier choisi. Va dans FICHIERS, ouvre un fichier et touche « AJOUTER À L'IA ».", GameUi.Body, 15f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            GameUi.Text(body, "NoFiles", "Aucun fichier choisi. Va dans FICHIERS, ouvre un fichier et touche « AJOUTER À L'IA ».", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
                 .At(0f, 1f, new Vector2(4f, -92f), new Vector2(mw - 8f, 24f)).RichText = false;
             y = -128f;
         }
@@ -47,7 +47,7 @@ public static partial class HubAdminWindow
             row.horizontal = true;
             Look(row, A(GameUi.Gold, 0.12f), A(GameUi.Gold, 0.04f), A(GameUi.Gold, 0.4f), 1f, 8f);
             row.RectTransform.At(0f, 1f, new Vector2(0f, y), new Vector2(mw - 4f, 40f));
-            var t = GameUi.Text(row, "T", path, GameUi.BodyBold, 14f, GameUi.Fg, TextAlignment.Left).Fill(14f, 0f, 60f, 0f);
+            var t = GameUi.Text(row, "T", path, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left).Fill(14f, 0f, 60f, 0f);
             t.RichText = false;
             t.Overflow = TextOverflowMode.Ellipsis;
             var x = GameUi.NewButton(row, "X", "", BtnStyle.Ghost, new Vector2(40f, 32f), () =>
@@ -60,10 +60,10 @@ public static partial class HubAdminWindow
             GameUi.Cross(x, 11f, GameUi.Fg);
             y -= 44f;
         }
-        GameUi.Text(body, "PromptL", "CE QU'IL FAUT CHANGER", GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
-            .At(0f, 1f, new Vector2(4f, y - 8f), new Vector2(mw - 8f, 22f));
-        var count = GameUi.Text(body, "Count", "", GameUi.Body, 13f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(4f, -(h - 52f)), new Vector2(420f, 22f));
+        GameUi.Text(body, "PromptL", "CE QU'IL FAUT CHANGER", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(4f, y - 8f), new Vector2(mw - 8f, 24f));
+        var count = GameUi.Text(body, "Count", "", GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -(h - 52f)), new Vector2(420f, 24f));
         var prompt = Input(body, "Prompt", "Ex. : afficher le nom du booster sous chaque carte de la collection…", new Vector2(0f, y - 36f),
             new Vector2(mw - 4f, MathF.Max(120f, h + y - 134f)), PromptLimit, true, 17f);
         prompt.Text = st.prompt;
@@ -176,7 +176,7 @@ public static partial class HubAdminWindow
         if (history.Count == 0)
         {
             var none = GameUi.Text(content, "None", "Aucune proposition pour l'instant.\n\nModifie un fichier ou demande à l'IA : la proposition apparaît ici.",
-                GameUi.Body, 15f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(6f, -8f), new Vector2(cw - 12f, 100f));
+                GameUi.Body, 18f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(6f, -8f), new Vector2(cw - 12f, 100f));
             none.WordWrap = true;
             none.RichText = false;
             y = -120f;
@@ -190,7 +190,7 @@ public static partial class HubAdminWindow
             if (selected) Look(card, A(GameUi.Gold, 0.16f), A(GameUi.Gold, 0.05f), A(GameUi.Gold, 0.7f), 1.2f, 10f);
             else Look(card, CardFillA, CardFillB, A(GameUi.Fg, 0.14f), 1.2f, 10f);
             card.RectTransform.At(0f, 1f, new Vector2(0f, y), new Vector2(cw, 82f));
-            var sum = GameUi.Text(card, "S", Str(p["summary"]) ?? "Proposition", GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.TopLeft)
+            var sum = GameUi.Text(card, "S", Str(p["summary"]) ?? "Proposition", GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.TopLeft)
                 .At(0f, 1f, new Vector2(14f, -8f), new Vector2(cw - 28f, 40f));
             sum.RichText = false;
             sum.WordWrap = true;
@@ -199,8 +199,8 @@ public static partial class HubAdminWindow
             var n = p["files"] is JArray touched ? touched.Count : 0;
             var meta = PropState(state) + "  ·  " + n + " fichier" + (n > 1 ? "s" : "")
                 + (p["createdAt"] is { } at ? "  ·  " + LocalDate(at) : "");
-            var m = GameUi.Text(card, "M", meta, GameUi.BodyBold, 12f, PropColor(state), TextAlignment.Left)
-                .At(0f, 1f, new Vector2(14f, -56f), new Vector2(cw - 28f, 18f));
+            var m = GameUi.Text(card, "M", meta, GameUi.BodyBold, 18f, PropColor(state), TextAlignment.Left)
+                .At(0f, 1f, new Vector2(14f, -56f), new Vector2(cw - 28f, 24f));
             m.RichText = false;
             m.Overflow = TextOverflowMode.Ellipsis;
             card.RaycastTarget = true;
@@ -243,7 +243,7 @@ public static partial class HubAdminWindow
         var h = host.SizeDelta.Y;
         if (st.selId == null)
         {
-            var hello = GameUi.Text(host, "Hello", "Choisis une proposition pour voir ce qu'elle change.", GameUi.Body, 17f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft)
+            var hello = GameUi.Text(host, "Hello", "Choisis une proposition pour voir ce qu'elle change.", GameUi.Body, 18f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft)
                 .At(0f, 1f, new Vector2(10f, -10f), new Vector2(w - 20f, 40f));
             hello.RichText = false;
             return;
@@ -261,7 +261,7 @@ public static partial class HubAdminWindow
         sum.WordWrap = true;
         sum.Overflow = TextOverflowMode.Ellipsis;
         var stateLine = GameUi.Text(host, "State", PropState(state) + (p["createdAt"] is { } at ? "  ·  " + LocalDate(at) : ""),
-            GameUi.BodyBold, 13f, PropColor(state), TextAlignment.Left).At(0f, 1f, new Vector2(4f, -52f), new Vector2(w - 8f, 20f));
+            GameUi.BodyBold, 18f, PropColor(state), TextAlignment.Left).At(0f, 1f, new Vector2(4f, -52f), new Vector2(w - 8f, 24f));
         stateLine.RichText = false;
 
         var content = HubGameScreenKit.Scroll(host, "Diff", new Vector2(0f, -80f), new Vector2(w, h - 150f), out _);
@@ -273,15 +273,15 @@ public static partial class HubAdminWindow
             var before = Str(change["before"]);
             var after = Str(change["after"]);
             var kind = before == null ? "NOUVEAU FICHIER" : after == null ? "FICHIER SUPPRIMÉ" : "MODIFIÉ";
-            var path = GameUi.Text(content, "Path", (Str(change["path"]) ?? "") + "   (" + kind + ")", GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left)
-                .At(0f, 1f, new Vector2(4f, y), new Vector2(w - 20f, 22f));
+            var path = GameUi.Text(content, "Path", (Str(change["path"]) ?? "") + "   (" + kind + ")", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left)
+                .At(0f, 1f, new Vector2(4f, y), new Vector2(w - 20f, 24f));
             path.RichText = false;
             path.WordWrap = false;
             path.Overflow = TextOverflowMode.Ellipsis;
             y -= 28f;
             sb.Clear();
             DiffText(sb, before, after);
-            var d = GameUi.Text(content, "D", "", GameUi.Body, 13f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
+            var d = GameUi.Text(content, "D", "", GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
             d.RichText = true;
             d.WordWrap = true;
             d.Text = sb.ToString();

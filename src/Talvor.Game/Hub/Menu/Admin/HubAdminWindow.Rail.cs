@@ -26,20 +26,20 @@ public static partial class HubAdminWindow
             {
                 lastGroup = s.group;
                 if (shown >= 1) y -= 6f;
-                var label = GameUi.Text(rail, "G_" + s.group, s.group ?? "", GameUi.BodyBold, 11f, A(GameUi.Gold, 0.75f), TextAlignment.Left, tracking: 3f)
-                    .At(0f, 1f, new Vector2(14f, y - 6f), new Vector2(276f, 18f));
+                var label = GameUi.Text(rail, "G_" + s.group, s.group ?? "", GameUi.BodyBold, 18f, A(GameUi.Gold, 0.75f), TextAlignment.Left, tracking: 3f)
+                    .At(0f, 1f, new Vector2(14f, y - 6f), new Vector2(276f, 24f));
                 var p = label.GetPreferredValues(s.group ?? "", float.PositiveInfinity).X;
                 GameUi.Gradient(rail, "GL_" + s.group, A(GameUi.Gold, 0.25f), A(GameUi.Gold, 0f), horizontal: true)
-                    .At(0f, 1f, new Vector2(p + 22f, y - 15f), new Vector2(MathF.Max(10f, 296f - p - 30f), 1f));
-                y -= 28f;
+                    .At(0f, 1f, new Vector2(p + 22f, y - 18f), new Vector2(MathF.Max(10f, 296f - p - 30f), 1f));
+                y -= 32f;
             }
             RailRow(c, rail, s, y);
             shown++;
-            y -= 60f;
+            y -= 64f;
         }
         if (shown == 0)
         {
-            GameUi.Text(rail, "NoMatch", HubLocale.T("Aucune rubrique ne correspond.", "No section matches."), GameUi.Body, 14f, A(GameUi.Fg, 0.45f), TextAlignment.Center)
+            GameUi.Text(rail, "NoMatch", HubLocale.T("Aucune rubrique ne correspond.", "No section matches."), GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Center)
                 .At(0f, 1f, new Vector2(6f, y - 10f), new Vector2(296f, 40f));
             y -= 60f;
         }
@@ -54,7 +54,7 @@ public static partial class HubAdminWindow
         if (on) Look(row, A(GameUi.Orange, 0.24f), A(GameUi.Orange, 0.04f), A(GameUi.Orange, 0.55f), 1.2f, 10f);
         else Look(row, Color.Clear, Color.Clear, Color.Clear, 0f, 10f);
         row.RaycastTarget = true;
-        row.RectTransform.At(0f, 1f, new Vector2(6f, y), new Vector2(296f, 56f));
+        row.RectTransform.At(0f, 1f, new Vector2(6f, y), new Vector2(296f, 60f));
         if (on)
         {
             var bar = GameUi.Shape(row, "Acc");
@@ -68,11 +68,11 @@ public static partial class HubAdminWindow
         seal.radius = 19f;
         seal.RectTransform.At(0f, 0.5f, new Vector2(12f, 0f), new Vector2(38f, 38f));
         GameUi.Text(seal, "K", s.kanji ?? "", GameUi.Kanji, 18f, on ? GameUi.Fg : A(GameUi.Gold, 0.85f), TextAlignment.Center).Fill();
-        var title = GameUi.Text(row, "Title", s.title ?? "", GameUi.BodyBold, 15f, on ? GameUi.Fg : A(GameUi.Fg, 0.82f), TextAlignment.Left, tracking: 0.8f)
-            .At(0f, 1f, new Vector2(60f, -8f), new Vector2(226f, 22f));
+        var title = GameUi.Text(row, "Title", s.title ?? "", GameUi.BodyBold, 18f, on ? GameUi.Fg : A(GameUi.Fg, 0.82f), TextAlignment.Left, tracking: 0.8f)
+            .At(0f, 1f, new Vector2(60f, -6f), new Vector2(226f, 24f));
         title.Overflow = TextOverflowMode.Ellipsis;
-        var hint = GameUi.Text(row, "Hint", s.hint ?? "", GameUi.Body, 11.5f, A(GameUi.Fg, on ? 0.6f : 0.38f), TextAlignment.Left)
-            .At(0f, 0f, new Vector2(60f, 8f), new Vector2(226f, 17f));
+        var hint = GameUi.Text(row, "Hint", s.hint ?? "", GameUi.Body, 18f, A(GameUi.Fg, on ? 0.6f : 0.38f), TextAlignment.Left)
+            .At(0f, 0f, new Vector2(60f, 6f), new Vector2(226f, 24f));
         hint.Overflow = TextOverflowMode.Ellipsis;
         var tap = row.GameObject.AddComponent<Button>();
         tap.TargetGraphic = row;

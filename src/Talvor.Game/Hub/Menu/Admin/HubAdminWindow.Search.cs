@@ -146,7 +146,7 @@ public static partial class HubAdminWindow
     {
         if (host.IsDestroyed) return;
         HubGameScreenKit.Clear(host);
-        var t = GameUi.Text(host, "Info", text, GameUi.Body, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+        var t = GameUi.Text(host, "Info", text, GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(4f, -6f), new Vector2(host.SizeDelta.X, 24f), 0f, 1f);
         t.RichText = false;
     }

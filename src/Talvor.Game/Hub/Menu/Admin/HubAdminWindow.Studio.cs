@@ -87,7 +87,7 @@ public static partial class HubAdminWindow
         var h = c.h;
         st.strip = GameUi.Rect(main, "Strip").At(0f, 1f, Vector2.Zero, new Vector2(mw, 92f));
         st.body = GameUi.Rect(main, "Body").At(0f, 1f, new Vector2(0f, -170f), new Vector2(mw, h - 294f));
-        st.msg = GameUi.Text(main, "StudioMsg", "", GameUi.BodyBold, 15f, GameUi.Ok, TextAlignment.Left)
+        st.msg = GameUi.Text(main, "StudioMsg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Left)
             .At(0f, 1f, new Vector2(4f, -(h - 120f)), new Vector2(mw - 8f, 26f));
         st.msg.RichText = false;
         DrawStrip(st);
@@ -140,8 +140,8 @@ public static partial class HubAdminWindow
             aiReady ? "Prête" + (string.IsNullOrEmpty(model) ? "" : "  ·  " + model) : "Non configurée", aiReady ? GameUi.Ok : Warn);
         Pill(card, 2, w, "DERNIÈRE PUBLICATION", DeploymentWord(depStatus),
             inFlight ? Warn : depStatus is "failed" or "error" ? Bad : GameUi.Ok);
-        var dep = GameUi.Text(card, "Dep", (depMessage ?? "Aucune publication lancée.") + depWhen, GameUi.Body, 13f, A(GameUi.Fg, 0.6f), TextAlignment.Left)
-            .At(0f, 0f, new Vector2(22f, 8f), new Vector2(mw - 350f, 20f));
+        var dep = GameUi.Text(card, "Dep", (depMessage ?? "Aucune publication lancée.") + depWhen, GameUi.Body, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left)
+            .At(0f, 0f, new Vector2(22f, 8f), new Vector2(mw - 350f, 24f));
         dep.RichText = false;
         dep.Overflow = TextOverflowMode.Ellipsis;
         var publish = SmallButton(card, "Publish", "PUBLIER", BtnStyle.Danger, new Vector2(280f, 54f), () => StudioPublish(st))
@@ -170,8 +170,8 @@ public static partial class HubAdminWindow
     static void Pill(Component parent, int i, float w, string title, string value, Color colour)
     {
         var x = i * w + 22f;
-        var t = GameUi.Text(parent, "PT" + i, title, GameUi.BodyBold, 11f, A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(x, -12f), new Vector2(w - 12f, 16f));
+        var t = GameUi.Text(parent, "PT" + i, title, GameUi.BodyBold, 18f, A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(x, -12f), new Vector2(w - 12f, 24f));
         t.WordWrap = false;
         var dot = GameUi.Shape(parent, "PD" + i);
         dot.radius = 6f;
@@ -179,7 +179,7 @@ public static partial class HubAdminWindow
         dot.fillA = dot.fillB = colour;
         dot.Refresh();
         dot.RectTransform.At(0f, 1f, new Vector2(x, -37f), new Vector2(12f, 12f));
-        var v = GameUi.Text(parent, "PV" + i, value, GameUi.BodyBold, 17f, GameUi.Fg, TextAlignment.Left)
+        var v = GameUi.Text(parent, "PV" + i, value, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left)
             .At(0f, 1f, new Vector2(x + 20f, -31f), new Vector2(w - 40f, 24f));
         v.RichText = false;
         v.WordWrap = false;
@@ -268,7 +268,7 @@ public static partial class HubAdminWindow
         if (kept.Count == 0)
         {
             GameUi.Text(content, "None", st.files is not { Count: > 0 } ? "Aucun fichier modifiable." : "Aucun fichier ne correspond.",
-                GameUi.Body, 15f, A(GameUi.Fg, 0.55f), TextAlignment.Left).At(0f, 1f, new Vector2(6f, -8f), new Vector2(hw - 12f, 28f));
+                GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left).At(0f, 1f, new Vector2(6f, -8f), new Vector2(hw - 12f, 28f));
             y = -44f;
         }
         foreach (var path in kept)
@@ -281,7 +281,7 @@ public static partial class HubAdminWindow
                 label.Margin = new Vector4(12f, 0f, 12f, 0f);
                 label.RichText = false;
                 label.AutoSize = false;
-                label.FontSize = 13f;
+                label.FontSize = 18f;
                 label.Overflow = TextOverflowMode.Ellipsis;
             }
             y -= 46f;
@@ -289,7 +289,7 @@ public static partial class HubAdminWindow
         if (kept.Count == ShownFiles)
         {
             var more = GameUi.Text(content, "More", "Les 150 premiers fichiers sont affichés : tape quelques lettres pour filtrer.",
-                GameUi.Body, 13f, A(GameUi.Fg, 0.5f), TextAlignment.Left).At(0f, 1f, new Vector2(6f, y - 6f), new Vector2(hw - 12f, 40f));
+                GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left).At(0f, 1f, new Vector2(6f, y - 6f), new Vector2(hw - 12f, 40f));
             more.WordWrap = true;
             y -= 50f;
         }
@@ -314,12 +314,12 @@ public static partial class HubAdminWindow
         if (st.curPath is not { } path)
         {
             var hello = GameUi.Text(side, "Hello", "Choisis un fichier dans la liste.\n\nTu peux le lire, le modifier à la main, ou le confier à l'IA (bouton « AJOUTER À L'IA »). Rien n'est écrit tant que tu n'as pas appliqué la proposition.",
-                GameUi.Body, 17f, A(GameUi.Fg, 0.65f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(10f, -10f), new Vector2(w - 20f, 160f));
+                GameUi.Body, 18f, A(GameUi.Fg, 0.65f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(10f, -10f), new Vector2(w - 20f, 160f));
             hello.WordWrap = true;
             hello.RichText = false;
             return;
         }
-        var head = GameUi.Text(side, "Path", path, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left).At(0f, 1f, new Vector2(4f, 0f), new Vector2(w - 8f, 30f));
+        var head = GameUi.Text(side, "Path", path, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left).At(0f, 1f, new Vector2(4f, 0f), new Vector2(w - 8f, 30f));
         head.RichText = false;
         head.Overflow = TextOverflowMode.Ellipsis;
         if (st.curOriginal == null)
@@ -330,7 +330,7 @@ public static partial class HubAdminWindow
         if (st.curTooBig)
         {
             var big = GameUi.Text(side, "Big", "Ce fichier est trop long pour être modifié à la main ici (plus de 90 000 caractères). Tu peux quand même l'ajouter à l'IA, qui proposera la modification.",
-                GameUi.Body, 16f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(4f, -40f), new Vector2(w - 8f, 100f));
+                GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(4f, -40f), new Vector2(w - 8f, 100f));
             big.WordWrap = true;
             big.RichText = false;
         }

@@ -183,14 +183,14 @@ public static partial class HubAdminWindow
         v.dot = dot;
         v.title = GameUi.Text(banner, "T", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f)
             .At(0f, 1f, new Vector2(60f, -12f), new Vector2(w - 380f, 36f), 0f, 1f);
-        var sub = GameUi.Text(banner, "S", "", GameUi.Body, 16f, A(GameUi.Fg, 0.86f), TextAlignment.Left)
+        var sub = GameUi.Text(banner, "S", "", GameUi.Body, 18f, A(GameUi.Fg, 0.86f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(60f, -48f), new Vector2(w - 380f, 40f), 0f, 1f);
         sub.RichText = false;
         sub.WordWrap = true;
         sub.Overflow = TextOverflowMode.Ellipsis;
         v.sub = sub;
-        v.when = GameUi.Text(banner, "W", "", GameUi.BodyBold, 13f, GameUi.Ok, TextAlignment.Right)
-            .At(1f, 1f, new Vector2(-22f, -16f), new Vector2(320f, 20f), 1f, 1f);
+        v.when = GameUi.Text(banner, "W", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
+            .At(1f, 1f, new Vector2(-22f, -16f), new Vector2(320f, 24f), 1f, 1f);
         v.when.RichText = true;
 
         var n = w >= 1100f ? 3 : 2;
@@ -207,8 +207,8 @@ public static partial class HubAdminWindow
             card.RectTransform.At(0f, 1f, new Vector2((cw + 14f) * (i % n), -116f - 210f * (i / n)), new Vector2(cw, 196f));
             GameUi.Text(card, "K", kanji, GameUi.Kanji, 22f, A(col, 0.85f), TextAlignment.Center)
                 .At(0f, 1f, new Vector2(14f, -12f), new Vector2(30f, 30f), 0f, 1f);
-            GameUi.Text(card, "T", label, GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
-                .At(0f, 1f, new Vector2(52f, -16f), new Vector2(cw - 70f, 22f), 0f, 1f);
+            GameUi.Text(card, "T", label, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+                .At(0f, 1f, new Vector2(52f, -16f), new Vector2(cw - 70f, 24f), 0f, 1f);
             var big = GameUi.Text(card, "Big", "", GameUi.Display, 30f, col, TextAlignment.Left, tracking: 1f)
                 .At(0f, 1f, new Vector2(18f, -40f), new Vector2(barW, 50f), 0f, 1f);
             big.WordWrap = false;
@@ -232,7 +232,7 @@ public static partial class HubAdminWindow
                 ease = fill.GameObject.AddComponent<GaugeEase>();
                 start = -114f;
             }
-            var text = GameUi.Text(card, "S", "", GameUi.Body, 15f, A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
+            var text = GameUi.Text(card, "S", "", GameUi.Body, 18f, A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
                 .At(0f, 1f, new Vector2(18f, start), new Vector2(barW, 184f + start), 0f, 1f);
             text.RichText = false;
             text.WordWrap = true;
@@ -249,15 +249,15 @@ public static partial class HubAdminWindow
         panel.borderWidth = 1.2f;
         panel.Refresh();
         var inner = w - 40f;
-        GameUi.Text(panel, "T", "C'EST QUOI « VIDER LE CACHE » ?", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(20f, -16f), new Vector2(inner, 22f), 0f, 1f);
+        GameUi.Text(panel, "T", "C'EST QUOI « VIDER LE CACHE » ?", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(20f, -16f), new Vector2(inner, 24f), 0f, 1f);
         const string Explain = "À chaque mise à jour du site ou du jeu, le serveur fabrique une nouvelle version et garde les anciennes « au cas où ». Avec le temps, ces restes prennent beaucoup de place sur le disque.\n« Vider le cache » jette ces restes inutiles pour libérer de l'espace. Les joueurs, leurs cartes, leurs decks, la boutique et la base de données ne sont PAS touchés, et le jeu ne s'arrête pas.";
-        var say = GameUi.Text(panel, "S", Explain, GameUi.Body, 16f, A(GameUi.Fg, 0.82f), TextAlignment.TopLeft);
+        var say = GameUi.Text(panel, "S", Explain, GameUi.Body, 18f, A(GameUi.Fg, 0.82f), TextAlignment.TopLeft);
         say.RichText = false;
         say.WordWrap = true;
         var th = say.GetPreferredValues(Explain, inner).Y + 4f;
         say.At(0f, 1f, new Vector2(20f, -46f), new Vector2(inner, th), 0f, 1f);
-        var advice = GameUi.Text(panel, "A", model.advice, GameUi.BodyBold, 15f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft);
+        var advice = GameUi.Text(panel, "A", model.advice, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft);
         advice.RichText = false;
         advice.WordWrap = true;
         var ah = MathF.Max(44f, advice.GetPreferredValues(model.advice, inner).Y + 4f);

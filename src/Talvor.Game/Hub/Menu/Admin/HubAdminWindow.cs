@@ -78,7 +78,7 @@ public static partial class HubAdminWindow
         Look(railBack, GameUi.Hex(0x0D0A11), GameUi.Hex(0x07050A), A(GameUi.Fg, 0.06f), 1f, 16f);
         railBack.RectTransform.At(0f, 1f, new Vector2(-8f, 8f), new Vector2(326f, c.h + 16f), 0f, 1f);
         BuildIdentity(c, body);
-        var search = GameUi.NewInput(body, "RailSearch", "Chercher une rubrique…", new Vector2(290f, 42f), 16f, 40,
+        var search = GameUi.NewInput(body, "RailSearch", "Chercher une rubrique…", new Vector2(290f, 42f), 18f, 40,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         search.At(0f, 1f, new Vector2(10f, -94f), new Vector2(290f, 42f), 0f, 1f);
         search.OnValueChanged.AddListener(t =>
@@ -110,18 +110,18 @@ public static partial class HubAdminWindow
             _ => ("VICE-GARDIEN", "Modération du chat et des joueurs", GameUi.Neon),
         };
         var shown = me?.ShownName is { Length: > 0 } named ? named : "Staff";
-        var card = GameUi.Rect(parent, "Identity").At(0f, 1f, new Vector2(10f, -12f), new Vector2(290f, 70f), 0f, 1f);
+        var card = GameUi.Rect(parent, "Identity").At(0f, 1f, new Vector2(10f, -6f), new Vector2(290f, 84f), 0f, 1f);
         var user = new UserLiteDto { id = me?.id, username = me?.username is { Length: > 0 } u ? u : "staff", displayName = shown, avatarUrl = me?.avatarUrl };
         HubGameScreenKit.Avatar(card, "Avatar", user, 56f, ring).RectTransform.At(0f, 0.5f, Vector2.Zero, new Vector2(56f, 56f), 0f, 0.5f);
-        var name = GameUi.Text(card, "Name", shown, GameUi.BodyBold, 17f, GameUi.Fg, TextAlignment.Left)
-            .At(0f, 1f, new Vector2(68f, -6f), new Vector2(208f, 22f), 0f, 1f);
+        var name = GameUi.Text(card, "Name", shown, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(68f, -2f), new Vector2(208f, 24f), 0f, 1f);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
-        var chip = GameUi.Chip(card, "Grade", grade, A(ring, 0.2f), ring, 20f, 10.5f);
+        var chip = GameUi.Chip(card, "Grade", grade, A(ring, 0.2f), ring, 24f, 18f);
         if (RectTransform.Of(chip.GameObject.Parent) is { } plate)
-            GameUi.Place(plate, 0f, 1f, new Vector2(68f, -31f), new Vector2(chip.GetPreferredValues(grade, float.PositiveInfinity).X + 18f, 20f));
-        var line = GameUi.Text(card, "Scope", scope, GameUi.Body, 11.5f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(68f, -53f), new Vector2(208f, 16f), 0f, 1f);
+            GameUi.Place(plate, 0f, 1f, new Vector2(68f, -28f), new Vector2(chip.GetPreferredValues(grade, float.PositiveInfinity).X + 18f, 24f));
+        var line = GameUi.Text(card, "Scope", scope, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(68f, -54f), new Vector2(208f, 24f), 0f, 1f);
         line.Overflow = TextOverflowMode.Ellipsis;
     }
 

@@ -59,7 +59,7 @@ public sealed partial class HubInfoScreen
             button.Transition = SelectableTransition.None;
             button.TargetGraphic = hit;
             button.OnClick.AddListener(() => PressQuestion(index));
-            GameUi.Text(row, "N", (i + 1).ToString("00"), GameUi.Display, MathF.Min(Fs, 1.15f) * 15f, A(GameUi.OrangeHi, 0.8f), TextAlignment.Left, tracking: 2f)
+            GameUi.Text(row, "N", (i + 1).ToString("00"), GameUi.Display, MathF.Min(Fs, 1.15f) * 18f, A(GameUi.OrangeHi, 0.8f), TextAlignment.Left, tracking: 2f)
                 .At(0f, 1f, new Vector2(62f, -(y + rh / 2f)), new Vector2(46f, 26f), 0f, 0.5f);
             q.At(0f, 1f, new Vector2(112f, -(y + (rh - qh) / 2f)), new Vector2(qw, qh + 4f), 0f, 1f);
             GameUi.Text(row, "C", open ? "–" : "+", GameUi.Display, 34f, open ? GameUi.OrangeHi : A(GameUi.Fg, 0.6f), TextAlignment.Center)
@@ -175,7 +175,7 @@ public sealed partial class HubInfoScreen
         PlaceChip(banner, "Code", 0f, new Vector2(30f, -22f));
         if (FindSet(e.code) is { } set)
         {
-            GameUi.Chip(banner, "Status", L("DISPONIBLE · ", "AVAILABLE · ") + set.cards + L(" CARTES", " CARDS"), GameUi.Ok, GameUi.Ink, 34f, 16f);
+            GameUi.Chip(banner, "Status", L("DISPONIBLE · ", "AVAILABLE · ") + set.cards + L(" CARTES", " CARDS"), GameUi.Ok, GameUi.Ink, 34f, 18f);
             PlaceChip(banner, "Status", 1f, new Vector2(-24f, -22f));
         }
 
@@ -209,7 +209,7 @@ public sealed partial class HubInfoScreen
     // a heading of the expansion's texts; the y 6 below it
     float Heading(string text, float x, float y, float w)
     {
-        Tx(_content, text, GameUi.BodyBold, Bs * 0.8f, GameUi.OrangeHi, x, y, w, out var h, 4f).GameObject.Name = "Heading";
+        Tx(_content, text, GameUi.BodyBold, MathF.Max(18f, Bs * 0.8f), GameUi.OrangeHi, x, y, w, out var h, 4f).GameObject.Name = "Heading";
         return y + h + 6f;
     }
 
@@ -246,7 +246,7 @@ public sealed partial class HubInfoScreen
         }
         GameUi.Text(card, "Code", e.code, GameUi.Display, MathF.Min(Fs, 1.1f) * 30f, picked ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Left, tracking: 3f)
             .At(0f, 0.5f, new Vector2(123f, 22f), new Vector2(v - 133f, 40f), 0f, 0.5f);
-        var tag = GameUi.Text(card, "Tag", En ? e.taglineEn : e.taglineFr, GameUi.Body, MathF.Min(Fs, 1.15f) * 15f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, tracking: 0.2f)
+        var tag = GameUi.Text(card, "Tag", En ? e.taglineEn : e.taglineFr, GameUi.Body, MathF.Min(Fs, 1.15f) * 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, tracking: 0.2f)
             .At(0f, 0.5f, new Vector2(123f, -34f), new Vector2(v - 137f, 62f), 0f, 0.5f);
         tag.WordWrap = true;
         tag.Overflow = TextOverflowMode.Ellipsis;
@@ -375,7 +375,7 @@ public sealed partial class HubInfoScreen
         items.Add((L("SUPPORT", "SUPPORT"), BtnStyle.Dark, () => Leave(s => HubSupportWindow.Show(s, false))));
         items.Add((L("MENTIONS & CONDITIONS", "LEGAL & TERMS"), BtnStyle.Dark, () => Leave(s => HubLegalScreen.Open(s, HubLegalScreen.Tab.Mentions))));
         var yb = Buttons(_content, 40f, y, iw, items);
-        Tx(_content, VersionLine(), GameUi.Body, Bs * 0.8f, A(GameUi.Fg, 0.4f), 40f, yb + 4f, iw, out var lh, 0.2f).GameObject.Name = "Version";
+        Tx(_content, VersionLine(), GameUi.Body, MathF.Max(18f, Bs * 0.8f), A(GameUi.Fg, 0.4f), 40f, yb + 4f, iw, out var lh, 0.2f).GameObject.Name = "Version";
         return yb + lh + 10f;
     }
 

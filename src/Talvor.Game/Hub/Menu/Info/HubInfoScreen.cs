@@ -183,7 +183,7 @@ public sealed partial class HubInfoScreen : HubSheetScreen
                 row++;
             }
             var (label, style, press) = items[k];
-            GameUi.NewButton(p ?? _content, "Btn", label, style, new Vector2(270f, 66f), press, fontSize: 17f)
+            GameUi.NewButton(p ?? _content, "Btn", label, style, new Vector2(270f, 66f), press, fontSize: 18f)
                 .At(0f, 1f, new Vector2(x0 + offset, -(y + 80f * row)), new Vector2(270f, 66f), 0f, 1f);
             offset += 284f;
         }

@@ -107,7 +107,7 @@ public sealed class HubLegalScreen : HubSheetScreen
         float h;
         if (i != (int)Tab.Dmca)
         {
-            Tx(L("Dernière mise à jour : ", "Last updated: ") + HubLegalData.UpdatedAt, GameUi.BodyBold, Bs * 0.85f, A(Accent, 0.85f), 40f, 68f, iw, out h, 2f)
+            Tx(L("Dernière mise à jour : ", "Last updated: ") + HubLegalData.UpdatedAt, GameUi.BodyBold, MathF.Max(18f, Bs * 0.85f), A(Accent, 0.85f), 40f, 68f, iw, out h, 2f)
                 .GameObject.Name = "Updated";
             y = 68f + h + 6f;
         }
@@ -167,7 +167,7 @@ public sealed class HubLegalScreen : HubSheetScreen
             FooterButton("Copy", L("COPIER L'ADRESSE", "COPY THE ADDRESS"), BtnStyle.Dark, 354f, b, () => Copy(m));
         }
         FooterButton("Support", L("OUVRIR LE SUPPORT", "OPEN SUPPORT"), BtnStyle.Dark, 668f, b, OpenSupport);
-        Tx(HubLegalData.Shown(HubLegalData.SiteUrl), GameUi.Body, Bs * 0.8f, A(GameUi.Fg, 0.4f), 40f, b + 80f, iw, out var u, 0.2f).GameObject.Name = "Site";
+        Tx(HubLegalData.Shown(HubLegalData.SiteUrl), GameUi.Body, MathF.Max(18f, Bs * 0.8f), A(GameUi.Fg, 0.4f), 40f, b + 80f, iw, out var u, 0.2f).GameObject.Name = "Site";
         ContentHeight(b + 80f + u + 40f);
         ScrollOffset = 0f;
     }
@@ -179,7 +179,7 @@ public sealed class HubLegalScreen : HubSheetScreen
     }
 
     void FooterButton(string name, string label, BtnStyle style, float x, float top, Action press) =>
-        GameUi.NewButton(_content, name, label, style, new Vector2(300f, 66f), press, fontSize: 17f)
+        GameUi.NewButton(_content, name, label, style, new Vector2(300f, 66f), press, fontSize: 18f)
             .At(0f, 1f, new Vector2(x, -top), new Vector2(300f, 66f), 0f, 1f);
 
     /// <summary>Puts the address on the clipboard and says so for <see cref="ToastSeconds"/>, the count restarted by each press.</summary>

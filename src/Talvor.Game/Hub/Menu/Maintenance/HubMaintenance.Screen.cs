@@ -125,7 +125,7 @@ public sealed partial class HubMaintenance
         }
 
         var foot = Row("Foot", 26f);
-        GameUi.Text(foot, "T", "TALVOR TCG ONLINE  ·  " + Studio, GameUi.Qelm, 14f, GameUi.A(Paper, 0.42f), TextAlignment.Left, tracking: 10f).Fill();
+        GameUi.Text(foot, "T", "TALVOR TCG ONLINE  ·  " + Studio, GameUi.Qelm, 18f, GameUi.A(Paper, 0.42f), TextAlignment.Left, tracking: 10f).Fill();
         y += 30f;
 
         var buttons = Row("Buttons", 70f);
@@ -170,7 +170,7 @@ public sealed partial class HubMaintenance
 
         var kicker = Row("Kicker", 40f);
         RedAzielityHome.Seal(kicker, "Seal", "封", GameUi.Brush, 24f, Vector2.Zero, new Vector2(40f, 40f), 4f, 0f);
-        var line = GameUi.Text(kicker, "T", HubLocale.T("MAINTENANCE  ·  LE PORTAVEL EST FERMÉ", "MAINTENANCE  ·  THE PORTAVEL IS CLOSED"), GameUi.Qelm, 17f,
+        var line = GameUi.Text(kicker, "T", HubLocale.T("MAINTENANCE  ·  LE PORTAVEL EST FERMÉ", "MAINTENANCE  ·  THE PORTAVEL IS CLOSED"), GameUi.Qelm, 18f,
             GameUi.A(Paper, 0.88f), TextAlignment.Left, tracking: 7f, shadow: true).At(0f, 0.5f, new Vector2(60f, 0f), new Vector2(940f, 40f));
         line.WordSpacing = 30f;
         GameUi.Gradient(kicker, "Rule", GameUi.A(Red, 0.9f), GameUi.A(Red, 0f), horizontal: true).At(0f, 0f, new Vector2(0f, -8f), new Vector2(420f, 2f));
@@ -185,7 +185,7 @@ public sealed partial class HubMaintenance
     {
         var tab = (Component?)Art(row, "Tab", "tip_tab") ?? PaperPlate(row, "Tab");
         RectTransform.Of(tab.GameObject)!.At(0f, 0.5f, new Vector2(-6f, 0f), new Vector2(230f, 52f));
-        GameUi.Text(tab, "T", HubLocale.T("RETOUR PRÉVU", "BACK AT"), GameUi.Qelm, 16f, Ink, TextAlignment.Center, tracking: 8f).Fill(18f, 6f, 18f, 6f);
+        GameUi.Text(tab, "T", HubLocale.T("RETOUR PRÉVU", "BACK AT"), GameUi.Qelm, 18f, Ink, TextAlignment.Center, tracking: 8f).Fill(18f, 6f, 18f, 6f);
         _eta = GameUi.Text(row, "Time", "", GameUi.Qelm, 72f, Red, TextAlignment.Left, shadow: true)
             .At(0f, 0.5f, new Vector2(250f, 0f), new Vector2(260f, 92f));
         _left = GameUi.Text(row, "Left", "", GameUi.Qelm, 20f, GameUi.A(Paper, 0.85f), TextAlignment.Left, tracking: 6f)

@@ -134,7 +134,7 @@ public sealed partial class HubPersonaScreen
     {
         Head(content, T("COMPTES LIÉS", "LINKED ACCOUNTS"),
             T("Relie tes comptes pour te connecter en un geste et retrouver ta progression partout.", "Link your accounts to sign in in one tap and find your progress everywhere."));
-        var wait = Label(content, "W", T("LECTURE DES LIENS…", "READING LINKS…"), GameUi.Display, 16f, A(Lilac, 0.5f), TextAlignment.Left,
+        var wait = Label(content, "W", T("LECTURE DES LIENS…", "READING LINKS…"), GameUi.Display, 18f, A(Lilac, 0.5f), TextAlignment.Left,
             new Vector2(6f, -_eY), new Vector2(_eW, 30f), 0f, 1f, 3f);
         EndEdit(content);
 
@@ -193,7 +193,7 @@ public sealed partial class HubPersonaScreen
         else if (prov == "GOOGLE")
             status = T("Non lié · connecte-toi une fois avec Google sur " + SiteHost + " pour l'ajouter.", "Not linked · sign in once with Google on " + SiteHost + " to add it.");
         else status = T("Non lié · connexion rapide et rôles du serveur Discord.", "Not linked · quick sign-in and Discord server roles.");
-        Label(row, "S", status, GameUi.BodyBold, 14f, A(Lilac, 0.65f), TextAlignment.Left, new Vector2(112f, -56f), new Vector2(w - 420f, 40f), 0f, 1f, 0.5f)
+        Label(row, "S", status, GameUi.BodyBold, 18f, A(Lilac, 0.65f), TextAlignment.Left, new Vector2(112f, -56f), new Vector2(w - 420f, 40f), 0f, 1f, 0.5f)
             .WordWrap = true;
 
         if (err == null)
@@ -205,7 +205,7 @@ public sealed partial class HubPersonaScreen
             {
                 GameSfx.Play(GameSfx.Id.Click, 0.7f);
                 act();
-            }, 16f);
+            }, 18f);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 1f, 0.5f, new Vector2(-24f, 0f), new Vector2(250f, 56f), 1f, 0.5f);
         }
         y -= 120f;

@@ -176,9 +176,9 @@ public sealed partial class HubPersonaScreen
 
         var (campLabel, kanji, campColour) = Camp(p.camp);
         var accent = campColour;
-        Label(card, "Id", "SOUL ID  ·  No. " + SoulId(p), GameUi.BodyBold, 13f, A(VioHi, 0.9f), TextAlignment.Left, new Vector2(34f, -30f), new Vector2(320f, 20f), 0f, 1f, 3f);
-        var chip = GameUi.Chip(card, "Camp", campLabel, A(campColour, 0.18f), campColour, 26f, 12f);
-        GameUi.Place((RectTransform)chip.RectTransform.Parent!, 1f, 1f, new Vector2(-34f, -26f), new Vector2(chip.PreferredWidth + 24f, 26f), 1f, 1f);
+        Label(card, "Id", "SOUL ID  ·  No. " + SoulId(p), GameUi.BodyBold, 18f, A(VioHi, 0.9f), TextAlignment.Left, new Vector2(34f, -30f), new Vector2(320f, 24f), 0f, 1f, 3f);
+        var chip = GameUi.Chip(card, "Camp", campLabel, A(campColour, 0.18f), campColour, 28f, 18f);
+        GameUi.Place((RectTransform)chip.RectTransform.Parent!, 1f, 1f, new Vector2(-34f, -26f), new Vector2(chip.PreferredWidth + 24f, 28f), 1f, 1f);
 
         var window = Relief(card, "Window", new Vector2(30f, -64f), new Vector2(520f, 330f), 20f, true, A(VioHi, 0.35f), 0f, 1f);
         var clip = GameUi.Stretch(GameUi.Rect(window.RectTransform.Parent, "Clip"), 3f, 3f, 3f, 3f);
@@ -219,11 +219,11 @@ public sealed partial class HubPersonaScreen
         name.Gradient = new TextGradient(Color.White, Color.White, Lilac, Lilac);
         var title = !string.IsNullOrEmpty(p.profileTitle) ? p.profileTitle.ToUpperInvariant() : HubProfileWindow.RoleLabel(p.role, false);
         var sub = "@" + (string.IsNullOrEmpty(p.username) ? "—" : p.username) + (string.IsNullOrEmpty(title) ? "" : "   ·   <color=#c4a8ff>" + title + "</color>");
-        Label(card, "Sub", sub, GameUi.BodyBold, 15f, A(Lilac, 0.6f), TextAlignment.Center, new Vector2(0f, -522f), new Vector2(520f, 22f), 0.5f, 1f, 2f);
+        Label(card, "Sub", sub, GameUi.BodyBold, 18f, A(Lilac, 0.6f), TextAlignment.Center, new Vector2(0f, -522f), new Vector2(520f, 24f), 0.5f, 1f, 2f);
         var (presence, presenceColour) = HubProfileWindow.Presence(p);
         var tagline = !string.IsNullOrEmpty(p.tagline) ? "<i>« " + p.tagline.Trim() + " »</i>"
             : presence != null ? "<color=#" + Hex6(presenceColour) + ">●</color>  " + presence : "";
-        Label(card, "Tagline", tagline, GameUi.Body, 16f, A(Lilac, 0.75f), TextAlignment.Center, new Vector2(0f, -550f), new Vector2(490f, 40f), 0.5f, 1f, 0.5f)
+        Label(card, "Tagline", tagline, GameUi.Body, 18f, A(Lilac, 0.75f), TextAlignment.Center, new Vector2(0f, -550f), new Vector2(490f, 40f), 0.5f, 1f, 0.5f)
             .WordWrap = true;
 
         GameUi.Gradient(card, "DivL", A(VioHi, 0f), A(VioHi, 0.5f), horizontal: true).RectTransform.At(0.5f, 1f, new Vector2(-14f, -596f), new Vector2(220f, 1.5f), 1f, 0.5f);
@@ -249,13 +249,13 @@ public sealed partial class HubPersonaScreen
             var v = Label(cell, "V", cells[i].Value, GameUi.Display, 28f, cells[i].Colour, TextAlignment.Center, new Vector2(0f, -10f), new Vector2(122.5f, 38f), 0.5f, 1f, 1f, shadow: true);
             v.AutoSize = true;
             v.FontSizeMax = 28f;
-            v.FontSizeMin = 14f;
-            Label(cell, "L", cells[i].Label, GameUi.BodyBold, 11.5f, A(Lilac, 0.55f), TextAlignment.Center, new Vector2(0f, -52f), new Vector2(122.5f, 18f), 0.5f, 1f, 2f);
+            v.FontSizeMin = 18f;
+            Label(cell, "L", cells[i].Label, GameUi.BodyBold, 18f, A(Lilac, 0.55f), TextAlignment.Center, new Vector2(0f, -52f), new Vector2(122.5f, 24f), 0.5f, 1f, 2f);
         }
 
-        Label(card, "XpL", T("ÉVEIL", "AWAKENING"), GameUi.BodyBold, 12f, A(VioHi, 0.9f), TextAlignment.Left, new Vector2(34f, -718f), new Vector2(200f, 18f), 0f, 1f, 3f);
+        Label(card, "XpL", T("ÉVEIL", "AWAKENING"), GameUi.BodyBold, 18f, A(VioHi, 0.9f), TextAlignment.Left, new Vector2(34f, -718f), new Vector2(200f, 24f), 0f, 1f, 3f);
         var xpLine = p.xpToNext < 1 ? N(p.experience) + " XP" : N(p.experience) + " / " + N(p.xpToNext) + " XP";
-        Label(card, "XpV", xpLine, GameUi.Display, 13f, Lilac, TextAlignment.Right, new Vector2(-34f, -718f), new Vector2(240f, 18f), 1f, 1f, 1f);
+        Label(card, "XpV", xpLine, GameUi.Display, 18f, Lilac, TextAlignment.Right, new Vector2(-34f, -718f), new Vector2(240f, 24f), 1f, 1f, 1f);
         var bar = GameEnergyBar.Create(card, "Xp", 14f, 14);
         bar.RectTransform.At(0.5f, 1f, new Vector2(0f, -742f), new Vector2(512f, 14f));
         bar.SetProgress(XpProgress(p));
@@ -266,7 +266,7 @@ public sealed partial class HubPersonaScreen
         var since = p.createdAt is { } at
             ? T("ÂME ENREGISTRÉE · ", "SOUL RECORDED · ") + at.ToLocalTime().ToString("MMM yyyy", HubSettings.Language == HubLanguage.En ? CultureInfo.InvariantCulture : Fr).ToUpperInvariant()
             : T("ÂME ENREGISTRÉE", "SOUL RECORDED");
-        Label(card, "Since", since, GameUi.BodyBold, 11f, A(Lilac, 0.45f), TextAlignment.Left, new Vector2(34f, 54f), new Vector2(330f, 16f), 0f, 0f, 2f);
+        Label(card, "Since", since, GameUi.BodyBold, 18f, A(Lilac, 0.45f), TextAlignment.Left, new Vector2(34f, 46f), new Vector2(400f, 24f), 0f, 0f, 2f);
 
         var hanko = GameUi.Shape(card, "Hanko");
         hanko.chamferA = 6f;
@@ -298,7 +298,7 @@ public sealed partial class HubPersonaScreen
         body.glowSize = 14f;
         body.Refresh();
         var rect = body.RectTransform.Parent!;
-        Label(rect, "L", T("NIV", "LV"), GameUi.BodyBold, 13f, A(GameUi.GoldHi, 0.85f), TextAlignment.Center, new Vector2(0f, -14f), new Vector2(96f, 18f), 0.5f, 1f, 3f);
+        Label(rect, "L", T("NIV", "LV"), GameUi.BodyBold, 18f, A(GameUi.GoldHi, 0.85f), TextAlignment.Center, new Vector2(0f, -14f), new Vector2(96f, 24f), 0.5f, 1f, 3f);
         Label(rect, "V", p.level.ToString(CultureInfo.InvariantCulture), GameUi.Display, 40f, GameUi.GoldHi, TextAlignment.Center, new Vector2(0f, -30f), new Vector2(96f, 50f), 0.5f, 1f, 1f, shadow: true);
     }
 
@@ -337,20 +337,20 @@ public sealed partial class HubPersonaScreen
         var t = Label(rect, "T", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(p.rank?.division ?? 4) : T("PLACEMENT", "PLACEMENT"),
             GameUi.Display, 20f, tc, TextAlignment.Left, new Vector2(90f, -20f), new Vector2(124f, 30f), 0f, 1f, 1f, shadow: true);
         t.AutoSize = true;
-        t.FontSizeMin = 12f;
+        t.FontSizeMin = 18f;
         t.FontSizeMax = 20f;
-        Label(rect, "M", (p.rank?.mmr ?? 1000).ToString(CultureInfo.InvariantCulture) + " MMR", GameUi.BodyBold, 14f, A(Lilac, 0.8f), TextAlignment.Left,
-            new Vector2(90f, -52f), new Vector2(124f, 22f), 0f, 1f, 1.5f);
+        Label(rect, "M", (p.rank?.mmr ?? 1000).ToString(CultureInfo.InvariantCulture) + " MMR", GameUi.BodyBold, 18f, A(Lilac, 0.8f), TextAlignment.Left,
+            new Vector2(90f, -52f), new Vector2(124f, 24f), 0f, 1f, 1.5f);
     }
 
     void GuildBlock(RectTransform card, ProfileDto p, ProfileGuildDto g)
     {
-        var body = Relief(card, "Guild", new Vector2(30f, -772f), new Vector2(520f, 56f), 12f, true, A(Seal, 0.45f), 0f, 1f);
+        var body = Relief(card, "Guild", new Vector2(30f, -770f), new Vector2(520f, 62f), 12f, true, A(Seal, 0.45f), 0f, 1f);
         var rect = body.RectTransform.Parent!;
         Label(rect, "N", ("<color=#ff8aa4>[" + (string.IsNullOrEmpty(g.tag) ? "?" : g.tag) + "]</color>  " + (g.name ?? "")).ToUpperInvariant(), GameUi.Display, 18f,
-            Color.White, TextAlignment.Left, new Vector2(18f, -8f), new Vector2(480f, 26f), 0f, 1f, 1f, shadow: true);
+            Color.White, TextAlignment.Left, new Vector2(18f, -6f), new Vector2(480f, 26f), 0f, 1f, 1f, shadow: true);
         Label(rect, "S", T("CERCLE · ", "CIRCLE · ") + HubProfileWindow.RoleLabel(g.role, true) + " · " + T("NIV. ", "LV. ") + g.level.ToString(CultureInfo.InvariantCulture),
-            GameUi.BodyBold, 11.5f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(18f, -34f), new Vector2(480f, 16f), 0f, 1f, 2f);
+            GameUi.BodyBold, 18f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(18f, -32f), new Vector2(480f, 24f), 0f, 1f, 2f);
         if (!p.isMe || _shell == null) return;
         body.RaycastTarget = true;
         var button = rect.GameObject.AddComponent<Button>();

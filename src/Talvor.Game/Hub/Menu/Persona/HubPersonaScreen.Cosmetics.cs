@@ -113,14 +113,14 @@ public sealed partial class HubPersonaScreen
         var card = NewCard(content, "AVATAR", T("L'image ronde de ta fiche, de tes amis et du classement.", "The round picture on your file, in your friends list and in the rankings."));
         AvatarWithFrame(card, new Vector2(26f, -104f), 190f, p.avatarUrl, p.avatarFrameId, p.Shown, p.profileAccent != null ? HexColor(p.profileAccent) : VioHi);
         CardButton(card, "Upload", T("ENVOYER MON IMAGE", "UPLOAD MY IMAGE"), BtnStyle.Orange, new Vector2(340f, 64f), 18f, new Vector2(250f, -114f), () => _ = PickAndUpload(false));
-        CardButton(card, "Remove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 17f, new Vector2(604f, -114f),
+        CardButton(card, "Remove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 18f, new Vector2(604f, -114f),
             () => _ = QuickPatch("avatarUrl", null, T("Image retirée.", "Picture removed.")));
         Label(card, "Hint", AdminFilePicker.Supported
                 ? T("JPG, PNG, WEBP ou GIF · 15 Mo maximum. Une image carrée donne le meilleur résultat.", "JPG, PNG, WEBP or GIF · 15 MB max. A square picture looks best.")
                 : T("L'envoi de fichier n'est pas disponible sur cet appareil : choisis un visage dans la liste.", "File upload is not available on this device: pick a face from the list."),
-            GameUi.Body, 14f, A(Lilac, 0.55f), TextAlignment.TopLeft, new Vector2(250f, -192f), new Vector2(w - 224f, 40f), 0f, 1f, 0.5f).WordWrap = true;
-        Label(card, "Or", T("OU CHOISIS UN VISAGE DU TALVOR TCG", "OR PICK A TALVOR TCG FACE"), GameUi.BodyBold, 13f, A(VioHi, 0.95f), TextAlignment.Left,
-            new Vector2(26f, -322f), new Vector2(w - 480f, 20f), 0f, 1f, 2.5f);
+            GameUi.Body, 18f, A(Lilac, 0.55f), TextAlignment.TopLeft, new Vector2(250f, -192f), new Vector2(w - 224f, 40f), 0f, 1f, 0.5f).WordWrap = true;
+        Label(card, "Or", T("OU CHOISIS UN VISAGE DU TALVOR TCG", "OR PICK A TALVOR TCG FACE"), GameUi.BodyBold, 18f, A(VioHi, 0.95f), TextAlignment.Left,
+            new Vector2(26f, -322f), new Vector2(w - 480f, 24f), 0f, 1f, 2.5f);
         var set = GameSegment.Create(card, "Set", [T("PERSONNAGES", "CHARACTERS"), T("FACTIONS", "FACTIONS")], _thumbSet, 440f, i =>
         {
             _thumbSet = i;
@@ -142,11 +142,11 @@ public sealed partial class HubPersonaScreen
         {
             var none = Writable ? _optsErr ?? T("Aucun visage disponible pour l'instant.", "No face available right now.")
                 : T("La liste des visages se charge une fois connecté.", "The list of faces loads once you are signed in.");
-            Label(card, "None", none, GameUi.Body, 15f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(26f, -378f), new Vector2(w, 24f), 0f, 1f, 0.5f).WordWrap = true;
+            Label(card, "None", none, GameUi.Body, 18f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(26f, -378f), new Vector2(w, 24f), 0f, 1f, 0.5f).WordWrap = true;
             bottom = -412f;
             if (Writable && _optsErr != null)
             {
-                CardButton(card, "Retry", T("RÉESSAYER", "RETRY"), BtnStyle.Dark, new Vector2(240f, 60f), 17f, new Vector2(26f, -412f), () =>
+                CardButton(card, "Retry", T("RÉESSAYER", "RETRY"), BtnStyle.Dark, new Vector2(240f, 60f), 18f, new Vector2(26f, -412f), () =>
                 {
                     _opts = null;
                     _optsErr = null;
@@ -188,14 +188,14 @@ public sealed partial class HubPersonaScreen
             var cell = (body.RectTransform.Parent as RectTransform)!;
             var av = AvatarWithFrame(cell, new Vector2(9f, -6f), 130f, p.avatarUrl, frame?.id, p.Shown, A(VioHi, 0.6f));
             if (!owned) GameUi.Need<CanvasGroup>(av).Alpha = 0.4f;
-            var name = Label(cell, "N", frame == null ? T("SANS CADRE", "NO FRAME") : (frame.Name ?? "").ToUpperInvariant(), GameUi.Display, 13.5f,
-                owned ? Color.White : A(Lilac, 0.5f), TextAlignment.Center, new Vector2(0f, -142f), new Vector2(136f, 38f), 0.5f, 1f, 0.5f);
+            var name = Label(cell, "N", frame == null ? T("SANS CADRE", "NO FRAME") : (frame.Name ?? "").ToUpperInvariant(), GameUi.Display, 18f,
+                owned ? Color.White : A(Lilac, 0.5f), TextAlignment.Center, new Vector2(0f, -138f), new Vector2(140f, 46f), 0.5f, 1f, 0.5f);
             name.WordWrap = true;
             name.AutoSize = true;
-            name.FontSizeMin = 10f;
-            name.FontSizeMax = 13.5f * MathF.Min(Fs, 1.15f);
+            name.FontSizeMin = 18f;
+            name.FontSizeMax = 18f * MathF.Min(Fs, 1.15f);
             var (state, colour) = equipped ? (T("ÉQUIPÉ", "EQUIPPED"), GameUi.GoldHi) : owned ? (T("DÉBLOQUÉ", "UNLOCKED"), GameUi.Ok) : (T("VERROUILLÉ", "LOCKED"), A(Lilac, 0.45f));
-            Label(cell, "S", state, GameUi.BodyBold, 12f, colour, TextAlignment.Center, new Vector2(0f, -184f), new Vector2(148f, 18f), 0.5f, 1f, 2f);
+            Label(cell, "S", state, GameUi.BodyBold, 18f, colour, TextAlignment.Center, new Vector2(0f, -184f), new Vector2(148f, 24f), 0.5f, 1f, 2f);
             var button = body.GameObject.AddComponent<Button>();
             button.TargetGraphic = body;
             button.Transition = SelectableTransition.None;
@@ -226,18 +226,18 @@ public sealed partial class HubPersonaScreen
         var ph = pw / 3f;
         var preview = (Relief(card, "Preview", new Vector2(26f, -104f), new Vector2(pw, ph), 14f, true, A(VioHi, 0.3f), 0f, 1f).RectTransform.Parent as RectTransform)!;
         if (string.IsNullOrEmpty(p.bannerUrl))
-            Label(preview, "E", T("Aucune bannière", "No banner"), GameUi.Display, 16f, A(Lilac, 0.35f), TextAlignment.Center, Vector2.Zero, new Vector2(pw, 30f), 0.5f, 0.5f, 3f);
-        else RemoteImage(preview, p.bannerUrl, new Vector2(pw, ph), new Vector2(0.5f, 0.35f));
+            Label(preview, "E", T("Aucune bannière", "No banner"), GameUi.Display, 18f, A(Lilac, 0.35f), TextAlignment.Center, Vector2.Zero, new Vector2(pw, 30f), 0.5f, 0.5f, 3f);
+        else RemoteImage(preview, p.bannerUrl, new Vector2(pw, ph), new Vector2(0.5f, 24f));
         var below = BannerButtonsBelow(w);
         CardButton(card, "BUpload", T("ENVOYER UNE IMAGE", "UPLOAD AN IMAGE"), BtnStyle.Orange, new Vector2(320f, 64f), 18f,
             below ? new Vector2(26f, -104f - ph - 14f) : new Vector2(pw + 52f, -104f), () => _ = PickAndUpload(true));
-        CardButton(card, "BRemove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 17f,
+        CardButton(card, "BRemove", T("RETIRER", "REMOVE"), BtnStyle.Dark, new Vector2(200f, 64f), 18f,
             below ? new Vector2(360f, -104f - ph - 14f) : new Vector2(pw + 52f, -182f), () => _ = QuickPatch("bannerUrl", null, T("Bannière retirée.", "Banner removed.")));
         var y = below ? -104f - ph - 94f : -104f - ph - 24f;
         if (opts.characters.Count > 0)
         {
-            Label(card, "Or", T("OU UTILISE L'ILLUSTRATION D'UNE CARTE", "OR USE A CARD ILLUSTRATION"), GameUi.BodyBold, 13f, A(VioHi, 0.95f), TextAlignment.Left,
-                new Vector2(26f, y), new Vector2(w, 20f), 0f, 1f, 2.5f);
+            Label(card, "Or", T("OU UTILISE L'ILLUSTRATION D'UNE CARTE", "OR USE A CARD ILLUSTRATION"), GameUi.BodyBold, 18f, A(VioHi, 0.95f), TextAlignment.Left,
+                new Vector2(26f, y), new Vector2(w, 24f), 0f, 1f, 2.5f);
             y = Thumbs(card, 26f, y - 32f, w, opts.characters, _bannerShown, true, p.bannerUrl,
                 item => _ = QuickPatch("bannerUrl", item.imageUrl, T("Bannière changée.", "Banner changed.")), () =>
                 {
@@ -252,7 +252,7 @@ public sealed partial class HubPersonaScreen
     {
         var card = NewCard(content, T("AMBIANCE", "MOOD"), T("La couleur d'accent et l'aura de ta fiche.", "The accent colour and the aura of your file."));
         var accent = string.IsNullOrEmpty(p.profileAccent) ? "#ff7a1a" : p.profileAccent.ToLowerInvariant();
-        Label(card, "AL", T("COULEUR D'ACCENT", "ACCENT COLOUR"), GameUi.BodyBold, 13f, A(VioHi, 0.95f), TextAlignment.Left, new Vector2(26f, -104f), new Vector2(300f, 20f), 0f, 1f, 2.5f);
+        Label(card, "AL", T("COULEUR D'ACCENT", "ACCENT COLOUR"), GameUi.BodyBold, 18f, A(VioHi, 0.95f), TextAlignment.Left, new Vector2(26f, -104f), new Vector2(300f, 24f), 0f, 1f, 2.5f);
         for (var i = 0; i < Accents.Count; i++)
         {
             var hex = Accents[i].Value;
@@ -277,7 +277,7 @@ public sealed partial class HubPersonaScreen
                 if (hex != accent) _ = QuickPatch("profileAccent", hex, T("Couleur d'accent enregistrée.", "Accent colour saved."));
             });
         }
-        Label(card, "UL", "AURA", GameUi.BodyBold, 13f, A(VioHi, 0.95f), TextAlignment.Left, new Vector2(26f, -224f), new Vector2(300f, 20f), 0f, 1f, 2.5f);
+        Label(card, "UL", "AURA", GameUi.BodyBold, 18f, A(VioHi, 0.95f), TextAlignment.Left, new Vector2(26f, -224f), new Vector2(300f, 24f), 0f, 1f, 2.5f);
         var aura = string.IsNullOrEmpty(p.profileAura) ? "halo" : p.profileAura;
         var labels = Auras.Select(a => T(a.Fr, a.En).ToUpperInvariant()).ToArray();
         var sel = 0;
@@ -323,7 +323,7 @@ public sealed partial class HubPersonaScreen
         }
         var bottom = y - (cell.Y + 12f) * ((count + cols - 1) / cols);
         if (count >= list.Count) return bottom;
-        CardButton(card, "More", T("VOIR PLUS (", "SHOW MORE (") + (list.Count - count) + ")", BtnStyle.Dark, new Vector2(300f, 60f), 17f, new Vector2(x, bottom - 4f), more);
+        CardButton(card, "More", T("VOIR PLUS (", "SHOW MORE (") + (list.Count - count) + ")", BtnStyle.Dark, new Vector2(300f, 60f), 18f, new Vector2(x, bottom - 4f), more);
         return bottom - 70f;
     }
 }

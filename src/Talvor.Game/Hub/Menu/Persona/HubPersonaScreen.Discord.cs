@@ -36,7 +36,7 @@ public sealed partial class HubPersonaScreen
         var card = NewCard(content, T("SERVEUR DISCORD", "DISCORD SERVER"), null);
         if (d == null)
         {
-            Label(card, "Msg", msg ?? "", GameUi.Body, 16f, A(Lilac, 0.7f), TextAlignment.TopLeft, new Vector2(26f, -64f), new Vector2(_eW - 52f, 60f), 0f, 1f, 0.5f)
+            Label(card, "Msg", msg ?? "", GameUi.Body, 18f, A(Lilac, 0.7f), TextAlignment.TopLeft, new Vector2(26f, -64f), new Vector2(_eW - 52f, 60f), 0f, 1f, 0.5f)
                 .WordWrap = true;
             EndCard(card, -128f);
             EndEdit(content);
@@ -69,7 +69,7 @@ public sealed partial class HubPersonaScreen
 
         Label(card, "Note", T("Si tu quittes le serveur, les boosters peuvent être repris après " + d.graceDays + " jours de grâce.",
                 "If you leave the server, the boosters can be taken back after " + d.graceDays + " grace days."),
-            GameUi.Body, 14f, A(Lilac, 0.5f), TextAlignment.TopLeft, new Vector2(26f, y - 2f), new Vector2(_eW - 52f, 24f), 0f, 1f, 0.5f).WordWrap = true;
+            GameUi.Body, 18f, A(Lilac, 0.5f), TextAlignment.TopLeft, new Vector2(26f, y - 2f), new Vector2(_eW - 52f, 24f), 0f, 1f, 0.5f).WordWrap = true;
         EndCard(card, y - 30f);
         EndEdit(content);
     }

@@ -79,7 +79,7 @@ public sealed partial class HubPersonaScreen
         _eW = _pw - 14f;
         _eContent = HubGameScreenKit.Scroll(_pane!, "EScroll", Vector2.Zero, new Vector2(_pw, _ph - FooterH - 12f), out _);
         var footer = Relief(_pane!, "Footer", Vector2.Zero, new Vector2(_pw, FooterH), 16f, false, A(VioHi, 0.28f), 0f, 0f).RectTransform.Parent as RectTransform;
-        var flash = GameUi.Text(footer, "Flash", save != null ? NothingToSave : "", GameUi.BodyBold, 16f, A(Lilac, 0.6f), TextAlignment.Left, 0.5f);
+        var flash = GameUi.Text(footer, "Flash", save != null ? NothingToSave : "", GameUi.BodyBold, 18f, A(Lilac, 0.6f), TextAlignment.Left, 0.5f);
         flash.RaycastTarget = false;
         flash.WordWrap = true;
         flash.Overflow = TextOverflowMode.Ellipsis;
@@ -88,7 +88,7 @@ public sealed partial class HubPersonaScreen
         if (save == null) return _eContent;
 
         _saveCg = FooterButton(footer!, "Save", T("ENREGISTRER", "SAVE"), BtnStyle.Orange, 260f, 19f, -18f, save);
-        if (undo != null) _undoCg = FooterButton(footer!, "Undo", T("ANNULER", "UNDO"), BtnStyle.Dark, 190f, 17f, -292f, undo);
+        if (undo != null) _undoCg = FooterButton(footer!, "Undo", T("ANNULER", "UNDO"), BtnStyle.Dark, 190f, 18f, -292f, undo);
         MarkDirty(false, false);
         return _eContent;
     }
@@ -107,7 +107,7 @@ public sealed partial class HubPersonaScreen
         var card = (Relief(content, "Card", new Vector2(0f, -_eY), new Vector2(_eW, 120f), 18f, false, A(VioHi, 0.28f), 0f, 1f).RectTransform.Parent as RectTransform)!;
         Label(card, "H", title, GameUi.Display, 19f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(_eW - 52f, 28f), 0f, 1f, 3f);
         if (!string.IsNullOrEmpty(hint))
-            Label(card, "S", hint, GameUi.Body, 15f, A(Lilac, 0.6f), TextAlignment.TopLeft, new Vector2(26f, -52f), new Vector2(_eW - 52f, 40f), 0f, 1f, 0.5f).WordWrap = true;
+            Label(card, "S", hint, GameUi.Body, 18f, A(Lilac, 0.6f), TextAlignment.TopLeft, new Vector2(26f, -52f), new Vector2(_eW - 52f, 40f), 0f, 1f, 0.5f).WordWrap = true;
         return card;
     }
 
@@ -130,7 +130,7 @@ public sealed partial class HubPersonaScreen
     {
         Label(content, "Head", text, GameUi.Display, 19f, Lilac, TextAlignment.Left, new Vector2(6f, -_eY), new Vector2(_eW, 28f), 0f, 1f, 3f);
         if (!string.IsNullOrEmpty(sub))
-            Label(content, "HeadSub", sub, GameUi.Body, 15f, A(Lilac, 0.55f), TextAlignment.TopLeft, new Vector2(6f, -30f - _eY), new Vector2(_eW, 40f), 0f, 1f, 0.5f).WordWrap = true;
+            Label(content, "HeadSub", sub, GameUi.Body, 18f, A(Lilac, 0.55f), TextAlignment.TopLeft, new Vector2(6f, -30f - _eY), new Vector2(_eW, 40f), 0f, 1f, 0.5f).WordWrap = true;
         _eY += string.IsNullOrEmpty(sub) ? 40f : 74f;
         EndEdit(content);
     }
@@ -139,7 +139,7 @@ public sealed partial class HubPersonaScreen
     public InputField Field(RectTransform card, string label, string? value, string ph, float x, float y, float w, int limit, Action<string> changed,
         float h = 62f, bool multi = false)
     {
-        Label(card, "FL", label, GameUi.BodyBold, 13f, A(VioHi, 0.95f), TextAlignment.Left, new Vector2(x, y), new Vector2(w, 20f), 0f, 1f, 2.5f);
+        Label(card, "FL", label, GameUi.BodyBold, 18f, A(VioHi, 0.95f), TextAlignment.Left, new Vector2(x, y), new Vector2(w, 24f), 0f, 1f, 2.5f);
         var input = GameUi.NewInput(card, "In", ph, new Vector2(w, h), 20f, limit, InputContentType.Standard,
             multi ? TextAlignment.TopLeft : TextAlignment.Left, GameUi.Body, multi);
         GameUi.Place(RectTransform.Of(input.GameObject)!, 0f, 1f, new Vector2(x, y - 26f), new Vector2(w, h), 0f, 1f);
@@ -179,17 +179,17 @@ public sealed partial class HubPersonaScreen
             body.RaycastTarget = true;
             GameUi.Place(body.RectTransform, 0f, 1f, new Vector2(x + i % cols * (cw + 10f), y - i / cols * (cellH + 10f)), new Vector2(cw, cellH), 0f, 1f);
             cs.shapes[i] = body;
-            var t = GameUi.Text(body, "T", labels[i], GameUi.Display, small * 17f, Lilac, TextAlignment.Center, 1f);
+            var t = GameUi.Text(body, "T", labels[i], GameUi.Display, small * 18f, Lilac, TextAlignment.Center, 1f);
             t.RaycastTarget = false;
             t.AutoSize = true;
-            t.FontSizeMin = 11f;
-            t.FontSizeMax = small * 17f;
+            t.FontSizeMin = MathF.Min(18f, small * 18f);
+            t.FontSizeMax = small * 18f;
             t.WordWrap = true;
             cs.texts[i] = t;
             if (subs != null && subs.Length > i && !string.IsNullOrEmpty(subs[i]))
             {
                 GameUi.Stretch(t.RectTransform, 8f, 0.38f * cellH, 8f, 4f);
-                var s = GameUi.Text(body, "S", subs[i]!, GameUi.BodyBold, small * 12.5f, A(Lilac, 0.5f), TextAlignment.Center, 1f);
+                var s = GameUi.Text(body, "S", subs[i]!, GameUi.BodyBold, small * 18f, A(Lilac, 0.5f), TextAlignment.Center, 1f);
                 s.RaycastTarget = false;
                 GameUi.Stretch(s.RectTransform, 6f, 4f, 6f, 0.62f * cellH);
                 cs.subs[i] = s;
@@ -225,7 +225,7 @@ public sealed partial class HubPersonaScreen
     {
         var row = GameUi.Rect(card, "Row").At(0f, 1f, new Vector2(26f, y), new Vector2(_eW - 52f, 76f), 0f, 1f);
         Label(row, "L", label, GameUi.Display, 18f, Color.White, TextAlignment.Left, new Vector2(0f, -8f), new Vector2(_eW - 260f, 28f), 0f, 1f, 1.5f);
-        Label(row, "S", help, GameUi.Body, 14f, A(Lilac, 0.6f), TextAlignment.TopLeft, new Vector2(0f, -38f), new Vector2(_eW - 260f, 38f), 0f, 1f, 0.5f).WordWrap = true;
+        Label(row, "S", help, GameUi.Body, 18f, A(Lilac, 0.6f), TextAlignment.TopLeft, new Vector2(0f, -38f), new Vector2(_eW - 260f, 38f), 0f, 1f, 0.5f).WordWrap = true;
         var toggle = GameToggle.Create(row, "T", on, changed);
         var trt = RectTransform.Of(toggle.GameObject)!;
         GameUi.Place(trt, 1f, 0.5f, Vector2.Zero, trt.SizeDelta, 1f, 0.5f);
@@ -238,14 +238,14 @@ public sealed partial class HubPersonaScreen
     {
         var tw = _eW - 52f - (btn != null ? btnW + 20f : 0f);
         Label(card, "T", title, GameUi.Display, 18f, Color.White, TextAlignment.Left, new Vector2(26f, y - 6f), new Vector2(tw, 28f), 0f, 1f, 1.5f);
-        Label(card, "S", sub, GameUi.Body, 15f, A(Lilac, 0.7f), TextAlignment.TopLeft, new Vector2(26f, y - 36f), new Vector2(tw, 44f), 0f, 1f, 0.5f).WordWrap = true;
+        Label(card, "S", sub, GameUi.Body, 18f, A(Lilac, 0.7f), TextAlignment.TopLeft, new Vector2(26f, y - 36f), new Vector2(tw, 44f), 0f, 1f, 0.5f).WordWrap = true;
         if (btn != null)
         {
             var b = GameUi.NewButton(card, "Act", btn, style, new Vector2(btnW, 64f), () =>
             {
                 GameSfx.Play(Sfx.Click, 0.7f);
                 act?.Invoke();
-            }, 16f);
+            }, 18f);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 1f, 1f, new Vector2(-26f, y - 10f), new Vector2(btnW, 64f), 1f, 1f);
         }
         Hairline(card, new Vector2(26f, y - 92f), 1f);

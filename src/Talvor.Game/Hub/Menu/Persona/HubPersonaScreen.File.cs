@@ -74,7 +74,7 @@ public sealed partial class HubPersonaScreen
         var left = Content(Relief(pane, "Attributes", Vector2.Zero, new Vector2(w, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(left, "Head", T("ATTRIBUTS D'ÂME", "SOUL ATTRIBUTES"), GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(w - 52f, 26f), 0f, 1f, 3f);
         Label(left, "Sub", T("Calculés depuis ton classé, ta collection, tes succès et tes liens.", "Computed from your ranked, collection, feats and bonds."),
-            GameUi.Body, 13f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(26f, -48f), new Vector2(w - 52f, 20f), 0f, 1f, 0.5f);
+            GameUi.Body, 18f, A(Lilac, 0.5f), TextAlignment.TopLeft, new Vector2(26f, -50f), new Vector2(w - 52f, 48f), 0f, 1f, 0.5f).WordWrap = true;
 
         var side = MathF.Max(160f, MathF.Min(w - 180f, _ph - 380f));
         var radar = GameUi.Rect(left, "Radar");
@@ -108,7 +108,7 @@ public sealed partial class HubPersonaScreen
             dot.RectTransform.At(0.5f, 0.5f, side / 2f * shown[i] * u, new Vector2(10f, 10f), 0.5f, 0.5f);
             var grade = Grade(attrs[i]);
             Label(radar, "Lab" + i, "<size=26><color=#" + Hex6(GradeColour(grade)) + Alpha2(GradeColour(grade)) + ">" + grade + "</color></size>\n" + T(AttributeNames[i].Fr, AttributeNames[i].En),
-                GameUi.Display, 12f, A(Lilac, 0.8f), TextAlignment.Center, (side / 2f + 46f) * u, new Vector2(130f, 52f), 0.5f, 0.5f, 1.5f);
+                GameUi.Display, 18f, A(Lilac, 0.8f), TextAlignment.Center, (side / 2f + 46f) * u, new Vector2(130f, 52f), 0.5f, 0.5f, 1.5f);
         }
 
         var y0 = -(250f + side);
@@ -117,8 +117,8 @@ public sealed partial class HubPersonaScreen
             for (var i = 0; i < 6; i++)
             {
                 var y = y0 - h * i;
-                Label(left, "AK" + i, AttributeNames[i].Kanji, GameUi.Kanji, 16f, A(VioHi, 0.9f), TextAlignment.Center, new Vector2(30f, y), new Vector2(22f, h), 0f, 1f);
-                Label(left, "AN" + i, T(AttributeNames[i].Fr, AttributeNames[i].En), GameUi.BodyBold, 12f, A(Lilac, 0.7f), TextAlignment.Left, new Vector2(60f, y), new Vector2(130f, h), 0f, 1f, 2f);
+                Label(left, "AK" + i, AttributeNames[i].Kanji, GameUi.Kanji, 18f, A(VioHi, 0.9f), TextAlignment.Center, new Vector2(30f, y), new Vector2(22f, h), 0f, 1f);
+                Label(left, "AN" + i, T(AttributeNames[i].Fr, AttributeNames[i].En), GameUi.BodyBold, 18f, A(Lilac, 0.7f), TextAlignment.Left, new Vector2(60f, y), new Vector2(130f, h), 0f, 1f, 2f);
                 var track = GameUi.Shape(left, "AT" + i);
                 track.radius = 3f;
                 track.fillA = track.fillB = A(Lilac, 0.07f);
@@ -130,7 +130,7 @@ public sealed partial class HubPersonaScreen
                 bar.radius = 3f;
                 bar.Refresh();
                 bar.RectTransform.At(0f, 1f, new Vector2(196f, y - h / 2f + 3f), new Vector2(MathF.Max(4f, (w - 266f) * attrs[i]), 6f));
-                Label(left, "AV" + i, BarValue(attrs[i]), GameUi.Display, 13f, Lilac, TextAlignment.Right, new Vector2(-26f, y), new Vector2(50f, h), 1f, 1f, 1f);
+                Label(left, "AV" + i, BarValue(attrs[i]), GameUi.Display, 18f, Lilac, TextAlignment.Right, new Vector2(-26f, y), new Vector2(50f, h), 1f, 1f, 1f);
             }
 
         var right = GameUi.Rect(pane, "Right");
@@ -147,14 +147,14 @@ public sealed partial class HubPersonaScreen
             var cw = rw / 3f;
             for (var i = 0; i < 3; i++)
             {
-                Label(wallet, "WL" + i, T(entries[i].Fr, entries[i].En), GameUi.BodyBold, 11f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(cw * i + 28f, -14f), new Vector2(cw - 40f, 16f), 0f, 1f, 2.5f);
-                Label(wallet, "WV" + i, N(entries[i].Amount), GameUi.Display, 24f, entries[i].Colour, TextAlignment.Left, new Vector2(cw * i + 28f, -30f), new Vector2(cw - 40f, 32f), 0f, 1f, 1f, shadow: true);
+                Label(wallet, "WL" + i, T(entries[i].Fr, entries[i].En), GameUi.BodyBold, 18f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(cw * i + 28f, -6f), new Vector2(cw - 40f, 24f), 0f, 1f, 2.5f);
+                Label(wallet, "WV" + i, N(entries[i].Amount), GameUi.Display, 24f, entries[i].Colour, TextAlignment.Left, new Vector2(cw * i + 28f, -32f), new Vector2(cw - 40f, 32f), 0f, 1f, 1f, shadow: true);
             }
             yy -= 84f;
         }
         if (yy + _ph > 90f && p.matches.Count > 0)
         {
-            Label(right, "FightsHead", T("DERNIERS COMBATS", "LAST FIGHTS"), GameUi.Display, 15f, Lilac, TextAlignment.Left, new Vector2(4f, yy - 2f), new Vector2(rw, 22f), 0f, 1f, 3f);
+            Label(right, "FightsHead", T("DERNIERS COMBATS", "LAST FIGHTS"), GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(4f, yy - 2f), new Vector2(rw, 24f), 0f, 1f, 3f);
             yy -= 30f;
             foreach (var m in p.matches)
             {
@@ -179,11 +179,11 @@ public sealed partial class HubPersonaScreen
         body.Refresh();
         var panel = Content(body);
         if (MedalArt.RankAt(panel, "Gem", tier, placed, 0f, 0.5f, new Vector2(72f, 0f), 124f) == null) Gem(panel, tier, tc, 16f, 24f, 96f, 50f, 14f);
-        Label(panel, "Kicker", T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 12f, A(tc, 0.9f), TextAlignment.Left, new Vector2(140f, -22f), new Vector2(rw - 360f, 18f), 0f, 1f, 3f);
+        Label(panel, "Kicker", T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, A(tc, 0.9f), TextAlignment.Left, new Vector2(140f, -22f), new Vector2(rw - 360f, 24f), 0f, 1f, 3f);
         Label(panel, "Title", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(rank?.division ?? 4) : T("EN PLACEMENT", "PLACEMENT"),
             GameUi.Display, 40f, Color.White, TextAlignment.Left, new Vector2(138f, -42f), new Vector2(rw - 360f, 52f), 0f, 1f, 2f, shadow: true);
-        Label(panel, "Line", LeagueLine(rank), GameUi.BodyBold, 15f, A(Lilac, 0.75f), TextAlignment.Left, new Vector2(140f, -98f), new Vector2(rw - 330f, 22f), 0f, 1f, 1f);
-        Label(panel, "PeakL", T("PIC DE SAISON", "SEASON PEAK"), GameUi.BodyBold, 11f, A(Lilac, 0.5f), TextAlignment.Right, new Vector2(-26f, -26f), new Vector2(180f, 16f), 1f, 1f, 2f);
+        Label(panel, "Line", LeagueLine(rank), GameUi.BodyBold, 18f, A(Lilac, 0.75f), TextAlignment.Left, new Vector2(140f, -98f), new Vector2(rw - 330f, 24f), 0f, 1f, 1f);
+        Label(panel, "PeakL", T("PIC DE SAISON", "SEASON PEAK"), GameUi.BodyBold, 18f, A(Lilac, 0.5f), TextAlignment.Right, new Vector2(-26f, -26f), new Vector2(180f, 24f), 1f, 1f, 2f);
         Label(panel, "Peak", (rank == null ? 1000 : Math.Max(rank.mmr, rank.peakMmr)).ToString(CultureInfo.InvariantCulture), GameUi.Display, 44f, GameUi.GoldHi, TextAlignment.Right,
             new Vector2(-24f, -42f), new Vector2(200f, 56f), 1f, 1f, 1f, shadow: true);
     }
@@ -201,7 +201,7 @@ public sealed partial class HubPersonaScreen
 
     static void FileTiles(RectTransform right, ProfileDto p, float rw, float ph, out float th)
     {
-        th = MathF.Min(112f, (ph - 262f) / 2f);
+        th = MathF.Min(136f, (ph - 262f) / 2f);
         var tw = (rw - 28f) / 3f;
         var inv = CultureInfo.InvariantCulture;
         var tiles = new (string Label, string Value, string Second, Color Colour)[]
@@ -221,14 +221,18 @@ public sealed partial class HubPersonaScreen
             var (label, value, second, colour) = tiles[k];
             var tile = Content(Relief(right, "Tile" + k, new Vector2((tw + 14f) * (k % 3), -154f - (th + 14f) * (k / 3)), new Vector2(tw, th), 14f, true, A(colour, 0.35f), 0f, 1f));
             GameUi.Gradient(tile, "Stripe", A(colour, 0.9f), A(colour, 0f), horizontal: true).RectTransform.At(0f, 1f, new Vector2(14f, -2f), new Vector2(tw / 2f, 2f));
-            Label(tile, "L", label, GameUi.BodyBold, 12f, A(colour, 0.95f), TextAlignment.Left, new Vector2(20f, -16f), new Vector2(tw - 40f, 18f), 0f, 1f, 2.5f);
+            Label(tile, "L", label, GameUi.BodyBold, 18f, A(colour, 0.95f), TextAlignment.Left, new Vector2(20f, -16f), new Vector2(tw - 40f, 24f), 0f, 1f, 2.5f);
             var v = Label(tile, "V", value, GameUi.Display, 32f, Color.White, TextAlignment.Left, new Vector2(18f, -36f), new Vector2(tw - 36f, 42f), 0f, 1f, 1f, shadow: true);
             v.AutoSize = true;
             v.FontSizeMin = 18f;
             v.FontSizeMax = 32f;
             if (th >= 96f)
-                Label(tile, "S", second, GameUi.BodyBold, 12f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(20f, -80f), new Vector2(tw - 40f, 18f), 0f, 1f, 1f)
-                    .Overflow = TextOverflowMode.Ellipsis;
+            {
+                // the second line may take two lines where the tile is tall enough
+                var s = Label(tile, "S", second, GameUi.BodyBold, 18f, A(Lilac, 0.5f), TextAlignment.TopLeft, new Vector2(20f, -80f), new Vector2(tw - 40f, th - 86f), 0f, 1f, 0.5f);
+                s.WordWrap = true;
+                s.Overflow = TextOverflowMode.Ellipsis;
+            }
         }
     }
 
@@ -248,12 +252,12 @@ public sealed partial class HubPersonaScreen
 
         var row = Content(Relief(parent, "Fight", new Vector2(0f, y), new Vector2(w, 42f), 10f, true, A(colour, 0.35f), 0f, 1f));
         Flat(row, "Side", colour).RectTransform.At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(4f, 26f));
-        Label(row, "R", decided ? won ? T("VICTOIRE", "VICTORY") : T("DÉFAITE", "DEFEAT") : T("NUL", "DRAW"), GameUi.Display, 16f, colour, TextAlignment.Left,
+        Label(row, "R", decided ? won ? T("VICTOIRE", "VICTORY") : T("DÉFAITE", "DEFEAT") : T("NUL", "DRAW"), GameUi.Display, 18f, colour, TextAlignment.Left,
             new Vector2(20f, 0f), new Vector2(150f, 42f), 0f, 0.5f, 2f);
         var foeName = foe?.user != null ? HubGameScreenKit.Name(foe.user).ToUpperInvariant() : "MURGLE AI";
-        Label(row, "O", "VS  " + foeName + "   <color=#8f86a6>·  " + HubProfileWindow.TypeLabel(m.type) + "</color>", GameUi.Display, 14f, Color.White, TextAlignment.Left,
+        Label(row, "O", "VS  " + foeName + "   <color=#8f86a6>·  " + HubProfileWindow.TypeLabel(m.type) + "</color>", GameUi.Display, 18f, Color.White, TextAlignment.Left,
             new Vector2(170f, 0f), new Vector2(w - 380f, 42f), 0f, 0.5f, 1f);
-        Label(row, "D", FightNote(me, m), GameUi.BodyBold, 13f, A(Lilac, 0.6f), TextAlignment.Right, new Vector2(-18f, 0f), new Vector2(220f, 42f), 1f, 0.5f, 1f);
+        Label(row, "D", FightNote(me, m), GameUi.BodyBold, 18f, A(Lilac, 0.6f), TextAlignment.Right, new Vector2(-18f, 0f), new Vector2(220f, 42f), 1f, 0.5f, 1f);
     }
 
     static string FightNote(ProfileMatchPlayerDto? me, ProfileMatchDto m)

@@ -68,7 +68,7 @@ public sealed partial class HubPersonaScreen
                 if (count != null) count.Text = BioCount(t);
                 Changed();
             }, 150f, multi: true);
-        count = Label(card, "Count", BioCount(d.bio), GameUi.BodyBold, 12f, A(Lilac, 0.45f), TextAlignment.Right, new System.Numerics.Vector2(-26f, -394f),
+        count = Label(card, "Count", BioCount(d.bio), GameUi.BodyBold, 18f, A(Lilac, 0.45f), TextAlignment.Right, new System.Numerics.Vector2(-26f, -394f),
             new System.Numerics.Vector2(160f, 18f), 1f, 1f);
         EndCard(card, -414f);
 

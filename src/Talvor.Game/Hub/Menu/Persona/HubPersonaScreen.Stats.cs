@@ -30,7 +30,7 @@ public sealed partial class HubPersonaScreen
         var rw = _pw - lw - 26f;
         var left = Content(Relief(pane, "Modes", Vector2.Zero, new Vector2(lw, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(left, "Head", T("BILAN PAR MODE", "RECORD BY MODE"), GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(lw - 52f, 26f), 0f, 1f, 3f);
-        var wait = Label(left, "W", T("LECTURE DES ARCHIVES…", "READING THE ARCHIVES…"), GameUi.Display, 16f, A(Lilac, 0.5f), TextAlignment.Center, Vector2.Zero, new Vector2(lw, 40f), 0.5f, 0.5f, 3f);
+        var wait = Label(left, "W", T("LECTURE DES ARCHIVES…", "READING THE ARCHIVES…"), GameUi.Display, 18f, A(Lilac, 0.5f), TextAlignment.Center, Vector2.Zero, new Vector2(lw, 40f), 0.5f, 0.5f, 3f);
         var right = Content(Relief(pane, "Collection", new Vector2(lw + 26f, 0f), new Vector2(rw, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(right, "Head", "COLLECTION", GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(rw - 52f, 26f), 0f, 1f, 3f);
 
@@ -48,7 +48,7 @@ public sealed partial class HubPersonaScreen
         DrawModes(left, lw, modes);
         if (stats != null) DrawCollection(right, rw, stats);
         else
-            Label(right, "None", T("Statistiques de collection indisponibles hors ligne.", "Collection stats are unavailable offline."), GameUi.Body, 16f, A(Lilac, 0.5f),
+            Label(right, "None", T("Statistiques de collection indisponibles hors ligne.", "Collection stats are unavailable offline."), GameUi.Body, 18f, A(Lilac, 0.5f),
                 TextAlignment.Center, Vector2.Zero, new Vector2(rw - 60f, 60f), 0.5f, 0.5f, 0.5f).WordWrap = true;
     }
 
@@ -65,7 +65,7 @@ public sealed partial class HubPersonaScreen
         var inv = CultureInfo.InvariantCulture;
         var total = w + l < 1 ? T("Aucun combat en ligne pour l'instant.", "No online fight yet.")
             : "<color=#3ddc84>" + w.ToString(inv) + "V</color>  ·  <color=#ff4d6a>" + l.ToString(inv) + "D</color>  ·  " + TotalRate(w, l).ToString(inv) + " %";
-        Label(left, "Tot", total, GameUi.BodyBold, 15f, A(Lilac, 0.75f), TextAlignment.Right, new Vector2(-26f, -22f), new Vector2(300f, 22f), 1f, 1f, 1f);
+        Label(left, "Tot", total, GameUi.BodyBold, 18f, A(Lilac, 0.75f), TextAlignment.Right, new Vector2(-26f, -22f), new Vector2(300f, 24f), 1f, 1f, 1f);
 
         var rh = ModeRowHeight(_ph);
         var track = lw - 76f;
@@ -88,8 +88,8 @@ public sealed partial class HubPersonaScreen
             dot.Refresh();
             dot.RectTransform.At(0f, 0.5f, new Vector2(0f, 4f), new Vector2(12f, 12f));
             dot.RectTransform.Rotation = 45f;
-            Label(row, "N", label, GameUi.Display, 15f, played ? Color.White : A(Lilac, 0.45f), TextAlignment.Left, new Vector2(24f, 0f), new Vector2(220f, 24f), 0f, 1f, 1.5f);
-            Label(row, "R", ModeLine(key, rec), GameUi.BodyBold, 13f, A(Lilac, played ? 0.8f : 0.4f), TextAlignment.Right, Vector2.Zero, new Vector2(lw - 300f, 24f), 1f, 1f, 1f);
+            Label(row, "N", label, GameUi.Display, 18f, played ? Color.White : A(Lilac, 0.45f), TextAlignment.Left, new Vector2(24f, 0f), new Vector2(220f, 24f), 0f, 1f, 1.5f);
+            Label(row, "R", ModeLine(key, rec), GameUi.BodyBold, 18f, A(Lilac, played ? 0.8f : 0.4f), TextAlignment.Right, Vector2.Zero, new Vector2(lw - 300f, 24f), 1f, 1f, 1f);
             var bg = GameUi.Shape(row, "Track");
             bg.radius = 4f;
             bg.fillA = bg.fillB = A(Lilac, 0.06f);
@@ -136,11 +136,11 @@ public sealed partial class HubPersonaScreen
             var tile = Content(Relief(right, "T" + i, new Vector2(26f + (tw + 10f) * i, -62f), new Vector2(tw, 84f), 12f, true, A(tiles[i].Colour, 0.3f), 0f, 1f));
             var v = Label(tile, "V", tiles[i].Value, GameUi.Display, 28f, tiles[i].Colour, TextAlignment.Center, new Vector2(0f, -10f), new Vector2(tw - 10f, 38f), 0.5f, 1f, 1f, shadow: true);
             v.AutoSize = true;
-            v.FontSizeMin = 16f;
+            v.FontSizeMin = 18f;
             v.FontSizeMax = 28f;
-            Label(tile, "L", tiles[i].Label, GameUi.BodyBold, 11.5f, A(Lilac, 0.55f), TextAlignment.Center, new Vector2(0f, -54f), new Vector2(tw, 18f), 0.5f, 1f, 2f);
+            Label(tile, "L", tiles[i].Label, GameUi.BodyBold, 18f, A(Lilac, 0.55f), TextAlignment.Center, new Vector2(0f, -54f), new Vector2(tw, 24f), 0.5f, 1f, 2f);
         }
-        Label(right, "RH", T("CARTES UNIQUES PAR RARETÉ", "UNIQUE CARDS BY RARITY"), GameUi.BodyBold, 13f, A(VioHi, 0.9f), TextAlignment.Left, new Vector2(26f, -168f), new Vector2(rw - 52f, 20f), 0f, 1f, 3f);
+        Label(right, "RH", T("CARTES UNIQUES PAR RARETÉ", "UNIQUE CARDS BY RARITY"), GameUi.BodyBold, 18f, A(VioHi, 0.9f), TextAlignment.Left, new Vector2(26f, -168f), new Vector2(rw - 52f, 24f), 0f, 1f, 3f);
 
         var rows = s.byRarity.OrderBy(r => TalvorRarity.Rank(r.key)).ToList();
         var max = Math.Max(1, rows.Count == 0 ? 0 : rows.Max(r => r.count));
@@ -151,7 +151,7 @@ public sealed partial class HubPersonaScreen
         {
             var v = TalvorRarity.Tint(key);
             var tint = new Color(v.X, v.Y, v.Z, v.W);
-            Label(right, "RL_" + key, TalvorRarity.Label(key), GameUi.BodyBold, 12.5f, A(tint, 0.95f), TextAlignment.Left, new Vector2(26f, y), new Vector2(140f, rt), 0f, 1f, 1.5f);
+            Label(right, "RL_" + key, TalvorRarity.Label(key), GameUi.BodyBold, 18f, A(tint, 0.95f), TextAlignment.Left, new Vector2(26f, y), new Vector2(140f, rt), 0f, 1f, 1.5f);
             var track = GameUi.Shape(right, "RT_" + key);
             track.radius = 4f;
             track.fillA = track.fillB = A(Lilac, 0.06f);
@@ -165,7 +165,7 @@ public sealed partial class HubPersonaScreen
             fill.glowSize = 6f;
             fill.Refresh();
             fill.RectTransform.At(0f, 1f, new Vector2(176f, y - rt / 2f + 6f), new Vector2(RarityBar(span, count, max), 12f));
-            Label(right, "RV_" + key, N(count), GameUi.Display, 15f, Color.White, TextAlignment.Right, new Vector2(-26f, y), new Vector2(60f, rt), 1f, 1f, 1f);
+            Label(right, "RV_" + key, N(count), GameUi.Display, 18f, Color.White, TextAlignment.Right, new Vector2(-26f, y), new Vector2(60f, rt), 1f, 1f, 1f);
             y -= rt;
         }
     }

@@ -178,8 +178,8 @@ public sealed partial class HubPersonaScreen : Behaviour
         var embers = GameEmbers.Create(_root, 26, A(VioHi, 0.55f), A(Lilac, 0.4f));
         GameUi.Need<CanvasGroup>(embers).Alpha = 0.55f;
 
-        Label(_root, "Kicker", T("魂魄記録  ·  FICHE D'ÂME", "魂魄記録  ·  SOUL FILE"), GameUi.Display, 15f, A(VioHi, 0.95f), TextAlignment.Left,
-            new Vector2(60f, -34f), new Vector2(800f, 22f), 0f, 1f, 5f);
+        Label(_root, "Kicker", T("魂魄記録  ·  FICHE D'ÂME", "魂魄記録  ·  SOUL FILE"), GameUi.Display, 18f, A(VioHi, 0.95f), TextAlignment.Left,
+            new Vector2(60f, -34f), new Vector2(800f, 24f), 0f, 1f, 5f);
         var title = Label(_root, "Title", Mine ? T("PROFIL", "PROFILE") : T("PROFIL PUBLIC", "PUBLIC PROFILE"), GameUi.Display, 52f, Color.White,
             TextAlignment.Left, new Vector2(56f, -56f), new Vector2(900f, 64f), 0f, 1f, 3f, shadow: true);
         title.Gradient = new TextGradient(Lilac, Lilac, Vio, Vio);
@@ -194,7 +194,7 @@ public sealed partial class HubPersonaScreen : Behaviour
 
     void HeaderButton(string name, string label, float x, Action onClick)
     {
-        var b = GameUi.NewButton(_root, name, label, BtnStyle.Dark, new Vector2(220f, 54f), onClick, 17f, display: true);
+        var b = GameUi.NewButton(_root, name, label, BtnStyle.Dark, new Vector2(220f, 54f), onClick, 18f, display: true);
         RectTransform.Of(b.GameObject)!.At(1f, 1f, new Vector2(x, -40f), new Vector2(220f, 54f));
     }
 
@@ -307,7 +307,7 @@ public sealed partial class HubPersonaScreen : Behaviour
             GameUi.Stretch(bg.RectTransform);
             var lbl = GameUi.Text(tab, "L", TabLabel(id), GameUi.Display, 18f, Lilac, TextAlignment.Center, 1.5f);
             lbl.AutoSize = true;
-            lbl.FontSizeMin = 11f;
+            lbl.FontSizeMin = 18f;
             lbl.FontSizeMax = 18f;
             GameUi.Stretch(lbl.RectTransform, 6f, 0f, 6f, 0f);
             var button = tab.GameObject.AddComponent<Button>();

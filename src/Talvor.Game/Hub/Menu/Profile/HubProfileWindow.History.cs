@@ -129,9 +129,9 @@ public static partial class HubProfileWindow
         GameUi.Gradient(card, "Stripe", rc, A(rc, 0.5f)).At(0f, 0.5f, new Vector2(6f, 0f), new Vector2(5f, h - 26f), 0f, 0.5f);
 
         GameUi.Text(card, "Result", label, GameUi.Display, 28f, rc, TextAlignment.Left, 1f, shadow: true).At(0f, 1f, new Vector2(28f, -18f), new Vector2(230f, 36f), 0f, 1f);
-        GameUi.Text(card, "Type", TypeLabel(mt.type), GameUi.BodyBold, 13f, A(GameUi.Fg, 0.5f), TextAlignment.Left, 3f).At(0f, 1f, new Vector2(30f, -60f), new Vector2(230f, 18f), 0f, 1f);
+        GameUi.Text(card, "Type", TypeLabel(mt.type), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left, 3f).At(0f, 1f, new Vector2(30f, -60f), new Vector2(230f, 24f), 0f, 1f);
         var when = mt.endedAt ?? mt.createdAt;
-        GameUi.Text(card, "When", SocialText.Ago(when).ToUpperInvariant(), GameUi.BodyBold, 12f, A(GameUi.Fg, 0.35f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(30f, -80f), new Vector2(230f, 16f), 0f, 1f);
+        GameUi.Text(card, "When", SocialText.Ago(when).ToUpperInvariant(), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.35f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(30f, -80f), new Vector2(230f, 24f), 0f, 1f);
 
         GameUi.Text(card, "Vs", "VS", GameUi.Display, 18f, A(GameUi.Fg, 0.3f), TextAlignment.Center).At(0f, 0.5f, new Vector2(270f, 0f), new Vector2(44f, 30f), 0f, 0.5f);
         var foe = Opponent(mt, opp);
@@ -142,7 +142,7 @@ public static partial class HubProfileWindow
         name.Overflow = TextOverflowMode.Ellipsis;
 
         var replay = p.isMe && PlayerAccount.IsOnline && !string.IsNullOrEmpty(mt.id);
-        var decks = GameUi.Text(card, "Decks", DeckLine(p, own, opp), GameUi.Body, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+        var decks = GameUi.Text(card, "Decks", DeckLine(p, own, opp), GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
             .At(0f, 0.5f, new Vector2(400f, -16f), new Vector2(MathF.Max(0f, w - (replay ? 1020f : 820f)), 22f), 0f, 0.5f);
         decks.RichText = false;
         decks.Overflow = TextOverflowMode.Ellipsis;
@@ -153,7 +153,7 @@ public static partial class HubProfileWindow
             {
                 GameSfx.Play(GameSfx.Id.Tap, 0.7f);
                 HubReplayScreen.Open(TalvorTCG.Hub.Shell.HubScene.Shell(), mt);
-            }, 15f, display: true);
+            }, 18f, display: true);
             RectTransform.Of(b.GameObject)!.At(1f, 0.5f, new Vector2(-450f, 0f), new Vector2(170f, 46f), 1f, 0.5f);
         }
 
@@ -161,11 +161,11 @@ public static partial class HubProfileWindow
         {
             GameUi.Text(card, "Mmr", (change > 0 ? "+" : "") + change.ToString(CultureInfo.InvariantCulture), GameUi.Display, 34f, change > 0 ? GameUi.Ok : GameUi.Brelam, TextAlignment.Right, 0f, shadow: true)
                 .At(1f, 0.5f, new Vector2(-28f, 10f), new Vector2(140f, 42f), 1f, 0.5f);
-            GameUi.Text(card, "MmrLab", "MMR", GameUi.BodyBold, 12f, A(GameUi.Fg, 0.45f), TextAlignment.Right, 3f)
-                .At(1f, 0.5f, new Vector2(-28f, -22f), new Vector2(140f, 16f), 1f, 0.5f);
+            GameUi.Text(card, "MmrLab", "MMR", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Right, 3f)
+                .At(1f, 0.5f, new Vector2(-28f, -22f), new Vector2(140f, 24f), 1f, 0.5f);
         }
-        GameUi.Text(card, "Meta", MetaLine(mt), GameUi.BodyBold, 13f, A(GameUi.Fg, 0.5f), TextAlignment.Right, 2f)
-            .At(1f, 0.5f, new Vector2(-190f, 0f), new Vector2(240f, 20f), 1f, 0.5f);
+        GameUi.Text(card, "Meta", MetaLine(mt), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Right, 2f)
+            .At(1f, 0.5f, new Vector2(-190f, 0f), new Vector2(240f, 24f), 1f, 0.5f);
         return rt;
     }
 
@@ -232,8 +232,8 @@ public static partial class HubProfileWindow
             _pane = pane;
             _p = p;
             _w = w;
-            _count = GameUi.Text(pane, "Count", "", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.5f), TextAlignment.Right, 3f)
-                .At(1f, 1f, new Vector2(-6f, -12f), new Vector2(360f, 22f), 1f, 1f);
+            _count = GameUi.Text(pane, "Count", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Right, 3f)
+                .At(1f, 1f, new Vector2(-6f, -12f), new Vector2(360f, 24f), 1f, 1f);
             _content = HubGameScreenKit.Scroll(pane, "Matches", new Vector2(0f, -60f), new Vector2(w, h - 60f), out var view);
             _status = HubGameScreenKit.Status(view, Reading);
         }
@@ -314,16 +314,16 @@ public static partial class HubProfileWindow
             icon.At(0f, 1f, new Vector2(20f, -20f), new Vector2(64f, 64f), 0f, 1f);
             var fallback = GameUi.Text(icon, "Kanji", CategoryKanji(a.category), GameUi.Kanji, 34f, GameUi.GoldHi, TextAlignment.Center).Fill();
             RemoteIcon(icon.RectTransform, a.iconUrl, fallback);
-            GameUi.Text(slot, "Category", (a.category ?? "").ToUpperInvariant(), GameUi.BodyBold, 11f, A(GameUi.Gold, 0.8f), TextAlignment.Left, 3f)
-                .At(0f, 1f, new Vector2(98f, -24f), new Vector2(sw - 116f, 16f), 0f, 1f);
-            var name = GameUi.Text(slot, "Name", (a.name ?? "").ToUpperInvariant(), GameUi.Display, 17f, GameUi.Fg, TextAlignment.TopLeft, 0.5f, shadow: true)
+            GameUi.Text(slot, "Category", (a.category ?? "").ToUpperInvariant(), GameUi.BodyBold, 18f, A(GameUi.Gold, 0.8f), TextAlignment.Left, 3f)
+                .At(0f, 1f, new Vector2(98f, -24f), new Vector2(sw - 116f, 24f), 0f, 1f);
+            var name = GameUi.Text(slot, "Name", (a.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.TopLeft, 0.5f, shadow: true)
                 .At(0f, 1f, new Vector2(98f, -42f), new Vector2(sw - 116f, 46f), 0f, 1f);
             Wrap(name);
-            var desc = GameUi.Text(slot, "Description", a.description ?? "", GameUi.Body, 14f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft)
+            var desc = GameUi.Text(slot, "Description", a.description ?? "", GameUi.Body, 18f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft)
                 .At(0f, 1f, new Vector2(20f, -98f), new Vector2(sw - 40f, 44f), 0f, 1f);
             Wrap(desc);
-            GameUi.Text(slot, "When", a.unlockedAt == null ? "" : SocialText.Ago(a.unlockedAt).ToUpperInvariant(), GameUi.BodyBold, 11f, A(GameUi.Fg, 0.35f), TextAlignment.Left, 2f)
-                .At(0f, 0f, new Vector2(20f, 12f), new Vector2(sw - 40f, 16f), 0f, 0f);
+            GameUi.Text(slot, "When", a.unlockedAt == null ? "" : SocialText.Ago(a.unlockedAt).ToUpperInvariant(), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.35f), TextAlignment.Left, 2f)
+                .At(0f, 0f, new Vector2(20f, 12f), new Vector2(sw - 40f, 24f), 0f, 0f);
         }
 
         Section(root, HubLocale.T("COSMÉTIQUES", "COSMETICS"), A(acc, 1f), -240f);
@@ -337,7 +337,7 @@ public static partial class HubProfileWindow
             if (c == null) continue;
             var art = GameUi.Rect(slot, "Art").At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(cw - 24f, cw - 24f), 0.5f, 1f);
             RemoteIcon(art, c.imageUrl, kanji);
-            var label = GameUi.Text(slot, "Name", (c.name ?? c.itemId ?? "").ToUpperInvariant(), GameUi.Display, 13f, GameUi.Fg, TextAlignment.Center, 0.5f)
+            var label = GameUi.Text(slot, "Name", (c.name ?? c.itemId ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, 0.5f)
                 .At(0.5f, 0f, new Vector2(0f, 14f), new Vector2(cw - 16f, 40f), 0.5f, 0f);
             Wrap(label);
         }

@@ -211,13 +211,13 @@ public static partial class HubProfileWindow
             GameUi.Text(col, name, text, font, size, colour, TextAlignment.Center, tracking, shadow).At(0.5f, 1f, new Vector2(0f, -top), new Vector2(w, h), 0.5f, 1f);
 
         Auto(Centred("Name", p.Shown, GameUi.Display, 32f, GameUi.Fg, 1f, 262f, 400f, 42f, true), 18f, 32f);
-        Centred("User", "@" + (string.IsNullOrEmpty(p.username) ? "—" : p.username), GameUi.BodyBold, 15f, A(GameUi.Fg, 0.45f), 1f, 304f, 400f, 22f);
+        Centred("User", "@" + (string.IsNullOrEmpty(p.username) ? "—" : p.username), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.45f), 1f, 304f, 400f, 22f);
 
         var y = 336f;
         var title = !string.IsNullOrEmpty(p.profileTitle) ? p.profileTitle.ToUpperInvariant() : RoleLabel(p.role, false);
         if (!string.IsNullOrEmpty(title))
         {
-            var chip = GameUi.Chip(col, "Title", title, A(accent, 0.85f), Color.White, 28f, 13f);
+            var chip = GameUi.Chip(col, "Title", title, A(accent, 0.85f), Color.White, 30f, 18f);
             var crt = RectTransform.Of(chip.GameObject.GetComponentInParent<GameShape>()?.GameObject ?? chip.GameObject)!;
             crt.AnchorMin = crt.AnchorMax = new Vector2(0.5f, 1f);
             crt.Pivot = new Vector2(0.5f, 1f);
@@ -226,7 +226,7 @@ public static partial class HubProfileWindow
         }
         if (!string.IsNullOrWhiteSpace(p.tagline))
         {
-            var tag = Centred("Tagline", "« " + p.tagline.Trim() + " »", GameUi.Body, 17f, A(GameUi.Fg, 0.8f), 0f, y, 384f, 48f);
+            var tag = Centred("Tagline", "« " + p.tagline.Trim() + " »", GameUi.Body, 18f, A(GameUi.Fg, 0.8f), 0f, y, 384f, 48f);
             tag.FontStyle = FontStyles.Italic;
             tag.WordWrap = true;
             tag.Overflow = TextOverflowMode.Ellipsis;
@@ -235,12 +235,12 @@ public static partial class HubProfileWindow
         var (presence, dot) = Presence(p);
         if (presence != null)
         {
-            Centred("Presence", "<color=#" + Hex6(dot) + ">●</color>  " + presence, GameUi.BodyBold, 15f, A(GameUi.Fg, 0.7f), 1f, y, 400f, 22f);
+            Centred("Presence", "<color=#" + Hex6(dot) + ">●</color>  " + presence, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), 1f, y, 400f, 22f);
             y += 34f;
         }
-        TL(GameUi.Text(col, "XpL", HubLocale.T("EXPÉRIENCE", "EXPERIENCE"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f), 28f, -y, 180f, 20f);
-        GameUi.Text(col, "XpV", ExperienceLine(p), GameUi.Display, 14f, GameUi.Fg, TextAlignment.Right)
-            .At(1f, 1f, new Vector2(-28f, -y), new Vector2(200f, 20f), 1f, 1f);
+        TL(GameUi.Text(col, "XpL", HubLocale.T("EXPÉRIENCE", "EXPERIENCE"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 3f), 28f, -y, 180f, 20f);
+        GameUi.Text(col, "XpV", ExperienceLine(p), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right)
+            .At(1f, 1f, new Vector2(-28f, -y), new Vector2(200f, 24f), 1f, 1f);
         var xp = GameEnergyBar.Create(col, "Xp", 16f, 12);
         xp.RectTransform.At(0.5f, 1f, new Vector2(0f, -(y + 26f)), new Vector2(384f, 16f), 0.5f, 1f);
         xp.SetProgress(p.xpToNext < 1 ? 0f : Math.Clamp((float)p.experience / p.xpToNext, 0f, 1f));
@@ -258,8 +258,8 @@ public static partial class HubProfileWindow
             var first = GameUi.Text(box, "Name", "<color=#ff8a96>[" + (string.IsNullOrEmpty(g.tag) ? "?" : g.tag) + "]</color>  " + (g.name ?? "").ToUpperInvariant(),
                 GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left).At(0f, 0.5f, new Vector2(18f, 10f), new Vector2(356f, 32f), 0f, 0.5f);
             first.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Text(box, "Line", GuildLine(g), GameUi.BodyBold, 12f, A(GameUi.Fg, 0.5f), TextAlignment.Left, 2f)
-                .At(0f, 0.5f, new Vector2(18f, -14f), new Vector2(356f, 18f), 0f, 0.5f);
+            GameUi.Text(box, "Line", GuildLine(g), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left, 2f)
+                .At(0f, 0.5f, new Vector2(18f, -14f), new Vector2(356f, 24f), 0f, 0.5f);
             if (p.isMe && shell != null)
             {
                 var button = box.GameObject.AddComponent<Button>();
@@ -273,7 +273,7 @@ public static partial class HubProfileWindow
             }
         }
 
-        var foot = GameUi.Text(col, "Footer", FooterLine(p), GameUi.BodyBold, 13f, A(GameUi.Fg, 0.4f), TextAlignment.Bottom, 2f)
+        var foot = GameUi.Text(col, "Footer", FooterLine(p), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.4f), TextAlignment.Bottom, 2f)
             .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(400f, 44f), 0.5f, 0f);
         foot.WordWrap = true;
     }

@@ -40,8 +40,8 @@ public static partial class HubProfileWindow
             var tile = Plate(root, name + i, i * (tw + 14f), y, tw, h, A(GameUi.Gold, 0.28f));
             Auto(GameUi.Text(tile, "V", value, GameUi.Display, vs, colour, TextAlignment.Center, 1f, shadow: true), 20f, vs)
                 .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(tw - 20f, 58f), 0.5f, 1f);
-            GameUi.Text(tile, "L", label, GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 3f)
-                .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(tw - 16f, 20f), 0.5f, 0f);
+            GameUi.Text(tile, "L", label, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 3f)
+                .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(tw - 16f, 24f), 0.5f, 0f);
         }
     }
 
@@ -89,10 +89,10 @@ public static partial class HubProfileWindow
         {
             var (label, value, second, colour) = counters[i];
             var plate = Plate(root, "Count" + i, i * (cw + 14f), -298f, cw, 124f, A(colour, 0.35f));
-            TL(GameUi.Text(plate, "L", label, GameUi.BodyBold, 13f, A(colour, 0.9f), TextAlignment.Left, 3f), 22f, -18f, cw - 40f, 20f);
+            TL(GameUi.Text(plate, "L", label, GameUi.BodyBold, 18f, A(colour, 0.9f), TextAlignment.Left, 3f), 22f, -18f, cw - 40f, 20f);
             TL(Auto(GameUi.Text(plate, "V", value, GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, 1f, shadow: true), 22f, 40f), 20f, -42f, cw - 40f, 50f);
-            var s = GameUi.Text(plate, "S", second.ToUpperInvariant(), GameUi.BodyBold, 12f, A(GameUi.Fg, 0.45f), TextAlignment.Left, 2f)
-                .At(0f, 0f, new Vector2(22f, 18f), new Vector2(cw - 40f, 18f), 0f, 0f);
+            var s = GameUi.Text(plate, "S", second.ToUpperInvariant(), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left, 2f)
+                .At(0f, 0f, new Vector2(22f, 18f), new Vector2(cw - 40f, 24f), 0f, 0f);
             s.Overflow = TextOverflowMode.Ellipsis;
         }
 
@@ -117,8 +117,8 @@ public static partial class HubProfileWindow
                     icon.PreserveAspect = true;
                     icon.RaycastTarget = false;
                 }
-                GameUi.Text(plate, "L", purse[i].Label, GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Left, 3f)
-                    .At(0f, 0.5f, new Vector2(80f, 16f), new Vector2(ww - 96f, 20f), 0f, 0.5f);
+                GameUi.Text(plate, "L", purse[i].Label, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, 3f)
+                    .At(0f, 0.5f, new Vector2(80f, 16f), new Vector2(ww - 96f, 24f), 0f, 0.5f);
                 Auto(GameUi.Text(plate, "V", N(purse[i].Amount), GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left), 16f, 26f)
                     .At(0f, 0.5f, new Vector2(80f, -12f), new Vector2(ww - 96f, 34f), 0f, 0.5f);
             }
@@ -128,8 +128,8 @@ public static partial class HubProfileWindow
         if (!string.IsNullOrWhiteSpace(p.bio))
         {
             var bio = Plate(root, "Bio", 0f, y, w, 120f, A(accent, 0.35f));
-            TL(GameUi.Text(bio, "L", HubLocale.T("BIOGRAPHIE", "BIO"), GameUi.BodyBold, 13f, A(accent, 0.95f), TextAlignment.Left, 3f), 22f, -16f, 300f, 20f);
-            var t = TL(GameUi.Text(bio, "T", p.bio.Trim(), GameUi.Body, 17f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft), 22f, -42f, w - 44f, 70f);
+            TL(GameUi.Text(bio, "L", HubLocale.T("BIOGRAPHIE", "BIO"), GameUi.BodyBold, 18f, A(accent, 0.95f), TextAlignment.Left, 3f), 22f, -16f, 300f, 20f);
+            var t = TL(GameUi.Text(bio, "T", p.bio.Trim(), GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft), 22f, -42f, w - 44f, 70f);
             t.WordWrap = true;
             t.Overflow = TextOverflowMode.Ellipsis;
             y -= 134f;
@@ -200,7 +200,7 @@ public static partial class HubProfileWindow
             e.At(0f, 0.5f, new Vector2(30f, 0f), new Vector2(112f, 112f), 0f, 0.5f);
             GameUi.Text(e, "N", placed ? Roman(r!.division) : "?", GameUi.Display, 42f, Color.White, TextAlignment.Center, 0f, shadow: true).Fill();
         }
-        TL(GameUi.Text(plate, "Kick", HubLocale.T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, 4f),
+        TL(GameUi.Text(plate, "Kick", HubLocale.T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 4f),
             170f, -28f, 520f, 20f);
         var line = TL(GameUi.Text(plate, "Tier", TierLine(r), GameUi.Display, 48f, Color.White, TextAlignment.Left, 2f, shadow: true), 168f, -50f, 620f, 62f);
         var low = GameUi.Mix(c, Color.White, 0.3f) with { A = 1f };
@@ -211,9 +211,9 @@ public static partial class HubProfileWindow
         void Right(string name, string text, FontAsset? font, float size, Color colour, float tracking, float y, float h, bool shadow) =>
             GameUi.Text(plate, name, text, font, size, colour, TextAlignment.Right, tracking, shadow)
                 .At(1f, 1f, new Vector2(-30f, y), new Vector2(260f, h), 1f, 1f);
-        Right("PeakL", HubLocale.T("PIC DE SAISON", "SEASON PEAK"), GameUi.BodyBold, 13f, A(GameUi.Fg, 0.5f), 3f, -40f, 20f, false);
+        Right("PeakL", HubLocale.T("PIC DE SAISON", "SEASON PEAK"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), 3f, -40f, 20f, false);
         Right("Peak", N(r.peakMmr), GameUi.Display, 44f, GameUi.Mix(c, Color.White, 0.25f) with { A = 1f }, 1f, -62f, 54f, true);
-        Right("PeakU", "MMR", GameUi.BodyBold, 13f, A(GameUi.Fg, 0.5f), 3f, -118f, 20f, false);
+        Right("PeakU", "MMR", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), 3f, -118f, 20f, false);
     }
 
     /// <summary>One compact line of a match: result, opponent and kind, then the MMR change and the time.</summary>
@@ -233,7 +233,7 @@ public static partial class HubProfileWindow
             .At(0f, 0.5f, new Vector2(20f, 0f), new Vector2(170f, 34f), 0f, 0.5f);
         var name = opp?.user != null ? HubGameScreenKit.Name(opp.user)
             : string.Equals(mt.type, "AI", StringComparison.OrdinalIgnoreCase) ? HubLocale.T("IA Murgle", "Murgle AI") : "—";
-        var vs = GameUi.Text(s, "Vs", "VS  " + name.ToUpperInvariant() + "   <color=#ffffff70>·  " + TypeLabel(mt.type) + "</color>", GameUi.Display, 16f, GameUi.Fg,
+        var vs = GameUi.Text(s, "Vs", "VS  " + name.ToUpperInvariant() + "   <color=#ffffff70>·  " + TypeLabel(mt.type) + "</color>", GameUi.Display, 18f, GameUi.Fg,
             TextAlignment.Left, 1f).At(0f, 0.5f, new Vector2(196f, 0f), new Vector2(w - 520f, 32f), 0f, 0.5f);
         vs.Overflow = TextOverflowMode.Ellipsis;
         var when = mt.endedAt ?? mt.createdAt;
@@ -243,7 +243,7 @@ public static partial class HubProfileWindow
             var gain = o.mmrChange > 0;
             right = "<color=#" + Hex6(gain ? GameUi.Ok : GameUi.Brelam) + "><b>" + (gain ? "+" : "") + o.mmrChange + " MMR</b></color>   " + right;
         }
-        GameUi.Text(s, "When", right, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.5f), TextAlignment.Right, 2f)
+        GameUi.Text(s, "When", right, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Right, 2f)
             .At(1f, 0.5f, new Vector2(-20f, 0f), new Vector2(320f, 26f), 1f, 0.5f);
         return s.RectTransform;
     }
@@ -360,7 +360,7 @@ public static partial class HubProfileWindow
             TL(bar, x, -528f + bh, bw, bh);
             TL(GameUi.Text(root, "V" + i, N(count), GameUi.Display, 20f, GameUi.Mix(c, Color.White, 0.4f) with { A = 1f }, TextAlignment.Center, 0.5f, shadow: true),
                 x, -332f, bw, 26f);
-            var lab = TL(GameUi.Text(root, "L" + i, RarityLabel(key), GameUi.BodyBold, 12f, A(GameUi.Fg, 0.6f), TextAlignment.Center, 1.5f), x, -534f, bw, 20f);
+            var lab = TL(GameUi.Text(root, "L" + i, RarityLabel(key), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Center, 1.5f), x, -534f, bw, 20f);
             lab.Overflow = TextOverflowMode.Ellipsis;
         }
     }

@@ -76,7 +76,7 @@ public static partial class HubProfileWindow
         bar.borderWidth = 0f;
         bar.Refresh();
         GameUi.Place(bar.RectTransform, 0f, 1f, new Vector2(0f, y - 2f), new Vector2(4f, 22f), 0f, 1f);
-        var t = GameUi.Text(root, "Sec_" + label, label, GameUi.Display, 17f, c, TextAlignment.Left, 3f);
+        var t = GameUi.Text(root, "Sec_" + label, label, GameUi.Display, 18f, c, TextAlignment.Left, 3f);
         GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(14f, y), new Vector2(600f, 24f), 0f, 1f);
     }
 

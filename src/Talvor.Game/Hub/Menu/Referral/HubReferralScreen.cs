@@ -161,8 +161,8 @@ public sealed class HubReferralScreen : HubStageScreen
         if (box > 0f) ClaimBox(new Vector2(rx, -132f - bh - 20f), rw, box, box == UsedHeight);
 
         if (_h.demo)
-            GameUi.Text(_page, "Demo", HubLocale.T("Aperçu hors ligne", "Offline preview"), GameUi.BodyBold, 14f, A(Bone, 0.45f), TextAlignment.Right)
-                .At(1f, 0f, new Vector2(-60f, 16f), new Vector2(400f, 20f), 1f, 0f);
+            GameUi.Text(_page, "Demo", HubLocale.T("Aperçu hors ligne", "Offline preview"), GameUi.BodyBold, 18f, A(Bone, 0.45f), TextAlignment.Right)
+                .At(1f, 0f, new Vector2(-60f, 16f), new Vector2(400f, 24f), 1f, 0f);
     }
 
     void Seal(float l, float s)
@@ -191,7 +191,7 @@ public sealed class HubReferralScreen : HubStageScreen
             ring.Refresh();
             ring.At(1f, 0f, new Vector2(-120f, -40f), new Vector2(dia, dia), 0.5f, 0.5f);
         }
-        TL(GameUi.Text(seal, "Kick", HubLocale.T("TON SCEAU D'INVITATION", "YOUR INVITATION SEAL"), GameUi.BodyBold, 14f, A(Gold, 0.95f), TextAlignment.Left, 4f), 36f, -26f, l - 200f, 20f);
+        TL(GameUi.Text(seal, "Kick", HubLocale.T("TON SCEAU D'INVITATION", "YOUR INVITATION SEAL"), GameUi.BodyBold, 18f, A(Gold, 0.95f), TextAlignment.Left, 4f), 36f, -26f, l - 200f, 20f);
         var has = !string.IsNullOrEmpty(_h.personalCode);
         var code = GameUi.Text(seal, "Code", has ? _h.personalCode! : HubLocale.T("PAS ENCORE DE CODE", "NO CODE YET"), GameUi.Display, 76f, Color.White, TextAlignment.Left, 6f, shadow: true);
         code.AutoSize = true;
@@ -212,8 +212,8 @@ public sealed class HubReferralScreen : HubStageScreen
         GameUi.Text(hanko, "K", "縁", GameUi.Kanji, 74f, A(GameUi.Hex(0xFFEEF2), 0.95f), TextAlignment.Center).Fill();
 
         var b = MathF.Min((l - 72f - 16f) / 2f, 300f);
-        _copied = GameUi.Text(seal, "Copied", "", GameUi.BodyBold, 15f, GameUi.Ok, TextAlignment.Left, 2f)
-            .At(0f, 0f, new Vector2(38f, 98f), new Vector2(l - 76f, 22f), 0f, 0f);
+        _copied = GameUi.Text(seal, "Copied", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Left, 2f)
+            .At(0f, 0f, new Vector2(38f, 98f), new Vector2(l - 76f, 24f), 0f, 0f);
         if (has)
         {
             Bottom(GameUi.NewButton(seal, "Copy", HubLocale.T("COPIER LE CODE", "COPY CODE"), BtnStyle.Gold, new Vector2(b, 62f),
@@ -272,16 +272,16 @@ public sealed class HubReferralScreen : HubStageScreen
         var body = Relief(parent, "Tal_" + kanji, pos, size, 16f, false, A(a, 0.55f), new Color(top.R + 0.08f * (a.R - top.R), top.G + 0.08f * (a.G - top.G), top.B + 0.08f * (a.B - top.B), 1f), GameUi.Hex(0x09060B));
         var tal = body.RectTransform.Parent!;
         GameUi.Gradient(tal, "Band", A(a, 0.9f), A(a, 0.25f)).At(0f, 0.5f, Vector2.Zero, new Vector2(5f, h - 26f), 0f, 0.5f);
-        GameUi.Text(tal, "K", kanji, GameUi.Kanji, 0.8f * h, A(a, 0.08f), TextAlignment.Center).At(1f, 0.5f, new Vector2(-10f, 0f), new Vector2(h, h), 1f, 0.5f);
-        TL(GameUi.Text(tal, "L", label, GameUi.BodyBold, 14f, a, TextAlignment.Left, 3f), 22f, -18f, w - 44f, 20f);
+        GameUi.Text(tal, "K", kanji, GameUi.Kanji, 18f * h, A(a, 0.08f), TextAlignment.Center).At(1f, 0.5f, new Vector2(-10f, 0f), new Vector2(h, h), 1f, 0.5f);
+        TL(GameUi.Text(tal, "L", label, GameUi.BodyBold, 18f, a, TextAlignment.Left, 3f), 22f, -18f, w - 44f, 20f);
         var v = GameUi.Text(tal, "V", value, GameUi.Display, 28f, Color.White, TextAlignment.Left, shadow: true);
         v.RichText = true;
         v.WordWrap = true;
         v.AutoSize = true;
-        v.FontSizeMin = 17f;
+        v.FontSizeMin = 18f;
         v.FontSizeMax = 28f;
         TL(v, 20f, -44f, w - 40f, 60f);
-        GameUi.Text(tal, "S", sub, GameUi.BodyBold, 13f, A(Bone, 0.55f), TextAlignment.Left).At(0f, 0f, new Vector2(22f, 14f), new Vector2(w - 44f, 20f), 0f, 0f);
+        GameUi.Text(tal, "S", sub, GameUi.BodyBold, 18f, A(Bone, 0.55f), TextAlignment.Left).At(0f, 0f, new Vector2(22f, 14f), new Vector2(w - 44f, 24f), 0f, 0f);
     }
 
     void Steps(float l, float y)
@@ -306,7 +306,7 @@ public sealed class HubReferralScreen : HubStageScreen
             knot.Refresh();
             knot.At(0f, 1f, new Vector2(x, y), new Vector2(52f, 52f), 0.5f, 0.5f);
             GameUi.Text(knot, "Num", (i + 1).ToString(CultureInfo.InvariantCulture), GameUi.Display, 26f, Color.White, TextAlignment.Center, shadow: true).Fill();
-            var step = GameUi.Text(_page, "Step" + i, texts[i], GameUi.BodyBold, 15f, A(Bone, 0.8f), TextAlignment.Top, 0.5f);
+            var step = GameUi.Text(_page, "Step" + i, texts[i], GameUi.BodyBold, 18f, A(Bone, 0.8f), TextAlignment.Top, 0.5f);
             step.WordWrap = true;
             step.At(0f, 1f, new Vector2(x, y - 40f), new Vector2(250f, 64f), 0.5f, 1f);
         }
@@ -315,11 +315,12 @@ public sealed class HubReferralScreen : HubStageScreen
     void LinkField(float l)
     {
         var field = Relief(_page, "LinkField", new Vector2(56f, -(H - 104f)), new Vector2(l, 64f), 12f, true, A(RedHi, 0.3f)).RectTransform.Parent!;
-        GameUi.Text(field, "K", HubLocale.T("TON LIEN", "YOUR LINK"), GameUi.BodyBold, 12f, A(RedHi, 0.95f), TextAlignment.Left, 3f)
+        GameUi.Text(field, "K", HubLocale.T("TON LIEN", "YOUR LINK"), GameUi.BodyBold, 18f, A(RedHi, 0.95f), TextAlignment.Left, 3f)
             .At(0f, 0.5f, new Vector2(22f, 0f), new Vector2(140f, 64f), 0f, 0.5f);
         var u = GameUi.Text(field, "U", ShownLink(_h.shareUrl), GameUi.Display, 18f, Bone, TextAlignment.Left);
         u.AutoSize = true;
-        u.FontSizeMin = 12f;
+        u.FontSizeMin = 18f;
+        u.Overflow = TextOverflowMode.Ellipsis;
         u.FontSizeMax = 18f;
         u.At(0f, 0.5f, new Vector2(150f, 0f), new Vector2(l - 180f, 64f), 0f, 0.5f);
     }
@@ -330,11 +331,11 @@ public sealed class HubReferralScreen : HubStageScreen
         TL(GameUi.Text(pn, "H", HubLocale.T("TES LIENS D'ÂME", "YOUR SOUL BONDS"), GameUi.Display, 18f, Bone, TextAlignment.Left, 3f), 28f, -22f, w - 260f, 26f);
         TL(GameUi.Text(pn, "S", total > 0
             ? HubLocale.T("Chaque fil est une âme que tu as fait entrer au Vessand.", "Each thread is a soul you brought into the Vessand.")
-            : HubLocale.T("Aucun fil pour l'instant : partage ton sceau.", "No thread yet: share your seal."), GameUi.Body, 14f, A(Bone, 0.55f), TextAlignment.Left), 28f, -50f, w - 260f, 20f);
+            : HubLocale.T("Aucun fil pour l'instant : partage ton sceau.", "No thread yet: share your seal."), GameUi.Body, 18f, A(Bone, 0.55f), TextAlignment.Left), 28f, -50f, w - 260f, 20f);
         GameUi.Text(pn, "N", total.ToString(CultureInfo.InvariantCulture), GameUi.Display, 64f, Gold, TextAlignment.Right, shadow: true)
             .At(1f, 1f, new Vector2(-28f, -14f), new Vector2(200f, 76f), 1f, 1f);
-        GameUi.Text(pn, "NL", total > 1 ? HubLocale.T("ÂMES LIÉES", "BOUND SOULS") : HubLocale.T("ÂME LIÉE", "BOUND SOUL"), GameUi.BodyBold, 12f, A(Gold, 0.85f), TextAlignment.Right, 3f)
-            .At(1f, 1f, new Vector2(-30f, -88f), new Vector2(200f, 18f), 1f, 1f);
+        GameUi.Text(pn, "NL", total > 1 ? HubLocale.T("ÂMES LIÉES", "BOUND SOULS") : HubLocale.T("ÂME LIÉE", "BOUND SOUL"), GameUi.BodyBold, 18f, A(Gold, 0.85f), TextAlignment.Right, 3f)
+            .At(1f, 1f, new Vector2(-30f, -88f), new Vector2(200f, 24f), 1f, 1f);
 
         var n = _h.recent.Count;
         var shown = Math.Min(n, MaxShown);
@@ -359,7 +360,7 @@ public sealed class HubReferralScreen : HubStageScreen
         var user = new UserLiteDto { username = account?.username ?? "?", displayName = account?.ShownName, avatarUrl = account?.avatarUrl };
         HubGameScreenKit.Avatar(pn, "Me", user, 112f, Gold).At(0f, 1f, me, new Vector2(112f, 112f), 0.5f, 0.5f);
         var shownName = account?.ShownName is { Length: > 0 } nm ? nm.ToUpperInvariant() : HubLocale.T("TOI", "YOU");
-        GameUi.Text(pn, "MeN", shownName, GameUi.Display, 17f, Bone, TextAlignment.Center, 1.5f)
+        GameUi.Text(pn, "MeN", shownName, GameUi.Display, 18f, Bone, TextAlignment.Center, 1.5f)
             .At(0f, 1f, new Vector2(cx, -cy - 70f), new Vector2(240f, 24f), 0.5f, 1f);
 
         for (var i = 0; i < k; i++)
@@ -385,10 +386,11 @@ public sealed class HubReferralScreen : HubStageScreen
             var label = !string.IsNullOrEmpty(f.displayName) ? f.displayName : !string.IsNullOrEmpty(f.username) ? f.username : "?";
             var rn = GameUi.Text(pn, "RN" + i, label.ToUpperInvariant(), GameUi.Display, 19f, Color.White, TextAlignment.BottomLeft, shadow: true);
             rn.AutoSize = true;
-            rn.FontSizeMin = 12f;
+            rn.FontSizeMin = 18f;
+            rn.Overflow = TextOverflowMode.Ellipsis;
             rn.FontSizeMax = 19f;
             TL(rn, p.X + 46f, p.Y + 26f, bw, 30f);
-            TL(GameUi.Text(pn, "RW" + i, HubLocale.T("lié ", "bound ") + SocialText.Ago(f.redeemedAt ?? f.joinedAt), GameUi.BodyBold, 13f, A(Bone, 0.5f), TextAlignment.Left),
+            TL(GameUi.Text(pn, "RW" + i, HubLocale.T("lié ", "bound ") + SocialText.Ago(f.redeemedAt ?? f.joinedAt), GameUi.BodyBold, 18f, A(Bone, 0.5f), TextAlignment.Left),
                 p.X + 46f, p.Y - 6f, bw, 18f);
         }
         if (n > shown)
@@ -427,11 +429,11 @@ public sealed class HubReferralScreen : HubStageScreen
             TL(t, 24f, -20f, inner, 30f);
             TL(GameUi.Text(boxRt, "S", _h.usedAt is { } at
                 ? HubLocale.T("Bonus de bienvenue reçu ", "Welcome bonus received ") + SocialText.Ago(at)
-                : HubLocale.T("Bonus de bienvenue reçu.", "Welcome bonus received."), GameUi.BodyBold, 14f, A(Bone, 0.55f), TextAlignment.Left), 24f, -58f, inner, 22f);
+                : HubLocale.T("Bonus de bienvenue reçu.", "Welcome bonus received."), GameUi.BodyBold, 18f, A(Bone, 0.55f), TextAlignment.Left), 24f, -58f, inner, 22f);
             return;
         }
         TL(GameUi.Text(boxRt, "L", HubLocale.T("UN AMI T'A INVITÉ ? NOUE TON FIL AVEC SON SCEAU", "INVITED BY A FRIEND? TIE YOUR THREAD TO THEIR SEAL"),
-            GameUi.BodyBold, 14f, a, TextAlignment.Left, 3f), 24f, -18f, inner, 20f);
+            GameUi.BodyBold, 18f, a, TextAlignment.Left, 3f), 24f, -18f, inner, 20f);
         var field = GameUi.NewInput(boxRt, "Code", "CODE", new Vector2(inner - 236f, 62f), 22f, 32, InputContentType.Standard, TextAlignment.Left, GameUi.Display);
         TL(field, 24f, -52f, inner - 236f, 62f);
         field.OnValueChanged.AddListener(v =>
@@ -440,7 +442,7 @@ public sealed class HubReferralScreen : HubStageScreen
             if (kept != v) field.Text = kept;
         });
         var msg = GameUi.Text(boxRt, "Msg", HubLocale.T("Possible pendant 7 jours après ton inscription. Un seul sceau par compte.",
-            "Available for 7 days after signing up. One seal per account."), GameUi.BodyBold, 14f, A(Bone, 0.55f), TextAlignment.Left);
+            "Available for 7 days after signing up. One seal per account."), GameUi.BodyBold, 18f, A(Bone, 0.55f), TextAlignment.Left);
         msg.WordWrap = true;
         msg.At(0f, 0f, new Vector2(24f, 16f), new Vector2(inner, 40f), 0f, 0f);
         Button? go = null;

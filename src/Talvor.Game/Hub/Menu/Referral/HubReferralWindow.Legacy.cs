@@ -87,10 +87,10 @@ public static partial class HubReferralWindow
         seal.Refresh();
         TL(seal, 0f, 0f, sw, sh);
         GameUi.SoftLight(seal, "Light", A(GameUi.Orange, 0.3f)).At(0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(0.9f * sw, 1.3f * sh), 0.5f, 0.5f);
-        GameUi.Text(seal, "Kanji", "縁", GameUi.Kanji, 0.9f * sh, A(GameUi.GoldHi, 0.07f), TextAlignment.Center).At(1f, 0.5f, new Vector2(-20f, 0f), new Vector2(sh, sh), 1f, 0.5f);
+        GameUi.Text(seal, "Kanji", "縁", GameUi.Kanji, 18f * sh, A(GameUi.GoldHi, 0.07f), TextAlignment.Center).At(1f, 0.5f, new Vector2(-20f, 0f), new Vector2(sh, sh), 1f, 0.5f);
         var has = !string.IsNullOrEmpty(h.personalCode);
         GameUi.Text(seal, "Kick", has ? HubLocale.T("TON CODE DE PARRAINAGE", "YOUR REFERRAL CODE") : HubLocale.T("TU N'AS PAS ENCORE DE CODE", "YOU HAVE NO CODE YET"),
-            GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Center, 4f).At(0.5f, 1f, new Vector2(0f, -24f), new Vector2(sw - 80f, 22f), 0.5f, 1f);
+            GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 4f).At(0.5f, 1f, new Vector2(0f, -24f), new Vector2(sw - 80f, 24f), 0.5f, 1f);
         var code = has
             ? GameUi.Text(seal, "Code", h.personalCode!, GameUi.Display, 68f, GameUi.GoldHi, TextAlignment.Center, 6f, shadow: true)
             : GameUi.Text(seal, "Code", HubLocale.T("Crée-le quand tu veux inviter un ami.", "Create it when you want to invite a friend."), GameUi.BodyBold, 24f, A(GameUi.GoldHi, 0.8f), TextAlignment.Center);
@@ -101,7 +101,7 @@ public static partial class HubReferralWindow
             code.FontSizeMax = 68f;
         }
         code.At(0.5f, 1f, new Vector2(0f, -54f), new Vector2(sw - 80f, 90f), 0.5f, 1f);
-        var copied = GameUi.Text(seal, "Copied", "", GameUi.BodyBold, 15f, GameUi.Ok, TextAlignment.Center, 2f).At(0.5f, 0f, new Vector2(0f, 92f), new Vector2(sw - 80f, 22f), 0.5f, 0f);
+        var copied = GameUi.Text(seal, "Copied", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center, 2f).At(0.5f, 0f, new Vector2(0f, 92f), new Vector2(sw - 80f, 24f), 0.5f, 0f);
         var bwid = (sw - 96f) / 2f;
         if (has)
         {
@@ -143,7 +143,7 @@ public static partial class HubReferralWindow
                 card.Refresh();
                 TL(card, i * (cw + 16f), y, cw, ch);
                 TL(GameUi.Text(card, "N", (i + 1).ToString(CultureInfo.InvariantCulture), GameUi.Display, 40f, A(GameUi.OrangeHi, 0.9f), TextAlignment.TopLeft), 16f, -10f, 40f, 50f);
-                var t = GameUi.Text(card, "T", steps[i], GameUi.BodyBold, 17f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft);
+                var t = GameUi.Text(card, "T", steps[i], GameUi.BodyBold, 18f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft);
                 t.WordWrap = true;
                 TL(t, 64f, -16f, cw - 80f, ch - 24f);
             }
@@ -163,7 +163,7 @@ public static partial class HubReferralWindow
         var nx = MathF.Max(n.GetPreferredValues(count, float.PositiveInfinity).X, 60f) + 44f;
         TL(GameUi.Text(stat, "K", HubLocale.T("FILLEULS", "RECRUITS"), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 3f), nx, -30f, rw - nx - 20f, 30f);
         TL(GameUi.Text(stat, "S", h.totalReferrals > 0 ? HubLocale.T("Merci de faire grandir le Vessand !", "Thanks for growing the Vessand!")
-            : HubLocale.T("Invite ton premier ami.", "Invite your first friend."), GameUi.BodyBold, 16f, A(GameUi.Fg, 0.6f), TextAlignment.Left), nx, -66f, rw - nx - 20f, 24f);
+            : HubLocale.T("Invite ton premier ami.", "Invite your first friend."), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left), nx, -66f, rw - nx - 20f, 24f);
 
         var used = !string.IsNullOrEmpty(h.usedCode) || !string.IsNullOrEmpty(h.referredBy);
         var box = h.canClaimCode ? 190f : used ? 96f : 0f;
@@ -184,7 +184,7 @@ public static partial class HubReferralWindow
             var name = GameUi.Text(row, "Name", label.ToUpperInvariant(), GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left);
             name.Overflow = TextOverflowMode.Ellipsis;
             name.At(0f, 0.5f, new Vector2(72f, 0f), new Vector2(rw - 72f - 260f, 30f), 0f, 0.5f);
-            GameUi.Text(row, "When", HubLocale.T("ARRIVÉ ", "JOINED ") + SocialText.Ago(f.redeemedAt ?? f.joinedAt), GameUi.BodyBold, 15f, A(GameUi.Fg, 0.55f), TextAlignment.Right)
+            GameUi.Text(row, "When", HubLocale.T("ARRIVÉ ", "JOINED ") + SocialText.Ago(f.redeemedAt ?? f.joinedAt), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Right)
                 .At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(240f, 24f), 1f, 0.5f);
         }
         if (h.recent.Count == 0) HubGameScreenKit.Status(view, HubLocale.T("AUCUN FILLEUL POUR L'INSTANT", "NO RECRUIT YET")).FontSize = 18f;
@@ -200,15 +200,15 @@ public static partial class HubReferralWindow
         p.sheen = 0.5f;
         p.Refresh();
         TL(p, x, y, w, h);
-        TL(GameUi.Text(p, "L", label, GameUi.BodyBold, 15f, accent, TextAlignment.Left, 3f), 22f, -18f, w - 44f, 22f);
+        TL(GameUi.Text(p, "L", label, GameUi.BodyBold, 18f, accent, TextAlignment.Left, 3f), 22f, -18f, w - 44f, 22f);
         var v = GameUi.Text(p, "V", value, GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, shadow: true);
         v.RichText = true;
         v.WordWrap = true;
         v.AutoSize = true;
-        v.FontSizeMin = 17f;
+        v.FontSizeMin = 18f;
         v.FontSizeMax = 26f;
         TL(v, 22f, -46f, w - 44f, 60f);
-        GameUi.Text(p, "S", sub, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left).At(0f, 0f, new Vector2(22f, 14f), new Vector2(w - 44f, 20f), 0f, 0f);
+        GameUi.Text(p, "S", sub, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left).At(0f, 0f, new Vector2(22f, 14f), new Vector2(w - 44f, 24f), 0f, 0f);
     }
 
     static void Copy(TextGraphic copied, string? text, string what)
@@ -269,10 +269,10 @@ public static partial class HubReferralWindow
             TL(t, 22f, -18f, inner, 30f);
             TL(GameUi.Text(box, "S", h.usedAt is { } at
                 ? HubLocale.T("Bonus de bienvenue reçu ", "Welcome bonus received ") + SocialText.Ago(at)
-                : HubLocale.T("Bonus de bienvenue reçu.", "Welcome bonus received."), GameUi.BodyBold, 14f, A(HubReferralScreen.Bone, 0.55f), TextAlignment.Left), 22f, -56f, inner, 22f);
+                : HubLocale.T("Bonus de bienvenue reçu.", "Welcome bonus received."), GameUi.BodyBold, 18f, A(HubReferralScreen.Bone, 0.55f), TextAlignment.Left), 22f, -56f, inner, 22f);
             return;
         }
-        TL(GameUi.Text(box, "L", HubLocale.T("UN AMI T'A INVITÉ ? ENTRE SON CODE", "INVITED BY A FRIEND? ENTER THEIR CODE"), GameUi.BodyBold, 14f, a, TextAlignment.Left, 3f), 22f, -18f, inner, 20f);
+        TL(GameUi.Text(box, "L", HubLocale.T("UN AMI T'A INVITÉ ? ENTRE SON CODE", "INVITED BY A FRIEND? ENTER THEIR CODE"), GameUi.BodyBold, 18f, a, TextAlignment.Left, 3f), 22f, -18f, inner, 20f);
         var field = GameUi.NewInput(box, "Code", "CODE", new Vector2(inner - 236f, 62f), 22f, 32, InputContentType.Standard, TextAlignment.Left, GameUi.Display);
         TL(field, 22f, -50f, inner - 236f, 62f);
         field.OnValueChanged.AddListener(v =>
@@ -280,7 +280,7 @@ public static partial class HubReferralWindow
             var kept = HubReferralScreen.CodeFilter(v);
             if (kept != v) field.Text = kept;
         });
-        var msg = GameUi.Text(box, "Msg", HubLocale.T("Possible pendant 7 jours après ton inscription.", "Available for 7 days after signing up."), GameUi.BodyBold, 14f, A(HubReferralScreen.Bone, 0.55f), TextAlignment.Left);
+        var msg = GameUi.Text(box, "Msg", HubLocale.T("Possible pendant 7 jours après ton inscription.", "Available for 7 days after signing up."), GameUi.BodyBold, 18f, A(HubReferralScreen.Bone, 0.55f), TextAlignment.Left);
         msg.WordWrap = true;
         msg.At(0f, 0f, new Vector2(22f, 14f), new Vector2(inner, 40f), 0f, 0f);
         Button? go = null;

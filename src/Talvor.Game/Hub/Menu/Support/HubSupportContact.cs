@@ -98,7 +98,7 @@ public static class HubSupportContact
                 "Ton message (20 caractères minimum). Pour un signalement de droit d'auteur, indique l'adresse de la page concernée.",
                 "Your message (at least 20 characters). For a copyright notice, include the address of the page concerned."),
             new Vector2(0f, -(row + 172f)), new Vector2(1212f, messageH), MessageLimit);
-        f.info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
+        f.info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
             .At(0f, 0f, new Vector2(2f, 0f), new Vector2(1212f, 30f), 0f, 0f);
         f.message.OnValueChanged.AddListener(_ => f.Counter());
         f.Counter();

@@ -72,7 +72,7 @@ public sealed partial class HubSupportScreen
                 "Décris ton souci : ce que tu faisais, ce qui s'est passé, ton appareil… (20 caractères minimum)",
                 "Describe the issue: what you were doing, what happened, your device… (at least 20 characters)"),
             new Vector2(0f, -(row + 96f)), new Vector2(1212f, messageH), MessageLimit);
-        var info = GameUi.Text(body, "Info", RequestCounter(""), GameUi.BodyBold, 15f, A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 1f)
+        var info = GameUi.Text(body, "Info", RequestCounter(""), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 1f)
             .At(0f, 0f, new Vector2(0f, 4f), new Vector2(1212f, 28f), 0f, 0f);
         message.OnValueChanged.AddListener(v =>
         {

@@ -37,8 +37,8 @@ public sealed partial class HubSupportScreen
                 picked ? GameUi.Hex(0x05261C) : A(Heal, 0.85f), TextAlignment.Center)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(h - 16f, 48f), 0.5f, 0.5f);
         reference.AutoSize = true;
-        reference.FontSizeMin = 9f;
-        reference.FontSizeMax = 14f * Fs;
+        reference.FontSizeMin = 18f;
+        reference.FontSizeMax = 18f * Fs;
         reference.RectTransform.Rotation = 90f;
 
         for (var k = 0; k < 9; k++)
@@ -61,15 +61,15 @@ public sealed partial class HubSupportScreen
         body.Refresh();
 
         var cat = CatColor(t.category);
-        var plate = GameUi.Chip(body, "Cat", CatLabel(t.category), A(cat, 0.2f), cat, 24f * Fs, 12f * Fs).RectTransform.Parent!;
+        var plate = GameUi.Chip(body, "Cat", CatLabel(t.category), A(cat, 0.2f), cat, 28f * Fs, 18f * Fs).RectTransform.Parent!;
         plate.At(0f, 1f, new Vector2(18f, -14f), plate.SizeDelta);
         var subject = Label(body, "S", t.subject ?? "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.TopLeft,
             new Vector2(18f, -30f * Fs - 14f), new Vector2(_lw - 216f, 50f), tracking: 0.3f);
         subject.WordWrap = true;
         subject.AutoSize = true;
-        subject.FontSizeMin = 12f;
+        subject.FontSizeMin = 18f;
         subject.FontSizeMax = 18f * Fs;
-        Label(body, "M", Meta(t), GameUi.BodyBold, 13f, A(GameUi.Fg, 0.5f), TextAlignment.Left, new Vector2(18f, 12f), new Vector2(_lw - 216f, 20f), 0f, 0f);
+        Label(body, "M", Meta(t), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left, new Vector2(18f, 12f), new Vector2(_lw - 216f, 24f), 0f, 0f);
 
         var (label, glyph, sc) = Status(t);
         var s = MathF.Min(h - 34f, 78f);
@@ -83,7 +83,7 @@ public sealed partial class HubSupportScreen
         seal.RectTransform.Rotation = -10f;
         GameUi.Text(seal, "G", glyph, GameUi.Kanji, s / 2f, sc, TextAlignment.Center).Fill();
         // centred under the seal, its bottom 6 above the body's
-        Label(body, "SealL", label, GameUi.BodyBlack, 10f, sc, TextAlignment.Center, new Vector2(-3f, 6f), new Vector2(s + 30f, 14f), 1f, 0f);
+        Label(body, "SealL", label, GameUi.BodyBlack, 18f, sc, TextAlignment.Center, new Vector2(-3f, 6f), new Vector2(s + 30f, 24f), 1f, 0f);
 
         if (t.userUnread)
         {

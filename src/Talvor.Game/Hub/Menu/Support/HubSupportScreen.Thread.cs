@@ -69,14 +69,14 @@ public sealed partial class HubSupportScreen
         tab.chamferA = 10f;
         tab.borderWidth = 0f;
         tab.Refresh();
-        var tabText = GameUi.Text(tab, "T", (t.reference ?? "").ToUpperInvariant() + "  ·  " + CatLabel(t.category), GameUi.BodyBlack, 13f * Fs,
+        var tabText = GameUi.Text(tab, "T", (t.reference ?? "").ToUpperInvariant() + "  ·  " + CatLabel(t.category), GameUi.BodyBlack, 18f * Fs,
             GameUi.Hex(0x04261B), TextAlignment.Center, tracking: 2f).Fill(10f, 0f, 10f, 0f);
         tabText.AutoSize = true;
-        tabText.FontSizeMin = 8f;
-        tabText.FontSizeMax = 13f * Fs;
+        tabText.FontSizeMin = 18f;
+        tabText.FontSizeMax = 18f * Fs;
 
-        Label(_detail, "K", HubLocale.T("OUVERT LE ", "OPENED ") + When(t.createdAt), GameUi.BodyBold, 13f, A(GameUi.Fg, 0.5f), TextAlignment.Left,
-            new Vector2(32f, -24f), new Vector2(w - 420f, 20f), tracking: 2f);
+        Label(_detail, "K", HubLocale.T("OUVERT LE ", "OPENED ") + When(t.createdAt), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left,
+            new Vector2(32f, -24f), new Vector2(w - 420f, 24f), tracking: 2f);
         var subject = Label(_detail, "S", (t.subject ?? "").ToUpperInvariant(), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left,
             new Vector2(32f, -22f * Fs - 24f), new Vector2(w - 420f, 46f), tracking: 0.5f, shadow: true);
         subject.AutoSize = true;
@@ -94,7 +94,7 @@ public sealed partial class HubSupportScreen
         seal.Refresh();
         seal.RectTransform.Rotation = -12f;
         GameUi.Text(seal, "G", glyph, GameUi.Kanji, 46f, sc, TextAlignment.Center).Fill();
-        var sealLabel = Label(_detail, "SealL", label, GameUi.BodyBlack, 14f, sc, TextAlignment.Right, new Vector2(-148f, -62f), new Vector2(220f, 20f), 1f, 1f, tracking: 3f);
+        var sealLabel = Label(_detail, "SealL", label, GameUi.BodyBlack, 18f, sc, TextAlignment.Right, new Vector2(-148f, -62f), new Vector2(220f, 24f), 1f, 1f, tracking: 3f);
         sealLabel.At(1f, 1f, new Vector2(-148f, -62f), sealLabel.RectTransform.SizeDelta, 1f, 0.5f);
 
         var r = 22f * Fs + 84f;
@@ -114,12 +114,12 @@ public sealed partial class HubSupportScreen
             {
                 var note = "済  " + HubLocale.T("REQUÊTE SOIGNÉE", "REQUEST HEALED") + (t.resolvedAt != null ? " · " + When(t.resolvedAt) : "")
                     + "\n<size=75%><color=#ffffff80>" + HubLocale.T("Réponds pour la rouvrir si le souci revient.", "Reply to reopen it if the issue comes back.") + "</color></size>";
-                Label(content, "Resolved", note, GameUi.Display, 17f, GameUi.Ok, TextAlignment.Center, new Vector2(0f, -6f - y), new Vector2(tw - 12f, 56f), tracking: 2f);
+                Label(content, "Resolved", note, GameUi.Display, 18f, GameUi.Ok, TextAlignment.Center, new Vector2(0f, -6f - y), new Vector2(tw - 12f, 56f), tracking: 2f);
                 y += 72f * Fs;
             }
             if (!string.IsNullOrEmpty(err))
             {
-                Label(content, "Err", err, GameUi.BodyBold, 16f, GameUi.Brelam, TextAlignment.Center, new Vector2(0f, -y), new Vector2(tw - 12f, 30f), tracking: 1f);
+                Label(content, "Err", err, GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Center, new Vector2(0f, -y), new Vector2(tw - 12f, 30f), tracking: 1f);
                 y += 36f * Fs;
             }
             content.SizeDelta = new Vector2(content.SizeDelta.X, y + 8f);
@@ -162,13 +162,13 @@ public sealed partial class HubSupportScreen
         if (staff) bubble.At(0f, 1f, new Vector2(66f, -y), new Vector2(bw, height));
         else bubble.At(1f, 1f, new Vector2(-66f, -y), new Vector2(bw, height));
 
-        var name = GameUi.Text(bubble, "Who", who.ToUpperInvariant() + (staff ? HubLocale.T("  ·  INFIRMERIE", "  ·  INFIRMARY") : ""), GameUi.Display, 15f * Fs, c,
+        var name = GameUi.Text(bubble, "Who", who.ToUpperInvariant() + (staff ? HubLocale.T("  ·  INFIRMERIE", "  ·  INFIRMARY") : ""), GameUi.Display, 18f * Fs, c,
             TextAlignment.Left, tracking: 2f).At(0f, 1f, new Vector2(22f, -14f), new Vector2(0.62f * bw, 24f * Fs));
         name.WordWrap = false;
         name.AutoSize = true;
-        name.FontSizeMin = 10f;
-        name.FontSizeMax = 15f * Fs;
-        GameUi.Text(bubble, "At", When(at), GameUi.BodyBold, 13f * Fs, A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 1f)
+        name.FontSizeMin = 18f;
+        name.FontSizeMax = 18f * Fs;
+        GameUi.Text(bubble, "At", When(at), GameUi.BodyBold, 18f * Fs, A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 1f)
             .At(1f, 1f, new Vector2(-22f, -16f), new Vector2(0.35f * bw, 22f * Fs));
 
         var badge = GameUi.Gradient(content, "Badge", staff ? Heal : GameUi.OrangeHi, staff ? HealDeep : GameUi.Hex(0x7A2C08));

@@ -90,7 +90,7 @@ public sealed partial class HubSupportScreen : HubStageScreen
             GameUi.Hex(0xF2FFF8), GameUi.Hex(0x9FE8C8));
         var online = PlayerAccount.IsOnline;
         var make = GameUi.NewButton(Root, "New", online ? HubLocale.T("NOUVELLE REQUÊTE", "NEW REQUEST") : HubLocale.T("NOUS ÉCRIRE", "WRITE TO US"),
-            BtnStyle.Gold, new Vector2(320f, 64f), NewTicket, fontSize: 17f).At(1f, 1f, new Vector2(-288f, -36f), new Vector2(320f, 64f));
+            BtnStyle.Gold, new Vector2(320f, 64f), NewTicket, fontSize: 18f).At(1f, 1f, new Vector2(-288f, -36f), new Vector2(320f, 64f));
         if (make.GameObject.FindChild(GameUi.BodyName)?.GetComponent<GameShape>() is { } shape)
         {
             shape.fillA = GameUi.Hex(0x7AF0C4);
@@ -98,7 +98,7 @@ public sealed partial class HubSupportScreen : HubStageScreen
             shape.Refresh();
         }
         if (online)
-            GameUi.NewButton(Root, "Contact", HubLocale.T("FORMULAIRE DE CONTACT", "CONTACT FORM"), BtnStyle.Dark, new Vector2(330f, 64f), OpenContact, fontSize: 15f)
+            GameUi.NewButton(Root, "Contact", HubLocale.T("FORMULAIRE DE CONTACT", "CONTACT FORM"), BtnStyle.Dark, new Vector2(330f, 64f), OpenContact, fontSize: 18f)
                 .At(1f, 1f, new Vector2(-620f, -36f), new Vector2(330f, 64f));
         GameUi.Text(Root, "Watermark", "癒", GameUi.Kanji, 760f, A(Heal, 0.045f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-420f, -60f), new Vector2(900f, 900f));
@@ -106,16 +106,16 @@ public sealed partial class HubSupportScreen : HubStageScreen
         _lw = MathF.Min(0.3f * W, 560f);
         _dw = W - _lw - 156f;
         _dh = H - 190f;
-        Label(Root, "ListK", HubLocale.T("TES REQUÊTES", "YOUR REQUESTS"), GameUi.Display, 16f, A(Heal, 0.9f), TextAlignment.Left,
+        Label(Root, "ListK", HubLocale.T("TES REQUÊTES", "YOUR REQUESTS"), GameUi.Display, 18f, A(Heal, 0.9f), TextAlignment.Left,
             new Vector2(64f, -150f), new Vector2(300f, 24f), tracking: 4f);
-        _count = Label(Root, "ListN", "", GameUi.Display, 16f, A(GameUi.Fg, 0.5f), TextAlignment.Right,
+        _count = Label(Root, "ListN", "", GameUi.Display, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Right,
             new Vector2(_lw - 320f, -150f), new Vector2(376f, 24f), tracking: 3f);
         var t = 24f * Fs + 162f;
         _list = HubGameScreenKit.Scroll(Root, "List", new Vector2(60f, -t), new Vector2(_lw, H - t - 40f - (_demo ? 26f : 0f)), out var view);
         _listStatus = HubGameScreenKit.Status(view, HubLocale.T("CHARGEMENT…", "LOADING…"));
         if (_demo)
-            Label(Root, "Demo", HubLocale.T("APERÇU HORS LIGNE", "OFFLINE PREVIEW"), GameUi.BodyBold, 12f, A(GameUi.Fg, 0.4f), TextAlignment.Left,
-                new Vector2(64f, 32f), new Vector2(_lw, 18f), 0f, 0f, tracking: 3f);
+            Label(Root, "Demo", HubLocale.T("APERÇU HORS LIGNE", "OFFLINE PREVIEW"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.4f), TextAlignment.Left,
+                new Vector2(64f, 32f), new Vector2(_lw, 24f), 0f, 0f, tracking: 3f);
         _detail = GameUi.Rect(Root, "Detail").At(0f, 1f, new Vector2(_lw + 96f, -150f), new Vector2(_dw, _dh));
         _ = Load(null);
     }

@@ -24,12 +24,12 @@ public static partial class HubSupportWindow
         head.borderWidth = 1.5f;
         head.Refresh();
         GameUi.Text(head, "K", (t.reference ?? "") + "   ·   " + HubSupportScreen.CatLabel(t.category) + "   ·   " + HubLocale.T("OUVERT LE ", "OPENED ")
-                + HubSupportScreen.When(t.createdAt), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(24f, -18f), new Vector2(w - 260f, 22f));
+                + HubSupportScreen.When(t.createdAt), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(24f, -18f), new Vector2(w - 260f, 24f));
         var subject = GameUi.Text(head, "S", (t.subject ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
             .At(0f, 1f, new Vector2(24f, -46f), new Vector2(w - 260f, 46f));
         subject.Overflow = TextOverflowMode.Ellipsis;
-        var chip = GameUi.Chip(head, "St", status, A(sc, 0.22f), sc, 32f, 15f).RectTransform.Parent!;
+        var chip = GameUi.Chip(head, "St", status, A(sc, 0.22f), sc, 32f, 18f).RectTransform.Parent!;
         chip.At(1f, 0.5f, new Vector2(-24f, 0f), chip.SizeDelta);
 
         var th = c.h - 128f - (t.Closed ? 0f : ReplyBarH + 14f);
@@ -43,13 +43,13 @@ public static partial class HubSupportWindow
             {
                 var note = "✓  " + HubLocale.T("TICKET RÉSOLU", "TICKET RESOLVED") + (t.resolvedAt != null ? " · " + HubSupportScreen.When(t.resolvedAt) : "")
                     + "\n<size=75%><color=#ffffff80>" + HubLocale.T("Réponds pour le rouvrir si le souci revient.", "Reply to reopen it if the issue comes back.") + "</color></size>";
-                GameUi.Text(content, "Resolved", note, GameUi.Display, 17f, GameUi.Ok, TextAlignment.Center, tracking: 2f)
+                GameUi.Text(content, "Resolved", note, GameUi.Display, 18f, GameUi.Ok, TextAlignment.Center, tracking: 2f)
                     .At(0f, 1f, new Vector2(0f, -6f - y), new Vector2(w - 12f, 56f));
                 y += 72f;
             }
             if (!string.IsNullOrEmpty(err))
             {
-                GameUi.Text(content, "Err", err, GameUi.BodyBold, 16f, GameUi.Brelam, TextAlignment.Center, tracking: 1f)
+                GameUi.Text(content, "Err", err, GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Center, tracking: 1f)
                     .At(0f, 1f, new Vector2(0f, -y), new Vector2(w - 12f, 30f));
                 y += 36f;
             }
@@ -75,11 +75,11 @@ public static partial class HubSupportWindow
         said.At(0f, 1f, new Vector2(22f, -46f), new Vector2(bw - 44f, bh));
         if (staff) bubble.At(0f, 1f, new Vector2(6f, -y), new Vector2(bw, bh + 64f));
         else bubble.At(1f, 1f, new Vector2(-6f, -y), new Vector2(bw, bh + 64f));
-        var name = GameUi.Text(bubble, "Who", (staff ? "◆ " : "") + who.ToUpperInvariant(), GameUi.Display, 15f, c, TextAlignment.Left, tracking: 2f)
+        var name = GameUi.Text(bubble, "Who", (staff ? "◆ " : "") + who.ToUpperInvariant(), GameUi.Display, 18f, c, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(22f, -14f), new Vector2(0.6f * bw, 24f));
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Text(bubble, "At", HubSupportScreen.When(at), GameUi.BodyBold, 13f, A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 1f)
-            .At(1f, 1f, new Vector2(-22f, -16f), new Vector2(0.35f * bw, 22f));
+        GameUi.Text(bubble, "At", HubSupportScreen.When(at), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 1f)
+            .At(1f, 1f, new Vector2(-22f, -16f), new Vector2(0.35f * bw, 24f));
         return y + bh + 64f + 14f;
     }
 

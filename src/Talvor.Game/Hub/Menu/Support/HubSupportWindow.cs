@@ -119,17 +119,17 @@ public static partial class HubSupportWindow
             card.RaycastTarget = true;
             card.Refresh();
             var cat = HubSupportScreen.CatColor(t.category);
-            var catPlate = GameUi.Chip(card, "Cat", HubSupportScreen.CatLabel(t.category), A(cat, 0.2f), cat, 24f, 12f).RectTransform.Parent!;
+            var catPlate = GameUi.Chip(card, "Cat", HubSupportScreen.CatLabel(t.category), A(cat, 0.2f), cat, 28f, 18f).RectTransform.Parent!;
             catPlate.At(0f, 1f, new Vector2(18f, -14f), catPlate.SizeDelta);
-            var stPlate = GameUi.Chip(card, "St", status, A(sc, 0.2f), sc, 24f, 12f).RectTransform.Parent!;
+            var stPlate = GameUi.Chip(card, "St", status, A(sc, 0.2f), sc, 28f, 18f).RectTransform.Parent!;
             stPlate.At(0f, 1f, new Vector2(18f + catPlate.SizeDelta.X + 8f, -14f), stPlate.SizeDelta);
-            GameUi.Text(card, "Ref", t.reference ?? "", GameUi.Display, 14f, A(GameUi.Fg, 0.45f), TextAlignment.Right)
+            GameUi.Text(card, "Ref", t.reference ?? "", GameUi.Display, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Right)
                 .At(1f, 1f, new Vector2(-18f, -14f), new Vector2(140f, 24f));
             var subject = GameUi.Text(card, "S", t.subject ?? "", GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 0.3f)
                 .At(0f, 1f, new Vector2(18f, -50f), new Vector2(464f, 30f));
             subject.Overflow = TextOverflowMode.Ellipsis;
             GameUi.Text(card, "M", HubSupportScreen.When(t.lastActivityAt ?? t.createdAt) + "   ·   " + HubSupportScreen.Replies(t.replyCount),
-                GameUi.BodyBold, 14f, A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 1f).At(0f, 0f, new Vector2(18f, 16f), new Vector2(464f, 22f));
+                GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 1f).At(0f, 0f, new Vector2(18f, 16f), new Vector2(464f, 24f));
             if (t.userUnread)
             {
                 var dot = GameUi.Gradient(card, "Unread", GameUi.OrangeHi, GameUi.Orange).At(1f, 0f, new Vector2(-22f, 22f), new Vector2(16f, 16f), 0.5f, 0.5f);

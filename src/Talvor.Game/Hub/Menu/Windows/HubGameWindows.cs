@@ -147,8 +147,8 @@ public static partial class HubGameWindows
             var tile = Plate(body, "Stat" + i, 0f, 1f, new Vector2(364f + 200.5f * i, -190f), new Vector2(186.5f, 130f), A(GameUi.Gold, 0.3f));
             GameUi.Text(tile, "V", stats[i].Value, GameUi.Display, 44f, stats[i].Colour, TextAlignment.Center, 1f, shadow: true)
                 .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(166.5f, 60f));
-            GameUi.Text(tile, "L", stats[i].Label, GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 3f)
-                .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(170.5f, 20f));
+            GameUi.Text(tile, "L", stats[i].Label, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 3f)
+                .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(170.5f, 24f));
         }
 
         var currencies = new (string Icon, string Label, int Amount)[]
@@ -161,15 +161,15 @@ public static partial class HubGameWindows
         {
             var cur = Plate(body, "Cur" + i, 0f, 1f, new Vector2(364f + 267.3333f * i, -340f), new Vector2(253.33333f, 86f), A(GameUi.Gold, 0.3f));
             NewImage(cur, "I", HubWebArt.Icon(currencies[i].Icon), Color.White).At(0f, 0.5f, new Vector2(18f, 0f), new Vector2(44f, 44f));
-            GameUi.Text(cur, "L", currencies[i].Label, GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Left, 3f)
-                .At(0f, 0.5f, new Vector2(76f, 16f), new Vector2(163.33333f, 20f));
+            GameUi.Text(cur, "L", currencies[i].Label, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, 3f)
+                .At(0f, 0.5f, new Vector2(76f, 16f), new Vector2(163.33333f, 24f));
             var v = GameUi.Text(cur, "V", RedAzielityChrome.FormatMoney(currencies[i].Amount), GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, 1f, shadow: true)
                 .At(0f, 0.5f, new Vector2(76f, -12f), new Vector2(163.33333f, 34f));
             AutoSize(v, 16f, 26f);
         }
 
         GameUi.Text(body, "Hint", HubLocale.T("Historique des matchs : onglet COMBATS de ton profil.", "Match history: see the FIGHTS tab of your profile."),
-            GameUi.Body, 15f, GameUi.Faint, TextAlignment.Left).At(0f, 1f, new Vector2(366f, -446f), new Vector2(780f, 24f));
+            GameUi.Body, 18f, GameUi.Faint, TextAlignment.Left).At(0f, 1f, new Vector2(366f, -446f), new Vector2(780f, 24f));
 
         modal.AddButton(HubLocale.T("COMBATS", "FIGHTS"), BtnStyle.Dark, 240f, () =>
         {
@@ -239,14 +239,14 @@ public static partial class HubGameWindows
 
         var role = RedAzielityChrome.RoleLabel();
         var chipFill = string.IsNullOrEmpty(role) ? A(GameUi.Violet, 0.9f) : A(GameUi.Brelam, 0.9f);
-        var chip = GameUi.Chip(plate, "Role", string.IsNullOrEmpty(role) ? HubLocale.T("ÂME ERRANTE", "WANDERING SOUL") : role, chipFill, Color.White, 26f, 13f);
+        var chip = GameUi.Chip(plate, "Role", string.IsNullOrEmpty(role) ? HubLocale.T("ÂME ERRANTE", "WANDERING SOUL") : role, chipFill, Color.White, 28f, 18f);
         var chipRt = (RectTransform)chip.RectTransform.Parent!;
         chipRt.At(0.5f, 1f, new Vector2(0f, -314f), chipRt.SizeDelta);
 
-        GameUi.Text(plate, "XpLab", HubLocale.T("EXPÉRIENCE", "EXPERIENCE"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(24f, -366f), new Vector2(160f, 20f));
-        GameUi.Text(plate, "XpVal", XpLine(me), GameUi.Display, 14f, GameUi.Fg, TextAlignment.Right, 1f)
-            .At(1f, 1f, new Vector2(-24f, -366f), new Vector2(150f, 20f));
+        GameUi.Text(plate, "XpLab", HubLocale.T("EXPÉRIENCE", "EXPERIENCE"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 3f)
+            .At(0f, 1f, new Vector2(24f, -366f), new Vector2(160f, 24f));
+        GameUi.Text(plate, "XpVal", XpLine(me), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
+            .At(1f, 1f, new Vector2(-24f, -366f), new Vector2(150f, 24f));
         var bar = GameEnergyBar.Create(plate, "Xp", 18f, 10);
         bar.RectTransform.At(0.5f, 1f, new Vector2(0f, -394f), new Vector2(292f, 18f));
         bar.SetProgress(RedAzielityChrome.XpFraction());
@@ -254,7 +254,7 @@ public static partial class HubGameWindows
         var status = PlayerAccount.IsOnline
             ? "<color=#3ddc84>●</color> " + HubLocale.T("Connecté au serveur", "Connected to server")
             : "<color=#ff6b00>●</color> " + HubLocale.T("Mode hors ligne", "Offline mode");
-        GameUi.Text(plate, "Status", status, GameUi.Body, 15f, GameUi.Muted, TextAlignment.Center)
+        GameUi.Text(plate, "Status", status, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 26f), new Vector2(300f, 24f));
     }
 
@@ -284,8 +284,8 @@ public static partial class HubGameWindows
         emblem.Refresh();
         GameUi.Text(emblem, "D", Roman(division), GameUi.Display, 40f, Color.White, TextAlignment.Center, 0f, shadow: true).Fill();
 
-        GameUi.Text(plate, "Kicker", HubLocale.T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, 4f)
-            .At(0f, 1f, new Vector2(170f, -30f), new Vector2(500f, 20f));
+        GameUi.Text(plate, "Kicker", HubLocale.T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 4f)
+            .At(0f, 1f, new Vector2(170f, -30f), new Vector2(500f, 24f));
         var line = GameUi.Text(plate, "Tier", TierLine(rank), GameUi.Display, 46f, Color.White, TextAlignment.Left, 2f, shadow: true)
             .At(0f, 1f, new Vector2(168f, -54f), new Vector2(560f, 60f));
         var low = Blend(c, Color.White, 0.3f);

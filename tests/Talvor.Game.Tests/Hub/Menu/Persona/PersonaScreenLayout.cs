@@ -89,8 +89,8 @@ public sealed class PersonaScreenLayout : ShellTest
     {
         var s = Probe(new ProfileDto { isMe = true }, w: 1920, h: 820);
         var id = s.CardHost!.GameObject.FindChild("Id")!.GetComponent<TextGraphic>()!;
-        Assert.Equal(13f * 1.25f, id.FontSize);
-        Assert.Equal(25f, id.RectTransform.SizeDelta.Y);
+        Assert.Equal(18f * 1.25f, id.FontSize);
+        Assert.Equal(30f, id.RectTransform.SizeDelta.Y);
         Assert.Equal(46f, s.CardHost.GameObject.FindChild("Name")!.GetComponent<TextGraphic>()!.FontSize);
     }
 
