@@ -97,8 +97,8 @@ public sealed class SeatStatusChips : TableTest
 
         Assert.Equal(PlaymatView.StatusIconRowName, badge.GameObject.Parent!.Name);
         Assert.Same(cell.StatusIconRow!.GameObject, badge.GameObject.Parent);
-        Assert.Equal((8f, "ST"), (badge.FontSize, badge.Text));
-        Assert.Equal(20f, badge.GameObject.GetComponent<LayoutElement>()!.PreferredWidth);
+        Assert.Equal((PlaymatView.ChipFontSize, "ST"), (badge.FontSize, badge.Text));
+        Assert.Equal(PlaymatView.ChipWidth, badge.GameObject.GetComponent<LayoutElement>()!.PreferredWidth);
     }
 
     [Fact]
