@@ -12,7 +12,7 @@ public sealed partial class PlaymatView
     public const string StatusIconRowName = "StatusIconRow";
 
     /// <summary>The size of a status chip's letters, and the narrowest a chip is.</summary>
-    public const float ChipFontSize = 18f, ChipWidth = 30f;
+    public const float ChipFontSize = 18f, ChipWidth = 32f;
 
     public static void SyncStunBadge(ref SlotCell c) => SyncBadge(ref c, c.StunBadge, c.Stunned, "ST", UiGraphics.Brelam);
 
@@ -174,10 +174,10 @@ public sealed partial class PlaymatView
         {
             badge.Text = text;
             badge.Color = colour;
-            FitChipWidth(badge);
         }
         SetStatusChipActive(badge, show);
         LayoutStatusIcons(ref c);
+        if (show) FitChipWidth(badge);
     }
 
     // A chip as wide as its letters with a little room each side, never narrower than the two-letter chip.

@@ -16,6 +16,12 @@ public sealed partial class GameMatchSkin
     /// <summary>The size of a hand card's name and of its stat strip's numbers.</summary>
     public const float HandNameSize = 18f, HandStatSize = 18f;
 
+    /// <summary>The width the hand's fan is given.</summary>
+    public const float HandRowWidth = 5f * HandCardW + 60f;
+
+    /// <summary>How much of a card the next one covers at most on the skinned fan.</summary>
+    public const float HandMaxOverlap = 0.8f;
+
     /// <summary>A board seat's role chip: its glyph and role name at 18 on one line.</summary>
     public static readonly Vector2 RoleChipSize = new(150f, 28f);
 
@@ -373,7 +379,14 @@ public sealed partial class GameMatchSkin
         if (!IsAlive(_handRoot) && IsAlive(_frame)) _handRoot = FindNear(_frame.GameObject, "Hand");
         if (IsAlive(_handRoot))
         {
-            _handRoot.GameObject.GetComponent<HandFanLayout>()?.SetCardSize(HandCardW, HandCardH);
+            // five cards side by side, none over its neighbour's numbers; a fuller hand overlaps more so that ten
+            // still keep between the player's plate and the combat panel
+            if (_handRoot.GameObject.GetComponent<HandFanLayout>() is { } fan)
+            {
+                fan.SetCardSize(HandCardW, HandCardH);
+                fan.maxOverlap = HandMaxOverlap;
+            }
+            if (_handRoot.SizeDelta.X < HandRowWidth) _handRoot.SizeDelta = _handRoot.SizeDelta with { X = HandRowWidth };
             var hand = _handRoot.GameObject;
             for (var i = 0; i < hand.ChildCount; i++)
             {
