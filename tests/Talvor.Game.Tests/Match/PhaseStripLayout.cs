@@ -53,6 +53,8 @@ public sealed class PhaseStripLayout : KitScene
             // the advance button hangs from the strip's right edge, its left edge after the last phase
             Assert.True(strip.SizeDelta.X + Span(advance).Left >= right, "the advance button covers the last phase");
             Assert.InRange(Letters(stub.advanceLabel!), 1f, advance.SizeDelta.X);
+            // the strip on the midline leaves the phase banner on its left and the turn timer on its right clear
+            Assert.InRange(strip.SizeDelta.X, 1f, 2f * (-MatchPhaseBanner.ClearOffset.X - 8f));
         }
     }
 }
