@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
@@ -86,9 +85,7 @@ public sealed partial class MatchPhaseStub : Behaviour
     /// <summary>Shows the turn and phase, highlights the current phase and names the advance button.</summary>
     public void Refresh()
     {
-        if (Live(turnLabel))
-            turnLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Tour {0} · {1}", "Turn {0} · {1}"), TurnNumber,
-                MatchLabels.PhaseName(Current));
+        if (Live(turnLabel)) turnLabel.Text = TurnLine(Current);
         if (phaseHighlights != null)
             for (var i = 0; i < phaseHighlights.Length; i++)
                 if (phaseHighlights[i] is { IsDestroyed: false } highlight)
@@ -101,6 +98,7 @@ public sealed partial class MatchPhaseStub : Behaviour
                     label.Color = i == (int)Current ? UiGraphics.Fg : UiGraphics.Muted;
                 }
         RefreshAdvanceHint();
+        LayOutRow();
     }
 
     public void SetPhase(MatchPhase phase)

@@ -17,7 +17,6 @@ public static class MatchScene
     public const string CanvasName = "MatchCanvas";
     public const string TableName = "Table";
     public const string PhaseBarName = "PhaseBar";
-    public const float PhaseBarScale = 0.55f;
     /// <summary>The height of the board's middle line, as a share of the frame.</summary>
     public const float MidlineY = 0.58f;
 
@@ -68,7 +67,7 @@ public static class MatchScene
             .At(0f, 1f, new Vector2(64f, -110f), new Vector2(460f, 40f));
         var oppPv = Label(table, "OppPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true)
             .At(0f, 1f, new Vector2(64f, -152f), new Vector2(320f, 34f));
-        var oppDeck = Label(table, "OppDeck", 14f, TextAlignment.Left, UiGraphics.Muted, bold: false)
+        var oppDeck = Label(table, "OppDeck", 18f, TextAlignment.Left, UiGraphics.Muted, bold: false)
             .At(0f, 1f, new Vector2(64f, -186f), new Vector2(320f, 24f));
 
         var oppSlots = GameUi.Rect(table, "OpponentSlots").At(0.5f, 0.5f, new Vector2(0f, 280f), SeatsSize);
@@ -78,7 +77,7 @@ public static class MatchScene
 
         var playerPv = Label(table, "PlayerPv", 26f, TextAlignment.Left, UiGraphics.Fg, bold: true)
             .At(0f, 0f, new Vector2(64f, 330f), new Vector2(320f, 34f));
-        var playerDeck = Label(table, "PlayerDeck", 15f, TextAlignment.Left, UiGraphics.Spirit, bold: true)
+        var playerDeck = Label(table, "PlayerDeck", 18f, TextAlignment.Left, UiGraphics.Spirit, bold: true)
             .At(0f, 0f, new Vector2(64f, 296f), new Vector2(320f, 24f));
         var zubrane = Label(table, "Zubrane", 18f, TextAlignment.Left, UiGraphics.Fg, bold: true)
             .At(0f, 0f, new Vector2(64f, 250f), new Vector2(320f, 28f));
@@ -111,7 +110,6 @@ public static class MatchScene
         var barPlace = RectTransform.Of(phaseBar.GameObject)!;
         // on the middle line between the two front rows, so that it covers no seat
         GameUi.Place(barPlace, 1f, MidlineY, new Vector2(-24f, 0f), barPlace.SizeDelta, 1f, 0.5f);
-        barPlace.LocalScale = new Vector3(PhaseBarScale, PhaseBarScale, 1f);
         var result = MatchResultOverlay.Build(root, "Result");
         result.Hide();
         var driver = canvas.GameObject.AddComponent<MatchTemplate>();
@@ -151,7 +149,7 @@ public static class MatchScene
         var image = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange, rounded: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = Label(rt, "Label", 16f, TextAlignment.Center, UiGraphics.Ink, bold: true);
+        var label = Label(rt, "Label", 18f, TextAlignment.Center, UiGraphics.Ink, bold: true);
         GameUi.Stretch(label.RectTransform);
         rt.GameObject.SetActive(false);
         return button;

@@ -47,7 +47,7 @@ public sealed partial class PlaymatView
         strip.SizeDelta = new Vector2(4f, -8f);
         strip.AnchoredPosition = new Vector2(4f, 0f);
 
-        var mark = NewTmp(rt, "Mark", 16f, TextAlignment.Center, ToColor(CollectionCatalog.FactionAccent(card.Faction)));
+        var mark = NewTmp(rt, "Mark", 18f, TextAlignment.Center, ToColor(CollectionCatalog.FactionAccent(card.Faction)));
         mark.Text = card.Kanji ?? "";
         Anchor(mark.RectTransform, 0.1f, 0.48f, 0.9f, 0.88f);
         ApplyArt(art, mark, card, null);

@@ -11,6 +11,9 @@ public sealed partial class PlaymatView
     /// <summary>The name of a seat's chip row.</summary>
     public const string StatusIconRowName = "StatusIconRow";
 
+    /// <summary>The size of a status chip's letters, and the narrowest a chip is.</summary>
+    public const float ChipFontSize = 18f, ChipWidth = 32f;
+
     public static void SyncStunBadge(ref SlotCell c) => SyncBadge(ref c, c.StunBadge, c.Stunned, "ST", UiGraphics.Brelam);
 
     public static void SyncShieldBadge(ref SlotCell c) =>
@@ -174,6 +177,15 @@ public sealed partial class PlaymatView
         }
         SetStatusChipActive(badge, show);
         LayoutStatusIcons(ref c);
+        if (show) FitChipWidth(badge);
+    }
+
+    // A chip as wide as its letters with a little room each side, never narrower than the two-letter chip.
+    static void FitChipWidth(TextGraphic badge)
+    {
+        if (ChipObject(badge).GetComponent<LayoutElement>() is not { } element) return;
+        var width = MathF.Max(ChipWidth, MathF.Ceiling(badge.GetPreferredValues(badge.Text ?? "", float.PositiveInfinity).X) + 8f);
+        element.MinWidth = element.PreferredWidth = width;
     }
 
     static GameObject ChipObject(TextGraphic badge)

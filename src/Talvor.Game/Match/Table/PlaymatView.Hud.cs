@@ -85,11 +85,13 @@ public sealed partial class PlaymatView
         if (parent == null) return null;
         if (parent.FindChild(ZubraneNextName)?.GetComponent<TextGraphic>() is { } found) return _zubraneNextLabel = found;
 
-        var label = NewTmp(RectTransform.Of(parent) ?? parent.AddComponent<RectTransform>(), ZubraneNextName, 12f, TextAlignment.Left, UiGraphics.Spirit);
+        var label = NewTmp(RectTransform.Of(parent) ?? parent.AddComponent<RectTransform>(), ZubraneNextName, 18f, TextAlignment.TopLeft, UiGraphics.Spirit);
         label.Text = "";
         MakeBold(label);
+        // two lines under the meter: the longest previews do not fit in one at this size
+        label.WordWrap = true;
         var rt = label.RectTransform;
-        if (meter != null) Anchor(rt, 0f, -0.55f, 1.4f, 0f);
+        if (meter != null) Anchor(rt, 0f, -1.3f, 1.3f, 0f);
         else if (playerZubraneLabel != null)
         {
             var near = playerZubraneLabel.RectTransform;
@@ -97,7 +99,7 @@ public sealed partial class PlaymatView
             rt.AnchorMax = near.AnchorMax;
             rt.Pivot = near.Pivot;
             rt.AnchoredPosition = near.AnchoredPosition - new Vector2(0f, 40f);
-            rt.SizeDelta = new Vector2(280f, 22f);
+            rt.SizeDelta = new Vector2(300f, 46f);
         }
         else Anchor(rt, 0.02f, 0.08f, 0.35f, 0.12f);
         return _zubraneNextLabel = label;
@@ -133,18 +135,18 @@ public sealed partial class PlaymatView
         label.Color = tax == 0 && amp < 1 && !cap ? UiGraphics.Spirit : UiGraphics.Gold;
     }
 
-    /// <summary>Restyles the two deck counters: the player's bold cyan 15, the opponent's muted 14.</summary>
+    /// <summary>Restyles the two deck counters at 18: the player's bold cyan, the opponent's muted.</summary>
     public void EnsureDeckCountLabels()
     {
         if (playerDeckLabel != null)
         {
-            playerDeckLabel.FontSize = 15f;
+            playerDeckLabel.FontSize = 18f;
             MakeBold(playerDeckLabel);
             playerDeckLabel.Color = UiGraphics.Spirit;
         }
         if (opponentDeckLabel != null)
         {
-            opponentDeckLabel.FontSize = 14f;
+            opponentDeckLabel.FontSize = 18f;
             opponentDeckLabel.Color = UiGraphics.Muted;
         }
     }

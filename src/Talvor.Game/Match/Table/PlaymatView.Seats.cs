@@ -49,10 +49,10 @@ public sealed partial class PlaymatView
         var chip = NewImage(rt, "RoleChip", Color.White);
         chip.RaycastTarget = false;
         Anchor(chip.RectTransform, 0.08f, 0.84f, 0.92f, 0.97f);
-        var icon = NewTmp(chip, "Icon", 12f, TextAlignment.Center, Color.White);
+        var icon = NewTmp(chip, "Icon", 18f, TextAlignment.Center, Color.White);
         MakeBold(icon);
         Anchor(icon.RectTransform, 0f, 0f, 0.22f, 1f);
-        var roleLabel = NewTmp(chip, "Role", 11f, TextAlignment.Center, UiGraphics.Fg);
+        var roleLabel = NewTmp(chip, "Role", 18f, TextAlignment.Center, UiGraphics.Fg);
         MakeBold(roleLabel);
         Anchor(roleLabel.RectTransform, 0.2f, 0f, 1f, 1f);
 
@@ -185,8 +185,8 @@ public sealed partial class PlaymatView
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(0f, 1f);
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(20f, 0f);
-        badge.FontSize = 8f;
+        rt.SizeDelta = new Vector2(ChipWidth, 0f);
+        badge.FontSize = ChipFontSize;
         badge.AutoSize = false;
         badge.Overflow = TextOverflowMode.Truncate;
         badge.Alignment = TextAlignment.Center;
@@ -235,7 +235,7 @@ public sealed partial class PlaymatView
         var chip = NewImage(row, chipName, ChipBacking);
         chip.RaycastTarget = false;
         SizeChip(chip.GameObject.AddComponent<LayoutElement>());
-        var label = NewTmp(chip, "L", 8f, TextAlignment.Center, colour);
+        var label = NewTmp(chip, "L", ChipFontSize, TextAlignment.Center, colour);
         label.Text = "";
         MakeBold(label);
         label.Overflow = TextOverflowMode.Truncate;
@@ -255,17 +255,17 @@ public sealed partial class PlaymatView
         layout.ChildControlWidth = layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = true;
-        Anchor(row, 0.06f, 0.68f, 0.94f, 0.80f);
+        Anchor(row, 0.06f, 0.64f, 0.94f, 0.80f);
         return row;
     }
 
     static void SizeChip(LayoutElement element)
     {
-        element.MinWidth = 16f;
-        element.PreferredWidth = 20f;
+        element.MinWidth = ChipWidth;
+        element.PreferredWidth = ChipWidth;
         element.FlexibleWidth = 0f;
-        element.MinHeight = 14f;
-        element.PreferredHeight = 15f;
+        element.MinHeight = 20f;
+        element.PreferredHeight = 24f;
     }
 
     static void MakeBold(TextGraphic label)

@@ -134,7 +134,7 @@ public sealed partial class GameMatchSkin
     }
 
     /// <summary>The smallest size the opponent's name shrinks to in its pinned box.</summary>
-    public const float OppNameMinSize = 12f;
+    public const float OppNameMinSize = 18f;
 
     // The name's pinned box is one line on the plate's kicker row, at the plate's right: the name keeps to it, right-aligned
     // and shrinking to fit, instead of spilling down over the life counter under it. Once.
@@ -146,6 +146,7 @@ public sealed partial class GameMatchSkin
         t.FontSizeMax = MathF.Max(t.FontSize, OppNameMinSize);
         t.FontSizeMin = OppNameMinSize;
         t.AutoSize = true;
+        t.Overflow = TextOverflowMode.Ellipsis;
     }
 
     /// <summary>The two player plates, once, and only when both life counters are there.</summary>
@@ -186,8 +187,8 @@ public sealed partial class GameMatchSkin
         stripe.OffsetMin = new Vector2(6f, 14f);
         stripe.OffsetMax = new Vector2(10f, -14f);
         GameUi.SoftLight(plate, "Glow", GameUi.A(accent, 0.16f)).At(0f, 1f, new Vector2(40f, -30f), new Vector2(260f, 140f), 0.5f, 0.5f);
-        GameUi.Text(plate, "Kicker", kicker, GameUi.Display, 13f, Towards(accent, Color.White, 0.35f), TextAlignment.Left, tracking: 4f)
-            .At(0f, 1f, new Vector2(16f, -8f), new Vector2(200f, 18f), 0f, 1f);
+        GameUi.Text(plate, "Kicker", kicker, GameUi.Display, 18f, Towards(accent, Color.White, 0.35f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(16f, -6f), new Vector2(170f, 24f), 0f, 1f);
         return plate;
     }
 
@@ -202,14 +203,14 @@ public sealed partial class GameMatchSkin
     [
         ("PhaseBar", new(0.5f, DividerY), new(0.5f, 0.5f), Vector2.Zero, new(820f, 50f)),
         ("TurnTimer", new(0.5f, DividerY), new(0f, 0.5f), new(432f, 0f), new(210f, 44f)),
-        ("OppName", new(0f, 1f), new(1f, 1f), new(344f, -80f), new(200f, 20f)),
+        ("OppName", new(0f, 1f), new(1f, 1f), new(344f, -78f), new(150f, 24f)),
         ("OppPv", new(0f, 1f), new(0f, 1f), new(34f, -100f), new(240f, 36f)),
         ("OppDeck", new(0f, 1f), new(0f, 1f), new(34f, -142f), new(170f, 24f)),
         ("OppGy", new(0f, 1f), new(0f, 1f), new(236f, -140f), new(108f, 30f)),
         ("PlayerPv", Vector2.Zero, Vector2.Zero, new(34f, 192f), new(240f, 36f)),
         ("PlayerDeck", Vector2.Zero, Vector2.Zero, new(34f, 162f), new(170f, 24f)),
         ("PlayerGy", Vector2.Zero, Vector2.Zero, new(236f, 160f), new(108f, 30f)),
-        ("ZubraneMeter", Vector2.Zero, Vector2.Zero, new(34f, 100f), new(240f, 36f)),
+        ("ZubraneMeter", Vector2.Zero, Vector2.Zero, new(34f, 116f), new(240f, 36f)),
         ("HeroPower", Vector2.Zero, Vector2.Zero, new(374f, 196f), new(200f, 44f)),
         ("ActivateAbility", Vector2.Zero, Vector2.Zero, new(374f, 144f), new(200f, 44f)),
         ("CombatTips", new(1f, 0f), new(1f, 0f), new(-16f, 256f), new(430f, 100f)),

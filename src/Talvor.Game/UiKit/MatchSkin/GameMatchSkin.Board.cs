@@ -13,6 +13,18 @@ public sealed partial class GameMatchSkin
     public static readonly Color AtkColour = GameUi.Hex(0xFF7A1A);
     public static readonly Color DefColour = GameUi.Hex(0x3F7FE8);
     public static readonly Color HpColour = GameUi.Hex(0xE0244A);
+    /// <summary>The size of a hand card's name and of its stat strip's numbers.</summary>
+    public const float HandNameSize = 18f, HandStatSize = 18f;
+
+    /// <summary>The width the hand's fan is given.</summary>
+    public const float HandRowWidth = 5f * HandCardW + 60f;
+
+    /// <summary>How much of a card the next one covers at most on the skinned fan.</summary>
+    public const float HandMaxOverlap = 0.8f;
+
+    /// <summary>A board seat's role chip: its glyph and role name at 18 on one line.</summary>
+    public static readonly Vector2 RoleChipSize = new(150f, 28f);
+
     public static readonly Color GemA = GameUi.Hex(0x9FE6FF);
     public static readonly Color GemB = GameUi.Hex(0x1D5FD6);
     public static readonly Color DimGemA = GameUi.Hex(0x8A8A96);
@@ -44,8 +56,8 @@ public sealed partial class GameMatchSkin
         Span(top.RectTransform, new Vector2(0f, 0.7f), Vector2.One);
 
         var glyph = GameUi.Text(s, "~Glyph", "", GameUi.Kanji, 64f, GameUi.A(GameUi.Fg, 0.08f), TextAlignment.Center).Fill(0f, 16f, 0f, 6f);
-        var lane = GameUi.Text(s, "~Lane", "", GameUi.BodyBold, 12f, GameUi.A(GameUi.Fg, 0.36f), TextAlignment.Center, tracking: 5f);
-        BottomStrip(lane.RectTransform, new Vector2(8f, 8f), new Vector2(-8f, 26f));
+        var lane = GameUi.Text(s, "~Lane", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.36f), TextAlignment.Center, tracking: 4f);
+        BottomStrip(lane.RectTransform, new Vector2(8f, 6f), new Vector2(-8f, 30f));
 
         var row = GameUi.Rect(s, "~Stats");
         BottomStrip(row, new Vector2(9f, 8f), new Vector2(-9f, 32f));
@@ -81,16 +93,17 @@ public sealed partial class GameMatchSkin
         }
         if (go.FindChild("RoleChip") is { } chip && RectTransform.Of(chip) is { } crt)
         {
-            GameUi.Place(crt, 0f, 1f, new Vector2(9f, -8f), new Vector2(112f, 22f));
+            GameUi.Place(crt, 0f, 1f, new Vector2(9f, -8f), RoleChipSize);
             chip.SetAsLastSibling();
         }
         if (go.FindChild("StatusIconRow") is { } icons && RectTransform.Of(icons) is { } irt)
         {
-            irt.AnchorMin = new Vector2(0.38f, 1f);
+            // a full-width row under the role chip: the chips' letters need more room than beside it
+            irt.AnchorMin = new Vector2(0f, 1f);
             irt.AnchorMax = Vector2.One;
-            irt.Pivot = Vector2.One;
-            irt.OffsetMin = new Vector2(0f, -30f);
-            irt.OffsetMax = new Vector2(-8f, -8f);
+            irt.Pivot = new Vector2(0f, 1f);
+            irt.OffsetMin = new Vector2(9f, -64f);
+            irt.OffsetMax = new Vector2(-9f, -40f);
             icons.SetAsLastSibling();
         }
         go.FindChild("Mark")?.SetAsLastSibling();
@@ -120,7 +133,7 @@ public sealed partial class GameMatchSkin
         rt.Pivot = new Vector2(ax, 0.5f);
         rt.SizeDelta = new Vector2(94f, 0f);
         rt.AnchoredPosition = Vector2.Zero;
-        var label = GameUi.Text(shape, "L", "", GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true).Fill(3f, 0f, 3f, 1f);
+        var label = GameUi.Text(shape, "L", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 0.3f, shadow: true).Fill(2f, 0f, 2f, 1f);
         return label;
     }
 
@@ -238,30 +251,24 @@ public sealed partial class GameMatchSkin
         {
             tile.StatSrc.Enabled = false;
             var strip = GameUi.Gradient(c, "~StatStrip", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0.6f), horizontal: false);
-            BottomStrip(strip.RectTransform, new Vector2(3f, 3f), new Vector2(-3f, 25f));
-            var atk = GameUi.Text(strip, "Atk", "", GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left, shadow: true).Fill(6f, 0f, 0f, 0f);
+            BottomStrip(strip.RectTransform, new Vector2(3f, 3f), new Vector2(-3f, 29f));
+            var atk = GameUi.Text(strip, "Atk", "", GameUi.Display, HandStatSize, GameUi.Hex(0xFF9A3C), TextAlignment.Left, shadow: true).Fill(5f, 0f, 0f, 0f);
             atk.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-            var hp = GameUi.Text(strip, "Hp", "", GameUi.Display, 13f, GameUi.Hex(0x7DFFA8), TextAlignment.Right, shadow: true).Fill(0f, 0f, 6f, 0f);
+            var hp = GameUi.Text(strip, "Hp", "", GameUi.Display, HandStatSize, GameUi.Hex(0x7DFFA8), TextAlignment.Right, shadow: true).Fill(0f, 0f, 5f, 0f);
             hp.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
-            foreach (var label in new[] { atk, hp })
-            {
-                label.AutoSize = true;
-                label.FontSizeMin = 9f;
-                label.FontSizeMax = 13f;
-            }
             tile.Strip = strip.GameObject;
             tile.Atk = atk;
             tile.Hp = hp;
-            nameBottom = 27f;
+            nameBottom = 31f;
         }
         if (tile.Name is { } name)
         {
-            GameUi.Style(name, GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true);
+            GameUi.Style(name, GameUi.Display, HandNameSize, GameUi.Fg, TextAlignment.Bottom, tracking: 0.2f, shadow: true);
             name.WordWrap = true;
             name.MaxVisibleLines = 2;
             name.LineSpacing = -18f;
             name.Overflow = TextOverflowMode.Ellipsis;
-            BottomStrip(name.RectTransform, new Vector2(7f, nameBottom), new Vector2(-7f, nameBottom + 44f));
+            BottomStrip(name.RectTransform, new Vector2(6f, nameBottom), new Vector2(-6f, nameBottom + 50f));
             name.GameObject.SetAsLastSibling();
         }
         if (tile.Cost != null) tile.Cost.Enabled = false;
@@ -372,7 +379,14 @@ public sealed partial class GameMatchSkin
         if (!IsAlive(_handRoot) && IsAlive(_frame)) _handRoot = FindNear(_frame.GameObject, "Hand");
         if (IsAlive(_handRoot))
         {
-            _handRoot.GameObject.GetComponent<HandFanLayout>()?.SetCardSize(HandCardW, HandCardH);
+            // five cards side by side, none over its neighbour's numbers; a fuller hand overlaps more so that ten
+            // still keep between the player's plate and the combat panel
+            if (_handRoot.GameObject.GetComponent<HandFanLayout>() is { } fan)
+            {
+                fan.SetCardSize(HandCardW, HandCardH);
+                fan.maxOverlap = HandMaxOverlap;
+            }
+            if (_handRoot.SizeDelta.X < HandRowWidth) _handRoot.SizeDelta = _handRoot.SizeDelta with { X = HandRowWidth };
             var hand = _handRoot.GameObject;
             for (var i = 0; i < hand.ChildCount; i++)
             {

@@ -32,9 +32,9 @@ public sealed partial class GameMatchSkin
         }
         if (Txt(go, "HandPreview") is { } preview)
         {
-            GameUi.Style(preview, GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Center, tracking: 1f);
+            GameUi.Style(preview, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 1f);
             preview.WordWrap = true;
-            GameUi.Place(preview.RectTransform, 0.5f, 0f, new Vector2(0f, 106f), new Vector2(760f, 26f), 0.5f, 0.5f);
+            GameUi.Place(preview.RectTransform, 0.5f, 0f, new Vector2(0f, 104f), new Vector2(780f, 30f), 0.5f, 0.5f);
         }
         if (RectTransform.Of(go.FindChild("HandSlots")) is { } slots)
         {
@@ -76,15 +76,16 @@ public sealed partial class GameMatchSkin
 
         if (tile.Name is { } name)
         {
-            GameUi.Style(name, GameUi.Display, 11f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true);
+            // the card row is shown at 1.4: 13 here stands at 18 on the frame
+            GameUi.Style(name, GameUi.Display, 13f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.2f, shadow: true);
             name.WordWrap = true;
-            BottomStrip(name.RectTransform, new Vector2(4f, 22f), new Vector2(-4f, 52f));
+            BottomStrip(name.RectTransform, new Vector2(3f, 22f), new Vector2(-3f, 56f));
             name.GameObject.SetAsLastSibling();
         }
         if (tile.Badge is { } badge)
         {
-            GameUi.Style(badge, GameUi.Display, 10f, GameUi.GoldHi, TextAlignment.Center, tracking: 2f, shadow: true);
-            BottomStrip(badge.RectTransform, new Vector2(2f, 5f), new Vector2(-2f, 21f));
+            GameUi.Style(badge, GameUi.Display, 13f, GameUi.GoldHi, TextAlignment.Center, tracking: 1f, shadow: true);
+            BottomStrip(badge.RectTransform, new Vector2(2f, 4f), new Vector2(-2f, 22f));
             badge.GameObject.SetAsLastSibling();
         }
         if (tile.Cost != null) tile.Cost.Enabled = false;

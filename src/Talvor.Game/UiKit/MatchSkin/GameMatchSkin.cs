@@ -14,8 +14,8 @@ public sealed partial class GameMatchSkin : Behaviour
 {
     public const float TileW = 330f;
     public const float TileGap = 30f;
-    public const float HandCardW = 138f;
-    public const float HandCardH = 192f;
+    public const float HandCardW = 172f;
+    public const float HandCardH = 214f;
     /// <summary>Unscaled seconds between two looks over the canvas.</summary>
     public const float ScanSeconds = 0.35f;
     public const int MaxSkipped = 4096;

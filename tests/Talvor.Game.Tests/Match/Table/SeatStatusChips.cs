@@ -86,6 +86,24 @@ public sealed class SeatStatusChips : TableTest
     }
 
     [Fact]
+    public void A_chip_is_as_wide_as_its_letters_at_their_size_and_never_narrower_than_two()
+    {
+        var c = Seated();
+        c.Stunned = true;
+        c.WeaponDurability = 12;
+        PlaymatView.SyncStunBadge(ref c);
+        PlaymatView.SyncWeaponBadge(ref c);
+
+        float Width(TextGraphic badge) => badge.GameObject.Parent!.GetComponent<LayoutElement>()!.PreferredWidth;
+        float Letters(TextGraphic badge) => badge.GetPreferredValues(badge.Text!, float.PositiveInfinity).X;
+        Assert.Equal((PlaymatView.ChipFontSize, PlaymatView.ChipFontSize), (c.StunBadge!.FontSize, c.WeaponBadge!.FontSize));
+        Assert.Equal(PlaymatView.ChipWidth, Width(c.StunBadge), 0.01f);
+        Assert.InRange(Letters(c.StunBadge), 1f, PlaymatView.ChipWidth);
+        Assert.Equal("WP 12", c.WeaponBadge.Text);
+        Assert.InRange(Width(c.WeaponBadge), MathF.Max(Letters(c.WeaponBadge), PlaymatView.ChipWidth + 1f), Letters(c.WeaponBadge) + 10f);
+    }
+
+    [Fact]
     public void A_loose_badge_is_adopted_into_a_made_row()
     {
         var root = new GameObject("Loose");
@@ -97,8 +115,8 @@ public sealed class SeatStatusChips : TableTest
 
         Assert.Equal(PlaymatView.StatusIconRowName, badge.GameObject.Parent!.Name);
         Assert.Same(cell.StatusIconRow!.GameObject, badge.GameObject.Parent);
-        Assert.Equal((8f, "ST"), (badge.FontSize, badge.Text));
-        Assert.Equal(20f, badge.GameObject.GetComponent<LayoutElement>()!.PreferredWidth);
+        Assert.Equal((PlaymatView.ChipFontSize, "ST"), (badge.FontSize, badge.Text));
+        Assert.Equal(PlaymatView.ChipWidth, badge.GameObject.GetComponent<LayoutElement>()!.PreferredWidth);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class TableHudLabels : TableTest
         Table.RefreshHud();
 
         Assert.Equal(("PV 11000", "PIOCHE 9", "PIOCHE 4"), (Table.playerPvLabel!.Text, Table.playerDeckLabel!.Text, Table.opponentDeckLabel!.Text));
-        Assert.Equal((15f, UiGraphics.Spirit, 14f, UiGraphics.Muted),
+        Assert.Equal((18f, UiGraphics.Spirit, 18f, UiGraphics.Muted),
             (Table.playerDeckLabel.FontSize, Table.playerDeckLabel.Color, Table.opponentDeckLabel.FontSize, Table.opponentDeckLabel.Color));
         Assert.Equal(0, Table.oppHandHud!.ShownCount);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -189,5 +190,43 @@ public sealed class DuelSkinBoard : KitScene
         edge.EffectColor = GameUi.A(GameUi.Brelam, 0.4f);
         Host.Step();
         Assert.Equal((GameUi.A(GameUi.Brelam, 0.6f), 3f, 22f), (h.Frame.border, h.Frame.borderWidth, h.Frame.glowSize));
+    }
+
+    static float Letters(TextGraphic t) => t.GetPreferredValues(t.Text ?? "", float.PositiveInfinity).X;
+
+    [Theory]
+    [InlineData(HubLanguage.Fr)]
+    [InlineData(HubLanguage.En)]
+    public void Hand_numbers_and_role_names_stand_at_eighteen_inside_their_boxes(HubLanguage language)
+    {
+        HubSettings.Language = language;
+        try
+        {
+            var seats = new[] { Seat("P0", FieldRole.Damage), Seat("P1", FieldRole.Support), Seat("P2", FieldRole.Tank) };
+            Apply();
+            var (card, stats, _, _, _) = HandCard();
+            card.RectTransform.SizeDelta = new Vector2(GameMatchSkin.HandCardW, GameMatchSkin.HandCardH);
+            stats.Text = "ATK 8888 DEF 0 HP 8888";
+            Host.Step();
+            Host.Step();
+
+            var h = Assert.Single(skin.Hands);
+            foreach (var label in new[] { h.Atk!, h.Hp! })
+            {
+                Assert.Equal(GameMatchSkin.HandStatSize, label.FontSize);
+                Assert.InRange(Letters(label), 1f, label.RectTransform.Rect.Width);
+            }
+            foreach (var seat in seats)
+            {
+                var role = seat.Role!;
+                Assert.Equal(18f, role.FontSize);
+                Assert.InRange(Letters(role), 1f, role.RectTransform.Rect.Width);
+                Assert.Equal(GameMatchSkin.RoleChipSize, seat.RoleChip!.RectTransform.SizeDelta);
+            }
+        }
+        finally
+        {
+            HubSettings.Language = HubLanguage.Fr;
+        }
     }
 }
