@@ -195,7 +195,7 @@ public sealed partial class RedAzielityBoosters
         var own = !TalvorCollectionApi.OwnedLoaded ? ""
             : card.Owned ? "<color=#7ee0a1>" + T("DANS TA COLLECTION  ×", "IN YOUR COLLECTION  ×") + card.quantity + "</color>"
             : "<color=#9b958a>" + T("PAS ENCORE DANS TA COLLECTION", "NOT IN YOUR COLLECTION YET") + "</color>";
-        Column(GameUi.Text(m.Body, "Own", own, GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, tracking: 3f), -10f, 24f).RichText = true;
+        Column(GameUi.Text(m.Body, "Own", own, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 3f), -10f, 24f).RichText = true;
         var stats = T("COÛT", "COST") + " <color=#ffffff>" + card.cost + "</color>     " + T("ATQ", "ATK") + " <color=#ffffff>" + card.attack
                     + "</color>     " + T("DÉF", "DEF") + " <color=#ffffff>" + card.defense + "</color>     " + T("PV", "HP") + " <color=#ffffff>" + card.hp + "</color>";
         Column(GameUi.Text(m.Body, "Stats", stats, GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f), -46f, 30f).RichText = true;

@@ -34,7 +34,9 @@ public sealed class QuestCardsAndChests : QuestsPageTest
         Assert.Equal(state, card.Find("RewardPlate/State") is { } st ? Text(st) : null);
         Assert.Equal(ready, card.Find("RewardPlate/Claim") != null);
         Assert.Equal(ready, card.FindChild("Done") != null);
-        Assert.Equal(ready ? 228f : 318f, R(card.FindChild("Title")!).SizeDelta.X);
+        // a ready card's title stops 8 short of its chip
+        var done = card.FindChild("Done");
+        Assert.Equal(done != null ? RedAzielityQuests.CardWidth - 104f - R(done).SizeDelta.X : 318f, R(card.FindChild("Title")!).SizeDelta.X, 3);
     }
 
     [Theory]
