@@ -76,7 +76,7 @@ public sealed partial class RedAzielityQuests
         GameUi.Stretch(k.RectTransform, 0f, 0f, 0f, 2f);
 
         var title = GameUi.Text(rt, "Title", (q.title ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
-            .At(0f, 1f, new Vector2(82f, -14f), new Vector2(ready ? 228f : 318f, 28f), 0f, 1f);
+            .At(0f, 1f, new Vector2(82f, -14f), new Vector2(318f, 28f), 0f, 1f);
         title.Overflow = TextOverflowMode.Ellipsis;
 
         var desc = GameUi.Text(rt, "Desc", q.description ?? "", GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
@@ -87,9 +87,8 @@ public sealed partial class RedAzielityQuests
         if (ready)
         {
             var done = GameUi.Chip(rt, "Done", HubLocale.T("ACCOMPLIE", "COMPLETE"), ReadyGold, ReadyInk, 28f, 18f).RectTransform.Parent!;
-            GameUi.Place(done, 1f, 1f, new Vector2(-14f, -16f), done.SizeDelta, 1f, 1f);
-            // the title stops short of the chip
-            title.RectTransform.SizeDelta = new Vector2(CardWidth - 82f - 22f - done.SizeDelta.X, 28f);
+            // on the card's top edge, clear of the title
+            GameUi.Place(done, 1f, 1f, new Vector2(-14f, 14f), done.SizeDelta, 1f, 1f);
         }
 
         BuildSegments(rt, q, tint);
