@@ -142,6 +142,7 @@ public sealed partial class BattlePassPanelController : HubSidePanel
         {
             var x = 0.08f + i * 0.285f;
             camps[i] = CardButton(card, "Camp_" + i, font, new Vector2(x, 0.875f), new Vector2(x + 0.265f, 0.92f), Color.White.WithAlpha(0.08f), out campLabs[i]);
+            campLabs[i].FontSize = LegibleSize;
         }
         var progress = Label(card, "Progress", font, LegibleSize, UiGraphics.Fg, TextAlignment.Center, new Vector2(0.08f, 0.83f), new Vector2(0.92f, 0.87f));
         var tracks = Label(card, "Tracks", font, LegibleSize, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.08f, 0.74f), new Vector2(0.92f, 0.775f));
@@ -152,6 +153,7 @@ public sealed partial class BattlePassPanelController : HubSidePanel
         tiers.GameObject.AddComponent<VerticalLayoutGroup>();
         var premium = CardButton(card, "Premium", font, new Vector2(0.33f, 0.13f), new Vector2(0.67f, 0.18f), UiGraphics.Gold.WithAlpha(0.85f), out var premiumLabel);
         premiumLabel.Color = UiGraphics.SolidOnGold;
+        premiumLabel.FontSize = LegibleSize;
         var status = Label(card, "Status", font, LegibleSize, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.08f, 0.08f), new Vector2(0.92f, 0.12f));
         var close = card.GameObject.FindChild("Close");
         Bind(card.GameObject.Parent, card.GameObject.FindChild("Title")?.GetComponent<TextGraphic>(), progress, tracks, tiers, camps, campLabs, premium,

@@ -248,7 +248,7 @@ public sealed partial class HubBoosterReveal
             var lower = GameUi.Place(GameUi.Rect(ov, "Lower"), 0.5f, 0.5f, new Vector2(0f, VideoPos.Y - vh / 2f - 64f), new Vector2(vw, 90f), 0.5f, 0.5f);
             var lowerCg = lower.GameObject.AddComponent<CanvasGroup>();
             lowerCg.Alpha = 0f;
-            var tag = GameUi.Chip(lower, "Tag", HubLocale.T("CINÉMATIQUE", "CINEMATIC"), col, GameUi.Ink, 30f, 14f);
+            var tag = GameUi.Chip(lower, "Tag", HubLocale.T("CINÉMATIQUE", "CINEMATIC"), col, GameUi.Ink, 30f, 18f);
             var tagRt = RectTransform.Of(tag.GameObject.Parent!)!;
             GameUi.Place(tagRt, 0f, 0.5f, new Vector2(0f, 10f), tagRt.SizeDelta, 0f, 0.5f);
             var name = GameUi.Text(lower, "Name", (card.name ?? "").ToUpperInvariant(), GameUi.Display, 38f, Color.White, TextAlignment.Left, 2f, true)

@@ -227,7 +227,7 @@ public sealed partial class HubBoosterReveal
             _rim = rim;
             if (Card.isNew)
             {
-                var chip = GameUi.Chip(front, "New", HubLocale.T("NOUVEAU", "NEW"), GameUi.Orange, Color.White, 26f, 13f);
+                var chip = GameUi.Chip(front, "New", HubLocale.T("NOUVEAU", "NEW"), GameUi.Orange, Color.White, 26f, 18f);
                 var holder = RectTransform.Of(chip.GameObject.Parent!)!;
                 var sz = holder.SizeDelta;
                 GameUi.Place(holder, 1f, 1f, new Vector2(10f, 12f), sz, 1f, 1f);

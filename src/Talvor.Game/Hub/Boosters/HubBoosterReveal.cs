@@ -291,7 +291,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         _flash.RendererAlpha = 0f;
         _ui = GameUi.Stretch(GameUi.Rect(root, "Ui"));
 
-        _kicker = GameUi.Text(_ui, "Kicker", KickerOf(_result, _type), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Center, 8f)
+        _kicker = GameUi.Text(_ui, "Kicker", KickerOf(_result, _type), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 8f)
             .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(900f, 24f));
         _title = GameUi.Text(_ui, "Title", TitleOf(_result, _type), GameUi.Display, 44f, Color.White, TextAlignment.Center, 3f, true)
             .At(0.5f, 1f, new Vector2(0f, -66f), new Vector2(1300f, 60f));

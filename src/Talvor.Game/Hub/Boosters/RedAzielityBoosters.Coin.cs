@@ -53,14 +53,14 @@ public sealed partial class RedAzielityBoosters
         var art = NewImg(body, "Coin", PemburandCoinArt.HeroOrFront(), Color.White)
             .At(0f, 1f, new Vector2(-4f, -2f), new Vector2(220f, 220f), 0f, 1f);
         var chip = coin.owned
-            ? GameUi.Chip(body, "State", T("TA PIÈCE EST ACTIVE", "YOUR COIN IS ACTIVE"), GameUi.Ok, GameUi.Ink, 34f, 15f)
-            : GameUi.Chip(body, "State", T("PIÈCE PAS ENCORE OBTENUE", "COIN NOT OBTAINED YET"), A(GameUi.Fg, 0.18f), GameUi.Fg, 34f, 15f);
+            ? GameUi.Chip(body, "State", T("TA PIÈCE EST ACTIVE", "YOUR COIN IS ACTIVE"), GameUi.Ok, GameUi.Ink, 34f, 18f)
+            : GameUi.Chip(body, "State", T("PIÈCE PAS ENCORE OBTENUE", "COIN NOT OBTAINED YET"), A(GameUi.Fg, 0.18f), GameUi.Fg, 34f, 18f);
         var plate = RectTransform.Of(chip.GameObject.Parent)!;
         GameUi.Place(plate, 0f, 1f, new Vector2(246f, -4f), new Vector2(MathF.Min(W - 246f, 340f), 34f), 0f, 1f);
         var left = Remaining(coin.endsAt);
         if (left.Length > 0)
         {
-            var end = GameUi.Text(body, "End", left.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Right, tracking: 2f)
+            var end = GameUi.Text(body, "End", left.ToUpperInvariant(), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Right, tracking: 2f)
                 .At(1f, 1f, new Vector2(0f, -10f), new Vector2(MathF.Max(160f, W - 246f - 360f), 24f), 1f, 1f);
         }
 
@@ -72,7 +72,7 @@ public sealed partial class RedAzielityBoosters
                     + "\n" + Bullet + T("Une chance de tirer la Qeltharos Limited animée de l'événement.", "A chance to pull the event's animated Qeltharos Limited.");
         WrapText(body, "Perks", perks, 20f, A(GameUi.Fg, 0.92f), new Vector2(246f, -54f), new Vector2(W - 246f, 176f), false);
         WrapText(body, "Odds", T("Taux de la Limited : 0,01783932 % par booster (environ 1 sur 5 606).", "Limited rate: 0.01783932% per booster (about 1 in 5,606)."),
-            16f, GameUi.Muted, new Vector2(0f, -236f), new Vector2(W, 26f), false);
+            18f, GameUi.Muted, new Vector2(0f, -236f), new Vector2(W, 26f), false);
 
         // 7.-8. hint and result
         w.hint = WrapText(body, "Hint", CoinHint(coin), 20f, GameUi.Fg, new Vector2(0f, -290f), new Vector2(W, 60f), true);

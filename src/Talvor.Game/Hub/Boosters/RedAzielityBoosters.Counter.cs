@@ -38,8 +38,8 @@ public sealed partial class RedAzielityBoosters
 
         // 5. heading
         var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(110f, -132f), new Vector2(640f, 110f), 0f, 1f);
-        var kicker = GameUi.Text(head, "Kicker", T("RECHARGE TON ZUBRANE", "RECHARGE YOUR ZUBRANE"), GameUi.BodyBold, 15f, GameUi.Mix(LurvAccent, Color.White, 0.35f),
-            TextAlignment.Left, tracking: 6f).At(0f, 1f, new Vector2(4f, 0f), new Vector2(600f, 22f), 0f, 1f);
+        var kicker = GameUi.Text(head, "Kicker", T("RECHARGE TON ZUBRANE", "RECHARGE YOUR ZUBRANE"), GameUi.BodyBold, 18f, GameUi.Mix(LurvAccent, Color.White, 0.35f),
+            TextAlignment.Left, tracking: 5f).At(0f, 1f, new Vector2(4f, 0f), new Vector2(600f, 24f), 0f, 1f);
         var title = GameUi.Text(head, "Title", T("COMPTOIR LURVAN", "LURVAN'S COUNTER"), GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
             .At(0f, 1f, new Vector2(0f, -20f), new Vector2(760f, 80f), 0f, 1f);
 
@@ -63,22 +63,23 @@ public sealed partial class RedAzielityBoosters
             T("VOIR LES PASSES", "VIEW THE PASSES"), BtnStyle.Dark, () => Shell?.ShowPasse(), false);
 
         // 7. the keeper's plate
-        var plate = GameUi.Shape(root, "KeeperPlate").At(1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 74f), 1f, 0f);
+        var plate = GameUi.Shape(root, "KeeperPlate").At(1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 82f), 1f, 0f);
         plate.fillA = A(GameUi.Ink, 0.88f);
         plate.fillB = A(GameUi.Ink2, 0.92f);
         plate.border = A(LurvAccent, 0.85f);
         plate.borderWidth = 1.5f;
         plate.chamferA = 12f;
         plate.Refresh();
-        var role = GameUi.Text(plate, "Role", T("PEMBURAND ÉVEILLÉ", "AWAKENED GRAVESWORN"), GameUi.BodyBold, 12f, GameUi.Mix(LurvAccent, Color.White, 0.3f), TextAlignment.Left, tracking: 6f)
-            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(280f, 18f), 0f, 1f);
+        var role = GameUi.Text(plate, "Role", T("PEMBURAND ÉVEILLÉ", "AWAKENED GRAVESWORN"), GameUi.BodyBold, 18f, GameUi.Mix(LurvAccent, Color.White, 0.3f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(20f, -10f), new Vector2(290f, 24f), 0f, 1f);
         var name = GameUi.Text(plate, "Name", "LURVAN BRANNOCH", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
-            .At(0f, 1f, new Vector2(18f, -30f), new Vector2(290f, 34f), 0f, 1f);
+            .At(0f, 1f, new Vector2(18f, -36f), new Vector2(290f, 34f), 0f, 1f);
 
         // 8. the bubble
         var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(400f, 120f), GameSpeechBubble.Side.Right, 0.66f, 14f, GameUi.Mix(LurvAccent, Color.Black, 0.35f), 20f)
             .At(0f, 1f, new Vector2(760f, -116f), new Vector2(400f, 120f), 0f, 1f);
         _iBubble = bubble.Sub;
+        bubble.Ja.FontSize = 18f;
         _iBubbleJa = bubble.Ja;
         _iBubbleRt = RectTransform.Of(bubble.GameObject);
 

@@ -51,7 +51,7 @@ public sealed partial class RedAzielityBoosters
     /// <summary>One pill of the row under the heading: a dark kit button with its label, icon and notification dot.</summary>
     public Button MakePill(string name, string label, float x, Sprite? icon, Action click, out GameShape dot)
     {
-        var b = GameUi.NewButton(_gRoot, name, label, BtnStyle.Dark, new Vector2(144f, 64f), click, fontSize: 17f)
+        var b = GameUi.NewButton(_gRoot, name, label, BtnStyle.Dark, new Vector2(144f, 64f), click, fontSize: 18f)
             .At(0f, 1f, new Vector2(x, -250f), new Vector2(144f, 64f), 0f, 1f);
         if (icon != null && b.GetComponent<GameButtonFx>()?.Label is { } text && !string.IsNullOrEmpty(label))
             text.RectTransform.OffsetMin = new Vector2(46f, text.RectTransform.OffsetMin.Y);

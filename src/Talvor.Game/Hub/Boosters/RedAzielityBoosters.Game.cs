@@ -182,8 +182,8 @@ public sealed partial class RedAzielityBoosters
         GameEmbers.Create(panel, 18, A(GameUi.Orange, 0.9f), A(GameUi.GoldHi, 0.8f));
 
         var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
-        var kicker = GameUi.Text(head, "Kicker", T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 6f)
-            .At(0f, 1f, new Vector2(4f, 0f), new Vector2(500f, 22f));
+        var kicker = GameUi.Text(head, "Kicker", T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(4f, 0f), new Vector2(500f, 24f));
         var title = GameUi.Text(head, "Title", "BOOSTERS", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
             .At(0f, 1f, new Vector2(0f, -20f), new Vector2(520f, 80f));
         GameUi.FireFoil(title);
@@ -191,23 +191,24 @@ public sealed partial class RedAzielityBoosters
             .At(1f, 1f, new Vector2(-20f, 10f), new Vector2(140f, 120f));
         GameSlideIn.Add(head, 0f, new Vector2(0f, 20f));
 
-        var plate = GameUi.Shape(root, "KeeperPlate").At(0f, 0f, new Vector2(150f, 46f), new Vector2(300f, 74f));
+        var plate = GameUi.Shape(root, "KeeperPlate").At(0f, 0f, new Vector2(150f, 46f), new Vector2(300f, 82f));
         plate.fillA = A(GameUi.Ink, 0.88f);
         plate.fillB = A(GameUi.Ink2, 0.92f);
         plate.border = A(GameUi.Orange, 0.8f);
         plate.borderWidth = 1.5f;
         plate.chamferA = 12f;
         plate.Refresh();
-        var role = GameUi.Text(plate, "Role", T("DAME DE PIQUE", "QUEEN OF SPADES"), GameUi.BodyBold, 12f, GameUi.Orange, TextAlignment.Left, tracking: 6f)
-            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(260f, 18f));
+        var role = GameUi.Text(plate, "Role", T("DAME DE PIQUE", "QUEEN OF SPADES"), GameUi.BodyBold, 18f, GameUi.Orange, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(20f, -10f), new Vector2(270f, 24f));
         var name = GameUi.Text(plate, "Name", "NEVRADIN TRAMELLE", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
-            .At(0f, 1f, new Vector2(18f, -30f), new Vector2(270f, 34f));
+            .At(0f, 1f, new Vector2(18f, -36f), new Vector2(270f, 34f));
         GameSlideIn.Add(plate, 0.25f, new Vector2(-40f, 0f));
 
         var bubble = GameSpeechBubble.Create(root, "Bubble", new Vector2(264f, 112f), GameSpeechBubble.Side.Left, 0.7f, 14f, GameUi.Hex(0xC2410C), 19f);
         // under the pill row, clear of the gift pill
         GameUi.Place(RectTransform.Of(bubble.GameObject)!, 0f, 1f, new Vector2(330f, -330f), new Vector2(264f, 112f));
         _gBubble = bubble.Sub;
+        bubble.Ja.FontSize = 18f;
         _gBubbleJa = bubble.Ja;
         GameSlideIn.Add(bubble, 0.45f, new Vector2(0f, -16f));
     }
@@ -255,7 +256,7 @@ public sealed partial class RedAzielityBoosters
         _info = GameUi.Place(info.RectTransform, 1f, 1f, new Vector2(-72f, -132f), new Vector2(InfoW, 908f));
         GameSlideIn.Add(_info, 0.1f, new Vector2(70f, 0f));
 
-        _gKicker = Row(GameUi.Text(_info, "Kicker", "", GameUi.BodyBold, 14f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f), InfoX, -24f, 20f);
+        _gKicker = Row(GameUi.Text(_info, "Kicker", "", GameUi.BodyBold, 18f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 3f), InfoX, -20f, 26f);
         _gName = Row(GameUi.Text(_info, "Name", "", GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 1f, shadow: true), 38f, -48f, 60f);
         GameUi.FireFoil(_gName);
         _gName.AutoSize = true;
@@ -265,7 +266,7 @@ public sealed partial class RedAzielityBoosters
         _gDesc.WordWrap = true;
         _gDesc.Overflow = TextOverflowMode.Ellipsis;
         _gDesc.LineSpacing = 6f;
-        _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 17f, A(GameUi.Fg, 0.86f), TextAlignment.Left), InfoX, -184f, 24f);
+        _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.86f), TextAlignment.Left), InfoX, -184f, 24f);
         _gFacts.RichText = true;
         Hairline(_info, -232f);
         BuildContentStrip(_info, InfoX, -256f, InfoIW);
@@ -279,14 +280,14 @@ public sealed partial class RedAzielityBoosters
         _gRateBar.GameObject.AddComponent<RectMask2D>();
         _gRateLegend = GameUi.Rect(_info, "Legend").At(0f, 1f, new Vector2(InfoX, -526f), new Vector2(InfoIW, 24f), 0f, 1f);
         _gPityRow = GameUi.Rect(_info, "Pity").At(0f, 1f, new Vector2(InfoX, -566f), new Vector2(InfoIW, 44f), 0f, 1f);
-        _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 17f, A(GameUi.Fg, 0.68f), TextAlignment.Left)
-            .At(0f, 1f, Vector2.Zero, new Vector2(InfoIW, 22f), 0f, 1f);
+        _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 18f, A(GameUi.Fg, 0.68f), TextAlignment.Left)
+            .At(0f, 1f, Vector2.Zero, new Vector2(InfoIW, 24f), 0f, 1f);
         _gPityLab.RichText = true;
         _gPity = GameEnergyBar.Create(_gPityRow, "Bar", 10f, 10).At(0f, 1f, new Vector2(0f, -30f), new Vector2(InfoIW, 10f), 0f, 1f);
         Hairline(_info, -652f);
 
         _gQtyRow = GameUi.Rect(_info, "QtyRow").At(0f, 0f, new Vector2(InfoX, 168f), new Vector2(InfoIW, 52f), 0f, 0f);
-        var qtyLab = GameUi.Text(_gQtyRow, "Lab", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 16f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 3f)
+        var qtyLab = GameUi.Text(_gQtyRow, "Lab", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 3f)
             .At(0f, 0.5f, Vector2.Zero, new Vector2(200f, 24f));
         BuildQtyStepper(_gQtyRow, InfoIW);
 
@@ -295,7 +296,7 @@ public sealed partial class RedAzielityBoosters
         GameUi.Place(RectTransform.Of(_gOpen.GameObject)!, 0f, 0f, new Vector2(InfoX, 56f), new Vector2(InfoIW, 88f), 0f, 0f);
         _gOpenLabel = _gOpen.GameObject.GetComponentInChildren<TextGraphic>();
         if (_gOpenLabel != null) _gOpenLabel.RichText = true;
-        _gBalance = GameUi.Text(_info, "Balance", "", GameUi.Body, 16f, A(GameUi.Fg, 0.55f), TextAlignment.Center)
+        _gBalance = GameUi.Text(_info, "Balance", "", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Center)
             .At(0f, 0f, new Vector2(InfoX, 18f), new Vector2(InfoIW, 24f), 0f, 0f);
         _gBalance.RichText = true;
         _gTotal = _gBalance;

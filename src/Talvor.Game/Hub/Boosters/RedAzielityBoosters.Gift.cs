@@ -275,7 +275,7 @@ public sealed partial class RedAzielityBoosters
 
     static void PackName(Component tile, CompensationPackDto? pack, float y, float w)
     {
-        var name = GameUi.Text(tile, "Name", pack?.name.ToUpperInvariant() ?? "", GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
+        var name = GameUi.Text(tile, "Name", pack?.name.ToUpperInvariant() ?? "", GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
             .At(0.5f, 1f, new Vector2(0f, y), new Vector2(w, 44f), 0.5f, 1f);
         name.RichText = false;
         name.WordWrap = true;

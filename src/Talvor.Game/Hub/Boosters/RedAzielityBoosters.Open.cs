@@ -188,10 +188,10 @@ public sealed partial class RedAzielityBoosters
             dot.radius = 9999f;
             dot.Refresh();
             var text = TalvorRarity.Label(key) + "  <color=#ffffff>" + FormatPct(weight / sum) + "</color>";
-            var label = GameUi.Text(_gRateLegend, "T_" + key, text, GameUi.Body, 17f, A(GameUi.Fg, 0.62f), TextAlignment.Left);
+            var label = GameUi.Text(_gRateLegend, "T_" + key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.62f), TextAlignment.Left);
             label.RichText = true;
             var tw = label.GetPreferredValues(text, float.PositiveInfinity).X;
-            GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(lx + 16f, 0f), new Vector2(tw + 4f, 22f), 0f, 0.5f);
+            GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(lx + 16f, 0f), new Vector2(tw + 4f, 24f), 0f, 0.5f);
             lx += tw + 16f + 28f;
         }
     }

@@ -28,9 +28,9 @@ public sealed partial class RedAzielityBoosters
         var G = guaranteed ? W - 220f : W;
 
         // 5. column heads
-        Cell(body, "H1", T("RARETÉ", "RARITY"), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f, 30f, -4f, 220f, 20f);
-        Cell(body, "H2", T("PAR CARTE", "PER CARD"), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Right, 3f, G - 160f, -4f, 160f, 20f);
-        if (guaranteed) Cell(body, "H3", T("CARTE GARANTIE", "GUARANTEED CARD"), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Right, 3f, W - 200f, -4f, 200f, 20f);
+        Cell(body, "H1", T("RARETÉ", "RARITY"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f, 30f, -2f, 220f, 24f);
+        Cell(body, "H2", T("PAR CARTE", "PER CARD"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Right, 3f, G - 160f, -2f, 160f, 24f);
+        if (guaranteed) Cell(body, "H3", T("CARTE GARANTIE", "GUARANTEED CARD"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Right, 2f, W - 220f, -2f, 220f, 24f);
 
         // 6. rows, rarest first
         var y0 = -34f;
@@ -78,7 +78,7 @@ public sealed partial class RedAzielityBoosters
         y0 = list.Count == 0 ? -50f : y0 - 16f;
 
         // 7. notes on the size, god packs and the guarantee
-        var notes = Cell(body, "Notes", RatesNotes(t), GameUi.Body, 16f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft, 0f, 30f, y0, W - 30f, 60f);
+        var notes = Cell(body, "Notes", RatesNotes(t), GameUi.Body, 18f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft, 0f, 30f, y0, W - 30f, 60f);
         notes.WordWrap = true;
         CloseButton(m);
         return m;

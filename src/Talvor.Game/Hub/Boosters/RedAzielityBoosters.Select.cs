@@ -125,11 +125,11 @@ public sealed partial class RedAzielityBoosters
             bar.glowSize = 10f;
             bar.Refresh();
             GameUi.Place(bar.RectTransform, 0.5f, 0f, new Vector2(0f, 2f), new Vector2(46f, 4f), 0.5f, 0f);
-            var label = GameUi.Text(tile, "Name", Faction(t), GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, tracking: 2f)
-                .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 4f, 22f));
+            var label = GameUi.Text(tile, "Name", Faction(t), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
+                .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 4f, 24f));
             var price = GameUi.Rect(tile, "Price").At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(w - 8f, 24f));
             var orb = NewImg(price, "Orb", Icon(CurrencyIcon(t.currency)), Color.White);
-            var v = GameUi.Text(price, "V", FormatPrice(t.price), GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Left);
+            var v = GameUi.Text(price, "V", FormatPrice(t.price), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left);
             var p = v.GetPreferredValues(v.Text, float.PositiveInfinity).X;
             var l = -(p + 28f) / 2f;
             GameUi.Place(orb.RectTransform, 0.5f, 0.5f, new Vector2(l + 11f, 0f), new Vector2(22f, 22f));

@@ -38,8 +38,8 @@ public sealed partial class RedAzielityBoosters
     /// <summary>A section heading at (40, y).</summary>
     public static TextGraphic SectionHead(Component parent, string text, float y, out TextGraphic head)
     {
-        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 22f), 0f, 1f);
+        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 24f), 0f, 1f);
         head.RichText = true;
         return head;
     }
@@ -47,7 +47,7 @@ public sealed partial class RedAzielityBoosters
     /// <summary>An orange link at the right of a section heading; a click plays the tap sound and runs <paramref name="onClick"/>.</summary>
     public static TextGraphic LinkText(Component parent, string name, string text, float y, Action? onClick)
     {
-        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f)
+        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f)
             .At(1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
         t.RaycastTarget = true;
         var b = t.GameObject.AddComponent<Button>();
@@ -89,7 +89,7 @@ public sealed partial class RedAzielityBoosters
         }
 
         // 7. status
-        _gStripStatus = GameUi.Text(_gStrip, "Status", T("CHARGEMENT DES CARTES…", "LOADING THE CARDS…"), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Center, tracking: 3f);
+        _gStripStatus = GameUi.Text(_gStrip, "Status", T("CHARGEMENT DES CARTES…", "LOADING THE CARDS…"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f);
         GameUi.Stretch(_gStripStatus.RectTransform);
     }
 
@@ -195,7 +195,7 @@ public sealed partial class RedAzielityBoosters
         var own = !TalvorCollectionApi.OwnedLoaded ? ""
             : card.Owned ? "<color=#7ee0a1>" + T("DANS TA COLLECTION  ×", "IN YOUR COLLECTION  ×") + card.quantity + "</color>"
             : "<color=#9b958a>" + T("PAS ENCORE DANS TA COLLECTION", "NOT IN YOUR COLLECTION YET") + "</color>";
-        Column(GameUi.Text(m.Body, "Own", own, GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, tracking: 3f), -10f, 24f).RichText = true;
+        Column(GameUi.Text(m.Body, "Own", own, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 3f), -10f, 24f).RichText = true;
         var stats = T("COÛT", "COST") + " <color=#ffffff>" + card.cost + "</color>     " + T("ATQ", "ATK") + " <color=#ffffff>" + card.attack
                     + "</color>     " + T("DÉF", "DEF") + " <color=#ffffff>" + card.defense + "</color>     " + T("PV", "HP") + " <color=#ffffff>" + card.hp + "</color>";
         Column(GameUi.Text(m.Body, "Stats", stats, GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f), -46f, 30f).RichText = true;

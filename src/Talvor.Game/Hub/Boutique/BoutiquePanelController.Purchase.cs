@@ -133,9 +133,9 @@ public sealed partial class BoutiquePanelController
         card.GameObject.AddComponent<Button>().Transition = SelectableTransition.None;
         var c = card.RectTransform;
         _buyConfirmTitle = ConfirmText(c, "Title", new Vector2(0f, 78f), new Vector2(400f, 32f), 18f, UiGraphics.Gold, bold: true);
-        _buyConfirmBody = ConfirmText(c, "Body", new Vector2(0f, 38f), new Vector2(380f, 36f), 14f, UiGraphics.Fg, bold: false);
+        _buyConfirmBody = ConfirmText(c, "Body", new Vector2(0f, 38f), new Vector2(380f, 36f), 18f, UiGraphics.Fg, bold: false);
         _buyConfirmPrice = ConfirmText(c, "Price", new Vector2(0f, 2f), new Vector2(380f, 36f), 22f, UiGraphics.Gold, bold: true);
-        _buyConfirmBalance = ConfirmText(c, "Balance", new Vector2(0f, -32f), new Vector2(380f, 28f), 12f, UiGraphics.Muted, bold: false);
+        _buyConfirmBalance = ConfirmText(c, "Balance", new Vector2(0f, -32f), new Vector2(380f, 28f), 18f, UiGraphics.Muted, bold: false);
         _buyConfirmYes = MakeConfirmBtn(c, "Yes", HubLocale.ShopConfirmYes, new Vector2(-95f, -78f), UiGraphics.Orange.WithAlpha(0.95f));
         _buyConfirmYes.OnClick.AddListener(ConfirmPendingBuy);
         _buyConfirmNo = MakeConfirmBtn(c, "No", HubLocale.ShopConfirmNo, new Vector2(95f, -78f), ConfirmNoFill);
@@ -228,7 +228,7 @@ public sealed partial class BoutiquePanelController
         PlaceConfirm(image.RectTransform, pos, new Vector2(150f, 40f));
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var text = NewTmp(image.RectTransform, "L", 14f, TextAlignment.Center, UiGraphics.Ink);
+        var text = NewTmp(image.RectTransform, "L", 18f, TextAlignment.Center, UiGraphics.Ink);
         text.FontStyle = FontStyles.Bold;
         StretchFull(text.RectTransform);
         text.Text = label;

@@ -153,7 +153,7 @@ public sealed partial class BoutiquePanelController
         var bg = NewImage(parent, "Reveal_" + card.Id, golden ? GoldenFill : RevealFill, rounded: true);
         var d = golden ? 3.4f : high ? 2.8f : 1.5f;
         AddOutline(bg.GameObject, golden ? UiGraphics.Gold.WithAlpha(0.95f) : rarity, d);
-        AddHints(bg.GameObject, 130f, 180f, big ? 148f : 140f, big ? 200f : 190f, -1f);
+        AddHints(bg.GameObject, 140f, 180f, big ? 184f : 150f, big ? 200f : 190f, -1f);
         bg.GameObject.GetOrAddComponent<CanvasGroup>().Alpha = 0f;
         var rt = bg.RectTransform;
 
@@ -177,12 +177,13 @@ public sealed partial class BoutiquePanelController
         mark.Text = card.Kanji ?? "";
         mark.GameObject.SetActive(!hasArt);
 
-        var name = NewTmp(rt, "Name", 12f, TextAlignment.Center, golden ? UiGraphics.Gold : UiGraphics.Fg);
+        var name = NewTmp(rt, "Name", 18f, TextAlignment.Center, golden ? UiGraphics.Gold : UiGraphics.Fg);
         Span(name.RectTransform, new Vector2(0.06f, 0.14f), new Vector2(0.94f, 0.3f));
         name.Text = card.Name ?? "";
 
-        var label = NewTmp(rt, "Rarity", big ? 13f : 11f, TextAlignment.Center, golden ? UiGraphics.Gold : rarity);
-        Span(label.RectTransform, new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.14f));
+        var label = NewTmp(rt, "Rarity", 18f, TextAlignment.Center, golden ? UiGraphics.Gold : rarity);
+        Span(label.RectTransform, new Vector2(0.03f, 0.03f), new Vector2(0.97f, 0.15f));
+        label.WordWrap = false;
         if (big) label.FontStyle = FontStyles.Bold;
         label.Text = CollectionCatalog.RarityLabel(card.Rarity) + (golden ? " · " + HubLocale.GoldenBadge : "");
 
@@ -191,11 +192,12 @@ public sealed partial class BoutiquePanelController
         var b = badge.RectTransform;
         b.AnchorMin = b.AnchorMax = b.Pivot = new Vector2(0f, 1f);
         b.AnchoredPosition = new Vector2(6f, -6f);
-        b.SizeDelta = new Vector2(48f, 18f);
-        var badgeText = NewTmp(b, "L", 10f, TextAlignment.Center, UiGraphics.Ink);
+        b.SizeDelta = new Vector2(48f, 26f);
+        var badgeText = NewTmp(b, "L", 18f, TextAlignment.Center, UiGraphics.Ink);
         badgeText.FontStyle = FontStyles.Bold;
         StretchFull(badgeText.RectTransform);
         badgeText.Text = HubLocale.GoldenBadge;
+        b.SizeDelta = new Vector2(badgeText.GetPreferredValues(badgeText.Text, float.PositiveInfinity).X + 12f, 26f);
         badge.GameObject.SetActive(golden);
         return bg.GameObject;
     }
@@ -277,7 +279,7 @@ public sealed partial class BoutiquePanelController
             Span(image.RectTransform, new Vector2(0.08f, 0.04f), new Vector2(0.32f, 0.12f));
             _skipButton = image.GameObject.AddComponent<Button>();
             _skipButton.TargetGraphic = image;
-            _skipLabel = NewTmp(image.RectTransform, "L", 14f, TextAlignment.Center, UiGraphics.Gold);
+            _skipLabel = NewTmp(image.RectTransform, "L", 18f, TextAlignment.Center, UiGraphics.Gold);
             _skipLabel.FontStyle = FontStyles.Bold;
             StretchFull(_skipLabel.RectTransform);
             _skipLabel.Text = HubLocale.T("PASSER", "SKIP");
@@ -286,7 +288,7 @@ public sealed partial class BoutiquePanelController
         SetText(FirstText(revealCloseButton), HubLocale.T("OK", "OK"));
         if (!IsAlive(_okHint) && IsAlive(revealTitle))
         {
-            _okHint = NewTmp(panel, "RevealHint", 12f, TextAlignment.Center, new Color(0.85f, 0.8f, 0.7f, 0.9f));
+            _okHint = NewTmp(panel, "RevealHint", 18f, TextAlignment.Center, new Color(0.85f, 0.8f, 0.7f, 0.9f));
             Span(_okHint.RectTransform, new Vector2(0.35f, 0.04f), new Vector2(0.92f, 0.12f));
         }
     }

@@ -19,7 +19,7 @@ public sealed partial class BoutiquePanelController : Behaviour
     public static readonly Color CardFill = new(0.06f, 0.06f, 0.08f, 0.96f);
     public static readonly Color Unaffordable = new(0.35f, 0.35f, 0.38f, 0.9f);
     public static readonly Color TabIdle = new(1f, 1f, 1f, 0.1f);
-    public static readonly Vector2 CellSize = new(210f, 290f);
+    public static readonly Vector2 CellSize = new(222f, 290f);
     public const int Columns = 4;
 
     // ---- scene references ----
@@ -174,28 +174,28 @@ public sealed partial class BoutiquePanelController : Behaviour
     {
         var card = NewImage(parent, "Offer_" + offer.Id, CardFill, rounded: true);
         AddOutline(card.GameObject, offer.Accent.WithAlpha(0.45f), 1.2f);
-        AddHints(card.GameObject, 200f, 280f, 210f, 290f, 0f);
+        AddHints(card.GameObject, 212f, 280f, 222f, 290f, 0f);
         var rt = card.RectTransform;
         PlaceBand(NewImage(rt, "Accent", offer.Accent, rounded: false).RectTransform, 0.985f, 1f);
         var seal = NewTmp(rt, "Seal", 28f, TextAlignment.Center, offer.Accent);
-        PlaceBand(seal.RectTransform, 0.72f, 0.96f);
+        PlaceBand(seal.RectTransform, 0.8f, 0.97f);
         seal.Text = offer.Seal;
-        var kind = NewTmp(rt, "Kind", 11f, TextAlignment.Center, UiGraphics.Gold);
-        PlaceBand(kind.RectTransform, 0.62f, 0.72f);
-        kind.CharacterSpacing = 1f;
-        OneLine(kind);
+        // the kind and the subtitle may take two lines
+        var kind = NewTmp(rt, "Kind", 18f, TextAlignment.Center, UiGraphics.Gold);
+        PlaceBand(kind.RectTransform, 0.64f, 0.8f);
+        TwoLines(kind);
         kind.Text = KindText(offer);
-        var title = NewTmp(rt, "Title", 13f, TextAlignment.Center, UiGraphics.Fg);
-        PlaceBand(title.RectTransform, 0.48f, 0.62f);
+        var title = NewTmp(rt, "Title", 18f, TextAlignment.Center, UiGraphics.Fg);
+        PlaceBand(title.RectTransform, 0.52f, 0.64f);
         OneLine(title);
         title.Text = BoutiqueCatalog.TitleOf(offer);
-        var sub = NewTmp(rt, "Sub", 11f, TextAlignment.Center, UiGraphics.Muted);
-        PlaceBand(sub.RectTransform, 0.34f, 0.48f);
-        OneLine(sub);
+        var sub = NewTmp(rt, "Sub", 18f, TextAlignment.Center, UiGraphics.Muted);
+        PlaceBand(sub.RectTransform, 0.3f, 0.52f);
+        TwoLines(sub);
         sub.Text = BoutiqueCatalog.SubtitleOf(offer);
 
         var affordable = Affordable(offer);
-        var (buy, label) = NewBuyButton(rt, new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.28f), UiGraphics.Orange, 13f);
+        var (buy, label) = NewBuyButton(rt, new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.28f), UiGraphics.Orange, 18f);
         label.Text = PriceText(offer);
         buy.Interactable = offer.Kind == BoutiqueOfferKind.Pack || affordable;
         if (!affordable && buy.TargetGraphic is { } fill) fill.Color = Unaffordable;
@@ -219,23 +219,23 @@ public sealed partial class BoutiquePanelController : Behaviour
         var equipped = owned && IsEquipped(item);
         var card = NewImage(parent, "Season_" + item.Id, CardFill, rounded: true);
         AddOutline(card.GameObject, item.Accent.WithAlpha(0.55f), 1.2f);
-        AddHints(card.GameObject, 200f, 280f, 210f, 290f, -1f);
+        AddHints(card.GameObject, 212f, 280f, 222f, 290f, -1f);
         var rt = card.RectTransform;
         PlaceBand(NewImage(rt, "Accent", item.Accent, rounded: false).RectTransform, 0.985f, 1f);
-        var kind = NewTmp(rt, "Kind", 11f, TextAlignment.Center, item.Accent);
+        var kind = NewTmp(rt, "Kind", 18f, TextAlignment.Center, item.Accent);
         PlaceBand(kind.RectTransform, 0.9f, 0.97f);
         kind.Text = item.SeasonTag + " · " + (item.Kind == CosmeticKind.Frame ? HubLocale.T("CADRE", "FRAME") : HubLocale.T("EMBLÈME", "EMBLEM"));
         var seal = NewTmp(rt, "Seal", 28f, TextAlignment.Center, item.Accent);
         PlaceBand(seal.RectTransform, 0.68f, 0.9f);
         seal.Text = item.Seal;
-        var title = NewTmp(rt, "Title", 14f, TextAlignment.Center, UiGraphics.Fg);
+        var title = NewTmp(rt, "Title", 18f, TextAlignment.Center, UiGraphics.Fg);
         PlaceBand(title.RectTransform, 0.52f, 0.66f);
         title.Text = HubSettings.IsEnglish ? item.TitleEn : item.TitleFr;
-        var sub = NewTmp(rt, "Sub", 11f, TextAlignment.Center, UiGraphics.Muted);
+        var sub = NewTmp(rt, "Sub", 18f, TextAlignment.Center, UiGraphics.Muted);
         PlaceBand(sub.RectTransform, 0.4f, 0.52f);
         sub.Text = HubSettings.IsEnglish ? item.SubtitleEn : item.SubtitleFr;
 
-        var (buy, label) = NewBuyButton(rt, new Vector2(0.1f, 0.06f), new Vector2(0.9f, 0.22f), owned ? UiGraphics.Orange : item.Accent, 12f);
+        var (buy, label) = NewBuyButton(rt, new Vector2(0.1f, 0.06f), new Vector2(0.9f, 0.22f), owned ? UiGraphics.Orange : item.Accent, 18f);
         var copy = item;
         if (owned)
         {
@@ -259,7 +259,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         if (IsAlive(_pityLabel) || !IsAlive(statusLabel)) return;
         var status = statusLabel.RectTransform;
         var parent = status.GameObject.Parent is { } p ? p : GameObject;
-        var label = NewTmp(parent.GetOrAddComponent<RectTransform>(), "PityLabel", 13f, TextAlignment.Center, UiGraphics.Gold);
+        var label = NewTmp(parent.GetOrAddComponent<RectTransform>(), "PityLabel", 18f, TextAlignment.Center, UiGraphics.Gold);
         label.FontStyle = FontStyles.Bold;
         var rt = label.RectTransform;
         rt.AnchorMin = status.AnchorMin;
@@ -359,6 +359,13 @@ public sealed partial class BoutiquePanelController : Behaviour
     static void OneLine(TextGraphic text)
     {
         text.WordWrap = false;
+        text.Overflow = TextOverflowMode.Ellipsis;
+    }
+
+    static void TwoLines(TextGraphic text)
+    {
+        text.WordWrap = true;
+        text.LineSpacing = -4f;
         text.Overflow = TextOverflowMode.Ellipsis;
     }
 

@@ -58,8 +58,8 @@ public static class BoutiqueScene
         scroll.Content = content;
         scroll.MovementType = ScrollMovementType.Clamped;
 
-        var status = Text(c, "Status", 15f, UiGraphics.Fg, TextAlignment.Center, new Vector2(380f, -862f), new Vector2(800f, 28f));
-        var meta = Text(c, "Meta", 13f, UiGraphics.Muted, TextAlignment.Center, new Vector2(380f, -900f), new Vector2(800f, 24f));
+        var status = Text(c, "Status", 18f, UiGraphics.Fg, TextAlignment.Center, new Vector2(380f, -862f), new Vector2(800f, 28f));
+        var meta = Text(c, "Meta", 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(380f, -900f), new Vector2(800f, 24f));
         var (close, closeLabel) = Button(c, "Close", new Vector2(1352f, -900f), new Vector2(160f, 44f), TabFill, UiGraphics.Fg);
 
         var reveal = BoutiquePanelController.NewImage(c, "Reveal", RevealVeil, rounded: false);
@@ -131,7 +131,7 @@ public static class BoutiqueScene
         TopLeft(image.RectTransform, pos, size);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = BoutiquePanelController.NewTmp(image.RectTransform, "Label", 16f, TextAlignment.Center, ink);
+        var label = BoutiquePanelController.NewTmp(image.RectTransform, "Label", 18f, TextAlignment.Center, ink);
         label.FontStyle = FontStyles.Bold;
         BoutiquePanelController.StretchFull(label.RectTransform);
         label.Text = "";

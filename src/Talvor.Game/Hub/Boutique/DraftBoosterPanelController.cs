@@ -141,14 +141,16 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
     {
         card.SizeDelta = DraftCardSize;
         if (bodyLabel != null) bodyLabel.GameObject.SetActive(false);
-        var progress = Label(card, "Progress", font, 15f, UiGraphics.Fg, TextAlignment.Center, new Vector2(0.08f, 0.8f), new Vector2(0.92f, 0.85f));
+        var progress = Label(card, "Progress", font, 18f, UiGraphics.Fg, TextAlignment.Center, new Vector2(0.08f, 0.8f), new Vector2(0.92f, 0.85f));
         var choices = DeckModeKit.Row(card, "Choices", new Vector2(0.04f, 0.48f), new Vector2(0.96f, 0.78f), 10f);
         var picks = DeckModeKit.Row(card, "Picks", new Vector2(0.08f, 0.34f), new Vector2(0.92f, 0.44f), 10f);
-        var status = Label(card, "Status", font, 13f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.26f), new Vector2(0.94f, 0.31f));
+        var status = Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.26f), new Vector2(0.94f, 0.31f));
         var start = CardButton(card, "Start", font, new Vector2(0.2f, 0.13f), new Vector2(0.48f, 0.21f), UiGraphics.Orange, out var startL);
         startL.Color = UiGraphics.SolidOnOrange;
+        startL.FontSize = 18f;
         var play = CardButton(card, "Play", font, new Vector2(0.52f, 0.13f), new Vector2(0.8f, 0.21f), UiGraphics.Gold.WithAlpha(0.9f), out var playL);
         playL.Color = UiGraphics.SolidOnGold;
+        playL.FontSize = 18f;
         var close = card.GameObject.FindChild("Close");
         Bind(card.GameObject.Parent, card.GameObject.FindChild("Title")?.GetComponent<TextGraphic>(), progress, choices, picks, start, startL, play, playL,
             close?.GetComponent<Button>(), close?.FindChild("Label")?.GetComponent<TextGraphic>(), status);
@@ -219,7 +221,7 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
             size.MinWidth = 100f;
             size.PreferredWidth = 110f;
             size.MinHeight = size.PreferredHeight = 36f;
-            var name = DeckModeKit.NewTmp(chip, "Name", 12f, TextAlignment.Center, UiGraphics.Fg);
+            var name = DeckModeKit.NewTmp(chip, "Name", 18f, TextAlignment.Center, UiGraphics.Fg);
             name.Text = _picks[i].Name;
             GameUi.Stretch(name.RectTransform, 4f, 4f, 4f, 4f);
             _pickChips.Add(chip.GameObject);
@@ -240,28 +242,30 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var size = rt.GameObject.AddComponent<LayoutElement>();
-        size.MinWidth = 110f;
-        size.PreferredWidth = 120f;
+        size.MinWidth = 120f;
+        size.PreferredWidth = 140f;
         size.MinHeight = 150f;
         size.PreferredHeight = 160f;
 
-        var name = Placed(rt, "Name", 13f, UiGraphics.Fg, card.Name, 0.7f, new Vector2(100f, 40f));
+        var name = Placed(rt, "Name", 18f, UiGraphics.Fg, card.Name, 0.7f, 48f);
         name.WordWrap = true;
-        Placed(rt, "Stats", 11f, UiGraphics.Muted, string.Format(CultureInfo.InvariantCulture, "C{0} · {1}/{2}", card.Cost, card.Attack, card.Defense), 0.35f,
-            new Vector2(100f, 24f));
-        Placed(rt, "Pick", 11f, UiGraphics.Orange, HubLocale.T("CHOISIR", "PICK"), 0.12f, new Vector2(90f, 18f));
+        Placed(rt, "Stats", 18f, UiGraphics.Muted, string.Format(CultureInfo.InvariantCulture, "C{0} · {1}/{2}", card.Cost, card.Attack, card.Defense), 0.35f,
+            44f).WordWrap = true;
+        Placed(rt, "Pick", 18f, UiGraphics.Orange, HubLocale.T("CHOISIR", "PICK"), 0.12f, 24f);
         return rt.GameObject;
     }
 
-    // A centred text of the choice card around the point (0.5, y).
-    static TextGraphic Placed(RectTransform card, string name, float size, Color color, string text, float y, Vector2 box)
+    // A centred text of the choice card around the height y, as wide as the card less 4 units each side.
+    static TextGraphic Placed(RectTransform card, string name, float size, Color color, string text, float y, float h)
     {
         var t = DeckModeKit.NewTmp(card, name, size, TextAlignment.Center, color);
         t.Text = text;
         var rt = t.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, y);
+        rt.AnchorMin = new Vector2(0f, y);
+        rt.AnchorMax = new Vector2(1f, y);
+        rt.Pivot = new Vector2(0.5f, y);
         rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = box;
+        rt.SizeDelta = new Vector2(-8f, h);
         return t;
     }
 

@@ -17,6 +17,9 @@ public sealed class HubSeasonBanner : Behaviour
     public static readonly Color RankPanel = new(0.08f, 0.1f, 0.16f, 0.96f);
     public static readonly System.Numerics.Vector2 OutlineOffset = new(1.5f, -1.5f);
 
+    /// <summary>The font sizes of the title and of the smaller lines (days left, rank, arena button): 12 px or more on the smallest window.</summary>
+    public const float TitleSize = 20f, LineSize = 18f;
+
     public TextGraphic? titleLabel, endsLabel, rankLabel;
     public Button? arenaButton;
     public TextGraphic? arenaLabel;

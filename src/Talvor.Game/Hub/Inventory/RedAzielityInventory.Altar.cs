@@ -55,14 +55,14 @@ public sealed partial class RedAzielityInventory
         BuildItemArt(_bAltarArt, it, 300f);
 
         var typeLabel = TypeLabel(it.type);
-        var type = GameUi.Chip(altar, "Type", typeLabel, BA(typeAccent, 0.22f), typeAccent, 30f, 15f);
+        var type = GameUi.Chip(altar, "Type", typeLabel, BA(typeAccent, 0.22f), typeAccent, 30f, 18f);
         var typePlate = RectTransform.Of(type.GameObject.Parent!)!;
         GameUi.Place(typePlate, 0f, 1f, new Vector2(30f, -382f), typePlate.SizeDelta, 0f, 1f);
         var rarity = string.IsNullOrEmpty(it.cardRarity) ? "" : TalvorRarity.Label(it.cardRarity).ToUpperInvariant();
         if (rarity.Length > 0)
         {
             var tint = RarityTint(it.cardRarity);
-            var chip = GameUi.Chip(altar, "Rarity", rarity, BA(tint, 0.28f), tint, 30f, 15f);
+            var chip = GameUi.Chip(altar, "Rarity", rarity, BA(tint, 0.28f), tint, 30f, 18f);
             var plate = RectTransform.Of(chip.GameObject.Parent!)!;
             GameUi.Place(plate, 0f, 1f, new Vector2(typePlate.SizeDelta.X + 38f, -382f), plate.SizeDelta, 0f, 1f);
         }
@@ -105,7 +105,7 @@ public sealed partial class RedAzielityInventory
     /// <summary>One label/value row at height y, with its hairline.</summary>
     public static void InfoRow(RectTransform rt, int i, float y, string label, string value, Color valueColor)
     {
-        GameUi.Text(rt, "IL" + i, label, GameUi.BodyBold, 17f, BA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 1f)
+        GameUi.Text(rt, "IL" + i, label, GameUi.BodyBold, 18f, BA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(30f, y), new Vector2(200f, 30f), 0f, 1f);
         var v = GameUi.Text(rt, "IV" + i, value, GameUi.Display, 20f, valueColor, TextAlignment.Right, tracking: 0.5f)
             .At(1f, 1f, new Vector2(-30f, y), new Vector2(300f, 30f), 1f, 1f);
@@ -160,7 +160,7 @@ public sealed partial class RedAzielityInventory
                 .At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(500f, 62f), 0.5f, 0f);
             return;
         }
-        GameUi.Text(altar, "Note", L("UTILISÉ AUTOMATIQUEMENT EN JEU", "USED AUTOMATICALLY IN GAME"), GameUi.Display, 15f, GameUi.Muted, TextAlignment.Center, tracking: 3f)
+        GameUi.Text(altar, "Note", L("UTILISÉ AUTOMATIQUEMENT EN JEU", "USED AUTOMATICALLY IN GAME"), GameUi.Display, 18f, GameUi.Muted, TextAlignment.Center, tracking: 3f)
             .At(0.5f, 0f, new Vector2(0f, 104f), new Vector2(500f, 24f), 0.5f, 0f);
         GameUi.NewButton(altar, "Quests", L("GAGNER D'AUTRES OBJETS : QUÊTES", "EARN MORE ITEMS: QUESTS"), BtnStyle.Dark, new Vector2(500f, 62f), () =>
             {

@@ -54,12 +54,12 @@ public sealed partial class RedAzielityInventory
                 .At(0f, 0.5f, new Vector2(12f, 2f), new Vector2(46f, 46f), 0f, 0.5f);
             var l = GameUi.Text(tab, "L", Pick(label), GameUi.Display, 19f, on ? GameUi.Fg : BA(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1.5f, shadow: on)
                 .At(0f, 0.5f, new Vector2(62f, 0f), new Vector2(w - 120f, 34f), 0f, 0.5f);
-            Fitted(l, 13f, 18f);
+            Fitted(l, 18f, 19f);
 
             var text = count.ToString(CultureInfo.InvariantCulture);
             var fill = count == 0 ? BA(GameUi.Fg, 0.06f) : on ? BA(a, 0.9f) : BA(GameUi.Fg, 0.12f);
             var ink = count == 0 ? GameUi.Faint : on ? GameUi.Ink : GameUi.Fg;
-            var chip = GameUi.Chip(tab, "N", text, fill, ink, 30f, 15f);
+            var chip = GameUi.Chip(tab, "N", text, fill, ink, 30f, 18f);
             var plate = RectTransform.Of(chip.GameObject.Parent!)!;
             GameUi.Place(plate, 1f, 0.5f, new Vector2(-12f, 0f), new Vector2(MathF.Max(38f, chip.GetPreferredValues(text, float.PositiveInfinity).X + 20f), 30f), 1f, 0.5f);
 
@@ -154,26 +154,28 @@ public sealed partial class RedAzielityInventory
         if (on) HubPolish.GlowRing(tile, "SelRing", BA(GameUi.GoldHi, 0.9f), 14f, 0f, 18f, 2.4f).Fill();
 
         GameUi.SoftLight(tile, "Halo", BA(a, on ? 0.42f : 0.26f)).At(0.5f, 0.5f, new Vector2(0f, 12f), new Vector2(170f, 150f));
-        var art = GameUi.Rect(tile, "Art").At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(126f, 100f), 0.5f, 1f);
-        BuildItemArt(art, it, 100f);
-        GameUi.Gradient(tile, "Strip", BA(GameUi.Ink, 0.92f), BA(GameUi.Ink, 0.5f)).At(0.5f, 0f, new Vector2(0f, 4f), new Vector2(142f, 34f), 0.5f, 0f);
-        var name = GameUi.Text(tile, "Name", (it.name ?? "").ToUpperInvariant(), GameUi.Display, 16f, GameUi.Fg, TextAlignment.Center, tracking: 0.3f)
-            .At(0.5f, 0f, new Vector2(0f, 8f), new Vector2(132f, 26f), 0.5f, 0f);
-        Fitted(name, 12f, 16f);
+        var art = GameUi.Rect(tile, "Art").At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(126f, 92f), 0.5f, 1f);
+        BuildItemArt(art, it, 92f);
+        GameUi.Gradient(tile, "Strip", BA(GameUi.Ink, 0.92f), BA(GameUi.Ink, 0.5f)).At(0.5f, 0f, new Vector2(0f, 4f), new Vector2(142f, 54f), 0.5f, 0f);
+        var name = GameUi.Text(tile, "Name", (it.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 0.3f)
+            .At(0.5f, 0f, new Vector2(0f, 4f), new Vector2(138f, 52f), 0.5f, 0f);
+        // a long name takes a second line
+        name.WordWrap = true;
+        name.LineSpacing = -6f;
         name.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Gradient(tile, "Edge", BA(a, 0f), BA(a, 0.9f), horizontal: true).At(0.5f, 0f, new Vector2(0f, 38f), new Vector2(122f, 2f), 0.5f, 0f);
+        GameUi.Gradient(tile, "Edge", BA(a, 0f), BA(a, 0.9f), horizontal: true).At(0.5f, 0f, new Vector2(0f, 58f), new Vector2(122f, 2f), 0.5f, 0f);
 
         if (QuantityText(it) is { } qty)
             GameUi.Text(tile, "Qty", qty, GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Right, tracking: 0.5f, shadow: true)
                 .At(1f, 1f, new Vector2(-10f, -6f), new Vector2(90f, 26f), 1f, 1f);
         if (IsNew(it.acquiredAt))
         {
-            var chip = GameUi.Chip(tile, "New", L("NEUF", "NEW"), GameUi.Orange, GameUi.Fg, 24f, 13f);
+            var chip = GameUi.Chip(tile, "New", L("NEUF", "NEW"), GameUi.Orange, GameUi.Fg, 24f, 18f);
             var plate = RectTransform.Of(chip.GameObject.Parent!)!;
             GameUi.Place(plate, 0f, 1f, new Vector2(8f, -8f), plate.SizeDelta, 0f, 1f);
         }
         GameUi.Text(tile, "Kind", TypeKanji(it.type), GameUi.Kanji, 18f, BA(a, 0.85f), TextAlignment.Center)
-            .At(0f, 0f, new Vector2(6f, 40f), new Vector2(26f, 26f), 0f, 0f);
+            .At(0f, 0f, new Vector2(6f, 60f), new Vector2(26f, 26f), 0f, 0f);
 
         HubGameScreenKit.Tappable(tile, () => SelectItem(it));
     }
@@ -209,7 +211,7 @@ public sealed partial class RedAzielityInventory
 
         var art = GameUi.Rect(panel, "Art").At(0f, 0.5f, new Vector2(8f, 0f), new Vector2(430f, ph - 16f), 0f, 0.5f);
         HubPolish.HeroArt(art, hint.Hero, hint.Seal, c, 0.9f);
-        GameUi.Text(panel, "Kick", L("DANS TON SAC · ", "IN YOUR BAG · ") + hint.Seal, GameUi.BodyBold, 14f, BA(GameUi.Gold, 0.95f), TextAlignment.Left, tracking: 3f)
+        GameUi.Text(panel, "Kick", L("DANS TON SAC · ", "IN YOUR BAG · ") + hint.Seal, GameUi.BodyBold, 18f, BA(GameUi.Gold, 0.95f), TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(470f, -30f), new Vector2(778f, 20f), 0f, 1f);
         var title = GameUi.Text(panel, "Title", count > 0 ? hint.Title : hint.EmptyTitle, GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 1f, new Vector2(470f, -58f), new Vector2(778f, 46f), 0f, 1f);
@@ -218,12 +220,12 @@ public sealed partial class RedAzielityInventory
             .At(0f, 1f, new Vector2(470f, -116f), new Vector2(778f, 110f), 0f, 1f);
         sub.WordWrap = true;
         sub.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Text(panel, "From", L("CES OBJETS VIENNENT DE", "THESE ITEMS COME FROM"), GameUi.BodyBold, 14f, BA(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 3f)
+        GameUi.Text(panel, "From", L("CES OBJETS VIENNENT DE", "THESE ITEMS COME FROM"), GameUi.BodyBold, 18f, BA(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(470f, -246f), new Vector2(778f, 20f), 0f, 1f);
         var x = 470f;
         foreach (var source in hint.Sources)
         {
-            var chip = GameUi.Chip(panel, "Src", source, BA(c, 0.2f), c, 32f, 14f);
+            var chip = GameUi.Chip(panel, "Src", source, BA(c, 0.2f), c, 32f, 18f);
             var plate = RectTransform.Of(chip.GameObject.Parent!)!;
             GameUi.Place(plate, 0f, 1f, new Vector2(x, -274f), plate.SizeDelta, 0f, 1f);
             x += plate.SizeDelta.X + 10f;
@@ -286,8 +288,8 @@ public sealed partial class RedAzielityInventory
                 .At(0f, 0.5f, new Vector2(x, 2f), new Vector2(36f, 40f), 0f, 0.5f);
             GameUi.Text(bar, "V" + k, n.ToString(CultureInfo.InvariantCulture), GameUi.Display, 22f, n >= 1 ? GameUi.Fg : GameUi.Faint, TextAlignment.Left, tracking: 0.5f, shadow: n > 0)
                 .At(0f, 0.5f, new Vector2(x + 40f, 9f), new Vector2(90f, 28f), 0f, 0.5f);
-            GameUi.Text(bar, "L" + k, Pick(label), GameUi.BodyBold, 15f, BA(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 0.5f)
-                .At(0f, 0.5f, new Vector2(x + 40f, -16f), new Vector2(130f, 20f), 0f, 0.5f);
+            GameUi.Text(bar, "L" + k, Pick(label), GameUi.BodyBold, 18f, BA(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 0f)
+                .At(0f, 0.5f, new Vector2(x + 40f, -17f), new Vector2(140f, 24f), 0f, 0.5f);
         }
 
         var claim = _inv != null && _inv.items.Any(i => i.IsCurrency);

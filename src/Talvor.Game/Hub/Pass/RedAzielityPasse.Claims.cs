@@ -49,7 +49,7 @@ public sealed partial class RedAzielityPasse
             GameUi.Body, 21f, GameUi.Fg, TextAlignment.Center);
         info.WordWrap = true;
         GameUi.Stretch(info.RectTransform, 30f, 40f, 30f, 10f);
-        var err = GameUi.Text(dialog.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center)
+        var err = GameUi.Text(dialog.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(760f, 26f), 0.5f, 0f);
 
         dialog.AddButton(L("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, dialog.Close, GameModal.FooterHeight);

@@ -20,8 +20,8 @@ public sealed partial class RedAzielityPasse
         GameUi.FireFoil(level);
 
         var progressing = p.level < MaxLevel || p.xpToNext > 0;
-        var xpK = GameUi.Text(_pHead, "XpK", "XP", GameUi.Display, 16f, PA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 0f, new Vector2(250f, 34f), new Vector2(40f, 22f), 0f, 0f);
+        var xpK = GameUi.Text(_pHead, "XpK", "XP", GameUi.Display, 18f, PA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 0f, new Vector2(250f, 34f), new Vector2(44f, 24f), 0f, 0f);
         var xpText = progressing
             ? FormatP(p.xpIntoLevel) + "<size=72%><alpha=#88> / " + FormatP(Math.Max(1, p.xpToNext)) + "</size>"
             : L("PASSE COMPLÉTÉ", "PASS COMPLETE");
@@ -32,7 +32,7 @@ public sealed partial class RedAzielityPasse
             + (string.IsNullOrEmpty(p.name) ? L("PASSE", "PASS") : p.name.ToUpperInvariant())
             + L("  ·  NIV. MAX ", "  ·  MAX LV. ") + Num(MaxLevel)
             + (p.status == "scheduled" ? L("  ·  À VENIR", "  ·  UPCOMING") : "");
-        var line = GameUi.Text(_pHead, "Season", season, GameUi.BodyBold, 15f, PA(GameUi.Gold, 0.9f), TextAlignment.Right, tracking: 2f);
+        var line = GameUi.Text(_pHead, "Season", season, GameUi.BodyBold, 18f, PA(GameUi.Gold, 0.9f), TextAlignment.Right, tracking: 2f);
         line.Overflow = TextOverflowMode.Ellipsis;
         Offsets(line.RectTransform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(710f, 34f), new Vector2(0f, 56f));
 
@@ -88,11 +88,11 @@ public sealed partial class RedAzielityPasse
         }
 
         var n = GameUi.Text(parent, "N_" + name, name, GameUi.Display, 22f, locked ? PA(col, 0.75f) : GameUi.Fg, TextAlignment.Center, tracking: 1f, shadow: true);
-        AutoSize(n, 13f, 22f);
+        AutoSize(n, 18f, 22f);
         GameUi.Place(n.RectTransform, 0.5f, 1f, new Vector2(0f, cy + 12f - rs / 2f), new Vector2(176f, 30f), 0.5f, 0.5f);
-        var s = GameUi.Text(parent, "S_" + name, sub, GameUi.BodyBold, 14f, PA(GameUi.Fg, 0.68f), TextAlignment.Center, tracking: 1f);
-        AutoSize(s, 10f, 14f);
-        GameUi.Place(s.RectTransform, 0.5f, 1f, new Vector2(0f, cy - 13f - rs / 2f), new Vector2(180f, 19f), 0.5f, 0.5f);
+        var s = GameUi.Text(parent, "S_" + name, sub, GameUi.BodyBold, 18f, PA(GameUi.Fg, 0.68f), TextAlignment.Center, tracking: 1f);
+        AutoSize(s, 18f, 18f);
+        GameUi.Place(s.RectTransform, 0.5f, 1f, new Vector2(0f, cy - 15f - rs / 2f), new Vector2(180f, 24f), 0.5f, 0.5f);
     }
 
     /// <summary>The featured tier, in the camp's art, with its prize, its place on the track and a button that scrolls there.</summary>
@@ -145,8 +145,8 @@ public sealed partial class RedAzielityPasse
         var top = GameUi.Gradient(art, "TopShade", PA(Kit.HubGameScreenKit.Night, 0.85f), PA(Kit.HubGameScreenKit.Night, 0f), horizontal: false);
         Offsets(top.RectTransform, new Vector2(0f, 0.86f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
-        var kicker = GameUi.Text(_pShow, "Kicker", L("RÉCOMPENSE PHARE", "FEATURED REWARD"), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
-            .At(0f, 1f, new Vector2(26f, -22f), new Vector2(448f, 20f), 0f, 1f);
+        var kicker = GameUi.Text(_pShow, "Kicker", L("RÉCOMPENSE PHARE", "FEATURED REWARD"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(26f, -20f), new Vector2(448f, 24f), 0f, 1f);
 
         var plate = GameUi.Gradient(_pShow, "Plate", PA(GameUi.Hex(0x0B090E), 0.82f), PA(GameUi.Hex(0x0B090E), 0.6f), horizontal: true)
             .At(0f, 0f, new Vector2(8f, 96f), new Vector2(484f, 92f), 0f, 0f);
@@ -170,8 +170,8 @@ public sealed partial class RedAzielityPasse
         var prizeText = GameUi.Text(plate, "Prize", prize, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
             .At(0f, 1f, new Vector2(22f, -4f), new Vector2(440f, 52f), 0f, 1f);
         prizeText.Overflow = TextOverflowMode.Ellipsis;
-        var where = GameUi.Text(plate, "Where", place, GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(22f, -58f), new Vector2(440f, 20f), 0f, 1f);
+        var where = GameUi.Text(plate, "Where", place, GameUi.BodyBold, 18f, PA(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(22f, -56f), new Vector2(440f, 24f), 0f, 1f);
 
         if (featured == null) return;
         var index = p.tiers.IndexOf(featured);
@@ -179,7 +179,7 @@ public sealed partial class RedAzielityPasse
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
             ScrollToIndex(index, 0.6f);
-        }, fontSize: 16f, display: true);
+        }, fontSize: 18f, display: true);
         GameUi.Place(RectTransform.Of(go.GameObject)!, 0f, 0f, new Vector2(26f, 26f), new Vector2(448f, 50f), 0f, 0f);
     }
 
@@ -199,8 +199,8 @@ public sealed partial class RedAzielityPasse
         var t = GameUi.Text(pill, "T", EndText(p.endDate, ServiceClock.UtcNow), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f)
             .At(0f, 0.5f, new Vector2(48f, 0f), new Vector2(240f, 30f), 0f, 0.5f);
 
-        var hint = GameUi.Text(_pFoot, "Hint", L("GAGNE DE L'XP AVEC LES QUÊTES ET LES MATCHS", "EARN XP WITH QUESTS AND MATCHES"), GameUi.BodyBold, 15f, PA(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 0.5f, new Vector2(320f, 0f), new Vector2(520f, 20f), 0f, 0.5f);
+        var hint = GameUi.Text(_pFoot, "Hint", L("GAGNE DE L'XP AVEC LES QUÊTES ET LES MATCHS", "EARN XP WITH QUESTS AND MATCHES"), GameUi.BodyBold, 18f, PA(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 0.5f, new Vector2(320f, 0f), new Vector2(520f, 24f), 0f, 0.5f);
 
         if (p.isPremium)
         {

@@ -135,8 +135,8 @@ public sealed partial class RedAzielityPasse
 
         if (!pinned)
         {
-            var stamp = GameUi.Text(card, "Stamp", "Pellamar守護隊", GameUi.Kanji, 11f, PA(Sumi, 0.22f), TextAlignment.TopLeft, tracking: 2f)
-                .At(0f, 1f, new Vector2(10f, -8f), new Vector2(w - 20f, 16f), 0f, 1f);
+            var stamp = GameUi.Text(card, "Stamp", "Pellamar守護隊", GameUi.Kanji, 18f, PA(Sumi, 0.22f), TextAlignment.TopLeft, tracking: 2f)
+                .At(0f, 1f, new Vector2(10f, -6f), new Vector2(w - 20f, 22f), 0f, 1f);
             var seal = GameUi.Text(card, "Seal", CampLook(p.camp).Glyph, GameUi.Kanji, 18f, PA(GameUi.Hex(0xA3352A), 0.28f), TextAlignment.Center)
                 .At(1f, 0f, new Vector2(-8f, 6f), new Vector2(22f, 22f), 1f, 0f);
         }
@@ -222,9 +222,9 @@ public sealed partial class RedAzielityPasse
             var (label, colour) = claimed
                 ? (L("RÉCLAMÉ", "CLAIMED"), pinned ? GameUi.Ok : GameUi.Hex(0x2F8F57))
                 : (RewardLabel(r.type) + (r.extra >= 1 ? " +" + Num(r.extra) : ""), pinned ? PA(GameUi.Fg, 0.6f) : PA(Sumi, 0.75f));
-            var under = GameUi.Text(card, "Under" + tag, label, GameUi.BodyBold, 15f, colour, TextAlignment.Center, tracking: 1f);
-            AutoSize(under, 11f, 15f);
-            GameUi.Place(under.RectTransform, 0.5f, 0.5f, new Vector2(0f, y2), new Vector2(s + 20f, 19f), 0.5f, 0.5f);
+            var under = GameUi.Text(card, "Under" + tag, label, GameUi.BodyBold, 18f, colour, TextAlignment.Center, tracking: 1f);
+            AutoSize(under, 18f, 18f);
+            GameUi.Place(under.RectTransform, 0.5f, 0.5f, new Vector2(0f, y2), new Vector2(s + 24f, 24f), 0.5f, 0.5f);
         }
 
         if (claimed)
@@ -313,8 +313,8 @@ public sealed partial class RedAzielityPasse
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = pill;
         button.OnClick.AddListener(onTap);
-        var label = GameUi.Text(pill, "T", L("RÉCLAMER", "CLAIM"), GameUi.Display, 15f, GameUi.Hex(0x1A1005), TextAlignment.Center, tracking: 1f);
-        AutoSize(label, 11f, 15f);
+        var label = GameUi.Text(pill, "T", L("RÉCLAMER", "CLAIM"), GameUi.Display, 18f, GameUi.Hex(0x1A1005), TextAlignment.Center, tracking: 1f);
+        AutoSize(label, 18f, 18f);
         GameUi.Stretch(label.RectTransform, 2f, 0f, 2f, 0f);
     }
 }

@@ -24,11 +24,11 @@ public sealed partial class DailyQuestsPanelController
         var size = row.GameObject.AddComponent<LayoutElement>();
         (size.MinHeight, size.PreferredHeight, size.FlexibleWidth, size.FlexibleHeight) = (76f, 76f, 1f, 0f);
 
-        var title = RowText(row, "Title", font, 15f, claimed ? UiGraphics.Muted : UiGraphics.Fg, TextAlignment.Left, new Vector2(0f, 0.45f), Vector2.One);
+        var title = RowText(row, "Title", font, 18f, claimed ? UiGraphics.Muted : UiGraphics.Fg, TextAlignment.Left, new Vector2(0f, 0.45f), Vector2.One);
         title.RectTransform.OffsetMin = new Vector2(14f, 0f);
         title.RectTransform.OffsetMax = new Vector2(-130f, -6f);
         title.Text = (claimed ? "[OK] " : "") + QuestTitle(q);
-        var line = RowText(row, "Progress", font, 12f, claimed ? ClaimedLine : ready ? UiGraphics.Gold : UiGraphics.Muted, TextAlignment.Left,
+        var line = RowText(row, "Progress", font, 18f, claimed ? ClaimedLine : ready ? UiGraphics.Gold : UiGraphics.Muted, TextAlignment.Left,
             Vector2.Zero, new Vector2(1f, 0.5f));
         line.RectTransform.OffsetMin = new Vector2(14f, 8f);
         line.RectTransform.OffsetMax = new Vector2(-130f, 0f);
@@ -48,7 +48,7 @@ public sealed partial class DailyQuestsPanelController
         var id = q.Id;
         var gold = q.GoldReward;
         button.OnClick.AddListener(() => Claim(id, gold));
-        var label = RowText(claim, "Label", font, 12f, claimed ? UiGraphics.Muted : UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        var label = RowText(claim, "Label", font, 18f, claimed ? UiGraphics.Muted : UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
         label.RectTransform.OffsetMin = new Vector2(4f, 4f);
         label.RectTransform.OffsetMax = new Vector2(-4f, -4f);
         label.Text = claimed ? HubLocale.T("RÉCLAMÉ", "CLAIMED") : ready ? HubLocale.T("RÉCLAMER", "CLAIM") : "…";

@@ -102,7 +102,7 @@ public sealed partial class DailyQuestsPanelController : HubSidePanel
         list.OffsetMin = list.OffsetMax = Vector2.Zero;
         list.GameObject.AddComponent<VerticalLayoutGroup>();
         listRoot = list;
-        statusLabel = Label(card, "Status", font, 13f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.115f), new Vector2(0.94f, 0.165f));
+        statusLabel = Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.115f), new Vector2(0.94f, 0.165f));
     }
 
     /// <summary>Opens the panel on the daily tab; each opening counts as a sign-in.</summary>
@@ -230,7 +230,7 @@ public sealed partial class DailyQuestsPanelController : HubSidePanel
         button.OnClick.AddListener(onClick);
         var size = rt.GameObject.AddComponent<LayoutElement>();
         (size.MinHeight, size.PreferredHeight, size.FlexibleWidth) = (28f, 30f, 1f);
-        label = Label(rt, "Label", Resources.LoadFont(UiGraphics.SansFontAsset), 13f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        label = Label(rt, "Label", Resources.LoadFont(UiGraphics.SansFontAsset), 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
         label.FontStyle = FontStyles.Bold;
         label.Text = name;
         return button;

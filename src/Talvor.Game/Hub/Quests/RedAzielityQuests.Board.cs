@@ -14,8 +14,8 @@ public sealed partial class RedAzielityQuests
     public static string AllDone => HubLocale.T("TOUTES LES QUÊTES SONT ACCOMPLIES\n<size=60%><alpha=#99>DE NOUVEAUX ORDRES ARRIVENT BIENTÔT</size>",
         "EVERY QUEST IS COMPLETE\n<size=60%><alpha=#99>NEW ORDERS ARRIVE SOON</size>");
 
-    /// <summary>Card columns and rows on the board: three cards a row, 436 apart; rows 196 apart.</summary>
-    public const float ColumnStep = 436f, RowStep = 196f;
+    /// <summary>Card columns and rows on the board: three cards a row, 436 apart; rows 212 apart.</summary>
+    public const float ColumnStep = 436f, RowStep = 212f;
 
     /// <summary>The sections of the board in their order: the quest kind each gathers, its label (in the interface language) and colour.</summary>
     public static (string Key, string Label, Color Colour)[] Sections =>
@@ -125,7 +125,7 @@ public sealed partial class RedAzielityQuests
 
         var ready = quests.Count(q => q.Ready);
         var chip = GameUi.Chip(board, "Count", CountText(ready, quests.Count),
-            ready == 0 ? GameUi.A(colour, 0.22f) : ReadyGold, ready == 0 ? colour : ReadyInk, 24f, 11f);
+            ready == 0 ? GameUi.A(colour, 0.22f) : ReadyGold, ready == 0 ? colour : ReadyInk, 28f, 18f);
         var plate = chip.RectTransform.Parent!;
         var c = plate.SizeDelta.X;
         GameUi.Place(plate, 0f, 1f, new Vector2(l + 34f, -5f - y), plate.SizeDelta, 0f, 1f);
@@ -135,7 +135,7 @@ public sealed partial class RedAzielityQuests
 
         if (Renewal(s) is { } renewal)
         {
-            var clock = GameUi.Text(board, "Clock", RenewalPrefix + Left(renewal()), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Right, tracking: 2f)
+            var clock = GameUi.Text(board, "Clock", RenewalPrefix + Left(renewal()), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, tracking: 2f)
                 .At(1f, 1f, new Vector2(-14f, -8f - y), new Vector2(400f, 20f), 1f, 1f);
             _qClocks.Add((clock, RenewalPrefix, renewal));
         }
@@ -146,7 +146,7 @@ public sealed partial class RedAzielityQuests
             if (i > 0 && i % 3 == 0) y += RowStep;
             BuildQuestCard(quests[i], colour, new Vector2(4f + ColumnStep * (i % 3), -y), SectionKanji[s]);
         }
-        return y + 212f;
+        return y + RowStep + 16f;
     }
 
     /// <summary>The section chip: "N EN COURS" with none ready, else "R / N PRÊTE" with an "S" from two ("IN PROGRESS", "READY" in English).</summary>

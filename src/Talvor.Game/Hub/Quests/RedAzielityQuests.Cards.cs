@@ -10,7 +10,7 @@ namespace TalvorTCG.Hub.Quests;
 
 public sealed partial class RedAzielityQuests
 {
-    public const float CardWidth = 418f, CardHeight = 178f;
+    public const float CardWidth = 418f, CardHeight = 194f;
 
     /// <summary>The width the progress segments of a card share.</summary>
     public const float TrackWidth = 286f;
@@ -76,25 +76,26 @@ public sealed partial class RedAzielityQuests
         GameUi.Stretch(k.RectTransform, 0f, 0f, 0f, 2f);
 
         var title = GameUi.Text(rt, "Title", (q.title ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true)
-            .At(0f, 1f, new Vector2(82f, -14f), new Vector2(ready ? 228f : 318f, 28f), 0f, 1f);
+            .At(0f, 1f, new Vector2(82f, -14f), new Vector2(318f, 28f), 0f, 1f);
         title.Overflow = TextOverflowMode.Ellipsis;
 
-        var desc = GameUi.Text(rt, "Desc", q.description ?? "", GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
-            .At(0f, 1f, new Vector2(82f, -42f), new Vector2(318f, 38f), 0f, 1f);
+        var desc = GameUi.Text(rt, "Desc", q.description ?? "", GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(82f, -42f), new Vector2(318f, 48f), 0f, 1f);
         desc.WordWrap = true;
         desc.Overflow = TextOverflowMode.Ellipsis;
 
         if (ready)
         {
-            var done = GameUi.Chip(rt, "Done", HubLocale.T("ACCOMPLIE", "COMPLETE"), ReadyGold, ReadyInk, 24f, 11f).RectTransform.Parent!;
-            GameUi.Place(done, 1f, 1f, new Vector2(-14f, -16f), done.SizeDelta, 1f, 1f);
+            var done = GameUi.Chip(rt, "Done", HubLocale.T("ACCOMPLIE", "COMPLETE"), ReadyGold, ReadyInk, 28f, 18f).RectTransform.Parent!;
+            // on the card's top edge, clear of the title
+            GameUi.Place(done, 1f, 1f, new Vector2(-14f, 14f), done.SizeDelta, 1f, 1f);
         }
 
         BuildSegments(rt, q, tint);
 
         var prog = GameUi.Text(rt, "Prog", N(Math.Min(q.current, q.target)) + "<size=70%><alpha=#88> / " + N(q.target),
             GameUi.Display, 20f, ready ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
-            .At(1f, 1f, new Vector2(-16f, -78f), new Vector2(104f, 32f), 1f, 1f);
+            .At(1f, 1f, new Vector2(-16f, -92f), new Vector2(104f, 32f), 1f, 1f);
 
         var plate = GameUi.Shape(rt, "RewardPlate");
         plate.fillA = new Color(0f, 0f, 0f, 0.45f);
@@ -104,21 +105,21 @@ public sealed partial class RedAzielityQuests
         plate.chamferA = 10f;
         plate.Refresh();
         var p = GameUi.Place(plate.RectTransform, 0f, 0f, new Vector2(10f, 10f), new Vector2(398f, 56f), 0f, 0f);
-        var loot = GameUi.Text(p, "L", HubLocale.T("BUTIN", "LOOT"), GameUi.Display, 10f, GameUi.A(tint, 0.8f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(12f, -5f), new Vector2(80f, 14f), 0f, 1f);
-        var row = RewardRow(p, q.rewards, q.xpReward, 16f);
+        var loot = GameUi.Text(p, "L", HubLocale.T("BUTIN", "LOOT"), GameUi.Display, 18f, GameUi.A(tint, 0.8f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(12f, -3f), new Vector2(100f, 22f), 0f, 1f);
+        var row = RewardRow(p, q.rewards, q.xpReward, 18f);
         // the row is built centred on its pivot: shift it so that its first item starts 12 in
         GameUi.Place(row, 0f, 0f, new Vector2(MathF.Max(12f, 12f - LeftmostItem(row)), 20f), new Vector2(0f, 24f), 0.5f, 0.5f);
 
         if (ready)
         {
-            var claim = GameUi.NewButton(p, "Claim", HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(146f, 42f), () => _ = OnClaimQuest(q, rt), fontSize: 16f)
+            var claim = GameUi.NewButton(p, "Claim", HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(146f, 42f), () => _ = OnClaimQuest(q, rt), fontSize: 18f)
                 .At(1f, 0.5f, new Vector2(-7f, 0f), new Vector2(146f, 42f), 1f, 0.5f);
             claim.Interactable = !_qBusy;
         }
         else
         {
-            var state = GameUi.Text(p, "State", HubLocale.T("EN COURS · ", "IN PROGRESS · ") + N(Percent(q)) + "%", GameUi.Display, 12f, GameUi.A(accent, 0.9f), TextAlignment.Right, tracking: 2f)
+            var state = GameUi.Text(p, "State", HubLocale.T("EN COURS · ", "IN PROGRESS · ") + N(Percent(q)) + "%", GameUi.Display, 18f, GameUi.A(accent, 0.9f), TextAlignment.Right, tracking: 2f)
                 .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 22f), 1f, 0.5f);
         }
         return card;
@@ -145,7 +146,7 @@ public sealed partial class RedAzielityQuests
         var w = (TrackWidth - 4f * (s - 1)) / s;
         for (var i = 0; i < s; i++)
         {
-            var seg = GameUi.Shape(card, "Seg").At(0f, 1f, new Vector2(16f + i * (w + gap), -88f), new Vector2(w, 12f), 0f, 1f);
+            var seg = GameUi.Shape(card, "Seg").At(0f, 1f, new Vector2(16f + i * (w + gap), -102f), new Vector2(w, 12f), 0f, 1f);
             seg.fillA = seg.fillB = GameUi.A(GameUi.Fg, 0.07f);
             seg.border = GameUi.A(tint, 0.25f);
             seg.borderWidth = 1f;
@@ -199,7 +200,7 @@ public sealed partial class RedAzielityQuests
         var halo = GameUi.SoftLight(rt, "Halo", claimable ? GameUi.A(ReadyGold, 0.4f) : GameUi.A(accent, 0.18f))
             .At(0.5f, 1f, new Vector2(0f, -150f), new Vector2(460f, 360f), 0.5f, 0.5f);
 
-        var kicker = GameUi.Text(rt, "Kicker", weekly ? HubLocale.T("COFFRE DE LA SEMAINE", "CHEST OF THE WEEK") : HubLocale.T("OFFRANDE DU JOUR", "OFFERING OF THE DAY"), GameUi.Display, 13f,
+        var kicker = GameUi.Text(rt, "Kicker", weekly ? HubLocale.T("COFFRE DE LA SEMAINE", "CHEST OF THE WEEK") : HubLocale.T("OFFRANDE DU JOUR", "OFFERING OF THE DAY"), GameUi.Display, 18f,
             GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(26f, -22f), new Vector2(400f, 18f), 0f, 1f);
 
         var seal = GameUi.Shape(rt, "Seal");
@@ -269,7 +270,7 @@ public sealed partial class RedAzielityQuests
         if (claimable) claim.Interactable = !_qBusy;
         else HubGameScreenKit.Disable(claim, null);
 
-        var clock = GameUi.Text(rt, "Clock", "", GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
+        var clock = GameUi.Text(rt, "Clock", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
             .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(500f, 20f), 0.5f, 0f);
         if (status == null)
             clock.Text = AuthTokenStore.HasAccessToken ? "" : SignInToClaim;

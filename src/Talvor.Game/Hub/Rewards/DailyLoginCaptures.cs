@@ -51,14 +51,14 @@ public static class DailyLoginCaptures
         frame.SizeDelta = HubSidePanel.CardSize;
         UiGraphics.EnsureImage(frame.GameObject, UiGraphics.GlassPanel, rounded: false);
         var title = HubSidePanel.Label(frame, "Title", font, 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.08f, 0.86f), new Vector2(0.92f, 0.97f));
-        var streak = HubSidePanel.Label(frame, "Streak", font, 16f, UiGraphics.Fg, TextAlignment.Center, new Vector2(0.08f, 0.76f), new Vector2(0.92f, 0.84f));
+        var streak = HubSidePanel.Label(frame, "Streak", font, 18f, UiGraphics.Fg, TextAlignment.Center, new Vector2(0.08f, 0.76f), new Vector2(0.92f, 0.84f));
         var days = HubSidePanel.NewRect(frame, "Days");
         days.AnchorMin = new Vector2(0.04f, 0.38f);
         days.AnchorMax = new Vector2(0.96f, 0.74f);
         days.OffsetMin = days.OffsetMax = Vector2.Zero;
         var row = days.GameObject.AddComponent<HorizontalLayoutGroup>();
         (row.Spacing, row.ChildAlignment, row.ChildForceExpandWidth, row.ChildForceExpandHeight) = (6f, TextAnchor.MiddleCenter, false, false);
-        var status = HubSidePanel.Label(frame, "Status", font, 14f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.36f));
+        var status = HubSidePanel.Label(frame, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.36f));
         var claim = Button(frame, "Claim", font, new Vector2(0.2f, 0.06f), new Vector2(0.48f, 0.18f), UiGraphics.Orange, out var claimLabel);
         var close = Button(frame, "Close", font, new Vector2(0.52f, 0.06f), new Vector2(0.8f, 0.18f), Color.White.WithAlpha(0.1f), out var closeLabel);
         var panel = root.GameObject.AddComponent<DailyLoginPanelController>();
@@ -72,7 +72,7 @@ public static class DailyLoginCaptures
         (rt.AnchorMin, rt.AnchorMax, rt.OffsetMin, rt.OffsetMax) = (min, max, Vector2.Zero, Vector2.Zero);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiGraphics.EnsureImage(rt.GameObject, fill, rounded: true);
-        label = HubSidePanel.Label(rt, "Label", font, 14f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        label = HubSidePanel.Label(rt, "Label", font, 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
         return button;
     }
 }

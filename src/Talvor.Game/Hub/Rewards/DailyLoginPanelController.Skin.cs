@@ -64,8 +64,8 @@ public sealed partial class DailyLoginPanelController
         stripe.GameObject.SetSiblingIndex(1);
         GameUi.Text(card, "~Kanji", "日", GameUi.Kanji, 300f, GameUi.A(Color.White, 0.04f), TextAlignment.TopRight)
             .At(1f, 1f, new Vector2(-30f, 40f), new Vector2(360f, 360f)).GameObject.SetSiblingIndex(2);
-        _kicker = GameUi.Text(card, "~Kicker", "", GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.TopLeft, tracking: 8f)
-            .At(0f, 1f, new Vector2(56f, -38f), new Vector2(700f, 22f));
+        _kicker = GameUi.Text(card, "~Kicker", "", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.TopLeft, tracking: 6f)
+            .At(0f, 1f, new Vector2(56f, -36f), new Vector2(700f, 24f));
         if (IsAlive(titleLabel))
         {
             GameUi.Style(titleLabel, GameUi.Display, 48f, GameUi.Fg, TextAlignment.TopLeft, 2f, shadow: true);
@@ -207,13 +207,13 @@ public sealed partial class DailyLoginPanelController
             .At(0.5f, 1f, new Vector2(0f, -136f), new Vector2(138f, 44f));
         if (last || today) GameUi.GoldFoil(reward);
         var shortUnit = unit.Length < 9;
-        GameUi.Text(cell, "Unit", unit, GameUi.BodyBold, shortUnit ? 15f : 14f, shortUnit ? GameUi.Muted : GameUi.A(GameUi.Fg, 0.72f), TextAlignment.Center, shortUnit ? 3f : 0.5f)
-            .At(0.5f, 1f, new Vector2(0f, -180f), new Vector2(138f, 20f));
+        GameUi.Text(cell, "Unit", unit, GameUi.BodyBold, shortUnit ? 20f : 18f, shortUnit ? GameUi.Muted : GameUi.A(GameUi.Fg, 0.72f), TextAlignment.Center, shortUnit ? 3f : 0.5f)
+            .At(0.5f, 1f, new Vector2(0f, -180f), new Vector2(138f, 24f));
 
         if (!claimed && !today)
         {
             if (last)
-                GameUi.Text(cell, "Grand", HubLocale.T("GRAND PRIX", "GRAND PRIZE"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Center, 3f)
+                GameUi.Text(cell, "Grand", HubLocale.T("GRAND PRIX", "GRAND PRIZE"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 3f)
                     .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(138f, 20f));
             return cell.GameObject;
         }
@@ -228,7 +228,7 @@ public sealed partial class DailyLoginPanelController
         rt.OffsetMin = new Vector2(10f, 12f);
         rt.OffsetMax = new Vector2(-10f, 44f);
         var label = today ? HubLocale.T("AUJOURD'HUI", "TODAY") : HubLocale.T("REÇU", "CLAIMED");
-        GameUi.Text(bar, "Label", label, GameUi.Display, 15f, today ? GameUi.Fg : GameUi.Hex(0x2A1A02), TextAlignment.Center, 2f, shadow: today).Fill();
+        GameUi.Text(bar, "Label", label, GameUi.Display, 18f, today ? GameUi.Fg : GameUi.Hex(0x2A1A02), TextAlignment.Center, 2f, shadow: today).Fill();
         return cell.GameObject;
     }
 
@@ -246,15 +246,15 @@ public sealed partial class DailyLoginPanelController
             outline.EffectDistance = new Vector2(1.5f, -1.5f);
         }
         var size = cell.GameObject.AddComponent<LayoutElement>();
-        (size.MinWidth, size.PreferredWidth, size.MinHeight, size.PreferredHeight, size.FlexibleWidth) = (68f, 72f, 96f, 100f, 0f);
+        (size.MinWidth, size.PreferredWidth, size.MinHeight, size.PreferredHeight, size.FlexibleWidth) = (68f, 72f, 108f, 112f, 0f);
         var font = Resources.LoadFont(UiGraphics.SansFontAsset);
         var reward = orbs is { } n ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("+{0}\norbes", "+{0}\norbs"), n)
             : gems < 1 ? "+" + gold + "\nOR" : "+" + gold + "\n+" + gems + "G";
-        PlainText(cell, "Day", string.Format(HubLocale.T("J{0}", "D{0}"), day + 1), font, 12f, highlight ? UiGraphics.Orange : UiGraphics.Muted,
-            0.5f, 1f, new Vector2(0f, -8f), new Vector2(60f, 18f));
-        PlainText(cell, "Reward", reward, font, 11f, UiGraphics.Fg, 0.5f, 0.45f, Vector2.Zero, new Vector2(64f, 40f)).WordWrap = true;
+        PlainText(cell, "Day", string.Format(HubLocale.T("J{0}", "D{0}"), day + 1), font, 18f, highlight ? UiGraphics.Orange : UiGraphics.Muted,
+            0.5f, 1f, new Vector2(0f, -8f), new Vector2(68f, 22f));
+        PlainText(cell, "Reward", reward, font, 18f, UiGraphics.Fg, 0.5f, 0.5f, Vector2.Zero, new Vector2(68f, 48f)).WordWrap = true;
         var (state, colour) = claimed ? ("OK", UiGraphics.Gold) : highlight ? (HubLocale.T("AUJ.", "TODAY"), UiGraphics.Orange) : ("·", UiGraphics.Muted);
-        PlainText(cell, "State", state, font, 10f, colour, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(60f, 16f));
+        PlainText(cell, "State", state, font, 18f, colour, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(68f, 22f));
         return cell.GameObject;
     }
 

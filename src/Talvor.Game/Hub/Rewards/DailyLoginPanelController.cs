@@ -77,7 +77,7 @@ public sealed partial class DailyLoginPanelController : HubSidePanel
 
     protected override void Furnish(RectTransform card, FontAsset? font)
     {
-        var streak = Label(card, "Streak", font, 16f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.08f, 0.76f), new Vector2(0.92f, 0.84f));
+        var streak = Label(card, "Streak", font, 18f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.08f, 0.76f), new Vector2(0.92f, 0.84f));
         var days = NewRect(card, "Days");
         days.AnchorMin = new Vector2(0.04f, 0.38f);
         days.AnchorMax = new Vector2(0.96f, 0.74f);
@@ -86,7 +86,7 @@ public sealed partial class DailyLoginPanelController : HubSidePanel
         row.Spacing = 6f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
-        var status = Label(card, "Status", font, 14f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.36f));
+        var status = Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.36f));
         var claim = CardButton(card, "Claim", font, new Vector2(0.3f, 0.16f), new Vector2(0.7f, 0.26f), UiGraphics.Orange, out var claimText);
         streakLabel = streak;
         daysRoot = days;

@@ -100,8 +100,8 @@ public static class RewardFxCaptures
         }
         plate.Fill();
         var day = HubLocale.T("JOUR ", "DAY ") + (i + 1).ToString(CultureInfo.InvariantCulture);
-        GameUi.Text(tile, "Day", day, GameUi.Display, 20f, today ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Center, tracking: 2f)
-            .At(0.5f, 1f, new Vector2(0f, -20f), new Vector2(180f, 28f), 0.5f, 1f);
+        GameUi.Text(tile, "Day", day, GameUi.Display, 26f, today ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Center, tracking: 2f)
+            .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(180f, 34f), 0.5f, 1f);
         var gems = i % 7 == 6;
         HubGameScreenKit.Icon(tile, gems ? "cur-gem" : "cur-gold", 64f, Color.White).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(64f, 64f));
         var amount = gems ? "×5" : "×" + (50 * (1 + i % 7)).ToString(CultureInfo.InvariantCulture);

@@ -121,16 +121,16 @@ public sealed partial class HubShellController
         var outline = root.GameObject.AddComponent<Outline>();
         outline.EffectColor = UiGraphics.Orange;
         outline.EffectDistance = HubSeasonBanner.OutlineOffset;
-        var title = HubSidePanel.Label(root, "Title", font, 18f, UiGraphics.Fg, TextAlignment.Left, new Vector2(0.02f, 0.48f), new Vector2(0.62f, 0.95f));
+        var title = HubSidePanel.Label(root, "Title", font, HubSeasonBanner.TitleSize, UiGraphics.Fg, TextAlignment.Left, new Vector2(0.02f, 0.48f), new Vector2(0.62f, 0.95f));
         title.FontStyle = FontStyles.Bold;
-        var ends = HubSidePanel.Label(root, "Ends", font, 12f, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.02f, 0.08f), new Vector2(0.4f, 0.48f));
-        var rank = HubSidePanel.Label(root, "Rank", font, 14f, UiGraphics.Spirit, TextAlignment.Left, new Vector2(0.4f, 0.08f), new Vector2(0.7f, 0.48f));
+        var ends = HubSidePanel.Label(root, "Ends", font, HubSeasonBanner.LineSize, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.02f, 0.08f), new Vector2(0.4f, 0.48f));
+        var rank = HubSidePanel.Label(root, "Rank", font, HubSeasonBanner.LineSize, UiGraphics.Spirit, TextAlignment.Left, new Vector2(0.4f, 0.08f), new Vector2(0.7f, 0.48f));
         rank.FontStyle = FontStyles.Bold;
         var cta = Span(HubSidePanel.NewRect(root, "CtaArena"), new Vector2(0.72f, 0.18f), new Vector2(0.97f, 0.82f));
         var ctaImage = Plain(cta.GameObject, UiGraphics.Orange);
         var arena = cta.GameObject.AddComponent<Button>();
         arena.TargetGraphic = ctaImage;
-        var arenaLabel = HubSidePanel.Label(cta, "Label", font, 12f, UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        var arenaLabel = HubSidePanel.Label(cta, "Label", font, HubSeasonBanner.LineSize, UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
         arenaLabel.FontStyle = FontStyles.Bold;
         Inset(arenaLabel.RectTransform, new Vector2(4f, 2f), new Vector2(-4f, -2f));
         // the band above the banner would reach into the top bar's balances: the line keeps to the space under the bar

@@ -118,13 +118,13 @@ public sealed partial class MarketScreen
         var tile = CardTile(grid, "A_" + a.id, a.card, pos, accent, () => OpenAuction(a), out var plate);
         MarketKit.Price(plate.RectTransform, "P", a.currency, Shown(a), 26f, new Vector2(0f, -12f), 0.5f, 1f);
         Func<string> left = () => T("FIN DANS ", "ENDS IN ") + MarketKit.Left(a.endsAt, TimeSpan.Zero);
-        var t = PlateLine(plate, "T", left(), -50f, 17f, TimeColour(a.endsAt), GameUi.Display);
+        var t = PlateLine(plate, "T", left(), -50f, 18f, TimeColour(a.endsAt), GameUi.Display);
         _live.Add((t, left));
-        if (mine) PlateLine(plate, "W", T("TON ENCHÈRE", "YOUR AUCTION"), -78f, 14f, accent);
-        else if (leads) PlateLine(plate, "W", T("TU MÈNES", "YOU LEAD"), -78f, 14f, accent);
-        else PlateLine(plate, "W", a.hasBid ? T("OFFRE : ", "BID: ") + Upper(a.bidderName) : T("AUCUNE OFFRE · MISE DE DÉPART", "NO BID · STARTING PRICE"), -78f, 14f, A(GameUi.Fg, 0.65f));
+        if (mine) PlateLine(plate, "W", T("TON ENCHÈRE", "YOUR AUCTION"), -78f, 18f, accent);
+        else if (leads) PlateLine(plate, "W", T("TU MÈNES", "YOU LEAD"), -78f, 18f, accent);
+        else PlateLine(plate, "W", a.hasBid ? T("OFFRE : ", "BID: ") + Upper(a.bidderName) : T("AUCUNE OFFRE · MISE DE DÉPART", "NO BID · STARTING PRICE"), -78f, 18f, A(GameUi.Fg, 0.65f));
         if (!a.hasBuyout) return;
-        var chip = GameUi.Chip(tile, "Buy", T("IMMÉDIAT ", "BUY NOW ") + Num(a.buyoutPrice), A(GameUi.Ink, 0.85f), GameUi.GoldHi, 26f, 12f);
+        var chip = GameUi.Chip(tile, "Buy", T("IMMÉDIAT ", "BUY NOW ") + Num(a.buyoutPrice), A(GameUi.Ink, 0.85f), GameUi.GoldHi, 26f, 18f);
         RectTransform.Of(chip.GameObject.Parent!)!.At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(chip.PreferredWidth + 24f, 26f), 0.5f, 1f);
     }
 
@@ -171,7 +171,7 @@ public sealed partial class MarketScreen
         var balance = MarketKit.Balance(a.currency);
         var next = a.NextBid;
         var mid = w.Mid;
-        Text(mid, "CurL", a.hasBid ? T("MEILLEURE OFFRE", "TOP BID") : T("MISE DE DÉPART", "STARTING BID"), GameUi.BodyBold, 16f, A(GameUi.Fg, 0.6f), -4f, 620f, 24f);
+        Text(mid, "CurL", a.hasBid ? T("MEILLEURE OFFRE", "TOP BID") : T("MISE DE DÉPART", "STARTING BID"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), -4f, 620f, 24f);
         MarketKit.Price(mid, "CurV", a.currency, Shown(a), 40f, new Vector2(0f, -32f), 0f, 1f);
         var leadText = a.hasBid ? leads ? T("TU MÈNES L'ENCHÈRE", "YOU LEAD") : T("PAR @", "BY @") + Upper(a.bidderName) : T("AUCUNE OFFRE POUR L'INSTANT", "NO BID YET");
         Text(mid, "Lead", leadText, GameUi.Display, 18f, leads && a.hasBid ? GameUi.Ok : A(GameUi.Fg, 0.75f), -88f, 620f, 26f);
@@ -183,25 +183,25 @@ public sealed partial class MarketScreen
         else Text(mid, "Ends", T("ENCHÈRE TERMINÉE", "AUCTION OVER"), GameUi.Display, 22f, GameUi.Brelam, -124f, 620f, 32f);
         if (a.hasBuyout)
             Text(mid, "Buy", T("ACHAT IMMÉDIAT : ", "BUY NOW: ") + Num(a.buyoutPrice) + " " + MarketKit.CurLabel(a.currency, a.buyoutPrice),
-                GameUi.BodyBold, 17f, GameUi.OrangeHi, -164f, 620f, 26f);
+                GameUi.BodyBold, 18f, GameUi.OrangeHi, -164f, 620f, 26f);
         w.Stepper = null;
         var biddable = live && !w.Mine;
         if (biddable)
         {
             Text(mid, "BidL", T("TON OFFRE (MIN. ", "YOUR BID (MIN. ") + Num(next) + ")  ·  " + T("SOLDE ", "BALANCE ") + Num(balance) + " " + MarketKit.CurLabel(a.currency, balance),
-                GameUi.BodyBold, 16f, A(GameUi.Fg, 0.65f), -212f, 630f, 24f);
+                GameUi.BodyBold, 18f, A(GameUi.Fg, 0.65f), -212f, 630f, 24f);
             w.Stepper = NumberStepper.Create(mid, "Bid", new Vector2(0f, -240f), 630f, next, next, Math.Max(next, balance), Step(a), 10 * Step(a));
         }
         var since = (a.createdAt != null ? T("Mise en vente ", "Listed ") + SocialText.Ago(a.createdAt).ToLowerInvariant() + "  ·  " : "")
             + T("palier minimum : ", "minimum step: ") + Num(Step(a));
-        Text(mid, "Since", since, GameUi.Body, 15f, GameUi.Muted, -320f, 630f, 24f);
+        Text(mid, "Since", since, GameUi.Body, 18f, GameUi.Muted, -320f, 630f, 24f);
         w.Err = Text(mid, "Err", biddable && balance < next ? T("Solde insuffisant pour la mise minimale.", "Not enough balance for the minimum bid.") : "",
-            GameUi.BodyBold, 17f, GameUi.Brelam, -356f, 630f, 52f);
+            GameUi.BodyBold, 18f, GameUi.Brelam, -356f, 630f, 52f);
         w.Err.WordWrap = true;
 
         var right = w.Right;
         HubGameScreenKit.Section(right, T("DERNIÈRES OFFRES", "LATEST BIDS"), GameUi.Gold, 0f, a.bids.Count >= 1 ? a.bids.Count.ToString() : null);
-        GameUi.NewButton(right, "Refresh", T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(200f, 56f), () => _ = Fetch(w), fontSize: 16f)
+        GameUi.NewButton(right, "Refresh", T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(200f, 56f), () => _ = Fetch(w), fontSize: 18f)
             .At(1f, 1f, new Vector2(0f, 4f), new Vector2(200f, 56f), 1f, 1f);
         if (w.Loading)
             Text(right, "Wait", T("LECTURE DE L'HISTORIQUE…", "READING HISTORY…"), GameUi.Display, 18f, GameUi.Muted, -70f, 460f, 30f, 6f);
@@ -214,7 +214,7 @@ public sealed partial class MarketScreen
         else
         {
             var none = Text(right, "None", T("Personne n'a encore misé. La première offre doit atteindre la mise de départ.",
-                "Nobody has bid yet. The first bid must reach the starting price."), GameUi.Body, 17f, GameUi.Muted, -70f, 460f, 80f, 6f);
+                "Nobody has bid yet. The first bid must reach the starting price."), GameUi.Body, 18f, GameUi.Muted, -70f, 460f, 80f, 6f);
             none.WordWrap = true;
         }
         Show(w.BidBtn, biddable, balance >= next && !_busy);
@@ -244,12 +244,12 @@ public sealed partial class MarketScreen
         row.border = i == 0 ? A(GameUi.GoldHi, 0.5f) : Color.Clear;
         row.borderWidth = i == 0 ? 1.2f : 0f;
         row.Refresh();
-        row.At(0f, 1f, new Vector2(0f, -56f * i - 4f), new Vector2(456f, 50f), 0f, 1f);
+        row.At(0f, 1f, new Vector2(0f, -56f * i - 2f), new Vector2(456f, 54f), 0f, 1f);
         var me = b.bidderId != null && b.bidderId == MeId;
-        var n = GameUi.Text(row, "N", me ? T("TOI", "YOU") : "@" + (b.bidderName ?? "?"), GameUi.BodyBold, 17f, me ? GameUi.Ok : GameUi.Fg, TextAlignment.Left)
-            .At(0f, 1f, new Vector2(12f, -4f), new Vector2(240f, 24f), 0f, 1f);
+        var n = GameUi.Text(row, "N", me ? T("TOI", "YOU") : "@" + (b.bidderName ?? "?"), GameUi.BodyBold, 18f, me ? GameUi.Ok : GameUi.Fg, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(12f, -3f), new Vector2(240f, 24f), 0f, 1f);
         n.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Text(row, "A", SocialText.Ago(b.at), GameUi.Body, 13f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(12f, 4f), new Vector2(240f, 18f), 0f, 0f);
+        GameUi.Text(row, "A", SocialText.Ago(b.at), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(12f, 3f), new Vector2(240f, 22f), 0f, 0f);
         GameUi.Text(row, "V", Num(b.amount), GameUi.Display, 20f, MarketKit.CurColor(currency), TextAlignment.Right)
             .At(1f, 0.5f, new Vector2(-12f, 0f), new Vector2(190f, 30f), 1f, 0.5f);
     }

@@ -91,7 +91,7 @@ public sealed partial class MarketScreen
         var plusY = h * 0.1f;
         GameUi.Text(g, "Plus", glyph, GameUi.Display, 76f, A(GameUi.OrangeHi, 0.95f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, plusY), new Vector2(_cw, 90f), 0.5f, 0.5f);
-        var l = GameUi.Text(g, "Label", label, GameUi.Display, 16f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f)
+        var l = GameUi.Text(g, "Label", label, GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f)
             .At(0.5f, 0.5f, new Vector2(0f, plusY - 66f), new Vector2(_cw - 28f, 52f), 0.5f, 1f);
         l.WordWrap = true;
         var b = g.GameObject.AddComponent<Button>();
@@ -140,7 +140,7 @@ public sealed partial class MarketScreen
         p.At(1f, 1f, new Vector2(0f, -74f), new Vector2(SideW, 686f), 1f, 1f);
         var art = GameUi.Rect(p, "Art").At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(428f, 330f), 0.5f, 1f);
         HubPolish.HeroArt(art, heroId, kanji, accent, 0.9f);
-        var k = GameUi.Text(p, "Kick", kicker, GameUi.BodyBold, 14f, A(GameUi.Gold, 0.95f), TextAlignment.Left, tracking: 2f)
+        var k = GameUi.Text(p, "Kick", kicker, GameUi.BodyBold, 18f, A(GameUi.Gold, 0.95f), TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(24f, -242f), new Vector2(392f, 20f), 0f, 1f);
         k.Overflow = TextOverflowMode.Ellipsis;
         var t = GameUi.Text(p, "Title", title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
@@ -148,14 +148,14 @@ public sealed partial class MarketScreen
         t.AutoSize = true;
         t.FontSizeMin = 18f;
         t.FontSizeMax = 30f;
-        var bl = GameUi.Text(p, "Blurb", blurb, GameUi.Body, 16f, A(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
+        var bl = GameUi.Text(p, "Blurb", blurb, GameUi.Body, 18f, A(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(24f, -338f), new Vector2(392f, 74f), 0f, 1f);
         bl.WordWrap = true;
         bl.Overflow = TextOverflowMode.Ellipsis;
         for (var i = 0; i < stats.Count; i++)
-            HubPolish.StatRow(p.RectTransform, i, -420f - 38f * i, SideW, stats[i].Label, stats[i].Value, stats[i].Colour, 16f);
+            HubPolish.StatRow(p.RectTransform, i, -420f - 38f * i, SideW, stats[i].Label, stats[i].Value, stats[i].Colour, 18f);
         if (cta2 != null)
-            GameUi.NewButton(p, "Cta2", cta2, BtnStyle.Dark, new Vector2(392f, 52f), onCta2, fontSize: 17f)
+            GameUi.NewButton(p, "Cta2", cta2, BtnStyle.Dark, new Vector2(392f, 52f), onCta2, fontSize: 18f)
                 .At(0.5f, 0f, new Vector2(0f, 92f), new Vector2(392f, 52f), 0.5f, 0f);
         GameUi.NewButton(p, "Cta", cta, BtnStyle.Gold, new Vector2(392f, 62f), onCta, fontSize: 20f)
             .At(0.5f, 0f, new Vector2(0f, 22f), new Vector2(392f, 62f), 0.5f, 0f);
@@ -188,14 +188,14 @@ public sealed partial class MarketScreen
                     Render();
                 }).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(380f, 48f), 0f, 0.5f);
             }
-            var ct = GameUi.Text(bar, "Count", count, GameUi.BodyBold, 15f, A(GameUi.Fg, 0.65f), TextAlignment.Right, tracking: 1.5f)
+            var ct = GameUi.Text(bar, "Count", count, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.65f), TextAlignment.Right, tracking: 1.5f)
                 .At(1f, 0.5f, new Vector2(-230f, 0f), new Vector2(300f, 24f), 1f, 0.5f);
             ct.Overflow = TextOverflowMode.Ellipsis;
         }
         else
             GameUi.Text(bar, "Count", count, GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 2f)
                 .At(0f, 0.5f, new Vector2(20f, 0f), new Vector2(900f, 30f), 0f, 0.5f);
-        GameUi.NewButton(bar, "Refresh", T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(200f, 48f), Reload, fontSize: 16f)
+        GameUi.NewButton(bar, "Refresh", T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(200f, 48f), Reload, fontSize: 18f)
             .At(1f, 0.5f, new Vector2(-12f, 0f), new Vector2(200f, 48f), 1f, 0.5f);
         return bar;
     }
@@ -203,7 +203,7 @@ public sealed partial class MarketScreen
     /// <summary>A toolbar label at x; returns where the next control starts.</summary>
     public static float ToolLabel(Component bar, float x, string text)
     {
-        var l = GameUi.Text(bar, "TL", text, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 2f);
+        var l = GameUi.Text(bar, "TL", text, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 2f);
         var w = l.PreferredWidth + 12f;
         l.At(0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 22f), 0f, 0.5f);
         return w + 6f;
@@ -314,9 +314,9 @@ public sealed partial class MarketScreen
                 else ConfirmBuy(l);
             }, out var plate);
             MarketKit.Price(plate.RectTransform, "P", l.currency, l.price, 26f, new Vector2(0f, -12f), 0.5f, 1f);
-            if (own) PlateLine(plate, "Who", T("TA VENTE · RETIRER", "YOUR LISTING · WITHDRAW"), -52f, 16f, Jade);
-            else PlateLine(plate, "Who", T("PAR ", "BY ") + Upper(l.sellerName) + (l.quantity >= 2 ? "  ·  ×" + l.quantity : ""), -52f, 16f, A(GameUi.Fg, 0.78f));
-            if (l.createdAt != null) PlateLine(plate, "Age", SocialText.Ago(l.createdAt), -78f, 14f, A(GameUi.Fg, 0.5f));
+            if (own) PlateLine(plate, "Who", T("TA VENTE · RETIRER", "YOUR LISTING · WITHDRAW"), -52f, 18f, Jade);
+            else PlateLine(plate, "Who", T("PAR ", "BY ") + Upper(l.sellerName) + (l.quantity >= 2 ? "  ·  ×" + l.quantity : ""), -52f, 18f, A(GameUi.Fg, 0.78f));
+            if (l.createdAt != null) PlateLine(plate, "Age", SocialText.Ago(l.createdAt), -78f, 18f, A(GameUi.Fg, 0.5f));
         }
         if (n < _cols) GhostSlot(grid, Cell(n, x0), "市", T("METTRE UNE CARTE EN VENTE", "SELL A CARD"), () => OpenSell(false));
     }

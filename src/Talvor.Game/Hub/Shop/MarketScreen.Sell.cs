@@ -178,7 +178,7 @@ public sealed partial class MarketScreen
     public int MaxQty => Math.Max(1, _sel?.quantity ?? 1);
 
     static void Label(RectTransform rt, float y, string text) =>
-        GameUi.Text(rt, "L" + y, text, GameUi.BodyBold, 15f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f)
+        GameUi.Text(rt, "L" + y, text, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(24f, y), new Vector2(500f, 22f), 0f, 1f);
 
     void BuildSellForm()
@@ -201,13 +201,13 @@ public sealed partial class MarketScreen
         name.FontSizeMin = 18f;
         name.FontSizeMax = 26f;
         var tint = HubCardEconomy.Tint(_sel.rarity);
-        var chip = GameUi.Chip(f, "Rar", GameCardFace.RarityCode(_sel.rarity), A(tint, 0.25f), tint, 28f, 14f);
+        var chip = GameUi.Chip(f, "Rar", GameCardFace.RarityCode(_sel.rarity), A(tint, 0.25f), tint, 28f, 18f);
         var chipRt = RectTransform.Of(chip.GameObject.Parent!)!;
         chipRt.At(0f, 1f, new Vector2(214f, -104f), new Vector2(chip.PreferredWidth + 26f, 28f), 0f, 1f);
-        GameUi.Text(f, "Own", "TU EN POSSÈDES ×" + _sel.quantity, GameUi.BodyBold, 15f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 1.5f)
+        GameUi.Text(f, "Own", "TU EN POSSÈDES ×" + _sel.quantity, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 1.5f)
             .At(0f, 1f, new Vector2(214f, -144f), new Vector2(342f, 22f), 0f, 1f);
         var warn = GameUi.Text(f, "Warn", T("La carte quitte ta collection pendant la vente. Pense à tes decks.", "The card leaves your collection while it is listed. Mind your decks."),
-            GameUi.Body, 14f, A(GameUi.Fg, 0.45f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(214f, -176f), new Vector2(342f, 60f), 0f, 1f);
+            GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.TopLeft).At(0f, 1f, new Vector2(214f, -176f), new Vector2(342f, 60f), 0f, 1f);
         warn.WordWrap = true;
         GameSegment.Create(f, "Mode", new[] { "VENTE DIRECTE", "ENCHÈRE" }, _auctionMode ? 1 : 0, 532f, i =>
         {
@@ -307,9 +307,9 @@ public sealed partial class MarketScreen
             var l = myL[i];
             CardTile(grid, "ML_" + l.id, l.card, Cell(i, x0), Jade, () => ConfirmWithdraw(l), out var plate);
             MarketKit.Price(plate.RectTransform, "P", l.currency, l.price, 26f, new Vector2(0f, -12f), 0.5f, 1f);
-            PlateLine(plate, "K", T("VENTE DIRECTE", "DIRECT SALE") + (l.quantity >= 2 ? " · ×" + l.quantity : ""), -52f, 15f, Jade, GameUi.Display);
+            PlateLine(plate, "K", T("VENTE DIRECTE", "DIRECT SALE") + (l.quantity >= 2 ? " · ×" + l.quantity : ""), -52f, 18f, Jade, GameUi.Display);
             PlateLine(plate, "W", l.createdAt != null ? SocialText.Ago(l.createdAt) + " · " + T("RETIRER", "WITHDRAW") : T("TOUCHER POUR RETIRER", "TAP TO WITHDRAW"),
-                -78f, 13f, A(GameUi.Fg, 0.55f));
+                -78f, 18f, A(GameUi.Fg, 0.55f));
         }
         for (var j = 0; j < myA.Count; j++) AuctionTile(grid, myA[j], Cell(myL.Count + j, x0));
         if (n < _cols) GhostSlot(grid, Cell(n, x0), "売", T("METTRE UNE CARTE EN VENTE", "SELL A CARD"), () => OpenSell(false));

@@ -116,12 +116,12 @@ public sealed partial class ShopScreen
                 .At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(140f, 140f));
         GameUi.Gradient(tile, "Edge", MarketKit.A(c, 0f), MarketKit.A(c, 0.9f)).At(0f, 1f, new Vector2(228f, -20f), new Vector2(2f, 300f), 0f, 1f);
 
-        var chip = GameUi.Chip(tile, "Cat", label, MarketKit.A(c, 0.2f), c, 28f, 13f);
+        var chip = GameUi.Chip(tile, "Cat", label, MarketKit.A(c, 0.2f), c, 28f, 18f);
         var chipRt = RectTransform.Of(chip.GameObject.Parent!)!;
         chipRt.At(0f, 1f, new Vector2(248f, -22f), new Vector2(chip.PreferredWidth + 26f, 28f), 0f, 1f);
         if (item.discount > 0)
         {
-            var disc = GameUi.Chip(tile, "Disc", "−" + item.discount + "%", GameUi.Brelam, GameUi.Fg, 28f, 14f);
+            var disc = GameUi.Chip(tile, "Disc", "−" + item.discount + "%", GameUi.Brelam, GameUi.Fg, 28f, 18f);
             RectTransform.Of(disc.GameObject.Parent!)!.At(1f, 1f, new Vector2(-20f, -22f), new Vector2(70f, 28f), 1f, 1f);
         }
         var name = GameUi.Text(tile, "Name", (item.name ?? "").ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.TopLeft, tracking: 1f, shadow: true)
@@ -133,7 +133,7 @@ public sealed partial class ShopScreen
         var what = Contents(item);
         if (what != null)
         {
-            var w = GameUi.Text(tile, "What", what, GameUi.Display, 17f, GameUi.Mix(c, Color.White, 0.3f), TextAlignment.Left, tracking: 1f)
+            var w = GameUi.Text(tile, "What", what, GameUi.Display, 18f, GameUi.Mix(c, Color.White, 0.3f), TextAlignment.Left, tracking: 1f)
                 .At(0f, 1f, new Vector2(248f, -136f), new Vector2(318f, 26f), 0f, 1f);
             w.Overflow = TextOverflowMode.Ellipsis;
         }
@@ -145,7 +145,7 @@ public sealed partial class ShopScreen
                 _ => HubLocale.T("Crédité immédiatement sur ton portefeuille.", "Credited to your wallet at once."),
             }
             : item.description;
-        var d = GameUi.Text(tile, "Desc", desc, GameUi.Body, 16f, MarketKit.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
+        var d = GameUi.Text(tile, "Desc", desc, GameUi.Body, 18f, MarketKit.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(248f, what != null ? -168f : -136f), new Vector2(318f, 60f), 0f, 1f);
         d.WordWrap = true;
         d.Overflow = TextOverflowMode.Ellipsis;
@@ -157,7 +157,7 @@ public sealed partial class ShopScreen
         MarketKit.Price(RectTransform.Of(buy.GameObject)!, "P", item.currency, price, 24f, Vector2.Zero, 0.5f, 0.5f,
             shortOf ? MarketKit.A(GameUi.Brelam, 0.95f) : GameUi.Ink);
         if (item.discount >= 1)
-            GameUi.Text(tile, "Old", "<s>" + MarketKit.Num(item.price) + "</s>", GameUi.Display, 16f, MarketKit.A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 0.5f)
+            GameUi.Text(tile, "Old", "<s>" + MarketKit.Num(item.price) + "</s>", GameUi.Display, 18f, MarketKit.A(GameUi.Fg, 0.45f), TextAlignment.Right, tracking: 0.5f)
                 .At(1f, 0f, new Vector2(-24f, 92f), new Vector2(200f, 22f), 1f, 0f);
     }
 
@@ -173,7 +173,7 @@ public sealed partial class ShopScreen
         GameUi.Text(panel, "K", "換", GameUi.Kanji, 300f, MarketKit.A(GameUi.Fg, 0.035f), TextAlignment.Center).Fill();
         GameUi.Text(panel, "Title", HubLocale.T("CHANGE · OR CONTRE ORBES", "EXCHANGE · GOLD FOR ORBS"), GameUi.Display, 32f, GameUi.Fg, TextAlignment.Center, tracking: 3f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, -34f), new Vector2(1100f, 44f));
-        GameUi.Text(panel, "Rate", rate + HubLocale.T(" OR = 1 ORBE  ·  LES ORBES OUVRENT LES BOOSTERS", " GOLD = 1 ORB  ·  ORBS OPEN BOOSTERS"), GameUi.BodyBold, 17f,
+        GameUi.Text(panel, "Rate", rate + HubLocale.T(" OR = 1 ORBE  ·  LES ORBES OUVRENT LES BOOSTERS", " GOLD = 1 ORB  ·  ORBS OPEN BOOSTERS"), GameUi.BodyBold, 18f,
             MarketKit.A(GameUi.GoldHi, 0.8f), TextAlignment.Center, tracking: 2f).At(0.5f, 1f, new Vector2(0f, -84f), new Vector2(1100f, 26f));
         Coin(panel, "cur-gold", new Vector2(-330f, -150f), HubLocale.T("TU DONNES", "YOU GIVE"), GameUi.GoldHi);
         Coin(panel, "cur-orb", new Vector2(330f, -150f), HubLocale.T("TU REÇOIS", "YOU GET"), MarketKit.OrbColor);
@@ -189,9 +189,9 @@ public sealed partial class ShopScreen
             if (!outLabel.IsDestroyed) outLabel.Text = ExchangeText(v);
         };
         outLabel.Text = ExchangeText(ex.Value);
-        GameUi.NewButton(panel, "Max", HubLocale.T("TOUT CONVERTIR", "CONVERT ALL"), BtnStyle.Dark, new Vector2(300f, 54f), () => ex.Set(ex.Max, notify: true), fontSize: 17f)
+        GameUi.NewButton(panel, "Max", HubLocale.T("TOUT CONVERTIR", "CONVERT ALL"), BtnStyle.Dark, new Vector2(300f, 54f), () => ex.Set(ex.Max, notify: true), fontSize: 18f)
             .At(0f, 1f, new Vector2(80f, -410f), new Vector2(300f, 54f), 0f, 1f);
-        GameUi.Text(panel, "Bal", HubLocale.T("SOLDE : ", "BALANCE: ") + MarketKit.Num(g) + HubLocale.T(" OR", " GOLD"), GameUi.BodyBold, 16f, MarketKit.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 2f)
+        GameUi.Text(panel, "Bal", HubLocale.T("SOLDE : ", "BALANCE: ") + MarketKit.Num(g) + HubLocale.T(" OR", " GOLD"), GameUi.BodyBold, 18f, MarketKit.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(400f, -424f), new Vector2(320f, 26f), 0f, 1f);
         var enough = g >= rate;
         var convert = GameUi.NewButton(panel, "Convert", enough ? HubLocale.T("CONVERTIR", "CONVERT") : HubLocale.T("OR INSUFFISANT", "NOT ENOUGH GOLD"),
@@ -204,7 +204,7 @@ public sealed partial class ShopScreen
     {
         GameUi.SoftLight(rt, "H" + icon, MarketKit.A(colour, 0.35f)).At(0.5f, 1f, new Vector2(pos.X, pos.Y - 50f), new Vector2(240f, 200f), 0.5f, 0.5f);
         HubGameScreenKit.Icon(rt, icon, 110f, Color.White).At(0.5f, 1f, pos, new Vector2(110f, 110f), 0.5f, 1f);
-        GameUi.Text(rt, "L" + icon, label, GameUi.Display, 15f, MarketKit.A(GameUi.Fg, 0.6f), TextAlignment.Center, tracking: 3f)
+        GameUi.Text(rt, "L" + icon, label, GameUi.Display, 18f, MarketKit.A(GameUi.Fg, 0.6f), TextAlignment.Center, tracking: 3f)
             .At(0.5f, 1f, new Vector2(pos.X, pos.Y - 118f), new Vector2(260f, 24f));
     }
 
@@ -231,6 +231,7 @@ public sealed partial class ShopScreen
         }
         var bubble = GameSpeechBubble.Create(column, "Bubble", new Vector2(450f, 120f), GameSpeechBubble.Side.Bottom, 0.42f, -10f, GameUi.Hex(0x0F7A55), 18f);
         bubble.At(0f, 1f, new Vector2(6f, -2f), new Vector2(450f, 120f), 0f, 1f);
+        bubble.Ja.FontSize = 18f;
         bubble.Layout("星見堂", HubLocale.T("Des gemmes toutes fraîches, garanties sans effet secondaire… ou presque ! Et elles s'échangent contre des orbes, juste en dessous.",
             "Fresh gems, guaranteed free of side effects… almost! And they trade for orbs, just below."));
 
@@ -247,7 +248,7 @@ public sealed partial class ShopScreen
                 : HubLocale.T("Les paiements en argent réel ouvrent très bientôt : les packs sont déjà en vitrine.",
                     "Real-money payments open very soon: the packs are already on show.");
             y -= (packs.Count + 3) / 4 * 340f + 10f;
-            var n = GameUi.Text(grid, "Note", note, GameUi.BodyBold, 15f, MarketKit.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
+            var n = GameUi.Text(grid, "Note", note, GameUi.BodyBold, 18f, MarketKit.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 0.5f)
                 .At(0f, 1f, new Vector2(8f, y), new Vector2(1320f, 44f), 0f, 1f);
             n.WordWrap = true;
             y -= 64f;
@@ -274,7 +275,7 @@ public sealed partial class ShopScreen
         GameUi.Text(grid, "K" + title, kanji, GameUi.Kanji, 34f, Jade, TextAlignment.Center).At(0f, 1f, new Vector2(4f, y), new Vector2(46f, 46f), 0f, 1f);
         GameUi.Text(grid, "T" + title, title, GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(58f, y - 4f), new Vector2(600f, 40f), 0f, 1f);
-        GameUi.Text(grid, "R" + title, right, GameUi.Display, 14f, GameUi.GoldHi, TextAlignment.Right, tracking: 2f)
+        GameUi.Text(grid, "R" + title, right, GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Right, tracking: 2f)
             .At(1f, 1f, new Vector2(-14f, y - 14f), new Vector2(520f, 24f), 1f, 1f);
         GameUi.Gradient(grid, "Rule" + title, MarketKit.A(Jade, 0.6f), MarketKit.A(Jade, 0f), horizontal: true)
             .At(0f, 1f, new Vector2(4f, y - 50f), new Vector2(width - 20f, 2f), 0f, 1f);
@@ -313,7 +314,7 @@ public sealed partial class ShopScreen
         var badge = !string.IsNullOrEmpty(product.badge) ? product.badge.ToUpperInvariant() : product.featured ? HubLocale.T("POPULAIRE", "POPULAR") : null;
         if (badge != null)
         {
-            var chip = GameUi.Chip(tile, "Badge", badge, a, GameUi.Ink, 28f, 13f);
+            var chip = GameUi.Chip(tile, "Badge", badge, a, GameUi.Ink, 28f, 18f);
             RectTransform.Of(chip.GameObject.Parent!)!.At(0f, 1f, new Vector2(14f, -14f), new Vector2(chip.PreferredWidth + 26f, 28f), 0f, 1f);
         }
         var qty = GameUi.Text(tile, "Qty", MarketKit.Num(amount) + " <size=50%>" + (product.gems > 0 ? HubLocale.T("GEMMES", "GEMS") : HubLocale.T("ORBES", "ORBS")) + "</size>",
@@ -322,7 +323,7 @@ public sealed partial class ShopScreen
         qty.AutoSize = true;
         qty.FontSizeMin = 26f;
         qty.FontSizeMax = 42f;
-        GameUi.Text(tile, "Name", (product.name ?? "").ToUpperInvariant(), GameUi.Display, 15f, MarketKit.A(a, 0.95f), TextAlignment.Center, tracking: 2f)
+        GameUi.Text(tile, "Name", (product.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, MarketKit.A(a, 0.95f), TextAlignment.Center, tracking: 2f)
             .At(0.5f, 1f, new Vector2(0f, -204f), new Vector2(w - 20f, 22f), 0.5f, 1f);
         var (label, style) = product.soldOut ? (HubLocale.T("ÉPUISÉ", "SOLD OUT"), BtnStyle.Dark)
             : product.checkoutEnabled ? (product.Price, BtnStyle.Gold)
@@ -330,7 +331,7 @@ public sealed partial class ShopScreen
         GameUi.NewButton(tile, "Buy", label, style, new Vector2(w - 36f, 56f), () => ConfirmFiat(product), fontSize: 20f)
             .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(w - 36f, 56f), 0.5f, 0f);
         if (product.Compare is { } was)
-            GameUi.Text(tile, "Was", "<s>" + was + "</s>", GameUi.BodyBold, 15f, MarketKit.A(GameUi.Fg, 0.5f), TextAlignment.Right, tracking: 0.5f)
+            GameUi.Text(tile, "Was", "<s>" + was + "</s>", GameUi.BodyBold, 18f, MarketKit.A(GameUi.Fg, 0.5f), TextAlignment.Right, tracking: 0.5f)
                 .At(1f, 1f, new Vector2(-16f, -16f), new Vector2(120f, 22f), 1f, 1f);
     }
 }

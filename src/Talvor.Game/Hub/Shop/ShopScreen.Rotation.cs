@@ -114,7 +114,7 @@ public sealed partial class ShopScreen
             .At(0f, 1f, new Vector2(4f, y), new Vector2(48f, 48f), 0f, 1f);
         GameUi.Text(grid, "T" + title, title, GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(60f, y - 4f), new Vector2(700f, 40f), 0f, 1f);
-        var chip = GameUi.Chip(grid, "C" + title, timer(), MarketKit.A(GameUi.Ink, 0.85f), GameUi.GoldHi, 34f, 15f);
+        var chip = GameUi.Chip(grid, "C" + title, timer(), MarketKit.A(GameUi.Ink, 0.85f), GameUi.GoldHi, 34f, 18f);
         RectTransform.Of(chip.GameObject.Parent!)!.At(1f, 1f, new Vector2(-8f, y - 6f), new Vector2(340f, 34f), 1f, 1f);
         _live.Add((chip, timer));
         GameUi.Gradient(grid, "R" + title, MarketKit.A(GameUi.OrangeHi, 0.6f), MarketKit.A(GameUi.OrangeHi, 0f), horizontal: true)
@@ -176,7 +176,7 @@ public sealed partial class ShopScreen
         MarketKit.Price(plate.RectTransform, "Price", MarketKit.GemCode, p, 26f, new Vector2(0f, 10f), 0.5f, 0.5f,
             shortOf ? MarketKit.A(GameUi.Brelam, 0.9f) : MarketKit.GemColor);
         GameUi.Text(plate, "Hint", shortOf ? HubLocale.T("GEMMES INSUFFISANTES", "NOT ENOUGH GEMS") : HubLocale.T("TOUCHER POUR ACHETER", "TAP TO BUY"),
-                GameUi.BodyBold, 12f, shortOf ? MarketKit.A(GameUi.Brelam, 0.8f) : MarketKit.A(GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 2f)
+                GameUi.BodyBold, 18f, shortOf ? MarketKit.A(GameUi.Brelam, 0.8f) : MarketKit.A(GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 2f)
             .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(250f, 18f), 0.5f, 0f);
     }
 }

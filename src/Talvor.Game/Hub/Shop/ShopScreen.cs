@@ -211,7 +211,7 @@ public sealed partial class ShopScreen : HubClosableScreen
         img.At(0f, 1f, new Vector2(-145.1f, h * 0.11f - 40f), new Vector2(330f, h), 0f, 1f);
         GameUi.Text(plate, "Name", "ORVALD TESMARIN", GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, tracking: 2f, shadow: true)
             .At(1f, 0.5f, new Vector2(-106f, 14f), new Vector2(270f, 30f), 1f, 0.5f);
-        GameUi.Text(plate, "Role", HubLocale.T("INTENDANT · 13e CERCLE", "STEWARD · 13th CIRCLE"), GameUi.BodyBold, 13f, MarketKit.OrbColor, TextAlignment.Right, tracking: 1.5f)
+        GameUi.Text(plate, "Role", HubLocale.T("INTENDANT · 13e CERCLE", "STEWARD · 13th CIRCLE"), GameUi.BodyBold, 18f, MarketKit.OrbColor, TextAlignment.Right, tracking: 1.5f)
             .At(1f, 0.5f, new Vector2(-106f, -16f), new Vector2(270f, 22f), 1f, 0.5f);
         HubGameScreenKit.HudOnTop(_root);
     }

@@ -10,18 +10,18 @@ namespace TalvorTCG.Tests.Hub.Quests;
 public sealed class QuestBoardLayout : QuestsPageTest
 {
     [Fact]
-    public void Seven_quests_make_three_rows_and_the_next_section_starts_212_below_the_last_row()
+    public void Seven_quests_make_three_rows_and_the_next_section_starts_228_below_the_last_row()
     {
         var quests = Enumerable.Range(0, 7).Select(_ => Q("DAILY_POOL")).Append(Q("STORY"));
         var board = Board(Showing(quests));
 
         var cards = Children(board, "Quest").Select(R).ToList();
-        Assert.Equal([-44f, -44f, -44f, -240f, -240f, -240f, -436f, -648f - 44f], cards.Select(c => c.AnchoredPosition.Y));
+        Assert.Equal([-44f, -44f, -44f, -256f, -256f, -256f, -468f, -696f - 44f], cards.Select(c => c.AnchoredPosition.Y));
         Assert.Equal([4f, 440f, 876f, 4f, 440f, 876f, 4f, 4f], cards.Select(c => c.AnchoredPosition.X));
         var sections = Children(board, "Section");
         Assert.Equal(["QUOTIDIENNES", "HISTOIRE"], sections.Select(Text));
-        Assert.Equal(-648f, R(sections[1]).AnchoredPosition.Y);
-        Assert.Equal(648f + 44f + 212f + 10f, R(board).SizeDelta.Y);
+        Assert.Equal(-696f, R(sections[1]).AnchoredPosition.Y);
+        Assert.Equal(696f + 44f + 228f + 10f, R(board).SizeDelta.Y);
     }
 
     [Fact]

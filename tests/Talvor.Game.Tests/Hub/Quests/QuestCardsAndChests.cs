@@ -34,7 +34,9 @@ public sealed class QuestCardsAndChests : QuestsPageTest
         Assert.Equal(state, card.Find("RewardPlate/State") is { } st ? Text(st) : null);
         Assert.Equal(ready, card.Find("RewardPlate/Claim") != null);
         Assert.Equal(ready, card.FindChild("Done") != null);
-        Assert.Equal(ready ? 228f : 318f, R(card.FindChild("Title")!).SizeDelta.X);
+        // a ready card's chip sits on its top edge, above the title's full width
+        Assert.Equal(318f, R(card.FindChild("Title")!).SizeDelta.X);
+        if (card.FindChild("Done") is { } done) Assert.Equal(14f, R(done).AnchoredPosition.Y);
     }
 
     [Theory]

@@ -84,11 +84,11 @@ public sealed partial class HubAchievementsScreen
 
         if (state == Ach.State.Claimable)
         {
-            var chip = Corner(GameUi.Chip(holder, "ToClaim", HubLocale.T("À RÉCLAMER", "TO CLAIM"), Gold, GameUi.Hex(0x1A1005), 26f, 12f));
+            var chip = Corner(GameUi.Chip(holder, "ToClaim", HubLocale.T("À RÉCLAMER", "TO CLAIM"), Gold, GameUi.Hex(0x1A1005), 26f, 18f));
             HubPolish.Pulse(GameUi.Need<CanvasGroup>(chip), 0.55f, 1f);
         }
         else if (state == Ach.State.InProgress)
-            Corner(GameUi.Chip(holder, "Pct", Ach.Percent(a.Progress) + "%", A(col, 0.25f), col, 24f, 12f));
+            Corner(GameUi.Chip(holder, "Pct", Ach.Percent(a.Progress) + "%", A(col, 0.25f), col, 24f, 18f));
 
         NichePlate(holder, a, info, false, w, h, md, my, i);
         return holder;
@@ -180,39 +180,39 @@ public sealed partial class HubAchievementsScreen
         var ph = ((Fs - 1f) * 0.6f + 1f) * 34f;
         plate.At(0.5f, 1f, new Vector2(0f, py), new Vector2(w - 28f, ph), 0.5f, 1f);
 
-        var name = GameUi.Text(plate, "Name", (a.name ?? "").ToUpperInvariant(), GameUi.Display, Fs * 16f,
+        var name = GameUi.Text(plate, "Name", (a.name ?? "").ToUpperInvariant(), GameUi.Display, Fs * 18f,
             a.unlocked ? GameUi.Hex(0x1E1206) : A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f).Fill(8f, 2f, 8f, 2f);
         name.AutoSize = true;
-        name.FontSizeMin = 9f;
-        name.FontSizeMax = Fs * 16f;
+        name.FontSizeMin = 18f;
+        name.FontSizeMax = Fs * 18f;
 
         var cy = py - ph - 8f;
-        Label(holder, "Cat", info.Title + (a.hidden ? "  ·  SECRET" : ""), GameUi.Display, 10f, A(a.unlocked ? col : GameUi.Fg, 0.75f),
-            TextAlignment.Center, new Vector2(0f, cy), new Vector2(w - 24f, 14f), 0.5f, 1f, tracking: 3f);
-        var desc = Label(holder, "Desc", a.description ?? "", GameUi.Body, 13f, A(GameUi.Fg, 0.7f), TextAlignment.Top,
-            new Vector2(0f, cy - Fs * 16f), new Vector2(w - 28f, 36f), 0.5f, 1f, tracking: 0.2f);
+        Label(holder, "Cat", info.Title + (a.hidden ? "  ·  SECRET" : ""), GameUi.Display, 18f, A(a.unlocked ? col : GameUi.Fg, 0.75f),
+            TextAlignment.Center, new Vector2(0f, cy), new Vector2(w - 24f, 22f), 0.5f, 1f, tracking: 2f);
+        var desc = Label(holder, "Desc", a.description ?? "", GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Top,
+            new Vector2(0f, cy - Fs * 22f), new Vector2(w - 28f, 44f), 0.5f, 1f, tracking: 0.2f);
         desc.WordWrap = true;
         desc.AutoSize = true;
-        desc.FontSizeMin = 9f;
+        desc.FontSizeMin = 18f;
         desc.FontSizeMax = desc.FontSize;
 
         switch (Ach.StateOf(a))
         {
             case Ach.State.Claimable:
-                RedAzielityQuests.RewardRow(holder, a.rewards, 0, 14f).At(0.5f, 0f, new Vector2(0f, 64f), new Vector2(0f, 22f), 0.5f, 0.5f);
+                RedAzielityQuests.RewardRow(holder, a.rewards, 0, 18f).At(0.5f, 0f, new Vector2(0f, 64f), new Vector2(0f, 22f), 0.5f, 0.5f);
                 var claim = GameUi.NewButton(holder, "Claim", HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(w - 40f, 42f),
-                    () => OnClaim(a, holder), 16f, true).At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(w - 40f, 42f), 0.5f, 0f);
+                    () => OnClaim(a, holder), 18f, true).At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(w - 40f, 42f), 0.5f, 0f);
                 claim.Interactable = !_busy;
                 break;
             case Ach.State.InProgress:
                 Ach.DrawBar(holder, new Vector2(18f, -(h - 30f)), w - 110f, 8f, a.Progress, A(col, 0.8f));
-                Label(holder, "Prog", Ach.Short(Math.Min(a.current, a.target)) + " / " + Ach.Short(a.target), GameUi.Display, 13f, A(GameUi.Fg, 0.75f),
-                    TextAlignment.Right, new Vector2(-14f, 18f), new Vector2(90f, 20f), 1f, 0f, tracking: 0.5f);
-                RedAzielityQuests.RewardRow(holder, a.rewards, 0, 13f).At(0.5f, 0f, new Vector2(0f, 50f), new Vector2(0f, 20f), 0.5f, 0.5f);
+                Label(holder, "Prog", Ach.Short(Math.Min(a.current, a.target)) + " / " + Ach.Short(a.target), GameUi.Display, 18f, A(GameUi.Fg, 0.75f),
+                    TextAlignment.Right, new Vector2(-14f, 16f), new Vector2(90f, 24f), 1f, 0f, tracking: 0.5f);
+                RedAzielityQuests.RewardRow(holder, a.rewards, 0, 18f).At(0.5f, 0f, new Vector2(0f, 50f), new Vector2(0f, 20f), 0.5f, 0.5f);
                 break;
             default:
                 var word = a.claimed ? HubLocale.T("OBTENU", "EARNED") : a.unlocked ? HubLocale.T("DÉBLOQUÉ", "UNLOCKED") : HubLocale.T("SECRET", "SECRET");
-                Label(holder, "State", word, GameUi.Display, 16f, a.unlocked ? GameUi.Ok : A(GameUi.Fg, 0.5f), TextAlignment.Center,
+                Label(holder, "State", word, GameUi.Display, 18f, a.unlocked ? GameUi.Ok : A(GameUi.Fg, 0.5f), TextAlignment.Center,
                     new Vector2(0f, 16f), new Vector2(w - 24f, 24f), 0.5f, 0f, tracking: 3f);
                 break;
         }

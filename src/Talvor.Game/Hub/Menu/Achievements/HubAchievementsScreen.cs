@@ -120,7 +120,7 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
         _grid = HubGameScreenKit.Scroll(showcase, "Grid", new Vector2(14f, -14f), new Vector2(_gw - 28f, gH - 28f), out var view);
         _gridView = view;
         _status = HubGameScreenKit.Status(_gridView, Loading);
-        _note = Label(Root, "Note", _noteText, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Left, new Vector2(_gx + 4f, 34f),
+        _note = Label(Root, "Note", _noteText, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left, new Vector2(_gx + 4f, 34f),
             new Vector2(_gw, 22f), 0f, 0f, tracking: 2f);
         if (!_loaded) Load();
     }
@@ -246,18 +246,18 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
             seg.Refresh();
             seg.At(0f, 1f, c + r * dir, new Vector2(len, 14f), 0.5f, 0.5f);
             seg.RectTransform.Rotation = theta * 180f / MathF.PI - 90f;
-            GameUi.Text(_dial, "SegK" + i, kanji, GameUi.Kanji, 15f, A(col, share * 0.65f + 0.35f), TextAlignment.Center)
+            GameUi.Text(_dial, "SegK" + i, kanji, GameUi.Kanji, 18f, A(col, share * 0.65f + 0.35f), TextAlignment.Center)
                 .At(0f, 1f, c + 0.8f * r * dir, new Vector2(26f, 26f), 0.5f, 0.5f);
         }
 
-        Label(_dial, "Kick", "PROGRESSION DU HALL", GameUi.Display, 12f, A(Gold, 0.9f), TextAlignment.Center, c + new Vector2(0f, 54f),
+        Label(_dial, "Kick", "PROGRESSION DU HALL", GameUi.Display, 18f, A(Gold, 0.9f), TextAlignment.Center, c + new Vector2(0f, 54f),
             new Vector2(r * 1.3f, 18f), 0f, 1f, tracking: 3f).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var pct = GameUi.Text(_dial, "Pct", Ach.Percent(frac).ToString(CultureInfo.InvariantCulture) + "<size=50%>%", GameUi.Display,
                 MathF.Min(r * 0.62f, 78f), GameUi.GoldHi, TextAlignment.Center, shadow: true)
             .At(0f, 1f, c + new Vector2(0f, 4f), new Vector2(r * 1.4f, 90f), 0.5f, 0.5f);
         GameUi.FireFoil(pct);
         Label(_dial, "Line", done.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture) + " DÉBLOQUÉS",
-            GameUi.BodyBold, 15f, GameUi.Fg, TextAlignment.Center, c + new Vector2(0f, -50f), new Vector2(r * 1.4f, 22f), 0f, 1f, tracking: 2f)
+            GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Center, c + new Vector2(0f, -50f), new Vector2(r * 1.4f, 22f), 0f, 1f, tracking: 2f)
             .RectTransform.Pivot = new Vector2(0.5f, 0.5f);
     }
 
@@ -311,19 +311,21 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
             seal.At(0f, 0.5f, new Vector2(8f, 0f), new Vector2(rowH - 18f, rowH - 18f), 0f, 0.5f);
             GameUi.Text(seal, "K", kanji, GameUi.Kanji, 20f, Color.White, TextAlignment.Center).Fill();
 
-            var label = Label(row, "L", title, GameUi.Display, 15f, selected ? GameUi.Fg : A(GameUi.Fg, 0.85f), TextAlignment.Left,
-                new Vector2(x, -6f), new Vector2(rowW - x - 70f, 22f), tracking: 1.5f);
+            var label = Label(row, "L", title, GameUi.Display, 18f, selected ? GameUi.Fg : A(GameUi.Fg, 0.85f), TextAlignment.Left,
+                new Vector2(x, -5f), new Vector2(rowW - x - 70f, 24f), tracking: 1f);
             label.AutoSize = true;
-            label.FontSizeMin = 10f;
-            label.FontSizeMax = Fs * 15f;
+            label.FontSizeMin = 18f;
+            label.FontSizeMax = Fs * 18f;
             Ach.DrawBar(row, new Vector2(x, 20f - rowH), rowW - x - 80f, 5f, of.Count < 1 ? 0f : (float)done / of.Count, col);
-            Label(row, "N", done.ToString(CultureInfo.InvariantCulture) + "/" + of.Count.ToString(CultureInfo.InvariantCulture), GameUi.Display, 14f,
-                A(GameUi.Fg, 0.75f), TextAlignment.Right, new Vector2(-10f, 0f), new Vector2(64f, 22f), 1f, 0.5f, tracking: 0.5f);
+            Label(row, "N", done.ToString(CultureInfo.InvariantCulture) + "/" + of.Count.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f,
+                A(GameUi.Fg, 0.75f), TextAlignment.Right, new Vector2(-10f, 0f), new Vector2(64f, 24f), 1f, 0.5f, tracking: 0.5f);
             if (ready > 0)
             {
-                var chip = GameUi.Chip(row, "Ready", ready.ToString(CultureInfo.InvariantCulture), Gold, GameUi.Hex(0x1A1005), Fs * 20f, Fs * 11f)
+                var chip = GameUi.Chip(row, "Ready", ready.ToString(CultureInfo.InvariantCulture), Gold, GameUi.Hex(0x1A1005), Fs * 26f, Fs * 18f)
                     .RectTransform.Parent!;
-                chip.At(1f, 1f, new Vector2(-6f, 8f), chip.SizeDelta, 1f, 1f);
+                // left of the count, the title stopping short of it
+                chip.At(1f, 0.5f, new Vector2(-80f, 0f), chip.SizeDelta, 1f, 0.5f);
+                label.RectTransform.SizeDelta = new Vector2(rowW - x - 90f - chip.SizeDelta.X, label.RectTransform.SizeDelta.Y);
             }
             y += rowH;
         }

@@ -133,13 +133,13 @@ public sealed partial class HubAchievementsWindow
         plate.Refresh();
         GameUi.Text(plate, "K", "勲", GameUi.Kanji, 190f, A(GameUi.Gold, 0.07f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-70f, 0f), new Vector2(200f, 200f), 0.5f, 0.5f);
-        GameUi.Text(plate, "Kick", "PROGRESSION DU HALL", GameUi.Display, 13f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
+        GameUi.Text(plate, "Kick", "PROGRESSION DU HALL", GameUi.Display, 18f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(22f, -18f), new Vector2(320f, 18f), 0f, 1f);
         var pct = GameUi.Text(plate, "Pct", Percent(frac).ToString(CultureInfo.InvariantCulture) + "<size=50%>%", GameUi.Display, 74f, GameUi.GoldHi,
             TextAlignment.Left, shadow: true).At(0f, 1f, new Vector2(20f, -36f), new Vector2(300f, 86f), 0f, 1f);
         GameUi.FireFoil(pct);
         GameUi.Text(plate, "Line", done.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture) + " DÉBLOQUÉS",
-            GameUi.BodyBold, 17f, GameUi.Fg, TextAlignment.Left, tracking: 2f).At(0f, 1f, new Vector2(22f, -122f), new Vector2(330f, 24f), 0f, 1f);
+            GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 2f).At(0f, 1f, new Vector2(22f, -122f), new Vector2(330f, 24f), 0f, 1f);
         Bar(plate, new Vector2(22f, -158f), 336f, 12f, frac, GameUi.Gold);
     }
 
@@ -183,17 +183,17 @@ public sealed partial class HubAchievementsWindow
             seal.Refresh();
             seal.At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(42f, 42f), 0f, 0.5f);
             GameUi.Text(seal, "K", kanji, GameUi.Kanji, 24f, Color.White, TextAlignment.Center).Fill(0f, 0f, 0f, 2f);
-            var label = GameUi.Text(row, "L", title, GameUi.Display, 16f, selected ? GameUi.Fg : A(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 1.5f)
+            var label = GameUi.Text(row, "L", title, GameUi.Display, 18f, selected ? GameUi.Fg : A(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 1.5f)
                 .At(0f, 1f, new Vector2(64f, -8f), new Vector2(200f, 24f), 0f, 1f);
             label.Overflow = TextOverflowMode.Ellipsis;
             Bar(row, new Vector2(64f, -40f), 190f, 6f, of.Count < 1 ? 0f : (float)done / of.Count, col);
-            GameUi.Text(row, "N", done.ToString(CultureInfo.InvariantCulture) + "/" + of.Count.ToString(CultureInfo.InvariantCulture), GameUi.Display, 15f,
+            GameUi.Text(row, "N", done.ToString(CultureInfo.InvariantCulture) + "/" + of.Count.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f,
                 A(GameUi.Fg, 0.75f), TextAlignment.Right, tracking: 0.5f).At(1f, 0.5f, new Vector2(-12f, 0f), new Vector2(80f, 24f), 1f, 0.5f);
             if (ready > 0)
             {
-                var chip = GameUi.Chip(row, "Ready", ready.ToString(CultureInfo.InvariantCulture), HubAchievementsScreen.Gold, GameUi.Hex(0x1A1005), 22f, 12f)
+                var chip = GameUi.Chip(row, "Ready", ready.ToString(CultureInfo.InvariantCulture), HubAchievementsScreen.Gold, GameUi.Hex(0x1A1005), 26f, 18f)
                     .RectTransform.Parent!;
-                chip.At(1f, 0.5f, new Vector2(-66f, 0f), chip.SizeDelta, 1f, 0.5f);
+                chip.At(1f, 0.5f, new Vector2(-74f, 0f), chip.SizeDelta, 1f, 0.5f);
             }
         }
         _rail.SizeDelta = new Vector2(0f, 70f * ids.Count + 8f);
@@ -220,7 +220,7 @@ public sealed partial class HubAchievementsWindow
                         if (_filter == id) return;
                         _filter = id;
                         Rebuild();
-                    }, 17f, true)
+                    }, 18f, true)
                 .At(0f, 1f, new Vector2(264f * k, 0f), new Vector2(250f, 50f), 0f, 1f);
             if (button.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Select;
         }
@@ -310,12 +310,12 @@ public sealed partial class HubAchievementsWindow
         GameUi.Text(inner, "K", a.secretLocked ? "?" : kanji, a.secretLocked ? GameUi.Display : GameUi.Kanji, 40f,
             a.unlocked ? Color.White : A(GameUi.Fg, 0.35f), TextAlignment.Center).Fill(0f, 0f, 0f, 2f);
 
-        GameUi.Text(card, "Cat", title + (a.hidden ? "  ·  SECRET" : ""), GameUi.Display, 11f, A(a.unlocked ? col : GameUi.Fg, 0.75f),
+        GameUi.Text(card, "Cat", title + (a.hidden ? "  ·  SECRET" : ""), GameUi.Display, 18f, A(a.unlocked ? col : GameUi.Fg, 0.75f),
             TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(142f, -14f), new Vector2(312f, 16f), 0f, 1f);
         var name = GameUi.Text(card, "Name", (a.name ?? "").ToUpperInvariant(), GameUi.Display, 19f, a.unlocked ? GameUi.Fg : A(GameUi.Fg, 0.8f),
             TextAlignment.Left, tracking: 1f, shadow: true).At(0f, 1f, new Vector2(142f, -30f), new Vector2(312f, 30f), 0f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
-        var desc = GameUi.Text(card, "Desc", a.description ?? "", GameUi.Body, 14f, A(GameUi.Fg, 0.65f), TextAlignment.TopLeft)
+        var desc = GameUi.Text(card, "Desc", a.description ?? "", GameUi.Body, 18f, A(GameUi.Fg, 0.65f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(142f, -62f), new Vector2(312f, 40f), 0f, 1f);
         desc.WordWrap = true;
         desc.Overflow = TextOverflowMode.Ellipsis;
@@ -323,7 +323,7 @@ public sealed partial class HubAchievementsWindow
         {
             Bar(card, new Vector2(142f, -112f), 192f, 10f, a.Progress,
                 a.claimable ? HubAchievementsScreen.Gold : a.unlocked ? col : A(GameUi.Fg, 0.55f));
-            GameUi.Text(card, "Prog", Short(Math.Min(a.current, a.target)) + " / " + Short(a.target), GameUi.Display, 14f,
+            GameUi.Text(card, "Prog", Short(Math.Min(a.current, a.target)) + " / " + Short(a.target), GameUi.Display, 18f,
                 a.unlocked ? GameUi.GoldHi : A(GameUi.Fg, 0.7f), TextAlignment.Right, tracking: 0.5f)
                 .At(0f, 1f, new Vector2(342f, -104f), new Vector2(112f, 24f), 0f, 1f);
         }
@@ -337,13 +337,13 @@ public sealed partial class HubAchievementsWindow
         bg.borderWidth = 1f;
         bg.chamferA = 10f;
         bg.Refresh();
-        GameUi.Text(column, "L", "RÉCOMPENSE", GameUi.Display, 10f, A(acc, 0.85f), TextAlignment.Center, tracking: 3f)
+        GameUi.Text(column, "L", "RÉCOMPENSE", GameUi.Display, 18f, A(acc, 0.85f), TextAlignment.Center, tracking: 3f)
             .At(0.5f, 1f, new Vector2(0f, -8f), new Vector2(160f, 14f), 0.5f, 1f);
         if (!a.secretLocked)
-            RedAzielityQuests.RewardRow(column, a.rewards, 0, 15f).At(0.5f, 1f, new Vector2(0f, -38f), new Vector2(0f, 22f), 0.5f, 0.5f);
+            RedAzielityQuests.RewardRow(column, a.rewards, 0, 18f).At(0.5f, 1f, new Vector2(0f, -38f), new Vector2(0f, 22f), 0.5f, 0.5f);
         if (a.claimable)
         {
-            var claim = GameUi.NewButton(column, "Claim", "RÉCLAMER", BtnStyle.Gold, new Vector2(150f, 44f), () => OnClaim(a, card.RectTransform), 16f, true)
+            var claim = GameUi.NewButton(column, "Claim", "RÉCLAMER", BtnStyle.Gold, new Vector2(150f, 44f), () => OnClaim(a, card.RectTransform), 18f, true)
                 .At(0.5f, 0f, new Vector2(0f, 8f), new Vector2(150f, 44f), 0.5f, 0f);
             claim.Interactable = !_busy;
         }

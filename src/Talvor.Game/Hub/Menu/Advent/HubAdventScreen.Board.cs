@@ -67,11 +67,11 @@ public sealed partial class HubAdventScreen
         Header(HubLocale.T("ÉVÉNEMENT DE NOËL · 2026", "CHRISTMAS EVENT · 2026"), HubLocale.T("CALENDRIER DE L'AVENT", "ADVENT CALENDAR"),
             Gold, Color.White, GoldPale);
         var sub = Label(Root, "Sub", HubLocale.T("Une case par jour jusqu'à Noël. Les cases manquées restent ouvrables jusqu'au 6 janvier.",
-                "One door a day until Christmas. Missed doors stay open until January 6."), GameUi.Body, 16f, A(GameUi.Fg, 0.72f), TextAlignment.Left,
+                "One door a day until Christmas. Missed doors stay open until January 6."), GameUi.Body, 18f, A(GameUi.Fg, 0.72f), TextAlignment.Left,
             new Vector2(60f, -124f), new Vector2(1100f, 24f));
         if (Compact) sub.GameObject.SetActive(false);
         _board = GameUi.Rect(Root, "Board").Fill();
-        _note = Label(Root, "Note", "", GameUi.BodyBold, 15f, A(GameUi.Fg, 0.8f), TextAlignment.Center, new Vector2(0f, 14f), new Vector2(1400f, 24f), 0.5f, 0f);
+        _note = Label(Root, "Note", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.8f), TextAlignment.Center, new Vector2(0f, 14f), new Vector2(1400f, 24f), 0.5f, 0f);
         var front = GameUi.Rect(Root, "SnowFront").Fill();
         for (var i = 0; i < 16; i++) AddFlake(front, false, U(2.4f, 4.2f));
         _fx = GameUi.Rect(Root, "Fx").Fill();
@@ -112,13 +112,13 @@ public sealed partial class HubAdventScreen
             pip.RectTransform.Rotation = 45f;
         }
         var count = Label(progress, "Count", "<b>" + _st.openedCount.ToString(CultureInfo.InvariantCulture) + "</b>/25 " + HubLocale.T("OUVERTES", "OPENED"),
-            GameUi.BodyBold, 16f, A(GameUi.Fg, 0.85f), TextAlignment.Left, new Vector2(460f, 0f), new Vector2(240f, 26f), 0f, 0.5f);
+            GameUi.BodyBold, 18f, A(GameUi.Fg, 0.85f), TextAlignment.Left, new Vector2(460f, 0f), new Vector2(240f, 26f), 0f, 0.5f);
         count.RichText = true;
         var n = 25 - _st.currentDay;
         if (n > 0)
         {
             var d = n.ToString(CultureInfo.InvariantCulture);
-            var chip = GameUi.Chip(progress, "ToXmas", HubLocale.T("NOËL DANS " + d + " J", "CHRISTMAS IN " + d + " D"), A(Gold, 0.16f), Gold, 26f * Fs, 13f * Fs);
+            var chip = GameUi.Chip(progress, "ToXmas", HubLocale.T("NOËL DANS " + d + " J", "CHRISTMAS IN " + d + " D"), A(Gold, 0.16f), Gold, 30f * Fs, 18f * Fs);
             var plate = chip.RectTransform.Parent!;
             plate.At(0f, 0.5f, new Vector2(460f + 220f * Fs, 0f), plate.SizeDelta, 0f, 0.5f);
         }
@@ -222,8 +222,8 @@ public sealed partial class HubAdventScreen
             ready.Refresh();
             _hot.Add(ready);
             var tag = d.missed
-                ? GameUi.Chip(o, "Tag", HubLocale.T("RATTRAPAGE", "CATCH UP"), A(Ink, 0.9f), GameUi.Hex(0xCFE0FF), 22f * Fs, 11f * Fs)
-                : GameUi.Chip(o, "Tag", HubLocale.T("AUJOURD'HUI", "TODAY"), Gold, GameUi.Hex(0x2A1606), 22f * Fs, 11f * Fs);
+                ? GameUi.Chip(o, "Tag", HubLocale.T("RATTRAPAGE", "CATCH UP"), A(Ink, 0.9f), GameUi.Hex(0xCFE0FF), 26f * Fs, 18f * Fs)
+                : GameUi.Chip(o, "Tag", HubLocale.T("AUJOURD'HUI", "TODAY"), Gold, GameUi.Hex(0x2A1606), 26f * Fs, 18f * Fs);
             var plate = tag.RectTransform.Parent!;
             plate.At(0.5f, 0f, new Vector2(0f, -4f), plate.SizeDelta, 0.5f, 0.5f);
             var hit = o.GameObject.AddComponent<Image>();

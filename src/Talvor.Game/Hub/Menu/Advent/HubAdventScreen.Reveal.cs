@@ -224,8 +224,8 @@ public sealed partial class HubAdventScreen
         body.Refresh();
         var day = res.day.ToString(CultureInfo.InvariantCulture);
         GameUi.Text(panel, "Kicker", HubLocale.T("JOUR ", "DAY ") + day + (grand ? HubLocale.T(" · JOYEUX NOËL !", " · MERRY CHRISTMAS!") : ""),
-                GameUi.Display, 14f * Fs, Gold, TextAlignment.Center, tracking: 5f)
-            .At(0.5f, 1f, new Vector2(0f, -26f), new Vector2(w - 40f, 22f * Fs), 0.5f, 1f);
+                GameUi.Display, 18f * Fs, Gold, TextAlignment.Center, tracking: 4f)
+            .At(0.5f, 1f, new Vector2(0f, -24f), new Vector2(w - 40f, 26f * Fs), 0.5f, 1f);
         GameUi.Text(panel, "Title", HubLocale.T(res.titleFr ?? "", res.titleEn ?? "").ToUpperInvariant(), GameUi.Display, grand ? 46f : 38f,
                 Color.White, TextAlignment.Center, tracking: 2f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, -54f), new Vector2(w - 40f, 54f), 0.5f, 1f);
@@ -250,8 +250,8 @@ public sealed partial class HubAdventScreen
             GameUi.Text(row, "Main", main, GameUi.BodyBold, 18f * Fs, Color.White, TextAlignment.Left)
                 .At(0f, 0.5f, new Vector2(72f, sub.Length > 0 ? 10f : 0f), new Vector2(w - 160f, 26f * Fs), 0f, 0.5f);
             if (sub.Length > 0)
-                GameUi.Text(row, "Sub", sub, GameUi.Body, 12.5f * Fs, legendary ? GameUi.Hex(0xFFD36B) : A(GameUi.Fg, 0.65f), TextAlignment.Left)
-                    .At(0f, 0.5f, new Vector2(72f, -13f), new Vector2(w - 160f, 20f * Fs), 0f, 0.5f);
+                GameUi.Text(row, "Sub", sub, GameUi.Body, 18f * Fs, legendary ? GameUi.Hex(0xFFD36B) : A(GameUi.Fg, 0.65f), TextAlignment.Left)
+                    .At(0f, 0.5f, new Vector2(72f, -13f), new Vector2(w - 160f, 24f * Fs), 0f, 0.5f);
             if (!settled)
             {
                 GamePopIn.Add(row, 0.25f + 0.2f * i, 0.8f);
