@@ -48,7 +48,7 @@ public sealed class TargetArrowLayout : KitScene
         // the tip a quarter turn counter-clockwise from the arrow, 28 units out, then 10 higher
         Assert.Equal((true, "×1,5", MatchTargetArrow.SuperTip), (Tip.GameObject.ActiveSelf, Tip.Text, Tip.Color));
         AssertNear(new Vector2(800f - 28f * 0.8f, 900f + 28f * 0.6f + 10f) - Centre, Tip.RectTransform.AnchoredPosition, 1e-3f);
-        Assert.Equal((new Vector2(72f, 28f), 0f), (Tip.RectTransform.SizeDelta, Tip.RectTransform.Rotation));
+        Assert.Equal((new Vector2(160f, 28f), 0f), (Tip.RectTransform.SizeDelta, Tip.RectTransform.Rotation));
     }
 
     [Fact]
