@@ -160,6 +160,8 @@ public sealed class MatchQuickChat : Behaviour
         RefreshLabels();
         _open = true;
         SetActive(panelRoot, true);
+        // over the table's corner panels it opens on
+        if (IsAlive(panelRoot)) panelRoot.SetAsLastSibling();
         if (IsAlive(emoteWheel)) emoteWheel.HideWheel();
     }
 
