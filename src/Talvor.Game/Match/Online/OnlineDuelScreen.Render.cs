@@ -232,16 +232,16 @@ public sealed partial class OnlineDuelScreen
             srt.OffsetMax = new Vector2(-2f, 0f);
 
             var name = GameUi.Text(card, "Name", Literal(c.name), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true)
-                .At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(140f, 48f));
+                .At(0.5f, 0f, new Vector2(0f, 52f), new Vector2(140f, 48f));
             name.WordWrap = true;
             name.MaxVisibleLines = 2;
             name.Overflow = TextOverflowMode.Ellipsis;
             if (c.attack > 0 || c.maxHp > 0)
             {
                 var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 18f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)
-                    .At(0f, 0f, new Vector2(7f, 6f), new Vector2(70f, 24f));
+                    .At(0f, 0f, new Vector2(9f, 28f), new Vector2(132f, 24f));
                 var hp = GameUi.Text(card, "Hp", "<size=70%>" + T("PV", "HP") + "</size> " + c.maxHp, GameUi.Display, 18f, GameUi.Hex(0x7DFFA8),
-                    TextAlignment.Right).At(1f, 0f, new Vector2(-7f, 6f), new Vector2(70f, 24f));
+                    TextAlignment.Right).At(1f, 0f, new Vector2(-9f, 4f), new Vector2(132f, 24f));
             }
             if (!string.IsNullOrEmpty(c.combatRole))
             {
