@@ -24,7 +24,7 @@ public sealed partial class OnlineDuelScreen
         public bool ChipOn;
     }
 
-    public const float BadgeW = 160f, BadgeH = 34f, ChipW = 110f, ChipH = 28f;
+    public const float BadgeW = 170f, BadgeH = 34f, ChipW = 110f, ChipH = 28f;
     public const float BadgeMinScale = 1f, BadgeMaxScale = 1.2f, BarMinFraction = 0.04f;
     public const float MoveEpsilon2 = 1e-8f, ScaleEpsilon2 = 1e-10f;
     public const int MaxLunges = 3;
@@ -84,7 +84,7 @@ public sealed partial class OnlineDuelScreen
         GameUi.Stretch(plate.RectTransform);
         b.Atk = GameUi.Text(b.Root, "Atk", "", GameUi.Display, 18f, GameUi.Hex(0xFFA24A), TextAlignment.Left, tracking: 0.3f, shadow: true);
         GameUi.Place(b.Atk.RectTransform, 0f, 0.5f, new Vector2(6f, 0f), new Vector2(66f, BadgeH));
-        var bg = GameUi.Shape(b.Root, "HpBg").At(0f, 0.5f, new Vector2(74f, 0f), new Vector2(80f, 22f));
+        var bg = GameUi.Shape(b.Root, "HpBg").At(0f, 0.5f, new Vector2(74f, 0f), new Vector2(90f, 22f));
         bg.fillA = bg.fillB = new Color(0f, 0f, 0f, 0.8f);
         bg.border = new Color(1f, 1f, 1f, 0.14f);
         bg.borderWidth = 1f;
