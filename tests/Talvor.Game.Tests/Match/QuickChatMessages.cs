@@ -226,19 +226,19 @@ public sealed class QuickChatMessages : KitScene
         var open = RectTransform.Of(canvas.GameObject.FindChild("ChatOpen"))!;
         Assert.Equal((Vector2.One, Vector2.One, new Vector2(-300f, -18f), new Vector2(88f, 32f)), (open.AnchorMin, open.Pivot, open.AnchoredPosition, open.SizeDelta));
         var panel = RectTransform.Of(chat.panelRoot)!;
-        Assert.Equal(("QuickChatPanel", false, new Vector2(-24f, -56f), new Vector2(280f, 268f)), (panel.GameObject.Name, panel.GameObject.ActiveSelf, panel.AnchoredPosition, panel.SizeDelta));
+        Assert.Equal(("QuickChatPanel", false, new Vector2(-24f, -56f), new Vector2(420f, 320f)), (panel.GameObject.Name, panel.GameObject.ActiveSelf, panel.AnchoredPosition, panel.SizeDelta));
         Assert.Equal(new Color(0.04f, 0.04f, 0.08f, 0.96f), panel.GetComponent<Image>()!.Color);
 
         chat.Show();
         Host.Step();
         var p = panel.Rect;
         var preset5 = RectTransform.Of(panel.GameObject.FindChild("Preset5"))!;
-        Assert.Equal((new Vector2(0.05f, 1f), new Vector2(0.95f, 1f), -190f, 28f), (preset5.AnchorMin, preset5.AnchorMax, preset5.AnchoredPosition.Y, preset5.Rect.Height));
+        Assert.Equal((new Vector2(0.05f, 1f), new Vector2(0.95f, 1f), -224f, 32f), (preset5.AnchorMin, preset5.AnchorMax, preset5.AnchoredPosition.Y, preset5.Rect.Height));
         var input = RectTransform.Of(panel.GameObject.FindChild("CustomInput"))!;
         var send = RectTransform.Of(panel.GameObject.FindChild("Send"))!;
-        Assert.Equal((new Vector2(0.05f, 0f), new Vector2(0.62f, 0f), 12f), (input.AnchorMin, input.AnchorMax, input.AnchoredPosition.Y));
-        Assert.Equal((new Vector2(0.66f, 0f), new Vector2(0.95f, 0f), 32f), (send.AnchorMin, send.AnchorMax, send.Rect.Height));
-        AssertNear(0.57f * p.Width, input.Rect.Width);
+        Assert.Equal((new Vector2(0.05f, 0f), new Vector2(0.66f, 0f), 12f), (input.AnchorMin, input.AnchorMax, input.AnchoredPosition.Y));
+        Assert.Equal((new Vector2(0.70f, 0f), new Vector2(0.95f, 0f), 36f), (send.AnchorMin, send.AnchorMax, send.Rect.Height));
+        AssertNear(0.61f * p.Width, input.Rect.Width);
 
         var area = input.GameObject.FindChild("Text Area")!;
         Assert.NotNull(area.GetComponent<RectMask2D>());

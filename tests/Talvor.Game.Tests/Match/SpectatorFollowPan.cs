@@ -151,7 +151,7 @@ public sealed class SpectatorFollowPan : KitScene
         Assert.Single(Root.GameObject.Children, c => c.Name == MatchSpectatorFollow.ToggleName);
 
         var toggle = RectTransform.Of(follow.toggleButton!.GameObject)!;
-        Assert.Equal((Root.GameObject, new Vector2(0.08f, 0.88f), new Vector2(132f, 30f), false),
+        Assert.Equal((Root.GameObject, new Vector2(0.08f, 0.88f), new Vector2(190f, 36f), false),
             (toggle.GameObject.Parent, toggle.AnchorMin, toggle.SizeDelta, toggle.GameObject.ActiveSelf));
         Assert.False(follow.highlight!.RaycastTarget);
         Assert.Equal((UiGraphics.Spirit with { A = 0.95f }, new Vector2(3.5f, -3.5f)),

@@ -21,7 +21,7 @@ public sealed class MatchAbilityWheel : Behaviour
     public static readonly Color PanelTint = new(0.06f, 0.06f, 0.10f, 0.96f);
     public static readonly Color AffordColour = new(0.45f, 0.90f, 0.55f, 1f);
     public static readonly Color BrokeColour = new(0.95f, 0.40f, 0.40f, 1f);
-    public static readonly Vector2 CellSize = new(120f, 36f);
+    public static readonly Vector2 CellSize = new(156f, 40f);
     public static readonly Vector2 CellSpacing = new(8f, 8f);
 
     /// <summary>The chips, left to right and top to bottom.</summary>
@@ -171,20 +171,20 @@ public sealed class MatchAbilityWheel : Behaviour
         panel.GameObject.SetAsLastSibling();
         Plate(panel, PanelTint, true);
         root = panel.GameObject;
-        titleLabel = Label(panel, "Title", 16f, UiGraphics.Gold, new Vector2(0.06f, 0.90f), new Vector2(0.80f, 0.98f));
+        titleLabel = Label(panel, "Title", 18f, UiGraphics.Gold, new Vector2(0.06f, 0.90f), new Vector2(0.80f, 0.98f));
         titleLabel.Text = DefaultTitle;
-        costTipLabel = Label(panel, "CostTip", 13f, UiGraphics.Fg, new Vector2(0.08f, 0.82f), new Vector2(0.92f, 0.90f));
+        costTipLabel = Label(panel, "CostTip", 18f, UiGraphics.Fg, new Vector2(0.08f, 0.82f), new Vector2(0.92f, 0.90f));
         var close = Anchored(GameUi.Rect(panel, "Close"), new Vector2(0.84f, 0.90f), new Vector2(0.96f, 0.98f));
         closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = Plate(close, UiGraphics.Brelam, true);
         closeButton.OnClick.AddListener(Hide);
-        Label(close, "X", 14f, UiGraphics.Fg, Vector2.Zero, Vector2.One).Text = "X";
+        Label(close, "X", 18f, UiGraphics.Fg, Vector2.Zero, Vector2.One).Text = "X";
         var list = Anchored(GameUi.Rect(panel, "List"), new Vector2(0.05f, 0.06f), new Vector2(0.95f, 0.80f));
         var grid = list.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = CellSize;
         grid.Spacing = CellSpacing;
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
+        grid.ConstraintCount = 4;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         listRoot = list.GameObject;
         RefreshCostTip(_tipKind);
@@ -217,7 +217,7 @@ public sealed class MatchAbilityWheel : Behaviour
             var picked = kind;
             button.OnClick.AddListener(() => Pick(picked));
             rt.GameObject.AddComponent<AbilityChipHover>().Bind(kind, OnChipHover);
-            Label(rt, "L", 12f, ChipLabelColor(kind == _highlight), Vector2.Zero, Vector2.One).Text = LabelOf(kind);
+            Label(rt, "L", 18f, ChipLabelColor(kind == _highlight), Vector2.Zero, Vector2.One).Text = LabelOf(kind);
             ApplyChipVisual(rt.GameObject, kind, kind == _highlight);
             _rows.Add(rt.GameObject);
         }

@@ -34,7 +34,7 @@ public sealed class MatchQuickChat : Behaviour
     public static readonly Color InputColor = new(0.1f, 0.1f, 0.14f, 1f);
     public static readonly Vector2 OpenSize = new(88f, 32f);
     public static readonly Vector2 OpenPosition = new(-300f, -18f);
-    public static readonly Vector2 PanelSize = new(280f, 268f);
+    public static readonly Vector2 PanelSize = new(420f, 320f);
     public static readonly Vector2 PanelPosition = new(-24f, -56f);
 
     public Button? openButton;
@@ -76,13 +76,13 @@ public sealed class MatchQuickChat : Behaviour
         var open = Rounded(canvas, OpenName, OpenColor).At(1f, 1f, OpenPosition, OpenSize);
         var openButton = open.GameObject.AddComponent<Button>();
         openButton.TargetGraphic = open;
-        Inset(Label(open, "Label", "CHAT", 11f, bold: true, UiGraphics.Fg, TextAlignment.Center));
+        Inset(Label(open, "Label", "CHAT", 18f, bold: true, UiGraphics.Fg, TextAlignment.Center));
 
         var panel = Rounded(canvas, PanelName, PanelColor).At(1f, 1f, PanelPosition, PanelSize);
         panel.GameObject.SetActive(false);
 
-        var title = Label(panel, "Title", HubLocale.T("Chat rapide", "Quick chat"), 13f, bold: true, UiGraphics.Gold, TextAlignment.Center);
-        Span(title.RectTransform, 0f, 1f, 1f, new Vector2(-16f, 28f), -8f);
+        var title = Label(panel, "Title", HubLocale.T("Chat rapide", "Quick chat"), 18f, bold: true, UiGraphics.Gold, TextAlignment.Center);
+        Span(title.RectTransform, 0f, 1f, 1f, new Vector2(-16f, 32f), -8f);
 
         var table = Presets;
         var buttons = new Button?[PresetCount];
@@ -90,19 +90,19 @@ public sealed class MatchQuickChat : Behaviour
         for (var i = 0; i < PresetCount; i++)
         {
             var image = Rounded(panel, "Preset" + i, PresetColor);
-            Span(image.RectTransform, 0.05f, 0.95f, 1f, new Vector2(0f, 28f), -(40f + 30f * i));
+            Span(image.RectTransform, 0.05f, 0.95f, 1f, new Vector2(0f, 32f), -(44f + 36f * i));
             buttons[i] = image.GameObject.AddComponent<Button>();
             buttons[i]!.TargetGraphic = image;
-            labels[i] = Inset(Label(image, ButtonLabelName, table[i], 12f, bold: false, UiGraphics.Fg, TextAlignment.Center));
+            labels[i] = Inset(Label(image, ButtonLabelName, table[i], 18f, bold: false, UiGraphics.Fg, TextAlignment.Center));
         }
 
         var input = CustomField(panel);
 
         var send = Rounded(panel, "Send", UiGraphics.Orange);
-        Span(send.RectTransform, 0.66f, 0.95f, 0f, new Vector2(0f, 32f), 12f);
+        Span(send.RectTransform, 0.70f, 0.95f, 0f, new Vector2(0f, 36f), 12f);
         var sendButton = send.GameObject.AddComponent<Button>();
         sendButton.TargetGraphic = send;
-        Inset(Label(send, ButtonLabelName, HubLocale.T("ENVOYER", "SEND"), 11f, bold: true, Color.White, TextAlignment.Center));
+        Inset(Label(send, ButtonLabelName, HubLocale.T("ENVOYER", "SEND"), 18f, bold: true, Color.White, TextAlignment.Center));
 
         var chat = bare ?? GameUi.Rect(canvas, ObjectName).GameObject.AddComponent<MatchQuickChat>();
         chat.Bind(openButton, panel.GameObject, buttons, labels, input, sendButton, wheel);
@@ -160,6 +160,8 @@ public sealed class MatchQuickChat : Behaviour
         RefreshLabels();
         _open = true;
         SetActive(panelRoot, true);
+        // over the table's corner panels it opens on
+        if (IsAlive(panelRoot)) panelRoot.SetAsLastSibling();
         if (IsAlive(emoteWheel)) emoteWheel.HideWheel();
     }
 
@@ -247,7 +249,7 @@ public sealed class MatchQuickChat : Behaviour
     static InputField CustomField(Image panel)
     {
         var body = Rounded(panel, "CustomInput", InputColor);
-        Span(body.RectTransform, 0.05f, 0.62f, 0f, new Vector2(0f, 32f), 12f);
+        Span(body.RectTransform, 0.05f, 0.66f, 0f, new Vector2(0f, 36f), 12f);
         var field = body.GameObject.AddComponent<InputField>();
         field.TargetGraphic = body;
         field.CaretColor = UiGraphics.Fg;
@@ -255,11 +257,11 @@ public sealed class MatchQuickChat : Behaviour
 
         var area = Inset(GameUi.Rect(body, "Text Area"));
         area.GameObject.AddComponent<RectMask2D>();
-        var text = Label(area, "Text", "", 12f, bold: false, UiGraphics.Fg, TextAlignment.Left);
+        var text = Label(area, "Text", "", 18f, bold: false, UiGraphics.Fg, TextAlignment.Left);
         GameUi.Stretch(text.RectTransform);
         // a press on the text reaches the field
         text.RaycastTarget = true;
-        var placeholder = Label(area, "Placeholder", "Message...", 12f, bold: false, UiGraphics.Muted, TextAlignment.Left);
+        var placeholder = Label(area, "Placeholder", "Message...", 18f, bold: false, UiGraphics.Muted, TextAlignment.Left);
         GameUi.Stretch(placeholder.RectTransform);
         field.TextComponent = text;
         field.Placeholder = placeholder;

@@ -47,8 +47,8 @@ public sealed class MatchDiscoverOverlay : Behaviour
         UiGraphics.EnsureImage(card.GameObject, 0.05f, 0.06f, 0.12f, 0.98f, true);
         var title = Label(card, "Title", 22f, true, UiGraphics.Gold, "DISCOVER");
         TopStrip(title.RectTransform, 0.05f, 0.95f, 36f, -12f);
-        var hint = Label(card, "Hint", 13f, false, UiGraphics.Muted, "Esc");
-        TopStrip(hint.RectTransform, 0.1f, 0.9f, 22f, -48f);
+        var hint = Label(card, "Hint", 18f, false, UiGraphics.Muted, "Esc");
+        TopStrip(hint.RectTransform, 0.1f, 0.9f, 26f, -48f);
         var choices = GameUi.Rect(card, "Choices");
         choices.AnchorMin = new Vector2(0.04f, 0.18f);
         choices.AnchorMax = new Vector2(0.96f, 0.78f);
@@ -65,7 +65,7 @@ public sealed class MatchDiscoverOverlay : Behaviour
         cancel.AnchoredPosition = new Vector2(0f, 16f);
         var button = cancel.GameObject.AddComponent<Button>();
         button.TargetGraphic = UiGraphics.EnsureImage(cancel.GameObject, 0.35f, 0.12f, 0.14f, 0.95f, true);
-        var cancelText = Label(cancel, "L", 14f, true, Color.White, "CANCEL");
+        var cancelText = Label(cancel, "L", 18f, true, Color.White, "CANCEL");
         Stretch(cancelText.RectTransform);
         var overlay = rt.GameObject.AddComponent<MatchDiscoverOverlay>();
         overlay.Bind(rt.GameObject, title, hint, choices, button, cancelText);
@@ -142,9 +142,9 @@ public sealed class MatchDiscoverOverlay : Behaviour
         var element = rt.GameObject.AddComponent<LayoutElement>();
         element.MinWidth = element.PreferredWidth = TileSize.X;
         element.MinHeight = element.PreferredHeight = TileSize.Y;
-        var name = Label(rt, "Name", 15f, true, UiGraphics.Gold, string.IsNullOrEmpty(card.Name) ? "?" : card.Name);
+        var name = Label(rt, "Name", 18f, true, UiGraphics.Gold, string.IsNullOrEmpty(card.Name) ? "?" : card.Name);
         Area(name.RectTransform, new Vector2(0.06f, 0.62f), new Vector2(0.94f, 0.92f));
-        var stats = Label(rt, "Stats", 13f, false, UiGraphics.Fg,
+        var stats = Label(rt, "Stats", 18f, false, UiGraphics.Fg,
             string.Format(CultureInfo.InvariantCulture, "R{0}\nATK {1}\nDEF {2}", card.Cost, card.Attack, card.Defense));
         Area(stats.RectTransform, new Vector2(0.08f, 0.12f), new Vector2(0.92f, 0.58f));
         return rt.GameObject;

@@ -86,11 +86,11 @@ public sealed class MatchEmoteWheel : Behaviour
                 new Color(0.08f, 0.08f, 0.12f, 0.95f), rounded: true);
             open = openImage.GameObject.AddComponent<Button>();
             open.TargetGraphic = openImage;
-            var caption = Label(openImage, "Label", "EMOTE", 11f, bold: false, UiGraphics.Fg, TextAlignment.Center);
+            var caption = Label(openImage, "Label", "EMOTE", 18f, bold: false, UiGraphics.Fg, TextAlignment.Center);
             GameUi.Stretch(caption.RectTransform);
         }
 
-        var wheelRt = GameUi.Rect(canvas, WheelName).At(0.5f, 0.22f, Vector2.Zero, new Vector2(420f, 120f), 0.5f, 0.5f);
+        var wheelRt = GameUi.Rect(canvas, WheelName).At(0.5f, 0.22f, Vector2.Zero, new Vector2(600f, 140f), 0.5f, 0.5f);
         UiGraphics.EnsureImage(wheelRt.GameObject, new Color(0.04f, 0.04f, 0.08f, 0.94f), rounded: true);
         var emotes = Emotes;
         var buttons = new Button?[emotes.Count];
@@ -98,14 +98,14 @@ public sealed class MatchEmoteWheel : Behaviour
         for (var i = 0; i < emotes.Count; i++)
         {
             var chip = GameUi.Rect(wheelRt, "Emote_" + i.ToString(CultureInfo.InvariantCulture));
-            chip.AnchorMin = new Vector2(i / 6f, 0.18f);
+            chip.AnchorMin = new Vector2(i / 6f, 0.26f);
             chip.AnchorMax = new Vector2((i + 1) / 6f, 0.92f);
             chip.OffsetMin = new Vector2(4f, 0f);
             chip.OffsetMax = new Vector2(-4f, 0f);
             var image = UiGraphics.EnsureImage(chip.GameObject, ChipIdle, rounded: true);
             buttons[i] = chip.GameObject.AddComponent<Button>();
             buttons[i]!.TargetGraphic = image;
-            labels[i] = Label(chip, ButtonLabelName, emotes[i], 11f, bold: false, UiGraphics.Fg, TextAlignment.Center);
+            labels[i] = Label(chip, ButtonLabelName, emotes[i], 18f, bold: false, UiGraphics.Fg, TextAlignment.Center);
             GameUi.Stretch(labels[i]!.RectTransform);
         }
         wheelRt.GameObject.SetActive(false);
@@ -372,10 +372,10 @@ public sealed class MatchEmoteWheel : Behaviour
         if (!IsAlive(wheelRoot) || RectTransform.Of(wheelRoot) is not { } wheel) return;
         if (!IsAlive(_cooldownHint))
         {
-            var hint = Label(wheel, "CooldownHint", "", 11f, bold: false, UiGraphics.Muted, TextAlignment.Center);
+            var hint = Label(wheel, "CooldownHint", "", 18f, bold: false, UiGraphics.Muted, TextAlignment.Center);
             var rt = hint.RectTransform;
             rt.AnchorMin = new Vector2(0.05f, 0.02f);
-            rt.AnchorMax = new Vector2(0.95f, 0.12f);
+            rt.AnchorMax = new Vector2(0.95f, 0.22f);
             rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
             _cooldownHint = hint;
         }
@@ -421,7 +421,7 @@ public sealed class MatchEmoteWheel : Behaviour
         }
         var rt = GameUi.Rect(parent, OppBubbleName).At(OppBubbleAnchor.X, OppBubbleAnchor.Y, Vector2.Zero, size, 0.5f, 0.5f);
         _oppBubblePlate = BubblePlate(rt, UiGraphics.Zubrane);
-        _oppBubbleLabel = BubbleText(rt, "Label", 16f, new Vector2(8f, 4f));
+        _oppBubbleLabel = BubbleText(rt, "Label", 18f, new Vector2(8f, 4f));
         rt.GameObject.SetActive(false);
         _oppBubbleRoot = rt;
     }
@@ -467,7 +467,7 @@ public sealed class MatchEmoteWheel : Behaviour
         GameUi.Stretch(text.RectTransform, margin.X, margin.Y, margin.X, margin.Y);
         text.WordWrap = true;
         text.AutoSize = true;
-        text.FontSizeMin = 10f;
+        text.FontSizeMin = 18f;
         text.FontSizeMax = size;
         return text;
     }

@@ -16,7 +16,7 @@ public sealed class MatchCardInspectOverlay : Behaviour
 {
     public const string ObjectName = "CardInspect";
     public static readonly Color VeilColour = new(0.02f, 0.02f, 0.06f, 0.88f);
-    public static readonly Vector2 CardSize = new(520f, 360f);
+    public static readonly Vector2 CardSize = new(680f, 480f);
 
     public GameObject? root;
     public Image? artImage;
@@ -73,18 +73,18 @@ public sealed class MatchCardInspectOverlay : Behaviour
         art.RaycastTarget = false;
         Fill(art.RectTransform, 0.04f, 0.22f, 0.38f, 0.92f);
         var name = Label(cardRt, "Name", 22f, TextAlignment.Left, UiGraphics.Gold, true, 0.42f, 0.78f, 0.96f, 0.94f);
-        var meta = Label(cardRt, "Meta", 13f, TextAlignment.Left, UiGraphics.Muted, false, 0.42f, 0.66f, 0.96f, 0.78f);
-        var stats = Label(cardRt, "Stats", 16f, TextAlignment.Left, UiGraphics.Fg, true, 0.42f, 0.50f, 0.96f, 0.66f);
+        var meta = Label(cardRt, "Meta", 18f, TextAlignment.Left, UiGraphics.Muted, false, 0.42f, 0.66f, 0.96f, 0.78f);
+        var stats = Label(cardRt, "Stats", 18f, TextAlignment.Left, UiGraphics.Fg, true, 0.42f, 0.52f, 0.96f, 0.66f);
         var status = NewStatusLabel(cardRt);
-        var ability = Label(cardRt, "Ability", 13f, TextAlignment.TopLeft, UiGraphics.Fg, false, 0.42f, 0.16f, 0.96f, 0.40f);
+        var ability = Label(cardRt, "Ability", 18f, TextAlignment.TopLeft, UiGraphics.Fg, false, 0.42f, 0.14f, 0.96f, 0.36f);
         ability.WordWrap = true;
-        var hint = Label(cardRt, "Hint", 11f, TextAlignment.Center, UiGraphics.Muted, false, 0.06f, 0.04f, 0.70f, 0.14f);
+        var hint = Label(cardRt, "Hint", 18f, TextAlignment.Center, UiGraphics.Muted, false, 0.06f, 0.04f, 0.70f, 0.14f);
 
-        var closeRt = GameUi.Rect(cardRt, "Close").At(0.88f, 0.08f, Vector2.Zero, new Vector2(100f, 36f), 0.5f, 0.5f);
+        var closeRt = GameUi.Rect(cardRt, "Close").At(0.88f, 0.08f, Vector2.Zero, new Vector2(120f, 40f), 0.5f, 0.5f);
         var closeImage = UiGraphics.EnsureImage(closeRt.GameObject, new Color(0.22f, 0.24f, 0.30f, 1f), rounded: true);
         var close = closeRt.GameObject.AddComponent<Button>();
         close.TargetGraphic = closeImage;
-        var closeLabel = Label(closeRt, "L", 13f, TextAlignment.Center, Color.White, true, 0f, 0f, 1f, 1f);
+        var closeLabel = Label(closeRt, "L", 18f, TextAlignment.Center, Color.White, true, 0f, 0f, 1f, 1f);
         closeLabel.Text = HubLocale.T("Fermer", "Close");
 
         var overlay = veilRt.GameObject.AddComponent<MatchCardInspectOverlay>();
@@ -122,8 +122,8 @@ public sealed class MatchCardInspectOverlay : Behaviour
         statusLabel = card.FindChild("Status")?.GetComponent<TextGraphic>();
         if (statusLabel != null) return;
         statusLabel = NewStatusLabel(RectTransform.Of(card)!);
-        if (abilityLabel != null) Fill(abilityLabel.RectTransform, 0.42f, 0.16f, 0.96f, 0.40f);
-        if (statsLabel != null) Fill(statsLabel.RectTransform, 0.42f, 0.50f, 0.96f, 0.66f);
+        if (abilityLabel != null) Fill(abilityLabel.RectTransform, 0.42f, 0.14f, 0.96f, 0.36f);
+        if (statsLabel != null) Fill(statsLabel.RectTransform, 0.42f, 0.52f, 0.96f, 0.66f);
     }
 
     /// <summary>The close button and the veil hide the overlay, and do nothing else.</summary>
@@ -285,6 +285,8 @@ public sealed class MatchCardInspectOverlay : Behaviour
 
     protected override void Update()
     {
+        // the duel skin restyles a text named "Status" as a single line: the list keeps its wrapping
+        if (IsVisible && statusLabel is { IsDestroyed: false, WordWrap: false }) statusLabel.WordWrap = true;
         if (!IsVisible || !Input.GetKeyDown(KeyCode.Escape)) return;
         Hide();
         EscapeGate.Consume();
@@ -302,7 +304,7 @@ public sealed class MatchCardInspectOverlay : Behaviour
 
     static TextGraphic NewStatusLabel(RectTransform card)
     {
-        var status = Label(card, "Status", 12f, TextAlignment.TopLeft, UiGraphics.Orange, false, 0.42f, 0.40f, 0.96f, 0.50f);
+        var status = Label(card, "Status", 18f, TextAlignment.TopLeft, UiGraphics.Orange, false, 0.42f, 0.36f, 0.96f, 0.52f);
         status.WordWrap = true;
         return status;
     }

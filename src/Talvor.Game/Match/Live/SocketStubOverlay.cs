@@ -17,11 +17,11 @@ public sealed class SocketStubOverlay : Behaviour
     public const string Title = "SOCKET · /game stub";
     public const string FontAssetName = UiGraphics.SansFontAsset;
 
-    public static readonly Vector2 PanelSize = new(360f, 220f);
+    public static readonly Vector2 PanelSize = new(520f, 320f);
     public static readonly Vector2 PanelInset = new(12f, 12f);
     public static readonly Color PanelColor = new(0.02f, 0.04f, 0.08f, 0.88f);
-    public const float TitleSize = 14f;
-    public const float BodySize = 11f;
+    public const float TitleSize = 18f;
+    public const float BodySize = 18f;
 
     GameObject? root;
     TextGraphic? titleLabel;
@@ -152,6 +152,8 @@ public sealed class SocketStubOverlay : Behaviour
         title.OffsetMax = new Vector2(-8f, -8f);
 
         bodyLabel = GameUi.Text(panel, "Body", "", font, BodySize, UiGraphics.Fg, TextAlignment.TopLeft);
+        // a long bus line goes on below rather than shrinking
+        bodyLabel.WordWrap = true;
         GameUi.Stretch(bodyLabel.RectTransform, 10f, 8f, 10f, 36f);
     }
 }

@@ -60,7 +60,7 @@ public sealed class MatchConcedeConfirm : Behaviour
         var outline = card.GameObject.AddComponent<Outline>();
         outline.EffectColor = OutlineColor;
         outline.EffectDistance = new Vector2(1.5f, -1.5f);
-        var body = MatchModalKit.Body(card, 15f, 0.58f, new Vector2(400f, 72f));
+        var body = MatchModalKit.Body(card, 18f, 0.58f, new Vector2(400f, 72f));
         var (yes, yesL) = MatchModalKit.Button(card, "Yes", new Vector2(-100f, 40f), ButtonSize, YesColor, Color.White);
         var (no, noL) = MatchModalKit.Button(card, "No", new Vector2(100f, 40f), ButtonSize, NoColor, Color.White);
 
@@ -95,8 +95,8 @@ public sealed class MatchConcedeConfirm : Behaviour
         if (IsAlive(hintLabel) || card == null) return;
         hintLabel = card.FindChild("EscHint")?.GetComponent<TextGraphic>();
         if (hintLabel != null) return;
-        hintLabel = MatchModalKit.Tmp(card.GetComponent<RectTransform>()!, "EscHint", 12f, TextAlignment.Center, UiGraphics.Muted, bold: false)
-            .At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(380f, 24f), 0.5f, 0f);
+        hintLabel = MatchModalKit.Tmp(card.GetComponent<RectTransform>()!, "EscHint", 18f, TextAlignment.Center, UiGraphics.Muted, bold: false)
+            .At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(380f, 26f), 0.5f, 0f);
     }
 
     /// <summary>"Yes" confirms, "No" cancels.</summary>

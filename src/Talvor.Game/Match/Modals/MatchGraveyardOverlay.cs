@@ -20,7 +20,7 @@ public sealed class MatchGraveyardOverlay : Behaviour
     public static readonly Color BackdropColor = new(0.02f, 0.02f, 0.06f, 0.78f);
     public static readonly Color CardColor = new(0.06f, 0.06f, 0.1f, 0.97f);
     public static readonly Color RowColor = new(1f, 1f, 1f, 0.06f);
-    public static readonly Vector2 CardSize = new(460f, 420f);
+    public static readonly Vector2 CardSize = new(560f, 440f);
 
     public GameObject? root;
     public TextGraphic? titleLabel;
@@ -61,7 +61,7 @@ public sealed class MatchGraveyardOverlay : Behaviour
         t.AnchoredPosition = new Vector2(0f, -14f);
         title.Text = HubLocale.T("Cimetière", "Graveyard");
 
-        var empty = MakeTmp(card, "Empty", 15f, TextAlignment.Center, UiGraphics.Muted, bold: false);
+        var empty = MakeTmp(card, "Empty", 18f, TextAlignment.Center, UiGraphics.Muted, bold: false);
         Anchor(empty.RectTransform, 0.1f, 0.35f, 0.9f, 0.65f);
         empty.Text = HubLocale.T("Cimetière vide", "Graveyard empty");
 
@@ -89,7 +89,7 @@ public sealed class MatchGraveyardOverlay : Behaviour
         var close = GameUi.Rect(card, "Close").At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(160f, 40f), 0.5f, 0f);
         var closeBtn = close.GameObject.AddComponent<Button>();
         closeBtn.TargetGraphic = UiGraphics.EnsureImage(close.GameObject, UiGraphics.Orange, rounded: true);
-        var closeL = MakeTmp(close, "L", 15f, TextAlignment.Center, Color.White, bold: true);
+        var closeL = MakeTmp(close, "L", 18f, TextAlignment.Center, Color.White, bold: true);
         Stretch(closeL.RectTransform);
         closeL.Text = HubLocale.T("FERMER", "CLOSE");
 
@@ -173,7 +173,9 @@ public sealed class MatchGraveyardOverlay : Behaviour
         UiGraphics.EnsureImage(rt.GameObject, RowColor, rounded: true);
         var le = rt.GameObject.AddComponent<LayoutElement>();
         le.PreferredHeight = le.MinHeight = RowHeight;
-        var label = MakeTmp(rt, "L", 13f, TextAlignment.Left, UiGraphics.Fg, bold: false);
+        var label = MakeTmp(rt, "L", 18f, TextAlignment.Left, UiGraphics.Fg, bold: false);
+        // a long name goes to a second line, never shrinks
+        label.WordWrap = true;
         Anchor(label.RectTransform, 0.04f, 0f, 0.96f, 1f);
         label.Text = RowText(index, card);
         return rt.GameObject;

@@ -77,7 +77,7 @@ static class MatchModalKit
         var image = UiGraphics.EnsureImage(rt.GameObject, color, rounded: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = Tmp(rt, labelName, 14f, TextAlignment.Center, labelColor, bold: true);
+        var label = Tmp(rt, labelName, 18f, TextAlignment.Center, labelColor, bold: true);
         GameUi.Stretch(label.RectTransform);
         return (button, label);
     }

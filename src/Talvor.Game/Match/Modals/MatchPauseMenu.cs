@@ -51,8 +51,8 @@ public sealed class MatchPauseMenu : Behaviour
 
         var (rootRt, card, _, title) = MatchModalKit.TitledCard(canvas, ObjectName, VeilTint, CardSize, 380f, titleSize: 26f);
         var settings = SettingsHeading(card);
-        var vol = MatchModalKit.Tmp(card, "VolLabel", 13f, TextAlignment.Center, UiGraphics.Fg, bold: false);
-        MatchModalKit.At(vol.RectTransform, 0.5f, 0.74f, Vector2.Zero, new Vector2(340f, 24f));
+        var vol = MatchModalKit.Tmp(card, "VolLabel", 18f, TextAlignment.Center, UiGraphics.Fg, bold: false);
+        MatchModalKit.At(vol.RectTransform, 0.5f, 0.74f, Vector2.Zero, new Vector2(340f, 26f));
         var slider = BuildMasterSlider(card);
         var (resume, resumeL) = MatchModalKit.Button(card, "Resume", new Vector2(0f, 168f), ButtonSize, UiGraphics.Orange, Color.White);
         var (concede, concedeL) = MatchModalKit.Button(card, "Concede", new Vector2(0f, 108f), ButtonSize, ConcedeColor, Color.White);
@@ -201,15 +201,15 @@ public sealed class MatchPauseMenu : Behaviour
 
     static TextGraphic SettingsHeading(RectTransform card)
     {
-        var label = MatchModalKit.Tmp(card, "SettingsLabel", 13f, TextAlignment.Center, UiGraphics.Muted, bold: true);
-        MatchModalKit.At(label.RectTransform, 0.5f, 0.82f, Vector2.Zero, new Vector2(360f, 22f));
+        var label = MatchModalKit.Tmp(card, "SettingsLabel", 18f, TextAlignment.Center, UiGraphics.Muted, bold: true);
+        MatchModalKit.At(label.RectTransform, 0.5f, 0.82f, Vector2.Zero, new Vector2(360f, 26f));
         return label;
     }
 
     static TextGraphic Hint(RectTransform card)
     {
-        var label = MatchModalKit.Tmp(card, "Hint", 11f, TextAlignment.Center, UiGraphics.Muted, bold: false)
-            .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(380f, 22f), 0.5f, 0.5f);
+        var label = MatchModalKit.Tmp(card, "Hint", 18f, TextAlignment.Center, UiGraphics.Muted, bold: false)
+            .At(0.5f, 0f, new Vector2(0f, 18f), new Vector2(380f, 26f), 0.5f, 0.5f);
         return label;
     }
 }

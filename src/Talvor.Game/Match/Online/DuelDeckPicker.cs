@@ -169,11 +169,11 @@ public static class DuelDeckPicker
             name.RichText = false;
             name.Overflow = TextOverflowMode.Ellipsis;
 
-            var sub = GameUi.Text(row, "Sub", SubLine(d), GameUi.BodyBold, 15f, d.isPlayable ? GameUi.Ok : GameUi.A(GameUi.Brelam, 0.9f),
-                TextAlignment.Left, tracking: 1.5f).At(0f, 0f, new Vector2(24f, 12f), new Vector2(560f, 22f), 0f, 0f);
+            var sub = GameUi.Text(row, "Sub", SubLine(d), GameUi.BodyBold, 18f, d.isPlayable ? GameUi.Ok : GameUi.A(GameUi.Brelam, 0.9f),
+                TextAlignment.Left, tracking: 1.5f).At(0f, 0f, new Vector2(24f, 10f), new Vector2(560f, 24f), 0f, 0f);
 
             var current = d.id != null && d.id == _currentDeckId;
-            var tag = GameUi.Text(row, "Tag", picked ? T("CHOISI", "PICKED") : current ? T("ACTUEL", "CURRENT") : "", GameUi.Display, 16f,
+            var tag = GameUi.Text(row, "Tag", picked ? T("CHOISI", "PICKED") : current ? T("ACTUEL", "CURRENT") : "", GameUi.Display, 18f,
                 picked ? GameUi.OrangeHi : GameUi.Gold, TextAlignment.Right, tracking: 2f)
                 .At(1f, 0.5f, new Vector2(-24f, 0f), new Vector2(240f, 30f), 1f, 0.5f);
 

@@ -24,8 +24,8 @@ public sealed partial class OnlineDuelScreen
         public bool ChipOn;
     }
 
-    public const float BadgeW = 200f, BadgeH = 30f, ChipW = 96f, ChipH = 24f;
-    public const float BadgeMinScale = 0.62f, BadgeMaxScale = 1.2f, BarMinFraction = 0.04f;
+    public const float BadgeW = 170f, BadgeH = 34f, ChipW = 110f, ChipH = 28f;
+    public const float BadgeMinScale = 1f, BadgeMaxScale = 1.2f, BarMinFraction = 0.04f;
     public const float MoveEpsilon2 = 1e-8f, ScaleEpsilon2 = 1e-10f;
     public const int MaxLunges = 3;
     public const float RiseSeconds = 1.1f, RiseHeight = 70f;
@@ -82,9 +82,9 @@ public sealed partial class OnlineDuelScreen
         plate.glowSize = 10f;
         plate.Refresh();
         GameUi.Stretch(plate.RectTransform);
-        b.Atk = GameUi.Text(b.Root, "Atk", "", GameUi.Display, 15f, GameUi.Hex(0xFFA24A), TextAlignment.Left, tracking: 0.3f, shadow: true);
-        GameUi.Place(b.Atk.RectTransform, 0f, 0.5f, new Vector2(9f, 0f), new Vector2(76f, BadgeH));
-        var bg = GameUi.Shape(b.Root, "HpBg").At(0f, 0.5f, new Vector2(86f, 0f), new Vector2(106f, 17f));
+        b.Atk = GameUi.Text(b.Root, "Atk", "", GameUi.Display, 18f, GameUi.Hex(0xFFA24A), TextAlignment.Left, tracking: 0.3f, shadow: true);
+        GameUi.Place(b.Atk.RectTransform, 0f, 0.5f, new Vector2(6f, 0f), new Vector2(66f, BadgeH));
+        var bg = GameUi.Shape(b.Root, "HpBg").At(0f, 0.5f, new Vector2(74f, 0f), new Vector2(90f, 22f));
         bg.fillA = bg.fillB = new Color(0f, 0f, 0f, 0.8f);
         bg.border = new Color(1f, 1f, 1f, 0.14f);
         bg.borderWidth = 1f;
@@ -99,7 +99,7 @@ public sealed partial class OnlineDuelScreen
         bar.AnchorMax = Vector2.One;
         bar.Pivot = new Vector2(0f, 0.5f);
         bar.OffsetMin = bar.OffsetMax = Vector2.Zero;
-        b.Hp = GameUi.Text(bg, "HpT", "", GameUi.BodyBlack, 12.5f, GameUi.Fg, TextAlignment.Center, tracking: 0.4f, shadow: true);
+        b.Hp = GameUi.Text(bg, "HpT", "", GameUi.BodyBlack, 18f, GameUi.Fg, TextAlignment.Center, tracking: 0.4f, shadow: true);
         GameUi.Stretch(b.Hp.RectTransform, 0f, 1f);
 
         b.Top = GameUi.Rect(_badges, "T_" + id).At(0.5f, 0.5f, Vector2.Zero, new Vector2(ChipW, ChipH));
@@ -108,7 +108,7 @@ public sealed partial class OnlineDuelScreen
         b.TopChip.borderWidth = 1.2f;
         b.TopChip.Refresh();
         GameUi.Stretch(b.TopChip.RectTransform);
-        b.TopLabel = GameUi.Text(b.Top, "L", "", GameUi.BodyBlack, 12f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f, shadow: true);
+        b.TopLabel = GameUi.Text(b.Top, "L", "", GameUi.BodyBlack, 18f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f, shadow: true);
         b.TopLabel.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Stretch(b.TopLabel.RectTransform);
         b.Top.GameObject.SetActive(false);

@@ -155,7 +155,7 @@ public sealed partial class OnlineDuelScreen
         {
             var colour = line.userId != null && line.userId == _me ? OwnChatColour : OtherChatColour;
             var text = "<color=" + colour + "><b>" + Plain(line.name) + "</b></color>  " + Plain(line.text);
-            var label = GameUi.Text(_chatList, "M", text, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.92f), TextAlignment.TopLeft);
+            var label = GameUi.Text(_chatList, "M", text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.92f), TextAlignment.TopLeft);
             label.WordWrap = true;
             var h = MathF.Max(24f, label.GetPreferredValues(text, ChatLineWidth).Y + 2f);
             GameUi.Place(label.RectTransform, 0f, 1f, new Vector2(6f, y), new Vector2(ChatLineWidth, h), 0f, 1f);
@@ -254,9 +254,9 @@ public sealed partial class OnlineDuelScreen
         bg.RaycastTarget = true;
         bg.Refresh();
         GameUi.Stretch(bg.RectTransform);
-        var title = GameUi.Text(_chatPanel, "T", T("CHAT DU DUEL", "MATCH CHAT"), GameUi.Display, 17f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(20f, -22f), new Vector2(170f, 28f), 0f, 1f);
-        var report = GameUi.NewButton(_chatPanel, "Report", T("SIGNALER", "REPORT"), BtnStyle.Dark, new Vector2(132f, 64f), OnChatReport, fontSize: 14f)
+        var title = GameUi.Text(_chatPanel, "T", T("CHAT DU DUEL", "MATCH CHAT"), GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(20f, -22f), new Vector2(180f, 28f), 0f, 1f);
+        var report = GameUi.NewButton(_chatPanel, "Report", T("SIGNALER", "REPORT"), BtnStyle.Dark, new Vector2(132f, 64f), OnChatReport, fontSize: 18f)
             .At(1f, 1f, new Vector2(-78f, -6f), new Vector2(132f, 64f), 1f, 1f);
         var close = GameUi.NewButton(_chatPanel, "Close", null, BtnStyle.Ghost, new Vector2(64f, 64f), CloseChat)
             .At(1f, 1f, new Vector2(-8f, -6f), new Vector2(64f, 64f), 1f, 1f);
@@ -285,7 +285,7 @@ public sealed partial class OnlineDuelScreen
             body.Refresh();
         }
         _chatInput.OnSubmit.AddListener(typed => { _ = OnChatSend(); });
-        _chatSend = GameUi.NewButton(_chatPanel, "Send", T("ENVOYER", "SEND"), BtnStyle.Orange, new Vector2(118f, 64f), () => _ = OnChatSend(), fontSize: 15f)
+        _chatSend = GameUi.NewButton(_chatPanel, "Send", T("ENVOYER", "SEND"), BtnStyle.Orange, new Vector2(118f, 64f), () => _ = OnChatSend(), fontSize: 18f)
             .At(1f, 0f, new Vector2(-12f, 12f), new Vector2(118f, 64f), 1f, 0f);
         _chatPanel.GameObject.SetActive(false);
     }

@@ -10,7 +10,7 @@ namespace TalvorTCG.Hub.Online;
 public sealed partial class OnlineDuelScreen
 {
     public const string GhostName = "Ghost";
-    public const float GhostScale = 0.82f, GhostMaxTilt = 14f, GhostTiltPerPixel = -0.6f, GhostTiltFollow = 0.35f, DraggedAlpha = 0.25f;
+    public const float GhostScale = 1f, GhostMaxTilt = 14f, GhostTiltPerPixel = -0.6f, GhostTiltFollow = 0.35f, DraggedAlpha = 0.25f;
 
     RectTransform? _ghost;
     string? _dragId;

@@ -31,26 +31,26 @@ public sealed partial class OnlineDuelScreen
 
         var stats = GameUi.Text(body, "Stats", StatsLine(card), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(350f, -10f), new Vector2(590f, 34f));
-        var meta = GameUi.Text(body, "Meta", MetaLine(card), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 1f)
-            .At(0f, 1f, new Vector2(350f, -48f), new Vector2(590f, 24f));
+        var meta = GameUi.Text(body, "Meta", MetaLine(card), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(350f, -48f), new Vector2(590f, 26f));
 
         var y = -90f;
         if (CostNote(card) is { } note)
         {
-            var why = GameUi.Text(body, "CostWhy", note, GameUi.Body, 15f, GameUi.Hex(0x7DD3FC), TextAlignment.TopLeft);
+            var why = GameUi.Text(body, "CostWhy", note, GameUi.Body, 18f, GameUi.Hex(0x7DD3FC), TextAlignment.TopLeft);
             why.WordWrap = true;
-            why.At(0f, 1f, new Vector2(350f, y), new Vector2(590f, 44f));
-            y -= 52f;
+            why.At(0f, 1f, new Vector2(350f, y), new Vector2(590f, 48f));
+            y -= 56f;
         }
         foreach (var s in card.skills)
         {
-            var head = GameUi.Text(body, "S", SkillHeading(s), GameUi.Display, 16f, s.isBasic ? GameUi.Fg : GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f)
-                .At(0f, 1f, new Vector2(350f, y), new Vector2(590f, 26f));
-            y -= 28f;
+            var head = GameUi.Text(body, "S", SkillHeading(s), GameUi.Display, 18f, s.isBasic ? GameUi.Fg : GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f)
+                .At(0f, 1f, new Vector2(350f, y), new Vector2(590f, 28f));
+            y -= 30f;
             if (!string.IsNullOrEmpty(s.description))
             {
                 var text = Literal(s.description);
-                var d = GameUi.Text(body, "D", text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft);
+                var d = GameUi.Text(body, "D", text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft);
                 d.WordWrap = true;
                 var h = d.GetPreferredValues(text, 590f).Y + 4f;
                 GameUi.Place(d.RectTransform, 0f, 1f, new Vector2(350f, y), new Vector2(590f, h));

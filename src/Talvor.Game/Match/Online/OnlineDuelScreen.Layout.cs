@@ -73,34 +73,34 @@ public sealed partial class OnlineDuelScreen
         GameUi.Place(_turnBand.RectTransform, 0.5f, 1f, new Vector2(0f, -10f), new Vector2(470f, 50f));
         _topTurn = TopText(_board, "Turn", "", GameUi.Display, 30f, GameUi.Fg, -10f, new Vector2(440f, 50f), 2f, true);
         AutoSize(_topTurn, 16f, 30f);
-        _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
+        _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
 
         _surrender = _spectate
-            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 16f)
-            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 16f);
+            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f)
+            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f);
         TopRight(_surrender, new Vector2(-24f, -16f));
         var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root), fontSize: 22f);
         TopRight(help, new Vector2(_spectate ? -520f : -256f, -16f));
         if (!_spectate)
         {
-            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, fontSize: 17f);
+            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, fontSize: 18f);
             TopRight(_chatBtn, new Vector2(-328f, -16f));
         }
         _badges = GameUi.Stretch(GameUi.Rect(_board, "~Badges"));
 
         _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
-        AutoSize(_hint, 11f, 16f);
+        AutoSize(_hint, 18f, 18f);
         _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-30f, 232f), new Vector2(380f, 236f));
         _hand = GameUi.Rect(_board, "Hand").At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(980f, 240f));
-        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(30f, -100f), new Vector2(430f, 200f));
-        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(30f, 30f), new Vector2(430f, 250f));
+        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(30f, -100f), new Vector2(470f, 200f));
+        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(30f, 30f), new Vector2(470f, 250f));
         BuildTeamStrips();
 
         var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
         journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
         journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
         journal.Refresh();
-        var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 15f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+        var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();

@@ -31,8 +31,8 @@ public sealed partial class OnlineDuelScreen
         var note = GameUi.Text(_skillBar, "PrepNote",
             T("PRÉPARATION\n<size=85%>Tant qu'aucune action n'est jouée, tu peux encore changer de deck.</size>",
                 "PREPARATION\n<size=85%>Until an action is played, you can still change deck.</size>"),
-            GameUi.BodyBold, 16f, GameUi.GoldHi, TextAlignment.Bottom)
-            .At(0.5f, 0f, new Vector2(0f, 80f), new Vector2(380f, 90f), 0.5f, 0f);
+            GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Bottom)
+            .At(0.5f, 0f, new Vector2(0f, 80f), new Vector2(380f, 100f), 0.5f, 0f);
         note.WordWrap = true;
         var b = GameUi.NewButton(_skillBar, "PrepDeck", T("CHANGER DE DECK", "CHANGE DECK"), BtnStyle.Dark, new Vector2(380f, 68f),
             OnPrepDeck, fontSize: 20f)

@@ -132,22 +132,22 @@ public sealed partial class OnlineDuelScreen
         acc.borderWidth = 0f;
         acc.Refresh();
         TopLeft(acc.RectTransform, 10f, -16f, 4f, 60f);
-        var who = GameUi.Text(plate, "Who", whoLabel ?? (mine ? T("TOI", "YOU") : T("ADVERSAIRE", "OPPONENT")), GameUi.Display, 13f,
+        var who = GameUi.Text(plate, "Who", whoLabel ?? (mine ? T("TOI", "YOU") : T("ADVERSAIRE", "OPPONENT")), GameUi.Display, 18f,
             mine ? GameUi.OrangeHi : GameUi.Brelam, TextAlignment.Left, tracking: 2f);
-        TopLeft(who.RectTransform, 24f, -12f, 380f, 22f);
+        TopLeft(who.RectTransform, 24f, -10f, 380f, 24f);
         var nameLbl = GameUi.Text(plate, "Name", Literal(name), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true);
         nameLbl.Overflow = TextOverflowMode.Ellipsis;
-        TopLeft(nameLbl.RectTransform, 24f, -34f, 390f, 40f);
+        TopLeft(nameLbl.RectTransform, 24f, -32f, 390f, 40f);
         if (p == null) return;
 
         var pv = GameUi.Text(plate, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 34f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
-        TopLeft(pv.RectTransform, 24f, -74f, 260f, 52f);
+        TopLeft(pv.RectTransform, 24f, -70f, 260f, 50f);
         var zones = GameUi.Text(plate, "Zones", T("PIOCHE ", "DECK ") + p.deckCount + "   ·   " + T("MAIN ", "HAND ") + p.hand.Count + "   ·   "
-            + T("DÉFAUSSE ", "DISCARD ") + p.graveyardCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f);
-        TopLeft(zones.RectTransform, 24f, -128f, 400f, 22f);
-        var zub = GameUi.Text(plate, "Zub", "ZUBRANE " + p.zubrane + "/" + Math.Max(p.maxZubrane, p.zubrane), GameUi.BodyBold, 13f, GameUi.Neon,
+            + T("DÉFAUSSE ", "DISCARD ") + p.graveyardCount, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f);
+        TopLeft(zones.RectTransform, 24f, -120f, 440f, 24f);
+        var zub = GameUi.Text(plate, "Zub", "ZUBRANE " + p.zubrane + "/" + Math.Max(p.maxZubrane, p.zubrane), GameUi.BodyBold, 18f, GameUi.Neon,
             TextAlignment.Left, tracking: 1.5f);
-        TopLeft(zub.RectTransform, 24f, -154f, 200f, 20f);
+        TopLeft(zub.RectTransform, 24f, -146f, 240f, 24f);
         for (var i = 0; i < OrbCount; i++)
         {
             var orb = GameUi.Shape(plate, "Orb" + i);
@@ -169,13 +169,13 @@ public sealed partial class OnlineDuelScreen
                 orb.glowSize = 0f;
             }
             orb.Refresh();
-            TopLeft(orb.RectTransform, 24f + 21f * i, -178f, 14f, 14f);
+            TopLeft(orb.RectTransform, 24f + 21f * i, -176f, 14f, 14f);
         }
         if (mine && !string.IsNullOrWhiteSpace(_deckName))
         {
-            var deck = GameUi.Text(plate, "Deck", Literal(_deckName.Trim().ToUpperInvariant()), GameUi.BodyBold, 12f, GameUi.A(GameUi.Gold, 0.8f),
+            var deck = GameUi.Text(plate, "Deck", Literal(_deckName.Trim().ToUpperInvariant()), GameUi.BodyBold, 18f, GameUi.A(GameUi.Gold, 0.8f),
                 TextAlignment.Right, tracking: 1.5f)
-                .At(1f, 1f, new Vector2(-18f, -14f), new Vector2(200f, 20f));
+                .At(1f, 1f, new Vector2(-18f, -12f), new Vector2(240f, 24f));
             deck.Overflow = TextOverflowMode.Ellipsis;
         }
         if (!mine && p.hand.Count > 0)
@@ -231,17 +231,17 @@ public sealed partial class OnlineDuelScreen
             srt.OffsetMin = new Vector2(2f, 2f);
             srt.OffsetMax = new Vector2(-2f, 0f);
 
-            var name = GameUi.Text(card, "Name", Literal(c.name), GameUi.Display, 14f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true)
-                .At(0.5f, 0f, new Vector2(0f, 28f), new Vector2(136f, 44f));
+            var name = GameUi.Text(card, "Name", Literal(c.name), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Bottom, tracking: 0.3f, shadow: true)
+                .At(0.5f, 0f, new Vector2(0f, 52f), new Vector2(140f, 48f));
             name.WordWrap = true;
             name.MaxVisibleLines = 2;
             name.Overflow = TextOverflowMode.Ellipsis;
             if (c.attack > 0 || c.maxHp > 0)
             {
-                var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 13f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)
-                    .At(0f, 0f, new Vector2(9f, 6f), new Vector2(70f, 20f));
-                var hp = GameUi.Text(card, "Hp", "<size=70%>" + T("PV", "HP") + "</size> " + c.maxHp, GameUi.Display, 13f, GameUi.Hex(0x7DFFA8),
-                    TextAlignment.Right).At(1f, 0f, new Vector2(-9f, 6f), new Vector2(70f, 20f));
+                var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 18f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)
+                    .At(0f, 0f, new Vector2(9f, 28f), new Vector2(132f, 24f));
+                var hp = GameUi.Text(card, "Hp", "<size=70%>" + T("PV", "HP") + "</size> " + c.maxHp, GameUi.Display, 18f, GameUi.Hex(0x7DFFA8),
+                    TextAlignment.Right).At(1f, 0f, new Vector2(-9f, 4f), new Vector2(132f, 24f));
             }
             if (!string.IsNullOrEmpty(c.combatRole))
             {
@@ -318,7 +318,7 @@ public sealed partial class OnlineDuelScreen
             var can = cd < 1 && me!.zubrane >= s.costZubrane;
             var label = Literal((s.name ?? "").ToUpperInvariant()) + (s.costZubrane >= 1 ? "  ·  " + s.costZubrane : "") + (cd >= 1 ? "  (" + cd + " T)" : "");
             var b = GameUi.NewButton(_skillBar, "Skill" + i, label, ReferenceEquals(s, current) ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(380f, 52f),
-                () => ChooseSkill(unit, s, can, cd), fontSize: 14f)
+                () => ChooseSkill(unit, s, can, cd), fontSize: 18f)
                 .At(0.5f, 0f, new Vector2(0f, (shown - 1 - i) * 60f), new Vector2(380f, 52f));
             if (!can) GameUi.Need<CanvasGroup>(b).Alpha = 0.45f;
         }
@@ -337,7 +337,7 @@ public sealed partial class OnlineDuelScreen
             if (y > JournalDepth) break;
             var index = log.Count - 1 - k;
             var text = JournalText(log[index]);
-            var line = GameUi.Text(_journal, "L" + index, text, GameUi.Body, 15f, GameUi.A(GameUi.Fg, k == 0 ? 0.95f : 0.62f), TextAlignment.TopLeft);
+            var line = GameUi.Text(_journal, "L" + index, text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, k == 0 ? 0.95f : 0.62f), TextAlignment.TopLeft);
             line.WordWrap = true;
             var h = MathF.Max(line.GetPreferredValues(text, 380f).Y + 4f, 22f);
             var rt = line.RectTransform;

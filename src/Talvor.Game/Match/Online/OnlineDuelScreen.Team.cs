@@ -77,9 +77,9 @@ public sealed partial class OnlineDuelScreen
     public void BuildTeamStrips()
     {
         if (_board == null) return;
-        _foeStrip = GameUi.Rect(_board, "FoeStrip").At(0f, 1f, new Vector2(30f, -308f), new Vector2(430f, 84f));
+        _foeStrip = GameUi.Rect(_board, "FoeStrip").At(0f, 1f, new Vector2(30f, -308f), new Vector2(470f, 92f));
         _foeStrip.GameObject.SetActive(false);
-        _mateStrip = GameUi.Rect(_board, "MateStrip").At(0f, 0f, new Vector2(30f, 288f), new Vector2(430f, 84f));
+        _mateStrip = GameUi.Rect(_board, "MateStrip").At(0f, 0f, new Vector2(30f, 288f), new Vector2(470f, 92f));
         _mateStrip.GameObject.SetActive(false);
     }
 
@@ -121,23 +121,23 @@ public sealed partial class OnlineDuelScreen
         bg.Refresh();
         GameUi.Stretch(bg.RectTransform);
 
-        var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 12.5f, accent, TextAlignment.Left, tracking: 1.5f)
-            .At(0f, 1f, new Vector2(16f, -7f), new Vector2(400f, 20f));
+        var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 18f, accent, TextAlignment.Left, tracking: 1.5f)
+            .At(0f, 1f, new Vector2(16f, -7f), new Vector2(440f, 24f));
         k.Overflow = TextOverflowMode.Ellipsis;
         var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
-            .At(0f, 1f, new Vector2(16f, -27f), new Vector2(232f, 30f));
+            .At(0f, 1f, new Vector2(16f, -31f), new Vector2(232f, 30f));
         name.Overflow = TextOverflowMode.Ellipsis;
         var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
-            .At(1f, 1f, new Vector2(-16f, -27f), new Vector2(160f, 30f));
+            .At(1f, 1f, new Vector2(-16f, -31f), new Vector2(160f, 30f));
         var zones = GameUi.Text(strip, "Zones", T("TERRAIN ", "FIELD ") + p.field.Count + "  ·  " + T("MAIN ", "HAND ") + p.hand.Count + "  ·  "
-            + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f)
-            .At(0f, 0f, new Vector2(16f, 7f), new Vector2(290f, 20f));
+            + T("PIOCHE ", "DECK ") + p.deckCount, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 0f, new Vector2(16f, 6f), new Vector2(320f, 24f));
         zones.Overflow = TextOverflowMode.Ellipsis;
         var (text, colour) = StripState(p);
         if (text.Length > 0)
         {
-            var state = GameUi.Text(strip, "State", text, GameUi.Display, 13f, colour, TextAlignment.Right, tracking: 1.5f)
-                .At(1f, 0f, new Vector2(-16f, 7f), new Vector2(110f, 20f));
+            var state = GameUi.Text(strip, "State", text, GameUi.Display, 18f, colour, TextAlignment.Right, tracking: 1.5f)
+                .At(1f, 0f, new Vector2(-16f, 6f), new Vector2(120f, 24f));
         }
         var button = bg.GameObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;

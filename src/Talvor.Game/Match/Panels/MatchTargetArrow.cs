@@ -21,7 +21,7 @@ public sealed class MatchTargetArrow : Behaviour
     /// <summary>How far the tip sits beside the head, across the arrow, and how much higher.</summary>
     public const float TipAside = 28f;
     public const float TipRise = 10f;
-    public static readonly Vector2 TipSize = new(128f, 28f);
+    public static readonly Vector2 TipSize = new(160f, 28f);
     public const float TipFontSize = 18f;
 
     public static readonly Color UnitShaft = new(1f, 0.42f, 0.12f, 0.96f);

@@ -100,8 +100,8 @@ public sealed class MatchSpectatorFollow : Behaviour
             hintLabel = board.GameObject.FindChild(HintName)?.GetComponent<TextGraphic>();
             if (!IsAlive(hintLabel))
             {
-                hintLabel = Label(board, HintName, "", 13f, bold: true, UiGraphics.Spirit, TextAlignment.Center)
-                    .At(0.5f, 0.78f, Vector2.Zero, new Vector2(360f, 28f), 0.5f, 0.5f);
+                hintLabel = Label(board, HintName, "", 18f, bold: true, UiGraphics.Spirit, TextAlignment.Center)
+                    .At(0.5f, 0.78f, Vector2.Zero, new Vector2(420f, 30f), 0.5f, 0.5f);
                 hintLabel.GameObject.SetActive(false);
             }
         }
@@ -113,11 +113,11 @@ public sealed class MatchSpectatorFollow : Behaviour
             toggleButton = parent.GameObject.FindChild(ToggleName)?.GetComponent<Button>();
             if (!IsAlive(toggleButton))
             {
-                var rt = GameUi.Rect(parent, ToggleName).At(0.08f, 0.88f, Vector2.Zero, new Vector2(132f, 30f), 0.5f, 0.5f);
+                var rt = GameUi.Rect(parent, ToggleName).At(0.08f, 0.88f, Vector2.Zero, new Vector2(190f, 36f), 0.5f, 0.5f);
                 var image = UiGraphics.EnsureImage(rt.GameObject, ToggleBuiltColor, rounded: false);
                 toggleButton = rt.GameObject.AddComponent<Button>();
                 toggleButton.TargetGraphic = image;
-                toggleLabel = Label(rt, ButtonLabelName, "", 11f, bold: true, UiGraphics.Fg, TextAlignment.Center);
+                toggleLabel = Label(rt, ButtonLabelName, "", 18f, bold: true, UiGraphics.Fg, TextAlignment.Center);
                 GameUi.Stretch(toggleLabel.RectTransform);
                 rt.GameObject.SetActive(false);
             }

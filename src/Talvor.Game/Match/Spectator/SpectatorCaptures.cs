@@ -44,7 +44,7 @@ public static class SpectatorCaptures
             var x = ((i % 3) - 1) * SlotGap;
             var slot = GameUi.Rect(board, "Slot" + i).At(0.5f, 0.5f, new Vector2(x, enemy ? RowY : -RowY), SlotSize);
             UiGraphics.EnsureImage(slot.GameObject, enemy ? new Color(0.3f, 0.1f, 0.14f, 0.9f) : new Color(0.1f, 0.16f, 0.3f, 0.9f), rounded: true);
-            var name = Label(slot, "Name", enemy ? HubLocale.T("IA Rouge", "Red AI") : HubLocale.T("IA Bleue", "Blue AI"), 14f, bold: true, UiGraphics.Fg, TextAlignment.Center);
+            var name = Label(slot, "Name", enemy ? HubLocale.T("IA Rouge", "Red AI") : HubLocale.T("IA Bleue", "Blue AI"), 18f, bold: true, UiGraphics.Fg, TextAlignment.Center);
             GameUi.Stretch(name.RectTransform);
             slots[i] = slot;
         }

@@ -53,7 +53,7 @@ public sealed class MatchCombatTips : Behaviour
             bare ??= found;
         }
 
-        var rt = GameUi.Rect(canvas, ObjectName).At(0.5f, 0.14f, Vector2.Zero, new Vector2(480f, 96f), 0.5f, 0.5f);
+        var rt = GameUi.Rect(canvas, ObjectName).At(0.5f, 0.14f, Vector2.Zero, new Vector2(600f, 128f), 0.5f, 0.5f);
         var cg = rt.GameObject.AddComponent<CanvasGroup>();
         cg.BlocksRaycasts = true;
         cg.Interactable = true;
@@ -63,9 +63,9 @@ public sealed class MatchCombatTips : Behaviour
 
         var accentImage = AccentBar(panel, 5f, UiGraphics.Spirit);
 
-        var title = MatchCombatLogPanel.MakeTmp(panel, "Title", 16f, TextAlignment.Left, UiGraphics.Fg, bold: true);
+        var title = MatchCombatLogPanel.MakeTmp(panel, "Title", 18f, TextAlignment.Left, UiGraphics.Fg, bold: true);
         Span(title.RectTransform, new Vector2(0f, 0.55f), new Vector2(0.72f, 0.95f), new Vector2(16f, 0f), new Vector2(-8f, -4f));
-        var body = MatchCombatLogPanel.MakeTmp(panel, "Body", 13f, TextAlignment.Left, UiGraphics.Muted, bold: false);
+        var body = MatchCombatLogPanel.MakeTmp(panel, "Body", 18f, TextAlignment.Left, UiGraphics.Muted, bold: false);
         body.WordWrap = true;
         Span(body.RectTransform, new Vector2(0f, 0.08f), new Vector2(0.72f, 0.55f), new Vector2(16f, 6f), new Vector2(-8f, 0f));
 
@@ -74,7 +74,7 @@ public sealed class MatchCombatTips : Behaviour
         var dismissImage = UiGraphics.EnsureImage(dismiss.GameObject, UiGraphics.Orange, rounded: true);
         var button = dismiss.GameObject.AddComponent<Button>();
         button.TargetGraphic = dismissImage;
-        var label = MatchCombatLogPanel.MakeTmp(dismiss, ButtonLabelName, 12f, TextAlignment.Center, UiGraphics.Ink, bold: true);
+        var label = MatchCombatLogPanel.MakeTmp(dismiss, ButtonLabelName, 18f, TextAlignment.Center, UiGraphics.Ink, bold: true);
         Stretch(label.RectTransform);
 
         var tips = bare ?? rt.GameObject.AddComponent<MatchCombatTips>();

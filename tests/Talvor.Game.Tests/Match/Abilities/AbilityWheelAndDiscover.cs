@@ -28,7 +28,7 @@ public sealed class AbilityWheelAndDiscover : KitScene
     Color Fill(AbilityKind kind) => Chip(kind).GetComponent<Image>()!.Color;
 
     [Fact]
-    public void The_wheel_holds_the_kinds_in_order_with_draw_last_and_the_grid_fills_376_by_388()
+    public void The_wheel_holds_the_kinds_in_order_with_draw_last_and_the_grid_fills_648_by_328()
     {
         Assert.False(wheel.IsOpen);
         wheel.Show(AbilityKind.Stun, 7);
@@ -47,8 +47,8 @@ public sealed class AbilityWheelAndDiscover : KitScene
         }).ToList();
         var list = RectTransform.Of(wheel.listRoot!)!;
         var size = new Vector2(corners.Max(c => c.X) - corners.Min(c => c.X), corners.Max(c => c.Y) - corners.Min(c => c.Y));
-        Assert.Equal(new Vector2(376f, 388f), size, new Near(0.01f));
-        Assert.Equal(18f, list.TransformPoint(new Vector2(list.Rect.X, list.Rect.Y)).Y - corners.Min(c => c.Y), 2);
+        Assert.Equal(new Vector2(648f, 328f), size, new Near(0.01f));
+        Assert.Equal(-42f, list.TransformPoint(new Vector2(list.Rect.X, list.Rect.Y)).Y - corners.Min(c => c.Y), 2);
         Assert.Equal(new Vector2(648f, 370f), list.Rect.Size, new Near(0.01f));
     }
 

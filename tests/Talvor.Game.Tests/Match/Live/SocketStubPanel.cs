@@ -34,14 +34,14 @@ public sealed class SocketStubPanel : MatchScope
         Assert.Same(overlay, SocketStubOverlay.EnsureOnCanvas(null));
         Assert.Equal(("SocketStubOverlay", canvas.GameObject), (overlay.GameObject.Name, overlay.GameObject.Parent));
         var panel = RectTransform.Of(overlay.Root)!;
-        Assert.Equal((new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(360f, 220f)),
+        Assert.Equal((new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(520f, 320f)),
             (panel.AnchorMin, panel.Pivot, panel.AnchoredPosition, panel.SizeDelta));
         Assert.Equal(new Color(0.02f, 0.04f, 0.08f, 0.88f), overlay.Root!.GetComponent<Image>()!.Color);
         var title = overlay.TitleLabel!;
-        Assert.Equal(("SOCKET · /game stub", 14f, FontStyles.Bold, TextAlignment.TopLeft), (title.Text, title.FontSize, title.FontStyle, title.Alignment));
+        Assert.Equal(("SOCKET · /game stub", 18f, FontStyles.Bold, TextAlignment.TopLeft), (title.Text, title.FontSize, title.FontStyle, title.Alignment));
         Assert.Equal((new Vector2(8f, -36f), new Vector2(-8f, -8f)), (title.RectTransform.OffsetMin, title.RectTransform.OffsetMax));
         var body = overlay.BodyLabel!;
-        Assert.Equal((11f, false, TextAlignment.TopLeft), (body.FontSize, body.RaycastTarget, body.Alignment));
+        Assert.Equal((18f, false, TextAlignment.TopLeft), (body.FontSize, body.RaycastTarget, body.Alignment));
         Assert.Equal((new Vector2(10f, 8f), new Vector2(-10f, -36f)), (body.RectTransform.OffsetMin, body.RectTransform.OffsetMax));
         Assert.Equal("", body.Text);
     }
