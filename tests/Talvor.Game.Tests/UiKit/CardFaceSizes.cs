@@ -14,7 +14,7 @@ public sealed class CardFaceSizes : KitScene
         var m = CardFaceMeasures.Of(new Vector2(200f, 280f));
         Assert.False(m.Compact);
         Assert.Equal(
-            (6f, 10f, 42f, 6f, 54f, 30f, 28f, 34f, 15f, 18f, 10f, 19f, 8f),
+            (6f, 10f, 44f, 6f, 56f, 30f, 28f, 34f, 19f, 18f, 18f, 28f, 8f),
             (m.Pad, m.Cham, m.Plate, m.Gap, m.ArtBottom, m.Cost, m.Box, m.Rar, m.Lh, m.NameSize, m.SubSize, m.ChipH, m.Stud));
     }
 
