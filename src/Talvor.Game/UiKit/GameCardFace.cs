@@ -261,7 +261,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         if (m.Compact)
         {
             // a narrow plate gives a long name a second line
-            GameUi.Stretch(_name.RectTransform, 0.05f * W, 0f, 0.04f * W, 0f);
+            GameUi.Stretch(_name.RectTransform, 0.04f * W, 0f, 0.03f * W, 0f);
             _name.WordWrap = true;
             _name.LineSpacing = -18f;
         }
