@@ -197,7 +197,7 @@ public sealed partial class RedAzielityCollection
         _gDCine = GameUi.NewButton(_gDos, "Cinematic", HubLocale.T("▶  REVOIR LA CINÉMATIQUE", "▶  REPLAY CINEMATIC"), BtnStyle.Dark, new Vector2(360f, 48f), () =>
         {
             if (_gSel != null) CardCinematicPlayer.Play(ModalRoot, _gSel);
-        }, 16f);
+        }, 18f);
         Bottom(_gDCine, 206f, 360f, 48f);
         _gDQuote = Bottom(DossierText("Quote", GameUi.Body, 18f, GA(GameUi.Fg, 0.6f)), 158f, 520f, 46f);
         _gDQuote.FontStyle = FontStyles.Italic;

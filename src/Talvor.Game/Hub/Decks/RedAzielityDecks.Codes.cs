@@ -125,7 +125,7 @@ public sealed partial class RedAzielityDecks
     {
         var m = GameModal.Open(ModalHost, "ARSENAL", L("IMPORTER UN CODE", "IMPORT A CODE"), ImportSize, "写", footer: true);
         var w = new ImportWindow { m = m };
-        w.input = GameUi.NewInput(m.Body, "Code", L("Colle ici un code « TTCG1:… »", "Paste a \"TTCG1:...\" code here"), new Vector2(770f, 48f), 17f,
+        w.input = GameUi.NewInput(m.Body, "Code", L("Colle ici un code « TTCG1:… »", "Paste a \"TTCG1:...\" code here"), new Vector2(770f, 48f), 18f,
             MaxCodeField, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         TL(RectTransform.Of(w.input.GameObject)!, 0f, 0f, 770f, 48f);
         // a code is far longer than the box: cut at its edge, not drawn over the buttons
@@ -134,13 +134,13 @@ public sealed partial class RedAzielityDecks
         {
             GameSfx.Click();
             if (IsAlive(w.input)) w.input.Text = Platform.Clipboard ?? "";
-        }, 15f);
+        }, 18f);
         TL(RectTransform.Of(paste.GameObject)!, 786f, 0f, 150f, 48f);
         var clear = GameUi.NewButton(m.Body, "Clear", L("EFFACER", "CLEAR"), BtnStyle.Ghost, new Vector2(146f, 48f), () =>
         {
             GameSfx.Click();
             if (IsAlive(w.input)) w.input.Text = "";
-        }, 15f);
+        }, 18f);
         TL(RectTransform.Of(clear.GameObject)!, 946f, 0f, 146f, 48f);
         w.status = TL(GameUi.Text(m.Body, "Status", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left), 0f, -58f, 1100f, 48f);
         w.status.WordWrap = true;

@@ -199,14 +199,14 @@ public sealed partial class HubTradeComposer : Behaviour
         {
             if (f.other is not { } other || string.IsNullOrEmpty(other.username)) continue;
             var label = HubGameScreenKit.Name(other);
-            var w = Math.Clamp(label.Length * 12f + 40f, 110f, 240f);
+            var w = Math.Clamp(label.Length * 14f + 40f, 110f, 240f);
             if (x + w > 1270f) break;
             var username = other.username;
             GameUi.NewButton(_friends, "F_" + username, TradeUi.Safe(label.ToUpperInvariant()), BtnStyle.Ghost, new Vector2(w, 60f), () =>
             {
                 if (_who != null && !_who.IsDestroyed) _who.Text = username;
                 GameSfx.Play(GameSfx.Id.Select, 0.6f);
-            }, fontSize: 15f).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 60f), 0f, 0.5f);
+            }, fontSize: 18f).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 60f), 0f, 0.5f);
             x += w + 8f;
         }
     }
@@ -268,7 +268,7 @@ public sealed partial class HubTradeComposer : Behaviour
             {
                 slots.Remove(line);
                 RenderSlots();
-            }, fontSize: 14f).At(0f, 1f, new Vector2(x + 90f, y + 14f), new Vector2(40f, 40f), 0f, 1f);
+            }, fontSize: 18f).At(0f, 1f, new Vector2(x + 90f, y + 14f), new Vector2(40f, 40f), 0f, 1f);
             GameUi.Cross(remove, 14f, GameUi.Fg);
         }
     }

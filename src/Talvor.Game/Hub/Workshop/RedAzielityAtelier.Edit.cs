@@ -70,7 +70,7 @@ public sealed partial class RedAzielityAtelier
         d.Quote = Field(body, "Quote", "", new Vector2(650f, 56f), 20f, QuoteLimit, false, 0f, 310f);
         d.Quote.Text = c.quote ?? "";
         EditCap(body, T("ILLUSTRATION (ADRESSE)", "ILLUSTRATION (ADDRESS)"), 0f, 382f, 650f);
-        d.Address = Field(body, "Address", "/uploads/cards/…", new Vector2(650f, 56f), 17f, AddressLimit, false, 0f, 406f);
+        d.Address = Field(body, "Address", "/uploads/cards/…", new Vector2(650f, 56f), 18f, AddressLimit, false, 0f, 406f);
         d.Address.Text = c.illustrationUrl ?? "";
         d.Address.OnEndEdit.AddListener(v => ShowPreview(d, v));
 

@@ -79,7 +79,7 @@ public sealed partial class RedAzielityAtelier
             var b = GameUi.NewButton(body, "A", label, style, new Vector2(400f, 62f), () =>
             {
                 if (!ctx.busy) tap();
-            }, fontSize: 17f);
+            }, fontSize: 18f);
             TopLeft(RectTransform.Of(b.GameObject)!, 0f, 288f + 72f * i, 400f, 62f);
             ctx.buttons.Add(b);
         }

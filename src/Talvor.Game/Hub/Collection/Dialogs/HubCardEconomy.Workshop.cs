@@ -134,7 +134,7 @@ public static partial class HubCardEconomy
                 row.border = A(tint, 0.35f);
                 row.borderWidth = 1f;
                 row.Refresh();
-                var crest = Crest(row, "C", r, new Vector2(58f, 34f), 15f).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(58f, 34f), 0f, 0.5f);
+                var crest = Crest(row, "C", r, new Vector2(58f, 34f), 18f).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(58f, 34f), 0f, 0.5f);
                 Line(row, "N", RarLabel(r), GameUi.BodyBold, 18f, tint, new Vector2(82f, 0f), new Vector2(220f, 48f), TextAlignment.Left, false);
                 Line(row, "Y", T("1 doublon = ", "1 duplicate = ") + N(TalvorCollectionApi.YieldOf(r)), GameUi.Body, 18f, GameUi.Muted,
                     new Vector2(306f, 0f), new Vector2(170f, 48f), TextAlignment.Left, false);
@@ -174,7 +174,7 @@ public static partial class HubCardEconomy
                 row.border = Color.Clear;
                 row.fillA = row.fillB = A(GameUi.Hex(0x1A1420), i % 2 == 0 ? 0.9f : 0.6f);
                 row.Refresh();
-                var crest = Crest(row, "C", p.Card.rarity, new Vector2(52f, 30f), 14f)
+                var crest = Crest(row, "C", p.Card.rarity, new Vector2(52f, 30f), 18f)
                     .At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(52f, 30f), 0f, 0.5f);
                 Line(row, "N", p.Card.name ?? "", GameUi.BodyBold, 18f, GameUi.Fg, new Vector2(76f, 0f), new Vector2(420f, 48f), TextAlignment.Left, false);
                 Line(row, "L", T("NIV. ", "LV. ") + N(p.FromLevel) + " → " + N(p.ToLevel), GameUi.Display, 18f, GameUi.GoldHi,
