@@ -170,8 +170,12 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
         if (!m.Tiny)
         {
-            _seal = GameUi.Text(_clip, "Seal", SealText, GameUi.BodyBold, MathF.Max(0.055f * W, 8f), GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Center, tracking: 1.5f, shadow: true)
-                .At(0.5f, 0.5f, new Vector2(0f, 0.04f * H), new Vector2(W, 24f));
+            // on a narrow face the seal takes two lines rather than a smaller size
+            var sealSize = MathF.Max(0.055f * W, CardFaceMeasures.MinText);
+            _seal = GameUi.Text(_clip, "Seal", SealText, GameUi.BodyBold, sealSize, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Center, tracking: 1.5f, shadow: true)
+                .At(0.5f, 0.5f, new Vector2(0f, 0.04f * H), new Vector2(W - 2f * pad - 6f, 2.6f * sealSize));
+            _seal.WordWrap = true;
+            _seal.LineSpacing = -20f;
         }
 
         // 3.-4. the art edge and the bevel
@@ -234,7 +238,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
 
         // 10. the stats block
         var statsRt = GameUi.Rect(rect, "Stats").At(1f, 0f, new Vector2(-(pad + 0.04f * W), m.ArtBottom + 4f),
-            new Vector2(0.5f * W, m.Lh * (m.Compact ? 2f : 3f)), 1f, 0f);
+            new Vector2(0.6f * W, m.Lh * (m.Compact ? 2f : 3f)), 1f, 0f);
         _stats = statsRt.GameObject;
         _atk = StatLine(statsRt, "Atk", HubLocale.T("ATQ", "ATK"), GameUi.Hex(0xFF7AA0), m.Compact ? 1 : 2);
         if (!m.Compact) _def = StatLine(statsRt, "Def", "DEF", GameUi.Hex(0x9CC8FF), 1);
@@ -251,10 +255,16 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         // names may be written by players (workshop cards): shown as written, never read as tags
         _name.RichText = false;
         _name.AutoSize = true;
-        _name.FontSizeMin = 8f;
+        _name.FontSizeMin = CardFaceMeasures.MinText;
         _name.FontSizeMax = m.NameSize;
         _name.Overflow = TextOverflowMode.Ellipsis;
-        if (m.Compact) GameUi.Stretch(_name.RectTransform, 0.05f * W, 0f, 0.04f * W, 0f);
+        if (m.Compact)
+        {
+            // a narrow plate gives a long name a second line
+            GameUi.Stretch(_name.RectTransform, 0.04f * W, 0f, 0.03f * W, 0f);
+            _name.WordWrap = true;
+            _name.LineSpacing = -18f;
+        }
         else
         {
             var nrt = _name.RectTransform;
@@ -262,7 +272,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
             nrt.AnchorMax = Vector2.One;
             nrt.Pivot = new Vector2(0.5f, 0.5f);
             nrt.OffsetMin = new Vector2(0.05f * W, 0f);
-            nrt.OffsetMax = new Vector2(-0.27f * W, -2f);
+            nrt.OffsetMax = new Vector2(-0.05f * W, -2f);
             _sub = GameUi.Text(plate, "Sub", "", GameUi.BodyBold, m.SubSize, GameUi.A(PlateText, 0.6f), TextAlignment.Left);
             _sub.Overflow = TextOverflowMode.Ellipsis;
             var srt = _sub.RectTransform;
@@ -270,7 +280,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
             srt.AnchorMax = new Vector2(1f, 0.46f);
             srt.Pivot = new Vector2(0.5f, 0.5f);
             srt.OffsetMin = new Vector2(0.05f * W, 2f);
-            srt.OffsetMax = new Vector2(-0.3f * W, 0f);
+            srt.OffsetMax = new Vector2(-0.05f * W, 0f);
         }
 
         // 12. the rarity bar
@@ -286,13 +296,11 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         _qtyBox.borderWidth = 0f;
         _qtyBox.chamferA = 3f;
         _qtyBox.Refresh();
-        if (m.Compact)
-            GameUi.Place(_qtyBox.RectTransform, 1f, 1f, new Vector2(-4f - pad, -4f - pad - (m.Tiny ? 0f : m.Box + 6f)), new Vector2(0.34f * W, m.ChipH), 1f, 1f);
-        else
-            GameUi.Place(_qtyBox.RectTransform, 1f, 0f, new Vector2(-(pad + 0.035f * W), pad + m.Gap + (m.Plate - m.ChipH) / 2f), new Vector2(0.22f * W, m.ChipH), 1f, 0f);
+        // under the stamp, leaving the plate's width to the name and the sub line
+        GameUi.Place(_qtyBox.RectTransform, 1f, 1f, new Vector2(-4f - pad, -4f - pad - (m.Tiny ? 0f : m.Box + 6f)), new Vector2(0.34f * W, m.ChipH), 1f, 1f);
         _qty = GameUi.Text(_qtyBox, "L", "", GameUi.BodyBold, 0.66f * m.ChipH, Color.White, TextAlignment.Center).Fill(2f, 0f, 2f, 0f);
         _qty.AutoSize = true;
-        _qty.FontSizeMin = 7f;
+        _qty.FontSizeMin = CardFaceMeasures.MinText;
         _qty.FontSizeMax = 0.68f * m.ChipH;
         _qtyChip = _qtyBox.GameObject;
         _qtyChip.SetActive(false);
@@ -349,18 +357,11 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         // 10. quantity chip
         var showQty = card.quantity > 0 && ShowQty;
         if (_qtyChip.ActiveSelf != showQty) _qtyChip.SetActive(showQty);
-        float chipW = 0f;
         if (showQty)
         {
             _qty.Text = QuantityText(card.quantity, card.level);
-            chipW = MathF.Max(0.2f * _m.W, _qty.GetPreferredValues(_qty.Text, float.PositiveInfinity).X + 10f);
+            var chipW = MathF.Max(0.2f * _m.W, _qty.GetPreferredValues(_qty.Text, float.PositiveInfinity).X + 10f);
             _qtyBox.RectTransform.SizeDelta = new Vector2(chipW, _m.ChipH);
-        }
-        if (!_m.Compact)
-        {
-            var right = showQty ? chipW + 0.085f * _m.W : 0.05f * _m.W;
-            _name.RectTransform.OffsetMax = new Vector2(-right, _name.RectTransform.OffsetMax.Y);
-            if (_sub != null) _sub.RectTransform.OffsetMax = new Vector2(-right, _sub.RectTransform.OffsetMax.Y);
         }
 
         // 11. faction stamp

@@ -57,9 +57,10 @@ public sealed class CardFaceBinding : KitScene
         Assert.Equal("×1,5k · N3", face.GameObject.Find("Qty/L")!.GetComponent<TextGraphic>()!.Text);
         var chip = face.GameObject.FindChild("Qty")!.GetComponent<RectTransform>()!;
         Assert.True(chip.SizeDelta.X >= 0.2f * 200f);
-        // the name makes room for the chip
+        // the chip stands under the stamp: the name keeps the plate's width
+        Assert.Equal(new Vector2(1f, 1f), chip.AnchorMin);
         var name = face.GameObject.Find("Plate/Name")!.GetComponent<RectTransform>()!;
-        Assert.Equal(-(chip.SizeDelta.X + 0.085f * 200f), name.OffsetMax.X, 3);
+        Assert.Equal(-0.05f * 200f, name.OffsetMax.X, 3);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class CardFaceSizes : KitScene
         var m = CardFaceMeasures.Of(new Vector2(200f, 280f));
         Assert.False(m.Compact);
         Assert.Equal(
-            (6f, 10f, 42f, 6f, 54f, 30f, 28f, 34f, 15f, 18f, 10f, 19f, 8f),
+            (6f, 10f, 44f, 6f, 56f, 30f, 28f, 34f, 19f, 18f, 18f, 28f, 8f),
             (m.Pad, m.Cham, m.Plate, m.Gap, m.ArtBottom, m.Cost, m.Box, m.Rar, m.Lh, m.NameSize, m.SubSize, m.ChipH, m.Stud));
     }
 
@@ -29,6 +29,27 @@ public sealed class CardFaceSizes : KitScene
     {
         var m = CardFaceMeasures.Of(new Vector2(w, w * 1.4f));
         Assert.Equal((pad, compact, tiny), (m.Pad, m.Compact, m.Tiny));
+    }
+
+    [Theory]
+    [InlineData(96f)]
+    [InlineData(119f)]
+    [InlineData(150f)]
+    [InlineData(200f)]
+    [InlineData(286f)]
+    public void Every_text_of_a_face_stands_at_the_smallest_size_or_more(float w)
+    {
+        // the design frame stands at two thirds on the smallest window: 18 units are 12 px there
+        var face = GameCardFace.Create(Root, "Face", new Vector2(w, MathF.Round(w * 1.4f)), false);
+        face.Bind(Cards.Of("SSS", quantity: 1500, level: 3));
+        foreach (var t in face.GameObject.GetComponentsInChildren<TextGraphic>(true).Where(t => t.Name != "Emblem"))
+        {
+            Assert.True(t.FontSize >= CardFaceMeasures.MinText, t.Name + " at " + t.FontSize + " on a face " + w + " wide");
+            if (t.AutoSize) Assert.True(t.FontSizeMin >= CardFaceMeasures.MinText, t.Name + " shrinks to " + t.FontSizeMin);
+        }
+        // a narrow plate gives a long name a second line rather than a smaller size
+        var name = face.GameObject.Find("Plate/Name")!.GetComponent<TextGraphic>()!;
+        Assert.Equal(face.Measures.Compact, name.WordWrap);
     }
 
     [Fact]

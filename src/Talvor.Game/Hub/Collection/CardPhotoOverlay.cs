@@ -55,7 +55,7 @@ public sealed class CardPhotoOverlay : Behaviour
 
         var title = Label(rootRt, "Title", 22f, UiGraphics.Gold, false).At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(700f, 36f));
         // tall enough for the saved notice and the path on the line under it
-        var status = Label(rootRt, "Status", 13f, UiGraphics.Muted, false).At(0.5f, 0f, new Vector2(0f, 64f), new Vector2(720f, StatusHeight));
+        var status = Label(rootRt, "Status", 18f, UiGraphics.Muted, false).At(0.5f, 0f, new Vector2(0f, 64f), new Vector2(720f, StatusHeight));
 
         var (share, shareText) = OrangeButton(rootRt, "Share", HubLocale.PhotoShare, 0.38f, new Vector2(180f, 40f));
         var (close, closeText) = OrangeButton(rootRt, "Close", HubLocale.Close, 0.62f, new Vector2(140f, 40f));
@@ -198,7 +198,7 @@ public sealed class CardPhotoOverlay : Behaviour
     }
 
     /// <summary>The status line's height: two lines of its 13-unit text.</summary>
-    public const float StatusHeight = 40f;
+    public const float StatusHeight = 48f;
 
     static TextGraphic Label(RectTransform parent, string name, float size, Color color, bool bold)
     {
@@ -216,7 +216,7 @@ public sealed class CardPhotoOverlay : Behaviour
         var rt = GameUi.Rect(parent, name).At(x, 0f, new Vector2(0f, 18f), size, 0.5f, 0f);
         UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Orange, true);
         var button = rt.GameObject.AddComponent<Button>();
-        var text = Label(rt, "Label", 14f, UiGraphics.Ink, true);
+        var text = Label(rt, "Label", 18f, UiGraphics.Ink, true);
         GameUi.Stretch(text.RectTransform);
         text.Text = label;
         return (button, text);

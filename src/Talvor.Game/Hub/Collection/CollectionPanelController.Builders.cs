@@ -193,10 +193,10 @@ public sealed partial class CollectionPanelController
         cell.Name.Text = card.Name ?? "";
         cell.Name.WordWrap = true;
         Span(cell.Name.GameObject, 0.08f, 0.78f, 0.92f, 0.96f);
-        cell.Sub = NewTmp(root, "Sub", 10f, TextAlignment.Center, UiGraphics.Muted);
+        cell.Sub = NewTmp(root, "Sub", 12f, TextAlignment.Center, UiGraphics.Muted);
         cell.Sub.Text = CollectionCatalog.FactionLabel(card.Faction);
         Span(cell.Sub.GameObject, 0.08f, 0.12f, 0.92f, 0.24f);
-        cell.Rarity = NewTmp(root, "Rarity", 11f, TextAlignment.Center, rarity);
+        cell.Rarity = NewTmp(root, "Rarity", 12f, TextAlignment.Center, rarity);
         cell.Rarity.FontStyle = FontStyles.Bold;
         cell.Rarity.Text = CollectionCatalog.RarityLabel(card.Rarity);
         Span(cell.Rarity.GameObject, 0.08f, 0.02f, 0.55f, 0.12f);
@@ -211,7 +211,7 @@ public sealed partial class CollectionPanelController
         cell.GoldenBadge = NewImage(root, "GoldenBadge", UiGraphics.Gold.WithAlpha(0.95f), rounded: false);
         cell.GoldenBadge.RaycastTarget = false;
         Corner(cell.GoldenBadge.GameObject, 0f, new Vector2(48f, 20f));
-        cell.GoldenLabel = NewTmp(cell.GoldenBadge.GameObject, "L", 10f, TextAlignment.Center, UiGraphics.Ink);
+        cell.GoldenLabel = NewTmp(cell.GoldenBadge.GameObject, "L", 12f, TextAlignment.Center, UiGraphics.Ink);
         cell.GoldenLabel.FontStyle = FontStyles.Bold;
         cell.GoldenLabel.Text = HubLocale.GoldenBadge;
         Span(cell.GoldenLabel.GameObject, 0f, 0f, 1f, 1f);
@@ -232,7 +232,7 @@ public sealed partial class CollectionPanelController
         var outline = chip.AddComponent<Outline>();
         outline.EffectColor = Color.White.WithAlpha(0.1f);
         outline.EffectDistance = new Vector2(1f, -1f);
-        var text = NewTmp(chip, "Label", 11f, TextAlignment.Center, UiGraphics.Muted);
+        var text = NewTmp(chip, "Label", 12f, TextAlignment.Center, UiGraphics.Muted);
         text.FontStyle = FontStyles.Bold;
         text.Text = label;
         Span(text.GameObject, 0f, 0f, 1f, 1f);

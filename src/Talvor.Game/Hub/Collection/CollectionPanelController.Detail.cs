@@ -315,7 +315,7 @@ public sealed partial class CollectionPanelController
             if (!IsAlive(detailPhotoButton))
             {
                 detailPhotoButton = PanelButton(detailRoot, "PhotoBtn", 0f, new Vector2(12f, -12f), new Vector2(88f, 28f),
-                    UiGraphics.Orange.WithAlpha(0.85f), "Label", 11f, UiGraphics.Ink, out var label);
+                    UiGraphics.Orange.WithAlpha(0.85f), "Label", 12f, UiGraphics.Ink, out var label);
                 detailPhotoLabel = label;
             }
             detailPhotoLabel ??= detailPhotoButton.GameObject.GetComponentInChildren<TextGraphic>(true);

@@ -149,7 +149,7 @@ public sealed partial class CollectionPanelController
         screen.detailKanji.FontStyle = FontStyles.Bold;
         Span(screen.detailKanji.GameObject, 0f, 0f, 1f, 1f);
 
-        screen.detailTag = Line(go, "Tag", 11f, -146f, 18f, UiGraphics.Fg);
+        screen.detailTag = Line(go, "Tag", 12f, -146f, 18f, UiGraphics.Fg);
         screen.detailTag.FontStyle = FontStyles.Bold;
         screen.detailTag.CharacterSpacing = 1f;
         screen.detailName = Line(go, "Name", 22f, -166f, 30f, UiGraphics.Fg);
@@ -223,7 +223,7 @@ public sealed partial class CollectionPanelController
         var column = new GameObject(name, block);
         column.AddComponent<RectTransform>();
         Span(column, index / 3f, 0f, (index + 1) / 3f, 1f);
-        var cap = NewTmp(column, "Caption", 10f, TextAlignment.Center, UiGraphics.Muted);
+        var cap = NewTmp(column, "Caption", 12f, TextAlignment.Center, UiGraphics.Muted);
         cap.Text = caption;
         cap.CharacterSpacing = 2f;
         Span(cap.GameObject, 0f, 0.62f, 1f, 1f);

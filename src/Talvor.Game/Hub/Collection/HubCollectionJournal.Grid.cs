@@ -165,7 +165,7 @@ public sealed partial class HubCollectionJournal
             title.RichText = false;
             title.Overflow = TextOverflowMode.Ellipsis;
             Band(title.RectTransform, 0f, 0.6f);
-            var count = GameUi.Text(head, "Count", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, tracking: 3f);
+            var count = GameUi.Text(head, "Count", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, tracking: 3f);
             count.RichText = false;
             Band(count.RectTransform, 0.6f, 1f);
             var line = GameUi.Gradient(head, "Line", GameUi.A(GameUi.Gold, 0.55f), GameUi.A(GameUi.Gold, 0f), true);
@@ -190,8 +190,11 @@ public sealed partial class HubCollectionJournal
         {
             var face = GameCardFace.Create(_content, "Card", Slot, true).At(0f, 1f, Vector2.Zero, Slot, 0f, 1f);
             face.Button?.OnClick.AddListener(() => PickCard(face));
-            var no = GameUi.Text(_content, "No", "", GameUi.BodyBold, 13f, GameUi.Fg, TextAlignment.Left)
+            var no = GameUi.Text(_content, "No", "", GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.TopLeft)
                 .At(0f, 1f, Vector2.Zero, new Vector2(Slot.X, NumH), 0f, 1f);
+            // the number, and the status on a second line when both do not fit
+            no.WordWrap = true;
+            no.LineSpacing = -15f;
             no.Overflow = TextOverflowMode.Ellipsis;
             _faces.Add(face);
             _nums.Add(no);

@@ -21,7 +21,7 @@ public sealed partial class HubCollectionJournal : Behaviour
     public static readonly Vector2 Slot = new(132f, 186f);
 
     /// <summary>The gap between faces in a row, the height of a number label, the gap below it and a set header's height.</summary>
-    public const float GapX = 14f, NumH = 26f, GapY = 16f, HeadH = 78f;
+    public const float GapX = 14f, NumH = 44f, GapY = 10f, HeadH = 78f;
 
     /// <summary>The height of one row of cards: the face, its number label and the gap below.</summary>
     public const float CardRowH = 186f + NumH + GapY;
@@ -156,7 +156,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         {
             var index = i;
             var w = i == 0 ? 140f : 170f;
-            var b = GameUi.NewButton(_root, "F" + i, labels[i], BtnStyle.Dark, new Vector2(w, 52f), () => PickFilter(index), fontSize: 16f);
+            var b = GameUi.NewButton(_root, "F" + i, labels[i], BtnStyle.Dark, new Vector2(w, 52f), () => PickFilter(index), fontSize: 18f);
             Quiet(b);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 1f, new Vector2(x, -40f), new Vector2(w, 52f), 0f, 1f);
             _filterBtns.Add(b);
@@ -164,7 +164,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         }
 
         // 9. close
-        var close = GameUi.NewButton(_root, "Close", HubLocale.T("FERMER", "CLOSE"), BtnStyle.Ghost, new Vector2(180f, 52f), Close, fontSize: 16f);
+        var close = GameUi.NewButton(_root, "Close", HubLocale.T("FERMER", "CLOSE"), BtnStyle.Ghost, new Vector2(180f, 52f), Close, fontSize: 18f);
         Quiet(close);
         GameUi.Place(RectTransform.Of(close.GameObject)!, 1f, 1f, new Vector2(-M, -40f), new Vector2(180f, 52f), 1f, 1f);
 
@@ -194,7 +194,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         left.OffsetMin = new Vector2(M, 40f);
         left.OffsetMax = new Vector2(M + LeftW, -40f);
 
-        var kicker = GameUi.Text(left, "Kicker", HubLocale.T("ARCHIVES DU VARROW  ·  図鑑", "ARCHIVES OF THE VARROW  ·  図鑑"), GameUi.Display, 14f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f);
+        var kicker = GameUi.Text(left, "Kicker", HubLocale.T("ARCHIVES DU VARROW  ·  図鑑", "ARCHIVES OF THE VARROW  ·  図鑑"), GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f);
         Top(kicker.RectTransform, 0f, 22f);
         var title = GameUi.Text(left, "Title", "JOURNAL", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true);
         GameUi.FireFoil(title);
@@ -205,12 +205,12 @@ public sealed partial class HubCollectionJournal : Behaviour
         var p = GameUi.Text(left, "Pct", pct.ToString(CultureInfo.InvariantCulture) + "<size=50%> %</size>", GameUi.Display, 72f, GameUi.GoldHi, TextAlignment.Left);
         Top(p.RectTransform, 98f, 84f);
         var cnt = GameUi.Text(left, "Cnt", owned.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture) + HubLocale.T("  CARTES OBTENUES", "  CARDS OWNED"),
-            GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 3f);
+            GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 3f);
         Top(cnt.RectTransform, 186f, 22f);
         var bar = GameEnergyBar.Create(left, "Bar", 14f, 20).At(0f, 1f, new Vector2(0f, -222f), new Vector2(390f, 14f), 0f, 1f);
         bar.SetProgress(total == 0 ? 0f : (float)owned / total);
 
-        var extH = GameUi.Text(left, "ExtH", "EXTENSIONS", GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f);
+        var extH = GameUi.Text(left, "ExtH", "EXTENSIONS", GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f);
         Top(extH.RectTransform, 272f, 22f);
 
         // the set list: one row per set, 70 apart
@@ -223,7 +223,7 @@ public sealed partial class HubCollectionJournal : Behaviour
         _setList.SizeDelta = new Vector2(0f, MathF.Max(viewH, SetPitch * _sets.Count));
         for (var i = 0; i < _sets.Count; i++) SetRow(i, -SetPitch * i, LeftW);
 
-        var rarH = GameUi.Text(left, "RarH", HubLocale.T("RARETÉS", "RARITIES"), GameUi.Display, 15f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
+        var rarH = GameUi.Text(left, "RarH", HubLocale.T("RARETÉS", "RARITIES"), GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f)
             .At(0f, 0f, new Vector2(0f, 206f), new Vector2(LeftW, 22f), 0f, 1f);
         BuildLegend(left);
     }
@@ -246,7 +246,7 @@ public sealed partial class HubCollectionJournal : Behaviour
             var hex = Hex6(owned == total ? GameUi.GoldHi : GameUi.Fg);
             var shown = code.Length == 0 ? "—" : Literal(code);
             var text = "<color=#" + hex + ">" + shown + "</color>  <color=#ffffff99>" + owned.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + "</color>";
-            var cell = GameUi.Text(left, "R_" + code, text, GameUi.BodyBold, 16f, Color.White, TextAlignment.Left)
+            var cell = GameUi.Text(left, "R_" + code, text, GameUi.BodyBold, 18f, Color.White, TextAlignment.Left)
                 .At(0f, 0f, new Vector2(LegendCellW * (i % 3), 166f - 40f * (i / 3)), new Vector2(LegendCellW, 30f), 0f, 1f);
         }
     }
@@ -275,12 +275,12 @@ public sealed partial class HubCollectionJournal : Behaviour
         });
 
         var complete = set.owned >= set.cards.Count;
-        var name = GameUi.Text(shape, "N", set.name.ToUpperInvariant(), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
+        var name = GameUi.Text(shape, "N", set.name.ToUpperInvariant(), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(16f, -10f), new Vector2(w - 10f - 32f - 96f, 24f), 0f, 1f);
         name.RichText = false;
         name.Overflow = TextOverflowMode.Ellipsis;
         var count = GameUi.Text(shape, "C", set.owned.ToString(CultureInfo.InvariantCulture) + " / " + set.cards.Count.ToString(CultureInfo.InvariantCulture),
-            GameUi.Display, 16f, complete ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Right)
+            GameUi.Display, 18f, complete ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Right)
             .At(1f, 1f, new Vector2(-16f, -10f), new Vector2(96f, 24f), 1f, 1f);
 
         var trackW = w - 48f;

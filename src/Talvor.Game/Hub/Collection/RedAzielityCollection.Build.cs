@@ -60,14 +60,14 @@ public sealed partial class RedAzielityCollection
 
     void BuildGameHeader(RectTransform node)
     {
-        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARCHIVES DU VARNHOLD · 収集", "ARCHIVES OF THE VARNHOLD · 収集"), GameUi.Display, 15f,
-            GA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f), 42f, -112f, 600f, 22f);
+        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARCHIVES DU VARNHOLD · 収集", "ARCHIVES OF THE VARNHOLD · 収集"), GameUi.Display, 18f,
+            GA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 3f), 42f, -112f, 600f, 22f);
         var title = TL(GameUi.Text(node, "~Title", "COLLECTION", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true),
             36f, -132f, 620f, 70f);
         GameUi.FireFoil(title);
         _gCountT = TL(GameUi.Text(node, "~Count", "", GameUi.Display, 32f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true), 446f, -128f, 200f, 40f);
-        TL(GameUi.Text(node, "~CountLab", HubLocale.T("CARTES OBTENUES", "CARDS OWNED"), GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, tracking: 3f),
-            448f, -170f, 200f, 18f);
+        TL(GameUi.Text(node, "~CountLab", HubLocale.T("CARTES OBTENUES", "CARDS OWNED"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 1f),
+            448f, -168f, 204f, 22f);
         _gPctT = GameUi.Text(node, "~Pct", "", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Right, tracking: 1f, shadow: true)
             .At(0f, 1f, new Vector2(880f, -134f), new Vector2(200f, 30f), 1f, 1f);
         _gBar = GameEnergyBar.Create(node, "~Bar", 16f, 20);
@@ -75,19 +75,19 @@ public sealed partial class RedAzielityCollection
 
         _gPiecesBtn = GameUi.NewButton(node, "~Pieces", HubLocale.T("PIÈCES  昇", "PIECES  昇"), BtnStyle.Dark, new Vector2(216f, 64f), OpenPiecesWorkshop, 18f);
         TL(RectTransform.Of(_gPiecesBtn.GameObject)!, 898f, -118f, 216f, 64f);
-        _gPiecesBadge = GameUi.Chip(_gPiecesBtn, "~Badge", "", GameUi.Orange, GameUi.Fg, 26f, 13f);
+        _gPiecesBadge = GameUi.Chip(_gPiecesBtn, "~Badge", "", GameUi.Orange, GameUi.Fg, 26f, 18f);
         var badge = RectTransform.Of(_gPiecesBadge.GameObject.Parent!)!;
         GameUi.Place(badge, 1f, 1f, new Vector2(8f, 12f), new Vector2(40f, 26f));
         badge.GameObject.SetActive(false);
-        TL(GameUi.Text(node, "~PiecesHint", HubLocale.T("DÉMANTELER · TOUT AMÉLIORER", "DISMANTLE · LEVEL UP ALL"), GameUi.BodyBold, 12f,
-            GA(GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 1.5f), 898f, -188f, 216f, 18f);
+        TL(GameUi.Text(node, "~PiecesHint", HubLocale.T("DÉMANTELER · TOUT AMÉLIORER", "DISMANTLE · LEVEL UP ALL"), GameUi.BodyBold, 18f,
+            GA(GameUi.Fg, 0.5f), TextAlignment.Right, tracking: 0.5f), 656f, -190f, 458f, 22f);
 
         TL(RectTransform.Of(GameUi.NewButton(node, "~Journal", "JOURNAL  図鑑", BtnStyle.Gold, new Vector2(170f, 64f), OpenJournal, 18f).GameObject)!,
             1124f, -118f, 170f, 64f);
         TL(RectTransform.Of(GameUi.NewButton(node, "~Codex", "CODEX  録", BtnStyle.Dark, new Vector2(170f, 32f), () =>
         {
             if (Shell is { } shell) HubLoreCodex.Open(shell, null);
-        }, 13f).GameObject)!, 1124f, -184f, 170f, 32f);
+        }, 18f).GameObject)!, 1124f, -184f, 170f, 32f);
     }
 
     void BuildGameFilters(RectTransform node)
@@ -100,7 +100,7 @@ public sealed partial class RedAzielityCollection
             {
                 _gOwn = index;
                 RefreshGame(true);
-            }, 14f);
+            }, 18f);
             TL(RectTransform.Of(b.GameObject)!, x, -220f, OwnWidths[i], 40f);
             _gOwnBtns.Add(b);
             x += OwnWidths[i] + 6f;
@@ -113,7 +113,7 @@ public sealed partial class RedAzielityCollection
         {
             _gSort = (_gSort + 1) % SortCount;
             RefreshGame(true);
-        }, 13f);
+        }, 18f);
         _gSortT = _gSortBtn.GameObject.GetComponentInChildren<TextGraphic>(true);
         TL(RectTransform.Of(_gSortBtn.GameObject)!, 812f, -270f, 190f, 36f);
 
@@ -125,7 +125,7 @@ public sealed partial class RedAzielityCollection
         TL(RectTransform.Of(_gFavChip.GameObject)!, 1012f, -270f, 64f, 36f);
         Star(_gFavChip, 26f, GameUi.GoldHi);
 
-        _gSearch = GameUi.NewInput(node, "~Search", HubLocale.T("Rechercher une carte…", "Search a card…"), new Vector2(206f, 36f), 15f, 40,
+        _gSearch = GameUi.NewInput(node, "~Search", HubLocale.T("Rechercher une carte…", "Search a card…"), new Vector2(206f, 36f), 18f, 40,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         TL(RectTransform.Of(_gSearch.GameObject)!, 1084f, -270f, 206f, 36f);
         _gSearch.OnValueChanged.AddListener(SetQuery);
@@ -176,40 +176,40 @@ public sealed partial class RedAzielityCollection
         dos.Refresh();
         _gDos = TL(dos.RectTransform, 1318f, -108f, 580f, 956f);
         GameUi.SoftLight(_gDos, "Halo", GA(GameUi.Orange, 0.18f)).At(0.5f, 1f, new Vector2(0f, -250f), new Vector2(560f, 520f), 0.5f, 0.5f);
-        _gDCard = GameCardFace.Create(_gDos, "Card", new Vector2(286f, 402f), interactive: false);
-        Top(_gDCard, -26f, 286f, 402f);
-        _gDName = Top(DossierText("Name", GameUi.Display, 34f, GameUi.Fg, tracking: 1f, shadow: true), -436f, 540f, 58f);
+        _gDCard = GameCardFace.Create(_gDos, "Card", new Vector2(260f, 364f), interactive: false);
+        Top(_gDCard, -26f, 260f, 364f);
+        _gDName = Top(DossierText("Name", GameUi.Display, 34f, GameUi.Fg, tracking: 1f, shadow: true), -398f, 540f, 58f);
         _gDName.Overflow = TextOverflowMode.Ellipsis;
         _gDName.AutoSize = true;
         _gDName.FontSizeMin = 20f;
         _gDName.FontSizeMax = 34f;
-        _gDLine = Top(DossierText("Line", GameUi.BodyBold, 14f, GameUi.Gold, tracking: 3f), -490f, 540f, 20f);
-        _gDStats = Top(GameUi.Rect(_gDos, "Stats"), -522f, 530f, 62f);
-        TL(GameUi.Text(_gDos, "SkillsKicker", HubLocale.T("TECHNIQUES", "TECHNIQUES"), GameUi.Display, 13f, GA(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f),
-            26f, -600f, 300f, 18f);
+        _gDLine = Top(DossierText("Line", GameUi.BodyBold, 18f, GameUi.Gold, tracking: 0.5f), -452f, 540f, 22f);
+        _gDStats = Top(GameUi.Rect(_gDos, "Stats"), -484f, 530f, 62f);
+        TL(GameUi.Text(_gDos, "SkillsKicker", HubLocale.T("TECHNIQUES", "TECHNIQUES"), GameUi.Display, 18f, GA(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 2f),
+            26f, -560f, 300f, 22f);
         _gDLore = GameUi.NewButton(_gDos, "Lore", "ARCHIVES  魂", BtnStyle.Dark, new Vector2(178f, 34f), () =>
         {
             if (_gSel != null) HubLoreDossier.Open(ModalRoot, _gSel);
-        }, 13f);
-        _gDLore.At(1f, 1f, new Vector2(-26f, -592f), new Vector2(178f, 34f), 1f, 1f);
+        }, 18f);
+        _gDLore.At(1f, 1f, new Vector2(-26f, -554f), new Vector2(178f, 34f), 1f, 1f);
         BuildTranslateButton();
-        _gDSkills = TL(GameUi.Rect(_gDos, "Skills"), 26f, -624f, 528f, 160f);
+        _gDSkills = TL(GameUi.Rect(_gDos, "Skills"), 26f, -592f, 528f, 160f);
         _gDCine = GameUi.NewButton(_gDos, "Cinematic", HubLocale.T("▶  REVOIR LA CINÉMATIQUE", "▶  REPLAY CINEMATIC"), BtnStyle.Dark, new Vector2(360f, 48f), () =>
         {
             if (_gSel != null) CardCinematicPlayer.Play(ModalRoot, _gSel);
-        }, 16f);
+        }, 18f);
         Bottom(_gDCine, 206f, 360f, 48f);
-        _gDQuote = Bottom(DossierText("Quote", GameUi.Body, 15f, GA(GameUi.Fg, 0.6f)), 160f, 520f, 38f);
+        _gDQuote = Bottom(DossierText("Quote", GameUi.Body, 18f, GA(GameUi.Fg, 0.6f)), 158f, 520f, 46f);
         _gDQuote.FontStyle = FontStyles.Italic;
         _gDQuote.WordWrap = true;
         _gDQuote.Overflow = TextOverflowMode.Ellipsis;
-        _gDOwned = Bottom(DossierText("Owned", GameUi.BodyBold, 16f, GameUi.Fg, tracking: 1.5f), 128f, 520f, 24f);
-        _gDCost = Bottom(DossierText("Cost", GameUi.Body, 15f, GameUi.Muted, tracking: 0.5f), 100f, 530f, 24f);
+        _gDOwned = Bottom(DossierText("Owned", GameUi.BodyBold, 18f, GameUi.Fg, tracking: 1f), 128f, 520f, 24f);
+        _gDCost = Bottom(DossierText("Cost", GameUi.Body, 18f, GameUi.Muted), 100f, 530f, 24f);
         _gDCost.Overflow = TextOverflowMode.Ellipsis;
         _gDLevel = GameUi.NewButton(_gDos, "LevelUp", HubLocale.T("AMÉLIORER", "LEVEL UP"), BtnStyle.Gold, new Vector2(336f, 64f), OnLevelUpClicked, 22f);
         _gDLevel.At(0f, 0f, new Vector2(30f, 28f), new Vector2(336f, 64f), 0f, 0f);
         _gDLevelT = _gDLevel.GameObject.GetComponentInChildren<TextGraphic>(true);
-        _gDDismantle = GameUi.NewButton(_gDos, "Dismantle", HubLocale.T("DÉMANTELER", "DISMANTLE"), BtnStyle.Dark, new Vector2(172f, 64f), OnDismantleClicked, 17f);
+        _gDDismantle = GameUi.NewButton(_gDos, "Dismantle", HubLocale.T("DÉMANTELER", "DISMANTLE"), BtnStyle.Dark, new Vector2(172f, 64f), OnDismantleClicked, 18f);
         _gDDismantle.At(1f, 0f, new Vector2(-30f, 28f), new Vector2(172f, 64f), 1f, 0f);
         _gDFav = GameUi.NewButton(_gDos, "Fav", null, BtnStyle.Ghost, new Vector2(64f, 64f), OnFavClicked, 13f);
         _gDFav.At(1f, 1f, new Vector2(-22f, -24f), new Vector2(64f, 64f), 1f, 1f);
@@ -225,8 +225,8 @@ public sealed partial class RedAzielityCollection
         _gDTranslate = GameUi.NewButton(_gDos, "Translate", HubLocale.T("TRADUIRE  訳", "TRANSLATE  訳"), BtnStyle.Dark, new Vector2(178f, 34f), () =>
         {
             if (_gSel != null) HubCardTranslate.Open(ModalRoot, _gSel);
-        }, 13f);
-        _gDTranslate.At(1f, 1f, new Vector2(-214f, -592f), new Vector2(178f, 34f), 1f, 1f);
+        }, 18f);
+        _gDTranslate.At(1f, 1f, new Vector2(-214f, -554f), new Vector2(178f, 34f), 1f, 1f);
     }
 
     // a dossier label whose words come from the card: shown as written, never read as markup

@@ -110,7 +110,7 @@ public sealed partial class RedAzielityCollection
             box.Refresh();
             TL(box, 107.6f * i, 0f, 99.6f, 62f);
             Top(GameUi.Text(box, "V", StatValue(c, i), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true), -6f, 99.6f, 30f);
-            Bottom(GameUi.Text(box, "K", StatKey(i), GameUi.BodyBold, 12f, colour, TextAlignment.Center, tracking: 3f), 6f, 99.6f, 16f);
+            Bottom(GameUi.Text(box, "K", StatKey(i), GameUi.BodyBold, 18f, colour, TextAlignment.Center, tracking: 1f), 4f, 99.6f, 22f);
         }
     }
 
@@ -120,17 +120,17 @@ public sealed partial class RedAzielityCollection
         if (c.skills.Count == 0)
         {
             var none = SkillText("D", HubLocale.T("Aucune technique : cette carte compte sur ses statistiques et son archétype.",
-                "No technique: this card relies on its stats and archetype."), GameUi.Body, 14f, GameUi.Muted, 0f, 0f, 528f, 44f);
+                "No technique: this card relies on its stats and archetype."), GameUi.Body, 18f, GameUi.Muted, 0f, 0f, 528f, 48f);
             none.WordWrap = true;
             return;
         }
         for (var k = 0; k < Math.Min(2, c.skills.Count); k++)
         {
-            var s = 68f * k;
+            var s = 76f * k;
             var skill = c.skills[k];
-            var name = SkillText("N", (skill.name ?? "").ToUpperInvariant(), GameUi.Display, 16f, GameUi.GoldHi, 0f, -s, 528f, 28f, 1f);
+            var name = SkillText("N", (skill.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.GoldHi, 0f, -s, 528f, 28f, 1f);
             name.Overflow = TextOverflowMode.Ellipsis;
-            var d = SkillText("D", skill.description ?? "", GameUi.Body, 14f, GA(GameUi.Fg, 0.75f), 0f, -26f - s, 528f, 40f);
+            var d = SkillText("D", skill.description ?? "", GameUi.Body, 18f, GA(GameUi.Fg, 0.75f), 0f, -26f - s, 528f, 48f);
             d.WordWrap = true;
             d.Overflow = TextOverflowMode.Ellipsis;
         }

@@ -28,13 +28,13 @@ public sealed partial class RedAzielityCollection
     /// <summary>A faction chip at x when it fits the row; a chip that does not fit is left out and x stays.</summary>
     internal void AddFactionChip(string key, string label, ref float x, float max)
     {
-        var w = MathF.Max(74f, 10f * label.Length + 28f);
+        var w = MathF.Max(74f, 13.5f * label.Length + 28f);
         if (x + w > max) return;
         var b = GameUi.NewButton(_gFactionRow, "F_" + label, label, BtnStyle.Dark, new Vector2(w, 40f), () =>
         {
             _gFaction = key.Length == 0 ? null : key;
             RefreshGame(true);
-        }, 13f);
+        }, 18f);
         TL(RectTransform.Of(b.GameObject)!, x, 0f, w, 40f);
         _gFactionBtns[key] = b;
         x += w + 6f;
@@ -56,20 +56,20 @@ public sealed partial class RedAzielityCollection
         }
         if (x + 44f <= RarityRowWidth)
         {
-            var help = GameUi.NewButton(_gRarityRow, "R_Help", "?", BtnStyle.Ghost, new Vector2(40f, 36f), () => ShowRarityLadder(), 16f);
+            var help = GameUi.NewButton(_gRarityRow, "R_Help", "?", BtnStyle.Ghost, new Vector2(40f, 36f), () => ShowRarityLadder(), 18f);
             TL(RectTransform.Of(help.GameObject)!, x, 0f, 40f, 36f);
         }
     }
 
     void AddRarityChip(string key, string label, ref float x, Color tint)
     {
-        var w = MathF.Max(52f, 11f * label.Length + 26f);
+        var w = MathF.Max(52f, 14f * label.Length + 26f);
         if (x + w > RarityRowWidth) return;
         var b = GameUi.NewButton(_gRarityRow, "R_" + label, label, BtnStyle.Dark, new Vector2(w, 36f), () =>
         {
             _gRarity = key.Length == 0 ? null : key;
             RefreshGame(true);
-        }, 13f);
+        }, 18f);
         TL(RectTransform.Of(b.GameObject)!, x, 0f, w, 36f);
         if (key.Length > 0)
         {
@@ -97,7 +97,7 @@ public sealed partial class RedAzielityCollection
     {
         if (!IsAlive(button)) return;
         var label = button.GameObject.GetComponentInChildren<TextGraphic>(true);
-        var size = label != null && label.Text.Length > 0 ? label.FontSize : 13f;
+        var size = label != null && label.Text.Length > 0 ? label.FontSize : 18f;
         GameUi.SkinButton(button, on ? BtnStyle.Orange : BtnStyle.Dark, null, size, display: true);
         button.GameObject.FindChild(GameUi.ShineName)?.SetActive(on);
     }

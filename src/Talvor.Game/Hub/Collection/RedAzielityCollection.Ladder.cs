@@ -31,7 +31,7 @@ public sealed partial class RedAzielityCollection
     {
         var m = GameModal.Open(ModalRoot, "COLLECTION", HubLocale.T("ÉCHELLE DES RARETÉS", "RARITY LADDER"), LadderSize, "稀", footer: true);
         TL(GameUi.Text(m.Body, "Hint", HubLocale.T("De la plus commune (en bas) à la plus rare (en haut). Le tri « RARETÉ » suit cet ordre.",
-            "From the most common (bottom) to the rarest (top). The RARITY sort follows this order."), GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left),
+            "From the most common (bottom) to the rarest (top). The RARITY sort follows this order."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left),
             0f, 4f, 1080f, 26f);
         var notes = LadderNotes;
         for (var i = 0; i < notes.Count; i++)
@@ -57,10 +57,10 @@ public sealed partial class RedAzielityCollection
             }
             crest.Refresh();
             TL(crest, x, y, 64f, 38f);
-            GameUi.Text(crest, "L", GameCardFace.RarityCode(key), GameUi.Display, 17f, GameUi.Ink, TextAlignment.Center).Fill();
-            TL(GameUi.Text(m.Body, "N" + k, (k + 1) + ". " + TalvorRarity.Label(key).ToUpperInvariant(), GameUi.Display, 17f, tint, TextAlignment.Left, tracking: 1f),
+            GameUi.Text(crest, "L", GameCardFace.RarityCode(key), GameUi.Display, 18f, GameUi.Ink, TextAlignment.Center).Fill();
+            TL(GameUi.Text(m.Body, "N" + k, (k + 1) + ". " + TalvorRarity.Label(key).ToUpperInvariant(), GameUi.Display, 18f, tint, TextAlignment.Left, tracking: 1f),
                 x + 78f, y + 2f, 440f, 24f);
-            var b = TL(GameUi.Text(m.Body, "B" + k, note, GameUi.Body, 14f, GA(GameUi.Fg, 0.7f), TextAlignment.Left), x + 78f, y - 20f, 450f, 22f);
+            var b = TL(GameUi.Text(m.Body, "B" + k, note, GameUi.Body, 18f, GA(GameUi.Fg, 0.7f), TextAlignment.Left), x + 78f, y - 20f, 450f, 22f);
             b.Overflow = TextOverflowMode.Ellipsis;
         }
         m.AddButton(HubLocale.T("COMPRIS", "GOT IT"), BtnStyle.Gold, 240f, m.Close, GameModal.FooterHeight);

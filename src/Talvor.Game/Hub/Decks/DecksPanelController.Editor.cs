@@ -210,7 +210,7 @@ public sealed partial class DecksPanelController
             var name = NewTmp(row, "Name", 13f, TextAlignment.Left, UiGraphics.Fg);
             name.Text = known ? card.Name : entry.CardId ?? "";
             Stretch(name.RectTransform, 20f, 28f, 70f, 6f);
-            var meta = NewTmp(row, "Meta", 11f, TextAlignment.Left, over ? OverLimitColor : UiGraphics.Muted);
+            var meta = NewTmp(row, "Meta", 12f, TextAlignment.Left, over ? OverLimitColor : UiGraphics.Muted);
             meta.Text = known
                 ? Format("{0} · {1} · ×{2}/{3}", CollectionCatalog.FactionLabel(card.Faction), CollectionCatalog.RarityLabel(card.Rarity), entry.Count, limit)
                 : Format("×{0}/{1}", entry.Count, limit);
@@ -251,7 +251,7 @@ public sealed partial class DecksPanelController
             var name = NewTmp(row, "Name", 12f, TextAlignment.Left, UiGraphics.Fg);
             name.Text = card.Name;
             Stretch(name.RectTransform, 56f, 24f, 60f, 6f);
-            var sub = NewTmp(row, "Sub", 10f, TextAlignment.Left, Colour(CollectionCatalog.RarityColor(card.Rarity)));
+            var sub = NewTmp(row, "Sub", 12f, TextAlignment.Left, Colour(CollectionCatalog.RarityColor(card.Rarity)));
             sub.Text = CollectionCatalog.RarityLabel(card.Rarity);
             Stretch(sub.RectTransform, 56f, 6f, 60f, 28f);
 

@@ -36,13 +36,13 @@ public sealed partial class RedAzielityDecks
     /// <summary>The two deck-code buttons at the editor's top right, import first.</summary>
     void BuildCodeButtons(RectTransform col)
     {
-        _dImport = CodeButton(col, "ImportCode", L("IMPORTER UN CODE", "IMPORT A CODE"), new Vector2(-24f, -10f), 196f, OnImportCode);
-        _dCopy = CodeButton(col, "CopyCode", L("COPIER LE CODE", "COPY CODE"), new Vector2(-228f, -10f), 172f, OnCopyCode);
+        _dImport = CodeButton(col, "ImportCode", L("IMPORTER UN CODE", "IMPORT A CODE"), new Vector2(-24f, -10f), 210f, OnImportCode);
+        _dCopy = CodeButton(col, "CopyCode", L("COPIER LE CODE", "COPY CODE"), new Vector2(-242f, -10f), 180f, OnCopyCode);
     }
 
     static Button CodeButton(RectTransform col, string name, string label, Vector2 pos, float w, Action onClick)
     {
-        var b = GameUi.NewButton(col, name, label, BtnStyle.Ghost, new Vector2(w, 34f), onClick, 13f);
+        var b = GameUi.NewButton(col, name, label, BtnStyle.Ghost, new Vector2(w, 34f), onClick, 18f);
         b.At(1f, 1f, pos, new Vector2(w, 34f), 1f, 1f);
         return b;
     }
@@ -125,7 +125,7 @@ public sealed partial class RedAzielityDecks
     {
         var m = GameModal.Open(ModalHost, "ARSENAL", L("IMPORTER UN CODE", "IMPORT A CODE"), ImportSize, "写", footer: true);
         var w = new ImportWindow { m = m };
-        w.input = GameUi.NewInput(m.Body, "Code", L("Colle ici un code « TTCG1:… »", "Paste a \"TTCG1:...\" code here"), new Vector2(770f, 48f), 17f,
+        w.input = GameUi.NewInput(m.Body, "Code", L("Colle ici un code « TTCG1:… »", "Paste a \"TTCG1:...\" code here"), new Vector2(770f, 48f), 18f,
             MaxCodeField, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         TL(RectTransform.Of(w.input.GameObject)!, 0f, 0f, 770f, 48f);
         // a code is far longer than the box: cut at its edge, not drawn over the buttons
@@ -134,15 +134,15 @@ public sealed partial class RedAzielityDecks
         {
             GameSfx.Click();
             if (IsAlive(w.input)) w.input.Text = Platform.Clipboard ?? "";
-        }, 15f);
+        }, 18f);
         TL(RectTransform.Of(paste.GameObject)!, 786f, 0f, 150f, 48f);
         var clear = GameUi.NewButton(m.Body, "Clear", L("EFFACER", "CLEAR"), BtnStyle.Ghost, new Vector2(146f, 48f), () =>
         {
             GameSfx.Click();
             if (IsAlive(w.input)) w.input.Text = "";
-        }, 15f);
+        }, 18f);
         TL(RectTransform.Of(clear.GameObject)!, 946f, 0f, 146f, 48f);
-        w.status = TL(GameUi.Text(m.Body, "Status", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left), 0f, -58f, 1100f, 48f);
+        w.status = TL(GameUi.Text(m.Body, "Status", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left), 0f, -58f, 1100f, 48f);
         w.status.WordWrap = true;
         w.status.RichText = false;
         w.preview = TL(GameUi.Rect(m.Body, "Preview"), 0f, -112f, 1092f, 470f);
@@ -275,22 +275,22 @@ public sealed partial class RedAzielityDecks
         var owned = Math.Max(0, plan.wanted - plan.missingCopies - CopiesOf(plan, true));
         var parts = new List<string> { N(owned) + L(" POSSÉDÉE(S)", " OWNED"), N(plan.missingCopies) + L(" MANQUANTE(S)", " MISSING") };
         if (plan.unknownCards > 0) parts.Add(N(plan.unknownCards) + L(" INCONNUE(S)", " UNKNOWN"));
-        TL(GameUi.Text(host, "Summary", string.Join("  ·  ", parts), GameUi.BodyBold, 16f,
+        TL(GameUi.Text(host, "Summary", string.Join("  ·  ", parts), GameUi.BodyBold, 18f,
             plan.missingCopies != 0 || plan.unknownCards != 0 ? GameUi.OrangeHi : GameUi.Ok, TextAlignment.Left, tracking: 1.5f), 0f, -40f, 1000f, 24f);
 
         var signedIn = AuthTokenStore.HasAccessToken;
         if (!plan.collectionReady)
-            TL(GameUi.Text(host, "Wait", L("Chargement de ta collection…", "Loading your collection…"), GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left),
+            TL(GameUi.Text(host, "Wait", L("Chargement de ta collection…", "Loading your collection…"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left),
                 0f, -68f, 1000f, 22f);
         else if (!signedIn)
             TL(GameUi.Text(host, "Login", L("Connecte-toi pour créer ce deck : ta collection est nécessaire.", "Sign in to create this deck: your collection is needed."),
-                GameUi.BodyBold, 16f, GameUi.OrangeHi, TextAlignment.Left), 0f, -68f, 1000f, 22f);
+                GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left), 0f, -68f, 1000f, 22f);
 
         var y = plan.collectionReady && signedIn ? -68f : -92f;
         for (var i = 0; i < plan.violations.Count; i++)
         {
             if (i > 0 && y < -128f) break;
-            var rule = TL(GameUi.Text(host, "Rule", "! " + plan.violations[i], GameUi.BodyBold, 15f, GameUi.OrangeHi, TextAlignment.Left), 0f, y, 1060f, 22f);
+            var rule = TL(GameUi.Text(host, "Rule", "! " + plan.violations[i], GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left), 0f, y, 1060f, 22f);
             rule.RichText = false;
             y -= 22f;
         }
@@ -298,7 +298,7 @@ public sealed partial class RedAzielityDecks
         {
             var n = N(plan.ignoredCopies);
             TL(GameUi.Text(host, "Ignored", L(n + " exemplaire(s) ne seront pas ajoutés (non possédés, inconnus ou hors limites).",
-                n + " copy(ies) will not be added (not owned, unknown or over the limits)."), GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left), 0f, y, 1060f, 22f);
+                n + " copy(ies) will not be added (not owned, unknown or over the limits)."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left), 0f, y, 1060f, 22f);
             y -= 24f;
         }
 
@@ -318,14 +318,14 @@ public sealed partial class RedAzielityDecks
         bg.Fill();
         GameUi.Text(row, "Qty", r.want.ToString(CultureInfo.InvariantCulture) + "×", GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Left, tracking: 1f)
             .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 28f), 0f, 0.5f);
-        var name = GameUi.Text(row, "Name", r.unknown ? L("Carte inconnue", "Unknown card") : (r.name ?? "?").ToUpperInvariant(), GameUi.BodyBold, 16f,
+        var name = GameUi.Text(row, "Name", r.unknown ? L("Carte inconnue", "Unknown card") : (r.name ?? "?").ToUpperInvariant(), GameUi.BodyBold, 18f,
             r.unknown ? GameUi.Muted : GameUi.Fg, TextAlignment.Left, tracking: 1f).At(0f, 0.5f, new Vector2(80f, 0f), new Vector2(700f, 28f), 0f, 0.5f);
         name.RichText = false;
         var (tag, colour) = r.unknown ? (L("INCONNUE", "UNKNOWN"), GameUi.Brelam)
             : r.have < r.want && r.have < 1 ? (L("MANQUANTE", "MISSING"), GameUi.OrangeHi)
             : r.have < r.want ? (L("MANQUE ", "MISSING ") + (r.want - r.have).ToString(CultureInfo.InvariantCulture), GameUi.OrangeHi)
             : (L("POSSÉDÉE", "OWNED"), GameUi.Ok);
-        GameUi.Text(row, "Tag", tag, GameUi.BodyBold, 14f, colour, TextAlignment.Right, tracking: 2f)
+        GameUi.Text(row, "Tag", tag, GameUi.BodyBold, 18f, colour, TextAlignment.Right, tracking: 2f)
             .At(1f, 0.5f, new Vector2(-30f, 0f), new Vector2(260f, 28f), 1f, 0.5f);
     }
 

@@ -11,8 +11,8 @@ namespace TalvorTCG.Hub;
 
 public sealed partial class RedAzielityDecks
 {
-    public static readonly Vector2 DCard = new(96f, 134f);
-    public const int DCols = 6;
+    public static readonly Vector2 DCard = new(116f, 162f);
+    public const int DCols = 5;
     public const float DGap = 7f;
     public const int CurveSlots = 11;
     public const float CurveSlotPitch = 620f / CurveSlots, CurveSlotW = CurveSlotPitch - 8f;
@@ -111,37 +111,31 @@ public sealed partial class RedAzielityDecks
         Kicker(col, "Kicker", HubLocale.T("DECK EN ÉDITION", "EDITING DECK"), new Vector2(24f, -20f), 300f);
         BuildCodeButtons(col);
 
-        _dNameInput = GameUi.NewInput(col, "Name", HubLocale.T("Nom du deck", "Deck name"), new Vector2(400f, 46f), 20f, 64,
+        _dNameInput = GameUi.NewInput(col, "Name", HubLocale.T("Nom du deck", "Deck name"), new Vector2(380f, 46f), 20f, 64,
             InputContentType.Standard, TextAlignment.Left, GameUi.BodyBold);
-        TL(RectTransform.Of(_dNameInput.GameObject)!, 24f, -44f, 400f, 46f);
+        TL(RectTransform.Of(_dNameInput.GameObject)!, 24f, -44f, 380f, 46f);
         _dNameInput.OnValueChanged.AddListener(OnNameEdited);
 
         _dChipShape = GameUi.Shape(col, "Chip");
         _dChipShape.chamferA = 8f;
         _dChipShape.borderWidth = 1.5f;
         _dChipShape.Refresh();
-        _dChipShape.At(1f, 1f, new Vector2(-24f, -52f), new Vector2(176f, 32f), 1f, 1f);
-        _dChip = GameUi.Text(_dChipShape, "T", "", GameUi.Display, 15f, GameUi.Fg, TextAlignment.Center, tracking: 1.5f).Fill();
-        _dChip.AutoSize = true;
-        _dChip.FontSizeMin = 11f;
-        _dChip.FontSizeMax = 15f;
+        _dChipShape.At(1f, 1f, new Vector2(-24f, -52f), new Vector2(220f, 34f), 1f, 1f);
+        _dChip = GameUi.Text(_dChipShape, "T", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 1f).Fill(6f, 0f, 6f, 0f);
 
         _dCount = TL(GameUi.Text(col, "Count", "0", GameUi.Display, 56f, GameUi.Fg, TextAlignment.BottomLeft, shadow: true), 24f, -100f, 130f, 66f);
         _dCountMax = TL(GameUi.Text(col, "CountMax", "", GameUi.Display, 20f, GameUi.Muted, TextAlignment.BottomLeft, tracking: 2f), 118f, -100f, 260f, 56f);
-        _dHint = GameUi.Text(col, "Hint", "", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Right, tracking: 1f)
-            .At(1f, 1f, new Vector2(-24f, -110f), new Vector2(420f, 22f), 1f, 1f);
-        _dHint.AutoSize = true;
-        _dHint.FontSizeMin = 12f;
-        _dHint.FontSizeMax = 15f;
+        _dHint = GameUi.Text(col, "Hint", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Right, tracking: 0.5f)
+            .At(1f, 1f, new Vector2(-24f, -102f), new Vector2(480f, 24f), 1f, 1f);
         _dMsg = GameUi.Text(col, "Msg", "", GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Right, tracking: 1f, shadow: true)
             .At(1f, 1f, new Vector2(-24f, -134f), new Vector2(460f, 28f), 1f, 1f);
         _dMsg.AutoSize = true;
-        _dMsg.FontSizeMin = 13f;
+        _dMsg.FontSizeMin = 18f;
         _dMsg.FontSizeMax = 18f;
         _dBar = GameEnergyBar.Create(col, "Bar", 14f, 20);
         TL(_dBar.RectTransform, 24f, -172f, 612f, 14f);
 
-        Kicker(col, "CurveKicker", HubLocale.T("COURBE DE ZUBRANE", "ZUBRANE CURVE"), new Vector2(24f, -202f), 300f);
+        Kicker(col, "CurveKicker", HubLocale.T("COURBE DE ZUBRANE", "ZUBRANE CURVE"), new Vector2(24f, -198f), 300f);
         BuildCurve(TL(GameUi.Rect(col, "Curve"), 24f, -224f, 612f, 72f));
 
         Kicker(col, "FactionKicker", "FACTIONS", new Vector2(24f, -306f), 300f);
@@ -162,8 +156,8 @@ public sealed partial class RedAzielityDecks
         _dEmpty.WordWrap = true;
 
         _dSave = FootButton(col, "Save", HubLocale.T("SAUVEGARDER", "SAVE"), BtnStyle.Gold, 22f, 24f, 300f, () => _ = OnSaveDeck());
-        _dDup = FootButton(col, "Dup", HubLocale.T("DUPLIQUER", "DUPLICATE"), BtnStyle.Dark, 16f, 336f, 146f, () => _ = OnDuplicateDeck());
-        _dDel = FootButton(col, "Del", HubLocale.T("SUPPRIMER", "DELETE"), BtnStyle.Danger, 16f, 490f, 146f, () => OnDeleteDeck());
+        _dDup = FootButton(col, "Dup", HubLocale.T("DUPLIQUER", "DUPLICATE"), BtnStyle.Dark, 18f, 336f, 146f, () => _ = OnDuplicateDeck());
+        _dDel = FootButton(col, "Del", HubLocale.T("SUPPRIMER", "DELETE"), BtnStyle.Danger, 18f, 490f, 146f, () => OnDeleteDeck());
     }
 
     static Button FootButton(RectTransform col, string name, string label, BtnStyle style, float font, float x, float w, Action onClick)
@@ -196,10 +190,10 @@ public sealed partial class RedAzielityDecks
             bar.Refresh();
             bar.At(0f, 0f, new Vector2(x, 20f), new Vector2(CurveSlotW, 0f), 0f, 0f);
             _curveBars.Add(bar);
-            _curveNums.Add(GameUi.Text(curve, "N" + i, "", GameUi.Display, 15f, GameUi.Fg, TextAlignment.Bottom, shadow: true)
-                .At(0f, 0f, new Vector2(x, 22f), new Vector2(CurveSlotW, 18f), 0f, 0f));
-            GameUi.Text(curve, "L" + i, i < CurveSlots - 1 ? i.ToString(CultureInfo.InvariantCulture) : "10+", GameUi.BodyBold, 14f,
-                GameUi.A(Zubrane, 0.9f), TextAlignment.Center, tracking: 1f).At(0f, 0f, new Vector2(x, 0f), new Vector2(CurveSlotW, 18f), 0f, 0f);
+            _curveNums.Add(GameUi.Text(curve, "N" + i, "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Bottom, shadow: true)
+                .At(0f, 0f, new Vector2(x, 20f), new Vector2(CurveSlotW, 20f), 0f, 0f));
+            GameUi.Text(curve, "L" + i, i < CurveSlots - 1 ? i.ToString(CultureInfo.InvariantCulture) : "10+", GameUi.BodyBold, 18f,
+                GameUi.A(Zubrane, 0.9f), TextAlignment.Center, tracking: 0.5f).At(0f, 0f, new Vector2(x, -2f), new Vector2(CurveSlotW, 22f), 0f, 0f);
         }
     }
 
@@ -283,7 +277,7 @@ public sealed partial class RedAzielityDecks
             if (IsAlive(_curveBars[i])) _curveBars[i].RectTransform.SizeDelta = new Vector2(CurveSlotW, h);
             if (!IsAlive(_curveNums[i])) continue;
             _curveNums[i].Text = slots[i] > 0 ? slots[i].ToString(CultureInfo.InvariantCulture) : "";
-            _curveNums[i].RectTransform.AnchoredPosition = new Vector2(i * CurveSlotPitch, h + 22f);
+            _curveNums[i].RectTransform.AnchoredPosition = new Vector2(i * CurveSlotPitch, h + 20f);
         }
     }
 
@@ -316,7 +310,7 @@ public sealed partial class RedAzielityDecks
         return slots;
     }
 
-    static float LegendWidth(string text) => text.Length * 8.2f + 26f;
+    static float LegendWidth(string text) => text.Length * 11.5f + 26f;
 
     void RefreshFactions(int total)
     {
@@ -350,8 +344,8 @@ public sealed partial class RedAzielityDecks
             dot.borderWidth = 0f;
             dot.Refresh();
             dot.At(0f, 0.5f, new Vector2(lx + 4f, 0f), new Vector2(8f, 8f), 0.5f, 0.5f);
-            GameUi.Text(_dFactionLegend, "L", texts[i], GameUi.BodyBold, 12f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 1.5f)
-                .At(0f, 0.5f, new Vector2(lx + 14f, 0f), new Vector2(LegendWidth(texts[i]), 18f), 0f, 0.5f);
+            GameUi.Text(_dFactionLegend, "L", texts[i], GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 0.5f)
+                .At(0f, 0.5f, new Vector2(lx + 14f, 0f), new Vector2(LegendWidth(texts[i]), 22f), 0f, 0.5f);
         }
     }
 
@@ -371,7 +365,7 @@ public sealed partial class RedAzielityDecks
             {
                 if (_dFaceIds[slot] is { } id) RemoveCard(id);
             });
-            var qty = GameUi.Chip(face, "~Qty", "×1", GameUi.GoldHi, GameUi.Ink, 20f, 12f);
+            var qty = GameUi.Chip(face, "~Qty", "×1", GameUi.GoldHi, GameUi.Ink, 26f, 18f);
             var pill = RectTransform.Of(qty.GameObject.Parent!)!;
             GameUi.Place(pill, 1f, 1f, new Vector2(4f, 6f), pill.SizeDelta, 1f, 1f);
             foreach (var g in pill.GameObject.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
@@ -390,7 +384,7 @@ public sealed partial class RedAzielityDecks
             }
             var (entry, card) = shown[i];
             if (!face.GameObject.ActiveSelf) face.GameObject.SetActive(true);
-            face.At(0.5f, 1f, new Vector2(48f - 305.5f + (DCard.X + DGap) * (i % DCols), -8f - (DCard.Y + DGap) * (i / DCols)), DCard, 0.5f, 1f);
+            face.At(0.5f, 1f, new Vector2(DCard.X / 2f - 305.5f + (DCard.X + DGap) * (i % DCols), -8f - (DCard.Y + DGap) * (i / DCols)), DCard, 0.5f, 1f);
             if (face.Card != card) face.Bind(card);
             _dFaceIds[i] = entry.cardId;
             var qty = _dQty[face];

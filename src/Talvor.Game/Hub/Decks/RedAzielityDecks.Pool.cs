@@ -76,11 +76,11 @@ public sealed partial class RedAzielityDecks
     {
         TL(GameUi.Text(col, "Title", HubLocale.T("VOS CARTES", "YOUR CARDS"), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true),
             24f, -16f, 200f, 30f);
-        _pCountT = TL(GameUi.Text(col, "Count", "", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 1f), 184f, -24f, 160f, 20f);
-        var sort = GameUi.NewButton(col, "Sort", SortLabel, BtnStyle.Ghost, new Vector2(170f, 42f), OnSortPressed, 15f);
+        _pCountT = TL(GameUi.Text(col, "Count", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 1f), 184f, -24f, 160f, 20f);
+        var sort = GameUi.NewButton(col, "Sort", SortLabel, BtnStyle.Ghost, new Vector2(170f, 42f), OnSortPressed, 18f);
         sort.At(1f, 1f, new Vector2(-262f, -12f), new Vector2(170f, 42f), 1f, 1f);
         _pSortT = sort.GameObject.GetComponentInChildren<TextGraphic>(true);
-        _pSearch = GameUi.NewInput(col, "Search", HubLocale.T("Rechercher…", "Search…"), new Vector2(226f, 42f), 17f, 40,
+        _pSearch = GameUi.NewInput(col, "Search", HubLocale.T("Rechercher…", "Search…"), new Vector2(226f, 42f), 18f, 40,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         _pSearch.At(1f, 1f, new Vector2(-24f, -12f), new Vector2(226f, 42f), 1f, 1f);
         // a rebuilt input shows the search the grid is still filtered by
@@ -145,13 +145,13 @@ public sealed partial class RedAzielityDecks
     {
         var w = ChipWidth(label);
         if (x + w > FactionRowWidth) return;
-        var b = GameUi.NewButton(_pFactionRow, "F_" + label, label, BtnStyle.Dark, new Vector2(w, 36f), () => SetPoolFaction(key), 13f);
+        var b = GameUi.NewButton(_pFactionRow, "F_" + label, label, BtnStyle.Dark, new Vector2(w, 36f), () => SetPoolFaction(key), 18f);
         TL(RectTransform.Of(b.GameObject)!, x, 0f, w, 36f);
         _pFactionBtns[key] = b;
         x += w + 8f;
     }
 
-    public static float ChipWidth(string label) => MathF.Max(78f, label.Length * 10f + 30f);
+    public static float ChipWidth(string label) => MathF.Max(78f, label.Length * 13f + 30f);
 
     static int ByName(CardDto a, CardDto b) => string.Compare(a.name, b.name, StringComparison.OrdinalIgnoreCase);
 
@@ -260,8 +260,8 @@ public sealed partial class RedAzielityDecks
         chip.glowSize = 10f;
         chip.sheen = 0.5f;
         chip.Refresh();
-        chip.At(0.5f, 0.56f, Vector2.Zero, new Vector2(124f, 26f), 0.5f, 0.5f);
-        GameUi.Text(chip, "T", HubLocale.T("DANS LE DECK", "IN DECK"), GameUi.Display, 14f, GameUi.Ink, TextAlignment.Center, tracking: 1f).Fill();
+        chip.At(0.5f, 0.56f, Vector2.Zero, new Vector2(144f, 28f), 0.5f, 0.5f);
+        GameUi.Text(chip, "T", HubLocale.T("DANS LE DECK", "IN DECK"), GameUi.Display, 18f, GameUi.Ink, TextAlignment.Center, tracking: 0.5f).Fill();
         foreach (var g in mark.GameObject.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
         mark.GameObject.SetActive(false);
         return mark;

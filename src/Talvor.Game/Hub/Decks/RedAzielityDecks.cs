@@ -131,12 +131,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
 
     void BuildHeader(RectTransform node)
     {
-        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARSENAL DU VARNHOLD · 編成", "VARNHOLD ARSENAL · 編成"), GameUi.Display, 15f,
+        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARSENAL DU VARNHOLD · 編成", "VARNHOLD ARSENAL · 編成"), GameUi.Display, 18f,
             GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f), 42f, -112f, 600f, 22f);
         var title = TL(GameUi.Text(node, "~Title", "DECKS", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true),
             36f, -132f, 300f, 70f);
         GameUi.FireFoil(title);
-        _dSummary = TL(GameUi.Text(node, "~Summary", "", GameUi.BodyBold, 17f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 1.5f),
+        _dSummary = TL(GameUi.Text(node, "~Summary", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 1.5f),
             262f, -162f, 760f, 24f);
     }
 
@@ -150,7 +150,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     }
 
     static TextGraphic Kicker(RectTransform parent, string name, string text, Vector2 pos, float w) =>
-        TL(GameUi.Text(parent, name, text, GameUi.Display, 13f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 4f), pos.X, pos.Y, w, 18f);
+        TL(GameUi.Text(parent, name, text, GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 2f), pos.X, pos.Y, w, 22f);
 
     void BuildDeckColumn(RectTransform col)
     {
@@ -294,7 +294,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         var rules = TalvorDecksApi.Rules;
         var total = shown.Total;
         TL(GameUi.Text(tile, "Sub", total.ToString(CultureInfo.InvariantCulture) + " / " + rules.maxCards.ToString(CultureInfo.InvariantCulture)
-            + HubLocale.T(" CARTES", " CARDS"), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f), 16f, -44f, 240f, 20f);
+            + HubLocale.T(" CARTES", " CARDS"), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f), 16f, -44f, 240f, 20f);
 
         var playable = IsPlayable(shown, out var reason);
         var (state, colour) = IsDraft(shown) ? (HubLocale.T("BROUILLON", "DRAFT"), GameUi.GoldHi)
@@ -308,8 +308,8 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         dot.glowSize = 6f;
         dot.Refresh();
         dot.At(0f, 0f, new Vector2(20f, 24f), new Vector2(8f, 8f), 0.5f, 0.5f);
-        GameUi.Text(tile, "State", state, GameUi.Display, 12f, colour, TextAlignment.Left, tracking: 3f)
-            .At(0f, 0f, new Vector2(32f, 14f), new Vector2(220f, 20f), 0f, 0f);
+        GameUi.Text(tile, "State", state, GameUi.Display, 18f, colour, TextAlignment.Left, tracking: 1.5f)
+            .At(0f, 0f, new Vector2(32f, 13f), new Vector2(262f, 22f), 0f, 0f);
 
         var track = GameUi.Shape(tile, "Track");
         track.fillA = track.fillB = GameUi.A(GameUi.Fg, 0.08f);

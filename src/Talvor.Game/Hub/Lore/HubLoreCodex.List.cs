@@ -140,7 +140,7 @@ public sealed partial class HubLoreCodex
     void BuildListShell(RectTransform panel, float lw)
     {
         var k = K;
-        _listKicker = GameUi.Text(panel, "Kicker", "", GameUi.BodyBold, 18f * k, A(GameUi.Gold, 0.9f), TextAlignment.Left, 3f)
+        _listKicker = GameUi.Text(panel, "Kicker", "", GameUi.BodyBold, MathF.Max(18f, 18f * k), A(GameUi.Gold, 0.9f), TextAlignment.Left, 3f)
             .At(0f, 1f, new Vector2(22f, -14f), new Vector2(lw - 44f, 28f * k), 0f, 1f);
         _listKicker.Overflow = TextOverflowMode.Ellipsis;
         var top = 14f + 28f * k + 8f;

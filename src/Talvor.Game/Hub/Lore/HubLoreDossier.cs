@@ -37,7 +37,7 @@ public static class HubLoreDossier
         {
             var face = GameCardFace.Create(m.Body, "Card", FaceSize, false).At(0f, 1f, new Vector2(10f, -10f), FaceSize, 0f, 1f);
             face.Bind(c);
-            var cardName = GameUi.Text(m.Body, "CardName", (c.name ?? "").ToUpperInvariant(), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.55f),
+            var cardName = GameUi.Text(m.Body, "CardName", (c.name ?? "").ToUpperInvariant(), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.55f),
                 TextAlignment.Center, 2f).At(0f, 1f, new Vector2(10f, -484f), new Vector2(330f, 44f), 0f, 1f);
             cardName.WordWrap = true;
             cardName.RichText = false;
@@ -77,7 +77,7 @@ public static class HubLoreDossier
         LoreLines.Gap(list, 6f);
         Kicker(list, HubLocale.T("AUX CÔTÉS DE", "ALONGSIDE"));
         LoreLines.Line(list, "PName", p.name + "   <alpha=#99>" + p.jp, GameUi.Display, 24f, GameUi.Fg, 1f);
-        LoreLines.Line(list, "PRank", LoreLines.Label(p.faction, p.rank?.T), GameUi.BodyBold, 16f,
+        LoreLines.Line(list, "PRank", LoreLines.Label(p.faction, p.rank?.T), GameUi.BodyBold, 18f,
             GameUi.A(GameUi.Fg, 0.85f), 1.5f);
         Para(list, "PBio", p.bio?.T);
     }
@@ -91,7 +91,7 @@ public static class HubLoreDossier
     }
 
     static void Kicker(RectTransform list, string text) =>
-        LoreLines.Line(list, "K_" + text, text, GameUi.BodyBold, 14f, GameUi.A(GameUi.Gold, 0.9f), 5f);
+        LoreLines.Line(list, "K_" + text, text, GameUi.BodyBold, 18f, GameUi.A(GameUi.Gold, 0.9f), 5f);
 
     static void Para(RectTransform list, string name, string? text) => LoreLines.Para(list, name, text, 21f, 0.86f);
 }

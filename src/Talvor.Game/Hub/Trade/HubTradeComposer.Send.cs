@@ -149,9 +149,9 @@ public sealed partial class HubTradeComposer
         var info = GameUi.Text(d.Body, "Info", T("Tes cartes offertes quittent ta collection pendant " + span + " au plus, le temps que @" + shown
                     + " réponde. Elles te reviennent s'il refuse, si tu annules ou si l'offre expire.",
                 "Your offered cards leave your collection for up to " + span + " while @" + shown + " answers. They come back on refusal, cancellation or expiry."),
-            GameUi.Body, 17f, GameUi.Fg, TextAlignment.Left).At(0f, 0f, new Vector2(4f, 30f), new Vector2(1540f, 52f), 0f, 0f);
+            GameUi.Body, 18f, GameUi.Fg, TextAlignment.Left).At(0f, 0f, new Vector2(4f, 30f), new Vector2(1540f, 52f), 0f, 0f);
         info.WordWrap = true;
-        var err = SummaryError = GameUi.Text(d.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Left)
+        var err = SummaryError = GameUi.Text(d.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left)
             .At(0f, 0f, new Vector2(4f, 0f), new Vector2(1540f, 26f), 0f, 0f);
         d.AddButton(T("RETOUR", "BACK"), BtnStyle.Dark, 240f, d.Close, GameModal.FooterHeight);
         Button? ok = null;

@@ -134,7 +134,7 @@ public sealed partial class HubTradeComposer : Behaviour
         _msg = GameUi.NewInput(body, "Msg", T("Un mot pour le joueur (facultatif)", "A note for the player (optional)"), new Vector2(1000f, 60f), 19f,
             TalvorTradesApi.MaxMessageLength, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         _msg.At(0f, 1f, new Vector2(0f, -666f), new Vector2(1000f, 60f), 0f, 1f);
-        GameUi.Text(body, "DurL", T("VALABLE", "OPEN FOR"), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Right, tracking: 2f)
+        GameUi.Text(body, "DurL", T("VALABLE", "OPEN FOR"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Right, tracking: 2f)
             .At(1f, 1f, new Vector2(-576f, -684f), new Vector2(120f, 24f), 1f, 1f);
         GameSegment.Create(body, "Dur", ["24 H", "48 H", "72 H", T("7 J", "7 D")], _hours, 560f, i => _hours = i)
             .At(1f, 1f, new Vector2(0f, -672f), new Vector2(560f, 48f), 1f, 1f);
@@ -150,7 +150,7 @@ public sealed partial class HubTradeComposer : Behaviour
 
     /// <summary>A field label "L_" + its text.</summary>
     public static TextGraphic Label(RectTransform parent, string text, Vector2 pos) =>
-        GameUi.Text(parent, "L_" + text, text, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, tracking: 2f).At(0f, 1f, pos, new Vector2(400f, 24f), 0f, 1f);
+        GameUi.Text(parent, "L_" + text, text, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f).At(0f, 1f, pos, new Vector2(400f, 24f), 0f, 1f);
 
     RectTransform Column(RectTransform body, string name, string title, string sub, Color tone, Vector2 pos, bool give)
     {
@@ -158,7 +158,7 @@ public sealed partial class HubTradeComposer : Behaviour
         panel.At(0f, 1f, pos, new Vector2(ColW, ColH), 0f, 1f);
         GameUi.Text(panel, "Title", title, GameUi.Display, 24f, tone, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(22f, -14f), new Vector2(400f, 32f), 0f, 1f);
-        GameUi.Text(panel, "Sub", sub, GameUi.Body, 16f, GameUi.Muted, TextAlignment.Left).At(0f, 1f, new Vector2(22f, -46f), new Vector2(560f, 22f), 0f, 1f);
+        GameUi.Text(panel, "Sub", sub, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left).At(0f, 1f, new Vector2(22f, -46f), new Vector2(560f, 22f), 0f, 1f);
         GameUi.NewButton(panel, "Add", T("+ AJOUTER", "+ ADD"), BtnStyle.Dark, new Vector2(210f, 56f), () => Pick(give), fontSize: 18f)
             .At(1f, 1f, new Vector2(-18f, -14f), new Vector2(210f, 56f), 1f, 1f);
         return GameUi.Rect(panel, "Slots").At(0f, 1f, new Vector2(22f, -82f), new Vector2(792f, 452f), 0f, 1f);
@@ -192,21 +192,21 @@ public sealed partial class HubTradeComposer : Behaviour
 
     void ShowFriends(IEnumerable<FriendshipDto> friends)
     {
-        GameUi.Text(_friends, "L", T("AMIS :", "FRIENDS:"), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 1.5f)
+        GameUi.Text(_friends, "L", T("AMIS :", "FRIENDS:"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 1.5f)
             .At(0f, 0.5f, Vector2.Zero, new Vector2(90f, 30f), 0f, 0.5f);
         var x = 92f;
         foreach (var f in friends)
         {
             if (f.other is not { } other || string.IsNullOrEmpty(other.username)) continue;
             var label = HubGameScreenKit.Name(other);
-            var w = Math.Clamp(label.Length * 12f + 40f, 110f, 240f);
+            var w = Math.Clamp(label.Length * 14f + 40f, 110f, 240f);
             if (x + w > 1270f) break;
             var username = other.username;
             GameUi.NewButton(_friends, "F_" + username, TradeUi.Safe(label.ToUpperInvariant()), BtnStyle.Ghost, new Vector2(w, 60f), () =>
             {
                 if (_who != null && !_who.IsDestroyed) _who.Text = username;
                 GameSfx.Play(GameSfx.Id.Select, 0.6f);
-            }, fontSize: 15f).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 60f), 0f, 0.5f);
+            }, fontSize: 18f).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 60f), 0f, 0.5f);
             x += w + 8f;
         }
     }
@@ -268,7 +268,7 @@ public sealed partial class HubTradeComposer : Behaviour
             {
                 slots.Remove(line);
                 RenderSlots();
-            }, fontSize: 14f).At(0f, 1f, new Vector2(x + 90f, y + 14f), new Vector2(40f, 40f), 0f, 1f);
+            }, fontSize: 18f).At(0f, 1f, new Vector2(x + 90f, y + 14f), new Vector2(40f, 40f), 0f, 1f);
             GameUi.Cross(remove, 14f, GameUi.Fg);
         }
     }

@@ -25,7 +25,7 @@ public sealed partial class HubTradesView
         panel.At(0f, 1f, new Vector2(12f, y), new Vector2(w, height), 0f, 1f);
 
         var chip = GameUi.Chip(panel, "Dir", received ? HubLocale.T("REÇUE", "RECEIVED") : HubLocale.T("ENVOYÉE", "SENT"),
-            pending ? TradeUi.A(tone, 0.9f) : TradeUi.A(tone, 0.35f), pending ? GameUi.Ink : GameUi.Fg, 30f, 14f);
+            pending ? TradeUi.A(tone, 0.9f) : TradeUi.A(tone, 0.35f), pending ? GameUi.Ink : GameUi.Fg, 30f, 18f);
         var chipW = chip.PreferredWidth;
         GameUi.Place(chip.RectTransform.Parent!, 0f, 1f, new Vector2(24f, -20f), new Vector2(chipW + 30f, 30f), 0f, 1f);
         var who = GameUi.Text(panel, "Who", received ? HubLocale.T("DE ", "FROM ") + TradeUi.Who(t.sender) : HubLocale.T("À ", "TO ") + TradeUi.Who(t.receiver),
@@ -34,7 +34,7 @@ public sealed partial class HubTradesView
         who.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Text(panel, "Status", TradeUi.StatusLabel(t.status), GameUi.Display, 18f, TradeUi.StatusColor(t.status), TextAlignment.Right, tracking: 2f)
             .At(1f, 1f, new Vector2(-24f, -14f), new Vector2(360f, 26f), 1f, 1f);
-        var when = GameUi.Text(panel, "When", pending ? ExpiresIn(t.expiresAt) : SocialText.Ago(t.createdAt), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, tracking: 1f)
+        var when = GameUi.Text(panel, "When", pending ? ExpiresIn(t.expiresAt) : SocialText.Ago(t.createdAt), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, tracking: 1f)
             .At(1f, 1f, new Vector2(-24f, -40f), new Vector2(460f, 22f), 1f, 1f);
         if (pending) _live.Add((when, t.expiresAt));
 
@@ -61,7 +61,7 @@ public sealed partial class HubTradesView
         else if (pending && noteText.Length == 0)
             noteText = HubLocale.T("Tes cartes offertes sont réservées jusqu'à la réponse ; elles te reviennent en cas de refus, d'annulation ou d'expiration.",
                 "Your offered cards are held until the answer; they come back on refusal, cancellation or expiry.");
-        var note = GameUi.Text(panel, "Note", noteText, GameUi.Body, 16f, noteColor, TextAlignment.Left)
+        var note = GameUi.Text(panel, "Note", noteText, GameUi.Body, 18f, noteColor, TextAlignment.Left)
             .At(0f, 0f, new Vector2(24f, 22f), new Vector2(MathF.Max(0f, w - 620f), 56f), 0f, 0f);
         note.WordWrap = true;
         note.Overflow = TextOverflowMode.Ellipsis;
@@ -117,10 +117,10 @@ public sealed partial class HubTradesView
                 ? HubLocale.T("Une carte reçue n'a pas encore été identifiée sur cet appareil : elle apparaîtra dans ta collection après l'échange.",
                     "A card you get is not identified on this device yet: it will show in your collection after the trade.")
                 : HubLocale.T("Échange définitif : les cartes changent de collection tout de suite.", "Final: the cards change hands right away."),
-            GameUi.Body, 17f, unknown ? GameUi.OrangeHi : GameUi.Muted, TextAlignment.Left)
+            GameUi.Body, 18f, unknown ? GameUi.OrangeHi : GameUi.Muted, TextAlignment.Left)
             .At(0f, 0f, new Vector2(4f, 30f), new Vector2(1540f, 48f), 0f, 0f);
         info.WordWrap = true;
-        var err = GameUi.Text(d.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Left)
+        var err = GameUi.Text(d.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left)
             .At(0f, 0f, new Vector2(4f, 0f), new Vector2(1540f, 26f), 0f, 0f);
         d.AddButton(HubLocale.T("RETOUR", "BACK"), BtnStyle.Dark, 240f, d.Close, GameModal.FooterHeight);
         Button? ok = null;

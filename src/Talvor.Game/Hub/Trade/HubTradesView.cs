@@ -178,14 +178,14 @@ public sealed partial class HubTradesView : Behaviour
             Render();
         }).At(0f, 1f, new Vector2(0f, -4f), new Vector2(520f, 48f), 0f, 1f);
 
-        _summary = GameUi.Text(_root, "Summary", "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Left, tracking: 1.5f)
+        _summary = GameUi.Text(_root, "Summary", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 1.5f)
             .At(0f, 1f, new Vector2(540f, -16f), new Vector2(MathF.Max(0f, w - 1140f), 26f), 0f, 1f);
         if (_trades != null)
             _summary.Text = HubLocale.T(received + " REÇUE(S) À TRAITER  ·  " + sent + " ENVOYÉE(S) EN ATTENTE",
                 received + " RECEIVED TO ANSWER  ·  " + sent + " SENT, WAITING");
         if (_resolving) _summary.Text = HubLocale.T("IDENTIFICATION DES CARTES…", "IDENTIFYING CARDS…");
 
-        GameUi.NewButton(_root, "Refresh", HubLocale.T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(220f, 56f), Reload, fontSize: 17f)
+        GameUi.NewButton(_root, "Refresh", HubLocale.T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(220f, 56f), Reload, fontSize: 18f)
             .At(1f, 1f, new Vector2(-364f, 0f), new Vector2(220f, 56f), 1f, 1f);
         GameUi.NewButton(_root, "Compose", HubLocale.T("PROPOSER UN ÉCHANGE", "OFFER A TRADE"), BtnStyle.Orange, new Vector2(350f, 56f), Compose, fontSize: 18f)
             .At(1f, 1f, Vector2.Zero, new Vector2(350f, 56f), 1f, 1f);

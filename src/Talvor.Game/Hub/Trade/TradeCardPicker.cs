@@ -72,7 +72,7 @@ public sealed class TradeCardPicker : Behaviour
             _q = (t ?? "").Trim();
             Refresh();
         });
-        _count = GameUi.Text(body, "Count", "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Right, tracking: 1.5f)
+        _count = GameUi.Text(body, "Count", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, tracking: 1.5f)
             .At(1f, 1f, new Vector2(0f, -16f), new Vector2(600f, 24f), 1f, 1f);
         _cols = Math.Max(1, (int)MathF.Floor(1526f / (Face.X + Gap)));
         _content = HubGameScreenKit.Scroll(body, "Grid", new Vector2(0f, -70f), new Vector2(GridW, GridH), out var grid);

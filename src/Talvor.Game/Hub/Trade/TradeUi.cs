@@ -107,10 +107,10 @@ public static class TradeUi
         shape.At(0f, 1f, pos, size, 0f, 1f);
         GameUi.Text(shape, "K", "?", GameUi.Display, 0.42f * w, A(GameUi.GoldHi, 0.45f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, 14f), new Vector2(w, 0.6f * w), 0.5f, 0.5f);
-        var label = GameUi.Text(shape, "L", T("CARTE À\nIDENTIFIER", "CARD TO\nIDENTIFY"), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center)
+        var label = GameUi.Text(shape, "L", T("CARTE À\nIDENTIFIER", "CARD TO\nIDENTIFY"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 12f), new Vector2(w - 8f, 36f), 0.5f, 0f);
         label.WordWrap = true;
-        var chip = GameUi.Chip(shape, "Q", "×" + it.qty, A(GameUi.Ink, 0.9f), GameUi.GoldHi, 24f, 13f);
+        var chip = GameUi.Chip(shape, "Q", "×" + it.qty, A(GameUi.Ink, 0.9f), GameUi.GoldHi, 24f, 18f);
         var plate = chip.RectTransform.Parent!;
         GameUi.Place(plate, 1f, 1f, new Vector2(-6f, -6f), new Vector2(chip.PreferredWidth + 24f, 24f), 1f, 1f);
         return shape.RectTransform;
@@ -134,7 +134,7 @@ public static class TradeUi
             .At(0f, 1f, new Vector2(14f, 0f), new Vector2(width - 14f, 28f), 0f, 1f);
         if (n == 0)
         {
-            GameUi.Text(side, "None", T("Aucune carte", "No card"), GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left)
+            GameUi.Text(side, "None", T("Aucune carte", "No card"), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left)
                 .At(0f, 1f, new Vector2(14f, -40f), new Vector2(width - 14f, 28f), 0f, 1f);
             return h;
         }

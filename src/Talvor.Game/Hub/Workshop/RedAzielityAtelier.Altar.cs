@@ -127,9 +127,9 @@ public sealed partial class RedAzielityAtelier
         bubble.glowSize = 14f;
         bubble.Refresh();
         GameUi.Place(bubble.RectTransform, 0f, 1f, new Vector2(10f, -10f), new Vector2(340f, 150f), 0f, 1f);
-        var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 12f, Spirit, TextAlignment.Left, tracking: 3f)
+        var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 18f, Spirit, TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(15f, -12f), new Vector2(310f, 18f), 0f, 1f);
-        _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 15f, GameUi.Fg, TextAlignment.TopLeft)
+        _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(15f, -34f), new Vector2(310f, 108f), 0f, 1f);
         _aGuide.WordWrap = true;
         _aGuide.RichText = true;
@@ -174,16 +174,16 @@ public sealed partial class RedAzielityAtelier
             .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(320f, 260f), 0.5f, 1f);
         GameUi.FireFoil(_aSoulKanji);
         _aSoulKanji.Color = AA(Color.White, 0.85f);
-        var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ ?", "RARITY ?"), GameUi.Display, 15f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, tracking: 4f)
+        var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ ?", "RARITY ?"), GameUi.Display, 18f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, tracking: 4f)
             .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(340f, 22f), 0.5f, 1f);
         _aSoulName = GameUi.Text(soul, "Name", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 150f), new Vector2(340f, 72f), 0.5f, 0f);
         _aSoulName.WordWrap = true;
         _aSoulName.RichText = true;
         _aSoulName.Overflow = TextOverflowMode.Ellipsis;
-        _aSoulType = GameUi.Text(soul, "Type", "", GameUi.BodyBold, 14f, GameUi.Mix(Spirit, GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 2.5f)
+        _aSoulType = GameUi.Text(soul, "Type", "", GameUi.BodyBold, 18f, GameUi.Mix(Spirit, GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 2.5f)
             .At(0.5f, 0f, new Vector2(0f, 120f), new Vector2(360f, 22f), 0.5f, 0f);
-        _aSoulArch = GameUi.Text(soul, "Arch", "", GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
+        _aSoulArch = GameUi.Text(soul, "Arch", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
             .At(0.5f, 0f, new Vector2(0f, 96f), new Vector2(360f, 20f), 0.5f, 0f);
         string[] stats = [T("ATQ", "ATK"), T("DÉF", "DEF"), T("PV", "HP"), T("COÛT", "COST")];
         for (var i = 0; i < stats.Length; i++)
@@ -197,14 +197,14 @@ public sealed partial class RedAzielityAtelier
             box.Refresh();
             var value = GameUi.Text(box, "Value", "?", GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Center)
                 .At(0.5f, 1f, new Vector2(0f, -4f), new Vector2(78f, 30f), 0.5f, 1f);
-            var label = GameUi.Text(box, "Label", stats[i], GameUi.Display, 10f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
+            var label = GameUi.Text(box, "Label", stats[i], GameUi.Display, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
                 .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(78f, 16f), 0.5f, 0f);
         }
 
         _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), ConfirmForge, fontSize: 26f)
             .At(0.5f, 0f, new Vector2(SoulX, 70f), new Vector2(440f, 70f), 0.5f, 0f);
         var note = GameUi.Text(altar, "Note", T("Création gratuite · la carte reste privée tant que tu ne la partages pas", "Free to create · the card stays private until you share it"),
-            GameUi.BodyBold, 13f, GameUi.Faint, TextAlignment.Center, tracking: 1.5f)
+            GameUi.BodyBold, 18f, GameUi.Faint, TextAlignment.Center, tracking: 1.5f)
             .At(0.5f, 0f, new Vector2(SoulX, 38f), new Vector2(560f, 22f), 0.5f, 0f);
     }
 

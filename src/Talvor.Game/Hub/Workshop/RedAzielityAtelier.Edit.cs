@@ -70,7 +70,7 @@ public sealed partial class RedAzielityAtelier
         d.Quote = Field(body, "Quote", "", new Vector2(650f, 56f), 20f, QuoteLimit, false, 0f, 310f);
         d.Quote.Text = c.quote ?? "";
         EditCap(body, T("ILLUSTRATION (ADRESSE)", "ILLUSTRATION (ADDRESS)"), 0f, 382f, 650f);
-        d.Address = Field(body, "Address", "/uploads/cards/…", new Vector2(650f, 56f), 17f, AddressLimit, false, 0f, 406f);
+        d.Address = Field(body, "Address", "/uploads/cards/…", new Vector2(650f, 56f), 18f, AddressLimit, false, 0f, 406f);
         d.Address.Text = c.illustrationUrl ?? "";
         d.Address.OnEndEdit.AddListener(v => ShowPreview(d, v));
 
@@ -81,19 +81,19 @@ public sealed partial class RedAzielityAtelier
         d.Preview.RaycastTarget = false;
         d.Preview.Enabled = false;
 
-        d.Status = GameUi.Text(body, "Status", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.TopLeft);
+        d.Status = GameUi.Text(body, "Status", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.TopLeft);
         d.Status.WordWrap = true;
         GameUi.Place(d.Status.RectTransform, 0f, 1f, new Vector2(0f, -480f), new Vector2(650f, 60f), 0f, 1f);
-        var upload = GameUi.NewButton(body, "Upload", T("ENVOYER MON ILLUSTRATION", "SEND MY ARTWORK"), BtnStyle.Orange, new Vector2(322f, 64f), () => _ = Upload(d), fontSize: 16f)
+        var upload = GameUi.NewButton(body, "Upload", T("ENVOYER MON ILLUSTRATION", "SEND MY ARTWORK"), BtnStyle.Orange, new Vector2(322f, 64f), () => _ = Upload(d), fontSize: 18f)
             .At(0f, 1f, new Vector2(690f, -350f), new Vector2(322f, 64f), 0f, 1f);
         var hint = GameUi.Text(body, "Hint", AdminFilePicker.Supported
                 ? T("JPG, PNG, WEBP ou GIF · 15 Mo au maximum.", "JPG, PNG, WEBP or GIF · 15 MB at most.")
                 : T("Envoi indisponible ici : colle l'adresse d'une image.", "Upload unavailable here: paste an image address."),
-            GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft)
+            GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(690f, -420f), new Vector2(322f, 44f), 0f, 1f);
         hint.WordWrap = true;
         var note = GameUi.Text(body, "Note", T("La rareté et les statistiques ne changent pas ici : pour les forger à nouveau, utilise la relance.",
-            "Rarity and stats do not change here: use a reroll to forge them again."), GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.TopLeft)
+            "Rarity and stats do not change here: use a reroll to forge them again."), GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(0f, -552f), new Vector2(1012f, 44f), 0f, 1f);
         note.WordWrap = true;
 
@@ -114,7 +114,7 @@ public sealed partial class RedAzielityAtelier
     // A caption whose top left lies at (x, -y).
     static void EditCap(RectTransform parent, string text, float x, float y, float w)
     {
-        var t = GameUi.Text(parent, "Cap", text, GameUi.Display, 14f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
+        var t = GameUi.Text(parent, "Cap", text, GameUi.Display, 18f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(x, -y), new Vector2(w, 20f), 0f, 1f);
     }
 

@@ -165,14 +165,14 @@ public sealed partial class RedAzielityAtelier
         for (var i = 0; i < LoreTags.Count; i++)
         {
             var row = LoreTags[i];
-            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, ChipLabel(row.Tag), BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), fontSize: 13f)
+            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, ChipLabel(row.Tag), BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), fontSize: 18f)
                 .At(0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
         }
 
         var hint = GameUi.Text(form, "Hint", T(
             "Le Halcymar forge lui-même la rareté, les statistiques, le récit et les techniques. Les cartes créées tombent uniquement dans les boosters (jamais copiées directement en collection).",
             "The Halcymar itself forges the rarity, stats, story and techniques. Created cards only drop from boosters (they are never copied straight into your collection)."),
-            GameUi.Body, 14f, GameUi.Faint, TextAlignment.TopLeft)
+            GameUi.Body, 18f, GameUi.Faint, TextAlignment.TopLeft)
             .At(0f, 0f, new Vector2(30f, 22f), new Vector2(860f, 46f), 0f, 0f);
         hint.WordWrap = true;
 
@@ -218,7 +218,7 @@ public sealed partial class RedAzielityAtelier
 
     static TextGraphic Caption(Component form, string text, float depth)
     {
-        var t = GameUi.Text(form, "Caption", text, GameUi.Display, 13f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
+        var t = GameUi.Text(form, "Caption", text, GameUi.Display, 18f, AA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(30f, -depth), new Vector2(860f, 20f), 0f, 1f);
         return t;
     }

@@ -28,7 +28,7 @@ public sealed partial class RedAzielityAtelier
 
         var mark = GameUi.Text(plate, "Mark", "鍛", GameUi.Kanji, 260f, AA(Spirit, 0.08f), TextAlignment.Right)
             .At(1f, 0.5f, new Vector2(-30f, 10f), new Vector2(320f, 320f), 1f, 0.5f);
-        var kicker = GameUi.Text(plate, "Kicker", T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"), GameUi.Display, 14f, Spirit, TextAlignment.Left, tracking: 4f)
+        var kicker = GameUi.Text(plate, "Kicker", T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"), GameUi.Display, 18f, Spirit, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(44f, -40f), new Vector2(690f, 20f), 0f, 1f);
         var title = GameUi.Text(plate, "Title", T("LA FORGE EST RÉSERVÉE\nAUX SERVEURS PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNER SERVERS"),
             GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, shadow: true)
@@ -37,7 +37,7 @@ public sealed partial class RedAzielityAtelier
         var body = GameUi.Text(plate, "Body", T(
             "« Tu veux façonner une âme ? Prouve d'abord ta loyauté. »\n\nRejoins un serveur Discord partenaire de TalvorTCG (Ardel et les autres alliés) puis lie ton compte : la Forge des âmes s'ouvrira, avec ses types (technique, piège, objet, lieu, évolution), ses origines et ses archétypes.",
             "\"You want to shape a soul? Prove your loyalty first.\"\n\nJoin a TalvorTCG partner Discord server (Ardel and the other allies), then link your account: the Soul Forge will open, with its types (technique, trap, item, place, evolution), origins and archetypes."),
-            GameUi.Body, 17f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
+            GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(44f, -180f), new Vector2(690f, 170f), 0f, 1f);
         body.WordWrap = true;
 

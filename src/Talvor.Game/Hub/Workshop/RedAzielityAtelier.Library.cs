@@ -100,10 +100,10 @@ public sealed partial class RedAzielityAtelier
             .At(0.5f, 1f, new Vector2(0f, -346f), new Vector2(500f, 38f), 0.5f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
         var line = GameUi.Text(panel, "Line", TalvorRarity.Label(w.card.rarity) + "  ·  <color=#" + Hex6(w.StatusColor) + ">" + StatusText(w) + "</color>",
-            GameUi.BodyBold, 15f, rc, TextAlignment.Center, tracking: 2.5f)
+            GameUi.BodyBold, 18f, rc, TextAlignment.Center, tracking: 2.5f)
             .At(0.5f, 1f, new Vector2(0f, -388f), new Vector2(500f, 22f), 0.5f, 1f);
         line.RichText = true;
-        var about = GameUi.Text(panel, "About", AboutText(w), GameUi.Body, 15f, AA(GameUi.Fg, 0.75f), TextAlignment.Top)
+        var about = GameUi.Text(panel, "About", AboutText(w), GameUi.Body, 18f, AA(GameUi.Fg, 0.75f), TextAlignment.Top)
             .At(0.5f, 1f, new Vector2(0f, -418f), new Vector2(500f, 60f), 0.5f, 1f);
         about.WordWrap = true;
 
@@ -113,15 +113,15 @@ public sealed partial class RedAzielityAtelier
         {
             var action = actions[i];
             var (label, style) = ActionButton(action);
-            var b = GameUi.NewButton(panel, "Act_" + action, label, style, new Vector2(500f, 54f), () => Act(w, action), fontSize: 16f)
+            var b = GameUi.NewButton(panel, "Act_" + action, label, style, new Vector2(500f, 54f), () => Act(w, action), fontSize: 18f)
                 .At(0.5f, 0f, new Vector2(0f, 24f + 64f * (actions.Count - 1 - i)), new Vector2(500f, 54f), 0.5f, 0f);
             b.Interactable = !_aBusy;
         }
         var rowY = 24f + 64f * actions.Count;
-        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => OpenEdit(w), fontSize: 16f)
+        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => OpenEdit(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(-128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         edit.Interactable = !_aBusy;
-        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => OpenTrebosk(w), fontSize: 16f)
+        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => OpenTrebosk(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         trebosk.Interactable = !_aBusy;
     }
@@ -163,7 +163,7 @@ public sealed partial class RedAzielityAtelier
             chip.borderWidth = 0f;
             chip.chamferA = 6f;
             chip.Refresh();
-            var label = GameUi.Text(chip, "Label", StatusText(w), GameUi.Display, 12f, sc, TextAlignment.Center, tracking: 1f);
+            var label = GameUi.Text(chip, "Label", StatusText(w), GameUi.Display, 18f, sc, TextAlignment.Center, tracking: 1f);
             GameUi.Stretch(label.RectTransform);
             GameUi.Place(chip.RectTransform, 0.5f, 0f, new Vector2(0f, 4f), new Vector2(label.PreferredWidth + 22f, 26f), 0.5f, 0f);
         }

@@ -45,7 +45,7 @@ public sealed partial class RedAzielityAtelier
         face.Bind(card.card);
         GameUi.Place(RectTransform.Of(face.GameObject)!, 0.5f, 0.5f, new Vector2(0f, 50f), new Vector2(380f, 534f));
 
-        var kicker = GameUi.Text(region, "Kicker", T("UNE ÂME A ÉTÉ FORGÉE", "A SOUL HAS BEEN FORGED"), GameUi.Display, 16f, AA(GameUi.Gold, 0.9f), TextAlignment.Center, tracking: 6f)
+        var kicker = GameUi.Text(region, "Kicker", T("UNE ÂME A ÉTÉ FORGÉE", "A SOUL HAS BEEN FORGED"), GameUi.Display, 18f, AA(GameUi.Gold, 0.9f), TextAlignment.Center, tracking: 6f)
             .At(0.5f, 1f, new Vector2(0f, -110f), new Vector2(900f, 24f), 0.5f, 1f);
         var rarity = GameUi.Text(region, "Rarity", TalvorRarity.Label(card.card.rarity), GameUi.Display, 44f, c, TextAlignment.Center, tracking: 4f, shadow: true)
             .At(0.5f, 0f, new Vector2(0f, 176f), new Vector2(900f, 56f), 0.5f, 0f);

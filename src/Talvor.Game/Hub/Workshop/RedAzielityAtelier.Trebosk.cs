@@ -62,7 +62,7 @@ public sealed partial class RedAzielityAtelier
         nm.WordWrap = true;
         nm.Overflow = TextOverflowMode.Ellipsis;
         TopLeft(nm.RectTransform, 204f, 0f, 196f, 90f);
-        ctx.state = GameUi.Text(body, "State", T("Trebosk se prépare…", "Trebosk is getting ready…"), GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.TopLeft);
+        ctx.state = GameUi.Text(body, "State", T("Trebosk se prépare…", "Trebosk is getting ready…"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.TopLeft);
         ctx.state.WordWrap = true;
         TopLeft(ctx.state.RectTransform, 204f, 96f, 196f, 100f);
 
@@ -79,12 +79,12 @@ public sealed partial class RedAzielityAtelier
             var b = GameUi.NewButton(body, "A", label, style, new Vector2(400f, 62f), () =>
             {
                 if (!ctx.busy) tap();
-            }, fontSize: 17f);
+            }, fontSize: 18f);
             TopLeft(RectTransform.Of(b.GameObject)!, 0f, 288f + 72f * i, 400f, 62f);
             ctx.buttons.Add(b);
         }
         var tip = GameUi.Text(body, "Tip", T("Trebosk ne fait que proposer : rien n'est enregistré avant que tu touches APPLIQUER, puis confirmes.",
-            "Trebosk only proposes: nothing is saved until you tap APPLY and confirm."), GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft);
+            "Trebosk only proposes: nothing is saved until you tap APPLY and confirm."), GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.TopLeft);
         tip.WordWrap = true;
         TopLeft(tip.RectTransform, 0f, 580f, 400f, 70f);
 

@@ -102,18 +102,18 @@ public sealed partial class RedAzielityAtelier
     {
         var t = w - 40f;
         var v = string.IsNullOrEmpty(ev.verdict) ? 0f : TrebH(ctx, ev.verdict, GameUi.Body, 19f, t - 150f);
-        float L(List<string> items) => items.Count == 0 ? 0f : items.Sum(i => TrebH(ctx, i, GameUi.Body, 17f, t - 28f) + 8f) + 34f;
-        var top = MathF.Max(80f, v + 40f);
+        float L(List<string> items) => items.Count == 0 ? 0f : items.Sum(i => TrebH(ctx, i, GameUi.Body, 18f, t - 28f) + 8f) + 34f;
+        var top = MathF.Max(100f, v + 40f);
         var hh = top + 20f + 58f * ev.axes.Count + L(ev.strengths) + L(ev.weaknesses) + L(ev.suggestions);
         Plate(ctx.content!, x, y, w, hh + 16f, GameUi.Gold);
 
         var score = GameUi.Text(ctx.content, "Score", ev.overall.ToString(CultureInfo.InvariantCulture), GameUi.Display, 64f, ScoreColor(ev.overall), TextAlignment.Left, tracking: 1f, shadow: true);
         TopLeft(score.RectTransform, x + 22f, y + 18f, 130f, 76f);
-        TopLeft(GameUi.Text(ctx.content, "Of", "/ 100", GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 1f).RectTransform, x + 24f, y + 92f, 120f, 20f);
+        TopLeft(GameUi.Text(ctx.content, "Of", "/ 100", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 1f).RectTransform, x + 24f, y + 92f, 120f, 20f);
         if (!string.IsNullOrEmpty(ev.suggestedRarity))
         {
             var tint = TalvorRarity.Tint(ev.suggestedRarity);
-            var rar = GameUi.Text(ctx.content, "Rar", T("RARETÉ CONSEILLÉE : ", "SUGGESTED RARITY: ") + TalvorRarity.Label(ev.suggestedRarity), GameUi.BodyBold, 15f,
+            var rar = GameUi.Text(ctx.content, "Rar", T("RARETÉ CONSEILLÉE : ", "SUGGESTED RARITY: ") + TalvorRarity.Label(ev.suggestedRarity), GameUi.BodyBold, 18f,
                 new Color(tint.X, tint.Y, tint.Z, 1f), TextAlignment.Left, tracking: 1.5f);
             TopLeft(rar.RectTransform, x + 160f, y + 18f, t - 140f, 22f);
         }
@@ -124,7 +124,7 @@ public sealed partial class RedAzielityAtelier
         {
             var named = AxisNames.FirstOrDefault(a => a.Key == axis.key);
             var label = named.Key != null ? T(named.Fr, named.En) : axis.key ?? "";
-            TopLeft(GameUi.Text(ctx.content, "Ax", label.ToUpperInvariant(), GameUi.BodyBold, 15f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 1.5f).RectTransform, x + 22f, o, 190f, 22f);
+            TopLeft(GameUi.Text(ctx.content, "Ax", label.ToUpperInvariant(), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Left, tracking: 1.5f).RectTransform, x + 22f, o, 190f, 22f);
             var track = GameUi.Shape(ctx.content, "Track");
             track.chamferA = 4f;
             track.fillA = track.fillB = GameUi.A(Color.White, 0.08f);
@@ -139,7 +139,7 @@ public sealed partial class RedAzielityAtelier
             TopLeft(GameUi.Text(ctx.content, "Sc", axis.score.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, c, TextAlignment.Right, tracking: 0.5f).RectTransform, x + t - 38f, o + 1f, 40f, 22f);
             if (!string.IsNullOrEmpty(axis.note))
             {
-                var note = GameUi.Text(ctx.content, "Nt", axis.note, GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.TopLeft);
+                var note = GameUi.Text(ctx.content, "Nt", axis.note, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.TopLeft);
                 note.RichText = false;
                 note.Overflow = TextOverflowMode.Ellipsis;
                 TopLeft(note.RectTransform, x + 22f, o + 26f, t - 8f, 20f);
@@ -159,12 +159,12 @@ public sealed partial class RedAzielityAtelier
     public static float TrebList(TrebCtx ctx, string title, List<string> items, Color colour, float x, float y, float tw)
     {
         if (items.Count == 0) return y;
-        TopLeft(GameUi.Text(ctx.content, "LT", title, GameUi.BodyBold, 14f, colour, TextAlignment.Left, tracking: 3f).RectTransform, x, y, tw, 20f);
+        TopLeft(GameUi.Text(ctx.content, "LT", title, GameUi.BodyBold, 18f, colour, TextAlignment.Left, tracking: 3f).RectTransform, x, y, tw, 20f);
         y += 30f;
         foreach (var item in items)
         {
-            TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, colour, TextAlignment.Left).RectTransform, x, y, 20f, 24f);
-            TrebText(ctx, item, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.82f), x + 24f, y, tw - 28f, out var h);
+            TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 18f, colour, TextAlignment.Left).RectTransform, x, y, 20f, 24f);
+            TrebText(ctx, item, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.82f), x + 24f, y, tw - 28f, out var h);
             y += h + 8f;
         }
         return y + 4f;
@@ -177,12 +177,12 @@ public sealed partial class RedAzielityAtelier
         var t = w - 40f;
         var a = string.IsNullOrEmpty(p.description) ? 0f : TrebH(ctx, p.description, GameUi.Body, 18f, t) + 34f;
         var b = string.IsNullOrEmpty(p.quote) ? 0f : TrebH(ctx, "“" + p.quote + "”", GameUi.Body, 19f, t) + 34f;
-        var s = p.skills.Sum(k => TrebH(ctx, k.name + " — " + k.description, GameUi.Body, 17f, t - 24f) + 10f);
+        var s = p.skills.Sum(k => TrebH(ctx, k.name + " — " + k.description, GameUi.Body, 18f, t - 24f) + 10f);
         var hh = a + b + s + 104f + (p.skills.Count > 0 ? 34f : 0f);
         Plate(ctx.content!, x, y, w, hh, GameUi.OrangeHi);
-        TopLeft(GameUi.Text(ctx.content, "Hd", T("PROPOSITION DE TREBOSK", "TREBOSK'S PROPOSAL"), GameUi.BodyBold, 14f, GameUi.OrangeHi, TextAlignment.Left, tracking: 4f).RectTransform, x + 20f, y + 16f, t, 20f);
+        TopLeft(GameUi.Text(ctx.content, "Hd", T("PROPOSITION DE TREBOSK", "TREBOSK'S PROPOSAL"), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left, tracking: 4f).RectTransform, x + 20f, y + 16f, t, 20f);
         var f = y + 22f;
-        void Label(string text) => TopLeft(GameUi.Text(ctx.content, "L", text, GameUi.BodyBold, 13f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 3f).RectTransform, x + 20f, f + 22f, t, 18f);
+        void Label(string text) => TopLeft(GameUi.Text(ctx.content, "L", text, GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Left, tracking: 3f).RectTransform, x + 20f, f + 22f, t, 18f);
         if (a > 0f)
         {
             Label(T("RÉCIT", "STORY"));
@@ -202,8 +202,8 @@ public sealed partial class RedAzielityAtelier
             f += 42f;
             foreach (var k in p.skills)
             {
-                TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 17f, GameUi.OrangeHi, TextAlignment.Left).RectTransform, x + 20f, f, 20f, 24f);
-                TrebText(ctx, "<b><color=#ffa24a>" + Plain(k.name) + "</color></b> — " + Plain(k.description), GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.88f), x + 44f, f, t - 24f, out var h, rich: true);
+                TopLeft(GameUi.Text(ctx.content, "Mk", "›", GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left).RectTransform, x + 20f, f, 20f, 24f);
+                TrebText(ctx, "<b><color=#ffa24a>" + Plain(k.name) + "</color></b> — " + Plain(k.description), GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.88f), x + 44f, f, t - 24f, out var h, rich: true);
                 f += h + 10f;
             }
         }
@@ -229,7 +229,7 @@ public sealed partial class RedAzielityAtelier
         if (!string.IsNullOrEmpty(r.quote)) lines.Add(T("Citation : ", "Quote: ") + "“" + r.quote + "”");
         foreach (var k in r.skills ?? []) lines.Add("› " + k.name + " — " + k.description);
         var change = string.Join("\n", lines).TrimEnd('\n');
-        var c = TrebH(ctx, change, GameUi.Body, 17f, t - 24f);
+        var c = TrebH(ctx, change, GameUi.Body, 18f, t - 24f);
         var hh = th + c + 146f;
         Plate(ctx.content!, x, y, w, hh, GameUi.OrangeHi);
         TrebText(ctx, blk.text, GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.92f), x + 20f, y + 14f, t, out _);
@@ -241,7 +241,7 @@ public sealed partial class RedAzielityAtelier
         patch.borderWidth = 1f;
         patch.Refresh();
         TopLeft(patch.RectTransform, x + 14f, y + th + 26f, w - 28f, c + 24f);
-        TrebText(ctx, change, GameUi.Body, 17f, GameUi.A(GameUi.GoldHi, 0.95f), x + 26f, y + th + 38f, t - 24f, out _);
+        TrebText(ctx, change, GameUi.Body, 18f, GameUi.A(GameUi.GoldHi, 0.95f), x + 26f, y + th + 38f, t - 24f, out _);
         var edit = new WorkshopEdit { name = r.name, description = r.description, quote = r.quote, skills = r.skills };
         TrebApplyButton(ctx, blk, edit, x + 20f, y + hh - 66f, t);
         return y + hh + 14f;
@@ -252,13 +252,13 @@ public sealed partial class RedAzielityAtelier
     {
         if (blk.applied)
         {
-            var done = GameUi.Text(ctx.content, "Done", T("APPLIQUÉ À TA CARTE", "APPLIED TO YOUR CARD"), GameUi.BodyBold, 17f, GameUi.Ok, TextAlignment.Left, tracking: 3f);
+            var done = GameUi.Text(ctx.content, "Done", T("APPLIQUÉ À TA CARTE", "APPLIED TO YOUR CARD"), GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Left, tracking: 3f);
             TopLeft(done.RectTransform, x, y + 16f, tw, 26f);
             return;
         }
         var locked = ctx.w.Official || ctx.w.Pending;
         var b = GameUi.NewButton(ctx.content, "Apply", locked ? T("CARTE VERROUILLÉE", "CARD LOCKED") : T("APPLIQUER À MA CARTE", "APPLY TO MY CARD"),
-            BtnStyle.Gold, new Vector2(340f, 60f), () => TrebApply(ctx, blk, edit), fontSize: 17f);
+            BtnStyle.Gold, new Vector2(340f, 60f), () => TrebApply(ctx, blk, edit), fontSize: 18f);
         TopLeft(RectTransform.Of(b.GameObject)!, x, y, 340f, 60f);
         b.Interactable = !locked && !_aDemo;
     }

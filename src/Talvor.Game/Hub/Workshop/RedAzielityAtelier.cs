@@ -222,7 +222,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
         HubGameScreenKit.SceneArt(page, "ulvenmark", 0.62f);
         HubGameScreenKit.Backdrop(page, "鍛", Spirit, GameUi.Hex(0x3A1D7A));
         _aSummary = HubGameScreenKit.Header(page, T("FORGE DES ÂMES · 鍛", "SOUL FORGE · 鍛"), T("ATELIER", "WORKSHOP"));
-        _aFlash = GameUi.Text(page, "~Flash", "", GameUi.BodyBold, 16f, GameUi.Muted, TextAlignment.Right)
+        _aFlash = GameUi.Text(page, "~Flash", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right)
             .At(1f, 1f, new Vector2(-22f, -190f), new Vector2(900f, 22f), 1f, 1f);
         _aBody = GameUi.Stretch(GameUi.Rect(page, "~Body"));
         BuildModeSeg();

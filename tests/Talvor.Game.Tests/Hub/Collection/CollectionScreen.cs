@@ -97,7 +97,7 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
         s.AddFactionChip("a", wide, ref x, RedAzielityCollection.FactionRowWidth);
         s.AddFactionChip("b", wide + "2", ref x, RedAzielityCollection.FactionRowWidth);
         s.AddFactionChip("c", "BRELAM", ref x, RedAzielityCollection.FactionRowWidth);
-        Assert.Equal(428f + 6f + 88f + 6f, x);
+        Assert.Equal(568f + 6f + 109f + 6f, x);
         Assert.NotNull(row.FindChild("F_" + wide));
         Assert.Null(row.FindChild("F_" + wide + "2"));
     }

@@ -88,11 +88,11 @@ public sealed class JournalAlbum : KitTest
         Assert.Equal(
             new HubCollectionJournal.Row[]
             {
-                new(true, 0, 0, 0, 0f, 78f), new(false, 0, 0, 9, 78f, 228f), new(false, 0, 9, 1, 306f, 228f),
-                new(true, 1, 0, 0, 556f, 78f), new(false, 1, 0, 3, 634f, 228f),
+                new(true, 0, 0, 0, 0f, 78f), new(false, 0, 0, 9, 78f, 240f), new(false, 0, 9, 1, 318f, 240f),
+                new(true, 1, 0, 0, 580f, 78f), new(false, 1, 0, 3, 658f, 240f),
             },
             j.Rows);
-        Assert.Equal(924f, j.Content!.Rect.Height);
+        Assert.Equal(960f, j.Content!.Rect.Height);
 
         // faces sit in their columns, centred, the number label just below
         var g = (j.GridW - (132f * 9 + 14f * 8)) / 2f;

@@ -149,7 +149,7 @@ public sealed class DeckEditor : DeckScreenTest
     [Fact]
     public void A_legend_past_the_bar_is_left_out_while_a_later_shorter_one_still_fits()
     {
-        var texts = new[] { new string('A', 26) + " 9", new string('B', 26) + " 8", new string('C', 30) + " 7", "ZO 1" };
+        var texts = new[] { new string('A', 18) + " 9", new string('B', 18) + " 8", new string('C', 22) + " 7", "ZO 1" };
         var slots = RedAzielityDecks.LegendSlots(texts);
         Assert.NotNull(slots[0]);
         Assert.NotNull(slots[1]);
@@ -157,7 +157,7 @@ public sealed class DeckEditor : DeckScreenTest
         Assert.NotNull(slots[3]);
 
         // on screen: every segment drawn, the legends that fit
-        var cards = new[] { new string('a', 26), new string('b', 26), new string('c', 30), "Zo" }
+        var cards = new[] { new string('a', 18), new string('b', 18), new string('c', 22), "Zo" }
             .Select((f, i) => Card("c" + i, faction: f, quantity: 3)).ToList();
         var s = Editing(cards, new[] { ("c0", 3), ("c1", 3), ("c2", 2), ("c3", 1) }, new DeckRulesDto { maxCopies = 3 });
         Assert.Equal(4, s.FactionBar!.GameObject.Children.Count(c => c.Name == "Seg"));

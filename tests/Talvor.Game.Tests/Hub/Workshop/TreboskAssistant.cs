@@ -175,7 +175,7 @@ public sealed class TreboskAssistant(BackendFixture fixture) : WorkshopTest(fixt
 
         ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 2, eval = new TreboskEvaluation { overall = 60 } });
         screen.TrebRender(ctx, false);
-        Assert.Equal(116f, RectTransform.Of(ctx.content.GameObject.Children.First(c => c.Name == "Plate"))!.SizeDelta.Y);
+        Assert.Equal(136f, RectTransform.Of(ctx.content.GameObject.Children.First(c => c.Name == "Plate"))!.SizeDelta.Y);
 
         ctx.feed.Clear();
         ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 3, prop = new TreboskProposal { quote = "Le silence." } });

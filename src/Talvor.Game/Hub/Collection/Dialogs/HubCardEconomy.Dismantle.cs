@@ -49,24 +49,24 @@ public static partial class HubCardEconomy
             return m;
         }
 
-        Line(body, "LoseK", T("TU PERDS (DÉFINITIF)", "YOU LOSE (FOR GOOD)"), GameUi.BodyBold, 16f, A(ErrorRed, 0.95f),
+        Line(body, "LoseK", T("TU PERDS (DÉFINITIF)", "YOU LOSE (FOR GOOD)"), GameUi.BodyBold, 18f, A(ErrorRed, 0.95f),
             new Vector2(x, 0f), new Vector2(w, 22f), TextAlignment.Left, false);
         var lose = Line(body, "Lose", "", GameUi.Display, 28f, GameUi.Fg, new Vector2(x, -24f), new Vector2(w, 40f), TextAlignment.Left, false);
         var keep = Line(body, "Keep", "", GameUi.Body, 18f, GameUi.Muted, new Vector2(x, -66f), new Vector2(w, 26f), TextAlignment.Left, false);
-        Line(body, "GainK", T("TU GAGNES", "YOU GAIN"), GameUi.BodyBold, 16f, GameUi.Gold, new Vector2(x, -108f), new Vector2(w, 22f), TextAlignment.Left, false);
+        Line(body, "GainK", T("TU GAGNES", "YOU GAIN"), GameUi.BodyBold, 18f, GameUi.Gold, new Vector2(x, -108f), new Vector2(w, 22f), TextAlignment.Left, false);
         var crest = Crest(body, "Crest", rar, new Vector2(64f, 40f), 18f).At(0f, 1f, new Vector2(x, -134f), new Vector2(64f, 40f), 0f, 1f);
         var gain = Line(body, "Gain", "", GameUi.Display, 30f, GameUi.GoldHi, new Vector2(x + 78f, -130f), new Vector2(w - 78f, 46f), TextAlignment.Left, false);
         var balT = Line(body, "Bal", "", GameUi.Body, 18f, GameUi.Fg, new Vector2(x, -180f), new Vector2(w, 26f), TextAlignment.Left, false);
         var s = per >= 2 ? "S" : "";
         Line(body, "QtyK", T("EXEMPLAIRES À DÉMANTELER  ·  1 EXEMPLAIRE = " + N(per) + " PIÈCE" + s, "COPIES TO DISMANTLE  ·  1 COPY = " + N(per) + " PIECE" + s),
-            GameUi.BodyBold, 16f, A(GameUi.Fg, 0.65f), new Vector2(x, -222f), new Vector2(w, 22f), TextAlignment.Left, false);
+            GameUi.BodyBold, 18f, A(GameUi.Fg, 0.65f), new Vector2(x, -222f), new Vector2(w, 22f), TextAlignment.Left, false);
         var st = NumberStepper.Create(body, "Qty", new Vector2(x, -250f), 560f, 1, 1, spare, 1, BigStep(spare));
         var max = GameUi.NewButton(body, "Max", "MAX", BtnStyle.Dark, new Vector2(120f, NumberStepper.Height), () => st.Set(spare, notify: true), fontSize: 20f, display: true)
             .At(0f, 1f, new Vector2(x + 580f, -250f), new Vector2(120f, NumberStepper.Height), 0f, 1f);
         Line(body, "Warn", T("Les exemplaires démantelés disparaissent pour de bon. Un deck qui en utilisait plus qu'il ne t'en restera deviendra incomplet.",
                 "Dismantled copies are gone for good. A deck using more copies than you will have left becomes incomplete."),
-            GameUi.Body, 16f, GameUi.OrangeHi, new Vector2(x, -330f), new Vector2(w, 46f), TextAlignment.TopLeft, true);
-        var err = Line(body, "Err", "", GameUi.BodyBold, 17f, ErrorRed, new Vector2(x, -384f), new Vector2(w, 28f), TextAlignment.Left, false);
+            GameUi.Body, 18f, GameUi.OrangeHi, new Vector2(x, -330f), new Vector2(w, 46f), TextAlignment.TopLeft, true);
+        var err = Line(body, "Err", "", GameUi.BodyBold, 18f, ErrorRed, new Vector2(x, -384f), new Vector2(w, 28f), TextAlignment.Left, false);
 
         var armed = false;
         var armedAt = 0f;

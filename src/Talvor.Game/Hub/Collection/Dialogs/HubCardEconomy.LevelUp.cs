@@ -81,16 +81,16 @@ public static partial class HubCardEconomy
             new Vector2(x, 0f), new Vector2(w, 46f), TextAlignment.Left, false);
         Line(body, "Bonus", T("Bonus de stats : +", "Stat bonus: +") + N(b0) + " %  →  +" + N(b1) + T(" %  (ATQ, DEF, PV)", " %  (ATK, DEF, HP)"), GameUi.BodyBold, 19f, GameUi.Fg,
             new Vector2(x, -56f), new Vector2(w, 28f), TextAlignment.Left, false);
-        Line(body, "CostK", T("CE QUE ÇA COÛTE", "WHAT IT COSTS"), GameUi.BodyBold, 16f, GameUi.Gold,
+        Line(body, "CostK", T("CE QUE ÇA COÛTE", "WHAT IT COSTS"), GameUi.BodyBold, 18f, GameUi.Gold,
             new Vector2(x, -112f), new Vector2(w, 24f), TextAlignment.Left, false);
         Line(body, "Dups", "•  " + DuplicatesLine(f.Duplicates, c.quantity), GameUi.Body, 19f, GameUi.Fg,
             new Vector2(x, -142f), new Vector2(w, 28f), TextAlignment.Left, false);
         Line(body, "Pcs", "•  " + PiecesLine(f.Pieces, f.Balance, r), GameUi.Body, 19f, GameUi.Fg,
             new Vector2(x, -176f), new Vector2(w, 28f), TextAlignment.Left, false);
         Line(body, "Note", T("Les doublons de la même carte passent en premier, puis les pièces de sa rareté.",
-                "Duplicates of the same card go first, then pieces of its rarity."), GameUi.Body, 16f, GameUi.Muted,
+                "Duplicates of the same card go first, then pieces of its rarity."), GameUi.Body, 18f, GameUi.Muted,
             new Vector2(x, -222f), new Vector2(w, 48f), TextAlignment.TopLeft, true);
-        var err = Line(body, "Err", "", GameUi.BodyBold, 17f, ErrorRed, new Vector2(x, -290f), new Vector2(w, 56f), TextAlignment.TopLeft, true);
+        var err = Line(body, "Err", "", GameUi.BodyBold, 18f, ErrorRed, new Vector2(x, -290f), new Vector2(w, 56f), TextAlignment.TopLeft, true);
 
         m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
         var busy = false;

@@ -108,7 +108,7 @@ public static partial class HubCardEconomy
             Tile(0, T("CARTES", "CARDS"), N(plan.Count), GameUi.GoldHi);
             Tile(1, T("NIVEAUX GAGNÉS", "LEVELS GAINED"), "+" + N(levelsTotal), GameUi.Ok);
             Tile(2, T("DOUBLONS UTILISÉS", "DUPLICATES USED"), N(dupsTotal), GameUi.OrangeHi);
-            Line(right, "Spent", T("PIÈCES DÉPENSÉES : ", "PIECES SPENT: ") + SpentTail(spent), GameUi.BodyBold, 17f, GameUi.Fg,
+            Line(right, "Spent", T("PIÈCES DÉPENSÉES : ", "PIECES SPENT: ") + SpentTail(spent), GameUi.BodyBold, 18f, GameUi.Fg,
                 new Vector2(0f, -136f), new Vector2(936f, 26f), TextAlignment.Left, false);
             PlanList();
             SetLine(status, T("Estimation : le serveur confirme le résultat exact.", "Estimate: the server confirms the exact result."), GameUi.Muted);
@@ -134,9 +134,9 @@ public static partial class HubCardEconomy
                 row.border = A(tint, 0.35f);
                 row.borderWidth = 1f;
                 row.Refresh();
-                var crest = Crest(row, "C", r, new Vector2(58f, 34f), 15f).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(58f, 34f), 0f, 0.5f);
-                Line(row, "N", RarLabel(r), GameUi.BodyBold, 17f, tint, new Vector2(82f, 0f), new Vector2(220f, 48f), TextAlignment.Left, false);
-                Line(row, "Y", T("1 doublon = ", "1 duplicate = ") + N(TalvorCollectionApi.YieldOf(r)), GameUi.Body, 15f, GameUi.Muted,
+                var crest = Crest(row, "C", r, new Vector2(58f, 34f), 18f).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(58f, 34f), 0f, 0.5f);
+                Line(row, "N", RarLabel(r), GameUi.BodyBold, 18f, tint, new Vector2(82f, 0f), new Vector2(220f, 48f), TextAlignment.Left, false);
+                Line(row, "Y", T("1 doublon = ", "1 duplicate = ") + N(TalvorCollectionApi.YieldOf(r)), GameUi.Body, 18f, GameUi.Muted,
                     new Vector2(306f, 0f), new Vector2(170f, 48f), TextAlignment.Left, false);
                 Line(row, "V", MarketKit.Num(TalvorCollectionApi.Balance(r)), GameUi.Display, 24f, GameUi.Fg,
                     new Vector2(476f, 0f), new Vector2(144f, 48f), TextAlignment.Right, false);
@@ -157,7 +157,7 @@ public static partial class HubCardEconomy
             tile.borderWidth = 1.5f;
             tile.Refresh();
             Line(tile, "V", value, GameUi.Display, 30f, GameUi.Fg, new Vector2(0f, -4f), new Vector2(300f, 40f), TextAlignment.Center, false);
-            var k = Line(tile, "K", key, GameUi.BodyBold, 14f, colour, new Vector2(0f, -46f), new Vector2(300f, 22f), TextAlignment.Center, false);
+            var k = Line(tile, "K", key, GameUi.BodyBold, 18f, colour, new Vector2(0f, -46f), new Vector2(300f, 22f), TextAlignment.Center, false);
             k.CharacterSpacing = 2f;
         }
 
@@ -174,12 +174,12 @@ public static partial class HubCardEconomy
                 row.border = Color.Clear;
                 row.fillA = row.fillB = A(GameUi.Hex(0x1A1420), i % 2 == 0 ? 0.9f : 0.6f);
                 row.Refresh();
-                var crest = Crest(row, "C", p.Card.rarity, new Vector2(52f, 30f), 14f)
+                var crest = Crest(row, "C", p.Card.rarity, new Vector2(52f, 30f), 18f)
                     .At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(52f, 30f), 0f, 0.5f);
                 Line(row, "N", p.Card.name ?? "", GameUi.BodyBold, 18f, GameUi.Fg, new Vector2(76f, 0f), new Vector2(420f, 48f), TextAlignment.Left, false);
                 Line(row, "L", T("NIV. ", "LV. ") + N(p.FromLevel) + " → " + N(p.ToLevel), GameUi.Display, 18f, GameUi.GoldHi,
                     new Vector2(506f, 0f), new Vector2(170f, 48f), TextAlignment.Left, false);
-                Line(row, "Co", CostText(p), GameUi.Body, 16f, GameUi.Muted, new Vector2(676f, 0f), new Vector2(228f, 48f), TextAlignment.Right, false);
+                Line(row, "Co", CostText(p), GameUi.Body, 18f, GameUi.Muted, new Vector2(676f, 0f), new Vector2(228f, 48f), TextAlignment.Right, false);
             }
             list.SizeDelta = new Vector2(list.SizeDelta.X, 52f * sorted.Count + 12f);
         }
