@@ -112,6 +112,6 @@ public sealed class RuntimePanelEntries : ShellTest
         Assert.Equal(UiGraphics.Orange, clicker.tapButton.GetComponent<Image>()!.Color);
         var close = RectTransform.Of(HubShellController.BuildCreditsPanelRuntime(canvas).closeButton!.GameObject)!;
         Assert.Equal(new Vector2(0f, 16f), close.AnchoredPosition);
-        Assert.Equal(new Vector2(140f, 36f), close.SizeDelta);
+        Assert.Equal(HubSidePanel.CloseSize, close.SizeDelta);
     }
 }

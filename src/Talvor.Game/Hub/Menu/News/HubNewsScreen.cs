@@ -145,7 +145,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
             {
                 label.RectTransform.OffsetMin = new Vector2(6f, 0f);
                 label.RectTransform.OffsetMax = new Vector2(-6f, 0f);
-                AutoSize(label, 10f, label.FontSize);
+                AutoSize(label, 18f, MathF.Max(label.FontSize, 18f));
             }
     }
 
@@ -153,7 +153,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
     public static float TabWidth(float lw) => (lw - 30f) / 4f;
 
     /// <summary>The height of a row at font scale <paramref name="fs"/>.</summary>
-    public static float RowHeight(float fs) => 104f * (1f + 0.6f * (fs - 1f));
+    public static float RowHeight(float fs) => 120f * (1f + 0.6f * (fs - 1f));
 
     void BuildSheet()
     {
@@ -182,8 +182,8 @@ public sealed partial class HubNewsScreen : HubStageScreen
                 .At(0.5f, 1f, new Vector2(0f, -28f), new Vector2(_sw - 708f, 48f), 0.5f, 1f);
             AutoSize(mast, 18f, 34f);
         }
-        _issue = Label(s, "Issue", "", GameUi.BodyBlack, 15f, Ink, TextAlignment.Right, new Vector2(-44f, -26f), new Vector2(300f, 22f), 1f, 1f, 3f);
-        _date = Label(s, "Date", "", GameUi.BodyBold, 13f, InkSoft, TextAlignment.Right, new Vector2(-44f, -52f), new Vector2(300f, 20f), 1f, 1f, 2f);
+        _issue = Label(s, "Issue", "", GameUi.BodyBlack, 18f, Ink, TextAlignment.Right, new Vector2(-44f, -24f), new Vector2(300f, 26f), 1f, 1f, 3f);
+        _date = Label(s, "Date", "", GameUi.BodyBold, 18f, InkSoft, TextAlignment.Right, new Vector2(-44f, -52f), new Vector2(360f, 26f), 1f, 1f, 2f);
         for (var i = 0; i < 2; i++)
         {
             var rule = GameUi.Shape(s, "Rule" + i).At(0f, 1f, new Vector2(44f, i == 0 ? -88f : -94f), new Vector2(_sw - 88f, i == 0 ? 3f : 1f));
@@ -194,9 +194,9 @@ public sealed partial class HubNewsScreen : HubStageScreen
             rule.Refresh();
         }
         var motto = Label(s, "Motto", HubLocale.T("PUBLIÉ PAR LA CONFRÉRIE DES PEMBURAND · TOUS LES CERCLES", "PUBLISHED BY THE PEMBURAND FELLOWSHIP · ALL CIRCLES"),
-            GameUi.BodyBold, 11f, InkSoft, TextAlignment.Center, new Vector2(0f, -100f), new Vector2(_sw - 88f, 18f), 0.5f, 1f, 4f);
-        AutoSize(motto, 8f, 11f * Fs);
-        var q = 18f * Fs + 114f;
+            GameUi.BodyBold, 18f, InkSoft, TextAlignment.Center, new Vector2(0f, -100f), new Vector2(_sw - 88f, 24f), 0.5f, 1f, 2f);
+        AutoSize(motto, 18f, 18f * Fs);
+        var q = 24f * Fs + 114f;
         _article = HubGameScreenKit.Scroll(s, "Article", new Vector2(44f, -q), new Vector2(_sw - 78f, _sh - q - 26f), out var articleView);
         _articleView = articleView;
     }
@@ -313,14 +313,12 @@ public sealed partial class HubNewsScreen : HubStageScreen
         var st = GameUi.Text(tag, "Stamp", stamp, GameUi.Kanji, 40f, A(colour, 0.9f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(56f, 56f), 0f, 0.5f);
         st.RichText = false;
-        var meta = Label(tag, "Meta", label + "  ·  " + Date(p.When, false), GameUi.BodyBold, 12f, A(colour, 0.95f), TextAlignment.Left,
-            new Vector2(82f, -14f), new Vector2(tw, 18f), tracking: 2f);
-        // a narrow list's meta line shrinks to its box
-        AutoSize(meta, 8f, meta.FontSize);
-        var title = GameUi.Text(tag, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 17f, GameUi.Fg, TextAlignment.TopLeft, tracking: 0.5f)
-            .At(0f, 1f, new Vector2(82f, -14f - 22f * Fs), new Vector2(tw, rowH - 24f - 22f * Fs));
+        var meta = Label(tag, "Meta", label + "  ·  " + Date(p.When, false), GameUi.BodyBold, 18f, A(colour, 0.95f), TextAlignment.Left,
+            new Vector2(82f, -12f), new Vector2(tw, 24f), tracking: 1f);
+        var title = GameUi.Text(tag, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.TopLeft, tracking: 0.5f)
+            .At(0f, 1f, new Vector2(82f, -14f - 26f * Fs), new Vector2(tw, rowH - 24f - 26f * Fs));
         title.WordWrap = true;
-        AutoSize(title, 11f, 17f * Fs);
+        AutoSize(title, 18f, 18f * Fs);
         var button = tag.GameObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = tag;

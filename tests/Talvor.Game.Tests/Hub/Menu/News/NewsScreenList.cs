@@ -23,8 +23,8 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
         Assert.Equal((560f, 1204f, 890f), screen.Lengths);
         var sheet = screen.Sheet!;
         Assert.Equal((656f, 1860f), (sheet.AnchoredPosition.X, sheet.AnchoredPosition.X + sheet.SizeDelta.X));
-        Assert.Equal(104f, RectTransform.Of(screen.List!.GameObject.FindChild("Post_0")!)!.SizeDelta.Y);
-        Assert.Equal(119.6f, HubNewsScreen.RowHeight(1.25f), 3);
+        Assert.Equal(120f, RectTransform.Of(screen.List!.GameObject.FindChild("Post_0")!)!.SizeDelta.Y);
+        Assert.Equal(138f, HubNewsScreen.RowHeight(1.25f), 3);
 
         var narrow = Open(1000f, 1080f);
         Assert.Equal(300f, narrow.Lengths.Lw);
@@ -109,7 +109,7 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
         var screen = HubNewsScreen.OpenOnHost(Sized())!;
         Assert.True(Host.StepUntil(() => screen.Loading is { IsCompleted: true }, TimeSpan.FromSeconds(10)));
         Assert.Equal(40, screen.Rows.Count);
-        Assert.Equal(114f * 40 + 8f, screen.List!.SizeDelta.Y);
+        Assert.Equal(130f * 40 + 8f, screen.List!.SizeDelta.Y);
         float Alpha(int i) => screen.Rows["s" + i].Tag.GameObject.Parent!.GetComponent<CanvasGroup>()!.Alpha;
 
         // 13 frames of 1/60 s (14 at most) see the eighth row (0.21 s) under way and none past it
