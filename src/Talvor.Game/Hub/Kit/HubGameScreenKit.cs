@@ -180,8 +180,8 @@ public static partial class HubGameScreenKit
 
         if (!string.IsNullOrEmpty(count))
         {
-            GameUi.Text(parent, "Count", count, GameUi.Display, 14f, color, TextAlignment.Left, tracking: 1f)
-                .At(0f, 1f, new Vector2(w + 26f, -3f - y), new Vector2(60f, 26f), 0f, 1f);
+            GameUi.Text(parent, "Count", count, GameUi.Display, 18f, color, TextAlignment.Left, tracking: 1f)
+                .At(0f, 1f, new Vector2(w + 26f, -2f - y), new Vector2(90f, 28f), 0f, 1f);
         }
         return SectionHeight;
     }
