@@ -59,20 +59,20 @@ public sealed partial class HubShellController
     {
         var font = DefaultFont();
         var root = VeiledRoot(parent, "PuzzleOverlay", RuntimeVeil);
-        var card = Card(root, new Vector2(560f, 420f));
+        var card = Card(root, new Vector2(560f, 460f));
         var outline = card.GameObject.AddComponent<Outline>();
         outline.EffectColor = UiGraphics.BorderStrong;
         outline.EffectDistance = new Vector2(1.5f, -1.5f);
         var title = HubSidePanel.Label(card, "Title", font, 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.08f, 0.88f), new Vector2(0.92f, 0.98f));
         title.FontStyle = FontStyles.Bold;
-        var list = Span(HubSidePanel.NewRect(card, "List"), new Vector2(0.06f, 0.18f), new Vector2(0.94f, 0.86f));
+        var list = Span(HubSidePanel.NewRect(card, "List"), new Vector2(0.06f, 0.21f), new Vector2(0.94f, 0.87f));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8f;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandHeight = false;
-        var status = HubSidePanel.Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.16f));
+        var status = HubSidePanel.Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.1f, 0.13f), new Vector2(0.9f, 0.19f));
         var (close, closeLabel) = BottomClose(card, font, 0.08f, 14f);
         var panel = root.GameObject.AddComponent<PuzzlePanelController>();
         panel.Bind(root.GameObject, title, list, close, closeLabel, status);

@@ -18,7 +18,7 @@ public abstract class HubSidePanel : Behaviour
     public static readonly Color Veil = new(0.02f, 0.02f, 0.06f, 0.92f);
 
     public static readonly Vector2 CardSize = new(640f, 420f);
-    public static readonly Vector2 CloseSize = new(160f, 40f);
+    public static readonly Vector2 CloseSize = new(150f, 40f);
 
     public GameObject? root;
     public TextGraphic? titleLabel;
