@@ -15,7 +15,7 @@ public static class StageCaptures
     public const int Frames = 60;
 
     [Capture("Hub.stage", Modes = new[] { "small" }, Frames = Frames,
-        About = "A sample stage screen over the hub: the backdrop (scene under its veil, two hazes, the beam, the kanji), the header with its back button, labels of size 16 and 24, raised and sunken reliefs, a tab row on its second tab and three threads; small: the same in a 1600 × 900 frame, the small labels at 1.25 times their size.")]
+        About = "A sample stage screen over the hub: the backdrop (scene under its veil, two hazes, the beam, the kanji), the header with its back button, labels of size 18 and 24, raised and sunken reliefs, a tab row on its second tab and three threads; small: the same in a 1600 × 900 frame, the small labels at 1.25 times their size.")]
     public static void Stage(string mode)
     {
         var shell = ShellCaptures.Open();

@@ -34,6 +34,28 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
         Assert.NotNull(Text(screen.Sheet, "Mast"));
     }
 
+    [Fact]
+    public void A_narrow_list_grows_every_row_to_hold_its_longest_title_whole()
+    {
+        Listed(P("short", title: "Court"), P("long", title: "Le grand retour du cercle de Caldrowen : une saison entière de défis"));
+        var wide = Open();
+        Assert.Equal(HubNewsScreen.RowHeight(1f), RowRect(wide, "long").SizeDelta.Y);
+
+        var narrow = Open(1000f, 1080f);
+        var (shortRow, longRow) = (RowRect(narrow, "short"), RowRect(narrow, "long"));
+        Assert.True(longRow.SizeDelta.Y > HubNewsScreen.RowHeight(1f));
+        Assert.Equal(longRow.SizeDelta.Y, shortRow.SizeDelta.Y);
+        Assert.Equal(-4f - (longRow.SizeDelta.Y + HubNewsScreen.RowGap), longRow.AnchoredPosition.Y);
+        foreach (var key in new[] { "short", "long" })
+        {
+            var (title, meta) = (narrow.Rows[key].Title, narrow.Rows[key].Meta);
+            Assert.True(title.GetPreferredValues(title.Text, title.RectTransform.SizeDelta.X).Y <= title.RectTransform.SizeDelta.Y + 0.5f, key + "'s title runs out of its row");
+            Assert.True(meta.FontSize >= 18f && title.FontSize >= 18f);
+        }
+    }
+
+    static RectTransform RowRect(HubNewsScreen screen, string key) => RectTransform.Of(screen.Rows[key].Tag.GameObject.Parent!)!;
+
     [Theory]
     [InlineData("PATCH_NOTE", "1.4", "PATCH 1.4", "改", new[] { 0, 1 })]
     [InlineData("PATCH_NOTE", "", "PATCH", "改", new[] { 0, 1 })]
