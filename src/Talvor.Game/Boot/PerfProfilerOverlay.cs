@@ -66,7 +66,7 @@ public sealed class PerfProfilerOverlay : Behaviour
         shape.Refresh();
         GameUi.Place(shape.RectTransform, 0f, 1f, new Vector2(16f, -16f), new Vector2(340f, 124f));
         panel = shape.GameObject;
-        title = GameUi.Text(shape, "Title", HubLocale.PerfTitle, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.TopLeft, tracking: 2f);
+        title = GameUi.Text(shape, "Title", HubLocale.PerfTitle, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.TopLeft, tracking: 2f);
         GameUi.Stretch(title.RectTransform, 14f, 10f, 14f, 10f);
         figures = GameUi.Text(shape, "Figures", "", GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft);
         GameUi.Stretch(figures.RectTransform, 14f, 10f, 14f, 36f);

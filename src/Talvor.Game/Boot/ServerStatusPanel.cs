@@ -159,7 +159,7 @@ public sealed class ServerStatusPanel : Behaviour
 
     static void Heading(RectTransform parent, string name, string text, Vector2 at)
     {
-        var label = GameUi.Text(parent, name, text, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
+        var label = GameUi.Text(parent, name, text, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, at, new Vector2(ColumnWidth, 26f));
     }
 

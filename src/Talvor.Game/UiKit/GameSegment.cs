@@ -27,7 +27,7 @@ public static class GameSegment
             var option = GameUi.Shape(root, "Opt" + i).At(0f, 0.5f, new Vector2((w + Gap) * i, 0f), new Vector2(w, 48f), 0f, 0.5f);
             option.chamferA = 10f;
             option.RaycastTarget = true;
-            var label = GameUi.Text(option, "T", labels[i] ?? "", GameUi.Display, 16f, GameUi.Fg, TextAlignment.Center, tracking: 2f).Fill(4f, 0f, 4f, 0f);
+            var label = GameUi.Text(option, "T", labels[i] ?? "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 2f).Fill(4f, 0f, 4f, 0f);
             var button = option.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
             button.TargetGraphic = option;

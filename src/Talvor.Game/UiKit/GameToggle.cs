@@ -44,8 +44,8 @@ public sealed class GameToggle : Behaviour, IPointerClickHandler
         toggle._knob.radius = 15f;
         toggle._knob.sheen = 0.6f;
         toggle._knob.RectTransform.SizeDelta = new Vector2(30f, 30f);
-        toggle._state = GameUi.Text(root, "State", "", GameUi.Display, 15f, GameUi.Muted, TextAlignment.Right, tracking: 2f)
-            .At(1f, 0.5f, new Vector2(-96f, 0f), new Vector2(60f, 24f), 1f, 0.5f);
+        toggle._state = GameUi.Text(root, "State", "", GameUi.Display, 18f, GameUi.Muted, TextAlignment.Right, tracking: 2f)
+            .At(1f, 0.5f, new Vector2(-96f, 0f), new Vector2(80f, 26f), 1f, 0.5f);
 
         toggle.On = on;
         toggle._t = on ? 1f : 0f;

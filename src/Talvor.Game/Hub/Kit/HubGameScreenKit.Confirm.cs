@@ -24,7 +24,7 @@ public static partial class HubGameScreenKit
         var info = GameUi.Text(m.Body, "Info", body ?? "", GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
         info.WordWrap = true;
         GameUi.Stretch(info.RectTransform, 30f, 40f, 30f, 0f);
-        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Center)
+        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(740f, 26f), 0.5f, 0f);
 
         m.AddButton(cancelLabel ?? HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);

@@ -89,16 +89,16 @@ public static partial class HubGameScreenKit
     /// <summary>The screen's kicker line and fire-foil title at the top left; returns the empty summary text beside the title for the screen to fill.</summary>
     public static TextGraphic Header(RectTransform root, string? kicker, string? title)
     {
-        GameUi.Text(root, "~Kicker", kicker ?? "", GameUi.Display, 15f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
-            .At(0f, 1f, new Vector2(42f, -112f), new Vector2(700f, 22f), 0f, 1f);
+        GameUi.Text(root, "~Kicker", kicker ?? "", GameUi.Display, 18f, A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(42f, -110f), new Vector2(900f, 26f), 0f, 1f);
 
         var t = GameUi.Text(root, "~Title", title ?? "", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true);
         GameUi.FireFoil(t);
         var w = t.PreferredWidth;
         GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(36f, -140f), new Vector2(w + 20f, 70f), 0f, 1f);
 
-        var summary = GameUi.Text(root, "~Summary", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(w + 70f, -164f), new Vector2(900f, 22f), 0f, 1f);
+        var summary = GameUi.Text(root, "~Summary", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(w + 70f, -162f), new Vector2(1000f, 26f), 0f, 1f);
         return summary;
     }
 
@@ -180,8 +180,8 @@ public static partial class HubGameScreenKit
 
         if (!string.IsNullOrEmpty(count))
         {
-            GameUi.Text(parent, "Count", count, GameUi.Display, 14f, color, TextAlignment.Left, tracking: 1f)
-                .At(0f, 1f, new Vector2(w + 26f, -3f - y), new Vector2(60f, 26f), 0f, 1f);
+            GameUi.Text(parent, "Count", count, GameUi.Display, 18f, color, TextAlignment.Left, tracking: 1f)
+                .At(0f, 1f, new Vector2(w + 26f, -2f - y), new Vector2(90f, 28f), 0f, 1f);
         }
         return SectionHeight;
     }

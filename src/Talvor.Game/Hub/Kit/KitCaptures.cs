@@ -87,7 +87,7 @@ public static class KitCaptures
             GameUi.Text(row, "Name", HubGameScreenKit.Name(people[i]), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
                 .At(0f, 0.5f, new Vector2(96f, 12f), new Vector2(520f, 32f), 0f, 0.5f);
             GameUi.Text(row, "Status", i == 0 ? HubLocale.T("En duel classé", "In a ranked duel") : HubLocale.T("Au hub", "In the hub"),
-                GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left).At(0f, 0.5f, new Vector2(96f, -16f), new Vector2(520f, 24f), 0f, 0.5f);
+                GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left).At(0f, 0.5f, new Vector2(96f, -16f), new Vector2(520f, 26f), 0f, 0.5f);
             HubGameScreenKit.Icon(row, i % 2 == 0 ? "cur-orb" : "cur-gem", 34f, Color.White).At(1f, 0.5f, new Vector2(-120f, 0f), new Vector2(34f, 34f), 0.5f, 0.5f);
             if (i < 2)
             {

@@ -125,22 +125,22 @@ public sealed partial class RedAzielityReglages
         name.Overflow = TextOverflowMode.Ellipsis;
         name.MaxVisibleLines = 1;
         var handle = GameUi.Text(card, "User", me != null ? "@" + me.username : L("SESSION INVITÉ", "GUEST SESSION"),
-            GameUi.BodyBold, 16f, RA(GameUi.OrangeHi, 0.95f), TextAlignment.Left, tracking: 1f)
+            GameUi.BodyBold, 18f, RA(GameUi.OrangeHi, 0.95f), TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(184f, -78f), new Vector2(560f, 24f), 0f, 1f);
         var masked = MaskEmail(me?.email);
         var info = GameUi.Text(card, "Info", L("NIVEAU ", "LEVEL ") + PlayerAccount.Level + (masked.Length > 0 ? "  ·  " + masked : ""),
-            GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(184f, -112f), new Vector2(560f, 22f), 0f, 1f);
+            GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(184f, -110f), new Vector2(560f, 26f), 0f, 1f);
 
         if (me != null && !string.IsNullOrEmpty(me.role) && me.role is not ("USER" or "PLAYER"))
         {
-            var chip = GameUi.Chip(card, "Role", me.role, GameUi.Brelam, GameUi.Fg, 26f, 12f);
+            var chip = GameUi.Chip(card, "Role", me.role, GameUi.Brelam, GameUi.Fg, 30f, 18f);
             var plate = chip.RectTransform.Parent!;
-            GameUi.Place(plate, 1f, 1f, new Vector2(-24f, -24f), new Vector2(chip.PreferredWidth + 24f, 26f), 1f, 1f);
+            GameUi.Place(plate, 1f, 1f, new Vector2(-24f, -24f), new Vector2(chip.PreferredWidth + 24f, 30f), 1f, 1f);
         }
 
         var profile = GameUi.NewButton(card, "Profile", L("VOIR MON PROFIL", "VIEW MY PROFILE"), BtnStyle.Gold, new Vector2(260f, 52f),
-            () => OpenProfilePage(0), fontSize: 16f)
+            () => OpenProfilePage(0), fontSize: 18f)
             .At(1f, 0f, new Vector2(-24f, 24f), new Vector2(260f, 52f), 1f, 0f);
         y += 214f;
 
@@ -151,13 +151,13 @@ public sealed partial class RedAzielityReglages
         var serverSlot = Row(ref y, L("SERVEUR", "SERVER"),
             host + L(" · état en direct, latence et délai de connexion.", " · live status, latency and connection delay."), RowH);
         var server = GameUi.NewButton(serverSlot, "Server", L("ÉTAT DU SERVEUR", "SERVER STATUS"), BtnStyle.Dark, new Vector2(260f, 52f),
-            () => TitleMenus.ShowServers(HubGameScreenKit.ModalHost(_shell, RectTransform.Of(GameObject)), BootConfig.Load(), 0, null), fontSize: 16f);
+            () => TitleMenus.ShowServers(HubGameScreenKit.ModalHost(_shell, RectTransform.Of(GameObject)), BootConfig.Load(), 0, null), fontSize: 18f);
         Right(RectTransform.Of(server.GameObject)!);
 
         if (me == null && !BootSession.IsLoggedIn) return;
         var signSlot = Row(ref y, L("DÉCONNEXION", "SIGN OUT"),
             L("Revient à l'écran titre. Ta progression reste sur ton compte.", "Back to the title screen. Your progress stays on your account."), RowH);
-        var signOut = GameUi.NewButton(signSlot, "SignOut", L("SE DÉCONNECTER", "SIGN OUT"), BtnStyle.Danger, new Vector2(260f, 52f), ConfirmSignOut, fontSize: 16f);
+        var signOut = GameUi.NewButton(signSlot, "SignOut", L("SE DÉCONNECTER", "SIGN OUT"), BtnStyle.Danger, new Vector2(260f, 52f), ConfirmSignOut, fontSize: 18f);
         Right(RectTransform.Of(signOut.GameObject)!);
     }
 }

@@ -83,7 +83,7 @@ public sealed partial class RedAzielityReglages
                 HubSettings.VSync, v => HubSettings.VSync = v);
         }
         var slot = Row(ref y, L("RÉSOLUTION", "RESOLUTION"), L("Taille de rendu et cadence visée.", "Render size and target frame rate."), RowH);
-        var cur = GameUi.Text(slot, "Cur", ResolutionText(), GameUi.Display, 17f, GameUi.GoldHi, TextAlignment.Right, tracking: 1f);
+        var cur = GameUi.Text(slot, "Cur", ResolutionText(), GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Right, tracking: 1f);
         GameUi.Stretch(cur.RectTransform);
     }
 
@@ -109,8 +109,8 @@ public sealed partial class RedAzielityReglages
             });
         var note = GameUi.Text(_rContent, "FxNote",
             L("Le niveau s'applique aux écrans ouverts ensuite (particules du hub, combats, boosters).", "The level applies to screens opened afterwards (hub particles, fights, boosters)."),
-            GameUi.Body, 14f, GameUi.Faint, TextAlignment.Left).At(0f, 1f, new Vector2(10f, 6f - y), new Vector2(920f, 24f), 0f, 1f);
-        y += 28f;
+            GameUi.Body, 18f, GameUi.Faint, TextAlignment.Left).At(0f, 1f, new Vector2(10f, 6f - y), new Vector2(920f, 26f), 0f, 1f);
+        y += 30f;
         Toggle(ref y, "Shake", L("TREMBLEMENTS", "SCREEN SHAKE"), L("Secousses lors des coups puissants et des refus d'action.", "Shakes on strong hits and refused actions."),
             HubSettings.ScreenShake, v => HubSettings.ScreenShake = v);
         Toggle(ref y, "Damage", L("CHIFFRES DE DÉGÂTS", "DAMAGE NUMBERS"), L("Affiche les dégâts et les soins au-dessus des cartes.", "Shows damage and healing above the cards."),
@@ -214,7 +214,7 @@ public sealed partial class RedAzielityReglages
     void ButtonRow(ref float y, string name, string label, string help, string button, float width, Action run)
     {
         var slot = Row(ref y, label, help, RowH);
-        var b = GameUi.NewButton(slot, name, button, BtnStyle.Dark, new Vector2(width, 52f), run, fontSize: 16f);
+        var b = GameUi.NewButton(slot, name, button, BtnStyle.Dark, new Vector2(width, 52f), run, fontSize: 18f);
         Right(RectTransform.Of(b.GameObject)!);
     }
 }

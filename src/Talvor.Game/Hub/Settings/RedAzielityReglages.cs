@@ -112,8 +112,8 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
         var row = GameUi.Rect(_rContent, "Row").At(0f, 1f, new Vector2(0f, -y), new Vector2(BodyW, h), 0f, 1f);
         var l = GameUi.Text(row, "L", label, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 0.5f, new Vector2(10f, 14f), new Vector2(420f, 30f), 0f, 0.5f);
-        var s = GameUi.Text(row, "S", help, GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left)
-            .At(0f, 0.5f, new Vector2(10f, -16f), new Vector2(420f, 40f), 0f, 0.5f);
+        var s = GameUi.Text(row, "S", help, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left)
+            .At(0f, 0.5f, new Vector2(10f, -18f), new Vector2(470f, 42f), 0f, 0.5f);
         s.WordWrap = true;
         var line = GameUi.Gradient(row, "Line", RA(GameUi.Fg, 0.1f), RA(GameUi.Fg, 0f), true).At(0f, 0f, Vector2.Zero, new Vector2(BodyW, 1f), 0f, 0f);
         line.RaycastTarget = false;
@@ -192,8 +192,8 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
         var kanji = GameUi.Text(_rWin, "Kanji", "設", GameUi.Kanji, 520f, RA(GameUi.Fg, 0.025f), TextAlignment.Center)
             .At(1f, 0f, new Vector2(-260f, 300f), new Vector2(600f, 600f), 0.5f, 0.5f);
         kanji.RaycastTarget = false;
-        var kicker = GameUi.Text(_rWin, "Kicker", "", GameUi.Display, 14f, RA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
-            .At(0f, 1f, new Vector2(40f, -30f), new Vector2(500f, 20f), 0f, 1f);
+        var kicker = GameUi.Text(_rWin, "Kicker", "", GameUi.Display, 18f, RA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(40f, -26f), new Vector2(500f, 24f), 0f, 1f);
         HubLocale.Keep(kicker, () => L("PARAMÈTRES", "SETTINGS") + " · 設");
         var title = HubLocale.Keep(GameUi.Text(_rWin, "Title", "", GameUi.Display, 48f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true), () => L("RÉGLAGES", "SETTINGS"))
             .At(0f, 1f, new Vector2(36f, -52f), new Vector2(500f, 62f), 0f, 1f);
@@ -210,7 +210,7 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
         _rBody = GameUi.Rect(_rWin, "Body").At(0f, 1f, new Vector2(404f, -142f), new Vector2(BodyW, 690f), 0f, 1f);
 
         var version = GameUi.Text(_rWin, "Version", "TALVOR TCG  ·  v" + Platform.AppVersion + "  ·  " + PlatformName(),
-            GameUi.BodyBold, 12f, GameUi.Faint, TextAlignment.Left, tracking: 2f).At(0f, 0f, new Vector2(40f, 26f), new Vector2(330f, 18f), 0f, 0f);
+            GameUi.BodyBold, 18f, GameUi.Faint, TextAlignment.Left, tracking: 1f).At(0f, 0f, new Vector2(40f, 22f), new Vector2(330f, 24f), 0f, 0f);
 
         BuildRRail();
         BuildRBody();
@@ -246,8 +246,8 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
                 .At(0f, 0.5f, new Vector2(14f, 2f), new Vector2(54f, 54f), 0f, 0.5f);
             var l = GameUi.Text(tab, "L", tabs[i].Label, GameUi.Display, 20f, on ? GameUi.Fg : RA(GameUi.Fg, 0.75f), TextAlignment.Left, tracking: 2f, shadow: on)
                 .At(0f, 0.5f, new Vector2(80f, 12f), new Vector2(230f, 30f), 0f, 0.5f);
-            var s = GameUi.Text(tab, "S", tabs[i].Sub, GameUi.Body, 14f, on ? RA(GameUi.OrangeHi, 0.9f) : GameUi.Faint, TextAlignment.Left)
-                .At(0f, 0.5f, new Vector2(80f, -16f), new Vector2(230f, 22f), 0f, 0.5f);
+            var s = GameUi.Text(tab, "S", tabs[i].Sub, GameUi.Body, 18f, on ? RA(GameUi.OrangeHi, 0.9f) : GameUi.Faint, TextAlignment.Left)
+                .At(0f, 0.5f, new Vector2(80f, -17f), new Vector2(240f, 24f), 0f, 0.5f);
 
             var button = tab.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;

@@ -22,7 +22,7 @@ public sealed partial class SettingsPanelController
         {
             close.AnchorMin = close.AnchorMax = close.Pivot = Vector2.One;
             close.AnchoredPosition = new Vector2(-14f, -14f);
-            close.SizeDelta = new Vector2(120f, 32f);
+            close.SizeDelta = new Vector2(130f, 36f);
         }
 
         // the sliders sit in their own band so the mute chips line up with the music and effects rows
@@ -37,16 +37,16 @@ public sealed partial class SettingsPanelController
         var sfx = SliderRow(audio, "Sfx", 0.48f, font, out var sfxL);
 
         var langL = RowLabel(card, "LangLabel", -244f, font);
-        var fr = Chip(card, "FR", new Vector2(0f, -244f), new Vector2(64f, 28f), DarkChip, 12f, out _);
-        var en = Chip(card, "EN", new Vector2(80f, -244f), new Vector2(64f, 28f), DarkChip, 12f, out _);
+        var fr = Chip(card, "FR", new Vector2(0f, -244f), new Vector2(64f, 30f), DarkChip, 18f, out _);
+        var en = Chip(card, "EN", new Vector2(80f, -244f), new Vector2(64f, 30f), DarkChip, 18f, out _);
         var scaleL = RowLabel(card, "ScaleLabel", -282f, font);
-        var s100 = Chip(card, "Scale100", new Vector2(-50f, -282f), new Vector2(70f, 22f), DarkChip, 12f, out var l100);
-        var s125 = Chip(card, "Scale125", new Vector2(30f, -282f), new Vector2(70f, 22f), DarkChip, 12f, out var l125);
-        var s150 = Chip(card, "Scale150", new Vector2(110f, -282f), new Vector2(70f, 22f), DarkChip, 12f, out var l150);
+        var s100 = Chip(card, "Scale100", new Vector2(-50f, -282f), new Vector2(74f, 28f), DarkChip, 18f, out var l100);
+        var s125 = Chip(card, "Scale125", new Vector2(30f, -282f), new Vector2(74f, 28f), DarkChip, 18f, out var l125);
+        var s150 = Chip(card, "Scale150", new Vector2(110f, -282f), new Vector2(74f, 28f), DarkChip, 18f, out var l150);
         (l100.Text, l125.Text, l150.Text) = ("100%", "125%", "150%");
-        var export = Chip(card, "Export", new Vector2(-130f, -448f), new Vector2(240f, 34f), UiGraphics.Orange.WithAlpha(0.85f), 13f, out var exportL);
-        var import = Chip(card, "Import", new Vector2(130f, -448f), new Vector2(240f, 34f), UiGraphics.Spirit.WithAlpha(0.45f), 13f, out var importL);
-        var status = Text(card, "SaveStatus", TopCentre, new Vector2(0f, -492f), new Vector2(660f, 22f), 12f, UiGraphics.Fg.WithAlpha(0.8f), false);
+        var export = Chip(card, "Export", new Vector2(-160f, -448f), new Vector2(300f, 36f), UiGraphics.Orange.WithAlpha(0.85f), 18f, out var exportL);
+        var import = Chip(card, "Import", new Vector2(160f, -448f), new Vector2(300f, 36f), UiGraphics.Spirit.WithAlpha(0.45f), 18f, out var importL);
+        var status = Text(card, "SaveStatus", TopCentre, new Vector2(0f, -492f), new Vector2(660f, 26f), 18f, UiGraphics.Fg.WithAlpha(0.8f), false);
 
         Bind(rootGo, master, sfx, music, card.GameObject.FindChild("Title")?.GetComponent<TextGraphic>(), masterL, sfxL, musicL, langL, fr, en,
             close?.GetComponent<Button>(), close?.GameObject.GetComponentInChildren<TextGraphic>(), export, import, exportL, importL, status,
@@ -55,7 +55,7 @@ public sealed partial class SettingsPanelController
 
     Slider SliderRow(RectTransform band, string name, float anchorY, FontAsset? font, out TextGraphic caption)
     {
-        caption = Text(band, name + "Label", new Vector2(0.5f, anchorY), new Vector2(-200f, 0f), new Vector2(260f, 26f), 14f, UiGraphics.Fg, true);
+        caption = Text(band, name + "Label", new Vector2(0.5f, anchorY), new Vector2(-200f, 0f), new Vector2(260f, 26f), 18f, UiGraphics.Fg, true);
         var rt = NewRect(band, name + "Slider");
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, anchorY);
         rt.SizeDelta = new Vector2(220f, 18f);
@@ -76,7 +76,7 @@ public sealed partial class SettingsPanelController
     }
 
     TextGraphic RowLabel(RectTransform card, string name, float y, FontAsset? font) =>
-        Text(card, name, TopCentre, new Vector2(-200f, y), new Vector2(260f, 26f), 14f, UiGraphics.Fg, true);
+        Text(card, name, TopCentre, new Vector2(-200f, y), new Vector2(260f, 26f), 18f, UiGraphics.Fg, true);
 
     static RectTransform Stretch(RectTransform rt)
     {
@@ -137,19 +137,19 @@ public sealed partial class SettingsPanelController
         var parent = (IsAlive(musicSlider) ? musicSlider.GameObject.Parent : IsAlive(sfxSlider) ? sfxSlider.GameObject.Parent : null)?.GetComponent<RectTransform>() ?? r;
         if (!IsAlive(_muteMusicButton))
         {
-            _muteMusicButton = Chip(parent, "MuteMusic", new Vector2(0.82f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88f, 28f), DarkChip, 11f, out var l);
+            _muteMusicButton = Chip(parent, "MuteMusic", new Vector2(0.82f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 30f), DarkChip, 18f, out var l);
             _muteMusicLabel = l;
         }
         if (!IsAlive(_muteSfxButton))
         {
-            _muteSfxButton = Chip(parent, "MuteSfx", new Vector2(0.82f, 0.48f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88f, 28f), DarkChip, 11f, out var l);
+            _muteSfxButton = Chip(parent, "MuteSfx", new Vector2(0.82f, 0.48f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 30f), DarkChip, 18f, out var l);
             _muteSfxLabel = l;
         }
         OnClick(_muteMusicButton, FlipMusicMute);
         OnClick(_muteSfxButton, FlipSfxMute);
         if (!IsAlive(_audioStatusLabel))
         {
-            _audioStatusLabel = Text(r, "AudioStatus", Vector2.Zero, Vector2.Zero, Vector2.Zero, 12f, UiGraphics.Gold, false);
+            _audioStatusLabel = Text(r, "AudioStatus", Vector2.Zero, Vector2.Zero, Vector2.Zero, 18f, UiGraphics.Gold, false);
             var a = _audioStatusLabel.GetComponent<RectTransform>()!;
             a.AnchorMin = new Vector2(0.10f, 0.02f);
             a.AnchorMax = new Vector2(0.90f, 0.07f);
@@ -162,21 +162,21 @@ public sealed partial class SettingsPanelController
     void EnsureCreditsButton()
     {
         if (IsAlive(creditsButton) || RootRect is not { } r) return;
-        creditsButton = Chip(r, "CreditsBtn", BottomLeft, BottomLeft, new Vector2(16f, 16f), new Vector2(120f, 32f), UiGraphics.Gold.WithAlpha(0.35f), 12f, out var l);
+        creditsButton = Chip(r, "CreditsBtn", BottomLeft, BottomLeft, new Vector2(16f, 16f), new Vector2(150f, 36f), UiGraphics.Gold.WithAlpha(0.35f), 18f, out var l);
         creditsLabel = l;
     }
 
     void EnsureProfilerButton()
     {
         if (IsAlive(profilerButton) || RootRect is not { } r) return;
-        profilerButton = Chip(r, "ProfilerBtn", BottomLeft, BottomLeft, new Vector2(144f, 16f), new Vector2(120f, 32f), UiGraphics.Spirit.WithAlpha(0.45f), 12f, out var l);
+        profilerButton = Chip(r, "ProfilerBtn", BottomLeft, BottomLeft, new Vector2(176f, 16f), new Vector2(200f, 36f), UiGraphics.Spirit.WithAlpha(0.45f), 18f, out var l);
         profilerLabel = l;
     }
 
     void EnsurePresenceToggle()
     {
         if (IsAlive(_discordButton) || RootRect is not { } r) return;
-        _discordButton = Chip(r, "DiscordRpcBtn", BottomLeft, BottomLeft, new Vector2(16f, 56f), new Vector2(168f, 32f), new Color(0.35f, 0.4f, 0.85f, 0.55f), 12f, out var l);
+        _discordButton = Chip(r, "DiscordRpcBtn", BottomLeft, BottomLeft, new Vector2(16f, 60f), new Vector2(200f, 36f), new Color(0.35f, 0.4f, 0.85f, 0.55f), 18f, out var l);
         _discordLabel = l;
         l.Text = HubLocale.DiscordPresence;
         OnClick(_discordButton, FlipPresence);
@@ -203,10 +203,10 @@ public sealed partial class SettingsPanelController
         DestroyNamed(row.GameObject, names);
         var (cx, y) = IsAlive(scale100Button) && scale100Button.GetComponent<RectTransform>() is { } b
             ? (b.AnchoredPosition.X + 110f, b.AnchoredPosition.Y - RowStep) : (0f, -392f);
-        fpsLabel = Text(row, "FpsLabel", TopCentre, new Vector2(cx, y + 28f), new Vector2(320f, 24f), 14f, UiGraphics.Fg, true);
-        fps30Button = Chip(row, "Fps30", new Vector2(cx - 90f, y), new Vector2(64f, 32f), DarkChip, 12f, out _);
-        fps60Button = Chip(row, "Fps60", new Vector2(cx - 20f, y), new Vector2(64f, 32f), DarkChip, 12f, out _);
-        fpsUnlimitedButton = Chip(row, "FpsUnlimited", new Vector2(cx + 70f, y), new Vector2(100f, 32f), DarkChip, 12f, out _);
+        fpsLabel = Text(row, "FpsLabel", TopCentre, new Vector2(cx, y + 28f), new Vector2(360f, 24f), 18f, UiGraphics.Fg, true);
+        fps30Button = Chip(row, "Fps30", new Vector2(cx - 110f, y), new Vector2(70f, 32f), DarkChip, 18f, out _);
+        fps60Button = Chip(row, "Fps60", new Vector2(cx - 30f, y), new Vector2(70f, 32f), DarkChip, 18f, out _);
+        fpsUnlimitedButton = Chip(row, "FpsUnlimited", new Vector2(cx + 80f, y), new Vector2(130f, 32f), DarkChip, 18f, out _);
         OnClick(fps30Button, () => SetFps(HubSettings.Fps30));
         OnClick(fps60Button, () => SetFps(HubSettings.Fps60));
         OnClick(fpsUnlimitedButton, () => SetFps(HubSettings.FpsUnlimited));
@@ -222,10 +222,10 @@ public sealed partial class SettingsPanelController
             ? (f.AnchoredPosition.X + 90f, f.AnchoredPosition.Y - RowStep)
             : IsAlive(scale100Button) && scale100Button.GetComponent<RectTransform>() is { } b
                 ? (b.AnchoredPosition.X + 110f, b.AnchoredPosition.Y - 2f * RowStep) : (0f, -448f);
-        qualityLabel = Text(row, "QualityLabel", TopCentre, new Vector2(qx, qy + 28f), new Vector2(360f, 24f), 14f, UiGraphics.Fg, true);
-        qualityLowButton = Chip(row, "QualityLow", new Vector2(qx - 100f, qy), new Vector2(92f, 32f), DarkChip, 11f, out _);
-        qualityMediumButton = Chip(row, "QualityMedium", new Vector2(qx, qy), new Vector2(92f, 32f), DarkChip, 11f, out _);
-        qualityHighButton = Chip(row, "QualityHigh", new Vector2(qx + 100f, qy), new Vector2(92f, 32f), DarkChip, 11f, out _);
+        qualityLabel = Text(row, "QualityLabel", TopCentre, new Vector2(qx, qy + 28f), new Vector2(420f, 24f), 18f, UiGraphics.Fg, true);
+        qualityLowButton = Chip(row, "QualityLow", new Vector2(qx - 130f, qy), new Vector2(120f, 32f), DarkChip, 18f, out _);
+        qualityMediumButton = Chip(row, "QualityMedium", new Vector2(qx, qy), new Vector2(120f, 32f), DarkChip, 18f, out _);
+        qualityHighButton = Chip(row, "QualityHigh", new Vector2(qx + 130f, qy), new Vector2(120f, 32f), DarkChip, 18f, out _);
         OnClick(qualityLowButton, () => SetQuality(GraphicsQuality.Low));
         OnClick(qualityMediumButton, () => SetQuality(GraphicsQuality.Medium));
         OnClick(qualityHighButton, () => SetQuality(GraphicsQuality.High));
@@ -235,7 +235,7 @@ public sealed partial class SettingsPanelController
     {
         if (IsAlive(_dustBalanceLabel) || FirstChildOrRoot() is not { } parent) return;
         _dustBalanceLabel = parent.GameObject.FindChild("DustBalance")?.GetComponent<TextGraphic>()
-            ?? Text(parent, "DustBalance", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(360f, 24f), 13f, UiGraphics.Spirit, true);
+            ?? Text(parent, "DustBalance", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(420f, 26f), 18f, UiGraphics.Spirit, true);
         if (_dustBalanceLabel.GetComponent<RectTransform>() is { } rt) rt.Pivot = new Vector2(0.5f, 0f);
     }
 
@@ -249,17 +249,17 @@ public sealed partial class SettingsPanelController
         veilButton.TargetGraphic = veil;
         veilButton.OnClick.AddListener(HideImportConfirm);
         var card = NewRect(overlay, "Card");
-        card.SizeDelta = new Vector2(420f, 210f);
+        card.SizeDelta = new Vector2(520f, 240f);
         UiGraphics.EnsureImage(card.GameObject, new Color(0.08f, 0.08f, 0.12f, 0.98f), rounded: false);
         var outline = card.GameObject.AddComponent<Outline>();
         outline.EffectColor = UiGraphics.Gold.WithAlpha(0.55f);
         outline.EffectDistance = new Vector2(1.5f, -1.5f);
         var centre = new Vector2(0.5f, 0.5f);
-        _importConfirmTitle = Text(card, "Title", centre, new Vector2(0f, 62f), new Vector2(380f, 32f), 18f, UiGraphics.Gold, true);
-        _importConfirmBody = Text(card, "Body", centre, new Vector2(0f, 10f), new Vector2(360f, 70f), 13f, UiGraphics.Fg, false);
+        _importConfirmTitle = Text(card, "Title", centre, new Vector2(0f, 76f), new Vector2(480f, 32f), 20f, UiGraphics.Gold, true);
+        _importConfirmBody = Text(card, "Body", centre, new Vector2(0f, 14f), new Vector2(470f, 84f), 18f, UiGraphics.Fg, false);
         _importConfirmBody.WordWrap = true;
-        _importConfirmYes = Chip(card, "Yes", centre, centre, new Vector2(-90f, -58f), new Vector2(150f, 36f), UiGraphics.Orange.WithAlpha(0.95f), 13f, out _);
-        _importConfirmNo = Chip(card, "No", centre, centre, new Vector2(90f, -58f), new Vector2(150f, 36f), new Color(0.18f, 0.18f, 0.22f, 0.95f), 13f, out _);
+        _importConfirmYes = Chip(card, "Yes", centre, centre, new Vector2(-100f, -74f), new Vector2(180f, 40f), UiGraphics.Orange.WithAlpha(0.95f), 18f, out _);
+        _importConfirmNo = Chip(card, "No", centre, centre, new Vector2(100f, -74f), new Vector2(180f, 40f), new Color(0.18f, 0.18f, 0.22f, 0.95f), 18f, out _);
         overlay.GameObject.SetAsLastSibling();
         overlay.GameObject.SetActive(false);
         _importConfirmRoot = overlay.GameObject;

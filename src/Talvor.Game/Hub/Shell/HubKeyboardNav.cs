@@ -70,11 +70,11 @@ public sealed class HubKeyboardNav : Behaviour
         if (IsAlive(_hint)) return;
         var canvas = GameObject.GetComponentInParent<Canvas>() ?? FindObjectOfType<Canvas>();
         if (canvas == null || RectTransform.Of(canvas.GameObject) is not { } root) return;
-        _hint = HubSidePanel.Label(root, HintName, Resources.LoadFont(UiGraphics.SansFontAsset), 13f, UiGraphics.Muted, TextAlignment.Center,
+        _hint = HubSidePanel.Label(root, HintName, Resources.LoadFont(UiGraphics.SansFontAsset), 18f, UiGraphics.Muted, TextAlignment.Center,
             new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         var rt = _hint.RectTransform;
         rt.Pivot = new Vector2(0.5f, 0f);
-        rt.SizeDelta = new Vector2(480f, 28f);
+        rt.SizeDelta = new Vector2(640f, 30f);
         rt.AnchoredPosition = new Vector2(0f, 78f);
     }
 

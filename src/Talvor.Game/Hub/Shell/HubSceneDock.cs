@@ -7,14 +7,16 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Shell;
 
 /// <summary>
-/// The hub scene's dock: the top bar (the player's chip, the wallet bar with its three pills, two rows of top tools)
+/// The hub scene's dock: the top bar (the player's chip, the wallet bar with its three pills, three rows of top tools)
 /// and the bottom navigation (a button per tab with its label and underline).
 /// </summary>
 static class HubSceneDock
 {
-    static readonly Vector2 ToolSize = new(92f, 34f);
-    const float ToolGap = 6f;
-    const int ToolsPerRow = 9;
+    // three rows of six, wide enough for the labels at 18 px
+    static readonly Vector2 ToolSize = new(142f, 26f);
+    const float ToolGap = 3f;
+    const int ToolsPerRow = 6;
+    const int ToolRows = 3;
     static readonly Vector2 PillSize = new(136f, 40f);
     const float PillGap = HubWalletPills.PillGap;
 
@@ -50,7 +52,7 @@ static class HubSceneDock
 
         var tools = GameUi.Rect(bar, "Tools");
         var toolsWidth = ToolsPerRow * ToolSize.X + (ToolsPerRow - 1) * ToolGap;
-        GameUi.Place(tools, 1f, 0.5f, new Vector2(-28f, 0f), new Vector2(toolsWidth, 2f * ToolSize.Y + ToolGap), 1f, 0.5f);
+        GameUi.Place(tools, 1f, 0.5f, new Vector2(-28f, 0f), new Vector2(toolsWidth, ToolRows * ToolSize.Y + (ToolRows - 1) * ToolGap), 1f, 0.5f);
         var index = 0;
         Button Tool(string name) => ToolButton(tools, name, index++);
         shell.settingsButton = Tool("SettingsButton");
@@ -145,10 +147,10 @@ static class HubSceneDock
     /// <summary>The node a kit rule is placed by: the holder of its two halves.</summary>
     internal static RectTransform RuleOf(GameShape half) => RectTransform.Of(half.GameObject.Parent)!;
 
-    // A top tool in its place of the two rows, filled from the left.
+    // A top tool in its place of the three rows, filled from the left.
     static Button ToolButton(RectTransform tools, string name, int index)
     {
-        var button = GameUi.NewButton(tools, name, "", BtnStyle.Dark, ToolSize, null, fontSize: 14f, display: false);
+        var button = GameUi.NewButton(tools, name, "", BtnStyle.Dark, ToolSize, null, fontSize: 18f, display: false);
         var col = index % ToolsPerRow;
         var row = index / ToolsPerRow;
         GameUi.Place(RectTransform.Of(button.GameObject)!, 0f, 1f, new Vector2(col * (ToolSize.X + ToolGap), -row * (ToolSize.Y + ToolGap)), ToolSize, 0f, 1f);

@@ -59,20 +59,20 @@ public sealed partial class HubShellController
     {
         var font = DefaultFont();
         var root = VeiledRoot(parent, "PuzzleOverlay", RuntimeVeil);
-        var card = Card(root, new Vector2(560f, 420f));
+        var card = Card(root, new Vector2(560f, 460f));
         var outline = card.GameObject.AddComponent<Outline>();
         outline.EffectColor = UiGraphics.BorderStrong;
         outline.EffectDistance = new Vector2(1.5f, -1.5f);
         var title = HubSidePanel.Label(card, "Title", font, 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.08f, 0.88f), new Vector2(0.92f, 0.98f));
         title.FontStyle = FontStyles.Bold;
-        var list = Span(HubSidePanel.NewRect(card, "List"), new Vector2(0.06f, 0.18f), new Vector2(0.94f, 0.86f));
+        var list = Span(HubSidePanel.NewRect(card, "List"), new Vector2(0.06f, 0.21f), new Vector2(0.94f, 0.87f));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8f;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandHeight = false;
-        var status = HubSidePanel.Label(card, "Status", font, 12f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.16f));
+        var status = HubSidePanel.Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.1f, 0.13f), new Vector2(0.9f, 0.19f));
         var (close, closeLabel) = BottomClose(card, font, 0.08f, 14f);
         var panel = root.GameObject.AddComponent<PuzzlePanelController>();
         panel.Bind(root.GameObject, title, list, close, closeLabel, status);
@@ -84,7 +84,7 @@ public sealed partial class HubShellController
     {
         var font = DefaultFont();
         var root = VeiledRoot(parent, "SoulClickerOverlay", RuntimeVeil);
-        var card = Card(root, new Vector2(480f, 400f));
+        var card = Card(root, new Vector2(560f, 460f));
         TextGraphic MakeLabel(RectTransform holder, string name, float size, Color color, Vector2 min, Vector2 max) =>
             HubSidePanel.Label(holder, name, font, size, color, TextAlignment.Center, min, max);
         (Button Button, TextGraphic Label) MakeBtn(string name, Vector2 min, Vector2 max, Color fill, Color labelColor)
@@ -93,7 +93,7 @@ public sealed partial class HubShellController
             var image = UiGraphics.EnsureImage(rt.GameObject, fill, rounded: false);
             var button = rt.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
-            var label = MakeLabel(card, "Label", 14f, labelColor, Vector2.Zero, Vector2.One);
+            var label = MakeLabel(card, "Label", 18f, labelColor, Vector2.Zero, Vector2.One);
             label.GameObject.SetParent(rt.GameObject);
             label.FontStyle = FontStyles.Bold;
             return (button, label);
@@ -102,8 +102,8 @@ public sealed partial class HubShellController
         var title = MakeLabel(card, "Title", 22f, UiGraphics.Gold, new Vector2(0.08f, 0.88f), new Vector2(0.92f, 0.98f));
         title.FontStyle = FontStyles.Bold;
         var points = MakeLabel(card, "Points", 18f, UiGraphics.Fg, new Vector2(0.08f, 0.74f), new Vector2(0.92f, 0.86f));
-        var high = MakeLabel(card, "High", 13f, UiGraphics.Muted, new Vector2(0.08f, 0.66f), new Vector2(0.92f, 0.74f));
-        var status = MakeLabel(card, "Status", 12f, UiGraphics.Muted, new Vector2(0.08f, 0.12f), new Vector2(0.92f, 0.2f));
+        var high = MakeLabel(card, "High", 18f, UiGraphics.Muted, new Vector2(0.08f, 0.66f), new Vector2(0.92f, 0.74f));
+        var status = MakeLabel(card, "Status", 18f, UiGraphics.Muted, new Vector2(0.08f, 0.12f), new Vector2(0.92f, 0.2f));
         var tap = MakeBtn("Tap", new Vector2(0.2f, 0.42f), new Vector2(0.8f, 0.62f), UiGraphics.Orange, UiGraphics.Ink);
         var power = MakeBtn("Power", new Vector2(0.08f, 0.26f), new Vector2(0.48f, 0.38f), UiGraphics.Spirit.WithAlpha(0.9f), UiGraphics.Ink);
         var auto = MakeBtn("Auto", new Vector2(0.52f, 0.26f), new Vector2(0.92f, 0.38f), UiGraphics.Zubrane.WithAlpha(0.9f), UiGraphics.Ink);
@@ -119,10 +119,10 @@ public sealed partial class HubShellController
     {
         var font = DefaultFont();
         var root = VeiledRoot(parent, "CreditsOverlay", CreditsVeil);
-        var card = Card(root, new Vector2(780f, 560f));
-        var title = HubSidePanel.Label(card, "Title", font, 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.06f, 0.91f), new Vector2(0.94f, 0.98f));
+        var card = Card(root, new Vector2(1300f, 860f));
+        var title = HubSidePanel.Label(card, "Title", font, 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.04f, 0.93f), new Vector2(0.96f, 0.99f));
         title.FontStyle = FontStyles.Bold;
-        var body = HubSidePanel.Label(card, "Body", font, 13f, UiGraphics.Fg, TextAlignment.TopLeft, new Vector2(0.06f, 0.13f), new Vector2(0.94f, 0.9f));
+        var body = HubSidePanel.Label(card, "Body", font, 18f, UiGraphics.Fg, TextAlignment.TopLeft, new Vector2(0.05f, 0.09f), new Vector2(0.95f, 0.91f));
         body.WordWrap = true;
         body.Overflow = TextOverflowMode.Ellipsis;
         var (close, closeLabel) = BottomClose(card, font, 0.1f, 16f);
@@ -187,7 +187,7 @@ public sealed partial class HubShellController
         var image = UiGraphics.EnsureImage(rt.GameObject, Color.White.WithAlpha(alpha), rounded: false);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = HubSidePanel.Label(rt, "Label", font, 13f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        var label = HubSidePanel.Label(rt, "Label", font, 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
         return (button, label);
     }
 

@@ -18,7 +18,7 @@ public abstract class HubSidePanel : Behaviour
     public static readonly Color Veil = new(0.02f, 0.02f, 0.06f, 0.92f);
 
     public static readonly Vector2 CardSize = new(640f, 420f);
-    public static readonly Vector2 CloseSize = new(140f, 36f);
+    public static readonly Vector2 CloseSize = new(150f, 40f);
 
     public GameObject? root;
     public TextGraphic? titleLabel;
@@ -80,7 +80,7 @@ public abstract class HubSidePanel : Behaviour
         var closeImage = UiGraphics.EnsureImage(close.GameObject, Color.White.WithAlpha(0.1f), rounded: true);
         var closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeImage;
-        var closeLabel = Label(close, "Label", font, 13f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        var closeLabel = Label(close, "Label", font, 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
 
         var panel = rootRt.GameObject.AddComponent<T>();
         panel.bodyLabel = body;
@@ -126,7 +126,7 @@ public abstract class HubSidePanel : Behaviour
         var image = UiGraphics.EnsureImage(rt.GameObject, fill, rounded: true);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        label = Label(rt, "Label", font, 14f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        label = Label(rt, "Label", font, 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
         label.FontStyle = FontStyles.Bold;
         return button;
     }

@@ -87,7 +87,7 @@ public sealed class SettingsWindow : ShellTest
     [InlineData(0, false, 696f)]
     [InlineData(1, false, 600f)]
     [InlineData(1, true, 408f)]
-    [InlineData(2, false, 628f)]
+    [InlineData(2, false, 630f)]
     [InlineData(4, false, 696f)]
     public void Each_tab_grows_its_content_by_its_rows(int tab, bool phone, float height)
     {

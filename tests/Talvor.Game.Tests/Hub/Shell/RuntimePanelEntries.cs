@@ -101,7 +101,7 @@ public sealed class RuntimePanelEntries : ShellTest
         var canvas = RectTransform.Of(OpenHub().GameObject)!;
         var puzzles = HubShellController.BuildPuzzlePanelRuntime(canvas);
         var card = RectTransform.Of(puzzles.GameObject.FindChild("Card")!)!;
-        Assert.Equal(new Vector2(560f, 420f), card.Rect.Size);
+        Assert.Equal(new Vector2(560f, 460f), card.Rect.Size);
         Assert.NotNull(card.GameObject.GetComponent<Outline>());
         var list = puzzles.list!.GetComponent<VerticalLayoutGroup>()!;
         Assert.Equal(8f, list.Spacing);
@@ -112,6 +112,6 @@ public sealed class RuntimePanelEntries : ShellTest
         Assert.Equal(UiGraphics.Orange, clicker.tapButton.GetComponent<Image>()!.Color);
         var close = RectTransform.Of(HubShellController.BuildCreditsPanelRuntime(canvas).closeButton!.GameObject)!;
         Assert.Equal(new Vector2(0f, 16f), close.AnchoredPosition);
-        Assert.Equal(new Vector2(140f, 36f), close.SizeDelta);
+        Assert.Equal(HubSidePanel.CloseSize, close.SizeDelta);
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class HubNewsScreen
         hanko.RectTransform.Rotation = -6f;
         GameUi.Text(hanko, "K", stamp, GameUi.Kanji, 54f, GameUi.Hex(0xFFF3E6), TextAlignment.Center).Fill();
 
-        Label(_article, "Kicker", label, GameUi.BodyBlack, 15f, Vermilion, TextAlignment.Left, new Vector2(0f, -8f), new Vector2(tw, 22f), tracking: 5f);
+        Label(_article, "Kicker", label, GameUi.BodyBlack, 18f, Vermilion, TextAlignment.Left, new Vector2(0f, -8f), new Vector2(tw, 26f), tracking: 5f);
 
         var title = GameUi.Text(_article, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 44f, Ink, TextAlignment.TopLeft, tracking: 1f);
         title.WordWrap = true;

@@ -145,7 +145,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
             {
                 label.RectTransform.OffsetMin = new Vector2(6f, 0f);
                 label.RectTransform.OffsetMax = new Vector2(-6f, 0f);
-                AutoSize(label, 10f, label.FontSize);
+                AutoSize(label, 18f, MathF.Max(label.FontSize, 18f));
             }
     }
 
@@ -153,7 +153,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
     public static float TabWidth(float lw) => (lw - 30f) / 4f;
 
     /// <summary>The height of a row at font scale <paramref name="fs"/>.</summary>
-    public static float RowHeight(float fs) => 104f * (1f + 0.6f * (fs - 1f));
+    public static float RowHeight(float fs) => 120f * (1f + 0.6f * (fs - 1f));
 
     void BuildSheet()
     {
@@ -182,8 +182,8 @@ public sealed partial class HubNewsScreen : HubStageScreen
                 .At(0.5f, 1f, new Vector2(0f, -28f), new Vector2(_sw - 708f, 48f), 0.5f, 1f);
             AutoSize(mast, 18f, 34f);
         }
-        _issue = Label(s, "Issue", "", GameUi.BodyBlack, 15f, Ink, TextAlignment.Right, new Vector2(-44f, -26f), new Vector2(300f, 22f), 1f, 1f, 3f);
-        _date = Label(s, "Date", "", GameUi.BodyBold, 13f, InkSoft, TextAlignment.Right, new Vector2(-44f, -52f), new Vector2(300f, 20f), 1f, 1f, 2f);
+        _issue = Label(s, "Issue", "", GameUi.BodyBlack, 18f, Ink, TextAlignment.Right, new Vector2(-44f, -24f), new Vector2(300f, 26f), 1f, 1f, 3f);
+        _date = Label(s, "Date", "", GameUi.BodyBold, 18f, InkSoft, TextAlignment.Right, new Vector2(-44f, -52f), new Vector2(360f, 26f), 1f, 1f, 2f);
         for (var i = 0; i < 2; i++)
         {
             var rule = GameUi.Shape(s, "Rule" + i).At(0f, 1f, new Vector2(44f, i == 0 ? -88f : -94f), new Vector2(_sw - 88f, i == 0 ? 3f : 1f));
@@ -194,9 +194,12 @@ public sealed partial class HubNewsScreen : HubStageScreen
             rule.Refresh();
         }
         var motto = Label(s, "Motto", HubLocale.T("PUBLIÉ PAR LA CONFRÉRIE DES PEMBURAND · TOUS LES CERCLES", "PUBLISHED BY THE PEMBURAND FELLOWSHIP · ALL CIRCLES"),
-            GameUi.BodyBold, 11f, InkSoft, TextAlignment.Center, new Vector2(0f, -100f), new Vector2(_sw - 88f, 18f), 0.5f, 1f, 4f);
-        AutoSize(motto, 8f, 11f * Fs);
-        var q = 18f * Fs + 114f;
+            GameUi.BodyBold, 18f, InkSoft, TextAlignment.Center, new Vector2(0f, -100f), new Vector2(_sw - 88f, 24f), 0.5f, 1f, 2f);
+        // a narrow sheet takes the motto on two lines
+        motto.WordWrap = true;
+        var mottoH = MathF.Max(motto.GetPreferredValues(motto.Text, _sw - 88f).Y, 24f * Fs);
+        motto.RectTransform.SizeDelta = new Vector2(_sw - 88f, mottoH);
+        var q = mottoH + 114f;
         _article = HubGameScreenKit.Scroll(s, "Article", new Vector2(44f, -q), new Vector2(_sw - 78f, _sh - q - 26f), out var articleView);
         _articleView = articleView;
     }
@@ -284,6 +287,13 @@ public sealed partial class HubNewsScreen : HubStageScreen
         }
         var rowH = RowHeight(Fs);
         for (var i = 0; i < shown.Count; i++) Row(shown[i], i, rowH, RowGap);
+        // a narrow list wraps long meta lines and titles: then every row grows to the tallest
+        var need = _rows.Values.Select(RowNeed).DefaultIfEmpty(0f).Max();
+        if (need > rowH)
+        {
+            rowH = MathF.Ceiling(need);
+            for (var i = 0; i < shown.Count; i++) Grow(_rows[RowKey(shown[i], i)], i, rowH);
+        }
         _list.SizeDelta = new Vector2(_list.SizeDelta.X, (rowH + RowGap) * shown.Count + 8f);
 
         string? pick = null;
@@ -296,11 +306,32 @@ public sealed partial class HubNewsScreen : HubStageScreen
     /// <summary>The key of a row in <see cref="Rows"/>: the slug, or "#" and the row's index without one.</summary>
     public static string RowKey(ContentPostDto p, int i) => p.slug ?? "#" + i;
 
+    // The width of a row's meta line and title, up to the row's right edge.
+    float RowTextWidth => _lw - 138f;
+
+    // Row i moved and stretched to rowH, its cord and title with it.
+    static void Grow(RowParts r, int i, float rowH)
+    {
+        if (RectTransform.Of(r.Tag.GameObject.Parent) is not { } row) return;
+        row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, -4f - i * (rowH + RowGap));
+        row.SizeDelta = new Vector2(row.SizeDelta.X, rowH);
+        if (RectTransform.Of(r.Cord.GameObject) is { } cord) cord.SizeDelta = new Vector2(cord.SizeDelta.X, rowH - 20f);
+        var title = r.Title.RectTransform;
+        title.SizeDelta = new Vector2(title.SizeDelta.X, rowH - 24f - r.Meta.RectTransform.SizeDelta.Y);
+    }
+
+    // The height a row needs for its meta line and its whole title at the list's width.
+    float RowNeed(RowParts r)
+    {
+        var tw = RowTextWidth;
+        return 24f + r.Meta.GetPreferredValues(r.Meta.Text, tw).Y + r.Title.GetPreferredValues(r.Title.Text, tw).Y + 10f;
+    }
+
     /// <summary>Builds row <paramref name="i"/> for <paramref name="p"/>.</summary>
     public void Row(ContentPostDto p, int i, float rowH, float gap)
     {
         var w = _lw - 40f;
-        var tw = _lw - 150f;
+        var tw = RowTextWidth;
         var (label, stamp, colour) = Kind(p);
         var row = GameUi.Rect(_list, "Post_" + i).At(0f, 1f, new Vector2(4f, -4f - i * (rowH + gap)), new Vector2(w, rowH));
         var cord = NewImage(row, "Cord", null).At(0f, 0.5f, new Vector2(-4f, 0f), new Vector2(8f, rowH - 20f), 0f, 0.5f);
@@ -313,14 +344,14 @@ public sealed partial class HubNewsScreen : HubStageScreen
         var st = GameUi.Text(tag, "Stamp", stamp, GameUi.Kanji, 40f, A(colour, 0.9f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(56f, 56f), 0f, 0.5f);
         st.RichText = false;
-        var meta = Label(tag, "Meta", label + "  ·  " + Date(p.When, false), GameUi.BodyBold, 12f, A(colour, 0.95f), TextAlignment.Left,
-            new Vector2(82f, -14f), new Vector2(tw, 18f), tracking: 2f);
-        // a narrow list's meta line shrinks to its box
-        AutoSize(meta, 8f, meta.FontSize);
-        var title = GameUi.Text(tag, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 17f, GameUi.Fg, TextAlignment.TopLeft, tracking: 0.5f)
-            .At(0f, 1f, new Vector2(82f, -14f - 22f * Fs), new Vector2(tw, rowH - 24f - 22f * Fs));
+        var meta = Label(tag, "Meta", label + "  ·  " + Date(p.When, false), GameUi.BodyBold, 18f, A(colour, 0.95f), TextAlignment.Left,
+            new Vector2(82f, -12f), new Vector2(tw, 24f), tracking: 1f);
+        meta.WordWrap = true;
+        var metaH = MathF.Max(meta.GetPreferredValues(meta.Text, tw).Y, 24f * Fs);
+        meta.RectTransform.SizeDelta = new Vector2(tw, metaH);
+        var title = GameUi.Text(tag, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 18f * Fs, GameUi.Fg, TextAlignment.TopLeft, tracking: 0.5f)
+            .At(0f, 1f, new Vector2(82f, -14f - metaH), new Vector2(tw, rowH - 24f - metaH));
         title.WordWrap = true;
-        AutoSize(title, 11f, 17f * Fs);
         var button = tag.GameObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = tag;

@@ -194,12 +194,12 @@ public static class HubNewsWindow
         stripe.fillB = GameUi.A(colour, 0.4f);
         stripe.borderWidth = 0f;
         stripe.Refresh();
-        var chip = GameUi.Chip(row, "Kind", label, GameUi.A(colour, 0.85f), GameUi.Ink, 24f, 12f);
+        var chip = GameUi.Chip(row, "Kind", label, GameUi.A(colour, 0.85f), GameUi.Ink, 28f, 18f);
         if (RectTransform.Of(chip.GameObject.Parent) is { } plate)
             GameUi.Place(plate, 0f, 1f, new Vector2(22f, -14f), plate.SizeDelta, 0f, 1f);
-        GameUi.Text(row, "Date", Date(p.When), GameUi.BodyBold, 12f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, tracking: 2f)
-            .At(1f, 1f, new Vector2(-18f, -18f), new Vector2(240f, 18f), 1f, 1f);
-        var title = GameUi.Text(row, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 17f, GameUi.Fg, TextAlignment.TopLeft,
+        GameUi.Text(row, "Date", Date(p.When), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, tracking: 1f)
+            .At(1f, 1f, new Vector2(-18f, -16f), new Vector2(260f, 24f), 1f, 1f);
+        var title = GameUi.Text(row, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.TopLeft,
             tracking: 0.5f, shadow: true).At(0f, 1f, new Vector2(22f, -48f), new Vector2(500f, 50f));
         title.WordWrap = true;
         title.Overflow = TextOverflowMode.Ellipsis;
@@ -253,8 +253,8 @@ public static class HubNewsWindow
         HubGameScreenKit.Clear(st.article);
         var width = EngineObject.IsAlive(st.articleView) && st.articleView.Rect.Width > 10f ? st.articleView.Rect.Width : st.w - ListW - Gap - 64f;
         var (label, colour) = Kind(p);
-        GameUi.Text(st.article, "Kicker", label + "   ·   " + Date(p.When), GameUi.BodyBold, 14f, colour, TextAlignment.Left, tracking: 4f)
-            .At(0f, 1f, new Vector2(0f, -6f), new Vector2(width, 22f));
+        GameUi.Text(st.article, "Kicker", label + "   ·   " + Date(p.When), GameUi.BodyBold, 18f, colour, TextAlignment.Left, tracking: 4f)
+            .At(0f, 1f, new Vector2(0f, -4f), new Vector2(width, 26f));
         var title = GameUi.Text(st.article, "Title", TalvorContentApi.Clean(p.title).ToUpperInvariant(), GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft,
             tracking: 1f, shadow: true);
         title.WordWrap = true;

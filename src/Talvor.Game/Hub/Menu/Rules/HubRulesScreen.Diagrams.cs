@@ -36,10 +36,10 @@ public sealed partial class HubRulesScreen
         return s;
     }
 
-    /// <summary>A centred, wrapping caption in a box <paramref name="w"/> by 40.</summary>
+    /// <summary>A centred, wrapping caption in a box <paramref name="w"/> by 40, at <see cref="MinText"/> or more.</summary>
     public static TextGraphic Caption(Component p, string text, Vector2 pos, float w, Color c, float size)
     {
-        var t = Centred(GameUi.Text(p, "Cap", text, GameUi.BodyBold, size, c, TextAlignment.Center, tracking: 1.5f), pos, new Vector2(w, 40f));
+        var t = Centred(GameUi.Text(p, "Cap", text, GameUi.BodyBold, MathF.Max(size, MinText), c, TextAlignment.Center, tracking: 1.5f), pos, new Vector2(w, 40f));
         t.WordWrap = true;
         return t;
     }
@@ -143,7 +143,7 @@ public sealed partial class HubRulesScreen
     void Role(GameShape box, string kanji, string role, Color c, float s)
     {
         GameUi.Text(box, "K", kanji, GameUi.Kanji, 0.36f * s, A(c, 0.9f), TextAlignment.Center).Fill(0f, 18f, 0f, 0f);
-        GameUi.Text(box, "L", role, GameUi.BodyBold, 13f * Fs, Color.White, TextAlignment.Bottom, tracking: 2f).Fill(0f, 8f, 0f, 8f);
+        GameUi.Text(box, "L", role, GameUi.BodyBold, MathF.Max(13f * Fs, MinText), Color.White, TextAlignment.Bottom, tracking: 2f).Fill(0f, 8f, 0f, 8f);
     }
 
     public void DrawFactions(RectTransform d, float w, float h, bool en)
@@ -190,7 +190,7 @@ public sealed partial class HubRulesScreen
         var y = h / 2f - 80f;
         void Row(string a, string b, Color c, float size)
         {
-            GameUi.Text(d, "A", a, GameUi.BodyBold, 14f * Fs, A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 2f)
+            GameUi.Text(d, "A", a, GameUi.BodyBold, MathF.Max(14f * Fs, MinText), A(GameUi.Fg, 0.55f), TextAlignment.Left, tracking: 2f)
                 .At(0.5f, 0.5f, new Vector2(20f - w / 2f, y), new Vector2(0.55f * w, 30f), 0f, 0.5f);
             GameUi.Text(d, "B", b, GameUi.Display, size, c, TextAlignment.Right, tracking: 1f)
                 .At(0.5f, 0.5f, new Vector2(w / 2f - 20f, y), new Vector2(0.45f * w, 34f), 1f, 0.5f);

@@ -72,11 +72,11 @@ public sealed partial class HubRulesScreen : HubStageScreen
             bg.chamferA = 10f;
             bg.horizontal = true;
             bg.RaycastTarget = true;
-            GameUi.Text(bg, "N", Two(i + 1), GameUi.Display, 13f * Fs, A(GameUi.Fg, 0.35f), TextAlignment.Left, tracking: 1f)
-                .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(34f, 24f));
+            GameUi.Text(bg, "N", Two(i + 1), GameUi.Display, MathF.Max(13f * Fs, MinText), A(GameUi.Fg, 0.35f), TextAlignment.Left, tracking: 1f)
+                .At(0f, 0.5f, new Vector2(12f, 0f), new Vector2(38f, 26f));
             var k = GameUi.Text(bg, "K", c.kanji, GameUi.Kanji, 24f, GameUi.GoldHi, TextAlignment.Center).At(0f, 0.5f, new Vector2(48f, 0f), new Vector2(36f, 36f));
-            var t = GameUi.Text(bg, "T", HubLocale.T(c.fr, c.en), GameUi.BodyBold, 16f * MathF.Min(Fs, 1.15f), GameUi.Fg, TextAlignment.Left, tracking: 1.5f)
-                .At(0f, 0.5f, new Vector2(96f, 0f), new Vector2(200f, 28f));
+            var t = GameUi.Text(bg, "T", HubLocale.T(c.fr, c.en), GameUi.BodyBold, MathF.Max(16f * MathF.Min(Fs, 1.15f), MinText), GameUi.Fg, TextAlignment.Left, tracking: 1f)
+                .At(0f, 0.5f, new Vector2(94f, 0f), new Vector2(210f, 28f));
             t.Overflow = TextOverflowMode.Ellipsis;
             var button = bg.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
@@ -113,7 +113,10 @@ public sealed partial class HubRulesScreen : HubStageScreen
     public static float RowPitch(float h) => MathF.Min(64f, (h - 200f) / 11f);
 
     /// <summary>The size of the item texts on a page <paramref name="ph"/> high.</summary>
-    public static float ItemSize(float ph) => ph < 700f ? 17f : 19f;
+    public static float ItemSize(float ph) => ph < 700f ? 18f : 19f;
+
+    /// <summary>The smallest text of the screen: 12 px in the smallest window.</summary>
+    public const float MinText = 18f;
 
     /// <summary>Shows chapter <paramref name="i"/> (clamped) on the sheet.</summary>
     public void ShowPage(int i)
@@ -133,8 +136,8 @@ public sealed partial class HubRulesScreen : HubStageScreen
         var side = MathF.Min(460f, 0.8f * ph);
         GameUi.Text(box, "BigK", c.kanji, GameUi.Kanji, MathF.Min(420f, 0.7f * ph), A(GameUi.GoldHi, 0.05f), TextAlignment.Center)
             .At(1f, 1f, new Vector2(-20f, -10f), new Vector2(side, side));
-        Label(box, "Pg", (en ? "CHAPTER " : "CHAPITRE ") + (_page + 1) + " / " + chapters.Length, GameUi.BodyBold, 12f, A(Sky, 0.8f), TextAlignment.Left,
-            new Vector2(40f, -28f), new Vector2(400f, 18f), tracking: 4f);
+        Label(box, "Pg", (en ? "CHAPTER " : "CHAPITRE ") + (_page + 1) + " / " + chapters.Length, GameUi.BodyBold, 18f, A(Sky, 0.8f), TextAlignment.Left,
+            new Vector2(40f, -22f), new Vector2(400f, 24f), tracking: 4f);
         Label(box, "T", en ? c.en : c.fr, GameUi.Display, 46f, Color.White, TextAlignment.Left, new Vector2(38f, -48f), new Vector2(pw - 80f, 60f),
             tracking: 2f, shadow: true);
         Label(box, "Lead", en ? c.leadEn : c.leadFr, GameUi.Body, 21f, A(GameUi.Fg, 0.7f), TextAlignment.Left, new Vector2(40f, -110f),
@@ -156,7 +159,7 @@ public sealed partial class HubRulesScreen : HubStageScreen
             var r = text.GetPreferredValues(item, col - 70f).Y;
             panel.At(0f, 1f, new Vector2(36f, y), new Vector2(col, r + 24f));
             panel.Refresh();
-            GameUi.Text(box, "M", Marker, GameUi.BodyBold, 0.6f * fs, GameUi.GoldHi, TextAlignment.Left).At(0f, 1f, new Vector2(52f, y - 11f), new Vector2(20f, 26f));
+            GameUi.Text(box, "M", Marker, GameUi.BodyBold, MathF.Max(0.6f * fs, MinText), GameUi.GoldHi, TextAlignment.Left).At(0f, 1f, new Vector2(52f, y - 11f), new Vector2(20f, 26f));
             text.At(0f, 1f, new Vector2(78f, y - 12f), new Vector2(col - 70f, r + 4f));
             y -= r + 24f + 10f;
         }
@@ -176,11 +179,11 @@ public sealed partial class HubRulesScreen : HubStageScreen
             }
         }
         if (_page > 0)
-            GameUi.NewButton(box, "Prev", "◀  " + (en ? chapters[_page - 1].en : chapters[_page - 1].fr), BtnStyle.Dark, new Vector2(300f, 52f),
-                () => ShowPage(_page - 1), fontSize: 15f).At(0f, 0f, new Vector2(36f, 26f), new Vector2(300f, 52f));
+            GameUi.NewButton(box, "Prev", "◀  " + (en ? chapters[_page - 1].en : chapters[_page - 1].fr), BtnStyle.Dark, new Vector2(360f, 52f),
+                () => ShowPage(_page - 1), fontSize: 18f).At(0f, 0f, new Vector2(36f, 26f), new Vector2(360f, 52f));
         if (_page < LastChapter)
-            GameUi.NewButton(box, "Next", (en ? chapters[_page + 1].en : chapters[_page + 1].fr) + "  ▶", BtnStyle.Gold, new Vector2(300f, 52f),
-                () => ShowPage(_page + 1), fontSize: 15f).At(1f, 0f, new Vector2(-36f, 26f), new Vector2(300f, 52f));
+            GameUi.NewButton(box, "Next", (en ? chapters[_page + 1].en : chapters[_page + 1].fr) + "  ▶", BtnStyle.Gold, new Vector2(360f, 52f),
+                () => ShowPage(_page + 1), fontSize: 18f).At(1f, 0f, new Vector2(-36f, 26f), new Vector2(360f, 52f));
     }
 
     protected override void Update()

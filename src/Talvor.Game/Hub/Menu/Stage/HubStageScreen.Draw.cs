@@ -65,8 +65,8 @@ public abstract partial class HubStageScreen
     protected void Header(string kicker, string title, Color kickerCol, Color top, Color bottom)
     {
         if (Root == null || Root.IsDestroyed) return;
-        GameUi.Text(Root, "Kicker", kicker, GameUi.Display, 15f, kickerCol, TextAlignment.Left, tracking: 5f)
-            .At(0f, 1f, new Vector2(60f, -34f), new Vector2(900f, 22f));
+        GameUi.Text(Root, "Kicker", kicker, GameUi.Display, 18f, kickerCol, TextAlignment.Left, tracking: 5f)
+            .At(0f, 1f, new Vector2(60f, -30f), new Vector2(900f, 26f));
         var t = GameUi.Text(Root, "Title", title, GameUi.Display, 52f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
             .At(0f, 1f, new Vector2(56f, -56f), new Vector2(1100f, 64f));
         t.Gradient = TextGradient.Vertical(top, bottom);

@@ -15,7 +15,7 @@ public static class StageCaptures
     public const int Frames = 60;
 
     [Capture("Hub.stage", Modes = new[] { "small" }, Frames = Frames,
-        About = "A sample stage screen over the hub: the backdrop (scene under its veil, two hazes, the beam, the kanji), the header with its back button, labels of size 16 and 24, raised and sunken reliefs, a tab row on its second tab and three threads; small: the same in a 1600 × 900 frame, the small labels at 1.25 times their size.")]
+        About = "A sample stage screen over the hub: the backdrop (scene under its veil, two hazes, the beam, the kanji), the header with its back button, labels of size 18 and 24, raised and sunken reliefs, a tab row on its second tab and three threads; small: the same in a 1600 × 900 frame, the small labels at 1.25 times their size.")]
     public static void Stage(string mode)
     {
         var shell = ShellCaptures.Open();
@@ -48,8 +48,8 @@ public static class StageCaptures
             paint(1);
             var raised = Relief(Root, "Raised", new Vector2(56f, -220f), new Vector2(720f, 300f), 18f, false, A(GameUi.OrangeHi, 0.35f));
             var card = raised.RectTransform.Parent;
-            Label(card, "Small", HubLocale.T("PETIT TEXTE · IL GRANDIT SUR LES ÉCRANS BAS", "SMALL TEXT · IT GROWS ON SHORT SCREENS"), GameUi.Display, 16f,
-                GameUi.Gold, TextAlignment.Left, new Vector2(32f, -30f), new Vector2(660f, 24f), tracking: 4f);
+            Label(card, "Small", HubLocale.T("PETIT TEXTE · IL GRANDIT SUR LES ÉCRANS BAS", "SMALL TEXT · IT GROWS ON SHORT SCREENS"), GameUi.Display, 18f,
+                GameUi.Gold, TextAlignment.Left, new Vector2(32f, -30f), new Vector2(680f, 26f), tracking: 3f);
             Label(card, "Large", HubLocale.T("Un texte de 24 points garde sa taille.", "A 24-point text keeps its size."), GameUi.Body, 24f,
                 GameUi.Fg, TextAlignment.Left, new Vector2(32f, -80f), new Vector2(660f, 34f));
             Label(card, "Note", HubLocale.T("Relief en saillie : ombre, lumière du haut et lèvre.", "Raised relief: shadow, top light and lip."),

@@ -83,7 +83,7 @@ public static class HubWikiScreen
         foreach (var cat in Categories)
         {
             var head = GameModal.Row(c.rail, "Cat_" + cat.id, 34f);
-            GameUi.Text(head, "T", cat.Label.ToUpperInvariant(), GameUi.BodyBold, 15f, GameUi.Gold, TextAlignment.BottomLeft, tracking: 4f).Fill(6f, 4f, 0f, 0f);
+            GameUi.Text(head, "T", cat.Label.ToUpperInvariant(), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.BottomLeft, tracking: 4f).Fill(6f, 4f, 0f, 0f);
             foreach (var s in cat.sections)
             {
                 var section = s;
@@ -154,7 +154,7 @@ public static class HubWikiScreen
         if (p.table != null) TableBlock(c, p.table);
         if (p.tips is not { Length: > 0 } tips) return;
         var head = GameModal.Row(c.article, "TipsHead", 30f);
-        GameUi.Text(head, "T", (HubSettings.IsEnglish ? TipsEn : TipsFr).ToUpperInvariant(), GameUi.BodyBold, 16f, Green, TextAlignment.BottomLeft, tracking: 4f).Fill();
+        GameUi.Text(head, "T", (HubSettings.IsEnglish ? TipsEn : TipsFr).ToUpperInvariant(), GameUi.BodyBold, 18f, Green, TextAlignment.BottomLeft, tracking: 4f).Fill();
         foreach (var tip in tips) Para(c, "<color=#3ddc84>›</color>  " + Esc(tip), GameUi.A(GameUi.Fg, 0.82f), 18f, true);
     }
 
@@ -226,8 +226,8 @@ public static class HubWikiScreen
         {
             var text = Esc(k < cells.Length ? cells[k] : null);
             var t = head
-                ? GameUi.Text(row, "C" + k, text, GameUi.BodyBold, 16f, GameUi.GoldHi, TextAlignment.TopLeft, tracking: 2f)
-                : GameUi.Text(row, "C" + k, text, GameUi.Body, 17f, k == 0 ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.78f), TextAlignment.TopLeft);
+                ? GameUi.Text(row, "C" + k, text, GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopLeft, tracking: 2f)
+                : GameUi.Text(row, "C" + k, text, GameUi.Body, 18f, k == 0 ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.78f), TextAlignment.TopLeft);
             t.RichText = true;
             t.WordWrap = true;
             var e = t.GameObject.AddComponent<LayoutElement>();

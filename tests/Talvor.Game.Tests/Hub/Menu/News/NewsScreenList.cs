@@ -23,8 +23,8 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
         Assert.Equal((560f, 1204f, 890f), screen.Lengths);
         var sheet = screen.Sheet!;
         Assert.Equal((656f, 1860f), (sheet.AnchoredPosition.X, sheet.AnchoredPosition.X + sheet.SizeDelta.X));
-        Assert.Equal(104f, RectTransform.Of(screen.List!.GameObject.FindChild("Post_0")!)!.SizeDelta.Y);
-        Assert.Equal(119.6f, HubNewsScreen.RowHeight(1.25f), 3);
+        Assert.Equal(120f, RectTransform.Of(screen.List!.GameObject.FindChild("Post_0")!)!.SizeDelta.Y);
+        Assert.Equal(138f, HubNewsScreen.RowHeight(1.25f), 3);
 
         var narrow = Open(1000f, 1080f);
         Assert.Equal(300f, narrow.Lengths.Lw);
@@ -33,6 +33,28 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
         Assert.Null(Text(narrow.Sheet, "Mast"));
         Assert.NotNull(Text(screen.Sheet, "Mast"));
     }
+
+    [Fact]
+    public void A_narrow_list_grows_every_row_to_hold_its_longest_title_whole()
+    {
+        Listed(P("short", title: "Court"), P("long", title: "Le grand retour du cercle de Caldrowen : une saison entière de défis"));
+        var wide = Open();
+        Assert.Equal(HubNewsScreen.RowHeight(1f), RowRect(wide, "long").SizeDelta.Y);
+
+        var narrow = Open(1000f, 1080f);
+        var (shortRow, longRow) = (RowRect(narrow, "short"), RowRect(narrow, "long"));
+        Assert.True(longRow.SizeDelta.Y > HubNewsScreen.RowHeight(1f));
+        Assert.Equal(longRow.SizeDelta.Y, shortRow.SizeDelta.Y);
+        Assert.Equal(-4f - (longRow.SizeDelta.Y + HubNewsScreen.RowGap), longRow.AnchoredPosition.Y);
+        foreach (var key in new[] { "short", "long" })
+        {
+            var (title, meta) = (narrow.Rows[key].Title, narrow.Rows[key].Meta);
+            Assert.True(title.GetPreferredValues(title.Text, title.RectTransform.SizeDelta.X).Y <= title.RectTransform.SizeDelta.Y + 0.5f, key + "'s title runs out of its row");
+            Assert.True(meta.FontSize >= 18f && title.FontSize >= 18f);
+        }
+    }
+
+    static RectTransform RowRect(HubNewsScreen screen, string key) => RectTransform.Of(screen.Rows[key].Tag.GameObject.Parent!)!;
 
     [Theory]
     [InlineData("PATCH_NOTE", "1.4", "PATCH 1.4", "改", new[] { 0, 1 })]
@@ -109,7 +131,7 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
         var screen = HubNewsScreen.OpenOnHost(Sized())!;
         Assert.True(Host.StepUntil(() => screen.Loading is { IsCompleted: true }, TimeSpan.FromSeconds(10)));
         Assert.Equal(40, screen.Rows.Count);
-        Assert.Equal(114f * 40 + 8f, screen.List!.SizeDelta.Y);
+        Assert.Equal(130f * 40 + 8f, screen.List!.SizeDelta.Y);
         float Alpha(int i) => screen.Rows["s" + i].Tag.GameObject.Parent!.GetComponent<CanvasGroup>()!.Alpha;
 
         // 13 frames of 1/60 s (14 at most) see the eighth row (0.21 s) under way and none past it

@@ -17,7 +17,7 @@ public sealed class RulesScreen : RulesTest
 
     [Theory]
     [InlineData(1920f, 1080f, 64f, 1450f, 900f, 19f, 520f)]
-    [InlineData(1600f, 700f, 500f / 11f, 1130f, 520f, 17f, 264f)]
+    [InlineData(1600f, 700f, 500f / 11f, 1130f, 520f, 18f, 264f)]
     public void The_rail_and_the_sheet_follow_the_frame(float w, float h, float pitch, float pw, float ph, float itemSize, float diagramH)
     {
         var screen = OpenRules(5, Sized(w, h));
