@@ -226,7 +226,7 @@ public sealed partial class FriendsPanelController : HubSidePanel
         {
             foreach (var f in friends) _friendRows.Add(FriendRow(f));
             var online = friends.Count(f => f.Status != FriendOnlineStatus.Offline);
-            SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("{0} amis · {1} en ligne (mock)", "{0} friends · {1} online (mock)"), friends.Count, online));
+            SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("{0} amis · {1} en ligne (exemple)", "{0} friends · {1} online (sample)"), friends.Count, online));
         }
         else
         {

@@ -27,8 +27,8 @@ public sealed class FriendsPanel : LocalPanelTest
     }
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "4 amis · 3 en ligne (mock)", "Amis")]
-    [InlineData(HubLanguage.En, "4 friends · 3 online (mock)", "Friends")]
+    [InlineData(HubLanguage.Fr, "4 amis · 3 en ligne (exemple)", "Amis")]
+    [InlineData(HubLanguage.En, "4 friends · 3 online (sample)", "Friends")]
     public void The_first_opening_selects_selvane_writes_the_two_opening_lines_and_announces_her_once(HubLanguage language, string status, string title)
     {
         HubSettings.Language = language;
