@@ -295,7 +295,7 @@ public sealed partial class RedAzielityClassement
         Cell(TierBadge(row, e.tier, e.division, 18f, TextAlignment.Left), 540f, 220f, 30f);
         Cell(Label(row, "Mmr", FormatInt(e.mmr), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, 0.5f, shadow: true), 770f, 120f, 30f);
         Cell(Label(row, "WL", "<color=#3ddc84>" + I(e.wins) + "</color><color=#ffffff66> / </color><color=#ff5d73>" + I(e.losses) + "</color>",
-            GameUi.Display, 17f, GameUi.Fg, TextAlignment.Center, 0.5f), 910f, 120f, 30f);
+            GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, 0.5f), 910f, 120f, 30f);
         var track = GameUi.Shape(row, "Track");
         track.fillA = track.fillB = CA(GameUi.Fg, 0.08f);
         track.radius = 3f;

@@ -256,7 +256,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
                 dot.At(1f, 1f, new Vector2(-10f, -10f), new Vector2(8f, 8f), 0.5f, 0.5f);
             }
             if (s.id != null) _cSeasonBtns[s.id] = b;
-            SetRankChip(b, _season != null && s.id == _season.id, 15f);
+            SetRankChip(b, _season != null && s.id == _season.id, 18f);
             x += 148f;
         }
     }
@@ -345,8 +345,8 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     /// <summary>Lights the chosen season's chip, the ladder and the tab, and writes the season line.</summary>
     void RefreshChips()
     {
-        foreach (var (id, b) in _cSeasonBtns) SetRankChip(b, _season != null && id == _season.id, 15f);
-        foreach (var (key, b) in _cLadderBtns) SetRankChip(b, key == _ladder, 15f);
+        foreach (var (id, b) in _cSeasonBtns) SetRankChip(b, _season != null && id == _season.id, 18f);
+        foreach (var (key, b) in _cLadderBtns) SetRankChip(b, key == _ladder, 18f);
         for (var i = 0; i < 3; i++) SetRankChip(_cTabBtns[i], i == _tab, 18f);
         if (_tab == 2) SetLabel(_cSeasonLine, HubLocale.T("CERCLES DU VARNHOLD · PAR NIVEAU ET VICTOIRES", "VARNHOLD CIRCLES · BY LEVEL AND WINS"));
         else if (_season != null) SetLabel(_cSeasonLine, SeasonLine(_season, DateTime.UtcNow));
