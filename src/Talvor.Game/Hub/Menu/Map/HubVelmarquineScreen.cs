@@ -54,7 +54,7 @@ public sealed class HubVelmarquineScreen : HubStageScreen
         GameUi.NewButton(Root, "Avatar", "AVATAR", BtnStyle.Ghost, new Vector2(220f, 54f), () => _pickAvatar?.Invoke(), 17f)
             .At(1f, 1f, new Vector2(-288f, -40f), new Vector2(220f, 54f));
         var body = GameUi.Rect(Root, "Body").At(0f, 1f, new Vector2(50f, -140f), new Vector2(W - 100f, H - 204f));
-        var progress = Label(Root, "Progress", "", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.7f), TextAlignment.Left, new Vector2(54f, 22f), new Vector2(W - 100f, 24f), 0f, 0f, 2f);
+        var progress = Label(Root, "Progress", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Left, new Vector2(54f, 20f), new Vector2(W - 100f, 26f), 0f, 0f, 1.5f);
         Map = HubVelmarquineWindow.BuildInto(Shell, this, body, W - 100f, H - 204f, () => Closing, progress, _demo, out var pick);
         _pickAvatar = pick;
     }
