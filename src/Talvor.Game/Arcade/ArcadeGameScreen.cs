@@ -205,28 +205,28 @@ public sealed partial class ArcadeGameScreen : Behaviour
         var shade = GameUi.Gradient(art, "Shade", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.85f));
         GameUi.Stretch(shade.RectTransform);
         shade.RaycastTarget = false;
-        var tag = GameUi.Chip(art, "Tag", _g.tag, A(GameUi.Ink, 0.8f), accent, 28f, 12f);
+        var tag = GameUi.Chip(art, "Tag", _g.tag, A(GameUi.Ink, 0.8f), accent, 34f, 18f);
         var tagRt = tag.RectTransform.Parent as RectTransform ?? tag.RectTransform;
-        GameUi.Place(tagRt, 0f, 0f, new Vector2(14f, 14f), new Vector2(tag.GetPreferredValues(_g.tag, float.PositiveInfinity).X + 26f, 28f));
+        GameUi.Place(tagRt, 0f, 0f, new Vector2(14f, 14f), new Vector2(tag.GetPreferredValues(_g.tag, float.PositiveInfinity).X + 30f, 34f));
 
-        var desc = GameUi.Text(brief, "Desc", _g.desc, GameUi.Body, 17f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft)
-            .At(0f, 1f, new Vector2(28f, -248f), new Vector2(584f, 56f));
+        var desc = GameUi.Text(brief, "Desc", _g.desc, GameUi.Body, 18f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(28f, -246f), new Vector2(584f, 68f));
         desc.WordWrap = true;
-        GameUi.Text(brief, "RulesH", HubLocale.T("RÈGLES", "RULES"), GameUi.BodyBold, 13f, accent, TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(28f, -318f), new Vector2(300f, 20f));
-        var rules = GameUi.Text(brief, "Rules", RulesText(_g.rules), GameUi.Body, 16f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
-            .At(0f, 1f, new Vector2(28f, -344f), new Vector2(584f, 110f));
+        GameUi.Text(brief, "RulesH", HubLocale.T("RÈGLES", "RULES"), GameUi.BodyBold, 18f, accent, TextAlignment.Left, 3f)
+            .At(0f, 1f, new Vector2(28f, -320f), new Vector2(300f, 24f));
+        var rules = GameUi.Text(brief, "Rules", RulesText(_g.rules), GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
+            .At(0f, 1f, new Vector2(28f, -348f), new Vector2(584f, 130f));
         rules.WordWrap = true;
-        rules.LineSpacing = 8f;
+        rules.LineSpacing = 4f;
         var attH = _g.id == TalvorArcadeApi.Fishing ? HubLocale.T("LANCERS RESTANTS", "CASTS LEFT") : HubLocale.T("PARTIES DISPONIBLES", "PLAYS LEFT");
-        GameUi.Text(brief, "AttH", attH, GameUi.BodyBold, 13f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(28f, -470f), new Vector2(300f, 20f));
+        GameUi.Text(brief, "AttH", attH, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f)
+            .At(0f, 1f, new Vector2(28f, -486f), new Vector2(300f, 24f));
         _attempts = GameUi.Text(brief, "Att", "…", GameUi.Display, 40f, GameUi.GoldHi, TextAlignment.Left, 1f, true)
-            .At(0f, 1f, new Vector2(28f, -492f), new Vector2(300f, 52f));
-        _reset = GameUi.Text(brief, "Reset", "", GameUi.Body, 14f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(330f, -506f), new Vector2(290f, 22f));
+            .At(0f, 1f, new Vector2(28f, -510f), new Vector2(300f, 52f));
+        _reset = GameUi.Text(brief, "Reset", "", GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(300f, -522f), new Vector2(320f, 26f));
 
-        _rewardPanel = GameUi.Shape(brief, "Reward").At(0f, 1f, new Vector2(20f, -560f), new Vector2(600f, 120f));
+        _rewardPanel = GameUi.Shape(brief, "Reward").At(0f, 1f, new Vector2(20f, -574f), new Vector2(600f, 128f));
         _rewardPanel.chamferA = 14f;
         _rewardPanel.fillA = A(accent, 0.14f);
         _rewardPanel.fillB = A(GameUi.Ink, 0.9f);
@@ -235,18 +235,18 @@ public sealed partial class ArcadeGameScreen : Behaviour
         _rewardPanel.glow = A(accent, 0.3f);
         _rewardPanel.glowSize = 14f;
         _rewardPanel.Refresh();
-        _rewardTitle = GameUi.Text(_rewardPanel, "T", HubLocale.T("BUTIN", "LOOT"), GameUi.BodyBold, 13f, accent, TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(20f, -14f), new Vector2(560f, 20f));
+        _rewardTitle = GameUi.Text(_rewardPanel, "T", HubLocale.T("BUTIN", "LOOT"), GameUi.BodyBold, 18f, accent, TextAlignment.Left, 3f)
+            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(560f, 24f));
         _rewardText = GameUi.Text(_rewardPanel, "V", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, 1f, true)
-            .At(0f, 1f, new Vector2(20f, -34f), new Vector2(560f, 48f));
+            .At(0f, 1f, new Vector2(20f, -38f), new Vector2(560f, 48f));
         _rewardText.Overflow = TextOverflowMode.Ellipsis;
         _rewardText.MaxVisibleLines = 1;
-        _summary = GameUi.Text(_rewardPanel, "S", "", GameUi.Body, 15f, A(GameUi.Fg, 0.65f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(20f, -82f), new Vector2(560f, 24f));
+        _summary = GameUi.Text(_rewardPanel, "S", "", GameUi.Body, 18f, A(GameUi.Fg, 0.65f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(20f, -88f), new Vector2(560f, 28f));
         _rewardPanel.GameObject.SetActive(false);
 
-        _error = GameUi.Text(brief, "Err", "", GameUi.Body, 15f, GameUi.OrangeHi, TextAlignment.TopLeft)
-            .At(0f, 0f, new Vector2(28f, 112f), new Vector2(584f, 44f));
+        _error = GameUi.Text(brief, "Err", "", GameUi.Body, 18f, GameUi.OrangeHi, TextAlignment.TopLeft)
+            .At(0f, 0f, new Vector2(28f, 110f), new Vector2(584f, 50f));
         _error.WordWrap = true;
         _start = GameUi.NewButton(brief, "Start", _g.cta, BtnStyle.Orange, new Vector2(584f, 76f), OnStart, fontSize: 24f)
             .At(0.5f, 0f, new Vector2(0f, 26f), new Vector2(584f, 76f));

@@ -248,8 +248,8 @@ public sealed partial class ArcadeScreen
         chip.fillA = chip.fillB = GameUi.A(GameUi.Ink, fill);
         chip.Refresh();
         var web = !g.native && !g.window;
-        var label = GameUi.Text(chip, "L", text, GameUi.BodyBold, font, web ? GameUi.A(GameUi.Fg, 0.8f) : GameUi.GoldHi, TextAlignment.Center, 1f);
-        label.Fill(6f, 0f, 6f, 0f);
+        var label = GameUi.Text(chip, "L", text, GameUi.BodyBold, font, web ? GameUi.A(GameUi.Fg, 0.8f) : GameUi.GoldHi, TextAlignment.Center, 0.5f);
+        label.Fill(4f, 0f, 4f, 0f);
         Fit(label, minFont, font);
         var w = MathF.Min(label.GetPreferredValues(CaptionSample, float.PositiveInfinity).X + 22f, maxW);
         chip.RectTransform.SizeDelta = new Vector2(w, h);
@@ -308,8 +308,8 @@ public sealed partial class ArcadeScreen
         GameUi.Gradient(screen, "CrtB", GameUi.A(Color.Black, 0f), GameUi.A(Color.Black, 0.7f)).At(0.5f, 0f, Vector2.Zero, new Vector2(sw, 0.4f * sh));
         var glare = GameUi.Gradient(screen, "Glare", GameUi.A(Color.White, 0.12f), GameUi.A(Color.White, 0f)).At(0f, 1f, Vector2.Zero, new Vector2(0.7f * sw, 0.45f * sh));
         glare.RectTransform.Rotation = 16f;
-        var chipH = 24f * _fs;
-        var caption = CaptionChip(screen, g, sw - 16f, chipH, 11f * _fs, 8f, 0.82f);
+        var chipH = 30f * _fs;
+        var caption = CaptionChip(screen, g, sw - 12f, chipH, 18f * _fs, 18f, 0.82f);
         var chipRt = caption.RectTransform.Parent as RectTransform;
         if (chipRt != null) GameUi.Place(chipRt, 0.5f, 0f, new Vector2(0f, 10f), chipRt.SizeDelta);
 
@@ -384,8 +384,8 @@ public sealed partial class ArcadeScreen
             slot.borderWidth = 0f;
             slot.Refresh();
         }
-        var coin = Fit(GameUi.Text(door, "Coin", CoinText, GameUi.BodyBold, 10.5f * _fs, GameUi.A(GameUi.Hex(0xFFC08A), 0.9f), TextAlignment.Center, 2f), 7f, 10.5f * _fs);
-        coin.At(0.5f, 0f, new Vector2(0f, 0.12f * doorH), new Vector2(0.6f * w, 16f * _fs));
+        var coin = Fit(GameUi.Text(door, "Coin", CoinText, GameUi.BodyBold, 18f * _fs, GameUi.A(GameUi.Hex(0xFFC08A), 0.9f), TextAlignment.Center, 1f), 18f, 18f * _fs);
+        coin.At(0.5f, 0f, new Vector2(0f, 0.1f * doorH), new Vector2(w - 24f, 24f * _fs));
 
         _cabs.Add((g, rt, body, spot));
     }
@@ -405,8 +405,8 @@ public sealed partial class ArcadeScreen
         var bl = points[2];
         var topW = MathF.Abs(tr.X - tl.X) * w;
         var screenH = MathF.Abs(bl.Y - tl.Y) * h;
-        var chipH = Math.Clamp(0.03f * h, 18f, 26f) * _fs;
-        var caption = CaptionChip(rt, g, 0.86f * topW, chipH, 10.5f * _fs, 7f, 0.85f);
+        var chipH = Math.Clamp(0.035f * h, 28f, 32f) * _fs;
+        var caption = CaptionChip(rt, g, 0.92f * topW, chipH, 18f * _fs, 18f, 0.85f);
         if (caption.RectTransform.Parent is RectTransform chipRt)
         {
             var cx = ((tl.X + tr.X) / 2f - 0.5f) * w;

@@ -192,13 +192,13 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         if (_compactHall)
         {
             HallTop = 232f;
-            InfoH = 150f;
+            InfoH = 180f;
             _fs = 1.25f;
         }
         else
         {
             HallTop = 296f;
-            InfoH = 176f;
+            InfoH = 204f;
             _fs = _W / _H > 2f ? 1.25f : 1f;
         }
         HallBottom = InfoH + 38f;
@@ -216,7 +216,7 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
             var selected = id == _filter;
             var caption = HubLocale.T(fr, en);
             var chip = GameUi.Rect(_tabs, "F_" + id);
-            var label = T(chip, "L", caption, GameUi.Display, TextAlignment.Left, selected, 16f,
+            var label = T(chip, "L", caption, GameUi.Display, TextAlignment.Left, selected, 18f,
                 selected ? Color.White : GameUi.A(GameUi.Mix(NeonB, Color.White, 0.65f), 0.62f), Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f), 3f);
             var tw = label.GetPreferredValues(caption, float.PositiveInfinity).X;
             GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(20f, 0f), new Vector2(tw + 4f, 30f * _fs), 0f, 0.5f);
@@ -635,7 +635,7 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         var hasRules = !string.IsNullOrEmpty(g.rules);
         if (hasRules)
         {
-            r = MathF.Min(540f, (colA - 60f) * 0.48f);
+            r = MathF.Min(600f, (colA - 60f) * 0.52f);
             gap = 60f;
             if (r <= 0f)
             {
@@ -646,14 +646,14 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         }
         var textW = colA - r - gap;
 
-        var zone = Fit(GameUi.Text(_info, "Z", g.zone + "  ·  " + g.tag, GameUi.BodyBold, 15f, a, TextAlignment.Left, 2.5f), 9f * _fs, 13f * _fs)
-            .At(0f, 1f, new Vector2(170f, -18f), new Vector2(textW, 20f * _fs), 0f, 1f);
+        var zone = Fit(GameUi.Text(_info, "Z", g.zone + "  ·  " + g.tag, GameUi.BodyBold, 18f * _fs, a, TextAlignment.Left, 2f), 18f, 18f * _fs)
+            .At(0f, 1f, new Vector2(170f, -16f), new Vector2(textW, 24f * _fs), 0f, 1f);
         zone.MaxVisibleLines = 1;
         Fit(GameUi.Text(_info, "T", g.title, GameUi.Display, 34f, Color.White, TextAlignment.Left, 2f, true), 20f, 34f)
-            .At(0f, 1f, new Vector2(170f, -(22f * _fs + 18f)), new Vector2(textW, 44f), 0f, 1f);
-        var desc = Fit(GameUi.Text(_info, "D", g.desc, GameUi.Body, 16f, GameUi.A(GameUi.Fg, 0.76f), TextAlignment.TopLeft, 0.3f), 11f, 16f * _fs);
+            .At(0f, 1f, new Vector2(170f, -(24f * _fs + 18f)), new Vector2(textW, 44f), 0f, 1f);
+        var desc = Fit(GameUi.Text(_info, "D", g.desc, GameUi.Body, 18f * _fs, GameUi.A(GameUi.Fg, 0.76f), TextAlignment.TopLeft, 0.3f), 18f, 18f * _fs);
         desc.WordWrap = true;
-        var top = 22f * _fs + 64f;
+        var top = 24f * _fs + 64f;
         desc.At(0f, 1f, new Vector2(170f, -top), new Vector2(textW, MathF.Max(10f, InfoH - top - 14f)), 0f, 1f);
 
         if (hasRules)
@@ -661,11 +661,11 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
             var rx = 170f + textW + gap;
             var div = GameUi.Gradient(_info, "Div", GameUi.A(a, 0f), GameUi.A(a, 0.55f));
             div.At(0f, 0.5f, new Vector2(rx - 20f, 0f), new Vector2(1.5f, InfoH - 40f), 0.5f, 0.5f);
-            T(_info, "RH", HubLocale.T("RÈGLES DE LA BORNE", "CABINET RULES"), GameUi.BodyBold, TextAlignment.Left, false, 14f, GameUi.A(a, 0.95f),
-                new Vector2(rx, -18f), new Vector2(r, 20f), new Vector2(0f, 1f), 3f);
-            var rules = Fit(GameUi.Text(_info, "R", "•  " + g.rules!.Replace("\n", "\n•  "), GameUi.Body, 14f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft, 0.2f), 9f, 14f * _fs);
+            T(_info, "RH", HubLocale.T("RÈGLES DE LA BORNE", "CABINET RULES"), GameUi.BodyBold, TextAlignment.Left, false, 18f, GameUi.A(a, 0.95f),
+                new Vector2(rx, -16f), new Vector2(r, 24f), new Vector2(0f, 1f), 3f);
+            var rules = Fit(GameUi.Text(_info, "R", "•  " + g.rules!.Replace("\n", "\n•  "), GameUi.Body, 18f * _fs, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft, 0.2f), 18f, 18f * _fs);
             rules.WordWrap = true;
-            rules.At(0f, 1f, new Vector2(rx, -(18f + 24f * _fs)), new Vector2(r, MathF.Max(10f, InfoH - 32f - 24f * _fs)), 0f, 1f);
+            rules.At(0f, 1f, new Vector2(rx, -(16f + 28f * _fs)), new Vector2(r, MathF.Max(10f, InfoH - 26f - 28f * _fs)), 0f, 1f);
         }
 
         var web = !g.native && !g.window;

@@ -320,12 +320,13 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
 
         HudLeft = GameUi.Text(HudRt, "L", "", GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 2f, true)
             .At(0f, 1f, new Vector2(244f, -22f), new Vector2(420f, 40f));
-        HudLeftSub = GameUi.Text(HudRt, "LS", "", GameUi.BodyBold, 14f, A(G.accent, 0.95f), TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(246f, -62f), new Vector2(420f, 20f));
+        HudLeftSub = GameUi.Text(HudRt, "LS", "", GameUi.BodyBold, 18f, A(G.accent, 0.95f), TextAlignment.TopLeft, 2f)
+            .At(0f, 1f, new Vector2(246f, -62f), new Vector2(420f, 50f));
+        HudLeftSub.WordWrap = true;
         HudCenter = GameUi.Text(HudRt, "C", "", GameUi.Display, 52f, GameUi.Fg, TextAlignment.Center, 2f, true)
             .At(0.5f, 1f, new Vector2(0f, -14f), new Vector2(600f, 62f));
-        HudCenterSub = GameUi.Text(HudRt, "CS", "", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Center, 4f)
-            .At(0.5f, 1f, new Vector2(0f, -78f), new Vector2(600f, 20f));
+        HudCenterSub = GameUi.Text(HudRt, "CS", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Center, 4f)
+            .At(0.5f, 1f, new Vector2(0f, -78f), new Vector2(600f, 26f));
         HudRight = GameUi.Text(HudRt, "R", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Right, 2f, true)
             .At(1f, 1f, new Vector2(-30f, -24f), new Vector2(420f, 40f));
         _big = GameUi.Text(HudRt, "Big", "", GameUi.Display, 96f, GameUi.Fg, TextAlignment.Center, 6f, true)

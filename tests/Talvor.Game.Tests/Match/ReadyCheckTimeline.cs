@@ -152,8 +152,8 @@ public sealed class ReadyCheckTimeline : KitScene
 
         var parts = new (string path, Vector2 pos, Vector2 size)[]
         {
-            ("Card/Title", new(0f, 100f), new(400f, 32f)), ("Card/You", new(0f, 48f), new(380f, 28f)),
-            ("Card/Opp", new(0f, 18f), new(380f, 28f)), ("Card/Hint", new(0f, -28f), new(380f, 48f)),
+            ("Card/Title", new(0f, 100f), new(400f, 32f)), ("Card/You", new(0f, 50f), new(380f, 28f)),
+            ("Card/Opp", new(0f, 20f), new(380f, 28f)), ("Card/Hint", new(0f, -30f), new(400f, 52f)),
             ("Card/Ready", new(-90f, -95f), new(150f, 44f)), ("Card/Cancel", new(90f, -95f), new(150f, 44f)),
         };
         foreach (var (path, pos, size) in parts)

@@ -52,12 +52,12 @@ public sealed partial class HubSoulClickerWindow
         st.bodyW = 1012f;
         st.bodyH = hgt - 270f;
         var body = st.modal.Body;
-        st.info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, 1.5f)
-            .At(0f, 1f, Vector2.Zero, new Vector2(st.bodyW - 420f, 26f));
+        st.info = GameUi.Text(body, "Info", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, 1f)
+            .At(0f, 1f, Vector2.Zero, new Vector2(st.bodyW - 420f, 28f));
         st.info.Overflow = TextOverflowMode.Ellipsis;
         st.chips = GameUi.Rect(body, "Chips").At(1f, 1f, new Vector2(0f, 6f), new Vector2(410f, 48f));
-        st.rules = GameUi.Rect(body, "Rules").At(0f, 1f, new Vector2(0f, -34f), new Vector2(st.bodyW, 44f));
-        st.mine = GameUi.Rect(body, "Mine").At(0f, 1f, new Vector2(0f, -84f), new Vector2(st.bodyW, 66f));
+        st.rules = GameUi.Rect(body, "Rules").At(0f, 1f, new Vector2(0f, -34f), new Vector2(st.bodyW, 68f));
+        st.mine = GameUi.Rect(body, "Mine").At(0f, 1f, new Vector2(0f, -106f), new Vector2(st.bodyW, 66f));
         (string fr, string en, float x, float w, TextAlignment a)[] heads =
         [
             ("RANG", "RANK", 10f, 70f, TextAlignment.Center),
@@ -66,9 +66,9 @@ public sealed partial class HubSoulClickerWindow
             ("FRAPPES", "STRIKES", 690f, 160f, TextAlignment.Right),
         ];
         for (var i = 0; i < heads.Length; i++)
-            GameUi.Text(body, "H" + i, HubLocale.T(heads[i].fr, heads[i].en), GameUi.BodyBold, 12f, A(GameUi.Gold, 0.85f), heads[i].a, 3f)
-                .At(0f, 1f, new Vector2(heads[i].x, -158f), new Vector2(heads[i].w, 18f));
-        st.rows = HubGameScreenKit.Scroll(body, "Rows", new Vector2(0f, -182f), new Vector2(st.bodyW, MathF.Max(st.bodyH - 184f, 120f)), out var view);
+            GameUi.Text(body, "H" + i, HubLocale.T(heads[i].fr, heads[i].en), GameUi.BodyBold, 18f, A(GameUi.Gold, 0.85f), heads[i].a, 1.5f)
+                .At(0f, 1f, new Vector2(heads[i].x, -178f), new Vector2(heads[i].w, 24f));
+        st.rows = HubGameScreenKit.Scroll(body, "Rows", new Vector2(0f, -206f), new Vector2(st.bodyW, MathF.Max(st.bodyH - 208f, 120f)), out var view);
         st.status = HubGameScreenKit.Status(view, Opening);
         _board = st;
         LoadBoardPage(st, null, 0);
@@ -177,7 +177,7 @@ public sealed partial class HubSoulClickerWindow
                     if (st.busy || id == st.board?.seasonId) return;
                     GameSfx.Play(GameSfx.Id.Select, 0.6f);
                     LoadBoardPage(st, id, 0);
-                }, fontSize: 15f);
+                }, fontSize: 18f);
             chip.At(1f, 0.5f, new Vector2(-w, 0f), new Vector2(130f, 48f));
             w += 138f;
         }
@@ -190,7 +190,7 @@ public sealed partial class HubSoulClickerWindow
         var l3 = b.rewards.Count >= 2
             ? "\n" + HubLocale.T("Le top ", "Top ") + b.rewards.Count.ToString(CultureInfo.InvariantCulture)
               + HubLocale.T(" est récompensé en fin de saison.", " is rewarded at the end of the season.") : "";
-        var rules = GameUi.Text(st.rules, "T", l1 + sep + l2 + l3, GameUi.Body, 14f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft).Fill();
+        var rules = GameUi.Text(st.rules, "T", l1 + sep + l2 + l3, GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft).Fill();
         rules.WordWrap = true;
         rules.Overflow = TextOverflowMode.Ellipsis;
 
@@ -202,8 +202,8 @@ public sealed partial class HubSoulClickerWindow
         var me = b.me;
         GameUi.Text(plate, "Rank", me is { rank: > 0 } ? "#" + me.rank.ToString(CultureInfo.InvariantCulture) : "—", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, 0.5f, true)
             .At(0f, 0.5f, new Vector2(100f, 0f), new Vector2(150f, 34f));
-        var line = GameUi.Text(plate, "Line", OwnLine(me, b.minClicks), GameUi.BodyBold, 15f, A(GameUi.Fg, 0.85f), TextAlignment.Left)
-            .At(0f, 0.5f, new Vector2(250f, 0f), new Vector2(470f, 40f));
+        var line = GameUi.Text(plate, "Line", OwnLine(me, b.minClicks), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.85f), TextAlignment.Left)
+            .At(0f, 0.5f, new Vector2(250f, 0f), new Vector2(470f, 50f));
         line.WordWrap = true;
         line.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Text(plate, "Energy", me != null ? N(me.energy) : "0", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Right, 0.5f, true)
@@ -263,16 +263,16 @@ public sealed partial class HubSoulClickerWindow
         name.Overflow = TextOverflowMode.Ellipsis;
         if (mine)
         {
-            var you = GameUi.Chip(row, "You", HubLocale.T("TOI", "YOU"), GameUi.Orange, GameUi.Ink, 22f, 12f).RectTransform.Parent!;
+            var you = GameUi.Chip(row, "You", HubLocale.T("TOI", "YOU"), GameUi.Orange, GameUi.Ink, 28f, 18f).RectTransform.Parent!;
             GameUi.Place(you, 0f, 0.5f, new Vector2(400f, 0f), you.SizeDelta);
         }
         GameUi.Text(row, "Energy", N(e.energy), GameUi.Display, 19f, GameUi.OrangeHi, TextAlignment.Right, 0.5f, true)
             .At(0f, 0.5f, new Vector2(470f, 0f), new Vector2(210f, 30f));
-        GameUi.Text(row, "Clicks", N(e.clicks), GameUi.Body, 16f, A(GameUi.Fg, 0.7f), TextAlignment.Right)
+        GameUi.Text(row, "Clicks", N(e.clicks), GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Right)
             .At(0f, 0.5f, new Vector2(690f, 0f), new Vector2(160f, 26f));
         if (!e.qualified)
         {
-            var unq = GameUi.Chip(row, "Unq", HubLocale.T("NON CLASSÉ", "UNRANKED"), A(GameUi.Fg, 0.14f), A(GameUi.Fg, 0.6f), 22f, 11f).RectTransform.Parent!;
+            var unq = GameUi.Chip(row, "Unq", HubLocale.T("NON CLASSÉ", "UNRANKED"), A(GameUi.Fg, 0.14f), A(GameUi.Fg, 0.6f), 28f, 18f).RectTransform.Parent!;
             GameUi.Place(unq, 1f, 0.5f, new Vector2(-10f, 0f), unq.SizeDelta);
         }
         else if (e.rewardClaimed)
@@ -371,14 +371,15 @@ public sealed partial class HubSoulClickerWindow
             .At(0f, 0.5f, new Vector2(12f, 0f), new Vector2(66f, 66f));
         GameUi.Text(row, "N", st.level.ToString(CultureInfo.InvariantCulture) + " · " + Upper(st.name), GameUi.Display, 19f, locked ? A(GameUi.Fg, 0.5f) : GameUi.Fg, TextAlignment.Left, 0.5f)
             .At(0f, 1f, new Vector2(92f, -12f), new Vector2(420f, 28f));
-        GameUi.Text(row, "T", st.level == 0 ? "" : SoulAwakeningCinematic.TierName(SoulAwakeningCinematic.TierOf(st.level)), GameUi.BodyBold, 11f,
-                A(tint, locked ? 0.45f : 0.9f), TextAlignment.Left, 3f)
-            .At(0f, 0f, new Vector2(92f, 12f), new Vector2(200f, 16f));
+        GameUi.Text(row, "T", st.level == 0 ? "" : SoulAwakeningCinematic.TierName(SoulAwakeningCinematic.TierOf(st.level)), GameUi.BodyBold, 18f,
+                A(tint, locked ? 0.45f : 0.9f), TextAlignment.Left, 1f)
+            .At(0f, 0f, new Vector2(92f, 8f), new Vector2(150f, 24f));
         GameUi.Text(row, "E", N(st.energy) + HubLocale.T(" d'énergie  ·  +", " energy  ·  +") + N(st.power) + HubLocale.T(" / frappe  ·  AUTO ", " / strike  ·  AUTO ")
-                + st.autoPerSecond.ToString(CultureInfo.InvariantCulture) + "/s", GameUi.Body, 13f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
-            .At(0f, 0f, new Vector2(250f, 10f), new Vector2(420f, 18f));
-        GameUi.Text(row, "R", RewardLine(st), GameUi.Display, 15f, GameUi.Fg, TextAlignment.Right, 0.3f)
-            .At(1f, 0.5f, new Vector2(locked ? -20f : -60f, 0f), new Vector2(330f, 30f));
+                + st.autoPerSecond.ToString(CultureInfo.InvariantCulture) + "/s", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            .At(0f, 0f, new Vector2(250f, 8f), new Vector2(680f, 24f));
+        // the reward rides the name's line so the figures below have the row's width
+        GameUi.Text(row, "R", RewardLine(st), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 0.3f)
+            .At(1f, 1f, new Vector2(locked ? -20f : -60f, -12f), new Vector2(400f, 28f));
         if (!locked)
             GameUi.Text(row, "Ok", "✓", GameUi.Display, 22f, GameUi.Ok, TextAlignment.Center)
                 .At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(34f, 34f));

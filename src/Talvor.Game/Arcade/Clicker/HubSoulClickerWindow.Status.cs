@@ -139,7 +139,7 @@ public sealed partial class HubSoulClickerWindow
                 .At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(34f, 34f), 0f, 0.5f);
             var label = DropLabel(d);
             if (!string.IsNullOrEmpty(d.name)) label += "  <color=#ffffff66><size=80%>· " + d.name + "</size></color>";
-            var t = GameUi.Text(row, "T", label, GameUi.Display, 16f, i == 0 ? GameUi.Fg : A(GameUi.Fg, 0.85f - 0.5f * Math.Clamp(0.125f * i, 0f, 1f)),
+            var t = GameUi.Text(row, "T", label, GameUi.Display, 18f, i == 0 ? GameUi.Fg : A(GameUi.Fg, 0.85f - 0.5f * Math.Clamp(0.125f * i, 0f, 1f)),
                 TextAlignment.Left, 0.3f);
             t.Overflow = TextOverflowMode.Ellipsis;
             t.At(0f, 0.5f, new Vector2(46f, 0f), new Vector2(312f, 30f), 0f, 0.5f);
@@ -343,15 +343,15 @@ public sealed partial class HubSoulClickerWindow
             var kick = (current ? HubLocale.T("ÉVEIL ACTUEL · ", "CURRENT · ") : nextOne ? HubLocale.T("PROCHAIN · ", "NEXT · ") : "")
                 + HubLocale.T("ÉVEIL ", "AWAKENING ") + Plain(v);
             var kickColor = current || nextOne ? c : A(GameUi.Fg, v > k ? 0.3f : 0.5f);
-            GameUi.Text(_pathRoot, "K" + v, kick, GameUi.BodyBold, 11f, kickColor, TextAlignment.Left, 2.5f)
-                .At(0f, 1f, new Vector2(114f, y + 16f), new Vector2(262f, 16f), 0f, 0.5f);
+            GameUi.Text(_pathRoot, "K" + v, kick, GameUi.BodyBold, 18f, kickColor, TextAlignment.Left, 0.5f)
+                .At(0f, 1f, new Vector2(106f, y + 22f), new Vector2(276f, 24f), 0f, 0.5f);
             var nameColor = current ? GameUi.Fg : reached ? A(GameUi.Fg, 0.75f) : nextOne ? A(GameUi.Fg, 0.7f) : A(GameUi.Fg, 0.35f);
-            var name = GameUi.Text(_pathRoot, "Nm" + v, Upper(st.name), GameUi.Display, current ? 20f : 16f, nameColor, TextAlignment.Left, 0.5f);
+            var name = GameUi.Text(_pathRoot, "Nm" + v, Upper(st.name), GameUi.Display, current ? 22f : 18f, nameColor, TextAlignment.Left, 0.5f);
             name.Overflow = TextOverflowMode.Ellipsis;
-            name.At(0f, 1f, new Vector2(114f, y - 4f), new Vector2(262f, 30f), 0f, 0.5f);
+            name.At(0f, 1f, new Vector2(106f, y - 1f), new Vector2(276f, 30f), 0f, 0.5f);
             if (v > k)
-                GameUi.Text(_pathRoot, "E" + v, N(st.energy) + HubLocale.T(" d'énergie", " energy"), GameUi.Body, 12f, A(GameUi.Fg, 0.35f), TextAlignment.Left)
-                    .At(0f, 1f, new Vector2(114f, y - 24f), new Vector2(262f, 16f), 0f, 0.5f);
+                GameUi.Text(_pathRoot, "E" + v, N(st.energy) + HubLocale.T(" d'énergie", " energy"), GameUi.Body, 18f, A(GameUi.Fg, 0.35f), TextAlignment.Left)
+                    .At(0f, 1f, new Vector2(106f, y - 25f), new Vector2(276f, 24f), 0f, 0.5f);
         }
     }
 
@@ -366,16 +366,16 @@ public sealed partial class HubSoulClickerWindow
             return;
         }
         var t = TintOf(next);
-        GameUi.Text(_nextRoot, "H", HubLocale.T("À L'ÉVEIL ", "AT AWAKENING ") + Plain(next.level), GameUi.BodyBold, 11f, t, TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(92f, -14f), new Vector2(282f, 16f));
+        GameUi.Text(_nextRoot, "H", HubLocale.T("À L'ÉVEIL ", "AT AWAKENING ") + Plain(next.level), GameUi.BodyBold, 18f, t, TextAlignment.Left, 1f)
+            .At(0f, 1f, new Vector2(92f, -8f), new Vector2(282f, 24f));
         GameUi.Text(_nextRoot, "G", string.IsNullOrEmpty(next.glyph) ? "?" : next.glyph, GameUi.Kanji, 50f, A(t, 0.85f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(70f, 70f), 0f, 0.5f);
-        var n = GameUi.Text(_nextRoot, "N", Upper(next.name), GameUi.Display, 17f, GameUi.Fg, TextAlignment.Left, 0.5f);
+        var n = GameUi.Text(_nextRoot, "N", Upper(next.name), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f);
         n.Overflow = TextOverflowMode.Ellipsis;
-        n.At(0f, 1f, new Vector2(92f, -32f), new Vector2(282f, 26f));
-        var r = GameUi.Text(_nextRoot, "R", RewardLine(next), GameUi.Display, 15f, GameUi.Fg, TextAlignment.Left, 0.3f);
+        n.At(0f, 1f, new Vector2(92f, -34f), new Vector2(282f, 28f));
+        var r = GameUi.Text(_nextRoot, "R", RewardLine(next), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, 0.3f);
         r.Overflow = TextOverflowMode.Ellipsis;
-        r.At(0f, 0f, new Vector2(92f, 14f), new Vector2(282f, 40f));
+        r.At(0f, 0f, new Vector2(92f, 8f), new Vector2(282f, 40f));
     }
 
     /// <summary>A stage's reward: its gold, orbs, gems and boosters in their colours, two spaces apart; "—" for none.</summary>

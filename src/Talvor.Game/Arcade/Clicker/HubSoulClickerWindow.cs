@@ -240,51 +240,51 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         Label(seal, "K", "魂", GameUi.Kanji, 32f, GameUi.OrangeHi, TextAlignment.Center).Fill();
         Label(world, "Title", "SOUL CLICKER", GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1f, true)
             .At(0f, 1f, new Vector2(328f, -30f), new Vector2(330f, 40f));
-        Label(world, "Kick", HubLocale.T("ARCADE · SANS LIMITE", "ARCADE · ENDLESS"), GameUi.BodyBold, 13f, GameUi.A(GameUi.OrangeHi, 0.85f), TextAlignment.Left, 4f)
-            .At(0f, 1f, new Vector2(330f, -72f), new Vector2(330f, 20f));
+        Label(world, "Kick", HubLocale.T("ARCADE · SANS LIMITE", "ARCADE · ENDLESS"), GameUi.BodyBold, 18f, GameUi.A(GameUi.OrangeHi, 0.85f), TextAlignment.Left, 2f)
+            .At(0f, 1f, new Vector2(330f, -70f), new Vector2(330f, 24f));
         _energy = Label(world, "Energy", "—", GameUi.Display, 76f, GameUi.Fg, TextAlignment.Center, 1f, true)
             .At(0.5f, 1f, new Vector2(0f, -16f), new Vector2(720f, 88f));
         _energy.AutoSize = true;
         _energy.FontSizeMin = 40f;
         _energy.FontSizeMax = 76f;
-        _energySub = Label(world, "EnergySub", HubLocale.T("ÉNERGIE SPIRITUELLE", "SPIRIT ENERGY"), GameUi.BodyBold, 15f, GameUi.OrangeHi, TextAlignment.Center, 5f)
-            .At(0.5f, 1f, new Vector2(0f, -104f), new Vector2(720f, 22f));
-        _status = Label(world, "Status", "", GameUi.Body, 15f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Center)
-            .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(760f, 22f));
+        _energySub = Label(world, "EnergySub", HubLocale.T("ÉNERGIE SPIRITUELLE", "SPIRIT ENERGY"), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Center, 4f)
+            .At(0.5f, 1f, new Vector2(0f, -102f), new Vector2(720f, 24f));
+        _status = Label(world, "Status", "", GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(760f, 26f));
         string[] labels = [HubLocale.T("OR", "GOLD"), HubLocale.T("ORBES", "ORBS"), HubLocale.T("GEMMES", "GEMS"), "BOOSTERS"];
         for (var i = 0; i < 4; i++)
         {
             var edge = DropColor(KindOf(i));
             var plate = Plate(world, "Tot" + i, edge).At(1f, 1f, new Vector2(-(3 - i) * 122f - 32f, -32f), new Vector2(112f, 66f));
             var v = _totVals[i] = Label(plate, "V", "0", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Center, 0.5f, true)
-                .At(0.5f, 1f, new Vector2(0f, -8f), new Vector2(98f, 30f));
+                .At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(98f, 28f));
             v.AutoSize = true;
             v.FontSizeMin = 13f;
             v.FontSizeMax = 22f;
-            Label(plate, "L", labels[i], GameUi.BodyBold, 11f, edge, TextAlignment.Center, 2f)
-                .At(0.5f, 0f, new Vector2(0f, 8f), new Vector2(104f, 18f));
+            Label(plate, "L", labels[i], GameUi.BodyBold, 18f, edge, TextAlignment.Center, 0.5f)
+                .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(108f, 24f));
         }
     }
 
     void BuildPath(RectTransform world)
     {
         var path = Plate(world, "Path", GameUi.Gold).At(0f, 1f, new Vector2(32f, -132f), new Vector2(392f, _h - 182f));
-        Label(path, "H", HubLocale.T("VOIE DE L'ÉVEIL", "PATH OF AWAKENING"), GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, 4f)
-            .At(0f, 1f, new Vector2(22f, -18f), new Vector2(252f, 20f));
+        Label(path, "H", HubLocale.T("VOIE DE L'ÉVEIL", "PATH OF AWAKENING"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
+            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(252f, 24f));
         _levelLbl = Label(path, "Lv", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
             .At(1f, 1f, new Vector2(-20f, -14f), new Vector2(120f, 26f));
         _pathRoot = GameUi.Stretch(GameUi.Rect(path, "Nodes"), 0f, 78f, 0f, 50f);
-        GameUi.NewButton(path, "All", HubLocale.T("TOUS LES ÉVEILS", "ALL AWAKENINGS"), BtnStyle.Ghost, new Vector2(171f, 56f), () => ShowLadder(), fontSize: 15f)
+        GameUi.NewButton(path, "All", HubLocale.T("TOUS LES ÉVEILS", "ALL AWAKENINGS"), BtnStyle.Ghost, new Vector2(171f, 56f), () => ShowLadder(), fontSize: 18f)
             .At(0f, 0f, new Vector2(20f, 14f), new Vector2(171f, 56f));
-        GameUi.NewButton(path, "Board", HubLocale.T("CLASSEMENT", "RANKING"), BtnStyle.Dark, new Vector2(171f, 56f), () => ShowBoard(), fontSize: 15f)
+        GameUi.NewButton(path, "Board", HubLocale.T("CLASSEMENT", "RANKING"), BtnStyle.Dark, new Vector2(171f, 56f), () => ShowBoard(), fontSize: 18f)
             .At(1f, 0f, new Vector2(-20f, 14f), new Vector2(171f, 56f));
     }
 
     void BuildRight(RectTransform world)
     {
         var reso = Plate(world, "Reso", GameUi.Orange).At(1f, 1f, new Vector2(-32f, -132f), new Vector2(392f, 150f));
-        Label(reso, "H", HubLocale.T("RÉSONANCE", "RESONANCE"), GameUi.BodyBold, 14f, GameUi.OrangeHi, TextAlignment.Left, 4f)
-            .At(0f, 1f, new Vector2(22f, -18f), new Vector2(200f, 20f));
+        Label(reso, "H", HubLocale.T("RÉSONANCE", "RESONANCE"), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left, 2f)
+            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(200f, 24f));
         _resoVal = Label(reso, "V", "×0", GameUi.Display, 46f, GameUi.Fg, TextAlignment.Right, 1f, true)
             .At(1f, 1f, new Vector2(-20f, -8f), new Vector2(180f, 56f));
         _resoName = Label(reso, "N", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 1f)
@@ -296,25 +296,25 @@ public sealed partial class HubSoulClickerWindow : Behaviour
             seg.chamferA = 6f;
             seg.borderWidth = 1f;
             seg.Refresh();
-            seg.At(0f, 0f, new Vector2(22f + 88.5f * i, 44f), new Vector2(82.5f, 16f));
-            Label(reso, "SL" + i, names[i] + "  ·  " + ResoAt(i), GameUi.BodyBold, 11f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Center, 1f)
-                .At(0f, 0f, new Vector2(22f + 88.5f * i, 20f), new Vector2(82.5f, 18f));
+            seg.At(0f, 0f, new Vector2(14f + 92f * i, 46f), new Vector2(86f, 16f));
+            Label(reso, "SL" + i, names[i] + "  ·  " + ResoAt(i), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Center, 0f)
+                .At(0f, 0f, new Vector2(11f + 92f * i, 16f), new Vector2(92f, 26f));
         }
 
         var session = Plate(world, "Session", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -294f), new Vector2(392f, 76f));
-        Label(session, "H", HubLocale.T("CETTE SESSION", "THIS SESSION"), GameUi.BodyBold, 11f, GameUi.Gold, TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(22f, -12f), new Vector2(352f, 16f));
+        Label(session, "H", HubLocale.T("CETTE SESSION", "THIS SESSION"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
+            .At(0f, 1f, new Vector2(22f, -8f), new Vector2(352f, 24f));
         _sessionHits = Label(session, "Hits", "0", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f)
-            .At(0f, 0f, new Vector2(22f, 10f), new Vector2(176.4f, 36f));
+            .At(0f, 0f, new Vector2(22f, 6f), new Vector2(176.4f, 32f));
         _sessionEnergy = Label(session, "En", "+0", GameUi.Display, 22f, GameUi.OrangeHi, TextAlignment.Right, 0.5f)
-            .At(1f, 0f, new Vector2(-20f, 10f), new Vector2(196f, 36f));
+            .At(1f, 0f, new Vector2(-20f, 6f), new Vector2(196f, 32f));
         _sessionEnergy.AutoSize = true;
         _sessionEnergy.FontSizeMin = 14f;
         _sessionEnergy.FontSizeMax = 22f;
 
         var feed = Plate(world, "Feed", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -382f), new Vector2(392f, _h - 538f));
-        Label(feed, "H", HubLocale.T("BUTIN EN DIRECT", "LIVE LOOT"), GameUi.BodyBold, 14f, GameUi.Gold, TextAlignment.Left, 4f)
-            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(352f, 20f));
+        Label(feed, "H", HubLocale.T("BUTIN EN DIRECT", "LIVE LOOT"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
+            .At(0f, 1f, new Vector2(22f, -14f), new Vector2(352f, 24f));
         _feedRoot = GameUi.Stretch(GameUi.Rect(feed, "Rows"), 14f, 10f, 14f, 46f);
         _feedRoot.GameObject.AddComponent<RectMask2D>();
         _nextRoot = Plate(world, "NextRw", GameUi.Gold).At(1f, 0f, new Vector2(-32f, 32f), new Vector2(392f, 112f)).RectTransform;
@@ -323,11 +323,11 @@ public sealed partial class HubSoulClickerWindow : Behaviour
     void BuildBottom(RectTransform world)
     {
         var barW = MathF.Min(_w - 968f, 780f);
-        _nextLbl = Label(world, "NextLbl", "", GameUi.BodyBold, 14f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Left, 2f)
-            .At(0.5f, 0f, new Vector2(-30f - barW / 2f, 150f), new Vector2(0.62f * barW, 22f), 0f, 0f);
+        _nextLbl = Label(world, "NextLbl", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Left, 1f)
+            .At(0.5f, 0f, new Vector2(-30f - barW / 2f, 148f), new Vector2(0.62f * barW, 26f), 0f, 0f);
         _nextLbl.Overflow = TextOverflowMode.Ellipsis;
-        _nextLeft = Label(world, "NextLeft", "", GameUi.Display, 15f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Right, 0.5f)
-            .At(0.5f, 0f, new Vector2(barW / 2f - 30f, 150f), new Vector2(0.38f * barW, 22f), 1f, 0f);
+        _nextLeft = Label(world, "NextLeft", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Right, 0.5f)
+            .At(0.5f, 0f, new Vector2(barW / 2f - 30f, 148f), new Vector2(0.38f * barW, 26f), 1f, 0f);
         _bar = GameEnergyBar.Create(world, "Bar", 16f, 24);
         _bar.RectTransform.At(0.5f, 0f, new Vector2(-30f, 122f), new Vector2(barW, 16f));
         _nextMedal = GameUi.Shape(world, "NextMedal");

@@ -450,7 +450,7 @@ public sealed partial class SoulAwakeningCinematic : Behaviour
         _underline = under.At(0f, 1f, new Vector2(2f, -246f), new Vector2(0.8f * tw, 4f), 0f, 0.5f).RectTransform;
         _stats = GameUi.Text(_titleRoot, "Stats", StatsText(_st), GameUi.BodyBold, 22f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Left, 2f)
             .At(0f, 1f, new Vector2(2f, -264f), new Vector2(tw, 30f));
-        _tierLbl = GameUi.Chip(_titleRoot, "Tier", TierName(_tier), GameUi.A(T, 0.9f), GameUi.Ink, 34f, 17f);
+        _tierLbl = GameUi.Chip(_titleRoot, "Tier", TierName(_tier), GameUi.A(T, 0.9f), GameUi.Ink, 34f, 18f);
         var chip = _tierLbl.RectTransform.Parent!;
         GameUi.Place(chip, 0f, 1f, new Vector2(2f, -306f), chip.SizeDelta);
     }
@@ -483,7 +483,7 @@ public sealed partial class SoulAwakeningCinematic : Behaviour
             v.AutoSize = true;
             v.FontSizeMin = 20f;
             v.FontSizeMax = 34f;
-            var u = GameUi.Text(plate, "U", label, GameUi.BodyBold, 15f, color, TextAlignment.Left, 3f).At(0f, 0f, new Vector2(86f, 14f), new Vector2(134f, 22f));
+            var u = GameUi.Text(plate, "U", label, GameUi.BodyBold, 18f, color, TextAlignment.Left, 1.5f).At(0f, 0f, new Vector2(86f, 12f), new Vector2(140f, 26f));
             _plates.Add((plate, v, count, label));
             _plateTexts.Add([i, v, u]);
         }

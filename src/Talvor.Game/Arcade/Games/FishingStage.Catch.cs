@@ -196,8 +196,8 @@ public sealed partial class FishingStage
         var rays = ZubraneFx.Create(root, "Rays", ZubraneFx.Kind.Rays, tint, new Vector2(900f, 900f), 0.8f);
         rays.Rect.AnchoredPosition = new Vector2(0f, 30f);
         rays.Alpha = 0.8f;
-        GameUi.Text(root, "Kick", T2("PRISE DU LAC DES ÂMES", "CAUGHT IN THE LAKE OF SOULS"), GameUi.BodyBold, 16f, A(tint, 0.95f), TextAlignment.Center, 6f)
-            .At(0.5f, 0.5f, new Vector2(0f, MathF.Min(H / 2f - 150f, 330f)), new Vector2(900f, 24f));
+        GameUi.Text(root, "Kick", T2("PRISE DU LAC DES ÂMES", "CAUGHT IN THE LAKE OF SOULS"), GameUi.BodyBold, 18f, A(tint, 0.95f), TextAlignment.Center, 6f)
+            .At(0.5f, 0.5f, new Vector2(0f, MathF.Min(H / 2f - 150f, 330f)), new Vector2(900f, 28f));
 
         var s = MathF.Min(H - 380f, 400f);
         if (r.kind == "card")
@@ -219,8 +219,8 @@ public sealed partial class FishingStage
         var y0 = 30f - s / 2f;
         GameUi.Text(root, "Title", title, GameUi.Display, 46f, GameUi.Fg, TextAlignment.Center, 2f, true)
             .At(0.5f, 0.5f, new Vector2(0f, y0 - 46f), new Vector2(1200f, 60f));
-        GameUi.Text(root, "Sub", Demo ? DemoText : sub, GameUi.BodyBold, 16f, A(tint, 0.95f), TextAlignment.Center, 4f)
-            .At(0.5f, 0.5f, new Vector2(0f, y0 - 86f), new Vector2(1000f, 24f));
+        GameUi.Text(root, "Sub", Demo ? DemoText : sub, GameUi.BodyBold, 18f, A(tint, 0.95f), TextAlignment.Center, 4f)
+            .At(0.5f, 0.5f, new Vector2(0f, y0 - 86f), new Vector2(1000f, 28f));
         var by = y0 - 146f;
         var size = new Vector2(260f, 62f);
         if (CastsLeft)
@@ -297,7 +297,7 @@ public sealed partial class FishingStage
 
     void BuildLog()
     {
-        var log = GameUi.Rect(HudRt, "Carnet").At(1f, 1f, new Vector2(-28f, -110f), new Vector2(250f, 300f));
+        var log = GameUi.Rect(HudRt, "Carnet").At(1f, 1f, new Vector2(-28f, -110f), new Vector2(280f, 304f));
         var plate = GameUi.Shape(log, "Plate").Fill();
         plate.fillA = A(C(0x0C0818), 0.82f);
         plate.fillB = A(C(0x05030A), 0.9f);
@@ -307,8 +307,8 @@ public sealed partial class FishingStage
         plate.RaycastTarget = false;
         plate.Refresh();
         var ink = C(0xB9A8FF);
-        GameUi.Text(log, "T", T2("CARNET DE PÊCHE", "FISHING LOG"), GameUi.BodyBold, 13f, A(ink, 0.95f), TextAlignment.Left, 4f)
-            .At(0f, 1f, new Vector2(18f, -14f), new Vector2(220f, 20f));
+        GameUi.Text(log, "T", T2("CARNET DE PÊCHE", "FISHING LOG"), GameUi.BodyBold, 18f, A(ink, 0.95f), TextAlignment.Left, 2f)
+            .At(0f, 1f, new Vector2(18f, -12f), new Vector2(210f, 26f));
         GameUi.Text(log, "K", "漁", GameUi.Kanji, 30f, A(ink, 0.35f), TextAlignment.Right)
             .At(1f, 1f, new Vector2(-12f, -6f), new Vector2(40f, 40f));
         string[] names = { T2("Or", "Gold"), T2("Orbes", "Orbs"), T2("Gemmes", "Gems"), T2("Cartes", "Cards"), "Boosters" };
@@ -319,13 +319,13 @@ public sealed partial class FishingStage
             var n = i.ToString(CultureInfo.InvariantCulture);
             GameUi.Text(log, "G" + n, LogGlyphs[i], GameUi.Kanji, 22f, C(LogColours[i]), TextAlignment.Center)
                 .At(0f, 1f, new Vector2(18f, y), new Vector2(30f, 34f));
-            GameUi.Text(log, "N" + n, names[i], GameUi.Body, 16f, A(GameUi.Fg, 0.85f), TextAlignment.Left)
-                .At(0f, 1f, new Vector2(58f, y - 4f), new Vector2(120f, 26f));
+            GameUi.Text(log, "N" + n, names[i], GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.Left)
+                .At(0f, 1f, new Vector2(58f, y - 4f), new Vector2(130f, 28f));
             _logVals[i] = GameUi.Text(log, "V" + n, "0", GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, 1f)
                 .At(1f, 1f, new Vector2(-18f, y - 2f), new Vector2(90f, 28f));
         }
-        _logTotal = GameUi.Text(log, "Total", "", GameUi.BodyBold, 12f, A(GameUi.Fg, 0.5f), TextAlignment.Left, 2f)
-            .At(0f, 0f, new Vector2(18f, 12f), new Vector2(220f, 18f));
+        _logTotal = GameUi.Text(log, "Total", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left, 1f)
+            .At(0f, 0f, new Vector2(18f, 10f), new Vector2(250f, 26f));
         RefreshLog();
     }
 

@@ -184,7 +184,7 @@ public sealed partial class FishingStage
         BuildPower();
         BuildFight();
         BuildLog();
-        _reelBtn = GameUi.NewButton(HudRt, "Reel", T2("RAMENER LA LIGNE", "REEL IN"), BtnStyle.Dark, new Vector2(260f, 56f), ReelIn, fontSize: 16f)
+        _reelBtn = GameUi.NewButton(HudRt, "Reel", T2("RAMENER LA LIGNE", "REEL IN"), BtnStyle.Dark, new Vector2(260f, 56f), ReelIn, fontSize: 18f)
             .At(0f, 0f, new Vector2(28f, 28f), new Vector2(260f, 56f));
         _reelBtn.GameObject.SetActive(false);
         _hintLbl = GameUi.Text(HudRt, "Hint", "", GameUi.BodyBold, 20f, A(GameUi.Fg, 0.9f), TextAlignment.Center, 4f, true)
@@ -194,8 +194,6 @@ public sealed partial class FishingStage
         HudCenter.FontSize = 34f;
         HudCenterSub.Text = T2("LE LAC DES ÂMES", "THE LAKE OF SOULS");
         HudLeftSub.Text = T2("UN LANCER N'EST COMPTÉ QUE SI TU RAMÈNES LA PRISE", "A CAST ONLY COUNTS IF YOU LAND THE CATCH");
-        HudLeftSub.FontSize = 12f;
-        HudLeftSub.RectTransform.SizeDelta = new Vector2(560f, 20f);
         Hud();
 
         _amb = GameObject.AddComponent<AudioSource>();
@@ -300,8 +298,8 @@ public sealed partial class FishingStage
     void BuildFight()
     {
         _fightRt = GameUi.Rect(HudRt, "Fight").At(0.5f, 0f, new Vector2(0f, 96f), new Vector2(760f, 120f));
-        _tensionLbl = GameUi.Text(_fightRt, "TL", "TENSION", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.7f), TextAlignment.Left, 4f)
-            .At(0f, 1f, Vector2.Zero, new Vector2(300f, 22f));
+        _tensionLbl = GameUi.Text(_fightRt, "TL", "TENSION", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Left, 4f)
+            .At(0f, 1f, Vector2.Zero, new Vector2(400f, 26f));
         _distLbl = GameUi.Text(_fightRt, "Dist", "", GameUi.Display, 30f, GameUi.Fg, TextAlignment.Right, 2f, true)
             .At(1f, 1f, new Vector2(0f, 8f), new Vector2(300f, 40f));
         var bar = GameUi.Rect(_fightRt, "Bar").At(0.5f, 1f, new Vector2(0f, -30f), new Vector2(760f, 34f));

@@ -167,16 +167,14 @@ public sealed partial class FocusStage : ArcadeStage
 
         _stepK = GameUi.Text(HudRt, "StepK", Steps[0], GameUi.Kanji, 64f, Gold, TextAlignment.Center, 0f, true)
             .At(1f, 1f, new Vector2(-70f, -60f), new Vector2(90f, 90f), 0.5f, 0.5f);
-        _stepL = GameUi.Text(HudRt, "StepL", "", GameUi.BodyBold, 13f, A(GameUi.Fg, 0.7f), TextAlignment.Center, 4f)
-            .At(1f, 1f, new Vector2(-70f, -118f), new Vector2(200f, 20f), 0.5f, 0.5f);
+        _stepL = GameUi.Text(HudRt, "StepL", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Center, 3f)
+            .At(1f, 1f, new Vector2(-80f, -120f), new Vector2(220f, 26f), 0.5f, 0.5f);
         _streakLbl = GameUi.Text(HudRt, "Streak", "", GameUi.Display, 30f, GameUi.GoldHi, TextAlignment.Center, 3f, true)
             .At(0.5f, 0f, new Vector2(0f, 40f), new Vector2(900f, 44f));
         foreach (var t in new[] { _stepK, _stepL, _streakLbl }) t.RaycastTarget = false;
 
         HudCenterSub.Text = HubLocale.T("HARMONIE", "HARMONY");
         HudLeftSub.Text = HubLocale.T("MAINTIENS ET SUIS LA LUMIÈRE · ÉVITE LES PENSÉES SOMBRES", "HOLD AND FOLLOW THE LIGHT · AVOID DARK THOUGHTS");
-        HudLeftSub.FontSize = 12f;
-        HudLeftSub.RectTransform.SizeDelta = new Vector2(600f, 20f);
         HudRight.Text = "";
 
         _guidePos = GuideAt(0f);

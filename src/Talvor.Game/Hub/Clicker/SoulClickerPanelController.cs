@@ -26,7 +26,7 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
     /// <summary>The shown time gathered before automatic points are credited.</summary>
     public const float AutoStep = 0.25f;
     public const float FeedbackFontSize = 28f;
-    public const float BackendFontSize = 11f;
+    public const float BackendFontSize = 18f;
 
     public TextGraphic? pointsLabel, highLabel, statusLabel;
     public Button? tapButton, powerButton, autoButton;

@@ -17,7 +17,7 @@ namespace TalvorTCG.Hub.Puzzles;
 /// </summary>
 public sealed class PuzzlePanelController : HubSidePanel
 {
-    public const float RowHeight = 78f;
+    public const float RowHeight = 86f;
 
     // the furthest a title's tick or padlock sits from the title's start, however long the title
     const float MarkMaxX = 200f;
@@ -163,8 +163,8 @@ public sealed class PuzzlePanelController : HubSidePanel
         var id = puzzle.Id;
         button.OnClick.AddListener(() => Pick(id));
 
-        var title = HubPanelRows.Text(row, "Title", font, 15f, locked ? UiGraphics.Muted : UiGraphics.Fg, TextAlignment.Left,
-            new Vector2(0f, 0.55f), new Vector2(0.72f, 1f), left: 14f, right: 4f, top: 6f, ellipsis: true);
+        var title = HubPanelRows.Text(row, "Title", font, 18f, locked ? UiGraphics.Muted : UiGraphics.Fg, TextAlignment.Left,
+            new Vector2(0f, 0.62f), new Vector2(0.72f, 1f), left: 14f, right: 4f, top: 4f, ellipsis: true);
         title.FontStyle = FontStyles.Bold;
         title.Text = puzzle.Title;
         // a tick after a cleared title, a padlock after a locked one
@@ -174,19 +174,19 @@ public sealed class PuzzlePanelController : HubSidePanel
             mark.GameObject.Name = cleared ? "Cleared" : "Locked";
             mark.RectTransform.At(0f, 1f, new Vector2(22f + MathF.Min(title.PreferredWidth, MarkMaxX), -11f), new Vector2(14f, 14f), 0f, 1f);
         }
-        HubPanelRows.Text(row, "Diff", font, 11f, DifficultyColor(puzzle.Difficulty), TextAlignment.Left,
-            new Vector2(0f, 0.28f), new Vector2(0.45f, 0.58f), left: 14f, right: 4f).Text = puzzle.DifficultyStars + " " + HubLocale.T(puzzle.DifficultyLabelFr, puzzle.DifficultyLabelEn);
-        HubPanelRows.Text(row, "Obj", font, 11f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.72f, 0.32f),
-            left: 14f, bottom: 6f, right: 4f, ellipsis: true).Text = locked
+        HubPanelRows.Text(row, "Diff", font, 18f, DifficultyColor(puzzle.Difficulty), TextAlignment.Left,
+            new Vector2(0f, 0.34f), new Vector2(0.6f, 0.62f), left: 14f, right: 4f).Text = puzzle.DifficultyStars + " " + HubLocale.T(puzzle.DifficultyLabelFr, puzzle.DifficultyLabelEn);
+        HubPanelRows.Text(row, "Obj", font, 18f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.72f, 0.34f),
+            left: 14f, bottom: 4f, right: 4f, ellipsis: true).Text = locked
             ? HubLocale.T("Verrouillé — vainquez le défi précédent", "Locked — clear the previous challenge")
             : puzzle.Objective;
 
         var badge = NewRect(row, "Action");
         badge.AnchorMin = badge.AnchorMax = badge.Pivot = new Vector2(1f, 0.5f);
-        badge.SizeDelta = new Vector2(100f, 34f);
+        badge.SizeDelta = new Vector2(124f, 38f);
         badge.AnchoredPosition = new Vector2(-12f, 0f);
         UiGraphics.EnsureImage(badge.GameObject, locked ? LockedBadge : cleared ? ClearedBadge : lit ? UiGraphics.Gold : UiGraphics.Orange, rounded: true).RaycastTarget = false;
-        var badgeLabel = HubPanelRows.Text(badge, "L", font, 12f,
+        var badgeLabel = HubPanelRows.Text(badge, "L", font, 18f,
             locked ? UiGraphics.Muted : cleared ? ClearedBadgeText : lit ? UiGraphics.SolidOnGold : UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
         badgeLabel.FontStyle = FontStyles.Bold;
         badgeLabel.Text = locked ? HubLocale.T("VERROUILLE", "LOCKED") : cleared ? HubLocale.T("REJOUER", "REPLAY") : "START";

@@ -227,10 +227,10 @@ public sealed partial class HubQuizScreen
     void BuildGauge()
     {
         var gauge = GameUi.Rect(_play, "Gauge").At(0f, 1f, new Vector2(48f, -200f), new Vector2(W - 96f, 34f), 0f, 1f);
-        Txt(gauge, "Lbl", "Zubrane", GameUi.Kanji, 24f, GameUi.Gold, TextAlignment.Left, min: 12f, max: 24f).At(0f, 0.5f, Vector2.Zero, new Vector2(60f, 34f), 0f, 0.5f);
+        Txt(gauge, "Lbl", "Zubrane", GameUi.Kanji, 24f, GameUi.Gold, TextAlignment.Left, min: 18f, max: 24f).At(0f, 0.5f, Vector2.Zero, new Vector2(96f, 34f), 0f, 0.5f);
         _gaugeTime = Txt(gauge, "Time", "", GameUi.Display, 24f, GameUi.Fg, TextAlignment.Right, 1f, shadow: true)
             .At(1f, 0.5f, Vector2.Zero, new Vector2(90f, 34f), 1f, 0.5f);
-        var bar = GameUi.Stretch(GameUi.Rect(gauge, "Bar"), 70f, 4f, 104f, 4f);
+        var bar = GameUi.Stretch(GameUi.Rect(gauge, "Bar"), 106f, 4f, 104f, 4f);
         var track = GameUi.Shape(bar, "Track");
         GameUi.Stretch(track.RectTransform);
         track.fillA = GameUi.Hex(0x0B0910);

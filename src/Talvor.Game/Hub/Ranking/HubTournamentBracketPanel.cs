@@ -185,7 +185,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
         var outline = rt.GameObject.AddComponent<Outline>();
         outline.EffectColor = yours ? UiGraphics.Gold : champion ? UiGraphics.Orange : UiGraphics.BorderStrong;
         outline.EffectDistance = yours ? new Vector2(2.2f, -2.2f) : new Vector2(1.2f, -1.2f);
-        var label = HubSidePanel.Label(rt, "L", font, champion ? 15f : 12f, yours ? UiGraphics.Gold : UiGraphics.Fg, TextAlignment.Center,
+        var label = HubSidePanel.Label(rt, "L", font, champion ? 20f : 18f, yours ? UiGraphics.Gold : UiGraphics.Fg, TextAlignment.Center,
             new Vector2(0.04f, 0.10f), new Vector2(0.96f, 0.90f));
         if (yours) label.FontStyle = FontStyles.Bold;
         label.Text = yours && !text.Contains("Vous", StringComparison.Ordinal) && !text.Contains("You", StringComparison.Ordinal) ? text + " ★" : text;
@@ -226,7 +226,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
             var rt = Area(panelRt, name, min, max);
             var button = rt.GameObject.AddComponent<Button>();
             button.TargetGraphic = UiGraphics.EnsureImage(rt.GameObject, fill, rounded: false);
-            var label = HubSidePanel.Label(rt, "L", font, 12f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
+            var label = HubSidePanel.Label(rt, "L", font, 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, Vector2.One);
             label.FontStyle = FontStyles.Bold;
             return (button, label);
         }
@@ -234,9 +234,9 @@ public sealed class HubTournamentBracketPanel : Behaviour
         var panel = rootRt.GameObject.AddComponent<HubTournamentBracketPanel>();
         panel.root = rootRt.GameObject;
         panel.titleLabel = Text("Title", 22f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0.04f, 0.90f), new Vector2(0.96f, 0.98f), true);
-        panel.roundLabel = Text("Round", 13f, UiGraphics.Spirit, TextAlignment.Center, new Vector2(0.08f, 0.84f), new Vector2(0.92f, 0.90f), false);
+        panel.roundLabel = Text("Round", 18f, UiGraphics.Spirit, TextAlignment.Center, new Vector2(0.08f, 0.84f), new Vector2(0.92f, 0.90f), false);
         panel.bracketRoot = Area(panelRt, "Bracket", new Vector2(0.04f, 0.18f), new Vector2(0.96f, 0.84f));
-        panel.statusLabel = Text("Status", 12f, UiGraphics.Fg, TextAlignment.Left, new Vector2(0.04f, 0.04f), new Vector2(0.55f, 0.12f), false);
+        panel.statusLabel = Text("Status", 18f, UiGraphics.Fg, TextAlignment.Left, new Vector2(0.04f, 0.04f), new Vector2(0.55f, 0.12f), false);
         (panel.advanceButton, panel.advanceLabel) = Press("Advance", new Vector2(0.58f, 0.10f), new Vector2(0.78f, 0.16f), AdvanceFill);
         (panel.closeButton, panel.closeLabel) = Press("Close", new Vector2(0.80f, 0.10f), new Vector2(0.96f, 0.16f), UiGraphics.Orange);
         panel.closeLabel.Text = HubLocale.Close;

@@ -195,9 +195,9 @@ public sealed class LadderPanelController : HubSidePanel
             titleRt.AnchorMin = new Vector2(0.04f, 0.93f);
             titleRt.AnchorMax = new Vector2(0.96f, 0.99f);
         }
-        youLabel = HubPanelRows.Text(card, "You", font, 14f, UiGraphics.Spirit, TextAlignment.Center, new Vector2(0.04f, 0.885f), new Vector2(0.96f, 0.93f));
+        youLabel = HubPanelRows.Text(card, "You", font, 18f, UiGraphics.Spirit, TextAlignment.Center, new Vector2(0.04f, 0.885f), new Vector2(0.96f, 0.93f));
         listRoot = HubPanelRows.List(card, "List", new Vector2(0.04f, 0.095f), new Vector2(0.96f, 0.88f), 2f);
-        statusLabel = HubPanelRows.Text(card, "Status", font, 12f, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.03f, 0.01f), new Vector2(0.38f, 0.08f));
+        statusLabel = HubPanelRows.Text(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.03f, 0.01f), new Vector2(0.38f, 0.08f));
     }
 
     GameObject BuildRow(RectTransform list, LadderEntry entry, FontAsset? font)
@@ -206,14 +206,15 @@ public sealed class LadderPanelController : HubSidePanel
             entry.IsYou ? UiGraphics.Orange.WithAlpha(0.22f) : Color.White.WithAlpha(0.05f),
             entry.IsYou ? UiGraphics.Orange : Color.White.WithAlpha(0.05f),
             entry.IsYou ? new Vector2(1.4f, -1.4f) : new Vector2(1f, -1f));
-        var rank = HubPanelRows.Text(row, "Rank", font, 14f, entry.IsYou ? UiGraphics.Orange : UiGraphics.Gold, TextAlignment.Left,
+        var rank = HubPanelRows.Text(row, "Rank", font, 18f, entry.IsYou ? UiGraphics.Orange : UiGraphics.Gold, TextAlignment.Left,
             Vector2.Zero, new Vector2(0f, 1f), left: 10f, bottom: 8f, right: -48f, top: 8f);
         rank.Text = "#" + entry.Rank;
-        HubPanelRows.Text(row, "Name", font, 14f, UiGraphics.Fg, TextAlignment.Left, new Vector2(0f, 0.45f), new Vector2(0.62f, 1f),
-            left: 52f, right: 4f, top: 6f, ellipsis: true).Text = entry.Name + (entry.IsYou ? HubLocale.T(" [TOI]", " [YOU]") : "");
-        HubPanelRows.Text(row, "Tier", font, 11f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.62f, 0.5f),
-            left: 52f, bottom: 6f, right: 4f).Text = entry.Tier;
-        HubPanelRows.Text(row, "Mmr", font, 13f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.62f, 0f), Vector2.One,
+        // name and tier share the line: two lines would not fit the row at a readable size
+        HubPanelRows.Text(row, "Name", font, 18f, UiGraphics.Fg, TextAlignment.Left, Vector2.Zero, new Vector2(0.4f, 1f),
+            left: 56f, right: 8f, ellipsis: true).Text = entry.Name + (entry.IsYou ? HubLocale.T(" [TOI]", " [YOU]") : "");
+        HubPanelRows.Text(row, "Tier", font, 18f, UiGraphics.Muted, TextAlignment.Left, new Vector2(0.4f, 0f), new Vector2(0.66f, 1f),
+            left: 4f, right: 4f, ellipsis: true).Text = entry.Tier;
+        HubPanelRows.Text(row, "Mmr", font, 18f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.66f, 0f), Vector2.One,
             left: 4f, bottom: 8f, right: 12f, top: 8f).Text = entry.Mmr + " MMR";
         return row.GameObject;
     }
@@ -232,7 +233,7 @@ public sealed class LadderPanelController : HubSidePanel
             _rankHeroBg = UiGraphics.EnsureImage(hero.GameObject, new Color(0.12f, 0.08f, 0.04f, 0.95f), rounded: true);
             _rankHeroTitle = HubPanelRows.Text(hero, "Title", font, 20f, UiGraphics.Gold, TextAlignment.Center, new Vector2(0f, 0.45f), Vector2.One, left: 8f, right: 8f, top: 4f);
             _rankHeroTitle.FontStyle = FontStyles.Bold;
-            _rankHeroSub = HubPanelRows.Text(hero, "Sub", font, 12f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, new Vector2(1f, 0.5f), left: 8f, bottom: 8f, right: 8f);
+            _rankHeroSub = HubPanelRows.Text(hero, "Sub", font, 18f, UiGraphics.Fg, TextAlignment.Center, Vector2.Zero, new Vector2(1f, 0.5f), left: 8f, bottom: 8f, right: 8f);
         }
         if (!IsAlive(_queueButton))
         {
@@ -247,7 +248,7 @@ public sealed class LadderPanelController : HubSidePanel
             _queueButton = queue.GameObject.AddComponent<Button>();
             _queueButton.TargetGraphic = image;
             _queueButton.OnClick.AddListener(QueueStub);
-            _queueLabel = HubPanelRows.Text(queue, "L", font, 14f, UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
+            _queueLabel = HubPanelRows.Text(queue, "L", font, 18f, UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
             _queueLabel.FontStyle = FontStyles.Bold;
             _queueLabel.Text = HubLocale.T("FILE ARÈNE", "ARENA QUEUE");
             queue.GameObject.SetActive(false);

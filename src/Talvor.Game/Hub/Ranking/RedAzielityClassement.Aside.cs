@@ -39,7 +39,7 @@ public sealed partial class RedAzielityClassement
     public static int Rate(int wins, int losses) => new LadderEntryDto { wins = wins, losses = losses }.WinRate;
 
     static TextGraphic Kick(Component parent, string text, Vector2 pos) =>
-        TL(Label(parent, "Kicker", text, GameUi.Display, 13f, CA(GameUi.Gold, 0.85f), TextAlignment.Left, 4f), pos.X, pos.Y, 400f, 18f);
+        TL(Label(parent, "Kicker", text, GameUi.Display, 18f, CA(GameUi.Gold, 0.85f), TextAlignment.Left, 2f), pos.X, pos.Y + 3f, 400f, 24f);
 
     // a child placed by its top centre, y below the card's top centre
     static T Top<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 1f, new Vector2(0f, -y), new Vector2(w, h), 0.5f, 1f);
@@ -70,7 +70,7 @@ public sealed partial class RedAzielityClassement
         var bar = GameEnergyBar.Create(card, "Progress", 14f, 12);
         Top(bar.RectTransform, 356f, 500f, 14f);
         bar.SetProgress(placed ? Progress(tier, d, mmr).Progress : 0f);
-        Top(Label(card, "ProgLab", ProgressLine(placed, tier, d, mmr), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 2f), 378f, 520f, 20f);
+        Top(Label(card, "ProgLab", ProgressLine(placed, tier, d, mmr), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 1f), 376f, 520f, 26f);
 
         var wins = r?.wins ?? 0;
         var losses = r?.losses ?? 0;
@@ -91,8 +91,8 @@ public sealed partial class RedAzielityClassement
             tile.chamferA = 8f;
             tile.Refresh();
             TL(tile, 26f + 134f * i, -410f, 126f, 64f);
-            Top(Label(tile, "V", value, GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true), 6f, 126f, 32f);
-            Bottom(Label(tile, "K", key, GameUi.BodyBold, 11f, colour, TextAlignment.Center, 2.5f), 6f, 126f, 16f);
+            Top(Label(tile, "V", value, GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true), 3f, 126f, 30f);
+            Bottom(Label(tile, "K", key, GameUi.BodyBold, 18f, colour, TextAlignment.Center, 1f), 3f, 126f, 24f);
         }
 
         if (_pending.Count > 0)
@@ -102,18 +102,18 @@ public sealed partial class RedAzielityClassement
         }
         var own = me?.id is { Length: > 0 } id ? _entries.FirstOrDefault(e => e.userId == id) : null;
         var where = own is { rank: >= 1 }
-            ? Label(card, "Where", "#" + I(own.rank) + HubLocale.T(" — SAISON ", " — SEASON ") + I(_season?.number ?? 0), GameUi.Display, 15f, GameUi.OrangeHi, TextAlignment.Center, 2f)
-            : Label(card, "Where", HubLocale.T("HORS DU TOP 100 DE CETTE SAISON", "OUTSIDE THIS SEASON'S TOP 100"), GameUi.Display, 15f, GameUi.Muted, TextAlignment.Center, 2f);
-        Bottom(where, 46f, 520f, 22f);
+            ? Label(card, "Where", "#" + I(own.rank) + HubLocale.T(" — SAISON ", " — SEASON ") + I(_season?.number ?? 0), GameUi.Display, 18f, GameUi.OrangeHi, TextAlignment.Center, 1.5f)
+            : Label(card, "Where", HubLocale.T("HORS DU TOP 100 DE CETTE SAISON", "OUTSIDE THIS SEASON'S TOP 100"), GameUi.Display, 18f, GameUi.Muted, TextAlignment.Center, 1.5f);
+        Bottom(where, 48f, 520f, 26f);
         Bottom(Label(card, "Reward", HubLocale.T("RÉCOMPENSE DE FIN DE SAISON  ·  ", "SEASON-END REWARD  ·  ") + "<color=#9fe6ff>"
             + I(TalvorRankingApi.SeasonRewardOrbs(placed ? tier : "BRONZE")) + HubLocale.T(" ORBES SPIRITUELLES", " SPIRIT ORBS") + "</color>",
-            GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Center, 1.5f), 20f, 540f, 20f);
+            GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 0.5f), 16f, 540f, 26f);
     }
 
     void AddRankGuideButton()
     {
         var b = GameUi.NewButton(_cAsideRank, "~RankGuide", "?  GUIDE", BtnStyle.Dark, new Vector2(150f, 48f), () =>
-            HubRankGuide.ShowOn(IsAlive(_shell) ? _shell.OverlayHost : Node), 16f);
+            HubRankGuide.ShowOn(IsAlive(_shell) ? _shell.OverlayHost : Node), 18f);
         RectTransform.Of(b.GameObject)!.At(1f, 1f, new Vector2(-20f, -14f), new Vector2(150f, 48f), 1f, 1f);
     }
 
@@ -155,7 +155,7 @@ public sealed partial class RedAzielityClassement
         plate.sheen = 0.3f;
         plate.Refresh();
         Bottom(plate, 10f, 528f, 70f);
-        var kick = TL(Label(plate, "Kick", PendingTitle(reward, count), GameUi.BodyBold, 13f, GameUi.GoldHi, TextAlignment.Left, 2f), 16f, -10f, 320f, 18f);
+        var kick = TL(Label(plate, "Kick", PendingTitle(reward, count), GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, 1f), 16f, -8f, 320f, 24f);
         // a season's name comes from the backend: never markup
         kick.RichText = false;
         var text = _rewardMsg != null
@@ -221,8 +221,8 @@ public sealed partial class RedAzielityClassement
         foreach (var s in shares)
             if (!string.IsNullOrEmpty(s.tier)) byTier[s.tier.ToUpperInvariant()] = s;
         var total = byTier.Values.Sum(s => s.count);
-        Label(card, "Total", total < 1 ? HubLocale.T("AUCUN JOUEUR PLACÉ", "NO PLAYER PLACED") : I(total) + HubLocale.T(" JOUEURS", " PLAYERS"), GameUi.BodyBold, 12f, GameUi.Muted, TextAlignment.Right, 2f)
-            .At(1f, 1f, new Vector2(-26f, -22f), new Vector2(260f, 18f), 1f, 1f);
+        Label(card, "Total", total < 1 ? HubLocale.T("AUCUN JOUEUR PLACÉ", "NO PLAYER PLACED") : I(total) + HubLocale.T(" JOUEURS", " PLAYERS"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 2f)
+            .At(1f, 1f, new Vector2(-26f, -19f), new Vector2(260f, 24f), 1f, 1f);
         var rank = PlayerAccount.Me?.rank;
         var mine = rank is { isPlaced: true } ? rank.tier?.ToUpperInvariant() : null;
         var y = -56f;
@@ -243,11 +243,11 @@ public sealed partial class RedAzielityClassement
                 gem.Refresh();
                 gem.RaycastTarget = false;
                 TL(gem, 26f, y, 30f, 30f);
-                GameUi.Stretch(Label(gem, "K", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 17f, GameUi.Ink, TextAlignment.Center).RectTransform);
+                GameUi.Stretch(Label(gem, "K", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 18f, GameUi.Ink, TextAlignment.Center).RectTransform);
             }
             var own = tier == mine;
-            TL(Label(card, "N" + i, TalvorRankingApi.TierLabel(tier) + (own ? HubLocale.T("  ·  VOUS", "  ·  YOU") : ""), GameUi.Display, 14f, own ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, 2f),
-                68f, y - 1f, 240f, 18f);
+            TL(Label(card, "N" + i, TalvorRankingApi.TierLabel(tier) + (own ? HubLocale.T("  ·  VOUS", "  ·  YOU") : ""), GameUi.Display, 18f, own ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, 1f),
+                68f, y + 2f, 240f, 24f);
             var track = GameUi.Shape(card, "T" + i);
             track.fillA = track.fillB = CA(GameUi.Fg, 0.07f);
             track.radius = 3f;
@@ -263,8 +263,8 @@ public sealed partial class RedAzielityClassement
                 fill.Refresh();
                 TL(fill, 68f, y - 22f, MathF.Max(pct * 400f / 100f, 6f), 6f);
             }
-            Label(card, "P" + i, pct.ToString("0.#", CultureInfo.InvariantCulture) + " %", GameUi.Display, 15f, pct > 0f ? GameUi.Fg : GameUi.Muted, TextAlignment.Right, 0.5f)
-                .At(1f, 1f, new Vector2(-26f, y - 4f), new Vector2(90f, 22f), 1f, 1f);
+            Label(card, "P" + i, pct.ToString("0.#", CultureInfo.InvariantCulture) + " %", GameUi.Display, 18f, pct > 0f ? GameUi.Fg : GameUi.Muted, TextAlignment.Right, 0.5f)
+                .At(1f, 1f, new Vector2(-26f, y - 2f), new Vector2(90f, 26f), 1f, 1f);
         }
     }
 }

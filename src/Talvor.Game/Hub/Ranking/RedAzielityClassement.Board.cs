@@ -45,7 +45,7 @@ public sealed partial class RedAzielityClassement
         if (!IsAlive(_cHead)) return;
         Clear(_cHead);
         foreach (var (label, x, w, align) in guilds ? GuildColumns : Columns)
-            Label(_cHead, label, label, GameUi.BodyBold, 13f, CA(GameUi.Gold, 0.85f), align, 3f).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 20f), 0f, 0.5f);
+            Label(_cHead, label, label, GameUi.BodyBold, 18f, CA(GameUi.Gold, 0.85f), align, 1.5f).At(0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 26f), 0f, 0.5f);
     }
 
     static void Clear(RectTransform? rt)
@@ -171,13 +171,13 @@ public sealed partial class RedAzielityClassement
             .At(0.5f, 1f, new Vector2(0f, -(28f + avatar)), new Vector2(w - 40f, 34f), 0.5f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
         name.RichText = false;
-        TierBadge(plate, e.tier, e.division, first ? 15f : 13f, TextAlignment.Center)
+        TierBadge(plate, e.tier, e.division, first ? 20f : 18f, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -(62f + avatar)), new Vector2(w - 60f, 26f), 0.5f, 1f);
         var mmr = Label(plate, "Mmr", FormatInt(e.mmr) + "<size=45%><alpha=#99> MMR</size>", GameUi.Display, first ? 40f : 32f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true)
             .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 40f, 46f), 0.5f, 0f);
         if (first) GameUi.GoldFoil(mmr);
-        Label(plate, "WL", I(e.wins) + HubLocale.T(" V  ·  ", " W  ·  ") + I(e.losses) + HubLocale.T(" D  ·  ", " L  ·  ") + I(e.WinRate) + " %", GameUi.BodyBold, 14f, GameUi.Muted, TextAlignment.Center, 2f)
-            .At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(w - 40f, 22f), 0.5f, 0f);
+        Label(plate, "WL", I(e.wins) + HubLocale.T(" V  ·  ", " W  ·  ") + I(e.losses) + HubLocale.T(" D  ·  ", " L  ·  ") + I(e.WinRate) + " %", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 2f)
+            .At(0.5f, 0f, new Vector2(0f, 8f), new Vector2(w - 24f, 26f), 0.5f, 0f);
     }
 
     static Color Toward(Color a, Color b, float p) => new(a.R + (b.R - a.R) * p, a.G + (b.G - a.G) * p, a.B + (b.B - a.B) * p, a.A + (b.A - a.A) * p);
@@ -208,8 +208,8 @@ public sealed partial class RedAzielityClassement
             1 => HubLocale.T("DEUXIÈME MARCHE", "SECOND STEP"),
             _ => HubLocale.T("TROISIÈME MARCHE", "THIRD STEP"),
         };
-        Label(plate, "S", sub, GameUi.BodyBold, 13f, CA(c, 0.8f), TextAlignment.Center, 2.5f)
-            .At(0.5f, 0f, new Vector2(0f, 38f), new Vector2(w - 40f, 22f), 0.5f, 0f);
+        Label(plate, "S", sub, GameUi.BodyBold, 18f, CA(c, 0.8f), TextAlignment.Center, 1.5f)
+            .At(0.5f, 0f, new Vector2(0f, 36f), new Vector2(w - 24f, 26f), 0.5f, 0f);
     }
 
     GameShape RowShape(string name, float y, bool mine)
@@ -257,7 +257,7 @@ public sealed partial class RedAzielityClassement
 
     static void YouChip(GameShape row, string text, float x)
     {
-        var plate = GameUi.Chip(row, "You", text, GameUi.Orange, GameUi.Ink, 22f, 12f).RectTransform.Parent!;
+        var plate = GameUi.Chip(row, "You", text, GameUi.Orange, GameUi.Ink, 28f, 18f).RectTransform.Parent!;
         Cell(plate, x, plate.SizeDelta.X, 22f);
     }
 
@@ -292,10 +292,10 @@ public sealed partial class RedAzielityClassement
         Cell(AvatarFrame(row, e, 42f, mine ? GameUi.OrangeHi : CA(c, 0.8f)), 102f, 42f, 42f);
         NameCell(row, SafeName(e), mine ? 280f : 360f);
         if (mine) YouChip(row, HubLocale.T("VOUS", "YOU"), 450f);
-        Cell(TierBadge(row, e.tier, e.division, 13f, TextAlignment.Left), 540f, 220f, 26f);
+        Cell(TierBadge(row, e.tier, e.division, 18f, TextAlignment.Left), 540f, 220f, 30f);
         Cell(Label(row, "Mmr", FormatInt(e.mmr), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, 0.5f, shadow: true), 770f, 120f, 30f);
         Cell(Label(row, "WL", "<color=#3ddc84>" + I(e.wins) + "</color><color=#ffffff66> / </color><color=#ff5d73>" + I(e.losses) + "</color>",
-            GameUi.Display, 17f, GameUi.Fg, TextAlignment.Center, 0.5f), 910f, 120f, 30f);
+            GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, 0.5f), 910f, 120f, 30f);
         var track = GameUi.Shape(row, "Track");
         track.fillA = track.fillB = CA(GameUi.Fg, 0.08f);
         track.radius = 3f;
@@ -310,9 +310,9 @@ public sealed partial class RedAzielityClassement
         fill.glowSize = 5f;
         fill.Refresh();
         Cell(fill, 1050f, FillWidth(rate), 6f, -6f);
-        Cell(Label(row, "Pct", I(rate) + " %", GameUi.BodyBold, 13f, CA(GameUi.Fg, 0.85f), TextAlignment.Left, 1f), 1050f, 120f, 18f, 10f);
+        Cell(Label(row, "Pct", I(rate) + " %", GameUi.BodyBold, 18f, CA(GameUi.Fg, 0.85f), TextAlignment.Left, 0.5f), 1050f, 120f, 24f, 10f);
         if (e.streak != 0)
-            Label(row, "Streak", StreakText(e.streak), GameUi.Display, 15f, e.streak > 0 ? GameUi.Ok : GameUi.Bad, TextAlignment.Right)
+            Label(row, "Streak", StreakText(e.streak), GameUi.Display, 18f, e.streak > 0 ? GameUi.Ok : GameUi.Bad, TextAlignment.Right)
                 .At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(60f, 24f), 1f, 0.5f);
     }
 
@@ -339,7 +339,7 @@ public sealed partial class RedAzielityClassement
         Cell(Label(row, "Lv", I(g.level), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true), 700f, 100f, 30f);
         Cell(Label(row, "Mem", MemberText(g), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Center, 0.5f), 820f, 140f, 30f);
         Cell(Label(row, "Wins", FormatInt(g.totalWins), GameUi.Display, 20f, GameUi.Ok, TextAlignment.Center, 0.5f), 980f, 140f, 30f);
-        Cell(Label(row, "Xp", FormatInt(g.experience), GameUi.Display, 17f, CA(GameUi.Fg, 0.75f), TextAlignment.Right, 0.5f), 1120f, 110f, 30f);
+        Cell(Label(row, "Xp", FormatInt(g.experience), GameUi.Display, 18f, CA(GameUi.Fg, 0.75f), TextAlignment.Right, 0.5f), 1120f, 110f, 30f);
     }
 
     /// <summary>A guild's shown name: "[TAG] Name" (the tag only when it has one), cleaned; "?" without a name.</summary>

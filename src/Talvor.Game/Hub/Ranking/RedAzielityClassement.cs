@@ -163,7 +163,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
 
     void BuildRankHeader(RectTransform node)
     {
-        TL(Label(node, "~Kicker", "VELMARQUINE · 番付", GameUi.Display, 15f, CA(GameUi.Gold, 0.9f), TextAlignment.Left, 5f), 42f, -112f, 600f, 22f);
+        TL(Label(node, "~Kicker", "VELMARQUINE · 番付", GameUi.Display, 18f, CA(GameUi.Gold, 0.9f), TextAlignment.Left, 4f), 42f, -110f, 600f, 26f);
         var title = TL(Label(node, "~Title", HubLocale.T("CLASSEMENT", "RANKINGS"), GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, 3f, shadow: true), 36f, -132f, 520f, 70f);
         GameUi.FireFoil(title);
         BuildRankTabs(node);
@@ -172,11 +172,11 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         {
             var key = Ladders[i];
             var label = key.ToUpperInvariant();
-            var b = GameUi.NewButton(node, "~Ladder_" + label, label, BtnStyle.Dark, new Vector2(100f, 48f), () => OnLadder(key), 15f);
+            var b = GameUi.NewButton(node, "~Ladder_" + label, label, BtnStyle.Dark, new Vector2(100f, 48f), () => OnLadder(key), 18f);
             TL(RectTransform.Of(b.GameObject)!, 1076f + 108f * i, -142f, 100f, 48f);
             _cLadderBtns[key] = b;
         }
-        var line = TL(Label(node, "~Season", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 2f), 660f, -228f, 630f, 22f);
+        var line = TL(Label(node, "~Season", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 1.5f), 660f, -226f, 630f, 26f);
         line.Overflow = TextOverflowMode.Ellipsis;
         _cSeasonLine = line;
     }
@@ -195,10 +195,10 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
 
     void BuildRankMain(RectTransform node)
     {
-        var banner = TL(Label(node, "~Banner", "", GameUi.BodyBold, 15f, GameUi.GoldHi, TextAlignment.Left, 1.5f), 42f, -274f, 900f, 22f);
+        var banner = TL(Label(node, "~Banner", "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, 1f), 42f, -272f, 900f, 26f);
         banner.Overflow = TextOverflowMode.Ellipsis;
         _cBanner = banner;
-        _cCount = Label(node, "~Count", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, 2f)
+        _cCount = Label(node, "~Count", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 2f)
             .At(0f, 1f, new Vector2(1282f, -274f), new Vector2(330f, 22f), 1f, 1f);
         _cPodium = TL(GameUi.Rect(node, "~Podium"), 22f, -300f, 1270f, PodiumH);
         _cHead = TL(GameUi.Rect(node, "~TableHead"), 32f, -604f, 1250f, 20f);
@@ -241,7 +241,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
             if (x > 360f) break;
             var season = s;
             var n = s.number.ToString(CultureInfo.InvariantCulture);
-            var b = GameUi.NewButton(_cSeasonRow, "S_" + n, HubLocale.T("SAISON ", "SEASON ") + n, BtnStyle.Dark, new Vector2(140f, 48f), () => OnSeasonChip(season), 15f);
+            var b = GameUi.NewButton(_cSeasonRow, "S_" + n, HubLocale.T("SAISON ", "SEASON ") + n, BtnStyle.Dark, new Vector2(140f, 48f), () => OnSeasonChip(season), 18f);
             TL(RectTransform.Of(b.GameObject)!, x, 0f, 140f, 48f);
             if (s.isActive)
             {
@@ -256,7 +256,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
                 dot.At(1f, 1f, new Vector2(-10f, -10f), new Vector2(8f, 8f), 0.5f, 0.5f);
             }
             if (s.id != null) _cSeasonBtns[s.id] = b;
-            SetRankChip(b, _season != null && s.id == _season.id, 15f);
+            SetRankChip(b, _season != null && s.id == _season.id, 18f);
             x += 148f;
         }
     }
@@ -345,8 +345,8 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     /// <summary>Lights the chosen season's chip, the ladder and the tab, and writes the season line.</summary>
     void RefreshChips()
     {
-        foreach (var (id, b) in _cSeasonBtns) SetRankChip(b, _season != null && id == _season.id, 15f);
-        foreach (var (key, b) in _cLadderBtns) SetRankChip(b, key == _ladder, 15f);
+        foreach (var (id, b) in _cSeasonBtns) SetRankChip(b, _season != null && id == _season.id, 18f);
+        foreach (var (key, b) in _cLadderBtns) SetRankChip(b, key == _ladder, 18f);
         for (var i = 0; i < 3; i++) SetRankChip(_cTabBtns[i], i == _tab, 18f);
         if (_tab == 2) SetLabel(_cSeasonLine, HubLocale.T("CERCLES DU VARNHOLD · PAR NIVEAU ET VICTOIRES", "VARNHOLD CIRCLES · BY LEVEL AND WINS"));
         else if (_season != null) SetLabel(_cSeasonLine, SeasonLine(_season, DateTime.UtcNow));

@@ -34,13 +34,13 @@ public sealed partial class HubStoryScreen
         title.FontSizeMin = 30f;
         title.FontSizeMax = 54f;
         var y = 224f + th;
-        var sub = Label(Root, "S", a.Sub.ToUpperInvariant(), GameUi.BodyBold, 16f, acc, TextAlignment.Left, new Vector2(60f, -y), new Vector2(tw, 24f), tracking: 3f);
-        Sized(sub, 12f, 16f * Fs);
+        var sub = Label(Root, "S", a.Sub.ToUpperInvariant(), GameUi.BodyBold, 18f, acc, TextAlignment.Left, new Vector2(60f, -y), new Vector2(tw, 26f), tracking: 2f);
+        Sized(sub, 18f, 18f * Fs);
         y += 28f * Fs;
         var src = a.Source;
         if (a.HasSet)
             src += (src.Length > 0 ? "   ·   " : "") + (_cardsLoaded ? Owned(a) + HubLocale.T(" cartes ", " cards ") + a.set : "…");
-        Sized(Label(Root, "Src", src, GameUi.BodyBold, 16f, A(GameUi.Fg, 0.8f), TextAlignment.Left, new Vector2(60f, -y), new Vector2(tw, 24f)), 12f, 16f * Fs);
+        Sized(Label(Root, "Src", src, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.8f), TextAlignment.Left, new Vector2(60f, -y), new Vector2(tw, 26f)), 18f, 18f * Fs);
         y += 30f * Fs;
         GameUi.Gradient(Root, "Rule", A(acc, 0.9f), A(acc, 0f), horizontal: true).At(0f, 1f, new Vector2(60f, -y), new Vector2(0.7f * tw, 2f));
         y += 20f;
@@ -135,8 +135,8 @@ public sealed partial class HubStoryScreen
         plate.Refresh();
         var box = MathF.Max(60f, plateW - 230f);
         var src = ch.Source;
-        Sized(Label(plate, "N", HubLocale.T("CHAPITRE ", "CHAPTER ") + (i + 1) + (src.Length > 0 ? "   ·   " + src : ""), GameUi.BodyBlack, 15f, c, TextAlignment.Left,
-            new Vector2(20f, -11f), new Vector2(box, 20f), tracking: 1.5f), 11f, 15f * Fs);
+        Sized(Label(plate, "N", HubLocale.T("CHAPITRE ", "CHAPTER ") + (i + 1) + (src.Length > 0 ? "   ·   " + src : ""), GameUi.BodyBlack, 18f, c, TextAlignment.Left,
+            new Vector2(20f, -8f), new Vector2(box, 24f), tracking: 1f), 18f, 18f * Fs);
         var t = GameUi.Text(plate, "T", ch.Title.ToUpperInvariant(), GameUi.Display, 27f, sealedRow ? A(GameUi.Fg, 0.5f) : GameUi.Fg, TextAlignment.Left, 1.5f, true)
             .At(0f, 0.5f, new Vector2(20f, 0f), new Vector2(box, 36f), 0f, 0.5f);
         Sized(t, 16f, 27f);
@@ -145,10 +145,10 @@ public sealed partial class HubStoryScreen
         else if (i > 0 && !_done.Contains(a.Chapters[i - 1].id!)) line = HubLocale.T("Termine le chapitre précédent.", "Finish the previous chapter.");
         else if (!ArcUnlocked(a)) line = HubLocale.T("Termine l'arc précédent.", "Finish the previous arc.");
         else line = HubLocale.T("Possède ", "Own ") + ch.own + HubLocale.T(" cartes ", " cards ") + a.set + "  (" + Owned(a) + " / " + ch.own + ")";
-        Sized(Label(plate, "S", line, GameUi.BodyBold, 15f, A(GameUi.Fg, sealedRow ? 0.5f : 0.66f), TextAlignment.Left,
-            new Vector2(20f, 10f), new Vector2(box, 20f), 0f, 0f), 11f, 15f * Fs);
+        Sized(Label(plate, "S", line, GameUi.BodyBold, 18f, A(GameUi.Fg, sealedRow ? 0.5f : 0.66f), TextAlignment.Left,
+            new Vector2(20f, 7f), new Vector2(box, 24f), 0f, 0f), 18f, 18f * Fs);
         var chip = GameUi.Chip(plate, "St", b == 2 ? HubLocale.T("LU", "READ") : b == 1 ? HubLocale.T("DISPONIBLE", "AVAILABLE") : HubLocale.T("SCELLÉ", "SEALED"),
-            A(c, 0.18f), b == 0 ? A(GameUi.Fg, 0.5f) : c, 30f * Fs, 14f * Fs);
+            A(c, 0.18f), b == 0 ? A(GameUi.Fg, 0.5f) : c, 32f * Fs, 18f * Fs);
         var chipRt = chip.RectTransform.Parent!;
         chipRt.At(1f, 0.5f, new Vector2(-20f, 0f), chipRt.SizeDelta, 1f, 0.5f);
         if (!sealedRow)

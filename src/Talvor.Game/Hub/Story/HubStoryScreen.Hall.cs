@@ -72,8 +72,8 @@ public sealed partial class HubStoryScreen
         content.AnchoredPosition = new Vector2(-e, 0f);
 
         Label(Root, "Prog", read + " / " + total, GameUi.Display, 44f, GameUi.GoldHi, TextAlignment.Left, new Vector2(60f, 44f), new Vector2(240f, 56f), 0f, 0f, 1.5f, true);
-        Label(Root, "ProgL", HubLocale.T("CHAPITRES LUS", "CHAPTERS READ"), GameUi.BodyBold, 15f, A(GameUi.Fg, 0.7f), TextAlignment.Left,
-            new Vector2(62f, 30f), new Vector2(240f, 20f), 0f, 0f, 3f);
+        Label(Root, "ProgL", HubLocale.T("CHAPITRES LUS", "CHAPTERS READ"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Left,
+            new Vector2(62f, 24f), new Vector2(260f, 24f), 0f, 0f, 2f);
         var lead = Label(Root, "Lead", HubLocale.T(
                 "Toute l'histoire, du premier chapitre au dernier. Fais glisser les rouleaux : chaque arc terminé ouvre le suivant.",
                 "The whole story, from the first chapter to the last. Slide the scrolls: each finished arc opens the next."),
@@ -176,18 +176,18 @@ public sealed partial class HubStoryScreen
             open ? A(Lighten(acc, 0.4f), 0.95f) : A(GameUi.Fg, 0.35f), TextAlignment.Top).At(1f, 1f, new Vector2(-22f, -28f), new Vector2(54f, 260f), 1f, 1f);
         num.WordWrap = true;
         num.LineSpacing = -18f;
-        Label(paper, "Arc", HubLocale.T("ARC ", "ARC ") + HubStoryData.Roman(a.order) + (a.HasSet ? "  ·  " + a.set : ""), GameUi.Display, 16f,
-            open ? acc : A(GameUi.Fg, 0.45f), TextAlignment.Left, new Vector2(26f, -30f), new Vector2(w - 138f, 22f), tracking: 4f);
+        Label(paper, "Arc", HubLocale.T("ARC ", "ARC ") + HubStoryData.Roman(a.order) + (a.HasSet ? "  ·  " + a.set : ""), GameUi.Display, 18f,
+            open ? acc : A(GameUi.Fg, 0.45f), TextAlignment.Left, new Vector2(26f, -28f), new Vector2(w - 138f, 24f), tracking: 3f);
         var title = Label(paper, "T", a.Title.ToUpperInvariant(), GameUi.Display, 34f, open ? GameUi.Fg : A(GameUi.Fg, 0.5f), TextAlignment.BottomLeft,
             new Vector2(26f, 172f * s), new Vector2(w - 80f, 90f), 0f, 0f, 1.5f, true);
         title.WordWrap = true;
         title.AutoSize = true;
         title.FontSizeMin = 20f;
         title.FontSizeMax = 34f;
-        Small(Label(paper, "S", a.Sub.ToUpperInvariant(), GameUi.BodyBold, 15f, open ? acc : A(GameUi.Fg, 0.4f), TextAlignment.Left,
-            new Vector2(26f, 144f * s), new Vector2(w - 80f, 20f), 0f, 0f, 2.5f));
-        Small(Label(paper, "Src", a.Source, GameUi.BodyBold, 15f, A(GameUi.Fg, open ? 0.78f : 0.4f), TextAlignment.Left,
-            new Vector2(26f, 116f * s), new Vector2(w - 80f, 20f), 0f, 0f));
+        Small(Label(paper, "S", a.Sub.ToUpperInvariant(), GameUi.BodyBold, 18f, open ? acc : A(GameUi.Fg, 0.4f), TextAlignment.Left,
+            new Vector2(26f, 144f * s), new Vector2(w - 80f, 24f), 0f, 0f, 1.5f));
+        Small(Label(paper, "Src", a.Source, GameUi.BodyBold, 18f, A(GameUi.Fg, open ? 0.78f : 0.4f), TextAlignment.Left,
+            new Vector2(26f, 114f * s), new Vector2(w - 80f, 24f), 0f, 0f));
         var count = a.Chapters.Count;
         var p = MathF.Min((w - 80f) / (count < 2 ? 1 : count), 34f);
         for (var j = 0; j < count; j++)
@@ -204,8 +204,8 @@ public sealed partial class HubStoryScreen
         }
         var readHere = a.Chapters.Count(c => _done.Contains(c.id!));
         var own = a.HasSet ? (_cardsLoaded ? Owned(a) + HubLocale.T(" CARTES ", " CARDS ") + a.set + "  ·  " : "…  ·  ") : "";
-        Label(paper, "Own", own + readHere + " / " + count + HubLocale.T(" LUS", " READ"), GameUi.BodyBold, 16f, A(GameUi.Fg, 0.72f), TextAlignment.Left,
-            new Vector2(26f, 30f), new Vector2(w - 80f, 20f), 0f, 0f, 2f);
+        Label(paper, "Own", own + readHere + " / " + count + HubLocale.T(" LUS", " READ"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.72f), TextAlignment.Left,
+            new Vector2(26f, 28f), new Vector2(w - 80f, 24f), 0f, 0f, 1.5f);
 
         if (!open)
         {
@@ -217,8 +217,8 @@ public sealed partial class HubStoryScreen
             seal.Refresh();
             seal.RectTransform.Rotation = -8f;
             GameUi.Text(seal, "K", "封", GameUi.Kanji, 70f, GameUi.Hex(0xFFF0E6), TextAlignment.Center).Fill();
-            GameUi.Text(paper, "Lock", HubLocale.T("TERMINE L'ARC PRÉCÉDENT", "FINISH THE PREVIOUS ARC"), GameUi.Display, 16f, A(GameUi.Fg, 0.8f), TextAlignment.Center, 2.5f)
-                .At(0.5f, 0.5f, new Vector2(0f, -22f), new Vector2(w - 68f, 22f), 0.5f, 0.5f);
+            GameUi.Text(paper, "Lock", HubLocale.T("TERMINE L'ARC PRÉCÉDENT", "FINISH THE PREVIOUS ARC"), GameUi.Display, 18f, A(GameUi.Fg, 0.8f), TextAlignment.Center, 1.5f)
+                .At(0.5f, 0.5f, new Vector2(0f, -24f), new Vector2(w - 40f, 26f), 0.5f, 0.5f);
         }
         if (!HubSettings.ReduceMotion) GamePopIn.Add(rt, popRank * 0.06f, 0.94f);
     }
@@ -226,8 +226,8 @@ public sealed partial class HubStoryScreen
     void Small(TextGraphic t)
     {
         t.AutoSize = true;
-        t.FontSizeMin = 11f;
-        t.FontSizeMax = 15f * Fs;
+        t.FontSizeMin = 18f;
+        t.FontSizeMax = 18f * Fs;
     }
 
     void TapArc(HubStoryData.Arc a, bool open)

@@ -102,13 +102,13 @@ public sealed partial class HubStoryScreen
         body.LineSpacing = 12f;
         Sized(body, 20f, body.FontSize);
         _rdText = body;
-        Label(text, "Hint", HubLocale.T("Touche la case pour continuer", "Tap the panel to continue"), GameUi.BodyBold, 15f, A(GameUi.Fg, 0.42f),
-            TextAlignment.Right, new Vector2(-26f, 14f), new Vector2(520f, 20f), 1f, 0f);
+        Label(text, "Hint", HubLocale.T("Touche la case pour continuer", "Tap the panel to continue"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.42f),
+            TextAlignment.Right, new Vector2(-26f, 12f), new Vector2(520f, 24f), 1f, 0f);
 
         // the cast row
         var rowY = -(H - 190f);
-        Label(Root, "CastL", HubLocale.T("DOSSIERS  魂", "FILES  魂"), GameUi.BodyBlack, 16f, acc, TextAlignment.Left,
-            new Vector2(60f, rowY - 30f), new Vector2(190f, 22f), 0f, 0.5f, 2.5f);
+        Label(Root, "CastL", HubLocale.T("DOSSIERS  魂", "FILES  魂"), GameUi.BodyBlack, 18f, acc, TextAlignment.Left,
+            new Vector2(60f, rowY - 30f), new Vector2(190f, 26f), 0f, 0.5f, 1.5f);
         var x = 60f + 150f * Fs;
         foreach (var id in ch.cast ?? Array.Empty<string>())
         {
@@ -357,8 +357,8 @@ public sealed partial class HubStoryScreen
         box.border = A(GameUi.Fg, 0.85f);
         box.borderWidth = 1.5f;
         box.Refresh();
-        var t = GameUi.Text(box, "T", text, GameUi.BodyBold, 15f * Fs, GameUi.Fg, TextAlignment.Center).Fill(12f, 0f, 12f, 0f);
-        Sized(t, 11f * Fs, 15f * Fs);
+        var t = GameUi.Text(box, "T", text, GameUi.BodyBold, 18f * Fs, GameUi.Fg, TextAlignment.Center).Fill(12f, 0f, 12f, 0f);
+        Sized(t, 18f, 18f * Fs);
         return t;
     }
 
@@ -428,8 +428,8 @@ public sealed partial class HubStoryScreen
             name = a.Title;
             line = _ch.Title;
         }
-        var under = GameUi.Text(_rdPortrait, "Under", line, GameUi.BodyBold, 15f, A(GameUi.Fg, 0.78f), TextAlignment.BottomLeft, 0.5f)
-            .At(0f, 0f, new Vector2(18f, y0), new Vector2(pw - 36f, 20f), 0f, 0f);
+        var under = GameUi.Text(_rdPortrait, "Under", line, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.78f), TextAlignment.BottomLeft, 0.5f)
+            .At(0f, 0f, new Vector2(18f, y0), new Vector2(pw - 36f, 24f), 0f, 0f);
         under.Overflow = TextOverflowMode.Ellipsis;
         var nm = GameUi.Text(_rdPortrait, "Name", name.ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.BottomLeft, 1.5f, true)
             .At(0f, 0f, new Vector2(18f, y0 + 24f * Fs), new Vector2(pw - 36f, 40f), 0f, 0f);

@@ -14,7 +14,9 @@ namespace TalvorTCG.Match;
 public sealed partial class MatchLobbyController
 {
     /// <summary>Chips that would end beyond this x are left out, with all after them.</summary>
-    public const float ChipLimit = 460f;
+    public const float ChipLimit = 540f;
+    /// <summary>The composition column's left edge and width, between the two dividers.</summary>
+    const float MakeUpX = 572f, MakeUpW = 330f;
 
     /// <summary>The holder of the fan's cards, over the whole brief, clipping them inside the plate's border.</summary>
     public const string FanClipName = "FanClip";
@@ -54,19 +56,19 @@ public sealed partial class MatchLobbyController
         GameUi.Stretch(plate.RectTransform);
         var kanji = GameUi.Text(b, "Kanji", mode.kanji, GameUi.Kanji, 230f, AA(mode.tint, 0.13f), TextAlignment.Center)
             .At(0f, 0.5f, new Vector2(330f, 0f), new Vector2(280f, 260f), 0.5f, 0.5f);
-        var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 13f, mode.tint, TextAlignment.Left, tracking: 3f);
-        At(kicker, 28f, -18f, 440f, 18f);
+        var kicker = GameUi.Text(b, "Kicker", "BRIEFING · " + mode.kanji, GameUi.BodyBold, 18f, mode.tint, TextAlignment.Left, tracking: 2f);
+        At(kicker, 28f, -12f, 500f, 24f);
         var title = GameUi.Text(b, "Title", mode.Title, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true);
-        At(title, 28f, -38f, 440f, 40f);
-        var desc = GameUi.Text(b, "Desc", mode.Brief, GameUi.Body, 16f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft);
+        At(title, 28f, -38f, 500f, 40f);
+        var desc = GameUi.Text(b, "Desc", mode.Brief, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft);
         desc.WordWrap = true;
-        At(desc, 28f, -84f, 440f, 100f);
+        At(desc, 28f, -82f, 500f, 106f);
 
         var labels = ModeChips(_gMode);
         var chips = labels.Select(label =>
         {
             var chip = GameUi.Shape(b, "Chip");
-            var text = GameUi.Text(chip, "Label", label, GameUi.BodyBold, 12f, mode.tint, TextAlignment.Center, tracking: 1.5f);
+            var text = GameUi.Text(chip, "Label", label, GameUi.BodyBold, 18f, mode.tint, TextAlignment.Center, tracking: 1f);
             GameUi.Stretch(text.RectTransform);
             return (chip, w: text.GetPreferredValues(label, float.PositiveInfinity).X + 24f);
         }).ToList();
@@ -84,26 +86,26 @@ public sealed partial class MatchLobbyController
             chip.borderWidth = 0f;
             chip.chamferA = 8f;
             chip.Refresh();
-            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(x, -196f), new Vector2(w, 26f), 0f, 1f);
+            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(x, -194f), new Vector2(w, 30f), 0f, 1f);
             x += w + 8f;
         }
-        Divider(486f);
+        Divider(ChipLimit + 8f);
 
         var cards = new List<(CardDto Card, int Copies)>();
         if (d != null)
             foreach (var e in d.cards)
                 if (ResolveCard(e) is { } c) cards.Add((c, Math.Max(1, e.quantity)));
 
-        var head = GameUi.Text(b, "DeckHead", "COMPOSITION", GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 3f);
-        At(head, 510f, -16f, 380f, 18f);
-        if (cards.Count > 0) BuildMakeUp(cards, 510f, 380f);
+        var head = GameUi.Text(b, "DeckHead", "COMPOSITION", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
+        At(head, MakeUpX, -12f, MakeUpW, 24f);
+        if (cards.Count > 0) BuildMakeUp(cards, MakeUpX, MakeUpW);
         else
         {
-            var t = GameUi.Text(b, "None", NoDeckLine(online, l, d), GameUi.Body, 16f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft);
+            var t = GameUi.Text(b, "None", NoDeckLine(online, l, d), GameUi.Body, 18f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft);
             t.WordWrap = true;
-            At(t, 510f, -44f, 380f, 90f);
+            At(t, MakeUpX, -44f, MakeUpW, 110f);
         }
-        BuildForm(510f, 380f);
+        BuildForm(MakeUpX, MakeUpW);
         Divider(914f);
         BuildFan(cards);
     }
@@ -122,7 +124,7 @@ public sealed partial class MatchLobbyController
             : LT("Choisis un deck au-dessus.", "Choose a deck above.");
     }
 
-    /// <summary>How many chips of these widths fit, laid from x = 28 with 8 between them, before one would end beyond 460.</summary>
+    /// <summary>How many chips of these widths fit, laid from x = 28 with 8 between them, before one would end beyond <see cref="ChipLimit"/>.</summary>
     internal static int ChipsThatFit(IEnumerable<float> widths)
     {
         var x = 28f;
@@ -151,12 +153,12 @@ public sealed partial class MatchLobbyController
         {
             var stat = GameUi.Text(_gBrief, "Stat" + i, HubSettings.FormatNumber(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, tracking: 1f);
             At(stat, bx + col * i, -38f, col, 32f);
-            var label = GameUi.Text(_gBrief, "StatL" + i, labels[i], GameUi.BodyBold, 11f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 2f);
-            At(label, bx + col * i, -70f, col, 16f);
+            var label = GameUi.Text(_gBrief, "StatL" + i, labels[i], GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 0.5f);
+            At(label, bx + col * i, -68f, col, 24f);
         }
         var factions = Factions(cards);
         var track = GameUi.Rect(_gBrief, "Track");
-        At(track, bx, -96f, bw, 10f);
+        At(track, bx, -96f, bw, 8f);
         var fx = 0f;
         foreach (var (name, copies) in factions)
         {
@@ -165,28 +167,28 @@ public sealed partial class MatchLobbyController
             UiGraphics.EnsureImage(seg.GameObject, FactionTint(name), rounded: false).RaycastTarget = false;
             fx += copies * bw / n;
         }
-        var legend = GameUi.Text(_gBrief, "Legend", Legend(factions), GameUi.BodyBold, 12f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 0.5f);
+        var legend = GameUi.Text(_gBrief, "Legend", Legend(factions), GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 0.5f);
         legend.RichText = true;
         legend.Overflow = TextOverflowMode.Ellipsis;
-        At(legend, bx, -112f, bw, 18f);
-        var rarity = GameUi.Text(_gBrief, "Rarity", RarityLine(cards), GameUi.BodyBold, 12f, GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f);
+        At(legend, bx, -108f, bw, 24f);
+        var rarity = GameUi.Text(_gBrief, "Rarity", RarityLine(cards), GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f);
         rarity.Overflow = TextOverflowMode.Ellipsis;
-        At(rarity, bx, -134f, bw, 18f);
+        At(rarity, bx, -132f, bw, 24f);
     }
 
     /// <summary>The last ten results of the local match history as dots (win, draw, loss) and the win count.</summary>
     public void BuildForm(float bx, float bw)
     {
         if (!IsAlive(_gBrief)) return;
-        var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 3f);
-        At(label, bx, -166f, bw, 18f);
+        var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
+        At(label, bx, -162f, bw, 24f);
         IReadOnlyList<MatchHistoryEntry> history;
         try { history = MatchHistoryStore.Load(); }
         catch (Exception ex) when (ex is IOException or FormatException or Newtonsoft.Json.JsonException) { history = []; }
         if (history.Count == 0)
         {
-            var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 14f, AA(GameUi.Fg, 0.6f), TextAlignment.Left);
-            At(none, bx, -190f, bw, 22f);
+            var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left);
+            At(none, bx, -190f, bw, 28f);
             return;
         }
         var shown = history.Take(10).ToList();
@@ -196,24 +198,24 @@ public sealed partial class MatchLobbyController
             var kind = FormKind(shown[i].Outcome);
             if (kind == 1) wins++;
             var c = kind switch { 1 => GameUi.Ok, 0 => AA(GameUi.Fg, 0.4f), _ => GameUi.Bad };
-            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(28f, 28f), 0.5f, 0.5f);
+            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -204f), new Vector2(28f, 28f), 0.5f, 0.5f);
             glow.RaycastTarget = false;
-            var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -201f), new Vector2(14f, 14f), 0.5f, 0.5f);
+            var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -204f), new Vector2(14f, 14f), 0.5f, 0.5f);
             var img = dot.GameObject.AddComponent<Image>();
             img.Sprite = GameUi.SoftDisc();
             img.Color = c;
             img.RaycastTarget = false;
         }
-        var p = GameUi.Text(_gBrief, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 14f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 1f);
-        At(p, bx + 22f * shown.Count + 10f, -190f, 140f, 22f);
+        var p = GameUi.Text(_gBrief, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 1f);
+        At(p, bx + 22f * shown.Count + 10f, -190f, 140f, 28f);
     }
 
     /// <summary>Up to five featured cards fanned around x = 1082, the best on top; a faint "札" without cards.</summary>
     public void BuildFan(List<(CardDto Card, int Copies)> cards)
     {
         if (!IsAlive(_gBrief)) return;
-        var head = GameUi.Text(_gBrief, "FanHead", LT("CARTES PHARES", "FEATURED CARDS"), GameUi.BodyBold, 13f, GameUi.Gold, TextAlignment.Left, tracking: 3f);
-        At(head, 938f, -16f, 300f, 18f);
+        var head = GameUi.Text(_gBrief, "FanHead", LT("CARTES PHARES", "FEATURED CARDS"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
+        At(head, 938f, -12f, 300f, 24f);
         var ranked = FanOrder(cards.Select(c => c.Card));
         if (ranked.Count == 0)
         {

@@ -168,9 +168,10 @@ public sealed partial class MatchLobbyController
         var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, tracking: 0.5f)
             .At(0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
         label.Overflow = TextOverflowMode.Ellipsis;
-        var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("INCOMPLET", "INCOMPLETE")), GameUi.BodyBold, 13f,
-            playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Center, tracking: 1.5f)
-            .At(0.5f, 1f, new Vector2(0f, -TileH - 40f), new Vector2(TileW, 22f), 0.5f, 1f);
+        var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("INCOMPLET", "INCOMPLETE")), GameUi.BodyBold, 18f,
+            playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Top, tracking: 0.5f)
+            .At(0.5f, 1f, new Vector2(0f, -TileH - 38f), new Vector2(TileW + TileGap - 4f, 48f), 0.5f, 1f);
+        info.WordWrap = true;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(() => TapDeck(id));
     }
@@ -234,7 +235,7 @@ public sealed partial class MatchLobbyController
         var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, fontSize: 18f)
             .At(0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
         var note = GameUi.Text(_gGrid, "KitNote", HubLocale.T("Aucune carte du tout ? Le kit de départ t'offre ton premier booster.",
-            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 17f, AA(GameUi.Fg, 0.7f), TextAlignment.Center)
+            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 18f, AA(GameUi.Fg, 0.7f), TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -232f), new Vector2(900f, 60f), 0.5f, 1f);
         note.WordWrap = true;
         starter.OnClick.AddListener(() => _ = AskStarter(starter, note));

@@ -152,7 +152,7 @@ public sealed partial class MatchLobbyController
                 tab.border = AA(Color.White, 0.12f);
             }
             tab.Refresh();
-            var label = GameUi.Text(tab, "Label", TabNames[t], GameUi.Display, 17f, selected ? GameUi.Ink : AA(GameUi.Fg, 0.82f), TextAlignment.Center, tracking: 2f);
+            var label = GameUi.Text(tab, "Label", TabNames[t], GameUi.Display, 18f, selected ? GameUi.Ink : AA(GameUi.Fg, 0.82f), TextAlignment.Center, tracking: 2f);
             GameUi.Stretch(label.RectTransform);
             var tw = label.GetPreferredValues(TabNames[t], float.PositiveInfinity).X + 52f;
             GameUi.Place(tab.RectTransform, 0f, 1f, new Vector2(x, -218f), new Vector2(tw, 46f), 0f, 1f);
@@ -174,12 +174,12 @@ public sealed partial class MatchLobbyController
         {
             GameSfx.Play(GameSfx.Id.Select, 0.75f);
             OpenArcade();
-        }, fontSize: 17f);
+        }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(arcade.GameObject)!, 0f, 1f, new Vector2(x + 24f, -218f), new Vector2(170f, 46f), 0f, 1f);
 
         var modes = AllOrder.Where(m => (int)LModes[m].cat == _gTab).ToList();
-        var count = GameUi.Text(_gPick, "Count", modes.Count + (modes.Count > 1 ? " MODES" : " MODE"), GameUi.Display, 15f, GameUi.Muted,
-            TextAlignment.Right, tracking: 3f).At(1f, 1f, new Vector2(-36f, -228f), new Vector2(300f, 26f), 1f, 1f);
+        var count = GameUi.Text(_gPick, "Count", modes.Count + (modes.Count > 1 ? " MODES" : " MODE"), GameUi.Display, 18f, GameUi.Muted,
+            TextAlignment.Right, tracking: 3f).At(1f, 1f, new Vector2(-36f, -226f), new Vector2(300f, 30f), 1f, 1f);
 
         var places = SelectLayout(w, h, modes.Count);
         for (var k = 0; k < modes.Count; k++)
@@ -271,30 +271,34 @@ public sealed partial class MatchLobbyController
         stripe.RaycastTarget = false;
 
         var pad = big ? 30f : 18f;
-        var kick = GameUi.Chip(card, "Kicker", mode.Kicker, AA(GameUi.Hex(0x05040A), 0.8f), locked ? AA(GameUi.Fg, 0.5f) : tint, big ? 30f : 24f, big ? 13f : 11f);
+        var chipH = big ? 34f : 30f;
+        var kick = GameUi.Chip(card, "Kicker", mode.Kicker, AA(GameUi.Hex(0x05040A), 0.8f), locked ? AA(GameUi.Fg, 0.5f) : tint, chipH, 18f);
         var kr = kick.RectTransform.Parent!;
         GameUi.Place(kr, 0f, 1f, new Vector2(pad * 0.6f, -pad * 0.6f), kr.SizeDelta, 0f, 1f);
         var status = StatusLabel(m);
         var live = status.StartsWith('●');
         var st = GameUi.Chip(card, "Status", status, live ? AA(GameUi.Ok, 0.2f) : AA(GameUi.Hex(0x05040A), 0.8f),
-            live ? locked ? AA(GameUi.Fg, 0.55f) : GameUi.Ok : AA(GameUi.Fg, locked ? 0.55f : 0.85f), big ? 30f : 24f, big ? 13f : 11f);
+            live ? locked ? AA(GameUi.Fg, 0.55f) : GameUi.Ok : AA(GameUi.Fg, locked ? 0.55f : 0.85f), chipH, 18f);
         var sr = st.RectTransform.Parent!;
-        GameUi.Place(sr, 1f, 1f, new Vector2(-pad * 0.6f, -pad * 0.6f), sr.SizeDelta, 1f, 1f);
+        // a narrow card hangs the status under the kicker rather than over it
+        var under = kr.SizeDelta.X + sr.SizeDelta.X + 2f * pad > cw;
+        GameUi.Place(sr, under ? 0f : 1f, 1f, new Vector2(under ? pad * 0.6f : -pad * 0.6f, -pad * 0.6f - (under ? chipH + 6f : 0f)), sr.SizeDelta, under ? 0f : 1f, 1f);
 
         var y = pad;
         var textW = cw - 2f * pad;
         if (!big && RecordLine(m) is { Length: > 0 } record)
         {
-            var r = GameUi.Text(card, "Record", record, GameUi.BodyBold, 12f * _gFs, GameUi.GoldHi, TextAlignment.Left, tracking: 1f)
-                .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 18f * _gFs), 0f, 0f);
-            y += 20f * _gFs;
+            var r = GameUi.Text(card, "Record", record, GameUi.BodyBold, 18f * _gFs, GameUi.GoldHi, TextAlignment.Left, tracking: 1f)
+                .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 24f * _gFs), 0f, 0f);
+            y += 26f * _gFs;
         }
         var tagText = !big && locked ? UseServerDecks ? LT("Indisponible pour le moment.", "Unavailable for now.") : LT("Connecte-toi pour jouer en ligne.", "Sign in to play online.") : mode.Tagline;
-        var tagSize = (big ? 18f : 13.5f) * _gFs;
-        var tag = GameUi.Text(card, "Tagline", tagText, GameUi.Body, tagSize, AA(GameUi.Fg, locked ? 0.5f : 0.78f), TextAlignment.Left);
-        Shrink(tag, MathF.Max(9f, 0.62f * tagSize));
-        GameUi.Place(tag.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, tagSize * 1.4f), 0f, 0f);
-        y += tagSize * 1.4f + 4f;
+        var tagSize = 18f * _gFs;
+        var tag = GameUi.Text(card, "Tagline", tagText, GameUi.Body, tagSize, AA(GameUi.Fg, locked ? 0.5f : 0.78f), TextAlignment.BottomLeft);
+        tag.WordWrap = true;
+        var tagH = MathF.Max(tagSize * 1.4f, tag.GetPreferredValues(tagText, textW).Y + 4f);
+        GameUi.Place(tag.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, tagH), 0f, 0f);
+        y += tagH + 4f;
         var titleSize = (big ? 54f : Math.Clamp(cw / 11f, 22f, 30f)) * (1f + 0.6f * (_gFs - 1f));
         var title = GameUi.Text(card, "Title", mode.Title, GameUi.Display, titleSize, locked ? AA(GameUi.Fg, 0.55f) : GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true);
         Shrink(title, 0.6f * titleSize);
@@ -318,11 +322,11 @@ public sealed partial class MatchLobbyController
     {
         var mode = LModes[m];
         var textW = size.X - 2f * pad;
-        var cta = GameUi.Text(root, "Cta", locked ? lockWhy ?? "" : LT("TOUCHE POUR PRÉPARER LE COMBAT  ›", "TAP TO PREPARE THE FIGHT  ›"), GameUi.BodyBold, 13f,
-            locked ? AA(GameUi.Fg, 0.5f) : AA(mode.tint, 0.95f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 36f), 0f, 0f);
+        var cta = GameUi.Text(root, "Cta", locked ? lockWhy ?? "" : LT("TOUCHE POUR PRÉPARER LE COMBAT  ›", "TAP TO PREPARE THE FIGHT  ›"), GameUi.BodyBold, 18f,
+            locked ? AA(GameUi.Fg, 0.5f) : AA(mode.tint, 0.95f), TextAlignment.BottomLeft, tracking: 1f)
+            .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 48f), 0f, 0f);
         cta.WordWrap = true;
-        y += 44f;
+        y += 54f;
         if (mode.server == "ranked")
         {
             var rank = PlayerAccount.Me?.rank;
@@ -349,14 +353,15 @@ public sealed partial class MatchLobbyController
             GameUi.Stretch(gk.RectTransform);
             var label = TalvorRankingApi.TierLabel(tier) + (tier == "TOP_100" ? "" : " " + TalvorRankingApi.Roman(division));
             var t = GameUi.Text(league, "Tier", label, GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 2f, shadow: true)
-                .At(0f, 0.5f, new Vector2(96f, 14f), new Vector2(textW - 110f, 32f), 0f, 0.5f);
-            var sub = GameUi.Text(league, "Sub", LeagueSub(rank), GameUi.BodyBold, 13f, GameUi.Muted, TextAlignment.Left, tracking: 1f)
-                .At(0f, 0.5f, new Vector2(96f, -18f), new Vector2(textW - 110f, 22f), 0f, 0.5f);
+                .At(0f, 0.5f, new Vector2(96f, 24f), new Vector2(textW - 110f, 32f), 0f, 0.5f);
+            var sub = GameUi.Text(league, "Sub", LeagueSub(rank), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.TopLeft, tracking: 0.5f)
+                .At(0f, 0.5f, new Vector2(96f, -20f), new Vector2(textW - 110f, 48f), 0f, 0.5f);
+            sub.WordWrap = true;
         }
         else if (RecordLine(m) is { Length: > 0 } record)
         {
-            var r = GameUi.Text(root, "Record", LT("TON BILAN  ·  ", "YOUR RECORD  ·  ") + record, GameUi.BodyBold, 13f, GameUi.GoldHi, TextAlignment.Left, tracking: 2f)
-                .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 22f), 0f, 0f);
+            var r = GameUi.Text(root, "Record", LT("TON BILAN  ·  ", "YOUR RECORD  ·  ") + record, GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, tracking: 1f)
+                .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 26f), 0f, 0f);
         }
     }
 
@@ -364,8 +369,9 @@ public sealed partial class MatchLobbyController
     public static string LeagueSub(MeRankDto? rank)
     {
         var r = rank ?? new MeRankDto();
-        var line = LT("SAISON  ·  MMR ", "SEASON  ·  MMR ") + r.mmr.ToString(CultureInfo.InvariantCulture) + "   ·   " + r.wins + LT("V ", "W ") + r.losses + LT("D", "L");
-        return r.streak >= 2 ? line + LT("   ·   SÉRIE ", "   ·   STREAK ") + r.streak : line;
+        // no-break spaces keep each figure with its label when the line wraps
+        var line = LT("SAISON  ·  MMR\u00A0", "SEASON  ·  MMR\u00A0") + r.mmr.ToString(CultureInfo.InvariantCulture) + "   ·   " + r.wins + LT("V\u00A0", "W\u00A0") + r.losses + LT("D", "L");
+        return r.streak >= 2 ? line + LT("   ·   SÉRIE\u00A0", "   ·   STREAK\u00A0") + r.streak : line;
     }
 
     /// <summary>The banner id of mode m's card; none for modes without one.</summary>
@@ -416,14 +422,14 @@ public sealed partial class MatchLobbyController
         var m = Math.Clamp(_gMode, 0, LModes.Length - 1);
         var card = ModeCard(_gModes, m, new Vector2(580f, 500f), false).At(0f, 1f, Vector2.Zero, new Vector2(580f, 500f), 0f, 1f);
         if (card.GameObject.GetComponent<Button>() is { } b) Destroy(b);
-        var rules = GameUi.Text(_gModes, "Rules", RulesLine(m), GameUi.BodyBold, 13f, AA(LModes[m].tint, 0.9f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(4f, -512f), new Vector2(580f, 22f), 0f, 1f);
+        var rules = GameUi.Text(_gModes, "Rules", RulesLine(m), GameUi.BodyBold, 18f, AA(LModes[m].tint, 0.9f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(4f, -508f), new Vector2(580f, 28f), 0f, 1f);
         var back = GameUi.NewButton(_gModes, "Back", LT("‹  CHANGER DE MODE", "‹  CHANGE MODE"), BtnStyle.Dark, new Vector2(580f, 50f), () =>
         {
             if (_gBusy) return;
             GameSfx.Play(GameSfx.Id.Close, 0.6f);
             ShowSelect();
-        }, fontSize: 16f);
+        }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(back.GameObject)!, 0f, 1f, new Vector2(0f, -544f), new Vector2(580f, 50f), 0f, 1f);
     }
 
@@ -455,9 +461,9 @@ public sealed partial class MatchLobbyController
         _gPickTitle = GameUi.Text(plate, "Deck", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true);
         _gPickTitle.Overflow = TextOverflowMode.Ellipsis;
         GameUi.Band(_gPickTitle.RectTransform, 100f, 142f, 28f, 28f);
-        _gPickInfo = GameUi.Text(plate, "Info", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Left, tracking: 2f);
+        _gPickInfo = GameUi.Text(plate, "Info", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 2f);
         GameUi.Band(_gPickInfo.RectTransform, 74f, 98f, 28f, 28f);
-        _gPickWarn = GameUi.Text(plate, "Warn", "", GameUi.Body, 16f, GameUi.OrangeHi, TextAlignment.Left);
+        _gPickWarn = GameUi.Text(plate, "Warn", "", GameUi.Body, 18f, GameUi.OrangeHi, TextAlignment.Left);
         _gPickWarn.WordWrap = true;
         GameUi.Band(_gPickWarn.RectTransform, 10f, 70f, 28f, 28f);
 
@@ -471,12 +477,12 @@ public sealed partial class MatchLobbyController
         var ladder = GameUi.NewButton(bar, "Ladder", LT("CLASSEMENT", "LADDER"), BtnStyle.Dark, new Vector2(270f, 52f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowClassement();
-        }, fontSize: 16f);
+        }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(ladder.GameObject)!, 1f, 0.5f, new Vector2(-36f, 30f), new Vector2(270f, 52f), 1f, 0.5f);
         var quests = GameUi.NewButton(bar, "Quests", LT("QUÊTES", "QUESTS"), BtnStyle.Dark, new Vector2(270f, 52f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowQuests();
-        }, fontSize: 16f);
+        }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(quests.GameObject)!, 1f, 0.5f, new Vector2(-36f, -30f), new Vector2(270f, 52f), 1f, 0.5f);
     }
 
@@ -495,14 +501,14 @@ public sealed partial class MatchLobbyController
         _gModes = GameUi.Rect(prep, "Modes").At(0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
         var decksHead = GameUi.Rect(prep, "DecksHead").At(0f, 1f, new Vector2(646f, -226f), new Vector2(900f, 40f), 0f, 1f);
         HubGameScreenKit.Section(decksHead, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
-        _gDeckCount = GameUi.Text(decksHead, "N", "", GameUi.Display, 14f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
+        _gDeckCount = GameUi.Text(decksHead, "N", "", GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(150f, -3f), new Vector2(200f, 26f), 0f, 1f);
         var manage = GameUi.NewButton(prep, "Manage", LT("GÉRER MES DECKS", "MANAGE MY DECKS"), BtnStyle.Dark, new Vector2(250f, 46f), () =>
         {
             if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
-        }, fontSize: 15f);
+        }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(manage.GameObject)!, 0f, 1f, new Vector2(1646f, -220f), new Vector2(250f, 46f), 0f, 1f);
-        var history = GameUi.NewButton(prep, "History", HubLocale.OpenHistory, BtnStyle.Dark, new Vector2(200f, 46f), OpenHistory, fontSize: 15f);
+        var history = GameUi.NewButton(prep, "History", HubLocale.OpenHistory, BtnStyle.Dark, new Vector2(200f, 46f), OpenHistory, fontSize: 18f);
         GameUi.Place(RectTransform.Of(history.GameObject)!, 0f, 1f, new Vector2(1430f, -220f), new Vector2(200f, 46f), 0f, 1f);
         _gGrid = HubGameScreenKit.Scroll(prep, "Decks", GridPos, GridSize, out var view);
         _gGridView = view;

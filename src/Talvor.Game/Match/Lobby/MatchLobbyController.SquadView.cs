@@ -90,7 +90,7 @@ public sealed partial class MatchLobbyController
             var free = GameUi.Text(seat, "Free", LT("PLACE LIBRE", "FREE SEAT"), GameUi.Display, 26f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 3f)
                 .At(0f, 1f, new Vector2(160f, -36f), new Vector2(360f, 36f), 0f, 1f);
             var note = GameUi.Text(seat, "Note", inParty ? LT("Ton allié n'a pas encore répondu.", "Your ally has not answered yet.")
-                : LT("Invite un allié ci-dessous.", "Invite an ally below."), GameUi.Body, 17f, GameUi.Muted, TextAlignment.Left)
+                : LT("Invite un allié ci-dessous.", "Invite an ally below."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left)
                 .At(0f, 1f, new Vector2(160f, -76f), new Vector2(360f, 50f), 0f, 1f);
             note.WordWrap = true;
             return;
@@ -100,8 +100,8 @@ public sealed partial class MatchLobbyController
             .At(0f, 0.5f, new Vector2(22f, 0f), new Vector2(104f, 104f), 0f, 0.5f);
         var role = leader ? LT("CHEF D'ESCOUADE", "SQUAD LEADER") : inParty ? LT("COÉQUIPIER", "TEAM MATE") : "PEMBURAND";
         if (mine) role += LT("  ·  TOI", "  ·  YOU");
-        var roleText = GameUi.Text(seat, "Role", role, GameUi.BodyBold, 14f, colour, TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(146f, -18f), new Vector2(370f, 22f), 0f, 1f);
+        var roleText = GameUi.Text(seat, "Role", role, GameUi.BodyBold, 18f, colour, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(146f, -16f), new Vector2(370f, 24f), 0f, 1f);
         var shown = GameUi.Text(seat, "Name", member.Shown.ToUpperInvariant(), GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(146f, -42f), new Vector2(370f, 38f), 0f, 1f);
         shown.Overflow = TextOverflowMode.Ellipsis;
@@ -109,12 +109,12 @@ public sealed partial class MatchLobbyController
 
         var deckName = member.deckName?.Trim();
         var deck = GameUi.Text(seat, "Deck", string.IsNullOrEmpty(deckName) ? LT("DECK À CHOISIR", "DECK TO PICK") : "DECK · " + deckName.ToUpperInvariant(),
-            GameUi.BodyBold, 15f, member.ready ? GameUi.Ok : GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(146f, -86f), new Vector2(370f, 22f), 0f, 1f);
+            GameUi.BodyBold, 18f, member.ready ? GameUi.Ok : GameUi.A(GameUi.Fg, 0.65f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(146f, -84f), new Vector2(370f, 26f), 0f, 1f);
         deck.Overflow = TextOverflowMode.Ellipsis;
         var chip = member.ready
-            ? GameUi.Chip(seat, "Chip", LT("PRÊT", "READY"), GameUi.A(GameUi.Ok, 0.9f), GameUi.Ink, 28f, 14f)
-            : GameUi.Chip(seat, "Chip", LT("EN ATTENTE", "WAITING"), GameUi.A(GameUi.Fg, 0.14f), GameUi.A(GameUi.Fg, 0.8f), 28f, 14f);
+            ? GameUi.Chip(seat, "Chip", LT("PRÊT", "READY"), GameUi.A(GameUi.Ok, 0.9f), GameUi.Ink, 32f, 18f)
+            : GameUi.Chip(seat, "Chip", LT("EN ATTENTE", "WAITING"), GameUi.A(GameUi.Fg, 0.14f), GameUi.A(GameUi.Fg, 0.8f), 32f, 18f);
         var plate = RectTransform.Of(chip.GameObject.Parent!)!;
         GameUi.Place(plate, 1f, 0f, new Vector2(-16f, 14f), plate.SizeDelta, 1f, 0f);
     }
@@ -189,11 +189,11 @@ public sealed partial class MatchLobbyController
             : !p.isLeader ? LT("Le chef d'escouade choisit le mode et lance la file.", "The squad leader picks the mode and starts the queue.")
             : selected == RankedDuo ? LT("Classé : MMR 2v2 de l'équipe, une défaite fait perdre des points.", "Ranked: team 2v2 MMR, a loss costs points.")
             : LT("Libre : sans effet sur le classement.", "Casual: no effect on the ranking.");
-        var noteText = GameUi.Text(area, "Note", note, GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left)
+        var noteText = GameUi.Text(area, "Note", note, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(4f, -124f), new Vector2(520f, 50f), 0f, 1f);
         noteText.WordWrap = true;
-        var steps = GameUi.Text(area, "Steps", StepsLine(own.ready, mate, p.queued), GameUi.BodyBold, 16f, GameUi.Fg, TextAlignment.Left)
-            .At(0f, 1f, new Vector2(4f, -190f), new Vector2(1092f, 26f), 0f, 1f);
+        var steps = GameUi.Text(area, "Steps", StepsLine(own.ready, mate, p.queued), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -188f), new Vector2(1092f, 28f), 0f, 1f);
         steps.RichText = true;
         steps.Overflow = TextOverflowMode.Ellipsis;
 
@@ -212,8 +212,8 @@ public sealed partial class MatchLobbyController
         pick.Interactable = canChange;
         GameUi.Need<CanvasGroup>(pick).Alpha = canChange ? 1f : DisabledAlpha;
         var hint = GameUi.Text(col, "Hint", p.queued ? LT("Quitte la file pour changer de deck.", "Leave the queue to change deck.")
-            : LT("Le deck doit être complet (jouable).", "The deck must be complete (playable)."), GameUi.Body, 15f, GameUi.Muted, TextAlignment.Left)
-            .At(0f, 1f, new Vector2(4f, -142f), new Vector2(484f, 24f), 0f, 1f);
+            : LT("Le deck doit être complet (jouable).", "The deck must be complete (playable)."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(4f, -142f), new Vector2(484f, 28f), 0f, 1f);
     }
 
     /// <summary>The three steps of a squad's launch, each marked done or not.</summary>
@@ -233,7 +233,7 @@ public sealed partial class MatchLobbyController
         var label = GameUi.Text(card, "Name", HubGameScreenKit.Name(u).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 2f)
             .At(0f, 0.5f, new Vector2(86f, 0f), new Vector2(280f, 30f), 0f, 0.5f);
         label.Overflow = TextOverflowMode.Ellipsis;
-        var invite = GameUi.NewButton(card, "Invite", LT("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(150f, 50f), () => _ = OnSquadInvite(u), fontSize: 17f)
+        var invite = GameUi.NewButton(card, "Invite", LT("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(150f, 50f), () => _ = OnSquadInvite(u), fontSize: 18f)
             .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 50f), 1f, 0.5f);
         invite.Interactable = !_sqBusy;
     }

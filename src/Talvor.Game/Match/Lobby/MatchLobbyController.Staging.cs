@@ -47,15 +47,15 @@ public sealed partial class MatchLobbyController
 
         var section = GameUi.Text(prep, "DeckHead", LT("TON DECK", "YOUR DECK"), GameUi.Display, 20f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(646f, -196f), new Vector2(300f, 28f), 0f, 1f);
-        _gDeckCount = GameUi.Text(prep, "DeckCount", "", GameUi.BodyBold, 15f, GameUi.Muted, TextAlignment.Right, tracking: 3f)
-            .At(0f, 1f, new Vector2(1596f, -200f), new Vector2(300f, 24f), 0f, 1f);
+        _gDeckCount = GameUi.Text(prep, "DeckCount", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, tracking: 3f)
+            .At(0f, 1f, new Vector2(1596f, -198f), new Vector2(300f, 28f), 0f, 1f);
         _gGrid = HubGameScreenKit.Scroll(prep, "Decks", new Vector2(646f, -232f), new Vector2(1250f, 396f), out var view);
         _gGridView = view;
 
         _gPickPlate = GameUi.Panel(prep, "PickPlate", 18f, goldEdge: true).RectTransform;
         GameUi.Place(_gPickPlate, 0f, 1f, new Vector2(646f, -900f), new Vector2(1250f, 140f), 0f, 1f);
-        _gPickWarn = GameUi.Text(_gPickPlate, "Warn", "", GameUi.Body, 16f, WarnColor, TextAlignment.Left)
-            .At(0f, 0.5f, new Vector2(32f, -26f), new Vector2(1180f, 26f), 0f, 0.5f);
+        _gPickWarn = GameUi.Text(_gPickPlate, "Warn", "", GameUi.Body, 18f, WarnColor, TextAlignment.Left)
+            .At(0f, 0.5f, new Vector2(32f, -26f), new Vector2(1180f, 28f), 0f, 0.5f);
         var pickTitle = GameUi.Text(_gPickPlate, "PickTitle", "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 0.5f, new Vector2(32f, 18f), new Vector2(1180f, 40f), 0f, 0.5f);
         BuildBrief();

@@ -134,14 +134,14 @@ public sealed class MatchReadyCheckOverlay : Behaviour
         outline.EffectDistance = new Vector2(1.5f, -1.5f);
 
         var title = CardLabel(card, "Title", new Vector2(0f, 100f), new Vector2(400f, 32f), 20f, true, UiGraphics.Gold);
-        var you = CardLabel(card, "You", new Vector2(0f, 48f), new Vector2(380f, 28f), 15f, false, UiGraphics.Muted);
-        var opp = CardLabel(card, "Opp", new Vector2(0f, 18f), new Vector2(380f, 28f), 15f, false, UiGraphics.Muted);
-        var hint = CardLabel(card, "Hint", new Vector2(0f, -28f), new Vector2(380f, 48f), 12f, false, UiGraphics.Fg);
+        var you = CardLabel(card, "You", new Vector2(0f, 50f), new Vector2(380f, 28f), 18f, false, UiGraphics.Muted);
+        var opp = CardLabel(card, "Opp", new Vector2(0f, 20f), new Vector2(380f, 28f), 18f, false, UiGraphics.Muted);
+        var hint = CardLabel(card, "Hint", new Vector2(0f, -30f), new Vector2(400f, 52f), 18f, false, UiGraphics.Fg);
         hint.WordWrap = true;
 
-        var (ready, readyL) = RoundedButton(card, "Ready", new Vector2(-90f, -95f), ButtonSize, UiGraphics.Orange, 14f, UiGraphics.Ink);
+        var (ready, readyL) = RoundedButton(card, "Ready", new Vector2(-90f, -95f), ButtonSize, UiGraphics.Orange, 18f, UiGraphics.Ink);
         // Light text on the dark cancel button: ink there would not read.
-        var (cancel, cancelL) = RoundedButton(card, "Cancel", new Vector2(90f, -95f), ButtonSize, CancelColor, 14f, UiGraphics.Fg);
+        var (cancel, cancelL) = RoundedButton(card, "Cancel", new Vector2(90f, -95f), ButtonSize, CancelColor, 18f, UiGraphics.Fg);
         readyL.Text = HubLocale.T("PRÊT", "READY");
         cancelL.Text = HubLocale.T("ANNULER", "CANCEL");
 

@@ -41,11 +41,11 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Theory]
-    [InlineData(new[] { 100f, 200f, 150f }, 2)]
-    [InlineData(new[] { 100f, 200f, 116f }, 3)]
-    [InlineData(new[] { 433f }, 0)]
-    [InlineData(new[] { 100f, 400f, 10f }, 1)]
-    public void Chips_stop_at_the_first_that_would_end_beyond_460(float[] widths, int shown) =>
+    [InlineData(new[] { 100f, 200f, 230f }, 2)]
+    [InlineData(new[] { 100f, 200f, 196f }, 3)]
+    [InlineData(new[] { 513f }, 0)]
+    [InlineData(new[] { 100f, 480f, 10f }, 1)]
+    public void Chips_stop_at_the_first_that_would_end_beyond_the_limit(float[] widths, int shown) =>
         Assert.Equal(shown, MatchLobbyController.ChipsThatFit(widths));
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         var chips = brief.Children.Where(c => c.Name == "Chip").Select(c => c.FindChild("Label")!.GetComponent<TextGraphic>()!.Text).ToArray();
         Assert.NotEmpty(chips);
         Assert.Equal(MatchLobbyController.ModeChips(4).Take(chips.Length), chips);
-        Assert.All(brief.Children.Where(c => c.Name == "Chip"), c => Assert.True(RectTransform.Of(c)!.AnchoredPosition.X + RectTransform.Of(c)!.SizeDelta.X <= 460f));
+        Assert.All(brief.Children.Where(c => c.Name == "Chip"), c => Assert.True(RectTransform.Of(c)!.AnchoredPosition.X + RectTransform.Of(c)!.SizeDelta.X <= MatchLobbyController.ChipLimit));
 
         // the same mode and deck rebuild nothing
         var stat = brief.FindChild("Stat0");

@@ -128,7 +128,7 @@ public sealed partial class SpiritCaptureStage : ArcadeStage
                 .At(1f, 1f, new Vector2(-58f - 60f * (2 - i), -52f), new Vector2(56f, 56f));
             _sealIcons[i].RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         }
-        GameUi.Style(HudRight, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Right, 2f);
+        GameUi.Style(HudRight, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Right, 2f);
         HudRight.RectTransform.AnchoredPosition = new Vector2(-30f, -92f);
         HudRight.Text = HubLocale.T("SCEAUX", "SEALS");
         HudCenterSub.Text = "SCORE";

@@ -158,7 +158,7 @@ public sealed partial class GateDashStage : ArcadeStage
         GameUi.Stretch(_mulgBar.RectTransform);
 
         HudRight.RectTransform.AnchoredPosition = new Vector2(-30f, -86f);
-        GameUi.Style(HudRight, GameUi.BodyBold, 13f, A(C(0xFFF0C2), 0.8f), TextAlignment.Right);
+        GameUi.Style(HudRight, GameUi.BodyBold, 18f, A(C(0xFFF0C2), 0.8f), TextAlignment.Right);
         HudRight.Text = HubLocale.T("LE MULGRAV APPROCHE", "THE MULGRAV CLOSES IN");
         HudCenterSub.Text = "SCORE";
         HudLeftSub.Text = HubLocale.T("GLISSE OU TOUCHE À GAUCHE / À DROITE · PASSE PAR 通", "SWIPE OR TAP LEFT / RIGHT · GO THROUGH 通");

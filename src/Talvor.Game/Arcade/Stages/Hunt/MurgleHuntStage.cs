@@ -120,7 +120,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
             _souls[i] = ZubraneFx.Create(HudRt, "Soul" + Inv(i), ZubraneFx.Kind.Wisp, C(0x7AD7FF), new Vector2(64f, 64f), 0.7f);
             _souls[i].Rect.At(1f, 1f, new Vector2(xs[i], -52f), new Vector2(64f, 64f));
         }
-        GameUi.Style(HudRight, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Right, 2f);
+        GameUi.Style(HudRight, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Right, 2f);
         HudRight.RectTransform.AnchoredPosition = new Vector2(-30f, -92f);
         HudRight.Text = HubLocale.T("ÂMES", "SOULS");
         _comboLbl = GameUi.Text(HudRt, "Combo", "", GameUi.Display, 40f, GameUi.GoldHi, TextAlignment.Center, 3f, true)

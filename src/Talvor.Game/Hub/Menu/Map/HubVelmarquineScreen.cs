@@ -51,10 +51,10 @@ public sealed class HubVelmarquineScreen : HubStageScreen
         GameUi.SoftLight(Root, "Moon", A(GameUi.Hex(0xCFE0FF), 0.3f)).At(1f, 1f, new Vector2(-300f, -60f), new Vector2(700f, 700f), 0.5f, 0.5f);
         DrevelButterflies.Ambient(Root, 2, 3f, 8f, 0.3f, 0.48f, 0.85f);
         Header(HubLocale.T("Ysmerad · PATROUILLE DE NUIT", "Ysmerad · NIGHT PATROL"), "VEL MARQUINE", GameUi.Hex(0x9FC4FF), GameUi.Hex(0xF2F6FF), GameUi.Hex(0xA9BFFF));
-        GameUi.NewButton(Root, "Avatar", "AVATAR", BtnStyle.Ghost, new Vector2(220f, 54f), () => _pickAvatar?.Invoke(), 17f)
+        GameUi.NewButton(Root, "Avatar", "AVATAR", BtnStyle.Ghost, new Vector2(220f, 54f), () => _pickAvatar?.Invoke(), 18f)
             .At(1f, 1f, new Vector2(-288f, -40f), new Vector2(220f, 54f));
         var body = GameUi.Rect(Root, "Body").At(0f, 1f, new Vector2(50f, -140f), new Vector2(W - 100f, H - 204f));
-        var progress = Label(Root, "Progress", "", GameUi.BodyBold, 14f, A(GameUi.Fg, 0.7f), TextAlignment.Left, new Vector2(54f, 22f), new Vector2(W - 100f, 24f), 0f, 0f, 2f);
+        var progress = Label(Root, "Progress", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Left, new Vector2(54f, 20f), new Vector2(W - 100f, 26f), 0f, 0f, 1.5f);
         Map = HubVelmarquineWindow.BuildInto(Shell, this, body, W - 100f, H - 204f, () => Closing, progress, _demo, out var pick);
         _pickAvatar = pick;
     }

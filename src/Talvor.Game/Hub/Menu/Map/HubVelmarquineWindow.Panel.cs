@@ -66,7 +66,7 @@ public static partial class HubVelmarquineWindow
 
         var glyph = z.slug != null && Kanji.TryGetValue(z.slug, out var k) ? k : SoulGlyph;
         GameUi.Text(c.panel, "K", glyph, GameUi.Kanji, 230f, A(accent, 0.07f), TextAlignment.Center).At(1f, 1f, new Vector2(-10f, 10f), new Vector2(260f, 260f));
-        PanelText(c.panel, "Kicker", Kicker(s, z), GameUi.BodyBold, 14f, accent, new Vector2(28f, -26f), new Vector2(504f, 20f), 4f, false);
+        PanelText(c.panel, "Kicker", Kicker(s, z), GameUi.BodyBold, 18f, accent, new Vector2(28f, -22f), new Vector2(504f, 24f), 2f, false);
         var name = PanelText(c.panel, "Name", (z.name ?? "").ToUpperInvariant(), GameUi.Display, 32f, GameUi.Fg, new Vector2(26f, -50f), new Vector2(508f, 46f), 1f, false, true);
         name.AutoSize = true;
         name.FontSizeMin = 22f;
@@ -76,18 +76,18 @@ public static partial class HubVelmarquineWindow
         var y = -186f;
         if (!z.unlocked && z.requiresVisited.Count > 0)
         {
-            PanelText(c.panel, "Lock", HubLocale.T("Visite d'abord : ", "Visit first: ") + Requirements(s, z), GameUi.BodyBold, 15f, A(GameUi.Brelam, 0.9f),
-                new Vector2(28f, y), new Vector2(504f, 44f), 1f, true);
-            y = -240f;
+            PanelText(c.panel, "Lock", HubLocale.T("Visite d'abord : ", "Visit first: ") + Requirements(s, z), GameUi.BodyBold, 18f, A(GameUi.Brelam, 0.9f),
+                new Vector2(28f, y), new Vector2(504f, 48f), 0.5f, true);
+            y = -248f;
         }
         else if (!z.isCurrent && !reachable)
         {
             PanelText(c.panel, "Far", HubLocale.T("Pas de chemin direct depuis ta position : passe par une zone voisine.",
-                "No direct path from where you are: go through a nearby zone."), GameUi.BodyBold, 15f, A(GameUi.Fg, 0.5f), new Vector2(28f, y), new Vector2(504f, 44f), 1f, true);
-            y = -240f;
+                "No direct path from where you are: go through a nearby zone."), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), new Vector2(28f, y), new Vector2(504f, 48f), 0.5f, true);
+            y = -248f;
         }
 
-        PanelText(c.panel, "QSec", HubLocale.T("MISSION DE LA ZONE", "ZONE MISSION"), GameUi.Display, 16f, GameUi.GoldHi, new Vector2(28f, y), new Vector2(504f, 24f), 3f, false);
+        PanelText(c.panel, "QSec", HubLocale.T("MISSION DE LA ZONE", "ZONE MISSION"), GameUi.Display, 18f, GameUi.GoldHi, new Vector2(28f, y), new Vector2(504f, 26f), 3f, false);
         y -= 34f;
         foreach (var q in z.quests)
         {
@@ -125,10 +125,10 @@ public static partial class HubVelmarquineWindow
         card.borderWidth = 1.3f;
         card.Refresh();
         PanelText(card, "T", (q.title ?? "").ToUpperInvariant(), GameUi.Display, 19f, GameUi.Fg, new Vector2(18f, -16f), new Vector2(480f, 30f), 0.5f, false, true);
-        PanelText(card, "D", q.description ?? "", GameUi.Body, 16f, A(GameUi.Fg, 0.65f), new Vector2(18f, -50f), new Vector2(480f, 44f), 0f, true);
-        PanelText(card, "R", Rewards(q), GameUi.Display, 16f, GameUi.Fg, new Vector2(18f, -100f), new Vector2(480f, 26f), 1f, false);
+        PanelText(card, "D", q.description ?? "", GameUi.Body, 18f, A(GameUi.Fg, 0.65f), new Vector2(18f, -48f), new Vector2(480f, 48f), 0f, true);
+        PanelText(card, "R", Rewards(q), GameUi.Display, 18f, GameUi.Fg, new Vector2(18f, -98f), new Vector2(480f, 28f), 1f, false);
         if (q.completed)
-            GameUi.Text(card, "Ok", "✓  " + HubLocale.T("MISSION ACCOMPLIE", "MISSION DONE"), GameUi.Display, 17f, GameUi.Ok, TextAlignment.Left, tracking: 2f)
+            GameUi.Text(card, "Ok", "✓  " + HubLocale.T("MISSION ACCOMPLIE", "MISSION DONE"), GameUi.Display, 18f, GameUi.Ok, TextAlignment.Left, tracking: 2f)
                 .At(0f, 0f, new Vector2(18f, 18f), new Vector2(480f, 30f));
         else if (z.isCurrent)
         {
@@ -138,8 +138,8 @@ public static partial class HubVelmarquineWindow
         }
         else
             GameUi.Text(card, "Hint", z.unlocked ? HubLocale.T("Rends-toi dans cette zone pour l'accomplir.", "Go to this zone to complete it.")
-                    : HubLocale.T("Zone scellée pour l'instant.", "Zone sealed for now."), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 1f)
-                .At(0f, 0f, new Vector2(18f, 20f), new Vector2(480f, 24f));
+                    : HubLocale.T("Zone scellée pour l'instant.", "Zone sealed for now."), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 0.5f)
+                .At(0f, 0f, new Vector2(18f, 18f), new Vector2(480f, 28f));
     }
 
     /// <summary>The patrol progress: two bars and the legend, its bottom <paramref name="bottom"/> above the panel's, when the panel is tall enough.</summary>
@@ -148,7 +148,7 @@ public static partial class HubVelmarquineWindow
         if (c.s is not { } s || c.h - bottom < ProgressRoom) return;
         var box = GameUi.Rect(rt, "Progress").At(0.5f, 0f, new Vector2(0f, bottom), new Vector2(504f, 196f), 0.5f, 0f);
         GameUi.Gradient(box, "Rule", A(GameUi.Gold, 0.5f), A(GameUi.Gold, 0f), horizontal: true).At(0f, 1f, Vector2.Zero, new Vector2(504f, 1.5f));
-        PanelText(box, "T", HubLocale.T("PROGRESSION DE PATROUILLE", "PATROL PROGRESS"), GameUi.Display, 15f, GameUi.GoldHi, new Vector2(0f, -14f), new Vector2(504f, 22f), 3f, false);
+        PanelText(box, "T", HubLocale.T("PROGRESSION DE PATROUILLE", "PATROL PROGRESS"), GameUi.Display, 18f, GameUi.GoldHi, new Vector2(0f, -12f), new Vector2(504f, 22f), 3f, false);
         ProgressBar(box, "Zones", HubLocale.T("Zones visitées", "Zones visited"), s.visitedCount, s.totalZones, -48f);
         ProgressBar(box, "Quests", HubLocale.T("Missions accomplies", "Missions done"), s.questCount, s.totalQuests, -104f);
         var x = 0f;
@@ -164,16 +164,16 @@ public static partial class HubVelmarquineWindow
             dot.fillB = GameUi.Mix(col, Color.Black, 0.35f) with { A = col.A };
             dot.borderWidth = 0f;
             dot.Refresh();
-            var leg = GameUi.Text(box, "Leg", label, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Left).At(0f, 0f, new Vector2(x + 20f, 2f), new Vector2(110f, 22f));
-            x += leg.GetPreferredValues(label, float.PositiveInfinity).X + 50f;
+            var leg = GameUi.Text(box, "Leg", label, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left).At(0f, 0f, new Vector2(x + 20f, 1f), new Vector2(120f, 24f));
+            x += leg.GetPreferredValues(label, float.PositiveInfinity).X + 40f;
         }
     }
 
     static void ProgressBar(RectTransform box, string n, string label, int have, int total, float y)
     {
-        PanelText(box, n + "L", label, GameUi.BodyBold, 15f, A(GameUi.Fg, 0.7f), new Vector2(0f, y), new Vector2(0.6f * 504f, 22f), 1f, false);
-        GameUi.Text(box, n + "N", Num(have) + " / " + Num(total), GameUi.Display, 16f, GameUi.Fg, TextAlignment.Right, tracking: 1f)
-            .At(1f, 1f, new Vector2(0f, y), new Vector2(0.4f * 504f, 22f));
+        PanelText(box, n + "L", label, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), new Vector2(0f, y + 2f), new Vector2(0.6f * 504f, 26f), 0.5f, false);
+        GameUi.Text(box, n + "N", Num(have) + " / " + Num(total), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, tracking: 1f)
+            .At(1f, 1f, new Vector2(0f, y + 2f), new Vector2(0.4f * 504f, 26f));
         var bar = GameEnergyBar.Create(box, n + "Bar", 14f, total < 2 ? 1 : total);
         bar.RectTransform.At(0f, 1f, new Vector2(0f, y - 28f), new Vector2(504f, 14f));
         bar.SetProgress(total < 1 ? 0f : (float)have / total);

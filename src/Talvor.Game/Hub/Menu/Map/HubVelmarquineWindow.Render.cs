@@ -162,8 +162,8 @@ public static partial class HubVelmarquineWindow
         GameUi.Text(disc, "Glyph", Glyph(z), GameUi.Kanji, 0.48f * size, glyphCol, TextAlignment.Center).Fill();
         if (reachable) c.fx?.Spin(disc.RectTransform, 0f);
 
-        GameUi.Text(rt, "Name", (z.name ?? "").ToUpperInvariant(), GameUi.Display, 15f, z.unlocked ? GameUi.Fg : A(GameUi.Fg, 0.45f), TextAlignment.Center,
-            tracking: 1f, shadow: true).At(0.5f, 0.5f, new Vector2(0f, -(20f + size / 2f)), new Vector2(260f, 26f));
+        GameUi.Text(rt, "Name", (z.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, z.unlocked ? GameUi.Fg : A(GameUi.Fg, 0.45f), TextAlignment.Center,
+            tracking: 0.5f, shadow: true).At(0.5f, 0.5f, new Vector2(0f, -(20f + size / 2f)), new Vector2(300f, 28f));
 
         if (z.unlocked && z.quests.Count > 0)
         {

@@ -104,11 +104,11 @@ public sealed partial class HubReplayScreen
         _sBar.radius = 3f;
         _sTurn = Label(stage, "Turn", "", GameUi.Display, 40f, GameUi.Fg, TextAlignment.Left, new Vector2(52f, -26f), new Vector2(360f, 52f),
             tracking: 2f, shadow: true);
-        _sTagBg = GameUi.Shape(stage, "TagBg").At(0f, 1f, new Vector2(54f, -88f), new Vector2(200f, 30f));
-        _sTagBg.radius = 15f;
+        _sTagBg = GameUi.Shape(stage, "TagBg").At(0f, 1f, new Vector2(54f, -86f), new Vector2(240f, 34f));
+        _sTagBg.radius = 17f;
         _sTagBg.borderWidth = 1.2f;
-        _sTag = GameUi.Text(_sTagBg, "T", "", GameUi.BodyBold, 13f * Fs, GameUi.Fg, TextAlignment.Center, 2.5f).Fill();
-        _sWho = Label(stage, "Who", "", GameUi.BodyBold, 16f, A(GameUi.Fg, 0.6f), TextAlignment.Right, new Vector2(-30f, -36f),
+        _sTag = GameUi.Text(_sTagBg, "T", "", GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Center, 1.5f).Fill();
+        _sWho = Label(stage, "Who", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Right, new Vector2(-30f, -36f),
             new Vector2(sw / 2f, 26f), 1f, 1f, 3f);
         _sWho.RichText = false;
         var big = sh > 360f;
@@ -120,8 +120,8 @@ public sealed partial class HubReplayScreen
         _sText.FontSizeMin = 18f;
         _sText.FontSizeMax = big ? 38f : 30f;
         _sText.RichText = false;
-        _counter = Label(stage, "Count", "", GameUi.BodyBold, 13f, A(GameUi.Fg, 0.4f), TextAlignment.Right, new Vector2(-30f, 16f),
-            new Vector2(300f, 20f), 1f, 0f, 3f);
+        _counter = Label(stage, "Count", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.4f), TextAlignment.Right, new Vector2(-30f, 14f),
+            new Vector2(300f, 24f), 1f, 0f, 2f);
     }
 
     void Duellists(Vector2 pos, Vector2 size)
@@ -154,13 +154,13 @@ public sealed partial class HubReplayScreen
             var al = left ? TextAlignment.Left : TextAlignment.Right;
             var tw = cw - 280f;
             var res = d.winner == true ? HubLocale.T("VAINQUEUR", "WINNER") : d.winner == false ? HubLocale.T("VAINCU", "DEFEATED") : "";
-            Label(card, "Res", res, GameUi.BodyBold, 12f, a, al, new Vector2(sign * 128f, -14f), new Vector2(tw, 18f), ox, 1f, 4f);
+            Label(card, "Res", res, GameUi.BodyBold, 18f, a, al, new Vector2(sign * 128f, -10f), new Vector2(tw, 24f), ox, 1f, 2f);
             var name = Label(card, "Name", string.IsNullOrEmpty(d.name) ? "—" : d.name, GameUi.Display, 28f, GameUi.Fg, al,
-                new Vector2(sign * 128f, -28f), new Vector2(tw, 46f), ox, 1f, 1f, shadow: true);
+                new Vector2(sign * 128f, -30f), new Vector2(tw, 46f), ox, 1f, 1f, shadow: true);
             name.RichText = false;
             name.Overflow = TextOverflowMode.Ellipsis;
-            var deck = Label(card, "Deck", string.IsNullOrEmpty(d.deck) ? "" : HubLocale.T("Deck : ", "Deck: ") + d.deck, GameUi.Body, 15f,
-                A(GameUi.Fg, 0.55f), al, new Vector2(sign * 128f, -74f), new Vector2(tw, 22f), ox, 1f, 0.5f);
+            var deck = Label(card, "Deck", string.IsNullOrEmpty(d.deck) ? "" : HubLocale.T("Deck : ", "Deck: ") + d.deck, GameUi.Body, 18f,
+                A(GameUi.Fg, 0.55f), al, new Vector2(sign * 128f, -76f), new Vector2(tw, 24f), ox, 1f, 0.5f);
             deck.RichText = false;
             deck.Overflow = TextOverflowMode.Ellipsis;
 
@@ -196,22 +196,24 @@ public sealed partial class HubReplayScreen
         if (_turns >= 1) figs = _turns.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" TOURS", " TURNS");
         if (_durationMs is { } ms) figs += (figs.Length > 0 ? "\n" : "") + Dur(ms);
         figs += "\n" + _moments.Count.ToString(CultureInfo.InvariantCulture) + " MOMENTS";
-        Label(Root, "Figs", figs, GameUi.BodyBold, 13f, A(GameUi.Fg, 0.55f), TextAlignment.Top, new Vector2(0f, pos.Y - 76f),
-            new Vector2(200f, 64f), 0.5f, 1f, 3f);
+        // tight lines: the three figures and the ending word share the gap between the two cards
+        Label(Root, "Figs", figs, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Top, new Vector2(0f, pos.Y - 72f),
+            new Vector2(240f, 72f), 0.5f, 1f, 2f).LineSpacing = -14f;
         if (!string.IsNullOrEmpty(_endReason))
-            Label(Root, "Why", EndWord(_endReason), GameUi.BodyBold, 11f, A(GameUi.Gold, 0.7f), TextAlignment.Center,
-                new Vector2(0f, pos.Y - size.Y + 4f), new Vector2(200f, 18f), 0.5f, 1f, 3f);
+            Label(Root, "Why", EndWord(_endReason), GameUi.BodyBold, 18f, A(GameUi.Gold, 0.7f), TextAlignment.Center,
+                new Vector2(0f, MathF.Min(pos.Y - size.Y + 6f, pos.Y - 72f - 58f * Fs)), new Vector2(240f, 24f), 0.5f, 1f, 2f);
     }
 
     void Journal(Vector2 pos, Vector2 size)
     {
         var plate = Relief(Root, "JournalPlate", pos, size, 16f, true, A(GameUi.Fg, 0.1f));
         var box = plate.RectTransform.Parent ?? plate.RectTransform;
-        Label(box, "T", HubLocale.T("JOURNAL DU COMBAT", "MATCH JOURNAL"), GameUi.Display, 16f, GameUi.GoldHi, TextAlignment.Left,
-            new Vector2(20f, -16f), new Vector2(size.X - 40f, 24f), tracking: 4f);
-        Label(box, "S", HubLocale.T("Touche une ligne pour y aller.", "Tap a line to jump there."), GameUi.Body, 12f, A(GameUi.Fg, 0.4f),
-            TextAlignment.Left, new Vector2(20f, -42f), new Vector2(size.X - 40f, 18f), tracking: 0.5f);
-        _journal = HubGameScreenKit.Scroll(box, "Lines", new Vector2(8f, -70f), new Vector2(size.X - 16f, size.Y - 80f), out var view);
+        Label(box, "T", HubLocale.T("JOURNAL DU COMBAT", "MATCH JOURNAL"), GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Left,
+            new Vector2(20f, -14f), new Vector2(size.X - 40f, 24f), tracking: 3f);
+        Label(box, "S", HubLocale.T("Touche une ligne pour y aller.", "Tap a line to jump there."), GameUi.Body, 18f, A(GameUi.Fg, 0.4f),
+            TextAlignment.Left, new Vector2(20f, -40f - 4f * Fs), new Vector2(size.X - 40f, 24f), tracking: 0.5f);
+        var linesTop = 48f + 28f * Fs;
+        _journal = HubGameScreenKit.Scroll(box, "Lines", new Vector2(8f, -linesTop), new Vector2(size.X - 16f, size.Y - linesTop - 10f), out var view);
         _journalScroll = view.GetComponent<ScrollRect>();
         var inner = size.X - 40f;
         var y = -4f;
@@ -222,14 +224,14 @@ public sealed partial class HubReplayScreen
             if (m.turn != running && m.turn >= 1)
             {
                 GameUi.Text(_journal, "Turn" + m.turn.ToString(CultureInfo.InvariantCulture), HubLocale.T("TOUR ", "TURN ") + m.turn.ToString(CultureInfo.InvariantCulture),
-                    GameUi.BodyBold, 11.5f * Fs, A(GameUi.Gold, 0.8f), TextAlignment.Left, 4f).At(0f, 1f, new Vector2(10f, y - 6f), new Vector2(inner, 18f));
-                y -= 28f;
+                    GameUi.BodyBold, 18f, A(GameUi.Gold, 0.8f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(10f, y - 4f), new Vector2(inner, 24f));
+                y -= 32f;
                 running = m.turn;
             }
             var row = GameUi.Shape(_journal, "L" + k.ToString(CultureInfo.InvariantCulture));
             row.chamferA = 8f;
             row.borderWidth = 0f;
-            var text = GameUi.Text(row, "T", m.text, GameUi.Body, 14.5f * Fs, A(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0.2f);
+            var text = GameUi.Text(row, "T", m.text, GameUi.Body, MathF.Max(18f, 14.5f * Fs), A(GameUi.Fg, 0.78f), TextAlignment.TopLeft, 0.2f);
             text.RichText = false;
             text.WordWrap = true;
             var e = MathF.Max(20f, text.GetPreferredValues(m.text, inner - 30f).Y);

@@ -66,8 +66,8 @@ public sealed partial class HubReplayScreen
                 GameUi.Gradient(track, "Sep" + key, A(GameUi.Gold, 0.4f), A(GameUi.Gold, 0f))
                     .At(0f, 0f, new Vector2(x - tw, 6f), new Vector2(1f, h - 12f), 0.5f, 0f);
                 if (n < 60 || m.turn % 2 == 1)
-                    GameUi.Text(track, "TL" + key, "T" + m.turn.ToString(CultureInfo.InvariantCulture), GameUi.BodyBold, 10.5f * Fs, A(GameUi.Gold, 0.7f),
-                        TextAlignment.Left, 1f).At(0f, 1f, new Vector2(x - tw + 3f, -3f), new Vector2(40f, 14f));
+                    GameUi.Text(track, "TL" + key, "T" + m.turn.ToString(CultureInfo.InvariantCulture), GameUi.BodyBold, 18f, A(GameUi.Gold, 0.7f),
+                        TextAlignment.Left, 0.5f).At(0f, 1f, new Vector2(x - tw + 3f, -2f), new Vector2(48f, 22f));
                 running = m.turn;
             }
             var c = ToneColor(m.tone);
@@ -128,8 +128,8 @@ public sealed partial class HubReplayScreen
         _playLbl = Add("Play", "", BtnStyle.Orange, 210f, 18f, TogglePlay)?.GetComponentInChildren<TextGraphic>();
         Add("Next", "▶", BtnStyle.Dark, 76f, 18f, () => Step(_cursor + 1));
         Add("Last", "▶|", BtnStyle.Dark, 76f, 18f, () => Step(_moments.Count - 1));
-        _speedLbl = Add("Speed", "", BtnStyle.Ghost, 110f, 17f, NextSpeed)?.GetComponentInChildren<TextGraphic>();
-        Add("Blow", HubLocale.T("COUP SUIVANT ⚡", "NEXT BLOW ⚡"), BtnStyle.Ghost, 230f, 15f, () => Step(NextBlow()));
+        _speedLbl = Add("Speed", "", BtnStyle.Ghost, 110f, 18f, NextSpeed)?.GetComponentInChildren<TextGraphic>();
+        Add("Blow", HubLocale.T("COUP SUIVANT ⚡", "NEXT BLOW ⚡"), BtnStyle.Ghost, 230f, 18f, () => Step(NextBlow()));
         UpdatePlayLabel();
     }
 

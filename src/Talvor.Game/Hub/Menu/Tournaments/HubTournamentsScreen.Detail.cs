@@ -111,7 +111,7 @@ public sealed partial class HubTournamentsScreen
             button.GetComponent<RectTransform>()!.At(0f, 0f, new Vector2(56f, 44f), new Vector2(MathF.Min(460f, w), 76f), 0f, 0f);
             y = 134f;
         }
-        var noteLabel = Label(_left, "Note", (Registered ? "✓  " : "") + note, GameUi.Display, 17f, noteCol, TextAlignment.Left,
+        var noteLabel = Label(_left, "Note", (Registered ? "✓  " : "") + note, GameUi.Display, 18f, noteCol, TextAlignment.Left,
             new Vector2(58f, y), new Vector2(w, 24f), 0f, 0f, 1.5f);
         noteLabel.WordWrap = true;
         y += 24f * Fs + 22f;
@@ -155,9 +155,9 @@ public sealed partial class HubTournamentsScreen
             }
             y += e * rows + 6f;
             Label(_left, "SeatL", HubLocale.T("PLACES  ·  ", "SEATS  ·  ") + t.registeredCount.ToString(CultureInfo.InvariantCulture) + " / "
-                + t.maxPlayers.ToString(CultureInfo.InvariantCulture), GameUi.BodyBold, 13f, A(Gold, 0.9f), TextAlignment.Left,
-                new Vector2(58f, y), new Vector2(w, 18f), 0f, 0f, 3f);
-            y += 18f * Fs + 22f;
+                + t.maxPlayers.ToString(CultureInfo.InvariantCulture), GameUi.BodyBold, 18f, A(Gold, 0.9f), TextAlignment.Left,
+                new Vector2(58f, y), new Vector2(w, 24f), 0f, 0f, 2f);
+            y += 24f * Fs + 18f;
         }
 
         var panel = Relief(_left, "Countdown", new Vector2(56f, y), new Vector2(w, 96f), 16f, false, A(sc, 0.55f), GameUi.Hex(0x241A14), GameUi.Hex(0x0B0806), 0f, 0f);
@@ -172,8 +172,8 @@ public sealed partial class HubTournamentsScreen
         live.glow = A(sc, 0.8f);
         live.glowSize = 10f;
         live.Refresh();
-        _countdownSub = GameUi.Text(box, "K", "", GameUi.BodyBold, 13f, A(sc, 0.95f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(56f, -16f), new Vector2(w - 80f, 18f), 0f, 1f);
+        _countdownSub = GameUi.Text(box, "K", "", GameUi.BodyBold, 18f, A(sc, 0.95f), TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(56f, -10f), new Vector2(w - 80f, 24f), 0f, 1f);
         _countdown = GameUi.Text(box, "V", "", GameUi.Display, 36f, Bone, TextAlignment.Left, tracking: 2f, shadow: true)
             .At(0f, 1f, new Vector2(54f, -36f), new Vector2(w - 80f, 48f), 0f, 1f);
         _countdown.AutoSize = true;
@@ -200,14 +200,14 @@ public sealed partial class HubTournamentsScreen
         name.Gradient = TextGradient.Vertical(Bone, Gold);
         y += MathF.Min(140f, name.GetPreferredValues(upper, w).Y) + 12f;
 
-        var chip = GameUi.Chip(_left, "St", StatusLabel(t), A(sc, 0.22f), sc, 30f, 14f);
+        var chip = GameUi.Chip(_left, "St", StatusLabel(t), A(sc, 0.22f), sc, 32f, 18f);
         var plate = chip.RectTransform.Parent!;
         var chipW = plate.SizeDelta.X;
         plate.At(0f, 0f, new Vector2(56f, y), plate.SizeDelta, 0f, 0f);
         if (!string.IsNullOrEmpty(t.seasonName))
         {
-            var season = GameUi.Text(_left, "Season", t.seasonName.ToUpperInvariant(), GameUi.BodyBold, 14f, A(Gold, 0.85f), TextAlignment.Left, tracking: 2f, shadow: true)
-                .At(0f, 0f, new Vector2(chipW + 72f, y + 4f), new Vector2(w - chipW - 20f, 22f), 0f, 0f);
+            var season = GameUi.Text(_left, "Season", t.seasonName.ToUpperInvariant(), GameUi.BodyBold, 18f, A(Gold, 0.85f), TextAlignment.Left, tracking: 1.5f, shadow: true)
+                .At(0f, 0f, new Vector2(chipW + 72f, y + 3f), new Vector2(w - chipW - 20f, 26f), 0f, 0f);
             season.Overflow = TextOverflowMode.Truncate;
         }
 

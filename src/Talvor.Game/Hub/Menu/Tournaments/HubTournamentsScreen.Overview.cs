@@ -71,12 +71,12 @@ public sealed partial class HubTournamentsScreen
             var (label, value, sub, accent) = tiles[i];
             var tile = Relief(area, "Pl" + i, new Vector2((d + 14f) * i, 0f), new Vector2(d, 112f), 14f, true, A(accent, 0.35f)).RectTransform.Parent!;
             GameUi.Gradient(tile, "Stripe", A(accent, 0.9f), A(accent, 0f), horizontal: true).At(0f, 1f, new Vector2(14f, -2f), new Vector2(d / 2f, 2f));
-            Txt(tile, "L", label, GameUi.BodyBold, 12.5f, A(accent, 0.95f), TextAlignment.Left, new Vector2(18f, -14f), new Vector2(d - 36f, 18f), 3f);
+            Txt(tile, "L", label, GameUi.BodyBold, 18f, A(accent, 0.95f), TextAlignment.Left, new Vector2(18f, -10f), new Vector2(d - 36f, 24f), 2f);
             var v = Txt(tile, "V", value, GameUi.Display, 28f, Color.White, TextAlignment.Left, new Vector2(16f, -36f), new Vector2(d - 32f, 38f), 1f, shadow: true);
             v.AutoSize = true;
             v.FontSizeMin = 16f;
             v.FontSizeMax = 28f;
-            Txt(tile, "S", sub, GameUi.BodyBold, 12.5f, A(Bone, 0.5f), TextAlignment.Left, new Vector2(18f, -80f), new Vector2(d - 36f, 18f), 1f).Overflow = TextOverflowMode.Truncate;
+            Txt(tile, "S", sub, GameUi.BodyBold, 18f, A(Bone, 0.5f), TextAlignment.Left, new Vector2(18f, -78f), new Vector2(d - 36f, 26f), 0.5f).Overflow = TextOverflowMode.Truncate;
         }
 
         Txt(area, "PH", HubLocale.T("DOTATION", "PRIZES"), GameUi.Display, 18f, Gold, TextAlignment.Left, new Vector2(2f, -146f), new Vector2(400f, 26f), 3f);
@@ -87,7 +87,7 @@ public sealed partial class HubTournamentsScreen
         if (extra.Count > 0 && y + h > 40f)
         {
             var line = string.Join("     ·     ", extra.Select(x => "<color=#ffd76a>" + x.Place + "</color>  " + x.Value.ToUpperInvariant()));
-            var label = Txt(area, "Extra", line, GameUi.Display, 15f, A(Bone, 0.8f), TextAlignment.Center, new Vector2(0f, y), new Vector2(w, 24f), 1.5f, 0.5f, 1f);
+            var label = Txt(area, "Extra", line, GameUi.Display, 18f, A(Bone, 0.8f), TextAlignment.Center, new Vector2(0f, y), new Vector2(w, 26f), 1.5f, 0.5f, 1f);
             label.RichText = true;
             y -= 40f;
         }
@@ -95,7 +95,7 @@ public sealed partial class HubTournamentsScreen
         var (size, wins) = Road(t);
         if (y + h < 110f) return;
         Txt(area, "RH", HubLocale.T("LE CHEMIN DE LA COURONNE  ·  ", "THE ROAD TO THE CROWN  ·  ") + N(wins) + HubLocale.T(" VICTOIRES", " WINS"),
-            GameUi.Display, 16f, Gold, TextAlignment.Left, new Vector2(2f, y), new Vector2(w, 24f), 3f);
+            GameUi.Display, 18f, Gold, TextAlignment.Left, new Vector2(2f, y), new Vector2(w, 26f), 2f);
         y -= 52f;
         var names = RoadNodes(size, wins);
         var s = (w - 80f) / Math.Max(1, wins);
@@ -117,7 +117,7 @@ public sealed partial class HubTournamentsScreen
             node.glow = crown ? A(Gold, 0.6f) : A(Gold, 0f);
             node.glowSize = 14f;
             node.Refresh();
-            Txt(area, "NL" + j, names[j], GameUi.BodyBold, 12.5f, crown ? Gold : A(Bone, 0.7f), TextAlignment.Center, new Vector2(x - 80f, y - 42f), new Vector2(160f, 18f), 2f);
+            Txt(area, "NL" + j, names[j], GameUi.BodyBold, 18f, crown ? Gold : A(Bone, 0.7f), TextAlignment.Center, new Vector2(x - 90f, y - 40f), new Vector2(180f, 24f), 1f);
         }
 
         var yr = y - (18f * Fs + 42f + 30f);
@@ -134,8 +134,8 @@ public sealed partial class HubTournamentsScreen
         {
             var card = Relief(area, "Rule" + j, new Vector2((cw + 14f) * j, yr), new Vector2(cw, ch), 14f, true, A(Gold, 0.22f)).RectTransform.Parent!;
             Txt(card, "K", rules[j].K, GameUi.Kanji, 34f, A(Gold, 0.5f), TextAlignment.Center, new Vector2(14f, -14f), new Vector2(44f, 44f), 0f);
-            Txt(card, "L", rules[j].Title, GameUi.BodyBold, 12.5f, A(Gold, 0.95f), TextAlignment.Left, new Vector2(70f, -16f), new Vector2(cw - 90f, 18f), 3f);
-            Txt(card, "V", rules[j].Text, GameUi.Body, 15f, A(Bone, 0.78f), TextAlignment.TopLeft, new Vector2(70f, -40f), new Vector2(cw - 88f, ch - 48f), 0.5f).WordWrap = true;
+            Txt(card, "L", rules[j].Title, GameUi.BodyBold, 18f, A(Gold, 0.95f), TextAlignment.Left, new Vector2(70f, -12f), new Vector2(cw - 90f, 24f), 2f);
+            Txt(card, "V", rules[j].Text, GameUi.Body, 18f, A(Bone, 0.78f), TextAlignment.TopLeft, new Vector2(70f, -38f), new Vector2(cw - 84f, ch - 42f), 0f).WordWrap = true;
         }
     }
 
@@ -184,7 +184,7 @@ public sealed partial class HubTournamentsScreen
             medal.Refresh();
             Txt(medal, "P", PrizePlace((k + 1).ToString(CultureInfo.InvariantCulture), k), GameUi.Display, 24f, filled ? GameUi.Ink : A(Bone, 0.4f),
                 TextAlignment.Center, Vector2.Zero, new Vector2(76f, 76f), 0f, 0.5f, 0.5f);
-            Txt(pod, "T", titles[k], GameUi.BodyBold, 13f, A(col, filled ? 0.95f : 0.4f), TextAlignment.Center, new Vector2(0f, -106f), new Vector2(c - 20f, 18f), 3f, 0.5f, 1f);
+            Txt(pod, "T", titles[k], GameUi.BodyBold, 18f, A(col, filled ? 0.95f : 0.4f), TextAlignment.Center, new Vector2(0f, -104f), new Vector2(c - 20f, 24f), 2f, 0.5f, 1f);
             var v = Txt(pod, "V", filled ? value!.ToUpperInvariant() : "—", GameUi.Display, k == 0 ? 28f : 22f, filled ? Color.White : A(Bone, 0.3f),
                 TextAlignment.Top, new Vector2(0f, -132f), new Vector2(c - 28f, MathF.Max(30f, sh - 140f)), 1f, 0.5f, 1f, shadow: true);
             v.WordWrap = true;

@@ -170,7 +170,7 @@ public sealed partial class HubTournamentsScreen : HubStageScreen
     }
 
     /// <summary>Width of a tournament's chip: 12 units a character of its upper-cased name plus 60, at most 360.</summary>
-    public static float ChipWidth(TournamentDto t) => MathF.Min(360f, 12f * (t.name ?? "").ToUpperInvariant().Length + 60f);
+    public static float ChipWidth(TournamentDto t) => MathF.Min(420f, 15f * (t.name ?? "").ToUpperInvariant().Length + 64f);
 
     // The chips scroll sideways (drag or wheel) when they are wider than the region, so every tournament can be picked.
     void Chips(RectTransform parent)
@@ -198,7 +198,7 @@ public sealed partial class HubTournamentsScreen : HubStageScreen
             dot.fillA = dot.fillB = sc;
             dot.borderWidth = 0f;
             dot.Refresh();
-            var name = GameUi.Text(chip, "N", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 15f, picked ? Color.White : A(Bone, 0.6f), TextAlignment.Left, tracking: 1f)
+            var name = GameUi.Text(chip, "N", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, picked ? Color.White : A(Bone, 0.6f), TextAlignment.Left, tracking: 1f)
                 .At(0f, 0.5f, new Vector2(36f, 0f), new Vector2(width - 48f, ChipH), 0f, 0.5f);
             name.Overflow = TextOverflowMode.Truncate;
             body.RaycastTarget = true;

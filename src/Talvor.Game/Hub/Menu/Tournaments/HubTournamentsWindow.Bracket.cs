@@ -53,8 +53,8 @@ public static partial class HubTournamentsWindow
             centres.Add(row);
             matches.Add(ms);
             var last = r == shape.Rounds - 1;
-            GameUi.Text(content, "H" + r, RoundName(shape.Rounds - 1 - r, r + 1), GameUi.Display, 15f, last ? GameUi.GoldHi : A(GameUi.Fg, 0.6f),
-                TextAlignment.Center, tracking: 3f).At(0f, 1f, new Vector2(x, -4f), new Vector2(shape.ColumnW, 24f));
+            GameUi.Text(content, "H" + r, RoundName(shape.Rounds - 1 - r, r + 1), GameUi.Display, 18f, last ? GameUi.GoldHi : A(GameUi.Fg, 0.6f),
+                TextAlignment.Center, tracking: 2f).At(0f, 1f, new Vector2(x, -2f), new Vector2(shape.ColumnW, 26f));
             for (var i = 0; i < n; i++) MatchBox(content, x, row[i], shape.ColumnW, 72f, ms[i], last, me);
             if (r == 0) continue;
             var pc = centres[r - 1];
@@ -119,11 +119,11 @@ public static partial class HubTournamentsWindow
                 : p != null ? (string.IsNullOrEmpty(p.name) ? "?" : p.name)
                 : mt.status == "BYE" ? HubLocale.T("EXEMPT", "BYE") : HubLocale.T("À VENIR", "TBD");
             var col = winner ? GameUi.GoldHi : mine ? GameUi.OrangeHi : loser ? A(GameUi.Fg, 0.35f) : p == null ? A(GameUi.Fg, 0.3f) : GameUi.Fg;
-            var line = GameUi.Text(box, "P" + k, text.ToUpperInvariant(), GameUi.Display, 15f, col, TextAlignment.Left, tracking: 0.5f)
+            var line = GameUi.Text(box, "P" + k, text.ToUpperInvariant(), GameUi.Display, 18f, col, TextAlignment.Left, tracking: 0.5f)
                 .At(0f, 1f, new Vector2(14f, -(k * h / 2f) - 4f), new Vector2(winner ? w - 46f : w - 24f, h / 2f - 6f));
             line.Overflow = TextOverflowMode.Ellipsis;
             if (winner)
-                GameUi.Text(box, "W" + k, "✓", GameUi.Display, 16f, GameUi.Ok, TextAlignment.Center)
+                GameUi.Text(box, "W" + k, "✓", GameUi.Display, 18f, GameUi.Ok, TextAlignment.Center)
                     .At(1f, 1f, new Vector2(-10f, -(k * h / 2f) - 4f), new Vector2(26f, h / 2f - 6f));
         }
     }

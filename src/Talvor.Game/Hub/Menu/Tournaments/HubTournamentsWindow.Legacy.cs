@@ -112,18 +112,18 @@ public static partial class HubTournamentsWindow
             card.Refresh();
             GameUi.Gradient(card, "Rail", sc, A(sc, 0.2f)).At(0f, 0.5f, Vector2.Zero, new Vector2(5f, 134f), 0f, 0.5f);
             GameUi.Text(card, "K", "闘", GameUi.Kanji, 110f, A(sc, picked ? 0.12f : 0.06f), TextAlignment.Center).At(1f, 0.5f, new Vector2(-10f, 0f), new Vector2(130f, 140f), 1f, 0.5f);
-            var chip = GameUi.Chip(card, "St", StatusLabel(t), A(sc, 0.2f), sc, 26f, 13f).RectTransform.Parent!;
+            var chip = GameUi.Chip(card, "St", StatusLabel(t), A(sc, 0.2f), sc, 30f, 18f).RectTransform.Parent!;
             chip.At(0f, 1f, new Vector2(22f, -16f), chip.SizeDelta);
             var name = GameUi.Text(card, "N", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 22f, GameUi.Fg, TextAlignment.TopLeft, 0.5f, true)
                 .At(0f, 1f, new Vector2(22f, -52f), new Vector2(450f, 34f));
             name.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Text(card, "M", FormatLabel(t.format) + "   ·   " + Day(t.startDate), GameUi.BodyBold, 14f, A(GameUi.Fg, 0.6f), TextAlignment.Left, 1f)
-                .At(0f, 1f, new Vector2(22f, -90f), new Vector2(450f, 22f));
+            GameUi.Text(card, "M", FormatLabel(t.format) + "   ·   " + Day(t.startDate), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left, 1f)
+                .At(0f, 1f, new Vector2(22f, -90f), new Vector2(450f, 26f));
             var bar = GameEnergyBar.Create(card, "Fill", 10f, 8);
             bar.RectTransform.At(0f, 0f, new Vector2(22f, 20f), new Vector2(350f, 10f), 0f, 0f);
             bar.SetProgress(t.maxPlayers < 1 ? 0f : (float)t.registeredCount / t.maxPlayers);
             GameUi.Text(card, "C", t.registeredCount.ToString(CultureInfo.InvariantCulture) + " / " + t.maxPlayers.ToString(CultureInfo.InvariantCulture),
-                GameUi.Display, 16f, GameUi.Fg, TextAlignment.Right, 1f).At(1f, 0f, new Vector2(-22f, 13f), new Vector2(110f, 24f), 1f, 0f);
+                GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f).At(1f, 0f, new Vector2(-22f, 13f), new Vector2(110f, 24f), 1f, 0f);
             var button = card.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
             button.TargetGraphic = card;
@@ -185,11 +185,11 @@ public static partial class HubTournamentsWindow
         GameUi.Gradient(clip, "Veil", A(GameUi.Hex(0x07050A), 0.96f), A(GameUi.Hex(0x07050A), 0.35f), horizontal: true).Fill();
         GameUi.SoftLight(clip, "Flare", A(sc, 0.22f)).At(1f, 0.5f, new Vector2(-120f, 0f), new Vector2(560f, 420f), 0.5f, 0.5f);
         GameUi.Text(clip, "K", "闘", GameUi.Kanji, 210f, A(GameUi.Fg, 0.08f), TextAlignment.Center).At(1f, 0.5f, new Vector2(-40f, -6f), new Vector2(240f, 240f), 1f, 0.5f);
-        var chip = GameUi.Chip(hero, "St", StatusLabel(t), A(sc, 0.2f), sc, 28f, 14f).RectTransform.Parent!;
+        var chip = GameUi.Chip(hero, "St", StatusLabel(t), A(sc, 0.2f), sc, 32f, 18f).RectTransform.Parent!;
         chip.At(0f, 1f, new Vector2(30f, -24f), chip.SizeDelta);
         if (!string.IsNullOrEmpty(t.seasonName))
-            GameUi.Text(hero, "Season", t.seasonName.ToUpperInvariant(), GameUi.BodyBold, 14f, A(GameUi.GoldHi, 0.85f), TextAlignment.Left, 2f)
-                .At(0f, 1f, new Vector2(chip.SizeDelta.X + 48f, -27f), new Vector2(c.dw - 460f, 22f)).Overflow = TextOverflowMode.Ellipsis;
+            GameUi.Text(hero, "Season", t.seasonName.ToUpperInvariant(), GameUi.BodyBold, 18f, A(GameUi.GoldHi, 0.85f), TextAlignment.Left, 2f)
+                .At(0f, 1f, new Vector2(chip.SizeDelta.X + 48f, -26f), new Vector2(c.dw - 460f, 26f)).Overflow = TextOverflowMode.Ellipsis;
         var name = GameUi.Text(hero, "Name", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 46f, GameUi.Fg, TextAlignment.Left, 0.5f, true)
             .At(0f, 1f, new Vector2(28f, -62f), new Vector2(c.dw - 300f, 60f));
         name.AutoSize = true;
@@ -225,7 +225,7 @@ public static partial class HubTournamentsWindow
         tile.borderWidth = 1.3f;
         tile.sheen = 0.35f;
         tile.Refresh();
-        GameUi.Text(tile, "L", label, GameUi.BodyBold, 14f, A(accent, 0.95f), TextAlignment.Left, 3f).At(0f, 1f, new Vector2(18f, -14f), new Vector2(w - 36f, 20f));
+        GameUi.Text(tile, "L", label, GameUi.BodyBold, 18f, A(accent, 0.95f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(18f, -12f), new Vector2(w - 36f, 24f));
         var v = GameUi.Text(tile, "V", value, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 0.5f, true).At(0f, 1f, new Vector2(18f, -38f), new Vector2(w - 36f, 42f));
         v.AutoSize = true;
         v.FontSizeMin = 18f;
@@ -237,8 +237,8 @@ public static partial class HubTournamentsWindow
             bar.SetProgress(progress);
         }
         else if (!string.IsNullOrEmpty(sub))
-            GameUi.Text(tile, "S", sub, GameUi.BodyBold, 14f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 1f)
-                .At(0f, 0f, new Vector2(18f, 12f), new Vector2(w - 36f, 20f), 0f, 0f).Overflow = TextOverflowMode.Ellipsis;
+            GameUi.Text(tile, "S", sub, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 1f)
+                .At(0f, 0f, new Vector2(18f, 10f), new Vector2(w - 36f, 24f), 0f, 0f).Overflow = TextOverflowMode.Ellipsis;
     }
 
     static void LegacyOverview(Ctx c, RectTransform area, float W, float H)
@@ -293,7 +293,7 @@ public static partial class HubTournamentsWindow
             medal.sheen = 0.8f;
             medal.Refresh();
             GameUi.Text(medal, "P", PrizePlace(t.prizes[k].Label, k), GameUi.Display, 22f, GameUi.Ink, TextAlignment.Center).Fill();
-            GameUi.Text(card, "L", titles[k], GameUi.BodyBold, 14f, A(col, 0.95f), TextAlignment.Left, 3f).At(0f, 1f, new Vector2(106f, -30f), new Vector2(pw - 120f, 20f));
+            GameUi.Text(card, "L", titles[k], GameUi.BodyBold, 18f, A(col, 0.95f), TextAlignment.Left, 2f).At(0f, 1f, new Vector2(106f, -28f), new Vector2(pw - 120f, 24f));
             var v = GameUi.Text(card, "V", t.prizes[k].Text.ToUpperInvariant(), GameUi.Display, k == 0 ? 30f : 24f, GameUi.Fg, TextAlignment.TopLeft, 0.5f, true)
                 .At(0f, 1f, new Vector2(106f, -54f), new Vector2(pw - 124f, ch - 70f));
             v.WordWrap = true;

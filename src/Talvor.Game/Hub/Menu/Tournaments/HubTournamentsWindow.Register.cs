@@ -62,7 +62,7 @@ public static partial class HubTournamentsWindow
             var l = GameUi.Text(row, "L", label, GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
                 .At(0f, 0.5f, new Vector2(20f, 0f), new Vector2(DialogBodyW - 360f, 40f), 0f, 0.5f);
             l.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Text(row, "S", sub, GameUi.BodyBold, 15f, subCol, TextAlignment.Right, tracking: 1f)
+            GameUi.Text(row, "S", sub, GameUi.BodyBold, 18f, subCol, TextAlignment.Right, tracking: 1f)
                 .At(1f, 0.5f, new Vector2(-20f, 0f), new Vector2(300f, 40f), 1f, 0.5f);
             var button = row.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
@@ -122,7 +122,7 @@ public static partial class HubTournamentsWindow
         info.WordWrap = true;
         info.RichText = true;
         var content = HubGameScreenKit.Scroll(m.Body, "Decks", new Vector2(0f, -62f), new Vector2(DialogBodyW, 390f), out _);
-        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 17f, GameUi.Brelam, TextAlignment.Left).At(0f, 0f, new Vector2(0f, 4f), new Vector2(DialogBodyW, 28f), 0f, 0f);
+        var err = GameUi.Text(m.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left).At(0f, 0f, new Vector2(0f, 4f), new Vector2(DialogBodyW, 28f), 0f, 0f);
         var dialog = new RegisterDialog { Tournament = t, Modal = m, Done = done, Content = content, Err = err, Source = source ?? TournamentsSource.Services };
         content.SizeDelta = new Vector2(content.SizeDelta.X, 78f);
         dialog.Row(0, null, HubLocale.T("SANS DECK", "NO DECK"), HubLocale.T("Choisi au lancement", "Picked at start"), A(GameUi.Fg, 0.5f));
