@@ -1,10 +1,11 @@
+using System.Numerics;
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using static Talvor.Window.Tests.InterfaceScene;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>What an opaque picture over the whole window covers later in the same canvas is not drawn; the picture is the same.</summary>
+/// <summary>What an opaque picture over the whole window covers later in the same canvas (nested canvases before it included) is not drawn; the picture is the same.</summary>
 [Collection(RuntimeStateCollection.Name)]
 public class CoveredDrawingInTheWindow
 {
@@ -46,5 +47,52 @@ public class CoveredDrawingInTheWindow
 
         Assert.True(Near(p[80, 45], 0, 0, 255, 3), "the picture " + p[80, 45]);
         Assert.Equal(quads, ((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame);
+    }
+
+    [WindowTheory]
+    // a 3D picture cleared opaque by a camera whose texture says so hides the red and the nested canvas's green: the picture and the yellow are left
+    [InlineData(true, 1f, 2)]
+    [InlineData(false, 1f, 4)]
+    // cleared see-through, the same texture hides nothing
+    [InlineData(true, 0.5f, 4)]
+    public void A_render_texture_covers_only_when_marked_opaque_and_its_3D_pass_cleared_it_opaque(bool opaque, float clearAlpha, int quads)
+    {
+        using var window = new InProcessWindow(160, 90);
+        var target = new RenderTexture(160, 90, 24) { Opaque = opaque };
+        var eye = Transform.Of(new GameObject("Eye"));
+        eye.LocalPosition = new Vector3(0f, 0f, -3f);
+        var camera = eye.GameObject.AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.BackgroundColor = Bytes(0, 0, 255).WithAlpha(clearAlpha);
+        // one small white quad in the middle of the picture, drawn by the arena's effect program
+        var node = Transform.Of(new GameObject("Quad"));
+        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        node.LocalScale = new Vector3(0.2f, 1f, 0.2f);
+        var quad = node.GameObject.AddComponent<MeshRenderer>();
+        quad.Mesh = new Mesh("Quad") { Vertices = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f)] };
+        quad.Mesh.SetTriangles([0, 2, 1, 0, 3, 2]);
+        quad.Mesh.RecalculateBounds();
+        quad.Material = new Material(Shader.Find("TalvorTCG/Arena/Fx")!);
+        quad.Material.SetColor("_Color", Color.White);
+
+        var screen = Canvas("Screen");
+        Fill(screen, 0, 0, 160, 90, Bytes(255, 0, 0));
+        // a nested canvas between the red and the picture: its list is drawn between their runs
+        var nested = new GameObject("Nested", screen.GameObject).AddComponent<RectTransform>();
+        nested.AnchorMin = Vector2.Zero;
+        nested.AnchorMax = Vector2.One;
+        nested.GameObject.AddComponent<Canvas>();
+        Fill(nested, 10, 10, 20, 20, Bytes(0, 255, 0));
+        Add<RawImage>(screen, 0, 0, 160, 90).Texture = target.Texture;
+        Fill(screen, 100, 40, 20, 20, Bytes(255, 255, 0));
+        window.Frame(InProcessWindow.Interface);
+        var p = window.Capture(InProcessWindow.Interface);
+
+        var seeThrough = clearAlpha < 1f;
+        Assert.True(seeThrough ? Near(p[140, 10], 128, 0, 128, 3) : Near(p[140, 10], 0, 0, 255, 3), "the picture over the red " + p[140, 10]);
+        Assert.True(Near(p[80, 45], 255, 255, 255, 3), "the 3D quad " + p[80, 45]);
+        Assert.True(Near(p[110, 50], 255, 255, 0), "drawn after the picture " + p[110, 50]);
+        Assert.Equal(quads, ((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame);
+        target.Release();
     }
 }

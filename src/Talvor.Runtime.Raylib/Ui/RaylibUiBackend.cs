@@ -50,6 +50,14 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     bool softClip, softSuspended;
     Vector4 softEdges, softScale;
     int drawCalls, quadCount;
+    // render textures marked opaque whose 3D pass this frame cleared them to an opaque colour
+    readonly HashSet<RenderTexture> opaqueWorlds = new();
+    // a cover found further on in this canvas's list: its runs before it, and the canvases drawn among them, are hidden
+    UiDrawList? coverList;
+    int coverAt;
+    // the last canvas list looked through for a cover, from where, and what was found
+    UiDrawList? scannedList;
+    int scannedStart, scannedCover;
 
     /// <summary>One picture drawn: its size in interface pixels and framebuffer pixels, where it is, and its buffers.</summary>
     struct Pass
@@ -115,6 +123,8 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         StartPass(screen);
         drawCalls = quadCount = maskLayerPasses = 0;
         inTarget = targetFailed = false;
+        opaqueWorlds.Clear();
+        coverList = scannedList = null;
         inFrame = true;
     }
 
@@ -126,6 +136,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         EndMasks();
         Rlgl.DisableScissorTest();
         inTarget = true;
+        coverList = scannedList = null;
         uint framebuffer = 0;
         targetFailed = target.IsReleased || !targets!.Get(target, pass.Framebuffer, pass.FramebufferWidth, pass.FramebufferHeight, out framebuffer, out _);
         if (targetFailed) return;
@@ -153,6 +164,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     {
         if (!inTarget) return;
         inTarget = false;
+        coverList = scannedList = null;
         if (targetFailed)
         {
             targetFailed = false;
@@ -186,7 +198,10 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         EndMasks();
         Rlgl.DisableScissorTest();
         world ??= new WorldRenderer(atlases);
-        world.Draw(worldPass, targets!, screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight, TimeResolves);
+        coverList = scannedList = null;
+        var drawn = world.Draw(worldPass, targets!, screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight, TimeResolves);
+        if (drawn && worldPass.Target.Opaque && worldPass.Clear.A >= 1f) opaqueWorlds.Add(worldPass.Target);
+        else opaqueWorlds.Remove(worldPass.Target);
         // back to the screen, every program's uniforms set afresh
         UiFramebuffer.Bind(screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight);
         StartPass(screen);
@@ -199,12 +214,47 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         ahead.Clear();
         aheadScanned = false;
         aheadEnd = end;
-        // what an opaque picture over the whole frame later in the run covers is not drawn
-        DrawRange(list, masks.Count == 0 && clips.Depth == 0 ? LastCover(list, start, end) : start, end);
+        if (coverList != null)
+        {
+            // beneath a cover later in the covered canvas: a canvas drawn among its runs, or a run before it
+            if (!ReferenceEquals(list, coverList) || coverAt >= end) return;
+            coverList = null;
+            // every clip and mask opened before the cover is closed before it
+            DrawRange(list, Math.Max(start, coverAt), end);
+            return;
+        }
+        if (masks.Count > 0 || clips.Depth > 0)
+        {
+            DrawRange(list, start, end);
+            return;
+        }
+        // what an opaque picture over the whole frame later in the canvas covers is not drawn, in this run or before
+        var from = CoverFrom(list, start);
+        if (from >= end)
+        {
+            coverList = list;
+            coverAt = from;
+            return;
+        }
+        DrawRange(list, from, end);
     }
 
-    // The index of the run's last opaque image over the whole picture outside any clip or mask, where the run may start
-    // as well (what comes before it is all hidden and leaves no clip or mask open); start when there is none.
+    // LastCover to the list's end, read once for a canvas whose runs come one after another (none after the last found:
+    // none after a later start either).
+    int CoverFrom(UiDrawList list, int start)
+    {
+        if (!ReferenceEquals(list, scannedList) || start < scannedStart)
+        {
+            scannedList = list;
+            scannedStart = start;
+            scannedCover = LastCover(list, start, list.Count);
+        }
+        return Math.Max(start, scannedCover);
+    }
+
+    // The index of the last opaque image over the whole picture outside any clip or mask from start to end, where the
+    // drawing may start as well (what comes before it is all hidden and leaves no clip or mask open); start when there
+    // is none. Nested canvases' marks between are passed over: they draw beneath it.
     int LastCover(UiDrawList list, int start, int end)
     {
         var from = start;
@@ -232,9 +282,13 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     bool Covers(in UiDrawCommand c)
     {
         if (c.Material != null || c.C0.A < 1f || c.C1.A < 1f || c.C2.A < 1f || c.C3.A < 1f) return false;
-        // no texture draws white; atlas pages and render textures are never taken for opaque
+        // no texture draws white; atlas pages are never taken for opaque, render textures only when drawn opaque this frame
         var id = c.Texture.Id;
-        if (id != 0 && (id < 0 || id >= RenderTexture.FirstId || !OpaqueTextures.Contains((uint)id))) return false;
+        if (id >= RenderTexture.FirstId)
+        {
+            if (RenderTexture.Find(c.Texture) is not { } rt || !opaqueWorlds.Contains(rt)) return false;
+        }
+        else if (id != 0 && (id < 0 || !OpaqueTextures.Contains((uint)id))) return false;
         var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
         var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
         // upright: every corner lies on the box's edges in both directions

@@ -72,15 +72,15 @@ sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="pass"/> and resolves it into its render texture (made through <paramref name="shown"/>);
-    /// leaves no framebuffer bound, depth testing off and ordinary blending on.
+    /// leaves no framebuffer bound, depth testing off and ordinary blending on. False when nothing was drawn.
     /// </summary>
-    public void Draw(WorldPass pass, UiRenderTargets shown, uint current, int currentWidth, int currentHeight, bool timeResolve)
+    public bool Draw(WorldPass pass, UiRenderTargets shown, uint current, int currentWidth, int currentHeight, bool timeResolve)
     {
         Sweep();
         var target = pass.Target;
-        if (gl == null || target.IsReleased || refused.Contains(target)) return;
-        if (!shown.Get(target, current, currentWidth, currentHeight, out var destination, out _)) return;
-        if (TargetFor(gl, target, pass.Samples) is not { } picture) return;
+        if (gl == null || target.IsReleased || refused.Contains(target)) return false;
+        if (!shown.Get(target, current, currentWidth, currentHeight, out var destination, out _)) return false;
+        if (TargetFor(gl, target, pass.Samples) is not { } picture) return false;
         LastSamples = picture.Samples;
 
         Rlgl.DrawRenderBatchActive();
@@ -144,6 +144,7 @@ sealed unsafe class WorldRenderer : IDisposable
 
         Resolve(gl, picture, destination, timeResolve);
         gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+        return true;
     }
 
     /// <summary>Times <paramref name="count"/> resolves of the last picture drawn into <paramref name="target"/> (median, milliseconds); 0 when none was drawn.</summary>

@@ -51,6 +51,13 @@ public sealed class RenderTexture
         set => field = value >= 4 ? 4 : value >= 2 ? 2 : 1;
     } = 1;
 
+    /// <summary>
+    /// Whether what its camera draws leaves every pixel opaque (its 3D programs keep the alpha of an opaque clear):
+    /// then, in a frame whose 3D pass cleared it to an opaque colour, an image showing it plainly over the whole
+    /// picture hides what lies beneath, which is not drawn.
+    /// </summary>
+    public bool Opaque { get; set; }
+
     public int Width { get; }
     public int Height { get; }
 

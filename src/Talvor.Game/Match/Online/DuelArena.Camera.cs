@@ -40,7 +40,8 @@ public sealed partial class DuelArena
         {
             _lastPix = new Vector2(w, h);
             if (_rt != null) _rt.Release();
-            _rt = new RenderTexture((int)w, (int)h, 24) { Name = "DuelArenaRT", AntiAliasing = Samples };
+            // cleared to an opaque colour, and no program of the arena leaves a pixel see-through
+            _rt = new RenderTexture((int)w, (int)h, 24) { Name = "DuelArenaRT", AntiAliasing = Samples, Opaque = true };
             View.Texture = _rt.Texture;
             _cam.TargetTexture = _rt;
             _lastFit = new Vector4(-1f, 0f, 0f, 0f);
