@@ -75,6 +75,13 @@ public static class DesignCopies
     /// </summary>
     public static bool IsNotAPlayerScreen(string capture) => capture is "UiGallery" or "UiGalleryGpu" or "Controls" or "Match.arena.programs";
 
+    /// <summary>
+    /// Capture states drawn in a frame of another shape or scale than the smallest window gives a screen: the review
+    /// sheet of every card face at once, the chat in a host 440 high at half scale, the advent calendar in a
+    /// 2400 × 1080 frame at 0.8. Their text sizes say nothing of the 1280×720 window and are not measured.
+    /// </summary>
+    public static bool IsOtherFrame(string capture) => capture is "CardFaces" or "Hub.chat:small" or "Hub.advent:wide";
+
     /// <summary>The socket stub's diagnostic panel (its title, the state and the bus log), hidden in play and shown only by captures.</summary>
     public static bool IsDiagnostic(string text) =>
         text.StartsWith(SocketStubOverlay.Title, StringComparison.Ordinal) || text.Contains("--- bus ---", StringComparison.Ordinal);

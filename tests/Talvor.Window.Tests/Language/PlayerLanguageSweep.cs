@@ -12,7 +12,8 @@ namespace Talvor.Window.Tests;
 /// home and the settings panel over it read just after the panel's language button is pressed); and on one staged
 /// again after a restart on the newly stored language. The last two read each capture in its default state only.
 /// Opened in its language, every text that stands on the 1280×720 window is 12 px or more, the captures listed in
-/// <see cref="SmallTextCaptures"/> aside. New screens are checked
+/// <see cref="SmallTextCaptures"/> and the states drawn in another frame (<see cref="DesignCopies.IsOtherFrame"/>) aside.
+/// New screens are checked
 /// through their captures without a test of their own.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
@@ -93,6 +94,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(capture);
             if (arrival != Arrival.Opened) continue;
             stagedNames.Add(name);
+            if (DesignCopies.IsOtherFrame(capture)) continue;
             foreach (var (text, px) in standing)
                 if (px < SmallestText && !DesignCopies.IsDiagnostic(text))
                 {

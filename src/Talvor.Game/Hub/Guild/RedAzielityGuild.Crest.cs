@@ -24,7 +24,18 @@ public sealed partial class RedAzielityGuild
     public static Color GuildAccent(GuildDto? g) => TagAccent(g?.tag);
 
     /// <summary>The tag's font size on a crest: larger for short tags.</summary>
-    public static float CrestFont(int letters, float size) => size * (letters < 4 ? 0.34f : letters == 4 ? 0.27f : 0.21f);
+    public static float CrestFont(int letters, float size) => MathF.Max(TagFloor, size * (letters < 4 ? 0.34f : letters == 4 ? 0.27f : 0.21f));
+
+    /// <summary>The smallest letters a crest's tag takes (12 px on the smallest window).</summary>
+    public const float TagFloor = 18f;
+
+    /// <summary>The tag as the crest writes it: more than four letters held at the floor break into two rows.</summary>
+    public static string CrestTagRows(string tag, float size)
+    {
+        if (tag.Length <= 4 || size * 0.21f >= TagFloor) return tag;
+        var half = (tag.Length + 1) / 2;
+        return tag[..half] + "\n" + tag[half..];
+    }
 
     /// <summary>
     /// A guild's crest, size × size (the caller places it): a cut-cornered glowing plate with the tag ("?" without
@@ -45,7 +56,7 @@ public sealed partial class RedAzielityGuild
         s.RectTransform.SizeDelta = new System.Numerics.Vector2(size, size);
 
         var text = string.IsNullOrEmpty(g?.tag) ? "?" : g.tag.ToUpperInvariant();
-        var tag = GameUi.Text(s, "Tag", Plain(text), GameUi.Display, CrestFont(text.Length, size), GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true);
+        var tag = GameUi.Text(s, "Tag", Plain(CrestTagRows(text, size)), GameUi.Display, CrestFont(text.Length, size), GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true);
         GameUi.Stretch(tag.RectTransform, 4f, 0f, 4f, 0f);
 
         if (string.IsNullOrEmpty(g?.emblemUrl)) return s;

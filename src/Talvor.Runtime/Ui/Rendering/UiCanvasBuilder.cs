@@ -237,10 +237,11 @@ sealed class UiCanvasBuilder
             Log.Error("[Ui] " + g.GetType().Name + " on \"" + g.Name + "\" failed to draw: " + ex);
         }
         if (at.Clipped && !at.MaskShape && into.Count > start && !Overlaps(into, start, at.Clip)) into.TruncateTo(start);
-        // a text noted as placed on the screen, at its size there
+        // a text noted as placed on the screen, at its size there: its em measured up its own vertical axis, so a
+        // text squeezed sideways (a coin's face turning) keeps its height
         if (TextRecorder.IsOn && g is TextGraphic text && into.Count > start)
         {
-            var pixels = text.ShownFontSize * new Vector2(toScreen.M11, toScreen.M12).Length();
+            var pixels = text.ShownFontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
             TextRecorder.Note(text.Text, pixels);
             if (TextRecorder.KeepsPlaceOf(pixels)) TextRecorder.NotePlace(text.Text, pixels, g.GameObject);
         }

@@ -52,6 +52,19 @@ public sealed class GuildCrests : KitScene
         if (tag.Length == 0) Assert.Contains(">?<", Tag(crest).Text);
     }
 
+    [Theory]
+    // a small crest holds its tag at the floor; past four letters the tag takes two rows
+    [InlineData("LAME", 62f, 18f, "LAME")]
+    [InlineData("ABCDEF", 66f, 18f, "ABC\nDEF")]
+    [InlineData("ABCDE", 62f, 18f, "ABC\nDE")]
+    [InlineData("ABCDEF", 148f, 31.08f, "ABCDEF")]
+    public void Small_crests_keep_their_tag_at_the_floor_and_break_long_ones_in_two_rows(string tag, float size, float font, string rows)
+    {
+        var crest = RedAzielityGuild.Crest(Root, "Crest", new GuildDto { tag = tag }, size, GameUi.Gold);
+        Assert.Equal(font, Tag(crest).FontSize, 3);
+        Assert.Equal("<noparse>" + rows + "</noparse>", Tag(crest).Text);
+    }
+
     [Fact]
     public void An_emblem_already_in_memory_shows_at_once_over_the_hidden_tag_and_a_missing_one_leaves_the_tag()
     {
