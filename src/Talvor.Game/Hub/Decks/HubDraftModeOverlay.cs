@@ -30,6 +30,10 @@ public sealed class HubDraftModeOverlay : Behaviour
     public static readonly Color PickRowColor = new(0.12f, 0.14f, 0.20f, 0.92f);
     public static readonly Vector2 PanelSize = new(1120f, 680f);
     public static readonly Vector2 ChoiceSize = new(230f, 226f);
+    public const float PickRowHeight = 28f;
+
+    // the smallest size a text of the overlay is drawn at, so it still reads on the smallest window
+    public const float TextSize = 18f;
 
     public GameObject? root;
     public TextGraphic? titleLabel, progressLabel, statusLabel;
@@ -246,9 +250,9 @@ public sealed class HubDraftModeOverlay : Behaviour
         for (var i = 0; i < _picks.Count; i++)
         {
             var row = GameUi.Rect(deckRoot, "Pick_" + i.ToString(CultureInfo.InvariantCulture));
-            Sized(row, new Vector2(0f, 23f));
+            Sized(row, new Vector2(0f, PickRowHeight));
             UiGraphics.EnsureImage(row.GameObject, PickRowColor, rounded: true).RaycastTarget = false;
-            var text = NewTmp(row, "N", 14f, TextAlignment.Left, UiGraphics.Fg);
+            var text = NewTmp(row, "N", TextSize, TextAlignment.Left, UiGraphics.Fg);
             text.Text = Format("{0}. {1}", i + 1, _picks[i].Name);
             GameUi.Stretch(text.RectTransform, 12f, 0f, 8f, 0f);
             _deckRows.Add(row.GameObject);
@@ -290,7 +294,7 @@ public sealed class HubDraftModeOverlay : Behaviour
         var name = NewTmp(rt, "Name", 22f, TextAlignment.Center, UiGraphics.Gold).At(0.5f, 1f, new Vector2(0f, -36f), new Vector2(ChoiceSize.X - 20f, 40f));
         name.Text = string.IsNullOrEmpty(card.Name) ? "?" : card.Name;
         name.FontStyle = FontStyles.Bold;
-        var stats = NewTmp(rt, "Stats", 17f, TextAlignment.Center, UiGraphics.Fg).At(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(ChoiceSize.X - 20f, 96f));
+        var stats = NewTmp(rt, "Stats", TextSize, TextAlignment.Center, UiGraphics.Fg).At(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(ChoiceSize.X - 20f, 96f));
         stats.Text = Format("R{0}\nATK {1}\nDEF {2}", card.Cost, card.Attack, card.Defense);
         stats.LineSpacing = 6f;
         var pick = NewTmp(rt, "Pick", 18f, TextAlignment.Center, UiGraphics.Orange).At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(ChoiceSize.X - 20f, 30f));
@@ -308,13 +312,14 @@ public sealed class HubDraftModeOverlay : Behaviour
         titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Gold)
             .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(PanelSize.X - 80f, 44f));
         titleLabel.FontStyle = FontStyles.Bold;
-        progressLabel = NewTmp(panel, "Progress", 17f, TextAlignment.Center, UiGraphics.Spirit)
+        progressLabel = NewTmp(panel, "Progress", TextSize, TextAlignment.Center, UiGraphics.Spirit)
             .At(0.5f, 1f, new Vector2(0f, -80f), new Vector2(PanelSize.X - 80f, 28f));
 
         choicesRoot = Row(panel, "Choices", new Vector2(0.04f, 0.475f), new Vector2(0.96f, 0.83f), 28f);
-        deckRoot = Column(panel, "DeckList", "DeckHdr", HubLocale.T("DECK DRAFT", "DRAFT DECK"), new Vector2(0.036f, 0.085f), new Vector2(0.44f, 0.44f));
+        deckRoot = Column(panel, "DeckList", "DeckHdr", HubLocale.T("DECK DRAFT", "DRAFT DECK"), new Vector2(0.036f, 0.05f), new Vector2(0.44f, 0.44f));
+        panel.GameObject.FindChild("DeckHdr")!.GetComponent<TextGraphic>()!.FontSize = TextSize;
 
-        statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit).At(0.5f, 0f, new Vector2(230f, 190f), new Vector2(520f, 110f));
+        statusLabel = NewTmp(panel, "Status", TextSize, TextAlignment.Left, UiGraphics.Spirit).At(0.5f, 0f, new Vector2(230f, 190f), new Vector2(520f, 110f));
         statusLabel.WordWrap = true;
 
         finishButton = Btn(panel, "Finish", FinishColor, 1f, new Vector2(-240f, 42f), new Vector2(220f, 48f), UiGraphics.Fg, out var finish);
@@ -322,5 +327,6 @@ public sealed class HubDraftModeOverlay : Behaviour
         closeButton = Btn(panel, "Close", UiGraphics.Orange, 1f, new Vector2(-40f, 42f), new Vector2(180f, 48f), UiGraphics.Ink, out var close);
         closeLabel = close;
         closeLabel.Text = HubLocale.Close;
+        foreach (var label in new[] { finishLabel, closeLabel }) label.FontSize = TextSize;
     }
 }

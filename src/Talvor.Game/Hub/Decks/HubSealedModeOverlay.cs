@@ -25,8 +25,11 @@ public sealed class HubSealedModeOverlay : Behaviour
 
     public static readonly Color DimColor = new(0.03f, 0.04f, 0.07f, 0.78f);
     public static readonly Vector2 PanelSize = new(1160f, 690f);
-    public static readonly Vector2 PackCardSize = new(190f, 64f);
-    public const float ListRowHeight = 24f;
+    public static readonly Vector2 PackCardSize = new(200f, 72f);
+    public const float ListRowHeight = 30f;
+
+    // the smallest size a text of the overlay is drawn at, so it still reads on the smallest window
+    public const float TextSize = 18f;
 
     public GameObject? root;
     public TextGraphic? titleLabel, progressLabel, statusLabel;
@@ -276,7 +279,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         {
             var c = _currentPack[i];
             _packRows.Add(Chip(packRoot, "PackCard_" + Index(i), Format("{0}\nR{1} · {2}/{3}", c.Name, c.Cost, c.Attack, c.Defense),
-                PackCardSize, 15f, null));
+                PackCardSize, TextSize, null));
         }
         UiLayout.ForceRebuildLayoutImmediate(packRoot);
     }
@@ -288,7 +291,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         for (var i = 0; i < _pool.Count; i++)
         {
             var index = i;
-            _poolRows.Add(Chip(poolRoot, "Pool_" + Index(i), _pool[i].Name, new Vector2(0f, ListRowHeight), 13f, () => TryAddFromPool(index)));
+            _poolRows.Add(Chip(poolRoot, "Pool_" + Index(i), _pool[i].Name, new Vector2(0f, ListRowHeight), TextSize, () => TryAddFromPool(index)));
         }
     }
 
@@ -297,7 +300,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         ClearList(_deckRows, deckRoot);
         if (deckRoot == null) return;
         for (var i = 0; i < _deckPicks.Count; i++)
-            _deckRows.Add(Chip(deckRoot, "Deck_" + Index(i), _deckPicks[i].Name, new Vector2(0f, ListRowHeight), 13f, null));
+            _deckRows.Add(Chip(deckRoot, "Deck_" + Index(i), _deckPicks[i].Name, new Vector2(0f, ListRowHeight), TextSize, null));
     }
 
     static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
@@ -310,14 +313,15 @@ public sealed class HubSealedModeOverlay : Behaviour
         titleLabel = NewTmp(panel, "Title", 28f, TextAlignment.Center, UiGraphics.Gold)
             .At(0.5f, 1f, new Vector2(0f, -36f), new Vector2(PanelSize.X - 80f, 40f));
         titleLabel.FontStyle = FontStyles.Bold;
-        progressLabel = NewTmp(panel, "Progress", 16f, TextAlignment.Center, UiGraphics.Spirit)
+        progressLabel = NewTmp(panel, "Progress", TextSize, TextAlignment.Center, UiGraphics.Spirit)
             .At(0.5f, 1f, new Vector2(0f, -72f), new Vector2(PanelSize.X - 80f, 26f));
 
         packRoot = Row(panel, "Pack", new Vector2(0.03f, 0.735f), new Vector2(0.97f, 0.86f), 14f);
         poolRoot = Column(panel, "Pool", "PoolHdr", "POOL", new Vector2(0.035f, 0.14f), new Vector2(0.49f, 0.68f));
         deckRoot = Column(panel, "Deck", "DeckHdr", HubLocale.T("DECK SCELLÉ", "SEALED DECK"), new Vector2(0.51f, 0.14f), new Vector2(0.965f, 0.68f));
+        foreach (var header in new[] { "PoolHdr", "DeckHdr" }) panel.GameObject.FindChild(header)!.GetComponent<TextGraphic>()!.FontSize = TextSize;
 
-        statusLabel = NewTmp(panel, "Status", 15f, TextAlignment.Left, UiGraphics.Spirit).At(0f, 0f, new Vector2(40f, 46f), new Vector2(500f, 44f), 0f, 0.5f);
+        statusLabel = NewTmp(panel, "Status", TextSize, TextAlignment.Left, UiGraphics.Spirit).At(0f, 0f, new Vector2(40f, 46f), new Vector2(480f, 48f), 0f, 0.5f);
         statusLabel.WordWrap = true;
 
         openNextButton = Btn(panel, "OpenNext", OpenColor, 1f, new Vector2(-440f, 46f), new Vector2(190f, 46f), UiGraphics.Fg, out var open);
@@ -327,5 +331,6 @@ public sealed class HubSealedModeOverlay : Behaviour
         closeButton = Btn(panel, "Close", UiGraphics.Orange, 1f, new Vector2(-40f, 46f), new Vector2(180f, 46f), UiGraphics.Ink, out var close);
         closeLabel = close;
         closeLabel.Text = HubLocale.Close;
+        foreach (var label in new[] { openNextLabel, saveLabel, closeLabel }) label.FontSize = TextSize;
     }
 }

@@ -244,7 +244,7 @@ public sealed class HubSideboardOverlay : Behaviour
         var free = MaxSlots - deck.SideboardCount;
         if (free > 0 && sideRoot != null)
         {
-            var empty = NewTmp(sideRoot, "SideEmpty", 15f, TextAlignment.Left, UiGraphics.Muted);
+            var empty = NewTmp(sideRoot, "SideEmpty", 18f, TextAlignment.Left, UiGraphics.Muted);
             empty.Text = Format(HubLocale.T("+ slots libres ({0})", "+ free slots ({0})"), free);
             Fixed(empty.RectTransform, RowHeight);
             _sideRows.Add(empty.GameObject);
@@ -262,10 +262,10 @@ public sealed class HubSideboardOverlay : Behaviour
         button.OnClick.AddListener(onClick);
 
         var card = DeckStore.FindCard(id);
-        var name = NewTmp(row, "N", 16f, TextAlignment.Left, UiGraphics.Fg);
+        var name = NewTmp(row, "N", 18f, TextAlignment.Left, UiGraphics.Fg);
         name.Text = string.IsNullOrEmpty(card.Id) ? id : card.Name;
         Stretch(name.RectTransform, 14f, 0f, 80f, 0f);
-        var count = NewTmp(row, "C", 16f, TextAlignment.Right, UiGraphics.Gold);
+        var count = NewTmp(row, "C", 18f, TextAlignment.Right, UiGraphics.Gold);
         count.Text = "×" + (entry?.Count ?? 0).ToString(CultureInfo.InvariantCulture);
         Stretch(count.RectTransform, 14f, 0f, 14f, 0f);
         return row.GameObject;
@@ -305,13 +305,13 @@ public sealed class HubSideboardOverlay : Behaviour
 
         titleLabel = NewTmp(panel, "Title", 30f, TextAlignment.Center, UiGraphics.Fg).At(0.5f, 1f, new Vector2(0f, -44f), new Vector2(PanelSize.X - 80f, 44f));
         titleLabel.FontStyle = FontStyles.Bold;
-        metaLabel = NewTmp(panel, "Meta", 17f, TextAlignment.Center, UiGraphics.Gold)
+        metaLabel = NewTmp(panel, "Meta", 18f, TextAlignment.Center, UiGraphics.Gold)
             .At(0.5f, 1f, new Vector2(0f, -86f), new Vector2(PanelSize.X - 80f, 28f));
 
         deckRoot = Column(panel, "DeckCol", "DeckHdr", "DECK", 0f);
         sideRoot = Column(panel, "SideCol", "SideHdr", HubLocale.T("RÉSERVE", "SIDEBOARD"), 0.5f);
 
-        statusLabel = NewTmp(panel, "Status", 16f, TextAlignment.Left, UiGraphics.Spirit)
+        statusLabel = NewTmp(panel, "Status", 18f, TextAlignment.Left, UiGraphics.Spirit)
             .At(0f, 0f, new Vector2(40f, 46f), new Vector2(PanelSize.X - 300f, 40f), 0f, 0.5f);
 
         var close = GameUi.Rect(panel, "Close").At(1f, 0f, new Vector2(-40f, 46f), new Vector2(180f, 48f), 1f, 0.5f);
@@ -326,7 +326,7 @@ public sealed class HubSideboardOverlay : Behaviour
     // A header and a list under it, growing downward with its rows, over one half of the panel.
     static RectTransform Column(RectTransform panel, string name, string headerName, string header, float x)
     {
-        var hdr = NewTmp(panel, headerName, 15f, TextAlignment.Left, UiGraphics.Muted);
+        var hdr = NewTmp(panel, headerName, 18f, TextAlignment.Left, UiGraphics.Muted);
         hdr.Text = header;
         hdr.CharacterSpacing = 3f;
         var h = hdr.RectTransform;

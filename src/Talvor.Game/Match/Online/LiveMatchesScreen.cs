@@ -225,12 +225,12 @@ public sealed class LiveMatchesScreen : Behaviour
 
         var title = GameUi.Text(bar, "Title", "LIVE", GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 4f, shadow: true)
             .At(0f, 0.5f, new Vector2(226f, 2f), new Vector2(200f, 60f), 0f, 0.5f);
-        var kick = GameUi.Text(bar, "Kick", "ULVENMARK · 観戦", GameUi.BodyBold, 15f, A(OnAir, 0.95f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 0.5f, new Vector2(400f, 14f), new Vector2(500f, 20f), 0f, 0.5f);
+        var kick = GameUi.Text(bar, "Kick", "ULVENMARK · 観戦", GameUi.BodyBold, 18f, A(OnAir, 0.95f), TextAlignment.Left, tracking: 3f)
+            .At(0f, 0.5f, new Vector2(400f, 15f), new Vector2(500f, 24f), 0f, 0.5f);
         _summary = GameUi.Text(bar, "Summary", L("RECHERCHE DES DUELS…", "LOOKING FOR DUELS…"), GameUi.Display, 18f, A(GameUi.Fg, 0.9f),
             TextAlignment.Left, tracking: 2f).At(0f, 0.5f, new Vector2(400f, -12f), new Vector2(700f, 28f), 0f, 0.5f);
-        _stamp = GameUi.Text(bar, "~Stamp", "", GameUi.Body, 15f, GameUi.Faint, TextAlignment.Right)
-            .At(1f, 0.5f, new Vector2(-24f, 0f), new Vector2(360f, 24f), 1f, 0.5f);
+        _stamp = GameUi.Text(bar, "~Stamp", "", GameUi.Body, 18f, GameUi.Faint, TextAlignment.Right)
+            .At(1f, 0.5f, new Vector2(-24f, 0f), new Vector2(360f, 28f), 1f, 0.5f);
     }
 
     protected override void Update()
@@ -334,11 +334,11 @@ public sealed class LiveMatchesScreen : Behaviour
         slash.RectTransform.Rotation = -16f;
         Raw(screen, "Scan", Scan()).UvRect = new Rect(0f, 0f, 1f, ih * 0.25f);
 
-        var chip = GameUi.Chip(screen, "Live", "● LIVE", OnAir, Color.White, 26f, 13f);
+        var chip = GameUi.Chip(screen, "Live", "● LIVE", OnAir, Color.White, 30f, 18f);
         var plate = RectTransform.Of(chip.GameObject.Parent!)!;
-        GameUi.Place(plate, 0f, 1f, new Vector2(14f, -12f), new Vector2(chip.GetPreferredValues(chip.Text, float.PositiveInfinity).X + 22f, 26f), 0f, 1f);
-        var ch = GameUi.Text(screen, "Ch", "CH " + (index + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), GameUi.Display, 14f,
-            A(Color.White, 0.6f), TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(-14f, -14f), new Vector2(120f, 22f), 1f, 1f);
+        GameUi.Place(plate, 0f, 1f, new Vector2(14f, -12f), new Vector2(chip.GetPreferredValues(chip.Text, float.PositiveInfinity).X + 22f, 30f), 0f, 1f);
+        var ch = GameUi.Text(screen, "Ch", "CH " + (index + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), GameUi.Display, 18f,
+            A(Color.White, 0.6f), TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(-14f, -14f), new Vector2(120f, 26f), 1f, 1f);
 
         Side(screen, m.players.Count > 0 ? m.players[0] : null, true, Cold);
         Side(screen, m.players.Count > 1 ? m.players[1] : null, false, OnAir);
@@ -352,7 +352,7 @@ public sealed class LiveMatchesScreen : Behaviour
         edge.fillA = edge.fillB = accent;
         edge.borderWidth = 0f;
         edge.Refresh();
-        var head = GameUi.Text(screen, "Head", HeadText(m, ServiceClock.UtcNow), GameUi.Display, 16f, Color.White, TextAlignment.Left, tracking: 3f)
+        var head = GameUi.Text(screen, "Head", HeadText(m, ServiceClock.UtcNow), GameUi.Display, 18f, Color.White, TextAlignment.Left, tracking: 3f)
             .At(0f, 0f, new Vector2(18f, 16f), new Vector2(iw - 280f, 26f), 0f, 0f);
         head.RichText = false;
         var watch = GameUi.NewButton(screen, "Watch", L("REGARDER", "WATCH"), BtnStyle.Gold, new Vector2(230f, 52f), () => Watch(m, mode), fontSize: 19f)
@@ -373,8 +373,8 @@ public sealed class LiveMatchesScreen : Behaviour
             align, tracking: 1f, shadow: true)
             .At(ax, 0.5f, new Vector2(140f * sign, 38f), new Vector2(250f, 34f), ax, 0.5f);
         name.Overflow = TextOverflowMode.Ellipsis;
-        var sub = GameUi.Text(screen, left ? "SubA" : "SubB", OnlineDuelScreen.Plain(SubLine(p)), GameUi.Body, 15f, GameUi.Muted, align)
-            .At(ax, 0.5f, new Vector2(140f * sign, 6f), new Vector2(250f, 24f), ax, 0.5f);
+        var sub = GameUi.Text(screen, left ? "SubA" : "SubB", OnlineDuelScreen.Plain(SubLine(p)), GameUi.Body, 18f, GameUi.Muted, align)
+            .At(ax, 0.5f, new Vector2(140f * sign, 5f), new Vector2(250f, 26f), ax, 0.5f);
         sub.Overflow = TextOverflowMode.Ellipsis;
     }
 
@@ -434,7 +434,7 @@ public sealed class LiveMatchesScreen : Behaviour
                 var nosig = GameUi.Text(screen, "NoSig", L("AUCUN SIGNAL", "NO SIGNAL"), GameUi.Display, 20f, A(Color.White, 0.55f), TextAlignment.Center, tracking: 4f);
                 GameUi.Stretch(nosig.RectTransform);
                 var ch = GameUi.Text(screen, "Ch", "CH " + (row * 4 + col + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture),
-                    GameUi.Display, 14f, A(Color.White, 0.5f), TextAlignment.TopLeft, tracking: 2f);
+                    GameUi.Display, 18f, A(Color.White, 0.5f), TextAlignment.TopLeft, tracking: 2f);
                 GameUi.Stretch(ch.RectTransform, 14f, 10f, 14f, 10f);
             }
         var pw = MathF.Min((_W - 80f) * 0.62f, 1100f);
