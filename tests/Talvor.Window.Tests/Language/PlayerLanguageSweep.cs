@@ -88,7 +88,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(capture)) continue;
             // a capture that switches the language (the language switch itself) is checked in the language it ends in
             var (texts, standing, english) = Drawn(capture, language, arrival);
-            if (arrival == Arrival.Opened) ReportSizes(capture, language);
+            if (arrival == Arrival.Opened && !DesignCopies.IsOtherFrame(capture)) ReportSizes(capture, language);
             var found = Foreign(capture, texts, english).ToList();
             if (!pending.Contains(capture)) faults.AddRange(found);
             else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(capture);
