@@ -107,6 +107,7 @@ public static class MatchSession
         null or "" or CasualLabel => HubLocale.T("Amical", "Casual"),
         "Spectateur · IA vs IA" => HubLocale.T("Spectateur · IA vs IA", "Spectator · AI vs AI"),
         "Spectateur" => HubLocale.T("Spectateur", "Spectator"),
+        "Spectateur live" => HubLocale.T("Spectateur live", "Live spectator"),
         _ => label,
     };
 

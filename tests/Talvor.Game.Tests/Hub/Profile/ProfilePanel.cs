@@ -3,6 +3,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Hub.LocalPanels;
 
@@ -56,6 +57,18 @@ public sealed class ProfilePanel : LocalPanelTest
         var panel = Local();
         Assert.Equal("Q", panel.avatarInitials!.Text);
         Assert.Equal(MatchHistoryStore.Load().Take(3).Select(e => "Recent_" + e.Id), panel.RecentRows.Select(r => r.Name));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "Victoire · Spectateur live")]
+    [InlineData(HubLanguage.En, "Win · Live spectator")]
+    public void A_recent_match_names_its_mode_in_the_players_language(HubLanguage language, string shown)
+    {
+        HubSettings.Language = language;
+        MatchHistoryStore.SeedForCapture();
+        var panel = Local();
+        var row = panel.RecentRows.Single(r => r.Name == "Recent_cap03");
+        Assert.StartsWith(shown + " · ", TextOf(row, "Left"));
     }
 
     // the statistics banner, the card and the recent matches all stand inside the panel's one window
