@@ -189,7 +189,7 @@ public sealed partial class TcgCardView : Behaviour
             FidUi.Picture(clip, at, badge, "RarityBadge", 0f);
         }
         BuildTitle(clip, s);
-        if (s.Q("tcg-card__cost-value") is { } cost)
+        if (s.Q("tcg-card__cost-value") is { } plainCost && Floored(plainCost, true) is var cost)
             FidUi.Line(clip, cost, Bound.Cost.ToString(CultureInfo.InvariantCulture), cost.x, cost.w, cost.y, 0.5f, "Cost");
         BuildRail(clip, s, TcgCardNames.ResolveJa(Bound.Name), _mode != TcgCardMode.Live);
         BuildStats(clip, s);

@@ -12,7 +12,7 @@ public sealed class TcgCardViews : KitScene
     static readonly CollectionCard Kettrin = CollectionCatalog.Find("kettrin")!.Value;
     static readonly CollectionCard Pim = CollectionCatalog.Find("pim")!.Value;
 
-    TcgCardView Wall(CollectionCard card, bool selected = false) => TcgCardView.Create(Root, "Card", card, 200f, 279.4f, selected, true, null);
+    TcgCardView Wall(CollectionCard card, bool selected = false, float w = 200f) => TcgCardView.Create(Root, "Card", card, w, w * 1.397f, selected, true, null);
 
     static GameObject Clip(TcgCardView v) => v.GameObject.Find("Clip")!;
 
@@ -62,7 +62,9 @@ public sealed class TcgCardViews : KitScene
         var big = TcgCardView.Create(Root, "Big", Kettrin, 400f, 558.8f, false, false, null);
         Assert.Equal(2f * 200f / c.w, big.LayoutMap.s, 4);
         Assert.DoesNotContain("Foil", Names(Clip(big)));
-        Assert.Equal(2f * Text(Clip(v), "Atk").FontSize, Text(Clip(big), "Atk").FontSize, 3);
+        // the template's 15 stands at the floor on the small card and twice its size on the big one
+        Assert.Equal(TcgCardView.MinTextSize, Text(Clip(v), "Atk").FontSize, 1);
+        Assert.Equal(30f, Text(Clip(big), "Atk").FontSize, 3);
     }
 
     [Fact]
@@ -122,12 +124,62 @@ public sealed class TcgCardViews : KitScene
         Assert.True(TcgCardNames.ResolveJa(longName.Name)!.Length > 7);
         float FirstRail(TcgCardView v) => Clip(v).Find("Rail")!.GetComponent<RectTransform>()!.AnchoredPosition.Y;
 
-        // rail 120 high with 6 + 6 padding, 14 per character: "ピム" sits (108 − 28) / 2 lower when centred
-        Assert.Equal(-40f, FirstRail(Wall(Pim)) - FirstRail(Wall(longName)), 2);
+        // on a card twice the template: rail 240 high with 12 + 12 padding, 28 per character: "ピム" sits (216 − 56) / 2 lower when centred
+        Assert.Equal(-80f, FirstRail(Wall(Pim, w: 400f)) - FirstRail(Wall(longName, w: 400f)), 2);
         var template = TcgCardView.Template(TcgCardMode.Live)!;
         var livePim = TcgCardView.Build(Root, template, Pim, TcgCardMode.Live, false, true, "A");
         var liveLong = TcgCardView.Build(Root, template, longName, TcgCardMode.Live, false, true, "B");
         Assert.Equal(FirstRail(liveLong), FirstRail(livePim), 2);
+    }
+
+    [Theory]
+    [InlineData(12f, 1f, 18.01f / 12f)]
+    [InlineData(8f, 1.5f, 18.01f / 12f)]
+    [InlineData(18f, 1f, 1f)]
+    [InlineData(13f, 2f, 1f)]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(12f, 0f, 1f)]
+    public void A_face_text_grows_to_the_floor_and_never_shrinks(float fs, float scale, float growth) =>
+        Assert.Equal(growth, TcgCardView.TextGrowth(fs, scale), 4);
+
+    static IEnumerable<TextGraphic> Texts(GameObject go)
+    {
+        if (go.GetComponent<TextGraphic>() is { } t) yield return t;
+        for (var i = 0; i < go.ChildCount; i++)
+            foreach (var c in Texts(go.GetChild(i)))
+                yield return c;
+    }
+
+    static float Right(TextGraphic t)
+    {
+        var rt = t.RectTransform;
+        var w = t.Overflow == TextOverflowMode.Ellipsis ? MathF.Min(t.PreferredWidth, rt.SizeDelta.X) : t.PreferredWidth;
+        return rt.AnchoredPosition.X + w;
+    }
+
+    [Theory]
+    [InlineData(150f)]
+    [InlineData(205f)]
+    [InlineData(300f)]
+    public void Every_face_text_stands_at_the_floor_and_keeps_inside_its_place_at_any_card_width(float w)
+    {
+        var card = Kettrin with { Name = "Marrowen Ashvale Dunmorrow", Level = 25 };
+        var v = Wall(card, w: w);
+        var clip = Clip(v);
+
+        Assert.All(Texts(v.GameObject), t => Assert.True(t.FontSize >= TcgCardView.MinTextSize, t.GameObject.Name + " at " + t.FontSize));
+        // the set ends before the number, which ends at the footer's edge
+        var scale = w / 200f;
+        Assert.True(Right(Text(clip, "tcg-card__set")) <= Text(clip, "tcg-card__number").RectTransform.AnchoredPosition.X);
+        Assert.True(Right(Text(clip, "tcg-card__number")) <= 186f * scale + 1f);
+        // the level badge stays on the art, its text within it
+        var badge = clip.Find("LevelBadge")!.GetComponent<RectTransform>()!;
+        Assert.True(badge.AnchoredPosition.X >= 11f * scale - 0.01f);
+        Assert.True(Right(Text(clip, "Level")) <= badge.AnchoredPosition.X + badge.SizeDelta.X);
+        // the title's lines stay within the title slot's width, a second one only where there is room for it
+        var title = clip.Find("NameClip")!;
+        Assert.All(Texts(title), t => Assert.True(Right(t) <= title.GetComponent<RectTransform>()!.SizeDelta.X + 0.5f, t.Text));
+        Assert.Equal(w < 180f ? 1 : 2, title.ChildCount);
     }
 
     [Fact]

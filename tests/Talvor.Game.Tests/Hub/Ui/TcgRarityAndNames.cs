@@ -70,10 +70,10 @@ public sealed class TcgRarityAndNames
     [InlineData("AB CD", 5.2f, "AB CD", true)]
     [InlineData("AB CD", 4.98f, "AB|CD", false)]
     [InlineData("AB CD EF GH", 5f, "AB CD|EF GH", false)]
-    [InlineData("AB CD EF GH IJ", 5f, "AB CD|EF GH", false)]
+    [InlineData("AB CD EF GH IJ", 5f, "AB CD|EF GH IJ", false)]
     [InlineData("ABCDEFGH  IJ", 5f, "ABCDEFGH|IJ", false)]
     [InlineData("ABCDEFGH", 5f, "ABCDEFGH", false)]
-    public void The_title_takes_one_line_within_a_hundredth_else_two_lines_broken_at_spaces(string text, float width, string lines, bool fits)
+    public void The_title_takes_one_line_within_a_hundredth_else_two_lines_broken_at_spaces_the_rest_on_the_second(string text, float width, string lines, bool fits)
     {
         Assert.Equal(lines, string.Join("|", TcgCardView.TitleLines(text, width, Chars, out var one)));
         Assert.Equal(fits, one);
