@@ -15,6 +15,12 @@ public sealed partial class HubGameMenu
     public const float HeroW = 282f, HeroH = 112f, HeroChamfer = 14f;
     public const float LinkH = 48f, LinkGap = 8f;
 
+    /// <summary>
+    /// A tile's label size and width: the entrance grows tiles from <see cref="EnterScale"/>, so the label never stands
+    /// under 18 units; untracked, and clear of the bottom chamfer, the longest label fits.
+    /// </summary>
+    public const float TileLabelSize = 19.5f, TileLabelW = 132f;
+
     // the pitch of a grid's rows and of the link rows
     const float HeroPitch = HeroH + Gap, TilePitch = TileH + Gap, LinkPitch = LinkH + LinkGap;
 
@@ -169,8 +175,8 @@ public sealed partial class HubGameMenu
         Relief(lift, accent, TileChamfer, TileW);
         Blade(lift, accent, TileChamfer);
         Icon(lift, item.icon, accent, 0.5f, 1f, new Vector2(0f, -40f), 64f);
-        var label = GameUi.Text(lift, "L", HubLocale.T(item.fr, item.en), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true)
-            .At(0.5f, 0f, new Vector2(0f, 5f), new Vector2(130f, 30f));
+        var label = GameUi.Text(lift, "L", HubLocale.T(item.fr, item.en), GameUi.BodyBold, TileLabelSize, GameUi.Fg, TextAlignment.Center, shadow: true)
+            .At(0.5f, 0f, new Vector2(0f, 7f), new Vector2(TileLabelW, 30f));
         EntryWiring(root, item, body, label, BtnStyle.Dark, lift);
         AddEnter(face, group, order, 28f);
     }

@@ -20,8 +20,9 @@ public sealed partial class HubGameMenu : Behaviour
     /// <summary>The list's content width: the list area less its 10-unit right padding.</summary>
     public const float ListW = 574f;
 
-    /// <summary>Seconds one element's entrance takes.</summary>
+    /// <summary>Seconds one element's entrance takes, and the scale it grows from.</summary>
     public const float EnterDur = 0.26f;
+    public const float EnterScale = 0.93f;
 
     /// <summary>How far right of its place the drawer starts and ends: fully off-screen.</summary>
     public const float DrawerTravel = 700f;
@@ -217,7 +218,7 @@ public sealed partial class HubGameMenu : Behaviour
             if (!IsAlive(e.face)) continue;
             var seg = reduce ? 1f : Ease.Seg(_t, e.delay, e.delay + EnterDur);
             e.face.AnchoredPosition = new Vector2(e.dx * (1f - Ease.OutCubic(seg)), e.face.AnchoredPosition.Y);
-            var s = seg >= 1f ? 1f : 0.93f + 0.07f * Ease.OutBack(seg, 1.6f);
+            var s = seg >= 1f ? 1f : EnterScale + (1f - EnterScale) * Ease.OutBack(seg, 1.6f);
             e.face.LocalScale = new Vector3(s, s, 1f);
             if (e.cg != null && !e.cg.IsDestroyed) e.cg.Alpha = Math.Clamp(1.8f * seg, 0f, 1f);
             if (seg < 1f) done = false;

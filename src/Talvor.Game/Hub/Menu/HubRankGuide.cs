@@ -100,7 +100,7 @@ public static class HubRankGuide
         bg.chamferA = 14f;
         bg.Refresh();
         var (tier, mmr, placed, d, progress) = Standing(PlayerAccount.Me?.rank);
-        TopLeft(GameUi.Text(row, "Kicker", HubLocale.T("PROGRESSION DE RANG", "RANK PROGRESS"), GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.Left, 4f), 26f, -16f, 600f, 22f);
+        TopLeft(GameUi.Text(row, "Kicker", HubLocale.T("PROGRESSION DE RANG", "RANK PROGRESS"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 4f), 26f, -14f, 600f, 26f);
         var colour = placed ? RedAzielityClassement.TierCol(tier) : GameUi.Muted;
         var heading = GameUi.Text(row, "Heading", Heading(tier, placed, d) + "<size=60%><alpha=#99>  ·  " + mmr.ToString(CultureInfo.InvariantCulture) + " MMR</size>",
             GameUi.Display, 30f, colour, TextAlignment.Left, 1.5f, shadow: true);
@@ -112,7 +112,7 @@ public static class HubRankGuide
         var hint = GameUi.Text(row, "Hint", HubLocale.T(
             "La barre montre ta progression dans ta division (ou tes parties de placement). Une victoire classée la remplit, une défaite la vide.",
             "The bar shows your progress through your division (or your placement games). A ranked win fills it, a loss drains it."),
-            GameUi.Body, 17f, GameUi.Muted, TextAlignment.TopLeft);
+            GameUi.Body, 18f, GameUi.Muted, TextAlignment.TopLeft);
         hint.WordWrap = true;
         hint.At(1f, 1f, new Vector2(-26f, -18f), new Vector2(620f, 116f), 1f, 1f);
     }
@@ -158,18 +158,17 @@ public static class HubRankGuide
             if (MedalArt.RankAt(card, "K", tier, true, 0.5f, 1f, new Vector2(0f, -38f), 70f) == null)
                 Top(GameUi.Text(card, "K", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 50f, c, TextAlignment.Center), 10f, cw, 60f);
             var name = GameUi.Text(card, "Name", TalvorRankingApi.TierLabel(tier), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Center, 1f, shadow: true);
-            AutoSize(name, 14f, 22f);
+            AutoSize(name, 18f, 22f);
             Top(name, 74f, cw - 12f, 30f);
-            var band = GameUi.Text(card, "Band", BandText(tier), GameUi.BodyBold, 16f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center);
-            AutoSize(band, 12f, 16f);
-            Top(band, 110f, cw - 12f, 24f);
+            var band = GameUi.Text(card, "Band", BandText(tier), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center);
+            Top(band, 108f, cw - 12f, 28f);
             var reward = GameUi.Text(card, "Reward", HubLocale.T("FIN DE SAISON", "SEASON END") + "\n<color=#9fe6ff>+"
                 + TalvorRankingApi.SeasonRewardOrbs(tier).ToString(CultureInfo.InvariantCulture) + HubLocale.T(" orbes", " orbs") + "</color>",
-                GameUi.Body, 15f, GameUi.Muted, TextAlignment.Center);
+                GameUi.Body, 18f, GameUi.Muted, TextAlignment.Center);
             reward.RichText = true;
-            reward.At(0.5f, 0f, new Vector2(0f, 14f), new Vector2(cw - 10f, 56f), 0.5f, 0f);
+            reward.At(0.5f, 0f, new Vector2(0f, 12f), new Vector2(cw - 10f, 62f), 0.5f, 0f);
             if (!mine) continue;
-            var plate = GameUi.Chip(card, "You", HubLocale.T("TOI", "YOU"), c, GameUi.Ink, 24f, 13f).RectTransform.Parent!;
+            var plate = GameUi.Chip(card, "You", HubLocale.T("TOI", "YOU"), c, GameUi.Ink, 30f, 18f).RectTransform.Parent!;
             plate.At(1f, 1f, new Vector2(-6f, -6f), plate.SizeDelta, 1f, 1f);
         }
     }
@@ -187,10 +186,10 @@ public static class HubRankGuide
             TopLeft(cell, i % 3 * 500.66666f, -140f * (i / 3), 488.66666f, 128f);
             ToneMark(cell, tone);
             var x0 = tone == Tone.Mixed ? 92f : 60f;
-            var title = GameUi.Text(cell, "Title", HubLocale.T(titleFr, titleEn), GameUi.BodyBold, 17f, GameUi.OrangeHi, TextAlignment.TopLeft, 2f);
+            var title = GameUi.Text(cell, "Title", HubLocale.T(titleFr, titleEn), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.TopLeft, 2f);
             title.Overflow = TextOverflowMode.Ellipsis;
-            TopLeft(title, x0, -4f, 392.66666f, 24f);
-            var text = GameUi.Text(cell, "Text", HubLocale.T(textFr, textEn), GameUi.Body, 17f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft);
+            TopLeft(title, x0, -4f, 392.66666f, 26f);
+            var text = GameUi.Text(cell, "Text", HubLocale.T(textFr, textEn), GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.72f), TextAlignment.TopLeft);
             text.WordWrap = true;
             text.Overflow = TextOverflowMode.Ellipsis;
             TopLeft(text, x0, -32f, 392.66666f, 94f);
@@ -216,7 +215,7 @@ public static class HubRankGuide
     }
 
     static void Heading(RectTransform list, string name, string text) =>
-        GameUi.Text(GameModal.Row(list, name, 28f), "Label", text, GameUi.BodyBold, 16f, GameUi.Gold, TextAlignment.BottomLeft, 4f).Fill(4f, 0f, 0f, 0f);
+        GameUi.Text(GameModal.Row(list, name, 28f), "Label", text, GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.BottomLeft, 4f).Fill(4f, 0f, 0f, 0f);
 
     static void AutoSize(TextGraphic t, float min, float max)
     {

@@ -110,6 +110,25 @@ public sealed class GameMenuCatalogue : GameMenuTest
         AssertNear(rows.Count * 56f + 8f, Node(menu, "Links_INFOS & LÉGAL").GetComponent<LayoutElement>()!.PreferredHeight);
     }
 
+    [Theory]
+    [InlineData(HubLanguage.Fr)]
+    [InlineData(HubLanguage.En)]
+    public void Every_tile_label_fits_its_tile_and_stands_at_18_or_more_through_the_entrance(HubLanguage lang)
+    {
+        SignedIn("ana", "SUPER_ADMIN");
+        HubSettings.Language = lang;
+        var menu = OpenMenu();
+        Assert.True(HubGameMenu.TileLabelSize * HubGameMenu.EnterScale >= 18f);
+        var labels = HubGameMenu.Sections.Where(s => s.look == HubGameMenu.Look.Tile).SelectMany(s => s.items)
+            .Select(i => Node(menu, "Tile_" + i.key).GameObject.Find("Face/Lift/L")!.GetComponent<TextGraphic>()!).ToList();
+        Assert.Equal(21, labels.Count);
+        Assert.All(labels, l =>
+        {
+            Assert.Equal(HubGameMenu.TileLabelSize, l.FontSize);
+            Assert.True(l.PreferredWidth <= HubGameMenu.TileLabelW, l.Text + " is " + l.PreferredWidth + " wide");
+        });
+    }
+
     [Fact]
     public void Labels_follow_the_language_while_keys_stay()
     {

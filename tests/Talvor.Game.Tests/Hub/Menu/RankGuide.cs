@@ -98,4 +98,25 @@ public sealed class RankGuide : ShellTest
         Assert.Equal("CALIBRATION", rules.FindChild("Rule6")!.FindChild("Title")!.GetComponent<TextGraphic>()!.Text);
         Assert.Contains("GOT IT", m.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text));
     }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr)]
+    [InlineData(HubLanguage.En)]
+    public void Every_text_of_the_guide_stands_at_18_or_more_and_fits_its_box(HubLanguage lang)
+    {
+        HubSettings.Language = lang;
+        var m = Open(new MeRankDto { tier = "GOLD", isPlaced = true, division = 2, mmr = 1650 });
+        var texts = Deep(m.Body.GameObject, "Content")!.GetComponentsInChildren<TextGraphic>().Where(t => t.Name != "Glyph" && t.Name != "K").ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(t.FontSize >= 18f, t.Name + " \"" + t.Text + "\" at " + t.FontSize));
+        // the tier cards and rules have fixed boxes: a line keeps within its width, a wrapped text within its height
+        var boxed = new[] { "Tiers", "Rules" }.SelectMany(n => Deep(m.Body.GameObject, n)!.GetComponentsInChildren<TextGraphic>())
+            .Where(t => t.Name != "Glyph" && t.Name != "K").ToList();
+        Assert.All(boxed, t =>
+        {
+            var box = t.RectTransform.Rect.Size;
+            var need = t.GetPreferredValues(t.Text, t.WordWrap ? box.X : float.PositiveInfinity);
+            Assert.True(t.WordWrap ? need.Y <= box.Y : need.X <= box.X, t.Name + " \"" + t.Text + "\" needs " + need + " in " + box);
+        });
+    }
 }

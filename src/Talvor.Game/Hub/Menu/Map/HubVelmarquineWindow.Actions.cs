@@ -143,7 +143,7 @@ public static partial class HubVelmarquineWindow
     // one card of the picker: its picture, its name, the current avatar outlined; a press picks it
     static void Tile(Ctx c, GameModal modal, RectTransform grid, CardDto card, int i)
     {
-        var tile = GameUi.Shape(grid, "Card_" + i).At(0f, 1f, new Vector2(164f * (i % PickerColumns) + 4f, -(220f * (i / PickerColumns)) - 4f), new Vector2(150f, 206f));
+        var tile = GameUi.Shape(grid, "Card_" + i).At(0f, 1f, new Vector2(176f * (i % PickerColumns) + 4f, -(220f * (i / PickerColumns)) - 4f), new Vector2(168f, 206f));
         tile.chamferA = 10f;
         tile.fillA = GameUi.Hex(0x1C1622);
         tile.fillB = GameUi.Ink;
@@ -153,14 +153,14 @@ public static partial class HubVelmarquineWindow
         tile.glow = mine ? A(GameUi.Orange, 0.5f) : Color.Clear;
         tile.glowSize = mine ? 16f : 0f;
         tile.Refresh();
-        var art = GameUi.Stretch(GameUi.Rect(tile, "Art"), 4f, 34f, 4f, 4f);
+        var art = GameUi.Stretch(GameUi.Rect(tile, "Art"), 4f, 40f, 4f, 4f);
         art.GameObject.AddComponent<RectMask2D>();
         var pic = GameUi.Stretch(GameUi.Rect(art, "Pic")).GameObject.AddComponent<RawImage>();
         pic.RaycastTarget = false;
         pic.Enabled = false;
-        ShowArt(pic, card.illustrationUrl!, new Vector2(142f, 168f), new Vector2(0.5f, 0.7f), null);
-        var name = GameUi.Text(tile, "N", card.name ?? "", GameUi.Display, 12f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f)
-            .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(138f, 24f), 0.5f, 0f);
+        ShowArt(pic, card.illustrationUrl!, new Vector2(160f, 162f), new Vector2(0.5f, 0.7f), null);
+        var name = GameUi.Text(tile, "N", card.name ?? "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f)
+            .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(156f, 30f), 0.5f, 0f);
         name.Overflow = TextOverflowMode.Ellipsis;
         tile.RaycastTarget = true;
         var button = tile.GameObject.AddComponent<Button>();

@@ -154,13 +154,15 @@ public sealed partial class HubReplayScreen
             var al = left ? TextAlignment.Left : TextAlignment.Right;
             var tw = cw - 280f;
             var res = d.winner == true ? HubLocale.T("VAINQUEUR", "WINNER") : d.winner == false ? HubLocale.T("VAINCU", "DEFEATED") : "";
-            Label(card, "Res", res, GameUi.BodyBold, 18f, a, al, new Vector2(sign * 128f, -10f), new Vector2(tw, 24f), ox, 1f, 2f);
+            // a stack from the top: result, name, deck; the final health and its bar keep to the bottom edge
+            var nameTop = 4f + 24f * Fs;
+            Label(card, "Res", res, GameUi.BodyBold, 18f, a, al, new Vector2(sign * 128f, -8f), new Vector2(tw, 24f), ox, 1f, 2f);
             var name = Label(card, "Name", string.IsNullOrEmpty(d.name) ? "—" : d.name, GameUi.Display, 28f, GameUi.Fg, al,
-                new Vector2(sign * 128f, -30f), new Vector2(tw, 46f), ox, 1f, 1f, shadow: true);
+                new Vector2(sign * 128f, -nameTop), new Vector2(tw, 36f), ox, 1f, 1f, shadow: true);
             name.RichText = false;
             name.Overflow = TextOverflowMode.Ellipsis;
             var deck = Label(card, "Deck", string.IsNullOrEmpty(d.deck) ? "" : HubLocale.T("Deck : ", "Deck: ") + d.deck, GameUi.Body, 18f,
-                A(GameUi.Fg, 0.55f), al, new Vector2(sign * 128f, -76f), new Vector2(tw, 24f), ox, 1f, 0.5f);
+                A(GameUi.Fg, 0.55f), al, new Vector2(sign * 128f, -nameTop - 36f), new Vector2(tw, 24f), ox, 1f, 0.5f);
             deck.RichText = false;
             deck.Overflow = TextOverflowMode.Ellipsis;
 
@@ -168,7 +170,7 @@ public sealed partial class HubReplayScreen
             {
                 var r = Math.Clamp((float)hp / max, 0f, 1f);
                 var gw = cw - 290f;
-                var bg = GameUi.Shape(card, "HpBg").At(ox, 0f, new Vector2(sign * 128f, 14f), new Vector2(gw, 10f), ox, 0f);
+                var bg = GameUi.Shape(card, "HpBg").At(ox, 0f, new Vector2(sign * 128f, 10f), new Vector2(gw, 10f), ox, 0f);
                 bg.fillA = bg.fillB = A(Color.Black, 0.55f);
                 bg.radius = 4f;
                 bg.border = A(Color.White, 0.08f);
@@ -179,7 +181,7 @@ public sealed partial class HubReplayScreen
                 fill.radius = 4f;
                 fill.Refresh();
                 Label(card, "Hp", HubLocale.T("PV FINAUX  ", "FINAL HP  ") + hp.ToString("N0", FrenchNumbers) + " / " + max.ToString("N0", FrenchNumbers),
-                    GameUi.BodyBold, 11f, A(GameUi.Fg, 0.5f), al, new Vector2(sign * 128f, 28f), new Vector2(gw, 16f), ox, 0f, 2f);
+                    GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), al, new Vector2(sign * 128f, 20f), new Vector2(cw - 148f, 24f), ox, 0f, 2f);
             }
             if (d.mmr is { } mmr and not 0)
             {

@@ -34,6 +34,10 @@ public sealed class ReplayScreenLayout(BackendFixture fixture) : ReplayTest(fixt
         Assert.Equal((textSize, 18f, textMax), (text.FontSize, text.FontSizeMin, text.FontSizeMax));
         // "next blow" fits from a 914-wide row only
         Assert.Equal(sw >= HubReplayScreen.BlowFits, Find(root, "Blow") != null);
+        // a card's lines stack top to bottom without overlapping, the final health at 18 or more above its bar
+        var lines = new[] { "Name", "Deck", "Hp", "HpBg" }.Select(n => RectTransform.Of(Node(root, "Duel0/" + n))!.GetScreenBounds()).ToList();
+        for (var i = 1; i < lines.Count; i++) Assert.True(lines[i - 1].YMax <= lines[i].Y + 0.01f, "line " + i + " overlaps the one above");
+        Assert.True(Node(root, "Duel0/Hp").GetComponent<TextGraphic>()!.FontSize >= 18f);
     }
 
     [Fact]
