@@ -18,6 +18,12 @@ public sealed partial class ArcadeScreen
     public const string CoinText = "INSÉRER UNE ÂME";
     const string CaptionSample = "00 / 00 AUJOURD'HUI";
 
+    /// <summary>The scale a cabinet pops in from: the smallest it is ever drawn at.</summary>
+    public const float PopFrom = 0.85f;
+
+    /// <summary>The least font size of a cabinet's texts: 12 px on the smallest window even at the pop's first scale.</summary>
+    public const float CabinetText = 18f / PopFrom;
+
     static TextureHandle? _hallTex;
     static bool _hallRead;
     static Dictionary<string, (TextureHandle tex, Vector2[] pts)>? _cabArt;
@@ -235,11 +241,11 @@ public sealed partial class ArcadeScreen
         var button = rt.GameObject.AddComponent<Button>();
         button.Transition = SelectableTransition.None;
         button.OnClick.AddListener(() => TapCabinet(g));
-        if (_pop) GamePopIn.Add(rt, 0.05f + 0.06f * i, 0.85f);
+        if (_pop) GamePopIn.Add(rt, 0.05f + 0.06f * i, PopFrom);
         return rt;
     }
 
-    TextGraphic CaptionChip(RectTransform parent, ArcadeGameDef g, float maxW, float h, float font, float minFont, float fill)
+    TextGraphic CaptionChip(RectTransform parent, ArcadeGameDef g, float maxW, float h, float font, float fill)
     {
         var text = CaptionFor(g);
         var chip = GameUi.Shape(parent, "Left");
@@ -248,14 +254,33 @@ public sealed partial class ArcadeScreen
         chip.fillA = chip.fillB = GameUi.A(GameUi.Ink, fill);
         chip.Refresh();
         var web = !g.native && !g.window;
+        font = MathF.Max(font, CabinetText);
         var label = GameUi.Text(chip, "L", text, GameUi.BodyBold, font, web ? GameUi.A(GameUi.Fg, 0.8f) : GameUi.GoldHi, TextAlignment.Center, 0.5f);
         label.Fill(4f, 0f, 4f, 0f);
-        Fit(label, minFont, font);
+        label.WordWrap = true;
+        Fit(label, CabinetText, font);
         var w = MathF.Min(label.GetPreferredValues(CaptionSample, float.PositiveInfinity).X + 22f, maxW);
-        chip.RectTransform.SizeDelta = new Vector2(w, h);
+        chip.RectTransform.SizeDelta = new Vector2(w, MathF.Max(h, LineHeight(label) + 6f));
+        _chipRow[label] = chip.RectTransform.SizeDelta.Y;
+        HoldCaption(label);
         _captions[g.id] = label;
         if (g.native && !g.window) _chipText[g.id] = label;
         return label;
+    }
+
+    static float LineHeight(TextGraphic label) => label.GetPreferredValues("ÂgÉ", float.PositiveInfinity).Y;
+
+    /// <summary>
+    /// Sizes the caption's chip for its text: one row when it fits there at the least size, else as many rows as it
+    /// wraps to at full size, so no caption shrinks below the cabinet's least text size.
+    /// </summary>
+    void HoldCaption(TextGraphic label)
+    {
+        if (label.RectTransform.Parent is not RectTransform chip || !_chipRow.TryGetValue(label, out var row)) return;
+        var inner = chip.SizeDelta.X - 8f;
+        var single = label.GetPreferredValues(label.Text, float.PositiveInfinity).X * label.FontSizeMin / label.FontSizeMax;
+        var height = single <= inner ? row : MathF.Max(row, label.GetPreferredValues(label.Text, inner).Y + 6f);
+        chip.SizeDelta = chip.SizeDelta with { Y = height };
     }
 
     void Cabinet(RectTransform page, int i, ArcadeGameDef g, float x, float y, float w, float h)
@@ -285,7 +310,7 @@ public sealed partial class ArcadeScreen
         marquee.Refresh();
         GameUi.Text(marquee, "K", g.kanji, GameUi.Kanji, 0.85f * m, GameUi.A(Color.White, 0.2f), TextAlignment.Right)
             .At(1f, 0.5f, new Vector2(-6f, 0f), new Vector2(m, m));
-        var title = Fit(GameUi.Text(marquee, "T", g.title, GameUi.Display, 22f, Color.White, TextAlignment.Center, 1f, true), 11f, 22f);
+        var title = Fit(GameUi.Text(marquee, "T", g.title, GameUi.Display, 22f, Color.White, TextAlignment.Center, 1f, true), CabinetText, 22f);
         title.WordWrap = true;
         title.Fill(10f, 4f, 10f, 4f);
 
@@ -309,7 +334,7 @@ public sealed partial class ArcadeScreen
         var glare = GameUi.Gradient(screen, "Glare", GameUi.A(Color.White, 0.12f), GameUi.A(Color.White, 0f)).At(0f, 1f, Vector2.Zero, new Vector2(0.7f * sw, 0.45f * sh));
         glare.RectTransform.Rotation = 16f;
         var chipH = 30f * _fs;
-        var caption = CaptionChip(screen, g, sw - 12f, chipH, 18f * _fs, 18f, 0.82f);
+        var caption = CaptionChip(screen, g, sw - 12f, chipH, 18f * _fs, 0.82f);
         var chipRt = caption.RectTransform.Parent as RectTransform;
         if (chipRt != null) GameUi.Place(chipRt, 0.5f, 0f, new Vector2(0f, 10f), chipRt.SizeDelta);
 
@@ -384,8 +409,12 @@ public sealed partial class ArcadeScreen
             slot.borderWidth = 0f;
             slot.Refresh();
         }
-        var coin = Fit(GameUi.Text(door, "Coin", CoinText, GameUi.BodyBold, 18f * _fs, GameUi.A(GameUi.Hex(0xFFC08A), 0.9f), TextAlignment.Center, 1f), 18f, 18f * _fs);
-        coin.At(0.5f, 0f, new Vector2(0f, 0.1f * doorH), new Vector2(w - 24f, 24f * _fs));
+        var coinFont = MathF.Max(18f * _fs, CabinetText);
+        var coin = Fit(GameUi.Text(door, "Coin", CoinText, GameUi.BodyBold, coinFont, GameUi.A(GameUi.Hex(0xFFC08A), 0.9f), TextAlignment.Center, 1f), CabinetText, coinFont);
+        coin.At(0.5f, 0f, new Vector2(0f, 0.1f * doorH), new Vector2(w - 24f, 24f / 18f * coinFont));
+        // the door is as wide as the words on it
+        var doorW = Math.Clamp(coin.GetPreferredValues(CoinText, float.PositiveInfinity).X + 20f, 0.64f * w, w - 24f);
+        door.RectTransform.SizeDelta = door.RectTransform.SizeDelta with { X = doorW };
 
         _cabs.Add((g, rt, body, spot));
     }
@@ -406,7 +435,7 @@ public sealed partial class ArcadeScreen
         var topW = MathF.Abs(tr.X - tl.X) * w;
         var screenH = MathF.Abs(bl.Y - tl.Y) * h;
         var chipH = Math.Clamp(0.035f * h, 28f, 32f) * _fs;
-        var caption = CaptionChip(rt, g, 0.92f * topW, chipH, 18f * _fs, 18f, 0.85f);
+        var caption = CaptionChip(rt, g, 0.92f * topW, chipH, 18f * _fs, 0.85f);
         if (caption.RectTransform.Parent is RectTransform chipRt)
         {
             var cx = ((tl.X + tr.X) / 2f - 0.5f) * w;

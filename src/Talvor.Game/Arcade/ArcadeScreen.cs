@@ -88,6 +88,9 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
 
     readonly Dictionary<string, TextGraphic> _captions = new();
 
+    // each caption's one-row chip height
+    readonly Dictionary<TextGraphic, float> _chipRow = new();
+
     /// <summary>Opens the hall over <paramref name="host"/>; <paramref name="onClose"/> runs when it closes; none without a host.</summary>
     public static ArcadeScreen? Open(RectTransform? host, Action? onClose) => OpenOn<ArcadeScreen>(host, NodeName, onClose);
 
@@ -304,6 +307,7 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         EndSlide();
         _chipText.Clear();
         _captions.Clear();
+        _chipRow.Clear();
         _cabs.Clear();
         _art.Clear();
 
@@ -743,7 +747,9 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
 
     void Rewrite(string id)
     {
-        if (_chipText.TryGetValue(id, out var t) && !t.IsDestroyed) t.Text = StatusLabel(id);
+        if (!_chipText.TryGetValue(id, out var t) || t.IsDestroyed) return;
+        t.Text = StatusLabel(id);
+        HoldCaption(t);
     }
 
     /// <summary>For captures: these statuses stand as the answers, and the backend's are no longer taken.</summary>

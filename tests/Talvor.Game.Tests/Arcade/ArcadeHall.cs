@@ -208,6 +208,47 @@ public sealed class ArcadeHall : BackendTest
         Assert.DoesNotContain(Backend.Requests, r => r.Path.EndsWith("/status", StringComparison.Ordinal));
     }
 
+    /// <summary>Every text of the hall's cabinets with the chip it stands on, when it has one.</summary>
+    static IEnumerable<(string Cabinet, TextGraphic Text)> CabinetTexts(ArcadeScreen hall) =>
+        hall.Root.GameObject.GetComponentsInChildren<TextGraphic>()
+            .Select(t => (Cabinet: t.GameObject.GetComponentInParent<Button>()?.Name, Text: t))
+            .Where(c => c.Cabinet != null && c.Cabinet.StartsWith("Cab_", StringComparison.Ordinal))
+            .Select(c => (c.Cabinet!, c.Text));
+
+    [Fact]
+    public void Cabinet_texts_hold_their_least_size_as_they_pop_in_and_a_long_caption_takes_a_second_row()
+    {
+        Assert.True(ArcadeScreen.CabinetText * ArcadeScreen.PopFrom * 2f / 3f >= 12f - 1e-3f, "12 px at 1280x720 on the pop's first scale");
+        // signed out: the longest captions, on every backend cabinet
+        var hall = Open();
+        host.Step(5);
+        var texts = CabinetTexts(hall).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var (cab, t) in texts)
+        {
+            Assert.True(t.ShownFontSize >= ArcadeScreen.CabinetText - 1e-3f, cab + "/" + t.GameObject.Name + " \"" + t.Text + "\" at " + t.ShownFontSize);
+            Assert.False(t.Layout.IsTruncated, cab + "/" + t.GameObject.Name + " is cut");
+        }
+        float Rows(string id)
+        {
+            var label = texts.Single(c => c.Cabinet == "Cab_" + id && c.Text.GameObject.Name == "L").Text;
+            var chip = (RectTransform)label.RectTransform.Parent!;
+            Assert.True(label.Layout.TextHeight <= chip.SizeDelta.Y + 0.5f, id + "'s caption stands out of its chip");
+            return label.Layout.TotalLines;
+        }
+        Assert.Equal(2, Rows("gate-dash"));
+
+        // the answer's short caption brings the chip back to one row
+        var chipOf = (RectTransform)texts.Single(c => c.Cabinet == "Cab_fishing" && c.Text.GameObject.Name == "L").Text.RectTransform.Parent!;
+        var twoRows = chipOf.SizeDelta.Y;
+        SignedIn();
+        hall.PinStatusesForCapture(new Dictionary<string, ArcadeStatusDto> { ["fishing"] = new() { left = 5, max = 8 } });
+        host.Step(1);
+        Assert.Equal("5 / 8 LANCERS", hall.CaptionOf("fishing"));
+        Assert.Equal(1, Rows("fishing"));
+        Assert.True(chipOf.SizeDelta.Y < twoRows);
+    }
+
     [Fact]
     public void A_game_screen_closing_with_a_new_status_rewrites_its_caption()
     {

@@ -65,6 +65,33 @@ public sealed class GateRunner : KitTest
         Assert.InRange(g.z, 13.5f, 14f);
     }
 
+    [Fact]
+    public void A_gate_carries_its_inscription_as_a_picture_inked_where_the_characters_stand()
+    {
+        var s = Make();
+        s.Step(2.6f / GateDashStage.StartSpeed);
+        var gate = Assert.Single(s.Gates).rt.GameObject;
+        Assert.DoesNotContain(gate.GetComponentsInChildren<TextGraphic>(), t => t.Text.Contains('魂'));
+        var plaque = gate.FindChild("Plaque")!.GetComponent<RawImage>()!;
+        var tex = plaque.Texture;
+        // three characters side by side: wider than tall, at the picture's pixels to the em
+        Assert.InRange(tex.Height, GateDashStage.PlaqueEm, 2 * GateDashStage.PlaqueEm);
+        Assert.InRange(tex.Width, 3 * GateDashStage.PlaqueEm * 0.9f, 3.5f * GateDashStage.PlaqueEm);
+        var px = MemoryTextures.ReadPixels(tex)!;
+        int Inked(int x0, int x1)
+        {
+            var n = 0;
+            for (var y = 0; y < tex.Height; y++)
+                for (var x = x0; x < x1; x++)
+                    if (px.Rgba[(y * tex.Width + x) * 4 + 3] > 128) n++;
+            return n;
+        }
+        var third = tex.Width / 3;
+        for (var k = 0; k < 3; k++) Assert.True(Inked(k * third, (k + 1) * third) > 200, "character " + k + " is drawn");
+        Assert.Equal(0, Inked(0, 2));
+        Assert.Null(GateDashStage.DrawInscription(null, "門", 0f));
+    }
+
     [Theory]
     [InlineData(7, false, false)]
     [InlineData(8, true, false)]

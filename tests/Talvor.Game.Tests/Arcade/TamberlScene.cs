@@ -171,6 +171,34 @@ public sealed class TamberlScene : KitTest
     }
 
     [Fact]
+    public void A_gem_s_marks_stand_at_their_least_size_or_not_at_all_while_it_grows_and_shrinks_and_all_show_at_rest()
+    {
+        var s = Make();
+        s.Advance(0.02f);
+        s.SetBoard(TamberlMatchStageBoards.Three(), (0, 0, 1));
+        s.Swap(2, 4, 2, 3);
+        var hidden = 0;
+        IEnumerable<(TextGraphic mark, float scale)> Marks() =>
+            s.World.GameObject.FindChild("Gems")!.GetComponentsInChildren<RectTransform>()
+                .Where(r => r.GameObject.Name == "Gem")
+                .SelectMany(r => r.GameObject.GetComponentsInChildren<TextGraphic>().Where(t => t.Text.Length > 0)
+                    .Select(t => (t, MathF.Min(MathF.Abs(r.LocalScale.X), MathF.Abs(r.LocalScale.Y)))));
+        for (var i = 0; i < 120; i++)
+        {
+            s.Advance(1f / 60f);
+            foreach (var (mark, scale) in Marks())
+            {
+                if (mark.Enabled) Assert.True(mark.FontSize * scale >= TamberlMatchStage.LeastMark - 1e-3f, "\"" + mark.Text + "\" at " + mark.FontSize * scale);
+                else hidden++;
+            }
+        }
+        Assert.True(hidden > 0, "a gem shrank or grew past its marks' least size");
+        s.Settle();
+        s.Advance(1f / 60f);
+        Assert.All(Marks(), m => Assert.True(m.mark.Enabled, "\"" + m.mark.Text + "\" at rest"));
+    }
+
+    [Fact]
     public void No_element_is_created_while_a_chain_resolves()
     {
         var s = Make();

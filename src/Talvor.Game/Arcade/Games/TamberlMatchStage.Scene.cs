@@ -312,7 +312,7 @@ public sealed partial class TamberlMatchStage
         GameUi.Stretch(g.body.RectTransform, 0.05f * _cell, 0.05f * _cell, 0.05f * _cell, 0.05f * _cell);
         GameUi.Stretch(g.halo.RectTransform, -2f, -2f, -2f, -2f);
         SizeGlyph(g);
-        g.arrow.FontSize = 0.2f * _cell;
+        g.arrow.FontSize = MathF.Max(0.2f * _cell, LeastMark);
         g.arrow.At(0.5f, 0.5f, new Vector2(0f, -0.3f * _cell), new Vector2(_cell, 0.3f * _cell));
     }
 
@@ -353,6 +353,19 @@ public sealed partial class TamberlMatchStage
             g.rt.Rotation = rot;
             g.lastRot = rot;
         }
+        var k = MathF.Min(MathF.Abs(sx), MathF.Abs(sy));
+        Readable(g.glyph, k);
+        Readable(g.arrow, k);
+    }
+
+    /// <summary>The least size of a gem's marks, in the stage's units: 12 px on the smallest window.</summary>
+    public const float LeastMark = 18f;
+
+    // a gem's mark shows only while the gem's scale keeps it readable: a gem growing in or shrinking away drops it
+    static void Readable(TextGraphic mark, float scale)
+    {
+        var on = mark.FontSize * scale >= LeastMark;
+        if (mark.Enabled != on) mark.Enabled = on;
     }
 
     void Select(int c, int r)

@@ -213,8 +213,7 @@ public sealed partial class GateDashStage : ArcadeStage
         kasagi.glowSize = 12f;
         kasagi.Refresh();
         Bottom(kasagi.RectTransform, new Vector2(0f, 690f), new Vector2(1340f, 70f));
-        var plaque = GameUi.Text(rt, "Plaque", Plaque, GameUi.Kanji, 40f, A(C(0xFFD8A0), 0.9f), TextAlignment.Center, 4f, true);
-        Bottom(plaque.RectTransform, new Vector2(0f, 688f), new Vector2(400f, 60f));
+        AddPlaque(rt, new Vector2(0f, 718f), 40f, A(C(0xFFD8A0), 0.9f));
         Paint(g);
         rt.GameObject.SetAsFirstSibling();
         _gates.Add(g);
