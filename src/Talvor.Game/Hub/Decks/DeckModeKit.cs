@@ -14,6 +14,9 @@ namespace TalvorTCG.Hub.Decks;
 static class DeckModeKit
 {
     public static readonly Color PanelColor = new(0.06f, 0.07f, 0.11f, 0.98f);
+    /// <summary>The smallest size a text of the deck mode overlays is drawn at, so it still reads on the smallest window.</summary>
+    public const float TextSize = 18f;
+
     public static readonly Color CardColor = new(0.12f, 0.14f, 0.22f, 0.95f);
     public static readonly Color FinishColor = new(0.18f, 0.42f, 0.28f, 0.95f);
     public static readonly Color OpenColor = new(0.2f, 0.35f, 0.55f, 0.95f);
@@ -79,7 +82,7 @@ static class DeckModeKit
         var image = UiGraphics.EnsureImage(rt.GameObject, color, rounded: false);
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        label = NewTmp(rt, "L", 17f, TextAlignment.Center, labelColor);
+        label = NewTmp(rt, "L", TextSize, TextAlignment.Center, labelColor);
         label.FontStyle = FontStyles.Bold;
         GameUi.Stretch(label.RectTransform, 4f, 2f, 4f, 2f);
         return button;
@@ -100,7 +103,7 @@ static class DeckModeKit
     /// <summary>A header over a vertical list that grows with its rows and scrolls inside its fraction rectangle.</summary>
     public static RectTransform Column(RectTransform panel, string name, string headerName, string header, Vector2 min, Vector2 max)
     {
-        var hdr = NewTmp(panel, headerName, 14f, TextAlignment.Left, UiGraphics.Muted);
+        var hdr = NewTmp(panel, headerName, TextSize, TextAlignment.Left, UiGraphics.Muted);
         hdr.Text = header;
         hdr.CharacterSpacing = 3f;
         var h = Stretch(hdr.RectTransform, new Vector2(min.X, max.Y), max);

@@ -32,9 +32,6 @@ public sealed class HubDraftModeOverlay : Behaviour
     public static readonly Vector2 ChoiceSize = new(230f, 226f);
     public const float PickRowHeight = 28f;
 
-    // the smallest size a text of the overlay is drawn at, so it still reads on the smallest window
-    public const float TextSize = 18f;
-
     public GameObject? root;
     public TextGraphic? titleLabel, progressLabel, statusLabel;
     public RectTransform? choicesRoot, deckRoot;
@@ -317,7 +314,6 @@ public sealed class HubDraftModeOverlay : Behaviour
 
         choicesRoot = Row(panel, "Choices", new Vector2(0.04f, 0.475f), new Vector2(0.96f, 0.83f), 28f);
         deckRoot = Column(panel, "DeckList", "DeckHdr", HubLocale.T("DECK DRAFT", "DRAFT DECK"), new Vector2(0.036f, 0.05f), new Vector2(0.44f, 0.44f));
-        panel.GameObject.FindChild("DeckHdr")!.GetComponent<TextGraphic>()!.FontSize = TextSize;
 
         statusLabel = NewTmp(panel, "Status", TextSize, TextAlignment.Left, UiGraphics.Spirit).At(0.5f, 0f, new Vector2(230f, 190f), new Vector2(520f, 110f));
         statusLabel.WordWrap = true;
@@ -327,6 +323,5 @@ public sealed class HubDraftModeOverlay : Behaviour
         closeButton = Btn(panel, "Close", UiGraphics.Orange, 1f, new Vector2(-40f, 42f), new Vector2(180f, 48f), UiGraphics.Ink, out var close);
         closeLabel = close;
         closeLabel.Text = HubLocale.Close;
-        foreach (var label in new[] { finishLabel, closeLabel }) label.FontSize = TextSize;
     }
 }

@@ -28,9 +28,6 @@ public sealed class HubSealedModeOverlay : Behaviour
     public static readonly Vector2 PackCardSize = new(200f, 72f);
     public const float ListRowHeight = 30f;
 
-    // the smallest size a text of the overlay is drawn at, so it still reads on the smallest window
-    public const float TextSize = 18f;
-
     public GameObject? root;
     public TextGraphic? titleLabel, progressLabel, statusLabel;
     public RectTransform? packRoot, poolRoot, deckRoot;
@@ -319,7 +316,6 @@ public sealed class HubSealedModeOverlay : Behaviour
         packRoot = Row(panel, "Pack", new Vector2(0.03f, 0.735f), new Vector2(0.97f, 0.86f), 14f);
         poolRoot = Column(panel, "Pool", "PoolHdr", "POOL", new Vector2(0.035f, 0.14f), new Vector2(0.49f, 0.68f));
         deckRoot = Column(panel, "Deck", "DeckHdr", HubLocale.T("DECK SCELLÉ", "SEALED DECK"), new Vector2(0.51f, 0.14f), new Vector2(0.965f, 0.68f));
-        foreach (var header in new[] { "PoolHdr", "DeckHdr" }) panel.GameObject.FindChild(header)!.GetComponent<TextGraphic>()!.FontSize = TextSize;
 
         statusLabel = NewTmp(panel, "Status", TextSize, TextAlignment.Left, UiGraphics.Spirit).At(0f, 0f, new Vector2(40f, 46f), new Vector2(480f, 48f), 0f, 0.5f);
         statusLabel.WordWrap = true;
@@ -331,6 +327,5 @@ public sealed class HubSealedModeOverlay : Behaviour
         closeButton = Btn(panel, "Close", UiGraphics.Orange, 1f, new Vector2(-40f, 46f), new Vector2(180f, 46f), UiGraphics.Ink, out var close);
         closeLabel = close;
         closeLabel.Text = HubLocale.Close;
-        foreach (var label in new[] { openNextLabel, saveLabel, closeLabel }) label.FontSize = TextSize;
     }
 }
