@@ -11,7 +11,7 @@ public class ReadmeCommands
 #else
     const string Configuration = "Release";
 #endif
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan Timeout = Talvor.Tests.StatePatience.Wait;
 
     [Fact]
     public void The_two_first_commands_open_the_game_and_run_what_ci_runs()

@@ -78,13 +78,34 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
+    /// The least a <see cref="StepUntil(Func{bool}, TimeSpan)"/> waits before it gives up, whatever timeout it is given:
+    /// a test run on a busy machine raises it, so that a state which comes late still comes, and only a state that
+    /// never comes fails, after this long.
+    /// </summary>
+    public static TimeSpan LeastWait { get; set; } = TimeSpan.Zero;
+
+    /// <summary>
+    /// Runs frames for <paramref name="span"/> of real time, pausing up to a millisecond between frames so work on other
+    /// threads can go on: a test that looks after a while at what did not happen.
+    /// </summary>
+    public void StepFor(TimeSpan span)
+    {
+        var end = DateTime.UtcNow + span;
+        while (DateTime.UtcNow < end)
+        {
+            Step();
+            if (MainThread.Pending == 0) MainThread.WaitForPost(TimeSpan.FromMilliseconds(1));
+        }
+    }
+
+    /// <summary>
     /// Runs frames until <paramref name="condition"/> holds, pausing up to a millisecond of real time between frames
     /// (less when work is posted here) so work on other threads (a local backend, a file) can finish; false when
-    /// <paramref name="timeout"/> passed first.
+    /// <paramref name="timeout"/> (or <see cref="LeastWait"/>, when longer) passed first.
     /// </summary>
     public bool StepUntil(Func<bool> condition, TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        var deadline = DateTime.UtcNow + (timeout > LeastWait ? timeout : LeastWait);
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) return false;

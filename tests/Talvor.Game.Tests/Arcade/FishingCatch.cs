@@ -170,7 +170,7 @@ public sealed class FishingCatch : BackendTest
         Landed(s);
         UntilRevealOrAim(s);
         var face = s.RevealRoot!.GameObject.FindChild("Card")!.GetComponent<GameCardFace>()!;
-        host.StepUntil(() => false, TimeSpan.FromSeconds(0.5));
+        host.StepFor(TimeSpan.FromSeconds(0.5));
         Assert.Equal(("nope-2", "Brumelys", "RARE"), (face.Card!.id, face.Card.name, face.Card.rarity));
     }
 
@@ -182,7 +182,7 @@ public sealed class FishingCatch : BackendTest
         Landed(s);
         s.Abort();
         Assert.True(host.StepUntil(() => Backend.RequestsTo("POST", "fishing/cast").Count == 1, TimeSpan.FromSeconds(10)));
-        host.StepUntil(() => false, TimeSpan.FromSeconds(1));
+        host.StepFor(TimeSpan.FromSeconds(1));
         Assert.False(Preferences.HasKey(FishingStage.LogKey("gold")));
         Assert.Empty(results);
     }

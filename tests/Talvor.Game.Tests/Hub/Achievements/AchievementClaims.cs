@@ -87,7 +87,7 @@ public sealed class AchievementClaims(BackendFixture fixture) : HallTest(fixture
         hall.Close();
         hold.SetResult();
         // the answer comes back to a closed hall
-        Host.StepUntil(() => false, TimeSpan.FromSeconds(1));
+        Host.StepFor(TimeSpan.FromSeconds(1));
 
         Assert.Equal(note, hall.NoteText);
         Assert.Equal(0, Played(GameSfx.Id.Achievement));

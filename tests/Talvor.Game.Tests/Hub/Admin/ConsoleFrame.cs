@@ -98,7 +98,7 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal("broadcast", c.sec!.key);
         release.SetResult();
         // the late dashboard stops at its first answer: no second request, no tiles over the form
-        Host.StepUntil(() => false, TimeSpan.FromSeconds(1));
+        Host.StepFor(TimeSpan.FromSeconds(1));
         Assert.Empty(Backend.RequestsTo("GET", "admin/contact/new-count"));
         Assert.DoesNotContain(Live(c.main), g => g.Name == "Tiles");
         Assert.Contains(Live(c.main), g => g.Name == "Title");

@@ -20,7 +20,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
 
     internal static string? Note(W.Studio st) => st.msg?.Text;
 
-    internal void Settle() => Host.StepUntil(() => false, TimeSpan.FromMilliseconds(150));
+    internal void Settle() => Host.StepFor(TimeSpan.FromMilliseconds(150));
 
     /// <summary>Opens a file as its row does and waits for the editor side to show it.</summary>
     internal void Open(W.Studio st, string path)

@@ -230,11 +230,11 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         gate.Set();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/developer/proposals/p1").Count == 1, TimeSpan.FromSeconds(10)));
         Thread.Sleep(200);
-        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(150));
+        Host.StepFor(TimeSpan.FromMilliseconds(150));
         Assert.Equal(("p2", "Fiche p2"), (st.selId, TextOf(st.body, "Sum")));
 
         Tap(Cards(st)[1]);
-        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(150));
+        Host.StepFor(TimeSpan.FromMilliseconds(150));
         Assert.Single(Backend.RequestsTo("GET", "admin/developer/proposals/p2"));
     }
 

@@ -179,7 +179,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         W.ProbeOpen("users");
         var asked = Backend.RequestsTo("GET", "admin/system/metrics").Count;
         Host.StepSeconds(4f);
-        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(200));
+        Host.StepFor(TimeSpan.FromMilliseconds(200));
         Assert.Equal(asked, Backend.RequestsTo("GET", "admin/system/metrics").Count);
     }
 

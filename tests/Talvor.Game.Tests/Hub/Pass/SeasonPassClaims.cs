@@ -103,7 +103,7 @@ public sealed class SeasonPassClaims(BackendFixture fixture) : PasseTest(fixture
         EngineObject.Destroy(page.GameObject);
         Host.Step();
         hold.SetResult();
-        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(400));
+        Host.StepFor(TimeSpan.FromMilliseconds(400));
 
         Assert.Empty(NotificationInboxStore.Load());
         Assert.Equal(1, Loads);

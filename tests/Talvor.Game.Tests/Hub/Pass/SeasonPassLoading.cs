@@ -52,7 +52,7 @@ public sealed class SeasonPassLoading(BackendFixture fixture) : PasseTest(fixtur
     }
 
     // lets every answer in flight arrive
-    void Settle() => Host.StepUntil(() => false, TimeSpan.FromMilliseconds(400));
+    void Settle() => Host.StepFor(TimeSpan.FromMilliseconds(400));
 
     [Fact]
     public void A_first_pass_without_camp_views_the_first_camp_and_tapping_it_again_asks_nothing()

@@ -75,7 +75,7 @@ public abstract class LiveServiceTest : BackendTest
     protected void StepUntil(Func<bool> condition, string what) => Assert.True(Host.StepUntil(condition, Limit), what);
 
     /// <summary>Steps frames for a while of real time (to see that nothing happens); the game clock moves too.</summary>
-    protected void StepFor(TimeSpan span) => Host.StepUntil(() => false, span);
+    protected void StepFor(TimeSpan span) => Host.StepFor(span);
 
     /// <summary>Puts the wall clock at a time and runs a few frames there.</summary>
     protected void At(double seconds, int frames = 3)

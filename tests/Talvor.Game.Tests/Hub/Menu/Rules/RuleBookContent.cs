@@ -140,7 +140,7 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
         OpenRules(0).Close();
         StepUntil(() => Reads == 1, "the limits were never asked");
         // let the late answer arrive and be handled
-        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(900));
+        Host.StepFor(TimeSpan.FromMilliseconds(900));
         Assert.False(HubRulesScreen.RulesRead);
         Assert.Equal("At most one copy of the same card.", HubRulesScreen.DeckItems(true)[1]);
     }

@@ -71,7 +71,7 @@ public sealed class SupportScreenList(BackendFixture fixture) : SupportTest(fixt
         online.Close();
         Host.Step(2);
         // what the signed-in screen asked for lands before the count
-        Host.StepUntil(() => false, TimeSpan.FromMilliseconds(400));
+        Host.StepFor(TimeSpan.FromMilliseconds(400));
 
         PlayerAccount.Reset();
         var before = Backend.Requests.Count(r => r.Path.StartsWith("support/", StringComparison.Ordinal));
