@@ -38,7 +38,7 @@ public static class CaptureListing
             .Append("`--out` defaults to `NAME.png` (`NAME-MODE.png` with a mode), `--size` to 1280x720, `--lang` to French. ")
             .Append("Captures run in a fresh temporary data folder (their own preferences, log and files such as `replays/` or `card-photos/`), ")
             .Append("keep their secrets and clipboard in memory and answer from the local sample data, never contacting a backend. ")
-            .Append("`--capture-list FILE --out-dir DIR` renders the captures a file names, one `NAME[:MODE]` a line, one after the other in one window. ")
+            .Append("`--capture-list FILE --out-dir DIR` renders the captures a file names, one `NAME[:MODE]` a line, one after the other in one window; `-` reads them from the standard input as they come, a line `captured NAME EXIT` after each. ")
             .Append("`--list-captures` prints this catalogue.\n\n")
             .Append(sorted.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" captures, ")
             .Append(sorted.Sum(e => 1 + e.Modes.Count).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" states with their modes.\n");

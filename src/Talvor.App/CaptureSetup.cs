@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Inventory;
@@ -22,6 +23,7 @@ public static class CaptureSetup
         TalvorApiConfig.ForceMock = true;
         // what a capture before this one pinned or staged goes with it
         ServiceClock.Source = null;
+        BootSession.ResetForCapture();
         HubEventTheme.ResetStatics();
         // no seasonal dress unless the capture asks for one, whatever the date of the run
         HubEventTheme.Force(false, false);

@@ -11,7 +11,7 @@ namespace Talvor.App;
 /// "--capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [-fidelityCapture]" renders one capture scene to a
 /// picture and exits ("-fidelityCapture" makes the screenshot tool wait longer); "--list-captures" prints the capture catalogue
 /// and "--capture-docs FILE.md" writes its Markdown page; "--capture-list FILE [--out-dir DIR]" renders each capture the file
-/// names (one "NAME[:MODE]" a line) in one window, a picture each in the folder. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
+/// names (one "NAME[:MODE]" a line; "-" for the standard input, a line said after each) in one window, a picture each in the folder. The game's own switches ("-talvorApiMock", "-talvorUpdateManifest URL") pass through
 /// to the code that reads them.
 /// </summary>
 public sealed record LaunchOptions
@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public const int MinSide = 64;
     public const int MaxSide = 8192;
     public const int MaxFrames = 100_000;
+    /// <summary>The file name of a capture list read from the standard input as it comes, a line said after each capture.</summary>
+    public const string StandardInput = "-";
 
     public const string Usage =
         "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.ServerSwitch + " URL] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
@@ -50,7 +52,7 @@ public sealed record LaunchOptions
     public bool ListCaptures { get; init; }
     /// <summary>"--capture-docs FILE.md": write the catalogue's Markdown page there and exit.</summary>
     public string? CaptureDocsPath { get; init; }
-    /// <summary>"--capture-list FILE": the captures to render one after the other in one window, one "NAME[:MODE]" a line.</summary>
+    /// <summary>"--capture-list FILE": the captures to render one after the other in one window, one "NAME[:MODE]" a line; "-" reads them from the standard input.</summary>
     public string? CaptureListPath { get; init; }
     /// <summary>"--out-dir DIR": where a capture list's pictures go, each under its capture's default name (the working folder when absent).</summary>
     public string? OutDir { get; init; }

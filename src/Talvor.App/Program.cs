@@ -45,8 +45,9 @@ public static class Program
             return ExitOk;
         }
         if (options.CaptureDocsPath != null) return WriteCaptureDocs(options.CaptureDocsPath);
-        List<(string Value, Action Stage)>? list = null;
-        if (options.CaptureListPath != null)
+        IEnumerable<string>? list = null;
+        if (options.CaptureListPath == LaunchOptions.StandardInput) list = CaptureNamesFromInput();
+        else if (options.CaptureListPath != null)
         {
             list = ReadCaptureList(options.CaptureListPath, out var listError);
             if (list == null)
@@ -81,7 +82,7 @@ public static class Program
         if (stage == null && list == null) SecretStore.Current = PlatformSecretStore.Create();
         try
         {
-            if (list != null) return RunCaptureList(options, list, throwAwayData!);
+            if (list != null) return RunCaptureList(options, list, throwAwayData!, tell: options.CaptureListPath == LaunchOptions.StandardInput);
             return stage != null ? RunCapture(options, stage) : RunGame(options);
         }
         finally
@@ -136,11 +137,15 @@ public static class Program
     /// <summary>The scene a capture list loads between two captures, so that nothing of the last one's scene stays.</summary>
     public const string BetweenCapturesScene = "~BetweenCaptures";
 
+    /// <summary>The line a capture list read from the standard input writes after each capture: the prefix, then the name and its exit code.</summary>
+    public const string CaptureDoneLine = "captured\t";
+
     /// <summary>
     /// Renders each capture of the list in turn in one window, each with a fresh data folder, preferences in memory and
-    /// an empty scene between them; a capture that fails is named on the error output and the others still run.
+    /// an empty scene between them; a capture that fails is named on the error output and the others still run. With
+    /// <paramref name="tell"/>, a line on the standard output says when each one is done (<see cref="CaptureDoneLine"/>).
     /// </summary>
-    static int RunCaptureList(LaunchOptions options, List<(string Value, Action Stage)> list, string dataRoot)
+    static int RunCaptureList(LaunchOptions options, IEnumerable<string> list, string dataRoot, bool tell)
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
@@ -150,10 +155,18 @@ public static class Program
         var folder = Path.GetFullPath(options.OutDir ?? ".");
         Directory.CreateDirectory(folder);
         var failed = 0;
-        for (var i = 0; i < list.Count; i++)
+        var i = 0;
+        foreach (var value in list)
         {
-            var (value, stage) = list[i];
-            DataFolder.Path = Path.Combine(dataRoot, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var stage = CaptureCatalog.Resolve(value, out var unknown);
+            if (stage == null)
+            {
+                Console.Error.WriteLine("Talvor.App: " + unknown);
+                failed++;
+                if (tell) Tell(value, ExitUsage);
+                continue;
+            }
+            DataFolder.Path = Path.Combine(dataRoot, (i++).ToString(System.Globalization.CultureInfo.InvariantCulture));
             Directory.CreateDirectory(DataFolder.Path);
             Preferences.UseMemoryOnly();
             HubSettings.ResetCaches();
@@ -171,13 +184,27 @@ public static class Program
             host.RunFrames(1, CaptureFrameDelta);
             // a layout capture's build flag goes with it
             GameLoop.DesignTime = false;
+            if (tell) Tell(value, exit);
         }
         return failed == 0 ? ExitOk : ExitFailed;
     }
 
+    static void Tell(string capture, int exit)
+    {
+        Console.Out.WriteLine(CaptureDoneLine + capture + "\t" + exit.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+    }
+
+    // The stagings named on the standard input, one "NAME[:MODE]" a line as they come (blank lines skipped), until it ends.
+    static IEnumerable<string> CaptureNamesFromInput()
+    {
+        while (Console.In.ReadLine() is { } line)
+            if (line.Trim() is { Length: > 0 } name) yield return name;
+    }
+
     // The stagings a capture list names, one "NAME[:MODE]" a line (blank lines skipped); null with the reason for a
     // file that cannot be read or a name no capture has.
-    static List<(string Value, Action Stage)>? ReadCaptureList(string path, out string? error)
+    static List<string>? ReadCaptureList(string path, out string? error)
     {
         error = null;
         string[] lines;
@@ -187,11 +214,11 @@ public static class Program
             error = "the capture list " + path + " could not be read: " + e.Message;
             return null;
         }
-        var list = new List<(string, Action)>();
+        var list = new List<string>();
         foreach (var line in lines.Select(l => l.Trim()).Where(l => l.Length > 0))
         {
-            if (CaptureCatalog.Resolve(line, out error) is not { } stage) return null;
-            list.Add((line, stage));
+            if (CaptureCatalog.Resolve(line, out error) == null) return null;
+            list.Add(line);
         }
         return list;
     }

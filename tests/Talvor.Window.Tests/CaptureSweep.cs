@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Talvor.App;
 using Xunit.Abstractions;
 
@@ -6,47 +5,37 @@ namespace Talvor.Window.Tests;
 
 /// <summary>
 /// Every capture of the catalogue, bare and in every mode it declares, rendered by the game in the window: each one
-/// writes a picture that has detail (not one colour, not a plain gradient). The stagings are shared among a few game
-/// processes that each render their share one after the other in one window ("--capture-list"); one that fails
-/// there is run again alone, and only what fails alone too is a fault. A capture declared anywhere gets this check
-/// without a test of its own.
+/// writes a picture that has detail (not one colour, not a plain gradient). A test case a capture: its stagings are
+/// drawn by a few game windows that render one staging after another (<see cref="CaptureWindowPool"/>), drawing the
+/// next captures ahead while a case judges its own; one that fails there is run again alone, and only what fails
+/// alone too is a fault. A capture declared anywhere gets this check without a test of its own.
 /// </summary>
-public class CaptureSweep(ITestOutputHelper output)
+public class CaptureSweep(CaptureSweep.Windows windows, ITestOutputHelper output) : IClassFixture<CaptureSweep.Windows>
 {
-    /// <summary>Game processes running at once: one a core, two to eight.</summary>
-    public static readonly int AtATime = Math.Clamp(Environment.ProcessorCount, 2, 8);
-
-    /// <summary>The longest the whole sweep may take: three minutes, and 0.4 s a staging past 450 (the test projects run side by side).</summary>
-    public static TimeSpan Budget(int stagings) => TimeSpan.FromSeconds(Math.Max(180, stagings * 0.4));
-
-    [WindowFact]
-    public void Every_capture_in_every_mode_draws_a_picture_with_detail()
+    /// <summary>The game windows the sweep's cases share, drawing every staging of the catalogue in English.</summary>
+    public sealed class Windows() : IDisposable
     {
-        var stagings = CaptureCatalog.Stagings;
-        Assert.True(stagings.Count > CaptureCatalog.Names.Count, "no capture declares a mode");
-        var folder = Path.Combine(Path.GetTempPath(), "talvor-sweep-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var clock = Stopwatch.StartNew();
-            var shares = Enumerable.Range(0, AtATime).Select(i => stagings.Where((_, j) => j % AtATime == i).ToList()).ToList();
-            var runs = new AppRun[shares.Count];
-            Parallel.For(0, shares.Count, new ParallelOptions { MaxDegreeOfParallelism = AtATime }, i => runs[i] = RunList(folder, i, shares[i]));
-            var failedInList = stagings.AsParallel().Where(name => Fault(Path.Combine(folder, PictureName(name))) != null).OrderBy(n => n, StringComparer.Ordinal).ToList();
-            var faults = failedInList.Select(name => Alone(folder, name)).OfType<string>().ToList();
-            clock.Stop();
-            output.WriteLine($"{stagings.Count} stagings of {CaptureCatalog.Names.Count} captures in {clock.Elapsed.TotalSeconds:F0} s, {AtATime} processes");
-            if (failedInList.Count > faults.Count)
-                output.WriteLine("failed only after other captures in the same window: " + string.Join(", ", failedInList.Where(n => faults.All(f => !f.StartsWith(n + ":", StringComparison.Ordinal)))));
-            Assert.True(faults.Count == 0, faults.Count + " of " + stagings.Count + " stagings failed:\n" + string.Join("\n", faults)
-                + "\n" + string.Join("\n", runs.Where(r => r.ExitCode != 0).Select(r => LastLines(r.StandardError))));
-            var budget = Budget(stagings.Count);
-            Assert.True(clock.Elapsed < budget, $"the sweep took {clock.Elapsed.TotalSeconds:F0} s, over {budget.TotalSeconds:F0} s");
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        public CaptureWindowPool Pool { get; } = new(CaptureCases.Names.SelectMany(c => CaptureCatalog.All[(string)c[0]].Stagings));
+
+        public void Dispose() => Pool.Dispose();
+    }
+
+    [Fact]
+    public void The_catalogue_declares_modes_beside_its_captures() =>
+        Assert.True(CaptureCatalog.Stagings.Count > CaptureCatalog.Names.Count, "no capture declares a mode");
+
+    [WindowTheory]
+    [MemberData(nameof(CaptureCases.Names), MemberType = typeof(CaptureCases))]
+    public void Every_capture_in_every_mode_draws_a_picture_with_detail(string capture)
+    {
+        var stagings = CaptureCatalog.All[capture].Stagings.ToList();
+        var pool = windows.Pool;
+        var drawn = pool.Draw(stagings);
+        var failedInList = stagings.Where(s => (drawn[s] ?? Fault(Path.Combine(pool.Folder, CaptureWindowPool.PictureName(s)))) != null).ToList();
+        var faults = failedInList.Select(s => Alone(pool.Folder, s, drawn[s])).OfType<string>().ToList();
+        if (failedInList.Count > faults.Count)
+            output.WriteLine("failed only after other captures in the same window: " + string.Join(", ", failedInList.Where(n => faults.All(f => !f.StartsWith(n + ":", StringComparison.Ordinal)))));
+        Assert.True(faults.Count == 0, faults.Count + " of " + stagings.Count + " stagings failed:\n" + string.Join("\n", faults));
     }
 
     const int W = 640, H = 360;
@@ -81,24 +70,15 @@ public class CaptureSweep(ITestOutputHelper output)
         Assert.True((PictureDetail.Lack(share) == null) == detail, fixture + ": " + (PictureDetail.Lack(share) ?? $"{share * 100:F3} % detail"));
     }
 
-    static AppRun RunList(string folder, int index, List<string> stagings)
+    // The staging run again on its own; why it failed there too (with what the window said), or null.
+    static string? Alone(string folder, string name, string? inList)
     {
-        var list = Path.Combine(folder, "list-" + index + ".txt");
-        File.WriteAllLines(list, stagings);
-        // past the budget the sweep fails anyway; the processes get longer so that it fails saying how long it took
-        return AppRun.StartWithin(2 * Budget(CaptureCatalog.Stagings.Count), "--capture-list", list, "--out-dir", folder, "--lang", "en");
-    }
-
-    // The staging run again on its own; why it failed there too, or null.
-    static string? Alone(string folder, string name)
-    {
-        var png = Path.Combine(folder, "alone-" + PictureName(name));
+        var png = Path.Combine(folder, "alone-" + CaptureWindowPool.PictureName(name));
         var run = AppRun.Start("--capture", name, "--out", png, "--lang", "en");
-        if (run.ExitCode != 0) return name + ": exit " + run.ExitCode + "; " + LastLines(run.StandardError);
-        return Fault(png) is { } fault ? name + ": " + fault : null;
+        var said = inList == null ? "" : " (in the window: " + inList + ")";
+        if (run.ExitCode != 0) return name + ": exit " + run.ExitCode + "; " + LastLines(run.StandardError) + said;
+        return Fault(png) is { } fault ? name + ": " + fault + said : null;
     }
-
-    static string PictureName(string staging) => staging.Replace(':', '-') + ".png";
 
     // Why the picture fails: missing, or without detail; null when it has detail.
     static string? Fault(string png)

@@ -15,8 +15,8 @@ namespace Talvor.Window.Tests;
 
 /// <summary>
 /// Every registered capture staged as "--capture" stages it, on the headless host, bare and in every mode it declares:
-/// 30 frames (or the capture's own, when more) without an error line, and something drawn. A capture declared beside a
-/// new screen gets this check without a test of its own.
+/// 30 frames (or the capture's own, when more) without an error line, and something drawn; a test case a capture. A
+/// capture declared beside a new screen gets this check without a test of its own.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public sealed class CapturesOnTheHeadlessHost : HeadlessCaptureRun
@@ -33,13 +33,12 @@ public sealed class CapturesOnTheHeadlessHost : HeadlessCaptureRun
         base.Dispose();
     }
 
-    [Fact]
-    public void Every_capture_stages_and_draws_without_an_error_line_in_every_mode()
+    [Theory]
+    [MemberData(nameof(CaptureCases.Names), MemberType = typeof(CaptureCases))]
+    public void Every_capture_stages_and_draws_without_an_error_line_in_every_mode(string capture)
     {
         var faults = new List<string>();
-        var stagings = CaptureCatalog.Stagings;
-        Assert.True(stagings.Count > CaptureCatalog.Names.Count, "no capture declares a mode");
-        foreach (var name in stagings)
+        foreach (var name in CaptureCatalog.All[capture].Stagings)
         {
             lock (errors) errors.Clear();
             using var host = OpenHost(HubLanguage.En);

@@ -78,6 +78,9 @@ public static class BootSession
         return at < 0 ? email : email[..at];
     }
 
+    /// <summary>Forgets the session a capture before this one signed in, as a capture's own process starts without one.</summary>
+    public static void ResetForCapture() => Reset();
+
     /// <summary>Forgets the session in memory only, as at a fresh start (tests, captures).</summary>
     internal static void Reset()
     {

@@ -62,53 +62,68 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         return CaptureCatalog.Stagings.Where(s => only.Length == 0 || only.Any(o => s.StartsWith(o, StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// The sweep's cases: each language, each way of arriving at it and each capture that is a player's screen, the
+    /// capture's stagings read in one case.
+    /// </summary>
+    public static IEnumerable<object[]> Runs()
+    {
+        var names = Captures().Select(s => CaptureCatalog.Find(s)!.Name).Distinct(StringComparer.Ordinal)
+            .Where(n => !DesignCopies.IsNotAPlayerScreen(n) && !DesignCopies.IsFrenchReference(n)).ToList();
+        var runs = from arrival in Enum.GetValues<Arrival>()
+                   from language in new[] { HubLanguage.En, HubLanguage.Fr }
+                   from name in names
+                   select new object[] { language, arrival, name };
+        return CaptureCases.Shard(runs);
+    }
+
     [Theory]
-    [InlineData(HubLanguage.En, Arrival.Opened)]
-    [InlineData(HubLanguage.Fr, Arrival.Opened)]
-    [InlineData(HubLanguage.En, Arrival.Switched)]
-    [InlineData(HubLanguage.Fr, Arrival.Switched)]
-    [InlineData(HubLanguage.En, Arrival.Restarted)]
-    [InlineData(HubLanguage.Fr, Arrival.Restarted)]
-    public void Every_capture_draws_only_the_language_of_the_run(HubLanguage language, Arrival arrival)
+    [MemberData(nameof(Runs))]
+    public void Every_capture_draws_only_the_language_of_the_run(HubLanguage language, Arrival arrival, string capture)
     {
         var faults = new List<string>();
         var small = new List<string>();
         var cleared = new List<string>();
         var pending = PendingTranslations.Of(language);
-        var smallPending = SmallTextCaptures.All;
         var smallNames = new HashSet<string>(StringComparer.Ordinal);
-        var stagedNames = new HashSet<string>(StringComparer.Ordinal);
-        // the switch as a player makes it, once: the home and the settings panel over it follow at once
-        if (arrival == Arrival.Switched) faults.AddRange(Foreign(SwitchScreen + " just after the switch", SwitchedOnTheSettings(language), language == HubLanguage.En));
+        var staged = false;
         // a switch or a restart leaves what a screen keeps in memory, the same in each of its modes: its default state is read
-        foreach (var capture in Captures().Where(c => arrival == Arrival.Opened || !c.Contains(':', StringComparison.Ordinal)))
+        foreach (var staging in Captures().Where(c => CaptureCatalog.Find(c)!.Name == capture && (arrival == Arrival.Opened || !c.Contains(':', StringComparison.Ordinal))))
         {
-            var name = CaptureCatalog.Find(capture)!.Name;
-            if (DesignCopies.IsNotAPlayerScreen(name) || DesignCopies.IsFrenchReference(name)) continue;
-            if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(capture)) continue;
+            if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(staging)) continue;
             // a capture that switches the language (the language switch itself) is checked in the language it ends in
-            var (texts, standing, english) = Drawn(capture, language, arrival);
-            if (arrival == Arrival.Opened && !DesignCopies.IsOtherFrame(capture)) ReportSizes(capture, language);
-            var found = Foreign(capture, texts, english).ToList();
-            if (!pending.Contains(capture)) faults.AddRange(found);
-            else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(capture);
+            var (texts, standing, english) = Drawn(staging, language, arrival);
+            if (arrival == Arrival.Opened && !DesignCopies.IsOtherFrame(staging)) ReportSizes(staging, language);
+            var found = Foreign(staging, texts, english).ToList();
+            if (!pending.Contains(staging)) faults.AddRange(found);
+            else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(staging);
             if (arrival != Arrival.Opened) continue;
-            stagedNames.Add(name);
-            if (DesignCopies.IsOtherFrame(capture)) continue;
+            staged = true;
+            if (DesignCopies.IsOtherFrame(staging)) continue;
             foreach (var (text, px) in standing)
                 if (px < SmallestText && !DesignCopies.IsDiagnostic(text))
                 {
-                    smallNames.Add(name);
-                    if (!smallPending.Contains(name))
-                        small.Add(capture + ": \"" + Shown(text) + "\" at " + px.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " px");
+                    smallNames.Add(capture);
+                    if (!SmallTextCaptures.All.Contains(capture))
+                        small.Add(staging + ": \"" + Shown(text) + "\" at " + px.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " px");
                 }
         }
         // a French-only screen stages only its both-language states in English: its sizes are told by the French run
-        cleared.AddRange(smallPending.Where(n => stagedNames.Contains(n) && !smallNames.Contains(n) && !(language == HubLanguage.En && DesignCopies.IsFrenchScreen(n)))
-            .Select(n => n + " (sizes)"));
+        if (staged && SmallTextCaptures.All.Contains(capture) && smallNames.Count == 0 && !(language == HubLanguage.En && DesignCopies.IsFrenchScreen(capture)))
+            cleared.Add(capture + " (sizes)");
         Assert.True(faults.Count == 0, faults.Count + " texts in the other language:\n" + string.Join("\n", faults));
         Assert.True(small.Count == 0, small.Count + " texts under " + SmallestText + " px at 1280×720:\n" + string.Join("\n", small));
         Assert.True(cleared.Count == 0, "clean now, to take off their pending list: " + string.Join(", ", cleared));
+    }
+
+    /// <summary>The switch as a player makes it: the home and the settings panel over it follow at once.</summary>
+    [Theory]
+    [InlineData(HubLanguage.En)]
+    [InlineData(HubLanguage.Fr)]
+    public void The_home_and_the_settings_panel_speak_the_new_language_just_after_the_switch(HubLanguage language)
+    {
+        var faults = Foreign(SwitchScreen + " just after the switch", SwitchedOnTheSettings(language), language == HubLanguage.En).ToList();
+        Assert.True(faults.Count == 0, faults.Count + " texts in the other language:\n" + string.Join("\n", faults));
     }
 
     [Theory]
