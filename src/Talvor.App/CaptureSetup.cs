@@ -24,6 +24,7 @@ public static class CaptureSetup
         // what a capture before this one pinned or staged goes with it
         ServiceClock.Source = null;
         BootSession.ResetForCapture();
+        TalvorCollectionApi.ResetForCapture();
         HubEventTheme.ResetStatics();
         // no seasonal dress unless the capture asks for one, whatever the date of the run
         HubEventTheme.Force(false, false);

@@ -318,7 +318,6 @@ public static class TalvorCollectionApi
     /// <summary>The text of a failed call, or the service's own when the transport gave none.</summary>
     internal static string OrFallback(string? error, string fallback) => string.IsNullOrEmpty(error) ? fallback : error;
 
-    /// <summary>Forgets the list, the balances and the favourite set, as at start-up (tests).</summary>
     /// <summary>Serves <paramref name="cards"/> as a fresh catalogue (captures and tests): no request until it ages.</summary>
     internal static void UseCatalogue(List<CardDto>? cards, bool ownedLoaded)
     {
@@ -327,6 +326,10 @@ public static class TalvorCollectionApi
         OwnedLoaded = ownedLoaded;
     }
 
+    /// <summary>Forgets what a capture before this one served or loaded, as a capture's own process starts without it.</summary>
+    public static void ResetForCapture() => Reset();
+
+    /// <summary>Forgets the list, the balances and the favourite set, as at start-up (tests).</summary>
     internal static void Reset()
     {
         _cards = null;

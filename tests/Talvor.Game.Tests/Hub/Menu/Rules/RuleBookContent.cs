@@ -102,7 +102,9 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
         OpenRules(HubRulesScreen.DeckChapter);
         // at least: the decks page of an earlier test may still ask the shared backend for them
         StepUntil(() => Reads >= 1, "the limits were never asked");
-        Host.StepUntil(() => HubRulesScreen.RulesRead, TimeSpan.FromSeconds(read ? 10 : 1));
+        // a readable answer is waited for; an unreadable one is given a second to be taken wrongly
+        if (read) StepUntil(() => HubRulesScreen.RulesRead, "the limits were never read");
+        else Host.StepFor(TimeSpan.FromSeconds(1));
         Host.Step();
         var en = HubRulesScreen.DeckItems(true);
         var copies = limits[4] == "1" ? "one copy" : limits[4] + " copies";
