@@ -87,7 +87,7 @@ public sealed class MainThreadResumption : RuntimeTest
             ran.Set();
         }, null));
 
-        Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(ran.Wait(Talvor.Tests.StatePatience.Wait));
         Assert.NotEqual(main, ranOn);
         Assert.True(asMain);
         Assert.Equal(0, Host.MainThread.Pending);

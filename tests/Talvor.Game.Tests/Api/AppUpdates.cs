@@ -266,7 +266,7 @@ public sealed class AppUpdates : BackendTest
         Backend.On("GET", "/files/talvor.apk", Reply.File(package).Trickled(10_000, TimeSpan.FromMilliseconds(100)));
         var job = new TalvorAppUpdate.Job();
         var routine = TalvorAppUpdate.Download(Info(), job);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         while (job.done == 0 && DateTime.UtcNow < deadline && routine.MoveNext()) Thread.Sleep(5);
         Assert.True(job.done > 0);
         Assert.True(File.Exists(Path.Combine(TalvorAppUpdate.UpdatesDir, "TalvorTCG-12.apk.part")));
@@ -297,7 +297,7 @@ public sealed class AppUpdates : BackendTest
         Assert.Null(TalvorAppUpdate.LaunchWindowsLauncher(true));
 
         Assert.True(quit);
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         while ((!File.Exists(record) || File.ReadAllLines(record).Length < 2) && DateTime.UtcNow < deadline) Thread.Sleep(10);
         Assert.Equal(["--repair --launch-after", install], File.ReadAllLines(record));
     }
@@ -325,7 +325,7 @@ public sealed class AppUpdates : BackendTest
     static List<long> Step(IEnumerator routine, TalvorAppUpdate.Job job)
     {
         var seen = new List<long>();
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         while (routine.MoveNext())
         {
             seen.Add(job.done);

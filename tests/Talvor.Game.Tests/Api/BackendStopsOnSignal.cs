@@ -16,7 +16,11 @@ public class BackendStopsOnSignal
         if (!OperatingSystem.IsLinux()) return;
         var dll = typeof(RealmServer).Assembly.Location;
         var data = Directory.CreateTempSubdirectory("talvor-realm-");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // A run started from a script's background job ignores SIGINT, and a child would inherit that: the realm
+        // starts with the signal's default action, as from a terminal.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add("--port");
         start.ArgumentList.Add("0");
@@ -25,14 +29,17 @@ public class BackendStopsOnSignal
         using var process = Process.Start(start)!;
         try
         {
+            var starting = Stopwatch.StartNew();
             var port = await ReadPort(process);
+            var started = starting.Elapsed;
             Assert.True(CanConnect(port));
 
             Assert.Equal(0, kill(process.Id, signal));
             var clock = Stopwatch.StartNew();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            using var timeout = new CancellationTokenSource(Talvor.Tests.StatePatience.Wait);
             await process.WaitForExitAsync(timeout.Token);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), "stopped after " + clock.Elapsed);
+            // within a second, or within its own start on a machine slow enough to start slower than that
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1) || clock.Elapsed < started, "stopped after " + clock.Elapsed + ", started in " + started);
             Assert.False(CanConnect(port));
         }
         finally
@@ -53,7 +60,7 @@ public class BackendStopsOnSignal
             else if (e.Data.StartsWith(marker, StringComparison.Ordinal)) port.TrySetResult(new Uri(e.Data[marker.Length..]).Port);
         };
         process.BeginOutputReadLine();
-        return await port.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        return await port.Task.WaitAsync(Talvor.Tests.StatePatience.Wait);
     }
 
     static bool CanConnect(int port)

@@ -52,7 +52,7 @@ public abstract class BackendTest : IDisposable
     public virtual void Dispose()
     {
         // a theme request still under way would land in the next test's record
-        var deadline = DateTime.UtcNow.AddSeconds(2);
+        var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         // (only while a host still runs the main thread: an ended host's continuations are dropped)
         while (TalvorTCG.Hub.Event.HubEventTheme.Fetching && MainThreadContext.Instance is { IsAbandoned: false } && DateTime.UtcNow < deadline)
             Main.RunUntil(Task.Delay(20), TimeSpan.FromSeconds(1));
@@ -80,13 +80,13 @@ public abstract class BackendTest : IDisposable
     /// <summary>Drives the main-thread context until the task completes, and gives its result.</summary>
     protected T Run<T>(Task<T> task)
     {
-        Main.RunUntil(task, TimeSpan.FromSeconds(20));
+        Main.RunUntil(task, Talvor.Tests.StatePatience.Wait);
         return task.GetAwaiter().GetResult();
     }
 
     protected void Run(Task task)
     {
-        Main.RunUntil(task, TimeSpan.FromSeconds(20));
+        Main.RunUntil(task, Talvor.Tests.StatePatience.Wait);
         task.GetAwaiter().GetResult();
     }
 

@@ -38,10 +38,10 @@ public sealed class PlayerAccountAndWarmup : FeatureServiceTest
     /// <summary>Runs the main thread until the condition holds.</summary>
     void Pump(Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         while (!condition())
         {
-            if (DateTime.UtcNow > until) throw new TimeoutException("the condition did not come true within 20 s");
+            if (DateTime.UtcNow > until) throw new TimeoutException("the condition did not come true within " + Talvor.Tests.StatePatience.Wait);
             if (Main.Drain() == 0) Thread.Sleep(1);
         }
     }

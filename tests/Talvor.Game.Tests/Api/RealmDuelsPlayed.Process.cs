@@ -103,7 +103,7 @@ public sealed partial class RealmDuelsPlayed
         var up = false;
         try
         {
-            up = Run(listening.Task.WaitAsync(TimeSpan.FromSeconds(15)));
+            up = Run(listening.Task.WaitAsync(Talvor.Tests.StatePatience.Wait));
         }
         finally
         {

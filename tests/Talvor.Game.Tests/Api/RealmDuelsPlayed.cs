@@ -274,7 +274,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
 
     static void Until(TalvorGameSocket socket, Func<bool> done, int settleMs = 0)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         Thread.Sleep(settleMs);
         while (!done())
         {

@@ -881,6 +881,6 @@ public sealed class RealmRecords : IDisposable
             if (e.Data?.StartsWith(marker, StringComparison.Ordinal) == true) found.TrySetResult(e.Data[marker.Length..].Trim());
         };
         process.BeginOutputReadLine();
-        return await found.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        return await found.Task.WaitAsync(Talvor.Tests.StatePatience.Wait);
     }
 }

@@ -116,7 +116,7 @@ public sealed class VariantLookups(BackendFixture fixture) : BackendTest(fixture
 
         try
         {
-            var deadline = DateTime.UtcNow.AddSeconds(20);
+            var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
             while (market.CardsInFlight < 4 && DateTime.UtcNow < deadline)
                 if (Main.Drain() == 0) Thread.Sleep(1);
             Thread.Sleep(100);

@@ -52,28 +52,42 @@ public abstract class ClickerSyncTest : BackendTest
     protected void AcceptingBackend(int maxBatch = 100, int cps = 30, int auto = 4, string? epoch = "e1")
     {
         var seq = 0;
-        Backend.On("GET", "soul-clicker/status", _ => Reply.Data(Status(seq, epoch: epoch, maxBatch: maxBatch, cps: cps, auto: auto)));
-        Backend.On("POST", "soul-clicker/click", r =>
+        Backend.On("GET", "soul-clicker/status", Ours(_ => Reply.Data(Status(seq, epoch: epoch, maxBatch: maxBatch, cps: cps, auto: auto))));
+        Backend.On("POST", "soul-clicker/click", Ours(r =>
         {
             var body = JObject.Parse(r.Body);
             lock (Clicks) Clicks.Add((Host.RealTime, body));
             seq++;
             return Reply.Data(Status(seq, epoch: "e1", maxBatch: maxBatch, cps: cps, auto: auto, batches: [(string)body["requestId"]!], batchId: (string)body["requestId"]!));
-        });
+        }));
     }
+
+    /// <summary>
+    /// A scripted answer for this test's session only: a request of an earlier test, landing late on the shared
+    /// backend, is refused without reaching the handler, so it neither counts nor moves a scripted sequence.
+    /// </summary>
+    protected Func<RecordedRequest, Reply> Ours(Func<RecordedRequest, Reply> handler)
+    {
+        var session = "Bearer " + AuthTokenStore.AccessToken;
+        return r => r.Header("Authorization") == session ? handler(r) : Reply.Json(new { message = "another session" }, 401);
+    }
+
+    /// <summary>The requests to a path this test's session made.</summary>
+    protected int Sent(string method, string path) =>
+        Backend.RequestsTo(method, path).Count(r => r.Header("Authorization") == "Bearer " + AuthTokenStore.AccessToken);
 
     protected SoulClickerSync OpenSync()
     {
         var sync = SoulClickerSync.Instance;
         sync.Open(false);
-        Settle(() => sync.Status != null || sync.Error != null);
+        Assert.True(Settle(() => sync.Status != null || sync.Error != null), "the status never landed");
         return sync;
     }
 
-    /// <summary>Frames of no time until the condition holds (a request lands); false after five seconds.</summary>
+    /// <summary>Frames of no time until the condition holds (a request lands); false after the tests' patience.</summary>
     protected bool Settle(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) return false;
@@ -89,7 +103,7 @@ public abstract class ClickerSyncTest : BackendTest
         for (var t = 0f; t < seconds - 1e-4f; t += 0.05f)
         {
             Host.Step(1, 0.05f);
-            Settle(() => !sync.Saving);
+            Assert.True(Settle(() => !sync.Saving), "a request never landed");
         }
     }
 
@@ -153,7 +167,7 @@ public sealed class ClickerSyncPacing(BackendFixture fixture) : ClickerSyncTest(
         Assert.Equal((3, 2), (sync.Pending, sync.InFlight!.clicks));
         gate.SetResult();
         Settle(() => !sync.Saving);
-        Assert.Equal(3, Backend.RequestsTo("POST", "soul-clicker/click").Count);
+        Assert.Equal(3, Sent("POST", "soul-clicker/click"));
         Assert.Equal(1, sync.Pending);
     }
 }
@@ -241,7 +255,7 @@ public sealed class ClickerSyncQueue(BackendFixture fixture) : ClickerSyncTest(f
 
         sync.Open(true);
         var before = Everything();
-        var sent = Backend.RequestsTo("POST", "soul-clicker/click").Count;
+        var sent = Sent("POST", "soul-clicker/click");
         var energy = sync.Status!.energy;
         var power = sync.Status.StageFor(energy)!.power;
         sync.Tap(2);
@@ -250,7 +264,7 @@ public sealed class ClickerSyncQueue(BackendFixture fixture) : ClickerSyncTest(f
         Assert.Equal(energy + 2 * power, sync.Status.energy);
         Assert.False(sync.Auto);
         Assert.Equal(before, Everything());
-        Assert.Equal(sent, Backend.RequestsTo("POST", "soul-clicker/click").Count);
+        Assert.Equal(sent, Sent("POST", "soul-clicker/click"));
     }
 
     [Fact]
@@ -265,7 +279,7 @@ public sealed class ClickerSyncQueue(BackendFixture fixture) : ClickerSyncTest(f
         Assert.Equal(0, sync.Pending);
         var status = Run(TalvorSoulClickerApi.Status()).Status!;
         Assert.Equal(clicks + 150, status.totalClicks);
-        Assert.Equal(2, Backend.RequestsTo("POST", "soul-clicker/click").Count);
+        Assert.Equal(2, Sent("POST", "soul-clicker/click"));
     }
 }
 
@@ -277,12 +291,12 @@ public sealed class ClickerSyncFailures(BackendFixture fixture) : ClickerSyncTes
     {
         SignIn();
         var status = 0;
-        Backend.On("GET", "soul-clicker/status", _ => Reply.Data(status++ == 0 ? Status(0) : Status(1, batches: [Clicks[0].Body["requestId"]!.ToString()])));
-        Backend.On("POST", "soul-clicker/click", r =>
+        Backend.On("GET", "soul-clicker/status", Ours(_ => Reply.Data(status++ == 0 ? Status(0) : Status(1, batches: [Clicks[0].Body["requestId"]!.ToString()]))));
+        Backend.On("POST", "soul-clicker/click", Ours(r =>
         {
             lock (Clicks) Clicks.Add((Host.RealTime, JObject.Parse(r.Body)));
             return Reply.Json(new { message = "Séquence décalée" }, 409);
-        });
+        }));
         var sync = OpenSync();
         sync.Tap(12);
         Pass(1f, sync);
@@ -295,14 +309,14 @@ public sealed class ClickerSyncFailures(BackendFixture fixture) : ClickerSyncTes
     {
         SignIn();
         var status = 0;
-        Backend.On("GET", "soul-clicker/status", _ => Reply.Data(status++ == 0 ? Status(0, epoch: "e1") : Status(4, epoch: "e2")));
+        Backend.On("GET", "soul-clicker/status", Ours(_ => Reply.Data(status++ == 0 ? Status(0, epoch: "e1") : Status(4, epoch: "e2"))));
         var click = 0;
-        Backend.On("POST", "soul-clicker/click", r =>
+        Backend.On("POST", "soul-clicker/click", Ours(r =>
         {
             var body = JObject.Parse(r.Body);
             lock (Clicks) Clicks.Add((Host.RealTime, body));
             return click++ == 0 ? Reply.Json(new { message = "epoch" }, 409) : Reply.Data(Status(5, epoch: "e2", batches: [(string)body["requestId"]!]));
-        });
+        }));
         var sync = OpenSync();
         sync.Tap(12);
         Pass(1f, sync);
@@ -321,11 +335,11 @@ public sealed class ClickerSyncFailures(BackendFixture fixture) : ClickerSyncTes
     {
         SignIn();
         Backend.On("GET", "soul-clicker/status", Reply.Data(Status(0)));
-        Backend.On("POST", "soul-clicker/click", r =>
+        Backend.On("POST", "soul-clicker/click", Ours(r =>
         {
             lock (Clicks) Clicks.Add((Host.RealTime, JObject.Parse(r.Body)));
             return Reply.Json(new { message = "slow down" }, 429);
-        });
+        }));
         var sync = OpenSync();
         sync.Tap(6);
         Pass(6f, sync);

@@ -31,7 +31,7 @@ public sealed class HubEntryWarmup(BackendFixture fixture) : BootTest(fixture)
         Backend.On("GET", HubWarmup.RewardsPath, Reply.Data(new { day = 2 }).Until(rewards.Task));
 
         BootFlowController.LoadHubScene();
-        Assert.True(SpinWait.SpinUntil(() => Backend.Requests.Count == 2, TimeSpan.FromSeconds(10)), "the warm-up requests did not both go out");
+        Assert.True(SpinWait.SpinUntil(() => Backend.Requests.Count == 2, Talvor.Tests.StatePatience.Wait), "the warm-up requests did not both go out");
     }
 
     bool InHub => SceneManager.ActiveScene.Name == HubScene.Name;

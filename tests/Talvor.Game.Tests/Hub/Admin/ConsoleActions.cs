@@ -164,7 +164,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         using var gate = new ManualResetEventSlim();
         Backend.On("GET", "admin/users/u1/assets", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(JObject.Parse("""{"gold":1}"""));
         });
         W.ProbeAction("INVENTAIRE");

@@ -210,7 +210,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
         using var gate = new ManualResetEventSlim();
         Backend.On("GET", "admin/users", r =>
         {
-            if (r.Query.EndsWith("q=ana", StringComparison.Ordinal)) gate.Wait(TimeSpan.FromSeconds(10));
+            if (r.Query.EndsWith("q=ana", StringComparison.Ordinal)) gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(JArray.Parse(r.Query.Contains("q=anab", StringComparison.Ordinal)
                 ? """[{"id":"u2","username":"anabelle","role":"USER"}]"""
                 : """[{"id":"u1","username":"ana","role":"ADMIN"}]"""));

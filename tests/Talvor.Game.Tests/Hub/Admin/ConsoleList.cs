@@ -115,7 +115,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/users", DataOf(JArray.Parse("""[{"id":"a","username":"ana"},{"id":"b","username":"ben"},{"username":"nobody"}]""")));
         Backend.On("GET", "admin/users/a", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Data(new { id = "a", username = "ana" });
         });
         Backend.On("GET", "admin/users/b", Reply.Data(new { id = "b", username = "ben", email = "ben@talvor.test" }));

@@ -201,7 +201,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         using var gate = new ManualResetEventSlim();
         Backend.On("GET", "admin/developer/file", r =>
         {
-            if (r.Query.Contains("one", StringComparison.Ordinal)) gate.Wait(TimeSpan.FromSeconds(10));
+            if (r.Query.Contains("one", StringComparison.Ordinal)) gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(new JObject { ["content"] = r.Query.Contains("one", StringComparison.Ordinal) ? "first" : "second", ["hash"] = Hash });
         });
         W.ProbeStudioOpen("a/one.ts");
@@ -224,7 +224,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         using var gate = new ManualResetEventSlim();
         Backend.On("GET", "admin/developer/file", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(new JObject { ["content"] = "late", ["hash"] = Hash });
         });
         W.ProbeStudioOpen("a/one.ts");

@@ -143,7 +143,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         using var gate = new ManualResetEventSlim();
         Backend.On("POST", "admin/developer/proposals", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Json(new { message = "Quota atteint", statusCode = 409 }, 409);
         });
         PromptOf(st).Text = "ajoute un bouton";
@@ -220,7 +220,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         using var gate = new ManualResetEventSlim();
         Backend.On("GET", "admin/developer/proposals/p1", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(Record("p1", "ready"));
         });
         Backend.On("GET", "admin/developer/proposals/p2", DataOf(Record("p2", "restored")));

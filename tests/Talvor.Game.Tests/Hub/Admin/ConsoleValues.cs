@@ -115,7 +115,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Cards("""{"id":"k1","name":"Lame","rarity":"R"}""");
         Backend.On("GET", "cards/rarities", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(JArray.Parse("""[{"code":"R","labelFr":"Rare"}]"""));
         });
         var c = Open("cards");

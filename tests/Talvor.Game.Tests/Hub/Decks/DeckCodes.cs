@@ -213,7 +213,7 @@ public sealed class DeckCodes : DeckScreenTest
         using var gate = new ManualResetEventSlim();
         Backend.On("POST", "decks", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Data(DeckJson("n1", "Brouillon"), 201);
         });
         var s = WithDecks(null);

@@ -120,7 +120,7 @@ public sealed class DeckPersistence : DeckScreenTest
         using var gate = new ManualResetEventSlim();
         Backend.On("PATCH", "decks/d1", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Data(DeckJson("d1", "Alpha"));
         });
         var s = WithDecks(DeckJson("d1", "Alpha", ("a", 1)));
@@ -146,7 +146,7 @@ public sealed class DeckPersistence : DeckScreenTest
         var served = 0;
         Backend.On("POST", "decks", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             Interlocked.Increment(ref served);
             return Reply.Data(DeckJson("n1", "Fresh", ("a", 1)), 201);
         });

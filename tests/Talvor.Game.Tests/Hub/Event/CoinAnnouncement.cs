@@ -158,11 +158,14 @@ public sealed class CoinAnnouncement : HubBackendTest
         HubPemburandAnnouncement.ResetStatics();
         Online("u-2");
         // (the boosters' own gift window, opened with them after its own request, goes first)
-        for (var round = 0; round < 5; round++)
+        if (how == "boosters")
+            Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<RedAzielityBoosters>() is { LastEvents.IsCompleted: true }, TimeSpan.FromSeconds(10)),
+                "the boosters' events never loaded");
+        Assert.True(Host.StepUntil(() =>
         {
             foreach (var open in GameModal.Stack.ToList()) open.Close();
-            Host.Step(20);
-        }
+            return !GameModal.AnyOpen;
+        }, TimeSpan.FromSeconds(10)), "a dialog never closed");
         Assert.NotNull(Attempt());
     }
 

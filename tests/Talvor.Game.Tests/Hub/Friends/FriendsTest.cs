@@ -76,7 +76,7 @@ public abstract class FriendsTest : HubBackendTest
         var gate = new ManualResetEventSlim(false);
         Backend.On(method, path, _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return reply;
         });
         return gate;

@@ -61,7 +61,7 @@ public sealed class ReportDialogOpenings : BackendTest
         var gate = new ManualResetEventSlim(false);
         Backend.On("POST", "reports", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Data(new { id = "r-1" });
         });
         var d = HubReportDialog.ShowOn(Host(), "USER", "u-1", "Kaelith", null)!;

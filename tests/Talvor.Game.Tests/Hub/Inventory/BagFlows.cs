@@ -210,12 +210,18 @@ public sealed class BagFlows : BagTest
     [Fact]
     public void An_answer_after_the_bag_is_gone_only_clears_the_busy_flag()
     {
+        // held until the screen is gone: an answer drained in the frame of the destroy would still find it alive
+        var answer = new TaskCompletionSource();
+        Backend.On("POST", OpenRoute, Reply.Data(new { cards = new[] { new { id = "c", name = "Pim", rarity = "COMMON" } } }).Until(answer.Task));
         var screen = Showing(Marees());
         var open = screen.OnOpen(screen.Inventory!.items[0], 1);
         var page = screen.GameObject;
         EngineObject.Destroy(screen);
         Host.Step();
+        Assert.True(screen.IsDestroyed);
+        answer.SetResult();
         Assert.True(Host.StepUntil(() => open.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.Single(Backend.RequestsTo("POST", OpenRoute));
         Assert.False(screen.IsBusy);
         Assert.False(HubBoosterReveal.IsOpen);
         Assert.Equal(1, Loads);

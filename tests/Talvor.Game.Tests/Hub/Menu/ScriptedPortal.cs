@@ -30,7 +30,7 @@ public sealed class ScriptedPortal : IDisposable
             own.AddMethodHandler(chooser);
             await own.RequestNameAsync("org.freedesktop.portal.Desktop");
         });
-        if (!owned.Wait(TimeSpan.FromSeconds(10))) throw new InvalidOperationException("the scripted portal did not take its name");
+        if (!owned.Wait(Talvor.Tests.StatePatience.Wait)) throw new InvalidOperationException("the scripted portal did not take its name");
     }
 
     /// <summary>The private bus's address.</summary>

@@ -117,7 +117,7 @@ public sealed class OwnRankCard : RankingTest
         using var gate = new ManualResetEventSlim(false);
         Backend.On("POST", "ranking/seasons/s-a/claim-reward", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Data(new { rewardOrbs = 200 });
         });
         var s = Loaded();

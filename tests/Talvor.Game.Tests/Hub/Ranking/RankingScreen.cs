@@ -90,7 +90,7 @@ public sealed class RankingScreen : RankingTest
         using var gate = new ManualResetEventSlim(false);
         Backend.On("GET", "ranking/leaderboard", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Data(new { total = 1, entries = new[] { Entry(1, "u-late", "Tardif") } });
         });
         var s = Open();

@@ -367,10 +367,12 @@ public sealed class MarketScreenInHub : HubBackendTest
     {
         var market = MarketScreen.Open(BoostersHost(), 1)!;
         Settle(() => market.LoadsDone == 1);
-        var before = Backend.Requests.Count;
+        // the market's own routes: a load the hub started may still land meanwhile
+        int Asked() => Backend.Requests.Count(r => r.Path.StartsWith("auctions", StringComparison.Ordinal) || r.Path.StartsWith("marketplace", StringComparison.Ordinal));
+        var before = Asked();
         var w = market.ProbeAuctionDetail()!;
         Host.Step();
-        Assert.Equal(before, Backend.Requests.Count);
+        Assert.Equal(before, Asked());
         Assert.False(w.Loading);
         var rows = w.Right.GameObject.Find("List/Content")!.Children.Where(c => c.Name.StartsWith("B")).ToList();
         Assert.Equal(3, rows.Count);

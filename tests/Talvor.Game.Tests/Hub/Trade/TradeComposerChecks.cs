@@ -146,7 +146,7 @@ public sealed class TradeComposerChecks(BackendFixture fixture) : TradeTest(fixt
         var gate = new ManualResetEventSlim(false);
         Backend.On("GET", "cards/dosmi", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Data(new { id = "dosmi", variants = new[] { new { id = "v-dosmi", variantType = "STANDARD" } } });
         });
         var c = Open();
@@ -164,7 +164,7 @@ public sealed class TradeComposerChecks(BackendFixture fixture) : TradeTest(fixt
         var gate = new ManualResetEventSlim(true);
         Backend.On("POST", "trades", _ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
             return Reply.Json(new { message = "Receiver not found" }, 404);
         });
         var c = Filled();

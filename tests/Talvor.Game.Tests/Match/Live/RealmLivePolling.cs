@@ -15,7 +15,7 @@ namespace TalvorTCG.Tests.Match.Live;
 public sealed class RealmLivePolling : IDisposable
 {
     const char Rs = '\u001e';
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    static readonly TimeSpan Limit = Talvor.Tests.StatePatience.Wait;
 
     readonly LoopbackRealm realm = new();
 

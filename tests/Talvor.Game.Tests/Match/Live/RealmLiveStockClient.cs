@@ -12,7 +12,7 @@ namespace TalvorTCG.Tests.Match.Live;
 [Collection(StaticState.Name)]
 public sealed class RealmLiveStockClient : IDisposable
 {
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    static readonly TimeSpan Limit = Talvor.Tests.StatePatience.Wait;
 
     // The transports given to the client, and the one it joins over (the default upgrades before the join is answered or after).
     static readonly (string Transports, string[] JoinedOver)[] Transports =

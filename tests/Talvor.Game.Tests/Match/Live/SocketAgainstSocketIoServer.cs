@@ -12,7 +12,7 @@ namespace TalvorTCG.Tests.Match.Live;
 public sealed class SocketAgainstSocketIoServer : IDisposable
 {
     const string Token = "tok-peer";
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(5);
+    static readonly TimeSpan Limit = Talvor.Tests.StatePatience.Wait;
 
     readonly List<IDisposable> owned = new();
 

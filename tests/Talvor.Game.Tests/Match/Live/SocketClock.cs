@@ -37,7 +37,7 @@ public sealed class SocketClock : TimeProvider
     /// <summary>Waits in real time until a one-shot wait of exactly <paramref name="ms"/> is pending.</summary>
     public bool WaitForWait(int ms, TimeSpan? limit = null)
     {
-        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(10));
+        var until = DateTime.UtcNow + (limit ?? Talvor.Tests.StatePatience.Wait);
         while (DateTime.UtcNow < until)
         {
             if (PendingWaits().Contains(ms)) return true;

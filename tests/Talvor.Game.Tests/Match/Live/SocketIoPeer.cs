@@ -10,7 +10,7 @@ namespace TalvorTCG.Tests.Match.Live;
 /// </summary>
 public sealed class SocketIoPeer : IDisposable
 {
-    static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(15);
+    static readonly TimeSpan StartLimit = Talvor.Tests.StatePatience.Wait;
 
     readonly Process process;
     readonly List<string> lines = new();

@@ -6,7 +6,7 @@ namespace TalvorTCG.Tests.Match.Live;
 /// <summary>A live socket on "/game" with everything it raised written down, and pumping loops bounded in real time.</summary>
 public sealed class SocketProbe : IDisposable
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Limit = Talvor.Tests.StatePatience.Wait;
 
     public SocketProbe(TimeProvider clock, string nsp = "/game")
     {

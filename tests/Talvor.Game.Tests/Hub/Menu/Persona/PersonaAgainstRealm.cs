@@ -100,6 +100,10 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         Assert.Single(shell.OverlayHost!.GameObject.GetComponentsInChildren<HubPersonaScreen>(true));
     }
 
+    // this test's requests: a run of an earlier test, whose session is another, may still land on the shared realm
+    static IReadOnlyList<RecordedRequest> Ours(IReadOnlyList<RecordedRequest> requests) =>
+        requests.Where(r => r.Header("Authorization") == "Bearer " + AuthTokenStore.AccessToken).ToList();
+
     [Fact]
     public void A_statistics_run_whose_tab_went_away_draws_nothing()
     {
@@ -110,22 +114,19 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         s.ShowTab(0);
         s.ShowTab(3);
         Until(() => s.Pane!.GameObject.Find("Modes/Tot") != null, "the statistics are drawn");
-        // at least: a run of an earlier test may still land on the shared realm
-        var asked = 0;
-        Until(() => (asked = Backend.RequestsTo("GET", "gameplay/modes/stats").Count) >= 2, "both runs asked");
+        Until(() => Ours(Backend.RequestsTo("GET", "gameplay/modes/stats")).Count == 2, "both runs asked");
         Host.Step(20);
         var totals = s.Pane!.GameObject.GetComponentsInChildren<RectTransform>(true).Count(r => r.GameObject.Name == "Tot" && !r.IsDestroyed);
         Assert.Equal(1, totals);
-        // asked by this screen at least; the run of an earlier test may land on the shared realm too
-        Assert.NotEmpty(Backend.RequestsTo("GET", "collection/stats"));
+        Assert.Single(Ours(Backend.RequestsTo("GET", "collection/stats")));
 
         s.ShowTab(3);
         s.ShowTab(0);
-        Until(() => Backend.RequestsTo("GET", "gameplay/modes/stats").Count > asked, "the third run asked");
+        Until(() => Ours(Backend.RequestsTo("GET", "gameplay/modes/stats")).Count == 3, "the third run asked");
         Host.Step(20);
         Assert.Null(s.Pane.GameObject.Find("Modes"));
         Assert.NotNull(s.Pane.GameObject.Find("Attributes"));
-        Assert.Single(Backend.RequestsTo("GET", "collection/stats"));
+        Assert.Single(Ours(Backend.RequestsTo("GET", "collection/stats")));
     }
 
     [Fact]
