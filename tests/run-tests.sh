@@ -51,9 +51,9 @@ job window-duel 1 - tests/$W "$(window_classes "${duel[@]}")"
 job window-rest 1 - tests/$W "$(not_window_classes "${sweeps[@]}" "${road[@]}" "${duel[@]}")"
 job game-match 1 - tests/Talvor.Game.Tests "FullyQualifiedName~$G.Match."
 job game-api 1 - tests/Talvor.Game.Tests "FullyQualifiedName~$G.Api."
-# the hub's tests in three processes: the menu's screens, the staff console and the decks (70); the shell, home,
-# events, collection and boosters (50); the others (75)
-menu=(Menu Admin Decks)
+# the hub's tests in three processes: the game menu and the screens it opens, the staff console and the decks (70);
+# the shell, home, events, collection and boosters (50); the others (75)
+menu=(Menu Staff Decks Profile Story Account Advent Info Maintenance News Rules Soundtrack Support Referral Pause Stage Utilities)
 shellish=(Shell Home Event Collection Boosters)
 hub_any() { local n any=(); for n in "$@"; do any+=("FullyQualifiedName~$G.Hub.$n."); done; (IFS='|'; echo "${any[*]}"); }
 hub_none() { local n none=(); for n in "$@"; do none+=("FullyQualifiedName!~$G.Hub.$n."); done; (IFS='&'; echo "${none[*]}"); }

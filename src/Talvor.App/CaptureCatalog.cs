@@ -14,12 +14,6 @@ public static class CaptureCatalog
     public const char ModeSeparator = ':';
 
     /// <summary>
-    /// Names kept as they are written elsewhere, though older than the naming rule: open work items name them so.
-    /// No new name joins them.
-    /// </summary>
-    public static readonly IReadOnlySet<string> KeptNames = new HashSet<string>(StringComparer.Ordinal) { "Match.ResultArenaWave", "Match.ResultExport" };
-
-    /// <summary>
     /// One capture: its name, whether its staging takes a mode, the staging (given the mode, "" for none) and where it is
     /// declared; with the modes it declares besides the default, the frames at which it shows its state, and what it shows.
     /// </summary>
@@ -105,7 +99,7 @@ public static class CaptureCatalog
         foreach (var (method, mark) in DeclaredMethods.With<CaptureAttribute>())
         {
             var source = DeclaredMethods.Describe(method);
-            if (!IsValidName(mark.Name) && !KeptNames.Contains(mark.Name))
+            if (!IsValidName(mark.Name))
                 throw new InvalidOperationException("the capture name \"" + mark.Name + "\" of " + source
                     + " is not letters and digits in words joined by dots, the first capitalised and the others in lower camel case (\"Hub.lobbyPrep\")");
             var entry = new Entry(mark.Name, DeclaredMethods.Takes(method, typeof(string)), Staging(method, source), source)

@@ -6,6 +6,7 @@ using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Staff;
 
 namespace Talvor.App;
 

@@ -44,7 +44,7 @@ public sealed class CaptureClipboard : IDisposable
         KitStartup.Run();
         CaptureSetup.Apply(HubLanguage.En);
 
-        CaptureCatalog.Resolve("Match.ResultExport", out _)!();
+        CaptureCatalog.Resolve("Match.resultExport", out _)!();
         host.Step(3);
 
         var path = ReplayShareStore.LastExportPath;

@@ -58,9 +58,6 @@ public class CaptureNames
     public void Names_are_words_joined_by_dots_in_lower_camel_case_after_the_first(string name, bool valid) => Assert.Equal(valid, CaptureCatalog.IsValidName(name));
 
     [Fact]
-    public void Every_name_kept_as_written_is_still_declared_and_only_those_break_the_rule()
-    {
-        Assert.All(CaptureCatalog.KeptNames, name => Assert.Contains(name, CaptureCatalog.Names));
-        Assert.Equal(CaptureCatalog.KeptNames.Order(StringComparer.Ordinal), CaptureCatalog.Names.Where(n => !CaptureCatalog.IsValidName(n)));
-    }
+    public void Every_declared_name_follows_the_rule() =>
+        Assert.DoesNotContain(CaptureCatalog.Names, n => !CaptureCatalog.IsValidName(n));
 }

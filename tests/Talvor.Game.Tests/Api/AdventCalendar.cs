@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Advent;
 using TalvorTCG.Hub.Menu;
 
 namespace TalvorTCG.Tests.Api;

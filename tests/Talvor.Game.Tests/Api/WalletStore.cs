@@ -1,7 +1,7 @@
 using Talvor.LocalRealm;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.BattlePass;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Rewards;
 
 namespace TalvorTCG.Tests.Api;

@@ -1,10 +1,10 @@
 using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
-using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 

@@ -1,5 +1,5 @@
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Match.Live;
 
 namespace Talvor.Window.Tests;
@@ -97,7 +97,7 @@ public static class DesignCopies
 
     /// <summary>The profile titles a player picks, French in both languages as the realm keeps them (any case).</summary>
     public static bool IsProfileTitle(string text) =>
-        TalvorTCG.Hub.Menu.HubPersonaScreen.Titles.Any(t => string.Equals(t.Text, text, StringComparison.OrdinalIgnoreCase));
+        TalvorTCG.Hub.Profile.HubPersonaScreen.Titles.Any(t => string.Equals(t.Text, text, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// The exploration map's built-in demo zones and missions (names, descriptions, mission titles and texts, as given
@@ -194,12 +194,12 @@ public static class DesignCopies
     /// ("in-game", "Sealed", "pick-by-pick", "ranked") as the game writes them in French.
     /// </summary>
     public static bool IsInfoGameWords(string text) =>
-        text == TalvorTCG.Hub.Menu.HubInfoData.RoadmapNow[1].titleFr || text == TalvorTCG.Hub.Menu.HubInfoData.RoadmapNext[0].titleFr
-            || text == TalvorTCG.Hub.Menu.HubInfoData.RoadmapNext[0].descFr || text == TalvorTCG.Hub.Menu.HubInfoData.AboutIntroFr;
+        text == TalvorTCG.Hub.Info.HubInfoData.RoadmapNow[1].titleFr || text == TalvorTCG.Hub.Info.HubInfoData.RoadmapNext[0].titleFr
+            || text == TalvorTCG.Hub.Info.HubInfoData.RoadmapNext[0].descFr || text == TalvorTCG.Hub.Info.HubInfoData.AboutIntroFr;
 
     /// <summary>The legal screen's documents, published in French only (the English interface says so in a note): their titles, paragraphs and update line.</summary>
     public static bool IsLegalFrench(string text) =>
-        text == "Last updated: " + TalvorTCG.Hub.Menu.HubLegalData.UpdatedAt || TalvorTCG.Hub.Menu.HubLegalData.AllTexts().Contains(text);
+        text == "Last updated: " + TalvorTCG.Hub.Info.HubLegalData.UpdatedAt || TalvorTCG.Hub.Info.HubLegalData.AllTexts().Contains(text);
 
     /// <summary>
     /// The local friend chat's two opening lines and the prefix of the player's own lines, French in both languages;
@@ -227,10 +227,10 @@ public static class DesignCopies
     {
         string[] fixedTexts =
         [
-            TalvorTCG.Hub.Menu.HubUtilitiesPopover.SignOutKicker, TalvorTCG.Hub.Menu.HubUtilitiesPopover.SignOutTitle,
-            TalvorTCG.Hub.Menu.HubUtilitiesPopover.SignOutBody, "ANNULER", "CALDREN SCHOOL", "GUIDE DU JEU", "COMPRIS",
+            TalvorTCG.Hub.Utilities.HubUtilitiesPopover.SignOutKicker, TalvorTCG.Hub.Utilities.HubUtilitiesPopover.SignOutTitle,
+            TalvorTCG.Hub.Utilities.HubUtilitiesPopover.SignOutBody, "ANNULER", "CALDREN SCHOOL", "GUIDE DU JEU", "COMPRIS",
         ];
-        return fixedTexts.Concat(TalvorTCG.Hub.Menu.HubUtilitiesPopover.FrenchLabels)
-            .Concat(TalvorTCG.Hub.Menu.HubUtilitiesPopover.Guide.SelectMany(g => new[] { g.Title, g.Text })).ToHashSet(StringComparer.Ordinal);
+        return fixedTexts.Concat(TalvorTCG.Hub.Utilities.HubUtilitiesPopover.FrenchLabels)
+            .Concat(TalvorTCG.Hub.Utilities.HubUtilitiesPopover.Guide.SelectMany(g => new[] { g.Title, g.Text })).ToHashSet(StringComparer.Ordinal);
     });
 }

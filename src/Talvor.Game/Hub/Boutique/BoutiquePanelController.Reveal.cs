@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;

@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Utilities;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;

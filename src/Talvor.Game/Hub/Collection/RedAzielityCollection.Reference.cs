@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;

@@ -4,6 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Report;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.UiKit;
 

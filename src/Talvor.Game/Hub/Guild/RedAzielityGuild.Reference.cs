@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Guild;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.UiKit;
 

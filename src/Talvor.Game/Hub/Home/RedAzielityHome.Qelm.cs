@@ -2,10 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Advent;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.News;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub;

@@ -4,6 +4,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;

@@ -1,8 +1,19 @@
+using TalvorTCG.Hub.Advent;
+using TalvorTCG.Hub.Info;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.Hub.News;
 using TalvorTCG.Hub.Quiz;
+using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Hub.Referral;
+using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Soundtrack;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Hub.Story;
+using TalvorTCG.Hub.Support;
+using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.Hub.Ui;
+using TalvorTCG.Hub.Wiki;
 
 namespace TalvorTCG.Hub.Menu;
 

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 

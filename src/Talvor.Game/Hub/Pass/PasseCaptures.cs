@@ -2,7 +2,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Pass;
 
 /// <summary>
 /// The season-pass page staged with a sample pass and no backend: at level 7 of 20 with claimed and claimable

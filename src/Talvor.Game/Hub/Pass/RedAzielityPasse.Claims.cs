@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Pass;
 
 /// <summary>Claiming one reward or all of them, and unlocking the premium track through its confirmation dialog.</summary>
 public sealed partial class RedAzielityPasse

@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Pass;
 
 // The small toolkit of the design-time copies (plain images, one-pixel strokes, the reference fonts, web placement);
 // the quests and settings references use it too.

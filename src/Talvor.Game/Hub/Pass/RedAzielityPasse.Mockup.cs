@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Pass;
 
 // The design-time copy of the page: a static mock-up of its web design with fixed French samples, placed in web
 // coordinates of the 1920 × 1080 frame, with no data, no loading and buttons without handlers.

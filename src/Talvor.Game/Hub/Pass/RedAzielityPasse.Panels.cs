@@ -4,7 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Pass;
 
 /// <summary>The panels around the track: header (level, XP, season line), track emblems, featured reward and footer.</summary>
 public sealed partial class RedAzielityPasse

@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Pass;
 
 /// <summary>The scrolling track of tiers: one paper column per tier with its free and premium slots, and the pinned next goal.</summary>
 public sealed partial class RedAzielityPasse

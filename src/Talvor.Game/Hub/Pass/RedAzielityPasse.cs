@@ -9,7 +9,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Pass;
 
 /// <summary>
 /// The hub's season-pass page: the camp tabs, the header with level and XP, the two track emblems, the scrolling

@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;

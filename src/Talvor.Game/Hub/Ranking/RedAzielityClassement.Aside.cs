@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

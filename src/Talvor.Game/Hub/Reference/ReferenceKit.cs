@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Reference;

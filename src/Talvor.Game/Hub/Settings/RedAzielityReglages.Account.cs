@@ -5,6 +5,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;

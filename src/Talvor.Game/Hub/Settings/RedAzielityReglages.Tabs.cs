@@ -3,6 +3,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Rules;
+using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;

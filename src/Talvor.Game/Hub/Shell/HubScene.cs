@@ -1,12 +1,12 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.BattlePass;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Friends;
 using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Ranking;

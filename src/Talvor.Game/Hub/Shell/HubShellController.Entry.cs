@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Menu.Pause;
+using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;

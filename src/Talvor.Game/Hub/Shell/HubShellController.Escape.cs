@@ -1,6 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Menu.Pause;
+using TalvorTCG.Hub.Pause;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Utilities;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
@@ -22,7 +24,7 @@ public sealed partial class HubShellController
             return true;
         }
         // a stage screen stands over everything here and takes its own Escape, whichever update runs first
-        if (FindObjectsOfType<Menu.Stage.HubStageScreen>().Any(s => !s.Closing && s.IsActiveAndEnabled)) return false;
+        if (FindObjectsOfType<Stage.HubStageScreen>().Any(s => !s.Closing && s.IsActiveAndEnabled)) return false;
         // the persona screen lies over every page: it goes before anything under it
         if (HubPersonaScreen.Shown is { } persona)
         {
@@ -83,7 +85,7 @@ public sealed partial class HubShellController
 
     /// <summary>Whether anything Escape would close is open (the pause menu aside).</summary>
     public bool AnyWindowOpen => GameModal.AnyOpen || HubUtilitiesPopover.Open != null || TopOverlay() != null || TopOpenedScreen() != null
-        || Menu.HubPersonaScreen.AnyOpen || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown() || BoutiqueShown;
+        || Profile.HubPersonaScreen.AnyOpen || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown() || BoutiqueShown;
 
     // The settings, menu or chat overlay that is showing and drawn last; none when none shows.
     GameObject? TopOverlay()

@@ -1,5 +1,8 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Pass;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
 
 namespace TalvorTCG.Hub.Shell;
@@ -93,7 +96,7 @@ public sealed partial class HubShellController
     /// <summary>Opens the mail window while the game runs, else the scene's mail panel.</summary>
     public void OpenMailFromHome()
     {
-        if (GameLoop.IsPlaying) HubGameWindows.ShowMail(this);
+        if (GameLoop.IsPlaying) HubMailWindow.Show(this);
         else ShowPanel(mailPanel);
     }
 

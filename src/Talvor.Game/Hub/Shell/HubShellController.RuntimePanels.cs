@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Arcade.Clicker;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Clicker;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Settings;

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Utilities;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -146,7 +146,7 @@ public static class ShellCaptures
     public static void Pause(string mode)
     {
         var armed = Pick(mode, PauseModes, "Hub.pause") == "quit-armed";
-        var menu = Menu.Pause.HubPauseMenu.Open(Open()) ?? throw new InvalidOperationException("the hub took no pause menu");
+        var menu = TalvorTCG.Hub.Pause.HubPauseMenu.Open(Open()) ?? throw new InvalidOperationException("the hub took no pause menu");
         if (armed) menu.GameObject.Find("Plate/Quit")!.GetComponent<Button>()!.OnClick.Invoke();
     }
 

@@ -3,10 +3,10 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
-using TalvorTCG.Hub.Menu.Stage;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Stage;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.UiKit;
 

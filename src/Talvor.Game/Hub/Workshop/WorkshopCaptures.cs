@@ -80,7 +80,7 @@ public static class WorkshopCaptures
         screen.OpenEdit(card);
         screen.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
         if (m == "too-big") screen.EditDialog?.Say(HubLocale.T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
-        if (m == "typed-path") _ = Menu.AdminFilePicker.PickTyped(Menu.AdminFilePicker.Kind.Image, screen.DialogHost);
+        if (m == "typed-path") _ = Kit.AdminFilePicker.PickTyped(Kit.AdminFilePicker.Kind.Image, screen.DialogHost);
     }
 
     [Capture("Hub.assistant", Modes = new[] { "busy", "locked" }, About = "The assistant Trebosk with an evaluation and a proposal; busy: writing an answer; locked: a creation in moderation.")]

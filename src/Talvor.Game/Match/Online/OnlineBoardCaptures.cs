@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Rules;
 using TalvorTCG.Online;
 using TalvorTCG.UiKit;
 

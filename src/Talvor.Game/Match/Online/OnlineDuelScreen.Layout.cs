@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Rules;
 using TalvorTCG.Match;
 using TalvorTCG.Online;
 using TalvorTCG.UiKit;

@@ -24,10 +24,10 @@ public static class MatchResultCaptures
     [Capture("Match.resultRematch", Modes = new[] { "lose", "draw" }, About = "The rematch offered after a win; lose, draw: after that outcome.")]
     public static void ResultRematch(string mode) => Staged(p => p.ShowRematchForCapture(OutcomeOf(mode)));
 
-    [Capture("Match.ResultArenaWave", About = "The result panel of arena wave 3 cleared, wave 4 next.")]
+    [Capture("Match.resultArenaWave", About = "The result panel of arena wave 3 cleared, wave 4 next.")]
     public static void ResultArenaWave() => Staged(p => p.ShowArenaWaveForCapture(3, 4));
 
-    [Capture("Match.ResultExport", About = "A victory with the sample replay just exported (written to replays/ in the throw-away data folder).")]
+    [Capture("Match.resultExport", About = "A victory with the sample replay just exported (written to replays/ in the throw-away data folder).")]
     public static void ResultExport() => Staged(p => p.ShowExportForCapture());
 
     [Capture("Match.resultImport", About = "A victory with the sample replay imported into the import panel.")]

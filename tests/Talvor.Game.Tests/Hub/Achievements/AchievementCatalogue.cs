@@ -1,5 +1,5 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Menu.Achievements;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Achievements;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Menu.Achievements;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Menu.Achievements;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Menu.Achievements;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;

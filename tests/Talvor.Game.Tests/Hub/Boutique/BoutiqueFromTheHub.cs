@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Utilities;
 using TalvorTCG.Tests.Hub.Shell;
 
 namespace TalvorTCG.Tests.Hub.Boutique;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Profile;

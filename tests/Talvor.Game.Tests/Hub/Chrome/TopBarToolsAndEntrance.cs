@@ -4,6 +4,7 @@ using TalvorTCG.Hub;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Utilities;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Chrome;

@@ -32,7 +32,7 @@ public sealed class HomeCallsToAction : ShellTest
             case "tab": Assert.Equal(Enum.Parse<HubTab>(what), shell.CurrentTab); break;
             case "page": Assert.True(Made(HubShellController.FriendsPageName)!.ActiveSelf); break;
             // while the game runs the home's mail button opens the mail window, not the scene's panel
-            case "window": Assert.NotNull(TalvorTCG.UiKit.GameModal.Topmost?.GetComponent<TalvorTCG.Hub.Menu.HubGameWindows.MailWindow>()); break;
+            case "window": Assert.NotNull(TalvorTCG.UiKit.GameModal.Topmost?.GetComponent<TalvorTCG.Hub.Mail.HubMailWindow.MailWindow>()); break;
             default:
                 HubSidePanel panel = what switch
                 {

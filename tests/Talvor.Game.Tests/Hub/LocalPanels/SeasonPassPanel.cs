@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.BattlePass;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Hub.LocalPanels;

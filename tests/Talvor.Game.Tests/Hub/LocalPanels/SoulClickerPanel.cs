@@ -1,6 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Arcade.Clicker;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Clicker;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;

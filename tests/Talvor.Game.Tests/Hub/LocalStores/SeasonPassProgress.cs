@@ -1,6 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.BattlePass;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Pass;
 
 namespace TalvorTCG.Tests.Hub.LocalStores;
 

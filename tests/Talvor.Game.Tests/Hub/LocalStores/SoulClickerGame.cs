@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Clicker;
+using TalvorTCG.Arcade.Clicker;
 
 namespace TalvorTCG.Tests.Hub.LocalStores;
 

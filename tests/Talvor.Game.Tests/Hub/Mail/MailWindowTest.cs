@@ -16,9 +16,9 @@ public sealed class MailWindowTest : ShellTest
 {
     public MailWindowTest() => Preferences.DeleteKey(MailInboxStore.PrefKey);
 
-    static HubGameWindows.MailWindow Window(GameModal modal) => modal.GameObject.GetComponent<HubGameWindows.MailWindow>()!;
+    static HubMailWindow.MailWindow Window(GameModal modal) => modal.GameObject.GetComponent<HubMailWindow.MailWindow>()!;
 
-    static GameObject Card(HubGameWindows.MailWindow w, string id) => Below(w.ListArea.GameObject, "Mail_" + id)!.FindChild("Card")!;
+    static GameObject Card(HubMailWindow.MailWindow w, string id) => Below(w.ListArea.GameObject, "Mail_" + id)!.FindChild("Card")!;
 
     static GameObject? Below(GameObject node, string name)
     {
@@ -31,7 +31,7 @@ public sealed class MailWindowTest : ShellTest
     public void Opening_reads_the_first_message_and_the_note_counts_the_others()
     {
         var shell = OpenHub();
-        var w = Window(HubGameWindows.ShowMail(shell)!);
+        var w = Window(HubMailWindow.Show(shell)!);
         Assert.True(MailInboxStore.All()[0].Read);
         Assert.Equal("1 message(s) non lu(s)", w.Note.Text);
         Assert.Null(Card(w, "welcome").FindChild("~New"));
@@ -49,7 +49,7 @@ public sealed class MailWindowTest : ShellTest
         HubSettings.Language = HubLanguage.En;
         var shell = OpenHub();
         var gold = BoutiqueWallet.Gold;
-        var w = Window(HubGameWindows.ShowMail(shell)!);
+        var w = Window(HubMailWindow.Show(shell)!);
         var attach = w.DetailPlate.GameObject.FindChild("Attach")!;
         attach.FindChild("Claim")!.GetComponent<Button>()!.OnClick.Invoke();
 
@@ -72,7 +72,7 @@ public sealed class MailWindowTest : ShellTest
     {
         HubSettings.Language = HubLanguage.En;
         var shell = OpenHub();
-        var w = Window(HubGameWindows.ShowMail(shell)!);
+        var w = Window(HubMailWindow.Show(shell)!);
         var dto = MailInboxStore.Load();
         dto.Items = dto.Items.Where(i => i.Id != "welcome").ToArray();
         MailInboxStore.Save(dto);
@@ -84,10 +84,10 @@ public sealed class MailWindowTest : ShellTest
     [Fact]
     public void The_homes_mail_button_opens_the_window_while_the_game_runs_and_no_host_opens_nothing()
     {
-        Assert.Null(HubGameWindows.ShowMail(null));
+        Assert.Null(HubMailWindow.Show(null));
         var shell = OpenHub();
         shell.ShowTabImmediate(HubTab.Accueil);
         GameObject.FindAnywhere("CtaMail", includeInactive: true)!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.NotNull(GameModal.Topmost?.GetComponent<HubGameWindows.MailWindow>());
+        Assert.NotNull(GameModal.Topmost?.GetComponent<HubMailWindow.MailWindow>());
     }
 }

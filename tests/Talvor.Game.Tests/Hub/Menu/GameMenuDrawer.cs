@@ -124,6 +124,6 @@ public sealed class GameMenuDrawer : GameMenuTest
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
         Assert.True(menu.Closing || !MenuPanel().ActiveSelf);
-        Assert.Null(TalvorTCG.Hub.Menu.Pause.HubPauseMenu.Current);
+        Assert.Null(TalvorTCG.Hub.Pause.HubPauseMenu.Current);
     }
 }

@@ -1,14 +1,21 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Achievements;
+using TalvorTCG.Hub.Advent;
+using TalvorTCG.Hub.Info;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Menu.Achievements;
+using TalvorTCG.Hub.News;
 using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Quiz;
+using TalvorTCG.Hub.Referral;
+using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.Hub.Story;
+using TalvorTCG.Hub.Support;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Menu;

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;

@@ -5,6 +5,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;

@@ -5,6 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using NotificationInbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Pass;

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Pass;

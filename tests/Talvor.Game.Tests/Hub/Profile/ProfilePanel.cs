@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;

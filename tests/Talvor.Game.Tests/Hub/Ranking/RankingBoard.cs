@@ -36,7 +36,7 @@ public sealed class RankingBoard : RankingTest
         Assert.Null(Rows(s)[1].GetComponent<Button>());
         Rows(s)[0].GetComponent<Button>()!.OnClick.Invoke();
         // the player's window is the persona screen
-        var persona = GameObject.FindAnywhere(TalvorTCG.Hub.Menu.HubPersonaScreen.NodeName);
+        var persona = GameObject.FindAnywhere(TalvorTCG.Hub.Profile.HubPersonaScreen.NodeName);
         Assert.True(persona is { ActiveInHierarchy: true }, "the player's profile did not open");
         EngineObject.Destroy(persona);
     }

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;

@@ -101,7 +101,7 @@ public sealed class AccountTab : ShellTest
             var fresh = w.Content!.GameObject.Children.Where(c => c.Name == "Row" && c.Find("Slot/Open") != null).ElementAt(pages.Count);
             fresh.Find("Slot/Open")!.GetComponent<Button>()!.OnClick.Invoke();
             Assert.False(w.GameObject.ActiveSelf);
-            pages.Add(TalvorTCG.Hub.Menu.HubPersonaScreen.LastTab);
+            pages.Add(TalvorTCG.Hub.Profile.HubPersonaScreen.LastTab);
         }
         Assert.Equal(new[] { 5, 6, 7, 4, 4 }, pages);
     }

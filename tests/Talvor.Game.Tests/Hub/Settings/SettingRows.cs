@@ -1,8 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

@@ -1,8 +1,11 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Menu.Pause;
+using TalvorTCG.Hub.Pause;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Utilities;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;
@@ -34,7 +37,7 @@ public sealed class EscapeClosesTheTopmost : ShellTest
         ["guild panel"] = s => s.guildPanel!.Show(),
         ["clan war panel"] = s => s.clanWarPanel!.Show(),
         ["friends panel"] = s => s.friendsPanel!.Show(),
-        ["mail window"] = s => HubGameWindows.ShowMail(s),
+        ["mail window"] = s => HubMailWindow.Show(s),
         ["profile window"] = s => HubGameWindows.ShowProfile(s),
         ["utilities popover"] = s => HubUtilitiesPopover.Toggle(s, s.OverlayHost),
         ["shop screen"] = s => ShopScreen.Open(s.OverlayHost, 0),

@@ -90,10 +90,10 @@ public sealed class HubEntryOffers : ShellTest
         switch (window)
         {
             case "settings overlay": shell.ShowReglages(); break;
-            case "profile window": TalvorTCG.Hub.Menu.HubGameWindows.ShowProfile(shell); break;
+            case "profile window": TalvorTCG.Hub.Profile.HubGameWindows.ShowProfile(shell); break;
             case "collection tab": shell.ShowTabImmediate(HubTab.Collection); break;
             case "friends page": shell.ShowFriends(); break;
-            default: TalvorTCG.Hub.Menu.Pause.HubPauseMenu.Open(shell); break;
+            default: TalvorTCG.Hub.Pause.HubPauseMenu.Open(shell); break;
         }
     }
 

@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Chat;
-using TalvorTCG.Hub.Menu.Achievements;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;

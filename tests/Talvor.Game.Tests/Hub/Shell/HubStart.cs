@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Discord;
+using TalvorTCG.Hub.Maintenance;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;

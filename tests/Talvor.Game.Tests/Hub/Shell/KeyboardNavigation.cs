@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Menu.Pause;
+using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;

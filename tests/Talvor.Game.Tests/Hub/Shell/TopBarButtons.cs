@@ -1,13 +1,14 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Arcade.Clicker;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Clicker;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Friends;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Utilities;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 

@@ -5,7 +5,7 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Menu.Pause;
+using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Tests.Api;

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;

@@ -4,6 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

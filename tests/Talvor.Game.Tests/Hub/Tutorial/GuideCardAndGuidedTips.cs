@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;

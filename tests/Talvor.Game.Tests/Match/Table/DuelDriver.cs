@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.BattlePass;
 using TalvorTCG.Hub.Guild;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Match;
 

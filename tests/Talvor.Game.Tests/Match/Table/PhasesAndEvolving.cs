@@ -1,5 +1,6 @@
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;

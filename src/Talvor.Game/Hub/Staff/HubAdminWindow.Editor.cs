@@ -1,0 +1,600 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Staff;
+
+public static partial class HubAdminWindow
+{
+    /// <summary>How one field of the record editor is shown and read back.</summary>
+    internal enum FKind
+    {
+        Str = 0,
+        Num = 1,
+        Int = 2,
+        Bool = 3,
+        Json = 4,
+        Null = 5,
+        Date = 6,
+        Ro = 7,
+        Choice = 8,
+        Media = 9,
+    }
+
+    /// <summary>One field row of the editor on screen: its key (dotted for a flattened member), kind, value as loaded and its widgets.</summary>
+    internal sealed class Field
+    {
+        public string key = "";
+        public FKind kind;
+        public JToken? original;
+        public InputField? input;
+        public bool boolVal;
+        public Choice? choice;
+        public string? strVal;
+        public JToken? jsonVal;
+        public TextGraphic? summary;
+        public Button? pick;
+        public Media? media;
+        public RawImage? preview;
+
+        /// <summary>The address the preview was last asked to show.</summary>
+        public string? previewFor;
+
+        public Button? upload;
+        public bool uploading;
+
+        /// <summary>Raised by every upload started for the field; only the latest writes its address.</summary>
+        public int uploadGen;
+    }
+
+    internal const int RoCut = 1500;
+    internal const float ValueX = 234f;
+    internal static readonly Color NoteBad = GameUi.Hex(0xFF8A8A);
+
+    /// <summary>The kind of a field: read-only by mode, system key, editable list or key-value rule, then media, then choice, then by the value's type.</summary>
+    internal static FKind KindOf(Sec s, string key, JToken? v, bool readOnlyAll, bool create)
+    {
+        if (readOnlyAll) return FKind.Ro;
+        if (create ? key == "id" : SystemKeys.Contains(key)) return FKind.Ro;
+        if (!create)
+        {
+            var head = key.Split('.')[0];
+            if (s.editable != null && !s.editable.Contains(head)) return FKind.Ro;
+            if (s.keyValue && key != "value") return FKind.Ro;
+        }
+        if ((v == null || v.Type is JTokenType.String or JTokenType.Null) && MediaFor(s, key) != null) return FKind.Media;
+        if ((v == null || v.Type is JTokenType.String or JTokenType.Null) && ChoiceFor(s, key) != null) return FKind.Choice;
+        return v?.Type switch
+        {
+            JTokenType.Object => s.editable == null && !s.keyValue && v["id"] is { Type: not JTokenType.Null } && key != "value" ? FKind.Ro : FKind.Json,
+            JTokenType.Array => FKind.Json,
+            JTokenType.Integer => FKind.Int,
+            JTokenType.Float => FKind.Num,
+            JTokenType.Boolean => FKind.Bool,
+            null or JTokenType.Null => FKind.Null,
+            JTokenType.Date => FKind.Date,
+            // the transport keeps dates as their text
+            JTokenType.String when LooksDate(v) => FKind.Date,
+            _ => FKind.Str,
+        };
+    }
+
+    /// <summary>The properties the editor shows: a flat sub-object of 1 to 16 plain members, editable, becomes one dotted field per member.</summary>
+    internal static IEnumerable<(string Name, JToken Value)> Expand(Sec s, JObject obj, bool readOnlyAll, bool create)
+    {
+        foreach (var p in obj.Properties())
+        {
+            if (p.Value is JObject o && o["id"] is null or { Type: JTokenType.Null } && o.Count is >= 1 and <= 16
+                && o.Properties().All(m => m.Value is not (JObject or JArray)) && !s.keyValue
+                && KindOf(s, p.Name, p.Value, readOnlyAll, create) != FKind.Ro)
+            {
+                foreach (var m in o.Properties()) yield return (p.Name + "." + m.Name, m.Value.DeepClone());
+            }
+            else yield return (p.Name, p.Value);
+        }
+    }
+
+    /// <summary>Writes a value under a dotted key, making (or replacing by) objects on the way.</summary>
+    internal static void SetPath(JObject root, string key, JToken? value)
+    {
+        var parts = key.Split('.');
+        var at = root;
+        for (var i = 0; i < parts.Length - 1; i++)
+        {
+            if (at[parts[i]] is not JObject next)
+            {
+                next = new JObject();
+                at[parts[i]] = next;
+            }
+            at = next;
+        }
+        at[parts[^1]] = value ?? JValue.CreateNull();
+    }
+
+    /// <summary>Builds the record editor into host: title, id line, message line, one row a field and the buttons the rank may use.</summary>
+    internal static void BuildEditor(Ctx c, RectTransform host, JObject obj, bool readOnlyAll, bool create)
+    {
+        if (c.sec is not { } s || host.IsDestroyed) return;
+        var w = host.SizeDelta.X;
+        var h = host.SizeDelta.Y;
+        var rank = MyRank;
+        var id = obj["id"] is { Type: not JTokenType.Null } rawId ? Plain(rawId) : null;
+        HubGameScreenKit.Clear(host);
+        c.fields.Clear();
+        c.editing = obj;
+        c.creating = create;
+
+        var buttons = new List<(string Label, BtnStyle Style, Action Run)>();
+        if (create)
+        {
+            buttons.Add(("CRÉER LA FICHE", BtnStyle.Orange, () => CreateSubmit(c)));
+            buttons.Add(("ANNULER", BtnStyle.Dark, () =>
+            {
+                GameSfx.Play(GameSfx.Id.Close, 0.6f);
+                EmptyDetail(c);
+            }
+            ));
+        }
+        else
+        {
+            if (!readOnlyAll && (s.kind == Kind.Object ? s.save != null : s.update != null && s.updRole <= rank))
+                buttons.Add(("ENREGISTRER", BtnStyle.Gold, () => Save(c)));
+            if (s.kind == Kind.Table && s.del != null && s.delRole <= rank && id != null)
+                buttons.Add(("SUPPRIMER", BtnStyle.Danger, () => Delete(c, obj)));
+            if (s.kind == Kind.Table)
+                foreach (var act in s.acts.Where(a => a.role <= rank))
+                    buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj)));
+            buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => ResultModal(c, TitleOf(s, obj), obj)));
+        }
+        var rows = (buttons.Count + 3) / 4;
+
+        var head = GameUi.Text(host, "Head", create ? "NOUVELLE FICHE" : s.kind == Kind.Object ? "" : TitleOf(s, obj), GameUi.Display, 22f,
+            create ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, tracking: 0.5f).At(0f, 1f, new Vector2(0f, 6f), new Vector2(0.62f * w, 42f), 0f, 1f);
+        head.RichText = false;
+        head.WordWrap = false;
+        head.Overflow = TextOverflowMode.Ellipsis;
+        var idLine = create
+            ? HubLocale.T("Remplis les champs puis CRÉER LA FICHE. Les champs laissés vides ne sont pas envoyés.", "Fill in the fields then CREATE THE RECORD. Empty fields are not sent.")
+            : id != null && s.kind != Kind.Object ? "ID " + id : "";
+        GameUi.Text(host, "Id", idLine, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(0f, -32f), new Vector2(w, 24f), 0f, 1f).RichText = false;
+        c.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
+            .At(1f, 1f, new Vector2(0f, s.kind == Kind.Object ? 0f : -32f), new Vector2(0.6f * w, 24f), 1f, 1f);
+
+        var top = s.kind == Kind.Object ? 26f : 58f;
+        var content = HubGameScreenKit.Scroll(host, "Fields", new Vector2(0f, -top), new Vector2(w, h - top - rows * 58f - 10f), out _);
+        var valueW = w - 254f;
+        var y = -6f;
+        foreach (var (key, value) in Expand(s, obj, readOnlyAll, create))
+        {
+            var f = new Field { key = key, original = value, kind = KindOf(s, key, value, readOnlyAll, create) };
+            var label = GameUi.Text(content, "L_" + key, FieldLabel(key), GameUi.BodyBold, 18f, f.kind == FKind.Ro ? A(GameUi.Fg, 0.5f) : GameUi.Gold,
+                TextAlignment.TopLeft, tracking: 0.5f).At(0f, 1f, new Vector2(4f, y - 6f), new Vector2(220f, 24f), 0f, 1f);
+            label.RichText = false;
+            label.WordWrap = false;
+            label.Overflow = TextOverflowMode.Ellipsis;
+            var rowH = FieldRow(c, content, f, y, valueW);
+            c.fields.Add(f);
+            y -= rowH + 6f;
+        }
+        content.SizeDelta = new Vector2(0f, 12f - y);
+
+        var bw = (w - 30f) / 4f;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var (text, style, run) = buttons[i];
+            SmallButton(host, "Act_" + i.ToString(CultureInfo.InvariantCulture), text, style, new Vector2(bw, 50f), run, wrap: true)
+                .At(0f, 0f, new Vector2((bw + 10f) * (i % 4), (rows - 1 - i / 4) * 58f), new Vector2(bw, 50f), 0f, 0f);
+        }
+    }
+
+    // one field's value widget at (ValueX, y); returns the row's height
+    static float FieldRow(Ctx c, RectTransform content, Field f, float y, float valueW)
+    {
+        var v = f.original;
+        switch (f.kind)
+        {
+            case FKind.Bool:
+            {
+                f.boolVal = v?.Type == JTokenType.Boolean && (bool)v;
+                Button? b = null;
+                b = GameUi.NewButton(content, "B_" + f.key, f.boolVal ? "OUI" : "NON", f.boolVal ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(140f, 42f), () =>
+                {
+                    f.boolVal = !f.boolVal;
+                    SkinToggle(b!, f.boolVal);
+                    GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+                }, 18f);
+                b.At(0f, 1f, new Vector2(ValueX, y), new Vector2(140f, 42f), 0f, 1f);
+                return 46f;
+            }
+            case FKind.Json:
+                return JsonFieldRow(c, content, f, new Vector2(ValueX, y), valueW);
+            case FKind.Media:
+                f.media = MediaFor(c.sec!, f.key);
+                MediaRow(c, content, f, new Vector2(ValueX, y), valueW, v is { Type: not JTokenType.Null } ? Plain(v) : null);
+                return MediaH;
+            case FKind.Choice:
+                f.choice = ChoiceFor(c.sec!, f.key);
+                f.strVal = v is { Type: not JTokenType.Null } && Plain(v) is { Length: > 0 } picked ? picked : null;
+                ChoiceRow(c, content, f, new Vector2(ValueX, y), MathF.Min(valueW, 620f));
+                return 50f;
+            case FKind.Ro:
+            {
+                var text = RoText(f.key, v);
+                var t = GameUi.Text(content, "V_" + f.key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
+                t.RichText = false;
+                t.WordWrap = true;
+                t.Overflow = TextOverflowMode.Ellipsis;
+                var th = Math.Clamp(t.GetPreferredValues(text, valueW).Y + 4f, 22f, 320f);
+                t.At(0f, 1f, new Vector2(ValueX, y - 2f), new Vector2(valueW, th), 0f, 1f);
+                return MathF.Max(th + 10f, 44f);
+            }
+            default:
+            {
+                var text = v == null || v.Type == JTokenType.Null ? "" : f.kind == FKind.Date ? Iso(v) : Plain(v);
+                var secret = IsSecret(f.key);
+                var tall = f.kind == FKind.Str && !secret && LongText(f.key, text);
+                var rowH = tall ? 120f : 50f;
+                var input = Input(content, "I_" + f.key, f.kind == FKind.Null ? "vide" : "", new Vector2(ValueX, y), new Vector2(valueW, rowH - 8f), 20000, tall, 17f);
+                input.ContentType = secret ? InputContentType.Password : f.kind switch
+                {
+                    FKind.Int => InputContentType.IntegerNumber,
+                    FKind.Num => InputContentType.DecimalNumber,
+                    _ => InputContentType.Standard,
+                };
+                input.Text = text;
+                f.input = input;
+                return rowH;
+            }
+        }
+    }
+
+    static void SkinToggle(Button b, bool on)
+    {
+        GameUi.SkinButton(b, on ? BtnStyle.Gold : BtnStyle.Dark, on ? "OUI" : "NON", 15f, true);
+    }
+
+    /// <summary>A read-only field's text: readable, secrets masked, at most 1500 characters and "…".</summary>
+    internal static string RoText(string key, JToken? v)
+    {
+        var text = IsSecret(key) ? MaskedText
+            : v is JObject or JArray ? Readable(WithoutSecrets(v))
+            : ReadableValue(key, v);
+        return text.Length > RoCut ? text[..RoCut] + "…" : text;
+    }
+
+    /// <summary>Sets the editor's message line, in the ok colour or the error one; nothing without an editor.</summary>
+    internal static void Note(Ctx c, string text, bool ok)
+    {
+        if (c.msg == null || c.msg.IsDestroyed) return;
+        c.msg.Text = text;
+        c.msg.Color = ok ? GameUi.Ok : NoteBad;
+    }
+
+    /// <summary>The values of the editor on screen that changed (create mode: that are filled), or none with the first field's error.</summary>
+    internal static JObject? Changes(Ctx c, out string error)
+    {
+        error = "";
+        var diff = new JObject();
+        foreach (var f in c.fields)
+        {
+            if (f.kind == FKind.Ro) continue;
+            var text = f.input?.Text;
+            JToken? value;
+            switch (f.kind)
+            {
+                case FKind.Num:
+                    if (!double.TryParse((text ?? "").Trim().Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out var d))
+                    {
+                        error = f.key + " : nombre attendu";
+                        return null;
+                    }
+                    value = new JValue(d);
+                    break;
+                case FKind.Int:
+                    if (!long.TryParse((text ?? "").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                    {
+                        error = f.key + " : nombre entier attendu";
+                        return null;
+                    }
+                    value = new JValue(n);
+                    break;
+                case FKind.Bool:
+                    value = new JValue(f.boolVal);
+                    break;
+                case FKind.Json:
+                    value = f.jsonVal ?? f.original;
+                    break;
+                case FKind.Null:
+                    if (string.IsNullOrWhiteSpace(text)) continue;
+                    value = TypedNull(text);
+                    break;
+                case FKind.Date:
+                    var typed = (text ?? "").Trim();
+                    if (!c.creating && typed == Iso(f.original)) continue;
+                    value = typed.Length == 0 ? JValue.CreateNull() : new JValue(typed);
+                    break;
+                case FKind.Choice:
+                    value = string.IsNullOrEmpty(f.strVal) ? JValue.CreateNull() : new JValue(f.strVal);
+                    break;
+                case FKind.Media:
+                    value = !string.IsNullOrWhiteSpace(text) ? new JValue(text.Trim())
+                        : f.original?.Type == JTokenType.String && !c.creating ? new JValue("") : JValue.CreateNull();
+                    break;
+                default:
+                    // a secret left empty is not sent
+                    if (IsSecret(f.key) && string.IsNullOrEmpty(text)) continue;
+                    value = f.original?.Type == JTokenType.String || !string.IsNullOrEmpty(text) ? new JValue(text ?? "") : JValue.CreateNull();
+                    break;
+            }
+            value ??= JValue.CreateNull();
+            if (c.creating)
+            {
+                if (value.Type == JTokenType.Null || (value.Type == JTokenType.String && ((string?)value ?? "").Trim().Length == 0)) continue;
+                SetPath(diff, f.key, value);
+            }
+            else if (!JToken.DeepEquals(value, f.original ?? JValue.CreateNull())) SetPath(diff, f.key, value);
+        }
+        return diff;
+    }
+
+    /// <summary>What a text typed into an empty field means: JSON when it reads as a number, boolean, object, array or null; else the text itself.</summary>
+    internal static JToken TypedNull(string text)
+    {
+        try
+        {
+            var parsed = JToken.Parse(text);
+            if (parsed.Type is not (JTokenType.String or JTokenType.Date)) return parsed;
+        }
+        catch (JsonException)
+        {
+            // not JSON: the text stands
+        }
+        return new JValue(text);
+    }
+
+    /// <summary>The changed fields' names for a confirmation, a flattened member by its dotted label, all in lower case.</summary>
+    internal static List<string> ChangedNames(Ctx c, JObject diff)
+    {
+        var names = new List<string>();
+        foreach (var p in diff.Properties())
+        {
+            if (p.Value is JObject inner && c.fields.Any(f => f.key.StartsWith(p.Name + ".", StringComparison.Ordinal)))
+                names.AddRange(inner.Properties().Select(m => FieldLabel(p.Name + "." + m.Name).ToLowerInvariant()));
+            else names.Add(FieldLabel(p.Name).ToLowerInvariant());
+        }
+        return names;
+    }
+
+    /// <summary>The request a save sends: method, path, body (none when nothing is left to send) and the booster visual kept apart.</summary>
+    internal static (string Method, string Path, JObject Body, string? Visual) SaveRequest(Ctx c, JObject obj, JObject diff)
+    {
+        var s = c.sec!;
+        string method, path;
+        JObject body;
+        if (s.kind == Kind.Object)
+        {
+            method = s.saveMethod;
+            path = s.save ?? "";
+            if (method == "PUT")
+            {
+                body = (JObject)obj.DeepClone();
+                body.Merge(diff, new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace, MergeNullValueHandling = MergeNullValueHandling.Merge });
+                foreach (var k in body.Properties().Select(p => p.Name).Where(SystemKeys.Contains).ToList()) body.Remove(k);
+            }
+            else body = diff;
+        }
+        else
+        {
+            method = s.updateMethod;
+            if (s.keyValue)
+            {
+                path = s.update ?? "";
+                body = new JObject { ["key"] = obj["key"]?.DeepClone(), ["value"] = diff["value"]?.DeepClone() };
+            }
+            else
+            {
+                path = Fill(s.update ?? "", c, obj["id"] is { Type: not JTokenType.Null } id ? Plain(id) : null);
+                body = diff;
+            }
+        }
+        string? visual = null;
+        if (s.key == "boosters" && body["packImage"] is JValue { Type: JTokenType.String } img)
+        {
+            visual = (string?)img;
+            body.Remove("packImage");
+        }
+        return (method, path, body, visual);
+    }
+
+    /// <summary>Confirms and sends the changed values; the record on screen takes them once the server agreed.</summary>
+    static void Save(Ctx c)
+    {
+        var diff = Changes(c, out var error);
+        if (diff == null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            Note(c, error, false);
+            return;
+        }
+        if (diff.Count == 0)
+        {
+            Note(c, "AUCUN CHANGEMENT", true);
+            return;
+        }
+        if (c.editing is not { } obj || c.sec is not { } s) return;
+        var (method, path, body, visual) = SaveRequest(c, obj, diff);
+        var id = obj["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : "";
+        HubGameScreenKit.Confirm(c.host, "ADMIN · " + s.title, "ENREGISTRER LES MODIFICATIONS ?",
+            "Champs modifiés : " + string.Join(", ", ChangedNames(c, diff)) + "\n" + TitleOf(s, obj), "改", "ENREGISTRER", BtnStyle.Gold,
+            async () =>
+            {
+                if (body.Count > 0)
+                {
+                    var res = await Send(method, path, body, true);
+                    if (!res.Ok) return Err(res);
+                }
+                if (!string.IsNullOrEmpty(visual))
+                {
+                    var res = await Send("POST", "admin/boosters/" + Uri.EscapeDataString(id) + "/pack-image", new JObject { ["url"] = visual }, true);
+                    if (!res.Ok) return "Visuel du booster : " + Err(res);
+                }
+                return null;
+            },
+            () =>
+            {
+                GameSfx.Play(GameSfx.Id.Reward, 0.7f);
+                obj.Merge(diff, new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace, MergeNullValueHandling = MergeNullValueHandling.Merge });
+                if (c.Gone) return;
+                if (s.kind == Kind.Object)
+                {
+                    HubGameScreenKit.Clear(c.main);
+                    _ = BuildObject(c);
+                }
+                else if (c.detail is { } detail)
+                {
+                    BuildEditor(c, detail, obj, false, false);
+                    Note(c, "ENREGISTRÉ", true);
+                    LoadList(c);
+                }
+            });
+    }
+
+    /// <summary>Confirms and deletes the record, then empties the pane and reloads the list.</summary>
+    static void Delete(Ctx c, JObject obj)
+    {
+        if (c.sec is not { del: { } del } s) return;
+        var id = obj["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : "";
+        HubGameScreenKit.Confirm(c.host, "ADMIN · " + s.title, "SUPPRIMER DÉFINITIVEMENT ?",
+            "« " + TitleOf(s, obj) + " » sera supprimé du serveur. Cette action ne se rattrape pas.", "消", "SUPPRIMER", BtnStyle.Danger,
+            async () =>
+            {
+                var res = await Send("DELETE", Fill(del, c, id), null, true);
+                return res.Ok ? null : Err(res);
+            },
+            () =>
+            {
+                GameSfx.Play(GameSfx.Id.Close, 0.7f);
+                c.sel = null;
+                EmptyDetail(c);
+                LoadList(c);
+            });
+    }
+
+    // a blank record from the section's template, in the detail pane
+    static partial void CreateNew(Ctx c)
+    {
+        if (c.sec is not { kind: Kind.Table, createBody: { } tpl } || c.detail is not { } detail || detail.IsDestroyed) return;
+        JObject template;
+        try
+        {
+            template = JToken.Parse(tpl) as JObject ?? new JObject();
+        }
+        catch (JsonException)
+        {
+            template = new JObject();
+        }
+        GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+        c.sel = null;
+        RefreshRowMarks(c);
+        BuildEditor(c, detail, template, false, true);
+    }
+
+    /// <summary>Confirms and creates the record from the filled fields; a secret is counted but never shown.</summary>
+    static void CreateSubmit(Ctx c)
+    {
+        var body = Changes(c, out var error);
+        if (body == null || body.Count == 0)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            Note(c, body == null ? error : "REMPLIS AU MOINS UN CHAMP", false);
+            return;
+        }
+        if (c.sec is not { create: { } create } s) return;
+        string? visual = null;
+        if (s.key == "boosters" && body["packImage"] is JValue { Type: JTokenType.String } img)
+        {
+            visual = (string?)img;
+            body.Remove("packImage");
+        }
+        var title = TitleOf(s, body);
+        HubGameScreenKit.Confirm(c.host, "ADMIN · " + s.title, "CRÉER CETTE FICHE ?",
+            "« " + title + " » sera créé sur le serveur (" + body.Count.ToString(CultureInfo.InvariantCulture) + " champs remplis).", "新", "CRÉER", BtnStyle.Orange,
+            async () =>
+            {
+                var res = await Send("POST", create, body, true);
+                if (!res.Ok) return Err(res);
+                var id = res.Data is JObject d && d["id"] is { Type: not JTokenType.Null } newId ? Plain(newId) : null;
+                if (!string.IsNullOrEmpty(visual) && id != null)
+                {
+                    var pic = await Send("POST", "admin/boosters/" + Uri.EscapeDataString(id) + "/pack-image", new JObject { ["url"] = visual }, true);
+                    if (!pic.Ok) return "Booster créé, mais visuel refusé : " + Err(pic);
+                }
+                return null;
+            },
+            () =>
+            {
+                GameSfx.Play(GameSfx.Id.Reward, 0.7f);
+                EmptyDetail(c);
+                CreatedNote(c, title);
+                LoadList(c);
+            });
+    }
+
+    // the editor is gone after a creation, so the word goes on the empty pane
+    static void CreatedNote(Ctx c, string title)
+    {
+        if (c.detail?.GameObject.FindChild("Empty") is not { } panel || RectTransform.Of(panel) is not { } rt) return;
+        GameUi.Text(rt, "~Msg", "« " + title + " » CRÉÉ", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center)
+            .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(rt.SizeDelta.X - 40f, 24f), 0.5f, 0f).RichText = false;
+    }
+
+    /// <summary>Loads the single object of an Object section into the editor, read-only without a save path.</summary>
+    static async Task BuildObject(Ctx c)
+    {
+        if (c.main is not { } main || c.sec is not { } s) return;
+        var started = ++c.token;
+        var status = HubGameScreenKit.Status(main, "CHARGEMENT…");
+        var res = await Get(s.obj ?? "");
+        if (!c.Current(started, s) || main.IsDestroyed) return;
+        EngineObject.Destroy(status.GameObject);
+        if (!res.Ok)
+        {
+            HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());
+            return;
+        }
+        var data = res.Data;
+        if (data is JObject { Count: 1 } one && one["data"] is JObject inner) data = inner;
+        var obj = data as JObject ?? new JObject { ["contenu"] = data?.DeepClone() ?? JValue.CreateNull() };
+        var area = GameUi.Rect(main, "Obj").At(0f, 1f, Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), 0f, 1f);
+        BuildEditor(c, area, obj, s.readOnly || s.save == null, false);
+    }
+
+    /// <summary>A value in a large read-only window as readable text, secrets masked; COPIER puts the same text on the clipboard.</summary>
+    internal static GameModal ResultModal(Ctx c, string title, JToken? data)
+    {
+        if (title.Length > 48) title = title[..48] + "…";
+        var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, title, new Vector2(1300f, 860f), c.sec?.kanji, footer: true);
+        var txt = data != null && data.Type != JTokenType.Null ? Readable(WithoutSecrets(data)) : "C'est fait.";
+        if (txt.Length > 40000) txt = txt[..40000] + "\n… (tronqué)";
+        var content = HubGameScreenKit.Scroll(m.Body, "Json", Vector2.Zero, new Vector2(1212f, 590f), out _);
+        var t = GameUi.Text(content, "T", txt, GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
+        t.RichText = false;
+        t.WordWrap = true;
+        var p = t.GetPreferredValues(txt, 1182f).Y;
+        t.At(0f, 1f, new Vector2(10f, -6f), new Vector2(1182f, p + 20f), 0f, 1f);
+        content.SizeDelta = new Vector2(0f, p + 32f);
+        m.AddButton("COPIER", BtnStyle.Dark, 220f, () =>
+        {
+            Platform.Clipboard = txt;
+            GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+        }, 72f);
+        m.AddButton("FERMER", BtnStyle.Orange, 220f, m.Close, 72f);
+        return m;
+    }
+}

@@ -1,0 +1,390 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Staff;
+
+public static partial class HubAdminWindow
+{
+    internal const float ListW = 560f;
+    internal const float RowH = 66f;
+    internal const float RowStep = 74f;
+
+    /// <summary>Keys tried in order for a row's title when the section names none the row has.</summary>
+    internal static readonly string[] TitleFallback =
+        { "name", "title", "displayName", "username", "label", "labelFr", "code", "key", "subject", "action", "email", "id" };
+
+    /// <summary>Keys tried in order for a row's status chip.</summary>
+    internal static readonly string[] ChipKeys = { "status", "role", "rarity", "isActive", "isBanned", "isPublished", "active", "type" };
+
+    static readonly Regex EmptyParam = new("([?&])[A-Za-z]+=(?=&|$)", RegexOptions.Compiled);
+    static readonly string[] RowKeys = { "data", "items", "rows", "results", "users", "cards" };
+    static readonly Color BannedChip = GameUi.Hex(0xFF6B6B);
+    static readonly Color OffChip = GameUi.Hex(0x9A92A8);
+    static readonly Color RowFill = GameUi.Hex(0x17121C);
+
+    static partial void BuildSectionView(Ctx c)
+    {
+        switch (c.sec?.kind)
+        {
+            case Kind.Table: BuildTable(c); break;
+            case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
+            case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
+            case Kind.Object: _ = BuildObject(c); break;
+        }
+    }
+
+    static partial void LoadList(Ctx c) => _ = LoadListAsync(c);
+
+    static partial void SelectRow(Ctx c, JObject row) => _ = Select(c, row);
+
+    /// <summary>The list screen: search row, the rows on the left, the detail pane on the right; the first page is asked at once.</summary>
+    static void BuildTable(Ctx c)
+    {
+        if (c.main is not { } main || c.sec is not { } s) return;
+        var h = c.h - HeadH - 12f;
+        var search = GameUi.Rect(main, "Search").At(0f, 1f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 1f);
+        var input = Input(search, "Q", s.serverSearch ? "Rechercher sur le serveur…" : "Filtrer la liste…", Vector2.Zero, new Vector2(410f, 50f), 120, false, 17f);
+        input.Text = c.q;
+        void Find()
+        {
+            c.q = (input.Text ?? "").Trim();
+            c.page = 1;
+            LoadList(c);
+        }
+        input.OnSubmit.AddListener(_ => Find());
+        GameUi.NewButton(search, "Find", "CHERCHER", BtnStyle.Gold, new Vector2(140f, 50f), Find, 18f)
+            .At(1f, 1f, Vector2.Zero, new Vector2(140f, 50f), 1f, 1f);
+        var top = 62f;
+        if (s.key == LogsKey)
+        {
+            LogFilterBar(c, main, new Vector2(0f, -62f), ListW);
+            top = 112f;
+        }
+        c.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
+        c.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
+        c.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
+        EmptyDetail(c);
+        LoadList(c);
+    }
+
+    /// <summary>The detail pane back to its invitation to pick a row.</summary>
+    static void EmptyDetail(Ctx c)
+    {
+        if (c.detail is not { } detail || detail.IsDestroyed) return;
+        HubGameScreenKit.Clear(detail);
+        c.fields.Clear();
+        c.creating = false;
+        var panel = Panel(detail, "Empty", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
+        panel.Pivot = new Vector2(0f, 1f);
+        panel.Fill();
+        GameUi.Text(panel, "K", c.sec?.kanji ?? "", GameUi.Kanji, 220f, A(GameUi.Gold, 0.07f), TextAlignment.Center).Fill();
+        var line = GameUi.Text(panel, "Invite", HubLocale.T(
+            "CHOISIS UNE FICHE\n<size=60%><color=#ffffff90>Touche une ligne à gauche pour la lire, la modifier ou agir dessus.</color></size>",
+            "PICK A RECORD\n<size=60%><color=#ffffff90>Tap a row on the left to read, edit or act on it.</color></size>"),
+            GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, tracking: 2f).Fill(40f, 0f, 40f, 0f);
+        line.WordWrap = true;
+    }
+
+    /// <summary>Asks the current page and draws it; an answer that finds another token, section or a closed window is dropped.</summary>
+    static async Task LoadListAsync(Ctx c)
+    {
+        if (c.sec is not { } s || c.list is not { } list || list.IsDestroyed) return;
+        var started = ++c.token;
+        HubGameScreenKit.Clear(list);
+        SetStatus(c, "CHARGEMENT…");
+        var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", c, null));
+        if (!c.Current(started, s) || list.IsDestroyed) return;
+        if (!res.Ok)
+        {
+            SetStatus(c, ListError(res).ToUpperInvariant());
+            c.rows = null;
+            BuildPager(c, null);
+            return;
+        }
+        var rows = Rows(res.Data, out var meta);
+        if (rows == null)
+        {
+            SetStatus(c, "AUCUNE DONNÉE");
+            c.rows = null;
+            BuildPager(c, null);
+            return;
+        }
+        c.rows = s.serverSearch || c.q.Length == 0 ? rows : FilterRows(rows, c.q);
+        SetStatus(c, c.rows.Count > 0 ? "" : "AUCUNE FICHE");
+        DrawRows(c);
+        list.SizeDelta = new Vector2(0f, RowStep * c.rows.Count + 12f);
+        BuildPager(c, meta);
+    }
+
+    // a server fault's own sentence for the staff, else the transport's text
+    static string ListError(ApiResult res) =>
+        res.Status >= 500 && !res.Network ? Err(res) : string.IsNullOrEmpty(res.Error) ? "ERREUR" : res.Error;
+
+    /// <summary>The rows whose compact JSON text holds the search text, case aside by the invariant rules.</summary>
+    internal static JArray FilterRows(JArray rows, string q)
+    {
+        var needle = q.ToLowerInvariant();
+        return new JArray(rows.Where(r => r.ToString(Formatting.None).ToLowerInvariant().Contains(needle, StringComparison.Ordinal)));
+    }
+
+    static void SetStatus(Ctx c, string text)
+    {
+        if (c.status == null || c.status.IsDestroyed)
+        {
+            if (RectTransform.Of(c.list?.GameObject.Parent) is not { } view) return;
+            c.status = HubGameScreenKit.Status(view, text);
+        }
+        c.status.Text = text;
+    }
+
+    static void DrawRows(Ctx c)
+    {
+        if (c.rows is not { } rows) return;
+        var logs = c.sec?.key == LogsKey;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (rows[i] is not JObject o) continue;
+            if (logs) LogRowView(c, o, i);
+            else RowView(c, o, i);
+        }
+    }
+
+    /// <summary>A path template filled: page, escaped search text and id put in, empty parameters and stray separators taken out.</summary>
+    internal static string Fill(string path, Ctx c, string? id) => Fill(path, c.page, c.q, id);
+
+    internal static string Fill(string path, int page, string? q, string? id)
+    {
+        var p = path.Replace("{page}", page.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{q}", Uri.EscapeDataString(q ?? ""), StringComparison.Ordinal);
+        if (id != null) p = p.Replace(":id", Uri.EscapeDataString(id), StringComparison.Ordinal);
+        p = EmptyParam.Replace(p, "$1").Replace("?&", "?", StringComparison.Ordinal).Replace("&&", "&", StringComparison.Ordinal);
+        return p.TrimEnd('&', '?');
+    }
+
+    /// <summary>The rows of a collection answer in any of the backend's shapes, and the paging meta found beside them.</summary>
+    internal static JArray? Rows(JToken? d, out JObject? meta)
+    {
+        meta = null;
+        if (d is JArray bare) return bare;
+        if (d is not JObject o) return null;
+        meta = o["meta"] as JObject ?? o["pagination"] as JObject;
+        foreach (var key in RowKeys)
+        {
+            switch (o[key])
+            {
+                case JArray a:
+                    return a;
+                case JObject inner when Rows(inner, out var innerMeta) is { } found:
+                    meta ??= innerMeta;
+                    return found;
+            }
+        }
+        foreach (var p in o.Properties())
+            if (p.Value is JArray a && (a.Count == 0 || a[0] is JObject)) return a;
+        if (meta == null && o.ContainsKey("total")) meta = o;
+        return null;
+    }
+
+    /// <summary>The pager under a paged list: previous, "PAGE n / m" with the total when known, next.</summary>
+    static void BuildPager(Ctx c, JObject? meta)
+    {
+        if (c.main is not { } main || main.IsDestroyed) return;
+        if (main.GameObject.FindChild("Pager") is { } old) EngineObject.Destroy(old);
+        if (c.sec is not { paged: true }) return;
+        var (page, pages, total) = PagerOf(meta, c.page);
+        c.pages = pages;
+        var pager = GameUi.Rect(main, "Pager").At(0f, 0f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 0f);
+        void Go(int to)
+        {
+            if (to < 1 || to > c.pages) return;
+            c.page = to;
+            LoadList(c);
+        }
+        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page - 1), 18f)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = c.page > 1;
+        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page + 1), 18f)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = c.page < c.pages;
+        GameUi.Text(pager, "Page", PagerText(page, pages, total), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f)
+            .At(0.5f, 0.5f, Vector2.Zero, new Vector2(280f, 30f));
+    }
+
+    /// <summary>The page shown, the page count (at least one) and the total (−1 unknown) from the meta, or the list's own page.</summary>
+    internal static (int Page, int Pages, long Total) PagerOf(JObject? meta, int current)
+    {
+        if (meta == null) return (current, 1, -1);
+        var page = IntOf(meta["page"]) ?? current;
+        var pages = IntOf(meta["totalPages"]) ?? IntOf(meta["pages"]) ?? 0;
+        var total = IntOf(meta["total"]) ?? -1;
+        if (pages < 1 && total >= 0 && IntOf(meta["limit"]) is { } limit && limit > 0)
+            pages = Math.Max(1, (int)Math.Ceiling(total / (double)limit));
+        return (page, Math.Max(1, pages), total);
+    }
+
+    internal static string PagerText(int page, int pages, long total) =>
+        "PAGE " + page.ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture)
+        + (total >= 0 ? "   ·   " + Spaced(total) + " FICHES" : "");
+
+    static int? IntOf(JToken? v) => v?.Type switch
+    {
+        JTokenType.Integer => (int)Math.Clamp((long)v, int.MinValue, int.MaxValue),
+        JTokenType.Float => (int)Math.Clamp((double)v, int.MinValue, int.MaxValue),
+        _ => null,
+    };
+
+    /// <summary>A row's title: the section's title keys, then the general ones, the first with a plain non-empty value; else "—".</summary>
+    internal static string TitleOf(Sec s, JObject o)
+    {
+        foreach (var k in (s.titleKeys ?? []).Concat(TitleFallback))
+            if (o[k] is JValue { Type: not JTokenType.Null } v && Plain(v) is { Length: > 0 } t) return t;
+        return "—";
+    }
+
+    /// <summary>A value's short text: "—" for nothing, local dates, "oui"/"non", French numbers, compact JSON; at most 60 characters and "…".</summary>
+    internal static string Fmt(JToken? v)
+    {
+        switch (v?.Type)
+        {
+            case null or JTokenType.Null: return "—";
+            case JTokenType.Date: return ((DateTime)v).ToLocalTime().ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture);
+            case JTokenType.Boolean: return (bool)v ? "oui" : "non";
+            case JTokenType.Integer or JTokenType.Float: return Spaced((double)v);
+        }
+        var t = v is JObject or JArray ? v.ToString(Formatting.None) : Plain(v);
+        return t.Length > 60 ? t[..60] + "…" : t;
+    }
+
+    static string Plain(JToken v) => v.Type == JTokenType.Date ? Iso(v) : (v as JValue)?.Value is { } raw ? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "" : "";
+
+    /// <summary>At most three short facts of a row in member order: neither system, chip nor nested keys, nor the title, nor a long text.</summary>
+    internal static List<string> Facts(JObject o, string title)
+    {
+        var facts = new List<string>();
+        foreach (var p in o.Properties())
+        {
+            if (facts.Count == 3) break;
+            if (SystemKeys.Contains(p.Name) || ChipKeys.Contains(p.Name)) continue;
+            if (p.Value.Type is JTokenType.Object or JTokenType.Array or JTokenType.Null) continue;
+            var shortText = Fmt(p.Value);
+            if (shortText == title || shortText.Length > 28) continue;
+            var label = FieldLabel(p.Name);
+            if (label.Length >= 2) label = label[0] + label[1..].ToLowerInvariant();
+            facts.Add(label + " : " + ReadableValue(p.Name, p.Value));
+        }
+        return facts;
+    }
+
+    /// <summary>A row's status chip from the first chip key present, cut to 14 characters; none when no key decides.</summary>
+    internal static (string Text, Color Colour)? ChipOf(JObject o)
+    {
+        foreach (var k in ChipKeys)
+        {
+            if (o[k] is not JValue { Type: not JTokenType.Null } v) continue;
+            (string, Color) chip;
+            if (v.Type == JTokenType.Boolean)
+            {
+                var on = (bool)v;
+                if (k == "isBanned")
+                {
+                    if (!on) continue;
+                    chip = ("BANNI", BannedChip);
+                }
+                else chip = on ? ("ACTIF", GameUi.Ok) : ("INACTIF", OffChip);
+            }
+            else
+            {
+                var text = Plain(v);
+                chip = ((WordFr(text) ?? text.Replace('_', ' ')).ToUpperInvariant(), GameUi.Gold);
+            }
+            return (chip.Item1.Length > 14 ? chip.Item1[..14] : chip.Item1, chip.Item2);
+        }
+        return null;
+    }
+
+    /// <summary>Whether the row is the selected one: both have an "id" and the same text of it.</summary>
+    internal static bool IsSelected(JObject? sel, JObject o) =>
+        sel?["id"] is { Type: not JTokenType.Null } a && o["id"] is { Type: not JTokenType.Null } b && Plain(a) == Plain(b);
+
+    /// <summary>Draws row o at position i: title, facts, chip and the selection mark; a tap selects it.</summary>
+    static void RowView(Ctx c, JObject o, int i)
+    {
+        if (c.list is not { } list || c.sec is not { } s) return;
+        var on = IsSelected(c.sel, o);
+        var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
+        var fill = on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill;
+        Look(row, fill, GameUi.Hex(0x09070C), on ? A(GameUi.Gold, 0.85f) : A(GameUi.Fg, 0.1f), on ? 1.5f : 1f, 10f);
+        row.RaycastTarget = true;
+        row.RectTransform.At(0f, 1f, new Vector2(4f, -RowStep * i - 4f), new Vector2(538f, RowH));
+        var title = TitleOf(s, o);
+        var t = GameUi.Text(row, "Title", title, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
+            .At(0f, 1f, new Vector2(16f, -8f), new Vector2(360f, 26f));
+        t.RichText = false;
+        t.Overflow = TextOverflowMode.Ellipsis;
+        t.WordWrap = false;
+        var f = GameUi.Text(row, "Facts", string.Join("   ·   ", Facts(o, title)), GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+            .At(0f, 0f, new Vector2(16f, 9f), new Vector2(360f, 24f), 0f, 0f);
+        f.RichText = false;
+        f.Overflow = TextOverflowMode.Ellipsis;
+        f.WordWrap = false;
+        if (ChipOf(o) is var (text, colour))
+        {
+            GameUi.Chip(row, "Chip", text, A(colour, 0.18f), colour, 28f, 18f);
+            if (row.GameObject.FindChild("Chip") is { } plate && RectTransform.Of(plate) is { } pr)
+                GameUi.Place(pr, 1f, 0.5f, new Vector2(-14f, 0f), pr.SizeDelta, 1f, 0.5f);
+        }
+        var tap = row.GameObject.AddComponent<Button>();
+        tap.TargetGraphic = row;
+        tap.OnClick.AddListener(() =>
+        {
+            GameSfx.Play(GameSfx.Id.Tap, 0.7f);
+            _ = Select(c, o);
+        });
+    }
+
+    /// <summary>Shows a row's record in the detail pane: the full record when the section reads one, else the row as listed.</summary>
+    static async Task Select(Ctx c, JObject row)
+    {
+        c.sel = row;
+        RefreshRowMarks(c);
+        if (c.sec is not { } s || c.detail is not { } detail || detail.IsDestroyed) return;
+        if (s.key == LogsKey)
+        {
+            LogDetail(c, row);
+            return;
+        }
+        var id = row["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
+        if (s.item == null || id == null)
+        {
+            BuildEditor(c, detail, row, false, false);
+            return;
+        }
+        HubGameScreenKit.Clear(detail);
+        c.fields.Clear();
+        HubGameScreenKit.Status(detail, "CHARGEMENT…");
+        var started = c.token;
+        var res = await Get(Fill(s.item, c, id));
+        if (!c.Current(started, s) || !ReferenceEquals(c.sel, row) || detail.IsDestroyed) return;
+        var record = row;
+        if (res.Ok && res.Data is JObject data)
+            record = data["data"] is JObject inner && inner["id"] != null ? inner : data;
+        BuildEditor(c, detail, record, false, false);
+    }
+
+    static Color Toward(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    /// <summary>Draws the rows again so that the selection mark follows the selection; the list height stays.</summary>
+    static void RefreshRowMarks(Ctx c)
+    {
+        if (c.rows == null || c.list is not { } list || list.IsDestroyed) return;
+        HubGameScreenKit.Clear(list);
+        DrawRows(c);
+    }
+}

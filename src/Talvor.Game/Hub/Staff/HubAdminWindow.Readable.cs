@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Newtonsoft.Json.Linq;
+using TalvorTCG.Api;
+
+namespace TalvorTCG.Hub.Staff;
+
+public static partial class HubAdminWindow
+{
+    /// <summary>The text drawn, copied or logged in place of a secret's value.</summary>
+    internal const string MaskedText = "•••• (masqué)";
+
+    /// <summary>Record keys that are never editable, whatever their letter case.</summary>
+    internal static readonly HashSet<string> SystemKeys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "id", "createdAt", "updatedAt", "deletedAt", "passwordHash", "password", "refreshToken", "twoFactorSecret",
+        "emailVerifyToken", "resetToken", "resetTokenExpiresAt",
+    };
+
+    static readonly string[] SecretWords = { "password", "secret", "token" };
+    static readonly string[] PlainNumberKeys = { "id", "pid", "number", "version", "year", "port" };
+    static readonly Regex LongKey = new("(?i)description|content|body|message|text|note|bio|lore|quote|evidence|reason", RegexOptions.Compiled);
+    const int ListedItems = 12;
+
+    /// <summary>
+    /// Whether a key holds another player's secret: its name holds "password", "secret" or "token" in any case (which
+    /// every secret system key does). Its value is never drawn, copied, shown or logged.
+    /// </summary>
+    internal static bool IsSecret(string? key) => key != null && SecretWords.Any(w => key.Contains(w, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>A copy of a value with every secret member's value replaced by the masked text, at any depth.</summary>
+    internal static JToken? WithoutSecrets(JToken? v)
+    {
+        switch (v)
+        {
+            case JObject o:
+                var copy = new JObject();
+                foreach (var p in o.Properties()) copy[p.Name] = IsSecret(p.Name) ? MaskedText : WithoutSecrets(p.Value);
+                return copy;
+            case JArray a:
+                return new JArray(a.Select(WithoutSecrets));
+            default:
+                return v?.DeepClone();
+        }
+    }
+
+    /// <summary>The French words of status values (whole value, exact case).</summary>
+    static readonly Dictionary<string, string> StatusWords = new(StringComparer.Ordinal)
+    {
+        ["OPEN"] = "Ouvert",
+        ["PAID"] = "Payé",
+        ["USER"] = "Joueur",
+        ["ADMIN"] = "Admin",
+        ["DRAFT"] = "Brouillon",
+        ["ACTIVE"] = "Actif",
+        ["CLOSED"] = "Fermé",
+        ["EXPIRED"] = "Expiré",
+        ["PENDING"] = "En attente",
+        ["INACTIVE"] = "Inactif",
+        ["REFUNDED"] = "Remboursé",
+        ["REJECTED"] = "Refusé",
+        ["CANCELED"] = "Annulé",
+        ["CANCELLED"] = "Annulé",
+        ["APPROVED"] = "Accepté",
+        ["RESOLVED"] = "Réglé",
+        ["MODERATOR"] = "Modérateur",
+        ["PUBLISHED"] = "Publié",
+        ["SCHEDULED"] = "Programmé",
+        ["SUPER_ADMIN"] = "Super admin",
+    };
+
+    /// <summary>The French word of a status value, or none.</summary>
+    internal static string? WordFr(string? v) => v != null && StatusWords.TryGetValue(v, out var w) ? w : null;
+
+    /// <summary>The label of a key; a dotted key reads as its prefix's label, " · " and its last part's.</summary>
+    internal static string FieldLabel(string key)
+    {
+        var dot = key.LastIndexOf('.');
+        var leaf = dot < 0 ? key : key[(dot + 1)..];
+        var label = FieldNames.TryGetValue(leaf, out var named) ? named : Label(leaf);
+        return dot < 0 ? label : FieldLabel(key[..dot]) + " · " + label;
+    }
+
+    /// <summary>Whether a text wants the tall input: long, several lines, or under a key for prose.</summary>
+    internal static bool LongText(string key, string? v) =>
+        v != null && (v.Length > 70 || v.Contains('\n')) || LongKey.IsMatch(key);
+
+    /// <summary>A date as universal ISO text with milliseconds; anything else as its plain text.</summary>
+    internal static string Iso(JToken? v) => v?.Type switch
+    {
+        JTokenType.Date => ((DateTime)v).ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+        null or JTokenType.Null => "",
+        JTokenType.String => (string?)v ?? "",
+        _ => v.ToString(Newtonsoft.Json.Formatting.None),
+    };
+
+    /// <summary>The French text of a failed call.</summary>
+    internal static string Err(ApiResult res)
+    {
+        if (res.Network) return "Hors ligne.";
+        if (res.Status == 404) return "Introuvable (déjà supprimé ?).";
+        if (res.Status == 403) return "Ton rôle ne permet pas cette action.";
+        // the transport words a server fault for players; the staff read the server's own sentence
+        if (res.Status >= 500 && res.Data is JObject body && body["message"] is JValue { Type: JTokenType.String } said && ((string?)said)?.Trim() is { Length: > 0 } text)
+            return text;
+        if (!string.IsNullOrEmpty(res.Error)) return res.Error;
+        return "Refusé (" + res.Status.ToString(CultureInfo.InvariantCulture) + ")";
+    }
+
+    /// <summary>A value on several lines: an object a member a line, a list a bullet an item (twelve at most).</summary>
+    internal static string Readable(JToken? v)
+    {
+        switch (v)
+        {
+            case JObject o:
+                return string.Join("\n", o.Properties().Select(p => FieldLabel(p.Name) + " : " + ReadableValue(p.Name, p.Value)));
+            case JArray a:
+                if (a.Count == 0) return "aucun";
+                var lines = a.Take(ListedItems).Select(i => "• " + ReadableValue(null, i)).ToList();
+                if (a.Count > ListedItems) lines.Add("… et " + (a.Count - ListedItems).ToString(CultureInfo.InvariantCulture) + " de plus");
+                return string.Join("\n", lines);
+            default:
+                return ReadableValue(null, v);
+        }
+    }
+
+    /// <summary>A value on one line, read by its key: sizes, durations, percentages, dates and status words in French; a secret masked.</summary>
+    internal static string ReadableValue(string? key, JToken? v)
+    {
+        if (IsSecret(key)) return MaskedText;
+        if (v == null || v.Type == JTokenType.Null) return "—";
+        if (v.Type == JTokenType.Boolean) return (bool)v ? "oui" : "non";
+        if (v.Type == JTokenType.String && WordFr((string?)v) is { } word) return word;
+        var k = key ?? "";
+        if (v.Type is JTokenType.Integer or JTokenType.Float && !PlainNumberKeys.Contains(k) && !k.EndsWith("Id", StringComparison.Ordinal))
+        {
+            var n = (double)v;
+            if (k.EndsWith("Bytes", StringComparison.Ordinal) || k is "bytes" or "size") return Bytes(n);
+            if (k.EndsWith("Sec", StringComparison.Ordinal) || k.EndsWith("Seconds", StringComparison.Ordinal)) return Duration(n);
+            if (k.EndsWith("Ms", StringComparison.Ordinal)) return n < 1000 ? Spaced(n) + " ms" : Duration(n / 1000);
+            if (k.EndsWith("Percent", StringComparison.Ordinal) || k.EndsWith("Pct", StringComparison.Ordinal)) return Pct(n);
+            return Spaced(n);
+        }
+        if (LooksDate(v)) return LocalDate(v);
+        if (v is JObject o)
+            return string.Join("  ·  ", o.Properties().Select(p => FieldLabel(p.Name).ToLowerInvariant() + " "
+                + (IsSecret(p.Name) ? MaskedText : p.Value is JObject or JArray ? "(…)" : ReadableValue(p.Name, p.Value))));
+        if (v is JArray a) return a.Count == 0 ? "aucun" : a.Count.ToString(CultureInfo.InvariantCulture) + " élément" + (a.Count >= 2 ? "s" : "");
+        return Iso(v);
+    }
+}

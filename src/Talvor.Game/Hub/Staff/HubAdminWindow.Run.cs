@@ -1,0 +1,102 @@
+using System.Text.RegularExpressions;
+using Newtonsoft.Json.Linq;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Staff;
+
+public static partial class HubAdminWindow
+{
+    static readonly Regex LeftHole = new(@":id\b|\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
+
+    // an action button: its form when it has a template, else straight on to the request
+    static partial void RunAct(Ctx c, Act act, JObject? row)
+    {
+        string? id = null;
+        var label = act.label ?? "";
+        if (row != null)
+        {
+            id = row["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
+            if (c.sec is { } s) label += " · " + TitleOf(s, row);
+        }
+        if (act.body != null) OpenForm(c, act, row, id, label);
+        else Execute(c, act, id, null, label, null);
+    }
+
+    /// <summary>The request of an action: the path filled from the record and the body, then sent at once or after its question.</summary>
+    internal static void Execute(Ctx c, Act a, string? id, JObject? body, string label, string? summary)
+    {
+        var path = a.path ?? "";
+        if (id != null) path = path.Replace(":id", Uri.EscapeDataString(id), StringComparison.Ordinal);
+        if (body != null)
+        {
+            foreach (var p in body.Properties().ToList())
+            {
+                var hole = "{" + p.Name + "}";
+                if (!path.Contains(hole, StringComparison.Ordinal)) continue;
+                var text = ValText(p.Value).Trim();
+                if (text.Length == 0)
+                {
+                    Missing(c, p.Name);
+                    return;
+                }
+                path = path.Replace(hole, Uri.EscapeDataString(text), StringComparison.Ordinal);
+                body.Remove(p.Name);
+            }
+            foreach (var name in a.drop ?? []) body.Remove(name);
+            if (body.Count == 0) body = null;
+        }
+        // a record without id or a field left out would send to the placeholder itself
+        if (LeftHole.Match(path) is { Success: true } left)
+        {
+            Missing(c, left.Groups[1].Success ? left.Groups[1].Value : "id");
+            return;
+        }
+        if (a.method == "GET" || a.confirm == null)
+        {
+            _ = Run(c, a, path, body, label);
+            return;
+        }
+        var text2 = a.confirm;
+        var head = (a.label ?? "") + " · ";
+        if (label != a.label && label.StartsWith(head, StringComparison.Ordinal)) text2 += "\n" + label[head.Length..];
+        if (summary != null) text2 += "\n\n" + summary;
+        JToken? data = null;
+        HubGameScreenKit.Confirm(c.host, "ADMIN · " + c.sec?.title, a.label, text2, "令", "CONFIRMER", a.style == BtnStyle.Danger ? BtnStyle.Danger : BtnStyle.Gold,
+            async () =>
+            {
+                var res = await Send(a.method, path, body, true);
+                if (!res.Ok) return Err(res);
+                data = res.Data;
+                return null;
+            },
+            () =>
+            {
+                GameSfx.Play(GameSfx.Id.Reward, 0.7f);
+                if (c.Gone) return;
+                if (a.showResult && !a.secretReply) ResultModal(c, label, data);
+                Note(c, a.label + " · FAIT", true);
+                if (c.sec?.kind == Kind.Table) LoadList(c);
+                else Reload(c);
+            });
+    }
+
+    static void Missing(Ctx c, string name)
+    {
+        GameSfx.Play(GameSfx.Id.Error, 0.7f);
+        ResultModal(c, "CHAMP MANQUANT", new JObject { ["erreur"] = name + " est obligatoire" });
+    }
+
+    /// <summary>Sends without a question and shows what came back; a reply after the console closed is dropped.</summary>
+    static async Task Run(Ctx c, Act a, string path, JObject? body, string label)
+    {
+        var res = await Send(a.method, path, body, true);
+        if (c.Gone) return;
+        if (res.Ok) ResultModal(c, label, res.Data);
+        else
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            ResultModal(c, label, new JObject { ["erreur"] = Err(res) });
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Mobile;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Staff;
+
+/// <summary>
+/// The staff console, one large dialog over the hub: a rail of sections, the open section's head and its main area.
+/// Who may see it comes only from the signed-in account's role; every staff call is still decided by the server.
+/// </summary>
+public static partial class HubAdminWindow
+{
+    public const float Width = 1840f;
+    public const float MaxHeight = 1010f;
+
+    /// <summary>Width of the body, and the room the rail takes beside the main column.</summary>
+    internal const float BodyW = 1752f;
+    internal const float RailW = 318f;
+    internal const float Gap = 26f;
+    internal const float HeadH = 82f;
+    internal const float RailTop = 150f;
+
+    /// <summary>The body is the window less its title band and footer.</summary>
+    internal const float Chrome = 270f;
+
+    internal static readonly Color Warn = GameUi.Hex(0xFFB347);
+    internal static readonly Color Bad = GameUi.Hex(0xFF5A5A);
+
+    /// <summary>The console's French number texts: decimal comma, a narrow no-break space between digit groups, whatever the machine's culture.</summary>
+    internal static readonly CultureInfo Fr = FrenchNumbers();
+
+    /// <summary>The console shown last that passed the gate; the automation entry points act on it.</summary>
+    static Ctx? _last;
+
+    /// <summary>The console shown last that passed the gate.</summary>
+    internal static Ctx? Last => _last;
+
+    /// <summary>Whether the signed-in account may open the console: online and of a staff role. No side effects.</summary>
+    public static bool Allowed => PlayerAccount.IsOnline && PlayerAccount.Me is { IsStaff: true };
+
+    /// <summary>The signed-in account's staff rank: 3 super admin, 2 admin, 1 moderator, 0 anyone else.</summary>
+    public static int MyRank => PlayerAccount.Me?.role switch
+    {
+        "SUPER_ADMIN" => 3,
+        "ADMIN" => 2,
+        "MODERATOR" => 1,
+        _ => 0,
+    };
+
+    /// <summary>The window's height for a design frame of that height (none: the design height), within the cap.</summary>
+    internal static float WindowHeight(float? frameHeight) => MathF.Min((frameHeight ?? DesignFrame.DesignHeight) - 30f, MaxHeight);
+
+    /// <summary>Opens the console over the shell's overlay host, behind its own gate; none without a shell or a host.</summary>
+    public static GameModal? Show(HubShellController? shell)
+    {
+        if (!EngineObject.IsAlive(shell) || shell.OverlayHost is not { } host) return null;
+        var height = WindowHeight(host.GameObject.GetComponentInParent<DesignFrame>()?.FrameHeight);
+        var modal = GameModal.Open(host, "STAFF · OSTREVANE", "ADMINISTRATION", new Vector2(Width, height), "管", footer: true);
+        var c = new Ctx(shell, modal, host, BodyW, height - Chrome);
+        modal.AddButton(HubLocale.Close, BtnStyle.Dark, 220f, modal.Close, 72f);
+        if (!Allowed)
+        {
+            GameUi.Text(modal.Body, "Gate", HubLocale.T(
+                "RÉSERVÉ AU STAFF\n<size=60%><color=#ffffff90>Connecte-toi avec un compte du staff.</color></size>",
+                "STAFF ONLY\n<size=60%><color=#ffffff90>Sign in with a staff account.</color></size>"),
+                GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 2f).Fill();
+            return modal;
+        }
+        _last = c;
+        var body = modal.Body;
+        var railBack = GameUi.Shape(body, "RailBack");
+        Look(railBack, GameUi.Hex(0x0D0A11), GameUi.Hex(0x07050A), A(GameUi.Fg, 0.06f), 1f, 16f);
+        railBack.RectTransform.At(0f, 1f, new Vector2(-8f, 8f), new Vector2(326f, c.h + 16f), 0f, 1f);
+        BuildIdentity(c, body);
+        var search = GameUi.NewInput(body, "RailSearch", "Chercher une rubrique…", new Vector2(290f, 42f), 18f, 40,
+            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        search.At(0f, 1f, new Vector2(10f, -94f), new Vector2(290f, 42f), 0f, 1f);
+        search.OnValueChanged.AddListener(t =>
+        {
+            c.railFilter = (t ?? "").Trim();
+            BuildRail(c);
+        });
+        c.rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
+        var mainBack = GameUi.Shape(body, "MainBack");
+        Look(mainBack, A(GameUi.Hex(0x141019), 0.75f), A(GameUi.Hex(0x0A080D), 0.75f), A(GameUi.Fg, 0.05f), 1f, 16f);
+        mainBack.RectTransform.At(0f, 1f, new Vector2(330f, -84f), new Vector2(c.mw + 22f, c.h - 76f), 0f, 1f);
+        c.head = GameUi.Rect(body, "Head").At(0f, 1f, new Vector2(344f, 0f), new Vector2(c.mw, HeadH), 0f, 1f);
+        c.main = GameUi.Rect(body, "Main").At(0f, 1f, new Vector2(344f, -94f), new Vector2(c.mw, c.h - 94f), 0f, 1f);
+        Open(c, Sections()[0]);
+        return modal;
+    }
+
+    /// <summary>c with its alpha replaced.</summary>
+    internal static Color A(Color c, float a) => GameUi.A(c, a);
+
+    // the staff member's card: avatar, shown name, grade and what the grade may do
+    static void BuildIdentity(Ctx c, RectTransform parent)
+    {
+        var me = PlayerAccount.Me;
+        var (grade, scope, ring) = (me?.role ?? "MODERATOR") switch
+        {
+            "SUPER_ADMIN" => ("GRAND GARDIEN", "Accès complet", GameUi.Orange),
+            "ADMIN" => ("GARDIEN", "Gestion du jeu et des joueurs", GameUi.Gold),
+            _ => ("VICE-GARDIEN", "Modération du chat et des joueurs", GameUi.Neon),
+        };
+        var shown = me?.ShownName is { Length: > 0 } named ? named : "Staff";
+        var card = GameUi.Rect(parent, "Identity").At(0f, 1f, new Vector2(10f, -6f), new Vector2(290f, 84f), 0f, 1f);
+        var user = new UserLiteDto { id = me?.id, username = me?.username is { Length: > 0 } u ? u : "staff", displayName = shown, avatarUrl = me?.avatarUrl };
+        HubGameScreenKit.Avatar(card, "Avatar", user, 56f, ring).RectTransform.At(0f, 0.5f, Vector2.Zero, new Vector2(56f, 56f), 0f, 0.5f);
+        var name = GameUi.Text(card, "Name", shown, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left)
+            .At(0f, 1f, new Vector2(68f, -2f), new Vector2(208f, 24f), 0f, 1f);
+        name.RichText = false;
+        name.Overflow = TextOverflowMode.Ellipsis;
+        var chip = GameUi.Chip(card, "Grade", grade, A(ring, 0.2f), ring, 24f, 18f);
+        if (RectTransform.Of(chip.GameObject.Parent) is { } plate)
+            GameUi.Place(plate, 0f, 1f, new Vector2(68f, -28f), new Vector2(chip.GetPreferredValues(grade, float.PositiveInfinity).X + 18f, 24f));
+        var line = GameUi.Text(card, "Scope", scope, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
+            .At(0f, 1f, new Vector2(68f, -54f), new Vector2(208f, 24f), 0f, 1f);
+        line.Overflow = TextOverflowMode.Ellipsis;
+    }
+
+    /// <summary>Sets a shape's two fills, border and chamfer, and redraws it.</summary>
+    internal static GameShape Look(GameShape s, Color fillA, Color fillB, Color border, float borderWidth, float chamfer)
+    {
+        s.fillA = fillA;
+        s.fillB = fillB;
+        s.border = border;
+        s.borderWidth = borderWidth;
+        s.chamferA = chamfer;
+        s.Refresh();
+        return s;
+    }
+
+    static CultureInfo FrenchNumbers()
+    {
+        var fr = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        fr.NumberFormat.NumberDecimalSeparator = ",";
+        fr.NumberFormat.NumberGroupSeparator = "\u202F";
+        fr.NumberFormat.NumberGroupSizes = [3];
+        fr.NumberFormat.NegativeSign = "-";
+        return CultureInfo.ReadOnly(fr);
+    }
+}

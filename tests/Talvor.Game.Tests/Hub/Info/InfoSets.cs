@@ -1,0 +1,176 @@
+using Newtonsoft.Json.Linq;
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Info;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Info;
+
+/// <summary>The expansions page's card sets against the local realm: one fetch a run, its states, the answer's shapes and the sets kept out.</summary>
+[Collection(StaticState.Name)]
+public sealed class InfoSets : HubBackendTest
+{
+    public InfoSets(BackendFixture fixture) : base(fixture) => HubInfoScreen.ResetStatics();
+
+    public override void Dispose()
+    {
+        HubInfoScreen.ResetStatics();
+        base.Dispose();
+    }
+
+    int Requests => Backend.RequestsTo("GET", HubInfoScreen.SetsPath).Count;
+
+    void Settled() => Assert.True(Host.StepUntil(() => !HubInfoScreen.SetsLoading, TimeSpan.FromSeconds(10)), "the set list never came");
+
+    static string? Note(HubInfoScreen s) =>
+        s.Content!.GameObject.Children.FirstOrDefault(c => c.Name == "SetsNote")?.GetComponent<TextGraphic>()!.Text;
+
+    static JObject Set(string code, string name, int cards, string date = "2026-01-15T00:00:00Z") =>
+        new() { ["code"] = code, ["name"] = name, ["cardCount"] = cards, ["releaseDate"] = date };
+
+    [Fact]
+    public void The_realm_publishes_its_catalogue_set_and_the_page_lists_it_with_the_expansion_chip()
+    {
+        var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        Assert.Equal("Chargement de la liste…", Note(s));
+        Settled();
+        var set = Assert.Single(HubInfoScreen.Sets!);
+        Assert.Equal((RealmCards.SetCode, RealmCards.SetName, RealmCards.Catalogue.Length, "2026-01-15"), (set.code, set.name, set.cards, set.date));
+        var row = s.Content!.GameObject.Children.Single(c => c.Name == "Set");
+        Assert.Equal(RealmCards.Catalogue.Length + " cartes  ·  2026-01-15", row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text);
+        Assert.NotNull(s.Content.GameObject.FindChild("Banner")!.FindChild("Status"));
+        Assert.Null(Backend.RequestsTo("GET", HubInfoScreen.SetsPath).Single().Header("Authorization"));
+
+        // loaded is final for the run
+        s.Close();
+        Host.Step(1);
+        HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions);
+        Host.Step(5);
+        Assert.Equal(1, Requests);
+    }
+
+    public static TheoryData<string, string> Shapes => new()
+    {
+        { "array", "[{0}]" },
+        { "data", "{{\"data\": [{0}]}}" },
+        { "sets", "{{\"sets\": [{0}]}}" },
+        { "data not an array", "{{\"data\": 3, \"sets\": [{0}]}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_sets_are_read_from_an_array_its_data_or_its_sets(string _, string shape)
+    {
+        var body = string.Format(shape, Set("SS02", "Ashveldt", 45) + ", 7, " + Set("TEST9", "x", 3));
+        var list = HubInfoScreen.ReadSets(JToken.Parse(body));
+        var s = Assert.Single(list);
+        Assert.Equal(("SS02", "Ashveldt", 45, "2026-01-15"), (s.code, s.name, s.cards, s.date));
+        Assert.Empty(HubInfoScreen.ReadSets(JToken.Parse("{\"items\": []}")));
+        Assert.Empty(HubInfoScreen.ReadSets(null));
+    }
+
+    [Theory]
+    [InlineData("2026-01-15T00:00:00Z", "2026-01-15")]
+    [InlineData("2026-03-02", "2026-03-02")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void A_release_date_is_cut_to_its_day(string? date, string day) => Assert.Equal(day, HubInfoScreen.DayOf(date));
+
+    [Theory]
+    [InlineData("SS01", "Velmarquine", 184, false)]
+    [InlineData("LIM01", "Limited 01", 12, false)]
+    [InlineData("SS02", "Ashveldt", 0, true)]
+    [InlineData("ss-test", "Ashveldt", 5, true)]
+    [InlineData("SS09", "Set de Test", 5, true)]
+    [InlineData(" limited01 ", "Limited", 5, true)]
+    [InlineData("  ", "Sans code", 5, true)]
+    [InlineData(null, null, 5, true)]
+    public void Internal_sets_are_kept_out(string? code, string? name, int cards, bool hidden) =>
+        Assert.Equal(hidden, HubInfoScreen.HiddenSet(new HubInfoScreen.SetInfo { code = code!, name = name!, cards = cards }));
+
+    [Fact]
+    public void A_set_is_found_by_its_code_in_any_case_and_only_once_the_list_is_here()
+    {
+        Assert.Null(HubInfoScreen.FindSet("SS02"));
+        HubInfoScreen.StageSets([new HubInfoScreen.SetInfo { code = "SS02", name = "Ashveldt", cards = 45 }], false);
+        Assert.Equal("Ashveldt", HubInfoScreen.FindSet("ss02")!.name);
+        Assert.Null(HubInfoScreen.FindSet("SS03"));
+        Assert.Equal("/expansions/ss02-banner.png", HubInfoScreen.SiteBanner("ss02"));
+    }
+
+    [Fact]
+    public void A_failure_while_on_another_tab_waits_for_retry_before_asking_again()
+    {
+        Backend.On("GET", HubInfoScreen.SetsPath, Reply.Json(new { message = "boom" }, 500), Reply.Data(new[] { new { code = "SS03", name = "Brelam", cardCount = 45 } }));
+        var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        s.ShowTab(0);
+        Settled();
+        Assert.True(HubInfoScreen.SetsFailed);
+        s.ShowTab(2);
+        Host.Step(3);
+        Assert.Equal(1, Requests);
+        Assert.Equal("Liste indisponible pour le moment (réseau).", Note(s));
+        var retry = s.Content!.GameObject.Children.Last(c => c.Name == "Btn");
+        Assert.Equal("RÉESSAYER", retry.GetComponentInChildren<TextGraphic>()!.Text);
+        retry.GetComponent<Button>()!.OnClick.Invoke();
+        Settled();
+        Assert.Equal(2, Requests);
+        Assert.Equal("SS03", Assert.Single(HubInfoScreen.Sets!).code);
+        Assert.Null(Note(s));
+    }
+
+    [Fact]
+    public void An_unreadable_answer_leaves_the_list_unloaded_and_the_next_build_asks_again()
+    {
+        Backend.On("GET", HubInfoScreen.SetsPath, Reply.Data(new[] { new { code = new { a = 1 }, cardCount = 5 } }), Reply.Data(Array.Empty<object>()));
+        var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        Settled();
+        Host.Step(1);
+        Assert.Equal((null, false), (HubInfoScreen.Sets, HubInfoScreen.SetsFailed));
+        Assert.Equal("Chargement de la liste…", Note(s));
+        s.ShowTab(2);
+        Settled();
+        Assert.Equal(2, Requests);
+        Assert.Equal("Aucun set publié pour l'instant.", Note(s));
+    }
+
+    [Fact]
+    public void An_answer_arriving_after_a_reopening_refreshes_only_the_screen_that_asked()
+    {
+        Backend.On("GET", HubInfoScreen.SetsPath, r =>
+        {
+            Thread.Sleep(300);
+            return Reply.Data(new[] { new { code = "SS01", name = "Velmarquine", cardCount = 184 } });
+        });
+        var first = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        first.Close();
+        Host.Step(1);
+        var second = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        Settled();
+        Host.Step(1);
+        Assert.Equal("Chargement de la liste…", Note(second));
+        second.ShowTab(2);
+        Assert.Null(Note(second));
+        Assert.Equal(1, Requests);
+    }
+
+    [Fact]
+    public void After_a_preview_no_set_list_is_ever_asked_for()
+    {
+        var shell = OpenHub();
+        var probe = HubInfoScreen.ProbeOpen(shell, 2, -1)!;
+        Assert.Null(Note(probe));
+        probe.Close();
+        Host.Step(1);
+        HubInfoScreen.StageSets(null, false);
+        var s = HubInfoScreen.Open(shell, HubInfoScreen.Tab.Expansions)!;
+        Host.Step(5);
+        Assert.Equal(0, Requests);
+        Assert.False(HubInfoScreen.SetsLoading);
+        Assert.NotNull(s.Content);
+    }
+}

@@ -1,0 +1,165 @@
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Profile;
+
+/// <summary>The persona screen against the local realm: whose profile a name opens, failures, stale loads, the statistics' runs and the realm's frame pictures and records.</summary>
+[Collection(StaticState.Name)]
+public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest(fixture)
+{
+    public override void Dispose()
+    {
+        while (GameModal.Topmost is { } m) GameModal.Stack.Remove(m);
+        RemoteArt.UseHttpFetch();
+        base.Dispose();
+    }
+
+    void Until(Func<bool> condition, string what) => Assert.True(Host.StepUntil(condition, TimeSpan.FromSeconds(10)), what);
+
+    HubShellController Hub()
+    {
+        Assert.True(Run(PlayerAccount.Refresh()));
+        var shell = OpenHub();
+        return shell;
+    }
+
+    static string TextAt(Component root, string path) => root.GameObject.Find(path)!.GetComponent<TextGraphic>()!.Text;
+
+    [Fact]
+    public void The_own_name_in_another_case_opens_the_own_profile()
+    {
+        var shell = Hub();
+        var s = HubPersonaScreen.Open(shell, PlayerAccount.Me!.username!.ToUpperInvariant(), 3)!;
+        Until(() => s.Profile != null, "the profile is laid out");
+        Assert.True(s.Mine);
+        Assert.True(s.Profile!.isMe);
+        Assert.Equal(8, s.TabIds.Count);
+        Assert.Equal("PROFIL", TextAt(s.Root!, "Title"));
+        Assert.Null(s.Root!.GameObject.FindChild("Report"));
+        Assert.Single(Backend.RequestsTo("GET", "users/me/overview"));
+        Assert.Empty(Backend.RequestsTo("GET", "users/by-username/" + PlayerAccount.Me.username!.ToUpperInvariant()));
+    }
+
+    [Fact]
+    public void A_player_who_does_not_exist_shows_the_services_text_upper_cased_and_no_tabs()
+    {
+        var s = HubPersonaScreen.Open(Hub(), "nobody-here", 0)!;
+        Until(() => TextAt(s.Root!, "Loading") != "OUVERTURE DU DOSSIER…", "the answer comes");
+        Assert.Equal("CE JOUEUR N'EXISTE PAS.", TextAt(s.Root!, "Loading"));
+        Assert.Empty(s.TabIds);
+        Assert.Null(s.Pane);
+        Assert.NotNull(s.Root!.GameObject.FindChild("Report"));
+    }
+
+    [Fact]
+    public void Another_players_public_profile_comes_from_the_realm_with_three_tabs()
+    {
+        Backend.Accounts.Add("kaelen@talvor.test", "kaelen", "long-enough-password");
+        var s = HubPersonaScreen.Open(Hub(), "kaelen", 5)!;
+        Until(() => s.Profile != null, "the profile is laid out");
+        Assert.False(s.Profile!.isMe);
+        Assert.Equal("kaelen", s.Profile.username);
+        Assert.Equal([0, 1, 2], s.TabIds);
+        Assert.Equal(0, s.Tab);
+
+        s.ReportPlayer();
+        var report = TalvorTCG.Hub.Report.HubReportDialog.Last!;
+        Assert.Equal(("USER", s.Profile.id, "kaelen"), (report.TargetType, report.TargetId, report.TargetName));
+        Assert.False(report.Modal.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_failing_own_overview_falls_back_to_the_offline_profile_without_an_error()
+    {
+        Backend.On("GET", "users/me/overview", Reply.Json(new { message = "down" }, 500));
+        var s = HubPersonaScreen.Open(Hub(), null, 0)!;
+        Until(() => s.Profile != null, "the profile is laid out");
+        Assert.True(s.Profile!.hasWallet);
+        Assert.Equal(PlayerAccount.Me!.username, s.Profile.username);
+        Assert.Null(s.Root!.GameObject.FindChild("Loading"));
+    }
+
+    [Fact]
+    public void A_second_screen_drops_the_first_and_its_pending_load()
+    {
+        var shell = Hub();
+        var first = HubPersonaScreen.Open(shell, null, 0)!;
+        var second = HubPersonaScreen.Open(shell, null, 3)!;
+        Until(() => second.Profile != null, "the second profile is laid out");
+        Until(() => Backend.RequestsTo("GET", "users/me/overview").Count == 2, "both loads were answered");
+        Host.Step(5);
+        Assert.True(first.IsDestroyed);
+        Assert.Null(first.Profile);
+        Assert.Single(shell.OverlayHost!.GameObject.GetComponentsInChildren<HubPersonaScreen>(true));
+    }
+
+    // this test's requests: a run of an earlier test, whose session is another, may still land on the shared realm
+    static IReadOnlyList<RecordedRequest> Ours(IReadOnlyList<RecordedRequest> requests) =>
+        requests.Where(r => r.Header("Authorization") == "Bearer " + AuthTokenStore.AccessToken).ToList();
+
+    [Fact]
+    public void A_statistics_run_whose_tab_went_away_draws_nothing()
+    {
+        var s = HubPersonaScreen.Open(Hub(), null, 0)!;
+        Until(() => s.Profile != null, "the profile is laid out");
+        // shown, left and shown again while the first run still waits: the first stops at its first answer, only the second draws
+        s.ShowTab(3);
+        s.ShowTab(0);
+        s.ShowTab(3);
+        Until(() => s.Pane!.GameObject.Find("Modes/Tot") != null, "the statistics are drawn");
+        Until(() => Ours(Backend.RequestsTo("GET", "gameplay/modes/stats")).Count == 2, "both runs asked");
+        Host.Step(20);
+        var totals = s.Pane!.GameObject.GetComponentsInChildren<RectTransform>(true).Count(r => r.GameObject.Name == "Tot" && !r.IsDestroyed);
+        Assert.Equal(1, totals);
+        Assert.Single(Ours(Backend.RequestsTo("GET", "collection/stats")));
+
+        s.ShowTab(3);
+        s.ShowTab(0);
+        Until(() => Ours(Backend.RequestsTo("GET", "gameplay/modes/stats")).Count == 3, "the third run asked");
+        Host.Step(20);
+        Assert.Null(s.Pane.GameObject.Find("Modes"));
+        Assert.NotNull(s.Pane.GameObject.Find("Attributes"));
+        Assert.Single(Ours(Backend.RequestsTo("GET", "collection/stats")));
+    }
+
+    [Fact]
+    public void The_statistics_read_the_accounts_own_records_by_mode()
+    {
+        var id = Run(TalvorProfileApi.Mine()).Profile!.id!;
+        Backend.Realm.Store.Write((c, tx) =>
+        {
+            RealmRules.RecordMatch(c, tx, id, "casual", false, true);
+            RealmRules.RecordMatch(c, tx, id, "casual", false, false);
+            return RealmRules.RecordMatch(c, tx, id, "ranked", true, true);
+        });
+        var modes = Run(TalvorMatchApi.ModeStats());
+        var casual = modes.SingleOrDefault(m => m.modeId == "casual");
+        Assert.True(casual != null, string.Join(", ", modes.Select(m => m.modeId + " " + m.wins + "-" + m.losses)));
+        Assert.Equal((1, 1, 50f, 0), (casual.wins, casual.losses, casual.winRate, casual.mmr));
+        var ranked = modes.Single(m => m.modeId == "ranked");
+        Assert.Equal((1, 0, 100f), (ranked.wins, ranked.losses, ranked.winRate));
+        Assert.True(ranked.mmr > RealmRules.StartRating);
+    }
+
+    [Fact]
+    public void The_realm_serves_its_own_frames_and_nothing_else_under_their_folder()
+    {
+        Hub();
+        RemoteArt.UseHttpFetch();
+        TextureHandle? ember = null, unknown = TextureHandle.None;
+        var done = 0;
+        HubPersonaScreen.FrameArt.Load(HubPersonaScreen.FrameArt.PathOf(RealmProfile.UnlockedFrameId), t => { ember = t; done++; });
+        HubPersonaScreen.FrameArt.Load(HubPersonaScreen.FrameArt.PathOf("frame-" + Guid.NewGuid().ToString("N")), t => { unknown = t; done++; });
+        Until(() => done == 2, "both frames are answered");
+        Assert.Equal((256, 256), (ember!.Value.Width, ember.Value.Height));
+        Assert.Null(unknown);
+    }
+}

@@ -1,0 +1,210 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+using W = TalvorTCG.Hub.Staff.HubAdminWindow;
+
+namespace TalvorTCG.Tests.Hub.Staff;
+
+/// <summary>The record editor: field kinds, typed inputs, what a save, a delete and a creation send, and secrets kept out of sight.</summary>
+[Collection(StaticState.Name)]
+public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
+{
+    [Fact]
+    public void A_flat_sub_object_becomes_dotted_fields_and_one_changed_member_is_all_that_is_sent()
+    {
+        var c = Record("rarities", "cards/rarities", """{"id":"r1","code":"RARE","stats":{"hp":10,"atk":5}}""");
+        Assert.Equal("STATS · PV", TextOf(c.detail, "L_stats.hp"));
+        Assert.Equal("STATS · ATK", TextOf(c.detail, "L_stats.atk"));
+        Backend.On("PATCH", "cards/rarities/r1", Reply.Data(new { id = "r1" }));
+        Field(c, "I_stats.hp").Text = "12";
+        var dialog = Press(c, "ENREGISTRER");
+        Assert.Equal("Champs modifiés : stats · pv\nRARE", TextOf(dialog.Body, "Info"));
+        Confirm(dialog);
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "cards/rarities/r1").Count == 1, TimeSpan.FromSeconds(10)));
+        Assert.Equal("""{"stats":{"hp":12}}""", Sent("PATCH", "cards/rarities/r1"));
+        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRÉ", TimeSpan.FromSeconds(10)));
+    }
+
+    [Theory]
+    [InlineData("""{"id":"x","name":"lié"}""", "Ro")]
+    [InlineData("""{"a":1,"b":2,"c":3,"d":4,"e":5,"f":6,"g":7,"h":8,"i":9,"j":10,"k":11,"l":12,"m":13,"n":14,"o":15,"p":16,"q":17}""", "Json")]
+    [InlineData("""{"a":1,"list":[1]}""", "Json")]
+    public void A_linked_record_is_read_only_and_a_large_or_nested_sub_object_stays_one_field(string sub, string kind)
+    {
+        var s = W.Sections().Single(x => x.key == "rarities");
+        var shown = W.Expand(s, new JObject { ["sub"] = JObject.Parse(sub) }, false, false).ToList();
+        var (name, value) = Assert.Single(shown);
+        Assert.Equal("sub", name);
+        Assert.Equal(kind, W.KindOf(s, name, value, false, false).ToString());
+    }
+
+    [Fact]
+    public void A_key_value_setting_edits_only_its_value_and_sends_exactly_key_and_value()
+    {
+        var c = Record("settings", "admin/settings", """{"id":"s1","key":"motd","value":"Salut","updatedAt":"2026-01-01T00:00:00Z"}""");
+        Assert.DoesNotContain(Live(c.detail), g => g.Name == "I_key");
+        Backend.On("PATCH", "admin/settings", Reply.Data(new { ok = true }));
+        Field(c, "I_value").Text = "Bonsoir";
+        Confirm(Press(c, "ENREGISTRER"));
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/settings").Count == 1, TimeSpan.FromSeconds(10)));
+        Assert.Equal("""{"key":"motd","value":"Bonsoir"}""", Sent("PATCH", "admin/settings"));
+    }
+
+    [Theory]
+    [InlineData("price", "1,5", null, "1.5")]
+    [InlineData("price", "abc", "price : nombre attendu", null)]
+    [InlineData("price", "", "price : nombre attendu", null)]
+    [InlineData("sortOrder", "", "sortOrder : nombre entier attendu", null)]
+    [InlineData("extra", "42", null, "42")]
+    [InlineData("extra", "true", null, "true")]
+    [InlineData("extra", "[1,2]", null, "[1,2]")]
+    [InlineData("extra", "hello", null, "\"hello\"")]
+    [InlineData("extra", "\"quoted\"", null, "\"\\\"quoted\\\"\"")]
+    [InlineData("extra", "  ", null, "")]
+    [InlineData("startsAt", "", null, "null")]
+    [InlineData("startsAt", "keep", null, "")]
+    public void Typed_inputs_read_back_as_their_kind(string key, string typed, string? error, string? sent)
+    {
+        var c = Record("rarities", "cards/rarities", """{"id":"r1","code":"RARE","price":2.5,"sortOrder":3,"extra":null,"startsAt":"2026-05-01T08:00:00+02:00"}""");
+        if (typed != "keep") Field(c, "I_" + key).Text = typed;
+        var diff = W.Changes(c, out var err);
+        Assert.Equal(error ?? "", err);
+        if (error != null) Assert.Null(diff);
+        else Assert.Equal(sent, diff!.Count == 0 ? "" : diff[key]!.ToString(Formatting.None));
+    }
+
+    [Fact]
+    public void A_template_sends_only_what_is_filled_zero_and_false_included()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        Backend.On("GET", "cards/rarities", DataOf(new JArray()));
+        var c = Section("rarities");
+        W.ProbeCreate();
+        Assert.Equal("NOUVELLE FICHE", TextOf(c.detail, "Head"));
+        foreach (var key in new[] { "code", "labelFr", "labelEn", "colorHex" }) Field(c, "I_" + key).Text = "";
+        Field(c, "I_sortOrder").Text = "0";
+        Assert.Equal("""{"sortOrder":0,"isActive":true,"forLimitedBooster":false}""", W.Changes(c, out _)!.ToString(Formatting.None));
+        Field(c, "I_sortOrder").Text = "";
+        Assert.Null(W.Changes(c, out var err));
+        Assert.Equal("sortOrder : nombre entier attendu", err);
+    }
+
+    [Fact]
+    public void A_create_form_with_nothing_filled_says_so_and_sends_nothing()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        Backend.On("GET", "admin/settings", DataOf(new JArray()));
+        var c = Section("settings");
+        W.ProbeCreate();
+        Press(c, "CRÉER LA FICHE");
+        Assert.Equal("REMPLIS AU MOINS UN CHAMP", c.msg!.Text);
+        Assert.Same(c.m, GameModal.Topmost);
+    }
+
+    [Fact]
+    public void A_new_player_s_password_is_masked_counted_but_never_shown_and_sent_only_when_filled()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        Backend.On("GET", "admin/users", DataOf(new JArray()));
+        Backend.On("POST", "admin/users", Reply.Data(new { id = "n1" }));
+        var c = Section("users");
+        W.ProbeCreate();
+        Assert.True(Field(c, "I_password").IsMasked);
+        Field(c, "I_email").Text = "neuf@talvor.test";
+        Assert.DoesNotContain("password", W.Changes(c, out _)!.Properties().Select(p => p.Name));
+        Field(c, "I_password").Text = "s3cret-pass";
+        var dialog = Press(c, "CRÉER LA FICHE");
+        var info = TextOf(dialog.Body, "Info")!;
+        Assert.DoesNotContain("s3cret-pass", info);
+        Assert.Equal("« neuf@talvor.test » sera créé sur le serveur (4 champs remplis).", info);
+        Confirm(dialog);
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/users").Count == 1, TimeSpan.FromSeconds(10)));
+        Assert.Equal("s3cret-pass", (string?)JObject.Parse(Backend.RequestsTo("POST", "admin/users")[0].Body)["password"]);
+        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "Empty"), TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public void Secrets_are_masked_in_read_only_rows_and_in_the_whole_record_window()
+    {
+        var c = Record("users", "admin/users", """{"id":"u1","username":"ana","passwordHash":"$2b$hash","refreshToken":"rt-1","profile":{"id":"p","apiToken":"tk-9"},"bio":"x"}""");
+        Assert.Equal(W.MaskedText, TextOf(c.detail, "V_passwordHash"));
+        Assert.Equal(W.MaskedText, TextOf(c.detail, "V_refreshToken"));
+        Press(c, "TOUT VOIR");
+        var all = TextOf(GameModal.Topmost!.Body, "T")!;
+        foreach (var secret in new[] { "$2b$hash", "rt-1", "tk-9" }) Assert.DoesNotContain(secret, all);
+        Assert.Contains(W.MaskedText, all);
+    }
+
+    [Fact]
+    public void A_long_read_only_text_is_cut_at_1500_and_a_record_without_id_offers_no_delete()
+    {
+        var c = Record("rarities", "cards/rarities", "{\"code\":\"X\",\"createdAt\":\"" + new string('a', 2000) + "\"}");
+        Assert.Equal(new string('a', 1500) + "…", TextOf(c.detail, "V_createdAt"));
+        Assert.Equal(["ENREGISTRER", "TOUT VOIR"], Buttons(c));
+    }
+
+    [Fact]
+    public void Changing_only_a_booster_s_visual_makes_the_visual_call_alone()
+    {
+        var c = Record("boosters", "admin/boosters", """{"id":"b1","name":"Aube","packImage":"old.png"}""");
+        Backend.On("POST", "admin/boosters/b1/pack-image", Reply.Data(new { ok = true }));
+        Field(c, "I_packImage").Text = "new.png";
+        Confirm(Press(c, "ENREGISTRER"));
+        Assert.True(Host.StepUntil(() => Backend.Requests.Any(r => r.Method == "POST" && r.Path.EndsWith("/pack-image", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
+        Assert.Equal("""{"url":"new.png"}""", JObject.Parse(Backend.Requests.Last(r => r.Method == "POST").Body).ToString(Formatting.None));
+        Assert.DoesNotContain(Backend.Requests, r => r.Method == "PATCH");
+    }
+
+    [Fact]
+    public void A_put_object_section_sends_the_whole_object_without_system_keys()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        Backend.On("GET", "hub/admin/event-theme", DataOf(JObject.Parse("""{"id":"t","theme":"AUTO","intensity":2,"updatedAt":"2026-01-01T00:00:00Z"}""")));
+        Backend.On("PUT", "hub/admin/event-theme", Reply.Data(new { ok = true }));
+        var c = Section("theme", settled: false);
+        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_theme"), TimeSpan.FromSeconds(10)));
+        Field(c, "I_theme", c.main).Text = "NOEL";
+        Confirm(Press(c, "ENREGISTRER", c.main));
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PUT", "hub/admin/event-theme").Count == 1, TimeSpan.FromSeconds(10)));
+        Assert.Equal("""{"theme":"NOEL","intensity":2}""", Sent("PUT", "hub/admin/event-theme"));
+    }
+
+    // a list of one record, that record open in the editor
+    W.Ctx Record(string section, string listPath, string record)
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        Backend.On("GET", listPath, DataOf(new JArray(JObject.Parse(record))));
+        var c = Section(section);
+        W.ProbeSelect(0);
+        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "Fields"), TimeSpan.FromSeconds(10)), "the record opens");
+        return c;
+    }
+
+    W.Ctx Section(string key, bool settled = true)
+    {
+        var c = OpenConsole();
+        W.ProbeOpen(key);
+        if (settled) Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
+        return c;
+    }
+
+    static InputField Field(W.Ctx c, string name, RectTransform? under = null) =>
+        Live(under ?? c.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
+
+    static List<string> Buttons(W.Ctx c, RectTransform? under = null) =>
+        Live(under ?? c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
+
+    static GameModal Press(W.Ctx c, string label, RectTransform? under = null)
+    {
+        Live(under ?? c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
+            .GetComponent<Button>()!.OnClick.Invoke();
+        return GameModal.Topmost!;
+    }
+
+    static void Confirm(GameModal dialog) => dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
+
+    string Sent(string method, string path) => JObject.Parse(Assert.Single(Backend.RequestsTo(method, path)).Body).ToString(Formatting.None);
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+using W = TalvorTCG.Hub.Staff.HubAdminWindow;
+
+namespace TalvorTCG.Tests.Hub.Staff;
+
+/// <summary>The server health view: the verdict and cards of a metrics answer, the live polling, the gauges and the purge report.</summary>
+[Collection(StaticState.Name)]
+public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
+{
+    const string Healthy = """
+        { "disk": [ { "mount": "/data", "totalBytes": 2000000000000, "usedBytes": 100, "availableBytes": 1999999999900, "usedPercent": 1 },
+                    { "mount": "/", "totalBytes": 100000000000, "usedBytes": 40000000000, "availableBytes": 60000000000, "usedPercent": 40 } ],
+          "memory": { "totalBytes": 8589934592, "usedBytes": 4294967296 },
+          "cpu": { "usagePercent": 12.5, "cores": 4 },
+          "postgres": { "ok": true, "databaseBytes": 52428800, "connections": 12, "maxConnections": 100 },
+          "redis": { "ok": true, "usedMemoryBytes": 1048576, "maxMemoryBytes": 10485760, "keys": 1500 },
+          "host": { "uptimeSec": 360000 }, "process": { "uptimeSec": 7200 } }
+        """;
+
+    static JObject Metrics(Action<JObject>? change = null)
+    {
+        var m = JObject.Parse(Healthy);
+        change?.Invoke(m);
+        return m;
+    }
+
+    static void Disk(JObject m, double pct) => m["disk"] = new JArray(new JObject { ["mount"] = "/", ["totalBytes"] = 1000, ["usedBytes"] = pct * 10, ["availableBytes"] = 1000 - pct * 10, ["usedPercent"] = pct });
+
+    [Fact]
+    public void The_main_disk_is_the_root_one_else_the_largest_first_on_ties()
+    {
+        var model = W.ComputeSystem(Metrics());
+        Assert.Equal(40, model.dPct);
+        Assert.StartsWith("55,9 Go libres", model.cards[0].Value, StringComparison.Ordinal);
+        var disks = JArray.Parse("""[ 3, { "mount": "/a", "totalBytes": 10 }, { "mount": "/b", "totalBytes": 30 }, { "mount": "/c", "totalBytes": 30 } ]""");
+        Assert.Equal("/b", (string?)W.MainDisk(disks)!["mount"]);
+        Assert.Null(W.MainDisk(new JArray()));
+        Assert.Null(W.MainDisk(JArray.Parse("[1, 2]")));
+    }
+
+    [Fact]
+    public void A_healthy_server_is_all_right_with_six_cards()
+    {
+        var model = W.ComputeSystem(Metrics());
+        Assert.Equal("TOUT VA BIEN", model.vTitle);
+        Assert.Equal(GameUi.Ok, model.vCol);
+        Assert.Equal(["ESPACE DISQUE", "MÉMOIRE VIVE", "PROCESSEUR", "BASE DE DONNÉES", "CACHE RAPIDE", "EN LIGNE DEPUIS"], model.cards.Select(k => k.Label));
+        Assert.Equal("50 % utilisée", model.cards[1].Value);
+        Assert.Equal(-1, model.cards[5].Gauge);
+        Assert.Equal("Sans redémarrage de la machine. Le jeu (l'API) a redémarré il y a 2 h 00 min, lors de la dernière mise à jour.", model.cards[5].Text);
+        Assert.StartsWith("Pas nécessaire", model.advice, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_disk_just_under_ninety_five_is_to_watch_and_at_ninety_five_with_the_database_down_it_alarms()
+    {
+        var watch = W.ComputeSystem(Metrics(m => Disk(m, 94.97)));
+        Assert.Equal("À SURVEILLER", watch.vTitle);
+        Assert.Equal("Le disque se remplit (95 %). Rien d'urgent.", watch.vText);
+        Assert.Equal(W.Warn, watch.cards[0].Colour);
+        Assert.StartsWith("Conseillé maintenant : le disque est plein à 95 %.", watch.advice, StringComparison.Ordinal);
+
+        var alarm = W.ComputeSystem(Metrics(m =>
+        {
+            Disk(m, 95);
+            m.Remove("postgres");
+            m["cpu"]!["usagePercent"] = 95;
+        }));
+        Assert.Equal("ATTENTION", alarm.vTitle);
+        Assert.Equal(W.Bad, alarm.vCol);
+        Assert.Equal("La base de données ne répond pas, le disque est presque plein (95 %).", alarm.vText);
+        Assert.Equal([W.Bad, W.Bad], new[] { alarm.cards[0].Colour, alarm.cards[3].Colour });
+        Assert.Equal("HORS LIGNE", alarm.cards[3].Value);
+    }
+
+    [Fact]
+    public void A_missing_cache_raises_no_alarm_but_a_cache_that_fails_does()
+    {
+        var none = W.ComputeSystem(Metrics(m => m.Remove("redis")));
+        Assert.Equal("TOUT VA BIEN", none.vTitle);
+        Assert.Equal(("—", -1d, GameUi.Gold, "Information indisponible."), (none.cards[4].Value, none.cards[4].Gauge, none.cards[4].Colour, none.cards[4].Text));
+        var down = W.ComputeSystem(Metrics(m => m["redis"]!["ok"] = false));
+        Assert.Equal("Le cache rapide ne répond pas.", down.vText);
+        Assert.Equal(("HORS LIGNE", W.Bad), (down.cards[4].Value, down.cards[4].Colour));
+    }
+
+    [Fact]
+    public void Many_database_connections_are_to_watch_with_a_gauge_and_none_without_their_limit()
+    {
+        var busy = W.ComputeSystem(Metrics(m =>
+        {
+            m["postgres"]!["connections"] = 850;
+            m["postgres"]!["maxConnections"] = 1000;
+        }));
+        Assert.Equal("Beaucoup de connexions à la base. Rien d'urgent.", busy.vText);
+        Assert.Equal(85, busy.cards[3].Gauge, 6);
+        Assert.EndsWith("850 connexions ouvertes sur 1000 possibles.", busy.cards[3].Text, StringComparison.Ordinal);
+        var open = W.ComputeSystem(Metrics(m =>
+        {
+            m["postgres"]!["connections"] = 850;
+            ((JObject)m["postgres"]!).Remove("maxConnections");
+        }));
+        Assert.Equal("TOUT VA BIEN", open.vTitle);
+        Assert.Equal(-1, open.cards[3].Gauge);
+    }
+
+    [Theory]
+    [InlineData(29.9, 4, "4 cœurs. Il se repose : beaucoup de marge pour les joueurs.", 0x3DDC84)]
+    [InlineData(30, 0, "Charge normale.", 0x3DDC84)]
+    [InlineData(70, -1, "Il travaille dur en ce moment.", 0xFFB347)]
+    [InlineData(90, 2, "2 cœurs. Il travaille dur en ce moment.", 0xFF5A5A)]
+    public void The_processor_card_reads_its_load(double pct, int cores, string text, int colour)
+    {
+        var model = W.ComputeSystem(Metrics(m =>
+        {
+            m["cpu"]!["usagePercent"] = pct;
+            if (cores < 0) ((JObject)m["cpu"]!).Remove("cores");
+            else m["cpu"]!["cores"] = cores;
+        }));
+        Assert.Equal(text, model.cards[2].Text);
+        Assert.Equal(colour == 0x3DDC84 ? GameUi.Ok : GameUi.Hex(colour), model.cards[2].Colour);
+    }
+
+    [Fact]
+    public void A_gauge_glides_a_tenth_of_a_second_and_rests_within_a_third_of_a_unit()
+    {
+        var rt = GameUi.Rect((GameObject?)null, "Fill");
+        var go = rt.GameObject;
+        rt.SizeDelta = new Vector2(10f, 10f);
+        var ease = go.AddComponent<W.GaugeEase>();
+        ease.target = 110f;
+        ease.Step(0.1f);
+        Assert.Equal(10f + 100f * (1f - MathF.Exp(-0.7f)), rt.SizeDelta.X, 3);
+        Assert.Equal(10f, rt.SizeDelta.Y);
+        rt.SizeDelta = new Vector2(109.75f, 10f);
+        ease.Step(0.1f);
+        Assert.Equal(109.75f, rt.SizeDelta.X);
+        EngineObject.Destroy(go);
+    }
+
+    [Theory]
+    [InlineData("""{"ok":true,"freedBytesEstimate":0}""", "CACHE VIDÉ", "Il n'y avait rien à jeter : les restes avaient déjà été nettoyés.")]
+    [InlineData("""{"ok":true,"freedBytesEstimate":1048576,"diskAfter":[{"mount":"/","availableBytes":2048,"usedPercent":92}]}""", "CACHE VIDÉ",
+        "Espace libéré : 1 Mo.\nPlace libre sur le disque maintenant : 2 Ko (plein à 92 %).\n\nLe disque reste très chargé : ce qui prend la place n'est pas du cache (sauvegardes, journaux, images du site…). Il faudra faire le tri directement sur le serveur.")]
+    [InlineData("""{"ok":false}""", "NETTOYAGE IMPOSSIBLE", "Le nettoyage n'a pas pu se faire : le serveur n'a pas l'autorisation de toucher à ces fichiers.\nRien n'a été supprimé, le jeu n'est pas affecté.")]
+    [InlineData(null, "NETTOYAGE IMPOSSIBLE", "Le nettoyage n'a pas pu se faire : le serveur n'a pas l'autorisation de toucher à ces fichiers.\nRien n'a été supprimé, le jeu n'est pas affecté.")]
+    public void The_purge_report_says_what_was_freed(string? reply, string title, string text)
+    {
+        Assert.Equal(text, W.PurgeReportText(reply == null ? null : JObject.Parse(reply), out var shown));
+        Assert.Equal(title, shown);
+    }
+
+    [Fact]
+    public void Polling_updates_the_view_shows_the_lost_line_from_the_third_failure_and_stops_when_another_section_opens()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        var answers = new Queue<Reply>([DataOf(Metrics()), Reply.Json("{}", 500), Reply.Json("{}", 500), DataOf(Metrics(m => Disk(m, 96))),
+            Reply.Json("{}", 500), Reply.Json("{}", 500), Reply.Json("{}", 500)]);
+        var seenLost = false;
+        Backend.On("GET", "admin/system/metrics", _ => answers.Count > 0 ? answers.Dequeue() : Reply.Json("{}", 500));
+        var c = OpenConsole();
+        W.ProbeOpen("system");
+        Assert.True(Host.StepUntil(() => Banner(c, "T") == "TOUT VA BIEN", TimeSpan.FromSeconds(10)));
+        Assert.StartsWith("<color=#3ddc84>●</color>  EN DIRECT  ·  ", Banner(c, "W"), StringComparison.Ordinal);
+        Assert.True(Host.StepUntil(() =>
+        {
+            seenLost |= Banner(c, "W")!.Contains("CONNEXION PERDUE", StringComparison.Ordinal);
+            return Banner(c, "T") == "ATTENTION";
+        }, TimeSpan.FromSeconds(20)));
+        Assert.False(seenLost);
+        Assert.True(Host.StepUntil(() => Banner(c, "W") == "<color=#ffb347>●</color>  CONNEXION PERDUE · nouvel essai…", TimeSpan.FromSeconds(20)));
+        Assert.Equal("ATTENTION", Banner(c, "T"));
+
+        W.ProbeOpen("users");
+        var asked = Backend.RequestsTo("GET", "admin/system/metrics").Count;
+        Host.StepSeconds(4f);
+        Host.StepFor(TimeSpan.FromMilliseconds(200));
+        Assert.Equal(asked, Backend.RequestsTo("GET", "admin/system/metrics").Count);
+    }
+
+    [Fact]
+    public void On_the_realm_the_health_view_shows_its_french_refusal_and_asks_no_more()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        var c = OpenConsole();
+        W.ProbeOpen("system");
+        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Status" && g.GetComponent<TextGraphic>()!.Text != "CHARGEMENT…"), TimeSpan.FromSeconds(10)));
+        Assert.Equal(RealmStaff.NotHere.ToUpperInvariant(), Live(c.main).Single(g => g.Name == "Status").GetComponent<TextGraphic>()!.Text);
+        Host.StepSeconds(3f);
+        Assert.Single(Backend.RequestsTo("GET", "admin/system/metrics"));
+    }
+
+    static string? Banner(W.Ctx c, string name) =>
+        Live(c.main).FirstOrDefault(g => g.Name == "Verdict")?.FindChild(name)?.GetComponent<TextGraphic>()?.Text;
+}

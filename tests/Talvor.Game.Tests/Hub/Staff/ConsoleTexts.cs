@@ -1,0 +1,113 @@
+using Newtonsoft.Json.Linq;
+using TalvorTCG.Api;
+using W = TalvorTCG.Hub.Staff.HubAdminWindow;
+
+namespace TalvorTCG.Tests.Hub.Staff;
+
+/// <summary>The console's French texts of numbers, dates, keys and failed calls, built the same on any machine culture.</summary>
+public sealed class ConsoleTexts
+{
+    const string Nnbsp = "\u202F";
+
+    [Theory]
+    [InlineData(1023, "1023 o")]
+    [InlineData(1024, "1 Ko")]
+    [InlineData(1536, "1,5 Ko")]
+    [InlineData(157286400, "150 Mo")]
+    [InlineData(1125899906842624d, "1024 To")]
+    [InlineData(-1, "—")]
+    public void Byte_counts_take_their_largest_unit_up_to_to(double b, string text) => Assert.Equal(text, W.Bytes(b));
+
+    [Theory]
+    [InlineData(59.9, "59 s")]
+    [InlineData(60, "1 min")]
+    [InlineData(3600, "1 h 00 min")]
+    [InlineData(86399.99, "23 h 59 min")]
+    [InlineData(86400, "1 jour 0 h")]
+    [InlineData(90000, "1 jour 1 h")]
+    [InlineData(259200, "3 jours")]
+    public void Durations_read_in_words_with_fractions_cut(double sec, string text) => Assert.Equal(text, W.Duration(sec));
+
+    [Theory]
+    [InlineData(7.5, "7,5 %")]
+    [InlineData(9.96, "10 %")]
+    [InlineData(85.2, "85 %")]
+    public void Percentages_keep_one_decimal_below_ten(double p, string text) => Assert.Equal(text, W.Pct(p));
+
+    [Theory]
+    [InlineData(12.5, "12,5")]
+    [InlineData(12.0, "12")]
+    [InlineData(1234567, "1" + Nnbsp + "234" + Nnbsp + "567")]
+    [InlineData(3.0000000001, "3")]
+    public void Numbers_use_a_decimal_comma_and_narrow_spaces_between_groups(double n, string text)
+    {
+        var before = Thread.CurrentThread.CurrentCulture;
+        Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("en-US");
+        try { Assert.Equal(text, W.Spaced(n)); }
+        finally { Thread.CurrentThread.CurrentCulture = before; }
+    }
+
+    [Fact]
+    public void Dates_without_a_zone_are_universal_and_shown_in_the_device_s_time()
+    {
+        var plusOne = TimeZoneInfo.CreateCustomTimeZone("UTC+1", TimeSpan.FromHours(1), "UTC+1", "UTC+1");
+        Assert.Equal("07/03/2026 à 18:05", W.LocalDate(new JValue("2026-03-07T17:05:00"), plusOne));
+        Assert.Equal("07/03/2026 à 18:05", W.LocalDate(new JValue("2026-03-07T17:05:00Z"), plusOne));
+        Assert.Equal("pas une date", W.LocalDate(new JValue("pas une date"), plusOne));
+        Assert.Equal(-1, W.Num(new JValue("12"), -1));
+        Assert.Equal(12, W.Num(new JValue(12), -1));
+    }
+
+    [Theory]
+    [InlineData("sizeBytes", "2048", "2 Ko")]
+    [InlineData("latencyMs", "250", "250 ms")]
+    [InlineData("latencyMs", "2500", "2 s")]
+    [InlineData("uptimeSec", "3600", "1 h 00 min")]
+    [InlineData("cpuPercent", "7.5", "7,5 %")]
+    [InlineData("cardId", "1234567", "1234567")]
+    [InlineData("year", "2026", "2026")]
+    [InlineData("gold", "1234567", "1\u202F234\u202F567")]
+    public void Numbers_read_by_their_key(string key, string json, string text) => Assert.Equal(text, W.ReadableValue(key, JToken.Parse(json)));
+
+    [Fact]
+    public void Keys_statuses_and_failures_read_in_french()
+    {
+        Assert.Equal("STATS · PV", W.FieldLabel("stats.hp"));
+        Assert.Equal("PV", W.FieldLabel("HP"));
+        Assert.Equal("BOOSTERS OPENED", W.Label("boostersOpened"));
+        Assert.Equal("En attente", W.ReadableValue("status", new JValue("PENDING")));
+        Assert.Equal("pending", W.ReadableValue("status", new JValue("pending")));
+        Assert.Equal("oui", W.ReadableValue("isActive", new JValue(true)));
+        Assert.Equal("—", W.ReadableValue("x", JValue.CreateNull()));
+        Assert.Equal("3 éléments", W.ReadableValue("tags", new JArray(1, 2, 3)));
+        var many = W.Readable(new JArray(Enumerable.Range(1, 15)));
+        Assert.Equal(13, many.Split('\n').Length);
+        Assert.EndsWith("\n… et 3 de plus", many);
+        Assert.Equal("Hors ligne.", W.Err(new ApiResult(false, 0, null, "x", true)));
+        Assert.Equal("Introuvable (déjà supprimé ?).", W.Err(new ApiResult(false, 404, null, "Not found", false)));
+        Assert.Equal("Ton rôle ne permet pas cette action.", W.Err(new ApiResult(false, 403, null, "Forbidden", false)));
+        Assert.Equal("Code déjà pris", W.Err(new ApiResult(false, 409, null, "Code déjà pris", false)));
+        Assert.Equal("Refusé (400)", W.Err(new ApiResult(false, 400, null, null, false)));
+        Assert.Equal("Pas ici.", W.Err(new ApiResult(false, 501, new JObject { ["message"] = "Pas ici." }, "Le serveur rencontre un problème.", false)));
+    }
+
+    [Fact]
+    public void A_secret_of_another_player_is_masked_at_any_depth_and_never_shown()
+    {
+        var record = JObject.Parse("""
+            { "username": "ana", "passwordHash": "$argon2id$v=19$abc", "resetToken": "rst-123456",
+              "integrations": { "apiToken": "tok-987654", "name": "discord" },
+              "devices": [ { "label": "pc", "refreshToken": "ref-555" } ] }
+            """);
+        var text = W.Readable(record);
+        foreach (var secret in new[] { "argon2id", "rst-123456", "tok-987654", "ref-555" }) Assert.DoesNotContain(secret, text);
+        Assert.Contains("PASSWORD HASH : " + W.MaskedText, text);
+        Assert.Contains("RESET TOKEN : " + W.MaskedText, text);
+        Assert.Contains("api token " + W.MaskedText, W.ReadableValue("integrations", record["integrations"]));
+        Assert.Equal(W.MaskedText, W.ReadableValue("twoFactorSecret", new JValue("JBSWY3DP")));
+        var copy = W.WithoutSecrets(record)!.ToString();
+        foreach (var secret in new[] { "argon2id", "rst-123456", "tok-987654", "ref-555" }) Assert.DoesNotContain(secret, copy);
+        Assert.Contains("discord", copy);
+        Assert.Contains("PASSWORDHASH", W.SystemKeys);
+    }
+}

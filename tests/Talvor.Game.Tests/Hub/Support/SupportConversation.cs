@@ -1,0 +1,133 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Support;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Support;
+
+/// <summary>The conversation pane: only the latest selection's thread drawn, replies refused or sent, a resolved ticket reopened, and the thread's scroll.</summary>
+[Collection(StaticState.Name)]
+public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fixture)
+{
+    static TicketDto T(string id, string subject, string status = "NEW") => new() { id = id, reference = "#" + id, subject = subject, status = status };
+
+    static TicketReplyDto Staff(string body, string? author = "Kaelith") => new() { authorType = "STAFF", authorName = author, body = body };
+
+    static IEnumerable<string> Bubbles(HubSupportScreen s) =>
+        Deep(s.Detail!.GameObject, "Thread")!.FindChild("Content")!.Children.Where(c => c.Name is "Staff" or "Me").Select(c => c.FindChild("Body")!.GetComponent<TextGraphic>()!.Text);
+
+    [Fact]
+    public void Selecting_A_then_B_before_As_answer_draws_only_B()
+    {
+        var a = T("a", "Premier");
+        var b = T("b", "Second");
+        var answers = new Dictionary<string, TaskCompletionSource<(TicketDto?, string?)>> { ["a"] = new(), ["b"] = new() };
+        var screen = Screen(Memory([a, b], id => answers[id!].Task));
+        Assert.Equal("CHARGEMENT DE LA CONVERSATION…", Text(screen.Detail!.GameObject, "Status"));
+        Press(screen.List!.GameObject, "T_1");
+        answers["b"].SetResult((new TicketDto { status = "NEW", message = "Le message de B.", replies = { Staff("Réponse à B.") } }, null));
+        Host.Step(2);
+        answers["a"].SetResult((new TicketDto { status = "RESOLVED", message = "Le message de A.", replies = { Staff("Réponse à A.") } }, null));
+        Host.Step(2);
+        Assert.Same(b, screen.Selected);
+        Assert.Equal(["Le message de B.", "Réponse à B."], Bubbles(screen));
+        Assert.Equal("SECOND", Text(screen.Detail.GameObject, "S"));
+        Assert.Equal((0, "NEW"), (a.replies.Count, a.status));
+    }
+
+    [Fact]
+    public void A_failed_fetch_keeps_the_opening_message_and_adds_its_text_and_an_authorless_reply_is_signed_by_the_staff()
+    {
+        HubSettings.Language = HubLanguage.En;
+        var t = T("c", "Sujet");
+        t.message = "Mon message.";
+        t.replies.Add(Staff("Un 😀😀", author: null));
+        var screen = Screen(Memory([t], _ => Task.FromResult<(TicketDto?, string?)>((null, "Ticket indisponible."))));
+        Assert.Equal(["Mon message.", "Un"], Bubbles(screen));
+        Assert.Equal("Ticket indisponible.", Text(screen.Detail!.GameObject, "Err"));
+        Assert.Equal(GameUi.Brelam, Deep(screen.Detail.GameObject, "Err")!.GetComponent<TextGraphic>()!.Color);
+        Assert.Equal("STAFF  ·  INFIRMARY", Text(Deep(screen.Detail.GameObject, "Staff")!, "Who"));
+    }
+
+    [Fact]
+    public void A_body_of_emoji_only_is_an_empty_bubble_of_the_least_height()
+    {
+        var t = T("e", "Sujet");
+        t.replies.Add(Staff("😀🎉"));
+        t.replies.Add(Staff("Une ligne."));
+        var screen = Screen(Memory([t], _ => Task.FromResult<(TicketDto?, string?)>((t, null))));
+        var bubbles = Deep(screen.Detail!.GameObject, "Thread")!.FindChild("Content")!.Children.Where(c => c.Name == "Staff").ToList();
+        Assert.Equal("", bubbles[0].FindChild("Body")!.GetComponent<TextGraphic>()!.Text);
+        var least = 24f * screen.Fs + 20f + 4f + 18f;
+        Assert.Equal(least, RectTransform.Of(bubbles[0])!.SizeDelta.Y);
+        Assert.True(RectTransform.Of(bubbles[1])!.SizeDelta.Y > least);
+    }
+
+    [Fact]
+    public void Blank_replies_and_any_reply_of_the_preview_play_the_error_sound_and_send_nothing()
+    {
+        var screen = Screen();
+        StepUntil(() => screen.Selected != null || screen.ListStatus == null, "the realm's list never came");
+        Run(TalvorSupportApi.Create("BUG", "Écran figé", "Le booster reste blanc longtemps.", "fr"));
+        screen.Close();
+        var live = Screen();
+        StepUntil(() => Deep(live.Detail!.GameObject, "Reply") != null, "no reply bar");
+        Field(live.Detail!.GameObject, "Input").Text = "   ";
+        Press(live.Detail.GameObject, "Send");
+        Host.Step(2);
+        Assert.Equal(1, Played(GameSfx.Id.Error));
+
+        PlayerAccount.Reset();
+        var preview = Screen();
+        Field(preview.Detail!.GameObject, "Input").Text = "Une vraie réponse.";
+        Press(preview.Detail.GameObject, "Send");
+        Host.Step(2);
+        Assert.Equal(2, Played(GameSfx.Id.Error));
+        Assert.DoesNotContain(Backend.Requests, r => r.Method == "POST" && r.Path.EndsWith("/replies", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_reply_to_a_resolved_ticket_turns_it_in_progress_on_screen_and_on_the_realm()
+    {
+        ServicesAt(new DateTime(2027, 3, 5, 14, 7, 0, DateTimeKind.Utc));
+        var (made, _) = Run(TalvorSupportApi.Create("SUPPORT", "Orbes manquantes", "La quête est finie mais sans orbes.", "fr"));
+        Backend.Accounts.Store.Write((c, tx) => Talvor.LocalRealm.RealmStore.Exec(c, tx, "UPDATE support_tickets SET status = 'RESOLVED'"));
+        var screen = Screen();
+        StepUntil(() => screen.Selected?.status == "RESOLVED" && Deep(screen.Detail!.GameObject, "Resolved") != null, "the resolved ticket was never drawn");
+        var t = screen.Selected!;
+        var replies = t.replyCount;
+        Field(screen.Detail!.GameObject, "Input").Text = "  Ça recommence depuis hier.  ";
+        Press(screen.Detail.GameObject, "Send");
+        StepUntil(() => t.status == "IN_PROGRESS", "the reply was never taken");
+        Host.Step(2);
+        Assert.Equal((replies + 1, "EN COURS"), (t.replyCount, Text(screen.Detail.GameObject, "SealL")));
+        Assert.Null(Deep(screen.Detail.GameObject, "Resolved"));
+        Assert.Equal("", Field(screen.Detail.GameObject, "Input").Text);
+        Assert.StartsWith("5 MARS · ", Text(screen.List!.GameObject.FindChild("T_0")!, "M"), StringComparison.Ordinal);
+        Assert.Equal(1, Played(GameSfx.Id.Whoosh));
+
+        // read again from the realm, as a reopened screen does
+        screen.Close();
+        var again = Screen();
+        StepUntil(() => again.Selected is { replies.Count: > 1 }, "the realm's thread never came back");
+        Assert.Equal(("IN_PROGRESS", "Ça recommence depuis hier."), (again.Selected!.status, again.Selected.replies[^1].body));
+        Assert.Equal(made!.id, again.Selected.id);
+    }
+
+    [Fact]
+    public void A_thread_taller_than_its_view_opens_at_its_bottom_and_a_short_one_at_its_top()
+    {
+        var tall = T("tall", "Long");
+        for (var i = 0; i < 12; i++) tall.replies.Add(Staff("Réponse numéro " + i + " avec assez de texte pour prendre une ligne entière."));
+        var small = T("small", "Court");
+        small.message = "Bonjour.";
+        var screen = Screen(Memory([tall, small]));
+        Assert.True(RectTransform.Of(Deep(screen.Detail!.GameObject, "Content")!)!.AnchoredPosition.Y > 0f);
+        Press(screen.List!.GameObject, "T_1");
+        Host.Step(2);
+        Assert.Equal(0f, RectTransform.Of(Deep(screen.Detail.GameObject, "Content")!)!.AnchoredPosition.Y);
+    }
+}
