@@ -41,7 +41,7 @@ public static class DesignCopies
 {
     /// <summary>
     /// The partners list and plateau and the staff console, whose texts are French in every language as designed (the
-    /// README names them).
+    /// docs/french-by-design.md names them).
     /// </summary>
     public static readonly string[] FrenchScreens = ["Hub.partners", "Hub.plateau", "Hub.admin"];
 
@@ -53,7 +53,7 @@ public static class DesignCopies
 
     /// <summary>
     /// The duel plates' and hand cards' labels, the home's quest chip, the profile statistics' mode names and the soul
-    /// clicker's sync messages, the same in every language (the README quotes them).
+    /// clicker's sync messages, the same in every language (docs/french-by-design.md quotes them).
     /// </summary>
     public static readonly string[] FrenchLabels =
     [
@@ -66,7 +66,7 @@ public static class DesignCopies
     public static bool IsFrenchScreen(string staging) =>
         FrenchScreens.Contains(staging.Split(':')[0]) && !BothLanguageStates.Contains(staging);
 
-    /// <summary>The design's reference copies, built outside the game, French only as the design writes them (the README says so).</summary>
+    /// <summary>The design's reference copies, built outside the game, French only as the design writes them (docs/french-by-design.md says so).</summary>
     public static bool IsFrenchReference(string capture) => capture.Contains(ReferenceMark, StringComparison.Ordinal);
 
     /// <summary>
@@ -137,7 +137,7 @@ public static class DesignCopies
 
     /// <summary>
     /// The arcade games' own texts (title, presentation, genre and place lines, start caption, rules), French in both
-    /// languages (the README names them): a text made of them, once they are taken out, holds nothing French.
+    /// languages (docs/french-by-design.md names them): a text made of them, once they are taken out, holds nothing French.
     /// </summary>
     public static bool IsArcadeFrench(string text, bool english)
     {
