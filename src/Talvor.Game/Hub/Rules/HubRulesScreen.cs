@@ -26,6 +26,9 @@ public sealed partial class HubRulesScreen : HubStageScreen
     /// <summary>The chapter shown last (0 the first); it survives closing for the rest of the run.</summary>
     public static int LastPage => _page;
 
+    /// <summary>Back to the first chapter, as a run starts (tests).</summary>
+    internal static void ForgetLastPage() => _page = 0;
+
     /// <summary>The page area <see cref="ShowPage"/> fills; none before the first draw.</summary>
     public RectTransform? PageRoot => _pageRoot;
 

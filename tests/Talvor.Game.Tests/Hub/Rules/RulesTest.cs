@@ -18,11 +18,16 @@ public abstract class RulesTest : StageScreenTest
 {
     protected const string RulesPath = "decks/rules";
 
-    protected RulesTest(BackendFixture fixture) : base(fixture) => HubRulesScreen.ResetDeckRules();
+    protected RulesTest(BackendFixture fixture) : base(fixture)
+    {
+        HubRulesScreen.ResetDeckRules();
+        HubRulesScreen.ForgetLastPage();
+    }
 
     public override void Dispose()
     {
         HubRulesScreen.ResetDeckRules();
+        HubRulesScreen.ForgetLastPage();
         base.Dispose();
     }
 
