@@ -44,12 +44,12 @@ public sealed class PrivateKeyring : IDisposable
     public string Address => bus.Address;
 
     /// <summary>
-    /// A store on the private keyring, once the keyring answers (half a minute at most on a loaded machine). Its calls
+    /// A store on the private keyring, once the keyring answers (the tests' patience at most on a loaded machine). Its calls
     /// may take ten seconds each, so a busy machine does not pass for a keyring gone; a keyring really gone fails at once.
     /// </summary>
     public SecretServiceStore Open(string? scope = null)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         // Asked before it has made its login keyring, the daemon answers "no default collection" for good.
         var login = Path.Combine(bus.Folder, "keyrings", "login.keyring");
         while (true)

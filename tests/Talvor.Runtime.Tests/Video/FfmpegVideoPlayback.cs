@@ -35,7 +35,7 @@ public sealed class FfmpegVideoPlayback : RuntimeTest
         Assert.True(Host.StepUntil(() => player.IsPlaying, TimeSpan.FromSeconds(20)), Why(player));
         firstPixel = MemoryTextures.ReadPixels(player.TargetTexture)!.Rgba[..4];
         // frames at the real pace: a decoder that falls behind the clock has its late frames skipped, as in the game
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
         while (!events.Contains("end") && DateTime.UtcNow < deadline)
         {
             Host.Step();
@@ -208,7 +208,7 @@ public sealed class FfmpegVideoPlayback : RuntimeTest
     static bool WaitForNoProcess()
     {
         var watch = Stopwatch.StartNew();
-        while (FfmpegVideoDecoder.LiveProcesses > 0 && watch.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+        while (FfmpegVideoDecoder.LiveProcesses > 0 && watch.Elapsed < Talvor.Tests.StatePatience.Wait) Thread.Sleep(20);
         return FfmpegVideoDecoder.LiveProcesses == 0;
     }
 }

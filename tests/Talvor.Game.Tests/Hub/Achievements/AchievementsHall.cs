@@ -91,13 +91,15 @@ public sealed class AchievementsHall(BackendFixture fixture) : HallTest(fixture)
         var hall = OpenHall();
         Press(hall, Rail + "Cat_SOCIAL");
         Press(hall, "Tab3");
-        var sent = Backend.Requests.Count;
+        // the hall's own routes: a load the hub started may still land meanwhile
+        int Asked() => Backend.Requests.Count(r => r.Path.StartsWith(ListPath, StringComparison.Ordinal));
+        var sent = Asked();
 
         HostRect.SizeDelta = new Vector2(1600f, 900f);
         Host.Step(2);
         Assert.Equal((1600f, 1.25f), (hall.W, hall.Fs));
         Assert.Equal(("SOCIAL", "locked"), (hall.Category, hall.Filter));
         Assert.Equal("Ami".ToUpperInvariant(), TextOf(Assert.Single(Tiles(hall)).GetComponent<RectTransform>()!, "Plate/Name"));
-        Assert.Equal(sent, Backend.Requests.Count);
+        Assert.Equal(sent, Asked());
     }
 }

@@ -98,13 +98,15 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void A_placeholder_left_in_the_path_stops_the_action_and_sends_nothing(string label, string? id, string? body, string missing)
     {
         var c = Console();
-        var before = Backend.Requests.Count;
+        // the console's own routes: a load the hub started may still land meanwhile
+        int Sent() => Backend.Requests.Count(r => r.Path.StartsWith("admin/", StringComparison.Ordinal));
+        var before = Sent();
         W.Execute(c, Act(label), id, body == null ? null : JObject.Parse(body), label, null);
         var window = GameModal.Topmost!;
         Assert.Equal("CHAMP MANQUANT", window.Title.Text);
         Assert.Equal("ERREUR : " + missing, TextOf(window.Body, "T"));
         Host.Step(10);
-        Assert.Equal(before, Backend.Requests.Count);
+        Assert.Equal(before, Sent());
     }
 
     [Fact]
