@@ -47,6 +47,20 @@ public sealed class CollectionLoading(BackendFixture fixture) : CardServicesTest
     }
 
     [Fact]
+    public void A_load_begun_before_a_reset_keeps_its_answer_to_itself()
+    {
+        var gate = new TaskCompletionSource();
+        Catalog(1, Reply.Data(new[] { Card("old") }).Until(gate.Task));
+        var early = TalvorCollectionApi.Load();
+        TalvorCollectionApi.Reset();
+        gate.SetResult();
+        var (cards, _) = Run(early);
+
+        Assert.Equal(["old"], cards!.Select(c => c.id));
+        Assert.Null(TalvorCollectionApi.Cached);
+    }
+
+    [Fact]
     public void Full_pages_are_followed_to_the_end_even_when_the_paging_flag_is_unwrapped_away()
     {
         SignedIn("acc", "ref");

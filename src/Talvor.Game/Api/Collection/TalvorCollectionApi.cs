@@ -33,6 +33,8 @@ public static class TalvorCollectionApi
     const float Stale = -999f;
 
     static List<CardDto>? _cards;
+    // bumped by a reset: a load begun before it keeps its answer to itself
+    static int _epoch;
     static float _at = Stale;
     static HashSet<string>? _fav;
     static string? _favUser;
@@ -61,6 +63,7 @@ public static class TalvorCollectionApi
     {
         if (!force && _cards != null && Time.RealtimeSinceStartup - _at < FreshSeconds) return (_cards, null);
 
+        var epoch = _epoch;
         var byId = new Dictionary<string, CardDto>(StringComparer.Ordinal);
         var list = new List<CardDto>();
         string? error = null;
@@ -93,6 +96,7 @@ public static class TalvorCollectionApi
             return (null, OrFallback(error, TalvorHttp.Loc("Archives indisponibles.", "Archives unavailable.")));
         }
 
+        if (epoch != _epoch) return (list, error);
         OwnedLoaded = false;
         PieceBalances.Clear();
         if (AuthTokenStore.HasAccessToken)
@@ -101,6 +105,7 @@ public static class TalvorCollectionApi
             error ??= ownedError;
         }
 
+        if (epoch != _epoch) return (list, error);
         _cards = list;
         _at = Time.RealtimeSinceStartup;
         CardVariantIndex.LearnOwned(list);
@@ -329,9 +334,10 @@ public static class TalvorCollectionApi
     /// <summary>Forgets what a capture before this one served or loaded, as a capture's own process starts without it.</summary>
     public static void ResetForCapture() => Reset();
 
-    /// <summary>Forgets the list, the balances and the favourite set, as at start-up (tests).</summary>
+    /// <summary>Forgets the list, the balances and the favourite set, as at start-up (tests); a load under way keeps its answer to itself.</summary>
     internal static void Reset()
     {
+        _epoch++;
         _cards = null;
         _at = Stale;
         _fav = null;
