@@ -62,7 +62,8 @@ public abstract class FriendsTest : HubBackendTest
 
     protected void Sent(params object[] rows) => Backend.On("GET", "friends/outgoing", Reply.Data(rows));
 
-    protected int Loads => Backend.RequestsTo("GET", "friends").Count;
+    // this test's loads: an earlier test's page, on another session, may still ask the shared realm
+    protected int Loads => Backend.RequestsTo("GET", "friends").Count(r => r.Header("Authorization") == "Bearer " + AuthTokenStore.AccessToken);
 
     protected static List<GameObject> Cards(RedAzielityFriends s) => s.Roster!.GameObject.Children.Where(c => c.Name.StartsWith("Friend_", StringComparison.Ordinal)).ToList();
 
