@@ -82,7 +82,7 @@ rm -rf "$results"
 # One shape for the code: the formatter must find nothing to change (the build checks the style rules).
 dotnet format Talvor.slnx --verify-no-changes -v q || { echo "test.sh: run 'dotnet format Talvor.slnx' and commit the result" >&2; exit 1; }
 dotnet build Talvor.slnx -c Release -nologo -v q
-# The test projects side by side, the game tests in three processes (see tests/run-tests.sh).
+# The test projects side by side, split by their durations over the machine's cores (see tests/run-tests.sh).
 tests=(bash tests/run-tests.sh "$results" "$@")
 if [ -n "$keyring" ]; then
   if has_keyring; then
