@@ -36,6 +36,8 @@ public abstract class BackendTest : IDisposable
         TalvorHttp.TimeoutOverride = null;
         TalvorHttp.ForgetRefresh();
         PlayerAccount.Reset();
+        // a guest or a session an earlier test left would keep this test's account offline
+        TalvorTCG.Boot.BootSession.Reset();
         HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();

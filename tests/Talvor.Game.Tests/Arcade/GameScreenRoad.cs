@@ -24,6 +24,8 @@ public sealed class GameScreenRoad : BackendTest
     public GameScreenRoad(BackendFixture fixture) : base(fixture)
     {
         HubSettings.ReduceMotion = true;
+        // a guest session an earlier test left would keep this one's demo account offline
+        TalvorTCG.Boot.BootSession.Reset();
         GameModal.Stack.Clear();
         GameSfx.Reset();
         host = new HeadlessHost();
@@ -63,7 +65,9 @@ public sealed class GameScreenRoad : BackendTest
 
     int Sounds(GameSfx.Id id) => audio.Played.Count(p => p.Clip.Name == GameSfx.ClipPrefix + id);
 
-    IReadOnlyList<RecordedRequest> Plays(string id) => Backend.RequestsTo("POST", id + "/play");
+    // this test's claims: once signed in, only its own session's (an earlier test's claim may still land on the shared realm)
+    IReadOnlyList<RecordedRequest> Plays(string id) => Backend.RequestsTo("POST", id + "/play")
+        .Where(r => AuthTokenStore.AccessToken is not { Length: > 0 } token || r.Header("Authorization") == "Bearer " + token).ToList();
 
     static string Idle(ArcadeGameScreen s, string name) => s.Arena.GameObject.FindChild(name)!.GetComponent<TextGraphic>()!.Text;
 
