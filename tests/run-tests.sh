@@ -99,8 +99,8 @@ finish_one() {
   busy=$((busy - weight_of[$done_pid]))
   running=$((running - 1))
 }
-for spec in "${jobs[@]}"; do
-  read -r name weight shard project filter <<<"$spec"
+for entry in "${jobs[@]}"; do
+  read -r name weight shard project filter <<<"$entry"
   # a job wider than the machine still runs, alone
   while [ "$running" -gt 0 ] && [ $((busy + weight)) -gt "$cores" ]; do finish_one; done
   start "$name" "$weight" "$shard" "$project" "$filter"
