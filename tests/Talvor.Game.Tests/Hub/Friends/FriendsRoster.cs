@@ -104,7 +104,8 @@ public sealed class FriendsRoster : FriendsTest
         Until(() => Loads == loads + 1, "a friend push reloads");
         Settle();
 
-        var gate = Held("POST", "gameplay/duo/invite", Reply.Data(new { id = "p-1" }));
+        // a refused invite: an accepted one opens the duo lobby, which hides this page and loads the allies itself
+        var gate = Held("POST", "gameplay/duo/invite", Reply.Json(new { message = "Ton allié est hors ligne." }, 400));
         s.OnDuo(s.Allies[0]);
         Assert.True(s.Busy);
         TalvorLive.OnEvent("friend:request", null);
@@ -118,6 +119,7 @@ public sealed class FriendsRoster : FriendsTest
         Until(() => Loads == loads + 2, "the rebuild loads");
         Settle();
         TalvorLive.OnEvent("friend:removed", null);
+        Until(() => Loads >= loads + 3, "a push reloads the rebuilt page");
         Settle();
         Assert.Equal(loads + 3, Loads);
     }
