@@ -14,12 +14,15 @@ namespace Talvor.LocalRealm;
 /// </summary>
 public sealed class RealmSocial
 {
-    /// <summary>The other players of the demo, each known by id and user name.</summary>
+    /// <summary>The realm's cast, each an account no one signs in to (Seed/cast.sql), known by id and user name.</summary>
     internal static readonly (string Id, string Username, string Display)[] Cast =
     [
         ("u-ana", "ana", "Ana"), ("u-bo", "bo", "Bo"), ("u-cy", "cy", "Cy"), ("u-dee", "dee", "Dee"),
         ("u-eli", "eli", "Eli"), ("u-fen", "fen", "Fen"), ("u-gus", "gus", "Gus"),
     ];
+
+    /// <summary>The display name of one of the cast by account id; none for any other account.</summary>
+    internal static string? CastDisplay(string accountId) => Cast.FirstOrDefault(p => p.Id == accountId).Display;
 
     /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
@@ -98,7 +101,7 @@ public sealed class RealmSocial
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
-                if (RealmDaily.Claim(w, "seed", "notifications"))
+                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "notifications"))
                     foreach (var n in FirstNotes) Notify(w.Connection!, w.Transaction, w.AccountId, n);
                 return answer(w);
             })
@@ -168,7 +171,7 @@ public sealed class RealmSocial
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
-                if (RealmDaily.Claim(w, "seed", "friends"))
+                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "friends"))
                     foreach (var f in FirstFriends) Put(w, f);
                 return answer(w, me);
             })
