@@ -120,7 +120,7 @@ public sealed class RealmGuilds
         });
     }
 
-    // A guild route for the signed-in caller, in one change of the store with the account's first invitation given.
+    // A guild route for the signed-in caller, in one change of the store with a demo account's first invitation given.
     static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>

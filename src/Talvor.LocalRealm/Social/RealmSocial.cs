@@ -5,10 +5,11 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The routes of the friend list, the notification inbox and direct channels. Each account's friendships with
-/// the demo's cast and with other accounts are kept in the store, seeded on the account's first look with two
-/// friends, a request received and one sent; requests, acceptances and removals change the caller's own rows, and
-/// the other account's matching row when the friend is an account. Each account's inbox is kept
-/// the same way, seeded with four notifications; reads mark only the caller's own. A direct-message channel with a
+/// the cast and with other accounts are kept in the store, a demo account's seeded on its first look with two
+/// friends, a request received and one sent (a new account's start empty); requests, acceptances and removals change
+/// the caller's own rows, and the other account's matching row when the friend is a player's account. Each
+/// account's inbox is kept the same way, a demo account's seeded with four notifications; reads mark only the
+/// caller's own. A direct-message channel with a
 /// player of the cast or another account is answered with its stable id. The guilds live beside them in
 /// <see cref="RealmGuilds"/>.
 /// </summary>
