@@ -78,6 +78,12 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
         foreach (var key in new[] { "mmr", "tier", "division", "wins", "losses" })
             Assert.Equal(row[key]!.ToJsonString(), ana["rank"]![key]!.ToJsonString());
         Assert.Equal(5, ana["recentMatches"]!.AsArray().Count);
+        // a guild's member list shows the same rating as the member's own profile
+        var jo = await Register("jo");
+        Assert.Equal(HttpStatusCode.OK, (await Send(jo, HttpMethod.Post, "guilds/g-1/join")).Status);
+        var member = (await Send(jo, HttpMethod.Get, "guilds/me")).Data!["guild"]!["members"]!.AsArray().Single(m => m!["userId"]!.GetValue<string>() == "u-ana")!;
+        foreach (var key in new[] { "mmr", "tier", "division" })
+            Assert.Equal(row[key]!.ToJsonString(), member["ranked"]![key]!.ToJsonString());
         // only the ranked cast stand on the ladder; the others are accounts all the same
         Assert.DoesNotContain((await Send(null, HttpMethod.Get, "ranking/leaderboard")).Data!["entries"]!.AsArray(), e => e!["user"]!["username"]!.GetValue<string>() == "cy");
         Assert.Equal(HttpStatusCode.OK, (await Send(null, HttpMethod.Get, "users/by-username/cy")).Status);
