@@ -81,7 +81,10 @@ public sealed partial class RedAzielityHome
         var x3 = w1 + 26f + w2 + 26f;
         var w3 = DuoLink(col, "Courrier", HubLocale.T("COURRIER  ›", "MAIL  ›"), x3, -418f, Ask(s => s.OpenMailFromHome()));
         var mail = col.GameObject.FindChild("Courrier")!;
-        var seal = Seal(mail.GetComponent<RectTransform>()!, "Unread", "", GameUi.Qelm, 18f, new Vector2(w3 + 18f, 0f), new Vector2(30f, 30f), 6f, 0f);
+        var rect = mail.GetComponent<RectTransform>()!;
+        // the seal is part of the button: a tap on it opens the inbox too
+        rect.SizeDelta += new Vector2(44f, 0f);
+        var seal = Seal(rect, "Unread", "", GameUi.Qelm, 18f, new Vector2(w3 + 18f, 0f), new Vector2(30f, 30f), 6f, 0f);
         mail.AddComponent<Mail.MailUnreadSeal>().Bind(seal);
     }
 
