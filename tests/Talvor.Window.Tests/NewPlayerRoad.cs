@@ -15,7 +15,8 @@ namespace Talvor.Window.Tests;
 /// <summary>
 /// A new player's first sitting in the real window, every press and key through xdotool, against the realm started
 /// here with its records in a file of a fresh data folder: an account made on the sign-in panel, the hub, the daily
-/// reward claimed, the lobby's starter kit on the training page, FIGHT, and the duel's first turn offered. Then the
+/// reward claimed, the friends page and the notification centre empty, the mail claimed from the home's mail button, the lobby's
+/// starter kit on the training page, FIGHT, and the duel's first turn offered. Then the
 /// game is closed and started again on the same folder: signed in again, the wallet in the top bar, the collection's
 /// count and the lobby's decks what the realm's store holds, and the first-run tour (the entry's offer once the day's
 /// reward is taken) skipped; started once more, the tour stays away. And a new account's whole training duel, won
@@ -83,6 +84,7 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         Assert.Equal("Jour 1 · +" + (after.Orbs - before.Orbs) + " orbes · +" + (after.Gold - before.Gold) + " or", Under(daily, "Card/Status").GetComponent<TextGraphic>()!.Text);
         RunUntil(() => TopBar() == after, () => "the top bar showing the realm's wallet " + after + " (it shows " + TopBar() + ")");
         PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
+        NothingYet(account);
 
         // the lobby's training page: no deck, the starter kit asked for, its deck listed at once and FIGHT lit
         OpenTraining();
@@ -138,6 +140,31 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         RunUntil(() => DateTime.UtcNow > settled || shell.firstRunTutorial is { IsShown: true }, "the hub's entry");
         Assert.False(shell.firstRunTutorial is { IsShown: true }, "the first-run tour started again");
         RunUntil(() => TopBar() == Wallet(account), () => "the top bar showing the realm's wallet " + Wallet(account) + " (it shows " + TopBar() + ")");
+    }
+
+    // A new account has no history: the friends page and the bell's centre say so; the home's mail button counts the
+    // inbox's unread messages, opens it, and the welcome gold claimed there is the realm's, in the top bar at once.
+    void NothingYet(string account)
+    {
+        // the roster's empty plate (the requests' columns have empty lines of their own)
+        static string? Roster() => SceneManager.ActiveScene.RootObjects.SelectMany(r => Named(r, "Empty"))
+            .Select(e => e.Find("Title")?.GetComponent<TextGraphic>()?.Text).FirstOrDefault(t => t != null);
+        PressUntil(() => Visible("Amis"), () => Roster() != null, "the friends page");
+        Assert.Equal("AUCUN ALLIÉ POUR L'INSTANT", Roster());
+        PressUntil(() => Visible("HomeButton"), () => Visible("CTA") is { }, "the home from the friends page");
+        PressUntil(() => Visible("Tool_sys-bell"), () => Visible("EmptyTitle") is { }, "the notification centre");
+        Assert.Equal("AUCUN MESSAGE", Shown<TextGraphic>("EmptyTitle").Text);
+        PressUntil(() => Visible("HomeButton"), () => Visible("CTA") is { }, "the home from the notification centre");
+
+        var seal = Shown<TalvorTCG.Hub.Mail.MailUnreadSeal>("Courrier");
+        Assert.Equal(TalvorTCG.Hub.Mail.MailInboxStore.UnreadCount(), seal.Shown);
+        Assert.True(seal.Shown > 0, "the seed messages are not counted unread");
+        var before = Wallet(account);
+        PressUntil(() => Visible("Courrier"), () => Visible("Claim") is { }, "the mail window with the welcome attachment");
+        RunUntil(() => seal.Shown == TalvorTCG.Hub.Mail.MailInboxStore.UnreadCount(), "the seal following the message read on opening");
+        PressUntil(() => Visible("Claim"), () => Wallet(account).Gold == before.Gold + 200, "the welcome gold credited on the realm");
+        RunUntil(() => TopBar() == Wallet(account), () => "the top bar showing the claimed gold " + Wallet(account) + " (it shows " + TopBar() + ")");
+        PressUntil(() => Visible("Btn_FERMER"), () => Visible("Btn_FERMER") is null, "the mail window closed");
     }
 
     // the game closed and started again: the title with the stored session, ENTRER DANS LE JEU, the hub with the account

@@ -75,8 +75,8 @@ public sealed class RealmDuelInTwoWindows : IDisposable
         var realm = Start("realm", "Talvor.LocalRealm.dll", ["--port", port.ToString(CultureInfo.InvariantCulture), "--data", Dir("realm")]);
         api = "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/api/v1";
         Until(() => realm.Output.Contains("Talvor local realm on", StringComparison.Ordinal), "the realm's start", realm, Starting);
-        var ana = Account("ana");
-        var bo = Account("bo");
+        var ana = Account("ania");
+        var bo = Account("boz");
 
         var one = Game("one");
         var two = Game("two");

@@ -248,7 +248,8 @@ public sealed class RealmAccounts
         var password = Text(body, "password");
         var account = FindAccount(email);
         // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
-        if (account == null || account.Guest || (!demoAccounts && IsPublished(account.Email)) || !RealmPasswords.Verify(password, account.PasswordHash))
+        // The cast have no password: no sign-in is theirs, whatever the password given.
+        if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !RealmPasswords.Verify(password, account.PasswordHash))
             return Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
         if (Staff.IsBanned(account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
@@ -297,7 +298,7 @@ public sealed class RealmAccounts
         return secret != null && RealmTotp.Verify(secret, code, DateTimeOffset.UtcNow);
     }
 
-    static bool IsPublished(string email) =>
+    internal static bool IsPublished(string email) =>
         string.Equals(email, DemoEmail, StringComparison.OrdinalIgnoreCase) || string.Equals(email, TwoFactorEmail, StringComparison.OrdinalIgnoreCase)
         || string.Equals(email, RealmStaff.StaffEmail, StringComparison.OrdinalIgnoreCase);
 
@@ -379,7 +380,7 @@ public sealed class RealmAccounts
     {
         var hash = HashOf(token);
         return store.Read(c => RealmStore.Rows(c, null,
-            "SELECT a.id, a.email, a.username, a.password_hash, a.two_factor, a.guest FROM tokens t JOIN accounts a ON a.id = t.account_id "
+            "SELECT a.id, a.email, a.username, a.password_hash, a.two_factor, a.guest, a.is_cast FROM tokens t JOIN accounts a ON a.id = t.account_id "
             + "WHERE t.hash = $h AND t.kind = 'access' AND t.expires_at >= $now",
             ReadAccount, ("$h", hash), ("$now", Now())).FirstOrDefault());
     }
@@ -498,13 +499,13 @@ public sealed class RealmAccounts
         "SELECT id, username FROM accounts WHERE username = $u AND guest = 0", x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username)).FirstOrDefault());
 
     Account? FindAccount(string email) => store.Read(c => RealmStore.Rows(c, null,
-        "SELECT id, email, username, password_hash, two_factor, guest FROM accounts WHERE email = $e", ReadAccount, ("$e", email)).FirstOrDefault());
+        "SELECT id, email, username, password_hash, two_factor, guest, is_cast FROM accounts WHERE email = $e", ReadAccount, ("$e", email)).FirstOrDefault());
 
     bool UsernameTaken(string username, string? exceptEmail) => store.Read(c => RealmStore.Scalar(c, null,
         "SELECT 1 FROM accounts WHERE username = $u AND ($e IS NULL OR email <> $e)", ("$u", username), ("$e", exceptEmail)) != null);
 
     static Account ReadAccount(Microsoft.Data.Sqlite.SqliteDataReader x) =>
-        new(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetInt32(4) != 0, x.GetInt32(5) != 0);
+        new(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetInt32(4) != 0, x.GetInt32(5) != 0, x.GetInt32(6) != 0);
 
     static string NewSession() => Token(12);
 
@@ -530,5 +531,5 @@ public sealed class RealmAccounts
         public int Wrong { get; set; }
     }
 
-    sealed record Account(string Id, string Email, string Username, string PasswordHash, bool TwoFactor, bool Guest);
+    sealed record Account(string Id, string Email, string Username, string PasswordHash, bool TwoFactor, bool Guest, bool Cast);
 }

@@ -23,18 +23,19 @@ public sealed class RealmCompetitions
 
     sealed record Rated(string Id, string Username, string? Display, int Mmr, int Wins, int Losses, int Streak);
 
-    // The cast's two ranked players beside the realm's accounts, best rating first. Only the current season's solo
+    // The realm's accounts, the cast among them where rated, best rating first. Only the current season's solo
     // ladder is played on the realm: another season or ladder has no rows.
     List<Rated> Ladder(RecordedRequest r)
     {
         var season = RealmSocial.QueryText(r, "seasonId");
         var ladder = RealmSocial.QueryText(r, "ladder");
         if ((season.Length > 0 && season != SeasonId) || (ladder.Length > 0 && ladder != "solo")) return [];
-        var rows = new List<Rated> { new("u-ana", "ana", "Ana", 2480, 52, 11, 6), new("u-bo", "bo", null, 1730, 30, 18, 2) };
-        rows.AddRange(accounts.Store.Read(c => RealmStore.Rows(c, null,
+        // the cast stand on it where their seed gives them a rating
+        var rows = accounts.Store.Read(c => RealmStore.Rows(c, null,
             "SELECT a.id, a.username, COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
-            + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0",
-            x => new Rated(x.GetString(0), x.GetString(1), null, x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)), ("$start", RealmRules.StartRating))));
+            + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0 AND (a.is_cast = 0 OR r.account_id IS NOT NULL)",
+            x => new Rated(x.GetString(0), x.GetString(1), RealmSocial.CastDisplay(x.GetString(0)), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)),
+            ("$start", RealmRules.StartRating)));
         return rows.OrderByDescending(x => x.Mmr).ThenBy(x => x.Username, StringComparer.OrdinalIgnoreCase).ToList();
     }
 
@@ -71,11 +72,13 @@ public sealed class RealmCompetitions
             }
             return Reply.Data(new JsonObject { ["tiers"] = tiers });
         });
-        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(RealmDaily.Claimed(w, "season-reward", "s-2")
+        // Only the demo accounts played the last season: they alone have its reward to claim.
+        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(!RealmSeed.SampleHistory(w) || RealmDaily.Claimed(w, "season-reward", "s-2")
             ? Array.Empty<object>()
             : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = T("Saison des Brumes", "Season of Mists"), number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
         server.On("POST", "ranking/seasons/s-2/claim-reward", r => Signed(r, w =>
         {
+            if (!RealmSeed.SampleHistory(w)) return Reply.Json(new { message = T("Aucune récompense de saison à réclamer", "No season reward to claim"), statusCode = 404 }, 404);
             // The game knows this refusal by its "already" and words it itself.
             if (!RealmDaily.Claim(w, "season-reward", "s-2")) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
             w.SpiritOrbs += SeasonRewardOrbs;

@@ -120,12 +120,12 @@ public sealed class RealmGuilds
         });
     }
 
-    // A guild route for the signed-in caller, in one change of the store with the account's first invitation given.
+    // A guild route for the signed-in caller, in one change of the store with a demo account's first invitation given.
     static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
-                if (RealmDaily.Claim(w, "seed", "guilds"))
+                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "guilds"))
                     RealmStore.Exec(w.Connection!, w.Transaction,
                         "INSERT OR IGNORE INTO guild_invites (id, guild_id, invitee, inviter, created_at) SELECT $id, id, $me, 'u-dee', $at FROM guilds WHERE id = $g",
                         ("$id", InviteId), ("$g", PrivateId), ("$me", me.Id), ("$at", Iso(Seeded.AddHours(-3))));
@@ -227,10 +227,14 @@ public sealed class RealmGuilds
             }, ("$id", id)).FirstOrDefault();
         if (g == null) return null;
         g.Members.AddRange(RealmStore.Rows(c, tx,
-            "SELECT m.user_id, a.username, m.role, m.contribution_xp, m.wins, m.joined_at FROM guild_members m LEFT JOIN accounts a ON a.id = m.user_id "
-            + "WHERE m.guild_id = $id ORDER BY m.rowid",
-            x => new Membership(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetInt32(3), x.GetInt32(4)) { JoinedAt = Parse(x.GetString(5)) },
-            ("$id", g.Id)));
+            "SELECT m.user_id, a.username, m.role, m.contribution_xp, m.wins, m.joined_at, COALESCE(r.mmr, $start) FROM guild_members m "
+            + "LEFT JOIN accounts a ON a.id = m.user_id LEFT JOIN ratings r ON r.account_id = m.user_id WHERE m.guild_id = $id ORDER BY m.rowid",
+            x => new Membership(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetInt32(3), x.GetInt32(4))
+            {
+                JoinedAt = Parse(x.GetString(5)),
+                Mmr = x.GetInt32(6),
+            },
+            ("$id", g.Id), ("$start", RealmRules.StartRating)));
         g.Events.AddRange(RealmStore.Rows<Event>(c, tx, "SELECT id, title, description, start_at FROM guild_events WHERE guild_id = $id ORDER BY rowid",
             ("$id", g.Id)));
         g.Sent.AddRange(Invites(c, tx, "i.guild_id = $id", g.Id));
@@ -371,6 +375,9 @@ public sealed class RealmGuilds
         public int Wins => wins;
         public DateTime JoinedAt { get; init; } = Seeded.AddDays(-30);
 
+        /// <summary>The member's rating, as its account holds it.</summary>
+        public int Mmr { get; init; } = RealmRules.StartRating;
+
         public (string Id, string Username, string Display) Person => RealmGuilds.Person(userId, username);
 
         public object Json() => new
@@ -381,7 +388,7 @@ public sealed class RealmGuilds
             wins,
             joinedAt = Iso(JoinedAt),
             lastActiveAt = Iso(Seeded),
-            ranked = new { tier = wins > 50 ? "GOLD" : "BRONZE", division = 2, mmr = 1000 + wins * 10 },
+            ranked = new { tier = RealmRules.TierOf(Mmr).Tier, division = RealmRules.TierOf(Mmr).Division, mmr = Mmr },
             user = User(Person),
         };
 

@@ -9,7 +9,8 @@ namespace Talvor.LocalRealm;
 /// The routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
 /// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
 /// auctions with their bids and trades are kept in the realm's store; buying and bidding charge the signed-in
-/// account's balances and pay the seller or the outbid account in the same transaction. Card requests are counted while in flight, and can be held so a test sees them together.
+/// account's balances and pay the seller or the outbid account in the same transaction, and accepting a trade moves
+/// its cards between the two collections in the transaction that accepts it. Card requests are counted while in flight, and can be held so a test sees them together.
 /// Everything but the cards and the listings is refused with 401 without a valid access token.
 /// </summary>
 public sealed class RealmMarket
@@ -281,12 +282,12 @@ public sealed class RealmMarket
         return o;
     }
 
-    // Trades: each row joins its sender and its receiver, one of the cast or an account; the demo's three are
-    // each account's own, given on its first look.
+    // Trades: each row joins its sender and its receiver, one of the cast or an account; an accepted one moves its
+    // cards between their collections. The demo's three are each demo account's own, given on its first look.
 
     Reply Traded(RecordedRequest r, Func<RealmWallet, Reply> answer) => Signed(r, w =>
     {
-        if (RealmDaily.Claim(w, "seed", "trades"))
+        if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "trades"))
         {
             var now = DateTime.UtcNow;
             Put(w, new Trade("t-1", "u-ana", w.AccountId, [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?", now.AddHours(-3), now.AddHours(45)));
@@ -321,6 +322,7 @@ public sealed class RealmMarket
         var requested = Slots(body?["requestedCards"]);
         if (offered == null || requested == null) return Fail(404, "Card variant not found");
         if (offered.Count + requested.Count == 0) return Fail(400, T("Propose ou demande au moins une carte", "Offer or request at least one card"));
+        if (!Owns(w, w.AccountId, offered)) return Fail(409, "Not enough cards");
         var hours = Number(body, "expiresInHours");
         if (hours < 1 || hours > 168) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
         var message = Text(body, "message");
@@ -340,9 +342,35 @@ public sealed class RealmMarket
         if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
         if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
         if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
+        if (status == "ACCEPTED")
+        {
+            // Both sides must still own what they put in; the cards change hands with the state, in the same change.
+            if (!Owns(w, t.Sender, t.Offered) || !Owns(w, t.Receiver, t.Requested)) return Fail(409, "Not enough cards");
+            Move(w, t.Sender, t.Receiver, t.Offered);
+            Move(w, t.Receiver, t.Sender, t.Requested);
+        }
         RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE trades SET status = $st WHERE id = $id AND sender = $s AND receiver = $r",
             ("$st", status), ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver));
         return Reply.Json(new { ok = true });
+    }
+
+    // The copies of each card a side of a trade puts in (a holographic variant counts as its card).
+    static Dictionary<string, int> Copies(List<(string Variant, int Quantity)> slots) =>
+        slots.GroupBy(s => CardOfVariant(s.Variant)!, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Sum(s => s.Quantity), StringComparer.Ordinal);
+
+    static bool Owns(RealmWallet w, string accountId, List<(string Variant, int Quantity)> slots) =>
+        Copies(slots).All(p => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+            "SELECT quantity FROM collection WHERE account_id = $a AND card_id = $c", ("$a", accountId), ("$c", p.Key)) ?? 0,
+            CultureInfo.InvariantCulture) >= p.Value);
+
+    static void Move(RealmWallet w, string from, string to, List<(string Variant, int Quantity)> slots)
+    {
+        foreach (var (card, copies) in Copies(slots))
+        {
+            RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - $n WHERE account_id = $a AND card_id = $c",
+                ("$n", copies), ("$a", from), ("$c", card));
+            RealmCards.Add(w.Connection!, w.Transaction!, to, card, copies);
+        }
     }
 
     static JsonObject TradeJson(RealmWallet w, Trade t)

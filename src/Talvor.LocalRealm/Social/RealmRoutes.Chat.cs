@@ -42,7 +42,7 @@ public sealed partial class RealmRoutes
     static JsonArray Mentionable(RealmWallet w, string channel, string q)
     {
         var rows = RealmStore.Rows(w.Connection!, w.Transaction,
-            "SELECT id, username FROM accounts WHERE guest = 0 AND id <> $a AND substr(lower(username), 1, length($q)) = lower($q) "
+            "SELECT id, username FROM accounts WHERE guest = 0 AND is_cast = 0 AND id <> $a AND substr(lower(username), 1, length($q)) = lower($q) "
             + "AND ($c = $global OR id IN (SELECT account_id FROM chat_messages WHERE channel = $c)) ORDER BY lower(username) LIMIT $n",
             x => (JsonNode)new JsonObject { ["id"] = x.GetString(0), ["username"] = x.GetString(1), ["displayName"] = x.GetString(1) },
             ("$a", w.AccountId), ("$q", q), ("$c", channel), ("$global", GlobalChannelId), ("$n", MentionResults));

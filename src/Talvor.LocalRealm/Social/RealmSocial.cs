@@ -5,21 +5,25 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The routes of the friend list, the notification inbox and direct channels. Each account's friendships with
-/// the demo's cast and with other accounts are kept in the store, seeded on the account's first look with two
-/// friends, a request received and one sent; requests, acceptances and removals change the caller's own rows, and
-/// the other account's matching row when the friend is an account. Each account's inbox is kept
-/// the same way, seeded with four notifications; reads mark only the caller's own. A direct-message channel with a
+/// the cast and with other accounts are kept in the store, a demo account's seeded on its first look with two
+/// friends, a request received and one sent (a new account's start empty); requests, acceptances and removals change
+/// the caller's own rows, and the other account's matching row when the friend is a player's account. Each
+/// account's inbox is kept the same way, a demo account's seeded with four notifications; reads mark only the
+/// caller's own. A direct-message channel with a
 /// player of the cast or another account is answered with its stable id. The guilds live beside them in
 /// <see cref="RealmGuilds"/>.
 /// </summary>
 public sealed class RealmSocial
 {
-    /// <summary>The other players of the demo, each known by id and user name.</summary>
+    /// <summary>The realm's cast, each an account no one signs in to (Seed/cast.sql), known by id and user name.</summary>
     internal static readonly (string Id, string Username, string Display)[] Cast =
     [
         ("u-ana", "ana", "Ana"), ("u-bo", "bo", "Bo"), ("u-cy", "cy", "Cy"), ("u-dee", "dee", "Dee"),
         ("u-eli", "eli", "Eli"), ("u-fen", "fen", "Fen"), ("u-gus", "gus", "Gus"),
     ];
+
+    /// <summary>The display name of one of the cast by account id; none for any other account.</summary>
+    internal static string? CastDisplay(string accountId) => Cast.FirstOrDefault(p => p.Id == accountId).Display;
 
     /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
@@ -98,7 +102,7 @@ public sealed class RealmSocial
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
-                if (RealmDaily.Claim(w, "seed", "notifications"))
+                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "notifications"))
                     foreach (var n in FirstNotes) Notify(w.Connection!, w.Transaction, w.AccountId, n);
                 return answer(w);
             })
@@ -168,7 +172,7 @@ public sealed class RealmSocial
         accounts.Caller(r) is { } me
             ? accounts.WithWallet(me.Id, w =>
             {
-                if (RealmDaily.Claim(w, "seed", "friends"))
+                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "friends"))
                     foreach (var f in FirstFriends) Put(w, f);
                 return answer(w, me);
             })

@@ -106,8 +106,8 @@ public sealed class RealmStaff
         return new
         {
             playersOnline = Count("SELECT COUNT(DISTINCT account_id) FROM tokens WHERE kind = 'access' AND expires_at >= $now", ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds())),
-            users = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0"),
-            newUsers24h = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND created_at >= $t", ("$t", dayAgo)),
+            users = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND is_cast = 0"),
+            newUsers24h = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND is_cast = 0 AND created_at >= $t", ("$t", dayAgo)),
             matches24h = Count("SELECT COUNT(*) FROM match_results WHERE played_at >= $t", ("$t", dayAgo)),
             usersBanned = Count("SELECT COUNT(*) FROM bans"),
             reportsPending = (long)accounts.Support.Reports.Count,
@@ -118,7 +118,7 @@ public sealed class RealmStaff
     {
         var q = Query(r, "q");
         var ids = accounts.Store.Read(c => RealmStore.Rows(c, null,
-            "SELECT id FROM accounts WHERE guest = 0 AND ($q = '' OR instr(lower(username), lower($q)) > 0 OR instr(lower(email), lower($q)) > 0) ORDER BY created_at DESC",
+            "SELECT id FROM accounts WHERE guest = 0 AND is_cast = 0 AND ($q = '' OR instr(lower(username), lower($q)) > 0 OR instr(lower(email), lower($q)) > 0) ORDER BY created_at DESC",
             x => x.GetString(0), ("$q", q)));
         return Page(r, ids.Select(User).OfType<JsonObject>().ToList());
     }

@@ -442,6 +442,11 @@ public sealed class RealmStore : IDisposable
                 received_at TEXT NOT NULL)
             """,
         ],
+        [
+            // The cast are accounts no one signs in to (Seed/cast.sql): with their ratings, last duels and cards.
+            "ALTER TABLE accounts ADD COLUMN is_cast INTEGER NOT NULL DEFAULT 0",
+            .. RealmSeed.Statements("cast"),
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -135,9 +135,10 @@ public sealed class RealmWorkshop
         return Reply.Data(card.Json(), 201);
     }
 
-    /// <summary>The first two creations of an account, made at its first workshop request.</summary>
+    /// <summary>The first two creations of a demo account, made at its first workshop request.</summary>
     static void Seeded(SqliteConnection c, SqliteTransaction tx, string me)
     {
+        if (!RealmSeed.SampleHistory(c, tx, me)) return;
         if (RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO reward_claims (account_id, kind, period) VALUES ($me, 'seed', 'workshop')", ("$me", me)) == 0) return;
         var shared = new Creation("", "Ilsa des Brumes", "CHARACTER", "SUPPORT", "SHARED") { Faction = "Murgle", Quote = "La brume garde ce que la mer oublie." };
         Generate(shared, "ilsa");

@@ -17,7 +17,7 @@ public sealed partial class RealmDuelsPlayed
         var (dir, control) = (Folder(), Folder());
         Directory.CreateDirectory(control);
         var realm = StartOn(dir);
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var matchId = Matched(ana, bo);
         // The same duel as dealt, for the run without the restart.
         realm.Store.Read(c => RealmStore.Exec(c, null, "VACUUM INTO $p", ("$p", Path.Combine(control, RealmStore.FileName))));
@@ -76,7 +76,7 @@ public sealed partial class RealmDuelsPlayed
     {
         var dir = Folder();
         var realm = StartOn(dir);
-        var ana = Sign(realm, "ana");
+        var ana = Sign(realm, "ania");
         var matchId = As(ana, () => TalvorMatchApi.JoinQueue(mode, null, true, null)).Status!.matchId!;
         var sent = new List<Sent>();
         // A card laid and the turn left open, then a turn to the computer and back.
@@ -100,7 +100,7 @@ public sealed partial class RealmDuelsPlayed
     {
         var dir = Folder();
         var realm = StartOn(dir);
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null));
         var matchId = As(bo, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.matchId!;
         Play(matchId, [ana, bo], 4, []);
@@ -146,7 +146,7 @@ public sealed partial class RealmDuelsPlayed
     {
         var dir = Folder();
         var realm = StartOn(dir);
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var matchId = Matched(ana, bo);
         var m = Play(matchId, [ana, bo], 2, []);
         var mover = m.activePlayerId == ana.Id ? ana : bo;

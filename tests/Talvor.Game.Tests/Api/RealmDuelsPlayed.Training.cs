@@ -18,7 +18,7 @@ public sealed partial class RealmDuelsPlayed
     public void Every_turn_against_the_computer_starts_with_its_full_time(string mode, int seconds)
     {
         var realm = Start();
-        var ana = Sign(realm, "ana");
+        var ana = Sign(realm, "ania");
         As(ana, () => TalvorMatchApi.JoinQueue(mode, null, false, null));
         clock.Advance(realm.Duels!.ComputerAfter);
         var matchId = As(ana, TalvorMatchApi.Status)!.matchId!;
@@ -52,14 +52,14 @@ public sealed partial class RealmDuelsPlayed
         Assert.Equal((ana.Id, 0L, 0), (m.activePlayerId, m.deadlineAt, m.afkStrikes));
 
         // The game names the mode it queued; the realm never starts a training duel between two players.
-        Assert.Equal("Ce mode n'est pas ouvert sur le royaume local.", As(Sign(realm, "bo"), () => TalvorMatchApi.JoinQueue("training", null, false, null)).Error);
+        Assert.Equal("Ce mode n'est pas ouvert sur le royaume local.", As(Sign(realm, "boz"), () => TalvorMatchApi.JoinQueue("training", null, false, null)).Error);
     }
 
     [Fact]
     public void A_duels_battle_log_tells_its_moves_and_the_journal_reads_them_in_the_players_language()
     {
         var realm = Start();
-        var ana = Sign(realm, "ana");
+        var ana = Sign(realm, "ania");
         var (live, heard) = Connect(realm, ana);
         var matchId = Training(ana);
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
@@ -69,18 +69,18 @@ public sealed partial class RealmDuelsPlayed
         {
             var card = mine.hand.Single(c => c.instanceId == (string?)play!["cardInstanceId"]).name;
             m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
-            Assert.Equal("[T1 · Pose] ana pose " + card + ".", m.log[^1]);
+            Assert.Equal("[T1 · Pose] ania pose " + card + ".", m.log[^1]);
         }
         m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
-        Assert.Contains("[T1 · Fin] ana termine son tour.", m.log);
+        Assert.Contains("[T1 · Fin] ania termine son tour.", m.log);
         Assert.Contains(m.log, l => l.StartsWith("[T", StringComparison.Ordinal) && l.Contains("] IA Murgle ", StringComparison.Ordinal));
-        Assert.Contains(m.log, l => l.EndsWith("] ana pioche.", StringComparison.Ordinal));
+        Assert.Contains(m.log, l => l.EndsWith("] ania pioche.", StringComparison.Ordinal));
         var pushed = m.log[^1];
         Until(live, () => heard.Events.Any(e => e.Name == "match:state" && (string?)(e.Data!["log"] as JArray)?.Last == pushed));
 
         // To the end: the result closes the log, and every line the realm wrote has its English form.
         var end = PlayToTheEnd(matchId, ana);
-        var winner = end.WonBy(ana.Id) ? "ana" : DuelSeat.ComputerName;
+        var winner = end.WonBy(ana.Id) ? "ania" : DuelSeat.ComputerName;
         Assert.Matches(@"^\[T\d+ · (Victoire\] " + winner + @" remporte le combat !|Fin\] Égalité\.)$", end.log[^1]);
         Assert.Contains(end.log, l => l.Contains(" frappe ", StringComparison.Ordinal));
         HubSettings.Language = HubLanguage.En;
@@ -90,7 +90,7 @@ public sealed partial class RealmDuelsPlayed
         using var host = new HeadlessHost();
         var board = Board(end, ana.Id);
         var newest = board.JournalLines!.GameObject.Children.First(c => !c.IsBeingDestroyed).GetComponent<TextGraphic>()!.Text;
-        Assert.EndsWith(end.WonBy(ana.Id) ? "ana wins the fight!" : end.winnerId == null ? "Draw." : "IA Murgle wins the fight!", newest);
+        Assert.EndsWith(end.WonBy(ana.Id) ? "ania wins the fight!" : end.winnerId == null ? "Draw." : "IA Murgle wins the fight!", newest);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed partial class RealmDuelsPlayed
         Assert.Equal(RealmTraining.HistoryType, (string?)Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!["type"]);
 
         // The duel's result on the player's screen goes into the recent fights the lobby's form line shows, once.
-        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ana" });
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
         using var host = new HeadlessHost();
         var canvas = Canvas();
         for (var opened = 0; opened < 2; opened++)
@@ -155,7 +155,7 @@ public sealed partial class RealmDuelsPlayed
     public void A_deck_swap_the_realm_does_not_open_says_why_in_the_players_language()
     {
         var realm = Start();
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var matchId = Matched(ana, bo);
         foreach (var (language, why) in new[]
                  {
@@ -187,7 +187,7 @@ public sealed partial class RealmDuelsPlayed
             m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
         }
 
-        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ana" });
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
         using var host = new HeadlessHost();
         var board = OnlineDuelScreen.Open(Canvas(), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, false);
         Assert.True(host.StepUntil(() => board.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
@@ -210,7 +210,7 @@ public sealed partial class RealmDuelsPlayed
     public void A_realm_given_a_duel_seed_deals_each_duel_alike_and_its_computer_makes_only_the_boards_moves()
     {
         var realm = Start(duelSeed: 7);
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var (first, second) = (Training(ana), Training(bo));
 
         // The same deal for both: who starts, the hand, what the computer seated.
@@ -227,11 +227,11 @@ public sealed partial class RealmDuelsPlayed
     // A training duel against the computer, as the lobby asks for one.
     string Training(Player p) => As(p, () => TalvorMatchApi.JoinQueue("unranked", null, true, null)).Status!.matchId!;
 
-    // A realm, the account "ana" and her training duel as she first sees it.
+    // A realm, the account "ania" and her training duel as she first sees it.
     (RealmServer Realm, Player Ana, string MatchId, OnlineMatch Match) TrainingDuel()
     {
         var realm = Start();
-        var ana = Sign(realm, "ana");
+        var ana = Sign(realm, "ania");
         var matchId = Training(ana);
         return (realm, ana, matchId, As(ana, () => TalvorMatchApi.Get(matchId)).Match!);
     }

@@ -29,7 +29,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     public void Two_players_are_matched_play_a_whole_duel_and_see_the_same_result()
     {
         var realm = Start();
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var (anaLive, anaHeard) = Connect(realm, ana);
         var (boLive, boHeard) = Connect(realm, bo);
 
@@ -62,7 +62,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     public void A_refused_move_says_why_and_changes_nothing()
     {
         var realm = Start();
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var matchId = Matched(ana, bo);
         var duel = realm.Duels!.Find(matchId)!;
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
@@ -100,7 +100,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     public void A_player_alone_gets_the_computer_after_the_time_the_lobby_states_and_the_duel_ends()
     {
         var realm = Start();
-        var ana = Sign(realm, "ana");
+        var ana = Sign(realm, "ania");
         var casual = TalvorTCG.Match.MatchLobbyController.LModes[TalvorTCG.Match.MatchLobbyController.CasualMode];
         foreach (var (chips, after) in new[] { (casual.chips!, "APRÈS {0} S"), (casual.chipsEn!, "AFTER {0} S") })
             Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, after, realm.Duels!.ComputerAfter.TotalSeconds), string.Join(" ", chips));
@@ -111,7 +111,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
         var matchId = As(ana, TalvorMatchApi.Status)!.matchId!;
 
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
-        Assert.Equal(["ana", DuelSeat.ComputerName], m.players.Select(p => p.name));
+        Assert.Equal(["ania", DuelSeat.ComputerName], m.players.Select(p => p.name));
         Assert.Equal(ana.Id, m.activePlayerId);
         var end = PlayToTheEnd(matchId, ana);
         Assert.True(end.Finished);
@@ -124,7 +124,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     public void A_dropped_link_resumes_the_duel_and_a_player_away_for_three_turns_loses()
     {
         var realm = Start();
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var (anaLive, _) = Connect(realm, ana);
         var matchId = Matched(ana, bo);
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
@@ -157,7 +157,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     public void A_clock_tick_that_cannot_write_the_result_is_told_and_the_clock_runs_on()
     {
         var realm = Start();
-        var (ana, bo) = (Sign(realm, "ana"), Sign(realm, "bo"));
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
         var duel = realm.Duels!.Find(Matched(ana, bo))!;
         realm.Store.Dispose();
 
@@ -183,7 +183,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     public void Another_account_cannot_read_join_or_move_in_a_duel_it_does_not_play()
     {
         var realm = Start();
-        var (ana, bo, cy) = (Sign(realm, "ana"), Sign(realm, "bo"), Sign(realm, "cy"));
+        var (ana, bo, cy) = (Sign(realm, "ania"), Sign(realm, "boz"), Sign(realm, "cyl"));
         var matchId = Matched(ana, bo);
         var revision = realm.Duels!.Find(matchId)!.Revision;
 

@@ -28,7 +28,7 @@ public sealed class RealmRecords : IDisposable
         int cards;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var token = await Register(realm, "ana@realm.test", "ana");
+            var token = await Register(realm, "aya@realm.test", "aya");
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 1 })).Status);
             var deck = await Send(realm, token, HttpMethod.Post, "decks", new { name = "Marées", cards = new[] { new { cardId = StarterCard(), quantity = 2 } } });
             deckId = deck.Data!["id"]!.GetValue<string>();
@@ -39,7 +39,7 @@ public sealed class RealmRecords : IDisposable
         await using (var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
             Assert.Equal(RealmStore.CurrentVersion, again.Store.Version);
-            var token = await SignIn(again, "ana@realm.test");
+            var token = await SignIn(again, "aya@realm.test");
             Assert.Equal(gold, (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
             Assert.Equal(cards, (await Send(again, token, HttpMethod.Get, "collection/stats")).Data!["totalCards"]!.GetValue<int>());
             var deck = (await Send(again, token, HttpMethod.Get, "decks/" + deckId)).Data!;
@@ -57,8 +57,8 @@ public sealed class RealmRecords : IDisposable
         int gold0, cards0;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            await Register(realm, "bo@realm.test", "bo");
-            accountId = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'bo@realm.test'")!);
+            await Register(realm, "bea@realm.test", "bea");
+            accountId = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'bea@realm.test'")!);
             realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE wallets SET gold = 1000000 WHERE account_id = $a", ("$a", accountId)));
             (gold0, cards0) = Totals(realm.Store, accountId);
         }
@@ -69,7 +69,7 @@ public sealed class RealmRecords : IDisposable
         try
         {
             var baseUrl = await BaseUrlOf(process);
-            var token = await SignIn(baseUrl, "bo@realm.test");
+            var token = await SignIn(baseUrl, "bea@realm.test");
             var buyers = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
             {
                 for (var i = 0; i < 200; i++)
@@ -96,7 +96,7 @@ public sealed class RealmRecords : IDisposable
     public async Task Another_accounts_deck_can_be_neither_read_nor_changed()
     {
         await using var realm = await RealmServer.StartAsync();
-        var owner = await Register(realm, "cy@realm.test", "cy");
+        var owner = await Register(realm, "cyl@realm.test", "cyl");
         var other = await Register(realm, "di@realm.test", "di");
         var id = (await Send(realm, owner, HttpMethod.Post, "decks", new { name = "Mine", cards = Array.Empty<object>() })).Data!["id"]!.GetValue<string>();
 
@@ -108,7 +108,7 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, "acc-forged", HttpMethod.Get, "decks/" + id)).Status);
 
         // Nor a direct chat between two others.
-        var ids = realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT id FROM accounts WHERE email IN ('cy@realm.test', 'di@realm.test') ORDER BY id", x => x.GetString(0)));
+        var ids = realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT id FROM accounts WHERE email IN ('cyl@realm.test', 'di@realm.test') ORDER BY id", x => x.GetString(0)));
         var channel = RealmSocial.DirectChannelId(ids[0], ids[1]);
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, owner, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "salut" })).Status);
         var third = await Register(realm, "ev@realm.test", "ev");
@@ -245,8 +245,7 @@ public sealed class RealmRecords : IDisposable
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var token = await Register(realm, "jo@realm.test", "jo");
-            await Register(realm, "ka@realm.test", "ka");
+            var token = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Patch, "friends/" + RealmSocial.FriendshipId("cy") + "/accept")).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Delete, "friends/" + RealmSocial.FriendshipId("ana"))).Status);
             Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "friends/request", new { username = "eli" })).Status);
@@ -257,18 +256,18 @@ public sealed class RealmRecords : IDisposable
             (await Send(again, token, HttpMethod.Get, list)).Data!["items"]!.AsArray()
                 .Select(f => f!["sender"]!["username"]!.GetValue<string>() + ">" + f["receiver"]!["username"]!.GetValue<string>()).Order().ToArray();
 
-        var jo = await SignIn(again, "jo@realm.test");
-        Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
+        var jo = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
+        Assert.Equal(["cy>demo", "demo>bo"], await Names(jo, "friends"));
         Assert.Empty(await Names(jo, "friends/pending"));
-        Assert.Equal(["jo>dee", "jo>eli"], await Names(jo, "friends/outgoing"));
+        Assert.Equal(["demo>dee", "demo>eli"], await Names(jo, "friends/outgoing"));
         Assert.Equal(HttpStatusCode.Conflict, (await Send(again, jo, HttpMethod.Post, "friends/request", new { username = "eli" })).Status);
 
         // The other account keeps the list it started with, and its removal touches only its own.
-        var ka = await SignIn(again, "ka@realm.test");
-        Assert.Equal(["ana>ka", "ka>bo"], await Names(ka, "friends"));
-        Assert.Equal(["cy>ka"], await Names(ka, "friends/pending"));
+        var ka = await SignIn(again, RealmStaff.StaffEmail, RealmAccounts.DemoPassword);
+        Assert.Equal(["ana>staff", "staff>bo"], await Names(ka, "friends"));
+        Assert.Equal(["cy>staff"], await Names(ka, "friends/pending"));
         Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Delete, "friends/" + RealmSocial.FriendshipId("cy"))).Status);
-        Assert.Equal(["cy>jo", "jo>bo"], await Names(jo, "friends"));
+        Assert.Equal(["cy>demo", "demo>bo"], await Names(jo, "friends"));
     }
 
     [Fact]
@@ -285,7 +284,7 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "nobody" })).Status);
         Assert.Contains("jo>ka", await Names(jo, "friends/outgoing"));
-        Assert.Equal(["cy>ka", "jo>ka"], await Names(ka, "friends/pending"));
+        Assert.Equal(["jo>ka"], await Names(ka, "friends/pending"));
         var note = (await Send(realm, ka, HttpMethod.Get, "notifications?limit=20")).Data!["items"]!.AsArray().First()!;
         Assert.Equal(("FRIEND", "f-jo"), (note["type"]!.GetValue<string>(), note["data"]!["friendshipId"]!.GetValue<string>()));
 
@@ -335,15 +334,14 @@ public sealed class RealmRecords : IDisposable
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var token = await Register(realm, "jo@realm.test", "jo");
-            await Register(realm, "ka@realm.test", "ka");
+            var token = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
             Assert.Equal("n-1", (await Send(realm, token, HttpMethod.Patch, "notifications/n-1/read")).Data!["id"]!.GetValue<string>());
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "notifications/unread-count")).Data!["count"]!.GetValue<int>();
-        var jo = await SignIn(again, "jo@realm.test");
-        var ka = await SignIn(again, "ka@realm.test");
+        var jo = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
+        var ka = await SignIn(again, RealmStaff.StaffEmail, RealmAccounts.DemoPassword);
         Assert.Equal((2, 3), (await Unread(jo), await Unread(ka)));
         var inbox = (await Send(again, jo, HttpMethod.Get, "notifications?limit=20")).Data!;
         Assert.Equal(4, inbox["meta"]!["total"]!.GetValue<int>());
@@ -407,7 +405,8 @@ public sealed class RealmRecords : IDisposable
             });
             Assert.Equal(HttpStatusCode.Created, made.Status);
             trade = made.Data!["id"]!.GetValue<string>();
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "trades/t-2/cancel")).Status);
+            var demo = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, "trades/t-2/cancel")).Status);
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
@@ -421,8 +420,10 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(("jo", kaId, 2), (received["sender"]!["username"]!.GetValue<string>(), received["receiver"]!["id"]!.GetValue<string>(),
             received["offeredCards"]![0]!["quantity"]!.GetValue<int>()));
         Assert.DoesNotContain(await Mine(ev), t => t["id"]!.GetValue<string>() == trade);
-        Assert.Equal("CANCELLED", (await Mine(joAgain)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
-        Assert.Equal("PENDING", (await Mine(ka)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
+        var demoAgain = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
+        var staff = await SignIn(again, RealmStaff.StaffEmail, RealmAccounts.DemoPassword);
+        Assert.Equal("CANCELLED", (await Mine(demoAgain)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
+        Assert.Equal("PENDING", (await Mine(staff)).Single(t => t["id"]!.GetValue<string>() == "t-2")["status"]!.GetValue<string>());
 
         Assert.Equal(HttpStatusCode.NotFound, (await Send(again, ev, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, joAgain, HttpMethod.Post, "trades/" + trade + "/accept")).Status);
@@ -520,7 +521,7 @@ public sealed class RealmRecords : IDisposable
         string card;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
+            var jo = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
             await Register(realm, "ka@realm.test", "ka");
             card = (await Send(realm, jo, HttpMethod.Post, "cards/workshop", new { name = "Vessa", archetype = "SUPPORT", factionId = "f-murgle" })).Data!["id"]!.GetValue<string>();
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "cards/workshop/" + card, new { quote = "Je veille." })).Status);
@@ -529,7 +530,7 @@ public sealed class RealmRecords : IDisposable
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         async Task<JsonNode[]> Mine(string token) => (await Send(again, token, HttpMethod.Get, "cards?mine=true&limit=100&page=1")).Data!.AsArray().Select(c => c!).ToArray();
-        var joAgain = await SignIn(again, "jo@realm.test");
+        var joAgain = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
         var ka = await SignIn(again, "ka@realm.test");
         var made = await Mine(joAgain);
         Assert.Equal(["Ilsa des Brumes", "Gorm le Fendeur", "Vessa"], made.Select(c => c["name"]!.GetValue<string>()));
@@ -554,8 +555,7 @@ public sealed class RealmRecords : IDisposable
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
-            await Register(realm, "ka@realm.test", "ka");
+            var jo = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "tournaments/t-open/register", new { })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "partners/brumeval/join", new { code = RealmCompetitions.InviteCode })).Status);
             Assert.Equal(RealmCompetitions.SeasonRewardOrbs, (await Send(realm, jo, HttpMethod.Post, "ranking/seasons/s-2/claim-reward")).Data!["rewardOrbs"]!.GetValue<int>());
@@ -568,8 +568,8 @@ public sealed class RealmRecords : IDisposable
             (await Send(again, token, HttpMethod.Get, "partners/me/memberships")).Data!.AsArray().Count,
             (await Send(again, token, HttpMethod.Get, "ranking/rewards/pending")).Data!.AsArray().Count,
             (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["spiritOrbs"]!.GetValue<int>());
-        var joAgain = await SignIn(again, "jo@realm.test");
-        var ka = await SignIn(again, "ka@realm.test");
+        var joAgain = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
+        var ka = await SignIn(again, RealmStaff.StaffEmail, RealmAccounts.DemoPassword);
         Assert.Equal((true, 1, 0, 30 + RealmCompetitions.SeasonRewardOrbs), await State(joAgain));
         Assert.Equal((false, 0, 1, 30), await State(ka));
         Assert.Equal(10, (await Send(again, null, HttpMethod.Get, "tournaments")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-open")!["registeredCount"]!.GetValue<int>());
@@ -587,13 +587,15 @@ public sealed class RealmRecords : IDisposable
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
+            var jo = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "trades/t-2/cancel")).Status);
         }
         // The file as the build before the market left it: the later steps' tables absent, its version 8.
         using (var store = RealmStore.Open(data.FullName))
             store.Write((c, tx) =>
             {
+                RealmStore.Exec(c, tx, "DELETE FROM accounts WHERE is_cast = 1");
+                RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN is_cast");
                 RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
                 RealmStore.Exec(c, tx, "ALTER TABLE match_results DROP COLUMN replay");
                 foreach (var table in new[] { "contact_messages", "advent_days", "duel_moves", "duels", "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
@@ -603,7 +605,7 @@ public sealed class RealmRecords : IDisposable
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         Assert.Equal(RealmStore.CurrentVersion, again.Store.Version);
-        var token = await SignIn(again, "jo@realm.test");
+        var token = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
         Assert.Equal("CANCELLED", (await Send(again, token, HttpMethod.Get, "trades/mine")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == "t-2")!["status"]!.GetValue<string>());
         Assert.Equal(["l-1", "l-2", "l-3"], (await Send(again, null, HttpMethod.Get, "marketplace/listings")).Data!.AsArray().Select(l => l!["id"]!.GetValue<string>()));
         Assert.Equal(HttpStatusCode.Created, (await Send(again, token, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "s", message = "m" })).Status);
@@ -816,7 +818,7 @@ public sealed class RealmRecords : IDisposable
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var ana = await Register(realm, "ana@realm.test", "ana");
+            var ana = await Register(realm, "aya@realm.test", "aya");
             var opened = await Send(realm, ana, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "Écran figé", message = "Le booster reste blanc." });
             var id = opened.Data!["id"]!.GetValue<string>();
             realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE support_tickets SET status = 'RESOLVED'"));
@@ -830,7 +832,7 @@ public sealed class RealmRecords : IDisposable
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         Assert.Equal(["BUG", "DMCA"], again.Accounts.Support.Contacts.Select(c => c["category"]!.GetValue<string>()));
-        var anaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'ana@realm.test'")!);
+        var anaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'aya@realm.test'")!);
         Assert.Equal([anaId, null], again.Accounts.Support.ContactSenders);
     }
 
@@ -853,10 +855,10 @@ public sealed class RealmRecords : IDisposable
     async Task<string> Register(RealmServer realm, string email, string username) =>
         (await Send(realm, null, HttpMethod.Post, "auth/register", new { email, username, password = Password })).Data!["accessToken"]!.GetValue<string>();
 
-    Task<string> SignIn(RealmServer realm, string email) => SignIn(realm.BaseUrl, email);
+    Task<string> SignIn(RealmServer realm, string email, string password = Password) => SignIn(realm.BaseUrl, email, password);
 
-    async Task<string> SignIn(string baseUrl, string email) =>
-        (await Send(baseUrl, null, HttpMethod.Post, "auth/login", new { email, password = Password })).Data!["accessToken"]!.GetValue<string>();
+    async Task<string> SignIn(string baseUrl, string email, string password = Password) =>
+        (await Send(baseUrl, null, HttpMethod.Post, "auth/login", new { email, password })).Data!["accessToken"]!.GetValue<string>();
 
     Task<(HttpStatusCode Status, JsonNode? Data)> Send(RealmServer realm, string? token, HttpMethod method, string path, object? body = null) =>
         Send(realm.BaseUrl, token, method, path, body);

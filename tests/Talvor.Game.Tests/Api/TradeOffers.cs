@@ -156,9 +156,12 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
         English();
         Assert.Equal((null, "No player has this username."), Run(TalvorTradesApi.Create("zed", [Slot(RealmMarket.VariantOf("pim"), 1)], null, null, 24)));
         Assert.Equal((null, "One of the cards no longer exists."), Run(TalvorTradesApi.Create("bo", [Slot("v-nothing", 1)], null, null, 24)));
-        var (created, failed) = Run(TalvorTradesApi.Create(" bo", [Slot(RealmMarket.VariantOf("pim"), 120)], [Slot(RealmMarket.VariantOf("semra"), 1)], "Deal ?", 48));
+        // the accepted trade left one Pim: more are not the demo's to offer
+        Assert.Equal((null, "One of the players no longer owns enough copies of a card."),
+            Run(TalvorTradesApi.Create("bo", [Slot(RealmMarket.VariantOf("pim"), 120)], null, null, 24)));
+        var (created, failed) = Run(TalvorTradesApi.Create(" bo", [Slot(RealmMarket.VariantOf("pim"), 1)], [Slot(RealmMarket.VariantOf("semra"), 1)], "Deal ?", 48));
         Assert.Null(failed);
-        Assert.Equal(("PENDING", "bo", 99, "Deal ?"), (created!.status, created.receiver!.username, created.offered[0].quantity, created.message));
+        Assert.Equal(("PENDING", "bo", 1, "Deal ?"), (created!.status, created.receiver!.username, created.offered[0].quantity, created.message));
         Assert.Equal(created.expiresAt!.Value - created.createdAt!.Value, TimeSpan.FromHours(48));
         Assert.Equal([created.id, "t-1", "t-2", "t-3"], Run(TalvorTradesApi.Mine()).Trades!.Select(t => t.id));
 

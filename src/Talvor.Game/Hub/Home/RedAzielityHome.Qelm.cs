@@ -76,7 +76,16 @@ public sealed partial class RedAzielityHome
             GameSlideIn.Add(row, 0.08f + 0.055f * i, -60f, 0f);
         }
         var w1 = DuoLink(col, "Amis", HubLocale.T("AMIS  ›", "FRIENDS  ›"), 0f, -418f, Ask(s => s.OpenFriendsFromHome()));
-        DuoLink(col, "Atelier", HubLocale.T("ATELIER  ›", "WORKSHOP  ›"), w1 + 26f, -418f, Ask(s => s.ShowAtelier()));
+        var w2 = DuoLink(col, "Atelier", HubLocale.T("ATELIER  ›", "WORKSHOP  ›"), w1 + 26f, -418f, Ask(s => s.ShowAtelier()));
+        // the mail button, with the inbox's unread count on a seal after its word
+        var x3 = w1 + 26f + w2 + 26f;
+        var w3 = DuoLink(col, "Courrier", HubLocale.T("COURRIER  ›", "MAIL  ›"), x3, -418f, Ask(s => s.OpenMailFromHome()));
+        var mail = col.GameObject.FindChild("Courrier")!;
+        var rect = mail.GetComponent<RectTransform>()!;
+        // the seal is part of the button: a tap on it opens the inbox too
+        rect.SizeDelta += new Vector2(44f, 0f);
+        var seal = Seal(rect, "Unread", "", GameUi.Qelm, 18f, new Vector2(w3 + 18f, 0f), new Vector2(30f, 30f), 6f, 0f);
+        mail.AddComponent<Mail.MailUnreadSeal>().Bind(seal);
     }
 
     void BuildQelmActivity()

@@ -35,11 +35,15 @@ public static class MailInboxStore
         }
     }
 
+    /// <summary>Raised after every write of the inbox, so its unread counters repaint.</summary>
+    public static event Action? Changed;
+
     public static void Save(MailListDto dto)
     {
         ArgumentNullException.ThrowIfNull(dto);
         Preferences.SetString(PrefKey, JsonConvert.SerializeObject(dto));
         Preferences.Save();
+        Changed?.Invoke();
     }
 
     /// <summary>Stores the three seed messages when the inbox holds none.</summary>

@@ -174,7 +174,7 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
     [Fact]
     public void On_the_realm_a_ban_is_the_log_s_first_row_by_its_staff_member()
     {
-        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         SignedInAsRole("SUPER_ADMIN");
         var id = (string)((JArray)Run(TalvorHttp.Get("admin/users?limit=30&page=1&q=ana")).Data!).Single()["id"]!;
         Assert.True(Run(TalvorHttp.Send("POST", "admin/users/" + id + "/ban", new JObject { ["reason"] = "Triche" }, auth: true)).Ok);

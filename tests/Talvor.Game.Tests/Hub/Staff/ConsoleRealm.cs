@@ -61,7 +61,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [Fact]
     public void A_ban_refuses_the_next_sign_in_an_unban_restores_it_and_both_are_logged()
     {
-        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         SignedInAsRole("SUPER_ADMIN");
         var found = Run(TalvorHttp.Get("admin/users?limit=30&page=1&q=ana"));
         var id = (string)((JArray)found.Data!).Single()["id"]!;

@@ -93,7 +93,7 @@ public sealed class TournamentsOverRealm(BackendFixture fixture) : HubBackendTes
     [Fact]
     public void The_realm_refuses_a_short_wallet_and_another_accounts_deck_taking_nothing()
     {
-        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-password");
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-password");
         DeckOf("ana@talvor.test", "d-ana");
         Assert.Equal("Deck introuvable.", Run(TalvorTournamentsApi.Register("t-open", "d-ana")));
         Assert.Equal(5, Gems());

@@ -47,7 +47,7 @@ public sealed class RealmLivePolling : IDisposable
     [Fact]
     public void Packets_travel_both_ways_joined_by_the_record_separator()
     {
-        var (token, id) = realm.Sign("ana");
+        var (token, id) = realm.Sign("ania");
         var (status, body) = realm.Engine("GET", "EIO=4&transport=polling");
         Assert.Equal(200, status);
         Assert.StartsWith("0{", body);
@@ -74,7 +74,7 @@ public sealed class RealmLivePolling : IDisposable
     [Fact]
     public async Task A_polling_session_upgrades_to_a_websocket_and_what_waited_goes_over_it_first()
     {
-        var (token, id) = realm.Sign("bo");
+        var (token, id) = realm.Sign("boz");
         var sid = Open();
         realm.Engine("POST", Query(sid), "40/game," + new JsonObject { ["token"] = token }.ToJsonString());
         Assert.StartsWith("40/game,", Assert.Single(Get(sid)));

@@ -28,7 +28,7 @@ public sealed class RealmLiveStockClient : IDisposable
     [SocketIoFact]
     public void Each_set_of_transports_joins_with_a_real_token_and_hears_a_made_up_one_refused_within_two_seconds()
     {
-        var (token, id) = realm.Sign("ana");
+        var (token, id) = realm.Sign("ania");
         var joining = Transports.Select(t => (t, Client(token, t.Transports))).ToList();
         var refused = Transports.Select(t => (t, Client("made-up-token", t.Transports))).ToList();
 
@@ -57,7 +57,7 @@ public sealed class RealmLiveStockClient : IDisposable
     [SocketIoFact]
     public void A_duel_is_heard_and_joined_over_polling_alone_and_after_the_upgrade()
     {
-        var (token, id) = realm.Sign("bo");
+        var (token, id) = realm.Sign("boz");
         var polling = Client(token, "polling");
         var upgraded = Client(token, "polling,websocket");
         Assert.True(polling.WaitLine(l => l.StartsWith("connect polling", StringComparison.Ordinal), Limit) != null, string.Join(" | ", polling.Lines));

@@ -49,7 +49,7 @@ public sealed class ReplayFromTheRealm(BackendFixture fixture) : ReplayTest(fixt
         try
         {
             TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl });
-            Sign(realm, "ana");
+            Sign(realm, "ania");
             var matchId = (string)Run(TalvorHttp.Post("gameplay/matchmaking/queue", new JObject { ["vsAi"] = true })).Data!["matchId"]!;
             for (var i = 0; i < 2; i++)
                 Assert.True(Run(TalvorHttp.Post("gameplay/matches/" + matchId + "/action", new JObject { ["type"] = "END_TURN" })).Ok);
@@ -59,12 +59,12 @@ public sealed class ReplayFromTheRealm(BackendFixture fixture) : ReplayTest(fixt
             var screen = HubReplayScreen.Open(Sized(), null, row)!;
             Assert.True(Host.StepUntil(() => !screen.Loading, TimeSpan.FromSeconds(10)));
             Assert.Null(screen.Error);
-            Assert.Equal(("ana", false, "IA Murgle", true), (screen.Duel[0].name, screen.Duel[0].winner, screen.Duel[1].name, screen.Duel[1].winner));
+            Assert.Equal(("ania", false, "IA Murgle", true), (screen.Duel[0].name, screen.Duel[0].winner, screen.Duel[1].name, screen.Duel[1].winner));
             Assert.True(screen.Duel[0].maxHp > 0 && screen.Duel[0].hp != null);
             Assert.Equal("SURRENDER", screen.EndReason);
             Assert.True(screen.DurationMs >= 0 && screen.Turns >= 1);
             Assert.Equal("Le combat commence. Que le Zubrane tranche.", screen.Moments[0].text);
-            Assert.Contains(screen.Moments, m => m.tag == "Fin" && m.turn >= 1 && m.text == "ana termine son tour." && m.side == 0);
+            Assert.Contains(screen.Moments, m => m.tag == "Fin" && m.turn >= 1 && m.text == "ania termine son tour." && m.side == 0);
             Assert.NotNull(Find(screen.Root!, "StageHolder"));
 
             // a result written before replays were kept answers its player and result, and an empty journal
@@ -76,15 +76,15 @@ public sealed class ReplayFromTheRealm(BackendFixture fixture) : ReplayTest(fixt
             });
             var old = HubReplayScreen.Open(Sized(), null, new ProfileMatchDto { id = "r-" + older })!;
             Assert.True(Host.StepUntil(() => !old.Loading, TimeSpan.FromSeconds(10)));
-            Assert.Equal(("ana", true), (old.Duel[0].name, old.Duel[0].winner));
+            Assert.Equal(("ania", true), (old.Duel[0].name, old.Duel[0].winner));
             Assert.Equal("Le journal de ce combat est vide.", old.Moments.Single().text);
 
-            Sign(realm, "bo");
+            Sign(realm, "boz");
             var stranger = HubReplayScreen.Open(Sized(), null, row)!;
             Assert.True(Host.StepUntil(() => !stranger.Loading, TimeSpan.FromSeconds(10)));
             Assert.Equal("Duel introuvable", stranger.Error);
             Assert.Null(Find(stranger.Root!, "StageHolder"));
-            Assert.DoesNotContain(stranger.Duel, d => d.name == "ana");
+            Assert.DoesNotContain(stranger.Duel, d => d.name == "ania");
         }
         finally
         {
