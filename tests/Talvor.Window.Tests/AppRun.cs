@@ -6,7 +6,8 @@ namespace Talvor.Window.Tests;
 /// <summary>One run of the built game (Talvor.App, copied beside the tests) as a child process on the test display.</summary>
 public sealed record AppRun(int ExitCode, string StandardOutput, string StandardError)
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+    // a guard against a game that never exits, not a judge of its speed: a busy machine may take minutes
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(420);
 
     /// <summary>Runs the game with the arguments, a throw-away data folder and the test display; waits for it to exit.</summary>
     public static AppRun Start(params string[] args) => WithThrowAwayData(dataDir => Run(dataDir, XServer.Display, args, Timeout));

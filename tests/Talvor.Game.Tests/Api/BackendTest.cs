@@ -40,6 +40,8 @@ public abstract class BackendTest : IDisposable
         TalvorTCG.Boot.BootSession.Reset();
         // nor an earlier test's collection, which screens would take for this session's
         TalvorCollectionApi.ResetForCapture();
+        // nor its dialogs: a modal left on the stack by a host that ended would keep every Escape from the pause menu
+        TalvorTCG.UiKit.GameModal.Stack.Clear();
         HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();
