@@ -86,7 +86,7 @@ public static partial class HubLocale
     public static string OpenClanWar => T("GUERRE", "WAR");
     public static string OpenTrade => T("ÉCHANGE", "TRADE");
     public static string OpenPuzzles => T("PUZZLES", "PUZZLES");
-    public static string OpenClicker => T("CLICKER", "CLICKER");
+    public static string OpenClicker => T("CLIQUEUR", "CLICKER");
     public static string OpenCredits => T("CRÉDITS", "CREDITS");
     public static string CreditsTitle => T("Crédits & licences", "Credits & licenses");
 

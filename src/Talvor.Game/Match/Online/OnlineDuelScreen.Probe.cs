@@ -12,6 +12,8 @@ public sealed partial class OnlineDuelScreen
     public const string PreviewNodeName = "~OnlineDuelPreview";
     public const string DemoMe = "me", DemoOpp = "opp", DemoAlly = "ally", DemoFoe1 = "foe1", DemoFoe2 = "foe2";
     public const string DemoOppName = "Borin", DemoAllyName = "Cyra", DemoFoe1Name = "Dano", DemoFoe2Name = "Elvi";
+    /// <summary>The deck the demo match lists for the player.</summary>
+    public const string DemoDeckName = "Ostrevane";
 
     /// <summary>Opens the demo match of the variant ("2v2…" a team match, "prep…" the preparation phase) on a fresh preview.</summary>
     public static OnlineDuelScreen ProbeOpen(RectTransform host, string? variant)
@@ -45,6 +47,7 @@ public sealed partial class OnlineDuelScreen
         var field = prep ? "[]" : "[" + m1 + "," + m2 + "," + m3 + "]";
         var players = new JArray();
         var entries = new JArray { Entry(DemoMe, "username", "Toi") };
+        entries[0]["deckName"] = DemoDeckName;
         if (!team)
         {
             players.Add(JObject.Parse(PPlayer(DemoMe, null, prep ? 3 : 9, 15000, hand, field, 17)));
