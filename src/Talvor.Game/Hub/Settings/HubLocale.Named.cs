@@ -47,7 +47,7 @@ public static partial class HubLocale
     public static string DailyLoginTitle => T("Connexion quotidienne", "Daily login");
     public static string GuildTitle => T("Guildes", "Guilds");
     public static string NotifInboxTitle => T("Notifications", "Notifications");
-    public static string DraftTitle => T("Draft Booster", "Booster Draft");
+    public static string DraftTitle => T("Booster de draft", "Booster Draft");
     public static string ClanWarTitle => T("Guerre de guilde", "Clan war");
     public static string TradeTitle => T("Échange de cartes", "Card trade");
     public static string CraftTitle => T("Création · Poussière", "Craft · Dust");

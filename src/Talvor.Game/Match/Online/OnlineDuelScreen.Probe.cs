@@ -161,7 +161,7 @@ public sealed partial class OnlineDuelScreen
         {
             new JObject
             {
-                ["id"] = "b-" + id, ["name"] = "Frappe", ["target"] = OnlineSkill.EnemyUnit, ["costZubrane"] = 0, ["cooldownTurns"] = 0, ["isBasic"] = true,
+                ["id"] = "b-" + id, ["name"] = T("Frappe", "Strike"), ["target"] = OnlineSkill.EnemyUnit, ["costZubrane"] = 0, ["cooldownTurns"] = 0, ["isBasic"] = true,
             },
             special,
         };
