@@ -125,7 +125,7 @@ public sealed partial class OnlineDuelScreen
             {
                 ["id"] = "s-" + id,
                 ["name"] = "Aurelwrap",
-                ["description"] = "Soigne un allié.",
+                ["description"] = T("Soigne un allié.", "Heals an ally."),
                 ["target"] = OnlineSkill.AllyUnit,
                 ["costZubrane"] = 2,
                 ["cooldownTurns"] = 2,
@@ -135,7 +135,7 @@ public sealed partial class OnlineDuelScreen
             {
                 ["id"] = "s-" + id,
                 ["name"] = "Volkame",
-                ["description"] = "Onde tranchante.",
+                ["description"] = T("Onde tranchante.", "Cutting wave."),
                 ["target"] = OnlineSkill.EnemyUnit,
                 ["costZubrane"] = 3,
                 ["cooldownTurns"] = 2,
