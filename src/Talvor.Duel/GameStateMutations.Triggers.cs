@@ -9,7 +9,8 @@ namespace TalvorTCG.Engine;
 public static partial class GameStateMutations
 {
     const string SoulTokenId = "soul-token";
-    const string SoulTokenName = "Soul Token";
+    /// <summary>The drawn token's name, in the interface language.</summary>
+    static string SoulTokenName => DuelRules.T("Jeton d'âme", "Soul Token");
 
     /// <summary>A played card's battlecry: buff it, ping the enemy's first unit, or draw a Soul Token.</summary>
     public static void ResolveBattlecry(GameState? state, PlayerState? owner, PlayerState? enemy,

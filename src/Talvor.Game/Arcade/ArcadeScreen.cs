@@ -204,8 +204,11 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
             InfoH = 204f;
             _fs = _W / _H > 2f ? 1.25f : 1f;
         }
-        HallBottom = InfoH + 38f;
+        // the dots row sits between the info panel and the cabinets, none over the other
+        HallBottom = InfoH + DotsGap + DotsH + 6f;
     }
+
+    const float DotsGap = 26f, DotsH = 26f;
 
     // ---- chips ----
 
@@ -489,8 +492,8 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         var y = HallBottom - 26f + (_H - HallTop - HallBottom + 30f) / 2f;
         _prev = Arrow("~Prev", -1, 0f, new Vector2(inset, y), size);
         _next = Arrow("~Next", 1, 1f, new Vector2(-inset, y), size);
-        _dots = GameUi.Rect(_root, "~Dots").At(0.5f, 0f, new Vector2(0f, InfoH + 37f), new Vector2(600f, 26f));
-        _dotsY = InfoH + 37f;
+        _dots = GameUi.Rect(_root, "~Dots").At(0.5f, 0f, new Vector2(0f, InfoH + DotsGap), new Vector2(600f, DotsH));
+        _dotsY = InfoH + DotsGap;
     }
 
     Button Arrow(string name, int dir, float ax, Vector2 pos, Vector2 size)

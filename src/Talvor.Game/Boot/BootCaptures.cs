@@ -10,7 +10,7 @@ namespace TalvorTCG.Boot;
 /// </summary>
 public static class BootCaptures
 {
-    public const string SampleEmail = "demo@talvor.test";
+    public const string SampleEmail = "demo@talvortcg.example";
 
     [Capture("Boot", About = "The splash at full strength: the game's mark above its name.")]
     public static void Splash()

@@ -21,7 +21,8 @@ public static class GameStateFactory
     public const int LifePerCard = MatchConstants.LifePerCard;
     /// <summary>Hit points of a card whose record has none.</summary>
     public const int DefaultHp = 1000;
-    public const string OpponentName = "IA Murgle";
+    /// <summary>The computer's name at the table, in the interface language.</summary>
+    public static string OpponentName => HubLocale.T("IA Murgle", "Murgle AI");
 
     /// <summary>
     /// The duel of the current session: its seed (a random one from 1 to 2147483646 when the session has none),
@@ -64,7 +65,7 @@ public static class GameStateFactory
         var youDeck = DuelPlayerDeck(deck, seed);
         var oppDeck = DuelOpponentDeck(deck, youDeck.Count, seed);
         var oppName = MatchSession.IsArena
-            ? string.Format(CultureInfo.InvariantCulture, "Arène · vague {0}", Math.Max(MatchSession.ArenaWave, 1))
+            ? HubLocale.T("Arène · vague ", "Arena · wave ") + Math.Max(MatchSession.ArenaWave, 1).ToString(CultureInfo.InvariantCulture)
             : OpponentName;
         var match = DuelRules.CreateMatch(seed, youDeck, oppDeck, true, "You", oppName);
         DuelAi.OpeningExchange(match, match.Opponent, DuelAi.Level);

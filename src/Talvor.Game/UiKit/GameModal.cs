@@ -92,6 +92,15 @@ public sealed class GameModal : Behaviour
         return note;
     }
 
+    /// <summary>Ends the opening at once, the window standing as its animation leaves it (a capture of the open window).</summary>
+    public void SkipOpening()
+    {
+        _opened = true;
+        ShowOpen();
+    }
+
+    bool _opened;
+
     /// <summary>Begins closing: input stops at once, the dialog fades out, then <see cref="Closed"/> and destruction.</summary>
     public void Close()
     {
@@ -287,7 +296,7 @@ public sealed class GameModal : Behaviour
 
     protected override void Start()
     {
-        if (!Closing) StartCoroutine(OpenRoutine());
+        if (!Closing && !_opened) StartCoroutine(OpenRoutine());
     }
 
     IEnumerator OpenRoutine()
@@ -302,7 +311,7 @@ public sealed class GameModal : Behaviour
         while (true)
         {
             t += Time.UnscaledDeltaTime;
-            if (Closing) yield break;
+            if (Closing || _opened) yield break;
             var a = Math.Clamp(t / 0.2f, 0f, 1f);
             var e = Ease.OutCubic(a);
             _cg.Alpha = Math.Clamp(t / 0.14f, 0f, 1f);

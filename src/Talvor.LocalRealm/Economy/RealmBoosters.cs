@@ -16,12 +16,16 @@ public static class RealmBoosters
     public const int CardsPerPack = 5;
     public const int MaxPacks = 10;
 
-    public sealed record BoosterType(string Id, string Name, string Currency, int Price, int PityThreshold);
+    public sealed record BoosterType(string Id, string Name, string NameEn, string Currency, int Price, int PityThreshold)
+    {
+        /// <summary>The name in the caller's language.</summary>
+        public string Shown => RealmLanguage.T(Name, NameEn);
+    }
 
     public static readonly BoosterType[] Types =
     [
-        new("bt-ss01", "Booster Premiers Serments", "GOLD", 300, 20),
-        new("bt-ss01-orbs", "Booster des Orbes", "SPIRIT_ORBS", 10, 20),
+        new("bt-ss01", "Booster Premiers Serments", "First Oaths Booster", "GOLD", 300, 20),
+        new("bt-ss01-orbs", "Booster des Orbes", "Orbs Booster", "SPIRIT_ORBS", 10, 20),
     ];
 
     /// <summary>The chance of each rarity on the four common slots.</summary>
@@ -57,8 +61,8 @@ public static class RealmBoosters
         return new JsonObject
         {
             ["id"] = t.Id,
-            ["name"] = t.Name,
-            ["description"] = CardsPerPack + " cartes, dont une rare ou mieux.",
+            ["name"] = t.Shown,
+            ["description"] = RealmLanguage.T(CardsPerPack + " cartes, dont une rare ou mieux.", CardsPerPack + " cards, one of them rare or better."),
             ["price"] = t.Price,
             ["basePrice"] = t.Price,
             ["currency"] = t.Currency,
@@ -146,7 +150,7 @@ public static class RealmBoosters
         return new JsonObject
         {
             ["openingId"] = "open-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)),
-            ["boosterName"] = t.Name,
+            ["boosterName"] = t.Shown,
             ["setCode"] = RealmCards.SetCode,
             ["cardCount"] = CardsPerPack,
             ["pityCounter"] = pity,

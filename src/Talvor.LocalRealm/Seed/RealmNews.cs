@@ -25,7 +25,7 @@ public static class RealmNews
         2) Choisis *Decks* et vérifie tes listes.
 
         ---
-        Les commandes de la console restent `/duel` et `/deck`. Le détail complet est sur [le site du jeu](https://talvor.test/notes).
+        Les commandes de la console restent `/duel` et `/deck`. Le détail complet est sur [le site du jeu](https://talvortcg.example/notes).
         """;
 
     /// <summary>Every post, newest first.</summary>

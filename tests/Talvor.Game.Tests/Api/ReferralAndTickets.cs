@@ -259,15 +259,34 @@ public sealed class ReferralAndTickets(BackendFixture fixture) : BackendTest(fix
         Assert.Empty(Backend.Requests);
     }
 
+    [Theory]
+    [InlineData("https://talvortcg.example/", "ANA 12", "https://talvortcg.example/fr/register?ref=ANA%2012")]
+    [InlineData("https://talvortcg.example", "ANA-12", "https://talvortcg.example/fr/register?ref=ANA-12")]
+    [InlineData("", "ANA-12", null)]
+    [InlineData("http://127.0.0.1:0/", "ANA-12", null)]
+    [InlineData("http://localhost:5000", "ANA-12", null)]
+    [InlineData("ftp://talvortcg.example/", "ANA-12", null)]
+    [InlineData("https://talvortcg.example/", "", null)]
+    public void The_invitation_link_is_the_game_s_public_site_and_none_without_one(string site, string code, string? link)
+    {
+        var before = TalvorApiConfig.Active.sitePage;
+        TalvorApiConfig.Active.sitePage = site;
+        try
+        {
+            Assert.Equal(link, TalvorSupportApi.ShareLink(code));
+            Assert.Equal(link, TalvorSupportApi.ParseHub(JObject.FromObject(new { personalCode = code, shareUrl = "http://127.0.0.1:0/fr/register?ref=" + code })).shareUrl);
+        }
+        finally { TalvorApiConfig.Active.sitePage = before; }
+    }
+
     [Fact]
-    public void The_demo_referral_is_dated_from_the_services_clock_and_links_to_the_web_host()
+    public void The_demo_referral_is_dated_from_the_services_clock_and_links_to_the_game_s_public_site()
     {
         ServicesAt(Now);
         var hub = TalvorSupportApi.DemoReferral();
         Assert.Matches("^[A-Z]+-[0-9]{2}$", hub.personalCode);
         Assert.Matches("^[A-Z]+$", hub.usedCode);
-        Assert.Equal(TalvorApiConfig.Active.WebHost + "/fr/register?ref=" + hub.personalCode, hub.shareUrl);
-        Assert.StartsWith("http://127.0.0.1:", hub.shareUrl);
+        Assert.Equal(TalvorApiConfig.Active.sitePage.TrimEnd('/') + "/fr/register?ref=" + hub.personalCode, hub.shareUrl);
         Assert.Equal((true, false, 3, HubLocale.T("Code créateur", "Creator code"), Now.AddDays(-20)), (hub.demo, hub.canClaimCode, hub.totalReferrals, hub.usedLabel, hub.usedAt));
         Assert.Equal((250, 500, 0, 125, 0, 0), (hub.invitee.orbs, hub.invitee.gold, hub.invitee.gems, hub.referrer.orbs, hub.referrer.gold, hub.referrer.gems));
         Assert.Equal([2, 9, 31], hub.recent.Select(f => (int)(Now - f.joinedAt!.Value).TotalDays));

@@ -31,7 +31,7 @@ public sealed class SoulClickerCalls(BackendFixture fixture) : BackendTest(fixtu
         Assert.Equal((null, 200, false, null), Run(TalvorSoulClickerApi.Click("r", 0, 1, null)));
 
         Backend.On("GET", "soul-clicker/status", Reply.Data("busy"), Reply.Json(new { }, 503));
-        Assert.Equal((null, 200, "Soul Clicker indisponible."), Run(TalvorSoulClickerApi.Status()));
+        Assert.Equal((null, 200, "Cliqueur d'âmes indisponible."), Run(TalvorSoulClickerApi.Status()));
         Assert.Equal((null, 503, "Le serveur rencontre un problème. Réessaie plus tard."), Run(TalvorSoulClickerApi.Status()));
 
         Backend.On("GET", "soul-clicker/leaderboard", Reply.Data(7), Reply.Json(new { error = "Season closed" }, 400));

@@ -63,8 +63,13 @@ public sealed class CardLevelRules
     [InlineData(25, CollectionRarity.Sss, "Nv.25 +130%")]
     [InlineData(40, CollectionRarity.Sss, "Nv.25 +130%")]
     [InlineData(-7, CollectionRarity.Sss, "Nv.1")]
-    public void Badges_show_the_clamped_level_and_its_bonus(int level, CollectionRarity r, string badge) =>
+    public void Badges_show_the_clamped_level_and_its_bonus(int level, CollectionRarity r, string badge)
+    {
         Assert.Equal(badge, CardLevels.LevelBadge(level, r));
+        TalvorTCG.Hub.Settings.HubSettings.Language = TalvorTCG.Hub.Settings.HubLanguage.En;
+        try { Assert.Equal(badge.Replace("Nv.", "Lv.", StringComparison.Ordinal), CardLevels.LevelBadge(level, r)); }
+        finally { TalvorTCG.Hub.Settings.HubSettings.Language = TalvorTCG.Hub.Settings.HubLanguage.Fr; }
+    }
 
     [Theory]
     [InlineData(-3, 1)]

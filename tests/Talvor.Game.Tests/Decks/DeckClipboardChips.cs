@@ -36,7 +36,7 @@ public sealed class DeckClipboardChips : DecksScreenTest
 
         var code = DeckSyncService.EncodeShareCode(DeckStore.Load().Decks[0]);
         Assert.Equal(code, Clipboard);
-        var text = "Code · Varrow Starter · " + code.Length + " car. → presse-papiers";
+        var text = "Code · Varrow · " + code.Length + " car. → presse-papiers";
         Assert.Equal(text, Status);
         var notice = NotificationInboxStore.Load()[0];
         Assert.Equal(("Info", "COPIER CODE", text), (notice.Kind, notice.Title, notice.Body));

@@ -70,7 +70,7 @@ public sealed class DeckClipboardText : IDisposable
         _platform.Clipboard = json;
         var first = DeckSyncService.PasteFromClipboard(out var validation, out error);
         Assert.Null(error);
-        Assert.Equal(("deck-pemburand", "Varrow Starter", 14), (first!.Id, first.Name, first.TotalCards));
+        Assert.Equal(("deck-pemburand", "Varrow", 14), (first!.Id, first.Name, first.TotalCards));
         Assert.Equal("Deck incomplet (14/30).", validation!.Message);
     }
 

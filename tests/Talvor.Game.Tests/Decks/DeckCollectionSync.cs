@@ -57,7 +57,7 @@ public sealed class DeckCollectionSync : BackendTest
         Assert.Equal("Synchronisation de la collection…", Status);
         AwaitStatus(s => s.StartsWith("Collection · ", StringComparison.Ordinal));
 
-        Assert.Equal("Collection · 2 cartes · Varrow Starter: Cartes absentes (1). · Kessaran Rush: Deck incomplet (9/30)."
+        Assert.Equal("Collection · 2 cartes · Varrow: Cartes absentes (1). · Kessaran: Deck incomplet (9/30)."
             + " · Sturmvale: Deck incomplet (7/30).", Status);
         var request = Assert.Single(Backend.RequestsTo("GET", "collection"));
         Assert.Equal("page=1&limit=50", request.Query);
@@ -75,7 +75,7 @@ public sealed class DeckCollectionSync : BackendTest
         _screen.SyncFromApi();
         AwaitStatus(s => s.StartsWith("Collection · ", StringComparison.Ordinal));
 
-        Assert.StartsWith("Collection · 22 cards · Varrow Starter: Incomplete deck (14/30).", Status);
+        Assert.StartsWith("Collection · 22 cards · Varrow: Incomplete deck (14/30).", Status);
         Assert.Empty(Backend.RequestsTo("GET", "collection"));
     }
 

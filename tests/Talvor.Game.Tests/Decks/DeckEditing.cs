@@ -13,8 +13,8 @@ public sealed class DeckEditing : DecksScreenTest
     public void The_list_shows_each_stored_deck_and_its_open_chip_opens_the_editor()
     {
         Assert.Equal("3 decks · enregistrés sur cet appareil", Status);
-        Assert.Equal("Varrow Starter", TextAt(Rows + "Deck_deck-pemburand/Name"));
-        Assert.Equal("Murgle midrange · 9/30 cartes", TextAt(Rows + "Deck_deck-murgle/Sub"));
+        Assert.Equal("Varrow", TextAt(Rows + "Deck_deck-pemburand/Name"));
+        Assert.Equal("Murgle équilibré · 9/30 cartes", TextAt(Rows + "Deck_deck-murgle/Sub"));
         Assert.True(Screen.listView!.ActiveSelf);
         Assert.False(Screen.editorView!.ActiveSelf);
 
@@ -24,12 +24,12 @@ public sealed class DeckEditing : DecksScreenTest
         Assert.Equal("deck-murgle", Screen.Editing!.Id);
         Assert.True(Screen.editorView.ActiveSelf);
         Assert.False(Screen.listView.ActiveSelf);
-        Assert.Equal("Kessaran Rush", Screen.editorTitle!.Text);
+        Assert.Equal("Kessaran", Screen.editorTitle!.Text);
         Assert.Equal("Duskoran", TextAt(Slots + "Slot_duskoran/Name"));
         Assert.Equal("Murgle · SS · ×1/1", TextAt(Slots + "Slot_duskoran/Meta"));
         Assert.Equal(CollectionCatalog.Seed.Length, At(Picker)!.ChildCount);
         Assert.Equal("LU", TextAt(Picker + "Pick_lurvan/Mark/Kanji"));
-        Assert.Equal("Murgle midrange · 9/30 · Deck incomplet (9/30).", Screen.editorMeta!.Text);
+        Assert.Equal("Murgle équilibré · 9/30 · Deck incomplet (9/30).", Screen.editorMeta!.Text);
         Assert.Equal("INCOMPLET · 9/30 · sauver bloqué", Screen.LegalBanner!.Text);
         Assert.Equal("9/30", Screen.CountChip!.Text);
         Assert.False(Screen.saveButton!.Interactable);
@@ -206,6 +206,8 @@ public sealed class DeckEditing : DecksScreenTest
     [InlineData("Custom", HubLanguage.En, "Custom · 9/30")]
     [InlineData("Sealed", HubLanguage.Fr, "Scellé · 9/30")]
     [InlineData("Murgle midrange", HubLanguage.En, "Murgle midrange · 9/30")]
+    [InlineData("Murgle midrange", HubLanguage.Fr, "Murgle équilibré · 9/30")]
+    [InlineData("Brelam control", HubLanguage.Fr, "Brelam contrôle · 9/30")]
     public void The_label_under_a_deck_is_a_players_word_in_the_interface_language(string? archetype, HubLanguage language, string shown)
     {
         HubSettings.Language = language;

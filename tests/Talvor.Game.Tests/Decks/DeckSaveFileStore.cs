@@ -28,10 +28,10 @@ public sealed class DeckSaveFileStore : IDisposable
     // The starter decks as the save-game export copies them: keys in this order, no spaces.
     static readonly string DefaultsText =
         "{\"Decks\":["
-        + "{\"Id\":\"deck-pemburand\",\"Name\":\"Varrow Starter\",\"Archetype\":\"Pemburand aggro\",\"Cards\":["
+        + "{\"Id\":\"deck-pemburand\",\"Name\":\"Varrow\",\"Archetype\":\"Pemburand aggro\",\"Cards\":["
         + Entries(("lurvan", 1), ("semra", 1), ("tavoch", 2), ("holvane", 1), ("kettrin", 1), ("nevradin", 1), ("bragmor", 1),
             ("pim", 3), ("gorrum", 2), ("wuxalen", 1)) + "],\"Sideboard\":[]},"
-        + "{\"Id\":\"deck-murgle\",\"Name\":\"Kessaran Rush\",\"Archetype\":\"Murgle midrange\",\"Cards\":["
+        + "{\"Id\":\"deck-murgle\",\"Name\":\"Kessaran\",\"Archetype\":\"Murgle midrange\",\"Cards\":["
         + Entries(("morvecht", 1), ("duskoran", 1), ("quessel", 1), ("ibbra", 1), ("dosmi", 1), ("lurvan", 1), ("raskov", 1),
             ("ferrow", 2)) + "],\"Sideboard\":[]},"
         + "{\"Id\":\"deck-brelam\",\"Name\":\"Sturmvale\",\"Archetype\":\"Brelam control\",\"Cards\":["
@@ -41,7 +41,7 @@ public sealed class DeckSaveFileStore : IDisposable
     static void AssertDefaults(DeckSaveFile file)
     {
         Assert.Equal(["deck-pemburand", "deck-murgle", "deck-brelam"], file.Decks.Select(d => d.Id));
-        Assert.Equal(["Varrow Starter", "Kessaran Rush", "Sturmvale"], file.Decks.Select(d => d.Name));
+        Assert.Equal(["Varrow", "Kessaran", "Sturmvale"], file.Decks.Select(d => d.Name));
         Assert.Equal(["Pemburand aggro", "Murgle midrange", "Brelam control"], file.Decks.Select(d => d.Archetype));
         Assert.Equal([14, 9, 7], file.Decks.Select(d => d.TotalCards));
         Assert.All(file.Decks, d => Assert.Empty(d.Sideboard));
@@ -152,12 +152,12 @@ public sealed class DeckSaveFileStore : IDisposable
         first.Decks[0].Name = "Changed";
         first.Decks[0].Cards[0].Count = 9;
         first.Decks.RemoveAt(2);
-        Assert.Equal("Varrow Starter", second.Decks[0].Name);
+        Assert.Equal("Varrow", second.Decks[0].Name);
         AssertDefaults(second);
         AssertDefaults(DeckStore.Load());
 
         DeckStore.Save(first);
-        Assert.Equal(["Changed", "Kessaran Rush"], DeckStore.Load().Decks.Select(d => d.Name));
+        Assert.Equal(["Changed", "Kessaran"], DeckStore.Load().Decks.Select(d => d.Name));
     }
 
     [Fact]

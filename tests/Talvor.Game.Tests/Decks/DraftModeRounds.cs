@@ -92,7 +92,7 @@ public sealed class DraftModeRounds : KitTest
     public void A_draft_runs_eight_rounds_then_finish_writes_the_slot_and_tells_once()
     {
         var overlay = Open();
-        Assert.Equal("MODE DRAFT · pick 1/3", Text(overlay, "Panel/Title"));
+        Assert.Equal("MODE DRAFT · choix 1/3", Text(overlay, "Panel/Title"));
         Assert.Equal("Manche 1/8 · 0 choix", Text(overlay, "Panel/Progress"));
         Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
         Assert.Equal("Ferrow", Text(overlay, "Panel/Choices/DraftChoice_0/Name"));
@@ -177,7 +177,7 @@ public sealed class DraftModeRounds : KitTest
 
     [Theory]
     [InlineData("round", 0, "Manche 1/8 · choisissez")]
-    [InlineData("pick", 1, "Pick · Ferrow")]
+    [InlineData("pick", 1, "Choix · Ferrow")]
     [InlineData("deck", 4, "Deck draft · 4 cartes")]
     [InlineData(" DONE ", 8, "Terminé — slot deck prêt")]
     [InlineData("other", 8, "Draft terminé — Terminer pour créer le slot deck")]

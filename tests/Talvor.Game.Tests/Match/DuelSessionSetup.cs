@@ -15,7 +15,7 @@ namespace TalvorTCG.Tests.Match;
 /// </summary>
 public sealed class DuelSessionSetup : MatchScope
 {
-    static readonly DeckData Murgle = new() { Id = "deck-murgle", Name = "Kessaran Rush" };
+    static readonly DeckData Murgle = new() { Id = "deck-murgle", Name = "Kessaran" };
 
     // Every field the preparations set, in one line.
     static string Fields() => string.Format(CultureInfo.InvariantCulture,
@@ -214,7 +214,7 @@ public sealed class DuelSessionSetup : MatchScope
         MatchSession.PrepareRematch();
 
         Assert.Equal("ranked | Ranked | intro 0 replay 0 log 0 spectator 0 | arena 0 wave 1 score 0 | puzzle 0 -", Fields());
-        Assert.Equal(("deck-murgle", "Kessaran Rush"), (MatchSession.SelectedDeckId, MatchSession.SelectedDeckName));
+        Assert.Equal(("deck-murgle", "Kessaran"), (MatchSession.SelectedDeckId, MatchSession.SelectedDeckName));
         Assert.NotEqual(first, MatchSession.MatchSeed);
     }
 

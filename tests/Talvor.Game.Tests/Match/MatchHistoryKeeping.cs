@@ -115,9 +115,9 @@ public sealed class MatchHistoryKeeping : MatchScope
         MatchHistoryStore.SeedForCapture();
         Assert.Equal(
         [
-            "cap01|Casual|Vessendor Starter|Win|42|1050|2026-11-19 22:10|Victoire · capture",
-            "cap02|Ranked|Vessendor Starter|Lose|77|1025|2026-11-19 21:40|Défaite · capture",
-            "cap03|Spectateur live|Vessendor Starter|Win|99|1000|2026-11-19 20:05|IA vs IA",
+            "cap01|Casual|Vessendor|Win|42|1050|2026-11-19 22:10|Victoire · capture",
+            "cap02|Ranked|Vessendor|Lose|77|1025|2026-11-19 21:40|Défaite · capture",
+            "cap03|Spectateur live|Vessendor|Win|99|1000|2026-11-19 20:05|IA vs IA",
         ], MatchHistoryStore.Load().Select(e => string.Join("|", e.Id, e.Mode, e.DeckName, e.Outcome, e.Seed, e.MmrAfter, e.WhenIso, e.Detail)));
     }
 }

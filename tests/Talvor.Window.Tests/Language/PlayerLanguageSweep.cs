@@ -97,6 +97,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             var found = Foreign(staging, texts, english).ToList();
             if (!pending.Contains(staging)) faults.AddRange(found);
             else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(staging);
+            faults.AddRange(Unfit(staging, texts));
             if (arrival != Arrival.Opened) continue;
             staged = true;
             if (DesignCopies.IsOtherFrame(staging)) continue;
@@ -145,6 +146,33 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     [InlineData("/uploads/cards/x.png · play", false, true)]
     public void The_word_lists_tell_the_other_language(string text, bool english, bool foreign) =>
         Assert.Equal(foreign, LanguageWords.Foreign(text, english, AllowedNames.All) != null);
+
+    [Theory]
+    [InlineData("gg <\u200Bb>Pellamar<\u200B/b> 3-0 !!", true)]
+    [InlineData("<noparse>Borin <i>le Gris</i></noparse>", true)]
+    [InlineData("<noparse><</noparse>color=red>REFUS", true)]
+    [InlineData("gg <b>Pellamar</b> 3-0 !!", false)]
+    [InlineData("<color=#e8c36a>TOUR 3</color> 1 < 2 <3", false)]
+    [InlineData("native tick · builtin · ABI 0", true)]
+    [InlineData("Soul Clicker · tick 5 · auto 1/s · [builtin]", true)]
+    [InlineData("Locale audit OK", true)]
+    [InlineData("— · seed 42 · 1010 MMR", true)]
+    [InlineData("DECK DE TEST", true)]
+    [InlineData("La graine du chêne", false)]
+    [InlineData("ysolde@talvor.test", true)]
+    [InlineData("http://127.0.0.1:0/fr/register?ref=YSOLDE-7K2", true)]
+    [InlineData("talvortcg.example/fr/register?ref=YSOLDE-7K2", false)]
+    [InlineData("support@talvortcg.example", false)]
+    public void The_shown_text_rules_catch_markup_engine_words_and_test_addresses(string drawn, bool fault) =>
+        Assert.Equal(fault, ShownTextRules.Fault(drawn) != null);
+
+    /// <summary>The texts of <paramref name="shown"/> that no player's screen may show (<see cref="ShownTextRules"/>), each with its reason.</summary>
+    static IEnumerable<string> Unfit(string where, IEnumerable<string> shown)
+    {
+        foreach (var text in shown)
+            if (!DesignCopies.IsDiagnostic(text) && ShownTextRules.Fault(text) is { } why)
+                yield return where + ": \"" + Shown(text) + "\" (" + why + ")";
+    }
 
     /// <summary>The texts of <paramref name="shown"/> in the other language than <paramref name="english"/> says, each with its reason.</summary>
     static IEnumerable<string> Foreign(string where, IEnumerable<string> shown, bool english)

@@ -39,7 +39,7 @@ public static class TalvorSoulClickerApi
     {
         var res = await TalvorHttp.Get("soul-clicker/status");
         if (res.Ok && res.Data is JObject o) return (Parse(o), res.Status, null);
-        return (null, res.Status, res.ErrorOr(TalvorHttp.Loc("Soul Clicker indisponible.", "Soul Clicker unavailable.")));
+        return (null, res.Status, res.ErrorOr(TalvorHttp.Loc("Cliqueur d'âmes indisponible.", "Soul Clicker unavailable.")));
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public static partial class TalvorSupportApi
         {
             demo = true,
             personalCode = DemoCode,
-            shareUrl = TalvorApiConfig.Active.WebHost + "/fr/register?ref=" + TalvorHttp.Q(DemoCode),
+            shareUrl = ShareLink(DemoCode),
             invitee = new ReferralBonusDto { orbs = 250, gold = 500 },
             referrer = new ReferralBonusDto { orbs = 125 },
             totalReferrals = 3,

@@ -84,7 +84,19 @@ public static partial class TalvorSupportApi
         return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Envoi impossible.", "Could not send."));
     }
 
-    /// <summary>The referral hub read from an answer object.</summary>
+    /// <summary>
+    /// The invitation link a player is given to share: the game's public site from the settings, its registration
+    /// page and the code; none without a code, or without a public site (an http or https address off the loopback).
+    /// </summary>
+    public static string? ShareLink(string? code)
+    {
+        if (string.IsNullOrWhiteSpace(code)) return null;
+        var site = (TalvorApiConfig.Active.sitePage ?? "").Trim();
+        if (!Uri.TryCreate(site, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.IsLoopback || uri.Port == 0) return null;
+        return site.TrimEnd('/') + "/fr/register?ref=" + TalvorHttp.Q(code.Trim());
+    }
+
+    /// <summary>The referral hub read from an answer object; its link is the one <see cref="ShareLink"/> makes of the code.</summary>
     public static ReferralHubDto ParseHub(JObject? o)
     {
         var used = o?["usedCode"] as JObject;
@@ -92,7 +104,7 @@ public static partial class TalvorSupportApi
         var hub = new ReferralHubDto
         {
             personalCode = MeDto.Str(o, "personalCode"),
-            shareUrl = MeDto.Str(o, "shareUrl"),
+            shareUrl = ShareLink(MeDto.Str(o, "personalCode")),
             usedCode = MeDto.Str(used, "code"),
             usedLabel = MeDto.Str(used, "label"),
             usedAt = SocialJson.Date(used, "redeemedAt"),

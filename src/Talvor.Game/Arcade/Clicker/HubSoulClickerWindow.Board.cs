@@ -46,7 +46,7 @@ public sealed partial class HubSoulClickerWindow
         if (_closing) return null;
         var st = new BoardState();
         var hgt = MathF.Min(_h - 40f, 900f);
-        st.modal = GameModal.Open(_root, HubLocale.T("SOUL CLICKER · SAISON", "SOUL CLICKER · SEASON"), HubLocale.T("CLASSEMENT DE SAISON", "SEASON RANKING"),
+        st.modal = GameModal.Open(_root, HubLocale.T("CLIQUEUR D'ÂMES · SAISON", "SOUL CLICKER · SEASON"), HubLocale.T("CLASSEMENT DE SAISON", "SEASON RANKING"),
             new Vector2(1100f, hgt), "魂", true);
         st.modal.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 220f, st.modal.Close, GameModal.FooterHeight);
         st.bodyW = 1012f;
@@ -344,7 +344,7 @@ public sealed partial class HubSoulClickerWindow
     {
         if (_sync?.Status is not { } s) return null;
         var hgt = MathF.Min(_h - 40f, 960f);
-        var modal = GameModal.Open(_root, "SOUL CLICKER", HubLocale.T("LES 21 ÉVEILS", "THE 21 AWAKENINGS"), new Vector2(1100f, hgt), "覚", true);
+        var modal = GameModal.Open(_root, HubLocale.T("CLIQUEUR D'ÂMES", "SOUL CLICKER"), HubLocale.T("LES 21 ÉVEILS", "THE 21 AWAKENINGS"), new Vector2(1100f, hgt), "覚", true);
         modal.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 220f, modal.Close, GameModal.FooterHeight);
         var list = HubGameScreenKit.Scroll(modal.Body, "Ladder", Vector2.Zero, new Vector2(1012f, hgt - 270f), out _);
         var level = (s.StageFor(s.energy + EstimatePending(s)) ?? s.awakening)?.level ?? 0;

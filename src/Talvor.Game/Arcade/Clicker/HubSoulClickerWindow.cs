@@ -238,7 +238,7 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         seal.Refresh();
         seal.At(0f, 1f, new Vector2(254f, -33f), new Vector2(60f, 60f));
         Label(seal, "K", "魂", GameUi.Kanji, 32f, GameUi.OrangeHi, TextAlignment.Center).Fill();
-        Label(world, "Title", "SOUL CLICKER", GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1f, true)
+        Label(world, "Title", HubLocale.T("CLIQUEUR D'ÂMES", "SOUL CLICKER"), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Left, 1f, true)
             .At(0f, 1f, new Vector2(328f, -30f), new Vector2(330f, 40f));
         Label(world, "Kick", HubLocale.T("ARCADE · SANS LIMITE", "ARCADE · ENDLESS"), GameUi.BodyBold, 18f, GameUi.A(GameUi.OrangeHi, 0.85f), TextAlignment.Left, 2f)
             .At(0f, 1f, new Vector2(330f, -70f), new Vector2(330f, 24f));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Arcade.Clicker;
 
@@ -29,25 +30,24 @@ public sealed partial class SoulClickerPanelController
         }
         TellPresence(p => p.NotifyClicker());
         Refresh();
-        var backend = SoulClickerStore.TickBackendLabel;
         switch (m)
         {
             case "tap":
                 var gain = SoulClickerStore.RegisterClick();
                 ShowGainFeedback(gain, false);
-                SetStatus(string.Format(CultureInfo.InvariantCulture, "+{0} SP · tick [{1}] (tap)", gain, backend));
+                SetStatus("+" + gain.ToString(CultureInfo.InvariantCulture) + " " + PointsName);
                 Refresh();
                 break;
             case "auto" or "idle":
                 var rate = SoulClickerStore.TickAutoGainPerSecond();
                 var auto = SoulClickerStore.RegisterAutoTick(1f);
                 ShowGainFeedback(auto < 1 ? rate : auto, true);
-                SetStatus(string.Format(CultureInfo.InvariantCulture, "AUTO +{0} SP/s · [{1}] idle", auto, backend));
+                SetStatus("AUTO +" + auto.ToString(CultureInfo.InvariantCulture) + " " + PointsShort + "/s");
                 Refresh();
                 break;
             default:
-                SetStatus(string.Format(CultureInfo.InvariantCulture, "Soul Clicker · tick {0} · auto {1}/s · [{2}]",
-                    SoulClickerStore.TickClickGain(), SoulClickerStore.TickAutoGainPerSecond(), backend));
+                SetStatus(HubLocale.T("Tape +", "Tap +") + SoulClickerStore.TickClickGain().ToString(CultureInfo.InvariantCulture) + " · auto "
+                    + SoulClickerStore.TickAutoGainPerSecond().ToString(CultureInfo.InvariantCulture) + " " + PointsShort + "/s");
                 break;
         }
     }

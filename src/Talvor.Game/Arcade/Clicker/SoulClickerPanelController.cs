@@ -15,7 +15,6 @@ namespace TalvorTCG.Arcade.Clicker;
 public sealed partial class SoulClickerPanelController : HubSidePanel
 {
     public const string FeedbackName = "TickFeedback";
-    public const string BackendName = "BackendTag";
     public const string FlashName = "TapFlash";
     /// <summary>How long the gain feedback shows, and the last part of it in which it fades.</summary>
     public const float FeedbackTime = 1.1f;
@@ -26,7 +25,6 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
     /// <summary>The shown time gathered before automatic points are credited.</summary>
     public const float AutoStep = 0.25f;
     public const float FeedbackFontSize = 28f;
-    public const float BackendFontSize = 18f;
 
     public TextGraphic? pointsLabel, highLabel, statusLabel;
     public Button? tapButton, powerButton, autoButton;
@@ -35,7 +33,6 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
     bool _bound;
     float _autoAcc;
     TextGraphic? _feedbackLabel;
-    TextGraphic? _backendLabel;
     Image? _tapFlash;
     float _feedbackT;
     float _flashT;
@@ -44,9 +41,6 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
 
     /// <summary>The gain feedback text, made on first need.</summary>
     public TextGraphic? FeedbackLabel => _feedbackLabel;
-
-    /// <summary>The backend line, made on first need.</summary>
-    public TextGraphic? BackendLabel => _backendLabel;
 
     /// <summary>The flash over the tap button, made on first need when there is a tap button.</summary>
     public Image? TapFlash => _tapFlash;
@@ -114,7 +108,7 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
         ApplyTexts();
     }
 
-    /// <summary>Makes the feedback text, the backend line and the tap flash where they are missing.</summary>
+    /// <summary>Makes the feedback text and the tap flash where they are missing.</summary>
     public void EnsureChrome()
     {
         if (!IsAlive(root) || RectTransform.Of(root) is not { } rootRt) return;
@@ -126,9 +120,6 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
             _feedbackLabel.FontStyle = FontStyles.Bold;
             _feedbackLabel.GameObject.SetActive(false);
         }
-        if (!IsAlive(_backendLabel))
-            _backendLabel = Label(rootRt, BackendName, font, BackendFontSize, UiGraphics.Muted, TextAlignment.Center,
-                new System.Numerics.Vector2(0.1f, 0.12f), new System.Numerics.Vector2(0.9f, 0.17f));
         if (!IsAlive(_tapFlash) && IsAlive(tapButton) && RectTransform.Of(tapButton.GameObject) is { } tapRt)
         {
             var flash = NewRect(tapRt, FlashName);
@@ -182,7 +173,7 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
     {
         var gain = SoulClickerStore.RegisterClick();
         ShowGainFeedback(gain, false);
-        SetStatus(string.Format(CultureInfo.InvariantCulture, "+{0} Soul Points · [{1}]", gain, SoulClickerStore.TickBackendLabel));
+        SetStatus("+" + Plain(gain) + " " + PointsName);
         Refresh();
     }
 
@@ -214,17 +205,32 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
     protected override void ApplyTexts()
     {
         base.ApplyTexts();
-        if (IsAlive(pointsLabel)) pointsLabel.Text = "Soul Points · " + HubSettings.FormatNumber(SoulClickerStore.SoulPoints);
+        if (IsAlive(pointsLabel)) pointsLabel.Text = PointsName + " · " + HubSettings.FormatNumber(SoulClickerStore.SoulPoints);
         if (IsAlive(highLabel))
             highLabel.Text = HubLocale.T("Record · ", "High · ") + HubSettings.FormatNumber(SoulClickerStore.HighScore)
                 + HubLocale.T(" · clics ", " · clicks ") + HubSettings.FormatNumber(SoulClickerStore.TotalClicks);
-        if (IsAlive(tapLabel)) tapLabel.Text = "TAP (+" + Plain(SoulClickerStore.TickClickGain()) + ")";
+        if (IsAlive(tapLabel)) tapLabel.Text = HubLocale.T("TAPE (+", "TAP (+") + Plain(SoulClickerStore.TickClickGain()) + ")";
         if (IsAlive(powerLabel))
-            powerLabel.Text = HubLocale.T("PUISSANCE ", "POWER ") + Plain(SoulClickerStore.ClickPower) + " · " + Plain(SoulClickerStore.PowerUpgradeCost) + " SP";
+            powerLabel.Text = HubLocale.T("PUISSANCE ", "POWER ") + Plain(SoulClickerStore.ClickPower) + " · " + Plain(SoulClickerStore.PowerUpgradeCost) + " " + PointsShort;
         if (IsAlive(autoLabel))
-            autoLabel.Text = "AUTO " + Plain(SoulClickerStore.TickAutoGainPerSecond()) + "/s · " + Plain(SoulClickerStore.AutoUpgradeCost) + " SP";
-        if (IsAlive(_backendLabel))
-            _backendLabel.Text = HubLocale.T("tick native · ", "native tick · ") + SoulClickerStore.TickBackendLabel + " · ABI " + Plain(MatchNative.NativeAbi);
+            autoLabel.Text = "AUTO " + Plain(SoulClickerStore.TickAutoGainPerSecond()) + "/s · " + Plain(SoulClickerStore.AutoUpgradeCost) + " " + PointsShort;
+        LogBackend();
+    }
+
+    /// <summary>The points' name and its short form, in the interface language.</summary>
+    public static string PointsName => HubLocale.T("Points d'âme", "Soul Points");
+
+    public static string PointsShort => HubLocale.T("PA", "SP");
+
+    string? _loggedBackend;
+
+    // which implementation computes the gains is for the log, once per change, never for the panel
+    void LogBackend()
+    {
+        var line = "native tick · " + SoulClickerStore.TickBackendLabel + " · ABI " + Plain(MatchNative.NativeAbi);
+        if (line == _loggedBackend) return;
+        _loggedBackend = line;
+        Log.Info("[Clicker] " + line);
     }
 
     static string Plain(long n) => n.ToString(CultureInfo.InvariantCulture);
@@ -234,7 +240,7 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
     {
         if (!tryBuy())
         {
-            SetStatus(HubLocale.T("Pas assez de Soul Points", "Not enough Soul Points"));
+            SetStatus(HubLocale.T("Pas assez de points d'âme", "Not enough Soul Points"));
             return;
         }
         SetStatus(bought());

@@ -225,6 +225,7 @@ public sealed partial class HubAdventScreen
                 ? GameUi.Chip(o, "Tag", HubLocale.T("RATTRAPAGE", "CATCH UP"), A(Ink, 0.9f), GameUi.Hex(0xCFE0FF), 26f * Fs, 18f * Fs)
                 : GameUi.Chip(o, "Tag", HubLocale.T("AUJOURD'HUI", "TODAY"), Gold, GameUi.Hex(0x2A1606), 26f * Fs, 18f * Fs);
             var plate = tag.RectTransform.Parent!;
+            FitToDoor(tag, plate, size.X);
             plate.At(0.5f, 0f, new Vector2(0f, -4f), plate.SizeDelta, 0.5f, 0.5f);
             var hit = o.GameObject.AddComponent<Image>();
             hit.Color = Color.Clear;
@@ -326,5 +327,24 @@ public sealed partial class HubAdventScreen
             else if (pos.X > W + 20f) pos.X -= W + 40f;
             f.rt.AnchoredPosition = pos;
         }
+    }
+
+    /// <summary>
+    /// Keeps a door's chip within the door: a word too long for it loses its letter spacing and side room first, then
+    /// as much of its size as it needs, never under the smallest size a text stands at on the smallest window.
+    /// </summary>
+    const float SmallestChip = 18f;
+
+    static void FitToDoor(TextGraphic tag, RectTransform plate, float door)
+    {
+        if (plate.SizeDelta.X <= door) return;
+        const float side = 6f;
+        tag.CharacterSpacing = 0f;
+        tag.RectTransform.OffsetMin = new Vector2(side, tag.RectTransform.OffsetMin.Y);
+        tag.RectTransform.OffsetMax = new Vector2(-side, tag.RectTransform.OffsetMax.Y);
+        var width = tag.GetPreferredValues(tag.Text, float.PositiveInfinity).X;
+        if (width > door - 2f * side) tag.FontSize = MathF.Max(MathF.Min(tag.FontSize, SmallestChip), tag.FontSize * (door - 2f * side) / width);
+        // the plate holds the whole word: at the smallest size a long word may pass its door by its side room
+        plate.SizeDelta = new Vector2(tag.GetPreferredValues(tag.Text, float.PositiveInfinity).X + 2f * side, plate.SizeDelta.Y);
     }
 }

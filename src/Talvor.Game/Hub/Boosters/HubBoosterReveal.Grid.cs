@@ -317,8 +317,8 @@ public sealed partial class HubBoosterReveal
         packIndex + 1 < packCount ? HubLocale.T("PACK SUIVANT  ", "NEXT PACK  ") + (packIndex + 2) + "/" + packCount
         : packCount > 1 ? HubLocale.T("RÉCAPITULATIF", "SUMMARY") : HubLocale.T("TERMINER", "FINISH");
 
-    // the plural adds an S in both languages unless told otherwise ("NEW" stays "NEW")
-    static string Plural(int n, string fr, string en, string? enMany = null) => n >= 2 ? HubLocale.T(fr + "S", enMany ?? en + "S") : HubLocale.T(fr, en);
+    // the plural adds an S in both languages unless told otherwise ("NEW" stays "NEW"), each by its language's rule
+    static string Plural(int n, string fr, string en, string? enMany = null) => HubLocale.Form(n, fr, fr + "S", en, enMany ?? en + "S");
 
     static string Hex(Color c) =>
         ((int)MathF.Round(Clamp01(c.R) * 255f)).ToString("x2", CultureInfo.InvariantCulture)

@@ -189,7 +189,7 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
         ApplyTexts();
         if (IsAlive(startLabel))
             startLabel.Text = _picks.Count > 0 || _complete ? HubLocale.T("RECOMMENCER", "RESTART") : HubLocale.T("DÉMARRER", "START");
-        if (IsAlive(playLabel)) playLabel.Text = HubLocale.T("JOUER MATCH", "PLAY MATCH");
+        if (IsAlive(playLabel)) playLabel.Text = HubLocale.T("JOUER UN MATCH", "PLAY A MATCH");
         if (IsAlive(progressLabel))
             progressLabel.Text = _complete
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Terminé · {0} picks", "Done · {0} picks"), _picks.Count)

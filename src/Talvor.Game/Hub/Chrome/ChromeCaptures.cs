@@ -79,7 +79,7 @@ public static class ChromeCaptures
     public static MeDto SampleAccount(string username, string displayName, string role, MeRankDto rank) => new()
     {
         id = "u-sample",
-        email = username + "@talvor.test",
+        email = username + "@talvortcg.example",
         username = username,
         displayName = displayName,
         role = role,

@@ -51,12 +51,12 @@ public static class CardLevels
 
     public static int BonusPercent(int level, CollectionRarity r) => BonusPercent(level, Key(r));
 
-    /// <summary>"Nv." and the level (kept within 1 to 25), then " +" and the bonus in percent when there is one.</summary>
+    /// <summary>"Nv." ("Lv." in English) and the level (kept within 1 to 25), then " +" and the bonus in percent when there is one.</summary>
     public static string LevelBadge(int level, CollectionRarity r)
     {
         var l = Clamp(level);
         var b = BonusPercent(l, r);
-        var text = "Nv." + l.ToString(CultureInfo.InvariantCulture);
+        var text = TalvorTCG.Hub.Settings.HubLocale.T("Nv.", "Lv.") + l.ToString(CultureInfo.InvariantCulture);
         return b < 1 ? text : text + " +" + b.ToString(CultureInfo.InvariantCulture) + "%";
     }
 

@@ -33,6 +33,10 @@ public sealed class DeckData
         "sync mock" or "clip" => "",
         "Custom" => HubLocale.T("Perso", "Custom"),
         "Sealed" => HubLocale.T("Scellé", "Sealed"),
+        // the starter decks' labels
+        "Pemburand aggro" => HubLocale.T("Pemburand agressif", "Pemburand aggro"),
+        "Murgle midrange" => HubLocale.T("Murgle équilibré", "Murgle midrange"),
+        "Brelam control" => HubLocale.T("Brelam contrôle", "Brelam control"),
         var label => label,
     };
 

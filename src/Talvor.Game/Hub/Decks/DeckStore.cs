@@ -68,9 +68,9 @@ public static class DeckStore
     public static DeckSaveFile CreateDefaults()
     {
         var file = new DeckSaveFile();
-        file.Decks.Add(BuildDeck("deck-pemburand", "Varrow Starter", "Pemburand aggro",
+        file.Decks.Add(BuildDeck("deck-pemburand", "Varrow", "Pemburand aggro",
             ["lurvan", "semra", "tavoch", "holvane", "kettrin", "nevradin", "bragmor", "pim", "gorrum", "wuxalen"]));
-        file.Decks.Add(BuildDeck("deck-murgle", "Kessaran Rush", "Murgle midrange",
+        file.Decks.Add(BuildDeck("deck-murgle", "Kessaran", "Murgle midrange",
             ["morvecht", "duskoran", "quessel", "ibbra", "dosmi", "lurvan", "raskov", "ferrow"]));
         file.Decks.Add(BuildDeck("deck-brelam", "Sturmvale", "Brelam control",
             ["zardane", "ostevrin", "vennabel", "pollum", "holvane", "wuxalen", "tumbel"]));

@@ -87,9 +87,9 @@ public sealed class HubDraftModeOverlay : Behaviour
         _complete = false;
         root!.SetActive(true);
         root.SetAsLastSibling();
-        if (titleLabel != null) titleLabel.Text = HubLocale.T("MODE DRAFT · pick 1/3", "DRAFT MODE · pick 1/3");
+        if (titleLabel != null) titleLabel.Text = HubLocale.T("MODE DRAFT · choix 1/3", "DRAFT MODE · pick 1/3");
         if (closeLabel != null) closeLabel.Text = HubLocale.Close;
-        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → SLOT", "FINISH → SLOT");
+        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → EMPLACEMENT", "FINISH → SLOT");
         SetFinish(false);
         RollRound();
         RebuildDeck();
@@ -146,7 +146,7 @@ public sealed class HubDraftModeOverlay : Behaviour
                 SetStatus(Format(HubLocale.T("Manche {0}/{1} · choisissez", "Round {0}/{1} · pick"), _round + 1, RoundCount));
                 break;
             case "pick":
-                if (_picks.Count > 0) SetStatus("Pick · " + _picks[0].Name);
+                if (_picks.Count > 0) SetStatus(HubLocale.T("Choix · ", "Pick · ") + _picks[0].Name);
                 break;
             case "deck":
                 SetStatus(Format(HubLocale.T("Deck draft · {0} cartes", "Draft deck · {0} cards"), _picks.Count));
@@ -265,7 +265,7 @@ public sealed class HubDraftModeOverlay : Behaviour
                 : Format(HubLocale.T("Manche {0}/{1} · {2} choix", "Round {0}/{1} · {2} picks"),
                     Math.Min(_round + 1, RoundCount), RoundCount, _picks.Count);
         }
-        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → SLOT", "FINISH → SLOT");
+        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → EMPLACEMENT", "FINISH → SLOT");
     }
 
     void SetStatus(string? msg)

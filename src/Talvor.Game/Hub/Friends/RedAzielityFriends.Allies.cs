@@ -18,8 +18,23 @@ public sealed partial class RedAzielityFriends
 {
     static Func<DeckDto, Task<string?>>? _probePick;
 
-    /// <summary>"ALLIÉS DEPUIS " and the age of the friendship, or the bare prefix without a date.</summary>
-    public static string SinceText(DateTime? since) => HubLocale.T("ALLIÉS DEPUIS ", "ALLIES FOR ") + SocialText.Ago(since).ToUpperInvariant();
+    /// <summary>
+    /// How long the friendship has lasted, worded for a span ("FOR 3 H") or a day ("SINCE YESTERDAY", "SINCE 5 FEB
+    /// 2025") in the interface language; "ALLIÉS" alone without a date.
+    /// </summary>
+    public static string SinceText(DateTime? since)
+    {
+        if (since == null) return HubLocale.T("ALLIÉS", "ALLIES");
+        var at = since.Value.Kind == DateTimeKind.Local ? since.Value.ToUniversalTime() : DateTime.SpecifyKind(since.Value, DateTimeKind.Utc);
+        var span = ServiceClock.UtcNow - at;
+        static string W(double v) => ((long)Math.Truncate(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (span.TotalMinutes < 1) return HubLocale.T("ALLIÉS À L'INSTANT", "ALLIES JUST NOW");
+        if (span.TotalMinutes < 60) return HubLocale.T("ALLIÉS DEPUIS " + W(span.TotalMinutes) + " MIN", "ALLIES FOR " + W(span.TotalMinutes) + " MIN");
+        if (span.TotalHours < 24) return HubLocale.T("ALLIÉS DEPUIS " + W(span.TotalHours) + " H", "ALLIES FOR " + W(span.TotalHours) + " H");
+        if (span.TotalDays < 2) return HubLocale.T("ALLIÉS DEPUIS HIER", "ALLIES SINCE YESTERDAY");
+        if (span.TotalDays < 7) return HubLocale.T("ALLIÉS DEPUIS " + W(span.TotalDays) + " JOURS", "ALLIES FOR " + W(span.TotalDays) + " DAYS");
+        return HubLocale.T("ALLIÉS DEPUIS LE ", "ALLIES SINCE ") + SocialText.Ago(since).ToUpperInvariant();
+    }
 
     /// <summary>"@" and the user name, or "@?" without one.</summary>
     public static string Handle(UserLiteDto u) => "@" + (string.IsNullOrEmpty(u.username) ? "?" : u.username);

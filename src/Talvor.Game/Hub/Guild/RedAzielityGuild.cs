@@ -385,7 +385,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     }
 
     /// <summary>A player's or the backend's words, shown as written in a rich label.</summary>
-    public static string Plain(string? s) => "<noparse>" + (s ?? "").Replace("</noparse>", "", StringComparison.OrdinalIgnoreCase) + "</noparse>";
+    public static string Plain(string? s) => "<noparse>" + PlayerText.Letters(s) + "</noparse>";
 
     public static GameShape Plate(RectTransform parent, string name, Vector2 pos, Vector2 size, Color tint, float ax = 0f, float ay = 1f)
     {

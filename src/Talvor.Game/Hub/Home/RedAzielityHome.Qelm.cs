@@ -261,5 +261,5 @@ public sealed partial class RedAzielityHome
     static TextGraphic Say(TextGraphic t, string fr, string en) => HubLocale.Keep(t, () => HubLocale.T(fr, en));
 
     /// <summary>A player's text made harmless for rich text: every "&lt;" is followed by a zero-width space.</summary>
-    public static string Safe(string? v) => (v ?? "").Replace("<", "<\u200B", StringComparison.Ordinal);
+    public static string Safe(string? v) => PlayerText.Shown(v);
 }

@@ -98,23 +98,23 @@ public static class HubInfoData
     public static readonly Item[] RoadmapDone =
     [
         new("Bêta ouverte web", "Collection, deck builder, matchmaking et Atelier.", "Open web beta", "Collection, deck builder, matchmaking and Workshop."),
-        new("Client Windows", "Application desktop avec auto-update.", "Windows client", "Desktop app with auto-update."),
-        new("Marketplace P2P", "Échange de cartes entre joueurs.", "P2P marketplace", "Trade cards between players."),
-        new("Battle Pass saisonnier", "Pass Norvik / Tovrel, quêtes et récompenses.", "Season Battle Pass", "Norvik / Tovrel tracks, quests and rewards."),
-        new("Boutique Rerolls", "Arts Spirituels — packs payants pour l'Atelier.", "Reroll shop", "Spiritual Arts — paid packs for the Workshop."),
+        new("Client Windows", "Application de bureau avec mise à jour automatique.", "Windows client", "Desktop app with auto-update."),
+        new("Marché entre joueurs", "Échange de cartes entre joueurs.", "P2P marketplace", "Trade cards between players."),
+        new("Passe de combat saisonnier", "Passes Norvik / Tovrel, quêtes et récompenses.", "Season Battle Pass", "Norvik / Tovrel tracks, quests and rewards."),
+        new("Boutique de relances", "Arts Spirituels — lots payants pour l'Atelier.", "Reroll shop", "Spiritual Arts — paid packs for the Workshop."),
     ];
 
     public static readonly Item[] RoadmapNow =
     [
-        new("Frames cartes premium", "Nouvelle évolution visuelle des cartes, fidèle à l'identité propre du jeu.", "Premium card frames", "A new visual step for the cards, true to the game's own card identity."),
-        new("Tournois in-game", "Inscriptions, brackets et dotations gemmes.", "In-game tournaments", "Registration, brackets and gem prizing."),
-        new("Combat & spectateur", "Stabilité WS, replays et polish playmat.", "Combat & spectate", "WS stability, replays and playmat polish."),
+        new("Cadres de cartes premium", "Nouvelle évolution visuelle des cartes, fidèle à l'identité propre du jeu.", "Premium card frames", "A new visual step for the cards, true to the game's own card identity."),
+        new("Tournois en jeu", "Inscriptions, tableaux et dotations en gemmes.", "In-game tournaments", "Registration, brackets and gem prizing."),
+        new("Combat & spectateur", "Stabilité du réseau, rediffusions et finitions du tapis de jeu.", "Combat & spectate", "WS stability, replays and playmat polish."),
     ];
 
     public static readonly Item[] RoadmapNext =
     [
-        new("Draft / Sealed lobby", "Pick-by-pick temps réel en file dédiée.", "Draft / Sealed lobby", "Real-time pick-by-pick dedicated queue."),
-        new("Apps mobile", "Android APK puis iOS App Store.", "Mobile apps", "Android APK then iOS App Store."),
+        new("Salon draft / scellé", "Choix carte par carte en temps réel, en file dédiée.", "Draft / Sealed lobby", "Real-time pick-by-pick dedicated queue."),
+        new("Applications mobiles", "Android APK puis iOS App Store.", "Mobile apps", "Android APK then iOS App Store."),
         new("Guildes avancées", "Salons, quêtes de guilde et classements.", "Advanced guilds", "Channels, guild quests and rankings."),
     ];
 
@@ -134,7 +134,7 @@ public static class HubInfoData
             "Gameplay", "Turn-based duels centred on the Zubrane, factions with distinct styles, rarities up to rank SSS and a hub to move between modes."),
         new("Équipe", "Le jeu est construit par des passionnés de jeux de cartes, sur une technologie web moderne, avec des parties en temps réel via WebSocket.",
             "Team", "The game is built by card-game enthusiasts on modern web technology, with real-time matches over WebSocket."),
-        new("Communauté", "Discord pour les annonces, le feedback balance et les previews. Serveurs RP partenaires via /partners.",
+        new("Communauté", "Discord pour les annonces, les retours sur l'équilibrage et les avant-premières. Serveurs RP partenaires via /partners.",
             "Community", "Discord for announcements, balance feedback and previews. Partner RP servers via /partners."),
         new("Mentions", "Talvor TCG est un jeu de cartes en ligne indépendant : ses noms, personnages, lieux, marques et designs lui sont propres. Les mentions légales, les conditions d'utilisation et la politique de confidentialité sont accessibles en pied de page.",
             "Legal", "Talvor TCG is an independent online card game: its names, characters, places, marks and designs are its own. The legal notice, terms of use and privacy policy are linked in the footer."),

@@ -47,7 +47,7 @@ public static class NewsCaptures
         > « Ce sont les joueurs qui hésitent, jamais les cartes. »
 
         ### Commandes
-        Les commandes restent `/duel` et `/deck` ; le détail est sur [le site du jeu](https://talvor.test/notes).
+        Les commandes restent `/duel` et `/deck` ; le détail est sur [le site du jeu](https://talvortcg.example/notes).
 
         ---
         Rendez-vous au Cercle !
@@ -67,7 +67,7 @@ public static class NewsCaptures
         > "Players hesitate, never the cards."
 
         ### Commands
-        The commands stay `/duel` and `/deck`; the details are on [the game's site](https://talvor.test/notes).
+        The commands stay `/duel` and `/deck`; the details are on [the game's site](https://talvortcg.example/notes).
 
         ---
         See you at the Circle!

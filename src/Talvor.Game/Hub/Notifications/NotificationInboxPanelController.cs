@@ -116,7 +116,7 @@ public sealed class NotificationInboxPanelController : HubSidePanel
     }
 
     /// <summary>A stored name shown as it is stored: no markup read in it, and no text of the interface.</summary>
-    public static string AsStored(string? s) => "<noparse>" + (s ?? "").Replace("</noparse>", "", StringComparison.OrdinalIgnoreCase) + "</noparse>";
+    public static string AsStored(string? s) => "<noparse>" + PlayerText.Letters(s) + "</noparse>";
 
     GameObject EmptyRow()
     {

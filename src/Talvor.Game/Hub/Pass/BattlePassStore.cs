@@ -2,6 +2,7 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Pass;
@@ -86,9 +87,9 @@ public static class BattlePassStore
 
     public static string PassName(BpCamp camp) => camp switch
     {
-        BpCamp.Murgle => "Passe Drevanmark",
-        BpCamp.Brelam => "Passe Kervaleth",
-        _ => "Passe Velmarquine",
+        BpCamp.Murgle => HubLocale.T("Passe Drevanmark", "Drevanmark Pass"),
+        BpCamp.Brelam => HubLocale.T("Passe Kervaleth", "Kervaleth Pass"),
+        _ => HubLocale.T("Passe Velmarquine", "Velmarquine Pass"),
     };
 
     /// <summary>Credits one finished duel: its experience, a level per 100 up to level 8, where it stops at 99.</summary>

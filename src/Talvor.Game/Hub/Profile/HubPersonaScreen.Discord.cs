@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Account;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
@@ -56,13 +57,15 @@ public sealed partial class HubPersonaScreen
 
         // a record both claimed and available says claimed and still offers the claim, as the backend left it
         var welcome = d.joinClaimed ? "<color=#3ddc84>● " + T("DÉJÀ RÉCLAMÉE", "ALREADY CLAIMED") + "</color>"
-            : d.joinAvailable ? T(d.joinCount + " boosters aléatoires t'attendent.", d.joinCount + " random boosters are waiting for you.")
+            : d.joinAvailable ? HubLocale.Count(d.joinCount, "booster aléatoire", "boosters aléatoires", "random booster", "random boosters")
+                + T(d.joinCount < 2 ? " t'attend." : " t'attendent.", d.joinCount == 1 ? " is waiting for you." : " are waiting for you.")
             : T("Disponible après avoir rejoint le serveur.", "Available once you have joined the server.");
         y = AccRow(card, y, T("BIENVENUE SUR LE SERVEUR", "WELCOME TO THE SERVER"), welcome, d.joinAvailable ? T("RÉCLAMER", "CLAIM") : null,
             BtnStyle.Orange, () => _ = ClaimJoinAsync(), 270f);
 
         var weekly = d.weeklyClaimed ? "<color=#3ddc84>● " + T("RÉCLAMÉE CETTE SEMAINE", "CLAIMED THIS WEEK") + "</color>"
-            : d.weeklyAvailable ? T("Choisis " + d.weeklyCount + " boosters : tu portes le tag du serveur.", "Pick " + d.weeklyCount + " boosters: you wear the server tag.")
+            : d.weeklyAvailable ? T("Choisis ", "Pick ") + HubLocale.Count(d.weeklyCount, "booster", "boosters", "booster", "boosters")
+                + T(" : tu portes le tag du serveur.", ": you wear the server tag.")
             : T("Porte le tag du serveur Discord pour la débloquer chaque semaine.", "Wear the Discord server tag to unlock it every week.");
         var pick = d.weeklyAvailable && d.boosterTypes.Count > 0;
         y = AccRow(card, y, T("TAG HEBDOMADAIRE", "WEEKLY TAG"), weekly, pick ? T("CHOISIR MES BOOSTERS", "PICK MY BOOSTERS") : null, BtnStyle.Orange,

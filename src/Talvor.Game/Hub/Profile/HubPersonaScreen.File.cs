@@ -193,7 +193,7 @@ public sealed partial class HubPersonaScreen
     {
         if (rank == null) return T("Aucun combat classé.", "No ranked match yet.");
         var inv = CultureInfo.InvariantCulture;
-        var line = rank.mmr.ToString(inv) + " MMR   ·   " + rank.wins.ToString(inv) + "V " + rank.losses.ToString(inv) + "D";
+        var line = rank.mmr.ToString(inv) + " MMR   ·   " + rank.wins.ToString(inv) + T("V ", "W ") + rank.losses.ToString(inv) + T("D", "L");
         if (rank.streak != 0) line += "   ·   " + T("SÉRIE ", "STREAK ") + (rank.streak > 0 ? "+" : "") + rank.streak.ToString(inv);
         if (!rank.isPlaced) line += "   ·   " + rank.placementGames.ToString(inv) + "/10 placements";
         return line;

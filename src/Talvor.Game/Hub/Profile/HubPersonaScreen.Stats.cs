@@ -116,7 +116,7 @@ public sealed partial class HubPersonaScreen
         int w = rec?.wins ?? 0, l = rec?.losses ?? 0;
         if (w + l < 1) return T("pas encore joué", "not played yet");
         var inv = CultureInfo.InvariantCulture;
-        var line = w.ToString(inv) + "V  " + l.ToString(inv) + "D  ·  " + ((int)Math.Round(rec!.winRate, MidpointRounding.ToEven)).ToString(inv) + " %";
+        var line = w.ToString(inv) + T("V  ", "W  ") + l.ToString(inv) + T("D  ·  ", "L  ·  ") + ((int)Math.Round(rec!.winRate, MidpointRounding.ToEven)).ToString(inv) + " %";
         if (rec.mmr > 0 && key != "unranked") line += "  ·  MMR " + rec.mmr.ToString(inv);
         return line;
     }

@@ -134,9 +134,9 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         _ => HubLocale.T("N", "D"),
     };
 
-    /// <summary>The sub line of a row: date (or a dash), seed and rating, the same in both languages.</summary>
+    /// <summary>The sub line of a row: date (or a dash) and rating, the same in both languages; the seed is the replay's, not the player's.</summary>
     public static string SubText(MatchHistoryEntry e) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} · seed {1} · {2} MMR", string.IsNullOrEmpty(e.WhenIso) ? "—" : e.WhenIso, e.Seed, e.MmrAfter);
+        string.Format(CultureInfo.InvariantCulture, "{0} · {1} MMR", string.IsNullOrEmpty(e.WhenIso) ? "—" : e.WhenIso, e.MmrAfter);
 
     /// <summary>The row background and pill colour of an outcome.</summary>
     public static (Color Row, Color Pill) OutcomeColours(string? outcome) => outcome switch

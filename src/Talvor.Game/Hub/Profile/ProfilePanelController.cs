@@ -99,10 +99,10 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(nameLabel, name);
         Set(playerTitleLabel, AchievementStore.EquippedTitleLabel());
         Set(emailLabel, BootSession.IsGuest ? HubLocale.T("Session invité", "Guest session")
-            : AuthTokenStore.Email is { Length: > 0 } mail ? mail : BootSession.AccountEmail);
+            : Address(AuthTokenStore.Email is { Length: > 0 } mail ? mail : BootSession.AccountEmail));
         Set(levelLabel, LevelLine(MatchLocalStats.LevelStub));
-        Set(recordLabel, F("{0}  {1}W / {2}L / {3}D · {4:0.#}% WR · {5} MMR", HubLocale.ProfileRecord, MatchLocalStats.Wins, MatchLocalStats.Losses,
-            MatchLocalStats.Draws, MatchLocalStats.WinRatePercent, MatchLocalStats.Mmr));
+        Set(recordLabel, HubLocale.ProfileRecord + "  " + Record(MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws, MatchLocalStats.WinRatePercent)
+            + " · " + F("{0} MMR", MatchLocalStats.Mmr));
         Set(currenciesLabel, Balances(PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
         Avatar(name);
         StatsBanner();
@@ -130,7 +130,7 @@ public sealed class ProfilePanelController : HubSidePanel
         var name = nick.Length == 0 || nick == GuestName ? (string.IsNullOrEmpty(me.displayName) ? me.username ?? "" : me.displayName) : nick;
         Set(nameLabel, name);
         Set(playerTitleLabel, AchievementStore.EquippedTitleLabel());
-        Set(emailLabel, me.email ?? "");
+        Set(emailLabel, Address(me.email));
         Set(levelLabel, LevelLine(Math.Max(MatchLocalStats.LevelStub, me.level)));
         int wins, losses;
         float rate;
@@ -140,8 +140,8 @@ public sealed class ProfilePanelController : HubSidePanel
             rate = wins + losses < 1 ? 0f : wins * 100f / (wins + losses);
         }
         else (wins, losses, rate) = (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.WinRatePercent);
-        Set(recordLabel, F("{0}  {1}W / {2}L · {3:0.#}% WR · {4} MMR · {5}", HubLocale.ProfileRecord, wins, losses, rate, MatchLocalStats.Mmr,
-            string.IsNullOrEmpty(me.rank?.tier) ? MatchLocalStats.TierLabel : me.rank.tier));
+        Set(recordLabel, HubLocale.ProfileRecord + "  " + Record(wins, losses, null, rate) + " · " + F("{0} MMR", MatchLocalStats.Mmr) + " · "
+            + (string.IsNullOrEmpty(me.rank?.tier) ? MatchLocalStats.TierLabel : HubGameWindows.TierName(me.rank.tier)));
         if (me.wallet is { } wallet) Set(currenciesLabel, Balances(wallet.gold, wallet.spiritOrbs, wallet.gems));
         Avatar(name);
         StatsBanner();
@@ -176,10 +176,10 @@ public sealed class ProfilePanelController : HubSidePanel
         ApplyMe(TalvorApiClient.BuildMockMe(), "mock capture");
         Set(apiStatusLabel, _captureMode switch
         {
-            "stats" => F("Stats · {0}W/{1}L · {2:0.#}% WR", MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.WinRatePercent),
+            "stats" => HubLocale.T("Statistiques · ", "Stats · ") + Record(MatchLocalStats.Wins, MatchLocalStats.Losses, null, MatchLocalStats.WinRatePercent),
             "recent" => HubLocale.T("Matchs récents", "Recent matches"),
             "avatar" => "Avatar · " + Nickname,
-            _ => F(HubLocale.T("Profil · {0} · {1:0.#}% WR", "Profile · {0} · {1:0.#}% WR"), Nickname, MatchLocalStats.WinRatePercent),
+            _ => HubLocale.T("Profil · ", "Profile · ") + Nickname + " · " + Rate(MatchLocalStats.WinRatePercent),
         });
     }
 
@@ -398,7 +398,19 @@ public sealed class ProfilePanelController : HubSidePanel
     string LevelLine(int level) => F("{0} {1} · {2}", HubLocale.ProfileLevel, level, MatchLocalStats.TierLabel);
 
     static string Balances(int gold, int orbs, int gems) =>
-        F("{0} {1:N0} · ", HubLocale.T("OR", "GOLD"), gold) + F("{0} {1:N0} · ", HubLocale.T("ORBES", "ORBS"), orbs) + F("{0} {1:N0}", HubLocale.T("GEMMES", "GEMS"), gems);
+        HubLocale.T("OR", "GOLD") + " " + HubSettings.FormatNumber(gold) + " · " + HubLocale.T("ORBES", "ORBS") + " " + HubSettings.FormatNumber(orbs)
+        + " · " + HubLocale.T("GEMMES", "GEMS") + " " + HubSettings.FormatNumber(gems);
+
+    /// <summary>Wins, losses and draws (when counted) with the win rate, in the interface language's letters.</summary>
+    public static string Record(int wins, int losses, int? draws, float rate) =>
+        HubLocale.T(F("{0}V / {1}D", wins, losses) + (draws is { } d ? F(" / {0}N", d) : ""), F("{0}W / {1}L", wins, losses) + (draws is { } e ? F(" / {0}D", e) : ""))
+        + " · " + Rate(rate);
+
+    /// <summary>The win rate: "66,7 % de victoires", "66.7% WR".</summary>
+    static string Rate(float rate) => HubLocale.T(F("{0:0.#}", rate).Replace('.', ',') + " % de victoires", F("{0:0.#}% WR", rate));
+
+    /// <summary>The account's address as shown: none for the offline placeholder, which is no address of the player's.</summary>
+    static string Address(string? mail) => mail is null || mail == BootSession.PlaceholderEmail ? "" : mail;
 
     static void Set(TextGraphic? label, string text)
     {

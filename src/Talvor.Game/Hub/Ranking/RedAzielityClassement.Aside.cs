@@ -175,14 +175,8 @@ public sealed partial class RedAzielityClassement
         ((int)MathF.Round(c.R * 255f)).ToString("X2", CultureInfo.InvariantCulture) + ((int)MathF.Round(c.G * 255f)).ToString("X2", CultureInfo.InvariantCulture)
         + ((int)MathF.Round(c.B * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 
-    /// <summary>A text from outside, shown inside markup as it stands: wrapped in noparse, never able to close it.</summary>
-    public static string Escape(string s)
-    {
-        const string close = "</noparse>";
-        while (s.Contains(close, StringComparison.OrdinalIgnoreCase))
-            s = System.Text.RegularExpressions.Regex.Replace(s, close, "", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
-        return "<noparse>" + s + close;
-    }
+    /// <summary>A text from outside, shown inside markup as text: its tags taken out, the rest in one noparse run.</summary>
+    public static string Escape(string s) => "<noparse>" + PlayerText.Letters(s) + "</noparse>";
 
     /// <summary>Claims the first pending reward: the grant floats over the card and the next one shows; a refusal shows on the plate.</summary>
     async void OnClaimSeasonReward()

@@ -218,8 +218,10 @@ public sealed class HubReferralScreen : HubStageScreen
         {
             Bottom(GameUi.NewButton(seal, "Copy", HubLocale.T("COPIER LE CODE", "COPY CODE"), BtnStyle.Gold, new Vector2(b, 62f),
                 () => Copy(_h.personalCode, HubLocale.T("CODE COPIÉ", "CODE COPIED")), 19f), 36f, b);
-            Bottom(GameUi.NewButton(seal, "Link", HubLocale.T("COPIER LE LIEN", "COPY LINK"), BtnStyle.Dark, new Vector2(b, 62f),
-                () => Copy(_h.shareUrl, HubLocale.T("LIEN D'INVITATION COPIÉ", "INVITE LINK COPIED")), 19f), 36f + b + 16f, b);
+            // no link to give without the game's public address
+            if (!string.IsNullOrEmpty(_h.shareUrl))
+                Bottom(GameUi.NewButton(seal, "Link", HubLocale.T("COPIER LE LIEN", "COPY LINK"), BtnStyle.Dark, new Vector2(b, 62f),
+                    () => Copy(_h.shareUrl, HubLocale.T("LIEN D'INVITATION COPIÉ", "INVITE LINK COPIED")), 19f), 36f + b + 16f, b);
             return;
         }
         TL(GameUi.Text(seal, "Why", HubLocale.T("Crée ton code quand tu veux inviter un ami.", "Create your code when you want to invite a friend."),

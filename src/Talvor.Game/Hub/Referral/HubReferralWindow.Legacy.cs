@@ -107,8 +107,9 @@ public static partial class HubReferralWindow
         {
             GameUi.NewButton(seal, "Copy", HubLocale.T("COPIER LE CODE", "COPY CODE"), BtnStyle.Gold, new Vector2(bwid, 62f),
                 () => Copy(copied, h.personalCode, HubLocale.T("CODE COPIÉ", "CODE COPIED")), 19f).At(0f, 0f, new Vector2(40f, 26f), new Vector2(bwid, 62f), 0f, 0f);
-            GameUi.NewButton(seal, "Link", HubLocale.T("COPIER LE LIEN", "COPY LINK"), BtnStyle.Dark, new Vector2(bwid, 62f),
-                () => Copy(copied, h.shareUrl, HubLocale.T("LIEN D'INVITATION COPIÉ", "INVITE LINK COPIED")), 19f).At(1f, 0f, new Vector2(-40f, 26f), new Vector2(bwid, 62f), 1f, 0f);
+            if (!string.IsNullOrEmpty(h.shareUrl))
+                GameUi.NewButton(seal, "Link", HubLocale.T("COPIER LE LIEN", "COPY LINK"), BtnStyle.Dark, new Vector2(bwid, 62f),
+                    () => Copy(copied, h.shareUrl, HubLocale.T("LIEN D'INVITATION COPIÉ", "INVITE LINK COPIED")), 19f).At(1f, 0f, new Vector2(-40f, 26f), new Vector2(bwid, 62f), 1f, 0f);
         }
         else
         {

@@ -65,7 +65,7 @@ public static class ReferralCaptures
         var hub = new ReferralHubDto
         {
             personalCode = code ? "YSOLDE-7K2" : null,
-            shareUrl = code ? TalvorApiConfig.Active.WebHost + "/fr/register?ref=YSOLDE-7K2" : null,
+            shareUrl = code ? TalvorSupportApi.ShareLink("YSOLDE-7K2") : null,
             invitee = new ReferralBonusDto { orbs = 250, gold = 500 },
             referrer = new ReferralBonusDto { orbs = 125, gems = 20 },
             totalReferrals = recruits,

@@ -47,7 +47,7 @@ public static partial class HubLocale
     public static string DailyLoginTitle => T("Connexion quotidienne", "Daily login");
     public static string GuildTitle => T("Guildes", "Guilds");
     public static string NotifInboxTitle => T("Notifications", "Notifications");
-    public static string DraftTitle => T("Draft Booster", "Booster Draft");
+    public static string DraftTitle => T("Booster de draft", "Booster Draft");
     public static string ClanWarTitle => T("Guerre de guilde", "Clan war");
     public static string TradeTitle => T("Échange de cartes", "Card trade");
     public static string CraftTitle => T("Création · Poussière", "Craft · Dust");
@@ -57,7 +57,7 @@ public static partial class HubLocale
     public static string GoldenOn => T("DORÉ · ON", "GOLDEN · ON");
     public static string GoldenOff => T("DORÉ · OFF", "GOLDEN · OFF");
     public static string PuzzleTitle => T("Défis puzzle", "Puzzle challenges");
-    public static string ClickerTitle => T("Soul Clicker", "Soul Clicker");
+    public static string ClickerTitle => T("Cliqueur d'âmes", "Soul Clicker");
     public static string ReplayImportTitle => T("Replay importé", "Imported replay");
     public static string PerfNative => T("Natif", "Native");
     public static string OpenProfiler => T("PROFILER", "PROFILER");

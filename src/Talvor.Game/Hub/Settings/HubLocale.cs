@@ -8,6 +8,14 @@ public static partial class HubLocale
     /// <summary>The English text when English is chosen, else the French one, unchanged.</summary>
     public static string T(string fr, string en) => HubSettings.IsEnglish ? en : fr;
 
+    /// <summary>A count and its word in the interface language, singular or plural as that language's rule says.</summary>
+    public static string Count(long n, string frOne, string frMany, string enOne, string enMany) =>
+        HubSettings.IsEnglish ? EnglishGrammar.Count(n, enOne, enMany) : FrenchGrammar.Count(n, frOne, frMany);
+
+    /// <summary>The word of a count alone, in the interface language's singular or plural.</summary>
+    public static string Form(long n, string frOne, string frMany, string enOne, string enMany) =>
+        HubSettings.IsEnglish ? EnglishGrammar.Form(n, enOne, enMany) : FrenchGrammar.Form(n, frOne, frMany);
+
     /// <summary>The interface language the screens show; its listeners hear every switch, after it is stored.</summary>
     public static Bindable<HubLanguage> Shown { get; } = new(HubLanguage.Fr);
 
@@ -86,7 +94,7 @@ public static partial class HubLocale
     public static string OpenClanWar => T("GUERRE", "WAR");
     public static string OpenTrade => T("ÉCHANGE", "TRADE");
     public static string OpenPuzzles => T("PUZZLES", "PUZZLES");
-    public static string OpenClicker => T("CLICKER", "CLICKER");
+    public static string OpenClicker => T("CLIQUEUR", "CLICKER");
     public static string OpenCredits => T("CRÉDITS", "CREDITS");
     public static string CreditsTitle => T("Crédits & licences", "Credits & licenses");
 

@@ -10,7 +10,7 @@ namespace TalvorTCG.Hub.Settings;
 public sealed partial class RedAzielityReglages
 {
     /// <summary>The sample player of the Compte entry.</summary>
-    public const string SampleName = "Ysolde Varn", SampleUser = "ysolde", SampleEmail = "ysolde@talvor.test";
+    public const string SampleName = "Ysolde Varn", SampleUser = "ysolde", SampleEmail = "ysolde@talvortcg.example";
 
     /// <summary>The sample soundtrack of the audio entry's track picker.</summary>
     public const string SampleTrack = "Brannoch — Veillée des braises";

@@ -25,7 +25,6 @@ public sealed partial class SettingsPanelController
         Show();
         EnsureProfilerButton();
         Write(profilerLabel, HubLocale.OpenProfiler + " · ON");
-        SetStatus(HubLocale.LocaleAuditOk);
         TintLanguage();
     }
 
@@ -34,7 +33,7 @@ public sealed partial class SettingsPanelController
         Show();
         if (BoutiqueWallet.Dust <= BoutiqueWallet.DefaultDust) BoutiqueWallet.Dust = BoutiqueWallet.DefaultDust;
         WriteDust();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, "Wallet · {0} {1:N0}", HubLocale.CurrencyDust, BoutiqueWallet.Dust));
+        SetStatus(HubLocale.T("Portefeuille · ", "Wallet · ") + HubLocale.CurrencyDust + " " + HubSettings.FormatNumber(BoutiqueWallet.Dust));
     }
 
     public void ShowScaleForCapture(int percent)

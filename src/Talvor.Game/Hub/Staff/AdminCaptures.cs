@@ -26,16 +26,16 @@ public static class AdminCaptures
     /// <summary>Three players of the users list, on page 2 of 4 (93 records).</summary>
     public static readonly JObject SampleUsers = JObject.Parse("""
         { "items": [
-            { "id": "u1", "displayName": "Aline Dupont", "username": "aline", "email": "aline@talvor.test", "gold": 12500, "level": 14, "role": "ADMIN", "isBanned": false },
-            { "id": "u2", "displayName": "Bastien Roux", "username": "bastien", "email": "bastien@talvor.test", "gold": 300, "level": 3, "isBanned": true },
-            { "id": "u3", "displayName": "Chloé Martin", "username": "chloe", "email": "chloe@talvor.test", "gold": 0, "level": 1, "status": "PENDING" }
+            { "id": "u1", "displayName": "Aline Dupont", "username": "aline", "email": "aline@talvortcg.example", "gold": 12500, "level": 14, "role": "ADMIN", "isBanned": false },
+            { "id": "u2", "displayName": "Bastien Roux", "username": "bastien", "email": "bastien@talvortcg.example", "gold": 300, "level": 3, "isBanned": true },
+            { "id": "u3", "displayName": "Chloé Martin", "username": "chloe", "email": "chloe@talvortcg.example", "gold": 0, "level": 1, "status": "PENDING" }
           ],
           "meta": { "page": 2, "totalPages": 4, "total": 93 } }
         """);
 
     /// <summary>The first player's record as the server gives it, secrets included (the console masks them).</summary>
     public static readonly JObject SampleUser = JObject.Parse("""
-        { "id": "u1", "email": "aline@talvor.test", "username": "aline", "displayName": "Aline Dupont", "bio": "Joueuse depuis la bêta.",
+        { "id": "u1", "email": "aline@talvortcg.example", "username": "aline", "displayName": "Aline Dupont", "bio": "Joueuse depuis la bêta.",
           "role": "ADMIN", "isActive": true, "locale": "fr", "gold": 12500, "level": 14,
           "passwordHash": "$2b$10$abcdefghijklmnopqrstuv", "refreshToken": "rt-secret-123", "twoFactorSecret": "JBSWY3DPEHPK3PXP",
           "createdAt": "2026-03-02T10:15:00Z" }
@@ -160,7 +160,7 @@ public static class AdminCaptures
                 HubAdminWindow.ProbeCreate();
                 if (m == "create-user")
                 {
-                    Find(modal, "I_email")!.Text = "nouveau@talvor.test";
+                    Find(modal, "I_email")!.Text = "nouveau@talvortcg.example";
                     Find(modal, "I_password")!.Text = "motdepasse";
                 }
                 else HubAdminWindow.ProbeChoice("role");

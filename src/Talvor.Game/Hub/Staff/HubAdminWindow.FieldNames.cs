@@ -85,6 +85,7 @@ public static partial class HubAdminWindow
         ["skills"] = "COMPÉTENCES",
         ["power"] = "PUISSANCE",
         ["cooldown"] = "RECHARGE",
+        ["grantStarterKit"] = "OFFRIR LE KIT DE DÉPART",
         ["percent"] = "POURCENTAGE",
         ["mmr"] = "COTE (MMR)",
         ["tier"] = "PALIER",

@@ -144,7 +144,7 @@ public sealed class HubUtilitiesPopover : Behaviour
     }
 
     /// <summary>The entries' French labels, in order (the staff console's only for staff), before the local stall's.</summary>
-    public static readonly string[] FrenchLabels = { "VISITE D'WUXALEN", "RÈGLES DU JEU", "BANDE-SON", "CONSOLE ADMIN", SignOutLabel };
+    public static readonly string[] FrenchLabels = { "VISITE " + FrenchGrammar.Of("WUXALEN"), "RÈGLES DU JEU", "BANDE-SON", "CONSOLE ADMIN", SignOutLabel };
 
     /// <summary>Whether the popover lists the staff console: a signed-in staff account.</summary>
     public static bool ShowsAdmin => PlayerAccount.Me is { IsStaff: true };

@@ -92,5 +92,5 @@ public static class MatchHistoryStore
     }
 
     static MatchHistoryEntry Sample(string id, string mode, string outcome, string when, int seed, int mmr, string detail) =>
-        new() { Id = id, Mode = mode, DeckName = "Vessendor Starter", Outcome = outcome, WhenIso = when, Seed = seed, MmrAfter = mmr, Detail = detail };
+        new() { Id = id, Mode = mode, DeckName = "Vessendor", Outcome = outcome, WhenIso = when, Seed = seed, MmrAfter = mmr, Detail = detail };
 }

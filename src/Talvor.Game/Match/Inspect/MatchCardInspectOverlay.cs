@@ -179,7 +179,7 @@ public sealed class MatchCardInspectOverlay : Behaviour
         {
             var place = _fromCollection ? "Collection · Calvomere" : _fieldSide ? HubLocale.T("Terrain", "Field") : HubLocale.T("Main", "Hand");
             statsLabel.Text = string.Format(CultureInfo.InvariantCulture,
-                HubLocale.T("ATK {0} · DEF {1} · PV {2}\n{3}", "ATK {0} · DEF {1} · HP {2}\n{3}"), atk, def, hp, place);
+                HubLocale.T("ATQ {0} · DEF {1} · PV {2}\n{3}", "ATK {0} · DEF {1} · HP {2}\n{3}"), atk, def, hp, place);
         }
         RefreshStatusLine();
         if (abilityLabel != null) abilityLabel.Text = HubLocale.T("Capacité · ", "Ability · ") + AbilityStub(c);

@@ -322,7 +322,7 @@ public sealed partial class MatchLobbyController
         + ((int)MathF.Round(c.B * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 
     // Every "<" kept out of the markup, so a server's name shows as written.
-    static string Plain(string s) => s.Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
+    static string Plain(string s) => PlayerText.Letters(s).Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
 
     static void At(Component c, float x, float y, float w, float h) =>
         GameUi.Place(RectTransform.Of(c.GameObject)!, 0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);

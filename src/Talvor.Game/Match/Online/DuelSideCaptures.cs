@@ -48,7 +48,7 @@ public static class DuelSideCaptures
     {
         ArenaCaptures.RegisterArt();
         var s = OnlineDuelScreen.ProbeOpen(host, null);
-        // an opponent whose name holds markup, shown as typed
+        // an opponent whose name holds markup, shown by its letters
         var opp = s.Shown!.players.First(p => p.userId == OnlineDuelScreen.DemoOpp);
         opp.name = OnlineDuelScreen.DemoOppName + " <b>le Gris</b>";
         s.ProbeOpenChat();

@@ -31,7 +31,8 @@ public static class OnlineBoardCaptures
             case "inspect":
             {
                 var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
-                s.Inspect(s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1]);
+                // the sheet as it stands once open, not part-way through its fade
+                s.Inspect(s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1])?.SkipOpening();
                 return s;
             }
             case "drag":

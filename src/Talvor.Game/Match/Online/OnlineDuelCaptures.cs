@@ -48,7 +48,7 @@ public static class OnlineDuelCaptures
             winnerId = mode switch { "loss" => Foe, "cancelled" => null, _ => Me },
             HasEngine = true,
         };
-        m.players.Add(new OnlineMatchPlayer { userId = Me, name = "Ana", mmrChange = mode switch { "loss" => -18, "cancelled" => null, _ => 24 } });
+        m.players.Add(new OnlineMatchPlayer { userId = Me, name = "Ana", deckName = OnlineDuelScreen.DemoDeckName, mmrChange = mode switch { "loss" => -18, "cancelled" => null, _ => 24 } });
         m.players.Add(new OnlineMatchPlayer { userId = Foe, name = "Borin" });
         m.state.Add(new OnlinePlayer { id = Me, teamId = "t1", deckCount = 12, health = 20, maxHealth = 20 });
         m.state.Add(new OnlinePlayer { id = Foe, teamId = "t2", deckCount = 9, health = 0, maxHealth = 20 });

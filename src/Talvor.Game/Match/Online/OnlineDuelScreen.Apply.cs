@@ -105,10 +105,10 @@ public sealed partial class OnlineDuelScreen
             if (e is not JObject o) continue;
             switch (o["type"]?.Type == JTokenType.String ? (string?)o["type"] : null)
             {
-                case "CRITICAL_HIT": return "COUP CRITIQUE !";
-                case "ATTACK_CHAIN": return "ENCHAÎNEMENT !";
+                case "CRITICAL_HIT": return T("COUP CRITIQUE !", "CRITICAL HIT!");
+                case "ATTACK_CHAIN": return T("ENCHAÎNEMENT !", "CHAIN ATTACK!");
                 case "EFFECTIVENESS" when o["data"] is JObject d && d["kind"]?.Type == JTokenType.String && (string?)d["kind"] == "super":
-                    return "SUPER EFFICACE !";
+                    return T("SUPER EFFICACE !", "SUPER EFFECTIVE!");
             }
         }
         return null;

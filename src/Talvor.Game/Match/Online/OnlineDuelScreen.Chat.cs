@@ -168,9 +168,8 @@ public sealed partial class OnlineDuelScreen
         _chatList.AnchoredPosition = new Vector2(_chatList.AnchoredPosition.X, MathF.Max(0f, height - view));
     }
 
-    /// <summary>Players' text shown as typed: markup included, only a closing no-parse tag taken out.</summary>
-    public static string Plain(string? s) =>
-        string.IsNullOrEmpty(s) ? "" : "<noparse>" + s.Replace("</noparse>", "", StringComparison.Ordinal) + "</noparse>";
+    /// <summary>Players' text shown as text: its markup taken out, the rest never read as a tag.</summary>
+    public static string Plain(string? s) => PlayerText.Inert(s);
 
     /// <summary>The status line of the empty list; shown only while no line is.</summary>
     public void ChatSay(string? text)

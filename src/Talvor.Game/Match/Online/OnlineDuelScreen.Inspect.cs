@@ -92,5 +92,5 @@ public sealed partial class OnlineDuelScreen
     public static string SkillHeading(OnlineSkill s) =>
         Literal((s.name ?? "").ToUpperInvariant())
         + (s.costZubrane >= 1 ? "  ·  " + s.costZubrane + " ZUBRANE" : "")
-        + (s.cooldownTurns >= 1 ? T("  ·  RECHARGE ", "  ·  RECHARGE ") + s.cooldownTurns + " T" : "");
+        + (s.cooldownTurns >= 1 ? T("  ·  RECHARGE " + s.cooldownTurns + " T", "  ·  COOLDOWN " + s.cooldownTurns + " T") : "");
 }

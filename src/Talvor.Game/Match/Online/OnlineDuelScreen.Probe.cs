@@ -12,6 +12,8 @@ public sealed partial class OnlineDuelScreen
     public const string PreviewNodeName = "~OnlineDuelPreview";
     public const string DemoMe = "me", DemoOpp = "opp", DemoAlly = "ally", DemoFoe1 = "foe1", DemoFoe2 = "foe2";
     public const string DemoOppName = "Borin", DemoAllyName = "Cyra", DemoFoe1Name = "Dano", DemoFoe2Name = "Elvi";
+    /// <summary>The deck the demo match lists for the player.</summary>
+    public const string DemoDeckName = "Ostrevane";
 
     /// <summary>Opens the demo match of the variant ("2v2…" a team match, "prep…" the preparation phase) on a fresh preview.</summary>
     public static OnlineDuelScreen ProbeOpen(RectTransform host, string? variant)
@@ -45,6 +47,7 @@ public sealed partial class OnlineDuelScreen
         var field = prep ? "[]" : "[" + m1 + "," + m2 + "," + m3 + "]";
         var players = new JArray();
         var entries = new JArray { Entry(DemoMe, "username", "Toi") };
+        entries[0]["deckName"] = DemoDeckName;
         if (!team)
         {
             players.Add(JObject.Parse(PPlayer(DemoMe, null, prep ? 3 : 9, 15000, hand, field, 17)));
@@ -122,7 +125,7 @@ public sealed partial class OnlineDuelScreen
             {
                 ["id"] = "s-" + id,
                 ["name"] = "Aurelwrap",
-                ["description"] = "Soigne un allié.",
+                ["description"] = T("Soigne un allié.", "Heals an ally."),
                 ["target"] = OnlineSkill.AllyUnit,
                 ["costZubrane"] = 2,
                 ["cooldownTurns"] = 2,
@@ -132,7 +135,7 @@ public sealed partial class OnlineDuelScreen
             {
                 ["id"] = "s-" + id,
                 ["name"] = "Volkame",
-                ["description"] = "Onde tranchante.",
+                ["description"] = T("Onde tranchante.", "Cutting wave."),
                 ["target"] = OnlineSkill.EnemyUnit,
                 ["costZubrane"] = 3,
                 ["cooldownTurns"] = 2,
@@ -158,7 +161,7 @@ public sealed partial class OnlineDuelScreen
         {
             new JObject
             {
-                ["id"] = "b-" + id, ["name"] = "Frappe", ["target"] = OnlineSkill.EnemyUnit, ["costZubrane"] = 0, ["cooldownTurns"] = 0, ["isBasic"] = true,
+                ["id"] = "b-" + id, ["name"] = T("Frappe", "Strike"), ["target"] = OnlineSkill.EnemyUnit, ["costZubrane"] = 0, ["cooldownTurns"] = 0, ["isBasic"] = true,
             },
             special,
         };

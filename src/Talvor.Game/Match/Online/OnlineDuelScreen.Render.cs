@@ -96,7 +96,7 @@ public sealed partial class OnlineDuelScreen
     public static string Thousands(int n) => HubSettings.FormatNumber(n);
 
     /// <summary>A text from the server or a player made to show as written inside rich text.</summary>
-    public static string Literal(string? s) => (s ?? "").Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
+    public static string Literal(string? s) => PlayerText.Letters(s).Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
 
     public static string RoleKanji(string? role) => role?.ToLowerInvariant() switch
     {

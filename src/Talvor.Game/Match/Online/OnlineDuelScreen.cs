@@ -148,7 +148,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._preview = true;
         s._spectate = spectate;
         s._modeLabel = T("DUEL EN LIGNE", "ONLINE DUEL");
-        s._deckName = T("Deck de test", "Test deck");
+        // the plate names the deck the match lists for the player, as a played one does
+        s._deckName = m.players.FirstOrDefault(p => p.userId == meId)?.deckName ?? "";
         s._me = meId;
         s._matchId = m.id;
         s.Build();

@@ -281,7 +281,7 @@ public sealed partial class MatchTemplate
             }
             var turn = phaseStub?.TurnNumber ?? 1;
             var phase = phaseStub?.Current ?? MatchPhase.Main;
-            spectatorOverlay?.UpdateLiveBody(System.FormattableString.Invariant($"Tour {turn} · {MatchConstants.PhaseLabel(phase)} · seed {MatchSession.MatchSeed}"));
+            spectatorOverlay?.UpdateLiveBody(TalvorTCG.Hub.Settings.HubLocale.T("Tour ", "Turn ") + turn.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + MatchConstants.PhaseLabel(phase));
             switch (phase)
             {
                 case MatchPhase.Draw:

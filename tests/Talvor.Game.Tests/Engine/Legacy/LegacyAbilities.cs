@@ -48,7 +48,7 @@ public sealed class LegacyAbilities : LegacyRules
 
     [Theory]
     [InlineData(AbilityKind.BuffAtk, "Pim · BUFF ATK +500")]
-    [InlineData(AbilityKind.Draw1, "Pim · DRAW 1 · Soul Token")]
+    [InlineData(AbilityKind.Draw1, "Pim · DRAW 1 · Jeton d'âme")]
     [InlineData(AbilityKind.Stun, "Pim · STUN")]
     [InlineData(AbilityKind.Shield, "Pim · SHIELD +1000 → 1000")]
     [InlineData(AbilityKind.Heal, "Pim · HEAL +500 → 2000/2000")]
@@ -113,7 +113,7 @@ public sealed class LegacyAbilities : LegacyRules
     {
         var t = Board();
         Assert.True(GameStateMutations.ApplyActivate(t.State, MatchAction.Activate("you", 0, kind), out _));
-        Assert.Equal("Pim · DRAW 1 · Soul Token", t.Line("ACTIVATE"));
+        Assert.Equal("Pim · DRAW 1 · Jeton d'âme", t.Line("ACTIVATE"));
     }
 
     [Fact]
@@ -256,7 +256,7 @@ public sealed class LegacyAbilities : LegacyRules
         Assert.Equal(0, GameStateMutations.LastHeroPowerAmount);
         Assert.Equal(["hp-1-0", "hp-1-1"], t.You.Hand.Select(c => c.InstanceId));
         var token = t.You.Hand[0];
-        Assert.Equal(("soul-token", "Soul Token", 1, 500, 500, 800, 800),
+        Assert.Equal(("soul-token", "Jeton d'âme", 1, 500, 500, 800, 800),
             (token.CardId, token.Name, token.Cost, token.Atk, token.Def, token.Hp, token.MaxHp));
         Assert.Equal((0, 4), (t.You.DeckRemaining, t.You.Zubrane));
     }

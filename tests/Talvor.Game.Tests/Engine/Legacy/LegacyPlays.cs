@@ -41,7 +41,7 @@ public sealed class LegacyPlays : LegacyRules
         Assert.Equal((0, 7), (t.You.OverloadTax, t.You.Zubrane));
         Assert.Equal((2, 1), (GameStateMutations.LastBattlecryKind, GameStateMutations.LastBattlecryAmount));
         var token = Assert.Single(t.You.Hand);
-        Assert.Equal(("bc-draw-1022-0", "soul-token", "Soul Token", 800, 600, 1200, 1200, 0),
+        Assert.Equal(("bc-draw-1022-0", "soul-token", "Jeton d'âme", 800, 600, 1200, 1200, 0),
             (token.InstanceId, token.CardId, token.Name, token.Atk, token.Def, token.Hp, token.MaxHp, token.Cost));
         Assert.Equal(FieldRole.Support, token.PreferredRole);
         Assert.Equal((9, 11000), (t.You.DeckRemaining, t.You.Life));

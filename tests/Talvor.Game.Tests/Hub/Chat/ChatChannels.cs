@@ -100,6 +100,22 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
     }
 
     [Fact]
+    public void A_realm_message_with_markup_shows_its_letters_unstyled()
+    {
+        Me();
+        var chat = Open();
+        Until(() => chat.InboxSeen);
+        chat.Input!.Text = "gg <b>Pellamar</b> 3-0 !!";
+        Await(chat.Send());
+        Until(() => Texts(chat).Contains("Pellamar", StringComparison.Ordinal));
+        var shown = chat.GameObject.GetComponentsInChildren<TextGraphic>(includeInactive: false).Select(t => RichTextParser.Parse(t.Text)).ToList();
+        var line = shown.First(t => t.Plain.Contains("Pellamar", StringComparison.Ordinal));
+        Assert.Equal("gg Pellamar 3-0 !!", line.Plain);
+        Assert.All(line.Chars, c => Assert.False(c.Styles.HasFlag(FontStyles.Bold), "a player's tag took effect"));
+        Assert.DoesNotContain(shown, t => t.Plain.Contains('<', StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_conversation_opened_with_a_player_is_selected_once_the_realm_s_inbox_lists_it()
     {
         Me();

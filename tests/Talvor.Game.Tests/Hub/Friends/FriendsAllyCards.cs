@@ -3,6 +3,7 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
@@ -28,7 +29,7 @@ public sealed class FriendsAllyCards : FriendsTest
         var bran = s.Allies.Single(f => f.other.displayName == "Bran");
         var cards = Cards(s);
         Assert.Equal("@nobody", Text(cards[0], "User"));
-        Assert.Equal("ALLIÉS DEPUIS ", Text(cards[0], "Since"));
+        Assert.Equal("ALLIÉS", Text(cards[0], "Since"));
         Assert.Equal("@?", Text(cards[1], "User"));
 
         s.OnChallenge(anon);
@@ -42,6 +43,28 @@ public sealed class FriendsAllyCards : FriendsTest
         Assert.Null(GameModal.Topmost);
         s.OnTrade(anon);
         Assert.NotNull(GameModal.Topmost);
+    }
+
+    [Theory]
+    [InlineData(0.5, "ALLIÉS À L'INSTANT", "ALLIES JUST NOW")]
+    [InlineData(12, "ALLIÉS DEPUIS 12 MIN", "ALLIES FOR 12 MIN")]
+    [InlineData(5 * 60, "ALLIÉS DEPUIS 5 H", "ALLIES FOR 5 H")]
+    [InlineData(30 * 60, "ALLIÉS DEPUIS HIER", "ALLIES SINCE YESTERDAY")]
+    [InlineData(3 * 1440, "ALLIÉS DEPUIS 3 JOURS", "ALLIES FOR 3 DAYS")]
+    [InlineData(40 * 1440, "ALLIÉS DEPUIS LE 11 OCT. 2026", "ALLIES SINCE 11 OCT 2026")]
+    public void The_friendship_s_age_reads_as_a_span_or_a_day_in_each_language(double minutesAgo, string fr, string en)
+    {
+        var now = new DateTime(2026, 11, 20, 12, 0, 0, DateTimeKind.Utc);
+        ServicesAt(now);
+        var since = now.AddMinutes(-minutesAgo);
+        var shown = new List<string>();
+        foreach (var language in new[] { HubLanguage.Fr, HubLanguage.En })
+        {
+            HubSettings.Language = language;
+            shown.Add(RedAzielityFriends.SinceText(since));
+        }
+        HubSettings.Language = HubLanguage.Fr;
+        Assert.Equal([fr, en], shown);
     }
 
     [Fact]

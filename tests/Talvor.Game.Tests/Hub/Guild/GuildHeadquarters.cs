@@ -146,8 +146,8 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
         Assert.Equal(invite, RedAzielityGuild.TickerText(Array.Empty<GuildMemberDto>(), "me"));
         Assert.Equal(invite, RedAzielityGuild.TickerText(new[] { M("me", 0), M("b", 0) }, "me"));
         var members = new[] { M("me", 300), M("a", 4200, "Oska <b>"), M("b", 900) };
-        Assert.Equal(head + "<noparse>Oska <b></noparse> mène la contribution avec 4\u202F200 XP  ·  toi : 3ᵉ", RedAzielityGuild.TickerText(members, "me"));
-        Assert.Equal(head + "<noparse>Oska <b></noparse> mène la contribution avec 4\u202F200 XP", RedAzielityGuild.TickerText(members, "stranger"));
+        Assert.Equal(head + "<noparse>Oska</noparse> mène la contribution avec 4\u202F200 XP  ·  toi : 3ᵉ", RedAzielityGuild.TickerText(members, "me"));
+        Assert.Equal(head + "<noparse>Oska</noparse> mène la contribution avec 4\u202F200 XP", RedAzielityGuild.TickerText(members, "stranger"));
     }
 
     // ---- the stage ----
@@ -236,28 +236,28 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
     }
 
     [Fact]
-    public void The_scroll_card_tiles_and_ticker_show_the_guild_and_escape_what_players_wrote()
+    public void The_scroll_card_tiles_and_ticker_show_the_guild_and_show_what_players_wrote_without_its_markup()
     {
         var s = OpenGuild("MEMBER", me => new[] { MemberJson("warden", "LEADER", 4200, "Lurvan <i>"), MemberJson(me, "MEMBER", 2600) },
             new[] { EventJson("e0", "Passé", DateTime.UtcNow.AddHours(-5), DateTime.UtcNow.AddHours(-4)), EventJson("e1", "Tournoi <b>", DateTime.UtcNow.AddMinutes(-30), DateTime.UtcNow.AddMinutes(90)) },
             name: "Marée <color=red>", announcement: "Rendez-vous </noparse><b>ici</b>");
         var hq = Hq(s);
-        Assert.Equal("<noparse>Marée <color=red></noparse>", Text(hq, "Scroll/Head/Name"));
+        Assert.Equal("<noparse>Marée</noparse>", Text(hq, "Scroll/Head/Name"));
         Assert.Equal("[<noparse>MRGL</noparse>]  ·  N° <noparse>1004</noparse>  ·  OUVERTE", Text(hq, "Scroll/Head/Id"));
         Assert.Equal("NIV. 4", Text(hq, "Scroll/Paper/Lv"));
         Assert.Equal("900 / 2\u202F000", Text(hq, "Scroll/Paper/Xp"));
         var lines = hq.Find("Scroll/Paper")!.Children.Where(c => c.Name == "Line").Select(c => c.GetComponent<TextGraphic>()!.Text).ToList();
         Assert.Equal(new[]
         {
-            "<b>Gardien :</b> <noparse>Lurvan <i></noparse>",
+            "<b>Gardien :</b> <noparse>Lurvan</noparse>",
             "<b>Membres</b> 2/40   ·   <b>Rang</b> #4",
             "<b>Victoires</b> 8\u202F600   ·   <b>Ton rôle</b> membre",
         }, lines);
-        Assert.Equal("<noparse>Rendez-vous <b>ici</b></noparse>", Text(hq, "Scroll/Paper/WordBox/Ann"));
+        Assert.Equal("<noparse>Rendez-vous ici</noparse>", Text(hq, "Scroll/Paper/WordBox/Ann"));
         Assert.Equal("« <noparse>La marée monte.</noparse> »", Text(hq, "Scroll/Paper/Motto"));
 
         Assert.Equal("EN COURS", Text(hq, "Event/When").Replace(RedAzielityGuild.ClockSign, "", StringComparison.Ordinal).Trim());
-        Assert.Equal("<noparse>Tournoi <b></noparse>", Text(hq, "Event/Title"));
+        Assert.Equal("<noparse>Tournoi</noparse>", Text(hq, "Event/Title"));
         Assert.Equal("Prépare ton meilleur deck.", Text(hq, "Event/Sub"));
         Assert.NotNull(hq.Find("Event/ThumbClip/Thumb"));
         Assert.Equal(new[] { "BOUTIQUE", "CONTRIBUTION", "GUERRE DE GUILDES" }, new[] { 0, 1, 2 }.Select(i => Text(hq, "Act_" + i + "/T")));
@@ -269,7 +269,7 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
 
         hq.Find("Event")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(3, s.Tab);
-        Assert.Equal("[<noparse>MRGL</noparse>] <noparse>MARÉE <COLOR=RED></noparse>  ·  MEMBRE", s.SummaryText);
+        Assert.Equal("[<noparse>MRGL</noparse>] <noparse>MARÉE</noparse>  ·  MEMBRE", s.SummaryText);
     }
 
     [Fact]

@@ -24,8 +24,8 @@ public sealed class SoulClickerPanel : LocalPanelTest
     public void The_first_tap_of_a_new_game_shows_its_gain_everywhere()
     {
         var panel = Open();
-        Assert.Equal("Soul Clicker · Soul Clicker", DiscordRichPresence.Ensure().Activity);
-        Assert.Equal(("Soul Points · 0", "TAP (+2)", "PUISSANCE 1 · 25 SP", "AUTO 0/s · 25 SP"), (panel.pointsLabel!.Text, panel.tapLabel!.Text, panel.powerLabel!.Text, panel.autoLabel!.Text));
+        Assert.Equal("Cliqueur d'âmes · Cliqueur d'âmes", DiscordRichPresence.Ensure().Activity);
+        Assert.Equal(("Points d'âme · 0", "TAPE (+2)", "PUISSANCE 1 · 25 PA", "AUTO 0/s · 25 PA"), (panel.pointsLabel!.Text, panel.tapLabel!.Text, panel.powerLabel!.Text, panel.autoLabel!.Text));
 
         Host.Step(1);
         Click(panel.tapButton!);
@@ -36,9 +36,10 @@ public sealed class SoulClickerPanel : LocalPanelTest
         Assert.Equal(UiGraphics.Orange.WithAlpha(1f), panel.TapFlash.Color.WithAlpha(1f));
         Assert.InRange(panel.TapFlash.Color.A, 0.4f, 0.45f);
         Assert.Same(panel.tapButton!.GameObject, panel.TapFlash.GameObject.Parent);
-        Assert.Equal("+2 Soul Points · [builtin]", panel.statusLabel!.Text);
-        Assert.Equal(("Soul Points · 2", "Record · 2 · clics 1", "TAP (+2)"), (panel.pointsLabel.Text, panel.highLabel!.Text, panel.tapLabel.Text));
-        Assert.Equal("tick native · builtin · ABI 0", panel.BackendLabel!.Text);
+        Assert.Equal("+2 Points d'âme", panel.statusLabel!.Text);
+        Assert.Equal(("Points d'âme · 2", "Record · 2 · clics 1", "TAPE (+2)"), (panel.pointsLabel.Text, panel.highLabel!.Text, panel.tapLabel.Text));
+        // which implementation computes the gains goes to the log, never to the panel
+        Assert.DoesNotContain(panel.root!.GetComponentsInChildren<TextGraphic>(includeInactive: true), t => t.Text.Contains("builtin", StringComparison.Ordinal) || t.Text.Contains("ABI", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -47,11 +48,11 @@ public sealed class SoulClickerPanel : LocalPanelTest
         var panel = Open();
         SoulClickerStore.SoulPoints = 24;
         panel.powerButton!.OnClick.Invoke();
-        Assert.Equal(("Pas assez de Soul Points", 24L, 1), (panel.statusLabel!.Text, SoulClickerStore.SoulPoints, SoulClickerStore.ClickPower));
+        Assert.Equal(("Pas assez de points d'âme", 24L, 1), (panel.statusLabel!.Text, SoulClickerStore.SoulPoints, SoulClickerStore.ClickPower));
 
         SoulClickerStore.SoulPoints = 25;
         panel.powerButton.OnClick.Invoke();
-        Assert.Equal(("Puissance → 2", "Soul Points · 0", "PUISSANCE 2 · 40 SP"), (panel.statusLabel.Text, panel.pointsLabel!.Text, panel.powerLabel!.Text));
+        Assert.Equal(("Puissance → 2", "Points d'âme · 0", "PUISSANCE 2 · 40 PA"), (panel.statusLabel.Text, panel.pointsLabel!.Text, panel.powerLabel!.Text));
 
         HubSettings.Language = HubLanguage.En;
         SoulClickerStore.SoulPoints = 12_345;
@@ -68,7 +69,7 @@ public sealed class SoulClickerPanel : LocalPanelTest
     {
         SoulClickerStore.SoulPoints = 1_234_567;
         var panel = Open();
-        Assert.Equal("Soul Points · 1\u202F234\u202F567", panel.pointsLabel!.Text);
+        Assert.Equal("Points d'âme · 1\u202F234\u202F567", panel.pointsLabel!.Text);
     }
 
     [Theory]
@@ -152,9 +153,9 @@ public sealed class SoulClickerPanel : LocalPanelTest
     }
 
     [Theory]
-    [InlineData("tap", 1285L, "+5 SP · tick [builtin] (tap)")]
-    [InlineData(" IDLE ", 2403L, "AUTO +3 SP/s · [builtin] idle")]
-    [InlineData("panel", 1280L, "Soul Clicker · tick 5 · auto 1/s · [builtin]")]
+    [InlineData("tap", 1285L, "+5 Points d'âme")]
+    [InlineData(" IDLE ", 2403L, "AUTO +3 PA/s")]
+    [InlineData("panel", 1280L, "Tape +5 · auto 1 PA/s")]
     public void The_capture_modes_stage_the_sample_game(string mode, long points, string status)
     {
         var panel = HubShellController.BuildClickerPanelRuntime(NewCanvas().RectTransform);

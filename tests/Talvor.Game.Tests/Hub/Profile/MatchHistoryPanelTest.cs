@@ -31,7 +31,7 @@ public sealed class MatchHistoryPanelTest : KitTest
         Assert.Equal(["Hist_a1", "Hist_b2"], rows.Select(r => r.Name));
         Assert.All(rows, r => Assert.Equal("D", Text(r.FindChild("Pill")!, "Outcome")));
         Assert.All(rows, r => Assert.Equal(Color.White.WithAlpha(0.05f), r.GetComponent<Image>()!.Color));
-        Assert.Equal(("<noparse>Classic</noparse> · <noparse>Ember</noparse>", "— · seed 7 · 1010 MMR"), (Text(rows[0], "Title"), Text(rows[0], "Sub")));
+        Assert.Equal(("<noparse>Classic</noparse> · <noparse>Ember</noparse>", "— · 1010 MMR"), (Text(rows[0], "Title"), Text(rows[0], "Sub")));
         Assert.Equal("2 match(es) · 0W / 0L · local history", panel.statusLabel!.Text);
         HubSettings.Language = HubLanguage.Fr;
         panel.Refresh();

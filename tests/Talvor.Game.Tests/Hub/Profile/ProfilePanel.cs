@@ -42,8 +42,8 @@ public sealed class ProfilePanel : LocalPanelTest
         var panel = Local();
         Assert.Equal(("Pemburand Invité", "Sans titre", "Session invité", "PE"),
             (panel.nameLabel!.Text, panel.playerTitleLabel!.Text, panel.emailLabel!.Text, panel.avatarInitials!.Text));
-        Assert.Equal(("Niveau 1 · École", "Bilan  0W / 0L / 0D · 0% WR · 1000 MMR"), (panel.levelLabel!.Text, panel.recordLabel!.Text));
-        Assert.Equal("OR 8,400 · ORBES 320 · GEMMES 1,250", panel.currenciesLabel!.Text);
+        Assert.Equal(("Niveau 1 · École", "Bilan  0V / 0D / 0N · 0 % de victoires · 1000 MMR"), (panel.levelLabel!.Text, panel.recordLabel!.Text));
+        Assert.Equal("OR 8\u202F400 · ORBES 320 · GEMMES 1\u202F250", panel.currenciesLabel!.Text);
         var empty = Assert.Single(panel.RecentRows);
         Assert.Equal(("EmptyRecent", "Aucun match récent"), (empty.Name, TextOf(empty, "L")));
         Assert.Equal(("Emblème · aucun", false), (panel.emblemLabel!.Text, panel.avatarFrame!.GameObject.ActiveSelf));
@@ -108,11 +108,11 @@ public sealed class ProfilePanel : LocalPanelTest
         var panel = Local();
         var balances = panel.currenciesLabel!.Text;
         panel.ApplyMe(new MeDto { displayName = "Ostro", email = "o@x.test", rank = new MeRankDto { wins = 10, losses = 5, tier = "SILVER" } }, "live");
-        Assert.Equal(("Bilan  10W / 5L · 66.7% WR · 1000 MMR · SILVER", balances), (panel.recordLabel!.Text, panel.currenciesLabel.Text));
+        Assert.Equal(("Bilan  10V / 5D · 66,7 % de victoires · 1000 MMR · ARGENT", balances), (panel.recordLabel!.Text, panel.currenciesLabel.Text));
         Assert.Equal(("Ostro", "OS", "o@x.test"), (panel.nameLabel!.Text, panel.avatarInitials!.Text, panel.emailLabel!.Text));
 
         panel.ApplyMe(new MeDto { wallet = new MeWalletDto { gold = 5, spiritOrbs = 6, gems = 1234 } }, "live");
-        Assert.Equal("OR 5 · ORBES 6 · GEMMES 1,234", panel.currenciesLabel.Text);
+        Assert.Equal("OR 5 · ORBES 6 · GEMMES 1\u202F234", panel.currenciesLabel.Text);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class ProfilePanel : LocalPanelTest
     {
         var panel = NewPanel<ProfilePanelController>();
         panel.ShowMeFailureForCapture("Profil indisponible.");
-        Assert.Equal(("Profil indisponible.", "Bilan  0W / 0L / 0D · 0% WR · 1000 MMR"), (panel.apiStatusLabel!.Text, panel.recordLabel!.Text));
+        Assert.Equal(("Profil indisponible.", "Bilan  0V / 0D / 0N · 0 % de victoires · 1000 MMR"), (panel.apiStatusLabel!.Text, panel.recordLabel!.Text));
         panel.ShowMeFailure(null);
         Assert.Equal("error", panel.apiStatusLabel.Text);
     }

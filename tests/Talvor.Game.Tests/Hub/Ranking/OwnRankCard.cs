@@ -166,9 +166,10 @@ public sealed class OwnRankCard : RankingTest
     }
 
     [Theory]
-    [InlineData("<b>x</b>", "<noparse><b>x</b></noparse>")]
-    [InlineData("a</NOPARSE><color=red>b", "<noparse>a<color=red>b</noparse>")]
+    [InlineData("<b>x</b>", "<noparse>x</noparse>")]
+    [InlineData("a</NOPARSE><color=red>b", "<noparse>ab</noparse>")]
     [InlineData("</nopa</noparse>rse>c", "<noparse>c</noparse>")]
+    [InlineData("<<b>color=red>d", "<noparse>d</noparse>")]
     public void A_claim_s_message_never_becomes_markup(string message, string shown) => Assert.Equal(shown, RedAzielityClassement.Escape(message));
 
     [Fact]

@@ -111,15 +111,15 @@ public sealed class ReferralScreen : ShellTest
     }
 
     [Fact]
-    public void Copying_puts_the_value_on_the_clipboard_with_a_note_and_an_empty_link_copies_nothing()
+    public void Copying_puts_the_value_on_the_clipboard_with_a_note_and_without_a_link_none_is_offered()
     {
         var record = ReferralCaptures.Sample(2, true);
         record.shareUrl = "";
         var screen = Open(record);
         Host.Platform.Clipboard = "before";
         var page = screen.Page!.GameObject;
-        Deep(page, "Link")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("before", Host.Platform.Clipboard);
+        Assert.Null(Deep(page, "Link"));
+        Assert.Null(Deep(page, "LinkField"));
         Assert.Equal("", screen.Feedback!.Text);
         Deep(page, "Copy")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal("YSOLDE-7K2", Host.Platform.Clipboard);

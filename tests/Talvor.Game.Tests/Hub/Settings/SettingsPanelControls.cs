@@ -207,7 +207,7 @@ public sealed class SettingsPanelControls : KitTest
         Preferences.SetInt("talvor.boutique.dust", before);
         panel.ShowDustForCapture();
         Assert.Equal(after, Preferences.GetInt("talvor.boutique.dust"));
-        Assert.Equal("Wallet · POUSSIÈRE " + after.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), panel.saveStatusLabel!.Text);
+        Assert.Equal("Portefeuille · POUSSIÈRE " + HubSettings.FormatNumber(after), panel.saveStatusLabel!.Text);
         Assert.True(panel.IsShown);
     }
 

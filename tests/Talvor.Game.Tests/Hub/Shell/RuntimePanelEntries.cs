@@ -32,7 +32,7 @@ public sealed class RuntimePanelEntries : ShellTest
         Assert.Equal(new Vector2(TradeX - 90f, 0f), X(shell.puzzleButton));
         Assert.Equal(new Vector2(TradeX - 90f - 95f, 0f), X(shell.clickerButton!));
         Assert.Equal(new Vector2(SettingsX - 100f, 0f), X(shell.creditsButton!));
-        Assert.Equal(new[] { "PUZZLES", "CLICKER", "CRÉDITS" }, new[] { shell.puzzleButton, shell.clickerButton!, shell.creditsButton! }.Select(LabelOf));
+        Assert.Equal(new[] { "PUZZLES", "CLIQUEUR", "CRÉDITS" }, new[] { shell.puzzleButton, shell.clickerButton!, shell.creditsButton! }.Select(LabelOf));
         Assert.All(new[] { shell.puzzleButton, shell.clickerButton!, shell.creditsButton! }, b => Assert.Equal(1, b.OnClick.ListenerCount));
 
         // built in this order, each moved to the top when built: only the performance overlay and the keyboard hint, added later, are above them

@@ -41,7 +41,7 @@ public sealed class UtilitiesPopover : ShellTest
     public void Staff_see_the_console_and_every_label_but_the_stalls_stays_french(string? role, HubLanguage lang, bool staff)
     {
         var p = Drop(role, lang);
-        var expected = new List<string> { "VISITE D'WUXALEN", "RÈGLES DU JEU", "BANDE-SON" };
+        var expected = new List<string> { "VISITE DE WUXALEN", "RÈGLES DU JEU", "BANDE-SON" };
         if (staff) expected.Add("CONSOLE ADMIN");
         expected.Add("SE DÉCONNECTER");
         expected.Add(lang == HubLanguage.En ? "LOCAL STALL" : "ÉCHOPPE LOCALE");

@@ -34,9 +34,9 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         Assert.Equal("LEGENDARY ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
         HubSettings.Language = HubLanguage.Fr;
         Assert.Equal([("AUTRE", 3)], MatchLobbyController.Factions(List((Card("x"), 3))));
-        // a server's faction name is shown as written, never read as markup
-        Assert.Equal("<color=#9AA0B4>■</color> <noparse><</noparse>b>X 2",
-            MatchLobbyController.Legend([("<b>X", 2)]));
+        // a server's faction name shows its letters, never read as markup
+        Assert.Equal("<color=#9AA0B4>■</color> X <noparse><</noparse>3 2",
+            MatchLobbyController.Legend([("<b>X <3", 2)]));
         Assert.Equal(GameUi.Hex(0xF472B6), MatchLobbyController.FactionTint("Humains de Talvor"));
     }
 

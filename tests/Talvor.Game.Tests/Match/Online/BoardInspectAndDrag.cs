@@ -40,7 +40,7 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
         Assert.Equal("VITESSE 60   ·   RÔLE TANK   ·   GARDIENNE", TextOf(body, "Meta"));
         var heads = LiveChildren(body).Where(c => c.Name == "S").Select(c => c.GetComponent<TextGraphic>()!.Text).ToList();
         Assert.Equal(["FRAPPE", "VOLKAME  ·  3 ZUBRANE  ·  RECHARGE 2 T"], heads);
-        Assert.Equal("Onde <noparse><</noparse>i>tranchante<noparse><</noparse>/i>.", TextOf(body, "D"));
+        Assert.Equal("Onde tranchante.", TextOf(body, "D"));
     }
 
     [Theory]

@@ -60,7 +60,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         Assert.Equal("ZUBRANE 25/25", TextOf(s.MyPlate, "Zub"));
         Assert.Equal("PIOCHE 17   ·   MAIN 3   ·   DÉFAUSSE 1", TextOf(s.MyPlate, "Zones"));
         Assert.Equal(18, LiveChildren(s.MyPlate).Count(c => c.Name.StartsWith("Orb", StringComparison.Ordinal)));
-        Assert.Equal("DECK DE TEST", TextOf(s.MyPlate, "Deck"));
+        Assert.Equal(OnlineDuelScreen.DemoDeckName.ToUpperInvariant(), TextOf(s.MyPlate, "Deck"));
         var backs = LiveChildren(s.OppPlate).Where(c => c.Name.StartsWith("Back", StringComparison.Ordinal)).ToList();
         Assert.Equal(8, backs.Count);
         Assert.Equal((-20f - 14f * 7f, 14f), (RectTransform.Of(backs[0])!.AnchoredPosition.X, RectTransform.Of(backs[0])!.Rotation));
@@ -91,7 +91,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     }
 
     [Fact]
-    public void The_journal_shows_the_newest_nine_newest_first_with_tags_in_gold_and_markup_as_written()
+    public void The_journal_shows_the_newest_nine_newest_first_with_tags_in_gold_and_markup_by_its_letters()
     {
         var m = Demo();
         m.log.Clear();
@@ -104,7 +104,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         Assert.Equal(9, lines.Count);
         Assert.Equal("L13", lines[0].Name);
         Assert.Equal("<color=#e8c36a><size=80%>TOUR 3</size></color>  Attaque", lines[0].GetComponent<TextGraphic>()!.Text);
-        Assert.Equal("<noparse><</noparse>b>Ana<noparse><</noparse>/b> pose Pim", lines[1].GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("Ana pose Pim", lines[1].GetComponent<TextGraphic>()!.Text);
         Assert.Equal("[ouvert sans fin", lines[2].GetComponent<TextGraphic>()!.Text);
         Assert.Equal(0.95f, lines[0].GetComponent<TextGraphic>()!.Color.A, 3);
         Assert.Equal(0.62f, lines[1].GetComponent<TextGraphic>()!.Color.A, 3);

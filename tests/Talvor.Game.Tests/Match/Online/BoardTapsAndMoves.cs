@@ -48,11 +48,11 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
     }
 
     [Fact]
-    public void Toasts_show_markup_from_the_server_as_written()
+    public void Toasts_show_the_server_s_text_without_its_markup()
     {
         var s = Preview(Demo());
-        s.Toast("<color=red>REFUS</color>", true);
-        Assert.Equal("<noparse><</noparse>color=red>REFUS<noparse><</noparse>/color>", s.ToastText);
+        s.Toast("<color=red>REFUS</color> a<b", true);
+        Assert.Equal("REFUS a<noparse><</noparse>b", s.ToastText);
     }
 
     [Fact]

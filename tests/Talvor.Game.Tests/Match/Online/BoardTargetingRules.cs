@@ -146,7 +146,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         { "off turn", "Tour adverse — observe son jeu." },
         { "hand h1", "Touche un emplacement doré pour poser la carte (ou retouche-la pour la poser au mieux)." },
         { "unit m1", "Touche une cible rouge. Un tank vivant protège l'arrière de sa colonne." },
-        { "unit m3 ally", "Touche un allié pour lancer Aurel<noparse><</noparse>b>wrap." },
+        { "unit m3 ally", "Touche un allié pour lancer Aurelwrap." },
         { "ready", "Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT." },
         { "prep", "Pose des cartes de ta main, puis termine ton tour." },
         { "team ready", "Ton coéquipier joue en même temps que toi. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT." },

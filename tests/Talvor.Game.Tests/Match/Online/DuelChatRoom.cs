@@ -42,9 +42,11 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     [Theory]
     [InlineData(null, "")]
     [InlineData("", "")]
-    [InlineData("salut <b>toi</b>", "<noparse>salut <b>toi</b></noparse>")]
-    [InlineData("a</noparse><color=red>b", "<noparse>a<color=red>b</noparse>")]
-    public void Players_text_shows_as_typed(string? typed, string shown) => Assert.Equal(shown, OnlineDuelScreen.Plain(typed));
+    [InlineData("salut <b>toi</b>", "<noparse>salut toi</noparse>")]
+    [InlineData("a</noparse><color=red>b", "<noparse>ab</noparse>")]
+    [InlineData("OSKA <B>", "<noparse>OSKA</noparse>")]
+    [InlineData("1 < 2 et <3", "<noparse>1 < 2 et <3</noparse>")]
+    public void Players_text_shows_its_letters_without_markup(string? typed, string shown) => Assert.Equal(shown, OnlineDuelScreen.Plain(typed));
 
     [Fact]
     public void The_room_is_polled_while_open_and_only_new_messages_of_others_tick_after_the_first_fetch()

@@ -115,7 +115,7 @@ public sealed class LiveMatchesListing(BackendFixture fixture) : DuelScreenTest(
         Assert.Equal(GameUi.OrangeHi, Edge("b").fillA);
         Assert.Equal(GameUi.OrangeHi, Edge("c").fillA);
         TextGraphic Text(string id, string name) => Card(id).GameObject.FindChild("Screen")!.FindChild(name)!.GetComponent<TextGraphic>()!;
-        Assert.Equal("<noparse><b>Bo</b></noparse>", Text("a", "NameB").Text);
+        Assert.Equal("<noparse>Bo</noparse>", Text("a", "NameB").Text);
         Assert.Equal("IA DU SERVEUR", Text("b", "SubB").Text.Replace("<noparse>", "").Replace("</noparse>", ""));
         Assert.Equal("?", Text("c", "NameB").Text.Replace("<noparse>", "").Replace("</noparse>", ""));
         Assert.Equal("ARENA  ·  TOUR 2", Text("c", "Head").Text);

@@ -118,7 +118,7 @@ public sealed class HandZoomAndInspect : TableTest
         Table.InspectFieldCard(1, true);
 
         var overlay = MatchCardInspectOverlay.EnsureOnCanvas(Table.GameObject.GetComponentInParent<Canvas>())!;
-        Assert.StartsWith("ATK 4321", overlay.statsLabel!.Text);
+        Assert.StartsWith("ATQ 4321", overlay.statsLabel!.Text);
         Assert.Equal("Statuts · Poison ×2", overlay.statusLabel!.Text);
         Assert.Equal("Inspect · Tavoch", Table.Status());
 

@@ -101,7 +101,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         Table.ShowFatigueForCapture("empty");
         var token = State.You!.Hand[^1];
         Assert.Equal(4, State.You.Hand.Count);
-        Assert.Equal(("fat-hand-3", "soul-token", "Soul Token", FieldRole.Tank, 1200), (token.InstanceId, token.CardId, token.Name, token.PreferredRole, token.MaxHp));
+        Assert.Equal(("fat-hand-3", "soul-token", "Jeton d'âme", FieldRole.Tank, 1200), (token.InstanceId, token.CardId, token.Name, token.PreferredRole, token.MaxHp));
         Assert.Equal(MatchPhase.Draw, State.Phase);
     }
 

@@ -297,7 +297,7 @@ public static partial class PlaymatCaptureScenes
     {
         InstanceId = instanceId,
         CardId = "soul-token",
-        Name = "Soul Token",
+        Name = HubLocale.T("Jeton d'âme", "Soul Token"),
         Faction = "soul",
         Cost = 0,
         Atk = 800,
