@@ -50,6 +50,8 @@ public sealed partial class RealmDuels : IDisposable
         this.clock = clock;
         records = new RealmDuelRecords(store);
         Live = new RealmLive(accounts, this);
+        Duo = new RealmDuo(accounts, store, Live, clock, (a, d) => DeckOf(a, d) is { } deck ? (deck.Name, deck.Cards.Count) : null,
+            a => CurrentOf(a) != null);
         foreach (var stored in records.RunningDuels()) Bring(stored);
         ticker = clock.CreateTimer(_ => TickQuietly(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
@@ -59,6 +61,9 @@ public sealed partial class RealmDuels : IDisposable
 
     /// <summary>The live channel the game's socket speaks to.</summary>
     public RealmLive Live { get; }
+
+    /// <summary>The duo squads and their 2v2 queue.</summary>
+    public RealmDuo Duo { get; }
 
     sealed record Waiting(string UserId, string Username, string Mode, string DeckName, List<GameCardInstance> Deck, DateTimeOffset Since);
 
@@ -81,6 +86,7 @@ public sealed partial class RealmDuels : IDisposable
         server.On("DELETE", "gameplay/matchmaking/queue", r => Signed(r, me =>
         {
             lock (gate) queue.RemoveAll(w => w.UserId == me.Id);
+            Duo.Unqueue(me.Id);
             return Reply.Json(new { ok = true });
         }));
         server.On("GET", "gameplay/matches/current", r => Signed(r, me => Reply.Data(new { matchId = CurrentOf(me.Id)?.Id })));
@@ -98,6 +104,7 @@ public sealed partial class RealmDuels : IDisposable
         server.OnTemplate("POST", "gameplay/matches/{id}/prep-deck", r => InDuel(r, (me, duel, seat) => PrepDeck(me, duel, seat, RealmAccounts.Body(r))));
         server.OnTemplate("GET", "chat/matches/{id}/channel", r => InDuel(r, (_, duel, _) => Reply.Data(new { channelId = "ch-" + duel.Id })));
         server.On("POST", "gameplay/friends/challenge", r => Signed(r, me => Challenge(me, RealmAccounts.Body(r))));
+        Duo.Install(server);
     }
 
     /// <summary>Runs the clocks: a player alone long enough gets the computer, and turns past their deadline end.</summary>
@@ -174,6 +181,9 @@ public sealed partial class RealmDuels : IDisposable
         if (CurrentOf(me.Id) is { } duel) return Reply.Data(new { queued = false, matchId = duel.Id, modeId = duel.Mode });
         Waiting? w;
         lock (gate) w = queue.FirstOrDefault(x => x.UserId == me.Id);
+        // A squad's 2v2 search waits for another squad.
+        if (w == null && Duo.QueueOf(me.Id) is var (mode, waited, pool))
+            return Reply.Data(new { queued = true, modeId = mode, waitMs = (long)waited.TotalMilliseconds, poolSize = pool });
         if (w == null) return Reply.Data(new { queued = false, matchId = (string?)null });
         return Reply.Data(new { queued = true, modeId = w.Mode, waitMs = (long)(clock.GetUtcNow() - w.Since).TotalMilliseconds, poolSize = PoolSize(w.Mode) });
     }
