@@ -17,13 +17,12 @@ public sealed partial class RealmDuels
         var friendId = RealmAccounts.Text(body, "friendUserId");
         if (friendId.Length == 0) return Fail(400, T("friendUserId est requis", "friendUserId is required"));
         if (friendId == me.Id) return Fail(400, "You cannot challenge yourself");
-        if (!accounts.IsPlayer(friendId) || !RealmSocial.AreFriends(store, me.Id, accounts.AccountById(friendId).Username))
-            return Fail(403, "Not friends");
-        var friend = accounts.AccountById(friendId);
+        if (RealmSocial.FriendById(accounts, store, me.Id, friendId) is not { } friendship) return Fail(403, "Not friends");
         if (CurrentOf(me.Id) != null) return Fail(409, "Tu as déjà un combat en cours.");
         if (CurrentOf(friendId) != null) return Fail(409, "Ton ami est déjà en combat.");
-        if (Live.LinksOf(friendId) == 0)
-            return Fail(409, T(friend.Username + " n'est pas en ligne : le défi attend qu'il se connecte.", friend.Username + " is not online: a challenge needs them connected."));
+        // the cast never plays on the realm: always away
+        if (!friendship.Account || Live.LinksOf(friendId) == 0) return Fail(409, Offline(friendship.Username));
+        var friend = accounts.AccountById(friendId);
         var mine = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
         if (mine == null) return Fail(404, "Deck not found");
         if (mine.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
@@ -40,6 +39,10 @@ public sealed partial class RealmDuels
             new Waiting(friend.Id, friend.Username, Friendly, theirs.Value.Name, theirs.Value.Cards, now), false);
         return Reply.Data(duel.View(me.Id));
     }
+
+    /// <summary>The refusal of a friend with no live link, in the caller's language.</summary>
+    internal static string Offline(string username) =>
+        T(username + " n'est pas en ligne : le défi attend qu'il se connecte.", username + " is not online: a challenge needs them connected.");
 
     // Until anything is played, a player may bring another of its decks: the duel is dealt again from the same seed
     // with that deck, its record written anew in one change, and both players hear the new state.

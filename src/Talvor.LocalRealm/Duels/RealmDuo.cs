@@ -116,8 +116,9 @@ public sealed class RealmDuo
     {
         if (friendId.Length == 0) return Fail(400, T("friendUserId est requis", "friendUserId is required"));
         if (friendId == me.Id) return Fail(400, T("Tu ne peux pas t'inviter toi-même.", "You cannot invite yourself."));
-        if (!accounts.IsPlayer(friendId) || !RealmSocial.AreFriends(store, me.Id, accounts.AccountById(friendId).Username))
-            return Fail(403, "Not friends");
+        if (RealmSocial.FriendById(accounts, store, me.Id, friendId) is not { } friendship) return Fail(403, "Not friends");
+        if (!friendship.Account)
+            return Fail(409, T(friendship.Username + " ne joue pas sur ce royaume : invite un ami qui a un compte ici.", friendship.Username + " does not play on this realm: invite a friend with an account here."));
         Party party;
         Invite invite;
         lock (gate)

@@ -22,6 +22,9 @@ public sealed partial class RealmDuelsPlayed
             (ana, ana.Id, "Tu ne peux pas te défier toi-même."),
             (ana, cy.Id, "Vous devez être alliés pour faire ça."),
             (ana, bo.Id, "ivy n'est pas en ligne : le défi attend qu'il se connecte."),
+            // one of the cast on the friend list never plays here
+            (ana, "u-ana", "ana n'est pas en ligne : le défi attend qu'il se connecte."),
+            (ana, "u-dee", "Vous devez être alliés pour faire ça."),
         };
         foreach (var (who, friend, why) in refusals)
             Assert.Equal((null, why), As(who, () => TalvorMatchApi.ChallengeFriend(friend, null)));
