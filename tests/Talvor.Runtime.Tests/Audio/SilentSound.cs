@@ -74,14 +74,14 @@ public sealed class SilentSound : RuntimeTest
     {
         var backend = new SilentAudioBackend();
         var good = Path.Combine(dir, "good.ogg");
-        File.WriteAllBytes(good, [.. Page(0, Identification(22050, 2)), .. Page(4096, new byte[40]), .. Page(11025, new byte[12])]);
+        OggFiles.Write(good, 22050, 2, 11025);
         var clip = backend.LoadClip(good, "good")!;
         Assert.Equal((22050, 2, 11025, 0.5f), (clip.Frequency, clip.Channels, clip.Samples, clip.Length));
 
         var broken = new (string File, byte[] Bytes)[]
         {
             ("short.ogg", "OggS"u8.ToArray()),
-            ("opus.ogg", [.. Page(0, [.. "OpusHead"u8, .. new byte[30]]), .. Page(960, new byte[4])]),
+            ("opus.ogg", [.. OggFiles.Page(0, [.. "OpusHead"u8, .. new byte[30]]), .. OggFiles.Page(960, new byte[4])]),
             ("text.ogg", "not an ogg file at all, only words and more words to fill it out"u8.ToArray()),
         };
         foreach (var (file, bytes) in broken)
@@ -89,28 +89,5 @@ public sealed class SilentSound : RuntimeTest
             File.WriteAllBytes(Path.Combine(dir, file), bytes);
             Assert.Null(backend.LoadClip(Path.Combine(dir, file), file));
         }
-    }
-
-    // An Ogg page of one packet at that granule position (the checksum left at zero: the header reader does not check it).
-    static byte[] Page(long granule, byte[] packet)
-    {
-        var page = new byte[27 + 1 + packet.Length];
-        "OggS"u8.CopyTo(page);
-        BitConverter.TryWriteBytes(page.AsSpan(6), granule);
-        page[26] = 1;
-        page[27] = (byte)packet.Length;
-        packet.CopyTo(page, 28);
-        return page;
-    }
-
-    // The Vorbis identification header: its type, "vorbis", version 0, the channels and the rate.
-    static byte[] Identification(int rate, byte channels)
-    {
-        var p = new byte[30];
-        p[0] = 1;
-        "vorbis"u8.CopyTo(p.AsSpan(1));
-        p[11] = channels;
-        BitConverter.TryWriteBytes(p.AsSpan(12), rate);
-        return p;
     }
 }
