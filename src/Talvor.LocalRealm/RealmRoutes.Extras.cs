@@ -6,7 +6,7 @@ namespace Talvor.LocalRealm;
 
 // The profile overview, public profiles, duel history, achievements, match chat, the fishing game, the rewarded
 // arcade games, the realm's news posts, the advent calendar and the services the local realm does not run (linked
-// accounts, 2v2 squads).
+// accounts; 2v2 squads where the realm referees no duel).
 public sealed partial class RealmRoutes
 {
     public const int FishingCasts = 3;
@@ -268,6 +268,7 @@ public sealed partial class RealmRoutes
         || (channel.StartsWith("ch-", StringComparison.Ordinal) && (server.Duels is { } duels
             ? duels.Find(channel[3..])?.SeatOf(accountId) >= 0
             : channel == "ch-" + DemoMatches.MatchId))
+        || (channel.StartsWith(PartyChannelPrefix, StringComparison.Ordinal) && server.Duels?.Duo.PartyIdOf(accountId) == channel[PartyChannelPrefix.Length..])
         || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
 
     // A page of a channel's lines, oldest first, with the cursor of the page before it while older lines remain.

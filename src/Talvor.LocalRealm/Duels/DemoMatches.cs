@@ -61,13 +61,7 @@ public sealed class DemoMatches
         server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
         server.On("GET", "gameplay/modes/stats", _ => Reply.Data(new[] { new { modeId = "casual", wins = 3, losses = 2, mmr = 1010, winRate = 0.6 } }));
         server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
-        // the soundtrack room's downloads: this realm ships no music
-        server.On("GET", "ost", _ => Reply.Data(Array.Empty<object>()));
-        server.On("GET", "ost/battle", _ => Reply.Data(new[]
-        {
-            new { slug = "forge", title = "La Forge", url = "https://cdn.talvor.test/ost/forge.ogg", isDefault = true },
-            new { slug = "maree", title = "Marée noire", url = "https://cdn.talvor.test/ost/maree.ogg", isDefault = false },
-        }));
+        RealmMusic.Install(server);
         if (!fixtureDuel) return;
         server.On("POST", "gameplay/matchmaking/queue", JoinQueue);
         server.On("GET", "gameplay/matchmaking/status", _ => Status());

@@ -55,7 +55,7 @@ public sealed partial class RealmDuel
     internal static (RealmDuel Duel, string? Error) Restore(RealmDuelRecords.Stored s, TimeProvider clock)
     {
         var decks = RealmDuelRecords.ReadDecks(s.Decks);
-        var duel = new RealmDuel(s.Id, s.Mode, s.First, s.Second, decks?.First ?? [], decks?.Second ?? [], s.Seed, clock, s.TurnLength, false);
+        var duel = new RealmDuel(s.Id, s.Mode, s.First, s.Second, decks?.First ?? [], decks?.Second ?? [], s.Seed, clock, s.TurnLength, false) { DealtDecks = s.Decks };
         if (decks == null) return (duel, "its decks cannot be read");
         lock (duel.gate)
         {

@@ -48,13 +48,16 @@ public sealed partial class RealmDuel
             {
                 ["id"] = Id,
                 ["status"] = voided != null ? "CANCELLED" : state.IsOver ? "FINISHED" : "IN_PROGRESS",
-                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
+                ["type"] = MatchType,
                 ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
                 ["players"] = players,
                 ["gameState"] = game,
             };
         }
     }
+
+    // What the game calls the duel: a training duel, a ranked one, a friend's challenge or an ordinary one.
+    string MatchType => Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : Mode == RealmDuels.Friendly ? "PRIVATE" : "CASUAL";
 
     /// <summary>The live channel's "match:state" message: each player's view, the spectators' view, the timers.</summary>
     public JsonObject Push(JsonArray? events)
@@ -92,7 +95,7 @@ public sealed partial class RealmDuel
             return new JsonObject
             {
                 ["id"] = Id,
-                ["type"] = Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : "CASUAL",
+                ["type"] = MatchType,
                 ["modeId"] = Mode == RealmTurnClock.Training ? null : Mode,
                 ["turn"] = state.Turn,
                 ["players"] = new JsonArray(seats.Select(s => (JsonNode)new JsonObject

@@ -52,6 +52,7 @@ public sealed partial class RealmDuel
     {
         Id = id;
         Mode = mode;
+        Seed = seed;
         seats = [first, second];
         this.clock = clock;
         this.turnLength = turnLength;
@@ -67,6 +68,12 @@ public sealed partial class RealmDuel
     }
 
     public string Id { get; }
+
+    /// <summary>The seed the duel was dealt from.</summary>
+    public uint Seed { get; }
+
+    /// <summary>Both decks as dealt, as the duel's record keeps them.</summary>
+    internal string DealtDecks { get; init; } = "";
 
     /// <summary>"casual", "ranked", "unranked" or "training" (against the computer, at the player's pace).</summary>
     public string Mode { get; }
@@ -115,6 +122,7 @@ public sealed partial class RealmDuel
                 Flush();
                 return new Outcome(false, "Game already finished", [], false);
             }
+            if (retired) return new Outcome(false, DuelRules.T("Le deck vient de changer : rejoue ton coup.", "The deck just changed: play your move again."), [], false);
             var events = new JsonArray();
             var error = Apply(Side(seat), type, payload, events);
             if (error != null) return new Outcome(false, error, events, false);
@@ -126,6 +134,28 @@ public sealed partial class RealmDuel
             return new Outcome(true, null, events, state.IsOver);
         }
     }
+
+    /// <summary>
+    /// Before anything was played (no step taken, not even the computer's), the duel is set aside to be dealt again
+    /// with another deck: it takes no move from then on. False once the preparation is over.
+    /// </summary>
+    internal bool Retire()
+    {
+        lock (gate)
+        {
+            if (Closed || retired || revision != 0 || saved + unsaved.Count > 0) return false;
+            retired = true;
+            return true;
+        }
+    }
+
+    /// <summary>A duel set aside whose new deal could not be kept takes moves again.</summary>
+    internal void Unretire()
+    {
+        lock (gate) retired = false;
+    }
+
+    bool retired;
 
     /// <summary>The seat gives the duel up; false when it was over already.</summary>
     public bool Surrender(int seat)

@@ -24,6 +24,7 @@ public sealed partial class RealmDuels : IDisposable
         ["casual"] = TimeSpan.FromSeconds(60),
         ["ranked"] = TimeSpan.FromSeconds(45),
         ["unranked"] = TimeSpan.FromSeconds(60),
+        [Friendly] = TimeSpan.FromSeconds(60),
         [RealmTurnClock.Training] = Timeout.InfiniteTimeSpan,
     };
 
@@ -49,6 +50,8 @@ public sealed partial class RealmDuels : IDisposable
         this.clock = clock;
         records = new RealmDuelRecords(store);
         Live = new RealmLive(accounts, this);
+        Duo = new RealmDuo(accounts, store, Live, clock, (a, d) => DeckOf(a, d) is { } deck ? (deck.Name, deck.Cards.Count) : null,
+            a => CurrentOf(a) != null);
         foreach (var stored in records.RunningDuels()) Bring(stored);
         ticker = clock.CreateTimer(_ => TickQuietly(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
@@ -58,6 +61,9 @@ public sealed partial class RealmDuels : IDisposable
 
     /// <summary>The live channel the game's socket speaks to.</summary>
     public RealmLive Live { get; }
+
+    /// <summary>The duo squads and their 2v2 queue.</summary>
+    public RealmDuo Duo { get; }
 
     sealed record Waiting(string UserId, string Username, string Mode, string DeckName, List<GameCardInstance> Deck, DateTimeOffset Since);
 
@@ -80,6 +86,7 @@ public sealed partial class RealmDuels : IDisposable
         server.On("DELETE", "gameplay/matchmaking/queue", r => Signed(r, me =>
         {
             lock (gate) queue.RemoveAll(w => w.UserId == me.Id);
+            Duo.Unqueue(me.Id);
             return Reply.Json(new { ok = true });
         }));
         server.On("GET", "gameplay/matches/current", r => Signed(r, me => Reply.Data(new { matchId = CurrentOf(me.Id)?.Id })));
@@ -94,11 +101,10 @@ public sealed partial class RealmDuels : IDisposable
             if (duel.Surrender(seat)) Changed(duel, null);
             return Reply.Json(new { ok = true });
         }));
-        server.OnTemplate("POST", "gameplay/matches/{id}/prep-deck", r => InDuel(r, (_, _, _) =>
-            Fail(400, "Le changement de deck avant le duel n'est pas ouvert sur le royaume local.")));
+        server.OnTemplate("POST", "gameplay/matches/{id}/prep-deck", r => InDuel(r, (me, duel, seat) => PrepDeck(me, duel, seat, RealmAccounts.Body(r))));
         server.OnTemplate("GET", "chat/matches/{id}/channel", r => InDuel(r, (_, duel, _) => Reply.Data(new { channelId = "ch-" + duel.Id })));
-        server.On("POST", "gameplay/friends/challenge", _ =>
-            Reply.Json(new { message = "Les défis entre amis ne se jouent pas sur le royaume local.", statusCode = 400 }, 400));
+        server.On("POST", "gameplay/friends/challenge", r => Signed(r, me => Challenge(me, RealmAccounts.Body(r))));
+        Duo.Install(server);
     }
 
     /// <summary>Runs the clocks: a player alone long enough gets the computer, and turns past their deadline end.</summary>
@@ -144,7 +150,7 @@ public sealed partial class RealmDuels : IDisposable
         var vsAi = body?["vsAi"] is JsonValue v && v.TryGetValue(out bool asked) && asked;
         // The game's training asks for the computer on the unranked queue.
         if (vsAi && mode == "unranked") mode = RealmTurnClock.Training;
-        if (!TurnLengths.ContainsKey(mode) || mode == RealmTurnClock.Training && !vsAi)
+        if (!TurnLengths.ContainsKey(mode) || mode == RealmTurnClock.Training && !vsAi || mode == Friendly)
             return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
         var deck = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
         if (deck == null) return Fail(404, "Deck not found");
@@ -175,6 +181,9 @@ public sealed partial class RealmDuels : IDisposable
         if (CurrentOf(me.Id) is { } duel) return Reply.Data(new { queued = false, matchId = duel.Id, modeId = duel.Mode });
         Waiting? w;
         lock (gate) w = queue.FirstOrDefault(x => x.UserId == me.Id);
+        // A squad's 2v2 search waits for another squad.
+        if (w == null && Duo.QueueOf(me.Id) is var (mode, waited, pool))
+            return Reply.Data(new { queued = true, modeId = mode, waitMs = (long)waited.TotalMilliseconds, poolSize = pool });
         if (w == null) return Reply.Data(new { queued = false, matchId = (string?)null });
         return Reply.Data(new { queued = true, modeId = w.Mode, waitMs = (long)(clock.GetUtcNow() - w.Since).TotalMilliseconds, poolSize = PoolSize(w.Mode) });
     }
@@ -208,7 +217,8 @@ public sealed partial class RealmDuels : IDisposable
         var duel = new RealmDuel(id, first.Mode,
             new DuelSeat(first.UserId, first.Username, first.DeckName, false),
             new DuelSeat(second.UserId, second.Username, second.DeckName, computer),
-            first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode]);
+            first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode])
+        { DealtDecks = decks };
         // The record and the computer's opening moves in one change, before anyone hears of the duel (no one else
         // reaches it yet, so its lock may be taken inside the change).
         store.Write((_, _) =>
@@ -320,12 +330,15 @@ public sealed partial class RealmDuels : IDisposable
         });
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards.
-    (string Name, List<GameCardInstance> Cards)? DeckOf(string accountId, string deckId)
+    // With latest, the one it changed last instead of its first.
+    (string Name, List<GameCardInstance> Cards)? DeckOf(string accountId, string deckId, bool latest = false)
     {
         var rows = store.Read(c => RealmStore.Rows(c, null,
             deckId.Length > 0
                 ? "SELECT name, cards FROM decks WHERE id = $id AND account_id = $a"
-                : "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id LIMIT 1",
+                : latest
+                    ? "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at DESC, id DESC LIMIT 1"
+                    : "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id LIMIT 1",
             x => (x.GetString(0), x.GetString(1)), ("$id", deckId), ("$a", accountId)));
         if (rows.Count == 0)
             return deckId.Length > 0 ? null : ("Deck de départ", RealmDuel.Cards(RealmCards.Starter.Select(c => (c.Id, RealmCards.StarterCopies))));

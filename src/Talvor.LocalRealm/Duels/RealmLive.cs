@@ -41,11 +41,11 @@ public sealed class RealmLive
     }
 
     /// <summary>Sends an event to every joined link of an account.</summary>
-    public void Send(string userId, string name, JsonNode data)
+    public void Send(string userId, string name, JsonNode? data)
     {
         List<Link> targets;
         lock (gate) targets = links.TryGetValue(userId, out var list) ? list.ToList() : [];
-        foreach (var link in targets) _ = link.Send("42" + link.Prefix + new JsonArray(name, data.DeepClone()).ToJsonString());
+        foreach (var link in targets) _ = link.Send("42" + link.Prefix + new JsonArray(name, data?.DeepClone()).ToJsonString());
     }
 
     internal async Task Serve(HttpContext context)

@@ -5,7 +5,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The hub chat's rooms: the global room every account may use, a guild's room for its members, the direct channels;
-// the inbox that lists them with their unread lines, read marks, and the party room the realm never has.
+// the duo squad's room for its two members, the inbox that lists them with their unread lines, and read marks.
 public sealed partial class RealmRoutes
 {
     /// <summary>The global room's fixed id.</summary>
@@ -13,6 +13,9 @@ public sealed partial class RealmRoutes
 
     /// <summary>A guild's room is this followed by the guild's id.</summary>
     public const string GuildChannelPrefix = "guild-";
+
+    /// <summary>A duo squad's room is this followed by the squad's id.</summary>
+    public const string PartyChannelPrefix = "party-";
 
     void InstallChat()
     {
@@ -24,7 +27,9 @@ public sealed partial class RealmRoutes
             MarkRead(w, channel);
             return Reply.Json(new { ok = true });
         }));
-        server.On("GET", "chat/party/channel", r => Signed(r, _ => Fail(404, T("Aucun groupe duo actif", "No active duo group"))));
+        server.On("GET", "chat/party/channel", r => Signed(r, w => server.Duels?.Duo.PartyIdOf(w.AccountId) is { } party
+            ? Reply.Data(new { id = PartyChannelPrefix + party, type = "PARTY" })
+            : Fail(404, T("Aucun groupe duo actif", "No active duo group"))));
         server.OnTemplate("GET", "chat/channels/{id}/mentions", r => Signed(r, w =>
         {
             var channel = RealmServer.Segment(r, "id") ?? "";
@@ -64,6 +69,7 @@ public sealed partial class RealmRoutes
     {
         var rooms = new JsonArray { Room(w, GlobalChannelId, "GLOBAL", "Global") };
         if (GuildOf(w) is { } guild) rooms.Add(Room(w, GuildChannelPrefix + guild.Id, "GUILD", guild.Name));
+        if (server.Duels?.Duo.PartyIdOf(w.AccountId) is { } party) rooms.Add(Room(w, PartyChannelPrefix + party, "PARTY", "Duo"));
         // the direct channels with lines or opened by the caller, the latest first
         var direct = RealmStore.Rows(w.Connection!, w.Transaction,
             "SELECT channel, MAX(id) AS last FROM (SELECT channel, id FROM chat_messages UNION ALL SELECT channel, 0 FROM chat_reads WHERE account_id = $a) "

@@ -94,6 +94,21 @@ public sealed class RealmSocial
             ("$a", accountId), ("$id", note.Id), ("$t", note.Type), ("$ti", note.Title), ("$m", note.Message), ("$k", note.DataKey), ("$v", note.DataValue),
             ("$r", note.Read ? 1 : 0), ("$at", Iso(note.CreatedAt)));
 
+    /// <summary>Whether an account's friendship with the player of that user name is accepted (letter case ignored).</summary>
+    internal static bool AreFriends(RealmStore store, string accountId, string username) => store.Read(c => RealmStore.Scalar(c, null,
+        "SELECT 1 FROM friendships WHERE account_id = $a AND lower(username) = lower($u) AND accepted = 1", ("$a", accountId), ("$u", username)) != null);
+
+    /// <summary>
+    /// The accepted friend of an account by its id: its user name and whether it is an account of the realm (else one of
+    /// the cast, who never plays here); none when the id names no friend of the account.
+    /// </summary>
+    internal static (string Username, bool Account)? FriendById(RealmAccounts accounts, RealmStore store, string accountId, string friendId)
+    {
+        var name = accounts.IsPlayer(friendId) ? accounts.AccountById(friendId).Username : Cast.FirstOrDefault(c => c.Id == friendId).Username;
+        if (name == null || !AreFriends(store, accountId, name)) return null;
+        return (name, accounts.IsPlayer(friendId));
+    }
+
     /// <summary>A fresh notification id.</summary>
     internal static string NoteId() => "n-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
 

@@ -4,7 +4,7 @@ namespace Talvor.Runtime;
 /// The backend without a sound device: every call is safe and nothing is heard, but voices keep time as if they were:
 /// a voice answers that it is playing until its clip's length (divided by its pitch) has passed on
 /// <see cref="Time.RealtimeSinceStartup"/>, so code that waits for a sound to end waits as long as with a device.
-/// Files are not decoded: a wav clip gets its length from the file's header, an ogg or mp3 clip a length of 0.
+/// Files are not decoded: a wav or ogg clip gets its length from the file's headers, an mp3 clip a length of 0.
 /// </summary>
 public class SilentAudioBackend : IAudioBackend
 {
@@ -16,6 +16,10 @@ public class SilentAudioBackend : IAudioBackend
     public virtual AudioClip? LoadClip(string path, string name)
     {
         if (!File.Exists(path)) return null;
+        if (path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+            return OggHeader.TryRead(path, out var oggRate, out var oggChannels, out var oggFrames)
+                ? AudioClip.FromFile(path, name, oggRate, oggChannels, oggFrames)
+                : null;
         if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return AudioClip.FromFile(path, name, 0, 1, 0);
         return WaveHeader.TryRead(path, out var rate, out var channels, out var frames)
             ? AudioClip.FromFile(path, name, rate, channels, frames)

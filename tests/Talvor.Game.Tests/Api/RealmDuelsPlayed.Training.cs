@@ -152,23 +152,6 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
-    public void A_deck_swap_the_realm_does_not_open_says_why_in_the_players_language()
-    {
-        var realm = Start();
-        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
-        var matchId = Matched(ana, bo);
-        foreach (var (language, why) in new[]
-                 {
-                     (HubLanguage.Fr, "Le changement de deck avant le duel n'est pas ouvert sur le royaume local."),
-                     (HubLanguage.En, "Changing deck before the fight is not open on the local realm."),
-                 })
-        {
-            HubSettings.Language = language;
-            Assert.Equal((null, why), As(ana, () => TalvorMatchApi.PrepDeck(matchId, "any-deck")));
-        }
-    }
-
-    [Fact]
     public void A_unit_ready_on_the_board_lights_the_assault_and_strikes_by_tapping_it_then_its_target()
     {
         var (_, ana, matchId, m) = TrainingDuel();

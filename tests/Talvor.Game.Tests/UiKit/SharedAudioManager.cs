@@ -110,6 +110,7 @@ public sealed class SharedAudioManager : KitTest
     [Fact]
     public void A_track_without_a_clip_runs_silently_and_says_so_once()
     {
+        Ship("TalvorAudio/Sfx/none.wav", 0.1);
         var manager = TalvorAudioManager.Ensure();
         manager.CrossfadeTo(BgmTrack.Hub);
         Host.Step(30);
@@ -177,6 +178,31 @@ public sealed class SharedAudioManager : KitTest
         manager.GameObject.SetActive(true);
         Host.Step();
         Assert.Equal(("hub", 0.8f), (Played.Single().Clip.Name, Played.Single().Volume));
+    }
+
+    [Fact]
+    public void The_hub_and_the_duel_play_the_shipped_tracks_at_the_music_volume()
+    {
+        var manager = TalvorAudioManager.Ensure();
+        var lengths = ShippedMusic.Listed().ToDictionary(t => t.Slug, t => t.Seconds);
+        foreach (var (move, track) in new (Action Move, string Track)[]
+                 {
+                     (() => manager.CrossfadeTo(BgmTrack.Hub), "hub"),
+                     (manager.EnterBattle, "match"),
+                     (manager.LeaveBattle, "hub"),
+                 })
+        {
+            move();
+            Host.Step(14);
+            var playing = Played[^1];
+            Assert.Equal((track, lengths[track], 0.8f), (playing.Clip.Name, Math.Round(playing.Clip.Length, 2), backend.VolumeOf(playing.Voice)));
+            Assert.True(manager.MusicSource!.Loop);
+        }
+        Assert.Empty(lines);
+
+        // The soundtrack room's themes are those clips, with their lengths.
+        Assert.Equal(lengths["match"], Math.Round(manager.ClipFor("theme/match")!.Length, 2));
+        Assert.Equal("0:48", TalvorTCG.Hub.Soundtrack.HubOstScreen.Clock(manager.ClipFor("theme/hub")!.Length));
     }
 
     [Theory]

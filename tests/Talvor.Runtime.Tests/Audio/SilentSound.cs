@@ -59,16 +59,35 @@ public sealed class SilentSound : RuntimeTest
     }
 
     [Fact]
-    public void A_file_that_is_not_a_wave_or_is_missing_loads_no_clip_and_an_ogg_has_no_known_length()
+    public void A_file_that_is_not_a_wave_or_is_missing_loads_no_clip()
     {
         var bad = Path.Combine(dir, "bad.wav");
         File.WriteAllText(bad, "not a wave");
-        var ogg = Path.Combine(dir, "c.ogg");
-        File.WriteAllBytes(ogg, new byte[] { 0x4F, 0x67, 0x67, 0x53 });
         var backend = new SilentAudioBackend();
 
         Assert.Null(backend.LoadClip(bad, "bad"));
         Assert.Null(backend.LoadClip(Path.Combine(dir, "missing.wav"), "missing"));
-        Assert.Equal(0f, backend.LoadClip(ogg, "c")!.Length);
+    }
+
+    [Fact]
+    public void An_ogg_file_is_measured_from_its_first_and_last_pages_and_a_broken_one_loads_no_clip()
+    {
+        var backend = new SilentAudioBackend();
+        var good = Path.Combine(dir, "good.ogg");
+        OggFiles.Write(good, 22050, 2, 11025);
+        var clip = backend.LoadClip(good, "good")!;
+        Assert.Equal((22050, 2, 11025, 0.5f), (clip.Frequency, clip.Channels, clip.Samples, clip.Length));
+
+        var broken = new (string File, byte[] Bytes)[]
+        {
+            ("short.ogg", "OggS"u8.ToArray()),
+            ("opus.ogg", [.. OggFiles.Page(0, [.. "OpusHead"u8, .. new byte[30]]), .. OggFiles.Page(960, new byte[4])]),
+            ("text.ogg", "not an ogg file at all, only words and more words to fill it out"u8.ToArray()),
+        };
+        foreach (var (file, bytes) in broken)
+        {
+            File.WriteAllBytes(Path.Combine(dir, file), bytes);
+            Assert.Null(backend.LoadClip(Path.Combine(dir, file), file));
+        }
     }
 }

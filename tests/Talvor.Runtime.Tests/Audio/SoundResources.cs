@@ -9,7 +9,7 @@ public sealed class SoundResources : RuntimeTest
     {
         Directory.CreateDirectory(Path.Combine(dir, "TalvorAudio", "Sfx"));
         WaveFiles.Write(Path.Combine(dir, "TalvorAudio", "Sfx", "ui_click.wav"), 44100, 1, 4410);
-        File.WriteAllBytes(Path.Combine(dir, "TalvorAudio", "Sfx", "ui_click.ogg"), new byte[] { 0x4F, 0x67, 0x67, 0x53 });
+        OggFiles.Write(Path.Combine(dir, "TalvorAudio", "Sfx", "ui_click.ogg"), 44100, 1, 4410);
         File.WriteAllBytes(Path.Combine(dir, "TalvorAudio", "Sfx", "theme.mp3"), new byte[] { 0x49, 0x44, 0x33 });
         Resources.Root = dir;
     }

@@ -27,6 +27,7 @@ public sealed partial class HubOstScreen
     readonly List<(string Id, GameShape Row, TextGraphic Title, TextGraphic Marker, TextGraphic Heart)> _rows = new();
     string? _loading;
     string? _shownId;
+    AudioClip? _shownClip;
 
     /// <summary>Whether the server's list was read in this run.</summary>
     public static bool ServerListRead => s_webRead;

@@ -282,9 +282,11 @@ public sealed partial class HubOstScreen : HubStageScreen
         if (_audio == null || _nowTitle == null || _nowTitle.IsDestroyed) return;
         var id = _audio.CurrentId;
         var clip = _audio.CurrentClip;
-        if (full || id != _shownId)
+        // a theme has no id: its clip coming or going shows too
+        if (full || id != _shownId || clip != _shownClip)
         {
             _shownId = id;
+            _shownClip = clip;
             var t = Find(id);
             _nowTitle.Text = t?.title ?? (clip != null ? HubLocale.T("Musique du jeu", "Game music") : "Silence");
             if (_nowGroup != null) _nowGroup.Text = t != null ? GroupName(t) : HubLocale.T("EN COURS", "NOW PLAYING");

@@ -80,14 +80,14 @@ public sealed class SoundtrackCatalogue : HubBackendTest
         s.ListContent!.GameObject.Children.Where(c => c.Name == "Row").ElementAt(row).FindChild("Len")!.GetComponent<TextGraphic>()!.Text;
 
     [Fact]
-    public void The_realms_empty_list_is_read_once_and_only_the_games_tracks_are_listed_without_clips()
+    public void The_realms_list_is_read_once_after_the_games_tracks_whose_themes_show_their_lengths()
     {
         var screen = OpenScreen();
-        Assert.Empty(HubOstScreen.ServerTracks);
-        Assert.Equal(13, Titles(screen).Count);
-        Assert.Equal(new[] { "DANS LE JEU  ·  MENU", "DANS LE JEU  ·  COMBAT" }, Texts(screen, "G"));
+        Assert.Equal(new[] { "hub", "match", "arcade", "victory", "defeat" }, HubOstScreen.ServerTracks.Select(t => t.id[4..]));
+        Assert.Equal(18, Titles(screen).Count);
+        Assert.Equal(new[] { "DANS LE JEU  ·  MENU", "DANS LE JEU  ·  COMBAT", "EN LIGNE  ·  MENU", "EN LIGNE  ·  COMBAT", "EN LIGNE  ·  VITRINE" }, Texts(screen, "G"));
         Assert.Equal("Suite du Carnodel VIII", Titles(screen)[8]);
-        Assert.Equal("—", Length(screen, 0));
+        Assert.Equal(("0:48", "—", "0:40", "à télécharger"), (Length(screen, 0), Length(screen, 1), Length(screen, 9), Length(screen, 13)));
         screen.Close();
         Host.Step(2);
         HubOstScreen.Open(TalvorTCG.Hub.Shell.HubScene.Shell())!.Close();
@@ -154,7 +154,7 @@ public sealed class SoundtrackCatalogue : HubBackendTest
     public void A_tapped_server_track_downloads_once_then_plays_and_shows_its_length()
     {
         Backend.On("GET", "ost/files/a.wav", Reply.File(Wav(2.5f), "audio/wav"));
-        Backend.On("GET", "ost/files/b.ogg", Reply.File("OggS-not-decoded-here"u8.ToArray(), "audio/ogg"));
+        Backend.On("GET", "ost/files/b.ogg", Reply.File(File.ReadAllBytes(Path.Combine(Resources.Root, "TalvorAudio", "Music", "victory.ogg")), "audio/ogg"));
         Backend.On("GET", "ost", Reply.Data(new[]
         {
             new { slug = "a", url = Backend.BaseUrl + "/ost/files/a.wav", kind = "MENU", title = "Alpha" },
@@ -181,7 +181,7 @@ public sealed class SoundtrackCatalogue : HubBackendTest
         var done = false;
         audio.LoadWebTrack("web/b", Backend.BaseUrl + "/ost/files/b.ogg", c => (ogg, done) = (c, true));
         Assert.True(Host.StepUntil(() => done, TimeSpan.FromSeconds(10)));
-        Assert.NotNull(ogg);
+        Assert.Equal(4.6f, ogg!.Length, 2);
         Assert.True(audio.IsReady("web/b"));
     }
 

@@ -96,22 +96,28 @@ public sealed class SoundtrackScreen : ShellTest
     public void The_disc_turns_while_playing_stops_on_pause_and_goes_on_from_its_angle()
     {
         var s = Open();
+        // the hub's music, then none
+        Assert.Equal("Musique du jeu", s.NowTitle!.Text);
+        Ensure().CrossfadeTo(BgmTrack.None);
+        Assert.True(Host.StepUntil(() => !Ensure().IsPlaying, Talvor.Tests.StatePatience.Wait));
+        Host.Step(2);
         Assert.Equal("Silence", s.NowTitle!.Text);
+        var still = s.Disc!.Rotation;
         Host.Step(10);
-        Assert.Equal(0f, s.Disc!.Rotation);
+        Assert.Equal(still, s.Disc.Rotation);
 
         Ensure().PlayTrack(Id);
         Host.Step(30);
         Assert.Equal("Essai", s.NowTitle.Text);
         Assert.Equal("EN LIGNE  ·  MENU", s.NowGroup!.Text);
         Assert.Equal("❚❚  PAUSE", s.PlayLabel!.Text);
-        Assert.InRange(s.Disc.Rotation, -31f, -29f);
+        Assert.InRange(s.Disc.Rotation, still - 31f, still - 29f);
 
         Press("Play", s);
         Host.Step(30);
         var held = s.Disc.Rotation;
         Assert.Equal("▶  LECTURE", s.PlayLabel.Text);
-        Assert.InRange(held, -32f, -29f);
+        Assert.InRange(held, still - 32f, still - 29f);
         var at = Ensure().CurrentTime;
         Host.Step(30);
         Assert.Equal(held, s.Disc.Rotation);

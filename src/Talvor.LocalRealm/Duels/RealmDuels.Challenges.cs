@@ -1,0 +1,83 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using TalvorTCG.Engine;
+using static Talvor.LocalRealm.RealmLanguage;
+
+namespace Talvor.LocalRealm;
+
+// A friend's challenge: a private duel both friends enter at once, the challenger with the deck it picked, the friend
+// with the deck it changed last; and the deck swap before anything is played, which deals the duel again.
+public sealed partial class RealmDuels
+{
+    /// <summary>The mode of a challenge between friends: no rating, the ordinary turn clock.</summary>
+    public const string Friendly = "friendly";
+
+    Reply Challenge((string Id, string Username) me, JsonObject? body)
+    {
+        var friendId = RealmAccounts.Text(body, "friendUserId");
+        if (friendId.Length == 0) return Fail(400, T("friendUserId est requis", "friendUserId is required"));
+        if (friendId == me.Id) return Fail(400, "You cannot challenge yourself");
+        if (RealmSocial.FriendById(accounts, store, me.Id, friendId) is not { } friendship) return Fail(403, "Not friends");
+        if (CurrentOf(me.Id) != null) return Fail(409, "Tu as déjà un combat en cours.");
+        if (CurrentOf(friendId) != null) return Fail(409, "Ton ami est déjà en combat.");
+        // the cast never plays on the realm: always away
+        if (!friendship.Account || Live.LinksOf(friendId) == 0) return Fail(409, Offline(friendship.Username));
+        var friend = accounts.AccountById(friendId);
+        var mine = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
+        if (mine == null) return Fail(404, "Deck not found");
+        if (mine.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        var theirs = DeckOf(friendId, "", latest: true);
+        if (theirs is not { Cards.Count: > 0 }) return Fail(409, "Ton ami n'a pas de deck jouable.");
+        lock (gate)
+        {
+            // Checked again with the queue in hand: one of them may have been matched meanwhile.
+            if (current.ContainsKey(me.Id) || current.ContainsKey(friendId)) return Fail(409, "Ton ami est déjà en combat.");
+            queue.RemoveAll(w => w.UserId == me.Id || w.UserId == friendId);
+        }
+        var now = clock.GetUtcNow();
+        var duel = Start(new Waiting(me.Id, me.Username, Friendly, mine.Value.Name, mine.Value.Cards, now),
+            new Waiting(friend.Id, friend.Username, Friendly, theirs.Value.Name, theirs.Value.Cards, now), false);
+        return Reply.Data(duel.View(me.Id));
+    }
+
+    /// <summary>The refusal of a friend with no live link, in the caller's language.</summary>
+    internal static string Offline(string username) =>
+        T(username + " n'est pas en ligne : le défi attend qu'il se connecte.", username + " is not online: a challenge needs them connected.");
+
+    // Until anything is played, a player may bring another of its decks: the duel is dealt again from the same seed
+    // with that deck, its record written anew in one change, and both players hear the new state.
+    Reply PrepDeck(string me, RealmDuel duel, int seat, JsonObject? body)
+    {
+        if (duel.Over) return Fail(409, "Game already finished");
+        var deck = DeckOf(me, RealmAccounts.Text(body, "deckId"));
+        if (deck == null) return Fail(404, "Deck not found");
+        if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (RealmDuelRecords.ReadDecks(duel.DealtDecks) is not { } dealt || !duel.Retire())
+            return Fail(409, "La préparation est terminée : une action a déjà été jouée.");
+        var (first, second) = seat == 0 ? (deck.Value.Cards, dealt.Second) : (dealt.First, deck.Value.Cards);
+        var seats = duel.Seats.ToArray();
+        seats[seat] = seats[seat] with { DeckName = deck.Value.Name };
+        var decks = RealmDuelRecords.Decks(first, second);
+        var turn = TurnLengths[duel.Mode];
+        var fresh = new RealmDuel(duel.Id, duel.Mode, seats[0], seats[1], first, second, duel.Seed, clock, turn) { DealtDecks = decks };
+        try
+        {
+            store.Write((c, tx) =>
+            {
+                RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
+                records.Begin(fresh, duel.Seed, decks, turn, clock.GetUtcNow());
+                fresh.Keep(records, 0);
+                return 0;
+            });
+        }
+        catch (SqliteException e)
+        {
+            duel.Unretire();
+            Console.Error.WriteLine("[Realm] the new deal of duel " + duel.Id + " could not be written: " + e.Message);
+            return Fail(503, T("Le royaume n'a pas pu enregistrer ce deck. Réessaie.", "The realm could not save this deck. Try again."));
+        }
+        lock (gate) duels[duel.Id] = fresh;
+        Changed(fresh, null);
+        return Reply.Data(fresh.View(me));
+    }
+}

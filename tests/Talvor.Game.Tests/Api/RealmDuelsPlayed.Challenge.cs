@@ -1,0 +1,93 @@
+using Newtonsoft.Json.Linq;
+using Talvor.LocalRealm;
+using TalvorTCG.Api;
+
+namespace TalvorTCG.Tests.Api;
+
+// A friend's challenge through the game's match service and live socket: the private duel both friends enter, the
+// refusals (not friends, oneself, offline, busy), and the deck swap before anything is played.
+public sealed partial class RealmDuelsPlayed
+{
+    [Fact]
+    public void A_challenge_opens_a_private_duel_both_friends_enter_and_refusals_say_why()
+    {
+        var realm = Start();
+        var (ana, bo, cy) = (Sign(realm, "hal"), Sign(realm, "ivy"), Sign(realm, "jun"));
+        Befriend(ana, bo);
+        Befriend(cy, bo);
+        var (anaLive, anaHeard) = Connect(realm, ana);
+
+        var refusals = new (Player Who, string Friend, string Why)[]
+        {
+            (ana, ana.Id, "Tu ne peux pas te défier toi-même."),
+            (ana, cy.Id, "Vous devez être alliés pour faire ça."),
+            (ana, bo.Id, "ivy n'est pas en ligne : le défi attend qu'il se connecte."),
+            // one of the cast on the friend list never plays here
+            (ana, "u-ana", "ana n'est pas en ligne : le défi attend qu'il se connecte."),
+            (ana, "u-dee", "Vous devez être alliés pour faire ça."),
+        };
+        foreach (var (who, friend, why) in refusals)
+            Assert.Equal((null, why), As(who, () => TalvorMatchApi.ChallengeFriend(friend, null)));
+        Assert.Null(realm.Duels!.CurrentOf(ana.Id));
+
+        var (boLive, boHeard) = Connect(realm, bo);
+        var (match, error) = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null));
+        Assert.Null(error);
+        Assert.Equal(("PRIVATE", RealmDuels.Friendly), (match!.type, match.modeId));
+        Until(boLive, () => boHeard.Events.Any(e => e.Name == "matchmaking:found" && (string?)e.Data!["matchId"] == match.id));
+        Assert.Equal(match.id, As(bo, TalvorMatchApi.Current));
+        var boSees = As(bo, () => TalvorMatchApi.Get(match.id)).Match!;
+        Assert.Equal(["hal", "ivy"], boSees.players.Select(p => p.name));
+
+        // A friend in a duel is busy; so is the challenger.
+        Assert.Equal("Ton ami est déjà en combat.", As(cy, () => TalvorMatchApi.ChallengeFriend(bo.Id, null)).Error);
+        Assert.Equal("Tu as déjà un combat en cours.", As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null)).Error);
+
+        // Declining forfeits the duel without touching either rating.
+        Assert.Null(As(bo, () => TalvorMatchApi.Surrender(match.id)));
+        Until(anaLive, () => anaHeard.Events.Any(e => e.Name == "match:ended" && (string?)e.Data!["id"] == match.id));
+        foreach (var p in new[] { ana, bo })
+            Assert.Equal(RealmRules.StartRating, As(p, () => TalvorHttp.Get("users/me")).Data!["rank"]!["mmr"]!.Value<int>());
+        Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+    }
+
+    [Fact]
+    public void A_deck_swap_deals_the_duel_again_until_the_first_move()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "hal"), Sign(realm, "ivy"));
+        Befriend(ana, bo);
+        var (boLive, boHeard) = Connect(realm, bo);
+        var match = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null)).Match!;
+        var picked = RealmCards.Starter.Take(2).Select(c => c.Id).ToArray();
+        var deck = As(ana, () => TalvorHttp.Post("decks", new { name = "Muraille", cards = picked.Select(id => new { cardId = id, quantity = 3 }) })).Data!;
+        var states = boHeard.Events.Count(e => e.Name == "match:state");
+
+        // Another account's deck is not the player's; someone outside the duel is refused.
+        Assert.Equal("Deck not found", As(bo, () => TalvorMatchApi.PrepDeck(match.id, (string?)deck["id"])).Error);
+        var (swapped, error) = As(ana, () => TalvorMatchApi.PrepDeck(match.id, (string?)deck["id"]));
+        Assert.Null(error);
+        Assert.Equal(("Muraille", 0), (swapped!.players.Single(p => p.userId == ana.Id).deckName, swapped.revision));
+        var hand = swapped.Player(ana.Id)!.hand;
+        Assert.NotEmpty(hand);
+        Assert.All(hand, c => Assert.Contains(c.cardId, picked));
+        Until(boLive, () => boHeard.Events.Count(e => e.Name == "match:state") > states);
+
+        // The file holds the new deal, so a restart deals the same duel.
+        var stored = Assert.Single(new RealmDuelRecords(realm.Store).RunningDuels());
+        Assert.Equal((match.id, realm.Duels!.Find(match.id)!.Mark), (stored.Id, (stored.Revision, stored.Fingerprint)));
+        Assert.Contains(picked[0], stored.Decks);
+
+        var mover = swapped.activePlayerId == ana.Id ? ana : bo;
+        Assert.Null(As(mover, () => TalvorMatchApi.Act(match.id, "END_TURN")).Error);
+        Assert.Equal("La préparation est terminée : une action a déjà été jouée.",
+            As(ana, () => TalvorMatchApi.PrepDeck(match.id, (string?)deck["id"])).Error);
+    }
+
+    // The first asks, the second accepts.
+    void Befriend(Player first, Player second)
+    {
+        Assert.Null(As(first, () => TalvorFriendsApi.Request(second.Email.Split('@')[0])));
+        Assert.Null(As(second, () => TalvorFriendsApi.Accept("f-" + first.Email.Split('@')[0])));
+    }
+}
