@@ -494,6 +494,9 @@ public sealed class RealmAccounts
     /// <summary>Whether an id is a player's account (a guest is not one).</summary>
     internal bool IsPlayer(string id) => store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE id = $id AND guest = 0", ("$id", id)) != null);
 
+    /// <summary>Whether the account is one of the realm's cast, whom no one signs in to.</summary>
+    internal bool IsCast(string id) => store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE id = $id AND is_cast = 1", ("$id", id)) != null);
+
     /// <summary>The id and user name of the account of a user name (letter case ignored); none when there is none.</summary>
     internal (string Id, string Username)? AccountByUsername(string username) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT id, username FROM accounts WHERE username = $u AND guest = 0", x => ((string, string)?)(x.GetString(0), x.GetString(1)), ("$u", username)).FirstOrDefault());

@@ -106,7 +106,8 @@ public sealed class RealmSocial
     {
         var name = accounts.IsPlayer(friendId) ? accounts.AccountById(friendId).Username : Cast.FirstOrDefault(c => c.Id == friendId).Username;
         if (name == null || !AreFriends(store, accountId, name)) return null;
-        return (name, accounts.IsPlayer(friendId));
+        // the cast have accounts but no one plays them
+        return (name, accounts.IsPlayer(friendId) && !accounts.IsCast(friendId));
     }
 
     /// <summary>A fresh notification id.</summary>

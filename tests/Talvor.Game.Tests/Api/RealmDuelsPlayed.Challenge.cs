@@ -16,14 +16,17 @@ public sealed partial class RealmDuelsPlayed
         Befriend(ana, bo);
         Befriend(cy, bo);
         var (anaLive, anaHeard) = Connect(realm, ana);
+        var demo = Demo(realm);
 
         var refusals = new (Player Who, string Friend, string Why)[]
         {
             (ana, ana.Id, "Tu ne peux pas te défier toi-même."),
             (ana, cy.Id, "Vous devez être alliés pour faire ça."),
             (ana, bo.Id, "ivy n'est pas en ligne : le défi attend qu'il se connecte."),
-            // one of the cast on the friend list never plays here
-            (ana, "u-ana", "ana n'est pas en ligne : le défi attend qu'il se connecte."),
+            // a new account has none of the cast among its friends
+            (ana, "u-ana", "Vous devez être alliés pour faire ça."),
+            // one of the cast on the demo's friend list never plays here
+            (demo, "u-ana", "ana n'est pas en ligne : le défi attend qu'il se connecte."),
             (ana, "u-dee", "Vous devez être alliés pour faire ça."),
         };
         foreach (var (who, friend, why) in refusals)

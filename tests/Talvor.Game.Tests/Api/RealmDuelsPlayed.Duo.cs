@@ -16,6 +16,7 @@ public sealed partial class RealmDuelsPlayed
         Befriend(hal, ivy);
         var (halLive, halHeard) = Connect(realm, hal);
         var (ivyLive, ivyHeard) = Connect(realm, ivy);
+        var demo = Demo(realm);
 
         var (sent, error) = As(hal, () => TalvorDuoApi.Invite(ivy.Id));
         Assert.Null(error);
@@ -27,7 +28,8 @@ public sealed partial class RealmDuelsPlayed
         var refusals = new (Player Who, Func<Task<(DuoPartyDto? Party, string? Error)>> Call, string Why)[]
         {
             (hal, () => TalvorDuoApi.Invite(jun.Id), "Vous devez être alliés pour faire ça."),
-            (hal, () => TalvorDuoApi.Invite("u-bo"), "bo ne joue pas sur ce royaume : invite un ami qui a un compte ici."),
+            (hal, () => TalvorDuoApi.Invite("u-bo"), "Vous devez être alliés pour faire ça."),
+            (demo, () => TalvorDuoApi.Invite("u-bo"), "bo ne joue pas sur ce royaume : invite un ami qui a un compte ici."),
             (ivy, () => TalvorDuoApi.Accept("duo-other"), "Aucune invitation duo en attente."),
             (jun, TalvorDuoApi.Decline, "Aucune invitation duo en attente."),
             (jun, () => TalvorDuoApi.SetDeck("any"), "Escouade introuvable."),

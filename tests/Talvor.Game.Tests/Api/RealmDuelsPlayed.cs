@@ -237,6 +237,17 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
         return new Player(email, access, refresh, id);
     }
 
+    // the demo account, whose friends are the cast
+    Player Demo(RealmServer realm)
+    {
+        var (access, refresh) = realm.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        SignedIn(access, refresh, RealmAccounts.DemoEmail);
+        var id = Run(TalvorHttp.Get("users/me")).Data!["id"]!.Value<string>()!;
+        // its sample friends are seeded on its first look at them
+        Assert.NotNull(Run(TalvorHttp.Get("friends")).Data);
+        return new Player(RealmAccounts.DemoEmail, access, refresh, id);
+    }
+
     T As<T>(Player p, Func<Task<T>> call)
     {
         SignedIn(p.Access, p.Refresh, p.Email);
