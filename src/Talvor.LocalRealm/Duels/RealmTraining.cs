@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using TalvorTCG.Engine;
 
 namespace Talvor.LocalRealm;
 
@@ -8,6 +9,19 @@ namespace Talvor.LocalRealm;
 /// </summary>
 public static class RealmTraining
 {
+    /// <summary>How well the computer plays its turns in a training duel.</summary>
+    public const AiLevel ComputerLevel = AiLevel.Normal;
+
+    /// <summary>How well the computer plays its turns in a duel of that mode.</summary>
+    public static AiLevel LevelOf(string mode) => mode == RealmTurnClock.Training ? ComputerLevel : AiLevel.Normal;
+
+    /// <summary>The candidates and the strength a training roster is drawn from, for the player's deck's strength.</summary>
+    public static (IEnumerable<RealmCard> Candidates, int Target) Tune(List<RealmCard> candidates, int target, Func<RealmCard, int> power) =>
+        (candidates, target);
+
+    /// <summary>The deck a new account queues with: its starter cards, each with its copies.</summary>
+    public static List<GameCardInstance> StarterDeck() => RealmDuel.Cards(RealmCards.Starter.Select(c => (c.Id, RealmCards.StarterCopies)));
+
     /// <summary>The history's type of a training duel.</summary>
     public const string HistoryType = "AI";
 

@@ -3,6 +3,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Info;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
@@ -51,6 +52,36 @@ public sealed class InfoSets : HubBackendTest
         HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions);
         Host.Step(5);
         Assert.Equal(1, Requests);
+    }
+
+    static List<string> Texts(HubInfoScreen s) =>
+        s.Content!.GameObject.GetComponentsInChildren<TextGraphic>(true).Select(t => t.Text).ToList();
+
+    [Fact]
+    public void An_expansions_figures_are_the_realms_set_size_cards_per_booster_and_guarantee()
+    {
+        TalvorTCG.Api.TalvorBoosterApi.Reset();
+        var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        Settled();
+        Assert.True(Host.StepUntil(() => Texts(s).Any(t => t.Contains(" par booster", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)),
+            "the booster types never came");
+        var type = RealmBoosters.Types.First(t => t.SetCode == RealmCards.SetCode);
+        var facts = HubInfoScreen.Facts(RealmCards.SetCode);
+        Assert.Equal(
+            [
+                RealmCards.Catalogue.Length + " cartes à collectionner dans le set " + RealmCards.SetCode + ".",
+                RealmBoosters.CardsPerPack + " cartes par booster, dont 1 Rare ou mieux garantie.",
+                "Une Rare+ est assurée au plus tard à la " + type.PityThreshold + "e ouverture.",
+            ], facts);
+        Assert.All(facts, f => Assert.Contains(f, Texts(s)));
+        // no figure of the page's own: the fixed lines name no set size, pack size or guarantee
+        Assert.DoesNotContain(Texts(s), t => t.Contains("180", StringComparison.Ordinal) || t.Contains("30 packs", StringComparison.Ordinal));
+
+        // an expansion the realm does not publish says so, in the reader's language
+        s.PickExpansion(2);
+        Assert.Contains("Ce set n'est pas publié sur ce serveur.", Texts(s));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(["This set is not published on this server."], HubInfoScreen.Facts("SS03"));
     }
 
     public static TheoryData<string, string> Shapes => new()
