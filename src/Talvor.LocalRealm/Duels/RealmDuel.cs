@@ -358,7 +358,7 @@ public sealed partial class RealmDuel
         var powers = playerDeck.Select(c => c.CardId).Distinct(StringComparer.Ordinal).Select(RealmCards.Find).OfType<RealmCard>()
             .Select(Power);
         var target = ComputerRoster.Target(powers);
-        var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, "CHARACTER"));
+        var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type));
         if (training) (candidates, target) = RealmTraining.Tune(candidates.ToList(), target, Power);
         return ComputerRoster.Pick(candidates, Power, c => ComputerRoster.IsMurgle(c.Faction), target, ComputerRoster.Size(playerDeck.Count),
             unchecked((int)seed));

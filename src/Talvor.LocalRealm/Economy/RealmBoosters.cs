@@ -55,7 +55,7 @@ public static class RealmBoosters
     }
 
     /// <summary>The cards a type draws from: those of its set.</summary>
-    public static RealmCard[] Pool(BoosterType t) => RealmCards.Catalogue.Where(c => RealmCards.SetCode == t.SetCode).ToArray();
+    public static RealmCard[] Pool(BoosterType t) => RealmCards.Catalogue.Where(c => c.Set == t.SetCode).ToArray();
 
     /// <summary>
     /// The card a roll of a rarity gives from a pool: one of that rarity; when the pool has none, any high card for
@@ -150,7 +150,7 @@ public static class RealmBoosters
                     ["cardId"] = card.Id,
                     ["name"] = card.Name,
                     ["rarity"] = card.Rarity,
-                    ["type"] = "CHARACTER",
+                    ["type"] = card.Type,
                     ["cost"] = card.Cost,
                     ["attack"] = card.Attack,
                     ["defense"] = card.Defense,

@@ -7,7 +7,22 @@ namespace TalvorTCG.Tests.Api;
 [Collection(StaticState.Name)]
 public sealed class RealmBoosterDraws(BackendFixture fixture) : BackendTest(fixture)
 {
-    static RealmCard C(string id, string rarity) => new(id, id, "Pemburand", rarity, 1, 1000, 1000, 1000);
+    static RealmCard C(string id, string rarity) => new()
+    {
+        Id = id,
+        Set = "T",
+        NameFr = id,
+        NameEn = id,
+        Faction = "Pemburand",
+        Rarity = rarity,
+        Type = "CHARACTER",
+        Attack = 1000,
+        Defense = 1000,
+        Hp = 1000,
+        LoreFr = "",
+        LoreEn = "",
+        Number = 1,
+    };
 
     [Fact]
     public void The_shops_odds_are_the_games_pack_roll_and_pity_floor()
