@@ -37,7 +37,7 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
     }
 
     /// <summary>A deal the starter deck wins in 9 turns of the player playing as <see cref="TrainingDuel"/> does.</summary>
-    const uint DuelSeed = 11679;
+    const uint DuelSeed = 87933;
 
     string RealmFolder => Path.Combine(Data, "realm");
 

@@ -352,14 +352,16 @@ public sealed partial class RealmDuel
         return list;
     }
 
-    /// <summary>The catalogue's cards the computer fields against a player's deck, one of each, in deal order.</summary>
+    /// <summary>
+    /// The catalogue's cards the computer fields against a player's deck, one of each, in deal order; in training
+    /// the roster aims at the training strength (<see cref="RealmTraining.Target"/>).
+    /// </summary>
     public static List<RealmCard> Roster(IReadOnlyList<GameCardInstance> playerDeck, uint seed, bool training = false)
     {
         var powers = playerDeck.Select(c => c.CardId).Distinct(StringComparer.Ordinal).Select(RealmCards.Find).OfType<RealmCard>()
-            .Select(Power);
-        var target = ComputerRoster.Target(powers);
+            .Select(Power).ToList();
+        var target = training ? RealmTraining.Target(powers) : ComputerRoster.Target(powers);
         var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type));
-        if (training) (candidates, target) = RealmTraining.Tune(candidates.ToList(), target, Power);
         return ComputerRoster.Pick(candidates, Power, c => ComputerRoster.IsMurgle(c.Faction), target, ComputerRoster.Size(playerDeck.Count),
             unchecked((int)seed));
     }

@@ -13,28 +13,32 @@ public sealed class RealmComputerDeck
     static List<GameCardInstance> Deck(IEnumerable<RealmCard> cards, int copies) =>
         RealmDuel.Cards(cards.Select(c => (c.Id, copies)));
 
-    public static TheoryData<string, int, int> Decks => new()
+    public static TheoryData<string, bool, int, int> Decks => new()
     {
-        // deck, its cards, the roster's size
-        { "starter", RealmTraining.StarterDeck().Count, Math.Clamp(RealmTraining.StarterDeck().Count, 8, 30) },
-        { "two starter cards twice", 4, 8 },
+        // deck, training, its cards, the roster's size
+        { "starter", false, RealmTraining.StarterDeck().Count, Math.Clamp(RealmTraining.StarterDeck().Count, 8, 30) },
+        { "starter", true, RealmTraining.StarterDeck().Count, Math.Clamp(RealmTraining.StarterDeck().Count, 8, 30) },
+        { "two starter cards twice", false, 4, 8 },
+        { "two starter cards twice", true, 4, 8 },
     };
 
     [Theory]
     [MemberData(nameof(Decks))]
-    public void The_roster_holds_only_cards_among_the_twice_its_size_nearest_the_decks_strength(string deck, int cards, int size)
+    public void The_roster_holds_only_cards_among_the_twice_its_size_nearest_the_decks_strength(string deck, bool training, int cards, int size)
     {
         var player = deck == "starter" ? RealmTraining.StarterDeck() : Deck(RealmCards.Starter.Take(2), 2);
         Assert.Equal(cards, player.Count);
-        var mine = player.Select(c => c.CardId).Distinct().Select(id => RealmCards.Find(id)!).ToList();
-        var target = (int)(mine.Sum(c => (long)Power(c)) / mine.Count);
+        var mine = player.Select(c => c.CardId).Distinct().Select(id => Power(RealmCards.Find(id)!)).Order().ToList();
+        // the deck's strength: its cards' mean; in training their median
+        var target = !training ? (int)(mine.Sum(p => (long)p) / mine.Count)
+            : mine.Count % 2 == 1 ? mine[mine.Count / 2] : (mine[mine.Count / 2 - 1] + mine[mine.Count / 2]) / 2;
         var pool = Math.Min(RealmCards.Catalogue.Length, Math.Max(2 * size, 12));
         var cutoff = RealmCards.Catalogue.Select(c => Score(c, target)).Order().ElementAt(pool - 1);
 
         var seen = new HashSet<string>();
         for (uint seed = 1; seed <= 40; seed++)
         {
-            var roster = RealmDuel.Roster(player, seed);
+            var roster = RealmDuel.Roster(player, seed, training);
             Assert.Equal(Math.Min(size, pool), roster.Select(c => c.Id).Distinct().Count());
             Assert.All(roster, c => Assert.True(Score(c, target) <= cutoff, c.Id + " is not among the " + pool + " nearest " + target));
             seen.UnionWith(roster.Select(c => c.Id));
@@ -42,6 +46,14 @@ public sealed class RealmComputerDeck
         // the seeds draw different cards of the pool
         Assert.True(seen.Count > Math.Min(size, pool), deck + ": every seed drew the same cards");
     }
+
+    [Theory]
+    [InlineData(new int[0], 2500)]
+    [InlineData(new[] { 2600 }, 2600)]
+    [InlineData(new[] { 2666, 866, 2300 }, 2300)]
+    [InlineData(new[] { 866, 2200, 2300, 2633, 2666, 2666 }, 2466)]
+    public void Training_aims_at_the_median_strength_of_the_players_cards(int[] powers, int target) =>
+        Assert.Equal(target, RealmTraining.Target(powers));
 
     [Theory]
     [InlineData(1, 8)]
