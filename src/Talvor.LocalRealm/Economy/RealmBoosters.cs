@@ -18,10 +18,13 @@ public static class RealmBoosters
 
     public sealed record BoosterType(string Id, string Name, string Currency, int Price, int PityThreshold, string SetCode, string SetName);
 
+    /// <summary>The first set's two types, then one gold type for each later set of the catalogue.</summary>
     public static readonly BoosterType[] Types =
     [
         new("bt-ss01", "Booster Premiers Serments", "GOLD", 300, 20, RealmCards.SetCode, RealmCards.SetName),
         new("bt-ss01-orbs", "Booster des Orbes", "SPIRIT_ORBS", 10, 20, RealmCards.SetCode, RealmCards.SetName),
+        .. RealmCards.Sets().Where(x => x.Code != RealmCards.SetCode && x.Cards > 0)
+            .Select(x => new BoosterType("bt-" + x.Code.ToLowerInvariant(), "Booster " + x.Name, "GOLD", 300, 20, x.Code, x.Name)),
     ];
 
     /// <summary>The chance of each rarity on the four common slots: the game's pack rarity roll.</summary>

@@ -34,15 +34,17 @@ public sealed class InfoSets : HubBackendTest
         new() { ["code"] = code, ["name"] = name, ["cardCount"] = cards, ["releaseDate"] = date };
 
     [Fact]
-    public void The_realm_publishes_its_catalogue_set_and_the_page_lists_it_with_the_expansion_chip()
+    public void The_realm_publishes_its_catalogue_sets_and_the_page_lists_them_with_the_expansion_chip()
     {
         var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
         Assert.Equal("Chargement de la liste…", Note(s));
         Settled();
-        var set = Assert.Single(HubInfoScreen.Sets!);
-        Assert.Equal((RealmCards.SetCode, RealmCards.SetName, RealmCards.Catalogue.Length, "2026-01-15"), (set.code, set.name, set.cards, set.date));
-        var row = s.Content!.GameObject.Children.Single(c => c.Name == "Set");
-        Assert.Equal(RealmCards.Catalogue.Length + " cartes  ·  2026-01-15", row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text);
+        // each set of the catalogue with the number of its own cards
+        Assert.Equal(RealmCards.Catalogue.GroupBy(c => c.Set).Select(g => (g.Key, g.Count())), HubInfoScreen.Sets!.Select(x => (x.code, x.cards)));
+        var first = RealmCards.Catalogue.Count(c => c.Set == RealmCards.SetCode);
+        Assert.Equal((RealmCards.SetName, "2026-01-15"), (HubInfoScreen.Sets![0].name, HubInfoScreen.Sets[0].date));
+        var row = s.Content!.GameObject.Children.First(c => c.Name == "Set");
+        Assert.Equal(first + " cartes  ·  2026-01-15", row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text);
         Assert.NotNull(s.Content.GameObject.FindChild("Banner")!.FindChild("Status"));
         Assert.Null(Backend.RequestsTo("GET", HubInfoScreen.SetsPath).Single().Header("Authorization"));
 
@@ -69,7 +71,7 @@ public sealed class InfoSets : HubBackendTest
         var facts = HubInfoScreen.Facts(RealmCards.SetCode);
         Assert.Equal(
             [
-                RealmCards.Catalogue.Length + " cartes à collectionner dans le set " + RealmCards.SetCode + ".",
+                RealmCards.Catalogue.Count(c => c.Set == RealmCards.SetCode) + " cartes à collectionner dans le set " + RealmCards.SetCode + ".",
                 RealmBoosters.CardsPerPack + " cartes par booster, dont 1 Rare ou mieux garantie.",
                 "Une Rare+ est assurée au plus tard à la " + type.PityThreshold + "e ouverture.",
             ], facts);
