@@ -38,10 +38,11 @@ public sealed class InfoSets : HubBackendTest
         var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
         Assert.Equal("Chargement de la liste…", Note(s));
         Settled();
-        var set = Assert.Single(HubInfoScreen.Sets!);
-        Assert.Equal((RealmCards.SetCode, RealmCards.SetName, RealmCards.Catalogue.Length, "2026-01-15"), (set.code, set.name, set.cards, set.date));
-        var row = s.Content!.GameObject.Children.Single(c => c.Name == "Set");
-        Assert.Equal(RealmCards.Catalogue.Length + " cartes  ·  2026-01-15", row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text);
+        var published = RealmCards.Sets().ToList();
+        Assert.Equal((RealmCards.SetCode, RealmCards.SetName, "2026-01-15"), (published[0].Code, published[0].Name, published[0].Released[..10]));
+        Assert.Equal(published.Select(t => (t.Code, t.Name, t.Cards, t.Released[..10])), HubInfoScreen.Sets!.Select(set => (set.code, set.name, set.cards, set.date)));
+        var rows = s.Content!.GameObject.Children.Where(c => c.Name == "Set");
+        Assert.Equal(published.Select(t => t.Cards + " cartes  ·  " + t.Released[..10]), rows.Select(row => row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text));
         Assert.NotNull(s.Content.GameObject.FindChild("Banner")!.FindChild("Status"));
         Assert.Null(Backend.RequestsTo("GET", HubInfoScreen.SetsPath).Single().Header("Authorization"));
 
