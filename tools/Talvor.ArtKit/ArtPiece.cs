@@ -15,6 +15,12 @@ public sealed record ArtPiece(string Family, string Path, int Width, int Height,
     /// <summary>How hard the picture is packed (WebP quality, 0..100).</summary>
     public int Quality { get; init; } = 82;
 
+    /// <summary>
+    /// Drawn at <see cref="Width"/> × <see cref="Height"/> and written that many times smaller: a soft copy holds no
+    /// detail its full size would keep, so it ships (and is held in memory) at the size its blur needs.
+    /// </summary>
+    public int Shrink { get; init; } = 1;
+
     /// <summary>Packed as lossless PNG instead of WebP (pictures served under a ".png" address).</summary>
     public bool Png { get; init; }
 

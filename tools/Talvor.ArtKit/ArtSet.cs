@@ -31,6 +31,10 @@ public static class ArtSet
         canvas.Clear(SKColors.Transparent);
         piece.Paint(new ArtBrush(canvas, piece.Width, piece.Height, new Dice(piece.Seed)) { Bitmap = bitmap });
         canvas.Flush();
-        return bitmap;
+        if (piece.Shrink <= 1) return bitmap;
+        var small = new SKBitmap(new SKImageInfo(piece.Width / piece.Shrink, piece.Height / piece.Shrink, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.ScalePixels(small, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        bitmap.Dispose();
+        return small;
     }
 }

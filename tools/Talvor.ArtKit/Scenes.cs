@@ -134,13 +134,16 @@ public static class Scenes
     /// <summary>The soft copies of Pelworth behind the headers: blur radius by name.</summary>
     static readonly (string Id, float Sigma)[] Soft = [("bg-pelworth-blur14", 14f), ("bg-pelworth-blur15", 15f)];
 
+    /// <summary>How many times smaller the soft copies ship than the scene: a blur of 14 pixels keeps nothing finer than 4.</summary>
+    public const int SoftShrink = 4;
+
     public static IEnumerable<ArtPiece> Pieces()
     {
         foreach (var (id, about, place, lands) in HubScenes)
             yield return Piece("scenes", "HubWeb/bg/" + id, about, place, lands);
         var pelworth = HubScenes[0];
         foreach (var (id, sigma) in Soft)
-            yield return Piece("scenes", "HubWeb/bg/" + id, pelworth.About + ", softened", pelworth.Place, pelworth.Lands, sigma);
+            yield return Piece("scenes", "HubWeb/bg/" + id, pelworth.About + ", softened", pelworth.Place, pelworth.Lands, sigma) with { Shrink = SoftShrink };
         foreach (var (key, about, place) in ScreenScenes)
             yield return Piece("scenes", "SceneArt/" + key, about, place, null);
         foreach (var (key, about, place) in Stages)

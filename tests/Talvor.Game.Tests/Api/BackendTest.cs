@@ -38,6 +38,8 @@ public abstract class BackendTest : IDisposable
         PlayerAccount.Reset();
         // a guest or a session an earlier test left would keep this test's account offline
         TalvorTCG.Boot.BootSession.Reset();
+        // nor an earlier test's collection, which screens would take for this session's
+        TalvorCollectionApi.ResetForCapture();
         HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();

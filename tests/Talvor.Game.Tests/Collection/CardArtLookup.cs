@@ -4,7 +4,7 @@ using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Collection;
 
-/// <summary>The art resolver over a sandbox "CardArt" folder: one scan per cache, registered pictures first, freed or unreadable pictures missing.</summary>
+/// <summary>The art resolver over a sandbox "CardArt" folder: one listing per cache, pictures decoded when asked for, registered pictures first, freed or unreadable pictures missing.</summary>
 public sealed class CardArtLookup : KitTest
 {
     readonly string sandbox = Path.Combine(Path.GetTempPath(), "talvor-card-art-" + Guid.NewGuid().ToString("N"));
@@ -39,13 +39,15 @@ public sealed class CardArtLookup : KitTest
     }
 
     [Fact]
-    public void The_first_miss_scans_the_folder_once_and_keeps_png_and_webp_pictures()
+    public void The_first_miss_lists_the_folder_once_and_decodes_only_the_pictures_asked_for()
     {
         Assert.False(CardArtResolver.TryGetSprite("pim", out _));
 
         Assert.True(CardArtResolver.Scanned);
-        Assert.Equal(new[] { "alpha", "beta" }, CardArtResolver.Cache.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "alpha", "beta", "broken" }, CardArtResolver.Shelf.Order(StringComparer.Ordinal));
+        Assert.Empty(CardArtResolver.Cache);
         Assert.True(CardArtResolver.TryGetSprite("beta", out var beta));
+        Assert.Equal(new[] { "beta" }, CardArtResolver.Cache.Keys);
         Assert.Equal((5f, 5f), (beta!.Rect.Width, beta.Rect.Height));
         Assert.Equal(100f, beta.PixelsPerUnit);
         Assert.True(CardArtResolver.TryGetSprite("alpha", out var alpha));
@@ -77,13 +79,13 @@ public sealed class CardArtLookup : KitTest
         Assert.False(CardArtResolver.TryGetSprite("late", out _));
         Write("late.png", 2, 2, MemoryTextures.EncodePng);
         Assert.False(CardArtResolver.TryGetSprite("zzz", out _));
-        Assert.False(CardArtResolver.Cache.ContainsKey("late"));
+        Assert.DoesNotContain("late", CardArtResolver.Shelf);
 
         CardArtResolver.ClearCache();
         Assert.False(CardArtResolver.Scanned);
         Assert.False(CardArtResolver.TryGetSprite("zzz", out _));
 
-        Assert.True(CardArtResolver.Cache.ContainsKey("late"));
+        Assert.Contains("late", CardArtResolver.Shelf);
         Assert.True(CardArtResolver.TryGetSprite("late", out _));
     }
 

@@ -35,8 +35,8 @@ public sealed class GeneratedArtSet
             total += bytes.Length;
             var pixels = PictureDecoder.Decode(bytes);
             Assert.NotNull(pixels);
-            Assert.True((pixels!.Width, pixels.Height) == (piece.Width, piece.Height),
-                piece.File + " is " + pixels.Width + "×" + pixels.Height + ", drawn at " + piece.Width + "×" + piece.Height);
+            var (w, h) = (piece.Width / piece.Shrink, piece.Height / piece.Shrink);
+            Assert.True((pixels!.Width, pixels.Height) == (w, h), piece.File + " is " + pixels.Width + "×" + pixels.Height + ", written at " + w + "×" + h);
         }
         Assert.True(total <= 25L * 1024 * 1024, "the set weighs " + total + " bytes");
     }

@@ -4,8 +4,9 @@ namespace TalvorTCG.Hub.Collection;
 
 /// <summary>
 /// The picture of a card by its id: one registered for it (downloaded art), else the shipped "CardArt/" + id, kept in
-/// a cache that the first miss fills with the whole "CardArt" folder. A picture whose texture was freed counts as
-/// missing. Card faces everywhere ask here first and draw their own placeholder on a no. Main thread only.
+/// a cache once decoded. The first miss lists the "CardArt" folder's names; a picture is decoded only when a card asks
+/// for it, so memory follows the cards shown, not the catalogue. A picture whose texture was freed counts as missing.
+/// Card faces everywhere ask here first and draw their own placeholder on a no. Main thread only.
 /// </summary>
 public static class CardArtResolver
 {
@@ -15,8 +16,11 @@ public static class CardArtResolver
     /// <summary>What a shipped card picture's resource path starts with.</summary>
     public const string ArtFolder = Folder + "/";
 
-    /// <summary>The pictures found or registered, by exact card id.</summary>
+    /// <summary>The pictures decoded or registered, by exact card id.</summary>
     public static IReadOnlyDictionary<string, Sprite> Cache => cache;
+
+    /// <summary>The shipped pictures' names the last scan found, decoded or not.</summary>
+    public static IReadOnlyCollection<string> Shelf => shelf;
 
     /// <summary>Whether the folder was scanned since start or since the last <see cref="ClearCache"/>.</summary>
     public static bool Scanned => _scanned;
@@ -27,11 +31,7 @@ public static class CardArtResolver
         sprite = null;
         if (string.IsNullOrEmpty(cardId)) return false;
         if (Live(cardId, out sprite)) return true;
-        if (!_scanned)
-        {
-            Scan();
-            if (Live(cardId, out sprite)) return true;
-        }
+        if (!_scanned) Scan();
         if (!IsPlainId(cardId)) return false;
         var found = LoadPicture(ArtFolder + cardId);
         if (found == null || !IsLive(found)) return false;
@@ -51,6 +51,7 @@ public static class CardArtResolver
     public static void ClearCache()
     {
         cache.Clear();
+        shelf.Clear();
         _scanned = false;
     }
 
@@ -67,6 +68,7 @@ public static class CardArtResolver
     internal static Func<string, Sprite?> LoadPicture = Shipped;
 
     static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    static readonly HashSet<string> shelf = new(StringComparer.Ordinal);
     static bool _scanned;
 
     // the pictures belong to the host that made their textures
@@ -90,17 +92,10 @@ public static class CardArtResolver
     // A picture still drawable: its texture not freed.
     static bool IsLive(Sprite s) => MemoryTextures.IsLive(s.Texture) || RenderTexture.Find(s.Texture) != null;
 
-    // Every picture of the folder under its own name, never over an entry already kept (registered or looked up).
-    // The runtime loads each shipped picture file as a whole-picture sprite at 100 pixels per unit, so one pass
-    // covers both the ready pictures and the bare images.
+    // The folder's names, read once a cache: the pictures themselves are decoded when asked for.
     static void Scan()
     {
         _scanned = true;
-        foreach (var name in ListFolder(Folder))
-        {
-            if (cache.ContainsKey(name) && IsLive(cache[name])) continue;
-            var s = LoadPicture(ArtFolder + name);
-            if (s != null && IsLive(s)) cache[name] = s;
-        }
+        foreach (var name in ListFolder(Folder)) shelf.Add(name);
     }
 }

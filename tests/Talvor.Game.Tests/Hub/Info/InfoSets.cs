@@ -41,10 +41,11 @@ public sealed class InfoSets : HubBackendTest
         Settled();
         // each set of the catalogue with the number of its own cards
         Assert.Equal(RealmCards.Catalogue.GroupBy(c => c.Set).Select(g => (g.Key, g.Count())), HubInfoScreen.Sets!.Select(x => (x.code, x.cards)));
-        var first = RealmCards.Catalogue.Count(c => c.Set == RealmCards.SetCode);
-        Assert.Equal((RealmCards.SetName, "2026-01-15"), (HubInfoScreen.Sets![0].name, HubInfoScreen.Sets[0].date));
-        var row = s.Content!.GameObject.Children.First(c => c.Name == "Set");
-        Assert.Equal(first + " cartes  ·  2026-01-15", row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text);
+        var published = RealmCards.Sets().ToList();
+        Assert.Equal((RealmCards.SetCode, RealmCards.SetName, "2026-01-15"), (published[0].Code, published[0].Name, published[0].Released[..10]));
+        Assert.Equal(published.Select(t => (t.Code, t.Name, t.Cards, t.Released[..10])), HubInfoScreen.Sets!.Select(set => (set.code, set.name, set.cards, set.date)));
+        var rows = s.Content!.GameObject.Children.Where(c => c.Name == "Set");
+        Assert.Equal(published.Select(t => t.Cards + " cartes  ·  " + t.Released[..10]), rows.Select(row => row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text));
         Assert.NotNull(s.Content.GameObject.FindChild("Banner")!.FindChild("Status"));
         Assert.Null(Backend.RequestsTo("GET", HubInfoScreen.SetsPath).Single().Header("Authorization"));
 
