@@ -36,8 +36,8 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         return TestBackendServer.StartAsync(new RealmOptions { DataDir = RealmFolder, DuelSeed = DuelSeed });
     }
 
-    /// <summary>A deal the starter deck wins in 9 turns of the player playing as <see cref="TrainingDuel"/> does.</summary>
-    const uint DuelSeed = 87933;
+    /// <summary>A deal the starter deck wins in 7 turns of the player playing as <see cref="TrainingDuel"/> does.</summary>
+    const uint DuelSeed = 1167;
 
     string RealmFolder => Path.Combine(Data, "realm");
 
