@@ -6,12 +6,12 @@ namespace Talvor.Bench;
 /// <summary>
 /// `sim --seed S --level easy|normal|hard [--games N]`: computer against computer, one line per duel
 /// with the winner, the end reason, the moves and the state fingerprint. The same seed prints the same lines.
-/// `sim --training [--seed S] [--games N]`: the starter deck against the realm's training computer (seed 1 and
-/// 2,000 deals unless given), one line with the starter's wins.
+/// `sim --training [--mouse] [--seed S] [--games N]`: the starter deck against the realm's training computer (seed 1
+/// and 2,000 deals unless given), one line with the starter's wins; with `--mouse`, played as the window test plays.
 /// </summary>
 public static class SimCommand
 {
-    public const string Usage = "usage: sim --seed S --level easy|normal|hard [--games N] | sim --training [--seed S] [--games N]";
+    public const string Usage = "usage: sim --seed S --level easy|normal|hard [--games N] | sim --training [--mouse] [--seed S] [--games N]";
 
     public static int Run(string[] args)
     {
@@ -19,6 +19,7 @@ public static class SimCommand
         AiLevel? level = null;
         int? games = null;
         var training = false;
+        var mouse = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -35,6 +36,9 @@ public static class SimCommand
                 case "--training":
                     training = true;
                     break;
+                case "--mouse":
+                    mouse = true;
+                    break;
                 case "--games" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var g) && g >= 1:
                     games = g;
                     i++;
@@ -43,8 +47,9 @@ public static class SimCommand
                     return Fail($"sim: unexpected or invalid argument '{args[i]}'" + (value is null ? "" : $" '{value}'"));
             }
         }
-        if (training)
-            return level is null ? TrainingSim.Run(seed ?? 1, games ?? TrainingSim.DefaultGames) : Fail("sim: --training takes no --level");
+        if (training && level is null)
+            return mouse ? TrainingSim.RunMouse(seed ?? 1, games ?? TrainingSim.DefaultGames) : TrainingSim.Run(seed ?? 1, games ?? TrainingSim.DefaultGames);
+        if (training || mouse) return Fail("sim: --training takes no --level, and --mouse goes with --training");
         if (seed is null || level is null) return Fail("sim: --seed and --level are required");
 
         var illegal = DuelAi.IllegalAttempts;
