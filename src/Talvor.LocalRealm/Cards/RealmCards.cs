@@ -60,10 +60,8 @@ public static class RealmCards
 {
     /// <summary>The first set, the one the realm opened with.</summary>
     public const string SetCode = "SS01";
-    public const string SetName = "Premiers Serments";
 
-    /// <summary>When the first set came out, as the backend dates it (UTC).</summary>
-    public const string SetReleased = "2026-01-15T00:00:00Z";
+    public static string SetName => SetNamed(SetCode);
 
     sealed record SetRow(string Code, string Name, string Released);
 
