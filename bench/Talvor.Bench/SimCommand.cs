@@ -6,16 +6,20 @@ namespace Talvor.Bench;
 /// <summary>
 /// `sim --seed S --level easy|normal|hard [--games N]`: computer against computer, one line per duel
 /// with the winner, the end reason, the moves and the state fingerprint. The same seed prints the same lines.
+/// `sim --training [--mouse] [--seed S] [--games N]`: the starter deck against the realm's training computer (seed 1
+/// and 2,000 deals unless given), one line with the starter's wins; with `--mouse`, played as the window test plays.
 /// </summary>
 public static class SimCommand
 {
-    public const string Usage = "usage: sim --seed S --level easy|normal|hard [--games N]";
+    public const string Usage = "usage: sim --seed S --level easy|normal|hard [--games N] | sim --training [--mouse] [--seed S] [--games N]";
 
     public static int Run(string[] args)
     {
         uint? seed = null;
         AiLevel? level = null;
-        var games = 1;
+        int? games = null;
+        var training = false;
+        var mouse = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -29,6 +33,12 @@ public static class SimCommand
                     level = l;
                     i++;
                     break;
+                case "--training":
+                    training = true;
+                    break;
+                case "--mouse":
+                    mouse = true;
+                    break;
                 case "--games" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var g) && g >= 1:
                     games = g;
                     i++;
@@ -37,10 +47,13 @@ public static class SimCommand
                     return Fail($"sim: unexpected or invalid argument '{args[i]}'" + (value is null ? "" : $" '{value}'"));
             }
         }
+        if (training && level is null)
+            return mouse ? TrainingSim.RunMouse(seed ?? 1, games ?? TrainingSim.DefaultGames) : TrainingSim.Run(seed ?? 1, games ?? TrainingSim.DefaultGames);
+        if (training || mouse) return Fail("sim: --training takes no --level, and --mouse goes with --training");
         if (seed is null || level is null) return Fail("sim: --seed and --level are required");
 
         var illegal = DuelAi.IllegalAttempts;
-        for (var g = 0; g < games; g++)
+        for (var g = 0; g < (games ?? 1); g++)
         {
             var gameSeed = unchecked(seed.Value + (uint)g);
             var s = ComputerDuel.Deal(gameSeed);

@@ -37,8 +37,11 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         return TestBackendServer.StartAsync(new RealmOptions { DataDir = RealmFolder, DuelSeed = DuelSeed });
     }
 
-    /// <summary>A deal the starter deck wins in 9 turns of the player playing as <see cref="TrainingDuel"/> does.</summary>
-    const uint DuelSeed = 11679;
+    /// <summary>
+    /// A deal the starter deck wins in 7 turns of the player playing as <see cref="TrainingDuel"/> does; the bench's
+    /// `sim --training --mouse` lists such deals (a change of the catalogue or the rules deals another duel).
+    /// </summary>
+    const uint DuelSeed = 1167;
 
     string RealmFolder => Path.Combine(Data, "realm");
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using SkiaSharp;
 
 namespace Talvor.ArtKit;
@@ -5,7 +6,8 @@ namespace Talvor.ArtKit;
 /// <summary>
 /// The card illustrations ("CardArt/" + card id) for every card of the built-in and the local realm's catalogues,
 /// the sample duels and the demonstration booster: the card's figure by role and faction over a place of its
-/// faction, framed for the card face, which centres the picture across and a quarter down.
+/// faction, framed for the card face, which centres the picture across and a quarter down. The realm's cards not
+/// listed here are read from its catalogue file: their portrait role, and their English lore line as what they show.
 /// </summary>
 public static class CardArt
 {
@@ -56,12 +58,31 @@ public static class CardArt
         ("gobbin", "Gorvend", Role.Beast, 0, "Gobbin, a small ember beast"),
     ];
 
+    static readonly string[] Ladder = ["COMMON", "UNCOMMON", "RARE", "SUPER_RARE", "ULTRA_RARE", "LEGENDARY", "SECRET_RARE", "S", "SS", "SSS"];
+
+    sealed record CatalogueCard(string Id, string Faction, string Rarity, string Portrait, string LoreEn);
+
+    sealed record CatalogueFile(CatalogueCard[] Cards);
+
+    /// <summary>The realm catalogue's cards without a line above, as the catalogue file describes them.</summary>
+    static IEnumerable<(string Id, string Faction, Role Role, int Rank, string About)> RealmCards()
+    {
+        using var stream = typeof(CardArt).Assembly.GetManifestResourceStream("catalogue.json")
+            ?? throw new InvalidOperationException("the realm's catalogue is not built into the art kit");
+        var file = JsonSerializer.Deserialize<CatalogueFile>(stream, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
+        var listed = Cards.Select(c => c.Id).ToHashSet(StringComparer.Ordinal);
+        foreach (var c in file.Cards.Where(c => !listed.Contains(c.Id)))
+            yield return (c.Id, c.Faction, Enum.Parse<Role>(c.Portrait), Math.Max(0, Array.IndexOf(Ladder, c.Rarity)), c.LoreEn);
+    }
+
+    static readonly (string Id, string Faction, Role Role, int Rank, string About)[] All = [.. Cards, .. RealmCards()];
+
     /// <summary>The card ids that get a picture.</summary>
-    public static IEnumerable<string> Ids => Cards.Select(c => c.Id);
+    public static IEnumerable<string> Ids => All.Select(c => c.Id);
 
     public static IEnumerable<ArtPiece> Pieces()
     {
-        foreach (var (id, faction, role, rank, about) in Cards)
+        foreach (var (id, faction, role, rank, about) in All)
             yield return new ArtPiece("cards", "CardArt/" + id, Width, Height, about, b => Paint(b, Palette.Of(faction), role, rank)) { Quality = 84 };
     }
 

@@ -1,80 +1,124 @@
+using System.Globalization;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using TalvorTCG.Engine;
 
 namespace Talvor.LocalRealm;
 
-/// <summary>One card of the realm's catalogue.</summary>
-public sealed record RealmCard(string Id, string Name, string Faction, string Rarity, int Cost, int Attack, int Defense, int Hp)
+/// <summary>
+/// One card of the realm's catalogue, as Cards/catalogue.json gives it. Its name and lore line carry both languages
+/// and read in the caller's; its cost is the duel's play cost of its figures, so every screen shows what a duel charges.
+/// </summary>
+public sealed record RealmCard
 {
+    public required string Id { get; init; }
+    public required string Set { get; init; }
+    public required string NameFr { get; init; }
+    public required string NameEn { get; init; }
+    public required string Faction { get; init; }
+    public required string Rarity { get; init; }
+    public required string Type { get; init; }
+    public required int Attack { get; init; }
+    public required int Defense { get; init; }
+    public required int Hp { get; init; }
+    public required string LoreFr { get; init; }
+    public required string LoreEn { get; init; }
+
+    /// <summary>The card's number in its set, from 1.</summary>
+    public required int Number { get; init; }
+
+    public string Name => RealmLanguage.T(NameFr, NameEn);
+
+    public string Lore => RealmLanguage.T(LoreFr, LoreEn);
+
+    public int Cost => DuelRules.ComputePlayCost(Attack, Defense, Hp, 1);
+
     public object Json() => new
     {
         id = Id,
         name = Name,
+        number = Number.ToString("000", CultureInfo.InvariantCulture),
+        quote = Lore,
         rarity = Rarity,
-        type = "CHARACTER",
+        type = Type,
         cost = Cost,
         attack = Attack,
         defense = Defense,
         hp = Hp,
         faction = new { name = Faction },
-        set = new { code = RealmCards.SetCode, name = RealmCards.SetName },
+        set = new { code = Set, name = RealmCards.SetNamed(Set) },
         variants = new[] { new { id = RealmMarket.VariantOf(Id) } },
     };
 }
 
 /// <summary>
-/// The realm's catalogue, the accounts' collections and their starter cards, kept in the store. The catalogue is
-/// the game's built-in set; a new account owns its common to super-rare cards once.
+/// The realm's catalogue, the accounts' collections and their starter cards. The catalogue is data (Cards/catalogue.json)
+/// read once and never stored: a collection keeps card ids only, so a card added to the file reaches every realm file
+/// as it opens. A new account owns the first set's common to super-rare cards once.
 /// </summary>
 public static class RealmCards
 {
+    /// <summary>The first set, the one the realm opened with.</summary>
     public const string SetCode = "SS01";
-    public const string SetName = "Premiers Serments";
 
-    /// <summary>When the built-in set came out, as the backend dates it (UTC).</summary>
-    public const string SetReleased = "2026-01-15T00:00:00Z";
+    public static string SetName => SetNamed(SetCode);
 
-    /// <summary>The published sets of the catalogue, in order: code, name and number of cards.</summary>
+    sealed record SetRow(string Code, string Name, string Released);
+
+    sealed record CardRow(string Id, string Set, string Name, string NameEn, string Faction, string Rarity, string Type,
+        int Attack, int Defense, int Hp, string Lore, string LoreEn);
+
+    sealed record CatalogueFile(SetRow[] Sets, CardRow[] Cards);
+
+    static readonly CatalogueFile File = ReadFile();
+
+    static CatalogueFile ReadFile()
+    {
+        using var stream = typeof(RealmCards).Assembly.GetManifestResourceStream("Cards.catalogue.json")
+            ?? throw new InvalidOperationException("the catalogue is not built into the realm");
+        return JsonSerializer.Deserialize<CatalogueFile>(stream, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+            ?? throw new InvalidOperationException("the catalogue is empty");
+    }
+
+    /// <summary>The published sets of the catalogue, in order: code, name, number of cards and release date.</summary>
     public static IEnumerable<(string Code, string Name, int Cards, string Released)> Sets() =>
-        Catalogue.GroupBy(_ => SetCode).Select(g => (g.Key, SetName, g.Count(), SetReleased));
+        File.Sets.Select(s => (s.Code, s.Name, Catalogue.Count(c => c.Set == s.Code), s.Released));
 
-    public static readonly RealmCard[] Catalogue =
-    [
-        new("lurvan", "Lurvan", "Pemburand", "SSS", 5, 3200, 2100, 4800),
-        new("semra", "Semra", "Pemburand", "S", 3, 2100, 1800, 3200),
-        new("holvane", "Holvane", "Pemburand", "SS", 4, 2800, 2400, 4100),
-        new("kettrin", "Kettrin", "Pemburand", "ULTRA_RARE", 4, 2600, 2200, 3900),
-        new("bragmor", "Bragmor", "Pemburand", "LEGENDARY", 5, 3400, 1600, 5200),
-        new("nevradin", "Nevradin", "Pemburand", "SUPER_RARE", 3, 2400, 2000, 3600),
-        new("tavoch", "Tavoch", "Pemburand", "RARE", 2, 1900, 1700, 3000),
-        new("morvecht", "Morvecht", "Murgle", "SSS", 5, 3100, 2800, 4500),
-        new("duskoran", "Duskoran", "Murgle", "SS", 4, 3000, 2000, 4200),
-        new("dosmi", "Dosmi", "Murgle", "LEGENDARY", 5, 2900, 2700, 5000),
-        new("quessel", "Quessel", "Murgle", "S", 5, 2700, 2500, 4600),
-        new("ibbra", "Ibbra", "Murgle", "ULTRA_RARE", 3, 2300, 2100, 3800),
-        new("wuxalen", "Wuxalen", "Pemburand", "SECRET_RARE", 4, 2500, 2600, 4000),
-        new("pollum", "Pollum", "Brelam", "S", 3, 2200, 1900, 3400),
-        new("zardane", "Zardane", "Brelam", "SSS", 5, 3500, 3000, 5500),
-        new("ostevrin", "Ostevrin", "Brelam", "SS", 4, 2700, 2600, 4300),
-        new("vennabel", "Vennabel", "Brelam", "ULTRA_RARE", 3, 2400, 1800, 3500),
-        new("raskov", "Raskov", "Gorvend", "S", 4, 2500, 2200, 4000),
-        new("tumbel", "Tumbel", "Gorvend", "SUPER_RARE", 3, 1800, 2400, 3700),
-        new("ferrow", "Ferrow", "Gorvend", "RARE", 2, 2000, 1800, 3100),
-        new("pim", "Pim", "Pemburand", "COMMON", 1, 800, 600, 1200),
-        new("gorrum", "Gorrum", "Pemburand", "RARE", 2, 2100, 2300, 3600),
-    ];
+    /// <summary>A set's name by its code; the code itself for an unknown one.</summary>
+    public static string SetNamed(string code) => File.Sets.FirstOrDefault(s => s.Code == code)?.Name ?? code;
+
+    /// <summary>Every card, set by set in the file's order.</summary>
+    public static readonly RealmCard[] Catalogue = [.. File.Cards.Select((c, i) => new RealmCard
+    {
+        Id = c.Id,
+        Set = c.Set,
+        NameFr = c.Name,
+        NameEn = c.NameEn,
+        Faction = c.Faction,
+        Rarity = c.Rarity,
+        Type = c.Type,
+        Attack = c.Attack,
+        Defense = c.Defense,
+        Hp = c.Hp,
+        LoreFr = c.Lore,
+        LoreEn = c.LoreEn,
+        Number = File.Cards.Take(i).Count(x => x.Set == c.Set) + 1,
+    })];
 
     /// <summary>The rarity codes from lowest to highest, as the game ranks them.</summary>
     public static readonly string[] Ladder = ["COMMON", "UNCOMMON", "RARE", "SUPER_RARE", "ULTRA_RARE", "LEGENDARY", "SECRET_RARE", "S", "SS", "SSS"];
 
     public static int Rank(string rarity) => Math.Max(0, Array.IndexOf(Ladder, rarity));
 
-    public static RealmCard? Find(string? id) => Catalogue.FirstOrDefault(c => c.Id == id);
+    public static RealmCard? Find(string? id) => id != null && ById.TryGetValue(id, out var card) ? card : null;
+
+    static readonly Dictionary<string, RealmCard> ById = Catalogue.ToDictionary(c => c.Id, StringComparer.Ordinal);
 
     /// <summary>Copies of each starter card a new account owns.</summary>
     public const int StarterCopies = 3;
 
-    /// <summary>The cards a new account starts with: <see cref="StarterCopies"/> copies of each card up to super rare.</summary>
-    public static IEnumerable<RealmCard> Starter => Catalogue.Where(c => Rank(c.Rarity) <= Rank("SUPER_RARE"));
+    /// <summary>The cards a new account starts with: <see cref="StarterCopies"/> copies of each first-set card up to super rare.</summary>
+    public static IEnumerable<RealmCard> Starter => Catalogue.Where(c => c.Set == SetCode && Rank(c.Rarity) <= Rank("SUPER_RARE"));
 
     internal static void GrantStarter(SqliteConnection c, SqliteTransaction tx, string accountId)
     {

@@ -37,6 +37,7 @@ public sealed partial class RealmDuel
     readonly Queue<string> appliedOrder = new();
     readonly TimeProvider clock;
     readonly TimeSpan turnLength;
+    readonly AiLevel level;
     readonly RealmBattleLog told = new();
     DateTimeOffset deadline;
     DateTimeOffset startedAt;
@@ -57,14 +58,26 @@ public sealed partial class RealmDuel
         this.clock = clock;
         this.turnLength = turnLength;
         startedAt = clock.GetUtcNow();
-        state = DuelRules.CreateMatch(seed, firstDeck, secondDeck, (seed & 1) == 0, first.Username, second.Username);
-        state.Opponent!.IsAi = second.Computer;
+        level = RealmTraining.LevelOf(mode);
+        state = Deal(seed, firstDeck, secondDeck, first.Username, second.Username, second.Computer);
         state.You!.IsAi = first.Computer;
         startLife[0] = Math.Max(1, state.You.Life);
-        startLife[1] = Math.Max(1, state.Opponent.Life);
-        if (second.Computer) DuelAi.OpeningExchange(state, state.Opponent, AiLevel.Normal);
+        startLife[1] = Math.Max(1, state.Opponent!.Life);
         if (computerMoves)
             lock (gate) PlayComputer(null);
+    }
+
+    /// <summary>
+    /// The rules' state of a duel as the realm deals it: the first seat moves first on even seeds; a computer in the
+    /// second seat makes its opening exchange (always at Normal, so a stored duel deals the same whatever the level).
+    /// </summary>
+    public static GameState Deal(uint seed, List<GameCardInstance> firstDeck, List<GameCardInstance> secondDeck, string firstName,
+        string secondName, bool secondComputer)
+    {
+        var s = DuelRules.CreateMatch(seed, firstDeck, secondDeck, (seed & 1) == 0, firstName, secondName);
+        s.Opponent!.IsAi = secondComputer;
+        if (secondComputer) DuelAi.OpeningExchange(s, s.Opponent, AiLevel.Normal);
+        return s;
     }
 
     public string Id { get; }
@@ -313,7 +326,7 @@ public sealed partial class RealmDuel
         for (var turns = 0; turns < 4 && !state.IsOver && state.ActivePlayer is { IsAi: true } ai; turns++)
         {
             var seat = ReferenceEquals(ai, state.You) ? 0 : 1;
-            DuelAi.RunTurn(state, ai.PlayerId, AiLevel.Normal, boardMovesOnly: true, onApplied: (a, hit) =>
+            DuelAi.RunTurn(state, ai.PlayerId, level, boardMovesOnly: true, onApplied: (a, hit) =>
             {
                 revision++;
                 shown++;
@@ -355,16 +368,35 @@ public sealed partial class RealmDuel
         return list;
     }
 
-    /// <summary>The computer's deck: the catalogue shuffled from the seed, as many cards as the player's deck (8 to 30).</summary>
-    public static List<GameCardInstance> ComputerDeck(int size, uint seed)
+    /// <summary>
+    /// The computer's deck against a player's deck: the catalogue's roster for it (<see cref="ComputerRoster"/>),
+    /// shuffled from the duel's own seed so the same duel deals the same deck; as many cards as the player's deck
+    /// (8 to 30), the roster repeated when the catalogue holds fewer cards near its strength.
+    /// </summary>
+    public static List<GameCardInstance> ComputerDeck(IReadOnlyList<GameCardInstance> playerDeck, uint seed, bool training = false)
     {
-        var catalogue = RealmCards.Catalogue.ToList();
-        DuelRules.Shuffle(catalogue, seed, 41438);
-        var target = Math.Clamp(size, 8, 30);
-        var list = new List<GameCardInstance>(target);
-        for (var i = 0; list.Count < target; i++) list.Add(Card(catalogue[i % catalogue.Count]));
+        var size = ComputerRoster.Size(playerDeck.Count);
+        var roster = Roster(playerDeck, seed, training);
+        var list = new List<GameCardInstance>(size);
+        for (var i = 0; roster.Count > 0 && list.Count < size; i++) list.Add(Card(roster[i % roster.Count]));
         return list;
     }
+
+    /// <summary>
+    /// The catalogue's cards the computer fields against a player's deck, one of each, in deal order; in training
+    /// the roster aims at the training strength (<see cref="RealmTraining.Target"/>).
+    /// </summary>
+    public static List<RealmCard> Roster(IReadOnlyList<GameCardInstance> playerDeck, uint seed, bool training = false)
+    {
+        var powers = playerDeck.Select(c => c.CardId).Distinct(StringComparer.Ordinal).Select(RealmCards.Find).OfType<RealmCard>()
+            .Select(Power).ToList();
+        var target = training ? RealmTraining.Target(powers) : ComputerRoster.Target(powers);
+        var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type));
+        return ComputerRoster.Pick(candidates, Power, c => ComputerRoster.IsMurgle(c.Faction), target, ComputerRoster.Size(playerDeck.Count),
+            unchecked((int)seed));
+    }
+
+    static int Power(RealmCard c) => ComputerRoster.Power(c.Attack, c.Defense, c.Hp);
 
     static GameCardInstance Card(RealmCard c) => new()
     {

@@ -202,15 +202,16 @@ public sealed partial class RealmDuels : IDisposable
             if (fromQueue && !queue.Remove(w)) return null;
             queue.RemoveAll(x => x.UserId == w.UserId);
         }
+        // The computer's deck follows the duel's own seed, as the deal does.
         var seed = NewSeed();
         var computer = new Waiting(DuelSeat.ComputerId, DuelSeat.ComputerName, w.Mode, DuelSeat.ComputerName,
-            RealmDuel.ComputerDeck(w.Deck.Count, seed), w.Since);
-        return Start(w, computer, true);
+            RealmDuel.ComputerDeck(w.Deck, seed, w.Mode == RealmTurnClock.Training), w.Since);
+        return Start(w, computer, true, seed);
     }
 
-    RealmDuel Start(Waiting first, Waiting second, bool computer)
+    RealmDuel Start(Waiting first, Waiting second, bool computer, uint? dealt = null)
     {
-        var seed = NewSeed();
+        var seed = dealt ?? NewSeed();
         var id = "rm-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
         // The decks as dealt, before the rules take the cards.
         var decks = RealmDuelRecords.Decks(first.Deck, second.Deck);
@@ -341,7 +342,7 @@ public sealed partial class RealmDuels : IDisposable
                     : "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id LIMIT 1",
             x => (x.GetString(0), x.GetString(1)), ("$id", deckId), ("$a", accountId)));
         if (rows.Count == 0)
-            return deckId.Length > 0 ? null : ("Deck de départ", RealmDuel.Cards(RealmCards.Starter.Select(c => (c.Id, RealmCards.StarterCopies))));
+            return deckId.Length > 0 ? null : ("Deck de départ", RealmTraining.StarterDeck());
         var (name, text) = rows[0];
         var entries = new List<(string, int)>();
         try

@@ -6,32 +6,35 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The booster shop's packs and their draws. A pack holds <see cref="CardsPerPack"/> cards: four drawn with the
-/// common rates and a last "hit" card drawn with the hit rates, so every pack holds a rare or better. A type's
-/// pity promises a legendary-or-better hit at the latest on its <see cref="BoosterType.PityThreshold"/>-th pack
-/// without one. The rates are the ones the shop lists; a purchase debits the wallet and adds the cards in one
-/// transaction.
+/// pack rarity odds and a last "hit" card drawn with the hit rates, so every pack holds a rare or better. A type's
+/// pity promises a high card (super rare or better) at the latest on its <see cref="BoosterType.PityThreshold"/>-th
+/// pack without one: that pack's hit is drawn from the pity floor. Each type draws from the cards of its set. The
+/// rates are the ones the shop lists; a purchase debits the wallet and adds the cards in one transaction.
 /// </summary>
 public static class RealmBoosters
 {
     public const int CardsPerPack = 5;
     public const int MaxPacks = 10;
 
-    public sealed record BoosterType(string Id, string Name, string NameEn, string Currency, int Price, int PityThreshold)
+    public sealed record BoosterType(string Id, string Name, string NameEn, string Currency, int Price, int PityThreshold, string SetCode, string SetName)
     {
         /// <summary>The name in the caller's language.</summary>
         public string Shown => RealmLanguage.T(Name, NameEn);
     }
 
+    /// <summary>The first set's two types, then one gold type for each later set of the catalogue.</summary>
     public static readonly BoosterType[] Types =
     [
-        new("bt-ss01", "Booster Premiers Serments", "First Oaths Booster", "GOLD", 300, 20),
-        new("bt-ss01-orbs", "Booster des Orbes", "Orbs Booster", "SPIRIT_ORBS", 10, 20),
+        new("bt-ss01", "Booster Premiers Serments", "First Oaths Booster", "GOLD", 300, 20, RealmCards.SetCode, RealmCards.SetName),
+        new("bt-ss01-orbs", "Booster des Orbes", "Orbs Booster", "SPIRIT_ORBS", 10, 20, RealmCards.SetCode, RealmCards.SetName),
+        .. RealmCards.Sets().Where(x => x.Code != RealmCards.SetCode && x.Cards > 0)
+            .Select(x => new BoosterType("bt-" + x.Code.ToLowerInvariant(), "Booster " + x.Name, x.Name + " Booster", "GOLD", 300, 20, x.Code, x.Name)),
     ];
 
-    /// <summary>The chance of each rarity on the four common slots.</summary>
+    /// <summary>The chance of each rarity on the four common slots: the game's pack rarity roll.</summary>
     public static readonly (string Rarity, double Chance)[] SlotRates =
     [
-        ("COMMON", 0.45), ("RARE", 0.30), ("SUPER_RARE", 0.15), ("ULTRA_RARE", 0.08), ("LEGENDARY", 0.02),
+        ("COMMON", 0.60), ("RARE", 0.25), ("SUPER_RARE", 0.08), ("ULTRA_RARE", 0.04), ("S", 0.015), ("LEGENDARY", 0.01), ("SECRET_RARE", 0.005),
     ];
 
     /// <summary>The chance of each rarity on the hit slot.</summary>
@@ -40,8 +43,14 @@ public static class RealmBoosters
         ("RARE", 0.40), ("SUPER_RARE", 0.25), ("ULTRA_RARE", 0.15), ("LEGENDARY", 0.08), ("SECRET_RARE", 0.05), ("S", 0.04), ("SS", 0.02), ("SSS", 0.01),
     ];
 
-    /// <summary>The rarity the pity guarantees at least.</summary>
-    public const string PityRarity = "LEGENDARY";
+    /// <summary>The chance of each rarity on the hit of a pack the pity forces: the game's pity floor.</summary>
+    public static readonly (string Rarity, double Chance)[] PityRates =
+    [
+        ("SUPER_RARE", 0.60), ("ULTRA_RARE", 0.20), ("LEGENDARY", 0.10), ("SECRET_RARE", 0.10),
+    ];
+
+    /// <summary>The lowest rarity that counts as a high card and resets the pity.</summary>
+    public const string PityRarity = "SUPER_RARE";
 
     /// <summary>The chance of each rarity over a whole pack: the four slots and the hit averaged.</summary>
     public static Dictionary<string, double> OverallRates()
@@ -50,6 +59,26 @@ public static class RealmBoosters
         foreach (var (r, p) in SlotRates) rates[r] = rates.GetValueOrDefault(r) + p * (CardsPerPack - 1) / CardsPerPack;
         foreach (var (r, p) in HitRates) rates[r] = rates.GetValueOrDefault(r) + p / CardsPerPack;
         return rates;
+    }
+
+    /// <summary>The cards a type draws from: those of its set.</summary>
+    public static RealmCard[] Pool(BoosterType t) => RealmCards.Catalogue.Where(c => c.Set == t.SetCode).ToArray();
+
+    /// <summary>
+    /// The card a roll of a rarity gives from a pool: one of that rarity; when the pool has none, any high card for
+    /// a high rarity, else one of the rarity nearest below (above when there is none below); none for an empty pool.
+    /// </summary>
+    public static RealmCard? CardOf(IReadOnlyList<RealmCard> pool, string rarity, Func<int, int> pick)
+    {
+        var rank = RealmCards.Rank(rarity);
+        var of = pool.Where(c => c.Rarity == rarity).ToList();
+        if (of.Count == 0 && rank >= RealmCards.Rank(PityRarity)) of = pool.Where(c => RealmCards.Rank(c.Rarity) >= RealmCards.Rank(PityRarity)).ToList();
+        if (of.Count == 0 && pool.Count > 0)
+        {
+            var near = pool.Select(c => RealmCards.Rank(c.Rarity)).Distinct().OrderBy(r => r > rank ? 100 + r - rank : rank - r).First();
+            of = pool.Where(c => RealmCards.Rank(c.Rarity) == near).ToList();
+        }
+        return of.Count == 0 ? null : of[pick(of.Count)];
     }
 
     public static JsonObject TypeJson(BoosterType t, int pityProgress)
@@ -67,8 +96,8 @@ public static class RealmBoosters
             ["basePrice"] = t.Price,
             ["currency"] = t.Currency,
             ["cardCount"] = CardsPerPack,
-            ["setCode"] = RealmCards.SetCode,
-            ["setName"] = RealmCards.SetName,
+            ["setCode"] = t.SetCode,
+            ["setName"] = t.SetName,
             ["isActive"] = true,
             ["godPackChance"] = 0,
             ["pityThreshold"] = t.PityThreshold,
@@ -109,29 +138,26 @@ public static class RealmBoosters
         var c = w.Connection!;
         var tx = w.Transaction!;
         var pity = PityOf(w, t);
+        var pool = Pool(t);
+        if (pool.Length == 0) throw new InvalidOperationException("booster type " + t.Id + " has no card in its set");
         var cards = new JsonArray();
         for (var pack = 0; pack < packs; pack++)
         {
+            var forced = pity + 1 >= t.PityThreshold;
+            var high = false;
             for (var slot = 0; slot < CardsPerPack; slot++)
             {
                 var isHit = slot == CardsPerPack - 1;
-                string rarity;
-                if (!isHit) rarity = Pick(SlotRates);
-                else
-                {
-                    var forced = pity + 1 >= t.PityThreshold;
-                    rarity = Pick(forced ? HitRates.Where(h => RealmCards.Rank(h.Rarity) >= RealmCards.Rank(PityRarity)).ToArray() : HitRates);
-                    pity = RealmCards.Rank(rarity) >= RealmCards.Rank(PityRarity) ? 0 : pity + 1;
-                }
-                var pool = RealmCards.Catalogue.Where(x => x.Rarity == rarity).ToArray();
-                var card = pool[RandomNumberGenerator.GetInt32(pool.Length)];
+                var rarity = Pick(!isHit ? SlotRates : forced ? PityRates : HitRates);
+                var card = CardOf(pool, rarity, RandomNumberGenerator.GetInt32)!;
+                high |= RealmCards.Rank(card.Rarity) >= RealmCards.Rank(PityRarity);
                 var isNew = RealmCards.Add(c, tx, w.AccountId, card.Id, 1);
                 cards.Add(new JsonObject
                 {
                     ["cardId"] = card.Id,
                     ["name"] = card.Name,
                     ["rarity"] = card.Rarity,
-                    ["type"] = "CHARACTER",
+                    ["type"] = card.Type,
                     ["cost"] = card.Cost,
                     ["attack"] = card.Attack,
                     ["defense"] = card.Defense,
@@ -143,6 +169,7 @@ public static class RealmBoosters
                     ["revealTier"] = RevealTier(card.Rarity),
                 });
             }
+            pity = high ? 0 : pity + 1;
         }
         RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n)",
             ("$a", w.AccountId), ("$i", PityItem(t)), ("$n", pity));
@@ -151,7 +178,7 @@ public static class RealmBoosters
         {
             ["openingId"] = "open-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)),
             ["boosterName"] = t.Shown,
-            ["setCode"] = RealmCards.SetCode,
+            ["setCode"] = t.SetCode,
             ["cardCount"] = CardsPerPack,
             ["pityCounter"] = pity,
             ["pityThreshold"] = t.PityThreshold,

@@ -78,6 +78,10 @@ public sealed partial class RealmDuelsPlayed
         var realm = StartOn(dir);
         var ana = Sign(realm, "ania");
         var matchId = As(ana, () => TalvorMatchApi.JoinQueue(mode, null, true, null)).Status!.matchId!;
+        // The computer's deck is the roster of the duel's own seed, so the file's record deals it again.
+        var (seed, decks) = realm.Store.Read(c => RealmStore.Rows<(long, string)>(c, null, "SELECT seed, decks FROM duels WHERE id = $id", ("$id", matchId)).Single());
+        var dealt = RealmDuelRecords.ReadDecks(decks)!.Value;
+        Assert.Equal(RealmDuel.ComputerDeck(dealt.First, (uint)seed, mode == "unranked").Select(c => c.CardId), dealt.Second.Select(c => c.CardId));
         var sent = new List<Sent>();
         // A card laid and the turn left open, then a turn to the computer and back.
         var m = Play(matchId, [ana], 1, sent);

@@ -9,7 +9,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Tests.Api;
 
 // The duel a player meets on the realm: the turn clock, training against the computer, the battle log, the hand's
-// costs, the strike from the board and what the duel leaves on the account.
+// cost, the strike from the board and what the duel leaves on the account.
 public sealed partial class RealmDuelsPlayed
 {
     [Theory]
@@ -94,31 +94,37 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
-    public void A_hand_card_shows_its_duel_cost_and_why_it_differs_from_the_cost_the_collection_shows()
+    public void A_hand_card_costs_what_the_collection_shows_and_a_duel_priced_otherwise_says_why()
     {
-        var (realm, ana, matchId, m) = TrainingDuel();
+        var (_, ana, _, m) = TrainingDuel();
         var catalogue = As(ana, () => TalvorCollectionApi.Load(true)).Cards!;
         var hand = m.Player(ana.Id)!.hand;
 
-        // Each card's own cost is the one the catalogue gives the collection, the decks and the shop.
-        Assert.All(hand, c => Assert.Equal(catalogue.Single(x => x.id == c.cardId).cost, c.baseCost));
-        var priced = hand.FindIndex(c => c.cost != c.baseCost);
-        Assert.True(priced >= 0, "the starter hand holds no card the duel prices by its power");
+        // The duel charges each card the cost the catalogue gives the collection, the decks and the shop.
+        Assert.All(hand, c => Assert.Equal((catalogue.Single(x => x.id == c.cardId).cost, c.cost), (c.baseCost, c.baseCost)));
 
-        // The hand's gem reads the duel's cost with the card's own cost struck beside it; the card's sheet says why.
+        // A card the duel prices otherwise (dealt before its cost changed): the gem reads the duel's cost alone,
+        // and the card's sheet says why.
+        hand[0].cost = hand[0].baseCost + 1;
         using var host = new HeadlessHost();
         var board = Board(m, ana.Id);
-        var card = board.HandRow!.GameObject.Children.Single(c => c.Name == "Card" + priced && !c.IsBeingDestroyed);
-        var texts = card.GetComponentsInChildren<TextGraphic>().ToDictionary(t => t.GameObject.Name, t => t.Text);
-        Assert.Equal((hand[priced].cost.ToString(), "<s>" + hand[priced].baseCost + "</s>"), (texts["N"], texts["OwnCost"]));
+        foreach (var (i, c) in hand.Index())
+        {
+            var card = board.HandRow!.GameObject.Children.Single(x => x.Name == "Card" + i && !x.IsBeingDestroyed);
+            var texts = card.GetComponentsInChildren<TextGraphic>().Select(t => (t.GameObject.Name, t.Text)).ToList();
+            Assert.Equal([c.cost.ToString()], texts.Where(t => t.Name == "N").Select(t => t.Text));
+            Assert.DoesNotContain(texts, t => t.Text.Contains("<s>", StringComparison.Ordinal));
+        }
         foreach (var (language, why) in new[] { (HubLanguage.Fr, "Coût en duel "), (HubLanguage.En, "Duel cost ") })
         {
             HubSettings.Language = language;
-            var sheet = board.Inspect(hand[priced])!;
-            Assert.StartsWith(why + hand[priced].cost, sheet.Body.GameObject.Children.Single(c => c.Name == "CostWhy").GetComponent<TextGraphic>()!.Text);
+            var sheet = board.Inspect(hand[0])!;
+            Assert.StartsWith(why + hand[0].cost, sheet.Body.GameObject.Children.Single(c => c.Name == "CostWhy").GetComponent<TextGraphic>()!.Text);
+            sheet.Close();
+            sheet = board.Inspect(hand[1])!;
+            Assert.DoesNotContain(sheet.Body.GameObject.Children, c => c.Name == "CostWhy");
             sheet.Close();
         }
-        Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3, baseCost = 3 }));
         Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3 }));
     }
 

@@ -89,10 +89,13 @@ public sealed partial class RedAzielityBoosters
     {
         var s = t.cardCount + T(" carte", " card") + (t.cardCount >= 2 ? "s" : "") + T(" par booster.", " per booster.");
         if (t.godPackChance > 0) s += T("  God pack (toutes les cartes rares ou mieux) : ", "  God pack (every card rare or better): ") + FormatPct(t.godPackChance) + ".";
-        if (t.pityThreshold >= 1)
-            s += T("  Une Rare+ est assurée au plus tard à la " + t.pityThreshold + "e ouverture.", "  A Rare+ is certain by opening " + t.pityThreshold + " at the latest.");
+        if (t.pityThreshold >= 1) s += "  " + GuaranteeSentence(t.pityThreshold);
         return s;
     }
+
+    /// <summary>The hard guarantee of a type in one sentence: the opening by which a Rare+ is certain.</summary>
+    public static string GuaranteeSentence(int threshold) =>
+        T("Une Rare+ est assurée au plus tard à la " + threshold + "e ouverture.", "A Rare+ is certain by opening " + threshold + " at the latest.");
 
     /// <summary>Capture entry: the drop-rates window of the selected type.</summary>
     public GameModal? ProbeOpenRates() => OpenRates();

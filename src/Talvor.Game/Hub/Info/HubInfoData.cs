@@ -2,7 +2,8 @@ namespace TalvorTCG.Hub.Info;
 
 /// <summary>
 /// The information centre's fixed content, in French and English: the questions, the roadmap's four phases, the about
-/// blocks, the four expansions and the pages' introductions. Shipped with the game; read only.
+/// blocks, the four expansions and the pages' introductions. Shipped with the game; read only. A set's size, its
+/// boosters' cards and guarantee are the backend's figures, never written here.
 /// </summary>
 public static class HubInfoData
 {
@@ -150,10 +151,10 @@ public static class HubInfoData
             descEn = "Velmarquine (SS01) opens the game with a set centred on the Pemburand, the Humans and the Brelam; the Murgles and the Gorvend belong mainly to SS02.",
             storyFr = "Aux origines du Caldrowen, les serments de Velmarquine lient les premiers gardiens aux Zubrane. Ce pacte fondateur fait naître les royaumes et les rivalités qui traversent tout l'univers.",
             storyEn = "At the dawn of the Caldrowen, the oaths of Velmarquine bind the first wardens to the Zubrane. This founding pact gives birth to the realms and the rivalries that run through the whole universe.",
-            gameFr = "Construis des decks autour des Pemburand, des Humains, des Brelam et des Tessalin. Les boosters SS01 contiennent 6 cartes dont une Rare garantie, plus une Rare+ assurée tous les 30 packs.",
-            gameEn = "Build decks around the Pemburand, Humans, Brelam and the Tessalin. SS01 boosters contain 6 cards with a guaranteed Rare, plus Rare+ pity every 30 packs.",
-            highlightsFr = ["180+ cartes plateau à collectionner dans le set SS01.", "6 cartes par booster — 5 tirages + 1 Rare garantie.", "Garantie Rare+ : une rareté élevée assurée tous les 30 packs.", "5 factions jouables avec des synergies uniques.", "Art original inspiré du Caldrowen et de l'arc Velmarquine."],
-            highlightsEn = ["180+ standard board cards to collect in set SS01.", "6 cards per booster — 5 pulls + 1 guaranteed Rare.", "Rare+ pity: a high rarity secured every 30 packs.", "5 playable factions with unique synergies.", "Original art inspired by the Caldrowen and Velmarquine arc."],
+            gameFr = "Construis des decks autour des Pemburand, des Humains, des Brelam et des Tessalin.",
+            gameEn = "Build decks around the Pemburand, Humans, Brelam and the Tessalin.",
+            highlightsFr = ["5 factions jouables avec des synergies uniques.", "Art original inspiré du Caldrowen et de l'arc Velmarquine."],
+            highlightsEn = ["5 playable factions with unique synergies.", "Original art inspired by the Caldrowen and Velmarquine arc."],
             factionsFr = ["Humains : des combattants polyvalents qui s'adaptent à chaque deck.", "Pemburand : les gardiens du Caldrowen, solides et fidèles à leurs serments.", "Velthorns : des lames rapides qui frappent avant d'être vues.", "Murgle : une horde tenace qui submerge l'adversaire par le nombre.", "Tessalin : des mystiques qui plient les Zubrane à leur volonté."],
             factionsEn = ["Humans: versatile fighters who fit every deck.", "Pemburand: the wardens of the Caldrowen, sturdy and true to their oaths.", "Velthorns: swift blades that strike before they are seen.", "Murgle: a stubborn horde that overwhelms its foe by numbers.", "Tessalin: mystics who bend the Zubrane to their will."],
         },
@@ -165,10 +166,10 @@ public static class HubInfoData
             descEn = "Ashveldt (SS02) is the expansion of the Murgles, Velthorns, Korvane and Gorvend; SS01 stays the home of the Pemburand.",
             storyFr = "La guerre embrase l'Ashveldt : les Murgle sortent de leur antre, les Korvane descendent des crêtes d'Ombrevale et les Gorvend choisissent leur camp dans les cendres.",
             storyEn = "War sets the Ashveldt ablaze: the Murgles leave their lair, the Korvane come down from the ridges of Ombrevale and the Gorvend choose their side in the ashes.",
-            gameFr = "Des decks Murgle, Korvane ou Gorvend. Les boosters contiennent 6 cartes dont une Rare garantie, avec une Rare+ assurée tous les 30 packs ; les synergies Velthorns et la pression Zubrane font la différence.",
-            gameEn = "Murgle, Korvane or Gorvend decks. Boosters hold 6 cards with a guaranteed Rare and Rare+ pity every 30 packs; Velthorn synergies and Zubrane pressure make the difference.",
-            highlightsFr = ["45+ cartes plateau standard Murgle / Gorvend dans SS02 (base jouable).", "6 cartes par booster — 5 tirages + 1 Rare garantie.", "Garantie Rare+ : une rareté élevée tous les 30 packs.", "Focus Murgle, Velthorns, Korvane et Gorvend.", "Art original inspiré d'Ombrevale et de l'arc Ashveldt."],
-            highlightsEn = ["45+ standard Murgle / Gorvend board cards in SS02 (playable base).", "6 cards per booster — 5 pulls + 1 guaranteed Rare.", "Rare+ pity: a high rarity every 30 packs.", "Focus on Murgle, Velthorns, Korvane and Gorvend.", "Original art inspired by Ombrevale and the Ashveldt arc."],
+            gameFr = "Des decks Murgle, Korvane ou Gorvend : les synergies Velthorns et la pression Zubrane font la différence.",
+            gameEn = "Murgle, Korvane or Gorvend decks: Velthorn synergies and Zubrane pressure make the difference.",
+            highlightsFr = ["Focus Murgle, Velthorns, Korvane et Gorvend.", "Art original inspiré d'Ombrevale et de l'arc Ashveldt."],
+            highlightsEn = ["Focus on Murgle, Velthorns, Korvane and Gorvend.", "Original art inspired by Ombrevale and the Ashveldt arc."],
             factionsFr = ["Murgle : la horde de l'antre, qui grandit à chaque tour.", "Velthorns : des chasseurs agiles aux synergies redoutables.", "Korvane : des guerriers des crêtes qui frappent fort et tôt.", "Gorvend : des colosses qui tiennent la ligne.", "Humains : des alliés de circonstance pris dans la guerre."],
             factionsEn = ["Murgle: the horde of the lair, growing every turn.", "Velthorns: nimble hunters with fearsome synergies.", "Korvane: ridge warriors who hit hard and early.", "Gorvend: giants who hold the line.", "Humans: allies of circumstance caught in the war."],
         },
@@ -180,25 +181,25 @@ public static class HubInfoData
             descEn = "Brelam (SS03) is the expansion of the Krestholm (Ostmarren, Velgrith, Quenta discipline); SS01 and SS02 cover the Pemburand and the Murgles.",
             storyFr = "Sous le ciel de Nivaldor, les Ostmarren avancent en rangs serrés. L'Empire Brelam impose sa discipline et chaque victoire étend l'ombre du Krestholm.",
             storyEn = "Under Nivaldor's sky, the Ostmarren advance in tight ranks. The Brelam Empire imposes its discipline and every victory spreads the shadow of the Krestholm.",
-            gameFr = "Des decks Ostmarren ou Brelam. Les boosters contiennent 6 cartes dont une Rare garantie, avec une Rare+ assurée tous les 30 packs ; les synergies Velgrith et la pression Quenta guident le jeu.",
-            gameEn = "Ostmarren or Brelam decks. Boosters hold 6 cards with a guaranteed Rare and Rare+ pity every 30 packs; Velgrith synergies and Quenta pressure drive the game.",
-            highlightsFr = ["45+ cartes plateau standard Brelam / Ostmarren dans SS03.", "6 cartes par booster — 5 tirages + 1 Rare garantie.", "Garantie Rare+ : une rareté élevée tous les 30 packs.", "Focus Brelam, Ostmarren et Krestholm.", "Art original inspiré de Nivaldor et de l'arc Brelam."],
-            highlightsEn = ["45+ standard Brelam / Ostmarren board cards in SS03.", "6 cards per booster — 5 pulls + 1 guaranteed Rare.", "Rare+ pity: a high rarity every 30 packs.", "Focus on Brelam, Ostmarren and Krestholm.", "Original art inspired by Nivaldor and the Brelam arc."],
+            gameFr = "Des decks Ostmarren ou Brelam : les synergies Velgrith et la pression Quenta guident le jeu.",
+            gameEn = "Ostmarren or Brelam decks: Velgrith synergies and Quenta pressure drive the game.",
+            highlightsFr = ["Focus Brelam, Ostmarren et Krestholm.", "Art original inspiré de Nivaldor et de l'arc Brelam."],
+            highlightsEn = ["Focus on Brelam, Ostmarren and Krestholm.", "Original art inspired by Nivaldor and the Brelam arc."],
             factionsFr = ["Brelam : un empire méthodique qui gagne par la discipline.", "Ostmarren : une infanterie en rangs serrés, difficile à percer.", "Krestholm : les stratèges qui dictent le rythme de la partie.", "Nivaldor : des veilleurs du ciel qui renversent les combats.", "Humains : des recrues qui renforcent chaque ligne."],
             factionsEn = ["Brelam: a methodical empire that wins through discipline.", "Ostmarren: tight-ranked infantry, hard to break.", "Krestholm: the strategists who set the pace of the game.", "Nivaldor: sky watchers who turn battles around.", "Humans: recruits who strengthen every line."],
         },
         new()
         {
             id = "lim01", code = "LIM01", packSprite = "HubWeb/boosters/limited-pack-v2", banner = "/expansions/lim01-banner.jpg",
-            taglineFr = "Cartes exclusives — une carte premium par booster.", taglineEn = "Exclusive cards — one premium card per booster.",
-            descFr = "L'Édition Limitée (LIM01) propose des cartes de collection exclusives de grande valeur, une par booster.",
-            descEn = "Limited Edition (LIM01) offers exclusive high-value collection cards, one per booster.",
+            taglineFr = "Des cartes exclusives de grande valeur.", taglineEn = "Exclusive high-value cards.",
+            descFr = "L'Édition Limitée (LIM01) propose des cartes de collection exclusives de grande valeur.",
+            descEn = "Limited Edition (LIM01) offers exclusive high-value collection cards.",
             storyFr = "Les héros emblématiques des trois royaumes réunis dans une courte série prestigieuse.",
             storyEn = "The iconic heroes of the three realms gathered in a short, prestigious series.",
-            gameFr = "1 carte exclusive par pack — idéal pour compléter une collection ou viser les raretés S et SSS.",
-            gameEn = "1 exclusive card per pack — perfect to complete a collection or chase S and SSS rarities.",
-            highlightsFr = ["20 cartes LIM01 exclusives.", "1 carte premium par booster.", "Pas de pity — chaque pack garantit une carte.", "Pemburand, Velthorns et Brelam à l'honneur.", "Art original réalisé pour cette série."],
-            highlightsEn = ["20 exclusive LIM01 cards.", "1 premium card per booster.", "No pity — every pack guarantees one card.", "Pemburand, Velthorns and Brelam in the spotlight.", "Original art made for this series."],
+            gameFr = "Idéal pour compléter une collection ou viser les raretés S et SSS.",
+            gameEn = "Perfect to complete a collection or chase S and SSS rarities.",
+            highlightsFr = ["Pemburand, Velthorns et Brelam à l'honneur.", "Art original réalisé pour cette série."],
+            highlightsEn = ["Pemburand, Velthorns and Brelam in the spotlight.", "Original art made for this series."],
             factionsFr = ["Pemburand : les gardiens légendaires du Caldrowen.", "Velthorns : les lames les plus célèbres de l'Ashveldt.", "Brelam : les figures de proue de l'Empire."],
             factionsEn = ["Pemburand: the legendary wardens of the Caldrowen.", "Velthorns: the most famous blades of the Ashveldt.", "Brelam: the figureheads of the Empire."],
         },

@@ -194,7 +194,7 @@ public sealed partial class HubInfoScreen
 
         var x2 = wide ? f + 70f : 40f;
         var y2 = wide ? ys : g;
-        var highlights = En ? e.highlightsEn : e.highlightsFr;
+        var highlights = Facts(e.code).Concat(En ? e.highlightsEn : e.highlightsFr).ToArray();
         var factions = En ? e.factionsEn : e.factionsFr;
         if (highlights.Length > 0) y2 = Bullets(highlights, x2, Heading(L("À RETENIR", "HIGHLIGHTS"), x2, y2, f) + 2f, f, GameUi.OrangeHi);
         if (factions.Length > 0) y2 = Bullets(factions, x2, Heading(L("FACTIONS", "FACTIONS"), x2, y2 + 10f, f) + 2f, f, Sky);

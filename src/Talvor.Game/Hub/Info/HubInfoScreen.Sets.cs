@@ -5,7 +5,8 @@ using TalvorTCG.Hub.Kit;
 
 namespace TalvorTCG.Hub.Info;
 
-// The card sets the backend publishes: fetched once a run, internal ones left out, matched to the expansions by code.
+// The card sets the backend publishes: fetched once a run, internal ones left out, matched to the expansions by code;
+// with the booster types the shop lists, they give each expansion its figures (set size, cards per booster, guarantee).
 public sealed partial class HubInfoScreen
 {
     public const string SetsPath = "cards/meta/sets";
@@ -46,9 +47,55 @@ public sealed partial class HubInfoScreen
         new() { code = "LIM01", name = "Limited 01", date = "2026-03-02", cards = 12 },
     ];
 
+    static List<BoosterTypeDto>? s_sampleTypes;
+    static bool s_typesAsked;
+
+    /// <summary>The booster types the figures are read from: the shop's listing (the sample ones in preview); none before it came.</summary>
+    public static IReadOnlyList<BoosterTypeDto>? BoosterTypes => Demo ? s_sampleTypes : TalvorBoosterApi.CachedTypes;
+
+    static List<BoosterTypeDto> SampleTypes() =>
+    [
+        new() { id = "bt-sample", name = "Booster Velmarquine", setCode = "SS01", setName = "Velmarquine", cardCount = 5, pityThreshold = 20, isActive = true },
+    ];
+
+    /// <summary>
+    /// The figures of an expansion, from the backend's answers: its set's size, then its first booster type's cards
+    /// and guarantee; once the set list is here without the set nor a booster, that it is not published.
+    /// </summary>
+    public static List<string> Facts(string? code)
+    {
+        var list = new List<string>();
+        if (FindSet(code) is { } set)
+            list.Add(L(set.cards + " cartes à collectionner dans le set " + set.code + ".", set.cards + " cards to collect in set " + set.code + "."));
+        if (BoosterTypes?.FirstOrDefault(t => string.Equals(t.setCode, code, StringComparison.OrdinalIgnoreCase)) is { } type)
+        {
+            var n = type.cardCount;
+            list.Add(n + L(" carte" + (n >= 2 ? "s" : "") + " par booster", " card" + (n >= 2 ? "s" : "") + " per booster")
+                + (n >= 2 ? L(", dont 1 Rare ou mieux garantie.", ", 1 Rare or better guaranteed.") : "."));
+            if (type.pityThreshold >= 1) list.Add(RedAzielityBoosters.GuaranteeSentence(type.pityThreshold));
+        }
+        if (list.Count == 0 && s_sets != null) list.Add(L("Ce set n'est pas publié sur ce serveur.", "This set is not published on this server."));
+        return list;
+    }
+
+    // the shop's types, asked once a run when no listing is here; the page is drawn again when they come
+    void LoadTypes()
+    {
+        if (Demo || s_typesAsked || TalvorBoosterApi.CachedTypes != null) return;
+        s_typesAsked = true;
+        _ = TypesAsync();
+    }
+
+    async Task TypesAsync()
+    {
+        var types = await TalvorBoosterApi.Types();
+        if (types != null && !Closing && _tab == 2) ShowTab(2);
+    }
+
     /// <summary>Starts the fetch unless in preview, one is under way, the last one failed or the list is here.</summary>
     void LoadSets()
     {
+        LoadTypes();
         if (Demo || s_setsLoading || s_setsFailed || s_sets != null) return;
         s_setsLoading = true;
         s_setsFailed = false;
@@ -150,6 +197,7 @@ public sealed partial class HubInfoScreen
     internal static void StageSets(List<SetInfo>? sets, bool failed)
     {
         Demo = true;
+        s_sampleTypes = SampleTypes();
         s_sets = sets;
         s_setsLoading = false;
         s_setsFailed = failed;

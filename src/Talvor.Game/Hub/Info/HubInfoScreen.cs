@@ -58,6 +58,7 @@ public sealed partial class HubInfoScreen : HubSheetScreen
     {
         Demo = true;
         s_sets = SampleSets();
+        s_sampleTypes = SampleTypes();
         var clamped = (Tab)Math.Clamp(tab, 0, TabCount - 1);
         var screen = host == null ? Open(shell, clamped) : OpenIn(host, shell, clamped);
         if (screen == null || sub < 0) return screen;
@@ -78,6 +79,8 @@ public sealed partial class HubInfoScreen : HubSheetScreen
         s_setsFailed = false;
         Demo = false;
         s_fetches = 0;
+        s_sampleTypes = null;
+        s_typesAsked = false;
     }
 
     public override void Rebuild()

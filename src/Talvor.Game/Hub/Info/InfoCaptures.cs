@@ -14,7 +14,7 @@ public static class InfoCaptures
     static readonly string[] LegalModes = { "mentions", "cgu", "privacy", "dmca", "copied" };
 
     [Capture("Hub.info", Modes = new[] { "faq", "roadmap", "expansions", "expansions-loading", "expansions-failed", "about", "narrow" }, Frames = StageCaptures.Frames,
-        About = "The information centre over the hub on its FAQ, question 3 open; roadmap: the four phases; expansions: the picker, SS01's banner with its availability chip and the sample sets; expansions-loading, expansions-failed: the page's foot, the set list loading, or failed with RETRY; about: the blocks, buttons and version line; narrow: the expansions page laid out in a 1280 × 720 frame scaled to the window, its texts and lists in one column.")]
+        About = "The information centre over the hub on its FAQ, question 3 open; roadmap: the four phases; expansions: the picker, SS01's banner with its availability chip, its highlights led by the figures of the sample set and booster (set size, cards per booster, guarantee) and the sample sets; expansions-loading, expansions-failed: the page's foot, the set list loading, or failed with RETRY; about: the blocks, buttons and version line; narrow: the expansions page laid out in a 1280 × 720 frame scaled to the window, its texts and lists in one column.")]
     public static void Info(string mode)
     {
         var shell = ShellCaptures.Open();

@@ -16,15 +16,6 @@ public static class LiveDeckBridge
 {
     public const string Prefix = "srv:";
 
-    /// <summary>The strength aimed at when none of the player's cards is known.</summary>
-    public const int DefaultTarget = 2500;
-
-    public const int MinRoster = 8;
-    public const int MaxRoster = 30;
-
-    /// <summary>Smallest pool the roster is drawn from.</summary>
-    public const int MinPool = 12;
-
     /// <summary>Every card converted by <see cref="Register"/> or placed in the roster, by id; replaced, never removed.</summary>
     public static Dictionary<string, CollectionCard> Cards { get; } = new(StringComparer.Ordinal);
 
@@ -120,14 +111,14 @@ public static class LiveDeckBridge
     public static CollectionFaction Faction(string? text)
     {
         var t = (text ?? "").ToLowerInvariant();
-        if (IsMurgleText(t)) return CollectionFaction.Murgle;
+        if (ComputerRoster.IsMurgle(t)) return CollectionFaction.Murgle;
         if (t.Contains("brelam", StringComparison.Ordinal)) return CollectionFaction.Brelam;
         if (t.Contains("gorvend", StringComparison.Ordinal) || t.Contains("trastimel", StringComparison.Ordinal)) return CollectionFaction.Gorvend;
         return CollectionFaction.Pemburand;
     }
 
     /// <summary>A card of the creature faction (Murgle, Skarvel or Quorvane in its faction text).</summary>
-    public static bool IsMurgle(CardDto? card) => IsMurgleText((card?.faction ?? "").ToLowerInvariant());
+    public static bool IsMurgle(CardDto? card) => ComputerRoster.IsMurgle(card?.faction);
 
     /// <summary>The one or two letters drawn on a card without art: first letters of its first two words; "?" for none.</summary>
     public static string Initials(string? name)
@@ -140,11 +131,11 @@ public static class LiveDeckBridge
     }
 
     /// <summary>A backend card's base strength: the mean of attack, defence and health, truncated.</summary>
-    public static int Power(CardDto c) => (c.attack + c.defense + c.hp) / 3;
+    public static int Power(CardDto c) => ComputerRoster.Power(c.attack, c.defense, c.hp);
 
     /// <summary>
-    /// The computer's roster for a live deck: as many cards as the deck holds (8 … 30), drawn from the catalogue's
-    /// creatures closest in strength to the deck (Murgle cards a fifth closer), shuffled from <paramref name="seed"/>.
+    /// The computer's roster for a live deck, by <see cref="ComputerRoster"/>: the deck's strength taken from its
+    /// registered cards (each once), the roster shuffled from <paramref name="seed"/>.
     /// </summary>
     public static void BuildAiRoster(IEnumerable<CardDto?>? catalog, DeckData? playerDeck, int seed)
     {
@@ -153,41 +144,18 @@ public static class LiveDeckBridge
         if (catalog is null || playerDeck is null) return;
         HookDeckStore();
 
-        long sum = 0;
-        var known = 0;
         var total = 0;
+        var powers = new List<int>();
         foreach (var entry in playerDeck.Cards)
         {
             if (entry is null) continue;
             if (entry.Count > 0) total = (int)Math.Min(int.MaxValue, (long)total + entry.Count);
-            if (entry.CardId is null || !Cards.TryGetValue(entry.CardId, out var card)) continue;
-            sum += (card.Attack + card.Defense + card.Hp) / 3;
-            known++;
+            if (entry.CardId is not null && Cards.TryGetValue(entry.CardId, out var card))
+                powers.Add(ComputerRoster.Power(card.Attack, card.Defense, card.Hp));
         }
-        var target = known > 0 ? (int)(sum / known) : DefaultTarget;
-        var size = Math.Clamp(total, MinRoster, MaxRoster);
-
-        var candidates = new List<(CardDto Card, int Score)>();
-        foreach (var c in catalog)
+        var candidates = catalog.OfType<CardDto>().Where(c => ComputerRoster.IsCandidate(c.id, c.attack, c.hp, c.type));
+        foreach (var record in ComputerRoster.Pick(candidates, Power, IsMurgle, ComputerRoster.Target(powers), ComputerRoster.Size(total), seed))
         {
-            if (c is null || string.IsNullOrEmpty(c.id) || c.attack < 1 || c.hp < 1) continue;
-            var type = (c.type ?? "").ToUpperInvariant();
-            if (type.Length > 0 && type != "CHARACTER" && type != "EVOLUTION") continue;
-            candidates.Add((c, Math.Abs(Power(c) - target) - (IsMurgle(c) ? target / 5 : 0)));
-        }
-        if (candidates.Count == 0) return;
-        // stable, so equal scores keep the catalogue's order and a seed gives one roster
-        var sorted = candidates.OrderBy(c => c.Score).Select(c => c.Card).ToList();
-        var pool = Math.Min(sorted.Count, Math.Max(2 * size, MinPool));
-        var rng = new SubtractiveRandom(seed);
-        for (var n = pool; n >= 2; n--)
-        {
-            var k = rng.Next(0, n);
-            (sorted[k], sorted[n - 1]) = (sorted[n - 1], sorted[k]);
-        }
-        for (var i = 0; i < pool && AiRoster.Count < size; i++)
-        {
-            var record = sorted[i];
             var card = ToCollection(record) with { Quantity = 1 };
             Cards[record.id!] = card;
             AiRoster.Add(card);
@@ -258,10 +226,6 @@ public static class LiveDeckBridge
 
     /// <summary>The backend records of the roster, in roster order.</summary>
     internal static List<CardDto> AiRecords { get; } = new();
-
-    static bool IsMurgleText(string lower) =>
-        lower.Contains("murgle", StringComparison.Ordinal) || lower.Contains("skarvel", StringComparison.Ordinal)
-        || lower.Contains("quorvane", StringComparison.Ordinal);
 
     // The deck store finds server cards here once the bridge holds any.
     static void HookDeckStore() => DeckStore.ServerCardLookup ??= id => TryFind(id, out var card) ? card : null;

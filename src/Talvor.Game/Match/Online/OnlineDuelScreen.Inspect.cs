@@ -71,8 +71,9 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>
-    /// Why a card costs what it costs in the duel when that differs from its own cost: the duel prices a card by its
-    /// power. None when the two agree or the server did not send the card's own cost.
+    /// Why a card costs what it costs in the duel when that differs from its own cost (a duel dealt before the card's
+    /// cost changed): the duel prices a card by its power. None when the two agree or the server did not send the
+    /// card's own cost.
     /// </summary>
     public static string? CostNote(OnlineCard c) =>
         c.baseCost < 1 || c.baseCost == c.cost ? null

@@ -261,12 +261,6 @@ public sealed partial class OnlineDuelScreen
             GameUi.Place(gem.RectTransform, 0f, 1f, new Vector2(12f, -12f), new Vector2(34f, 34f), 0.5f, 0.5f);
             var cost = GameUi.Text(gem, "N", c.cost.ToString(CultureInfo.InvariantCulture), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, shadow: true);
             GameUi.Stretch(cost.RectTransform);
-            if (CostNote(c) != null)
-            {
-                var own = GameUi.Text(card, "OwnCost", "<s>" + c.baseCost.ToString(CultureInfo.InvariantCulture) + "</s>", GameUi.Display, 16f,
-                    GameUi.GoldHi, TextAlignment.Left, shadow: true).At(0f, 1f, new Vector2(32f, -3f), new Vector2(30f, 20f));
-                own.RichText = true;
-            }
             if (myTurn && !affordable)
             {
                 var dim = GameUi.Shape(card, "Dim");

@@ -20,6 +20,9 @@ public sealed class BoosterOwnedCounts(BackendFixture fixture) : BoostersTest(fi
     int RealmOwned(string account) => Backend.Realm.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null,
         "SELECT COUNT(*) FROM collection WHERE account_id = $a AND quantity > 0", ("$a", account))));
 
+    // The strip counts the cards owned among the set the booster opens.
+    int RealmOwnedOfSet(string account) => RealmCards.Owned(Backend.Realm.Store, account).Keys.Count(id => RealmCards.Find(id)?.Set == RealmCards.SetCode);
+
     static string OwnedTail(int n) => "  ·  " + n + " POSSÉDÉE" + (n >= 2 ? "S" : "") + "</color>";
 
     [Fact]
@@ -33,7 +36,7 @@ public sealed class BoosterOwnedCounts(BackendFixture fixture) : BoostersTest(fi
         Assert.True(Run(PlayerAccount.Refresh()));
         var account = Account;
         var screen = Open();
-        Assert.True(Host.StepUntil(() => screen.StripHead!.Text.EndsWith(OwnedTail(RealmOwned(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+        Assert.True(Host.StepUntil(() => screen.StripHead!.Text.EndsWith(OwnedTail(RealmOwnedOfSet(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
             "the strip did not show the realm's owned count: " + screen.StripHead!.Text);
         var before = RealmOwned(account);
 
@@ -45,7 +48,7 @@ public sealed class BoosterOwnedCounts(BackendFixture fixture) : BoostersTest(fi
 
         screen.GameObject.SetActive(false);
         screen.GameObject.SetActive(true);
-        Assert.True(Host.StepUntil(() => screen.StripHead!.Text.EndsWith(OwnedTail(RealmOwned(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+        Assert.True(Host.StepUntil(() => screen.StripHead!.Text.EndsWith(OwnedTail(RealmOwnedOfSet(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
             "the strip kept its old owned count: " + screen.StripHead!.Text);
         Assert.Equal(RealmOwned(account), PlayerCollection.Distinct);
     }

@@ -162,7 +162,8 @@ public sealed class InfoPages : ShellTest
         Assert.Equal("LIM01", banner.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
         // the sample list holds LIM01, so its chip shows
         Assert.Equal("DISPONIBLE · 12 CARTES", banner.FindChild("Status")!.GetComponentInChildren<TextGraphic>()!.Text);
-        Assert.Equal(5 + 3, Kids(s).Count(k => k.Name == "Mark"));
+        // the set's size (no sample booster sells LIM01), the two fixed highlights, the three factions
+        Assert.Equal(1 + 2 + 3, Kids(s).Count(k => k.Name == "Mark"));
         // the picked card does nothing; another one picks it
         Press(s.Content.GameObject.FindChild("Pick3")!);
         Press(s.Content.GameObject.FindChild("Pick1")!);
@@ -223,7 +224,7 @@ public sealed class InfoPages : ShellTest
         Assert.All(HubInfoData.Faq, q => Assert.All(new[] { q.qFr, q.aFr, q.qEn, q.aEn }, t => Assert.False(string.IsNullOrWhiteSpace(t))));
         Assert.All(HubInfoData.Expansions, e =>
         {
-            Assert.Equal((5, 5), (e.highlightsFr.Length, e.highlightsEn.Length));
+            Assert.Equal((2, 2), (e.highlightsFr.Length, e.highlightsEn.Length));
             Assert.Equal(e.code == "LIM01" ? 3 : 5, e.factionsFr.Length);
             Assert.Equal(e.factionsFr.Length, e.factionsEn.Length);
             Assert.All(e.factionsFr, f => Assert.Contains(" : ", f, StringComparison.Ordinal));

@@ -3,6 +3,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Info;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
@@ -33,15 +34,18 @@ public sealed class InfoSets : HubBackendTest
         new() { ["code"] = code, ["name"] = name, ["cardCount"] = cards, ["releaseDate"] = date };
 
     [Fact]
-    public void The_realm_publishes_its_catalogue_set_and_the_page_lists_it_with_the_expansion_chip()
+    public void The_realm_publishes_its_catalogue_sets_and_the_page_lists_them_with_the_expansion_chip()
     {
         var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
         Assert.Equal("Chargement de la liste…", Note(s));
         Settled();
-        var set = Assert.Single(HubInfoScreen.Sets!);
-        Assert.Equal((RealmCards.SetCode, RealmCards.SetName, RealmCards.Catalogue.Length, "2026-01-15"), (set.code, set.name, set.cards, set.date));
-        var row = s.Content!.GameObject.Children.Single(c => c.Name == "Set");
-        Assert.Equal(RealmCards.Catalogue.Length + " cartes  ·  2026-01-15", row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text);
+        // each set of the catalogue with the number of its own cards
+        Assert.Equal(RealmCards.Catalogue.GroupBy(c => c.Set).Select(g => (g.Key, g.Count())), HubInfoScreen.Sets!.Select(x => (x.code, x.cards)));
+        var published = RealmCards.Sets().ToList();
+        Assert.Equal((RealmCards.SetCode, RealmCards.SetName, "2026-01-15"), (published[0].Code, published[0].Name, published[0].Released[..10]));
+        Assert.Equal(published.Select(t => (t.Code, t.Name, t.Cards, t.Released[..10])), HubInfoScreen.Sets!.Select(set => (set.code, set.name, set.cards, set.date)));
+        var rows = s.Content!.GameObject.Children.Where(c => c.Name == "Set");
+        Assert.Equal(published.Select(t => t.Cards + " cartes  ·  " + t.Released[..10]), rows.Select(row => row.FindChild("SR")!.GetComponent<TextGraphic>()!.Text));
         Assert.NotNull(s.Content.GameObject.FindChild("Banner")!.FindChild("Status"));
         Assert.Null(Backend.RequestsTo("GET", HubInfoScreen.SetsPath).Single().Header("Authorization"));
 
@@ -51,6 +55,36 @@ public sealed class InfoSets : HubBackendTest
         HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions);
         Host.Step(5);
         Assert.Equal(1, Requests);
+    }
+
+    static List<string> Texts(HubInfoScreen s) =>
+        s.Content!.GameObject.GetComponentsInChildren<TextGraphic>(true).Select(t => t.Text).ToList();
+
+    [Fact]
+    public void An_expansions_figures_are_the_realms_set_size_cards_per_booster_and_guarantee()
+    {
+        TalvorTCG.Api.TalvorBoosterApi.Reset();
+        var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        Settled();
+        Assert.True(Host.StepUntil(() => Texts(s).Any(t => t.Contains(" par booster", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)),
+            "the booster types never came");
+        var type = RealmBoosters.Types.First(t => t.SetCode == RealmCards.SetCode);
+        var facts = HubInfoScreen.Facts(RealmCards.SetCode);
+        Assert.Equal(
+            [
+                RealmCards.Catalogue.Count(c => c.Set == RealmCards.SetCode) + " cartes à collectionner dans le set " + RealmCards.SetCode + ".",
+                RealmBoosters.CardsPerPack + " cartes par booster, dont 1 Rare ou mieux garantie.",
+                "Une Rare+ est assurée au plus tard à la " + type.PityThreshold + "e ouverture.",
+            ], facts);
+        Assert.All(facts, f => Assert.Contains(f, Texts(s)));
+        // no figure of the page's own: the fixed lines name no set size, pack size or guarantee
+        Assert.DoesNotContain(Texts(s), t => t.Contains("180", StringComparison.Ordinal) || t.Contains("30 packs", StringComparison.Ordinal));
+
+        // an expansion the realm does not publish says so, in the reader's language
+        s.PickExpansion(2);
+        Assert.Contains("Ce set n'est pas publié sur ce serveur.", Texts(s));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(["This set is not published on this server."], HubInfoScreen.Facts("SS03"));
     }
 
     public static TheoryData<string, string> Shapes => new()
