@@ -13,6 +13,9 @@ namespace TalvorTCG.Hub.Shop;
 public sealed partial class MarketScreen
 {
     List<CardDto>? _owned;
+
+    // Counts the collection reads and resets: a read answered after a later one, a staging or a sale is dropped.
+    int _ownedAsk;
     string? _ownedErr;
     string _query = "";
     CardDto? _sel;
@@ -41,6 +44,7 @@ public sealed partial class MarketScreen
     /// <summary>Hands the sell tab a collection as a finished load would (captures and tests); none with an error shows the failure plate.</summary>
     internal void StageOwned(List<CardDto>? cards, string? error = null)
     {
+        _ownedAsk++;
         _owned = cards == null ? null : Sellable(cards);
         _ownedErr = cards == null ? error ?? "Collection indisponible." : null;
         if (_tab == SellTab) Render();
@@ -112,6 +116,7 @@ public sealed partial class MarketScreen
 
     async Task FetchOwned()
     {
+        var ask = ++_ownedAsk;
         List<CardDto>? cards;
         string? error;
         try
@@ -123,7 +128,7 @@ public sealed partial class MarketScreen
             Log.Warn("market collection: " + e.Message);
             (cards, error) = (null, null);
         }
-        if (!IsOpen) return;
+        if (!IsOpen || ask != _ownedAsk) return;
         _owned = cards == null ? null : Sellable(cards);
         _ownedErr = cards != null ? null : error ?? "Collection indisponible.";
         if (_tab == SellTab) Render();
@@ -260,6 +265,7 @@ public sealed partial class MarketScreen
     {
         GameSfx.Play(GameSfx.Id.Claim, 0.9f);
         TalvorCollectionApi.Invalidate();
+        _ownedAsk++;
         _owned = null;
         _sel = null;
         if (!IsOpen) return;

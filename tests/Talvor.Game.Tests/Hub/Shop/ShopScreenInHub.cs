@@ -152,6 +152,8 @@ public sealed class ShopScreenInHub : HubBackendTest
             Settle(() => load.IsCompleted);
             Assert.NotNull(TalvorCollectionApi.Cached);
         }
+        // unread stays unread: a load the hub starts cannot fill the catalogue while the shop opens
+        else Backend.On("GET", "cards/catalog", Reply.Json(new { message = "no" }, 503));
         var shop = Open(ShopScreen.RotationTab);
         var face = Find(shop.Body, "~Rot/Content/Offer_o-1/Card").GetComponent<GameCardFace>()!.Card!;
         var seed = TalvorTCG.Hub.Collection.CollectionCatalog.Find("tavoch")!.Value;
