@@ -68,7 +68,7 @@ public sealed class RealmCatalogue : IDisposable
     public async Task Every_place_the_realm_sends_a_card_gives_its_duel_cost_and_its_texts_in_the_callers_language()
     {
         await using var realm = await RealmServer.StartAsync();
-        var token = (await Send(realm, null, "fr", HttpMethod.Post, "auth/register", new { email = "cy@realm.test", username = "cy", password = "Correct-Horse-9" }))!["accessToken"]!.GetValue<string>();
+        var token = (await Send(realm, null, "fr", HttpMethod.Post, "auth/register", new { email = "cyl@realm.test", username = "cyl", password = "Correct-Horse-9" }))!["accessToken"]!.GetValue<string>();
         realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE wallets SET gold = 100000"));
 
         var sets = (await Send(realm, null, "fr", HttpMethod.Get, "cards/meta/sets"))!.AsArray();
