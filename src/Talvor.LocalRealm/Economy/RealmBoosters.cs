@@ -24,6 +24,28 @@ public static class RealmBoosters
         new("bt-ss01-orbs", "Booster des Orbes", "SPIRIT_ORBS", 10, 20),
     ];
 
+    /// <summary>
+    /// The types as the shop sells them: the staff's name, price and switch laid over the realm's own, the price
+    /// then taken at the market's percentage; a type turned off is left out unless <paramref name="withInactive"/>.
+    /// </summary>
+    public static List<(BoosterType Type, int BasePrice, int Percent, bool Active)> Current(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, bool withInactive = false)
+    {
+        var edits = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters);
+        var market = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Market);
+        var list = new List<(BoosterType, int, int, bool)>();
+        foreach (var t in Types)
+        {
+            var e = edits.GetValueOrDefault(t.Id);
+            var active = RealmStaffEdits.Bool(e, "isActive") != false;
+            if (!active && !withInactive) continue;
+            var basePrice = RealmStaffEdits.Int(e, "price") ?? t.Price;
+            var percent = RealmStaffEdits.Int(market.GetValueOrDefault(t.Id), "percent") ?? 100;
+            var price = Math.Max(1, (int)Math.Round(basePrice * percent / 100.0, MidpointRounding.AwayFromZero));
+            list.Add((t with { Name = RealmStaffEdits.Text(e, "name") ?? t.Name, Price = price }, basePrice, percent, active));
+        }
+        return list;
+    }
+
     /// <summary>The chance of each rarity on the four common slots.</summary>
     public static readonly (string Rarity, double Chance)[] SlotRates =
     [
@@ -48,7 +70,7 @@ public static class RealmBoosters
         return rates;
     }
 
-    public static JsonObject TypeJson(BoosterType t, int pityProgress)
+    public static JsonObject TypeJson(BoosterType t, int pityProgress, int? basePrice = null)
     {
         var overall = new JsonObject();
         foreach (var (r, p) in OverallRates()) overall[r] = Math.Round(p, 4);
@@ -60,7 +82,7 @@ public static class RealmBoosters
             ["name"] = t.Name,
             ["description"] = CardsPerPack + " cartes, dont une rare ou mieux.",
             ["price"] = t.Price,
-            ["basePrice"] = t.Price,
+            ["basePrice"] = basePrice ?? t.Price,
             ["currency"] = t.Currency,
             ["cardCount"] = CardsPerPack,
             ["setCode"] = RealmCards.SetCode,
@@ -84,7 +106,7 @@ public static class RealmBoosters
     /// </summary>
     public static Reply Buy(RealmWallet w, string typeId, int quantity, int? maxUnitPrice)
     {
-        var t = Types.FirstOrDefault(x => x.Id == typeId);
+        var t = Current(w.Connection!, w.Transaction).Select(x => x.Type).FirstOrDefault(x => x.Id == typeId);
         if (t == null) return Reply.Json(new { message = T("Booster introuvable", "Booster not found"), statusCode = 404 }, 404);
         if (quantity < 1 || quantity > MaxPacks) return Reply.Json(new { message = T("La quantité va de 1 à " + MaxPacks, "quantity must be 1 to " + MaxPacks), statusCode = 400 }, 400);
         if (maxUnitPrice is { } most && t.Price > most) return Reply.Json(new { message = T("Le prix a changé", "Price changed"), statusCode = 409 }, 409);

@@ -42,6 +42,14 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("POST", "admin/notifications/broadcast")]
     [InlineData("GET", "shop/admin/items")]
     [InlineData("POST", "uploads/banners")]
+    [InlineData("GET", "admin/system/metrics")]
+    [InlineData("PATCH", "admin/reports/1")]
+    [InlineData("POST", "admin/contact/1/replies")]
+    [InlineData("PATCH", "admin/users/x1/wallet")]
+    [InlineData("GET", "referral/admin/codes")]
+    [InlineData("PATCH", "admin/boosters/market/bt-ss01")]
+    [InlineData("POST", "quests/admin")]
+    [InlineData("GET", "admin/uploads")]
     public void A_player_s_token_is_refused_on_every_staff_route(string method, string path)
     {
         var res = Run(TalvorHttp.Send(method, path, new JObject { ["reason"] = "x" }, auth: true));
@@ -82,10 +90,11 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void An_unlisted_staff_path_answers_501_and_its_french_text_shows_on_the_error_plate()
+    public void An_unlisted_staff_path_answers_501_and_the_console_s_announcement_reaches_every_player()
     {
         SignedInAsRole("SUPER_ADMIN");
-        Assert.Equal(501, Run(TalvorHttp.Get("admin/boosters")).Status);
+        Assert.Equal(501, Run(TalvorHttp.Get("admin/developer/status")).Status);
+        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");
         Live(c.main).Single(g => g.Name == "Title").GetComponent<InputField>()!.Text = "Bonjour";
@@ -93,8 +102,13 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Live(c.main).Single(g => g.Name == "Send").GetComponent<Button>()!.OnClick.Invoke();
         var dialog = GameModal.Topmost!;
         dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => TextOf(dialog.Body, "Err") is { Length: > 0 }, TimeSpan.FromSeconds(10)), "the refusal shows");
-        Assert.Equal(RealmStaff.NotHere, TextOf(dialog.Body, "Err"));
+        Assert.True(Host.StepUntil(() => GameModal.Topmost != dialog, TimeSpan.FromSeconds(10)), "the confirmation closes on success");
+
+        SignedInAs("ana@talvor.test");
+        var inbox = (JArray)Run(TalvorHttp.Get("notifications?limit=50")).Data!["items"]!;
+        Assert.Contains(inbox, n => (string?)n["title"] == "Bonjour" && (string?)n["message"] == "Un message");
+        SignedInAsRole("SUPER_ADMIN");
+        Assert.Equal("broadcast", (string?)((JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!)[0]["action"]);
     }
 
     [Fact]
