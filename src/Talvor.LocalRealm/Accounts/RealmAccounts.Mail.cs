@@ -33,7 +33,7 @@ public sealed partial class RealmAccounts
     Reply Forgot(RecordedRequest r)
     {
         var account = FindAccount(Text(Body(r), "email").Trim());
-        if (account is { Guest: false } && (demoAccounts || !IsPublished(account.Email)))
+        if (account is { Guest: false } && (demoAccounts || !IsPublished(account.Email)) && !MailedLately(account.Id, ResetKind, ResetLifetime))
             Mail(account.Id, account.Email, ResetKind, ResetLifetime, code =>
                 (T("Réinitialiser ton mot de passe TalvorTCG", "Reset your TalvorTCG password"),
                     T("Bonjour " + account.Username + ",\n\nPour choisir un nouveau mot de passe, ouvre ce lien (valable une heure) :\n",
@@ -71,6 +71,14 @@ public sealed partial class RealmAccounts
         });
         return done ? Reply.Json(new { ok = true }) : Reply.Json(new { message = BadCode, statusCode = 400 }, 400);
     }
+
+    /// <summary>How long an account waits between two reset links, so the outbox is not filled by asking again and again.</summary>
+    public static readonly TimeSpan ResetInterval = TimeSpan.FromMinutes(1);
+
+    // whether a code of that kind was mailed to the account within the interval
+    bool MailedLately(string accountId, string kind, TimeSpan lifetime) => store.Read(c => RealmStore.Scalar(c, null,
+        "SELECT 1 FROM mail_codes WHERE account_id = $a AND kind = $k AND expires_at > $since",
+        ("$a", accountId), ("$k", kind), ("$since", Now() + (long)(lifetime - ResetInterval).TotalSeconds)) != null);
 
     // An account whose e-mail is not checked gets a check, unless one it was sent is still good.
     void MailCheck(string accountId, string email)

@@ -51,7 +51,7 @@ public sealed partial class RealmStaff
 
     JsonObject Metrics(RealmServer server)
     {
-        var process = Process.GetCurrentProcess();
+        using var process = Process.GetCurrentProcess();
         var uptime = (long)(server.Clock.GetUtcNow() - server.StartedAt).TotalSeconds;
         var dbBytes = DatabaseBytes();
         var sockets = server.Sockets.Connections.Count + (server.Duels?.Live.Sessions.Count ?? 0);

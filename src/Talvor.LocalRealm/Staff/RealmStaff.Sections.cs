@@ -165,6 +165,19 @@ public sealed partial class RealmStaff
         var resolve = RealmStaffEdits.Bool(body, "markResolved") ?? true;
         if (Contacts(id).FirstOrDefault() is not { } message) return Missing("Message introuvable");
         var to = (string?)message["email"] ?? "";
+        try
+        {
+            Answer(me, id, message, to, text, resolve);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("[Realm] a support answer could not be written to the outbox: " + e.Message);
+            return Reply.Json(new { message = "La réponse n'a pas pu être écrite dans la boîte d'envoi ; rien n'est gardé.", statusCode = 503 }, 503);
+        }
+        return Reply.Data(Contacts(id).Single(), 201);
+    }
+
+    void Answer((string Id, string Username) me, string? id, JsonObject message, string to, string text, bool resolve) =>
         accounts.Store.Write((c, tx) =>
         {
             var at = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
@@ -177,8 +190,6 @@ public sealed partial class RealmStaff
                 text + "\n\n— " + (english ? "TalvorTCG support" : "Le support TalvorTCG") + "\n\n> " + ((string?)message["message"] ?? "").ReplaceLineEndings("\n> "));
             return 0;
         });
-        return Reply.Data(Contacts(id).Single(), 201);
-    }
 
     // Wallets and the announcement.
 

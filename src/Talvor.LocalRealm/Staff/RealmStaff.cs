@@ -183,8 +183,8 @@ public sealed partial class RealmStaff
             ("$tn", (string?)target?["username"] ?? (entity == null ? null : entity + " " + entityId)), ("$m", message));
 
     List<JsonObject> Logs(string q) => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT l.id, l.at, l.actor_id, l.actor, l.action, l.target_id, l.target, l.message, ifnull(s.role, 'USER') FROM staff_logs l "
-        + "LEFT JOIN staff_roles s ON s.account_id = l.actor_id "
+        "SELECT l.id, l.at, l.actor_id, l.actor, l.action, l.target_id, l.target, l.message, ifnull(s.role, 'USER'), t.id FROM staff_logs l "
+        + "LEFT JOIN staff_roles s ON s.account_id = l.actor_id LEFT JOIN accounts t ON t.id = l.target_id "
         + "WHERE ($q = '' OR instr(lower(l.action || ' ' || l.message || ' ' || l.actor || ' ' || ifnull(l.target, '')), lower($q)) > 0) ORDER BY l.id DESC",
         x => new JsonObject
         {
@@ -198,7 +198,8 @@ public sealed partial class RealmStaff
             ["message"] = x.GetString(7),
             // the actor and the outcome as the console's activity log reads them
             ["user"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3), ["role"] = x.GetString(8) },
-            ["entity"] = "user",
+            // a line on a player names the account; one on another record names it by its kind ("report 3")
+            ["entity"] = x.IsDBNull(9) ? (x.IsDBNull(6) ? null : x.GetString(6).Split(' ')[0]) : "user",
             ["entityId"] = x.IsDBNull(5) ? null : x.GetString(5),
             ["metadata"] = new JsonObject { ["outcome"] = "success", ["message"] = x.GetString(7) },
         }, ("$q", q)));

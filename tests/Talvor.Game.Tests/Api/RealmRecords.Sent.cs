@@ -103,7 +103,9 @@ public sealed partial class RealmRecords
         // an address without an account gets the same answer and no mail
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "nobody@realm.test" })).Status);
         Assert.Equal(sent, realm.Accounts.Outbox.Messages.Count);
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
+        // asked twice in a row, one link goes
+        for (var i = 0; i < 2; i++)
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
         var code = CodeIn(File.ReadAllText(realm.Accounts.Outbox.Messages.Except(realm.Accounts.Outbox.Messages.Take(sent)).Single()));
         Assert.Null(realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM mail_codes WHERE hash = $c", ("$c", code))));
 

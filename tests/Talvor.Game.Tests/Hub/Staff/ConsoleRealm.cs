@@ -112,6 +112,24 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
+    public void A_player_s_report_lists_in_the_reports_section_and_its_action_resolves_it()
+    {
+        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
+        SignedInAs("ana@talvor.test");
+        Assert.Null(Run(TalvorReportsApi.Report("USER", "bo", "SPAM")));
+        SignedInAsRole("SUPER_ADMIN");
+        var c = OpenConsole();
+        HubAdminWindow.ProbeOpen("reports");
+        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the report");
+        Assert.Equal(("SPAM", "PENDING", "ana"), ((string?)c.rows![0]["reason"], (string?)c.rows[0]["status"], (string?)c.rows[0]["reporter"]!["username"]));
+        var act = HubAdminWindow.Sections().Single(s => s.key == "reports").acts.Single();
+        HubAdminWindow.Execute(c, act, (string?)c.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
+        GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/reports/" + (string?)c.rows[0]["id"]).Count == 1, TimeSpan.FromSeconds(10)), "the action is sent");
+        Assert.True(Host.StepUntil(() => Run(TalvorHttp.Get("admin/stats")).Data?["reportsPending"]?.Value<int>() == 0, TimeSpan.FromSeconds(10)), "the report is resolved");
+    }
+
+    [Fact]
     // driven on the main thread: its awaits would otherwise wait for frames this test never runs
     public void Without_the_published_accounts_an_account_of_the_staff_address_stays_a_player() => Run(StaffAddressOfAnUnpublishedRealm());
 
