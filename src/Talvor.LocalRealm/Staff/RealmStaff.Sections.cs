@@ -22,6 +22,8 @@ public sealed partial class RealmStaff
         server.OnTemplate("PATCH", "admin/contact/{id}", r => Staff(r, 1, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
         server.OnTemplate("POST", "admin/contact/{id}/replies", r => Staff(r, 1, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
 
+        server.On("POST", "admin/users", r => Staff(r, 2, me => UserCreate(me, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/users/{id}", r => Staff(r, 2, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => Staff(r, 2, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.On("POST", "admin/notifications/broadcast", r => Staff(r, 2, me => Broadcast(me, RealmAccounts.Body(r))));
 
@@ -190,6 +192,72 @@ public sealed partial class RealmStaff
                 text + "\n\n— " + (english ? "TalvorTCG support" : "Le support TalvorTCG") + "\n\n> " + ((string?)message["message"] ?? "").ReplaceLineEndings("\n> "));
             return 0;
         });
+
+    // Players' records: a new account as a registration makes one, and the fields of the console's record.
+
+    Reply UserCreate((string Id, string Username) me, JsonObject? body)
+    {
+        var email = RealmAccounts.Text(body, "email").Trim();
+        var username = RealmAccounts.Text(body, "username").Trim();
+        var password = RealmAccounts.Text(body, "password");
+        var role = RealmAccounts.Text(body, "role") is { Length: > 0 } named && named != "USER" ? named : "PLAYER";
+        if (email.Length is 0 or > 254 || !email.Contains('@') || username.Length is 0 or > 32 || password.Length < 8)
+            return Refused("Un e-mail, un pseudo de 32 signes au plus et un mot de passe de 8 signes ou plus sont requis.");
+        if (role != "PLAYER" && Array.IndexOf(StaffRoles, role) < 0) return Refused("Rôle inconnu : USER, " + string.Join(", ", StaffRoles) + ".");
+        // giving a staff role is the owner's, as the console's role action
+        if (role != "PLAYER" && RoleOf(me.Id) != StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
+        var taken = accounts.Store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE email = $e OR username = $u", ("$e", email), ("$u", username)) != null);
+        if (taken) return Reply.Json(new { message = "E-mail ou pseudo déjà utilisé.", statusCode = 409 }, 409);
+        accounts.Add(email, username, password);
+        var id = accounts.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", email))!);
+        if (role != "PLAYER") Grant(email, role);
+        var edit = new JsonObject();
+        if (RealmAccounts.Text(body, "displayName").Trim() is { Length: > 0 and <= 32 } shown) edit["displayName"] = shown;
+        accounts.Store.Write((c, tx) =>
+        {
+            if (edit.Count > 0) RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edit.ToJsonString()));
+            Log(c, tx, me, "createUser", User(id), "Compte créé : " + username + (role == "PLAYER" ? "" : " (" + role + ")"));
+            return 0;
+        });
+        return Reply.Data(User(id), 201);
+    }
+
+    Reply UserEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (User(id) is not { } target) return NotFound();
+        if (body == null) return Refused("Corps de requête invalide.");
+        if (RealmStaffEdits.Bool(body, "isActive") == false) return Refused("Pour suspendre un joueur, bannis-le.");
+        var email = RealmStaffEdits.Text(body, "email")?.Trim();
+        if (email != null && (email.Length > 254 || !email.Contains('@'))) return Refused("Adresse e-mail invalide.");
+        var change = new JsonObject();
+        foreach (var (key, most) in new[] { ("displayName", 32), ("bio", 500), ("locale", 2) })
+            if (RealmStaffEdits.Text(body, key)?.Trim() is { } text)
+            {
+                if (text.Length > most || (key == "displayName" && text.Length == 0) || (key == "locale" && text is not ("fr" or "en")))
+                    return Refused(key == "locale" ? "locale vaut fr ou en." : key + " : " + most + " signes au plus.");
+                change[key] = text;
+            }
+        if (email == null && change.Count == 0) return Refused("Le royaume change l'e-mail, le nom affiché, la bio et la langue d'un joueur.");
+        var done = accounts.Store.Write((c, tx) =>
+        {
+            if (email != null && !string.Equals(email, (string?)target["email"], StringComparison.OrdinalIgnoreCase))
+            {
+                if (RealmStore.Scalar(c, tx, "SELECT 1 FROM accounts WHERE email = $e AND id <> $id", ("$e", email), ("$id", id)) != null) return false;
+                // a new address is checked again
+                RealmStore.Exec(c, tx, "UPDATE accounts SET email = $e, email_verified = 0 WHERE id = $id", ("$e", email), ("$id", id));
+            }
+            if (change.Count > 0)
+            {
+                var edits = RealmStore.Scalar(c, tx, "SELECT edits FROM profile_edits WHERE account_id = $a", ("$a", id)) is string kept
+                    ? JsonNode.Parse(kept) as JsonObject ?? new JsonObject() : new JsonObject();
+                foreach (var (key, value) in change) edits[key] = value?.DeepClone();
+                RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edits.ToJsonString()));
+            }
+            Log(c, tx, me, "updateUser", target, "Fiche modifiée : " + string.Join(", ", change.Select(x => x.Key).Concat(email == null ? [] : ["email"])));
+            return true;
+        });
+        return done ? Reply.Data(User(id)) : Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
+    }
 
     // Wallets and the announcement.
 

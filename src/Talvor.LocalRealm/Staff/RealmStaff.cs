@@ -127,14 +127,20 @@ public sealed partial class RealmStaff
 
     // A player's file as the staff sees it: never a password hash, a token or a second-factor secret.
     JsonObject? User(string id) => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT a.id, a.email, a.username, a.created_at, b.reason, s.role, w.gold, w.spirit_orbs, w.zubrane_gems FROM accounts a LEFT JOIN bans b ON b.account_id = a.id "
-        + "LEFT JOIN staff_roles s ON s.account_id = a.id LEFT JOIN wallets w ON w.account_id = a.id WHERE a.id = $id AND a.guest = 0",
+        "SELECT a.id, a.email, a.username, a.created_at, b.reason, s.role, w.gold, w.spirit_orbs, w.zubrane_gems, "
+        + "json_extract(p.edits, '$.displayName'), json_extract(p.edits, '$.bio'), json_extract(p.edits, '$.locale'), a.email_verified "
+        + "FROM accounts a LEFT JOIN bans b ON b.account_id = a.id LEFT JOIN staff_roles s ON s.account_id = a.id "
+        + "LEFT JOIN wallets w ON w.account_id = a.id LEFT JOIN profile_edits p ON p.account_id = a.id WHERE a.id = $id AND a.guest = 0",
         x => new JsonObject
         {
             ["id"] = x.GetString(0),
             ["email"] = x.GetString(1),
             ["username"] = x.GetString(2),
-            ["displayName"] = x.GetString(2),
+            ["displayName"] = x.IsDBNull(9) ? x.GetString(2) : x.GetString(9),
+            ["bio"] = x.IsDBNull(10) ? "" : x.GetString(10),
+            ["locale"] = x.IsDBNull(11) ? "fr" : x.GetString(11),
+            ["emailVerified"] = x.GetInt64(12) != 0,
+            ["isActive"] = x.IsDBNull(4),
             ["role"] = x.IsDBNull(5) ? "PLAYER" : x.GetString(5),
             ["isBanned"] = !x.IsDBNull(4),
             ["banReason"] = x.IsDBNull(4) ? null : x.GetString(4),

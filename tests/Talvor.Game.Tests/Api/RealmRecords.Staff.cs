@@ -103,6 +103,34 @@ public sealed partial class RealmRecords
         Assert.Equal(3, (await Send(realm, staff, HttpMethod.Get, "quests/admin/list?limit=50&page=1")).Data!.AsArray().Count);
     }
 
+    [Fact]
+    public async Task A_player_the_console_creates_signs_in_and_the_record_s_edits_are_what_the_player_sees()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var made = await Send(realm, staff, HttpMethod.Post, "admin/users", new { email = "ny@realm.test", username = "ny", password = Password, displayName = "Ny", role = "USER", grantStarterKit = true });
+        Assert.Equal(HttpStatusCode.Created, made.Status);
+        Assert.Equal(("PLAYER", "Ny"), (Str(made.Data!["role"]), Str(made.Data["displayName"])));
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "admin/users", new { email = "NY@realm.test", username = "other", password = Password })).Status);
+        var id = Str(made.Data["id"])!;
+        var ny = await SignIn(realm, "ny@realm.test");
+
+        var edited = await Send(realm, staff, HttpMethod.Patch, "admin/users/" + id, new { displayName = "Nyx", bio = "Marin", email = "nyx@realm.test" });
+        Assert.Equal(HttpStatusCode.OK, edited.Status);
+        var me = (await Send(realm, ny, HttpMethod.Get, "users/me")).Data!;
+        Assert.Equal(("Nyx", "Marin", "nyx@realm.test"), (Str(me["displayName"]), Str(me["bio"]), Str(me["email"])));
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, "admin/users/" + id, new { locale = "de" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, "admin/users/" + id, new { isActive = false })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Patch, "admin/users/" + id, new { email = RealmStaff.StaffEmail })).Status);
+        Assert.Equal(["updateUser", "createUser"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+
+        // a staff role is given by the owner only
+        realm.Accounts.Add("ad@realm.test", "ad", Password);
+        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "ad@realm.test"), HttpMethod.Post, "admin/users",
+            new { email = "mo@realm.test", username = "mo", password = Password, role = "MODERATOR" })).Status);
+    }
+
     static string IdOf(RealmServer realm, string email) =>
         realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", email))!);
 
