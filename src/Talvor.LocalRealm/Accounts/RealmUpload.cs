@@ -144,11 +144,6 @@ public sealed class RealmMedia
         return Reply.File(File.ReadAllBytes(path), found.Type);
     }
 
-    /// <summary>The files kept, newest first: name, route, type, size, uploader and date.</summary>
-    internal List<(string Name, string Route, string Type, long Bytes, string? AccountId, string At)> List() => store.Read(c =>
-        RealmStore.Rows(c, null, "SELECT name, route, content_type, bytes, account_id, uploaded_at FROM uploads ORDER BY uploaded_at DESC, name",
-            x => (x.GetString(0), x.GetString(1), x.GetString(2), x.GetInt64(3), x.IsDBNull(4) ? null : x.GetString(4), x.GetString(5))));
-
     static string MediaType(string sent) => MediaTypeHeaderValue.TryParse(sent, out var m) ? m.MediaType.Value ?? "" : "";
 
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);

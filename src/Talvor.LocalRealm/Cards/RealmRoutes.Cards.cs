@@ -93,7 +93,7 @@ public sealed partial class RealmRoutes
     }
 
     Reply BoosterTypes(RealmWallet? w) => Reply.Data(new JsonArray(store.Read(c => RealmBoosters.Current(c, w?.Transaction))
-        .Select(x => (JsonNode)RealmBoosters.TypeJson(x.Type, w == null ? 0 : RealmBoosters.PityOf(w, x.Type), x.BasePrice)).ToArray()));
+        .Select(x => (JsonNode)RealmBoosters.TypeJson(x.Type, w == null ? 0 : RealmBoosters.PityOf(w, x.Type), x.BasePrice, x.Image)).ToArray()));
 
     // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
     static Reply Paged(RecordedRequest r, List<JsonNode> items, JsonObject? extra = null)

@@ -28,11 +28,11 @@ public static class RealmBoosters
     /// The types as the shop sells them: the staff's name, price and switch laid over the realm's own, the price
     /// then taken at the market's percentage; a type turned off is left out unless <paramref name="withInactive"/>.
     /// </summary>
-    public static List<(BoosterType Type, int BasePrice, int Percent, bool Active)> Current(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, bool withInactive = false)
+    public static List<(BoosterType Type, int BasePrice, int Percent, bool Active, string? Image)> Current(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, bool withInactive = false)
     {
         var edits = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters);
         var market = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Market);
-        var list = new List<(BoosterType, int, int, bool)>();
+        var list = new List<(BoosterType, int, int, bool, string?)>();
         foreach (var t in Types)
         {
             var e = edits.GetValueOrDefault(t.Id);
@@ -41,7 +41,7 @@ public static class RealmBoosters
             var basePrice = RealmStaffEdits.Int(e, "price") ?? t.Price;
             var percent = RealmStaffEdits.Int(market.GetValueOrDefault(t.Id), "percent") ?? 100;
             var price = Math.Max(1, (int)Math.Round(basePrice * percent / 100.0, MidpointRounding.AwayFromZero));
-            list.Add((t with { Name = RealmStaffEdits.Text(e, "name") ?? t.Name, Price = price }, basePrice, percent, active));
+            list.Add((t with { Name = RealmStaffEdits.Text(e, "name") ?? t.Name, Price = price }, basePrice, percent, active, RealmStaffEdits.Text(e, "packImage")));
         }
         return list;
     }
@@ -70,7 +70,7 @@ public static class RealmBoosters
         return rates;
     }
 
-    public static JsonObject TypeJson(BoosterType t, int pityProgress, int? basePrice = null)
+    public static JsonObject TypeJson(BoosterType t, int pityProgress, int? basePrice = null, string? packImage = null)
     {
         var overall = new JsonObject();
         foreach (var (r, p) in OverallRates()) overall[r] = Math.Round(p, 4);
@@ -93,6 +93,7 @@ public static class RealmBoosters
             ["pityProgress"] = pityProgress,
             ["overallRates"] = overall,
             ["hitRates"] = hit,
+            ["packImage"] = packImage,
         };
     }
 

@@ -35,6 +35,7 @@ public sealed partial class RealmStaff
 
         server.On("GET", "admin/boosters", r => Staff(r, 2, _ => Reply.Data(Boosters())));
         server.OnTemplate("PATCH", "admin/boosters/{id}", r => Staff(r, 2, me => BoosterEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/boosters/{id}/pack-image", r => Staff(r, 2, me => PackImage(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.On("GET", "admin/boosters/market", r => Staff(r, 2, _ => Reply.Data(Market())));
         server.OnTemplate("PATCH", "admin/boosters/market/{id}", r => Staff(r, 2, me => MarketEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.On("POST", "admin/boosters/market/reset", r => Staff(r, 2, me => Edited(me, "resetMarket", "Prix du marché remis par défaut",
@@ -52,7 +53,6 @@ public sealed partial class RealmStaff
         // the console's own uploads, kept with the players' and listed for the staff
         foreach (var route in StaffUploads)
             server.On("POST", route, r => Staff(r, 2, me => accounts.Media.Receive(route["uploads/".Length..], r, me.Id, MaxUploadOf(route), _ => { })));
-        server.On("GET", "admin/uploads", r => Staff(r, 2, _ => Page(r, Uploads())));
     }
 
     /// <summary>The largest file of a console upload: the console's own limits, within the realm's cap on bodies.</summary>
@@ -397,7 +397,7 @@ public sealed partial class RealmStaff
 
     List<JsonObject> Boosters() => accounts.Store.Read(c => RealmBoosters.Current(c, null, withInactive: true).Select(x =>
     {
-        var o = RealmBoosters.TypeJson(x.Type, 0, x.BasePrice);
+        var o = RealmBoosters.TypeJson(x.Type, 0, x.BasePrice, x.Image);
         o.Remove("pityProgress");
         o["price"] = x.BasePrice;
         o["isActive"] = x.Active;
@@ -430,6 +430,22 @@ public sealed partial class RealmStaff
             if (name != null) e["name"] = name;
             if (price != null) e["price"] = price;
             if (active != null) e["isActive"] = active;
+            RealmStaffEdits.Put(c, tx, RealmStaffEdits.Boosters, id, e);
+            return 0;
+        }, () => Boosters().First(b => (string?)b["id"] == id));
+    }
+
+    // the pack's picture: one uploaded to the realm, or an https address; empty takes it away
+    Reply PackImage((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (RealmBoosters.Types.All(t => t.Id != id)) return Missing("Booster introuvable");
+        var url = RealmAccounts.Text(body, "url").Trim();
+        if (url.Length > 0 && !url.StartsWith("https://", StringComparison.Ordinal) && !url.StartsWith(RealmMedia.Pictures, StringComparison.Ordinal))
+            return Refused("Une image envoyée au royaume (" + RealmMedia.Pictures + "…) ou une adresse https.");
+        return Edited(me, "updateBoosterImage", "Visuel du booster " + id, (c, tx) =>
+        {
+            var e = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters).GetValueOrDefault(id) ?? new JsonObject();
+            e["packImage"] = url.Length == 0 ? null : url;
             RealmStaffEdits.Put(c, tx, RealmStaffEdits.Boosters, id, e);
             return 0;
         }, () => Boosters().First(b => (string?)b["id"] == id));
@@ -533,21 +549,5 @@ public sealed partial class RealmStaff
             else RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests, id);
             return 0;
         }, () => new { ok = true });
-    }
-
-    List<JsonObject> Uploads()
-    {
-        var names = accounts.Store.Read(c => RealmStore.Rows(c, null, "SELECT id, username FROM accounts", x => (x.GetString(0), x.GetString(1)))).ToDictionary(x => x.Item1, x => x.Item2);
-        return accounts.Media.List().Select(u => new JsonObject
-        {
-            ["id"] = u.Name,
-            ["name"] = u.Name,
-            ["route"] = u.Route,
-            ["contentType"] = u.Type,
-            ["bytes"] = u.Bytes,
-            ["url"] = (u.Type.StartsWith("image/", StringComparison.Ordinal) ? RealmMedia.Pictures : RealmMedia.Media) + u.Name,
-            ["uploadedBy"] = u.AccountId == null ? null : names.GetValueOrDefault(u.AccountId),
-            ["createdAt"] = u.At,
-        }).ToList();
     }
 }

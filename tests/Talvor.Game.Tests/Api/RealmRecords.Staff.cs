@@ -64,8 +64,12 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, "admin/boosters/market/bt-ss01", new { percent = 5 })).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, staff, HttpMethod.Patch, "admin/boosters/bt-none", new { price = 1 })).Status);
 
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "admin/boosters/bt-ss01/pack-image", new { url = "/uploads/pictures/boosters-00.png" })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Post, "admin/boosters/bt-ss01/pack-image", new { url = "javascript:alert(1)" })).Status);
+
         var listed = Type(await Send(realm, bo, HttpMethod.Get, "boosters/types"), "bt-ss01")!;
-        Assert.Equal(("Premiers Serments", 200, 400), (Str(listed["name"]), listed["price"]!.GetValue<int>(), listed["basePrice"]!.GetValue<int>()));
+        Assert.Equal(("Premiers Serments", 200, 400, "/uploads/pictures/boosters-00.png"),
+            (Str(listed["name"]), listed["price"]!.GetValue<int>(), listed["basePrice"]!.GetValue<int>(), Str(listed["packImage"])));
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 1, maxUnitPrice = 200 })).Status);
         Assert.Equal(1000, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
 
@@ -74,7 +78,7 @@ public sealed partial class RealmRecords
         Assert.Null(Type(await Send(realm, bo, HttpMethod.Get, "boosters/types"), "bt-ss01"));
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, bo, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 1 })).Status);
         Assert.False((await Send(realm, staff, HttpMethod.Get, "admin/boosters")).Data!.AsArray().Single(b => Str(b!["id"]) == "bt-ss01")!["isActive"]!.GetValue<bool>());
-        Assert.Equal(["updateBooster", "resetMarket", "updateMarketPrice", "updateBooster"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+        Assert.Equal(["updateBooster", "resetMarket", "updateBoosterImage", "updateMarketPrice", "updateBooster"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
     }
 
     [Fact]

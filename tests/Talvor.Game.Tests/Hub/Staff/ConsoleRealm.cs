@@ -49,7 +49,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("GET", "referral/admin/codes")]
     [InlineData("PATCH", "admin/boosters/market/bt-ss01")]
     [InlineData("POST", "quests/admin")]
-    [InlineData("GET", "admin/uploads")]
+    [InlineData("POST", "admin/boosters/bt-ss01/pack-image")]
     public void A_player_s_token_is_refused_on_every_staff_route(string method, string path)
     {
         var res = Run(TalvorHttp.Send(method, path, new JObject { ["reason"] = "x" }, auth: true));
