@@ -30,7 +30,8 @@ public sealed record LaunchOptions
         "usage: Talvor.App [--size WxH] [" + TalvorApiConfig.ServerSwitch + " URL] [" + TalvorApiConfig.MockSwitch + "] [" + TalvorAppUpdate.OverrideSwitch + " URL]\n" +
         "       Talvor.App --capture NAME[:MODE] [--out FILE.png] [--frames N] [--size WxH] [--lang fr|en] [" + FidelitySwitch + "]\n" +
         "       Talvor.App --capture-list FILE [--out-dir DIR] [--frames N] [--size WxH] [--lang fr|en]\n" +
-        "       Talvor.App --list-captures | --capture-docs FILE.md";
+        "       Talvor.App --list-captures | --capture-docs FILE.md\n" +
+        "The embedded realm writes the mail it would send (reset links, e-mail checks, support answers) to the \"outbox\" folder beside its realm.db.";
 
     /// <summary>Read by the screenshot tool itself, from the command line.</summary>
     public const string FidelitySwitch = RedAzielityScreenshot.FidelityFlag;

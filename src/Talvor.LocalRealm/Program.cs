@@ -10,6 +10,8 @@ if (args.Contains("--help") || args.Contains("-h"))
     Console.WriteLine("  --data DIR         the folder of realm.db (" + RealmPaths.DefaultDataDir() + ")");
     Console.WriteLine("  --listen ADDRESS   listen on ADDRESS instead of the loopback only");
     Console.WriteLine("  --duel-seed N      deal every duel from the seed N (1 to 4294967295) instead of a new one each");
+    Console.WriteLine("The realm sends no mail: each message (a reset link, an e-mail check, a support answer) is written as one");
+    Console.WriteLine("file in the \"" + RealmOutbox.FolderName + "\" folder of DIR; uploaded files are kept in its \"" + RealmMedia.FolderName + "\" folder.");
     return 0;
 }
 var port = 5080;
@@ -57,6 +59,7 @@ await using (server)
 {
     Console.WriteLine("Talvor local realm on " + server.BaseUrl);
     Console.WriteLine("Data: " + server.Store.Path);
+    Console.WriteLine("Mail outbox: " + server.Accounts.Outbox.Folder);
     if (!listen || RealmServer.IsLoopback(host))
         Console.WriteLine("Demo accounts: " + RealmAccounts.DemoEmail + " and " + RealmAccounts.TwoFactorEmail + " (see docs/local-realm.md)");
     Console.WriteLine("A second player starts the game with: dotnet run --project src/Talvor.App -- --server " + server.BaseUrl);

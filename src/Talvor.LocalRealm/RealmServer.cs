@@ -41,6 +41,7 @@ public sealed class RealmServer : IAsyncDisposable
         this.app = app;
         this.options = options;
         Host = options.Host;
+        StartedAt = options.Clock.GetUtcNow();
         Store = RealmStore.Open(options.DataDir);
         Accounts = new RealmAccounts(Store, DemoAccounts(options));
         Install();
@@ -90,6 +91,12 @@ public sealed class RealmServer : IAsyncDisposable
 
     /// <summary>The base address to configure in the client ("http://127.0.0.1:PORT/api/v1").</summary>
     public string BaseUrl => "http://" + (Host == "0.0.0.0" ? "127.0.0.1" : Host) + ":" + Port + "/api/v1";
+
+    /// <summary>When the realm started, by its clock.</summary>
+    public DateTimeOffset StartedAt { get; private set; }
+
+    /// <summary>The requests answered, for the staff's system view.</summary>
+    public RealmTraffic Traffic { get; } = new();
 
     /// <summary>The live channel's endpoint at "/socket.io/".</summary>
     public SocketEndpoint Sockets { get; } = new();
@@ -225,6 +232,7 @@ public sealed class RealmServer : IAsyncDisposable
         var path = cut < 0 ? target : target[..cut];
         var query = cut < 0 ? "" : target[(cut + 1)..];
 
+        Traffic.Count();
         var cap = path.StartsWith("uploads/", StringComparison.Ordinal) ? MaxUploadBytes : MaxBodyBytes;
         var received = await ReadCapped(context, cap);
         if (received == null)

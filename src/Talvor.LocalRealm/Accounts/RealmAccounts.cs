@@ -17,7 +17,7 @@ namespace Talvor.LocalRealm;
 /// as rows of the "tokens" table) are stored in the realm's database; only pending second-factor challenges are kept
 /// in memory. Any scripted route of a test replaces the route of the same method and path.
 /// </summary>
-public sealed class RealmAccounts
+public sealed partial class RealmAccounts
 {
     public const string DemoEmail = "demo@talvor.test";
     public const string TwoFactorEmail = "2fa@talvor.test";
@@ -214,10 +214,10 @@ public sealed class RealmAccounts
         server.On("POST", "auth/refresh", Refresh);
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
-        // The realm sends no mail, so it gives out no reset or verification link: no token is one it made.
-        server.On("POST", "auth/password/forgot", _ => Reply.Json(new { message = T("Le royaume local n'envoie aucun e-mail", "The local realm sends no e-mail"), statusCode = 409 }, 409));
-        server.On("POST", "auth/password/reset", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
-        server.On("POST", "auth/email/verify", _ => Reply.Json(new { message = "Invalid or expired token", statusCode = 400 }, 400));
+        // the reset link and the e-mail check go to the outbox (RealmAccounts.Mail)
+        server.On("POST", "auth/password/forgot", Forgot);
+        server.On("POST", "auth/password/reset", ResetPassword);
+        server.On("POST", "auth/email/verify", VerifyEmail);
     }
 
     // The hub home's scenes, in the caller's language: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
@@ -262,6 +262,7 @@ public sealed class RealmAccounts
             }
             return Reply.Data(new { requires2fa = true, challengeId = challenge });
         }
+        MailCheck(account.Id, account.Email);
         return Tokens(account.Id);
     }
 
@@ -315,11 +316,12 @@ public sealed class RealmAccounts
         if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
         // A referral code given here is redeemed as the referral screen redeems one; an unknown one creates nothing.
         var referral = Text(body, "referralCode").Trim().ToUpperInvariant();
-        if (referral.Length > 0 && referral != RealmSupport.CreatorCode
-            && store.Read(c => RealmStore.Scalar(c, null, "SELECT account_id FROM referrals WHERE code = $code", ("$code", referral))) == null)
+        if (referral.Length > 0 && store.Read(c => RealmSupport.CreatorLabelOf(c, null, referral) == null
+                && RealmStore.Scalar(c, null, "SELECT account_id FROM referrals WHERE code = $code", ("$code", referral)) == null))
             return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
         var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
         if (referral.Length > 0) WithWallet(id, w => RealmSupport.Claim((id, username), w, referral));
+        MailCheck(id, email);
         return Tokens(id, 201);
     }
 
@@ -425,7 +427,7 @@ public sealed class RealmAccounts
             camp = "murgle",
             level = 3,
             experience = 40,
-            emailVerified = false,
+            emailVerified = EmailVerified(a.Id),
             twoFactorEnabled = a.TwoFactor,
             isGuest = a.Guest,
             locale = "fr",

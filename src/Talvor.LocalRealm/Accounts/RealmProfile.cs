@@ -25,8 +25,8 @@ public sealed class RealmProfile
     /// <summary>Where the realm serves the faces of its wardrobe, from the pictures it ships.</summary>
     public const string FacePictures = "/cosmetics/faces/";
 
-    /// <summary>Where the realm serves the avatars and banners uploaded during its run.</summary>
-    public const string UploadedPictures = "/uploads/pictures/";
+    /// <summary>Where the realm serves the pictures uploaded to it.</summary>
+    public const string UploadedPictures = RealmMedia.Pictures;
     /// <summary>The realm has no community server of its own, so it names no invitation (the join button hides).</summary>
     public const string InviteUrl = "";
     public const int JoinBoosters = 2;
@@ -51,8 +51,6 @@ public sealed class RealmProfile
     readonly object gate = new();
     readonly Dictionary<string, string> pendingSecrets = new(StringComparer.OrdinalIgnoreCase);
     readonly List<RealmUpload> uploads = new();
-    // the avatars and banners received this run, by their served name; kept in memory only
-    readonly Dictionary<string, (byte[] Bytes, string ContentType)> pictures = new(StringComparer.Ordinal);
     RealmAccounts accounts = null!;
 
     /// <summary>Pictures above this many bytes are answered 413 (the client's own limit, 15 MB, unless a test lowers it).</summary>
@@ -70,7 +68,8 @@ public sealed class RealmProfile
         // public and read only: the pictures of the realm's own frames, nothing else under that folder
         server.OnTemplate("GET", FramePictures + "{file}", r => FramePicture(RealmServer.Segment(r, "file")));
         server.OnTemplate("GET", FacePictures + "{file}", r => FacePicture(RealmServer.Segment(r, "file")));
-        server.OnTemplate("GET", UploadedPictures + "{file}", r => UploadedPicture(RealmServer.Segment(r, "file")));
+        server.OnTemplate("GET", UploadedPictures + "{file}", r => accounts.Media.Serve(RealmServer.Segment(r, "file"), picture: true));
+        server.OnTemplate("GET", RealmMedia.Media + "{file}", r => accounts.Media.Serve(RealmServer.Segment(r, "file"), picture: false));
         foreach (var route in UploadRoutes) server.On("POST", "uploads/" + route, Signed((r, _) => Upload(route, r)));
         server.On("POST", "auth/2fa/init", Signed((_, email) => TwoFactorInit(email)));
         server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
@@ -214,65 +213,9 @@ public sealed class RealmProfile
         },
     };
 
-    Reply Upload(string route, RecordedRequest r)
-    {
-        var type = r.Header("Content-Type") ?? "";
-        if (!MediaTypeHeaderValue.TryParse(type, out var media) || !media.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
-            return Fail(T("Envoi multipart/form-data attendu", "multipart/form-data expected"), 400);
-        var boundary = HeaderUtilities.RemoveQuotes(media.Boundary).Value;
-        if (string.IsNullOrEmpty(boundary)) return Fail(T("Séparateur multipart manquant", "multipart boundary missing"), 400);
-
-        RealmUpload? file = null;
-        byte[]? bytes = null;
-        var reader = new MultipartReader(boundary, new MemoryStream(r.RawBody));
-        try
-        {
-            for (var section = reader.ReadNextSectionAsync().GetAwaiter().GetResult(); section != null; section = reader.ReadNextSectionAsync().GetAwaiter().GetResult())
-            {
-                if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)) continue;
-                using var content = new MemoryStream();
-                section.Body.CopyTo(content);
-                var part = new RealmUpload(route, HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "",
-                    HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", content.Length);
-                lock (gate) uploads.Add(part);
-                if (part.PartName != "file") continue;
-                file = part;
-                bytes = content.ToArray();
-            }
-        }
-        catch (IOException)
-        {
-            return Fail(T("Envoi multipart illisible", "unreadable multipart body"), 400);
-        }
-        if (file == null) return Fail(T("Fichier manquant", "File missing"), 400);
-        if (file.Length > UploadLimitBytes) return Fail("File too large", 413);
-        var name = route + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + PictureExtension(file.FileName);
-        if (route == "card-art") return Reply.Data(new { url = "https://cdn.talvor.test/uploads/" + name });
-        // avatars and banners are served back from memory under a fresh name, so one upload never replaces another's picture
-        lock (gate) pictures[name] = (bytes ?? [], PictureType(file.ContentType));
-        return Reply.Data(new { url = UploadedPictures + name });
-    }
-
-    static readonly string[] PictureTypes = ["image/png", "image/jpeg", "image/webp", "image/gif"];
-
-    // a served picture keeps a picture type it was sent with; anything else goes out as plain bytes
-    static string PictureType(string? sent) =>
-        PictureTypes.FirstOrDefault(t => string.Equals(t, sent, StringComparison.OrdinalIgnoreCase)) ?? "application/octet-stream";
-
-    // the extension of the sent name when it is a plain one (letters and digits), else none
-    static string PictureExtension(string? fileName)
-    {
-        var ext = Path.GetExtension(fileName ?? "").ToLowerInvariant();
-        return ext.Length is > 1 and <= 6 && ext[1..].All(char.IsAsciiLetterOrDigit) ? ext : "";
-    }
-
-    Reply UploadedPicture(string? file)
-    {
-        (byte[] Bytes, string ContentType) picture;
-        lock (gate)
-            if (file == null || !pictures.TryGetValue(file, out picture)) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
-        return Reply.File(picture.Bytes, picture.ContentType);
-    }
+    // the file is kept in the data folder under a fresh name, so one upload never replaces another's
+    Reply Upload(string route, RecordedRequest r) =>
+        accounts.Media.Receive(route, r, accounts.AccountIdOf(r), UploadLimitBytes, part => { lock (gate) uploads.Add(part); });
 
     // the faces the realm ships; any other name is not found
     static Reply FacePicture(string? file)

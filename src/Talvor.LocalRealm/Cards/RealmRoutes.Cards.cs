@@ -92,8 +92,8 @@ public sealed partial class RealmRoutes
         server.On("POST", "boosters/season-compensation/claim", r => Signed(r, _ => Fail(404, T("Aucune compensation à réclamer", "No compensation to claim"))));
     }
 
-    static Reply BoosterTypes(RealmWallet? w) =>
-        Reply.Data(new JsonArray(RealmBoosters.Types.Select(t => (JsonNode)RealmBoosters.TypeJson(t, w == null ? 0 : RealmBoosters.PityOf(w, t))).ToArray()));
+    Reply BoosterTypes(RealmWallet? w) => Reply.Data(new JsonArray(store.Read(c => RealmBoosters.Current(c, w?.Transaction))
+        .Select(x => (JsonNode)RealmBoosters.TypeJson(x.Type, w == null ? 0 : RealmBoosters.PityOf(w, x.Type), x.BasePrice, x.Image)).ToArray()));
 
     // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
     static Reply Paged(RecordedRequest r, List<JsonNode> items, JsonObject? extra = null)

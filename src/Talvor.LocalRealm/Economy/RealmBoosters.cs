@@ -31,6 +31,30 @@ public static class RealmBoosters
             .Select(x => new BoosterType("bt-" + x.Code.ToLowerInvariant(), "Booster " + x.Name, x.Name + " Booster", "GOLD", 300, 20, x.Code, x.Name)),
     ];
 
+    /// <summary>
+    /// The types as the shop sells them: the staff's name, price and switch laid over the realm's own, the price
+    /// then taken at the market's percentage; a type turned off is left out unless <paramref name="withInactive"/>.
+    /// </summary>
+    public static List<(BoosterType Type, int BasePrice, int Percent, bool Active, string? Image)> Current(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, bool withInactive = false)
+    {
+        var edits = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters);
+        var market = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Market);
+        var list = new List<(BoosterType, int, int, bool, string?)>();
+        foreach (var t in Types)
+        {
+            var e = edits.GetValueOrDefault(t.Id);
+            var active = RealmStaffEdits.Bool(e, "isActive") != false;
+            if (!active && !withInactive) continue;
+            var basePrice = RealmStaffEdits.Int(e, "price") ?? t.Price;
+            var percent = RealmStaffEdits.Int(market.GetValueOrDefault(t.Id), "percent") ?? 100;
+            var price = Math.Max(1, (int)Math.Round(basePrice * percent / 100.0, MidpointRounding.AwayFromZero));
+            // a name the staff gave stands in both languages
+            var named = RealmStaffEdits.Text(e, "name");
+            list.Add((t with { Name = named ?? t.Name, NameEn = named ?? t.NameEn, Price = price }, basePrice, percent, active, RealmStaffEdits.Text(e, "packImage")));
+        }
+        return list;
+    }
+
     /// <summary>The chance of each rarity on the four common slots: the game's pack rarity roll.</summary>
     public static readonly (string Rarity, double Chance)[] SlotRates =
     [
@@ -81,7 +105,7 @@ public static class RealmBoosters
         return of.Count == 0 ? null : of[pick(of.Count)];
     }
 
-    public static JsonObject TypeJson(BoosterType t, int pityProgress)
+    public static JsonObject TypeJson(BoosterType t, int pityProgress, int? basePrice = null, string? packImage = null)
     {
         var overall = new JsonObject();
         foreach (var (r, p) in OverallRates()) overall[r] = Math.Round(p, 4);
@@ -93,7 +117,7 @@ public static class RealmBoosters
             ["name"] = t.Shown,
             ["description"] = RealmLanguage.T(CardsPerPack + " cartes, dont une rare ou mieux.", CardsPerPack + " cards, one of them rare or better."),
             ["price"] = t.Price,
-            ["basePrice"] = t.Price,
+            ["basePrice"] = basePrice ?? t.Price,
             ["currency"] = t.Currency,
             ["cardCount"] = CardsPerPack,
             ["setCode"] = t.SetCode,
@@ -104,6 +128,7 @@ public static class RealmBoosters
             ["pityProgress"] = pityProgress,
             ["overallRates"] = overall,
             ["hitRates"] = hit,
+            ["packImage"] = packImage,
         };
     }
 
@@ -117,7 +142,7 @@ public static class RealmBoosters
     /// </summary>
     public static Reply Buy(RealmWallet w, string typeId, int quantity, int? maxUnitPrice)
     {
-        var t = Types.FirstOrDefault(x => x.Id == typeId);
+        var t = Current(w.Connection!, w.Transaction).Select(x => x.Type).FirstOrDefault(x => x.Id == typeId);
         if (t == null) return Reply.Json(new { message = T("Booster introuvable", "Booster not found"), statusCode = 404 }, 404);
         if (quantity < 1 || quantity > MaxPacks) return Reply.Json(new { message = T("La quantité va de 1 à " + MaxPacks, "quantity must be 1 to " + MaxPacks), statusCode = 400 }, 400);
         if (maxUnitPrice is { } most && t.Price > most) return Reply.Json(new { message = T("Le prix a changé", "Price changed"), statusCode = 409 }, 409);

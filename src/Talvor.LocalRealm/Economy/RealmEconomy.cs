@@ -79,7 +79,7 @@ public sealed class RealmEconomy
     static Reply ClaimAll(RealmWallet w)
     {
         int claimed = 0, xp = 0;
-        foreach (var q in RealmQuests.All)
+        foreach (var q in RealmQuests.Current(w.Connection!, w.Transaction))
         {
             if (RealmQuests.Claim(w, w.AccountId, q.Id) == null) continue;
             claimed++;

@@ -25,6 +25,48 @@ public static class RealmQuests
             true, Counter.BoosterOpened, 5, 400, 120, 5),
     ];
 
+    /// <summary>A quest's counter by its name in the staff console ("DUEL_WON", "DUEL_PLAYED", "BOOSTER_OPENED").</summary>
+    public static readonly (string Name, Counter Counter)[] CounterNames =
+        [("DUEL_WON", Counter.DuelWon), ("DUEL_PLAYED", Counter.DuelPlayed), ("BOOSTER_OPENED", Counter.BoosterOpened)];
+
+    /// <summary>
+    /// The quests as they stand: the realm's own with the staff's changes and the staff's own quests; a quest the
+    /// staff turned off or deleted is left out unless <paramref name="withInactive"/> (a deleted one always).
+    /// </summary>
+    public static List<Quest> Current(SqliteConnection c, SqliteTransaction? tx, bool withInactive = false)
+    {
+        var edits = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Quests);
+        var list = new List<Quest>();
+        foreach (var q in All)
+            if (Edited(q, edits.GetValueOrDefault(q.Id), withInactive) is { } e) list.Add(e);
+        foreach (var (id, body) in edits)
+            if (All.All(q => q.Id != id) && CounterNames.FirstOrDefault(n => n.Name == RealmStaffEdits.Text(body, "counter")) is { Name: not null } named
+                && Edited(new Quest(id, new("", ""), new("", ""), false, named.Counter, 1, 0, 0, 0), body, withInactive) is { } made)
+                list.Add(made);
+        return list;
+    }
+
+    /// <summary>Whether the staff turned a quest off (it stays listed in the console only).</summary>
+    public static bool Active(SqliteConnection c, SqliteTransaction? tx, string id) =>
+        RealmStaffEdits.Bool(RealmStaffEdits.Of(c, tx, RealmStaffEdits.Quests).GetValueOrDefault(id), "isActive") != false;
+
+    static Quest? Edited(Quest q, JsonObject? e, bool withInactive)
+    {
+        if (e == null) return q;
+        if (RealmStaffEdits.Bool(e, "deleted") == true || (!withInactive && RealmStaffEdits.Bool(e, "isActive") == false)) return null;
+        var title = RealmStaffEdits.Text(e, "title");
+        var description = RealmStaffEdits.Text(e, "description");
+        return q with
+        {
+            Title = title == null ? q.Title : new Bilingual(title, title),
+            Description = description == null ? q.Description : new Bilingual(description, description),
+            Weekly = RealmStaffEdits.Text(e, "frequency") is { } f ? f == "WEEKLY" : q.Weekly,
+            Target = RealmStaffEdits.Int(e, "target") ?? q.Target,
+            Gold = RealmStaffEdits.Int(e, "gold") ?? q.Gold,
+            Xp = RealmStaffEdits.Int(e, "xpReward") ?? q.Xp,
+        };
+    }
+
     static string Period(Quest q) => q.Weekly ? RealmRules.Week(DateTime.UtcNow) : RealmRules.Day(DateTime.UtcNow);
 
     /// <summary>The demo accounts start the day part-way through their quests, so every state shows at once.</summary>
@@ -38,7 +80,7 @@ public static class RealmQuests
     /// <summary>Adds to every quest that counts <paramref name="counter"/>, within its current period.</summary>
     public static void Advance(SqliteConnection c, SqliteTransaction tx, string accountId, Counter counter, int by)
     {
-        foreach (var q in All.Where(q => q.Counts == counter))
+        foreach (var q in Current(c, tx).Where(q => q.Counts == counter))
         {
             var (progress, claimed) = State(c, tx, accountId, q);
             RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, $c)",
@@ -59,7 +101,7 @@ public static class RealmQuests
     public static JsonArray List(RealmStore store, string accountId) => store.Read(c =>
     {
         var list = new JsonArray();
-        foreach (var q in All)
+        foreach (var q in Current(c, null))
         {
             var (progress, claimed) = State(c, null, accountId, q);
             list.Add(new JsonObject
@@ -84,8 +126,9 @@ public static class RealmQuests
     /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its XP to the pass; none when it is not ready.</summary>
     internal static Quest? Claim(RealmWallet w, string accountId, string questId)
     {
-        var q = All.FirstOrDefault(x => x.Id == questId);
-        if (q == null || w.Connection == null || w.Transaction == null) return null;
+        if (w.Connection == null || w.Transaction == null) return null;
+        var q = Current(w.Connection, w.Transaction).FirstOrDefault(x => x.Id == questId);
+        if (q == null) return null;
         var (progress, claimed) = State(w.Connection, w.Transaction, accountId, q);
         if (claimed || progress < q.Target) return null;
         RealmStore.Exec(w.Connection, w.Transaction, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, 1)",

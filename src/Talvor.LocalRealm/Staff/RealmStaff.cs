@@ -10,7 +10,7 @@ namespace Talvor.LocalRealm;
 /// caller on each request: 401 without a valid access token, 403 for an account that is not staff. Staff paths the
 /// realm has no table for answer 501 with a French sentence. Roles, bans and the log are rows of the realm's store.
 /// </summary>
-public sealed class RealmStaff
+public sealed partial class RealmStaff
 {
     public const string StaffEmail = "staff@talvor.test";
     public const string StaffRole = "SUPER_ADMIN";
@@ -55,7 +55,7 @@ public sealed class RealmStaff
     {
         // The least rank of each route is the one the console offers it to: 1 moderator, 2 admin.
         server.On("GET", "admin/stats", r => Staff(r, 1, _ => Reply.Data(Stats())));
-        server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = accounts.Support.Contacts.Count })));
+        server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = NewContacts() })));
         server.On("GET", "admin/users", r => Staff(r, 2, _ => Users(r)));
         server.OnTemplate("GET", "admin/users/{id}", r => Staff(r, 2, _ => User(RealmServer.Segment(r, "id") ?? "") is { } u ? Reply.Data(u) : NotFound()));
         foreach (var method in new[] { "POST", "PATCH" })
@@ -63,9 +63,11 @@ public sealed class RealmStaff
             server.OnTemplate(method, "admin/users/{id}/ban", r => Staff(r, 2, me => Ban(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Text(RealmAccounts.Body(r), "reason"))));
             server.OnTemplate(method, "admin/users/{id}/unban", r => Staff(r, 2, me => Unban(me, RealmServer.Segment(r, "id") ?? "")));
         }
-        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Page(r, Numbered(accounts.Support.Reports))));
-        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Page(r, Numbered(accounts.Support.Contacts))));
+        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Page(r, Reports())));
+        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Page(r, Contacts())));
         server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Filtered(Logs(Query(r, "q")), Query(r, "actor"), Query(r, "outcome")))));
+        server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(Metrics(server))));
+        InstallSections(server);
     }
 
     /// <summary>
@@ -110,7 +112,7 @@ public sealed class RealmStaff
             newUsers24h = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND is_cast = 0 AND created_at >= $t", ("$t", dayAgo)),
             matches24h = Count("SELECT COUNT(*) FROM match_results WHERE played_at >= $t", ("$t", dayAgo)),
             usersBanned = Count("SELECT COUNT(*) FROM bans"),
-            reportsPending = (long)accounts.Support.Reports.Count,
+            reportsPending = Count("SELECT COUNT(*) FROM reports WHERE status = 'PENDING'"),
         };
     });
 
@@ -125,18 +127,30 @@ public sealed class RealmStaff
 
     // A player's file as the staff sees it: never a password hash, a token or a second-factor secret.
     JsonObject? User(string id) => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT a.id, a.email, a.username, a.created_at, b.reason, s.role FROM accounts a LEFT JOIN bans b ON b.account_id = a.id "
-        + "LEFT JOIN staff_roles s ON s.account_id = a.id WHERE a.id = $id AND a.guest = 0",
+        "SELECT a.id, a.email, a.username, a.created_at, b.reason, s.role, w.gold, w.spirit_orbs, w.zubrane_gems, "
+        + "json_extract(p.edits, '$.displayName'), json_extract(p.edits, '$.bio'), json_extract(p.edits, '$.locale'), a.email_verified "
+        + "FROM accounts a LEFT JOIN bans b ON b.account_id = a.id LEFT JOIN staff_roles s ON s.account_id = a.id "
+        + "LEFT JOIN wallets w ON w.account_id = a.id LEFT JOIN profile_edits p ON p.account_id = a.id WHERE a.id = $id AND a.guest = 0",
         x => new JsonObject
         {
             ["id"] = x.GetString(0),
             ["email"] = x.GetString(1),
             ["username"] = x.GetString(2),
-            ["displayName"] = x.GetString(2),
+            ["displayName"] = x.IsDBNull(9) ? x.GetString(2) : x.GetString(9),
+            ["bio"] = x.IsDBNull(10) ? "" : x.GetString(10),
+            ["locale"] = x.IsDBNull(11) ? "fr" : x.GetString(11),
+            ["emailVerified"] = x.GetInt64(12) != 0,
+            ["isActive"] = x.IsDBNull(4),
             ["role"] = x.IsDBNull(5) ? "PLAYER" : x.GetString(5),
             ["isBanned"] = !x.IsDBNull(4),
             ["banReason"] = x.IsDBNull(4) ? null : x.GetString(4),
             ["createdAt"] = x.GetString(3),
+            ["wallet"] = new JsonObject
+            {
+                ["gold"] = x.IsDBNull(6) ? 0 : x.GetInt64(6),
+                ["spiritOrbs"] = x.IsDBNull(7) ? 0 : x.GetInt64(7),
+                ["zubraneGems"] = x.IsDBNull(8) ? 0 : x.GetInt64(8),
+            },
         }, ("$id", id)).FirstOrDefault());
 
     Reply Ban((string Id, string Username) me, string id, string reason)
@@ -167,13 +181,16 @@ public sealed class RealmStaff
         return Reply.Data(User(id));
     }
 
-    static void Log(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, (string Id, string Username) me, string action, JsonObject target, string message) =>
+    // a line of the staff log: on a player (target), on another record (entity and id), or on the realm's content
+    static void Log(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, (string Id, string Username) me, string action, JsonObject? target,
+        string message, string? entity = null, string? entityId = null) =>
         RealmStore.Exec(c, tx, "INSERT INTO staff_logs (at, actor_id, actor, action, target_id, target, message) VALUES ($at, $a, $an, $act, $t, $tn, $m)",
-            ("$at", Now()), ("$a", me.Id), ("$an", me.Username), ("$act", action), ("$t", (string?)target["id"]), ("$tn", (string?)target["username"]), ("$m", message));
+            ("$at", Now()), ("$a", me.Id), ("$an", me.Username), ("$act", action), ("$t", (string?)target?["id"] ?? entityId),
+            ("$tn", (string?)target?["username"] ?? (entity == null ? null : entity + " " + entityId)), ("$m", message));
 
     List<JsonObject> Logs(string q) => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT l.id, l.at, l.actor_id, l.actor, l.action, l.target_id, l.target, l.message, ifnull(s.role, 'USER') FROM staff_logs l "
-        + "LEFT JOIN staff_roles s ON s.account_id = l.actor_id "
+        "SELECT l.id, l.at, l.actor_id, l.actor, l.action, l.target_id, l.target, l.message, ifnull(s.role, 'USER'), t.id FROM staff_logs l "
+        + "LEFT JOIN staff_roles s ON s.account_id = l.actor_id LEFT JOIN accounts t ON t.id = l.target_id "
         + "WHERE ($q = '' OR instr(lower(l.action || ' ' || l.message || ' ' || l.actor || ' ' || ifnull(l.target, '')), lower($q)) > 0) ORDER BY l.id DESC",
         x => new JsonObject
         {
@@ -187,7 +204,8 @@ public sealed class RealmStaff
             ["message"] = x.GetString(7),
             // the actor and the outcome as the console's activity log reads them
             ["user"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3), ["role"] = x.GetString(8) },
-            ["entity"] = "user",
+            // a line on a player names the account; one on another record names it by its kind ("report 3")
+            ["entity"] = x.IsDBNull(9) ? (x.IsDBNull(6) ? null : x.GetString(6).Split(' ')[0]) : "user",
             ["entityId"] = x.IsDBNull(5) ? null : x.GetString(5),
             ["metadata"] = new JsonObject { ["outcome"] = "success", ["message"] = x.GetString(7) },
         }, ("$q", q)));
@@ -203,17 +221,6 @@ public sealed class RealmStaff
                 _ => false,
             })
             .ToList();
-
-    // the rows received in memory, newest first, each with its number as id
-    static List<JsonObject> Numbered(IReadOnlyList<JsonObject> rows) => rows
-        .Select((row, i) =>
-        {
-            var copy = (JsonObject)row.DeepClone();
-            copy["id"] ??= (i + 1).ToString(CultureInfo.InvariantCulture);
-            return copy;
-        })
-        .Reverse()
-        .ToList();
 
     // one page of rows with the paging facts the console reads
     static Reply Page(RecordedRequest r, List<JsonObject> rows)

@@ -447,6 +447,61 @@ public sealed class RealmStore : IDisposable
             "ALTER TABLE accounts ADD COLUMN is_cast INTEGER NOT NULL DEFAULT 0",
             .. RealmSeed.Statements("cast"),
         ],
+        [
+            // What players send and the staff answers: reports, uploaded files (the bytes sit in the data folder's
+            // "uploads"), the contact forms' status and answers, the mailed reset and e-mail check codes (hashed),
+            // creator codes, and the staff's edits laid over the realm's own boosters, market prices and quests.
+            """
+            CREATE TABLE reports (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT REFERENCES accounts(id) ON DELETE SET NULL,
+                body TEXT NOT NULL,
+                status TEXT NOT NULL DEFAULT 'PENDING',
+                staff_note TEXT,
+                received_at TEXT NOT NULL)
+            """,
+            "ALTER TABLE contact_messages ADD COLUMN status TEXT NOT NULL DEFAULT 'NEW'",
+            "ALTER TABLE contact_messages ADD COLUMN staff_note TEXT",
+            """
+            CREATE TABLE contact_replies (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT,
+                contact INTEGER NOT NULL REFERENCES contact_messages(seq) ON DELETE CASCADE,
+                author TEXT NOT NULL,
+                body TEXT NOT NULL,
+                sent_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE uploads (
+                name TEXT PRIMARY KEY,
+                account_id TEXT REFERENCES accounts(id) ON DELETE SET NULL,
+                route TEXT NOT NULL,
+                content_type TEXT NOT NULL,
+                bytes INTEGER NOT NULL,
+                uploaded_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE mail_codes (
+                hash TEXT PRIMARY KEY,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                expires_at INTEGER NOT NULL)
+            """,
+            "ALTER TABLE accounts ADD COLUMN email_verified INTEGER NOT NULL DEFAULT 0",
+            """
+            CREATE TABLE creator_codes (
+                code TEXT PRIMARY KEY,
+                label TEXT NOT NULL,
+                active INTEGER NOT NULL DEFAULT 1,
+                created_at TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE staff_edits (
+                family TEXT NOT NULL,
+                id TEXT NOT NULL,
+                body TEXT NOT NULL,
+                PRIMARY KEY (family, id))
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>
@@ -467,6 +522,20 @@ public sealed class RealmStore : IDisposable
 
     /// <summary>The database file; null for a store in memory.</summary>
     public string? Path { get; }
+
+    /// <summary>
+    /// The folder of the realm's files (uploads, the mail outbox): the data folder, or for a store in memory a
+    /// folder of its own under the temporary folder, removed with the store.
+    /// </summary>
+    public string FilesDir
+    {
+        get
+        {
+            if (Path != null) return System.IO.Path.GetDirectoryName(Path)!;
+            lock (gate) return scratch ??= Directory.CreateDirectory(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "talvor-realm-" + Guid.NewGuid().ToString("N"))).FullName;
+        }
+    }
+    string? scratch;
 
     /// <summary>The key that seals the secrets the store keeps.</summary>
     public RealmSecrets Secrets { get; }
@@ -582,6 +651,13 @@ public sealed class RealmStore : IDisposable
 
     public void Dispose()
     {
-        lock (gate) connection.Dispose();
+        lock (gate)
+        {
+            connection.Dispose();
+            if (scratch == null) return;
+            try { Directory.Delete(scratch, true); }
+            catch (IOException) { }
+            scratch = null;
+        }
     }
 }

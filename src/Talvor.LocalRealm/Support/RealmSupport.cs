@@ -48,9 +48,9 @@ public sealed class RealmSupport
     public IReadOnlyList<string?> ContactSenders => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT account_id FROM contact_messages ORDER BY seq",
         x => x.IsDBNull(0) ? null : x.GetString(0)));
 
-    /// <summary>The reports received, as sent.</summary>
-    public IReadOnlyList<JsonObject> Reports { get { lock (gate) return reports.ToList(); } }
-    readonly List<JsonObject> reports = new();
+    /// <summary>The reports received, as sent, oldest first.</summary>
+    public IReadOnlyList<JsonObject> Reports => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT body FROM reports ORDER BY seq",
+        x => JsonNode.Parse(x.GetString(0)) as JsonObject ?? new JsonObject()));
 
     internal void Install(RealmServer server)
     {
@@ -103,7 +103,7 @@ public sealed class RealmSupport
             ["usedCode"] = own.UsedCode == null ? null : new JsonObject
             {
                 ["code"] = own.UsedCode,
-                ["label"] = by == null ? CreatorLabel.Text : null,
+                ["label"] = by == null ? CreatorLabelOf(c, null, own.UsedCode) ?? CreatorLabel.Text : null,
                 ["redeemedAt"] = RealmSocial.Iso(own.UsedAt!.Value),
             },
             ["referredBy"] = by == null ? null : new JsonObject { ["username"] = by, ["displayName"] = by },
@@ -135,10 +135,16 @@ public sealed class RealmSupport
         return Reply.Data(Hub(c, me), 201);
     });
 
+    /// <summary>The label of a creator code that takes entries (the realm's own, or one the staff added and left on); none for any other.</summary>
+    internal static string? CreatorLabelOf(SqliteConnection c, SqliteTransaction? tx, string code) => code == CreatorCode
+        ? CreatorLabel.Text
+        : RealmStore.Scalar(c, tx, "SELECT label FROM creator_codes WHERE code = $c AND active = 1", ("$c", code)) as string;
+
     /// <summary>The public check of a code: the invitee's bonus and the owner, or the creator code's label.</summary>
     Reply Validation(string code)
     {
-        if (code == CreatorCode) return Reply.Data(new JsonObject { ["code"] = code, ["label"] = CreatorLabel.Text, ["inviteeBonus"] = Bonus(InviteeBonus) });
+        if (demo.Store.Read(c => CreatorLabelOf(c, null, code)) is { } label)
+            return Reply.Data(new JsonObject { ["code"] = code, ["label"] = label, ["inviteeBonus"] = Bonus(InviteeBonus) });
         var owner = demo.Store.Read(c => RealmStore.Scalar(c, null,
             "SELECT a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code = $code", ("$code", code)) as string);
         return owner == null
@@ -154,7 +160,7 @@ public sealed class RealmSupport
         var own = Own(c, me.Id);
         if (own.UsedCode != null) return Fail(409, T("Tu as déjà utilisé un code de parrainage", "You already used a referral code"));
         var owner = RealmStore.Scalar(c, wallet.Transaction, "SELECT account_id FROM referrals WHERE code = $code", ("$code", code)) as string;
-        if (owner == null && code != CreatorCode) return Fail(404, T("Code de parrainage introuvable", "Referral code not found"));
+        if (owner == null && CreatorLabelOf(c, wallet.Transaction, code) == null) return Fail(404, T("Code de parrainage introuvable", "Referral code not found"));
         if (owner == me.Id) return Fail(400, T("Tu ne peux pas utiliser ton propre code", "You cannot use your own code"));
         RealmStore.Exec(c, wallet.Transaction,
             "INSERT INTO referrals (account_id, used_code, used_at) VALUES ($a, $code, $at) ON CONFLICT (account_id) DO UPDATE SET used_code = $code, used_at = $at",
@@ -247,8 +253,9 @@ public sealed class RealmSupport
             times.RemoveAll(t => now - t > ReportWindow);
             if (times.Count >= ReportsPerWindow) return Fail(429, T("Trop de signalements", "Too many reports"));
             times.Add(now);
-            reports.Add(body!);
         }
+        demo.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO reports (account_id, body, received_at) VALUES ($a, $b, $at)",
+            ("$a", me.Id), ("$b", body!.ToJsonString()), ("$at", RealmSocial.Iso(DateTime.UtcNow))));
         return Reply.Data(new { ok = true }, 201);
     }
 

@@ -201,7 +201,8 @@ public sealed class RealmWorkshop
         if (body["illustrationUrl"] != null)
         {
             var url = RealmAccounts.Text(body, "illustrationUrl");
-            if (!url.StartsWith("https://", StringComparison.Ordinal)) return Fail(400, T("illustrationUrl doit être une adresse https", "illustrationUrl must be an https address"));
+            // an https address, or a picture uploaded to the realm itself
+            if (!url.StartsWith("https://", StringComparison.Ordinal) && !url.StartsWith(RealmMedia.Pictures + "card-art-", StringComparison.Ordinal)) return Fail(400, T("illustrationUrl doit être une adresse https", "illustrationUrl must be an https address"));
             c.IllustrationUrl = url;
         }
         if (body["skills"] is JsonArray skills)

@@ -9,7 +9,7 @@ namespace TalvorTCG.Tests.Api;
 /// The local realm's records over its own transport: kept across a restart, all or nothing when the process is
 /// killed during purchases, and out of reach of another account.
 /// </summary>
-public sealed class RealmRecords : IDisposable
+public sealed partial class RealmRecords : IDisposable
 {
     readonly DirectoryInfo data = Directory.CreateTempSubdirectory("talvor-realm-");
     readonly HttpClient http = new();
@@ -598,7 +598,8 @@ public sealed class RealmRecords : IDisposable
                 RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN is_cast");
                 RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN two_factor_secret");
                 RealmStore.Exec(c, tx, "ALTER TABLE match_results DROP COLUMN replay");
-                foreach (var table in new[] { "contact_messages", "advent_days", "duel_moves", "duels", "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
+                RealmStore.Exec(c, tx, "ALTER TABLE accounts DROP COLUMN email_verified");
+                foreach (var table in new[] { "staff_edits", "creator_codes", "mail_codes", "uploads", "contact_replies", "reports", "contact_messages", "advent_days", "duel_moves", "duels", "pass_xp", "arcade_states", "profile_edits", "partner_memberships", "tournament_registrations", "workshop_cards", "referrals", "ticket_replies", "support_tickets", "auction_bids", "auctions", "market_listings" })
                     RealmStore.Exec(c, tx, "DROP TABLE " + table);
                 return RealmStore.Exec(c, tx, "PRAGMA user_version = 8");
             });
@@ -800,17 +801,6 @@ public sealed class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Wrong() })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Now() })).Status);
         Assert.NotNull((await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["accessToken"]);
-    }
-
-    [Fact]
-    public async Task A_realm_that_sends_no_mail_takes_no_reset_or_verification_token()
-    {
-        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        var jo = await Register(realm, "jo@realm.test", "jo");
-        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
-        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = "anything", password = "taken-over" })).Status);
-        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, jo, HttpMethod.Post, "auth/email/verify", new { token = "anything" })).Status);
-        Assert.NotEmpty(await SignIn(realm, "jo@realm.test"));
     }
 
     [Fact]

@@ -343,7 +343,7 @@ public sealed class WorkshopCreations : AccountServiceTest
         var (url, error) = Run(TalvorWorkshopApi.UploadArt(bytes, "Ilsa.WEBP", null));
 
         Assert.Null(error);
-        Assert.Matches("^https://cdn.talvor.test/uploads/card-art-[0-9a-f]+\\.webp$", url);
+        Assert.Matches("^/uploads/pictures/card-art-[0-9a-f]+\\.webp$", url);
         Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", Max), Backend.Accounts.Profile.Uploads.Single());
         var sent = Assert.Single(Sent());
         Assert.Equal(("POST", "uploads/card-art"), (sent.Method, sent.Path));

@@ -12,7 +12,7 @@ public static class AdminCaptures
     static readonly string[] Modes = { "admin", "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
-        "system", "system-alarm", "system-loading", "system-lost", "purge-report", "media", "upload-dialog",
+        "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
         "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy" };
 
     /// <summary>The dashboard's sample figures: two top-level figures, an object of two and four new support messages.</summary>
@@ -70,6 +70,17 @@ public static class AdminCaptures
           "host": { "uptimeSec": 1987200 }, "process": { "uptimeSec": 15300 } }
         """);
 
+    /// <summary>The local realm's health as it answers it: no fast cache, and its own figures.</summary>
+    static readonly JObject RealmMetrics = JObject.Parse("""
+        { "disk": [ { "mount": "/", "totalBytes": 107374182400, "usedBytes": 45097156608, "availableBytes": 62277025792, "usedPercent": 42 } ],
+          "memory": { "totalBytes": 8589934592, "usedBytes": 412090368 },
+          "cpu": { "usagePercent": 3.2, "cores": 8 },
+          "postgres": { "ok": true, "databaseBytes": 2883584 },
+          "host": { "uptimeSec": 1987200 }, "process": { "uptimeSec": 5400 },
+          "realm": { "uptimeSec": 5400, "memoryBytes": 412090368, "requestsPerSecond": 4.3, "databaseBytes": 2883584, "schemaVersion": 21,
+                     "liveSockets": 2, "duelsRunning": 1 } }
+        """);
+
     /// <summary>The same server with its disk at 95 % and no database answering.</summary>
     static JObject AlarmMetrics()
     {
@@ -103,9 +114,9 @@ public static class AdminCaptures
     [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
-        "system", "system-alarm", "system-loading", "system-lost", "purge-report", "media", "upload-dialog",
+        "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
         "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy" }, Frames = 40,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled.")]
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 34 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's six-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; system-realm: the local realm's own health, no fast cache and its seventh card ROYAUME LOCAL with its traffic, schema, live connections and duels; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -125,6 +136,7 @@ public static class AdminCaptures
             _ when path.StartsWith("admin/logs?", StringComparison.Ordinal) => Ok(SampleLogs.DeepClone()),
             "system-loading" when path == "admin/system/metrics" => new TaskCompletionSource<ApiResult>().Task,
             "system-alarm" when path == "admin/system/metrics" => Ok(AlarmMetrics()),
+            "system-realm" when path == "admin/system/metrics" => Ok(RealmMetrics.DeepClone()),
             _ when path == "admin/system/metrics" => Ok(SampleMetrics.DeepClone()),
             _ when path.StartsWith("admin/users/", StringComparison.Ordinal) => Ok(SampleUser.DeepClone()),
             _ when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(SampleUsers.DeepClone()),
@@ -193,7 +205,7 @@ public static class AdminCaptures
                 HubAdminWindow.ProbeOpen("logs");
                 if (m == "log-detail") HubAdminWindow.ProbeSelect(1);
                 break;
-            case "system" or "system-alarm" or "system-loading" or "system-lost" or "purge-report":
+            case "system" or "system-alarm" or "system-loading" or "system-lost" or "system-realm" or "purge-report":
                 ServiceClock.Source = () => LogNow;
                 HubAdminWindow.ProbeOpen("system");
                 if (m == "system-lost") HubAdminWindow.ProbePollsLost();

@@ -137,10 +137,26 @@ public static partial class HubAdminWindow
             ("時", "EN LIGNE DEPUIS", hostUp >= 0 ? Duration(hostUp) : "—", -1, GameUi.Gold,
                 "Sans redémarrage de la machine." + (procUp >= 0 ? " Le jeu (l'API) a redémarré il y a " + Duration(procUp) + ", lors de la dernière mise à jour." : "")),
         };
+        if (m["realm"] is JObject realm) cards.Add(RealmCard(realm));
         var advice = dPct >= 85
             ? "Conseillé maintenant : le disque est plein à " + Pct(dPct) + ". Si le disque est plein, le serveur ne peut plus rien écrire (parties, achats, mises à jour)."
             : "Pas nécessaire pour l'instant : il reste de la place. À faire quand le disque dépasse 85 %.";
         return new SysModel(vCol, vTitle, vText, advice, dPct, cards);
+    }
+
+    // the local realm's own figures, when the server names them: its traffic on the card, the rest below
+    static (string, string, string, double, Color, string) RealmCard(JObject r)
+    {
+        double rps = Num(r["requestsPerSecond"], -1), up = Num(r["uptimeSec"], -1), schema = Num(r["schemaVersion"], -1);
+        double sockets = Num(r["liveSockets"], -1), duels = Num(r["duelsRunning"], -1), db = Num(r["databaseBytes"], -1);
+        var facts = new List<string>();
+        if (up >= 0) facts.Add("En ligne depuis " + Duration(up));
+        if (schema >= 0) facts.Add("schéma n° " + Spaced(schema));
+        if (sockets >= 0) facts.Add(Spaced(sockets) + (sockets >= 2 ? " connexions en direct" : " connexion en direct"));
+        if (duels >= 0) facts.Add(Spaced(duels) + (duels >= 2 ? " duels en cours" : " duel en cours"));
+        if (db >= 0) facts.Add("fichier de " + Bytes(db));
+        return ("核", "ROYAUME LOCAL", rps >= 0 ? rps.ToString("0.#", Fr) + " req/s" : "—", -1, GameUi.Gold,
+            facts.Count > 0 ? string.Join(" · ", facts) + "." : "Information indisponible.");
     }
 
     /// <summary>Loads the metrics and draws the health view, then keeps it live; a first failure shows its text and nothing polls.</summary>

@@ -112,6 +112,27 @@ public sealed class AccountFormFlows(BackendFixture fixture) : AccountDialogTest
         Assert.Equal(0, Dones);
     }
 
+    [Fact]
+    public void The_link_the_realm_writes_to_its_outbox_changes_the_password_through_the_form()
+    {
+        var before = Backend.Accounts.Outbox.Messages.Count;
+        HubAccountDialogs.ResetPassword(null, Root, Done);
+        var m = Opened();
+        var send = BodyButton(m, "SendMail")!;
+        Press(send);
+        StepUntil(() => Label(send) == "LIEN ENVOYÉ ✓", "the link was never reported sent");
+        var mail = File.ReadAllText(Backend.Accounts.Outbox.Messages.Skip(before).Single());
+        Input(m, "In0").Text = mail.Split('\n').First(l => l.Contains("reset-password?token=", StringComparison.Ordinal)).Trim();
+        Input(m, "In1").Text = "a-new-password";
+        Press(Footer(m, "CHANGER"));
+        StepUntil(() => m.Closing, "the form never closed");
+        Assert.Equal(1, Dones);
+        PlayerAccount.Reset();
+        AuthTokenStore.Clear();
+        Assert.False(Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword)).Ok);
+        Assert.True(Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, "a-new-password")).Ok);
+    }
+
     [Theory]
     [InlineData("username")]
     [InlineData("verify")]

@@ -226,17 +226,20 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void Against_the_realm_the_head_s_file_tool_shows_the_realm_s_french_refusal()
+    public void Against_the_realm_the_head_s_file_tool_keeps_the_file_and_the_realm_serves_it_back()
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("users");
         Live(c.head).Single(g => g.Name == "Tool_↑ FICHIER").GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("ENVOYER UN FICHIER", GameModal.Topmost!.Title.Text);
         Picks(64);
-        Live(GameModal.Topmost.Body).Single(g => g.Name == "K0").GetComponent<Button>()!.OnClick.Invoke();
-        Until(() => TextOf(GameModal.Topmost.Body, "R")?.StartsWith("Refusé", StringComparison.Ordinal) == true, "the refusal shows");
-        Assert.Equal("Refusé : " + RealmStaff.NotHere, TextOf(GameModal.Topmost.Body, "R"));
+        Live(GameModal.Topmost!.Body).Single(g => g.Name == "K0").GetComponent<Button>()!.OnClick.Invoke();
+        Until(() => TextOf(GameModal.Topmost.Body, "R")?.StartsWith("Envoyé", StringComparison.Ordinal) == true, "the address shows");
+        var address = TextOf(GameModal.Topmost.Body, "R")!.Split('\n')[^1];
+        Assert.Matches("^/uploads/pictures/banners-[0-9a-f]{16}\\.png$", address);
+        using var http = new HttpClient();
+        var served = Run(http.GetAsync(Backend.BaseUrl[..^"/api/v1".Length] + address));
+        Assert.Equal(("image/png", 64L), (served.Content.Headers.ContentType?.MediaType, served.Content.Headers.ContentLength));
     }
 
     // a list of one booster, open in the editor

@@ -42,6 +42,14 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("POST", "admin/notifications/broadcast")]
     [InlineData("GET", "shop/admin/items")]
     [InlineData("POST", "uploads/banners")]
+    [InlineData("GET", "admin/system/metrics")]
+    [InlineData("PATCH", "admin/reports/1")]
+    [InlineData("POST", "admin/contact/1/replies")]
+    [InlineData("PATCH", "admin/users/x1/wallet")]
+    [InlineData("GET", "referral/admin/codes")]
+    [InlineData("PATCH", "admin/boosters/market/bt-ss01")]
+    [InlineData("POST", "quests/admin")]
+    [InlineData("POST", "admin/boosters/bt-ss01/pack-image")]
     public void A_player_s_token_is_refused_on_every_staff_route(string method, string path)
     {
         var res = Run(TalvorHttp.Send(method, path, new JObject { ["reason"] = "x" }, auth: true));
@@ -82,10 +90,11 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void An_unlisted_staff_path_answers_501_and_its_french_text_shows_on_the_error_plate()
+    public void An_unlisted_staff_path_answers_501_and_the_console_s_announcement_reaches_every_player()
     {
         SignedInAsRole("SUPER_ADMIN");
-        Assert.Equal(501, Run(TalvorHttp.Get("admin/boosters")).Status);
+        Assert.Equal(501, Run(TalvorHttp.Get("admin/developer/status")).Status);
+        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");
         Live(c.main).Single(g => g.Name == "Title").GetComponent<InputField>()!.Text = "Bonjour";
@@ -93,8 +102,31 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Live(c.main).Single(g => g.Name == "Send").GetComponent<Button>()!.OnClick.Invoke();
         var dialog = GameModal.Topmost!;
         dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => TextOf(dialog.Body, "Err") is { Length: > 0 }, TimeSpan.FromSeconds(10)), "the refusal shows");
-        Assert.Equal(RealmStaff.NotHere, TextOf(dialog.Body, "Err"));
+        Assert.True(Host.StepUntil(() => GameModal.Topmost != dialog, TimeSpan.FromSeconds(10)), "the confirmation closes on success");
+
+        SignedInAs("ana@talvor.test");
+        var inbox = (JArray)Run(TalvorHttp.Get("notifications?limit=50")).Data!["items"]!;
+        Assert.Contains(inbox, n => (string?)n["title"] == "Bonjour" && (string?)n["message"] == "Un message");
+        SignedInAsRole("SUPER_ADMIN");
+        Assert.Equal("broadcast", (string?)((JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!)[0]["action"]);
+    }
+
+    [Fact]
+    public void A_player_s_report_lists_in_the_reports_section_and_its_action_resolves_it()
+    {
+        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
+        SignedInAs("ana@talvor.test");
+        Assert.Null(Run(TalvorReportsApi.Report("USER", "bo", "SPAM")));
+        SignedInAsRole("SUPER_ADMIN");
+        var c = OpenConsole();
+        HubAdminWindow.ProbeOpen("reports");
+        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the report");
+        Assert.Equal(("SPAM", "PENDING", "ana"), ((string?)c.rows![0]["reason"], (string?)c.rows[0]["status"], (string?)c.rows[0]["reporter"]!["username"]));
+        var act = HubAdminWindow.Sections().Single(s => s.key == "reports").acts.Single();
+        HubAdminWindow.Execute(c, act, (string?)c.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
+        GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/reports/" + (string?)c.rows[0]["id"]).Count == 1, TimeSpan.FromSeconds(10)), "the action is sent");
+        Assert.True(Host.StepUntil(() => Run(TalvorHttp.Get("admin/stats")).Data?["reportsPending"]?.Value<int>() == 0, TimeSpan.FromSeconds(10)), "the report is resolved");
     }
 
     [Fact]

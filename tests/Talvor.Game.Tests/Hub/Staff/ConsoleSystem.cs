@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -184,15 +185,39 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void On_the_realm_the_health_view_shows_its_french_refusal_and_asks_no_more()
+    public void On_the_realm_the_health_view_shows_the_realm_s_own_figures_and_keeps_polling()
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("system");
-        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Status" && g.GetComponent<TextGraphic>()!.Text != "CHARGEMENT…"), TimeSpan.FromSeconds(10)));
-        Assert.Equal(RealmStaff.NotHere.ToUpperInvariant(), Live(c.main).Single(g => g.Name == "Status").GetComponent<TextGraphic>()!.Text);
-        Host.StepSeconds(3f);
-        Assert.Single(Backend.RequestsTo("GET", "admin/system/metrics"));
+        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Card_6"), TimeSpan.FromSeconds(10)), "the realm's card shows");
+        string Card(int i, string part) => Live(c.main).Single(g => g.Name == "Card_" + i).FindChild(part)!.GetComponent<TextGraphic>()!.Text;
+        Assert.Equal(("BASE DE DONNÉES", "EN LIGNE"), (Card(3, "T"), Card(3, "Big")));
+        Assert.Equal("ROYAUME LOCAL", Card(6, "T"));
+        Assert.EndsWith(" req/s", Card(6, "Big"), StringComparison.Ordinal);
+        Assert.Contains("schéma n° " + RealmStore.CurrentVersion, Card(6, "S"), StringComparison.Ordinal);
+        Assert.Contains(" en cours", Card(6, "S"), StringComparison.Ordinal);
+        Assert.Equal("—", Card(4, "Big"));
+        // the view asks again on its own while it is open
+        var asked = Backend.RequestsTo("GET", "admin/system/metrics").Count;
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/system/metrics").Count > asked, TimeSpan.FromSeconds(10)), "the view polls");
+    }
+
+    [Fact]
+    public void The_realm_s_metrics_name_its_traffic_schema_sockets_and_duels_and_a_player_is_refused_them()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        var m = (JObject)Run(TalvorHttp.Get("admin/system/metrics")).Data!;
+        var realm = (JObject)m["realm"]!;
+        Assert.Equal(RealmStore.CurrentVersion, (int)realm["schemaVersion"]!);
+        Assert.True((double)realm["requestsPerSecond"]! >= 0);
+        Assert.True((long)realm["databaseBytes"]! > 0);
+        Assert.True((int)realm["duelsRunning"]! >= 0);
+        Assert.True((bool)m["postgres"]!["ok"]!);
+        Assert.Equal(7, W.ComputeSystem(m).cards.Count);
+
+        SignedInAsRole("MODERATOR");
+        Assert.Equal(403, Run(TalvorHttp.Get("admin/system/metrics")).Status);
     }
 
     static string? Banner(W.Ctx c, string name) =>

@@ -178,7 +178,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         Assert.True(Host.StepUntil(() => !screen.EditDialog!.Uploading, TimeSpan.FromSeconds(20)));
 
         Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", TalvorWorkshopApi.MaxArtBytes), Backend.Accounts.Profile.Uploads.Single());
-        Assert.Matches("^https://cdn.talvor.test/uploads/card-art-", screen.EditDialog!.Address!.Text);
+        Assert.StartsWith(RealmMedia.Pictures + "card-art-", screen.EditDialog!.Address!.Text, StringComparison.Ordinal);
         Assert.StartsWith("Image envoyée.", screen.EditDialog.Status!.Text);
         Assert.Empty(Backend.RequestsTo("PATCH", "cards/workshop/a"));
     }

@@ -1,0 +1,128 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmLanguage;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The mailed codes: a password reset link (an hour) and an e-mail check (a day), each written to the outbox. Only
+/// the codes' hashes are stored; a code is spent by its use, and a reset ends every session of the account.
+/// </summary>
+public sealed partial class RealmAccounts
+{
+    public static readonly TimeSpan ResetLifetime = TimeSpan.FromHours(1);
+    public static readonly TimeSpan CheckLifetime = TimeSpan.FromDays(1);
+
+    const string ResetKind = "reset";
+    const string CheckKind = "check";
+    const string BadCode = "Invalid or expired token";
+
+    /// <summary>The folder the realm's mail is written to.</summary>
+    public RealmOutbox Outbox => outbox ??= new RealmOutbox(store);
+    RealmOutbox? outbox;
+
+    /// <summary>The uploaded files, kept in the data folder.</summary>
+    public RealmMedia Media => media ??= new RealmMedia(store);
+    RealmMedia? media;
+
+    /// <summary>Whether the account confirmed its e-mail with a mailed code.</summary>
+    internal bool EmailVerified(string accountId) => store.Read(c =>
+        Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT email_verified FROM accounts WHERE id = $id", ("$id", accountId)) ?? 0L, CultureInfo.InvariantCulture) != 0);
+
+    // The answer is the same whether the address has an account or not, so the form tells no one which addresses do.
+    Reply Forgot(RecordedRequest r)
+    {
+        var account = FindAccount(Text(Body(r), "email").Trim());
+        if (account is { Guest: false } && (demoAccounts || !IsPublished(account.Email)) && !MailedLately(account.Id, ResetKind, ResetLifetime))
+            Mail(account.Id, account.Email, ResetKind, ResetLifetime, code =>
+                (T("Réinitialiser ton mot de passe TalvorTCG", "Reset your TalvorTCG password"),
+                    T("Bonjour " + account.Username + ",\n\nPour choisir un nouveau mot de passe, ouvre ce lien (valable une heure) :\n",
+                        "Hello " + account.Username + ",\n\nTo choose a new password, open this link (good for one hour):\n")
+                    + RealmOutbox.Link("reset-password", code) + "\n\n"
+                    + T("Ou colle ce code dans le jeu : ", "Or paste this code in the game: ") + code + "\n\n"
+                    + T("Si tu n'as rien demandé, ignore ce message : ton mot de passe ne change pas.", "If you asked for nothing, ignore this message: your password stays as it is.")));
+        return Reply.Json(new { ok = true, message = T("Si un compte existe à cette adresse, un lien lui a été envoyé.", "If an account exists at this address, a link was sent to it.") });
+    }
+
+    Reply ResetPassword(RecordedRequest r)
+    {
+        var body = Body(r);
+        var password = Text(body, "password");
+        if (password.Length < 8) return Reply.Json(new { message = T("Le mot de passe doit faire 8 caractères ou plus", "The password needs 8 characters or more"), statusCode = 400 }, 400);
+        var hash = RealmPasswords.Hash(password);
+        var done = store.Write((c, tx) =>
+        {
+            if (Spend(c, tx, Text(body, "token"), ResetKind) is not { } id) return false;
+            RealmStore.Exec(c, tx, "UPDATE accounts SET password_hash = $p WHERE id = $id", ("$p", hash), ("$id", id));
+            // a new password ends the sessions the old one opened
+            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
+            return true;
+        });
+        return done ? Reply.Json(new { ok = true }) : Reply.Json(new { message = BadCode, statusCode = 400 }, 400);
+    }
+
+    Reply VerifyEmail(RecordedRequest r)
+    {
+        var done = store.Write((c, tx) =>
+        {
+            if (Spend(c, tx, Text(Body(r), "token"), CheckKind) is not { } id) return false;
+            RealmStore.Exec(c, tx, "UPDATE accounts SET email_verified = 1 WHERE id = $id", ("$id", id));
+            return true;
+        });
+        return done ? Reply.Json(new { ok = true }) : Reply.Json(new { message = BadCode, statusCode = 400 }, 400);
+    }
+
+    /// <summary>How long an account waits between two reset links, so the outbox is not filled by asking again and again.</summary>
+    public static readonly TimeSpan ResetInterval = TimeSpan.FromMinutes(1);
+
+    // whether a code of that kind was mailed to the account within the interval
+    bool MailedLately(string accountId, string kind, TimeSpan lifetime) => store.Read(c => RealmStore.Scalar(c, null,
+        "SELECT 1 FROM mail_codes WHERE account_id = $a AND kind = $k AND expires_at > $since",
+        ("$a", accountId), ("$k", kind), ("$since", Now() + (long)(lifetime - ResetInterval).TotalSeconds)) != null);
+
+    // An account whose e-mail is not checked gets a check, unless one it was sent is still good.
+    void MailCheck(string accountId, string email)
+    {
+        if (EmailVerified(accountId)) return;
+        var pending = store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM mail_codes WHERE account_id = $a AND kind = $k AND expires_at >= $now",
+            ("$a", accountId), ("$k", CheckKind), ("$now", Now())) != null);
+        if (pending) return;
+        Mail(accountId, email, CheckKind, CheckLifetime, code =>
+            (T("Vérifie ton e-mail TalvorTCG", "Verify your TalvorTCG e-mail"),
+                T("Bonjour,\n\nPour confirmer cette adresse, ouvre ce lien (valable un jour) :\n", "Hello,\n\nTo confirm this address, open this link (good for one day):\n")
+                + RealmOutbox.Link("verify-email", code) + "\n\n"
+                + T("Ou colle ce code dans la page Compte du jeu : ", "Or paste this code on the game's Account page: ") + code));
+    }
+
+    // The code's hash and the message are kept together: a message that cannot be written leaves no code behind.
+    void Mail(string accountId, string email, string kind, TimeSpan lifetime, Func<string, (string Subject, string Body)> message)
+    {
+        var code = Token(24);
+        try
+        {
+            store.Write((c, tx) =>
+            {
+                RealmStore.Exec(c, tx, "DELETE FROM mail_codes WHERE expires_at < $now", ("$now", Now()));
+                RealmStore.Exec(c, tx, "INSERT INTO mail_codes (hash, account_id, kind, expires_at) VALUES ($h, $a, $k, $e)",
+                    ("$h", HashOf(code)), ("$a", accountId), ("$k", kind), ("$e", Now() + (long)lifetime.TotalSeconds));
+                var (subject, text) = message(code);
+                return Outbox.Write(email, subject, text);
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("[Realm] a mail could not be written to the outbox: " + e.Message);
+        }
+    }
+
+    // The account of a good code of that kind, the code spent; none for any other text.
+    static string? Spend(SqliteConnection c, SqliteTransaction tx, string code, string kind)
+    {
+        code = code.Trim();
+        if (code.Length == 0) return null;
+        var id = RealmStore.Scalar(c, tx, "SELECT account_id FROM mail_codes WHERE hash = $h AND kind = $k AND expires_at >= $now",
+            ("$h", HashOf(code)), ("$k", kind), ("$now", Now())) as string;
+        if (id != null) RealmStore.Exec(c, tx, "DELETE FROM mail_codes WHERE account_id = $a AND kind = $k", ("$a", id), ("$k", kind));
+        return id;
+    }
+}

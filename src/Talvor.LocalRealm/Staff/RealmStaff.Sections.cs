@@ -1,0 +1,553 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The console's sections the realm keeps the rows of: reports, contact messages and their answers, wallet
+/// adjustments, the announcement to every player, referral codes, boosters and their market prices, quests and
+/// the console's uploads. Each action runs in one transaction with its line in the staff log.
+/// </summary>
+public sealed partial class RealmStaff
+{
+    static readonly string[] ReportStatuses = ["PENDING", "REVIEWING", "RESOLVED", "DISMISSED"];
+    static readonly string[] ContactStatuses = ["NEW", "IN_PROGRESS", "RESOLVED", "ARCHIVED", "SPAM"];
+    const int MaxCodeLength = 32;
+
+    void InstallSections(RealmServer server)
+    {
+        server.OnTemplate("PATCH", "admin/reports/{id}", r => Staff(r, 1, me => ReportStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("GET", "admin/contact/{id}", r => Staff(r, 1, _ => Contacts(RealmServer.Segment(r, "id")).FirstOrDefault() is { } m ? Reply.Data(m) : Missing("Message introuvable")));
+        server.OnTemplate("PATCH", "admin/contact/{id}", r => Staff(r, 1, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/contact/{id}/replies", r => Staff(r, 1, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+
+        server.On("POST", "admin/users", r => Staff(r, 2, me => UserCreate(me, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/users/{id}", r => Staff(r, 2, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => Staff(r, 2, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("POST", "admin/notifications/broadcast", r => Staff(r, 2, me => Broadcast(me, RealmAccounts.Body(r))));
+
+        server.On("GET", "referral/admin/codes", r => Staff(r, 2, _ => Reply.Data(Codes())));
+        server.On("POST", "referral/admin/codes", r => Staff(r, 2, me => CodeCreate(me, RealmAccounts.Body(r))));
+        server.On("POST", "referral/admin/codes/prune-unused", r => Staff(r, 3, me => CodePrune(me)));
+        server.OnTemplate("PATCH", "referral/admin/codes/{id}", r => Staff(r, 2, me => CodeEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "referral/admin/codes/{id}", r => Staff(r, 2, me => CodeDelete(me, RealmServer.Segment(r, "id") ?? "")));
+
+        server.On("GET", "admin/boosters", r => Staff(r, 2, _ => Reply.Data(Boosters())));
+        server.OnTemplate("PATCH", "admin/boosters/{id}", r => Staff(r, 2, me => BoosterEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/boosters/{id}/pack-image", r => Staff(r, 2, me => PackImage(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("GET", "admin/boosters/market", r => Staff(r, 2, _ => Reply.Data(Market())));
+        server.OnTemplate("PATCH", "admin/boosters/market/{id}", r => Staff(r, 2, me => MarketEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("POST", "admin/boosters/market/reset", r => Staff(r, 2, me => Edited(me, "resetMarket", "Prix du marché remis par défaut",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Market), Market)));
+
+        server.On("GET", "quests/admin/list", r => Staff(r, 2, _ => Page(r, Quests())));
+        server.OnTemplate("GET", "quests/admin/{id}", r => Staff(r, 2, _ => Quests().FirstOrDefault(q => (string?)q["id"] == RealmServer.Segment(r, "id")) is { } q
+            ? Reply.Data(q) : Missing("Quête introuvable")));
+        server.On("POST", "quests/admin", r => Staff(r, 2, me => QuestCreate(me, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "quests/admin/{id}", r => Staff(r, 2, me => QuestEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "quests/admin/{id}", r => Staff(r, 2, me => QuestDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "quests/admin/reseed-catalog", r => Staff(r, 2, me => Edited(me, "reseedQuests", "Quêtes remises à celles du royaume",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests), Quests)));
+
+        // the console's own uploads, kept with the players' and listed for the staff
+        foreach (var route in StaffUploads)
+            server.On("POST", route, r => Staff(r, 2, me => accounts.Media.Receive(route["uploads/".Length..], r, me.Id, MaxUploadOf(route), _ => { })));
+    }
+
+    /// <summary>The largest file of a console upload: the console's own limits, within the realm's cap on bodies.</summary>
+    internal static long MaxUploadOf(string route) => route switch
+    {
+        "uploads/card-video" => 80L * 1024 * 1024,
+        "uploads/ost" => 25L * 1024 * 1024,
+        _ => 15L * 1024 * 1024,
+    };
+
+    static Reply Missing(string message) => Reply.Json(new { message, statusCode = 404 }, 404);
+
+    static Reply Refused(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
+
+    static long Number(string? id) => long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
+
+    // An action on the realm's content: the change and its log line in one transaction, then the section's rows.
+    Reply Edited((string Id, string Username) me, string action, string message, Func<SqliteConnection, SqliteTransaction, int> change, Func<object> rows)
+    {
+        accounts.Store.Write((c, tx) =>
+        {
+            change(c, tx);
+            Log(c, tx, me, action, null, message);
+            return 0;
+        });
+        return Reply.Data(rows());
+    }
+
+    // Reports.
+
+    List<JsonObject> Reports() => accounts.Store.Read(c => RealmStore.Rows(c, null,
+        "SELECT r.seq, r.body, r.status, r.staff_note, r.received_at, r.account_id, a.username FROM reports r LEFT JOIN accounts a ON a.id = r.account_id ORDER BY r.seq DESC",
+        x =>
+        {
+            var sent = JsonNode.Parse(x.GetString(1)) as JsonObject ?? new JsonObject();
+            return new JsonObject
+            {
+                ["id"] = x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
+                ["type"] = sent["targetType"]?.DeepClone(),
+                ["targetType"] = sent["targetType"]?.DeepClone(),
+                ["targetId"] = sent["targetId"]?.DeepClone(),
+                ["reason"] = sent["reason"]?.DeepClone(),
+                ["details"] = sent["details"]?.DeepClone(),
+                ["status"] = x.GetString(2),
+                ["staffNote"] = x.IsDBNull(3) ? null : x.GetString(3),
+                ["createdAt"] = x.GetString(4),
+                ["reporter"] = x.IsDBNull(5) ? null : new JsonObject { ["id"] = x.GetString(5), ["username"] = x.IsDBNull(6) ? null : x.GetString(6) },
+            };
+        }));
+
+    Reply ReportStatus((string Id, string Username) me, string? id, JsonObject? body)
+    {
+        var status = RealmAccounts.Text(body, "status").Trim().ToUpperInvariant();
+        if (Array.IndexOf(ReportStatuses, status) < 0) return Refused("Statut inconnu : " + string.Join(", ", ReportStatuses));
+        var note = RealmStaffEdits.Text(body, "staffNote")?.Trim();
+        var done = accounts.Store.Write((c, tx) =>
+        {
+            if (RealmStore.Exec(c, tx, "UPDATE reports SET status = $s, staff_note = ifnull($n, staff_note) WHERE seq = $id", ("$s", status), ("$n", note), ("$id", Number(id))) == 0) return false;
+            Log(c, tx, me, "updateReport", null, "Signalement n°" + Number(id).ToString(CultureInfo.InvariantCulture) + " : " + status, "report", id);
+            return true;
+        });
+        return done ? Reply.Data(Reports().First(x => (string?)x["id"] == Number(id).ToString(CultureInfo.InvariantCulture))) : Missing("Signalement introuvable");
+    }
+
+    // Contact messages and their answers.
+
+    /// <summary>The contact messages, newest first, or the one of an id; each with its answers.</summary>
+    List<JsonObject> Contacts(string? id = null) => accounts.Store.Read(c =>
+    {
+        var rows = RealmStore.Rows(c, null,
+            "SELECT seq, body, status, staff_note, received_at, account_id FROM contact_messages WHERE $id IS NULL OR seq = $id ORDER BY seq DESC",
+            x =>
+            {
+                var o = JsonNode.Parse(x.GetString(1)) as JsonObject ?? new JsonObject();
+                o.Remove("website");
+                o["id"] = x.GetInt64(0).ToString(CultureInfo.InvariantCulture);
+                o["status"] = x.GetString(2);
+                o["staffNote"] = x.IsDBNull(3) ? null : x.GetString(3);
+                o["createdAt"] = x.GetString(4);
+                o["userId"] = x.IsDBNull(5) ? null : x.GetString(5);
+                return o;
+            }, ("$id", id == null ? null : Number(id)));
+        foreach (var o in rows)
+            o["replies"] = new JsonArray(RealmStore.Rows(c, null, "SELECT author, body, sent_at FROM contact_replies WHERE contact = $n ORDER BY seq",
+                x => (JsonNode)new JsonObject { ["author"] = x.GetString(0), ["body"] = x.GetString(1), ["createdAt"] = x.GetString(2) },
+                ("$n", Number((string?)o["id"]))).ToArray());
+        return rows;
+    });
+
+    long NewContacts() => accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM contact_messages WHERE status = 'NEW'"), CultureInfo.InvariantCulture));
+
+    Reply ContactEdit((string Id, string Username) me, string? id, JsonObject? body)
+    {
+        var status = RealmStaffEdits.Text(body, "status")?.Trim().ToUpperInvariant();
+        if (status != null && Array.IndexOf(ContactStatuses, status) < 0) return Refused("Statut inconnu : " + string.Join(", ", ContactStatuses));
+        var note = RealmStaffEdits.Text(body, "staffNote");
+        var done = accounts.Store.Write((c, tx) =>
+        {
+            if (RealmStore.Exec(c, tx, "UPDATE contact_messages SET status = ifnull($s, status), staff_note = ifnull($n, staff_note) WHERE seq = $id",
+                ("$s", status), ("$n", note), ("$id", Number(id))) == 0) return false;
+            Log(c, tx, me, "updateContact", null, "Message n°" + Number(id).ToString(CultureInfo.InvariantCulture) + (status == null ? " annoté" : " : " + status), "contact", id);
+            return true;
+        });
+        return done ? Reply.Data(Contacts(id).Single()) : Missing("Message introuvable");
+    }
+
+    // The answer is kept, mailed to the address the message gave and logged, all or nothing.
+    Reply ContactAnswer((string Id, string Username) me, string? id, JsonObject? body)
+    {
+        var text = RealmAccounts.Text(body, "body").Trim();
+        if (text.Length == 0) return Refused("La réponse est vide.");
+        var resolve = RealmStaffEdits.Bool(body, "markResolved") ?? true;
+        if (Contacts(id).FirstOrDefault() is not { } message) return Missing("Message introuvable");
+        var to = (string?)message["email"] ?? "";
+        try
+        {
+            Answer(me, id, message, to, text, resolve);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("[Realm] a support answer could not be written to the outbox: " + e.Message);
+            return Reply.Json(new { message = "La réponse n'a pas pu être écrite dans la boîte d'envoi ; rien n'est gardé.", statusCode = 503 }, 503);
+        }
+        return Reply.Data(Contacts(id).Single(), 201);
+    }
+
+    void Answer((string Id, string Username) me, string? id, JsonObject message, string to, string text, bool resolve) =>
+        accounts.Store.Write((c, tx) =>
+        {
+            var at = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+            RealmStore.Exec(c, tx, "INSERT INTO contact_replies (contact, author, body, sent_at) VALUES ($n, $a, $b, $at)", ("$n", Number(id)), ("$a", me.Username), ("$b", text), ("$at", at));
+            RealmStore.Exec(c, tx, "UPDATE contact_messages SET status = $s WHERE seq = $n", ("$s", resolve ? "RESOLVED" : "IN_PROGRESS"), ("$n", Number(id)));
+            Log(c, tx, me, "replyContact", null, "Réponse au message n°" + Number(id).ToString(CultureInfo.InvariantCulture), "contact", id);
+            var english = (string?)message["locale"] == "en";
+            var subject = (string?)message["subject"] is { Length: > 0 } s ? s : english ? "your message" : "ton message";
+            accounts.Outbox.Write(to, (english ? "Re: " : "Re : ") + subject,
+                text + "\n\n— " + (english ? "TalvorTCG support" : "Le support TalvorTCG") + "\n\n> " + ((string?)message["message"] ?? "").ReplaceLineEndings("\n> "));
+            return 0;
+        });
+
+    // Players' records: a new account as a registration makes one, and the fields of the console's record.
+
+    Reply UserCreate((string Id, string Username) me, JsonObject? body)
+    {
+        var email = RealmAccounts.Text(body, "email").Trim();
+        var username = RealmAccounts.Text(body, "username").Trim();
+        var password = RealmAccounts.Text(body, "password");
+        var role = RealmAccounts.Text(body, "role") is { Length: > 0 } named && named != "USER" ? named : "PLAYER";
+        if (email.Length is 0 or > 254 || !email.Contains('@') || username.Length is 0 or > 32 || password.Length < 8)
+            return Refused("Un e-mail, un pseudo de 32 signes au plus et un mot de passe de 8 signes ou plus sont requis.");
+        if (role != "PLAYER" && Array.IndexOf(StaffRoles, role) < 0) return Refused("Rôle inconnu : USER, " + string.Join(", ", StaffRoles) + ".");
+        // giving a staff role is the owner's, as the console's role action
+        if (role != "PLAYER" && RoleOf(me.Id) != StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
+        var taken = accounts.Store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE email = $e OR username = $u", ("$e", email), ("$u", username)) != null);
+        if (taken) return Reply.Json(new { message = "E-mail ou pseudo déjà utilisé.", statusCode = 409 }, 409);
+        accounts.Add(email, username, password);
+        var id = accounts.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", email))!);
+        if (role != "PLAYER") Grant(email, role);
+        var edit = new JsonObject();
+        if (RealmAccounts.Text(body, "displayName").Trim() is { Length: > 0 and <= 32 } shown) edit["displayName"] = shown;
+        accounts.Store.Write((c, tx) =>
+        {
+            if (edit.Count > 0) RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edit.ToJsonString()));
+            Log(c, tx, me, "createUser", User(id), "Compte créé : " + username + (role == "PLAYER" ? "" : " (" + role + ")"));
+            return 0;
+        });
+        return Reply.Data(User(id), 201);
+    }
+
+    Reply UserEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (User(id) is not { } target) return NotFound();
+        if (body == null) return Refused("Corps de requête invalide.");
+        if (RealmStaffEdits.Bool(body, "isActive") == false) return Refused("Pour suspendre un joueur, bannis-le.");
+        var email = RealmStaffEdits.Text(body, "email")?.Trim();
+        if (email != null && (email.Length > 254 || !email.Contains('@'))) return Refused("Adresse e-mail invalide.");
+        var change = new JsonObject();
+        foreach (var (key, most) in new[] { ("displayName", 32), ("bio", 500), ("locale", 2) })
+            if (RealmStaffEdits.Text(body, key)?.Trim() is { } text)
+            {
+                if (text.Length > most || (key == "displayName" && text.Length == 0) || (key == "locale" && text is not ("fr" or "en")))
+                    return Refused(key == "locale" ? "locale vaut fr ou en." : key + " : " + most + " signes au plus.");
+                change[key] = text;
+            }
+        if (email == null && change.Count == 0) return Refused("Le royaume change l'e-mail, le nom affiché, la bio et la langue d'un joueur.");
+        var done = accounts.Store.Write((c, tx) =>
+        {
+            if (email != null && !string.Equals(email, (string?)target["email"], StringComparison.OrdinalIgnoreCase))
+            {
+                if (RealmStore.Scalar(c, tx, "SELECT 1 FROM accounts WHERE email = $e AND id <> $id", ("$e", email), ("$id", id)) != null) return false;
+                // a new address is checked again
+                RealmStore.Exec(c, tx, "UPDATE accounts SET email = $e, email_verified = 0 WHERE id = $id", ("$e", email), ("$id", id));
+            }
+            if (change.Count > 0)
+            {
+                var edits = RealmStore.Scalar(c, tx, "SELECT edits FROM profile_edits WHERE account_id = $a", ("$a", id)) is string kept
+                    ? JsonNode.Parse(kept) as JsonObject ?? new JsonObject() : new JsonObject();
+                foreach (var (key, value) in change) edits[key] = value?.DeepClone();
+                RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edits.ToJsonString()));
+            }
+            Log(c, tx, me, "updateUser", target, "Fiche modifiée : " + string.Join(", ", change.Select(x => x.Key).Concat(email == null ? [] : ["email"])));
+            return true;
+        });
+        return done ? Reply.Data(User(id)) : Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
+    }
+
+    // Wallets and the announcement.
+
+    Reply Wallet((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (User(id) is not { } target) return NotFound();
+        var (gold, orbs, gems) = (RealmStaffEdits.Int(body, "gold") ?? 0, RealmStaffEdits.Int(body, "spiritOrbs") ?? 0, RealmStaffEdits.Int(body, "zubraneGems") ?? 0);
+        if (gold == 0 && orbs == 0 && gems == 0) return Refused("Indique au moins un montant.");
+        var done = accounts.WithWallet(id, w =>
+        {
+            if (w.Gold + (long)gold < 0 || w.SpiritOrbs + (long)orbs < 0 || w.ZubraneGems + (long)gems < 0
+                || w.Gold + (long)gold > int.MaxValue || w.SpiritOrbs + (long)orbs > int.MaxValue || w.ZubraneGems + (long)gems > int.MaxValue) return false;
+            w.Gold += gold;
+            w.SpiritOrbs += orbs;
+            w.ZubraneGems += gems;
+            Log(w.Connection!, w.Transaction, me, "adjustWallet", target,
+                string.Create(CultureInfo.InvariantCulture, $"Portefeuille : or {gold:+0;-0;0}, orbes {orbs:+0;-0;0}, gemmes {gems:+0;-0;0}"));
+            return true;
+        });
+        return done ? Reply.Data(User(id)) : Refused("Un solde ne peut pas passer sous zéro.");
+    }
+
+    Reply Broadcast((string Id, string Username) me, JsonObject? body)
+    {
+        var title = RealmAccounts.Text(body, "title").Trim();
+        var message = RealmAccounts.Text(body, "message").Trim();
+        if (title.Length == 0 || message.Length == 0) return Refused("Un titre et un message sont requis.");
+        if (title.Length > 160 || message.Length > 2000) return Refused("Titre de 160 signes et message de 2 000 signes au plus.");
+        var type = RealmAccounts.Text(body, "type") is { Length: > 0 } t ? t : "SYSTEM";
+        var sent = accounts.Store.Write((c, tx) =>
+        {
+            var ids = RealmStore.Rows(c, tx, "SELECT id FROM accounts WHERE guest = 0", x => x.GetString(0));
+            var at = DateTime.UtcNow;
+            foreach (var account in ids) RealmSocial.Notify(c, tx, account, new RealmSocial.Note(RealmSocial.NoteId(), type, title, message, at, null, null));
+            Log(c, tx, me, "broadcast", null, "Annonce à " + ids.Count.ToString(CultureInfo.InvariantCulture) + " joueurs : " + title);
+            return ids.Count;
+        });
+        return Reply.Data(new { sent });
+    }
+
+    // Referral codes: the creator codes (the realm's own and the staff's) and the codes players made.
+
+    List<JsonObject> Codes() => accounts.Store.Read(c =>
+    {
+        long Uses(string code) => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM referrals WHERE used_code = $c", ("$c", code)), CultureInfo.InvariantCulture);
+        var list = new List<JsonObject>
+        {
+            new() { ["id"] = RealmSupport.CreatorCode, ["code"] = RealmSupport.CreatorCode, ["kind"] = "CREATOR", ["label"] = RealmSupport.CreatorLabel.Fr,
+                ["isActive"] = true, ["uses"] = Uses(RealmSupport.CreatorCode), ["builtIn"] = true },
+        };
+        list.AddRange(RealmStore.Rows(c, null, "SELECT code, label, active, created_at FROM creator_codes ORDER BY created_at DESC",
+            x => new JsonObject
+            {
+                ["id"] = x.GetString(0),
+                ["code"] = x.GetString(0),
+                ["kind"] = "CREATOR",
+                ["label"] = x.GetString(1),
+                ["isActive"] = x.GetInt32(2) != 0,
+                ["uses"] = 0,
+                ["createdAt"] = x.GetString(3)
+            }));
+        list.AddRange(RealmStore.Rows(c, null, "SELECT r.code, a.id, a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code IS NOT NULL ORDER BY r.code",
+            x => new JsonObject
+            {
+                ["id"] = x.GetString(0),
+                ["code"] = x.GetString(0),
+                ["kind"] = "PLAYER",
+                ["isActive"] = true,
+                ["uses"] = 0,
+                ["owner"] = new JsonObject { ["id"] = x.GetString(1), ["username"] = x.GetString(2) }
+            }));
+        foreach (var o in list.Where(o => (bool?)o["builtIn"] != true)) o["uses"] = Uses((string)o["code"]!);
+        return list;
+    });
+
+    Reply CodeCreate((string Id, string Username) me, JsonObject? body)
+    {
+        var code = RealmAccounts.Text(body, "code").Trim().ToUpperInvariant();
+        if (code.Length is < 3 or > MaxCodeLength || !code.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_'))
+            return Refused("Un code de 3 à 32 lettres, chiffres, - ou _.");
+        var label = RealmAccounts.Text(body, "label").Trim() is { Length: > 0 } l ? l : RealmSupport.CreatorLabel.Fr;
+        var active = RealmStaffEdits.Bool(body, "isActive") ?? true;
+        var made = accounts.Store.Write((c, tx) =>
+        {
+            if (code == RealmSupport.CreatorCode || RealmStore.Scalar(c, tx, "SELECT 1 FROM creator_codes WHERE code = $c UNION SELECT 1 FROM referrals WHERE code = $c", ("$c", code)) != null)
+                return false;
+            RealmStore.Exec(c, tx, "INSERT INTO creator_codes (code, label, active, created_at) VALUES ($c, $l, $a, $at)",
+                ("$c", code), ("$l", label), ("$a", active ? 1 : 0), ("$at", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture)));
+            Log(c, tx, me, "createReferralCode", null, "Code créateur " + code, "referral", code);
+            return true;
+        });
+        return made ? Reply.Data(Codes().First(x => (string?)x["code"] == code), 201) : Reply.Json(new { message = "Ce code existe déjà.", statusCode = 409 }, 409);
+    }
+
+    Reply CodeEdit((string Id, string Username) me, string code, JsonObject? body)
+    {
+        var label = RealmStaffEdits.Text(body, "label")?.Trim();
+        var active = RealmStaffEdits.Bool(body, "isActive");
+        var done = accounts.Store.Write((c, tx) =>
+        {
+            if (RealmStore.Exec(c, tx, "UPDATE creator_codes SET label = ifnull($l, label), active = ifnull($a, active) WHERE code = $c",
+                ("$l", label is { Length: > 0 } ? label : null), ("$a", active is { } a ? (a ? 1 : 0) : null), ("$c", code)) == 0) return false;
+            Log(c, tx, me, "updateReferralCode", null, "Code créateur " + code + " modifié", "referral", code);
+            return true;
+        });
+        return done ? Reply.Data(Codes().First(x => (string?)x["code"] == code)) : Missing("Seuls les codes créateurs ajoutés ici se modifient.");
+    }
+
+    // A creator code added here goes; a player's code goes when no one used it (the player may make another).
+    Reply CodeDelete((string Id, string Username) me, string code)
+    {
+        var done = accounts.Store.Write((c, tx) =>
+        {
+            var gone = RealmStore.Exec(c, tx, "DELETE FROM creator_codes WHERE code = $c", ("$c", code))
+                + RealmStore.Exec(c, tx, "UPDATE referrals SET code = NULL WHERE code = $c AND NOT EXISTS (SELECT 1 FROM referrals u WHERE u.used_code = $c)", ("$c", code));
+            if (gone == 0) return false;
+            RealmStore.Exec(c, tx, "DELETE FROM referrals WHERE code IS NULL AND used_code IS NULL");
+            Log(c, tx, me, "deleteReferralCode", null, "Code " + code + " supprimé", "referral", code);
+            return true;
+        });
+        return done ? Reply.Data(new { ok = true }) : Missing("Code introuvable, ou déjà utilisé.");
+    }
+
+    Reply CodePrune((string Id, string Username) me)
+    {
+        var removed = accounts.Store.Write((c, tx) =>
+        {
+            var n = RealmStore.Exec(c, tx, "UPDATE referrals SET code = NULL WHERE code IS NOT NULL AND code NOT IN (SELECT used_code FROM referrals WHERE used_code IS NOT NULL)");
+            RealmStore.Exec(c, tx, "DELETE FROM referrals WHERE code IS NULL AND used_code IS NULL");
+            Log(c, tx, me, "pruneReferralCodes", null, n.ToString(CultureInfo.InvariantCulture) + " codes jamais utilisés supprimés");
+            return n;
+        });
+        return Reply.Data(new { ok = true, removed });
+    }
+
+    // Boosters and their market prices.
+
+    List<JsonObject> Boosters() => accounts.Store.Read(c => RealmBoosters.Current(c, null, withInactive: true).Select(x =>
+    {
+        var o = RealmBoosters.TypeJson(x.Type, 0, x.BasePrice, x.Image);
+        o.Remove("pityProgress");
+        o["price"] = x.BasePrice;
+        o["isActive"] = x.Active;
+        return o;
+    }).ToList());
+
+    List<JsonObject> Market() => accounts.Store.Read(c => RealmBoosters.Current(c, null, withInactive: true).Select(x => new JsonObject
+    {
+        ["id"] = x.Type.Id,
+        ["name"] = x.Type.Name,
+        ["boosterName"] = x.Type.Name,
+        ["percent"] = x.Percent,
+        ["basePrice"] = x.BasePrice,
+        ["price"] = x.Type.Price,
+        ["currency"] = x.Type.Currency,
+    }).ToList());
+
+    Reply BoosterEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (RealmBoosters.Types.All(t => t.Id != id)) return Missing("Booster introuvable");
+        var name = RealmStaffEdits.Text(body, "name")?.Trim();
+        var price = RealmStaffEdits.Int(body, "price");
+        var active = RealmStaffEdits.Bool(body, "isActive");
+        if (name is { Length: 0 or > 80 }) return Refused("Un nom de 1 à 80 signes.");
+        if (price is < 1 or > 1_000_000) return Refused("Un prix de 1 à 1 000 000.");
+        if (name == null && price == null && active == null) return Refused("Le royaume change le nom, le prix et l'activation d'un booster.");
+        return Edited(me, "updateBooster", "Booster " + id + " modifié", (c, tx) =>
+        {
+            var e = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters).GetValueOrDefault(id) ?? new JsonObject();
+            if (name != null) e["name"] = name;
+            if (price != null) e["price"] = price;
+            if (active != null) e["isActive"] = active;
+            RealmStaffEdits.Put(c, tx, RealmStaffEdits.Boosters, id, e);
+            return 0;
+        }, () => Boosters().First(b => (string?)b["id"] == id));
+    }
+
+    // the pack's picture: one uploaded to the realm, or an https address; empty takes it away
+    Reply PackImage((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (RealmBoosters.Types.All(t => t.Id != id)) return Missing("Booster introuvable");
+        var url = RealmAccounts.Text(body, "url").Trim();
+        if (url.Length > 0 && !url.StartsWith("https://", StringComparison.Ordinal) && !url.StartsWith(RealmMedia.Pictures, StringComparison.Ordinal))
+            return Refused("Une image envoyée au royaume (" + RealmMedia.Pictures + "…) ou une adresse https.");
+        return Edited(me, "updateBoosterImage", "Visuel du booster " + id, (c, tx) =>
+        {
+            var e = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters).GetValueOrDefault(id) ?? new JsonObject();
+            e["packImage"] = url.Length == 0 ? null : url;
+            RealmStaffEdits.Put(c, tx, RealmStaffEdits.Boosters, id, e);
+            return 0;
+        }, () => Boosters().First(b => (string?)b["id"] == id));
+    }
+
+    Reply MarketEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (RealmBoosters.Types.All(t => t.Id != id)) return Missing("Booster introuvable");
+        if (RealmStaffEdits.Int(body, "percent") is not { } percent || percent is < 10 or > 500) return Refused("Un pourcentage de 10 à 500.");
+        return Edited(me, "updateMarketPrice", "Marché du booster " + id + " à " + percent.ToString(CultureInfo.InvariantCulture) + " %",
+            (c, tx) =>
+            {
+                RealmStaffEdits.Put(c, tx, RealmStaffEdits.Market, id, new JsonObject { ["percent"] = percent });
+                return 0;
+            }, () => Market().First(m => (string?)m["id"] == id));
+    }
+
+    // Quests: the realm's own with the staff's changes, and the staff's own.
+
+    List<JsonObject> Quests() => accounts.Store.Read(c =>
+    {
+        var active = RealmStaffEdits.Of(c, null, RealmStaffEdits.Quests);
+        return RealmQuests.Current(c, null, withInactive: true).Select(q => new JsonObject
+        {
+            ["id"] = q.Id,
+            ["key"] = q.Id,
+            ["title"] = q.Title.Fr,
+            ["description"] = q.Description.Fr,
+            ["frequency"] = q.Weekly ? "WEEKLY" : "DAILY",
+            ["counter"] = RealmQuests.CounterNames.First(n => n.Counter == q.Counts).Name,
+            ["target"] = q.Target,
+            ["gold"] = q.Gold,
+            ["xpReward"] = q.Xp,
+            ["isActive"] = RealmStaffEdits.Bool(active.GetValueOrDefault(q.Id), "isActive") != false,
+            ["builtIn"] = RealmQuests.All.Any(x => x.Id == q.Id),
+        }).ToList();
+    });
+
+    // the figures a quest takes from the console, checked; none with the refusal's text
+    static (JsonObject? Edit, string? Error) QuestFields(JsonObject? body, JsonObject into)
+    {
+        foreach (var key in new[] { "title", "description" })
+            if (RealmStaffEdits.Text(body, key)?.Trim() is { } text)
+            {
+                if (text.Length is 0 or > 200) return (null, "Titre et description de 1 à 200 signes.");
+                into[key] = text;
+            }
+        if (RealmStaffEdits.Text(body, "frequency") is { } f)
+        {
+            if (f is not ("DAILY" or "WEEKLY")) return (null, "Fréquence DAILY ou WEEKLY.");
+            into["frequency"] = f;
+        }
+        foreach (var (key, most) in new[] { ("target", 1000), ("gold", 100_000), ("xpReward", 10_000) })
+            if (body?[key] != null)
+            {
+                if (RealmStaffEdits.Int(body, key) is not { } n || n < (key == "target" ? 1 : 0) || n > most) return (null, key + " : un nombre de " + (key == "target" ? 1 : 0) + " à " + most + ".");
+                into[key] = n;
+            }
+        if (RealmStaffEdits.Bool(body, "isActive") is { } on) into["isActive"] = on;
+        return (into, null);
+    }
+
+    Reply QuestCreate((string Id, string Username) me, JsonObject? body)
+    {
+        var counter = RealmAccounts.Text(body, "counter") is { Length: > 0 } named ? named : "DUEL_PLAYED";
+        if (RealmQuests.CounterNames.All(n => n.Name != counter)) return Refused("Compteur inconnu : DUEL_WON, DUEL_PLAYED ou BOOSTER_OPENED.");
+        var (edit, error) = QuestFields(body, new JsonObject { ["counter"] = counter, ["frequency"] = "DAILY", ["target"] = 1, ["gold"] = 0, ["xpReward"] = 0 });
+        if (edit == null) return Refused(error!);
+        if (RealmStaffEdits.Text(edit, "title") == null) return Refused("Un titre est requis.");
+        edit["description"] ??= "";
+        var id = "q-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
+        return Edited(me, "createQuest", "Quête " + (string?)edit["title"] + " créée", (c, tx) =>
+        {
+            RealmStaffEdits.Put(c, tx, RealmStaffEdits.Quests, id, edit);
+            return 0;
+        }, () => Quests().First(q => (string?)q["id"] == id)) with
+        { Status = 201 };
+    }
+
+    Reply QuestEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (Quests().All(q => (string?)q["id"] != id)) return Missing("Quête introuvable");
+        var current = accounts.Store.Read(c => RealmStaffEdits.Of(c, null, RealmStaffEdits.Quests).GetValueOrDefault(id)) ?? new JsonObject();
+        var (edit, error) = QuestFields(body, current);
+        if (edit == null) return Refused(error!);
+        return Edited(me, "updateQuest", "Quête " + id + " modifiée", (c, tx) =>
+        {
+            RealmStaffEdits.Put(c, tx, RealmStaffEdits.Quests, id, edit);
+            return 0;
+        }, () => Quests().First(q => (string?)q["id"] == id));
+    }
+
+    // A quest of the staff's own goes; one of the realm's is marked gone (the catalogue's reload brings it back).
+    Reply QuestDelete((string Id, string Username) me, string id)
+    {
+        if (Quests().All(q => (string?)q["id"] != id)) return Missing("Quête introuvable");
+        var builtIn = RealmQuests.All.Any(q => q.Id == id);
+        return Edited(me, "deleteQuest", "Quête " + id + " supprimée", (c, tx) =>
+        {
+            if (builtIn) RealmStaffEdits.Put(c, tx, RealmStaffEdits.Quests, id, new JsonObject { ["deleted"] = true });
+            else RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests, id);
+            return 0;
+        }, () => new { ok = true });
+    }
+}
