@@ -443,11 +443,6 @@ public sealed class RealmStore : IDisposable
             """,
         ],
         [
-            // The cast are accounts no one signs in to (Seed/cast.sql): with their ratings, last duels and cards.
-            "ALTER TABLE accounts ADD COLUMN is_cast INTEGER NOT NULL DEFAULT 0",
-            .. RealmSeed.Statements("cast"),
-        ],
-        [
             // What players send and the staff answers: reports, uploaded files (the bytes sit in the data folder's
             // "uploads"), the contact forms' status and answers, the mailed reset and e-mail check codes (hashed),
             // creator codes, and the staff's edits laid over the realm's own boosters, market prices and quests.
@@ -501,6 +496,11 @@ public sealed class RealmStore : IDisposable
                 body TEXT NOT NULL,
                 PRIMARY KEY (family, id))
             """,
+        ],
+        [
+            // The cast are accounts no one signs in to (Seed/cast.sql): with their ratings, last duels and cards.
+            "ALTER TABLE accounts ADD COLUMN is_cast INTEGER NOT NULL DEFAULT 0",
+            .. RealmSeed.Statements("cast"),
         ],
     ];
 

@@ -18,10 +18,10 @@ public sealed partial class RealmRecords
         string picture;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var ana = await Register(realm, "ana@realm.test", "ana");
+            var ana = await Register(realm, "ania@realm.test", "ania");
             Assert.Equal(HttpStatusCode.Created, (await Send(realm, ana, HttpMethod.Post, "reports", new { targetType = "USER", targetId = "bo", reason = "SPAM" })).Status);
             Assert.Equal(HttpStatusCode.Created, (await Send(realm, ana, HttpMethod.Post, "contact",
-                new { category = "BUG", email = "ana@realm.test", subject = "Écran figé", message = "Le booster reste blanc.", locale = "fr" })).Status);
+                new { category = "BUG", email = "ania@realm.test", subject = "Écran figé", message = "Le booster reste blanc.", locale = "fr" })).Status);
             var (status, url) = await Upload(realm, ana, "uploads/avatar", "../../me.png", "image/png", Png);
             Assert.Equal(HttpStatusCode.OK, status);
             picture = url!;
@@ -30,7 +30,7 @@ public sealed partial class RealmRecords
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         var staff = again.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         var report = (await Send(again, staff, HttpMethod.Get, "admin/reports?limit=30&page=1")).Data!.AsArray().Single()!;
-        Assert.Equal(("SPAM", "ana", "PENDING"), (Str(report["reason"]), Str(report["reporter"]!["username"]), Str(report["status"])));
+        Assert.Equal(("SPAM", "ania", "PENDING"), (Str(report["reason"]), Str(report["reporter"]!["username"]), Str(report["status"])));
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, staff, HttpMethod.Patch, "admin/reports/" + Str(report["id"]), new { status = "LATER" })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(again, staff, HttpMethod.Patch, "admin/reports/" + Str(report["id"]), new { status = "RESOLVED" })).Status);
         Assert.Equal(0, (await Send(again, staff, HttpMethod.Get, "admin/stats")).Data!["reportsPending"]!.GetValue<int>());
@@ -42,7 +42,7 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.Created, answered.Status);
         Assert.Equal(("RESOLVED", 1), (Str(answered.Data!["status"]), answered.Data["replies"]!.AsArray().Count));
         var mail = File.ReadAllText(again.Accounts.Outbox.Messages.Single(f => File.ReadAllText(f).Contains("Subject: Re : Écran figé", StringComparison.Ordinal)));
-        Assert.Contains("To: ana@realm.test", mail, StringComparison.Ordinal);
+        Assert.Contains("To: ania@realm.test", mail, StringComparison.Ordinal);
         Assert.Contains("Corrigé, merci !", mail, StringComparison.Ordinal);
 
         // the picture comes back as sent, from a file named by the realm in its own folder
@@ -57,7 +57,7 @@ public sealed partial class RealmRecords
     public async Task A_report_a_contact_message_and_a_reset_link_answered_before_a_kill_are_kept_and_the_log_names_only_the_mail_s_file()
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
-            await Register(realm, "bo@realm.test", "bo");
+            await Register(realm, "boz@realm.test", "boz");
 
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { typeof(RealmServer).Assembly.Location, "--port", "0", "--data", data.FullName }) start.ArgumentList.Add(arg);
@@ -71,10 +71,10 @@ public sealed partial class RealmRecords
             };
             process.BeginErrorReadLine();
             var baseUrl = await BaseUrlOf(process);
-            var token = await SignIn(baseUrl, "bo@realm.test");
+            var token = await SignIn(baseUrl, "boz@realm.test");
             Assert.Equal(HttpStatusCode.Created, (await Send(baseUrl, token, HttpMethod.Post, "reports", new { targetType = "USER", targetId = "ana", reason = "TRICHE" })).Status);
             Assert.Equal(HttpStatusCode.Created, (await Send(baseUrl, null, HttpMethod.Post, "contact", new { category = "OTHER", email = "x@y.z", message = "Bonjour." })).Status);
-            Assert.Equal(HttpStatusCode.OK, (await Send(baseUrl, null, HttpMethod.Post, "auth/password/forgot", new { email = "bo@realm.test" })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(baseUrl, null, HttpMethod.Post, "auth/password/forgot", new { email = "boz@realm.test" })).Status);
             Assert.True(SpinWait.SpinUntil(() => log.Any(l => l.Contains("Reset your", StringComparison.Ordinal) || l.Contains("Réinitialiser", StringComparison.Ordinal)),
                 Talvor.Tests.StatePatience.Wait), "the mail's line is logged");
             process.Kill();

@@ -11,8 +11,8 @@ public sealed partial class RealmRecords
     {
         await using var realm = await RealmServer.StartAsync();
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
-        var bo = await Register(realm, "bo@realm.test", "bo");
-        var id = IdOf(realm, "bo@realm.test");
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        var id = IdOf(realm, "boz@realm.test");
 
         var moved = await Send(realm, staff, HttpMethod.Patch, "admin/users/" + id + "/wallet", new { gold = 500, spiritOrbs = -30 });
         Assert.Equal(HttpStatusCode.OK, moved.Status);
@@ -38,7 +38,7 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "referral/admin/codes", new { code = "STREAM-ANA" })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Post, "referral/admin/codes", new { code = "a b" })).Status);
 
-        var cy = (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "cy@realm.test", username = "cy", password = Password, referralCode = "stream-ana" })).Data!["accessToken"]!.GetValue<string>();
+        var cy = (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "cyl@realm.test", username = "cyl", password = Password, referralCode = "stream-ana" })).Data!["accessToken"]!.GetValue<string>();
         Assert.Equal(1700, (await Send(realm, cy, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "referral/admin/codes/STREAM-ANA", new { isActive = false })).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "di@realm.test", username = "di", password = Password, referralCode = "STREAM-ANA" })).Status);
@@ -46,7 +46,7 @@ public sealed partial class RealmRecords
         // cy's own code, never used, goes with the pruning; the creator codes stay
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, cy, HttpMethod.Post, "referral/me/code")).Status);
         var codes = (await Send(realm, staff, HttpMethod.Get, "referral/admin/codes")).Data!.AsArray();
-        Assert.Equal([("TALVORLIVE", "CREATOR"), ("STREAM-ANA", "CREATOR"), ("CY-10", "PLAYER")], codes.Select(c => (Str(c!["code"]), Str(c!["kind"]))));
+        Assert.Equal([("TALVORLIVE", "CREATOR"), ("STREAM-ANA", "CREATOR"), ("CYL-10", "PLAYER")], codes.Select(c => (Str(c!["code"]), Str(c!["kind"]))));
         Assert.Equal(1, codes[1]!["uses"]!.GetValue<int>());
         Assert.Equal(1, (await Send(realm, staff, HttpMethod.Post, "referral/admin/codes/prune-unused")).Data!["removed"]!.GetValue<int>());
         Assert.Null((await Send(realm, cy, HttpMethod.Get, "referral/me")).Data!["personalCode"]);
@@ -58,7 +58,7 @@ public sealed partial class RealmRecords
     {
         await using var realm = await RealmServer.StartAsync();
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
-        var bo = await Register(realm, "bo@realm.test", "bo");
+        var bo = await Register(realm, "boz@realm.test", "boz");
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "admin/boosters/bt-ss01", new { price = 400, name = "Premiers Serments" })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "admin/boosters/market/bt-ss01", new { percent = 50 })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, "admin/boosters/market/bt-ss01", new { percent = 5 })).Status);
@@ -86,7 +86,7 @@ public sealed partial class RealmRecords
     {
         await using var realm = await RealmServer.StartAsync();
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
-        var bo = await Register(realm, "bo@realm.test", "bo");
+        var bo = await Register(realm, "boz@realm.test", "boz");
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "quests/admin/q-open", new { target = 1, gold = 999 })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, "quests/admin/q-open", new { target = 0 })).Status);
         var made = await Send(realm, staff, HttpMethod.Post, "quests/admin", new { title = "Un booster", counter = "BOOSTER_OPENED", target = 1, gold = 50 });

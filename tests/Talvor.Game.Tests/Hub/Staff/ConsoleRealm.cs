@@ -94,7 +94,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole("SUPER_ADMIN");
         Assert.Equal(501, Run(TalvorHttp.Get("admin/developer/status")).Status);
-        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");
         Live(c.main).Single(g => g.Name == "Title").GetComponent<InputField>()!.Text = "Bonjour";
@@ -114,14 +114,14 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [Fact]
     public void A_player_s_report_lists_in_the_reports_section_and_its_action_resolves_it()
     {
-        Backend.Accounts.Add("ana@talvor.test", "ana", "ana-pass-1");
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         SignedInAs("ana@talvor.test");
         Assert.Null(Run(TalvorReportsApi.Report("USER", "bo", "SPAM")));
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("reports");
         Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the report");
-        Assert.Equal(("SPAM", "PENDING", "ana"), ((string?)c.rows![0]["reason"], (string?)c.rows[0]["status"], (string?)c.rows[0]["reporter"]!["username"]));
+        Assert.Equal(("SPAM", "PENDING", "anais"), ((string?)c.rows![0]["reason"], (string?)c.rows[0]["status"], (string?)c.rows[0]["reporter"]!["username"]));
         var act = HubAdminWindow.Sections().Single(s => s.key == "reports").acts.Single();
         HubAdminWindow.Execute(c, act, (string?)c.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
