@@ -414,6 +414,7 @@ public sealed class RealmAccounts
         var w = WithWallet(a.Id, x => x);
         var rating = RatingOf(a.Id);
         var (tier, division) = RealmRules.TierOf(rating.Mmr);
+        var level = store.Read(c => RealmRules.AccountLevelJson(c, null, a.Id));
         var o = (JsonObject)JsonSerializer.SerializeToNode(new
         {
             id = a.Id,
@@ -422,8 +423,8 @@ public sealed class RealmAccounts
             displayName = a.Username,
             role = Staff.RoleOf(a.Id),
             camp = "murgle",
-            level = 3,
-            experience = 40,
+            level = level["level"]!.GetValue<int>(),
+            experience = level["experience"]!.GetValue<int>(),
             emailVerified = false,
             twoFactorEnabled = a.TwoFactor,
             isGuest = a.Guest,
@@ -443,6 +444,7 @@ public sealed class RealmAccounts
             wallet = new { gold = w.Gold, spiritOrbs = w.SpiritOrbs, zubraneGems = w.ZubraneGems, rerollTokens = w.RerollTokens },
             rank = new { mmr = rating.Mmr, tier, division, wins = rating.Wins, losses = rating.Losses, streak = rating.Streak, isPlaced = rating.Wins + rating.Losses >= RealmRules.PlacementGames },
         })!;
+        o["accountLevel"] = level;
         Profile.Overlay(a.Id, o);
         return o;
     }

@@ -19,13 +19,7 @@ public sealed partial class RealmDuels : IDisposable
     /// <summary>Finished duels kept for their players to read the result.</summary>
     const int KeptFinished = 200;
 
-    static readonly Dictionary<string, TimeSpan> TurnLengths = new(StringComparer.Ordinal)
-    {
-        ["casual"] = TimeSpan.FromSeconds(60),
-        ["ranked"] = TimeSpan.FromSeconds(45),
-        ["unranked"] = TimeSpan.FromSeconds(60),
-        [RealmTurnClock.Training] = Timeout.InfiniteTimeSpan,
-    };
+    static IReadOnlyDictionary<string, TimeSpan> TurnLengths => RealmTurnClock.TurnLengths;
 
     readonly object gate = new();
     readonly RealmAccounts accounts;
@@ -58,6 +52,12 @@ public sealed partial class RealmDuels : IDisposable
 
     /// <summary>The live channel the game's socket speaks to.</summary>
     public RealmLive Live { get; }
+
+    /// <summary>How many players wait in a mode's queue now.</summary>
+    public int Queued(string mode)
+    {
+        lock (gate) return queue.Count(w => w.Mode == mode);
+    }
 
     sealed record Waiting(string UserId, string Username, string Mode, string DeckName, List<GameCardInstance> Deck, DateTimeOffset Since);
 

@@ -100,7 +100,7 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(playerTitleLabel, AchievementStore.EquippedTitleLabel());
         Set(emailLabel, BootSession.IsGuest ? HubLocale.T("Session invité", "Guest session")
             : AuthTokenStore.Email is { Length: > 0 } mail ? mail : BootSession.AccountEmail);
-        Set(levelLabel, LevelLine(MatchLocalStats.LevelStub));
+        Set(levelLabel, LevelLine(PlayerProgress.Level));
         Set(recordLabel, F("{0}  {1}W / {2}L / {3}D · {4:0.#}% WR · {5} MMR", HubLocale.ProfileRecord, MatchLocalStats.Wins, MatchLocalStats.Losses,
             MatchLocalStats.Draws, MatchLocalStats.WinRatePercent, MatchLocalStats.Mmr));
         Set(currenciesLabel, Balances(PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
@@ -131,7 +131,7 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(nameLabel, name);
         Set(playerTitleLabel, AchievementStore.EquippedTitleLabel());
         Set(emailLabel, me.email ?? "");
-        Set(levelLabel, LevelLine(Math.Max(MatchLocalStats.LevelStub, me.level)));
+        Set(levelLabel, LevelLine(Math.Max(1, me.level)));
         int wins, losses;
         float rate;
         if (MatchLocalStats.Games < 1)

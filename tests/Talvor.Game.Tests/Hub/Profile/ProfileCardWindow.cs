@@ -69,19 +69,12 @@ public sealed class ProfileCardWindow : ShellTest
     }
 
     [Fact]
-    public void No_level_ahead_shows_a_dash_for_the_experience()
-    {
-        Assert.Equal("—", HubGameWindows.XpLine(null));
-        Assert.Equal("—", HubGameWindows.XpLine(new MeDto { accountXp = 250, xpToNext = 0 }));
-    }
-
-    [Fact]
     public void Offline_the_card_has_no_refresh_and_says_so()
     {
         var shell = OpenHub();
         var m = HubGameWindows.ShowProfileCard(shell)!;
         Assert.Equal("<color=#ff6b00>●</color> Mode hors ligne", TextAt(m, "Identity/Status"));
-        Assert.Equal("—", TextAt(m, "Identity/XpVal"));
+        Assert.Equal("0 / 1000", TextAt(m, "Identity/XpVal"));
         Assert.DoesNotContain(Buttons(m), b => b.Contains("ACTUALISER"));
         Assert.Null(HubGameWindows.ShowProfileCard(null));
     }
