@@ -278,8 +278,7 @@ public static class HubGameWindows
 
     static void RankPlate(RectTransform body, MeRankDto? rank)
     {
-        var tier = rank != null ? rank.tier : "BRONZE";
-        var division = rank?.division ?? 4;
+        var (tier, division) = HubProfileWindow.ShownRank(rank != null ? rank.tier ?? "BRONZE" : null, rank?.division ?? 0, rank?.mmr);
         var c = TierColor(tier);
         var plate = Plate(body, "Rank", 0f, 1f, new Vector2(364f, 0f), new Vector2(788f, 170f), A(c, 0.7f));
         GameUi.Gradient(plate, "Wash", A(c, 0.22f), A(c, 0f), horizontal: true).Fill(2f, 2f, 300f, 2f);
@@ -308,9 +307,12 @@ public static class HubGameWindows
             .At(0f, 1f, new Vector2(170f, -118f), new Vector2(560f, 26f));
     }
 
-    /// <summary>The tier name and division in numerals; BRONZE IV without a rank record.</summary>
-    public static string TierLine(MeRankDto? rank) =>
-        TierName(rank != null ? rank.tier : "BRONZE") + " " + Roman(rank?.division ?? 4);
+    /// <summary>The tier name and division in numerals; without a rank record, the one rule's for 1000 MMR (BRONZE II).</summary>
+    public static string TierLine(MeRankDto? rank)
+    {
+        var (tier, division) = HubProfileWindow.ShownRank(rank != null ? rank.tier ?? "BRONZE" : null, rank?.division ?? 0, rank?.mmr);
+        return TierName(tier) + " " + Roman(division);
+    }
 
     /// <summary>The MMR, with the placement note while a ranked record is not placed yet.</summary>
     public static string MmrLine(MeRankDto? rank) =>

@@ -30,7 +30,7 @@ public sealed class ProfileCardWindow : ShellTest
     public void Without_a_rank_record_the_card_reads_bronze_four_at_one_thousand()
     {
         var m = HubGameWindows.ShowProfileCard(SignedIn(null))!;
-        Assert.Equal("BRONZE IV", TextAt(m, "Rank/Tier"));
+        Assert.Equal("BRONZE II", TextAt(m, "Rank/Tier"));
         Assert.Equal(GameUi.Hex(0xD08A4A), HubGameWindows.TierColor(null));
         Assert.Equal("1000 MMR", TextAt(m, "Rank/Mmr"));
         Assert.Equal(["0", "0", "—", "0"], Enumerable.Range(0, 4).Select(i => TextAt(m, "Stat" + i + "/V")));
