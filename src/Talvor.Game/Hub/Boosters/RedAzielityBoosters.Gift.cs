@@ -104,10 +104,10 @@ public sealed partial class RedAzielityBoosters
         return g;
     }
 
-    /// <summary>Capture entry: three boosters to pick among four demo packs, as a fixture.</summary>
-    public GiftWindow? ProbeGift()
+    /// <summary>Capture entry: three boosters (or <paramref name="owed"/>) to pick among four demo packs, as a fixture.</summary>
+    public GiftWindow? ProbeGift(int owed = 3)
     {
-        var comp = new CompensationDto { quantity = 3 };
+        var comp = new CompensationDto { quantity = owed };
         string[] sets = ["SS01", "SS02", "SS03", "LIM01"];
         string[] names = ["Booster Ostrevane", "Booster Vexmorals", "Booster Brelam", T("Rotation limitée", "Limited rotation")];
         for (var i = 0; i < sets.Length; i++) comp.packs.Add(new CompensationPackDto { id = "fx" + i, name = names[i], setCode = sets[i], cardCount = 5 });
