@@ -111,6 +111,7 @@ public sealed partial class RealmRoutes
     {
         var me = accounts.AccountById(w.AccountId);
         var achievements = AchievementList(w);
+        var passXp = RealmBattlePass.Xp(w);
         // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
         var profile = WithEdits(ProfileJson(w.AccountId, me.Username), accounts.Profile.EditsOf(w.AccountId));
         var common = new[] { "rank", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
@@ -121,6 +122,9 @@ public sealed partial class RealmRoutes
             ["collection"] = common["collection"],
             ["recentMatches"] = common["recentMatches"],
             ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems },
+            ["accountLevel"] = RealmRules.AccountLevelJson(w.Connection!, w.Transaction, w.AccountId),
+            ["battlePass"] = new JsonObject { ["level"] = RealmBattlePass.LevelOf(passXp), ["xp"] = passXp, ["isPremium"] = RealmBattlePass.IsPremium(w) },
+            ["friends"] = new JsonObject { ["total"] = RealmSocial.FriendCount(w) },
             ["achievements"] = new JsonObject
             {
                 ["total"] = achievements.Count,
@@ -219,15 +223,15 @@ public sealed partial class RealmRoutes
 
     List<AchievementState> AchievementList(RealmWallet w)
     {
-        var rating = accounts.RatingOf(w.AccountId);
+        var duels = RealmRules.DuelRecord(w.Connection!, w.Transaction, w.AccountId);
         var cards = RealmCards.Owned(store, w.AccountId).Count;
         var list = new List<AchievementState>();
         foreach (var a in Achievements)
         {
             var current = a.Counts switch
             {
-                "played" => rating.Wins + rating.Losses,
-                "won" => rating.Wins,
+                "played" => duels.Played,
+                "won" => duels.Won,
                 _ => cards,
             };
             var unlocked = current >= a.Target;

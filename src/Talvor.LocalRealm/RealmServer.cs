@@ -200,12 +200,14 @@ public sealed class RealmServer : IAsyncDisposable
     {
         Duels?.Dispose();
         Duels = null;
+        Accounts.Matches.QueueSize = null;
         Sockets.Live = null;
         if (!options.Demo) return;
         Accounts.Install(this, options.FixtureDuels);
         new RealmRoutes(this, Accounts, Store).Install();
         if (options.FixtureDuels) return;
         Duels = new RealmDuels(Accounts, Store, options.Clock, options.ComputerAfter, options.DuelSeed);
+        Accounts.Matches.QueueSize = Duels.Queued;
         InFamily("duels", () => Duels.Install(this));
         Sockets.Live = Duels.Live;
     }

@@ -19,8 +19,9 @@ namespace Talvor.Window.Tests;
 /// starter kit on the training page, FIGHT, and the duel's first turn offered. Then the
 /// game is closed and started again on the same folder: signed in again, the wallet in the top bar, the collection's
 /// count and the lobby's decks what the realm's store holds, and the first-run tour (the entry's offer once the day's
-/// reward is taken) skipped; started once more, the tour stays away. And a new account's whole training duel, won
-/// by the mouse to its result window.
+/// reward is taken) skipped; started once more, the tour stays away. On the way, the persona sheet's level is the
+/// top bar's and an arcade run's reward shows on every top bar. And a new account's whole training duel, won by the
+/// mouse to its result window.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public sealed partial class NewPlayerRoad : LocalBackendWindow
@@ -88,6 +89,10 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         RunUntil(() => TopBar() == after, () => "the top bar showing the realm's wallet " + after + " (it shows " + TopBar() + ")");
         PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
         NothingYet(account);
+
+        // the persona sheet's level is the top bar's; an arcade run's reward shows on every top bar at once
+        LevelsAgree();
+        ArcadeReward(account);
 
         // the lobby's training page: no deck, the starter kit asked for, its deck listed at once and FIGHT lit
         OpenTraining();

@@ -417,6 +417,7 @@ public sealed partial class RealmAccounts
         var w = WithWallet(a.Id, x => x);
         var rating = RatingOf(a.Id);
         var (tier, division) = RealmRules.TierOf(rating.Mmr);
+        var level = store.Read(c => RealmRules.AccountLevelJson(c, null, a.Id));
         var o = (JsonObject)JsonSerializer.SerializeToNode(new
         {
             id = a.Id,
@@ -425,8 +426,8 @@ public sealed partial class RealmAccounts
             displayName = a.Username,
             role = Staff.RoleOf(a.Id),
             camp = "murgle",
-            level = 3,
-            experience = 40,
+            level = level["level"]!.GetValue<int>(),
+            experience = level["experience"]!.GetValue<int>(),
             emailVerified = EmailVerified(a.Id),
             twoFactorEnabled = a.TwoFactor,
             isGuest = a.Guest,
@@ -446,6 +447,7 @@ public sealed partial class RealmAccounts
             wallet = new { gold = w.Gold, spiritOrbs = w.SpiritOrbs, zubraneGems = w.ZubraneGems, rerollTokens = w.RerollTokens },
             rank = new { mmr = rating.Mmr, tier, division, wins = rating.Wins, losses = rating.Losses, streak = rating.Streak, isPlaced = rating.Wins + rating.Losses >= RealmRules.PlacementGames },
         })!;
+        o["accountLevel"] = level;
         Profile.Overlay(a.Id, o);
         return o;
     }

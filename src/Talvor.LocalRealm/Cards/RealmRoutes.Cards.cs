@@ -85,11 +85,11 @@ public sealed partial class RealmRoutes
             int? most = body?["maxUnitPrice"] is JsonValue v && v.TryGetValue(out int m) ? m : null;
             return RealmBoosters.Buy(w, RealmAccounts.Text(body, "boosterTypeId"), Math.Max(1, Number(r, "quantity")), most);
         }));
-        // No coin event and no season compensation run on the local realm.
+        // No coin event runs on the local realm; the season's compensation does.
         server.On("GET", "boosters/pemburand-coin", r => Signed(r, _ => Reply.Data(new { active = false, boosters = 0, orbs = 0 })));
         server.On("POST", "boosters/pemburand-coin/claim", r => Signed(r, _ => Fail(404, T("Aucun événement de pièces en cours", "No coin event is running"))));
-        server.On("GET", "boosters/season-compensation", r => Signed(r, _ => Reply.Data(new { eligible = false, quantity = 0, boosters = new JsonArray() })));
-        server.On("POST", "boosters/season-compensation/claim", r => Signed(r, _ => Fail(404, T("Aucune compensation à réclamer", "No compensation to claim"))));
+        server.On("GET", "boosters/season-compensation", r => Signed(r, RealmCompensation.Status));
+        server.On("POST", "boosters/season-compensation/claim", r => Signed(r, w => RealmCompensation.Claim(w, RealmAccounts.Body(r))));
     }
 
     Reply BoosterTypes(RealmWallet? w) => Reply.Data(new JsonArray(store.Read(c => RealmBoosters.Current(c, w?.Transaction))

@@ -64,12 +64,10 @@ public sealed class RealmCompetitions
         server.On("GET", "ranking/distribution", r =>
         {
             var rows = Ladder(r);
-            var tiers = new JsonArray();
-            foreach (var tier in RealmRules.TierNames)
-            {
-                var count = rows.Count(x => RealmRules.TierOf(x.Mmr).Tier == tier);
-                tiers.Add(new JsonObject { ["tier"] = tier, ["count"] = count, ["pct"] = rows.Count == 0 ? 0 : Math.Round(100.0 * count / rows.Count, 1) });
-            }
+            var names = RealmRules.TierNames.ToList();
+            var counts = names.Select(tier => rows.Count(x => RealmRules.TierOf(x.Mmr).Tier == tier)).ToList();
+            var shares = RealmRules.Shares(counts);
+            var tiers = new JsonArray(names.Select((tier, i) => (JsonNode)new JsonObject { ["tier"] = tier, ["count"] = counts[i], ["pct"] = shares[i] }).ToArray());
             return Reply.Data(new JsonObject { ["tiers"] = tiers });
         });
         // Only the demo accounts played the last season: they alone have its reward to claim.

@@ -17,23 +17,49 @@ public static class RealmRules
     public const int WinPoints = 25;
     public const int LossPoints = 20;
 
+    /// <summary>The first rating of each tier above bronze; each tier's band is <see cref="BandWidth"/> wide, the game's rank guide's table.</summary>
     static readonly (int From, string Tier)[] Tiers =
     [
-        (0, "BRONZE"), (1100, "SILVER"), (1250, "GOLD"), (1400, "PLATINUM"), (1600, "DIAMOND"), (1850, "MASTER"),
+        (0, "BRONZE"), (1200, "SILVER"), (1500, "GOLD"), (1800, "PLATINUM"), (2100, "DIAMOND"), (2400, "CHAMPION"),
     ];
 
-    /// <summary>The ladder's tiers, lowest first.</summary>
-    public static IEnumerable<string> TierNames => Tiers.Select(t => t.Tier);
+    /// <summary>Bronze's band starts here; a rating below it is bronze's lowest division.</summary>
+    public const int BronzeFrom = 900;
 
-    /// <summary>The tier and division (4 the lowest, 1 the highest) of a rating.</summary>
+    /// <summary>The width of a tier's band, split into three divisions of equal width.</summary>
+    public const int BandWidth = 300;
+
+    /// <summary>The ladder's tiers, lowest first, then the top hundred (which no rating alone reaches).</summary>
+    public static IEnumerable<string> TierNames => Tiers.Select(t => t.Tier).Append("TOP_100");
+
+    /// <summary>
+    /// The tier and division of a rating: division 3 is the lowest third of the tier's band, 1 the highest; a rating
+    /// above champion's band stays champion I, one below bronze's is bronze III.
+    /// </summary>
     public static (string Tier, int Division) TierOf(int mmr)
     {
         var i = Tiers.Length - 1;
         while (i > 0 && mmr < Tiers[i].From) i--;
-        if (i == Tiers.Length - 1) return (Tiers[i].Tier, 1);
-        var span = Tiers[i + 1].From - Tiers[i].From;
-        var step = Math.Clamp((mmr - Tiers[i].From) * 4 / span, 0, 3);
-        return (Tiers[i].Tier, 4 - step);
+        var low = i == 0 ? BronzeFrom : Tiers[i].From;
+        var third = (int)Math.Clamp(Math.Floor((mmr - low) * 3.0 / BandWidth), 0, 2);
+        return (Tiers[i].Tier, 3 - third);
+    }
+
+    /// <summary>
+    /// Shares in percent with one decimal that sum to exactly 100 (none at all for no rows): each count's exact share
+    /// rounded down, the tenths left over going to the largest remainders.
+    /// </summary>
+    public static double[] Shares(IReadOnlyList<int> counts)
+    {
+        var total = counts.Sum();
+        var shares = new double[counts.Count];
+        if (total <= 0) return shares;
+        var tenths = counts.Select(n => n * 1000L).ToArray();
+        var floors = tenths.Select(t => t / total).ToArray();
+        var left = 1000 - (int)floors.Sum();
+        foreach (var i in Enumerable.Range(0, counts.Count).OrderByDescending(i => tenths[i] % total).ThenBy(i => i).Take(left)) floors[i]++;
+        for (var i = 0; i < shares.Length; i++) shares[i] = floors[i] / 10.0;
+        return shares;
     }
 
     /// <summary>The day a daily reward or quest counts in (UTC), as "2026-12-31".</summary>
@@ -60,24 +86,60 @@ public static class RealmRules
         };
     }
 
-    /// <summary>The season pass XP a finished duel gives, as the result screen announces it.</summary>
+    /// <summary>What an account's next level needs at a level: 55 per level plus 60 (115 at level 1).</summary>
+    public static int XpToNext(int level) => Math.Max(1, level) * 55 + 60;
+
+    /// <summary>
+    /// An account's level from its experience: level 1 at 0, each level costing <see cref="XpToNext"/>; with the
+    /// experience into the level and what the next one needs.
+    /// </summary>
+    public static (int Level, int Experience, int XpToNext) AccountLevel(long xp)
+    {
+        var level = 1;
+        var left = Math.Max(0, xp);
+        while (left >= XpToNext(level) && level < 999) left -= XpToNext(level++);
+        return (level, (int)left, XpToNext(level));
+    }
+
+    /// <summary>An account's experience: what each finished duel at stake or free gave it (a training duel gives none).</summary>
+    public static long AccountXp(SqliteConnection c, SqliteTransaction? tx, string accountId) => Convert.ToInt64(RealmStore.Scalar(c, tx,
+        "SELECT COALESCE(SUM(CASE result WHEN 'WIN' THEN $w ELSE $l END), 0) FROM match_results WHERE account_id = $a AND mode <> $training",
+        ("$a", accountId), ("$w", WinPassXp), ("$l", LossPassXp), ("$training", RealmTurnClock.Training)), CultureInfo.InvariantCulture);
+
+    /// <summary>An account's finished duels and wins, free and ranked alike (training duels left out), as achievements count them.</summary>
+    public static (int Played, int Won) DuelRecord(SqliteConnection c, SqliteTransaction? tx, string accountId) => RealmStore.Rows(c, tx,
+        "SELECT COUNT(*), COALESCE(SUM(CASE result WHEN 'WIN' THEN 1 ELSE 0 END), 0) FROM match_results WHERE account_id = $a AND mode <> $training",
+        x => (x.GetInt32(0), x.GetInt32(1)), ("$a", accountId), ("$training", RealmTurnClock.Training)).Single();
+
+    /// <summary>The account level as "users/me" and the profile overview carry it: level, experience into it, what the next needs.</summary>
+    public static System.Text.Json.Nodes.JsonObject AccountLevelJson(SqliteConnection c, SqliteTransaction? tx, string accountId)
+    {
+        var (level, experience, toNext) = AccountLevel(AccountXp(c, tx, accountId));
+        return new() { ["level"] = level, ["experience"] = experience, ["xpToNext"] = toNext };
+    }
+
+    /// <summary>The season pass XP a finished duel gives, as the result screen announces it; the account gets the same experience.</summary>
     public const int WinPassXp = 50;
     public const int LossPassXp = 18;
 
     /// <summary>
-    /// Records a finished match for an account: the result row, the rating of a ranked match, the progress of the
-    /// quests that count duels and the season pass XP. Runs inside the caller's transaction.
+    /// Records a finished match for an account: the result row, the progress of the quests that count duels and the
+    /// season pass XP; only a ranked match moves the rating, its record, its streak and so the placement count.
+    /// Runs inside the caller's transaction and answers the rating after it.
     /// </summary>
     public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won)
     {
         var row = RealmStore.Rows<(int Mmr, int Wins, int Losses, int Streak)>(c, tx, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $a",
             ("$a", accountId)).FirstOrDefault();
         var mmr = row.Mmr > 0 ? row.Mmr : StartRating;
-        if (ranked) mmr = Math.Max(0, mmr + (won ? WinPoints : -LossPoints));
-        var streak = won ? Math.Max(0, row.Streak) + 1 : Math.Min(0, row.Streak) - 1;
-        RealmStore.Exec(c, tx, "INSERT INTO ratings (account_id, mmr, wins, losses, streak) VALUES ($a, $m, $w, $l, $s) "
-            + "ON CONFLICT(account_id) DO UPDATE SET mmr = $m, wins = $w, losses = $l, streak = $s",
-            ("$a", accountId), ("$m", mmr), ("$w", row.Wins + (won ? 1 : 0)), ("$l", row.Losses + (won ? 0 : 1)), ("$s", streak));
+        if (ranked)
+        {
+            mmr = Math.Max(0, mmr + (won ? WinPoints : -LossPoints));
+            var streak = won ? Math.Max(0, row.Streak) + 1 : Math.Min(0, row.Streak) - 1;
+            RealmStore.Exec(c, tx, "INSERT INTO ratings (account_id, mmr, wins, losses, streak) VALUES ($a, $m, $w, $l, $s) "
+                + "ON CONFLICT(account_id) DO UPDATE SET mmr = $m, wins = $w, losses = $l, streak = $s",
+                ("$a", accountId), ("$m", mmr), ("$w", row.Wins + (won ? 1 : 0)), ("$l", row.Losses + (won ? 0 : 1)), ("$s", streak));
+        }
         RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, mmr_after, played_at) VALUES ($a, $mode, $r, $res, $m, $at)",
             ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", won ? "WIN" : "LOSS"), ("$m", ranked ? mmr : null), ("$at", DateTime.UtcNow.ToString("O")));
         RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelPlayed, 1);

@@ -89,10 +89,18 @@ public sealed class DemoMatches
         server.On("GET", "chat/matches/" + MatchId + "/channel", _ => Reply.Data(new { channelId = "ch-" + MatchId }));
     }
 
-    static object[] Modes() =>
+    /// <summary>How many players wait in a mode's queue: the refereed duels' queue once the realm plays them.</summary>
+    internal Func<string, int>? QueueSize { get; set; }
+
+    // the demo queue holds at most the one player queued
+    int Waiting(string id) => QueueSize?.Invoke(id) ?? Read(() => queued && mode == id ? 1 : 0);
+
+    // The modes the realm plays, their queues as they stand and the turn its referee gives in each (no whole-duel clock).
+    object[] Modes() =>
     [
-        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = 3, teamSize = 1, timeRules = new { turnSeconds = 60, totalSeconds = 900 } },
-        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = 7, teamSize = 1, timeRules = new { turnSeconds = 45, totalSeconds = 720 } },
+        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("casual"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("casual"), totalSeconds = 0 } },
+        new { id = "unranked", name = "Partie libre", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("unranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("unranked"), totalSeconds = 0 } },
+        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = Waiting("ranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("ranked"), totalSeconds = 0 } },
         new { id = "duo", name = "Duo", matchType = "DUO", category = "team", deckSource = "player", enabled = false, comingSoon = true, queueSize = 0, teamSize = 2 },
     ];
 

@@ -19,14 +19,7 @@ public sealed partial class RealmDuels : IDisposable
     /// <summary>Finished duels kept for their players to read the result.</summary>
     const int KeptFinished = 200;
 
-    static readonly Dictionary<string, TimeSpan> TurnLengths = new(StringComparer.Ordinal)
-    {
-        ["casual"] = TimeSpan.FromSeconds(60),
-        ["ranked"] = TimeSpan.FromSeconds(45),
-        ["unranked"] = TimeSpan.FromSeconds(60),
-        [Friendly] = TimeSpan.FromSeconds(60),
-        [RealmTurnClock.Training] = Timeout.InfiniteTimeSpan,
-    };
+    static IReadOnlyDictionary<string, TimeSpan> TurnLengths => RealmTurnClock.TurnLengths;
 
     readonly object gate = new();
     readonly RealmAccounts accounts;
@@ -64,6 +57,12 @@ public sealed partial class RealmDuels : IDisposable
 
     /// <summary>The duo squads and their 2v2 queue.</summary>
     public RealmDuo Duo { get; }
+
+    /// <summary>How many players wait in a mode's queue now.</summary>
+    public int Queued(string mode)
+    {
+        lock (gate) return queue.Count(w => w.Mode == mode);
+    }
 
     sealed record Waiting(string UserId, string Username, string Mode, string DeckName, List<GameCardInstance> Deck, DateTimeOffset Since);
 

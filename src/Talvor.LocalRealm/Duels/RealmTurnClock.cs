@@ -9,6 +9,23 @@ public static class RealmTurnClock
     /// <summary>The duel against the computer the game asks for on the unranked queue: no deadline, nothing at stake.</summary>
     public const string Training = "training";
 
+    /// <summary>
+    /// The turn each mode the realm plays gives a player: the one place both the referee and the modes' catalogue
+    /// read ("unranked" is the lobby's free duel, "casual" the quick game; training has none).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, TimeSpan> TurnLengths = new Dictionary<string, TimeSpan>(StringComparer.Ordinal)
+    {
+        ["casual"] = TimeSpan.FromSeconds(60),
+        ["ranked"] = TimeSpan.FromSeconds(45),
+        ["unranked"] = TimeSpan.FromSeconds(60),
+        [RealmDuels.Friendly] = TimeSpan.FromSeconds(60),
+        [Training] = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>The whole seconds of a mode's turn; 0 for a mode without a deadline or one the realm does not play.</summary>
+    public static int TurnSeconds(string mode) =>
+        TurnLengths.TryGetValue(mode, out var t) && t > TimeSpan.Zero ? (int)t.TotalSeconds : 0;
+
     /// <summary>What the game takes to show one move of the other side (a card landing, a strike's lunge).</summary>
     public static readonly TimeSpan MoveShowTime = TimeSpan.FromMilliseconds(600);
 

@@ -121,6 +121,10 @@ public sealed class RealmBattlePass
     /// <summary>The level an XP reaches: 1 from 0, one more every <see cref="XpPerLevel"/>, <see cref="Tiers"/> at most.</summary>
     public static int LevelOf(int xp) => Math.Min(Tiers, 1 + xp / XpPerLevel);
 
+    /// <summary>Whether the account unlocked the premium track of any camp's pass.</summary>
+    internal static bool IsPremium(RealmWallet w) => RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT 1 FROM pass_premium WHERE account_id = $a", ("$a", w.AccountId)) != null;
+
     static bool IsPremium(RealmWallet w, string camp) => RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT 1 FROM pass_premium WHERE account_id = $a AND camp = $c", ("$a", w.AccountId), ("$c", camp)) != null;
 

@@ -424,8 +424,10 @@ public sealed class RealmMarket
         return null;
     }
 
+    // the card as the catalogue gives it, its figures with it
     static JsonObject CardJson(string cardId)
     {
+        if (RealmCards.Find(cardId) is { } card) return (JsonObject)System.Text.Json.JsonSerializer.SerializeToNode(card.Json())!;
         var c = Cards.First(x => x.Id == cardId);
         return new JsonObject { ["id"] = c.Id, ["name"] = c.Name, ["rarity"] = c.Rarity };
     }

@@ -194,6 +194,10 @@ public sealed class RealmSocial
             })
             : RealmAccounts.Unauthorized();
 
+    /// <summary>How many friends the account has (accepted friendships only).</summary>
+    internal static int FriendCount(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT COUNT(*) FROM friendships WHERE account_id = $a AND accepted = 1", ("$a", w.AccountId)), System.Globalization.CultureInfo.InvariantCulture);
+
     static object[] Friends(RealmWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
         Friendships(w, w.AccountId).Where(which).Select(f => f.Json(me, Other(w, f.Username))).ToArray();
 

@@ -49,6 +49,19 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal("/api/v1/marketplace/listings?limit=50", "/api/v1/" + Backend.Requests.Single().PathAndQuery);
     }
 
+    [Fact]
+    public void The_realms_listings_show_each_card_with_its_catalogue_figures()
+    {
+        var list = Run(TalvorMarketApi.Listings()).Listings!;
+        Assert.NotEmpty(list);
+        Assert.All(list, l =>
+        {
+            var c = Talvor.LocalRealm.RealmCards.Find(l.card!.id)!;
+            Assert.Equal((c.Name, c.Cost, c.Attack, c.Defense, c.Hp), (l.card.name, l.card.cost, l.card.attack, l.card.defense, l.card.hp));
+        });
+        Assert.Contains(list, l => l.card!.id == "lurvan" && (l.card.attack, l.card.defense, l.card.hp) == (3200, 2100, 4800));
+    }
+
     [Theory]
     [InlineData("120", true, 120)]
     [InlineData("null", false, 0)]

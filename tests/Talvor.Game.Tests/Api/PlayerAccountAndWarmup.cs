@@ -222,7 +222,8 @@ public sealed class PlayerAccountAndWarmup : FeatureServiceTest
     {
         DemoSession();
         Assert.True(Run(PlayerAccount.Refresh()));
-        Assert.Equal(("demo", 3, 40, true, 1), (PlayerAccount.DisplayName, PlayerAccount.Level, PlayerAccount.Experience, PlayerAccount.IsOnline, changes));
+        // a demo account that has played no duel yet: level 1, no experience, what level 2 needs
+        Assert.Equal(("demo", 1, 0, 115, true, 1), (PlayerAccount.DisplayName, PlayerAccount.Level, PlayerAccount.Experience, PlayerAccount.Me!.xpToNext, PlayerAccount.IsOnline, changes));
         Assert.True(TalvorProfileEditApi.Account.known);
 
         var held = PlayerAccount.Me;

@@ -22,6 +22,39 @@ public sealed class RankedLadder(BackendFixture fixture) : BackendTest(fixture)
             (TalvorRankingApi.TierLabel(tier), TalvorRankingApi.TierKanji(tier), TalvorRankingApi.SeasonRewardOrbs(tier), TalvorRankingApi.Band(tier), TalvorRankingApi.NextTier(tier)));
     }
 
+    [Theory]
+    [InlineData(0, "BRONZE", 3)]
+    [InlineData(1000, "BRONZE", 2)]
+    [InlineData(1100, "BRONZE", 1)]
+    [InlineData(1199, "BRONZE", 1)]
+    [InlineData(1200, "SILVER", 3)]
+    [InlineData(1730, "GOLD", 1)]
+    [InlineData(2099, "PLATINUM", 1)]
+    [InlineData(2100, "DIAMOND", 3)]
+    [InlineData(2399, "DIAMOND", 1)]
+    [InlineData(2400, "CHAMPION", 3)]
+    [InlineData(2480, "CHAMPION", 3)]
+    [InlineData(9000, "CHAMPION", 1)]
+    public void One_rule_gives_a_rating_its_division_on_the_game_and_on_the_realm(int mmr, string tier, int division)
+    {
+        Assert.Equal((tier, division), TalvorRankingApi.DivisionOf(mmr));
+        Assert.Equal((tier, division), Talvor.LocalRealm.RealmRules.TierOf(mmr));
+        var (low, high) = TalvorRankingApi.Band(tier);
+        Assert.True(mmr < low || mmr > high || (mmr - low) * 3 / (high - low + 1) == 3 - division, "the division is not its third of the band");
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 1, 1 }, new[] { 33.4, 33.3, 33.3 })]
+    [InlineData(new[] { 2, 0, 1, 4 }, new[] { 28.6, 0, 14.3, 57.1 })]
+    [InlineData(new[] { 0, 0 }, new[] { 0.0, 0 })]
+    [InlineData(new[] { 7 }, new[] { 100.0 })]
+    public void The_realms_distribution_shares_sum_to_a_hundred(int[] counts, double[] shares)
+    {
+        var got = Talvor.LocalRealm.RealmRules.Shares(counts);
+        Assert.Equal(shares, got);
+        if (counts.Sum() > 0) Assert.Equal(1000, got.Sum(x => (int)Math.Round(x * 10)));
+    }
+
     [Fact]
     public void Tier_names_follow_the_interface_language()
     {
@@ -75,7 +108,7 @@ public sealed class RankedLadder(BackendFixture fixture) : BackendTest(fixture)
         SignedInAsDemo();
         Assert.Equal([3, 2], Run(TalvorRankingApi.Seasons()).Seasons!.Select(s => s.number));
         Assert.Equal("Ana", Run(TalvorRankingApi.Leaderboard(RealmCompetitions.SeasonId, "solo", 50)).Rows![0].Shown);
-        Assert.Equal(6, Run(TalvorRankingApi.Distribution(null, null)).Count);
+        Assert.Equal(TalvorRankingApi.Tiers.Length, Run(TalvorRankingApi.Distribution(null, null)).Count);
         var reward = Assert.Single(Run(TalvorRankingApi.PendingRewards()).Rewards!);
         Assert.Equal(("s-2", "Saison des Brumes", 2, "SILVER", 60), (reward.seasonId, reward.seasonName, reward.seasonNumber, reward.finalTier, reward.rewardOrbs));
         Assert.Equal((60, (string?)null), Run(TalvorRankingApi.ClaimSeasonReward(reward.seasonId)));

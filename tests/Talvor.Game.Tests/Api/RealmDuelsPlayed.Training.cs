@@ -15,8 +15,11 @@ public sealed partial class RealmDuelsPlayed
     [Theory]
     [InlineData("casual", 60)]
     [InlineData("ranked", 45)]
+    [InlineData("unranked", 60)]
     public void Every_turn_against_the_computer_starts_with_its_full_time(string mode, int seconds)
     {
+        // the catalogue the lobby reads states the same turn
+        Assert.Equal(seconds, RealmTurnClock.TurnSeconds(mode));
         var realm = Start();
         var ana = Sign(realm, "ania");
         As(ana, () => TalvorMatchApi.JoinQueue(mode, null, false, null));

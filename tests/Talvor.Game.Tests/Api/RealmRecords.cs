@@ -172,6 +172,8 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal(rows.Count, board["total"]!.GetValue<int>());
         var shares = (await Send(realm, null, HttpMethod.Get, "ranking/distribution?ladder=solo")).Data!["tiers"]!.AsArray();
         Assert.Equal(rows.Count, shares.Sum(t => t!["count"]!.GetValue<int>()));
+        Assert.Equal(1000, shares.Sum(t => (int)Math.Round(t!["pct"]!.GetValue<double>() * 10)));
+        Assert.Equal(("CHAMPION", 3), ((string?)board["entries"]![0]!["tier"], board["entries"]![0]!["division"]!.GetValue<int>()));
         Assert.Empty((await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=duo")).Data!["entries"]!.AsArray());
     }
 

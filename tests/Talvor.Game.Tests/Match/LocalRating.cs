@@ -5,23 +5,23 @@ using TalvorTCG.Tests.Engine;
 
 namespace TalvorTCG.Tests.Match;
 
-/// <summary>The rating and tier derived from the duels counted on the device, and how a result is counted.</summary>
+/// <summary>The rating and tier (by the ranked tier table) derived from the duels counted on the device, and how a result is counted.</summary>
 public sealed class LocalRating : MatchScope
 {
     [Theory]
-    [InlineData(0, 0, 1000, "École")]
-    [InlineData(9, 7, 1099, "École")]
-    [InlineData(4, 0, 1100, "Pemburand")]
-    [InlineData(21, 7, 1399, "Pemburand")]
-    [InlineData(16, 0, 1400, "Sentinelle")]
-    [InlineData(37, 7, 1799, "Sentinelle")]
-    [InlineData(32, 0, 1800, "Vice-gardien")]
-    [InlineData(53, 7, 2199, "Vice-gardien")]
-    [InlineData(48, 0, 2200, "Gardien")]
-    [InlineData(130, 0, 3200, "Gardien")]
-    [InlineData(0, 60, 0, "École")]
-    [InlineData(int.MaxValue, 0, 3200, "Gardien")]
-    [InlineData(0, int.MaxValue, 0, "École")]
+    [InlineData(0, 0, 1000, "BRONZE II")]
+    [InlineData(9, 7, 1099, "BRONZE II")]
+    [InlineData(4, 0, 1100, "BRONZE I")]
+    [InlineData(21, 7, 1399, "ARGENT II")]
+    [InlineData(16, 0, 1400, "ARGENT I")]
+    [InlineData(37, 7, 1799, "OR I")]
+    [InlineData(32, 0, 1800, "PLATINE III")]
+    [InlineData(53, 7, 2199, "DIAMANT III")]
+    [InlineData(48, 0, 2200, "DIAMANT II")]
+    [InlineData(130, 0, 3200, "CHAMPION I")]
+    [InlineData(0, 60, 0, "BRONZE III")]
+    [InlineData(int.MaxValue, 0, 3200, "CHAMPION I")]
+    [InlineData(0, int.MaxValue, 0, "BRONZE III")]
     public void The_rating_is_clamped_and_banded(int wins, int losses, int mmr, string tier)
     {
         MatchLocalStats.Wins = wins;
@@ -64,6 +64,6 @@ public sealed class LocalRating : MatchScope
     public void The_capture_record_shows_its_rating()
     {
         MatchLocalStats.SeedForCapture();
-        Assert.Equal((1228, "Pemburand"), (MatchLocalStats.Mmr, MatchLocalStats.TierLabel));
+        Assert.Equal((1228, "ARGENT III"), (MatchLocalStats.Mmr, MatchLocalStats.TierLabel));
     }
 }

@@ -23,10 +23,10 @@ public static class PlayerAccount
     /// <summary>The record's shown name (display name, else user name); the session's name without one.</summary>
     public static string DisplayName => Me?.ShownName ?? BootSession.DisplayName;
 
-    /// <summary>The account level; 1 without a record.</summary>
+    /// <summary>The account level; 1 without a record. Screens show <see cref="PlayerProgress.Level"/>.</summary>
     public static int Level => Me?.level ?? 1;
 
-    /// <summary>The account experience; 0 without a record.</summary>
+    /// <summary>The account experience; 0 without a record. Screens show <see cref="PlayerProgress.Experience"/>.</summary>
     public static int Experience => Me?.accountXp ?? 0;
 
     /// <summary>
@@ -71,6 +71,7 @@ public static class PlayerAccount
         Me = null;
         LastSyncUtc = default;
         PlayerWallet.Reset();
+        PlayerProgress.Reset();
         ForgetHoldings();
     }
 

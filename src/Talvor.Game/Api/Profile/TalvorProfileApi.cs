@@ -43,6 +43,8 @@ public static class TalvorProfileApi
             p.achClaimable = MeDto.Int(ach, "claimable");
         }
         if (d["friends"] is JObject friends) p.friends = MeDto.Int(friends, "total");
+        // the backend's figure is the account's: every screen showing the level hears it
+        if (d["accountLevel"] is JObject) PlayerProgress.Apply(p.level, p.experience, p.xpToNext);
         return (p, null);
     }
 

@@ -46,6 +46,27 @@ public static class TalvorRankingApi
     /// <summary>The tier's rating band: its lowest rating and that plus 299.</summary>
     public static (int Low, int High) Band(string? tier) => (Row(tier).Low, Row(tier).Low + 299);
 
+    /// <summary>
+    /// The one rule from a rating to its tier and division, by the table's bands: division 3 is the lowest third of
+    /// a band, 1 the highest; below bronze's band is bronze III, above champion's champion I. TOP_100 is the
+    /// backend's to give, never a rating's alone.
+    /// </summary>
+    public static (string Tier, int Division) DivisionOf(int mmr)
+    {
+        var i = Tiers.Length - 2;
+        while (i > 0 && mmr < Table[i].Low) i--;
+        var (low, high) = Band(Tiers[i]);
+        var third = (int)Math.Clamp(Math.Floor((mmr - low) * 3.0 / (high - low + 1)), 0, 2);
+        return (Tiers[i], 3 - third);
+    }
+
+    /// <summary>A rating's tier and division as the player reads them ("OR II").</summary>
+    public static string DivisionLabel(int mmr)
+    {
+        var (tier, division) = DivisionOf(mmr);
+        return TierLabel(tier) + " " + Roman(division);
+    }
+
     /// <summary>The tier above; none for CHAMPION, TOP_100 and a key outside the table.</summary>
     public static string? NextTier(string? tier)
     {

@@ -47,7 +47,7 @@ public sealed partial class RedAzielityBoosters
         if (comp == null) return null;
         // 1.-2. window and its later button
         var need = Math.Max(1, comp.quantity);
-        var m = GameModal.Open(ModalHost(), T("COMPENSATION DE SAISON", "SEASON COMPENSATION"), T("TES " + need + " BOOSTERS OFFERTS", "YOUR " + need + " FREE BOOSTERS"), GiftSize, "贈", true);
+        var m = GameModal.Open(ModalHost(), T("COMPENSATION DE SAISON", "SEASON COMPENSATION"), GiftTitle(need), GiftSize, "贈", true);
         var B = m.Body.Rect.Width > 10f ? m.Body.Rect.Width : 1092f;
         var g = new GiftWindow { modal = m, comp = comp, fixture = fixture, need = need, B = B };
         GiftShown = g;
@@ -64,11 +64,10 @@ public sealed partial class RedAzielityBoosters
         // 4.-7. picks, info, total, idle label
         var n = Math.Max(1, comp.packs.Count);
         g.counts = new int[n];
-        WrapText(m.Body, "Info", T("Choisis exactement " + need + " boosters, tu peux prendre plusieurs fois le même. Ce choix se fait une seule fois.",
-            "Pick exactly " + need + " boosters, the same one more than once if you like. This choice is made only once."), 19f, GameUi.Fg, new Vector2(0f, -2f), new Vector2(B - 200f, 54f), false);
+        WrapText(m.Body, "Info", GiftInfo(need), 19f, GameUi.Fg, new Vector2(0f, -2f), new Vector2(B - 200f, 54f), false);
         g.total = GameUi.Text(m.Body, "Total", "0 / " + need, GameUi.Display, 40f, GameUi.Gold, TextAlignment.Right, tracking: 1f, shadow: true);
         GameUi.Place(g.total.RectTransform, 1f, 1f, Vector2.Zero, new Vector2(190f, 50f), 1f, 1f);
-        g.idle = T("RÉCUPÉRER MES " + need + " BOOSTERS", "COLLECT MY " + need + " BOOSTERS");
+        g.idle = need == 1 ? T("RÉCUPÉRER MON BOOSTER", "COLLECT MY BOOSTER") : T("RÉCUPÉRER MES " + need + " BOOSTERS", "COLLECT MY " + need + " BOOSTERS");
 
         // 8. tiles
         var (w, L) = GiftTiles(B, n);
@@ -105,10 +104,10 @@ public sealed partial class RedAzielityBoosters
         return g;
     }
 
-    /// <summary>Capture entry: three boosters to pick among four demo packs, as a fixture.</summary>
-    public GiftWindow? ProbeGift()
+    /// <summary>Capture entry: three boosters (or <paramref name="owed"/>) to pick among four demo packs, as a fixture.</summary>
+    public GiftWindow? ProbeGift(int owed = 3)
     {
-        var comp = new CompensationDto { quantity = 3 };
+        var comp = new CompensationDto { quantity = owed };
         string[] sets = ["SS01", "SS02", "SS03", "LIM01"];
         string[] names = ["Booster Ostrevane", "Booster Vexmorals", "Booster Brelam", T("Rotation limitée", "Limited rotation")];
         for (var i = 0; i < sets.Length; i++) comp.packs.Add(new CompensationPackDto { id = "fx" + i, name = names[i], setCode = sets[i], cardCount = 5 });
@@ -229,13 +228,13 @@ public sealed partial class RedAzielityBoosters
         // 1.-3.
         var body = window.Body;
         while (body.GameObject.ChildCount > 0) DestroyImmediate(body.GameObject.GetChild(body.GameObject.ChildCount - 1));
-        var done = GameUi.Text(body, "Done", T("Les " + comp.quantity + " boosters ont été ajoutés à ton inventaire.", "The " + comp.quantity + " boosters were added to your inventory."),
+        var done = GameUi.Text(body, "Done", GiftDone(comp.quantity),
             GameUi.Display, 34f, GameUi.Ok, TextAlignment.Left, tracking: 1f, shadow: true)
             .At(0f, 1f, new Vector2(0f, -6f), new Vector2(B, 90f), 0f, 1f);
         done.WordWrap = true;
         if (ids == null || ids.Count == 0)
         {
-            WrapText(body, "Note", T("Tu as déjà récupéré ta compensation. Tes boosters t'attendent dans la boutique.",
+            WrapText(body, "Note", T("Tu as déjà récupéré ta compensation. Tes boosters t'attendent dans ton inventaire.",
                 "You already collected your compensation. Your boosters are waiting in your inventory."), 20f, GameUi.Fg, new Vector2(0f, -110f), new Vector2(B, 60f), false);
             return;
         }
@@ -254,6 +253,20 @@ public sealed partial class RedAzielityBoosters
                 .At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(158f, 40f), 0.5f, 0f);
         }
     }
+
+    /// <summary>The window's title, in the number of boosters owed.</summary>
+    public static string GiftTitle(int n) => n == 1 ? T("TON BOOSTER OFFERT", "YOUR FREE BOOSTER") : T("TES " + n + " BOOSTERS OFFERTS", "YOUR " + n + " FREE BOOSTERS");
+
+    /// <summary>What the picking asks, in the number of boosters owed.</summary>
+    public static string GiftInfo(int n) => n == 1
+        ? T("Choisis exactement 1 booster. Ce choix se fait une seule fois.", "Pick exactly 1 booster. This choice is made only once.")
+        : T("Choisis exactement " + n + " boosters, tu peux prendre plusieurs fois le même. Ce choix se fait une seule fois.",
+            "Pick exactly " + n + " boosters, the same one more than once if you like. This choice is made only once.");
+
+    /// <summary>What the received view says, in the number of boosters.</summary>
+    public static string GiftDone(int n) => n == 1
+        ? T("Le booster a été ajouté à ton inventaire.", "The booster was added to your inventory.")
+        : T("Les " + n + " boosters ont été ajoutés à ton inventaire.", "The " + n + " boosters were added to your inventory.");
 
     static GameShape PackPlate(Component parent, string name, Color border)
     {

@@ -17,11 +17,16 @@ public static class SeasonCaptures
         else screen.ProbeCoin();
     }
 
-    [Capture("Hub.seasonGift", Modes = new[] { "armed", "received" }, About = "The compensation with two of three free boosters picked; armed: all three picked, the claim armed; received: after the claim.")]
+    [Capture("Hub.seasonGift", Modes = new[] { "armed", "received", "one" }, About = "The compensation with two of three free boosters picked; armed: all three picked, the claim armed; received: after the claim; one: a single booster owed, picked, its texts in the singular.")]
     public static void Gift(string mode)
     {
-        var m = ShellCaptures.Pick(mode, ["", "armed", "received"], "Hub.seasonGift");
+        var m = ShellCaptures.Pick(mode, ["", "armed", "received", "one"], "Hub.seasonGift");
         var screen = Screen();
+        if (m == "one")
+        {
+            screen.Pick(screen.ProbeGift(1)!, 1, 1);
+            return;
+        }
         var g = screen.ProbeGift()!;
         screen.Pick(g, 0, 1);
         screen.Pick(g, 2, 1);

@@ -21,7 +21,7 @@ public sealed partial class RedAzielityChrome
     public const int PlacementGames = 10;
 
     /// <summary>Experience of one local level's gauge.</summary>
-    public const int LocalXpPerGauge = 1000;
+    public const int LocalXpPerGauge = PlayerProgress.LocalXpPerGauge;
 
     /// <summary>The account's shown name online; else the sign-in's name, the stored nickname, or "Pemburand".</summary>
     public static string ResolveDisplayName()
@@ -40,21 +40,11 @@ public sealed partial class RedAzielityChrome
         return me.role == "MODERATOR" ? "MODO" : "ADMIN";
     }
 
-    /// <summary>The account level online; offline the local level (one per three wins, from 1).</summary>
-    public static int ResolveLevel() => PlayerAccount.IsOnline ? PlayerAccount.Level : MatchLocalStats.LevelStub;
+    /// <summary>The level shown, from <see cref="PlayerProgress"/>.</summary>
+    public static int ResolveLevel() => PlayerProgress.Level;
 
-    /// <summary>
-    /// The gauge's fill, 0 to 1: online the account's experience of its next level; offline the local total within
-    /// its thousand, full at each whole thousand.
-    /// </summary>
-    public static float XpFraction()
-    {
-        var me = PlayerAccount.IsOnline ? PlayerAccount.Me : null;
-        if (me != null && me.xpToNext > 0) return Math.Clamp((float)me.accountXp / me.xpToNext, 0f, 1f);
-        var total = MatchLocalStats.TotalXp;
-        var within = total % LocalXpPerGauge;
-        return total >= 1 && within == 0 ? 1f : within / (float)LocalXpPerGauge;
-    }
+    /// <summary>The gauge's fill, 0 to 1, from <see cref="PlayerProgress"/>.</summary>
+    public static float XpFraction() => PlayerProgress.Fraction;
 
     /// <summary>An amount grouped by the player's number-format setting.</summary>
     public static string FormatMoney(int v) => HubSettings.FormatNumber(v);
@@ -63,16 +53,8 @@ public sealed partial class RedAzielityChrome
     public static Sprite? ResolveAvatar() =>
         Resources.LoadSprite("HubWeb/heroes/wuxalen") ?? Spr("avatar-veil") ?? Spr("avatar-fallback");
 
-    /// <summary>
-    /// The experience numbers the plate shows, (current, needed): online the account's when it names what the next
-    /// level needs; otherwise the local total within its thousand, of 1000 (so a whole thousand reads 0).
-    /// </summary>
-    internal static (int Current, int Needed) XpNumbers()
-    {
-        var me = PlayerAccount.IsOnline ? PlayerAccount.Me : null;
-        if (me != null && me.xpToNext >= 1) return (me.accountXp, me.xpToNext);
-        return (MatchLocalStats.TotalXp % LocalXpPerGauge, LocalXpPerGauge);
-    }
+    /// <summary>The experience numbers the plate shows, (current, needed), from <see cref="PlayerProgress"/>.</summary>
+    internal static (int Current, int Needed) XpNumbers() => (PlayerProgress.Experience, PlayerProgress.XpToNext);
 
     /// <summary>
     /// The rank as the plate writes it: "PLACEMENT n/10" until placed, else the tier in the player's language with its

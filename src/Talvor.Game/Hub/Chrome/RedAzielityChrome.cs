@@ -12,8 +12,8 @@ namespace TalvorTCG.Hub;
 /// <summary>
 /// The chrome along the top of every hub screen: the player's plate, the tools, the wallet and the unread badge,
 /// built in code under a screen's root each time the screen builds itself. It keeps the labels that show live values
-/// and rewrites them when the account or the wallet changes; only the chrome built last listens, and it stops when
-/// its nodes go. The static resolvers say how every hub screen shows the player (name, role, level, experience,
+/// and rewrites them when the account, the level or the wallet changes, while it is on show; it stops when its nodes
+/// go. The static resolvers say how every hub screen shows the player (name, role, level, experience,
 /// portrait, money).
 /// </summary>
 public sealed partial class RedAzielityChrome
@@ -58,25 +58,13 @@ public sealed partial class RedAzielityChrome
     /// <summary>The bar's way back to the home tab; none on the home tab itself and without a shell.</summary>
     public Button? HomeButton { get; private set; }
 
-    // the live chrome hears the account, the wallet and the language; building another hands the subscriptions over
-    static readonly Subscription<RedAzielityChrome> Hearing = new(
-        c =>
-        {
-            PlayerAccount.Changed += c.Refresh;
-            PlayerWallet.Changed += c.Refresh;
-            HubLocale.Shown.Changed += c.OnLanguageSwitched;
-        },
-        c =>
-        {
-            PlayerAccount.Changed -= c.Refresh;
-            PlayerWallet.Changed -= c.Refresh;
-            HubLocale.Shown.Changed -= c.OnLanguageSwitched;
-        });
+    // the chrome built last, which shows the unread badge
+    static RedAzielityChrome? _live;
     static Scene? _introScene;
     static bool _preferFixtureWallet = true;
 
-    /// <summary>The chrome built last: the one that hears account, wallet and unread changes; none once its nodes are gone.</summary>
-    public static RedAzielityChrome? Live => Hearing.Source;
+    /// <summary>The chrome built last: the one that hears unread changes; none once its nodes are gone.</summary>
+    public static RedAzielityChrome? Live => _live;
 
     /// <summary>
     /// Whether a screen should show the fixture wallet: only when the stored flag and the backend's forced mock are
@@ -101,8 +89,12 @@ public sealed partial class RedAzielityChrome
         if (GameLoop.IsPlaying) owner = chrome.BuildGame(parent, shell).GameObject;
         else chrome.BuildHeader(parent, shell, layout);
         chrome.Refresh();
-        // live while its nodes last: once they are gone it stops listening, so a cleared screen is not kept alive by the events
-        owner.AddComponent<Lifetime>().Listen(() => Hearing.Follow(chrome), () => chrome.End());
+        _live = chrome;
+        // every chrome on show hears the account, the level, the wallet and the language, and catches up when shown
+        // again; once its nodes are gone it stops listening, so a cleared screen is not kept alive by the events
+        var life = owner.AddComponent<Lifetime>();
+        life.Listen(static () => { }, chrome.End);
+        life.Bind(chrome);
         return chrome;
     }
 
@@ -127,7 +119,7 @@ public sealed partial class RedAzielityChrome
     /// <summary>Forgets which chrome is live, the unread state and the last entrance's scene, as at start-up (tests).</summary>
     internal static void ResetStatics()
     {
-        Hearing.Follow(null);
+        _live = null;
         _introScene = null;
         _preferFixtureWallet = true;
         _unread = 0;
@@ -181,11 +173,43 @@ public sealed partial class RedAzielityChrome
 
     void End()
     {
-        if (Hearing.Source == this) Hearing.Follow(null);
+        if (_live == this) _live = null;
     }
 
     static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? node) => node != null && !node.IsDestroyed;
 
-    /// <summary>Rides on the node the chrome built and ends the chrome with it.</summary>
-    sealed class Lifetime : Behaviour;
+    /// <summary>Rides on the node the chrome built: keeps it in step while active and ends it with the node.</summary>
+    sealed class Lifetime : Behaviour
+    {
+        RedAzielityChrome? chrome;
+
+        public void Bind(RedAzielityChrome c)
+        {
+            chrome = c;
+            if (IsActiveAndEnabled) Hear(c);
+        }
+
+        protected override void OnEnable()
+        {
+            if (chrome is { } c) Hear(c);
+        }
+
+        void Hear(RedAzielityChrome c)
+        {
+            ListenUntilDisabled(() =>
+            {
+                PlayerAccount.Changed += c.Refresh;
+                PlayerProgress.Changed += c.Refresh;
+                PlayerWallet.Changed += c.Refresh;
+                HubLocale.Shown.Changed += c.OnLanguageSwitched;
+            }, () =>
+            {
+                PlayerAccount.Changed -= c.Refresh;
+                PlayerProgress.Changed -= c.Refresh;
+                PlayerWallet.Changed -= c.Refresh;
+                HubLocale.Shown.Changed -= c.OnLanguageSwitched;
+            });
+            c.Refresh();
+        }
+    }
 }

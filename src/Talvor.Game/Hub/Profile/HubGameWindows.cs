@@ -130,7 +130,7 @@ public static class HubGameWindows
         var rank = me?.rank;
         var body = modal.Body;
 
-        Identity(body, name, me);
+        var (levelText, xpText, xpBar) = Identity(body, name);
         RankPlate(body, rank);
 
         var wins = rank?.wins ?? 0;
@@ -157,6 +157,7 @@ public static class HubGameWindows
             ("cur-orb", HubLocale.T("ORBES", "ORBS"), PlayerWallet.Orbs),
             ("cur-gem", HubLocale.T("GEMMES", "GEMS"), PlayerWallet.Gems),
         };
+        var amounts = new TextGraphic[currencies.Length];
         for (var i = 0; i < currencies.Length; i++)
         {
             var cur = Plate(body, "Cur" + i, 0f, 1f, new Vector2(364f + 267.3333f * i, -340f), new Vector2(253.33333f, 86f), A(GameUi.Gold, 0.3f));
@@ -166,7 +167,17 @@ public static class HubGameWindows
             var v = GameUi.Text(cur, "V", RedAzielityChrome.FormatMoney(currencies[i].Amount), GameUi.Display, 26f, GameUi.Fg, TextAlignment.Left, 1f, shadow: true)
                 .At(0f, 0.5f, new Vector2(76f, -12f), new Vector2(163.33333f, 34f));
             AutoSize(v, 16f, 26f);
+            amounts[i] = v;
         }
+        PlayerFigures.Follow(modal.GameObject, () =>
+        {
+            levelText.Text = LevelText();
+            xpText.Text = XpLine();
+            xpBar.SetProgress(PlayerProgress.Fraction);
+            var now = new[] { PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems };
+            for (var i = 0; i < amounts.Length; i++)
+                if (EngineObject.IsAlive(amounts[i])) amounts[i].Text = RedAzielityChrome.FormatMoney(now[i]);
+        });
 
         GameUi.Text(body, "Hint", HubLocale.T("Historique des matchs : onglet COMBATS de ton profil.", "Match history: see the FIGHTS tab of your profile."),
             GameUi.Body, 18f, GameUi.Faint, TextAlignment.Left).At(0f, 1f, new Vector2(366f, -446f), new Vector2(780f, 24f));
@@ -205,7 +216,8 @@ public static class HubGameWindows
         t.FontSizeMax = max;
     }
 
-    static void Identity(RectTransform body, string name, MeDto? me)
+    // the identity plate; its level, experience and gauge, which follow the level store
+    static (TextGraphic Level, TextGraphic Xp, GameEnergyBar Bar) Identity(RectTransform body, string name)
     {
         var plate = Plate(body, "Identity", 0f, 1f, Vector2.Zero, new Vector2(340f, 530f), A(GameUi.Gold, 0.4f));
         var frame = GameUi.Shape(plate, "AvatarFrame");
@@ -229,8 +241,8 @@ public static class HubGameWindows
         lvl.borderWidth = 2f;
         lvl.chamferA = 10f;
         lvl.Refresh();
-        GameUi.Text(lvl, "L", HubLocale.T("NIV ", "LV ") + RedAzielityChrome.ResolveLevel().ToString(CultureInfo.InvariantCulture),
-            GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Center).Fill();
+        var level = GameUi.Text(lvl, "L", LevelText(), GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Center);
+        level.Fill();
 
         var shown = GameUi.Text(plate, "Name", name, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, 1f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, -268f), new Vector2(310f, 40f));
@@ -245,27 +257,28 @@ public static class HubGameWindows
 
         GameUi.Text(plate, "XpLab", HubLocale.T("EXPÉRIENCE", "EXPERIENCE"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 3f)
             .At(0f, 1f, new Vector2(24f, -366f), new Vector2(160f, 24f));
-        GameUi.Text(plate, "XpVal", XpLine(me), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
+        var xp = GameUi.Text(plate, "XpVal", XpLine(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
             .At(1f, 1f, new Vector2(-24f, -366f), new Vector2(150f, 24f));
         var bar = GameEnergyBar.Create(plate, "Xp", 18f, 10);
         bar.RectTransform.At(0.5f, 1f, new Vector2(0f, -394f), new Vector2(292f, 18f));
-        bar.SetProgress(RedAzielityChrome.XpFraction());
+        bar.SetProgress(PlayerProgress.Fraction);
 
         var status = PlayerAccount.IsOnline
             ? "<color=#3ddc84>●</color> " + HubLocale.T("Connecté au serveur", "Connected to server")
             : "<color=#ff6b00>●</color> " + HubLocale.T("Mode hors ligne", "Offline mode");
         GameUi.Text(plate, "Status", status, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 26f), new Vector2(300f, 24f));
+        return (level, xp, bar);
     }
 
-    /// <summary>"experience / needed" while a level is ahead; "—" otherwise or without an account record.</summary>
-    public static string XpLine(MeDto? me) =>
-        me is { xpToNext: > 0 } ? string.Format(CultureInfo.InvariantCulture, "{0} / {1}", me.accountXp, me.xpToNext) : "—";
+    static string LevelText() => HubLocale.T("NIV ", "LV ") + PlayerProgress.Level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level store's "experience / needed".</summary>
+    public static string XpLine() => string.Format(CultureInfo.InvariantCulture, "{0} / {1}", PlayerProgress.Experience, PlayerProgress.XpToNext);
 
     static void RankPlate(RectTransform body, MeRankDto? rank)
     {
-        var tier = rank != null ? rank.tier : "BRONZE";
-        var division = rank?.division ?? 4;
+        var (tier, division) = HubProfileWindow.ShownRank(rank != null ? rank.tier ?? "BRONZE" : null, rank?.division ?? 0, rank?.mmr);
         var c = TierColor(tier);
         var plate = Plate(body, "Rank", 0f, 1f, new Vector2(364f, 0f), new Vector2(788f, 170f), A(c, 0.7f));
         GameUi.Gradient(plate, "Wash", A(c, 0.22f), A(c, 0f), horizontal: true).Fill(2f, 2f, 300f, 2f);
@@ -294,9 +307,12 @@ public static class HubGameWindows
             .At(0f, 1f, new Vector2(170f, -118f), new Vector2(560f, 26f));
     }
 
-    /// <summary>The tier name and division in numerals; BRONZE IV without a rank record.</summary>
-    public static string TierLine(MeRankDto? rank) =>
-        TierName(rank != null ? rank.tier : "BRONZE") + " " + Roman(rank?.division ?? 4);
+    /// <summary>The tier name and division in numerals; without a rank record, the one rule's for 1000 MMR (BRONZE II).</summary>
+    public static string TierLine(MeRankDto? rank)
+    {
+        var (tier, division) = HubProfileWindow.ShownRank(rank != null ? rank.tier ?? "BRONZE" : null, rank?.division ?? 0, rank?.mmr);
+        return TierName(tier) + " " + Roman(division);
+    }
 
     /// <summary>The MMR, with the placement note while a ranked record is not placed yet.</summary>
     public static string MmrLine(MeRankDto? rank) =>

@@ -170,7 +170,7 @@ public sealed partial class HubPersonaScreen
     static void LeaguePanel(RectTransform right, ProfileDto p, float rw)
     {
         var rank = p.rank;
-        var tier = rank?.tier ?? "BRONZE";
+        var (tier, division) = HubProfileWindow.ShownRank(rank?.tier, rank?.division ?? 0, rank?.mmr);
         var tc = HubProfileWindow.TierColor(tier);
         var placed = rank?.isPlaced ?? true;
         var body = Relief(right, "League", Vector2.Zero, new Vector2(rw, 140f), 18f, false, A(tc, 0.55f), 0f, 1f);
@@ -180,7 +180,7 @@ public sealed partial class HubPersonaScreen
         var panel = Content(body);
         if (MedalArt.RankAt(panel, "Gem", tier, placed, 0f, 0.5f, new Vector2(72f, 0f), 124f) == null) Gem(panel, tier, tc, 16f, 24f, 96f, 50f, 14f);
         Label(panel, "Kicker", T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, A(tc, 0.9f), TextAlignment.Left, new Vector2(140f, -22f), new Vector2(rw - 360f, 24f), 0f, 1f, 3f);
-        Label(panel, "Title", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(rank?.division ?? 4) : T("EN PLACEMENT", "PLACEMENT"),
+        Label(panel, "Title", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(division) : T("EN PLACEMENT", "PLACEMENT"),
             GameUi.Display, 40f, Color.White, TextAlignment.Left, new Vector2(138f, -42f), new Vector2(rw - 360f, 52f), 0f, 1f, 2f, shadow: true);
         Label(panel, "Line", LeagueLine(rank), GameUi.BodyBold, 18f, A(Lilac, 0.75f), TextAlignment.Left, new Vector2(140f, -98f), new Vector2(rw - 330f, 24f), 0f, 1f, 1f);
         Label(panel, "PeakL", T("PIC DE SAISON", "SEASON PEAK"), GameUi.BodyBold, 18f, A(Lilac, 0.5f), TextAlignment.Right, new Vector2(-26f, -26f), new Vector2(180f, 24f), 1f, 1f, 2f);

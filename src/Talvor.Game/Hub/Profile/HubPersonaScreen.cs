@@ -242,8 +242,29 @@ public sealed partial class HubPersonaScreen : Behaviour
     {
         if (_loading != null) Destroy(_loading.GameObject);
         _loading = null;
+        TakeProgress(p);
         _p = p;
         Layout();
+    }
+
+    // The player's own sheet shows the level and experience of the moment, as the top bar does.
+    static void TakeProgress(ProfileDto p)
+    {
+        if (!p.isMe) return;
+        (p.level, p.experience, p.xpToNext) = (PlayerProgress.Level, PlayerProgress.Experience, PlayerProgress.XpToNext);
+    }
+
+    protected override void OnEnable() =>
+        ListenUntilDisabled(() => PlayerProgress.Changed += OnProgress, () => PlayerProgress.Changed -= OnProgress);
+
+    // a level or experience change redraws the own card, and the file page that shows them too
+    void OnProgress()
+    {
+        if (_p is not { isMe: true } p || _cardRt == null || _cardRt.IsDestroyed) return;
+        TakeProgress(p);
+        HubGameScreenKit.Clear(_cardRt);
+        BuildCard(_cardRt, p);
+        if (_tab == 0) ShowTab(_tab);
     }
 
     void Failed(string? error)

@@ -124,6 +124,13 @@ public static partial class HubProfileWindow
     }
 
     /// <summary>"I" to "V" for 1 to 5, else the number in digits.</summary>
+    /// <summary>
+    /// The tier and division a sheet shows: the rank record's, or without a tier the one rule's for the rating shown
+    /// (1000 without a record).
+    /// </summary>
+    public static (string Tier, int Division) ShownRank(string? tier, int division, int? mmr) =>
+        tier != null ? (tier, division) : TalvorRankingApi.DivisionOf(mmr ?? 1000);
+
     public static string Roman(int d) => d is >= 1 and <= 5 ? new[] { "I", "II", "III", "IV", "V" }[d - 1] : d.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The label of a role, outside or inside a guild; none for a plain player outside one.</summary>
@@ -179,9 +186,9 @@ public static partial class HubProfileWindow
             avatarUrl = me?.avatarUrl,
             camp = me?.camp,
             role = me?.role,
-            level = RedAzielityChrome.ResolveLevel(),
-            experience = PlayerAccount.Experience,
-            xpToNext = me?.xpToNext ?? 0,
+            level = PlayerProgress.Level,
+            experience = PlayerProgress.Experience,
+            xpToNext = PlayerProgress.XpToNext,
             hasWallet = true,
             gold = PlayerWallet.Gold,
             orbs = PlayerWallet.Orbs,

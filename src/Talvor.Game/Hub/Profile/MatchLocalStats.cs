@@ -16,6 +16,9 @@ public static class MatchLocalStats
     public const int BaseMmr = 1000;
     public const int MaxMmr = 3200;
 
+    /// <summary>Raised after a count or the experience total was written.</summary>
+    public static event Action? Changed;
+
     public static int Wins { get => Preferences.GetInt(KeyWins); set => Write(KeyWins, value); }
     public static int Losses { get => Preferences.GetInt(KeyLosses); set => Write(KeyLosses, value); }
     /// <summary>Drawn duels, and any other outcome.</summary>
@@ -47,15 +50,8 @@ public static class MatchLocalStats
     /// <summary>The tier of the rating, in the interface language.</summary>
     public static string TierLabel => TierOf(Mmr);
 
-    /// <summary>The tier of a rating, in the interface language.</summary>
-    public static string TierOf(int mmr) => mmr switch
-    {
-        > 2199 => HubLocale.T("Gardien", "Warden"),
-        > 1799 => HubLocale.T("Vice-gardien", "Vice-Warden"),
-        > 1399 => HubLocale.T("Sentinelle", "Sentinel"),
-        < 1100 => HubLocale.T("École", "School"),
-        _ => "Pemburand",
-    };
+    /// <summary>The tier and division of a rating by the ranked tier table, in the interface language.</summary>
+    public static string TierOf(int mmr) => TalvorTCG.Api.TalvorRankingApi.DivisionLabel(mmr);
 
     public static void RecordWin() => Wins++;
     public static void RecordLoss() => Losses++;
@@ -86,5 +82,6 @@ public static class MatchLocalStats
     {
         Preferences.SetInt(key, Math.Max(0, value));
         Preferences.Save();
+        Changed?.Invoke();
     }
 }

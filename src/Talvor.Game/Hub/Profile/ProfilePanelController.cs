@@ -100,7 +100,7 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(playerTitleLabel, AchievementStore.EquippedTitleLabel());
         Set(emailLabel, BootSession.IsGuest ? HubLocale.T("Session invité", "Guest session")
             : Address(AuthTokenStore.Email is { Length: > 0 } mail ? mail : BootSession.AccountEmail));
-        Set(levelLabel, LevelLine(MatchLocalStats.LevelStub));
+        Set(levelLabel, LevelLine(PlayerProgress.Level));
         Set(recordLabel, HubLocale.ProfileRecord + "  " + Record(MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws, MatchLocalStats.WinRatePercent)
             + " · " + F("{0} MMR", MatchLocalStats.Mmr));
         Set(currenciesLabel, Balances(PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
@@ -131,7 +131,7 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(nameLabel, name);
         Set(playerTitleLabel, AchievementStore.EquippedTitleLabel());
         Set(emailLabel, Address(me.email));
-        Set(levelLabel, LevelLine(Math.Max(MatchLocalStats.LevelStub, me.level)));
+        Set(levelLabel, LevelLine(Math.Max(1, me.level)));
         int wins, losses;
         float rate;
         if (MatchLocalStats.Games < 1)

@@ -129,7 +129,7 @@ public sealed partial class RedAzielityReglages
             GameUi.BodyBold, 18f, RA(GameUi.OrangeHi, 0.95f), TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(184f, -78f), new Vector2(560f, 24f), 0f, 1f);
         var masked = MaskEmail(me?.email);
-        var info = GameUi.Text(card, "Info", L("NIVEAU ", "LEVEL ") + PlayerAccount.Level + (masked.Length > 0 ? "  ·  " + masked : ""),
+        var info = GameUi.Text(card, "Info", L("NIVEAU ", "LEVEL ") + PlayerProgress.Level + (masked.Length > 0 ? "  ·  " + masked : ""),
             GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(184f, -110f), new Vector2(560f, 26f), 0f, 1f);
 

@@ -64,7 +64,7 @@ public sealed partial class MatchLobbyController
         desc.WordWrap = true;
         At(desc, 28f, -82f, 500f, 106f);
 
-        var labels = ModeChips(_gMode);
+        var labels = Chips(_gMode);
         var chips = labels.Select(label =>
         {
             var chip = GameUi.Shape(b, "Chip");

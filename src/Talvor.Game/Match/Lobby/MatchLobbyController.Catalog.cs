@@ -36,6 +36,15 @@ public sealed partial class MatchLobbyController
         _ => LMode(m)?.Chips ?? [],
     };
 
+    /// <summary>Mode m's chips as the brief shows them: a chip stating a turn's time states the catalogue's when it has one.</summary>
+    public string[] Chips(int m)
+    {
+        var chips = ModeChips(m);
+        if (SrvMode(m) is not { turnSeconds: > 0 } e) return chips;
+        var suffix = LT(" S PAR TOUR", " S PER TURN");
+        return chips.Select(c => c.EndsWith(suffix, StringComparison.Ordinal) ? e.turnSeconds.ToString(CultureInfo.InvariantCulture) + suffix : c).ToArray();
+    }
+
     /// <summary>The status chip of a mode card; one that begins with "●" is drawn in the success colour.</summary>
     public string StatusLabel(int m)
     {

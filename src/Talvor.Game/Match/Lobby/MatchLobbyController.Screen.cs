@@ -330,8 +330,8 @@ public sealed partial class MatchLobbyController
         if (mode.server == "ranked")
         {
             var rank = PlayerAccount.Me?.rank;
-            var tier = string.IsNullOrEmpty(rank?.tier) ? "BRONZE" : rank!.tier;
-            var division = rank?.division ?? 4;
+            // without a tier, the one rule's for the rating (1000 without a record)
+            var (tier, division) = string.IsNullOrEmpty(rank?.tier) ? TalvorRankingApi.DivisionOf(rank?.mmr ?? 1000) : (rank!.tier!, rank.division);
             var colour = TierColour(tier);
             var league = GameUi.Shape(root, "League");
             league.chamferA = 14f;

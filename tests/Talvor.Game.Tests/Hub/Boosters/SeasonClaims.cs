@@ -170,4 +170,25 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal("", empty.msg!.Text);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/season-compensation/claim"));
     }
+
+    [Theory]
+    [InlineData(false, 1, "TON BOOSTER OFFERT", "Choisis exactement 1 booster.", "RÉCUPÉRER MON BOOSTER", "Le booster a été ajouté à ton inventaire.")]
+    [InlineData(false, 2, "TES 2 BOOSTERS OFFERTS", "Choisis exactement 2 boosters,", "RÉCUPÉRER MES 2 BOOSTERS", "Les 2 boosters ont été ajoutés à ton inventaire.")]
+    [InlineData(true, 1, "YOUR FREE BOOSTER", "Pick exactly 1 booster.", "COLLECT MY BOOSTER", "The booster was added to your inventory.")]
+    [InlineData(true, 2, "YOUR 2 FREE BOOSTERS", "Pick exactly 2 boosters,", "COLLECT MY 2 BOOSTERS", "The 2 boosters were added to your inventory.")]
+    public void The_gifts_texts_agree_with_the_number_owed(bool english, int owed, string title, string info, string idle, string done)
+    {
+        var screen = Signed();
+        if (english) English();
+        var comp = new CompensationDto { quantity = owed };
+        comp.packs.Add(new CompensationPackDto { id = "p0", name = "Pack", setCode = "SS01" });
+        var g = screen.OpenGift(comp, true)!;
+        Assert.Equal((title, idle), (g.modal.Title.Text, g.claimLabel!.Text));
+        Assert.StartsWith(info, g.modal.Body.GameObject.FindChild("Info")!.GetComponentInChildren<TextGraphic>()!.Text);
+        for (var i = 0; i < owed; i++) screen.Pick(g, 0, 1);
+        g.claim!.OnClick.Invoke();
+        g.claim.OnClick.Invoke();
+        Finish(screen);
+        Assert.Equal(done, g.modal.Body.GameObject.FindChild("Done")!.GetComponent<TextGraphic>()!.Text);
+    }
 }

@@ -70,26 +70,33 @@ public sealed class TopBarPlate : ChromeTest
     }
 
     [Fact]
-    public void A_wallet_or_account_change_refreshes_only_the_newest_chrome_and_ends_with_its_bar()
+    public void Every_chrome_on_show_follows_the_wallet_the_account_and_the_level_and_a_hidden_one_catches_up()
     {
-        var first = BuildOn(Screen("First"));
+        var firstScreen = Screen("First");
+        var first = BuildOn(firstScreen);
         var second = BuildOn(Screen("Second"));
-        var before = first.GoldTmp!.Text;
 
         BoutiqueWallet.Gold = 5;
-        Assert.Equal(("5", before), (second.GoldTmp!.Text, first.GoldTmp.Text));
-        SignIn(me => me.displayName = "Bea");
-        Assert.Equal(("Bea", "Pemburand"), (second.NameTmp!.Text, first.NameTmp!.Text));
+        Assert.Equal(("5", "5"), (second.GoldTmp!.Text, first.GoldTmp!.Text));
+        SignIn(me => (me.displayName, me.level) = ("Bea", 4));
+        Assert.Equal(("Bea", "Bea", "4", "4"), (second.NameTmp!.Text, first.NameTmp!.Text, second.LevelTmp!.Text, first.LevelTmp!.Text));
         Assert.Equal("B", Node(second, "Plate/Hex/Card/Init").GetComponent<TextGraphic>()!.Text);
         Assert.Same(second, RedAzielityChrome.Live);
 
-        // the screen clears itself: the live chrome stops listening, and a late refresh touches nothing
+        // a screen put away hears nothing, and shows the figures of the moment when it comes back
+        firstScreen.GameObject.SetActive(false);
+        PlayerWallet.Apply(new MeWalletDto { gold = 77 });
+        Assert.Equal(("77", "5"), (second.GoldTmp.Text, first.GoldTmp.Text));
+        firstScreen.GameObject.SetActive(true);
+        Assert.Equal("77", first.GoldTmp.Text);
+
+        // the screen clears itself: its chrome stops listening, and a late refresh touches nothing
         EngineObject.Destroy(second.Bar!.GameObject);
         Host.Step();
         Assert.Null(RedAzielityChrome.Live);
-        BoutiqueWallet.Gold = 9;
+        PlayerWallet.Apply(new MeWalletDto { gold = 9 });
         second.Refresh();
-        Assert.Equal(before, first.GoldTmp.Text);
+        Assert.Equal("9", first.GoldTmp.Text);
         Assert.True(second.GoldTmp.IsDestroyed);
     }
 

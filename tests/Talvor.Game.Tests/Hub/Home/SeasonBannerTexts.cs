@@ -22,7 +22,7 @@ public sealed class SeasonBannerTexts : ShellTest
         banner.PrepareForCapture("banner");
         Assert.Equal("Saison 1 — Velmarquine", banner.titleLabel!.Text);
         Assert.Equal("Fin dans 12 j", banner.endsLabel!.Text);
-        Assert.Equal("Pemburand · 1228 MMR", banner.rankLabel!.Text);
+        Assert.Equal("ARGENT III · 1228 MMR", banner.rankLabel!.Text);
         Assert.Equal("ARÈNE SANS FIN", banner.arenaLabel!.Text);
 
         HubSettings.Language = HubLanguage.En;

@@ -2,6 +2,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Shell;
@@ -32,6 +33,51 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
     }
 
     static string TextAt(Component root, string path) => root.GameObject.Find(path)!.GetComponent<TextGraphic>()!.Text;
+
+    [Fact]
+    public void The_own_sheet_shows_the_realms_level_as_the_top_bar_does_and_follows_it()
+    {
+        var email = "level-" + Guid.NewGuid().ToString("N")[..8] + "@realm.test";
+        Backend.Accounts.Add(email, "lv" + Guid.NewGuid().ToString("N")[..6], "level-pass-1");
+        var (access, refresh) = Backend.Accounts.IssueFor(email);
+        SignedIn(access, refresh, email);
+        var shell = Hub();
+        var s = HubPersonaScreen.Open(shell, null, 0)!;
+        Until(() => s.Profile != null, "the profile is laid out");
+        var chrome = RedAzielityChrome.Live!;
+
+        // a new account: level 1 and no experience everywhere; the file names its friends and its pass level
+        string Badge() => Deep(s.CardHost!.GameObject, "Level", "V");
+        Assert.Equal(("1", "0 / 115 XP", "1"), (chrome.LevelTmp!.Text, chrome.XpTmp!.Text, Badge()));
+        Assert.Equal(("0", "NIV. " + RealmBattlePass.LevelOf(RealmBattlePass.StartXp), "NIV. 1"),
+            (Deep(s.Pane!.GameObject, "Tile3", "V"), Deep(s.Pane.GameObject, "Tile2", "V"), Deep(s.Pane.GameObject, "Tile5", "V")));
+
+        // three duels won on the realm (150 experience): the next read of the account moves the bar and the sheet together
+        var id = PlayerAccount.Me!.id!;
+        for (var i = 0; i < 3; i++) Backend.Realm.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, "casual", false, true));
+        Assert.True(Run(PlayerAccount.Refresh()));
+        Host.Step();
+        Assert.Equal(("2", "35 / 170 XP", "2", "NIV. 2"), (chrome.LevelTmp.Text, chrome.XpTmp.Text, Badge(), Deep(s.Pane.GameObject, "Tile5", "V")));
+    }
+
+    // the text of the first object named by the last name under the first object named by each name before it
+    static string Deep(GameObject root, params string[] names)
+    {
+        var at = root;
+        foreach (var name in names) at = First(at, name) ?? throw new InvalidOperationException("no \"" + name + "\" under \"" + at.Name + "\"");
+        return at.GetComponent<TextGraphic>()!.Text;
+    }
+
+    static GameObject? First(GameObject g, string name)
+    {
+        foreach (var c in g.Children)
+        {
+            if (c.IsBeingDestroyed) continue;
+            if (c.Name == name) return c;
+            if (First(c, name) is { } found) return found;
+        }
+        return null;
+    }
 
     [Fact]
     public void The_own_name_in_another_case_opens_the_own_profile()

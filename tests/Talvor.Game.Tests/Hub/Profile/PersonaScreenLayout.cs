@@ -136,7 +136,7 @@ public sealed class PersonaScreenLayout : ShellTest
         Assert.Equal("ÂME ERRANTE", TextAt(card, "Camp/Label"));
         Assert.Equal(GameUi.A(HubPersonaScreen.Vio, 0.35f), card.GameObject.Find("Window/Clip/Halo")!.GetComponent<Image>()!.Color);
         Assert.Equal("500 XP", TextAt(card, "XpV"));
-        Assert.Equal("BRONZE IV", TextAt(card, "League/T"));
+        Assert.Equal("BRONZE II", TextAt(card, "League/T"));
         Assert.Equal("1000 MMR", TextAt(card, "League/M"));
         Assert.Equal(["—", "—", "—", "—"], Enumerable.Range(0, 4).Select(i => TextAt(card, "Cell" + i + "/V")));
         Assert.Equal("@k", TextAt(card, "Sub"));
@@ -174,7 +174,7 @@ public sealed class PersonaScreenLayout : ShellTest
         });
         var s = Probe(p);
         var right = s.Pane!.GameObject.FindChild("Right")!.GetComponent<RectTransform>()!;
-        Assert.Equal("BRONZE IV", TextAt(right, "League/Title"));
+        Assert.Equal("BRONZE II", TextAt(right, "League/Title"));
         Assert.Equal("1000", TextAt(right, "League/Peak"));
         Assert.Equal("Aucun combat classé.", TextAt(right, "League/Line"));
         Assert.Equal("—", TextAt(right, "Tile3/V"));

@@ -30,7 +30,7 @@ public sealed class ProfileCardWindow : ShellTest
     public void Without_a_rank_record_the_card_reads_bronze_four_at_one_thousand()
     {
         var m = HubGameWindows.ShowProfileCard(SignedIn(null))!;
-        Assert.Equal("BRONZE IV", TextAt(m, "Rank/Tier"));
+        Assert.Equal("BRONZE II", TextAt(m, "Rank/Tier"));
         Assert.Equal(GameUi.Hex(0xD08A4A), HubGameWindows.TierColor(null));
         Assert.Equal("1000 MMR", TextAt(m, "Rank/Mmr"));
         Assert.Equal(["0", "0", "—", "0"], Enumerable.Range(0, 4).Select(i => TextAt(m, "Stat" + i + "/V")));
@@ -69,19 +69,12 @@ public sealed class ProfileCardWindow : ShellTest
     }
 
     [Fact]
-    public void No_level_ahead_shows_a_dash_for_the_experience()
-    {
-        Assert.Equal("—", HubGameWindows.XpLine(null));
-        Assert.Equal("—", HubGameWindows.XpLine(new MeDto { accountXp = 250, xpToNext = 0 }));
-    }
-
-    [Fact]
     public void Offline_the_card_has_no_refresh_and_says_so()
     {
         var shell = OpenHub();
         var m = HubGameWindows.ShowProfileCard(shell)!;
         Assert.Equal("<color=#ff6b00>●</color> Mode hors ligne", TextAt(m, "Identity/Status"));
-        Assert.Equal("—", TextAt(m, "Identity/XpVal"));
+        Assert.Equal("0 / 1000", TextAt(m, "Identity/XpVal"));
         Assert.DoesNotContain(Buttons(m), b => b.Contains("ACTUALISER"));
         Assert.Null(HubGameWindows.ShowProfileCard(null));
     }

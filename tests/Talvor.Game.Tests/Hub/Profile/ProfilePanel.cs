@@ -42,7 +42,7 @@ public sealed class ProfilePanel : LocalPanelTest
         var panel = Local();
         Assert.Equal(("Pemburand Invité", "Sans titre", "Session invité", "PE"),
             (panel.nameLabel!.Text, panel.playerTitleLabel!.Text, panel.emailLabel!.Text, panel.avatarInitials!.Text));
-        Assert.Equal(("Niveau 1 · École", "Bilan  0V / 0D / 0N · 0 % de victoires · 1000 MMR"), (panel.levelLabel!.Text, panel.recordLabel!.Text));
+        Assert.Equal(("Niveau 1 · BRONZE II", "Bilan  0V / 0D / 0N · 0 % de victoires · 1000 MMR"), (panel.levelLabel!.Text, panel.recordLabel!.Text));
         Assert.Equal("OR 8\u202F400 · ORBES 320 · GEMMES 1\u202F250", panel.currenciesLabel!.Text);
         var empty = Assert.Single(panel.RecentRows);
         Assert.Equal(("EmptyRecent", "Aucun match récent"), (empty.Name, TextOf(empty, "L")));
@@ -92,8 +92,8 @@ public sealed class ProfilePanel : LocalPanelTest
     [Theory]
     [InlineData(0, 7, 7)]
     [InlineData(6, 7, 7)]
-    [InlineData(6, 2, 3)]
-    public void The_server_level_wins_over_a_lower_local_one(int localWins, int serverLevel, int shown)
+    [InlineData(6, 2, 2)]
+    public void The_server_level_wins_over_the_local_one(int localWins, int serverLevel, int shown)
     {
         MatchLocalStats.Wins = localWins;
         var panel = Local();

@@ -20,12 +20,12 @@ public sealed class LadderPanel : LocalPanelTest
         panel.Show();
         Assert.Equal(11, panel.Rows.Count);
         var last = panel.Rows[^1];
-        Assert.Equal(("Rank_11", "#11", "Vous [TOI]", "École", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
+        Assert.Equal(("Rank_11", "#11", "Vous [TOI]", "BRONZE II", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
         Assert.Equal("Pibbet", Row(panel.Rows[9], "Name"));
-        Assert.Equal(("Classement TalvorTCG", "Vous · École · 1000 MMR · 0W/0L", "Ladder local · MMR dérivé des matchs"),
+        Assert.Equal(("Classement TalvorTCG", "Vous · BRONZE II · 1000 MMR · 0W/0L", "Ladder local · MMR dérivé des matchs"),
             (panel.titleLabel!.Text, panel.youLabel!.Text, panel.statusLabel!.Text));
         Assert.False(panel.QueueButton!.GameObject.ActiveSelf);
-        Assert.Equal("RANG · École", panel.BannerTitle!.Text);
+        Assert.Equal("RANG · BRONZE II", panel.BannerTitle!.Text);
     }
 
     [Fact]
@@ -33,16 +33,16 @@ public sealed class LadderPanel : LocalPanelTest
     {
         var entries = LadderPanelController.BuildEntries(1620);
         Assert.Equal(("Dabrost", 6), (entries[5].Name, entries[5].Rank));
-        Assert.Equal((true, 7, "Sentinelle"), (entries[6].IsYou, entries[6].Rank, entries[6].Tier));
+        Assert.Equal((true, 7, "OR II"), (entries[6].IsYou, entries[6].Rank, entries[6].Tier));
     }
 
     [Theory]
-    [InlineData(2199, "Vice-gardien")]
-    [InlineData(2200, "Gardien")]
-    [InlineData(1399, "Pemburand")]
-    [InlineData(1400, "Sentinelle")]
-    [InlineData(1100, "Pemburand")]
-    [InlineData(1099, "École")]
+    [InlineData(2199, "DIAMANT III")]
+    [InlineData(2200, "DIAMANT II")]
+    [InlineData(1399, "ARGENT II")]
+    [InlineData(1400, "ARGENT I")]
+    [InlineData(1100, "BRONZE I")]
+    [InlineData(1099, "BRONZE II")]
     public void The_tier_bands_meet_where_they_should(int mmr, string tier) => Assert.Equal(tier, LadderPanelController.TierFor(mmr));
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class LadderPanel : LocalPanelTest
         var panel = NewPanel<LadderPanelController>();
         panel.ShowArenaForCapture(" RANK ");
         Assert.Equal((25, 1, 1607), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Mmr));
-        Assert.Equal(("Arène · Ladder", "ARÈNE · Sentinelle", "Rang arène · Sentinelle · 1607 MMR"), (panel.titleLabel!.Text, panel.BannerTitle!.Text, panel.statusLabel!.Text));
+        Assert.Equal(("Arène · Ladder", "ARÈNE · OR II", "Rang arène · OR II · 1607 MMR"), (panel.titleLabel!.Text, panel.BannerTitle!.Text, panel.statusLabel!.Text));
         Assert.Equal(LadderPanelController.ArenaBanner, panel.BannerBackground!.Color);
         Assert.True(panel.QueueButton!.GameObject.ActiveSelf);
 
@@ -78,7 +78,7 @@ public sealed class LadderPanel : LocalPanelTest
         var panel = NewPanel<LadderPanelController>();
         panel.ShowArena();
         Assert.Equal((0, 0, 0), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws));
-        Assert.Equal(("ARÈNE · École", "1000 MMR · best streak 4 · 0W/0L"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
+        Assert.Equal(("ARÈNE · BRONZE II", "1000 MMR · best streak 4 · 0W/0L"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
 
         panel.QueueButton!.OnClick.Invoke();
         var text = "File arène · best 4 — lancez via Jouer → ARÈNE";

@@ -69,6 +69,18 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Fact]
+    public void A_brief_chip_stating_a_turn_states_the_catalogues_as_the_rules_line_does()
+    {
+        Catalogue([Entry("ranked", turn: 45), Entry("unranked", turn: 60)], []);
+        Assert.Equal(["MMR", "LIGUE DE SAISON", "45 S PAR TOUR"], Lobby.Chips(2));
+        Assert.Equal("45 S PAR TOUR", Lobby.TimingLine(2));
+        Assert.Equal(MatchLobbyController.ModeChips(4), Lobby.Chips(4));
+        Assert.Equal("60 S PAR TOUR", Lobby.TimingLine(4));
+        // a mode the catalogue gives no turn keeps its own chips
+        Assert.Equal(MatchLobbyController.ModeChips(5), Lobby.Chips(5));
+    }
+
+    [Fact]
     public void Without_a_catalogue_the_built_in_behaviour_holds_and_a_failure_is_not_asked_again()
     {
         Backend.On("GET", "gameplay/modes", Reply.Json(new { message = "down" }, 500));

@@ -1,0 +1,68 @@
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using TalvorTCG.Hub;
+using TalvorTCG.Hub.Profile;
+
+namespace Talvor.Window.Tests;
+
+public sealed partial class NewPlayerRoad
+{
+    [XdotoolFact]
+    public void A_new_account_takes_its_season_gift_by_the_mouse_and_finds_the_boosters_in_its_bag() => Walk(SeasonGift);
+
+    // Registration, the day's reward put off, the persona sheet opened from the top bar's plate (its level the top
+    // bar's), then the boosters: the season's gift opens by itself with its packs; "+" on the first pack as often as
+    // the gift owes, COLLECT, CONFIRM; the window shows what came, the gift's pill goes, and the realm's bag holds them.
+    void SeasonGift()
+    {
+        RedAzielityBoosters.GiftAutoShown = false;
+        OpenLogin(Press);
+        TypeNewAccount("fenn@talvor.test", "Fenn_2", Password);
+        RunUntil(() => InHub, "the hub");
+        var account = (string)RealmFile(c => RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", "fenn@talvor.test")))!;
+        var daily = GameObject.FindAnywhere("DailyLoginPanel", includeInactive: true)!;
+        RunUntil(() => daily.ActiveInHierarchy, "the daily reward offered");
+        PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
+        LevelsAgree();
+
+        PressUntil(() => Visible("QG_Boosters"), () => EngineObject.FindObjectOfType<RedAzielityBoosters>()?.GiftShown is { } g && !g.modal.IsDestroyed,
+            "the season gift's window");
+        var gift = EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GiftShown!;
+        Assert.Equal("TES " + RealmCompensation.Boosters + " BOOSTERS OFFERTS", gift.modal.Title.Text);
+        Assert.Equal(RealmInventory.Boosters.Length, gift.comp.packs.Count);
+        Assert.All(Enumerable.Range(0, gift.comp.packs.Count), i => Assert.NotNull(Within<Image>(gift.modal.Body.GameObject.FindChild("Pack" + i)!, "Art").Sprite));
+        for (var n = 1; n <= RealmCompensation.Boosters; n++)
+        {
+            var picked = n;
+            Press(gift.plus[0]);
+            RunUntil(() => gift.counts[0] == picked, "pick " + picked + " of the first pack");
+        }
+        RunUntil(() => gift.claim!.IsInteractable(), "COLLECT lit");
+        Press(gift.claim!);
+        RunUntil(() => gift.armed, "the confirmation asked");
+        Press(gift.claim!);
+        RunUntil(() => gift.modal.Body.GameObject.FindChild("Done") != null, "the boosters received");
+        Assert.Equal("× " + RealmCompensation.Boosters, Within<TextGraphic>(gift.modal.Body.GameObject.FindChild("Got0")!, "Qty").Text);
+        Assert.False(EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GiftPill!.GameObject.ActiveSelf, "the gift's pill stayed");
+        var bag = Convert.ToInt64(RealmFile(c => RealmStore.Scalar(c, null, "SELECT quantity FROM inventory WHERE account_id = $a AND item = $i",
+            ("$a", account), ("$i", RealmInventory.Boosters[0].Item))), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(2 + RealmCompensation.Boosters, bag);
+
+        // and the window closes by its cross
+        PressUntil(() => Named(gift.modal.GameObject, "Close").FirstOrDefault(), () => gift.modal.IsDestroyed || gift.modal.Closing, "the gift's window closed");
+    }
+
+    // The top bar's level and experience, and the persona sheet's opened from the bar's plate, are one figure.
+    void LevelsAgree()
+    {
+        var chrome = RedAzielityChrome.Live!;
+        var bar = (chrome.LevelTmp!.Text, chrome.XpTmp!.Text);
+        PressUntil(() => Named(chrome.Bar!.GameObject, "Plate").FirstOrDefault(), () => EngineObject.FindObjectOfType<HubPersonaScreen>()?.Profile != null, "the persona sheet");
+        var persona = EngineObject.FindObjectOfType<HubPersonaScreen>()!;
+        var badge = Named(persona.CardHost!.GameObject, "Level").Select(l => l.Find("V") ?? l.Parent?.Find("V")).First(v => v != null)!;
+        var p = persona.Profile!;
+        Assert.Equal(bar, (badge.GetComponent<TextGraphic>()!.Text, p.experience.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + p.xpToNext.ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP"));
+        persona.Close();
+        RunUntil(() => EngineObject.FindObjectOfType<HubPersonaScreen>() == null, "the persona sheet closed");
+    }
+}
