@@ -13,7 +13,7 @@ public sealed partial class RealmDuelsPlayed
     public void Only_a_ranked_duel_moves_the_rating_its_record_and_the_placement(string mode, bool atStake)
     {
         var realm = Start();
-        var ana = Sign(realm, "ana");
+        var ana = Sign(realm, "ania");
         As(ana, () => TalvorMatchApi.JoinQueue(mode, null, false, null));
         clock.Advance(realm.Duels!.ComputerAfter);
         var matchId = As(ana, TalvorMatchApi.Status)!.matchId!;
@@ -30,7 +30,7 @@ public sealed partial class RealmDuelsPlayed
     public void The_modes_catalogue_gives_the_referees_turn_and_the_queue_as_it_stands()
     {
         var realm = Start();
-        var ana = Sign(realm, "ana");
+        var ana = Sign(realm, "ania");
         (int Turn, int Queue) Mode(string id) => As(ana, TalvorMatchApi.Modes).Where(m => m.id == id).Select(m => (m.turnSeconds, m.queueSize)).Single();
         Assert.Equal((RealmTurnClock.TurnSeconds("ranked"), 0), Mode("ranked"));
         Assert.Equal((RealmTurnClock.TurnSeconds("unranked"), 0), Mode("unranked"));
