@@ -184,13 +184,13 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void On_the_realm_the_health_view_shows_its_french_refusal_and_asks_no_more()
+    public void On_the_realm_the_health_view_says_it_is_not_there_and_asks_no_more()
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("system");
-        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Status" && g.GetComponent<TextGraphic>()!.Text != "CHARGEMENT…"), TimeSpan.FromSeconds(10)));
-        Assert.Equal(RealmStaff.NotHere.ToUpperInvariant(), Live(c.main).Single(g => g.Name == "Status").GetComponent<TextGraphic>()!.Text);
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line")?.Contains(W.NotBackedLine, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+            "the health view does not say it is not on the realm");
         Host.StepSeconds(3f);
         Assert.Single(Backend.RequestsTo("GET", "admin/system/metrics"));
     }
