@@ -116,9 +116,10 @@ public static partial class HubAdminWindow
         if (c.main is not { } main) return;
         var panel = Panel(main, "NotBacked", Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), GameUi.Fg);
         GameUi.Text(panel, "K", s.kanji ?? "", GameUi.Kanji, 220f, A(GameUi.Gold, 0.07f), TextAlignment.Center).Fill();
-        var line = GameUi.Text(panel, "Line", HubLocale.T("NON DISPONIBLE SUR CE SERVEUR", "NOT AVAILABLE ON THIS SERVER")
-            + "\n<size=60%><color=#ffffff90>" + NotBackedLine + "</color></size>", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center, tracking: 2f);
-        line.Fill(60f, 0f, 60f, 0f);
+        GameUi.Text(panel, "Head", HubLocale.T("NON DISPONIBLE SUR CE SERVEUR", "NOT AVAILABLE ON THIS SERVER"), GameUi.Display, 26f, GameUi.Fg,
+            TextAlignment.Center, tracking: 2f).At(0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(c.mw - 120f, 40f));
+        var line = GameUi.Text(panel, "Line", NotBackedLine, GameUi.Body, 20f, A(GameUi.Fg, 0.62f), TextAlignment.Center)
+            .At(0.5f, 0.5f, new Vector2(0f, -24f), new Vector2(c.mw - 120f, 60f));
         line.WordWrap = true;
     }
 }

@@ -130,12 +130,17 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.Contains("DÉBANNIR", EditorButtons(c));
         Backend.On("PATCH", "admin/users/u1/unban", Reply.Data(new { ok = true }));
         var lists = Backend.RequestsTo("GET", "admin/users").Count;
+        var reads = Backend.RequestsTo("GET", "admin/users/u1").Count;
         Press(c, "DÉBANNIR");
         var dialog = GameModal.Topmost!;
         Assert.Equal("Rendre l'accès à ce joueur ?\nAna", TextOf(dialog.Body, "Info"));
         Confirm(dialog);
         Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users").Count > lists, TimeSpan.FromSeconds(10)), "the list reloads");
+        // the open record is read again, and keeps the note of what was done
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/u1").Count > reads && EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)), "the record is read again");
+        Host.Step(2);
+        Assert.Equal("DÉBANNIR · FAIT", c.msg?.Text);
         Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("DÉBANNIR", StringComparison.Ordinal));
 
         Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));

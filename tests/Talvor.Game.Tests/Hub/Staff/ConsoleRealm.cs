@@ -119,11 +119,14 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeOpen("users");
         Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => c.answers?.Count > 0, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
+        var wallet = HubAdminWindow.RequestKey("PATCH", "admin/users/:id/wallet");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(wallet) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
+        Assert.False(c.answers![wallet]);
         HubAdminWindow.ProbeAction("AJUSTER LE PORTEFEUILLE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("AJUSTER LE PORTEFEUILLE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
             "the action says nothing");
-        Assert.Equal("ERREUR : " + HubAdminWindow.NotBackedLine, TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.True(Host.StepUntil(() => TextOf(GameModal.Topmost!.Body, "T") == "ERREUR : " + HubAdminWindow.NotBackedLine, TimeSpan.FromSeconds(10)),
+            "the action does not say it is not on the realm: " + TextOf(GameModal.Topmost!.Body, "T"));
         Assert.Empty(Backend.RequestsTo("PATCH", "admin/users/" + c.sel!["id"] + "/wallet"));
     }
 
