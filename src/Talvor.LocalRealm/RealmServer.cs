@@ -113,6 +113,9 @@ public sealed class RealmServer : IAsyncDisposable
     /// <summary>Answers a request before the routes when it gives an answer (scripted replies); sees every request.</summary>
     public Func<RecordedRequest, Reply?>? Seam { get; set; }
 
+    /// <summary>Whether the seam answers a method and path (a "0" segment standing for any), beside the routes; none: never.</summary>
+    public Func<string, string, bool>? SeamAnswers { get; set; }
+
     /// <summary>
     /// Whether a route answers this method and path (a path below "/api/v1/", with or without its query), as the
     /// framework's endpoints stand: the first endpoint of the method whose pattern takes the path decides.

@@ -22,6 +22,22 @@ public sealed class TestBackendServer : IAsyncDisposable
     {
         this.realm = realm;
         realm.Seam = Scripted;
+        realm.SeamAnswers = Scripts;
+    }
+
+    // Whether a script stands for the method and path, its query aside, a "0" segment asked standing for any.
+    bool Scripts(string method, string path)
+    {
+        var asked = path.Split('/');
+        lock (gate)
+            return always != null || routes.Keys.Any(key =>
+            {
+                var cut = key.IndexOf(' ');
+                if (!string.Equals(key[..cut], method, StringComparison.OrdinalIgnoreCase)) return false;
+                var query = key.IndexOf('?');
+                var given = key[(cut + 1)..(query < 0 ? key.Length : query)].Split('/');
+                return given.Length == asked.Length && given.Zip(asked).All(p => p.Second == "0" || p.First == p.Second);
+            });
     }
 
     /// <summary>Starts a server on 127.0.0.1 (or another loopback address such as "[::1]"); port 0 picks a free one.</summary>

@@ -21,8 +21,15 @@ public static class BootCaptures
         flow.SplashView.Group.Alpha = 1f;
     }
 
-    [Capture("Title", About = "The title screen at rest, signed out.")]
-    public static void Title() => ShowTitle(Controller(), BootStep.Title);
+    [Capture("Title", Modes = new[] { SignedOutMode },
+        About = "The title screen at rest, nobody signed in; signed-out: a returning player whose session was not kept, the account's e-mail named signed out, SIGN IN first and PLAY AS A GUEST beside it.")]
+    public static void Title(string mode)
+    {
+        if (mode is not ("" or SignedOutMode)) throw new ArgumentException("the capture \"Title\" takes the mode " + SignedOutMode + " or none, not \"" + mode + "\"");
+        ShowTitle(Controller(), BootStep.Title, mode == SignedOutMode ? SampleEmail : null);
+    }
+
+    const string SignedOutMode = "signed-out";
 
     [Capture("Login", Modes = new[] { OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode, LongMode },
         About = "The login screen over the title after a refused password; oauth: after a press on a provider button, the status line saying why that sign-in is unavailable; "
@@ -109,9 +116,11 @@ public static class BootCaptures
         TitleMenus.ShowServers(RectTransform.Of(flow.GameObject), flow.Config, 0, null);
     }
 
-    // The title at rest, signed out, with the start-up on the given step.
-    static void ShowTitle(BootFlowController flow, BootStep step)
+    // The title at rest, nobody signed in (the account of that e-mail signed out when one is given), with the start-up on the given step.
+    static void ShowTitle(BootFlowController flow, BootStep step, string? signedOut = null)
     {
+        if (signedOut != null) AuthTokenStore.Email = signedOut;
+        else Preferences.DeleteKey(AuthTokenStore.KeyEmail);
         flow.Freeze(step, BootSessionCheck.None);
         flow.TitleView.Root.SetActive(true);
         flow.RefreshViews();

@@ -88,7 +88,7 @@ public sealed partial class BootFlowController
     // The title's tip, while it is due: over the title only, never over the login screen.
     void ShowTitleTip()
     {
-        if (!IsDestroyed && Step == BootStep.Title && GuidedTutorial.ShouldShow(GuidedTutorialStep.BootEnter))
+        if (!IsDestroyed && Step == BootStep.Title && SignedOutEmail.Length == 0 && GuidedTutorial.ShouldShow(GuidedTutorialStep.BootEnter))
             GuidedTutorialOverlay.Ensure(RectTransform.Of(GameObject)).TryShowIfNeeded(GuidedTutorialStep.BootEnter, null, null);
     }
 
@@ -98,6 +98,14 @@ public sealed partial class BootFlowController
         if (GuidedTutorial.ShouldShow(GuidedTutorialStep.BootEnter)) GuidedTutorial.AdvanceFrom(GuidedTutorialStep.BootEnter);
         FindObjectOfType<GuidedTutorialOverlay>(includeInactive: true)?.Hide();
     }
+
+    /// <summary>
+    /// The e-mail of the account last signed in on this device while no session is kept for it (none stored, or one
+    /// the backend refused); empty when signed in, playing as a guest, still checking or when no account is known.
+    /// </summary>
+    public string SignedOutEmail => BootSession.IsLoggedIn || BootSession.IsGuest || Session is not (BootSessionCheck.None or BootSessionCheck.Rejected)
+        ? ""
+        : rememberedEmail.Length > 0 ? rememberedEmail : AuthTokenStore.Email;
 
     bool CanAct() => Step == BootStep.Title && !Busy && Session != BootSessionCheck.Checking && !OpenDialog();
 }

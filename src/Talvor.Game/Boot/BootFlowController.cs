@@ -101,6 +101,8 @@ public sealed partial class BootFlowController : Behaviour
         if (at >= 0) BootSession.SelectedServerName = names[at];
         // The local realm is the one server there is while the game runs on it.
         else if (TalvorApiConfig.LocalRealmUrl != null && TalvorApiConfig.Active.UsesLocalRealm) BootSession.SelectedServerName = names[0];
+        // A run started on another backend ("--server") is on that one, whatever was picked before: it is named by its address.
+        if (TalvorApiConfig.Active.CommandLineUrl is { } url && Uri.TryCreate(url, UriKind.Absolute, out var given)) BootSession.SelectedServerName = given.Authority;
 
         var root = RectTransform.Of(GameObject)!;
         splash = new BootSplashView(root);

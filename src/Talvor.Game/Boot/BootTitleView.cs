@@ -91,12 +91,18 @@ sealed class BootTitleView
     {
         Kind.Text = HubLocale.T("JEU DE CARTES À COLLECTIONNER", "TRADING CARD GAME");
         Name.Text = HubLocale.BootTitle;
-        Session.Text = SessionLine(flow.Session);
+        Session.Text = flow.SignedOutEmail is { Length: > 0 } email ? SignedOutLine(flow.Session, email) : SessionLine(flow.Session);
         Session.Color = flow.Session == BootSessionCheck.Rejected ? GameUi.Brelam : GameUi.Fg;
 
         var signedIn = BootSession.IsLoggedIn;
-        BootUi.SetLabel(Enter, EnterLabel);
-        BootUi.SetLabel(Account, HubLocale.AccountLabel.ToUpperInvariant());
+        // a returning player whose session was not kept: SIGN IN first, the guest's way in second and named so
+        var returning = flow.SignedOutEmail.Length > 0;
+        BootUi.SetLabel(Enter, returning ? GuestLabel : EnterLabel);
+        BootUi.SetLabel(Account, returning ? HubLocale.T("SE CONNECTER", "SIGN IN") : HubLocale.AccountLabel.ToUpperInvariant());
+        BootUi.Restyle(Enter, returning ? BtnStyle.Dark : BtnStyle.Orange);
+        BootUi.Restyle(Account, returning ? BtnStyle.Orange : BtnStyle.Dark);
+        RectTransform.Of(Enter.GameObject)!.AnchoredPosition = new Vector2(returning ? 220f : -220f, -70f);
+        RectTransform.Of(Account.GameObject)!.AnchoredPosition = new Vector2(returning ? -220f : 220f, -70f);
         BootUi.SetLabel(SignOut, HubLocale.T("SE DÉCONNECTER", "SIGN OUT"));
         var ready = flow.Session != BootSessionCheck.Checking && !flow.Busy && flow.Step != BootStep.EnteringHub;
         Enter.Interactable = ready;
@@ -130,6 +136,14 @@ sealed class BootTitleView
 
     /// <summary>The way in, as the title's tip names it; signed in or not, the line above says as whom.</summary>
     public static string EnterLabel => HubLocale.T("ENTRER DANS LE JEU", "ENTER THE GAME");
+
+    /// <summary>The guest's way in beside SIGN IN, for a player whose account is signed out.</summary>
+    public static string GuestLabel => HubLocale.T("JOUER EN INVITÉ", "PLAY AS A GUEST");
+
+    /// <summary>The line under the title for an account whose session was not kept (or was refused).</summary>
+    public static string SignedOutLine(BootSessionCheck check, string email) => check == BootSessionCheck.Rejected
+        ? HubLocale.T("Session expirée pour " + email + " — reconnectez-vous", "Session expired for " + email + " — sign in again")
+        : HubLocale.T(email + " est déconnecté — reconnectez-vous pour retrouver votre compte", email + " is signed out — sign in to get your account back");
 
     /// <summary>The line under the title: who is signed in, or how to get in.</summary>
     public static string SessionLine(BootSessionCheck check)

@@ -207,6 +207,7 @@ public sealed partial class RealmAccounts
     {
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
+        foreach (var folder in HubArtFolders) server.OnTemplate("GET", "/hub/" + folder + "/{file}", r => HubArt(folder, RealmServer.Segment(r, "file")));
         server.On("GET", "hub/event-theme", _ => Reply.Data(new { theme = EventTheme(DateTime.UtcNow), calendarTheme = EventTheme(DateTime.UtcNow) }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
@@ -220,7 +221,22 @@ public sealed partial class RealmAccounts
         server.On("POST", "auth/email/verify", VerifyEmail);
     }
 
-    // The hub home's scenes, in the caller's language: one of the game's own pictures and one from elsewhere (a night theme for Halloween).
+    /// <summary>The folders of the hub's pictures the realm serves from the game's shipped art.</summary>
+    public static readonly string[] HubArtFolders = ["bg", "heroes"];
+
+    // a scene's picture as the game ships it (only those the realm's scenes name are carried); any other name is not found
+    static Reply HubArt(string folder, string? file)
+    {
+        if (string.IsNullOrEmpty(file) || !file.EndsWith(".webp", StringComparison.Ordinal) || !file[..^5].All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '-'))
+            return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
+        using var stream = typeof(RealmAccounts).Assembly.GetManifestResourceStream("HubArt." + folder + "." + file);
+        if (stream == null) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return Reply.File(bytes.ToArray(), "image/webp");
+    }
+
+    // The hub home's scenes, in the caller's language, each picture one the game ships and the realm serves (a night theme for Halloween).
     static object[] HubScenes(bool halloween) => new object[]
     {
         new
@@ -235,9 +251,9 @@ public sealed partial class RealmAccounts
         new
         {
             id = "guest-dunes",
-            bg = "https://cdn.example/scenes/dunes.jpg",
+            bg = "/hub/bg/bg-vashtor-dunes.webp",
             name = "Dunes",
-            hero = new { name = "Fennick Alvadore", src = "https://cdn.example/heroes/fennick.png", tags = new[] { T("Ex-gardien", "Former warden") } },
+            hero = new { name = "Fennick Alvadore", src = "/hub/heroes/fennick.webp", tags = new[] { T("Ex-gardien", "Former warden") } },
         },
     };
 

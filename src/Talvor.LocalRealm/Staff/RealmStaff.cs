@@ -68,6 +68,25 @@ public sealed partial class RealmStaff
         server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Filtered(Logs(Query(r, "q")), Query(r, "actor"), Query(r, "outcome")))));
         server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(Metrics(server))));
         InstallSections(server);
+        server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
+    }
+
+    /// <summary>The most requests one question of the console may name.</summary>
+    public const int MaxAsked = 300;
+
+    // Which of the console's requests ("METHOD path", an id segment written as any value) a route of this realm takes, as its routes stand now.
+    static Reply Answers(RealmServer server, RecordedRequest r)
+    {
+        if (RealmAccounts.Body(r)?["requests"] is not JsonArray asked || asked.Count > MaxAsked)
+            return Reply.Json(new { message = "requests: a list of at most " + MaxAsked + " \"METHOD path\" texts", statusCode = 400 }, 400);
+        var answers = new JsonObject();
+        foreach (var item in asked)
+        {
+            if (item is not JsonValue v || !v.TryGetValue(out string? text)) continue;
+            var cut = text.IndexOf(' ');
+            answers[text] = cut > 0 && (server.Answers(text[..cut], text[(cut + 1)..]) || server.SeamAnswers?.Invoke(text[..cut], text[(cut + 1)..]) == true);
+        }
+        return Reply.Data(new { answers });
     }
 
     /// <summary>

@@ -161,6 +161,7 @@ public sealed partial class RealmRouteList
         ["TalvorProfileEditApi: GET discord-rewards/status"] = "discord-rewards/status",
         ["TalvorProfileEditApi: GET users/me/avatar-options"] = "users/me/avatar-options",
         ["TalvorProfileEditApi: PATCH users/me"] = "users/me",
+        ["TourRecord: PATCH users/me"] = "users/me",
         ["TalvorProfileEditApi: PATCH users/me/username"] = "users/me/username",
         ["TalvorProfileEditApi: POST auth/2fa/init"] = "auth/2fa/init",
         ["TalvorProfileEditApi: POST {}"] = "auth/2fa/setup auth/2fa/disable discord-rewards/claim-join discord-rewards/claim-tag-weekly uploads/avatar uploads/banner",

@@ -3,7 +3,9 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Boot;
 
@@ -58,7 +60,8 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Equal("", AuthTokenStore.RefreshToken);
         Assert.Equal("", AuthTokenStore.Email);
         Assert.DoesNotContain(RealmAccounts.DemoEmail, Everything(), StringComparison.Ordinal);
-        Assert.Equal("Session expirée — reconnectez-vous via Compte", flow.TitleView.Session.Text);
+        Assert.Equal("Session expirée pour " + RealmAccounts.DemoEmail + " — reconnectez-vous", flow.TitleView.Session.Text);
+        Assert.Equal(("SE CONNECTER", "JOUER EN INVITÉ"), (BootUi.LabelOf(flow.TitleView.Account)!.Text, BootUi.LabelOf(flow.TitleView.Enter)!.Text));
 
         Click(flow.TitleView.Account);
         Assert.Equal(RealmAccounts.DemoEmail, flow.LoginView.Email.Text);
@@ -99,6 +102,34 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Equal("Pemburand Invité", hub.playerNameLabel!.Text);
         Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>Pemburand Invité · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
         Assert.False(AuthTokenStore.HasAccessToken);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_account_whose_session_was_not_kept_is_said_signed_out_with_sign_in_first_and_the_guest_way_named(bool asGuest)
+    {
+        // the e-mail of the last sign-in is kept in the preferences; the tokens lived in a keyring this start has not
+        AuthTokenStore.Email = RealmAccounts.DemoEmail;
+        var flow = BootToTitle();
+        Assert.Equal(BootSessionCheck.None, flow.Session);
+        Assert.Equal(RealmAccounts.DemoEmail + " est déconnecté — reconnectez-vous pour retrouver votre compte", flow.TitleView.Session.Text);
+        Assert.Equal(("SE CONNECTER", "JOUER EN INVITÉ"), (BootUi.LabelOf(flow.TitleView.Account)!.Text, BootUi.LabelOf(flow.TitleView.Enter)!.Text));
+        Assert.True(RectTransform.Of(flow.TitleView.Account.GameObject)!.AnchoredPosition.X < RectTransform.Of(flow.TitleView.Enter.GameObject)!.AnchoredPosition.X,
+            "SIGN IN is not the first of the two");
+        // the new player's tip to press ENTER is not offered to an account signed out
+        Assert.Null(GameObject.FindAnywhere(GuidedTutorialOverlay.ObjectName, includeInactive: false));
+
+        if (asGuest)
+        {
+            Click(flow.TitleView.Enter);
+            Assert.Equal("Pemburand Invité", WaitForHub().playerNameLabel!.Text);
+            Assert.True(BootSession.IsGuest);
+            Assert.Empty(Backend.RequestsTo("POST", "auth/login"));
+            return;
+        }
+        Click(flow.TitleView.Account);
+        Assert.Equal((BootStep.Login, RealmAccounts.DemoEmail), (flow.Step, flow.LoginView.Email.Text));
     }
 
     [Fact]

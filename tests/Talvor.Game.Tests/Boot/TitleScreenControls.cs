@@ -76,6 +76,15 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
     }
 
     [Fact]
+    public void A_run_on_another_backend_names_it_by_its_address_on_the_title()
+    {
+        Preferences.SetString(BootFlowController.ServerPref, "Europe — TalvorTCG");
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl }.WithServer(Backend.BaseUrl));
+        var flow = BootToTitle();
+        Assert.Equal("Serveur : 127.0.0.1:" + Backend.Port + " · Changer", BootUi.LabelOf(flow.TitleView.Server)!.Text);
+    }
+
+    [Fact]
     public void A_second_start_picks_the_kept_server_again()
     {
         Preferences.SetString(BootFlowController.ServerPref, "Europe — TalvorTCG");

@@ -120,6 +120,7 @@ public sealed class TalvorApiConfig
     /// <summary>These settings aimed at another backend for this run ("--server URL"): "Live" mode at that address.</summary>
     public TalvorApiConfig WithServer(string url) => new()
     {
+        CommandLineUrl = url,
         mode = TalvorApiMode.Live,
         baseUrl = url,
         timeoutSeconds = timeoutSeconds,
@@ -134,6 +135,10 @@ public sealed class TalvorApiConfig
         hostPhone = hostPhone,
         publicationDirector = publicationDirector,
     };
+
+    /// <summary>The address "--server" gave for this run; none otherwise.</summary>
+    [JsonIgnore]
+    public string? CommandLineUrl { get; private init; }
 
     /// <summary>Replaces the settings in use for this run (the command line's "--server").</summary>
     public static void UseForRun(TalvorApiConfig config) => active = config;

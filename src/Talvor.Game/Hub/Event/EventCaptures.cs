@@ -35,7 +35,7 @@ public static class EventCaptures
         if (m == TitleSnowMode)
         {
             HubSettings.Effects = 2;
-            BootCaptures.Title();
+            BootCaptures.Title("");
             return;
         }
         ShellCaptures.Open().ShowTabImmediate(HubTab.Accueil);

@@ -310,13 +310,11 @@ public sealed partial class RedAzielityHome : Behaviour
             _stageBg.Sprite = bg;
             _stageBg.Color = Color.White;
         }
-        var hero = HubSceneCatalog.Hero(sc, SceneArtArrived);
+        var hero = HubSceneCatalog.HeroNow(sc, SceneArtArrived, out var r);
         if (!IsAlive(_heroImg)) return;
         if (hero != null) _heroImg.Sprite = hero;
-        var alpha = hero != null ? 1f : string.IsNullOrEmpty(sc.heroRemote) ? 0.2f : 0f;
-        _heroImg.Color = A(Color.White, alpha);
+        _heroImg.Color = A(Color.White, hero != null ? 1f : 0.2f);
         _heroImg.PreserveAspect = false;
-        var r = sc.heroRect is { Length: >= 4 } ? sc.heroRect : HubWebArt.SceneHeroRects[0];
         PlaceWeb(_heroImg.RectTransform, r[0], r[1], r[2], r[3]);
         // the life's hero bob and parallax start from here
         if (IsAlive(_life) && !_life.Swapping) _life.Rebase();

@@ -4,7 +4,7 @@ namespace TalvorTCG.Hub.Info;
 
 /// <summary>
 /// The service's four legal documents, in French only: the legal notice, the terms of use, the privacy policy and the
-/// DMCA notice. Addresses and the host's facts come from the deployment's settings; one it lacks reads "—".
+/// DMCA notice. Addresses and the host's facts come from the deployment's settings; a line about one it lacks is left out.
 /// </summary>
 public static class HubLegalData
 {
@@ -16,18 +16,16 @@ public static class HubLegalData
 
         public Section() { }
 
-        public Section(string title, params string[] paragraphs)
+        /// <summary>A section of the paragraphs given; one left out (a fact the deployment lacks) is not shown.</summary>
+        public Section(string title, params string?[] paragraphs)
         {
             this.title = title;
-            this.paragraphs = paragraphs;
+            this.paragraphs = paragraphs.OfType<string>().ToArray();
         }
     }
 
     /// <summary>The documents' last update, as French text.</summary>
     public const string UpdatedAt = "16 août 2026";
-
-    /// <summary>What a fact the deployment does not give reads.</summary>
-    public const string Missing = "—";
 
     static TalvorApiConfig Config => TalvorApiConfig.Active;
 
@@ -36,25 +34,29 @@ public static class HubLegalData
     public static string SecurityEmail => Config.securityEmail?.Trim() ?? "";
     public static string SiteUrl => Config.sitePage?.Trim() ?? "";
 
-    /// <summary>A fact as the documents write it: itself, or "—" when the deployment gives none.</summary>
-    public static string Shown(string? fact) => string.IsNullOrWhiteSpace(fact) ? Missing : fact.Trim();
+    static bool Given(string? fact) => !string.IsNullOrWhiteSpace(fact);
 
-    static string Support => Shown(SupportEmail);
-    static string PrivacyMail => Shown(PrivacyEmail);
-    static string Site => Shown(SiteUrl);
+    /// <summary>The text with the fact in place of "{0}"; none when the deployment gives no such fact, so its line is left out.</summary>
+    static string? Fact(string? fact, string text) => Given(fact) ? text.Replace("{0}", fact!.Trim(), StringComparison.Ordinal) : null;
+
+    // the sentences given, one after another; none when none is
+    static string? Joined(params string?[] sentences) =>
+        sentences.OfType<string>().ToArray() is { Length: > 0 } given ? string.Join(" ", given) : null;
 
     /// <summary>The legal notice: 8 sections, 18 paragraphs.</summary>
     public static Section[] Mentions =>
     [
         new("1. Éditeur du site",
-            "Talvor TCG est un projet indépendant de jeu de cartes en ligne, proposé sous la forme d'une bêta expérimentale. Le service est accessible depuis l'application et depuis le site " + Site + ".",
-            "Pour toute question sur le service, écris à " + Support + ". Pour les demandes relatives à tes données personnelles, écris à " + PrivacyMail + ".",
+            "Talvor TCG est un projet indépendant de jeu de cartes en ligne, proposé sous la forme d'une bêta expérimentale. Le service est accessible depuis l'application"
+                + (Fact(SiteUrl, " et depuis le site {0}") ?? "") + ".",
+            Joined(Fact(SupportEmail, "Pour toute question sur le service, écris à {0}."), Fact(PrivacyEmail, "Pour les demandes relatives à tes données personnelles, écris à {0}.")),
             "Le service est édité par l'équipe du projet Talvor TCG. Aucune société n'est constituée à ce stade du projet."),
         new("2. Directeur de la publication",
-            "Le directeur de la publication est le responsable de l'équipe du projet (" + Shown(Config.publicationDirector) + "), joignable à l'adresse " + Support + "."),
+            "Le directeur de la publication est le responsable de l'équipe du projet" + (Fact(Config.publicationDirector, " ({0})") ?? "")
+                + (Fact(SupportEmail, ", joignable à l'adresse {0}") ?? "") + "."),
         new("3. Hébergement",
-            "Hébergeur : " + Shown(Config.hostName) + ". Adresse postale : " + Shown(Config.hostAddress) + ".",
-            "Immatriculation : " + Shown(Config.hostRegistration) + ". Téléphone : " + Shown(Config.hostPhone) + ". Site : " + Site + ".",
+            Joined(Fact(Config.hostName, "Hébergeur : {0}."), Fact(Config.hostAddress, "Adresse postale : {0}.")),
+            Joined(Fact(Config.hostRegistration, "Immatriculation : {0}."), Fact(Config.hostPhone, "Téléphone : {0}."), Fact(SiteUrl, "Site : {0}.")),
             "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."),
         new("4. Nature du projet — disclaimer propriété intellectuelle",
             "Talvor TCG est un jeu de cartes en ligne indépendant.",
@@ -67,11 +69,11 @@ public static class HubLegalData
             "Le code, l'interface, les systèmes de jeu et les textes propres au service appartiennent à leurs auteurs au sein du projet, sous réserve des licences libres des composants tiers utilisés.",
             "Toute reproduction en dehors du cadre autorisé peut être refusée. Les contributions de la communauté peuvent relever de conditions qui leur sont propres."),
         new("7. Signalement de contenu illicite",
-            "Pour signaler un contenu illicite, utilise le signalement en jeu ou écris à " + Support + " en indiquant l'adresse ou l'identifiant du contenu, le motif du signalement et tes coordonnées.",
+            "Pour signaler un contenu illicite, utilise le signalement en jeu" + (Fact(SupportEmail, " ou écris à {0}") ?? "") + " en indiquant l'adresse ou l'identifiant du contenu, le motif du signalement et tes coordonnées.",
             "L'équipe du projet peut retirer ou restreindre le contenu signalé et prendre des mesures contre les comptes responsables."),
         new("8. Documents associés",
             "Les conditions générales d'utilisation et la politique de confidentialité s'appliquent également à l'usage du service.",
-            "La date de dernière mise à jour figure en haut de cette page. Contact général : " + Support + "."),
+            Joined("La date de dernière mise à jour figure en haut de cette page.", Fact(SupportEmail, "Contact général : {0}."))),
     ];
 
     /// <summary>The terms of use: 11 sections, 29 paragraphs.</summary>
@@ -116,15 +118,15 @@ public static class HubLegalData
         new("11. Modifications",
             "Ces conditions peuvent évoluer avec le service ou la loi ; la version applicable est celle dont la date figure en haut de la page.",
             "Continuer à utiliser le service après leur publication vaut acceptation, sauf lorsque la loi exige un nouveau consentement.",
-            "Contact : " + Support + "."),
+            Fact(SupportEmail, "Contact : {0}.")),
     ];
 
     /// <summary>The privacy policy: 11 sections, 33 paragraphs.</summary>
     public static Section[] Privacy =>
     [
         new("1. Responsable du traitement",
-            "Le responsable du traitement est l'équipe du projet Talvor TCG, qui exploite le service et le site " + Site + ".",
-            "Pour toute question sur tes données, écris à " + PrivacyMail + " ; pour l'aide générale, à " + Support + ".",
+            "Le responsable du traitement est l'équipe du projet Talvor TCG, qui exploite le service" + (Fact(SiteUrl, " et le site {0}") ?? "") + ".",
+            Joined(Fact(PrivacyEmail, "Pour toute question sur tes données, écris à {0}."), Fact(SupportEmail, "Pour l'aide générale, écris à {0}.")),
             "Cette politique décrit les traitements réalisés pendant la bêta, conformément au Règlement général sur la protection des données (RGPD) et à la loi française Informatique et Libertés."),
         new("2. Données que nous collectons",
             "Données de compte : adresse e-mail, nom d'utilisateur, mot de passe haché, avatar et biographie facultatifs, préférences de profil (langue, confidentialité, région classée).",
@@ -152,10 +154,10 @@ public static class HubLegalData
             "Messages du chat : la durée de la bêta, avec une purge anticipée possible."),
         new("7. Sécurité",
             "Le service applique des mesures de sécurité : mots de passe hachés, HTTPS en production, contrôle des accès, limitation du débit, journalisation des actions sensibles et sauvegardes.",
-            "Aucun système n'est infaillible : signale toute vulnérabilité de manière responsable à " + Shown(SecurityEmail) + "."),
+            "Aucun système n'est infaillible : signale toute vulnérabilité de manière responsable" + (Fact(SecurityEmail, " à {0}") ?? "") + "."),
         new("8. Vos droits",
             "Tu disposes des droits d'accès, de rectification, d'effacement, de limitation, d'opposition et de portabilité.",
-            "Pour les exercer, écris à " + PrivacyMail + " depuis l'adresse e-mail de ton compte ; une réponse t'est apportée dans le délai légal (en principe un mois).",
+            (Fact(PrivacyEmail, "Pour les exercer, écris à {0} depuis l'adresse e-mail de ton compte") ?? "Pour les exercer, utilise le formulaire de contact") + " ; une réponse t'est apportée dans le délai légal (en principe un mois).",
             "Tu peux introduire une réclamation auprès de l'autorité nationale de protection des données ou de celle de ton pays de résidence.",
             "Les réglages de confidentialité sont disponibles dans ton compte."),
         new("9. Mineurs",
@@ -165,14 +167,14 @@ public static class HubLegalData
             "Un mécanisme de consentement serait mis en place si des traceurs non essentiels étaient ajoutés."),
         new("11. Modifications",
             "Cette politique peut évoluer ; la date en haut de la page indique la version en vigueur et un changement important peut être annoncé dans le service.",
-            "Contact confidentialité : " + PrivacyMail + "."),
+            Fact(PrivacyEmail, "Contact confidentialité : {0}.")),
     ];
 
     /// <summary>The DMCA notice: 2 paragraphs, no sections.</summary>
     public static string[] Dmca =>
     [
         "Talvor TCG est un projet indépendant. Un titulaire de droits qui estime qu'un contenu hébergé sur le site porte atteinte à ses droits est invité à utiliser le formulaire de contact en choisissant la catégorie DMCA.",
-        "Le signalement doit préciser l'œuvre concernée, l'adresse précise du contenu, ta qualité de titulaire des droits et ta demande (retrait ou modification). Tu peux aussi écrire à " + Support + ".",
+        "Le signalement doit préciser l'œuvre concernée, l'adresse précise du contenu, ta qualité de titulaire des droits et ta demande (retrait ou modification)." + (Fact(SupportEmail, " Tu peux aussi écrire à {0}.") ?? ""),
     ];
 
     /// <summary>Every title and paragraph of the four documents, in order.</summary>

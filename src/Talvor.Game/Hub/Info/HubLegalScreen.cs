@@ -158,7 +158,8 @@ public sealed class HubLegalScreen : HubSheetScreen
 
         var m = ContactOf(i);
         Line(_content, "Rule2", A(Accent, 0.3f), new Vector2(40f, -y), new Vector2(iw, 1.5f));
-        Tx(L("Une question sur ce document ? Écris-nous : ", "A question about this document? Write to us: ") + HubLegalData.Shown(m),
+        Tx(m.Length > 0 ? L("Une question sur ce document ? Écris-nous : ", "A question about this document? Write to us: ") + m
+                : L("Une question sur ce document ? Passe par le support.", "A question about this document? Ask through support."),
             GameUi.BodyBold, Bs, A(GameUi.Fg, 0.85f), 40f, y + 22f, iw, out var q, 0.3f).GameObject.Name = "Contact";
         var b = y + 22f + q + 14f;
         // a button whose address the deployment does not give is left out
@@ -168,7 +169,7 @@ public sealed class HubLegalScreen : HubSheetScreen
             FooterButton("Copy", L("COPIER L'ADRESSE", "COPY THE ADDRESS"), BtnStyle.Dark, 354f, b, () => Copy(m));
         }
         FooterButton("Support", L("OUVRIR LE SUPPORT", "OPEN SUPPORT"), BtnStyle.Dark, 668f, b, OpenSupport);
-        Tx(HubLegalData.Shown(HubLegalData.SiteUrl), GameUi.Body, MathF.Max(18f, Bs * 0.8f), A(GameUi.Fg, 0.4f), 40f, b + 80f, iw, out var u, 0.2f).GameObject.Name = "Site";
+        Tx(HubLegalData.SiteUrl, GameUi.Body, MathF.Max(18f, Bs * 0.8f), A(GameUi.Fg, 0.4f), 40f, b + 80f, iw, out var u, 0.2f).GameObject.Name = "Site";
         ContentHeight(b + 80f + u + 40f);
         ScrollOffset = 0f;
     }

@@ -247,6 +247,27 @@ public static class HubSceneCatalog
         return null;
     }
 
+    /// <summary>
+    /// The hero to draw now and where it stands: the scene's own picture when it is here; otherwise (downloading, or
+    /// refused or failed) a shipped figure in its place, so the home never shows an empty centre.
+    /// </summary>
+    public static Sprite? HeroNow(HubScene? s, Action? ready, out float[] rect)
+    {
+        rect = s?.heroRect is { Length: >= 4 } r ? r : HubWebArt.SceneHeroRects[0];
+        var hero = Hero(s, ready);
+        if (hero != null || s == null) return hero;
+        var row = StandInRow(s);
+        rect = HubWebArt.SceneHeroRects[row];
+        return HubWebArt.Hero(HubWebArt.SceneHeroIds[row]);
+    }
+
+    /// <summary>The row of the shipped figure standing in for a scene's hero: the hero of that name, else the first scene's.</summary>
+    public static int StandInRow(HubScene s)
+    {
+        var row = Array.IndexOf(DefaultHeroNames, s.heroName);
+        return row >= 0 && row < HubWebArt.SceneHeroIds.Length ? row : 0;
+    }
+
     /// <summary>Asks for a remote picture once (the busy flag is never cleared); a texture that arrives is stored as a picture and ready runs.</summary>
     public static void Load(string? path, ref bool busy, Action<Sprite> store, Action? ready)
     {

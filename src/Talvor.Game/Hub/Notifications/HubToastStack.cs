@@ -19,6 +19,9 @@ public sealed class HubToastStack : Behaviour
     public const int DefaultMaxVisible = 4;
     public const float CardWidth = 440f, CardHeight = 86f;
 
+    /// <summary>The body's width and the height of one of its lines (a card takes two when its body needs them).</summary>
+    public const float BodyWidth = 330f, BodyLine = 24f;
+
     /// <summary>The least root a card fits in: a narrower root is widened to this, and made at least this high.</summary>
     public const float RootWidth = 460f, RootHeight = 400f;
 
@@ -231,9 +234,14 @@ public sealed class HubToastStack : Behaviour
         GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(90f, -30f), new Vector2(330f, 30f), 0f, 1f);
         if (!string.IsNullOrEmpty(body))
         {
-            var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 0.5f);
-            OneLine(line);
-            GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(330f, 24f), 0f, 1f);
+            var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.TopLeft, tracking: 0.5f);
+            // a body longer than the card's width takes a second line, the card growing to hold it
+            var lines = line.GetPreferredValues(body, float.PositiveInfinity).X > BodyWidth ? 2 : 1;
+            line.WordWrap = lines > 1;
+            line.MaxVisibleLines = lines;
+            line.Overflow = TextOverflowMode.Ellipsis;
+            GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(BodyWidth, BodyLine * lines), 0f, 1f);
+            size.MinHeight = size.PreferredHeight = CardHeight + BodyLine * (lines - 1);
         }
 
         if (GameLoop.IsPlaying)

@@ -116,8 +116,8 @@ public sealed partial class DailyLoginPanelController
         if (IsAlive(claimButton))
         {
             GameUi.Place(RectTransform.Of(claimButton.GameObject)!, 0.5f, 0f, new Vector2(-132f, 44f), new Vector2(400f, 84f), 0.5f, 0f);
-            claimLabel = GameUi.SkinButton(claimButton, BtnStyle.Gold, null, 32f, display: true) ?? claimLabel;
-            if (claimButton.GameObject.GetComponent<GameButtonFx>() is { } fx) fx.breathe = true;
+            claimLabel = GameUi.SkinButton(claimButton, ClaimLit ? BtnStyle.Gold : BtnStyle.Dark, null, 32f, display: true) ?? claimLabel;
+            if (claimButton.GameObject.GetComponent<GameButtonFx>() is { } fx) fx.breathe = ClaimLit;
         }
         if (IsAlive(closeButton))
         {

@@ -190,6 +190,7 @@ public sealed partial class DailyLoginPanelController : HubSidePanel
         if (IsAlive(streakLabel)) streakLabel.Text = string.Format(HubLocale.T("Série · {0}/{1} jours", "Streak · {0}/{1} days"), DailyLoginStore.Streak, DailyLoginStore.CycleDays);
         var can = DailyLoginStore.CanClaimToday;
         if (IsAlive(claimButton)) claimButton.Interactable = can;
+        LightClaim(can);
         if (IsAlive(claimLabel)) claimLabel.Text = can ? HubLocale.T("RÉCLAMER", "CLAIM") : HubLocale.T("DÉJÀ PRIS", "CLAIMED");
         var current = DailyLoginStore.CurrentDayIndex;
         for (var d = 0; d < DailyLoginStore.CycleDays; d++)
@@ -208,12 +209,27 @@ public sealed partial class DailyLoginPanelController : HubSidePanel
         if (IsAlive(streakLabel))
             streakLabel.Text = string.Format(HubLocale.T("Série · {0} jour{1}", "Streak · {0} day{1}"), _liveStreak, _liveStreak >= 2 ? "s" : "");
         if (IsAlive(claimButton)) claimButton.Interactable = _liveAvailable && !_liveBusy;
+        LightClaim(_liveAvailable);
         if (IsAlive(claimLabel)) claimLabel.Text = _liveAvailable ? HubLocale.T("RÉCLAMER", "CLAIM") : HubLocale.T("À DEMAIN", "SEE YOU TOMORROW");
         var c = (_liveStreak - 1) % DailyLoginStore.CycleDays;
         for (var d = 0; d < DailyLoginStore.CycleDays; d++)
             AddCell(CreateLiveCell(d, LiveOrbsForStreak(_liveStreak + d - c), d < c || (d == c && !_liveAvailable), d == c && _liveAvailable));
         if (StatusEmpty) SetStatus(_liveAvailable ? ReadyText : NextRewardText());
         _statusIsCountdown = !_liveAvailable && IsAlive(statusLabel) && statusLabel.Text == NextRewardText();
+    }
+
+    /// <summary>Whether the claim button is drawn lit (gold, breathing): only while there is a reward to take.</summary>
+    public bool ClaimLit { get; private set; } = true;
+
+    // A claim that waits for tomorrow is drawn as a plain dark button, not as a lit one that does nothing.
+    void LightClaim(bool lit)
+    {
+        if (!IsAlive(claimButton) || lit == ClaimLit) return;
+        ClaimLit = lit;
+        var text = claimLabel?.Text;
+        claimLabel = GameUi.SkinButton(claimButton, lit ? BtnStyle.Gold : BtnStyle.Dark, null, 32f, display: true) ?? claimLabel;
+        if (claimLabel != null && text != null) claimLabel.Text = text;
+        if (claimButton.GameObject.GetComponent<GameButtonFx>() is { } fx) fx.breathe = lit;
     }
 
     void AddCell(GameObject? cell)

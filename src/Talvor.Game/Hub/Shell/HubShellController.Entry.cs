@@ -148,6 +148,8 @@ public sealed partial class HubShellController
     /// <summary>Shows the place a first-run step names: its tab at once, or the season-pass page for the pass.</summary>
     public void FocusTabForFirstRunStep(HubFirstRunStep step)
     {
+        // the passes' page opened by its step gives way to the next step's place
+        if (step != HubFirstRunStep.Passe) HideOnDemandPages(null);
         switch (step)
         {
             case HubFirstRunStep.Collection: ShowTabImmediate(HubTab.Collection); break;
@@ -197,6 +199,8 @@ public sealed partial class HubShellController
     // Step 20 of the start: the reveal when one is pending or there is a veil, else the offers at once.
     void BeginEntry()
     {
+        // a tour had on this device before the sign-in is the account's too
+        TourRecord.Save();
         if (BootHandoff.PendingHubReveal || IsAlive(introOverlay)) StartCoroutine(PlayIntroReveal());
         else TryShowDailyLoginThenTips();
     }

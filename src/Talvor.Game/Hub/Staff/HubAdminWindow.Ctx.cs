@@ -38,6 +38,9 @@ public static partial class HubAdminWindow
         public TextGraphic? msg;
         public bool creating;
 
+        /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>
+        public Dictionary<string, bool>? answers;
+
         /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
         public bool Gone => m.IsDestroyed || m.Closing;
 

@@ -118,6 +118,9 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The announcement form: a title and a message sent, once confirmed, to every player's notifications.</summary>
+    /// <summary>Where the announcement to every player is sent.</summary>
+    internal const string BroadcastPath = "admin/notifications/broadcast";
+
     static void BuildBroadcast(Ctx c)
     {
         if (c.main is not { } main) return;
@@ -146,7 +149,7 @@ public static partial class HubAdminWindow
             "« " + t + " » arrivera dans les notifications de tous les joueurs actifs.", "告", "ENVOYER", BtnStyle.Orange,
             async () =>
             {
-                var res = await Send("POST", "admin/notifications/broadcast", new JObject { ["type"] = "SYSTEM", ["title"] = t, ["message"] = b }, true);
+                var res = await Send("POST", BroadcastPath, new JObject { ["type"] = "SYSTEM", ["title"] = t, ["message"] = b }, true);
                 return res.Ok ? null : Err(res);
             },
             () =>

@@ -563,6 +563,7 @@ public static partial class HubAdminWindow
         var res = await Get(s.obj ?? "");
         if (!c.Current(started, s) || main.IsDestroyed) return;
         EngineObject.Destroy(status.GameObject);
+        if (NotHereAnswer(c, s, res)) return;
         if (!res.Ok)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());

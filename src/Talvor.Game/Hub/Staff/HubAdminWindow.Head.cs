@@ -112,6 +112,7 @@ public static partial class HubAdminWindow
         BuildHead(c);
         HubGameScreenKit.Clear(c.main);
         BuildMain(c, s);
+        _ = AskBacking(c, s);
     }
 
     /// <summary>Shows the open section's data again without leaving it.</summary>
@@ -133,6 +134,11 @@ public static partial class HubAdminWindow
 
     static void BuildMain(Ctx c, Sec s)
     {
+        if (SectionNotBacked(c, s))
+        {
+            BuildNotBacked(c, s);
+            return;
+        }
         switch (s.kind)
         {
             case Kind.Dashboard: _ = BuildDashboard(c); break;

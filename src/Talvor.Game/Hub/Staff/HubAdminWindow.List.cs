@@ -102,6 +102,7 @@ public static partial class HubAdminWindow
         SetStatus(c, "CHARGEMENT…");
         var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", c, null));
         if (!c.Current(started, s) || list.IsDestroyed) return;
+        if (s.key != LogsKey && NotHereAnswer(c, s, res)) return;
         if (!res.Ok)
         {
             SetStatus(c, ListError(res).ToUpperInvariant());

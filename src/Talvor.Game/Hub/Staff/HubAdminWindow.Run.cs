@@ -12,6 +12,12 @@ public static partial class HubAdminWindow
     // an action button: its form when it has a template, else straight on to the request
     static partial void RunAct(Ctx c, Act act, JObject? row)
     {
+        // an action the server said it does not take is asked about again, and says so before any form
+        if (ActNotBacked(c, act))
+        {
+            _ = AskAgain(c, act, row);
+            return;
+        }
         string? id = null;
         var label = act.label ?? "";
         if (row != null)
@@ -76,9 +82,34 @@ public static partial class HubAdminWindow
                 if (c.Gone) return;
                 if (a.showResult && !a.secretReply) ResultModal(c, label, data);
                 Note(c, a.label + " · FAIT", true);
-                if (c.sec?.kind == Kind.Table) LoadList(c);
-                else Reload(c);
+                _ = ReloadAfter(c);
             });
+    }
+
+    /// <summary>
+    /// After an action changed the server's data: the open section read again and, in a list, the record that was open
+    /// read again from the server, so that its fields show what the action made of them.
+    /// </summary>
+    internal static async Task ReloadAfter(Ctx c)
+    {
+        if (c.Gone || c.sec is not { } s) return;
+        if (s.kind != Kind.Table)
+        {
+            Reload(c);
+            return;
+        }
+        var open = c.sel?["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
+        var note = c.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
+        await LoadListAsync(c);
+        if (open == null || c.Gone || !ReferenceEquals(c.sec, s)) return;
+        if (c.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is not { } again) return;
+        await Select(c, again);
+        // the record drawn again keeps the note of what was done
+        if (note.Text is { Length: > 0 } && c.msg is { IsDestroyed: false } shown && ReferenceEquals(c.sel, again))
+        {
+            shown.Text = note.Text;
+            shown.Color = note.Color;
+        }
     }
 
     static void Missing(Ctx c, string name)
@@ -92,7 +123,11 @@ public static partial class HubAdminWindow
     {
         var res = await Send(a.method, path, body, true);
         if (c.Gone) return;
-        if (res.Ok) ResultModal(c, label, res.Data);
+        if (res.Ok)
+        {
+            ResultModal(c, label, res.Data);
+            if (a.method != "GET") _ = ReloadAfter(c);
+        }
         else
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);

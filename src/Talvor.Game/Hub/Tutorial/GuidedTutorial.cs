@@ -10,7 +10,8 @@ public static class GuidedTutorial
     public const string KeyDone = "talvor.guided.tutorial.done";
     public const string KeyStep = "talvor.guided.tutorial.step";
 
-    public static bool IsDone => Preferences.GetInt(KeyDone) == 1;
+    /// <summary>Done on this device, or on the account signed in.</summary>
+    public static bool IsDone => Preferences.GetInt(KeyDone) == 1 || TourRecord.AccountDone;
 
     /// <summary>The step reached, read as 0 to 4; past the last tip the tips are done and their achievement unlocked.</summary>
     public static GuidedTutorialStep Step
@@ -25,6 +26,7 @@ public static class GuidedTutorial
                 AchievementStore.Unlock(AchievementId.CompleteTutorial);
             }
             Preferences.Save();
+            if (value > GuidedTutorialStep.MatchPlayCard) TourRecord.Save();
         }
     }
 

@@ -95,7 +95,7 @@ public sealed class GuidedTutorialOverlay : Behaviour
 
     public void OnSkip()
     {
-        GuidedTutorial.Step = GuidedTutorialStep.Done;
+        TourRecord.SkipAll();
         Hide();
         _onSkip?.Invoke();
     }

@@ -10,7 +10,8 @@ public static class HubFirstRunTutorial
 
     public const int Count = 7, Last = 6;
 
-    public static bool IsDone => Preferences.GetInt(KeyDone) == 1;
+    /// <summary>Done on this device, or on the account signed in.</summary>
+    public static bool IsDone => Preferences.GetInt(KeyDone) == 1 || TourRecord.AccountDone;
 
     /// <summary>Whether the tour is still to be shown.</summary>
     public static bool ShouldShow => !IsDone;

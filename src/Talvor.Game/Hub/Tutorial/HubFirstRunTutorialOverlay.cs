@@ -106,6 +106,7 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
         }
         CharacterVoice.Stop();
         CharacterVoice.Play(new CharacterVoice.Line("wuxalen/ja-" + (int)step, "", "", "", LineSeconds));
+        TourRecord.Shown(step);
         _onStepChanged?.Invoke(step);
     }
 
@@ -117,12 +118,21 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
             ShowStep(Step + 1);
             return;
         }
-        OnSkip();
+        // the visit done, the duel's tip is still to come
+        HubFirstRunTutorial.MarkDone();
+        TourRecord.Save();
+        Close();
     }
 
+    /// <summary>Ends the whole tour, the tips to come included.</summary>
     public void OnSkip()
     {
-        HubFirstRunTutorial.MarkDone();
+        TourRecord.SkipAll();
+        Close();
+    }
+
+    void Close()
+    {
         Hide();
         _onFinished?.Invoke();
     }

@@ -39,7 +39,7 @@ public static class TutorialCaptures
     [Capture("TitleGuided", About = "The title screen with the guided tip of entering the game, taps passing through to the title.")]
     public static void TitleGuided()
     {
-        BootCaptures.Title();
+        BootCaptures.Title("");
         var canvas = GameObject.FindAnywhere("BootCanvas");
         Settle(GuidedTutorialOverlay.Ensure(RectTransform.Of(canvas)), GuidedTutorialStep.BootEnter);
     }

@@ -80,7 +80,10 @@ public sealed class HubUtilitiesPopover : Behaviour
     static GameModal? ConfirmSignOutOn(RectTransform? host)
     {
         if (!EngineObject.IsAlive(host)) return null;
-        var m = HubGameScreenKit.Confirm(host, SignOutKicker, SignOutTitle, SignOutBody, "去", SignOutLabel, BtnStyle.Danger, SignOut, EndSession, "ANNULER");
+        // a guest has no account to keep anything on: its dialog says what leaving loses
+        var guest = BootSession.IsGuest;
+        var m = HubGameScreenKit.Confirm(host, SignOutKicker, guest ? GuestSignOutTitle : SignOutTitle, guest ? GuestSignOutBody : SignOutBody, "去",
+            SignOutLabel, BtnStyle.Danger, SignOut, EndSession, "ANNULER");
         // 12 pixels on a 1280 × 720 window
         m.Kicker.FontSize = 18f;
         return m;
@@ -89,6 +92,13 @@ public sealed class HubUtilitiesPopover : Behaviour
     /// <summary>The French texts of the confirmation: kicker, title, body, confirm.</summary>
     public const string SignOutKicker = "SESSION", SignOutTitle = "SE DÉCONNECTER ?", SignOutLabel = "SE DÉCONNECTER",
         SignOutBody = "Tu reviendras à l'écran titre. Ta collection, tes decks et ta progression restent sur ton compte.";
+
+    /// <summary>The guest's title and body of the same confirmation.</summary>
+    public static string GuestSignOutTitle => HubLocale.T("QUITTER LA PARTIE INVITÉ ?", "LEAVE THE GUEST GAME?");
+
+    public static string GuestSignOutBody => HubLocale.T(
+        "Tu reviendras à l'écran titre. En invité, rien n'est gardé sur un compte : connecte-toi ou crée un compte pour garder ta collection.",
+        "You will return to the title screen. A guest keeps nothing on an account: sign in or create one to keep your collection.");
 
     /// <summary>The guide's sections, title and text, in order; French only.</summary>
     public static readonly (string Title, string Text)[] Guide =

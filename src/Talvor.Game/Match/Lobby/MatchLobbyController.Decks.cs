@@ -234,12 +234,27 @@ public sealed partial class MatchLobbyController
         GameUi.Place(RectTransform.Of(build.GameObject)!, 0.5f, 1f, new Vector2(-180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
         var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, fontSize: 18f)
             .At(0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
-        var note = GameUi.Text(_gGrid, "KitNote", HubLocale.T("Aucune carte du tout ? Le kit de départ t'offre ton premier booster.",
-            "No card at all? The starter kit gives you your first booster."), GameUi.Body, 18f, AA(GameUi.Fg, 0.7f), TextAlignment.Center)
+        var note = GameUi.Text(_gGrid, "KitNote", NoCardText, GameUi.Body, 18f, AA(GameUi.Fg, 0.7f), TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -232f), new Vector2(900f, 60f), 0.5f, 1f);
         note.WordWrap = true;
         starter.OnClick.AddListener(() => _ = AskStarter(starter, note));
+        _ = NoteOwnedCards(note);
     }
+
+    /// <summary>The kit's note for an account that owns cards already: what to do with them, not whether it has none.</summary>
+    internal static async Task NoteOwnedCards(TextGraphic note)
+    {
+        await PlayerCollection.RefreshIfStale();
+        if (!IsAlive(note) || !PlayerCollection.Loaded || PlayerCollection.Distinct == 0 || note.Text != NoCardText) return;
+        note.Text = OwnsCardsText;
+        note.Color = GameUi.OrangeHi;
+    }
+
+    static string NoCardText => HubLocale.T("Aucune carte du tout ? Le kit de départ t'offre ton premier booster.",
+        "No card at all? The starter kit gives you your first booster.");
+
+    static string OwnsCardsText => LT("Ton compte possède déjà des cartes : compose ton deck dans l'onglet Decks.",
+        "Your account already owns cards: build your deck in the Decks tab.");
 
     /// <summary>The starter kit request of the offer's "Starter" button; the button stays off unless the request failed.</summary>
     internal async Task AskStarter(Button? button, TextGraphic? note)
@@ -273,8 +288,7 @@ public sealed partial class MatchLobbyController
         }
         else
         {
-            note.Text = LT("Ton compte possède déjà des cartes : compose ton deck dans l'onglet Decks.",
-                "Your account already owns cards: build your deck in the Decks tab.");
+            note.Text = OwnsCardsText;
             note.Color = GameUi.OrangeHi;
         }
     }

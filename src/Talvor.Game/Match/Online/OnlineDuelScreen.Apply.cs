@@ -47,6 +47,7 @@ public sealed partial class OnlineDuelScreen
             if (!(Effects is { IsDestroyed: false } && turnFlip))
                 Toast(m.teamMode ? T("À TON ÉQUIPE DE JOUER", "YOUR TEAM'S TURN") : T("À TOI DE JOUER", "YOUR TURN"), false);
         }
+        FollowGuide();
         if (m.Finished && !_resultShown)
         {
             if (!_spectate) ShowResult();

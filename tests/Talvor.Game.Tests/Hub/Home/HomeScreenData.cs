@@ -157,7 +157,7 @@ public sealed class HomeScreenData : ShellTest
     }
 
     [Fact]
-    public void A_hero_download_that_arrives_after_the_scene_changed_shows_the_current_scene_s_art()
+    public void A_hero_download_that_arrives_after_the_scene_changed_shows_the_current_scene_s_art_and_a_shipped_figure_stands_in_meanwhile()
     {
         var fetch = RemoteArt.Fetch;
         var answers = new Dictionary<string, TaskCompletionSource<byte[]?>>();
@@ -176,13 +176,15 @@ public sealed class HomeScreenData : ShellTest
             var b = Scene("B");
             b.heroRemote = "https://play.example/b.png";
             HubSceneCatalog.Use([a, b]);
+            // never an empty centre: while a hero's picture is on its way the first scene's shipped figure stands there
             home.SetScene(0);
-            Assert.Equal(0f, home.HeroImage!.Color.A);
+            Assert.Equal((1f, HubWebArt.Hero(HubWebArt.SceneHeroIds[0])!.Name), (home.HeroImage!.Color.A, home.HeroImage.Sprite?.Name));
+            Assert.Equal(HubWebArt.SceneHeroRects[0][2], home.HeroImage.RectTransform.SizeDelta.X, 1);
             home.SetScene(1);
             Assert.True(Host.StepUntil(() => answers.Count == 2, TimeSpan.FromSeconds(5)));
             answers["a.png"].SetResult(TalvorTCG.Tests.Hub.Kit.KitBuilders.PngBytes(4, 4));
             Assert.True(Host.StepUntil(() => a.heroSprite != null, TimeSpan.FromSeconds(5)));
-            Assert.Equal(0f, home.HeroImage.Color.A);
+            Assert.Equal(1f, home.HeroImage.Color.A);
             Assert.NotSame(a.heroSprite, home.HeroImage.Sprite);
             answers["b.png"].SetResult(TalvorTCG.Tests.Hub.Kit.KitBuilders.PngBytes(6, 6));
             Assert.True(Host.StepUntil(() => b.heroSprite != null, TimeSpan.FromSeconds(5)));

@@ -56,6 +56,19 @@ public sealed class LegalScreen : ShellTest
     [Fact]
     public void The_documents_keep_their_sections_and_paragraph_counts()
     {
+        // a deployment that gives every fact
+        TalvorApiConfig.Use(new TalvorApiConfig
+        {
+            mode = TalvorApiMode.Mock,
+            supportEmail = Support,
+            privacyEmail = PrivacyMail,
+            securityEmail = "security@talvor.test",
+            hostName = "Hôte",
+            hostAddress = "1 rue du Port",
+            hostRegistration = "RCS 1",
+            hostPhone = "01 02 03 04 05",
+            publicationDirector = "A. Dupin",
+        });
         Assert.Equal((8, 18), (HubLegalData.Mentions.Length, HubLegalData.Mentions.Sum(x => x.paragraphs.Length)));
         Assert.Equal((11, 29), (HubLegalData.Cgu.Length, HubLegalData.Cgu.Sum(x => x.paragraphs.Length)));
         Assert.Equal((11, 33), (HubLegalData.Privacy.Length, HubLegalData.Privacy.Sum(x => x.paragraphs.Length)));
@@ -128,11 +141,18 @@ public sealed class LegalScreen : ShellTest
     }
 
     [Fact]
-    public void A_footer_without_an_address_shows_a_dash_and_offers_only_support()
+    public void A_deployment_without_addresses_leaves_their_lines_out_and_the_footer_offers_only_support()
     {
         TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Mock });
+        // no fact reads as a dash: a sentence about one not given is left out, a paragraph of nothing else too
+        Assert.DoesNotContain(HubLegalData.AllTexts(), t => t.Contains('—', StringComparison.Ordinal) && !t.StartsWith("4. ", StringComparison.Ordinal));
+        var hosting = HubLegalData.Mentions[2].paragraphs;
+        Assert.Equal(["Site : " + HubLegalData.SiteUrl + ".", "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."], hosting);
+        Assert.Equal("Le directeur de la publication est le responsable de l'équipe du projet.", HubLegalData.Mentions[1].paragraphs.Single());
+        Assert.Equal(2, HubLegalData.Mentions[0].paragraphs.Length);
         var s = OpenSized(1920f, 1080f, HubLegalScreen.Tab.Cgu);
-        Assert.EndsWith(": —", Texts(s, "Contact").Single().Text, StringComparison.Ordinal);
+        Assert.Equal("Une question sur ce document ? Passe par le support.", Texts(s, "Contact").Single().Text);
+        Assert.Equal(HubLegalData.SiteUrl, Texts(s, "Site").Single().Text);
         Assert.Null(s.Content!.GameObject.FindChild("Mail"));
         Assert.Null(s.Content.GameObject.FindChild("Copy"));
         Footer(s, "Support").OnClick.Invoke();

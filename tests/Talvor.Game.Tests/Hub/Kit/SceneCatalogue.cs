@@ -114,7 +114,8 @@ public sealed class SceneCatalogue : BackendTest
         Assert.Single(Backend.RequestsTo("GET", "hub/scenes"));
         Assert.Equal(2, HubSceneCatalog.Count);
         Assert.Equal("pelworth", HubSceneCatalog.Get(0).id);
-        Assert.Equal("https://cdn.example/scenes/dunes.jpg", HubSceneCatalog.Get(1).bgRemote);
+        // the realm names pictures the game ships, which it serves too
+        Assert.Equal(("bg-vashtor-dunes", "fennick"), (HubSceneCatalog.Get(1).bgLocal, HubSceneCatalog.Get(1).heroLocal));
 
         Run(HubSceneCatalog.RefreshAsync(true));
         var asked = Backend.RequestsTo("GET", "hub/scenes");
@@ -126,6 +127,27 @@ public sealed class SceneCatalogue : BackendTest
         now += 601f;
         Run(HubSceneCatalog.RefreshAsync(true));
         Assert.Equal(3, Backend.RequestsTo("GET", "hub/scenes").Count);
+    }
+
+    [Fact]
+    public void The_realm_serves_every_picture_its_scenes_name_as_the_game_ships_it()
+    {
+        using var http = new HttpClient();
+        var root = Backend.BaseUrl[..Backend.BaseUrl.IndexOf("/api/", StringComparison.Ordinal)];
+        foreach (var halloween in new[] { 0, 1 })
+        {
+            var scenes = (JArray)JObject.Parse(Run(http.GetStringAsync(Backend.BaseUrl + "/hub/scenes?halloween=" + halloween)))["data"]!["scenes"]!;
+            foreach (var path in scenes.SelectMany(x => new[] { (string)x["bg"]!, (string)x["hero"]!["src"]! }))
+            {
+                Assert.StartsWith("/hub/", path, StringComparison.Ordinal);
+                var file = path.Split('?')[0];
+                using var answer = Run(http.GetAsync(root + file));
+                Assert.Equal((System.Net.HttpStatusCode.OK, "image/webp"), (answer.StatusCode, answer.Content.Headers.ContentType?.MediaType));
+                Assert.Equal(File.ReadAllBytes(Path.Combine(ShippedArt.ArtPathSweep.RepoRoot, "assets", "HubWeb", file["/hub/".Length..])), Run(answer.Content.ReadAsByteArrayAsync()));
+            }
+        }
+        foreach (var other in new[] { "/hub/heroes/wuxalen.webp", "/hub/heroes/..%2Fbg%2Fbg-morthal.webp", "/hub/cards/x.webp" })
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, Run(http.GetAsync(root + other)).StatusCode);
     }
 
     [Fact]

@@ -125,19 +125,24 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     [Fact]
     public void A_confirmed_action_notes_it_is_done_and_reloads_the_list_and_the_password_reset_shows_no_reply()
     {
+        Backend.On("POST", "admin/users/u1/reset-password", Reply.Data(new { temporaryPassword = "Tmp-4242", password = "Tmp-4242" }));
         var c = Users();
         Assert.Contains("DÉBANNIR", EditorButtons(c));
         Backend.On("PATCH", "admin/users/u1/unban", Reply.Data(new { ok = true }));
         var lists = Backend.RequestsTo("GET", "admin/users").Count;
+        var reads = Backend.RequestsTo("GET", "admin/users/u1").Count;
         Press(c, "DÉBANNIR");
         var dialog = GameModal.Topmost!;
         Assert.Equal("Rendre l'accès à ce joueur ?\nAna", TextOf(dialog.Body, "Info"));
         Confirm(dialog);
         Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users").Count > lists, TimeSpan.FromSeconds(10)), "the list reloads");
+        // the open record is read again, and keeps the note of what was done
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/u1").Count > reads && EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)), "the record is read again");
+        Host.Step(2);
+        Assert.Equal("DÉBANNIR · FAIT", c.msg?.Text);
         Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("DÉBANNIR", StringComparison.Ordinal));
 
-        Backend.On("POST", "admin/users/u1/reset-password", Reply.Data(new { temporaryPassword = "Tmp-4242", password = "Tmp-4242" }));
         Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
         Press(c, "MOT DE PASSE");
         Confirm(GameModal.Topmost!);
@@ -162,13 +167,13 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     [Fact]
     public void A_direct_reply_after_the_console_closed_shows_nothing()
     {
-        var c = Users();
         using var gate = new ManualResetEventSlim();
         Backend.On("GET", "admin/users/u1/assets", _ =>
         {
             gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(JObject.Parse("""{"gold":1}"""));
         });
+        var c = Users();
         W.ProbeAction("INVENTAIRE");
         c.m.Close();
         gate.Set();
@@ -225,10 +230,12 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(SignsIn("lea@talvor.test", "lea-pass-1"));
 
-        Lea("INVENTAIRE");
+        // an action the realm does not take says so at once, asking nothing
+        c = Lea("INVENTAIRE");
         W.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("INVENTAIRE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)));
-        Assert.Equal("ERREUR : " + RealmStaff.NotHere, TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.Equal("ERREUR : " + W.NotBackedLine, TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.Empty(Backend.RequestsTo("GET", "admin/users/" + c.sel!["id"] + "/assets"));
     }
 
     // a fresh console on the realm's player "lea", her record open with that button
@@ -239,6 +246,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)), "the realm lists the player");
         W.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Contains(button), TimeSpan.FromSeconds(10)), "her record opens");
+        Assert.True(Host.StepUntil(() => c.answers != null, TimeSpan.FromSeconds(10)), "the realm says which of the players' actions it takes");
         return c;
     }
 

@@ -89,6 +89,7 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var release = new TaskCompletionSource();
         Backend.On("GET", "admin/stats", Reply.Data(new { playersOnline = 3 }).Until(release.Task));
+        Backend.On("POST", "admin/notifications/broadcast", Reply.Data(new { sent = 1 }));
         var c = OpenConsole(settled: false);
         var token = c.token;
         Live(c.rail).Single(g => g.Name == "S_dash").GetComponent<Button>()!.OnClick.Invoke();

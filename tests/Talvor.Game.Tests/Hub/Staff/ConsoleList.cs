@@ -156,13 +156,14 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void On_the_realm_a_section_it_does_not_back_shows_its_french_refusal()
+    public void On_the_realm_a_list_it_does_not_back_says_so_in_place_of_its_rows_and_search()
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("staff");
-        Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)));
-        Assert.Equal(RealmStaff.NotHere.ToUpperInvariant(), c.status!.Text);
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line")?.Contains(W.NotBackedLine, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+            "the list does not say it is not on the realm");
+        Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.Name == "Rows");
     }
 
     W.Ctx Users(bool settled = true)

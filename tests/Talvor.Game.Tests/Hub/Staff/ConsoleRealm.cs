@@ -130,6 +130,67 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
+    public void A_ban_from_the_console_shows_on_the_open_record_at_once_and_an_unban_after_it()
+    {
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
+        var c = Console();
+        HubAdminWindow.ProbeOpen("users");
+        Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
+        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["email"]).ToList().IndexOf("ana@talvor.test"));
+        Assert.True(Host.StepUntil(() => c.editing?["email"]?.ToString() == "ana@talvor.test", TimeSpan.FromSeconds(10)), "ana's record open");
+        var id = (string)c.editing!["id"]!;
+        Assert.False((bool)c.editing["isBanned"]!);
+
+        foreach (var (label, body, banned) in new[] { ("BANNIR", new JObject { ["reason"] = "Triche" }, true), ("DÉBANNIR", null, false) })
+        {
+            HubAdminWindow.Execute(c, Act(label, "users"), id, body, label, null);
+            ConsoleStudio.Confirm(GameModal.Topmost!);
+            // the record on screen is read again: no search, no second press
+            Assert.True(Host.StepUntil(() => c.editing?["isBanned"] is { } b && (bool)b == banned && (string?)c.editing["id"] == id, TimeSpan.FromSeconds(10)),
+                label + " does not show on the open record");
+        }
+    }
+
+    [Fact]
+    public void A_section_or_an_action_the_realm_does_not_take_says_so_when_it_opens_with_nothing_to_fill()
+    {
+        var c = Console();
+        Assert.Equal(501, Run(TalvorHttp.Get("admin/bots/stats")).Status);
+        foreach (var key in new[] { "bots" })
+        {
+            HubAdminWindow.ProbeOpen(key);
+            Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") is { } line && line.Contains(HubAdminWindow.NotBackedLine, StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+                key + " does not say it is not here");
+            Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
+        }
+        // the players' section is the realm's: it lists; its chat mute is not, and says so before any form
+        HubAdminWindow.ProbeOpen("users");
+        Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
+        HubAdminWindow.ProbeSelect(0);
+        var wallet = HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(wallet) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
+        Assert.False(c.answers![wallet]);
+        HubAdminWindow.ProbeAction("RENDRE MUET");
+        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("RENDRE MUET", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+            "the action says nothing");
+        Assert.True(Host.StepUntil(() => TextOf(GameModal.Topmost!.Body, "T") == "ERREUR : " + HubAdminWindow.NotBackedLine, TimeSpan.FromSeconds(10)),
+            "the action does not say it is not on the realm: " + TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.Empty(Backend.RequestsTo("POST", "admin/users/" + c.sel!["id"] + "/chat-mute"));
+    }
+
+    [Fact]
+    public void What_the_realm_takes_is_asked_of_it_so_a_route_it_gains_opens_its_section_again()
+    {
+        Backend.On("POST", "admin/notifications/broadcast", Reply.Data(new { sent = 3 }));
+        var c = Console();
+        HubAdminWindow.ProbeOpen("broadcast");
+        Assert.True(Host.StepUntil(() => c.answers?.Count > 0, TimeSpan.FromSeconds(10)), "the realm's answer on the announcement");
+        Host.Step(2);
+        Assert.Contains(Live(c.main), g => g.Name == "Send");
+        Assert.Null(TextOf(c.main, "Line"));
+    }
+
+    [Fact]
     // driven on the main thread: its awaits would otherwise wait for frames this test never runs
     public void Without_the_published_accounts_an_account_of_the_staff_address_stays_a_player() => Run(StaffAddressOfAnUnpublishedRealm());
 

@@ -75,13 +75,13 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void On_the_realm_the_studio_opens_on_its_french_refusal_with_no_tab()
+    public void On_the_realm_the_studio_says_it_is_not_there_with_no_tab()
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("dev");
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Status") is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)));
-        Assert.Equal(RealmStaff.NotHere.ToUpperInvariant(), TextOf(c.main, "Status"));
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line")?.Contains(W.NotBackedLine, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+            "the studio does not say it is not on the realm");
         Assert.Null(Named(c.main, "Tab0"));
     }
 

@@ -19,6 +19,17 @@ public sealed class FirstRunTour : ShellTest
     static void Press(HubFirstRunTutorialOverlay tour, string name) =>
         tour.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.Name == name).OnClick.Invoke();
 
+    // the tour at its welcome with the collection's tip due under it, the hub asked for its entry offers
+    static (HubShellController, HubFirstRunTutorialOverlay) TourOverCollectionTip()
+    {
+        TourDue(HubFirstRunStep.Welcome);
+        Preferences.SetInt(GuidedTutorial.KeyDone, 0);
+        GuidedTutorial.Step = GuidedTutorialStep.HubCollection;
+        var shell = Hub();
+        shell.TryShowGuidedTips();
+        return (shell, shell.firstRunTutorial!);
+    }
+
     static HubShellController Hub() => Fixture(5, s => s.guidedTutorial = GuidedTutorialOverlay.Ensure(RectTransform.Of(s.GameObject)));
 
     [Theory]
@@ -57,14 +68,9 @@ public sealed class FirstRunTour : ShellTest
     }
 
     [Fact]
-    public void Skip_on_the_welcome_ends_the_tour_at_step_6_at_home_and_the_guided_tips_may_show_later()
+    public void Skip_on_the_welcome_ends_the_tour_at_step_6_at_home_and_the_guided_tips_with_it()
     {
-        TourDue(HubFirstRunStep.Welcome);
-        Preferences.SetInt(GuidedTutorial.KeyDone, 0);
-        GuidedTutorial.Step = GuidedTutorialStep.HubCollection;
-        var shell = Hub();
-        shell.TryShowGuidedTips();
-        var tour = shell.firstRunTutorial!;
+        var (shell, tour) = TourOverCollectionTip();
         // the tour comes first: no tip under it
         Assert.True(tour.IsShown);
         Assert.False(shell.guidedTutorial!.IsShown);
@@ -73,9 +79,27 @@ public sealed class FirstRunTour : ShellTest
         Assert.Equal((true, 6, HubTab.Accueil), (HubFirstRunTutorial.IsDone, Preferences.GetInt(HubFirstRunTutorial.KeyStep), shell.CurrentTab));
         Assert.False(tour.IsShown);
 
+        // one tour a player: skipped, no tip comes later either, in the hub or the duel
         shell.TryShowGuidedTips();
-        Assert.True(shell.guidedTutorial.IsShown);
-        Assert.Equal((GuidedTutorialStep.HubCollection, HubTab.Collection), (shell.guidedTutorial.Step, shell.CurrentTab));
+        Assert.False(shell.guidedTutorial.IsShown);
+        Assert.True(GuidedTutorial.IsDone);
+        Assert.False(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
+    }
+
+    [Fact]
+    public void The_tours_collection_and_play_steps_stand_for_the_tips_of_those_places_and_the_duels_tip_stays_due()
+    {
+        var (shell, tour) = TourOverCollectionTip();
+        Press(tour, "Next");
+        Assert.Equal((HubFirstRunStep.Collection, GuidedTutorialStep.HubPlay), (tour.Step, GuidedTutorial.Step));
+        for (var i = 0; i < 6; i++) Press(tour, "Next");
+        Assert.True(HubFirstRunTutorial.IsDone);
+
+        // the next hub opening repeats neither place; the first duel's tip is the one left
+        shell.TryShowGuidedTips();
+        Assert.False(shell.guidedTutorial!.IsShown);
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
     }
 
     [Fact]

@@ -171,8 +171,9 @@ public sealed class GuideCardAndGuidedTips : KitScene
     }
 
     [Fact]
-    public void Skip_on_the_title_ends_the_tips_unlocks_the_achievement_and_no_tip_shows_anywhere_after()
+    public void Skip_on_the_title_ends_the_tips_and_the_hubs_tour_unlocks_the_achievement_and_no_tip_shows_anywhere_after()
     {
+        Preferences.SetInt(HubFirstRunTutorial.KeyDone, 0);
         var tips = GuidedTutorialOverlay.Ensure(Root);
         tips.TryShowIfNeeded(GuidedTutorialStep.BootEnter, null, null);
         Assert.True(tips.IsShown);
@@ -180,6 +181,7 @@ public sealed class GuideCardAndGuidedTips : KitScene
         Named(tips, "Skip").OnClick.Invoke();
         Assert.False(tips.IsShown);
         Assert.True(GuidedTutorial.IsDone);
+        Assert.True(HubFirstRunTutorial.IsDone);
         Assert.True(AchievementStore.IsUnlocked(AchievementId.CompleteTutorial));
         foreach (var step in Enum.GetValues<GuidedTutorialStep>())
         {

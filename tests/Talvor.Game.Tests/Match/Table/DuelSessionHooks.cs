@@ -145,8 +145,11 @@ public sealed class DuelSessionHooks : TableTest
         Host.Step(2);
         var toasts = driver.EnsureMatchToastStack()!.Active.Select(RectTransform.Of).ToList();
         Assert.True(toasts.Count >= 2);
-        Assert.All(toasts, t => Assert.Equal(HubToastStack.CardHeight, t!.Rect.Height));
-        Assert.Equal(HubToastStack.CardHeight + MatchTemplate.ToastStackSpacing, toasts[0]!.AnchoredPosition.Y - toasts[1]!.AnchoredPosition.Y, 2);
+        // a card of one body line or of two, as its body needs, never squeezed by the column
+        Assert.All(toasts, t => Assert.Contains(t!.Rect.Height, new[] { HubToastStack.CardHeight, HubToastStack.CardHeight + HubToastStack.BodyLine }));
+        var (upper, lower) = (toasts[0]!, toasts[1]!);
+        Assert.Equal(upper.Rect.Height * upper.Pivot.Y + lower.Rect.Height * (1f - lower.Pivot.Y) + MatchTemplate.ToastStackSpacing,
+            upper.AnchoredPosition.Y - lower.AnchoredPosition.Y, 2);
     }
 
     [Theory]
