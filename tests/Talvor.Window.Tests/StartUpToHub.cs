@@ -28,7 +28,8 @@ public sealed class StartUpToHub(ITestOutputHelper output) : LocalBackendWindow
         output.WriteLine("first start: " + HubShellController.StartupTimings);
         var hub = HubScene.Shell()!;
         Assert.Equal("demo", hub.playerNameLabel!.Text);
-        Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>demo · Europe — TalvorTCG</size>", hub.welcomeLabel!.Text);
+        // a run started on a given backend names it by its address
+        Assert.Equal("Bienvenue dans TalvorTCG\n<size=70%>demo · " + new Uri(Backend.BaseUrl).Authority + "</size>", hub.welcomeLabel!.Text);
         Assert.Single(Backend.RequestsTo("POST", "auth/login"));
 
         var shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "start-up-to-hub.png");
