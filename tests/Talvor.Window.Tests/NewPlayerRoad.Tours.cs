@@ -24,7 +24,8 @@ public sealed partial class NewPlayerRoad
     void Returning()
     {
         Backend.Accounts.Add(Email, Username, Password);
-        // the last sign-in's e-mail is in the preferences; the keyring kept no session
+        // the last sign-in's e-mail is in the preferences; the keyring kept no session (nor an earlier walk's)
+        AuthTokenStore.Clear();
         AuthTokenStore.Email = Email;
         Preferences.Save();
         Open();
