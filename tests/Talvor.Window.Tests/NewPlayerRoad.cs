@@ -285,6 +285,8 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         TalvorContentApi.Reset();
         TalvorHttp.ForgetRefresh();
         HubSettings.ResetCaches();
+        // signed out, from the store the game used: the next walk starts with no kept session
+        AuthTokenStore.Clear();
     }
 
     // The one object of this name shown now (others of the name may wait hidden elsewhere).

@@ -127,10 +127,9 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
     {
         Backend.On("GET", "users/me/overview", Reply.Json(new { message = "down" }, 500));
         var s = HubPersonaScreen.Open(Hub(), null, 0)!;
-        Until(() => s.Profile != null, "the profile is laid out");
+        Until(() => s.Profile != null && s.Root!.GameObject.FindChild("Loading") == null, "the profile is laid out, its loading line gone");
         Assert.True(s.Profile!.hasWallet);
         Assert.Equal(PlayerAccount.Me!.username, s.Profile.username);
-        Assert.Null(s.Root!.GameObject.FindChild("Loading"));
     }
 
     [Fact]
