@@ -62,6 +62,9 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
     static void Walk(Action walk)
     {
         Assert.True(XServer.Display != null, "no display: " + XServer.Problem);
+        // whatever an earlier test of the process left: its session, signed in or kept
+        ForgetRun();
+        AuthTokenStore.Clear();
         try
         {
             walk();
@@ -69,6 +72,8 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         finally
         {
             ForgetRun();
+            // signed out, from the store the game used: the next walk starts with no kept session
+            AuthTokenStore.Clear();
         }
     }
 
@@ -285,8 +290,6 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         TalvorContentApi.Reset();
         TalvorHttp.ForgetRefresh();
         HubSettings.ResetCaches();
-        // signed out, from the store the game used: the next walk starts with no kept session
-        AuthTokenStore.Clear();
     }
 
     // The one object of this name shown now (others of the name may wait hidden elsewhere).
