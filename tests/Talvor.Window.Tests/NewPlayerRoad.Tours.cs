@@ -15,7 +15,7 @@ namespace Talvor.Window.Tests;
 /// </summary>
 public sealed partial class NewPlayerRoad
 {
-    [XdotoolFact(Skip = "after the training duel's walk in the same process the title still finds that walk's account signed in; to be found")]
+    [XdotoolFact]
     public void A_returning_account_whose_session_was_not_kept_is_said_signed_out_and_signs_in_from_its_first_button() => Walk(Returning);
 
     [XdotoolFact]

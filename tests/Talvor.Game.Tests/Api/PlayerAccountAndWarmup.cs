@@ -233,6 +233,36 @@ public sealed class PlayerAccountAndWarmup : FeatureServiceTest
         Assert.Equal(1, changes);
     }
 
+    // An account read sent before a sign-out and answered after it: the player stays signed out, under no one's
+    // e-mail, whether the read was the hub's refresh, the title's resume or a profile save.
+    [Theory]
+    [InlineData("refresh")]
+    [InlineData("resume")]
+    [InlineData("save")]
+    public void An_account_answer_that_comes_after_a_sign_out_signs_no_one_in_again(string read)
+    {
+        DemoSession();
+        var answer = new TaskCompletionSource();
+        var record = Reply.Data(new { id = "u-late", email = "late@talvor.example", username = "late", level = 3 }).Until(answer.Task);
+        Backend.On(read == "save" ? "PATCH" : "GET", "users/me", record);
+        try
+        {
+            Task<bool> asked = read switch
+            {
+                "refresh" => PlayerAccount.Refresh(),
+                "resume" => TalvorAuthApi.Resume().ContinueWith(t => t.Result.Ok, TaskScheduler.Default),
+                _ => TalvorProfileEditApi.Patch(new Newtonsoft.Json.Linq.JObject { ["bio"] = "hi" }).ContinueWith(t => t.Result.Error == null, TaskScheduler.Default),
+            };
+            Pump(() => Backend.Requests.Count == 1);
+            PlayerAccount.SignOut();
+            changes = 0;
+            answer.SetResult();
+            Assert.False(Run(asked));
+            Assert.Equal((false, "", null, 0), (BootSession.IsLoggedIn, AuthTokenStore.Email, PlayerAccount.Me, changes));
+        }
+        finally { answer.TrySetResult(); }
+    }
+
     [Theory]
     [InlineData(false, null, null, "Session", 1, 0)]
     [InlineData(true, "", "ana", "ana", 4, 90)]

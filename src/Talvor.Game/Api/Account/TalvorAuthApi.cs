@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
@@ -117,8 +118,17 @@ public static class TalvorAuthApi
     /// <summary>Reads the account and keeps it in the stores (not in the player account); none on failure.</summary>
     public static async Task<MeDto?> GetMe()
     {
+        var session = AuthTokenStore.Ends;
         var result = await TalvorHttp.Get("users/me");
-        return result.Ok ? KeepAccount(result.Data) : null;
+        return result.Ok && !Ended(session) ? KeepAccount(result.Data) : null;
+    }
+
+    // the session an answer was asked for ended while it came: it signs no one in again
+    static bool Ended(long session)
+    {
+        if (AuthTokenStore.Ends == session) return false;
+        Log.Info("[Auth] an account record for a session ended since it was asked is dropped");
+        return true;
     }
 
     /// <summary>Signs out: tells the backend when a refresh token is stored, then always empties the store.</summary>
@@ -133,8 +143,10 @@ public static class TalvorAuthApi
     /// <summary>The last step of every sign-in: read "users/me" and hand the account to the stores.</summary>
     internal static async Task<LoginOutcome> CompleteWithProfile()
     {
+        var session = AuthTokenStore.Ends;
         var result = await TalvorHttp.Get("users/me");
         if (!result.Ok) return LoginOutcome.Failed(result.Error);
+        if (Ended(session)) return LoginOutcome.Failed(LoginOutcome.NoSession);
         var me = KeepAccount(result.Data);
         PlayerAccount.Apply(me);
         return new LoginOutcome { Ok = true, Me = me };

@@ -73,8 +73,11 @@ public static class TalvorProfileEditApi
     {
         if (body == null || !body.HasValues) return (LastMe, null);
         if (!AuthTokenStore.HasAccessToken) return (null, NoSession("Enregistrement impossible.", "Could not save."));
+        var session = AuthTokenStore.Ends;
         var res = await TalvorHttp.Patch("users/me", body);
         if (!res.Ok) return (null, Err(res, "Enregistrement impossible.", "Could not save."));
+        // signed out while it was saved: the answer belongs to a session that is gone
+        if (AuthTokenStore.Ends != session) return (null, NoSession("Enregistrement impossible.", "Could not save."));
         Capture(res.Data);
         if (MeDto.FromJson(res.Data) is { } me)
         {
@@ -99,8 +102,10 @@ public static class TalvorProfileEditApi
     {
         var trimmed = (username ?? "").Trim();
         if (!AuthTokenStore.HasAccessToken) return (null, NoSession("Pseudo refusé.", "Username refused."));
+        var session = AuthTokenStore.Ends;
         var res = await TalvorHttp.Patch("users/me/username", new JObject { ["username"] = trimmed });
         if (!res.Ok) return (null, Err(res, "Pseudo refusé.", "Username refused."));
+        if (AuthTokenStore.Ends != session) return (null, NoSession("Pseudo refusé.", "Username refused."));
         var answer = res.Data as JObject;
         var name = MeDto.Str(answer, "username") ?? trimmed;
         var shown = MeDto.Str(answer, "displayName");

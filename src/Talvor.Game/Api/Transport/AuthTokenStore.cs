@@ -56,9 +56,18 @@ public static class AuthTokenStore
         if (me.camp != null) Camp = me.camp;
     }
 
+    /// <summary>
+    /// How many times the session was ended in this process (sign-out, refused tokens). An account answer asked for
+    /// before an end belongs to a session that is gone and is not applied.
+    /// </summary>
+    public static long Ends => Interlocked.Read(ref ends);
+
+    static long ends;
+
     /// <summary>Drops the two tokens only (a refused refresh): the e-mail stays for the login screen.</summary>
     public static void ClearTokens()
     {
+        Interlocked.Increment(ref ends);
         DeleteSecret(KeyAccess);
         DeleteSecret(KeyRefresh);
         Preferences.Save();
@@ -67,6 +76,7 @@ public static class AuthTokenStore
     /// <summary>Drops all six entries (sign-out).</summary>
     public static void Clear()
     {
+        Interlocked.Increment(ref ends);
         DeleteSecret(KeyAccess);
         DeleteSecret(KeyRefresh);
         Preferences.DeleteKey(KeyEmail);
