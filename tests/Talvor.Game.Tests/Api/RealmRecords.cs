@@ -70,12 +70,18 @@ public sealed partial class RealmRecords : IDisposable
         {
             var baseUrl = await BaseUrlOf(process);
             var token = await SignIn(baseUrl, "bea@realm.test");
+            var answered = 0;
             var buyers = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
             {
                 for (var i = 0; i < 200; i++)
+                {
                     await Send(baseUrl, token, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 10 });
+                    Interlocked.Increment(ref answered);
+                }
             })).ToArray();
-            await Task.Delay(400);
+            // killed once purchases have gone through, while the others are still being made
+            var until = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
+            while (Volatile.Read(ref answered) < 8 && DateTime.UtcNow < until) await Task.Delay(10);
             process.Kill();
             await process.WaitForExitAsync();
             await Task.WhenAll(buyers.Select(b => b.ContinueWith(_ => { })));
