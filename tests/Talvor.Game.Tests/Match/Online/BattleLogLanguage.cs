@@ -15,6 +15,7 @@ public sealed class BattleLogLanguage : FrenchSettingsScope
     [InlineData("[T2 · Critique] Morvecht frappe Veyra : -2800 PV", "[T2 · Critical] Morvecht hits Veyra: -2800 HP")]
     [InlineData("[T3 · Soin] Semra soigne Lurvan : +600 PV", "[T3 · Heal] Semra heals Lurvan: +600 HP")]
     [InlineData("[T2 · Fin] Duskovan_6 termine son tour.", "[T2 · End] Duskovan_6 ends their turn.")]
+    [InlineData("[T2 · Fin] IA Murgle termine son tour.", "[T2 · End] Murgle AI ends their turn.")]
     [InlineData("[T4 · Pioche] Ana pioche 2 cartes.", "[T4 · Draw] Ana draws 2 card(s).")]
     [InlineData("[T5 · Victoire] Ana remporte le combat !", "[T5 · Victory] Ana wins the fight!")]
     [InlineData("[T3 · Pose] Gorrum remplace Pim.", "[T3 · Play] Gorrum replaces Pim.")]
