@@ -1,4 +1,6 @@
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
@@ -32,6 +34,19 @@ public sealed class BattleLogLanguage : FrenchSettingsScope
         Assert.Equal(server, BattleLogWording.InPlayerLanguage(server));
         HubSettings.Language = HubLanguage.En;
         Assert.Equal(english, BattleLogWording.InPlayerLanguage(server));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "Ana joue.|[T1 · Fin] a termine son tour.|seul|only")]
+    [InlineData(HubLanguage.En, "Ana joue.|[T1 · End] a ends their turn.|seul|only")]
+    public void A_line_told_in_both_languages_reads_in_the_players_and_a_plain_line_as_written(HubLanguage language, string read)
+    {
+        HubSettings.Language = language;
+        var match = TalvorMatchApi.ParseMatch(JObject.Parse("""
+            {"gameState":{"log":["Ana joue.",{"fr":"[T1 · Fin] a termine son tour.","en":"[T1 · End] a ends their turn."},
+              {"fr":"seul"},{"en":"only"},3,null,{},[]]}}
+            """));
+        Assert.Equal(read, string.Join("|", match.log));
     }
 
     [Fact]
