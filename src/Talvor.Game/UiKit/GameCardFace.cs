@@ -482,7 +482,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         return name;
     }
 
-    /// <summary>A count shortened: 999, then 1k, 1,5k … 9,9k (French decimal comma), then 12k.</summary>
+    /// <summary>A count shortened: 999, then 1k, 1,5k … 9,9k (1.5k … 9.9k in English), then 12k.</summary>
     public static string Compact(int n)
     {
         if (n < 1000) return n.ToString(CultureInfo.InvariantCulture);
@@ -491,7 +491,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
             var tenths = n / 100;
             var whole = tenths / 10;
             var dec = tenths % 10;
-            return whole.ToString(CultureInfo.InvariantCulture) + (dec == 0 ? "" : "," + dec.ToString(CultureInfo.InvariantCulture)) + "k";
+            return whole.ToString(CultureInfo.InvariantCulture) + (dec == 0 ? "" : HubLocale.T(",", ".") + dec.ToString(CultureInfo.InvariantCulture)) + "k";
         }
         return (n / 1000).ToString(CultureInfo.InvariantCulture) + "k";
     }

@@ -33,10 +33,10 @@ public sealed class RealmProfile
     public const int WeeklyBoosters = 6;
 
     /// <summary>The weekly reward's booster types: id and name.</summary>
-    public static readonly (string Id, string Name, string Set)[] BoosterTypes =
+    public static readonly (string Id, Bilingual Name, Bilingual Set)[] BoosterTypes =
     [
-        ("bt-origins", "Booster Origines", "Origines"),
-        ("bt-marees", "Booster des Marées", "Marées"),
+        ("bt-origins", new("Booster Origines", "Origins Booster"), new("Origines", "Origins")),
+        ("bt-marees", new("Booster des Marées", "Tides Booster"), new("Marées", "Tides")),
     ];
 
     // The bag's booster of each reward type: a claimed booster waits there to be opened.
@@ -276,7 +276,7 @@ public sealed class RealmProfile
                 claimed = weekly,
                 boosterCount = WeeklyBoosters,
                 periodKey = RealmRules.Week(now),
-                boosterTypes = BoosterTypes.Select(t => new { id = t.Id, name = t.Name, setName = t.Set }).ToArray(),
+                boosterTypes = BoosterTypes.Select(t => new { id = t.Id, name = t.Name.Text, setName = t.Set.Text }).ToArray(),
             },
             clawbackRules = new { gracePeriodDays = 7 },
         };
@@ -306,7 +306,7 @@ public sealed class RealmProfile
         return Reply.Data(new { boosters = granted.Select(t => Booster(BoosterTypes[t])).ToArray() });
     }
 
-    static object Booster((string Id, string Name, string Set) type) => new { boosterTypeId = type.Id, name = type.Name, setName = type.Set };
+    static object Booster((string Id, Bilingual Name, Bilingual Set) type) => new { boosterTypeId = type.Id, name = type.Name.Text, setName = type.Set.Text };
 
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);

@@ -63,7 +63,7 @@ public static class RealmCards
 
     public static string SetName => SetNamed(SetCode);
 
-    sealed record SetRow(string Code, string Name, string Released);
+    sealed record SetRow(string Code, string Name, string? NameEn, string Released);
 
     sealed record CardRow(string Id, string Set, string Name, string NameEn, string Faction, string Rarity, string Type,
         int Attack, int Defense, int Hp, string Lore, string LoreEn);
@@ -80,12 +80,16 @@ public static class RealmCards
             ?? throw new InvalidOperationException("the catalogue is empty");
     }
 
-    /// <summary>The published sets of the catalogue, in order: code, name, number of cards and release date.</summary>
+    /// <summary>The published sets of the catalogue, in order: code, name (the caller's language), number of cards and release date.</summary>
     public static IEnumerable<(string Code, string Name, int Cards, string Released)> Sets() =>
-        File.Sets.Select(s => (s.Code, s.Name, Catalogue.Count(c => c.Set == s.Code), s.Released));
+        File.Sets.Select(s => (s.Code, SetNamed(s.Code), Catalogue.Count(c => c.Set == s.Code), s.Released));
 
-    /// <summary>A set's name by its code; the code itself for an unknown one.</summary>
-    public static string SetNamed(string code) => File.Sets.FirstOrDefault(s => s.Code == code)?.Name ?? code;
+    /// <summary>A set's name by its code in the caller's language; the code itself for an unknown one.</summary>
+    public static string SetNamed(string code) => SetNames(code).Name.Text;
+
+    /// <summary>A set's name by its code in both languages (its French one where it has no English one); the code for an unknown one.</summary>
+    public static (string Code, Bilingual Name) SetNames(string code) =>
+        File.Sets.FirstOrDefault(s => s.Code == code) is { } set ? (code, new(set.Name, set.NameEn ?? set.Name)) : (code, new(code, code));
 
     /// <summary>Every card, set by set in the file's order.</summary>
     public static readonly RealmCard[] Catalogue = [.. File.Cards.Select((c, i) => new RealmCard

@@ -7,31 +7,33 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// A duel's battle log as the match server writes it: each line the duel rules log ("#seq KIND: detail") told
-/// once, as a French sentence after a bracketed label of its turn and kind ("[T2 · Pose] Ana pose Ferrow."),
-/// which the game reads in the player's language. Lines of no interest to a player (phases, the toss, mulligans)
-/// are left out. Not thread-safe: the duel calls it under its own lock.
+/// once, in French and in English, as a sentence after a bracketed label of its turn and kind ("[T2 · Pose] Ana
+/// pose Ferrow." / "[T2 · Play] Ana plays Ferrow."); a card is named as the catalogue names it in each language,
+/// the computer by its name in each. The views and the kept journal carry both forms ({"fr","en"}) and the game
+/// shows the player's. Lines of no interest to a player (phases, the toss, mulligans) are left out. Not
+/// thread-safe: the duel calls it under its own lock.
 /// </summary>
 public sealed class RealmBattleLog
 {
     /// <summary>Lines kept for the views; the journal shows the newest few.</summary>
     public const int Kept = 60;
 
-    readonly List<string> lines = new();
-    readonly List<string> all = new();
+    readonly List<Bilingual> lines = new();
+    readonly List<Bilingual> all = new();
     int seen;
     int turn = 1;
 
     /// <summary>The lines the views carry, oldest first: the newest <see cref="Kept"/>.</summary>
-    public IReadOnlyList<string> Lines => lines;
+    public IReadOnlyList<Bilingual> Lines => lines;
 
     /// <summary>Every line told since the duel began, oldest first: the journal its replay keeps.</summary>
-    public IReadOnlyList<string> All => all;
+    public IReadOnlyList<Bilingual> All => all;
 
     /// <summary>Tells the rules' lines written since the last call; a line's turn is the turn it was played in.</summary>
     public void Follow(GameState state)
     {
         // The rules decide the duel inside the strike that ends it, before they log the strike: the end is told last.
-        IReadOnlyList<string>? end = null;
+        IReadOnlyList<Bilingual>? end = null;
         foreach (var raw in state.ActionLog)
         {
             if (RuleLine.Match(raw) is not { Success: true } m) continue;
@@ -50,54 +52,104 @@ public sealed class RealmBattleLog
     }
 
     /// <summary>The lines as the views carry them ("log").</summary>
-    public JsonArray Json() => new(lines.Select(l => (JsonNode)JsonValue.Create(l)).ToArray());
+    public JsonArray Json() => Json(lines);
+
+    /// <summary>Lines as the views and the journal carry them: each {"fr": …, "en": …}.</summary>
+    public static JsonArray Json(IEnumerable<Bilingual> told) =>
+        new(told.Select(l => (JsonNode)new JsonObject { ["fr"] = l.Fr, ["en"] = l.En }).ToArray());
 
     /// <summary>
     /// The sentences for one rules line of a kind and detail played in a turn; none for a line a player is not told.
     /// </summary>
-    public static IReadOnlyList<string>? Tell(string kind, string detail, int turn)
+    public static IReadOnlyList<Bilingual>? Tell(string kind, string detail, int turn)
     {
-        string Tag(string label) => "[T" + turn.ToString(CultureInfo.InvariantCulture) + " · " + label + "] ";
+        var t = turn.ToString(CultureInfo.InvariantCulture);
+        Bilingual Say(string frLabel, string enLabel, string fr, string en) =>
+            new("[T" + t + " · " + frLabel + "] " + fr, "[T" + t + " · " + enLabel + "] " + en);
         switch (kind)
         {
             case "JOIN":
-                return ["Le combat commence."];
+                return [new("Le combat commence.", "The fight begins.")];
             case "PLAY_CARD" when PlayLine.Match(detail) is { Success: true } m:
-                return [Tag("Pose") + m.Groups["who"].Value + " pose " + m.Groups["card"].Value + "."];
+            {
+                var (who, card) = (Who(m), Card(m.Groups["card"].Value));
+                return [Say("Pose", "Play", who.Fr + " pose " + card.Fr + ".", who.En + " plays " + card.En + ".")];
+            }
             case "REPLACE_UNIT" when ReplaceLine.Match(detail) is { Success: true } m:
-                return [Tag("Pose") + m.Groups["card"].Value + " remplace " + m.Groups["old"].Value + "."];
+            {
+                var (card, old) = (Card(m.Groups["card"].Value), Card(m.Groups["old"].Value));
+                return [Say("Pose", "Play", card.Fr + " remplace " + old.Fr + ".", card.En + " replaces " + old.En + ".")];
+            }
             case "ATTACK" when StrikeLine.Match(detail) is { Success: true } m:
             {
                 var flags = m.Groups["flags"].Value;
-                var label = flags.Contains("CRITIQUE", StringComparison.Ordinal) ? "Critique" : "Assaut";
-                var hit = Tag(label) + m.Groups["who"].Value + " frappe " + m.Groups["target"].Value + " : −" + m.Groups["damage"].Value + " PV";
+                var critical = flags.Contains("CRITIQUE", StringComparison.Ordinal);
+                var (who, target, damage) = (Card(m.Groups["who"].Value), Card(m.Groups["target"].Value), m.Groups["damage"].Value);
+                var hit = Say(critical ? "Critique" : "Assaut", critical ? "Critical" : "Assault",
+                    who.Fr + " frappe " + target.Fr + " : −" + damage + " PV", who.En + " hits " + target.En + ": −" + damage + " HP");
                 return flags.Contains("K.O.", StringComparison.Ordinal)
-                    ? [hit, Tag("KO") + m.Groups["target"].Value + " est mis K.O."]
+                    ? [hit, Say("KO", "KO", target.Fr + " est mis K.O.", target.En + " is knocked out.")]
                     : [hit];
             }
-            case "DIRECT_ATTACK" when detail.Contains(" frappe directement : ", StringComparison.Ordinal):
-                return [Tag("Assaut") + detail];
+            case "DIRECT_ATTACK" when DirectLine.Match(detail) is { Success: true } m:
+            {
+                var (who, cards, life) = (Card(m.Groups["who"].Value), m.Groups["cards"].Value, m.Groups["life"].Value);
+                return [Say("Assaut", "Assault", who.Fr + " frappe directement : " + cards + " carte(s) détruite(s) (−" + life + " PV)",
+                    who.En + " strikes directly: " + cards + " card(s) destroyed (−" + life + " HP)")];
+            }
             case "EVOLVE" when EvolveLine.Match(detail) is { Success: true } m:
-                return [Tag("Évo") + m.Groups["who"].Value + " évolue : " + m.Groups["stage"].Value + "."];
+            {
+                var (who, stage) = (Card(m.Groups["who"].Value), m.Groups["stage"].Value);
+                return [Say("Évo", "Evo", who.Fr + " évolue : " + stage + ".", who.En + " evolves: " + stage + ".")];
+            }
             case "END_TURN" when EndTurnLine.Match(detail) is { Success: true } m:
-                return [Tag("Fin") + m.Groups["who"].Value + " termine son tour."];
+            {
+                var who = Who(m);
+                return [Say("Fin", "End", who.Fr + " termine son tour.", who.En + " ends their turn.")];
+            }
             case "DRAW" when DrawLine.Match(detail) is { Success: true } m:
+            {
+                var who = Who(m);
                 return m.Groups["what"].Value switch
                 {
-                    "+1 carte" => [Tag("Pioche") + m.Groups["who"].Value + " pioche."],
-                    "pioche vide" => [Tag("Pioche") + m.Groups["who"].Value + " n'a plus de carte à piocher."],
-                    _ => [Tag("Pioche") + m.Groups["who"].Value + " a la main pleine."],
+                    "+1 carte" => [Say("Pioche", "Draw", who.Fr + " pioche.", who.En + " draws.")],
+                    "pioche vide" => [Say("Pioche", "Draw", who.Fr + " n'a plus de carte à piocher.", who.En + " has no card left to draw.")],
+                    _ => [Say("Pioche", "Draw", who.Fr + " a la main pleine.", who.En + "'s hand is full.")],
                 };
+            }
             case "END" when WonLine.Match(detail) is { Success: true } m:
-                return [Tag("Victoire") + m.Groups["who"].Value + " remporte le combat !"];
+            {
+                var who = Who(m);
+                return [Say("Victoire", "Victory", who.Fr + " remporte le combat !", who.En + " wins the fight!")];
+            }
             case "END" when detail.StartsWith("Égalité", StringComparison.Ordinal):
-                return [Tag("Fin") + "Égalité."];
+                return [Say("Fin", "End", "Égalité.", "Draw.")];
             default:
                 return null;
         }
     }
 
-    void Add(string line)
+    static Bilingual Who(Match m) => Card(m.Groups["who"].Value);
+
+    // A name in each language: the computer's two, a card's as the catalogue gives them (the duel names a card by
+    // either), any other (a player's) as it is.
+    static Bilingual Card(string name) =>
+        name == DuelSeat.ComputerName ? new(name, DuelSeat.ComputerNameEn) : CardNames.TryGetValue(name, out var both) ? both : new(name, name);
+
+    static readonly Dictionary<string, Bilingual> CardNames = NamesOf(RealmCards.Catalogue);
+
+    static Dictionary<string, Bilingual> NamesOf(IEnumerable<RealmCard> cards)
+    {
+        var names = new Dictionary<string, Bilingual>(StringComparer.Ordinal);
+        foreach (var c in cards)
+        {
+            names.TryAdd(c.NameFr, new(c.NameFr, c.NameEn));
+            names.TryAdd(c.NameEn, new(c.NameFr, c.NameEn));
+        }
+        return names;
+    }
+
+    void Add(Bilingual line)
     {
         all.Add(line);
         lines.Add(line);
@@ -108,6 +160,7 @@ public sealed class RealmBattleLog
     static readonly Regex PlayLine = Pattern(@"^(?<who>.+?) → (?<card>.+) \([^()]*, place \d+\) −\d+ Zubrane$");
     static readonly Regex ReplaceLine = Pattern(@"^(?<card>.+?) remplace (?<old>.+) \(retour en main, \d+ PV\)$");
     static readonly Regex StrikeLine = Pattern(@"^(?<who>.+?) → (?<target>.+) : (?<damage>\d+)(?<flags>( CRITIQUE)?( \((avantage|désavantage)\))?( · K\.O\.)?( · ENCHAÎNEMENT)?)$");
+    static readonly Regex DirectLine = Pattern(@"^(?<who>.+?) frappe directement : (?<cards>\d+) carte\(s\) détruite\(s\) \(−(?<life>\d+) PV\)$");
     static readonly Regex EvolveLine = Pattern(@"^(?<who>.+?) · (?<stage>[^ ]+) \(.*\) −\d+ Zubrane$");
     static readonly Regex EndTurnLine = Pattern(@"^(?<who>.+?) → .+$");
     static readonly Regex DrawLine = Pattern(@"^(?<who>.+?) · Zubrane \d+/\d+ · (?<what>pioche vide|main pleine|\+1 carte)$");

@@ -38,7 +38,7 @@ public sealed partial class RealmDuel
                     ["durationMs"] = Math.Max(0L, (long)(endedAt - startedAt).TotalMilliseconds),
                 },
                 ["players"] = players,
-                ["journal"] = new JsonArray(told.All.Select(l => (JsonNode)JsonValue.Create(l)).ToArray()),
+                ["journal"] = RealmBattleLog.Json(told.All),
             };
         }
     }

@@ -20,8 +20,8 @@ public sealed partial class RealmDuel
                 var p = new JsonObject
                 {
                     ["userId"] = seats[i].UserId,
-                    ["deckName"] = seats[i].DeckName,
-                    ["user"] = new JsonObject { ["id"] = seats[i].UserId, ["username"] = seats[i].Username, ["displayName"] = seats[i].Username },
+                    ["deckName"] = seats[i].ShownDeck,
+                    ["user"] = new JsonObject { ["id"] = seats[i].UserId, ["username"] = seats[i].ShownName, ["displayName"] = seats[i].ShownName },
                 };
                 if (Closed)
                 {
@@ -101,8 +101,8 @@ public sealed partial class RealmDuel
                 ["players"] = new JsonArray(seats.Select(s => (JsonNode)new JsonObject
                 {
                     ["userId"] = s.UserId,
-                    ["username"] = s.Username,
-                    ["displayName"] = s.Username,
+                    ["username"] = s.ShownName,
+                    ["displayName"] = s.ShownName,
                     ["isBot"] = s.Computer,
                 }).ToArray()),
             };

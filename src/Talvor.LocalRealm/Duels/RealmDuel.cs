@@ -10,6 +10,13 @@ public sealed record DuelSeat(string UserId, string Username, string DeckName, b
 {
     public const string ComputerId = "ai-murgle";
     public const string ComputerName = "IA Murgle";
+    public const string ComputerNameEn = "Murgle AI";
+
+    /// <summary>The seat's name in the caller's language: the computer has one in each, a player's is theirs.</summary>
+    public string ShownName => Computer ? RealmLanguage.T(ComputerName, ComputerNameEn) : Username;
+
+    /// <summary>The deck's name in the caller's language: the computer's deck bears its name.</summary>
+    public string ShownDeck => Computer && DeckName == ComputerName ? ShownName : DeckName;
 }
 
 /// <summary>

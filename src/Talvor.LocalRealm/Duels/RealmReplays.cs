@@ -55,6 +55,15 @@ public static class RealmReplays
             ["journal"] = new JsonArray(),
         };
         doc["matchId"] = matchId;
+        // the computer's seat is kept under its French name; it answers in the caller's language
+        if (doc["players"] is JsonArray players)
+            foreach (var p in players.OfType<JsonObject>().Where(p => RealmAccounts.Text(p, "userId") == DuelSeat.ComputerId))
+            {
+                var shown = new DuelSeat(DuelSeat.ComputerId, DuelSeat.ComputerName, RealmAccounts.Text(p, "deckName"), true);
+                p["username"] = shown.ShownName;
+                p["displayName"] = shown.ShownName;
+                p["deckName"] = shown.ShownDeck;
+            }
         return Reply.Data(doc);
     }
 

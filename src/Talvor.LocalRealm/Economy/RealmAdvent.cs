@@ -137,7 +137,7 @@ public static class RealmAdvent
             {
                 if (counts[k] == 0) continue;
                 RealmInventory.Give(w, kinds[k].Item, counts[k]);
-                granted.Add(new JsonObject { ["kind"] = "booster", ["name"] = kinds[k].Name, ["setCode"] = kinds[k].SetCode, ["quantity"] = counts[k] });
+                granted.Add(new JsonObject { ["kind"] = "booster", ["name"] = kinds[k].Name.Text, ["setCode"] = kinds[k].SetCode, ["quantity"] = counts[k] });
             }
         }
         if (d.Card.Length > 0 && RealmCards.Catalogue.FirstOrDefault(c => c.Rarity == d.Card) is { } card)

@@ -16,19 +16,22 @@ public static class RealmBoosters
     public const int CardsPerPack = 5;
     public const int MaxPacks = 10;
 
-    public sealed record BoosterType(string Id, string Name, string NameEn, string Currency, int Price, int PityThreshold, string SetCode, string SetName)
+    public sealed record BoosterType(string Id, string Name, string NameEn, string Currency, int Price, int PityThreshold, string SetCode)
     {
         /// <summary>The name in the caller's language.</summary>
         public string Shown => RealmLanguage.T(Name, NameEn);
+
+        /// <summary>Its set's name in the caller's language.</summary>
+        public string SetName => RealmCards.SetNamed(SetCode);
     }
 
     /// <summary>The first set's two types, then one gold type for each later set of the catalogue.</summary>
     public static readonly BoosterType[] Types =
     [
-        new("bt-ss01", "Booster Premiers Serments", "First Oaths Booster", "GOLD", 300, 20, RealmCards.SetCode, RealmCards.SetName),
-        new("bt-ss01-orbs", "Booster des Orbes", "Orbs Booster", "SPIRIT_ORBS", 10, 20, RealmCards.SetCode, RealmCards.SetName),
-        .. RealmCards.Sets().Where(x => x.Code != RealmCards.SetCode && x.Cards > 0)
-            .Select(x => new BoosterType("bt-" + x.Code.ToLowerInvariant(), "Booster " + x.Name, x.Name + " Booster", "GOLD", 300, 20, x.Code, x.Name)),
+        new("bt-ss01", "Booster Premiers Serments", "First Oaths Booster", "GOLD", 300, 20, RealmCards.SetCode),
+        new("bt-ss01-orbs", "Booster des Orbes", "Orbs Booster", "SPIRIT_ORBS", 10, 20, RealmCards.SetCode),
+        .. RealmCards.Sets().Where(x => x.Code != RealmCards.SetCode && x.Cards > 0).Select(x => RealmCards.SetNames(x.Code))
+            .Select(x => new BoosterType("bt-" + x.Code.ToLowerInvariant(), "Booster " + x.Name.Fr, x.Name.En + " Booster", "GOLD", 300, 20, x.Code)),
     ];
 
     /// <summary>

@@ -22,8 +22,8 @@ public static class RealmCompensation
         ["boosters"] = new JsonArray(RealmInventory.Boosters.Select(b => (JsonNode)new JsonObject
         {
             ["id"] = b.Id,
-            ["name"] = b.Name,
-            ["description"] = RealmBoosters.CardsPerPack + " cartes, dont une rare ou mieux.",
+            ["name"] = b.Name.Text,
+            ["description"] = T(RealmBoosters.CardsPerPack + " cartes, dont une rare ou mieux.", RealmBoosters.CardsPerPack + " cards, one of them rare or better."),
             ["setCode"] = b.SetCode,
             ["cardCount"] = RealmBoosters.CardsPerPack,
         }).ToArray()),

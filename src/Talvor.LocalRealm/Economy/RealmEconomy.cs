@@ -184,7 +184,7 @@ public sealed class RealmEconomy
                     ["itemId"] = b.Id,
                     ["quantity"] = boosters,
                     ["acquiredAt"] = "2026-12-24T10:00:00Z",
-                    ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name, ["setCode"] = b.SetCode, ["setName"] = b.SetName, ["cardCount"] = RealmBoosters.CardsPerPack },
+                    ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name.Text, ["setCode"] = b.SetCode, ["setName"] = b.SetName.Text, ["cardCount"] = RealmBoosters.CardsPerPack },
                 });
         }
         var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
@@ -195,9 +195,9 @@ public sealed class RealmEconomy
                 ["type"] = "CURRENCY",
                 ["itemId"] = "parcel-gold",
                 ["quantity"] = parcels,
-                ["metadata"] = new JsonObject { ["name"] = "Bourse de 250 or", ["description"] = "Un cadeau de bienvenue." },
+                ["metadata"] = new JsonObject { ["name"] = RealmInventory.ParcelName.Text, ["description"] = RealmInventory.ParcelDescription.Text },
             });
-        items.Add(new JsonObject { ["id"] = "inv-k1", ["type"] = "CARD_BACK", ["itemId"] = "back-brume", ["metadata"] = new JsonObject { ["label"] = "Dos « Brume »" } });
+        items.Add(new JsonObject { ["id"] = "inv-k1", ["type"] = "CARD_BACK", ["itemId"] = "back-brume", ["metadata"] = new JsonObject { ["label"] = RealmInventory.CardBack.Text } });
         return new JsonObject { ["items"] = items };
     }
 

@@ -8,12 +8,20 @@ public static class RealmInventory
     public const string WelcomeBooster = "booster:b-marees";
     public const string WelcomeParcel = "parcel:gold-250";
 
-    /// <summary>The boosters a bag holds, by kind: the bag's item, its stack's id and its name, set code and set name.</summary>
-    public static readonly (string Item, string StackId, string Id, string Name, string SetCode, string SetName)[] Boosters =
+    /// <summary>
+    /// The boosters a bag holds, by kind: the bag's item, its stack's id and its name, set code and set name, the
+    /// names in both languages (<see cref="Bilingual.Text"/> reads the caller's).
+    /// </summary>
+    public static readonly (string Item, string StackId, string Id, Bilingual Name, string SetCode, Bilingual SetName)[] Boosters =
     [
-        (WelcomeBooster, "inv-b1", "b-marees", "Booster des Marées", "MAR", "Marées"),
-        ("booster:b-origines", "inv-b2", "b-origines", "Booster Origines", "ORI", "Origines"),
+        (WelcomeBooster, "inv-b1", "b-marees", new("Booster des Marées", "Tides Booster"), "MAR", new("Marées", "Tides")),
+        ("booster:b-origines", "inv-b2", "b-origines", new("Booster Origines", "Origins Booster"), "ORI", new("Origines", "Origins")),
     ];
+
+    /// <summary>The welcome parcel's name and description, and the bag's card back.</summary>
+    public static readonly Bilingual ParcelName = new("Bourse de 250 or", "Purse of 250 gold"),
+        ParcelDescription = new("Un cadeau de bienvenue.", "A welcome gift."),
+        CardBack = new("Dos « Brume »", "“Mist” card back");
 
     /// <summary>Puts copies of an item in the bag, beside those it holds.</summary>
     public static void Give(RealmWallet w, string item, int n) =>

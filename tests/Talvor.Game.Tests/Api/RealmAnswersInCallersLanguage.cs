@@ -58,6 +58,13 @@ public sealed class RealmAnswersInCallersLanguage : IAsyncLifetime
         { "GET hub/scenes?halloween=1", "data.scenes[0].hero.quotes[0]", "Tout revient à moi.", "Everything comes back to me.", "" },
         { "GET guilds/search?q=Mar", "data.items[0].description", "Un cercle ouvert à tous les duellistes des côtes.", "A circle open to every duellist of the coasts.", "" },
         { "GET achievements", "data.data[0].name", "Premier duel", "First duel", "" },
+        { "GET inventory", "data.items[0].booster.name", "Booster des Marées", "Tides Booster", "" },
+        { "GET inventory", "data.items[0].booster.setName", "Marées", "Tides", "" },
+        { "GET inventory", "data.items[1].metadata.name", "Bourse de 250 or", "Purse of 250 gold", "" },
+        { "GET inventory", "data.items[2].metadata.label", "Dos « Brume »", "“Mist” card back", "" },
+        { "GET boosters/season-compensation", "data.boosters[1].description", "5 cartes, dont une rare ou mieux.", "5 cards, one of them rare or better.", "" },
+        { "GET cards/meta/sets", "data[1].name", "Marées de Braise", "Tides of Ember", "" },
+        { "GET cards/catalog", "data.data[0].set.name", "Premiers Serments", "First Oaths", "" },
         { "POST auth/login", "message", "Identifiants incorrects", "Invalid credentials", """{"email":"demo@talvor.test","password":"wrong"}""" },
         { "GET decks/nope", "message", "Deck introuvable", "Deck not found", "" },
         { "POST quests/q-nope/claim", "message", "Quête pas encore accomplie", "Quest not ready", "" },
@@ -72,6 +79,17 @@ public sealed class RealmAnswersInCallersLanguage : IAsyncLifetime
         var (method, route) = (call[..call.IndexOf(' ')], call[(call.IndexOf(' ') + 1)..]);
         Assert.Equal(fr, At((await Send(new HttpMethod(method), route, "fr", body)).Json, path));
         Assert.Equal(en, At((await Send(new HttpMethod(method), route, "en", body)).Json, path));
+    }
+
+    [Fact]
+    public async Task A_guilds_sample_gathering_reads_in_each_members_language()
+    {
+        var ana = realm.Accounts.IssueFor("ana@cast.realm.invalid").Access;
+        string Event(JsonNode json, string key) => json["data"]!["guild"]!["events"]![0]![key]!.GetValue<string>();
+        var french = (await Send(HttpMethod.Get, "guilds/me", "fr", token: ana)).Json;
+        var english = (await Send(HttpMethod.Get, "guilds/me", "en", token: ana)).Json;
+        Assert.Equal(("Tournoi du cercle", "Trois rondes, suisse."), (Event(french, "title"), Event(french, "description")));
+        Assert.Equal(("Circle tournament", "Three rounds, Swiss."), (Event(english, "title"), Event(english, "description")));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
@@ -59,7 +60,7 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
-    public void A_duels_battle_log_tells_its_moves_and_the_journal_reads_them_in_the_players_language()
+    public void A_duels_battle_log_is_told_in_both_languages_and_each_player_reads_their_own()
     {
         var realm = Start();
         var ana = Sign(realm, "ania");
@@ -67,33 +68,52 @@ public sealed partial class RealmDuelsPlayed
         var matchId = Training(ana);
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
         Assert.Equal("Le combat commence.", m.log[0]);
+        Assert.Equal(DuelSeat.ComputerName, m.players.Single(p => p.userId == DuelSeat.ComputerId).name);
         var mine = m.Player(ana.Id)!;
+        RealmCard? played = null;
         if (NextMove(m, ana.Id) is ("PLAY_CARD", var play))
         {
-            var card = mine.hand.Single(c => c.instanceId == (string?)play!["cardInstanceId"]).name;
+            played = RealmCards.Find(mine.hand.Single(c => c.instanceId == (string?)play!["cardInstanceId"]).cardId);
             m = As(ana, () => TalvorMatchApi.Act(matchId, "PLAY_CARD", play)).Match!;
-            Assert.Equal("[T1 · Pose] ania pose " + card + ".", m.log[^1]);
+            Assert.Equal("[T1 · Pose] ania pose " + played!.NameFr + ".", m.log[^1]);
         }
         m = As(ana, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
         Assert.Contains("[T1 · Fin] ania termine son tour.", m.log);
         Assert.Contains(m.log, l => l.StartsWith("[T", StringComparison.Ordinal) && l.Contains("] IA Murgle ", StringComparison.Ordinal));
         Assert.Contains(m.log, l => l.EndsWith("] ania pioche.", StringComparison.Ordinal));
+        // the live channel carries each line in both languages
         var pushed = m.log[^1];
-        Until(live, () => heard.Events.Any(e => e.Name == "match:state" && (string?)(e.Data!["log"] as JArray)?.Last == pushed));
+        Until(live, () => heard.Events.Any(e => e.Name == "match:state" && (e.Data!["log"] as JArray)?.Last is JObject { } last
+            && (string?)last["fr"] == pushed && ((string?)last["en"])?.StartsWith("[T", StringComparison.Ordinal) == true));
 
-        // To the end: the result closes the log, and every line the realm wrote has its English form.
+        // Read in English, the same lines are the realm's English ones: a card by its English name, the computer
+        // as "Murgle AI".
+        HubSettings.Language = HubLanguage.En;
+        var early = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal((m.log.Count, "The fight begins.", DuelSeat.ComputerNameEn),
+            (early.log.Count, early.log[0], early.players.Single(p => p.userId == DuelSeat.ComputerId).name));
+        if (played != null) Assert.Contains("[T1 · Play] ania plays " + played.NameEn + ".", early.log);
+        Assert.Contains("[T1 · End] ania ends their turn.", early.log);
+        Assert.Contains(early.log, l => l.Contains("] Murgle AI ", StringComparison.Ordinal));
+        HubSettings.Language = HubLanguage.Fr;
+
+        // To the end: the result closes the log.
         var end = PlayToTheEnd(matchId, ana);
         var winner = end.WonBy(ana.Id) ? "ania" : DuelSeat.ComputerName;
         Assert.Matches(@"^\[T\d+ · (Victoire\] " + winner + @" remporte le combat !|Fin\] Égalité\.)$", end.log[^1]);
         Assert.Contains(end.log, l => l.Contains(" frappe ", StringComparison.Ordinal));
+
+        // and in English no French sentence is left
         HubSettings.Language = HubLanguage.En;
-        Assert.All(end.log, l => Assert.DoesNotMatch(" pose | frappe | termine | pioche| remporte | remplace | est mis | évolue ", BattleLogWording.InPlayerLanguage(l)));
+        var english = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        Assert.Equal(end.log.Count, english.log.Count);
+        Assert.All(english.log, l => Assert.DoesNotMatch(" pose | frappe | termine | pioche| remporte | remplace | est mis | évolue |IA Murgle| PV", l));
 
         // The board's journal shows the newest lines, newest on top, in English.
         using var host = new HeadlessHost();
-        var board = Board(end, ana.Id);
+        var board = Board(english, ana.Id);
         var newest = board.JournalLines!.GameObject.Children.First(c => !c.IsBeingDestroyed).GetComponent<TextGraphic>()!.Text;
-        Assert.EndsWith(end.WonBy(ana.Id) ? "ania wins the fight!" : end.winnerId == null ? "Draw." : "IA Murgle wins the fight!", newest);
+        Assert.EndsWith(english.WonBy(ana.Id) ? "ania wins the fight!" : english.winnerId == null ? "Draw." : "Murgle AI wins the fight!", newest);
     }
 
     [Fact]

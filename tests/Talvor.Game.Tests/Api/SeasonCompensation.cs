@@ -21,7 +21,7 @@ public sealed class SeasonCompensation(BackendFixture fixture) : BackendTest(fix
         // the gift: the boosters owed, the bag's kinds to pick from, each with its pack picture
         var gift = Run(TalvorBoosterApi.Compensation())!;
         Assert.Equal((false, RealmCompensation.Boosters), (gift.claimed, gift.quantity));
-        Assert.Equal(RealmInventory.Boosters.Select(b => ((string?)b.Id, b.Name, (string?)b.SetCode)), gift.packs.Select(p => (p.id, p.name, p.setCode)));
+        Assert.Equal(RealmInventory.Boosters.Select(b => ((string?)b.Id, b.Name.Fr, (string?)b.SetCode)), gift.packs.Select(p => (p.id, p.name, p.setCode)));
         Assert.All(gift.packs, p => Assert.NotNull(Resources.LoadSprite("HubWeb/boosters/" + p.ArtId)));
         var before = Bag();
 

@@ -38,6 +38,20 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
     }
 
     [Fact]
+    public void In_english_the_panel_reads_the_cards_english_title_and_quote()
+    {
+        HubSettings.Language = HubLanguage.En;
+        Screen.FocusCard("lurvan", true);
+        Assert.Equal("SSS · Pemburand · lv. 4", Screen.detailTag!.Text);
+        Assert.StartsWith("High Guardian of the Rampart\n", Screen.detailMeta!.Text);
+        Assert.Equal("« While I stand, the gate stays shut. »", Screen.detailQuote!.Text);
+
+        // a title given anew (a realm's card) replaces both forms
+        var renamed = CollectionCatalog.Find("lurvan")!.Value with { Subtitle = "Gardien", Quote = null };
+        Assert.Equal(("Gardien", null), (renamed.Subtitle, renamed.Quote));
+    }
+
+    [Fact]
     public void A_golden_flag_without_copies_marks_the_panel_but_not_the_cell()
     {
         CollectionInventory.SetOwned("semra", 0);
@@ -51,9 +65,9 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
     }
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "Histoire verrouillée")]
-    [InlineData(HubLanguage.En, "Lore locked")]
-    public void The_lore_tab_is_locked_until_a_copy_is_owned(HubLanguage language, string lockedLine)
+    [InlineData(HubLanguage.Fr, "Histoire verrouillée", "Haut Gardien du Rempart")]
+    [InlineData(HubLanguage.En, "Lore locked", "High Guardian of the Rampart")]
+    public void The_lore_tab_is_locked_until_a_copy_is_owned(HubLanguage language, string lockedLine, string title)
     {
         HubSettings.Language = language;
         CollectionInventory.SetOwned("lurvan", 0);
@@ -66,7 +80,7 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
         Assert.Equal(CardLoreCatalog.Locked(language == HubLanguage.En), Screen.detailLore!.Text);
         Assert.Equal(FontStyles.Italic, Screen.detailLore.FontStyle);
         Assert.Equal(UiGraphics.Muted, Screen.detailLore.Color);
-        Assert.Equal("Haut Gardien du Rempart\n" + lockedLine, Screen.detailMeta!.Text);
+        Assert.Equal(title + "\n" + lockedLine, Screen.detailMeta!.Text);
         Assert.False(Screen.detailStatsBlock!.ActiveSelf);
         Assert.False(Screen.detailQuote!.GameObject.ActiveSelf);
         Assert.Equal(UiGraphics.Gold, Screen.detailLoreTabLabel!.Color);
@@ -76,7 +90,7 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
         Screen.SetDetailTab(CollectionPanelController.DetailTab.Lore);
         Assert.Equal(CardLoreCatalog.ForCard(CollectionCatalog.Find("lurvan")!.Value), Screen.detailLore.Text);
         Assert.Equal(FontStyles.Normal, Screen.detailLore.FontStyle);
-        Assert.Equal("Haut Gardien du Rempart\nCodex · archives", Screen.detailMeta.Text);
+        Assert.Equal(title + "\nCodex · archives", Screen.detailMeta.Text);
 
         // the tab survives a change of card; back on Stats the hint shows
         Screen.FocusCard("semra", true);
@@ -85,7 +99,7 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
         Assert.True(Screen.detailStatsBlock.ActiveSelf);
         // the stats tab shows no lore text
         Assert.Equal("", Screen.detailLore.Text);
-        Assert.StartsWith("Veilleuse des Créneaux\n", Screen.detailMeta.Text);
+        Assert.StartsWith(CollectionCatalog.Find("semra")!.Value.Subtitle + "\n", Screen.detailMeta.Text);
     }
 
     [Fact]

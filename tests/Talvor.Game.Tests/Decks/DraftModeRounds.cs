@@ -96,7 +96,7 @@ public sealed class DraftModeRounds : KitTest
         Assert.Equal("Manche 1/8 · 0 choix", Text(overlay, "Panel/Progress"));
         Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
         Assert.Equal("Ferrow", Text(overlay, "Panel/Choices/DraftChoice_0/Name"));
-        Assert.Equal("R2\nATK 2000\nDEF 1800", Text(overlay, "Panel/Choices/DraftChoice_0/Stats"));
+        Assert.Equal("R2\nATQ 2000\nDEF 1800", Text(overlay, "Panel/Choices/DraftChoice_0/Stats"));
         Assert.False(FinishOn(overlay));
         Assert.Null(overlay.FinishToDeckSlot());
         Assert.Empty(_told);
@@ -104,7 +104,7 @@ public sealed class DraftModeRounds : KitTest
         // a tap on the second offered card takes it
         overlay.GameObject.Find("Panel/Choices/DraftChoice_1")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(["zardane"], Ids(overlay.Picks));
-        Assert.Equal("Manche 2/8 · 1 picks", Text(overlay, "Panel/Status"));
+        Assert.Equal("Manche 2/8 · 1 choix", Text(overlay, "Panel/Status"));
         Assert.Equal("1. Zardane", Text(overlay, "Panel/DeckListArea/Viewport/DeckList/Pick_0/N"));
         Assert.Equal(["vennabel", "ibbra", "quessel"], Ids(overlay.Choices));
         Assert.Equal("+Zardane", NotificationInboxStore.Load()[0].Body);

@@ -71,6 +71,13 @@ public sealed class CardFaceBinding : KitScene
     public void Quantity_texts(int quantity, int level, string text) => Assert.Equal(text, GameCardFace.QuantityText(quantity, level));
 
     [Fact]
+    public void A_shortened_count_takes_the_decimal_point_in_english()
+    {
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(("4.2k", "12k", "1k"), (GameCardFace.Compact(4200), GameCardFace.Compact(12345), GameCardFace.Compact(1000)));
+    }
+
+    [Fact]
     public void An_owned_SSS_card_shows_sweep_and_holo_unless_motion_is_reduced()
     {
         var face = Face();

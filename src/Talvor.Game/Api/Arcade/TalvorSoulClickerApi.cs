@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
@@ -204,7 +205,7 @@ public static class TalvorSoulClickerApi
             new ClickerDropDto { kind = "gold", amount = 12 },
             new ClickerDropDto { kind = "spiritOrbs", amount = 1 },
             new ClickerDropDto { kind = "gold", amount = 9 },
-            new ClickerDropDto { kind = "booster", amount = 1, name = "Booster Velmarquine" },
+            new ClickerDropDto { kind = "booster", amount = 1, name = HubLocale.T("Booster Velmarquine", "Velmarquine Booster") },
             new ClickerDropDto { kind = "gold", amount = 600, name = "Rayonnement" },
         ]);
         return status;

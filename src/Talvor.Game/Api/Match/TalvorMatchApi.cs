@@ -27,7 +27,7 @@ public static partial class TalvorMatchApi
 
         if (o["gameState"] is not JObject gs) return m;
         m.endReason = MeDto.Str(gs, "endReason");
-        if (gs["log"] is JArray log) AppendStrings(m.log, log);
+        if (gs["log"] is JArray log) AppendLines(m.log, log);
         if (gs["turnTimer"] is JObject timer) ParseTimer(m, timer);
         m.imposedDeck = SocialJson.Bool(gs, "randomDeck") || !string.IsNullOrEmpty(MeDto.Str(gs, "tempDeckKind"));
         if (gs["engine"] is JObject engine) ParseEngine(m, engine);
@@ -159,11 +159,11 @@ public static partial class TalvorMatchApi
         ParseEngine(next, state);
         next.revision = Math.Max(revision, next.revision);
 
-        if (message["log"] is JArray log) AppendStrings(next.log, log);
+        if (message["log"] is JArray log) AppendLines(next.log, log);
         else
         {
             next.log.AddRange(prev.log);
-            if (message["journal"] is JArray journal) AppendStrings(next.log, journal);
+            if (message["journal"] is JArray journal) AppendLines(next.log, journal);
         }
 
         next.deadlineAt = prev.deadlineAt;
@@ -270,6 +270,24 @@ public static partial class TalvorMatchApi
     {
         foreach (var element in array)
             if (element is JValue { Type: JTokenType.String, Value: string text }) list.Add(text);
+    }
+
+    /// <summary>
+    /// One battle log line in the player's language: a line told in both ({"fr": …, "en": …}) gives the player's
+    /// (the other when it lacks it), a plain text line (an older realm's, a stored journal's) is as written; none for
+    /// any other kind.
+    /// </summary>
+    public static string? LogLine(JToken? line) => line switch
+    {
+        JValue { Type: JTokenType.String, Value: string text } => text,
+        JObject both => (HubSettings.IsEnglish ? MeDto.Str(both, "en") ?? MeDto.Str(both, "fr") : MeDto.Str(both, "fr") ?? MeDto.Str(both, "en")),
+        _ => null,
+    };
+
+    static void AppendLines(List<string> list, JArray array)
+    {
+        foreach (var element in array)
+            if (LogLine(element) is { } line) list.Add(line);
     }
 
     /// <summary>The number of elements of an array member; 0 for a missing member or any other kind.</summary>

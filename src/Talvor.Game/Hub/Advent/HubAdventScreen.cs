@@ -73,7 +73,7 @@ public sealed partial class HubAdventScreen : HubStageScreen
         new(25, "grand", "Le cadeau de Noël", "The Christmas gift", 2000, 5000, 50, 10, "LEGENDARY"),
     };
 
-    static readonly string[] BoosterNames = { "Booster Velmarquine", "Booster Ashveldt", "Booster Brelam" };
+    static string[] BoosterNames => [HubLocale.T("Booster Velmarquine", "Velmarquine Booster"), HubLocale.T("Booster Ashveldt", "Ashveldt Booster"), HubLocale.T("Booster Brelam", "Brelam Booster")];
 
     static List<DoorDef>? _defs;
     static int _frameCount = 12;

@@ -109,7 +109,7 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
         RollCurrentPack();
         RebuildPicks();
         RefreshLabels();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Pack {0}/{1} — choisissez.", "Pack {0}/{1} — pick."), _packIndex + 1, PackCount));
+        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Paquet {0}/{1} — choisissez.", "Pack {0}/{1} — pick."), _packIndex + 1, PackCount));
     }
 
     /// <summary>
@@ -192,8 +192,9 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
         if (IsAlive(playLabel)) playLabel.Text = HubLocale.T("JOUER UN MATCH", "PLAY A MATCH");
         if (IsAlive(progressLabel))
             progressLabel.Text = _complete
-                ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Terminé · {0} picks", "Done · {0} picks"), _picks.Count)
-                : string.Format(CultureInfo.InvariantCulture, "Pack {0}/{1} · {2} picks", Math.Min(_packIndex + 1, PackCount), PackCount, _picks.Count);
+                ? HubLocale.T("Terminé · ", "Done · ") + HubDraftModeOverlay.Picked(_picks.Count)
+                : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Paquet {0}/{1} · ", "Pack {0}/{1} · "), Math.Min(_packIndex + 1, PackCount), PackCount)
+                    + HubDraftModeOverlay.Picked(_picks.Count);
     }
 
     void RebuildChoices()

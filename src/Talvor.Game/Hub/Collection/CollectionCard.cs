@@ -1,3 +1,5 @@
+using TalvorTCG.Hub.Settings;
+
 namespace TalvorTCG.Hub.Collection;
 
 /// <summary>
@@ -12,10 +14,28 @@ public readonly record struct CollectionCard
     public string Id { get; init; }
     /// <summary>Display name of the character.</summary>
     public string Name { get; init; }
-    /// <summary>Short epithet: rank, role or title.</summary>
-    public string Subtitle { get; init; }
-    /// <summary>Signature line, or null for a card without one.</summary>
-    public string? Quote { get; init; }
+    readonly string subtitle;
+    readonly string? subtitleEn, quote, quoteEn;
+
+    /// <summary>Short epithet: rank, role or title; in English its English form where it has one.</summary>
+    public string Subtitle
+    {
+        get => HubSettings.IsEnglish && subtitleEn != null ? subtitleEn : subtitle;
+        init => (subtitle, subtitleEn) = (value, null);
+    }
+
+    /// <summary>The epithet's English form, set after <see cref="Subtitle"/> (which clears it).</summary>
+    public string SubtitleEn { init => subtitleEn = value; }
+
+    /// <summary>Signature line, or null for a card without one; in English its English form where it has one.</summary>
+    public string? Quote
+    {
+        get => HubSettings.IsEnglish && quoteEn != null ? quoteEn : quote;
+        init => (quote, quoteEn) = (value, null);
+    }
+
+    /// <summary>The signature line's English form, set after <see cref="Quote"/> (which clears it).</summary>
+    public string? QuoteEn { init => quoteEn = value; }
     public CollectionFaction Faction { get; init; }
     public CollectionRarity Rarity { get; init; }
     public int Cost { get; init; }
@@ -35,8 +55,8 @@ public readonly record struct CollectionCard
     {
         Id = id;
         Name = name;
-        Subtitle = subtitle;
-        Quote = quote;
+        this.subtitle = subtitle;
+        this.quote = quote;
         Faction = faction;
         Rarity = rarity;
         Cost = cost;

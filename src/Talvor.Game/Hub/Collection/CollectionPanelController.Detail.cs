@@ -68,7 +68,7 @@ public sealed partial class CollectionPanelController
         {
             detailTag.Text = golden
                 ? CollectionCatalog.RarityFull(card.Rarity) + " · " + CollectionCatalog.FactionLabel(card.Faction) + " · " + HubLocale.GoldenBadge
-                : Format("{0} · {1} · niv. {2}", CollectionCatalog.RarityFull(card.Rarity), CollectionCatalog.FactionLabel(card.Faction), card.Level);
+                : Format(HubLocale.T("{0} · {1} · niv. {2}", "{0} · {1} · lv. {2}"), CollectionCatalog.RarityFull(card.Rarity), CollectionCatalog.FactionLabel(card.Faction), card.Level);
             detailTag.Color = rarityColour;
         }
         if (IsAlive(detailName)) detailName.Text = card.Name ?? "";

@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Collection;
 
@@ -26,7 +27,7 @@ public static class SampleCatalogue
         rarity = RarityCode(c.Rarity),
         faction = CollectionCatalog.FactionLabel(c.Faction),
         setCode = "SS01",
-        setName = "Premiers Serments",
+        setName = HubLocale.T("Premiers Serments", "First Oaths"),
         cost = c.Cost,
         attack = c.Attack,
         defense = c.Defense,

@@ -89,7 +89,7 @@ public sealed class HubDraftModeOverlay : Behaviour
         root.SetAsLastSibling();
         if (titleLabel != null) titleLabel.Text = HubLocale.T("MODE DRAFT · choix 1/3", "DRAFT MODE · pick 1/3");
         if (closeLabel != null) closeLabel.Text = HubLocale.Close;
-        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → EMPLACEMENT", "FINISH → SLOT");
+        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → DECK", "FINISH → SLOT");
         SetFinish(false);
         RollRound();
         RebuildDeck();
@@ -178,7 +178,7 @@ public sealed class HubDraftModeOverlay : Behaviour
         }
         RollRound();
         RefreshLabels();
-        SetStatus(Format(HubLocale.T("Manche {0}/{1} · {2} picks", "Round {0}/{1} · {2} picks"), _round + 1, RoundCount, _picks.Count));
+        SetStatus(Format(HubLocale.T("Manche {0}/{1} · ", "Round {0}/{1} · "), _round + 1, RoundCount) + Picked(_picks.Count));
     }
 
     /// <summary>
@@ -262,10 +262,9 @@ public sealed class HubDraftModeOverlay : Behaviour
         {
             progressLabel.Text = _complete
                 ? Format(HubLocale.T("Terminé · {0}/{1}", "Done · {0}/{1}"), _picks.Count, RoundCount)
-                : Format(HubLocale.T("Manche {0}/{1} · {2} choix", "Round {0}/{1} · {2} picks"),
-                    Math.Min(_round + 1, RoundCount), RoundCount, _picks.Count);
+                : Format(HubLocale.T("Manche {0}/{1} · ", "Round {0}/{1} · "), Math.Min(_round + 1, RoundCount), RoundCount) + Picked(_picks.Count);
         }
-        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → EMPLACEMENT", "FINISH → SLOT");
+        if (finishLabel != null) finishLabel.Text = HubLocale.T("TERMINER → DECK", "FINISH → SLOT");
     }
 
     void SetStatus(string? msg)
@@ -292,7 +291,7 @@ public sealed class HubDraftModeOverlay : Behaviour
         name.Text = string.IsNullOrEmpty(card.Name) ? "?" : card.Name;
         name.FontStyle = FontStyles.Bold;
         var stats = NewTmp(rt, "Stats", TextSize, TextAlignment.Center, UiGraphics.Fg).At(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(ChoiceSize.X - 20f, 96f));
-        stats.Text = Format("R{0}\nATK {1}\nDEF {2}", card.Cost, card.Attack, card.Defense);
+        stats.Text = Format(HubLocale.T("R{0}\nATQ {1}\nDEF {2}", "R{0}\nATK {1}\nDEF {2}"), card.Cost, card.Attack, card.Defense);
         stats.LineSpacing = 6f;
         var pick = NewTmp(rt, "Pick", 18f, TextAlignment.Center, UiGraphics.Orange).At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(ChoiceSize.X - 20f, 30f));
         pick.Text = HubLocale.T("CHOISIR", "PICK");
@@ -300,6 +299,9 @@ public sealed class HubDraftModeOverlay : Behaviour
         pick.CharacterSpacing = 2f;
         return rt.GameObject;
     }
+
+    /// <summary>"2 choix" / "1 pick", "2 picks".</summary>
+    internal static string Picked(int n) => HubLocale.Count(n, "choix", "choix", "pick", "picks");
 
     void Build()
     {

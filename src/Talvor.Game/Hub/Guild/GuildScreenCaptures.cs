@@ -199,8 +199,21 @@ public static class GuildScreenCaptures
         var me = PlayerAccount.Me;
         var mine = new MyGuildDto { role = role, guild = g };
         var now = DateTime.UtcNow;
-        mine.events.Add(new GuildEventDto { id = "e1", title = "Tournoi interne", description = "Bo3, decks libres. Le vainqueur choisit le prochain thème.", start = now.AddMinutes(-40), end = now.AddMinutes(80) });
-        mine.events.Add(new GuildEventDto { id = "e2", title = "Entraînement en duo", description = "Objectif : 20 victoires en duo avant dimanche.", start = now.AddDays(1).AddHours(2) });
+        mine.events.Add(new GuildEventDto
+        {
+            id = "e1",
+            title = HubLocale.T("Tournoi interne", "Circle tournament"),
+            description = HubLocale.T("Bo3, decks libres. Le vainqueur choisit le prochain thème.", "Bo3, free decks. The winner picks the next theme."),
+            start = now.AddMinutes(-40),
+            end = now.AddMinutes(80),
+        });
+        mine.events.Add(new GuildEventDto
+        {
+            id = "e2",
+            title = HubLocale.T("Entraînement en duo", "Duo training"),
+            description = HubLocale.T("Objectif : 20 victoires en duo avant dimanche.", "Goal: 20 duo wins before Sunday."),
+            start = now.AddDays(1).AddHours(2),
+        });
         mine.events.Add(new GuildEventDto { id = "e3", title = "Raid <Murgle>", start = now.AddDays(3) });
         GuildMemberDto M(string id, string name, string r, int xp, int wins, string? tier = null, int division = 0, int minutes = 30) => new()
         {

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Info;
 
@@ -55,7 +56,7 @@ public sealed partial class HubInfoScreen
 
     static List<BoosterTypeDto> SampleTypes() =>
     [
-        new() { id = "bt-sample", name = "Booster Velmarquine", setCode = "SS01", setName = "Velmarquine", cardCount = 5, pityThreshold = 20, isActive = true },
+        new() { id = "bt-sample", name = HubLocale.T("Booster Velmarquine", "Velmarquine Booster"), setCode = "SS01", setName = "Velmarquine", cardCount = 5, pityThreshold = 20, isActive = true },
     ];
 
     /// <summary>

@@ -108,7 +108,8 @@ public sealed partial class BattlePassPanelController : HubSidePanel
             var count = CountClaimable();
             statusLabel.Text = count == 0
                 ? HubLocale.T("XP victoire +50 · défaite +18", "Win XP +50 · loss +18")
-                : Format(HubLocale.T("{0} récompense(s) à réclamer · XP victoire +{1}", "{0} reward(s) to claim · XP win +{1}"), count, BattlePassStore.XpWin);
+                : HubLocale.Count(count, "récompense à réclamer", "récompenses à réclamer", "reward to claim", "rewards to claim")
+                    + Format(HubLocale.T(" · XP victoire +{0}", " · XP win +{0}"), BattlePassStore.XpWin);
         }
     }
 

@@ -4,9 +4,10 @@ using TalvorTCG.Hub.Settings;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>
-/// The match server writes its battle log in French. In English the journal reads the lines it knows in English
-/// (the opening line, plays, replacements, strikes, knock-outs, heals, evolutions, draws, turn ends, the end and the
-/// labels of tagged lines); any other line is shown as the server wrote it.
+/// The realm tells its battle log in both languages; a line an older realm or a kept journal gives in French alone
+/// reads in English the forms it knows (the opening line, plays, replacements, strikes, knock-outs, heals,
+/// evolutions, draws, turn ends, the end, the computer's name and the labels of tagged lines); any other line is
+/// shown as it was written.
 /// </summary>
 public static partial class BattleLogWording
 {
@@ -47,6 +48,12 @@ public static partial class BattleLogWording
         ["Tour"] = "Turn",
     };
 
+    const string ComputerNameEn = "Murgle AI";
+
+    // the realm's computer, as an older realm named it in a French line
+    [GeneratedRegex(@"\bIA Murgle\b")]
+    private static partial Regex ComputerName();
+
     [GeneratedRegex(@"^\[(?<label>[^\]]*)\]\s*(?<rest>.*)$")]
     private static partial Regex Tagged();
 
@@ -71,7 +78,7 @@ public static partial class BattleLogWording
     {
         var trimmed = text.Trim();
         foreach (var (french, english) in Sentences)
-            if (french.Match(trimmed) is { Success: true } m) return m.Result(english);
+            if (french.Match(trimmed) is { Success: true } m) return ComputerName().Replace(m.Result(english), ComputerNameEn);
         return text;
     }
 

@@ -78,7 +78,7 @@ public static class OnlineBoardCaptures
         var m = OnlineDuelScreen.ProbeMatch(false, false);
         var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
         var art = ArenaCaptures.ArtPrefix;
-        opp.field.Add(Card(OnlineDuelScreen.PCard("o1", "Veyra des Cendres", art + "quessel", 4600, 4100, 1300, 7, 1, false, null, false)));
+        opp.field.Add(Card(OnlineDuelScreen.PCard("o1", OnlineDuelScreen.T("Veyra des Cendres", "Veyra of the Ashes"), art + "quessel", 4600, 4100, 1300, 7, 1, false, null, false)));
         opp.field.Add(Card(OnlineDuelScreen.PCard("o2", "Orm le Gris", art + "morvecht", 3900, 3000, 3000, 6, 5, false, null, false)));
         opp.field.Add(Card(OnlineDuelScreen.PCard("o3", "Nimbe", art + "dosmi", 4100, 2900, 2900, 6, 4, false, null, false)));
         opp.NormalizeSlots();

@@ -124,7 +124,7 @@ public sealed partial class OnlineDuelScreen
         if (key == badge.Key) return;
         badge.Key = key;
 
-        badge.Atk.Text = "<size=62%><color=#c8a060>ATK</color></size> " + GameCardFace.Compact(card.attack);
+        badge.Atk.Text = "<size=62%><color=#c8a060>" + T("ATQ", "ATK") + "</color></size> " + GameCardFace.Compact(card.attack);
         var (fraction, colour) = HpBar(card.currentHp, card.maxHp);
         badge.Bar.fillA = GameUi.Mix(colour, Color.White, 0.25f);
         badge.Bar.fillB = GameUi.Mix(colour, new Color(0f, 0f, 0f, 1f), 0.3f);

@@ -66,7 +66,7 @@ public sealed partial class OnlineDuelScreen
     public static string StatsLine(OnlineCard c)
     {
         var hp = c.currentHp >= 1 && c.currentHp != c.maxHp ? c.currentHp + "/" + c.maxHp : c.maxHp.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return "<color=#ff9a3c>ATK " + c.attack + "</color>    <color=#9fc3ff>DEF " + c.defense + "</color>    <color=#7dffa8>" + T("PV ", "HP ") + hp
+        return "<color=#ff9a3c>" + T("ATQ ", "ATK ") + c.attack + "</color>    <color=#9fc3ff>DEF " + c.defense + "</color>    <color=#7dffa8>" + T("PV ", "HP ") + hp
             + "</color>    <color=#7dd3fc>" + T("COÛT ", "COST ") + c.cost + "</color>";
     }
 

@@ -56,9 +56,9 @@ public sealed partial class OnlineDuelScreen
         }
         else
         {
-            var a1 = PCard("a1", "Lurvan l'Ancien", art + "lurvan", 3800, 3400, 3400, 6, 1, false, null, false);
+            var a1 = PCard("a1", T("Lurvan l'Ancien", "Lurvan the Elder"), art + "lurvan", 3800, 3400, 3400, 6, 1, false, null, false);
             var a2 = PCard("a2", "Semra Vive", art + "semra", 3100, 2800, 1900, 5, 5, false, null, false);
-            var o1 = PCard("o1", "Veyra des Cendres", art + "quessel", 4600, 4100, 1300, 7, 1, false, null, false);
+            var o1 = PCard("o1", T("Veyra des Cendres", "Veyra of the Ashes"), art + "quessel", 4600, 4100, 1300, 7, 1, false, null, false);
             var o2 = PCard("o2", "Orm le Gris", art + "morvecht", 3900, 3000, 3000, 6, 5, false, null, false);
             var p1 = PCard("p1", "Kael Brisefer", art + "duskoran", 4800, 4000, 4000, 8, 0, false, null, false);
             var p2 = PCard("p2", "Nimbe", art + "dosmi", 4100, 2900, 2900, 6, 3, false, null, false);
@@ -71,12 +71,15 @@ public sealed partial class OnlineDuelScreen
             entries.Add(Entry(DemoFoe1, "displayName", DemoFoe1Name));
             entries.Add(Entry(DemoFoe2, "displayName", DemoFoe2Name));
         }
-        var log = new JArray { "Le combat commence." };
+        // the log as the realm tells it, each line in both languages
+        static JObject Told(string fr, string en) => new() { ["fr"] = fr, ["en"] = en };
+        var log = new JArray { Told("Le combat commence.", "The fight begins.") };
         if (!prep)
         {
-            log.Add("[T1] " + (team ? DemoFoe1Name : DemoOppName) + " pose Veyra des Cendres.");
-            log.Add("[T2 · Critique] Morvecht frappe Veyra : -2800 PV");
-            log.Add("[T3] " + DemoAllyName + " pose Lurvan l'Ancien.");
+            var foe = team ? DemoFoe1Name : DemoOppName;
+            log.Add(Told("[T1] " + foe + " pose Veyra des Cendres.", "[T1] " + foe + " plays Veyra of the Ashes."));
+            log.Add(Told("[T2 · Critique] Morvecht frappe Veyra : −2800 PV", "[T2 · Critical] Morvecht hits Veyra: −2800 HP"));
+            log.Add(Told("[T3] " + DemoAllyName + " pose Lurvan l'Ancien.", "[T3] " + DemoAllyName + " plays Lurvan the Elder."));
         }
         var actions = new JArray();
         if (!prep)

@@ -238,7 +238,7 @@ public sealed partial class OnlineDuelScreen
             name.Overflow = TextOverflowMode.Ellipsis;
             if (c.attack > 0 || c.maxHp > 0)
             {
-                var atk = GameUi.Text(card, "Atk", "<size=70%>ATK</size> " + c.attack, GameUi.Display, 18f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)
+                var atk = GameUi.Text(card, "Atk", "<size=70%>" + T("ATQ", "ATK") + "</size> " + c.attack, GameUi.Display, 18f, GameUi.Hex(0xFF9A3C), TextAlignment.Left)
                     .At(0f, 0f, new Vector2(9f, 28f), new Vector2(132f, 24f));
                 var hp = GameUi.Text(card, "Hp", "<size=70%>" + T("PV", "HP") + "</size> " + c.maxHp, GameUi.Display, 18f, GameUi.Hex(0x7DFFA8),
                     TextAlignment.Right).At(1f, 0f, new Vector2(-9f, 4f), new Vector2(132f, 24f));

@@ -17,12 +17,12 @@ public sealed partial class HubReplayScreen
 
     static readonly (Regex Pattern, Tone Tone)[] ToneRules =
     [
-        (Rule("critique|hit|tech|chaîne|assaut|vague"), Tone.Combat),
+        (Rule("critique|critical|hit|tech|skill|chaîne|chain|assaut|assault|vague"), Tone.Combat),
         (Rule("ko|danger|lose|lien|overflow|gg|échec|erreur"), Tone.Danger),
-        (Rule("win|victoire|clear"), Tone.Victory),
-        (Rule("pose|soin|buff|évo|swap"), Tone.Play),
+        (Rule("win|victoire|victory|clear"), Tone.Victory),
+        (Rule("pose|play|soin|heal|buff|évo|evo|swap"), Tone.Play),
         (Rule("pioche|zub|draw"), Tone.Draw),
-        (Rule("tour|fin|statut|skip|start|équipe|2v2|auto|shuffle"), Tone.System),
+        (Rule("tour|turn|fin|end|statut|status|skip|start|équipe|2v2|auto|shuffle"), Tone.System),
     ];
 
     static Regex Rule(string pattern) => new(pattern, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);

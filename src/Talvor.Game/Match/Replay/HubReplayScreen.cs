@@ -184,7 +184,7 @@ public sealed partial class HubReplayScreen : HubStageScreen
 
         _moments.Clear();
         if (o["journal"] is JArray { Count: > 0 } journal)
-            foreach (var line in journal) AddLine(line.Type == JTokenType.String ? (string?)line : line.ToString());
+            foreach (var line in journal) AddLine(TalvorMatchApi.LogLine(line));
         else if (o["actions"] is JArray actions)
             foreach (var a in actions.OfType<JObject>())
             {
@@ -226,13 +226,13 @@ public sealed partial class HubReplayScreen : HubStageScreen
             if (entry.userId == d.id && entry.user != null) d.avatarUrl = entry.user.avatarUrl;
     }
 
-    // One journal line as a moment: a bracketed label gives its turn, tag and tone. The realm writes its lines in
-    // French; in English the sentence and the tag read in English, the tone still follows the label as written.
+    // One journal line as a moment: a bracketed label gives its turn, tag and tone. The realm tells its lines in both
+    // languages; a journal an older realm kept in French reads its known sentences and tags in English.
     void AddLine(string? line)
     {
         if (string.IsNullOrWhiteSpace(line)) return;
         var m = new Moment { text = line.Trim(), tone = Tone.Neutral };
-        if (m.text is "Le combat commence." or "Match started")
+        if (m.text is "Le combat commence." or "The fight begins." or "Match started")
         {
             m.text = HubLocale.T("Le combat commence. Que le Zubrane tranche.", "The fight begins. Let the Zubrane decide.");
             m.tone = Tone.System;

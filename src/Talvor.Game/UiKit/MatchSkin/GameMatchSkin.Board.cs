@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.UiKit;
@@ -186,9 +187,9 @@ public sealed partial class GameMatchSkin
         }
         var m = StatsRx.Match(input);
         if (!m.Success) return;
-        t.Atk.Text = "<size=62%><alpha=#B0>ATK </size><alpha=#FF>" + m.Groups[1].Value;
+        t.Atk.Text = "<size=62%><alpha=#B0>" + HubLocale.T("ATQ", "ATK") + " </size><alpha=#FF>" + m.Groups[1].Value;
         t.Def.Text = "<size=62%><alpha=#B0>DEF </size><alpha=#FF>" + m.Groups[2].Value;
-        t.Hp.Text = "<size=62%><alpha=#B0>PV </size><alpha=#FF>" + m.Groups[3].Value;
+        t.Hp.Text = "<size=62%><alpha=#B0>" + HubLocale.T("PV", "HP") + " </size><alpha=#FF>" + m.Groups[3].Value;
     }
 
     /// <summary>The glyph of a role letter: "D" 攻, "S" 援, "T" 守; any other letter as it is.</summary>
@@ -331,8 +332,8 @@ public sealed partial class GameMatchSkin
                 h.LastStats = stats;
                 var m = stats != null ? StatsRx.Match(stats) : null;
                 var shown = m is { Success: true } && (m.Groups[1].Value != "0" || m.Groups[3].Value != "0");
-                if (h.Atk != null) h.Atk.Text = shown ? "<size=70%>ATK</size> " + m!.Groups[1].Value : "";
-                if (h.Hp != null) h.Hp.Text = shown ? "<size=70%>PV</size> " + m!.Groups[3].Value : "";
+                if (h.Atk != null) h.Atk.Text = shown ? "<size=70%>" + HubLocale.T("ATQ", "ATK") + "</size> " + m!.Groups[1].Value : "";
+                if (h.Hp != null) h.Hp.Text = shown ? "<size=70%>" + HubLocale.T("PV", "HP") + "</size> " + m!.Groups[3].Value : "";
                 h.Strip?.SetActive(shown);
             }
         }

@@ -28,23 +28,23 @@ public sealed class BoosterDraftPanel : LocalPanelTest
     public void Three_picks_walk_the_packs_keep_each_card_and_complete_the_draft()
     {
         var panel = Panel(A, B, C);
-        Assert.Equal(("Pack 1/3 · 0 picks", "DÉMARRER", false, true), (panel.progressLabel!.Text, panel.startLabel!.Text, panel.playButton!.Interactable, panel.startButton!.Interactable));
+        Assert.Equal(("Paquet 1/3 · 0 choix", "DÉMARRER", false, true), (panel.progressLabel!.Text, panel.startLabel!.Text, panel.playButton!.Interactable, panel.startButton!.Interactable));
         var owned = CollectionInventory.GetOwned(B.Id);
 
         Host.Step(1);
         Click(panel.startButton);
-        Assert.Equal(("Pack 1/3 · 0 picks", "Choisissez une carte.", 5), (panel.progressLabel.Text, panel.statusLabel!.Text, panel.ChoiceCards.Count));
+        Assert.Equal(("Paquet 1/3 · 0 choix", "Choisissez une carte.", 5), (panel.progressLabel.Text, panel.statusLabel!.Text, panel.ChoiceCards.Count));
         Assert.False(panel.startButton.Interactable || panel.playButton.Interactable);
 
         Host.Step(1);
         Click(panel.ChoiceCards[0].GetComponent<Button>()!);
         TapFirst(panel);
-        Assert.Equal(("Pack 3/3 · 2 picks", "Pack 3/3 — choisissez.", "RECOMMENCER"), (panel.progressLabel.Text, panel.statusLabel.Text, panel.startLabel.Text));
+        Assert.Equal(("Paquet 3/3 · 2 choix", "Paquet 3/3 — choisissez.", "RECOMMENCER"), (panel.progressLabel.Text, panel.statusLabel.Text, panel.startLabel.Text));
         Assert.Equal(owned + 1, CollectionInventory.GetOwned(B.Id));
         Assert.Equal(new[] { "Pick_0", "Pick_1" }, panel.PickChips.Select(c => c.Name));
 
         TapFirst(panel);
-        Assert.Equal(("Terminé · 3 picks", "Draft terminé — jouez un match avec ce deck temporaire."), (panel.progressLabel.Text, panel.statusLabel.Text));
+        Assert.Equal(("Terminé · 3 choix", "Draft terminé — jouez un match avec ce deck temporaire."), (panel.progressLabel.Text, panel.statusLabel.Text));
         Assert.Equal((0, 0, 3), (panel.ChoiceCards.Count, panel.choicesRoot!.GameObject.ChildCount, panel.picksRoot!.GameObject.ChildCount));
         Assert.True(panel.startButton.Interactable && panel.playButton.Interactable);
     }
@@ -118,7 +118,7 @@ public sealed class BoosterDraftPanel : LocalPanelTest
         panel.Pick(A);
         panel.PlayWithDraftDeck();
 
-        Assert.Equal(("Pack 1/3 · 0 picks", "Choisissez une carte.", 0), (panel.progressLabel!.Text, panel.statusLabel!.Text, panel.Picks.Count));
+        Assert.Equal(("Paquet 1/3 · 0 choix", "Choisissez une carte.", 0), (panel.progressLabel!.Text, panel.statusLabel!.Text, panel.Picks.Count));
         Assert.DoesNotContain(DeckStore.Load().Decks, d => d.Id == "deck-draft-temp");
         Assert.True(panel.IsShown);
     }

@@ -26,7 +26,7 @@ public sealed class SeasonPassPanel : LocalPanelTest
         Assert.Equal("Niv. 1/8 · 0/100 XP", panel.progressLabel!.Text);
         Assert.Equal("XP 0/100 · Niv. 1", panel.XpBarLabel!.Text);
         Assert.Equal("Pistes · Norvik (gratuit) / Tovrel (premium)", panel.tracksLabel!.Text);
-        Assert.Equal("1 récompense(s) à réclamer · XP victoire +50", panel.statusLabel!.Text);
+        Assert.Equal("1 récompense à réclamer · XP victoire +50", panel.statusLabel!.Text);
         Assert.Equal(Enumerable.Range(1, 8).Select(t => "Tier_" + t), panel.Rows.Select(r => r.Name));
         Assert.Equal(("RÉCLAMER Norvik", true), (TextOf(Chip(panel, 1, false), "Label"), ButtonOf(Chip(panel, 1, false)).Interactable));
         Assert.Equal(("Tovrel", false), (TextOf(Chip(panel, 1, true), "Label"), ButtonOf(Chip(panel, 1, true)).Interactable));
@@ -62,7 +62,7 @@ public sealed class SeasonPassPanel : LocalPanelTest
         panel.premiumButton!.OnClick.Invoke();
         Assert.True(BattlePassStore.IsPremium);
         Assert.Equal(("PREMIUM ACTIF", false), (panel.premiumButton.GameObject.GetComponentInChildren<TextGraphic>()!.Text, panel.premiumButton.Interactable));
-        Assert.Equal("4 récompense(s) à réclamer · XP victoire +50", panel.statusLabel!.Text);
+        Assert.Equal("4 récompenses à réclamer · XP victoire +50", panel.statusLabel!.Text);
         Assert.True(ButtonOf(Chip(panel, 2, true)).Interactable);
 
         panel.campButtons![2].OnClick.Invoke();
@@ -108,7 +108,7 @@ public sealed class SeasonPassPanel : LocalPanelTest
     [Theory]
     [InlineData("claimable", 5, "Nœuds réclamables · GRATUIT / PREMIUM")]
     [InlineData(" DONE ", 4, "Tiers 1–4 réclamés · Drevanmark")]
-    [InlineData(null, 4, "5 récompense(s) à réclamer · XP victoire +50")]
+    [InlineData(null, 4, "5 récompenses à réclamer · XP victoire +50")]
     public void The_presets_stage_the_store_and_their_status(string? mode, int level, string status)
     {
         var panel = NewPanel<BattlePassPanelController>();

@@ -1,4 +1,6 @@
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
@@ -15,6 +17,7 @@ public sealed class BattleLogLanguage : FrenchSettingsScope
     [InlineData("[T2 · Critique] Morvecht frappe Veyra : -2800 PV", "[T2 · Critical] Morvecht hits Veyra: -2800 HP")]
     [InlineData("[T3 · Soin] Semra soigne Lurvan : +600 PV", "[T3 · Heal] Semra heals Lurvan: +600 HP")]
     [InlineData("[T2 · Fin] Duskovan_6 termine son tour.", "[T2 · End] Duskovan_6 ends their turn.")]
+    [InlineData("[T2 · Fin] IA Murgle termine son tour.", "[T2 · End] Murgle AI ends their turn.")]
     [InlineData("[T4 · Pioche] Ana pioche 2 cartes.", "[T4 · Draw] Ana draws 2 card(s).")]
     [InlineData("[T5 · Victoire] Ana remporte le combat !", "[T5 · Victory] Ana wins the fight!")]
     [InlineData("[T3 · Pose] Gorrum remplace Pim.", "[T3 · Play] Gorrum replaces Pim.")]
@@ -31,6 +34,19 @@ public sealed class BattleLogLanguage : FrenchSettingsScope
         Assert.Equal(server, BattleLogWording.InPlayerLanguage(server));
         HubSettings.Language = HubLanguage.En;
         Assert.Equal(english, BattleLogWording.InPlayerLanguage(server));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "Ana joue.|[T1 · Fin] a termine son tour.|seul|only")]
+    [InlineData(HubLanguage.En, "Ana joue.|[T1 · End] a ends their turn.|seul|only")]
+    public void A_line_told_in_both_languages_reads_in_the_players_and_a_plain_line_as_written(HubLanguage language, string read)
+    {
+        HubSettings.Language = language;
+        var match = TalvorMatchApi.ParseMatch(JObject.Parse("""
+            {"gameState":{"log":["Ana joue.",{"fr":"[T1 · Fin] a termine son tour.","en":"[T1 · End] a ends their turn."},
+              {"fr":"seul"},{"en":"only"},3,null,{},[]]}}
+            """));
+        Assert.Equal(read, string.Join("|", match.log));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
         var s = Open(Duel(1));
         var m1 = s.Badges["m1"];
         Assert.Equal("PRÊT", m1.TopLabel.Text);
-        Assert.Contains("ATK</color></size> 4,2k", m1.Atk.Text, StringComparison.Ordinal);
+        Assert.Contains("ATQ</color></size> 4,2k", m1.Atk.Text, StringComparison.Ordinal);
         m1.Atk.Text = "untouched";
         s.Render();
         Assert.Equal("untouched", m1.Atk.Text);

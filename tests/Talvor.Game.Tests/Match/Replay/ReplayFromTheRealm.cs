@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Api;
 
@@ -66,6 +67,29 @@ public sealed class ReplayFromTheRealm(BackendFixture fixture) : ReplayTest(fixt
             Assert.Equal("Le combat commence. Que le Zubrane tranche.", screen.Moments[0].text);
             Assert.Contains(screen.Moments, m => m.tag == "Fin" && m.turn >= 1 && m.text == "ania termine son tour." && m.side == 0);
             Assert.NotNull(Find(screen.Root!, "StageHolder"));
+
+            // Read in English, the realm's English lines and the computer's English name; the tones hold.
+            HubSettings.Language = HubLanguage.En;
+            var english = HubReplayScreen.Open(Sized(), null, row)!;
+            Assert.True(Host.StepUntil(() => !english.Loading, TimeSpan.FromSeconds(10)));
+            Assert.Equal(("Murgle AI", "The fight begins. Let the Zubrane decide."), (english.Duel[1].name, english.Moments[0].text));
+            Assert.Contains(english.Moments, m => (m.tag, m.tone, m.text, m.side) == ("End", HubReplayScreen.Tone.System, "ania ends their turn.", 0));
+            Assert.Equal(screen.Moments.Select(m => (m.turn, m.tone, m.side)), english.Moments.Select(m => (m.turn, m.tone, m.side)));
+
+            // a journal a realm of today kept in French still reads: as written in French, its known lines in English
+            var kept = realm.Store.Write((c, tx) =>
+            {
+                RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, played_at, replay) VALUES ($a, 'casual', 0, 'LOSS', '2026-12-02T10:00:00Z', $r)",
+                    ("$a", PlayerAccount.Me!.id), ("$r", """{"players":[{"userId":"ai-murgle","username":"IA Murgle","displayName":"IA Murgle","deckName":"IA Murgle","isWinner":true}],"journal":["Le combat commence.","[T1 · Fin] IA Murgle termine son tour."]}"""));
+                return (long)RealmStore.Scalar(c, tx, "SELECT last_insert_rowid()")!;
+            });
+            var frenchKept = HubReplayScreen.Open(Sized(), null, new ProfileMatchDto { id = "r-" + kept })!;
+            Assert.True(Host.StepUntil(() => !frenchKept.Loading, TimeSpan.FromSeconds(10)));
+            Assert.Equal(("Murgle AI", "Murgle AI ends their turn.", "End"), (frenchKept.Duel[0].name, frenchKept.Moments[1].text, frenchKept.Moments[1].tag));
+            HubSettings.Language = HubLanguage.Fr;
+            frenchKept = HubReplayScreen.Open(Sized(), null, new ProfileMatchDto { id = "r-" + kept })!;
+            Assert.True(Host.StepUntil(() => !frenchKept.Loading, TimeSpan.FromSeconds(10)));
+            Assert.Equal(("IA Murgle", "IA Murgle termine son tour.", "Fin"), (frenchKept.Duel[0].name, frenchKept.Moments[1].text, frenchKept.Moments[1].tag));
 
             // a result written before replays were kept answers its player and result, and an empty journal
             var older = realm.Store.Write((c, tx) =>

@@ -59,7 +59,7 @@ public sealed class DuelSkinBoard : KitScene
 
         seat.Stats.Text = PlaymatView.StatsText(1200, 800, 1500);
         Host.Step();
-        Assert.Equal("<size=62%><alpha=#B0>ATK </size><alpha=#FF>1200", tile.Atk.Text);
+        Assert.Equal("<size=62%><alpha=#B0>ATQ </size><alpha=#FF>1200", tile.Atk.Text);
         Assert.Equal(("<size=62%><alpha=#B0>DEF </size><alpha=#FF>800", "<size=62%><alpha=#B0>PV </size><alpha=#FF>1500"), (tile.Def.Text, tile.Hp.Text));
         Assert.Equal((true, false, true), (tile.StatRow.ActiveSelf, tile.Glyph.GameObject.ActiveSelf, tile.Name!.GameObject.ActiveSelf));
         Assert.False(seat.Stats.Enabled);
@@ -88,7 +88,7 @@ public sealed class DuelSkinBoard : KitScene
 
         var (tile, hand) = (Assert.Single(skin.Tiles), Assert.Single(skin.Hands));
         Assert.EndsWith("900", tile.Atk.Text);
-        Assert.Equal(("<size=70%>ATK</size> 1300", 3f, 0f), (hand.Atk!.Text, hand.Frame.borderWidth, card.RendererAlpha));
+        Assert.Equal(("<size=70%>ATQ</size> 1300", 3f, 0f), (hand.Atk!.Text, hand.Frame.borderWidth, card.RendererAlpha));
     }
 
     [Theory]
@@ -174,7 +174,12 @@ public sealed class DuelSkinBoard : KitScene
         Assert.Equal((false, "", false), (h.Strip.ActiveSelf, h.GemLabel.Text, h.Gem.GameObject.ActiveSelf));
         stats.Text = "ATK 0 DEF 0 HP 300";
         Host.Step();
-        Assert.Equal((true, "<size=70%>ATK</size> 0", "<size=70%>PV</size> 300"), (h.Strip.ActiveSelf, h.Atk!.Text, h.Hp!.Text));
+        Assert.Equal((true, "<size=70%>ATQ</size> 0", "<size=70%>PV</size> 300"), (h.Strip.ActiveSelf, h.Atk!.Text, h.Hp!.Text));
+        // the strip's words are the player's language
+        HubSettings.Language = HubLanguage.En;
+        stats.Text = "ATK 0 DEF 0 HP 400";
+        Host.Step();
+        Assert.Equal(("<size=70%>ATK</size> 0", "<size=70%>HP</size> 400"), (h.Atk!.Text, h.Hp!.Text));
 
         art.Sprite = UiGraphics.WhiteSprite;
         art.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
