@@ -655,7 +655,10 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
 
         var zone = Fit(GameUi.Text(_info, "Z", g.zone + "  ·  " + g.tag, GameUi.BodyBold, 18f * _fs, a, TextAlignment.Left, 2f), 18f, 18f * _fs)
             .At(0f, 1f, new Vector2(170f, -16f), new Vector2(textW, 24f * _fs), 0f, 1f);
+        // a zone and tag too long for the column at the smallest letters keep the zone alone, short of the rules
+        if (zone.GetPreferredValues(zone.Text, float.PositiveInfinity).X * zone.FontSizeMin / zone.FontSize > textW) zone.Text = g.zone;
         zone.MaxVisibleLines = 1;
+        zone.Overflow = TextOverflowMode.Ellipsis;
         Fit(GameUi.Text(_info, "T", g.title, GameUi.Display, 34f, Color.White, TextAlignment.Left, 2f, true), 20f, 34f)
             .At(0f, 1f, new Vector2(170f, -(24f * _fs + 18f)), new Vector2(textW, 44f), 0f, 1f);
         var desc = Fit(GameUi.Text(_info, "D", g.desc, GameUi.Body, 18f * _fs, GameUi.A(GameUi.Fg, 0.76f), TextAlignment.TopLeft, 0.3f), 18f, 18f * _fs);

@@ -68,6 +68,38 @@ public sealed class ArcadeHall : BackendTest
     public void Pages_share_the_games_evenly(int visible, int fit, int pages, int each) =>
         Assert.Equal((pages, each), ArcadeScreen.Paging(visible, fit));
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    public void Every_cabinets_info_lines_keep_to_their_column(int width, int height)
+    {
+        host.Platform.ScreenWidth = width;
+        host.Platform.ScreenHeight = height;
+        var hall = Open();
+        foreach (var g in ArcadeScreen.Games)
+        {
+            Assert.True(hall.ShowGame(g.id), g.id);
+            host.Step();
+            var info = screenHost.GameObject.Find(hall.GameObject.Name + "/~Info") ?? FindInfo(hall.GameObject);
+            foreach (var name in new[] { "Z", "T", "RH" })
+            {
+                if (info!.FindChild(name)?.GetComponent<TextGraphic>() is not { } line) continue;
+                var laid = line.Layout;
+                Assert.True(laid.TextWidth <= laid.Width + 0.5f, $"{g.id}: \"{line.Text}\" runs {laid.TextWidth - laid.Width:0} past its column");
+                Assert.False(laid.IsTruncated, $"{g.id}: \"{line.Text}\" is cut short");
+            }
+        }
+    }
+
+    static GameObject? FindInfo(GameObject root)
+    {
+        if (root.Name == "~Info") return root;
+        for (var i = 0; i < root.ChildCount; i++)
+            if (FindInfo(root.GetChild(i)) is { } found) return found;
+        return null;
+    }
+
     [Fact]
     public void The_counter_reads_two_digits_and_00_for_an_empty_filter()
     {

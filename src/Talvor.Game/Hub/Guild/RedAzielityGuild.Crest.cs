@@ -37,6 +37,29 @@ public sealed partial class RedAzielityGuild
         return tag[..half] + "\n" + tag[half..];
     }
 
+    /// <summary>The room left between the tag and each side of its crest.</summary>
+    public const float TagInset = 4f;
+
+    // A tag of wide letters shrinks until its widest row fits the crest, down to the floor; one still too wide there
+    // takes two rows when the crest is tall enough for them.
+    static void FitTag(TextGraphic tag, string rows, float room)
+    {
+        var widest = Widest(tag, rows);
+        if (widest <= room) return;
+        tag.FontSize = MathF.Max(TagFloor, tag.FontSize * room / widest);
+        if (rows.Contains('\n', StringComparison.Ordinal) || rows.Length < 2 || room + 2f * TagInset < 3f * TagFloor
+            || Widest(tag, rows) <= room) return;
+        var half = (rows.Length + 1) / 2;
+        tag.Text = Plain(rows[..half] + "\n" + rows[half..]);
+    }
+
+    static float Widest(TextGraphic tag, string rows)
+    {
+        var widest = 0f;
+        foreach (var row in rows.Split('\n')) widest = MathF.Max(widest, tag.GetPreferredValues(row, float.PositiveInfinity).X);
+        return widest;
+    }
+
     /// <summary>
     /// A guild's crest, size × size (the caller places it): a cut-cornered glowing plate with the tag ("?" without
     /// one), replaced by the guild's emblem, square-cropped, once the picture is in memory.
@@ -57,7 +80,8 @@ public sealed partial class RedAzielityGuild
 
         var text = string.IsNullOrEmpty(g?.tag) ? "?" : g.tag.ToUpperInvariant();
         var tag = GameUi.Text(s, "Tag", Plain(CrestTagRows(text, size)), GameUi.Display, CrestFont(text.Length, size), GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true);
-        GameUi.Stretch(tag.RectTransform, 4f, 0f, 4f, 0f);
+        GameUi.Stretch(tag.RectTransform, TagInset, 0f, TagInset, 0f);
+        FitTag(tag, CrestTagRows(text, size), size - 2f * TagInset);
 
         if (string.IsNullOrEmpty(g?.emblemUrl)) return s;
         var inset = 0.08f * size;

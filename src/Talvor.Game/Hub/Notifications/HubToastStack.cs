@@ -33,6 +33,8 @@ public sealed class HubToastStack : Behaviour
     public RectTransform? stackRoot;
     public float lifetime = DefaultLife;
     public int maxVisible = DefaultMaxVisible;
+    /// <summary>A card's least width; its texts keep the margins they have at <see cref="CardWidth"/>.</summary>
+    public float cardWidth = CardWidth;
     readonly List<GameObject> _active = new();
     static HubToastStack? _instance;
 
@@ -179,14 +181,16 @@ public sealed class HubToastStack : Behaviour
     (GameObject, CanvasGroup) BuildCard(HubToastKind kind, string? title, string? body)
     {
         var root = stackRoot!;
-        if (root.Rect.Width < RootWidth) root.SizeDelta = new Vector2(RootWidth, MathF.Max(root.Rect.Height, RootHeight));
+        var least = cardWidth + RootWidth - CardWidth;
+        if (root.Rect.Width < least) root.SizeDelta = new Vector2(least, MathF.Max(root.Rect.Height, RootHeight));
+        var textWidth = cardWidth - CardWidth + BodyWidth;
         root.GameObject.SetAsLastSibling();
 
         var look = Look(kind);
         var accent = look.Accent;
         var rt = GameUi.Rect(root, CardPrefix + kind);
         var size = rt.GameObject.AddComponent<LayoutElement>();
-        size.MinWidth = size.PreferredWidth = CardWidth;
+        size.MinWidth = size.PreferredWidth = cardWidth;
         size.MinHeight = size.PreferredHeight = CardHeight;
         var group = rt.GameObject.AddComponent<CanvasGroup>();
 
@@ -228,19 +232,19 @@ public sealed class HubToastStack : Behaviour
         GameUi.Stretch(kanji.RectTransform, 0f, 0f, 0f, 2f);
 
         var kicker = GameUi.Text(rt, "Kicker", look.Label.ToUpperInvariant(), GameUi.Display, 18f, GameUi.A(accent, 0.95f), TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(90f, -8f), new Vector2(330f, 22f), 0f, 1f);
+            .At(0f, 1f, new Vector2(90f, -8f), new Vector2(textWidth, 22f), 0f, 1f);
         var head = GameUi.Text(rt, "Title", (title ?? "").ToUpperInvariant(), GameUi.Display, 19f, GameUi.Fg, TextAlignment.Left, tracking: 1f, shadow: true);
         OneLine(head);
-        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(90f, -30f), new Vector2(330f, 30f), 0f, 1f);
+        GameUi.Place(head.RectTransform, 0f, 1f, new Vector2(90f, -30f), new Vector2(textWidth, 30f), 0f, 1f);
         if (!string.IsNullOrEmpty(body))
         {
             var line = GameUi.Text(rt, "Body", body, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.TopLeft, tracking: 0.5f);
             // a body longer than the card's width takes a second line, the card growing to hold it
-            var lines = line.GetPreferredValues(body, float.PositiveInfinity).X > BodyWidth ? 2 : 1;
+            var lines = line.GetPreferredValues(body, float.PositiveInfinity).X > textWidth ? 2 : 1;
             line.WordWrap = lines > 1;
             line.MaxVisibleLines = lines;
             line.Overflow = TextOverflowMode.Ellipsis;
-            GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(BodyWidth, BodyLine * lines), 0f, 1f);
+            GameUi.Place(line.RectTransform, 0f, 1f, new Vector2(90f, -58f), new Vector2(textWidth, BodyLine * lines), 0f, 1f);
             size.MinHeight = size.PreferredHeight = CardHeight + BodyLine * (lines - 1);
         }
 

@@ -151,7 +151,17 @@ public static partial class HubAdminWindow
                     buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj)));
             buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => ResultModal(c, TitleOf(s, obj), obj)));
         }
-        var rows = (buttons.Count + 3) / 4;
+        // the actions in rows of four; a label too long for a button's two lines takes two cells
+        var bw = (w - 30f) / 4f;
+        var acts = new List<(Button Button, int Span)>();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var (text, style, run) = buttons[i];
+            var b = SmallButton(host, "Act_" + i.ToString(CultureInfo.InvariantCulture), text, style, new Vector2(bw, ActHeight), run, wrap: true);
+            acts.Add((b, ActSpan(b, text, bw)));
+        }
+        var cells = ActCells(acts.Select(a => a.Span).ToList());
+        var rows = cells.Count == 0 ? 0 : cells[^1].Row + 1;
 
         var head = GameUi.Text(host, "Head", create ? "NOUVELLE FICHE" : s.kind == Kind.Object ? "" : TitleOf(s, obj), GameUi.Display, 22f,
             create ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, tracking: 0.5f).At(0f, 1f, new Vector2(0f, 6f), new Vector2(0.62f * w, 42f), 0f, 1f);
@@ -184,13 +194,36 @@ public static partial class HubAdminWindow
         }
         content.SizeDelta = new Vector2(0f, 12f - y);
 
-        var bw = (w - 30f) / 4f;
-        for (var i = 0; i < buttons.Count; i++)
+        for (var i = 0; i < acts.Count; i++)
         {
-            var (text, style, run) = buttons[i];
-            SmallButton(host, "Act_" + i.ToString(CultureInfo.InvariantCulture), text, style, new Vector2(bw, 50f), run, wrap: true)
-                .At(0f, 0f, new Vector2((bw + 10f) * (i % 4), (rows - 1 - i / 4) * 58f), new Vector2(bw, 50f), 0f, 0f);
+            var (col, row) = cells[i];
+            var span = acts[i].Span;
+            acts[i].Button.At(0f, 0f, new Vector2((bw + 10f) * col, (rows - 1 - row) * 58f), new Vector2(bw * span + 10f * (span - 1), ActHeight), 0f, 0f);
         }
+    }
+
+    const float ActHeight = 50f;
+
+    // Two cells for a label whose wrapped lines stand taller than the button's label box, else one.
+    static int ActSpan(Button b, string text, float width) =>
+        b.GameObject.GetComponentInChildren<TextGraphic>() is { } t && t.GetPreferredValues(text, width - 24f).Y > ActHeight - 4f ? 2 : 1;
+
+    /// <summary>Where each action stands, in order: rows of four cells, an action of two cells starting a new row when it does not fit the rest of one.</summary>
+    internal static List<(int Col, int Row)> ActCells(IReadOnlyList<int> spans)
+    {
+        var cells = new List<(int, int)>(spans.Count);
+        int col = 0, row = 0;
+        foreach (var span in spans)
+        {
+            if (col + span > 4)
+            {
+                col = 0;
+                row++;
+            }
+            cells.Add((col, row));
+            col += span;
+        }
+        return cells;
     }
 
     // one field's value widget at (ValueX, y); returns the row's height

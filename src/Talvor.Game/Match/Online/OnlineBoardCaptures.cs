@@ -31,7 +31,8 @@ public static class OnlineBoardCaptures
             case "inspect":
             {
                 var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
-                // the sheet as it stands once open, not part-way through its fade
+                // the sheet as it stands once open over the board, neither part-way through its own fade nor the screen's
+                s.SkipFadeIn();
                 s.Inspect(s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1])?.SkipOpening();
                 return s;
             }

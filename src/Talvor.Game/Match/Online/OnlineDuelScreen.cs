@@ -238,7 +238,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         _root = GameUi.Stretch(RectTransform.Of(GameObject)!);
         var cg = GameObject.AddComponent<CanvasGroup>();
         cg.Alpha = 0f;
-        StartCoroutine(Fade(cg, 0f, 1f, 0.25f));
+        _fadeIn = StartCoroutine(Fade(cg, 0f, 1f, 0.25f));
         var stage = GameUi.Gradient(_root, "Stage", GameUi.Hex(0x0A0610), GameUi.Hex(0x030205), false);
         GameUi.Stretch(stage.RectTransform);
         stage.RaycastTarget = true;
@@ -326,6 +326,16 @@ public sealed partial class OnlineDuelScreen : Behaviour
         LeaveLive();
         FramePacer.Release(this);
     }
+
+    /// <summary>Shows the screen as it stands once its opening fade is over, at once.</summary>
+    public void SkipFadeIn()
+    {
+        StopCoroutine(_fadeIn);
+        _fadeIn = null;
+        if (GameObject.GetComponent<CanvasGroup>() is { } cg) cg.Alpha = 1f;
+    }
+
+    Coroutine? _fadeIn;
 
     IEnumerator Fade(CanvasGroup cg, float a, float b, float t)
     {

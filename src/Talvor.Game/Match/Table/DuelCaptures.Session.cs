@@ -16,10 +16,10 @@ public static partial class DuelCaptures
     [Capture("Match.game.state", Modes = new[] { "reject", "attack" }, About = "The engine state after staged plays; reject: a refused move; attack: an attack.")]
     public static void GameState(string mode) => Start().ShowGameStateForCapture(mode);
 
-    [Capture("Match.reject.feedback", Modes = new[] { "phase", "attack" }, About = "A refused combat move pointed at, with its toast; phase, attack: that refusal.")]
+    [Capture("Match.reject.feedback", Modes = new[] { "phase", "attack" }, Frames = 24, About = "A refused combat move pointed at, with its toast slid into place; phase, attack: that refusal.")]
     public static void RejectFeedback(string mode) => Start().ShowRejectFeedbackForCapture(mode);
 
-    [Capture("Match.toasts", Frames = 30, About = "The duel's own toast stack, built at start-up at the top right of the table, with four cards of four kinds.")]
+    [Capture("Match.toasts", Frames = 30, About = "The duel's own toast stack, built at start-up in the right column under the opponent's hand, after four cards of four kinds: the last two it keeps.")]
     public static void Toasts() => Start().EnsureMatchToastStack()?.ShowForCapture();
 
     [Capture("Match.deterministic.replay", Modes = new[] { "seed" }, About = "A play replayed from its frozen record at seed 424242; seed: the seed named in the header.")]

@@ -211,8 +211,6 @@ public sealed partial class GameMatchSkin
         ("PlayerDeck", Vector2.Zero, Vector2.Zero, new(34f, 162f), new(170f, 24f)),
         ("PlayerGy", Vector2.Zero, Vector2.Zero, new(236f, 160f), new(108f, 30f)),
         ("ZubraneMeter", Vector2.Zero, Vector2.Zero, new(34f, 116f), new(240f, 36f)),
-        ("HeroPower", Vector2.Zero, Vector2.Zero, new(374f, 196f), new(200f, 44f)),
-        ("ActivateAbility", Vector2.Zero, Vector2.Zero, new(374f, 144f), new(200f, 44f)),
         ("CombatTips", new(1f, 0f), new(1f, 0f), new(-16f, 256f), new(430f, 100f)),
     ];
 
@@ -220,13 +218,17 @@ public sealed partial class GameMatchSkin
     // hand display and of the buttons on the right), the opponent's hand display at the right of the enemy's back row
     // (at the top middle it covers the centre back seat's tag), the spectator's follow toggle below the opponent's
     // plate, clear of it even while the follow camera pans the table by its most, the emote strip in the free middle of
-    // the left column (at the bottom middle it lies over the hand). Each keeps its own size when none is given.
+    // the left column (at the bottom middle it lies over the hand), the hero-power and activate buttons stacked on the
+    // player's plate in the left column, under the emote strip (right of the plate the hand's first cards lie over
+    // them). Each keeps its own size when none is given.
     static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] ClearPlaces =
     [
         ("Header", new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -36f), new(660f, 32f)),
         ("OppHandHud", new(1f, 1f), new(1f, 1f), new(-140f, -112f), Vector2.Zero),
         ("SpectatorFollowToggle", new(0f, 1f), new(0f, 1f), new(18f, -250f), Vector2.Zero),
         ("EmoteWheel", new(0f, 0.5f), new(0f, 0.5f), new(12f, -20f), Vector2.Zero),
+        ("HeroPower", Vector2.Zero, Vector2.Zero, new(34f, 330f), new(320f, 44f)),
+        ("ActivateAbility", Vector2.Zero, Vector2.Zero, new(34f, 278f), new(320f, 44f)),
     ];
 
     static readonly string[] BoardSides = ["OpponentSlots", "PlayerSlots"];

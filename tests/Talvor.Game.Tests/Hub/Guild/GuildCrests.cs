@@ -65,6 +65,25 @@ public sealed class GuildCrests : KitScene
         Assert.Equal("<noparse>" + rows + "</noparse>", Tag(crest).Text);
     }
 
+    [Theory]
+    [InlineData("BRUM", 62f)]
+    [InlineData("MARE", 62f)]
+    [InlineData("WWWW", 62f)]
+    [InlineData("MMMMMM", 62f)]
+    [InlineData("BRUM", 66f)]
+    [InlineData("WWWW", 148f)]
+    [InlineData("MMMMMM", 148f)]
+    public void A_tag_fits_inside_its_crest(string tag, float size)
+    {
+        var crest = RedAzielityGuild.Crest(Root, "Crest", new GuildDto { tag = tag }, size, GameUi.Gold);
+        Host.Step();
+        var text = Tag(crest);
+        var box = text.RectTransform.Rect;
+        var shown = text.Text.Replace("<noparse>", "").Replace("</noparse>", "");
+        foreach (var row in shown.Split('\n'))
+            Assert.True(text.GetPreferredValues(row, float.PositiveInfinity).X <= box.Width, $"{row} at {text.FontSize} is wider than {box.Width}");
+    }
+
     [Fact]
     public void An_emblem_already_in_memory_shows_at_once_over_the_hidden_tag_and_a_missing_one_leaves_the_tag()
     {

@@ -67,7 +67,27 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         var spots = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
         Assert.Equal([116f, 116f, 116f, 116f, 58f, 58f, 58f, 58f, 0f, 0f, 0f], spots.Select(p => p.Y));
         Assert.Equal(spots[0].X, spots[4].X);
+
+        // the label too long for a button's two lines takes two cells, and every label stands inside its button
+        Host.Step();
+        var acts = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
+        Assert.Equal(2f * acts[0].SizeDelta.X + 10f, acts[8].SizeDelta.X, 3);
+        Assert.Equal((acts[2].AnchoredPosition.X, acts[3].AnchoredPosition.X), (acts[9].AnchoredPosition.X, acts[10].AnchoredPosition.X));
+        foreach (var act in acts)
+        {
+            var laid = act.GameObject.GetComponentInChildren<TextGraphic>()!.Layout;
+            Assert.True(laid.TextHeight <= laid.Height && laid.TextWidth <= laid.Width + 0.5f, act.GameObject.Name + " spills out of its button");
+        }
     }
+
+    [Theory]
+    // spans → (column, row) of each
+    [InlineData(new[] { 1, 1, 1, 1, 1 }, new[] { 0, 0, 1, 0, 2, 0, 3, 0, 0, 1 })]
+    [InlineData(new[] { 1, 1, 1, 2, 1 }, new[] { 0, 0, 1, 0, 2, 0, 0, 1, 2, 1 })]
+    [InlineData(new[] { 2, 2, 1 }, new[] { 0, 0, 2, 0, 0, 1 })]
+    [InlineData(new int[0], new int[0])]
+    public void Actions_fill_rows_of_four_cells_and_a_two_cell_one_wraps_when_the_row_is_short(int[] spans, int[] cells) =>
+        Assert.Equal(Enumerable.Range(0, cells.Length / 2).Select(i => (cells[2 * i], cells[2 * i + 1])), W.ActCells(spans));
 
     [Fact]
     public void A_record_action_fills_its_path_from_the_record_and_the_form_and_sends_what_is_left()

@@ -43,6 +43,17 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
         Assert.Equal("Onde tranchante.", TextOf(body, "D"));
     }
 
+    [Fact]
+    public void The_staged_sheet_is_opaque_over_the_board_from_its_first_frames()
+    {
+        OnlineBoardCaptures.Board("inspect");
+        Host.Step(5);
+        var modal = Assert.Single(GameModal.Stack);
+        var bg = modal.Panel.GameObject.FindChild("Bg")!;
+        Assert.Equal(1f, CanvasGroup.AlphaAt(bg), 3);
+        Assert.Equal(1f, bg.GetComponent<GameShape>()!.fillA.A, 3);
+    }
+
     [Theory]
     [InlineData(4200, 4200, "PV 4200")]
     [InlineData(1300, 4100, "PV 1300/4100")]

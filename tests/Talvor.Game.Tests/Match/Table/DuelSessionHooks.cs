@@ -109,8 +109,8 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal(MatchTemplate.ToastStackLife, stack.lifetime);
         var rt = RectTransform.Of(stack.GameObject)!;
         Assert.Equal((MatchTemplate.ToastStackName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f)), (rt.GameObject.Name, rt.AnchorMin, rt.AnchorMax, rt.Pivot));
-        // the first card widens the stack to its least size
-        Assert.Equal((new Vector2(-24f, -88f), new Vector2(HubToastStack.RootWidth, HubToastStack.RootHeight)), (rt.AnchoredPosition, rt.SizeDelta));
+        // wide enough for its cards, so the first card leaves it as it was made
+        Assert.Equal((MatchTemplate.ToastStackPosition, MatchTemplate.ToastStackSize), (rt.AnchoredPosition, rt.SizeDelta));
         var column = stack.GameObject.GetComponent<VerticalLayoutGroup>()!;
         Assert.Equal((8f, TextAnchor.UpperRight, true, false, true, true),
             (column.Spacing, column.ChildAlignment, column.ChildForceExpandWidth, column.ChildForceExpandHeight, column.ChildControlWidth, column.ChildControlHeight));

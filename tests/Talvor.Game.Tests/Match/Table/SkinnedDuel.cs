@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -54,6 +55,58 @@ public sealed class SkinnedDuel : TableTest
         Assert.True(toggle.Intersect(reach).IsEmpty, "the follow toggle covers the opponent's plate");
         foreach (var other in new[] { "OppPv", "OppDeck", PlaymatView.OppGyName })
             Assert.True(toggle.Intersect(Bounds(other)).IsEmpty, $"the follow toggle covers {other}");
+    }
+
+    [Theory]
+    [InlineData("hero-power", PlaymatView.HeroPowerButtonName)]
+    [InlineData("ability", PlaymatView.ActivateButtonName)]
+    public void The_hero_power_and_activate_buttons_stand_clear_of_the_hand_and_the_plate(string capture, string button)
+    {
+        if (capture == "hero-power") DuelCaptures.HeroPower("");
+        else DuelCaptures.Ability("select");
+        Host.Step(3);
+        MatchScene.Driver()!.GameObject.GetComponent<GameMatchSkin>()!.Scan();
+        Host.Step();
+
+        var box = Bounds(button);
+        var view = MatchScene.Table()!;
+        Assert.True(view.HandCount > 0, "the hand holds cards");
+        var hand = view.handRoot!.GameObject;
+        for (var i = 0; i < hand.ChildCount; i++)
+        {
+            var card = hand.GetChild(i);
+            if (!card.ActiveInHierarchy || RectTransform.Of(card) is not { } rt) continue;
+            Assert.True(box.Intersect(rt.GetScreenBounds()).IsEmpty, $"{button} lies under {card.Name}");
+        }
+        foreach (var other in new[] { "~PlayerPlate", "PlayerPv", "PlayerDeck", PlaymatView.PlayerGyName })
+            Assert.True(box.Intersect(Bounds(other)).IsEmpty, $"{button} covers {other}");
+
+        // the longest caption either button takes fits inside it
+        var label = GameObject.FindAnywhere(button, includeInactive: true)!.FindChild("Label")!.GetComponent<TextGraphic>()!;
+        foreach (var caption in new[] { "ACTIVER · DEATHRATTLE · 1R", "ACTIVATE · DEATHRATTLE · 1R", "POUVOIR · UTILISÉ", "POUVOIR · 2 ZUBRANE" })
+            Assert.True(label.GetPreferredValues(caption, float.PositiveInfinity).X <= label.RectTransform.Rect.Width, $"\"{caption}\" runs out of {button}");
+    }
+
+    [Fact]
+    public void A_full_toast_stack_of_two_line_cards_covers_no_seat_nor_the_hand_display_nor_the_timer()
+    {
+        DuelCaptures.Toasts();
+        Host.Step(3);
+        MatchScene.Driver()!.GameObject.GetComponent<GameMatchSkin>()!.Scan();
+        var stack = MatchScene.Driver()!.EnsureMatchToastStack()!;
+        const string Long = "This card is a Support: play it on the back-row centre seat of your side";
+        for (var i = 0; i < MatchTemplate.ToastStackMaxVisible + 1; i++) stack.Enqueue(HubToastKind.Info, "Action rejected", Long);
+        Host.Step(2);
+
+        Assert.Equal(MatchTemplate.ToastStackMaxVisible, stack.Active.Count);
+        var covered = new List<string> { MatchOppHandHud.ObjectName, MatchTurnTimer.ObjectName };
+        for (var i = 0; i < PlaymatView.Seats; i++) covered.AddRange(["O" + i, "P" + i]);
+        foreach (var card in stack.Active)
+        {
+            var box = RectTransform.Of(card)!.GetScreenBounds();
+            Assert.True(box.XMax <= Host.Platform.ScreenWidth && box.X >= 0f, $"{card.Name} runs off the window");
+            foreach (var other in covered) Assert.True(box.Intersect(Bounds(other)).IsEmpty, $"{card.Name} covers {other}");
+        }
     }
 
     static Rect Bounds(string name)
