@@ -139,7 +139,7 @@ public static class CollectionScreenCaptures
     /// the pictures come again under new names ("name-2"), each decoded on its own, so the screen holds as many
     /// different pictures as the catalogue it stands for. The art resolver is staged for the names until the scene goes.
     /// </summary>
-    static List<CardDto> ManyCards(int n)
+    internal static List<CardDto> ManyCards(int n)
     {
         var shipped = Resources.ListPictures(CardArtResolver.Folder);
         if (shipped.Count == 0) throw new InvalidOperationException("no shipped card picture to stage");
@@ -169,7 +169,7 @@ public static class CollectionScreenCaptures
     }
 
     /// <summary>Gives the art resolver back its shipped pictures when the staged screen goes.</summary>
-    sealed class ShippedArtAgain : Behaviour
+    internal sealed class ShippedArtAgain : Behaviour
     {
         protected override void OnDestroy()
         {
