@@ -14,7 +14,7 @@ frames=120
 hold=60
 size=1920x1080
 build=1
-screens="Boot Hub.home Hub.collection Hub.boosters Match.table Match.skin:full Match.onlineBoard Hub.lobbySelect Hub.quests Hub.battlepass Hub.shop Hub.market Hub.chat"
+screens="Boot Hub.home Hub.collection:cards120 Hub.decks:cards120 Hub.boosters Match.table Match.skin:full Match.onlineBoard Hub.lobbySelect Hub.quests Hub.battlepass Hub.shop Hub.market Hub.chat"
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds=$2; shift 2 ;;

@@ -82,6 +82,38 @@ public class ArenaProgramsInTheWindow(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void A_picture_drawn_in_bands_is_the_picture_drawn_whole_with_no_seam_where_bands_meet()
+    {
+        using var window = new InProcessWindow(Width, Height);
+        ArenaProgramsCapture.Stage();
+        window.Frame(InProcessWindow.Interface);
+        var cam = ArenaProgramsCapture.MainCamera!;
+        var whole = cam.TargetTexture!.ReadPixels()!;
+        try
+        {
+            // three bands of 180 rows, through one multisampled picture a third the size
+            WorldRenderer.BandPixels = Width * Height / 3;
+            window.Frame(InProcessWindow.Interface);
+            var banded = cam.TargetTexture!.ReadPixels()!;
+            var rows = new int[Height];
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                {
+                    var (a, b) = (At(whole, x, y), At(banded, x, y));
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 12) rows[y]++;
+                }
+            output.WriteLine("pixels apart by more than 12, all rows: " + rows.Sum() + "; rows 178 to 181 and 358 to 361: " + string.Join(", ", rows[178..182].Concat(rows[358..362])));
+            Assert.True(rows.Sum() < Width * Height / 200, rows.Sum() + " pixels differ");
+            foreach (var edge in new[] { 180, 360 })
+                Assert.True(rows[(edge - 2)..(edge + 2)].All(n => n <= 4), "rows around " + edge + ": " + string.Join(", ", rows[(edge - 2)..(edge + 2)]));
+        }
+        finally
+        {
+            WorldRenderer.BandPixels = WorldRenderer.DefaultBandPixels;
+        }
+    }
+
+    [WindowFact]
     public void A_program_that_does_not_compile_is_logged_by_name_and_only_its_nodes_are_skipped()
     {
         var previousRoot = Resources.Root;

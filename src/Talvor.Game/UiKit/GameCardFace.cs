@@ -95,6 +95,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     bool _owned, _selected, _hover;
     float _lift;
     Coroutine? _artFade;
+    CardArtResolver.Lease? _art;
 
     /// <summary>The measures the face was built with.</summary>
     public CardFaceMeasures Measures => _m;
@@ -313,6 +314,9 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         if (card == null)
         {
             Card = null;
+            LetArtGo();
+            _url = null;
+            _pic.Enabled = false;
             GameObject.SetActive(false);
             return;
         }
@@ -403,16 +407,20 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         // 15. outline and glow
         Paint();
 
-        // 16. illustration: the card's own art (shipped or registered) first, else its downloaded picture
-        var hasArt = CardArtResolver.TryGetSprite(card.id, out var art) && art != null;
-        var url = hasArt ? ArtKeyPrefix + card.id : card.illustrationUrl;
+        // 16. illustration: the card's own art (shipped or registered, at the size drawn) first, else its downloaded picture
+        if (_url != ArtKeyPrefix + card.id || _art == null)
+        {
+            LetArtGo();
+            _art = CardArtResolver.Hold(card.id, ArtPixels());
+        }
+        var url = _art != null ? ArtKeyPrefix + card.id : card.illustrationUrl;
         if (url != _url)
         {
             _url = url;
             _pic.Enabled = false;
-            if (hasArt)
+            if (_art != null)
             {
-                ApplyArt(art!.Texture, false);
+                ApplyArt(_art.Sprite.Texture, false);
                 return;
             }
             if (string.IsNullOrEmpty(url)) return;
@@ -605,6 +613,26 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
         }
         _frame.Refresh();
     }
+
+    // the art window's size in the window's pixels, for the picture's reduced copy
+    Vector2 ArtPixels()
+    {
+        var window = _clip.Rect.Size;
+        if (window.X < 2f) window = new Vector2(_m.W - 6f, 0.8f * _m.H);
+        var root = GetComponentInParent<Canvas>(true)?.RootCanvas;
+        var scale = 1f;
+        if (root != null)
+            scale = root.GetComponent<CanvasScaler>() is { } scaler ? scaler.ComputeScale(root.PixelSize.X, root.PixelSize.Y) : root.ScaleFactor;
+        return window * MathF.Max(scale, 1f);
+    }
+
+    void LetArtGo()
+    {
+        _art?.Release();
+        _art = null;
+    }
+
+    protected override void OnDestroy() => LetArtGo();
 
     /// <summary>Shows an illustration cropped to cover the art window (fading in when asked).</summary>
     public void ApplyArt(TextureHandle texture, bool fade)

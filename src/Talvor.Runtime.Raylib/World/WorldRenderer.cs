@@ -10,7 +10,10 @@ namespace Talvor.Runtime.Raylib;
 /// (colour and depth renderbuffers of 2 or 4 samples; single-sampled, logged once, where the machine cannot make
 /// them), cleared to the pass's colour, with depth tested throughout: opaque nodes writing depth, blended ones not,
 /// each with its program, uniforms, textures and blend factors; then a framebuffer blit resolves the picture into
-/// the render texture the interface shows. It draws with y turned over, so the render texture's first row is the
+/// the render texture the interface shows. A multisampled picture larger than <see cref="BandPixels"/> is drawn in
+/// horizontal bands one after another through one band-sized multisampled picture, each band's projection narrowed to
+/// its rows and resolved into its rows of the render texture: the same pixels, with a fraction of the samples held.
+/// It draws with y turned over, so the render texture's first row is the
 /// picture's top as everywhere in the interface; faces are not culled. Programs are compiled when first drawn (one
 /// that does not compile or link is logged with its name and its nodes are skipped); meshes are uploaded when first
 /// drawn and again after a change.
@@ -42,6 +45,32 @@ sealed unsafe class WorldRenderer : IDisposable
 
     public WorldRenderer(UiAtlasTextures? atlases = null) => this.atlases = atlases;
 
+    /// <summary>The most pixels a multisampled picture holds at once (a quarter of 1920 × 1080); a larger one is drawn in bands of at most this many.</summary>
+    internal static int BandPixels { get; set; } = DefaultBandPixels;
+
+    public const int DefaultBandPixels = 1920 * 1080 / 4;
+
+    /// <summary>The rows of one band of a multisampled picture of <paramref name="width"/> × <paramref name="height"/> (the whole height when it fits).</summary>
+    public static int BandRows(int width, int height, int samples)
+    {
+        var most = Math.Max(1, BandPixels);
+        if (samples <= 1 || (long)width * height <= most) return height;
+        var bands = (int)(((long)width * height + most - 1) / most);
+        return (height + bands - 1) / bands;
+    }
+
+    /// <summary>The projection narrowed to rows <paramref name="from"/> to <paramref name="to"/> of a picture <paramref name="height"/> rows high (framebuffer rows, the first at the bottom).</summary>
+    public static Matrix4x4 Band(int from, int to, int height)
+    {
+        if (from <= 0 && to >= height) return Matrix4x4.Identity;
+        var scale = (float)height / (to - from);
+        var centre = -1f + (float)(from + to) / height;
+        var m = Matrix4x4.Identity;
+        m.M22 = scale;
+        m.M42 = -centre * scale;
+        return m;
+    }
+
     /// <summary>Milliseconds the last pass's resolving blit took, the GPU finished before and after it.</summary>
     public double LastResolveMilliseconds { get; private set; }
 
@@ -67,7 +96,8 @@ sealed unsafe class WorldRenderer : IDisposable
     sealed class TargetEntry
     {
         public uint Framebuffer, Colour, Depth;
-        public int Width, Height, Samples, AskedSamples, DepthBits;
+        // Height: the rows of one band; LastRow: where the last band drawn stands in the render texture
+        public int Width, Height, Samples, AskedSamples, DepthBits, LastRow;
     }
 
     /// <summary>
@@ -85,22 +115,37 @@ sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        var near = Rlgl.GetCullDistanceNear();
+        var far = Rlgl.GetCullDistanceFar();
+        var eye = pass.Camera.WorldPosition;
+        var turned = WorldMatrices.TurnProjection(pass.View, pass.Projection);
+        var seconds = (float)clock.Elapsed.TotalSeconds;
+        var eyeValues = stackalloc float[3] { eye.X, eye.Y, eye.Z };
+        for (var from = 0; from < target.Height; from += picture.Height)
+        {
+            var to = Math.Min(target.Height, from + picture.Height);
+            DrawBand(gl, pass, picture, shown, turned * Band(from, to, target.Height), seconds, eyeValues);
+            Resolve(gl, picture, destination, from, to - from, timeResolve);
+            picture.LastRow = from;
+        }
+        Rlgl.SetClipPlanes(near, far);
+        gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
+        return true;
+    }
+
+    // One band of the pass (the whole pass when the picture holds it all) drawn into the multisampled picture.
+    void DrawBand(GlEntryPoints gl, WorldPass pass, TargetEntry picture, UiRenderTargets shown, Matrix4x4 viewProjection, float seconds, float* eyeValues)
+    {
         gl.BindFramebuffer(GlEntryPoints.Framebuffer, picture.Framebuffer);
         Rlgl.Viewport(0, 0, picture.Width, picture.Height);
         var (r, g, b, a) = new Color(pass.Clear.R * pass.Clear.A, pass.Clear.G * pass.Clear.A, pass.Clear.B * pass.Clear.A, pass.Clear.A).ToBytes();
         Rlgl.EnableDepthMask();
         Rlgl.ClearColor(r, g, b, a);
         Rlgl.ClearScreenBuffers();
-        var near = Rlgl.GetCullDistanceNear();
-        var far = Rlgl.GetCullDistanceFar();
         Rlgl.SetClipPlanes(pass.Near, pass.Far);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-
         var eye = pass.Camera.WorldPosition;
-        var viewProjection = WorldMatrices.TurnProjection(pass.View, pass.Projection);
-        var seconds = (float)clock.Elapsed.TotalSeconds;
-        var eyeValues = stackalloc float[3] { eye.X, eye.Y, eye.Z };
         foreach (var draw in pass.Draws)
         {
             var program = ProgramOf(gl, draw.Program);
@@ -140,11 +185,6 @@ sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetClipPlanes(near, far);
-
-        Resolve(gl, picture, destination, timeResolve);
-        gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
-        return true;
     }
 
     /// <summary>Times <paramref name="count"/> resolves of the last picture drawn into <paramref name="target"/> (median, milliseconds); 0 when none was drawn.</summary>
@@ -152,10 +192,17 @@ sealed unsafe class WorldRenderer : IDisposable
     {
         if (gl == null || !targets.TryGetValue(target, out var picture) || !shown.Get(target, 0, 1, 1, out var destination, out _)) return 0;
         var times = new List<double>();
+        // the last band drawn, resolved where it stands, as often as the picture has bands
+        var bands = (target.Height + picture.Height - 1) / picture.Height;
         for (var i = 0; i < count; i++)
         {
-            Resolve(gl, picture, destination, true);
-            times.Add(LastResolveMilliseconds);
+            var sum = 0.0;
+            for (var k = 0; k < bands; k++)
+            {
+                Resolve(gl, picture, destination, picture.LastRow, Math.Min(picture.Height, target.Height - picture.LastRow), true);
+                sum += LastResolveMilliseconds;
+            }
+            times.Add(sum);
         }
         gl.BindFramebuffer(GlEntryPoints.Framebuffer, 0);
         times.Sort();
@@ -176,7 +223,7 @@ sealed unsafe class WorldRenderer : IDisposable
         clearTexture = 0;
     }
 
-    void Resolve(GlEntryPoints gl, TargetEntry picture, uint destination, bool timed)
+    void Resolve(GlEntryPoints gl, TargetEntry picture, uint destination, int row, int rows, bool timed)
     {
         var watch = timed ? Stopwatch.StartNew() : null;
         if (timed)
@@ -186,7 +233,7 @@ sealed unsafe class WorldRenderer : IDisposable
         }
         gl.BindFramebuffer(GlEntryPoints.ReadFramebuffer, picture.Framebuffer);
         gl.BindFramebuffer(GlEntryPoints.DrawFramebuffer, destination);
-        gl.BlitFramebuffer(0, 0, picture.Width, picture.Height, 0, 0, picture.Width, picture.Height, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
+        gl.BlitFramebuffer(0, 0, picture.Width, rows, 0, row, picture.Width, row + rows, GlEntryPoints.ColorBufferBit, GlEntryPoints.Nearest);
         if (timed)
         {
             gl.Finish();
@@ -218,7 +265,8 @@ sealed unsafe class WorldRenderer : IDisposable
 
     TargetEntry? TargetFor(GlEntryPoints gl, RenderTexture target, int samples)
     {
-        if (targets.TryGetValue(target, out var known) && known.AskedSamples == samples) return known;
+        if (targets.TryGetValue(target, out var known) && known.AskedSamples == samples
+            && known.Height == BandRows(target.Width, target.Height, known.Samples)) return known;
         if (known != null)
         {
             Free(gl, known);
@@ -254,7 +302,7 @@ sealed unsafe class WorldRenderer : IDisposable
 
     static TargetEntry? Make(GlEntryPoints gl, RenderTexture target, int samples)
     {
-        var t = new TargetEntry { Width = target.Width, Height = target.Height, Samples = samples, DepthBits = target.DepthBits };
+        var t = new TargetEntry { Width = target.Width, Height = BandRows(target.Width, target.Height, samples), Samples = samples, DepthBits = target.DepthBits };
         t.Framebuffer = Rlgl.LoadFramebuffer();
         if (t.Framebuffer == 0) return null;
         uint colour, depth;

@@ -6,7 +6,9 @@ namespace TalvorTCG.Hub.Collection;
 /// The picture of a card by its id: one registered for it (downloaded art), else the shipped "CardArt/" + id, kept in
 /// a cache once decoded. The first miss lists the "CardArt" folder's names; a picture is decoded only when a card asks
 /// for it, so memory follows the cards shown, not the catalogue. A picture whose texture was freed counts as missing.
-/// Card faces everywhere ask here first and draw their own placeholder on a no. Main thread only.
+/// Card faces everywhere ask here first and draw their own placeholder on a no. A face drawn smaller than the picture
+/// holds a copy reduced to its size instead (<see cref="Hold"/>): those copies are freed once no face holds them and
+/// more than <see cref="IdleLimit"/> others wait unused. Main thread only.
 /// </summary>
 public static class CardArtResolver
 {
@@ -40,6 +42,126 @@ public static class CardArtResolver
         return true;
     }
 
+    /// <summary>How many reduced copies no face holds are kept for faces coming back into view.</summary>
+    public const int IdleLimit = 24;
+
+    /// <summary>The reduced copies kept, held or idle.</summary>
+    public static int ReducedCount => reduced.Count;
+
+    /// <summary>
+    /// The card's picture for a face whose art window is <paramref name="window"/> pixels, drawn to cover it: the
+    /// picture halved as often as it still covers the window (up to eight times smaller), else the picture itself
+    /// (<see cref="TryGetSprite"/>). Null when the card has no picture. The face gives the lease back when it shows
+    /// something else or goes.
+    /// </summary>
+    public static Lease? Hold(string? cardId, System.Numerics.Vector2 window)
+    {
+        if (string.IsNullOrEmpty(cardId)) return null;
+        // a registered or already decoded picture costs nothing more
+        if (Live(cardId, out var whole)) return new Lease(whole!, null);
+        if (!_scanned) Scan();
+        if (!IsPlainId(cardId) || !shelf.Contains(cardId)) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
+        MemoryTextures.Pixels? pixels = null;
+        if (!sizes.TryGetValue(cardId, out var size))
+        {
+            pixels = LoadPixels(ArtFolder + cardId);
+            if (pixels == null) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
+            sizes[cardId] = size = (pixels.Width, pixels.Height);
+        }
+        var halvings = Halvings(size.W, size.H, window);
+        if (halvings == 0) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
+        var key = (cardId, halvings);
+        if (!reduced.TryGetValue(key, out var entry) || !IsLive(entry.Sprite))
+        {
+            pixels ??= LoadPixels(ArtFolder + cardId);
+            if (pixels == null) return null;
+            var small = Halve(pixels, halvings);
+            var texture = MemoryTextures.Create(cardId + "@" + small.Width, small.Width, small.Height, small.Rgba);
+            reduced[key] = entry = new Reduced(key, new Sprite(texture, name: cardId));
+        }
+        if (entry.Idle != null)
+        {
+            idle.Remove(entry.Idle);
+            entry.Idle = null;
+        }
+        entry.Users++;
+        return new Lease(entry.Sprite, entry);
+    }
+
+    /// <summary>How often a picture of <paramref name="w"/> × <paramref name="h"/> halves and still covers <paramref name="window"/> (0 to 3).</summary>
+    public static int Halvings(int w, int h, System.Numerics.Vector2 window)
+    {
+        if (w <= 0 || h <= 0 || window.X <= 0f || window.Y <= 0f) return 0;
+        // covering: the picture scaled until both sides reach the window's
+        var drawn = MathF.Max(window.X / w, window.Y / h);
+        var n = 0;
+        while (n < 3 && drawn * (1 << (n + 1)) <= 1f && (w >> (n + 1)) > 0 && (h >> (n + 1)) > 0) n++;
+        return n;
+    }
+
+    /// <summary>A face's hold on a picture; <see cref="Release"/> lets a reduced copy go idle (once, later calls do nothing).</summary>
+    public sealed class Lease
+    {
+        internal Lease(Sprite sprite, Reduced? entry)
+        {
+            Sprite = sprite;
+            this.entry = entry;
+        }
+
+        Reduced? entry;
+
+        public Sprite Sprite { get; }
+
+        public void Release()
+        {
+            if (entry is not { } e) return;
+            entry = null;
+            // a copy forgotten by ClearCache meanwhile is no longer ours to count
+            if (!reduced.TryGetValue(e.Key, out var now) || !ReferenceEquals(now, e) || --e.Users > 0) return;
+            e.Idle = idle.AddFirst(e);
+            while (idle.Count > IdleLimit && idle.Last is { } oldest)
+            {
+                idle.RemoveLast();
+                reduced.Remove(oldest.Value.Key);
+                MemoryTextures.Release(oldest.Value.Sprite.Texture);
+            }
+        }
+    }
+
+    internal sealed class Reduced((string, int) key, Sprite sprite)
+    {
+        public readonly (string, int) Key = key;
+        public readonly Sprite Sprite = sprite;
+        public int Users;
+        public LinkedListNode<Reduced>? Idle;
+    }
+
+    // Halves the pixels n times, each output pixel the alpha-weighted mean of its 2 × 2 (an odd last row or column dropped).
+    static MemoryTextures.Pixels Halve(MemoryTextures.Pixels p, int n)
+    {
+        for (var step = 0; step < n; step++)
+        {
+            int w = p.Width / 2, h = p.Height / 2, sw = p.Width;
+            var src = p.Rgba;
+            var dst = new byte[w * h * 4];
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                {
+                    int a0 = ((2 * y) * sw + 2 * x) * 4, a1 = a0 + 4, b0 = a0 + sw * 4, b1 = b0 + 4;
+                    int al = src[a0 + 3] + src[a1 + 3] + src[b0 + 3] + src[b1 + 3];
+                    var o = (y * w + x) * 4;
+                    for (var c = 0; c < 3; c++)
+                    {
+                        var sum = src[a0 + c] * src[a0 + 3] + src[a1 + c] * src[a1 + 3] + src[b0 + c] * src[b0 + 3] + src[b1 + c] * src[b1 + 3];
+                        dst[o + c] = al == 0 ? (byte)0 : (byte)((sum + al / 2) / al);
+                    }
+                    dst[o + 3] = (byte)((al + 2) / 4);
+                }
+            p = new MemoryTextures.Pixels(p.Name, w, h, dst);
+        }
+        return p;
+    }
+
     /// <summary>Keeps <paramref name="sprite"/> as the card's picture, over any earlier one; ignored for an empty id or no picture.</summary>
     public static void Register(string? cardId, Sprite? sprite)
     {
@@ -52,6 +174,9 @@ public static class CardArtResolver
     {
         cache.Clear();
         shelf.Clear();
+        reduced.Clear();
+        idle.Clear();
+        sizes.Clear();
         _scanned = false;
     }
 
@@ -66,9 +191,13 @@ public static class CardArtResolver
     /// <summary>Where pictures come from: the names in a folder and a picture by path (the assets unless a capture stages its own).</summary>
     internal static Func<string, IReadOnlyList<string>> ListFolder = Resources.ListPictures;
     internal static Func<string, Sprite?> LoadPicture = Shipped;
+    internal static Func<string, MemoryTextures.Pixels?> LoadPixels = ShippedPixels;
 
     static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
     static readonly HashSet<string> shelf = new(StringComparer.Ordinal);
+    static readonly Dictionary<(string, int), Reduced> reduced = new();
+    static readonly LinkedList<Reduced> idle = new();
+    static readonly Dictionary<string, (int W, int H)> sizes = new(StringComparer.Ordinal);
     static bool _scanned;
 
     // the pictures belong to the host that made their textures
@@ -77,6 +206,20 @@ public static class CardArtResolver
     // A shipped picture, asked of the resources only when its file exists: they remember a miss for good (and log it),
     // and a card without art is an ordinary answer here, as is art added before the next ClearCache.
     internal static Sprite? Shipped(string path) => Resources.Find(path, Resources.PictureExtensions) != null ? Resources.LoadSprite(path) : null;
+
+    // A shipped picture's pixels read from its file, not kept: its reduced copy is made of them.
+    internal static MemoryTextures.Pixels? ShippedPixels(string path)
+    {
+        if (Resources.Find(path, Resources.PictureExtensions) is not { } file) return null;
+        try
+        {
+            return MemoryTextures.Decode(File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     static bool Live(string id, out Sprite? sprite)
     {

@@ -16,7 +16,7 @@ public static class CollectionScreenCaptures
     static readonly string[] Modes =
     {
         "", "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder",
-        "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge",
+        "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge", "cards120", "cards240",
     };
 
     /// <summary>The sample Rare shown in the default dossier.</summary>
@@ -62,16 +62,18 @@ public static class CollectionScreenCaptures
         return list.ToArray();
     }
 
-    [Capture("Hub.collection", Modes = new[] { "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder", "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge" },
-        About = "The collection tab: the grid of the catalogue's cards and the dossier of an owned Rare with two techniques and a quote; loading: before the first answer; offline: a guest; unavailable: an empty answer; spares: the spares filter with no result; favourites: favourites only, none marked; search: \" mor \" typed; ladder: the rarity ladder window; dossier-none: no selection; dossier-unowned: a sealed card; dossier-max: level 25; dossier-short: pieces missing; dossier-badge: more than 99 cards to level up.")]
+    [Capture("Hub.collection", Modes = new[] { "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder", "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge", "cards120", "cards240" },
+        About = "The collection tab: the grid of the catalogue's cards and the dossier of an owned Rare with two techniques and a quote; loading: before the first answer; offline: a guest; unavailable: an empty answer; spares: the spares filter with no result; favourites: favourites only, none marked; search: \" mor \" typed; ladder: the rarity ladder window; dossier-none: no selection; dossier-unowned: a sealed card; dossier-max: level 25; dossier-short: pieces missing; dossier-badge: more than 99 cards to level up; cards120, cards240: that many cards with the shipped card pictures (past the folder's, its pictures again under new names), the grid scrolled to its end and back before the picture.")]
     public static void Collection(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.collection\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
         var offline = m == "offline";
+        var many = m.StartsWith("cards", StringComparison.Ordinal) ? int.Parse(m[5..], System.Globalization.CultureInfo.InvariantCulture) : 0;
         List<CardDto> cards = m switch
         {
+            _ when many > 0 => ManyCards(many),
             "unavailable" => new List<CardDto>(),
             "dossier-badge" => SampleCards(levelReady: 120),
             _ => SampleCards(levelReady: 0),
@@ -119,9 +121,62 @@ public static class CollectionScreenCaptures
             case "dossier-short":
                 screen.Select(screen.AllCards.First(c => c.id == ShortId));
                 break;
+            case var _ when many > 0:
+                // every row bound once, as a player scrolling through would
+                for (var y = 0f; y <= many / 7f * RedAzielityCollection.RowPitch; y += RedAzielityCollection.RowPitch) screen.ScrollOffset = y;
+                screen.ScrollOffset = 0f;
+                screen.Select(screen.AllCards.FirstOrDefault());
+                screen.GameObject.AddComponent<ShippedArtAgain>();
+                break;
             default:
                 screen.Select(screen.AllCards.FirstOrDefault(c => c.id == RareId));
                 break;
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="n"/> cards named after the shipped card pictures, two in three owned; past the folder's count
+    /// the pictures come again under new names ("name-2"), each decoded on its own, so the screen holds as many
+    /// different pictures as the catalogue it stands for. The art resolver is staged for the names until the scene goes.
+    /// </summary>
+    internal static List<CardDto> ManyCards(int n)
+    {
+        var shipped = Resources.ListPictures(CardArtResolver.Folder);
+        if (shipped.Count == 0) throw new InvalidOperationException("no shipped card picture to stage");
+        var names = Enumerable.Range(0, n).Select(i => i < shipped.Count ? shipped[i] : shipped[i % shipped.Count] + "-" + (i / shipped.Count + 1)).ToArray();
+        string Basis(string path)
+        {
+            var id = path[CardArtResolver.ArtFolder.Length..];
+            var dash = id.LastIndexOf('-');
+            return dash > 0 && !shipped.Contains(id) && int.TryParse(id[(dash + 1)..], out _) ? CardArtResolver.ArtFolder + id[..dash] : path;
+        }
+        CardArtResolver.ListFolder = _ => names;
+        CardArtResolver.LoadPixels = path => CardArtResolver.ShippedPixels(Basis(path));
+        CardArtResolver.LoadPicture = path => CardArtResolver.Shipped(Basis(path));
+        CardArtResolver.ClearCache();
+        var list = new List<CardDto>();
+        for (var i = 0; i < n; i++)
+        {
+            var c = SampleCatalogue.Dto(SampleCatalogue.At(i));
+            c.id = names[i];
+            c.name = char.ToUpperInvariant(names[i][0]) + names[i][1..];
+            c.number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            c.quantity = i % 3 != 2 ? 1 + i % 2 : 0;
+            c.level = c.quantity > 0 ? 1 + i % 3 : 0;
+            list.Add(c);
+        }
+        return list;
+    }
+
+    /// <summary>Gives the art resolver back its shipped pictures when the staged screen goes.</summary>
+    internal sealed class ShippedArtAgain : Behaviour
+    {
+        protected override void OnDestroy()
+        {
+            CardArtResolver.ListFolder = Resources.ListPictures;
+            CardArtResolver.LoadPixels = CardArtResolver.ShippedPixels;
+            CardArtResolver.LoadPicture = CardArtResolver.Shipped;
+            CardArtResolver.ClearCache();
         }
     }
 

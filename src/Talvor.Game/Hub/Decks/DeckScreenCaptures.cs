@@ -13,7 +13,7 @@ public static class DeckScreenCaptures
 {
     static readonly string[] Modes =
     {
-        "", "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard",
+        "", "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard", "cards120", "cards240",
     };
 
     static readonly string[] ReferenceModes = { "", "deck3", "new" };
@@ -35,19 +35,21 @@ public static class DeckScreenCaptures
 
     [Capture("Hub.decks", Modes = new[]
     {
-        "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard",
+        "signedout", "nodeck", "loading", "unavailable", "toomany", "copies", "empty", "nomatch", "flash", "saved", "delete-error", "copied", "discard", "cards120", "cards240",
     }, Frames = 20,
         About = "The decks tab: three sample decks, the first edited; signedout: a guest, the draft alone under the sign-in message; nodeck: signed in without a saved deck; "
             + "loading: before any answer; unavailable: the catalogue failed; toomany: 41 cards, two copies of each; copies: 2 copies of a card past the limit of 1; empty: an empty deck; "
             + "nomatch: a search without result; flash: a tap past the 40-card limit (two copies of twenty), its message full from 9 frames and gone after 192; "
             + "saved: a new draft just saved, first in the list; delete-error: the delete confirmation with a refusal in red; "
-            + "copied: the code of an edited deck copied, its unsaved-version message; discard: the question before unsaved edits are dropped.")]
+            + "copied: the code of an edited deck copied, its unsaved-version message; discard: the question before unsaved edits are dropped; "
+            + "cards120, cards240: that many cards with the shipped card pictures, the pool scrolled to its end and back.")]
     public static void Decks(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.decks\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
-        var cards = CollectionScreenCaptures.SampleCards(levelReady: 0);
+        var many = m.StartsWith("cards", StringComparison.Ordinal) ? int.Parse(m[5..], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var cards = many > 0 ? CollectionScreenCaptures.ManyCards(many) : CollectionScreenCaptures.SampleCards(levelReady: 0);
         // a guest owns nothing the backend knows of
         if (m == "signedout")
             foreach (var c in cards)
@@ -73,6 +75,13 @@ public static class DeckScreenCaptures
                 var decks = SampleDecks(cards);
                 screen.ShowDecksForCapture(decks, null);
                 Stage(screen, m, cards, decks);
+                if (many > 0)
+                {
+                    // every row of the pool bound once, as a player scrolling through would
+                    for (var y = 0f; y <= many / (float)RedAzielityDecks.PCols * RedAzielityDecks.PRowPitch; y += RedAzielityDecks.PRowPitch) screen.PoolScrollOffset = y;
+                    screen.PoolScrollOffset = 0f;
+                    screen.GameObject.AddComponent<CollectionScreenCaptures.ShippedArtAgain>();
+                }
                 break;
         }
     }

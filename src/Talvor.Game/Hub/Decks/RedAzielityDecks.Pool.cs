@@ -38,6 +38,18 @@ public sealed partial class RedAzielityDecks
     public IReadOnlyList<GameCardFace> PoolFaces => _pFaces;
     public IReadOnlyCollection<string> FactionChips => _pFactionBtns.Keys;
     public ScrollRect? PoolScroll => IsAlive(_pScroll) ? _pScroll : null;
+
+    /// <summary>The pool's scroll offset from the top, in design units; the pool lays out as a scroll does.</summary>
+    public float PoolScrollOffset
+    {
+        get => IsAlive(_pContent) ? _pContent.AnchoredPosition.Y : 0f;
+        set
+        {
+            if (!IsAlive(_pContent)) return;
+            _pContent.AnchoredPosition = _pContent.AnchoredPosition with { Y = value };
+            LayoutPool(false);
+        }
+    }
     public RectTransform? PoolContent => IsAlive(_pContent) ? _pContent : null;
     public InputField? PoolSearch => IsAlive(_pSearch) ? _pSearch : null;
 
