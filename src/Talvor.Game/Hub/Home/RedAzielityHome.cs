@@ -336,6 +336,9 @@ public sealed partial class RedAzielityHome : Behaviour
         HubWebArt.FreeIfUnshown(HubWebArt.HeroFolder, sc?.heroLocal);
     }
 
+    // however the home comes back, its pictures are there before it draws
+    protected override void OnEnable() => TakeBackSceneArt();
+
     /// <summary>Whether the stage let go of its pictures (<see cref="LetGoSceneArt"/>).</summary>
     public bool SceneArtLetGo => IsAlive(_stageBg) && _stageBg.Sprite == null;
 

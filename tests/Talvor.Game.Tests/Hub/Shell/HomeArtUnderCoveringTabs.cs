@@ -35,4 +35,20 @@ public sealed class HomeArtUnderCoveringTabs : ShellTest
         Assert.True(Host.StepUntil(() => home.GameObject.ActiveInHierarchy, 600));
         Assert.Equal(scene.bgLocal, home.StageBg!.Sprite!.Name);
     }
+
+    [Fact]
+    public void A_page_over_the_home_frees_its_stage_until_the_home_shows_again()
+    {
+        var shell = OpenHub();
+        var home = EngineObject.FindObjectOfType<RedAzielityHome>(includeInactive: true)!;
+        var stage = HubWebArt.BgFolder + HubSceneCatalog.Get(home.SceneIndex).bgLocal;
+
+        shell.ShowQuests();
+        Assert.True(home.SceneArtLetGo);
+        Assert.False(Resources.IsPictureLoaded(stage));
+
+        shell.GoHome();
+        Assert.False(home.SceneArtLetGo);
+        Assert.True(Resources.IsPictureLoaded(stage));
+    }
 }
