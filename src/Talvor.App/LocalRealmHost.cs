@@ -35,15 +35,8 @@ public sealed class LocalRealmHost : IDisposable
         }
     }
 
-    /// <summary>The realm started on another thread, once it runs; logs how long the start-up waited for it.</summary>
-    public static LocalRealmHost? Wait(Task<LocalRealmHost?>? start)
-    {
-        if (start == null) return null;
-        var clock = Stopwatch.StartNew();
-        var realm = start.GetAwaiter().GetResult();
-        Log.Info("[Realm] the start-up waited " + clock.ElapsedMilliseconds + " ms for the local realm");
-        return realm;
-    }
+    /// <summary>The realm's base address ("http://127.0.0.1:PORT/api/v1").</summary>
+    public string BaseUrl => server.BaseUrl;
 
     public void Dispose()
     {

@@ -109,10 +109,11 @@ public static class Program
     static int RunGame(LaunchOptions options)
     {
         if (options.Server != null) TalvorApiConfig.UseForRun(TalvorApiConfig.Active.WithServer(options.Server));
-        // The local realm starts while the window opens, answers before the start-up's first call and stops with the window.
-        var realmStart = TalvorApiConfig.Active.UsesLocalRealm ? Task.Run(LocalRealmHost.Start) : null;
+        // The local realm starts when the first call needs it or the player leaves the title, and stops with the window.
+        LocalRealmHost? realm = null;
+        if (TalvorApiConfig.Active.UsesLocalRealm) TalvorApiConfig.LocalRealmStarter = () => (realm = LocalRealmHost.Start())?.BaseUrl;
         using var host = OpenWindow(options);
-        using var realm = LocalRealmHost.Wait(realmStart);
+        using var stop = new RealmStop(() => realm);
         if (host == null) return ExitFailed;
         if (!options.SizeGiven) FitToMonitor();
         // the live service follows the player into the hub and duels from here on
@@ -124,6 +125,18 @@ public static class Program
         Log.Info(MemorySplit.Read(realmRunning: realm != null).ToString());
         Preferences.Save();
         return ExitOk;
+    }
+
+    // Stops the local realm on the way out, once a start begun meanwhile has ended.
+    sealed class RealmStop(Func<LocalRealmHost?> realm) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (TalvorApiConfig.LocalRealmStarter == null) return;
+            if (TalvorApiConfig.LocalRealmStartBegun) TalvorApiConfig.StartLocalRealm().GetAwaiter().GetResult();
+            TalvorApiConfig.LocalRealmStarter = null;
+            realm()?.Dispose();
+        }
     }
 
     static int RunCapture(LaunchOptions options, Action stage)

@@ -27,7 +27,7 @@ public sealed class BootConfig
     {
         get
         {
-            if (TalvorApiConfig.LocalRealmUrl != null && TalvorApiConfig.Active.UsesLocalRealm) return new[] { HubLocale.LocalRealmServer };
+            if (TalvorApiConfig.LocalRealmOffered && TalvorApiConfig.Active.UsesLocalRealm) return new[] { HubLocale.LocalRealmServer };
             var names = servers.Where(s => s != null && !string.IsNullOrWhiteSpace(s.name)).Select(s => s!.name.Trim()).ToList();
             return names.Count > 0 ? names : new[] { HubLocale.DefaultServer };
         }

@@ -19,6 +19,8 @@ public sealed partial class BootFlowController
     {
         if (!CanAct()) return;
         Step = BootStep.Login;
+        // the local realm starts while the player types, so the sign-in does not wait for it
+        if (TalvorApiConfig.Active.WaitsForLocalRealm) _ = TalvorApiConfig.StartLocalRealm();
         FindObjectOfType<GuidedTutorialOverlay>(includeInactive: true)?.Hide();
         login.ShowCredentials();
         login.Error.Text = "";

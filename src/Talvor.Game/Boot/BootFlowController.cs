@@ -100,7 +100,7 @@ public sealed partial class BootFlowController : Behaviour
         ServerIndex = Math.Max(0, at);
         if (at >= 0) BootSession.SelectedServerName = names[at];
         // The local realm is the one server there is while the game runs on it.
-        else if (TalvorApiConfig.LocalRealmUrl != null && TalvorApiConfig.Active.UsesLocalRealm) BootSession.SelectedServerName = names[0];
+        else if (TalvorApiConfig.LocalRealmOffered && TalvorApiConfig.Active.UsesLocalRealm) BootSession.SelectedServerName = names[0];
         // A run started on another backend ("--server") is on that one, whatever was picked before: it is named by its address.
         if (TalvorApiConfig.Active.CommandLineUrl is { } url && Uri.TryCreate(url, UriKind.Absolute, out var given)) BootSession.SelectedServerName = given.Authority;
 
@@ -317,7 +317,10 @@ public sealed partial class BootFlowController : Behaviour
         if (BootSession.SelectedServerName.Length == 0) BootSession.SelectedServerName = Config.ServerName(ServerIndex);
         RefreshViews();
         GameSfx.Play(GameSfx.Id.Whoosh, 0.8f);
+        // the local realm starts under the veil at the latest: the hub finds it running
+        var realm = TalvorApiConfig.Active.WaitsForLocalRealm ? TalvorApiConfig.StartLocalRealm() : null;
         yield return BootTransitionOverlay.PlayCover(CoverRise, CoverFlash, CoverHold);
+        while (realm is { IsCompleted: false }) yield return null;
         BootHandoff.PendingHubReveal = true;
         LoadHubScene();
     }

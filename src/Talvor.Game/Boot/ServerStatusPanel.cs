@@ -92,6 +92,8 @@ public sealed class ServerStatusPanel : Behaviour
         try { result = await ServerProbe.Measure(); }
         finally { measuring--; }
         if (IsDestroyed || measuring > 0) return;
+        // the probe may have started the local realm: its address is known from now on
+        HostLine.Text = Host();
         Show(result);
     }
 

@@ -394,16 +394,10 @@ sealed unsafe class UiShaders : IDisposable
 
     public UiShaders()
     {
-        // the soft-clipped variants are built when first used
-        for (var p = 0; p < Programs; p++)
-            for (var m = 0; m < 2; m++)
-                if (!Build(p * Variants + m))
-                {
-                    IsValid = false;
-                    Log.Warn("[UiBackend] the interface's " + (UiProgram)p + " shader did not compile; the interface is not drawn");
-                    return;
-                }
-        IsValid = true;
+        // the plain picture program proves the driver compiles ours; every other program is built when first used, so a
+        // screen holds only the driver's state for what it draws
+        IsValid = Build(0);
+        if (!IsValid) Log.Warn("[UiBackend] the interface's " + UiProgram.Quad + " shader did not compile; the interface is not drawn");
     }
 
     public bool IsValid { get; }
@@ -429,6 +423,8 @@ sealed unsafe class UiShaders : IDisposable
     public void Use(UiProgram program, bool masked, Vector4? softEdges, Vector4 softScale)
     {
         var i = (int)program * Variants + (masked ? Masked : 0);
+        // a program that does not compile draws as the plain picture
+        if (!(tried[i] ? ids[i] != 0 : Build(i))) i = 0;
         if (softEdges is { } e)
         {
             if (e != edges || softScale != scale)
@@ -494,6 +490,7 @@ sealed unsafe class UiShaders : IDisposable
         if (ids[i] == 0)
         {
             if ((i & SoftClipped) != 0) Log.Warn("[UiBackend] the interface's soft-clipped " + program + " shader did not compile; its soft edges draw hard");
+            else if (i != 0) Log.Warn("[UiBackend] the interface's " + ((i & Masked) != 0 ? "masked " : "") + program + " shader did not compile; it draws as a plain picture");
             return false;
         }
         toClip[i] = Location(ids[i], "toClip");

@@ -6,7 +6,9 @@ namespace Talvor.Runtime.Raylib;
 /// Interface quads collected on the CPU, grouped into runs by program, texture and blend, and drawn with one upload and
 /// one draw call per run. A quad joins the latest run of its kind when nothing drawn after that run overlaps it
 /// (so the picture is the same as drawing in order); otherwise it opens a new run. A flush rotates through a small
-/// ring of vertex buffers so a buffer the GPU may still read is not overwritten at once.
+/// ring of vertex buffers so a buffer the GPU may still read is not overwritten at once. The CPU copies grow with the
+/// most quads a frame has drawn; the vertex buffers are reserved at their full size without data, so a driver keeping
+/// them in this process's memory (software GL) holds only the part ever uploaded.
 /// </summary>
 sealed unsafe class UiVertexBatch : IDisposable
 {
@@ -15,6 +17,9 @@ sealed unsafe class UiVertexBatch : IDisposable
 
     /// <summary>How many runs back a quad looks for one of its kind.</summary>
     const int LookBack = 32;
+
+    /// <summary>The quads the CPU copies hold at first; a title screen draws a few hundred.</summary>
+    public const int FirstQuads = 1024;
 
     const int Ring = 4;
     const int GlFloat = 0x1406;
@@ -30,8 +35,8 @@ sealed unsafe class UiVertexBatch : IDisposable
         public int First;
     }
 
-    readonly UiVertex[] collected = new UiVertex[MaxQuads * 4];
-    readonly UiVertex[] upload = new UiVertex[MaxQuads * 4];
+    UiVertex[] collected = new UiVertex[FirstQuads * 4];
+    UiVertex[] upload = new UiVertex[FirstQuads * 4];
     readonly int[] runOf = new int[MaxQuads];
     readonly List<Run> runs = new();
     readonly uint[] vaos = new uint[Ring];
@@ -57,7 +62,7 @@ sealed unsafe class UiVertexBatch : IDisposable
         {
             vaos[r] = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(vaos[r]);
-            fixed (UiVertex* data = upload) vbos[r] = Rlgl.LoadVertexBuffer(data, upload.Length * UiVertex.Size, true);
+            vbos[r] = Rlgl.LoadVertexBuffer(null, MaxQuads * 4 * UiVertex.Size, true);
             Attribute(0, 2, GlFloat, false, 0);
             Attribute(1, 2, GlFloat, false, 8);
             Attribute(2, 4, GlUnsignedByte, true, 16);
@@ -73,6 +78,9 @@ sealed unsafe class UiVertexBatch : IDisposable
     }
 
     public int Quads => quads;
+
+    /// <summary>The quads the CPU copies now have room for.</summary>
+    public int Capacity => collected.Length / 4;
 
     public bool IsFull => quads >= MaxQuads;
 
@@ -109,6 +117,7 @@ sealed unsafe class UiVertexBatch : IDisposable
         run2.Quads++;
         runs[target] = run2;
         runOf[quads] = target;
+        if (quads * 4 == collected.Length) Grow();
         var span = collected.AsSpan(quads * 4, 4);
         quads++;
         return span;
@@ -153,6 +162,13 @@ sealed unsafe class UiVertexBatch : IDisposable
         runs.Clear();
         quads = 0;
         return calls;
+    }
+
+    void Grow()
+    {
+        var length = Math.Min(collected.Length * 2, MaxQuads * 4);
+        Array.Resize(ref collected, length);
+        upload = new UiVertex[length];
     }
 
     public void Dispose()

@@ -142,6 +142,22 @@ public static class Resources
         return pictures[path] = picturesByFile[full] = picture;
     }
 
+    /// <summary>Whether the picture at <paramref name="path"/> is loaded and held now.</summary>
+    public static bool IsPictureLoaded(string path) => pictures.TryGetValue(path ?? "", out var p) && p != null;
+
+    /// <summary>
+    /// Frees the picture loaded from <paramref name="path"/> and forgets it under every path that named its file, so
+    /// the next load reads the file again; false when none is loaded. A sprite of it still drawn draws nothing. Main thread only.
+    /// </summary>
+    public static bool UnloadPicture(string path)
+    {
+        if (!pictures.TryGetValue(path ?? "", out var picture) || picture == null) return false;
+        foreach (var key in pictures.Where(p => p.Value == picture).Select(p => p.Key).ToList()) pictures.Remove(key);
+        foreach (var key in picturesByFile.Where(p => p.Value == picture).Select(p => p.Key).ToList()) picturesByFile.Remove(key);
+        MemoryTextures.Release(picture.Texture);
+        return true;
+    }
+
     /// <summary>Forgets the pictures loaded (a new host or another assets folder); textures held only in memory are freed.</summary>
     internal static void ForgetPictures()
     {

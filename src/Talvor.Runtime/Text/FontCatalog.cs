@@ -193,9 +193,10 @@ public sealed class FontCatalog
         var own = Files().First(f => f.Path == path).Family;
         var latin = Key(DefaultFamily);
         var cjk = Key(CjkFamily);
-        if (own != latin && Get(DefaultFamily, font.Weight >= BoldWeight ? 700 : 400) is { } latinFont) font.AddFallback(latinFont);
-        if (own != cjk && Get(CjkFamily, font.Weight) is { } cjkFont) font.AddFallback(cjkFont);
-        if (own != Key(SymbolFamily) && Get(SymbolFamily) is { } symbolFont) font.AddFallback(symbolFont);
+        // each read when a character first needs it: the Japanese faces alone are 7.7 MB each
+        if (own != latin) font.AddFallbackWhenNeeded(() => Get(DefaultFamily, font.Weight >= BoldWeight ? 700 : 400));
+        if (own != cjk) font.AddFallbackWhenNeeded(() => Get(CjkFamily, font.Weight));
+        if (own != Key(SymbolFamily)) font.AddFallbackWhenNeeded(() => Get(SymbolFamily));
     }
 
     // Under the lock: whether an empty scan was just done again for a folder that moved.

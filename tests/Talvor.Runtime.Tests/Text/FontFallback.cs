@@ -50,6 +50,35 @@ public sealed class FontFallback
         Assert.Same(a, a.Resolve('霊').Font);
     }
 
+    [Fact]
+    public void A_fallback_left_unread_is_read_when_a_character_first_reaches_it_in_its_place()
+    {
+        var reads = new List<string>();
+        var a = new FontAsset(HouseFonts.Body.Face, "a");
+        var jp = new FontAsset(HouseFonts.Kanji.Face, "jp");
+        var latin = new FontAsset(HouseFonts.Latin.Face, "latin");
+        a.AddFallbackWhenNeeded(() => { reads.Add("nothing"); return null; });
+        a.AddFallbackWhenNeeded(() => { reads.Add("jp"); return jp; });
+        // named after the unread ones, it is asked after them
+        a.AddFallback(latin);
+        var copy = new FontAsset(HouseFonts.Body.Face, "copy");
+        copy.AddFallbacksOf(a);
+
+        Assert.Same(a, a.Resolve('E').Font);
+        Assert.Empty(reads);
+        Assert.Equal((3, 3), (a.DeferredFallbacks, copy.DeferredFallbacks));
+
+        Assert.Same(jp, a.Resolve('霊').Font);
+        Assert.Equal(["nothing", "jp"], reads);
+        Assert.Same(latin, a.Resolve(0x202F).Font);
+        Assert.Equal([jp, latin], a.Fallbacks);
+
+        // the copy reads its own, in the same order
+        Assert.Same(jp, copy.Resolve('霊').Font);
+        Assert.Equal([jp, latin], copy.Fallbacks);
+        Assert.Equal(0, copy.DeferredFallbacks);
+    }
+
     [Theory]
     [InlineData("Outfit", 500, "fonts/Outfit-500.ttf")]
     [InlineData("Outfit", 550, "fonts/Outfit-500.ttf")]

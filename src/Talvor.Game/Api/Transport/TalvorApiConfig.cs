@@ -48,6 +48,50 @@ public sealed class TalvorApiConfig
     /// </summary>
     public static string? LocalRealmUrl { get; set; }
 
+    /// <summary>
+    /// Starts the local realm and answers its base address (none when it cannot start): set by the game's start-up, so
+    /// the realm starts when a call first needs it or the player leaves the title, not before the title.
+    /// </summary>
+    public static Func<string?>? LocalRealmStarter
+    {
+        get => localRealmStarter;
+        set
+        {
+            lock (realmGate)
+            {
+                localRealmStarter = value;
+                localRealmStart = null;
+            }
+        }
+    }
+
+    static Func<string?>? localRealmStarter;
+    static Task<string?>? localRealmStart;
+    static readonly object realmGate = new();
+
+    /// <summary>Whether this run plays on the local realm: running, or started by the first call that needs it.</summary>
+    public static bool LocalRealmOffered => LocalRealmUrl != null || LocalRealmStarter != null;
+
+    /// <summary>Whether a call must wait for the local realm to start first.</summary>
+    [JsonIgnore]
+    public bool WaitsForLocalRealm => UsesLocalRealm && LocalRealmUrl == null && LocalRealmStarter != null;
+
+    /// <summary>The local realm's start, begun on a worker thread at the first ask and the same for every later one; its base address or none.</summary>
+    public static Task<string?> StartLocalRealm()
+    {
+        lock (realmGate)
+            return localRealmStart ??= localRealmStarter is { } start ? Task.Run(start) : Task.FromResult(LocalRealmUrl);
+    }
+
+    /// <summary>Whether the local realm's start has begun (or it was never to be started here).</summary>
+    public static bool LocalRealmStartBegun
+    {
+        get
+        {
+            lock (realmGate) return localRealmStart != null || localRealmStarter == null;
+        }
+    }
+
     /// <summary>Whether the settings in use ask for the local realm (and no other backend was picked for this run).</summary>
     [JsonIgnore]
     public bool UsesLocalRealm => mode == TalvorApiMode.Local && !UseMock;
@@ -113,9 +157,9 @@ public sealed class TalvorApiConfig
     public bool UseMock => ForceMock || CommandLineMock || mode == TalvorApiMode.Mock
         || (mode != TalvorApiMode.Local && string.IsNullOrWhiteSpace(baseUrl));
 
-    /// <summary>Whether there is a backend to ask: not the local sample data, and in "Local" mode only once the realm runs.</summary>
+    /// <summary>Whether there is a backend to ask: not the local sample data, and in "Local" mode a realm running or one to start.</summary>
     [JsonIgnore]
-    public bool HasBackend => !UseMock && (mode != TalvorApiMode.Local || LocalRealmUrl != null);
+    public bool HasBackend => !UseMock && (mode != TalvorApiMode.Local || LocalRealmOffered);
 
     /// <summary>These settings aimed at another backend for this run ("--server URL"): "Live" mode at that address.</summary>
     public TalvorApiConfig WithServer(string url) => new()

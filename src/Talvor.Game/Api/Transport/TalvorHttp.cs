@@ -330,10 +330,19 @@ public static class TalvorHttp
     /// </summary>
     static Task<ApiResult> Exchange(string method, string path, string bearer, Func<HttpContent>? content, TimeSpan timeout)
     {
+        if (TalvorApiConfig.Active.WaitsForLocalRealm) return AfterRealmStart(method, path, bearer, content, timeout);
         if (!TryAddress(path, out var address, out var refused)) return Task.FromResult(refused);
         // Read on the caller's thread, where the settings live: a repeat after a switch names the new language.
         var language = LanguageTag();
         return Task.Run(() => ExchangeOffMain(method, path, address, (bearer, language), content, timeout));
+    }
+
+    // The first call of a run on the local realm starts it, and goes once it answers (or as any call to no backend).
+    static async Task<ApiResult> AfterRealmStart(string method, string path, string bearer, Func<HttpContent>? content, TimeSpan timeout)
+    {
+        await TalvorApiConfig.StartLocalRealm();
+        if (!TryAddress(path, out var address, out var refused)) return refused;
+        return await Task.Run(() => ExchangeOffMain(method, path, address, (bearer, LanguageTag()), content, timeout));
     }
 
     static async Task<ApiResult> ExchangeOffMain(string method, string path, Uri address, (string Bearer, string Language) caller, Func<HttpContent>? content, TimeSpan timeout)

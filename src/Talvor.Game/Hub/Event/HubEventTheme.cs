@@ -63,7 +63,8 @@ public static class HubEventTheme
     /// <summary>The request <see cref="Refresh"/> starts, to await; it never throws.</summary>
     public static async Task RefreshAsync()
     {
-        if (_fetching || _serverXmas.HasValue || !TalvorApiConfig.Active.HasBackend) return;
+        // a local realm not yet started is not started to ask: its theme is the calendar's, which stands meanwhile
+        if (_fetching || _serverXmas.HasValue || !TalvorApiConfig.Active.HasBackend || TalvorApiConfig.Active.WaitsForLocalRealm) return;
         _fetching = true;
         try
         {

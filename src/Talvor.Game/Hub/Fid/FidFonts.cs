@@ -37,7 +37,7 @@ public static class FidFonts
     public static readonly Dictionary<(string, int, bool), Face> Memo = new();
 
     static FontAsset? _fallback;
-    static List<FontAsset>? _chain;
+    static List<Func<FontAsset?>>? _chain;
     static bool _prewarmed;
     static readonly List<object> _prewarmKeep = new();
 
@@ -163,8 +163,7 @@ public static class FidFonts
         if (a == null) return null;
         var name = "Fid " + key;
         var own = a.Name == name ? a : new FontAsset(a.Face, name);
-        if (own != a)
-            foreach (var f in a.Fallbacks) own.AddFallback(f);
+        if (own != a) own.AddFallbacksOf(a);
         own.ItalicSlant = ItalicSlant / 100f;
         own.BoldSpacing = 0f;
         return own;
@@ -173,20 +172,30 @@ public static class FidFonts
     /// <summary>The last-resort font, loaded once: Liberation Sans, else the text renderer's default font.</summary>
     public static FontAsset? Fallback() => _fallback ??= FontCatalog.Shared.Get(FallbackFamily) ?? FontCatalog.Shared.Default;
 
-    /// <summary>Appends the fallback chain (Outfit 800, Noto Serif JP 400, the last-resort font) to <paramref name="a"/>.</summary>
+    /// <summary>
+    /// Appends the fallback chain (Outfit 800, Noto Serif JP 400, the last-resort font) to <paramref name="a"/>; the
+    /// Japanese face is read when a character first needs it.
+    /// </summary>
     public static void AddFallbacks(FontAsset a)
     {
         if (_chain == null)
         {
-            _chain = new List<FontAsset>();
-            foreach (var member in new[] { Bundled("Outfit-800"), Bundled("NotoSerifJP-400"), Fallback() })
-                if (member != null) _chain.Add(member);
-            if (_chain.Count > 0)
-                foreach (var other in _chain.Skip(1)) _chain[0].AddFallback(other);
+            _chain = new List<Func<FontAsset?>>();
+            var first = Bundled("Outfit-800");
+            var last = Fallback();
+            if (first != null) _chain.Add(() => first);
+            _chain.Add(Japanese);
+            if (last != null) _chain.Add(() => last);
+            if (first != null)
+            {
+                first.AddFallbackWhenNeeded(Japanese);
+                if (last != null) first.AddFallback(last);
+            }
         }
-        foreach (var member in _chain)
-            if (member != a && !a.Fallbacks.Contains(member)) a.AddFallback(member);
+        foreach (var member in _chain) a.AddFallbackWhenNeeded(member);
     }
+
+    static FontAsset? Japanese() => Bundled("NotoSerifJP-400");
 
     /// <summary>
     /// Warms the packed faces up across frames, once per run: reads the files not made yet off the main thread, then

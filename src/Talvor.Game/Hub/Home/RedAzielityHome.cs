@@ -320,6 +320,35 @@ public sealed partial class RedAzielityHome : Behaviour
         if (IsAlive(_life) && !_life.Swapping) _life.Rebase();
     }
 
+    /// <summary>
+    /// Lets go of the stage's shipped full-screen picture and hero while a page covers the home; <see cref="TakeBackSceneArt"/>
+    /// shows them again before the home does.
+    /// </summary>
+    public void LetGoSceneArt()
+    {
+        if (!IsAlive(_stageBg) || !IsAlive(_heroImg) || _stageBg.Sprite == null) return;
+        var sc = HubSceneCatalog.Count > 0 ? HubSceneCatalog.Get(_sceneIdx) : null;
+        _stageBg.Sprite = null;
+        _stageBg.Color = Color.Clear;
+        _heroImg.Sprite = null;
+        _heroImg.Color = Color.Clear;
+        HubWebArt.FreeIfUnshown(HubWebArt.BgFolder, sc?.bgLocal);
+        HubWebArt.FreeIfUnshown(HubWebArt.HeroFolder, sc?.heroLocal);
+    }
+
+    // however the home comes back, its pictures are there before it draws
+    protected override void OnEnable() => TakeBackSceneArt();
+
+    /// <summary>Whether the stage let go of its pictures (<see cref="LetGoSceneArt"/>).</summary>
+    public bool SceneArtLetGo => IsAlive(_stageBg) && _stageBg.Sprite == null;
+
+    /// <summary>The stage's pictures again after <see cref="LetGoSceneArt"/>; nothing when it holds them.</summary>
+    public void TakeBackSceneArt()
+    {
+        if (!SceneArtLetGo || HubSceneCatalog.Count < 1) return;
+        ApplySceneArt(HubSceneCatalog.Get(_sceneIdx));
+    }
+
     void SceneArtArrived()
     {
         if (IsDestroyed) return;

@@ -71,5 +71,18 @@ public static class HubWebArt
     public static bool Ships(string folder, string? id) =>
         !string.IsNullOrEmpty(id) && Resources.Find(folder + id, Resources.PictureExtensions) != null;
 
+    /// <summary>
+    /// Frees the shipped picture folder + id when it is loaded and no image in the scene shows it (hidden ones count);
+    /// the next <see cref="Bg"/> or <see cref="Hero"/> reads it again. True when it was freed.
+    /// </summary>
+    public static bool FreeIfUnshown(string folder, string? id)
+    {
+        if (string.IsNullOrEmpty(id) || !Resources.IsPictureLoaded(folder + id)) return false;
+        var texture = Resources.LoadSprite(folder + id)!.Texture.Id;
+        foreach (var image in EngineObject.FindObjectsOfType<Image>(includeInactive: true))
+            if (image.Sprite is { } shown && shown.Texture.Id == texture) return false;
+        return Resources.UnloadPicture(folder + id);
+    }
+
     static Sprite? Load(string folder, string? id) => string.IsNullOrEmpty(id) ? null : Resources.LoadSprite(folder + id);
 }

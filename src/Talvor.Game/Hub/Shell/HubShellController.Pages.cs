@@ -183,6 +183,8 @@ public sealed partial class HubShellController
         SetShown(page, true);
         ApplyDockVisibility(HubTab.Accueil);
         CompactTopTools();
+        // every such page paints its own background over the home
+        HomePage()?.GetComponent<RedAzielityHome>()?.LetGoSceneArt();
     }
 
     // The page in its slot, made on first use over the content host (else the shell's own rect), then the background in its colour.

@@ -5,6 +5,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -183,6 +184,18 @@ public sealed partial class HubShellController
         else BuildTabScreen(tab);
         ApplyNavVisuals(tab, 1f, null, null);
         ApplyDockVisibility(tab);
+        HoldHomeArt(tab);
+    }
+
+    /// <summary>The tabs whose page covers the whole screen with its own opaque background.</summary>
+    public static bool CoversHome(HubTab tab) => tab is HubTab.Collection or HubTab.Decks or HubTab.Boutique;
+
+    // The home's full-screen pictures are let go while a tab covers the home, and taken back before it shows again.
+    void HoldHomeArt(HubTab shown)
+    {
+        if (HomePage()?.GetComponent<RedAzielityHome>() is not { } home) return;
+        if (shown == HubTab.Accueil) home.TakeBackSceneArt();
+        else if (CoversHome(shown) && _tab == shown) home.LetGoSceneArt();
     }
 
     void BuildTabScreen(HubTab tab)
@@ -211,6 +224,7 @@ public sealed partial class HubShellController
             foreach (var page in panels)
                 if (IsAlive(page) && page != from && page != to && page.ActiveSelf) SetShown(page, false);
         BuildTabScreen(tab);
+        if (tab == HubTab.Accueil) HoldHomeArt(tab);
         var playing = GameLoop.IsPlaying;
         if (playing && prev != tab && tab != HubTab.Match) GameScreenWipe.Play(OverlayHost, tab < prev ? -1 : 1);
         if (playing && to != null && prev != tab) StartCoroutine(RevealNextFrame(to));
@@ -220,11 +234,13 @@ public sealed partial class HubShellController
         {
             yield return UiPanelTransition.SoftCrossfade(from, to, tabCrossfade, SlideOut);
             _tabRoutine = null;
+            HoldHomeArt(tab);
             yield break;
         }
         if (from != null && from.ActiveInHierarchy && from != to) yield return UiPanelTransition.FadeOut(from, tabFadeOut, SlideOut, deactivate: true);
         if (to != null) yield return UiPanelTransition.FadeIn(to, tabFadeIn, SlideIn);
         _tabRoutine = null;
+        HoldHomeArt(tab);
     }
 
     // The new page's blocks rise in one frame after it appears, while it is still there.
@@ -323,6 +339,8 @@ public sealed partial class HubShellController
         image.Sprite = UiGraphics.WhiteSprite;
         image.Color = color;
         image.PreserveAspect = false;
+        // the home's backdrop is read again when the home paints it
+        foreach (var id in HomeBackgrounds) HubWebArt.FreeIfUnshown(HubWebArt.BgFolder, id);
     }
 
     void WireNav()
