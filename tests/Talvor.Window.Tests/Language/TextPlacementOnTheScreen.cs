@@ -118,4 +118,14 @@ public sealed class TextPlacementOnTheScreen : IDisposable
         Assert.Contains(faults, f => f.StartsWith("\"CUT OFF\"", StringComparison.Ordinal) && f.Contains("cut", StringComparison.Ordinal));
         Assert.DoesNotContain(faults, f => f.Contains("SCROLLS", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(TextOverflowMode.Truncate, true)]
+    [InlineData(TextOverflowMode.Ellipsis, false)]
+    public void A_text_its_box_shortens_fails_unless_an_ellipsis_tells_it(TextOverflowMode overflow, bool fails)
+    {
+        Text("GREAT TOURNAMENT OF THE TIDES", 100f, 100f, w: 200f).Overflow = overflow;
+        Assert.Equal(fails, Faults().Any(f => f.Contains("leaves some of it out", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Faults(), f => f.Contains("out of its box", StringComparison.Ordinal));
+    }
 }

@@ -6,7 +6,7 @@ namespace Talvor.Window.Tests;
 /// <summary>
 /// Where a text on a player's screen cannot be read as it stands, from a frame's kept layout
 /// (<see cref="TextRecorder.TakeLayout"/>): two texts whose glyphs overlap, or a text whose glyphs reach out of its own
-/// box (a spill) or out of the clip it is drawn in (a cut). A faint text (a watermark behind a title) or one under
+/// box (a spill) or out of the clip it is drawn in (a cut), or a text its box shortens with no ellipsis. A faint text (a watermark behind a title) or one under
 /// later graphics that leave little of it is not read; where one text lies over another, what is drawn between them
 /// veils the lower one. A text
 /// cut by a scroll view's viewport scrolls into sight, and one cut by a fading edge is faded by design. 3D texts are not
@@ -53,6 +53,7 @@ public static class TextPlacementRules
         for (var i = 0; i < seen.Count; i++)
         {
             var (t, glyphs, ink) = seen[i];
+            if (t.Cut) yield return new Fault(t, null, "its box " + Show(t.Box) + " leaves some of it out");
             if (Out(ink, t.Box, t) is { } spill) yield return new Fault(t, null, "its glyphs reach " + spill + " out of its box " + Show(t.Box));
             if (t.Clip is { } clip && !t.ClipScrolls && !t.ClipSoft && Out(t.Glyphs.Aggregate(Union), clip, t) is { } cut)
                 yield return new Fault(t, null, "its glyphs are cut " + cut + " by its clip " + Show(clip));

@@ -298,8 +298,9 @@ sealed class UiCanvasBuilder
         var scrolls = clipDepth > 0 && clipScrolls[clipDepth - 1] || keptMasks > 0 && maskScrolls[keptMasks - 1];
         var soft = clipDepth > 0 && clipSoft[clipDepth - 1];
         var pixels = text.ShownFontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
+        var cut = text.Overflow != TextOverflowMode.Ellipsis && text.Layout.IsTruncated;
         TextRecorder.NoteText(list, start, new PlacedText(text.Text, PathOf(text.GameObject), ink, glyphBoxes.ToArray(), box, clip,
-            scrolls, soft, strongest, pixels, 0));
+            scrolls, soft, strongest, pixels, cut, 0));
     }
 
     /// <summary>Pushes the box of a shaped mask's graphic as a clip of the kept layout.</summary>
