@@ -39,7 +39,6 @@ public static class TextPlacementExceptions
         new("Match.autoplay", "Spectat", WiderThanItsButton + " (the top bar's spectator button)"),
         new("Match.hotkeyEnd", "PHASE (blocked)", WiderThanItsButton + " (the phase strip's advance button)", HubLanguage.En),
         new("Match.onlineTeam", "Ton coéquipier joue", WiderThanItsBox + " (the team board's hint)", HubLanguage.Fr),
-        new("Match.resultArenaWave", "VAGUE SUIVANTE", WiderThanItsButton, HubLanguage.Fr),
 
         // the arcade's games: score, combo and hit pops fly over the board, and the stamps over the banner
         new("Hub.arcadeChant", "", Flies),
@@ -86,8 +85,6 @@ public static class TextPlacementExceptions
         new("Hub.draft", "TERMINER → EMPLACEMENT", WiderThanItsButton, HubLanguage.Fr),
         new("Hub.lobbyDraft", "TERMINER → EMPLACEMENT", WiderThanItsButton, HubLanguage.Fr),
         new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.guild", "HAND OVER THE CIRCLE", BeingMended, HubLanguage.En),
-        new("Hub.guild", "LUI CONFIER LE CERCLE", BeingMended, HubLanguage.Fr),
         new("Hub.guild", "9 PM", WiderThanItsBox + " (the event's time choices)", HubLanguage.En),
         new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
         new("Hub.mailPanel", "NOUVEAU", WiderThanItsBox, HubLanguage.Fr),
