@@ -13,12 +13,15 @@ public sealed class TextPlacementOnTheScreen : IDisposable
     readonly HeadlessHost host = new();
     readonly GameObject canvas;
 
-    public TextPlacementOnTheScreen()
+    public TextPlacementOnTheScreen() => canvas = NewCanvas("Canvas", 0);
+
+    static GameObject NewCanvas(string name, int order)
     {
-        canvas = new GameObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Canvas>().SortingOrder = order;
+        go.AddComponent<CanvasScaler>();
+        return go;
     }
 
     public void Dispose()
@@ -47,9 +50,9 @@ public sealed class TextPlacementOnTheScreen : IDisposable
         return t;
     }
 
-    GameObject Panel(float x, float y, float w, float h, float alpha)
+    GameObject Panel(float x, float y, float w, float h, float alpha, GameObject? parent = null)
     {
-        var image = Rect(canvas, "Panel", x, y, w, h).GameObject.AddComponent<Image>();
+        var image = Rect(parent ?? canvas, "Panel", x, y, w, h).GameObject.AddComponent<Image>();
         image.Color = new Color(0.1f, 0.1f, 0.15f, alpha);
         return image.GameObject;
     }
@@ -85,6 +88,19 @@ public sealed class TextPlacementOnTheScreen : IDisposable
         Text("PAGE TITLE", 100f, 100f);
         Panel(50f, 50f, 700f, 300f, alpha);
         Text("CONFIRM PURCHASE", 110f, 110f);
+        Assert.Equal(fails, Faults().Count > 0);
+    }
+
+    [Theory]
+    // the window's canvas made first: drawn over the page when sorted above it, under it when sorted below
+    [InlineData(10, false)]
+    [InlineData(-10, true)]
+    public void Canvases_cover_by_their_sort_order(int windowOrder, bool fails)
+    {
+        var window = NewCanvas("Window", windowOrder);
+        Panel(50f, 50f, 700f, 300f, 1f, window);
+        Text("CONFIRM PURCHASE", 110f, 110f, parent: window);
+        Text("PAGE TITLE", 100f, 100f);
         Assert.Equal(fails, Faults().Count > 0);
     }
 
