@@ -101,11 +101,8 @@ public static class TextPlacementExceptions
         new("Hub.personaCard", "RANG CLASSÉ · SAISON EN COURS", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.personaCard", "VS  MURGLE AI", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.personaEdit", "MASQUE MURGLE VIOLET", WiderThanItsBox + ", and over its lock line", HubLanguage.Fr),
-        new("Hub.profileHistory", "  ·  ", WiderThanItsBox + " (the match rows' turn line)"),
         new("Hub.profileHistory", "ENTRAÎNEMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.Fr),
         new("Hub.profileHistory", "TOURNAMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.En),
-        new("Hub.profileLegacy", "  ·  ", WiderThanItsBox + " (the match rows' turn line)"),
-        new("Hub.quests", "IN PROGRESS · ", WiderThanItsBox, HubLanguage.En),
         new("Hub.settings", "Accessibilité, plateau, boosters", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.support", "IN PROGRESS", WiderThanItsBox, HubLanguage.En),
     ];
