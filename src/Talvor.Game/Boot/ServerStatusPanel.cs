@@ -168,6 +168,11 @@ public sealed class ServerStatusPanel : Behaviour
     static TextGraphic Line(RectTransform parent, string name, Vector2 at, float size, Color color)
     {
         var label = GameUi.Text(parent, name, "", GameUi.Body, size, color, TextAlignment.Left).At(0f, 1f, at, new Vector2(ColumnWidth, 38f));
+        // one line: a longer state (the French sample one) steps down to fit the column
+        label.WordWrap = false;
+        label.AutoSize = true;
+        label.FontSizeMin = MathF.Min(size, 20f);
+        label.FontSizeMax = size;
         return label;
     }
 }

@@ -275,7 +275,8 @@ public static class GameUi
     /// Restyles a button in place: its own image becomes a transparent hit target, a "~Body" shape (first child,
     /// filling it) takes the style's look for its height, other graphics are switched off except the first text (or a
     /// new "Label"), which is centred in the display or bold body font at <paramref name="fontSize"/> (0 or less:
-    /// 0.36 × height within 18..34) in the style's label colour and takes <paramref name="label"/> when given. Gold,
+    /// 0.36 × height within 18..34, stepping down to 18 on one line when it is too long) in the style's label colour and
+    /// takes <paramref name="label"/> when given. Gold,
     /// orange and danger buttons get a sweeping shine. Returns the label; null for no button.
     /// </summary>
     public static TextGraphic? SkinButton(Button? button, BtnStyle style, string? label, float fontSize, bool display)
@@ -307,6 +308,11 @@ public static class GameUi
         var size = fontSize > 0f ? fontSize : Math.Clamp(0.36f * h, 18f, 34f);
         var shadow = style is BtnStyle.Orange or BtnStyle.Dark or BtnStyle.Danger;
         Style(text, display ? Display : BodyBold, size, LabelColour(style), TextAlignment.Center, tracking: display ? 2.5f : 1f, shadow);
+        // one line: a label longer than the button (a French one) steps down towards the smallest size read
+        text.WordWrap = false;
+        text.AutoSize = true;
+        text.FontSizeMin = MathF.Min(size, 18f);
+        text.FontSizeMax = size;
         if (label != null) text.Text = label;
 
         SkinShine(go, style);

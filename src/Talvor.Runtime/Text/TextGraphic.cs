@@ -130,6 +130,34 @@ public sealed class TextGraphic : TextGraphicBase
             list.AddRect(new Rect(origin.X + d.Rect.X, origin.Y - d.Rect.YMax, d.Rect.Width, d.Rect.Height), d.Color);
     }
 
+    /// <summary>
+    /// Adds the screen box of each shown glyph's outline (<paramref name="toScreen"/> from the graphic's space, faded by
+    /// <paramref name="alpha"/>) and answers the strongest glyph's alpha; invisible glyphs are left out.
+    /// </summary>
+    internal float AddGlyphBoxes(Matrix3x2 toScreen, float alpha, List<Rect> into)
+    {
+        var layout = Layout;
+        var r = laidOutRect;
+        var origin = new Vector2(r.X - ScrollX, r.YMax + ScrollY);
+        var strongest = 0f;
+        foreach (ref readonly var g in layout.Glyphs.AsSpan())
+        {
+            var b = g.Bounds;
+            if (b.IsEmpty) continue;
+            var a = MathF.Max(MathF.Max(g.TopLeft.A, g.TopRight.A), MathF.Max(g.BottomLeft.A, g.BottomRight.A)) * alpha;
+            if (a <= 0f) continue;
+            strongest = MathF.Max(strongest, a);
+            var p0 = Vector2.Transform(origin + new Vector2(b.X, -b.Y), toScreen);
+            var p1 = Vector2.Transform(origin + new Vector2(b.X, -b.YMax), toScreen);
+            var p2 = Vector2.Transform(origin + new Vector2(b.XMax, -b.YMax), toScreen);
+            var p3 = Vector2.Transform(origin + new Vector2(b.XMax, -b.Y), toScreen);
+            var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+            var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+            into.Add(Rect.FromMinMax(min.X, min.Y, max.X, max.Y));
+        }
+        return strongest;
+    }
+
     // A glyph's quad relative to the rect's top-left corner (y up), kept while the layout and the pixel scale hold.
     struct GlyphQuad
     {

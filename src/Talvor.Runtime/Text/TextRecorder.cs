@@ -66,6 +66,91 @@ public static class TextRecorder
         lock (gate) places?.Add((text, MathF.Round(pixels, 1), path.ToString()));
     }
 
+    // ---- the layout of a frame: what each canvas list placed, and the runs the screen drew ----
+
+    readonly record struct LayoutNote(int Start, PlacedText? Text, PlacedCover Cover);
+
+    static Dictionary<UiDrawList, List<LayoutNote>>? layoutNotes;
+    static readonly List<(UiDrawList List, int Start, int Count)> screenRuns = new();
+
+    /// <summary>
+    /// Starts keeping where each interface graphic lands on the screen; every canvas is built afresh in each frame
+    /// drawn until <see cref="TakeLayout"/> (main thread only).
+    /// </summary>
+    public static void KeepLayout()
+    {
+        layoutNotes = new Dictionary<UiDrawList, List<LayoutNote>>(ReferenceEqualityComparer.Instance);
+        screenRuns.Clear();
+    }
+
+    /// <summary>
+    /// The texts and other graphics the last frame drew on the screen since <see cref="KeepLayout"/>, in drawing
+    /// order (what canvases drew into render textures left out), and stops keeping; empty when nothing was kept.
+    /// </summary>
+    public static PlacedLayout TakeLayout()
+    {
+        var notes = layoutNotes;
+        layoutNotes = null;
+        if (notes == null) return PlacedLayout.Empty;
+        var texts = new List<PlacedText>();
+        var covers = new List<PlacedCover>();
+        var order = 0;
+        foreach (var (list, start, count) in screenRuns)
+        {
+            if (!notes.TryGetValue(list, out var placed)) continue;
+            // notes go in list order: the run's are those from its start on, up to its end
+            var i = placed.BinarySearch(new LayoutNote(start, null, default), NoteStart.Instance);
+            if (i < 0) i = ~i;
+            for (; i < placed.Count && placed[i].Start < start + count; i++, order++)
+            {
+                if (placed[i].Text is { } text) texts.Add(text with { Order = order });
+                else covers.Add(placed[i].Cover with { Order = order });
+            }
+        }
+        screenRuns.Clear();
+        return new PlacedLayout(texts, covers);
+    }
+
+    sealed class NoteStart : IComparer<LayoutNote>
+    {
+        public static readonly NoteStart Instance = new();
+
+        public int Compare(LayoutNote a, LayoutNote b) => a.Start.CompareTo(b.Start);
+    }
+
+    internal static bool KeepsLayout => layoutNotes != null;
+
+    /// <summary>A canvas builds its list again: what it placed before goes.</summary>
+    internal static void ForgetList(UiDrawList list)
+    {
+        if (layoutNotes == null) return;
+        if (layoutNotes.TryGetValue(list, out var placed)) placed.Clear();
+        else layoutNotes[list] = new List<LayoutNote>();
+    }
+
+    internal static void NoteText(UiDrawList list, int start, PlacedText text) => Add(list, new LayoutNote(start, text, default));
+
+    internal static void NoteCover(UiDrawList list, int start, Rect box, float alpha) => Add(list, new LayoutNote(start, null, new PlacedCover(box, alpha, 0)));
+
+    static void Add(UiDrawList list, LayoutNote note)
+    {
+        if (layoutNotes == null) return;
+        if (!layoutNotes.TryGetValue(list, out var placed)) layoutNotes[list] = placed = new List<LayoutNote>();
+        placed.Add(note);
+    }
+
+    /// <summary>A frame starts drawing: the runs of the one before go.</summary>
+    internal static void NewFrame()
+    {
+        if (layoutNotes != null) screenRuns.Clear();
+    }
+
+    /// <summary>The screen draws <paramref name="count"/> commands of <paramref name="list"/> from <paramref name="start"/>.</summary>
+    internal static void NoteRun(UiDrawList list, int start, int count)
+    {
+        if (layoutNotes != null) screenRuns.Add((list, start, count));
+    }
+
     /// <summary>Whether a recording is on.</summary>
     internal static bool IsOn => recording != null;
 

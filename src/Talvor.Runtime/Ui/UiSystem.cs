@@ -243,7 +243,8 @@ public sealed class UiSystem
             var rt = c.RectTransform;
             rt.EnsureLayout();
             var inherited = builder.InheritedFor(c);
-            if (c.dirty || rt.worldVersion != c.builtWorldVersion || rt.rectVersion != c.builtRectVersion || inherited != c.builtInherited
+            // a kept layout notes what every canvas places in full
+            if (c.dirty || TextRecorder.KeepsLayout || rt.worldVersion != c.builtWorldVersion || rt.rectVersion != c.builtRectVersion || inherited != c.builtInherited
                 || c.HasChanges && !builder.Update(c))
             {
                 builder.Build(c, inherited);
@@ -255,9 +256,10 @@ public sealed class UiSystem
         }
         var roots = SortingRoots();
         Backend.BeginFrame(ScreenWidth, ScreenHeight);
+        TextRecorder.NewFrame();
         RenderCameras(roots);
         for (var i = 0; i < roots.Count; i++)
-            if (roots[i].DrawnBy == null) Emit(roots[i]);
+            if (roots[i].DrawnBy == null) Emit(roots[i], onScreen: true);
         Backend.EndFrame();
         Camera.Prune();
     }
@@ -280,12 +282,12 @@ public sealed class UiSystem
             if (world != null && !drawsCanvases) continue;
             Backend.BeginTarget(target, cam.BackgroundColor, clearFirst: world == null);
             for (var i = 0; i < roots.Count; i++)
-                if (ReferenceEquals(roots[i].DrawnBy, cam)) Emit(roots[i]);
+                if (ReferenceEquals(roots[i].DrawnBy, cam)) Emit(roots[i], onScreen: false);
             Backend.EndTarget();
         }
     }
 
-    void Emit(Canvas c)
+    void Emit(Canvas c, bool onScreen)
     {
         var list = c.list;
         var marks = c.subCanvasAt;
@@ -293,12 +295,18 @@ public sealed class UiSystem
         for (var i = 0; i < marks.Count; i++)
         {
             var at = marks[i];
-            if (at > run) Backend.Draw(list, run, at - run);
+            if (at > run) DrawRun(list, run, at - run, onScreen);
             var sub = c.subCanvases[list[at].Data];
-            if (sub.IsActiveAndEnabled && !sub.OverrideSorting) Emit(sub);
+            if (sub.IsActiveAndEnabled && !sub.OverrideSorting) Emit(sub, onScreen);
             run = at + 1;
         }
-        if (list.Count > run) Backend.Draw(list, run, list.Count - run);
+        if (list.Count > run) DrawRun(list, run, list.Count - run, onScreen);
+    }
+
+    void DrawRun(UiDrawList list, int start, int count, bool onScreen)
+    {
+        Backend.Draw(list, start, count);
+        if (onScreen) TextRecorder.NoteRun(list, start, count);
     }
 
     /// <summary>Screen space is y-down: (x, y) in world pixels is (x, height − y) on screen.</summary>

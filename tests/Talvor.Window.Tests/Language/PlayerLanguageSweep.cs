@@ -52,6 +52,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     public override void Dispose()
     {
         TextRecorder.Stop();
+        TextRecorder.TakeLayout();
         base.Dispose();
     }
 
@@ -84,6 +85,8 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         var faults = new List<string>();
         var small = new List<string>();
         var cleared = new List<string>();
+        var placed = new List<string>();
+        var excused = new HashSet<TextPlacementExceptions.Entry>();
         var pending = PendingTranslations.Of(language);
         var smallNames = new HashSet<string>(StringComparer.Ordinal);
         var staged = false;
@@ -92,12 +95,18 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         {
             if (language == HubLanguage.En && DesignCopies.IsFrenchScreen(staging)) continue;
             // a capture that switches the language (the language switch itself) is checked in the language it ends in
-            var (texts, standing, english) = Drawn(staging, language, arrival);
+            var (texts, standing, english, layout) = Drawn(staging, language, arrival);
             if (arrival == Arrival.Opened && !DesignCopies.IsOtherFrame(staging)) ReportSizes(staging, language);
             var found = Foreign(staging, texts, english).ToList();
             if (!pending.Contains(staging)) faults.AddRange(found);
             else if (found.Count == 0 && arrival == Arrival.Opened) cleared.Add(staging);
             faults.AddRange(Unfit(staging, texts));
+            foreach (var fault in TextPlacementRules.Faults(layout))
+            {
+                if (DesignCopies.IsDiagnostic(fault.Text.Text) || fault.Other is { } o && DesignCopies.IsDiagnostic(o.Text)) continue;
+                if (TextPlacementExceptions.For(staging, language, fault) is { } entry) excused.Add(entry);
+                else placed.Add(staging + ": " + TextPlacementRules.Describe(fault));
+            }
             if (arrival != Arrival.Opened) continue;
             staged = true;
             if (DesignCopies.IsOtherFrame(staging)) continue;
@@ -114,7 +123,13 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             cleared.Add(capture + " (sizes)");
         Assert.True(faults.Count == 0, faults.Count + " texts in the other language:\n" + string.Join("\n", faults));
         Assert.True(small.Count == 0, small.Count + " texts under " + SmallestText + " px at 1280×720:\n" + string.Join("\n", small));
+        Assert.True(placed.Count == 0, placed.Count + " texts over another text or out of their box:\n" + string.Join("\n", placed));
         Assert.True(cleared.Count == 0, "clean now, to take off their pending list: " + string.Join(", ", cleared));
+        if (arrival == Arrival.Opened)
+        {
+            var stale = TextPlacementExceptions.Of(capture, language).Except(excused).ToList();
+            Assert.True(stale.Count == 0, "clean now, to take off the text placement exceptions: " + string.Join(", ", stale.Select(e => "\"" + e.Text + "\"")));
+        }
     }
 
     /// <summary>The switch as a player makes it: the home and the settings panel over it follow at once.</summary>
@@ -203,7 +218,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     /// The texts placed while the capture ran in <paramref name="language"/> as <paramref name="arrival"/> says, with
     /// those of the screen as it stands at the end; the standing texts' sizes; and whether the run ended in English.
     /// </summary>
-    static (IReadOnlyCollection<string> Texts, IReadOnlyDictionary<string, float> Standing, bool English) Drawn(string capture, HubLanguage language, Arrival arrival)
+    static (IReadOnlyCollection<string> Texts, IReadOnlyDictionary<string, float> Standing, bool English, PlacedLayout Layout) Drawn(string capture, HubLanguage language, Arrival arrival)
     {
         var texts = new HashSet<string>(StringComparer.Ordinal);
         var before = arrival == Arrival.Opened ? null : OpenHost(Other(language));
@@ -220,9 +235,9 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         TextRecorder.Start();
         Stage(host, capture, again: arrival == Arrival.Switched);
         texts.UnionWith(TextRecorder.Stop().Keys);
-        var standing = Standing(host);
+        var (standing, layout) = Standing(host);
         texts.UnionWith(standing.Keys);
-        return (texts, standing, HubSettings.IsEnglish);
+        return (texts, standing, HubSettings.IsEnglish, layout);
     }
 
     /// <summary>
@@ -235,7 +250,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         Stage(host, SwitchScreen);
         EngineObject.FindObjectOfType<SettingsPanelController>()?.ToggleLanguage();
         host.Step(Frames);
-        return Standing(host).Keys.ToList();
+        return Standing(host).Texts.Keys.ToList();
     }
 
     /// <summary>
@@ -260,10 +275,14 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         }
     }
 
-    /// <summary>Every text on the screen as it stands, at its size there: each canvas places all it shows again for one frame.</summary>
-    static IReadOnlyDictionary<string, float> Standing(HeadlessHost host)
+    /// <summary>
+    /// Every text on the screen as it stands, at its size there, and where that frame drew each text and graphic:
+    /// each canvas places all it shows again for one frame.
+    /// </summary>
+    static (IReadOnlyDictionary<string, float> Texts, PlacedLayout Layout) Standing(HeadlessHost host)
     {
         TextRecorder.Start();
+        TextRecorder.KeepLayout();
         if (Environment.GetEnvironmentVariable(SizesVariable) is { Length: > 0 }) TextRecorder.KeepPlacesBelow(SmallestText);
         try
         {
@@ -275,6 +294,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         {
             // a frame that fails is the capture check's to report
         }
-        return TextRecorder.Stop();
+        var layout = TextRecorder.TakeLayout();
+        return (TextRecorder.Stop(), layout);
     }
 }

@@ -166,7 +166,7 @@ public static partial class HubProfileWindow
                 .At(1f, 0.5f, new Vector2(-28f, -22f), new Vector2(140f, 24f), 1f, 0.5f);
         }
         GameUi.Text(card, "Meta", MetaLine(mt), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Right, 2f)
-            .At(1f, 0.5f, new Vector2(-190f, 0f), new Vector2(240f, 24f), 1f, 0.5f);
+            .At(1f, 0.5f, new Vector2(-190f, 0f), new Vector2(260f, 24f), 1f, 0.5f);
         return rt;
     }
 

@@ -120,7 +120,7 @@ public sealed partial class RedAzielityQuests
         else
         {
             var state = GameUi.Text(p, "State", HubLocale.T("EN COURS · ", "IN PROGRESS · ") + N(Percent(q)) + "%", GameUi.Display, 18f, GameUi.A(accent, 0.9f), TextAlignment.Right, tracking: 2f)
-                .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 22f), 1f, 0.5f);
+                .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(190f, 22f), 1f, 0.5f);
         }
         return card;
     }

@@ -200,7 +200,7 @@ public sealed partial class HubTournamentsScreen : HubStageScreen
             dot.Refresh();
             var name = GameUi.Text(chip, "N", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, picked ? Color.White : A(Bone, 0.6f), TextAlignment.Left, tracking: 1f)
                 .At(0f, 0.5f, new Vector2(36f, 0f), new Vector2(width - 48f, ChipH), 0f, 0.5f);
-            name.Overflow = TextOverflowMode.Truncate;
+            name.Overflow = TextOverflowMode.Ellipsis;
             body.RaycastTarget = true;
             var button = chip.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;

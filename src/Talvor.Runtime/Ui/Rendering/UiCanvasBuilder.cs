@@ -16,6 +16,15 @@ sealed class UiCanvasBuilder
     readonly Rect[] clipStack = new Rect[MaxClipDepth];
     int clipDepth;
     int maskDepth;
+
+    // a kept layout (TextRecorder.KeepLayout): per clip, whether it belongs to a scroll view or fades; the masks' boxes
+    bool keeping;
+    readonly bool[] clipScrolls = new bool[MaxClipDepth], clipSoft = new bool[MaxClipDepth];
+    readonly Rect[] maskBoxes = new Rect[MaxClipDepth];
+    readonly bool[] maskScrolls = new bool[MaxClipDepth];
+    int keptMasks;
+    bool placingHiddenShape;
+    readonly List<Rect> glyphBoxes = new();
     UiDrawList list = null!;
     Canvas canvas = null!;
     Matrix3x2 worldToScreen;
@@ -66,11 +75,16 @@ sealed class UiCanvasBuilder
         c.ForgetChanges();
         clipDepth = 0;
         maskDepth = 0;
+        keptMasks = 0;
+        keeping = TextRecorder.KeepsLayout;
+        if (keeping) TextRecorder.ForgetList(list);
         worldToScreen = UiSystem.WorldToScreenFor(c);
         clipShift = ClipShiftFor(c);
         var pushed = false;
         if (inherited.Clipped)
         {
+            clipScrolls[clipDepth] = false;
+            clipSoft[clipDepth] = inherited.Clip.IsSoft;
             clipStack[clipDepth++] = inherited.Clip.Outer;
             // a canvas drawn in its parent's list is clipped by the parent's commands already
             if (c.IsSortingRoot)
@@ -90,6 +104,7 @@ sealed class UiCanvasBuilder
     /// </summary>
     internal bool Update(Canvas c)
     {
+        if (TextRecorder.KeepsLayout) return false;
         canvas = c;
         list = c.list;
         worldToScreen = UiSystem.WorldToScreenFor(c);
@@ -158,6 +173,11 @@ sealed class UiCanvasBuilder
         {
             var r = Shifted(clip.ScreenClip, clipShift);
             clipStack[clipDepth] = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(r.Outer) : r.Outer;
+            if (keeping)
+            {
+                clipScrolls[clipDepth] = clipDepth > 0 && clipScrolls[clipDepth - 1] || InScrollView(go);
+                clipSoft[clipDepth] = clipDepth > 0 && clipSoft[clipDepth - 1] || r.IsSoft;
+            }
             clipDepth++;
             list.PushClip(r);
             clipped = true;
@@ -170,14 +190,18 @@ sealed class UiCanvasBuilder
         }
         if (hasGraphic)
         {
+            placingHiddenShape = maskBegin >= 0 && !mask!.ShowMaskGraphic;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.IsActiveAndEnabled) Place(gr, alpha, maskBegin >= 0);
+            placingHiddenShape = false;
         }
         if (maskBegin >= 0) list.EndMaskShape(maskBegin);
+        var keptMask = keeping && maskBegin >= 0 && keptMasks < MaxClipDepth && KeepMask(go);
 
         var children = go.children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], alpha, false);
 
+        if (keptMask) keptMasks--;
         if (maskBegin >= 0)
         {
             canvas.popMaskAt.Add(list.Count);
@@ -223,9 +247,13 @@ sealed class UiCanvasBuilder
         var mul = new Color(tint.R, tint.G, tint.B, tint.A * at.Alpha * g.RendererAlpha);
         if (mul.A <= 0f && !at.MaskShape) return;
         var start = into.Count;
+        var notes = keeping && ReferenceEquals(into, list) && !(at.MaskShape && placingHiddenShape);
+        var cover = (Box: default(Rect), Alpha: 0f);
         try
         {
             into.AppendTransformed(g.DrawData(rt.rectVersion), toScreen, mul, at.MaskShape);
+            // what the graphic itself fills, before an effect puts its copies under it
+            if (notes && g is not TextGraphic) cover = Filled(into, start);
             into.SetGraphicState(toScreen, mul);
             var comps = g.GameObject.components;
             for (var i = 0; i < comps.Count; i++)
@@ -245,6 +273,100 @@ sealed class UiCanvasBuilder
             TextRecorder.Note(text.Text, pixels);
             if (TextRecorder.KeepsPlaceOf(pixels)) TextRecorder.NotePlace(text.Text, pixels, g.GameObject);
         }
+        if (notes && into.Count > start)
+        {
+            if (g is TextGraphic shown) NoteText(shown, start, toScreen, mul.A);
+            else if (cover.Box.Width > 0f && cover.Box.Height > 0f) TextRecorder.NoteCover(into, start, Clipped(cover.Box), cover.Alpha);
+        }
+    }
+
+    // ---- a kept layout ----
+
+    /// <summary>Notes a text's glyph outlines, its rect and its clip on the screen.</summary>
+    void NoteText(TextGraphic text, int start, Matrix3x2 toScreen, float alpha)
+    {
+        glyphBoxes.Clear();
+        var strongest = text.AddGlyphBoxes(toScreen, alpha, glyphBoxes);
+        if (glyphBoxes.Count == 0) return;
+        var ink = glyphBoxes[0];
+        for (var i = 1; i < glyphBoxes.Count; i++) ink = Union(ink, glyphBoxes[i]);
+        var rt = text.RectTransform;
+        var r = rt.Rect;
+        var box = ScreenBox(r, rt.LocalToWorld * worldToScreen);
+        Rect? clip = clipDepth > 0 ? clipStack[clipDepth - 1] : null;
+        if (keptMasks > 0) clip = clip is { } c ? c.Intersect(maskBoxes[keptMasks - 1]) : maskBoxes[keptMasks - 1];
+        var scrolls = clipDepth > 0 && clipScrolls[clipDepth - 1] || keptMasks > 0 && maskScrolls[keptMasks - 1];
+        var soft = clipDepth > 0 && clipSoft[clipDepth - 1];
+        var pixels = text.ShownFontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
+        var cut = text.Overflow != TextOverflowMode.Ellipsis && text.Layout.IsTruncated;
+        TextRecorder.NoteText(list, start, new PlacedText(text.Text, PathOf(text.GameObject), ink, glyphBoxes.ToArray(), box, clip,
+            scrolls, soft, strongest, pixels, cut, 0));
+    }
+
+    /// <summary>Pushes the box of a shaped mask's graphic as a clip of the kept layout.</summary>
+    bool KeepMask(GameObject go)
+    {
+        var g = go.GetComponent<Graphic>();
+        if (g == null) return false;
+        var rt = g.RectTransform;
+        var box = ScreenBox(rt.Rect, rt.LocalToWorld * worldToScreen);
+        maskBoxes[keptMasks] = keptMasks > 0 ? maskBoxes[keptMasks - 1].Intersect(box) : box;
+        maskScrolls[keptMasks] = keptMasks > 0 && maskScrolls[keptMasks - 1] || InScrollView(go);
+        keptMasks++;
+        return true;
+    }
+
+    Rect Clipped(Rect box)
+    {
+        if (clipDepth > 0) box = box.Intersect(clipStack[clipDepth - 1]);
+        if (keptMasks > 0) box = box.Intersect(maskBoxes[keptMasks - 1]);
+        return box;
+    }
+
+    /// <summary>The box the commands from <paramref name="start"/> fill (shapes without their glow, meshes left out) and their lowest alpha.</summary>
+    static (Rect Box, float Alpha) Filled(UiDrawList into, int start)
+    {
+        var cmds = into.Commands;
+        var box = default(Rect);
+        var alpha = 1f;
+        var any = false;
+        for (var i = start; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            Rect b;
+            if (c.Kind == UiDrawKind.Quad) b = Bounds(c.P0, c.P1, c.P2, c.P3);
+            else if (c.Kind == UiDrawKind.Shape) b = ScreenBox(c.Rect, into.GetShape(c).LocalToScreen);
+            else continue;
+            alpha = MathF.Min(alpha, MathF.Min(MathF.Min(c.C0.A, c.C1.A), MathF.Min(c.C2.A, c.C3.A)));
+            box = any ? Union(box, b) : b;
+            any = true;
+        }
+        return any ? (box, alpha) : default;
+    }
+
+    // a clip or mask of a scroll view (on it, or its viewport) or of a text field's text: what it cuts scrolls into sight
+    static bool InScrollView(GameObject go) =>
+        go.GetComponent<ScrollRect>() != null || go.parent?.GetComponent<ScrollRect>() is { } s && ReferenceEquals(s.Viewport?.GameObject, go)
+        || go.GetComponent<InputField>() != null || go.parent?.GetComponent<InputField>() != null;
+
+    static Rect ScreenBox(Rect local, Matrix3x2 toScreen) => Bounds(
+        Vector2.Transform(new Vector2(local.X, local.Y), toScreen), Vector2.Transform(new Vector2(local.X, local.YMax), toScreen),
+        Vector2.Transform(new Vector2(local.XMax, local.YMax), toScreen), Vector2.Transform(new Vector2(local.XMax, local.Y), toScreen));
+
+    static Rect Bounds(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.FromMinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    static Rect Union(Rect a, Rect b) => Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
+
+    static string PathOf(GameObject go)
+    {
+        var path = go.Name;
+        for (var o = go.parent; o != null; o = o.parent) path = o.Name + "/" + path;
+        return path;
     }
 
     static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;

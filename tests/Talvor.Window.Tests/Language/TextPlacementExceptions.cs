@@ -1,0 +1,122 @@
+using TalvorTCG.Hub.Settings;
+
+namespace Talvor.Window.Tests;
+
+/// <summary>
+/// The texts the sweep lets stand over another text or out of their box (<see cref="TextPlacementRules"/>), each by
+/// its capture (a name, or "NAME:MODE" for one staging), a part of the text (of either text of an overlap), the
+/// language it shows in (both when unset) and the reason; a capture ending in "*" names every capture it begins
+/// ("Match.*": the duel table's). An entry naming one capture that no longer matches in that capture's run fails the
+/// sweep, so the table only holds what is still drawn so.
+/// </summary>
+public static class TextPlacementExceptions
+{
+    public sealed record Entry(string Capture, string Text, string Reason, HubLanguage? Language = null);
+
+    const string BeingMended = "being mended";
+    const string Flies = "a pop flies over the board for a moment by design";
+    const string WiderThanItsBox = "the text is wider than its box";
+    const string WiderThanItsButton = "the label is wider than its button";
+
+    static readonly Entry[] All =
+    [
+        // the duel table (every capture of it)
+        new("Match.*", "POWER · ", BeingMended),
+        new("Match.*", "POUVOIR · ", BeingMended),
+        new("Match.*", "ACTIVATE · ", BeingMended),
+        new("Match.*", "ACTIVER · ", BeingMended),
+        new("Match.*", "DÉFAUSSE ", WiderThanItsButton + ": the discard pile's button is 108 wide on the table"),
+        new("Match.*", "EXPORTER LA PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
+        new("Match.*", "IMPORTER UNE PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
+        new("Match.*", "COMPRIS", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.Fr),
+        new("Match.*", "GOT IT", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.En),
+        new("Match.*", "CRIT -", Flies),
+        new("Match.*", "OVERLOAD", Flies),
+        new("Match.*", "WP BREAK", Flies),
+        new("Match.*", "PV ", "the aim's tip rides the arrow's head over the board while aiming"),
+        new("Match.onlineVfx", "斬", Flies),
+        new("Match.spectator.follow", "FOLLOW · ", "the follow hint lies on the back lane's label: to lay out again"),
+        new("Match.autoplay", "Spectat", WiderThanItsButton + " (the top bar's spectator button)"),
+        new("Match.hotkeyEnd", "PHASE (blocked)", WiderThanItsButton + " (the phase strip's advance button)", HubLanguage.En),
+        new("Match.onlineTeam", "Ton coéquipier joue", WiderThanItsBox + " (the team board's hint)", HubLanguage.Fr),
+
+        // the arcade's games: score, combo and hit pops fly over the board, and the stamps over the banner
+        new("Hub.arcadeChant", "", Flies),
+        new("Hub.arcadeClash", "黒雷天撃", Flies),
+        new("Hub.arcadeFocus", "乱", Flies),
+        new("Hub.arcadeGates", "封", Flies),
+        new("Hub.arcadeLanes", "", Flies),
+        new("Hub.arcadeMemory", "", Flies),
+        new("Hub.arcadeTamberl", "", Flies + "; the gems' glyphs fall in through the board's top edge"),
+        new("Hub.soulClicker", " +", Flies),
+        new("Hub.soulClicker", "ALL AWAKENINGS", WiderThanItsButton, HubLanguage.En),
+        new("Hub.soulClicker", "TOUS LES ÉVEILS", WiderThanItsButton, HubLanguage.Fr),
+
+        // marks set against a name by design; a ticker that runs its text through a hard clip; a long saved path
+        new("Hub.homeScene", "オリメル・マロウェン", "the hero's name in kanji runs under the name's end by design"),
+        new("Hub.news", "炉辺時報社", "the masthead's seal stands behind the date by design", HubLanguage.En),
+        // the keeper's kanji line shows in some runs only (a restart in French): an entry ending in "*", so not checked for staleness
+        new("Hub.boostersKeeper*", "の気配", WiderThanItsBox + " (the keeper's bubble)"),
+        new("Hub.workshop", "ドスミ・ヴァルネル", WiderThanItsBox + " (the guide's speaker line)"),
+        new("Hub.news.ticker", "Velmarquine", "the news ticker runs through its strip"),
+        new("Hub.cardPhoto", "/card-photo", "the saved picture's path is as long as the folder"),
+        new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
+
+        // labels wider than their box in one language
+        new("Hub.achievements", "187 / 250", WiderThanItsBox),
+        new("Hub.achievements", "820K / 1.5M", WiderThanItsBox),
+        new("Hub.achievements", "PROGRESSION DU HALL", WiderThanItsBox),
+        new("Hub.achievements", "TOUS LES SUCCÈS", WiderThanItsBox),
+        new("Hub.achievementsLegacy", "RÉCOMPENSE", WiderThanItsBox),
+        new("Hub.admin", "DISCORD", BeingMended, HubLanguage.Fr),
+        new("Hub.admin", "LIMITED : RÉÉMETTRE", BeingMended, HubLanguage.Fr),
+        new("Hub.admin", "DÉVELOPPEUR", "the console's crumb runs into its title", HubLanguage.Fr),
+        new("Hub.admin", "SYSTÈME", "the console's crumb runs into its title", HubLanguage.Fr),
+        new("Hub.admin", "Recherche…", "the search's status line lies over the first result", HubLanguage.Fr),
+        new("Hub.admin", "Tape au moins 2 lettres.", "the search's hint lies over the first result", HubLanguage.Fr),
+        new("Hub.admin", "Modifier le classement", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.admin", "CONNEXION PERDUE", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.boutique", "SECRET · GOLDEN", WiderThanItsBox, HubLanguage.En),
+        new("Hub.chat", "ACTIVE HERE", WiderThanItsBox, HubLanguage.En),
+        new("Hub.daily.login", " · +", WiderThanItsBox + " (the days' reward line)"),
+        new("Hub.decks", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.first.run.tutorial", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.tab", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.draft", "TERMINER → EMPLACEMENT", WiderThanItsButton, HubLanguage.Fr),
+        new("Hub.lobbyDraft", "TERMINER → EMPLACEMENT", WiderThanItsButton, HubLanguage.Fr),
+        new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.guild", "9 PM", WiderThanItsBox + " (the event's time choices)", HubLanguage.En),
+        new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
+        new("Hub.mailPanel", "NOUVEAU", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.news", "PATCH", WiderThanItsBox + " (the tab's label)"),
+        new("Hub.ost", "à télécharger", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.passe", "RÉCOMPENSES DE BASE", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.passe", "RÉCOMPENSES PREMIUM", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.persona", "MMR   ·", WiderThanItsBox),
+        new("Hub.persona", "EN PLACEMENT", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.persona", "RANG CLASSÉ · SAISON EN COURS", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.persona", "VS  MURGLE AI", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.personaCard", "MMR   ·", WiderThanItsBox),
+        new("Hub.personaCard", "EN PLACEMENT", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.personaCard", "RANG CLASSÉ · SAISON EN COURS", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.personaCard", "VS  MURGLE AI", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.personaEdit", "MASQUE MURGLE VIOLET", WiderThanItsBox + ", and over its lock line", HubLanguage.Fr),
+        new("Hub.profileHistory", "ENTRAÎNEMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.Fr),
+        new("Hub.profileHistory", "TOURNAMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.En),
+        new("Hub.settings", "Accessibilité, plateau, boosters", WiderThanItsBox, HubLanguage.Fr),
+        new("Hub.support", "IN PROGRESS", WiderThanItsBox, HubLanguage.En),
+    ];
+
+    /// <summary>The entries naming a capture (not a family) that apply to its case in <paramref name="language"/>.</summary>
+    public static IEnumerable<Entry> Of(string capture, HubLanguage language) =>
+        All.Where(e => (e.Language == null || e.Language == language) && (e.Capture == capture || e.Capture.StartsWith(capture + ":", StringComparison.Ordinal)));
+
+    /// <summary>The entry that lets <paramref name="fault"/> stand in <paramref name="staging"/>, or null.</summary>
+    public static Entry? For(string staging, HubLanguage language, TextPlacementRules.Fault fault)
+    {
+        var capture = staging.Split(':')[0];
+        return All.FirstOrDefault(e => (e.Language == null || e.Language == language)
+            && (e.Capture == capture || e.Capture == staging || e.Capture.EndsWith('*') && capture.StartsWith(e.Capture[..^1], StringComparison.Ordinal))
+            && (fault.Text.Text.Contains(e.Text, StringComparison.Ordinal) || fault.Other?.Text.Contains(e.Text, StringComparison.Ordinal) == true));
+    }
+}
