@@ -173,17 +173,21 @@ public static class HubRankGuide
         }
     }
 
+    // A rule's cell and the gap under it: wide enough a gap that the guide's first view ends just above the second row
+    // of rules rather than through it.
+    const float RuleHeight = 128f, RuleGap = 28f;
+
     /// <summary>The heading row and the nine rules, three a line, each with its tone mark.</summary>
     public static void RulesBlock(RectTransform list)
     {
         Heading(list, "RulesHead", HubLocale.T("CE QUI FAIT BOUGER TON MMR", "WHAT MOVES YOUR MMR"));
         var r = (Rules.Length + 2) / 3;
-        var row = GameModal.Row(list, "Rules", 128f * r + 12f * (r - 1));
+        var row = GameModal.Row(list, "Rules", RuleHeight * r + RuleGap * (r - 1));
         for (var i = 0; i < Rules.Length; i++)
         {
             var (tone, titleFr, titleEn, textFr, textEn) = Rules[i];
             var cell = GameUi.Rect(row, "Rule" + i);
-            TopLeft(cell, i % 3 * 500.66666f, -140f * (i / 3), 488.66666f, 128f);
+            TopLeft(cell, i % 3 * 500.66666f, -(RuleHeight + RuleGap) * (i / 3), 488.66666f, RuleHeight);
             ToneMark(cell, tone);
             var x0 = tone == Tone.Mixed ? 92f : 60f;
             var title = GameUi.Text(cell, "Title", HubLocale.T(titleFr, titleEn), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.TopLeft, 2f);

@@ -73,7 +73,8 @@ public static partial class HubTournamentsWindow
             }
         }
         if (data) return;
-        var plate = GameUi.Shape(area, "SealPlate").At(0.5f, 0.5f, Vector2.Zero, new Vector2(MathF.Min(W - 40f, 760f), 76f), 0.5f, 0.5f);
+        var (platePos, plateW, room) = SealPlace(shape, W, H);
+        var plate = GameUi.Shape(area, "SealPlate").At(0.5f, 0.5f, platePos, new Vector2(plateW, SealHeight), 0.5f, 0.5f);
         plate.chamferA = 14f;
         plate.fillA = A(GameUi.Hex(0x120D16), 0.94f);
         plate.fillB = A(GameUi.Hex(0x07050A), 0.94f);
@@ -82,9 +83,29 @@ public static partial class HubTournamentsWindow
         plate.glow = A(Color.Black, 0.6f);
         plate.glowSize = 18f;
         plate.Refresh();
-        GameUi.Text(plate, "Sealed", HubLocale.T("LE TABLEAU SERA TIRÉ AU LANCEMENT DU TOURNOI", "THE BRACKET IS DRAWN WHEN THE TOURNAMENT STARTS"), GameUi.Display, 18f,
-            A(GameUi.GoldHi, 0.85f), TextAlignment.Center, tracking: 3f).Fill(16f, 0f, 16f, 0f);
+        var words = GameUi.Text(plate, "Sealed", HubLocale.T("LE TABLEAU SERA TIRÉ AU LANCEMENT DU TOURNOI", "THE BRACKET IS DRAWN WHEN THE TOURNAMENT STARTS"), GameUi.Display, 18f,
+            A(GameUi.GoldHi, 0.85f), TextAlignment.Center, tracking: 3f).Fill(SealTextLeft, 0f, 16f, 0f);
+        words.WordWrap = true;
+        // as tall as its wrapped words need, within the room it has
+        var needed = words.GetPreferredValues(words.Text, plateW - SealTextLeft - 16f).Y + 16f;
+        plate.RectTransform.SizeDelta = new Vector2(plateW, MathF.Min(MathF.Max(SealHeight, needed), room));
         GameUi.Text(plate, "K", "封", GameUi.Kanji, 54f, A(GameUi.Gold, 0.18f), TextAlignment.Center).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(70f, 70f), 0f, 0.5f);
+    }
+
+    public const float SealHeight = 76f, SealTextLeft = 80f;
+
+    /// <summary>
+    /// Where the placeholder's plate stands, from the area's middle, its width and the most height it may take: over
+    /// the rounds before the final (whose lone slot stands at the middle of the last column), in the gap between the
+    /// first round's two middle seats; above the one match of a two-seat bracket.
+    /// </summary>
+    public static (Vector2 Pos, float Width, float Room) SealPlace(BracketShape shape, float W, float H)
+    {
+        var width = MathF.Min(W - 40f, 760f);
+        if (shape.Rounds < 2) return (new Vector2(0f, H / 2f - shape.RowH / 2f - 40f + 36f + 12f + SealHeight / 2f), width, SealHeight);
+        var before = (shape.Rounds - 1) * (shape.Gap + shape.ColumnW) - shape.Gap;
+        var middle = 40f + shape.RowH * shape.First / 2f;
+        return (new Vector2(before / 2f - W / 2f, H / 2f - middle), MathF.Min(width, before), shape.RowH - 72f - 8f);
     }
 
     public static void MatchBox(RectTransform parent, float x, float cy, float w, float h, TournamentMatchDto? mt, bool final, string? me)

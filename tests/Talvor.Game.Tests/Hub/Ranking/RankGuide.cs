@@ -47,6 +47,20 @@ public sealed class RankGuide : ShellTest
     }
 
     [Fact]
+    public void The_guides_first_view_ends_between_two_rows_of_rules_none_cut_at_its_foot()
+    {
+        var m = Open(null);
+        Host.Step(3);
+        var fold = RectTransform.Of(Deep(m.Body.GameObject, "Viewport")!)!.GetScreenBounds();
+        var rules = Deep(m.Body.GameObject, "Rules")!;
+        for (var i = 0; i < rules.ChildCount; i++)
+        {
+            var cell = RectTransform.Of(rules.GetChild(i))!.GetScreenBounds();
+            Assert.False(cell.Y < fold.YMax - 0.5f && cell.YMax > fold.YMax + 0.5f, $"{rules.GetChild(i).Name} {cell} is cut by the fold at {fold.YMax}");
+        }
+    }
+
+    [Fact]
     public void A_guest_is_calibrating_at_1000_in_the_muted_colour_with_no_tier_lit()
     {
         var m = Open(null);
@@ -93,7 +107,8 @@ public sealed class RankGuide : ShellTest
         Assert.Equal("YOU", tiers.FindChild("Tier_SILVER")!.FindChild("You")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
 
         var rules = Deep(m.Body.GameObject, "Rules")!;
-        Assert.Equal(408f, rules.GetComponent<LayoutElement>()!.PreferredHeight);
+        // three lines of 128 with 28 between
+        Assert.Equal(440f, rules.GetComponent<LayoutElement>()!.PreferredHeight);
         Assert.Equal(9, rules.Children.Count);
         Assert.Equal(new[] { 1, 1, 1, 1, 1, 1, 2, 2, 1 }, rules.Children.Select(c => c.Children.Count(k => k.Name == "Mark")));
         Assert.Equal("CALIBRATION", rules.FindChild("Rule6")!.FindChild("Title")!.GetComponent<TextGraphic>()!.Text);

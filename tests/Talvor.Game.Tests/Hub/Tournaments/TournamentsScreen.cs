@@ -278,6 +278,24 @@ public sealed class TournamentsScreen : KitTest
         Assert.NotNull(Find(area, "SealPlate"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void The_plate_before_the_draw_covers_no_seat_of_the_bracket_and_holds_its_words(int seats)
+    {
+        var area = GameUi.Rect(HostRect(), "Area").At(0.5f, 0.5f, Vector2.Zero, new Vector2(1000f, 600f));
+        HubTournamentsWindow.DrawBracket(null, area, 1000f, 600f, null, seats);
+        Host.Step(1);
+        var plate = Find(area, "SealPlate")!.GetComponent<RectTransform>()!.GetScreenBounds();
+        var boxes = Live(area).Where(g => g.Name == "Match").ToList();
+        Assert.Equal(seats - 1, boxes.Count);
+        foreach (var box in boxes) Assert.True(plate.Intersect(box.GetComponent<RectTransform>()!.GetScreenBounds()).IsEmpty, "the plate covers a seat");
+        var words = Find(area, "Sealed")!.GetComponent<TextGraphic>()!.Layout;
+        Assert.False(words.IsTruncated);
+        Assert.True(words.TextWidth <= words.Width + 0.5f && words.TextHeight <= words.Height + 0.5f, "the words run out of the plate");
+    }
+
     [Fact]
     public void The_dialog_lists_no_deck_then_playable_decks_and_sends_none_after_no_deck_is_picked_again()
     {
