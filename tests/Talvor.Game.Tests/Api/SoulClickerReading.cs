@@ -1,10 +1,12 @@
 using System.Numerics;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using static TalvorTCG.Tests.Api.MatchJson;
 
 namespace TalvorTCG.Tests.Api;
 
 /// <summary>The soul clicker's records: the status with its rules and stages, the stage, drop and rank rows, colours and the demo status.</summary>
+[Collection(StaticState.Name)]
 public sealed class SoulClickerReading
 {
     static ClickerStatusDto Status(string json) => TalvorSoulClickerApi.Parse(Object(json));
@@ -134,11 +136,12 @@ public sealed class SoulClickerReading
     public void The_demo_status_stands_at_the_stage_its_energy_reached()
     {
         var s = TalvorSoulClickerApi.Demo(32450);
+        var booster = HubLocale.T("Booster Velmarquine", "Velmarquine Booster");
         Assert.Equal((4, "Rayonnement", 20000L, 4, 5), (s.awakening!.level, s.awakening.name, s.awakening.energy, s.awardedAwakening, s.Next!.level));
         Assert.Equal((true, 32450L, 9120L, 12, 8, 100, 30), (s.demo, s.energy, s.totalClicks, s.sequence, s.autoPerSecond, s.maxBatch, s.clicksPerSecond));
         Assert.Equal((3120L, 41L, 2L, 1L), (s.gold, s.orbs, s.gems, s.boosters));
         Assert.Equal(
-            new (string?, string?, long)[] { ("gold", null, 12L), ("spiritOrbs", null, 1L), ("gold", null, 9L), ("booster", "Booster Velmarquine", 1L), ("gold", "Rayonnement", 600L) },
+            new (string?, string?, long)[] { ("gold", null, 12L), ("spiritOrbs", null, 1L), ("gold", null, 9L), ("booster", booster, 1L), ("gold", "Rayonnement", 600L) },
             s.recent.Select(d => (d.kind, d.name, d.amount)));
 
         var start = TalvorSoulClickerApi.Demo(0);

@@ -25,7 +25,7 @@ public sealed class CollectionDetailPanel : CollectionScreenTest
         Assert.Equal("Haut Gardien du Rempart\nPossédées ×3 · Coût 5", Screen.detailMeta!.Text);
         Assert.Equal(UiGraphics.Fg, Screen.detailMeta.Color);
         Assert.Equal(["3200", "2100", "4800"], new[] { Screen.detailAtk!.Text, Screen.detailDef!.Text, Screen.detailHp!.Text });
-        Assert.Equal("« Tant que je tiens debout, la porte reste close. »", Screen.detailQuote!.Text);
+        Assert.Equal("« Tant que je tiens debout, la porte reste fermée. »", Screen.detailQuote!.Text);
         Assert.True(Screen.detailQuote.GameObject.ActiveSelf);
         Assert.Equal("LU", Screen.detailKanji!.Text);
 

@@ -15,7 +15,7 @@ public static class CollectionCatalog
     public static readonly CollectionCard[] Seed =
     [
         new("lurvan", "Lurvan", "Haut Gardien du Rempart", CollectionFaction.Pemburand, CollectionRarity.Sss, 5, 3200, 2100, 4800, 3, 4, "LU",
-            "Tant que je tiens debout, la porte reste close.") { SubtitleEn = "High Guardian of the Rampart", QuoteEn = "While I stand, the gate stays shut." },
+            "Tant que je tiens debout, la porte reste fermée.") { SubtitleEn = "High Guardian of the Rampart", QuoteEn = "While I stand, the gate stays shut." },
         new("semra", "Semra", "Veilleuse des Créneaux", CollectionFaction.Pemburand, CollectionRarity.S, 3, 2100, 1800, 3200, 2, 3, "SE",
             "Je ne dors pas : je guette.") { SubtitleEn = "Watcher of the Battlements", QuoteEn = "I do not sleep: I keep watch." },
         new("holvane", "Holvane", "Bouclier d’Airain", CollectionFaction.Pemburand, CollectionRarity.Ss, 4, 2800, 2400, 4100, 1, 2, "HO",

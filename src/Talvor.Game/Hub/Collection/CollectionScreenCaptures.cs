@@ -159,7 +159,6 @@ public static class CollectionScreenCaptures
         {
             var c = SampleCatalogue.Dto(SampleCatalogue.At(i));
             c.id = names[i];
-            c.name = char.ToUpperInvariant(names[i][0]) + names[i][1..];
             c.number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             c.quantity = i % 3 != 2 ? 1 + i % 2 : 0;
             c.level = c.quantity > 0 ? 1 + i % 3 : 0;

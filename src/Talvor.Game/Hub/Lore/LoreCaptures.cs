@@ -53,7 +53,7 @@ public static class LoreCaptures
             "original" => Sample("ysaline", "Ysaline Vaskarel", "Brelam", "RARE",
                 HubLocale.T("Ysaline Vaskarel — Une archère des brumes qui ne tire jamais deux fois au même endroit.",
                     "Ysaline Vaskarel — A mist archer who never shoots twice from the same spot."), null),
-            _ => Catalogue("lurvan", HubLocale.T("Tant que je tiens debout, la porte reste close.", "While I stand, the gate stays shut.")),
+            _ => Catalogue("lurvan", HubLocale.T("Tant que je tiens debout, la porte reste fermée.", "While I stand, the gate stays shut.")),
         };
         _ = HubLoreDossier.Open(shell.OverlayHost, card) ?? throw new InvalidOperationException("the hub took no lore file");
     }

@@ -175,21 +175,24 @@ public sealed class InfoSets : HubBackendTest
     [Fact]
     public void An_answer_arriving_after_a_reopening_refreshes_only_the_screen_that_asked()
     {
-        Backend.On("GET", HubInfoScreen.SetsPath, r =>
+        // the answer is held until the screen has been closed and opened again
+        var answer = new TaskCompletionSource();
+        Backend.On("GET", HubInfoScreen.SetsPath, Reply.Data(new[] { new { code = "SS01", name = "Velmarquine", cardCount = 184 } }).Until(answer.Task));
+        try
         {
-            Thread.Sleep(300);
-            return Reply.Data(new[] { new { code = "SS01", name = "Velmarquine", cardCount = 184 } });
-        });
-        var first = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
-        first.Close();
-        Host.Step(1);
-        var second = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
-        Settled();
-        Host.Step(1);
-        Assert.Equal("Chargement de la liste…", Note(second));
-        second.ShowTab(2);
-        Assert.Null(Note(second));
-        Assert.Equal(1, Requests);
+            var first = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+            first.Close();
+            Host.Step(1);
+            var second = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+            answer.SetResult();
+            Settled();
+            Host.Step(1);
+            Assert.Equal("Chargement de la liste…", Note(second));
+            second.ShowTab(2);
+            Assert.Null(Note(second));
+            Assert.Equal(1, Requests);
+        }
+        finally { answer.TrySetResult(); }
     }
 
     [Fact]
