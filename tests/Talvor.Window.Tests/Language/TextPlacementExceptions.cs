@@ -63,8 +63,6 @@ public static class TextPlacementExceptions
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
 
         // labels wider than their box in one language
-        new("Hub.achievements", "187 / 250", WiderThanItsBox),
-        new("Hub.achievements", "820K / 1.5M", WiderThanItsBox),
         new("Hub.achievements", "PROGRESSION DU HALL", WiderThanItsBox),
         new("Hub.achievements", "TOUS LES SUCCÈS", WiderThanItsBox),
         new("Hub.achievementsLegacy", "RÉCOMPENSE", WiderThanItsBox),
