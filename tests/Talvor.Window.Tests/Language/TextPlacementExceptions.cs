@@ -101,7 +101,6 @@ public static class TextPlacementExceptions
         new("Hub.personaEdit", "MASQUE MURGLE VIOLET", WiderThanItsBox + ", and over its lock line", HubLanguage.Fr),
         new("Hub.profileHistory", "ENTRAÎNEMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.Fr),
         new("Hub.profileHistory", "TOURNAMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.En),
-        new("Hub.settings", "Accessibilité, plateau, boosters", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.support", "IN PROGRESS", WiderThanItsBox, HubLanguage.En),
     ];
 
