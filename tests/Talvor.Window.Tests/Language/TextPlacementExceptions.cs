@@ -62,7 +62,7 @@ public static class TextPlacementExceptions
         new("Hub.cardPhoto", "/card-photo", "the saved picture's path is as long as the folder"),
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
 
-        // labels wider than their box in one language
+        // texts wider than their box or button, and the staff console's overlaps
         new("Hub.achievements", "PROGRESSION DU HALL", WiderThanItsBox),
         new("Hub.achievements", "TOUS LES SUCCÈS", WiderThanItsBox),
         new("Hub.achievementsLegacy", "RÉCOMPENSE", WiderThanItsBox),
