@@ -62,9 +62,7 @@ public static class TextPlacementExceptions
         new("Hub.cardPhoto", "/card-photo", "the saved picture's path is as long as the folder"),
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
 
-        // labels wider than their box in one language
-        new("Hub.achievements", "187 / 250", WiderThanItsBox),
-        new("Hub.achievements", "820K / 1.5M", WiderThanItsBox),
+        // texts wider than their box or button, and the staff console's overlaps
         new("Hub.achievements", "PROGRESSION DU HALL", WiderThanItsBox),
         new("Hub.achievements", "TOUS LES SUCCÈS", WiderThanItsBox),
         new("Hub.achievementsLegacy", "RÉCOMPENSE", WiderThanItsBox),
@@ -76,7 +74,6 @@ public static class TextPlacementExceptions
         new("Hub.admin", "Tape au moins 2 lettres.", "the search's hint lies over the first result", HubLanguage.Fr),
         new("Hub.admin", "Modifier le classement", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.admin", "CONNEXION PERDUE", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.boutique", "SECRET · GOLDEN", WiderThanItsBox, HubLanguage.En),
         new("Hub.chat", "ACTIVE HERE", WiderThanItsBox, HubLanguage.En),
         new("Hub.daily.login", " · +", WiderThanItsBox + " (the days' reward line)"),
         new("Hub.decks", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
@@ -87,9 +84,7 @@ public static class TextPlacementExceptions
         new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.guild", "9 PM", WiderThanItsBox + " (the event's time choices)", HubLanguage.En),
         new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
-        new("Hub.mailPanel", "NOUVEAU", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.news", "PATCH", WiderThanItsBox + " (the tab's label)"),
-        new("Hub.ost", "à télécharger", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.passe", "RÉCOMPENSES DE BASE", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.passe", "RÉCOMPENSES PREMIUM", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.persona", "MMR   ·", WiderThanItsBox),
@@ -103,7 +98,6 @@ public static class TextPlacementExceptions
         new("Hub.personaEdit", "MASQUE MURGLE VIOLET", WiderThanItsBox + ", and over its lock line", HubLanguage.Fr),
         new("Hub.profileHistory", "ENTRAÎNEMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.Fr),
         new("Hub.profileHistory", "TOURNAMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.En),
-        new("Hub.settings", "Accessibilité, plateau, boosters", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.support", "IN PROGRESS", WiderThanItsBox, HubLanguage.En),
     ];
 

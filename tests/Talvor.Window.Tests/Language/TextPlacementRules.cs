@@ -25,7 +25,7 @@ public static class TextPlacementRules
     public const float OverlapShare = 0.02f;
 
     /// <summary>Glyphs reach out of a box or a clip when they pass it by more than this, in pixels …</summary>
-    public const float Reach = 2f;
+    public const float Reach = 3f;
 
     /// <summary>… or this share of the text's em across, whichever is more …</summary>
     public const float ReachEm = 0.15f;

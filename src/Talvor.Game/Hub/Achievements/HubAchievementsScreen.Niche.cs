@@ -205,9 +205,10 @@ public sealed partial class HubAchievementsScreen
                 claim.Interactable = !_busy;
                 break;
             case Ach.State.InProgress:
-                Ach.DrawBar(holder, new Vector2(18f, -(h - 30f)), w - 110f, 8f, a.Progress, A(col, 0.8f));
+                // the count's box holds "820K / 1.5M"; the bar stops short of it
+                Ach.DrawBar(holder, new Vector2(18f, -(h - 30f)), w - 150f, 8f, a.Progress, A(col, 0.8f));
                 Label(holder, "Prog", Ach.Short(Math.Min(a.current, a.target)) + " / " + Ach.Short(a.target), GameUi.Display, 18f, A(GameUi.Fg, 0.75f),
-                    TextAlignment.Right, new Vector2(-14f, 16f), new Vector2(90f, 24f), 1f, 0f, tracking: 0.5f);
+                    TextAlignment.Right, new Vector2(-14f, 16f), new Vector2(112f, 24f), 1f, 0f, tracking: 0.5f);
                 RedAzielityQuests.RewardRow(holder, a.rewards, 0, 18f).At(0.5f, 0f, new Vector2(0f, 50f), new Vector2(0f, 20f), 0.5f, 0.5f);
                 break;
             default:

@@ -247,7 +247,7 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
             var l = GameUi.Text(tab, "L", tabs[i].Label, GameUi.Display, 20f, on ? GameUi.Fg : RA(GameUi.Fg, 0.75f), TextAlignment.Left, tracking: 2f, shadow: on)
                 .At(0f, 0.5f, new Vector2(80f, 12f), new Vector2(230f, 30f), 0f, 0.5f);
             var s = GameUi.Text(tab, "S", tabs[i].Sub, GameUi.Body, 18f, on ? RA(GameUi.OrangeHi, 0.9f) : GameUi.Faint, TextAlignment.Left)
-                .At(0f, 0.5f, new Vector2(80f, -17f), new Vector2(240f, 24f), 0f, 0.5f);
+                .At(0f, 0.5f, new Vector2(80f, -17f), new Vector2(246f, 24f), 0f, 0.5f);
 
             var button = tab.GameObject.AddComponent<Button>();
             button.Transition = SelectableTransition.None;
