@@ -219,10 +219,14 @@ public sealed class RealmServer : IAsyncDisposable
     public static string? Segment(RecordedRequest r, string name) =>
         r.Segments != null && r.Segments.TryGetValue(name, out var v) ? v : null;
 
-    // The live channel's upgrade, ahead of the routes.
+    // The live channel's upgrade, ahead of the routes: its answers speak the language the upgrade (or poll) asks for.
     async Task Live(HttpContext context, RequestDelegate next)
     {
-        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal)) await Sockets.Accept(context);
+        if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal))
+        {
+            RealmLanguage.Use(RealmLanguage.Of(context.Request.Headers[RealmLanguage.Header].ToString()));
+            await Sockets.Accept(context);
+        }
         else await next(context);
     }
 

@@ -55,8 +55,10 @@ public sealed class RealmBattleLog
     public JsonArray Json() => Json(lines);
 
     /// <summary>Lines as the views and the journal carry them: each {"fr": …, "en": …}.</summary>
-    public static JsonArray Json(IEnumerable<Bilingual> told) =>
-        new(told.Select(l => (JsonNode)new JsonObject { ["fr"] = l.Fr, ["en"] = l.En }).ToArray());
+    public static JsonArray Json(IEnumerable<Bilingual> told) => new(told.Select(l => (JsonNode)Json(l)).ToArray());
+
+    /// <summary>One line as the views and the journal carry it.</summary>
+    public static JsonObject Json(Bilingual line) => new() { ["fr"] = line.Fr, ["en"] = line.En };
 
     /// <summary>
     /// The sentences for one rules line of a kind and detail played in a turn; none for a line a player is not told.
@@ -129,6 +131,43 @@ public sealed class RealmBattleLog
         }
     }
 
+    /// <summary>
+    /// A line an earlier realm kept in French ("[T2 · Pose] ana pose Aldric du Mur."), told again in both languages;
+    /// none for a line it did not write so.
+    /// </summary>
+    public static Bilingual? Reread(string line)
+    {
+        if (line == "Le combat commence.") return Tell("JOIN", "", 1)![0];
+        if (KeptLine.Match(line) is not { Success: true } kept) return null;
+        var turn = int.Parse(kept.Groups["turn"].Value, CultureInfo.InvariantCulture);
+        var (label, rest) = (kept.Groups["label"].Value, kept.Groups["rest"].Value);
+        foreach (var (l, pattern, kind, detail, index) in KeptForms)
+            if (l == label && pattern.Match(rest) is { Success: true } m && Tell(kind, detail(m), turn) is { } told && told.Count > index)
+                return told[index];
+        return null;
+    }
+
+    // The French sentences Tell writes, each read back into the rules line that tells it again (the numbers it
+    // leaves out of the sentence are any), and which of that line's sentences it is.
+    static readonly (string Label, Regex Pattern, string Kind, Func<Match, string> Detail, int Index)[] KeptForms =
+    [
+        ("Pose", Pattern(@"^(?<a>.+?) remplace (?<b>.+)\.$"), "REPLACE_UNIT", m => G(m, "a") + " remplace " + G(m, "b") + " (retour en main, 0 PV)", 0),
+        ("Pose", Pattern(@"^(?<a>.+?) pose (?<b>.+)\.$"), "PLAY_CARD", m => G(m, "a") + " → " + G(m, "b") + " (r, place 1) −0 Zubrane", 0),
+        ("Critique", Pattern(@"^(?<a>.+?) frappe (?<b>.+) : −(?<d>\d+) PV$"), "ATTACK", m => G(m, "a") + " → " + G(m, "b") + " : " + G(m, "d") + " CRITIQUE", 0),
+        ("Assaut", Pattern(@"^.+? frappe directement : \d+ carte\(s\) détruite\(s\) \(−\d+ PV\)$"), "DIRECT_ATTACK", m => m.Value, 0),
+        ("Assaut", Pattern(@"^(?<a>.+?) frappe (?<b>.+) : −(?<d>\d+) PV$"), "ATTACK", m => G(m, "a") + " → " + G(m, "b") + " : " + G(m, "d"), 0),
+        ("KO", Pattern(@"^(?<b>.+) est mis K\.O\.$"), "ATTACK", m => "? → " + G(m, "b") + " : 0 · K.O.", 1),
+        ("Évo", Pattern(@"^(?<a>.+?) évolue : (?<s>[^ ]+)\.$"), "EVOLVE", m => G(m, "a") + " · " + G(m, "s") + " () −0 Zubrane", 0),
+        ("Fin", Pattern(@"^Égalité\.$"), "END", _ => "Égalité · ?", 0),
+        ("Fin", Pattern(@"^(?<a>.+?) termine son tour\.$"), "END_TURN", m => G(m, "a") + " → ?", 0),
+        ("Pioche", Pattern(@"^(?<a>.+?) n'a plus de carte à piocher\.$"), "DRAW", m => G(m, "a") + " · Zubrane 0/0 · pioche vide", 0),
+        ("Pioche", Pattern(@"^(?<a>.+?) a la main pleine\.$"), "DRAW", m => G(m, "a") + " · Zubrane 0/0 · main pleine", 0),
+        ("Pioche", Pattern(@"^(?<a>.+?) pioche\.$"), "DRAW", m => G(m, "a") + " · Zubrane 0/0 · +1 carte", 0),
+        ("Victoire", Pattern(@"^(?<a>.+?) remporte le combat !$"), "END", m => G(m, "a") + " gagne · ?", 0),
+    ];
+
+    static string G(Match m, string group) => m.Groups[group].Value;
+
     static Bilingual Who(Match m) => Card(m.Groups["who"].Value);
 
     // A name in each language: the computer's two, a card's as the catalogue gives them (the duel names a card by
@@ -156,6 +195,7 @@ public sealed class RealmBattleLog
         if (lines.Count > Kept) lines.RemoveAt(0);
     }
 
+    static readonly Regex KeptLine = Pattern(@"^\[T(?<turn>\d{1,6}) · (?<label>[^\]]+)\] (?<rest>.+)$");
     static readonly Regex RuleLine = Pattern(@"^#(?<seq>\d+) (?<kind>[A-Z_]+): (?<detail>.*)$");
     static readonly Regex PlayLine = Pattern(@"^(?<who>.+?) → (?<card>.+) \([^()]*, place \d+\) −\d+ Zubrane$");
     static readonly Regex ReplaceLine = Pattern(@"^(?<card>.+?) remplace (?<old>.+) \(retour en main, \d+ PV\)$");

@@ -9,7 +9,8 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The replays of finished duels: each player's result row keeps the duel's chronicle (<see cref="RealmDuel.Chronicle"/>),
 /// and "gameplay/matches/{id}/replay" answers it to that player alone, under the history's id ("r-" and the row).
-/// A result written before replays were kept answers its player and result with an empty journal.
+/// A result written before replays were kept answers its player and result with an empty journal; a journal kept
+/// in French lines answers them in both languages.
 /// </summary>
 public static class RealmReplays
 {
@@ -55,6 +56,11 @@ public static class RealmReplays
             ["journal"] = new JsonArray(),
         };
         doc["matchId"] = matchId;
+        // a journal an earlier realm kept in French lines is told again in both languages, a line it cannot read as kept
+        if (doc["journal"] is JsonArray journal)
+            for (var i = 0; i < journal.Count; i++)
+                if (journal[i] is JsonValue v && v.TryGetValue(out string? line) && RealmBattleLog.Reread(line) is { } both)
+                    journal[i] = RealmBattleLog.Json(both);
         // the computer's seat is kept under its French name; it answers in the caller's language
         if (doc["players"] is JsonArray players)
             foreach (var p in players.OfType<JsonObject>().Where(p => RealmAccounts.Text(p, "userId") == DuelSeat.ComputerId))

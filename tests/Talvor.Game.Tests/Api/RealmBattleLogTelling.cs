@@ -2,7 +2,10 @@ using Talvor.LocalRealm;
 
 namespace TalvorTCG.Tests.Api;
 
-/// <summary>Each rules line the realm tells, in French and in English: cards by their catalogue names in each, the computer by its name in each.</summary>
+/// <summary>
+/// Each rules line the realm tells, in French and in English: cards by their catalogue names in each, the computer by
+/// its name in each; and the French line an earlier realm kept, read back.
+/// </summary>
 public sealed class RealmBattleLogTelling
 {
     [Theory]
@@ -22,6 +25,8 @@ public sealed class RealmBattleLogTelling
     {
         var told = RealmBattleLog.Tell(kind, detail, 2)!;
         Assert.Equal((fr, en), (told[0].Fr, told[0].En));
+        // a journal an earlier realm kept as the French line reads it back in both
+        Assert.Equal(told[0], RealmBattleLog.Reread(fr));
     }
 
     [Fact]
@@ -31,5 +36,8 @@ public sealed class RealmBattleLogTelling
         Assert.Equal(["[T4 · Assaut] Lurvan frappe Aldric du Mur : −900 PV", "[T4 · KO] Aldric du Mur est mis K.O."], told.Select(l => l.Fr));
         Assert.Equal(["[T4 · Assault] Lurvan hits Aldric of the Wall: −900 HP", "[T4 · KO] Aldric of the Wall is knocked out."], told.Select(l => l.En));
         Assert.Null(RealmBattleLog.Tell("PHASE", "MAIN", 4));
+        Assert.Equal(told[1], RealmBattleLog.Reread(told[1].Fr));
+        Assert.Null(RealmBattleLog.Reread("[T6 · Statut] Gel sur Pim"));
+        Assert.Null(RealmBattleLog.Reread("Ana joue Pimpoulpe."));
     }
 }

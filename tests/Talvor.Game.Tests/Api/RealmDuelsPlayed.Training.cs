@@ -95,6 +95,15 @@ public sealed partial class RealmDuelsPlayed
         if (played != null) Assert.Contains("[T1 · Play] ania plays " + played.NameEn + ".", early.log);
         Assert.Contains("[T1 · End] ania ends their turn.", early.log);
         Assert.Contains(early.log, l => l.Contains("] Murgle AI ", StringComparison.Ordinal));
+        // a live link opened in English joins the duel with the computer named in English, one in French in French
+        var (englishLive, _) = Connect(realm, ana);
+        JObject? joinedEn = null, joinedFr = null;
+        Assert.True(englishLive.Emit("match:join", new JObject { ["matchId"] = matchId }, a => joinedEn = a?["match"] as JObject));
+        Assert.True(live.Emit("match:join", new JObject { ["matchId"] = matchId }, a => joinedFr = a?["match"] as JObject));
+        Until(englishLive, () => joinedEn != null);
+        Until(live, () => joinedFr != null);
+        string? Computer(JObject joined) => TalvorMatchApi.ParseMatch(joined).players.Single(p => p.userId == DuelSeat.ComputerId).name;
+        Assert.Equal((DuelSeat.ComputerNameEn, DuelSeat.ComputerName), (Computer(joinedEn!), Computer(joinedFr!)));
         HubSettings.Language = HubLanguage.Fr;
 
         // To the end: the result closes the log.

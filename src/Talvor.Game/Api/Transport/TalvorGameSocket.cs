@@ -6,6 +6,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 
 namespace TalvorTCG.Match.Live;
 
@@ -289,6 +290,8 @@ public sealed class TalvorGameSocket : IDisposable
             var ws = new ClientWebSocket();
             ws.Options.KeepAliveInterval = TimeSpan.FromSeconds(KeepAliveSeconds);
             ws.Options.CollectHttpResponseDetails = true;
+            // the backend words its own texts on this link (the computer's name) in the language of the connection
+            ws.Options.SetRequestHeader("Accept-Language", TalvorHttp.LanguageTag());
             lock (_gate)
                 if (generation == _generation) Volatile.Write(ref _ws, ws);
             ITimer? watchdog = null;

@@ -76,20 +76,23 @@ public sealed class ReplayFromTheRealm(BackendFixture fixture) : ReplayTest(fixt
             Assert.Contains(english.Moments, m => (m.tag, m.tone, m.text, m.side) == ("End", HubReplayScreen.Tone.System, "ania ends their turn.", 0));
             Assert.Equal(screen.Moments.Select(m => (m.turn, m.tone, m.side)), english.Moments.Select(m => (m.turn, m.tone, m.side)));
 
-            // a journal a realm of today kept in French still reads: as written in French, its known lines in English
+            // a journal a realm of today kept in French still reads: as written in French, in English its lines the
+            // realm wrote told again, cards by their English names, and a line it did not write as written
             var kept = realm.Store.Write((c, tx) =>
             {
                 RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, played_at, replay) VALUES ($a, 'casual', 0, 'LOSS', '2026-12-02T10:00:00Z', $r)",
-                    ("$a", PlayerAccount.Me!.id), ("$r", """{"players":[{"userId":"ai-murgle","username":"IA Murgle","displayName":"IA Murgle","deckName":"IA Murgle","isWinner":true}],"journal":["Le combat commence.","[T1 · Fin] IA Murgle termine son tour."]}"""));
+                    ("$a", PlayerAccount.Me!.id), ("$r", """{"players":[{"userId":"ai-murgle","username":"IA Murgle","displayName":"IA Murgle","deckName":"IA Murgle","isWinner":true}],"journal":["Le combat commence.","[T1 · Fin] IA Murgle termine son tour.","[T2 · Pose] IA Murgle pose Aldric du Mur.","[T2 · Statut] Gel sur Pim"]}"""));
                 return (long)RealmStore.Scalar(c, tx, "SELECT last_insert_rowid()")!;
             });
             var frenchKept = HubReplayScreen.Open(Sized(), null, new ProfileMatchDto { id = "r-" + kept })!;
             Assert.True(Host.StepUntil(() => !frenchKept.Loading, TimeSpan.FromSeconds(10)));
             Assert.Equal(("Murgle AI", "Murgle AI ends their turn.", "End"), (frenchKept.Duel[0].name, frenchKept.Moments[1].text, frenchKept.Moments[1].tag));
+            Assert.Equal(["Murgle AI plays Aldric of the Wall.", "Gel sur Pim"], frenchKept.Moments.Skip(2).Select(m => m.text));
             HubSettings.Language = HubLanguage.Fr;
             frenchKept = HubReplayScreen.Open(Sized(), null, new ProfileMatchDto { id = "r-" + kept })!;
             Assert.True(Host.StepUntil(() => !frenchKept.Loading, TimeSpan.FromSeconds(10)));
             Assert.Equal(("IA Murgle", "IA Murgle termine son tour.", "Fin"), (frenchKept.Duel[0].name, frenchKept.Moments[1].text, frenchKept.Moments[1].tag));
+            Assert.Equal(["IA Murgle pose Aldric du Mur.", "Gel sur Pim"], frenchKept.Moments.Skip(2).Select(m => m.text));
 
             // a result written before replays were kept answers its player and result, and an empty journal
             var older = realm.Store.Write((c, tx) =>
