@@ -13,7 +13,6 @@ public static class TextPlacementExceptions
 {
     public sealed record Entry(string Capture, string Text, string Reason, HubLanguage? Language = null);
 
-    const string BeingMended = "being mended";
     const string Flies = "a pop flies over the board for a moment by design";
     const string WiderThanItsBox = "the text is wider than its box";
     const string WiderThanItsButton = "the label is wider than its button";
@@ -21,10 +20,6 @@ public static class TextPlacementExceptions
     static readonly Entry[] All =
     [
         // the duel table (every capture of it)
-        new("Match.*", "POWER · ", BeingMended),
-        new("Match.*", "POUVOIR · ", BeingMended),
-        new("Match.*", "ACTIVATE · ", BeingMended),
-        new("Match.*", "ACTIVER · ", BeingMended),
         new("Match.*", "DÉFAUSSE ", WiderThanItsButton + ": the discard pile's button is 108 wide on the table"),
         new("Match.*", "EXPORTER LA PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
         new("Match.*", "IMPORTER UNE PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
@@ -66,8 +61,7 @@ public static class TextPlacementExceptions
         new("Hub.achievements", "PROGRESSION DU HALL", WiderThanItsBox),
         new("Hub.achievements", "TOUS LES SUCCÈS", WiderThanItsBox),
         new("Hub.achievementsLegacy", "RÉCOMPENSE", WiderThanItsBox),
-        new("Hub.admin", "DISCORD", BeingMended, HubLanguage.Fr),
-        new("Hub.admin", "LIMITED : RÉÉMETTRE", BeingMended, HubLanguage.Fr),
+        new("Hub.admin", "DISCORD", WiderThanItsBox + ", by 3 px, inside its button", HubLanguage.Fr),
         new("Hub.admin", "DÉVELOPPEUR", "the console's crumb runs into its title", HubLanguage.Fr),
         new("Hub.admin", "SYSTÈME", "the console's crumb runs into its title", HubLanguage.Fr),
         new("Hub.admin", "Recherche…", "the search's status line lies over the first result", HubLanguage.Fr),
@@ -79,8 +73,6 @@ public static class TextPlacementExceptions
         new("Hub.decks", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.first.run.tutorial", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.tab", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.draft", "TERMINER → EMPLACEMENT", WiderThanItsButton, HubLanguage.Fr),
-        new("Hub.lobbyDraft", "TERMINER → EMPLACEMENT", WiderThanItsButton, HubLanguage.Fr),
         new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.guild", "9 PM", WiderThanItsBox + " (the event's time choices)", HubLanguage.En),
         new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
