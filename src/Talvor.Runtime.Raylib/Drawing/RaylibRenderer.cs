@@ -176,6 +176,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return false;
         }
         Rlgl.DrawRenderBatchActive();
+        try
+        {
+            if (ScreenPng.TryWrite(path, RL.GetRenderWidth(), RL.GetRenderHeight())) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[RaylibRenderer] cannot write the screenshot " + path + ": " + e.Message);
+            return false;
+        }
         var image = RL.LoadImageFromScreen();
         try
         {

@@ -6,9 +6,8 @@ namespace Talvor.Runtime.Raylib;
 /// Interface quads collected on the CPU, grouped into runs by program, texture and blend, and drawn with one upload and
 /// one draw call per run. A quad joins the latest run of its kind when nothing drawn after that run overlaps it
 /// (so the picture is the same as drawing in order); otherwise it opens a new run. A flush rotates through a small
-/// ring of vertex buffers so a buffer the GPU may still read is not overwritten at once. The CPU copies grow with the
-/// most quads a frame has drawn; the vertex buffers are reserved at their full size without data, so a driver keeping
-/// them in this process's memory (software GL) holds only the part ever uploaded.
+/// ring of vertex buffers so a buffer the GPU may still read is not overwritten at once. The CPU copies and each vertex
+/// buffer grow with the most quads a batch has held (software GL keeps vertex buffers in this process's memory, whole).
 /// </summary>
 sealed unsafe class UiVertexBatch : IDisposable
 {
@@ -42,6 +41,7 @@ sealed unsafe class UiVertexBatch : IDisposable
     readonly uint[] vaos = new uint[Ring];
     readonly uint[] vbos = new uint[Ring];
     readonly uint[] ibos = new uint[Ring];
+    readonly int[] vboQuads = new int[Ring];
     int next;
     int quads;
 
@@ -62,19 +62,26 @@ sealed unsafe class UiVertexBatch : IDisposable
         {
             vaos[r] = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(vaos[r]);
-            vbos[r] = Rlgl.LoadVertexBuffer(null, MaxQuads * 4 * UiVertex.Size, true);
-            Attribute(0, 2, GlFloat, false, 0);
-            Attribute(1, 2, GlFloat, false, 8);
-            Attribute(2, 4, GlUnsignedByte, true, 16);
-            Attribute(3, 4, GlUnsignedByte, true, 20);
-            Attribute(4, 4, GlUnsignedByte, true, 24);
-            Attribute(5, 4, GlUnsignedByte, true, 28);
-            Attribute(6, 4, GlFloat, false, 32);
-            Attribute(7, 4, GlFloat, false, 48);
-            Attribute(8, 4, GlFloat, false, 64);
+            Vertices(r, FirstQuads);
             fixed (ushort* data = indices) ibos[r] = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
         }
+    }
+
+    // A vertex buffer of room for `room` quads in ring slot r, its layout set on the slot's vertex array (bound by the caller).
+    void Vertices(int r, int room)
+    {
+        vbos[r] = Rlgl.LoadVertexBuffer(null, room * 4 * UiVertex.Size, true);
+        vboQuads[r] = room;
+        Attribute(0, 2, GlFloat, false, 0);
+        Attribute(1, 2, GlFloat, false, 8);
+        Attribute(2, 4, GlUnsignedByte, true, 16);
+        Attribute(3, 4, GlUnsignedByte, true, 20);
+        Attribute(4, 4, GlUnsignedByte, true, 24);
+        Attribute(5, 4, GlUnsignedByte, true, 28);
+        Attribute(6, 4, GlFloat, false, 32);
+        Attribute(7, 4, GlFloat, false, 48);
+        Attribute(8, 4, GlFloat, false, 64);
     }
 
     public int Quads => quads;
@@ -147,8 +154,14 @@ sealed unsafe class UiVertexBatch : IDisposable
         }
         var ring = next;
         next = (next + 1) % Ring;
-        fixed (UiVertex* data = upload) Rlgl.UpdateVertexBuffer(vbos[ring], data, quads * 4 * UiVertex.Size, 0);
         Rlgl.EnableVertexArray(vaos[ring]);
+        if (vboQuads[ring] < quads)
+        {
+            // a larger batch than this buffer has held: it is made again at the CPU copies' room
+            Rlgl.UnloadVertexBuffer(vbos[ring]);
+            Vertices(ring, Capacity);
+        }
+        fixed (UiVertex* data = upload) Rlgl.UpdateVertexBuffer(vbos[ring], data, quads * 4 * UiVertex.Size, 0);
         foreach (var run in runs)
         {
             bind(run.Program, run.Texture, run.Blend);

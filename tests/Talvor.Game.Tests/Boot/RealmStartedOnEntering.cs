@@ -28,7 +28,7 @@ public sealed class RealmStartedOnEntering(BackendFixture fixture) : BootTest(fi
         var flow = BootToTitle();
         Host.Step();
         Assert.Equal(0, starts);
-        Assert.Empty(Backend.Requests);
+        Assert.False(TalvorApiConfig.LocalRealmStartBegun);
         // the title names the realm it will play on
         Assert.Equal(HubLocale.LocalRealmServer, BootSession.SelectedServerName);
 
@@ -36,8 +36,8 @@ public sealed class RealmStartedOnEntering(BackendFixture fixture) : BootTest(fi
         else
         {
             TypeCredentials(flow, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
-            // started while the player types
-            Assert.Equal(1, starts);
+            // started while the player types, on a worker thread
+            Assert.True(Host.StepUntil(() => Volatile.Read(ref starts) == 1, TimeSpan.FromSeconds(10)), "the realm did not start on the login screen");
             Submit(flow);
         }
         WaitForHub();
