@@ -131,9 +131,11 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
         Assert.Equal("Au plus 3 exemplaires d'une même carte.", Items(screen)[1]);
         screen.Close();
         Host.Step();
+        // once read, an opening asks nothing more
+        var read = Reads;
         OpenRules(-1);
         Host.Step(5);
-        Assert.Equal(2, Reads);
+        Assert.Equal(read, Reads);
     }
 
     [Fact]
