@@ -58,9 +58,6 @@ public static class TextPlacementExceptions
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
 
         // texts wider than their box or button, and the staff console's overlaps
-        new("Hub.achievements", "PROGRESSION DU HALL", WiderThanItsBox),
-        new("Hub.achievements", "TOUS LES SUCCÈS", WiderThanItsBox),
-        new("Hub.achievementsLegacy", "RÉCOMPENSE", WiderThanItsBox),
         new("Hub.admin", "DISCORD", WiderThanItsBox + ", by 3 px, inside its button", HubLanguage.Fr),
         new("Hub.admin", "DÉVELOPPEUR", "the console's crumb runs into its title", HubLanguage.Fr),
         new("Hub.admin", "SYSTÈME", "the console's crumb runs into its title", HubLanguage.Fr),
