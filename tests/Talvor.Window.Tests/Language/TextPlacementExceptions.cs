@@ -65,7 +65,6 @@ public static class TextPlacementExceptions
         new("Hub.admin", "Tape au moins 2 lettres.", "the search's hint lies over the first result", HubLanguage.Fr),
         new("Hub.admin", "Modifier le classement", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.admin", "CONNEXION PERDUE", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.daily.login", " · +", WiderThanItsBox + " (the days' reward line)"),
         new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.guild", "9 PM", WiderThanItsBox + " (the event's time choices)", HubLanguage.En),
         new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
