@@ -65,7 +65,6 @@ public static class TextPlacementExceptions
         new("Hub.admin", "Tape au moins 2 lettres.", "the search's hint lies over the first result", HubLanguage.Fr),
         new("Hub.admin", "Modifier le classement", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.admin", "CONNEXION PERDUE", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
         new("Hub.news", "PATCH", WiderThanItsBox + " (the tab's label)"),
         new("Hub.passe", "RÉCOMPENSES DE BASE", WiderThanItsBox, HubLanguage.Fr),
