@@ -58,13 +58,6 @@ public static class TextPlacementExceptions
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
 
         // texts wider than their box or button, and the staff console's overlaps
-        new("Hub.admin", "DISCORD", WiderThanItsBox + ", by 3 px, inside its button", HubLanguage.Fr),
-        new("Hub.admin", "DÉVELOPPEUR", "the console's crumb runs into its title", HubLanguage.Fr),
-        new("Hub.admin", "SYSTÈME", "the console's crumb runs into its title", HubLanguage.Fr),
-        new("Hub.admin", "Recherche…", "the search's status line lies over the first result", HubLanguage.Fr),
-        new("Hub.admin", "Tape au moins 2 lettres.", "the search's hint lies over the first result", HubLanguage.Fr),
-        new("Hub.admin", "Modifier le classement", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.admin", "CONNEXION PERDUE", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
         new("Hub.news", "PATCH", WiderThanItsBox + " (the tab's label)"),
         new("Hub.passe", "RÉCOMPENSES DE BASE", WiderThanItsBox, HubLanguage.Fr),
