@@ -251,7 +251,7 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
         }
 
         Label(_dial, "Kick", "PROGRESSION DU HALL", GameUi.Display, 18f, A(Gold, 0.9f), TextAlignment.Center, c + new Vector2(0f, 54f),
-            new Vector2(r * 1.3f, 18f), 0f, 1f, tracking: 3f).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            new Vector2(r * 1.9f, 18f), 0f, 1f, tracking: 3f).RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var pct = GameUi.Text(_dial, "Pct", Ach.Percent(frac).ToString(CultureInfo.InvariantCulture) + "<size=50%>%", GameUi.Display,
                 MathF.Min(r * 0.62f, 78f), GameUi.GoldHi, TextAlignment.Center, shadow: true)
             .At(0f, 1f, c + new Vector2(0f, 4f), new Vector2(r * 1.4f, 90f), 0.5f, 0.5f);
@@ -324,8 +324,8 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
                 var chip = GameUi.Chip(row, "Ready", ready.ToString(CultureInfo.InvariantCulture), Gold, GameUi.Hex(0x1A1005), Fs * 26f, Fs * 18f)
                     .RectTransform.Parent!;
                 // left of the count, the title stopping short of it
-                chip.At(1f, 0.5f, new Vector2(-80f, 0f), chip.SizeDelta, 1f, 0.5f);
-                label.RectTransform.SizeDelta = new Vector2(rowW - x - 90f - chip.SizeDelta.X, label.RectTransform.SizeDelta.Y);
+                chip.At(1f, 0.5f, new Vector2(-66f, 0f), chip.SizeDelta, 1f, 0.5f);
+                label.RectTransform.SizeDelta = new Vector2(rowW - x - 76f - chip.SizeDelta.X, label.RectTransform.SizeDelta.Y);
             }
             y += rowH;
         }

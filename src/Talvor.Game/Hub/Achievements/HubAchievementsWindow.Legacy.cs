@@ -338,7 +338,7 @@ public sealed partial class HubAchievementsWindow
         bg.chamferA = 10f;
         bg.Refresh();
         GameUi.Text(column, "L", "RÉCOMPENSE", GameUi.Display, 18f, A(acc, 0.85f), TextAlignment.Center, tracking: 3f)
-            .At(0.5f, 1f, new Vector2(0f, -8f), new Vector2(160f, 14f), 0.5f, 1f);
+            .At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(160f, 22f), 0.5f, 1f);
         if (!a.secretLocked)
             RedAzielityQuests.RewardRow(column, a.rewards, 0, 18f).At(0.5f, 1f, new Vector2(0f, -38f), new Vector2(0f, 22f), 0.5f, 0.5f);
         if (a.claimable)

@@ -39,7 +39,7 @@ public sealed partial class HubGameChat
         KArt(card, "~Clip", "clip", Color.White, Color.Clear).RectTransform.At(1f, 1f, new Vector2(-34f, 30f), new Vector2(30f, 74f), 1f, 1f);
 
         var head = KRow(card, "Head", 10f, TextAnchor.MiddleLeft);
-        TopLeft(head, 24f, 30f, 200f, 28f);
+        TopLeft(head, 24f, 30f, 242f, 28f);
         GameUi.Text(head, "K", "出席", GameUi.Brush, 21f, KRed, TextAlignment.Left);
         _memTitle = GameUi.Text(head, "T", HubLocale.T("ACTIFS ICI", "ACTIVE HERE"), GameUi.Qelm, 18f, KInk, TextAlignment.Left, tracking: 4f);
         KBar(card, "~Rule", KInk, new Vector2(24f, -64f), new Vector2(242f, 2f));

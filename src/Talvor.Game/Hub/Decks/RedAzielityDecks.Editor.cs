@@ -148,7 +148,7 @@ public sealed partial class RedAzielityDecks
         bg.Fill();
         _dFactionLegend = TL(GameUi.Rect(col, "FactionLegend"), 24f, -346f, FactionWidth, 20f);
 
-        Kicker(col, "CardsKicker", HubLocale.T("CARTES DU DECK · TOUCHER POUR RETIRER", "DECK CARDS · TAP TO REMOVE"), new Vector2(24f, -378f), 300f);
+        Kicker(col, "CardsKicker", HubLocale.T("CARTES DU DECK · TOUCHER POUR RETIRER", "DECK CARDS · TAP TO REMOVE"), new Vector2(24f, -378f), FactionWidth);
         _dRows = HubGameScreenKit.Scroll(col, "Rows", new Vector2(20f, -402f), new Vector2(620f, 352f), out var rows);
         // a thin fade, so the quantity pills of the first row stay legible
         if (rows.GameObject.GetComponent<RectMask2D>() is { } fade) fade.Softness = new Vector2(0f, 6f);

@@ -59,7 +59,7 @@ public static partial class FidUi
         else
         {
             tmp.Alignment = TextAlignment.TopLeft;
-            (left, width) = (x, 600f);
+            (left, width) = (x, MathF.Max(600f, w));
         }
         tmp.WordWrap = false;
         Place(tmp.RectTransform, left, top, width, h);

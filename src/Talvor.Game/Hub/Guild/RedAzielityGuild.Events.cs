@@ -69,7 +69,9 @@ public sealed partial class RedAzielityGuild
         var title = Field(p, "Title", HubLocale.T("EX. : ENTRAÎNEMENT EN DUO", "E.G. DUO TRAINING"), new Vector2(24f, -94f), 564f, 80, "");
         Label(p, HubLocale.T("QUAND", "WHEN"), new Vector2(24f, -164f), 564f);
         var labels = HubSettings.IsEnglish ? WhenLabelsEn : WhenLabels;
-        GameSegment.Create(p, "When", labels, _eWhen, 564f, i => EventWhen = i).At(0f, 1f, new Vector2(24f, -188f), new Vector2(564f, 48f), 0f, 1f);
+        var when = GameSegment.Create(p, "When", labels, _eWhen, 564f, i => EventWhen = i).At(0f, 1f, new Vector2(24f, -188f), new Vector2(564f, 48f), 0f, 1f);
+        // "TOMORROW 9 PM" is wider than its quarter: a long choice takes two lines
+        foreach (var t in when.GameObject.GetComponentsInChildren<TextGraphic>(true)) t.WordWrap = true;
         Label(p, HubLocale.T("DÉTAILS (FACULTATIF)", "DETAILS (OPTIONAL)"), new Vector2(24f, -254f), 564f);
         var desc = Field(p, "Desc", HubLocale.T("OBJECTIF, DECKS CONSEILLÉS…", "GOAL, SUGGESTED DECKS…"), new Vector2(24f, -278f), 564f, 300, "");
         var plan = GameUi.NewButton(p, "Plan", HubLocale.T("PLANIFIER LE RASSEMBLEMENT", "PLAN THE GATHERING"), BtnStyle.Gold, new Vector2(564f, 64f),

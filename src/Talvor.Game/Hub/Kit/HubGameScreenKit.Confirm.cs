@@ -10,6 +10,9 @@ public static partial class HubGameScreenKit
     /// <summary>The confirmation dialog's size.</summary>
     public static readonly Vector2 ConfirmSize = new(820f, 400f);
 
+    /// <summary>The height the confirmation dialog grows by for each line of its body past the third.</summary>
+    const float ExtraLine = 28f;
+
     /// <summary>
     /// A two-button confirmation on <paramref name="host"/>: cancel closes it; the confirm button is disabled while
     /// <paramref name="action"/> runs. An error text from the action shows in red with the error sound and the
@@ -20,7 +23,10 @@ public static partial class HubGameScreenKit
     public static GameModal Confirm(RectTransform? host, string? kicker, string? title, string? body, string? kanji, string okLabel,
         BtnStyle okStyle, Func<Task<string?>>? action, Action? done, string? cancelLabel = null)
     {
-        var m = GameModal.Open(host, kicker, title, ConfirmSize, kanji, footer: true);
+        // a body of more than three lines (a question with its values) makes the dialog taller
+        var lines = (body ?? "").Split('\n').Length;
+        var size = ConfirmSize + new Vector2(0f, MathF.Max(0, lines - 3) * ExtraLine);
+        var m = GameModal.Open(host, kicker, title, size, kanji, footer: true);
         var info = GameUi.Text(m.Body, "Info", body ?? "", GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
         info.WordWrap = true;
         GameUi.Stretch(info.RectTransform, 30f, 40f, 30f, 0f);

@@ -139,7 +139,7 @@ public sealed partial class DailyLoginPanelController
     public GameObject? CreateCell(int day, int gold, int gems, bool claimed, bool highlight)
     {
         if (!_skinned) return CreatePlainCell(day, gold, gems, null, claimed, highlight);
-        var unit = gems < 1 ? HubLocale.T("OR", "GOLD") : string.Format(HubLocale.T("OR · +{0} GEMMES", "GOLD · +{0} GEMS"), gems);
+        var unit = gems < 1 ? HubLocale.T("OR", "GOLD") : string.Format(HubLocale.T("OR +{0} GEMMES", "GOLD +{0} GEMS"), gems);
         return CreateGameCell(day, "+" + gold, unit, "cur-gold", claimed, highlight);
     }
 
@@ -147,7 +147,7 @@ public sealed partial class DailyLoginPanelController
     public GameObject? CreateLiveCell(int day, int orbs, bool claimed, bool highlight)
     {
         if (!_skinned) return CreatePlainCell(day, 0, 0, orbs, claimed, highlight);
-        var unit = _liveGold < 1 ? HubLocale.T("ORBES", "ORBS") : string.Format(HubLocale.T("ORBES · +{0} OR", "ORBS · +{0} GOLD"), _liveGold);
+        var unit = _liveGold < 1 ? HubLocale.T("ORBES", "ORBS") : string.Format(HubLocale.T("ORBES +{0} OR", "ORBS +{0} GOLD"), _liveGold);
         return CreateGameCell(day, "+" + orbs, unit, "cur-orb", claimed, highlight);
     }
 

@@ -22,9 +22,9 @@ public static partial class HubAdminWindow
         seal.RectTransform.At(0f, 1f, new Vector2(0f, -6f), new Vector2(60f, 60f));
         GameUi.Text(seal, "K", s.kanji ?? "", GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center).Fill();
         GameUi.Text(head, "Crumb", (s.group ?? "STAFF") + "  ›", GameUi.BodyBold, 18f, A(GameUi.Gold, 0.8f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(76f, -4f), new Vector2(520f, 24f));
+            .At(0f, 1f, new Vector2(76f, 0f), new Vector2(520f, 24f));
         var title = GameUi.Text(head, "Title", s.title ?? "", GameUi.Display, 28f, GameUi.Fg, TextAlignment.Left, tracking: 1f)
-            .At(0f, 1f, new Vector2(76f, -12f), new Vector2(560f, 48f));
+            .At(0f, 1f, new Vector2(76f, -18f), new Vector2(560f, 48f));
         title.Overflow = TextOverflowMode.Ellipsis;
         var hint = GameUi.Text(head, "Hint", s.hint ?? "", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(76f, -56f), new Vector2(640f, 24f));
@@ -92,7 +92,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A head tool's width: ten and a half units a character and thirty more, within 120 to 320.</summary>
-    internal static float ToolWidth(string label) => Math.Clamp(10.5f * label.Length + 30f, 120f, 320f);
+    internal static float ToolWidth(string label) => Math.Clamp(11.5f * label.Length + 30f, 120f, 320f);
 
     static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
 

@@ -100,7 +100,7 @@ public static partial class HubAdminWindow
                 : d is JObject { } dob && dob["data"] is JObject inner && inner[src.arrayKey] is JArray under ? under
                 : null;
         }
-        HubGameScreenKit.Clear(host);
+        ClearResults(host);
         if (candidates is not JArray { Count: > 0 } list)
         {
             ResultLine(host, "Aucun résultat.");
@@ -141,11 +141,18 @@ public static partial class HubAdminWindow
         if (shown == 0) ResultLine(host, "Aucun résultat.");
     }
 
+    /// <summary>Empties a result area at once: a line drawn in the same frame never shows under the next one.</summary>
+    static void ClearResults(RectTransform host)
+    {
+        foreach (var child in host.GameObject.Children.ToList()) child.SetActive(false);
+        HubGameScreenKit.Clear(host);
+    }
+
     /// <summary>Replaces a result area's content with one grey line.</summary>
     static void ResultLine(RectTransform host, string text)
     {
         if (host.IsDestroyed) return;
-        HubGameScreenKit.Clear(host);
+        ClearResults(host);
         var t = GameUi.Text(host, "Info", text, GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(4f, -6f), new Vector2(host.SizeDelta.X, 24f), 0f, 1f);
         t.RichText = false;

@@ -207,7 +207,7 @@ public static partial class HubAdminWindow
         sub.Overflow = TextOverflowMode.Ellipsis;
         v.sub = sub;
         v.when = GameUi.Text(banner, "W", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
-            .At(1f, 1f, new Vector2(-22f, -16f), new Vector2(320f, 24f), 1f, 1f);
+            .At(1f, 1f, new Vector2(-14f, -16f), new Vector2(340f, 24f), 1f, 1f);
         v.when.RichText = true;
 
         var n = w >= 1100f ? 3 : 2;

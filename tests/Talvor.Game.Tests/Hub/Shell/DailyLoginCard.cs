@@ -81,9 +81,9 @@ public sealed class DailyLoginCard : ShellTest
     }
 
     [Theory]
-    [InlineData(HubLanguage.Fr, 1, "OR · +5 GEMMES", 18f)]
+    [InlineData(HubLanguage.Fr, 1, "OR +5 GEMMES", 18f)]
     [InlineData(HubLanguage.Fr, 0, "OR", 20f)]
-    [InlineData(HubLanguage.En, 6, "GOLD · +25 GEMS", 18f)]
+    [InlineData(HubLanguage.En, 6, "GOLD +25 GEMS", 18f)]
     public void A_unit_with_gems_is_set_smaller(HubLanguage language, int day, string unit, float size)
     {
         HubSettings.Language = language;

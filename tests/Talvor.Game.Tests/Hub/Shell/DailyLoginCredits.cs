@@ -36,7 +36,7 @@ public sealed class DailyLoginCredits(BackendFixture fixture) : HubBackendTest(f
         var panel = OpenHub().dailyLoginPanel!;
         Assert.True(Host.StepUntil(() => panel.IsShown && panel.Cells.Count == 7, TimeSpan.FromSeconds(10)), "the live panel did not open");
         var promised = Today(panel);
-        Assert.Equal(("+" + orbs, "ORBES · +" + RealmDaily.DailyGold + " OR"), (Text(promised, "Reward"), Text(promised, "Unit")));
+        Assert.Equal(("+" + orbs, "ORBES +" + RealmDaily.DailyGold + " OR"), (Text(promised, "Reward"), Text(promised, "Unit")));
         var was = RealmWallet(account);
 
         panel.DoClaim();
@@ -67,7 +67,7 @@ public sealed class DailyLoginCredits(BackendFixture fixture) : HubBackendTest(f
         var promised = Today(panel);
         var (gold, gems) = DailyLoginStore.RewardForDay(day - 1);
         Assert.Equal("+" + gold, Text(promised, "Reward"));
-        Assert.Equal(gems < 1 ? "OR" : "OR · +" + gems + " GEMMES", Text(promised, "Unit"));
+        Assert.Equal(gems < 1 ? "OR" : "OR +" + gems + " GEMMES", Text(promised, "Unit"));
         var was = (PlayerWallet.Gold, PlayerWallet.Gems);
 
         panel.DoClaim();
