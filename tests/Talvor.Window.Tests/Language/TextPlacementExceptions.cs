@@ -90,7 +90,6 @@ public static class TextPlacementExceptions
         new("Hub.personaEdit", "MASQUE MURGLE VIOLET", WiderThanItsBox + ", and over its lock line", HubLanguage.Fr),
         new("Hub.profileHistory", "ENTRAÎNEMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.Fr),
         new("Hub.profileHistory", "TOURNAMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.En),
-        new("Hub.support", "IN PROGRESS", WiderThanItsBox, HubLanguage.En),
     ];
 
     /// <summary>The entries naming a capture (not a family) that apply to its case in <paramref name="language"/>.</summary>
