@@ -52,7 +52,6 @@ public static class TextPlacementExceptions
         new("Hub.news", "炉辺時報社", "the masthead's seal stands behind the date by design", HubLanguage.En),
         // the keeper's kanji line shows in some runs only (a restart in French): an entry ending in "*", so not checked for staleness
         new("Hub.boostersKeeper*", "の気配", WiderThanItsBox + " (the keeper's bubble)"),
-        new("Hub.workshop", "ドスミ・ヴァルネル", WiderThanItsBox + " (the guide's speaker line)"),
         new("Hub.news.ticker", "Velmarquine", "the news ticker runs through its strip"),
         new("Hub.cardPhoto", "/card-photo", "the saved picture's path is as long as the folder"),
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
