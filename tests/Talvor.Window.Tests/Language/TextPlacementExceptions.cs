@@ -74,8 +74,6 @@ public static class TextPlacementExceptions
         new("Hub.tab", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.guild", "9 PM", WiderThanItsBox + " (the event's time choices)", HubLanguage.En),
-        new("Hub.passe", "RÉCOMPENSES DE BASE", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.passe", "RÉCOMPENSES PREMIUM", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.persona", "MMR   ·", WiderThanItsBox),
         new("Hub.persona", "EN PLACEMENT", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.persona", "RANG CLASSÉ · SAISON EN COURS", WiderThanItsBox, HubLanguage.Fr),
