@@ -74,8 +74,6 @@ public static class TextPlacementExceptions
         new("Hub.tab", "CARTES DU DECK · TOUCHER POUR RETIRER", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.fidDemo", "OUTFIT 800", WiderThanItsBox, HubLanguage.Fr),
         new("Hub.guild", "9 PM", WiderThanItsBox + " (the event's time choices)", HubLanguage.En),
-        new("Hub.profileHistory", "ENTRAÎNEMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.Fr),
-        new("Hub.profileHistory", "TOURNAMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.En),
     ];
 
     /// <summary>The entries naming a capture (not a family) that apply to its case in <paramref name="language"/>.</summary>
