@@ -3,7 +3,7 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.UiKit;
 
-/// <summary>A row of equal option buttons of the kit of which one is lit; picking another reports its index.</summary>
+/// <summary>A row of option buttons of the kit (equal, or sized by their labels where asked and one needs more) of which one is lit; picking another reports its index.</summary>
 public static class GameSegment
 {
     /// <summary>The gap between two options, in units.</summary>
@@ -11,9 +11,10 @@ public static class GameSegment
 
     /// <summary>
     /// Builds the control (48 high, <paramref name="width"/> wide) with one option per label; <paramref name="index"/>
-    /// is lit (none when it lies outside the labels). Returns the control's root.
+    /// is lit (none when it lies outside the labels); with <paramref name="fitLabels"/>, options a label outgrows share
+    /// the width by their labels. Returns the control's root.
     /// </summary>
-    public static RectTransform Create(Component? parent, string name, string[] labels, int index, float width, Action<int>? changed)
+    public static RectTransform Create(Component? parent, string name, string[] labels, int index, float width, Action<int>? changed, bool fitLabels = false)
     {
         labels ??= Array.Empty<string>();
         var root = GameUi.Rect(parent, name);
@@ -36,10 +37,30 @@ public static class GameSegment
             state.Shapes[i] = option;
             state.Labels[i] = label;
         }
+        if (fitLabels) FitToLabels(state, width);
         // the lit option shows the index first, then the caller hears it
         state.Current.Bind(_ => state.Paint());
         if (changed != null) state.Current.Changed += changed;
         return root;
+    }
+
+    // Equal options a label outgrows share the width by their labels instead, where they all fit so.
+    static void FitToLabels(State state, float width)
+    {
+        var n = state.Shapes.Length;
+        var equal = (width - (n - 1) * Gap) / n;
+        var needs = state.Labels.Select(l => l.PreferredWidth + 20f).ToArray();
+        var spare = width - (n - 1) * Gap - needs.Sum();
+        if (needs.All(x => x <= equal) || spare < 0f) return;
+        var x = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var w = needs[i] + spare / n;
+            var rt = state.Shapes[i].RectTransform;
+            rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+            rt.SizeDelta = new Vector2(w, rt.SizeDelta.Y);
+            x += w + Gap;
+        }
     }
 
     /// <summary>The current index and the options of one control, shared by the click handlers of its options.</summary>

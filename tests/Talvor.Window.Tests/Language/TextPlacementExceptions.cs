@@ -52,28 +52,11 @@ public static class TextPlacementExceptions
         new("Hub.news", "炉辺時報社", "the masthead's seal stands behind the date by design", HubLanguage.En),
         // the keeper's kanji line shows in some runs only (a restart in French): an entry ending in "*", so not checked for staleness
         new("Hub.boostersKeeper*", "の気配", WiderThanItsBox + " (the keeper's bubble)"),
-        new("Hub.workshop", "ドスミ・ヴァルネル", WiderThanItsBox + " (the guide's speaker line)"),
         new("Hub.news.ticker", "Velmarquine", "the news ticker runs through its strip"),
         new("Hub.cardPhoto", "/card-photo", "the saved picture's path is as long as the folder"),
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
 
         // texts wider than their box or button, and the staff console's overlaps
-        new("Hub.keyboard", "Tab · nav", "the keyboard hint lies over the last pack's name"),
-        new("Hub.news", "PATCH", WiderThanItsBox + " (the tab's label)"),
-        new("Hub.passe", "RÉCOMPENSES DE BASE", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.passe", "RÉCOMPENSES PREMIUM", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.persona", "MMR   ·", WiderThanItsBox),
-        new("Hub.persona", "EN PLACEMENT", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.persona", "RANG CLASSÉ · SAISON EN COURS", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.persona", "VS  MURGLE AI", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.personaCard", "MMR   ·", WiderThanItsBox),
-        new("Hub.personaCard", "EN PLACEMENT", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.personaCard", "RANG CLASSÉ · SAISON EN COURS", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.personaCard", "VS  MURGLE AI", WiderThanItsBox, HubLanguage.Fr),
-        new("Hub.personaEdit", "MASQUE MURGLE VIOLET", WiderThanItsBox + ", and over its lock line", HubLanguage.Fr),
-        new("Hub.profileHistory", "ENTRAÎNEMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.Fr),
-        new("Hub.profileHistory", "TOURNAMENT", WiderThanItsBox + " (the mode filter)", HubLanguage.En),
-        new("Hub.support", "IN PROGRESS", WiderThanItsBox, HubLanguage.En),
     ];
 
     /// <summary>The entries naming a capture (not a family) that apply to its case in <paramref name="language"/>.</summary>

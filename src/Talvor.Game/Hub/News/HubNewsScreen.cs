@@ -130,7 +130,7 @@ public sealed partial class HubNewsScreen : HubStageScreen
     }
 
     // On a narrow frame the header's title would run under the back button and the tab labels past their tabs:
-    // both shrink to their boxes instead.
+    // both shrink to their boxes instead, the labels closer set.
     void FitNarrowFrame()
     {
         if (Root == null) return;
@@ -140,13 +140,36 @@ public sealed partial class HubNewsScreen : HubStageScreen
             title.RectTransform.SizeDelta = new Vector2(titleW, title.RectTransform.SizeDelta.Y);
             AutoSize(title, 24f, title.FontSize);
         }
+        var tabs = new List<(RectTransform Tab, TextGraphic Label)>();
         for (var i = 0; i < 4; i++)
-            if (Root.GameObject.FindChild("Tab" + i)?.FindChild("L")?.GetComponent<TextGraphic>() is { } label)
+            if (Root.GameObject.FindChild("Tab" + i) is { } tab && tab.FindChild("L")?.GetComponent<TextGraphic>() is { } label)
             {
                 label.RectTransform.OffsetMin = new Vector2(6f, 0f);
                 label.RectTransform.OffsetMax = new Vector2(-6f, 0f);
                 AutoSize(label, 18f, MathF.Max(label.FontSize, 18f));
+                label.CharacterSpacing = MathF.Min(label.CharacterSpacing, 1.5f);
+                tabs.Add((tab.GetComponent<RectTransform>()!, label));
             }
+        FitTabWidths(tabs);
+    }
+
+    // Equal tabs a label outgrows even at its smallest size share the row by their labels' widths instead.
+    void FitTabWidths(List<(RectTransform Tab, TextGraphic Label)> tabs)
+    {
+        if (tabs.Count == 0) return;
+        var equal = TabWidth(_lw);
+        var needs = tabs.Select(t => t.Label.PreferredWidth * 18f / MathF.Max(t.Label.FontSize, 18f) + 12f).ToList();
+        if (needs.All(n => n <= equal)) return;
+        var spare = _lw - 30f - needs.Sum();
+        if (spare < 0f) return;
+        var x = tabs[0].Tab.AnchoredPosition.X;
+        for (var i = 0; i < tabs.Count; i++)
+        {
+            var w = needs[i] + spare / tabs.Count;
+            tabs[i].Tab.AnchoredPosition = new Vector2(x, tabs[i].Tab.AnchoredPosition.Y);
+            tabs[i].Tab.SizeDelta = new Vector2(w, tabs[i].Tab.SizeDelta.Y);
+            x += w + TabGap;
+        }
     }
 
     /// <summary>The width of one of the four filter tabs for a list <paramref name="lw"/> wide.</summary>

@@ -90,9 +90,11 @@ public sealed partial class RedAzielityPasse
         var n = GameUi.Text(parent, "N_" + name, name, GameUi.Display, 22f, locked ? PA(col, 0.75f) : GameUi.Fg, TextAlignment.Center, tracking: 1f, shadow: true);
         AutoSize(n, 18f, 22f);
         GameUi.Place(n.RectTransform, 0.5f, 1f, new Vector2(0f, cy + 12f - rs / 2f), new Vector2(176f, 30f), 0.5f, 0.5f);
-        var s = GameUi.Text(parent, "S_" + name, sub, GameUi.BodyBold, 18f, PA(GameUi.Fg, 0.68f), TextAlignment.Center, tracking: 1f);
+        // a line longer than the column (a French one) wraps to a second line under the first
+        var s = GameUi.Text(parent, "S_" + name, sub, GameUi.BodyBold, 18f, PA(GameUi.Fg, 0.68f), TextAlignment.Top, tracking: 1f);
         AutoSize(s, 18f, 18f);
-        GameUi.Place(s.RectTransform, 0.5f, 1f, new Vector2(0f, cy - 15f - rs / 2f), new Vector2(180f, 24f), 0.5f, 0.5f);
+        s.WordWrap = true;
+        GameUi.Place(s.RectTransform, 0.5f, 1f, new Vector2(0f, cy - 27f - rs / 2f), new Vector2(176f, 48f), 0.5f, 0.5f);
     }
 
     /// <summary>The featured tier, in the camp's art, with its prize, its place on the track and a button that scrolls there.</summary>

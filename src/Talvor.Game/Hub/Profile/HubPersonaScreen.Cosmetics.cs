@@ -164,6 +164,9 @@ public sealed partial class HubPersonaScreen
         GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 1f, pos, size, 0f, 1f);
     }
 
+    // one row of frames: a cell 12 less, the gap under it
+    const float FrameStep = 246f;
+
     void FrameCard(RectTransform content, float w, AvatarOptionsDto opts, ProfileDto p)
     {
         var card = NewCard(content, T("CADRE D'AVATAR", "AVATAR FRAME"),
@@ -176,7 +179,7 @@ public sealed partial class HubPersonaScreen
             var frame = j == 0 ? null : opts.frames[j - 1];
             var owned = frame == null || frame.unlocked;
             var equipped = frame == null ? string.IsNullOrEmpty(p.avatarFrameId) : frame.id == p.avatarFrameId;
-            var body = Relief(card, "Frame" + j, new Vector2(26f + 160f * (j % cols), -104f - 226f * (j / cols)), new Vector2(148f, 214f), 14f, true,
+            var body = Relief(card, "Frame" + j, new Vector2(26f + 160f * (j % cols), -104f - FrameStep * (j / cols)), new Vector2(148f, FrameStep - 12f), 14f, true,
                 equipped ? A(GameUi.GoldHi, 0.9f) : A(VioHi, owned ? 0.3f : 0.12f), 0f, 1f);
             body.RaycastTarget = true;
             if (equipped)
@@ -186,22 +189,23 @@ public sealed partial class HubPersonaScreen
                 body.Refresh();
             }
             var cell = (body.RectTransform.Parent as RectTransform)!;
-            var av = AvatarWithFrame(cell, new Vector2(9f, -6f), 130f, p.avatarUrl, frame?.id, p.Shown, A(VioHi, 0.6f));
+            // under the picture the name has three lines (a long French name) above the state line
+            var av = AvatarWithFrame(cell, new Vector2(14f, -6f), 120f, p.avatarUrl, frame?.id, p.Shown, A(VioHi, 0.6f));
             if (!owned) GameUi.Need<CanvasGroup>(av).Alpha = 0.4f;
             var name = Label(cell, "N", frame == null ? T("SANS CADRE", "NO FRAME") : (frame.Name ?? "").ToUpperInvariant(), GameUi.Display, 18f,
-                owned ? Color.White : A(Lilac, 0.5f), TextAlignment.Center, new Vector2(0f, -138f), new Vector2(140f, 46f), 0.5f, 1f, 0.5f);
+                owned ? Color.White : A(Lilac, 0.5f), TextAlignment.Center, new Vector2(0f, -127f), new Vector2(140f, 66f), 0.5f, 1f, 0.5f);
             name.WordWrap = true;
             name.AutoSize = true;
             name.FontSizeMin = 18f;
             name.FontSizeMax = 18f * MathF.Min(Fs, 1.15f);
             var (state, colour) = equipped ? (T("ÉQUIPÉ", "EQUIPPED"), GameUi.GoldHi) : owned ? (T("DÉBLOQUÉ", "UNLOCKED"), GameUi.Ok) : (T("VERROUILLÉ", "LOCKED"), A(Lilac, 0.45f));
-            Label(cell, "S", state, GameUi.BodyBold, 18f, colour, TextAlignment.Center, new Vector2(0f, -184f), new Vector2(148f, 24f), 0.5f, 1f, 2f);
+            Label(cell, "S", state, GameUi.BodyBold, 18f, colour, TextAlignment.Center, new Vector2(0f, -206f), new Vector2(148f, 24f), 0.5f, 1f, 2f);
             var button = body.GameObject.AddComponent<Button>();
             button.TargetGraphic = body;
             button.Transition = SelectableTransition.None;
             button.OnClick.AddListener(() => TapFrame(frame, owned, equipped));
         }
-        EndCard(card, -226f * ((n + cols) / cols) - 104f + 12f);
+        EndCard(card, -FrameStep * ((n + cols) / cols) - 104f + 12f);
     }
 
     // the one worn does nothing (even when the list calls it locked), a locked frame explains itself, an owned one is worn

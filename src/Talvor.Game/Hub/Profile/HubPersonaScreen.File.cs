@@ -179,10 +179,16 @@ public sealed partial class HubPersonaScreen
         body.Refresh();
         var panel = Content(body);
         if (MedalArt.RankAt(panel, "Gem", tier, placed, 0f, 0.5f, new Vector2(72f, 0f), 124f) == null) Gem(panel, tier, tc, 16f, 24f, 96f, 50f, 14f);
-        Label(panel, "Kicker", T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, A(tc, 0.9f), TextAlignment.Left, new Vector2(140f, -22f), new Vector2(rw - 360f, 24f), 0f, 1f, 3f);
-        Label(panel, "Title", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(division) : T("EN PLACEMENT", "PLACEMENT"),
+        Label(panel, "Kicker", T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, A(tc, 0.9f), TextAlignment.Left, new Vector2(140f, -22f), new Vector2(rw - 330f, 24f), 0f, 1f, 3f);
+        // the title shares its row with the peak: a long one steps down to fit on one line
+        var title = Label(panel, "Title", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(division) : T("EN PLACEMENT", "PLACEMENT"),
             GameUi.Display, 40f, Color.White, TextAlignment.Left, new Vector2(138f, -42f), new Vector2(rw - 360f, 52f), 0f, 1f, 2f, shadow: true);
-        Label(panel, "Line", LeagueLine(rank), GameUi.BodyBold, 18f, A(Lilac, 0.75f), TextAlignment.Left, new Vector2(140f, -98f), new Vector2(rw - 330f, 24f), 0f, 1f, 1f);
+        title.WordWrap = false;
+        title.AutoSize = true;
+        title.FontSizeMin = 24f;
+        title.FontSizeMax = 40f;
+        // the record line runs under the peak, to the panel's right padding
+        Label(panel, "Line", LeagueLine(rank), GameUi.BodyBold, 18f, A(Lilac, 0.75f), TextAlignment.Left, new Vector2(140f, -98f), new Vector2(rw - 166f, 24f), 0f, 1f, 1f);
         Label(panel, "PeakL", T("PIC DE SAISON", "SEASON PEAK"), GameUi.BodyBold, 18f, A(Lilac, 0.5f), TextAlignment.Right, new Vector2(-26f, -26f), new Vector2(180f, 24f), 1f, 1f, 2f);
         Label(panel, "Peak", (rank == null ? 1000 : Math.Max(rank.mmr, rank.peakMmr)).ToString(CultureInfo.InvariantCulture), GameUi.Display, 44f, GameUi.GoldHi, TextAlignment.Right,
             new Vector2(-24f, -42f), new Vector2(200f, 56f), 1f, 1f, 1f, shadow: true);
@@ -255,8 +261,11 @@ public sealed partial class HubPersonaScreen
         Label(row, "R", decided ? won ? T("VICTOIRE", "VICTORY") : T("DÉFAITE", "DEFEAT") : T("NUL", "DRAW"), GameUi.Display, 18f, colour, TextAlignment.Left,
             new Vector2(20f, 0f), new Vector2(150f, 42f), 0f, 0.5f, 2f);
         var foeName = foe?.user != null ? HubGameScreenKit.Name(foe.user).ToUpperInvariant() : "MURGLE AI";
-        Label(row, "O", "VS  " + foeName + "   <color=#8f86a6>·  " + HubProfileWindow.TypeLabel(m.type) + "</color>", GameUi.Display, 18f, Color.White, TextAlignment.Left,
-            new Vector2(170f, 0f), new Vector2(w - 380f, 42f), 0f, 0.5f, 1f);
+        // from just past the widest result to just short of the widest note; a longer name ends in an ellipsis
+        var opponent = Label(row, "O", "VS  " + foeName + "   <color=#8f86a6>·  " + HubProfileWindow.TypeLabel(m.type) + "</color>", GameUi.Display, 18f, Color.White,
+            TextAlignment.Left, new Vector2(140f, 0f), new Vector2(w - 350f, 42f), 0f, 0.5f, 0.5f);
+        opponent.WordWrap = false;
+        opponent.Overflow = TextOverflowMode.Ellipsis;
         Label(row, "D", FightNote(me, m), GameUi.BodyBold, 18f, A(Lilac, 0.6f), TextAlignment.Right, new Vector2(-18f, 0f), new Vector2(220f, 42f), 1f, 0.5f, 1f);
     }
 

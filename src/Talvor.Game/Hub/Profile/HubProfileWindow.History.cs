@@ -203,7 +203,7 @@ public static partial class HubProfileWindow
             _histFilter = i;
             GameSfx.Play(GameSfx.Id.Select, 0.6f);
             _ = panel.Fetch(true);
-        });
+        }, fitLabels: true);
         seg.At(0f, 1f, Vector2.Zero, new Vector2(MathF.Min(w - 380f, 980f), 44f), 0f, 1f);
         _ = panel.Fetch(true);
         return panel;

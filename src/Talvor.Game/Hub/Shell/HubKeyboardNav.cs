@@ -74,8 +74,9 @@ public sealed class HubKeyboardNav : Behaviour
             new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         var rt = _hint.RectTransform;
         rt.Pivot = new Vector2(0.5f, 0f);
+        // on the bottom edge, under the rails and buttons the tabs set along their foot
         rt.SizeDelta = new Vector2(640f, 30f);
-        rt.AnchoredPosition = new Vector2(0f, 78f);
+        rt.AnchoredPosition = new Vector2(0f, 4f);
     }
 
     /// <summary>Puts the ring 6 units around the focused button, on top of its children; hidden without one.</summary>

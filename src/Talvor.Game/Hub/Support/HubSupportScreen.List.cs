@@ -82,8 +82,12 @@ public sealed partial class HubSupportScreen
         seal.Refresh();
         seal.RectTransform.Rotation = -10f;
         GameUi.Text(seal, "G", glyph, GameUi.Kanji, s / 2f, sc, TextAlignment.Center).Fill();
-        // centred under the seal, its bottom 6 above the body's
-        Label(body, "SealL", label, GameUi.BodyBlack, 18f, sc, TextAlignment.Center, new Vector2(-3f, 6f), new Vector2(s + 30f, 24f), 1f, 0f);
+        // under the seal, its bottom 6 above the body's, to the body's right edge; a long status steps down to fit one line
+        var sealLabel = Label(body, "SealL", label, GameUi.BodyBlack, 18f, sc, TextAlignment.Center, new Vector2(0f, 6f), new Vector2(s + 44f, 24f), 1f, 0f);
+        sealLabel.WordWrap = false;
+        sealLabel.AutoSize = true;
+        sealLabel.FontSizeMin = 18f;
+        sealLabel.FontSizeMax = sealLabel.FontSize;
 
         if (t.userUnread)
         {

@@ -127,7 +127,7 @@ public sealed partial class RedAzielityAtelier
         bubble.glowSize = 14f;
         bubble.Refresh();
         GameUi.Place(bubble.RectTransform, 0f, 1f, new Vector2(10f, -10f), new Vector2(340f, 150f), 0f, 1f);
-        var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 18f, Spirit, TextAlignment.Left, tracking: 3f)
+        var speaker = GameUi.Text(bubble, "Speaker", "DOSMI VARNEL · " + DosmiJa, GameUi.Display, 18f, Spirit, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(15f, -12f), new Vector2(310f, 18f), 0f, 1f);
         _aGuide = GameUi.Text(bubble, "Line", WelcomeLine, GameUi.Body, 18f, GameUi.Fg, TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(15f, -34f), new Vector2(310f, 108f), 0f, 1f);

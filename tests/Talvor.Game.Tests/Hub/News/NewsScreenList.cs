@@ -29,7 +29,10 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
 
         var narrow = Open(1000f, 1080f);
         Assert.Equal(300f, narrow.Lengths.Lw);
-        Assert.Equal(67.5f, RectTransform.Of(narrow.Root!.GameObject.FindChild("Tab3")!)!.SizeDelta.X);
+        // the tabs still span the list, each as wide as its label needs at its smallest size
+        var tabs = Enumerable.Range(0, 4).Select(i => RectTransform.Of(narrow.Root!.GameObject.FindChild("Tab" + i)!)!).ToList();
+        Assert.Equal(60f + narrow.Lengths.Lw, tabs[3].AnchoredPosition.X + tabs[3].SizeDelta.X, 2);
+        Assert.True(tabs[1].SizeDelta.X > tabs[3].SizeDelta.X, "the patches tab is wider than the dev one");
         // no room for the town's name between the kanji and the issue on so narrow a sheet
         Assert.Null(Text(narrow.Sheet, "Mast"));
         Assert.NotNull(Text(screen.Sheet, "Mast"));
