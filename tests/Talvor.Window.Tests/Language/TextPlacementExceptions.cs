@@ -20,7 +20,6 @@ public static class TextPlacementExceptions
     static readonly Entry[] All =
     [
         // the duel table (every capture of it)
-        new("Match.*", "DÉFAUSSE ", WiderThanItsButton + ": the discard pile's button is 108 wide on the table"),
         new("Match.*", "EXPORTER LA PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
         new("Match.*", "IMPORTER UNE PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
         new("Match.*", "COMPRIS", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.Fr),
