@@ -20,8 +20,6 @@ public static class TextPlacementExceptions
     static readonly Entry[] All =
     [
         // the duel table (every capture of it)
-        new("Match.*", "EXPORTER LA PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
-        new("Match.*", "IMPORTER UNE PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
         new("Match.*", "COMPRIS", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.Fr),
         new("Match.*", "GOT IT", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.En),
         new("Match.*", "CRIT -", Flies),
