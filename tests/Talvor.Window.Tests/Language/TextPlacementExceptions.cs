@@ -20,8 +20,6 @@ public static class TextPlacementExceptions
     static readonly Entry[] All =
     [
         // the duel table (every capture of it)
-        new("Match.*", "COMPRIS", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.Fr),
-        new("Match.*", "GOT IT", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.En),
         new("Match.*", "CRIT -", Flies),
         new("Match.*", "OVERLOAD", Flies),
         new("Match.*", "WP BREAK", Flies),
