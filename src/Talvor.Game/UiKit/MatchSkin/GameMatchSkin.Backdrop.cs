@@ -196,7 +196,7 @@ public sealed partial class GameMatchSkin
 
     static readonly (string Name, float Width, bool InBar)[] TopBarEntries =
     [
-        ("HubButton", 100f, true), ("Forfeit", 140f, true), ("Spectator", 100f, true), ("ChatOpen", 100f, false), ("Emotes", 116f, true),
+        ("HubButton", 74f, true), ("Forfeit", 140f, true), ("Spectator", 134f, true), ("ChatOpen", 100f, false), ("Emotes", 116f, true),
     ];
 
     static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] Pins =
