@@ -25,7 +25,6 @@ public static class TextPlacementExceptions
         new("Match.*", "WP BREAK", Flies),
         new("Match.*", "PV ", "the aim's tip rides the arrow's head over the board while aiming"),
         new("Match.onlineVfx", "斬", Flies),
-        new("Match.onlineTeam", "Ton coéquipier joue", WiderThanItsBox + " (the team board's hint)", HubLanguage.Fr),
 
         // the arcade's games: score, combo and hit pops fly over the board, and the stamps over the banner
         new("Hub.arcadeChant", "", Flies),
