@@ -109,8 +109,8 @@ public sealed class ResultPanel : KitScene
 
         var export = Rt(panel.exportButton!);
         var import = Rt(panel.importButton!);
-        Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(200f, 36f)), (export.AnchorMin, export.Pivot, export.AnchoredPosition, export.SizeDelta));
-        Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 36f)), (import.Pivot, import.AnchoredPosition, import.SizeDelta));
+        Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 36f)), (export.AnchorMin, export.Pivot, export.AnchoredPosition, export.SizeDelta));
+        Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(260f, 36f)), (import.Pivot, import.AnchoredPosition, import.SizeDelta));
         Assert.Equal((UiGraphics.Spirit with { A = 0.85f }, UiGraphics.Ink, 13f), (Image(panel.exportButton!).Color, panel.exportButtonLabel!.Color, panel.exportButtonLabel.FontSize));
         Assert.Equal((new Color(0.25f, 0.35f, 0.55f, 0.9f), UiGraphics.Fg), (Image(panel.importButton!).Color, panel.importButtonLabel!.Color));
         Assert.Equal((UiGraphics.Orange with { A = 0.95f }, new Color(1f, 1f, 1f, 1f), 14f), (Image(panel.rematchButton!).Color, panel.rematchButtonLabel!.Color, panel.rematchButtonLabel.FontSize));

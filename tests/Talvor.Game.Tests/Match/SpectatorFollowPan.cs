@@ -147,7 +147,7 @@ public sealed class SpectatorFollowPan : KitScene
         follow.EnsureUi();
         Assert.Equal(Rest, follow.PanBase);
         Assert.Single(board.GameObject.Children, c => c.Name == MatchSpectatorFollow.HighlightName);
-        Assert.Single(board.GameObject.Children, c => c.Name == MatchSpectatorFollow.HintName);
+        Assert.Single(Root.GameObject.Children, c => c.Name == MatchSpectatorFollow.HintName);
         Assert.Single(Root.GameObject.Children, c => c.Name == MatchSpectatorFollow.ToggleName);
 
         var toggle = RectTransform.Of(follow.toggleButton!.GameObject)!;

@@ -20,20 +20,11 @@ public static class TextPlacementExceptions
     static readonly Entry[] All =
     [
         // the duel table (every capture of it)
-        new("Match.*", "DÉFAUSSE ", WiderThanItsButton + ": the discard pile's button is 108 wide on the table"),
-        new("Match.*", "EXPORTER LA PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
-        new("Match.*", "IMPORTER UNE PARTIE", WiderThanItsButton + " (the result's ghost buttons)", HubLanguage.Fr),
-        new("Match.*", "COMPRIS", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.Fr),
-        new("Match.*", "GOT IT", WiderThanItsButton + " (the tips panel's dismiss button)", HubLanguage.En),
         new("Match.*", "CRIT -", Flies),
         new("Match.*", "OVERLOAD", Flies),
         new("Match.*", "WP BREAK", Flies),
         new("Match.*", "PV ", "the aim's tip rides the arrow's head over the board while aiming"),
         new("Match.onlineVfx", "斬", Flies),
-        new("Match.spectator.follow", "FOLLOW · ", "the follow hint lies on the back lane's label: to lay out again"),
-        new("Match.autoplay", "Spectat", WiderThanItsButton + " (the top bar's spectator button)"),
-        new("Match.hotkeyEnd", "PHASE (blocked)", WiderThanItsButton + " (the phase strip's advance button)", HubLanguage.En),
-        new("Match.onlineTeam", "Ton coéquipier joue", WiderThanItsBox + " (the team board's hint)", HubLanguage.Fr),
 
         // the arcade's games: score, combo and hit pops fly over the board, and the stamps over the banner
         new("Hub.arcadeChant", "", Flies),
@@ -44,8 +35,6 @@ public static class TextPlacementExceptions
         new("Hub.arcadeMemory", "", Flies),
         new("Hub.arcadeTamberl", "", Flies + "; the gems' glyphs fall in through the board's top edge"),
         new("Hub.soulClicker", " +", Flies),
-        new("Hub.soulClicker", "ALL AWAKENINGS", WiderThanItsButton, HubLanguage.En),
-        new("Hub.soulClicker", "TOUS LES ÉVEILS", WiderThanItsButton, HubLanguage.Fr),
 
         // marks set against a name by design; a ticker that runs its text through a hard clip; a long saved path
         new("Hub.homeScene", "オリメル・マロウェン", "the hero's name in kanji runs under the name's end by design"),

@@ -274,8 +274,10 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         _levelLbl = Label(path, "Lv", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
             .At(1f, 1f, new Vector2(-20f, -14f), new Vector2(120f, 26f));
         _pathRoot = GameUi.Stretch(GameUi.Rect(path, "Nodes"), 0f, 78f, 0f, 50f);
-        GameUi.NewButton(path, "All", HubLocale.T("TOUS LES ÉVEILS", "ALL AWAKENINGS"), BtnStyle.Ghost, new Vector2(171f, 56f), () => ShowLadder(), fontSize: 18f)
-            .At(0f, 0f, new Vector2(20f, 14f), new Vector2(171f, 56f));
+        var all = GameUi.NewButton(path, "All", HubLocale.T("TOUS LES ÉVEILS", "ALL AWAKENINGS"), BtnStyle.Ghost, new Vector2(171f, 56f), () => ShowLadder(), fontSize: 18f);
+        all.At(0f, 0f, new Vector2(20f, 14f), new Vector2(171f, 56f));
+        // the label is wider than half the plate: two lines in the button's height
+        if (all.GetComponentInChildren<TextGraphic>() is { } allLabel) allLabel.WordWrap = true;
         GameUi.NewButton(path, "Board", HubLocale.T("CLASSEMENT", "RANKING"), BtnStyle.Dark, new Vector2(171f, 56f), () => ShowBoard(), fontSize: 18f)
             .At(1f, 0f, new Vector2(-20f, 14f), new Vector2(171f, 56f));
     }

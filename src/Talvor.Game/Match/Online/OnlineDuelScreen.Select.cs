@@ -238,7 +238,7 @@ public sealed partial class OnlineDuelScreen
         if (me == null) return T("Pose des cartes de ta main, puis termine ton tour.", "Play cards from your hand, then end your turn.");
         var ready = me.field.Any(c => c.Ready);
         if (_m.teamMode && ready)
-            return T("Ton coéquipier joue en même temps que toi. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT.",
+            return T("Ton coéquipier joue en même temps. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT.",
                 "Your team mate plays at the same time. Hit either enemy (panels on the left), then READY.");
         if (ready) return T("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", "Play cards, pick a READY unit to strike, or launch the ASSAULT.");
         return T("Pose des cartes de ta main, puis termine ton tour.", "Play cards from your hand, then end your turn.");

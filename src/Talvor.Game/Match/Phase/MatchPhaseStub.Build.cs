@@ -57,7 +57,7 @@ public sealed partial class MatchPhaseStub
     bool _ownRow;
 
     // The strip's row sized by its texts: the turn label as wide as its line in the widest phase (so it keeps its
-    // width through the turn), each phase as wide as its name, the advance button at its own width; the strip as
+    // width through the turn), each phase as wide as its name, the advance button at its own width or its label's; the strip as
     // wide as the row. A strip wired from other pieces, or whose pieces are not all there, keeps its places.
     void LayOutRow()
     {
@@ -79,7 +79,10 @@ public sealed partial class MatchPhaseStub
             x += width + PhaseGap;
         }
         x += Inset - PhaseGap;
-        x += Math.Max(advance.SizeDelta.X, Measure(advanceLabel, advanceLabel?.Text ?? "") + 2f * PhasePad) + Inset;
+        // the advance button widens for a longer label (a blocked advance) and narrows back after it
+        var advanceWidth = MathF.Max(AdvanceSize.X, Measure(advanceLabel, advanceLabel?.Text ?? "") + 2f * PhasePad);
+        advance.SizeDelta = new Vector2(advanceWidth, advance.SizeDelta.Y);
+        x += advanceWidth + Inset;
         strip.SizeDelta = new Vector2(x, strip.SizeDelta.Y);
     }
 

@@ -169,6 +169,7 @@ public sealed partial class MatchPhaseStub : Behaviour
                 Current = MatchPhase.Main;
                 Refresh();
                 if (Live(advanceLabel)) advanceLabel.Text = HubLocale.T("PHASE (bloqué)", "PHASE (blocked)");
+                LayOutRow();
                 break;
             default:
                 Current = MatchPhase.End;

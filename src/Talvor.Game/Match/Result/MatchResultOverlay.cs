@@ -29,7 +29,7 @@ public sealed partial class MatchResultOverlay : Behaviour
     public const float HubX = 0.22f, RematchX = 0.5f, ReplayX = 0.78f;
     public const float HubXWithoutRematch = 0.35f, ReplayXWithoutRematch = 0.65f;
     public static readonly Vector2 ActionButtonSize = new(180f, 44f);
-    public static readonly Vector2 FileButtonSize = new(200f, 36f);
+    public static readonly Vector2 FileButtonSize = new(260f, 36f);
     public const float ExportButtonUp = 70f, ImportButtonUp = 28f;
 
     public static readonly Color HubButtonColor = new(0.18f, 0.2f, 0.28f, 0.95f);

@@ -95,21 +95,22 @@ public sealed class MatchSpectatorFollow : Behaviour
             }
         }
 
+        var canvas = board.Canvas;
+        var parent = canvas != null && canvas.GameObject != board.GameObject ? RectTransform.Of(canvas.GameObject) ?? board : board;
+        // the hint stands under the toggle, off the board: on the board it lay over the lanes' labels
         if (!IsAlive(hintLabel))
         {
-            hintLabel = board.GameObject.FindChild(HintName)?.GetComponent<TextGraphic>();
+            hintLabel = parent.GameObject.FindChild(HintName)?.GetComponent<TextGraphic>();
             if (!IsAlive(hintLabel))
             {
-                hintLabel = Label(board, HintName, "", 18f, bold: true, UiGraphics.Spirit, TextAlignment.Center)
-                    .At(0.5f, 0.78f, Vector2.Zero, new Vector2(420f, 30f), 0.5f, 0.5f);
+                hintLabel = Label(parent, HintName, "", 18f, bold: true, UiGraphics.Spirit, TextAlignment.Left)
+                    .At(0.08f, 0.88f, new Vector2(-95f, -22f), new Vector2(420f, 30f), 0f, 1f);
                 hintLabel.GameObject.SetActive(false);
             }
         }
 
         if (!IsAlive(toggleButton))
         {
-            var canvas = board.Canvas;
-            var parent = canvas != null && canvas.GameObject != board.GameObject ? RectTransform.Of(canvas.GameObject) ?? board : board;
             toggleButton = parent.GameObject.FindChild(ToggleName)?.GetComponent<Button>();
             if (!IsAlive(toggleButton))
             {

@@ -70,7 +70,7 @@ public sealed class MatchCombatTips : Behaviour
         Span(body.RectTransform, new Vector2(0f, 0.08f), new Vector2(0.72f, 0.55f), new Vector2(16f, 6f), new Vector2(-8f, 0f));
 
         var dismiss = GameUi.Rect(panel, "Dismiss");
-        Span(dismiss, new Vector2(0.74f, 0.22f), new Vector2(0.96f, 0.78f), Vector2.Zero, Vector2.Zero);
+        Span(dismiss, new Vector2(0.72f, 0.22f), new Vector2(0.98f, 0.78f), Vector2.Zero, Vector2.Zero);
         var dismissImage = UiGraphics.EnsureImage(dismiss.GameObject, UiGraphics.Orange, rounded: true);
         var button = dismiss.GameObject.AddComponent<Button>();
         button.TargetGraphic = dismissImage;

@@ -196,7 +196,7 @@ public sealed partial class GameMatchSkin
 
     static readonly (string Name, float Width, bool InBar)[] TopBarEntries =
     [
-        ("HubButton", 100f, true), ("Forfeit", 140f, true), ("Spectator", 100f, true), ("ChatOpen", 100f, false), ("Emotes", 116f, true),
+        ("HubButton", 74f, true), ("Forfeit", 140f, true), ("Spectator", 134f, true), ("ChatOpen", 100f, false), ("Emotes", 116f, true),
     ];
 
     static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] Pins =
@@ -205,11 +205,11 @@ public sealed partial class GameMatchSkin
         ("TurnTimer", new(0.5f, DividerY), new(0f, 0.5f), new(432f, 0f), new(210f, 44f)),
         ("OppName", new(0f, 1f), new(1f, 1f), new(344f, -78f), new(150f, 24f)),
         ("OppPv", new(0f, 1f), new(0f, 1f), new(34f, -100f), new(240f, 36f)),
-        ("OppDeck", new(0f, 1f), new(0f, 1f), new(34f, -142f), new(170f, 24f)),
-        ("OppGy", new(0f, 1f), new(0f, 1f), new(236f, -140f), new(108f, 30f)),
+        ("OppDeck", new(0f, 1f), new(0f, 1f), new(34f, -142f), new(156f, 24f)),
+        ("OppGy", new(0f, 1f), new(0f, 1f), new(196f, -140f), new(148f, 30f)),
         ("PlayerPv", Vector2.Zero, Vector2.Zero, new(34f, 192f), new(240f, 36f)),
-        ("PlayerDeck", Vector2.Zero, Vector2.Zero, new(34f, 162f), new(170f, 24f)),
-        ("PlayerGy", Vector2.Zero, Vector2.Zero, new(236f, 160f), new(108f, 30f)),
+        ("PlayerDeck", Vector2.Zero, Vector2.Zero, new(34f, 162f), new(156f, 24f)),
+        ("PlayerGy", Vector2.Zero, Vector2.Zero, new(196f, 160f), new(148f, 30f)),
         ("ZubraneMeter", Vector2.Zero, Vector2.Zero, new(34f, 116f), new(240f, 36f)),
         ("CombatTips", new(1f, 0f), new(1f, 0f), new(-16f, 256f), new(430f, 100f)),
     ];
@@ -217,15 +217,17 @@ public sealed partial class GameMatchSkin
     // Pieces the pins would leave under others: the header up in the top bar's free middle (clear of the opponent's
     // hand display and of the buttons on the right), the opponent's hand display at the right of the enemy's back row
     // (at the top middle it covers the centre back seat's tag), the spectator's follow toggle below the opponent's
-    // plate, clear of it even while the follow camera pans the table by its most, the emote strip in the free middle of
-    // the left column (at the bottom middle it lies over the hand), the hero-power and activate buttons stacked on the
-    // player's plate in the left column, under the emote strip (right of the plate the hand's first cards lie over
-    // them). Each keeps its own size when none is given.
+    // plate, clear of it even while the follow camera pans the table by its most, and the follow hint under it (on the
+    // table it lies over the lanes' labels), the emote strip in the free middle of the left column (at the bottom
+    // middle it lies over the hand), the hero-power and activate buttons stacked on the player's plate in the left
+    // column, under the emote strip (right of the plate the hand's first cards lie over them). Each keeps its own size
+    // when none is given.
     static readonly (string Name, Vector2 Anchor, Vector2 Pivot, Vector2 Pos, Vector2 Size)[] ClearPlaces =
     [
         ("Header", new(0.5f, 1f), new(0.5f, 0.5f), new(0f, -36f), new(660f, 32f)),
         ("OppHandHud", new(1f, 1f), new(1f, 1f), new(-140f, -112f), Vector2.Zero),
         ("SpectatorFollowToggle", new(0f, 1f), new(0f, 1f), new(18f, -250f), Vector2.Zero),
+        ("SpectatorFollowHint", new(0f, 1f), new(0f, 1f), new(18f, -292f), new(400f, 30f)),
         ("EmoteWheel", new(0f, 0.5f), new(0f, 0.5f), new(12f, -20f), Vector2.Zero),
         ("HeroPower", Vector2.Zero, Vector2.Zero, new(34f, 330f), new(320f, 44f)),
         ("ActivateAbility", Vector2.Zero, Vector2.Zero, new(34f, 278f), new(320f, 44f)),

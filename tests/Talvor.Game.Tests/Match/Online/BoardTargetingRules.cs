@@ -149,7 +149,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         { "unit m3 ally", "Touche un allié pour lancer Aurelwrap." },
         { "ready", "Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT." },
         { "prep", "Pose des cartes de ta main, puis termine ton tour." },
-        { "team ready", "Ton coéquipier joue en même temps que toi. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT." },
+        { "team ready", "Ton coéquipier joue en même temps. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT." },
         { "team waiting", "Tu as terminé ton tour — ton coéquipier joue encore." },
     };
 
