@@ -15,7 +15,6 @@ public static class TextPlacementExceptions
 
     const string Flies = "a pop flies over the board for a moment by design";
     const string WiderThanItsBox = "the text is wider than its box";
-    const string WiderThanItsButton = "the label is wider than its button";
 
     static readonly Entry[] All =
     [
@@ -44,8 +43,6 @@ public static class TextPlacementExceptions
         new("Hub.news.ticker", "Velmarquine", "the news ticker runs through its strip"),
         new("Hub.cardPhoto", "/card-photo", "the saved picture's path is as long as the folder"),
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
-
-        // texts wider than their box or button, and the staff console's overlaps
     ];
 
     /// <summary>The entries naming a capture (not a family) that apply to its case in <paramref name="language"/>.</summary>
