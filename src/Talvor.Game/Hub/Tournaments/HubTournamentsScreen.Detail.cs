@@ -39,7 +39,7 @@ public sealed partial class HubTournamentsScreen
                     var left = ToUtc(start) - nowUtc;
                     var inv = CultureInfo.InvariantCulture;
                     var value = left.TotalDays >= 1
-                        ? string.Format(inv, "{0} J  {1:00} H  {2:00} MIN", (int)left.TotalDays, left.Hours, left.Minutes)
+                        ? string.Format(inv, HubLocale.T("{0} J  {1:00} H  {2:00} MIN", "{0} D  {1:00} H  {2:00} MIN"), (int)left.TotalDays, left.Hours, left.Minutes)
                         : string.Format(inv, "{0:00} : {1:00} : {2:00}", left.Hours, left.Minutes, left.Seconds);
                     return (HubLocale.T("COUP D'ENVOI DANS", "STARTS IN"), value);
                 }

@@ -63,6 +63,7 @@ public sealed class TournamentLabels : KitTest
     public static TheoryData<string, double, bool, string, string> Countdowns => new()
     {
         { "REGISTRATION", 1 * 86400 + 2 * 3600 + 3 * 60 + 20, false, "COUP D'ENVOI DANS", "1 J  02 H  03 MIN" },
+        { "REGISTRATION", 1 * 86400 + 2 * 3600 + 3 * 60 + 20, true, "STARTS IN", "1 D  02 H  03 MIN" },
         { "REGISTRATION", 59, true, "STARTS IN", "00 : 00 : 59" },
         { "REGISTRATION", -60, false, "INSCRIPTIONS OUVERTES", "LANCEMENT PAR L'ARBITRE" },
         { "REGISTRATION", -60, true, "REGISTRATION OPEN", "STARTED BY THE REFEREE" },

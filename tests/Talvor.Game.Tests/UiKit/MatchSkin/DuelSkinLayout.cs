@@ -120,10 +120,10 @@ public sealed class DuelSkinLayout : KitScene
         var chat = Named(Root, "ChatOpen", new Vector2(80f, 30f));
         Apply();
 
-        Assert.Equal((new Vector2(-18f, 0f), new Vector2(100f, 38f), new Vector2(1f, 0.5f)), (hub.AnchoredPosition, hub.SizeDelta, hub.AnchorMin));
-        Assert.Equal(new Vector2(-128f, 0f), forfeit.AnchoredPosition);
-        Assert.Equal((new Vector2(-388f, -32f), Vector2.One, new Vector2(1f, 0.5f)), (chat.AnchoredPosition, chat.AnchorMax, chat.Pivot));
-        Assert.Equal((new Vector2(-498f, 0f), new Vector2(116f, 38f)), (emotes.AnchoredPosition, emotes.SizeDelta));
+        Assert.Equal((new Vector2(-18f, 0f), new Vector2(74f, 38f), new Vector2(1f, 0.5f)), (hub.AnchoredPosition, hub.SizeDelta, hub.AnchorMin));
+        Assert.Equal(new Vector2(-102f, 0f), forfeit.AnchoredPosition);
+        Assert.Equal((new Vector2(-396f, -32f), Vector2.One, new Vector2(1f, 0.5f)), (chat.AnchoredPosition, chat.AnchorMax, chat.Pivot));
+        Assert.Equal((new Vector2(-506f, 0f), new Vector2(116f, 38f)), (emotes.AnchoredPosition, emotes.SizeDelta));
     }
 
     [Fact]
