@@ -45,6 +45,47 @@ public sealed class TokenRefreshOn401(BackendFixture fixture) : BackendTest(fixt
         Assert.Equal(("new", "r2"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
     }
 
+    // A refresh sent for one session and answered once the player signed out or in again: the answer, a new pair or a
+    // refusal, leaves the store as the later session left it, and the call gives its first 401.
+    [Theory]
+    [InlineData("signed out", true)]
+    [InlineData("signed out", false)]
+    [InlineData("signed in again", true)]
+    [InlineData("signed in again", false)]
+    public void A_refresh_answered_after_its_session_changed_leaves_the_later_session_alone(string meanwhile, bool refused)
+    {
+        SignedIn("old", "r1");
+        var answer = new TaskCompletionSource();
+        Backend.On("GET", "x", Reply.Json(new { message = "Unauthorized" }, 401));
+        Backend.On("POST", "auth/refresh", (refused ? Reply.Json(new { message = "Invalid refresh token" }, 401) : Reply.Data(new { accessToken = "old-2", refreshToken = "r1-2" })).Until(answer.Task));
+        TalvorHttp.SessionExpired += OnExpired;
+        try
+        {
+            var call = TalvorHttp.Get("x");
+            var until = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
+            while (Backend.RequestsTo("POST", "auth/refresh").Count == 0 && DateTime.UtcNow < until)
+                if (Main.Drain() == 0) Thread.Sleep(1);
+            if (meanwhile == "signed out") AuthTokenStore.Clear();
+            else
+            {
+                AuthTokenStore.Clear();
+                AuthTokenStore.SaveTokens(new AuthTokensDto { accessToken = "new", refreshToken = "r9" }, "new@talvor.test");
+            }
+            answer.SetResult();
+            var result = Run(call);
+
+            Assert.Equal(401, result.Status);
+            Assert.Single(Backend.RequestsTo("GET", "x"));
+            Assert.Equal(meanwhile == "signed out" ? ("", "") : ("new", "r9"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
+            Assert.Equal(0, expired);
+        }
+        finally
+        {
+            answer.TrySetResult();
+            TalvorHttp.SessionExpired -= OnExpired;
+        }
+    }
+
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(true, false, true)]

@@ -259,7 +259,14 @@ public static class TalvorHttp
 
     static async Task<ApiResult> RefreshOnce()
     {
-        var result = await SendOnce("POST", RefreshPath, new JObject { ["refreshToken"] = AuthTokenStore.RefreshToken }, auth: false);
+        var (sent, ends) = (AuthTokenStore.RefreshToken, AuthTokenStore.Ends);
+        var result = await SendOnce("POST", RefreshPath, new JObject { ["refreshToken"] = sent }, auth: false);
+        // the session ended or another began while the refresh was out: its answer, a pair or a refusal, is not theirs
+        if (AuthTokenStore.Ends != ends || AuthTokenStore.RefreshToken != sent)
+        {
+            Log.Info("[TalvorHttp] a refresh answered after its session changed is dropped");
+            return new ApiResult(false, 401, null, ErrorMessage(null, 401), false);
+        }
         var pair = result.Ok ? result.As<AuthTokensDto>() : null;
         if (pair != null && !string.IsNullOrEmpty(pair.accessToken))
         {
