@@ -61,9 +61,8 @@ public static class TextRecorder
 
     internal static void NotePlace(string text, float pixels, GameObject where)
     {
-        var path = new System.Text.StringBuilder();
-        for (var o = where; o != null; o = o.parent) path.Insert(0, "/" + o.Name);
-        lock (gate) places?.Add((text, MathF.Round(pixels, 1), path.ToString()));
+        var path = "/" + PathOf(where);
+        lock (gate) places?.Add((text, MathF.Round(pixels, 1), path));
     }
 
     // ---- the layout of a frame: what each canvas list placed, and the runs the screen drew ----
@@ -149,6 +148,14 @@ public static class TextRecorder
     internal static void NoteRun(UiDrawList list, int start, int count)
     {
         if (layoutNotes != null) screenRuns.Add((list, start, count));
+    }
+
+    /// <summary>The object's names from its root down, joined by "/".</summary>
+    internal static string PathOf(GameObject go)
+    {
+        var path = go.Name;
+        for (var o = go.parent; o != null; o = o.parent) path = o.Name + "/" + path;
+        return path;
     }
 
     /// <summary>Whether a recording is on.</summary>

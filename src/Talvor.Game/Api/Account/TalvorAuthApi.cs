@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
@@ -120,16 +119,11 @@ public static class TalvorAuthApi
     {
         var session = AuthTokenStore.Ends;
         var result = await TalvorHttp.Get("users/me");
-        return result.Ok && !Ended(session) ? KeepAccount(result.Data) : null;
+        return result.Ok && !AuthTokenStore.EndedSince(session, AccountRecord) ? KeepAccount(result.Data) : null;
     }
 
     // the session an answer was asked for ended while it came: it signs no one in again
-    static bool Ended(long session)
-    {
-        if (AuthTokenStore.Ends == session) return false;
-        Log.Info("[Auth] an account record for a session ended since it was asked is dropped");
-        return true;
-    }
+    const string AccountRecord = "an account record";
 
     /// <summary>Signs out: tells the backend when a refresh token is stored, then always empties the store.</summary>
     public static async Task Logout()
@@ -146,7 +140,7 @@ public static class TalvorAuthApi
         var session = AuthTokenStore.Ends;
         var result = await TalvorHttp.Get("users/me");
         if (!result.Ok) return LoginOutcome.Failed(result.Error);
-        if (Ended(session)) return LoginOutcome.Failed(LoginOutcome.NoSession);
+        if (AuthTokenStore.EndedSince(session, AccountRecord)) return LoginOutcome.Failed(LoginOutcome.NoSession);
         var me = KeepAccount(result.Data);
         PlayerAccount.Apply(me);
         return new LoginOutcome { Ok = true, Me = me };

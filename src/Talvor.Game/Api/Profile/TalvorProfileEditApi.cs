@@ -77,7 +77,7 @@ public static class TalvorProfileEditApi
         var res = await TalvorHttp.Patch("users/me", body);
         if (!res.Ok) return (null, Err(res, "Enregistrement impossible.", "Could not save."));
         // signed out while it was saved: the answer belongs to a session that is gone
-        if (AuthTokenStore.Ends != session) return (null, NoSession("Enregistrement impossible.", "Could not save."));
+        if (AuthTokenStore.EndedSince(session, "a profile save")) return (null, NoSession("Enregistrement impossible.", "Could not save."));
         Capture(res.Data);
         if (MeDto.FromJson(res.Data) is { } me)
         {
@@ -105,7 +105,7 @@ public static class TalvorProfileEditApi
         var session = AuthTokenStore.Ends;
         var res = await TalvorHttp.Patch("users/me/username", new JObject { ["username"] = trimmed });
         if (!res.Ok) return (null, Err(res, "Pseudo refusé.", "Username refused."));
-        if (AuthTokenStore.Ends != session) return (null, NoSession("Pseudo refusé.", "Username refused."));
+        if (AuthTokenStore.EndedSince(session, "a user name change")) return (null, NoSession("Pseudo refusé.", "Username refused."));
         var answer = res.Data as JObject;
         var name = MeDto.Str(answer, "username") ?? trimmed;
         var shown = MeDto.Str(answer, "displayName");

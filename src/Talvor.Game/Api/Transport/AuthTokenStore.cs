@@ -62,6 +62,14 @@ public static class AuthTokenStore
     /// </summary>
     public static long Ends => Interlocked.Read(ref ends);
 
+    /// <summary>Whether the session ended since <see cref="Ends"/> read <paramref name="then"/>; an answer of that session is then logged as dropped.</summary>
+    public static bool EndedSince(long then, string what)
+    {
+        if (Ends == then) return false;
+        Log.Info("[Auth] " + what + " for a session ended since it was asked is dropped");
+        return true;
+    }
+
     static long ends;
 
     /// <summary>Drops the two tokens only (a refused refresh): the e-mail stays for the login screen.</summary>

@@ -299,7 +299,7 @@ sealed class UiCanvasBuilder
         var soft = clipDepth > 0 && clipSoft[clipDepth - 1];
         var pixels = text.ShownFontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
         var cut = text.Overflow != TextOverflowMode.Ellipsis && text.Layout.IsTruncated;
-        TextRecorder.NoteText(list, start, new PlacedText(text.Text, PathOf(text.GameObject), ink, glyphBoxes.ToArray(), box, clip,
+        TextRecorder.NoteText(list, start, new PlacedText(text.Text, TextRecorder.PathOf(text.GameObject), ink, glyphBoxes.ToArray(), box, clip,
             scrolls, soft, strongest, pixels, cut, 0));
     }
 
@@ -361,13 +361,6 @@ sealed class UiCanvasBuilder
     }
 
     static Rect Union(Rect a, Rect b) => Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
-
-    static string PathOf(GameObject go)
-    {
-        var path = go.Name;
-        for (var o = go.parent; o != null; o = o.parent) path = o.Name + "/" + path;
-        return path;
-    }
 
     static float ClipShiftFor(Canvas c) => c.PixelSize.Y - UiSystem.ScreenHeight;
 
