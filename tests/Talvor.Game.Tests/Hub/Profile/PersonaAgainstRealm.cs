@@ -153,14 +153,25 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
     [Fact]
     public void A_statistics_run_whose_tab_went_away_draws_nothing()
     {
+        // the record by mode is answered only when the test lets one answer go, so every run's first answer comes
+        // after the tab moved on
+        using var held = new SemaphoreSlim(0);
+        var answered = 0;
+        Backend.On("GET", "gameplay/modes/stats", _ =>
+        {
+            held.Wait(TimeSpan.FromMinutes(2));
+            Interlocked.Increment(ref answered);
+            return Reply.Data(Array.Empty<object>());
+        });
         var s = HubPersonaScreen.Open(Hub(), null, 0)!;
         Until(() => s.Profile != null, "the profile is laid out");
         // shown, left and shown again while the first run still waits: the first stops at its first answer, only the second draws
         s.ShowTab(3);
         s.ShowTab(0);
         s.ShowTab(3);
-        Until(() => s.Pane!.GameObject.Find("Modes/Tot") != null, "the statistics are drawn");
         Until(() => Ours(Backend.RequestsTo("GET", "gameplay/modes/stats")).Count == 2, "both runs asked");
+        held.Release(2);
+        Until(() => s.Pane!.GameObject.Find("Modes/Tot") != null, "the statistics are drawn");
         Host.Step(20);
         var totals = s.Pane!.GameObject.GetComponentsInChildren<RectTransform>(true).Count(r => r.GameObject.Name == "Tot" && !r.IsDestroyed);
         Assert.Equal(1, totals);
@@ -169,7 +180,9 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         s.ShowTab(3);
         s.ShowTab(0);
         Until(() => Ours(Backend.RequestsTo("GET", "gameplay/modes/stats")).Count == 3, "the third run asked");
-        Host.Step(20);
+        held.Release();
+        Until(() => Volatile.Read(ref answered) == 3, "the third run was answered");
+        Host.StepFor(TimeSpan.FromMilliseconds(300));
         Assert.Null(s.Pane.GameObject.Find("Modes"));
         Assert.NotNull(s.Pane.GameObject.Find("Attributes"));
         Assert.Single(Ours(Backend.RequestsTo("GET", "collection/stats")));
