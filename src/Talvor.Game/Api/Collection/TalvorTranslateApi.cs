@@ -31,7 +31,8 @@ public static class TalvorTranslateApi
         if (_statusKnown) return _available;
         if (!AuthTokenStore.HasAccessToken) return false;
         var res = await TalvorHttp.Get("translate/status");
-        if (res.Ok && res.Data is JObject o)
+        // a 503 learnt while the status was out is newer than the status
+        if (res.Ok && res.Data is JObject o && !_statusKnown)
         {
             _statusKnown = true;
             _available = SocialJson.Bool(o, "available", true);

@@ -131,4 +131,32 @@ public sealed class CardTranslation(BackendFixture fixture) : EconomyDialogTest(
         Assert.Equal(stillAvailable, FooterButton(next, "IN ENGLISH").Interactable);
         Assert.Equal(stillAvailable ? null : "Traduction indisponible sur le serveur pour le moment.", Note(next));
     }
+
+    [Fact]
+    public void A_status_answered_after_a_503_leaves_the_service_ended()
+    {
+        PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana" });
+        using var held = new SemaphoreSlim(0);
+        var answered = 0;
+        Backend.On("GET", "translate/status", _ =>
+        {
+            held.Wait(TimeSpan.FromMinutes(2));
+            Interlocked.Increment(ref answered);
+            return Reply.Data(new { available = true });
+        });
+        Backend.On("POST", "translate", Reply.Json(new { message = "non" }, 503));
+        var m = HubCardTranslate.Open(Root, Text("Frappe.", null))!;
+        Until(() => Backend.RequestsTo("GET", "translate/status").Count == 1, "the status was asked");
+        Click(FooterButton(m, "EN FRANÇAIS"));
+        Until(() => Column(m, "Translated").Text == "Traduction indisponible pour le moment.", "the failure did not show");
+        held.Release();
+        Until(() => Volatile.Read(ref answered) == 1, "the status was answered");
+        Host.StepFor(TimeSpan.FromMilliseconds(300));
+        m.Close();
+
+        var next = HubCardTranslate.Open(Root, Text("Frappe.", null))!;
+        Host.StepSeconds(1f);
+        Assert.False(FooterButton(next, "IN ENGLISH").Interactable);
+        Assert.Single(Backend.RequestsTo("GET", "translate/status"));
+    }
 }
