@@ -31,7 +31,8 @@ public abstract class BackendTest : IDisposable
         Preferences.FilePath = Path.Combine(folder, Preferences.FileName);
         SecretStore.Current = Secrets;
         HubSettings.Language = HubLanguage.Fr;
-        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl });
+        // a request answered late on a busy machine is still answered: only the tests of the time-out itself set one
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl, timeoutSeconds = (int)Talvor.Tests.StatePatience.Wait.TotalSeconds });
         TalvorApiConfig.ForceMock = false;
         TalvorHttp.TimeoutOverride = null;
         TalvorHttp.ForgetRefresh();
