@@ -19,6 +19,9 @@ public sealed class CaptureWindowPool : IDisposable
 
     public const string WindowsVariable = "TALVOR_SWEEP_WINDOWS";
 
+    /// <summary>The resident memory past which a window is replaced after its staging (it keeps every picture it loaded).</summary>
+    public const long MostResident = 800L << 20;
+
     /// <summary>How long a window may take over one staging before it is taken for hung.</summary>
     public static readonly TimeSpan StagingPatience = Talvor.Tests.StatePatience.Wait;
 
@@ -102,9 +105,10 @@ public sealed class CaptureWindowPool : IDisposable
             {
                 window ??= Window.Open(index, Folder, language);
                 var outcome = window.Draw(staging);
-                if (outcome != null)
+                // a window that failed this way is not trusted with the next staging; one grown large with the
+                // pictures of every screen it drew hands on to a fresh one, so the windows together keep to a few GB
+                if (outcome != null || window.Resident > MostResident)
                 {
-                    // a window that failed this way is not trusted with the next staging
                     window.Dispose();
                     window = null;
                 }
@@ -210,6 +214,20 @@ public sealed class CaptureWindowPool : IDisposable
         }
 
         string Errors() => string.Join(" | ", errors);
+
+        /// <summary>The process's resident memory now, in bytes (0 once it is gone).</summary>
+        public long Resident
+        {
+            get
+            {
+                try
+                {
+                    process.Refresh();
+                    return process.HasExited ? 0 : process.WorkingSet64;
+                }
+                catch (InvalidOperationException) { return 0; }
+            }
+        }
 
         public void Dispose()
         {
