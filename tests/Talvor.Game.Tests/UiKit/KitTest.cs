@@ -17,6 +17,8 @@ public abstract class KitTest : IDisposable
         Preferences.UseMemoryOnly();
         HubSettings.ResetCaches();
         ResetSwitches();
+        // no account an earlier test left signed in: balances and holdings are the device's
+        TalvorTCG.Api.PlayerAccount.Reset();
         Host = new HeadlessHost(width, height);
     }
 

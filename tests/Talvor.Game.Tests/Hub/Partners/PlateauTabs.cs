@@ -27,8 +27,6 @@ public sealed class PlateauTabs : KitTest
 
     public PlateauTabs()
     {
-        // the device purse, not an account an earlier test left signed in
-        PlayerAccount.Reset();
         AuthTokenStore.UserId = "me";
         PartnerPlateauScreen.ListCall = () => Task.FromResult<(List<PartnerDto>?, string?)>((new List<PartnerDto> { Demo(), Demo(slug: "autre") }, null));
         PartnerPlateauScreen.MineCall = () => Task.FromResult<(List<PartnerDto>?, string?)>((mine, null));

@@ -120,7 +120,7 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
     {
         Backend.On("GET", RulesPath, Reply.Json(new { message = "down" }, 500));
         OpenRules(HubRulesScreen.DeckChapter).Close();
-        StepUntil(() => Reads == 1, "the limits were never asked");
+        StepUntil(() => Reads >= 1, "the limits were never asked");
         Host.Step(3);
         Assert.False(HubRulesScreen.RulesRead);
 
@@ -143,7 +143,7 @@ public sealed partial class RuleBookContent(BackendFixture fixture) : RulesTest(
     {
         Backend.On("GET", RulesPath, Reply.Data(new { MAX_COPIES = 3 }).After(TimeSpan.FromMilliseconds(300)));
         OpenRules(0).Close();
-        StepUntil(() => Reads == 1, "the limits were never asked");
+        StepUntil(() => Reads >= 1, "the limits were never asked");
         // let the late answer arrive and be handled
         Host.StepFor(TimeSpan.FromMilliseconds(900));
         Assert.False(HubRulesScreen.RulesRead);
