@@ -146,10 +146,6 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         Assert.Single(shell.OverlayHost!.GameObject.GetComponentsInChildren<HubPersonaScreen>(true));
     }
 
-    // this test's requests: a run of an earlier test, whose session is another, may still land on the shared realm
-    static IReadOnlyList<RecordedRequest> Ours(IReadOnlyList<RecordedRequest> requests) =>
-        requests.Where(r => r.Header("Authorization") == "Bearer " + AuthTokenStore.AccessToken).ToList();
-
     [Fact]
     public void A_statistics_run_whose_tab_went_away_draws_nothing()
     {

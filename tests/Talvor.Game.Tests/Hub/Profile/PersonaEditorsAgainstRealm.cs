@@ -46,7 +46,7 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
         Assert.Equal("Enregistrement…", s.FlashLine!.Text);
         Until(() => saving.IsCompleted, "the save is answered");
 
-        var sent = Backend.RequestsTo("PATCH", "users/me");
+        var sent = Ours(Backend.RequestsTo("PATCH", "users/me"));
         Assert.Single(sent);
         var body = JObject.Parse(sent[0].Body);
         Assert.Equal("Ysolde des Brumes", (string?)body["displayName"]);
@@ -81,7 +81,7 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
         Run(s.SaveIdentityAsync());
         Assert.False(s.Dirty);
         Assert.Equal("Rien à enregistrer pour l'instant.", s.FlashLine!.Text);
-        Assert.Empty(Backend.RequestsTo("PATCH", "users/me"));
+        Assert.Empty(Ours(Backend.RequestsTo("PATCH", "users/me")));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
         Assert.True(s.Dirty);
         Run(s.SavePrivacyAsync());
 
-        var sent = Backend.RequestsTo("PATCH", "users/me");
+        var sent = Ours(Backend.RequestsTo("PATCH", "users/me"));
         Assert.Single(sent);
         var settings = (JObject)JObject.Parse(sent[0].Body)["settings"]!;
         Assert.Equal(["showStats", "showCollection", "showRank", "showOnlineStatus", "profilePublic", "matchmakingVisible"], settings.Properties().Select(p => p.Name));

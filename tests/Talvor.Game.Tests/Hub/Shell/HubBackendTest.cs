@@ -1,5 +1,7 @@
+using Talvor.LocalRealm;
 using Talvor.Runtime;
 using Talvor.TestBackend;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Settings;
@@ -34,6 +36,10 @@ public abstract class HubBackendTest : BackendTest
         BootSession.Reset();
         base.Dispose();
     }
+
+    /// <summary>This test's requests: a call of an earlier test, whose session is another, may still land on the shared realm.</summary>
+    protected static IReadOnlyList<RecordedRequest> Ours(IReadOnlyList<RecordedRequest> requests) =>
+        requests.Where(r => r.Header("Authorization") == "Bearer " + AuthTokenStore.AccessToken).ToList();
 
     /// <summary>Loads the hub scene (its shell starts at once) and gives its shell.</summary>
     protected static HubShellController OpenHub()
