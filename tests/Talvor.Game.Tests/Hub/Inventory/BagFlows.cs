@@ -179,6 +179,13 @@ public sealed class BagFlows : BagTest
     [Fact]
     public void A_second_tap_while_a_request_runs_does_nothing()
     {
+        // the opening is answered (by the realm) only once the second taps are made, however fast the machine
+        using var held = new SemaphoreSlim(0);
+        Backend.On("POST", OpenRoute, _ =>
+        {
+            held.Wait(Talvor.Tests.StatePatience.Wait);
+            return null!;
+        });
         var screen = Showing(Marees(), Item("inv-c1", "CURRENCY"));
         var booster = screen.Inventory!.items[0];
         var first = screen.OnOpen(booster, 1);
@@ -187,6 +194,7 @@ public sealed class BagFlows : BagTest
         Assert.True(screen.OnClaim(null).IsCompleted);
         Assert.Null(screen.ConfirmOpenMany(booster, 10));
         Tap(screen, "~Footer/Bar/OpenNext");
+        held.Release();
         Finish(first);
         Assert.Single(Backend.RequestsTo("POST", OpenRoute));
         Assert.Empty(Backend.RequestsTo("POST", ClaimRoute));
