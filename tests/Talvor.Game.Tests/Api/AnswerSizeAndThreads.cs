@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 
 namespace TalvorTCG.Tests.Api;
 
-/// <summary>Answers past the size cap are refused with a clear text; answers are read off the main thread and the call resumes on it.</summary>
+/// <summary>Answers past the size cap are refused with a clear text; answers are read off the main thread and the call resumes on it, never inside the call that sent it.</summary>
 [Collection(StaticState.Name)]
 public sealed class AnswerSizeAndThreads(BackendFixture fixture) : BackendTest(fixture)
 {
@@ -60,5 +60,14 @@ public sealed class AnswerSizeAndThreads(BackendFixture fixture) : BackendTest(f
             var result = await TalvorHttp.Get("page");
             return result.Ok && Main.IsMainThread;
         }
+    }
+
+    [Fact]
+    public void An_answer_back_before_the_caller_awaits_it_is_still_taken_at_the_next_drain()
+    {
+        // as an exchange that finished on the pool while the main thread was held up between sending and awaiting
+        var done = TalvorHttp.Answered(Task.FromResult(new ApiResult(true, 200, null, null, false)));
+        Assert.False(done.IsCompleted);
+        Assert.True(Run(done).Ok);
     }
 }

@@ -341,15 +341,20 @@ public static class TalvorHttp
         if (!TryAddress(path, out var address, out var refused)) return Task.FromResult(refused);
         // Read on the caller's thread, where the settings live: a repeat after a switch names the new language.
         var language = LanguageTag();
-        return Task.Run(() => ExchangeOffMain(method, path, address, (bearer, language), content, timeout));
+        return Answered(Task.Run(() => ExchangeOffMain(method, path, address, (bearer, language), content, timeout)));
     }
+
+    // An answer from the network is taken where the caller awaits it (the main thread's next drain), never inside
+    // the call that sent it, however fast it came back: the caller's own state after sending holds until then.
+    internal static async Task<ApiResult> Answered(Task<ApiResult> exchange) =>
+        await exchange.ConfigureAwait(ConfigureAwaitOptions.ForceYielding | ConfigureAwaitOptions.ContinueOnCapturedContext);
 
     // The first call of a run on the local realm starts it, and goes once it answers (or as any call to no backend).
     static async Task<ApiResult> AfterRealmStart(string method, string path, string bearer, Func<HttpContent>? content, TimeSpan timeout)
     {
         await TalvorApiConfig.StartLocalRealm();
         if (!TryAddress(path, out var address, out var refused)) return refused;
-        return await Task.Run(() => ExchangeOffMain(method, path, address, (bearer, LanguageTag()), content, timeout));
+        return await Answered(Task.Run(() => ExchangeOffMain(method, path, address, (bearer, LanguageTag()), content, timeout)));
     }
 
     static async Task<ApiResult> ExchangeOffMain(string method, string path, Uri address, (string Bearer, string Language) caller, Func<HttpContent>? content, TimeSpan timeout)
