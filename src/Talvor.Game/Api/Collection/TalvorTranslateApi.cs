@@ -19,6 +19,9 @@ public static class TalvorTranslateApi
     static bool _statusKnown;
     static bool _available = true;
 
+    /// <summary>Whether the service's state is known for the run: a status answered, or a 503.</summary>
+    internal static bool StatusKnown => _statusKnown;
+
     /// <summary>"en" in an English interface, else "fr".</summary>
     public static string UiLang => HubSettings.IsEnglish ? "en" : "fr";
 

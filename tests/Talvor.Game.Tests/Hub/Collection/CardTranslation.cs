@@ -120,6 +120,8 @@ public sealed class CardTranslation(BackendFixture fixture) : EconomyDialogTest(
         Backend.On("POST", "translate", Reply.Json(new { message = "non" }, status));
         var m = HubCardTranslate.Open(Root, Text("Frappe.", null))!;
         Settle();
+        // the dialog's status check answered first (one answered after the 503 is another case, below)
+        Until(() => TalvorTranslateApi.StatusKnown, "the status was never answered");
         Click(FooterButton(m, "EN FRANÇAIS"));
         Until(() => Column(m, "Translated").Text == text, "the failure did not show");
         Assert.Equal(GameUi.OrangeHi, Column(m, "Translated").Color);
