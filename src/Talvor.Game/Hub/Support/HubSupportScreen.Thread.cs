@@ -214,6 +214,8 @@ public sealed partial class HubSupportScreen
             return;
         }
         GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
+        // a thread fetch still out was read before this reply: its answer would take the reply back off
+        if (ReferenceEquals(_sel, t)) _token++;
         Replied(t, text);
         RenderList();
         RenderThread(t, false, null);

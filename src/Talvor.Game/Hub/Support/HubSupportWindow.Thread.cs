@@ -115,6 +115,8 @@ public static partial class HubSupportWindow
             return;
         }
         GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
+        // a thread fetch still out was read before this reply: its answer would take the reply back off
+        if (ReferenceEquals(c.sel, t)) c.token++;
         HubSupportScreen.Replied(t, text);
         RenderList(c);
         RenderThread(c, t, false, null);

@@ -130,4 +130,23 @@ public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fi
         Host.Step(2);
         Assert.Equal(0f, RectTransform.Of(Deep(screen.Detail.GameObject, "Content")!)!.AnchoredPosition.Y);
     }
+
+    [Fact]
+    public void A_thread_fetch_answered_after_a_reply_leaves_the_reply_and_its_status()
+    {
+        var (listed, before) = (T("r", "Résolu", "RESOLVED"), T("r", "Résolu", "RESOLVED"));
+        var fetch = new TaskCompletionSource<(TicketDto?, string?)>();
+        var source = Memory([listed], _ => fetch.Task);
+        source.Reply = (_, _) => Task.FromResult<string?>(null);
+        var screen = Screen(source);
+        Field(screen.Detail!.GameObject, "Input").Text = "Ça recommence.";
+        Press(screen.Detail.GameObject, "Send");
+        StepUntil(() => listed.status == "IN_PROGRESS", "the reply was never taken");
+
+        // the thread as read before the reply comes back now
+        fetch.SetResult((before, null));
+        Host.Step(3);
+        Assert.Equal(("IN_PROGRESS", "Ça recommence."), (listed.status, listed.replies[^1].body));
+        Assert.Equal("EN COURS", Text(screen.Detail.GameObject, "SealL"));
+    }
 }
