@@ -97,6 +97,37 @@ public abstract class BackendTest : IDisposable
         task.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Scripts a route to answer only as the test lets each request go, one a <see cref="HeldRoute.Release"/>, with
+    /// <paramref name="reply"/> or, without one, the realm's own answer.
+    /// </summary>
+    protected HeldRoute HoldEach(string method, string path, Reply? reply = null)
+    {
+        var held = new HeldRoute();
+        Backend.On(method, path, _ => held.Pass(reply)!);
+        return held;
+    }
+
+    /// <summary>A route's answers held until released, and how many have gone out.</summary>
+    protected sealed class HeldRoute : IDisposable
+    {
+        readonly SemaphoreSlim gate = new(0);
+        int answered;
+
+        public int Answered => Volatile.Read(ref answered);
+
+        public void Release(int count = 1) => gate.Release(count);
+
+        internal Reply? Pass(Reply? reply)
+        {
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
+            Interlocked.Increment(ref answered);
+            return reply;
+        }
+
+        public void Dispose() => gate.Dispose();
+    }
+
     protected void English() => HubSettings.Language = HubLanguage.En;
 
     /// <summary>Holds the services' clock at one UTC time until the test ends.</summary>

@@ -138,21 +138,14 @@ public sealed class CardTranslation(BackendFixture fixture) : EconomyDialogTest(
     public void A_status_answered_after_a_503_leaves_the_service_ended()
     {
         PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana" });
-        using var held = new SemaphoreSlim(0);
-        var answered = 0;
-        Backend.On("GET", "translate/status", _ =>
-        {
-            held.Wait(TimeSpan.FromMinutes(2));
-            Interlocked.Increment(ref answered);
-            return Reply.Data(new { available = true });
-        });
+        using var held = HoldEach("GET", "translate/status", Reply.Data(new { available = true }));
         Backend.On("POST", "translate", Reply.Json(new { message = "non" }, 503));
         var m = HubCardTranslate.Open(Root, Text("Frappe.", null))!;
         Until(() => Backend.RequestsTo("GET", "translate/status").Count == 1, "the status was asked");
         Click(FooterButton(m, "EN FRANÇAIS"));
         Until(() => Column(m, "Translated").Text == "Traduction indisponible pour le moment.", "the failure did not show");
         held.Release();
-        Until(() => Volatile.Read(ref answered) == 1, "the status was answered");
+        Until(() => held.Answered == 1, "the status was answered");
         Host.StepFor(TimeSpan.FromMilliseconds(300));
         m.Close();
 

@@ -180,12 +180,7 @@ public sealed class BagFlows : BagTest
     public void A_second_tap_while_a_request_runs_does_nothing()
     {
         // the opening is answered (by the realm) only once the second taps are made, however fast the machine
-        using var held = new SemaphoreSlim(0);
-        Backend.On("POST", OpenRoute, _ =>
-        {
-            held.Wait(Talvor.Tests.StatePatience.Wait);
-            return null!;
-        });
+        using var held = HoldEach("POST", OpenRoute);
         var screen = Showing(Marees(), Item("inv-c1", "CURRENCY"));
         var booster = screen.Inventory!.items[0];
         var first = screen.OnOpen(booster, 1);

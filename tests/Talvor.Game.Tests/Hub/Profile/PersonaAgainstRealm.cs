@@ -151,14 +151,7 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
     {
         // the record by mode is answered only when the test lets one answer go, so every run's first answer comes
         // after the tab moved on
-        using var held = new SemaphoreSlim(0);
-        var answered = 0;
-        Backend.On("GET", "gameplay/modes/stats", _ =>
-        {
-            held.Wait(TimeSpan.FromMinutes(2));
-            Interlocked.Increment(ref answered);
-            return Reply.Data(Array.Empty<object>());
-        });
+        using var held = HoldEach("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
         var s = HubPersonaScreen.Open(Hub(), null, 0)!;
         Until(() => s.Profile != null, "the profile is laid out");
         // shown, left and shown again while the first run still waits: the first stops at its first answer, only the second draws
@@ -177,7 +170,7 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         s.ShowTab(0);
         Until(() => Ours(Backend.RequestsTo("GET", "gameplay/modes/stats")).Count == 3, "the third run asked");
         held.Release();
-        Until(() => Volatile.Read(ref answered) == 3, "the third run was answered");
+        Until(() => held.Answered == 3, "the third run was answered");
         Host.StepFor(TimeSpan.FromMilliseconds(300));
         Assert.Null(s.Pane.GameObject.Find("Modes"));
         Assert.NotNull(s.Pane.GameObject.Find("Attributes"));
