@@ -22,6 +22,8 @@ public abstract class StoreTest : IDisposable
     {
         Preferences.FilePath = Path.Combine(folder.FullName, Preferences.FileName);
         HubSettings.ResetCaches();
+        // no account an earlier test left signed in: balances and holdings are the device's
+        TalvorTCG.Api.PlayerAccount.Reset();
     }
 
     public virtual void Dispose()
