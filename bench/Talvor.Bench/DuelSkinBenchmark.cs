@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Talvor.Runtime;
-using TalvorTCG;
 using TalvorTCG.Match;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace Talvor.Bench;
 

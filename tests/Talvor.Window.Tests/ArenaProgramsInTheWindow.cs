@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
-using TalvorTCG.Online;
+using TalvorTCG.Hub.Online;
 using Xunit.Abstractions;
 
 namespace Talvor.Window.Tests;

@@ -1,8 +1,7 @@
 using Talvor.App;
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.App;
 using Talvor.Runtime;
-using TalvorTCG.Online;
+using TalvorTCG.Hub.Online;
 
 namespace Talvor.Window.Tests;
 

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG.Engine;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace Talvor.Window.Tests;
 

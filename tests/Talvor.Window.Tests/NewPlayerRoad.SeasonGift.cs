@@ -1,6 +1,6 @@
-using Talvor.LocalRealm;
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Profile;
 
 namespace Talvor.Window.Tests;

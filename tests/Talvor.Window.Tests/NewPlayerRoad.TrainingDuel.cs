@@ -1,8 +1,6 @@
-using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
-using TalvorTCG.Online;
 
 namespace Talvor.Window.Tests;
 

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Talvor.App;
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
-using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 

@@ -1,7 +1,6 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Shell;
 using Xunit.Abstractions;
 

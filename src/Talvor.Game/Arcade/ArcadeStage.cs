@@ -289,7 +289,7 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
 
         _flash = GameUi.Rect(Root, "Flash").GameObject.AddComponent<Image>();
         GameUi.Stretch(_flash.RectTransform, -60f, -60f, -60f, -60f);
-        _flash.Sprite = Boot.UiGraphics.WhiteSprite;
+        _flash.Sprite = UiKit.UiGraphics.WhiteSprite;
         _flash.Color = A(Color.White, 0f);
         _flash.RaycastTarget = false;
         _flash.GameObject.AddComponent<Bleed>();

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Quests;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 

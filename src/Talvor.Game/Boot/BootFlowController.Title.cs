@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
 

@@ -3,6 +3,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Engine;
 

@@ -3,6 +3,7 @@ using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Engine;
 

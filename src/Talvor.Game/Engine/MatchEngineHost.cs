@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Engine;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Boot;
+namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// The interface's shared palette (each hex colour at its exact byte value) and plain sprites, and the one routine that

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Boot;
+namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// Panel fades of the interface: an object rises into place while its fade group goes from transparent to opaque,

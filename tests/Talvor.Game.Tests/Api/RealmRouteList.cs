@@ -255,7 +255,7 @@ public sealed partial class RealmRouteList
     /// <summary>"File: METHOD shape" of every call through the transport in the game's source.</summary>
     static IEnumerable<string> ServiceCalls()
     {
-        var src = Path.Combine(RepoRoot(), "src", "Talvor.Game");
+        var src = Path.Combine(SourceTree.Root, "src", "Talvor.Game");
         foreach (var file in Directory.GetFiles(src, "*.cs", SearchOption.AllDirectories))
         {
             if (Path.GetFileName(file) == "TalvorHttp.cs" || file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
@@ -325,10 +325,4 @@ public sealed partial class RealmRouteList
         return shape.ToString();
     }
 
-    static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Talvor.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("no Talvor.slnx above " + AppContext.BaseDirectory);
-    }
 }

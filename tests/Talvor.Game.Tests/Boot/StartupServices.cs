@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Boot;
 

@@ -4,6 +4,7 @@ using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Match.Table;
 
 namespace TalvorTCG.Tests.Engine;

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Tests.Engine;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using TalvorTCG.Engine;
-using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Tests.Engine;
 

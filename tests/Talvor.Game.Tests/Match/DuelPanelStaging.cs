@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Tests.Match;
 

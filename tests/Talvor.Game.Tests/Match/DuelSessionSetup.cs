@@ -4,6 +4,7 @@ using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Engine;
 
 namespace TalvorTCG.Tests.Match;

@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Engine;
 using TalvorTCG.Tests.UiKit;

@@ -1,7 +1,7 @@
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Engine;
 
 namespace TalvorTCG.Tests.Match;

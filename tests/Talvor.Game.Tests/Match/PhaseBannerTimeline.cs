@@ -1,9 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.UiKit;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match;
 

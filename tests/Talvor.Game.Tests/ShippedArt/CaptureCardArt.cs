@@ -1,7 +1,8 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Hub.Trade;
 using TalvorTCG.Match;

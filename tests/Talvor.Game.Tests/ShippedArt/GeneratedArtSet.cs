@@ -3,8 +3,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Match;
-using TalvorTCG.Online;
 
 namespace TalvorTCG.Tests.ShippedArt;
 

@@ -7,8 +7,9 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Match.Live;
 
-namespace TalvorTCG.Match.Live;
+namespace TalvorTCG.Api;
 
 /// <summary>
 /// The client end of the live-match channel: one WebSocket kept alive on a worker task, speaking Socket.IO 5

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 

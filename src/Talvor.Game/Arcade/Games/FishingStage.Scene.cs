@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade.Games;
@@ -146,7 +145,7 @@ public sealed partial class FishingStage
             var e = Depth(y);
             var w = Look(0.6f, 1.4f) * (30f + 190f * e);
             var strip = Img(World, "Shim", null, A(C(0xB8A8FF), 0f));
-            strip.Sprite = Boot.UiGraphics.WhiteSprite;
+            strip.Sprite = UiKit.UiGraphics.WhiteSprite;
             strip.RectTransform.At(0.5f, 0.5f, new Vector2(Look(-W / 2f, W / 2f), y), new Vector2(w, 1f + 2f * e), 0.5f, 0.5f);
             _shimmer.Add(new StripFx(strip.RectTransform, strip, y, Look(0f, 10f), Look(10f, 30f)));
         }

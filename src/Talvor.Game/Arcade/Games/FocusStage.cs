@@ -124,7 +124,7 @@ public sealed partial class FocusStage : ArcadeStage
         GameUi.Stretch(_inner.RectTransform, -60f, -60f, -60f, -60f);
         _inner.GameObject.AddComponent<Bleed>();
         _inner.RaycastTarget = false;
-        _inner.Sprite = Boot.UiGraphics.WhiteSprite;
+        _inner.Sprite = UiKit.UiGraphics.WhiteSprite;
         _inner.Color = new Color(0.02f, 0.01f, 0.04f, 0.97f);
 
         _pressure = ZubraneFx.Create(World, "Pressure", ZubraneFx.Kind.Pressure, C(0x6A40FF), new Vector2(W + 120f, H + 120f), 0.1f);

@@ -81,7 +81,7 @@ public sealed partial class TamberlMatchStage
         var bg = GameUi.Rect(World, "Bg").GameObject.AddComponent<Image>();
         GameUi.Stretch(bg.RectTransform, -60f, -60f, -60f, -60f);
         bg.GameObject.AddComponent<Bleed>();
-        bg.Sprite = HubWebArt.Bg("bg-sarvendell") ?? HubWebArt.Bg("bg-pelworth") ?? Boot.UiGraphics.WhiteSprite;
+        bg.Sprite = HubWebArt.Bg("bg-sarvendell") ?? HubWebArt.Bg("bg-pelworth") ?? UiKit.UiGraphics.WhiteSprite;
         bg.Color = new Color(0.36f, 0.30f, 0.52f, 1f);
         bg.RaycastTarget = false;
         var veil = GameUi.Gradient(World, "Veil", A(C(0x140A2A), 0.62f), A(C(0x05020C), 0.9f));

@@ -199,7 +199,7 @@ public sealed partial class ZolvClashStage
         _bg = Img(World, "Bg", null, C(0x0A0610));
         GameUi.Stretch(_bg.RectTransform, -60f, -60f, -60f, -60f);
         _bg.GameObject.AddComponent<Bleed>();
-        _dim = Img(World, "Dim", Boot.UiGraphics.WhiteSprite, new Color(0.01f, 0.005f, 0.02f, 0.62f));
+        _dim = Img(World, "Dim", UiKit.UiGraphics.WhiteSprite, new Color(0.01f, 0.005f, 0.02f, 0.62f));
         GameUi.Stretch(_dim.RectTransform, -60f, -60f, -60f, -60f);
         _dim.GameObject.AddComponent<Bleed>();
 
@@ -311,9 +311,9 @@ public sealed partial class ZolvClashStage
         var pw = MathF.Min(0.42f * W, 760f);
         _barRt = GameUi.Rect(HudRt, "ClashBar").At(0.5f, 1f, new Vector2(0f, -118f), new Vector2(pw, 18f), 0.5f, 1f);
         Track(_barRt);
-        _fillL = Img(_barRt, "L", Boot.UiGraphics.WhiteSprite, C(0x4FB8FF)).At(0f, 0.5f, Vector2.Zero, new Vector2(0f, 18f), 0f, 0.5f);
-        _fillR = Img(_barRt, "R", Boot.UiGraphics.WhiteSprite, C(0xFF4A3A)).At(1f, 0.5f, Vector2.Zero, new Vector2(0f, 18f), 1f, 0.5f);
-        _marker = Img(_barRt, "Marker", Boot.UiGraphics.WhiteSprite, GameUi.Fg).At(0f, 0.5f, Vector2.Zero, new Vector2(8f, 34f), 0.5f, 0.5f);
+        _fillL = Img(_barRt, "L", UiKit.UiGraphics.WhiteSprite, C(0x4FB8FF)).At(0f, 0.5f, Vector2.Zero, new Vector2(0f, 18f), 0f, 0.5f);
+        _fillR = Img(_barRt, "R", UiKit.UiGraphics.WhiteSprite, C(0xFF4A3A)).At(1f, 0.5f, Vector2.Zero, new Vector2(0f, 18f), 1f, 0.5f);
+        _marker = Img(_barRt, "Marker", UiKit.UiGraphics.WhiteSprite, GameUi.Fg).At(0f, 0.5f, Vector2.Zero, new Vector2(8f, 34f), 0.5f, 0.5f);
 
         HudLeftSub.FontSize = 18f;
         HudLeftSub.CharacterSpacing = 1.5f;
@@ -325,7 +325,7 @@ public sealed partial class ZolvClashStage
         var zw = MathF.Min(0.34f * W, 560f);
         _chargeRt = GameUi.Rect(HudRt, "ChargeBar").At(0.5f, 0f, new Vector2(0f, 46f), new Vector2(zw, 20f), 0.5f, 0f);
         _cTrack = Track(_chargeRt);
-        _cFill = Img(_chargeRt, "Fill", Boot.UiGraphics.WhiteSprite, ChargeBlue).At(0f, 0.5f, Vector2.Zero, new Vector2(0f, 20f), 0f, 0.5f);
+        _cFill = Img(_chargeRt, "Fill", UiKit.UiGraphics.WhiteSprite, ChargeBlue).At(0f, 0.5f, Vector2.Zero, new Vector2(0f, 20f), 0f, 0.5f);
         _chargeLbl = GameUi.Text(HudRt, "ChargeLbl", "", GameUi.BodyBold, 20f, A(GameUi.Fg, 0.9f), TextAlignment.Center, 3f)
             .At(0.5f, 0f, new Vector2(0f, 74f), new Vector2(900f, 30f));
         _hint = GameUi.Text(HudRt, "Hint",
@@ -336,7 +336,7 @@ public sealed partial class ZolvClashStage
 
     Image Track(RectTransform bar)
     {
-        var t = Img(bar, "Track", Boot.UiGraphics.WhiteSprite, A(C(0x0B0910), 0.9f));
+        var t = Img(bar, "Track", UiKit.UiGraphics.WhiteSprite, A(C(0x0B0910), 0.9f));
         GameUi.Stretch(t.RectTransform, -3f, -3f, -3f, -3f);
         return t;
     }
@@ -363,7 +363,7 @@ public sealed partial class ZolvClashStage
     {
         if (_bg == null) return;
         var bg = HubWebArt.Bg(F.bg) ?? HubWebArt.Bg("bg-sarvendell") ?? HubWebArt.Bg("bg-varnholt");
-        _bg.Sprite = bg ?? Boot.UiGraphics.WhiteSprite;
+        _bg.Sprite = bg ?? UiKit.UiGraphics.WhiteSprite;
         _bg.Color = bg != null ? Color.White : C(0x0A0610);
         StyleLurvan(false);
         StyleFoe();

@@ -4,7 +4,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// Captures of opening packs on the boosters screen, with sample types and cards and no backend: the confirmation

@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// The characters' spoken lines, one at a time over the music: each a clip with its Japanese words, French and English

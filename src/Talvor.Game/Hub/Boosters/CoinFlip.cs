@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// One flip of the coin, on the flipped picture's object for its time: the picture starts on its back, turns an odd

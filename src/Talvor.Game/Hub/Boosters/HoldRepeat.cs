@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// Repeats a stepper button's step while it is held, on unscaled time: first 0.45 s after the press, then every

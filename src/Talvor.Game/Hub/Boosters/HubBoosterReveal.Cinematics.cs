@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The card cinematics: a card lifted under its banner over a dark veil, its frame opening into its video, and back.
 public sealed partial class HubBoosterReveal

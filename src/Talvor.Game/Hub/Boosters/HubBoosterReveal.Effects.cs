@@ -4,7 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The shared effects: the white flash, rings, spark bursts under gravity and the stage shake.
 public sealed partial class HubBoosterReveal

@@ -6,7 +6,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The grid: turning its cards, the spotlight of the best ones, the pack summary, the next pack, the recap.
 public sealed partial class HubBoosterReveal

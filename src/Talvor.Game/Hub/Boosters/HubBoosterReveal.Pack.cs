@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The pack opening: fly-in, idle, the tap or finger tear, the rip and the strip flying off.
 public sealed partial class HubBoosterReveal

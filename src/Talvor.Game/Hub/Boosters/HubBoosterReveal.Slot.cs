@@ -7,7 +7,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The card slots of the reveal and the grid, tray and card-size layout they stand in.
 public sealed partial class HubBoosterReveal

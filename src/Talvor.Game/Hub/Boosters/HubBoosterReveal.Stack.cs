@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The card stack: the cards rise out of the torn pack, are turned one by one and flung into the tray, then fly to the grid.
 public sealed partial class HubBoosterReveal

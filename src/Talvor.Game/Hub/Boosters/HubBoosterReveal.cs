@@ -7,7 +7,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// The full-screen sequence of one booster opening, last on its host: each pack flies in, is torn open by a tap or a

@@ -1,7 +1,7 @@
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// Captures of the boosters screen's keepers, with sample types and no backend: the guard keeper speaking, and the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>A light band that sweeps a pack's face from left to right during the first <see cref="pass"/> seconds of every <see cref="period"/>.</summary>
 public sealed class PackGloss : MeshGraphic

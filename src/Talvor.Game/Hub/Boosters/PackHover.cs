@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// Turns the pointer hovering or dragging over the showcase's big pack into a smoothed tilt offset, on unscaled time:

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>Moves a shine bar across its element every 3.4 s: from 120 units left of it to 120 past its right edge in 0.9 s, eased, on unscaled time.</summary>
 public sealed class PackSweep : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>A glowing line along the opened part of a pack's tear line: a wide halo in the graphic colour and a thin <see cref="core"/>.</summary>
 public sealed class PackTearGlow : MeshGraphic

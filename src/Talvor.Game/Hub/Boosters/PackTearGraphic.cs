@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// A booster pack drawn as a thick packet in perspective, whose strip above a ragged tear line peels back as

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// Lets a drag that starts beside the waiting pack tear it: on the backdrop, it hands the drag to the reveal from the

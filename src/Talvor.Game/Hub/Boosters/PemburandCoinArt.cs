@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// The season coin's pictures (front, hero, back) and its flip: an image turned over a number of times, landing on

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -6,7 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The season coin's window, its claim and the refresh after it; the event's remaining time.
 public sealed partial class RedAzielityBoosters

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The counter side (side 1): its keeper, four top-up cards and the balances; the switch button on the screen's edge.
 public sealed partial class RedAzielityBoosters

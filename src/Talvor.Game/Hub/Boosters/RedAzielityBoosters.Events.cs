@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The season offers' pills under the keeper's heading and the feed of their two records.
 public sealed partial class RedAzielityBoosters

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The game view: backdrop, keeper, showcase, info panel and rail, and the shared builders.
 public sealed partial class RedAzielityBoosters

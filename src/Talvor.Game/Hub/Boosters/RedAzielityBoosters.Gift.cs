@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The season compensation: picking exactly the owed boosters, the two-step claim and the view of what came.
 public sealed partial class RedAzielityBoosters

@@ -1,7 +1,6 @@
-using Talvor.Runtime;
 using TalvorTCG.Api;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // Demo states for automated screenshots: the screen then takes no answer from the backend.
 public sealed partial class RedAzielityBoosters

@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // Opening packs: the confirmation window, the purchase, the reveal and the refresh after it.
 public sealed partial class RedAzielityBoosters

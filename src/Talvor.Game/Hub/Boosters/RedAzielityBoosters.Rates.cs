@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The drop-rates window: the selected type's rarities rarest first, their shares, the guaranteed card and notes.
 public sealed partial class RedAzielityBoosters

@@ -2,9 +2,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The layout-capture build: a static mock of the booster shop's web page (coin banner, keeper, title, filter tabs,
 // four mock packs, detail dock, counter tab, chat bar), its main rectangles recorded in web coordinates.

@@ -1,11 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The window after a reveal that pulled the season coin.
 public sealed partial class RedAzielityBoosters

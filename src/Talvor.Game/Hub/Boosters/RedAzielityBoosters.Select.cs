@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // Picking a type on the rail, filling the guard side with it, and the showcase's motion.
 public sealed partial class RedAzielityBoosters

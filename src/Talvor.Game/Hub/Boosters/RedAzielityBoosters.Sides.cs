@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The keepers' voice lines and bubbles, the greeting, the keeper's slide-in and the blade wipe between the sides.
 public sealed partial class RedAzielityBoosters

@@ -4,7 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The info panel's content strip, the card zoom and the set gallery; the section heads and links.
 public sealed partial class RedAzielityBoosters

@@ -4,7 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 // The booster types feed, the status line and the quantity stepper.
 public sealed partial class RedAzielityBoosters

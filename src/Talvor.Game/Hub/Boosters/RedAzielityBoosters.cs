@@ -1,14 +1,14 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// The shop tab's boosters screen, built in code on the shell's boosters panel: while the game runs the game view

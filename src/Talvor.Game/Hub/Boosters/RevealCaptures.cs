@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// Captures of the booster reveal over the boosters screen, from a staged opening of our own sample cards (no

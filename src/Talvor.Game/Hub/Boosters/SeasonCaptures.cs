@@ -1,6 +1,6 @@
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>
 /// Captures of the season offers on the boosters screen, as fixtures with no backend: the coin window and the coin

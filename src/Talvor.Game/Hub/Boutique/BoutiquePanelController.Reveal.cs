@@ -2,13 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boutique;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

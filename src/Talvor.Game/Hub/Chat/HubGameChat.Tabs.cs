@@ -3,6 +3,7 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

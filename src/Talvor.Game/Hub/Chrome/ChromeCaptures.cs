@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Chrome;
 
 /// <summary>
 /// The top bar's captures, over the hub's home with a sample account and no backend. Nothing inside the game calls

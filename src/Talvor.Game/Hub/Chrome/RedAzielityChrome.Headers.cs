@@ -1,12 +1,12 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Fid;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Chrome;
 
 // The static headers of the layout-capture build (the game not running): home, collection and command bar, placed in
 // page coordinates; their labels are the fields Refresh writes.

@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Chrome;
 
 // The player's plate at the bar's left: a portrait card in a hexagon frame, the name, the staff role, the level and
 // rank line and the ten experience segments.

@@ -2,10 +2,9 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Chrome;
 
 // How every hub screen shows the player. "Online" is an account record held outside a guest session; offline the
 // resolvers fall back to the sign-in and the duel record kept on the device.

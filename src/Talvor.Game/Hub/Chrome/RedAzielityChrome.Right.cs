@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Utilities;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Chrome;
 
 // The bar's right-hand cluster: four tools (settings, notifications with the unread badge, more, menu) and three
 // wallet cells whose "+" opens the shop; and the unread count, asked of the backend at most once a minute.

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Chrome;
 
 /// <summary>
 /// The top bar's entrance: the bar starts 60 units up and transparent, then slides down into place and fades in on

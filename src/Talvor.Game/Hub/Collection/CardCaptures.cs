@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Collection;
 
@@ -142,7 +143,7 @@ public static class CardCaptures
         }
         else
         {
-            art.Sprite = Boot.UiGraphics.RoundedSprite;
+            art.Sprite = UiKit.UiGraphics.RoundedSprite;
             art.Type = ImageType.Sliced;
             art.Color = new Color(accent.X, accent.Y, accent.Z, 0.22f);
             var kanji = GameUi.Text(art, "Kanji", card.Kanji, GameUi.Display, 80f, new Color(accent.X, accent.Y, accent.Z, 1f), TextAlignment.Center);

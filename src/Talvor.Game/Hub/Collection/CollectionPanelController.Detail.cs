@@ -2,11 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection;
 

@@ -1,11 +1,11 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Collection;
 
 /// <summary>
 /// The collection tab's captures: the hub scene on its collection tab with sample cards served from the collection

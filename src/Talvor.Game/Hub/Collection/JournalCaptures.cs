@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Collection;
 

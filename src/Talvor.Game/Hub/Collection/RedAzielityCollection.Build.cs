@@ -1,13 +1,13 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Collection;
 
 public sealed partial class RedAzielityCollection
 {

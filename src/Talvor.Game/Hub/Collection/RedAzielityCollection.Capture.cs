@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Collection;
 
 public sealed partial class RedAzielityCollection
 {

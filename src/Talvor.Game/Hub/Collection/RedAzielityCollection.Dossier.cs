@@ -1,13 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Collection;
 
 public sealed partial class RedAzielityCollection
 {

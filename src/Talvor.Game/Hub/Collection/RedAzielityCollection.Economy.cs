@@ -1,7 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
@@ -9,7 +8,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Trade;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Collection;
 
 public sealed partial class RedAzielityCollection
 {

@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Collection;
 
 // The design-time copy of the card archive: header plate, chips, a wall of six sample cards and the dossier of the
 // selected one, the chat bar; the search, chips and cells change the shown set. Recorded in the layout book.

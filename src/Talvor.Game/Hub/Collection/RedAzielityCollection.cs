@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
@@ -11,7 +11,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Collection;
 
 /// <summary>
 /// The collection tab's screen: every card of the catalogue as a pooled, scrolling grid with the owned counts, the

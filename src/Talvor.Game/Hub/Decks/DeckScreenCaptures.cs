@@ -1,9 +1,10 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Decks;
 
 /// <summary>
 /// The decks tab's captures: the hub scene on its decks tab with sample rules, decks and cards given to the screen

@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Decks;
 
 public sealed partial class RedAzielityDecks
 {

@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Decks;
 
 // The deck list follows the player's decks changed elsewhere (the lobby's starter kit, another screen's save);
 // the screen's own loads, saves and deletions apply their answers themselves.

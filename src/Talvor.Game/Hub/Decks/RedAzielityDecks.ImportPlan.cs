@@ -1,7 +1,7 @@
 using System.Globalization;
 using TalvorTCG.Api;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Decks;
 
 public sealed partial class RedAzielityDecks
 {

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Ui;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Decks;
 
 // The design-time copy of the deck builder: page header, the three sample decks, the editor, stats, filters and the
 // pool of six sample cards, the chat bar. Choosing, adding, removing, a new deck and saving change only what is

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Decks;
 
 /// <summary>
 /// The decks tab's screen: the saved decks, the editor of a working copy and the pool of owned cards. The working copy

@@ -1,9 +1,9 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Event;
 

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.UiKit;
+using TalvorTCG.Hub.Boosters;
 
 namespace TalvorTCG.Hub.Fid;
 

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Fid;
 

@@ -1,9 +1,9 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Friends;
 
 /// <summary>
 /// The friends screen's captures: the hub with the friends page open, its lists coming from sample friendships and

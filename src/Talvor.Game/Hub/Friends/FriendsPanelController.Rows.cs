@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;
+using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Shell.HubPanelKit;
 
 namespace TalvorTCG.Hub.Friends;

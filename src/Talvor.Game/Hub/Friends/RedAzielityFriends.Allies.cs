@@ -2,7 +2,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Report;
@@ -12,7 +11,7 @@ using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Friends;
 
 public sealed partial class RedAzielityFriends
 {

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Friends;
 
 // The design-time copy of the friends page: header, add-by-name form, the challenge deck selector, one received
 // request, four sample allies and the chat bar. Only the deck selector answers a click; nothing is recorded.

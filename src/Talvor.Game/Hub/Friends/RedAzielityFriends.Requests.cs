@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Friends;
 
 public sealed partial class RedAzielityFriends
 {

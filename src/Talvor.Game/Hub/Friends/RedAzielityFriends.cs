@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
@@ -8,7 +9,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Friends;
 
 /// <summary>
 /// The friends screen: the banner with the add-by-name form, the allies and requests tabs, the ally roster and the

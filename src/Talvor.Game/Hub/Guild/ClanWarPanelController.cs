@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Shell.HubPanelKit;
 
 namespace TalvorTCG.Hub.Guild;

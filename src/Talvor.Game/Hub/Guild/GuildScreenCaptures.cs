@@ -1,11 +1,11 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 /// <summary>
 /// The guild page's captures: the hub opened on its guild page with sample guilds answered through the screen's own

@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 /// <summary>
 /// The calls the guild screen's loaders and actions make: the backend's, or a capture's samples answered at once.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 public sealed partial class RedAzielityGuild
 {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -6,7 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 public sealed partial class RedAzielityGuild
 {

@@ -7,7 +7,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 public sealed partial class RedAzielityGuild
 {

@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 public sealed partial class RedAzielityGuild
 {

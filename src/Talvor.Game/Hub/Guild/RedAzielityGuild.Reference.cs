@@ -1,11 +1,12 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Guild;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 // The design-time copy of the guild page: the header, then either the browse variant (banner, the list of three
 // sample guilds, the info column, the footer) or the member variant (the sample guild's card, tabs, overview,

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
@@ -10,7 +11,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Guild;
 
 /// <summary>
 /// The hub's guild page ("cercles"): for a member the guild's headquarters or its tabs under its banner, for a player without a guild

@@ -1,8 +1,7 @@
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>The home page's captures: its widgets, each staged in one exact state, with the sample player and no backend.</summary>
 public static class HomeCaptures

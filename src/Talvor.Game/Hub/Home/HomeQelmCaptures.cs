@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Quests;
@@ -8,8 +7,9 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>The home screen's captures: the look with sample posts, quests and chat, its entrance, a scene swap and the shade; no request is answered.</summary>
 public static class HomeQelmCaptures

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>Moves the home to its next scene every <see cref="Period"/> seconds of real time while the home is shown; each showing starts the count again.</summary>
 public sealed class HomeSceneAutoCycle : Behaviour

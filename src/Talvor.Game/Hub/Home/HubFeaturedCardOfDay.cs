@@ -1,12 +1,11 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>
 /// The home page's card of the day: one card of the catalogue chosen by the UTC date, the same on every device, shown

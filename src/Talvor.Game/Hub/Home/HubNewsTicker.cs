@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>
 /// The home page's news line: the titles of the realm's news posts, scrolling endlessly from right to left inside their

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>The home page's season banner: the season, the days it has left, the player's local rank and a button to the endless arena.</summary>
 public sealed class HubSeasonBanner : Behaviour

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Ui;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>Keeps the home's chat tile in step with the unread chat count: the seal's number ("9+" past nine) and the label saying how many are new.</summary>
 public sealed class QelmChatUnread : Behaviour

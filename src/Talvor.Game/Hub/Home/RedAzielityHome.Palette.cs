@@ -3,7 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 // The home's ink palette and the drawing operations other screens borrow: the red seal, the heroes' names in
 // Japanese script and the stage's shade.

@@ -1,17 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Advent;
 using TalvorTCG.Hub.Event;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.News;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 // The home's look: ink-on-paper panels with brush kanji over the stage. Its building blocks and the two columns at
 // the top (headquarters on the left, headlines on the right).

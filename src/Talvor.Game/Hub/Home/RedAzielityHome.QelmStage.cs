@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 // The look's three lower panels: the world caption (place, hero, kanji, quote), the battle call to action and the
 // chat tile.

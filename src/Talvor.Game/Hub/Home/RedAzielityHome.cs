@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quests;
@@ -10,7 +12,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 using HubScene = TalvorTCG.Hub.Kit.HubScene;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>
 /// The hub's home: a stage of its own on the home page (background scene, shade, hero, top bar, vignettes and the

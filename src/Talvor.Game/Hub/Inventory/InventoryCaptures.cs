@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;

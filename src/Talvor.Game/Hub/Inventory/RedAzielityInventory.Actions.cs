@@ -1,11 +1,12 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Inventory;
 
 // Opening stored boosters (one, or several after a confirmation) and claiming stored currency, one request at a time.
 public sealed partial class RedAzielityInventory

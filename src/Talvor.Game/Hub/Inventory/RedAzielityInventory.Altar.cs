@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Inventory;
 
 // The detail altar: the selected item floating over its light and pedestal, its chips, rows, description and actions.
 public sealed partial class RedAzielityInventory

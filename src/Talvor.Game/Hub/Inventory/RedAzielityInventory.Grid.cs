@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Inventory;
 
 // The bag's tab rail, grid of tiles with its sockets and hint panel, and footer; each emptied and drawn again from the fields.
 public sealed partial class RedAzielityInventory

@@ -3,13 +3,14 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Inventory;
 
 /// <summary>
 /// The hub's bag: what the player holds besides the card collection (gifted boosters, profile cosmetics, game items

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Kit;
 

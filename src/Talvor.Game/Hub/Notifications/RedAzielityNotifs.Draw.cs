@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Notifications;
 
 // The notification centre's regions, each emptied and drawn again from the fields: rail, list of cards, reading panel.
 public sealed partial class RedAzielityNotifs

@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Notifications;
 
 // The notification centre's tables and texts: categories, kinds, gifts, destinations, ages and day groups.
 public sealed partial class RedAzielityNotifs

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Notifications;
 
 /// <summary>
 /// The hub's notification centre: the player's notifications from the backend, filed in six categories on a rail,

@@ -1,7 +1,6 @@
-using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Overlays;
 
 /// <summary>The menu overlay's capture, on the hub with a sample player and no backend. Nothing inside the game calls it.</summary>
 public static class MenuHostCaptures

@@ -3,7 +3,7 @@ using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Overlays;
 
 /// <summary>The hub's chat overlay, over the page that stays beneath it: it hands its whole area to the chat window, which draws its own frame and close seal.</summary>
 public sealed class RedAzielityChat : HubTitledScreen

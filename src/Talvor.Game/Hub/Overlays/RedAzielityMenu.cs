@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Overlays;
 
 /// <summary>The menu overlay's host: it hands its panel to the game menu, which builds the whole menu there; it draws nothing itself.</summary>
 public sealed class RedAzielityMenu : Behaviour

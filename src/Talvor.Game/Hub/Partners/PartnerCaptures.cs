@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 

@@ -3,7 +3,8 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

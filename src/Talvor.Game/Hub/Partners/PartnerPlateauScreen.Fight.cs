@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

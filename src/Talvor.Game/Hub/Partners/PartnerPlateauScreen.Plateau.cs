@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Partners;

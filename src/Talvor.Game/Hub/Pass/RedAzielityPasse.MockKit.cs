@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Pass;

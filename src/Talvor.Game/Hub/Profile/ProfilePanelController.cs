@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Profile;
 

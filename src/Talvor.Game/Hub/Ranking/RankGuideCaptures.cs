@@ -1,6 +1,5 @@
-using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Ranking;

@@ -1,9 +1,10 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Ranking;
 
 /// <summary>
 /// The ranking screen's captures: the hub with the ranking page open, its answers coming from sample seasons, boards,

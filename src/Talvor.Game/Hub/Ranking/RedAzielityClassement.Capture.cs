@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Ranking;
 
 public sealed partial class RedAzielityClassement
 {

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Ranking;
 
 // The design-time copy of the ranking page: header, board (tabs, modes, tier filter, podium, table), the aside with
 // the player's rank and the tier spread, the chat bar; fixed French samples, recorded in the layout book.

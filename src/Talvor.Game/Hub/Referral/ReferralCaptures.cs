@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Discord;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.UiKit;

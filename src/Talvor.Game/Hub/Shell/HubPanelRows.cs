@@ -1,6 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 

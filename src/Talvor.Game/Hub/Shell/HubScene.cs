@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Friends;
 using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Mail;

@@ -1,10 +1,9 @@
-using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 

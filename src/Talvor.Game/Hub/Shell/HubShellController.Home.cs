@@ -1,10 +1,12 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
+using TalvorTCG.Hub.Chrome;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -1,9 +1,16 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Friends;
+using TalvorTCG.Hub.Guild;
+using TalvorTCG.Hub.Home;
+using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Mail;
-using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Overlays;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
+using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Hub.Workshop;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Arcade.Clicker;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;

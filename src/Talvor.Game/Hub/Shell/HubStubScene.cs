@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Chrome;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -1,10 +1,10 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Trade;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shop;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Story;
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Trade;
 

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

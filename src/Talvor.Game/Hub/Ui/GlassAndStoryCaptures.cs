@@ -4,6 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Ui;
 

@@ -4,6 +4,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Fid;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Ui;
 

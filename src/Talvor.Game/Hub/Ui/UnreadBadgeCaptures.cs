@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Ui;
 

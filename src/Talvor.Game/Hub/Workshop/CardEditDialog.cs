@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 /// <summary>One open card edit dialog: the card, the dialog, its inputs, preview and status line, and what it is doing.</summary>
 public sealed class CardEditDialog(WorkshopCardDto card, GameModal modal)

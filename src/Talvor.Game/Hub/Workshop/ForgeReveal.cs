@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 /// <summary>
 /// The new card's entrance on the forge reveal: the region fades in, the flash fades out, the card grows and turns

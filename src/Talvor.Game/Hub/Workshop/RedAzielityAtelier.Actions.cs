@@ -1,9 +1,8 @@
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The library's card actions, each confirmed in a dialog that performs its call and shows its error in place.
 public sealed partial class RedAzielityAtelier

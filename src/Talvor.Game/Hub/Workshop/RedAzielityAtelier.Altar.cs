@@ -1,8 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The soul altar: the floating card that mirrors the form, the host Dosmi with her guide bubble, and the forge button.
 public sealed partial class RedAzielityAtelier

@@ -2,10 +2,9 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The card edit dialog: name, story, quote and illustration address with a live preview and an artwork upload.
 public sealed partial class RedAzielityAtelier

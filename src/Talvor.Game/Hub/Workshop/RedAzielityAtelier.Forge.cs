@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The forge form: name, type, origin, represented form, archetype, concept and the inspiration chips.
 public sealed partial class RedAzielityAtelier

@@ -1,9 +1,8 @@
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // Forging: the confirmation, the request built from the form, and what a success changes.
 public sealed partial class RedAzielityAtelier

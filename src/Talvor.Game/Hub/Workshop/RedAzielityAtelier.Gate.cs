@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The partner gate: what the forge tab shows a player without partner access.
 public sealed partial class RedAzielityAtelier

@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The creations library: the grid of the player's cards and the selected card's detail with its actions.
 public sealed partial class RedAzielityAtelier

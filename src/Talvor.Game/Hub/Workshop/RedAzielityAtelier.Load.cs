@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The workshop's load: creations, factions and partner memberships, and what they change on screen.
 public sealed partial class RedAzielityAtelier

@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // Capture states: the screen held on fixture data, loads in flight then applying nothing.
 public sealed partial class RedAzielityAtelier

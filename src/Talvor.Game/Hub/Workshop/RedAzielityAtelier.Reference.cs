@@ -1,9 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The layout-capture build: a static mock of the workshop's web page (host, header, step rail, identity form,
 // preview, chat bar) that reacts to taps but sends nothing, then the layout book "atelier".

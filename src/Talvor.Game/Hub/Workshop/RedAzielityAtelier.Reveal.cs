@@ -4,7 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The reveal of a freshly forged card, over the whole hub.
 public sealed partial class RedAzielityAtelier

@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The assistant Trebosk: its dialog, the status, evaluate, compose and chat requests, and applying a proposal.
 public sealed partial class RedAzielityAtelier

@@ -3,10 +3,9 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 // The assistant's conversation feed (blocks measured before they are placed) and the capture demo.
 public sealed partial class RedAzielityAtelier

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 /// <summary>
 /// The workshop ("ATELIER"), built in code on the shell's workshop page: while the game runs, the forge tab (form and

@@ -4,7 +4,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
-namespace TalvorTCG.Hub;
+namespace TalvorTCG.Hub.Workshop;
 
 /// <summary>
 /// The workshop's captures, in the hub with fixture creations and memberships handed to the screen as a finished

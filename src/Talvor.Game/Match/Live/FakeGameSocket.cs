@@ -2,9 +2,8 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Match.Live;
 
-namespace TalvorTCG.Match;
+namespace TalvorTCG.Match.Live;
 
 /// <summary>
 /// The in-process match server: it owns a duel state, checks and applies the actions sent to it with the rules

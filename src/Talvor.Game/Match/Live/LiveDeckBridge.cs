@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Match;
+namespace TalvorTCG.Match.Live;
 
 /// <summary>
 /// What the duel knows of decks kept on the backend ("srv:" ids): the deck registered for the running live duel,

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Match;
 

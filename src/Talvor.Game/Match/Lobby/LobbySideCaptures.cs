@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Match;
 

@@ -3,12 +3,11 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Story;
+using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 using static TalvorTCG.Match.MatchPanelKit;
 
 namespace TalvorTCG.Match;

@@ -1,6 +1,5 @@
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Match;
 

@@ -6,7 +6,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 /// <summary>
 /// Captures of the duel arena: a duel screen's root with the arena and two fixture fields (own: three cards and an

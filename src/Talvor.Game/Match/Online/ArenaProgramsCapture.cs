@@ -4,7 +4,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 /// <summary>
 /// A test scene of the arena's drawing programs, seen as the arena sees its table: one quad per program with its

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 // The arena's per-frame work on its cards: drop-ins, glides, lunges, highlights, lift and tilt, shakes, flashes, and
 // the deaths of the cards that left the field.

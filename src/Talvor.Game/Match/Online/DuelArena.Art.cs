@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 // The meshes and textures the arena makes in code, the table models it reads, and the art it loads. The meshes are
 // plain data, made once per process; the textures and the art belong to the host that made them and go with it.

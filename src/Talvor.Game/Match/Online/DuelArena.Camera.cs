@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 // Drawing the arena into its picture, fitting the camera to the free part of the screen, and mapping table points
 // to the interface.

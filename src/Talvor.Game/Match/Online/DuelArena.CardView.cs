@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 public sealed partial class DuelArena
 {

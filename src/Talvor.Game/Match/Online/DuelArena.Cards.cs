@@ -4,7 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 // The cards on the table and the four piles: their nodes, what they show, their art.
 public sealed partial class DuelArena

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 // The combat effects the duel screen plays on the arena, and the pieces they are made of: sparks (pooled), rings and
 // slash streaks, the light sweep; the ambient motes and butterflies; the pool light and the rift's glow.

@@ -1,4 +1,4 @@
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 public sealed partial class DuelArena
 {

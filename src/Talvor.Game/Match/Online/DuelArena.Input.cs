@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 // Pointer input on the arena's picture: taps, long presses and right clicks on slots, and which slot a point hits.
 public sealed partial class DuelArena

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 // The arena's scene: world, camera, table surfaces, slot zones and piles, and the helpers that make its nodes.
 public sealed partial class DuelArena

@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 public sealed partial class DuelArena
 {

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Online;
+namespace TalvorTCG.Hub.Online;
 
 /// <summary>
 /// The table of an online duel as a small 3D scene: twelve card slots, two decks and two graveyards seen by a camera

@@ -1,8 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Report;
 using TalvorTCG.Match;
-using TalvorTCG.Online;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;

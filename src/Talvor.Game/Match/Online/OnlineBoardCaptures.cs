@@ -2,10 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
-using TalvorTCG.Online;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
 

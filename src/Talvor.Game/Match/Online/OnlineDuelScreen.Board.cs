@@ -1,11 +1,7 @@
-using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Vfx;
-using TalvorTCG.Online;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
 

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Match;
-using TalvorTCG.Online;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Online;
 
 namespace TalvorTCG.Hub.Online;
 

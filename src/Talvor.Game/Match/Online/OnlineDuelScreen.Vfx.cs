@@ -5,7 +5,6 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Vfx;
-using TalvorTCG.Online;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;

@@ -5,7 +5,6 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
-using TalvorTCG.Online;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;

@@ -1,6 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
-using TalvorTCG.Online;
 
 namespace TalvorTCG.Hub.Online;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Match;
 

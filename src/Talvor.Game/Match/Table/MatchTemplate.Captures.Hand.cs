@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Match;
 

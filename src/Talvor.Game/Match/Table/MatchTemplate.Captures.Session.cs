@@ -1,9 +1,9 @@
-using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Match;
 

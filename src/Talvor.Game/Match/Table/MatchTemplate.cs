@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Match;
 

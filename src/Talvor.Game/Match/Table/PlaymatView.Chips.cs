@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Vfx;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

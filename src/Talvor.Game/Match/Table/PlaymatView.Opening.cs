@@ -2,6 +2,7 @@ using System.Globalization;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Match;
 

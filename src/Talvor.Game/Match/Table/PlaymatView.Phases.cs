@@ -1,11 +1,10 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

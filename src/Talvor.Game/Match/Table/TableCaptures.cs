@@ -2,8 +2,8 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Hub.Settings;
-using TalvorTCG.UiKit;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Match;
 

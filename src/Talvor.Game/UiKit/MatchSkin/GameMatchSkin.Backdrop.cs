@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Match;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 // The painted table under the duel, the heads-up pieces pinned to the design frame, the board rows' tile widths and the two player plates.
 public sealed partial class GameMatchSkin

@@ -1,10 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 // Board seats, hand cards, energy orbs, the opponent's hand count and card backs.
 public sealed partial class GameMatchSkin

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 // The mirrors, and the chrome: plates, the top band, phase chips, buttons and the texts known by name.
 public sealed partial class GameMatchSkin

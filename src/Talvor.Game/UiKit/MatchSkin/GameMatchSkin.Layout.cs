@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 // Looking up the duel's pieces near the frame.
 public sealed partial class GameMatchSkin

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 // The opening's two cards: the mulligan as a large plate of small framed cards following keep or replace, the coin toss as a spinning gold coin with kanji faces.
 public sealed partial class GameMatchSkin

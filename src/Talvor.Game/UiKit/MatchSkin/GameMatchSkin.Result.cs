@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 // The result screen staged by outcome: turning rays, halo, a huge faint kanji, a dark lower band, the framed log and the title's entrance.
 public sealed partial class GameMatchSkin

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 /// <summary>
 /// Dresses the duel scene in the house style without the duel code taking part: a component on the duel's canvas that

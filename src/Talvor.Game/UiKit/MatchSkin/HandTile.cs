@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 /// <summary>A skinned hand card: the duel's hidden parts it reads and the skin's frame, picture, cost gem and stat strip.</summary>
 public sealed class HandTile

@@ -1,9 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 /// <summary>The skinned duel staged for screenshots (take at least three frames so the first look is done). Nothing inside the game calls this.</summary>
 public static class MatchSkinCaptures

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 /// <summary>A duel graphic the skin hides every frame, and the skin's shape that shows the colour the duel code gives it.</summary>
 public sealed class Mirror

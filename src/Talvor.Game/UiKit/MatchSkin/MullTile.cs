@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 /// <summary>A skinned mulligan card: the duel's card image and texts it reads, and the skin's frame, picture and cost gem.</summary>
 public sealed class MullTile

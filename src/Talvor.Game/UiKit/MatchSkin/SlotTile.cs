@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.MatchSkin;
 
 /// <summary>A skinned board seat: the duel's hidden parts it reads and the skin's picture, shade, badges, glyph and lane label.</summary>
 public sealed class SlotTile

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>Runs an action once, in the first frame its object updates: review scenes start their animations with it.</summary>
 sealed class CaptureCue : Behaviour

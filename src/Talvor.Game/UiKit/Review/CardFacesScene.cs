@@ -3,7 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>
 /// A scene for reviewing card faces across every rarity, owned and not owned: rows at 200, 150 and 119 units wide in

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>A screen for review with the kit's sliders, toggles and segmented controls in settings rows, in French on the left and English on the right.</summary>
 public static class ControlsScene

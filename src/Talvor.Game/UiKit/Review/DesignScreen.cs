@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>The pieces the review screens share: a design-frame canvas, a review canvas, a full-screen backdrop and a top bar.</summary>
 public static class DesignScreen

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>A scene showing the kit's pieces side by side for review: every button style, panels, shapes, chips, rules, crosses, lights and foils.</summary>
 public static class KitGalleryScene

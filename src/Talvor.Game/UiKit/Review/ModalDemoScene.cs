@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>A screen for review with two stacked dialogs: a game-mode picker with a scrolling list and a footer row, and a confirmation over it.</summary>
 public static class ModalDemoScene

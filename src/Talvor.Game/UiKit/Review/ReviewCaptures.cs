@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>
 /// The interface kit's review captures: each registers its review scene under its own name and loads it, drawn by

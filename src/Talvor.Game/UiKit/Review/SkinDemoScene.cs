@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>
 /// A review scene for the screen skin: the same plain screen (engine images, the generic font, bare buttons) twice,

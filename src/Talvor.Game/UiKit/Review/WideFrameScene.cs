@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>
 /// A screen for review of the design frame in a window of another aspect (2400 × 1080): the frame stays 1920 wide and

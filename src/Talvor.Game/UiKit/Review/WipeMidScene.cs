@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.UiKit;
+namespace TalvorTCG.UiKit.Review;
 
 /// <summary>
 /// A review scene for the screen wipe: a skinned screen over which a wipe starts in the first frame. Captured with

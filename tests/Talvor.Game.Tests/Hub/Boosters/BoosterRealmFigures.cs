@@ -1,8 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Tests.Api;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
-using Phase = TalvorTCG.Hub.HubBoosterReveal.Phase;
+using Phase = TalvorTCG.Hub.Boosters.HubBoosterReveal.Phase;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

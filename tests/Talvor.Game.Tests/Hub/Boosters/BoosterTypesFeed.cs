@@ -1,7 +1,7 @@
-using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Boosters;

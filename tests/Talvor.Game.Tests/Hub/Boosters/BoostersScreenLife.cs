@@ -1,11 +1,9 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Tests.Api;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Boosters;

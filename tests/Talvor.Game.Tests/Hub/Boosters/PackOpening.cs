@@ -1,9 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;

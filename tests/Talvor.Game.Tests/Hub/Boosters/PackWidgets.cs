@@ -1,6 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
-using CineStep = TalvorTCG.Hub.HubBoosterReveal.CineStep;
-using Phase = TalvorTCG.Hub.HubBoosterReveal.Phase;
-using Slot = TalvorTCG.Hub.HubBoosterReveal.Slot;
+using CineStep = TalvorTCG.Hub.Boosters.HubBoosterReveal.CineStep;
+using Phase = TalvorTCG.Hub.Boosters.HubBoosterReveal.Phase;
+using Slot = TalvorTCG.Hub.Boosters.HubBoosterReveal.Slot;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 

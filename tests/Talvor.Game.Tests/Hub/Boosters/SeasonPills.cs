@@ -1,5 +1,5 @@
-using Talvor.TestBackend;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,10 +1,10 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
-using Line = TalvorTCG.Hub.CharacterVoice.Line;
+using Line = TalvorTCG.Hub.Boosters.CharacterVoice.Line;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Boutique;
 

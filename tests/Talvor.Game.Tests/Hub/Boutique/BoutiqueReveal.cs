@@ -1,11 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Boutique;
 

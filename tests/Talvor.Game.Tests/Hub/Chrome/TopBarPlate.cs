@@ -1,8 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Chrome;

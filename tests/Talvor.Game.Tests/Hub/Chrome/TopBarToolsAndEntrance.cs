@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub;
-using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Utilities;

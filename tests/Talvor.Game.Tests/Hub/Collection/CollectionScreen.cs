@@ -1,8 +1,6 @@
-using Talvor.LocalRealm;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Collection;

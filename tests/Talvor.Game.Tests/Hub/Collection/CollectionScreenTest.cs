@@ -1,7 +1,6 @@
-using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
-using Talvor.LocalRealm;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Tests.Api;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Decks;
 

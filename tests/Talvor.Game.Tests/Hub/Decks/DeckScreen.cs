@@ -1,10 +1,7 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
-using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Tests.Api;
-using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Decks;

@@ -1,16 +1,15 @@
 using System.Globalization;
-using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Event;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
-using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Event;

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Friends;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;

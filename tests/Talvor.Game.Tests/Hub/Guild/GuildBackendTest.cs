@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Guild;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;

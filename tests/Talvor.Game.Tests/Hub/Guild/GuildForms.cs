@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Guild;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Mobile;
 using TalvorTCG.Tests.Api;

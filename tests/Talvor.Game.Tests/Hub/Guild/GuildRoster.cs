@@ -1,7 +1,6 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Guild;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

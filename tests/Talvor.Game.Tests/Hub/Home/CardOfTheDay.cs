@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Hub.Shell;
 
@@ -104,7 +104,7 @@ public sealed class CardOfTheDay : ShellTest
         var card = OpenHub().EnsureFeaturedCardOfDay()!;
         card.ApplyChrome(mode);
         Assert.Equal(new Color(r, g, b, a), card.panelImage!.Color);
-        Assert.Equal(edge == "gold" ? TalvorTCG.Boot.UiGraphics.Gold : TalvorTCG.Boot.UiGraphics.Spirit, card.panelOutline!.EffectColor);
+        Assert.Equal(edge == "gold" ? TalvorTCG.UiKit.UiGraphics.Gold : TalvorTCG.UiKit.UiGraphics.Spirit, card.panelOutline!.EffectColor);
         Assert.Equal(new Vector2(1.4f, -1.4f), card.panelOutline.EffectDistance);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
 using TalvorTCG.Hub.Chat;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Hub.Shell;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Hub.Shell;

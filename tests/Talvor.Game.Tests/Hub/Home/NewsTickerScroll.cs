@@ -1,7 +1,6 @@
 using System.Numerics;
-using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 

@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
@@ -7,6 +6,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Home;
 

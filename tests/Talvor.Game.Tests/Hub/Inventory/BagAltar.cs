@@ -1,6 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 

@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Talvor.LocalRealm;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;

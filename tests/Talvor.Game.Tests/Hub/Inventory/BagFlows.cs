@@ -1,8 +1,8 @@
 using Newtonsoft.Json.Linq;
-using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;

@@ -1,9 +1,9 @@
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.LocalPanels;
 

@@ -1,9 +1,9 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade.Clicker;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.LocalPanels;
 

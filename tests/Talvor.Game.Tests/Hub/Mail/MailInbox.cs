@@ -1,11 +1,11 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.UiKit;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Mail;
 

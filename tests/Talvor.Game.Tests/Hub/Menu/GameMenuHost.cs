@@ -1,7 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Quiz;
+using TalvorTCG.Hub.Overlays;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Hub.Shell;
 

@@ -1,6 +1,5 @@
-using Talvor.LocalRealm;
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Partners;
+using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.UiKit;
 

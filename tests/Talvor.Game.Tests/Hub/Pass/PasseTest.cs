@@ -1,17 +1,14 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using HubScene = TalvorTCG.Hub.Shell.HubScene;
-using NotificationInbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;
 
 namespace TalvorTCG.Tests.Hub.Pass;
 

@@ -1,9 +1,6 @@
-using Talvor.LocalRealm;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
-using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;

@@ -1,10 +1,10 @@
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Hub.LocalPanels;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Puzzles;
 

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;

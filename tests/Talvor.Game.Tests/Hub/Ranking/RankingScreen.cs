@@ -1,7 +1,6 @@
-using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Ranking;

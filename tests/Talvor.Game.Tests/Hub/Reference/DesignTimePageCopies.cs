@@ -1,8 +1,8 @@
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Reference;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Decks;
 
 namespace TalvorTCG.Tests.Hub.Reference;
 

@@ -1,5 +1,7 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Friends;
+using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Reference;
 
 namespace TalvorTCG.Tests.Hub.Reference;

@@ -2,10 +2,12 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

@@ -1,9 +1,8 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Reference;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;

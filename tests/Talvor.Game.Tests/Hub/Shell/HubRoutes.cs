@@ -1,14 +1,13 @@
 using Talvor.Runtime;
-using TalvorTCG.Arcade;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Achievements;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Match;
-using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Chrome;
+using TalvorTCG.Hub.Overlays;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;

@@ -5,6 +5,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Rewards;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Tests.Hub.Shell;

@@ -1,9 +1,7 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

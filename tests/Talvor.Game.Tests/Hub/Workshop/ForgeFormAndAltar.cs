@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,8 +1,7 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Workshop;

@@ -1,11 +1,12 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,3 +1,4 @@
+using TalvorTCG.Api;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Api;
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Api;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Api;
 

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Api;
 using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Tests.Match.Live;

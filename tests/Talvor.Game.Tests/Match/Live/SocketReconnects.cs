@@ -1,4 +1,5 @@
 using Talvor.TestBackend;
+using TalvorTCG.Api;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Api;
 

@@ -1,12 +1,11 @@
 using Talvor.Runtime;
-using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Api;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Lobby;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
-using TalvorTCG.Online;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Online;

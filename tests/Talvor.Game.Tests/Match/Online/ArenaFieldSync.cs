@@ -1,6 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Online;
+using TalvorTCG.Hub.Online;
 
 namespace TalvorTCG.Tests.Match.Online;
 

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Online;
+using TalvorTCG.Hub.Online;
 
 namespace TalvorTCG.Tests.Match.Online;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Online;
+using TalvorTCG.Hub.Online;
 
 namespace TalvorTCG.Tests.Match.Online;
 

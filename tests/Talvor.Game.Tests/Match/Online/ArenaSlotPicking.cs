@@ -1,5 +1,5 @@
 using System.Numerics;
-using TalvorTCG.Online;
+using TalvorTCG.Hub.Online;
 
 namespace TalvorTCG.Tests.Match.Online;
 

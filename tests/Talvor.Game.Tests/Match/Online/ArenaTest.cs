@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Online;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Match.Online;

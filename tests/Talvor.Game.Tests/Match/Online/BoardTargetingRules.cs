@@ -1,6 +1,5 @@
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
-using TalvorTCG.Online;
 using TalvorTCG.Tests.Api;
 using M = TalvorTCG.Hub.Online.OnlineDuelScreen.Mark;
 

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Tests.Match.Table;
 

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Tests.Match.Table;
 

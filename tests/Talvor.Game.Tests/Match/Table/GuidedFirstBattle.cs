@@ -3,7 +3,7 @@ using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Tests.Match.Table;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.UiKit;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Table;
 

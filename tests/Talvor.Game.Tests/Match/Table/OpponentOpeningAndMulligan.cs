@@ -1,6 +1,7 @@
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Tests.Match.Table;
 

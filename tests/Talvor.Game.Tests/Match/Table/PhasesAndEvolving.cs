@@ -1,11 +1,10 @@
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Engine;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Table;
 

@@ -1,8 +1,8 @@
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Table;
 

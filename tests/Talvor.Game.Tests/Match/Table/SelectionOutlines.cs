@@ -1,9 +1,9 @@
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Engine;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Table;
 

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Match;
-using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Tests.Match.Table;
 

@@ -1,8 +1,8 @@
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Engine;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Table;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SkiaSharp;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Tests.UiKit.MatchSkin;
 

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Tests.UiKit.MatchSkin;
 

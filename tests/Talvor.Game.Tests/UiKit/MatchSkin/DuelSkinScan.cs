@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Tests.UiKit.MatchSkin;
 

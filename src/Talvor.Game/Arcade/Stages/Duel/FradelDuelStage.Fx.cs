@@ -107,7 +107,7 @@ public sealed partial class FradelDuelStage
         _windSp = new float[n];
         for (var i = 0; i < n; i++)
         {
-            _windImg[i] = Img(_windLayer, "Gust", Boot.UiGraphics.WhiteSprite, A(Color.White, FxRange(0.08f, 0.28f)));
+            _windImg[i] = Img(_windLayer, "Gust", UiKit.UiGraphics.WhiteSprite, A(Color.White, FxRange(0.08f, 0.28f)));
             _wind[i] = Centred(_windImg[i], new Vector2(FxRange(90f, 300f), FxRange(1.5f, 3f)));
             _wind[i].AnchoredPosition = new Vector2(FxRange(-1f, 1f) * 1300f, FxRange(-0.45f, 0.4f) * 1080f);
             _windSp[i] = FxRange(700f, 1500f);
@@ -127,10 +127,10 @@ public sealed partial class FradelDuelStage
             s.GameObject.SetActive(false);
             _blots[i] = s;
         }
-        _slash = Img(Fx, "Slash", Boot.UiGraphics.WhiteSprite, Color.White);
+        _slash = Img(Fx, "Slash", UiKit.UiGraphics.WhiteSprite, Color.White);
         Centred(_slash, new Vector2(10f, 10f));
         _slash.GameObject.SetActive(false);
-        _blade = Img(Fx, "Pavlet", Boot.UiGraphics.WhiteSprite, C(0xE8F6FF));
+        _blade = Img(Fx, "Pavlet", UiKit.UiGraphics.WhiteSprite, C(0xE8F6FF));
         Centred(_blade, new Vector2(10f, 7f), 1f, 0.5f);
         _blade.GameObject.SetActive(false);
         _decoys[0] = BuildSig("Reflection");
@@ -463,7 +463,7 @@ public sealed partial class FradelDuelStage
             }
             if (i < reached)
             {
-                var cut = Img(slot, "Cut", Boot.UiGraphics.WhiteSprite, A(C(0xFF3A3A), 0.95f));
+                var cut = Img(slot, "Cut", UiKit.UiGraphics.WhiteSprite, A(C(0xFF3A3A), 0.95f));
                 Centred(cut, new Vector2(210f, 6f));
                 cut.RectTransform.Rotation = -38f;
             }

@@ -70,7 +70,7 @@ public sealed partial class FradelDuelStage
         var night = GameUi.Gradient(World, "Night", C(0x0B0810), C(0x020103)).Fill(-60f, -60f, -60f, -60f);
         night.GameObject.AddComponent<Bleed>();
         _bg = Img(World, "Place", null, Color.White);
-        _wash = Img(World, "Wash", Boot.UiGraphics.WhiteSprite, A(Color.Black, 0.25f));
+        _wash = Img(World, "Wash", UiKit.UiGraphics.WhiteSprite, A(Color.Black, 0.25f));
         GameUi.Stretch(_wash.RectTransform, -60f, -60f, -60f, -60f);
         _wash.GameObject.AddComponent<Bleed>();
         var shade = GameUi.Gradient(World, "Shade", A(GameUi.Ink, 0.35f), A(GameUi.Ink, 0.92f)).Fill(-60f, -60f, -60f, -60f);
@@ -89,8 +89,8 @@ public sealed partial class FradelDuelStage
         SetSprite(_me, _meSprite, PlayerFace, Def.accent);
         BuildEyes();
         BuildWind();
-        _barTop = Img(World, "BarTop", Boot.UiGraphics.WhiteSprite, Color.Black);
-        _barBot = Img(World, "BarBot", Boot.UiGraphics.WhiteSprite, Color.Black);
+        _barTop = Img(World, "BarTop", UiKit.UiGraphics.WhiteSprite, Color.Black);
+        _barBot = Img(World, "BarBot", UiKit.UiGraphics.WhiteSprite, Color.Black);
 
         BuildStrikes();
         _prompt = GameUi.Text(Fx, "Prompt", "", GameUi.BodyBold, 24f, A(GameUi.Fg, 0.85f), TextAlignment.Center, 4f, true)
@@ -154,17 +154,17 @@ public sealed partial class FradelDuelStage
             var g = e + 80f + 37 * i % 23;
             var h = 5 * i % 14 + 8f;
             if (i % 2 == 1) h = -h;
-            var seg = Img(cracks, "Crack", Boot.UiGraphics.WhiteSprite, A(ink, 0.95f));
+            var seg = Img(cracks, "Crack", UiKit.UiGraphics.WhiteSprite, A(ink, 0.95f));
             var len = Vector2.Distance(new Vector2(e, g0), new Vector2(g, h)) + 4f;
             GameUi.Place(seg.RectTransform, 0.5f, 0.5f, new Vector2((e + g) / 2f, (g0 + h) / 2f), new Vector2(len, 5f));
             seg.RectTransform.Rotation = MathF.Atan2(h - g0, g - e) * 180f / MathF.PI;
-            var branch = Img(cracks, "Branch", Boot.UiGraphics.WhiteSprite, A(ink, 0.85f));
+            var branch = Img(cracks, "Branch", UiKit.UiGraphics.WhiteSprite, A(ink, 0.85f));
             GameUi.Place(branch.RectTransform, 0.5f, 0.5f, new Vector2(g + 10f, h > 0f ? h + 18f : h - 18f), new Vector2(44f, 3f));
             branch.RectTransform.Rotation = h > 0f ? 62f : -62f;
             (e, g0) = (g, h);
         }
 
-        f.cut = Img(f.rt, "Cut", Boot.UiGraphics.WhiteSprite, A(Color.White, 0f));
+        f.cut = Img(f.rt, "Cut", UiKit.UiGraphics.WhiteSprite, A(Color.White, 0f));
         GameUi.Place(f.cut.RectTransform, 0.5f, SplitAt, Vector2.Zero, Vector2.One, 0.5f, 0.5f);
         return f;
     }
@@ -280,12 +280,12 @@ public sealed partial class FradelDuelStage
         _cut = GameUi.Stretch(GameUi.Rect(Fx, "CutIn"));
         _cutCg = _cut.GameObject.AddComponent<CanvasGroup>();
         _cutCg.BlocksRaycasts = false;
-        var dim = Img(_cut, "Dim", Boot.UiGraphics.WhiteSprite, A(Color.Black, 0.72f));
+        var dim = Img(_cut, "Dim", UiKit.UiGraphics.WhiteSprite, A(Color.Black, 0.72f));
         GameUi.Stretch(dim.RectTransform, -60f, -60f, -60f, -60f);
         dim.GameObject.AddComponent<Bleed>();
         _bandTop = BuildBand("Foe", true);
         _bandBot = BuildBand("Me", false);
-        _vsSlash = Img(_cut, "VsSlash", Boot.UiGraphics.WhiteSprite, A(Def.accent, 0.9f));
+        _vsSlash = Img(_cut, "VsSlash", UiKit.UiGraphics.WhiteSprite, A(Def.accent, 0.9f));
         Centred(_vsSlash, Vector2.One);
         _vs = GameUi.Text(_cut, "Vs", "VS", GameUi.Display, 96f, C(0xFFE6A8), TextAlignment.Center, 4f, true)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(300f, 120f));
@@ -301,15 +301,15 @@ public sealed partial class FradelDuelStage
         b.lines = GameUi.Stretch(GameUi.Rect(b.rt, "Speed"));
         for (var i = 0; i < Streaks; i++)
         {
-            var line = Img(b.lines, "Line", Boot.UiGraphics.WhiteSprite, A(Color.White, FxRange(0.12f, 0.35f)));
+            var line = Img(b.lines, "Line", UiKit.UiGraphics.WhiteSprite, A(Color.White, FxRange(0.12f, 0.35f)));
             b.streaks[i] = Centred(line, new Vector2(FxRange(220f, 620f), FxRange(2f, 5f)));
             b.streakX[i] = FxRange(-1f, 1f);
             b.streakSp[i] = FxRange(0.8f, 1.6f) * (foe ? -1f : 1f);
         }
         b.portrait = Img(b.rt, "Portrait", null, Color.White);
         Centred(b.portrait, Vector2.One);
-        b.edgeA = Img(b.rt, "EdgeA", Boot.UiGraphics.WhiteSprite, Color.White);
-        b.edgeB = Img(b.rt, "EdgeB", Boot.UiGraphics.WhiteSprite, Color.White);
+        b.edgeA = Img(b.rt, "EdgeA", UiKit.UiGraphics.WhiteSprite, Color.White);
+        b.edgeB = Img(b.rt, "EdgeB", UiKit.UiGraphics.WhiteSprite, Color.White);
         var align = foe ? TextAlignment.Left : TextAlignment.Right;
         b.name = GameUi.Text(b.rt, "Name", "", GameUi.Display, 66f, GameUi.Fg, align, 3f, true);
         b.rank = GameUi.Text(b.rt, "Rank", "", GameUi.BodyBold, 20f, Color.White, align, 4f, true);

@@ -130,7 +130,7 @@ public sealed partial class GateDashStage : ArcadeStage
         for (var i = 0; i < 46; i++)
         {
             var img = GameUi.Rect(World, "Streak").GameObject.AddComponent<Image>();
-            img.Sprite = Boot.UiGraphics.WhiteSprite;
+            img.Sprite = UiKit.UiGraphics.WhiteSprite;
             img.Color = A(C(0xD8C8FF), 0.5f);
             img.RaycastTarget = false;
             var rt = img.RectTransform;

@@ -131,7 +131,7 @@ public sealed partial class MurgleHuntStage
         foreach (var x in new[] { -120f, 0f, 120f })
         {
             var img = GameUi.Rect(Fx, "Claw").GameObject.AddComponent<Image>();
-            img.Sprite = Boot.UiGraphics.WhiteSprite;
+            img.Sprite = UiKit.UiGraphics.WhiteSprite;
             img.Color = new Color(0.45f, 0f, 0.05f, 0.95f);
             img.RaycastTarget = false;
             img.RectTransform.At(0.5f, 0.5f, new Vector2(x, 0f), new Vector2(28f, 1.1f * H));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>Attaches the plateau's entrance motion.</summary>
 public static class PlMotion

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>Flame tongues rising behind a hero or an emblem; each one that burns out is replaced by a fresh one.</summary>
 public sealed class PlateauAura : Behaviour

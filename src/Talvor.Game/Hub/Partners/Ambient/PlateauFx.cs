@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>The clock, easing and random numbers the plateau's effects share.</summary>
 public static class PlateauFx

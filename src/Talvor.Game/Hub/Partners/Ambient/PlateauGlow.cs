@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>A glow whose alpha flickers on smooth noise; its colour stays.</summary>
 public sealed class PlateauFlicker : Behaviour

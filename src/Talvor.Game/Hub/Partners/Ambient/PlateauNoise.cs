@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>Smooth 2D gradient noise in 0..1, the same for the same point on every run.</summary>
 public static class PlateauNoise

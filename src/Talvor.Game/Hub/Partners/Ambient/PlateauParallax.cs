@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>The plateau's shared parallax: a slow sway that follows the pointer on the desktop, eased, stilled by reduced motion.</summary>
 public sealed class PlateauParallax : Behaviour

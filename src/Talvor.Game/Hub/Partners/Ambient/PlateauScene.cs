@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>A background scene: fades in over the older ones (destroyed once it is opaque), cover-cropped, settling from a zoom and drifting slowly with the parallax.</summary>
 public sealed class PlateauScene : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Partners;
+namespace TalvorTCG.Hub.Partners.Ambient;
 
 /// <summary>The field of spirit motes drifting up over the plateau; a dying mote is replaced by one rising from the bottom.</summary>
 public sealed class PlateauZubrane : Behaviour

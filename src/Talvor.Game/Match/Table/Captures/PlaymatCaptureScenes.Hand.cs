@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

@@ -1,0 +1,99 @@
+using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
+
+namespace Talvor.LocalRealm;
+
+// The profile overview, public profiles and linked accounts (none on the local realm).
+public sealed partial class RealmRoutes
+{
+    void InstallProfiles()
+    {
+        server.On("GET", "users/me/overview", r => Signed(r, Overview));
+        server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
+    }
+
+    void InstallLinkedAccounts()
+    {
+        server.On("GET", "auth/linked-accounts", r => Signed(r, _ => Reply.Data(new JsonArray())));
+        server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, T("Aucun compte lié", "No linked account"))));
+        // a refusal the game shows as written: a server error would be worded as the game's own outage
+        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(409, T("Discord n'est pas disponible sur le royaume local", "Discord is not available on the local realm"))));
+    }
+
+    Reply Overview(RealmWallet w)
+    {
+        var me = accounts.AccountById(w.AccountId);
+        var achievements = AchievementList(w);
+        var passXp = RealmBattlePass.Xp(w);
+        // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
+        var profile = WithEdits(ProfileJson(w.AccountId, me.Username), accounts.Profile.EditsOf(w.AccountId));
+        var common = new[] { "rank", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
+        return Reply.Data(new JsonObject
+        {
+            ["profile"] = profile,
+            ["rank"] = common["rank"],
+            ["collection"] = common["collection"],
+            ["recentMatches"] = common["recentMatches"],
+            ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems },
+            ["accountLevel"] = RealmRules.AccountLevelJson(w.Connection!, w.Transaction, w.AccountId),
+            ["battlePass"] = new JsonObject { ["level"] = RealmBattlePass.LevelOf(passXp), ["xp"] = passXp, ["isPremium"] = RealmBattlePass.IsPremium(w) },
+            ["friends"] = new JsonObject { ["total"] = RealmSocial.FriendCount(w) },
+            ["achievements"] = new JsonObject
+            {
+                ["total"] = achievements.Count,
+                ["unlocked"] = achievements.Count(a => a.Unlocked),
+                ["claimable"] = achievements.Count(a => a.Claimable),
+            },
+        });
+    }
+
+    // The identity an account chose laid over its profile.
+    static JsonObject WithEdits(JsonObject profile, JsonObject edits)
+    {
+        foreach (var key in new[] { "displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId" })
+            if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
+        if (edits["socialLinks"] is JsonObject links) profile["socialLinks"] = links.DeepClone();
+        return profile;
+    }
+
+    // The identity the account chose, then what its privacy switches let others see: a private profile shows its
+    // identity alone; rank, collection, and stats with the bio each have their own switch. Its owner sees all of it.
+    Reply PublicProfile(string? callerId, string username)
+    {
+        if (accounts.AccountByUsername(username) is not { } account) return Fail(404, "User not found");
+        var profile = ProfileJson(account.Id, account.Username);
+        var edits = accounts.Profile.EditsOf(account.Id);
+        WithEdits(profile, edits);
+        if (callerId == account.Id) return Reply.Data(profile);
+
+        bool Shows(string setting) => RealmProfile.Allows(edits, setting);
+        var hidden = new List<string>();
+        if (!Shows("profilePublic"))
+        {
+            profile["private"] = true;
+            hidden.AddRange(["rank", "collection", "recentMatches", "bio"]);
+        }
+        if (!Shows("showRank")) hidden.Add("rank");
+        if (!Shows("showCollection")) hidden.Add("collection");
+        if (!Shows("showStats")) hidden.AddRange(["recentMatches", "bio"]);
+        foreach (var key in hidden) profile.Remove(key);
+        return Reply.Data(profile);
+    }
+
+    // The public side of a profile: names, rank, collection counts and the last duels.
+    JsonObject ProfileJson(string accountId, string username)
+    {
+        var rating = accounts.RatingOf(accountId);
+        var owned = RealmCards.Owned(store, accountId);
+        return new JsonObject
+        {
+            ["id"] = accountId,
+            ["username"] = username,
+            ["displayName"] = username,
+            ["camp"] = "murgle",
+            ["rank"] = RealmRules.RankJson(rating.Mmr, rating.Wins, rating.Losses, rating.Streak),
+            ["collection"] = new JsonObject { ["totalCards"] = owned.Values.Sum(), ["uniqueCards"] = owned.Count, ["favorites"] = 0 },
+            ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
+        };
+    }
+}

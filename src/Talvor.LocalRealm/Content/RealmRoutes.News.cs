@@ -1,0 +1,20 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
+
+namespace Talvor.LocalRealm;
+
+// The realm's own news posts, the same for everyone, and its maintenance status (it never schedules one).
+public sealed partial class RealmRoutes
+{
+    void InstallNews()
+    {
+        server.On("GET", "content-posts", r => Paged(r, RealmNews.Posts.Select(p => (JsonNode)RealmNews.Listed(p)).ToList()));
+        server.OnTemplate("GET", "content-posts/{slug}", r => RealmNews.BySlug(RealmServer.Segment(r, "slug")) is { } post
+            ? Reply.Data(RealmNews.Whole(post))
+            : Fail(404, T("Article introuvable", "Post not found")));
+
+        // the realm never schedules maintenance: its clock and no window
+        server.On("GET", "maintenance/status", _ => Reply.Data(new { serverTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), window = (object?)null }));
+    }
+}

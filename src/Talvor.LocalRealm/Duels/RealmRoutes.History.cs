@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
+
+namespace Talvor.LocalRealm;
+
+// The duel history, a duel's replay and the records by mode; the 2v2 squads, which the realm does not referee.
+public sealed partial class RealmRoutes
+{
+    void InstallHistory()
+    {
+        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaff.Query(r, "type")))));
+        server.OnTemplate("GET", "gameplay/matches/{id}/replay", r => Signed(r, w =>
+            RealmReplays.Answer(store, w.AccountId, accounts.AccountById(w.AccountId).Username, RealmServer.Segment(r, "id"))));
+        server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
+    }
+
+    void InstallDuoRefusals()
+    {
+        server.On("GET", "gameplay/duo", r => Signed(r, _ => Reply.Data(null)));
+        server.On("DELETE", "gameplay/duo", r => Signed(r, _ => Reply.Json(new { ok = true })));
+        foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })
+            server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, T("Les équipes 2v2 ne sont pas disponibles sur le royaume local", "2v2 squads are not available on the local realm"))));
+    }
+
+    // the caller's matches of one kind ("RANKED", "AI", ...); all of them without a kind
+    static List<JsonNode> OfType(List<JsonNode> matches, string type) => type.Length == 0 ? matches
+        : matches.Where(m => string.Equals(m["type"]?.GetValue<string>(), type, StringComparison.OrdinalIgnoreCase)).ToList();
+
+    List<JsonNode> History(string accountId) => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT id, mode, ranked, result, played_at FROM match_results WHERE account_id = $a ORDER BY id DESC LIMIT 200",
+        x => (JsonNode)new JsonObject
+        {
+            ["id"] = "r-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
+            ["type"] = x.GetInt32(2) != 0 ? "RANKED" : x.GetString(1) == RealmTurnClock.Training ? RealmTraining.HistoryType : x.GetString(1),
+            ["status"] = "FINISHED",
+            ["winnerId"] = x.GetString(3) == "WIN" ? accountId : null,
+            ["endedAt"] = x.GetString(4),
+            ["createdAt"] = x.GetString(4),
+            ["players"] = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = x.GetString(3) == "WIN" }),
+        }, ("$a", accountId)));
+
+    // The account's duels by mode (every ranked duel under "ranked"): wins, losses, the rate in percent and the last rating.
+    JsonArray ModeRecords(string accountId)
+    {
+        var (rows, rating) = store.Read(c => (
+            RealmStore.Rows(c, null,
+                "SELECT CASE WHEN ranked != 0 THEN 'ranked' ELSE mode END AS m, SUM(result = 'WIN'), SUM(result != 'WIN') "
+                + "FROM match_results WHERE account_id = $a GROUP BY m ORDER BY m",
+                x => (Mode: x.GetString(0), Wins: x.GetInt32(1), Losses: x.GetInt32(2)), ("$a", accountId)),
+            RealmStore.Scalar(c, null, "SELECT mmr_after FROM match_results WHERE account_id = $a AND ranked != 0 ORDER BY id DESC LIMIT 1", ("$a", accountId))));
+        var list = new JsonArray();
+        foreach (var (mode, wins, losses) in rows)
+            list.Add(new JsonObject { ["modeId"] = mode, ["wins"] = wins, ["losses"] = losses, ["mmr"] = mode == "ranked" && rating is long r ? (int)r : 0, ["winRate"] = wins + losses > 0 ? wins * 100.0 / (wins + losses) : 0.0 });
+        return list;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmLanguage;
+
+namespace Talvor.LocalRealm;
+
+// The achievements the realm counts and pays once, and the advent calendar's routes.
+public sealed partial class RealmRoutes
+{
+    /// <summary>The achievements the realm counts: what it counts, the target and the gold it gives once.</summary>
+    public static readonly (string Id, Bilingual Name, Bilingual Description, string Counts, int Target, int Gold)[] Achievements =
+    [
+        ("a-first-duel", new("Premier duel", "First duel"), new("Jouer un duel", "Play a duel"), "played", 1, 50),
+        ("a-ten-wins", new("Dix victoires", "Ten wins"), new("Remporter 10 duels", "Win 10 duels"), "won", 10, 300),
+        ("a-collector", new("Collectionneur", "Collector"), new("Posséder 20 cartes différentes", "Own 20 different cards"), "cards", 20, 200),
+    ];
+
+    void InstallAchievements()
+    {
+        server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
+        server.OnTemplate("POST", "achievements/{id}/claim", r => Signed(r, w =>
+            ClaimAchievement(w, RealmServer.Segment(r, "id")) ? Reply.Json(new { ok = true }) : Fail(409, T("Succès pas encore réclamable", "Achievement not claimable"))));
+        server.On("POST", "achievements/claim-all", r => Signed(r, w =>
+            Reply.Data(new { claimed = AchievementList(w).Where(a => a.Claimable).Count(a => ClaimAchievement(w, a.Id)) })));
+        server.On("POST", "achievements/sync", r => Signed(r, _ => Reply.Json(new { ok = true })));
+    }
+
+    void InstallAdvent()
+    {
+        server.On("GET", "advent/status", r => Signed(r, w => Reply.Data(RealmAdvent.Status(w, server.Clock.GetUtcNow().UtcDateTime))));
+        server.On("GET", "advent/calendar", _ => Reply.Data(RealmAdvent.Status(null, server.Clock.GetUtcNow().UtcDateTime)));
+        server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, w => RealmAdvent.Open(w, RealmServer.Segment(r, "day"), server.Clock.GetUtcNow().UtcDateTime)));
+    }
+
+    sealed record AchievementState(string Id, bool Unlocked, bool Claimed, JsonObject Json)
+    {
+        public bool Claimable => Unlocked && !Claimed;
+    }
+
+    List<AchievementState> AchievementList(RealmWallet w)
+    {
+        var duels = RealmRules.DuelRecord(w.Connection!, w.Transaction, w.AccountId);
+        var cards = RealmCards.Owned(store, w.AccountId).Count;
+        var list = new List<AchievementState>();
+        foreach (var a in Achievements)
+        {
+            var current = a.Counts switch
+            {
+                "played" => duels.Played,
+                "won" => duels.Won,
+                _ => cards,
+            };
+            var unlocked = current >= a.Target;
+            var claimed = RealmDaily.Claimed(w, "achievement:" + a.Id, "once");
+            list.Add(new AchievementState(a.Id, unlocked, claimed, new JsonObject
+            {
+                ["id"] = a.Id,
+                ["name"] = a.Name.Text,
+                ["description"] = a.Description.Text,
+                ["category"] = "GENERAL",
+                ["rewards"] = new JsonObject { ["gold"] = a.Gold },
+                ["progress"] = new JsonObject
+                {
+                    ["unlocked"] = unlocked,
+                    ["claimed"] = claimed,
+                    ["claimable"] = unlocked && !claimed,
+                    ["current"] = Math.Min(current, a.Target),
+                    ["target"] = a.Target,
+                },
+            }));
+        }
+        return list;
+    }
+
+    bool ClaimAchievement(RealmWallet w, string? id)
+    {
+        var state = AchievementList(w).FirstOrDefault(a => a.Id == id);
+        if (state is not { Claimable: true } || !RealmDaily.Claim(w, "achievement:" + state.Id, "once")) return false;
+        w.Gold += Achievements.First(a => a.Id == state.Id).Gold;
+        return true;
+    }
+}
