@@ -673,7 +673,10 @@ public sealed class RealmStore : IDisposable
             connection.Dispose();
             if (scratch == null) return;
             try { Directory.Delete(scratch, true); }
-            catch (IOException) { }
+            catch (IOException)
+            {
+                // a best-effort cleanup of a temporary folder
+            }
             scratch = null;
         }
     }
