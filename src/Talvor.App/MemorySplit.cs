@@ -131,7 +131,10 @@ public sealed record MemorySplit
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // no readable /proc here: the split holds what was read
+        }
         return groups.OrderByDescending(g => g.Value).ToDictionary(g => g.Key, g => g.Value, StringComparer.Ordinal);
     }
 
@@ -146,7 +149,10 @@ public sealed record MemorySplit
                 if (colon > 0 && line.EndsWith(" kB", StringComparison.Ordinal)) status[line[..colon]] = Kilobytes(line) * 1024;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // no readable /proc here: the status holds what was read
+        }
         return status;
     }
 

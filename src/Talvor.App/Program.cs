@@ -331,6 +331,9 @@ public static class Program
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a best-effort cleanup: what stays is only left behind
+        }
     }
 }

@@ -448,8 +448,8 @@ public sealed class FramePacer : Behaviour
         rt.AnchorMax = Vector2.One;
         rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
         _fpsText = label.AddComponent<TextGraphic>();
-        try { _fpsText.Font = GameUi.BodyBold; }
-        catch (Exception) { }
+        // a font file missing or unreadable is logged by the catalogue and leaves the text's default font
+        _fpsText.Font = GameUi.BodyBold;
         _fpsText.FontSize = 15f;
         _fpsText.Color = new Color(1f, 0.86f, 0.55f, 1f);
         _fpsText.Alignment = TextAlignment.Center;

@@ -108,7 +108,10 @@ public sealed class DemoMatches
     {
         string? mode = null;
         try { mode = (JsonNode.Parse(r.Body) as JsonObject)?["modeId"]?.GetValue<string>(); }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            // a body that does not read names no mode
+        }
         lock (gate)
         {
             queued = true;
@@ -145,7 +148,10 @@ public sealed class DemoMatches
             type = body?["type"]?.GetValue<string>() ?? "";
             moveId = body?["moveId"]?.GetValue<string>() ?? "";
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            // a body that does not read names no move
+        }
         Task? hold;
         lock (gate)
         {

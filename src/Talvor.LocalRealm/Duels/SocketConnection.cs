@@ -57,7 +57,10 @@ public sealed class SocketConnection
     {
         await sending.WaitAsync(lifetime);
         try { await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", lifetime); }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException) { }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // the client went first: there is no one left to say goodbye to
+        }
         finally { sending.Release(); }
         await WaitGone(TimeSpan.FromSeconds(5));
     }

@@ -26,16 +26,10 @@ public sealed partial class RealmStaff
     internal RealmStaff(RealmAccounts accounts, bool demoAccounts)
     {
         this.accounts = accounts;
-        accounts.Store.Write((c, tx) =>
-        {
-            RealmStore.Exec(c, tx, "CREATE TABLE IF NOT EXISTS staff_roles (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, role TEXT NOT NULL)");
-            RealmStore.Exec(c, tx, "CREATE TABLE IF NOT EXISTS bans (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, reason TEXT NOT NULL, at TEXT NOT NULL)");
-            RealmStore.Exec(c, tx, "CREATE TABLE IF NOT EXISTS staff_logs (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, actor_id TEXT NOT NULL, "
-                + "actor TEXT NOT NULL, action TEXT NOT NULL, target_id TEXT, target TEXT, message TEXT NOT NULL)");
-            // The published staff account is the loopback's only: an account of that address on another realm stays a player.
-            if (demoAccounts) RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO staff_roles (account_id, role) SELECT id, $r FROM accounts WHERE email = $e", ("$r", StaffRole), ("$e", StaffEmail));
-            return 0;
-        });
+        // The published staff account is the loopback's only: an account of that address on another realm stays a player.
+        if (demoAccounts)
+            accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO staff_roles (account_id, role) SELECT id, $r FROM accounts WHERE email = $e",
+                ("$r", StaffRole), ("$e", StaffEmail)));
     }
 
     /// <summary>The account's role: its staff role, or "PLAYER".</summary>

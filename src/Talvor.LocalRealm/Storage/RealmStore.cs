@@ -502,6 +502,23 @@ public sealed class RealmStore : IDisposable
             "ALTER TABLE accounts ADD COLUMN is_cast INTEGER NOT NULL DEFAULT 0",
             .. RealmSeed.Statements("cast"),
         ],
+        [
+            // The staff's roles, bans and log. Files of the builds before made these tables on the staff's first
+            // use, so a file may hold them already, rows and all: they are made only where missing.
+            "CREATE TABLE IF NOT EXISTS staff_roles (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, role TEXT NOT NULL)",
+            "CREATE TABLE IF NOT EXISTS bans (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, reason TEXT NOT NULL, at TEXT NOT NULL)",
+            """
+            CREATE TABLE IF NOT EXISTS staff_logs (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                at TEXT NOT NULL,
+                actor_id TEXT NOT NULL,
+                actor TEXT NOT NULL,
+                action TEXT NOT NULL,
+                target_id TEXT,
+                target TEXT,
+                message TEXT NOT NULL)
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>
@@ -656,7 +673,10 @@ public sealed class RealmStore : IDisposable
             connection.Dispose();
             if (scratch == null) return;
             try { Directory.Delete(scratch, true); }
-            catch (IOException) { }
+            catch (IOException)
+            {
+                // a best-effort cleanup of a temporary folder
+            }
             scratch = null;
         }
     }

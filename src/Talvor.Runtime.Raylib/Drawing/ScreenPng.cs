@@ -66,7 +66,10 @@ static unsafe class ScreenPng
     static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a best-effort cleanup of a picture not written
+        }
     }
 
     static void Chunk(Stream to, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)

@@ -86,7 +86,10 @@ public static class Log
     static void DropFile()
     {
         try { file?.Dispose(); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
+        {
+            // the file is being let go, and the log has nowhere else to say so
+        }
         file = null;
         FilePath = null;
     }
@@ -95,7 +98,10 @@ public static class Log
     static void ToStream(TextWriter writer, string line)
     {
         try { writer.WriteLine(line); }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // the console is gone: the log has nowhere else to say so
+        }
     }
 
     static string LevelTag(LogLevel level) => level switch

@@ -95,7 +95,10 @@ public static class Resources
                 names.Add(System.IO.Path.GetFileNameWithoutExtension(file));
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a folder that cannot be read through lists what was read of it
+        }
         return names.ToArray();
     }
 

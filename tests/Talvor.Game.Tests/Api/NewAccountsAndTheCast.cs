@@ -145,7 +145,7 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
             var demo = await SignIn(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
             Assert.Equal(4, Items((await Send(demo, HttpMethod.Get, "notifications")).Data).Count);
             await realm.DisposeAsync();
-            // The file as the build before left it: no cast accounts, one player named "bo" and an account seeded on its first look.
+            // The file as the build before the cast left it (its version 21): no cast accounts, one player named "bo" and an account seeded on its first look.
             using (var store = RealmStore.Open(data.FullName))
                 store.Write((c, tx) =>
                 {
@@ -155,7 +155,7 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
                         ("$p", RealmPasswords.Hash(Password)));
                     RealmStore.Exec(c, tx, "INSERT INTO wallets (account_id, gold, spirit_orbs, zubrane_gems, reroll_tokens) VALUES ('u-old', 1, 2, 3, 4)");
                     RealmStore.Exec(c, tx, "INSERT INTO friendships (account_id, username, sent_by_me, accepted, created_at) VALUES ('u-old', 'ana', 0, 1, '2026-11-11T09:00:00.000Z')");
-                    return RealmStore.Exec(c, tx, "PRAGMA user_version = " + (RealmStore.CurrentVersion - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    return RealmStore.Exec(c, tx, "PRAGMA user_version = 21");
                 });
 
             realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });

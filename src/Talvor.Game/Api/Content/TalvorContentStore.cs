@@ -139,7 +139,7 @@ public static class TalvorContentStore
     {
         if (url == null || !Loaded().TryGetValue(url, out var entry)) return;
         try { File.Delete(PathOf(entry)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("[Content] remove failed " + url + ": " + e.Message); }
         byUrl!.Remove(url);
         dirty = true;
     }

@@ -604,14 +604,25 @@ public sealed class TalvorGameSocket : IDisposable
     {
         if (cts == null) return;
         try { cts.Cancel(); }
-        catch (ObjectDisposedException) { }
+        catch (ObjectDisposedException)
+        {
+            // disposed with its socket already: nothing is left to cancel
+        }
     }
 
     static void AbortQuietly(ClientWebSocket? ws)
     {
         if (ws == null) return;
         try { ws.Abort(); }
-        catch (Exception) { }
+        catch (Exception e) when (e is ObjectDisposedException or WebSocketException or InvalidOperationException)
+        {
+            // a socket closed or dropped already has nothing left to abort
+        }
+        catch (Exception e)
+        {
+            // the ping timer aborts on a thread of its own: nothing may escape it
+            Log.Warn("[GameSocket] abort: " + e.GetType().Name + ": " + e.Message);
+        }
     }
 
     /// <summary>What the worker hands to the main thread: 0 event (name, data), 1 ack (id, data), 2 opened, 3 closed (name = reason).</summary>

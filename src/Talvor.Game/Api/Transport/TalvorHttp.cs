@@ -163,7 +163,10 @@ public static class TalvorHttp
         if (!string.IsNullOrEmpty(charset))
         {
             try { encoding = Encoding.GetEncoding(charset); }
-            catch (ArgumentException) { }
+            catch (ArgumentException)
+            {
+                // a charset this machine does not know: the body is read as UTF-8
+            }
         }
         using var reader = new StreamReader(new MemoryStream(bytes), encoding, detectEncodingFromByteOrderMarks: true);
         return await reader.ReadToEndAsync(cancel).ConfigureAwait(false);

@@ -234,7 +234,10 @@ public static class TalvorAppUpdate
                 // the part file can go only once the download stopped writing it
 #pragma warning disable RS0030 // a bounded wait, only when the download is abandoned
                 try { fetch.Wait(TimeSpan.FromSeconds(5)); }
-                catch (AggregateException) { }
+                catch (AggregateException)
+                {
+                    // the cancelled download ends in its own failure; only that it stopped matters here
+                }
 #pragma warning restore RS0030
                 TryDelete(part);
             }
@@ -430,6 +433,9 @@ public static class TalvorAppUpdate
     static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a best-effort cleanup: the next download clears the folder again
+        }
     }
 }

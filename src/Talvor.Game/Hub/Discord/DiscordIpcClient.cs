@@ -126,8 +126,8 @@ public sealed class DiscordIpcClient : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        try { ClearActivity(); }
-        catch (Exception) { }
+        // a clear that fails closes the link itself (Send)
+        ClearActivity();
         ClosePipe();
     }
 
@@ -279,7 +279,10 @@ public sealed class DiscordIpcClient : IDisposable
             pipe.Close();
             pipe.Dispose();
         }
-        catch (Exception) { }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            // the link is being dropped: a pipe that fails to close has nothing left to give
+        }
     }
 
     // ---- the reader ----
@@ -305,7 +308,15 @@ public sealed class DiscordIpcClient : IDisposable
                 if (!Discard(pipe, buffer, length)) break;
             }
         }
-        catch (Exception) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // the pipe closed under the read: Discord went away, or the link was dropped here
+        }
+        catch (Exception e)
+        {
+            // a thread of its own: nothing may escape it
+            Log.Warn("[DiscordRPC] reader stopped: " + e.GetType().Name + ": " + e.Message);
+        }
         lock (_ioLock)
         {
             if (ReferenceEquals(_pipe, pipe)) IsConnected = false;

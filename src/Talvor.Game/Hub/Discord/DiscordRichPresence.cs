@@ -117,10 +117,14 @@ public sealed partial class DiscordRichPresence : Behaviour
     }
 
     /// <summary>Run once when the application starts.</summary>
-    public static void Bootstrap()
+    public static void Bootstrap() => Tell("start", _ => { });
+
+    /// <summary>Hands the presence to <paramref name="act"/>; what fails there is logged and never reaches the caller's screen.</summary>
+    public static void Tell(string what, Action<DiscordRichPresence> act)
     {
-        try { Ensure(); }
-        catch (Exception e) { Log.Warn("[DiscordRPC] start: " + e.Message); }
+        // the presence stands beside the game: whatever making or telling it throws stops here
+        try { act(Ensure()); }
+        catch (Exception e) { Log.Warn("[DiscordRPC] " + what + ": " + e.GetType().Name + ": " + e.Message); }
     }
 
     // ---- notifications ----
@@ -305,8 +309,9 @@ public sealed partial class DiscordRichPresence : Behaviour
             _connecting = true;
             QueueWork(() =>
             {
+                // a worker of the pool: nothing may escape it, and the result is taken either way
                 try { client.TryConnect(); }
-                catch (Exception) { }
+                catch (Exception e) { Log.Warn("[DiscordRPC] connect: " + e.GetType().Name + ": " + e.Message); }
                 _connectFinished = true;
             });
         }
@@ -332,26 +337,20 @@ public sealed partial class DiscordRichPresence : Behaviour
         }
         // switched off or replaced meanwhile: that link goes
         if (done == _client) _client = null;
-        DisposeQuietly(done);
+        done.Dispose();
     }
 
+    // The client answers a failed write by closing its link, never by throwing; an unlinked client has nothing to clear.
     void ClearQuietly()
     {
-        try { _client?.ClearActivity(); }
-        catch (Exception) { }
+        if (_client is { IsConnected: true } client && !client.ClearActivity()) Log.Warn("[DiscordRPC] clear activity: " + client.LastError);
     }
 
     void Shutdown()
     {
         var client = _client;
         _client = null;
-        DisposeQuietly(client);
-    }
-
-    static void DisposeQuietly(DiscordIpcClient? client)
-    {
-        try { client?.Dispose(); }
-        catch (Exception) { }
+        client?.Dispose();
     }
 
     void OnSceneChanged(Scene previous, Scene next)

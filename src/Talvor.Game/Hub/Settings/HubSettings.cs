@@ -93,6 +93,8 @@ public static class HubSettings
     /// <summary>The engine's current quality level index and its setter.</summary>
     public static int CurrentQualityLevel { get; set; }
 
+    const string LevelsUnread = "[Settings] the quality levels could not be read: ";
+
     // Volumes
 
     public static float MasterVolume { get => Preferences.GetFloat(KeyMaster, DefaultMaster); set { WriteFloat(KeyMaster, Clamp01(value)); ApplyAudio(); } }
@@ -184,8 +186,7 @@ public static class HubSettings
         set
         {
             SetFlag(KeyDiscordPresence, value);
-            try { DiscordRichPresence.Ensure().SetEnabled(value); }
-            catch (Exception) { }
+            DiscordRichPresence.Tell("switch", p => p.SetEnabled(value));
         }
     }
 
@@ -272,7 +273,8 @@ public static class HubSettings
                 var i = CurrentQualityLevel;
                 if (names.Count > 0 && i >= 0 && i < names.Count) return names[i];
             }
-            catch (Exception) { }
+            // the names come from the host's hook, which may throw anything
+            catch (Exception e) { Log.Warn(LevelsUnread + e.GetType().Name + ": " + e.Message); }
             return Quality.ToString();
         }
     }
@@ -339,7 +341,7 @@ public static class HubSettings
             };
             if (index != CurrentQualityLevel) CurrentQualityLevel = index;
         }
-        catch (Exception) { }
+        catch (Exception e) { Log.Warn(LevelsUnread + e.GetType().Name + ": " + e.Message); }
         ApplyFpsCap();
     }
 
@@ -398,11 +400,14 @@ public static class HubSettings
         fpsMigrated = false;
     }
 
+    // Every listener hears the change, whatever an earlier one threw.
     static void RaiseFxChanged()
     {
-        var listeners = fxListeners;
-        try { foreach (var l in listeners) l(); }
-        catch (Exception) { }
+        foreach (var l in fxListeners)
+        {
+            try { l(); }
+            catch (Exception e) { Log.Warn("[Settings] an effects listener failed: " + e.GetType().Name + ": " + e.Message); }
+        }
     }
 
     static int CachedInt(string key, int fallback, ref int frame, ref int value)

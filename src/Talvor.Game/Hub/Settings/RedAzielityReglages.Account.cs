@@ -89,8 +89,9 @@ public sealed partial class RedAzielityReglages
         GameTab(_rTab);
         if (_shell != null && !_shell.IsDestroyed)
         {
+            // a screen that fails to rewrite its texts keeps the old ones; the account is told all the same
             try { _shell.RefreshLocale(); }
-            catch (Exception) { }
+            catch (Exception e) { Log.Error("[RedAzielityReglages] the hub's texts were not rewritten: " + e.GetType().Name + ": " + e.Message); }
         }
         SyncLanguage(i == 1 ? "en" : "fr");
     }

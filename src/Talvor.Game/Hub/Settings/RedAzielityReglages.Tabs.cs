@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Discord;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.UiKit;
@@ -134,13 +134,9 @@ public sealed partial class RedAzielityReglages
             L("Certains textes du serveur restent en français. Ton compte retient ton choix.", "Some server texts stay in French. Your account remembers your choice."),
             new[] { "FRANÇAIS", "ENGLISH" }, HubSettings.IsEnglish ? 1 : 0, SwitchLanguage);
         if (IsPc)
+            // the setting switches the presence itself
             Toggle(ref y, "Discord", L("STATUT DISCORD", "DISCORD STATUS"), L("Affiche ton activité en jeu sur ton profil Discord.", "Shows your in-game activity on your Discord profile."),
-                HubSettings.DiscordPresenceEnabled, v =>
-                {
-                    HubSettings.DiscordPresenceEnabled = v;
-                    try { DiscordRichPresence.Ensure().SetEnabled(v); }
-                    catch (Exception) { }
-                });
+                HubSettings.DiscordPresenceEnabled, v => HubSettings.DiscordPresenceEnabled = v);
         ButtonRow(ref y, "Tutorial", L("TUTORIEL DE PIBBET", "PIBBET'S TUTORIAL"), L("Rejoue la visite guidée du hub depuis le début.", "Replays the guided tour of the hub from the start."),
             L("REVOIR", "REPLAY"), 220f, () =>
             {

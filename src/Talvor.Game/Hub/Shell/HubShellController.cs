@@ -149,8 +149,7 @@ public sealed partial class HubShellController : Behaviour
         var clock = Stopwatch.StartNew();
         HubSettings.ApplyAll();
         TalvorAudioManager.Ensure().CrossfadeTo(BgmTrack.Hub);
-        try { DiscordRichPresence.Ensure().NotifyHub(StartPresencePanel); }
-        catch (Exception) { }
+        DiscordRichPresence.Tell("hub entry", p => p.NotifyHub(StartPresencePanel));
         BootSession.TryRestoreFromTokenStore();
         _ = TalvorApiClient.Instance;
         HubMaintenance.Ensure(this);
@@ -202,18 +201,14 @@ public sealed partial class HubShellController : Behaviour
     // Tells the rich presence which tab the player is on; a failure there never reaches the hub.
     static void NotifyDiscordHub(HubTab tab)
     {
-        try
+        var panel = tab switch
         {
-            var panel = tab switch
-            {
-                HubTab.Collection => DiscordRichPresence.HubPanelCollection,
-                HubTab.Decks => DiscordRichPresence.HubPanelDecks,
-                HubTab.Match => DiscordRichPresence.HubPanelPlay,
-                HubTab.Boutique => DiscordRichPresence.HubPanelBoutique,
-                _ => DiscordRichPresence.HubPanelHome,
-            };
-            DiscordRichPresence.Ensure().NotifyHub(panel);
-        }
-        catch (Exception) { }
+            HubTab.Collection => DiscordRichPresence.HubPanelCollection,
+            HubTab.Decks => DiscordRichPresence.HubPanelDecks,
+            HubTab.Match => DiscordRichPresence.HubPanelPlay,
+            HubTab.Boutique => DiscordRichPresence.HubPanelBoutique,
+            _ => DiscordRichPresence.HubPanelHome,
+        };
+        DiscordRichPresence.Tell("tab " + tab, p => p.NotifyHub(panel));
     }
 }
