@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.UiKit;
