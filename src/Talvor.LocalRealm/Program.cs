@@ -50,7 +50,7 @@ try
 {
     server = await RealmServer.StartAsync(new RealmOptions { Port = port, Host = host, DataDir = data, Listen = listen, DuelSeed = duelSeed });
 }
-catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
 {
     Console.Error.WriteLine("The local realm could not start: " + e.Message);
     return 1;
@@ -60,6 +60,8 @@ await using (server)
     Console.WriteLine("Talvor local realm on " + server.BaseUrl);
     Console.WriteLine("Data: " + server.Store.Path);
     Console.WriteLine("Mail outbox: " + server.Accounts.Outbox.Folder);
+    if (!server.Store.SharedIndex)
+        Console.WriteLine("The database's \"-shm\" file cannot be written: its index is kept in memory, and no other process reads the file while the realm runs.");
     if (!listen || RealmServer.IsLoopback(host))
         Console.WriteLine("Demo accounts: " + RealmAccounts.DemoEmail + " and " + RealmAccounts.TwoFactorEmail + " (see docs/local-realm.md)");
     Console.WriteLine("A second player starts the game with: dotnet run --project src/Talvor.App -- --server " + server.BaseUrl);

@@ -21,7 +21,7 @@ namespace Talvor.LocalRealm;
 /// of them, one middleware reads each request into the <see cref="RecordedRequest"/> every handler sees, and lets
 /// the <see cref="Seam"/> answer first when it gives an answer (the test backend's scripts and faults).
 /// </summary>
-public sealed class RealmServer : IAsyncDisposable
+public sealed partial class RealmServer : IAsyncDisposable
 {
     public const string Prefix = "/api/v1/";
 
@@ -43,7 +43,7 @@ public sealed class RealmServer : IAsyncDisposable
         Host = options.Host;
         StartedAt = options.Clock.GetUtcNow();
         Store = RealmStore.Open(options.DataDir);
-        Accounts = new RealmAccounts(Store, DemoAccounts(options));
+        Accounts = new RealmAccounts(Store, DemoAccounts(options), options.Clock);
         Install();
     }
 
@@ -58,12 +58,14 @@ public sealed class RealmServer : IAsyncDisposable
             throw new ArgumentException("the realm listens on a loopback address unless it is told to listen elsewhere", nameof(options));
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new HostLog(options));
         // The host's console lifetime would take SIGINT and SIGTERM for itself; whoever runs the realm handles them.
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         builder.WebHost.UseUrls("http://" + options.Host + ":" + options.Port);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024);
         var app = builder.Build();
         var server = new RealmServer(app, options);
+        app.Use(server.Guard);
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.Use(server.Live);
         app.UseRouting();
@@ -177,7 +179,7 @@ public sealed class RealmServer : IAsyncDisposable
             Store.Dispose();
             Store = RealmStore.Open(null);
         }
-        Accounts = new RealmAccounts(Store, DemoAccounts(options));
+        Accounts = new RealmAccounts(Store, DemoAccounts(options), options.Clock);
         Install();
     }
 
@@ -253,9 +255,10 @@ public sealed class RealmServer : IAsyncDisposable
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
 
-        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received };
+        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received, Remote = context.Connection.RemoteIpAddress?.ToString() ?? "" };
         RealmLanguage.Use(RealmLanguage.Of(request.Header(RealmLanguage.Header)));
         var reply = Seam?.Invoke(request);
+        reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length);
         if (reply == null && context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() == null)
             reply = (options.Demo ? Accounts.Staff.Unlisted(request) : null) ?? NoRoute(request);
         if (reply != null)
@@ -362,7 +365,10 @@ public sealed record RealmOptions
     /// <summary>True answers the match routes with the fixed demo match instead of refereed duels (the screens' tests).</summary>
     public bool FixtureDuels { get; init; }
 
-    /// <summary>The clock of the queues and the turn timers (a test's fake clock; the wall clock by default).</summary>
+    /// <summary>Where the realm's log lines go (a test's list); the standard error by default.</summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>The clock of the queues, the turn timers and the sign-in waits (a test's fake clock; the wall clock by default).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>How long a player waits alone in a queue before the computer takes the other seat (the lobby says 15 s).</summary>

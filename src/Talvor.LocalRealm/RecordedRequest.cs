@@ -11,6 +11,9 @@ public sealed record RecordedRequest(
     /// <summary>The body's bytes as received (a multipart upload's file is not text).</summary>
     public byte[] RawBody { get; init; } = [];
 
+    /// <summary>The caller's network address ("127.0.0.1"); empty when unknown.</summary>
+    public string Remote { get; init; } = "";
+
     /// <summary>The segments a route template matched, by name ("id" of "decks/{id}"); null on an exact route.</summary>
     public IReadOnlyDictionary<string, string>? Segments { get; init; }
 

@@ -44,11 +44,15 @@ public sealed partial class RealmAccounts
 
     public RealmAccounts() : this(RealmStore.Open(null)) { }
 
-    /// <summary>A backend on a store; <paramref name="demoAccounts"/> false leaves out the accounts of the published password.</summary>
-    public RealmAccounts(RealmStore store, bool demoAccounts = true)
+    /// <summary>
+    /// A backend on a store; <paramref name="demoAccounts"/> false leaves out the accounts of the published password.
+    /// The clock dates the failed sign-ins (the wall clock by default).
+    /// </summary>
+    public RealmAccounts(RealmStore store, bool demoAccounts = true, TimeProvider? clock = null)
     {
         this.store = store;
         this.demoAccounts = demoAccounts;
+        SignIns = new RealmSignIns(clock ?? TimeProvider.System);
         if (!demoAccounts) return;
         foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true), (RealmStaff.StaffEmail, "staff", false) })
         {
@@ -62,6 +66,9 @@ public sealed partial class RealmAccounts
             });
         }
     }
+
+    /// <summary>The failed sign-ins of late, per account and per address.</summary>
+    public RealmSignIns SignIns { get; }
 
     /// <summary>The realm's storage, shared by the routes that keep records.</summary>
     public RealmStore Store => store;
@@ -97,11 +104,14 @@ public sealed partial class RealmAccounts
         w.AccountId = accountId;
         w.Connection = c;
         w.Transaction = tx;
+        var before = (w.Gold, w.SpiritOrbs, w.ZubraneGems, w.RerollTokens);
         var result = change(w);
         w.Connection = null;
         w.Transaction = null;
         if (w.Gold < 0 || w.SpiritOrbs < 0 || w.ZubraneGems < 0 || w.RerollTokens < 0)
             throw new InvalidOperationException("a balance would go below zero");
+        // A look at the balances writes nothing, so it still answers while the storage takes no write.
+        if (before == (w.Gold, w.SpiritOrbs, w.ZubraneGems, w.RerollTokens)) return result;
         RealmStore.Exec(c, tx, "UPDATE wallets SET gold = $g, spirit_orbs = $o, zubrane_gems = $z, reroll_tokens = $r WHERE account_id = $id",
             ("$g", w.Gold), ("$o", w.SpiritOrbs), ("$z", w.ZubraneGems), ("$r", w.RerollTokens), ("$id", accountId));
         return result;
@@ -262,11 +272,22 @@ public sealed partial class RealmAccounts
         var body = Body(r);
         var email = Text(body, "email").Trim();
         var password = Text(body, "password");
+        var wait = SignIns.WaitSeconds(email, r.Remote);
+        if (wait > 0)
+            return Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
+                with
+            { Headers = new Dictionary<string, string> { ["Retry-After"] = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
         var account = FindAccount(email);
+        // The password is checked whatever the account (a stand-in hash for none), so no refusal answers sooner.
+        var matches = RealmPasswords.Matches(password, account?.PasswordHash);
         // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
         // The cast have no password: no sign-in is theirs, whatever the password given.
-        if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !RealmPasswords.Verify(password, account.PasswordHash))
+        if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !matches)
+        {
+            SignIns.Failed(email, r.Remote);
             return Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
+        }
+        SignIns.Succeeded(email);
         if (Staff.IsBanned(account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
         {
@@ -326,8 +347,17 @@ public sealed partial class RealmAccounts
         var username = Text(body, "username").Trim();
         var password = Text(body, "password");
         // The registration form words these refusals itself and knows them by these texts, so they stay as they are.
-        if (email.Length == 0 || email.Length > 254 || !email.Contains('@') || username.Length == 0 || username.Length > 32 || password.Length < 8)
+        if (email.Length == 0 || username.Length == 0 || password.Length < 8)
             return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
+        if (!RealmNames.ValidEmail(email))
+            return Reply.Json(new
+            {
+                message = T("Adresse e-mail invalide : un seul @, un domaine avec un point, sans espace ni caractère de contrôle",
+                "Invalid e-mail address: one @, a domain with a dot, no blank or control character"),
+                statusCode = 400
+            }, 400);
+        if (!RealmNames.ValidUsername(username))
+            return Reply.Json(new { message = RealmNames.UsernameRule.Text, statusCode = 400 }, 400);
         if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
         if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
         // A referral code given here is redeemed as the referral screen redeems one; an unknown one creates nothing.
@@ -524,8 +554,13 @@ public sealed partial class RealmAccounts
     Account? FindAccount(string email) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT id, email, username, password_hash, two_factor, guest, is_cast FROM accounts WHERE email = $e", ReadAccount, ("$e", email)).FirstOrDefault());
 
-    bool UsernameTaken(string username, string? exceptEmail) => store.Read(c => RealmStore.Scalar(c, null,
-        "SELECT 1 FROM accounts WHERE username = $u AND ($e IS NULL OR email <> $e)", ("$u", username), ("$e", exceptEmail)) != null);
+    // Taken when another account's name reads the same (its skeleton), whatever the letter case or script.
+    bool UsernameTaken(string username, string? exceptEmail)
+    {
+        var skeleton = RealmNames.Skeleton(username);
+        return store.Read(c => RealmStore.Rows(c, null, "SELECT username FROM accounts WHERE $e IS NULL OR email <> $e", x => x.GetString(0), ("$e", exceptEmail)))
+            .Any(name => RealmNames.Skeleton(name) == skeleton);
+    }
 
     static Account ReadAccount(Microsoft.Data.Sqlite.SqliteDataReader x) =>
         new(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetInt32(4) != 0, x.GetInt32(5) != 0, x.GetInt32(6) != 0);

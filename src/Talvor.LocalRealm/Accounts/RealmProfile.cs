@@ -176,8 +176,7 @@ public sealed class RealmProfile
     Reply Rename(RecordedRequest r, string email)
     {
         var name = Text(Body(r), "username");
-        if (name.Length is < 3 or > 32 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
-            return Fail(T("Pseudo invalide : 3 à 32 lettres, chiffres, _ ou -", "Invalid username: 3 to 32 letters, digits, _ or -"), 400);
+        if (!RealmNames.ValidUsername(name)) return Fail(RealmNames.UsernameRule.Text, 400);
         if (!accounts.Rename(email, name)) return Fail("Pseudo déjà utilisé", 409);
         var account = accounts.AccountObject(email);
         return Reply.Data(new { username = name, displayName = account["displayName"]?.GetValue<string>() });

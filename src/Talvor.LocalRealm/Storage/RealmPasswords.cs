@@ -20,6 +20,20 @@ public static class RealmPasswords
         return Scheme + "$" + Iterations + "$" + Convert.ToBase64String(salt) + "$" + Convert.ToBase64String(hash);
     }
 
+    // A hash of a password no one knows, checked in place of a missing one.
+    static readonly Lazy<string> standIn = new(() => Hash(Convert.ToBase64String(RandomNumberGenerator.GetBytes(24))));
+
+    /// <summary>
+    /// Whether a password matches an account's stored hash; for no account, or one without a readable hash (the
+    /// cast's), a stand-in hash is checked instead and the answer is false, so every refusal costs the same time.
+    /// </summary>
+    public static bool Matches(string password, string? stored)
+    {
+        var readable = stored != null && stored.Split('$') is [Scheme, _, _, _];
+        var matched = Verify(password, readable ? stored! : standIn.Value);
+        return readable && matched;
+    }
+
     /// <summary>Whether a password matches a stored hash, compared in constant time; false for a malformed hash.</summary>
     public static bool Verify(string password, string stored)
     {

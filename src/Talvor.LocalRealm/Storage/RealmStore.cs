@@ -530,11 +530,58 @@ public sealed class RealmStore : IDisposable
     // The transaction a change holds open on a connection, so reads made during it run inside it.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
 
-    RealmStore(SqliteConnection connection, string? path, RealmSecrets secrets)
+    RealmStore(string source, string? path, RealmSecrets secrets)
     {
-        this.connection = connection;
         Path = path;
         Secrets = secrets;
+        // The wal-index lives in the "-shm" file beside the database, mapped into memory, so that other processes can
+        // read the file while the realm runs. A "-shm" the realm cannot write would fault the process when SQLite
+        // touches the mapping; then the realm keeps the index in its own memory (exclusive locking) and is the only
+        // reader of its file until it stops.
+        SharedIndex = path == null || Writable(path + "-shm");
+        connection = Connect(source);
+    }
+
+    /// <summary>Whether the wal-index is shared through the "-shm" file (other processes may read the file meanwhile).</summary>
+    public bool SharedIndex { get; }
+
+    SqliteConnection Connect(string source)
+    {
+        var c = new SqliteConnection(source);
+        c.Open();
+        try
+        {
+            if (!SharedIndex) Exec(c, null, "PRAGMA locking_mode=EXCLUSIVE");
+            Exec(c, null, Path == null ? "PRAGMA journal_mode=MEMORY" : "PRAGMA journal_mode=WAL");
+            Exec(c, null, "PRAGMA synchronous=NORMAL");
+            Exec(c, null, "PRAGMA foreign_keys=ON");
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+        return c;
+    }
+
+    // Whether a file can be written: opened for writing when it is there, else a file can be made in its folder.
+    static bool Writable(string file)
+    {
+        try
+        {
+            if (File.Exists(file))
+            {
+                using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
+                return true;
+            }
+            var probe = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(file)!, "." + Guid.NewGuid().ToString("N") + ".probe");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The database file; null for a store in memory.</summary>
@@ -565,18 +612,49 @@ public sealed class RealmStore : IDisposable
         if (dataDir == null) source = "Data Source=realm-" + Guid.NewGuid().ToString("N") + ";Mode=Memory;Cache=Private";
         else
         {
-            Directory.CreateDirectory(dataDir);
+            Private(dataDir);
             path = System.IO.Path.Combine(dataDir, FileName);
             source = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         }
-        var connection = new SqliteConnection(source);
-        connection.Open();
-        var store = new RealmStore(connection, path, RealmSecrets.For(dataDir));
-        store.Exec(null, path == null ? "PRAGMA journal_mode=MEMORY" : "PRAGMA journal_mode=WAL");
-        store.Exec(null, "PRAGMA synchronous=NORMAL");
-        store.Exec(null, "PRAGMA foreign_keys=ON");
-        store.Migrate();
+        var store = new RealmStore(source, path, RealmSecrets.For(dataDir));
+        try
+        {
+            store.Migrate();
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
         return store;
+    }
+
+    /// <summary>
+    /// Makes a data folder readable by its owner only (0700) when it is made, and the database file 0600, made empty
+    /// (as SQLite takes it) when absent; SQLite gives its "-wal" and "-shm" the database file's mode. Files of an
+    /// earlier realm are narrowed to 0600 too. Nothing to do on Windows, where the folder is the user's own.
+    /// </summary>
+    static void Private(string dataDir)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dataDir);
+            return;
+        }
+        const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!Directory.Exists(dataDir)) Directory.CreateDirectory(dataDir, owner | UnixFileMode.UserExecute);
+        var path = System.IO.Path.Combine(dataDir, FileName);
+        try
+        {
+            if (!File.Exists(path))
+                using (new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = owner })) { }
+            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+                if (File.Exists(file) && (File.GetUnixFileMode(file) & ~owner) != 0) File.SetUnixFileMode(file, File.GetUnixFileMode(file) & owner);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder or file the realm may not change: SQLite opens what it can and says why it cannot.
+        }
     }
 
     /// <summary>The schema version of the open database.</summary>
@@ -606,7 +684,9 @@ public sealed class RealmStore : IDisposable
         lock (gate)
         {
             if (open.TryGetValue(connection, out var outer)) return work(connection, outer);
-            using var tx = connection.BeginTransaction(deferred: false);
+            // Deferred: a change that turns out to write nothing takes no write lock, so it still runs on a file
+            // SQLite may only read; the realm's one connection writes under the lock, so none waits on another.
+            using var tx = connection.BeginTransaction(deferred: true);
             open.AddOrUpdate(connection, tx);
             try
             {

@@ -25,7 +25,7 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
     [Fact]
     public async Task A_registered_account_finds_every_social_list_empty_while_the_demo_keeps_its_sample_history()
     {
-        var jo = await Register("jo");
+        var jo = await Register("joe");
         var demo = await SignIn(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
         string[] lists = ["friends", "friends/pending", "friends/outgoing", "guilds/invites/mine", "notifications", "trades/mine",
             "cards?mine=true&limit=100&page=1", "ranking/rewards/pending"];
@@ -79,7 +79,7 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
             Assert.Equal(row[key]!.ToJsonString(), ana["rank"]![key]!.ToJsonString());
         Assert.Equal(5, ana["recentMatches"]!.AsArray().Count);
         // a guild's member list shows the same rating as the member's own profile
-        var jo = await Register("jo");
+        var jo = await Register("joe");
         Assert.Equal(HttpStatusCode.OK, (await Send(jo, HttpMethod.Post, "guilds/g-1/join")).Status);
         var member = (await Send(jo, HttpMethod.Get, "guilds/me")).Data!["guild"]!["members"]!.AsArray().Single(m => m!["userId"]!.GetValue<string>() == "u-ana")!;
         foreach (var key in new[] { "mmr", "tier", "division" })
@@ -96,28 +96,28 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
     [Fact]
     public async Task An_accepted_trade_moves_both_sides_cards_once_and_one_no_longer_covered_moves_nothing()
     {
-        var jo = await Register("jo");
-        var ka = await Register("ka");
-        var ev = await Register("ev");
-        var first = await Offer(jo, "ka", [("pim", 2)], [("ferrow", 1)]);
+        var jo = await Register("joe");
+        var ka = await Register("kay");
+        var ev = await Register("eve");
+        var first = await Offer(jo, "kay", [("pim", 2)], [("ferrow", 1)]);
         Assert.Equal(HttpStatusCode.OK, (await Send(ka, HttpMethod.Post, "trades/" + first + "/accept")).Status);
-        Assert.Equal((1, 4), (Copies("jo", "pim"), Copies("jo", "ferrow")));
-        Assert.Equal((5, 2), (Copies("ka", "pim"), Copies("ka", "ferrow")));
+        Assert.Equal((1, 4), (Copies("joe", "pim"), Copies("joe", "ferrow")));
+        Assert.Equal((5, 2), (Copies("kay", "pim"), Copies("kay", "ferrow")));
         Assert.Equal(HttpStatusCode.Conflict, (await Send(ka, HttpMethod.Post, "trades/" + first + "/accept")).Status);
-        Assert.Equal((1, 5), (Copies("jo", "pim"), Copies("ka", "pim")));
+        Assert.Equal((1, 5), (Copies("joe", "pim"), Copies("kay", "pim")));
 
         // two offers of the same three copies: the second accepted finds them gone, and nothing moves
-        var toKa = await Offer(jo, "ka", [("tavoch", 3)], []);
-        var toEv = await Offer(jo, "ev", [("tavoch", 3)], [("gorrum", 1)]);
+        var toKa = await Offer(jo, "kay", [("tavoch", 3)], []);
+        var toEv = await Offer(jo, "eve", [("tavoch", 3)], [("gorrum", 1)]);
         Assert.Equal(HttpStatusCode.OK, (await Send(ka, HttpMethod.Post, "trades/" + toKa + "/accept")).Status);
         var refused = await Send(ev, HttpMethod.Post, "trades/" + toEv + "/accept");
         Assert.Equal(HttpStatusCode.Conflict, refused.Status);
         Assert.Contains("not enough cards", refused.Message, StringComparison.OrdinalIgnoreCase);
-        Assert.Equal((0, 6, 3, 3), (Copies("jo", "tavoch"), Copies("ka", "tavoch"), Copies("ev", "tavoch"), Copies("ev", "gorrum")));
+        Assert.Equal((0, 6, 3, 3), (Copies("joe", "tavoch"), Copies("kay", "tavoch"), Copies("eve", "tavoch"), Copies("eve", "gorrum")));
         Assert.Equal("PENDING", (await Send(ev, HttpMethod.Get, "trades/mine")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == toEv)!["status"]!.GetValue<string>());
 
         // nor is a card the sender does not own offered
-        var unowned = await Send(jo, HttpMethod.Post, "trades", TradeBody("ka", [("lurvan", 1)], []));
+        var unowned = await Send(jo, HttpMethod.Post, "trades", TradeBody("kay", [("lurvan", 1)], []));
         Assert.Equal(HttpStatusCode.Conflict, unowned.Status);
     }
 

@@ -98,22 +98,22 @@ public sealed partial class RealmRecords
     public async Task A_reset_link_from_the_outbox_sets_a_new_password_once_and_ends_the_old_sessions()
     {
         await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        var jo = await Register(realm, "jo@realm.test", "jo");
+        var jo = await Register(realm, "joe@realm.test", "joe");
         var sent = realm.Accounts.Outbox.Messages.Count;
         // an address without an account gets the same answer and no mail
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "nobody@realm.test" })).Status);
         Assert.Equal(sent, realm.Accounts.Outbox.Messages.Count);
         // asked twice in a row, one link goes
         for (var i = 0; i < 2; i++)
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "jo@realm.test" })).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", new { email = "joe@realm.test" })).Status);
         var code = CodeIn(File.ReadAllText(realm.Accounts.Outbox.Messages.Except(realm.Accounts.Outbox.Messages.Take(sent)).Single()));
         Assert.Null(realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM mail_codes WHERE hash = $c", ("$c", code))));
 
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = code, password = "short" })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = code, password = "a-new-password" })).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, jo, HttpMethod.Get, "users/me")).Status);
-        Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Status);
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = "a-new-password" })).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "joe@realm.test", password = Password })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "joe@realm.test", password = "a-new-password" })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = code, password = "taken-over-1" })).Status);
     }
 
@@ -121,9 +121,9 @@ public sealed partial class RealmRecords
     public async Task The_e_mail_check_mailed_at_registration_verifies_the_account_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var ka = await Register(realm, "ka@realm.test", "ka");
+        var ka = await Register(realm, "kay@realm.test", "kay");
         var mail = File.ReadAllText(realm.Accounts.Outbox.Messages.Single());
-        Assert.Contains("To: ka@realm.test", mail, StringComparison.Ordinal);
+        Assert.Contains("To: kay@realm.test", mail, StringComparison.Ordinal);
         Assert.False((await Send(realm, ka, HttpMethod.Get, "users/me")).Data!["emailVerified"]!.GetValue<bool>());
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/email/verify", new { token = "not-one-of-ours" })).Status);
         // the game sends the code alone, cut out of the pasted link
@@ -131,7 +131,7 @@ public sealed partial class RealmRecords
         Assert.True((await Send(realm, ka, HttpMethod.Get, "users/me")).Data!["emailVerified"]!.GetValue<bool>());
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/email/verify", new { token = CodeIn(mail) })).Status);
         // a checked account is mailed no more at its sign-ins
-        await SignIn(realm, "ka@realm.test");
+        await SignIn(realm, "kay@realm.test");
         Assert.Single(realm.Accounts.Outbox.Messages);
     }
 
@@ -146,7 +146,7 @@ public sealed partial class RealmRecords
     public async Task Each_upload_route_takes_only_its_kind_of_file(string route, bool staff, string type, HttpStatusCode expected)
     {
         await using var realm = await RealmServer.StartAsync();
-        var token = staff ? realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access : await Register(realm, "lu@realm.test", "lu");
+        var token = staff ? realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access : await Register(realm, "lulu@realm.test", "lulu");
         var (status, url) = await Upload(realm, token, route, "file.bin", type, Png);
         Assert.Equal(expected, status);
         if (status != HttpStatusCode.OK) return;

@@ -41,7 +41,7 @@ public sealed partial class RealmRecords
         var cy = (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "cyl@realm.test", username = "cyl", password = Password, referralCode = "stream-ana" })).Data!["accessToken"]!.GetValue<string>();
         Assert.Equal(1700, (await Send(realm, cy, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "referral/admin/codes/STREAM-ANA", new { isActive = false })).Status);
-        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "di@realm.test", username = "di", password = Password, referralCode = "STREAM-ANA" })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "dina@realm.test", username = "dina", password = Password, referralCode = "STREAM-ANA" })).Status);
 
         // cy's own code, never used, goes with the pruning; the creator codes stay
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, cy, HttpMethod.Post, "referral/me/code")).Status);

@@ -103,7 +103,7 @@ public sealed partial class RealmRecords : IDisposable
     {
         await using var realm = await RealmServer.StartAsync();
         var owner = await Register(realm, "cyl@realm.test", "cyl");
-        var other = await Register(realm, "di@realm.test", "di");
+        var other = await Register(realm, "dina@realm.test", "dina");
         var id = (await Send(realm, owner, HttpMethod.Post, "decks", new { name = "Mine", cards = Array.Empty<object>() })).Data!["id"]!.GetValue<string>();
 
         foreach (var (method, body) in new (HttpMethod, object?)[] { (HttpMethod.Get, null), (HttpMethod.Patch, new { name = "Taken" }), (HttpMethod.Delete, null) })
@@ -114,10 +114,10 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, "acc-forged", HttpMethod.Get, "decks/" + id)).Status);
 
         // Nor a direct chat between two others.
-        var ids = realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT id FROM accounts WHERE email IN ('cyl@realm.test', 'di@realm.test') ORDER BY id", x => x.GetString(0)));
+        var ids = realm.Store.Read(c => RealmStore.Rows(c, null, "SELECT id FROM accounts WHERE email IN ('cyl@realm.test', 'dina@realm.test') ORDER BY id", x => x.GetString(0)));
         var channel = RealmSocial.DirectChannelId(ids[0], ids[1]);
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, owner, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "salut" })).Status);
-        var third = await Register(realm, "ev@realm.test", "ev");
+        var third = await Register(realm, "eve@realm.test", "eve");
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
         Assert.Equal("salut", (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!["data"]![0]!["content"]!.GetValue<string>());
     }
@@ -126,7 +126,7 @@ public sealed partial class RealmRecords : IDisposable
     public async Task A_refresh_token_is_spent_once_and_a_sign_out_ends_the_session()
     {
         await using var realm = await RealmServer.StartAsync();
-        var pair = (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "ed@realm.test", username = "ed", password = Password })).Data!;
+        var pair = (await Send(realm, null, HttpMethod.Post, "auth/register", new { email = "edd@realm.test", username = "edd", password = Password })).Data!;
         var refresh = pair["refreshToken"]!.GetValue<string>();
         var next = await Send(realm, null, HttpMethod.Post, "auth/refresh", new { refreshToken = refresh });
         Assert.Equal(HttpStatusCode.OK, next.Status);
@@ -142,7 +142,7 @@ public sealed partial class RealmRecords : IDisposable
     public async Task The_match_history_filters_by_kind_and_keeps_to_the_caller()
     {
         await using var realm = await RealmServer.StartAsync();
-        var (token, matchId) = await Matched(realm, "fa", "ranked");
+        var (token, matchId) = await Matched(realm, "fay", "ranked");
         for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + matchId + "/surrender");
 
         async Task<int> Count(string? query, string? who = null) =>
@@ -152,7 +152,7 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal(1, await Count("&type=ranked"));
         Assert.Equal(0, await Count("&type=AI"));
         Assert.Equal(0, await Count("&type=CASUAL"));
-        var (other, _) = await Matched(realm, "ju", "casual");
+        var (other, _) = await Matched(realm, "jude", "casual");
         Assert.Equal(0, await Count("&type=RANKED", other));
     }
 
@@ -160,7 +160,7 @@ public sealed partial class RealmRecords : IDisposable
     public async Task A_ranked_duel_lost_moves_the_rating_the_duel_quest_the_pass_and_the_history_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var (token, matchId) = await Matched(realm, "fa", "ranked");
+        var (token, matchId) = await Matched(realm, "fay", "ranked");
         for (var i = 0; i < 2; i++) await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + matchId + "/surrender");
 
         var rank = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["rank"]!;
@@ -174,7 +174,7 @@ public sealed partial class RealmRecords : IDisposable
         var board = (await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=solo")).Data!;
         var rows = board["entries"]!.AsArray().Select(e => (e!["user"]!["username"]!.GetValue<string>(), e["mmr"]!.GetValue<int>(), e["rank"]!.GetValue<int>())).ToList();
         Assert.Equal(("ana", 2480, 1), rows[0]);
-        Assert.Equal(("fa", RealmRules.StartRating - RealmRules.LossPoints, rows.Count), rows[^1]);
+        Assert.Equal(("fay", RealmRules.StartRating - RealmRules.LossPoints, rows.Count), rows[^1]);
         Assert.Equal(rows.Count, board["total"]!.GetValue<int>());
         var shares = (await Send(realm, null, HttpMethod.Get, "ranking/distribution?ladder=solo")).Data!["tiers"]!.AsArray();
         Assert.Equal(rows.Count, shares.Sum(t => t!["count"]!.GetValue<int>()));
@@ -187,12 +187,12 @@ public sealed partial class RealmRecords : IDisposable
     public async Task A_duels_chat_is_its_players_own()
     {
         await using var realm = await RealmServer.StartAsync();
-        var (token, matchId) = await Matched(realm, "ju", "casual");
+        var (token, matchId) = await Matched(realm, "jude", "casual");
         var channel = (await Send(realm, token, HttpMethod.Get, "chat/matches/" + matchId + "/channel")).Data!["channelId"]!.GetValue<string>();
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "bonne partie" })).Status);
         Assert.Equal("bonne partie", (await Send(realm, token, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Data!["data"]![0]!["content"]!.GetValue<string>());
 
-        var other = await Register(realm, "ky@realm.test", "ky");
+        var other = await Register(realm, "kyle@realm.test", "kyle");
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, other, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, other, HttpMethod.Post, "chat/messages", new { channelId = channel, content = "moi aussi" })).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, token, HttpMethod.Get, "chat/channels/ch-nothing/messages?limit=10")).Status);
@@ -202,7 +202,7 @@ public sealed partial class RealmRecords : IDisposable
     public async Task A_move_sent_again_under_its_id_is_applied_once()
     {
         await using var realm = await RealmServer.StartAsync();
-        var (token, matchId) = await Matched(realm, "gi", "casual");
+        var (token, matchId) = await Matched(realm, "gigi", "casual");
         var action = "gameplay/matches/" + matchId + "/action";
         // Each turn ended hands the turn to the computer, which plays its own and gives it back.
         async Task<int> Move(string? moveId) =>
@@ -218,8 +218,8 @@ public sealed partial class RealmRecords : IDisposable
         int gold;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var token = await Register(realm, "ha@realm.test", "ha");
-            await Register(realm, "io@realm.test", "io");
+            var token = await Register(realm, "hana@realm.test", "hana");
+            await Register(realm, "iona@realm.test", "iona");
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = "murgle" })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/claim/murgle-t2", new { track = "premium" })).Status);
             gold = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
@@ -228,7 +228,7 @@ public sealed partial class RealmRecords : IDisposable
 
         await using (var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var token = await SignIn(again, "ha@realm.test");
+            var token = await SignIn(again, "hana@realm.test");
             var progress = (await Send(again, token, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["progress"]!;
             Assert.True(progress["isPremium"]!.GetValue<bool>());
             Assert.Equal(["murgle-t2:premium"], progress["claimedTiers"]!.AsArray().Select(t => t!.GetValue<string>()));
@@ -236,11 +236,11 @@ public sealed partial class RealmRecords : IDisposable
             Assert.Equal(gold, (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
 
             // The other account's pass is its own: locked, nothing claimed, and an unlock it cannot pay takes nothing.
-            var other = await SignIn(again, "io@realm.test");
+            var other = await SignIn(again, "iona@realm.test");
             progress = (await Send(again, other, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["progress"]!;
             Assert.Equal((false, 0), (progress["isPremium"]!.GetValue<bool>(), progress["claimedTiers"]!.AsArray().Count));
             Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, other, HttpMethod.Post, "battle-pass/claim/murgle-t2", new { track = "premium" })).Status);
-            var id = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'io@realm.test'")!);
+            var id = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'iona@realm.test'")!);
             again.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE wallets SET gold = 999 WHERE account_id = $a", ("$a", id)));
             Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, other, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = "murgle" })).Status);
             Assert.Equal(999, (await Send(again, other, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
@@ -282,29 +282,29 @@ public sealed partial class RealmRecords : IDisposable
     public async Task A_friend_request_to_another_account_reaches_it_and_its_answer_changes_both_lists()
     {
         await using var realm = await RealmServer.StartAsync();
-        var jo = await Register(realm, "jo@realm.test", "jo");
-        var ka = await Register(realm, "ka@realm.test", "ka");
+        var jo = await Register(realm, "joe@realm.test", "joe");
+        var ka = await Register(realm, "kay@realm.test", "kay");
         async Task<string[]> Names(string token, string list) =>
             (await Send(realm, token, HttpMethod.Get, list)).Data!["items"]!.AsArray()
                 .Select(f => f!["sender"]!["username"]!.GetValue<string>() + ">" + f["receiver"]!["username"]!.GetValue<string>()).Order().ToArray();
 
-        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "KA" })).Status);
-        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "KAY" })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "kay" })).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "nobody" })).Status);
-        Assert.Contains("jo>ka", await Names(jo, "friends/outgoing"));
-        Assert.Equal(["jo>ka"], await Names(ka, "friends/pending"));
+        Assert.Contains("joe>kay", await Names(jo, "friends/outgoing"));
+        Assert.Equal(["joe>kay"], await Names(ka, "friends/pending"));
         var note = (await Send(realm, ka, HttpMethod.Get, "notifications?limit=20")).Data!["items"]!.AsArray().First()!;
-        Assert.Equal(("FRIEND", "f-jo"), (note["type"]!.GetValue<string>(), note["data"]!["friendshipId"]!.GetValue<string>()));
+        Assert.Equal(("FRIEND", "f-joe"), (note["type"]!.GetValue<string>(), note["data"]!["friendshipId"]!.GetValue<string>()));
 
         // The sender cannot accept its own request; the receiver's acceptance makes both friends.
-        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Patch, "friends/f-ka/accept")).Status);
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Patch, "friends/f-jo/accept")).Status);
-        Assert.Contains("jo>ka", await Names(jo, "friends"));
-        Assert.Contains("jo>ka", await Names(ka, "friends"));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, jo, HttpMethod.Patch, "friends/f-kay/accept")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Patch, "friends/f-joe/accept")).Status);
+        Assert.Contains("joe>kay", await Names(jo, "friends"));
+        Assert.Contains("joe>kay", await Names(ka, "friends"));
 
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Delete, "friends/f-ka")).Status);
-        Assert.DoesNotContain("jo>ka", await Names(ka, "friends"));
-        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, ka, HttpMethod.Delete, "friends/f-jo")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Delete, "friends/f-kay")).Status);
+        Assert.DoesNotContain("joe>kay", await Names(ka, "friends"));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, ka, HttpMethod.Delete, "friends/f-joe")).Status);
     }
 
     [Fact]
@@ -313,9 +313,9 @@ public sealed partial class RealmRecords : IDisposable
         string channel;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
-            await Register(realm, "ka@realm.test", "ka");
-            var ka = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'ka'")!);
+            var jo = await Register(realm, "joe@realm.test", "joe");
+            await Register(realm, "kay@realm.test", "kay");
+            var ka = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'kay'")!);
             channel = (await Send(realm, jo, HttpMethod.Post, "chat/dm", new { userId = ka })).Data!["id"]!.GetValue<string>();
             foreach (var line in new[] { "salut", "tu joues ?" })
                 Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "chat/messages", new { channelId = channel, content = line })).Status);
@@ -324,9 +324,9 @@ public sealed partial class RealmRecords : IDisposable
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "chat/unread-count")).Data!["count"]!.GetValue<int>();
-        var reader = await SignIn(again, "ka@realm.test");
-        var writer = await SignIn(again, "jo@realm.test");
-        var third = await Register(again, "ev@realm.test", "ev");
+        var reader = await SignIn(again, "kay@realm.test");
+        var writer = await SignIn(again, "joe@realm.test");
+        var third = await Register(again, "eve@realm.test", "eve");
         Assert.Equal((2, 0, 0), (await Unread(reader), await Unread(writer), await Unread(third)));
         Assert.Equal(HttpStatusCode.NotFound, (await Send(again, third, HttpMethod.Get, "chat/channels/" + channel + "/messages?limit=10")).Status);
         Assert.Equal(2, await Unread(reader));
@@ -366,17 +366,17 @@ public sealed partial class RealmRecords : IDisposable
         string guild;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
-            await Register(realm, "ka@realm.test", "ka");
+            var jo = await Register(realm, "joe@realm.test", "joe");
+            await Register(realm, "kay@realm.test", "kay");
             guild = (await Send(realm, jo, HttpMethod.Post, "guilds", new { name = "Les Veilleurs", tag = "VEIL", isPublic = false })).Data!["id"]!.GetValue<string>();
-            Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "guilds/" + guild + "/invites", new { username = "ka" })).Status);
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "guilds/" + guild + "/invites", new { username = "kay" })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "guilds/" + guild, new { announcement = "Veillée lundi" })).Status);
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        var joAgain = await SignIn(again, "jo@realm.test");
-        var ka = await SignIn(again, "ka@realm.test");
-        var ev = await Register(again, "ev@realm.test", "ev");
+        var joAgain = await SignIn(again, "joe@realm.test");
+        var ka = await SignIn(again, "kay@realm.test");
+        var ev = await Register(again, "eve@realm.test", "eve");
         Assert.Equal(("LEADER", "Veillée lundi"), ((await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["role"]!.GetValue<string>(),
             (await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["guild"]!["announcement"]!.GetValue<string>()));
 
@@ -391,7 +391,7 @@ public sealed partial class RealmRecords : IDisposable
 
         Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "guilds/invites/" + invite + "/accept")).Status);
         var members = (await Send(again, joAgain, HttpMethod.Get, "guilds/me")).Data!["guild"]!["members"]!.AsArray();
-        Assert.Equal(["jo:LEADER", "ka:MEMBER"], members.Select(m => m!["user"]!["username"]!.GetValue<string>() + ":" + m["role"]!.GetValue<string>()));
+        Assert.Equal(["joe:LEADER", "kay:MEMBER"], members.Select(m => m!["user"]!["username"]!.GetValue<string>() + ":" + m["role"]!.GetValue<string>()));
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, ka, HttpMethod.Patch, "guilds/" + guild, new { announcement = "pris" })).Status);
         Assert.Equal(HttpStatusCode.Conflict, (await Send(again, ka, HttpMethod.Post, "guilds/" + RealmGuilds.PublicId + "/join")).Status);
     }
@@ -402,11 +402,11 @@ public sealed partial class RealmRecords : IDisposable
         string trade;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
-            await Register(realm, "ka@realm.test", "ka");
+            var jo = await Register(realm, "joe@realm.test", "joe");
+            await Register(realm, "kay@realm.test", "kay");
             var made = await Send(realm, jo, HttpMethod.Post, "trades", new
             {
-                receiverUsername = "Ka",
+                receiverUsername = "Kay",
                 offeredCards = new[] { new { variantId = RealmMarket.VariantOf("pim"), quantity = 2 } },
                 requestedCards = Array.Empty<object>(),
                 expiresInHours = 24,
@@ -419,13 +419,13 @@ public sealed partial class RealmRecords : IDisposable
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         async Task<JsonNode[]> Mine(string token) => (await Send(again, token, HttpMethod.Get, "trades/mine")).Data!.AsArray().Select(t => t!).ToArray();
-        var joAgain = await SignIn(again, "jo@realm.test");
-        var ka = await SignIn(again, "ka@realm.test");
-        var ev = await Register(again, "ev@realm.test", "ev");
-        var kaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'ka'")!);
+        var joAgain = await SignIn(again, "joe@realm.test");
+        var ka = await SignIn(again, "kay@realm.test");
+        var ev = await Register(again, "eve@realm.test", "eve");
+        var kaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'kay'")!);
 
         var received = (await Mine(ka)).Single(t => t["id"]!.GetValue<string>() == trade);
-        Assert.Equal(("jo", kaId, 2), (received["sender"]!["username"]!.GetValue<string>(), received["receiver"]!["id"]!.GetValue<string>(),
+        Assert.Equal(("joe", kaId, 2), (received["sender"]!["username"]!.GetValue<string>(), received["receiver"]!["id"]!.GetValue<string>(),
             received["offeredCards"]![0]!["quantity"]!.GetValue<int>()));
         Assert.DoesNotContain(await Mine(ev), t => t["id"]!.GetValue<string>() == trade);
         var demoAgain = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
@@ -439,7 +439,7 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal("ACCEPTED", (await Mine(joAgain)).Single(t => t["id"]!.GetValue<string>() == trade)["status"]!.GetValue<string>());
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ka, HttpMethod.Post, "trades", new
         {
-            receiverUsername = "ka",
+            receiverUsername = "kay",
             offeredCards = new[] { new { variantId = RealmMarket.VariantOf("pim"), quantity = 1 } },
             expiresInHours = 24,
         })).Status);
@@ -451,8 +451,8 @@ public sealed partial class RealmRecords : IDisposable
         string listing, auction;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
-            var ka = await Register(realm, "ka@realm.test", "ka");
+            var jo = await Register(realm, "joe@realm.test", "joe");
+            var ka = await Register(realm, "kay@realm.test", "kay");
             listing = (await Send(realm, jo, HttpMethod.Post, "marketplace/listings", new { cardVariantId = RealmMarket.VariantOf("pim"), price = 50, quantity = 1 }))
                 .Data!["id"]!.GetValue<string>();
             auction = (await Send(realm, jo, HttpMethod.Post, "auctions", new { cardVariantId = RealmMarket.VariantOf("semra"), startPrice = 100, durationHours = 24 }))
@@ -462,12 +462,12 @@ public sealed partial class RealmRecords : IDisposable
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         async Task<int> Gold(string token) => (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
-        var joAgain = await SignIn(again, "jo@realm.test");
-        var kaAgain = await SignIn(again, "ka@realm.test");
+        var joAgain = await SignIn(again, "joe@realm.test");
+        var kaAgain = await SignIn(again, "kay@realm.test");
         var stalls = (await Send(again, null, HttpMethod.Get, "marketplace/listings")).Data!.AsArray().Select(l => l!["id"]!.GetValue<string>()).ToArray();
         Assert.Equal([listing, "l-1", "l-2", "l-3"], stalls);
         var bid = (await Send(again, joAgain, HttpMethod.Get, "auctions/" + auction)).Data!;
-        Assert.Equal(("jo", "ka", 100), (bid["seller"]!["username"]!.GetValue<string>(), bid["currentBidder"]!["username"]!.GetValue<string>(), bid["currentBid"]!.GetValue<int>()));
+        Assert.Equal(("joe", "kay", 100), (bid["seller"]!["username"]!.GetValue<string>(), bid["currentBidder"]!["username"]!.GetValue<string>(), bid["currentBid"]!.GetValue<int>()));
 
         // Another account neither withdraws the stall nor cancels the auction; the seller bids on neither.
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(again, kaAgain, HttpMethod.Delete, "marketplace/listings/" + listing)).Status);
@@ -479,7 +479,7 @@ public sealed partial class RealmRecords : IDisposable
         // A sale pays the seller; a higher bid gives the one it beats back to its bidder.
         Assert.Equal(HttpStatusCode.OK, (await Send(again, kaAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Post, "marketplace/listings/" + listing + "/buy")).Status);
-        var ev = await Register(again, "ev@realm.test", "ev");
+        var ev = await Register(again, "eve@realm.test", "eve");
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(again, ev, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 104 })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(again, ev, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 105 })).Status);
         Assert.Equal((1250, 1150, 1095), (await Gold(joAgain), await Gold(kaAgain), await Gold(ev)));
@@ -491,8 +491,8 @@ public sealed partial class RealmRecords : IDisposable
         string ticket, code;
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
-            var ka = await Register(realm, "ka@realm.test", "ka");
+            var jo = await Register(realm, "joe@realm.test", "joe");
+            var ka = await Register(realm, "kay@realm.test", "kay");
             ticket = (await Send(realm, jo, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "Écran figé", message = "Le booster reste blanc.", locale = "en" }))
                 .Data!["id"]!.GetValue<string>();
             Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "support/tickets/" + ticket + "/replies", new { body = "Pixel 7." })).Status);
@@ -502,8 +502,8 @@ public sealed partial class RealmRecords : IDisposable
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         async Task<int> Unread(string token) => (await Send(again, token, HttpMethod.Get, "support/tickets/unread-count")).Data!["count"]!.GetValue<int>();
-        var joAgain = await SignIn(again, "jo@realm.test");
-        var kaAgain = await SignIn(again, "ka@realm.test");
+        var joAgain = await SignIn(again, "joe@realm.test");
+        var kaAgain = await SignIn(again, "kay@realm.test");
         Assert.Equal((1, 0), (await Unread(joAgain), await Unread(kaAgain)));
         Assert.Empty((await Send(again, kaAgain, HttpMethod.Get, "support/tickets")).Data!["data"]!.AsArray());
         Assert.Equal(HttpStatusCode.NotFound, (await Send(again, kaAgain, HttpMethod.Get, "support/tickets/" + ticket)).Status);
@@ -512,14 +512,14 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal(["STAFF:Thanks, we have your message and will answer here.", "USER:Pixel 7."],
             thread["replies"]!.AsArray().Select(r => r!["authorType"]!.GetValue<string>() + ":" + r["body"]!.GetValue<string>()));
         Assert.Equal(0, await Unread(joAgain));
-        var ev = await Register(again, "ev@realm.test", "ev");
+        var ev = await Register(again, "eve@realm.test", "eve");
         Assert.Equal(2, (await Send(again, ev, HttpMethod.Post, "support/tickets", new { category = "OTHER", subject = "s", message = "m" })).Data!["ticketNumber"]!.GetValue<int>());
 
         // The claim was kept: it is not paid twice, and its code still names its owner.
         Assert.Equal(HttpStatusCode.Conflict, (await Send(again, kaAgain, HttpMethod.Post, "referral/claim", new { code = RealmSupport.CreatorCode })).Status);
         Assert.Equal(1700, (await Send(again, kaAgain, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
         Assert.Equal(1, (await Send(again, joAgain, HttpMethod.Get, "referral/me")).Data!["stats"]!["totalReferrals"]!.GetValue<int>());
-        Assert.Equal("jo", (await Send(again, null, HttpMethod.Get, "referral/validate/" + code)).Data!["owner"]!["username"]!.GetValue<string>());
+        Assert.Equal("joe", (await Send(again, null, HttpMethod.Get, "referral/validate/" + code)).Data!["owner"]!["username"]!.GetValue<string>());
         Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "referral/me/code")).Status);
     }
 
@@ -530,7 +530,7 @@ public sealed partial class RealmRecords : IDisposable
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
             var jo = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
-            await Register(realm, "ka@realm.test", "ka");
+            await Register(realm, "kay@realm.test", "kay");
             card = (await Send(realm, jo, HttpMethod.Post, "cards/workshop", new { name = "Vessa", archetype = "SUPPORT", factionId = "f-murgle" })).Data!["id"]!.GetValue<string>();
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "cards/workshop/" + card, new { quote = "Je veille." })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "cards/workshop/" + card + "/share")).Status);
@@ -539,7 +539,7 @@ public sealed partial class RealmRecords : IDisposable
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         async Task<JsonNode[]> Mine(string token) => (await Send(again, token, HttpMethod.Get, "cards?mine=true&limit=100&page=1")).Data!.AsArray().Select(c => c!).ToArray();
         var joAgain = await SignIn(again, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
-        var ka = await SignIn(again, "ka@realm.test");
+        var ka = await SignIn(again, "kay@realm.test");
         var made = await Mine(joAgain);
         Assert.Equal(["Ilsa des Brumes", "Gorm le Fendeur", "Vessa"], made.Select(c => c["name"]!.GetValue<string>()));
         Assert.Equal(("SHARED", "Je veille.", "Murgle"), (made[2]["status"]!.GetValue<string>(), made[2]["quote"]!.GetValue<string>(), made[2]["faction"]!["name"]!.GetValue<string>()));
@@ -625,16 +625,16 @@ public sealed partial class RealmRecords : IDisposable
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
-            await Register(realm, "ka@realm.test", "ka");
+            var jo = await Register(realm, "joe@realm.test", "joe");
+            await Register(realm, "kay@realm.test", "kay");
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { bio = "Marin des brumes", settings = new { showRank = false } })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo" })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "discord-rewards/claim-join")).Status);
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        var joAgain = await SignIn(again, "jo@realm.test");
-        var ka = await SignIn(again, "ka@realm.test");
+        var joAgain = await SignIn(again, "joe@realm.test");
+        var ka = await SignIn(again, "kay@realm.test");
         var me = (await Send(again, joAgain, HttpMethod.Get, "users/me")).Data!;
         Assert.Equal(("Marin des brumes", "Jo", false, true),
             (me["bio"]!.GetValue<string>(), me["displayName"]!.GetValue<string>(), me["settings"]!["showRank"]!.GetValue<bool>(), me["settings"]!["showStats"]!.GetValue<bool>()));
@@ -659,7 +659,7 @@ public sealed partial class RealmRecords : IDisposable
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var jo = await Register(realm, "jo@realm.test", "jo");
+            var jo = await Register(realm, "joe@realm.test", "joe");
             // The taps take the clicker past its third stage (1,000 energy): its 150 gold and orb are paid once.
             for (var i = 0; i < 4; i++)
                 Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "soul-clicker/click", new { requestId = "r-" + i, expectedSequence = i, clicks = i < 3 ? 100 : 50 })).Status);
@@ -668,8 +668,8 @@ public sealed partial class RealmRecords : IDisposable
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        var joAgain = await SignIn(again, "jo@realm.test");
-        var ka = await Register(again, "ka@realm.test", "ka");
+        var joAgain = await SignIn(again, "joe@realm.test");
+        var ka = await Register(again, "kay@realm.test", "kay");
         async Task<(int Gold, int Orbs)> Wallet(string token) =>
             (await Send(again, token, HttpMethod.Get, "users/me")).Data!["wallet"] is { } w ? (w["gold"]!.GetValue<int>(), w["spiritOrbs"]!.GetValue<int>()) : default;
         Assert.Equal((1200 + 150 + 80, 30 + 1 + 3), await Wallet(joAgain));
@@ -679,7 +679,7 @@ public sealed partial class RealmRecords : IDisposable
         // The last batch sent again is not applied twice; another account starts its own clicker and map.
         Assert.Equal(4, (await Send(again, joAgain, HttpMethod.Post, "soul-clicker/click", new { requestId = "r-3", expectedSequence = 3, clicks = 50 })).Data!["sequence"]!.GetValue<int>());
         Assert.Equal(0, (await Send(again, ka, HttpMethod.Get, "soul-clicker/status")).Data!["sequence"]!.GetValue<int>());
-        Assert.Equal(["jo", "ka"], (await Send(again, ka, HttpMethod.Get, "soul-clicker/leaderboard?page=1")).Data!["entries"]!.AsArray().Select(e => e!["name"]!.GetValue<string>()));
+        Assert.Equal(["joe", "kay"], (await Send(again, ka, HttpMethod.Get, "soul-clicker/leaderboard?page=1")).Data!["entries"]!.AsArray().Select(e => e!["name"]!.GetValue<string>()));
 
         var map = (await Send(again, joAgain, HttpMethod.Get, "velmarquine/state")).Data!;
         Assert.Equal(("east-gate", 1), (map["currentZone"]!["slug"]!.GetValue<string>(), map["questCount"]!.GetValue<int>()));
@@ -724,28 +724,28 @@ public sealed partial class RealmRecords : IDisposable
     public async Task A_public_profile_shows_others_what_its_privacy_switches_allow_and_its_owner_all_of_it(string switches, string shown)
     {
         await using var realm = await RealmServer.StartAsync();
-        var jo = await Register(realm, "jo@realm.test", "jo");
-        var ka = await Register(realm, "ka@realm.test", "ka");
+        var jo = await Register(realm, "joe@realm.test", "joe");
+        var ka = await Register(realm, "kay@realm.test", "kay");
         var settings = JsonNode.Parse(switches)!;
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo des Brumes", bio = "Marin", settings })).Status);
         string Parts(JsonNode profile) =>
             string.Join(' ', new[] { "bio", "collection", "private", "rank", "recentMatches" }.Where(k => profile[k] != null));
 
-        var seen = (await Send(realm, ka, HttpMethod.Get, "users/by-username/jo")).Data!;
+        var seen = (await Send(realm, ka, HttpMethod.Get, "users/by-username/joe")).Data!;
         Assert.Equal((shown, "Jo des Brumes"), (Parts(seen), seen["displayName"]!.GetValue<string>()));
-        Assert.Equal(Parts(seen), Parts((await Send(realm, null, HttpMethod.Get, "users/by-username/jo")).Data!));
-        Assert.Equal("bio collection rank recentMatches", Parts((await Send(realm, jo, HttpMethod.Get, "users/by-username/jo")).Data!));
+        Assert.Equal(Parts(seen), Parts((await Send(realm, null, HttpMethod.Get, "users/by-username/joe")).Data!));
+        Assert.Equal("bio collection rank recentMatches", Parts((await Send(realm, jo, HttpMethod.Get, "users/by-username/joe")).Data!));
     }
 
     [Fact]
     public async Task A_friend_request_to_an_account_that_takes_none_is_refused()
     {
         await using var realm = await RealmServer.StartAsync();
-        var jo = await Register(realm, "jo@realm.test", "jo");
-        var ka = await Register(realm, "ka@realm.test", "ka");
+        var jo = await Register(realm, "joe@realm.test", "joe");
+        var ka = await Register(realm, "kay@realm.test", "kay");
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { settings = new { allowFriendRequests = false } })).Status);
-        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, ka, HttpMethod.Post, "friends/request", new { username = "jo" })).Status);
-        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "ka" })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, ka, HttpMethod.Post, "friends/request", new { username = "joe" })).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, jo, HttpMethod.Post, "friends/request", new { username = "kay" })).Status);
     }
 
     [Fact]
@@ -759,8 +759,8 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(closed, null, HttpMethod.Post, "auth/login", demo)).Status);
         Assert.Equal(HttpStatusCode.Unauthorized,
             (await Send(closed, null, HttpMethod.Post, "auth/login", new { email = RealmAccounts.TwoFactorEmail, password = RealmAccounts.DemoPassword })).Status);
-        await Register(closed, "jo@realm.test", "jo");
-        Assert.NotEmpty(await SignIn(closed, "jo@realm.test"));
+        await Register(closed, "joe@realm.test", "joe");
+        Assert.NotEmpty(await SignIn(closed, "joe@realm.test"));
     }
 
     [Theory]
@@ -782,7 +782,7 @@ public sealed partial class RealmRecords : IDisposable
         string secret;
         await using (var before = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
-            var first = await Register(before, "jo@realm.test", "jo");
+            var first = await Register(before, "joe@realm.test", "joe");
             secret = (await Send(before, first, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
             Assert.Equal(HttpStatusCode.OK, (await Send(before, first, HttpMethod.Post, "auth/2fa/setup", new { code = RealmTotp.Code(secret, DateTimeOffset.UtcNow) })).Status);
         }
@@ -794,12 +794,12 @@ public sealed partial class RealmRecords : IDisposable
         // The demo's published code, unless it happens to be the secret's own now.
         static string WrongFor(string s) => RealmTotp.Code(s, DateTimeOffset.UtcNow) == RealmAccounts.TwoFactorCode ? "000000" : RealmAccounts.TwoFactorCode;
         string Wrong() => WrongFor(secret);
-        var ka = await Register(realm, "ka@realm.test", "ka");
+        var ka = await Register(realm, "kay@realm.test", "kay");
         var other = (await Send(realm, ka, HttpMethod.Post, "auth/2fa/init")).Data!["secret"]!.GetValue<string>();
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, ka, HttpMethod.Post, "auth/2fa/setup", new { code = WrongFor(other) })).Status);
 
         async Task<string> Challenge() =>
-            (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["challengeId"]!.GetValue<string>();
+            (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "joe@realm.test", password = Password })).Data!["challengeId"]!.GetValue<string>();
         var challenge = await Challenge();
         for (var i = 0; i < 5; i++)
             Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = challenge, code = Wrong() })).Status);
@@ -808,7 +808,7 @@ public sealed partial class RealmRecords : IDisposable
         var token = signedIn["accessToken"]!.GetValue<string>();
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Wrong() })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Now() })).Status);
-        Assert.NotNull((await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "jo@realm.test", password = Password })).Data!["accessToken"]);
+        Assert.NotNull((await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "joe@realm.test", password = Password })).Data!["accessToken"]);
     }
 
     [Fact]

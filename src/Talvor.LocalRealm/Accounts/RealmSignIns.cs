@@ -1,0 +1,74 @@
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The failed sign-ins of the last <see cref="Window"/>, counted per account (the address typed, whether it has an
+/// account or not) and per caller's network address. From the <see cref="AccountFailures"/>th failure of an account,
+/// or the <see cref="AddressFailures"/>th of an address (every player of this machine shares the loopback's), the
+/// next sign-in waits 30 s, each further failure doubling the wait up to 15 minutes; a sign-in that succeeds forgets
+/// its account's failures. Kept in memory for the run, on the realm's clock.
+/// </summary>
+public sealed class RealmSignIns(TimeProvider clock)
+{
+    public const int AccountFailures = 5;
+    public const int AddressFailures = 20;
+    public static readonly TimeSpan Window = TimeSpan.FromMinutes(15);
+    public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(15);
+
+    // More failures than this are not kept for one key: the wait is at its longest long before.
+    const int Kept = 64;
+
+    readonly object gate = new();
+    readonly Dictionary<string, Queue<DateTimeOffset>> failures = new(StringComparer.Ordinal);
+
+    /// <summary>The whole seconds a sign-in for this account from this address waits before it is heard; 0: heard now.</summary>
+    public int WaitSeconds(string account, string address)
+    {
+        var now = clock.GetUtcNow();
+        lock (gate)
+        {
+            var (byAccount, byAddress) = (Until(AccountKey(account), AccountFailures, now), Until(AddressKey(address), AddressFailures, now));
+            var wait = (byAccount > byAddress ? byAccount : byAddress) - now;
+            return wait <= TimeSpan.Zero ? 0 : (int)Math.Ceiling(wait.TotalSeconds);
+        }
+    }
+
+    /// <summary>Counts a refused sign-in for the account and the address.</summary>
+    public void Failed(string account, string address)
+    {
+        var now = clock.GetUtcNow();
+        lock (gate)
+        {
+            // Keys whose failures have all aged out go, so made-up addresses do not pile up.
+            if (failures.Count > 10_000)
+                foreach (var stale in failures.Where(f => f.Value.All(at => now - at > Window)).Select(f => f.Key).ToList()) failures.Remove(stale);
+            foreach (var key in new[] { AccountKey(account), AddressKey(address) })
+            {
+                if (!failures.TryGetValue(key, out var times)) failures[key] = times = new Queue<DateTimeOffset>();
+                times.Enqueue(now);
+                if (times.Count > Kept) times.Dequeue();
+            }
+        }
+    }
+
+    /// <summary>Forgets the account's failures after a sign-in that succeeded; its address's count ages out alone.</summary>
+    public void Succeeded(string account)
+    {
+        lock (gate) failures.Remove(AccountKey(account));
+    }
+
+    // When the key is heard again: the last failure plus the wait its count earns; long past when it earns none.
+    DateTimeOffset Until(string key, int threshold, DateTimeOffset now)
+    {
+        if (!failures.TryGetValue(key, out var times)) return DateTimeOffset.MinValue;
+        while (times.Count > 0 && now - times.Peek() > Window) times.Dequeue();
+        if (times.Count < threshold) return DateTimeOffset.MinValue;
+        var doublings = Math.Min(times.Count - threshold, 10);
+        var wait = TimeSpan.FromTicks(Math.Min(FirstWait.Ticks << doublings, LongestWait.Ticks));
+        return times.Last() + wait;
+    }
+
+    static string AccountKey(string account) => "account " + account.Trim().ToLowerInvariant();
+
+    static string AddressKey(string address) => "address " + address;
+}
