@@ -56,8 +56,18 @@ sealed record RealmEndpoint(RealmEndpoints Owner, string Method, string Path, bo
 
     Task Run(HttpContext context)
     {
-        // The request the middleware read, as the seam saw it.
-        var request = context.Features.Get<RecordedRequest>()!;
-        return RealmServer.Send(context, Answer(request) ?? RealmServer.NoRoute(request));
+        // The request the middleware read, as the seam saw it, with the address it came from.
+        var request = context.Features.Get<RecordedRequest>()! with { RemoteAddress = context.Connection.RemoteIpAddress?.ToString() ?? "" };
+        Reply reply;
+        try
+        {
+            reply = Answer(request) ?? RealmServer.NoRoute(request);
+        }
+        catch (RealmRefusal refusal)
+        {
+            // a change refused from deep inside: its transaction was rolled back
+            reply = refusal.Reply;
+        }
+        return RealmServer.Send(context, reply);
     }
 }

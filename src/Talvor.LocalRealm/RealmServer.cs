@@ -64,6 +64,8 @@ public sealed class RealmServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024);
         var app = builder.Build();
         var server = new RealmServer(app, options);
+        // No answer is sniffed for another type than the one it declares (an uploaded picture read as a page).
+        app.Use((context, next) => { context.Response.Headers.XContentTypeOptions = "nosniff"; return next(context); });
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.Use(server.Live);
         app.UseRouting();
@@ -138,6 +140,9 @@ public sealed class RealmServer : IAsyncDisposable
         }
         return false;
     }
+
+    /// <summary>The route table: every route's method and its exact path (with its query, if kept for one) or template ("decks/{id}").</summary>
+    public IReadOnlyList<(string Method, string Path)> Routes => endpoints.List();
 
     /// <summary>Whether a route was added for exactly this method and path with its query.</summary>
     public bool AnswersExactly(string method, string pathAndQuery) => endpoints.HasExactly(method, pathAndQuery);
