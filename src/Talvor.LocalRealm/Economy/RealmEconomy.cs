@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using static Talvor.LocalRealm.RealmLanguage;
 
@@ -212,11 +211,8 @@ public sealed class RealmEconomy
         var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
             .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
         if (stack == null) return Reply.Json(new { message = T("Booster introuvable", "Booster not found") }, 404);
-        var held = RealmInventory.Count(w, stack);
-        if (quantity > held)
-            return RealmLimits.Refusal(409, "Ton sac ne contient que " + held.ToString(CultureInfo.InvariantCulture) + " booster(s) de ce type.",
-                "Your bag holds only " + held.ToString(CultureInfo.InvariantCulture) + " booster(s) of this type.");
-        var packs = quantity;
+        // within the range, a stack smaller than asked (a bag shown before its last change) opens what it holds
+        var packs = Math.Min(quantity, RealmInventory.Count(w, stack));
         RealmInventory.Take(w, stack, packs);
         var opening = RealmBoosters.Draw(w, RealmBoosters.Types[0], packs);
         opening["quantity"] = packs;
