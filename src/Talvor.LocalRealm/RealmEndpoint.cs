@@ -58,6 +58,16 @@ sealed record RealmEndpoint(RealmEndpoints Owner, string Method, string Path, bo
     {
         // The request the middleware read, as the seam saw it.
         var request = context.Features.Get<RecordedRequest>()!;
-        return RealmServer.Send(context, Answer(request) ?? RealmServer.NoRoute(request));
+        Reply reply;
+        try
+        {
+            reply = Answer(request) ?? RealmServer.NoRoute(request);
+        }
+        catch (RealmRefusal refusal)
+        {
+            // a change refused from deep inside: its transaction was rolled back
+            reply = refusal.Reply;
+        }
+        return RealmServer.Send(context, reply);
     }
 }

@@ -82,6 +82,14 @@ sealed class RealmEndpoints
         Changed();
     }
 
+    /// <summary>Every route as it stands: its method and its exact path (with a query it was kept for) or template.</summary>
+    public IReadOnlyList<(string Method, string Path)> List()
+    {
+        lock (gate)
+            return handlers.Keys.Select(k => (k[..k.IndexOf(' ')], k[(k.IndexOf(' ') + 1)..]))
+                .Concat(templates.Select(t => (t.Method, t.Path))).Distinct().ToList();
+    }
+
     /// <summary>Whether an exact route stands for this method and path with its query.</summary>
     public bool HasExactly(string method, string pathAndQuery)
     {

@@ -65,6 +65,8 @@ public sealed partial class RealmServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024);
         var app = builder.Build();
         var server = new RealmServer(app, options);
+        // No answer is sniffed for another type than the one it declares (an uploaded picture read as a page).
+        app.Use((context, next) => { context.Response.Headers.XContentTypeOptions = "nosniff"; return next(context); });
         app.Use(server.Guard);
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
         app.Use(server.Live);
@@ -140,6 +142,9 @@ public sealed partial class RealmServer : IAsyncDisposable
         }
         return false;
     }
+
+    /// <summary>The route table: every route's method and its exact path (with its query, if kept for one) or template ("decks/{id}").</summary>
+    public IReadOnlyList<(string Method, string Path)> Routes => endpoints.List();
 
     /// <summary>Whether a route was added for exactly this method and path with its query.</summary>
     public bool AnswersExactly(string method, string pathAndQuery) => endpoints.HasExactly(method, pathAndQuery);
@@ -255,7 +260,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
 
-        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received, Remote = context.Connection.RemoteIpAddress?.ToString() ?? "" };
+        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received, RemoteAddress = context.Connection.RemoteIpAddress?.ToString() ?? "" };
         RealmLanguage.Use(RealmLanguage.Of(request.Header(RealmLanguage.Header)));
         var reply = Seam?.Invoke(request);
         reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length);

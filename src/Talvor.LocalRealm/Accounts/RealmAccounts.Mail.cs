@@ -32,8 +32,14 @@ public sealed partial class RealmAccounts
     // The answer is the same whether the address has an account or not, so the form tells no one which addresses do.
     Reply Forgot(RecordedRequest r)
     {
-        var account = FindAccount(Text(Body(r), "email").Trim());
-        if (account is { Guest: false } && (demoAccounts || !IsPublished(account.Email)) && !MailedLately(account.Id, ResetKind, ResetLifetime))
+        var email = Text(Body(r), "email").Trim();
+        if (email.Length > RealmLimits.MaxEmail) return RealmLimits.TooLong("email", RealmLimits.MaxEmail);
+        // each address asks only so often, whichever e-mails it names
+        if (!resetsByAddress.Take(r.RemoteAddress))
+            return RealmLimits.Refusal(429, "Trop de demandes envoyées d'ici : réessaie plus tard.", "Too many requests sent from here: try again later.");
+        var account = FindAccount(email);
+        // a guest or one of the cast has no password of its own to reset
+        if (account is { Guest: false, Cast: false } && (demoAccounts || !IsPublished(account.Email)) && !MailedLately(account.Id, ResetKind, ResetLifetime))
             Mail(account.Id, account.Email, ResetKind, ResetLifetime, code =>
                 (T("Réinitialiser ton mot de passe TalvorTCG", "Reset your TalvorTCG password"),
                     T("Bonjour " + account.Username + ",\n\nPour choisir un nouveau mot de passe, ouvre ce lien (valable une heure) :\n",
@@ -49,10 +55,14 @@ public sealed partial class RealmAccounts
         var body = Body(r);
         var password = Text(body, "password");
         if (password.Length < 8) return Reply.Json(new { message = T("Le mot de passe doit faire 8 caractères ou plus", "The password needs 8 characters or more"), statusCode = 400 }, 400);
+        if (password.Length > MaxPassword) return RealmLimits.TooLong("password", MaxPassword);
         var hash = RealmPasswords.Hash(password);
         var done = store.Write((c, tx) =>
         {
             if (Spend(c, tx, Text(body, "token"), ResetKind) is not { } id) return false;
+            // a code mailed to a guest or one of the cast (before they were left out) sets no password
+            if (RealmStore.Scalar(c, tx, "SELECT 1 FROM accounts WHERE id = $id AND guest = 0 AND is_cast = 0", ("$id", id)) == null)
+                throw new RealmRefusal(Reply.Json(new { message = BadCode, statusCode = 400 }, 400));
             RealmStore.Exec(c, tx, "UPDATE accounts SET password_hash = $p WHERE id = $id", ("$p", hash), ("$id", id));
             // a new password ends the sessions the old one opened
             RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
@@ -71,6 +81,14 @@ public sealed partial class RealmAccounts
         });
         return done ? Reply.Json(new { ok = true }) : Reply.Json(new { message = BadCode, statusCode = 400 }, 400);
     }
+
+    /// <summary>The longest password a reset takes (hashing a longer one would only cost time).</summary>
+    public const int MaxPassword = 128;
+
+    /// <summary>Reset requests one address may send per hour.</summary>
+    public const int ResetsPerHour = 20;
+
+    readonly RealmRate resetsByAddress = new(ResetsPerHour, TimeSpan.FromHours(1));
 
     /// <summary>How long an account waits between two reset links, so the outbox is not filled by asking again and again.</summary>
     public static readonly TimeSpan ResetInterval = TimeSpan.FromMinutes(1);

@@ -35,6 +35,11 @@ public sealed partial class RealmAccounts
     readonly Dictionary<string, Challenge> challenges = new(StringComparer.Ordinal);
     readonly bool demoAccounts;
 
+    /// <summary>Accounts one address may make per hour: registration needs no sign-in.</summary>
+    public const int RegistrationsPerHour = 30;
+
+    readonly RealmRate registrationsByAddress = new(RegistrationsPerHour, TimeSpan.FromHours(1));
+
     /// <summary>How long a sign-in waits for its second-factor code, and how many wrong codes spend it.</summary>
     static readonly TimeSpan ChallengeLifetime = TimeSpan.FromMinutes(5);
     const int ChallengeTries = 5;
@@ -105,11 +110,19 @@ public sealed partial class RealmAccounts
         w.Connection = c;
         w.Transaction = tx;
         var before = (w.Gold, w.SpiritOrbs, w.ZubraneGems, w.RerollTokens);
-        var result = change(w);
+        T result;
+        try
+        {
+            result = change(w);
+        }
+        catch (OverflowException)
+        {
+            // a credit past the balance's range: refused, and the transaction keeps nothing
+            throw RealmLimits.OutOfRange();
+        }
         w.Connection = null;
         w.Transaction = null;
-        if (w.Gold < 0 || w.SpiritOrbs < 0 || w.ZubraneGems < 0 || w.RerollTokens < 0)
-            throw new InvalidOperationException("a balance would go below zero");
+        if (w.Gold < 0 || w.SpiritOrbs < 0 || w.ZubraneGems < 0 || w.RerollTokens < 0) throw RealmLimits.OutOfRange();
         // A look at the balances writes nothing, so it still answers while the storage takes no write.
         if (before == (w.Gold, w.SpiritOrbs, w.ZubraneGems, w.RerollTokens)) return result;
         RealmStore.Exec(c, tx, "UPDATE wallets SET gold = $g, spirit_orbs = $o, zubrane_gems = $z, reroll_tokens = $r WHERE account_id = $id",
@@ -124,8 +137,11 @@ public sealed partial class RealmAccounts
     internal static void CreditOther(RealmWallet w, string accountId, string column, int amount)
     {
         if (column is not ("gold" or "spirit_orbs")) throw new ArgumentException("not a balance: " + column, nameof(column));
-        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE wallets SET " + column + " = " + column + " + $n WHERE account_id = $a",
-            ("$n", amount), ("$a", accountId));
+        var changed = RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE wallets SET " + column + " = " + column + " + $n WHERE account_id = $a AND "
+            + column + " + $n BETWEEN 0 AND 2147483647", ("$n", amount), ("$a", accountId));
+        // a wallet there that the sum would take out of its range refuses the whole change
+        if (changed == 0 && RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT 1 FROM wallets WHERE account_id = $a", ("$a", accountId)) != null)
+            throw RealmLimits.OutOfRange();
     }
 
     /// <summary>Makes every access token issued so far invalid, as if they all expired.</summary>
@@ -221,7 +237,8 @@ public sealed partial class RealmAccounts
         server.On("GET", "hub/event-theme", _ => Reply.Data(new { theme = EventTheme(DateTime.UtcNow), calendarTheme = EventTheme(DateTime.UtcNow) }));
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
-        server.On("POST", "auth/register", Register);
+        server.On("POST", "auth/register", r => registrationsByAddress.Take(r.RemoteAddress) ? Register(r)
+            : Reply.Json(new { message = T("Trop de comptes créés d'ici : réessaie plus tard.", "Too many accounts made from here: try again later."), statusCode = 429 }, 429));
         server.On("POST", "auth/refresh", Refresh);
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
@@ -272,7 +289,7 @@ public sealed partial class RealmAccounts
         var body = Body(r);
         var email = Text(body, "email").Trim();
         var password = Text(body, "password");
-        var wait = SignIns.WaitSeconds(email, r.Remote);
+        var wait = SignIns.WaitSeconds(email, r.RemoteAddress);
         if (wait > 0)
             return Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
                 with
@@ -284,7 +301,7 @@ public sealed partial class RealmAccounts
         // The cast have no password: no sign-in is theirs, whatever the password given.
         if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !matches)
         {
-            SignIns.Failed(email, r.Remote);
+            SignIns.Failed(email, r.RemoteAddress);
             return Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
         }
         SignIns.Succeeded(email);

@@ -46,6 +46,19 @@ public sealed class RealmProfile
         ["displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
 
     static readonly string[] SocialLinks = ["twitch", "discord", "youtube"];
+
+    // The longest text each field keeps, as the profile's screens show it; any other patchable text is a short key.
+    static int MaxLength(string key) => key switch
+    {
+        "displayName" => RealmLimits.MaxDisplayName,
+        "tagline" => RealmLimits.MaxTagline,
+        "bio" => RealmLimits.MaxBio,
+        "avatarUrl" or "bannerUrl" => RealmLimits.MaxAddress,
+        _ => RealmLimits.MaxShortText,
+    };
+
+    const int MaxLinkLength = 200;
+    const int MaxSettings = 32;
     static readonly string[] UploadRoutes = ["avatar", "banner", "card-art"];
 
     readonly object gate = new();
@@ -130,6 +143,9 @@ public sealed class RealmProfile
                 continue;
             }
             if (value is not JsonValue v || !v.TryGetValue(out string? text)) return Fail(T(key + " doit être un texte", key + " must be a string"), 400);
+            if (text.Length > MaxLength(key)) return RealmLimits.TooLong(key, MaxLength(key));
+            // a picture others load: only an https address or one of the realm's own
+            if (key is "avatarUrl" or "bannerUrl" && !RealmLimits.SafeAddress(text)) return RealmLimits.UnsafeAddress(key);
             change[key] = text;
         }
         if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId)
@@ -144,6 +160,7 @@ public sealed class RealmProfile
                 var link = given[key];
                 if (link != null && (link is not JsonValue lv || !lv.TryGetValue(out string? _)))
                     return Fail(T("socialLinks." + key + " doit être un texte", "socialLinks." + key + " must be a string"), 400);
+                if (link?.GetValue<string>().Length > MaxLinkLength) return RealmLimits.TooLong("socialLinks." + key, MaxLinkLength);
                 links[key] = link?.DeepClone();
             }
             change["socialLinks"] = links;
@@ -151,8 +168,10 @@ public sealed class RealmProfile
         if (body["settings"] is JsonObject settings)
         {
             var switches = new JsonObject();
+            if (settings.Count > MaxSettings) return Fail(T("settings : " + MaxSettings + " réglages au plus", "settings: at most " + MaxSettings + " switches"), 400);
             foreach (var (name, on) in settings)
             {
+                if (name.Length > RealmLimits.MaxShortText) return RealmLimits.TooLong("settings", RealmLimits.MaxShortText);
                 if (on is not JsonValue flag || !flag.TryGetValue(out bool value)) return Fail(T("settings." + name + " doit valoir vrai ou faux", "settings." + name + " must be a boolean"), 400);
                 switches[name] = value;
             }

@@ -196,7 +196,7 @@ public sealed class RealmArcade
         var season = QueryText(r, "seasonId");
         if (season.Length == 0) season = SeasonId;
         if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = T("Saison introuvable", "Season not found") }, 404);
-        var page = Math.Max(0, QueryInt(r, "page", 0));
+        var page = RealmLimits.Clamped(r, "page", 0, 0, RealmLimits.MaxPage);
         var active = season == SeasonId;
         var me = demo.AccountById(w.AccountId);
         // The season's players: the cast, the realm's accounts that have clicked, and the caller; the past season's figures are fixed.
@@ -218,14 +218,14 @@ public sealed class RealmArcade
             ["rewardClaimedAt"] = !active && rows[i].Id == me.Id ? "2026-11-30T12:00:00Z" : null,
         };
         var entries = new JsonArray();
-        for (var i = page * PageSize; i < Math.Min(rows.Count, (page + 1) * PageSize); i++) entries.Add(Row(i));
+        for (var i = (long)page * PageSize; i < Math.Min(rows.Count, (page + 1L) * PageSize); i++) entries.Add(Row((int)i));
         return Reply.Data(new JsonObject
         {
             ["season"] = Season(season),
             ["seasons"] = new JsonArray(Season(SeasonId), Season(PastSeasonId)),
             ["page"] = page,
             ["participants"] = rows.Count,
-            ["hasMore"] = (page + 1) * PageSize < rows.Count,
+            ["hasMore"] = (page + 1L) * PageSize < rows.Count,
             ["minClicks"] = 1000,
             ["entries"] = entries,
             ["me"] = Row(rows.FindIndex(x => x.Id == me.Id)),

@@ -82,8 +82,11 @@ public sealed partial class RealmRoutes
         server.On("POST", "boosters/open", r => Signed(r, w =>
         {
             var body = RealmAccounts.Body(r);
+            // one pack when the quantity is left out; any other value is a whole number of packs in range, never clamped
+            if (RealmLimits.Whole(body, "quantity", 1, RealmBoosters.MaxPacks, out var quantity, absent: 1) is { } refused) return refused;
+            if (body?["maxUnitPrice"] != null && RealmLimits.Whole(body, "maxUnitPrice", 0, int.MaxValue, out _) is { } badPrice) return badPrice;
             int? most = body?["maxUnitPrice"] is JsonValue v && v.TryGetValue(out int m) ? m : null;
-            return RealmBoosters.Buy(w, RealmAccounts.Text(body, "boosterTypeId"), Math.Max(1, Number(r, "quantity")), most);
+            return RealmBoosters.Buy(w, RealmAccounts.Text(body, "boosterTypeId"), quantity, most);
         }));
         // No coin event runs on the local realm; the season's compensation does.
         server.On("GET", "boosters/pemburand-coin", r => Signed(r, _ => Reply.Data(new { active = false, boosters = 0, orbs = 0 })));
@@ -98,23 +101,14 @@ public sealed partial class RealmRoutes
     // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
     static Reply Paged(RecordedRequest r, List<JsonNode> items, JsonObject? extra = null)
     {
-        var limit = Math.Clamp(QueryInt(r, "limit", 50), 1, 500);
-        var page = Math.Max(1, QueryInt(r, "page", 1));
-        var slice = items.Skip((page - 1) * limit).Take(limit).Select(n => n.DeepClone()).ToArray();
+        var limit = RealmLimits.Clamped(r, "limit", 50, 1, 500);
+        var page = RealmLimits.Clamped(r, "page", 1, 1, RealmLimits.MaxPage);
+        var skip = (page - 1L) * limit;
+        var slice = items.Skip((int)Math.Min(skip, int.MaxValue)).Take(limit).Select(n => n.DeepClone()).ToArray();
         var o = extra ?? new JsonObject();
         o["data"] = new JsonArray(slice);
-        o["meta"] = new JsonObject { ["page"] = page, ["limit"] = limit, ["total"] = items.Count, ["hasNext"] = page * limit < items.Count };
+        o["meta"] = new JsonObject { ["page"] = page, ["limit"] = limit, ["total"] = items.Count, ["hasNext"] = (long)page * limit < items.Count };
         return Reply.Data(o);
-    }
-
-    static int QueryInt(RecordedRequest r, string key, int fallback)
-    {
-        foreach (var pair in r.Query.Split('&'))
-        {
-            var eq = pair.IndexOf('=');
-            if (eq > 0 && pair[..eq] == key && int.TryParse(pair[(eq + 1)..], out var n)) return n;
-        }
-        return fallback;
     }
 
     static int Number(RecordedRequest r, string key) =>

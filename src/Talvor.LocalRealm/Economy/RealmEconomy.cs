@@ -43,7 +43,8 @@ public sealed class RealmEconomy
             new { id = "i-gems", name = T("Écrin de gemmes", "Gem case"), description = T("3 gemmes", "3 gems"), category = "PROMOTION", currency = "GOLD", price = 800, discount = 0, contents = new { spiritOrbs = 0 } },
         })));
         server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
-        server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w => Exchange(w, Number(r, "gold"))));
+        server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w =>
+            RealmLimits.Whole(RealmAccounts.Body(r), "gold", 20, int.MaxValue, out var gold) ?? Exchange(w, gold)));
         server.On("GET", "shop/fiat/products", _ => Reply.Data(new object[]
         {
             new { id = "f-1", slug = "poignee", name = T("Poignée de gemmes", "Handful of gems"), kind = "GEMS", zubraneGems = 50, prices = new { EUR = 499, USD = 549 }, comparePrices = new { EUR = 599 }, checkoutEnabled = true, isActive = true },
@@ -54,7 +55,9 @@ public sealed class RealmEconomy
         server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = T("Les achats en argent réel n'existent pas sur le royaume local", "Purchases with money are not available on the local realm"), statusCode = 409 }, 409)));
 
         server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
-        server.On("POST", "inventory/boosters/open", r => Signed(r, w => OpenBooster(w, Text(r, "inventoryItemId"), Number(r, "quantity"))));
+        server.On("POST", "inventory/boosters/open", r => Signed(r, w =>
+            RealmLimits.Whole(RealmAccounts.Body(r), "quantity", 1, RealmBoosters.MaxPacks, out var quantity, absent: 1)
+            ?? OpenBooster(w, Text(r, "inventoryItemId"), quantity)));
         server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
         server.OnTemplate("POST", "mail/{id}/claim", r => Signed(r, w => ClaimMail(w, RealmServer.Segment(r, "id") ?? "")));
     }
@@ -208,8 +211,8 @@ public sealed class RealmEconomy
         var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
             .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
         if (stack == null) return Reply.Json(new { message = T("Booster introuvable", "Booster not found") }, 404);
-        var held = RealmInventory.Count(w, stack);
-        var packs = Math.Clamp(quantity, 1, held);
+        // within the range, a stack smaller than asked (a bag shown before its last change) opens what it holds
+        var packs = Math.Min(quantity, RealmInventory.Count(w, stack));
         RealmInventory.Take(w, stack, packs);
         var opening = RealmBoosters.Draw(w, RealmBoosters.Types[0], packs);
         opening["quantity"] = packs;

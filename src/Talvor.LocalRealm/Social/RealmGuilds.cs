@@ -82,6 +82,8 @@ public sealed class RealmGuilds
         {
             var body = RealmAccounts.Body(r);
             if (body == null) return Refused(400, T("Corps de requête invalide", "Invalid body"));
+            if (RealmLimits.Texts(body, GuildTexts) is { } tooLong) return tooLong;
+            if (body["minJoinLevel"] != null && RealmLimits.Whole(body, "minJoinLevel", 0, MaxJoinLevel, out _) is { } badLevel) return badLevel;
             if (body.ContainsKey("description")) g.Description = Value<string>(body, "description");
             if (body.ContainsKey("announcement")) g.Announcement = Value<string>(body, "announcement");
             if (Value<int?>(body, "minJoinLevel") is { } level) g.MinJoinLevel = Math.Clamp(level, 0, 999);
@@ -165,6 +167,7 @@ public sealed class RealmGuilds
     {
         var title = RealmAccounts.Text(body, "title").Trim();
         if (title.Length == 0) return Refused(400, T("Un titre est requis", "A title is required"));
+        if (RealmLimits.Texts(body, ("title", MaxEventTitle), ("description", MaxEventText)) is { } tooLong) return tooLong;
         if (!DateTime.TryParse(RealmAccounts.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
             return Refused(400, T("Date de début invalide", "Invalid start date"));
         var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, RealmAccounts.Text(body, "description"), start);
@@ -177,6 +180,8 @@ public sealed class RealmGuilds
         var name = RealmAccounts.Text(body, "name").Trim();
         var tag = RealmAccounts.Text(body, "tag").Trim();
         if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, T("Un nom de 3 à 32 caractères et un tag de 2 à 5 sont requis", "A name of 3 to 32 characters and a tag of 2 to 5 are required"));
+        if (RealmLimits.Texts(body, GuildTexts) is { } tooLong) return tooLong;
+        if (body?["minJoinLevel"] != null && RealmLimits.Whole(body, "minJoinLevel", 0, MaxJoinLevel, out _) is { } badLevel) return badLevel;
         if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
         var all = All(w.Connection!, w.Transaction);
         if (all.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase) || string.Equals(g.Tag, tag, StringComparison.OrdinalIgnoreCase)))
@@ -282,6 +287,10 @@ public sealed class RealmGuilds
     static DateTime Parse(string iso) => RealmSocial.ParseIso(iso);
 
     /// <summary>A body member of the asked kind; none when it is missing, null or of another kind.</summary>
+    // What a guild's screens show: a motto and an announcement of 500 characters, an event's title of 80 and its details of 300.
+    const int MaxGuildText = 500, MaxEventTitle = 80, MaxEventText = 300, MaxJoinLevel = 999;
+    static readonly (string, int)[] GuildTexts = [("description", MaxGuildText), ("announcement", MaxGuildText)];
+
     static T? Value<T>(JsonObject? body, string key) =>
         body?[key] is JsonValue v && v.TryGetValue(out T? value) ? value : default;
 

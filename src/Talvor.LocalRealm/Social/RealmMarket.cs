@@ -18,6 +18,9 @@ public sealed class RealmMarket
     public const string Gold = "GOLD";
     public const string Orbs = "SPIRIT_ORBS";
 
+    /// <summary>The most copies of one card a side of a trade puts in.</summary>
+    public const int MaxTradeCopies = 99;
+
     /// <summary>The built-in catalogue's cards: id, name, rarity code, and whether a holographic variant comes first.</summary>
     static readonly (string Id, string Name, string Rarity, bool Holo)[] Cards =
     [
@@ -88,7 +91,7 @@ public sealed class RealmMarket
         server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Auctions(Db.Of(w), id).FirstOrDefault() is { } a
             ? Reply.Data(AuctionJson(Db.Of(w), a))
             : Fail(404, T("Enchère introuvable", "Auction not found"))));
-        server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Bid(w, id, Number(Body(r), "amount"))));
+        server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Bid(w, id, Body(r))));
         server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), Buyout));
         server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), CancelAuction));
         server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null).Select(t => TradeJson(w, t)).ToArray())));
@@ -129,11 +132,13 @@ public sealed class RealmMarket
     static Reply CreateListing(RealmWallet w, JsonObject? body)
     {
         var variant = Text(body, "cardVariantId");
-        var price = Number(body, "price");
-        var quantity = Number(body, "quantity");
         var currency = Currency(body);
         if (CardOfVariant(variant) == null) return Fail(404, T("Variante introuvable", "Variant not found"));
-        if (price < 1 || quantity < 1) return Fail(400, T("Le prix et la quantité doivent être positifs", "price and quantity must be positive"));
+        if (RealmLimits.Whole(body, "price", 1, RealmLimits.MaxPrice, out var price) is { } badPrice) return badPrice;
+        if (RealmLimits.Whole(body, "quantity", 1, RealmLimits.MaxListingQuantity, out var quantity) is { } badQuantity) return badQuantity;
+        // the whole listing is paid at once, so its total stays within a balance
+        if ((long)price * quantity > int.MaxValue)
+            return Fail(400, T("Le prix total (prix × quantité) dépasse 2 147 483 647", "The total price (price × quantity) passes 2,147,483,647"));
         if (currency == null) return Fail(400, T("Monnaie non acceptée", "Unsupported currency"));
         var l = new Listing(NewId("l"), variant, price, quantity, currency, w.AccountId, DateTime.UtcNow);
         Db.Of(w).Exec("INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES ($id, $v, $p, $q, $c, $s, $at)",
@@ -145,9 +150,12 @@ public sealed class RealmMarket
     {
         if (Listings(Db.Of(w), id).FirstOrDefault() is not { } l) return Fail(404, T("Annonce introuvable", "Listing not found"));
         if (l.Seller == w.AccountId) return Fail(400, T("Tu ne peux pas acheter ta propre annonce", "You cannot buy your own listing"));
-        if (!Charge(w, l.Currency, l.Price * l.Quantity)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
+        // a listing kept before its total was bounded is refused rather than paid in a wrapped sum
+        if ((long)l.Price * l.Quantity is var total && total is < 1 or > int.MaxValue)
+            return Fail(409, T("Cette annonce dépasse ce qu'un solde peut payer", "This listing passes what a balance can pay"));
+        if (!Charge(w, l.Currency, (int)total)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
         // The cast has no wallet: paying one of them credits no row.
-        RealmAccounts.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", l.Price * l.Quantity);
+        RealmAccounts.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", (int)total);
         Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id", ("$id", l.Id));
         return Reply.Json(new { ok = true });
     }
@@ -191,14 +199,14 @@ public sealed class RealmMarket
     static Reply CreateAuction(RealmWallet w, JsonObject? body)
     {
         var variant = Text(body, "cardVariantId");
-        var start = Number(body, "startPrice");
-        var hours = Number(body, "durationHours");
-        var buyout = Number(body, "buyoutPrice");
         var currency = Currency(body);
         if (CardOfVariant(variant) == null) return Fail(404, T("Variante introuvable", "Variant not found"));
-        if (start < 1) return Fail(400, T("Le prix de départ doit être positif", "startPrice must be positive"));
-        if (hours < 1 || hours > 168) return Fail(400, T("La durée va de 1 à 168 heures", "durationHours must be between 1 and 168"));
-        if (body?["buyoutPrice"] != null && buyout <= start) return Fail(400, T("Le prix d'achat immédiat doit dépasser le prix de départ", "buyoutPrice must exceed startPrice"));
+        if (RealmLimits.Whole(body, "startPrice", 1, RealmLimits.MaxPrice, out var start) is { } badStart) return badStart;
+        if (RealmLimits.Whole(body, "durationHours", 1, 168, out var hours) != null)
+            return Fail(400, T("La durée va de 1 à 168 heures", "durationHours must be between 1 and 168"));
+        // no buyout (absent, null or 0), else above the start and within the bound
+        if (RealmLimits.Whole(body, "buyoutPrice", 0, RealmLimits.MaxPrice, out var buyout, absent: 0) is { } badBuyout) return badBuyout;
+        if (buyout != 0 && buyout <= start) return Fail(400, T("Le prix d'achat immédiat doit dépasser le prix de départ", "buyoutPrice must exceed startPrice"));
         if (currency == null) return Fail(400, T("Monnaie non acceptée", "Unsupported currency"));
         var now = DateTime.UtcNow;
         var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, w.AccountId, now, now.AddHours(hours));
@@ -210,12 +218,14 @@ public sealed class RealmMarket
         return Reply.Data(AuctionJson(Db.Of(w), a), 201);
     }
 
-    static Reply Bid(RealmWallet w, string? id, int amount)
+    static Reply Bid(RealmWallet w, string? id, JsonObject? body)
     {
         if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, T("Enchère introuvable", "Auction not found"));
-        if (a.Status != "ACTIVE") return Fail(409, T("Cette enchère est close", "Auction is closed"));
+        if (Closed(w, a) is { } closed) return closed;
         if (a.Seller == w.AccountId) return Fail(400, T("Tu ne peux pas enchérir sur ta propre enchère", "You cannot bid on your own auction"));
-        var next = a.Bids.Count == 0 ? a.StartPrice : a.Bids[^1].Amount + a.MinIncrement;
+        if (RealmLimits.Whole(body, "amount", 1, int.MaxValue, out var amount) is { } refused) return refused;
+        var next = a.Bids.Count == 0 ? a.StartPrice : (long)a.Bids[^1].Amount + a.MinIncrement;
+        if (next > int.MaxValue) return Fail(409, T("Cette enchère ne peut plus monter", "This auction cannot go any higher"));
         if (amount < next) return Fail(400, T("Offre trop basse : au moins " + next.ToString(CultureInfo.InvariantCulture), "Bid too low: at least " + next.ToString(CultureInfo.InvariantCulture)));
         // The bid is held from the bidder's balance; the bid it beats goes back to its bidder.
         if (!Charge(w, a.Currency, amount)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
@@ -228,7 +238,7 @@ public sealed class RealmMarket
     static Reply Buyout(RealmWallet w, string? id)
     {
         if (Auctions(Db.Of(w), id).FirstOrDefault() is not { } a) return Fail(404, T("Enchère introuvable", "Auction not found"));
-        if (a.Status != "ACTIVE") return Fail(409, T("Cette enchère est close", "Auction is closed"));
+        if (Closed(w, a) is { } closed) return closed;
         if (a.Buyout < 1) return Fail(400, T("Cette enchère n'a pas de prix d'achat immédiat", "This auction has no buyout price"));
         if (a.Seller == w.AccountId) return Fail(400, T("Tu ne peux pas acheter ta propre enchère", "You cannot buy your own auction"));
         if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
@@ -246,6 +256,19 @@ public sealed class RealmMarket
         return Reply.Json(new { ok = true });
     }
 
+    // An auction past its end takes no bid and no buyout: it closes (sold to its last bidder, else ended) the first
+    // time one is tried. The refusal, for one already closed or closed now.
+    static Reply? Closed(RealmWallet w, Auction a)
+    {
+        if (a.Status == "ACTIVE" && a.EndsAt <= DateTime.UtcNow)
+        {
+            a.Status = a.Bids.Count > 0 ? "SOLD" : "ENDED";
+            Db.Of(w).Exec("UPDATE auctions SET status = $st WHERE id = $id AND status = 'ACTIVE'", ("$st", a.Status), ("$id", a.Id));
+            return Fail(409, T("Cette enchère est terminée", "This auction has ended"));
+        }
+        return a.Status == "ACTIVE" ? null : Fail(409, T("Cette enchère est close", "Auction is closed"));
+    }
+
     // Inside the caller's wallet change, so the refund is stored with the new bid.
     static void RefundLastBid(RealmWallet w, Auction a)
     {
@@ -261,7 +284,8 @@ public sealed class RealmMarket
         {
             ["id"] = a.Id,
             ["currency"] = a.Currency,
-            ["status"] = a.Status,
+            // one past its end reads as closed before anyone tries it
+            ["status"] = a.Status == "ACTIVE" && a.EndsAt <= DateTime.UtcNow ? (a.Bids.Count > 0 ? "SOLD" : "ENDED") : a.Status,
             ["startPrice"] = a.StartPrice,
             ["minIncrement"] = a.MinIncrement,
             ["endsAt"] = Date(a.EndsAt),
@@ -318,6 +342,10 @@ public sealed class RealmMarket
         var account = Players.ContainsKey(receiver) ? null : AccountNamed(w, receiver);
         if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
         if (!Players.ContainsKey(receiver) && account == null) return Fail(404, "Receiver not found");
+        foreach (var side in new[] { "offeredCards", "requestedCards" })
+            if (body?[side] is JsonArray slots)
+                foreach (var slot in slots)
+                    if (RealmLimits.Whole(slot as JsonObject, "quantity", 1, MaxTradeCopies, out _, absent: 1) is { } refused) return refused;
         var offered = Slots(body?["offeredCards"]);
         var requested = Slots(body?["requestedCards"]);
         if (offered == null || requested == null) return Fail(404, "Card variant not found");
@@ -399,7 +427,7 @@ public sealed class RealmMarket
         {
             var variant = Text(element as JsonObject, "variantId");
             if (CardOfVariant(variant) == null) return null;
-            slots.Add((variant, Math.Clamp(Number(element as JsonObject, "quantity"), 1, 99)));
+            slots.Add((variant, Math.Max(1, Number(element as JsonObject, "quantity"))));
         }
         return slots;
     }

@@ -11,7 +11,7 @@ public sealed partial class RealmRoutes
 
     void InstallChatLines()
     {
-        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", QueryInt(r, "limit", 50), RealmSocial.QueryText(r, "cursor"))));
+        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", RealmLimits.Clamped(r, "limit", 50, 1, 200), RealmSocial.QueryText(r, "cursor"))));
         server.On("POST", "chat/messages", r => Signed(r, w => Say(w, RealmAccounts.Body(r))));
         server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
         server.InFamily("social", InstallChat);

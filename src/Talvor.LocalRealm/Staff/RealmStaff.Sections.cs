@@ -83,8 +83,10 @@ public sealed partial class RealmStaff
 
     // Reports.
 
-    List<JsonObject> Reports() => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT r.seq, r.body, r.status, r.staff_note, r.received_at, r.account_id, a.username FROM reports r LEFT JOIN accounts a ON a.id = r.account_id ORDER BY r.seq DESC",
+    /// <summary>The reports, newest first, a page of them when a limit is given (-1: all).</summary>
+    List<JsonObject> Reports(long limit = -1, long offset = 0) => accounts.Store.Read(c => RealmStore.Rows(c, null,
+        "SELECT r.seq, r.body, r.status, r.staff_note, r.received_at, r.account_id, a.username FROM reports r LEFT JOIN accounts a ON a.id = r.account_id ORDER BY r.seq DESC "
+        + "LIMIT $limit OFFSET $offset",
         x =>
         {
             var sent = JsonNode.Parse(x.GetString(1)) as JsonObject ?? new JsonObject();
@@ -101,7 +103,7 @@ public sealed partial class RealmStaff
                 ["createdAt"] = x.GetString(4),
                 ["reporter"] = x.IsDBNull(5) ? null : new JsonObject { ["id"] = x.GetString(5), ["username"] = x.IsDBNull(6) ? null : x.GetString(6) },
             };
-        }));
+        }, ("$limit", limit), ("$offset", offset)));
 
     Reply ReportStatus((string Id, string Username) me, string? id, JsonObject? body)
     {
@@ -119,11 +121,11 @@ public sealed partial class RealmStaff
 
     // Contact messages and their answers.
 
-    /// <summary>The contact messages, newest first, or the one of an id; each with its answers.</summary>
-    List<JsonObject> Contacts(string? id = null) => accounts.Store.Read(c =>
+    /// <summary>The contact messages, newest first (a page of them when a limit is given), or the one of an id; each with its answers.</summary>
+    List<JsonObject> Contacts(string? id = null, long limit = -1, long offset = 0) => accounts.Store.Read(c =>
     {
         var rows = RealmStore.Rows(c, null,
-            "SELECT seq, body, status, staff_note, received_at, account_id FROM contact_messages WHERE $id IS NULL OR seq = $id ORDER BY seq DESC",
+            "SELECT seq, body, status, staff_note, received_at, account_id FROM contact_messages WHERE $id IS NULL OR seq = $id ORDER BY seq DESC LIMIT $limit OFFSET $offset",
             x =>
             {
                 var o = JsonNode.Parse(x.GetString(1)) as JsonObject ?? new JsonObject();
@@ -134,7 +136,7 @@ public sealed partial class RealmStaff
                 o["createdAt"] = x.GetString(4);
                 o["userId"] = x.IsDBNull(5) ? null : x.GetString(5);
                 return o;
-            }, ("$id", id == null ? null : Number(id)));
+            }, ("$id", id == null ? null : Number(id)), ("$limit", limit), ("$offset", offset));
         foreach (var o in rows)
             o["replies"] = new JsonArray(RealmStore.Rows(c, null, "SELECT author, body, sent_at FROM contact_replies WHERE contact = $n ORDER BY seq",
                 x => (JsonNode)new JsonObject { ["author"] = x.GetString(0), ["body"] = x.GetString(1), ["createdAt"] = x.GetString(2) },
@@ -225,6 +227,7 @@ public sealed partial class RealmStaff
     Reply UserEdit((string Id, string Username) me, string id, JsonObject? body)
     {
         if (User(id) is not { } target) return NotFound();
+        if (Outranks(me, id) is { } refused) return refused;
         if (body == null) return Refused("Corps de requête invalide.");
         if (RealmStaffEdits.Bool(body, "isActive") == false) return Refused("Pour suspendre un joueur, bannis-le.");
         var email = RealmStaffEdits.Text(body, "email")?.Trim();
@@ -264,6 +267,7 @@ public sealed partial class RealmStaff
     Reply Wallet((string Id, string Username) me, string id, JsonObject? body)
     {
         if (User(id) is not { } target) return NotFound();
+        if (Outranks(me, id) is { } refused) return refused;
         var (gold, orbs, gems) = (RealmStaffEdits.Int(body, "gold") ?? 0, RealmStaffEdits.Int(body, "spiritOrbs") ?? 0, RealmStaffEdits.Int(body, "zubraneGems") ?? 0);
         if (gold == 0 && orbs == 0 && gems == 0) return Refused("Indique au moins un montant.");
         var done = accounts.WithWallet(id, w =>

@@ -57,8 +57,8 @@ public sealed partial class RealmStaff
             server.OnTemplate(method, "admin/users/{id}/ban", r => Staff(r, 2, me => Ban(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Text(RealmAccounts.Body(r), "reason"))));
             server.OnTemplate(method, "admin/users/{id}/unban", r => Staff(r, 2, me => Unban(me, RealmServer.Segment(r, "id") ?? "")));
         }
-        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Page(r, Reports())));
-        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Page(r, Contacts())));
+        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Paged(r, Count("reports"), (limit, offset) => Reports(limit: limit, offset: offset))));
+        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Paged(r, Count("contact_messages"), (limit, offset) => Contacts(limit: limit, offset: offset))));
         server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Filtered(Logs(Query(r, "q")), Query(r, "actor"), Query(r, "outcome")))));
         server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(Metrics(server))));
         InstallSections(server);
@@ -112,6 +112,21 @@ public sealed partial class RealmStaff
         return answer(me);
     }
 
+    // A staff member acts on another staff account only from a higher rank: an admin never touches the owner's
+    // address, role, ban or balances, nor another admin's. Acting on one's own account or on a player's is the route's.
+    Reply? Outranks((string Id, string Username) me, string targetId)
+    {
+        if (targetId == me.Id) return null;
+        var target = Array.IndexOf(StaffRoles, RoleOf(targetId)) + 1;
+        if (target == 0 || Array.IndexOf(StaffRoles, RoleOf(me.Id)) + 1 > target) return null;
+        return Reply.Json(new
+        {
+            message = RealmLanguage.T("Ce compte est d'un rang égal ou supérieur au tien : tu ne peux pas agir sur lui.",
+                "This account is of a rank equal to or above yours: you cannot act on it."),
+            statusCode = 403,
+        }, 403);
+    }
+
     static Reply NotFound() => Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
 
     object Stats() => accounts.Store.Read(c =>
@@ -132,10 +147,11 @@ public sealed partial class RealmStaff
     Reply Users(RecordedRequest r)
     {
         var q = Query(r, "q");
-        var ids = accounts.Store.Read(c => RealmStore.Rows(c, null,
-            "SELECT id FROM accounts WHERE guest = 0 AND is_cast = 0 AND ($q = '' OR instr(lower(username), lower($q)) > 0 OR instr(lower(email), lower($q)) > 0) ORDER BY created_at DESC",
-            x => x.GetString(0), ("$q", q)));
-        return Page(r, ids.Select(User).OfType<JsonObject>().ToList());
+        const string Matching = "FROM accounts WHERE guest = 0 AND is_cast = 0 AND ($q = '' OR instr(lower(username), lower($q)) > 0 OR instr(lower(email), lower($q)) > 0)";
+        var total = accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) " + Matching, ("$q", q)), CultureInfo.InvariantCulture));
+        return Paged(r, total, (limit, offset) => accounts.Store.Read(c => RealmStore.Rows(c, null,
+            "SELECT id " + Matching + " ORDER BY created_at DESC LIMIT $limit OFFSET $offset",
+            x => x.GetString(0), ("$q", q), ("$limit", limit), ("$offset", offset))).Select(User).OfType<JsonObject>().ToList());
     }
 
     // A player's file as the staff sees it: never a password hash, a token or a second-factor secret.
@@ -170,6 +186,8 @@ public sealed partial class RealmStaff
     {
         if (User(id) is not { } target) return NotFound();
         if (id == me.Id) return Reply.Json(new { message = "Tu ne peux pas te bannir toi-même.", statusCode = 400 }, 400);
+        if (Outranks(me, id) is { } refused) return refused;
+        if (reason.Length > RealmLimits.MaxSubject) return RealmLimits.TooLong("reason", RealmLimits.MaxSubject);
         var why = reason.Trim().Length == 0 ? "Sans motif" : reason.Trim();
         accounts.Store.Write((c, tx) =>
         {
@@ -185,6 +203,7 @@ public sealed partial class RealmStaff
     Reply Unban((string Id, string Username) me, string id)
     {
         if (User(id) is not { } target) return NotFound();
+        if (Outranks(me, id) is { } refused) return refused;
         accounts.Store.Write((c, tx) =>
         {
             RealmStore.Exec(c, tx, "DELETE FROM bans WHERE account_id = $id", ("$id", id));
@@ -236,18 +255,24 @@ public sealed partial class RealmStaff
             .ToList();
 
     // one page of rows with the paging facts the console reads
-    static Reply Page(RecordedRequest r, List<JsonObject> rows)
+    static Reply Page(RecordedRequest r, List<JsonObject> rows) => Paged(r, rows.Count, (limit, offset) => rows.Skip((int)Math.Min(offset, int.MaxValue)).Take(limit).ToList());
+
+    // one page of a list the store pages itself: only the page's rows are read, after the total
+    static Reply Paged(RecordedRequest r, long total, Func<int, long, List<JsonObject>> page)
     {
-        var limit = Math.Clamp(int.TryParse(Query(r, "limit"), out var l) ? l : 30, 1, MaxLimit);
-        var page = Math.Max(1, int.TryParse(Query(r, "page"), out var p) ? p : 1);
-        var pages = Math.Max(1, (rows.Count + limit - 1) / limit);
-        var slice = new JsonArray(rows.Skip((page - 1) * limit).Take(limit).Select(x => (JsonNode)x).ToArray());
+        var limit = RealmLimits.Clamped(r, "limit", 30, 1, MaxLimit);
+        var at = RealmLimits.Clamped(r, "page", 1, 1, RealmLimits.MaxPage);
+        var pages = Math.Max(1, (total + limit - 1) / limit);
+        var slice = new JsonArray(page(limit, (at - 1L) * limit).Select(x => (JsonNode)x).ToArray());
         return Reply.Json(new JsonObject
         {
             ["data"] = slice,
-            ["meta"] = new JsonObject { ["page"] = page, ["limit"] = limit, ["total"] = rows.Count, ["totalPages"] = pages },
+            ["meta"] = new JsonObject { ["page"] = at, ["limit"] = limit, ["total"] = total, ["totalPages"] = pages },
         });
     }
+
+    // the rows of one of the staff's tables (a name of this file's own, never the caller's)
+    long Count(string table) => accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM " + table), CultureInfo.InvariantCulture));
 
     internal static string Query(RecordedRequest r, string name) =>
         QueryHelpers.ParseQuery(r.Query).TryGetValue(name, out var v) ? v.ToString().Trim() : "";

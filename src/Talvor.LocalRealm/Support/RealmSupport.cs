@@ -29,6 +29,24 @@ public sealed class RealmSupport
     public const int ReportsPerWindow = 3;
     public static readonly TimeSpan ReportWindow = TimeSpan.FromMinutes(1);
 
+    /// <summary>Contact forms one address may send per minute and per day, whoever is signed in.</summary>
+    public const int ContactsPerMinute = 3, ContactsPerDay = 20;
+
+    /// <summary>The largest contact form or report kept, as JSON text.</summary>
+    public const int MaxFormChars = 16 * 1024;
+
+    static readonly (string Key, int Max)[] ContactTexts =
+    [
+        ("category", RealmLimits.MaxShortText), ("name", RealmLimits.MaxName), ("email", RealmLimits.MaxEmail),
+        ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage), ("locale", 8), ("website", RealmLimits.MaxAddress),
+    ];
+
+    static readonly (string Key, int Max)[] ReportTexts =
+        [("targetType", RealmLimits.MaxShortText), ("targetId", RealmLimits.MaxShortText), ("reason", RealmLimits.MaxSubject), ("details", RealmLimits.MaxMessage)];
+
+    readonly RealmRate contactsByMinute = new(ContactsPerMinute, TimeSpan.FromMinutes(1));
+    readonly RealmRate contactsByDay = new(ContactsPerDay, TimeSpan.FromDays(1));
+
     static readonly string[] Categories = ["SUPPORT", "BUG", "DAILY", "PRIVACY", "SECURITY", "OTHER"];
     static readonly (int Orbs, int Gold, int Gems) InviteeBonus = (250, 500, 0);
     static readonly (int Orbs, int Gold, int Gems) ReferrerBonus = (125, 0, 0);
@@ -203,6 +221,7 @@ public sealed class RealmSupport
         var message = RealmAccounts.Text(body, "message").Trim();
         if (!Categories.Contains(category)) return Fail(400, T("Catégorie inconnue", "Unknown category"));
         if (subject.Length == 0 || message.Length == 0) return Fail(400, T("Un sujet et un message sont requis", "subject and message are required"));
+        if (RealmLimits.Texts(body, ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage)) is { } tooLong) return tooLong;
         var thanks = RealmAccounts.Text(body, "locale") == "en"
             ? "Thanks, we have your message and will answer here."
             : "Merci, nous avons bien reçu ton message et te répondons ici.";
@@ -224,6 +243,7 @@ public sealed class RealmSupport
         if (Tickets(c, me.Id, id).FirstOrDefault() is not { } t) return Fail(404, T("Ticket introuvable", "Ticket not found"));
         var text = RealmAccounts.Text(body, "body").Trim();
         if (text.Length == 0) return Fail(400, T("Le message est requis", "body is required"));
+        if (text.Length > RealmLimits.MaxMessage) return RealmLimits.TooLong("body", RealmLimits.MaxMessage);
         if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, T("Ce ticket est clos", "Ticket is closed"));
         var at = DateTime.UtcNow;
         AddReply(c, tx, t.Number, "USER", t.Username, text, RealmSocial.Iso(at));
@@ -246,6 +266,8 @@ public sealed class RealmSupport
         var targetId = RealmAccounts.Text(body, "targetId");
         if (RealmAccounts.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, T("targetType et targetId sont requis", "targetType and targetId are required"));
         if (targetId == me.Id || string.Equals(targetId, me.Username, StringComparison.OrdinalIgnoreCase)) return Fail(400, "You cannot report yourself");
+        if (RealmLimits.Texts(body, ReportTexts) is { } tooLong) return tooLong;
+        if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
         lock (gate)
         {
             var now = DateTime.UtcNow;
@@ -264,11 +286,18 @@ public sealed class RealmSupport
         var body = RealmAccounts.Body(r);
         if (!RealmAccounts.Text(body, "email").Contains('@') || RealmAccounts.Text(body, "message").Trim().Length == 0)
             return Fail(400, T("Un e-mail et un message sont requis", "email and message are required"));
+        if (RealmLimits.Texts(body, ContactTexts) is { } tooLong) return tooLong;
+        if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
+        // the form needs no sign-in, so each address sends only so many
+        if (!contactsByMinute.Take(r.RemoteAddress) || !contactsByDay.Take(r.RemoteAddress))
+            return Fail(429, T("Trop de messages envoyés d'ici : réessaie plus tard.", "Too many messages sent from here: try again later."));
         var sender = demo.Caller(r)?.Id;
         demo.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO contact_messages (account_id, body, received_at) VALUES ($a, $b, $at)",
             ("$a", sender), ("$b", body!.ToJsonString()), ("$at", RealmSocial.Iso(DateTime.UtcNow))));
         return Reply.Data(new { ok = true }, 201);
     }
+
+    static Reply FormTooLarge() => Fail(413, T("Formulaire trop long : " + (MaxFormChars / 1024) + " Kio au plus.", "Form too long: " + (MaxFormChars / 1024) + " KiB at most."));
 
     static Reply Translate(JsonObject? body)
     {

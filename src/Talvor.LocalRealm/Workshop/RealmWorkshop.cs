@@ -118,6 +118,7 @@ public sealed class RealmWorkshop
     {
         var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
+        if (RealmLimits.Texts(body, ForgeTexts) is { } tooLong) return tooLong;
         var type = RealmAccounts.Text(body, "type");
         var archetype = RealmAccounts.Text(body, "archetype");
         var concept = RealmAccounts.Text(body, "concept");
@@ -187,9 +188,19 @@ public sealed class RealmWorkshop
         return Reply.Data(c.Json());
     }
 
+    // What the forge and the card editor take: a name of 64 characters, a story of 2,000 (the idea 1,500), a quote and an address of 500.
+    const int MaxName = 64, MaxConcept = 1500, MaxStory = 2000, MaxQuote = 500;
+    static readonly (string, int)[] ForgeTexts =
+        [("name", MaxName), ("concept", MaxConcept), ("type", RealmLimits.MaxShortText), ("archetype", RealmLimits.MaxShortText), ("subtype", RealmLimits.MaxShortText), ("seed", MaxName)];
+    static readonly (string, int)[] EditTexts = [("name", MaxName), ("description", MaxStory), ("quote", MaxQuote), ("illustrationUrl", RealmLimits.MaxAddress)];
+
     static Reply Edit(Creation c, JsonObject? body)
     {
         if (body == null) return Fail(400, T("Corps de requête invalide", "Invalid request body"));
+        if (RealmLimits.Texts(body, EditTexts) is { } tooLong) return tooLong;
+        if (body["skills"] is JsonArray listed)
+            foreach (var skill in listed.OfType<JsonObject>())
+                if (RealmLimits.Texts(skill, ("name", MaxName), ("description", MaxQuote), ("type", RealmLimits.MaxShortText)) is { } skillTooLong) return skillTooLong;
         if (body["name"] != null)
         {
             var name = RealmAccounts.Text(body, "name").Trim();
