@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Talvor.MusicKit;
@@ -6,17 +5,9 @@ using Talvor.MusicKit;
 // Writes the game's music: dotnet run --project tools/Talvor.MusicKit -- --out assets
 // Each track is synthesised here and its samples handed to the system's ffmpeg, which encodes them to Ogg Vorbis;
 // tracks.json beside them gives each one's titles, group and length.
-string? output = null;
-for (var i = 0; i + 1 < args.Length; i += 2)
-{
-    switch (args[i])
-    {
-        case "--out": output = args[i + 1]; break;
-        default:
-            Console.Error.WriteLine("unknown option " + args[i]);
-            return 2;
-    }
-}
+var options = Ffmpeg.Options(args, "--out");
+if (options == null) return 2;
+var output = options.GetValueOrDefault("--out");
 if (output == null)
 {
     Console.Error.WriteLine("usage: --out ASSETS");
@@ -48,23 +39,7 @@ return failed ? 1 : 0;
 // Ogg Vorbis at a modest quality, without the encoder's tags or time stamps, so the same track gives the same file.
 static bool Encode(float[] samples, string ogg)
 {
-    var info = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardError = true };
     var rate = Synth.Rate.ToString(CultureInfo.InvariantCulture);
-    foreach (var a in new[] { "-y", "-loglevel", "error", "-f", "f32le", "-ar", rate, "-ac", "1", "-i", "-", "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:a", "+bitexact", "-c:a", "libvorbis", "-q:a", "1", ogg })
-        info.ArgumentList.Add(a);
-    using var p = Process.Start(info);
-    if (p == null)
-    {
-        Console.Error.WriteLine("ffmpeg could not start");
-        return false;
-    }
-    var errors = new System.Text.StringBuilder();
-    p.ErrorDataReceived += (_, e) => errors.AppendLine(e.Data);
-    p.BeginErrorReadLine();
-    using (var input = p.StandardInput.BaseStream)
-        input.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
-    p.WaitForExit();
-    if (p.ExitCode == 0) return true;
-    Console.Error.WriteLine("ffmpeg failed on " + ogg + ": " + errors);
-    return false;
+    return Ffmpeg.Run(["-y", "-loglevel", "error", "-f", "f32le", "-ar", rate, "-ac", "1", "-i", "-", "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:a", "+bitexact", "-c:a", "libvorbis", "-q:a", "1", ogg],
+        input => input.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan())), ogg);
 }

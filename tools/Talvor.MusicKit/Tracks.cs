@@ -5,10 +5,14 @@ public sealed record Track(string Slug, string TitleFr, string TitleEn, string K
 
 /// <summary>
 /// The game's music, each piece composed here from chords, seeded arpeggios and a motif: the hub's calm loop, the
-/// duel's driving loop, the arcade's quick loop, and the short victory and defeat stings.
+/// duel's driving loop, the arcade's quick loop, the short victory and defeat stings, then the soundtrack's menu suites
+/// and clashes (<see cref="Pieces"/>).
 /// </summary>
 public static class Tracks
 {
+    // Set before the list, which reads it.
+    static readonly string[] Romans = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII"];
+
     public static readonly Track[] All =
     [
         new("hub", "Le Carnodel au repos", "Carnodel at rest", "MENU", true, Hub),
@@ -16,7 +20,13 @@ public static class Tracks
         new("arcade", "La salle des bornes", "The cabinet hall", "SHOWCASE", true, Arcade),
         new("victory", "Victoire", "Victory", "SHOWCASE", false, Victory),
         new("defeat", "Défaite", "Defeat", "SHOWCASE", false, Defeat),
+        .. Numbered(["ost_05", "ost_18", "ost_21", "ost_27", "ost_35", "ost_38", "ost_40", "ost_42"], "Suite du Carnodel ", "Carnodel suite ", "MENU", Pieces.Suites, Pieces.Suite),
+        .. Numbered(["ost_03", "ost_13", "ost_26"], "Affrontement ", "Clash ", "BATTLE", Pieces.Clashes, Pieces.Clash),
     ];
+
+    // The soundtrack's numbered pieces: one slug per style, titled with its number in Roman figures.
+    static IEnumerable<Track> Numbered(string[] slugs, string fr, string en, string kind, Pieces.Style[] styles, Func<Pieces.Style, float[]> render) =>
+        slugs.Select((slug, i) => new Track(slug, fr + Romans[i], en + Romans[i], kind, true, () => render(styles[i])));
 
     // Chords as MIDI notes, root first.
     static readonly int[] Dm = [62, 65, 69], Bb = [58, 62, 65], F = [57, 60, 65], C = [60, 64, 67], Gm = [55, 62, 67], A = [57, 61, 64];

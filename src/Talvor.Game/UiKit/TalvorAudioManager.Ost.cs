@@ -27,9 +27,12 @@ public sealed partial class TalvorAudioManager
     public const int WebTrackSeconds = 60;
     public const long MaxWebTrackBytes = 40L * 1024 * 1024;
 
-    /// <summary>The eight menu pieces and the three battle pieces the game names, in order.</summary>
+    /// <summary>The eight menu pieces and the three battle pieces the game ships, in order (their files' names).</summary>
     public static readonly string[] MenuPieces = { "ost_05", "ost_18", "ost_21", "ost_27", "ost_35", "ost_38", "ost_40", "ost_42" };
     public static readonly string[] BattlePieces = { "ost_03", "ost_13", "ost_26" };
+
+    /// <summary>Whether a server's track of this slug is one the game ships itself: its two themes and its pieces.</summary>
+    public static bool Ships(string slug) => slug is "hub" or "match" || MenuPieces.Contains(slug) || BattlePieces.Contains(slug);
 
     /// <summary><see cref="WebTrackSeconds"/> as a span (shorter in tests).</summary>
     internal static TimeSpan WebTrackLimit { get; set; } = TimeSpan.FromSeconds(WebTrackSeconds);
@@ -74,7 +77,7 @@ public sealed partial class TalvorAudioManager
     public static string ToRoman(int n) => n >= 0 && n < Romans.Length ? Romans[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The clip of a track id: the shipped themes, a shipped piece under "Audio/Hub/" or "Audio/Match/", else a clip
+    /// The clip of a track id: the shipped themes, a shipped piece beside them in <see cref="MusicFolder"/>, else a clip
     /// downloaded under that id in this run; none otherwise.
     /// </summary>
     public AudioClip? ClipFor(string? id)
@@ -82,18 +85,17 @@ public sealed partial class TalvorAudioManager
         if (string.IsNullOrEmpty(id)) return null;
         if (id == "theme/hub") return MusicClip(BgmTrack.Hub);
         if (id == "theme/match") return MusicClip(BgmTrack.Match);
-        if (id.StartsWith("hub/", StringComparison.Ordinal)) return Piece("Audio/Hub/", id);
-        if (id.StartsWith("match/", StringComparison.Ordinal)) return Piece("Audio/Match/", id);
+        if (id.StartsWith("hub/", StringComparison.Ordinal) || id.StartsWith("match/", StringComparison.Ordinal)) return Piece(id);
         return _webClips.GetValueOrDefault(id);
     }
 
     public bool IsReady(string? id) => ClipFor(id) != null;
 
     // A shipped piece, looked for once.
-    AudioClip? Piece(string folder, string id)
+    AudioClip? Piece(string id)
     {
         if (_pieceClips.TryGetValue(id, out var clip)) return clip;
-        clip = Resources.LoadAudioClip(folder + id[(id.IndexOf('/') + 1)..]);
+        clip = Resources.LoadAudioClip(MusicFolder + id[(id.IndexOf('/') + 1)..]);
         _pieceClips[id] = clip;
         return clip;
     }

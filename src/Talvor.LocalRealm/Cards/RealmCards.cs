@@ -48,6 +48,7 @@ public sealed record RealmCard
         faction = new { name = Faction },
         set = new { code = Set, name = RealmCards.SetNamed(Set) },
         variants = new[] { new { id = RealmMarket.VariantOf(Id) } },
+        videoUrl = RealmCinematics.Address(Id),
     };
 }
 

@@ -4,7 +4,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
-// The realm's own news posts, the same for everyone, and its maintenance status (it never schedules one).
+// The realm's own news posts, the same for everyone, its maintenance status (it never schedules one) and its cards' cinematics.
 public sealed partial class RealmRoutes
 {
     void InstallNews()
@@ -16,5 +16,6 @@ public sealed partial class RealmRoutes
 
         // the realm never schedules maintenance: its clock and no window
         server.On("GET", "maintenance/status", _ => Reply.Data(new { serverTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), window = (object?)null }));
+        RealmCinematics.Install(server);
     }
 }

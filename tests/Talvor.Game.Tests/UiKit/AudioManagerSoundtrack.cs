@@ -56,7 +56,7 @@ public sealed class AudioManagerSoundtrack : KitTest
     public void A_track_without_a_clip_plays_nothing_and_pause_and_seek_need_a_clip()
     {
         var audio = Ensure();
-        audio.PlayTrack("hub/ost_05");
+        audio.PlayTrack("hub/ost_99");
         audio.TogglePause();
         audio.SeekTo(0.5f);
         Assert.Null(audio.CurrentId);
@@ -85,14 +85,14 @@ public sealed class AudioManagerSoundtrack : KitTest
     }
 
     [Fact]
-    public void Next_picks_a_favourite_the_pin_or_else_the_theme_without_an_id()
+    public void Next_picks_a_favourite_the_pin_or_else_a_menu_piece()
     {
         var audio = Ensure();
         audio.Keep("web/a", Clip("web/a"));
         audio.Keep("web/b", Clip("web/b"));
         ToggleFavourite("web/a");
         ToggleFavourite("web/b");
-        ToggleFavourite("hub/ost_05");
+        ToggleFavourite("hub/ost_99");
         Mode = HubMusicMode.Favourites;
         audio.PlayTrack("web/a");
         for (var i = 0; i < 5; i++)
@@ -107,10 +107,17 @@ public sealed class AudioManagerSoundtrack : KitTest
         audio.Next();
         Assert.Equal("web/b", audio.CurrentId);
 
-        // the game ships no menu piece: shuffle falls back to the theme, which has no id
+        // shuffle draws a shipped menu piece, never the same one twice running
         Mode = HubMusicMode.Shuffle;
-        audio.Next();
-        Assert.Null(audio.CurrentId);
+        string? last = null;
+        for (var i = 0; i < 6; i++)
+        {
+            audio.Next();
+            Assert.Contains(audio.CurrentId, MenuPieces.Select(p => "hub/" + p));
+            Assert.NotEqual(last, audio.CurrentId);
+            Assert.Same(audio.ClipFor(audio.CurrentId), audio.CurrentClip);
+            last = audio.CurrentId;
+        }
         Assert.False(audio.Paused);
     }
 }

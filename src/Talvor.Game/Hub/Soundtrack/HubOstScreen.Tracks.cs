@@ -70,7 +70,8 @@ public sealed partial class HubOstScreen
         s_web.AddRange(tracks);
     }
 
-    // The server's elements with a slug and an address; none when the answer is no list.
+    // The server's elements with a slug and an address, less those the game ships itself (listed once, as the game's);
+    // none when the answer is no list.
     static List<OstTrack>? TracksOf(JToken? data)
     {
         var array = data as JArray ?? (data as JObject)?["data"] as JArray;
@@ -80,7 +81,7 @@ public sealed partial class HubOstScreen
         {
             var slug = Str(e["slug"]);
             var url = Str(e["url"]);
-            if (string.IsNullOrEmpty(slug) || string.IsNullOrEmpty(url)) continue;
+            if (string.IsNullOrEmpty(slug) || string.IsNullOrEmpty(url) || Ships(slug)) continue;
             var title = Str(e["title"]);
             var group = Str(e["kind"]) switch
             {

@@ -22,7 +22,7 @@ public static class OstCaptures
         """);
 
     [Capture("Hub.ost", Modes = new[] { "playing", "single", "small" }, Frames = Stage.StageCaptures.Frames,
-        About = "The soundtrack room with the game's tracks (the hub's and the duel's themes shipped, with their lengths; the other pieces \"—\") and a sample server list (battle, menu, showcase groups), the hub's theme paused at its start; "
+        About = "The soundtrack room with the game's tracks (the themes, the menu suites and the clashes shipped, with their lengths) and a sample server list (battle, menu, showcase groups), the hub's theme paused at its start; "
             + "playing: a server track downloaded (a clip made in memory) playing mid-track, the disc turned and the seek bar part-filled, one favourite; "
             + "single: the one-track mode pinned on the track playing; small: the playing state, to be run with --size 1280x720.")]
     public static void Ost(string mode)

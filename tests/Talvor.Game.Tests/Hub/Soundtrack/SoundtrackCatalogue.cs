@@ -80,14 +80,27 @@ public sealed class SoundtrackCatalogue : HubBackendTest
         s.ListContent!.GameObject.Children.Where(c => c.Name == "Row").ElementAt(row).FindChild("Len")!.GetComponent<TextGraphic>()!.Text;
 
     [Fact]
-    public void The_realms_list_is_read_once_after_the_games_tracks_whose_themes_show_their_lengths()
+    public void The_realms_list_is_read_once_after_the_games_tracks_which_all_show_their_lengths_and_play()
     {
         var screen = OpenScreen();
-        Assert.Equal(new[] { "hub", "match", "arcade", "victory", "defeat" }, HubOstScreen.ServerTracks.Select(t => t.id[4..]));
-        Assert.Equal(18, Titles(screen).Count);
-        Assert.Equal(new[] { "DANS LE JEU  ·  MENU", "DANS LE JEU  ·  COMBAT", "EN LIGNE  ·  MENU", "EN LIGNE  ·  COMBAT", "EN LIGNE  ·  VITRINE" }, Texts(screen, "G"));
+        // the realm lists every shipped track; those the game ships itself are listed once, as the game's
+        Assert.Equal(new[] { "arcade", "victory", "defeat" }, HubOstScreen.ServerTracks.Select(t => t.id[4..]));
+        Assert.Equal(16, Titles(screen).Count);
+        Assert.Equal(new[] { "DANS LE JEU  ·  MENU", "DANS LE JEU  ·  COMBAT", "EN LIGNE  ·  VITRINE" }, Texts(screen, "G"));
         Assert.Equal("Suite du Carnodel VIII", Titles(screen)[8]);
-        Assert.Equal(("0:48", "—", "0:40", "à télécharger"), (Length(screen, 0), Length(screen, 1), Length(screen, 9), Length(screen, 13)));
+        Assert.Equal(("0:48", "0:38", "0:40", "0:45", "à télécharger"), (Length(screen, 0), Length(screen, 1), Length(screen, 9), Length(screen, 12), Length(screen, 13)));
+
+        var seconds = TalvorTCG.Tests.UiKit.ShippedMusic.Listed().ToDictionary(t => t.Slug, t => t.Seconds);
+        var audio = TalvorAudioManager.Ensure();
+        var local = TalvorAudioManager.LocalTracks(false);
+        for (var i = 0; i < local.Count; i++)
+        {
+            var id = local[i].id;
+            Assert.Equal(HubOstScreen.Clock((float)seconds[id.StartsWith("theme/", StringComparison.Ordinal) ? id[6..] : id[(id.IndexOf('/') + 1)..]]), Length(screen, i));
+            Tap(Row(screen, i));
+            Assert.Equal(id, audio.CurrentId);
+            Assert.Same(audio.ClipFor(id), audio.CurrentClip);
+        }
         screen.Close();
         Host.Step(2);
         HubOstScreen.Open(TalvorTCG.Hub.Shell.HubScene.Shell())!.Close();
