@@ -171,14 +171,18 @@ public sealed class RealmServer : IAsyncDisposable
     public void Reset()
     {
         Sockets.Reset();
-        endpoints.Clear();
-        if (options.DataDir == null)
+        // one batch from the clearing to the last route: what the framework reads in between is read again after
+        endpoints.Batch(() =>
         {
-            Store.Dispose();
-            Store = RealmStore.Open(null);
-        }
-        Accounts = new RealmAccounts(Store, DemoAccounts(options));
-        Install();
+            endpoints.Clear();
+            if (options.DataDir == null)
+            {
+                Store.Dispose();
+                Store = RealmStore.Open(null);
+            }
+            Accounts = new RealmAccounts(Store, DemoAccounts(options));
+            InstallRoutes();
+        });
     }
 
     public async ValueTask DisposeAsync()
