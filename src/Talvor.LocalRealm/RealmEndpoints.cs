@@ -24,7 +24,6 @@ sealed class RealmEndpoints
     readonly Dictionary<string, RealmEndpoint> exact = new(StringComparer.Ordinal);
     readonly List<RealmEndpoint> templates = new();
     readonly Dictionary<string, RealmEndpoint> templateByKey = new(StringComparer.Ordinal);
-    string published = "";
     readonly Dictionary<string, Source> sources = new(StringComparer.Ordinal);
     CancellationTokenSource changed = new();
     int order;
@@ -96,7 +95,10 @@ sealed class RealmEndpoints
         lock (gate) return handlers.ContainsKey(method.ToUpperInvariant() + " " + pathAndQuery);
     }
 
-    /// <summary>Forgets every route; the framework reads the endpoints again at the next change (the install that follows).</summary>
+    /// <summary>
+    /// Forgets every route; the framework reads the endpoints again at the next change (the install that follows).
+    /// Called inside a <see cref="Batch"/>, so the framework never keeps the empty table it may read meanwhile.
+    /// </summary>
     public void Clear()
     {
         lock (gate)
@@ -144,10 +146,9 @@ sealed class RealmEndpoints
         {
             if (batching > 0 || !dirty) return;
             dirty = false;
-            // The same routes installed again (a reset) keep the endpoints the framework has.
-            var shape = string.Join('\n', exact.Values.Concat(templates).Select(e => e.Family + " " + e.Order + " " + e.Method + " " + e.Path + " " + e.Template));
-            if (shape == published) return;
-            published = shape;
+            // The same routes installed again (a reset) keep the endpoints the framework read, unless it read them
+            // while they were half installed (a request that came in during a reset): then it reads them again.
+            if (sources.Values.All(s => s.Built != null && s.BuiltShape == ShapeOf(s.Family))) return;
             foreach (var s in sources.Values) s.Stale = true;
             old = changed;
             changed = new CancellationTokenSource();
@@ -161,10 +162,15 @@ sealed class RealmEndpoints
         {
             if (!source.Stale && source.Built != null) return source.Built;
             source.Built = exact.Values.Concat(templates).Where(e => e.Family == source.Family).Select(e => e.Build()).ToList();
+            source.BuiltShape = batching > 0 ? null : ShapeOf(source.Family);
             source.Stale = false;
             return source.Built;
         }
     }
+
+    // What a family's endpoints are made of, as the framework would read them now (under the gate).
+    string ShapeOf(string family) => string.Join('\n', exact.Values.Concat(templates).Where(e => e.Family == family)
+        .Select(e => e.Order + " " + e.Method + " " + e.Path + " " + e.Template));
 
     IChangeToken ChangeToken()
     {
@@ -178,6 +184,9 @@ sealed class RealmEndpoints
         public bool Rooted { get; } = rooted;
         public bool Stale { get; set; } = true;
         public IReadOnlyList<Endpoint>? Built { get; set; }
+
+        /// <summary>The routes <see cref="Built"/> was made of; null when read in the middle of a batch.</summary>
+        public string? BuiltShape { get; set; }
 
         public override IReadOnlyList<Endpoint> Endpoints => owner.EndpointsOf(this);
 

@@ -178,14 +178,18 @@ public sealed partial class RealmServer : IAsyncDisposable
     public void Reset()
     {
         Sockets.Reset();
-        endpoints.Clear();
-        if (options.DataDir == null)
+        // one batch from the clearing to the last route: what the framework reads in between is read again after
+        endpoints.Batch(() =>
         {
-            Store.Dispose();
-            Store = RealmStore.Open(null);
-        }
-        Accounts = new RealmAccounts(Store, DemoAccounts(options), options.Clock);
-        Install();
+            endpoints.Clear();
+            if (options.DataDir == null)
+            {
+                Store.Dispose();
+                Store = RealmStore.Open(null);
+            }
+            Accounts = new RealmAccounts(Store, DemoAccounts(options), options.Clock);
+            InstallRoutes();
+        });
     }
 
     public async ValueTask DisposeAsync()

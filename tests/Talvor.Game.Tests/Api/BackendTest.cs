@@ -33,19 +33,8 @@ public abstract class BackendTest : IDisposable
         HubSettings.Language = HubLanguage.Fr;
         // a request answered late on a busy machine is still answered: only the tests of the time-out itself set one
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl, timeoutSeconds = (int)Talvor.Tests.StatePatience.Wait.TotalSeconds });
-        TalvorApiConfig.ForceMock = false;
-        TalvorHttp.TimeoutOverride = null;
-        TalvorHttp.ForgetRefresh();
-        PlayerAccount.Reset();
-        // a guest or a session an earlier test left would keep this test's account offline
-        TalvorTCG.Boot.BootSession.Reset();
-        // nor an earlier test's collection, which screens would take for this session's
-        TalvorCollectionApi.ResetForCapture();
-        // nor its dialogs: a modal left on the stack by a host that ended would keep every Escape from the pause menu
-        TalvorTCG.UiKit.GameModal.Stack.Clear();
-        HubWarmup.Reset();
-        TalvorProfileEditApi.Forget();
-        CardVariantIndex.Unload();
+        // a session, a guest, a dialog or a store an earlier test left (even one that failed half way) is gone
+        CleanSlate.Reset();
         // no seasonal theme and no theme request: a test of the theme resets it itself
         // (a request whose host ended before its answer leaves the theme fetching: start afresh)
         TalvorTCG.Hub.Event.HubEventTheme.ResetStatics();
@@ -63,10 +52,11 @@ public abstract class BackendTest : IDisposable
         // (only while a host still runs the main thread: an ended host's continuations are dropped)
         while (TalvorTCG.Hub.Event.HubEventTheme.Fetching && MainThreadContext.Instance is { IsAbandoned: false } && DateTime.UtcNow < deadline)
             Main.RunUntil(Task.Delay(20), TimeSpan.FromSeconds(1));
-        ServiceClock.Source = null;
+        // the answers this test held go now: a held request would keep a realm thread (and its caller) waiting
+        lock (held) foreach (var h in held) h.Abandon();
+        CleanSlate.Reset();
         Log.LineWritten -= Listen;
         Log.ToConsole = true;
-        TalvorHttp.TimeoutOverride = null;
         TalvorApiConfig.Use(null);
         SecretStore.Current = new MemorySecretStore();
         Preferences.UseMemoryOnly();
@@ -103,16 +93,20 @@ public abstract class BackendTest : IDisposable
     /// </summary>
     protected HeldRoute HoldEach(string method, string path, Reply? reply = null)
     {
-        var held = new HeldRoute();
-        Backend.On(method, path, _ => held.Pass(reply)!);
-        return held;
+        var route = new HeldRoute();
+        lock (held) held.Add(route);
+        Backend.On(method, path, _ => route.Pass(reply)!);
+        return route;
     }
+
+    readonly List<HeldRoute> held = new();
 
     /// <summary>A route's answers held until released, and how many have gone out.</summary>
     protected sealed class HeldRoute : IDisposable
     {
         readonly SemaphoreSlim gate = new(0);
         int answered;
+        volatile bool abandoned;
 
         public int Answered => Volatile.Read(ref answered);
 
@@ -120,9 +114,17 @@ public abstract class BackendTest : IDisposable
 
         internal Reply? Pass(Reply? reply)
         {
-            gate.Wait(Talvor.Tests.StatePatience.Wait);
+            if (!abandoned) gate.Wait(Talvor.Tests.StatePatience.Wait);
             Interlocked.Increment(ref answered);
             return reply;
+        }
+
+        /// <summary>Lets every answer held now or asked later go at once (the test has ended).</summary>
+        internal void Abandon()
+        {
+            abandoned = true;
+            try { gate.Release(1024); }
+            catch (ObjectDisposedException) { }
         }
 
         public void Dispose() => gate.Dispose();

@@ -6,7 +6,7 @@ namespace TalvorTCG.Tests.Api;
 /// <summary>
 /// The realm's routes on the web framework's routing answer as the hand-kept table did: a path as written (case and
 /// trailing slash count), a route kept for one query takes no other, an exact path wins over a template, and a
-/// path of another method is no route (404, not the framework's 405).
+/// path of another method is no route (404, not the framework's 405); a reset keeps every route.
 /// </summary>
 public sealed class RealmRouting
 {
@@ -47,5 +47,28 @@ public sealed class RealmRouting
         Assert.Equal(200, (int)(await http.GetAsync(realm.BaseUrl + "/decks/rules")).StatusCode);
         Assert.Equal(404, (int)(await http.DeleteAsync(realm.BaseUrl + "/nowhere?x=1")).StatusCode);
         lock (seen) Assert.Equal(["GET health", "GET decks/rules", "DELETE nowhere?x=1"], seen);
+    }
+
+    [Fact]
+    public async Task Routes_read_by_the_framework_while_a_reset_runs_are_all_there_once_it_ends()
+    {
+        // a fresh realm's routes are read at its first request: one that comes in while a test resets the realm
+        // (a late answer of the test before) must not leave the routes half installed for good
+        for (var round = 0; round < 3; round++)
+        {
+            await using var realm = await RealmServer.StartAsync();
+            using var http = new HttpClient();
+            var resets = 0;
+            var first = http.GetAsync(realm.BaseUrl + "/health");
+            var resetting = Task.Run(() =>
+            {
+                while (!first.IsCompleted) { realm.Reset(); resets++; }
+            });
+            await resetting;
+            (await first).Dispose();
+            using var after = await http.GetAsync(realm.BaseUrl + "/health");
+            Assert.True(after.StatusCode == System.Net.HttpStatusCode.OK, "round " + round + ", " + resets + " resets: health answered " + (int)after.StatusCode);
+            Assert.True(realm.Answers("GET", "users/me"), "round " + round + ": users/me has no route");
+        }
     }
 }

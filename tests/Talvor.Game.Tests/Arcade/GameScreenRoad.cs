@@ -1,6 +1,7 @@
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using Talvor.TestBackend;
+using Talvor.Tests;
 using TalvorTCG.Api;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub.Settings;
@@ -52,16 +53,26 @@ public sealed class GameScreenRoad : BackendTest
     {
         SignedInAsDemo();
         PlayerAccount.Apply(Run(TalvorAuthApi.GetMe())!);
+        Assert.True(ArcadeGameScreen.Online, "the demo account signed in; saw record " + (PlayerAccount.Me != null) + ", guest " + TalvorTCG.Boot.BootSession.IsGuest
+            + ", token " + AuthTokenStore.HasAccessToken + "; asked " + Asked());
     }
 
     ArcadeGameScreen Open(string id, Func<ArcadeGameScreen, bool>? ready = null)
     {
         var s = ArcadeGameScreen.Open(screenHost, Game(id), null, closedWith.Add);
-        Until(() => ready?.Invoke(s) ?? (s.Status != null || s.ErrorText.Length > 0 || !ArcadeGameScreen.Online || s.Game.local), "the status answers");
+        Until(s, () => ready?.Invoke(s) ?? (s.Status != null || s.ErrorText.Length > 0 || !ArcadeGameScreen.Online || s.Game.local), "the status answers");
         return s;
     }
 
-    void Until(Func<bool> condition, string what) => Assert.True(host.StepUntil(condition, TimeSpan.FromSeconds(10)), what);
+    void Until(ArcadeGameScreen s, Func<bool> condition, string what) => host.Until(condition, what, () => Seen(s));
+
+    // what a wait that gave up saw of the screen
+    string Seen(ArcadeGameScreen s) =>
+        $"online {ArcadeGameScreen.Online}, status {(s.Status is { } st ? $"{st.left}/{st.max}{(st.unlimited ? " unlimited" : "")}" : "none")}, "
+        + $"stage {s.Stage?.GetType().Name ?? "none"} (running {s.Stage?.Running}), busy {s.Busy}, caption \"{s.StartCaption}\", "
+        + $"error \"{s.ErrorText}\", reward shown {s.RewardShown}, claims {Plays(s.Game.id).Count}, asked {Asked()}";
+
+    string Asked() => string.Join(", ", Backend.Requests.TakeLast(6).Select(r => r.Method + " " + r.PathAndQuery));
 
     int Sounds(GameSfx.Id id) => audio.Played.Count(p => p.Clip.Name == GameSfx.ClipPrefix + id);
 
@@ -124,7 +135,7 @@ public sealed class GameScreenRoad : BackendTest
         Assert.Equal("EN COURS…", s.StartCaption);
         stage.QuitTap();
         stage.QuitTap();
-        Until(() => s.Stage == null, "the quit stage hands back");
+        Until(s, () => s.Stage == null, "the quit stage hands back");
         host.Step(5);
         Assert.Empty(Plays("murgle-hunt"));
         Assert.Equal(("DÉGAINER LE DROVELINE", true), (s.StartCaption, s.CanPlay));
@@ -163,7 +174,7 @@ public sealed class GameScreenRoad : BackendTest
         s.OnStart();
         s.Stage!.Abort();
         s.OnStageEnd(new ArcadeStageResult { score = 98765, summary = "12 portes" });
-        Until(() => s.RewardShown, "the claim answers");
+        Until(s, () => s.RewardShown, "the claim answers");
 
         Assert.Equal("{}", Assert.Single(Plays("gate-dash")).Body);
         Assert.Equal(("+30 OR", "12 portes", "2 / 3", "BUTIN"), (s.RewardText, s.SummaryText, s.AttemptsText, s.RewardTitle));
@@ -179,7 +190,7 @@ public sealed class GameScreenRoad : BackendTest
         SignedInDemo();
         var s = Open(id);
         s.OnStart();
-        Until(() => s.Stage?.Running == true, "the count-down runs out");
+        Until(s, () => s.Stage?.Running == true, "the count-down runs out");
         string summary;
         if (s.Stage is TalvorTCG.Arcade.Stages.Hunt.MurgleHuntStage hunt)
         {
@@ -194,7 +205,7 @@ public sealed class GameScreenRoad : BackendTest
             loop.Step(TalvorTCG.Arcade.Stages.Capture.SpiritCaptureStage.Duration);
             summary = loop.Result().summary;
         }
-        Until(() => s.RewardShown, "the claim answers");
+        Until(s, () => s.RewardShown, "the claim answers");
         host.Step(5);
         Assert.Single(Plays(id));
         Assert.Equal(summary, s.SummaryText);
@@ -211,7 +222,7 @@ public sealed class GameScreenRoad : BackendTest
         s.OnStart();
         s.Stage!.Abort();
         s.OnStageEnd(new ArcadeStageResult { summary = "x" });
-        Until(() => Plays("spirit-catch").Count == 1, "the claim is sent");
+        Until(s, () => Plays("spirit-catch").Count == 1, "the claim is sent");
         // while the claim is held the start button waits with its caption
         Assert.Equal(("LE BUTIN ARRIVE…", false, 1f), (s.StartCaption, s.StartButton.Interactable, s.StartOpacity));
         var meCalls = Backend.RequestsTo("GET", "users/me").Count;

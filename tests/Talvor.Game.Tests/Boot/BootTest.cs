@@ -37,16 +37,9 @@ public abstract class BootTest : IDisposable
         SecretStore.Current = Secrets;
         HubSettings.Language = HubLanguage.Fr;
         UseBackend(Backend.BaseUrl);
-        TalvorApiConfig.ForceMock = false;
+        // a session, a guest, a dialog, a store or a started realm an earlier test left (even one that failed) is gone
+        CleanSlate.Reset();
         TalvorHttp.TimeoutOverride = TimeSpan.FromSeconds(5);
-        TalvorContentStore.Unload();
-        PlayerAccount.Reset();
-        HubWarmup.Reset();
-        TalvorProfileEditApi.Forget();
-        BootSession.Reset();
-        BootHandoff.PendingHubReveal = false;
-        BootFlowController.ResetRun();
-        BootResourceLoader.Forget();
         Log.ToConsole = false;
         Log.LineWritten += Listen;
 
@@ -61,11 +54,8 @@ public abstract class BootTest : IDisposable
         Host.Dispose();
         Log.LineWritten -= Listen;
         Log.ToConsole = true;
-        TalvorHttp.TimeoutOverride = null;
+        CleanSlate.Reset();
         TalvorApiConfig.Use(null);
-        TalvorContentStore.Unload();
-        BootSession.Reset();
-        BootFlowController.ResetRun();
         SecretStore.Current = new MemorySecretStore();
         Preferences.UseMemoryOnly();
         DataFolder.Path = previousData;

@@ -14,4 +14,24 @@ static class StatePatience
 
     [ModuleInitializer]
     internal static void Install() => HeadlessHost.LeastWait = Wait;
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; else fails with what was awaited, for how long, and
+    /// what <paramref name="seen"/> tells of the state at the end, so a failure on a busy machine reads at once.
+    /// </summary>
+    public static void Until(this HeadlessHost host, Func<bool> condition, string what, Func<object?> seen)
+    {
+        var started = DateTime.UtcNow;
+        if (host.StepUntil(condition, Wait)) return;
+        Xunit.Assert.Fail(Gave(what, started, seen));
+    }
+
+    /// <summary>The message of a wait that gave up: what it waited for, after how long, and what it saw.</summary>
+    public static string Gave(string what, DateTime started, Func<object?> seen)
+    {
+        string saw;
+        try { saw = seen()?.ToString() ?? "null"; }
+        catch (Exception e) { saw = "(reading the state threw " + e.GetType().Name + ": " + e.Message + ")"; }
+        return $"waited {(DateTime.UtcNow - started).TotalSeconds:0.0} s for {what}; saw {saw}";
+    }
 }
