@@ -33,6 +33,13 @@ public static partial class Resources
         }
     }
 
+    /// <summary>The shipped pictures held now, by file, with their bytes decoded.</summary>
+    public static IEnumerable<(string File, long Bytes, bool Pinned)> PicturesHeldByFile()
+    {
+        foreach (var (file, picture) in picturesByFile)
+            if (picture is { Freed: false }) yield return (file, (long)picture.Texture.Width * picture.Texture.Height * 4, picture.Pinned);
+    }
+
     /// <summary>
     /// Frees, now, every shipped picture that no image shows and that was never handed out as a raw texture, without
     /// waiting for the grace (a measure's settled state); gives how many.
