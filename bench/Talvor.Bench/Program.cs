@@ -4,7 +4,8 @@ namespace Talvor.Bench;
 /// The maintainers' tools, one command each: "dotnet run -c Release --project bench/Talvor.Bench -- COMMAND [options]".
 /// `sim` plays computer duels; `bench [filter ...]` runs the engine benchmarks and `bench SUITE` another suite ("ui");
 /// `draw` measures interface drawing in the window; `vfx` steps a burst of the duel's effects layer; `scaling` sets the
-/// duels' speed-up on many threads beside the machine's own; `realm` measures the local realm on the loopback.
+/// duels' speed-up on many threads beside the machine's own; `realm` measures the local realm on the loopback; `soak`
+/// walks the hub's routes lap after lap in one process and reads its memory after each.
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,7 @@ public static class Program
         ["vfx"] = (VfxBurstBench.Usage, VfxBurstBench.Run),
         ["scaling"] = (ScalingCommand.Usage, ScalingCommand.Run),
         ["realm"] = (RealmBench.Usage, RealmBench.Run),
+        ["soak"] = (SoakCommand.Usage, SoakCommand.Run),
     };
 
     public static int Main(string[] args)

@@ -185,4 +185,65 @@ public sealed class PictureResources : RuntimeTest
             "[Resources] picture unreadable: \"Art/broken\"",
         }, Logged.Where(l => l.StartsWith("[Resources]", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_picture_shown_by_two_screens_is_freed_a_grace_after_both_are_gone_and_read_again_when_shown()
+    {
+        // one file under two keys: one picture
+        var sprite = Resources.LoadSprite("Art/dot")!;
+        Assert.Same(sprite, Resources.LoadSprite("Art/dot.png"));
+        var first = NewScreen("First", sprite);
+        var second = NewScreen("Second", Resources.LoadSprite("Art/dot.png"));
+        Assert.Equal(1, Resources.PicturesHeld.Count);
+
+        EngineObject.Destroy(first);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"), "the second screen still shows it");
+
+        EngineObject.Destroy(second);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds / 2);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"), "held through the grace");
+        Host.StepSeconds((float)Resources.PictureGraceSeconds);
+        Assert.False(Resources.IsPictureLoaded("Art/dot"));
+        Assert.False(MemoryTextures.IsLive(sprite.Texture));
+        Assert.Equal((0, 0L), Resources.PicturesHeld);
+
+        // the sprite kept by a screen is read again once an image shows it, as is a new load
+        var reloads = Resources.PictureReloads;
+        var again = NewScreen("Again", sprite);
+        Assert.Equal(reloads + 1, Resources.PictureReloads);
+        Assert.True(MemoryTextures.IsLive(again.GetComponentInChildren<Image>()!.Sprite!.Texture));
+        Assert.Same(sprite, Resources.LoadSprite("Art/dot"));
+        Assert.Equal(reloads + 1, Resources.PictureReloads);
+        Assert.Equal((1, 2L * 1 * 4), Resources.PicturesHeld);
+    }
+
+    [Fact]
+    public void A_hidden_image_holds_its_picture_and_a_raw_texture_handed_out_stays_for_the_run()
+    {
+        var hidden = NewScreen("Hidden", Resources.LoadSprite("Art/dot"));
+        hidden.SetActive(false);
+        var handle = Resources.LoadTexture("Art/leaf")!.Value;
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 3);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"));
+        Assert.True(MemoryTextures.IsLive(handle));
+        // coming back within the grace reads nothing again
+        var reloads = Resources.PictureReloads;
+        var sprite = Resources.LoadSprite("Art/photo")!;
+        var shown = NewScreen("Shown", sprite);
+        EngineObject.Destroy(shown);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds / 2);
+        NewScreen("Back", sprite);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.True(Resources.IsPictureLoaded("Art/photo"));
+        Assert.Equal(reloads, Resources.PictureReloads);
+    }
+
+    // A screen showing the sprite in an image one level down.
+    static GameObject NewScreen(string name, Sprite? sprite)
+    {
+        var root = new GameObject(name);
+        new GameObject("Art", root).AddComponent<Image>().Sprite = sprite;
+        return root;
+    }
 }

@@ -11,14 +11,16 @@ public static class UiCover
     // opacity from which a backdrop counts as hiding what lies under it
     const float OpaqueAlpha = 0.99f;
 
-    static readonly List<Graphic> backdrops = new();
+    // held weakly: a backdrop whose screen went is no reason to keep that screen
+    static readonly List<WeakReference<Graphic>> backdrops = new();
 
     /// <summary>Lists <paramref name="opaqueBackdrop"/> as a full-screen opaque backdrop while the game runs; a missing one or one already listed is ignored.</summary>
     public static void Register(Graphic? opaqueBackdrop)
     {
-        if (!GameLoop.IsPlaying || !EngineObject.IsAlive(opaqueBackdrop) || backdrops.Contains(opaqueBackdrop)) return;
-        backdrops.RemoveAll(b => b.IsDestroyed);
-        backdrops.Add(opaqueBackdrop);
+        if (!GameLoop.IsPlaying || !EngineObject.IsAlive(opaqueBackdrop)) return;
+        Prune();
+        if (backdrops.Any(b => b.TryGetTarget(out var g) && g == opaqueBackdrop)) return;
+        backdrops.Add(new WeakReference<Graphic>(opaqueBackdrop));
     }
 
     /// <summary>
@@ -27,10 +29,11 @@ public static class UiCover
     /// </summary>
     public static bool IsCovered(GameObject? go)
     {
-        backdrops.RemoveAll(b => b.IsDestroyed);
+        Prune();
         if (go == null || go.IsDestroyed) return false;
-        foreach (var b in backdrops)
+        foreach (var entry in backdrops)
         {
+            if (!entry.TryGetTarget(out var b)) continue;
             if (b.IsBeingDestroyed || !b.Enabled || !b.GameObject.ActiveInHierarchy) continue;
             if (b.Color.A < OpaqueAlpha || CanvasGroup.AlphaAt(b.GameObject) < OpaqueAlpha) continue;
             if (IsAncestor(b.GameObject, go)) continue;
@@ -38,6 +41,8 @@ public static class UiCover
         }
         return false;
     }
+
+    static void Prune() => backdrops.RemoveAll(b => !b.TryGetTarget(out var g) || g.IsDestroyed);
 
     static bool IsAncestor(GameObject maybe, GameObject of)
     {

@@ -5,7 +5,7 @@ namespace Talvor.Runtime;
 /// "fonts/Outfit-700.ttf", "TalvorAudio/Sfx/ui_click", "HubWeb/cards/card-back"). A missing resource answers null,
 /// never throws; nothing outside the folder is reached ("..", rooted paths and links leading out answer null).
 /// </summary>
-public static class Resources
+public static partial class Resources
 {
     static string? root;
     static (string Root, string? Real) realRoot;
@@ -52,20 +52,33 @@ public static class Resources
 
     /// <summary>
     /// A picture by path as a texture ("SceneArt/ulvenmark" finds ulvenmark.png, .jpg, .jpeg or .webp; a path with its
-    /// extension is taken as it is). Read and decoded once and kept; null, with one log line per path, when there is no
-    /// such picture or it cannot be decoded. Main thread only.
+    /// extension is taken as it is). Read and decoded once and kept for the run (the handle may be held anywhere); null,
+    /// with one log line per path, when there is no such picture or it cannot be decoded. Main thread only.
     /// </summary>
-    public static TextureHandle? LoadTexture(string path) => Picture(path)?.Texture;
+    public static TextureHandle? LoadTexture(string path)
+    {
+        var picture = Picture(path);
+        if (picture == null) return null;
+        picture.Pinned = true;
+        return picture.Texture;
+    }
 
     /// <summary>
     /// A picture by path as a sprite covering the whole texture (<see cref="SpritePixelsPerUnit"/> pixels per unit,
-    /// named after its file); the same sprite each time. Null as for <see cref="LoadTexture"/>.
+    /// named after its file); the same sprite each time. Held while an image shows it (unless also asked for by
+    /// <see cref="LoadTexture"/>), freed a grace after the last one stops, and read again into the same sprite when
+    /// asked for or shown again. Null as for <see cref="LoadTexture"/>.
     /// </summary>
     public static Sprite? LoadSprite(string path)
     {
         var picture = Picture(path);
         if (picture == null) return null;
-        return picture.Sprite ??= new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
+        if (picture.Sprite == null)
+        {
+            picture.Sprite = new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
+            picture.Sprite.revive = _ => Revive(picture);
+        }
+        return picture.Sprite;
     }
 
     /// <summary>
@@ -113,40 +126,58 @@ public static class Resources
     static readonly Dictionary<string, LoadedPicture?> pictures = new(StringComparer.Ordinal);
     static readonly Dictionary<string, LoadedPicture?> picturesByFile = new(StringComparer.Ordinal);
 
-    sealed class LoadedPicture(TextureHandle texture, string name)
+    sealed class LoadedPicture(TextureHandle texture, string name, string file)
     {
-        public readonly TextureHandle Texture = texture;
+        public TextureHandle Texture = texture;
         public readonly string Name = name;
+        public readonly string File = file;
         public Sprite? Sprite;
+        // asked for as a raw texture: its handle went out, so it stays for the run
+        public bool Pinned;
+        // let go while nothing showed it; read again when asked for or shown
+        public bool Freed;
+        // when the sweep first found no image showing it (-1: shown)
+        public double UnshownSince = -1;
     }
 
     static LoadedPicture? Picture(string path)
     {
         path ??= "";
-        if (pictures.TryGetValue(path, out var known)) return known;
+        if (pictures.TryGetValue(path, out var known))
+        {
+            if (known != null) Revive(known);
+            return known;
+        }
         var full = Find(path, PictureExtensions);
         if (full == null)
         {
             Log.Warn("[Resources] no picture at \"" + path + "\"");
             return pictures[path] = null;
         }
-        if (picturesByFile.TryGetValue(full, out known)) return pictures[path] = known;
+        if (picturesByFile.TryGetValue(full, out known))
+        {
+            if (known != null) Revive(known);
+            return pictures[path] = known;
+        }
+        var name = System.IO.Path.GetFileNameWithoutExtension(full);
+        var texture = ReadPicture(full, name);
+        if (texture == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
+        var picture = texture is { } t ? new LoadedPicture(t, name, full) : null;
+        return pictures[path] = picturesByFile[full] = picture;
+    }
+
+    // The file decoded into a new texture; none when it cannot be read or decoded.
+    static TextureHandle? ReadPicture(string full, string name)
+    {
         byte[]? bytes;
         try { bytes = File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
         var pixels = bytes == null ? null : MemoryTextures.Decode(bytes);
-        LoadedPicture? picture = null;
-        if (pixels == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
-        else
-        {
-            var name = System.IO.Path.GetFileNameWithoutExtension(full);
-            picture = new LoadedPicture(MemoryTextures.Create(name, pixels.Width, pixels.Height, pixels.Rgba), name);
-        }
-        return pictures[path] = picturesByFile[full] = picture;
+        return pixels == null ? null : MemoryTextures.Create(name, pixels.Width, pixels.Height, pixels.Rgba);
     }
 
     /// <summary>Whether the picture at <paramref name="path"/> is loaded and held now.</summary>
-    public static bool IsPictureLoaded(string path) => pictures.TryGetValue(path ?? "", out var p) && p != null;
+    public static bool IsPictureLoaded(string path) => pictures.TryGetValue(path ?? "", out var p) && p is { Freed: false };
 
     /// <summary>
     /// Frees the picture loaded from <paramref name="path"/> and forgets it under every path that named its file, so
@@ -157,6 +188,8 @@ public static class Resources
         if (!pictures.TryGetValue(path ?? "", out var picture) || picture == null) return false;
         foreach (var key in pictures.Where(p => p.Value == picture).Select(p => p.Key).ToList()) pictures.Remove(key);
         foreach (var key in picturesByFile.Where(p => p.Value == picture).Select(p => p.Key).ToList()) picturesByFile.Remove(key);
+        if (picture.Sprite != null) picture.Sprite.revive = null;
+        if (picture.Freed) return false;
         MemoryTextures.Release(picture.Texture);
         return true;
     }
@@ -165,9 +198,13 @@ public static class Resources
     internal static void ForgetPictures()
     {
         foreach (var picture in picturesByFile.Values)
-            if (picture != null && MemoryTextures.TryGetPixels(picture.Texture, out _)) MemoryTextures.Release(picture.Texture);
+        {
+            if (picture?.Sprite != null) picture.Sprite.revive = null;
+            if (picture is { Freed: false } && MemoryTextures.TryGetPixels(picture.Texture, out _)) MemoryTextures.Release(picture.Texture);
+        }
         pictures.Clear();
         picturesByFile.Clear();
+        nextSweep = 0;
     }
 
     // The file when it really lies in the assets folder once links are followed; null when a link leads out.

@@ -22,6 +22,9 @@ public static class Time
     public static float Now => (float)now;
     public static float DeltaTime { get; private set; }
     public static float UnscaledTime => (float)unscaledNow;
+
+    /// <summary>Unscaled seconds since the loop started, in full precision.</summary>
+    public static double UnscaledTimeAsDouble => unscaledNow;
     public static float UnscaledDeltaTime { get; private set; }
     /// <summary>Frames begun since start, counting from 0.</summary>
     public static int FrameCount { get; private set; }

@@ -125,6 +125,7 @@ public sealed class GameLoop
 
             World.Phase = FramePhase.Destroy;
             World.RunDeferredDestroys();
+            Resources.LetGoOfUnshownPictures();
             SceneManager.ProcessAsyncLoads();
         }
         finally

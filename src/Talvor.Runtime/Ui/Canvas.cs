@@ -27,6 +27,9 @@ public sealed class Canvas : Behaviour
     // where each graphic's commands sit in the list, and what changed since it was built (placed again alone)
     internal UiSegment[] segments = new UiSegment[16];
     internal int segmentCount;
+
+    // The segments written by the last build, so the builder clears those past a shorter list.
+    internal int segmentsUsed;
     internal List<Graphic> changedGraphics = new();
     internal List<RectTransform> changedRects = new();
     internal int changeStamp;
@@ -259,7 +262,7 @@ public sealed class Canvas : Behaviour
         subCanvasAt = new List<int>();
         popMaskAt = new List<int>();
         segments = new UiSegment[16];
-        segmentCount = 0;
+        segmentCount = segmentsUsed = 0;
         changedGraphics = new List<Graphic>();
         changedRects = new List<RectTransform>();
         orphaned = 0;

@@ -26,6 +26,8 @@ public sealed class RectTransform : Component
     internal int rectVersion;
     internal int worldVersion;
     RectTransform? seenParent;
+    // moved to another parent since the last check: the old one is not held (it may be on its way out)
+    bool reparented;
     int seenParentRect = -1;
     int seenParentWorld = -1;
     bool valuesDirty = true;
@@ -482,7 +484,8 @@ public sealed class RectTransform : Component
         if (checkedEpoch == epoch) return;
         var parent = Parent;
         parent?.EnsureLayout();
-        var parentChanged = !ReferenceEquals(parent, seenParent);
+        var parentChanged = reparented || !ReferenceEquals(parent, seenParent);
+        reparented = false;
         var localChanged = false;
         if (valuesDirty || parentChanged || (parent != null && parent.rectVersion != seenParentRect))
         {
@@ -564,6 +567,8 @@ public sealed class RectTransform : Component
 
     protected internal override void OnAfterParentChange(bool keepWorldPosition)
     {
+        seenParent = null;
+        reparented = true;
         valuesDirty = true;
         epoch++;
         SizeEpoch++;

@@ -18,6 +18,8 @@ public static class HubPages
         var page = panel.GetOrAddComponent<T>();
         bind(page, shell);
         page.Rebuild();
+        // a part the rebuild did not draw again is not kept through the page's fields
+        DestroyedReferences.Forget(page);
         if (skinned?.Invoke(page) == true) GameScreenSkin.Apply(RectTransform.Of(panel));
         return page;
     }

@@ -214,6 +214,8 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
         if (_aMode != 0) BuildLibrary();
         else if (_aPartner == false) BuildPartnerGate();
         else BuildForge();
+        // the other tab's widgets went with the body
+        DestroyedReferences.Forget(this);
     }
 
     // The in-game screen: backdrop, header, status line, body, tabs, then the first load.

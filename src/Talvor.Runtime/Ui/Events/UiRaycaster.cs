@@ -32,6 +32,9 @@ sealed class UiRaycaster
             if (parent != null && !InsideClipsAbove(parent)) continue;
             Visit(c.GameObject, true, parent == null || CanvasGroup.AllowsRaycastsAt(parent));
         }
+        // nothing of the scene is held between frames
+        canvas = null!;
+        results = null!;
     }
 
     bool InsideClipsAbove(GameObject start)

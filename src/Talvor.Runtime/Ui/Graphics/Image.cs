@@ -13,7 +13,15 @@ public class Image : Graphic, ILayoutElement
     public const int MaxTiles = 4096;
 
     /// <summary>The picture drawn; one of another size also changes the size the image asks of layouts.</summary>
-    public Sprite? Sprite { get; set => Set(ref field, value, field?.Size != value?.Size ? Stage.Layout : Stage.Draw); }
+    public Sprite? Sprite
+    {
+        get;
+        set
+        {
+            value?.EnsureLoaded();
+            Set(ref field, value, field?.Size != value?.Size ? Stage.Layout : Stage.Draw);
+        }
+    }
 
     public ImageType Type { get; set => Set(ref field, value, Stage.Draw); } = ImageType.Simple;
 

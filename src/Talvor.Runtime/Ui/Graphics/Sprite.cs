@@ -17,7 +17,14 @@ public sealed class Sprite
         Name = name ?? "";
     }
 
-    public TextureHandle Texture { get; }
+    /// <summary>The texture drawn; a shipped picture read again after it was let go gets a new one.</summary>
+    public TextureHandle Texture { get; internal set; }
+
+    // reads a let-go shipped picture again, for the sprites the resources made
+    internal Action<Sprite>? revive;
+
+    /// <summary>Makes sure the sprite's picture is held (a shipped picture let go while nothing showed it is read again).</summary>
+    public void EnsureLoaded() => revive?.Invoke(this);
 
     /// <summary>The sprite's pixels in the texture (origin top-left).</summary>
     public Rect Rect { get; }

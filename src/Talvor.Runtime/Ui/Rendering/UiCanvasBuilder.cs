@@ -63,6 +63,12 @@ sealed class UiCanvasBuilder
 
     internal void Build(Canvas c, UiInherited inherited)
     {
+        try { BuildList(c, inherited); }
+        finally { LetGo(c, c.segmentCount); }
+    }
+
+    void BuildList(Canvas c, UiInherited inherited)
+    {
         UiStats.DrawListRebuilds++;
         canvas = c;
         list = c.list;
@@ -103,6 +109,23 @@ sealed class UiCanvasBuilder
     /// in the list yet), and the caller builds the list again.
     /// </summary>
     internal bool Update(Canvas c)
+    {
+        try { return UpdateList(c); }
+        finally { LetGo(c, c.segmentCount); }
+    }
+
+    // The builder holds no canvas between frames, and a canvas no graphic past its list's end: a screen that went
+    // stays unreachable from either.
+    void LetGo(Canvas c, int used)
+    {
+        canvas = null!;
+        list = null!;
+        var stale = c.segmentsUsed - used;
+        if (stale > 0) Array.Clear(c.segments, used, stale);
+        c.segmentsUsed = used;
+    }
+
+    bool UpdateList(Canvas c)
     {
         if (TextRecorder.KeepsLayout) return false;
         canvas = c;

@@ -1,0 +1,122 @@
+namespace Talvor.Runtime;
+
+// Shipped pictures held by who shows them: after each frame (every SweepSeconds) the loop's scenes are walked for the
+// images and raw images that show a picture, hidden ones included; a picture none of them has shown for
+// PictureGraceSeconds is freed, and read again into its sprite when it is asked for or an image is given it.
+public static partial class Resources
+{
+    /// <summary>Seconds of unscaled time a picture stays held after the last image showing it let go, so going back and forth does not read it again.</summary>
+    public const double PictureGraceSeconds = 5.0;
+
+    /// <summary>Seconds of unscaled time between two walks for the pictures shown.</summary>
+    public const double SweepSeconds = 0.5;
+
+    static double nextSweep;
+    static readonly HashSet<int> shownTextures = new();
+
+    /// <summary>Pictures read again after they were let go, since the start.</summary>
+    public static int PictureReloads { get; private set; }
+
+    /// <summary>The shipped pictures held now: how many, and their bytes decoded.</summary>
+    public static (int Count, long Bytes) PicturesHeld
+    {
+        get
+        {
+            var (count, bytes) = (0, 0L);
+            foreach (var picture in picturesByFile.Values)
+                if (picture is { Freed: false })
+                {
+                    count++;
+                    bytes += (long)picture.Texture.Width * picture.Texture.Height * 4;
+                }
+            return (count, bytes);
+        }
+    }
+
+    /// <summary>The shipped pictures held now, by file, with their bytes decoded.</summary>
+    public static IEnumerable<(string File, long Bytes, bool Pinned)> PicturesHeldByFile()
+    {
+        foreach (var (file, picture) in picturesByFile)
+            if (picture is { Freed: false }) yield return (file, (long)picture.Texture.Width * picture.Texture.Height * 4, picture.Pinned);
+    }
+
+    /// <summary>
+    /// Frees, now, every shipped picture that no image shows and that was never handed out as a raw texture, without
+    /// waiting for the grace (a measure's settled state); gives how many.
+    /// </summary>
+    public static int LetGoOfUnshownPicturesNow()
+    {
+        nextSweep = 0;
+        return Sweep(double.PositiveInfinity);
+    }
+
+    // After the frame's destroys: the walk, at most every SweepSeconds, and only while some picture could go.
+    internal static void LetGoOfUnshownPictures()
+    {
+        var now = Time.UnscaledTimeAsDouble;
+        if (now < nextSweep) return;
+        nextSweep = now + SweepSeconds;
+        Sweep(now);
+    }
+
+    static int Sweep(double now)
+    {
+        var any = false;
+        foreach (var picture in picturesByFile.Values)
+            if (picture is { Pinned: false, Freed: false })
+            {
+                any = true;
+                break;
+            }
+        if (!any) return 0;
+        shownTextures.Clear();
+        NoteShown(SceneManager.ActiveScene.RootObjects);
+        NoteShown(SceneManager.PersistentScene.RootObjects);
+        var freed = 0;
+        foreach (var picture in picturesByFile.Values)
+        {
+            if (picture is not { Pinned: false, Freed: false }) continue;
+            if (shownTextures.Contains(picture.Texture.Id)) picture.UnshownSince = -1;
+            else if (double.IsPositiveInfinity(now) || picture.UnshownSince >= 0 && now - picture.UnshownSince >= PictureGraceSeconds)
+            {
+                MemoryTextures.Release(picture.Texture);
+                picture.Freed = true;
+                picture.UnshownSince = -1;
+                freed++;
+            }
+            else if (picture.UnshownSince < 0) picture.UnshownSince = now;
+        }
+        return freed;
+    }
+
+    static void NoteShown(IReadOnlyList<GameObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Image { Sprite: { } sprite }) shownTextures.Add(sprite.Texture.Id);
+                else if (components[c] is RawImage raw && raw.Texture.IsValid) shownTextures.Add(raw.Texture.Id);
+            }
+            NoteShown(go.Children);
+        }
+    }
+
+    // A let-go picture read again into the same sprite; a file that cannot be read now leaves it let go.
+    static void Revive(LoadedPicture picture)
+    {
+        if (!picture.Freed) return;
+        if (ReadPicture(picture.File, picture.Name) is not { } texture)
+        {
+            Log.Warn("[Resources] picture unreadable: \"" + picture.File + "\"");
+            return;
+        }
+        picture.Texture = texture;
+        picture.Freed = false;
+        picture.UnshownSince = -1;
+        if (picture.Sprite != null) picture.Sprite.Texture = texture;
+        PictureReloads++;
+    }
+}
