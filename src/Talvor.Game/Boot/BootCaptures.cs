@@ -21,15 +21,18 @@ public static class BootCaptures
         flow.SplashView.Group.Alpha = 1f;
     }
 
-    [Capture("Title", Modes = new[] { SignedOutMode },
-        About = "The title screen at rest, nobody signed in; signed-out: a returning player whose session was not kept, the account's e-mail named signed out, SIGN IN first and PLAY AS A GUEST beside it.")]
+    [Capture("Title", Modes = new[] { SignedOutMode, SessionEndedMode },
+        About = "The title screen at rest, nobody signed in; signed-out: a returning player whose session was not kept, the account's e-mail named signed out, SIGN IN first and PLAY AS A GUEST beside it; "
+            + "session-ended: back from the hub after the realm ended every session (a changed password), the line saying why.")]
     public static void Title(string mode)
     {
-        if (mode is not ("" or SignedOutMode)) throw new ArgumentException("the capture \"Title\" takes the mode " + SignedOutMode + " or none, not \"" + mode + "\"");
-        ShowTitle(Controller(), BootStep.Title, mode == SignedOutMode ? SampleEmail : null);
+        if (mode is not ("" or SignedOutMode or SessionEndedMode))
+            throw new ArgumentException("the capture \"Title\" takes the mode " + SignedOutMode + ", " + SessionEndedMode + " or none, not \"" + mode + "\"");
+        ShowTitle(Controller(), BootStep.Title, mode == "" ? null : SampleEmail, mode == SessionEndedMode ? BootSessionCheck.Ended : BootSessionCheck.None);
     }
 
     const string SignedOutMode = "signed-out";
+    const string SessionEndedMode = "session-ended";
 
     [Capture("Login", Modes = new[] { OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode, LongMode },
         About = "The login screen over the title after a refused password; oauth: after a press on a provider button, the status line saying why that sign-in is unavailable; "
@@ -117,11 +120,11 @@ public static class BootCaptures
     }
 
     // The title at rest, nobody signed in (the account of that e-mail signed out when one is given), with the start-up on the given step.
-    static void ShowTitle(BootFlowController flow, BootStep step, string? signedOut = null)
+    static void ShowTitle(BootFlowController flow, BootStep step, string? signedOut = null, BootSessionCheck session = BootSessionCheck.None)
     {
         if (signedOut != null) AuthTokenStore.Email = signedOut;
         else Preferences.DeleteKey(AuthTokenStore.KeyEmail);
-        flow.Freeze(step, BootSessionCheck.None);
+        flow.Freeze(step, session);
         flow.TitleView.Root.SetActive(true);
         flow.RefreshViews();
     }

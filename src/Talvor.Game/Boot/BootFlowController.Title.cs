@@ -104,9 +104,9 @@ public sealed partial class BootFlowController
 
     /// <summary>
     /// The e-mail of the account last signed in on this device while no session is kept for it (none stored, or one
-    /// the backend refused); empty when signed in, playing as a guest, still checking or when no account is known.
+    /// the backend refused or ended); empty when signed in, playing as a guest, still checking or when no account is known.
     /// </summary>
-    public string SignedOutEmail => BootSession.IsLoggedIn || BootSession.IsGuest || Session is not (BootSessionCheck.None or BootSessionCheck.Rejected)
+    public string SignedOutEmail => BootSession.IsLoggedIn || BootSession.IsGuest || Session is not (BootSessionCheck.None or BootSessionCheck.Rejected or BootSessionCheck.Ended)
         ? ""
         : rememberedEmail.Length > 0 ? rememberedEmail : AuthTokenStore.Email;
 

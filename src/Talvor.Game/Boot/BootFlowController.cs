@@ -42,6 +42,7 @@ public sealed partial class BootFlowController : Behaviour
     /// <summary>The opening (splash, sting, loading) plays once per run; coming back from the hub goes straight to the title.</summary>
     static bool openingPlayed;
     static BootSessionCheck lastCheck = BootSessionCheck.None;
+    static string endedEmail = "";
 
     BootSplashView splash = null!;
     BootStingView sting = null!;
@@ -89,6 +90,14 @@ public sealed partial class BootFlowController : Behaviour
     {
         openingPlayed = false;
         lastCheck = BootSessionCheck.None;
+        endedEmail = "";
+    }
+
+    /// <summary>The backend ended the session of that account while the game ran: the next title says so and offers its sign-in.</summary>
+    public static void NoteSessionEnded(string email)
+    {
+        lastCheck = BootSessionCheck.Ended;
+        endedEmail = email;
     }
 
     protected override void Awake()
@@ -141,6 +150,7 @@ public sealed partial class BootFlowController : Behaviour
         {
             BootSession.TryRestoreFromTokenStore();
             Session = lastCheck;
+            if (Session == BootSessionCheck.Ended) rememberedEmail = endedEmail;
         }
         yield return TransitionToTitleEnter();
         openingPlayed = true;

@@ -13,4 +13,6 @@ public enum BootSessionCheck
     Offline,
     /// <summary>The backend refused the stored session; it was cleared and the player must sign in again.</summary>
     Rejected,
+    /// <summary>The backend ended the session while the game ran (a changed password, a reset); the player must sign in again.</summary>
+    Ended,
 }

@@ -92,7 +92,7 @@ sealed class BootTitleView
         Kind.Text = HubLocale.T("JEU DE CARTES À COLLECTIONNER", "TRADING CARD GAME");
         Name.Text = HubLocale.BootTitle;
         Session.Text = flow.SignedOutEmail is { Length: > 0 } email ? SignedOutLine(flow.Session, email) : SessionLine(flow.Session);
-        Session.Color = flow.Session == BootSessionCheck.Rejected ? GameUi.Brelam : GameUi.Fg;
+        Session.Color = flow.Session is BootSessionCheck.Rejected or BootSessionCheck.Ended ? GameUi.Brelam : GameUi.Fg;
 
         var signedIn = BootSession.IsLoggedIn;
         // a returning player whose session was not kept: SIGN IN first, the guest's way in second and named so
@@ -141,9 +141,13 @@ sealed class BootTitleView
     public static string GuestLabel => HubLocale.T("JOUER EN INVITÉ", "PLAY AS A GUEST");
 
     /// <summary>The line under the title for an account whose session was not kept (or was refused).</summary>
-    public static string SignedOutLine(BootSessionCheck check, string email) => check == BootSessionCheck.Rejected
-        ? HubLocale.T("Session expirée pour " + email + " — reconnectez-vous", "Session expired for " + email + " — sign in again")
+    public static string SignedOutLine(BootSessionCheck check, string email) =>
+        check == BootSessionCheck.Ended ? SessionEndedLine
+        : check == BootSessionCheck.Rejected ? HubLocale.T("Session expirée pour " + email + " — reconnectez-vous", "Session expired for " + email + " — sign in again")
         : HubLocale.T(email + " est déconnecté — reconnectez-vous pour retrouver votre compte", email + " is signed out — sign in to get your account back");
+
+    /// <summary>The line under the title after the backend ended the session in play (a changed password, a reset).</summary>
+    public static string SessionEndedLine => HubLocale.T("Session expirée — reconnecte-toi.", "Session expired — sign in again.");
 
     /// <summary>The line under the title: who is signed in, or how to get in.</summary>
     public static string SessionLine(BootSessionCheck check)
@@ -151,7 +155,8 @@ sealed class BootTitleView
         if (check == BootSessionCheck.Checking) return HubLocale.T("Vérification de la session…", "Checking the session…");
         if (BootSession.IsGuest) return HubLocale.BootSessionGuest;
         if (!BootSession.IsLoggedIn)
-            return check == BootSessionCheck.Rejected
+            return check == BootSessionCheck.Ended ? SessionEndedLine
+                : check == BootSessionCheck.Rejected
                 ? HubLocale.T("Session expirée — reconnectez-vous via Compte", "Session expired — sign in again through Account")
                 : HubLocale.BootNotLoggedIn;
         var line = HubLocale.BootAccountPrefix + " " + BootSession.AccountEmail;

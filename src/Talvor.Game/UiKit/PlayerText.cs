@@ -3,8 +3,8 @@ using System.Text.RegularExpressions;
 namespace TalvorTCG.UiKit;
 
 /// <summary>
-/// Texts players and the realm wrote (chat lines, names, titles) as a screen shows them: their markup tags taken out,
-/// so a name keeps its letters, and what is left never read as a tag.
+/// Texts players and the realm wrote (chat lines, names, titles) as a screen shows them: as typed, or with their markup
+/// tags taken out so a name keeps its letters; either way never read as a tag.
 /// </summary>
 public static partial class PlayerText
 {
@@ -24,6 +24,9 @@ public static partial class PlayerText
         for (var was = ""; was != bare;) bare = Tag().Replace(was = bare, "");
         return bare.Length == s.Length ? s : Spaces().Replace(bare, " ").Trim();
     }
+
+    /// <summary>A player's text as typed, for a rich text: a zero-width space after each "&lt;", so none starts a tag.</summary>
+    public static string AsTyped(string? s) => string.IsNullOrEmpty(s) ? "" : s.Replace("<", "<\u200B", StringComparison.Ordinal);
 
     /// <summary>The letters for a rich text: a zero-width space after each "&lt;" left, so none starts a tag.</summary>
     public static string Shown(string? s) => Letters(s).Replace("<", "<\u200B", StringComparison.Ordinal);

@@ -35,6 +35,13 @@ public static class TalvorRankingApi
     }
     public static string TierKanji(string? tier) => Row(tier).Kanji;
 
+    /// <summary>The one name of a player whose placement games are not all played, on every screen that shows a rank.</summary>
+    public static string UnplacedName => HubLocale.T("EN PLACEMENT", "IN PLACEMENT");
+
+    /// <summary>A rank as the screens name it: the unplaced name until placed, else the tier with its division (none for TOP 100).</summary>
+    public static string RankName(string? tier, int division, bool placed) =>
+        !placed ? UnplacedName : TierLabel(tier) + (Key(tier) == "TOP_100" ? "" : " " + Roman(division));
+
     public static Vector4 TierColor(string? tier)
     {
         var row = Row(tier);

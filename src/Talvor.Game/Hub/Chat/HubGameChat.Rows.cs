@@ -25,8 +25,8 @@ public sealed partial class HubGameChat
     static readonly string[] FrenchMonths = { "JANVIER", "FÉVRIER", "MARS", "AVRIL", "MAI", "JUIN", "JUILLET", "AOÛT", "SEPTEMBRE", "OCTOBRE", "NOVEMBRE", "DÉCEMBRE" };
     static readonly string[] EnglishMonths = { "JANUARY", "FEBRUARY", "MARCH", "APRIL", "MAY", "JUNE", "JULY", "AUGUST", "SEPTEMBER", "OCTOBER", "NOVEMBER", "DECEMBER" };
 
-    /// <summary>Player text for the rich-text renderer: its markup taken out, a zero-width space after every "&lt;" left.</summary>
-    public static string Escape(string? s) => PlayerText.Shown(s);
+    /// <summary>Player text for the rich-text renderer, as typed: a zero-width space after every "&lt;".</summary>
+    public static string Escape(string? s) => PlayerText.AsTyped(s);
 
     /// <summary>The name shown for a message, and its author's id.</summary>
     public static string AuthorOf(JObject m, out string? uid)

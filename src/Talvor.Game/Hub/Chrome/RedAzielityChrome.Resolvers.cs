@@ -56,17 +56,16 @@ public sealed partial class RedAzielityChrome
     internal static (int Current, int Needed) XpNumbers() => (PlayerProgress.Experience, PlayerProgress.XpToNext);
 
     /// <summary>
-    /// The rank as the plate writes it: "PLACEMENT n/10" until placed, else the tier in the player's language with its
+    /// The rank as the plate writes it: the unplaced name with "n/10" until placed, else the tier in the player's language with its
     /// division (I to III; none for the top hundred).
     /// </summary>
     internal static string RankLabel()
     {
         var rank = PlayerAccount.Me?.rank;
-        if (rank == null) return "PLACEMENT 0/" + PlacementGames;
-        if (!rank.isPlaced)
+        if (rank is not { isPlaced: true })
         {
-            var played = (int)Math.Clamp((long)rank.wins + rank.losses, 0, PlacementGames);
-            return "PLACEMENT " + played.ToString(CultureInfo.InvariantCulture) + "/" + PlacementGames;
+            var played = rank == null ? 0 : (int)Math.Clamp((long)rank.wins + rank.losses, 0, PlacementGames);
+            return TalvorRankingApi.UnplacedName + " " + played.ToString(CultureInfo.InvariantCulture) + "/" + PlacementGames;
         }
         var tier = (rank.tier ?? "").ToUpperInvariant() switch
         {

@@ -25,7 +25,7 @@ public static class HomeQelmCaptures
     public const float SlideMid = 0.3f;
 
     [Capture("Hub.homeQelm", Modes = new[] { "guest", "done", "advent", "halloween" },
-        About = "The home in its ink look: a news headline, 2 of 3 daily quests left, the last chat message (a bold tag shown by its letters), 12 unread; guest: no news nor chat kept, the placeholders and \"Ouvrir le chat\"; done: every quest claimed; advent: 3 December with Christmas on; halloween: the Halloween link.")]
+        About = "The home in its ink look: a news headline, 2 of 3 daily quests left, the last chat message (a bold tag shown as typed), 12 unread; guest: no news nor chat kept, the placeholders and \"Ouvrir le chat\"; done: every quest claimed; advent: 3 December with Christmas on; halloween: the Halloween link.")]
     public static void Qelm(string mode)
     {
         var m = Pick(mode, QelmModes, "Hub.homeQelm");

@@ -259,5 +259,5 @@ public sealed partial class RedAzielityHome
     static TextGraphic Say(TextGraphic t, string fr, string en) => HubLocale.Keep(t, () => HubLocale.T(fr, en));
 
     /// <summary>A player's text made harmless for rich text: every "&lt;" is followed by a zero-width space.</summary>
-    public static string Safe(string? v) => PlayerText.Shown(v);
+    public static string Safe(string? v) => PlayerText.AsTyped(v);
 }

@@ -43,7 +43,7 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>The own-rank line of a row, with the hot colour as RRGGBB.</summary>
     public static string MyRankLine(PartnerRankRowDto r, string hotRgb)
     {
-        var at = r.rank >= 1 ? "#" + r.rank.ToString(CultureInfo.InvariantCulture) : r.isPlaced ? "—" : "NON CLASSÉ";
+        var at = r.rank >= 1 ? "#" + r.rank.ToString(CultureInfo.InvariantCulture) : r.isPlaced ? "—" : TalvorRankingApi.UnplacedName;
         return "MON RANG  <color=#" + hotRgb + ">" + at + "</color>   ·   " + MarketKit.Num(r.mmr) + " MMR   ·   " + TierOf(r) + "   ·   "
             + r.wins.ToString(CultureInfo.InvariantCulture) + " V  " + r.losses.ToString(CultureInfo.InvariantCulture) + " D" + (r.isPlaced ? "" : "   ·   PLACEMENT EN COURS");
     }

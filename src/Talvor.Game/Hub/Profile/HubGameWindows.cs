@@ -296,7 +296,8 @@ public static class HubGameWindows
         emblem.glowSize = 24f;
         emblem.sheen = 0.8f;
         emblem.Refresh();
-        GameUi.Text(emblem, "D", Roman(division), GameUi.Display, 40f, Color.White, TextAlignment.Center, 0f, shadow: true).Fill();
+        // no division before placement: the medal's question mark
+        GameUi.Text(emblem, "D", rank is { isPlaced: true } ? Roman(division) : "?", GameUi.Display, 40f, Color.White, TextAlignment.Center, 0f, shadow: true).Fill();
 
         GameUi.Text(plate, "Kicker", HubLocale.T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 4f)
             .At(0f, 1f, new Vector2(170f, -30f), new Vector2(500f, 24f));
@@ -308,12 +309,9 @@ public static class HubGameWindows
             .At(0f, 1f, new Vector2(170f, -118f), new Vector2(560f, 26f));
     }
 
-    /// <summary>The tier name and division in numerals; without a rank record, the one rule's for 1000 MMR (BRONZE II).</summary>
-    public static string TierLine(MeRankDto? rank)
-    {
-        var (tier, division) = HubProfileWindow.ShownRank(rank != null ? rank.tier ?? "BRONZE" : null, rank?.division ?? 0, rank?.mmr);
-        return TierName(tier) + " " + Roman(division);
-    }
+    /// <summary>The tier name and division in numerals once placed; the unplaced name before, or without a rank record.</summary>
+    public static string TierLine(MeRankDto? rank) =>
+        rank is { isPlaced: true } ? TierName(rank.tier ?? "BRONZE") + " " + Roman(rank.division) : TalvorRankingApi.UnplacedName;
 
     /// <summary>The MMR, with the placement note while a ranked record is not placed yet.</summary>
     public static string MmrLine(MeRankDto? rank) =>

@@ -172,7 +172,7 @@ public sealed partial class HubPersonaScreen
         var rank = p.rank;
         var (tier, division) = HubProfileWindow.ShownRank(rank?.tier, rank?.division ?? 0, rank?.mmr);
         var tc = HubProfileWindow.TierColor(tier);
-        var placed = rank?.isPlaced ?? true;
+        var placed = rank?.isPlaced ?? false;
         var body = Relief(right, "League", Vector2.Zero, new Vector2(rw, 140f), 18f, false, A(tc, 0.55f), 0f, 1f);
         body.glow = A(tc, 0.2f);
         body.glowSize = 16f;
@@ -181,7 +181,7 @@ public sealed partial class HubPersonaScreen
         if (MedalArt.RankAt(panel, "Gem", tier, placed, 0f, 0.5f, new Vector2(72f, 0f), 124f) == null) Gem(panel, tier, tc, 16f, 24f, 96f, 50f, 14f);
         Label(panel, "Kicker", T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, A(tc, 0.9f), TextAlignment.Left, new Vector2(140f, -22f), new Vector2(rw - 330f, 24f), 0f, 1f, 3f);
         // the title shares its row with the peak: a long one steps down to fit on one line
-        var title = Label(panel, "Title", placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(division) : T("EN PLACEMENT", "PLACEMENT"),
+        var title = Label(panel, "Title", LeagueTitle(tier, division, placed),
             GameUi.Display, 40f, Color.White, TextAlignment.Left, new Vector2(138f, -42f), new Vector2(rw - 360f, 52f), 0f, 1f, 2f, shadow: true);
         title.WordWrap = false;
         title.AutoSize = true;
@@ -193,6 +193,10 @@ public sealed partial class HubPersonaScreen
         Label(panel, "Peak", (rank == null ? 1000 : Math.Max(rank.mmr, rank.peakMmr)).ToString(CultureInfo.InvariantCulture), GameUi.Display, 44f, GameUi.GoldHi, TextAlignment.Right,
             new Vector2(-24f, -42f), new Vector2(200f, 56f), 1f, 1f, 1f, shadow: true);
     }
+
+    /// <summary>The league title of the card and the file: the unplaced name until placed, else the tier and its division.</summary>
+    public static string LeagueTitle(string? tier, int division, bool placed) =>
+        placed ? HubProfileWindow.TierName(tier) + " " + HubProfileWindow.Roman(division) : TalvorRankingApi.UnplacedName;
 
     /// <summary>The league panel's record line: rating, wins and losses, streak and placements.</summary>
     public static string LeagueLine(ProfileRankDto? rank)

@@ -163,7 +163,7 @@ public static partial class HubProfileWindow
     /// <summary>The tier line of the rank plate: hidden, in placement, or the tier and its division.</summary>
     public static string TierLine(ProfileRankDto? r) =>
         r == null ? HubLocale.T("RANG MASQUÉ", "RANK HIDDEN")
-        : !r.isPlaced ? HubLocale.T("EN PLACEMENT", "IN PLACEMENT")
+        : !r.isPlaced ? TalvorRankingApi.UnplacedName
         : TierName(r.tier) + " " + Roman(r.division);
 
     /// <summary>The MMR line of the rank plate, with the placement count while not placed.</summary>

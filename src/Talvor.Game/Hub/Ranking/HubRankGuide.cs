@@ -44,7 +44,7 @@ public static class HubRankGuide
             "Gagner contre un adversaire plus faible rapporte moins de MMR.", "Beating a weaker opponent awards less MMR."),
         (Tone.Down, "RETOURNEMENT", "REVERSAL",
             "Perdre alors que tu étais favori coûte davantage de MMR.", "Losing as the favourite costs more MMR."),
-        (Tone.Mixed, "CALIBRAGE", "CALIBRATION",
+        (Tone.Mixed, "PLACEMENT", "PLACEMENT",
             "Tes 10 premiers matchs classés te placent : le MMR est caché et les variations sont plus fortes.",
             "Your first 10 ranked games place you: MMR is hidden and swings harder."),
         (Tone.Mixed, "RESET DE SAISON", "SEASON RESET",
@@ -84,9 +84,9 @@ public static class HubRankGuide
         return (tier, rank.mmr, true, d, (float)Math.Clamp(p, 0.0, 1.0));
     }
 
-    /// <summary>The progress heading: calibrating before placement, else the tier and its division's numeral (none for TOP_100).</summary>
+    /// <summary>The progress heading: the unplaced name before placement, else the tier and its division's numeral (none for TOP_100).</summary>
     public static string Heading(string tier, bool placed, int division) =>
-        !placed ? HubLocale.T("EN CALIBRAGE", "CALIBRATING")
+        !placed ? TalvorRankingApi.UnplacedName
         : tier == "TOP_100" ? TalvorRankingApi.TierLabel(tier)
         : TalvorRankingApi.TierLabel(tier) + " " + TalvorRankingApi.Roman(division);
 

@@ -11,7 +11,7 @@ public static class RankGuideCaptures
 
     [Capture("Hub.rankGuide", Modes = new[] { "guest" }, Frames = 12,
         About = "The rank guide over the hub for a placed Gold II player at 1650 MMR: the half-full progress bar, the seven tier cards with the Gold one lit and chipped, "
-            + "and the nine rules; guest: no account record, calibrating at 1000 MMR with an empty bar and no tier lit.")]
+            + "and the nine rules; guest: no account record, in placement at 1000 MMR with an empty bar and no tier lit.")]
     public static void RankGuide(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.rankGuide");

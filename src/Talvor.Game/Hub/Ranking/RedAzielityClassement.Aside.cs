@@ -47,6 +47,9 @@ public sealed partial class RedAzielityClassement
     static T Bottom<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 0f, new Vector2(0f, y), new Vector2(w, h), 0.5f, 0f);
 
     /// <summary>Rebuilds the own-rank card from the player's rank, the board on show and the pending rewards.</summary>
+    /// <summary>The side panel's rank title: the unplaced name until placed (or without a record), else the tier and division.</summary>
+    public static string AsideTier(MeRankDto? r) => TalvorRankingApi.RankName(r?.tier ?? "BRONZE", r?.division ?? 3, r?.isPlaced ?? false);
+
     void RefreshMyRank()
     {
         if (!IsAlive(_cAsideRank)) return;
@@ -64,7 +67,7 @@ public sealed partial class RedAzielityClassement
         AddRankGuideButton();
         GameUi.SoftLight(card, "Halo", CA(c, 0.3f)).At(0.5f, 1f, new Vector2(0f, -140f), new Vector2(520f, 360f), 0.5f, 0.5f);
         if (MedalArt.RankAt(card, "Emblem", tier, placed, 0.5f, 1f, new Vector2(0f, -138f), 176f) == null) DrawAsideGem(tier, c);
-        Top(Label(card, "Tier", placed ? TierText(tier, d) : HubLocale.T("NON CLASSÉ", "UNRANKED"), GameUi.Display, 34f, placed ? c : GameUi.Muted, TextAlignment.Center, 2f, shadow: true), 232f, 520f, 44f);
+        Top(Label(card, "Tier", AsideTier(r), GameUi.Display, 34f, placed ? c : GameUi.Muted, TextAlignment.Center, 2f, shadow: true), 232f, 520f, 44f);
         var mmrLabel = Top(Label(card, "Mmr", FormatInt(mmr) + "<size=40%><alpha=#99> MMR</size>", GameUi.Display, 50f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true), 278f, 520f, 62f);
         GameUi.GoldFoil(mmrLabel);
         var bar = GameEnergyBar.Create(card, "Progress", 14f, 12);

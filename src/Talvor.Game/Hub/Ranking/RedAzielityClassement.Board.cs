@@ -171,7 +171,7 @@ public sealed partial class RedAzielityClassement
             .At(0.5f, 1f, new Vector2(0f, -(28f + avatar)), new Vector2(w - 40f, 34f), 0.5f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
         name.RichText = false;
-        TierBadge(plate, e.tier, e.division, first ? 20f : 18f, TextAlignment.Center)
+        TierBadge(plate, e, first ? 20f : 18f, TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -(62f + avatar)), new Vector2(w - 60f, 26f), 0.5f, 1f);
         var mmr = Label(plate, "Mmr", FormatInt(e.mmr) + "<size=45%><alpha=#99> MMR</size>", GameUi.Display, first ? 40f : 32f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true)
             .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 40f, 46f), 0.5f, 0f);
@@ -292,7 +292,7 @@ public sealed partial class RedAzielityClassement
         Cell(AvatarFrame(row, e, 42f, mine ? GameUi.OrangeHi : CA(c, 0.8f)), 102f, 42f, 42f);
         NameCell(row, SafeName(e), mine ? 280f : 360f);
         if (mine) YouChip(row, HubLocale.T("VOUS", "YOU"), 450f);
-        Cell(TierBadge(row, e.tier, e.division, 18f, TextAlignment.Left), 540f, 220f, 30f);
+        Cell(TierBadge(row, e, 18f, TextAlignment.Left), 540f, 220f, 30f);
         Cell(Label(row, "Mmr", FormatInt(e.mmr), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, 0.5f, shadow: true), 770f, 120f, 30f);
         Cell(Label(row, "WL", "<color=#3ddc84>" + I(e.wins) + "</color><color=#ffffff66> / </color><color=#ff5d73>" + I(e.losses) + "</color>",
             GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, 0.5f), 910f, 120f, 30f);
@@ -437,19 +437,20 @@ public sealed partial class RedAzielityClassement
     public static float ClipMultiplier(float chamfer) => 16f / MathF.Max(chamfer - 2f, 2f);
 
     /// <summary>A tier's gem (its medal when one ships) and its name with the division. The caller places and sizes it.</summary>
-    static RectTransform TierBadge(Component parent, string? tier, int division, float fontSize, TextAlignment align)
+    static RectTransform TierBadge(Component parent, LadderEntryDto e, float fontSize, TextAlignment align)
     {
+        var tier = e.tier;
         var node = GameUi.Rect(parent, "Tier");
-        var c = TierCol(tier);
+        var c = e.isPlaced ? TierCol(tier) : GameUi.Muted;
         var g = 1.6f * fontSize;
-        var text = TierText(tier, division);
+        var text = RowTier(e);
         var label = Label(node, "L", text, GameUi.Display, fontSize, c, TextAlignment.Left, 2f, shadow: true);
         var w = label.PreferredWidth;
         var centre = align == TextAlignment.Center;
         var gx = centre ? -(g + 8f + w) / 2f : 0f;
         var ax = centre ? 0.5f : 0f;
         RectTransform gem;
-        if (MedalArt.Rank(tier, true) is { } sprite)
+        if (MedalArt.Rank(tier, e.isPlaced) is { } sprite)
         {
             gem = GameUi.Rect(node, "Gem");
             var over = 0.3f * fontSize;
@@ -475,6 +476,9 @@ public sealed partial class RedAzielityClassement
         label.At(ax, 0.5f, new Vector2(gx + g + 8f, 0f), new Vector2(w + 6f, g + 4f), 0f, 0.5f);
         return node;
     }
+
+    /// <summary>A board row's rank: the unplaced name until placed, else its tier and division.</summary>
+    public static string RowTier(LadderEntryDto e) => TalvorRankingApi.RankName(e.tier, e.division, e.isPlaced);
 
     /// <summary>A tier's name with its division in Roman numerals; TOP 100 without one.</summary>
     public static string TierText(string? tier, int division) =>

@@ -159,6 +159,7 @@ public sealed partial class HubShellController : Behaviour
         RefreshLocale();
         // a language switch from anywhere rewrites the shell's texts
         Listen(() => HubLocale.Shown.Changed += OnLanguageSwitched, () => HubLocale.Shown.Changed -= OnLanguageSwitched);
+        Listen(() => TalvorHttp.SessionExpired += OnSessionEnded, () => TalvorHttp.SessionExpired -= OnSessionEnded);
         WireTopBar();
         if (FindCanvas() is { } canvas) PerfProfilerOverlay.EnsureOnCanvas(canvas);
         WireMeChip();

@@ -77,6 +77,7 @@ public static partial class HubAdminWindow
 
         K("reports").acts.Add(A2("TRAITER", Patch, "admin/reports/:id", Tpl(("status", "RESOLVED")), "Changer le statut de ce signalement ?", G, 1, false));
         K("contact").acts.Add(A2("RÉPONDRE", Post, "admin/contact/:id/replies", Tpl(("body", ""), ("markResolved", true)), "Envoyer cette réponse au joueur ?", G, 1, false));
+        K("tickets").acts.Add(A2("RÉPONDRE", Post, "admin/support/tickets/:id/replies", Tpl(("body", ""), ("markResolved", true)), "Envoyer cette réponse dans le fil du joueur ?", G, 1, false));
         K("referral").tops.Add(A2("SUPPRIMER LES CODES JAMAIS UTILISÉS", Post, "referral/admin/codes/prune-unused", null,
             "Supprimer tous les codes de joueurs jamais utilisés ? Les codes créateurs et les codes déjà utilisés sont gardés.", X, 3, true));
         K("cardmod").acts.Add(A2("DÉCIDER", Post, "cards/moderation/:id", Tpl(("action", "APPROVE"), ("reviewNote", "")), "Enregistrer cette décision ?", G, 2, false));

@@ -54,6 +54,11 @@ public static class HubSupportContact
         return null;
     }
 
+    /// <summary>The form's kicker: a signed-in player writes from the account, which the message carries; anyone else needs none.</summary>
+    public static string Kicker => PlayerAccount.IsOnline && PlayerAccount.Me != null
+        ? HubLocale.T("CONTACT · DEPUIS TON COMPTE", "CONTACT · FROM YOUR ACCOUNT")
+        : HubLocale.T("CONTACT · SANS COMPTE", "CONTACT · NO ACCOUNT NEEDED");
+
     /// <summary>The facts sent with every message: the fixed source tag, the platform and the application's version.</summary>
     public static Dictionary<string, object?> Metadata() => new()
     {
@@ -74,7 +79,7 @@ public static class HubSupportContact
         var f = new Form { probe = probe, sent = sent };
         const float row = 48f;
         var (mh, messageH) = Sizes(fh, row);
-        f.m = GameModal.Open(host, HubLocale.T("CONTACT · SANS COMPTE", "CONTACT · NO ACCOUNT NEEDED"), HubLocale.T("NOUS ÉCRIRE", "WRITE TO US"),
+        f.m = GameModal.Open(host, Kicker, HubLocale.T("NOUS ÉCRIRE", "WRITE TO US"),
             new Vector2(1300f, mh), "信", footer: true);
         var body = f.m.Body;
         var labels = Cats.Select(c => HubSettings.IsEnglish ? c.En : c.Fr).ToArray();

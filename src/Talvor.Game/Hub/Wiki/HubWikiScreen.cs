@@ -238,5 +238,5 @@ public static class HubWikiScreen
     }
 
     /// <summary>The text with a zero-width space after every "&lt;", so it is never read as markup; none gives "".</summary>
-    public static string Esc(string? s) => string.IsNullOrEmpty(s) ? "" : s.Replace("<", "<\u200B", StringComparison.Ordinal);
+    public static string Esc(string? s) => PlayerText.AsTyped(s);
 }

@@ -350,8 +350,7 @@ public sealed partial class MatchLobbyController
             gem.Refresh();
             var gk = GameUi.Text(gem, "Kanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center, shadow: true);
             GameUi.Stretch(gk.RectTransform);
-            var label = TalvorRankingApi.TierLabel(tier) + (tier == "TOP_100" ? "" : " " + TalvorRankingApi.Roman(division));
-            var t = GameUi.Text(league, "Tier", label, GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 2f, shadow: true)
+            var t = GameUi.Text(league, "Tier", LeagueTitle(rank), GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 2f, shadow: true)
                 .At(0f, 0.5f, new Vector2(96f, 24f), new Vector2(textW - 110f, 32f), 0f, 0.5f);
             var sub = GameUi.Text(league, "Sub", LeagueSub(rank), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.TopLeft, tracking: 0.5f)
                 .At(0f, 0.5f, new Vector2(96f, -20f), new Vector2(textW - 110f, 48f), 0f, 0.5f);
@@ -363,6 +362,10 @@ public sealed partial class MatchLobbyController
                 .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 26f), 0f, 0f);
         }
     }
+
+    /// <summary>The league panel's title: the unplaced name until the ranked record is placed, else its tier and division.</summary>
+    public static string LeagueTitle(MeRankDto? rank) =>
+        rank is { isPlaced: true } ? TalvorRankingApi.RankName(rank.tier, rank.division, true) : TalvorRankingApi.UnplacedName;
 
     /// <summary>The league panel's line for a rank (the defaults without one): season MMR, wins and losses, and a streak of 2 or more.</summary>
     public static string LeagueSub(MeRankDto? rank)

@@ -154,7 +154,7 @@ public sealed partial class OnlineDuelScreen
         foreach (var line in _chatLines)
         {
             var colour = line.userId != null && line.userId == _me ? OwnChatColour : OtherChatColour;
-            var text = "<color=" + colour + "><b>" + Plain(line.name) + "</b></color>  " + Plain(line.text);
+            var text = ChatRowText(line.name, line.text, colour);
             var label = GameUi.Text(_chatList, "M", text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.92f), TextAlignment.TopLeft);
             label.WordWrap = true;
             var h = MathF.Max(24f, label.GetPreferredValues(text, ChatLineWidth).Y + 2f);
@@ -167,6 +167,10 @@ public sealed partial class OnlineDuelScreen
         if (view <= 0f) view = ChatViewHeight;
         _chatList.AnchoredPosition = new Vector2(_chatList.AnchoredPosition.X, MathF.Max(0f, height - view));
     }
+
+    /// <summary>A chat line as drawn: the name in bold in the side's colour, then the message as typed.</summary>
+    public static string ChatRowText(string? name, string? text, string colour) =>
+        "<color=" + colour + "><b>" + PlayerText.AsTyped(name) + "</b></color>  " + PlayerText.AsTyped(text);
 
     /// <summary>Players' text shown as text: its markup taken out, the rest never read as a tag.</summary>
     public static string Plain(string? s) => PlayerText.Inert(s);

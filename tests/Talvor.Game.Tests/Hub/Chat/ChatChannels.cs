@@ -100,7 +100,7 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
     }
 
     [Fact]
-    public void A_realm_message_with_markup_shows_its_letters_unstyled()
+    public void A_realm_message_with_markup_shows_as_typed_unstyled()
     {
         Me();
         var chat = Open();
@@ -110,9 +110,8 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Until(() => Texts(chat).Contains("Pellamar", StringComparison.Ordinal));
         var shown = chat.GameObject.GetComponentsInChildren<TextGraphic>(includeInactive: false).Select(t => RichTextParser.Parse(t.Text)).ToList();
         var line = shown.First(t => t.Plain.Contains("Pellamar", StringComparison.Ordinal));
-        Assert.Equal("gg Pellamar 3-0 !!", line.Plain);
+        Assert.Equal("gg <b>Pellamar</b> 3-0 !!", line.Plain.Replace("\u200B", "", StringComparison.Ordinal));
         Assert.All(line.Chars, c => Assert.False(c.Styles.HasFlag(FontStyles.Bold), "a player's tag took effect"));
-        Assert.DoesNotContain(shown, t => t.Plain.Contains('<', StringComparison.Ordinal));
     }
 
     [Fact]

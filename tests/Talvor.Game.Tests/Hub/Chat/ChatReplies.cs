@@ -67,7 +67,7 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
         Me(username: "alice");
         Assert.True(HubGameChat.PingsMe("↪ bo : x\nsalut @Alice"));
         Assert.False(HubGameChat.PingsMe("@alicette"));
-        Assert.Equal("gg <color=#e0313f><b><u>@Alice</u></b></color> <color=#e0313f><b>@bob</b></color>",
+        Assert.Equal("<\u200Bb>gg<\u200B/b> <color=#e0313f><b><u>@Alice</u></b></color> <color=#e0313f><b>@bob</b></color>",
             HubGameChat.WithMentions("<b>gg</b> @Alice @bob"));
     }
 

@@ -67,14 +67,14 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
     }
 
     [Fact]
-    public void Player_text_with_tags_shows_its_letters_and_a_lone_bracket_stays_inert()
+    public void Player_text_with_tags_shows_as_typed_and_every_bracket_stays_inert()
     {
-        Assert.Equal("gg Pim 3-0 <\u200B3", HubGameChat.Escape("gg <b>Pim</b> 3-0 <3"));
+        Assert.Equal("gg <\u200Bb>Pim<\u200B/b> 3-0 <\u200B3", HubGameChat.Escape("gg <b>Pim</b> 3-0 <3"));
         Assert.Equal("", HubGameChat.Escape(null));
         var chat = Shown(Msg("m1", "u-ana", "gg <b>Pim</b>", "2025-03-05T14:00:00Z", "<i>Ana</i>"));
         var row = Rows(chat).Single(r => r.Name == "Msg");
-        Assert.Equal("gg Pim", row.FindChild("T")!.GetComponent<TextGraphic>()!.Text);
-        Assert.Equal("ANA", row.FindChild("Name")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("gg <\u200Bb>Pim<\u200B/b>", row.FindChild("T")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("<\u200BI>ANA<\u200B/I>", row.FindChild("Name")!.GetComponent<TextGraphic>()!.Text);
     }
 
     [Fact]

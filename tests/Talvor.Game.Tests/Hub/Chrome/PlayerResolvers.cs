@@ -95,10 +95,10 @@ public sealed class PlayerResolvers : ChromeTest
 
     public static TheoryData<MeRankDto?, bool, string> RankCases => new()
     {
-        { null, false, "PLACEMENT 0/10" },
-        { new MeRankDto { isPlaced = false, wins = 3, losses = 1 }, false, "PLACEMENT 4/10" },
-        { new MeRankDto { isPlaced = false, wins = 4, losses = 9 }, false, "PLACEMENT 10/10" },
-        { new MeRankDto { isPlaced = false, wins = int.MaxValue, losses = 5 }, true, "PLACEMENT 10/10" },
+        { null, false, "EN PLACEMENT 0/10" },
+        { new MeRankDto { isPlaced = false, wins = 3, losses = 1 }, false, "EN PLACEMENT 4/10" },
+        { new MeRankDto { isPlaced = false, wins = 4, losses = 9 }, false, "EN PLACEMENT 10/10" },
+        { new MeRankDto { isPlaced = false, wins = int.MaxValue, losses = 5 }, true, "IN PLACEMENT 10/10" },
         { new MeRankDto { isPlaced = true, tier = "top_100", division = 2 }, false, "TOP 100" },
         { new MeRankDto { isPlaced = true, tier = "gold", division = 3 }, false, "OR III" },
         { new MeRankDto { isPlaced = true, tier = "gold", division = 3 }, true, "GOLD III" },
@@ -124,6 +124,6 @@ public sealed class PlayerResolvers : ChromeTest
     public void With_no_account_the_meta_line_shows_the_local_level_and_no_placement_games()
     {
         MatchLocalStats.Wins = 6;
-        Assert.Equal("NIVEAU 3  ·  PLACEMENT 0/10", RedAzielityChrome.MetaLine());
+        Assert.Equal("NIVEAU 3  ·  EN PLACEMENT 0/10", RedAzielityChrome.MetaLine());
     }
 }

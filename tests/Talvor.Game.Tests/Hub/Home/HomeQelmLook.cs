@@ -88,7 +88,7 @@ public sealed class HomeQelmLook : ShellTest
     [Theory]
     [InlineData("Kaelen", "gg <b>bien</b> joué, on refait une partie ce soir ou demain après le tournoi ?")]
     [InlineData("<b>Ysolde</b>-la-très-longue-lame-du-crépuscule-de-Pellamar", "ok")]
-    public void The_chat_preview_keeps_room_for_the_message_and_shows_tags_by_their_letters(string who, string text)
+    public void The_chat_preview_keeps_room_for_the_message_and_shows_tags_as_typed(string who, string text)
     {
         HubGameChat.StageLastGlobal((who, text, "21:04"));
         var stage = Stage(OpenHub());
@@ -97,7 +97,7 @@ public sealed class HomeQelmLook : ShellTest
         var msg = stage.Find("Chat/Row/Msg")!.GetComponent<TextGraphic>()!;
         Assert.Equal((RedAzielityHome.Safe(who), RedAzielityHome.Safe(text)), (whoText.Text, msg.Text));
         Assert.DoesNotContain("<b>", whoText.Text + msg.Text, StringComparison.Ordinal);
-        Assert.DoesNotContain("<", RichTextParser.Parse(whoText.Text + msg.Text).Plain, StringComparison.Ordinal);
+        Assert.Equal(who + text, RichTextParser.Parse(whoText.Text + msg.Text).Plain.Replace("\u200B", "", StringComparison.Ordinal));
         var wWho = whoText.RectTransform.Rect.Width;
         var wMsg = msg.RectTransform.Rect.Width;
         Assert.Equal(296f - 10f, wWho + wMsg, 1);

@@ -32,7 +32,7 @@ public sealed class PlateauRules
         Assert.Equal(label, PartnerPlateauScreen.TierOf(new PartnerRankRowDto { tier = tier, division = division }));
 
     [Theory]
-    [InlineData(0, false, "MON RANG  <color=#FF0000>NON CLASSÉ</color>   ·   {0} MMR   ·   BRONZE 3   ·   1 V  0 D   ·   PLACEMENT EN COURS")]
+    [InlineData(0, false, "MON RANG  <color=#FF0000>EN PLACEMENT</color>   ·   {0} MMR   ·   BRONZE 3   ·   1 V  0 D   ·   PLACEMENT EN COURS")]
     [InlineData(0, true, "MON RANG  <color=#FF0000>—</color>   ·   {0} MMR   ·   BRONZE 3   ·   1 V  0 D")]
     [InlineData(7, true, "MON RANG  <color=#FF0000>#7</color>   ·   {0} MMR   ·   BRONZE 3   ·   1 V  0 D")]
     public void The_own_rank_line_names_an_unplaced_or_unranked_player(int rank, bool placed, string line) =>

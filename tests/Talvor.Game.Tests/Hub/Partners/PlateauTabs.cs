@@ -234,7 +234,7 @@ public sealed class PlateauTabs : KitTest
         Assert.Equal("LECTURE…", Find(s, "MyRankBtn")!.GetComponentInChildren<TextGraphic>()!.Text);
         pending.SetResult((new PartnerRankRowDto { rank = 0, isPlaced = false, mmr = 1000 }, null));
         Host.Step();
-        Assert.Contains("NON CLASSÉ", Text(s, "MyRank"));
+        Assert.Contains("EN PLACEMENT", Text(s, "MyRank"));
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public sealed class PersonaScreenLayout : ShellTest
         Assert.Equal("ÂME ERRANTE", TextAt(card, "Camp/Label"));
         Assert.Equal(GameUi.A(HubPersonaScreen.Vio, 0.35f), card.GameObject.Find("Window/Clip/Halo")!.GetComponent<Image>()!.Color);
         Assert.Equal("500 XP", TextAt(card, "XpV"));
-        Assert.Equal("BRONZE II", TextAt(card, "League/T"));
+        Assert.Equal("EN PLACEMENT", TextAt(card, "League/T"));
         Assert.Equal("1000 MMR", TextAt(card, "League/M"));
         Assert.Equal(["—", "—", "—", "—"], Enumerable.Range(0, 4).Select(i => TextAt(card, "Cell" + i + "/V")));
         Assert.Equal("@k", TextAt(card, "Sub"));
@@ -144,7 +144,7 @@ public sealed class PersonaScreenLayout : ShellTest
 
         var placing = Probe(new ProfileDto { username = "k", camp = "PEMBURAND", rank = new ProfileRankDto { isPlaced = false, wins = 0, losses = 0 }, role = "MODERATOR" }, "k");
         Assert.Equal("PEMBURAND", TextAt(placing.CardHost!, "Camp/Label"));
-        Assert.Equal("PLACEMENT", TextAt(placing.CardHost!, "League/T"));
+        Assert.Equal("EN PLACEMENT", TextAt(placing.CardHost!, "League/T"));
         Assert.Equal("0", TextAt(placing.CardHost!, "Cell0/V"));
         Assert.Equal("—", TextAt(placing.CardHost!, "Cell1/V"));
         Assert.Equal("@k   ·   <color=#c4a8ff>MODÉRATEUR</color>", TextAt(placing.CardHost!, "Sub"));
@@ -162,7 +162,7 @@ public sealed class PersonaScreenLayout : ShellTest
     }
 
     [Fact]
-    public void A_record_without_rank_or_friends_shows_bronze_and_dashes_and_fights_against_the_computer()
+    public void A_record_without_rank_or_friends_shows_placement_and_dashes_and_fights_against_the_computer()
     {
         var p = new ProfileDto { id = "u-me", username = "me", friends = -1, isMe = true, hasWallet = true, gold = 1200 };
         p.matches.Add(new ProfileMatchDto { type = "AI", players = { new ProfileMatchPlayerDto { userId = "u-me", isWinner = false } } });
@@ -174,7 +174,7 @@ public sealed class PersonaScreenLayout : ShellTest
         });
         var s = Probe(p);
         var right = s.Pane!.GameObject.FindChild("Right")!.GetComponent<RectTransform>()!;
-        Assert.Equal("BRONZE II", TextAt(right, "League/Title"));
+        Assert.Equal("EN PLACEMENT", TextAt(right, "League/Title"));
         Assert.Equal("1000", TextAt(right, "League/Peak"));
         Assert.Equal("Aucun combat classé.", TextAt(right, "League/Line"));
         Assert.Equal("—", TextAt(right, "Tile3/V"));

@@ -27,10 +27,10 @@ public sealed class ProfileCardWindow : ShellTest
         m.Footer!.GameObject.GetComponentsInChildren<Button>().Select(b => b.GameObject.Name).ToArray();
 
     [Fact]
-    public void Without_a_rank_record_the_card_reads_bronze_four_at_one_thousand()
+    public void Without_a_rank_record_the_card_reads_in_placement_at_one_thousand()
     {
         var m = HubGameWindows.ShowProfileCard(SignedIn(null))!;
-        Assert.Equal("BRONZE II", TextAt(m, "Rank/Tier"));
+        Assert.Equal("EN PLACEMENT", TextAt(m, "Rank/Tier"));
         Assert.Equal(GameUi.Hex(0xD08A4A), HubGameWindows.TierColor(null));
         Assert.Equal("1000 MMR", TextAt(m, "Rank/Mmr"));
         Assert.Equal(["0", "0", "—", "0"], Enumerable.Range(0, 4).Select(i => TextAt(m, "Stat" + i + "/V")));
@@ -42,7 +42,7 @@ public sealed class ProfileCardWindow : ShellTest
     public void An_unplaced_rank_carries_the_placement_note_and_its_record()
     {
         var m = HubGameWindows.ShowProfileCard(SignedIn(new MeRankDto { tier = "GOLD", division = 2, mmr = 1234, wins = 1, losses = 7, streak = 3, isPlaced = false }))!;
-        Assert.Equal("OR II", TextAt(m, "Rank/Tier"));
+        Assert.Equal("EN PLACEMENT", TextAt(m, "Rank/Tier"));
         Assert.Equal("1234 MMR  ·  placement en cours", TextAt(m, "Rank/Mmr"));
         Assert.Equal(["1", "7", "12%", "3"], Enumerable.Range(0, 4).Select(i => TextAt(m, "Stat" + i + "/V")));
     }
@@ -64,7 +64,7 @@ public sealed class ProfileCardWindow : ShellTest
     public void Tier_lines_and_colours(HubLanguage lang, string tier, int division, string line, int colour)
     {
         HubSettings.Language = lang;
-        Assert.Equal(line, HubGameWindows.TierLine(new MeRankDto { tier = tier, division = division }));
+        Assert.Equal(line, HubGameWindows.TierLine(new MeRankDto { tier = tier, division = division, isPlaced = true }));
         Assert.Equal(GameUi.Hex(colour), HubGameWindows.TierColor(tier));
     }
 

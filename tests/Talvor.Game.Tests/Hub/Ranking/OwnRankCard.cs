@@ -45,7 +45,7 @@ public sealed class OwnRankCard : RankingTest
     {
         AuthTokenStore.ClearTokens();
         var s = Loaded();
-        Assert.Equal("NON CLASSÉ", Card(s, "Tier"));
+        Assert.Equal("EN PLACEMENT", Card(s, "Tier"));
         Assert.StartsWith("1 000<", Card(s, "Mmr"));
         Assert.Equal("TERMINEZ VOS 10 PARTIES DE PLACEMENT", Card(s, "ProgLab"));
         Assert.Equal(0f, s.RankCard!.GameObject.FindChild("Progress")!.GetComponent<GameEnergyBar>()!.Progress);

@@ -65,7 +65,7 @@ public sealed class RankGuide : ShellTest
     {
         var m = Open(null);
         var heading = Heading(m);
-        Assert.StartsWith("EN CALIBRAGE<size=60%><alpha=#99>  ·  1000 MMR", heading.Text);
+        Assert.StartsWith("EN PLACEMENT<size=60%><alpha=#99>  ·  1000 MMR", heading.Text);
         Assert.Equal(GameUi.Muted, heading.Color);
         Assert.Equal(0f, Bar(m));
         Assert.Null(Deep(m.Body.GameObject, "You"));
@@ -111,7 +111,7 @@ public sealed class RankGuide : ShellTest
         Assert.Equal(440f, rules.GetComponent<LayoutElement>()!.PreferredHeight);
         Assert.Equal(9, rules.Children.Count);
         Assert.Equal(new[] { 1, 1, 1, 1, 1, 1, 2, 2, 1 }, rules.Children.Select(c => c.Children.Count(k => k.Name == "Mark")));
-        Assert.Equal("CALIBRATION", rules.FindChild("Rule6")!.FindChild("Title")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("PLACEMENT", rules.FindChild("Rule6")!.FindChild("Title")!.GetComponent<TextGraphic>()!.Text);
         Assert.Contains("GOT IT", m.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text));
     }
 

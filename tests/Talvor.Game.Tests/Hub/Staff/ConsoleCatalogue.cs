@@ -2,21 +2,21 @@ using W = TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Tests.Hub.Staff;
 
-/// <summary>The console's sections: one list of 34 in rail order, what each rank sees, and the rail search over it.</summary>
+/// <summary>The console's sections: one list of 35 in rail order, what each rank sees, and the rail search over it.</summary>
 public sealed class ConsoleCatalogue
 {
     [Fact]
-    public void The_catalogue_is_one_list_of_34_sections_grouped_in_order()
+    public void The_catalogue_is_one_list_of_35_sections_grouped_in_order()
     {
         var all = W.Sections();
         Assert.Same(all, W.Sections());
-        Assert.Equal(34, all.Count);
+        Assert.Equal(35, all.Count);
         Assert.Equal("dash", all[0].key);
         Assert.Equal("dev", all[^1].key);
-        Assert.Equal(34, all.Select(s => s.key).Distinct().Count());
-        Assert.Equal(Enumerable.Repeat("PILOTAGE", 10).Concat(Enumerable.Repeat("JOUEURS", 6)).Concat(Enumerable.Repeat("CONTENU", 18)), all.Select(s => s.group));
-        var contact = all.Single(s => s.key == "contact");
-        Assert.Equal((1, 1, 2, 2), (contact.role, contact.updRole, contact.createRole, contact.delRole));
+        Assert.Equal(35, all.Select(s => s.key).Distinct().Count());
+        Assert.Equal(Enumerable.Repeat("PILOTAGE", 10).Concat(Enumerable.Repeat("JOUEURS", 7)).Concat(Enumerable.Repeat("CONTENU", 18)), all.Select(s => s.group));
+        foreach (var support in all.Where(s => s.key is "contact" or "tickets"))
+            Assert.Equal((1, 1, 2, 2), (support.role, support.updRole, support.createRole, support.delRole));
         Assert.Equal(("PUT", "PATCH"), (all.Single(s => s.key == "theme").saveMethod, all.Single(s => s.key == "gamecfg").saveMethod));
         Assert.All(all.Where(s => s.key is "system" or "bots" or "pay" or "balance" or "fiat" or "dev"), s => Assert.True(s.readOnly));
         Assert.Equal("{\n  \"key\": \"\",\n  \"value\": null\n}", all.Single(s => s.key == "settings").createBody);
@@ -28,7 +28,7 @@ public sealed class ConsoleCatalogue
 
     [Theory]
     [InlineData(0, "")]
-    [InlineData(1, "dash logs reports contact partners posts")]
+    [InlineData(1, "dash logs reports contact tickets partners posts")]
     [InlineData(2, "all but dev")]
     [InlineData(3, "all")]
     public void Each_rank_sees_the_sections_of_its_role_and_below(int rank, string keys)

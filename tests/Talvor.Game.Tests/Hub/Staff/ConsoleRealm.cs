@@ -45,6 +45,9 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("GET", "admin/system/metrics")]
     [InlineData("PATCH", "admin/reports/1")]
     [InlineData("POST", "admin/contact/1/replies")]
+    [InlineData("GET", "admin/support/tickets?limit=30&page=1")]
+    [InlineData("PATCH", "admin/support/tickets/tk-1")]
+    [InlineData("POST", "admin/support/tickets/tk-1/replies")]
     [InlineData("PATCH", "admin/users/x1/wallet")]
     [InlineData("GET", "referral/admin/codes")]
     [InlineData("PATCH", "admin/boosters/market/bt-ss01")]
@@ -127,6 +130,43 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/reports/" + (string?)c.rows[0]["id"]).Count == 1, TimeSpan.FromSeconds(10)), "the action is sent");
         Assert.True(Host.StepUntil(() => Run(TalvorHttp.Get("admin/stats")).Data?["reportsPending"]?.Value<int>() == 0, TimeSpan.FromSeconds(10)), "the report is resolved");
+    }
+
+    [Fact]
+    public void A_player_s_ticket_lists_in_the_support_tickets_section_and_the_answer_reaches_its_thread()
+    {
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
+        SignedInAs("ana@talvor.test");
+        var (made, error) = Run(TalvorSupportApi.Create("BUG", "Le deck ne charge pas", "Mon deck reste vide.", "fr"));
+        Assert.Null(error);
+        // read by its player, acknowledgement included
+        Assert.NotNull(Run(TalvorSupportApi.Ticket(made!.id)).Ticket);
+        Assert.Equal(0, Run(TalvorSupportApi.UnreadCount()));
+        SignedInAsRole("SUPER_ADMIN");
+        var c = OpenConsole();
+        HubAdminWindow.ProbeOpen("tickets");
+        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the ticket");
+        var row = c.rows![0];
+        Assert.Equal((made.id, "Le deck ne charge pas", "anais", "NEW", "BUG"),
+            ((string?)row["id"], (string?)row["subject"], (string?)row["name"], (string?)row["status"], (string?)row["category"]));
+        // the automatic acknowledgement is in the thread the staff reads
+        Assert.Equal(["STAFF"], ((JArray)row["replies"]!).Select(r => (string?)r["authorType"]));
+        // the contact section keeps the contact form's messages only
+        HubAdminWindow.ProbeOpen("contact");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "contact" && c.rows != null, TimeSpan.FromSeconds(10)), "the contact section loads");
+        Assert.Empty(c.rows!);
+
+        HubAdminWindow.ProbeOpen("tickets");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "tickets" && c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the tickets list again");
+        var act = HubAdminWindow.Sections().Single(s => s.key == "tickets").acts.Single();
+        HubAdminWindow.Execute(c, act, made.id, new JObject { ["body"] = "Corrigé, relance le jeu.", ["markResolved"] = true }, act.label!, null);
+        GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/support/tickets/" + made.id + "/replies").Count == 1, TimeSpan.FromSeconds(10)), "the answer is sent");
+
+        SignedInAs("ana@talvor.test");
+        Assert.True(Host.StepUntil(() => Run(TalvorSupportApi.UnreadCount()) == 1, TimeSpan.FromSeconds(10)), "the answer is unread in the player's tickets");
+        var (thread, _) = Run(TalvorSupportApi.Ticket(made.id));
+        Assert.Equal(("RESOLVED", "STAFF", "Corrigé, relance le jeu."), (thread!.status, thread.replies[^1].authorType, thread.replies[^1].body));
     }
 
     [Fact]

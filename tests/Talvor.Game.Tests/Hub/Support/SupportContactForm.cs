@@ -80,6 +80,7 @@ public sealed class SupportContactForm(BackendFixture fixture) : SupportTest(fix
     {
         var me = PlayerAccount.Me!;
         var m = Open();
+        Assert.Equal("CONTACT · DEPUIS TON COMPTE", m.Kicker.Text);
         Assert.Equal((string.IsNullOrEmpty(me.displayName) ? me.username : me.displayName, me.email),
             (Field(m.Body.GameObject, "Name").Text, Field(m.Body.GameObject, "Email").Text));
         Assert.Equal("0 / 8000   ·   La réponse arrive par e-mail.", Text(m.Body.GameObject, "Info"));
@@ -87,6 +88,7 @@ public sealed class SupportContactForm(BackendFixture fixture) : SupportTest(fix
         PlayerAccount.Reset();
         var guest = Open();
         Assert.Equal(("", ""), (Field(guest.Body.GameObject, "Name").Text, Field(guest.Body.GameObject, "Email").Text));
+        Assert.Equal("CONTACT · SANS COMPTE", guest.Kicker.Text);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
         Assert.Equal("limit=30", Backend.RequestsTo("GET", MessagesPath)[0].Query);
         Assert.InRange(s.ChatPollAt - Time.UnscaledTime, 3f, 4f); // the answer may take a few frames under load
         Assert.Equal(0, Ticks);
-        Assert.Equal("<color=#7dd3fc><b><noparse>Bo</noparse></b></color>  <noparse>salut</noparse>",
+        Assert.Equal("<color=#7dd3fc><b>Bo</b></color>  salut",
             s.ChatPanel!.GameObject.FindChild("Lines")!.FindChild("Content")!.FindChild("M")!.GetComponent<TextGraphic>()!.Text);
 
         var renders = s.ChatRenders;
