@@ -3,8 +3,10 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -67,6 +69,9 @@ public sealed class ArtPathSweep
         Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
         Assert.Contains(MedalArt.RankFolder + MedalArt.Placement, paths);
         Assert.Contains(MedalArt.AchievementFolder + MedalArt.Secret, paths);
+        Assert.Contains(MedalArt.RankFolder + "top_100", paths);
+        Assert.Contains(HubGameScreenKit.SceneArtFolder + QuizBank.Arcs[^1].scene, paths);
+        Assert.Contains(HubWebArt.HeroFolder + RedAzielityInventory.HintOf("CURRENCY").Hero, paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
@@ -108,12 +113,15 @@ public sealed class ArtPathSweep
             foreach (var p in Once(HubGameScreenKit.SceneArtFolder + mode.bg, "the lobby's modes")) yield return p;
             foreach (var p in Once(mode.hero, "the lobby's modes")) yield return p;
         }
-        // the tiers above diamond have no medal yet and show the drawn gem
-        foreach (var tier in new[] { "bronze", "silver", "gold", "platinum", "diamond", MedalArt.Placement })
+        foreach (var tier in TalvorRankingApi.Tiers.Select(t => t.ToLowerInvariant()).Append(MedalArt.Placement))
             foreach (var p in Once(MedalArt.RankFolder + tier, "the ladder's tiers")) yield return p;
         foreach (var name in MedalArt.AchievementNames.Append(MedalArt.GeneralAchievement).Append(MedalArt.Secret))
             foreach (var p in Once(MedalArt.AchievementFolder + name, "the achievements' categories")) yield return p;
         foreach (var p in Once(HubWebArt.BgFolder + HubAchievementsScreen.SceneId, "the achievements hall")) yield return p;
+        foreach (var arc in QuizBank.Arcs)
+            foreach (var p in Once(HubGameScreenKit.SceneArtFolder + arc.scene, "the quiz's arcs")) yield return p;
+        foreach (var (cat, _, _) in RedAzielityInventory.BagCats)
+            foreach (var p in Once(HubWebArt.HeroFolder + RedAzielityInventory.HintOf(cat).Hero, "the bag's hints")) yield return p;
         foreach (var code in HubBanners.ExpansionCodes)
             foreach (var p in Once(HubBanners.Folder + "booster-" + code.ToLowerInvariant(), "the shop's banners")) yield return p;
         foreach (var card in CollectionCatalog.Seed)
