@@ -2,11 +2,13 @@ using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
+using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Quiz;
+using TalvorTCG.Hub.Shop;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -72,6 +74,8 @@ public sealed class ArtPathSweep
         Assert.Contains(MedalArt.RankFolder + "top_100", paths);
         Assert.Contains(HubGameScreenKit.SceneArtFolder + QuizBank.Arcs[^1].scene, paths);
         Assert.Contains(HubWebArt.HeroFolder + RedAzielityInventory.HintOf("CURRENCY").Hero, paths);
+        Assert.Contains(BoutiquePanelController.SealFolder + CosmeticsStore.SeasonSeed[^1].Id, paths);
+        Assert.Contains(ShopScreen.TileFolder + "promotion", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
@@ -120,6 +124,10 @@ public sealed class ArtPathSweep
         foreach (var p in Once(HubWebArt.BgFolder + HubAchievementsScreen.SceneId, "the achievements hall")) yield return p;
         foreach (var arc in QuizBank.Arcs)
             foreach (var p in Once(HubGameScreenKit.SceneArtFolder + arc.scene, "the quiz's arcs")) yield return p;
+        foreach (var id in BoutiqueCatalog.Seed.Select(o => o.Id).Concat(CosmeticsStore.SeasonSeed.Select(c => c.Id)))
+            foreach (var p in Once(BoutiquePanelController.SealFolder + id, "the boutique's seals")) yield return p;
+        foreach (var category in new[] { "GEMS", "CURRENCY", "BATTLE_PASS", "COSMETIC", "REROLL", "PROMOTION" })
+            foreach (var p in Once(ShopScreen.TileFolder + ShopScreen.TileArt(category), "the shop's tiles")) yield return p;
         foreach (var (cat, _, _) in RedAzielityInventory.BagCats)
             foreach (var p in Once(HubWebArt.HeroFolder + RedAzielityInventory.HintOf(cat).Hero, "the bag's hints")) yield return p;
         foreach (var code in HubBanners.ExpansionCodes)
