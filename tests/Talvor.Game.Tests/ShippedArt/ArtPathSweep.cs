@@ -26,7 +26,7 @@ public sealed class ArtPathSweep
     static readonly string Assets = Path.Combine(RepoRoot, "assets");
 
     // The folders that hold pictures; a quoted path under one of them in the code is a picture the game asks for.
-    static readonly Regex ConstantPath = new("\"((?:HubWeb|SceneArt|CardArt|CardFrames|Arena|Match|Vespirae|Medals|Banners|Arcade)/[A-Za-z0-9_./-]*[A-Za-z0-9])\"", RegexOptions.Compiled);
+    static readonly Regex ConstantPath = new("\"((?:HubWeb|SceneArt|CardArt|CardFrames|Arena|Match|Vespirae|Medals|Banners|Arcade|Pradmoor)/[A-Za-z0-9_./-]*[A-Za-z0-9])\"", RegexOptions.Compiled);
     static readonly Regex SceneArtKey = new("SceneArt\\([^,()]+,\\s*\"([a-z0-9-]+)\"", RegexOptions.Compiled);
     static readonly Regex IconId = new("\\b(?:Spr|Icon)\\(\"([a-z0-9-]+)\"\\)", RegexOptions.Compiled);
     // a quoted "bg-…" id is a hub background a screen asks for by id (a backdrop, a constant, a switch arm)
