@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
@@ -29,6 +30,8 @@ public sealed class ArtPathSweep
     static readonly Regex ConstantPath = new("\"((?:HubWeb|SceneArt|CardArt|CardFrames|Arena|Match|Vespirae|Medals|Banners|Arcade|Pradmoor)/[A-Za-z0-9_./-]*[A-Za-z0-9])\"", RegexOptions.Compiled);
     static readonly Regex SceneArtKey = new("SceneArt\\([^,()]+,\\s*\"([a-z0-9-]+)\"", RegexOptions.Compiled);
     static readonly Regex IconId = new("\\b(?:Spr|Icon)\\(\"([a-z0-9-]+)\"\\)", RegexOptions.Compiled);
+    // the chat register's art by key: KArt(parent, name, "key", …)
+    static readonly Regex RegisterKey = new("\\bKArt\\([^,()]+,\\s*\"[^\"]*\",\\s*\"([a-z_]+)\"", RegexOptions.Compiled);
     // a quoted "bg-…" id is a hub background a screen asks for by id (a backdrop, a constant, a switch arm)
     static readonly Regex BgId = new("\"(bg-[a-z0-9-]*[a-z0-9])\"", RegexOptions.Compiled);
 
@@ -76,6 +79,7 @@ public sealed class ArtPathSweep
         Assert.Contains(HubWebArt.HeroFolder + RedAzielityInventory.HintOf("CURRENCY").Hero, paths);
         Assert.Contains(BoutiquePanelController.SealFolder + CosmeticsStore.SeasonSeed[^1].Id, paths);
         Assert.Contains(ShopScreen.TileFolder + "promotion", paths);
+        Assert.Contains(HubGameChat.ArtFolder + "chat_sheet", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
@@ -104,6 +108,8 @@ public sealed class ArtPathSweep
                     foreach (var p in Once(HubGameScreenKit.SceneArtFolder + m.Groups[1].Value, name)) yield return p;
                 foreach (System.Text.RegularExpressions.Match m in IconId.Matches(code))
                     foreach (var p in Once(HubWebArt.IconFolder + m.Groups[1].Value, name)) yield return p;
+                foreach (System.Text.RegularExpressions.Match m in RegisterKey.Matches(code))
+                    foreach (var p in Once(HubGameChat.ArtFolder + m.Groups[1].Value, name)) yield return p;
                 foreach (System.Text.RegularExpressions.Match m in BgId.Matches(code))
                     foreach (var p in Once(HubWebArt.BgFolder + m.Groups[1].Value, name)) yield return p;
             }
@@ -122,6 +128,9 @@ public sealed class ArtPathSweep
         foreach (var name in MedalArt.AchievementNames.Append(MedalArt.GeneralAchievement).Append(MedalArt.Secret))
             foreach (var p in Once(MedalArt.AchievementFolder + name, "the achievements' categories")) yield return p;
         foreach (var p in Once(HubWebArt.BgFolder + HubAchievementsScreen.SceneId, "the achievements hall")) yield return p;
+        // the register's art whose key the code picks: the cut tab, the two bubbles and a day's stroke
+        foreach (var key in new[] { "chat_ctab", "bub_ink", "bub_lavis", "day_line" })
+            foreach (var p in Once(HubGameChat.ArtFolder + key, "the chat's register")) yield return p;
         foreach (var arc in QuizBank.Arcs)
             foreach (var p in Once(HubGameScreenKit.SceneArtFolder + arc.scene, "the quiz's arcs")) yield return p;
         foreach (var id in BoutiqueCatalog.Seed.Select(o => o.Id).Concat(CosmeticsStore.SeasonSeed.Select(c => c.Id)))
