@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chat;
@@ -145,6 +146,8 @@ public sealed class ArtPathSweep
             foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the built-in catalogue")) yield return p;
         foreach (var card in RealmCards.Catalogue)
             foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the local realm's catalogue")) yield return p;
+        foreach (var id in new[] { GameStateMutations.TheCoinCardId, GameStateMutations.SoulTokenId })
+            foreach (var p in Once(CardArtResolver.ArtFolder + id, "the cards a duel makes up")) yield return p;
         foreach (var slug in TalvorBoosterApi.DemoPool.Select(c => c.Slug).Append(TalvorBoosterApi.Showcase.Slug))
             foreach (var p in Once(CardArtResolver.ArtFolder + slug, "the demonstration booster")) yield return p;
     }
