@@ -8,7 +8,9 @@ namespace TalvorTCG.Engine;
 // replay of the same moves gives the same effects.
 public static partial class GameStateMutations
 {
-    const string SoulTokenId = "soul-token";
+    /// <summary>The card id of the soul token a legacy draw effect makes.</summary>
+    public const string SoulTokenId = "soul-token";
+
     /// <summary>The drawn token's name, in the interface language.</summary>
     static string SoulTokenName => DuelRules.T("Jeton d'âme", "Soul Token");
 

@@ -80,10 +80,73 @@ public static class CardArt
     /// <summary>The card ids that get a picture.</summary>
     public static IEnumerable<string> Ids => All.Select(c => c.Id);
 
+    /// <summary>The cards a duel makes up rather than draws from a deck: the second player's coin and the soul token.</summary>
+    public const string CoinId = "the-coin", SoulTokenId = "soul-token";
+
     public static IEnumerable<ArtPiece> Pieces()
     {
         foreach (var (id, faction, role, rank, about) in All)
             yield return new ArtPiece("cards", "CardArt/" + id, Width, Height, about, b => Paint(b, Palette.Of(faction), role, rank)) { Quality = 84 };
+        yield return new ArtPiece("cards", "CardArt/" + CoinId, Width, Height, "the coin of the second player, struck in gold over the rampart at dusk",
+            b => Token(b, Palette.Pemburand, coin: true))
+        { Quality = 84 };
+        yield return new ArtPiece("cards", "CardArt/" + SoulTokenId, Width, Height, "a soul token: a spirit flame rising from the old forest at night",
+            b => Token(b, Palette.Neutral, coin: false))
+        { Quality = 84 };
+    }
+
+    // a made-up card: its place, then a coin in its rays or a spirit flame where a figure would stand
+    static void Token(ArtBrush b, Palette p, bool coin)
+    {
+        Landscape.Paint(b, new Place(p, coin ? Terrain.Citadel : Terrain.Forest, Night: !coin, Glyph: false));
+        var (cx, cy) = (b.W / 2f, b.H * 0.42f);
+        if (coin)
+        {
+            using var ray = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen };
+            ray.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), b.W * 0.6f, [Emblems.Gold.WithAlpha(140), Emblems.Gold.WithAlpha(0)], SKShaderTileMode.Clamp);
+            var turn = b.Dice.Range(0f, MathF.Tau);
+            for (var i = 0; i < 14; i++)
+            {
+                var a = turn + i * MathF.Tau / 14;
+                using var wedge = new SKPathBuilder();
+                wedge.MoveTo(cx, cy);
+                wedge.LineTo(cx + MathF.Cos(a - 0.07f) * b.W, cy + MathF.Sin(a - 0.07f) * b.W);
+                wedge.LineTo(cx + MathF.Cos(a + 0.07f) * b.W, cy + MathF.Sin(a + 0.07f) * b.W);
+                wedge.Close();
+                b.Canvas.DrawPath(wedge, ray);
+            }
+            b.Glow(cx, cy, b.W * 0.5f, p.Accent.WithAlpha(70), SKBlendMode.Screen);
+            var r = b.W * 0.3f;
+            Emblems.Disc(b, cx, cy, r, Emblems.GoldLight, Emblems.Gold, Emblems.GoldDeep);
+            using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = r * 0.05f, Color = Emblems.GoldDeep.WithAlpha(200) };
+            b.Canvas.DrawCircle(cx, cy, r * 0.8f, ring);
+            Emblems.Struck(b, p.Glyph, cx, cy, r * 0.95f);
+            b.Glow(cx - r * 0.4f, cy - r * 0.45f, r * 0.3f, SKColors.White.WithAlpha(190), SKBlendMode.Screen);
+        }
+        else
+        {
+            // the flame: stacked glows narrowing upwards, its core white, the emblem faint inside
+            var flame = new SKColor(0x9F, 0xE6, 0xFF);
+            b.Glow(cx, cy + b.H * 0.05f, b.W * 0.55f, flame.WithAlpha(60), SKBlendMode.Screen);
+            using var body = new SKPathBuilder();
+            var h = b.H * 0.42f;
+            body.MoveTo(cx, cy - h * 0.62f);
+            body.CubicTo(cx + b.W * 0.05f, cy - h * 0.3f, cx + b.W * 0.22f, cy - h * 0.05f, cx + b.W * 0.2f, cy + h * 0.2f);
+            body.CubicTo(cx + b.W * 0.18f, cy + h * 0.42f, cx + b.W * 0.06f, cy + h * 0.5f, cx, cy + h * 0.5f);
+            body.CubicTo(cx - b.W * 0.06f, cy + h * 0.5f, cx - b.W * 0.18f, cy + h * 0.42f, cx - b.W * 0.2f, cy + h * 0.2f);
+            body.CubicTo(cx - b.W * 0.22f, cy - h * 0.05f, cx - b.W * 0.05f, cy - h * 0.3f, cx, cy - h * 0.62f);
+            body.Close();
+            using var fill = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen };
+            fill.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy + h * 0.22f), h * 0.7f,
+                [SKColors.White.WithAlpha(240), flame.WithAlpha(200), p.Accent.WithAlpha(40)], [0f, 0.4f, 1f], SKShaderTileMode.Clamp);
+            fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, b.W * 0.012f);
+            b.Canvas.DrawPath(body, fill);
+            b.Glyph("霊", cx, cy + h * 0.2f, b.W * 0.22f, ArtBrush.Mix(flame, p.Ink, 0.55f).WithAlpha(120));
+            Sparks(b, p with { Accent = flame }, 28);
+        }
+        Foot(b, p);
+        b.Paper(0.2f, 0.6f);
+        b.Seal(p.Glyph, b.W * 0.86f, b.H * 0.04f, b.W * 0.08f, Palette.SealRed);
     }
 
     static Terrain TerrainOf(Palette p, Role role) => p.Name switch
@@ -103,16 +166,21 @@ public static class CardArt
         b.Glyph(p.Glyph, b.W / 2, b.H * 0.3f, b.H * 0.42f, p.Accent.WithAlpha((byte)(30 + rank * 6)), b.H * 0.003f);
         b.Glow(b.W / 2, b.H * 0.34f, b.W * (0.45f + rank * 0.03f), p.Accent.WithAlpha((byte)(40 + rank * 10)), SKBlendMode.Screen);
         Figure.Paint(b, p, role, new SKRect(b.W * 0.14f, b.H * 0.12f, b.W * 0.86f, b.H), b.Dice.Chance(0.5f), aura: false);
-        // the ground mist over the figure's feet and an ink wash at the bottom
+        Foot(b, p);
+        if (rank >= 7) Sparks(b, p, 16 + rank * 4);
+        b.Paper(0.2f, 0.6f);
+        b.Seal(p.Glyph, b.W * 0.86f, b.H * 0.04f, b.W * 0.08f, Palette.SealRed);
+    }
+
+    // the ground mist over the figure's feet and an ink wash at the bottom
+    static void Foot(ArtBrush b, Palette p)
+    {
         b.Mist(new SKRect(0, b.H * 0.72f, b.W, b.H), ArtBrush.Mix(p.Far, p.Sun, 0.2f).WithAlpha(255), 4f / b.W, 0.45f, 3, 0.45f);
         using (var wash = new SKPaint { IsAntialias = true })
         {
             wash.Shader = SKShader.CreateLinearGradient(new SKPoint(0, b.H * 0.7f), new SKPoint(0, b.H), [p.Ink.WithAlpha(0), p.Ink.WithAlpha(220)], SKShaderTileMode.Clamp);
             b.Canvas.DrawRect(0, b.H * 0.7f, b.W, b.H * 0.3f, wash);
         }
-        if (rank >= 7) Sparks(b, p, 16 + rank * 4);
-        b.Paper(0.2f, 0.6f);
-        b.Seal(p.Glyph, b.W * 0.86f, b.H * 0.04f, b.W * 0.08f, Palette.SealRed);
     }
 
     // the glints of a rare card

@@ -55,17 +55,23 @@ public static class Emblems
         ("secret", "SECRET", new SKColor(0xF5, 0xD0, 0xFE), new SKColor(0x5B, 0x10, 0x6E)),
     ];
 
-    static readonly SKColor Gold = new(0xFF, 0xC2, 0x3D), GoldDeep = new(0x7A, 0x4A, 0x08), GoldLight = new(0xFF, 0xF0, 0xB8);
+    internal static readonly SKColor Gold = new(0xFF, 0xC2, 0x3D), GoldDeep = new(0x7A, 0x4A, 0x08), GoldLight = new(0xFF, 0xF0, 0xB8);
 
-    /// <summary>The tiers of the ladder and their metal, lightest colour first; "unranked" is the medal before placement.</summary>
-    static readonly (string Tier, SKColor Light, SKColor Deep, int Stars, string Glyph)[] Tiers =
+    /// <summary>
+    /// The tiers of the ladder and their metal, lightest colour first, their stars, glyph and the word struck under
+    /// the disc instead of stars (the top hundred's); "unranked" is the medal before placement.
+    /// </summary>
+    static readonly (string Tier, SKColor Light, SKColor Deep, int Stars, string Glyph, string? Word)[] Tiers =
     [
-        ("bronze", new SKColor(0xF0, 0xB0, 0x78), new SKColor(0x5A, 0x2C, 0x10), 1, "銅"),
-        ("silver", new SKColor(0xF0, 0xF4, 0xFA), new SKColor(0x4A, 0x52, 0x62), 2, "銀"),
-        ("gold", GoldLight, GoldDeep, 3, "金"),
-        ("platinum", new SKColor(0xD8, 0xFF, 0xF4), new SKColor(0x1A, 0x5A, 0x5A), 4, "白"),
-        ("diamond", new SKColor(0xD8, 0xEC, 0xFF), new SKColor(0x1A, 0x3A, 0x8A), 5, "剛"),
-        ("master", new SKColor(0xF0, 0xD8, 0xFF), new SKColor(0x4A, 0x18, 0x7A), 6, "極"),
+        ("bronze", new SKColor(0xF0, 0xB0, 0x78), new SKColor(0x5A, 0x2C, 0x10), 1, "銅", null),
+        ("silver", new SKColor(0xF0, 0xF4, 0xFA), new SKColor(0x4A, 0x52, 0x62), 2, "銀", null),
+        ("gold", GoldLight, GoldDeep, 3, "金", null),
+        ("platinum", new SKColor(0xD8, 0xFF, 0xF4), new SKColor(0x1A, 0x5A, 0x5A), 4, "白", null),
+        ("diamond", new SKColor(0xD8, 0xEC, 0xFF), new SKColor(0x1A, 0x3A, 0x8A), 5, "剛", null),
+        ("master", new SKColor(0xF0, 0xD8, 0xFF), new SKColor(0x4A, 0x18, 0x7A), 6, "極", null),
+        // the champions in crimson under a gold rim, the top hundred in violet with its number
+        ("champion", new SKColor(0xFF, 0xD0, 0xD8), new SKColor(0x7A, 0x0E, 0x22), 5, "覇", null),
+        ("top_100", new SKColor(0xEC, 0xDC, 0xFF), new SKColor(0x3E, 0x14, 0x80), 0, "頂", "100"),
     ];
 
     public static IEnumerable<ArtPiece> Pieces()
@@ -82,12 +88,12 @@ public static class Emblems
         yield return new ArtPiece("coin", "HubWeb/boosters/sw-purple", 92, 899, "the counter's violet side tab, a woven band",
             Tab)
         { Quality = 86 };
-        foreach (var (tier, light, deep, stars, glyph) in Tiers)
-            yield return new ArtPiece("medals", "Medals/ranks/" + tier, Medal, Medal, "the " + tier + " rank medal",
-                b => MedalPicture(b, light, deep, stars, glyph))
+        foreach (var (tier, light, deep, stars, glyph, word) in Tiers)
+            yield return new ArtPiece("medals", "Medals/ranks/" + tier, Medal, Medal, "the " + tier.Replace('_', ' ') + " rank medal",
+                b => MedalPicture(b, light, deep, stars, glyph, word, crowned: tier is "champion" or "top_100"))
             { Quality = 90 };
         yield return new ArtPiece("medals", "Medals/ranks/placement", Medal, Medal, "the medal before placement, plain iron",
-            b => MedalPicture(b, new SKColor(0xB8, 0xB4, 0xC0), new SKColor(0x2A, 0x28, 0x32), 0, "?"))
+            b => MedalPicture(b, new SKColor(0xB8, 0xB4, 0xC0), new SKColor(0x2A, 0x28, 0x32), 0, "?", null, crowned: false))
         { Quality = 90 };
         foreach (var (name, glyph, colour) in AchievementMedals)
             yield return new ArtPiece("medals", "Medals/achievements/" + name, AchievementMedal, AchievementMedal,
@@ -161,7 +167,7 @@ public static class Emblems
     }
 
     // a metal disc lit from the top left, its edge darker
-    static void Disc(ArtBrush b, float x, float y, float r, SKColor light, SKColor mid, SKColor deep)
+    internal static void Disc(ArtBrush b, float x, float y, float r, SKColor light, SKColor mid, SKColor deep)
     {
         using (var shadow = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(120) })
         {
@@ -177,7 +183,7 @@ public static class Emblems
     }
 
     // a glyph struck into metal: dark below and right, light above and left
-    static void Struck(ArtBrush b, string glyph, float x, float y, float size)
+    internal static void Struck(ArtBrush b, string glyph, float x, float y, float size)
     {
         b.Glyph(glyph, x + size * 0.015f, y + size * 0.02f, size * 0.8f, GoldLight.WithAlpha(200));
         b.Glyph(glyph, x - size * 0.01f, y - size * 0.01f, size * 0.8f, GoldDeep.WithAlpha(230));
@@ -207,33 +213,40 @@ public static class Emblems
         b.Canvas.DrawText(label, rect.MidX, baseline, SKTextAlign.Center, font, ink);
     }
 
-    static void MedalPicture(ArtBrush b, SKColor light, SKColor deep, int stars, string glyph)
+    static void MedalPicture(ArtBrush b, SKColor light, SKColor deep, int stars, string glyph, string? word, bool crowned)
     {
         var c = b.W / 2f;
         var r = b.W * 0.4f;
         // a six-sided plate, the disc of the tier's metal on it, its stars along the bottom
-        using var plate = new SKPathBuilder();
-        for (var i = 0; i < 6; i++)
-        {
-            var a = -MathF.PI / 2f + i * MathF.Tau / 6f;
-            var px = c + MathF.Cos(a) * r * 1.12f;
-            var py = c + MathF.Sin(a) * r * 1.12f;
-            if (i == 0) plate.MoveTo(px, py);
-            else plate.LineTo(px, py);
-        }
-        plate.Close();
+        using var plate = Hexagon(c, c, r * 1.12f);
         using var platePaint = new SKPaint { IsAntialias = true };
         platePaint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, b.H), [ArtBrush.Darker(deep, 0.9f), ArtBrush.Darker(deep, 0.4f)], SKShaderTileMode.Clamp);
+        // the tiers above the ladder's metals: light behind the plate and a gold rim
+        if (crowned) b.Glow(c, c, c, light.WithAlpha(90), SKBlendMode.Screen);
         b.Canvas.DrawPath(plate, platePaint);
-        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = b.W * 0.025f, Color = light.WithAlpha(220) };
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = b.W * 0.025f, Color = (crowned ? GoldLight : light).WithAlpha(220) };
         b.Canvas.DrawPath(plate, edge);
+        if (crowned)
+        {
+            using var inner = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = b.W * 0.012f, Color = Gold.WithAlpha(200) };
+            using var inset = Hexagon(c, c, r);
+            b.Canvas.DrawPath(inset, inner);
+        }
         Disc(b, c, c * 0.94f, r * 0.78f, light, ArtBrush.Mix(light, deep, 0.45f), deep);
         b.Glyph(glyph, c, c * 0.94f, r * 0.9f, ArtBrush.Darker(deep, 0.6f).WithAlpha(235));
-        using var star = new SKPaint { IsAntialias = true, Color = light };
+        using var star = new SKPaint { IsAntialias = true, Color = crowned ? GoldLight : light };
         for (var i = 0; i < stars; i++)
         {
             var sx = c + (i - (stars - 1) / 2f) * b.W * 0.075f;
             Star(b.Canvas, sx, b.H * 0.82f, b.W * 0.032f, star);
+        }
+        if (word != null)
+        {
+            using var font = new SKFont(Fonts.Display, b.H * 0.13f);
+            using var ink = new SKPaint { IsAntialias = true, Color = light };
+            using var under = new SKPaint { IsAntialias = true, Color = ArtBrush.Darker(deep, 0.4f) };
+            b.Canvas.DrawText(word, c + 1f, b.H * 0.875f + 1f, SKTextAlign.Center, font, under);
+            b.Canvas.DrawText(word, c, b.H * 0.875f, SKTextAlign.Center, font, ink);
         }
     }
 
@@ -270,7 +283,21 @@ public static class Emblems
         b.Glyph(glyph, cx - r * 0.02f, cy - r * 0.02f, r * 1.05f, SKColors.White.WithAlpha((byte)(veiled ? 120 : 210)));
     }
 
-    static void Star(SKCanvas canvas, float x, float y, float r, SKPaint paint)
+    // a six-sided plate standing on a point
+    static SKPathBuilder Hexagon(float x, float y, float r)
+    {
+        var path = new SKPathBuilder();
+        for (var i = 0; i < 6; i++)
+        {
+            var a = -MathF.PI / 2f + i * MathF.Tau / 6f;
+            if (i == 0) path.MoveTo(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
+            else path.LineTo(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
+        }
+        path.Close();
+        return path;
+    }
+
+    internal static void Star(SKCanvas canvas, float x, float y, float r, SKPaint paint)
     {
         using var path = new SKPathBuilder();
         for (var i = 0; i < 10; i++)

@@ -56,6 +56,10 @@ public static class Figures
         ("HubWeb/heroes/fenwold", "Brelam", Role.King, HeroWidth, HeroHeight, "Fenwold, holder of the plateau's league"),
         ("HubWeb/heroes/grolmek", "Gorvend", Role.Guardian, HeroWidth, HeroHeight, "Holven Grolmek, warden of the eleventh circle"),
         ("HubWeb/heroes/dabrost", "Murgle", Role.Stalker, HeroWidth, HeroHeight, "Grumel Dabrost, vice-warden of the sixth circle"),
+        // the keepers the bag's hint panel shows beside its cosmetics, items and currency
+        ("HubWeb/heroes/pendrith", "Murgle", Role.Weaver, HeroWidth, HeroHeight, "Pendrith, the wardrobe's weaver, a bolt of violet cloth over her arm"),
+        ("HubWeb/heroes/oskavel", "Pemburand", Role.Scholar, HeroWidth, HeroHeight, "Oskavel, keeper of the stores, a tally book in hand"),
+        ("HubWeb/heroes/tamsk", "Gorvend", Role.Merchant, HeroWidth, HeroHeight, "Tamsk, the purse-keeper, coins at his belt"),
         // the quiz's master in the home's intro box, drawn at the size that box shows him
         ("HubWeb/heroes/gorrimund", "Pemburand", Role.Scholar, 380, 660, "Gorrimund Tesselbar, master of the Brevain school, a book under his arm"),
         // the keepers of the boosters and the host of the workshop

@@ -29,6 +29,76 @@ public static class Murgles
         yield return new ArtPiece(Family, "Arcade/Murgles/body_gubal", BigW, BigH, "the gubal's hulking cloaked shoulders", b => DrawBody(b, true)) { Png = true };
         yield return new ArtPiece(Family, "Arcade/Murgles/rift", RiftW, RiftH, "a violet tear in the ground, glowing at its lips", DrawRift) { Png = true };
         yield return new ArtPiece(Family, "Arcade/Murgles/rift_narrow", RiftW, RiftH / 2, "a thin violet tear over a lane, glowing at its lips", DrawRift) { Png = true };
+        yield return new ArtPiece(Family, PortalSky, SkyW, SkyH, "the Pradmoor seen through the portal: a violet void turning round a pale eye, far rocks adrift", DrawPortalSky)
+        { Quality = 80 };
+    }
+
+    /// <summary>
+    /// The lane defence's sky beyond the portal, at the box it fills on a 1920-wide screen (160 wider, its middle 0.6
+    /// shown 460 high).
+    /// </summary>
+    public const string PortalSky = "Pradmoor/pradmoor_depth";
+
+    public const int SkyW = 2080, SkyH = 768;
+
+    static void DrawPortalSky(ArtBrush b)
+    {
+        var p = Palette.Murgle;
+        b.Sky(new SKColor(0x06, 0x02, 0x10), new SKColor(0x10, 0x04, 0x1C), new SKColor(0x3A, 0x12, 0x5A));
+        b.Stars(260, 1f, new SKColor(0xE8, 0xDC, 0xFF, 0xC0));
+        // the eye of the void a little above the middle of what shows, and the arms turning round it
+        var (cx, cy) = (b.W / 2f, b.H * 0.5f);
+        b.Glow(cx, cy, b.W * 0.42f, p.Accent.WithAlpha(120), SKBlendMode.Screen);
+        using (var arm = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, BlendMode = SKBlendMode.Screen })
+        {
+            arm.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, b.H * 0.012f);
+            var turn = b.Dice.Range(0f, MathF.Tau);
+            for (var i = 0; i < 7; i++)
+            {
+                using var path = new SKPathBuilder();
+                var a0 = turn + i * MathF.Tau / 7f;
+                for (var t = 0f; t <= 1f; t += 0.02f)
+                {
+                    // a log spiral flattened into the wide sky
+                    var r = b.H * (0.04f + 0.5f * t);
+                    var a = a0 + t * 3.2f;
+                    var (x, y) = (cx + MathF.Cos(a) * r * 2.1f, cy + MathF.Sin(a) * r * 0.7f);
+                    if (t == 0f) path.MoveTo(x, y);
+                    else path.LineTo(x, y);
+                }
+                arm.StrokeWidth = b.H * b.Dice.Range(0.02f, 0.05f);
+                arm.Color = ArtBrush.Mix(p.Accent, new SKColor(0xFF, 0x5A, 0xC8), b.Dice.Unit()).WithAlpha((byte)b.Dice.Range(50, 110));
+                b.Canvas.DrawPath(path, arm);
+            }
+        }
+        b.Mist(new SKRect(0, b.H * 0.15f, b.W, b.H * 0.9f), new SKColor(0x6A, 0x2A, 0x9A), 3f / b.W, 0.5f, 4, 0.5f);
+        b.Glow(cx, cy, b.H * 0.16f, new SKColor(0xF0, 0xE0, 0xFF, 0xE0), SKBlendMode.Screen);
+        b.Glow(cx, cy, b.H * 0.05f, SKColors.White, SKBlendMode.Screen);
+        // rocks adrift in the void, darker and larger the nearer
+        using var rock = new SKPaint { IsAntialias = true };
+        using var lit = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, Color = new SKColor(0xC8, 0x90, 0xFF, 0x70) };
+        for (var i = 0; i < 9; i++)
+        {
+            var x = b.Dice.Unit() * b.W;
+            var y = b.H * b.Dice.Range(0.3f, 0.82f);
+            var r = b.H * b.Dice.Range(0.012f, 0.045f);
+            using var shard = new SKPathBuilder();
+            shard.MoveTo(x - r * 1.4f, y);
+            shard.LineTo(x - r * 0.5f, y - r * 0.7f);
+            shard.LineTo(x + r * 0.8f, y - r * 0.5f);
+            shard.LineTo(x + r * 1.3f, y + r * 0.1f);
+            shard.LineTo(x + r * 0.1f, y + r * 1.6f);
+            shard.Close();
+            rock.Color = ArtBrush.Mix(p.Ink, p.Far, b.Dice.Range(0.1f, 0.5f));
+            b.Canvas.DrawPath(shard, rock);
+            b.Canvas.DrawPath(shard, lit);
+        }
+        // the far rim of the Pradmoor's lands along the bottom of what shows
+        b.Ridge(0.74f, 0.05f, 0.7f, new SKColor(0x14, 0x08, 0x22), new SKColor(0xB0, 0x70, 0xFF, 0x90), new SKColor(0x06, 0x02, 0x0C));
+        // the lower part fades out, so the sky melts into the town's backdrop under it
+        using var fade = new SKPaint { BlendMode = SKBlendMode.DstIn };
+        fade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, b.H), [SKColors.Black, SKColors.Black, SKColors.Transparent], [0f, 0.6f, 0.84f], SKShaderTileMode.Clamp);
+        b.Canvas.DrawRect(0, 0, b.W, b.H, fade);
     }
 
     static void DrawMask(ArtBrush b, string kind, SKColor wood, SKColor eyes)

@@ -1,7 +1,7 @@
 using Talvor.ArtKit;
 
-// Draws the game's art set: dotnet run --project tools/Talvor.ArtKit -- --out assets [--sheet DIR] [--png DIR] [--only FAMILY]
-string? output = null, sheets = null, only = null, pngs = null;
+// Draws the game's art set: dotnet run --project tools/Talvor.ArtKit -- --out assets [--sheet DIR] [--png DIR] [--only FAMILY] [--match TEXT]
+string? output = null, sheets = null, only = null, pngs = null, match = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -10,6 +10,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--sheet": sheets = args[i + 1]; break;
         case "--only": only = args[i + 1]; break;
         case "--png": pngs = args[i + 1]; break;
+        case "--match": match = args[i + 1]; break;
         default:
             Console.Error.WriteLine("unknown option " + args[i]);
             return 2;
@@ -17,10 +18,10 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 }
 if (output == null && sheets == null && pngs == null)
 {
-    Console.Error.WriteLine("usage: --out ASSETS [--sheet DIR] [--png DIR] [--only FAMILY]");
+    Console.Error.WriteLine("usage: --out ASSETS [--sheet DIR] [--png DIR] [--only FAMILY] [--match TEXT]");
     return 2;
 }
-var pieces = ArtSet.All.Where(p => only == null || p.Family == only).ToList();
+var pieces = ArtSet.All.Where(p => (only == null || p.Family == only) && (match == null || p.Path.Contains(match, StringComparison.Ordinal))).ToList();
 long total = 0;
 var failed = false;
 var rendered = new List<(ArtPiece Piece, byte[] Bytes)>();

@@ -74,6 +74,12 @@ public static class Scenes
         ("gatrovel", "Gatrovel, the guild forges of the lower town at night", new Place(Night(Palette.Gorvend), Terrain.Forge, true)),
         ("dunmarrow", "Dunmarrow, a meeting hall deep in the violet marsh", new Place(Palette.Murgle, Terrain.Marsh, false)),
         ("vossendry", "Vossendry, a partners' plateau above a valley of lanterns", new Place(Warm(Palette.Murgle), Terrain.Cliffs, false)),
+        // the quiz's arcs that have no stage of their own
+        ("omblaris", "Omblaris, the shadow peaks, in a violet haze over the crossing", new Place(Palette.Murgle.WithSky(new SKColor(0x22, 0x18, 0x44), new SKColor(0xA0, 0x86, 0xC8), new SKColor(0xF4, 0xEA, 0xFF)), Terrain.Peaks, false)),
+        ("pentharo", "Pentharo, Velmarquine's home town on its hills in the golden hour", new Place(Warm(Palette.Neutral), Terrain.Citadel, false)),
+        ("quillamar", "Quillamar, the lantern wood by Osmerin's quiet stream at dusk", new Place(Palette.Pemburand, Terrain.Forest, false)),
+        ("korvastel", "Korvastel, the Brelam citadel under the long night", new Place(Night(Palette.Brelam), Terrain.Citadel, true)),
+        ("grivolde", "Grivolde, a village of tales at the evening vigil in the old wood", new Place(Night(Palette.Gorvend), Terrain.Forest, true)),
         // the maintenance screen's gate
         ("portavel", "the Portavel, the realm's great gate, shut on its walls under a cold night", new Place(Night(Palette.Brelam), Terrain.Citadel, true)),
     ];

@@ -1,10 +1,16 @@
 using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.Hub.Quiz;
+using TalvorTCG.Hub.Shop;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -22,9 +28,11 @@ public sealed class ArtPathSweep
     static readonly string Assets = Path.Combine(RepoRoot, "assets");
 
     // The folders that hold pictures; a quoted path under one of them in the code is a picture the game asks for.
-    static readonly Regex ConstantPath = new("\"((?:HubWeb|SceneArt|CardArt|CardFrames|Arena|Match|Vespirae|Medals|Banners|Arcade)/[A-Za-z0-9_./-]*[A-Za-z0-9])\"", RegexOptions.Compiled);
+    static readonly Regex ConstantPath = new("\"((?:HubWeb|SceneArt|CardArt|CardFrames|Arena|Match|Vespirae|Medals|Banners|Arcade|Pradmoor)/[A-Za-z0-9_./-]*[A-Za-z0-9])\"", RegexOptions.Compiled);
     static readonly Regex SceneArtKey = new("SceneArt\\([^,()]+,\\s*\"([a-z0-9-]+)\"", RegexOptions.Compiled);
     static readonly Regex IconId = new("\\b(?:Spr|Icon)\\(\"([a-z0-9-]+)\"\\)", RegexOptions.Compiled);
+    // the chat register's art by key: KArt(parent, name, "key", …)
+    static readonly Regex RegisterKey = new("\\bKArt\\([^,()]+,\\s*\"[^\"]*\",\\s*\"([a-z_]+)\"", RegexOptions.Compiled);
     // a quoted "bg-…" id is a hub background a screen asks for by id (a backdrop, a constant, a switch arm)
     static readonly Regex BgId = new("\"(bg-[a-z0-9-]*[a-z0-9])\"", RegexOptions.Compiled);
 
@@ -67,6 +75,12 @@ public sealed class ArtPathSweep
         Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
         Assert.Contains(MedalArt.RankFolder + MedalArt.Placement, paths);
         Assert.Contains(MedalArt.AchievementFolder + MedalArt.Secret, paths);
+        Assert.Contains(MedalArt.RankFolder + "top_100", paths);
+        Assert.Contains(HubGameScreenKit.SceneArtFolder + QuizBank.Arcs[^1].scene, paths);
+        Assert.Contains(HubWebArt.HeroFolder + RedAzielityInventory.HintOf("CURRENCY").Hero, paths);
+        Assert.Contains(BoutiquePanelController.SealFolder + CosmeticsStore.SeasonSeed[^1].Id, paths);
+        Assert.Contains(ShopScreen.TileFolder + "promotion", paths);
+        Assert.Contains(HubGameChat.ArtFolder + "chat_sheet", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
@@ -95,6 +109,8 @@ public sealed class ArtPathSweep
                     foreach (var p in Once(HubGameScreenKit.SceneArtFolder + m.Groups[1].Value, name)) yield return p;
                 foreach (System.Text.RegularExpressions.Match m in IconId.Matches(code))
                     foreach (var p in Once(HubWebArt.IconFolder + m.Groups[1].Value, name)) yield return p;
+                foreach (System.Text.RegularExpressions.Match m in RegisterKey.Matches(code))
+                    foreach (var p in Once(HubGameChat.ArtFolder + m.Groups[1].Value, name)) yield return p;
                 foreach (System.Text.RegularExpressions.Match m in BgId.Matches(code))
                     foreach (var p in Once(HubWebArt.BgFolder + m.Groups[1].Value, name)) yield return p;
             }
@@ -108,18 +124,30 @@ public sealed class ArtPathSweep
             foreach (var p in Once(HubGameScreenKit.SceneArtFolder + mode.bg, "the lobby's modes")) yield return p;
             foreach (var p in Once(mode.hero, "the lobby's modes")) yield return p;
         }
-        // the tiers above diamond have no medal yet and show the drawn gem
-        foreach (var tier in new[] { "bronze", "silver", "gold", "platinum", "diamond", MedalArt.Placement })
+        foreach (var tier in TalvorRankingApi.Tiers.Select(t => t.ToLowerInvariant()).Append(MedalArt.Placement))
             foreach (var p in Once(MedalArt.RankFolder + tier, "the ladder's tiers")) yield return p;
         foreach (var name in MedalArt.AchievementNames.Append(MedalArt.GeneralAchievement).Append(MedalArt.Secret))
             foreach (var p in Once(MedalArt.AchievementFolder + name, "the achievements' categories")) yield return p;
         foreach (var p in Once(HubWebArt.BgFolder + HubAchievementsScreen.SceneId, "the achievements hall")) yield return p;
+        // the register's art whose key the code picks: the cut tab, the two bubbles and a day's stroke
+        foreach (var key in new[] { "chat_ctab", "bub_ink", "bub_lavis", "day_line" })
+            foreach (var p in Once(HubGameChat.ArtFolder + key, "the chat's register")) yield return p;
+        foreach (var arc in QuizBank.Arcs)
+            foreach (var p in Once(HubGameScreenKit.SceneArtFolder + arc.scene, "the quiz's arcs")) yield return p;
+        foreach (var id in BoutiqueCatalog.Seed.Select(o => o.Id).Concat(CosmeticsStore.SeasonSeed.Select(c => c.Id)))
+            foreach (var p in Once(BoutiquePanelController.SealFolder + id, "the boutique's seals")) yield return p;
+        foreach (var category in new[] { "GEMS", "CURRENCY", "BATTLE_PASS", "COSMETIC", "REROLL", "PROMOTION" })
+            foreach (var p in Once(ShopScreen.TileFolder + ShopScreen.TileArt(category), "the shop's tiles")) yield return p;
+        foreach (var (cat, _, _) in RedAzielityInventory.BagCats)
+            foreach (var p in Once(HubWebArt.HeroFolder + RedAzielityInventory.HintOf(cat).Hero, "the bag's hints")) yield return p;
         foreach (var code in HubBanners.ExpansionCodes)
             foreach (var p in Once(HubBanners.Folder + "booster-" + code.ToLowerInvariant(), "the shop's banners")) yield return p;
         foreach (var card in CollectionCatalog.Seed)
             foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the built-in catalogue")) yield return p;
         foreach (var card in RealmCards.Catalogue)
             foreach (var p in Once(CardArtResolver.ArtFolder + card.Id, "the local realm's catalogue")) yield return p;
+        foreach (var id in new[] { GameStateMutations.TheCoinCardId, GameStateMutations.SoulTokenId })
+            foreach (var p in Once(CardArtResolver.ArtFolder + id, "the cards a duel makes up")) yield return p;
         foreach (var slug in TalvorBoosterApi.DemoPool.Select(c => c.Slug).Append(TalvorBoosterApi.Showcase.Slug))
             foreach (var p in Once(CardArtResolver.ArtFolder + slug, "the demonstration booster")) yield return p;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
@@ -21,6 +22,9 @@ public sealed partial class BoutiquePanelController : Behaviour
     public static readonly Color TabIdle = new(1f, 1f, 1f, 0.1f);
     public static readonly Vector2 CellSize = new(222f, 290f);
     public const int Columns = 4;
+
+    /// <summary>Where the offers' seal pictures ship, one per offer and season cosmetic id.</summary>
+    public const string SealFolder = "HubWeb/boutique/";
 
     // ---- scene references ----
     public RectTransform? offersRoot;
@@ -180,6 +184,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         var seal = NewTmp(rt, "Seal", 28f, TextAlignment.Center, offer.Accent);
         PlaceBand(seal.RectTransform, 0.8f, 0.97f);
         seal.Text = offer.Seal;
+        SealArt(rt, seal, offer.Id, 0.8f, 0.97f);
         // the kind and the subtitle may take two lines
         var kind = NewTmp(rt, "Kind", 18f, TextAlignment.Center, UiGraphics.Gold);
         PlaceBand(kind.RectTransform, 0.64f, 0.8f);
@@ -202,6 +207,21 @@ public sealed partial class BoutiquePanelController : Behaviour
         var copy = offer;
         buy.OnClick.AddListener(() => RequestBuy(copy));
         return card.GameObject;
+    }
+
+    /// <summary>
+    /// The picture of an offer's seal ("HubWeb/boutique/" + its id) in the band of its letters, which it hides; the
+    /// letters stay when no picture ships.
+    /// </summary>
+    static void SealArt(RectTransform card, TextGraphic letters, string? id, float yMin, float yMax)
+    {
+        if (HubWebArt.Shipped(SealFolder, id) is not { } sprite) return;
+        var art = NewImage(card, "SealArt", Color.White, rounded: false);
+        art.Sprite = sprite;
+        art.PreserveAspect = true;
+        art.RaycastTarget = false;
+        PlaceBand(art.RectTransform, yMin, yMax);
+        letters.GameObject.SetActive(false);
     }
 
     /// <summary>The card's kind line: the badge and " · " before the kind label when there is a badge.</summary>
@@ -228,6 +248,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         var seal = NewTmp(rt, "Seal", 28f, TextAlignment.Center, item.Accent);
         PlaceBand(seal.RectTransform, 0.68f, 0.9f);
         seal.Text = item.Seal;
+        SealArt(rt, seal, item.Id, 0.68f, 0.9f);
         var title = NewTmp(rt, "Title", 18f, TextAlignment.Center, UiGraphics.Fg);
         PlaceBand(title.RectTransform, 0.52f, 0.66f);
         title.Text = HubSettings.IsEnglish ? item.TitleEn : item.TitleFr;

@@ -207,7 +207,7 @@ public sealed partial class HubGameChat
     {
         var image = GameUi.Rect(parent, name).GameObject.AddComponent<Image>();
         image.RaycastTarget = false;
-        // no register art ships: look once, quietly, before loading
+        // a missing piece is an ordinary answer: look quietly before loading
         var path = ArtFolder + key;
         var sprite = Resources.Find(path, Resources.PictureExtensions) != null ? Resources.LoadSprite(path) : null;
         image.Sprite = sprite;

@@ -71,6 +71,9 @@ public static class HubWebArt
     public static bool Ships(string folder, string? id) =>
         !string.IsNullOrEmpty(id) && Resources.Find(folder + id, Resources.PictureExtensions) != null;
 
+    /// <summary>The shipped picture folder + id, asked only when its file exists (a missing one is an ordinary answer, not logged), or none.</summary>
+    public static Sprite? Shipped(string folder, string? id) => Ships(folder, id) ? Load(folder, id) : null;
+
     /// <summary>
     /// Frees the shipped picture folder + id when it is loaded and no image in the scene shows it (hidden ones count);
     /// the next <see cref="Bg"/> or <see cref="Hero"/> reads it again. True when it was freed.

@@ -27,6 +27,13 @@ public sealed partial class ShopScreen
         _ => ("特", GameUi.OrangeHi, HubLocale.T("PROMOTION", "PROMOTION")),
     };
 
+    /// <summary>Where the offers' tile pictures ship, one per category.</summary>
+    public const string TileFolder = "HubWeb/shop/";
+
+    /// <summary>The tile picture of a category: its name in lower case, "promotion" for any category <see cref="Cat"/> does not name.</summary>
+    public static string TileArt(string? category) =>
+        category is "GEMS" or "CURRENCY" or "BATTLE_PASS" or "COSMETIC" or "REROLL" ? category.ToLowerInvariant() : "promotion";
+
     /// <summary>What an item grants, read from its contents (missing or non-numeric amounts count as 0).</summary>
     public static (int Orbs, int Gems, int Gold, bool Premium) Grants(ShopItemDto item)
     {
@@ -111,6 +118,13 @@ public sealed partial class ShopScreen
         GameUi.SoftLight(art, "Halo", MarketKit.A(c, 0.5f)).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(260f, 260f));
         if (ContentIcon(item) is { } icon)
             HubGameScreenKit.Icon(art, icon, 120f, Color.White).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(120f, 120f));
+        else if (HubWebArt.Shipped(TileFolder, TileArt(item.category)) is { } picture)
+        {
+            var img = GameUi.Rect(art, "Tile").GameObject.AddComponent<Image>();
+            img.Sprite = picture;
+            img.RaycastTarget = false;
+            GameUi.Stretch(img.RectTransform);
+        }
         else
             GameUi.Text(art, "Seal", glyph, GameUi.Kanji, 96f, GameUi.Mix(c, Color.White, 0.25f), TextAlignment.Center)
                 .At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(140f, 140f));

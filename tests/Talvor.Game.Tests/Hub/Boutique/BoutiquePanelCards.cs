@@ -1,7 +1,9 @@
 using System.Globalization;
+using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Tests.ShippedArt;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Boutique;
@@ -130,5 +132,37 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
         Assert.Equal("BOOSTER", Text(Card(panel, "Offer_pack-murgle"), "Kind"));
         Assert.Equal(("WUXALEN · ORBES", "120 Orbes Spirit"), (Text(Card(panel, "Offer_orbs-120"), "Kind"), Text(Card(panel, "Offer_orbs-120"), "Title")));
         Assert.Equal(("ZB", "Pack Zubrane"), (Text(Card(panel, "Offer_pack-spirit"), "Seal"), Text(Card(panel, "Offer_pack-spirit"), "Title")));
+    }
+
+    [Fact]
+    public void An_offer_shows_its_seal_picture_where_one_ships_and_its_letters_where_none_does()
+    {
+        var root = Resources.Root;
+        var folder = Directory.CreateTempSubdirectory("talvor-seals-").FullName;
+        try
+        {
+            var seals = Path.Combine(folder, "HubWeb", "boutique");
+            Directory.CreateDirectory(seals);
+            foreach (var id in new[] { "pack-spirit", CosmeticsStore.SeasonSeed[0].Id })
+                File.Copy(Path.Combine(ArtPathSweep.RepoRoot, "assets", "HubWeb", "boutique", id + ".png"), Path.Combine(seals, id + ".png"));
+            Resources.Root = folder;
+            var panel = NewPanel();
+            var shipped = Card(panel, "Offer_pack-spirit");
+            Assert.Equal("pack-spirit", shipped.FindChild("SealArt")?.GetComponent<Image>()?.Sprite?.Name);
+            Assert.False(shipped.FindChild("Seal")!.ActiveSelf);
+            var plain = Card(panel, "Offer_pack-murgle");
+            Assert.Null(plain.FindChild("SealArt"));
+            Assert.Equal((true, "MG"), (plain.FindChild("Seal")!.ActiveSelf, Text(plain, "Seal")));
+
+            panel.seasonTabButton!.OnClick.Invoke();
+            var season = Card(panel, "Season_" + CosmeticsStore.SeasonSeed[0].Id);
+            Assert.Equal((CosmeticsStore.SeasonSeed[0].Id, false), (season.FindChild("SealArt")?.GetComponent<Image>()?.Sprite?.Name, season.FindChild("Seal")!.ActiveSelf));
+            Assert.True(Card(panel, "Season_" + CosmeticsStore.SeasonSeed[1].Id).FindChild("Seal")!.ActiveSelf);
+        }
+        finally
+        {
+            Resources.Root = root;
+            Directory.Delete(folder, true);
+        }
     }
 }

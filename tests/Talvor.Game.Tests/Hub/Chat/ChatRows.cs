@@ -184,8 +184,11 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
         var placed = HubGameChat.KBar(parent, "C", HubGameChat.KInk, new Vector2(5f, -5f), new Vector2(10f, 2f));
         Assert.Equal((new Vector2(0f, 1f), new Vector2(5f, -5f)), (placed.RectTransform.AnchorMin, placed.RectTransform.AnchoredPosition));
 
+        // the shipped sheet in its tint; a key with no art, the plain colour
         var sheet = HubGameChat.KArt(parent, "S", "chat_sheet", Color.White, HubGameChat.KSheet);
-        Assert.Null(sheet.Sprite);
-        Assert.Equal(HubGameChat.KSheet, sheet.Color);
+        Assert.Equal(("chat_sheet", Color.White), (sheet.Sprite?.Name, sheet.Color));
+        var missing = HubGameChat.KArt(parent, "M", "no_such_sheet", Color.White, HubGameChat.KSheet);
+        Assert.Null(missing.Sprite);
+        Assert.Equal(HubGameChat.KSheet, missing.Color);
     }
 }

@@ -248,10 +248,11 @@ public sealed class ShopScreenInHub : HubBackendTest
         Assert.Equal("<s>150</s>", Text(shop.Body, "~Items/Content/Item_x/Old"));
         Assert.Equal("+25 ORBES", Text(shop.Body, "~Items/Content/Item_x/What"));
 
-        // contents without the numeric keys: the category glyph, no contents line
+        // contents without the numeric keys: the category's tile picture instead of its glyph, no contents line
         shop.ShowForCapture(null, null, new() { new ShopItemDto { id = "y", category = "COSMETIC", contents = new JObject { ["spiritOrbs"] = "many" } } }, null, null, null);
         Host.Step();
-        Assert.Equal("飾", Text(shop.Body, "~Items/Content/Item_y/Art/Seal"));
+        Assert.Equal("cosmetic", shop.Body.GameObject.Find("~Items/Content/Item_y/Art/Tile")?.GetComponent<Image>()?.Sprite?.Name);
+        Assert.Null(shop.Body.GameObject.Find("~Items/Content/Item_y/Art/Seal"));
         Assert.Null(shop.Body.GameObject.Find("~Items/Content/Item_y/What"));
     }
 

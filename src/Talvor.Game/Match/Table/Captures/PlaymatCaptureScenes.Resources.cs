@@ -296,7 +296,7 @@ public static partial class PlaymatCaptureScenes
     static GameCardInstance SoulToken(string instanceId) => new()
     {
         InstanceId = instanceId,
-        CardId = "soul-token",
+        CardId = GameStateMutations.SoulTokenId,
         Name = HubLocale.T("Jeton d'âme", "Soul Token"),
         Faction = "soul",
         Cost = 0,
