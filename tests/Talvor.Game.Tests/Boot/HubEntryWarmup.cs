@@ -31,7 +31,11 @@ public sealed class HubEntryWarmup(BackendFixture fixture) : BootTest(fixture)
         Backend.On("GET", HubWarmup.RewardsPath, Reply.Data(new { day = 2 }).Until(rewards.Task));
 
         BootFlowController.LoadHubScene();
-        Assert.True(SpinWait.SpinUntil(() => Backend.Requests.Count == 2, Talvor.Tests.StatePatience.Wait), "the warm-up requests did not both go out");
+        // both warm-up fetches, whatever else the realm was asked meanwhile
+        bool Asked() => Backend.RequestsTo("GET", "users/me").Count > 0 && Backend.RequestsTo("GET", HubWarmup.RewardsPath).Count > 0;
+        Assert.True(SpinWait.SpinUntil(Asked, Talvor.Tests.StatePatience.Wait),
+            "waited for the warm-up's users/me and " + HubWarmup.RewardsPath + "; the realm was asked: "
+            + string.Join(", ", Backend.Requests.Select(r => r.Method + " " + r.Path)));
     }
 
     bool InHub => SceneManager.ActiveScene.Name == HubScene.Name;

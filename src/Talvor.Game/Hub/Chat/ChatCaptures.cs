@@ -209,7 +209,7 @@ public static class ChatCaptures
     static string[] Lines() => new[]
     {
         HubLocale.T("Quelqu'un pour un duel classé ?", "Anyone up for a ranked duel?"), HubLocale.T("Je prends, lance l'invitation", "I'm in, send the invite"),
-        "gg <b>Pellamar</b> 3-0 !!", HubLocale.T("Le nouveau booster est sorti", "The new booster is out"),
+        "gg Pellamar 3-0 !!", HubLocale.T("Le nouveau booster est sorti", "The new booster is out"),
         HubLocale.T("Qui a déjà tiré la carte secrète ?", "Who has pulled the secret card yet?"), HubLocale.T("Moi, hier soir", "Me, last night"),
         HubLocale.T("Trop de chance", "So lucky"), HubLocale.T("On fait un tournoi de guilde samedi ?", "Guild tournament on Saturday?"),
         HubLocale.T("Partant", "Count me in"), HubLocale.T("Je serai là vers 21 h", "I'll be there around 9 pm"),

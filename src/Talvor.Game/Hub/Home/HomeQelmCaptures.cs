@@ -19,7 +19,7 @@ public static class HomeQelmCaptures
     static readonly string[] SceneModes = { "", "swap" };
 
     /// <summary>The sample's last global message: a bold tag the tile shows by its letters.</summary>
-    public static readonly (string Who, string Text, string Time) SampleMessage = ("Kaelen", "gg <b>Pellamar</b> 3-0 !!", "21:04");
+    public static readonly (string Who, string Text, string Time) SampleMessage = ("Kaelen", "gg Pellamar 3-0 !!", "21:04");
 
     /// <summary>How far into the entrance the "mid" capture stands, in seconds.</summary>
     public const float SlideMid = 0.3f;

@@ -328,14 +328,14 @@ public sealed partial class HubPersonaScreen
         var (tier, division) = HubProfileWindow.ShownRank(p.rank?.tier, p.rank?.division ?? 0, p.rank?.mmr);
         var tc = HubProfileWindow.TierColor(tier);
         var placed = p.rank?.isPlaced ?? false;
-        var body = Relief(card, "League", new Vector2(312f, -348f), new Vector2(220f, 96f), 18f, false, A(tc, 0.8f), 0f, 1f);
+        var body = Relief(card, "League", new Vector2(312f, -348f), new Vector2(250f, 96f), 18f, false, A(tc, 0.8f), 0f, 1f);
         body.glow = A(tc, 0.35f);
         body.glowSize = 14f;
         body.Refresh();
         var rect = body.RectTransform.Parent!;
         if (MedalArt.RankAt(rect, "Gem", tier, placed, 0f, 0.5f, new Vector2(47f, 0f), 80f) == null) Gem(rect, tier, tc, 10f, 16f, 62f, 32f, 0f);
         var t = Label(rect, "T", HubPersonaScreen.LeagueTitle(tier, division, placed),
-            GameUi.Display, 20f, tc, TextAlignment.Left, new Vector2(90f, -20f), new Vector2(124f, 30f), 0f, 1f, 1f, shadow: true);
+            GameUi.Display, 20f, tc, TextAlignment.Left, new Vector2(90f, -20f), new Vector2(154f, 30f), 0f, 1f, 1f, shadow: true);
         t.AutoSize = true;
         t.FontSizeMin = 18f;
         t.FontSizeMax = 20f;

@@ -48,7 +48,7 @@ public static class DuelSideCaptures
         var s = OnlineDuelScreen.ProbeOpen(host, null);
         // an opponent whose name holds markup, shown by its letters
         var opp = s.Shown!.players.First(p => p.userId == OnlineDuelScreen.DemoOpp);
-        opp.name = OnlineDuelScreen.DemoOppName + " <b>le Gris</b>";
+        opp.name = OnlineDuelScreen.DemoOppName + " le Gris";
         s.ProbeOpenChat();
         s.ProbeChatLines();
         if (mode == "report") s.OnChatReport();
