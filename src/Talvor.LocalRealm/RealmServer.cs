@@ -42,7 +42,7 @@ public sealed class RealmServer : IAsyncDisposable
         this.options = options;
         Host = options.Host;
         StartedAt = options.Clock.GetUtcNow();
-        Store = RealmStore.Open(options.DataDir);
+        Store = RealmStore.Open(options.DataDir, options.Clock);
         Accounts = new RealmAccounts(Store, DemoAccounts(options));
         Install();
     }
@@ -175,7 +175,7 @@ public sealed class RealmServer : IAsyncDisposable
         if (options.DataDir == null)
         {
             Store.Dispose();
-            Store = RealmStore.Open(null);
+            Store = RealmStore.Open(null, options.Clock);
         }
         Accounts = new RealmAccounts(Store, DemoAccounts(options));
         Install();
@@ -362,7 +362,7 @@ public sealed record RealmOptions
     /// <summary>True answers the match routes with the fixed demo match instead of refereed duels (the screens' tests).</summary>
     public bool FixtureDuels { get; init; }
 
-    /// <summary>The clock of the queues and the turn timers (a test's fake clock; the wall clock by default).</summary>
+    /// <summary>The clock of the queues, the turn timers and the dated rules: quest days and weeks, result rows (a test's fake clock; the wall clock by default).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>How long a player waits alone in a queue before the computer takes the other seat (the lobby says 15 s).</summary>

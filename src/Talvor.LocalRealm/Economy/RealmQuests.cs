@@ -95,15 +95,17 @@ public static class RealmQuests
         return row.Period == Period(q) ? (row.Progress, row.Claimed) : (0, false);
     }
 
-    static string Status(int progress, bool claimed, Quest q) => claimed ? "CLAIMED" : progress >= q.Target ? "READY" : "IN_PROGRESS";
-
-    /// <summary>The quest list of an account, as the quest screen reads it, in the caller's language.</summary>
+    /// <summary>
+    /// The quest list of an account, as the quest screen reads it, in the caller's language: the quests of the
+    /// current day and week still to claim; a claimed one is back in the next period.
+    /// </summary>
     public static JsonArray List(RealmStore store, string accountId) => store.Read(c =>
     {
         var list = new JsonArray();
         foreach (var q in Current(c, null))
         {
             var (progress, claimed) = State(c, null, accountId, q);
+            if (claimed) continue;
             list.Add(new JsonObject
             {
                 ["id"] = q.Id,
@@ -113,7 +115,7 @@ public static class RealmQuests
                 ["description"] = q.Description.Text,
                 ["frequency"] = q.Weekly ? "WEEKLY" : "DAILY",
                 ["kind"] = "STANDARD",
-                ["status"] = Status(progress, claimed, q),
+                ["status"] = progress >= q.Target ? "READY" : "IN_PROGRESS",
                 ["current"] = progress,
                 ["target"] = q.Target,
                 ["xpReward"] = q.Xp,
@@ -123,7 +125,7 @@ public static class RealmQuests
         return list;
     });
 
-    /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its XP to the pass; none when it is not ready.</summary>
+    /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its experience to the account and the pass; none when it is not ready.</summary>
     internal static Quest? Claim(RealmWallet w, string accountId, string questId)
     {
         if (w.Connection == null || w.Transaction == null) return null;
@@ -134,7 +136,7 @@ public static class RealmQuests
         RealmStore.Exec(w.Connection, w.Transaction, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, 1)",
             ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", progress));
         w.Gold += q.Gold;
-        RealmBattlePass.AddXp(w, q.Xp);
+        RealmRules.GrantXp(w.Connection, w.Transaction, accountId, q.Xp);
         return q;
     }
 }

@@ -519,6 +519,16 @@ public sealed class RealmStore : IDisposable
                 message TEXT NOT NULL)
             """,
         ],
+        [
+            // Each account's experience, as every source pays it (RealmRules.GrantXp). An older file's accounts get
+            // what their finished duels, their completed map missions and this period's claimed quests paid.
+            """
+            CREATE TABLE IF NOT EXISTS account_xp (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                xp INTEGER NOT NULL)
+            """,
+            .. RealmRules.XpBackfill(),
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>
@@ -530,12 +540,24 @@ public sealed class RealmStore : IDisposable
     // The transaction a change holds open on a connection, so reads made during it run inside it.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
 
-    RealmStore(SqliteConnection connection, string? path, RealmSecrets secrets)
+    // The store each open connection belongs to, so the rules given a connection read the realm's clock.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, RealmStore> owners = new();
+
+    RealmStore(SqliteConnection connection, string? path, RealmSecrets secrets, TimeProvider clock)
     {
         this.connection = connection;
         Path = path;
         Secrets = secrets;
+        Clock = clock;
+        owners.AddOrUpdate(connection, this);
     }
+
+    /// <summary>The realm's clock, which the dated rules (days, weeks, result rows) read now from.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>Now in UTC on the clock of the store <paramref name="c"/> belongs to; the wall clock for another connection.</summary>
+    public static DateTime UtcNow(SqliteConnection c) =>
+        (owners.TryGetValue(c, out var store) ? store.Clock : TimeProvider.System).GetUtcNow().UtcDateTime;
 
     /// <summary>The database file; null for a store in memory.</summary>
     public string? Path { get; }
@@ -557,8 +579,8 @@ public sealed class RealmStore : IDisposable
     /// <summary>The key that seals the secrets the store keeps.</summary>
     public RealmSecrets Secrets { get; }
 
-    /// <summary>Opens (creating when absent) the store of a data folder, or a fresh one in memory for null.</summary>
-    public static RealmStore Open(string? dataDir)
+    /// <summary>Opens (creating when absent) the store of a data folder, or a fresh one in memory for null, on a clock (the wall clock by default).</summary>
+    public static RealmStore Open(string? dataDir, TimeProvider? clock = null)
     {
         string? path = null;
         string source;
@@ -571,7 +593,7 @@ public sealed class RealmStore : IDisposable
         }
         var connection = new SqliteConnection(source);
         connection.Open();
-        var store = new RealmStore(connection, path, RealmSecrets.For(dataDir));
+        var store = new RealmStore(connection, path, RealmSecrets.For(dataDir), clock ?? TimeProvider.System);
         store.Exec(null, path == null ? "PRAGMA journal_mode=MEMORY" : "PRAGMA journal_mode=WAL");
         store.Exec(null, "PRAGMA synchronous=NORMAL");
         store.Exec(null, "PRAGMA foreign_keys=ON");

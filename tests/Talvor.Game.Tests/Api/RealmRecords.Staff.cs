@@ -103,7 +103,8 @@ public sealed partial class RealmRecords
         Assert.Equal(1200 - 300 + 999 + 50, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
 
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "quests/admin/reseed-catalog")).Status);
-        Assert.Equal(["q-win", "q-play", "q-open"], (await Send(realm, bo, HttpMethod.Get, "quests")).Data!.AsArray().Select(q => Str(q!["id"])));
+        // the realm's quest claimed this week stays claimed: it is back next week
+        Assert.Equal(["q-win", "q-play"], (await Send(realm, bo, HttpMethod.Get, "quests")).Data!.AsArray().Select(q => Str(q!["id"])));
         Assert.Equal(3, (await Send(realm, staff, HttpMethod.Get, "quests/admin/list?limit=50&page=1")).Data!.AsArray().Count);
     }
 

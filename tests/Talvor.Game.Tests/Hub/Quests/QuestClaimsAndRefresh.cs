@@ -81,7 +81,7 @@ public sealed class QuestClaimsAndRefresh : BackendTest
         claim.OnClick.Invoke();
         Assert.True(screen.IsBusy);
         Assert.True(host.StepUntil(() => screen.GameObject.FindChild("~Float") != null, TimeSpan.FromSeconds(10)));
-        Assert.True(host.StepUntil(() => Summary(screen) == "1 À RÉCLAMER  ·  2 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
+        Assert.True(host.StepUntil(() => Summary(screen) == "1 À RÉCLAMER  ·  1 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
 
         Assert.Equal(1, Asked("POST", "quests/q-win/claim"));
         Assert.Equal(1, Asked("GET", "users/me"));
@@ -160,7 +160,7 @@ public sealed class QuestClaimsAndRefresh : BackendTest
         var screen = LoadedPage();
         Finish(screen.OnClaimAll());
         Assert.Equal("2 QUÊTES RÉCLAMÉES  ·  +160 XP DE PASSE", Summary(screen));
-        Assert.True(host.StepUntil(() => Summary(screen) == "0 À RÉCLAMER  ·  3 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
+        Assert.True(host.StepUntil(() => Summary(screen) == "0 À RÉCLAMER  ·  1 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
         Assert.Equal("1 QUÊTE RÉCLAMÉE", RedAzielityQuests.ClaimedText(1, 0));
     }
 
