@@ -485,6 +485,8 @@ public sealed partial class RealmAccounts
             RealmStore.Exec(c, tx, sql, ("$h", HashOf(access)), ("$a", accountId), ("$k", "access"), ("$s", session), ("$e", Now() + AccessSeconds));
             RealmStore.Exec(c, tx, sql, ("$h", HashOf(refresh)), ("$a", accountId), ("$k", "refresh"), ("$s", session), ("$e", Now() + (long)RefreshLifetime.TotalSeconds));
             RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE expires_at < $now", ("$now", Now()));
+            // a sign-in (or a session renewed) counts for the day's sign-in quest
+            RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.SignedIn, 1);
             return 0;
         });
         return (access, refresh);

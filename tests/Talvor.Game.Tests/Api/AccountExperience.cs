@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Api;
 
@@ -9,17 +8,8 @@ namespace TalvorTCG.Tests.Api;
 /// follows, and the game's level store takes it after a claim. The realm runs in-process on a fake clock.
 /// </summary>
 [Collection(StaticState.Name)]
-public sealed class AccountExperience(BackendFixture fixture) : BackendTest(fixture)
+public sealed class AccountExperience(BackendFixture fixture) : OwnRealmTest(fixture, new DateTimeOffset(2027, 1, 6, 9, 0, 0, TimeSpan.Zero))
 {
-    readonly FakeTimeProvider clock = new(new DateTimeOffset(2027, 1, 6, 9, 0, 0, TimeSpan.Zero));
-    RealmServer? realm;
-
-    public override void Dispose()
-    {
-        if (realm != null) Run(realm.DisposeAsync().AsTask());
-        base.Dispose();
-    }
-
     [Fact]
     public void Each_source_pays_the_level_the_realm_answers_and_the_pass_alike()
     {
@@ -91,9 +81,7 @@ public sealed class AccountExperience(BackendFixture fixture) : BackendTest(fixt
     // a realm of its own on the fake clock, the demo account signed in
     void StartAsDemo()
     {
-        realm = Run(RealmServer.StartAsync(new RealmOptions { Clock = clock }));
-        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl });
-        var (access, refresh) = realm.Accounts.IssueFor(RealmAccounts.DemoEmail);
+        var (access, refresh) = Start().Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh, RealmAccounts.DemoEmail);
     }
 
