@@ -141,6 +141,27 @@ public static class RealmRules
         ];
     }
 
+    /// <summary>The opponents of an older file's result rows: the other player its replay names, else the computer.</summary>
+    internal static string[] OpponentBackfill() =>
+    [
+        "INSERT OR IGNORE INTO match_opponents (result_id, opponent_id, opponent_name) "
+            + "SELECT m.id, json_extract(p.value, '$.userId'), COALESCE(json_extract(p.value, '$.username'), json_extract(p.value, '$.displayName')) "
+            + "FROM match_results m, json_each(m.replay, '$.players') p "
+            + "WHERE m.replay IS NOT NULL AND json_valid(m.replay) AND json_extract(p.value, '$.userId') IS NOT NULL "
+            + "AND json_extract(p.value, '$.userId') <> m.account_id "
+            + "AND COALESCE(json_extract(p.value, '$.username'), json_extract(p.value, '$.displayName')) IS NOT NULL",
+        "INSERT OR IGNORE INTO match_opponents (result_id, opponent_id, opponent_name) "
+            + "SELECT id, '" + DuelSeat.ComputerId + "', '" + DuelSeat.ComputerName + "' FROM match_results",
+    ];
+
+    /// <summary>The computer as a result row's opponent.</summary>
+    public static readonly (string Id, string Name) Computer = (DuelSeat.ComputerId, DuelSeat.ComputerName);
+
+    /// <summary>Writes the opponent of the result row just inserted on the connection.</summary>
+    internal static void KeepOpponent(SqliteConnection c, SqliteTransaction tx, (string Id, string Name) opponent) =>
+        RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO match_opponents (result_id, opponent_id, opponent_name) VALUES (last_insert_rowid(), $o, $n)",
+            ("$o", opponent.Id), ("$n", opponent.Name));
+
     /// <summary>An account's finished duels and wins, free and ranked alike (training duels left out), as achievements count them.</summary>
     public static (int Played, int Won) DuelRecord(SqliteConnection c, SqliteTransaction? tx, string accountId) => RealmStore.Rows(c, tx,
         "SELECT COUNT(*), COALESCE(SUM(CASE result WHEN 'WIN' THEN 1 ELSE 0 END), 0) FROM match_results WHERE account_id = $a AND mode <> $training",
@@ -158,11 +179,11 @@ public static class RealmRules
     public const int LossPassXp = 18;
 
     /// <summary>
-    /// Records a finished match for an account: the result row, the progress of the quests that count duels and its
+    /// Records a finished match for an account: the result row with its opponent (the computer when none is named), the progress of the quests that count duels and its
     /// experience; only a ranked match moves the rating, its record, its streak and so the placement count.
     /// Runs inside the caller's transaction and answers the rating after it.
     /// </summary>
-    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won)
+    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won, (string Id, string Name)? opponent = null)
     {
         var row = RealmStore.Rows<(int Mmr, int Wins, int Losses, int Streak)>(c, tx, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $a",
             ("$a", accountId)).FirstOrDefault();
@@ -177,6 +198,7 @@ public static class RealmRules
         }
         RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, mmr_after, played_at) VALUES ($a, $mode, $r, $res, $m, $at)",
             ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", won ? "WIN" : "LOSS"), ("$m", ranked ? mmr : null), ("$at", RealmStore.UtcNow(c).ToString("O")));
+        KeepOpponent(c, tx, opponent ?? Computer);
         RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelPlayed, 1);
         if (won) RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelWon, 1);
         GrantXp(c, tx, accountId, won ? WinPassXp : LossPassXp);

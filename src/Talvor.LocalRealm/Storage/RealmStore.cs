@@ -529,6 +529,17 @@ public sealed class RealmStore : IDisposable
             """,
             .. RealmRules.XpBackfill(),
         ],
+        [
+            // Each result row's opponent: its id and the name it had then. A row of an older build gets the
+            // opponent its replay names, else the computer.
+            """
+            CREATE TABLE IF NOT EXISTS match_opponents (
+                result_id INTEGER PRIMARY KEY REFERENCES match_results(id) ON DELETE CASCADE,
+                opponent_id TEXT NOT NULL,
+                opponent_name TEXT NOT NULL)
+            """,
+            .. RealmRules.OpponentBackfill(),
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

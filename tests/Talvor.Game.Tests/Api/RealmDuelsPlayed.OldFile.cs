@@ -37,6 +37,9 @@ public sealed partial class RealmDuelsPlayed
             Assert.Equal(cards, deck["cards"]!.ToDictionary(e => e["cardId"]!.Value<string>()!, e => e["quantity"]!.Value<int>()));
         }
         Assert.Equal(kept.Played, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        // its rows name an opponent: the other player its replay names, else the computer
+        var rows = As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Matches!;
+        Assert.All(rows, m => Assert.False(string.IsNullOrEmpty(m.players.Single(p => p.userId != ana.Id).user?.Shown)));
         // its level counts the duels it finished before the experience was kept
         var level = Run(TalvorHttp.Get("users/me")).Data!["accountLevel"]!;
         Assert.True(kept.Xp > 0, "the file holds no finished duel that pays");
