@@ -42,7 +42,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         this.options = options;
         Host = options.Host;
         StartedAt = options.Clock.GetUtcNow();
-        Store = RealmStore.Open(options.DataDir);
+        Store = RealmStore.Open(options.DataDir, options.Clock);
         Accounts = new RealmAccounts(Store, DemoAccounts(options), options.Clock);
         Install();
     }
@@ -185,7 +185,7 @@ public sealed partial class RealmServer : IAsyncDisposable
             if (options.DataDir == null)
             {
                 Store.Dispose();
-                Store = RealmStore.Open(null);
+                Store = RealmStore.Open(null, options.Clock);
             }
             Accounts = new RealmAccounts(Store, DemoAccounts(options), options.Clock);
             InstallRoutes();
@@ -377,7 +377,7 @@ public sealed record RealmOptions
     /// <summary>Where the realm's log lines go (a test's list); the standard error by default.</summary>
     public Action<string>? Log { get; init; }
 
-    /// <summary>The clock of the queues, the turn timers and the sign-in waits (a test's fake clock; the wall clock by default).</summary>
+    /// <summary>The clock of the queues, the turn timers, the sign-in waits and the dated rules: quest days and weeks, result rows (a test's fake clock; the wall clock by default).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>How long a player waits alone in a queue before the computer takes the other seat (the lobby says 15 s).</summary>

@@ -212,7 +212,7 @@ public sealed partial class RealmAccounts
         // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
         Matches.Finished = (r, mode, won) =>
         {
-            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won));
+            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won, DemoMatches.Opponent));
         };
         server.InFamily("duels", () => Matches.Install(server, fixtureDuels));
         server.InFamily("competitions", () => Competitions.Install(server, this));
@@ -532,6 +532,8 @@ public sealed partial class RealmAccounts
             RealmStore.Exec(c, tx, sql, ("$h", HashOf(access)), ("$a", accountId), ("$k", "access"), ("$s", session), ("$e", Now() + AccessSeconds));
             RealmStore.Exec(c, tx, sql, ("$h", HashOf(refresh)), ("$a", accountId), ("$k", "refresh"), ("$s", session), ("$e", Now() + (long)RefreshLifetime.TotalSeconds));
             RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE expires_at < $now", ("$now", Now()));
+            // a sign-in (or a session renewed) counts for the day's sign-in quest
+            RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.SignedIn, 1);
             return 0;
         });
         return (access, refresh);

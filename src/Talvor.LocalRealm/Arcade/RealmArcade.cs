@@ -52,6 +52,9 @@ public sealed class RealmArcade
         ("dawn-sanctum", new("Le Sanctuaire", "The Sanctum"), 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
     ];
 
+    /// <summary>The experience each map mission pays, by its slug.</summary>
+    internal static IEnumerable<(string Quest, int Xp)> MissionXp => Zones.Select(z => (z.Quest, z.Xp));
+
     readonly RealmAccounts demo;
 
     internal RealmArcade(RealmAccounts demo) => this.demo = demo;
@@ -302,6 +305,7 @@ public sealed class RealmArcade
         j.Done.Add(quest);
         wallet.Gold += zone.Gold;
         wallet.SpiritOrbs += zone.Orbs;
+        RealmRules.GrantXp(wallet.Connection!, wallet.Transaction!, wallet.AccountId, zone.Xp);
         Save(wallet, "journey", j);
         return Reply.Data(MapState(j));
     }

@@ -101,10 +101,66 @@ public static class RealmRules
         return (level, (int)left, XpToNext(level));
     }
 
-    /// <summary>An account's experience: what each finished duel at stake or free gave it (a training duel gives none).</summary>
+    /// <summary>An account's experience: all that <see cref="GrantXp"/> paid it.</summary>
     public static long AccountXp(SqliteConnection c, SqliteTransaction? tx, string accountId) => Convert.ToInt64(RealmStore.Scalar(c, tx,
-        "SELECT COALESCE(SUM(CASE result WHEN 'WIN' THEN $w ELSE $l END), 0) FROM match_results WHERE account_id = $a AND mode <> $training",
-        ("$a", accountId), ("$w", WinPassXp), ("$l", LossPassXp), ("$training", RealmTurnClock.Training)), CultureInfo.InvariantCulture);
+        "SELECT xp FROM account_xp WHERE account_id = $a", ("$a", accountId)) ?? 0L, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The one rule of experience: what a finished duel, a claimed quest or a completed map mission pays goes to the
+    /// account's level and to the season pass alike, in the caller's transaction.
+    /// </summary>
+    public static void GrantXp(SqliteConnection c, SqliteTransaction tx, string accountId, int xp)
+    {
+        if (xp <= 0) return;
+        RealmStore.Exec(c, tx, "INSERT INTO account_xp (account_id, xp) VALUES ($a, $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
+            ("$a", accountId), ("$n", xp));
+        RealmBattlePass.AddXp(c, tx, accountId, xp);
+    }
+
+    /// <summary>
+    /// The experience an older file's accounts had earned before it was kept: each finished duel but a training one,
+    /// each completed map mission, each quest claimed in the period still on record. Only the level gets it; the
+    /// pass had it already.
+    /// </summary>
+    internal static string[] XpBackfill()
+    {
+        static string Cases(IEnumerable<(string Id, int Xp)> paid) =>
+            string.Concat(paid.Select(p => " WHEN '" + p.Id + "' THEN " + p.Xp.ToString(CultureInfo.InvariantCulture))) + " ELSE 0 END";
+        var win = WinPassXp.ToString(CultureInfo.InvariantCulture);
+        var loss = LossPassXp.ToString(CultureInfo.InvariantCulture);
+        // an account that has its row already keeps it
+        return
+        [
+            "INSERT OR IGNORE INTO account_xp (account_id, xp) SELECT a.id, "
+                + "(SELECT COALESCE(SUM(CASE m.result WHEN 'WIN' THEN " + win + " ELSE " + loss + " END), 0) FROM match_results m "
+                + "WHERE m.account_id = a.id AND m.mode <> '" + RealmTurnClock.Training + "') + "
+                + "(SELECT COALESCE(SUM(CASE j.value" + Cases(RealmArcade.MissionXp) + "), 0) FROM arcade_states s, json_each(s.state, '$.Done') j "
+                + "WHERE s.account_id = a.id AND s.kind = 'journey') + "
+                + "(SELECT COALESCE(SUM(CASE q.quest_id" + Cases(RealmQuests.All.Select(q => (q.Id, q.Xp))) + "), 0) FROM quest_progress q "
+                + "WHERE q.account_id = a.id AND q.claimed <> 0) FROM accounts a",
+        ];
+    }
+
+    /// <summary>The opponents of an older file's result rows: the other player its replay names, else the computer.</summary>
+    internal static string[] OpponentBackfill() =>
+    [
+        "INSERT OR IGNORE INTO match_opponents (result_id, opponent_id, opponent_name) "
+            + "SELECT m.id, json_extract(p.value, '$.userId'), COALESCE(json_extract(p.value, '$.username'), json_extract(p.value, '$.displayName')) "
+            + "FROM match_results m, json_each(m.replay, '$.players') p "
+            + "WHERE m.replay IS NOT NULL AND json_valid(m.replay) AND json_extract(p.value, '$.userId') IS NOT NULL "
+            + "AND json_extract(p.value, '$.userId') <> m.account_id "
+            + "AND COALESCE(json_extract(p.value, '$.username'), json_extract(p.value, '$.displayName')) IS NOT NULL",
+        "INSERT OR IGNORE INTO match_opponents (result_id, opponent_id, opponent_name) "
+            + "SELECT id, '" + DuelSeat.ComputerId + "', '" + DuelSeat.ComputerName + "' FROM match_results",
+    ];
+
+    /// <summary>The computer as a result row's opponent.</summary>
+    public static readonly (string Id, string Name) Computer = (DuelSeat.ComputerId, DuelSeat.ComputerName);
+
+    /// <summary>Writes the opponent of the result row just inserted on the connection.</summary>
+    internal static void KeepOpponent(SqliteConnection c, SqliteTransaction tx, (string Id, string Name) opponent) =>
+        RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO match_opponents (result_id, opponent_id, opponent_name) VALUES (last_insert_rowid(), $o, $n)",
+            ("$o", opponent.Id), ("$n", opponent.Name));
 
     /// <summary>An account's finished duels and wins, free and ranked alike (training duels left out), as achievements count them.</summary>
     public static (int Played, int Won) DuelRecord(SqliteConnection c, SqliteTransaction? tx, string accountId) => RealmStore.Rows(c, tx,
@@ -118,16 +174,16 @@ public static class RealmRules
         return new() { ["level"] = level, ["experience"] = experience, ["xpToNext"] = toNext };
     }
 
-    /// <summary>The season pass XP a finished duel gives, as the result screen announces it; the account gets the same experience.</summary>
+    /// <summary>The experience a finished duel gives, as the result screen announces it.</summary>
     public const int WinPassXp = 50;
     public const int LossPassXp = 18;
 
     /// <summary>
-    /// Records a finished match for an account: the result row, the progress of the quests that count duels and the
-    /// season pass XP; only a ranked match moves the rating, its record, its streak and so the placement count.
+    /// Records a finished match for an account: the result row with its opponent (the computer when none is named), the progress of the quests that count duels and its
+    /// experience; only a ranked match moves the rating, its record, its streak and so the placement count.
     /// Runs inside the caller's transaction and answers the rating after it.
     /// </summary>
-    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won)
+    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won, (string Id, string Name)? opponent = null)
     {
         var row = RealmStore.Rows<(int Mmr, int Wins, int Losses, int Streak)>(c, tx, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $a",
             ("$a", accountId)).FirstOrDefault();
@@ -141,10 +197,11 @@ public static class RealmRules
                 ("$a", accountId), ("$m", mmr), ("$w", row.Wins + (won ? 1 : 0)), ("$l", row.Losses + (won ? 0 : 1)), ("$s", streak));
         }
         RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, mmr_after, played_at) VALUES ($a, $mode, $r, $res, $m, $at)",
-            ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", won ? "WIN" : "LOSS"), ("$m", ranked ? mmr : null), ("$at", DateTime.UtcNow.ToString("O")));
+            ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", won ? "WIN" : "LOSS"), ("$m", ranked ? mmr : null), ("$at", RealmStore.UtcNow(c).ToString("O")));
+        KeepOpponent(c, tx, opponent ?? Computer);
         RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelPlayed, 1);
         if (won) RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelWon, 1);
-        RealmBattlePass.AddXp(c, tx, accountId, won ? WinPassXp : LossPassXp);
+        GrantXp(c, tx, accountId, won ? WinPassXp : LossPassXp);
         return mmr;
     }
 }

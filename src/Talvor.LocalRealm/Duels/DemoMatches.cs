@@ -23,6 +23,9 @@ public sealed class DemoMatches
     string mode = "casual";
     readonly HashSet<string> appliedMoves = new(StringComparer.Ordinal);
 
+    /// <summary>The fixed match's other player, as the player's history names it.</summary>
+    public static readonly (string Id, string Name) Opponent = ("u-bo", "bo");
+
     /// <summary>Called with the request and the mode when a player ends the match by surrendering (a loss for them).</summary>
     internal Action<RecordedRequest, string, bool>? Finished { get; set; }
     Task? held;

@@ -321,7 +321,8 @@ public sealed partial class RealmDuels : IDisposable
                     continue;
                 }
                 var before = accounts.RatingOf(seat.UserId).Mmr;
-                var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won);
+                var other = duel.Seats[1 - i];
+                var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
                 moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
             }
             RealmReplays.Keep(c, tx, duel.Seats.Where(s => !s.Computer).Select(s => s.UserId), chronicle, duel.Ranked ? moved : null);

@@ -27,17 +27,32 @@ public sealed partial class RealmRoutes
     static List<JsonNode> OfType(List<JsonNode> matches, string type) => type.Length == 0 ? matches
         : matches.Where(m => string.Equals(m["type"]?.GetValue<string>(), type, StringComparison.OrdinalIgnoreCase)).ToList();
 
+    // the caller's result rows, newest first, each with its opponent (the computer in the caller's language)
     List<JsonNode> History(string accountId) => store.Read(c => RealmStore.Rows(c, null,
-        "SELECT id, mode, ranked, result, played_at FROM match_results WHERE account_id = $a ORDER BY id DESC LIMIT 200",
-        x => (JsonNode)new JsonObject
+        "SELECT m.id, m.mode, m.ranked, m.result, m.played_at, o.opponent_id, o.opponent_name FROM match_results m "
+            + "LEFT JOIN match_opponents o ON o.result_id = m.id WHERE m.account_id = $a ORDER BY m.id DESC LIMIT 200",
+        x =>
         {
-            ["id"] = "r-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
-            ["type"] = x.GetInt32(2) != 0 ? "RANKED" : x.GetString(1) == RealmTurnClock.Training ? RealmTraining.HistoryType : x.GetString(1),
-            ["status"] = "FINISHED",
-            ["winnerId"] = x.GetString(3) == "WIN" ? accountId : null,
-            ["endedAt"] = x.GetString(4),
-            ["createdAt"] = x.GetString(4),
-            ["players"] = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = x.GetString(3) == "WIN" }),
+            var won = x.GetString(3) == "WIN";
+            var players = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = won });
+            var (opponentId, opponentName) = x.IsDBNull(5) ? RealmRules.Computer : (x.GetString(5), x.GetString(6));
+            var shown = opponentId == DuelSeat.ComputerId ? T(DuelSeat.ComputerName, DuelSeat.ComputerNameEn) : opponentName;
+            players.Add(new JsonObject
+            {
+                ["userId"] = opponentId,
+                ["isWinner"] = !won,
+                ["user"] = new JsonObject { ["id"] = opponentId, ["username"] = shown, ["displayName"] = shown },
+            });
+            return (JsonNode)new JsonObject
+            {
+                ["id"] = "r-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
+                ["type"] = x.GetInt32(2) != 0 ? "RANKED" : x.GetString(1) == RealmTurnClock.Training ? RealmTraining.HistoryType : x.GetString(1),
+                ["status"] = "FINISHED",
+                ["winnerId"] = won ? accountId : null,
+                ["endedAt"] = x.GetString(4),
+                ["createdAt"] = x.GetString(4),
+                ["players"] = players,
+            };
         }, ("$a", accountId)));
 
     // The account's duels by mode (every ranked duel under "ranked"): wins, losses, the rate in percent and the last rating.

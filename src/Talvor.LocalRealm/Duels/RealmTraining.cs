@@ -34,8 +34,11 @@ public static class RealmTraining
     /// <summary>The history's type of a training duel.</summary>
     public const string HistoryType = "AI";
 
-    /// <summary>Writes the training duel's history line.</summary>
-    public static void Record(SqliteConnection c, SqliteTransaction tx, string accountId, bool won) =>
+    /// <summary>Writes the training duel's history line, the computer its opponent.</summary>
+    public static void Record(SqliteConnection c, SqliteTransaction tx, string accountId, bool won)
+    {
         RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, mmr_after, played_at) VALUES ($a, $mode, 0, $res, NULL, $at)",
-            ("$a", accountId), ("$mode", RealmTurnClock.Training), ("$res", won ? "WIN" : "LOSS"), ("$at", DateTime.UtcNow.ToString("O")));
+            ("$a", accountId), ("$mode", RealmTurnClock.Training), ("$res", won ? "WIN" : "LOSS"), ("$at", RealmStore.UtcNow(c).ToString("O")));
+        RealmRules.KeepOpponent(c, tx, RealmRules.Computer);
+    }
 }

@@ -107,13 +107,11 @@ public sealed class RealmBattlePass
         return Reply.Json(new { ok = true });
     }
 
-    /// <summary>An account's pass XP: what it started with and what its claimed quests gave.</summary>
+    /// <summary>An account's pass XP: what it started with and all the experience it earned since.</summary>
     public static int Xp(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartXp);
 
-    /// <summary>Adds pass XP inside a wallet change; every camp's pass reads the same XP.</summary>
-    internal static void AddXp(RealmWallet w, int xp) => AddXp(w.Connection!, w.Transaction!, w.AccountId, xp);
-
+    /// <summary>Adds pass XP inside a change (through <see cref="RealmRules.GrantXp"/>); every camp's pass reads the same XP.</summary>
     internal static void AddXp(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, string accountId, int xp) =>
         RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
             ("$a", accountId), ("$s", StartXp), ("$n", xp));

@@ -29,8 +29,8 @@ public sealed class RealmEconomy
         server.On("GET", "quests", r => Signed(r, w => Reply.Data(RealmQuests.List(demo.Store, w.AccountId))));
         server.OnTemplate("POST", "quests/{id}/claim", r => Signed(r, w => ClaimQuest(w, RealmServer.Segment(r, "id") ?? "")));
         server.On("POST", "quests/claim-all", r => Signed(r, ClaimAll));
-        // The quests are the day's and the week's own: asking again finds the same ones.
-        server.On("POST", "quests/refresh", r => Signed(r, _ => Reply.Json(new { ok = true })));
+        // Asking for new quests starts the periods that came and recounts what the player did on the realm.
+        server.On("POST", "quests/refresh", r => Signed(r, w => Reply.Data(RealmQuests.Refresh(w, demo.Store))));
         server.On("GET", "rewards/status", r => Signed(r, RewardStatus));
         server.On("POST", "rewards/daily/claim", r => Signed(r, w => ClaimChest(w, weekly: false)));
         server.On("POST", "rewards/weekly/claim", r => Signed(r, w => ClaimChest(w, weekly: true)));

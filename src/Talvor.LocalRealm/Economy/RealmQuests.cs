@@ -4,19 +4,22 @@ using Microsoft.Data.Sqlite;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The realm's quests: each counts one thing the player does (duels won, duels played, boosters opened) within
-/// its day or week, is ready once its target is reached and is claimed once per period. Progress is kept per
-/// account in the store; a new period starts every quest again from 0.
+/// The realm's quests: each counts one thing the player does on the realm (signing in, duels won, duels played,
+/// boosters opened) within its day or week, is ready once its target is reached and is claimed once per period.
+/// Days start at 00:00 UTC and weeks on Monday 00:00 UTC, by the realm's clock, as the quest screen's renewal clocks
+/// count them. Progress is kept per account in the store; a new period starts every quest again from 0.
 /// </summary>
 public static class RealmQuests
 {
-    public enum Counter { DuelWon, DuelPlayed, BoosterOpened }
+    public enum Counter { DuelWon, DuelPlayed, BoosterOpened, SignedIn }
 
     /// <summary>A quest with its title and description in French and English.</summary>
     public sealed record Quest(string Id, Bilingual Title, Bilingual Description, bool Weekly, Counter Counts, int Target, int Gold, int Xp, int DemoStart);
 
     public static readonly Quest[] All =
     [
+        new("q-login", new("Se connecter", "Log in"), new("Connecte-toi aujourd'hui.", "Log in today."),
+            false, Counter.SignedIn, 1, 50, 15, 0),
         new("q-win", new("Remporter 3 duels", "Win 3 duels"), new("Gagne trois duels, classés ou amicaux.", "Win three duels, ranked or friendly."),
             false, Counter.DuelWon, 3, 150, 40, 3),
         new("q-play", new("Jouer 10 duels", "Play 10 duels"), new("Joue dix duels, victoire ou défaite.", "Play ten duels, won or lost."),
@@ -25,9 +28,9 @@ public static class RealmQuests
             true, Counter.BoosterOpened, 5, 400, 120, 5),
     ];
 
-    /// <summary>A quest's counter by its name in the staff console ("DUEL_WON", "DUEL_PLAYED", "BOOSTER_OPENED").</summary>
+    /// <summary>A quest's counter by its name in the staff console ("DUEL_WON", "DUEL_PLAYED", "BOOSTER_OPENED", "SIGNED_IN").</summary>
     public static readonly (string Name, Counter Counter)[] CounterNames =
-        [("DUEL_WON", Counter.DuelWon), ("DUEL_PLAYED", Counter.DuelPlayed), ("BOOSTER_OPENED", Counter.BoosterOpened)];
+        [("DUEL_WON", Counter.DuelWon), ("DUEL_PLAYED", Counter.DuelPlayed), ("BOOSTER_OPENED", Counter.BoosterOpened), ("SIGNED_IN", Counter.SignedIn)];
 
     /// <summary>
     /// The quests as they stand: the realm's own with the staff's changes and the staff's own quests; a quest the
@@ -67,14 +70,21 @@ public static class RealmQuests
         };
     }
 
-    static string Period(Quest q) => q.Weekly ? RealmRules.Week(DateTime.UtcNow) : RealmRules.Day(DateTime.UtcNow);
+    // the day or week a quest counts in now, on the clock of the realm the connection belongs to
+    static string Period(SqliteConnection c, Quest q) => Period(q, RealmStore.UtcNow(c));
+
+    static string Period(Quest q, DateTime utc) => q.Weekly ? RealmRules.Week(utc) : RealmRules.Day(utc);
+
+    /// <summary>When a quest's period began: today's 00:00 UTC, or this week's Monday 00:00 UTC.</summary>
+    public static DateTime PeriodStart(Quest q, DateTime utc) =>
+        q.Weekly ? utc.Date.AddDays(-(((int)utc.DayOfWeek + 6) % 7)) : utc.Date;
 
     /// <summary>The demo accounts start the day part-way through their quests, so every state shows at once.</summary>
     internal static void SeedDemo(SqliteConnection c, SqliteTransaction tx, string accountId)
     {
         foreach (var q in All)
             RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, 0)",
-                ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", q.DemoStart));
+                ("$a", accountId), ("$q", q.Id), ("$p", Period(c, q)), ("$n", q.DemoStart));
     }
 
     /// <summary>Adds to every quest that counts <paramref name="counter"/>, within its current period.</summary>
@@ -84,7 +94,7 @@ public static class RealmQuests
         {
             var (progress, claimed) = State(c, tx, accountId, q);
             RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, $c)",
-                ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", Math.Min(q.Target, progress + by)), ("$c", claimed ? 1 : 0));
+                ("$a", accountId), ("$q", q.Id), ("$p", Period(c, q)), ("$n", Math.Min(q.Target, progress + by)), ("$c", claimed ? 1 : 0));
         }
     }
 
@@ -92,18 +102,20 @@ public static class RealmQuests
     {
         var row = RealmStore.Rows<(string Period, int Progress, bool Claimed)>(c, tx, "SELECT period, progress, claimed FROM quest_progress WHERE account_id = $a AND quest_id = $q",
             ("$a", accountId), ("$q", q.Id)).FirstOrDefault();
-        return row.Period == Period(q) ? (row.Progress, row.Claimed) : (0, false);
+        return row.Period == Period(c, q) ? (row.Progress, row.Claimed) : (0, false);
     }
 
-    static string Status(int progress, bool claimed, Quest q) => claimed ? "CLAIMED" : progress >= q.Target ? "READY" : "IN_PROGRESS";
-
-    /// <summary>The quest list of an account, as the quest screen reads it, in the caller's language.</summary>
+    /// <summary>
+    /// The quest list of an account, as the quest screen reads it, in the caller's language: the quests of the
+    /// current day and week still to claim; a claimed one is back in the next period.
+    /// </summary>
     public static JsonArray List(RealmStore store, string accountId) => store.Read(c =>
     {
         var list = new JsonArray();
         foreach (var q in Current(c, null))
         {
             var (progress, claimed) = State(c, null, accountId, q);
+            if (claimed) continue;
             list.Add(new JsonObject
             {
                 ["id"] = q.Id,
@@ -113,7 +125,7 @@ public static class RealmQuests
                 ["description"] = q.Description.Text,
                 ["frequency"] = q.Weekly ? "WEEKLY" : "DAILY",
                 ["kind"] = "STANDARD",
-                ["status"] = Status(progress, claimed, q),
+                ["status"] = progress >= q.Target ? "READY" : "IN_PROGRESS",
                 ["current"] = progress,
                 ["target"] = q.Target,
                 ["xpReward"] = q.Xp,
@@ -123,7 +135,34 @@ public static class RealmQuests
         return list;
     });
 
-    /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its XP to the pass; none when it is not ready.</summary>
+    /// <summary>
+    /// Brings an account's quests up to what it did on the realm, inside a wallet change: a quest whose period ended
+    /// starts its new one, the duel quests count again this period's finished duels at stake or free from the result
+    /// rows, and the sign-in quest counts the caller, signed in now. Progress never goes down; the list follows.
+    /// </summary>
+    internal static JsonArray Refresh(RealmWallet w, RealmStore store)
+    {
+        var (c, tx) = (w.Connection!, w.Transaction!);
+        var now = RealmStore.UtcNow(c);
+        foreach (var q in Current(c, tx))
+        {
+            var (progress, claimed) = State(c, tx, w.AccountId, q);
+            var done = q.Counts switch
+            {
+                Counter.DuelPlayed or Counter.DuelWon => Convert.ToInt32(RealmStore.Scalar(c, tx,
+                    "SELECT COUNT(*) FROM match_results WHERE account_id = $a AND mode <> $training AND played_at >= $from"
+                        + (q.Counts == Counter.DuelWon ? " AND result = 'WIN'" : ""),
+                    ("$a", w.AccountId), ("$training", RealmTurnClock.Training), ("$from", PeriodStart(q, now).ToString("O"))), System.Globalization.CultureInfo.InvariantCulture),
+                Counter.SignedIn => 1,
+                _ => 0,
+            };
+            RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, $c)",
+                ("$a", w.AccountId), ("$q", q.Id), ("$p", Period(q, now)), ("$n", Math.Min(q.Target, Math.Max(progress, done))), ("$c", claimed ? 1 : 0));
+        }
+        return List(store, w.AccountId);
+    }
+
+    /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its experience to the account and the pass; none when it is not ready.</summary>
     internal static Quest? Claim(RealmWallet w, string accountId, string questId)
     {
         if (w.Connection == null || w.Transaction == null) return null;
@@ -132,9 +171,9 @@ public static class RealmQuests
         var (progress, claimed) = State(w.Connection, w.Transaction, accountId, q);
         if (claimed || progress < q.Target) return null;
         RealmStore.Exec(w.Connection, w.Transaction, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, 1)",
-            ("$a", accountId), ("$q", q.Id), ("$p", Period(q)), ("$n", progress));
+            ("$a", accountId), ("$q", q.Id), ("$p", Period(w.Connection, q)), ("$n", progress));
         w.Gold += q.Gold;
-        RealmBattlePass.AddXp(w, q.Xp);
+        RealmRules.GrantXp(w.Connection, w.Transaction, accountId, q.Xp);
         return q;
     }
 }

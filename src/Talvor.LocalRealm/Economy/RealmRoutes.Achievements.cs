@@ -21,7 +21,7 @@ public sealed partial class RealmRoutes
             ClaimAchievement(w, RealmServer.Segment(r, "id")) ? Reply.Json(new { ok = true }) : Fail(409, T("Succès pas encore réclamable", "Achievement not claimable"))));
         server.On("POST", "achievements/claim-all", r => Signed(r, w =>
             Reply.Data(new { claimed = AchievementList(w).Where(a => a.Claimable).Count(a => ClaimAchievement(w, a.Id)) })));
-        server.On("POST", "achievements/sync", r => Signed(r, _ => Reply.Json(new { ok = true })));
+        server.On("POST", "achievements/sync", r => Signed(r, w => Reply.Data(new { unlocked = SyncAchievements(w) })));
     }
 
     void InstallAdvent()
@@ -49,7 +49,8 @@ public sealed partial class RealmRoutes
                 "won" => duels.Won,
                 _ => cards,
             };
-            var unlocked = current >= a.Target;
+            // once unlocked on the account, an achievement stays so (a card sold does not take a collector's back)
+            var unlocked = current >= a.Target || RealmDaily.Claimed(w, UnlockKind + a.Id, "once");
             var claimed = RealmDaily.Claimed(w, "achievement:" + a.Id, "once");
             list.Add(new AchievementState(a.Id, unlocked, claimed, new JsonObject
             {
@@ -63,13 +64,23 @@ public sealed partial class RealmRoutes
                     ["unlocked"] = unlocked,
                     ["claimed"] = claimed,
                     ["claimable"] = unlocked && !claimed,
-                    ["current"] = Math.Min(current, a.Target),
+                    ["current"] = unlocked ? a.Target : Math.Min(current, a.Target),
                     ["target"] = a.Target,
                 },
             }));
         }
         return list;
     }
+
+    // the mark an unlock leaves on the account
+    const string UnlockKind = "achievement-unlocked:";
+
+    /// <summary>
+    /// Reconciles the account's achievements with what it did on the realm: every one whose count is reached is kept
+    /// unlocked on the account from now on. Answers how many were unlocked by this check.
+    /// </summary>
+    int SyncAchievements(RealmWallet w) =>
+        AchievementList(w).Where(a => a.Unlocked).Count(a => RealmDaily.Claim(w, UnlockKind + a.Id, "once"));
 
     bool ClaimAchievement(RealmWallet w, string? id)
     {

@@ -515,7 +515,7 @@ public sealed partial class RealmStaff
     Reply QuestCreate((string Id, string Username) me, JsonObject? body)
     {
         var counter = RealmAccounts.Text(body, "counter") is { Length: > 0 } named ? named : "DUEL_PLAYED";
-        if (RealmQuests.CounterNames.All(n => n.Name != counter)) return Refused("Compteur inconnu : DUEL_WON, DUEL_PLAYED ou BOOSTER_OPENED.");
+        if (RealmQuests.CounterNames.All(n => n.Name != counter)) return Refused("Compteur inconnu : DUEL_WON, DUEL_PLAYED, BOOSTER_OPENED ou SIGNED_IN.");
         var (edit, error) = QuestFields(body, new JsonObject { ["counter"] = counter, ["frequency"] = "DAILY", ["target"] = 1, ["gold"] = 0, ["xpReward"] = 0 });
         if (edit == null) return Refused(error!);
         if (RealmStaffEdits.Text(edit, "title") == null) return Refused("Un titre est requis.");

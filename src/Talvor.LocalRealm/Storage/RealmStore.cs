@@ -519,6 +519,27 @@ public sealed class RealmStore : IDisposable
                 message TEXT NOT NULL)
             """,
         ],
+        [
+            // Each account's experience, as every source pays it (RealmRules.GrantXp). An older file's accounts get
+            // what their finished duels, their completed map missions and this period's claimed quests paid.
+            """
+            CREATE TABLE IF NOT EXISTS account_xp (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                xp INTEGER NOT NULL)
+            """,
+            .. RealmRules.XpBackfill(),
+        ],
+        [
+            // Each result row's opponent: its id and the name it had then. A row of an older build gets the
+            // opponent its replay names, else the computer.
+            """
+            CREATE TABLE IF NOT EXISTS match_opponents (
+                result_id INTEGER PRIMARY KEY REFERENCES match_results(id) ON DELETE CASCADE,
+                opponent_id TEXT NOT NULL,
+                opponent_name TEXT NOT NULL)
+            """,
+            .. RealmRules.OpponentBackfill(),
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>
@@ -530,7 +551,10 @@ public sealed class RealmStore : IDisposable
     // The transaction a change holds open on a connection, so reads made during it run inside it.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
 
-    RealmStore(string source, string? path, RealmSecrets secrets)
+    // The store each open connection belongs to, so the rules given a connection read the realm's clock.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, RealmStore> owners = new();
+
+    RealmStore(string source, string? path, RealmSecrets secrets, TimeProvider clock)
     {
         Path = path;
         Secrets = secrets;
@@ -540,6 +564,8 @@ public sealed class RealmStore : IDisposable
         // reader of its file until it stops.
         SharedIndex = path == null || Writable(path + "-shm");
         connection = Connect(source);
+        Clock = clock;
+        owners.AddOrUpdate(connection, this);
     }
 
     /// <summary>Whether the wal-index is shared through the "-shm" file (other processes may read the file meanwhile).</summary>
@@ -584,6 +610,13 @@ public sealed class RealmStore : IDisposable
         }
     }
 
+    /// <summary>The realm's clock, which the dated rules (days, weeks, result rows) read now from.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>Now in UTC on the clock of the store <paramref name="c"/> belongs to; the wall clock for another connection.</summary>
+    public static DateTime UtcNow(SqliteConnection c) =>
+        (owners.TryGetValue(c, out var store) ? store.Clock : TimeProvider.System).GetUtcNow().UtcDateTime;
+
     /// <summary>The database file; null for a store in memory.</summary>
     public string? Path { get; }
 
@@ -604,8 +637,8 @@ public sealed class RealmStore : IDisposable
     /// <summary>The key that seals the secrets the store keeps.</summary>
     public RealmSecrets Secrets { get; }
 
-    /// <summary>Opens (creating when absent) the store of a data folder, or a fresh one in memory for null.</summary>
-    public static RealmStore Open(string? dataDir)
+    /// <summary>Opens (creating when absent) the store of a data folder, or a fresh one in memory for null, on a clock (the wall clock by default).</summary>
+    public static RealmStore Open(string? dataDir, TimeProvider? clock = null)
     {
         string? path = null;
         string source;
@@ -616,7 +649,7 @@ public sealed class RealmStore : IDisposable
             path = System.IO.Path.Combine(dataDir, FileName);
             source = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         }
-        var store = new RealmStore(source, path, RealmSecrets.For(dataDir));
+        var store = new RealmStore(source, path, RealmSecrets.For(dataDir), clock ?? TimeProvider.System);
         try
         {
             store.Migrate();

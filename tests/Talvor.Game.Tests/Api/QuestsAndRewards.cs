@@ -55,13 +55,15 @@ public sealed class QuestsAndRewards(BackendFixture fixture) : BackendTest(fixtu
         SignedIn(access, refresh);
         var (quests, error) = Run(TalvorQuestsApi.List());
         Assert.Null(error);
-        Assert.Equal([true, false, true], quests!.Select(q => q.Ready));
-        Assert.Equal(150, quests![0].rewards.gold);
+        // the sign-in quest counts the session just opened
+        Assert.Equal(["q-login", "q-win", "q-play", "q-open"], quests!.Select(q => q.id));
+        Assert.Equal([true, true, false, true], quests!.Select(q => q.Ready));
+        Assert.Equal(150, quests![1].rewards.gold);
         Assert.Equal("limit=50&page=1", Backend.Requests.Single().Query);
 
-        Assert.Equal((40, (string?)null), Run(TalvorQuestsApi.Claim(quests[0])));
-        Assert.Equal((0, "Quête pas encore accomplie"), Run(TalvorQuestsApi.Claim(quests[1])));
-        Assert.Equal((1, 120, (string?)null), Run(TalvorQuestsApi.ClaimAll()));
+        Assert.Equal((40, (string?)null), Run(TalvorQuestsApi.Claim(quests[1])));
+        Assert.Equal((0, "Quête pas encore accomplie"), Run(TalvorQuestsApi.Claim(quests[2])));
+        Assert.Equal((2, 135, (string?)null), Run(TalvorQuestsApi.ClaimAll()));
 
         var status = Run(TalvorQuestsApi.Status())!;
         Assert.Equal((true, true, 3, 100, 20), (status.dailyAvailable, status.weeklyAvailable, status.streak, status.daily.gold, status.weekly.spiritOrbs));
@@ -70,7 +72,7 @@ public sealed class QuestsAndRewards(BackendFixture fixture) : BackendTest(fixtu
         Assert.False(Run(TalvorQuestsApi.Status())!.dailyAvailable);
 
         var me = Run(TalvorHttp.Get("users/me"));
-        Assert.Equal(1200 + 150 + 400 + 100, MeDto.Int(me.Data?["wallet"] as Newtonsoft.Json.Linq.JObject, "gold"));
+        Assert.Equal(1200 + 50 + 150 + 400 + 100, MeDto.Int(me.Data?["wallet"] as Newtonsoft.Json.Linq.JObject, "gold"));
     }
 
     [Fact]

@@ -49,8 +49,9 @@ public sealed class RealmAnswersInCallersLanguage : IAsyncLifetime
 
     public static TheoryData<string, string, string, string, string> Calls => new()
     {
-        { "GET quests", "data[0].title", "Remporter 3 duels", "Win 3 duels", "" },
-        { "GET quests", "data[1].description", "Joue dix duels, victoire ou défaite.", "Play ten duels, won or lost.", "" },
+        { "GET quests", "data[0].title", "Se connecter", "Log in", "" },
+        { "GET quests", "data[1].title", "Remporter 3 duels", "Win 3 duels", "" },
+        { "GET quests", "data[2].description", "Joue dix duels, victoire ou défaite.", "Play ten duels, won or lost.", "" },
         { "GET notifications", "data.items[0].title", "Récompense du jour", "Daily reward", "" },
         { "GET notifications", "data.items[1].message", "dee t'invite à rejoindre Les Brumes.", "dee invites you to join Les Brumes.", "" },
         { "GET tournaments", "data[1].name", "Open d'hiver", "Winter Open", "" },

@@ -37,6 +37,13 @@ public sealed partial class RealmDuelsPlayed
             Assert.Equal(cards, deck["cards"]!.ToDictionary(e => e["cardId"]!.Value<string>()!, e => e["quantity"]!.Value<int>()));
         }
         Assert.Equal(kept.Played, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        // its rows name an opponent: the other player its replay names, else the computer
+        var rows = As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Matches!;
+        Assert.All(rows, m => Assert.False(string.IsNullOrEmpty(m.players.Single(p => p.userId != ana.Id).user?.Shown)));
+        // its level counts the duels it finished before the experience was kept
+        var level = Run(TalvorHttp.Get("users/me")).Data!["accountLevel"]!;
+        Assert.True(kept.Xp > 0, "the file holds no finished duel that pays");
+        Assert.Equal(RealmRules.AccountLevel(kept.Xp), (level["level"]!.Value<int>(), level["experience"]!.Value<int>(), level["xpToNext"]!.Value<int>()));
 
         // The catalogue served to it holds both sets; every card it owns is still found there.
         var catalogue = Run(TalvorHttp.Get("cards/catalog?limit=500")).Data!["data"]!.Select(c => c["id"]!.Value<string>()!).ToHashSet();
@@ -55,7 +62,7 @@ public sealed partial class RealmDuelsPlayed
     }
 
     sealed record KeptRecords(string Account, long Gold, long Orbs, Dictionary<string, int> Cards, Dictionary<string, Dictionary<string, int>> Decks,
-        int Played, (string Id, int Revision) Duel);
+        int Played, (string Id, int Revision) Duel, long Xp);
 
     // What the file holds for its one player, read straight from it before a realm opens it.
     static KeptRecords Kept(string path)
@@ -74,6 +81,8 @@ public sealed partial class RealmDuelsPlayed
             Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT spirit_orbs FROM wallets WHERE account_id = $a", ("$a", account))),
             cards, decks,
             Convert.ToInt32(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM match_results WHERE account_id = $a", ("$a", account))),
-            (duel.Item1, (int)duel.Item2));
+            (duel.Item1, (int)duel.Item2),
+            Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COALESCE(SUM(CASE result WHEN 'WIN' THEN $w ELSE $l END), 0) FROM match_results WHERE account_id = $a AND mode <> 'training'",
+                ("$a", account), ("$w", RealmRules.WinPassXp), ("$l", RealmRules.LossPassXp))));
     }
 }

@@ -166,11 +166,12 @@ public sealed partial class RealmDuelsPlayed
         var (_, ana, matchId, _) = TrainingDuel();
         var end = PlayToTheEnd(matchId, ana);
 
-        // Nothing at stake: the rating, its wins, losses and streak (the placement count), the quests and the pass stay.
+        // Nothing at stake: the rating, its wins, losses and streak (the placement count), the duel quests and the pass stay
+        // (the sign-in quest counts the sign-in).
         var me = Run(TalvorHttp.Get("users/me")).Data!;
         var rank = me["rank"]!;
         Assert.Equal((RealmRules.StartRating, 0, 0, 0), (rank["mmr"]!.Value<int>(), rank["wins"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>()));
-        Assert.All(Run(TalvorHttp.Get("quests")).Data!, q => Assert.Equal(0, q["current"]!.Value<int>()));
+        Assert.All(Run(TalvorHttp.Get("quests")).Data!.Where(q => (string?)q["id"] != "q-login"), q => Assert.Equal(0, q["current"]!.Value<int>()));
         Assert.Equal(RealmBattlePass.StartXp, Run(TalvorHttp.Get("battle-pass/current")).Data!["progress"]!["xp"]!.Value<int>());
         Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
         Assert.Equal(RealmTraining.HistoryType, (string?)Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!["type"]);

@@ -97,14 +97,15 @@ public sealed partial class RealmRecords
 
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 1 })).Status);
         var quests = (await Send(realm, bo, HttpMethod.Get, "quests")).Data!.AsArray();
-        Assert.Equal(["q-win", "q-open", id], quests.Select(q => Str(q!["id"])));
-        Assert.All(quests.Skip(1), q => Assert.Equal("READY", Str(q!["status"])));
+        Assert.Equal(["q-login", "q-win", "q-open", id], quests.Select(q => Str(q!["id"])));
+        Assert.All(quests.Where(q => Str(q!["id"]) != "q-win"), q => Assert.Equal("READY", Str(q!["status"])));
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "quests/claim-all")).Status);
-        Assert.Equal(1200 - 300 + 999 + 50, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+        Assert.Equal(1200 - 300 + 50 + 999 + 50, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
 
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "quests/admin/reseed-catalog")).Status);
-        Assert.Equal(["q-win", "q-play", "q-open"], (await Send(realm, bo, HttpMethod.Get, "quests")).Data!.AsArray().Select(q => Str(q!["id"])));
-        Assert.Equal(3, (await Send(realm, staff, HttpMethod.Get, "quests/admin/list?limit=50&page=1")).Data!.AsArray().Count);
+        // the realm's quest claimed this week stays claimed: it is back next week
+        Assert.Equal(["q-win", "q-play"], (await Send(realm, bo, HttpMethod.Get, "quests")).Data!.AsArray().Select(q => Str(q!["id"])));
+        Assert.Equal(4, (await Send(realm, staff, HttpMethod.Get, "quests/admin/list?limit=50&page=1")).Data!.AsArray().Count);
     }
 
     [Fact]

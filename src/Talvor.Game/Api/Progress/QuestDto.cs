@@ -21,6 +21,9 @@ public sealed class QuestDto
     /// <summary>Finished and waiting to be claimed (status exactly "READY").</summary>
     public bool Ready => status == "READY";
 
+    /// <summary>Already paid this period (status exactly "CLAIMED"): neither ready nor running.</summary>
+    public bool Claimed => status == "CLAIMED";
+
     /// <summary>How far along, 0 to 1; without a target, all or nothing by <see cref="Ready"/>.</summary>
     public float Progress => target < 1 ? (Ready ? 1f : 0f) : Math.Clamp((float)current / target, 0f, 1f);
 

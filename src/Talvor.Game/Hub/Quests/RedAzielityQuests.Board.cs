@@ -56,7 +56,8 @@ public sealed partial class RedAzielityQuests
     {
         _status = status;
         _quests.Clear();
-        if (list != null) _quests.AddRange(list);
+        // a quest already paid this period is neither to claim nor running: the board leaves it out
+        if (list != null) _quests.AddRange(list.Where(q => !q.Claimed));
         _qReady.Clear();
         BuildChestCards();
         BuildBoard(list != null ? null : string.IsNullOrEmpty(error) ? Unavailable : error);

@@ -13,7 +13,7 @@ namespace TalvorTCG.Tests.Hub.Quests;
 [Collection(StaticState.Name)]
 public sealed class QuestClaimsAndRefresh : BackendTest
 {
-    const string Loaded = "2 À RÉCLAMER  ·  1 EN COURS";
+    const string Loaded = "3 À RÉCLAMER  ·  1 EN COURS";
     readonly HeadlessHost host;
 
     public QuestClaimsAndRefresh(BackendFixture fixture) : base(fixture)
@@ -51,7 +51,7 @@ public sealed class QuestClaimsAndRefresh : BackendTest
         return screen;
     }
 
-    // the page with the demo's quests loaded: q-win and q-open ready, q-play running
+    // the page with the demo's quests loaded: q-login (its sign-in), q-win and q-open ready, q-play running
     RedAzielityQuests LoadedPage()
     {
         SignIn();
@@ -81,9 +81,9 @@ public sealed class QuestClaimsAndRefresh : BackendTest
         claim.OnClick.Invoke();
         Assert.True(screen.IsBusy);
         Assert.True(host.StepUntil(() => screen.GameObject.FindChild("~Float") != null, TimeSpan.FromSeconds(10)));
-        Assert.True(host.StepUntil(() => Summary(screen) == "1 À RÉCLAMER  ·  2 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
+        Assert.True(host.StepUntil(() => Summary(screen) == "2 À RÉCLAMER  ·  1 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
 
-        Assert.Equal(1, Asked("POST", "quests/q-win/claim"));
+        Assert.Equal(1, Asked("POST", "quests/q-login/claim"));
         Assert.Equal(1, Asked("GET", "users/me"));
         host.StepSeconds(1.5f);
         Assert.Null(screen.GameObject.FindChild("~Float"));
@@ -150,7 +150,7 @@ public sealed class QuestClaimsAndRefresh : BackendTest
 
         Assert.Equal(shown, Summary(screen));
         Assert.Equal(1, Asked("GET", "quests"));
-        Assert.Equal(2, screen.Quests.Count(q => q.Ready));
+        Assert.Equal(3, screen.Quests.Count(q => q.Ready));
         Assert.False(screen.IsBusy);
     }
 
@@ -159,8 +159,8 @@ public sealed class QuestClaimsAndRefresh : BackendTest
     {
         var screen = LoadedPage();
         Finish(screen.OnClaimAll());
-        Assert.Equal("2 QUÊTES RÉCLAMÉES  ·  +160 XP DE PASSE", Summary(screen));
-        Assert.True(host.StepUntil(() => Summary(screen) == "0 À RÉCLAMER  ·  3 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
+        Assert.Equal("3 QUÊTES RÉCLAMÉES  ·  +175 XP DE PASSE", Summary(screen));
+        Assert.True(host.StepUntil(() => Summary(screen) == "0 À RÉCLAMER  ·  1 EN COURS", TimeSpan.FromSeconds(10)), Summary(screen));
         Assert.Equal("1 QUÊTE RÉCLAMÉE", RedAzielityQuests.ClaimedText(1, 0));
     }
 
