@@ -42,6 +42,15 @@ public static class CardArtResolver
         return true;
     }
 
+    /// <summary>Whether the card has a picture, registered or shipped, without decoding it; false for an empty id.</summary>
+    public static bool Has(string? cardId)
+    {
+        if (string.IsNullOrEmpty(cardId)) return false;
+        if (Live(cardId, out _)) return true;
+        if (!_scanned) Scan();
+        return IsPlainId(cardId) && shelf.Contains(cardId);
+    }
+
     /// <summary>How many reduced copies no face holds are kept for faces coming back into view.</summary>
     public const int IdleLimit = 24;
 

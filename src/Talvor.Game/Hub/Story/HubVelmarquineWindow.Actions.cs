@@ -17,7 +17,10 @@ public static partial class HubVelmarquineWindow
     /// <summary>Avatar picker tiles in a row.</summary>
     public const int PickerColumns = 8;
 
-    /// <summary>The cards that may stand as avatar: owned characters with a picture, each id once, in collection order.</summary>
+    /// <summary>
+    /// The cards that may stand as avatar: owned characters with a picture (its address, else the shipped art of its
+    /// id), each id once, in collection order.
+    /// </summary>
     public static List<CardDto> Candidates(IEnumerable<CardDto>? cards)
     {
         var list = new List<CardDto>();
@@ -25,7 +28,7 @@ public static partial class HubVelmarquineWindow
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var card in cards)
         {
-            if (!card.Owned || !(string.IsNullOrEmpty(card.type) || card.type == "CHARACTER") || string.IsNullOrEmpty(card.illustrationUrl)) continue;
+            if (!card.Owned || !(string.IsNullOrEmpty(card.type) || card.type == "CHARACTER") || !HasArt(card.id, card.illustrationUrl)) continue;
             if (card.id == null || !seen.Add(card.id)) continue;
             list.Add(card);
         }
@@ -158,7 +161,7 @@ public static partial class HubVelmarquineWindow
         var pic = GameUi.Stretch(GameUi.Rect(art, "Pic")).GameObject.AddComponent<RawImage>();
         pic.RaycastTarget = false;
         pic.Enabled = false;
-        ShowArt(pic, card.illustrationUrl!, new Vector2(160f, 162f), new Vector2(0.5f, 0.7f), null);
+        ShowArt(pic, card.id, card.illustrationUrl, new Vector2(160f, 162f), new Vector2(0.5f, 0.7f), null);
         var name = GameUi.Text(tile, "N", card.name ?? "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f)
             .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(156f, 30f), 0.5f, 0f);
         name.Overflow = TextOverflowMode.Ellipsis;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -219,12 +220,13 @@ public static partial class HubVelmarquineWindow
         var art = GameUi.Stretch(GameUi.Rect(card, "Art"), 4f, 4f, 4f, 4f);
         art.GameObject.AddComponent<RectMask2D>();
         var init = GameUi.Text(art, "Init", SoulGlyph, GameUi.Kanji, 54f, A(GameUi.OrangeHi, 0.8f), TextAlignment.Center).Fill();
-        if (AvatarUrl(s.avatarCardId) is { } url)
+        var url = AvatarUrl(s.avatarCardId);
+        if (HasArt(s.avatarCardId, url))
         {
             var pic = GameUi.Stretch(GameUi.Rect(art, "Pic")).GameObject.AddComponent<RawImage>();
             pic.RaycastTarget = false;
             pic.Enabled = false;
-            ShowArt(pic, url, new Vector2(88f, 120f), new Vector2(0.5f, 0.72f), init);
+            ShowArt(pic, s.avatarCardId, url, new Vector2(88f, 120f), new Vector2(0.5f, 0.72f), init);
         }
         var pin = GameUi.Shape(rt, "Pin").At(0.5f, 0f, new Vector2(0f, -10f), new Vector2(14f, 14f), 0.5f, 0.5f);
         pin.chamferA = 4f;
@@ -273,8 +275,12 @@ public static partial class HubVelmarquineWindow
         return null;
     }
 
-    // shows a card's picture, cropped to the box, once the texture is there; the placeholder goes when it shows
-    static void ShowArt(RawImage pic, string url, Vector2 box, Vector2 focus, TextGraphic? placeholder)
+    /// <summary>Whether a card has a picture to draw: its address, else the shipped art of its id.</summary>
+    public static bool HasArt(string? cardId, string? url) => !string.IsNullOrEmpty(url) || CardArtResolver.Has(cardId);
+
+    // shows a card's picture (its address, else the shipped art of its id), cropped to the box, once the texture is
+    // there; the placeholder goes when it shows
+    static void ShowArt(RawImage pic, string? cardId, string? url, Vector2 box, Vector2 focus, TextGraphic? placeholder)
     {
         void Show(TextureHandle texture)
         {
@@ -284,7 +290,11 @@ public static partial class HubVelmarquineWindow
             pic.Enabled = true;
             if (EngineObject.IsAlive(placeholder)) placeholder.Enabled = false;
         }
-        if (RemoteArt.TryGet(url, out var cached)) Show(cached);
+        if (string.IsNullOrEmpty(url))
+        {
+            if (CardArtResolver.TryGetSprite(cardId, out var shipped) && shipped != null) Show(shipped.Texture);
+        }
+        else if (RemoteArt.TryGet(url, out var cached)) Show(cached);
         else RemoteArt.Load(url, Show);
     }
 }

@@ -111,7 +111,7 @@ public sealed partial class MatchLobbyController
                 for (var i = 0; i < n; i++)
                 {
                     var d = decks[i];
-                    DeckTile(i, d.Id, d.Name, null, d.TotalCards, DeckLegality.Validate(d, null).Ok);
+                    DeckTile(i, d.Id, d.Name, null, d.TotalCards, FightsLocally(DeckLegality.Validate(d, null)));
                 }
                 SizeGrid(n);
             }

@@ -262,7 +262,7 @@ public sealed partial class MatchLobbyController
             name = d.Name;
             count = d.TotalCards;
             var check = DeckLegality.Validate(d, null);
-            playable = check.Ok;
+            playable = FightsLocally(check);
             if (!playable) warn = string.IsNullOrEmpty(check.Message) ? LT("Deck incomplet.", "Incomplete deck.") : check.Message;
         }
         if (playable && count < ShortDeck && !IsOnlineMode(m))

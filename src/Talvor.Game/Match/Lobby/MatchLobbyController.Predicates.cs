@@ -38,6 +38,13 @@ public sealed partial class MatchLobbyController
         return e.enabled ? null : "Ce mode est fermé pour le moment sur le serveur.";
     }
 
+    /// <summary>
+    /// A local deck the computer may be fought with: a legal one, or one short of the full count whose copies are all
+    /// owned and within their limits, as the device's starter decks are (a short deck starts with less life).
+    /// </summary>
+    public static bool FightsLocally(DeckValidationResult check) =>
+        check.Ok || check.TotalCards > 0 && check.TotalCards < DeckLegality.TargetSize && check.IllegalCopies == 0 && check.MissingFromCollection == 0;
+
     /// <summary>The mode-select page exists and is shown.</summary>
     public bool InSelect => IsAlive(_gPick) && _gPick.GameObject.ActiveInHierarchy;
 

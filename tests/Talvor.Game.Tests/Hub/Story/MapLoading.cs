@@ -11,7 +11,7 @@ using static TalvorTCG.Tests.Hub.Story.MapTree;
 
 namespace TalvorTCG.Tests.Hub.Story;
 
-/// <summary>The map's load against the local realm: the demo offline, the realm's state, a failure's line, the collection only for an avatar, late answers, the older dialog's size.</summary>
+/// <summary>The map's load against the local realm: the demo offline, the realm's state, a failure's line, the collection only for an avatar, the picker's characters drawn from the shipped art, late answers, the older dialog's size.</summary>
 [Collection(StaticState.Name)]
 public sealed class MapLoading(BackendFixture fixture) : HubBackendTest(fixture)
 {
@@ -139,5 +139,30 @@ public sealed class MapLoading(BackendFixture fixture) : HubBackendTest(fixture)
         Assert.False(c.Dead);
         c.m.Close();
         Assert.True(c.Dead);
+    }
+
+    [Fact]
+    public void On_the_realm_the_picker_lists_the_owned_characters_with_their_shipped_art_and_a_pick_draws_the_marker()
+    {
+        var map = Open().Map!;
+        Until(() => map.s != null, "the map loads");
+        HubVelmarquineWindow.PickAvatar(map);
+        // filled, or its status past the opening line
+        Assert.True(Host.StepUntil(() => map.picker != null && (Live(map.picker.Body, "Card_0") != null || Live(map.picker.Body, "Status") is { } st
+            && !st.GetComponent<TextGraphic>()!.Text.StartsWith("OUVERTURE", StringComparison.Ordinal)), Talvor.Tests.StatePatience.Wait), "the picker answers");
+        Assert.Null(Live(map.picker!.Body, "Status"));
+
+        var owned = TalvorCollectionApi.Cached!.Where(c => c.Owned && c.type == "CHARACTER").Select(c => c.id).Distinct().ToList();
+        Assert.NotEmpty(owned);
+        Assert.All(TalvorCollectionApi.Cached!, c => Assert.True(string.IsNullOrEmpty(c.illustrationUrl)));
+        var grid = Live(map.picker!.Body, "Content")!;
+        var tiles = grid.Children.Where(c => c.Name.StartsWith("Card_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(owned.Count, tiles.Count);
+        Assert.Equal(TalvorCollectionApi.Cached!.First(c => c.id == owned[0]).name, Text(tiles[0], "N"));
+        Assert.All(tiles, t => Assert.True(Live(t, "Pic")!.GetComponent<RawImage>()!.Enabled, t.Name + " draws its art"));
+
+        Click(tiles[1].GetComponent<RectTransform>()!);
+        Assert.True(Host.StepUntil(() => map.s?.avatarCardId == owned[1], Talvor.Tests.StatePatience.Wait), "the realm keeps the pick");
+        Assert.True(Live(map.avatar, "Pic")!.GetComponent<RawImage>()!.Enabled);
     }
 }

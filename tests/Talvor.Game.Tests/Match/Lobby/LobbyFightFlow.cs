@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
@@ -158,11 +159,44 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.Equal(("", "OBSERVER", true), Bar(MatchLobbyController.SpectatorMode));
         Assert.Equal((Lobby.LockReason(2)!, "INDISPONIBLE", false), Bar(2));
 
-        Lobby.SelLocal!.Cards = [new DeckCardRef("pim", 3), new DeckCardRef("tavoch", 3)];
+        // short decks fight the computer (below); one over a copy limit does not
+        Lobby.SelLocal!.Cards = [new DeckCardRef("pim", 9), new DeckCardRef("tavoch", 3)];
         var (warn, label, enabled) = Bar(0);
         Assert.Equal(DeckLegality.Validate(Lobby.SelLocal, null).Message, warn);
         Assert.Equal(("COMBATTRE", false), (label, enabled));
         Assert.Equal(MatchLobbyController.DisabledAlpha, Lobby.FightButton!.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void A_guest_fights_the_computer_with_each_starter_deck_of_the_device_but_not_with_copies_it_lacks()
+    {
+        BootSession.EnterAsGuest();
+        Lobby.EnsureGameLobby();
+        Lobby.Enabled = true;
+        Host.Step();
+        Assert.False(Lobby.UseServerDecks);
+        var starters = DeckStore.Load().Decks.Select(d => (d.Id, d.TotalCards)).ToList();
+        Assert.Equal(["deck-pemburand", "deck-murgle", "deck-brelam"], starters.Select(d => d.Id));
+        foreach (var (id, cards) in starters)
+        {
+            Lobby.SelectDeck(id);
+            var (warn, label, enabled) = Bar(0);
+            Assert.True(cards < MatchLobbyController.ShortDeck, id);
+            Assert.Equal(("Deck court : tu commenceras avec " + HubSettings.FormatNumber(cards * 1000) + " PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), (warn, label, enabled));
+        }
+
+        // a copy the device does not hold, or one over its limit, still keeps a deck out of the fight
+        var lobby = Lobby;
+        lobby.SelLocal!.Cards.Add(new DeckCardRef("ghost-card", 1));
+        Assert.Equal((DeckLegality.Validate(lobby.SelLocal, null).Message, false), (Bar(0).Warn, Bar(0).Enabled));
+        lobby.SelLocal.Cards[^1] = new DeckCardRef("pim", 9);
+        Assert.Equal((DeckLegality.Validate(lobby.SelLocal, null).Message, false), (Bar(0).Warn, Bar(0).Enabled));
+
+        Lobby.SelectDeck("deck-pemburand");
+        Lobby.ShowPrep(0);
+        Await(Lobby.OnFight());
+        Assert.Equal(("training", "deck-pemburand"), (MatchSession.ModeId, MatchSession.SelectedDeckId));
+        Assert.True(Host.StepUntil(() => !Lobby.Launching, TimeSpan.FromSeconds(5)));
     }
 
     [Fact]
