@@ -117,7 +117,7 @@ public sealed partial class RedAzielityGuild
         if (HubGameScreenKit.SceneArt(stage, scene, 0.7f) != null) stage.GameObject.FindChild(HubGameScreenKit.SceneName)!.SetAsFirstSibling();
 
         GameUi.Gradient(stage, "Band", GameUi.A(accent, 0f), GameUi.A(accent, 0.28f), horizontal: true).At(1f, 0.5f, Vector2.Zero, new Vector2(0.7f * w, h), 1f, 0.5f);
-        if (HubWebArt.Ships(HubWebArt.HeroFolder, patron) && HubWebArt.Hero(patron) is { } sprite)
+        if (HubWebArt.Shipped(HubWebArt.HeroFolder, patron) is { } sprite)
         {
             var pic = GameUi.Rect(stage, "Patron").GameObject.AddComponent<Image>();
             pic.Sprite = sprite;
@@ -297,7 +297,7 @@ public sealed partial class RedAzielityGuild
         Press(card, () => GoTab(3));
         var stripe = Box(card, "Stripe", 0f, Pink, Pink, Color.Clear, 0f);
         stripe.At(0f, 0.5f, Vector2.Zero, new Vector2(5f, 134f), 0f, 0.5f);
-        if (HubWebArt.Ships(HubWebArt.HeroFolder, GatheringFigure) && HubWebArt.Hero(GatheringFigure) is { } figure)
+        if (HubWebArt.Shipped(HubWebArt.HeroFolder, GatheringFigure) is { } figure)
         {
             var clip = GameUi.Rect(card, "ThumbClip").At(1f, 0.5f, new Vector2(-4f, 0f), new Vector2(150f, 110f), 1f, 0.5f);
             clip.GameObject.AddComponent<RectMask2D>();

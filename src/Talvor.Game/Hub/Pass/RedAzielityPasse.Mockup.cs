@@ -205,5 +205,5 @@ public sealed partial class RedAzielityPasse
     RectTransform MockPage() => RectTransform.Of(GameObject)!;
 
     // A shipped background, looked for first so that a missing one writes no log line.
-    static Sprite? ShippedBg(string id) => HubWebArt.Ships(HubWebArt.BgFolder, id) ? HubWebArt.Bg(id) : null;
+    static Sprite? ShippedBg(string id) => HubWebArt.Shipped(HubWebArt.BgFolder, id);
 }

@@ -175,7 +175,7 @@ public static partial class HubTournamentsWindow
         var clip = GameUi.Rect(hero, "Clip").Fill(3f, 3f, 3f, 3f);
         clip.GameObject.AddComponent<RectMask2D>();
         var artId = t.status == "ACTIVE" ? "bg-quesmara" : "bg-carnodel-day";
-        if (HubWebArt.Ships(HubWebArt.BgFolder, artId) && HubWebArt.Bg(artId) is { } art)
+        if (HubWebArt.Shipped(HubWebArt.BgFolder, artId) is { } art)
         {
             var img = clip.GameObject.AddComponent<Image>();
             img.Sprite = art;

@@ -212,7 +212,7 @@ public sealed class GameGuideCard : Behaviour
     public void SetPose(string? key)
     {
         if (_art == null || _artRt == null || string.IsNullOrEmpty(key) || key == _pose) return;
-        if (!HubWebArt.Ships(PoseFolder, key) || Resources.LoadSprite(PoseFolder + key) is not { } sprite) return;
+        if (HubWebArt.Shipped(PoseFolder, key) is not { } sprite) return;
         _art.Sprite = sprite;
         _art.Color = Color.White;
         var size = sprite.Size;
