@@ -9,9 +9,12 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Vfx;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.ShippedArt;
@@ -82,6 +85,9 @@ public sealed class ArtPathSweep
         Assert.Contains(ShopScreen.TileFolder + "promotion", paths);
         Assert.Contains(HubGameChat.ArtFolder + "chat_sheet", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
+        Assert.Contains(PlayerAvatars.PathFor("Ostrowen"), paths);
+        Assert.Contains(DuelVfx.CutInFolder + "gorvend", paths);
+        Assert.Contains(RedAzielityAtelier.SoulArtPath("", "SUPPORT"), paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
     }
@@ -150,6 +156,14 @@ public sealed class ArtPathSweep
             foreach (var p in Once(CardArtResolver.ArtFolder + id, "the cards a duel makes up")) yield return p;
         foreach (var slug in TalvorBoosterApi.DemoPool.Select(c => c.Slug).Append(TalvorBoosterApi.Showcase.Slug))
             foreach (var p in Once(CardArtResolver.ArtFolder + slug, "the demonstration booster")) yield return p;
+        // the portraits drawn from a name, the factions' cut-ins and the workshop's soul card of each origin and archetype
+        foreach (var id in PlayerAvatars.Ids)
+            foreach (var p in Once(PlayerAvatars.Folder + id, "the profile's portraits")) yield return p;
+        foreach (var faction in Enum.GetValues<DuelFaction>())
+            foreach (var p in Once(DuelVfx.CutInFolder + faction.ToString().ToLowerInvariant(), "the duel's cut-ins")) yield return p;
+        foreach (var origin in RedAzielityAtelier.ForgeOrigins)
+            foreach (var archetype in RedAzielityAtelier.Archetypes)
+                foreach (var p in Once(RedAzielityAtelier.SoulArtPath(origin.Key, archetype), "the workshop's soul card")) yield return p;
     }
 
     internal static bool Ships(string path)

@@ -13,7 +13,7 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Profile;
 
 /// <summary>
-/// The profile panel: name, worn title, e-mail, level, record and balances, the initials avatar with its frame and
+/// The profile panel: name, worn title, e-mail, level, record and balances, the avatar (chosen, else drawn from the name) with its frame and
 /// emblem, a statistics banner, the last three matches and the titles to wear. The local figures show at once; the
 /// server's profile is merged in when it answers.
 /// </summary>
@@ -26,6 +26,7 @@ public sealed class ProfilePanelController : HubSidePanel
 
     public static readonly Color WarmBanner = new(0.18f, 0.10f, 0.04f, 0.96f);
     public static readonly Color PlainBanner = new(0.10f, 0.08f, 0.05f, 0.95f);
+    static readonly Color PortraitGround = new(0.06f, 0.05f, 0.09f, 0.95f);
     static readonly Color WinRow = new(0.08f, 0.16f, 0.10f, 0.92f);
     static readonly Color LossRow = new(0.16f, 0.08f, 0.08f, 0.92f);
     static readonly Color LockedButton = new(0.25f, 0.25f, 0.28f, 0.8f);
@@ -212,7 +213,11 @@ public sealed class ProfilePanelController : HubSidePanel
     void Avatar(string? name)
     {
         Set(avatarInitials, name == null ? "?" : name[..Math.Min(2, name.Length)].ToUpperInvariant());
-        if (IsAlive(avatarPlate)) avatarPlate.Color = _captureMode == "avatar" ? UiGraphics.Orange.WithAlpha(0.55f) : UiGraphics.Zubrane.WithAlpha(0.4f);
+        if (!IsAlive(avatarPlate)) return;
+        avatarPlate.Color = _captureMode == "avatar" ? UiGraphics.Orange.WithAlpha(0.55f) : PortraitGround;
+        // the account's chosen picture when it has one, else the portrait its name draws
+        if (RectTransform.Of(avatarPlate.GameObject) is { } plate)
+            PlayerAvatars.Show(plate, name, PlayerAccount.IsOnline ? PlayerAccount.Me?.avatarUrl : null, avatarInitials);
     }
 
     void StatsBanner()

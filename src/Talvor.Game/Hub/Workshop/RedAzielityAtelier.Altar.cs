@@ -18,6 +18,14 @@ public sealed partial class RedAzielityAtelier
     GameShape? _aSoulShape;
     Image? _aSoulHalo;
     TextGraphic? _aSoulName, _aSoulType, _aSoulKanji, _aSoulArch, _aGuide;
+    RawImage? _aSoulArt;
+
+    /// <summary>The soul card's picture of an origin (its key, blank for none) and an archetype, and the box it covers.</summary>
+    public const string SoulArtFolder = "HubWeb/atelier/soul-";
+    static readonly Vector2 SoulArtBox = new(352f, 300f);
+
+    public static string SoulArtPath(string? origin, string? archetype) =>
+        SoulArtFolder + (string.IsNullOrEmpty(origin) ? "none" : origin) + "-" + (archetype ?? "TANK").ToLowerInvariant();
     Button? _aForgeBtn;
 
     /// <summary>The soul card's name, type line, archetype line and kanji.</summary>
@@ -91,6 +99,11 @@ public sealed partial class RedAzielityAtelier
         if (IsAlive(_aSoulType)) _aSoulType.Text = type;
         if (IsAlive(_aSoulArch)) _aSoulArch.Text = T("ARCHÉTYPE ", "ARCHETYPE ") + _aReq.archetype;
         if (IsAlive(_aSoulKanji)) _aSoulKanji.Text = origin.Kanji;
+        if (IsAlive(_aSoulArt) && Resources.LoadSprite(SoulArtPath(origin.Key, _aReq.archetype)) is { } art)
+        {
+            _aSoulArt.Texture = art.Texture;
+            _aSoulArt.UvRect = RemoteArt.CoverUv(art.Texture, SoulArtBox, new Vector2(0.5f, 0.3f));
+        }
         var ready = name.Length > 0 && !_aBusy;
         if (IsAlive(_aForgeBtn))
         {
@@ -171,12 +184,17 @@ public sealed partial class RedAzielityAtelier
             frame.PreserveAspect = false;
             GameUi.Stretch(frame.RectTransform, -6f, -6f, -6f, -6f);
         }
-        _aSoulKanji = GameUi.Text(soul, "Kanji", "魂", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.85f), TextAlignment.Center)
-            .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(320f, 260f), 0.5f, 1f);
+        // the soul's picture: the chosen archetype in the chosen origin's colours, the origin's glyph as its seal
+        _aSoulArt = GameUi.Rect(soul, "Art").At(0.5f, 1f, new Vector2(0f, -16f), SoulArtBox, 0.5f, 1f).GameObject.AddComponent<RawImage>();
+        _aSoulArt.RaycastTarget = false;
+        var fade = GameUi.Gradient(soul, "ArtFade", AA(GameUi.Hex(0x0B0712), 0f), AA(GameUi.Hex(0x0B0712), 0.95f), horizontal: false);
+        fade.RectTransform.At(0.5f, 1f, new Vector2(0f, -16f - SoulArtBox.Y + 70f), new Vector2(SoulArtBox.X, 70f), 0.5f, 1f);
+        _aSoulKanji = GameUi.Text(soul, "Kanji", "魂", GameUi.Kanji, 40f, AA(GameUi.Fg, 0.85f), TextAlignment.Center)
+            .At(0f, 1f, new Vector2(22f, -24f), new Vector2(56f, 56f), 0f, 1f);
         GameUi.FireFoil(_aSoulKanji);
-        _aSoulKanji.Color = AA(Color.White, 0.85f);
-        var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ ?", "RARITY ?"), GameUi.Display, 18f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, tracking: 4f)
-            .At(0.5f, 1f, new Vector2(0f, -18f), new Vector2(340f, 22f), 0.5f, 1f);
+        _aSoulKanji.Color = AA(Color.White, 0.9f);
+        var rarity = GameUi.Text(soul, "Rarity", T("RARETÉ TIRÉE À LA FORGE", "RARITY DRAWN AT THE FORGE"), GameUi.Display, 18f, AA(GameUi.GoldHi, 0.9f), TextAlignment.Center, tracking: 2f, shadow: true)
+            .At(0.5f, 0f, new Vector2(0f, 226f), new Vector2(340f, 22f), 0.5f, 0f);
         _aSoulName = GameUi.Text(soul, "Name", "", GameUi.Display, 26f, GameUi.Fg, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 150f), new Vector2(340f, 72f), 0.5f, 0f);
         _aSoulName.WordWrap = true;

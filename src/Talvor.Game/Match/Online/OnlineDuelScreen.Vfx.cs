@@ -141,8 +141,10 @@ public sealed partial class OnlineDuelScreen
     public void VfxCutIn(OnlineCard card, string? kanji, string? title)
     {
         if (_vfx is not { IsDestroyed: false }) return;
-        var tint = DuelVfx.ReleaseTint(DuelVfxFaction.Of(card.cardId, card.name, card.subtype));
+        var faction = DuelVfxFaction.Of(card.cardId, card.name, card.subtype);
+        var tint = DuelVfx.ReleaseTint(faction);
         var art = VfxHeroArt(card, out var uv);
+        art = DuelVfx.CutInArt(art, ref uv, faction);
         _vfx.CutIn(art, uv, kanji, (title ?? "").ToUpperInvariant(), (card.name ?? "").ToUpperInvariant(), tint, null);
     }
 

@@ -184,8 +184,8 @@ public sealed partial class PlaymatView
             vfx.Impact(at, at, faction, 800, false);
             return;
         }
-        var art = SpriteArt(cell.Art, out var uv);
-        vfx.CutIn(art ?? TextureHandle.None, uv, kanji, title, (cell.Occupant.Name ?? "").ToUpperInvariant(), ReleaseTintOf(faction), null);
+        var art = DuelVfx.CutInArt(SpriteArt(cell.Art, out var uv) ?? TextureHandle.None, ref uv, faction);
+        vfx.CutIn(art, uv, kanji, title, (cell.Occupant.Name ?? "").ToUpperInvariant(), ReleaseTintOf(faction), null);
     }
 
     internal partial void NotifySpectatorFollow(RectTransform? slot, string kind)

@@ -11,6 +11,21 @@ public sealed partial class DuelVfx
     public const float CutInDur = 1.15f;
     public const float CutInDurSimple = 0.95f;
 
+    /// <summary>The folder of the cut-in pictures, one per faction, shown for a card without a picture of its own.</summary>
+    public const string CutInFolder = "Match/CutIns/";
+
+    /// <summary>The faction's cut-in picture (none when it does not ship).</summary>
+    public static TextureHandle FactionCutIn(DuelFaction faction) =>
+        Resources.LoadSprite(CutInFolder + faction.ToString().ToLowerInvariant())?.Texture ?? TextureHandle.None;
+
+    /// <summary>The card's own art when it has one, else its faction's cut-in picture (whole).</summary>
+    public static TextureHandle CutInArt(TextureHandle art, ref Rect uv, DuelFaction faction)
+    {
+        if (art.IsValid) return art;
+        uv = new Rect(0f, 0f, 1f, 1f);
+        return FactionCutIn(faction);
+    }
+
     /// <summary>The tint of a release cut-in: the faction's glow moved 15 % towards white, the masked faction's as it is.</summary>
     public static Color ReleaseTint(DuelFaction faction)
     {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match.Vfx;
 
 /// <summary>
-/// The duel's effects played for real over a plain board with sample art drawn in code, at effect level 2, each
+/// The duel's effects played for real over a plain board with sample art drawn in code (the cut-ins with shipped art), at effect level 2, each
 /// run on to a telling moment at the default five frames ("--frames" moves on from there): "Match.vfxCardPlay",
 /// "Match.vfxGoldCutIn", "Match.vfxCutIn" (0.6 s in), "Match.vfxTurnBanner:player|opponent",
 /// "Match.vfxStrike:pemburand|murgle|brelam|gorvend|crit", "Match.vfxShatter" and "Match.vfxNumbers".
@@ -33,8 +34,10 @@ public static class EffectCaptures
     public static void GoldCutIn()
     {
         var vfx = Board(out var world);
-        vfx.CardPlay(world(new Vector2(0f, -600f)), world(Seat(true, 2)), Art(1), Full, DuelFaction.Brelam, 0.3f, true,
-            "Sélène, Archère d'Aube", DuelVfxFaction.Legendary);
+        // a shipped card's own art, as a played card brings it
+        var art = CardArtResolver.TryGetSprite("zardane", out var sprite) && sprite != null ? sprite.Texture : TextureHandle.None;
+        vfx.CardPlay(world(new Vector2(0f, -600f)), world(Seat(true, 2)), art, Full, DuelFaction.Brelam, 0.3f, true,
+            "Zardane", DuelVfxFaction.Legendary);
         // 0.3 s into the gold banner
         vfx.RunForCapture(0.65f - DefaultFrames);
     }
@@ -44,7 +47,8 @@ public static class EffectCaptures
     {
         var vfx = Board(out _);
         DuelVfxFaction.ReleaseSeal("Tovrel", out var kanji, out var label);
-        vfx.CutIn(Art(2), Full, kanji, label, "SÉLÈNE, GARDIENNE D'AUBE", DuelVfx.ReleaseTint(DuelFaction.Pemburand), null);
+        // a card without a picture of its own: its faction's cut-in
+        vfx.CutIn(DuelVfx.FactionCutIn(DuelFaction.Pemburand), Full, kanji, label, "SÉLÈNE, GARDIENNE D'AUBE", DuelVfx.ReleaseTint(DuelFaction.Pemburand), null);
         vfx.RunForCapture(0.6f - DefaultFrames);
     }
 
