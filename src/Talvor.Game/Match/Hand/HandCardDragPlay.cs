@@ -6,7 +6,7 @@ namespace TalvorTCG.Match;
 
 /// <summary>
 /// Plays a hand card by dragging it onto a seat: while the drag runs the card is dimmed and lets the pointer through,
-/// a translucent ghost follows the pointer on the canvas, and the table hears the start, every move and the drop.
+/// a translucent copy of its face follows the pointer on the canvas, and the table hears the start, every move and the drop.
 /// </summary>
 public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -71,23 +71,12 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
         if (_playmat != null && !_playmat.IsDestroyed) _playmat.NotifyDragPlayEnded(_handIndex, eventData);
     }
 
-    /// <summary>A still "DRAG" ghost for a screenshot at a point of the canvas; the caller owns it. None without a canvas.</summary>
-    public static RectTransform? ShowGhostForCapture(Canvas? canvas, Vector2 canvasLocal, Vector2 size)
+    /// <summary>A still ghost of <paramref name="card"/> for a screenshot at a point of the canvas; the caller owns it. None without a canvas or card.</summary>
+    public static RectTransform? ShowGhostForCapture(Canvas? canvas, GameObject? card, Vector2 canvasLocal, Vector2 size)
     {
-        if (canvas == null || canvas.IsDestroyed) return null;
-        var rt = UiKit.GameUi.Rect(canvas, "DragGhostCapture");
-        rt.GameObject.SetAsLastSibling();
-        rt.SizeDelta = size;
+        if (canvas == null || canvas.IsDestroyed || card == null || card.IsDestroyed) return null;
+        var rt = CloneFace(card, canvas, "DragGhostCapture", size);
         rt.AnchoredPosition = canvasLocal;
-        var image = UiGraphics.EnsureImage(rt.GameObject, new Color(0.15f, 0.10f, 0.05f, 0.88f), rounded: false);
-        image.RaycastTarget = false;
-        var outline = rt.GameObject.AddComponent<Outline>();
-        outline.EffectColor = UiGraphics.Orange;
-        outline.EffectDistance = new Vector2(5f, -5f);
-        var label = PlaymatView.NewTmp(rt, "GhostLabel", 18f, TextAlignment.Center, UiGraphics.Orange);
-        label.Text = "DRAG";
-        if (Resources.LoadFont(PlaymatView.SansBoldFont) is { } bold) label.Font = bold;
-        UiKit.GameUi.Stretch(label.RectTransform);
         return rt;
     }
 
@@ -102,23 +91,36 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
     {
         DestroyGhost();
         if (_canvas == null) return;
-        var rt = UiKit.GameUi.Rect(_canvas, GhostName);
-        rt.GameObject.SetAsLastSibling();
         var own = RectTransform.Of(GameObject);
-        rt.SizeDelta = own != null ? own.Rect.Size : DefaultGhostSize;
-        var image = rt.GameObject.AddComponent<Image>();
-        var source = GameObject.GetComponent<Image>();
-        image.Sprite = source?.Sprite ?? UiGraphics.WhiteSprite;
-        image.Type = source?.Type ?? ImageType.Simple;
-        image.Color = new Color(1f, 1f, 1f, 0.75f);
-        image.RaycastTarget = false;
-        var group = rt.GameObject.AddComponent<CanvasGroup>();
+        _ghost = CloneFace(GameObject, _canvas, GhostName, own != null ? own.Rect.Size : DefaultGhostSize);
+    }
+
+    // A copy of the card's face on top of the canvas, translucent, edged in orange, deaf to the pointer and to play.
+    static RectTransform CloneFace(GameObject card, Canvas canvas, string name, Vector2 size)
+    {
+        var copy = EngineObject.Instantiate(card, canvas.GameObject);
+        copy.Name = name;
+        foreach (var drag in copy.GetComponentsInChildren<HandCardDragPlay>(true)) EngineObject.DestroyImmediate(drag);
+        foreach (var zoom in copy.GetComponentsInChildren<HandCardHoverZoom>(true)) EngineObject.DestroyImmediate(zoom);
+        foreach (var inspect in copy.GetComponentsInChildren<CardInspectClick>(true)) EngineObject.DestroyImmediate(inspect);
+        foreach (var button in copy.GetComponentsInChildren<Button>(true)) EngineObject.DestroyImmediate(button);
+        foreach (var g in copy.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
+        copy.SetAsLastSibling();
+        var rt = RectTransform.Of(copy)!;
+        // the face keeps its own layout and is scaled into the box
+        var own = RectTransform.Of(card)?.Rect.Size ?? size;
+        var scale = own.X > 0f && own.Y > 0f ? MathF.Min(size.X / own.X, size.Y / own.Y) : 1f;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = own.X > 0f && own.Y > 0f ? own : size;
+        rt.LocalScale = new Vector3(scale, scale, 1f);
+        rt.Rotation = 0f;
+        var group = copy.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 0.85f;
         group.BlocksRaycasts = false;
-        var outline = rt.GameObject.AddComponent<Outline>();
+        var outline = copy.GetOrAddComponent<Outline>();
         outline.EffectColor = UiGraphics.Orange with { A = 0.9f };
         outline.EffectDistance = new Vector2(3f, -3f);
-        _ghost = rt;
+        return rt;
     }
 
     void MoveGhost(PointerEventData eventData)

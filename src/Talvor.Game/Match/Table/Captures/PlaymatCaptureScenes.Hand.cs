@@ -59,7 +59,7 @@ public static partial class PlaymatCaptureScenes
             if (canvas.RectTransform.ScreenPointToLocalPoint(screen, out var local))
             {
                 local += drop ? new Vector2(0f, 8f) : new Vector2(-40f, -60f);
-                HandCardDragPlay.ShowGhostForCapture(canvas, local, CaptureGhostSize);
+                HandCardDragPlay.ShowGhostForCapture(canvas, view.Hand.Count > 0 ? view.Hand[0].Root : null, local, CaptureGhostSize);
             }
             if (view.PlayerSlots[target].Outline is { } outline) outline.EffectColor = UiGraphics.Spirit with { A = 0.95f };
         }
