@@ -244,9 +244,20 @@ public sealed partial class DecksPanelController
             mark.AnchoredPosition = new Vector2(10f, 0f);
             mark.SizeDelta = new Vector2(36f, 36f);
             NewImage(mark.GameObject, accent with { A = 0.2f }, rounded: true).RaycastTarget = false;
-            var kanji = NewTmp(mark, "Kanji", 12f, TextAlignment.Center, accent);
-            kanji.Text = card.Kanji;
-            Stretch(kanji.RectTransform, 0f, 0f, 0f, 0f);
+            // the card's art, its upper part filling the mark; its initials only when it has none
+            if (CardArtResolver.TryGetSprite(card.Id, out var art) && art is { Texture.IsValid: true })
+            {
+                var pic = GameUi.Stretch(GameUi.Rect(mark, "Art"), 2f, 2f, 2f, 2f).GameObject.AddComponent<RawImage>();
+                pic.Texture = art.Texture;
+                pic.UvRect = RemoteArt.CoverUv(art.Texture, new Vector2(32f, 32f), new Vector2(0.5f, 0.25f));
+                pic.RaycastTarget = false;
+            }
+            else
+            {
+                var kanji = NewTmp(mark, "Kanji", 12f, TextAlignment.Center, accent);
+                kanji.Text = card.Kanji;
+                Stretch(kanji.RectTransform, 0f, 0f, 0f, 0f);
+            }
 
             var name = NewTmp(row, "Name", 12f, TextAlignment.Left, UiGraphics.Fg);
             name.Text = card.Name;

@@ -91,7 +91,7 @@ public sealed partial class MatchLobbyController
         }
         Divider(ChipLimit + 8f);
 
-        var cards = new List<(CardDto Card, int Copies)>();
+        var cards = l != null ? LocalCards(l) : new List<(CardDto Card, int Copies)>();
         if (d != null)
             foreach (var e in d.cards)
                 if (ResolveCard(e) is { } c) cards.Add((c, Math.Max(1, e.quantity)));

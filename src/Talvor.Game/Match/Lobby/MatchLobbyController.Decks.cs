@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
@@ -37,12 +38,14 @@ public sealed partial class MatchLobbyController
     }
 
     /// <summary>The card on a deck's tile: the highest rarity rank, then the strictly higher attack, first one kept on ties.</summary>
-    public CardDto? Cover(DeckDto? d)
+    public CardDto? Cover(DeckDto? d) => Lead((d?.cards ?? []).Select(ResolveCard));
+
+    /// <summary>The lead card of a list, as <see cref="Cover(DeckDto?)"/> picks it.</summary>
+    public static CardDto? Lead(IEnumerable<CardDto?> cards)
     {
         CardDto? best = null;
-        foreach (var e in d?.cards ?? [])
+        foreach (var c in cards)
         {
-            var c = ResolveCard(e);
             if (c == null) continue;
             if (best == null) best = c;
             else
@@ -52,6 +55,25 @@ public sealed partial class MatchLobbyController
             }
         }
         return best;
+    }
+
+    /// <summary>A local deck's cards with their copies in it: the server's card when its catalogue is known, else the built-in card; unknown ids are left out.</summary>
+    public List<(CardDto Card, int Copies)> LocalCards(DeckData? deck)
+    {
+        var cards = new List<(CardDto Card, int Copies)>();
+        foreach (var e in deck?.Cards ?? [])
+        {
+            if (e == null || e.Count < 1 || string.IsNullOrEmpty(e.CardId)) continue;
+            if (_gCatalog.TryGetValue(e.CardId, out var known)) cards.Add((known, e.Count));
+            else if (DeckStore.FindCard(e.CardId) is { Id: not null } c)
+            {
+                // the built-in card with the copies the device's collection holds
+                var dto = SampleCatalogue.Dto(c);
+                dto.quantity = CollectionInventory.GetOwned(e.CardId);
+                cards.Add((dto, e.Count));
+            }
+        }
+        return cards;
     }
 
     /// <summary>Rebuilds the deck grid for the selected mode and source, then refreshes the fight bar.</summary>
@@ -111,7 +133,7 @@ public sealed partial class MatchLobbyController
                 for (var i = 0; i < n; i++)
                 {
                     var d = decks[i];
-                    DeckTile(i, d.Id, d.Name, null, d.TotalCards, FightsLocally(DeckLegality.Validate(d, null)));
+                    DeckTile(i, d.Id, d.Name, Lead(LocalCards(d).Select(c => (CardDto?)c.Card)), d.TotalCards, FightsLocally(DeckLegality.Validate(d, null)));
                 }
                 SizeGrid(n);
             }

@@ -28,7 +28,10 @@ public sealed class DeckEditing : DecksScreenTest
         Assert.Equal("Duskoran", TextAt(Slots + "Slot_duskoran/Name"));
         Assert.Equal("Murgle · SS · ×1/1", TextAt(Slots + "Slot_duskoran/Meta"));
         Assert.Equal(CollectionCatalog.Seed.Length, At(Picker)!.ChildCount);
-        Assert.Equal("LU", TextAt(Picker + "Pick_lurvan/Mark/Kanji"));
+        // each card's mark shows its shipped art, its initials only without one
+        Assert.True(CardArtResolver.TryGetSprite("lurvan", out var lurvan));
+        Assert.Equal(lurvan!.Texture, At(Picker + "Pick_lurvan/Mark/Art")!.GetComponent<RawImage>()!.Texture);
+        Assert.Null(At(Picker + "Pick_lurvan/Mark/Kanji"));
         Assert.Equal("Murgle équilibré · 9/30 · Deck incomplet (9/30).", Screen.editorMeta!.Text);
         Assert.Equal("INCOMPLET · 9/30 · sauver bloqué", Screen.LegalBanner!.Text);
         Assert.Equal("9/30", Screen.CountChip!.Text);
