@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
+using TalvorTCG.Hub.Shop;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boosters;
@@ -45,20 +46,20 @@ public sealed partial class RedAzielityBoosters
 
         // 6. the four cards
         var size = new Vector2(520f, 318f);
-        Card(root, "Zubrane", new Vector2(110f, -262f), size, "玉", T("RECHARGE", "TOP UP"),
+        Card(root, "Zubrane", new Vector2(110f, -262f), size, ShopScreen.TileFolder + "gems", T("RECHARGE", "TOP UP"),
             T("Orbes et gemmes pour ouvrir plus de packs. Paiement sur la boutique sécurisée du site.", "Orbs and gems to open more packs. Payment on the website's secure shop."),
             T("RECHARGER  ↗", "TOP UP  ↗"), BtnStyle.Gold, () =>
             {
                 GameSfx.Play(GameSfx.Id.Open, 0.8f);
                 Platform.OpenUrl(ShopUrl);
             }, true);
-        Card(root, "Daily", new Vector2(658f, -262f), size, "札", T("CARTES DU JOUR", "DAILY CARDS"),
+        Card(root, "Daily", new Vector2(658f, -262f), size, "HubWeb/boosters/" + BoosterTypeDto.ArtIdOf("SS01"), T("CARTES DU JOUR", "DAILY CARDS"),
             T("Une sélection de cartes qui change chaque jour, et les offres du moment.", "A card selection that changes every day, and the current offers."),
             T("VOIR LA SÉLECTION", "SEE TODAY'S PICKS"), BtnStyle.Orange, () => Shell?.ShowShop(0), false);
-        Card(root, "Change", new Vector2(110f, -602f), size, "換", T("BUREAU DE CHANGE", "EXCHANGE DESK"),
+        Card(root, "Change", new Vector2(110f, -602f), size, ShopScreen.TileFolder + "currency", T("BUREAU DE CHANGE", "EXCHANGE DESK"),
             T("Convertis ton or en orbes pour les boosters, sans passer par la caisse.", "Turn your gold into orbs for boosters, no checkout needed."),
             T("CHANGER", "EXCHANGE"), BtnStyle.Dark, () => Shell?.ShowShop(2), false);
-        Card(root, "Pass", new Vector2(658f, -602f), size, "証", T("PASSES DE COMBAT", "BATTLE PASSES"),
+        Card(root, "Pass", new Vector2(658f, -602f), size, ShopScreen.TileFolder + "battle_pass", T("PASSES DE COMBAT", "BATTLE PASSES"),
             T("Paliers, orbes, cosmétiques et packs exclusifs à débloquer cette saison.", "Tiers, orbs, cosmetics and exclusive packs to unlock this season."),
             T("VOIR LES PASSES", "VIEW THE PASSES"), BtnStyle.Dark, () => Shell?.ShowPasse(), false);
 
@@ -95,8 +96,11 @@ public sealed partial class RedAzielityBoosters
         ResetBubbles();
     }
 
-    /// <summary>One top-up card of the counter side: crest, kanji, title, text, the balances when asked, and its button.</summary>
-    public GameShape Card(RectTransform parent, string name, Vector2 pos, Vector2 size, string kanji, string title, string body, string cta, BtnStyle style,
+    /// <summary>The box of a counter card's picture (a shop tile's or a pack's, kept to its aspect).</summary>
+    static readonly Vector2 CounterArt = new(100f, 148f);
+
+    /// <summary>One top-up card of the counter side: crest, its picture, title, text, the balances when asked, and its button.</summary>
+    public GameShape Card(RectTransform parent, string name, Vector2 pos, Vector2 size, string art, string title, string body, string cta, BtnStyle style,
         Action onClick, bool balances)
     {
         var card = GameUi.Panel(parent, name, 22f, true).At(0f, 1f, pos, size, 0f, 1f);
@@ -106,12 +110,21 @@ public sealed partial class RedAzielityBoosters
         card.Refresh();
         var crest = GameUi.Gradient(card, "Crest", A(LurvAccent, 0.95f), A(GameUi.Gold, 0.4f), horizontal: true)
             .At(0f, 1f, new Vector2(24f, 0f), new Vector2(200f, 4f), 0f, 1f);
-        var k = GameUi.Text(card, "Kanji", kanji, GameUi.Kanji, 150f, A(LurvAccent, 0.12f), TextAlignment.Right)
-            .At(1f, 1f, new Vector2(-14f, 6f), new Vector2(180f, 180f), 1f, 1f);
+        // the ware's picture at the top right, the text beside it
+        var picture = LoadSprite(art);
+        if (picture != null)
+        {
+            var img = NewImg(card, "Art", picture, Color.White).At(1f, 1f, new Vector2(-22f, -20f), CounterArt, 1f, 1f);
+            img.PreserveAspect = true;
+        }
+        var textW = size.X - 60f - (picture != null ? CounterArt.X + 12f : 0f);
         var t = GameUi.Text(card, "Title", title, GameUi.Display, 34f, Color.White, TextAlignment.Left, tracking: 1.5f, shadow: true)
-            .At(0f, 1f, new Vector2(30f, -30f), new Vector2(size.X - 60f, 44f), 0f, 1f);
+            .At(0f, 1f, new Vector2(30f, -30f), new Vector2(textW, 44f), 0f, 1f);
+        t.AutoSize = true;
+        t.FontSizeMin = 24f;
+        t.FontSizeMax = 34f;
         var b = GameUi.Text(card, "Body", body, GameUi.Body, 19f, GameUi.Muted, TextAlignment.TopLeft)
-            .At(0f, 1f, new Vector2(30f, -86f), new Vector2(size.X - 60f, 120f), 0f, 1f);
+            .At(0f, 1f, new Vector2(30f, -86f), new Vector2(textW, 120f), 0f, 1f);
         b.WordWrap = true;
         b.LineSpacing = 4f;
         if (balances)
