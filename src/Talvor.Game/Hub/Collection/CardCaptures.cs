@@ -51,12 +51,12 @@ public static class CardCaptures
         });
     }
 
-    [Capture("Hub.cardPhoto", Modes = new[] { "shared" }, About = "The photo overlay of Lurvan with sample art; shared: after the share button, the PNG path in the status line.")]
+    [Capture("Hub.cardPhoto", Modes = new[] { "shared" }, About = "The photo overlay of Lurvan with its shipped art; shared: after the share button, the PNG path in the status line.")]
     public static void CardPhoto(string mode)
     {
         var m = Pick(mode, "Hub.cardPhoto", "", SharedMode);
+        // the card's shipped art, as a player sees it
         CardArtResolver.ClearCache();
-        CardArtResolver.Register("lurvan", ToSprite(SampleArt(0.0f, 0.9f, 1.0f), "lurvan"));
         Show("HubCardPhotoSample", _ =>
         {
             var root = DesignScreen.Canvas("HubCardPhotoSample");
