@@ -30,13 +30,17 @@ public static class PlayerAvatars
 
     /// <summary>
     /// Shows on <paramref name="plate"/> the chosen picture at <paramref name="chosenUrl"/> once it arrives, else the
-    /// name's portrait, covering the plate (its child "Portrait"); the initials hide while a picture shows.
+    /// name's portrait, a square centred on the plate (its child "Portrait"); the initials hide while a picture shows.
     /// </summary>
     public static void Show(RectTransform plate, string? name, string? chosenUrl, TextGraphic? initials)
     {
         var go = plate.GameObject.FindChild("Portrait") ?? GameUi.Stretch(GameUi.Rect(plate, "Portrait")).GameObject;
         var pic = go.GetOrAddComponent<RawImage>();
         pic.RaycastTarget = false;
+        // a square in the middle of the plate, whatever its shape
+        var fit = go.GetOrAddComponent<AspectRatioFitter>();
+        fit.AspectMode = AspectMode.FitInParent;
+        fit.AspectRatio = 1f;
         var own = Resources.LoadSprite(PathFor(name));
         void Apply(TextureHandle tex, Rect uv)
         {
@@ -53,8 +57,7 @@ public static class PlayerAvatars
             if (initials is { IsDestroyed: false }) initials.GameObject.SetActive(true);
         }
         if (string.IsNullOrEmpty(chosenUrl)) return;
-        var box = plate.Rect.Size;
-        void Chosen(TextureHandle tex) => Apply(tex, RemoteArt.CoverUv(tex, box.X > 0f && box.Y > 0f ? box : Vector2.One, new Vector2(0.5f, 0.5f)));
+        void Chosen(TextureHandle tex) => Apply(tex, RemoteArt.CoverUv(tex, Vector2.One, new Vector2(0.5f, 0.5f)));
         if (RemoteArt.TryGet(chosenUrl, out var cached)) Chosen(cached);
         else RemoteArt.Load(chosenUrl, Chosen);
     }
