@@ -244,12 +244,12 @@ public sealed partial class DecksPanelController
             mark.AnchoredPosition = new Vector2(10f, 0f);
             mark.SizeDelta = new Vector2(36f, 36f);
             NewImage(mark.GameObject, accent with { A = 0.2f }, rounded: true).RaycastTarget = false;
-            // the card's art, its upper part filling the mark; its initials only when it has none
+            // the card's art, the figure's head and shoulders filling the mark; its initials only when it has none
             if (CardArtResolver.TryGetSprite(card.Id, out var art) && art is { Texture.IsValid: true })
             {
                 var pic = GameUi.Stretch(GameUi.Rect(mark, "Art"), 2f, 2f, 2f, 2f).GameObject.AddComponent<RawImage>();
                 pic.Texture = art.Texture;
-                pic.UvRect = RemoteArt.CoverUv(art.Texture, new Vector2(32f, 32f), new Vector2(0.5f, 0.25f));
+                pic.UvRect = FaceUv(art.Texture);
                 pic.RaycastTarget = false;
             }
             else
@@ -271,6 +271,14 @@ public sealed partial class DecksPanelController
             var id = card.Id;
             plus.OnClick.AddListener(() => ChangeCount(id, 1));
         }
+    }
+
+    // A square around the figure's head: the middle 0.6 of the width, from 0.08 of the height down.
+    static Rect FaceUv(TextureHandle art)
+    {
+        const float across = 0.6f;
+        var down = art.Height > 0 ? across * art.Width / art.Height : across;
+        return new Rect((1f - across) / 2f, 0.08f, across, Math.Min(down, 0.92f));
     }
 
     static Color Colour(Vector4 c) => new(c.X, c.Y, c.Z, c.W);
