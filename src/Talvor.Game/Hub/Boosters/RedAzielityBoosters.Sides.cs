@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.UiKit;
 
@@ -164,8 +165,18 @@ public sealed partial class RedAzielityBoosters
         var markRt = GameUi.Rect(wipe, "Mark").At(0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 400f));
         var mark = markRt.GameObject.AddComponent<CanvasGroup>();
         mark.Alpha = 0f;
-        var kanji = GameUi.Text(markRt, "Kanji", next == 1 ? "護" : "猫", GameUi.Kanji, 220f, A(Color.White, 0.92f), TextAlignment.Center)
-            .At(0.5f, 0.5f, new Vector2(0f, 50f), new Vector2(400f, 260f));
+        // the side's own picture over its name: the counter's season coin, the guard's booster pack; its glyph without one
+        var picture = LoadSprite(next == 1 ? PemburandCoinArt.Hero : "HubWeb/boosters/" + BoosterTypeDto.ArtIdOf("SS01"));
+        if (picture != null)
+        {
+            var img = Img(markRt, "Art", Color.White);
+            img.Sprite = picture;
+            img.PreserveAspect = true;
+            img.RectTransform.At(0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(300f, 280f));
+        }
+        else
+            GameUi.Text(markRt, "Kanji", next == 1 ? "護" : "猫", GameUi.Kanji, 220f, A(Color.White, 0.92f), TextAlignment.Center)
+                .At(0.5f, 0.5f, new Vector2(0f, 50f), new Vector2(400f, 260f));
         var name = GameUi.Text(markRt, "Name", next == 1 ? T("COMPTOIR LURVAN", "LURVAN'S COUNTER") : T("GARDE DE NEVRADIN", "NEVRADIN'S GUARD"),
             GameUi.Display, 46f, Color.White, TextAlignment.Center, tracking: 6f, shadow: true)
             .At(0.5f, 0.5f, new Vector2(0f, -120f), new Vector2(900f, 60f));
