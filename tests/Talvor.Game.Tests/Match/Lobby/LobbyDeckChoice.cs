@@ -200,6 +200,29 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Fact]
+    public void Offline_a_deck_tile_shows_its_lead_card_and_a_deck_without_known_cards_a_back()
+    {
+        var file = DeckStore.Load();
+        file.Decks =
+        [
+            new DeckData { Id = "deck-lead", Name = "Lead", Cards = [new("pim", 3), new("lurvan", 1), new("semra", 2)] },
+            new DeckData { Id = "deck-empty", Name = "Empty" },
+            new DeckData { Id = "deck-unknown", Name = "Unknown", Cards = [new("no-such-card", 2)] },
+        ];
+        DeckStore.Save(file);
+        Await(Lobby.LoadGameDecks());
+        Lobby.BuildDeckGrid();
+
+        // the highest rarity leads, as on a server deck's tile
+        Assert.Equal("lurvan", Grid.GameObject.FindChild("Deck0")!.FindChild("Cover")!.GetComponent<GameCardFace>()!.Card!.id);
+        foreach (var tile in new[] { "Deck1", "Deck2" })
+        {
+            Assert.Null(Grid.GameObject.FindChild(tile)!.FindChild("Cover"));
+            Assert.NotNull(Grid.GameObject.FindChild(tile)!.FindChild("Back"));
+        }
+    }
+
+    [Fact]
     public void The_deck_file_is_read_once_and_again_only_when_it_changed()
     {
         Lobby.EnsureReady();
