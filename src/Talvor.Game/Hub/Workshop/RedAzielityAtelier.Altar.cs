@@ -37,6 +37,9 @@ public sealed partial class RedAzielityAtelier
 
     public TextGraphic? SoulKanji => IsAlive(_aSoulKanji) ? _aSoulKanji : null;
 
+    /// <summary>The soul card's picture of the chosen origin and archetype.</summary>
+    public RawImage? SoulArt => IsAlive(_aSoulArt) ? _aSoulArt : null;
+
     /// <summary>The soul card on the altar; none off the forge tab.</summary>
     public RectTransform? Soul => IsAlive(_aSoul) ? _aSoul : null;
 

@@ -45,6 +45,8 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
         Assert.Equal(kept, screen.Request.subtype);
         Assert.Equal(lit, Lit(FormSegment));
         Assert.Equal(RedAzielityAtelier.ForgeOrigins[origin].Kanji, screen.SoulKanji!.Text);
+        Assert.Equal(Resources.LoadSprite(RedAzielityAtelier.SoulArtPath(RedAzielityAtelier.ForgeOrigins[origin].Key, screen.Request.archetype))!.Texture,
+            screen.SoulArt!.Texture);
         Assert.Equal(RedAzielityAtelier.GuideLine("origin", RedAzielityAtelier.ForgeOrigins[origin].Key), screen.GuideLabel!.Text);
     }
 
@@ -100,6 +102,7 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
         Assert.Equal(("TRAP", "Un piège. J'apprécie ceux qui pensent trois coups d'avance."), (screen.Request.type, screen.GuideLabel!.Text));
         Choose("Archetype", 1);
         Assert.Equal(("ASSASSIN", "ARCHÉTYPE ASSASSIN"), (screen.Request.archetype, screen.SoulArch!.Text));
+        Assert.Equal(Resources.LoadSprite(RedAzielityAtelier.SoulArtPath("", "ASSASSIN"))!.Texture, screen.SoulArt!.Texture);
         Assert.Equal("Un assassin : frapper vite, frapper juste.", screen.GuideLabel.Text);
         screen.NameInput!.Text = "Ilsa";
 
