@@ -6,6 +6,7 @@ using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
+using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Match;
 
@@ -55,6 +56,9 @@ public static partial class PlaymatCaptureScenes
         if (target >= 0 && view.PlayerSlots[target].Root is { } root && canvas != null && RectTransform.Of(root) is { } seat)
         {
             view.LayOutForCapture();
+            // the hand dressed as a frame draws it, so the ghost copies the face a player drags
+            canvas.GameObject.GetComponent<GameMatchSkin>()?.UpdateBoard();
+            foreach (var fan in canvas.GameObject.GetComponentsInChildren<HandFanLayout>()) fan.Relayout();
             var screen = seat.LocalPointToScreen(seat.Rect.Center);
             if (canvas.RectTransform.ScreenPointToLocalPoint(screen, out var local))
             {
