@@ -116,14 +116,13 @@ public sealed class HandCaptureScenes : TableTest
         Assert.Equal(UiGraphics.Spirit with { A = 0.95f }, Table.PlayerSlots[0].Outline!.EffectColor);
         Assert.Equal((0, MatchPhase.Main), (Table.SelectedHand, Table.CurrentPhase));
 
-        // "drop" sets the ghost 8 units above the seat's centre: the first hand card's face fitted into 110 × 140
+        // "drop" sets the ghost 8 units above the seat's centre: the first hand card's face at its own size
         var seat = RectTransform.Of(Table.PlayerSlots[0].Root!)!;
         canvas.RectTransform.ScreenPointToLocalPoint(seat.LocalPointToScreen(seat.Rect.Center), out var centre);
         canvas.RectTransform.ScreenPointToLocalPoint(ghost.LocalPointToScreen(ghost.Rect.Center), out var at);
         Assert.Equal(centre.X, at.X, 2);
         Assert.Equal(centre.Y + 8f, at.Y, 2);
-        var shown = ghost.SizeDelta * ghost.LocalScale.X;
-        Assert.True(shown.X <= 110.01f && shown.Y <= 140.01f && (shown.X >= 109.99f || shown.Y >= 139.99f), "the ghost shows at " + shown);
+        Assert.Equal(RectTransform.Of(Table.Hand[0].Root!)!.Rect.Size, ghost.SizeDelta * ghost.LocalScale.X);
         Assert.Equal(Table.Hand[0].Card.Name, ghost.GameObject.FindChild("Name")!.GetComponent<TextGraphic>()!.Text);
 
         Table.ShowDragPlayForCapture("drag");

@@ -15,9 +15,6 @@ namespace TalvorTCG.Match;
 // roles. Each rebuilds the board and notes what it staged (never drawn); only the driver's capture hooks call these.
 public static partial class PlaymatCaptureScenes
 {
-    /// <summary>The ghost's size over the drop seat.</summary>
-    public static readonly Vector2 CaptureGhostSize = new(110f, 140f);
-
     /// <summary>The catalogue the hand and panel scenes pick their cards from, by index; the seed table unless a test swaps it.</summary>
     internal static IReadOnlyList<CollectionCard> SceneCards { get; set; } = CollectionCatalog.Seed;
 
@@ -63,7 +60,10 @@ public static partial class PlaymatCaptureScenes
             if (canvas.RectTransform.ScreenPointToLocalPoint(screen, out var local))
             {
                 local += drop ? new Vector2(0f, 8f) : new Vector2(-40f, -60f);
-                HandCardDragPlay.ShowGhostForCapture(canvas, view.Hand.Count > 0 ? view.Hand[0].Root : null, local, CaptureGhostSize);
+                // at the card's own size, as a drag in play shows it
+                var card = view.Hand.Count > 0 ? view.Hand[0].Root : null;
+                var size = card != null && RectTransform.Of(card) is { } cardRt ? cardRt.Rect.Size : HandCardDragPlay.DefaultGhostSize;
+                HandCardDragPlay.ShowGhostForCapture(canvas, card, local, size);
             }
             if (view.PlayerSlots[target].Outline is { } outline) outline.EffectColor = UiGraphics.Spirit with { A = 0.95f };
         }
