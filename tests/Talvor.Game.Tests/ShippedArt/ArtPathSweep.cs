@@ -11,6 +11,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
@@ -82,6 +83,7 @@ public sealed class ArtPathSweep
         Assert.Contains(ShopScreen.TileFolder + "promotion", paths);
         Assert.Contains(HubGameChat.ArtFolder + "chat_sheet", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
+        Assert.Contains(GameGuideCard.PoseFolder + "cheer", paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
     }
@@ -150,6 +152,9 @@ public sealed class ArtPathSweep
             foreach (var p in Once(CardArtResolver.ArtFolder + id, "the cards a duel makes up")) yield return p;
         foreach (var slug in TalvorBoosterApi.DemoPool.Select(c => c.Slug).Append(TalvorBoosterApi.Showcase.Slug))
             foreach (var p in Once(CardArtResolver.ArtFolder + slug, "the demonstration booster")) yield return p;
+        // the pictures the code asks for by key
+        foreach (var pose in HubFirstRunTutorialOverlay.Poses)
+            foreach (var p in Once(GameGuideCard.PoseFolder + pose, "the tour's poses")) yield return p;
     }
 
     internal static bool Ships(string path)
