@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
@@ -9,6 +10,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Hub.Tutorial;
@@ -84,6 +86,7 @@ public sealed class ArtPathSweep
         Assert.Contains(HubGameChat.ArtFolder + "chat_sheet", paths);
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.Contains(GameGuideCard.PoseFolder + "cheer", paths);
+        Assert.Contains("Partners/" + RealmCompetitions.PartnerSlugs[0] + "/scenes/booster", paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
     }
@@ -155,6 +158,9 @@ public sealed class ArtPathSweep
         // the pictures the code asks for by key
         foreach (var pose in HubFirstRunTutorialOverlay.Poses)
             foreach (var p in Once(GameGuideCard.PoseFolder + pose, "the tour's poses")) yield return p;
+        foreach (var slug in RealmCompetitions.PartnerSlugs.Append(PartnerPlateauScreen.DemoSlug))
+            foreach (var key in new[] { "banner", "emblem", "pack", "scenes/home", "scenes/combat", "scenes/ranking", "scenes/booster" })
+                foreach (var p in Once("Partners/" + slug + "/" + key, "the partners' pictures")) yield return p;
     }
 
     internal static bool Ships(string path)
