@@ -11,7 +11,7 @@ public static class ArtSet
     /// <summary>The families in the order they are drawn.</summary>
     public static IReadOnlyList<string> Families => [.. All.Select(p => p.Family).Distinct()];
 
-    public static IReadOnlyList<ArtPiece> All { get; } = [.. CardArt.Pieces(), .. Scenes.Pieces(), .. Figures.Pieces(), .. Emblems.Pieces(), .. Frames.Pieces(), .. Advent.Pieces(), .. Murgles.Pieces(), .. Quenta.Pieces(), .. Seals.Pieces(), .. Register.Pieces(), .. Words.Pieces(), .. Tour.Pieces(), .. Partners.Pieces()];
+    public static IReadOnlyList<ArtPiece> All { get; } = [.. CardArt.Pieces(), .. Scenes.Pieces(), .. Figures.Pieces(), .. Emblems.Pieces(), .. Frames.Pieces(), .. Advent.Pieces(), .. Murgles.Pieces(), .. Quenta.Pieces(), .. Seals.Pieces(), .. Register.Pieces(), .. Words.Pieces(), .. Tour.Pieces(), .. Partners.Pieces(), .. Hall.Pieces()];
 
     /// <summary>The picture drawn and packed as WebP (or PNG): the same bytes for the same piece on every run.</summary>
     public static byte[] Render(ArtPiece piece)

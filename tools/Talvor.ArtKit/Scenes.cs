@@ -138,6 +138,9 @@ public static class Scenes
 
     public const int ArcadeWidth = 960, ArcadeHeight = 540;
 
+    /// <summary>The place of an arcade game, which its cabinet's screen shows too.</summary>
+    internal static Place ArcadePlace(string id) => ArcadeGames.First(g => g.Key == id).Place;
+
     /// <summary>The soft copies of Pelworth behind the headers: blur radius by name.</summary>
     static readonly (string Id, float Sigma)[] Soft = [("bg-pelworth-blur14", 14f), ("bg-pelworth-blur15", 15f)];
 

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Arcade;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
@@ -87,6 +88,8 @@ public sealed class ArtPathSweep
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.Contains(GameGuideCard.PoseFolder + "cheer", paths);
         Assert.Contains("Partners/" + RealmCompetitions.PartnerSlugs[0] + "/scenes/booster", paths);
+        Assert.Contains(ArcadeScreen.CabinetPrefix + ArcadeScreen.Games[^1].id, paths);
+        Assert.Contains(ArcadeScreen.HallPicture, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
     }
@@ -161,6 +164,8 @@ public sealed class ArtPathSweep
         foreach (var slug in RealmCompetitions.PartnerSlugs.Append(PartnerPlateauScreen.DemoSlug))
             foreach (var key in new[] { "banner", "emblem", "pack", "scenes/home", "scenes/combat", "scenes/ranking", "scenes/booster" })
                 foreach (var p in Once("Partners/" + slug + "/" + key, "the partners' pictures")) yield return p;
+        foreach (var game in ArcadeScreen.Games)
+            foreach (var p in Once(ArcadeScreen.CabinetPrefix + game.id, "the arcade hall's cabinets")) yield return p;
     }
 
     internal static bool Ships(string path)
