@@ -13,7 +13,9 @@ public static class ArtSet
 
     public static IReadOnlyList<ArtPiece> All { get; } = [.. CardArt.Pieces(), .. Scenes.Pieces(), .. Figures.Pieces(), .. Emblems.Pieces(), .. Frames.Pieces(), .. Advent.Pieces(), .. Murgles.Pieces(), .. Quenta.Pieces(), .. Seals.Pieces(), .. Register.Pieces(),
         // the profile's portraits, the duel's cut-ins and the workshop's soul card
-        .. Avatars.Pieces(), .. CutIns.Pieces(), .. ForgePreviews.Pieces()];
+        .. Avatars.Pieces(), .. CutIns.Pieces(), .. ForgePreviews.Pieces(),
+        // the home's words, the tour's poses, the partners and the arcade hall
+        .. Words.Pieces(), .. Tour.Pieces(), .. Partners.Pieces(), .. Hall.Pieces()];
 
     /// <summary>The picture drawn and packed as WebP (or PNG): the same bytes for the same piece on every run.</summary>
     public static byte[] Render(ArtPiece piece)

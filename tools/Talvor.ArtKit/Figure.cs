@@ -22,6 +22,9 @@ public enum Role
     Scholar,
 }
 
+/// <summary>Where a painted figure stands: its middle, its head's centre and radius, its shoulders' line and half width, its scale.</summary>
+public readonly record struct FigureFrame(float Cx, float HeadY, float HeadR, float ShoulderY, float ShoulderW, float Unit, bool LightLeft);
+
 /// <summary>
 /// A half-length figure: a silhouette by role in the faction's dark tones, lit from one side, rimmed in the accent
 /// colour, with the faction emblem on the chest and a glint in the eyes.
@@ -30,9 +33,10 @@ public static class Figure
 {
     /// <summary>
     /// Paints the figure in the box (x, y, w, h): head near the top, cut at the box's bottom. <paramref name="lightLeft"/>
-    /// puts the key light on the left.
+    /// puts the key light on the left; <paramref name="limbs"/>, given where the figure stands, adds arms to its
+    /// silhouette. Gives where it stood.
     /// </summary>
-    public static void Paint(ArtBrush b, Palette p, Role role, SKRect box, bool lightLeft, bool aura)
+    public static FigureFrame Paint(ArtBrush b, Palette p, Role role, SKRect box, bool lightLeft, bool aura, Func<FigureFrame, SKPath>? limbs = null)
     {
         var d = b.Dice.Fork("figure");
         var c = b.Canvas;
@@ -64,6 +68,9 @@ public static class Figure
 
         using var head = HeadPath(role, cx, headY, headR, d);
         using var gear = GearPath(role, cx, headY, headR, shoulderY, shoulderW, box, d);
+        var frame = new FigureFrame(cx, headY, headR, shoulderY, shoulderW, unit, lightLeft);
+        using var arms = limbs?.Invoke(frame);
+        if (arms != null) gear.AddPath(arms);
 
         using var headPath = head.Detach();
         body.AddPath(headPath);
@@ -108,6 +115,7 @@ public static class Figure
         if (role is Role.Guardian or Role.Colossus) Shield(b, p, cx - shoulderW * 0.5f, shoulderY + headR * 0.9f, shoulderW * (role == Role.Colossus ? 1.0f : 0.9f), lightLeft, unit);
         else Emblem(b, p, cx, shoulderY + headR * 2.2f, headR * 0.85f, role);
         Eyes(b, p, role, cx, headY, headR);
+        return frame;
     }
 
     static SKPathBuilder HeadPath(Role role, float cx, float y, float r, Dice d)

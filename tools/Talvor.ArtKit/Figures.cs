@@ -60,6 +60,11 @@ public static class Figures
         ("HubWeb/heroes/pendrith", "Murgle", Role.Weaver, HeroWidth, HeroHeight, "Pendrith, the wardrobe's weaver, a bolt of violet cloth over her arm"),
         ("HubWeb/heroes/oskavel", "Pemburand", Role.Scholar, HeroWidth, HeroHeight, "Oskavel, keeper of the stores, a tally book in hand"),
         ("HubWeb/heroes/tamsk", "Gorvend", Role.Merchant, HeroWidth, HeroHeight, "Tamsk, the purse-keeper, coins at his belt"),
+        // the cards a booster's reveal shows as the hub's heroes
+        ("HubWeb/heroes/pim", "Pemburand", Role.Guardian, HeroWidth, HeroHeight, "Pim, the guardian's apprentice, a small round shield on his arm"),
+        ("HubWeb/heroes/gorrum", "Pemburand", Role.Guardian, HeroWidth, HeroHeight, "Gorrum, the guard of the bridge over the gorge"),
+        ("HubWeb/heroes/ferrow", "Gorvend", Role.Mask, HeroWidth, HeroHeight, "Ferrow, the silent mask in the chimney haze"),
+        ("HubWeb/heroes/ibbra", "Murgle", Role.Weaver, HeroWidth, HeroHeight, "Ibbra, the moss weaver among drowned trees"),
         // the quiz's master in the home's intro box, drawn at the size that box shows him
         ("HubWeb/heroes/gorrimund", "Pemburand", Role.Scholar, 380, 660, "Gorrimund Tesselbar, master of the Brevain school, a book under his arm"),
         // the keepers of the boosters and the host of the workshop

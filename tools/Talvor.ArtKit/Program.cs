@@ -56,6 +56,9 @@ Console.WriteLine(pieces.Count + " pictures, " + total + " bytes");
 // the advent cabinet's door layout goes with its pictures
 if (output != null && pieces.Any(p => p.Family == Advent.Family))
     File.WriteAllText(Path.Combine(output, "Advent", "layout.json"), Advent.LayoutJson());
+// and the hall's cabinet list with its cabinets
+if (output != null && pieces.Any(p => p.Family == Hall.Family))
+    File.WriteAllText(Path.Combine(output, Hall.ListFile), Hall.ListJson());
 if (sheets != null)
     foreach (var family in rendered.GroupBy(r => r.Piece.Family))
     {

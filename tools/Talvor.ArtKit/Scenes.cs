@@ -116,6 +116,7 @@ public static class Scenes
         ("mode-quiz", "the quiz tile's banner: the archives' hall of shafts of light", new Place(Warm(Palette.Neutral), Terrain.Hall, false)),
         ("mode-histoire", "the story tile's banner: the guardians' peaks at first light", new Place(Warm(Palette.Pemburand), Terrain.Peaks, false)),
         ("mode-classe", "the tourneys tile's banner: the ranked cliffs under a red sky", new Place(Palette.Brelam, Terrain.Cliffs, false)),
+        ("mode-2v2", "the duo tile's banner: two watchfires on twin peaks under a violet dusk", new Place(Palette.Murgle.WithSky(new SKColor(0x14, 0x0E, 0x2E), new SKColor(0x9A, 0x5A, 0xB8), new SKColor(0xFF, 0xD8, 0xF0)), Terrain.Peaks, false)),
     ];
 
     /// <summary>The arcade games' pictures ("Arcade/" + game id): the brief's header on the game screen and the cabinet's screen in the hall.</summary>
@@ -136,6 +137,9 @@ public static class Scenes
     ];
 
     public const int ArcadeWidth = 960, ArcadeHeight = 540;
+
+    /// <summary>The place of an arcade game, which its cabinet's screen shows too.</summary>
+    internal static Place ArcadePlace(string id) => ArcadeGames.First(g => g.Key == id).Place;
 
     /// <summary>The soft copies of Pelworth behind the headers: blur radius by name.</summary>
     static readonly (string Id, float Sigma)[] Soft = [("bg-pelworth-blur14", 14f), ("bg-pelworth-blur15", 15f)];

@@ -8,7 +8,7 @@ namespace TalvorTCG.Arcade;
 /// <summary>The arcade hall over the play tab, on sample statuses kept in memory. Nothing inside the game calls these.</summary>
 public static class ArcadeHallCaptures
 {
-    static readonly string[] Modes = { "all", "local", "daily", "signed-out", "loading", "page2", "sliding", "compact", "wide", "long-zone" };
+    static readonly string[] Modes = { "all", "local", "daily", "signed-out", "loading", "page2", "sliding", "compact", "wide", "long-zone", "drawn" };
 
     /// <summary>The frames of the hall's captures: the cabinets have popped in by then.</summary>
     public const int Frames = 40;
@@ -26,8 +26,8 @@ public static class ArcadeHallCaptures
         [TalvorArcadeApi.Fishing] = new ArcadeStatusDto { left = 5, max = 8 },
     };
 
-    [Capture("Hub.arcade", Modes = new[] { "local", "daily", "signed-out", "loading", "page2", "sliding", "compact", "wide", "long-zone" }, Frames = Frames,
-        About = "The drawn arcade hall on \"all\", first page, the gate race's cabinet selected with its rules in the info panel and sample attempts on the backend cabinets; local: the six practice games; daily: fishing only; signed-out: \"CONNEXION REQUISE\" on every backend cabinet; loading: the captions still \"…\"; page2: the second page; sliding: the page turning to the next (render with --frames 40); compact: for --size 1600x900; wide: for --size 2400x1080; long-zone: the match game's cabinet, whose zone and tag together are too long for the info column, so its zone stands alone.")]
+    [Capture("Hub.arcade", Modes = new[] { "local", "daily", "signed-out", "loading", "page2", "sliding", "compact", "wide", "long-zone", "drawn" }, Frames = Frames,
+        About = "The painted arcade hall on \"all\", first page, the gate race's cabinet selected with its rules in the info panel and sample attempts on the backend cabinets; local: the six practice games; daily: fishing only; signed-out: \"CONNEXION REQUISE\" on every backend cabinet; loading: the captions still \"…\"; page2: the second page; sliding: the page turning to the next (render with --frames 40); compact: for --size 1600x900; wide: for --size 2400x1080; long-zone: the match game's cabinet, whose zone and tag together are too long for the info column, so its zone stands alone; drawn: the hall without its pictures, its room and cabinets drawn from shapes.")]
     public static void Hall(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.arcade");
@@ -35,6 +35,8 @@ public static class ArcadeHallCaptures
         var shell = ShellCaptures.Open();
         // captures hold motion still; the slide needs it
         if (m == "sliding") HubSettings.ReduceMotion = false;
+        if (m == "drawn") ArcadeScreen.UseArt(null, []);
+        else ArcadeScreen.ForgetArt();
         var hall = shell.ShowArcade() ?? throw new InvalidOperationException("the hub took no arcade; does its play tab have a lobby?");
         hall.PinStatusesForCapture(m == "loading" ? new Dictionary<string, ArcadeStatusDto>() : SampleStatuses());
         switch (m)

@@ -24,31 +24,32 @@ public sealed partial class ArcadeScreen
     /// <summary>The least font size of a cabinet's texts: 12 px on the smallest window even at the pop's first scale.</summary>
     public const float CabinetText = 18f / PopFrom;
 
-    static TextureHandle? _hallTex;
+    // the pictures as sprites: held while the hall shows them, let go a while after it closes, read again on return
+    static Sprite? _hallArt;
     static bool _hallRead;
-    static Dictionary<string, (TextureHandle tex, Vector2[] pts)>? _cabArt;
+    static Dictionary<string, (Sprite art, Vector2[] pts)>? _cabArt;
     static TextureHandle? _scan;
 
     readonly List<(ArcadeGameDef g, RectTransform rt, GameShape body, Image spot)> _cabs = new();
-    readonly List<(ArcadeGameDef g, RectTransform rt, RawImage pic, Image halo, Image spot)> _art = new();
+    readonly List<(ArcadeGameDef g, RectTransform rt, Image pic, Image halo, Image spot)> _art = new();
 
-    /// <summary>The hall picture, read on first use; none when it is missing.</summary>
-    public static TextureHandle? HallArt()
+    /// <summary>The hall picture, looked up on first use; none when it is missing.</summary>
+    public static Sprite? HallArt()
     {
-        if (_hallRead) return _hallTex is { IsValid: true } ? _hallTex : null;
+        if (_hallRead) return _hallArt;
         _hallRead = true;
-        _hallTex = Resources.LoadTexture(HallPicture);
-        return _hallTex is { IsValid: true } ? _hallTex : null;
+        _hallArt = Resources.LoadSprite(HallPicture);
+        return _hallArt;
     }
 
-    /// <summary>The cabinet pictures by game id with their screen corners, read on first use and kept.</summary>
-    public static IReadOnlyDictionary<string, (TextureHandle tex, Vector2[] pts)> LoadCabinetArt() =>
-        _cabArt ??= ReadCabinets(Resources.LoadText(CabinetList), id => Resources.LoadTexture(CabinetPrefix + id));
+    /// <summary>The cabinet pictures by game id with their screen corners, read on first use.</summary>
+    public static IReadOnlyDictionary<string, (Sprite art, Vector2[] pts)> LoadCabinetArt() =>
+        _cabArt ??= ReadCabinets(Resources.LoadText(CabinetList), id => Resources.LoadSprite(CabinetPrefix + id));
 
     /// <summary>Stands these pictures in for the resources' (tests).</summary>
-    internal static void UseArt(TextureHandle? hall, Dictionary<string, (TextureHandle tex, Vector2[] pts)> cabinets)
+    internal static void UseArt(Sprite? hall, Dictionary<string, (Sprite art, Vector2[] pts)> cabinets)
     {
-        _hallTex = hall;
+        _hallArt = hall;
         _hallRead = true;
         _cabArt = cabinets;
     }
@@ -56,7 +57,7 @@ public sealed partial class ArcadeScreen
     /// <summary>Forgets the pictures read, so the next hall reads them again.</summary>
     public static void ForgetArt()
     {
-        _hallTex = null;
+        _hallArt = null;
         _hallRead = false;
         _cabArt = null;
     }
@@ -66,9 +67,9 @@ public sealed partial class ArcadeScreen
     /// (fractions of the picture from its top-left). Members without a picture are skipped; a broken list logs one
     /// warning and keeps what was read before.
     /// </summary>
-    public static Dictionary<string, (TextureHandle tex, Vector2[] pts)> ReadCabinets(string? json, Func<string, TextureHandle?> picture)
+    public static Dictionary<string, (Sprite art, Vector2[] pts)> ReadCabinets(string? json, Func<string, Sprite?> picture)
     {
-        var map = new Dictionary<string, (TextureHandle, Vector2[])>();
+        var map = new Dictionary<string, (Sprite, Vector2[])>();
         if (json == null) return map;
         try
         {
@@ -90,7 +91,7 @@ public sealed partial class ArcadeScreen
                     }
                 }
                 else if (o["screen"] != null) throw new JsonReaderException("\"" + id + "\" has a bad screen");
-                if (picture(id) is { IsValid: true } tex) map[id] = (tex, pts);
+                if (picture(id) is { } art) map[id] = (art, pts);
             }
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException)
@@ -172,14 +173,14 @@ public sealed partial class ArcadeScreen
 
     void BuildHall(bool compact)
     {
-        var tex = HallArt()!.Value;
-        var a = MathF.Max(_W / tex.Width, _H / tex.Height);
-        var sw = tex.Width * a;
-        var sh = tex.Height * a;
+        var art = HallArt()!;
+        var a = MathF.Max(_W / art.Size.X, _H / art.Size.Y);
+        var sw = art.Size.X * a;
+        var sh = art.Size.Y * a;
         var s = MathF.Max(0f, compact ? 164f * a - 134f : 164f * a - 164f);
         if (sh - s < _H) s = sh - _H;
-        var pic = GameUi.Rect(_root, "HallArt").GameObject.AddComponent<RawImage>();
-        pic.Texture = tex;
+        var pic = GameUi.Rect(_root, "HallArt").GameObject.AddComponent<Image>();
+        pic.Sprite = art;
         pic.RaycastTarget = false;
         pic.At(0.5f, 1f, new Vector2(0f, s), new Vector2(sw, sh));
         var hud = GameUi.Gradient(_root, "HudShade", GameUi.A(GameUi.Ink, 0.6f), GameUi.A(GameUi.Ink, 0f));
@@ -419,15 +420,15 @@ public sealed partial class ArcadeScreen
         _cabs.Add((g, rt, body, spot));
     }
 
-    void CabinetArt(RectTransform page, int i, ArcadeGameDef g, float x, float y, float w, float h, TextureHandle picture, Vector2[] points)
+    void CabinetArt(RectTransform page, int i, ArcadeGameDef g, float x, float y, float w, float h, Sprite picture, Vector2[] points)
     {
         var a = g.accent;
         var rt = CabinetRect(page, i, g, x, y, w, h);
         var spot = Soft(rt, "Spot", GameUi.A(Color.White, 0f), 0.5f, 1f, new Vector2(0f, 30f), new Vector2(2.2f * w, 0.9f * h));
         var halo = Soft(rt, "Halo", GameUi.A(a, 0f), 0.5f, 0.5f, new Vector2(0f, 0.06f * h), new Vector2(1.7f * w, 1.15f * h));
         Soft(rt, "Pool", GameUi.A(a, 0.3f), 0.5f, 0f, new Vector2(0f, 4f), new Vector2(1.5f * w, 60f));
-        var machine = Raw(rt, "Machine", picture);
-        machine.RaycastTarget = true;
+        var machine = GameUi.Stretch(GameUi.Rect(rt, "Machine")).GameObject.AddComponent<Image>();
+        machine.Sprite = picture;
 
         var tl = points[0];
         var tr = points[1];

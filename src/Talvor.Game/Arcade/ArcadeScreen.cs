@@ -326,9 +326,9 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         int n;
         if (picture)
         {
-            var first = cabArt[visible[0].id].tex;
+            var first = cabArt[visible[0].id].art.Size;
             ch = d + 30f;
-            cw = ch * first.Width / MathF.Max(1f, first.Height);
+            cw = ch * first.X / MathF.Max(1f, first.Y);
             n = (int)MathF.Floor((f / cw - 0.1f) / 0.9f);
             if (n < 1)
             {
@@ -378,8 +378,8 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
             var x = x0 + step * u;
             if (picture)
             {
-                var (tex, pts) = cabArt[g.id];
-                CabinetArt(pageRt, u, g, x, HallBottom - 26f, cw, ch, tex, pts);
+                var (art, pts) = cabArt[g.id];
+                CabinetArt(pageRt, u, g, x, HallBottom - 26f, cw, ch, art, pts);
             }
             else Cabinet(pageRt, u, g, x, HallBottom, cw, ch);
         }

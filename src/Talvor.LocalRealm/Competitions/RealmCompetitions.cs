@@ -104,11 +104,11 @@ public sealed class RealmCompetitions
         });
 
         // The partners' screens are French in both languages, and so are the partners' texts here.
-        server.On("GET", "partners", r => Reply.Data(new[] { Partner("brumeval", Joined(r, "brumeval")), Partner("guilde-des-cartes", Joined(r, "guilde-des-cartes")) }));
+        server.On("GET", "partners", r => Reply.Data(PartnerSlugs.Select(slug => Partner(slug, Joined(r, slug))).ToArray()));
         server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
             "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
             .Select(m => new { joinedAt = m.At, partner = Partner(m.Slug, m.At) }).ToArray())));
-        foreach (var slug in new[] { "brumeval", "guilde-des-cartes" })
+        foreach (var slug in PartnerSlugs)
         {
             server.On("GET", "partners/" + slug, r => Reply.Data(Partner(slug, Joined(r, slug))));
             server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Reply.Data(Partner(slug, Joined(w, slug)))));
@@ -134,6 +134,9 @@ public sealed class RealmCompetitions
                     : Reply.Json(new { message = "Tu n'es pas membre de ce partenaire." }, 404)));
         }
     }
+
+    /// <summary>The realm's two partners, in the list's order.</summary>
+    public static readonly string[] PartnerSlugs = ["brumeval", "guilde-des-cartes"];
 
     public const string CupId = "t-cup";
     public const string OpenId = "t-open";

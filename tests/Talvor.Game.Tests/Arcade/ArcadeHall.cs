@@ -23,7 +23,8 @@ public sealed class ArcadeHall : BackendTest
     {
         HubSettings.ReduceMotion = false;
         GameModal.Stack.Clear();
-        ArcadeScreen.ForgetArt();
+        // the hall drawn from shapes unless a test gives it pictures
+        ArcadeScreen.UseArt(null, []);
         host = new HeadlessHost();
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
@@ -297,7 +298,7 @@ public sealed class ArcadeHall : BackendTest
         Assert.Equal("0 / 3 AUJOURD'HUI", hall.CaptionOf("gate-dash"));
     }
 
-    static TextureHandle Picture(string name, int w, int h) => MemoryTextures.Create(name, w, h, new byte[w * h * 4]);
+    static Sprite Picture(string name, int w, int h) => new(MemoryTextures.Create(name, w, h, new byte[w * h * 4]));
 
     [Fact]
     public void A_game_without_its_cabinet_picture_turns_the_filters_showing_it_to_drawn_cabinets()
@@ -329,10 +330,24 @@ public sealed class ArcadeHall : BackendTest
     }
 
     [Fact]
+    public void The_shipped_pictures_stand_every_game_in_its_cabinet_on_the_painted_hall()
+    {
+        ArcadeScreen.ForgetArt();
+        var hall = Open();
+        foreach (var filter in new[] { "all", "local", "daily" })
+        {
+            hall.SetFilter(filter);
+            Assert.True(hall.PictureMode, filter);
+        }
+        Assert.Null(hall.Marquee);
+        Assert.Equal(ArcadeScreen.Games.Select(g => g.id).Order(), ArcadeScreen.LoadCabinetArt().Keys.Order());
+    }
+
+    [Fact]
     public void A_broken_cabinet_list_logs_once_and_keeps_the_pictures_read_before()
     {
         var asked = new List<string>();
-        TextureHandle? Pic(string id)
+        Sprite? Pic(string id)
         {
             asked.Add(id);
             return id == "none" ? null : Picture("cab-" + id, 4, 8);

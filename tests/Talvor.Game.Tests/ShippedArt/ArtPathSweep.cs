@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
+using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Arcade;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
@@ -9,9 +11,11 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Vfx;
@@ -88,6 +92,10 @@ public sealed class ArtPathSweep
         Assert.Contains(PlayerAvatars.PathFor("Ostrowen"), paths);
         Assert.Contains(DuelVfx.CutInFolder + "gorvend", paths);
         Assert.Contains(RedAzielityAtelier.SoulArtPath("", "SUPPORT"), paths);
+        Assert.Contains(GameGuideCard.PoseFolder + "cheer", paths);
+        Assert.Contains("Partners/" + RealmCompetitions.PartnerSlugs[0] + "/scenes/booster", paths);
+        Assert.Contains(ArcadeScreen.CabinetPrefix + ArcadeScreen.Games[^1].id, paths);
+        Assert.Contains(ArcadeScreen.HallPicture, paths);
         Assert.DoesNotContain(paths, p => p.EndsWith('/'));
         Assert.Contains("TalvorAudio/Voice/", NotShippedPrefixes());
     }
@@ -164,6 +172,14 @@ public sealed class ArtPathSweep
         foreach (var origin in RedAzielityAtelier.ForgeOrigins)
             foreach (var archetype in RedAzielityAtelier.Archetypes)
                 foreach (var p in Once(RedAzielityAtelier.SoulArtPath(origin.Key, archetype), "the workshop's soul card")) yield return p;
+        // the pictures the code asks for by key
+        foreach (var pose in HubFirstRunTutorialOverlay.Poses)
+            foreach (var p in Once(GameGuideCard.PoseFolder + pose, "the tour's poses")) yield return p;
+        foreach (var slug in RealmCompetitions.PartnerSlugs.Append(PartnerPlateauScreen.DemoSlug))
+            foreach (var key in new[] { "banner", "emblem", "pack", "scenes/home", "scenes/combat", "scenes/ranking", "scenes/booster" })
+                foreach (var p in Once("Partners/" + slug + "/" + key, "the partners' pictures")) yield return p;
+        foreach (var game in ArcadeScreen.Games)
+            foreach (var p in Once(ArcadeScreen.CabinetPrefix + game.id, "the arcade hall's cabinets")) yield return p;
     }
 
     internal static bool Ships(string path)

@@ -1,6 +1,7 @@
 using Talvor.ArtKit;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Arcade;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Online;
@@ -62,6 +63,19 @@ public sealed class GeneratedArtSet
         // every catalogue card has its illustration
         foreach (var card in CollectionCatalog.Seed.Select(c => c.Id).Concat(RealmCards.Catalogue.Select(c => c.Id)).Concat(TalvorBoosterApi.DemoPool.Select(c => c.Slug)))
             Assert.Contains(cards, p => p.Path == CardArtResolver.ArtFolder + card);
+    }
+
+    [Fact]
+    public void The_hall_list_ships_as_drawn_and_puts_each_cabinet_screen_on_its_picture()
+    {
+        Assert.Equal(Hall.ListJson(), File.ReadAllText(Path.Combine(Assets, Hall.ListFile)));
+        var map = ArcadeScreen.ReadCabinets(Hall.ListJson(), id => new Sprite(MemoryTextures.Create(id, 2, 2, new byte[16])));
+        Assert.Equal(ArcadeScreen.Games.Select(g => g.id).Order(), map.Keys.Order());
+        foreach (var (id, (_, pts)) in map)
+        {
+            Assert.True(pts.All(p => p.X is > 0f and < 1f && p.Y is > 0f and < 1f), id + "'s screen lies off its cabinet");
+            Assert.True(pts[1].X > pts[0].X && pts[2].Y > pts[0].Y, id + "'s screen corners are out of order");
+        }
     }
 
     [Fact]

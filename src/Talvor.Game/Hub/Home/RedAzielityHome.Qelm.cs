@@ -172,18 +172,18 @@ public sealed partial class RedAzielityHome
     public static Image TArt(Component parent, string name, string key, Color tint, Color? plain = null)
     {
         var img = Img(parent, name, tint);
-        if (Resources.LoadTexture(ArtFolder + key) is { IsValid: true } tex)
+        // the shipped sprite, held while the home shows it; a missing piece is an ordinary answer
+        if (HasArt(key) && Resources.LoadSprite(ArtFolder + key) is { } sprite)
         {
-            MemoryTextures.SetSampling(tex, TextureWrapMode.Clamp, FilterMode.Bilinear);
-            img.Sprite = new Sprite(tex, pixelsPerUnit: 100f, name: ArtFolder + key);
-            img.RectTransform.SizeDelta = new Vector2(tex.Width / 2f, tex.Height / 2f);
+            img.Sprite = sprite;
+            img.RectTransform.SizeDelta = sprite.Size / 2f;
         }
         else img.Color = plain ?? Color.Clear;
         return img;
     }
 
     /// <summary>Whether the look's art "HubQelm/" + key ships.</summary>
-    public static bool HasArt(string key) => Resources.LoadTexture(ArtFolder + key) is { IsValid: true };
+    public static bool HasArt(string key) => Resources.Find(ArtFolder + key, Resources.PictureExtensions) != null;
 
     /// <summary>A pre-rendered word ("word_" + key), else its text in the display face; the width the word takes.</summary>
     public static float Word(Component parent, string name, string key, string fallback, float px, Color tint, Vector2 topLeft)

@@ -47,7 +47,8 @@ public sealed class PartnerBannerVideo : Behaviour
     {
         _img = GetComponent<RawImage>();
         if (_img != null) _img.RaycastTarget = false;
-        if (SafeSlug(slug) && Resources.LoadTexture(StillPath(slug)) is { } still) Show(still);
+        // the still as a sprite's picture: held while the banner shows it, let go after
+        if (SafeSlug(slug) && Resources.LoadSprite(StillPath(slug)) is { } still) Show(still.Texture);
         _rt = MemoryTextures.Create("PartnerBannerRT", VideoWidth, VideoHeight, new byte[VideoWidth * VideoHeight * 4]);
         _vp = GameObject.AddComponent<VideoPlayer>();
         _vp.IsLooping = true;

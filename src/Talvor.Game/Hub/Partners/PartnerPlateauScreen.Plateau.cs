@@ -206,7 +206,7 @@ public sealed partial class PartnerPlateauScreen
         TextureHandle? tex = null;
         var tint = Color.White;
         if (PartnerBannerVideo.SafeSlug(slug) && Resources.Find("Partners/" + slug + "/scenes/" + key, Resources.PictureExtensions) != null)
-            tex = Resources.LoadTexture("Partners/" + slug + "/scenes/" + key);
+            tex = Resources.LoadSprite("Partners/" + slug + "/scenes/" + key)?.Texture;
         if (tex == null)
         {
             tint = FallbackTint;

@@ -182,7 +182,7 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
 
     static readonly string[] Glyphs = { "星", "収", "封", "組", "戦", "褒", "行" };
 
-    static readonly string[] Poses = { "hello", "point", "fan", "point", "cheer", "fan", "cheer" };
+    internal static readonly string[] Poses = { "hello", "point", "fan", "point", "cheer", "fan", "cheer" };
 
     static readonly Func<string>[] Kickers =
     {

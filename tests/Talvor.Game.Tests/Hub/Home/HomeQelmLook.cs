@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Home;
 
@@ -23,13 +24,17 @@ public sealed class HomeQelmLook : ShellTest
 
     static string Text(GameObject stage, string path) => stage.Find(path)!.GetComponent<TextGraphic>()!.Text;
 
+    // a word the home shows: its text, or the name of the word's picture
+    static string Word(GameObject stage, string path) =>
+        stage.Find(path)!.GetComponent<TextGraphic>()?.Text ?? stage.Find(path)!.GetComponent<Image>()!.Sprite!.Name;
+
     static readonly string[] Rows = { "Collection", "Decks", "Boosters", "Inventaire", "Guilde" };
 
     // the home opened in one language, then switched (or not) to another: every word in the language shown last
     [Theory]
-    [InlineData(HubLanguage.En, null, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|COLLECTION|DECKS|BOOSTERS|INVENTORY|GUILD")]
-    [InlineData(HubLanguage.Fr, HubLanguage.En, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|COLLECTION|DECKS|BOOSTERS|INVENTORY|GUILD")]
-    [InlineData(HubLanguage.En, HubLanguage.Fr, "QUARTIER GÉNÉRAL|À LA UNE|AMIS  ›|ATELIER  ›|COLLECTION|DECKS|BOOSTERS|INVENTAIRE|GUILDE")]
+    [InlineData(HubLanguage.En, null, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|word_collection|word_decks|word_boosters|word_inventory|word_guild")]
+    [InlineData(HubLanguage.Fr, HubLanguage.En, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|word_collection|word_decks|word_boosters|word_inventory|word_guild")]
+    [InlineData(HubLanguage.En, HubLanguage.Fr, "QUARTIER GÉNÉRAL|À LA UNE|AMIS  ›|ATELIER  ›|word_collection|word_decks|word_boosters|word_inventaire|word_guilde")]
     public void The_headers_links_and_shortcut_words_follow_the_language(HubLanguage opened, HubLanguage? switched, string expected)
     {
         HubSettings.Language = opened;
@@ -41,24 +46,35 @@ public sealed class HomeQelmLook : ShellTest
         }
         var stage = Stage(shell);
         var shown = new[] { "~QgCol/QgLab/T", "~ActCol/ActLab/T", "~QgCol/Amis/L", "~QgCol/Atelier/L" }
-            .Concat(Rows.Select(r => "~QgCol/QG_" + r + "/Title")).Select(p => Text(stage, p));
+            .Concat(Rows.Select(r => "~QgCol/QG_" + r + "/Title")).Select(p => Word(stage, p));
         Assert.Equal(expected, string.Join("|", shown));
     }
 
     [Fact]
-    public void Without_word_art_a_shortcut_s_kanji_follows_its_word_and_the_links_follow_each_other()
+    public void A_shortcut_s_kanji_follows_its_word_and_the_links_follow_each_other()
     {
         var stage = Stage(OpenHub());
         foreach (var label in new[] { "Collection", "Inventaire" })
         {
             var row = stage.Find("~QgCol/QG_" + label)!;
-            var w = row.FindChild("Title")!.GetComponent<TextGraphic>()!.PreferredWidth;
+            // the word's picture carries a blank 12 at each side
+            var w = RectTransform.Of(row.FindChild("Title")!)!.SizeDelta.X - 24f;
             Assert.Equal(28f + w, RectTransform.Of(row.FindChild("Kanji")!)!.AnchoredPosition.X, 2);
         }
         var amis = RectTransform.Of(stage.Find("~QgCol/Amis")!)!;
         var atelier = RectTransform.Of(stage.Find("~QgCol/Atelier")!)!;
         var w1 = amis.SizeDelta.X - 12f;
         Assert.Equal(new System.Numerics.Vector2(w1 + 20f, -410f), atelier.GetComponent<TalvorTCG.UiKit.GameSlideIn>()!.Home);
+    }
+
+    [Fact]
+    public void A_word_without_its_picture_is_written_in_the_display_face_and_gives_its_width()
+    {
+        var row = GameUi.Rect(new GameObject("Row").AddComponent<RectTransform>(), "R");
+        var w = RedAzielityHome.Word(row, "Title", "no-such-word", "COLLECTION", 34f, Color.White, new System.Numerics.Vector2(14f, -5f));
+        var text = row.GameObject.FindChild("Title")!.GetComponent<TextGraphic>()!;
+        Assert.Equal(("COLLECTION", text.PreferredWidth), (text.Text, w));
+        Assert.Null(row.GameObject.FindChild("Title")!.GetComponent<Image>());
     }
 
     [Theory]
@@ -76,13 +92,13 @@ public sealed class HomeQelmLook : ShellTest
     }
 
     [Theory]
-    [InlineData(3, "AVENT", "Jour 3 · ta surprise")]
-    [InlineData(26, "GUILDE", "Plus forts ensemble")]
+    [InlineData(3, "word_avent", "Jour 3 · ta surprise")]
+    [InlineData(26, "word_guilde_s", "Plus forts ensemble")]
     public void In_December_the_built_row_follows_the_calendar(int day, string word, string hint)
     {
         ServiceClock.Source = () => new DateTime(2026, 12, day, 10, 0, 0, DateTimeKind.Utc);
         var stage = Stage(OpenHub());
-        Assert.Equal((word, hint), (Text(stage, "~ActCol/Evenement/L"), Text(stage, "~ActCol/Evenement/S")));
+        Assert.Equal((word, hint), (Word(stage, "~ActCol/Evenement/L"), Text(stage, "~ActCol/Evenement/S")));
     }
 
     [Theory]

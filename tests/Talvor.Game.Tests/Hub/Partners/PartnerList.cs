@@ -220,7 +220,7 @@ public sealed class PlateauShell : KitTest
     [Fact]
     public void A_partner_without_its_own_scene_takes_the_hubs_background_once_and_the_same_key_does_nothing()
     {
-        var s = Open("partner-demo");
+        var s = Open("cendres-d-ys");
         var before = s.SceneRoot!.GameObject.ChildCount;
         s.SetScene("combat");
         Assert.Equal("combat", s.SceneKey);
