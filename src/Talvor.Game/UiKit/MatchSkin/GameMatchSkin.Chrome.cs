@@ -73,7 +73,7 @@ public sealed partial class GameMatchSkin
                 {
                     s.fillA = GameUi.A(GameUi.Hex(0x221A28), 0.9f);
                     s.fillB = GameUi.A(GameUi.Hex(0x0C0A10), 0.95f);
-                    s.border = GameUi.A(GameUi.Gold, 0.3f);
+                    s.border = m.Outline != null && !m.Outline.IsDestroyed ? GameUi.A(c, MathF.Max(c.A * 0.7f, 0.35f)) : GameUi.A(GameUi.Gold, 0.3f);
                     s.glow = new Color(0f, 0f, 0f, 0.4f);
                     s.glowSize = 8f;
                 }
