@@ -53,6 +53,49 @@ public sealed class GameScreenSkin : Behaviour
         return skin;
     }
 
+    /// <summary>The name of the plate a dressed card stands on.</summary>
+    public const string PlateName = "~Plate";
+
+    /// <summary>The corner cut of a dressed panel's card.</summary>
+    public const float CardChamfer = 22f;
+
+    /// <summary>
+    /// Dresses a dialog's card in the house look: a dark chamfered "~Plate" (gold edge when asked, a soft drop glow)
+    /// under the card's children, and the card's own flat box no longer drawn. A second call keeps the plate it made.
+    /// </summary>
+    public static GameShape DressCard(Image card, float chamfer, bool goldEdge)
+    {
+        var plate = card.GameObject.FindChild(PlateName)?.GetComponent<GameShape>() ?? GameUi.Panel(card, PlateName, chamfer, goldEdge);
+        GameUi.Stretch(plate.RectTransform);
+        plate.GameObject.SetAsFirstSibling();
+        plate.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.94f);
+        plate.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.96f);
+        plate.glowSize = 24f;
+        plate.Refresh();
+        card.RendererAlpha = 0f;
+        foreach (var c in card.GameObject.Components)
+            if (c is Shadow shadow) shadow.Enabled = false;
+        return plate;
+    }
+
+    /// <summary>
+    /// In play, a panel of the hub in the house look: each of its <paramref name="cards"/> on a gold-edged plate, then
+    /// the screen skin over <paramref name="root"/> (once), which restyles its texts, small plates and buttons as it grows.
+    /// </summary>
+    public static void DressPanel(RectTransform? root, params Image?[] cards)
+    {
+        if (!GameLoop.IsPlaying || root == null || root.IsDestroyed) return;
+        foreach (var card in cards)
+            if (card != null && !card.IsDestroyed) DressCard(card, CardChamfer, goldEdge: true);
+        if (root.GetComponent<GameScreenSkin>() != null) return;
+        var skin = GameUi.Need<GameScreenSkin>(root);
+        skin.RoundedAsFlat = true;
+        Apply(root);
+    }
+
+    /// <summary>Whether the rounded boxes of the interface sprite count as flat rectangles (a dressed panel's rows and buttons).</summary>
+    public bool RoundedAsFlat { get; set; }
+
     /// <summary>The shared chamfer sprite: top-left and bottom-right corners cut <see cref="ChamferPx"/> pixels, lighter at the top, sliced.</summary>
     public static Sprite ChamferSprite => _chamfer.Value;
 
@@ -184,8 +227,9 @@ public sealed class GameScreenSkin : Behaviour
     {
         if (img == null || img.IsDestroyed) return;
         var sprite = img.Sprite;
-        if (sprite != null && sprite.Name != UiGraphics.WhiteSpriteName) return;
-        if (img.Type == ImageType.Filled || img.GetComponent<Mask>() != null) return;
+        if (sprite != null && sprite.Name != UiGraphics.WhiteSpriteName && !(RoundedAsFlat && sprite.Name == UiGraphics.RoundedSpriteName)) return;
+        // a filled or masking image, or a dressed card, keeps its look
+        if (img.Type == ImageType.Filled || img.GetComponent<Mask>() != null || img.GameObject.FindChild(PlateName) != null) return;
 
         var rect = img.RectTransform.Rect;
         float w = rect.Width, h = rect.Height;

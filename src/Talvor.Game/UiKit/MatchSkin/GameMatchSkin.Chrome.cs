@@ -85,12 +85,7 @@ public sealed partial class GameMatchSkin
     /// <summary>A dark chamfered "~Plate" drawn behind everything the image holds; the image's own look, outlines and shadows go.</summary>
     public void SkinPlate(Image img, float chamfer, bool goldEdge)
     {
-        var plate = GameUi.Panel(img, "~Plate", chamfer, goldEdge).Fill();
-        plate.GameObject.SetAsFirstSibling();
-        plate.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.94f);
-        plate.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.96f);
-        plate.glowSize = 24f;
-        plate.Refresh();
+        GameScreenSkin.DressCard(img, chamfer, goldEdge);
         SwitchOffShadows(img.GameObject);
         _mirrors.Add(new Mirror { Source = img });
     }
