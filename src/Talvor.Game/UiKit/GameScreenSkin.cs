@@ -68,8 +68,10 @@ public sealed class GameScreenSkin : Behaviour
         var plate = card.GameObject.FindChild(PlateName)?.GetComponent<GameShape>() ?? GameUi.Panel(card, PlateName, chamfer, goldEdge);
         GameUi.Stretch(plate.RectTransform);
         plate.GameObject.SetAsFirstSibling();
-        plate.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.94f);
-        plate.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.96f);
+        // an opaque box keeps hiding what lies behind it
+        var opaque = card.Color.A >= 0.999f;
+        plate.fillA = GameUi.A(GameUi.Hex(0x17121E), opaque ? 1f : 0.94f);
+        plate.fillB = GameUi.A(GameUi.Hex(0x07050B), opaque ? 1f : 0.96f);
         plate.glowSize = 24f;
         plate.Refresh();
         card.RendererAlpha = 0f;
@@ -89,12 +91,15 @@ public sealed class GameScreenSkin : Behaviour
             if (card != null && !card.IsDestroyed) DressCard(card, CardChamfer, goldEdge: true);
         if (root.GetComponent<GameScreenSkin>() != null) return;
         var skin = GameUi.Need<GameScreenSkin>(root);
-        skin.RoundedAsFlat = true;
+        skin.Dressed = true;
         Apply(root);
     }
 
-    /// <summary>Whether the rounded boxes of the interface sprite count as flat rectangles (a dressed panel's rows and buttons).</summary>
-    public bool RoundedAsFlat { get; set; }
+    /// <summary>
+    /// Whether the skin dresses a panel: the rounded boxes of the interface sprite count as flat rectangles too, and
+    /// the layout is brought up to date before new pieces are restyled, so that a text fits the box it will have.
+    /// </summary>
+    public bool Dressed { get; set; }
 
     /// <summary>The shared chamfer sprite: top-left and bottom-right corners cut <see cref="ChamferPx"/> pixels, lighter at the top, sliced.</summary>
     public static Sprite ChamferSprite => _chamfer.Value;
@@ -117,6 +122,7 @@ public sealed class GameScreenSkin : Behaviour
 
         _graphics.Clear();
         Collect(root.GameObject, _graphics);
+        if (Dressed && _graphics.Exists(g => g != null && !g.IsDestroyed && !_done.Contains(g))) Canvas.ForceUpdateCanvases();
         foreach (var g in _graphics)
         {
             if (g == null || g.IsDestroyed || !_done.Add(g)) continue;
@@ -227,7 +233,7 @@ public sealed class GameScreenSkin : Behaviour
     {
         if (img == null || img.IsDestroyed) return;
         var sprite = img.Sprite;
-        if (sprite != null && sprite.Name != UiGraphics.WhiteSpriteName && !(RoundedAsFlat && sprite.Name == UiGraphics.RoundedSpriteName)) return;
+        if (sprite != null && sprite.Name != UiGraphics.WhiteSpriteName && !(Dressed && sprite.Name == UiGraphics.RoundedSpriteName)) return;
         // a filled or masking image, or a dressed card, keeps its look
         if (img.Type == ImageType.Filled || img.GetComponent<Mask>() != null || img.GameObject.FindChild(PlateName) != null) return;
 

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -35,6 +36,28 @@ public sealed class PanelDressing : KitScene
         Assert.True(body.GetPreferredValues(body.Text, box.Width).Y <= box.Height, "the last credits line is cut off");
         // the rounded close box is chamfered too
         Assert.Equal(GameScreenSkin.ChamferName, panel.closeButton!.GetComponent<Image>()!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.88f, 0.94f)]
+    public void A_plate_hides_what_lies_behind_as_much_as_the_box_it_replaces(float boxAlpha, float plateAlpha)
+    {
+        var box = UiGraphics.EnsureImage(GameUi.Rect(Root, "Reveal").GameObject, new Color(0.03f, 0.03f, 0.05f, boxAlpha), rounded: false);
+        var plate = GameScreenSkin.DressCard(box, GameScreenSkin.CardChamfer, goldEdge: true);
+        Assert.Equal(plateAlpha, plate.fillA.A, 3);
+        Assert.Same(plate, GameScreenSkin.DressCard(box, GameScreenSkin.CardChamfer, goldEdge: true));
+    }
+
+    [Fact]
+    public void The_boutiques_offer_titles_are_measured_in_the_boxes_their_layout_gives_them()
+    {
+        var boutique = BoutiqueScene.Build(Root);
+        boutique.GameObject.SetActive(true);
+        var titles = boutique.Cards.Select(c => c.FindChild("Title")!.GetComponent<TextGraphic>()!).ToList();
+        Assert.NotEmpty(titles);
+        // measured before the grid sized the cards, they would shrink below the smallest readable size
+        Assert.All(titles, t => Assert.Equal(18f, t.FontSize));
     }
 
     [Fact]
