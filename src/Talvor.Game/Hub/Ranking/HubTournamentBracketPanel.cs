@@ -78,7 +78,6 @@ public sealed class HubTournamentBracketPanel : Behaviour
         if (IsAlive(closeLabel)) closeLabel.Text = HubLocale.Close;
         if (IsAlive(advanceLabel)) advanceLabel.Text = HubLocale.T("AVANCER", "ADVANCE");
         Rebuild();
-        GameScreenSkin.DressPanel(RectTransform.Of(root), root.FindChild("Panel")?.GetComponent<Image>());
         Status(HubLocale.T("Votre slot est surligné · AVANCER", "Your slot is highlighted · ADVANCE"));
     }
 
