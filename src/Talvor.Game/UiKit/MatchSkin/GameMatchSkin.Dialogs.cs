@@ -46,6 +46,26 @@ public sealed partial class GameMatchSkin
         return row != null;
     }
 
+    /// <summary>A dialog's plate, its title (when it has one) in the display font in gold foil, sized down to its box when too long.</summary>
+    public void SkinDialog(Image img)
+    {
+        SkinPlate(img, DialogChamfer, true);
+        if (Txt(img.GameObject, "Title") is not { } title) return;
+        var size = title.FontSize;
+        GameUi.Style(title, GameUi.Display, size, GameUi.Fg, title.Alignment, tracking: 1.5f, shadow: true);
+        GameUi.GoldFoil(title);
+        // the title is written after the dialog is built: the text fits itself to whatever it reads
+        title.AutoSize = true;
+        title.FontSizeMax = size;
+        title.FontSizeMin = MathF.Min(size, MinTitleSize);
+    }
+
+    /// <summary>The corner cut of a dialog's plate.</summary>
+    public const float DialogChamfer = 22f;
+
+    /// <summary>The smallest size a dialog's title steps down to.</summary>
+    public const float MinTitleSize = 18f;
+
     /// <summary>
     /// A dialog's row as a chamfered "~Body" following the row's colour, its edge following the row's outline when it
     /// has one (an ability the player cannot afford keeps its red edge).

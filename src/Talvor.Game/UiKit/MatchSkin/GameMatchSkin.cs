@@ -222,7 +222,7 @@ public sealed partial class GameMatchSkin : Behaviour
         else if (name.StartsWith("Chip_", StringComparison.Ordinal) && parent == "PhaseChips") Build(img, SkinChip);
         else if ((name == "Panel" && parent == "CombatTips") || (name == "Plate" && parent is "CombatLogPanel" or "OppHandHud") || name == "TurnTimer")
             Build(img, i => SkinPlate(i, 18f, true));
-        else if (IsDialogPlate(name, parent)) Build(img, i => SkinPlate(i, 22f, true));
+        else if (IsDialogPlate(name, parent)) Build(img, SkinDialog);
         else if (IsDialogTile(name, parent)) Build(img, SkinTile);
         else if (img.GetComponent<Button>() is { } button && (DialogButtonStyle(name, parent, out var style) || ButtonStyle(name, parent, out style)))
         {

@@ -32,6 +32,8 @@ public sealed class DuelSkinDialogs : KitScene
             Assert.Equal("~Plate", card.GetChild(0).Name);
             // the card's own flat box is no longer drawn
             Assert.Equal(0f, card.GetComponent<Image>()!.RendererAlpha);
+            var title = card.FindChild("Title")!.GetComponent<TextGraphic>()!;
+            Assert.Equal((GameUi.Display, true), (title.Font, title.AutoSize));
         }
         foreach (var button in new[] { "PauseMenu/Card/Resume", "PauseMenu/Card/Concede", "PauseMenu/Card/QuitHub", "ConcedeConfirm/Card/Yes", "ConcedeConfirm/Card/No", "GraveyardOverlay/Card/Close" })
             Assert.NotNull(Child(Root.GameObject, button).FindChild(GameUi.BodyName));
