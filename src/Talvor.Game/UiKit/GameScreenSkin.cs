@@ -53,6 +53,54 @@ public sealed class GameScreenSkin : Behaviour
         return skin;
     }
 
+    /// <summary>The name of the plate a dressed card stands on.</summary>
+    public const string PlateName = "~Plate";
+
+    /// <summary>The corner cut of a dressed panel's card.</summary>
+    public const float CardChamfer = 22f;
+
+    /// <summary>
+    /// Dresses a dialog's card in the house look: a dark chamfered "~Plate" (gold edge when asked, a soft drop glow)
+    /// under the card's children, and the card's own flat box no longer drawn. A second call keeps the plate it made.
+    /// </summary>
+    public static GameShape DressCard(Image card, float chamfer, bool goldEdge)
+    {
+        var plate = card.GameObject.FindChild(PlateName)?.GetComponent<GameShape>() ?? GameUi.Panel(card, PlateName, chamfer, goldEdge);
+        GameUi.Stretch(plate.RectTransform);
+        plate.GameObject.SetAsFirstSibling();
+        // an opaque box keeps hiding what lies behind it
+        var opaque = card.Color.A >= 0.999f;
+        plate.fillA = GameUi.A(GameUi.Hex(0x17121E), opaque ? 1f : 0.94f);
+        plate.fillB = GameUi.A(GameUi.Hex(0x07050B), opaque ? 1f : 0.96f);
+        plate.glowSize = 24f;
+        plate.Refresh();
+        card.RendererAlpha = 0f;
+        foreach (var c in card.GameObject.Components)
+            if (c is Shadow shadow) shadow.Enabled = false;
+        return plate;
+    }
+
+    /// <summary>
+    /// In play, a panel of the hub in the house look: each of its <paramref name="cards"/> on a gold-edged plate, then
+    /// the screen skin over <paramref name="root"/> (once), which restyles its texts, small plates and buttons as it grows.
+    /// </summary>
+    public static void DressPanel(RectTransform? root, params Image?[] cards)
+    {
+        if (!GameLoop.IsPlaying || root == null || root.IsDestroyed) return;
+        foreach (var card in cards)
+            if (card != null && !card.IsDestroyed) DressCard(card, CardChamfer, goldEdge: true);
+        if (root.GetComponent<GameScreenSkin>() != null) return;
+        var skin = GameUi.Need<GameScreenSkin>(root);
+        skin.Dressed = true;
+        Apply(root);
+    }
+
+    /// <summary>
+    /// Whether the skin dresses a panel: the rounded boxes of the interface sprite count as flat rectangles too, and
+    /// the layout is brought up to date before new pieces are restyled, so that a text fits the box it will have.
+    /// </summary>
+    public bool Dressed { get; set; }
+
     /// <summary>The shared chamfer sprite: top-left and bottom-right corners cut <see cref="ChamferPx"/> pixels, lighter at the top, sliced.</summary>
     public static Sprite ChamferSprite => _chamfer.Value;
 
@@ -74,6 +122,7 @@ public sealed class GameScreenSkin : Behaviour
 
         _graphics.Clear();
         Collect(root.GameObject, _graphics);
+        if (Dressed && _graphics.Exists(g => g != null && !g.IsDestroyed && !_done.Contains(g))) Canvas.ForceUpdateCanvases();
         foreach (var g in _graphics)
         {
             if (g == null || g.IsDestroyed || !_done.Add(g)) continue;
@@ -184,8 +233,9 @@ public sealed class GameScreenSkin : Behaviour
     {
         if (img == null || img.IsDestroyed) return;
         var sprite = img.Sprite;
-        if (sprite != null && sprite.Name != UiGraphics.WhiteSpriteName) return;
-        if (img.Type == ImageType.Filled || img.GetComponent<Mask>() != null) return;
+        if (sprite != null && sprite.Name != UiGraphics.WhiteSpriteName && !(Dressed && sprite.Name == UiGraphics.RoundedSpriteName)) return;
+        // a filled or masking image, or a dressed card, keeps its look
+        if (img.Type == ImageType.Filled || img.GetComponent<Mask>() != null || img.GameObject.FindChild(PlateName) != null) return;
 
         var rect = img.RectTransform.Rect;
         float w = rect.Width, h = rect.Height;

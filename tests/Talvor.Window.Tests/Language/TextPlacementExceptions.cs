@@ -34,6 +34,7 @@ public static class TextPlacementExceptions
         new("Hub.arcadeMemory", "", Flies),
         new("Hub.arcadeTamberl", "", Flies + "; the gems' glyphs fall in through the board's top edge"),
         new("Hub.soulClicker", " +", Flies),
+        new("Hub.clickerPanel", "+", "the gain pop rises over the points line for a moment by design"),
 
         // marks set against a name by design; a ticker that runs its text through a hard clip; a long saved path
         new("Hub.homeScene", "オリメル・マロウェン", "the hero's name in kanji runs under the name's end by design"),

@@ -87,6 +87,7 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
         Wire();
         EnsureChrome();
         base.Show();
+        DressInHouseLook();
         TellPresence(p => p.NotifyClicker());
         Refresh();
     }

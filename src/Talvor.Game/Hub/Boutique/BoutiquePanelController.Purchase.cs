@@ -141,6 +141,7 @@ public sealed partial class BoutiquePanelController
         _buyConfirmNo.OnClick.AddListener(HideBuyConfirm);
         _buyConfirmRoot = backdrop.GameObject;
         _buyConfirmRoot.SetActive(false);
+        GameScreenSkin.DressPanel(backdrop.RectTransform, card);
     }
 
     /// <summary>Drops the offer waiting and hides the dialog.</summary>

@@ -67,6 +67,9 @@ public sealed partial class BoutiquePanelController : Behaviour
         SetText(titleLabel, HubLocale.T("BOUTIQUE LOCALE", "LOCAL SHOP"));
         SetText(resetLabel, HubLocale.T("RÉINITIALISER", "RESET WALLET"));
         SetText(closeLabel, HubLocale.Close);
+        // the reveal covers the whole card: it stands on a plate of its own
+        GameScreenSkin.DressPanel(RectTransform.Of(GameObject), GameObject.FindChild("Card")?.GetComponent<Image>(),
+            GameObject.Find("Card/Reveal")?.GetComponent<Image>());
     }
 
     /// <summary>Hides the panel, its reveal and its purchase dialog.</summary>

@@ -36,6 +36,9 @@ public sealed class CreditsPanelController : HubSidePanel
         "SQLitePCLRaw — Apache License 2.0; SQLite — public domain",
     ];
 
+    /// <summary>The body's line spacing in the house font, whose lines stand taller than the plain sans's: every line still fits.</summary>
+    public const float HouseLineSpacing = -6f;
+
     public override string Title => HubLocale.CreditsTitle;
 
     /// <summary>Keeps the panel's parts; the close button loses every listener it had and hides the panel; the panel is hidden.</summary>
@@ -59,6 +62,8 @@ public sealed class CreditsPanelController : HubSidePanel
             bodyLabel.Alignment = TextAlignment.TopLeft;
         }
         ApplyTexts();
+        DressInHouseLook();
+        if (IsAlive(bodyLabel) && GameLoop.IsPlaying) bodyLabel.LineSpacing = HouseLineSpacing;
     }
 
     /// <summary>The same as <see cref="Show"/>, for a screenshot.</summary>

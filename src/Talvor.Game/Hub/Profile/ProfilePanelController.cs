@@ -201,6 +201,8 @@ public sealed class ProfilePanelController : HubSidePanel
             root.SetActive(true);
         }
         RefreshLocal();
+        // the window holding the banner, the card and the recent matches is the panel's frame
+        GameScreenSkin.DressPanel(RectTransform.Of(root), root?.FindChild("Window")?.GetComponent<Image>());
     }
 
     protected override void ApplyTexts()

@@ -41,6 +41,9 @@ public abstract class HubSidePanel : Behaviour
         ApplyTexts();
     }
 
+    /// <summary>In play, the panel in the house look: its card on a gold-edged plate and the screen skin over its root.</summary>
+    protected void DressInHouseLook() => GameScreenSkin.DressPanel(RectTransform.Of(root), root?.FindChild(CardName)?.GetComponent<Image>());
+
     /// <summary>Hides the panel.</summary>
     public virtual void Hide()
     {

@@ -73,7 +73,7 @@ public sealed partial class GameMatchSkin
                 {
                     s.fillA = GameUi.A(GameUi.Hex(0x221A28), 0.9f);
                     s.fillB = GameUi.A(GameUi.Hex(0x0C0A10), 0.95f);
-                    s.border = GameUi.A(GameUi.Gold, 0.3f);
+                    s.border = m.Outline != null && !m.Outline.IsDestroyed ? GameUi.A(c, MathF.Max(c.A * 0.7f, 0.35f)) : GameUi.A(GameUi.Gold, 0.3f);
                     s.glow = new Color(0f, 0f, 0f, 0.4f);
                     s.glowSize = 8f;
                 }
@@ -85,12 +85,7 @@ public sealed partial class GameMatchSkin
     /// <summary>A dark chamfered "~Plate" drawn behind everything the image holds; the image's own look, outlines and shadows go.</summary>
     public void SkinPlate(Image img, float chamfer, bool goldEdge)
     {
-        var plate = GameUi.Panel(img, "~Plate", chamfer, goldEdge).Fill();
-        plate.GameObject.SetAsFirstSibling();
-        plate.fillA = GameUi.A(GameUi.Hex(0x17121E), 0.94f);
-        plate.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.96f);
-        plate.glowSize = 24f;
-        plate.Refresh();
+        GameScreenSkin.DressCard(img, chamfer, goldEdge);
         SwitchOffShadows(img.GameObject);
         _mirrors.Add(new Mirror { Source = img });
     }

@@ -222,7 +222,9 @@ public sealed partial class GameMatchSkin : Behaviour
         else if (name.StartsWith("Chip_", StringComparison.Ordinal) && parent == "PhaseChips") Build(img, SkinChip);
         else if ((name == "Panel" && parent == "CombatTips") || (name == "Plate" && parent is "CombatLogPanel" or "OppHandHud") || name == "TurnTimer")
             Build(img, i => SkinPlate(i, 18f, true));
-        else if (img.GetComponent<Button>() is { } button && ButtonStyle(name, parent, out var style))
+        else if (IsDialogPlate(name, parent)) Build(img, SkinDialog);
+        else if (IsDialogTile(name, parent)) Build(img, SkinTile);
+        else if (img.GetComponent<Button>() is { } button && (DialogButtonStyle(name, parent, out var style) || ButtonStyle(name, parent, out style)))
         {
             _done.Add(img);
             SkinButtonImage(img, button, style);
