@@ -25,6 +25,22 @@ static class RealmStaffEdits
     public static int Remove(SqliteConnection c, SqliteTransaction tx, string family, string? id = null) =>
         RealmStore.Exec(c, tx, "DELETE FROM staff_edits WHERE family = $f AND ($id IS NULL OR id = $id)", ("$f", family), ("$id", id));
 
+    /// <summary>
+    /// A family's records as they stand: the realm's own with their edits laid over (one marked deleted left out),
+    /// then the staff's own, each made from a blank of its id.
+    /// </summary>
+    public static List<T> Laid<T>(SqliteConnection c, SqliteTransaction? tx, string family, IReadOnlyList<T> own, Func<T, string> id, Func<string, T> blank, Func<T, JsonObject, T> apply)
+    {
+        var edits = Of(c, tx, family);
+        var list = new List<T>();
+        foreach (var x in own)
+            if (edits.GetValueOrDefault(id(x)) is not { } e) list.Add(x);
+            else if (Bool(e, "deleted") != true) list.Add(apply(x, e));
+        foreach (var (key, e) in edits.Where(x => own.All(o => id(o) != x.Key) && Bool(x.Value, "deleted") != true))
+            list.Add(apply(blank(key), e));
+        return list;
+    }
+
     public static string? Text(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
 
     public static int? Int(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) && Math.Abs(d) < int.MaxValue ? (int)Math.Round(d) : null;
