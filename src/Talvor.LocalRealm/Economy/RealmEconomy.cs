@@ -41,7 +41,7 @@ public sealed class RealmEconomy
         server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
         server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w =>
             RealmLimits.Whole(RealmAccounts.Body(r), "gold", 20, int.MaxValue, out var gold) ?? Exchange(w, gold)));
-        server.On("GET", "shop/fiat/products", _ => Reply.Data(MoneyOffers()));
+        server.On("GET", "shop/fiat/products", _ => Reply.Data(demo.Store.Read(c => RealmMoneyOffers.Current(c, null))));
         // Nothing is sold for money on the local realm: a checkout is refused saying so, instead of an address that leads nowhere.
         server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = T("Les achats en argent réel n'existent pas sur le royaume local", "Purchases with money are not available on the local realm"), statusCode = 409 }, 409)));
 
@@ -52,14 +52,6 @@ public sealed class RealmEconomy
         server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
         server.OnTemplate("POST", "mail/{id}/claim", r => Signed(r, w => ClaimMail(w, RealmServer.Segment(r, "id") ?? "")));
     }
-
-    /// <summary>The offers for money the shop shows; the realm sells none of them.</summary>
-    internal static object[] MoneyOffers() =>
-    [
-        new { id = "f-1", slug = "poignee", name = T("Poignée de gemmes", "Handful of gems"), kind = "GEMS", zubraneGems = 50, prices = new { EUR = 499, USD = 549 }, comparePrices = new { EUR = 599 }, checkoutEnabled = true, isActive = true },
-        new { id = "f-2", slug = "coffre", name = T("Coffre des Marées", "Chest of the Tides"), kind = "BUNDLE", badge = "PROMO", zubraneGems = 300, spiritOrbs = 100, gold = 5000, prices = new { EUR = 1999 }, checkoutEnabled = true, isFeatured = true, remaining = 12 },
-        new { id = "f-3", slug = "ancien", name = T("Ancien pack", "Old pack"), prices = new { EUR = 99 }, isActive = false },
-    ];
 
     // The gold of the system mail the client seeds its inbox with; other mail carries nothing to claim here.
     static readonly Dictionary<string, int> MailGold = new(StringComparer.Ordinal) { ["welcome"] = 200, ["patch"] = 50 };

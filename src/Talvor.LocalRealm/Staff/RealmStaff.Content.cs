@@ -8,7 +8,7 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The console's content sections on the realm's own data: its settings, the bots (the cast), the news posts, the
-/// shop's gold articles and money offers, the ranked seasons and the boosters' contents. What the staff changes is
+/// shop's gold articles, the ranked seasons and the boosters' contents. What the staff changes is
 /// what the players' routes then answer; each change runs in one transaction with its line in the staff log.
 /// </summary>
 public sealed partial class RealmStaff
@@ -44,7 +44,7 @@ public sealed partial class RealmStaff
         server.OnTemplate("DELETE", "shop/admin/items/{id}", r => Staff(r, 2, me => Removed(me, RealmShopItems.Family, RealmServer.Segment(r, "id") ?? "",
             ShopItems().Any(i => (string?)i["id"] == RealmServer.Segment(r, "id") && (bool?)i["builtIn"] == true),
             ShopItems().Any(i => (string?)i["id"] == RealmServer.Segment(r, "id")), "deleteShopItem", "Article de boutique", "Article introuvable")));
-        server.On("GET", "admin/shop", r => Staff(r, 2, _ => Reply.Data(MoneyShop())));
+        InstallOffers(server);
 
         server.On("GET", "ranking/admin/seasons", r => Staff(r, 2, _ => Reply.Data(Seasons())));
         server.On("POST", "ranking/admin/seasons", r => Staff(r, 2, me => SeasonWrite(me, null, RealmAccounts.Body(r))));
@@ -234,15 +234,6 @@ public sealed partial class RealmStaff
         { Status = id == null ? 201 : 200 };
     }
 
-    // The offers for money as the shop lists them; the realm takes no order, so it holds none.
-    static object MoneyShop() => new
-    {
-        checkoutEnabled = false,
-        note = "Les achats en argent réel n'existent pas sur le royaume local : ses offres s'affichent, aucune commande n'est passée.",
-        products = RealmEconomy.MoneyOffers(),
-        orders = Array.Empty<object>(),
-    };
-
     // Ranked seasons.
 
     List<JsonObject> Seasons() => accounts.Store.Read(c => RealmSeasons.Current(c, null).Select(s => new JsonObject
@@ -270,13 +261,9 @@ public sealed partial class RealmStaff
         if (string.CompareOrdinal(from, to) >= 0) return Refused("La fin d'une saison vient après son début.");
         var newId = id ?? "rs-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
         return Edited(me, id == null ? "createSeason" : "updateSeason", "Saison " + newId + (id == null ? " créée" : " modifiée"), (c, tx) =>
-        {
-            var e = RealmStaffEdits.Of(c, tx, RealmSeasons.Family).GetValueOrDefault(newId) ?? new JsonObject();
-            if (id == null) (e["number"], e["isActive"]) = (RealmSeasons.Current(c, tx).Select(s => s.Number).DefaultIfEmpty(0).Max() + 1, false);
-            foreach (var (key, value) in edit) e[key] = value?.DeepClone();
-            RealmStaffEdits.Put(c, tx, RealmSeasons.Family, newId, e);
-            return 0;
-        }, () => Seasons().First(s => (string?)s["id"] == newId)) with
+            RealmStaffEdits.Merge(c, tx, RealmSeasons.Family, newId, edit,
+                id == null ? new JsonObject { ["number"] = RealmSeasons.Current(c, tx).Select(s => s.Number).DefaultIfEmpty(0).Max() + 1, ["isActive"] = false } : null),
+            () => Seasons().First(s => (string?)s["id"] == newId)) with
         { Status = id == null ? 201 : 200 };
     }
 
@@ -296,13 +283,7 @@ public sealed partial class RealmStaff
 
     static int Activate(SqliteConnection c, SqliteTransaction tx, string id)
     {
-        var edits = RealmStaffEdits.Of(c, tx, RealmSeasons.Family);
-        foreach (var s in RealmSeasons.Current(c, tx))
-        {
-            var e = edits.GetValueOrDefault(s.Id) ?? new JsonObject();
-            e["isActive"] = s.Id == id;
-            RealmStaffEdits.Put(c, tx, RealmSeasons.Family, s.Id, e);
-        }
+        foreach (var s in RealmSeasons.Current(c, tx)) RealmStaffEdits.Merge(c, tx, RealmSeasons.Family, s.Id, new JsonObject { ["isActive"] = s.Id == id });
         return 0;
     }
 

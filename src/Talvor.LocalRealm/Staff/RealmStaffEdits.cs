@@ -21,6 +21,15 @@ static class RealmStaffEdits
     public static void Put(SqliteConnection c, SqliteTransaction tx, string family, string id, JsonObject body) =>
         RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO staff_edits (family, id, body) VALUES ($f, $id, $b)", ("$f", family), ("$id", id), ("$b", body.ToJsonString()));
 
+    /// <summary>Lays a change over a record's edit (one started from <paramref name="fresh"/> when it has none) and keeps it.</summary>
+    public static int Merge(SqliteConnection c, SqliteTransaction tx, string family, string id, JsonObject change, JsonObject? fresh = null)
+    {
+        var e = Of(c, tx, family).GetValueOrDefault(id) ?? fresh ?? new JsonObject();
+        foreach (var (key, value) in change) e[key] = value?.DeepClone();
+        Put(c, tx, family, id, e);
+        return 0;
+    }
+
     /// <summary>Forgets one edit, or every edit of the family when no id is given.</summary>
     public static int Remove(SqliteConnection c, SqliteTransaction tx, string family, string? id = null) =>
         RealmStore.Exec(c, tx, "DELETE FROM staff_edits WHERE family = $f AND ($id IS NULL OR id = $id)", ("$f", family), ("$id", id));

@@ -107,6 +107,36 @@ public sealed partial class RealmRecords
     }
 
     [Fact]
+    public async Task The_money_offers_the_staff_makes_switches_copies_and_orders_are_the_ones_the_shop_shows()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var offer = new { slug = "orbes-500", name = "500 orbes", kind = "ORBS", spiritOrbs = 500, prices = Prices(("EUR", 499)), isActive = true };
+        var made = await Send(realm, staff, HttpMethod.Post, "admin/shop/products", offer);
+        Assert.Equal(HttpStatusCode.Created, made.Status);
+        var id = Str(made.Data!["id"])!;
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "admin/shop/products", offer with { name = "Bourse de 500 orbes" })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "admin/shop/products", new { slug = "coffre", prices = Prices(("EUR", 1499)) })).Status);
+        await Refused(realm, staff, HttpMethod.Post, "admin/shop/products", new { slug = "sans-prix", name = "Sans prix", prices = Prices() });
+        await Refused(realm, staff, HttpMethod.Post, "admin/shop/products", new { slug = "gratuit", name = "Gratuit", prices = Prices(("EUR", 0)) });
+        await Refused(realm, staff, HttpMethod.Post, "admin/shop/products", new { slug = "image", name = "Image", prices = Prices(("EUR", 1)), imageUrl = "javascript:alert(1)" });
+        await Refused(realm, staff, HttpMethod.Patch, "admin/shop/products/f-1/active", new { isActive = "non" });
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "admin/shop/products/f-1/active", new { isActive = false })).Status);
+        var copy = Str((await Send(realm, staff, HttpMethod.Post, "admin/shop/products/f-2/duplicate")).Data!["id"])!;
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "admin/shop/products/reorder", new { ids = new[] { id, "f-3" } })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "admin/shop/products/bulk", new { ids = new[] { "f-3" }, action = "delete", force = false })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, staff, HttpMethod.Post, "admin/shop/products/bulk", new { ids = new[] { "f-none" }, action = "activate" })).Status);
+
+        var shown = (await Send(realm, await Register(realm, "boz@realm.test", "boz"), HttpMethod.Get, "shop/fiat/products")).Data!.AsArray();
+        Assert.Equal([(id, "Bourse de 500 orbes", true), ("f-1", "Poignée de gemmes", false), ("f-2", "Coffre des Marées", true), (copy, "Coffre des Marées", false)],
+            shown.Select(o => (Str(o!["id"])!, Str(o!["name"])!, (bool?)o!["isActive"] != false)));
+        Assert.Equal(1499, shown[2]!["prices"]!["EUR"]!.GetValue<int>());
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, staff, HttpMethod.Post, "admin/shop/orders/fulfill", new { orderId = "o-1" })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await Moderator(realm), HttpMethod.Post, "admin/shop/products", offer)).Status);
+    }
+
+    [Fact]
     public async Task The_season_the_staff_activates_is_the_ranking_s_active_season_and_the_ladder_s()
     {
         await using var realm = await RealmServer.StartAsync();
@@ -120,10 +150,14 @@ public sealed partial class RealmRecords
         await Refused(realm, staff, HttpMethod.Patch, "ranking/admin/seasons/" + id, new { startsAt = "demain" });
         await Refused(realm, staff, HttpMethod.Post, "ranking/admin/seasons", new { name = "Sans dates" });
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Delete, "ranking/admin/seasons/" + RealmCompetitions.SeasonId)).Status);
+        // a season renamed keeps its place and its state
+        var renamed = (await Send(realm, staff, HttpMethod.Patch, "ranking/admin/seasons/" + RealmCompetitions.SeasonId, new { name = "Saison des Hautes Marées" })).Data!;
+        Assert.Equal((3, true), (renamed["number"]!.GetValue<int>(), renamed["isActive"]!.GetValue<bool>()));
 
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "ranking/admin/seasons/transition")).Status);
         var seasons = (await Send(realm, null, HttpMethod.Get, "ranking/seasons")).Data!.AsArray();
         Assert.Equal([("s-2", false), (RealmCompetitions.SeasonId, false), (id, true)], seasons.Select(s => (Str(s!["id"])!, s!["isActive"]!.GetValue<bool>())));
+        Assert.Equal("Saison des Hautes Marées", Str(seasons[1]!["name"]));
         Assert.Equal("Saison des Glaces", Str(seasons[2]!["name"]));
         Assert.True((await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?seasonId=" + id)).Data!["total"]!.GetValue<int>() > 0);
         Assert.Equal(0, (await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?seasonId=" + RealmCompetitions.SeasonId)).Data!["total"]!.GetValue<int>());
@@ -132,7 +166,7 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "ranking/admin/seasons/s-2/activate")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Delete, "ranking/admin/seasons/" + copy)).Status);
         Assert.Equal(["s-2"], (await Send(realm, null, HttpMethod.Get, "ranking/seasons")).Data!.AsArray().Where(s => s!["isActive"]!.GetValue<bool>()).Select(s => Str(s!["id"])));
-        Assert.Equal(["deleteSeason", "activateSeason", "duplicateSeason", "transitionSeason", "createSeason"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+        Assert.Equal(["deleteSeason", "activateSeason", "duplicateSeason", "transitionSeason", "updateSeason", "createSeason"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await Moderator(realm), HttpMethod.Post, "ranking/admin/seasons/" + id + "/activate")).Status);
     }
 
@@ -200,6 +234,9 @@ public sealed partial class RealmRecords
         Assert.Equal(["settlePay", "reviewPayEntry", "addPayEntry", "recommendedPayRates"], Actions(await Send(realm, owner, HttpMethod.Get, "admin/logs?limit=50&page=1")));
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Get, "admin/staff-pay")).Status);
     }
+
+    // prices by currency code, sent as written (an anonymous object's members would be camel-cased)
+    static Dictionary<string, int> Prices(params (string Code, int Cents)[] prices) => prices.ToDictionary(p => p.Code, p => p.Cents);
 
     // A moderator's token (mo@realm.test).
     async Task<string> Moderator(RealmServer realm)
