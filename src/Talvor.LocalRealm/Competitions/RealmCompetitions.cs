@@ -29,13 +29,13 @@ public sealed class RealmCompetitions
     {
         var season = RealmSocial.QueryText(r, "seasonId");
         var ladder = RealmSocial.QueryText(r, "ladder");
-        if ((season.Length > 0 && season != SeasonId) || (ladder.Length > 0 && ladder != "solo")) return [];
-        // the cast stand on it where their seed gives them a rating
+        if ((season.Length > 0 && season != accounts.Store.Read(c => RealmSeasons.ActiveId(c, null))) || (ladder.Length > 0 && ladder != "solo")) return [];
+        // the cast stand on it where their seed gives them a rating, while the staff leaves the bots on
         var rows = accounts.Store.Read(c => RealmStore.Rows(c, null,
             "SELECT a.id, a.username, COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
-            + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0 AND (a.is_cast = 0 OR r.account_id IS NOT NULL)",
+            + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0 AND (a.is_cast = 0 OR (r.account_id IS NOT NULL AND $bots = 1))",
             x => new Rated(x.GetString(0), x.GetString(1), RealmSocial.CastDisplay(x.GetString(0)), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)),
-            ("$start", RealmRules.StartRating)));
+            ("$start", RealmRules.StartRating), ("$bots", RealmSettings.Bool(c, null, RealmSettings.Bots, true) ? 1 : 0)));
         return rows.OrderByDescending(x => x.Mmr).ThenBy(x => x.Username, StringComparer.OrdinalIgnoreCase).ToList();
     }
 
@@ -50,11 +50,8 @@ public sealed class RealmCompetitions
     internal void Install(RealmServer server, RealmAccounts accounts)
     {
         this.accounts = accounts;
-        server.On("GET", "ranking/seasons", _ => Reply.Data(new[]
-        {
-            new { id = "s-2", name = T("Saison des Brumes", "Season of Mists"), number = 2, isActive = false, endDate = "2026-09-30T22:00:00Z" },
-            new { id = SeasonId, name = T("Saison des Marées", "Season of Tides"), number = 3, isActive = true, endDate = "2027-01-31T22:00:00Z" },
-        }));
+        server.On("GET", "ranking/seasons", _ => Reply.Data(accounts.Store.Read(c => RealmSeasons.Current(c, null))
+            .Select(s => new { id = s.Id, name = s.Shown, number = s.Number, isActive = s.Active, startDate = s.StartsAt, endDate = s.EndsAt }).ToList()));
         server.On("GET", "ranking/leaderboard", r =>
         {
             var rows = Ladder(r);

@@ -4,13 +4,13 @@ using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
-// The realm's own news posts, the same for everyone, its maintenance status (it never schedules one) and its cards' cinematics.
+// The realm's news posts as the staff keeps them, the same for everyone, its maintenance status (it never schedules one) and its cards' cinematics.
 public sealed partial class RealmRoutes
 {
     void InstallNews()
     {
-        server.On("GET", "content-posts", r => Paged(r, RealmNews.Posts.Select(p => (JsonNode)RealmNews.Listed(p)).ToList()));
-        server.OnTemplate("GET", "content-posts/{slug}", r => RealmNews.BySlug(RealmServer.Segment(r, "slug")) is { } post
+        server.On("GET", "content-posts", r => Paged(r, store.Read(c => RealmNews.Current(c, null)).Select(p => (JsonNode)RealmNews.Listed(p)).ToList()));
+        server.OnTemplate("GET", "content-posts/{slug}", r => store.Read(c => RealmNews.BySlug(c, RealmServer.Segment(r, "slug"))) is { } post
             ? Reply.Data(RealmNews.Whole(post))
             : Fail(404, T("Article introuvable", "Post not found")));
 

@@ -88,8 +88,21 @@ public static class RealmBoosters
         return rates;
     }
 
-    /// <summary>The cards a type draws from: those of its set.</summary>
-    public static RealmCard[] Pool(BoosterType t) => RealmCards.Catalogue.Where(c => c.Set == t.SetCode).ToArray();
+    /// <summary>The staff's changes to a type's contents: the cards taken out of its set's and the cards of other sets put in.</summary>
+    public const string PoolFamily = "pool";
+
+    /// <summary>The cards a type draws from: those of its set, less the ones the staff took out, with the ones it put in.</summary>
+    public static RealmCard[] Pool(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, BoosterType t)
+    {
+        var e = RealmStaffEdits.Of(c, tx, PoolFamily).GetValueOrDefault(t.Id);
+        var excluded = Ids(e, "excluded");
+        var included = Ids(e, "included");
+        return RealmCards.Catalogue.Where(x => (x.Set == t.SetCode && !excluded.Contains(x.Id)) || included.Contains(x.Id)).ToArray();
+    }
+
+    /// <summary>The card ids of a list of the pool's edit.</summary>
+    public static HashSet<string> Ids(JsonObject? edit, string key) =>
+        (edit?[key] as JsonArray ?? []).Select(n => n is JsonValue v && v.TryGetValue(out string? id) ? id : null).OfType<string>().ToHashSet(StringComparer.Ordinal);
 
     /// <summary>
     /// The card a roll of a rarity gives from a pool: one of that rarity; when the pool has none, any high card for
@@ -166,7 +179,7 @@ public static class RealmBoosters
         var c = w.Connection!;
         var tx = w.Transaction!;
         var pity = PityOf(w, t);
-        var pool = Pool(t);
+        var pool = Pool(c, tx, t);
         if (pool.Length == 0) throw new InvalidOperationException("booster type " + t.Id + " has no card in its set");
         var cards = new JsonArray();
         for (var pack = 0; pack < packs; pack++)
@@ -222,7 +235,7 @@ public static class RealmBoosters
         _ => "normal",
     };
 
-    static string Pick((string Rarity, double Chance)[] rates)
+    internal static string Pick((string Rarity, double Chance)[] rates)
     {
         var total = rates.Sum(r => r.Chance);
         var roll = RandomNumberGenerator.GetInt32(1_000_000) / 1_000_000.0 * total;

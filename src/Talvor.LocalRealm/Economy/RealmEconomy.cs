@@ -37,20 +37,11 @@ public sealed class RealmEconomy
 
         server.On("GET", "shop/card-offers", r => Signed(r, w => Reply.Data(CardOffers(w))));
         foreach (var o in Offers) server.On("POST", "shop/card-offers/" + o.Id + "/purchase", r => Signed(r, w => BuyOffer(w, o.Id, o.Price, Number(r, "expectedPrice"))));
-        server.On("GET", "shop/items", r => Signed(r, _ => Reply.Data(new[]
-        {
-            new { id = "i-orbs", name = T("Sac d'orbes", "Bag of orbs"), description = T("25 orbes", "25 orbs"), category = "CURRENCY", currency = "GOLD", price = 500, discount = 10, contents = new { spiritOrbs = 25 } },
-            new { id = "i-gems", name = T("Écrin de gemmes", "Gem case"), description = T("3 gemmes", "3 gems"), category = "PROMOTION", currency = "GOLD", price = 800, discount = 0, contents = new { spiritOrbs = 0 } },
-        })));
+        server.On("GET", "shop/items", r => Signed(r, w => Reply.Data(RealmShopItems.Current(w.Connection!, w.Transaction).Select(i => i.Json()).ToList())));
         server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
         server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w =>
             RealmLimits.Whole(RealmAccounts.Body(r), "gold", 20, int.MaxValue, out var gold) ?? Exchange(w, gold)));
-        server.On("GET", "shop/fiat/products", _ => Reply.Data(new object[]
-        {
-            new { id = "f-1", slug = "poignee", name = T("Poignée de gemmes", "Handful of gems"), kind = "GEMS", zubraneGems = 50, prices = new { EUR = 499, USD = 549 }, comparePrices = new { EUR = 599 }, checkoutEnabled = true, isActive = true },
-            new { id = "f-2", slug = "coffre", name = T("Coffre des Marées", "Chest of the Tides"), kind = "BUNDLE", badge = "PROMO", zubraneGems = 300, spiritOrbs = 100, gold = 5000, prices = new { EUR = 1999 }, checkoutEnabled = true, isFeatured = true, remaining = 12 },
-            new { id = "f-3", slug = "ancien", name = T("Ancien pack", "Old pack"), prices = new { EUR = 99 }, isActive = false },
-        }));
+        server.On("GET", "shop/fiat/products", _ => Reply.Data(demo.Store.Read(c => RealmMoneyOffers.Current(c, null))));
         // Nothing is sold for money on the local realm: a checkout is refused saying so, instead of an address that leads nowhere.
         server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = T("Les achats en argent réel n'existent pas sur le royaume local", "Purchases with money are not available on the local realm"), statusCode = 409 }, 409)));
 
@@ -148,19 +139,14 @@ public sealed class RealmEconomy
     // A daily offer is bought once a day, a weekly one once a week.
     static string OfferPeriod(string kind) => kind == "WEEKLY" ? RealmRules.Week(DateTime.UtcNow) : RealmRules.Day(DateTime.UtcNow);
 
-    static Reply Purchase(RealmWallet w, string item)
+    // The article as the shop lists it now: its price less the discount taken, its contents given, in one change.
+    static Reply Purchase(RealmWallet w, string id)
     {
-        var (cost, orbs, gems) = item switch
-        {
-            "i-orbs" => (450, 25, 0),
-            "i-gems" => (800, 0, 3),
-            _ => (-1, 0, 0),
-        };
-        if (cost < 0) return Reply.Json(new { message = T("Article introuvable", "Item not found") }, 404);
-        if (w.Gold < cost) return Reply.Json(new { message = T("Pas assez d'or", "Not enough gold") }, 402);
-        w.Gold -= cost;
-        w.SpiritOrbs += orbs;
-        w.ZubraneGems += gems;
+        if (RealmShopItems.Current(w.Connection!, w.Transaction).FirstOrDefault(i => i.Id == id) is not { } item)
+            return Reply.Json(new { message = T("Article introuvable", "Item not found") }, 404);
+        if (w.Gold < item.Cost) return Reply.Json(new { message = T("Pas assez d'or", "Not enough gold") }, 402);
+        var (gold, orbs, gems) = (RealmLimits.Money(w.Gold - item.Cost + item.Gold), RealmLimits.Money((long)w.SpiritOrbs + item.Orbs), RealmLimits.Money((long)w.ZubraneGems + item.Gems));
+        (w.Gold, w.SpiritOrbs, w.ZubraneGems) = (gold, orbs, gems);
         return Reply.Json(new { ok = true });
     }
 

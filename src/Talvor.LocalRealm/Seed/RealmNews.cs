@@ -3,13 +3,16 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The realm's own news posts: each kind, in both languages, read only and the same for everyone. The list leaves
-/// the bodies out, as the game fetches a post's body by its slug.
+/// The realm's news posts: its own, of each kind in both languages, with the staff's changes laid over them, and the
+/// staff's own; the same for everyone. The list leaves the bodies out, as the game fetches a post's body by its slug.
 /// </summary>
 public static class RealmNews
 {
     /// <summary>One post as the realm keeps it.</summary>
-    public sealed record Post(string Id, string Kind, string Slug, string? Version, string Locale, string Title, string? Summary, string Body, string PublishedAt);
+    public sealed record Post(string Id, string Kind, string Slug, string? Version, string Locale, string Title, string? Summary, string Body, string PublishedAt,
+        bool Published = true);
+
+    public const string Family = "post";
 
     const string LongBody = """
         ## Ce qui change
@@ -28,7 +31,7 @@ public static class RealmNews
         Les commandes de la console restent `/duel` et `/deck`. Le détail complet est sur [le site du jeu](https://talvortcg.example/notes).
         """;
 
-    /// <summary>Every post, newest first.</summary>
+    /// <summary>The realm's own posts, newest first.</summary>
     public static readonly Post[] Posts =
     [
         new("n-1", "PATCH_NOTE", "patch-1-4", "1.4", "fr", "Notes de patch 1.4 : le Cercle de Caldrowen", "Nouvelles cartes, équilibrage des soins et des gardiens.", LongBody, "2026-03-12T12:00:00Z"),
@@ -65,8 +68,30 @@ public static class RealmNews
         ["bodyMd"] = p.Body,
         ["publishedAt"] = p.PublishedAt,
         ["createdAt"] = p.PublishedAt,
+        ["isPublished"] = p.Published,
     };
 
-    /// <summary>The post of that slug (exactly); none when the realm has no such post.</summary>
-    public static Post? BySlug(string? slug) => Posts.FirstOrDefault(p => string.Equals(p.Slug, slug, StringComparison.Ordinal));
+    /// <summary>The posts as they stand, newest first: the published ones, or every one for the staff.</summary>
+    public static List<Post> Current(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, bool withUnpublished = false)
+    {
+        var list = RealmStaffEdits.Laid(c, tx, Family, Posts, p => p.Id, id => new Post(id, "NEWS", id, null, "fr", "", null, "", "", false), Apply);
+        return list.Where(p => withUnpublished || p.Published).OrderByDescending(p => p.PublishedAt, StringComparer.Ordinal).ToList();
+    }
+
+    static Post Apply(Post p, JsonObject e) => p with
+    {
+        Kind = RealmStaffEdits.Text(e, "kind") ?? p.Kind,
+        Slug = RealmStaffEdits.Text(e, "slug") ?? p.Slug,
+        Version = e.ContainsKey("version") ? RealmStaffEdits.Text(e, "version") : p.Version,
+        Locale = RealmStaffEdits.Text(e, "locale") ?? p.Locale,
+        Title = RealmStaffEdits.Text(e, "title") ?? p.Title,
+        Summary = e.ContainsKey("summary") ? RealmStaffEdits.Text(e, "summary") : p.Summary,
+        Body = RealmStaffEdits.Text(e, "body") ?? p.Body,
+        PublishedAt = RealmStaffEdits.Text(e, "publishedAt") ?? p.PublishedAt,
+        Published = RealmStaffEdits.Bool(e, "isPublished") ?? p.Published,
+    };
+
+    /// <summary>The published post of that slug (exactly); none when the realm has no such post.</summary>
+    public static Post? BySlug(Microsoft.Data.Sqlite.SqliteConnection c, string? slug) =>
+        Current(c, null).FirstOrDefault(p => string.Equals(p.Slug, slug, StringComparison.Ordinal));
 }

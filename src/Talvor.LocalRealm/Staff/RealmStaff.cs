@@ -62,6 +62,7 @@ public sealed partial class RealmStaff
         server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Filtered(Logs(Query(r, "q")), Query(r, "actor"), Query(r, "outcome")))));
         server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(Metrics(server))));
         InstallSections(server);
+        InstallContent(server);
         InstallTickets(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }

@@ -540,6 +540,38 @@ public sealed class RealmStore : IDisposable
             """,
             .. RealmRules.OpponentBackfill(),
         ],
+        [
+            // The console's content: the realm's settings, one JSON value a key, and the staff's pay (the orbs each
+            // contribution earns, the tiers, the entries and their review, the settlements by request). The posts,
+            // shop articles, ranked seasons and booster contents the staff changes are rows of staff_edits.
+            "CREATE TABLE IF NOT EXISTS realm_settings (key TEXT PRIMARY KEY, value TEXT NOT NULL, updated_at TEXT NOT NULL)",
+            "CREATE TABLE IF NOT EXISTS staff_pay_rates (action_key TEXT PRIMARY KEY, label TEXT NOT NULL, orbs INTEGER NOT NULL, daily_limit INTEGER, active INTEGER NOT NULL)",
+            "CREATE TABLE IF NOT EXISTS staff_pay_tiers (key TEXT PRIMARY KEY, label TEXT NOT NULL, min_orbs INTEGER NOT NULL, active INTEGER NOT NULL)",
+            """
+            CREATE TABLE IF NOT EXISTS staff_pay_entries (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                action_key TEXT NOT NULL,
+                orbs INTEGER NOT NULL,
+                reference TEXT NOT NULL,
+                evidence TEXT NOT NULL,
+                status TEXT NOT NULL DEFAULT 'PENDING',
+                author_id TEXT NOT NULL,
+                reviewer_id TEXT,
+                note TEXT,
+                created_at TEXT NOT NULL,
+                settlement TEXT)
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS staff_pay_settlements (
+                request_id TEXT PRIMARY KEY,
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                orbs INTEGER NOT NULL,
+                to_wallet INTEGER NOT NULL,
+                note TEXT NOT NULL,
+                at TEXT NOT NULL)
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

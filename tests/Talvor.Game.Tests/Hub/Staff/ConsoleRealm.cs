@@ -195,8 +195,8 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_section_or_an_action_the_realm_does_not_take_says_so_when_it_opens_with_nothing_to_fill()
     {
         var c = Console();
-        Assert.Equal(501, Run(TalvorHttp.Get("admin/bots/stats")).Status);
-        foreach (var key in new[] { "bots" })
+        Assert.Equal(501, Run(TalvorHttp.Get("hub/admin/scenes")).Status);
+        foreach (var key in new[] { "scenes" })
         {
             HubAdminWindow.ProbeOpen(key);
             Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") is { } line && line.Contains(HubAdminWindow.NotBackedLine, StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
@@ -216,6 +216,35 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => TextOf(GameModal.Topmost!.Body, "T") == "ERREUR : " + HubAdminWindow.NotBackedLine, TimeSpan.FromSeconds(10)),
             "the action does not say it is not on the realm: " + TextOf(GameModal.Topmost!.Body, "T"));
         Assert.Empty(Backend.RequestsTo("POST", "admin/users/" + c.sel!["id"] + "/chat-mute"));
+    }
+
+    [Fact]
+    public void The_content_sections_open_on_the_realm_s_rows_and_a_post_saved_from_the_console_is_the_news()
+    {
+        var c = Console();
+        foreach (var (key, first) in new[] { ("settings", "bots.enabled"), ("softshop", "i-orbs"), ("seasons", "s-2"), ("posts", "n-1") })
+        {
+            HubAdminWindow.ProbeOpen(key);
+            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), key + " does not list the realm's rows");
+            Assert.Equal(first, (string?)c.rows![0]["id"]);
+        }
+        foreach (var (key, member) in new[] { ("bots", "profiles"), ("pay", "rates"), ("fiat", "products") })
+        {
+            HubAdminWindow.ProbeOpen(key);
+            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.editing?[member] != null, TimeSpan.FromSeconds(10)), key + " does not read the realm's object");
+            Assert.Null(TextOf(c.main, "Line"));
+        }
+
+        HubAdminWindow.ProbeOpen("posts");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "posts" && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the posts list");
+        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("n-3"));
+        Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == "n-3" && Live(c.detail).Any(g => g.Name == "I_title"), TimeSpan.FromSeconds(10)), "the post opens");
+        Live(c.detail).Single(g => g.Name == "I_title").GetComponent<InputField>()!.Text = "Le printemps est là";
+        Live(c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
+        ConsoleStudio.Confirm(GameModal.Topmost!);
+        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRÉ", TimeSpan.FromSeconds(10)), "the post is not saved: " + c.msg?.Text
+            + " " + string.Join(" ", Backend.RequestsTo("PATCH", "admin/content-posts/n-3").Select(r => r.Body)));
+        Assert.Equal("Le printemps est là", Run(TalvorContentApi.Get("saison-printemps")).Post?.title);
     }
 
     [Fact]

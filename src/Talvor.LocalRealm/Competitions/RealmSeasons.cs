@@ -1,0 +1,45 @@
+using Microsoft.Data.Sqlite;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>The ranked seasons: the realm's two with the staff's changes laid over them, and the staff's own; one is the active one.</summary>
+public static class RealmSeasons
+{
+    public const string Family = "season";
+
+    public sealed record Season(string Id, string Name, string NameEn, int Number, string StartsAt, string EndsAt, bool Active, bool BuiltIn)
+    {
+        /// <summary>The name in the caller's language; one the staff gave stands in both.</summary>
+        public string Shown => RealmLanguage.T(Name, NameEn);
+    }
+
+    static readonly Season[] Own =
+    [
+        new("s-2", "Saison des Brumes", "Season of Mists", 2, "2026-06-01T00:00:00Z", "2026-09-30T22:00:00Z", false, true),
+        new(RealmCompetitions.SeasonId, "Saison des Marées", "Season of Tides", 3, "2026-10-01T00:00:00Z", "2027-01-31T22:00:00Z", true, true),
+    ];
+
+    /// <summary>Every season, oldest number first.</summary>
+    public static List<Season> Current(SqliteConnection c, SqliteTransaction? tx)
+    {
+        var list = RealmStaffEdits.Laid(c, tx, Family, Own, s => s.Id, id => new Season(id, "", "", 0, "", "", false, false),
+            (s, e) => Apply(s, e) with { Number = RealmStaffEdits.Int(e, "number") ?? s.Number });
+        return list.OrderBy(s => s.Number).ThenBy(s => s.StartsAt, StringComparer.Ordinal).ToList();
+    }
+
+    static Season Apply(Season s, System.Text.Json.Nodes.JsonObject e)
+    {
+        var named = RealmStaffEdits.Text(e, "name");
+        return s with
+        {
+            Name = named ?? s.Name,
+            NameEn = named ?? s.NameEn,
+            StartsAt = RealmStaffEdits.Text(e, "startsAt") ?? s.StartsAt,
+            EndsAt = RealmStaffEdits.Text(e, "endsAt") ?? s.EndsAt,
+            Active = RealmStaffEdits.Bool(e, "isActive") ?? s.Active,
+        };
+    }
+
+    /// <summary>The season the ladder plays: the active one, else the realm's own.</summary>
+    public static string ActiveId(SqliteConnection c, SqliteTransaction? tx) => Current(c, tx).FirstOrDefault(s => s.Active)?.Id ?? RealmCompetitions.SeasonId;
+}
