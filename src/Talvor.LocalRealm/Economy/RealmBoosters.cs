@@ -195,6 +195,7 @@ public static class RealmBoosters
                     ["isHit"] = isHit,
                     ["isNew"] = isNew,
                     ["revealTier"] = RevealTier(card.Rarity),
+                    ["videoUrl"] = RealmCinematics.Address(card.Id),
                 });
             }
             pity = high ? 0 : pity + 1;

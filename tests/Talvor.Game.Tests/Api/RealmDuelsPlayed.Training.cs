@@ -3,6 +3,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -158,6 +159,30 @@ public sealed partial class RealmDuelsPlayed
             sheet.Close();
         }
         Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3 }));
+    }
+
+    [Fact]
+    public void A_duel_card_carries_the_realms_cinematic_and_its_sheet_plays_it()
+    {
+        var (_, ana, _, m) = TrainingDuel();
+        var hand = m.Player(ana.Id)!.hand;
+        Assert.All(hand, c => Assert.Equal(RealmCinematics.Address(c.cardId!), c.videoUrl));
+
+        // A card of the hand given a clip the realm serves: its sheet offers the cinematic and plays it over the board;
+        // a card without one offers only the close button.
+        using var host = new HeadlessHost();
+        hand[0].videoUrl = RealmCinematics.Address("lurvan");
+        hand[1].videoUrl = null;
+        var board = Board(m, ana.Id);
+        var sheet = board.Inspect(hand[0])!;
+        var play = sheet.Footer!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.GetComponentInChildren<TextGraphic>()!.Text.Contains("CINÉMATIQUE", StringComparison.Ordinal));
+        play.OnClick.Invoke();
+        var cinematic = EngineObject.FindObjectOfType<CardCinematicPlayer>()!;
+        Assert.Equal(CardCinematicPlayer.OverlayName, cinematic.GameObject.Name);
+        Assert.True(cinematic.GameObject.IsChildOf(board.GameObject), "the cinematic plays over the board");
+        EngineObject.DestroyImmediate(cinematic.GameObject);
+        sheet.Close();
+        Assert.Single(board.Inspect(hand[1])!.Footer!.GameObject.GetComponentsInChildren<Button>());
     }
 
     [Fact]

@@ -30,7 +30,10 @@ public static class OnlineBoardCaptures
                 var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
                 // the sheet as it stands once open over the board, neither part-way through its own fade nor the screen's
                 s.SkipFadeIn();
-                s.Inspect(s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1])?.SkipOpening();
+                // a card the realm gives a cinematic, so its sheet offers it
+                var card = s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1];
+                card.videoUrl = "/cinematics/files/" + card.cardId + ".mp4";
+                s.Inspect(card)?.SkipOpening();
                 return s;
             }
             case "drag":
