@@ -6,6 +6,8 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Api;
@@ -183,6 +185,40 @@ public sealed partial class RealmDuelsPlayed
         EngineObject.DestroyImmediate(cinematic.GameObject);
         sheet.Close();
         Assert.Single(board.Inspect(hand[1])!.Footer!.GameObject.GetComponentsInChildren<Button>());
+    }
+
+    [Fact]
+    public void The_help_card_shows_at_the_first_training_duel_until_closed_and_never_over_the_first_card_tip()
+    {
+        var (_, ana, matchId, _) = TrainingDuel();
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
+        using var host = new HeadlessHost();
+        OnlineDuelScreen Open()
+        {
+            var screen = OnlineDuelScreen.Open(Canvas(), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, vsAi: true);
+            Assert.True(host.StepUntil(() => screen.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
+            host.Step(2);
+            return screen;
+        }
+
+        // the new player's tip of a first card is due: it goes first, and the card waits
+        GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
+        var board = Open();
+        Assert.Null(board.TutorialCard);
+        EngineObject.DestroyImmediate(board.GameObject);
+
+        GuidedTutorial.SkipAll();
+        board = Open();
+        var card = board.TutorialCard!;
+        Assert.Equal((true, "Tutoriel Match", "FERMER"), (card.IsVisible, card.titleLabel!.Text, card.dismissLabel!.Text));
+        Assert.True(card.GameObject.IsChildOf(board.GameObject), "the card stands over the board");
+        card.dismissButton!.OnClick.Invoke();
+        Assert.Equal((false, true), (card.IsVisible, MatchTutorialOverlay.Seen));
+        EngineObject.DestroyImmediate(board.GameObject);
+
+        // the next duel, and the next run of the game, show it no more
+        Preferences.Reload();
+        Assert.Null(Open().TutorialCard);
     }
 
     [Fact]
