@@ -30,6 +30,12 @@ public sealed partial class NewPlayerRoad
         RunUntil(() => (board = EngineObject.FindObjectOfType<OnlineDuelScreen>()) is { Shown.HasEngine: true, Arena: not null }, "the training duel's board");
         var duel = Backend.Realm.Duels!.CurrentOf(account)!;
 
+        // the duel's help card of a first training duel, closed by the mouse and kept closed on this device
+        RunUntil(() => board!.TutorialCard is { IsVisible: true }, "the duel's help card");
+        Press(board!.TutorialCard!.dismissButton!);
+        RunUntil(() => board.TutorialCard is { IsVisible: false }, "the help card closed");
+        Assert.True(TalvorTCG.Match.MatchTutorialOverlay.Seen);
+
         var strikes = 0;
         for (var turn = 1; ; turn++)
         {

@@ -179,6 +179,7 @@ public sealed partial class RealmDuel
             ["speed"] = c.Speed,
             ["canAttack"] = ready,
             ["isExhausted"] = false,
+            ["videoUrl"] = RealmCinematics.Address(c.CardId ?? ""),
         };
         if (slot >= 0) o["fieldSlot"] = slot;
         return o;

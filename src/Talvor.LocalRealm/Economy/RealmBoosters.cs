@@ -208,6 +208,7 @@ public static class RealmBoosters
                     ["isHit"] = isHit,
                     ["isNew"] = isNew,
                     ["revealTier"] = RevealTier(card.Rarity),
+                    ["videoUrl"] = RealmCinematics.Address(card.Id),
                 });
             }
             pity = high ? 0 : pity + 1;

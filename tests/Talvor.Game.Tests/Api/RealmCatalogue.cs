@@ -97,6 +97,8 @@ public sealed class RealmCatalogue : IDisposable
         places.AddRange((await Send(realm, token, "fr", HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 10 }))!["cards"]!.AsArray().Select(c => c!));
         Assert.True(places.Count > 50);
         Assert.All(places, c => Assert.Equal(RealmCards.Find((c["id"] ?? c["cardId"])!.GetValue<string>())!.Cost, c["cost"]!.GetValue<int>()));
+        // and each carries the card's cinematic when the realm serves one
+        Assert.All(places, c => Assert.Equal(RealmCinematics.Address((c["id"] ?? c["cardId"])!.GetValue<string>()), (string?)c["videoUrl"]));
     }
 
     async Task<JsonNode?> Send(RealmServer realm, string? token, string language, HttpMethod method, string path, object? body = null)

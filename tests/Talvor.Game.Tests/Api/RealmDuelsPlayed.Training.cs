@@ -3,8 +3,11 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Api;
@@ -158,6 +161,64 @@ public sealed partial class RealmDuelsPlayed
             sheet.Close();
         }
         Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3 }));
+    }
+
+    [Fact]
+    public void A_duel_card_carries_the_realms_cinematic_and_its_sheet_plays_it()
+    {
+        var (_, ana, _, m) = TrainingDuel();
+        var hand = m.Player(ana.Id)!.hand;
+        Assert.All(hand, c => Assert.Equal(RealmCinematics.Address(c.cardId!), c.videoUrl));
+
+        // A card of the hand given a clip the realm serves: its sheet offers the cinematic and plays it over the board;
+        // a card without one offers only the close button.
+        using var host = new HeadlessHost();
+        hand[0].videoUrl = RealmCinematics.Address("lurvan");
+        hand[1].videoUrl = null;
+        var board = Board(m, ana.Id);
+        var sheet = board.Inspect(hand[0])!;
+        var play = sheet.Footer!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.GetComponentInChildren<TextGraphic>()!.Text.Contains("CINÉMATIQUE", StringComparison.Ordinal));
+        play.OnClick.Invoke();
+        var cinematic = EngineObject.FindObjectOfType<CardCinematicPlayer>()!;
+        Assert.Equal(CardCinematicPlayer.OverlayName, cinematic.GameObject.Name);
+        Assert.True(cinematic.GameObject.IsChildOf(board.GameObject), "the cinematic plays over the board");
+        EngineObject.DestroyImmediate(cinematic.GameObject);
+        sheet.Close();
+        Assert.Single(board.Inspect(hand[1])!.Footer!.GameObject.GetComponentsInChildren<Button>());
+    }
+
+    [Fact]
+    public void The_help_card_shows_at_the_first_training_duel_until_closed_and_never_over_the_first_card_tip()
+    {
+        var (_, ana, matchId, _) = TrainingDuel();
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
+        using var host = new HeadlessHost();
+        OnlineDuelScreen Open()
+        {
+            var screen = OnlineDuelScreen.Open(Canvas(), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, vsAi: true);
+            Assert.True(host.StepUntil(() => screen.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
+            host.Step(2);
+            return screen;
+        }
+
+        // the new player's tip of a first card is due: it goes first, and the card waits
+        GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
+        var board = Open();
+        Assert.Null(board.TutorialCard);
+        EngineObject.DestroyImmediate(board.GameObject);
+
+        GuidedTutorial.SkipAll();
+        board = Open();
+        var card = board.TutorialCard!;
+        Assert.Equal((true, "Tutoriel Match", "FERMER"), (card.IsVisible, card.titleLabel!.Text, card.dismissLabel!.Text));
+        Assert.True(card.GameObject.IsChildOf(board.GameObject), "the card stands over the board");
+        card.dismissButton!.OnClick.Invoke();
+        Assert.Equal((false, true), (card.IsVisible, MatchTutorialOverlay.Seen));
+        EngineObject.DestroyImmediate(board.GameObject);
+
+        // the next duel, and the next run of the game, show it no more
+        Preferences.Reload();
+        Assert.Null(Open().TutorialCard);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class OnlineCard
     public string? ownerId;
     public string? combatRole;
     public string? illustrationUrl;
+    /// <summary>Address or backend path of the card's cinematic; none for most cards.</summary>
+    public string? videoUrl;
     public string? rarity;
     public string? subtype;
     public string? evolutionStage;

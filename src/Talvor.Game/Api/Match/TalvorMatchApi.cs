@@ -86,6 +86,7 @@ public static partial class TalvorMatchApi
             ownerId = MeDto.Str(c, "ownerId"),
             combatRole = MeDto.Str(c, "combatRole"),
             illustrationUrl = MeDto.Str(c, "illustrationUrl"),
+            videoUrl = MeDto.Str(c, "videoUrl"),
             rarity = MeDto.Str(c, "rarity"),
             subtype = MeDto.Str(c, "subtype"),
             evolutionStage = MeDto.Str(c, "evolutionStage"),

@@ -16,7 +16,7 @@ public static class CollectionScreenCaptures
     static readonly string[] Modes =
     {
         "", "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder",
-        "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge", "cards120", "cards240",
+        "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge", "cards120", "cards240", "typo", "photo",
     };
 
     /// <summary>The sample Rare shown in the default dossier.</summary>
@@ -62,8 +62,8 @@ public static class CollectionScreenCaptures
         return list.ToArray();
     }
 
-    [Capture("Hub.collection", Modes = new[] { "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder", "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge", "cards120", "cards240" },
-        About = "The collection tab: the grid of the catalogue's cards and the dossier of an owned Rare with two techniques and a quote; loading: before the first answer; offline: a guest; unavailable: an empty answer; spares: the spares filter with no result; favourites: favourites only, none marked; search: \" mor \" typed; ladder: the rarity ladder window; dossier-none: no selection; dossier-unowned: a sealed card; dossier-max: level 25; dossier-short: pieces missing; dossier-badge: more than 99 cards to level up; cards120, cards240: that many cards with the shipped card pictures (past the folder's, its pictures again under new names), the grid scrolled to its end and back before the picture.")]
+    [Capture("Hub.collection", Modes = new[] { "loading", "offline", "unavailable", "spares", "favourites", "search", "ladder", "dossier-none", "dossier-unowned", "dossier-max", "dossier-short", "dossier-badge", "cards120", "cards240", "typo", "photo" },
+        About = "The collection tab: the grid of the catalogue's cards and the dossier of an owned Rare with two techniques and a quote; loading: before the first answer; offline: a guest; unavailable: an empty answer; spares: the spares filter with no result; favourites: favourites only, none marked; search: \" mor \" typed; ladder: the rarity ladder window; dossier-none: no selection; dossier-unowned: a sealed card; dossier-max: level 25; dossier-short: pieces missing; dossier-badge: more than 99 cards to level up; cards120, cards240: that many cards with the shipped card pictures (past the folder's, its pictures again under new names), the grid scrolled to its end and back before the picture; typo: \"tavcoh\" typed, the tolerant search finding Tavoch; photo: the dossier's card in the photo mode.")]
     public static void Collection(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -105,6 +105,13 @@ public static class CollectionScreenCaptures
                 break;
             case "search":
                 screen.ShowSearchForCapture(" mor ");
+                break;
+            case "typo":
+                screen.ShowSearchForCapture("tavcoh");
+                break;
+            case "photo":
+                screen.Select(screen.AllCards.FirstOrDefault(c => c.id == RareId));
+                screen.OpenPhotoMode();
                 break;
             case "ladder":
                 screen.ShowRarityLadder();

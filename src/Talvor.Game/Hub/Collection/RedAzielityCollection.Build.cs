@@ -38,6 +38,7 @@ public sealed partial class RedAzielityCollection
         _gFactionBtns.Clear();
         _gRarityBtns.Clear();
         _gFirstRow = -1;
+        ReadStoredChoices();
         BuildGameBackdrop(node);
         BuildGameHeader(node);
         BuildGameFilters(node);
@@ -99,6 +100,7 @@ public sealed partial class RedAzielityCollection
             var b = GameUi.NewButton(node, "~Own" + i, OwnLabel(i), BtnStyle.Dark, new Vector2(OwnWidths[i], 40f), () =>
             {
                 _gOwn = index;
+                RememberChoices();
                 RefreshGame(true);
             }, 18f);
             TL(RectTransform.Of(b.GameObject)!, x, -220f, OwnWidths[i], 40f);
@@ -112,6 +114,7 @@ public sealed partial class RedAzielityCollection
         _gSortBtn = GameUi.NewButton(node, "~Sort", SortLabel, BtnStyle.Ghost, new Vector2(190f, 36f), () =>
         {
             _gSort = (_gSort + 1) % SortCount;
+            RememberChoices();
             RefreshGame(true);
         }, 18f);
         _gSortT = _gSortBtn.GameObject.GetComponentInChildren<TextGraphic>(true);
@@ -120,6 +123,7 @@ public sealed partial class RedAzielityCollection
         _gFavChip = GameUi.NewButton(node, "~FavOnly", null, BtnStyle.Dark, new Vector2(64f, 36f), () =>
         {
             _gFavOnly = !_gFavOnly;
+            RememberChoices();
             RefreshGame(true);
         }, 13f);
         TL(RectTransform.Of(_gFavChip.GameObject)!, 1012f, -270f, 64f, 36f);
@@ -128,15 +132,18 @@ public sealed partial class RedAzielityCollection
         _gSearch = GameUi.NewInput(node, "~Search", HubLocale.T("Rechercher une carte…", "Search a card…"), new Vector2(206f, 36f), 18f, 40,
             InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         TL(RectTransform.Of(_gSearch.GameObject)!, 1084f, -270f, 206f, 36f);
-        _gSearch.OnValueChanged.AddListener(SetQuery);
+        _gSearch.SetTextWithoutNotify(_gQueryText);
+        _gSearch.OnValueChanged.AddListener(t => SetQuery(t, persist: true));
     }
 
     string SortLabel => HubLocale.T("TRI : ", "SORT: ") + SortName(_gSort);
 
-    /// <summary>Filters on the trimmed text (none = no search) and refreshes from the top.</summary>
-    public void SetQuery(string? text)
+    /// <summary>Filters on the trimmed text (none = no search) and refreshes from the top; remembers it as typed when <paramref name="persist"/>.</summary>
+    public void SetQuery(string? text, bool persist = false)
     {
-        _gQuery = (text ?? "").Trim();
+        _gQueryText = text ?? "";
+        _gQuery = _gQueryText.Trim();
+        if (persist) CollectionSortPrefs.Search = _gQueryText;
         RefreshGame(true);
     }
 
@@ -193,6 +200,7 @@ public sealed partial class RedAzielityCollection
         }, 18f);
         _gDLore.At(1f, 1f, new Vector2(-26f, -554f), new Vector2(178f, 34f), 1f, 1f);
         BuildTranslateButton();
+        BuildToolButtons();
         _gDSkills = TL(GameUi.Rect(_gDos, "Skills"), 26f, -592f, 528f, 160f);
         _gDCine = GameUi.NewButton(_gDos, "Cinematic", HubLocale.T("▶  REVOIR LA CINÉMATIQUE", "▶  REPLAY CINEMATIC"), BtnStyle.Dark, new Vector2(360f, 48f), () =>
         {

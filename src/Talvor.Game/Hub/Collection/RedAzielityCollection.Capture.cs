@@ -16,10 +16,10 @@ public sealed partial class RedAzielityCollection
         RefreshGame(true);
     }
 
-    /// <summary>Capture staging: a search typed into the field, filtering as typing does.</summary>
+    /// <summary>Capture staging: a search shown in the field, filtering as typing does, never remembered.</summary>
     internal void ShowSearchForCapture(string text)
     {
-        if (IsAlive(_gSearch)) _gSearch.Text = text;
-        else SetQuery(text);
+        if (IsAlive(_gSearch)) _gSearch.SetTextWithoutNotify(text);
+        SetQuery(text);
     }
 }

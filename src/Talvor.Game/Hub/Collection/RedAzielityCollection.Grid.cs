@@ -32,6 +32,7 @@ public sealed partial class RedAzielityCollection
         var b = GameUi.NewButton(_gFactionRow, "F_" + label, label, BtnStyle.Dark, new Vector2(w, 40f), () =>
         {
             _gFaction = key.Length == 0 ? null : key;
+            RememberChoices();
             RefreshGame(true);
         }, 18f);
         TL(RectTransform.Of(b.GameObject)!, x, 0f, w, 40f);
@@ -67,6 +68,7 @@ public sealed partial class RedAzielityCollection
         var b = GameUi.NewButton(_gRarityRow, "R_" + label, label, BtnStyle.Dark, new Vector2(w, 36f), () =>
         {
             _gRarity = key.Length == 0 ? null : key;
+            RememberChoices();
             RefreshGame(true);
         }, 18f);
         TL(RectTransform.Of(b.GameObject)!, x, 0f, w, 36f);
@@ -116,7 +118,7 @@ public sealed partial class RedAzielityCollection
         if (_gFavOnly && !TalvorCollectionApi.IsFavorite(c)) return false;
         if (_gFaction != null && !string.Equals(LoreGroup(c), _gFaction, StringComparison.Ordinal)) return false;
         if (_gRarity != null && !string.Equals(Upper(c.rarity), _gRarity, StringComparison.Ordinal)) return false;
-        if (_gQuery.Length > 0 && (c.name == null || !c.name.Contains(_gQuery, StringComparison.OrdinalIgnoreCase))) return false;
+        if (_gQuery.Length > 0 && !FuzzyTextMatch.Matches(SearchText(c), _gQuery)) return false;
         return true;
     }
 

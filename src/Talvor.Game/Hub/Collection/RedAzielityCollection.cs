@@ -166,6 +166,7 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     {
         _gAll.Clear();
         _gAll.AddRange(cards);
+        DropAbsentFaction();
         BuildFactionChips();
         BuildRarityChips();
         var owned = _gAll.Count(c => c.Owned);
@@ -196,16 +197,19 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
         LayoutGrid(true);
     }
 
-    /// <summary>The ownership filter: 0 all, 1 owned, 2 missing, 3 spares.</summary>
-    public void SetOwnership(int own)
+    /// <summary>The ownership filter: 0 all, 1 owned, 2 missing, 3 spares; remembered when <paramref name="persist"/>.</summary>
+    public void SetOwnership(int own, bool persist = false)
     {
         _gOwn = Math.Clamp(own, 0, 3);
+        if (persist) RememberChoices();
         RefreshGame(true);
     }
 
-    public void SetFavouritesOnly(bool on)
+    /// <summary>Favourites only, or every card; remembered when <paramref name="persist"/>.</summary>
+    public void SetFavouritesOnly(bool on, bool persist = false)
     {
         _gFavOnly = on;
+        if (persist) RememberChoices();
         RefreshGame(true);
     }
 

@@ -175,6 +175,13 @@ public sealed partial class MatchLobbyController
             OpenArcade();
         }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(arcade.GameObject)!, 0f, 1f, new Vector2(x + 24f, -218f), new Vector2(170f, 46f), 0f, 1f);
+        // and the side modes' window beside it
+        var side = GameUi.NewButton(_gPick, SideModesButtonName, LT("MODES ANNEXES", "SIDE MODES"), BtnStyle.Dark, new Vector2(230f, 46f), () =>
+        {
+            GameSfx.Play(GameSfx.Id.Select, 0.75f);
+            OpenSideModes();
+        }, fontSize: 18f);
+        GameUi.Place(RectTransform.Of(side.GameObject)!, 0f, 1f, new Vector2(x + 206f, -218f), new Vector2(230f, 46f), 0f, 1f);
 
         var modes = AllOrder.Where(m => (int)LModes[m].cat == _gTab).ToList();
         var count = GameUi.Text(_gPick, "Count", modes.Count + (modes.Count > 1 ? " MODES" : " MODE"), GameUi.Display, 18f, GameUi.Muted,

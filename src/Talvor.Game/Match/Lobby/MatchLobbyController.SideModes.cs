@@ -175,6 +175,8 @@ public sealed partial class MatchLobbyController
         RebuildDeckRail();
         RefreshStatus();
         ModeLine(modeLine);
+        // the card-game lobby lists this device's decks again
+        if (_game) BuildDeckGrid();
     }
 
     void ModeLine(string text)

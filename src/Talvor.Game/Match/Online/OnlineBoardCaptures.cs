@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public static class OnlineBoardCaptures
 {
-    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction.")]
+    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel.")]
     public static void Board(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();
@@ -30,7 +30,17 @@ public static class OnlineBoardCaptures
                 var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
                 // the sheet as it stands once open over the board, neither part-way through its own fade nor the screen's
                 s.SkipFadeIn();
-                s.Inspect(s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1])?.SkipOpening();
+                // a card the realm gives a cinematic, so its sheet offers it
+                var card = s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1];
+                card.videoUrl = "/cinematics/files/" + card.cardId + ".mp4";
+                s.Inspect(card)?.SkipOpening();
+                return s;
+            }
+            case "tutorial":
+            {
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
+                s.SkipFadeIn();
+                s.ShowTutorialForCapture();
                 return s;
             }
             case "drag":

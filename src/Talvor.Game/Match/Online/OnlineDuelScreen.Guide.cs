@@ -1,4 +1,5 @@
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Online;
 
@@ -8,6 +9,7 @@ public sealed partial class OnlineDuelScreen
     // hidden on the other side's; its progress stays. A spectator is never shown it.
     void FollowGuide()
     {
+        AskTutorialCard();
         if (_spectate || _m == null || !GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) return;
         var overlay = GuidedTutorialOverlay.Ensure(_root);
         if (MyTurn && !_m.Finished)
@@ -15,5 +17,32 @@ public sealed partial class OnlineDuelScreen
             if (!overlay.IsShown) overlay.TryShowIfNeeded(GuidedTutorialStep.MatchPlayCard, null, null);
         }
         else overlay.Hide();
+    }
+
+    MatchTutorialOverlay? _tutorial;
+    bool _tutorialAsked;
+
+    /// <summary>The duel's help card, once made over this screen.</summary>
+    public MatchTutorialOverlay? TutorialCard => IsAlive(_tutorial) ? _tutorial : null;
+
+    // The duel's help card at the start of a training duel against the computer, until the player has closed it once
+    // on this device; the new player's tip of a first card goes first. Asked once per screen.
+    void AskTutorialCard()
+    {
+        if (_tutorialAsked || _spectate || _preview || !_vsAi || _m == null || _m.Finished || _root == null) return;
+        _tutorialAsked = true;
+        if (GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard) || MatchTutorialOverlay.Seen) return;
+        _tutorial = MatchTutorialOverlay.Build(_root);
+        _tutorial.TryShow();
+    }
+
+    /// <summary>Staging: the help card shown over the board.</summary>
+    public MatchTutorialOverlay? ShowTutorialForCapture()
+    {
+        if (_root == null) return null;
+        _tutorialAsked = true;
+        if (!IsAlive(_tutorial)) _tutorial = MatchTutorialOverlay.Build(_root);
+        _tutorial.ShowForCapture();
+        return _tutorial;
     }
 }

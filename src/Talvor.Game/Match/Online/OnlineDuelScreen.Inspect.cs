@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
@@ -59,8 +60,15 @@ public sealed partial class OnlineDuelScreen
             if (y < SkillsStop) break;
         }
         modal.AddButton(T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, modal.Close, GameModal.FooterHeight);
+        if (Cinematic(card) is { } clip)
+            modal.AddButton(T("▶  CINÉMATIQUE", "▶  CINEMATIC"), BtnStyle.Gold, 300f, () => CardCinematicPlayer.Play(_root, clip), GameModal.FooterHeight);
         return modal;
     }
+
+    /// <summary>The card's cinematic as the collection plays it; none for a card the realm gives no video.</summary>
+    public static CardDto? Cinematic(OnlineCard? c) =>
+        c == null || c.Hidden || string.IsNullOrEmpty(c.videoUrl) ? null
+            : new CardDto { id = c.cardId, name = c.name, rarity = c.rarity, videoUrl = c.videoUrl };
 
     /// <summary>The sheet's numbers: attack, defence, health (current/maximum while wounded) and cost, each in its colour.</summary>
     public static string StatsLine(OnlineCard c)

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 using static TalvorTCG.Match.MatchPanelKit;
 
 namespace TalvorTCG.Match;
@@ -79,4 +81,26 @@ public sealed class MatchTutorialOverlay : Behaviour
     }
 
     protected override void Awake() => Wire(dismissButton, Dismiss);
+
+    public const string ElementName = "MatchTutorial";
+    static readonly Vector2 CardSize = new(640f, 230f);
+    static readonly Vector2 CloseSize = new(180f, 44f);
+
+    /// <summary>The card "MatchTutorial" over the middle of a parent: a glass card with the title, the body and the close button, bound and hidden.</summary>
+    public static MatchTutorialOverlay Build(Component parent)
+    {
+        var card = GameUi.Rect(parent, ElementName).At(0.5f, 0.5f, new Vector2(0f, 60f), CardSize);
+        UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
+        var title = Label(card, "Title", "", 24f, bold: true, UiGraphics.Gold, TextAlignment.Center)
+            .At(0.5f, 1f, new Vector2(0f, -22f), new Vector2(580f, 34f), 0.5f, 1f);
+        var body = Label(card, "Body", "", 18f, bold: false, UiGraphics.Fg, TextAlignment.Center).At(0.5f, 0.5f, new Vector2(0f, 6f), new Vector2(590f, 70f));
+        body.WordWrap = true;
+        body.LineSpacing = 30f;
+        var (close, closeL) = RoundedButton(card, "Close", Vector2.Zero, CloseSize, UiGraphics.Orange, 18f, UiGraphics.SolidOnOrange);
+        GameUi.Place(RectTransform.Of(close.GameObject)!, 0.5f, 0f, new Vector2(0f, 20f), CloseSize);
+
+        var overlay = card.GameObject.AddComponent<MatchTutorialOverlay>();
+        overlay.Bind(card.GameObject, title, body, close, closeL);
+        return overlay;
+    }
 }

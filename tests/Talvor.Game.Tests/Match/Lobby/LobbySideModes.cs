@@ -64,7 +64,7 @@ public sealed class LobbySideModes : LobbyTest
     [Fact]
     public void In_the_running_game_the_classic_controls_are_covered_and_no_side_mode_button_is_made()
     {
-        // the play tab shows the card-game lobby: the classic panel and its side modes are reached from nowhere
+        // the play tab shows the card-game lobby: the classic panel is covered, its side modes have a window of their own
         GameLoop.DesignTime = false;
         Lobby.EnsureReady();
         Lobby.EnsureReady();
@@ -81,6 +81,53 @@ public sealed class LobbySideModes : LobbyTest
         Assert.Equal(MatchLobbyController.EndlessArenaMode, Lobby.ModeIndex);
         Assert.Equal("ENDLESS ARENA", MatchLobbyController.LModes[Lobby.ModeIndex].titleEn);
         Assert.Null(Lobby.arenaButton);
+    }
+
+    [Fact]
+    public void In_the_running_game_the_mode_select_pages_button_opens_the_side_modes_and_each_row_its_mode()
+    {
+        GameLoop.DesignTime = false;
+        Store(Legal("l1"), Legal("l2"));
+        Lobby.EnsureReady();
+        Host.Step();
+        var canvas = Lobby.GetComponentInParent<Canvas>()!.GameObject;
+        GameModal Window()
+        {
+            var button = Lobby.GameRoot!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == MatchLobbyController.SideModesButtonName);
+            button.OnClick.Invoke();
+            Host.Step();
+            return Lobby.SideModesWindow!;
+        }
+        void Row(GameModal window, string name)
+        {
+            window.Body.GameObject.FindChild(name)!.GetComponent<Button>()!.OnClick.Invoke();
+            Host.Step();
+            Assert.Null(Lobby.SideModesWindow);
+        }
+        T Shown<T>() where T : Component => canvas.GetComponentsInChildren<T>(true).Single();
+
+        var window = Window();
+        Assert.Same(window, Window());
+        Assert.Equal([MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn"],
+            window.Body.GameObject.Children.Where(c => c.GetComponent<Button>() != null).Select(c => c.Name));
+
+        Row(window, "DraftModeBtn");
+        Assert.True(Shown<HubDraftModeOverlay>().IsVisible);
+        Shown<HubDraftModeOverlay>().Hide();
+        Row(Window(), "SealedModeBtn");
+        Assert.True(Shown<HubSealedModeOverlay>().IsVisible);
+        Shown<HubSealedModeOverlay>().Hide();
+        Row(Window(), "BracketBtn");
+        Assert.True(Shown<TalvorTCG.Hub.Ranking.HubTournamentBracketPanel>().IsVisible);
+        Shown<TalvorTCG.Hub.Ranking.HubTournamentBracketPanel>().Hide();
+        // the sideboard of the chosen deck of this device
+        Lobby.SelectDeck("l2");
+        Row(Window(), "SideboardBtn");
+        Assert.True(Shown<HubSideboardOverlay>().IsVisible);
+        Shown<HubSideboardOverlay>().Hide();
+        // the arena: the card-game lobby's own arena page
+        Row(Window(), MatchLobbyController.ArenaButtonName);
+        Assert.Equal((true, MatchLobbyController.EndlessArenaMode), (Lobby.PrepPanel!.GameObject.ActiveSelf, Lobby.ModeIndex));
     }
 
     [Fact]
