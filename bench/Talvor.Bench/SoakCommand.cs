@@ -40,6 +40,7 @@ public static class SoakCommand
                 return 2;
             }
         }
+        NativeHeap.ReturnLargeBlocks();
         var data = Path.Combine(Path.GetTempPath(), "talvor-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         DataFolder.Path = data;

@@ -26,6 +26,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.ReturnLargeBlocks();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
