@@ -40,6 +40,7 @@ public static class SoakCommand
                 return 2;
             }
         }
+        NativeHeap.ReturnLargeBlocks();
         var data = Path.Combine(Path.GetTempPath(), "talvor-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         DataFolder.Path = data;
@@ -85,7 +86,10 @@ public static class SoakCommand
                 }
                 if (Environment.GetEnvironmentVariable("TALVOR_SOAK_LIST") == "1")
                     foreach (var (file, bytes, pinned) in Resources.PicturesHeldByFile().OrderByDescending(p => p.Bytes).Take(40))
+                    {
                         Console.WriteLine("  " + (bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB " + Path.GetRelativePath(Resources.Root, file) + (pinned ? " (raw texture, kept)" : ""));
+                        foreach (var holder in Holders(file)) Console.WriteLine("      " + holder);
+                    }
                 if (laps > 1)
                 {
                     var growth = (double)results[^1].ResidentBytes / results[0].ResidentBytes - 1;
@@ -116,6 +120,21 @@ public static class SoakCommand
         Preferences.SetInt(GuidedTutorial.KeyDone, 1);
         SceneManager.LoadScene(HubScene.Name);
     }
+
+    // Where a held picture is drawn from: each image of the scene on its texture, by its path, hidden or not.
+    static IEnumerable<string> Holders(string file)
+    {
+        var name = Path.ChangeExtension(Path.GetRelativePath(Resources.Root, file), null);
+        if (!Resources.IsPictureLoaded(name)) yield break;
+        var id = Resources.LoadSprite(name)!.Texture.Id;
+        foreach (var image in EngineObject.FindObjectsOfType<Image>(includeInactive: true))
+            if (image.Sprite is { } s && s.Texture.Id == id)
+                yield return PathOf(image.GameObject) + (image.GameObject.ActiveInHierarchy ? "" : " (hidden)") + (ReferenceEquals(s, Resources.LoadSprite(name)) ? "" : " (own sprite)");
+        foreach (var raw in EngineObject.FindObjectsOfType<RawImage>(includeInactive: true))
+            if (raw.Texture.Id == id) yield return PathOf(raw.GameObject) + " (raw image" + (raw.GameObject.ActiveInHierarchy ? ")" : ", hidden)");
+    }
+
+    static string PathOf(GameObject go) => go.Parent == null ? go.Name : PathOf(go.Parent) + "/" + go.Name;
 
     static bool TrySize(string s, out int w, out int h)
     {

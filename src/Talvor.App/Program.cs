@@ -26,6 +26,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.ReturnLargeBlocks();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -153,6 +154,12 @@ public static class Program
     /// <summary>The line a capture list read from the standard input writes after each capture: the prefix, then the name and its exit code.</summary>
     public const string CaptureDoneLine = "captured\t";
 
+    /// <summary>The capture list's budget of decoded pictures kept: 256 MB, or the megabytes a whole number names.</summary>
+    internal static long DecodedCacheBudget(string? megabytes) =>
+        int.TryParse(megabytes, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var mb) && mb <= 4096
+            ? (long)mb << 20
+            : 256L << 20;
+
     /// <summary>
     /// Renders each capture of the list in turn in one window, each with a fresh data folder, preferences in memory and
     /// an empty scene between them; a capture that fails is named on the error output and the others still run. With
@@ -162,8 +169,9 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
-        // capture after capture in one window: each backdrop and card picture is decoded once
-        PictureDecoder.CacheBudget = 256L << 20;
+        // capture after capture in one window: each backdrop and card picture is decoded once (TALVOR_DECODED_CACHE_MB
+        // sets the budget; 0 decodes each time, as the game does, for a measure of the window's own memory)
+        PictureDecoder.CacheBudget = DecodedCacheBudget(Environment.GetEnvironmentVariable("TALVOR_DECODED_CACHE_MB"));
         SceneManager.Register(BetweenCapturesScene, "", _ => { });
         var folder = Path.GetFullPath(options.OutDir ?? ".");
         Directory.CreateDirectory(folder);

@@ -219,23 +219,42 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
-    public void A_hidden_image_holds_its_picture_and_a_raw_texture_handed_out_stays_for_the_run()
+    public void A_hidden_or_turned_off_image_lets_its_picture_go_and_reads_it_again_when_shown_while_what_cannot_be_read_again_stays()
     {
         var hidden = NewScreen("Hidden", Resources.LoadSprite("Art/dot"));
         hidden.SetActive(false);
+        var off = NewScreen("Off", Resources.LoadSpriteCut("Art/photo", new Rect(1f, 1f, 2f, 2f)));
+        off.GetComponentInChildren<Image>()!.Enabled = false;
         var handle = Resources.LoadTexture("Art/leaf")!.Value;
+        // a sprite cut by hand from a picture's texture has no way back: its hidden image keeps the picture
+        var whole = Resources.LoadSprite("Art/both")!;
+        var cut = NewScreen("Cut", new Sprite(whole.Texture, new Rect(0f, 0f, 1f, 1f)));
+        cut.SetActive(false);
         Host.StepSeconds((float)Resources.PictureGraceSeconds * 3);
-        Assert.True(Resources.IsPictureLoaded("Art/dot"));
+        Assert.True(Resources.IsPictureLoaded("Art/both"));
+        Assert.False(Resources.IsPictureLoaded("Art/dot"));
+        Assert.False(Resources.IsPictureLoaded("Art/photo"));
         Assert.True(MemoryTextures.IsLive(handle));
-        // coming back within the grace reads nothing again
+
+        // shown again: read back into the same sprite before it draws
         var reloads = Resources.PictureReloads;
-        var sprite = Resources.LoadSprite("Art/photo")!;
-        var shown = NewScreen("Shown", sprite);
-        EngineObject.Destroy(shown);
-        Host.StepSeconds((float)Resources.PictureGraceSeconds / 2);
-        NewScreen("Back", sprite);
+        hidden.SetActive(true);
+        off.GetComponentInChildren<Image>()!.Enabled = true;
+        Assert.Equal(reloads + 2, Resources.PictureReloads);
+        Assert.True(MemoryTextures.IsLive(hidden.GetComponentInChildren<Image>()!.Sprite!.Texture));
+        Assert.True(MemoryTextures.IsLive(off.GetComponentInChildren<Image>()!.Sprite!.Texture));
+        Assert.Equal(Resources.LoadSprite("Art/photo")!.Texture.Id, off.GetComponentInChildren<Image>()!.Sprite!.Texture.Id);
+        Assert.Equal(new Rect(1f, 1f, 2f, 2f), off.GetComponentInChildren<Image>()!.Sprite!.Rect);
         Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
-        Assert.True(Resources.IsPictureLoaded("Art/photo"));
+        Assert.True(Resources.IsPictureLoaded("Art/dot"));
+
+        // hidden and shown again within the grace reads nothing again
+        reloads = Resources.PictureReloads;
+        hidden.SetActive(false);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds / 2);
+        hidden.SetActive(true);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"));
         Assert.Equal(reloads, Resources.PictureReloads);
     }
 

@@ -50,4 +50,12 @@ public sealed class PlatformFacts : RuntimeTest
         Assert.Equal("TLV-DECK-1", Host.Platform.Clipboard);
         Assert.Equal(1920, Platform.ScreenWidth);
     }
+
+    [Fact]
+    public void On_linux_the_c_allocator_takes_the_fixed_large_block_threshold()
+    {
+        // the bound call reaches glibc's mallopt here; elsewhere nothing is changed
+        var glibc = OperatingSystem.IsLinux() && File.ReadAllText("/proc/self/maps").Contains("/libc.so.6", StringComparison.Ordinal);
+        Assert.Equal(glibc, NativeHeap.ReturnLargeBlocks());
+    }
 }

@@ -1,8 +1,10 @@
 namespace Talvor.Runtime;
 
 // Shipped pictures held by who shows them: after each frame (every SweepSeconds) the loop's scenes are walked for the
-// images and raw images that show a picture, hidden ones included; a picture none of them has shown for
-// PictureGraceSeconds is freed, and read again into its sprite when it is asked for or an image is given it.
+// images and raw images that show a picture; a picture none of them has shown for PictureGraceSeconds is freed, and
+// read again into its sprite when it is asked for, an image is given it, or an image holding it is shown again. A hidden
+// image (its object or itself turned off) shows nothing, unless what it draws cannot be read again: a raw image, or a
+// sprite made by hand from a picture's texture; those hold their picture while hidden, as before.
 public static partial class Resources
 {
     /// <summary>Seconds of unscaled time a picture stays held after the last image showing it let go, so going back and forth does not read it again.</summary>
@@ -89,18 +91,22 @@ public static partial class Resources
         return freed;
     }
 
-    static void NoteShown(IReadOnlyList<GameObject> objects)
+    static void NoteShown(IReadOnlyList<GameObject> objects, bool shown = true)
     {
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
+            var visible = shown && go.activeSelf;
             var components = go.Components;
             for (var c = 0; c < components.Count; c++)
             {
-                if (components[c] is Image { Sprite: { } sprite }) shownTextures.Add(sprite.Texture.Id);
+                if (components[c] is Image { Sprite: { } sprite } image)
+                {
+                    if (visible && image.Enabled || sprite.revive == null) shownTextures.Add(sprite.Texture.Id);
+                }
                 else if (components[c] is RawImage raw && raw.Texture.IsValid) shownTextures.Add(raw.Texture.Id);
             }
-            NoteShown(go.Children);
+            NoteShown(go.Children, visible);
         }
     }
 
@@ -117,6 +123,8 @@ public static partial class Resources
         picture.Freed = false;
         picture.UnshownSince = -1;
         if (picture.Sprite != null) picture.Sprite.Texture = texture;
+        foreach (var weak in picture.Cuts ?? [])
+            if (weak.TryGetTarget(out var cut)) cut.Texture = texture;
         PictureReloads++;
     }
 }

@@ -82,6 +82,21 @@ public static partial class Resources
     }
 
     /// <summary>
+    /// A part of a picture by path (<paramref name="crop"/> in its pixels, origin top-left) as a sprite of its own,
+    /// held, freed and read again as <see cref="LoadSprite"/>'s is; a new sprite each call. Null as for <see cref="LoadTexture"/>.
+    /// </summary>
+    public static Sprite? LoadSpriteCut(string path, Rect crop, string? name = null)
+    {
+        var picture = Picture(path);
+        if (picture == null) return null;
+        var cut = new Sprite(picture.Texture, crop, pixelsPerUnit: SpritePixelsPerUnit, name: name ?? picture.Name);
+        cut.revive = _ => Revive(picture);
+        (picture.Cuts ??= new()).RemoveAll(w => !w.TryGetTarget(out _));
+        picture.Cuts.Add(new WeakReference<Sprite>(cut));
+        return cut;
+    }
+
+    /// <summary>
     /// The names of the pictures directly inside <paramref name="folder"/> (file names without their extension, each
     /// once, in ordinal order), for <see cref="LoadSprite"/> of folder + "/" + name; empty for a missing folder or a
     /// path that leads out of the assets.
@@ -132,6 +147,8 @@ public static partial class Resources
         public readonly string Name = name;
         public readonly string File = file;
         public Sprite? Sprite;
+        // sprites cut from it, given its texture again when it is read again
+        public List<WeakReference<Sprite>>? Cuts;
         // asked for as a raw texture: its handle went out, so it stays for the run
         public bool Pinned;
         // let go while nothing showed it; read again when asked for or shown
@@ -188,10 +205,18 @@ public static partial class Resources
         if (!pictures.TryGetValue(path ?? "", out var picture) || picture == null) return false;
         foreach (var key in pictures.Where(p => p.Value == picture).Select(p => p.Key).ToList()) pictures.Remove(key);
         foreach (var key in picturesByFile.Where(p => p.Value == picture).Select(p => p.Key).ToList()) picturesByFile.Remove(key);
-        if (picture.Sprite != null) picture.Sprite.revive = null;
+        ForgetSprites(picture);
         if (picture.Freed) return false;
         MemoryTextures.Release(picture.Texture);
         return true;
+    }
+
+    // The picture's sprites no longer read it again.
+    static void ForgetSprites(LoadedPicture picture)
+    {
+        if (picture.Sprite != null) picture.Sprite.revive = null;
+        foreach (var weak in picture.Cuts ?? [])
+            if (weak.TryGetTarget(out var cut)) cut.revive = null;
     }
 
     /// <summary>Forgets the pictures loaded (a new host or another assets folder); textures held only in memory are freed.</summary>
@@ -199,7 +224,7 @@ public static partial class Resources
     {
         foreach (var picture in picturesByFile.Values)
         {
-            if (picture?.Sprite != null) picture.Sprite.revive = null;
+            if (picture != null) ForgetSprites(picture);
             if (picture is { Freed: false } && MemoryTextures.TryGetPixels(picture.Texture, out _)) MemoryTextures.Release(picture.Texture);
         }
         pictures.Clear();

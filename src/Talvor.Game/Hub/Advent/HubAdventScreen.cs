@@ -322,19 +322,24 @@ public sealed partial class HubAdventScreen : HubStageScreen
     {
         if (_sheets.TryGetValue(def.key, out var cached)) return cached;
         Sprite[]? frames = null;
-        if (Resources.LoadTexture(DoorPrefix + def.key) is { IsValid: true } tex) frames = Cut(tex, def.key, def.cols, def.rows, _frameCount);
+        if (Resources.LoadSprite(DoorPrefix + def.key) is { } sheet)
+            frames = Cells(sheet.Texture, def.key, def.cols, def.rows, _frameCount, (cell, name) => Resources.LoadSpriteCut(DoorPrefix + def.key, cell, name)!);
         _sheets[def.key] = frames;
         return frames;
     }
 
     /// <summary><paramref name="count"/> cells of a <paramref name="cols"/> × <paramref name="rows"/> sheet, row by row from the top-left.</summary>
-    public static Sprite[] Cut(TextureHandle tex, string key, int cols, int rows, int count)
+    public static Sprite[] Cut(TextureHandle tex, string key, int cols, int rows, int count) =>
+        Cells(tex, key, cols, rows, count, (cell, name) => new Sprite(tex, cell, name: name));
+
+    // the shipped sheet's cells are cuts of its picture, freed while no leaf shows them
+    static Sprite[] Cells(TextureHandle tex, string key, int cols, int rows, int count, Func<Rect, string, Sprite> make)
     {
         var cw = (float)tex.Width / cols;
         var ch = (float)tex.Height / rows;
         var frames = new Sprite[count];
         for (var i = 0; i < count; i++)
-            frames[i] = new Sprite(tex, new Rect(cw * (i % cols), ch * (i / cols), cw, ch), name: key + "_" + i.ToString(CultureInfo.InvariantCulture));
+            frames[i] = make(new Rect(cw * (i % cols), ch * (i / cols), cw, ch), key + "_" + i.ToString(CultureInfo.InvariantCulture));
         return frames;
     }
 

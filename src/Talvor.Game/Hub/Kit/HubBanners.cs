@@ -3,7 +3,7 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Hub.Kit;
 
-/// <summary>The banner pictures the game ships ("Banners/"), each loaded once per host and cropped to the aspects asked for (each crop kept).</summary>
+/// <summary>The banner pictures the game ships ("Banners/"), cropped to the aspects asked for (each crop kept; its picture freed while nothing shows it).</summary>
 public static class HubBanners
 {
     public const string Folder = "Banners/";
@@ -29,14 +29,21 @@ public static class HubBanners
     /// <summary>The banner cropped about its centre to width over height <paramref name="aspect"/> (whole at .01 or less), made once per id and aspect.</summary>
     public static Sprite? Cover(string? id, float aspect)
     {
-        if (Tex(id) is not { } tex) return null;
+        if (string.IsNullOrEmpty(id)) return null;
         var key = id + "|" + aspect.ToString("0.###", CultureInfo.InvariantCulture);
         if (_spr.TryGetValue(key, out var known)) return known;
-        float w = tex.Width, h = tex.Height;
+        if (_tex.TryGetValue(id, out var had) && had == null) return null;
+        if (Resources.LoadSprite(Folder + id) is not { } whole)
+        {
+            _tex[id] = null;
+            return null;
+        }
+        float w = whole.Texture.Width, h = whole.Texture.Height;
         var crop = new Rect(0f, 0f, w, h);
         if (aspect > 0.01f && aspect < w / h) crop = new Rect((w - aspect * h) / 2f, 0f, aspect * h, h);
         else if (aspect > 0.01f) crop = new Rect(0f, (h - w / aspect) / 2f, w, w / aspect);
-        var sprite = new Sprite(tex, crop, pixelsPerUnit: 100f, name: "Banner_" + id);
+        // a cut of the shipped picture: freed when nothing shows it, read again when shown
+        var sprite = Resources.LoadSpriteCut(Folder + id, crop, "Banner_" + id)!;
         _spr[key] = sprite;
         return sprite;
     }

@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Stage;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;
@@ -77,6 +78,8 @@ public sealed partial class HubShellController
         HideChatOverlay();
         foreach (var screen in FindObjectsOfType<HubClosableScreen>())
             if (screen.IsOpen) screen.Close();
+        foreach (var stage in FindObjectsOfType<HubStageScreen>())
+            if (!stage.Closing) stage.Close();
         ShowTab(tab);
     }
 

@@ -25,6 +25,13 @@ public class Image : Graphic, ILayoutElement
 
     public ImageType Type { get; set => Set(ref field, value, Stage.Draw); } = ImageType.Simple;
 
+    // A shipped picture let go while this image was hidden is read again as it shows.
+    protected internal override void OnEnable()
+    {
+        Sprite?.EnsureLoaded();
+        base.OnEnable();
+    }
+
     /// <summary>Simple and filled images keep the sprite's aspect ratio inside the rect (placed by the pivot).</summary>
     public bool PreserveAspect { get; set => Set(ref field, value, Stage.Draw); }
 

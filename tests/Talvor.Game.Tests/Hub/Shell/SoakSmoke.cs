@@ -1,4 +1,6 @@
+using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Stage;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 
@@ -15,6 +17,8 @@ public sealed class SoakSmoke : ShellTest
         var lap = Assert.Single(laps);
         Assert.True(lap.ResidentBytes > 0 && lap.HeapBytes > 0, lap.ToString());
         Assert.Equal(HubTab.Accueil, HubScene.Shell()!.CurrentTab);
+        // going home closes the full-page screens too; none stays under the home, holding its pictures
+        Assert.Empty(EngineObject.FindObjectsOfType<HubStageScreen>(includeInactive: true).Select(s => s.GameObject.Name));
         // offline, the backend's answers fail; the screens themselves do not
         Assert.DoesNotContain(LogLines, l => l.StartsWith("[Runtime]", StringComparison.Ordinal) || l.StartsWith("[Coroutine]", StringComparison.Ordinal));
     }
