@@ -58,7 +58,11 @@ public sealed partial class RealmAccounts
         this.store = store;
         this.demoAccounts = demoAccounts;
         SignIns = new RealmSignIns(clock ?? TimeProvider.System);
-        if (!demoAccounts) return;
+        if (demoAccounts) store.WhenWritable(AddDemoAccounts);
+    }
+
+    void AddDemoAccounts()
+    {
         foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true), (RealmStaff.StaffEmail, "staff", false) })
         {
             if (FindAccount(email) != null) continue;
