@@ -370,6 +370,8 @@ public sealed partial class RealmAccounts
         // The registration form words these refusals itself and knows them by these texts, so they stay as they are.
         if (email.Length == 0 || username.Length == 0 || password.Length < 8)
             return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
+        // refused before it is hashed: a longer one would only cost time
+        if (password.Length > MaxPassword) return RealmLimits.TooLong("password", MaxPassword);
         if (!RealmNames.ValidEmail(email))
             return Reply.Json(new
             {

@@ -205,6 +205,7 @@ public sealed partial class RealmStaff
         var role = RealmAccounts.Text(body, "role") is { Length: > 0 } named && named != "USER" ? named : "PLAYER";
         if (email.Length is 0 or > 254 || !email.Contains('@') || username.Length is 0 or > 32 || password.Length < 8)
             return Refused("Un e-mail, un pseudo de 32 signes au plus et un mot de passe de 8 signes ou plus sont requis.");
+        if (password.Length > RealmAccounts.MaxPassword) return RealmLimits.TooLong("password", RealmAccounts.MaxPassword);
         if (role != "PLAYER" && Array.IndexOf(StaffRoles, role) < 0) return Refused("Rôle inconnu : USER, " + string.Join(", ", StaffRoles) + ".");
         // giving a staff role is the owner's, as the console's role action
         if (role != "PLAYER" && RoleOf(me.Id) != StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);

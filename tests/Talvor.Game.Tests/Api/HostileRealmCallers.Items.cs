@@ -179,6 +179,37 @@ public sealed partial class HostileRealmCallers
     }
 
     [Fact]
+    public async Task A_password_past_128_characters_is_refused_before_it_is_kept_wherever_one_is_set()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (_, id) = Account(realm, "pwd");
+        const string code = "a-reset-code-for-pwd";
+        Exec(realm, "INSERT INTO mail_codes (hash, account_id, kind, expires_at) VALUES ($h, $a, 'reset', $e)",
+            ("$h", Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(code)))), ("$a", id), ("$e", DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds()));
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var longest = new string('p', RealmAccounts.MaxPassword);
+        string Register(string password) => new JsonObject { ["email"] = "new@realm.test", ["username"] = "newcomer", ["password"] = password }.ToJsonString();
+        string Reset(string password) => new JsonObject { ["token"] = code, ["password"] = password }.ToJsonString();
+        var before = Snapshot(realm.Store);
+        foreach (var (token, path, body) in new[]
+        {
+            (null, "auth/register", Register(longest + "p")), (null, "auth/password/reset", Reset(longest + "p")),
+            (staff, "admin/users", Register(longest + "p")), (null, "auth/register", Register(new string('p', 1_000_000 / 2))),
+        })
+        {
+            var (status, text) = await Send(realm, token, HttpMethod.Post, path, body);
+            Assert.True(status == HttpStatusCode.BadRequest, path + " → " + status);
+            Assert.Contains("at most 128 characters", text);
+        }
+        Assert.Equal(before, Snapshot(realm.Store));
+
+        // 128 characters are taken, and the code the refusals left unspent sets them
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", Reset(longest))).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "auth/register", Register(longest))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/login", "{\"email\":\"pwd@realm.test\",\"password\":\"" + longest + "\"}")).Status);
+    }
+
+    [Fact]
     public async Task A_bid_after_the_auction_s_end_is_refused_and_closes_the_auction()
     {
         await using var realm = await RealmServer.StartAsync();
