@@ -125,6 +125,34 @@ public sealed partial class HostileRealmCallers
     }
 
     [Fact]
+    public async Task The_display_name_has_one_bound_in_the_profile_and_the_staff_console()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, id) = Account(realm, "nom");
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        string Name(int length) => "{\"displayName\":\"" + new string('n', length) + "\"}";
+        string Created(int length) => "{\"email\":\"made" + length + "@realm.test\",\"username\":\"made" + length + "\",\"password\":\"realm-pass-1\",\"displayName\":\"" + new string('n', length) + "\"}";
+        foreach (var (caller, method, path, body, status) in new[]
+        {
+            (token, HttpMethod.Patch, "users/me", Name(RealmLimits.MaxDisplayName + 1), HttpStatusCode.BadRequest),
+            (staff, HttpMethod.Patch, "admin/users/" + id, Name(RealmLimits.MaxDisplayName + 1), HttpStatusCode.BadRequest),
+            (staff, HttpMethod.Post, "admin/users", Created(RealmLimits.MaxDisplayName + 1), HttpStatusCode.BadRequest),
+            (token, HttpMethod.Patch, "users/me", Name(RealmLimits.MaxDisplayName), HttpStatusCode.OK),
+            (staff, HttpMethod.Patch, "admin/users/" + id, Name(RealmLimits.MaxDisplayName), HttpStatusCode.OK),
+            (staff, HttpMethod.Post, "admin/users", Created(RealmLimits.MaxDisplayName), HttpStatusCode.Created),
+        })
+        {
+            var (answered, text) = await Send(realm, caller, method, path, body);
+            Assert.True(answered == status, method + " " + path + " → " + answered + " " + Cut(text));
+            if (status == HttpStatusCode.BadRequest) Assert.Contains("64", text);
+        }
+        Assert.Equal(0L, Scalar(realm, "SELECT COUNT(*) FROM accounts WHERE username = 'made65'"));
+        var made = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'made64'")!);
+        var record = JsonNode.Parse((await Send(realm, staff, HttpMethod.Get, "admin/users/" + made, null)).Text)!["data"]!;
+        Assert.Equal(RealmLimits.MaxDisplayName, record["displayName"]!.GetValue<string>().Length);
+    }
+
+    [Fact]
     public async Task The_contact_form_takes_so_many_per_address_and_bounded_forms_and_the_staff_list_pages_in_the_store()
     {
         await using var realm = await RealmServer.StartAsync();
