@@ -415,6 +415,10 @@ public sealed class RealmMarket
         var t = new Trade(NewId("t"), w.AccountId,
             account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
         Put(w, t);
+        // another account hears of it in its notifications; the cast read none
+        if (account != null)
+            RealmSocial.Notify(w.Connection!, w.Transaction, account.Id!, RealmSocial.Note.Of(RealmSocial.NoteId(), "TRADE",
+                RealmNoteTexts.Stored(RealmNoteTexts.TradeOffer, UserOf(Db.Of(w), w.AccountId).Username), now, "tradeId", t.Id));
         return Reply.Data(TradeJson(w, t), 201);
     }
 
