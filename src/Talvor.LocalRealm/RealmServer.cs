@@ -43,6 +43,9 @@ public sealed partial class RealmServer : IAsyncDisposable
         Host = options.Host;
         StartedAt = options.Clock.GetUtcNow();
         Store = RealmStore.Open(options.DataDir, options.Clock);
+        Store.Log = Log;
+        if (Store.ReadOnly)
+            Log("storage: " + Store.Path + " cannot be written; the realm serves what only reads and answers every change 503 until it can");
         Accounts = new RealmAccounts(Store, DemoAccounts(options), options.Clock);
         Install();
     }

@@ -82,7 +82,7 @@ public sealed partial class RealmAccounts
         return done ? Reply.Json(new { ok = true }) : Reply.Json(new { message = BadCode, statusCode = 400 }, 400);
     }
 
-    /// <summary>The longest password a reset takes (hashing a longer one would only cost time).</summary>
+    /// <summary>The longest password a registration, the console's new account or a reset takes (hashing a longer one would only cost time).</summary>
     public const int MaxPassword = 128;
 
     /// <summary>Reset requests one address may send per hour.</summary>

@@ -58,7 +58,11 @@ public sealed partial class RealmAccounts
         this.store = store;
         this.demoAccounts = demoAccounts;
         SignIns = new RealmSignIns(clock ?? TimeProvider.System);
-        if (!demoAccounts) return;
+        if (demoAccounts) store.WhenWritable(AddDemoAccounts);
+    }
+
+    void AddDemoAccounts()
+    {
         foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true), (RealmStaff.StaffEmail, "staff", false) })
         {
             if (FindAccount(email) != null) continue;
@@ -366,6 +370,8 @@ public sealed partial class RealmAccounts
         // The registration form words these refusals itself and knows them by these texts, so they stay as they are.
         if (email.Length == 0 || username.Length == 0 || password.Length < 8)
             return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
+        // refused before it is hashed: a longer one would only cost time
+        if (password.Length > MaxPassword) return RealmLimits.TooLong("password", MaxPassword);
         if (!RealmNames.ValidEmail(email))
             return Reply.Json(new
             {

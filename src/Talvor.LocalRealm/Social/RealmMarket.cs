@@ -9,7 +9,8 @@ namespace Talvor.LocalRealm;
 /// The routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
 /// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
 /// auctions with their bids and trades are kept in the realm's store; buying and bidding charge the signed-in
-/// account's balances and pay the seller or the outbid account in the same transaction, and accepting a trade moves
+/// account's balances and pay the seller or the outbid account in the same transaction, a sale (a listing bought, an
+/// auction bought out or closed with bids) moves its cards from the seller's collection to the buyer's, and accepting a trade moves
 /// its cards between the two collections in the transaction that accepts it. Card requests are counted while in flight, and can be held so a test sees them together.
 /// Everything but the cards and the listings is refused with 401 without a valid access token.
 /// </summary>
@@ -86,9 +87,9 @@ public sealed class RealmMarket
         const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
         server.OnTemplate("POST", "marketplace/listings/{id}/buy", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Buy));
         server.OnTemplate("DELETE", "marketplace/listings/{id}", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Withdraw));
-        server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Auctions(Db.Of(w), null).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
+        server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Settled(w, null).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
         server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
-        server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Auctions(Db.Of(w), id).FirstOrDefault() is { } a
+        server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Settled(w, id).FirstOrDefault() is { } a
             ? Reply.Data(AuctionJson(Db.Of(w), a))
             : Fail(404, T("Enchère introuvable", "Auction not found"))));
         server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Bid(w, id, Body(r))));
@@ -153,7 +154,10 @@ public sealed class RealmMarket
         // a listing kept before its total was bounded is refused rather than paid in a wrapped sum
         if ((long)l.Price * l.Quantity is var total && total is < 1 or > int.MaxValue)
             return Fail(409, T("Cette annonce dépasse ce qu'un solde peut payer", "This listing passes what a balance can pay"));
+        // refused before anything is charged: a refusal's wallet is written back as it stands
+        if (!Holds(w, l.Seller, l.VariantId, l.Quantity)) return NoLongerHeld();
         if (!Charge(w, l.Currency, (int)total)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
+        Hand(w, l.Seller, w.AccountId, l.VariantId, l.Quantity);
         // The cast has no wallet: paying one of them credits no row.
         RealmAccounts.CreditOther(w, l.Seller, l.Currency == Gold ? "gold" : "spirit_orbs", (int)total);
         Db.Of(w).Exec("DELETE FROM market_listings WHERE id = $id", ("$id", l.Id));
@@ -241,8 +245,11 @@ public sealed class RealmMarket
         if (Closed(w, a) is { } closed) return closed;
         if (a.Buyout < 1) return Fail(400, T("Cette enchère n'a pas de prix d'achat immédiat", "This auction has no buyout price"));
         if (a.Seller == w.AccountId) return Fail(400, T("Tu ne peux pas acheter ta propre enchère", "You cannot buy your own auction"));
+        if (!Holds(w, a.Seller, a.VariantId, 1)) return NoLongerHeld();
         if (!Charge(w, a.Currency, a.Buyout)) return Fail(402, T("Fonds insuffisants", "Not enough funds"));
+        Hand(w, a.Seller, w.AccountId, a.VariantId, 1);
         RefundLastBid(w, a);
+        Pay(w, a.Seller, a.Currency, a.Buyout);
         Db.Of(w).Exec("UPDATE auctions SET status = 'SOLD' WHERE id = $id", ("$id", a.Id));
         return Reply.Json(new { ok = true });
     }
@@ -256,17 +263,68 @@ public sealed class RealmMarket
         return Reply.Json(new { ok = true });
     }
 
-    // An auction past its end takes no bid and no buyout: it closes (sold to its last bidder, else ended) the first
-    // time one is tried. The refusal, for one already closed or closed now.
+    // An auction past its end takes no bid and no buyout: it closes the first time one is tried. The refusal, for
+    // one already closed or closed now.
     static Reply? Closed(RealmWallet w, Auction a)
     {
-        if (a.Status == "ACTIVE" && a.EndsAt <= DateTime.UtcNow)
-        {
-            a.Status = a.Bids.Count > 0 ? "SOLD" : "ENDED";
-            Db.Of(w).Exec("UPDATE auctions SET status = $st WHERE id = $id AND status = 'ACTIVE'", ("$st", a.Status), ("$id", a.Id));
-            return Fail(409, T("Cette enchère est terminée", "This auction has ended"));
-        }
+        if (Settle(w, a)) return Fail(409, T("Cette enchère est terminée", "This auction has ended"));
         return a.Status == "ACTIVE" ? null : Fail(409, T("Cette enchère est close", "Auction is closed"));
+    }
+
+    // The auctions (one when an id is given), each past its end closed first.
+    static List<Auction> Settled(RealmWallet w, string? id)
+    {
+        var auctions = Auctions(Db.Of(w), id);
+        foreach (var a in auctions) Settle(w, a);
+        return auctions;
+    }
+
+    // Closes an auction past its end, in the caller's change: with a bid, the card goes to the last bidder and the
+    // held bid to the seller (sold); with none, or when the seller no longer holds the card, the bid goes back to
+    // its bidder (ended). Whether it closed now.
+    static bool Settle(RealmWallet w, Auction a)
+    {
+        if (a.Status != "ACTIVE" || a.EndsAt > DateTime.UtcNow) return false;
+        if (Db.Of(w).Exec("UPDATE auctions SET status = 'ENDED' WHERE id = $id AND status = 'ACTIVE'", ("$id", a.Id)) == 0) return false;
+        a.Status = "ENDED";
+        if (a.Bids.Count == 0) return true;
+        var (winner, amount, _) = a.Bids[^1];
+        // a seller who sold the card meanwhile, or whose balance the bid would carry past its range, sells nothing
+        if (!Holds(w, a.Seller, a.VariantId, 1) || !Fits(w, a.Seller, a.Currency, amount))
+        {
+            RefundLastBid(w, a);
+            return true;
+        }
+        Hand(w, a.Seller, winner, a.VariantId, 1);
+        Pay(w, a.Seller, a.Currency, amount);
+        a.Status = "SOLD";
+        Db.Of(w).Exec("UPDATE auctions SET status = 'SOLD' WHERE id = $id", ("$id", a.Id));
+        return true;
+    }
+
+    // Whether a seller still holds the copies of a variant's card it sells.
+    static bool Holds(RealmWallet w, string seller, string variant, int copies) => Owns(w, seller, [(variant, copies)]);
+
+    // Moves the copies sold from the seller's collection to the buyer's, in the caller's change.
+    static void Hand(RealmWallet w, string seller, string buyer, string variant, int copies) => Move(w, seller, buyer, [(variant, copies)]);
+
+    // Whether a payment keeps an account's balance within its range (the cast, who have none, take any).
+    static bool Fits(RealmWallet w, string accountId, string currency, int amount)
+    {
+        var held = accountId == w.AccountId ? (currency == Gold ? w.Gold : w.SpiritOrbs)
+            : Convert.ToInt64(Db.Of(w).Scalar(currency == Gold ? "SELECT gold FROM wallets WHERE account_id = $a" : "SELECT spirit_orbs FROM wallets WHERE account_id = $a",
+                ("$a", accountId)) ?? 0L, CultureInfo.InvariantCulture);
+        return held + amount <= int.MaxValue;
+    }
+
+    static Reply NoLongerHeld() => Fail(409, T("Le vendeur n'a plus cette carte : rien n'est payé", "The seller no longer holds this card: nothing is paid"));
+
+    // Pays an amount to an account inside the caller's change: to the caller's own wallet when it is theirs, so the
+    // wallet the change writes back keeps it.
+    static void Pay(RealmWallet w, string accountId, string currency, int amount)
+    {
+        if (accountId == w.AccountId) Credit(w, currency, amount);
+        else RealmAccounts.CreditOther(w, accountId, currency == Gold ? "gold" : "spirit_orbs", amount);
     }
 
     // Inside the caller's wallet change, so the refund is stored with the new bid.
@@ -274,8 +332,7 @@ public sealed class RealmMarket
     {
         if (a.Bids.Count == 0) return;
         var (previous, amount, _) = a.Bids[^1];
-        if (previous == w.AccountId) Credit(w, a.Currency, amount);
-        else RealmAccounts.CreditOther(w, previous, a.Currency == Gold ? "gold" : "spirit_orbs", amount);
+        Pay(w, previous, a.Currency, amount);
     }
 
     static JsonObject AuctionJson(Db db, Auction a)
@@ -284,8 +341,7 @@ public sealed class RealmMarket
         {
             ["id"] = a.Id,
             ["currency"] = a.Currency,
-            // one past its end reads as closed before anyone tries it
-            ["status"] = a.Status == "ACTIVE" && a.EndsAt <= DateTime.UtcNow ? (a.Bids.Count > 0 ? "SOLD" : "ENDED") : a.Status,
+            ["status"] = a.Status,
             ["startPrice"] = a.StartPrice,
             ["minIncrement"] = a.MinIncrement,
             ["endsAt"] = Date(a.EndsAt),
@@ -359,6 +415,10 @@ public sealed class RealmMarket
         var t = new Trade(NewId("t"), w.AccountId,
             account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
         Put(w, t);
+        // another account hears of it in its notifications; the cast read none
+        if (account != null)
+            RealmSocial.Notify(w.Connection!, w.Transaction, account.Id!, RealmSocial.Note.Of(RealmSocial.NoteId(), "TRADE",
+                RealmNoteTexts.Stored(RealmNoteTexts.TradeOffer, UserOf(Db.Of(w), w.AccountId).Username), now, "tradeId", t.Id));
         return Reply.Data(TradeJson(w, t), 201);
     }
 

@@ -19,6 +19,7 @@ static class RealmNoteTexts
     public const string GuildInvite = "guild-invite";
     public const string DailyReward = "daily-reward";
     public const string MaintenanceOver = "maintenance-over";
+    public const string TradeOffer = "trade-offer";
 
     static readonly Template[] Templates =
     [
@@ -26,6 +27,7 @@ static class RealmNoteTexts
         new(GuildInvite, new("Invitation de cercle", "Circle invitation"), new("{0} t'invite à rejoindre {1}.", "{0} invites you to join {1}.")),
         new(DailyReward, new("Récompense du jour", "Daily reward"), new("Ta récompense quotidienne t'attend.", "Your daily reward is waiting.")),
         new(MaintenanceOver, new("Maintenance terminée", "Maintenance over"), new("Merci de ta patience.", "Thank you for your patience.")),
+        new(TradeOffer, new("Nouvelle offre d'échange", "New trade offer"), new("{0} te propose un échange.", "{0} offers you a trade.")),
     ];
 
     /// <summary>The title and message columns of a row of the text <paramref name="key"/> with its values.</summary>

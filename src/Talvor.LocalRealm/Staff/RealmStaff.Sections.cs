@@ -67,6 +67,8 @@ public sealed partial class RealmStaff
 
     static Reply Refused(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
 
+    static Reply AtMost(string key, int most) => Refused(key + " : " + most + " signes au plus.");
+
     static long Number(string? id) => long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
 
     // An action on the realm's content: the change and its log line in one transaction, then the section's rows.
@@ -205,6 +207,9 @@ public sealed partial class RealmStaff
         var role = RealmAccounts.Text(body, "role") is { Length: > 0 } named && named != "USER" ? named : "PLAYER";
         if (email.Length is 0 or > 254 || !email.Contains('@') || username.Length is 0 or > 32 || password.Length < 8)
             return Refused("Un e-mail, un pseudo de 32 signes au plus et un mot de passe de 8 signes ou plus sont requis.");
+        if (password.Length > RealmAccounts.MaxPassword) return RealmLimits.TooLong("password", RealmAccounts.MaxPassword);
+        // the profile's own bound, so a name the console gives is one the player could give
+        if (RealmAccounts.Text(body, "displayName").Trim().Length > RealmLimits.MaxDisplayName) return AtMost("displayName", RealmLimits.MaxDisplayName);
         if (role != "PLAYER" && Array.IndexOf(StaffRoles, role) < 0) return Refused("Rôle inconnu : USER, " + string.Join(", ", StaffRoles) + ".");
         // giving a staff role is the owner's, as the console's role action
         if (role != "PLAYER" && RoleOf(me.Id) != StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
@@ -214,7 +219,7 @@ public sealed partial class RealmStaff
         var id = accounts.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", email))!);
         if (role != "PLAYER") Grant(email, role);
         var edit = new JsonObject();
-        if (RealmAccounts.Text(body, "displayName").Trim() is { Length: > 0 and <= 32 } shown) edit["displayName"] = shown;
+        if (RealmAccounts.Text(body, "displayName").Trim() is { Length: > 0 } shown) edit["displayName"] = shown;
         accounts.Store.Write((c, tx) =>
         {
             if (edit.Count > 0) RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edit.ToJsonString()));
@@ -233,11 +238,11 @@ public sealed partial class RealmStaff
         var email = RealmStaffEdits.Text(body, "email")?.Trim();
         if (email != null && (email.Length > 254 || !email.Contains('@'))) return Refused("Adresse e-mail invalide.");
         var change = new JsonObject();
-        foreach (var (key, most) in new[] { ("displayName", 32), ("bio", 500), ("locale", 2) })
+        foreach (var (key, most) in new[] { ("displayName", RealmLimits.MaxDisplayName), ("bio", RealmLimits.MaxBio), ("locale", 2) })
             if (RealmStaffEdits.Text(body, key)?.Trim() is { } text)
             {
                 if (text.Length > most || (key == "displayName" && text.Length == 0) || (key == "locale" && text is not ("fr" or "en")))
-                    return Refused(key == "locale" ? "locale vaut fr ou en." : key + " : " + most + " signes au plus.");
+                    return key == "locale" ? Refused("locale vaut fr ou en.") : AtMost(key, most);
                 change[key] = text;
             }
         if (email == null && change.Count == 0) return Refused("Le royaume change l'e-mail, le nom affiché, la bio et la langue d'un joueur.");

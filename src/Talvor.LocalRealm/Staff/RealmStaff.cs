@@ -28,8 +28,8 @@ public sealed partial class RealmStaff
         this.accounts = accounts;
         // The published staff account is the loopback's only: an account of that address on another realm stays a player.
         if (demoAccounts)
-            accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO staff_roles (account_id, role) SELECT id, $r FROM accounts WHERE email = $e",
-                ("$r", StaffRole), ("$e", StaffEmail)));
+            accounts.Store.WhenWritable(() => accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx,
+                "INSERT OR IGNORE INTO staff_roles (account_id, role) SELECT id, $r FROM accounts WHERE email = $e", ("$r", StaffRole), ("$e", StaffEmail))));
     }
 
     /// <summary>The account's role: its staff role, or "PLAYER".</summary>

@@ -577,8 +577,13 @@ public sealed class RealmStore : IDisposable
     /// <summary>The schema version this build writes.</summary>
     public static int CurrentVersion => Migrations.Length;
 
-    readonly SqliteConnection connection;
+    SqliteConnection connection;
+    readonly string source;
     readonly object gate = new();
+
+    // What waits for a file that cannot be written now: the start's own records (the staff role of the published
+    // account), written once the file takes writes again.
+    readonly List<Action> whenWritable = new();
 
     // The transaction a change holds open on a connection, so reads made during it run inside it.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, SqliteTransaction> open = new();
@@ -595,10 +600,20 @@ public sealed class RealmStore : IDisposable
         // touches the mapping; then the realm keeps the index in its own memory (exclusive locking) and is the only
         // reader of its file until it stops.
         SharedIndex = path == null || Writable(path + "-shm");
+        this.source = source;
         connection = Connect(source);
         Clock = clock;
         owners.AddOrUpdate(connection, this);
     }
+
+    /// <summary>
+    /// Whether the file could only be opened for reading (its mode, its folder's, an immutable file): the realm
+    /// serves reads, and each write is refused by SQLite as read-only until the file can be written again.
+    /// </summary>
+    public bool ReadOnly { get; private set; }
+
+    /// <summary>Where the store says that its file takes no write, or takes writes again.</summary>
+    public Action<string>? Log { get; set; }
 
     /// <summary>Whether the wal-index is shared through the "-shm" file (other processes may read the file meanwhile).</summary>
     public bool SharedIndex { get; }
@@ -609,10 +624,24 @@ public sealed class RealmStore : IDisposable
         c.Open();
         try
         {
+            // SQLite opens a file it may not write for reading only, and says so.
+            ReadOnly = SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1;
             if (!SharedIndex) Exec(c, null, "PRAGMA locking_mode=EXCLUSIVE");
             Exec(c, null, Path == null ? "PRAGMA journal_mode=MEMORY" : "PRAGMA journal_mode=WAL");
             Exec(c, null, "PRAGMA synchronous=NORMAL");
             Exec(c, null, "PRAGMA foreign_keys=ON");
+        }
+        catch (SqliteException) when (ReadOnly && Path != null && source == this.source && !File.Exists(Path + "-wal"))
+        {
+            // A file nothing may change, in a folder that takes no "-wal" or "-shm", and whose log was folded into
+            // it: SQLite reads it whole as a file no one changes meanwhile.
+            c.Dispose();
+            return Connect(new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(Path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
         }
         catch
         {
@@ -730,6 +759,9 @@ public sealed class RealmStore : IDisposable
         var at = Version;
         if (at > CurrentVersion)
             throw new InvalidOperationException("the realm's database is of a newer version (" + at + ") than this game knows (" + CurrentVersion + ")");
+        // Its reads would meet the tables of another version.
+        if (ReadOnly && at < CurrentVersion)
+            throw new InvalidOperationException("the realm's database " + Path + " cannot be written and is of an earlier version (" + at + ") than this game reads (" + CurrentVersion + ")");
         for (var v = at; v < CurrentVersion; v++)
         {
             var step = Migrations[v];
@@ -743,12 +775,47 @@ public sealed class RealmStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs a record the realm keeps from its start (a role, a seed) now, or, on a file that cannot be written now,
+    /// once it can, before the first write it takes.
+    /// </summary>
+    public void WhenWritable(Action write)
+    {
+        lock (gate)
+        {
+            if (ReadOnly) whenWritable.Add(write);
+            else write();
+        }
+    }
+
+    // A file opened for reading only is opened again for writing as soon as it can be written: the schema's steps
+    // and the start's records it missed run then.
+    void Reopen()
+    {
+        if (!ReadOnly || Path == null || !Writable(Path)) return;
+        var c = Connect(source);
+        if (ReadOnly)
+        {
+            c.Dispose();
+            return;
+        }
+        connection.Dispose();
+        connection = c;
+        owners.AddOrUpdate(connection, this);
+        Migrate();
+        var waiting = whenWritable.ToArray();
+        whenWritable.Clear();
+        foreach (var write in waiting) write();
+        Log?.Invoke("storage: " + Path + " can be written again; the realm saves again");
+    }
+
     /// <summary>Runs a change in one transaction: all of it is kept, or none when it throws. A change made inside another joins it.</summary>
     public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
     {
         lock (gate)
         {
             if (open.TryGetValue(connection, out var outer)) return work(connection, outer);
+            Reopen();
             // Deferred: a change that turns out to write nothing takes no write lock, so it still runs on a file
             // SQLite may only read; the realm's one connection writes under the lock, so none waits on another.
             using var tx = connection.BeginTransaction(deferred: true);

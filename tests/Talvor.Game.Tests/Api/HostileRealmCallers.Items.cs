@@ -125,6 +125,34 @@ public sealed partial class HostileRealmCallers
     }
 
     [Fact]
+    public async Task The_display_name_has_one_bound_in_the_profile_and_the_staff_console()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, id) = Account(realm, "nom");
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        string Name(int length) => "{\"displayName\":\"" + new string('n', length) + "\"}";
+        string Created(int length) => "{\"email\":\"made" + length + "@realm.test\",\"username\":\"made" + length + "\",\"password\":\"realm-pass-1\",\"displayName\":\"" + new string('n', length) + "\"}";
+        foreach (var (caller, method, path, body, status) in new[]
+        {
+            (token, HttpMethod.Patch, "users/me", Name(RealmLimits.MaxDisplayName + 1), HttpStatusCode.BadRequest),
+            (staff, HttpMethod.Patch, "admin/users/" + id, Name(RealmLimits.MaxDisplayName + 1), HttpStatusCode.BadRequest),
+            (staff, HttpMethod.Post, "admin/users", Created(RealmLimits.MaxDisplayName + 1), HttpStatusCode.BadRequest),
+            (token, HttpMethod.Patch, "users/me", Name(RealmLimits.MaxDisplayName), HttpStatusCode.OK),
+            (staff, HttpMethod.Patch, "admin/users/" + id, Name(RealmLimits.MaxDisplayName), HttpStatusCode.OK),
+            (staff, HttpMethod.Post, "admin/users", Created(RealmLimits.MaxDisplayName), HttpStatusCode.Created),
+        })
+        {
+            var (answered, text) = await Send(realm, caller, method, path, body);
+            Assert.True(answered == status, method + " " + path + " → " + answered + " " + Cut(text));
+            if (status == HttpStatusCode.BadRequest) Assert.Contains("64", text);
+        }
+        Assert.Equal(0L, Scalar(realm, "SELECT COUNT(*) FROM accounts WHERE username = 'made65'"));
+        var made = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE username = 'made64'")!);
+        var record = JsonNode.Parse((await Send(realm, staff, HttpMethod.Get, "admin/users/" + made, null)).Text)!["data"]!;
+        Assert.Equal(RealmLimits.MaxDisplayName, record["displayName"]!.GetValue<string>().Length);
+    }
+
+    [Fact]
     public async Task The_contact_form_takes_so_many_per_address_and_bounded_forms_and_the_staff_list_pages_in_the_store()
     {
         await using var realm = await RealmServer.StartAsync();
@@ -179,6 +207,37 @@ public sealed partial class HostileRealmCallers
     }
 
     [Fact]
+    public async Task A_password_past_128_characters_is_refused_before_it_is_kept_wherever_one_is_set()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (_, id) = Account(realm, "pwd");
+        const string code = "a-reset-code-for-pwd";
+        Exec(realm, "INSERT INTO mail_codes (hash, account_id, kind, expires_at) VALUES ($h, $a, 'reset', $e)",
+            ("$h", Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(code)))), ("$a", id), ("$e", DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds()));
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var longest = new string('p', RealmAccounts.MaxPassword);
+        string Register(string password) => new JsonObject { ["email"] = "new@realm.test", ["username"] = "newcomer", ["password"] = password }.ToJsonString();
+        string Reset(string password) => new JsonObject { ["token"] = code, ["password"] = password }.ToJsonString();
+        var before = Snapshot(realm.Store);
+        foreach (var (token, path, body) in new[]
+        {
+            (null, "auth/register", Register(longest + "p")), (null, "auth/password/reset", Reset(longest + "p")),
+            (staff, "admin/users", Register(longest + "p")), (null, "auth/register", Register(new string('p', 1_000_000 / 2))),
+        })
+        {
+            var (status, text) = await Send(realm, token, HttpMethod.Post, path, body);
+            Assert.True(status == HttpStatusCode.BadRequest, path + " → " + status);
+            Assert.Contains("at most 128 characters", text);
+        }
+        Assert.Equal(before, Snapshot(realm.Store));
+
+        // 128 characters are taken, and the code the refusals left unspent sets them
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", Reset(longest))).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "auth/register", Register(longest))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/login", "{\"email\":\"pwd@realm.test\",\"password\":\"" + longest + "\"}")).Status);
+    }
+
+    [Fact]
     public async Task A_bid_after_the_auction_s_end_is_refused_and_closes_the_auction()
     {
         await using var realm = await RealmServer.StartAsync();
@@ -197,6 +256,80 @@ public sealed partial class HostileRealmCallers
         Assert.Equal(0L, Scalar(realm, "SELECT COUNT(*) FROM auction_bids WHERE auction_id = $a", id));
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, bidder, HttpMethod.Post, "auctions/" + id + "/bid", "{\"amount\":50}")).Status);
     }
+
+    [Fact]
+    public async Task A_sale_pays_its_seller_once_and_hands_the_card_to_the_buyer_in_the_same_change()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (seller, sellerId) = Account(realm, "vend");
+        var (first, firstId) = Account(realm, "ach1");
+        var (winner, winnerId) = Account(realm, "ach2");
+        var pim = "{\"cardVariantId\":\"" + RealmMarket.VariantOf("pim") + "\",";
+
+        // an auction closed with bids: the last bidder's held bid to the seller, the card to the last bidder, the bid it beat refunded
+        var id = await Made(realm, seller, "auctions", pim + "\"startPrice\":10,\"durationHours\":1}");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, first, HttpMethod.Post, "auctions/" + id + "/bid", "{\"amount\":50}")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, winner, HttpMethod.Post, "auctions/" + id + "/bid", "{\"amount\":60}")).Status);
+        Ended(realm, id);
+        for (var look = 0; look < 2; look++)
+        {
+            var shown = JsonNode.Parse((await Send(realm, seller, HttpMethod.Get, "auctions/" + id, null)).Text)!["data"]!;
+            Assert.Equal("SOLD", shown["status"]!.GetValue<string>());
+            Assert.Equal((1260L, 1200L, 1140L), (Gold(realm, sellerId), Gold(realm, firstId), Gold(realm, winnerId)));
+            Assert.Equal((2L, 3L, 4L), (Pims(realm, sellerId), Pims(realm, firstId), Pims(realm, winnerId)));
+        }
+
+        // a buyout: the price to the seller, the card to the buyer, the last bid back to its bidder
+        var bought = await Made(realm, seller, "auctions", pim + "\"startPrice\":10,\"buyoutPrice\":100,\"durationHours\":1}");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, first, HttpMethod.Post, "auctions/" + bought + "/bid", "{\"amount\":10}")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, winner, HttpMethod.Post, "auctions/" + bought + "/buyout", "{}")).Status);
+        Assert.Equal((1360L, 1200L, 1040L), (Gold(realm, sellerId), Gold(realm, firstId), Gold(realm, winnerId)));
+        Assert.Equal((1L, 5L), (Pims(realm, sellerId), Pims(realm, winnerId)));
+
+        // a listing: its copies to the buyer
+        var listed = await Made(realm, seller, "marketplace/listings", pim + "\"price\":7,\"quantity\":1}");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, first, HttpMethod.Post, "marketplace/listings/" + listed + "/buy", "{}")).Status);
+        Assert.Equal((1367L, 1193L, 0L, 4L), (Gold(realm, sellerId), Gold(realm, firstId), Pims(realm, sellerId), Pims(realm, firstId)));
+    }
+
+    [Theory]
+    [InlineData(true, "UPDATE collection SET quantity = 0 WHERE account_id = $a AND card_id = 'pim'")]
+    [InlineData(false, "UPDATE wallets SET gold = 2147483640 WHERE account_id = $a")]
+    public async Task A_sale_its_seller_can_no_longer_make_moves_nothing_and_gives_the_bid_back(bool cardGone, string change)
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (seller, sellerId) = Account(realm, "vend");
+        var (buyer, buyerId) = Account(realm, "ach");
+        var pim = "{\"cardVariantId\":\"" + RealmMarket.VariantOf("pim") + "\",";
+        var id = await Made(realm, seller, "auctions", pim + "\"startPrice\":10,\"buyoutPrice\":90,\"durationHours\":1}");
+        var listed = await Made(realm, seller, "marketplace/listings", pim + "\"price\":7,\"quantity\":3}");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, buyer, HttpMethod.Post, "auctions/" + id + "/bid", "{\"amount\":20}")).Status);
+        Exec(realm, change, ("$a", sellerId));
+        var sellerGold = Gold(realm, sellerId);
+        if (cardGone)
+        {
+            // bought at once, it is refused before anything is charged
+            foreach (var path in new[] { "auctions/" + id + "/buyout", "marketplace/listings/" + listed + "/buy" })
+            {
+                var (refused, text) = await Send(realm, buyer, HttpMethod.Post, path, "{}");
+                Assert.Equal(HttpStatusCode.Conflict, refused);
+                Assert.Contains("no longer holds", text);
+            }
+            Assert.Equal(1180L, Gold(realm, buyerId));
+        }
+        Ended(realm, id);
+        var shown = JsonNode.Parse((await Send(realm, buyer, HttpMethod.Get, "auctions", null)).Text)!["data"]!.AsArray().Single(a => a!["id"]!.GetValue<string>() == id)!;
+        Assert.Equal("ENDED", shown["status"]!.GetValue<string>());
+        Assert.Equal((sellerGold, 1200L, 3L), (Gold(realm, sellerId), Gold(realm, buyerId), Pims(realm, buyerId)));
+    }
+
+    // What a seller put up: its id.
+    async Task<string> Made(RealmServer realm, string seller, string path, string body) =>
+        JsonNode.Parse((await Send(realm, seller, HttpMethod.Post, path, body)).Text)!["data"]!["id"]!.GetValue<string>();
+
+    static void Ended(RealmServer realm, string auction) => Exec(realm, "UPDATE auctions SET ends_at = '2020-01-01T00:00:00.000Z' WHERE id = $a", ("$a", auction));
+
+    static long Pims(RealmServer realm, string id) => Scalar(realm, "SELECT quantity FROM collection WHERE account_id = $a AND card_id = 'pim'", id);
 
     [Fact]
     public async Task Every_answer_and_an_uploaded_picture_say_nosniff()

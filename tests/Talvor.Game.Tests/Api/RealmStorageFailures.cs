@@ -14,7 +14,45 @@ public sealed class RealmStorageFailures : IDisposable
 
     string Data => Path.Combine(parent.FullName, "realm");
 
-    public void Dispose() => parent.Delete(recursive: true);
+    public void Dispose()
+    {
+        foreach (var path in locked.ToArray()) Lock(path, false).GetAwaiter().GetResult();
+        parent.Delete(recursive: true);
+    }
+
+    readonly HashSet<string> locked = new();
+
+    // Makes a file or folder one this process cannot write (its mode; for root, whom no mode stops, the immutable
+    // attribute), or writable again; whether it now is as asked.
+    async Task<bool> Lock(string path, bool on)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        var folder = Directory.Exists(path);
+        if (Environment.IsPrivilegedProcess)
+        {
+            using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path]) { RedirectStandardError = true })!;
+            await chattr.WaitForExitAsync();
+        }
+        else File.SetUnixFileMode(path, on ? (folder ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead)
+            : (folder ? UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite));
+        if (on) locked.Add(path);
+        else locked.Remove(path);
+        return Writable(path, folder) != on;
+    }
+
+    static bool Writable(string path, bool folder)
+    {
+        try
+        {
+            if (folder) using (new FileStream(Path.Combine(path, ".probe"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            else using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     Task<RealmServer> Start() => RealmServer.StartAsync(new RealmOptions { DataDir = Data, Log = line => { lock (log) log.Add(line); } });
 
@@ -69,6 +107,71 @@ public sealed class RealmStorageFailures : IDisposable
         realm.Store.Read(c => RealmStore.Exec(c, null, "PRAGMA query_only = OFF"));
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Patch, "users/me/username", new { username = "renamed" }, token)).Status);
         Assert.Equal("renamed", Name());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_database_file_that_cannot_be_written_starts_the_realm_serves_reads_answers_503_and_saves_again_once_it_can(bool folderToo)
+    {
+        string token;
+        await using (var first = await Start())
+            token = await Register(first, "frozen@realm.test", "frozen");
+        var file = Path.Combine(Data, RealmStore.FileName);
+        // the folder too: no "-shm" can be made beside the file, so the realm keeps its index in memory
+        var paths = folderToo ? new[] { file, Data } : [file];
+        foreach (var path in paths)
+            if (!await Lock(path, true)) return; // neither a mode nor the immutable attribute stops this process here
+
+        await using (var realm = await Start())
+        {
+            Assert.True(realm.Store.ReadOnly);
+            Assert.Equal(!folderToo, realm.Store.SharedIndex);
+            Assert.Contains(Logged(), l => l.Contains("cannot be written", StringComparison.Ordinal));
+            var me = await Send(realm, HttpMethod.Get, "users/me", token: token);
+            Assert.Equal(HttpStatusCode.OK, me.Status);
+            Assert.Equal("frozen", me.Json!["data"]!["username"]!.GetValue<string>());
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Get, "collection/stats", token: token)).Status);
+
+            var refused = await Send(realm, HttpMethod.Patch, "users/me/username", new { username = "thawed" }, token, "fr");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.Status);
+            var id = refused.Json!["errorId"]!.GetValue<string>();
+            Assert.StartsWith("Le royaume ne peut pas enregistrer pour l'instant", refused.Message, StringComparison.Ordinal);
+            Assert.Contains(Logged(), l => l.StartsWith("storage failure " + id + " on PATCH users/me/username", StringComparison.Ordinal));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Send(realm, HttpMethod.Post, "auth/register",
+                new { email = "late@realm.test", username = "late", password = "realm-pass-1" })).Status);
+
+            foreach (var path in paths) Assert.True(await Lock(path, false));
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Patch, "users/me/username", new { username = "thawed" }, token)).Status);
+            Assert.False(realm.Store.ReadOnly);
+            Assert.Contains(Logged(), l => l.Contains("can be written again", StringComparison.Ordinal));
+            await Register(realm, "late@realm.test", "late");
+        }
+        await using (var again = await Start())
+            Assert.Equal(["frozen@realm.test", "late@realm.test"], again.Store.Read(c => RealmStore.Rows(c, null,
+                "SELECT email FROM accounts WHERE username IN ('thawed', 'late') ORDER BY email", x => x.GetString(0))));
+    }
+
+    [Fact]
+    public async Task A_shared_memory_file_that_cannot_be_written_keeps_the_index_in_the_realm_s_memory_and_the_realm_saves()
+    {
+        await using (await Start()) { }
+        // a "-shm" left behind that this process may not write, as another user's would be
+        var shm = Path.Combine(Data, RealmStore.FileName + "-shm");
+        await File.WriteAllBytesAsync(shm, []);
+        if (!await Lock(shm, true)) return;
+        await using (var realm = await Start())
+        {
+            Assert.False(realm.Store.SharedIndex);
+            Assert.False(realm.Store.ReadOnly);
+            var token = await Register(realm, "index@realm.test", "index");
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Patch, "users/me/username", new { username = "indexed" }, token)).Status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Get, "users/me", token: token)).Status);
+        }
+        Assert.True(await Lock(shm, false));
+        File.Delete(shm);
+        await using (var again = await Start())
+            Assert.Equal("indexed", again.Store.Read(c => RealmStore.Scalar(c, null, "SELECT username FROM accounts WHERE email = 'index@realm.test'")));
     }
 
     [Fact]

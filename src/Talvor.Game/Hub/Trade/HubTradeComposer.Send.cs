@@ -146,9 +146,11 @@ public sealed partial class HubTradeComposer
         var d = _summary = GameModal.Open(_host, T("ÉCHANGE · @", "TRADE · @") + shown, T("ENVOYER CETTE OFFRE ?", "SEND THIS OFFER?"), new Vector2(1640f, height), "換", footer: true);
         TradeUi.Table(d.Body, give, get, new Vector2(4f, 0f), 1540f);
         var span = hours < 168 ? hours + " h" : T("7 jours", "7 days");
-        var info = GameUi.Text(d.Body, "Info", T("Tes cartes offertes quittent ta collection pendant " + span + " au plus, le temps que @" + shown
-                    + " réponde. Elles te reviennent s'il refuse, si tu annules ou si l'offre expire.",
-                "Your offered cards leave your collection for up to " + span + " while @" + shown + " answers. They come back on refusal, cancellation or expiry."),
+        // The realm keeps the offered cards in the sender's collection until the accept, when both sides must still hold theirs.
+        var info = GameUi.Text(d.Body, "Info", T("Tes cartes offertes restent dans ta collection : elles ne passent à @" + shown + " que s'il accepte dans les "
+                    + span + " qui viennent, et l'échange échoue si tu ne les as plus à ce moment-là.",
+                "Your offered cards stay in your collection: they go to @" + shown + " only if they accept within " + span
+                + " from now, and the trade fails if you no longer hold them then."),
             GameUi.Body, 18f, GameUi.Fg, TextAlignment.Left).At(0f, 0f, new Vector2(4f, 30f), new Vector2(1540f, 52f), 0f, 0f);
         info.WordWrap = true;
         var err = SummaryError = GameUi.Text(d.Body, "Err", "", GameUi.BodyBold, 18f, GameUi.Brelam, TextAlignment.Left)

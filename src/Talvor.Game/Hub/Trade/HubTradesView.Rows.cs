@@ -161,11 +161,11 @@ public sealed partial class HubTradesView
         if (_busy || Demo) return null;
         var who = TradeUi.Who(t.receiver);
         return HubGameScreenKit.Confirm(_host, Kicker(t.receiver), HubLocale.T("ANNULER TON OFFRE ?", "CANCEL YOUR OFFER?"),
-            HubLocale.T("Tes cartes offertes reviennent dans ta collection. " + who + " ne pourra plus accepter.",
-                "Your offered cards come back to your collection. " + who + " can no longer accept."),
+            HubLocale.T("Tes cartes offertes n'ont pas quitté ta collection. " + who + " ne pourra plus accepter.",
+                "Your offered cards never left your collection. " + who + " can no longer accept."),
             "換", HubLocale.T("ANNULER L'OFFRE", "CANCEL OFFER"), BtnStyle.Danger, () => Busy(() => TalvorTradesApi.Cancel(t)), () =>
             {
-                TradeUi.Toast(HubLocale.T("OFFRE ANNULÉE", "OFFER CANCELLED"), HubLocale.T("Tes cartes sont revenues.", "Your cards are back."));
+                TradeUi.Toast(HubLocale.T("OFFRE ANNULÉE", "OFFER CANCELLED"), HubLocale.T("Tes cartes restent à toi.", "Your cards stay yours."));
                 TalvorCollectionApi.Invalidate();
                 if (!Gone) Reload();
             });
