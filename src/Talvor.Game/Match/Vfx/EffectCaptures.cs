@@ -48,7 +48,7 @@ public static class EffectCaptures
         var vfx = Board(out _);
         DuelVfxFaction.ReleaseSeal("Tovrel", out var kanji, out var label);
         // a card without a picture of its own: its faction's cut-in
-        vfx.CutIn(DuelVfx.FactionCutIn(DuelFaction.Pemburand), Full, kanji, label, "SÉLÈNE, GARDIENNE D'AUBE", DuelVfx.ReleaseTint(DuelFaction.Pemburand), null);
+        vfx.CutIn(DuelVfx.FactionCutIn(DuelFaction.Pemburand), Full, kanji, label, "HOLVANE", DuelVfx.ReleaseTint(DuelFaction.Pemburand), null);
         vfx.RunForCapture(0.6f - DefaultFrames);
     }
 
