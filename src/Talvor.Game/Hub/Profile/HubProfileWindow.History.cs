@@ -188,9 +188,9 @@ public static partial class HubProfileWindow
         for (var i = 0; i < p.matches.Count; i++) MatchRow(content, p, p.matches[i], 0f, -RowStep * i - 4f, w - 12f, 108f, i);
     }
 
-    /// <summary>The count line's text: the total with its singular for 0 and 1.</summary>
+    /// <summary>The count line's text: the total with the form its language gives it (French's singular for 0 and 1, English's for 1).</summary>
     public static string CountLine(int total) =>
-        total.ToString(CultureInfo.InvariantCulture) + (total > 1 ? HubLocale.T(" COMBATS TERMINÉS", " FINISHED MATCHES") : HubLocale.T(" COMBAT TERMINÉ", " FINISHED MATCH"));
+        total.ToString(CultureInfo.InvariantCulture) + " " + HubLocale.Form(total, "COMBAT TERMINÉ", "COMBATS TERMINÉS", "FINISHED MATCH", "FINISHED MATCHES");
 
     /// <summary>The own matches from the backend, a page at a time, with a mode filter.</summary>
     public static HistoryPanel FullHistory(RectTransform pane, ProfileDto p, float w, float h)
