@@ -60,7 +60,7 @@ public sealed class DemoOpening
     {
         var type = TalvorBoosterApi.DemoType();
 
-        Assert.Equal(("demo", "Booster Pemburand", "SS01", "Velmarquine", 200, "SPIRIT_ORBS", 12, true),
+        Assert.Equal(("demo", "Booster Pemburand", "SS01", "Premiers Serments", 200, "SPIRIT_ORBS", 12, true),
             (type.id, type.name, type.setCode, type.setName, type.price, type.currency, type.cardCount, type.isActive));
         Assert.Equal(22, TalvorBoosterApi.DemoPool.Count);
         Assert.Equal(("LEGENDARY", "SECRET_RARE"), (TalvorBoosterApi.DemoPool[6].Rarity, TalvorBoosterApi.DemoPool[20].Rarity));
