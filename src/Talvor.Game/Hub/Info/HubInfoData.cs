@@ -55,7 +55,7 @@ public static class HubInfoData
     public const string PhaseLaterEn = "Later";
     public const string PhaseLaterDescFr = "Objectifs à moyen et long terme.";
     public const string PhaseLaterDescEn = "Medium and long-term goals.";
-    public const string AboutIntroFr = "Talvor TCG Online offre l’intensité des duels Zubrane dans un TCG moderne : collection, boosters SS01, ranked et Atelier.";
+    public const string AboutIntroFr = "Talvor TCG Online offre l’intensité des duels Zubrane dans un jeu de cartes à collectionner moderne : collection, boosters SS01, classé et Atelier.";
     public const string AboutIntroEn = "Talvor TCG Online brings Zubrane duels to a modern TCG: collection, SS01 boosters, ranked and Workshop.";
     public const string AboutIntro2Fr = "Vision claire : jeu équitable, identité visuelle, scène compétitive, outils de création pour la communauté — le tout en bêta ouverte.";
     public const string AboutIntro2En = "Clear vision: fair play, visual identity, competitive scene, community creation tools — all in open beta.";
@@ -127,11 +127,11 @@ public static class HubInfoData
 
     public static readonly Block[] About =
     [
-        new("Mission", "Offrir l'expérience de jeu de cartes la plus complète du monde de Talvor : collection, PvP, classé, tournois et créativité grâce à l'Atelier.",
+        new("Mission", "Offrir l'expérience de jeu de cartes la plus complète du monde de Talvor : collection, duels entre joueurs, classé, tournois et créativité grâce à l'Atelier.",
             "Mission", "To offer the most complete card-game experience of the Talvor world: collection, PvP, ranked, tournaments and creativity through the Workshop."),
-        new("Gameplay", "Des duels au tour par tour centrés sur les Zubrane, des factions aux styles marqués, des raretés jusqu'au rang SSS et un hub pour naviguer entre les modes.",
+        new("Le jeu", "Des duels au tour par tour centrés sur les Zubrane, des factions aux styles marqués, des raretés jusqu'au rang SSS et un hub pour naviguer entre les modes.",
             "Gameplay", "Turn-based duels centred on the Zubrane, factions with distinct styles, rarities up to rank SSS and a hub to move between modes."),
-        new("Équipe", "Le jeu est construit par des passionnés de jeux de cartes, sur une technologie web moderne, avec des parties en temps réel via WebSocket.",
+        new("Équipe", "Le jeu est construit par des passionnés de jeux de cartes, sur une technologie web moderne, avec des parties en temps réel.",
             "Team", "The game is built by card-game enthusiasts on modern web technology, with real-time matches over WebSocket."),
         new("Communauté", "Discord pour les annonces, les retours sur l'équilibrage et les avant-premières. Serveurs RP partenaires via /partners.",
             "Community", "Discord for announcements, balance feedback and previews. Partner RP servers via /partners."),
