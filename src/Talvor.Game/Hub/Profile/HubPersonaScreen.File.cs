@@ -269,7 +269,8 @@ public sealed partial class HubPersonaScreen
         Flat(row, "Side", colour).RectTransform.At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(4f, 26f));
         Label(row, "R", decided ? won ? T("VICTOIRE", "VICTORY") : T("DÉFAITE", "DEFEAT") : T("NUL", "DRAW"), GameUi.Display, 18f, colour, TextAlignment.Left,
             new Vector2(20f, 0f), new Vector2(150f, 42f), 0f, 0.5f, 2f);
-        var foeName = foe?.user != null ? HubGameScreenKit.Name(foe.user).ToUpperInvariant() : "MURGLE AI";
+        // the opponent as the profile's history names it: the player, the computer, or a dash
+        var foeName = HubGameScreenKit.Name(HubProfileWindow.Opponent(m, foe)).ToUpperInvariant();
         // from just past the widest result to just short of the widest note; a longer name ends in an ellipsis
         var opponent = Label(row, "O", "VS  " + foeName + "   <color=#8f86a6>·  " + HubProfileWindow.TypeLabel(m.type) + "</color>", GameUi.Display, 18f, Color.White,
             TextAlignment.Left, new Vector2(140f, 0f), new Vector2(w - 350f, 42f), 0f, 0.5f, 0.5f);
