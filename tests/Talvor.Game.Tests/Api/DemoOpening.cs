@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -58,6 +59,7 @@ public sealed class DemoOpening
     [Fact]
     public void The_stand_by_type_is_the_first_set_at_two_hundred_orbs()
     {
+        HubSettings.Language = HubLanguage.Fr;
         var type = TalvorBoosterApi.DemoType();
 
         Assert.Equal(("demo", "Booster Pemburand", "SS01", "Premiers Serments", 200, "SPIRIT_ORBS", 12, true),

@@ -43,12 +43,17 @@ public sealed class MatchHistoryPanelTest : KitTest
     [InlineData(HubLanguage.Fr, "Amical", "Classé", "Spectateur live")]
     public void The_rows_name_the_game_s_own_modes_in_the_player_s_language(HubLanguage language, string casual, string ranked, string live)
     {
+        var before = HubSettings.Language;
         HubSettings.Language = language;
-        MatchHistoryStore.SeedForCapture();
-        var panel = Panel();
-        panel.Show();
-        var titles = panel.listRoot!.GameObject.Children.Select(r => Text(r, "Title")).ToList();
-        Assert.Equal([casual, ranked, live], titles.Select(t => t[..t.IndexOf(" · <noparse>", StringComparison.Ordinal)]));
+        try
+        {
+            MatchHistoryStore.SeedForCapture();
+            var panel = Panel();
+            panel.Show();
+            var titles = panel.listRoot!.GameObject.Children.Select(r => Text(r, "Title")).ToList();
+            Assert.Equal([casual, ranked, live], titles.Select(t => t[..t.IndexOf(" · <noparse>", StringComparison.Ordinal)]));
+        }
+        finally { HubSettings.Language = before; }
     }
 
     [Fact]
