@@ -64,6 +64,7 @@ public sealed partial class RealmRoutes
         var profile = ProfileJson(account.Id, account.Username);
         var edits = accounts.Profile.EditsOf(account.Id);
         WithEdits(profile, edits);
+        profile["friends"] = new JsonObject { ["total"] = RealmSocial.FriendCountOf(store, account.Id) };
         if (callerId == account.Id) return Reply.Data(profile);
 
         bool Shows(string setting) => RealmProfile.Allows(edits, setting);
@@ -71,7 +72,7 @@ public sealed partial class RealmRoutes
         if (!Shows("profilePublic"))
         {
             profile["private"] = true;
-            hidden.AddRange(["rank", "collection", "recentMatches", "bio"]);
+            hidden.AddRange(["rank", "collection", "recentMatches", "bio", "friends"]);
         }
         if (!Shows("showRank")) hidden.Add("rank");
         if (!Shows("showCollection")) hidden.Add("collection");

@@ -12,7 +12,7 @@ namespace Talvor.LocalRealm;
 /// </summary>
 public sealed class RealmCompetitions
 {
-    public const string SeasonId = "s-3";
+    public static string SeasonId => RealmSeason.Current.Id;
     public const string InviteCode = "BRUME42";
     public const int SeasonRewardOrbs = 60;
 
@@ -68,14 +68,14 @@ public sealed class RealmCompetitions
             return Reply.Data(new JsonObject { ["tiers"] = tiers });
         });
         // Only the demo accounts played the last season: they alone have its reward to claim.
-        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(!RealmSeed.SampleHistory(w) || RealmDaily.Claimed(w, "season-reward", "s-2")
+        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(!RealmSeed.SampleHistory(w) || RealmDaily.Claimed(w, "season-reward", RealmSeason.Past.Id)
             ? Array.Empty<object>()
-            : [new { id = "r-2", seasonId = "s-2", season = new { id = "s-2", name = T("Saison des Brumes", "Season of Mists"), number = 2 }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
-        server.On("POST", "ranking/seasons/s-2/claim-reward", r => Signed(r, w =>
+            : [new { id = "r-2", seasonId = RealmSeason.Past.Id, season = new { id = RealmSeason.Past.Id, name = RealmSeason.Past.Name.Text, number = RealmSeason.Past.Number }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
+        server.On("POST", "ranking/seasons/" + RealmSeason.Past.Id + "/claim-reward", r => Signed(r, w =>
         {
             if (!RealmSeed.SampleHistory(w)) return Reply.Json(new { message = T("Aucune récompense de saison à réclamer", "No season reward to claim"), statusCode = 404 }, 404);
             // The game knows this refusal by its "already" and words it itself.
-            if (!RealmDaily.Claim(w, "season-reward", "s-2")) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
+            if (!RealmDaily.Claim(w, "season-reward", RealmSeason.Past.Id)) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
             w.SpiritOrbs += SeasonRewardOrbs;
             return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
         }));
@@ -111,7 +111,7 @@ public sealed class RealmCompetitions
             server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Reply.Data(Partner(slug, Joined(w, slug)))));
             server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
             {
-                season = new { name = "Saison des Marées" },
+                season = new { name = RealmSeason.Current.Name.Fr },
                 entries = new object[]
                 {
                     new { rank = 1, mmr = 1620, tier = "GOLD", division = 2, wins = 14, losses = 4, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },

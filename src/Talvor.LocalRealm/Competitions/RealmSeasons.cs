@@ -13,16 +13,17 @@ public static class RealmSeasons
         public string Shown => RealmLanguage.T(Name, NameEn);
     }
 
-    static readonly Season[] Own =
+    // the realm's two, named and ended as the ladder, the passes and the rewards name them
+    static Season[] Own(DateTime now) =>
     [
-        new("s-2", "Saison des Brumes", "Season of Mists", 2, "2026-06-01T00:00:00Z", "2026-09-30T22:00:00Z", false, true),
-        new(RealmCompetitions.SeasonId, "Saison des Marées", "Season of Tides", 3, "2026-10-01T00:00:00Z", "2027-01-31T22:00:00Z", true, true),
+        new(RealmSeason.Past.Id, RealmSeason.Past.Name.Fr, RealmSeason.Past.Name.En, RealmSeason.Past.Number, "2026-06-01T00:00:00Z", RealmSeason.Past.EndDate(now), false, true),
+        new(RealmSeason.Current.Id, RealmSeason.Current.Name.Fr, RealmSeason.Current.Name.En, RealmSeason.Current.Number, "2026-10-01T00:00:00Z", RealmSeason.Current.EndDate(now), true, true),
     ];
 
     /// <summary>Every season, oldest number first.</summary>
     public static List<Season> Current(SqliteConnection c, SqliteTransaction? tx)
     {
-        var list = RealmStaffEdits.Laid(c, tx, Family, Own, s => s.Id, id => new Season(id, "", "", 0, "", "", false, false),
+        var list = RealmStaffEdits.Laid(c, tx, Family, Own(RealmStore.UtcNow(c)), s => s.Id, id => new Season(id, "", "", 0, "", "", false, false),
             (s, e) => Apply(s, e) with { Number = RealmStaffEdits.Int(e, "number") ?? s.Number });
         return list.OrderBy(s => s.Number).ThenBy(s => s.StartsAt, StringComparer.Ordinal).ToList();
     }

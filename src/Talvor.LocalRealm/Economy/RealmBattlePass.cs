@@ -56,9 +56,9 @@ public sealed class RealmBattlePass
         {
             ["id"] = "bp-" + camp,
             ["camp"] = camp,
-            ["season"] = 4,
-            ["name"] = T("Saison des braises", "Season of Embers"),
-            ["endDate"] = DateTime.UtcNow.AddDays(9).ToString("o"),
+            ["season"] = RealmSeason.Current.Number,
+            ["name"] = RealmSeason.Current.Name.Text,
+            ["endDate"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(w.Connection!)),
             ["tracks"] = new JsonObject { ["free"] = T("Libre", "Free"), ["premium"] = T("Élite", "Elite") },
             ["tiers"] = tiers,
             ["progress"] = new JsonObject

@@ -31,12 +31,29 @@ public static class RealmNews
         Les commandes de la console restent `/duel` et `/deck`. Le détail complet est sur [le site du jeu](https://talvortcg.example/notes).
         """;
 
-    /// <summary>The realm's own posts, newest first.</summary>
+    const string LongBodyEn = """
+        ## What changes
+        The **Caldrowen Circle** opens its doors again to the duellists of the coasts. Every season brings new cards, new challenges and a new place on the ladder.
+
+        > "Cards never lie; it is the players who hesitate."
+
+        ### Balance
+        - Healing costs one more resource.
+        - Guardians gain one health.
+          - Legendary guardians gain two.
+        1. Open the game menu.
+        2) Pick *Decks* and check your lists.
+
+        ---
+        The console commands stay `/duel` and `/deck`. The full details are on [the game's site](https://talvortcg.example/notes).
+        """;
+
+    /// <summary>Every post, newest first.</summary>
     public static readonly Post[] Posts =
     [
         new("n-1", "PATCH_NOTE", "patch-1-4", "1.4", "fr", "Notes de patch 1.4 : le Cercle de Caldrowen", "Nouvelles cartes, équilibrage des soins et des gardiens.", LongBody, "2026-03-12T12:00:00Z"),
         new("n-2", "PATCH_NOTE", "patch-1-4-en", "1.4", "en", "Patch notes 1.4: the Caldrowen Circle", "New cards, healing and guardian balance.",
-            "## What changes\nHealing costs one more resource.\n\n- Guardians gain one health.\n- Legendary guardians gain two.\n\n> \"Cards never lie; players hesitate.\"", "2026-03-12T12:00:00Z"),
+            LongBodyEn, "2026-03-12T12:00:00Z"),
         new("n-3", "NEWS", "saison-printemps", null, "fr", "La saison du printemps commence", "Le classement repart à zéro ce lundi.",
             "La nouvelle saison classée commence lundi. Les récompenses de la saison passée arrivent dans ta boîte aux lettres.", "2026-03-02T12:00:00Z"),
         new("n-4", "NEWS", "spring-season", null, "en", "The spring season begins", "The ladder starts over on Monday.",

@@ -198,6 +198,18 @@ public sealed class RealmSocial
     internal static int FriendCount(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT COUNT(*) FROM friendships WHERE account_id = $a AND accepted = 1", ("$a", w.AccountId)), System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// How many friends another player sees on an account's profile: the accepted friendships it keeps and those
+    /// other accounts keep with it, each friend once.
+    /// </summary>
+    internal static int FriendCountOf(RealmStore store, string accountId) => store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null, """
+        SELECT COUNT(*) FROM (
+            SELECT lower(username) FROM friendships WHERE account_id = $a AND accepted = 1
+            UNION
+            SELECT lower(a.username) FROM friendships f JOIN accounts a ON a.id = f.account_id
+                WHERE f.accepted = 1 AND lower(f.username) = (SELECT lower(username) FROM accounts WHERE id = $a))
+        """, ("$a", accountId)), CultureInfo.InvariantCulture));
+
     static object[] Friends(RealmWallet w, (string Id, string Username) me, Func<Friendship, bool> which) =>
         Friendships(w, w.AccountId).Where(which).Select(f => f.Json(me, Other(w, f.Username))).ToArray();
 

@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -58,9 +59,10 @@ public sealed class DemoOpening
     [Fact]
     public void The_stand_by_type_is_the_first_set_at_two_hundred_orbs()
     {
+        HubSettings.Language = HubLanguage.Fr;
         var type = TalvorBoosterApi.DemoType();
 
-        Assert.Equal(("demo", "Booster Pemburand", "SS01", "Velmarquine", 200, "SPIRIT_ORBS", 12, true),
+        Assert.Equal(("demo", "Booster Pemburand", "SS01", "Premiers Serments", 200, "SPIRIT_ORBS", 12, true),
             (type.id, type.name, type.setCode, type.setName, type.price, type.currency, type.cardCount, type.isActive));
         Assert.Equal(22, TalvorBoosterApi.DemoPool.Count);
         Assert.Equal(("LEGENDARY", "SECRET_RARE"), (TalvorBoosterApi.DemoPool[6].Rarity, TalvorBoosterApi.DemoPool[20].Rarity));

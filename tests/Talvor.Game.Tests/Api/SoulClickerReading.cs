@@ -174,4 +174,20 @@ public sealed class SoulClickerReading
         Assert.Equal(("Âme naissante", 5), (second.stages[0].name, second.recent.Count));
         Assert.Equal("Âme naissante", TalvorSoulClickerApi.Table[0].Name);
     }
+
+    [Fact]
+    public void The_demo_names_its_awakenings_in_the_player_s_language()
+    {
+        var before = HubSettings.Language;
+        try
+        {
+            HubSettings.Language = HubLanguage.En;
+            var stages = TalvorSoulClickerApi.Demo(0).stages;
+            Assert.Equal(("Newborn soul", "Beyond eternity"), (stages[0].name, stages[20].name));
+            Assert.All(stages, st => Assert.Null(LanguageOf(st.name)));
+        }
+        finally { HubSettings.Language = before; }
+
+        static string? LanguageOf(string? name) => name != null && name.Any(c => "àâçéèêëîïôöùûüÿœ’".Contains(c)) ? name : null;
+    }
 }

@@ -217,7 +217,7 @@ public sealed class MemoryPairs : KitTest
         Assert.Equal((1, 1, 0), (a.state, Mate(s, a).state, s.Score));
         Run(3f);
         var r = Assert.Single(results);
-        Assert.Equal("0 paires · 0 erreurs · combo max ×0 · 0 pts", r.summary);
+        Assert.Equal("0 paire · 0 erreur · combo max ×0 · 0 pts", r.summary);
     }
 
     [Theory]

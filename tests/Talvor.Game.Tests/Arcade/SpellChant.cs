@@ -254,7 +254,7 @@ public sealed class SpellChant : KitTest
     }
 
     [Fact]
-    public void A_run_without_a_judged_beat_reads_0_percent_and_reports_a_score_of_1_without_a_record()
+    public void A_run_without_a_judged_beat_reads_0_percent_and_reports_its_0_points_which_set_no_best()
     {
         HubSettings.Language = HubLanguage.En;
         var s = Make(demo: false);
@@ -262,9 +262,12 @@ public sealed class SpellChant : KitTest
         Assert.Equal(HeskStage.Phase.Intro, s.CurrentPhase);
         Assert.Equal("SPELL 1 / 10", s.HudLeft.Text);
         s.EndForTest(false);
-        Assert.Equal(1, s.Result!.score);
+        Assert.Equal(0, s.Result!.score);
         Assert.Equal("0 / 10 spells cast · accuracy 0 % · combo ×0 · 0 pts", s.Result.summary);
         Assert.Equal("0 PTS", s.HudRt.GameObject.FindChild("BigSub")!.GetComponent<TextGraphic>()!.Text);
+        // the screen keeps the reported score as the best: 0 points keep the cabinet at free practice, no record of 1
+        Assert.False(ArcadeExtraGames.SubmitScore(HeskStage.Def.id, s.Result.score));
+        Assert.Equal("FREE PRACTICE", ArcadeExtraGames.BestLabel(HeskStage.Def.id));
     }
 
     [Fact]

@@ -28,8 +28,6 @@ public static class AllowedNames
         .Concat(TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.Ladder.SelectMany(f => new[] { f.name, f.shortName }))
         .Concat(new[] { TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.RelicName, TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.IllusionName,
             TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.PowerName, "HIRAMEKI" })
-        // the soul clicker's awakenings, named by the backend (the offline preview's own table), as given or upper-cased
-        .Concat(TalvorTCG.Api.TalvorSoulClickerApi.Table.SelectMany(r => new[] { r.Name, r.Name.ToUpperInvariant() }))
         // the soul clicker's sample ranking page: its nicknames, its season's French title and the player's row
         .Concat(TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoNames)
         .Concat(new[] { TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoSeasonName.ToUpperInvariant(), TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoYou })
@@ -188,14 +186,6 @@ public static class DesignCopies
         var titles = HubAchievementsWindow.Cats.Select(c => c.Title);
         return fixedTexts.Concat(titles).Concat(titles.Select(t => t + "  ·  SECRET")).Select(Bare).ToHashSet(StringComparer.Ordinal);
     });
-
-    /// <summary>
-    /// The information centre's French roadmap and introduction lines that keep the players' English game words
-    /// ("in-game", "Sealed", "pick-by-pick", "ranked") as the game writes them in French.
-    /// </summary>
-    public static bool IsInfoGameWords(string text) =>
-        text == TalvorTCG.Hub.Info.HubInfoData.RoadmapNow[1].titleFr || text == TalvorTCG.Hub.Info.HubInfoData.RoadmapNext[0].titleFr
-            || text == TalvorTCG.Hub.Info.HubInfoData.RoadmapNext[0].descFr || text == TalvorTCG.Hub.Info.HubInfoData.AboutIntroFr;
 
     /// <summary>The legal screen's documents, published in French only (the English interface says so in a note): their titles, paragraphs and update line.</summary>
     public static bool IsLegalFrench(string text) =>

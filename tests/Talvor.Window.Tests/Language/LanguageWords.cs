@@ -22,7 +22,7 @@ public static partial class LanguageWords
         verrouillé verrouillée ouvert ouverte fermé fermée oui non accueil paramètres réglages langue compte
         profil quêtes quête défis succès lot lots prêt prête attente recherché joueurs combattre cartes
         manquante obtenue obtenues gardien guerre bleue inventaire guilde guildes marché
-        coup critique frappe historique gérer dont mieux ou défausse pouvoir
+        coup critique frappe historique gérer dont mieux ou défausse pouvoir choisi choisie choisis spectateur
         """);
 
     /// <summary>Common words only English writes (none that French also uses: "a", "on", "as", "or", "mode"…).</summary>
@@ -37,7 +37,7 @@ public static partial class LanguageWords
         their them they he she his her has have had do does did done just also very too few first last yes home
         profile language account challenges achievements ready waiting fight enemy opponent ally inventory market
         invalid credentials pity featured skip soft
-        tap clicker pick marketplace feedback previews rerolls playmat polish starter soul power discard
+        tap clicker pick marketplace feedback previews rerolls playmat polish starter soul power discard battle gameplay
         """);
 
     [GeneratedRegex(@"<[^>]*>")]

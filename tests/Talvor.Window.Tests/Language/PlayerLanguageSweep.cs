@@ -159,6 +159,16 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     [InlineData("Replay exporté\n/tmp/talvor/replays/the-best-of-cards.json", false, false)]
     [InlineData("IS1:U2hhcmUgwrcgbGVnYWx8c3luYyBtb2Nr#0393", false, false)]
     [InlineData("/uploads/cards/x.png · play", false, true)]
+    [InlineData("MODE CHOISI", true, true)]
+    [InlineData("TON DECK", true, true)]
+    [InlineData("Spectateur live", true, true)]
+    [InlineData("SAISON DES MARÉES", true, true)]
+    [InlineData("Raids chaque soir à 21 h.", true, true)]
+    [InlineData("Lame éveillée", true, true)]
+    [InlineData("Le Battle Pass multi-camp est ouvert.", false, true)]
+    [InlineData("Gameplay", false, true)]
+    [InlineData("Le passe de combat multi-camp est ouvert.", false, false)]
+    [InlineData("Journal de match, réglages, serveur de démonstration.", false, false)]
     public void The_word_lists_tell_the_other_language(string text, bool english, bool foreign) =>
         Assert.Equal(foreign, LanguageWords.Foreign(text, english, AllowedNames.All) != null);
 
@@ -195,7 +205,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         foreach (var text in shown)
             if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsLocalSocialText(text) && !DesignCopies.IsAchievementsFrench(text)
                 && !DesignCopies.IsPlaceholderAccount(text) && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsArcadeFrench(text, english)
-                && !DesignCopies.IsLegalFrench(text) && !(!english && DesignCopies.IsInfoGameWords(text)) && !DesignCopies.IsSoulIdLine(text) && !DesignCopies.IsProfileTitle(text)
+                && !DesignCopies.IsLegalFrench(text) && !DesignCopies.IsSoulIdLine(text) && !DesignCopies.IsProfileTitle(text)
                 && !DesignCopies.IsMapSampleFrench(text, english) && !DesignCopies.IsSupportSampleFrench(text, english) && !DesignCopies.IsBagFixtureFrench(text)
                 && !DesignCopies.IsUtilitiesFrench(text))
                 yield return where + ": \"" + Shown(text) + "\" (" + why + ")";

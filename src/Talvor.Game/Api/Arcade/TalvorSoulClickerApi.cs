@@ -10,29 +10,29 @@ namespace TalvorTCG.Api;
 public static class TalvorSoulClickerApi
 {
     /// <summary>The demo's awakening stages, lowest first; the last three thresholds pass the 32-bit range.</summary>
-    public static readonly IReadOnlyList<(int Level, long Energy, string Name, string Glyph, string Color, int AutoPerSecond, int Gold, int Orbs, int Gems, int Boosters)> Table =
+    public static readonly IReadOnlyList<(int Level, long Energy, string Name, string NameEn, string Glyph, string Color, int AutoPerSecond, int Gold, int Orbs, int Gems, int Boosters)> Table =
     [
-        (0, 0, "Âme naissante", "魂", "#f26a21", 4, 0, 0, 0, 0),
-        (1, 100, "Étincelle spirituelle", "火", "#ff8a2a", 5, 50, 0, 0, 0),
-        (2, 1000, "Lame éveillée", "刃", "#62bbff", 6, 150, 1, 0, 0),
-        (3, 5000, "Résonance", "響", "#bc91ff", 7, 300, 2, 0, 0),
-        (4, 20000, "Rayonnement", "輝", "#ff668b", 8, 600, 3, 0, 1),
-        (5, 75000, "Ascension", "昇", "#58dac1", 10, 1200, 5, 1, 0),
-        (6, 250000, "Transcendance", "超", "#f4cc72", 12, 2500, 10, 2, 1),
-        (7, 1000000, "Âme souveraine", "王", "#f5f5f5", 15, 5000, 20, 5, 2),
-        (8, 2500000, "Gardien astral", "守", "#78c7ff", 16, 6500, 25, 5, 1),
-        (9, 5000000, "Seigneur des âmes", "主", "#c49aff", 17, 8000, 30, 6, 2),
-        (10, 10000000, "Horizon spirituel", "天", "#ffad62", 18, 10000, 35, 7, 2),
-        (11, 25000000, "Lame céleste", "剣", "#8de3ff", 19, 12500, 40, 8, 2),
-        (12, 50000000, "Couronne du vide", "空", "#cd9dff", 20, 15000, 50, 9, 2),
-        (13, 100000000, "Flamme éternelle", "炎", "#ff6b50", 21, 18000, 60, 10, 3),
-        (14, 250000000, "Maître des dimensions", "界", "#64e8ce", 22, 21000, 70, 12, 3),
-        (15, 500000000, "Souverain du néant", "無", "#e19fff", 23, 24000, 80, 14, 3),
-        (16, 1000000000, "Âme milliardaire", "億", "#ffd277", 24, 28000, 90, 16, 3),
-        (17, 2000000000, "Éclipse absolue", "影", "#a9afff", 25, 32000, 100, 18, 4),
-        (18, 5000000000, "Origine des mondes", "源", "#84f5e2", 26, 38000, 115, 20, 4),
-        (19, 10000000000, "Infini spirituel", "極", "#ffe8aa", 27, 44000, 130, 22, 4),
-        (20, 25000000000, "Au-delà de l\u2019éternité", "永", "#ffffff", 28, 50000, 150, 25, 5),
+        (0, 0, "Âme naissante", "Newborn soul", "魂", "#f26a21", 4, 0, 0, 0, 0),
+        (1, 100, "Étincelle spirituelle", "Spirit spark", "火", "#ff8a2a", 5, 50, 0, 0, 0),
+        (2, 1000, "Lame éveillée", "Awakened blade", "刃", "#62bbff", 6, 150, 1, 0, 0),
+        (3, 5000, "Résonance", "Resonance", "響", "#bc91ff", 7, 300, 2, 0, 0),
+        (4, 20000, "Rayonnement", "Radiance", "輝", "#ff668b", 8, 600, 3, 0, 1),
+        (5, 75000, "Ascension", "Ascension", "昇", "#58dac1", 10, 1200, 5, 1, 0),
+        (6, 250000, "Transcendance", "Transcendence", "超", "#f4cc72", 12, 2500, 10, 2, 1),
+        (7, 1000000, "Âme souveraine", "Sovereign soul", "王", "#f5f5f5", 15, 5000, 20, 5, 2),
+        (8, 2500000, "Gardien astral", "Astral guardian", "守", "#78c7ff", 16, 6500, 25, 5, 1),
+        (9, 5000000, "Seigneur des âmes", "Lord of souls", "主", "#c49aff", 17, 8000, 30, 6, 2),
+        (10, 10000000, "Horizon spirituel", "Spirit horizon", "天", "#ffad62", 18, 10000, 35, 7, 2),
+        (11, 25000000, "Lame céleste", "Celestial blade", "剣", "#8de3ff", 19, 12500, 40, 8, 2),
+        (12, 50000000, "Couronne du vide", "Crown of the void", "空", "#cd9dff", 20, 15000, 50, 9, 2),
+        (13, 100000000, "Flamme éternelle", "Eternal flame", "炎", "#ff6b50", 21, 18000, 60, 10, 3),
+        (14, 250000000, "Maître des dimensions", "Master of dimensions", "界", "#64e8ce", 22, 21000, 70, 12, 3),
+        (15, 500000000, "Souverain du néant", "Sovereign of the void", "無", "#e19fff", 23, 24000, 80, 14, 3),
+        (16, 1000000000, "Âme milliardaire", "Billionfold soul", "億", "#ffd277", 24, 28000, 90, 16, 3),
+        (17, 2000000000, "Éclipse absolue", "Absolute eclipse", "影", "#a9afff", 25, 32000, 100, 18, 4),
+        (18, 5000000000, "Origine des mondes", "Origin of worlds", "源", "#84f5e2", 26, 38000, 115, 20, 4),
+        (19, 10000000000, "Infini spirituel", "Spirit infinity", "極", "#ffe8aa", 27, 44000, 130, 22, 4),
+        (20, 25000000000, "Au-delà de l\u2019éternité", "Beyond eternity", "永", "#ffffff", 28, 50000, 150, 25, 5),
     ];
 
     /// <summary>The player's status, with the HTTP status of the answer.</summary>
@@ -188,7 +188,7 @@ public static class TalvorSoulClickerApi
             {
                 level = row.Level,
                 energy = row.Energy,
-                name = row.Name,
+                name = HubLocale.T(row.Name, row.NameEn),
                 glyph = row.Glyph,
                 color = row.Color,
                 autoPerSecond = row.AutoPerSecond,

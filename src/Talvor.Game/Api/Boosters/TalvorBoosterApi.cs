@@ -240,7 +240,7 @@ public static class TalvorBoosterApi
         id = "demo",
         name = DemoName,
         setCode = DemoSet,
-        setName = "Velmarquine",
+        setName = TalvorHttp.Loc("Premiers Serments", "First Oaths"),
         price = 200,
         currency = "SPIRIT_ORBS",
         cardCount = 12,

@@ -67,6 +67,7 @@ public static class TalvorProfileApi
         p.role = MeDto.Str(d, "role");
         p.isPrivate = SocialJson.Bool(d, "private");
         ReadCommon(p, d);
+        if (d["friends"] is JObject friends) p.friends = MeDto.Int(friends, "total");
         if (p.rank == null && d["stats"] is JObject stats)
             p.rank = new ProfileRankDto
             {

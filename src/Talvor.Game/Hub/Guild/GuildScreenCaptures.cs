@@ -170,13 +170,13 @@ public static class GuildScreenCaptures
     /// <summary>Eight guilds of the top list: open, full, by invitation, with a level or a power asked.</summary>
     public static List<GuildDto> SampleGuilds() => new()
     {
-        G("g1", "Veilleurs de Varnhold", "VAR", 1, 24, 18250, 48, 50, words: "Raids chaque soir à 21 h."),
+        G("g1", "Veilleurs de Varnhold", "VAR", 1, 24, 18250, 48, 50, words: HubLocale.T("Raids chaque soir à 21 h.", "Raids every night at 9 pm.")),
         G("g2", "Lames de Brennock", "LAME", 2, 21, 15120, 50, 50),
         G("g3", "Ordre du Bracklund", "ORD", 3, 19, 12004, 37, 50, open: false),
         G("g4", "Marée de Murgle", "MRGL", 4, 15, 8600, 22, 40, minLevel: 10, minPower: 12000),
-        G("g5", "Varnlight", "VLT", 5, 12, 5210, 18, 30, minPower: 8500, words: "Friendly circle, all welcome."),
+        G("g5", "Varnlight", "VLT", 5, 12, 5210, 18, 30, minPower: 8500, words: HubLocale.T("Cercle amical, tout le monde est bienvenu.", "Friendly circle, all welcome.")),
         G("g6", "Cendres d'Oskavel", "CEND", 6, 9, 2980, 12, 30),
-        G("g7", "Pelworth Rovers", "PWR", 7, 6, 1240, 9, 25, words: "Casual duels\nand trades."),
+        G("g7", "Pelworth Rovers", "PWR", 7, 6, 1240, 9, 25, words: HubLocale.T("Duels amicaux\net échanges.", "Casual duels\nand trades.")),
         G("g8", "Brasiers", "BRAS", 0, 3, 310, 4, 20),
     };
 

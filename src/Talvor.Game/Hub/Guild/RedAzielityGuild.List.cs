@@ -68,10 +68,11 @@ public sealed partial class RedAzielityGuild
     /// <summary>The rank a row shows: the answer's when it gives one, else the position + 1.</summary>
     public static int RankOf(GuildDto g, int i) => g.rank >= 1 ? g.rank : i + 1;
 
-    /// <summary>The joining condition of a guild: the level when one is asked, else the power, else free.</summary>
+    /// <summary>The joining condition of a guild: the level when one is asked, else the power, else an invitation for a closed one, else free.</summary>
     public static string Condition(GuildDto g) =>
         g.minJoinLevel >= 1 ? HubLocale.T("NIV. ", "LV. ") + g.minJoinLevel.ToString(CultureInfo.InvariantCulture)
         : g.minJoinPower >= 1 ? N(g.minJoinPower) + HubLocale.T(" PUI.", " POW.")
+        : !g.isPublic ? "INVITATION"
         : HubLocale.T("LIBRE", "FREE");
 
     void GuildRow(GuildDto g, int i)
@@ -102,7 +103,7 @@ public sealed partial class RedAzielityGuild
         var sub = "[" + Plain(g.tag) + "]" + (string.IsNullOrEmpty(words) ? "" : "  " + Plain(words.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ')));
         Txt(row, "Sub", sub, GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left, 0f, false, true).At(0f, 0.5f, new Vector2(168f, -16f), new Vector2(760f, 24f), 0f, 0.5f);
 
-        var asks = g.minJoinLevel >= 1 || g.minJoinPower >= 1;
+        var asks = g.minJoinLevel >= 1 || g.minJoinPower >= 1 || !g.isPublic;
         var figures = new (string Caption, string Value, Color Colour)[]
         {
             (HubLocale.T("NIVEAU", "LEVEL"), g.level.ToString(CultureInfo.InvariantCulture), GameUi.GoldHi),

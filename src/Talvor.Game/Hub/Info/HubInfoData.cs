@@ -55,12 +55,10 @@ public static class HubInfoData
     public const string PhaseLaterEn = "Later";
     public const string PhaseLaterDescFr = "Objectifs à moyen et long terme.";
     public const string PhaseLaterDescEn = "Medium and long-term goals.";
-    public const string AboutIntroFr = "Talvor TCG Online offre l’intensité des duels Zubrane dans un TCG moderne : collection, boosters SS01, ranked et Atelier.";
+    public const string AboutIntroFr = "Talvor TCG Online offre l’intensité des duels Zubrane dans un jeu de cartes à collectionner moderne : collection, boosters SS01, classé et Atelier.";
     public const string AboutIntroEn = "Talvor TCG Online brings Zubrane duels to a modern TCG: collection, SS01 boosters, ranked and Workshop.";
     public const string AboutIntro2Fr = "Vision claire : jeu équitable, identité visuelle, scène compétitive, outils de création pour la communauté — le tout en bêta ouverte.";
     public const string AboutIntro2En = "Clear vision: fair play, visual identity, competitive scene, community creation tools — all in open beta.";
-    public const string ExpansionsIntroFr = "SS01 Velmarquine, SS02 Ashveldt et SS03 Brelam sont jouables et en vente en boosters. Chaque booster ajoute des personnages et des synergies Zubrane.";
-    public const string ExpansionsIntroEn = "SS01 Velmarquine, SS02 Ashveldt and SS03 Brelam are live and sold in boosters. Every booster adds characters and Zubrane synergies.";
 
     public static readonly Qa[] Faq =
     [
@@ -74,8 +72,8 @@ public static class HubInfoData
             "How do I create an account?", "From the sign-in screen: enter an e-mail address and a user name, or sign in with Discord or Google when offered."),
         new("Quelle taille de deck ?", "Les limites exactes (taille du deck, exemplaires par carte) sont dans les règles du jeu, au chapitre sur le deck. Vise un deck équilibré entre attaque et défense.",
             "What deck size?", "The exact limits (deck size, copies per card) are in the game rules, in the chapter on the deck. Aim for a deck balanced between attack and defence."),
-        new("Quelle extension est jouable ?", "Les trois extensions, SS01, SS02 et SS03, sont jouables et vendues en boosters.",
-            "Which expansion is live?", "All three expansions, SS01, SS02 and SS03, are live and sold in boosters."),
+        new("Quelle extension est jouable ?", "Toutes celles que le serveur publie : l'onglet EXTENSIONS les liste, chacune jouable et vendue en boosters.",
+            "Which expansion is live?", "Every one the server publishes: the EXPANSIONS tab lists them, each live and sold in boosters."),
         new("Comment fonctionne le classé ?", "10 matchs de placement fixent ton palier de départ (de Bronze au Top 100). Ton MMR évolue ensuite à chaque victoire ou défaite, et les saisons durent plusieurs mois.",
             "How does ranked work?", "10 placement matches set your starting tier (Bronze to Top 100). Your MMR then moves with each win or loss, and seasons last several months."),
         new("Comment obtenir des boosters ?", "Achète-les avec des orbes dans la boutique, gagne-les grâce aux quêtes et aux séries de victoires (2 à 3 victoires), ou ouvre les packs de bienvenue offerts.",
@@ -129,11 +127,11 @@ public static class HubInfoData
 
     public static readonly Block[] About =
     [
-        new("Mission", "Offrir l'expérience de jeu de cartes la plus complète du monde de Talvor : collection, PvP, classé, tournois et créativité grâce à l'Atelier.",
+        new("Mission", "Offrir l'expérience de jeu de cartes la plus complète du monde de Talvor : collection, duels entre joueurs, classé, tournois et créativité grâce à l'Atelier.",
             "Mission", "To offer the most complete card-game experience of the Talvor world: collection, PvP, ranked, tournaments and creativity through the Workshop."),
-        new("Gameplay", "Des duels au tour par tour centrés sur les Zubrane, des factions aux styles marqués, des raretés jusqu'au rang SSS et un hub pour naviguer entre les modes.",
+        new("Le jeu", "Des duels au tour par tour centrés sur les Zubrane, des factions aux styles marqués, des raretés jusqu'au rang SSS et un hub pour naviguer entre les modes.",
             "Gameplay", "Turn-based duels centred on the Zubrane, factions with distinct styles, rarities up to rank SSS and a hub to move between modes."),
-        new("Équipe", "Le jeu est construit par des passionnés de jeux de cartes, sur une technologie web moderne, avec des parties en temps réel via WebSocket.",
+        new("Équipe", "Le jeu est construit par des passionnés de jeux de cartes, sur une technologie web moderne, avec des parties en temps réel.",
             "Team", "The game is built by card-game enthusiasts on modern web technology, with real-time matches over WebSocket."),
         new("Communauté", "Discord pour les annonces, les retours sur l'équilibrage et les avant-premières. Serveurs RP partenaires via /partners.",
             "Community", "Discord for announcements, balance feedback and previews. Partner RP servers via /partners."),
@@ -147,8 +145,8 @@ public static class HubInfoData
         {
             id = "ss01", code = "SS01", packSprite = "HubWeb/boosters/ss01-pack-v2", banner = "/expansions/ss01-banner.png",
             taglineFr = "Plongez dans le Caldrowen — Pemburand, Humains et Brelam.", taglineEn = "Dive into the Caldrowen — Pemburand, Humans and Brelam.",
-            descFr = "Velmarquine (SS01) ouvre le jeu avec un set centré sur les Pemburand, les Humains et les Brelam ; les Murgle et les Gorvend appartiennent surtout à SS02.",
-            descEn = "Velmarquine (SS01) opens the game with a set centred on the Pemburand, the Humans and the Brelam; the Murgles and the Gorvend belong mainly to SS02.",
+            descFr = "SS01 ouvre le jeu avec un set centré sur les Pemburand ; les premiers Murgle, Brelam et Gorvend y font leur entrée.",
+            descEn = "SS01 opens the game with a set centred on the Pemburand; the first Murgles, Brelam and Gorvend make their entrance.",
             storyFr = "Aux origines du Caldrowen, les serments de Velmarquine lient les premiers gardiens aux Zubrane. Ce pacte fondateur fait naître les royaumes et les rivalités qui traversent tout l'univers.",
             storyEn = "At the dawn of the Caldrowen, the oaths of Velmarquine bind the first wardens to the Zubrane. This founding pact gives birth to the realms and the rivalries that run through the whole universe.",
             gameFr = "Construis des decks autour des Pemburand, des Humains, des Brelam et des Tessalin.",
@@ -162,8 +160,8 @@ public static class HubInfoData
         {
             id = "ss02", code = "SS02", packSprite = "HubWeb/boosters/ss02-pack", banner = "/expansions/ss02-banner.png",
             taglineFr = "Plongez dans l'antre des Murgle. Affrontez les Korvane.", taglineEn = "Dive into the Murgles' lair. Face the Korvane.",
-            descFr = "Ashveldt (SS02) est l'extension des Murgle, des Velthorns, des Korvane et des Gorvend ; SS01 reste le foyer des Pemburand.",
-            descEn = "Ashveldt (SS02) is the expansion of the Murgles, Velthorns, Korvane and Gorvend; SS01 stays the home of the Pemburand.",
+            descFr = "SS02 porte la guerre dans l'Ashveldt : les Murgle, les Gorvend et les Brelam y rejoignent les Pemburand en nombre.",
+            descEn = "SS02 takes the war into the Ashveldt: the Murgles, the Gorvend and the Brelam join the Pemburand in numbers.",
             storyFr = "La guerre embrase l'Ashveldt : les Murgle sortent de leur antre, les Korvane descendent des crêtes d'Ombrevale et les Gorvend choisissent leur camp dans les cendres.",
             storyEn = "War sets the Ashveldt ablaze: the Murgles leave their lair, the Korvane come down from the ridges of Ombrevale and the Gorvend choose their side in the ashes.",
             gameFr = "Des decks Murgle, Korvane ou Gorvend : les synergies Velthorns et la pression Zubrane font la différence.",

@@ -151,9 +151,10 @@ public sealed partial class HubInfoScreen
     {
         LoadSets();
         var iw = InnerWidth;
-        var list = HubInfoData.Expansions;
-        var n = list.Length;
-        var y0 = Intro(HubInfoData.ExpansionsIntroFr, HubInfoData.ExpansionsIntroEn, 18f);
+        var list = Offered();
+        var n = list.Count;
+        var y0 = Intro(ExpansionsIntro(), ExpansionsIntro(), 18f);
+        if (n == 0) return PublishedSets(SectionTitle(L("SETS DE CARTES DU SERVEUR", "CARD SETS ON THE SERVER"), GameUi.Gold, y0, null));
         _expSel = Math.Clamp(_expSel, 0, n - 1);
         var e = list[_expSel];
 
@@ -173,7 +174,7 @@ public sealed partial class HubInfoScreen
         var name = GameUi.Text(banner, "Name", En ? e.taglineEn : e.taglineFr, GameUi.Display, MathF.Min(Fs, 1.1f) * 34f, Color.White, TextAlignment.BottomLeft,
             tracking: 2f, shadow: true).At(0f, 0f, new Vector2(30f, 22f), new Vector2(iw - 60f, bh * 0.6f), 0f, 0f);
         name.WordWrap = true;
-        GameUi.Chip(banner, "Code", e.code, GameUi.Orange, Color.White, 34f, 18f);
+        GameUi.Chip(banner, "Code", FindSet(e.code) is { } named ? e.code + " · " + named.name.ToUpperInvariant() : e.code, GameUi.Orange, Color.White, 34f, 18f);
         PlaceChip(banner, "Code", 0f, new Vector2(30f, -22f));
         if (FindSet(e.code) is { } set)
         {
@@ -248,7 +249,7 @@ public sealed partial class HubInfoScreen
         }
         GameUi.Text(card, "Code", e.code, GameUi.Display, MathF.Min(Fs, 1.1f) * 30f, picked ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Left, tracking: 3f)
             .At(0f, 0.5f, new Vector2(123f, 22f), new Vector2(v - 133f, 40f), 0f, 0.5f);
-        var tag = GameUi.Text(card, "Tag", En ? e.taglineEn : e.taglineFr, GameUi.Body, MathF.Min(Fs, 1.15f) * 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, tracking: 0.2f)
+        var tag = GameUi.Text(card, "Tag", FindSet(e.code)?.name ?? (En ? e.taglineEn : e.taglineFr), GameUi.Body, MathF.Min(Fs, 1.15f) * 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, tracking: 0.2f)
             .At(0f, 0.5f, new Vector2(123f, -34f), new Vector2(v - 137f, 62f), 0f, 0.5f);
         tag.WordWrap = true;
         tag.Overflow = TextOverflowMode.Ellipsis;

@@ -29,6 +29,7 @@ public sealed partial class HubInfoScreen
     static List<SetInfo>? s_sets;
     static bool s_setsLoading;
     static bool s_setsFailed;
+    static HubLanguage s_setsLanguage;
     static int s_fetches;
 
     /// <summary>Preview mode: the set list is never fetched and no web picture is asked for.</summary>
@@ -45,8 +46,8 @@ public sealed partial class HubInfoScreen
 
     static List<SetInfo> SampleSets() =>
     [
-        new() { code = "SS01", name = "Velmarquine", date = "2026-01-15", cards = 184 },
-        new() { code = "LIM01", name = "Limited 01", date = "2026-03-02", cards = 12 },
+        new() { code = "SS01", name = L("Premiers Serments", "First Oaths"), date = "2026-01-15", cards = 184 },
+        new() { code = "SS02", name = L("Marées de Braise", "Tides of Ember"), date = "2026-06-01", cards = 12 },
     ];
 
     static List<BoosterTypeDto>? s_sampleTypes;
@@ -57,8 +58,26 @@ public sealed partial class HubInfoScreen
 
     static List<BoosterTypeDto> SampleTypes() =>
     [
-        new() { id = "bt-sample", name = HubLocale.T("Booster Velmarquine", "Velmarquine Booster"), setCode = "SS01", setName = "Velmarquine", cardCount = 5, pityThreshold = 20, isActive = true },
+        new() { id = "bt-sample", name = L("Booster Premiers Serments", "First Oaths Booster"), setCode = "SS01", setName = L("Premiers Serments", "First Oaths"), cardCount = 5, pityThreshold = 20, isActive = true },
     ];
+
+    /// <summary>The expansions the page offers: once the set list is here, those the backend publishes, in the page's order; all of them before.</summary>
+    public static IReadOnlyList<HubInfoData.Expansion> Offered() =>
+        s_sets == null ? HubInfoData.Expansions : HubInfoData.Expansions.Where(e => FindSet(e.code) != null).ToArray();
+
+    /// <summary>
+    /// The page's opening line: the published expansions, each by its code and the backend's name for it; before the
+    /// list is here, one that names no set.
+    /// </summary>
+    public static string ExpansionsIntro()
+    {
+        var named = Offered().Select(e => FindSet(e.code)).OfType<SetInfo>().Select(set => set.code + " " + set.name).ToList();
+        var more = L(" Chaque booster ajoute des personnages et des synergies Zubrane.", " Every booster adds characters and Zubrane synergies.");
+        if (named.Count == 0) return L("Les extensions du jeu, une par une.", "The game's expansions, one by one.") + more;
+        var list = named.Count == 1 ? named[0] : string.Join(", ", named.Take(named.Count - 1)) + L(" et ", " and ") + named[^1];
+        return list + (named.Count == 1 ? L(" est jouable et en vente en boosters.", " is live and sold in boosters.")
+            : L(" sont jouables et en vente en boosters.", " are live and sold in boosters.")) + more;
+    }
 
     /// <summary>
     /// The figures of an expansion, from the backend's answers: its set's size, then its first booster type's cards
@@ -98,7 +117,10 @@ public sealed partial class HubInfoScreen
     void LoadSets()
     {
         LoadTypes();
+        // the backend names its sets in the language of the call: another language asks again
+        if (!Demo && !s_setsLoading && s_sets != null && s_setsLanguage != HubSettings.Language) s_sets = null;
         if (Demo || s_setsLoading || s_setsFailed || s_sets != null) return;
+        s_setsLanguage = HubSettings.Language;
         s_setsLoading = true;
         s_setsFailed = false;
         Fetch();

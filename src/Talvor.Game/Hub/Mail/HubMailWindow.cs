@@ -76,7 +76,7 @@ public static class HubMailWindow
             if (selected == null && items.Count > 0) selected = items[0].Id;
             var unread = items.Count(m => !m.Read);
             note.Text = unread < 1 ? HubLocale.T("Tout est lu.", "All read.")
-                : string.Format(CultureInfo.InvariantCulture, HubLocale.T("{0} message(s) non lu(s)", "{0} unread"), unread);
+                : HubLocale.Count(unread, "message non lu", "messages non lus", "unread message", "unread messages");
 
             var holder = GameUi.Rect(listArea, "Holder").Fill();
             var list = GameModal.ScrollList(holder, 10f, 4f);

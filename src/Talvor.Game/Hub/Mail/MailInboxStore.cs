@@ -147,14 +147,14 @@ public static class MailInboxStore
         },
         new()
         {
-            Id = SeasonId, TitleFr = "Saison 2 — Passe Velmarquine", TitleEn = "Season 2 — Velmarquine Pass",
-            BodyFr = "Le Battle Pass multi-camp est ouvert.", BodyEn = "The multi-camp Battle Pass is live.",
+            Id = SeasonId, TitleFr = "Nouvelle saison — Passe Velmarquine", TitleEn = "New season — Velmarquine Pass",
+            BodyFr = "Le passe de combat multi-camp est ouvert.", BodyEn = "The multi-camp Battle Pass is live.",
             Claimed = true,
         },
         new()
         {
             Id = PatchId, TitleFr = "Notes de patch", TitleEn = "Patch notes",
-            BodyFr = "Match log, réglages, API mock.", BodyEn = "Match log, settings, API mock.",
+            BodyFr = "Journal de match, réglages, serveur de démonstration.", BodyEn = "Match log, settings, API mock.",
             GoldReward = 50, Read = true,
         },
     ];

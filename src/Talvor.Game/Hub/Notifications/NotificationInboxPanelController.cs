@@ -58,8 +58,8 @@ public sealed class NotificationInboxPanelController : HubSidePanel
         if (IsAlive(statusLabel))
         {
             var unread = entries.Count(e => !e.Read);
-            statusLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                HubLocale.T("{0} notifs · {1} non lue(s)", "{0} notifs · {1} unread"), entries.Count, unread);
+            statusLabel.Text = HubLocale.Count(entries.Count, "notif", "notifs", "notif", "notifs") + " · "
+                + HubLocale.Count(unread, "non lue", "non lues", "unread", "unread");
         }
     }
 
@@ -104,16 +104,21 @@ public sealed class NotificationInboxPanelController : HubSidePanel
         });
     }
 
-    // One entry: its stored kind name (never translated), its title, then its body and time.
+    // One entry: its kind (a known kind by its label, another name as stored), its title, then its body and time.
     GameObject Row(NotifEntry e)
     {
         var row = RowObject("N_" + e.Id, e.Read ? Color.White.WithAlpha(0.04f) : UiGraphics.Zubrane.WithAlpha(0.14f));
         var font = Resources.LoadFont(UiGraphics.SansFontAsset);
-        RowText(row, "Kind", AsStored(e.Kind), font, 18f, UiGraphics.Orange, new Vector2(0f, 0.6f), new Vector2(12f, 0f), new Vector2(120f, 24f));
+        RowText(row, "Kind", KindLabel(e.Kind), font, 18f, UiGraphics.Orange, new Vector2(0f, 0.6f), new Vector2(12f, 0f), new Vector2(120f, 24f));
         RowText(row, "Title", e.Title ?? "", font, 18f, UiGraphics.Fg, new Vector2(0f, 0.6f), new Vector2(136f, 0f), new Vector2(420f, 24f));
         RowText(row, "Body", (e.Body ?? "") + " · " + e.WhenIso, font, 18f, UiGraphics.Muted, new Vector2(0f, 0.25f), new Vector2(12f, 0f), new Vector2(544f, 24f));
         return row.GameObject;
     }
+
+    /// <summary>A stored kind as the row names it: a kind of the game by its label in the interface language, another as stored.</summary>
+    public static string KindLabel(string? kind) =>
+        Enum.TryParse<HubToastKind>(kind, ignoreCase: false, out var known) && Enum.IsDefined(known) && !int.TryParse(kind, out _)
+            ? HubToastStack.Look(known).Label : AsStored(kind);
 
     /// <summary>A stored name shown as it is stored: no markup read in it, and no text of the interface.</summary>
     public static string AsStored(string? s) => "<noparse>" + PlayerText.Letters(s) + "</noparse>";

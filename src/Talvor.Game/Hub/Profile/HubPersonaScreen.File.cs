@@ -64,6 +64,11 @@ public sealed partial class HubPersonaScreen
 
     static RectTransform Content(GameShape body) => (RectTransform)body.RectTransform.Parent!;
 
+    /// <summary>What the soul attributes are computed from, said to the player of their own sheet, of another's sheet about its player.</summary>
+    public static string AttributesSource(bool isMe) => isMe
+        ? T("Calculés depuis ton classé, ta collection, tes succès et tes liens.", "Computed from your ranked games, collection, feats and bonds.")
+        : T("Calculés depuis son classé, sa collection, ses succès et ses liens.", "Computed from their ranked games, collection, feats and bonds.");
+
     void FilePage()
     {
         var p = _p!;
@@ -73,7 +78,7 @@ public sealed partial class HubPersonaScreen
 
         var left = Content(Relief(pane, "Attributes", Vector2.Zero, new Vector2(w, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(left, "Head", T("ATTRIBUTS D'ÂME", "SOUL ATTRIBUTES"), GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(w - 52f, 26f), 0f, 1f, 3f);
-        Label(left, "Sub", T("Calculés depuis ton classé, ta collection, tes succès et tes liens.", "Computed from your ranked, collection, feats and bonds."),
+        Label(left, "Sub", AttributesSource(p.isMe),
             GameUi.Body, 18f, A(Lilac, 0.5f), TextAlignment.TopLeft, new Vector2(26f, -50f), new Vector2(w - 52f, 48f), 0f, 1f, 0.5f).WordWrap = true;
 
         var side = MathF.Max(160f, MathF.Min(w - 180f, _ph - 380f));
@@ -264,7 +269,8 @@ public sealed partial class HubPersonaScreen
         Flat(row, "Side", colour).RectTransform.At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(4f, 26f));
         Label(row, "R", decided ? won ? T("VICTOIRE", "VICTORY") : T("DÉFAITE", "DEFEAT") : T("NUL", "DRAW"), GameUi.Display, 18f, colour, TextAlignment.Left,
             new Vector2(20f, 0f), new Vector2(150f, 42f), 0f, 0.5f, 2f);
-        var foeName = foe?.user != null ? HubGameScreenKit.Name(foe.user).ToUpperInvariant() : "MURGLE AI";
+        // the opponent as the profile's history names it: the player, the computer, or a dash
+        var foeName = HubGameScreenKit.Name(HubProfileWindow.Opponent(m, foe)).ToUpperInvariant();
         // from just past the widest result to just short of the widest note; a longer name ends in an ellipsis
         var opponent = Label(row, "O", "VS  " + foeName + "   <color=#8f86a6>·  " + HubProfileWindow.TypeLabel(m.type) + "</color>", GameUi.Display, 18f, Color.White,
             TextAlignment.Left, new Vector2(140f, 0f), new Vector2(w - 350f, 42f), 0f, 0.5f, 0.5f);

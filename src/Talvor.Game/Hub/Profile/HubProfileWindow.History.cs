@@ -101,6 +101,21 @@ public static partial class HubProfileWindow
         return line;
     }
 
+    /// <summary>An achievement category's name in the player's language, in capitals; a category the game does not know as given.</summary>
+    public static string CategoryLabel(string? c) => (c ?? "").ToUpperInvariant() switch
+    {
+        "BATTLE" or "COMBAT" => "COMBAT",
+        "RANKED" => HubLocale.T("CLASSÉ", "RANKED"),
+        "GUILD" => HubLocale.T("GUILDE", "GUILD"),
+        "BOOSTER" or "BOOSTERS" => "BOOSTERS",
+        "DECK" => "DECKS",
+        "QUESTS" => HubLocale.T("QUÊTES", "QUESTS"),
+        "BATTLE_PASS" => HubLocale.BattlePassTitle.ToUpperInvariant(),
+        "ACCOUNT" => HubLocale.T("COMPTE", "ACCOUNT"),
+        "GENERAL" => HubLocale.T("GÉNÉRAL", "GENERAL"),
+        var other => other,
+    };
+
     public static string CategoryKanji(string? c) => (c ?? "").ToUpperInvariant() switch
     {
         "GUILD" => "環",
@@ -188,9 +203,9 @@ public static partial class HubProfileWindow
         for (var i = 0; i < p.matches.Count; i++) MatchRow(content, p, p.matches[i], 0f, -RowStep * i - 4f, w - 12f, 108f, i);
     }
 
-    /// <summary>The count line's text: the total with its singular for 0 and 1.</summary>
+    /// <summary>The count line's text: the total with the form its language gives it (French's singular for 0 and 1, English's for 1).</summary>
     public static string CountLine(int total) =>
-        total.ToString(CultureInfo.InvariantCulture) + (total > 1 ? HubLocale.T(" COMBATS TERMINÉS", " FINISHED MATCHES") : HubLocale.T(" COMBAT TERMINÉ", " FINISHED MATCH"));
+        total.ToString(CultureInfo.InvariantCulture) + " " + HubLocale.Form(total, "COMBAT TERMINÉ", "COMBATS TERMINÉS", "FINISHED MATCH", "FINISHED MATCHES");
 
     /// <summary>The own matches from the backend, a page at a time, with a mode filter.</summary>
     public static HistoryPanel FullHistory(RectTransform pane, ProfileDto p, float w, float h)
@@ -315,7 +330,7 @@ public static partial class HubProfileWindow
             icon.At(0f, 1f, new Vector2(20f, -20f), new Vector2(64f, 64f), 0f, 1f);
             var fallback = GameUi.Text(icon, "Kanji", CategoryKanji(a.category), GameUi.Kanji, 34f, GameUi.GoldHi, TextAlignment.Center).Fill();
             RemoteIcon(icon.RectTransform, a.iconUrl, fallback);
-            GameUi.Text(slot, "Category", (a.category ?? "").ToUpperInvariant(), GameUi.BodyBold, 18f, A(GameUi.Gold, 0.8f), TextAlignment.Left, 3f)
+            GameUi.Text(slot, "Category", CategoryLabel(a.category), GameUi.BodyBold, 18f, A(GameUi.Gold, 0.8f), TextAlignment.Left, 3f)
                 .At(0f, 1f, new Vector2(98f, -24f), new Vector2(sw - 116f, 24f), 0f, 1f);
             var name = GameUi.Text(slot, "Name", (a.name ?? "").ToUpperInvariant(), GameUi.Display, 18f, GameUi.Fg, TextAlignment.TopLeft, 0.5f, shadow: true)
                 .At(0f, 1f, new Vector2(98f, -42f), new Vector2(sw - 116f, 46f), 0f, 1f);

@@ -85,8 +85,8 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         UiLayout.ForceRebuildLayoutImmediate(listRoot);
         var wins = entries.Count(e => e.Outcome == "Win");
         var losses = entries.Count(e => e.Outcome == "Lose");
-        SetStatus(string.Format(CultureInfo.InvariantCulture,
-            HubLocale.T("{0} match(s) · {1}V / {2}D · historique local", "{0} match(es) · {1}W / {2}L · local history"), entries.Count, wins, losses));
+        SetStatus(HubLocale.Count(entries.Count, "match", "matchs", "match", "matches") + string.Format(CultureInfo.InvariantCulture,
+            HubLocale.T(" · {0}V / {1}D · historique local", " · {0}W / {1}L · local history"), wins, losses));
     }
 
     /// <summary>Imports the newest shared replay and shows its summary; a failed import only says so on the status line.</summary>
@@ -200,7 +200,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         var letter = Label(pill, "Outcome", font, 20f, Color.White, TextAlignment.Center, Vector2.Zero, Vector2.One);
         letter.FontStyle = FontStyles.Bold;
         letter.Text = PillLetter(e.Outcome);
-        RowText(row, "Title", NotificationInboxPanelController.AsStored(e.Mode) + " · " + NotificationInboxPanelController.AsStored(e.DeckName), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
+        RowText(row, "Title", (MatchSession.KnownModeTitle(e.Mode) ?? NotificationInboxPanelController.AsStored(e.Mode)) + " · " + NotificationInboxPanelController.AsStored(e.DeckName), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
         RowText(row, "Sub", SubText(e), font, 18f, UiGraphics.Muted, new Vector2(72f, -14f), new Vector2(560f, 22f));
         return row.GameObject;
     }

@@ -240,7 +240,7 @@ public sealed class ProfilePanelController : HubSidePanel
         _ => outcome ?? "",
     };
 
-    static string ModeWord(string? mode) => mode == "Ranked" ? HubLocale.RankedStub : MatchSession.ModeTitle(mode);
+    static string ModeWord(string? mode) => MatchSession.ModeTitle(mode);
 
     void RecentMatches()
     {

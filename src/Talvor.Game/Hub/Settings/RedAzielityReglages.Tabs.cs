@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Soundtrack;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;
@@ -136,7 +137,7 @@ public sealed partial class RedAzielityReglages
             // the setting switches the presence itself
             Toggle(ref y, "Discord", L("STATUT DISCORD", "DISCORD STATUS"), L("Affiche ton activité en jeu sur ton profil Discord.", "Shows your in-game activity on your Discord profile."),
                 HubSettings.DiscordPresenceEnabled, v => HubSettings.DiscordPresenceEnabled = v);
-        ButtonRow(ref y, "Tutorial", L("TUTORIEL DE PIBBET", "PIBBET'S TUTORIAL"), L("Rejoue la visite guidée du hub depuis le début.", "Replays the guided tour of the hub from the start."),
+        ButtonRow(ref y, "Tutorial", L("TUTORIEL " + FrenchGrammar.Of(HubFirstRunTutorialOverlay.GuideName), HubFirstRunTutorialOverlay.GuideName + "'S TUTORIAL"), L("Rejoue la visite guidée du hub depuis le début.", "Replays the guided tour of the hub from the start."),
             L("REVOIR", "REPLAY"), 220f, () =>
             {
                 CloseReglages();

@@ -13,6 +13,9 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
 {
     public const string ObjectName = "HubFirstRunTutorial";
 
+    /// <summary>The guide's name as the menus name the tour after it.</summary>
+    public const string GuideName = "WUXALEN";
+
     /// <summary>How long each step's line holds the voice.</summary>
     public const float LineSeconds = 10f;
 

@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.Hub.Staff;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Utilities;
@@ -154,7 +155,7 @@ public sealed class HubUtilitiesPopover : Behaviour
     }
 
     /// <summary>The entries' French labels, in order (the staff console's only for staff), before the local stall's.</summary>
-    public static readonly string[] FrenchLabels = { "VISITE " + FrenchGrammar.Of("WUXALEN"), "RÈGLES DU JEU", "BANDE-SON", "CONSOLE ADMIN", SignOutLabel };
+    public static readonly string[] FrenchLabels = { "VISITE " + FrenchGrammar.Of(HubFirstRunTutorialOverlay.GuideName), "RÈGLES DU JEU", "BANDE-SON", "CONSOLE ADMIN", SignOutLabel };
 
     /// <summary>Whether the popover lists the staff console: a signed-in staff account.</summary>
     public static bool ShowsAdmin => PlayerAccount.Me is { IsStaff: true };

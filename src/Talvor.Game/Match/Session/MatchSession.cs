@@ -103,13 +103,18 @@ public static class MatchSession
     }
 
     /// <summary>A mode label as the table's title shows it, in the interface language.</summary>
-    public static string ModeTitle(string? label) => label switch
+    public static string ModeTitle(string? label) => KnownModeTitle(label) ?? label!;
+
+    /// <summary>The title of a mode label the game stores itself, in the interface language; none for any other label.</summary>
+    public static string? KnownModeTitle(string? label) => label switch
     {
         null or "" or CasualLabel => HubLocale.T("Amical", "Casual"),
+        "Ranked" => HubLocale.RankedStub,
+        "Entraînement" => HubLocale.T("Entraînement", "Training"),
         "Spectateur · IA vs IA" => HubLocale.T("Spectateur · IA vs IA", "Spectator · AI vs AI"),
         "Spectateur" => HubLocale.T("Spectateur", "Spectator"),
         "Spectateur live" => HubLocale.T("Spectateur live", "Live spectator"),
-        _ => label,
+        _ => null,
     };
 
     /// <summary>A puzzle duel (the catalogue's first puzzle for an unknown id), seeded by the puzzle's id alone.</summary>

@@ -284,11 +284,12 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
             GuildJson("g2", rank: 0, members: 30, max: 30),
             GuildJson("g3", rank: 7, open: false, minPower: 8500),
             GuildJson("g4", rank: 120, minLevel: 10, minPower: 12000),
+            GuildJson("g5", rank: 121, open: false),
         }));
         var s = Open();
-        Until(() => s.ListContent?.GameObject.ChildCount == 4, "the top list");
+        Until(() => s.ListContent?.GameObject.ChildCount == 5, "the top list");
         var rows = Rows(s);
-        Assert.Equal(new[] { "1", "2", "7", "120" }, rows.Select(r => Text(r, "Rank")));
+        Assert.Equal(new[] { "1", "2", "7", "120", "121" }, rows.Select(r => Text(r, "Rank")));
         Assert.Equal(22f, rows[3].FindChild("Rank")!.GetComponent<TextGraphic>()!.FontSize);
 
         Assert.Equal("REJOINDRE", Text(rows[0], "Join/Label"));
@@ -304,6 +305,9 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Assert.Equal("8\u202F500 PUI.", Text(rows[2], "V3"));
 
         Assert.Equal("NIV. 10", Text(rows[3], "V3"));
+        // a closed guild asking nothing else is joined by invitation, as its button says, not freely
+        Assert.Equal(("SUR INVITATION", "INVITATION"), (Text(rows[4], "Join/Label"), Text(rows[4], "V3")));
+        Assert.Equal(GameUi.OrangeHi, rows[4].FindChild("V3")!.GetComponent<TextGraphic>()!.Color);
 
         // a press on an open guild asks first
         Btn(rows[0], "Join").OnClick.Invoke();

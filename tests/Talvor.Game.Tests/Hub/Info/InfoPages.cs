@@ -144,31 +144,33 @@ public sealed class InfoPages : ShellTest
 
     [Theory]
     [InlineData(1920f, 420f)]
-    [InlineData(1192f, 239.5f)]
+    [InlineData(900f, 347f)]
     public void The_picker_cards_share_the_inner_width(float w, float card)
     {
         var s = Probe(2, -1, w);
         Assert.Equal(w - 192f, s.InnerWidth);
-        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(card, Rt(s.Content!.GameObject.FindChild("Pick" + i)!).SizeDelta.X, 3));
-        Assert.Equal(40f + 3f * (card + 14f), Rt(s.Content!.GameObject.FindChild("Pick3")!).AnchoredPosition.X, 3);
+        // the sample list publishes two of the expansions: the picker offers those two, sharing the width
+        Assert.All(Enumerable.Range(0, 2), i => Assert.Equal(card, Rt(s.Content!.GameObject.FindChild("Pick" + i)!).SizeDelta.X, 3));
+        Assert.Null(s.Content!.GameObject.FindChild("Pick2"));
+        Assert.Equal(40f + card + 14f, Rt(s.Content!.GameObject.FindChild("Pick1")!).AnchoredPosition.X, 3);
     }
 
     [Fact]
-    public void A_selection_past_the_end_shows_the_last_expansion_with_its_three_faction_lines()
+    public void A_selection_past_the_end_shows_the_last_published_expansion_under_the_set_list_s_name()
     {
         var s = Probe(2, 9);
-        Assert.Equal(3, HubInfoScreen.ExpansionShown);
-        var banner = s.Content!.GameObject.FindChild("Banner")!;
-        Assert.Equal("LIM01", banner.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
-        // the sample list holds LIM01, so its chip shows
-        Assert.Equal("DISPONIBLE · 12 CARTES", banner.FindChild("Status")!.GetComponentInChildren<TextGraphic>()!.Text);
-        // the set's size (no sample booster sells LIM01), the two fixed highlights, the three factions
-        Assert.Equal(1 + 2 + 3, Kids(s).Count(k => k.Name == "Mark"));
-        // the picked card does nothing; another one picks it
-        Press(s.Content.GameObject.FindChild("Pick3")!);
-        Press(s.Content.GameObject.FindChild("Pick1")!);
         Assert.Equal(1, HubInfoScreen.ExpansionShown);
-        Assert.Null(s.Content.GameObject.FindChild("Banner")!.FindChild("Status"));
+        var banner = s.Content!.GameObject.FindChild("Banner")!;
+        Assert.Equal("SS02 · MARÉES DE BRAISE", banner.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Equal("DISPONIBLE · 12 CARTES", banner.FindChild("Status")!.GetComponentInChildren<TextGraphic>()!.Text);
+        // the set's size (no sample booster sells SS02), the two fixed highlights, the five factions
+        Assert.Equal(1 + 2 + 5, Kids(s).Count(k => k.Name == "Mark"));
+        Assert.Equal("Marées de Braise", s.Content.GameObject.FindChild("Pick1")!.FindChild("Tag")!.GetComponent<TextGraphic>()!.Text);
+        // the picked card does nothing; another one picks it
+        Press(s.Content.GameObject.FindChild("Pick1")!);
+        Press(s.Content.GameObject.FindChild("Pick0")!);
+        Assert.Equal(0, HubInfoScreen.ExpansionShown);
+        Assert.Equal("SS01 · PREMIERS SERMENTS", s.Content.GameObject.FindChild("Banner")!.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
     }
 
     [Theory]

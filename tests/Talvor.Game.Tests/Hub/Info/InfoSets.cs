@@ -81,10 +81,36 @@ public sealed class InfoSets : HubBackendTest
         Assert.DoesNotContain(Texts(s), t => t.Contains("180", StringComparison.Ordinal) || t.Contains("30 packs", StringComparison.Ordinal));
 
         // an expansion the realm does not publish says so, in the reader's language
-        s.PickExpansion(2);
-        Assert.Contains("Ce set n'est pas publié sur ce serveur.", Texts(s));
         HubSettings.Language = HubLanguage.En;
         Assert.Equal(["This set is not published on this server."], HubInfoScreen.Facts("SS03"));
+    }
+
+    [Fact]
+    public void The_picker_offers_the_realm_s_sets_under_the_realm_s_names_in_the_reader_s_language()
+    {
+        var s = HubInfoScreen.Open(OpenHub(), HubInfoScreen.Tab.Expansions)!;
+        Settled();
+        var sets = RealmCards.Sets().ToList();
+        Assert.Equal(sets.Select(t => t.Code), HubInfoScreen.Offered().Select(e => e.code));
+        Assert.Equal(sets.Select(t => t.Name), Enumerable.Range(0, sets.Count).Select(i => s.Content!.GameObject.FindChild("Pick" + i)!.FindChild("Tag")!.GetComponent<TextGraphic>()!.Text));
+        Assert.StartsWith(sets[0].Code + " " + sets[0].Name + " et " + sets[1].Code + " " + sets[1].Name + " sont jouables", HubInfoScreen.ExpansionsIntro(), StringComparison.Ordinal);
+        // every expansion page names no code the realm lacks
+        var lacking = HubInfoData.Expansions.Select(e => e.code).Except(sets.Select(t => t.Code)).ToList();
+        Assert.NotEmpty(lacking);
+        for (var i = 0; i < sets.Count; i++)
+        {
+            s.PickExpansion(i);
+            Assert.DoesNotContain(Texts(s), t => lacking.Any(code => t.Contains(code, StringComparison.Ordinal)));
+        }
+
+        // the list named in French is asked again in English
+        HubSettings.Language = HubLanguage.En;
+        s.ShowTab(2);
+        Settled();
+        Host.Step(1);
+        Assert.Equal(2, Requests);
+        Assert.Equal(RealmCards.SetNames(sets[0].Code).Name.En, HubInfoScreen.FindSet(sets[0].Code)!.name);
+        Assert.Contains(HubInfoScreen.ExpansionsIntro(), Texts(s));
     }
 
     public static TheoryData<string, string> Shapes => new()

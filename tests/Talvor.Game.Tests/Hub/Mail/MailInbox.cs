@@ -121,7 +121,7 @@ public sealed class MailInbox : KitTest
         panel.SelectKeepRead("season");
         Assert.False(MailInboxStore.All()[1].Read);
         Assert.Equal("NOUVEAU", Text(Row(panel, "season"), "Mark"));
-        Assert.Equal("Saison 2 — Passe Velmarquine", panel.detailTitle!.Text);
+        Assert.Equal("Nouvelle saison — Passe Velmarquine", panel.detailTitle!.Text);
         panel.Select("season");
         Assert.True(MailInboxStore.All()[1].Read);
         Assert.Equal("1 non lu(s)", panel.statusLabel!.Text);

@@ -33,7 +33,7 @@ public sealed class MailWindowTest : ShellTest
         var shell = OpenHub();
         var w = Window(HubMailWindow.Show(shell)!);
         Assert.True(MailInboxStore.All()[0].Read);
-        Assert.Equal("1 message(s) non lu(s)", w.Note.Text);
+        Assert.Equal("1 message non lu", w.Note.Text);
         Assert.Null(Card(w, "welcome").FindChild("~New"));
         Assert.Equal("NOUVEAU", Card(w, "season").FindChild("~New")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal("Message", Card(w, "season").FindChild("Sub")!.GetComponent<TextGraphic>()!.Text);

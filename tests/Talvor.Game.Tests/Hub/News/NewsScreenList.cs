@@ -222,4 +222,28 @@ public sealed class NewsScreenList(BackendFixture fixture) : NewsTest(fixture)
         Assert.Equal(["n-5", "n-6"], ((Newtonsoft.Json.Linq.JObject)paged.Data!)["data"]!.Select(p => (string)p["id"]!));
         Assert.Equal("Article introuvable", Run(TalvorContentApi.Get("nowhere")).Error);
     }
+
+    [Fact]
+    public void Each_post_tells_in_english_all_its_french_text_tells()
+    {
+        // the posts come in pairs, the French one first; both bodies hold the same lines of the same kinds
+        static string Shape(string body) => string.Concat(body.Split('\n').Select(l => l.TrimStart() switch
+        {
+            "" => '_',
+            var t when t.StartsWith('#') => '#',
+            var t when t.StartsWith('>') => '>',
+            var t when t.StartsWith("- ", StringComparison.Ordinal) => '-',
+            var t when char.IsDigit(t[0]) => '1',
+            "---" => '=',
+            _ => 'p',
+        }));
+        var pairs = RealmNews.Posts.Chunk(2).ToList();
+        Assert.All(pairs, pair =>
+        {
+            Assert.Equal(("fr", "en"), (pair[0].Locale, pair[1].Locale));
+            Assert.Equal((pair[0].Kind, pair[0].Version, pair[0].PublishedAt, pair[0].Summary == null), (pair[1].Kind, pair[1].Version, pair[1].PublishedAt, pair[1].Summary == null));
+            Assert.Equal(Shape(pair[0].Body), Shape(pair[1].Body));
+            Assert.Equal(pair[0].Body.Count(c => c is '*' or '`' or '[' or ']'), pair[1].Body.Count(c => c is '*' or '`' or '[' or ']'));
+        });
+    }
 }

@@ -93,19 +93,19 @@ public sealed class InboxFiling : KitTest
 
         panel.markReadButton!.OnClick.Invoke();
         Assert.Equal("{\"Items\":[]}", Preferences.GetString(NotificationInboxStore.Key));
-        Assert.Equal("0 notifs · 0 non lue(s)", panel.statusLabel!.Text);
+        Assert.Equal("0 notif · 0 non lue", panel.statusLabel!.Text);
         Assert.Equal("TOUT LU", panel.markReadLabel!.Text);
     }
 
     [Fact]
-    public void Rows_show_the_stored_kind_name_newest_first_and_marking_read_clears_the_tint()
+    public void Rows_name_their_kind_in_the_player_s_language_newest_first_and_marking_read_clears_the_tint()
     {
         var panel = Panel();
         panel.ShowForCapture();
         var rows = panel.listRoot!.GameObject.Children.ToList();
         Assert.Equal(["N_n1", "N_n2", "N_n3", "N_n4"], rows.Select(r => r.Name));
-        Assert.Equal(("<noparse>BattlePass</noparse>", "Passe de combat", "Récompense T1 · 2026-11-18 18:00"), (Text(rows[3], "Kind"), Text(rows[3], "Title"), Text(rows[3], "Body")));
-        Assert.Equal("4 notifs · 2 non lue(s)", panel.statusLabel!.Text);
+        Assert.Equal(("Passe de combat", "Passe de combat", "Récompense T1 · 2026-11-18 18:00"), (Text(rows[3], "Kind"), Text(rows[3], "Title"), Text(rows[3], "Body")));
+        Assert.Equal("4 notifs · 2 non lues", panel.statusLabel!.Text);
         Assert.Equal(0.14f, rows[0].GetComponent<Image>()!.Color.A, 3);
         Assert.Equal(0.04f, rows[3].GetComponent<Image>()!.Color.A, 3);
         Assert.Equal(NotificationInboxPanelController.RowHeight, rows[0].GetComponent<LayoutElement>()!.PreferredHeight);
@@ -114,7 +114,10 @@ public sealed class InboxFiling : KitTest
         panel.markReadButton!.OnClick.Invoke();
         rows = panel.listRoot!.GameObject.Children.ToList();
         Assert.Equal(4, rows.Count);
-        Assert.Equal("<noparse>BattlePass</noparse>", Text(rows[3], "Kind"));
+        Assert.Equal(["Quest", "Friend", "Mail", "Battle Pass"], rows.Select(r => Text(r, "Kind")));
+        // a kind the game does not know stays as stored
+        Assert.Equal("<noparse>Raid</noparse>", NotificationInboxPanelController.KindLabel("Raid"));
+        Assert.Equal("<noparse>3</noparse>", NotificationInboxPanelController.KindLabel("3"));
         Assert.All(rows, r => Assert.Equal(0.04f, r.GetComponent<Image>()!.Color.A, 3));
         Assert.Equal(("4 notifs · 0 unread", "MARK READ", "Notifications"), (panel.statusLabel!.Text, panel.markReadLabel!.Text, panel.titleLabel!.Text));
 

@@ -32,10 +32,28 @@ public sealed class MatchHistoryPanelTest : KitTest
         Assert.All(rows, r => Assert.Equal("D", Text(r.FindChild("Pill")!, "Outcome")));
         Assert.All(rows, r => Assert.Equal(Color.White.WithAlpha(0.05f), r.GetComponent<Image>()!.Color));
         Assert.Equal(("<noparse>Classic</noparse> · <noparse>Ember</noparse>", "— · 1010 MMR"), (Text(rows[0], "Title"), Text(rows[0], "Sub")));
-        Assert.Equal("2 match(es) · 0W / 0L · local history", panel.statusLabel!.Text);
+        Assert.Equal("2 matches · 0W / 0L · local history", panel.statusLabel!.Text);
         HubSettings.Language = HubLanguage.Fr;
         panel.Refresh();
         Assert.Equal("N", Text(panel.listRoot.GameObject.Children[0].FindChild("Pill")!, "Outcome"));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.En, "Casual", "Ranked", "Live spectator")]
+    [InlineData(HubLanguage.Fr, "Amical", "Classé", "Spectateur live")]
+    public void The_rows_name_the_game_s_own_modes_in_the_player_s_language(HubLanguage language, string casual, string ranked, string live)
+    {
+        var before = HubSettings.Language;
+        HubSettings.Language = language;
+        try
+        {
+            MatchHistoryStore.SeedForCapture();
+            var panel = Panel();
+            panel.Show();
+            var titles = panel.listRoot!.GameObject.Children.Select(r => Text(r, "Title")).ToList();
+            Assert.Equal([casual, ranked, live], titles.Select(t => t[..t.IndexOf(" · <noparse>", StringComparison.Ordinal)]));
+        }
+        finally { HubSettings.Language = before; }
     }
 
     [Fact]
@@ -49,7 +67,7 @@ public sealed class MatchHistoryPanelTest : KitTest
         Assert.Equal("Aucun match local encore.", panel.statusLabel!.Text);
         panel.Show();
         Assert.Equal(3, panel.listRoot.GameObject.Children.Count);
-        Assert.StartsWith("3 match(s) · ", panel.statusLabel.Text);
+        Assert.StartsWith("3 matchs · ", panel.statusLabel.Text);
         Assert.Equal("IMPORTER UNE PARTIE", panel.importLabel!.Text);
     }
 

@@ -172,6 +172,7 @@ public sealed class PersonaScreenLayout : ShellTest
             players = { new ProfileMatchPlayerDto { userId = "u-me" },
             new ProfileMatchPlayerDto { userId = "u-o", user = new UserLiteDto { username = "orvyn" } } }
         });
+        p.matches.Add(new ProfileMatchDto { type = "CASUAL", players = { new ProfileMatchPlayerDto { userId = "u-me" } } });
         var s = Probe(p);
         var right = s.Pane!.GameObject.FindChild("Right")!.GetComponent<RectTransform>()!;
         Assert.Equal("EN PLACEMENT", TextAt(right, "League/Title"));
@@ -180,9 +181,11 @@ public sealed class PersonaScreenLayout : ShellTest
         Assert.Equal("—", TextAt(right, "Tile3/V"));
         Assert.True(Has(right, "Wallet"));
         var fights = right.GameObject.Children.Where(c => c.Name == "Fight").ToList();
-        Assert.Equal(2, fights.Count);
+        Assert.Equal(3, fights.Count);
         Assert.Equal("DÉFAITE", TextAt(fights[0].GetComponent<RectTransform>()!, "R"));
-        Assert.StartsWith("VS  MURGLE AI   ", TextAt(fights[0].GetComponent<RectTransform>()!, "O"));
+        // the opponents as the history tab names them: the computer, the player, a dash for no one known
+        Assert.StartsWith("VS  IA MURGLE   ", TextAt(fights[0].GetComponent<RectTransform>()!, "O"));
+        Assert.StartsWith("VS  —   ", TextAt(fights[2].GetComponent<RectTransform>()!, "O"));
         Assert.Equal("NUL", TextAt(fights[1].GetComponent<RectTransform>()!, "R"));
         Assert.StartsWith("VS  ORVYN   ", TextAt(fights[1].GetComponent<RectTransform>()!, "O"));
         Assert.Equal(GameUi.A(HubPersonaScreen.Lilac, 0.6f), fights[1].Find("R")!.GetComponent<TextGraphic>()!.Color);

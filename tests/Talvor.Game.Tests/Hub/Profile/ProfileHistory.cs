@@ -63,10 +63,34 @@ public sealed class ProfileHistory(BackendFixture fixture) : HubBackendTest(fixt
     }
 
     [Theory]
-    [InlineData(0, "0 COMBAT TERMINÉ")]
-    [InlineData(1, "1 COMBAT TERMINÉ")]
-    [InlineData(2, "2 COMBATS TERMINÉS")]
-    public void The_count_line_is_singular_for_zero_and_one(int total, string shown) => Assert.Equal(shown, HubProfileWindow.CountLine(total));
+    [InlineData(HubLanguage.Fr, 0, "0 COMBAT TERMINÉ")]
+    [InlineData(HubLanguage.Fr, 1, "1 COMBAT TERMINÉ")]
+    [InlineData(HubLanguage.Fr, 2, "2 COMBATS TERMINÉS")]
+    [InlineData(HubLanguage.En, 0, "0 FINISHED MATCHES")]
+    [InlineData(HubLanguage.En, 1, "1 FINISHED MATCH")]
+    [InlineData(HubLanguage.En, 2, "2 FINISHED MATCHES")]
+    public void The_count_line_takes_the_form_its_language_gives_the_total(HubLanguage language, int total, string shown) =>
+        Assert.Equal(shown, In(language, () => HubProfileWindow.CountLine(total)));
+
+    // a text read in a language, the one before set back after
+    static string In(HubLanguage language, Func<string> read)
+    {
+        var before = HubSettings.Language;
+        HubSettings.Language = language;
+        try { return read(); }
+        finally { HubSettings.Language = before; }
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "battle", "COMBAT")]
+    [InlineData(HubLanguage.Fr, "guild", "GUILDE")]
+    [InlineData(HubLanguage.En, "Ranked", "RANKED")]
+    [InlineData(HubLanguage.Fr, "battle_pass", "PASSE DE COMBAT")]
+    [InlineData(HubLanguage.En, "battle_pass", "BATTLE PASS")]
+    [InlineData(HubLanguage.Fr, "event", "EVENT")]
+    [InlineData(HubLanguage.Fr, null, "")]
+    public void A_showcased_category_is_named_in_the_player_s_language(HubLanguage language, string? category, string shown) =>
+        Assert.Equal(shown, In(language, () => HubProfileWindow.CategoryLabel(category)));
 
     static string Page(int count, int total) =>
         "{\"data\":{\"data\":[" + string.Join(",", Enumerable.Range(0, count).Select(i => "{\"id\":\"m" + i + "\",\"type\":\"RANKED\"}")) + "],\"meta\":{\"total\":" + total + "}}}";

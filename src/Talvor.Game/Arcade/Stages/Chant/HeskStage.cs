@@ -439,7 +439,7 @@ public sealed partial class HeskStage : ArcadeStage
         var inv = CultureInfo.InvariantCulture;
         var r = new ArcadeStageResult
         {
-            score = Math.Max(1, _score),
+            score = _score,
             summary = _spellsCast.ToString(inv) + " / " + Spells.Length.ToString(inv)
                 + HubLocale.T(" sorts lancés · précision ", " spells cast · accuracy ") + Accuracy.ToString(inv)
                 + " % · combo ×" + _bestCombo.ToString(inv) + " · " + Fmt(_score) + " pts",

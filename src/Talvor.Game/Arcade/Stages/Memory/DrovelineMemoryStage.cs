@@ -381,8 +381,8 @@ public sealed partial class DrovelineMemoryStage : ArcadeStage
         var r = new ArcadeStageResult
         {
             score = _score,
-            summary = _totalPairs.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" paires · ", " pairs · ")
-                + _totalMisses.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" erreurs · combo max ×", " misses · best combo ×")
+            summary = _totalPairs.ToString(CultureInfo.InvariantCulture) + " " + HubLocale.Form(_totalPairs, "paire", "paires", "pair", "pairs") + " · "
+                + _totalMisses.ToString(CultureInfo.InvariantCulture) + " " + HubLocale.Form(_totalMisses, "erreur", "erreurs", "miss", "misses") + HubLocale.T(" · combo max ×", " · best combo ×")
                 + _bestCombo.ToString(CultureInfo.InvariantCulture) + " · " + text + " pts",
         };
         var title = won ? HubLocale.T("TOUS LES DROVELINE ÉVEILLÉS", "ALL DROVELINE AWAKENED") : HubLocale.T("TEMPS ÉCOULÉ", "TIME UP");
