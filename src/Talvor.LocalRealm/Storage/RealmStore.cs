@@ -540,6 +540,28 @@ public sealed class RealmStore : IDisposable
             """,
             .. RealmRules.OpponentBackfill(),
         ],
+        [
+            // The staff's actions on players: chat mutes (until a unix time), staff grades (the role follows the
+            // grade), and the developer studio's proposals on the data folder's content files.
+            """
+            CREATE TABLE IF NOT EXISTS chat_mutes (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                until INTEGER NOT NULL,
+                reason TEXT NOT NULL,
+                by_id TEXT NOT NULL)
+            """,
+            "CREATE TABLE IF NOT EXISTS staff_grades (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, grade TEXT NOT NULL)",
+            """
+            CREATE TABLE IF NOT EXISTS dev_proposals (
+                id TEXT PRIMARY KEY,
+                author_id TEXT NOT NULL,
+                path TEXT NOT NULL,
+                before TEXT,
+                after TEXT NOT NULL,
+                status TEXT NOT NULL,
+                created_at TEXT NOT NULL)
+            """,
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

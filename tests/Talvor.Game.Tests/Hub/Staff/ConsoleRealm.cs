@@ -203,19 +203,20 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
                 key + " does not say it is not here");
             Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
         }
-        // the players' section is the realm's: it lists; its chat mute is not, and says so before any form
+        // the players' section is the realm's: it lists; its bulk ban is not, and says so before any form
         HubAdminWindow.ProbeOpen("users");
         Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(0);
-        var wallet = HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute");
-        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(wallet) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
-        Assert.False(c.answers![wallet]);
-        HubAdminWindow.ProbeAction("RENDRE MUET");
-        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("RENDRE MUET", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+        var bulk = HubAdminWindow.RequestKey("POST", "admin/users/bulk");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(bulk) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
+        Assert.False(c.answers![bulk]);
+        Assert.True(c.answers[HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute")]);
+        HubAdminWindow.ProbeAction("BANNIR EN MASSE");
+        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("BANNIR EN MASSE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
             "the action says nothing");
         Assert.True(Host.StepUntil(() => TextOf(GameModal.Topmost!.Body, "T") == "ERREUR : " + HubAdminWindow.NotBackedLine, TimeSpan.FromSeconds(10)),
             "the action does not say it is not on the realm: " + TextOf(GameModal.Topmost!.Body, "T"));
-        Assert.Empty(Backend.RequestsTo("POST", "admin/users/" + c.sel!["id"] + "/chat-mute"));
+        Assert.Empty(Backend.RequestsTo("POST", "admin/users/bulk"));
     }
 
     [Fact]
