@@ -64,6 +64,7 @@ public sealed partial class RealmStaff
         InstallSections(server);
         InstallTickets(server);
         InstallActions(server);
+        InstallCards(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 

@@ -170,4 +170,67 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, path)).Status);
         Assert.Equal(["resetPassword", "setPassword"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
     }
+
+    [Fact]
+    public async Task A_card_s_texts_the_staff_edits_are_what_every_player_reads_after_a_restart_and_its_figures_stay_the_catalogue_s()
+    {
+        var data = Directory.CreateTempSubdirectory("talvor-cards-");
+        try
+        {
+            var card = StarterCard();
+            string id;
+            await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+            {
+                var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+                await Register(realm, "boz@realm.test", "boz");
+                id = IdOf(realm, "boz@realm.test");
+                var shipped = RealmCards.Find(card)!;
+                var listed = (await Send(realm, staff, HttpMethod.Get, "cards?limit=50&page=1&adminScope=all&sortOrder=asc&search=" + Uri.EscapeDataString(shipped.NameFr))).Data!;
+                Assert.Contains(listed.AsArray(), c => Str(c!["id"]) == card);
+
+                var path = "cards/" + card;
+                object[] refused = [new { attack = 9999 }, new { name = "" }, new { name = new string('x', RealmStaff.MaxCardName + 1) }, new { name = 5 }, new { }];
+                foreach (var bad in refused) Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, path, bad)).Status);
+                Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "cards", new { name = "x" })).Status);
+                Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Delete, path)).Status);
+                realm.Accounts.Add("mo@realm.test", "mo", Password);
+                realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+                Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "mo@realm.test"), HttpMethod.Patch, path, new { name = "Mo" })).Status);
+                Assert.Empty(Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+
+                // the editor sends what its record holds: unchanged figures beside the new texts are no change
+                var edited = await Send(realm, staff, HttpMethod.Patch, path, new { name = "Veilleur des Marées", nameEn = "Tide Watcher", description = "Il veille.", attack = shipped.Attack });
+                Assert.Equal(HttpStatusCode.OK, edited.Status);
+                Assert.True(edited.Data!["edited"]!.GetValue<bool>());
+            }
+            await using (var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+            {
+                var bo = await SignIn(again, "boz@realm.test");
+                var owned = (await Send(again, bo, HttpMethod.Get, "collection?limit=500&page=1")).Data!["data"]!.AsArray().Single(c => Str(c!["cardId"]) == card)!["card"]!;
+                Assert.Equal(("Veilleur des Marées", "Il veille.", RealmCards.Find(card)!.Attack), (Str(owned["name"]), Str(owned["quote"]), owned["attack"]!.GetValue<int>()));
+                var english = await Catalogued(again, "en", card);
+                Assert.Equal(("Tide Watcher", RealmCards.Find(card)!.LoreEn), (Str(english["name"]), Str(english["quote"])));
+
+                // set back to the shipped text, the edit is gone
+                var staff = again.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+                Assert.False((await Send(again, staff, HttpMethod.Patch, "cards/" + card, new { name = RealmCards.Find(card)!.NameFr, nameEn = RealmCards.Find(card)!.NameEn, description = RealmCards.Find(card)!.LoreFr }))
+                    .Data!["edited"]!.GetValue<bool>());
+                Assert.Equal(RealmCards.Find(card)!.NameFr, Str((await Catalogued(again, "fr", card))["name"]));
+                Assert.Equal(["updateCard", "updateCard"], Actions(await Send(again, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+            }
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    // one card of the public catalogue, asked in a language
+    async Task<JsonNode> Catalogued(RealmServer realm, string language, string card)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, realm.BaseUrl + "/cards/catalog?limit=500&page=1");
+        request.Headers.AcceptLanguage.ParseAdd(language);
+        using var response = await http.SendAsync(request);
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync())!["data"]!["data"]!.AsArray().Single(c => Str(c!["id"]) == card)!;
+    }
 }
