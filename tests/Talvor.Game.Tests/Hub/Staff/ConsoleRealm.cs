@@ -220,6 +220,19 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
+    public void The_head_greys_the_actions_the_realm_does_not_take_before_they_are_pressed_and_says_why()
+    {
+        var c = Console();
+        HubAdminWindow.ProbeOpen("logs");
+        var discord = HubAdminWindow.RequestKey("GET", "admin/logs/discord");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(discord) == true && TextOf(c.head, "Hint") == HubAdminWindow.OffLine, TimeSpan.FromSeconds(10)),
+            "the head does not say why its buttons are grey");
+        foreach (var label in new[] { "ÉTAT DISCORD", "TEST DISCORD", "ANCIENS MEMBRES DISCORD" })
+            Assert.False(Live(c.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.Interactable, label);
+        Assert.True(Live(c.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
     public void What_the_realm_takes_is_asked_of_it_so_a_route_it_gains_opens_its_section_again()
     {
         Backend.On("POST", "admin/notifications/broadcast", Reply.Data(new { sent = 3 }));
