@@ -65,6 +65,7 @@ public sealed partial class RealmStaff
         InstallTickets(server);
         InstallActions(server);
         InstallCards(server);
+        InstallStudio(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 

@@ -541,8 +541,7 @@ public sealed class RealmStore : IDisposable
             .. RealmRules.OpponentBackfill(),
         ],
         [
-            // The staff's actions on players: chat mutes (until a unix time), staff grades (the role follows the
-            // grade), and the developer studio's proposals on the data folder's content files.
+            // The staff's actions on players: chat mutes (until a unix time) and staff grades (the role follows the grade).
             """
             CREATE TABLE IF NOT EXISTS chat_mutes (
                 account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
@@ -551,16 +550,6 @@ public sealed class RealmStore : IDisposable
                 by_id TEXT NOT NULL)
             """,
             "CREATE TABLE IF NOT EXISTS staff_grades (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, grade TEXT NOT NULL)",
-            """
-            CREATE TABLE IF NOT EXISTS dev_proposals (
-                id TEXT PRIMARY KEY,
-                author_id TEXT NOT NULL,
-                path TEXT NOT NULL,
-                before TEXT,
-                after TEXT NOT NULL,
-                status TEXT NOT NULL,
-                created_at TEXT NOT NULL)
-            """,
         ],
     ];
 

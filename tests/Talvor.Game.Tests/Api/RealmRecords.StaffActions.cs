@@ -225,6 +225,24 @@ public sealed partial class RealmRecords
         }
     }
 
+    [Fact]
+    public async Task The_developer_studio_opens_for_the_owner_only_and_says_why_it_has_nothing_to_edit()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        realm.Accounts.Add("ad@realm.test", "ad", Password);
+        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        var ad = await SignIn(realm, "ad@realm.test");
+
+        var status = (await Send(realm, staff, HttpMethod.Get, "admin/developer/status")).Data!;
+        Assert.Equal((false, false, RealmStaff.NoProjectFiles), (status["ready"]!.GetValue<bool>(), status["aiReady"]!.GetValue<bool>(), Str(status["deployment"]!["message"])));
+        Assert.Empty((await Send(realm, staff, HttpMethod.Get, "admin/developer/files")).Data!["files"]!.AsArray());
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, staff, HttpMethod.Get, "admin/developer/file?path=README.md")).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "admin/developer/draft", new { path = "a", content = "b", hash = new string('0', 64) })).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "admin/developer/publish", new { })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, ad, HttpMethod.Get, "admin/developer/status")).Status);
+    }
+
     // one card of the public catalogue, asked in a language
     async Task<JsonNode> Catalogued(RealmServer realm, string language, string card)
     {
