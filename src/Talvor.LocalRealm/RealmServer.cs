@@ -239,6 +239,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         if (context.Request.Path.StartsWithSegments(SocketEndpoint.Path.TrimEnd('/'), StringComparison.Ordinal))
         {
             RealmLanguage.Use(RealmLanguage.Of(context.Request.Headers[RealmLanguage.Header].ToString()));
+            RealmCardEdits.Use(Store);
             await Sockets.Accept(context);
         }
         else await next(context);
@@ -269,6 +270,7 @@ public sealed partial class RealmServer : IAsyncDisposable
 
         var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received, RemoteAddress = context.Connection.RemoteIpAddress?.ToString() ?? "" };
         RealmLanguage.Use(RealmLanguage.Of(request.Header(RealmLanguage.Header)));
+        RealmCardEdits.Use(Store);
         var reply = Seam?.Invoke(request);
         reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length);
         if (reply == null && context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() == null)

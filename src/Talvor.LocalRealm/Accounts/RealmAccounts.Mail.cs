@@ -38,16 +38,38 @@ public sealed partial class RealmAccounts
         if (!resetsByAddress.Take(r.RemoteAddress))
             return RealmLimits.Refusal(429, "Trop de demandes envoyées d'ici : réessaie plus tard.", "Too many requests sent from here: try again later.");
         var account = FindAccount(email);
-        // a guest or one of the cast has no password of its own to reset
-        if (account is { Guest: false, Cast: false } && (demoAccounts || !IsPublished(account.Email)) && !MailedLately(account.Id, ResetKind, ResetLifetime))
-            Mail(account.Id, account.Email, ResetKind, ResetLifetime, code =>
-                (T("Réinitialiser ton mot de passe TalvorTCG", "Reset your TalvorTCG password"),
-                    T("Bonjour " + account.Username + ",\n\nPour choisir un nouveau mot de passe, ouvre ce lien (valable une heure) :\n",
-                        "Hello " + account.Username + ",\n\nTo choose a new password, open this link (good for one hour):\n")
-                    + RealmOutbox.Link("reset-password", code) + "\n\n"
-                    + T("Ou colle ce code dans le jeu : ", "Or paste this code in the game: ") + code + "\n\n"
-                    + T("Si tu n'as rien demandé, ignore ce message : ton mot de passe ne change pas.", "If you asked for nothing, ignore this message: your password stays as it is.")));
+        if (account != null && (demoAccounts || !IsPublished(account.Email))) MailReset(account);
         return Reply.Json(new { ok = true, message = T("Si un compte existe à cette adresse, un lien lui a été envoyé.", "If an account exists at this address, a link was sent to it.") });
+    }
+
+    /// <summary>What mailing a reset link to an account came to.</summary>
+    internal enum ResetMail
+    {
+        Sent,
+        Lately,
+        NoPassword,
+        Unwritten,
+    }
+
+    /// <summary>Mails an account the reset link, as the sign-in's form does (the staff's console asks it too).</summary>
+    internal ResetMail MailReset(string accountId) =>
+        store.Read(c => RealmStore.Scalar(c, null, "SELECT email FROM accounts WHERE id = $id", ("$id", accountId))) is string email && FindAccount(email) is { } account
+            ? MailReset(account)
+            : ResetMail.NoPassword;
+
+    ResetMail MailReset(Account account)
+    {
+        // a guest or one of the cast has no password of its own to reset
+        if (account.Guest || account.Cast) return ResetMail.NoPassword;
+        if (MailedLately(account.Id, ResetKind, ResetLifetime)) return ResetMail.Lately;
+        return Mail(account.Id, account.Email, ResetKind, ResetLifetime, code =>
+            (T("Réinitialiser ton mot de passe TalvorTCG", "Reset your TalvorTCG password"),
+                T("Bonjour " + account.Username + ",\n\nPour choisir un nouveau mot de passe, ouvre ce lien (valable une heure) :\n",
+                    "Hello " + account.Username + ",\n\nTo choose a new password, open this link (good for one hour):\n")
+                + RealmOutbox.Link("reset-password", code) + "\n\n"
+                + T("Ou colle ce code dans le jeu : ", "Or paste this code in the game: ") + code + "\n\n"
+                + T("Si tu n'as rien demandé, ignore ce message : ton mot de passe ne change pas.", "If you asked for nothing, ignore this message: your password stays as it is.")))
+            ? ResetMail.Sent : ResetMail.Unwritten;
     }
 
     Reply ResetPassword(RecordedRequest r)
@@ -113,23 +135,25 @@ public sealed partial class RealmAccounts
     }
 
     // The code's hash and the message are kept together: a message that cannot be written leaves no code behind.
-    void Mail(string accountId, string email, string kind, TimeSpan lifetime, Func<string, (string Subject, string Body)> message)
+    bool Mail(string accountId, string email, string kind, TimeSpan lifetime, Func<string, (string Subject, string Body)> message)
     {
         var code = Token(24);
         try
         {
-            store.Write((c, tx) =>
+            return store.Write((c, tx) =>
             {
                 RealmStore.Exec(c, tx, "DELETE FROM mail_codes WHERE expires_at < $now", ("$now", Now()));
                 RealmStore.Exec(c, tx, "INSERT INTO mail_codes (hash, account_id, kind, expires_at) VALUES ($h, $a, $k, $e)",
                     ("$h", HashOf(code)), ("$a", accountId), ("$k", kind), ("$e", Now() + (long)lifetime.TotalSeconds));
                 var (subject, text) = message(code);
-                return Outbox.Write(email, subject, text);
+                Outbox.Write(email, subject, text);
+                return true;
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("[Realm] a mail could not be written to the outbox: " + e.Message);
+            return false;
         }
     }
 

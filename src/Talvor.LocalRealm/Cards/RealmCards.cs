@@ -27,9 +27,10 @@ public sealed record RealmCard
     /// <summary>The card's number in its set, from 1.</summary>
     public required int Number { get; init; }
 
-    public string Name => RealmLanguage.T(NameFr, NameEn);
+    /// <summary>The name in the caller's language, as the staff edited it (<see cref="RealmCardEdits"/>) or as shipped.</summary>
+    public string Name => RealmLanguage.T(RealmCardEdits.Text(Id, "name") ?? NameFr, RealmCardEdits.Text(Id, "nameEn") ?? NameEn);
 
-    public string Lore => RealmLanguage.T(LoreFr, LoreEn);
+    public string Lore => RealmLanguage.T(RealmCardEdits.Text(Id, "description") ?? LoreFr, RealmCardEdits.Text(Id, "descriptionEn") ?? LoreEn);
 
     public int Cost => DuelRules.ComputePlayCost(Attack, Defense, Hp, 1);
 

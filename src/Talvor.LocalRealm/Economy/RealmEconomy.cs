@@ -176,6 +176,19 @@ public sealed class RealmEconomy
                     ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name.Text, ["setCode"] = b.SetCode, ["setName"] = b.SetName.Text, ["cardCount"] = RealmBoosters.CardsPerPack },
                 });
         }
+        foreach (var t in RealmBoosters.Types)
+        {
+            var gifted = RealmInventory.Count(w, RealmInventory.GiftedBooster(t.Id));
+            if (gifted > 0)
+                items.Add(new JsonObject
+                {
+                    ["id"] = RealmInventory.GiftedStack(t.Id),
+                    ["type"] = "booster",
+                    ["itemId"] = t.Id,
+                    ["quantity"] = gifted,
+                    ["booster"] = new JsonObject { ["id"] = t.Id, ["name"] = t.Shown, ["setCode"] = t.SetCode, ["setName"] = t.SetName, ["cardCount"] = RealmBoosters.CardsPerPack },
+                });
+        }
         var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
         if (parcels > 0)
             items.Add(new JsonObject
@@ -194,13 +207,16 @@ public sealed class RealmEconomy
     // The stack is the one named, else the first the bag holds.
     static Reply OpenBooster(RealmWallet w, string stackId, int quantity)
     {
-        var stack = RealmInventory.Boosters.Where(b => stackId.Length == 0 || b.StackId == stackId).Select(b => b.Item)
-            .FirstOrDefault(item => RealmInventory.Count(w, item) > 0);
+        // the bag's own boosters open as the first type; one the staff gave opens as its type
+        var (stack, type) = RealmInventory.Boosters.Select(b => (b.StackId, b.Item, Type: RealmBoosters.Types[0]))
+            .Concat(RealmBoosters.Types.Select(t => (StackId: RealmInventory.GiftedStack(t.Id), Item: RealmInventory.GiftedBooster(t.Id), Type: t)))
+            .Where(b => stackId.Length == 0 || b.StackId == stackId)
+            .Select(b => (b.Item, b.Type)).FirstOrDefault(b => RealmInventory.Count(w, b.Item) > 0);
         if (stack == null) return Reply.Json(new { message = T("Booster introuvable", "Booster not found") }, 404);
         // within the range, a stack smaller than asked (a bag shown before its last change) opens what it holds
         var packs = Math.Min(quantity, RealmInventory.Count(w, stack));
         RealmInventory.Take(w, stack, packs);
-        var opening = RealmBoosters.Draw(w, RealmBoosters.Types[0], packs);
+        var opening = RealmBoosters.Draw(w, type, packs);
         opening["quantity"] = packs;
         return Reply.Data(opening);
     }

@@ -23,6 +23,12 @@ public static class RealmInventory
         ParcelDescription = new("Un cadeau de bienvenue.", "A welcome gift."),
         CardBack = new("Dos « Brume »", "“Mist” card back");
 
+    /// <summary>The bag's item of a shop booster type the staff gave ("booster:bt-ss01"): it opens as that type.</summary>
+    public static string GiftedBooster(string typeId) => "booster:" + typeId;
+
+    /// <summary>The bag's stack id of a gifted booster type.</summary>
+    public static string GiftedStack(string typeId) => "inv-" + typeId;
+
     /// <summary>Puts copies of an item in the bag, beside those it holds.</summary>
     public static void Give(RealmWallet w, string item, int n) =>
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "

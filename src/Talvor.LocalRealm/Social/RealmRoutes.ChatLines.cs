@@ -67,6 +67,10 @@ public sealed partial class RealmRoutes
         if (channel.Length == 0 || content.Length == 0) return Fail(400, T("channelId et content sont requis", "channelId and content are required"));
         if (content.Length > MaxChatLength) return Fail(400, T("Message trop long", "Message too long"));
         if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
+        // the staff's mute holds until its time
+        if (RealmStaff.MutedUntil(w.Connection!, w.Transaction, w.AccountId) is { } until)
+            return Fail(403, T("Le staff t'a rendu muet jusqu'au ", "The staff muted you until ")
+                + DateTimeOffset.FromUnixTimeSeconds(until).UtcDateTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC.");
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO chat_messages (channel, account_id, content, sent_at) VALUES ($c, $a, $t, $at)",
             ("$c", channel), ("$a", w.AccountId), ("$t", content), ("$at", DateTime.UtcNow.ToString("O")));
         return Reply.Data(new JsonObject { ["channelId"] = channel, ["content"] = content }, 201);

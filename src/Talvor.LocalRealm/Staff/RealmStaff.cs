@@ -64,6 +64,9 @@ public sealed partial class RealmStaff
         InstallSections(server);
         InstallContent(server);
         InstallTickets(server);
+        InstallActions(server);
+        InstallCards(server);
+        InstallStudio(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 
@@ -159,9 +162,10 @@ public sealed partial class RealmStaff
     // A player's file as the staff sees it: never a password hash, a token or a second-factor secret.
     JsonObject? User(string id) => accounts.Store.Read(c => RealmStore.Rows(c, null,
         "SELECT a.id, a.email, a.username, a.created_at, b.reason, s.role, w.gold, w.spirit_orbs, w.zubrane_gems, "
-        + "json_extract(p.edits, '$.displayName'), json_extract(p.edits, '$.bio'), json_extract(p.edits, '$.locale'), a.email_verified "
+        + "json_extract(p.edits, '$.displayName'), json_extract(p.edits, '$.bio'), json_extract(p.edits, '$.locale'), a.email_verified, g.grade, m.until "
         + "FROM accounts a LEFT JOIN bans b ON b.account_id = a.id LEFT JOIN staff_roles s ON s.account_id = a.id "
-        + "LEFT JOIN wallets w ON w.account_id = a.id LEFT JOIN profile_edits p ON p.account_id = a.id WHERE a.id = $id AND a.guest = 0",
+        + "LEFT JOIN wallets w ON w.account_id = a.id LEFT JOIN profile_edits p ON p.account_id = a.id "
+        + "LEFT JOIN staff_grades g ON g.account_id = a.id LEFT JOIN chat_mutes m ON m.account_id = a.id AND m.until > $now WHERE a.id = $id AND a.guest = 0",
         x => new JsonObject
         {
             ["id"] = x.GetString(0),
@@ -173,6 +177,8 @@ public sealed partial class RealmStaff
             ["emailVerified"] = x.GetInt64(12) != 0,
             ["isActive"] = x.IsDBNull(4),
             ["role"] = x.IsDBNull(5) ? "PLAYER" : x.GetString(5),
+            ["staffGrade"] = x.IsDBNull(13) ? null : x.GetString(13),
+            ["chatMutedUntil"] = x.IsDBNull(14) ? null : DateTimeOffset.FromUnixTimeSeconds(x.GetInt64(14)).UtcDateTime.ToString("O", CultureInfo.InvariantCulture),
             ["isBanned"] = !x.IsDBNull(4),
             ["banReason"] = x.IsDBNull(4) ? null : x.GetString(4),
             ["createdAt"] = x.GetString(3),
@@ -182,7 +188,7 @@ public sealed partial class RealmStaff
                 ["spiritOrbs"] = x.IsDBNull(7) ? 0 : x.GetInt64(7),
                 ["zubraneGems"] = x.IsDBNull(8) ? 0 : x.GetInt64(8),
             },
-        }, ("$id", id)).FirstOrDefault());
+        }, ("$id", id), ("$now", new DateTimeOffset(RealmStore.UtcNow(c)).ToUnixTimeSeconds())).FirstOrDefault());
 
     Reply Ban((string Id, string Username) me, string id, string reason)
     {

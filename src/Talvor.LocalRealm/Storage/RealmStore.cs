@@ -572,6 +572,17 @@ public sealed class RealmStore : IDisposable
                 at TEXT NOT NULL)
             """,
         ],
+        [
+            // The staff's actions on players: chat mutes (until a unix time) and staff grades (the role follows the grade).
+            """
+            CREATE TABLE IF NOT EXISTS chat_mutes (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                until INTEGER NOT NULL,
+                reason TEXT NOT NULL,
+                by_id TEXT NOT NULL)
+            """,
+            "CREATE TABLE IF NOT EXISTS staff_grades (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, grade TEXT NOT NULL)",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -64,7 +64,10 @@ public static partial class HubAdminWindow
         if (c.Gone || !res.Ok || res.Data?["answers"] is not JObject answers) return;
         c.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
         foreach (var p in answers.Properties().Where(p => p.Value.Type == JTokenType.Boolean)) c.answers[p.Name] = (bool)p.Value;
-        if (ReferenceEquals(c.sec, s) && SectionNotBacked(c, s)) ShowNotBacked(c, s);
+        if (!ReferenceEquals(c.sec, s)) return;
+        if (SectionNotBacked(c, s)) ShowNotBacked(c, s);
+        // the head greys what the server does not take; a record opened from now on greys its actions likewise
+        BuildHead(c);
     }
 
     // The server's word on one action, asked again at its press: still refused, the action says so with nothing to

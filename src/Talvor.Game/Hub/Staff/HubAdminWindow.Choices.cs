@@ -67,6 +67,9 @@ public static partial class HubAdminWindow
         ["MODERATOR"] = "Modérateur",
         ["ADMIN"] = "Admin",
         ["SUPER_ADMIN"] = "Super admin",
+
+        // beyond the table's rows: the role the local realm gives a player
+        ["PLAYER"] = "Joueur",
     };
 
     // backend lists by path, kept for the run once they loaded

@@ -131,25 +131,38 @@ public static partial class HubAdminWindow
         GameUi.Text(main, "MsgCap", "MESSAGE", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(0f, -102f), new Vector2(300f, 24f));
         var message = Input(main, "Msg", "Message envoyé dans les notifications de chaque joueur", new Vector2(0f, -126f), new Vector2(w, 220f), 2000, true, 18f);
-        GameUi.NewButton(main, "Send", "ENVOYER À TOUS", BtnStyle.Orange, new Vector2(320f, 60f), () => Announce(c, title, message), 20f)
+        var said = GameUi.Text(main, "Said", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Left, tracking: 0.5f)
+            .At(0f, 1f, new Vector2(0f, -380f), new Vector2(w - 340f, 30f));
+        said.RichText = false;
+        GameUi.NewButton(main, "Send", "ENVOYER À TOUS", BtnStyle.Orange, new Vector2(320f, 60f), () => Announce(c, title, message, said), 20f)
             .At(0f, 1f, new Vector2(w - 320f, -366f), new Vector2(320f, 60f));
     }
 
+    /// <summary>What the announcement form says once the server took it: how many players it reached.</summary>
+    internal static string AnnouncedLine(JToken? data) =>
+        data?["sent"] is { Type: JTokenType.Integer } sent
+            ? "ANNONCE ENVOYÉE : " + Spaced((long)sent) + ((long)sent > 1 ? " joueurs la reçoivent." : " joueur la reçoit.")
+            : "ANNONCE ENVOYÉE.";
+
     // the texts are taken when the button is pressed; edits made while the dialog is open are not sent
-    static void Announce(Ctx c, InputField title, InputField message)
+    static void Announce(Ctx c, InputField title, InputField message, TextGraphic said)
     {
         var t = title.Text.Trim();
         var b = message.Text.Trim();
         if (t.Length == 0 || b.Length == 0)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            said.Text = "Écris un titre et un message avant d'envoyer.";
+            said.Color = Bad;
             return;
         }
+        JToken? answer = null;
         HubGameScreenKit.Confirm(c.host, "ADMIN · ANNONCE", "ENVOYER À TOUT LE MONDE ?",
             "« " + t + " » arrivera dans les notifications de tous les joueurs actifs.", "告", "ENVOYER", BtnStyle.Orange,
             async () =>
             {
                 var res = await Send("POST", BroadcastPath, new JObject { ["type"] = "SYSTEM", ["title"] = t, ["message"] = b }, true);
+                answer = res.Data;
                 return res.Ok ? null : Err(res);
             },
             () =>
@@ -157,6 +170,9 @@ public static partial class HubAdminWindow
                 GameSfx.Play(GameSfx.Id.Reward, 0.8f);
                 if (!title.IsDestroyed) title.Text = "";
                 if (!message.IsDestroyed) message.Text = "";
+                if (said.IsDestroyed) return;
+                said.Text = AnnouncedLine(answer);
+                said.Color = GameUi.Ok;
             });
     }
 }

@@ -129,35 +129,36 @@ public static partial class HubAdminWindow
         c.editing = obj;
         c.creating = create;
 
-        var buttons = new List<(string Label, BtnStyle Style, Action Run)>();
+        var buttons = new List<(string Label, BtnStyle Style, Action Run, bool Off)>();
         if (create)
         {
-            buttons.Add(("CRÉER LA FICHE", BtnStyle.Orange, () => CreateSubmit(c)));
+            buttons.Add(("CRÉER LA FICHE", BtnStyle.Orange, () => CreateSubmit(c), false));
             buttons.Add(("ANNULER", BtnStyle.Dark, () =>
             {
                 GameSfx.Play(GameSfx.Id.Close, 0.6f);
                 EmptyDetail(c);
-            }
+            }, false
             ));
         }
         else
         {
             if (!readOnlyAll && (s.kind == Kind.Object ? s.save != null : s.update != null && s.updRole <= rank))
-                buttons.Add(("ENREGISTRER", BtnStyle.Gold, () => Save(c)));
+                buttons.Add(("ENREGISTRER", BtnStyle.Gold, () => Save(c), false));
             if (s.kind == Kind.Table && s.del != null && s.delRole <= rank && id != null)
-                buttons.Add(("SUPPRIMER", BtnStyle.Danger, () => Delete(c, obj)));
+                buttons.Add(("SUPPRIMER", BtnStyle.Danger, () => Delete(c, obj), false));
             if (s.kind == Kind.Table)
                 foreach (var act in s.acts.Where(a => a.role <= rank))
-                    buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj)));
-            buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => ResultModal(c, TitleOf(s, obj), obj)));
+                    buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj), ActNotBacked(c, act)));
+            buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => ResultModal(c, TitleOf(s, obj), obj), false));
         }
         // the actions in rows of four; a label too long for a button's two lines takes two cells
         var bw = (w - 30f) / 4f;
         var acts = new List<(Button Button, int Span)>();
         for (var i = 0; i < buttons.Count; i++)
         {
-            var (text, style, run) = buttons[i];
+            var (text, style, run, off) = buttons[i];
             var b = SmallButton(host, "Act_" + i.ToString(CultureInfo.InvariantCulture), text, style, new Vector2(bw, ActHeight), run, wrap: true);
+            Usable(b, !off);
             acts.Add((b, ActSpan(b, text, bw)));
         }
         var cells = ActCells(acts.Select(a => a.Span).ToList());
@@ -177,7 +178,7 @@ public static partial class HubAdminWindow
             .At(1f, 1f, new Vector2(0f, s.kind == Kind.Object ? 0f : -32f), new Vector2(0.6f * w, 24f), 1f, 1f);
 
         var top = s.kind == Kind.Object ? 26f : 58f;
-        var content = HubGameScreenKit.Scroll(host, "Fields", new Vector2(0f, -top), new Vector2(w, h - top - rows * 58f - 10f), out _);
+        var content = HubGameScreenKit.Scroll(host, "Fields", new Vector2(0f, -top), new Vector2(w, h - top - rows * 58f - 18f), out _);
         var valueW = w - 254f;
         var y = -6f;
         foreach (var (key, value) in Expand(s, obj, readOnlyAll, create))
@@ -192,7 +193,8 @@ public static partial class HubAdminWindow
             c.fields.Add(f);
             y -= rowH + 6f;
         }
-        content.SizeDelta = new Vector2(0f, 12f - y);
+        // the last field scrolls clear of the view's faded edge, above the actions
+        content.SizeDelta = new Vector2(0f, 12f - y + FadeRoom);
 
         for (var i = 0; i < acts.Count; i++)
         {
@@ -203,6 +205,9 @@ public static partial class HubAdminWindow
     }
 
     const float ActHeight = 50f;
+
+    /// <summary>Room below the last field: the scroll view's soft edge (18) and a little more.</summary>
+    internal const float FadeRoom = 30f;
 
     // Two cells for a label whose wrapped lines stand taller than the button's label box, else one.
     static int ActSpan(Button b, string text, float width) =>

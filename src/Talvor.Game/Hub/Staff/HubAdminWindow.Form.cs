@@ -497,13 +497,28 @@ public static partial class HubAdminWindow
                     break;
             }
         }
-        if (f.a.shape?.Invoke(body) is { } refused)
+        if ((f.a.shape?.Invoke(body) ?? NothingGiven(f.a, body)) is { } refused)
         {
             Fail(f, refused);
             return;
         }
         f.m.Close();
         Execute(f.c, f.a, f.id, body, f.label, summary.Count == 0 ? null : string.Join("\n", summary));
+    }
+
+    /// <summary>
+    /// The refusal of a wallet change or a gift whose amounts are all zero and which lists nothing: it would change
+    /// nothing, so the form says so before any question is asked.
+    /// </summary>
+    internal static string? NothingGiven(Act a, JObject body)
+    {
+        if (a.path is not ("admin/users/:id/wallet" or "admin/users/:id/give")) return null;
+        var amounts = new[] { "gold", "spiritOrbs", "zubraneGems" }.Any(k => body[k] is { Type: JTokenType.Integer } n && (long)n != 0);
+        var listed = new[] { "cards", "boosters" }.Any(k => body[k] is JArray { Count: > 0 });
+        if (amounts || listed) return null;
+        return a.path.EndsWith("/wallet", StringComparison.Ordinal)
+            ? "Indique au moins un montant : or, orbes ou gemmes."
+            : "Le don est vide : indique un montant, une carte ou un booster.";
     }
 
     /// <summary>A form error on its bottom line, with the error sound.</summary>

@@ -31,18 +31,18 @@ public static partial class HubAdminWindow
         hint.Overflow = TextOverflowMode.Ellipsis;
 
         // right to left: refresh, create, upload, then the section's actions from the last
-        var tools = new List<(string Label, BtnStyle Style, Action Click)>();
+        var tools = new List<(string Label, BtnStyle Style, Action Click, bool Off)>();
         var r = MyRank;
         if (s.kind != Kind.Broadcast && s.key != "system")
             tools.Add(("ACTUALISER", BtnStyle.Ghost, () =>
             {
                 GameSfx.Play(GameSfx.Id.Tap, 0.6f);
                 Reload(c);
-            }
+            }, false
             ));
-        if (OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c)));
+        if (OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c), false));
         if (r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
-            tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c)));
+            tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c), false));
         for (var i = s.tops.Count - 1; i >= 0; i--)
         {
             var act = s.tops[i];
@@ -51,9 +51,11 @@ public static partial class HubAdminWindow
             {
                 if (act.custom != null) act.custom(c);
                 else RunAct(c, act, null);
-            }
+            }, ActNotBacked(c, act)
             ));
         }
+        // an action the server said it does not take is greyed before it is pressed, and the hint says why
+        if (tools.Any(t => t.Off)) hint.Text = OffLine;
         var lines = ToolLines(tools.Select(t => ToolWidth(t.Label)).ToList(), c.mw - 376f);
         var tall = lines.Count == 1;
         var widest = 0f;
@@ -63,11 +65,12 @@ public static partial class HubAdminWindow
             var x = 0f;
             for (var k = 0; k < lines[line]; k++, at++)
             {
-                var (label, style, click) = tools[at];
+                var (label, style, click, off) = tools[at];
                 var width = ToolWidth(label);
                 var h = tall ? 46f : 36f;
-                SmallButton(head, "Tool_" + label, label, style, new Vector2(width, h), click)
-                    .At(1f, 1f, new Vector2(-x, tall ? -14f : -2f - 40f * (lines.Count - 1 - line)), new Vector2(width, h));
+                var tool = SmallButton(head, "Tool_" + label, label, style, new Vector2(width, h), click);
+                Usable(tool, !off);
+                tool.At(1f, 1f, new Vector2(-x, tall ? -14f : -2f - 40f * (lines.Count - 1 - line)), new Vector2(width, h));
                 x += width + 10f;
             }
             widest = MathF.Max(widest, x);
@@ -91,8 +94,11 @@ public static partial class HubAdminWindow
         return [lower, widths.Count - lower];
     }
 
-    /// <summary>A head tool's width: ten and a half units a character and thirty more, within 120 to 320.</summary>
-    internal static float ToolWidth(string label) => Math.Clamp(11.5f * label.Length + 30f, 120f, 320f);
+    /// <summary>A head tool's width: eleven and a half units a character and thirty more, within 120 to 460, so the longest label fits.</summary>
+    internal static float ToolWidth(string label) => Math.Clamp(11.5f * label.Length + 30f, 120f, 460f);
+
+    /// <summary>What the head's hint says while some of its actions are greyed.</summary>
+    internal const string OffLine = "Boutons grisés : ce serveur ne prend pas en charge ces actions.";
 
     static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
 

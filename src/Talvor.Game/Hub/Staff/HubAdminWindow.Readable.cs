@@ -67,6 +67,27 @@ public static partial class HubAdminWindow
         ["PUBLISHED"] = "Publié",
         ["SCHEDULED"] = "Programmé",
         ["SUPER_ADMIN"] = "Super admin",
+
+        // beyond the table's rows: the values the local realm's records carry
+        ["PLAYER"] = "Joueur",
+        ["NEW"] = "Nouveau",
+        ["IN_PROGRESS"] = "En cours",
+        ["REVIEWING"] = "En examen",
+        ["REVIEWED"] = "Examiné",
+        ["DISMISSED"] = "Classé",
+        ["ARCHIVED"] = "Archivé",
+        ["SPAM"] = "Indésirable",
+        ["DAILY"] = "Quotidienne",
+        ["WEEKLY"] = "Hebdomadaire",
+        ["GOLD"] = "Or",
+        ["SPIRIT_ORBS"] = "Orbes",
+        ["ZUBRANE_GEMS"] = "Gemmes",
+        ["OFFICIAL"] = "Officielle",
+        ["CREATOR"] = "Créateur",
+        ["DUEL_WON"] = "Duels gagnés",
+        ["DUEL_PLAYED"] = "Duels joués",
+        ["BOOSTER_OPENED"] = "Boosters ouverts",
+        ["SIGNED_IN"] = "Connexions",
     };
 
     /// <summary>The French word of a status value, or none.</summary>

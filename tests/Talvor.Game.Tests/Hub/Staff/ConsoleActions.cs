@@ -250,12 +250,12 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(SignsIn("lea@talvor.test", "lea-pass-1"));
 
-        // an action the realm does not take says so at once, asking nothing
+        // the inventory is read from the player's rows and shown in words
         c = Lea("INVENTAIRE");
         W.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("INVENTAIRE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)));
-        Assert.Equal("ERREUR : " + W.NotBackedLine, TextOf(GameModal.Topmost!.Body, "T"));
-        Assert.Empty(Backend.RequestsTo("GET", "admin/users/" + c.sel!["id"] + "/assets"));
+        Assert.StartsWith("PORTEFEUILLE : or 1 200", TextOf(GameModal.Topmost!.Body, "T")!.Replace('\u202F', ' ').Replace('\u00A0', ' '), StringComparison.Ordinal);
+        Assert.Single(Backend.RequestsTo("GET", "admin/users/" + c.sel!["id"] + "/assets"));
     }
 
     // a fresh console on the realm's player "lea", her record open with that button

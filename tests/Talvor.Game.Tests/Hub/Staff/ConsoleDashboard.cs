@@ -95,6 +95,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
             Host.Step(3);
             Assert.Same(c.m, GameModal.Topmost);
             Assert.Contains(audio.Played, p => p.Clip.Name == GameSfx.ClipOf(GameSfx.Id.Error).Name);
+            Assert.Equal("Écris un titre et un message avant d'envoyer.", TextOf(c.main, "Said"));
         }
         finally
         {
@@ -120,6 +121,8 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         Assert.Equal("""{"type":"SYSTEM","title":"Maintenance ce soir","message":"Redémarrage à 23 h."}""", sent.ToString(Newtonsoft.Json.Formatting.None));
         Assert.Equal("", Input(c, "Title").Text);
         Assert.True(dialog.IsDestroyed || dialog.Closing);
+        // the form says the announcement went, and to how many
+        Assert.Equal("ANNONCE ENVOYÉE : 3 joueurs la reçoivent.", TextOf(c.main, "Said"));
     }
 
     (W.Ctx, Button) Broadcast(string title, string message)

@@ -96,7 +96,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     public void An_unlisted_staff_path_answers_501_and_the_console_s_announcement_reaches_every_player()
     {
         SignedInAsRole("SUPER_ADMIN");
-        Assert.Equal(501, Run(TalvorHttp.Get("admin/developer/status")).Status);
+        Assert.Equal(501, Run(TalvorHttp.Get("admin/staff/grades")).Status);
         Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");
@@ -203,19 +203,33 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
                 key + " does not say it is not here");
             Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
         }
-        // the players' section is the realm's: it lists; its chat mute is not, and says so before any form
+        // the players' section is the realm's: it lists; its bulk ban is not, and says so before any form
         HubAdminWindow.ProbeOpen("users");
         Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(0);
-        var wallet = HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute");
-        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(wallet) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
-        Assert.False(c.answers![wallet]);
-        HubAdminWindow.ProbeAction("RENDRE MUET");
-        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("RENDRE MUET", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+        var bulk = HubAdminWindow.RequestKey("POST", "admin/users/bulk");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(bulk) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
+        Assert.False(c.answers![bulk]);
+        Assert.True(c.answers[HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute")]);
+        HubAdminWindow.ProbeAction("BANNIR EN MASSE");
+        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("BANNIR EN MASSE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
             "the action says nothing");
         Assert.True(Host.StepUntil(() => TextOf(GameModal.Topmost!.Body, "T") == "ERREUR : " + HubAdminWindow.NotBackedLine, TimeSpan.FromSeconds(10)),
             "the action does not say it is not on the realm: " + TextOf(GameModal.Topmost!.Body, "T"));
-        Assert.Empty(Backend.RequestsTo("POST", "admin/users/" + c.sel!["id"] + "/chat-mute"));
+        Assert.Empty(Backend.RequestsTo("POST", "admin/users/bulk"));
+    }
+
+    [Fact]
+    public void The_head_greys_the_actions_the_realm_does_not_take_before_they_are_pressed_and_says_why()
+    {
+        var c = Console();
+        HubAdminWindow.ProbeOpen("logs");
+        var discord = HubAdminWindow.RequestKey("GET", "admin/logs/discord");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(discord) == true && TextOf(c.head, "Hint") == HubAdminWindow.OffLine, TimeSpan.FromSeconds(10)),
+            "the head does not say why its buttons are grey");
+        foreach (var label in new[] { "ÉTAT DISCORD", "TEST DISCORD", "ANCIENS MEMBRES DISCORD" })
+            Assert.False(Live(c.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.Interactable, label);
+        Assert.True(Live(c.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

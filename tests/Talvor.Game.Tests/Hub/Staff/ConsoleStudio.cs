@@ -75,14 +75,16 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void On_the_realm_the_studio_says_it_is_not_there_with_no_tab()
+    public void On_the_realm_the_studio_opens_and_says_why_it_has_nothing_to_edit()
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("dev");
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line")?.Contains(W.NotBackedLine, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
-            "the studio does not say it is not on the realm");
-        Assert.Null(Named(c.main, "Tab0"));
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "Dep")?.Contains(Talvor.LocalRealm.RealmStaff.NoProjectFiles, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+            "the studio does not say why it has nothing to edit");
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "None") == "Aucun fichier modifiable.", TimeSpan.FromSeconds(10)), "the file list");
+        Assert.Equal("Non accessibles", TextOf(c.main, "PV0"));
+        Assert.False(Named(c.main, "Publish")!.GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

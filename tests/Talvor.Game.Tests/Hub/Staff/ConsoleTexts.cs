@@ -91,6 +91,52 @@ public sealed class ConsoleTexts
         Assert.Equal("Pas ici.", W.Err(new ApiResult(false, 501, new JObject { ["message"] = "Pas ici." }, "Le serveur rencontre un problème.", false)));
     }
 
+    [Theory]
+    [InlineData("emailVerified", "E-MAIL VÉRIFIÉ")]
+    [InlineData("targetType", "TYPE DE CIBLE")]
+    [InlineData("targetId", "CIBLE")]
+    [InlineData("category", "CATÉGORIE")]
+    [InlineData("meta", "INFOS")]
+    [InlineData("frequency", "FRÉQUENCE")]
+    [InlineData("basePrice", "PRIX DE BASE")]
+    [InlineData("setName", "NOM DE SÉRIE")]
+    [InlineData("hitRates", "TAUX DE LA CARTE FORTE")]
+    [InlineData("wallet.gold", "PORTEFEUILLE · OR")]
+    public void The_keys_the_realm_sends_have_french_labels(string key, string label) => Assert.Equal(label, W.FieldLabel(key));
+
+    [Theory]
+    [InlineData("role", "PLAYER", "Joueur")]
+    [InlineData("status", "NEW", "Nouveau")]
+    [InlineData("status", "IN_PROGRESS", "En cours")]
+    [InlineData("frequency", "DAILY", "Quotidienne")]
+    [InlineData("currency", "GOLD", "Or")]
+    [InlineData("status", "new", "new")]
+    public void The_values_the_realm_sends_read_as_french_words(string key, string value, string text) => Assert.Equal(text, W.ReadableValue(key, new JValue(value)));
+
+    [Fact]
+    public void A_search_result_names_a_player_s_role_in_words() =>
+        Assert.Equal("ana  ·  Joueur", W.Format("{username}  ·  {role}", new JObject { ["username"] = "ana", ["role"] = "PLAYER" }));
+
+    [Fact]
+    public void A_wallet_change_or_a_gift_that_changes_nothing_is_refused_before_any_question()
+    {
+        var acts = W.Sections().Single(s => s.key == "users").acts;
+        var wallet = acts.Single(a => a.label == "AJUSTER LE PORTEFEUILLE");
+        var gift = acts.Single(a => a.label == "DONNER");
+        Assert.Equal("Indique au moins un montant : or, orbes ou gemmes.", W.NothingGiven(wallet, JObject.Parse("""{"gold":0,"spiritOrbs":0,"zubraneGems":0,"reason":"x"}""")));
+        Assert.Null(W.NothingGiven(wallet, JObject.Parse("""{"gold":-50,"spiritOrbs":0}""")));
+        Assert.NotNull(W.NothingGiven(gift, JObject.Parse("""{"gold":0,"cards":[],"boosters":[]}""")));
+        Assert.Null(W.NothingGiven(gift, JObject.Parse("""{"gold":0,"cards":[{"cardId":"k1","quantity":1}]}""")));
+        Assert.Null(W.NothingGiven(acts.Single(a => a.label == "BANNIR"), new JObject()));
+    }
+
+    [Fact]
+    public void Every_head_action_s_button_is_as_wide_as_its_label_needs()
+    {
+        foreach (var label in W.Sections().SelectMany(s => s.tops).Select(a => a.label!))
+            Assert.Equal(Math.Max(120f, 11.5f * label.Length + 30f), W.ToolWidth(label));
+    }
+
     [Fact]
     public void A_secret_of_another_player_is_masked_at_any_depth_and_never_shown()
     {
