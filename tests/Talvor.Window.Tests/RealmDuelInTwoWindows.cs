@@ -31,7 +31,8 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     static readonly Point SurrenderYes = new(784, 446);
 
     // Where the screens are told apart: a plain part of a button, away from its label.
-    static readonly Probe TitleReady = new(new(375, 428), Orange, "the title's guest button");
+    // the right end of the button: the tour's guide stands over its left end
+    static readonly Probe TitleReady = new(new(600, 428), Orange, "the title's guest button");
     static readonly Probe LoginReady = new(new(385, 551), Orange, "the login button");
     static readonly Probe HubReady = new(new(1226, 592), Red, "the home's battle call with its red seal, no dialog over it");
     static readonly Probe DailyShown = new(new(778, 205), Orange, "the daily reward's streak badge, left of its words (the login's e-mail field there is dark)");
