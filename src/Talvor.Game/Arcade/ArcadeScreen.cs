@@ -102,10 +102,11 @@ public sealed partial class ArcadeScreen : HubClosableScreen, IBeginDragHandler,
         return true;
     }
 
-    /// <summary>The back button: the close sound, then the hall closes and the lobby shows again.</summary>
-    public void CloseHall()
+    /// <summary>The back button: the close sound, then the hall closes and the player is back where it was opened from.</summary>
+    public void CloseHall() => base.Leave();
+
+    protected override void CloseOnLeave()
     {
-        if (!IsOpen) return;
         GameSfx.Play(GameSfx.Id.Close, 0.6f);
         Close();
     }

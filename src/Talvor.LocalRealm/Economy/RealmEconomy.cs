@@ -12,7 +12,7 @@ public sealed class RealmEconomy
 {
     readonly RealmAccounts demo;
 
-    // The shop's card of the day and card of the week: cards of the catalogue, bought into the collection.
+    // The shop's card of the day and card of the week: cards of the catalogue, bought with gems into the collection.
     static readonly (string Id, string Kind, int Price, string CardId)[] Offers =
     [
         ("o-1", "DAILY", 300, "tavoch"),
@@ -129,8 +129,8 @@ public sealed class RealmEconomy
         if (expected != price) return Reply.Json(new { message = T("Le prix a changé", "Price changed") }, 409);
         var offer = Offers.First(o => o.Id == id);
         if (RealmDaily.Claimed(w, "offer:" + id, OfferPeriod(offer.Kind))) return Reply.Json(new { message = T("Offre déjà achetée", "Offer already purchased") }, 409);
-        if (w.Gold < price) return Reply.Json(new { message = T("Pas assez d'or", "Not enough gold") }, 402);
-        w.Gold -= price;
+        if (w.ZubraneGems < price) return Reply.Json(new { message = T("Pas assez de gemmes", "Not enough gems") }, 402);
+        w.ZubraneGems -= price;
         RealmDaily.Claim(w, "offer:" + id, OfferPeriod(offer.Kind));
         RealmCards.Add(w.Connection!, w.Transaction!, w.AccountId, offer.CardId, 1);
         return Reply.Json(new { ok = true });

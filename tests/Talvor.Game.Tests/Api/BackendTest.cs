@@ -132,6 +132,10 @@ public abstract class BackendTest : IDisposable
 
     protected void English() => HubSettings.Language = HubLanguage.En;
 
+    /// <summary>Puts this many gems in the demo account's wallet on the realm.</summary>
+    protected void DemoGems(int gems) => Backend.Accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx,
+        "UPDATE wallets SET zubrane_gems = $g WHERE account_id = (SELECT id FROM accounts WHERE email = $e)", ("$g", gems), ("$e", RealmAccounts.DemoEmail)));
+
     /// <summary>Holds the services' clock at one UTC time until the test ends.</summary>
     protected void ServicesAt(DateTime utc) => ServiceClock.Source = () => utc;
 

@@ -24,6 +24,7 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
     public void A_card_bought_in_the_shop_joins_the_collection_and_nothing_is_sold_for_money()
     {
         SignedInAsDemo();
+        DemoGems(1000);
         var before = Run(TalvorProfileApi.Stats()).Stats!;
         var weekly = Run(TalvorShopApi.CardOffers()).Rotation!.offers.Single(o => o.Weekly);
         Assert.Equal(RealmCards.Find(weekly.card.id)!.Name, weekly.card.name);
@@ -31,7 +32,9 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
         var after = Run(TalvorProfileApi.Stats()).Stats!;
         // The secret rare of the week is not among the starter cards: one more card, one more different card.
         Assert.Equal((before.totalCards + 1, before.uniqueCards + 1), (after.totalCards, after.uniqueCards));
-        Assert.Equal(1200 - weekly.price, Run(TalvorProfileApi.Mine()).Profile!.gold);
+        // paid in gems; the gold stays
+        Assert.Equal(1200, Run(TalvorProfileApi.Mine()).Profile!.gold);
+        Assert.Equal(1000 - weekly.price, (int)Run(TalvorHttp.Get("users/me")).Data!["wallet"]!["zubraneGems"]!);
 
         var (url, _, error) = Run(TalvorShopApi.FiatCheckout("f-1", 1));
         Assert.Equal(((string?)null, "Les achats en argent réel n'existent pas sur le royaume local"), (url, error));

@@ -97,6 +97,7 @@ public sealed class ShopCounters : BackendTest
     {
         var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
+        DemoGems(300);
         var offer = Run(TalvorShopApi.CardOffers()).Rotation!.offers[0];
         Assert.Null(Run(TalvorShopApi.BuyCardOffer(offer)));
         Assert.Equal("Offre déjà achetée", Run(TalvorShopApi.BuyCardOffer(offer)));
@@ -113,7 +114,7 @@ public sealed class ShopCounters : BackendTest
         Assert.Equal("""{"gold":200}""", Backend.RequestsTo("POST", "shop/exchange/gold-to-orbs").Single().Body);
         Assert.Equal("""{"items":[{"productId":"f-1","quantity":2}]}""", Backend.RequestsTo("POST", "shop/fiat/checkout").Single().Body);
         var wallet = Run(TalvorHttp.Get("users/me")).Data!["wallet"]!;
-        Assert.Equal((1200 - 300 - 450 - 200, 30 + 25 + 10), ((int)wallet["gold"]!, (int)wallet["spiritOrbs"]!));
+        Assert.Equal((1200 - 450 - 200, 30 + 25 + 10, 0), ((int)wallet["gold"]!, (int)wallet["spiritOrbs"]!, (int)wallet["zubraneGems"]!));
     }
 
     [Fact]

@@ -239,13 +239,14 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     string Summary()
     {
         if (!_loadedDecks) return HubLocale.T("CHARGEMENT DE L'ARSENAL…", "LOADING THE ARSENAL…");
-        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
-        var count = _decks.Count;
-        var playable = _decks.Count(d => IsPlayable(d, out _));
-        return N(count) + " DECK" + (count >= 2 ? "S" : "") + "  ·  "
-            + N(playable) + HubLocale.T(" JOUABLE" + (playable >= 2 ? "S" : ""), " PLAYABLE") + "  ·  "
-            + N(_poolAll.Count) + HubLocale.T(" CARTES DISPONIBLES", " CARDS AVAILABLE");
+        return SummaryLine(_decks.Count, _decks.Count(d => IsPlayable(d, out _)), _poolAll.Count);
     }
+
+    /// <summary>The header's counts of decks, playable decks and cards, each word in the form its count takes in the interface language.</summary>
+    public static string SummaryLine(int decks, int playable, int cards) =>
+        HubLocale.Count(decks, "DECK", "DECKS", "DECK", "DECKS") + "  ·  "
+        + HubLocale.Count(playable, "JOUABLE", "JOUABLES", "PLAYABLE", "PLAYABLE") + "  ·  "
+        + HubLocale.Count(cards, "CARTE DISPONIBLE", "CARTES DISPONIBLES", "CARD AVAILABLE", "CARDS AVAILABLE");
 
     /// <summary>The card whose art covers a deck's tile: the known, illustrated entry of the highest rarity, the earliest on a tie.</summary>
     public CardDto? CoverCard(DeckDto d)

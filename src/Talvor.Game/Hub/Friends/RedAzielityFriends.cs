@@ -377,9 +377,9 @@ public sealed partial class RedAzielityFriends : Behaviour, IHubPage
     /// <summary>The header's summary: the allies, and the received requests when there are any.</summary>
     public static string Summary(int allies, int received)
     {
-        var s = Count(allies) + HubLocale.T(" ALLIÉ", " ALL") + (allies >= 2 ? HubLocale.T("S", "IES") : HubLocale.T("", "Y"));
+        var s = HubLocale.Count(allies, "ALLIÉ", "ALLIÉS", "ALLY", "ALLIES");
         if (received >= 1)
-            s += "  ·  " + Count(received) + HubLocale.T(received >= 2 ? " DEMANDES REÇUES" : " DEMANDE REÇUE", received >= 2 ? " REQUESTS RECEIVED" : " REQUEST RECEIVED");
+            s += "  ·  " + HubLocale.Count(received, "DEMANDE REÇUE", "DEMANDES REÇUES", "REQUEST RECEIVED", "REQUESTS RECEIVED");
         return s;
     }
 

@@ -43,6 +43,8 @@ public sealed partial class HubGameMenu : Behaviour
     bool _closing;
     float _closeT;
     bool _settled;
+    ScrollRect? _list;
+    CanvasGroup? _more;
 
     /// <summary>The shell entries navigate on.</summary>
     public HubShellController? Shell => _shell;
@@ -100,7 +102,7 @@ public sealed partial class HubGameMenu : Behaviour
 
         BuildVeil(host);
         var drawer = BuildDrawer(host);
-        var content = BuildList(drawer);
+        var content = BuildList(drawer, out _list, out _more);
 
         var order = 0;
         var shown = new List<Item>(8);
@@ -180,6 +182,7 @@ public sealed partial class HubGameMenu : Behaviour
                 _t += Time.UnscaledDeltaTime;
                 _settled = Animate();
             }
+            ShowMoreHint();
             if (!GameModal.AnyOpen && EscapeGate.TryConsume()) Close();
             return;
         }
@@ -292,18 +295,30 @@ public sealed partial class HubGameMenu : Behaviour
         return drawer;
     }
 
+    /// <summary>Whether the list holds entries below the view: the "more" hint shows only then.</summary>
+    public bool MoreBelow => _list is { IsDestroyed: false } list && list.VerticalNormalizedPosition > 0.01f;
+
+    // The "more" hint goes once the list's end is in view, and comes back when the player scrolls up.
+    void ShowMoreHint()
+    {
+        if (_more is { IsDestroyed: false } more) more.Alpha = MoreBelow ? 1f : 0f;
+    }
+
     // The list area, its scrolling list (whose content is returned) and the hint that more lies below.
-    static RectTransform BuildList(RectTransform drawer)
+    static RectTransform BuildList(RectTransform drawer, out ScrollRect? list, out CanvasGroup? more)
     {
         var groups = GameUi.Rect(drawer, "Groups").Fill(30f, 108f, 26f, 98f);
         var content = GameModal.ScrollList(groups, 4f, 0f);
-        if (groups.GetComponent<ScrollRect>() == null) return content;
+        list = groups.GetComponent<ScrollRect>();
+        more = null;
+        if (list == null) return content;
 
         var fade = GameUi.Gradient(groups, "MoreFade", GameUi.A(GameUi.Hex(0x050408), 0f), GameUi.A(GameUi.Hex(0x050408), 0.96f));
         GameUi.Band(fade.RectTransform, 0f, 64f);
         var band = fade.GameObject.AddComponent<CanvasGroup>();
         band.BlocksRaycasts = false;
         band.Alpha = 1f;
+        more = band;
         var frame = GameUi.Rect(fade, "Arrow").At(0.5f, 0f, new Vector2(0f, -6f), new Vector2(130f, 30f), 0.5f, 0.5f);
         var label = GameUi.Chip(frame, "Chip", HubLocale.T("PLUS  ▼", "MORE  ▼"), GameUi.A(GameUi.Hex(0x050408), 0.94f), GameUi.OrangeHi, 32f, 18f);
         if (label.GameObject.Parent is { } plate && RectTransform.Of(plate) is { } rt)

@@ -38,8 +38,19 @@ public abstract class HubClosableScreen : Behaviour
         _onClose?.Invoke();
     }
 
-    /// <summary>The player leaving the screen (Escape): it closes; a screen that knows a place to return to goes there.</summary>
-    public virtual void Leave() => Close();
+    /// <summary>Where the way back leads once the screen is closed; none stays on what lies under it.</summary>
+    public Action? ReturnTo { get; set; }
+
+    /// <summary>The player leaving the screen (back button or Escape): it closes, then the player is back where it was opened from.</summary>
+    public virtual void Leave()
+    {
+        if (!IsOpen) return;
+        CloseOnLeave();
+        ReturnTo?.Invoke();
+    }
+
+    /// <summary>How the screen closes when the player leaves it.</summary>
+    protected virtual void CloseOnLeave() => Close();
 
     /// <summary>
     /// A screen of type <typeparamref name="T"/> under <paramref name="host"/> as the node <paramref name="nodeName"/>,

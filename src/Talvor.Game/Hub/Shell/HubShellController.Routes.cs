@@ -22,14 +22,21 @@ public sealed partial class HubShellController
 {
     public const string DirectMessagePath = "chat/dm";
 
-    /// <summary>The play tab, then the lobby's arcade; none without a lobby in the scene.</summary>
+    /// <summary>
+    /// The play tab, then the lobby's arcade; none without a lobby in the scene. The hall's way back leads to the
+    /// tab or page it was opened from.
+    /// </summary>
     public ArcadeScreen? ShowArcade()
     {
+        var from = _tab == HubTab.Match ? null : WayBack();
         ShowTabImmediate(HubTab.Match);
         var lobby = FindObjectOfType<MatchLobbyController>(includeInactive: true);
         if (lobby == null) return null;
         lobby.EnsureReady();
-        return lobby.OpenArcade();
+        var arcade = lobby.OpenArcade();
+        // a hall already open keeps its own way back
+        if (arcade != null && from != null) arcade.ReturnTo ??= from;
+        return arcade;
     }
 
     /// <summary>The play tab, then the lobby's live duels when the scene has a lobby.</summary>
@@ -45,14 +52,16 @@ public sealed partial class HubShellController
     /// </summary>
     public ShopScreen? ShowShop(int tab)
     {
-        // a shop opened from the shop keeps the first one's way back
-        var from = WayBack() ?? FindObjectOfType<ShopScreen>()?.ReturnTo;
+        var from = ShopWayBack();
         ShowTabImmediate(HubTab.Boutique);
         var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
         var shop = boosters != null && GameLoop.IsPlaying ? ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
         if (shop != null) shop.ReturnTo = from;
         return shop;
     }
+
+    // A shop or market opened from the shop or the market keeps the first one's way back.
+    Action? ShopWayBack() => WayBack() ?? FindObjectOfType<ShopScreen>()?.ReturnTo ?? FindObjectOfType<MarketScreen>()?.ReturnTo;
 
     // Where the player is, as a way back there: the tab, and the page made on first use that shows over it; none on
     // the shop tab itself.
@@ -69,12 +78,18 @@ public sealed partial class HubShellController
         return tab == HubTab.Boutique ? null : () => ShowTabImmediate(tab);
     }
 
-    /// <summary>The shop tab, then the market on its tab over the shop screen while the game runs; none otherwise.</summary>
+    /// <summary>
+    /// The shop tab, then the market on its tab over the shop screen while the game runs; none otherwise. The
+    /// market's way back leads to the tab or page it was opened from.
+    /// </summary>
     public MarketScreen? ShowMarket(int tab)
     {
+        var from = ShopWayBack();
         ShowTabImmediate(HubTab.Boutique);
         var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
-        return boosters != null && GameLoop.IsPlaying ? MarketScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+        var market = boosters != null && GameLoop.IsPlaying ? MarketScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+        if (market != null) market.ReturnTo = from;
+        return market;
     }
 
     /// <summary>The home tab, then the partners' board on one partner over the home screen while the game runs; none otherwise.</summary>

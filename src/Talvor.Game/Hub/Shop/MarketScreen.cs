@@ -111,7 +111,7 @@ public sealed partial class MarketScreen : HubClosableScreen
     protected override bool BuildOwn(RectTransform rt)
     {
         _root = rt;
-        _summary = MarketKit.Frame(_root, "市", Jade, Amber, "BOURSE DU MIRENDAL · 市", T("MARCHÉ", "MARKET"), CloseWithSound);
+        _summary = MarketKit.Frame(_root, "市", Jade, Amber, "BOURSE DU MIRENDAL · 市", T("MARCHÉ", "MARKET"), Leave);
         _summary.Text = T("ÉCHANGES ENTRE JOUEURS", "PLAYER-TO-PLAYER TRADING");
         _tabs = GameUi.Rect(_root, "~Tabs").At(0f, 1f, new Vector2(X0, -206f), new Vector2(W, MarketKit.TabHeight), 0f, 1f);
         _body = GameUi.Rect(_root, "~Body").At(0f, 1f, new Vector2(X0, Top), new Vector2(W, H), 0f, 1f);
@@ -121,6 +121,8 @@ public sealed partial class MarketScreen : HubClosableScreen
         if (!_staged) _ = Load();
         return true;
     }
+
+    protected override void CloseOnLeave() => CloseWithSound();
 
     /// <summary>Plays the close sound and closes the market.</summary>
     public void CloseWithSound()

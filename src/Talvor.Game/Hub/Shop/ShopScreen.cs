@@ -119,16 +119,7 @@ public sealed partial class ShopScreen : HubClosableScreen
         return true;
     }
 
-    /// <summary>Where the shop's way back leads once it is closed; none stays on the boosters under it.</summary>
-    public Action? ReturnTo { get; set; }
-
-    /// <summary>The back button and Escape: the shop closes with its sound, then the player is back where it was opened from.</summary>
-    public override void Leave()
-    {
-        if (!IsOpen) return;
-        CloseWithSound();
-        ReturnTo?.Invoke();
-    }
+    protected override void CloseOnLeave() => CloseWithSound();
 
     /// <summary>Plays the close sound and closes the shop.</summary>
     public void CloseWithSound()

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Workshop;
 
@@ -13,9 +14,9 @@ public sealed partial class RedAzielityAtelier
     /// <summary>Starts a load of the creations, factions and memberships without waiting for it.</summary>
     public void LoadAtelier() => LastLoad = LoadAtelierAsync();
 
-    /// <summary>The summary line: creations and reroll tokens, each word in the plural from 2 on.</summary>
+    /// <summary>The summary line: creations and reroll tokens, each word in the form its count takes in the interface language.</summary>
     public static string SummaryText(int cards, int tokens) =>
-        cards + T(" CRÉATION", " CREATION") + (cards >= 2 ? "S" : "") + "  ·  " + tokens + T(" RELANCE", " REROLL") + (tokens >= 2 ? "S" : "");
+        HubLocale.Count(cards, "CRÉATION", "CRÉATIONS", "CREATION", "CREATIONS") + "  ·  " + HubLocale.Count(tokens, "RELANCE", "RELANCES", "REROLL", "REROLLS");
 
     /// <summary>The signed-in account's reroll tokens; 0 without account or wallet.</summary>
     public static int RerollTokens => PlayerAccount.Me?.wallet?.rerollTokens ?? 0;

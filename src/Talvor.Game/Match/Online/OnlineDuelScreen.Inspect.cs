@@ -15,7 +15,7 @@ public sealed partial class OnlineDuelScreen
     public GameModal? Inspect(OnlineCard? card)
     {
         if (card == null || card.Hidden || _root == null) return null;
-        var kicker = string.IsNullOrEmpty(card.rarity) ? T("CARTE", "CARD") : card.rarity.ToUpperInvariant();
+        var kicker = string.IsNullOrEmpty(card.rarity) ? T("CARTE", "CARD") : TalvorRarity.Label(card.rarity).ToUpperInvariant();
         var modal = GameModal.Open(_root, Literal(kicker), Literal(card.name), new Vector2(980f, 620f), "札", footer: true);
         var body = modal.Body;
 

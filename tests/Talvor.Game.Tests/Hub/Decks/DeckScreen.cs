@@ -23,7 +23,7 @@ public sealed class DeckScreen : DeckScreenTest
     {
         AuthTokenStore.ClearTokens();
         var s = Loaded();
-        Assert.Equal("0 DECK  ·  0 JOUABLE  ·  0 CARTES DISPONIBLES", s.SummaryText);
+        Assert.Equal("0 DECK  ·  0 JOUABLE  ·  0 CARTE DISPONIBLE", s.SummaryText);
         var tile = Assert.Single(Tiles(s));
         Assert.Equal("NOUVEAU DECK", TileText(tile, "Name"));
         Assert.Equal("BROUILLON", TileText(tile, "State"));
@@ -39,6 +39,17 @@ public sealed class DeckScreen : DeckScreenTest
         Assert.Single(Tiles(s));
         Assert.Equal("", s.ListStatusText);
         Assert.True(string.IsNullOrEmpty(s.Current!.id));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, false, "0 DECK  ·  0 JOUABLE  ·  1 CARTE DISPONIBLE")]
+    [InlineData(2, 2, 5, false, "2 DECKS  ·  2 JOUABLES  ·  5 CARTES DISPONIBLES")]
+    [InlineData(0, 0, 0, true, "0 DECKS  ·  0 PLAYABLE  ·  0 CARDS AVAILABLE")]
+    [InlineData(1, 1, 1, true, "1 DECK  ·  1 PLAYABLE  ·  1 CARD AVAILABLE")]
+    public void The_summary_counts_decks_and_cards_in_the_form_each_language_gives_the_count(int decks, int playable, int cards, bool english, string summary)
+    {
+        if (english) English();
+        Assert.Equal(summary, RedAzielityDecks.SummaryLine(decks, playable, cards));
     }
 
     [Fact]

@@ -123,6 +123,17 @@ public sealed class FriendsRoster : FriendsTest
         Assert.Equal(loads + 3, Loads);
     }
 
+    [Theory]
+    [InlineData(0, 0, false, "0 ALLIÉ")]
+    [InlineData(2, 1, false, "2 ALLIÉS  ·  1 DEMANDE REÇUE")]
+    [InlineData(0, 0, true, "0 ALLIES")]
+    [InlineData(1, 2, true, "1 ALLY  ·  2 REQUESTS RECEIVED")]
+    public void The_summary_counts_allies_and_requests_in_the_form_each_language_gives_the_count(int allies, int received, bool english, string summary)
+    {
+        if (english) English();
+        Assert.Equal(summary, RedAzielityFriends.Summary(allies, received));
+    }
+
     [Fact]
     public void Any_tab_other_than_zero_shows_the_requests_and_the_tab_says_how_many_came_in()
     {

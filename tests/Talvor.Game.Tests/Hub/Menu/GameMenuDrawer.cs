@@ -13,6 +13,28 @@ public sealed class GameMenuDrawer : GameMenuTest
     static RectTransform Face(HubGameMenu menu, string row) => RectTransform.Of(Node(menu, row).GameObject.FindChild("Face")!)!;
 
     [Fact]
+    public void The_more_hint_shows_while_entries_lie_below_and_goes_at_the_end_of_the_list()
+    {
+        var menu = OpenMenu();
+        menu.Rebuild(quiet: true);
+        // the list is laid out in the first frame, the hint follows in the next
+        Host.Step(2);
+        var list = Node(menu, "Groups").GameObject.GetComponent<ScrollRect>()!;
+        var band = Node(menu, "MoreFade").GameObject.GetComponent<CanvasGroup>()!;
+        Assert.True(menu.MoreBelow, "the menu's list is expected to run past its view");
+        Assert.Equal(1f, band.Alpha);
+
+        list.VerticalNormalizedPosition = 0f;
+        Host.Step();
+        Assert.False(menu.MoreBelow);
+        Assert.Equal(0f, band.Alpha);
+
+        list.VerticalNormalizedPosition = 0.5f;
+        Host.Step();
+        Assert.Equal(1f, band.Alpha);
+    }
+
+    [Fact]
     public void A_quiet_construction_shows_the_settled_menu_in_its_first_frame()
     {
         var menu = OpenMenu();

@@ -4,6 +4,7 @@ using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Online;
+using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
@@ -31,6 +32,29 @@ public sealed class HubRoutes : ShellTest
         Assert.Equal(MarketScreen.NodeName, market.GameObject.Name);
         market.GameObject.FindChild("~Back")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.False(market.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("market", HubTab.Accueil, "escape")]
+    [InlineData("market", HubTab.Decks, "back button")]
+    [InlineData("market", HubTab.Boutique, "escape")]
+    [InlineData("arcade", HubTab.Accueil, "escape")]
+    [InlineData("arcade", HubTab.Decks, "back button")]
+    [InlineData("arcade", HubTab.Match, "escape")]
+    public void Leaving_the_market_or_the_arcade_goes_back_to_the_tab_it_was_opened_from(string screen, HubTab from, string how)
+    {
+        var shell = OpenHub();
+        shell.ShowTabImmediate(from);
+        Host.Step();
+        HubClosableScreen opened = screen == "market" ? shell.ShowMarket(1)! : shell.ShowArcade()!;
+        Host.Step();
+        if (how == "escape") Host.Input.TapKey(KeyCode.Escape);
+        else opened.GameObject.FindChild("~Back")!.GetComponent<Button>()!.OnClick.Invoke();
+        Host.Step();
+        Assert.False(opened.IsOpen);
+        Assert.Equal(from, shell.CurrentTab);
+        Assert.True(Page(shell, from).ActiveInHierarchy);
+        Assert.False(HubPauseMenu.IsOpen);
     }
 
     [Theory]

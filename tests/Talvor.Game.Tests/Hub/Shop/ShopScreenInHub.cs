@@ -325,6 +325,7 @@ public sealed class ShopScreenInHub : HubBackendTest
     [Fact]
     public void Exactly_the_price_leaves_zero_and_the_card_is_bought_once_for_two_presses()
     {
+        DemoGems(300);
         Run(PlayerAccount.Refresh());
         var shop = Open(0);
         PlayerWallet.Apply(new MeWalletDto { gold = PlayerWallet.Gold, spiritOrbs = PlayerWallet.Orbs, gems = 300 });

@@ -170,13 +170,18 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
     }
 
     [Theory]
-    [InlineData(0, 0, "0 CRÉATION  ·  0 RELANCE")]
-    [InlineData(1, 1, "1 CRÉATION  ·  1 RELANCE")]
-    [InlineData(2, 1, "2 CRÉATIONS  ·  1 RELANCE")]
-    [InlineData(1, 3, "1 CRÉATION  ·  3 RELANCES")]
-    [InlineData(12, 2, "12 CRÉATIONS  ·  2 RELANCES")]
-    public void The_summary_counts_creations_and_rerolls_each_plural_from_two(int cards, int tokens, string summary) =>
+    [InlineData(0, 0, false, "0 CRÉATION  ·  0 RELANCE")]
+    [InlineData(1, 1, false, "1 CRÉATION  ·  1 RELANCE")]
+    [InlineData(2, 1, false, "2 CRÉATIONS  ·  1 RELANCE")]
+    [InlineData(1, 3, false, "1 CRÉATION  ·  3 RELANCES")]
+    [InlineData(12, 2, false, "12 CRÉATIONS  ·  2 RELANCES")]
+    [InlineData(0, 0, true, "0 CREATIONS  ·  0 REROLLS")]
+    [InlineData(1, 2, true, "1 CREATION  ·  2 REROLLS")]
+    public void The_summary_counts_creations_and_rerolls_in_the_form_each_language_gives_the_count(int cards, int tokens, bool english, string summary)
+    {
+        if (english) English();
         Assert.Equal(summary, RedAzielityAtelier.SummaryText(cards, tokens));
+    }
 
     [Fact]
     public void The_demo_account_summary_counts_its_two_creations_and_its_reroll()

@@ -43,6 +43,19 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
         Assert.Equal("Onde tranchante.", TextOf(body, "D"));
     }
 
+    [Theory]
+    [InlineData("SUPER_RARE", false, "SUPER RARE")]
+    [InlineData("SECRET_RARE", false, "SECRÈTE")]
+    [InlineData("SECRET_RARE", true, "SECRET")]
+    [InlineData("ss", true, "RANK SS")]
+    [InlineData("MYTHIC", true, "MYTHIC")]
+    public void The_sheet_names_the_rarity_in_words_of_the_interface_language(string rarity, bool english, string kicker)
+    {
+        if (english) English();
+        var s = Preview(Demo(), spectate: true);
+        Assert.Equal(kicker, s.Inspect(new OnlineCard { name = "Semra", rarity = rarity })!.Kicker.Text);
+    }
+
     [Fact]
     public void The_staged_sheet_is_opaque_over_the_board_from_its_first_frames()
     {
