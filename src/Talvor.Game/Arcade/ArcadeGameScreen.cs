@@ -195,13 +195,7 @@ public sealed partial class ArcadeGameScreen : Behaviour
 
         var art = GameUi.Rect(brief, "Art").At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(620f, 220f));
         art.GameObject.AddComponent<RectMask2D>();
-        if (Resources.LoadTexture(PicturePrefix + _g.id) is { IsValid: true } tex)
-        {
-            var pic = GameUi.Stretch(GameUi.Rect(art, "Pic")).GameObject.AddComponent<RawImage>();
-            pic.Texture = tex;
-            pic.UvRect = RemoteArt.CoverUv(tex, new Vector2(620f, 220f), new Vector2(0.5f, 0.45f));
-            pic.RaycastTarget = false;
-        }
+        ArcadeScreen.Cover(art, "Pic", PicturePrefix + _g.id, new Vector2(620f, 220f), new Vector2(0.5f, 0.45f));
         var shade = GameUi.Gradient(art, "Shade", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.85f));
         GameUi.Stretch(shade.RectTransform);
         shade.RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade;
@@ -124,6 +125,21 @@ public sealed partial class ArcadeScreen
     }
 
     /// <summary>A picture stretched over <paramref name="parent"/> that takes no press.</summary>
+    /// <summary>
+    /// A shipped picture stretched over the parent, cropped to cover <paramref name="box"/> about <paramref name="focus"/>
+    /// (0..1 from the top-left); freed while nothing shows it. None when the picture is missing.
+    /// </summary>
+    public static Image? Cover(Component parent, string name, string path, Vector2 box, Vector2 focus)
+    {
+        if (HubWebArt.Shipped("", path) is not { } whole) return null;
+        float w = whole.Texture.Width, h = whole.Texture.Height;
+        var uv = RemoteArt.CoverUv(whole.Texture, box, focus);
+        var img = GameUi.Stretch(GameUi.Rect(parent, name)).GameObject.AddComponent<Image>();
+        img.Sprite = Resources.LoadSpriteCut(path, new Rect(uv.X * w, uv.Y * h, uv.Width * w, uv.Height * h), name);
+        img.RaycastTarget = false;
+        return img;
+    }
+
     public static RawImage Raw(Component parent, string name, TextureHandle picture)
     {
         var img = GameUi.Stretch(GameUi.Rect(parent, name)).GameObject.AddComponent<RawImage>();
@@ -326,8 +342,7 @@ public sealed partial class ArcadeScreen
         screen.GameObject.AddComponent<RectMask2D>();
         var sw = w - 26f - 18f;
         var sh = bh - 18f;
-        if (Resources.LoadTexture(ArcadeGameScreen.PicturePrefix + g.id) is { IsValid: true } pic)
-            Raw(screen, "Pic", pic).UvRect = RemoteArt.CoverUv(pic, new Vector2(sw, sh), new Vector2(0.5f, 0.45f));
+        Cover(screen, "Pic", ArcadeGameScreen.PicturePrefix + g.id, new Vector2(sw, sh), new Vector2(0.5f, 0.45f));
         var scan = Raw(screen, "Scan", Scanlines());
         scan.UvRect = new Rect(0f, 0f, 1f, sh / 4f);
         GameUi.Gradient(screen, "CrtT", GameUi.A(Color.Black, 0.5f), GameUi.A(Color.Black, 0f)).At(0.5f, 1f, Vector2.Zero, new Vector2(sw, 0.25f * sh));
