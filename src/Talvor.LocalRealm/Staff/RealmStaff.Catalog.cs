@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The console's achievements and soundtrack sections: the realm's shipped records with the staff's edits laid over
+/// them (staff_edits), as the players' own routes answer them. The shipped lists and files never change.
+/// </summary>
+public sealed partial class RealmStaff
+{
+    static readonly (string Name, string Counts)[] AchievementCounters = [("DUEL_PLAYED", "played"), ("DUEL_WON", "won"), ("CARDS_OWNED", "cards")];
+    static readonly string[] TrackKinds = ["MENU", "BATTLE", "SHOWCASE"];
+
+    const string TracksShipped = "Les pistes du royaume local sont les fichiers livrés avec le jeu : une piste ne s'y ajoute pas d'ici ; "
+        + "son titre, son groupe, son ordre et sa publication se changent.";
+
+    void InstallCatalog(RealmServer server)
+    {
+        server.On("GET", "achievements/admin/list", r => Staff(r, 2, _ => Page(r, AchievementRows())));
+        server.OnTemplate("GET", "achievements/admin/{id}", r => Staff(r, 2, _ => Row(AchievementRows(), RealmServer.Segment(r, "id"), "Succès introuvable")));
+        server.On("POST", "achievements/admin", r => Staff(r, 2, me => AchievementWrite(me, null, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementDelete(me, RealmServer.Segment(r, "id") ?? "")));
+
+        server.On("GET", "ost/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray()))));
+        server.OnTemplate("GET", "ost/admin/{id}", r => Staff(r, 2, _ => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable")));
+        server.On("POST", "ost", r => Staff(r, 2, _ => Reply.Json(new { message = TracksShipped, statusCode = 409 }, 409)));
+        server.OnTemplate("PATCH", "ost/{id}", r => Staff(r, 2, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "ost/{id}", r => Staff(r, 2, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")));
+    }
+
+    static Reply Row(List<JsonObject> rows, string? id, string missing) =>
+        rows.FirstOrDefault(x => (string?)x["id"] == id) is { } row ? Reply.Data(row) : Missing(missing);
+
+    // Achievements.
+
+    List<JsonObject> AchievementRows() => accounts.Store.Read(c => RealmRoutes.CurrentAchievements(c, null, withInactive: true)).Select(a => new JsonObject
+    {
+        ["id"] = a.Id,
+        ["key"] = a.Id,
+        ["title"] = a.Name.Fr,
+        ["titleEn"] = a.Name.En,
+        ["description"] = a.Description.Fr,
+        ["descriptionEn"] = a.Description.En,
+        ["counter"] = AchievementCounters.First(n => n.Counts == a.Counts).Name,
+        ["target"] = a.Target,
+        ["gold"] = a.Gold,
+        ["isActive"] = a.Active,
+        ["builtIn"] = RealmRoutes.Achievements.Any(x => x.Id == a.Id),
+    }).ToList();
+
+    // A new achievement (id null) or one changed: every member given is checked before anything is kept.
+    Reply AchievementWrite((string Id, string Username) me, string? id, JsonObject? body)
+    {
+        if (id != null && AchievementRows().All(a => (string?)a["id"] != id)) return Missing("Succès introuvable");
+        var f = new Checked(body).Text("title", 1, 80).Text("titleEn", 1, 80).Text("description", 0, 200).Text("descriptionEn", 0, 200)
+            .Choice("counter", AchievementCounters.Select(n => n.Name).ToArray()).Number("target", 1, 100_000).Number("gold", 0, 100_000).Flag("isActive");
+        if (f.Error != null) return Refused(f.Error);
+        var edit = f.Edit;
+        if (edit.Count == 0) return Refused("Rien à changer : title, description, counter, target, gold ou isActive.");
+        if (RealmStaffEdits.Text(edit, "counter") is { } counter)
+        {
+            edit.Remove("counter");
+            edit["counts"] = AchievementCounters.First(n => n.Name == counter).Counts;
+        }
+        if (id == null)
+        {
+            if (RealmStaffEdits.Text(edit, "title") == null) return Refused("Un titre est requis pour un nouveau succès.");
+            var made = "a-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
+            return Edited(me, "createAchievement", "Succès " + (string?)edit["title"] + " créé",
+                (c, tx) => RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, made, edit), () => AchievementRows().First(a => (string?)a["id"] == made)) with
+            { Status = 201 };
+        }
+        return Edited(me, "updateAchievement", "Succès " + id + " : " + string.Join(", ", edit.Select(x => x.Key)),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, id, edit), () => AchievementRows().First(a => (string?)a["id"] == id));
+    }
+
+    // One of the staff's own goes; a shipped one is marked gone.
+    Reply AchievementDelete((string Id, string Username) me, string id)
+    {
+        if (AchievementRows().All(a => (string?)a["id"] != id)) return Missing("Succès introuvable");
+        var shipped = RealmRoutes.Achievements.Any(a => a.Id == id);
+        return Edited(me, "deleteAchievement", "Succès " + id + " supprimé", (c, tx) => shipped
+            ? RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, id, new JsonObject { ["deleted"] = true })
+            : RealmStaffEdits.Remove(c, tx, RealmRoutes.AchievementFamily, id), () => new { ok = true });
+    }
+
+    // Soundtrack.
+
+    List<JsonObject> TrackRows() => RealmMusic.Current(accounts.Store, withHidden: true).Select(t => new JsonObject
+    {
+        ["id"] = t.Track.Slug,
+        ["slug"] = t.Track.Slug,
+        ["title"] = t.Track.TitleFr,
+        ["titleEn"] = t.Track.TitleEn,
+        ["kind"] = t.Track.Kind,
+        ["url"] = RealmMusic.FilePath + t.Track.Slug + ".ogg",
+        ["duration"] = t.Track.Seconds,
+        ["isPublished"] = t.Published,
+        ["isDefault"] = t.Default,
+        ["sortOrder"] = t.Order,
+    }).ToList();
+
+    Reply TrackEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (TrackRows().FirstOrDefault(t => (string?)t["id"] == id) is not { } track) return Missing("Piste introuvable");
+        // the file and its length are the shipped ones: a member the record shows unchanged is no change
+        foreach (var key in new[] { "url", "duration", "slug", "id" })
+            if (body?[key] is { } given && !JsonNode.DeepEquals(given, track[key])) return Refused(TracksShipped);
+        var f = new Checked(body).Text("title", 1, 80).Text("titleEn", 1, 80).Choice("kind", TrackKinds).Flag("isPublished").Flag("isDefault").Number("sortOrder", 0, 10_000);
+        if (f.Error != null) return Refused(f.Error);
+        var edit = f.Edit;
+        if (edit.Count == 0) return Refused("Rien à changer : title, titleEn, kind, isPublished, isDefault ou sortOrder.");
+        return Edited(me, "updateTrack", "Piste " + id + " : " + string.Join(", ", edit.Select(x => x.Key)), (c, tx) =>
+        {
+            // one battle default at a time
+            if (RealmStaffEdits.Bool(edit, "isDefault") == true)
+                foreach (var (other, e) in RealmStaffEdits.Of(c, tx, RealmMusic.Family))
+                    if (other != id && RealmStaffEdits.Bool(e, "isDefault") == true) RealmStaffEdits.Merge(c, tx, RealmMusic.Family, other, new JsonObject { ["isDefault"] = false });
+            return RealmStaffEdits.Merge(c, tx, RealmMusic.Family, id, edit);
+        }, () => TrackRows().First(t => (string?)t["id"] == id));
+    }
+
+    // A shipped track leaves the lists (its file stays with the game).
+    Reply TrackDelete((string Id, string Username) me, string id) =>
+        TrackRows().All(t => (string?)t["id"] != id) ? Missing("Piste introuvable")
+            : Edited(me, "deleteTrack", "Piste " + id + " retirée des listes",
+                (c, tx) => RealmStaffEdits.Merge(c, tx, RealmMusic.Family, id, new JsonObject { ["deleted"] = true }), () => new { ok = true });
+}

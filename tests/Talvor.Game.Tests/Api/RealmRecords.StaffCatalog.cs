@@ -1,0 +1,101 @@
+using System.Net;
+using System.Text.Json.Nodes;
+
+namespace TalvorTCG.Tests.Api;
+
+// The console's achievements and soundtrack sections: an edit is what the players' own routes answer, a bad one keeps nothing.
+public sealed partial class RealmRecords
+{
+    [Fact]
+    public async Task The_staff_s_achievements_are_the_players_and_pay_what_they_say()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "achievements/admin/a-collector", new { target = 1, gold = 77, title = "Premier pas" })).Status);
+        var made = await Send(realm, staff, HttpMethod.Post, "achievements/admin", new { title = "Trois victoires", counter = "DUEL_WON", target = 3, gold = 10 });
+        Assert.Equal(HttpStatusCode.Created, made.Status);
+        var id = Str(made.Data!["id"])!;
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Delete, "achievements/admin/a-ten-wins")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "achievements/admin/" + id, new { isActive = false })).Status);
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 1 })).Status);
+        var list = (await Send(realm, bo, HttpMethod.Get, "achievements?limit=500&page=1")).Data!["data"]!.AsArray();
+        Assert.Equal(["a-first-duel", "a-collector"], list.Select(a => Str(a!["id"])));
+        var collector = list[1]!;
+        Assert.Equal(("Premier pas", 77, 1, true), (Str(collector["name"]), collector["rewards"]!["gold"]!.GetValue<int>(),
+            collector["progress"]!["target"]!.GetValue<int>(), collector["progress"]!["claimable"]!.GetValue<bool>()));
+        var gold = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "achievements/a-collector/claim")).Status);
+        Assert.Equal(gold + 77, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+        // the console still lists the one turned off, not the one taken away
+        Assert.Equal(["a-first-duel", "a-collector", id], (await Send(realm, staff, HttpMethod.Get, "achievements/admin/list?limit=50&page=1")).Data!.AsArray().Select(a => Str(a!["id"])));
+        Assert.Equal(["updateAchievement", "createAchievement", "deleteAchievement", "updateAchievement"],
+            Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")).AsEnumerable().Reverse());
+    }
+
+    [Fact]
+    public async Task The_staff_s_soundtrack_edits_are_the_players_lists_and_the_files_stay_shipped()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var battle = RealmMusic.Tracks.Where(t => t.Kind == "BATTLE").Select(t => t.Slug).ToList();
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "ost/hub", new { title = "Le port", sortOrder = 100 })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "ost/" + battle[1], new { isDefault = true })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "ost/" + battle[2], new { isDefault = true })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "ost/arcade", new { isPublished = false })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Delete, "ost/victory")).Status);
+
+        var listed = (await Send(realm, null, HttpMethod.Get, "ost")).Data!.AsArray();
+        Assert.Equal(RealmMusic.Tracks.Select(t => t.Slug).Where(s => s is not ("hub" or "arcade" or "victory")).Append("hub"), listed.Select(t => Str(t!["slug"])));
+        Assert.Equal(("Le port", "/ost/files/hub.ogg"), (Str(listed[^1]!["title"]), Str(listed[^1]!["url"])));
+        var duel = (await Send(realm, null, HttpMethod.Get, "ost/battle")).Data!.AsArray();
+        Assert.Equal([battle[2]], duel.Where(t => t!["isDefault"]!.GetValue<bool>()).Select(t => Str(t!["slug"])));
+        // the console keeps the unpublished one, so it can be published again
+        Assert.Contains("arcade", (await Send(realm, staff, HttpMethod.Get, "ost/admin")).Data!.AsArray().Select(t => Str(t!["id"])));
+    }
+
+    public static TheoryData<string, string, object?> CatalogRefusals => new()
+    {
+        { "PATCH", "achievements/admin/a-collector", new { target = 0 } },
+        { "PATCH", "achievements/admin/a-collector", new { counter = "CLICKS" } },
+        { "PATCH", "achievements/admin/a-collector", new { title = "" } },
+        { "PATCH", "achievements/admin/a-collector", new { } },
+        { "POST", "achievements/admin", new { counter = "DUEL_WON", target = 2 } },
+        { "PATCH", "ost/hub", new { kind = "LOUNGE" } },
+        { "PATCH", "ost/hub", new { url = "https://elsewhere.test/a.ogg" } },
+        { "PATCH", "ost/hub", new { title = "Le port", sortOrder = -1 } },
+        { "POST", "ost", new { title = "Nouvelle", url = "https://elsewhere.test/a.ogg" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(CatalogRefusals))]
+    public async Task A_bad_catalogue_edit_is_refused_and_keeps_nothing(string method, string path, object? body)
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var answer = await Send(realm, staff, new HttpMethod(method), path, body);
+        Assert.True(answer.Status is HttpStatusCode.BadRequest or HttpStatusCode.Conflict, answer.Status.ToString());
+        Assert.Equal(0, realm.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM staff_edits"))));
+        Assert.Empty(Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+        // nor does the players' answer change
+        Assert.Equal(RealmMusic.Tracks.Count, (await Send(realm, null, HttpMethod.Get, "ost")).Data!.AsArray().Count);
+    }
+
+    [Theory]
+    [InlineData("PATCH", "achievements/admin/a-collector")]
+    [InlineData("POST", "achievements/admin")]
+    [InlineData("DELETE", "achievements/admin/a-collector")]
+    [InlineData("PATCH", "ost/hub")]
+    [InlineData("DELETE", "ost/hub")]
+    public async Task A_moderator_cannot_change_the_catalogue(string method, string path)
+    {
+        await using var realm = await RealmServer.StartAsync();
+        realm.Accounts.Add("mo@realm.test", "mo", Password);
+        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        var mo = await SignIn(realm, "mo@realm.test");
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, new HttpMethod(method), path, new JsonObject { ["title"] = "Pris" })).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await Register(realm, "plum@realm.test", "plum"), new HttpMethod(method), path, new JsonObject { ["title"] = "Pris" })).Status);
+        Assert.Equal(0, realm.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM staff_edits"))));
+    }
+}
