@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The console's achievements and soundtrack sections: the realm's shipped records with the staff's edits laid over
+/// The console's achievements, soundtrack and partners sections: the realm's shipped records with the staff's edits laid over
 /// them (staff_edits), as the players' own routes answer them. The shipped lists and files never change.
 /// </summary>
 public sealed partial class RealmStaff
@@ -27,7 +27,17 @@ public sealed partial class RealmStaff
         server.On("POST", "ost", r => Staff(r, 2, _ => Reply.Json(new { message = TracksShipped, statusCode = 409 }, 409)));
         server.OnTemplate("PATCH", "ost/{id}", r => Staff(r, 2, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.OnTemplate("DELETE", "ost/{id}", r => Staff(r, 2, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")));
+
+        // moderators read the partners; admins change them
+        server.On("GET", "admin/partners", r => Staff(r, 1, _ => Page(r, PartnerRows())));
+        server.OnTemplate("GET", "admin/partners/{id}", r => Staff(r, 1, _ => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable")));
+        server.On("POST", "admin/partners", r => Staff(r, 2, _ => Reply.Json(new { message = PartnersShipped, statusCode = 409 }, 409)));
+        server.OnTemplate("DELETE", "admin/partners/{id}", r => Staff(r, 2, _ => Reply.Json(new { message = PartnersShipped, statusCode = 409 }, 409)));
+        server.OnTemplate("PATCH", "admin/partners/{id}", r => Staff(r, 2, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))));
     }
+
+    const string PartnersShipped = "Les partenaires du royaume local, leurs classements et leurs codes sont ceux du jeu livré : aucun ne s'ajoute ni ne se retire d'ici ; "
+        + "ses textes, son plateau et son affichage (isActive) se changent.";
 
     static Reply Row(List<JsonObject> rows, string? id, string missing) =>
         rows.FirstOrDefault(x => (string?)x["id"] == id) is { } row ? Reply.Data(row) : Missing(missing);
@@ -126,4 +136,34 @@ public sealed partial class RealmStaff
         TrackRows().All(t => (string?)t["id"] != id) ? Missing("Piste introuvable")
             : Edited(me, "deleteTrack", "Piste " + id + " retirée des listes",
                 (c, tx) => RealmStaffEdits.Merge(c, tx, RealmMusic.Family, id, new JsonObject { ["deleted"] = true }), () => new { ok = true });
+
+    // Partners.
+
+    // a partner named by its id ("p-1") or its slug
+    static string? PartnerSlug(string? id) =>
+        RealmCompetitions.PartnerSlugs.FirstOrDefault(slug => slug == id || (string?)RealmCompetitions.Partner(slug, null)["id"] == id);
+
+    List<JsonObject> PartnerRows() => accounts.Store.Read(c =>
+    {
+        var edits = RealmStaffEdits.Of(c, null, RealmCompetitions.PartnerFamily);
+        return RealmCompetitions.PartnerSlugs.Select(slug => RealmCompetitions.Edited(RealmCompetitions.Partner(slug, null), edits.GetValueOrDefault(slug))).ToList();
+    });
+
+    Reply PartnerEdit((string Id, string Username) me, string? slug, JsonObject? body)
+    {
+        if (slug == null || PartnerRows().FirstOrDefault(p => (string?)p["slug"] == slug) is not { } partner) return Missing("Partenaire introuvable");
+        // the figures, the kind and the theme are the realm's: a member the record shows unchanged is no change
+        foreach (var (key, value) in body ?? [])
+            if (Array.IndexOf(RealmCompetitions.PartnerTexts, key) < 0 && key is not ("plateauEnabled" or "isActive") && !JsonNode.DeepEquals(value, partner[key]))
+                return Refused(PartnersShipped);
+        var f = new Checked(body).Text("name", 2, 60).Text("shortDescription", 0, 300).Text("websiteUrl", 0, RealmLimits.MaxAddress).Text("benefitsText", 0, 1000)
+            .Flag("plateauEnabled").Flag("isActive");
+        if (f.Error != null) return Refused(f.Error);
+        var edit = f.Edit;
+        if (RealmStaffEdits.Text(edit, "websiteUrl") is { Length: > 0 } site && (!site.StartsWith("https://", StringComparison.Ordinal) || !RealmLimits.SafeAddress(site)))
+            return Refused("websiteUrl : une adresse https.");
+        if (edit.Count == 0) return Refused("Rien à changer : name, shortDescription, websiteUrl, benefitsText, plateauEnabled ou isActive.");
+        return Edited(me, "updatePartner", "Partenaire " + slug + " : " + string.Join(", ", edit.Select(x => x.Key)),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmCompetitions.PartnerFamily, slug, edit), () => PartnerRows().First(p => (string?)p["slug"] == slug));
+    }
 }

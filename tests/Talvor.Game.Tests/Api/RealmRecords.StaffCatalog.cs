@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace TalvorTCG.Tests.Api;
 
-// The console's achievements and soundtrack sections: an edit is what the players' own routes answer, a bad one keeps nothing.
+// The console's achievements, soundtrack and partners sections: an edit is what the players' own routes answer, a bad one keeps nothing.
 public sealed partial class RealmRecords
 {
     [Fact]
@@ -55,8 +55,36 @@ public sealed partial class RealmRecords
         Assert.Contains("arcade", (await Send(realm, staff, HttpMethod.Get, "ost/admin")).Data!.AsArray().Select(t => Str(t!["id"])));
     }
 
+    [Fact]
+    public async Task The_staff_s_partner_edits_are_what_players_read_and_a_partner_turned_off_takes_no_one()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "admin/partners/p-1", new { name = "Brumeval la Grise", memberCount = 128 })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "admin/partners/guilde-des-cartes", new { isActive = false })).Status);
+
+        var listed = (await Send(realm, bo, HttpMethod.Get, "partners")).Data!.AsArray();
+        Assert.Equal([("brumeval", "Brumeval la Grise")], listed.Select(p => (Str(p!["slug"]), Str(p!["name"]))));
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, bo, HttpMethod.Get, "partners/guilde-des-cartes")).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, bo, HttpMethod.Post, "partners/guilde-des-cartes/claim")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "partners/brumeval/join", new { code = RealmCompetitions.InviteCode })).Status);
+        Assert.Equal("Brumeval la Grise", Str((await Send(realm, bo, HttpMethod.Get, "partners/brumeval/me")).Data!["name"]));
+
+        // moderators read the section, the console still lists the one turned off
+        realm.Accounts.Add("mo@realm.test", "mo", Password);
+        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        var mo = await SignIn(realm, "mo@realm.test");
+        Assert.Equal(2, (await Send(realm, mo, HttpMethod.Get, "admin/partners?limit=100")).Data!.AsArray().Count);
+    }
+
     public static TheoryData<string, string, object?> CatalogRefusals => new()
     {
+        { "PATCH", "admin/partners/p-1", new { name = "B" } },
+        { "PATCH", "admin/partners/p-1", new { websiteUrl = "http://brumeval.test" } },
+        { "PATCH", "admin/partners/p-1", new { memberCount = 9999 } },
+        { "POST", "admin/partners", new { name = "Nouveau", slug = "nouveau" } },
+        { "DELETE", "admin/partners/p-1", null },
         { "PATCH", "achievements/admin/a-collector", new { target = 0 } },
         { "PATCH", "achievements/admin/a-collector", new { counter = "CLICKS" } },
         { "PATCH", "achievements/admin/a-collector", new { title = "" } },
@@ -88,6 +116,7 @@ public sealed partial class RealmRecords
     [InlineData("DELETE", "achievements/admin/a-collector")]
     [InlineData("PATCH", "ost/hub")]
     [InlineData("DELETE", "ost/hub")]
+    [InlineData("PATCH", "admin/partners/p-1")]
     public async Task A_moderator_cannot_change_the_catalogue(string method, string path)
     {
         await using var realm = await RealmServer.StartAsync();
