@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The console's achievements, soundtrack and partners sections: the realm's shipped records with the staff's edits laid over
+/// The console's battle pass, achievements, soundtrack and partners sections: the realm's shipped records with the staff's edits laid over
 /// them (staff_edits), as the players' own routes answer them. The shipped lists and files never change.
 /// </summary>
 public sealed partial class RealmStaff
@@ -24,20 +24,32 @@ public sealed partial class RealmStaff
 
         server.On("GET", "ost/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray()))));
         server.OnTemplate("GET", "ost/admin/{id}", r => Staff(r, 2, _ => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable")));
-        server.On("POST", "ost", r => Staff(r, 2, _ => Reply.Json(new { message = TracksShipped, statusCode = 409 }, 409)));
+        server.On("POST", "ost", r => Staff(r, 2, _ => Kept(TracksShipped)));
         server.OnTemplate("PATCH", "ost/{id}", r => Staff(r, 2, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.OnTemplate("DELETE", "ost/{id}", r => Staff(r, 2, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")));
+
+        server.On("GET", "battle-pass/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(PassRows().Select(x => (JsonNode)x).ToArray()))));
+        server.OnTemplate("GET", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Row(PassRows(), RealmServer.Segment(r, "id"), "Passe introuvable")));
+        server.On("POST", "battle-pass/admin", r => Staff(r, 2, _ => Kept(PassesShipped)));
+        server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Kept(PassesShipped)));
+        server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => Staff(r, 2, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
 
         // moderators read the partners; admins change them
         server.On("GET", "admin/partners", r => Staff(r, 1, _ => Page(r, PartnerRows())));
         server.OnTemplate("GET", "admin/partners/{id}", r => Staff(r, 1, _ => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable")));
-        server.On("POST", "admin/partners", r => Staff(r, 2, _ => Reply.Json(new { message = PartnersShipped, statusCode = 409 }, 409)));
-        server.OnTemplate("DELETE", "admin/partners/{id}", r => Staff(r, 2, _ => Reply.Json(new { message = PartnersShipped, statusCode = 409 }, 409)));
+        server.On("POST", "admin/partners", r => Staff(r, 2, _ => Kept(PartnersShipped)));
+        server.OnTemplate("DELETE", "admin/partners/{id}", r => Staff(r, 2, _ => Kept(PartnersShipped)));
         server.OnTemplate("PATCH", "admin/partners/{id}", r => Staff(r, 2, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))));
     }
 
+    const string PassesShipped = "Le royaume local a un passe par camp, aux dates de la saison classée (à changer dans SAISONS CLASSÉES) et aux paliers des règles : "
+        + "aucun ne s'ajoute ni ne se retire d'ici ; son nom (name, nameEn) et le prix de sa piste élite (premiumPrice) se changent.";
+
     const string PartnersShipped = "Les partenaires du royaume local, leurs classements et leurs codes sont ceux du jeu livré : aucun ne s'ajoute ni ne se retire d'ici ; "
         + "ses textes, son plateau et son affichage (isActive) se changent.";
+
+    // what a change the realm keeps no rows for answers
+    static Reply Kept(string message) => Reply.Json(new { message, statusCode = 409 }, 409);
 
     static Reply Row(List<JsonObject> rows, string? id, string missing) =>
         rows.FirstOrDefault(x => (string?)x["id"] == id) is { } row ? Reply.Data(row) : Missing(missing);
@@ -165,5 +177,37 @@ public sealed partial class RealmStaff
         if (edit.Count == 0) return Refused("Rien à changer : name, shortDescription, websiteUrl, benefitsText, plateauEnabled ou isActive.");
         return Edited(me, "updatePartner", "Partenaire " + slug + " : " + string.Join(", ", edit.Select(x => x.Key)),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmCompetitions.PartnerFamily, slug, edit), () => PartnerRows().First(p => (string?)p["slug"] == slug));
+    }
+
+    // Battle pass.
+
+    List<JsonObject> PassRows() => accounts.Store.Read(c => RealmBattlePass.Camps.Select(camp =>
+    {
+        var edit = RealmBattlePass.EditOf(c, null, camp);
+        var name = RealmBattlePass.NameOf(edit);
+        return new JsonObject
+        {
+            ["id"] = RealmBattlePass.PassId(camp),
+            ["camp"] = camp,
+            ["name"] = name.Fr,
+            ["nameEn"] = name.En,
+            ["season"] = RealmSeason.Current.Number,
+            ["endsAt"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(c)),
+            ["tiers"] = RealmBattlePass.Tiers,
+            ["xpPerLevel"] = RealmBattlePass.XpPerLevel,
+            ["premiumPrice"] = RealmBattlePass.PriceOf(edit),
+        };
+    }).ToList());
+
+    Reply PassEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (PassRows().FirstOrDefault(p => (string?)p["id"] == id) is not { } pass) return Missing("Passe introuvable");
+        foreach (var (key, value) in body ?? [])
+            if (key is not ("name" or "nameEn" or "premiumPrice") && !JsonNode.DeepEquals(value, pass[key])) return Refused(PassesShipped);
+        var f = new Checked(body).Text("name", 2, 60).Text("nameEn", 2, 60).Number("premiumPrice", 0, 1_000_000);
+        if (f.Error != null) return Refused(f.Error);
+        if (f.Edit.Count == 0) return Refused("Rien à changer : name, nameEn ou premiumPrice.");
+        return Edited(me, "updateBattlePass", "Passe " + id + " : " + string.Join(", ", f.Edit.Select(x => x.Key)),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.Family, id, f.Edit), () => PassRows().First(p => (string?)p["id"] == id));
     }
 }

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace TalvorTCG.Tests.Api;
 
-// The console's achievements, soundtrack and partners sections: an edit is what the players' own routes answer, a bad one keeps nothing.
+// The console's battle pass, achievements, soundtrack and partners sections: an edit is what the players' own routes answer, a bad one keeps nothing.
 public sealed partial class RealmRecords
 {
     [Fact]
@@ -78,8 +78,28 @@ public sealed partial class RealmRecords
         Assert.Equal(2, (await Send(realm, mo, HttpMethod.Get, "admin/partners?limit=100")).Data!.AsArray().Count);
     }
 
+    [Fact]
+    public async Task The_staff_s_pass_name_and_price_are_what_the_player_reads_and_pays()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "battle-pass/admin/bp-murgle", new { name = "Passe des vases", premiumPrice = 250, tiers = RealmBattlePass.Tiers })).Status);
+
+        var pass = (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!;
+        Assert.Equal(("Passe des vases", 250), (Str(pass["name"]), pass["premiumUnlock"]!["price"]!.GetValue<int>()));
+        Assert.Equal(RealmBattlePass.PremiumPrice, (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=brelam")).Data!["premiumUnlock"]!["price"]!.GetValue<int>());
+        var gold = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = "murgle" })).Status);
+        Assert.Equal(gold - 250, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+    }
+
     public static TheoryData<string, string, object?> CatalogRefusals => new()
     {
+        { "PATCH", "battle-pass/admin/bp-murgle", new { premiumPrice = -1 } },
+        { "PATCH", "battle-pass/admin/bp-murgle", new { endsAt = "2030-01-01T00:00:00Z" } },
+        { "PATCH", "battle-pass/admin/bp-murgle", new { tiers = 50 } },
+        { "POST", "battle-pass/admin", new { name = "Encore", startsAt = "2027-01-01T00:00:00Z", endsAt = "2027-02-01T00:00:00Z" } },
         { "PATCH", "admin/partners/p-1", new { name = "B" } },
         { "PATCH", "admin/partners/p-1", new { websiteUrl = "http://brumeval.test" } },
         { "PATCH", "admin/partners/p-1", new { memberCount = 9999 } },
@@ -117,6 +137,7 @@ public sealed partial class RealmRecords
     [InlineData("PATCH", "ost/hub")]
     [InlineData("DELETE", "ost/hub")]
     [InlineData("PATCH", "admin/partners/p-1")]
+    [InlineData("PATCH", "battle-pass/admin/bp-murgle")]
     public async Task A_moderator_cannot_change_the_catalogue(string method, string path)
     {
         await using var realm = await RealmServer.StartAsync();
