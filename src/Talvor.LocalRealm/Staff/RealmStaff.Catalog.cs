@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The console's battle pass, achievements, soundtrack and partners sections: the realm's shipped records with the staff's edits laid over
+/// The console's battle pass, achievements, soundtrack and partners sections, and the rarities and balance views: the realm's shipped records with the staff's edits laid over
 /// them (staff_edits), as the players' own routes answer them. The shipped lists and files never change.
 /// </summary>
 public sealed partial class RealmStaff
@@ -34,6 +34,13 @@ public sealed partial class RealmStaff
         server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Kept(PassesShipped)));
         server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => Staff(r, 2, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
 
+        // the rarities and the balance are the rules' and the catalogue's, read from the cards themselves
+        server.On("GET", "cards/rarities", r => Staff(r, 2, _ => Reply.Data(new JsonArray(RarityRows().Select(x => (JsonNode)x).ToArray()))));
+        server.On("POST", "cards/rarities", r => Staff(r, 2, _ => Kept(RaritiesStay)));
+        foreach (var method in new[] { "PATCH", "DELETE" })
+            server.OnTemplate(method, "cards/rarities/{id}", r => Staff(r, 2, _ => Kept(RaritiesStay)));
+        server.On("GET", "admin/cards/balance-preview", r => Staff(r, 2, _ => Reply.Data(Balance())));
+
         // moderators read the partners; admins change them
         server.On("GET", "admin/partners", r => Staff(r, 1, _ => Page(r, PartnerRows())));
         server.OnTemplate("GET", "admin/partners/{id}", r => Staff(r, 1, _ => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable")));
@@ -44,6 +51,9 @@ public sealed partial class RealmStaff
 
     const string PassesShipped = "Le royaume local a un passe par camp, aux dates de la saison classée (à changer dans SAISONS CLASSÉES) et aux paliers des règles : "
         + "aucun ne s'ajoute ni ne se retire d'ici ; son nom (name, nameEn) et le prix de sa piste élite (premiumPrice) se changent.";
+
+    const string RaritiesStay = "Les raretés sont celles des règles du duel et du catalogue livré : leurs codes, leur ordre et leurs cartes "
+        + "ne changent pas d'ici, pour que les duels en cours et les replays restent justes.";
 
     const string PartnersShipped = "Les partenaires du royaume local, leurs classements et leurs codes sont ceux du jeu livré : aucun ne s'ajoute ni ne se retire d'ici ; "
         + "ses textes, son plateau et son affichage (isActive) se changent.";
@@ -209,5 +219,40 @@ public sealed partial class RealmStaff
         if (f.Edit.Count == 0) return Refused("Rien à changer : name, nameEn ou premiumPrice.");
         return Edited(me, "updateBattlePass", "Passe " + id + " : " + string.Join(", ", f.Edit.Select(x => x.Key)),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.Family, id, f.Edit), () => PassRows().First(p => (string?)p["id"] == id));
+    }
+
+    // Rarities and balance.
+
+    static List<JsonObject> RarityRows() => RealmCards.Ladder.Select((code, at) => new JsonObject
+    {
+        ["id"] = code,
+        ["code"] = code,
+        ["sortOrder"] = at,
+        ["cards"] = RealmCards.Catalogue.Count(c => c.Rarity == code),
+    }).Where(x => (int)x["cards"]! > 0).ToList();
+
+    // The catalogue's figures by rarity and by type, as the duel rules read them.
+    static JsonObject Balance()
+    {
+        static JsonObject Figures(IEnumerable<RealmCard> cards)
+        {
+            var list = cards.ToList();
+            double Mean(Func<RealmCard, int> f) => list.Count == 0 ? 0 : Math.Round(list.Average(f), 1);
+            return new JsonObject
+            {
+                ["cards"] = list.Count,
+                ["cost"] = Mean(c => c.Cost),
+                ["attack"] = Mean(c => c.Attack),
+                ["defense"] = Mean(c => c.Defense),
+                ["hp"] = Mean(c => c.Hp),
+            };
+        }
+        var byRarity = new JsonObject();
+        foreach (var code in RealmCards.Ladder.Where(code => RealmCards.Catalogue.Any(c => c.Rarity == code)))
+            byRarity[code] = Figures(RealmCards.Catalogue.Where(c => c.Rarity == code));
+        var byType = new JsonObject();
+        foreach (var type in RealmCards.Catalogue.Select(c => c.Type).Distinct().Order(StringComparer.Ordinal))
+            byType[type] = Figures(RealmCards.Catalogue.Where(c => c.Type == type));
+        return new JsonObject { ["all"] = Figures(RealmCards.Catalogue), ["byRarity"] = byRarity, ["byType"] = byType };
     }
 }

@@ -94,8 +94,25 @@ public sealed partial class RealmRecords
         Assert.Equal(gold - 250, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
     }
 
+    [Fact]
+    public async Task The_rarities_and_the_balance_are_the_catalogue_s_own_figures()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var rarities = (await Send(realm, staff, HttpMethod.Get, "cards/rarities")).Data!.AsArray();
+        Assert.Equal(RealmCards.Catalogue.Length, rarities.Sum(x => x!["cards"]!.GetValue<int>()));
+        var common = RealmCards.Catalogue.Where(c => c.Rarity == Str(rarities[0]!["code"])).ToList();
+        var balance = (await Send(realm, staff, HttpMethod.Get, "admin/cards/balance-preview")).Data!;
+        Assert.Equal((common.Count, Math.Round(common.Average(c => c.Attack), 1)),
+            (balance["byRarity"]![Str(rarities[0]!["code"])!]!["cards"]!.GetValue<int>(), balance["byRarity"]![Str(rarities[0]!["code"])!]!["attack"]!.GetValue<double>()));
+        Assert.Equal(RealmCards.Catalogue.Length, balance["all"]!["cards"]!.GetValue<int>());
+    }
+
     public static TheoryData<string, string, object?> CatalogRefusals => new()
     {
+        { "PATCH", "cards/rarities/COMMON", new { labelFr = "Banale", sortOrder = 9 } },
+        { "POST", "cards/rarities", new { code = "MYTHIC", labelFr = "Mythique" } },
+        { "DELETE", "cards/rarities/COMMON", null },
         { "PATCH", "battle-pass/admin/bp-murgle", new { premiumPrice = -1 } },
         { "PATCH", "battle-pass/admin/bp-murgle", new { endsAt = "2030-01-01T00:00:00Z" } },
         { "PATCH", "battle-pass/admin/bp-murgle", new { tiers = 50 } },
@@ -138,6 +155,7 @@ public sealed partial class RealmRecords
     [InlineData("DELETE", "ost/hub")]
     [InlineData("PATCH", "admin/partners/p-1")]
     [InlineData("PATCH", "battle-pass/admin/bp-murgle")]
+    [InlineData("GET", "admin/cards/balance-preview")]
     public async Task A_moderator_cannot_change_the_catalogue(string method, string path)
     {
         await using var realm = await RealmServer.StartAsync();
