@@ -101,14 +101,14 @@ public sealed class RealmCompetitions
         });
 
         // The partners' screens are French in both languages, and so are the partners' texts here.
-        server.On("GET", "partners", r => Reply.Data(PartnerSlugs.Select(slug => Partner(slug, Joined(r, slug))).ToArray()));
+        server.On("GET", "partners", r => Reply.Data(PartnerSlugs.Select(slug => Listed(slug, Joined(r, slug))).OfType<JsonObject>().ToArray()));
         server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
             "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
-            .Select(m => new { joinedAt = m.At, partner = Partner(m.Slug, m.At) }).ToArray())));
+            .Select(m => (m.At, Partner: Listed(m.Slug, m.At))).Where(m => m.Partner != null).Select(m => new { joinedAt = m.At, partner = m.Partner }).ToArray())));
         foreach (var slug in PartnerSlugs)
         {
-            server.On("GET", "partners/" + slug, r => Reply.Data(Partner(slug, Joined(r, slug))));
-            server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Reply.Data(Partner(slug, Joined(w, slug)))));
+            server.On("GET", "partners/" + slug, r => Listed(slug, Joined(r, slug)) is { } p ? Reply.Data(p) : PartnerNotFound());
+            server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Listed(slug, Joined(w, slug)) is { } p ? Reply.Data(p) : PartnerNotFound()));
             server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
             {
                 season = new { name = RealmSeason.Current.Name.Fr },
@@ -119,10 +119,11 @@ public sealed class RealmCompetitions
                 },
             }));
             server.On("GET", "partners/" + slug + "/ranking/me", _ => Reply.Data(new { rank = 7, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, isPlaced = false }));
-            server.On("POST", "partners/" + slug + "/claim", r => slug == "brumeval"
+            // a partner the staff turned off takes no one
+            server.On("POST", "partners/" + slug + "/claim", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval"
                 ? Reply.Json(new { message = "Ce partenaire demande un code d'invitation." }, 403)
                 : Signed(r, w => Join(w, slug)));
-            server.On("POST", "partners/" + slug + "/join", r => slug == "brumeval" && Code(r) == InviteCode
+            server.On("POST", "partners/" + slug + "/join", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval" && Code(r) == InviteCode
                 ? Signed(r, w => Join(w, slug))
                 : Reply.Json(new { message = "Code invalide." }, 400));
             server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
@@ -209,7 +210,31 @@ public sealed class RealmCompetitions
 
     Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
-    static JsonObject Partner(string slug, string? joinedAt)
+    public const string PartnerFamily = "partner";
+
+    /// <summary>The partner's texts the staff may change.</summary>
+    public static readonly string[] PartnerTexts = ["name", "shortDescription", "websiteUrl", "benefitsText"];
+
+    static Reply PartnerNotFound() => Reply.Json(new { message = RealmLanguage.T("Partenaire introuvable", "Partner not found"), statusCode = 404 }, 404);
+
+    // A partner as the players see it, the staff's edits laid over; none once the staff turned it off.
+    JsonObject? Listed(string slug, string? joinedAt)
+    {
+        var p = Edited(Partner(slug, joinedAt), accounts.Store.Read(c => RealmStaffEdits.Of(c, null, PartnerFamily).GetValueOrDefault(slug)));
+        return (bool?)p["isActive"] == false ? null : p;
+    }
+
+    /// <summary>A partner record with an edit laid over: its texts, its board switch and its own switch.</summary>
+    public static JsonObject Edited(JsonObject partner, JsonObject? edit)
+    {
+        partner["isActive"] = true;
+        foreach (var key in PartnerTexts.Append("plateauEnabled").Append("isActive"))
+            if (edit?[key] is { } value) partner[key] = value.DeepClone();
+        return partner;
+    }
+
+    /// <summary>One of the realm's partners as it ships.</summary>
+    public static JsonObject Partner(string slug, string? joinedAt)
     {
         var p = slug == "brumeval"
             ? new JsonObject

@@ -18,11 +18,38 @@ public static class RealmMusic
     /// <summary>The tracks the realm ships, in the order of their list.</summary>
     public static IReadOnlyList<Track> Tracks { get; } = Read();
 
+    public const string Family = "track";
+
+    /// <summary>
+    /// The tracks as the staff left them: the shipped ones with their edits laid over (title, kind, order, the battle's
+    /// default), ordered; one unpublished only with <paramref name="withHidden"/>. The files stay the shipped ones.
+    /// </summary>
+    public static List<(Track Track, bool Published, bool Default, int Order)> Current(RealmStore store, bool withHidden = false) => store.Read(c =>
+    {
+        var edits = RealmStaffEdits.Of(c, null, Family);
+        return Tracks.Select((t, i) => (t, e: edits.GetValueOrDefault(t.Slug), i))
+            .Where(x => RealmStaffEdits.Bool(x.e, "deleted") != true)
+            .Select(x => (Track: x.t with
+            {
+                TitleFr = RealmStaffEdits.Text(x.e, "title") ?? x.t.TitleFr,
+                TitleEn = RealmStaffEdits.Text(x.e, "titleEn") ?? x.t.TitleEn,
+                Kind = RealmStaffEdits.Text(x.e, "kind") ?? x.t.Kind,
+            }, Published: RealmStaffEdits.Bool(x.e, "isPublished") != false, Default: RealmStaffEdits.Bool(x.e, "isDefault") == true,
+                Order: RealmStaffEdits.Int(x.e, "sortOrder") ?? x.i))
+            .Where(x => withHidden || x.Published)
+            .OrderBy(x => x.Order).ToList();
+    });
+
     internal static void Install(RealmServer server)
     {
-        server.On("GET", "ost", _ => Reply.Data(new JsonArray(Tracks.Select(t => (JsonNode)Listing(t)).ToArray())));
-        server.On("GET", "ost/battle", _ => Reply.Data(new JsonArray(Tracks.Where(t => t.Kind == "BATTLE")
-            .Select((t, i) => (JsonNode)WithDefault(Listing(t), i == 0)).ToArray())));
+        server.On("GET", "ost", _ => Reply.Data(new JsonArray(Current(server.Store).Select(t => (JsonNode)Listing(t.Track)).ToArray())));
+        server.On("GET", "ost/battle", _ =>
+        {
+            var battle = Current(server.Store).Where(t => t.Track.Kind == "BATTLE").ToList();
+            // the staff's default, else the first
+            var chosen = battle.FindIndex(t => t.Default) is >= 0 and var at ? at : 0;
+            return Reply.Data(new JsonArray(battle.Select((t, i) => (JsonNode)WithDefault(Listing(t.Track), i == chosen)).ToArray()));
+        });
         server.OnTemplate("GET", FilePath + "{file}", r => File(RealmServer.Segment(r, "file")));
     }
 

@@ -38,8 +38,24 @@ public sealed class RealmBattlePass
     /// <summary>The tier's id: the camp and its level ("murgle-t3").</summary>
     public static string TierId(string camp, int level) => camp + "-t" + level;
 
+    public const string Family = "pass";
+
+    /// <summary>The staff's edit of a camp's pass: its names and its premium price.</summary>
+    public static JsonObject? EditOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string camp) =>
+        RealmStaffEdits.Of(c, tx, Family).GetValueOrDefault(PassId(camp));
+
+    /// <summary>The pass's id: "bp-" and its camp.</summary>
+    public static string PassId(string camp) => "bp-" + camp;
+
+    /// <summary>The pass's French and English names, the season's unless the staff named it.</summary>
+    public static Bilingual NameOf(JsonObject? edit) =>
+        new(RealmStaffEdits.Text(edit, "name") ?? RealmSeason.Current.Name.Fr, RealmStaffEdits.Text(edit, "nameEn") ?? RealmSeason.Current.Name.En);
+
+    public static int PriceOf(JsonObject? edit) => RealmStaffEdits.Int(edit, "premiumPrice") ?? PremiumPrice;
+
     static JsonObject Pass(RealmWallet w, string camp)
     {
+        var edit = EditOf(w.Connection!, w.Transaction, camp);
         var xp = Xp(w);
         var reached = LevelOf(xp);
         var tiers = new JsonArray();
@@ -54,10 +70,10 @@ public sealed class RealmBattlePass
             });
         return new JsonObject
         {
-            ["id"] = "bp-" + camp,
+            ["id"] = PassId(camp),
             ["camp"] = camp,
             ["season"] = RealmSeason.Current.Number,
-            ["name"] = RealmSeason.Current.Name.Text,
+            ["name"] = NameOf(edit).Text,
             ["endDate"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(w.Connection!)),
             ["tracks"] = new JsonObject { ["free"] = T("Libre", "Free"), ["premium"] = T("Élite", "Elite") },
             ["tiers"] = tiers,
@@ -70,7 +86,7 @@ public sealed class RealmBattlePass
                 ["isPremium"] = IsPremium(w, camp),
                 ["claimedTiers"] = new JsonArray(Claimed(w, camp).Select(k => (JsonNode)k).ToArray()),
             },
-            ["premiumUnlock"] = new JsonObject { ["price"] = PremiumPrice, ["currency"] = "GOLD" },
+            ["premiumUnlock"] = new JsonObject { ["price"] = PriceOf(edit), ["currency"] = "GOLD" },
         };
     }
 
@@ -100,8 +116,9 @@ public sealed class RealmBattlePass
     static Reply Unlock(RealmWallet wallet, string camp)
     {
         if (IsPremium(wallet, camp)) return Refuse(T("Piste premium déjà débloquée", "Premium track already unlocked"));
-        if (wallet.Gold < PremiumPrice) return Refuse(T("Solde insuffisant", "Insufficient balance"));
-        wallet.Gold -= PremiumPrice;
+        var price = PriceOf(EditOf(wallet.Connection!, wallet.Transaction, camp));
+        if (wallet.Gold < price) return Refuse(T("Solde insuffisant", "Insufficient balance"));
+        wallet.Gold -= price;
         RealmStore.Exec(wallet.Connection!, wallet.Transaction, "INSERT INTO pass_premium (account_id, camp, unlocked_at) VALUES ($a, $c, $at)",
             ("$a", wallet.AccountId), ("$c", camp), ("$at", DateTime.UtcNow.ToString("o")));
         return Reply.Json(new { ok = true });

@@ -6,13 +6,36 @@ namespace Talvor.LocalRealm;
 // The achievements the realm counts and pays once, and the advent calendar's routes.
 public sealed partial class RealmRoutes
 {
-    /// <summary>The achievements the realm counts: what it counts, the target and the gold it gives once.</summary>
-    public static readonly (string Id, Bilingual Name, Bilingual Description, string Counts, int Target, int Gold)[] Achievements =
+    /// <summary>One achievement: what it counts ("played", "won", "cards"), the target and the gold it gives once.</summary>
+    public sealed record Achievement(string Id, Bilingual Name, Bilingual Description, string Counts, int Target, int Gold, bool Active = true);
+
+    /// <summary>The achievements the realm ships.</summary>
+    public static readonly Achievement[] Achievements =
     [
-        ("a-first-duel", new("Premier duel", "First duel"), new("Jouer un duel", "Play a duel"), "played", 1, 50),
-        ("a-ten-wins", new("Dix victoires", "Ten wins"), new("Remporter 10 duels", "Win 10 duels"), "won", 10, 300),
-        ("a-collector", new("Collectionneur", "Collector"), new("Posséder 20 cartes différentes", "Own 20 different cards"), "cards", 20, 200),
+        new("a-first-duel", new("Premier duel", "First duel"), new("Jouer un duel", "Play a duel"), "played", 1, 50),
+        new("a-ten-wins", new("Dix victoires", "Ten wins"), new("Remporter 10 duels", "Win 10 duels"), "won", 10, 300),
+        new("a-collector", new("Collectionneur", "Collector"), new("Posséder 20 cartes différentes", "Own 20 different cards"), "cards", 20, 200),
     ];
+
+    public const string AchievementFamily = "achievement";
+
+    /// <summary>The achievements as they stand: the shipped ones with the staff's edits laid over, then the staff's own; one turned off only with <paramref name="withInactive"/>.</summary>
+    public static List<Achievement> CurrentAchievements(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, bool withInactive = false) =>
+        RealmStaffEdits.Laid(c, tx, AchievementFamily, Achievements, a => a.Id, id => new Achievement(id, new("", ""), new("", ""), "played", 1, 0), (a, e) =>
+        {
+            var name = RealmStaffEdits.Text(e, "title") ?? a.Name.Fr;
+            var description = RealmStaffEdits.Text(e, "description") ?? a.Description.Fr;
+            return a with
+            {
+                // a text given in French only reads the same in English
+                Name = new(name, RealmStaffEdits.Text(e, "titleEn") ?? (a.Name.En.Length > 0 ? a.Name.En : name)),
+                Description = new(description, RealmStaffEdits.Text(e, "descriptionEn") ?? (a.Description.En.Length > 0 ? a.Description.En : description)),
+                Counts = RealmStaffEdits.Text(e, "counts") ?? a.Counts,
+                Target = RealmStaffEdits.Int(e, "target") ?? a.Target,
+                Gold = RealmStaffEdits.Int(e, "gold") ?? a.Gold,
+                Active = RealmStaffEdits.Bool(e, "isActive") ?? a.Active,
+            };
+        }).Where(a => withInactive || a.Active).ToList();
 
     void InstallAchievements()
     {
@@ -31,7 +54,7 @@ public sealed partial class RealmRoutes
         server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, w => RealmAdvent.Open(w, RealmServer.Segment(r, "day"), server.Clock.GetUtcNow().UtcDateTime)));
     }
 
-    sealed record AchievementState(string Id, bool Unlocked, bool Claimed, JsonObject Json)
+    sealed record AchievementState(string Id, int Gold, bool Unlocked, bool Claimed, JsonObject Json)
     {
         public bool Claimable => Unlocked && !Claimed;
     }
@@ -41,7 +64,7 @@ public sealed partial class RealmRoutes
         var duels = RealmRules.DuelRecord(w.Connection!, w.Transaction, w.AccountId);
         var cards = RealmCards.Owned(store, w.AccountId).Count;
         var list = new List<AchievementState>();
-        foreach (var a in Achievements)
+        foreach (var a in CurrentAchievements(w.Connection!, w.Transaction))
         {
             var current = a.Counts switch
             {
@@ -52,7 +75,7 @@ public sealed partial class RealmRoutes
             // once unlocked on the account, an achievement stays so (a card sold does not take a collector's back)
             var unlocked = current >= a.Target || RealmDaily.Claimed(w, UnlockKind + a.Id, "once");
             var claimed = RealmDaily.Claimed(w, "achievement:" + a.Id, "once");
-            list.Add(new AchievementState(a.Id, unlocked, claimed, new JsonObject
+            list.Add(new AchievementState(a.Id, a.Gold, unlocked, claimed, new JsonObject
             {
                 ["id"] = a.Id,
                 ["name"] = a.Name.Text,
@@ -86,7 +109,7 @@ public sealed partial class RealmRoutes
     {
         var state = AchievementList(w).FirstOrDefault(a => a.Id == id);
         if (state is not { Claimable: true } || !RealmDaily.Claim(w, "achievement:" + state.Id, "once")) return false;
-        w.Gold += Achievements.First(a => a.Id == state.Id).Gold;
+        w.Gold += state.Gold;
         return true;
     }
 }

@@ -67,6 +67,7 @@ public sealed partial class RealmStaff
         InstallActions(server);
         InstallCards(server);
         InstallStudio(server);
+        InstallCatalog(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 

@@ -52,6 +52,8 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("GET", "referral/admin/codes")]
     [InlineData("PATCH", "admin/boosters/market/bt-ss01")]
     [InlineData("POST", "quests/admin")]
+    [InlineData("POST", "achievements/admin")]
+    [InlineData("PATCH", "ost/hub")]
     [InlineData("POST", "admin/boosters/bt-ss01/pack-image")]
     public void A_player_s_token_is_refused_on_every_staff_route(string method, string path)
     {

@@ -1,0 +1,258 @@
+using System.Text.Json.Nodes;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The console's battle pass, achievements, soundtrack and partners sections, and the rarities and balance views: the realm's shipped records with the staff's edits laid over
+/// them (staff_edits), as the players' own routes answer them. The shipped lists and files never change.
+/// </summary>
+public sealed partial class RealmStaff
+{
+    static readonly (string Name, string Counts)[] AchievementCounters = [("DUEL_PLAYED", "played"), ("DUEL_WON", "won"), ("CARDS_OWNED", "cards")];
+    static readonly string[] TrackKinds = ["MENU", "BATTLE", "SHOWCASE"];
+
+    const string TracksShipped = "Les pistes du royaume local sont les fichiers livrés avec le jeu : une piste ne s'y ajoute pas d'ici ; "
+        + "son titre, son groupe, son ordre et sa publication se changent.";
+
+    void InstallCatalog(RealmServer server)
+    {
+        server.On("GET", "achievements/admin/list", r => Staff(r, 2, _ => Page(r, AchievementRows())));
+        server.OnTemplate("GET", "achievements/admin/{id}", r => Staff(r, 2, _ => Row(AchievementRows(), RealmServer.Segment(r, "id"), "Succès introuvable")));
+        server.On("POST", "achievements/admin", r => Staff(r, 2, me => AchievementWrite(me, null, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementDelete(me, RealmServer.Segment(r, "id") ?? "")));
+
+        server.On("GET", "ost/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray()))));
+        server.OnTemplate("GET", "ost/admin/{id}", r => Staff(r, 2, _ => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable")));
+        server.On("POST", "ost", r => Staff(r, 2, _ => Kept(TracksShipped)));
+        server.OnTemplate("PATCH", "ost/{id}", r => Staff(r, 2, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "ost/{id}", r => Staff(r, 2, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")));
+
+        server.On("GET", "battle-pass/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(PassRows().Select(x => (JsonNode)x).ToArray()))));
+        server.OnTemplate("GET", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Row(PassRows(), RealmServer.Segment(r, "id"), "Passe introuvable")));
+        server.On("POST", "battle-pass/admin", r => Staff(r, 2, _ => Kept(PassesShipped)));
+        server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Kept(PassesShipped)));
+        server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => Staff(r, 2, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+
+        // the rarities and the balance are the rules' and the catalogue's, read from the cards themselves
+        server.On("GET", "cards/rarities", r => Staff(r, 2, _ => Reply.Data(new JsonArray(RarityRows().Select(x => (JsonNode)x).ToArray()))));
+        server.On("POST", "cards/rarities", r => Staff(r, 2, _ => Kept(RaritiesStay)));
+        foreach (var method in new[] { "PATCH", "DELETE" })
+            server.OnTemplate(method, "cards/rarities/{id}", r => Staff(r, 2, _ => Kept(RaritiesStay)));
+        server.On("GET", "admin/cards/balance-preview", r => Staff(r, 2, _ => Reply.Data(Balance())));
+
+        // moderators read the partners; admins change them
+        server.On("GET", "admin/partners", r => Staff(r, 1, _ => Page(r, PartnerRows())));
+        server.OnTemplate("GET", "admin/partners/{id}", r => Staff(r, 1, _ => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable")));
+        server.On("POST", "admin/partners", r => Staff(r, 2, _ => Kept(PartnersShipped)));
+        server.OnTemplate("DELETE", "admin/partners/{id}", r => Staff(r, 2, _ => Kept(PartnersShipped)));
+        server.OnTemplate("PATCH", "admin/partners/{id}", r => Staff(r, 2, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))));
+    }
+
+    const string PassesShipped = "Le royaume local a un passe par camp, aux dates de la saison classée (à changer dans SAISONS CLASSÉES) et aux paliers des règles : "
+        + "aucun ne s'ajoute ni ne se retire d'ici ; son nom (name, nameEn) et le prix de sa piste élite (premiumPrice) se changent.";
+
+    const string RaritiesStay = "Les raretés sont celles des règles du duel et du catalogue livré : leurs codes, leur ordre et leurs cartes "
+        + "ne changent pas d'ici, pour que les duels en cours et les replays restent justes.";
+
+    const string PartnersShipped = "Les partenaires du royaume local, leurs classements et leurs codes sont ceux du jeu livré : aucun ne s'ajoute ni ne se retire d'ici ; "
+        + "ses textes, son plateau et son affichage (isActive) se changent.";
+
+    // what a change the realm keeps no rows for answers
+    static Reply Kept(string message) => Reply.Json(new { message, statusCode = 409 }, 409);
+
+    static Reply Row(List<JsonObject> rows, string? id, string missing) =>
+        rows.FirstOrDefault(x => (string?)x["id"] == id) is { } row ? Reply.Data(row) : Missing(missing);
+
+    // Achievements.
+
+    List<JsonObject> AchievementRows() => accounts.Store.Read(c => RealmRoutes.CurrentAchievements(c, null, withInactive: true)).Select(a => new JsonObject
+    {
+        ["id"] = a.Id,
+        ["key"] = a.Id,
+        ["title"] = a.Name.Fr,
+        ["titleEn"] = a.Name.En,
+        ["description"] = a.Description.Fr,
+        ["descriptionEn"] = a.Description.En,
+        ["counter"] = AchievementCounters.First(n => n.Counts == a.Counts).Name,
+        ["target"] = a.Target,
+        ["gold"] = a.Gold,
+        ["isActive"] = a.Active,
+        ["builtIn"] = RealmRoutes.Achievements.Any(x => x.Id == a.Id),
+    }).ToList();
+
+    // A new achievement (id null) or one changed: every member given is checked before anything is kept.
+    Reply AchievementWrite((string Id, string Username) me, string? id, JsonObject? body)
+    {
+        if (id != null && AchievementRows().All(a => (string?)a["id"] != id)) return Missing("Succès introuvable");
+        var f = new Checked(body).Text("title", 1, 80).Text("titleEn", 1, 80).Text("description", 0, 200).Text("descriptionEn", 0, 200)
+            .Choice("counter", AchievementCounters.Select(n => n.Name).ToArray()).Number("target", 1, 100_000).Number("gold", 0, 100_000).Flag("isActive");
+        if (f.Error != null) return Refused(f.Error);
+        var edit = f.Edit;
+        if (edit.Count == 0) return Refused("Rien à changer : title, description, counter, target, gold ou isActive.");
+        if (RealmStaffEdits.Text(edit, "counter") is { } counter)
+        {
+            edit.Remove("counter");
+            edit["counts"] = AchievementCounters.First(n => n.Name == counter).Counts;
+        }
+        if (id == null)
+        {
+            if (RealmStaffEdits.Text(edit, "title") == null) return Refused("Un titre est requis pour un nouveau succès.");
+            var made = "a-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
+            return Edited(me, "createAchievement", "Succès " + (string?)edit["title"] + " créé",
+                (c, tx) => RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, made, edit), () => AchievementRows().First(a => (string?)a["id"] == made)) with
+            { Status = 201 };
+        }
+        return Edited(me, "updateAchievement", "Succès " + id + " : " + string.Join(", ", edit.Select(x => x.Key)),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, id, edit), () => AchievementRows().First(a => (string?)a["id"] == id));
+    }
+
+    // One of the staff's own goes; a shipped one is marked gone.
+    Reply AchievementDelete((string Id, string Username) me, string id)
+    {
+        if (AchievementRows().All(a => (string?)a["id"] != id)) return Missing("Succès introuvable");
+        var shipped = RealmRoutes.Achievements.Any(a => a.Id == id);
+        return Edited(me, "deleteAchievement", "Succès " + id + " supprimé", (c, tx) => shipped
+            ? RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, id, new JsonObject { ["deleted"] = true })
+            : RealmStaffEdits.Remove(c, tx, RealmRoutes.AchievementFamily, id), () => new { ok = true });
+    }
+
+    // Soundtrack.
+
+    List<JsonObject> TrackRows() => RealmMusic.Current(accounts.Store, withHidden: true).Select(t => new JsonObject
+    {
+        ["id"] = t.Track.Slug,
+        ["slug"] = t.Track.Slug,
+        ["title"] = t.Track.TitleFr,
+        ["titleEn"] = t.Track.TitleEn,
+        ["kind"] = t.Track.Kind,
+        ["url"] = RealmMusic.FilePath + t.Track.Slug + ".ogg",
+        ["duration"] = t.Track.Seconds,
+        ["isPublished"] = t.Published,
+        ["isDefault"] = t.Default,
+        ["sortOrder"] = t.Order,
+    }).ToList();
+
+    Reply TrackEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (TrackRows().FirstOrDefault(t => (string?)t["id"] == id) is not { } track) return Missing("Piste introuvable");
+        // the file and its length are the shipped ones: a member the record shows unchanged is no change
+        foreach (var key in new[] { "url", "duration", "slug", "id" })
+            if (body?[key] is { } given && !JsonNode.DeepEquals(given, track[key])) return Refused(TracksShipped);
+        var f = new Checked(body).Text("title", 1, 80).Text("titleEn", 1, 80).Choice("kind", TrackKinds).Flag("isPublished").Flag("isDefault").Number("sortOrder", 0, 10_000);
+        if (f.Error != null) return Refused(f.Error);
+        var edit = f.Edit;
+        if (edit.Count == 0) return Refused("Rien à changer : title, titleEn, kind, isPublished, isDefault ou sortOrder.");
+        return Edited(me, "updateTrack", "Piste " + id + " : " + string.Join(", ", edit.Select(x => x.Key)), (c, tx) =>
+        {
+            // one battle default at a time
+            if (RealmStaffEdits.Bool(edit, "isDefault") == true)
+                foreach (var (other, e) in RealmStaffEdits.Of(c, tx, RealmMusic.Family))
+                    if (other != id && RealmStaffEdits.Bool(e, "isDefault") == true) RealmStaffEdits.Merge(c, tx, RealmMusic.Family, other, new JsonObject { ["isDefault"] = false });
+            return RealmStaffEdits.Merge(c, tx, RealmMusic.Family, id, edit);
+        }, () => TrackRows().First(t => (string?)t["id"] == id));
+    }
+
+    // A shipped track leaves the lists (its file stays with the game).
+    Reply TrackDelete((string Id, string Username) me, string id) =>
+        TrackRows().All(t => (string?)t["id"] != id) ? Missing("Piste introuvable")
+            : Edited(me, "deleteTrack", "Piste " + id + " retirée des listes",
+                (c, tx) => RealmStaffEdits.Merge(c, tx, RealmMusic.Family, id, new JsonObject { ["deleted"] = true }), () => new { ok = true });
+
+    // Partners.
+
+    // a partner named by its id ("p-1") or its slug
+    static string? PartnerSlug(string? id) =>
+        RealmCompetitions.PartnerSlugs.FirstOrDefault(slug => slug == id || (string?)RealmCompetitions.Partner(slug, null)["id"] == id);
+
+    List<JsonObject> PartnerRows() => accounts.Store.Read(c =>
+    {
+        var edits = RealmStaffEdits.Of(c, null, RealmCompetitions.PartnerFamily);
+        return RealmCompetitions.PartnerSlugs.Select(slug => RealmCompetitions.Edited(RealmCompetitions.Partner(slug, null), edits.GetValueOrDefault(slug))).ToList();
+    });
+
+    Reply PartnerEdit((string Id, string Username) me, string? slug, JsonObject? body)
+    {
+        if (slug == null || PartnerRows().FirstOrDefault(p => (string?)p["slug"] == slug) is not { } partner) return Missing("Partenaire introuvable");
+        // the figures, the kind and the theme are the realm's: a member the record shows unchanged is no change
+        foreach (var (key, value) in body ?? [])
+            if (Array.IndexOf(RealmCompetitions.PartnerTexts, key) < 0 && key is not ("plateauEnabled" or "isActive") && !JsonNode.DeepEquals(value, partner[key]))
+                return Refused(PartnersShipped);
+        var f = new Checked(body).Text("name", 2, 60).Text("shortDescription", 0, 300).Text("websiteUrl", 0, RealmLimits.MaxAddress).Text("benefitsText", 0, 1000)
+            .Flag("plateauEnabled").Flag("isActive");
+        if (f.Error != null) return Refused(f.Error);
+        var edit = f.Edit;
+        if (RealmStaffEdits.Text(edit, "websiteUrl") is { Length: > 0 } site && (!site.StartsWith("https://", StringComparison.Ordinal) || !RealmLimits.SafeAddress(site)))
+            return Refused("websiteUrl : une adresse https.");
+        if (edit.Count == 0) return Refused("Rien à changer : name, shortDescription, websiteUrl, benefitsText, plateauEnabled ou isActive.");
+        return Edited(me, "updatePartner", "Partenaire " + slug + " : " + string.Join(", ", edit.Select(x => x.Key)),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmCompetitions.PartnerFamily, slug, edit), () => PartnerRows().First(p => (string?)p["slug"] == slug));
+    }
+
+    // Battle pass.
+
+    List<JsonObject> PassRows() => accounts.Store.Read(c => RealmBattlePass.Camps.Select(camp =>
+    {
+        var edit = RealmBattlePass.EditOf(c, null, camp);
+        var name = RealmBattlePass.NameOf(edit);
+        return new JsonObject
+        {
+            ["id"] = RealmBattlePass.PassId(camp),
+            ["camp"] = camp,
+            ["name"] = name.Fr,
+            ["nameEn"] = name.En,
+            ["season"] = RealmSeason.Current.Number,
+            ["endsAt"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(c)),
+            ["tiers"] = RealmBattlePass.Tiers,
+            ["xpPerLevel"] = RealmBattlePass.XpPerLevel,
+            ["premiumPrice"] = RealmBattlePass.PriceOf(edit),
+        };
+    }).ToList());
+
+    Reply PassEdit((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (PassRows().FirstOrDefault(p => (string?)p["id"] == id) is not { } pass) return Missing("Passe introuvable");
+        foreach (var (key, value) in body ?? [])
+            if (key is not ("name" or "nameEn" or "premiumPrice") && !JsonNode.DeepEquals(value, pass[key])) return Refused(PassesShipped);
+        var f = new Checked(body).Text("name", 2, 60).Text("nameEn", 2, 60).Number("premiumPrice", 0, 1_000_000);
+        if (f.Error != null) return Refused(f.Error);
+        if (f.Edit.Count == 0) return Refused("Rien à changer : name, nameEn ou premiumPrice.");
+        return Edited(me, "updateBattlePass", "Passe " + id + " : " + string.Join(", ", f.Edit.Select(x => x.Key)),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.Family, id, f.Edit), () => PassRows().First(p => (string?)p["id"] == id));
+    }
+
+    // Rarities and balance.
+
+    static List<JsonObject> RarityRows() => RealmCards.Ladder.Select((code, at) => new JsonObject
+    {
+        ["id"] = code,
+        ["code"] = code,
+        ["sortOrder"] = at,
+        ["cards"] = RealmCards.Catalogue.Count(c => c.Rarity == code),
+    }).Where(x => (int)x["cards"]! > 0).ToList();
+
+    // The catalogue's figures by rarity and by type, as the duel rules read them.
+    static JsonObject Balance()
+    {
+        static JsonObject Figures(IEnumerable<RealmCard> cards)
+        {
+            var list = cards.ToList();
+            double Mean(Func<RealmCard, int> f) => list.Count == 0 ? 0 : Math.Round(list.Average(f), 1);
+            return new JsonObject
+            {
+                ["cards"] = list.Count,
+                ["cost"] = Mean(c => c.Cost),
+                ["attack"] = Mean(c => c.Attack),
+                ["defense"] = Mean(c => c.Defense),
+                ["hp"] = Mean(c => c.Hp),
+            };
+        }
+        var byRarity = new JsonObject();
+        foreach (var code in RealmCards.Ladder.Where(code => RealmCards.Catalogue.Any(c => c.Rarity == code)))
+            byRarity[code] = Figures(RealmCards.Catalogue.Where(c => c.Rarity == code));
+        var byType = new JsonObject();
+        foreach (var type in RealmCards.Catalogue.Select(c => c.Type).Distinct().Order(StringComparer.Ordinal))
+            byType[type] = Figures(RealmCards.Catalogue.Where(c => c.Type == type));
+        return new JsonObject { ["all"] = Figures(RealmCards.Catalogue), ["byRarity"] = byRarity, ["byType"] = byType };
+    }
+}
