@@ -238,7 +238,12 @@ public sealed partial class RealmAccounts
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
         foreach (var folder in HubArtFolders) server.OnTemplate("GET", "/hub/" + folder + "/{file}", r => HubArt(folder, RealmServer.Segment(r, "file")));
-        server.On("GET", "hub/event-theme", _ => Reply.Data(new { theme = EventTheme(DateTime.UtcNow), calendarTheme = EventTheme(DateTime.UtcNow) }));
+        // the calendar's theme unless the staff chose one
+        server.On("GET", "hub/event-theme", _ =>
+        {
+            var theme = store.Read(c => RealmHubTheme.Now(c, null));
+            return Reply.Data(new { theme, calendarTheme = theme });
+        });
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
         server.On("POST", "auth/register", r => registrationsByAddress.Take(r.RemoteAddress) ? Register(r)
