@@ -1,13 +1,15 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The console's maintenance windows, the hub's seasonal theme and the ban of many players at once. A window is
+/// The console's maintenance windows, the hub's seasonal theme and scenes, and the ban of many players at once. A window is
 /// a row of staff_edits the players' "maintenance/status" answers from, so the hub's maintenance guard follows it;
-/// the theme is one row the players' "hub/event-theme" reads.
+/// the theme and the scenes are rows the players' "hub/event-theme" and "hub/scenes" read.
 /// </summary>
 public sealed partial class RealmStaff
 {
@@ -23,6 +25,10 @@ public sealed partial class RealmStaff
         server.OnTemplate("PATCH", "admin/maintenance/{id}/deactivate", r => Staff(r, 2, me => MaintenanceOff(me, RealmServer.Segment(r, "id") ?? "")));
         server.On("GET", "hub/admin/event-theme", r => Staff(r, 2, _ => Reply.Data(ThemeRecord())));
         server.On("PUT", "hub/admin/event-theme", r => Staff(r, 2, me => ThemeSet(me, RealmAccounts.Body(r))));
+        server.On("GET", "hub/admin/scenes", r => Staff(r, 2, _ => Reply.Data(SceneRecord())));
+        server.On("PUT", "hub/admin/scenes", r => Staff(r, 2, me => ScenesSet(me, RealmAccounts.Body(r))));
+        server.On("PUT", "hub/admin/scenes/reset", r => Staff(r, 2, me => Edited(me, "resetScenes", "Scènes du hub remises par défaut",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmHubTheme.Family, RealmHubTheme.Scenes), SceneRecord)));
         server.On("POST", "admin/users/bulk", r => Staff(r, 2, me => BulkSanction(me, RealmAccounts.Body(r))));
     }
 
@@ -77,6 +83,72 @@ public sealed partial class RealmStaff
         return Edited(me, "updateEventTheme", "Thème du hub : " + theme, (c, tx) => theme == "auto"
             ? RealmStaffEdits.Remove(c, tx, RealmHubTheme.Family, RealmHubTheme.Id)
             : RealmStaffEdits.Merge(c, tx, RealmHubTheme.Family, RealmHubTheme.Id, new JsonObject { ["theme"] = theme }), ThemeRecord);
+    }
+
+    // The scenes the hub shows: the staff's list, else the realm's own (the one outside Halloween).
+    JsonObject SceneRecord() => accounts.Store.Read(c => RealmHubTheme.KeptScenes(c, null)) is { } kept
+        ? new JsonObject { ["scenes"] = kept, ["edited"] = true }
+        : new JsonObject { ["scenes"] = JsonSerializer.SerializeToNode(RealmAccounts.HubScenes(false)), ["edited"] = false };
+
+    Reply ScenesSet((string Id, string Username) me, JsonObject? body)
+    {
+        if (body?["scenes"] is not JsonArray given || given.Count is 0 or > MaxScenes) return Refused("scenes : une liste de 1 à " + MaxScenes + " scènes.");
+        var list = new JsonArray();
+        foreach (var item in given)
+        {
+            if (Scene(item as JsonObject, out var error) is not { } scene) return Refused("scenes[" + list.Count + "]." + error);
+            if (list.Any(x => (string?)x!["id"] == (string?)scene["id"])) return Refused("scenes[" + list.Count + "].id : déjà pris par une autre scène.");
+            list.Add(scene);
+        }
+        return Edited(me, "updateScenes", "Scènes du hub : " + string.Join(", ", list.Select(x => (string?)x!["id"])),
+            (c, tx) =>
+            {
+                RealmStaffEdits.Put(c, tx, RealmHubTheme.Family, RealmHubTheme.Scenes, new JsonObject { ["scenes"] = list });
+                return 0;
+            }, SceneRecord);
+    }
+
+    const int MaxScenes = 12, MaxSceneLines = 6;
+    static readonly Regex SceneId = new("^[a-z0-9][a-z0-9-]{0,39}$", RegexOptions.CultureInvariant);
+    static readonly Regex Accent = new("^#[0-9A-Fa-f]{6}([0-9A-Fa-f]{2})?$", RegexOptions.CultureInvariant);
+
+    // One scene as the hub reads it, made again from its checked members only; null with the member's refusal.
+    static JsonObject? Scene(JsonObject? o, out string error)
+    {
+        var f = new Checked(o).Text("id", 1, 40).Text("bg", 1, RealmLimits.MaxAddress).Text("name", 0, 60).Text("place", 0, 60).Text("accent", 0, 9);
+        var hero = new Checked(o?["hero"] as JsonObject).Text("name", 0, 60).Text("role", 0, 60).Text("src", 1, RealmLimits.MaxAddress);
+        error = f.Error ?? (hero.Error is { } bad ? "hero." + bad : "");
+        if (error.Length > 0) return null;
+        var (scene, who) = (f.Edit, hero.Edit);
+        if (!SceneId.IsMatch(RealmStaffEdits.Text(scene, "id") ?? "")) error = "id : des minuscules, des chiffres et des tirets, 40 au plus.";
+        else if (!SceneArt("bg", RealmStaffEdits.Text(scene, "bg"))) error = "bg : un décor du jeu (/hub/bg/…), une image envoyée au royaume ou une adresse https.";
+        else if (RealmStaffEdits.Text(scene, "accent") is { Length: > 0 } accent && !Accent.IsMatch(accent)) error = "accent : une couleur comme #FF994D.";
+        else if (!SceneArt("heroes", RealmStaffEdits.Text(who, "src"))) error = "hero.src : un héros du jeu (/hub/heroes/…), une image envoyée au royaume ou une adresse https.";
+        else if (o!["hero"]!["ar"] is { } ar)
+        {
+            if (ar is JsonValue v && v.TryGetValue(out double d) && d is >= 0.2 and <= 2) who["ar"] = d;
+            else error = "hero.ar : un nombre de 0,2 à 2.";
+        }
+        foreach (var key in new[] { "tags", "quotes" })
+        {
+            if (error.Length > 0 || o!["hero"]![key] is not { } node) continue;
+            if (node is JsonArray lines && lines.Count <= MaxSceneLines && lines.All(l => l is JsonValue v && v.TryGetValue(out string? t) && t.Trim().Length is > 0 and <= 200))
+                who[key] = new JsonArray(lines.Select(l => (JsonNode)((string)l!).Trim()).ToArray());
+            else error = "hero." + key + " : " + MaxSceneLines + " textes de 200 signes au plus.";
+        }
+        if (error.Length > 0) return null;
+        scene["hero"] = who;
+        return scene;
+    }
+
+    // a picture of a scene: one the game ships in that folder, one uploaded to the realm, or an https address
+    static bool SceneArt(string folder, string? address)
+    {
+        if (string.IsNullOrEmpty(address)) return false;
+        var own = "/hub/" + folder + "/";
+        if (!address.StartsWith(own, StringComparison.Ordinal)) return RealmLimits.SafeAddress(address);
+        var file = address[own.Length..].Split('?')[0];
+        return RealmAccounts.ShipsHubArt(folder, file);
     }
 
     // Bans or unbans every player named, or none: each is checked (found, not oneself for a ban, outranked) before one write.
@@ -168,7 +240,11 @@ static class RealmMaintenance
 /// <summary>The hub's seasonal theme: the calendar's, unless the staff chose one (a row of staff_edits).</summary>
 static class RealmHubTheme
 {
-    public const string Family = "hub", Id = "eventTheme";
+    public const string Family = "hub", Id = "eventTheme", Scenes = "scenes";
+
+    /// <summary>The staff's list of the hub's scenes, or none when the realm's own stand.</summary>
+    public static JsonArray? KeptScenes(SqliteConnection c, SqliteTransaction? tx) =>
+        RealmStaffEdits.Of(c, tx, Family).GetValueOrDefault(Scenes)?["scenes"]?.DeepClone() as JsonArray;
 
     public static string Chosen(SqliteConnection c, SqliteTransaction? tx)
     {

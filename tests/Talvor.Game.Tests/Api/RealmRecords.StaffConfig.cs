@@ -88,6 +88,49 @@ public sealed partial class RealmRecords
     }
 
     [Fact]
+    public async Task The_staff_s_hub_scenes_are_the_ones_players_get_until_the_reset_and_a_bad_list_keeps_the_old_one()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (staff, mo) = await OwnerAndModerator(realm);
+        async Task<string?[]> Shown(string query = "") =>
+            (await Send(realm, null, HttpMethod.Get, "hub/scenes" + query)).Data!["scenes"]!.AsArray().Select(x => Str(x!["id"])).ToArray();
+        var own = await Shown();
+        object Scene(string id, string bg = "/hub/bg/bg-vashtor-dunes.webp", string src = "/hub/heroes/fennick.webp", object? ar = null) =>
+            new { id, bg, name = "Dunes", accent = "#FF994D", hero = new { name = "Fennick", src, ar = ar ?? 0.8, quotes = new[] { "Le sable parle." } } };
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Put, "hub/admin/scenes", new { scenes = new[] { Scene("dunes") } })).Status);
+        object[] refused =
+        [
+            new { scenes = Array.Empty<object>() },
+            new { scenes = new[] { Scene("Dunes!") } },
+            new { scenes = new[] { Scene("dunes"), Scene("dunes") } },
+            new { scenes = new[] { Scene("dunes", bg: "/hub/bg/none.webp") } },
+            new { scenes = new[] { Scene("dunes", bg: "http://example.test/a.webp") } },
+            new { scenes = new[] { Scene("dunes", src: "/hub/heroes/../secret.webp") } },
+            new { scenes = new[] { Scene("dunes", ar: 9) } },
+            new { scenes = new[] { new { id = "dunes", bg = "/hub/bg/bg-vashtor-dunes.webp" } } },
+        ];
+        foreach (var body in refused) Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Put, "hub/admin/scenes", body)).Status);
+        Assert.Equal(0, EditsOf(realm, "hub"));
+        Assert.Equal(own, await Shown());
+
+        // the console sends back the whole record it read, with the list changed
+        var record = (await Send(realm, staff, HttpMethod.Get, "hub/admin/scenes")).Data!.AsObject();
+        Assert.False(record["edited"]!.GetValue<bool>());
+        record["scenes"] = new System.Text.Json.Nodes.JsonArray(System.Text.Json.JsonSerializer.SerializeToNode(Scene("dunes")),
+            System.Text.Json.JsonSerializer.SerializeToNode(Scene("far", bg: "https://cdn.example.test/far.webp")));
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Put, "hub/admin/scenes", record)).Status);
+        Assert.Equal(new string?[] { "dunes", "far" }, await Shown());
+        Assert.Equal(new string?[] { "dunes", "far" }, await Shown("?halloween=1"));
+        var dunes = (await Send(realm, null, HttpMethod.Get, "hub/scenes")).Data!["scenes"]![0]!;
+        Assert.Equal(("Fennick", "Le sable parle."), (Str(dunes["hero"]!["name"]), Str(dunes["hero"]!["quotes"]![0])));
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Put, "hub/admin/scenes/reset")).Status);
+        Assert.Equal(own, await Shown());
+        Assert.Equal(["resetScenes", "updateScenes"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+    }
+
+    [Fact]
     public async Task A_bulk_ban_bans_every_player_named_or_none_and_its_unban_lets_them_back()
     {
         await using var realm = await RealmServer.StartAsync();
