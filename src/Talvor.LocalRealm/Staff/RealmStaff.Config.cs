@@ -7,7 +7,7 @@ using Microsoft.Data.Sqlite;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The console's maintenance windows, the hub's seasonal theme and scenes, and the ban of many players at once. A window is
+/// The console's maintenance windows, game config, the hub's seasonal theme and scenes, and the ban of many players at once. A window is
 /// a row of staff_edits the players' "maintenance/status" answers from, so the hub's maintenance guard follows it;
 /// the theme and the scenes are rows the players' "hub/event-theme" and "hub/scenes" read.
 /// </summary>
@@ -29,6 +29,8 @@ public sealed partial class RealmStaff
         server.On("PUT", "hub/admin/scenes", r => Staff(r, 2, me => ScenesSet(me, RealmAccounts.Body(r))));
         server.On("PUT", "hub/admin/scenes/reset", r => Staff(r, 2, me => Edited(me, "resetScenes", "Scènes du hub remises par défaut",
             (c, tx) => RealmStaffEdits.Remove(c, tx, RealmHubTheme.Family, RealmHubTheme.Scenes), SceneRecord)));
+        server.On("GET", "admin/game-config", r => Staff(r, 2, _ => Reply.Data(accounts.Store.Read(c => RealmGameConfig.All(c, null)))));
+        server.On("PATCH", "admin/game-config", r => Staff(r, 2, me => GameConfigEdit(me, RealmAccounts.Body(r))));
         server.On("POST", "admin/users/bulk", r => Staff(r, 2, me => BulkSanction(me, RealmAccounts.Body(r))));
     }
 
@@ -151,6 +153,27 @@ public sealed partial class RealmStaff
         return RealmAccounts.ShipsHubArt(folder, file);
     }
 
+    // Changes only: each member one of the figures the realm reads, a whole number within its bounds; one sent unchanged is no change.
+    Reply GameConfigEdit((string Id, string Username) me, JsonObject? body)
+    {
+        if (body == null || body.Count == 0) return Refused("Corps de requête invalide : les réglages à changer.");
+        var now = accounts.Store.Read(c => RealmGameConfig.All(c, null));
+        var change = new JsonObject();
+        foreach (var (key, value) in body)
+        {
+            if (RealmGameConfig.Known.FirstOrDefault(k => k.Key == key) is not { Key: not null } known)
+            {
+                if (now[key] is { } kept && JsonNode.DeepEquals(kept, value)) continue;
+                return Refused(key + " : le royaume local règle " + string.Join(", ", RealmGameConfig.Known.Select(k => k.Key)) + ".");
+            }
+            if (Whole(body, key, known.Min, known.Max, out var n) is { } bad) return bad;
+            if (n != (int?)now[key]) change[key] = n;
+        }
+        if (change.Count == 0) return Reply.Data(now);
+        return Edited(me, "patchGameConfig", "Config du jeu : " + string.Join(", ", change.Select(x => x.Key + " " + x.Value!.ToJsonString())),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmGameConfig.Family, RealmGameConfig.Id, change), () => accounts.Store.Read(c => RealmGameConfig.All(c, null)));
+    }
+
     // Bans or unbans every player named, or none: each is checked (found, not oneself for a ban, outranked) before one write.
     Reply BulkSanction((string Id, string Username) me, JsonObject? body)
     {
@@ -255,4 +278,33 @@ static class RealmHubTheme
     /// <summary>The theme the hub shows now.</summary>
     public static string Now(SqliteConnection c, SqliteTransaction? tx) =>
         Chosen(c, tx) is var t && t != "auto" ? t : RealmAccounts.EventTheme(RealmStore.UtcNow(c));
+}
+
+/// <summary>The game's figures the staff may set: the realm's own unless a row of staff_edits says otherwise.</summary>
+static class RealmGameConfig
+{
+    public const string Family = "gameconfig", Id = "game";
+    public const string WinPoints = "rankedWinPoints", LossPoints = "rankedLossPoints";
+
+    /// <summary>Each figure, its bounds, its value when none is set and where the game reads it.</summary>
+    public static readonly (string Key, int Min, int Max, int Default, string ReadBy)[] Known =
+    [
+        (WinPoints, 1, 100, RealmRules.WinPoints, "Points de cote gagnés par une victoire classée (classement, fin de duel)."),
+        (LossPoints, 0, 100, RealmRules.LossPoints, "Points de cote perdus par une défaite classée (classement, fin de duel)."),
+    ];
+
+    /// <summary>A figure as it stands.</summary>
+    public static int Get(SqliteConnection c, SqliteTransaction? tx, string key)
+    {
+        var k = Known.First(x => x.Key == key);
+        return RealmStaffEdits.Int(RealmStaffEdits.Of(c, tx, Family).GetValueOrDefault(Id), key) is { } set && set >= k.Min && set <= k.Max ? set : k.Default;
+    }
+
+    public static JsonObject All(SqliteConnection c, SqliteTransaction? tx)
+    {
+        var o = new JsonObject();
+        foreach (var k in Known) o[k.Key] = Get(c, tx, k.Key);
+        o["readBy"] = new JsonObject(Known.Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.ReadBy)));
+        return o;
+    }
 }

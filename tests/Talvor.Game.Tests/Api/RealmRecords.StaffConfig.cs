@@ -131,6 +131,37 @@ public sealed partial class RealmRecords
     }
 
     [Fact]
+    public async Task The_game_config_s_ranked_points_are_the_ones_a_ranked_duel_then_moves()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (staff, mo) = await OwnerAndModerator(realm);
+        var config = await Send(realm, staff, HttpMethod.Get, "admin/game-config");
+        Assert.Equal(RealmRules.LossPoints, config.Data!["rankedLossPoints"]!.GetValue<int>());
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Patch, "admin/game-config", new { rankedLossPoints = 7 })).Status);
+        object[] refused =
+        [
+            new { rankedLossPoints = 101 },
+            new { rankedLossPoints = "7" },
+            new { rankedWinPoints = 0 },
+            new { rankedLossPoints = 7, maxDeck = 30 },
+            new { },
+        ];
+        foreach (var body in refused) Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, "admin/game-config", body)).Status);
+        Assert.Equal(0, EditsOf(realm, "gameconfig"));
+
+        // the console may send back what it read with one figure changed
+        var sent = config.Data!.AsObject();
+        sent["rankedLossPoints"] = 7;
+        var patched = await Send(realm, staff, HttpMethod.Patch, "admin/game-config", sent);
+        Assert.Equal((HttpStatusCode.OK, 7, RealmRules.WinPoints), (patched.Status, patched.Data!["rankedLossPoints"]!.GetValue<int>(), patched.Data!["rankedWinPoints"]!.GetValue<int>()));
+        var (token, matchId) = await Matched(realm, "fay", "ranked");
+        await Send(realm, token, HttpMethod.Post, "gameplay/matches/" + matchId + "/surrender");
+        Assert.Equal(RealmRules.StartRating - 7, (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["rank"]!["mmr"]!.GetValue<int>());
+        Assert.Equal(["patchGameConfig"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+    }
+
+    [Fact]
     public async Task A_bulk_ban_bans_every_player_named_or_none_and_its_unban_lets_them_back()
     {
         await using var realm = await RealmServer.StartAsync();
