@@ -236,9 +236,18 @@ public sealed partial class RealmAccounts
     void InstallAccounts(RealmServer server)
     {
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
-        server.On("GET", "hub/scenes", r => Reply.Data(new { scenes = HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)) }));
+        // the staff's scenes, else the realm's own for the season asked
+        server.On("GET", "hub/scenes", r => Reply.Data(new
+        {
+            scenes = store.Read(c => RealmHubTheme.KeptScenes(c, null)) as object ?? HubScenes(r.Query.Contains("halloween=1", StringComparison.Ordinal)),
+        }));
         foreach (var folder in HubArtFolders) server.OnTemplate("GET", "/hub/" + folder + "/{file}", r => HubArt(folder, RealmServer.Segment(r, "file")));
-        server.On("GET", "hub/event-theme", _ => Reply.Data(new { theme = EventTheme(DateTime.UtcNow), calendarTheme = EventTheme(DateTime.UtcNow) }));
+        // the calendar's theme unless the staff chose one
+        server.On("GET", "hub/event-theme", _ =>
+        {
+            var theme = store.Read(c => RealmHubTheme.Now(c, null));
+            return Reply.Data(new { theme, calendarTheme = theme });
+        });
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
         server.On("POST", "auth/register", r => registrationsByAddress.Take(r.RemoteAddress) ? Register(r)
@@ -255,12 +264,15 @@ public sealed partial class RealmAccounts
     /// <summary>The folders of the hub's pictures the realm serves from the game's shipped art.</summary>
     public static readonly string[] HubArtFolders = ["bg", "heroes"];
 
+    /// <summary>Whether the realm carries that picture of the hub's (a ".webp" of letters, digits and dashes).</summary>
+    internal static bool ShipsHubArt(string folder, string? file) =>
+        !string.IsNullOrEmpty(file) && file.EndsWith(".webp", StringComparison.Ordinal) && file[..^5].All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '-')
+        && Array.IndexOf(HubArtFolders, folder) >= 0 && typeof(RealmAccounts).Assembly.GetManifestResourceInfo("HubArt." + folder + "." + file) != null;
+
     // a scene's picture as the game ships it (only those the realm's scenes name are carried); any other name is not found
     static Reply HubArt(string folder, string? file)
     {
-        if (string.IsNullOrEmpty(file) || !file.EndsWith(".webp", StringComparison.Ordinal) || !file[..^5].All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '-'))
-            return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
-        using var stream = typeof(RealmAccounts).Assembly.GetManifestResourceStream("HubArt." + folder + "." + file);
+        using var stream = ShipsHubArt(folder, file) ? typeof(RealmAccounts).Assembly.GetManifestResourceStream("HubArt." + folder + "." + file) : null;
         if (stream == null) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
         using var bytes = new MemoryStream();
         stream.CopyTo(bytes);
@@ -268,7 +280,7 @@ public sealed partial class RealmAccounts
     }
 
     // The hub home's scenes, in the caller's language, each picture one the game ships and the realm serves (a night theme for Halloween).
-    static object[] HubScenes(bool halloween) => new object[]
+    internal static object[] HubScenes(bool halloween) => new object[]
     {
         new
         {

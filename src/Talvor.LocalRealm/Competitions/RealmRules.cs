@@ -13,7 +13,7 @@ public static class RealmRules
     public const int StartRating = 1000;
     public const int PlacementGames = 5;
 
-    /// <summary>Rating points a ranked win gives and a ranked loss takes (never below 0).</summary>
+    /// <summary>Rating points a ranked win gives and a ranked loss takes (never below 0), unless the staff set others.</summary>
     public const int WinPoints = 25;
     public const int LossPoints = 20;
 
@@ -190,7 +190,8 @@ public static class RealmRules
         var mmr = row.Mmr > 0 ? row.Mmr : StartRating;
         if (ranked)
         {
-            mmr = Math.Max(0, mmr + (won ? WinPoints : -LossPoints));
+            // the staff's game config may move the points
+            mmr = Math.Max(0, mmr + (won ? RealmGameConfig.Get(c, tx, RealmGameConfig.WinPoints) : -RealmGameConfig.Get(c, tx, RealmGameConfig.LossPoints)));
             var streak = won ? Math.Max(0, row.Streak) + 1 : Math.Min(0, row.Streak) - 1;
             RealmStore.Exec(c, tx, "INSERT INTO ratings (account_id, mmr, wins, losses, streak) VALUES ($a, $m, $w, $l, $s) "
                 + "ON CONFLICT(account_id) DO UPDATE SET mmr = $m, wins = $w, losses = $l, streak = $s",

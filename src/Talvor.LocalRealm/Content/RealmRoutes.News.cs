@@ -4,7 +4,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
-// The realm's news posts as the staff keeps them, the same for everyone, its maintenance status (it never schedules one) and its cards' cinematics.
+// The realm's news posts as the staff keeps them, the same for everyone, its maintenance status and its cards' cinematics.
 public sealed partial class RealmRoutes
 {
     void InstallNews()
@@ -14,8 +14,8 @@ public sealed partial class RealmRoutes
             ? Reply.Data(RealmNews.Whole(post))
             : Fail(404, T("Article introuvable", "Post not found")));
 
-        // the realm never schedules maintenance: its clock and no window
-        server.On("GET", "maintenance/status", _ => Reply.Data(new { serverTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture), window = (object?)null }));
+        // the realm's clock and the maintenance window the staff announced, running or next
+        server.On("GET", "maintenance/status", _ => Reply.Data(store.Read(RealmMaintenance.Status)));
         RealmCinematics.Install(server);
     }
 }

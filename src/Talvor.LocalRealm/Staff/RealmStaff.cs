@@ -68,6 +68,7 @@ public sealed partial class RealmStaff
         InstallCards(server);
         InstallStudio(server);
         InstallCatalog(server);
+        InstallConfig(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 
@@ -200,10 +201,7 @@ public sealed partial class RealmStaff
         var why = reason.Trim().Length == 0 ? "Sans motif" : reason.Trim();
         accounts.Store.Write((c, tx) =>
         {
-            RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO bans (account_id, reason, at) VALUES ($id, $r, $at)", ("$id", id), ("$r", why), ("$at", Now()));
-            // a ban ends the sessions the account holds
-            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
-            Log(c, tx, me, "banUser", target, "Bannissement : " + why);
+            BanRows(c, tx, me, target, why, "banUser");
             return 0;
         });
         return Reply.Data(User(id));
@@ -215,8 +213,7 @@ public sealed partial class RealmStaff
         if (Outranks(me, id) is { } refused) return refused;
         accounts.Store.Write((c, tx) =>
         {
-            RealmStore.Exec(c, tx, "DELETE FROM bans WHERE account_id = $id", ("$id", id));
-            Log(c, tx, me, "unbanUser", target, "Levée du bannissement");
+            UnbanRows(c, tx, me, target, "unbanUser");
             return 0;
         });
         return Reply.Data(User(id));

@@ -151,6 +151,19 @@ public sealed class SceneCatalogue : BackendTest
     }
 
     [Fact]
+    public void Scenes_the_staff_set_on_the_realm_are_the_ones_the_hub_shows_with_its_own_pictures()
+    {
+        var staff = Backend.Accounts.IssueFor(Talvor.LocalRealm.RealmStaff.StaffEmail).Access;
+        var scene = new { id = "dunes-staff", bg = "/hub/bg/bg-vashtor-dunes.webp", name = "Dunes", hero = new { name = "Fennick", src = "/hub/heroes/fennick.webp" } };
+        var put = Run(RealmWire.Send(Backend.Realm, HttpMethod.Put, "hub/admin/scenes", new { scenes = new[] { scene } }, staff));
+        Assert.Equal(System.Net.HttpStatusCode.OK, put.Status);
+        Run(HubSceneCatalog.RefreshAsync(false));
+        Assert.Equal(1, HubSceneCatalog.Count);
+        var shown = HubSceneCatalog.Get(0);
+        Assert.Equal(("dunes-staff", "Fennick", "bg-vashtor-dunes", "fennick"), (shown.id, shown.heroName, shown.bgLocal, shown.heroLocal));
+    }
+
+    [Fact]
     public void A_language_switch_shows_the_defaults_in_the_new_language_and_asks_the_server_again_at_once()
     {
         Run(HubSceneCatalog.RefreshAsync(false));

@@ -1,3 +1,4 @@
+using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Maintenance;
@@ -44,6 +45,24 @@ public sealed class MaintenanceDecision(BackendFixture fixture) : MaintenanceTes
             Host.Step();
         }
         Assert.True(shown == Of(guard), row + ": " + Of(guard));
+    }
+
+    [Fact]
+    public void A_window_the_staff_announce_on_the_realm_closes_the_hub_and_turning_it_off_opens_it_again()
+    {
+        var staff = Backend.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        // the realm's own clock: the watcher takes its offset from the answer
+        var now = DateTime.UtcNow;
+        var made = Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "admin/maintenance",
+            new { title = "Nouveau set", startTime = Iso(now.AddMinutes(-1)), endTime = Iso(now.AddHours(1)) }, staff));
+        Assert.Equal(System.Net.HttpStatusCode.Created, made.Status);
+        var guard = Watch();
+        Assert.Equal((Shown.Screen, "Nouveau set"), (Of(guard), guard.Current?.title));
+
+        var id = made.Json!["data"]!["id"]!.GetValue<string>();
+        Assert.Equal(System.Net.HttpStatusCode.OK, Run(RealmWire.Send(Backend.Realm, HttpMethod.Patch, "admin/maintenance/" + id + "/deactivate", token: staff)).Status);
+        PollAgain(guard);
+        Assert.Equal(Shown.Nothing, Of(guard));
     }
 
     [Fact]

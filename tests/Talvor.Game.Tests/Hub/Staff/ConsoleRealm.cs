@@ -197,28 +197,28 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_section_or_an_action_the_realm_does_not_take_says_so_when_it_opens_with_nothing_to_fill()
     {
         var c = Console();
-        Assert.Equal(501, Run(TalvorHttp.Get("hub/admin/scenes")).Status);
-        foreach (var key in new[] { "scenes" })
+        Assert.Equal(501, Run(TalvorHttp.Get("cards/moderation/pending?limit=100")).Status);
+        foreach (var key in new[] { "cardmod" })
         {
             HubAdminWindow.ProbeOpen(key);
             Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") is { } line && line.Contains(HubAdminWindow.NotBackedLine, StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
                 key + " does not say it is not here");
             Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
         }
-        // the players' section is the realm's: it lists; its bulk ban is not, and says so before any form
+        // the players' section is the realm's: it lists; its forced draw is not, and says so before anything is sent
         HubAdminWindow.ProbeOpen("users");
         Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(0);
-        var bulk = HubAdminWindow.RequestKey("POST", "admin/users/bulk");
+        var bulk = HubAdminWindow.RequestKey("GET", "admin/boosters/force-last/:id");
         Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(bulk) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
         Assert.False(c.answers![bulk]);
         Assert.True(c.answers[HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute")]);
-        HubAdminWindow.ProbeAction("BANNIR EN MASSE");
-        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("BANNIR EN MASSE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+        HubAdminWindow.ProbeAction("TIRAGE FORCÉ");
+        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("TIRAGE FORCÉ", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
             "the action says nothing");
         Assert.True(Host.StepUntil(() => TextOf(GameModal.Topmost!.Body, "T") == "ERREUR : " + HubAdminWindow.NotBackedLine, TimeSpan.FromSeconds(10)),
             "the action does not say it is not on the realm: " + TextOf(GameModal.Topmost!.Body, "T"));
-        Assert.Empty(Backend.RequestsTo("POST", "admin/users/bulk"));
+        Assert.Empty(Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.rows![0]["id"]!));
     }
 
     [Fact]
