@@ -96,8 +96,9 @@ public sealed class RealmBattleLog
             case "DIRECT_ATTACK" when DirectLine.Match(detail) is { Success: true } m:
             {
                 var (who, cards, life) = (Card(m.Groups["who"].Value), m.Groups["cards"].Value, m.Groups["life"].Value);
-                return [Say("Assaut", "Assault", who.Fr + " frappe directement : " + cards + " carte(s) détruite(s) (−" + life + " PV)",
-                    who.En + " strikes directly: " + cards + " card(s) destroyed (−" + life + " HP)")];
+                var many = cards is not ("0" or "1");
+                return [Say("Assaut", "Assault", who.Fr + " frappe directement : " + cards + (many ? " cartes détruites" : " carte détruite") + " (−" + life + " PV)",
+                    who.En + " strikes directly: " + cards + (cards == "1" ? " card destroyed" : " cards destroyed") + " (−" + life + " HP)")];
             }
             case "EVOLVE" when EvolveLine.Match(detail) is { Success: true } m:
             {
@@ -154,7 +155,7 @@ public sealed class RealmBattleLog
         ("Pose", Pattern(@"^(?<a>.+?) remplace (?<b>.+)\.$"), "REPLACE_UNIT", m => G(m, "a") + " remplace " + G(m, "b") + " (retour en main, 0 PV)", 0),
         ("Pose", Pattern(@"^(?<a>.+?) pose (?<b>.+)\.$"), "PLAY_CARD", m => G(m, "a") + " → " + G(m, "b") + " (r, place 1) −0 Zubrane", 0),
         ("Critique", Pattern(@"^(?<a>.+?) frappe (?<b>.+) : −(?<d>\d+) PV$"), "ATTACK", m => G(m, "a") + " → " + G(m, "b") + " : " + G(m, "d") + " CRITIQUE", 0),
-        ("Assaut", Pattern(@"^.+? frappe directement : \d+ carte\(s\) détruite\(s\) \(−\d+ PV\)$"), "DIRECT_ATTACK", m => m.Value, 0),
+        ("Assaut", Pattern(@"^.+? frappe directement : \d+ carte(s|\(s\))? détruite(s|\(s\))? \(−\d+ PV\)$"), "DIRECT_ATTACK", m => m.Value, 0),
         ("Assaut", Pattern(@"^(?<a>.+?) frappe (?<b>.+) : −(?<d>\d+) PV$"), "ATTACK", m => G(m, "a") + " → " + G(m, "b") + " : " + G(m, "d"), 0),
         ("KO", Pattern(@"^(?<b>.+) est mis K\.O\.$"), "ATTACK", m => "? → " + G(m, "b") + " : 0 · K.O.", 1),
         ("Évo", Pattern(@"^(?<a>.+?) évolue : (?<s>[^ ]+)\.$"), "EVOLVE", m => G(m, "a") + " · " + G(m, "s") + " () −0 Zubrane", 0),
@@ -200,7 +201,7 @@ public sealed class RealmBattleLog
     static readonly Regex PlayLine = Pattern(@"^(?<who>.+?) → (?<card>.+) \([^()]*, place \d+\) −\d+ Zubrane$");
     static readonly Regex ReplaceLine = Pattern(@"^(?<card>.+?) remplace (?<old>.+) \(retour en main, \d+ PV\)$");
     static readonly Regex StrikeLine = Pattern(@"^(?<who>.+?) → (?<target>.+) : (?<damage>\d+)(?<flags>( CRITIQUE)?( \((avantage|désavantage)\))?( · K\.O\.)?( · ENCHAÎNEMENT)?)$");
-    static readonly Regex DirectLine = Pattern(@"^(?<who>.+?) frappe directement : (?<cards>\d+) carte\(s\) détruite\(s\) \(−(?<life>\d+) PV\)$");
+    static readonly Regex DirectLine = Pattern(@"^(?<who>.+?) frappe directement : (?<cards>\d+) carte(s|\(s\))? détruite(s|\(s\))? \(−(?<life>\d+) PV\)$");
     static readonly Regex EvolveLine = Pattern(@"^(?<who>.+?) · (?<stage>[^ ]+) \(.*\) −\d+ Zubrane$");
     static readonly Regex EndTurnLine = Pattern(@"^(?<who>.+?) → .+$");
     static readonly Regex DrawLine = Pattern(@"^(?<who>.+?) · Zubrane \d+/\d+ · (?<what>pioche vide|main pleine|\+1 carte)$");

@@ -31,7 +31,7 @@ public static class RealmAdvent
         new(10, "small", "Orbes de minuit", "Midnight orbs", 250, 0, 0, 0, ""),
         new(11, "small", "Carte de lune", "Moonlit card", 0, 0, 0, 0, "SUPER_RARE"),
         new(12, "special", "Double booster", "Double booster", 0, 0, 0, 2, ""),
-        new(13, "small", "Coffre d'Wuxalen", "Wuxalen's chest", 0, 1000, 0, 0, ""),
+        new(13, "small", "Coffre de Wuxalen", "Wuxalen's chest", 0, 1000, 0, 0, ""),
         new(14, "small", "Orbes de Pelworth", "Pelworth orbs", 300, 0, 0, 0, ""),
         new(15, "small", "Gemmes de Ombrevale", "Ombrevale gems", 0, 0, 15, 0, ""),
         new(16, "special", "Paire de boosters", "Pair of boosters", 0, 0, 0, 2, ""),

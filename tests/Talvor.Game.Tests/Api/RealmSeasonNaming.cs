@@ -24,6 +24,17 @@ public sealed class RealmSeasonNaming(BackendFixture fixture) : OwnRealmTest(fix
         Assert.Equal((3, name), (running.number, running.name));
         Assert.Equal(new DateTime(2027, 2, 28, 22, 0, 0, DateTimeKind.Utc), running.endDate);
         Assert.All(seasons.Where(s => !s.isActive), s => Assert.True(s.number < running.number && s.endDate < running.endDate));
+        // the home's banner and the season shop name the season the realm answers
+        RunningSeason.Stage(null);
+        try
+        {
+            Run(RunningSeason.Ask());
+            Assert.Equal(name, TalvorTCG.Hub.Home.HubSeasonBanner.SeasonName);
+        }
+        finally
+        {
+            RunningSeason.Stage(null);
+        }
         foreach (var camp in RealmBattlePass.Camps)
         {
             var pass = Run(TalvorBattlePassApi.Current(camp)).Pass!;

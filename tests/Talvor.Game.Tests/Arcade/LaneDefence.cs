@@ -195,7 +195,7 @@ public sealed class LaneDefence : KitTest
         Run(s, 0.2f);
         Assert.True(s.Over);
         Assert.Equal(5100 + 4000, s.Ended!.score);
-        Assert.Contains("2 vie(s)", s.Ended.summary);
+        Assert.Contains("2 vies", s.Ended.summary);
         Assert.DoesNotContain("RECORD", s.HudRt.GameObject.FindChild("BigSub")!.GetComponent<TextGraphic>()!.Text);
     }
 

@@ -274,7 +274,7 @@ public sealed partial class FishingStage
         CloseReveal();
         _st = St.Done;
         Finish(Result(), T2("BELLE PÊCHE", "GOOD FISHING"),
-            _caught.ToString(CultureInfo.InvariantCulture) + T2(" PRISE(S) RAMENÉE(S)", " CATCH(ES) LANDED"), C(0x9FE6FF));
+            HubLocale.Count(_caught, "PRISE RAMENÉE", "PRISES RAMENÉES", "CATCH LANDED", "CATCHES LANDED"), C(0x9FE6FF));
     }
 
     void CloseReveal()

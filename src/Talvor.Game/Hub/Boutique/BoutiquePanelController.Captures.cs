@@ -145,7 +145,7 @@ public sealed partial class BoutiquePanelController
                 ApplyRevealProgress(_revealCards.Count);
                 EmphasizeGoldenCards(1.12f);
                 SetRevealChrome(true, false);
-                SetStatus(Pair("Reveal doré · {0} carte(s)", "Golden reveal · {0} card(s)", g));
+                SetStatus(Pair("Reveal doré · {0}", "Golden reveal · {0}", HubLocale.Cards(g)));
                 return;
         }
     }
@@ -197,10 +197,10 @@ public sealed partial class BoutiquePanelController
         var pack = ForcedPullForCapture(m is "floor" or "guarantee" ? 1u : 290u);
         var g = CountTrue(CollectionInventory.LastPackGolden);
         var title = BoutiqueCatalog.TitleOf(pack) is { Length: > 0 } t ? t : "Pack";
-        SetText(revealTitle, Pair("Garantie FORCE · {0} · SR+ + {1} DORÉE(S)", "Pity FORCE · {0} · SR+ + {1} GOLDEN", title, g));
+        SetText(revealTitle, Pair("Garantie FORCE · {0} · SR+ + {1}", "Pity FORCE · {0} · SR+ + {1}", title, Golden(g).ToUpperInvariant()));
         EmphasizeGoldenCards(1.14f);
         SetStatus(m is "reset" or "done"
-            ? Pair("Garantie DORÉE · remise à zéro · {0} dorée(s)", "Pity GOLDEN · reset · {0} golden", g)
+            ? Pair("Garantie DORÉE · remise à zéro · {0}", "Pity GOLDEN · reset · {0}", Golden(g))
             : Pair("Garantie FORCE SR+ · ≥1 dorée garantie · {0}", "Pity FORCE SR+ · ≥1 golden guaranteed · {0}", g));
         RefreshPity();
     }

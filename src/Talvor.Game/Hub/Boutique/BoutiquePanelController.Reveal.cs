@@ -69,14 +69,14 @@ public sealed partial class BoutiquePanelController
         ShowRevealPanel();
         var n = _pulledCards.Count;
         SetText(revealTitle, g == 0
-            ? Pair("Ouverture · {0} · {1} cartes", "Opening · {0} · {1} cards", BoutiqueCatalog.TitleOf(pack), n)
-            : Pair("Ouverture · {0} · {1} cartes · {2} DORÉE(S)", "Opening · {0} · {1} cards · {2} GOLDEN", BoutiqueCatalog.TitleOf(pack), n, g));
+            ? Pair("Ouverture · {0} · {1}", "Opening · {0} · {1}", BoutiqueCatalog.TitleOf(pack), HubLocale.Cards(n))
+            : Pair("Ouverture · {0} · {1} · {2}", "Opening · {0} · {1} · {2}", BoutiqueCatalog.TitleOf(pack), HubLocale.Cards(n), Golden(g).ToUpperInvariant()));
         if (IsAlive(revealRoot))
             for (var i = 0; i < n; i++) _revealCards.Add(BuildRevealCard(revealRoot, _pulledCards[i], _pulledGolden[i]));
         AchievementStore.Unlock(AchievementId.OpenPack);
         SetStatus(g == 0
-            ? Pair("Pack ouvert · +{0} cartes", "Pack opened · +{0} cards", n)
-            : Pair("Pack ouvert · +{0} · {1} dorée(s)", "Pack opened · +{0} · {1} golden", n, g));
+            ? Pair("Pack ouvert · +{0}", "Pack opened · +{0}", HubLocale.Cards(n))
+            : Pair("Pack ouvert · +{0} · {1}", "Pack opened · +{0} · {1}", n, Golden(g)));
         RefreshWallet();
         FindObjectOfType<MatchFeedback>()?.PlayPack();
         if (animate && IsActiveAndEnabled)
@@ -401,6 +401,9 @@ public sealed partial class BoutiquePanelController
     static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     // The same numbers written into the French and the English text, then the language's one.
+    /// <summary>"1 dorée", "2 dorées"; "2 golden".</summary>
+    static string Golden(int n) => HubLocale.Count(n, "dorée", "dorées", "golden", "golden");
+
     static string Pair(string fr, string en, params object[] args) =>
         HubLocale.T(string.Format(CultureInfo.InvariantCulture, fr, args), string.Format(CultureInfo.InvariantCulture, en, args));
 }

@@ -122,7 +122,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         if (_seasonMode)
         {
             foreach (var item in CosmeticsStore.SeasonSeed) _cards.Add(BuildSeasonCard(offersRoot, item));
-            SetText(metaLabel, Pair("{0} cosmétiques · Saison 1", "{0} cosmetics · Season 1", CosmeticsStore.SeasonSeed.Count));
+            SetText(metaLabel, Pair("{0} cosmétiques · {1}", "{0} cosmetics · {1}", CosmeticsStore.SeasonSeed.Count, Home.HubSeasonBanner.SeasonName));
             SetStatus(HubLocale.T("Boutique saison — Orbes / Gemmes", "Season shop — Orbs / Gems"));
             return;
         }
@@ -247,7 +247,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         PlaceBand(NewImage(rt, "Accent", item.Accent, rounded: false).RectTransform, 0.985f, 1f);
         var kind = NewTmp(rt, "Kind", 18f, TextAlignment.Center, item.Accent);
         PlaceBand(kind.RectTransform, 0.9f, 0.97f);
-        kind.Text = item.SeasonTag + " · " + (item.Kind == CosmeticKind.Frame ? HubLocale.T("CADRE", "FRAME") : HubLocale.T("EMBLÈME", "EMBLEM"));
+        kind.Text = item.Kind == CosmeticKind.Frame ? HubLocale.T("CADRE", "FRAME") : HubLocale.T("EMBLÈME", "EMBLEM");
         var seal = NewTmp(rt, "Seal", 28f, TextAlignment.Center, item.Accent);
         PlaceBand(seal.RectTransform, 0.68f, 0.9f);
         seal.Text = item.Seal;

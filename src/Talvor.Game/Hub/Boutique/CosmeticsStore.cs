@@ -17,15 +17,15 @@ public static class CosmeticsStore
     /// <summary>The season's catalogue, in the boutique's order.</summary>
     public static readonly IReadOnlyList<SeasonCosmetic> SeasonSeed = Array.AsReadOnly(new[]
     {
-        new SeasonCosmetic("frame-velmarquine", "Cadre Velmarquine", "Velmarquine Frame", "Saison 1 · bordure or", "Season 1 · gold edge",
+        new SeasonCosmetic("frame-velmarquine", "Cadre Velmarquine", "Velmarquine Frame", "Bordure or", "Gold edge",
             "VM", CosmeticKind.Frame, BoutiqueCurrency.Orbs, 80, new Color(1f, 0.84f, 0.2f, 1f), "S1"),
-        new SeasonCosmetic("frame-drevanmark", "Cadre Drevanmark", "Drevanmark Frame", "Saison 1 · violet creux", "Season 1 · hollow violet",
+        new SeasonCosmetic("frame-drevanmark", "Cadre Drevanmark", "Drevanmark Frame", "Violet creux", "Hollow violet",
             "DM", CosmeticKind.Frame, BoutiqueCurrency.Gems, 60, new Color(0.55f, 0.2f, 0.9f, 1f), "S1"),
-        new SeasonCosmetic("emblem-volkame", "Emblème Volkame", "Volkame Emblem", "Saison 1 · marque orange", "Season 1 · orange mark",
+        new SeasonCosmetic("emblem-volkame", "Emblème Volkame", "Volkame Emblem", "Marque orange", "Orange mark",
             "VK", CosmeticKind.Emblem, BoutiqueCurrency.Orbs, 45, new Color(1f, 0.42f, 0.08f, 1f), "S1"),
-        new SeasonCosmetic("emblem-brelam", "Emblème Kervaleth", "Kervaleth Emblem", "Saison 1 · croix bleue", "Season 1 · blue cross",
+        new SeasonCosmetic("emblem-brelam", "Emblème Kervaleth", "Kervaleth Emblem", "Croix bleue", "Blue cross",
             "KV", CosmeticKind.Emblem, BoutiqueCurrency.Gems, 50, new Color(0.35f, 0.7f, 1f, 1f), "S1"),
-        new SeasonCosmetic("frame-tovrel", "Cadre Tovrel", "Tovrel Frame", "Saison 1 · premium", "Season 1 · premium",
+        new SeasonCosmetic("frame-tovrel", "Cadre Tovrel", "Tovrel Frame", "Premium", "Premium",
             "TV", CosmeticKind.Frame, BoutiqueCurrency.Gems, 120, new Color(1f, 0.2f, 0.35f, 1f), "S1"),
     });
 

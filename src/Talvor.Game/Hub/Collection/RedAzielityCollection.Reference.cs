@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Hub.Workshop;
@@ -171,7 +172,8 @@ public sealed partial class RedAzielityCollection
             doubles++;
             spare += owned - 1;
         }
-        return levelled + " niveau(x) · " + _visible.Count + " personnage(s) · \u2212" + spare + " doublon(s) · \u2212" + doubles + " pièce(s)";
+        return HubLocale.Count(levelled, "niveau", "niveaux", "level", "levels") + " · " + HubLocale.Count(_visible.Count, "personnage", "personnages", "character", "characters")
+            + " · \u2212" + HubLocale.Count(spare, "doublon", "doublons", "duplicate", "duplicates") + " · \u2212" + HubLocale.Count(doubles, "pièce", "pièces", "piece", "pieces");
     }
 
     static readonly float[] FirstRowX = { 22.391f, 207.828f, 393.281f, 578.734f, 764.188f, 949.641f };
@@ -449,7 +451,7 @@ public sealed partial class RedAzielityCollection
         var name = CardName(c);
         PlaceLocal(L(dossier, "N", name, 22f, TextAlignment.Left, Text, FontStyles.Bold, -1f).RectTransform, 20f, 340.5f, 360f, 34f);
         RedAzielityLayoutBook.Record("saDossier", 1514f, 374.016f, 400f, 689.984f, 16f, Color.White, name);
-        PlaceLocal(L(dossier, "Owned", c.Quantity + " POSSÉDÉ(S)   COÛT " + c.Cost, 10f, TextAlignment.Left, Muted, spacing: 2f).RectTransform, 20f, 316.5f, 360f, 18f);
+        PlaceLocal(L(dossier, "Owned", HubLocale.Count(c.Quantity, "POSSÉDÉ", "POSSÉDÉS", "OWNED", "OWNED") + HubLocale.T("   COÛT ", "   COST ") + c.Cost, 10f, TextAlignment.Left, Muted, spacing: 2f).RectTransform, 20f, 316.5f, 360f, 18f);
         var exam = LocalBox(dossier, "Exam", GA(Color.White, 0.04f), 21f, 188.5f, 359f, 44f);
         OutlineLite(exam, GA(Color.White, 0.22f));
         OnClick(exam, null);

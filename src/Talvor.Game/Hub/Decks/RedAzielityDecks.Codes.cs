@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Decks;
@@ -191,8 +192,7 @@ public sealed partial class RedAzielityDecks
             w.plan = plan;
             SetStatus(w, "", GameUi.Muted);
             RenderImportPreview(w.preview, plan);
-            var n = plan.usable.ToString(CultureInfo.InvariantCulture);
-            w.note.Text = plan.deck.cards.Count > 0 ? L("Le deck créé : " + n + " carte(s).", "The created deck: " + n + " card(s).") : "";
+            w.note.Text = plan.deck.cards.Count > 0 ? L("Le deck créé : " + HubLocale.Cards(plan.usable) + ".", "The created deck: " + HubLocale.Cards(plan.usable) + ".") : "";
         }
         else
         {
@@ -273,8 +273,11 @@ public sealed partial class RedAzielityDecks
             GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(0f, -4f), new Vector2(300f, 30f), 1f, 1f);
 
         var owned = Math.Max(0, plan.wanted - plan.missingCopies - CopiesOf(plan, true));
-        var parts = new List<string> { N(owned) + L(" POSSÉDÉE(S)", " OWNED"), N(plan.missingCopies) + L(" MANQUANTE(S)", " MISSING") };
-        if (plan.unknownCards > 0) parts.Add(N(plan.unknownCards) + L(" INCONNUE(S)", " UNKNOWN"));
+        var parts = new List<string>
+        {
+            HubLocale.Count(owned, "POSSÉDÉE", "POSSÉDÉES", "OWNED", "OWNED"), HubLocale.Count(plan.missingCopies, "MANQUANTE", "MANQUANTES", "MISSING", "MISSING"),
+        };
+        if (plan.unknownCards > 0) parts.Add(HubLocale.Count(plan.unknownCards, "INCONNUE", "INCONNUES", "UNKNOWN", "UNKNOWN"));
         TL(GameUi.Text(host, "Summary", string.Join("  ·  ", parts), GameUi.BodyBold, 18f,
             plan.missingCopies != 0 || plan.unknownCards != 0 ? GameUi.OrangeHi : GameUi.Ok, TextAlignment.Left, tracking: 1.5f), 0f, -40f, 1000f, 24f);
 
@@ -296,9 +299,11 @@ public sealed partial class RedAzielityDecks
         }
         if (plan.ignoredCopies > 0 && plan.collectionReady)
         {
-            var n = N(plan.ignoredCopies);
-            TL(GameUi.Text(host, "Ignored", L(n + " exemplaire(s) ne seront pas ajoutés (non possédés, inconnus ou hors limites).",
-                n + " copy(ies) will not be added (not owned, unknown or over the limits)."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left), 0f, y, 1060f, 22f);
+            var n = plan.ignoredCopies;
+            TL(GameUi.Text(host, "Ignored", HubLocale.Count(n, "exemplaire", "exemplaires", "copy", "copies")
+                + HubLocale.Form(n, " ne sera pas ajouté (non possédé, inconnu ou hors limites).", " ne seront pas ajoutés (non possédés, inconnus ou hors limites).",
+                    " will not be added (not owned, unknown or over the limits).", " will not be added (not owned, unknown or over the limits)."),
+                GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left), 0f, y, 1060f, 22f);
             y -= 24f;
         }
 

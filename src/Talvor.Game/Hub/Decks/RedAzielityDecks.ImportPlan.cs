@@ -1,5 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Decks;
 
@@ -86,10 +87,9 @@ public sealed partial class RedAzielityDecks
         if (wanted > rules.maxCards)
             plan.violations.Add(L(N(wanted) + " cartes (maximum " + N(rules.maxCards) + ").", N(wanted) + " cards (maximum " + N(rules.maxCards) + ")."));
         if (wanted < rules.minCards)
-            plan.violations.Add(L(N(wanted) + " carte(s) (minimum " + N(rules.minCards) + ").", N(wanted) + " card(s) (minimum " + N(rules.minCards) + ")."));
+            plan.violations.Add(HubLocale.Cards(wanted) + " (minimum " + N(rules.minCards) + ").");
         if (legendary > rules.maxLegendary)
-            plan.violations.Add(L(N(legendary) + " légendaires (maximum " + N(rules.maxLegendary) + ").",
-                N(legendary) + " legendary cards (maximum " + N(rules.maxLegendary) + ")."));
+            plan.violations.Add(HubLocale.Count(legendary, "légendaire", "légendaires", "legendary card", "legendary cards") + " (maximum " + N(rules.maxLegendary) + ").");
 
         var deck = new DeckDto { name = plan.name.Length > MaxDeckName ? plan.name[..MaxDeckName] : plan.name };
         int cardsLeft = rules.maxCards, legendaryLeft = rules.maxLegendary;

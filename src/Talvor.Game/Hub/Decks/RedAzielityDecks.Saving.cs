@@ -107,11 +107,10 @@ public sealed partial class RedAzielityDecks
         if (_busy || _cur == null || IsDraft(_cur)) return null;
         var target = _cur;
         var name = (target.name ?? "").ToUpperInvariant();
-        var n = target.Total.ToString(System.Globalization.CultureInfo.InvariantCulture);
         GameModal? m = null;
         m = HubGameScreenKit.Confirm(ModalHost, "ARSENAL", L("SUPPRIMER « " + name + " » ?", "DELETE \"" + name + "\"?"),
-            L("Le deck et sa liste de " + n + " carte(s) seront définitivement supprimés.\nVos cartes restent dans votre collection.",
-                "The deck and its list of " + n + " card(s) will be permanently deleted.\nYour cards stay in your collection."),
+            L("Le deck et sa liste de " + HubLocale.Cards(target.Total) + " seront définitivement supprimés.\nVos cartes restent dans votre collection.",
+                "The deck and its list of " + HubLocale.Cards(target.Total) + " will be permanently deleted.\nYour cards stay in your collection."),
             "消", L("SUPPRIMER", "DELETE"), BtnStyle.Danger, () => DeleteTarget(m, target), () => AfterDelete(target));
         if (m.Body.GameObject.FindChild("Info")?.GetComponent<TextGraphic>() is { } info) info.RichText = false;
         if (m.Title is { } title) title.RichText = false;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -9,9 +10,6 @@ namespace TalvorTCG.Hub.Home;
 /// <summary>The home page's season banner: the season, the days it has left, the player's local rank and a button to the endless arena.</summary>
 public sealed class HubSeasonBanner : Behaviour
 {
-    /// <summary>The days the banner always shows as left in the season.</summary>
-    public const int EndsInDaysStub = 12;
-
     public static readonly Color BannerPanel = new(0.1f, 0.08f, 0.04f, 0.94f);
     public static readonly Color CtaPanel = new(0.22f, 0.1f, 0.04f, 0.96f);
     public static readonly Color RankPanel = new(0.08f, 0.1f, 0.16f, 0.96f);
@@ -28,12 +26,13 @@ public sealed class HubSeasonBanner : Behaviour
 
     Action? _onArena;
 
-    public static string SeasonNameFr => "Saison 1 — Velmarquine";
-    public static string SeasonNameEn => "Season 1 — Velmarquine";
-    public static string SeasonName => HubLocale.T(SeasonNameFr, SeasonNameEn);
+    /// <summary>The realm's running season by its name; "Saison en cours" until the realm has answered in the language shown.</summary>
+    public static string SeasonName =>
+        !RunningSeason.Stale && RunningSeason.Known?.name is { Length: > 0 } name ? name : HubLocale.T("Saison en cours", "Current season");
 
-    /// <summary>"Fin dans 12 j" / "Ends in 12 d".</summary>
-    public static string EndsInText => string.Format(CultureInfo.InvariantCulture, HubLocale.T("Fin dans {0} j", "Ends in {0} d"), EndsInDaysStub);
+    /// <summary>"Fin dans 12 j" / "Ends in 12 d" from the season's end; nothing while it is unknown.</summary>
+    public static string EndsInText => RunningSeason.DaysLeft(DateTime.UtcNow) is { } days
+        ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Fin dans {0} j", "Ends in {0} d"), days) : "";
 
     /// <summary>The local tier and rating: "Pemburand · 1228 MMR".</summary>
     public static string RankLine => string.Format(CultureInfo.InvariantCulture, "{0} · {1} MMR", MatchLocalStats.TierLabel, MatchLocalStats.Mmr);
@@ -65,6 +64,7 @@ public sealed class HubSeasonBanner : Behaviour
         if (IsAlive(rankLabel)) rankLabel.Text = RankLine;
         if (IsAlive(arenaLabel)) arenaLabel.Text = HubLocale.ArenaMode;
         ApplyChrome("banner");
+        if (RunningSeason.Stale) _ = Learn();
     }
 
     /// <summary>The banner's colours for a mode: "cta" (the arena called for), "rank" (the rank to the fore), else the resting "banner".</summary>
@@ -96,7 +96,17 @@ public sealed class HubSeasonBanner : Behaviour
         if (MatchLocalStats.Games == 0) MatchLocalStats.SeedForCapture();
         Rebuild();
         ApplyChrome(mode);
+        // a capture runs without the realm: the season its list gives, twelve days before the end
+        if (RunningSeason.Known != null) return;
+        if (IsAlive(titleLabel)) titleLabel.Text = HubLocale.T("Saison des Marées", "Season of Tides");
+        if (IsAlive(endsLabel)) endsLabel.Text = HubLocale.T("Fin dans 12 j", "Ends in 12 d");
     }
 
     protected override void OnEnable() => Rebuild();
+
+    async Task Learn()
+    {
+        await RunningSeason.Ask();
+        if (IsAlive(titleLabel) && RunningSeason.Known != null && !RunningSeason.Stale) Rebuild();
+    }
 }

@@ -84,7 +84,7 @@ public sealed class MailInboxPanelController : HubSidePanel
             column.Spacing = 8f;
         }
         foreach (var m in MailInboxStore.All()) _rows.Add(CreateRow(m));
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("{0} non lu(s)", "{0} unread"), MailInboxStore.UnreadCount()));
+        SetStatus(HubLocale.Count(MailInboxStore.UnreadCount(), "non lu", "non lus", "unread", "unread"));
         UiLayout.ForceRebuildLayoutImmediate(listRoot);
     }
 

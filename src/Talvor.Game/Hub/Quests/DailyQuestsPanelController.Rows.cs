@@ -83,7 +83,7 @@ public sealed partial class DailyQuestsPanelController
         }
         HubToastStack.Instance?.ClearAll();
         SetStatus(m is "claimed" or "done" ? HubLocale.T("Quêtes réclamées · à demain", "Quests claimed · see you tomorrow")
-            : HubLocale.T("2 quête(s) à réclamer", "2 quest(s) to claim"));
+            : ToClaim(2, weekly: false));
     }
 
     /// <summary>The weekly tab on sample counts; "claimed"/"done" with two paid, "progress"/"mid" with all under way. Overwrites the stored counts.</summary>
@@ -98,7 +98,7 @@ public sealed partial class DailyQuestsPanelController
         HubToastStack.Instance?.ClearAll();
         SetStatus(m is "claimed" or "done" ? HubLocale.T("Quêtes hebdo réclamées · à la semaine prochaine", "Weekly quests claimed · see you next week")
             : m is "progress" or "mid" ? HubLocale.T("Quêtes hebdomadaires · en cours", "Weekly quests · in progress")
-            : HubLocale.T("2 quête(s) hebdo à réclamer", "2 weekly quest(s) to claim"));
+            : ToClaim(2, weekly: true));
     }
 
     void ShowStaged(bool weekly)

@@ -161,9 +161,13 @@ public sealed partial class DailyQuestsPanelController : HubSidePanel
         UiLayout.ForceRebuildLayoutImmediate(listRoot);
         if (!IsAlive(statusLabel)) return;
         statusLabel.Text = ready == 0 ? Title
-            : _weekly ? string.Format(HubLocale.T("{0} quête(s) hebdo à réclamer", "{0} weekly quest(s) to claim"), ready)
-            : string.Format(HubLocale.T("{0} quête(s) à réclamer", "{0} quest(s) to claim"), ready);
+            : ToClaim(ready, _weekly);
     }
+
+    /// <summary>"2 quêtes à réclamer", "1 weekly quest to claim": the ready quests of a tab, in the form the count takes.</summary>
+    internal static string ToClaim(int ready, bool weekly) => weekly
+        ? HubLocale.Count(ready, "quête hebdo", "quêtes hebdo", "weekly quest", "weekly quests") + HubLocale.T(" à réclamer", " to claim")
+        : HubLocale.Count(ready, "quête", "quêtes", "quest", "quests") + HubLocale.T(" à réclamer", " to claim");
 
     /// <summary>Pays a ready quest of the selected tab once; nothing for a claimed or unfinished one.</summary>
     public void Claim(string id, int gold)

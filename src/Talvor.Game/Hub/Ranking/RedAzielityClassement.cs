@@ -492,10 +492,10 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
                 : "");
             ShowHead(kept.Count > 0);
             MoveStatus(kept.Count == 0 ? -480f : -540f);
-            var n = friends.Count.ToString(CultureInfo.InvariantCulture);
-            SetLabel(_cBanner, HubLocale.T("RANGS GLOBAUX  ·  ", "GLOBAL RANKS  ·  ") + inTop.ToString(CultureInfo.InvariantCulture)
-                + HubLocale.T(" AMI(S) DANS LE TOP 100 SUR ", " FRIEND(S) IN THE TOP 100 OUT OF ") + n);
-            SetLabel(_cCount, n + HubLocale.T(" AMI(S)", " FRIEND(S)"));
+            var n = friends.Count;
+            SetLabel(_cBanner, HubLocale.T("RANGS GLOBAUX  ·  ", "GLOBAL RANKS  ·  ") + HubLocale.Count(inTop, "AMI", "AMIS", "FRIEND", "FRIENDS")
+                + HubLocale.T(" DANS LE TOP 100 SUR ", " IN THE TOP 100 OUT OF ") + n.ToString(CultureInfo.InvariantCulture));
+            SetLabel(_cCount, HubLocale.Count(n, "AMI", "AMIS", "FRIEND", "FRIENDS"));
         }
         for (var i = 0; i < kept.Count; i++) BuildRankRow(kept[i], RowStep * i, !string.IsNullOrEmpty(me) && kept[i].userId == me);
         SetContentHeight(kept.Count);

@@ -16,6 +16,9 @@ public static partial class HubLocale
     public static string Form(long n, string frOne, string frMany, string enOne, string enMany) =>
         HubSettings.IsEnglish ? EnglishGrammar.Form(n, enOne, enMany) : FrenchGrammar.Form(n, frOne, frMany);
 
+    /// <summary>A count of cards: "1 carte", "2 cartes"; "1 card", "0 cards".</summary>
+    public static string Cards(long n) => Count(n, "carte", "cartes", "card", "cards");
+
     /// <summary>The interface language the screens show; its listeners hear every switch, after it is stored.</summary>
     public static Bindable<HubLanguage> Shown { get; } = new(HubLanguage.Fr);
 

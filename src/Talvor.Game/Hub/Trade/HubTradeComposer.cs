@@ -273,7 +273,7 @@ public sealed partial class HubTradeComposer : Behaviour
         }
     }
 
-    static string OnlyOwn(int n) => T("Tu n'as que " + n + " exemplaire(s) de cette carte.", "You only own " + n.ToString(CultureInfo.InvariantCulture) + " copies.");
+    static string OnlyOwn(int n) => T("Tu n'as que ", "You only own ") + HubLocale.Count(n, "exemplaire", "exemplaires", "copy", "copies") + T(" de cette carte.", " of this card.");
 
     /// <summary>The first reason the offer cannot be sent; none when it can.</summary>
     public string? Problem()

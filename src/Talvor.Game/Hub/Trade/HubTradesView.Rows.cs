@@ -195,7 +195,7 @@ public sealed partial class HubTradesView
         if (unknown.Count == 0) return;
         _resolving = true;
         if (_summary != null && !_summary.IsDestroyed)
-            _summary.Text = HubLocale.T("IDENTIFICATION DE " + unknown.Count + " CARTE(S)…", "IDENTIFYING " + unknown.Count + " CARD(S)…");
+            _summary.Text = HubLocale.T("IDENTIFICATION DE ", "IDENTIFYING ") + HubLocale.Cards(unknown.Count).ToUpperInvariant() + "…";
         int found;
         try
         {

@@ -181,8 +181,8 @@ public sealed partial class HubTradesView : Behaviour
         _summary = GameUi.Text(_root, "Summary", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, tracking: 1.5f)
             .At(0f, 1f, new Vector2(540f, -16f), new Vector2(MathF.Max(0f, w - 1140f), 26f), 0f, 1f);
         if (_trades != null)
-            _summary.Text = HubLocale.T(received + " REÇUE(S) À TRAITER  ·  " + sent + " ENVOYÉE(S) EN ATTENTE",
-                received + " RECEIVED TO ANSWER  ·  " + sent + " SENT, WAITING");
+            _summary.Text = HubLocale.Count(received, "REÇUE", "REÇUES", "RECEIVED", "RECEIVED") + HubLocale.T(" À TRAITER  ·  ", " TO ANSWER  ·  ")
+                + HubLocale.Count(sent, "ENVOYÉE", "ENVOYÉES", "SENT", "SENT") + HubLocale.T(" EN ATTENTE", ", WAITING");
         if (_resolving) _summary.Text = HubLocale.T("IDENTIFICATION DES CARTES…", "IDENTIFYING CARDS…");
 
         GameUi.NewButton(_root, "Refresh", HubLocale.T("ACTUALISER", "REFRESH"), BtnStyle.Dark, new Vector2(220f, 56f), Reload, fontSize: 18f)

@@ -395,8 +395,7 @@ public sealed class MatchMulliganOverlay : Behaviour
         SetText(bodyLabel, step switch
         {
             Step.Offer => HubLocale.T("Touchez les cartes à GARDER (or). Les autres seront échangées.", "Tap cards to KEEP (gold). Unselected will be redrawn."),
-            Step.Confirm => string.Format(CultureInfo.InvariantCulture,
-                HubLocale.T("Une fois · {0} carte(s) seront échangées (non sélectionnées).", "Once · {0} card(s) will be redrawn (unselected)."), _keep.Count(f => !f)),
+            Step.Confirm => RedrawnText(_keep.Count(f => !f)),
             _ => HubLocale.T("Mélange…", "Shuffling…"),
         });
         SetText(keepLabel, HubLocale.T("TOUT GARDER", "KEEP ALL"));
@@ -438,4 +437,8 @@ public sealed class MatchMulliganOverlay : Behaviour
         if (keepAll) _onKeep?.Invoke();
         else _onMulligan?.Invoke();
     }
+
+    /// <summary>The confirm step's line: how many cards go back, in the form the count takes.</summary>
+    internal static string RedrawnText(int n) => HubLocale.T("Une fois · ", "Once · ") + HubLocale.Cards(n)
+        + HubLocale.Form(n, " sera échangée (non sélectionnée).", " seront échangées (non sélectionnées).", " will be redrawn (unselected).", " will be redrawn (unselected).");
 }

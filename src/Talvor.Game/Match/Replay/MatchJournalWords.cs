@@ -1,5 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Match;
 
@@ -58,16 +59,16 @@ public static class MatchJournalWords
     };
 
     /// <summary>
-    /// A computer turn told by its counts, as the engine's log words it in French ("IA · 2 carte(s), 1 attaque(s)",
-    /// then the direct strikes, evolutions and replacements there were) and its English twin.
+    /// A computer turn told by its counts ("IA · 2 cartes, 1 attaque", then the direct strikes, evolutions and
+    /// replacements there were) and its English twin, each count in the form its language gives it.
     /// </summary>
     public static (string Fr, string En) AiTurn(int cards, int attacks, int directs, int evolves, int replaces)
     {
-        var fr = "IA · " + N(cards) + " carte(s), " + N(attacks) + " attaque(s)";
-        var en = "AI · " + N(cards) + " card(s), " + N(attacks) + " attack(s)";
-        if (directs >= 1) (fr, en) = (fr + ", " + N(directs) + " frappe(s) directe(s)", en + ", " + N(directs) + " direct strike(s)");
-        if (evolves >= 1) (fr, en) = (fr + ", " + N(evolves) + " libération(s)", en + ", " + N(evolves) + " evolution(s)");
-        if (replaces >= 1) (fr, en) = (fr + ", " + N(replaces) + " remplacement(s)", en + ", " + N(replaces) + " replacement(s)");
+        var fr = "IA · " + FrenchGrammar.Count(cards, "carte", "cartes") + ", " + FrenchGrammar.Count(attacks, "attaque", "attaques");
+        var en = "AI · " + EnglishGrammar.Count(cards, "card", "cards") + ", " + EnglishGrammar.Count(attacks, "attack", "attacks");
+        if (directs >= 1) (fr, en) = (fr + ", " + FrenchGrammar.Count(directs, "frappe directe", "frappes directes"), en + ", " + EnglishGrammar.Count(directs, "direct strike", "direct strikes"));
+        if (evolves >= 1) (fr, en) = (fr + ", " + FrenchGrammar.Count(evolves, "libération", "libérations"), en + ", " + EnglishGrammar.Count(evolves, "evolution", "evolutions"));
+        if (replaces >= 1) (fr, en) = (fr + ", " + FrenchGrammar.Count(replaces, "remplacement", "remplacements"), en + ", " + EnglishGrammar.Count(replaces, "replacement", "replacements"));
         return (fr, en);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Settings;
@@ -79,7 +80,19 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
         panel.shopTabButton!.OnClick.Invoke();
         Assert.Equal("8 offres · achat local", panel.metaLabel.Text);
         panel.seasonTabButton!.OnClick.Invoke();
-        Assert.Equal(("5 cosmétiques · Saison 1", "Boutique saison — Orbes / Gemmes"), (panel.metaLabel.Text, panel.statusLabel!.Text));
+        // the season the realm has not named yet, then the one it runs
+        Assert.Equal(("5 cosmétiques · Saison en cours", "Boutique saison — Orbes / Gemmes"), (panel.metaLabel.Text, panel.statusLabel!.Text));
+        RunningSeason.Stage(new SeasonDto { number = 3, isActive = true, name = "Saison des Marées" });
+        try
+        {
+            panel.shopTabButton.OnClick.Invoke();
+            panel.seasonTabButton.OnClick.Invoke();
+            Assert.Equal("5 cosmétiques · Saison des Marées", panel.metaLabel.Text);
+        }
+        finally
+        {
+            RunningSeason.Stage(null);
+        }
         Assert.Equal(5, panel.Cards.Count);
     }
 

@@ -16,12 +16,12 @@ public sealed class LevelUpDialog(BackendFixture fixture) : EconomyDialogTest(fi
     [Theory]
     // level, copies, balance, server duplicates, server pieces, server verdict, rarity
     [InlineData(2, 3, 40, 0, 0, false, "RARE", false, "NIVEAU 2  →  3", "2 doublons de cette carte (il t'en restera 1)", "2 pièces RARE  (solde 40 → 38)", true, "")]
-    [InlineData(0, 1, 0, 0, 0, false, "RARE", false, "NIVEAU 1  →  2", "Aucun doublon utilisé", "2 pièces RARE  (solde 0 → 0)", false, "Il manque 2 pièce(s) RARE.")]
-    [InlineData(3, 1, 3, 0, 5, false, "RARE", false, "NIVEAU 3  →  4", "Aucun doublon utilisé", "5 pièces RARE  (solde 3 → 0)", false, "Il manque 2 pièce(s) RARE.")]
+    [InlineData(0, 1, 0, 0, 0, false, "RARE", false, "NIVEAU 1  →  2", "Aucun doublon utilisé", "2 pièces RARE  (solde 0 → 0)", false, "Il manque 2 pièces RARE.")]
+    [InlineData(3, 1, 3, 0, 5, false, "RARE", false, "NIVEAU 3  →  4", "Aucun doublon utilisé", "5 pièces RARE  (solde 3 → 0)", false, "Il manque 2 pièces RARE.")]
     [InlineData(5, 1, 0, 1, 0, true, "RARE", false, "NIVEAU 5  →  6", "1 doublon de cette carte (il t'en restera 1)", "Aucune pièce dépensée", true, "")]
     [InlineData(1, 1, 5, 0, 0, false, "common", false, "NIVEAU 1  →  2", "Aucun doublon utilisé", "1 pièce COMMUNE  (solde 5 → 4)", true, "")]
     [InlineData(2, 3, 40, 0, 0, false, "RARE", true, "LEVEL 2  →  3", "2 duplicates of this card (1 left)", "2 RARE pieces  (balance 40 → 38)", true, "")]
-    [InlineData(4, 1, 0, 0, 2, false, "RARE", true, "LEVEL 4  →  5", "No duplicate used", "2 RARE pieces  (balance 0 → 0)", false, "Missing 2 RARE piece(s).")]
+    [InlineData(4, 1, 0, 0, 2, false, "RARE", true, "LEVEL 4  →  5", "No duplicate used", "2 RARE pieces  (balance 0 → 0)", false, "Missing 2 RARE pieces.")]
     public void The_lines_follow_the_server_split_or_the_estimate(int level, int quantity, int balance, int serverDups, int serverPieces, bool canLevelUp,
         string rarity, bool english, string lv, string dups, string pieces, bool enabled, string err)
     {

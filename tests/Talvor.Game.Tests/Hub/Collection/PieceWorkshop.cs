@@ -141,7 +141,7 @@ public sealed class PieceWorkshop(BackendFixture fixture) : EconomyDialogTest(fi
         var toast = Assert.Single(Inbox.Load());
         Assert.Equal("Info", toast.Kind);
         Assert.Equal("+3 NIVEAUX", toast.Title);
-        Assert.Equal("2 carte(s) améliorée(s) · 4 pièce(s) et 1 doublon(s) utilisés", toast.Body);
+        Assert.Equal("2 cartes améliorées · 4 pièces et 1 doublon utilisés", toast.Body);
     }
 
     [Fact]

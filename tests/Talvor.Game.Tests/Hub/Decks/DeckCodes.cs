@@ -134,7 +134,7 @@ public sealed class DeckCodes : DeckScreenTest
         Assert.Equal("1 OWNED  ·  1 MISSING  ·  1 UNKNOWN", Node<TextGraphic>(m, "Preview/Summary").Text);
         var tags = m.Body.GameObject.Find("Preview/Cards")!.GetComponentsInChildren<TextGraphic>(true).Where(t => t.Name == "Tag").Select(t => t.Text);
         Assert.Equal(new[] { "OWNED", "MISSING", "UNKNOWN" }, tags);
-        Assert.Equal("The created deck: 1 card(s).", m.Panel.GameObject.FindChild("FooterNote")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("The created deck: 1 card.", m.Panel.GameObject.FindChild("FooterNote")!.GetComponent<TextGraphic>()!.Text);
         Assert.True(Create(m).Interactable);
         field.Text = "";
         Assert.Null(s.ShownImportPlan);

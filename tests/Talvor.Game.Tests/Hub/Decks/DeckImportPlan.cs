@@ -71,7 +71,7 @@ public sealed class DeckImportPlan : KitScene
     {
         TalvorDecksApi.Rules = new DeckRulesDto { minCards = 5, maxLegendary = 0 };
         var plan = Screen("l:SS:2,r:RARE:1").BuildImportPlan(Code("l:2"));
-        Assert.Equal(new[] { "Carte l : 2 exemplaires (maximum 1).", "2 carte(s) (minimum 5).", "2 légendaires (maximum 0)." }, plan.violations);
+        Assert.Equal(new[] { "Carte l : 2 exemplaires (maximum 1).", "2 cartes (minimum 5).", "2 légendaires (maximum 0)." }, plan.violations);
         Assert.Empty(plan.deck.cards);
         Assert.Equal(2, RedAzielityDecks.CopiesOf(plan, false));
         Assert.Equal(0, RedAzielityDecks.CopiesOf(plan, true));

@@ -192,7 +192,7 @@ public sealed class DeckPersistence : DeckScreenTest
         var s = WithDecks(DeckJson("d1", "Alpha", ("a", 1)), DeckJson("d2", "Beta"));
         s.DeleteButton!.OnClick.Invoke();
         Assert.Equal("SUPPRIMER « ALPHA » ?", GameModal.Topmost!.Title.Text);
-        Assert.StartsWith("Le deck et sa liste de 1 carte(s)", GameModal.Topmost.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
+        Assert.StartsWith("Le deck et sa liste de 1 carte seront", GameModal.Topmost.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
         Press("Btn_SUPPRIMER");
         Until(() => ModalError().Length > 0, "the refusal shows");
         Assert.Equal("DECK VERROUILLÉ", ModalError());

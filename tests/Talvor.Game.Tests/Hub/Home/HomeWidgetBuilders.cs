@@ -40,7 +40,7 @@ public sealed class HomeWidgetBuilders : ShellTest
         Assert.Same(widget, First());
         Assert.Single(home.Children, c => c.Name == name);
         var texts = home.FindChild(name)!.GetComponentsInChildren<TextGraphic>().Select(t => t.Text).ToList();
-        Assert.Contains(texts, t => t is "Season 1 — Velmarquine" or "Card of the day" || t.Contains("New season", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t is "Current season" or "Card of the day" || t.Contains("New season", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class HomeWidgetBuilders : ShellTest
         var banner = shell.EnsureSeasonBanner()!;
         var card = shell.EnsureFeaturedCardOfDay()!;
         Assert.Equal(count, home.GetComponentsInChildren<RectTransform>(includeInactive: true).Count);
-        Assert.Equal("Saison 1 — Velmarquine", banner.titleLabel!.Text);
+        Assert.Equal("Saison en cours", banner.titleLabel!.Text);
         Assert.Null(banner.rankLabel);
         Assert.Equal(1, banner.arenaButton!.OnClick.ListenerCount);
         Assert.Equal(card.CurrentCard.Name, card.nameLabel!.Text);

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
@@ -14,22 +15,37 @@ namespace TalvorTCG.Tests.Hub.Home;
 [Collection("Runtime state")]
 public sealed class SeasonBannerTexts : ShellTest
 {
+    public override void Dispose()
+    {
+        RunningSeason.Stage(null);
+        base.Dispose();
+    }
+
     [Fact]
-    public void The_banner_names_the_season_its_twelve_days_and_the_seeded_rank()
+    public void The_banner_names_the_running_season_and_its_days_left_and_nothing_it_does_not_know()
     {
         Assert.Equal(0, MatchLocalStats.Games);
         var banner = OpenHub().EnsureSeasonBanner()!;
-        banner.PrepareForCapture("banner");
-        Assert.Equal("Saison 1 — Velmarquine", banner.titleLabel!.Text);
-        Assert.Equal("Fin dans 12 j", banner.endsLabel!.Text);
-        Assert.Equal("ARGENT III · 1228 MMR", banner.rankLabel!.Text);
-        Assert.Equal("ARÈNE SANS FIN", banner.arenaLabel!.Text);
+        Assert.Equal(("Saison en cours", ""), (banner.titleLabel!.Text, banner.endsLabel!.Text));
+
+        RunningSeason.Stage(new SeasonDto { number = 3, isActive = true, name = "Saison des Marées", endDate = DateTime.UtcNow.AddDays(3.5) });
+        banner.Rebuild();
+        Assert.Equal(("Saison des Marées", "Fin dans 3 j"), (banner.titleLabel.Text, banner.endsLabel.Text));
 
         HubSettings.Language = HubLanguage.En;
+        RunningSeason.Stage(new SeasonDto { number = 3, isActive = true, name = "Season of Tides", endDate = DateTime.UtcNow.AddDays(0.5) });
         HubScene.Shell()!.RefreshHomeLocale();
-        Assert.Equal("Season 1 — Velmarquine", banner.titleLabel.Text);
-        Assert.Equal("Ends in 12 d", banner.endsLabel.Text);
-        Assert.Equal("ENDLESS ARENA", banner.arenaLabel.Text);
+        Assert.Equal(("Season of Tides", "Ends in 0 d", "ENDLESS ARENA"), (banner.titleLabel.Text, banner.endsLabel.Text, banner.arenaLabel!.Text));
+    }
+
+    [Fact]
+    public void The_capture_stages_a_season_and_the_seeded_rank()
+    {
+        var banner = OpenHub().EnsureSeasonBanner()!;
+        banner.PrepareForCapture("banner");
+        Assert.Equal(("Saison des Marées", "Fin dans 12 j"), (banner.titleLabel!.Text, banner.endsLabel!.Text));
+        Assert.Equal("ARGENT III · 1228 MMR", banner.rankLabel!.Text);
+        Assert.Equal("ARÈNE SANS FIN", banner.arenaLabel!.Text);
     }
 
     [Theory]

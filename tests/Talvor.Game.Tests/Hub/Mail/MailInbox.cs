@@ -124,7 +124,7 @@ public sealed class MailInbox : KitTest
         Assert.Equal("Nouvelle saison — Passe Velmarquine", panel.detailTitle!.Text);
         panel.Select("season");
         Assert.True(MailInboxStore.All()[1].Read);
-        Assert.Equal("1 non lu(s)", panel.statusLabel!.Text);
+        Assert.Equal("1 non lu", panel.statusLabel!.Text);
 
         panel.Hide();
         panel.Show();

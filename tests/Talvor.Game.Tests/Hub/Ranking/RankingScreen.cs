@@ -119,8 +119,8 @@ public sealed class RankingScreen : RankingTest
         Answered(s);
         Assert.Equal(new[] { "u-a", Me }, s.Entries.Select(e => e.userId));
         Assert.Equal(2, Rows(s).Count);
-        Assert.Equal("RANGS GLOBAUX  ·  1 AMI(S) DANS LE TOP 100 SUR 2", s.BannerText);
-        Assert.Equal("2 AMI(S)", s.CountText);
+        Assert.Equal("RANGS GLOBAUX  ·  1 AMI DANS LE TOP 100 SUR 2", s.BannerText);
+        Assert.Equal("2 AMIS", s.CountText);
         Assert.Equal("", s.StatusText);
         Assert.True(s.TableHead!.GameObject.ActiveSelf);
         Assert.False(s.Podium!.GameObject.ActiveSelf);
@@ -140,7 +140,7 @@ public sealed class RankingScreen : RankingTest
         Answered(s);
         Assert.Equal(new[] { Me }, s.Entries.Select(e => e.userId));
         Assert.StartsWith("AUCUN DE TES AMIS N'EST DANS LE TOP 100\n", s.StatusText);
-        Assert.Equal("RANGS GLOBAUX  ·  0 AMI(S) DANS LE TOP 100 SUR 1", s.BannerText);
+        Assert.Equal("RANGS GLOBAUX  ·  0 AMI DANS LE TOP 100 SUR 1", s.BannerText);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Hub.Settings;
 
@@ -23,6 +25,20 @@ public sealed class CountsAndElisions : IDisposable
     {
         HubSettings.Language = language;
         Assert.Equal(shown.Replace("1500", HubSettings.FormatNumber(1500), StringComparison.Ordinal), HubLocale.Count(n, "booster", "boosters", "booster", "boosters"));
+    }
+
+    // the sentences a count leads: the words after it agree with it too
+    [Theory]
+    [InlineData(HubLanguage.Fr, 0, "0 carte", "Une fois · 0 carte sera échangée (non sélectionnée).", "0 quête hebdo à réclamer")]
+    [InlineData(HubLanguage.Fr, 1, "1 carte", "Une fois · 1 carte sera échangée (non sélectionnée).", "1 quête hebdo à réclamer")]
+    [InlineData(HubLanguage.Fr, 3, "3 cartes", "Une fois · 3 cartes seront échangées (non sélectionnées).", "3 quêtes hebdo à réclamer")]
+    [InlineData(HubLanguage.En, 0, "0 cards", "Once · 0 cards will be redrawn (unselected).", "0 weekly quests to claim")]
+    [InlineData(HubLanguage.En, 1, "1 card", "Once · 1 card will be redrawn (unselected).", "1 weekly quest to claim")]
+    [InlineData(HubLanguage.En, 3, "3 cards", "Once · 3 cards will be redrawn (unselected).", "3 weekly quests to claim")]
+    public void A_sentence_agrees_with_the_count_it_names(HubLanguage language, int n, string cards, string mulligan, string quests)
+    {
+        HubSettings.Language = language;
+        Assert.Equal((cards, mulligan, quests), (HubLocale.Cards(n), MatchMulliganOverlay.RedrawnText(n), DailyQuestsPanelController.ToClaim(n, weekly: true)));
     }
 
     [Theory]

@@ -19,8 +19,8 @@ public sealed class DailyQuestsBoard : ShellTest
             .SelectMany(k => new[] { Preferences.GetInt(k + ".progress") + "/" + Preferences.GetInt(k + ".claimed") }).ToArray();
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "Prêt · +100 OR", "1 quête(s) à réclamer")]
-    [InlineData(HubLanguage.En, "Ready · +100 GOLD", "1 quest(s) to claim")]
+    [InlineData(HubLanguage.Fr, "Prêt · +100 OR", "1 quête à réclamer")]
+    [InlineData(HubLanguage.En, "Ready · +100 GOLD", "1 quest to claim")]
     public void A_fresh_opening_counts_a_sign_in_so_the_login_quest_is_ready(HubLanguage language, string line, string status)
     {
         HubSettings.Language = language;

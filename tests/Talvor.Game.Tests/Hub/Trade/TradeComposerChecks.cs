@@ -62,7 +62,7 @@ public sealed class TradeComposerChecks(BackendFixture fixture) : TradeTest(fixt
         c.AddGive(C("kettrin"));
         Assert.Equal(("Attention : c'est ton seul exemplaire de « Kettrin ».", GameUi.OrangeHi), (c.Note.Text, c.Note.Color));
         Tap(c, "P0");
-        Assert.Equal("Tu n'as que 1 exemplaire(s) de cette carte.", c.Note.Text);
+        Assert.Equal("Tu n'as que 1 exemplaire de cette carte.", c.Note.Text);
         Assert.Equal(1, Assert.Single(c.GiveLines).qty);
     }
 
@@ -75,7 +75,7 @@ public sealed class TradeComposerChecks(BackendFixture fixture) : TradeTest(fixt
         Assert.Equal(2, Assert.Single(c.GiveLines).qty);
         c.AddGive(C("tavoch"));
         Assert.Equal(2, Assert.Single(c.GiveLines).qty);
-        Assert.Equal("Tu n'as que 2 exemplaire(s) de cette carte.", c.Note.Text);
+        Assert.Equal("Tu n'as que 2 exemplaires de cette carte.", c.Note.Text);
         Tap(c, "M0");
         Assert.Equal(1, c.GiveLines[0].qty);
     }

@@ -58,7 +58,7 @@ public sealed class MulliganPanel : KitScene
         Assert.Equal("ÉCHANGE", Badge(panel.Slots[2]));
         panel.EnterConfirm();
         Assert.Equal("Confirm", panel.CurrentStep);
-        Assert.Equal("Une fois · 1 carte(s) seront échangées (non sélectionnées).", panel.bodyLabel!.Text);
+        Assert.Equal("Une fois · 1 carte sera échangée (non sélectionnée).", panel.bodyLabel!.Text);
 
         panel.ToggleKeep(0);
         panel.CancelConfirm();

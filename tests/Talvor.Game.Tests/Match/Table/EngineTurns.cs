@@ -39,15 +39,17 @@ public sealed class EngineTurns : TableTest
 
         Table.DuelRunOpponentTurn(out var summary);
 
-        Assert.Matches(@"^Enemy turn · AI · \d+ card\(s\), \d+ attack\(s\)(, \d+ (direct strike|evolution|replacement)\(s\))*$", summary);
+        Assert.Matches(@"^Enemy turn · AI · (1 card|\d+ cards), (1 attack|\d+ attacks)(, (1 (direct strike|evolution|replacement)|\d+ (direct strike|evolution|replacement)s))*$", summary);
         Assert.Equal(summary, Table.Status());
     }
 
     [Theory]
-    [InlineData(0, 0, 0, 0, 0, "IA · 0 carte(s), 0 attaque(s)", "AI · 0 card(s), 0 attack(s)")]
-    [InlineData(1, 1, 1, 1, 0, "IA · 1 carte(s), 1 attaque(s), 1 frappe(s) directe(s), 1 libération(s)", "AI · 1 card(s), 1 attack(s), 1 direct strike(s), 1 evolution(s)")]
-    [InlineData(2, 0, 0, 0, 1, "IA · 2 carte(s), 0 attaque(s), 1 remplacement(s)", "AI · 2 card(s), 0 attack(s), 1 replacement(s)")]
-    public void A_computer_turn_reads_as_the_engine_words_it_with_its_english_twin(int cards, int attacks, int directs, int evolves, int replaces, string fr, string en) =>
+    // French keeps 0 and 1 singular, English only 1
+    [InlineData(0, 0, 0, 0, 0, "IA · 0 carte, 0 attaque", "AI · 0 cards, 0 attacks")]
+    [InlineData(1, 1, 1, 1, 0, "IA · 1 carte, 1 attaque, 1 frappe directe, 1 libération", "AI · 1 card, 1 attack, 1 direct strike, 1 evolution")]
+    [InlineData(2, 3, 2, 2, 1, "IA · 2 cartes, 3 attaques, 2 frappes directes, 2 libérations, 1 remplacement", "AI · 2 cards, 3 attacks, 2 direct strikes, 2 evolutions, 1 replacement")]
+    [InlineData(2, 0, 0, 0, 2, "IA · 2 cartes, 0 attaque, 2 remplacements", "AI · 2 cards, 0 attacks, 2 replacements")]
+    public void A_computer_turn_reads_in_both_languages_each_count_in_its_form(int cards, int attacks, int directs, int evolves, int replaces, string fr, string en) =>
         Assert.Equal((fr, en), MatchJournalWords.AiTurn(cards, attacks, directs, evolves, replaces));
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class HandStagingHooks : TableTest
     [InlineData("float-dmg", "crit", MatchPhase.Combat, "Float dmg · CRIT")]
     [InlineData("slot-roles", "own", MatchPhase.Main, "Rôles · slots joueur")]
     [InlineData("hand-fan", "hover", MatchPhase.Main, "Main éventail · survol")]
-    [InlineData("opp-hand", "low", MatchPhase.Main, "Main adverse · 3 carte(s)")]
+    [InlineData("opp-hand", "low", MatchPhase.Main, "Main adverse · 3 cartes")]
     [InlineData("combat-log", "full", MatchPhase.Combat, "Combat log · full")]
     [InlineData("ability-wheel", "pick", MatchPhase.Main, "ACTIVER · roue capacités")]
     [InlineData("ability-cost", "broke", MatchPhase.Main, "ACTIVER · coût 1R · Zubrane 0")]

@@ -676,7 +676,7 @@ public sealed partial class PelworthDefenseStage : ArcadeStage
         score = _score,
         summary = HubLocale.T("Vague ", "Wave ") + Math.Clamp(_wave, 1, Waves).ToString(CultureInfo.InvariantCulture) + " / 10 · "
             + _kills.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" Murgles purifiés · ", " Murgles purified · ")
-            + _lives.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" vie(s) · ", " life(s) · ") + Fmt(_score) + " pts",
+            + HubLocale.Count(_lives, "vie", "vies", "life", "lives") + " · " + Fmt(_score) + " pts",
     };
 }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection.Dialogs;
@@ -101,7 +102,8 @@ public static partial class HubCardEconomy
             Live(ok, false);
             ok.GameObject.FindChild(GameUi.ShineName)?.SetActive(false);
             var l = RarLabel(r);
-            err.Text = T("Il manque " + N(f.Missing) + " pièce(s) " + l + ".", "Missing " + N(f.Missing) + " " + l + " piece(s).");
+            err.Text = T("Il manque " + HubLocale.Count(f.Missing, "pièce", "pièces", "", "") + " " + l + ".",
+                "Missing " + N(f.Missing) + " " + l + " " + HubLocale.Form(f.Missing, "", "", "piece", "pieces") + ".");
         }
         return m;
 

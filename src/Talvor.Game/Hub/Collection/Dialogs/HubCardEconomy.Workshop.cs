@@ -210,11 +210,15 @@ public static partial class HubCardEconomy
                 return;
             }
             GameSfx.Play(GameSfx.Id.Unlock, 0.9f);
-            HubToastStack.Push(HubToastKind.Info, T("+" + N(result.upgraded) + " NIVEAUX", "+" + N(result.upgraded) + " LEVELS"),
-                T(N(result.cardsAffected) + " carte(s) améliorée(s) · " + N(result.piecesConsumed) + " pièce(s) et " + N(result.duplicatesConsumed) + " doublon(s) utilisés",
-                    N(result.cardsAffected) + " card(s) levelled · " + N(result.piecesConsumed) + " piece(s) and " + N(result.duplicatesConsumed) + " duplicate(s) used"));
+            HubToastStack.Push(HubToastKind.Info, "+" + HubLocale.Count(result.upgraded, "NIVEAU", "NIVEAUX", "LEVEL", "LEVELS"), UpgradedText(result));
             M.Close();
             done?.Invoke();
         }
     }
+
+    /// <summary>What a level-up of everything used: the cards raised, the pieces and the duplicates, each in the form its count takes.</summary>
+    internal static string UpgradedText(LevelUpAllResultDto r) =>
+        HubLocale.Count(r.cardsAffected, "carte améliorée", "cartes améliorées", "card levelled", "cards levelled") + " · "
+        + HubLocale.Count(r.piecesConsumed, "pièce", "pièces", "piece", "pieces") + HubLocale.T(" et ", " and ")
+        + HubLocale.Count(r.duplicatesConsumed, "doublon", "doublons", "duplicate", "duplicates") + HubLocale.T(" utilisés", " used");
 }

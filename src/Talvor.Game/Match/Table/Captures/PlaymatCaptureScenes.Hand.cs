@@ -274,7 +274,7 @@ public static partial class PlaymatCaptureScenes
         var cards = SceneCards;
         view.StageOppHandForCapture(cards, n);
         view.RefreshOppHandHud();
-        view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Main adverse · {0} carte(s)", "Opp hand · {0} card(s)"), view.OppHandCount));
+        view.Staged(HubLocale.T("Main adverse · ", "Opp hand · ") + HubLocale.Cards(view.OppHandCount));
         view.RefreshHud();
     }
 
