@@ -80,9 +80,9 @@ public sealed class RealmCompetitions
             return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
         }));
 
-        server.On("GET", "tournaments", _ => Reply.Data(new object[] { Tournament(CupId)!, Tournament(OpenId)! }));
+        server.On("GET", "tournaments", _ => Reply.Data(new JsonArray(Tournament(CupId), Tournament(OpenId))));
         server.OnTemplate("GET", "tournaments/{id}", r => Tournament(RealmServer.Segment(r, "id")) is { } t ? Reply.Data(t) : TournamentNotFound());
-        server.OnTemplate("GET", "tournaments/{id}/bracket", r => RealmServer.Segment(r, "id") == CupId ? Reply.Data(CupBracket()) : TournamentNotFound());
+        server.OnTemplate("GET", "tournaments/{id}/bracket", r => Bracket(RealmServer.Segment(r, "id")));
         server.OnTemplate("GET", "tournaments/{id}/my-registration", r =>
         {
             var id = RealmServer.Segment(r, "id");
@@ -145,13 +145,43 @@ public sealed class RealmCompetitions
     /// <summary>The open tournament's seats.</summary>
     public const int OpenSeats = 32;
 
-    // The realm's two tournaments: the running cup with its bracket and the open one taking registrations.
-    object? Tournament(string? id) => id switch
+    /// <summary>The staff's started brackets, one row of staff_edits per tournament.</summary>
+    public const string TournamentFamily = "tournament";
+
+    /// <summary>The bracket the staff started for a tournament, with its seats; none while it takes registrations.</summary>
+    public static JsonObject? Started(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string id) =>
+        RealmStaffEdits.Of(c, tx, TournamentFamily).GetValueOrDefault(id);
+
+    // The realm's two tournaments as they ship: the running cup with its bracket and the open one taking registrations.
+    JsonObject? Shipped(string? id) => JsonSerializer.SerializeToNode<object?>(id switch
     {
         CupId => new { id = CupId, name = T("Coupe des Marées", "Tides Cup"), format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
         OpenId => new { id = OpenId, name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = OpenSeats, registeredCount = OpenRegistered + Registered(OpenId), entryFeeGems = OpenFeeGems, startDate = "2027-01-10T18:00:00Z", season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = new[] { T("Dos de carte « Givre »", "“Frost” card back"), T("300 orbes", "300 orbs") } },
         _ => null,
-    };
+    }) as JsonObject;
+
+    /// <summary>A tournament as players read it: once the staff started its bracket, running with the players it seated.</summary>
+    public JsonObject? Tournament(string? id)
+    {
+        if (Shipped(id) is not { } t) return null;
+        if (accounts.Store.Read(c => Started(c, null, id!)) is { } started)
+        {
+            t["status"] = "ACTIVE";
+            t["hasBracket"] = true;
+            t["bracketSize"] = started["bracket"]?["bracketSize"]?.DeepClone();
+            t["registeredCount"] = started["seated"]?.DeepClone();
+        }
+        return t;
+    }
+
+    Reply Bracket(string? id)
+    {
+        if (id == CupId) return Reply.Data(CupBracket());
+        if (Tournament(id) == null) return TournamentNotFound();
+        return accounts.Store.Read(c => Started(c, null, id!))?["bracket"] is JsonObject bracket
+            ? Reply.Data(bracket)
+            : Reply.Json(new { message = T("Le tableau de ce tournoi n'est pas encore lancé.", "This tournament's bracket has not started yet."), statusCode = 404 }, 404);
+    }
 
     static Reply TournamentNotFound() => Reply.Json(new { message = T("Tournoi introuvable", "Tournament not found"), statusCode = 404 }, 404);
 
@@ -176,8 +206,8 @@ public sealed class RealmCompetitions
     static Reply Register(RealmWallet w, string id, string deckId)
     {
         static Reply Refuse(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
-        if (id != OpenId) return Refuse(T("Les inscriptions sont closes.", "Registration is closed."), 409);
         var c = w.Connection!;
+        if (id != OpenId || Started(c, w.Transaction, id) != null) return Refuse(T("Les inscriptions sont closes.", "Registration is closed."), 409);
         if (RealmStore.Scalar(c, w.Transaction, "SELECT 1 FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t", ("$a", w.AccountId), ("$t", id)) != null)
             return Refuse(T("Tu es déjà inscrit.", "You are already registered."), 409);
         if (deckId.Length > 0 && RealmStore.Scalar(c, w.Transaction, "SELECT 1 FROM decks WHERE id = $d AND account_id = $a", ("$d", deckId), ("$a", w.AccountId)) == null)

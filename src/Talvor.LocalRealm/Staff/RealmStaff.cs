@@ -69,6 +69,7 @@ public sealed partial class RealmStaff
         InstallStudio(server);
         InstallCatalog(server);
         InstallConfig(server);
+        InstallTournaments(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 
