@@ -102,7 +102,8 @@ public sealed class TournamentsOverRealm(BackendFixture fixture) : HubBackendTes
         Assert.Equal("Gemmes insuffisantes.", Run(TalvorTournamentsApi.Register("t-open", null)));
         Assert.Equal(4, Gems());
         Assert.Equal((null, (string?)null), Run(TalvorTournamentsApi.MyRegistration("t-open")));
-        Assert.Equal((null, "Tournoi introuvable"), Run(TalvorTournamentsApi.Bracket("t-open")));
+        // the open tournament is there; its bracket is not yet
+        Assert.Equal((null, "Le tableau de ce tournoi n'est pas encore lancé."), Run(TalvorTournamentsApi.Bracket("t-open")));
         Assert.Equal("Tournoi introuvable", Run(TalvorTournamentsApi.Register("t-none", null)));
     }
 
