@@ -12,6 +12,7 @@ public sealed partial class RealmRoutes
     public const int MaxCards = 40;
     public const int MaxCopies = 3;
     public const int MaxLegendary = 40;
+    public const int RecommendedMin = 15, RecommendedMax = 30;
     public const int MaxDecks = 50;
     public const int MaxDeckName = 40;
 
@@ -56,15 +57,15 @@ public sealed partial class RealmRoutes
         server.On("POST", "collection/level-up-all", r => Signed(r, LevelUpAll));
         server.OnTemplate("POST", "collection/favorites/{id}", r => Signed(r, w => Favorite(w, RealmServer.Segment(r, "id"))));
 
-        server.On("GET", "decks/rules", _ => Reply.Data(new JsonObject
+        server.On("GET", "decks/rules", _ => Reply.Data(store.Read(c => new JsonObject
         {
-            ["MIN_CARDS"] = MinCards,
-            ["MAX_CARDS"] = MaxCards,
-            ["MAX_COPIES"] = MaxCopies,
+            ["MIN_CARDS"] = RealmGameConfig.Get(c, null, RealmGameConfig.DeckMin),
+            ["MAX_CARDS"] = RealmGameConfig.Get(c, null, RealmGameConfig.DeckMax),
+            ["MAX_COPIES"] = RealmGameConfig.Get(c, null, RealmGameConfig.DeckCopies),
             ["MAX_LEGENDARY"] = MaxLegendary,
-            ["RECOMMENDED_MIN"] = 15,
-            ["RECOMMENDED_MAX"] = 30,
-        }));
+            ["RECOMMENDED_MIN"] = RecommendedMin,
+            ["RECOMMENDED_MAX"] = RecommendedMax,
+        })));
         server.On("GET", "decks", r => Signed(r, w => Paged(r, Decks(w).Select(d => (JsonNode)d).ToList())));
         server.On("POST", "decks", r => Signed(r, w => SaveDeck(w, null, RealmAccounts.Body(r))));
         server.OnTemplate("GET", "decks/{id}", r => Signed(r, w => OwnDeck(w, RealmServer.Segment(r, "id")) is { } d ? Reply.Data(d) : DeckNotFound()));
@@ -293,12 +294,15 @@ public sealed partial class RealmRoutes
     {
         var errors = new List<string>();
         var total = entries.Sum(e => e.Quantity);
-        if (total < MinCards) errors.Add(T("Le deck doit contenir au moins " + MinCards + " cartes.", "The deck needs at least " + MinCards + " cards."));
-        if (total > MaxCards) errors.Add(T("Le deck contient plus de " + MaxCards + " cartes.", "The deck holds more than " + MaxCards + " cards."));
+        var (c, tx) = (w.Connection!, w.Transaction);
+        var (minCards, maxCards, maxCopies) = (RealmGameConfig.Get(c, tx, RealmGameConfig.DeckMin), RealmGameConfig.Get(c, tx, RealmGameConfig.DeckMax),
+            RealmGameConfig.Get(c, tx, RealmGameConfig.DeckCopies));
+        if (total < minCards) errors.Add(T("Le deck doit contenir au moins " + minCards + " cartes.", "The deck needs at least " + minCards + " cards."));
+        if (total > maxCards) errors.Add(T("Le deck contient plus de " + maxCards + " cartes.", "The deck holds more than " + maxCards + " cards."));
         var owned = RealmCards.Owned(store, w.AccountId);
         foreach (var (cardId, quantity) in entries)
         {
-            if (quantity > MaxCopies) errors.Add(T("Au plus " + MaxCopies + " exemplaires par carte.", "At most " + MaxCopies + " copies of a card."));
+            if (quantity > maxCopies) errors.Add(T("Au plus " + maxCopies + " exemplaires par carte.", "At most " + maxCopies + " copies of a card."));
             if (owned.GetValueOrDefault(cardId) < quantity) errors.Add(T("Carte non possédée en nombre suffisant : " + cardId + ".", "Card not owned in that number: " + cardId + "."));
         }
         return errors.Distinct().ToList();
@@ -310,6 +314,7 @@ public sealed partial class RealmRoutes
         if (name.Length == 0) name = "Nouveau deck";
         if (name.Length > MaxDeckName) return Fail(400, T("Le nom fait au plus " + MaxDeckName + " caractères", "name must be at most " + MaxDeckName + " characters"));
         var entries = new List<(string CardId, int Quantity)>();
+        var most = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DeckMax);
         if (body?["cards"] is JsonArray cards)
         {
             foreach (var e in cards.OfType<JsonObject>())
@@ -317,11 +322,11 @@ public sealed partial class RealmRoutes
                 var cardId = RealmAccounts.Text(e, "cardId");
                 var quantity = e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0;
                 if (RealmCards.Find(cardId) == null) return Fail(400, T("Carte inconnue " + cardId, "Unknown card " + cardId));
-                if (quantity < 1 || quantity > MaxCards) return Fail(400, T("La quantité va de 1 à " + MaxCards, "quantity must be 1 to " + MaxCards));
+                if (quantity < 1 || quantity > most) return Fail(400, T("La quantité va de 1 à " + most, "quantity must be 1 to " + most));
                 entries.Add((cardId, quantity));
             }
         }
-        if (entries.Count > MaxCards) return Fail(400, T("trop d'entrées", "too many entries"));
+        if (entries.Count > most) return Fail(400, T("trop d'entrées", "too many entries"));
         var text = JsonSerializer.Serialize(entries.Select(e => new { cardId = e.CardId, quantity = e.Quantity }));
         var now = DateTime.UtcNow.ToString("O");
         if (id == null)

@@ -202,7 +202,7 @@ public static class RealmRules
         KeepOpponent(c, tx, opponent ?? Computer);
         RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelPlayed, 1);
         if (won) RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelWon, 1);
-        GrantXp(c, tx, accountId, won ? WinPassXp : LossPassXp);
+        GrantXp(c, tx, accountId, RealmGameConfig.Get(c, tx, won ? RealmGameConfig.WinXp : RealmGameConfig.LossXp));
         return mmr;
     }
 }

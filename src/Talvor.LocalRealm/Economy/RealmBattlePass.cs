@@ -4,7 +4,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The season passes, one per camp: ten tiers of 1,000 pass XP each, each account's pass XP (from its claimed
+/// The season passes, one per camp: ten tiers of 1,000 pass XP each, paying the rules' rewards or the staff's, each account's pass XP (from its claimed
 /// quests), claims and premium unlocks kept in the store. A new account starts at level 4. A claim pays gold, orbs
 /// and gems into the account's wallet, or boosters into its bag, and the unlock charges its gold in the same
 /// transaction as its mark, so both show in the next "users/me". Requests without a valid access token are refused
@@ -44,6 +44,25 @@ public sealed class RealmBattlePass
     public static JsonObject? EditOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string camp) =>
         RealmStaffEdits.Of(c, tx, Family).GetValueOrDefault(PassId(camp));
 
+    /// <summary>The staff's rewards of a tier, one row of staff_edits per tier id.</summary>
+    public const string TierFamily = "passtier";
+
+    /// <summary>What a tier's track pays: the staff's reward, else the rules'.</summary>
+    public static JsonObject RewardOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string camp, int level, bool premium) =>
+        RealmStaffEdits.Of(c, tx, TierFamily).GetValueOrDefault(TierId(camp, level))?[premium ? "premiumReward" : "freeReward"]?.DeepClone() as JsonObject
+            ?? (premium ? Premium(level) : Free(level));
+
+    /// <summary>A camp's tiers as the pass shows them: level, the XP it needs and what each track pays.</summary>
+    public static JsonArray TiersOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string camp) =>
+        new(Enumerable.Range(1, Tiers).Select(level => (JsonNode)new JsonObject
+        {
+            ["id"] = TierId(camp, level),
+            ["level"] = level,
+            ["xpRequired"] = XpPerLevel * level,
+            ["freeReward"] = RewardOf(c, tx, camp, level, false),
+            ["premiumReward"] = RewardOf(c, tx, camp, level, true),
+        }).ToArray());
+
     /// <summary>The pass's id: "bp-" and its camp.</summary>
     public static string PassId(string camp) => "bp-" + camp;
 
@@ -58,16 +77,7 @@ public sealed class RealmBattlePass
         var edit = EditOf(w.Connection!, w.Transaction, camp);
         var xp = Xp(w);
         var reached = LevelOf(xp);
-        var tiers = new JsonArray();
-        for (var level = 1; level <= Tiers; level++)
-            tiers.Add(new JsonObject
-            {
-                ["id"] = TierId(camp, level),
-                ["level"] = level,
-                ["xpRequired"] = XpPerLevel * level,
-                ["freeReward"] = Free(level),
-                ["premiumReward"] = Premium(level),
-            });
+        var tiers = TiersOf(w.Connection!, w.Transaction, camp);
         return new JsonObject
         {
             ["id"] = PassId(camp),
@@ -95,7 +105,7 @@ public sealed class RealmBattlePass
         if (level > LevelOf(Xp(wallet))) return Refuse(T("Niveau non atteint", "Level not reached"));
         if (premiumSide && !IsPremium(wallet, camp)) return Refuse(T("Piste premium verrouillée", "Premium track locked"));
         if (!Mark(wallet, camp, level, premiumSide)) return Refuse(T("Récompense déjà réclamée", "Reward already claimed"));
-        Pay(wallet, premiumSide ? Premium(level) : Free(level));
+        Pay(wallet, RewardOf(wallet.Connection!, wallet.Transaction, camp, level, premiumSide));
         return Reply.Json(new { ok = true });
     }
 
@@ -107,7 +117,7 @@ public sealed class RealmBattlePass
             foreach (var side in new[] { false, true })
             {
                 if ((side && !premium) || !Mark(wallet, camp, level, side)) continue;
-                Pay(wallet, side ? Premium(level) : Free(level));
+                Pay(wallet, RewardOf(wallet.Connection!, wallet.Transaction, camp, level, side));
                 count++;
             }
         return count == 0 ? Refuse(T("Rien à réclamer", "Nothing to claim")) : Reply.Data(new { claimed = count });

@@ -16,6 +16,9 @@ public static class RealmBoosters
     public const int CardsPerPack = 5;
     public const int MaxPacks = 10;
 
+    /// <summary>The pity's packs unless the staff's game config sets another.</summary>
+    public const int PityPacks = 20;
+
     public sealed record BoosterType(string Id, string Name, string NameEn, string Currency, int Price, int PityThreshold, string SetCode)
     {
         /// <summary>The name in the caller's language.</summary>
@@ -28,10 +31,10 @@ public static class RealmBoosters
     /// <summary>The first set's two types, then one gold type for each later set of the catalogue.</summary>
     public static readonly BoosterType[] Types =
     [
-        new("bt-ss01", "Booster Premiers Serments", "First Oaths Booster", "GOLD", 300, 20, RealmCards.SetCode),
-        new("bt-ss01-orbs", "Booster des Orbes", "Orbs Booster", "SPIRIT_ORBS", 10, 20, RealmCards.SetCode),
+        new("bt-ss01", "Booster Premiers Serments", "First Oaths Booster", "GOLD", 300, PityPacks, RealmCards.SetCode),
+        new("bt-ss01-orbs", "Booster des Orbes", "Orbs Booster", "SPIRIT_ORBS", 10, PityPacks, RealmCards.SetCode),
         .. RealmCards.Sets().Where(x => x.Code != RealmCards.SetCode && x.Cards > 0).Select(x => RealmCards.SetNames(x.Code))
-            .Select(x => new BoosterType("bt-" + x.Code.ToLowerInvariant(), "Booster " + x.Name.Fr, x.Name.En + " Booster", "GOLD", 300, 20, x.Code)),
+            .Select(x => new BoosterType("bt-" + x.Code.ToLowerInvariant(), "Booster " + x.Name.Fr, x.Name.En + " Booster", "GOLD", 300, PityPacks, x.Code)),
     ];
 
     /// <summary>
@@ -53,7 +56,8 @@ public static class RealmBoosters
             var price = Math.Max(1, (int)Math.Round(basePrice * percent / 100.0, MidpointRounding.AwayFromZero));
             // a name the staff gave stands in both languages
             var named = RealmStaffEdits.Text(e, "name");
-            list.Add((t with { Name = named ?? t.Name, NameEn = named ?? t.NameEn, Price = price }, basePrice, percent, active, RealmStaffEdits.Text(e, "packImage")));
+            list.Add((t with { Name = named ?? t.Name, NameEn = named ?? t.NameEn, Price = price, PityThreshold = RealmGameConfig.Get(c, tx, RealmGameConfig.Pity) },
+                basePrice, percent, active, RealmStaffEdits.Text(e, "packImage")));
         }
         return list;
     }
@@ -179,12 +183,13 @@ public static class RealmBoosters
         var c = w.Connection!;
         var tx = w.Transaction!;
         var pity = PityOf(w, t);
+        var threshold = RealmGameConfig.Get(c, tx, RealmGameConfig.Pity);
         var pool = Pool(c, tx, t);
         if (pool.Length == 0) throw new InvalidOperationException("booster type " + t.Id + " has no card in its set");
         var cards = new JsonArray();
         for (var pack = 0; pack < packs; pack++)
         {
-            var forced = pity + 1 >= t.PityThreshold;
+            var forced = pity + 1 >= threshold;
             var high = false;
             for (var slot = 0; slot < CardsPerPack; slot++)
             {
@@ -223,7 +228,7 @@ public static class RealmBoosters
             ["setCode"] = t.SetCode,
             ["cardCount"] = CardsPerPack,
             ["pityCounter"] = pity,
-            ["pityThreshold"] = t.PityThreshold,
+            ["pityThreshold"] = threshold,
             ["cards"] = cards,
         };
     }

@@ -7,6 +7,7 @@ namespace Talvor.LocalRealm;
 /// </summary>
 public static class RealmDaily
 {
+    /// <summary>The chests' pay unless the staff's game config sets another.</summary>
     public const int DailyGold = 100;
     public const int WeeklyOrbs = 20;
 
@@ -30,7 +31,7 @@ public static class RealmDaily
         if (!available) return false;
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT OR REPLACE INTO daily_logins (account_id, last_day, streak) VALUES ($a, $d, $s)",
             ("$a", w.AccountId), ("$d", RealmRules.Day(Now(w))), ("$s", streak));
-        w.Gold += DailyGold;
+        w.Gold += RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DailyGold);
         w.SpiritOrbs += DailyOrbs(streak);
         return true;
     }
@@ -43,7 +44,7 @@ public static class RealmDaily
     public static bool ClaimWeekly(RealmWallet w)
     {
         if (!Claim(w, "weekly-chest", RealmRules.Week(Now(w)))) return false;
-        w.SpiritOrbs += WeeklyOrbs;
+        w.SpiritOrbs += RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.WeeklyOrbs);
         return true;
     }
 

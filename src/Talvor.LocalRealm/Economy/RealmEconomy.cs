@@ -87,8 +87,8 @@ public sealed class RealmEconomy
         var (dailyAvailable, streak) = RealmDaily.Daily(w);
         return Reply.Data(new
         {
-            daily = new { available = dailyAvailable, streak, rewards = new { gold = RealmDaily.DailyGold } },
-            weekly = new { available = RealmDaily.WeeklyAvailable(w), rewards = new { spiritOrbs = RealmDaily.WeeklyOrbs } },
+            daily = new { available = dailyAvailable, streak, rewards = new { gold = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DailyGold) } },
+            weekly = new { available = RealmDaily.WeeklyAvailable(w), rewards = new { spiritOrbs = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.WeeklyOrbs) } },
         });
     }
 
@@ -98,7 +98,7 @@ public sealed class RealmEconomy
         // the daily answer tells what it credited; 400 is the client's "already claimed today"
         var (_, streak) = RealmDaily.Daily(w);
         return RealmDaily.ClaimDaily(w)
-            ? Reply.Json(new { ok = true, streak, rewards = new { gold = RealmDaily.DailyGold, spiritOrbs = RealmDaily.DailyOrbs(streak) } })
+            ? Reply.Json(new { ok = true, streak, rewards = new { gold = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DailyGold), spiritOrbs = RealmDaily.DailyOrbs(streak) } })
             : Reply.Json(new { message = T("Déjà réclamé", "Already claimed") }, 400);
     }
 

@@ -33,6 +33,12 @@ public sealed partial class RealmStaff
         server.On("POST", "battle-pass/admin", r => Staff(r, 2, _ => Kept(PassesShipped)));
         server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Kept(PassesShipped)));
         server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => Staff(r, 2, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("POST", "battle-pass/admin/premium-price", r => Staff(r, 2, me => PassPrice(me, RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "battle-pass/admin/{id}/activate", r => Staff(r, 2, _ => Kept(PassesRun)));
+        server.OnTemplate("PATCH", "battle-pass/admin/tiers/{tierId}", r => Staff(r, 2, me => TierEdit(me, RealmServer.Segment(r, "tierId") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers", r => Staff(r, 2, _ => Kept(TiersStay)));
+        server.OnTemplate("DELETE", "battle-pass/admin/tiers/{tierId}", r => Staff(r, 2, _ => Kept(TiersStay)));
+        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers/generate", r => Staff(r, 2, me => TiersReset(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
 
         // the rarities and the balance are the rules' and the catalogue's, read from the cards themselves
         server.On("GET", "cards/rarities", r => Staff(r, 2, _ => Reply.Data(new JsonArray(RarityRows().Select(x => (JsonNode)x).ToArray()))));
@@ -49,8 +55,13 @@ public sealed partial class RealmStaff
         server.OnTemplate("PATCH", "admin/partners/{id}", r => Staff(r, 2, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))));
     }
 
-    const string PassesShipped = "Le royaume local a un passe par camp, aux dates de la saison classée (à changer dans SAISONS CLASSÉES) et aux paliers des règles : "
-        + "aucun ne s'ajoute ni ne se retire d'ici ; son nom (name, nameEn) et le prix de sa piste élite (premiumPrice) se changent.";
+    const string PassesShipped = "Le royaume local a un passe par camp, aux dates de la saison classée (à changer dans SAISONS CLASSÉES) et à dix paliers : "
+        + "aucun ne s'ajoute ni ne se retire d'ici ; son nom (name, nameEn), le prix de sa piste élite (premiumPrice) et les récompenses de ses paliers se changent.";
+
+    const string PassesRun = "Chaque camp a son passe, et tous courent pendant la saison classée : il n'y en a pas un à activer.";
+
+    const string TiersStay = "Un passe du royaume local a dix paliers de 1 000 XP chacun, ceux des règles : aucun ne s'ajoute ni ne se retire, "
+        + "leur XP ne change pas ; leurs récompenses (freeReward, premiumReward) se changent.";
 
     const string RaritiesStay = "Les raretés sont celles des règles du duel et du catalogue livré : leurs codes, leur ordre et leurs cartes "
         + "ne changent pas d'ici, pour que les duels en cours et les replays restent justes.";
@@ -203,7 +214,7 @@ public sealed partial class RealmStaff
             ["nameEn"] = name.En,
             ["season"] = RealmSeason.Current.Number,
             ["endsAt"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(c)),
-            ["tiers"] = RealmBattlePass.Tiers,
+            ["tiers"] = RealmBattlePass.TiersOf(c, null, camp),
             ["xpPerLevel"] = RealmBattlePass.XpPerLevel,
             ["premiumPrice"] = RealmBattlePass.PriceOf(edit),
         };
@@ -219,6 +230,78 @@ public sealed partial class RealmStaff
         if (f.Edit.Count == 0) return Refused("Rien à changer : name, nameEn ou premiumPrice.");
         return Edited(me, "updateBattlePass", "Passe " + id + " : " + string.Join(", ", f.Edit.Select(x => x.Key)),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.Family, id, f.Edit), () => PassRows().First(p => (string?)p["id"] == id));
+    }
+
+    // One price for every camp's elite track.
+    Reply PassPrice((string Id, string Username) me, JsonObject? body)
+    {
+        var f = new Checked(body).Number("price", 0, 1_000_000);
+        if (f.Error != null) return Refused(f.Error);
+        if (f.Edit["price"] is not { } price) return Refused("price : un nombre entier de 0 à 1 000 000.");
+        return Edited(me, "updateBattlePassPrice", "Prix de la piste élite de chaque passe : " + price.ToJsonString(), (c, tx) =>
+        {
+            foreach (var camp in RealmBattlePass.Camps) RealmStaffEdits.Merge(c, tx, RealmBattlePass.Family, RealmBattlePass.PassId(camp), new JsonObject { ["premiumPrice"] = price.DeepClone() });
+            return 0;
+        }, PassRows);
+    }
+
+    static JsonObject? TierOf(List<JsonObject> passes, string tierId) =>
+        passes.SelectMany(p => p["tiers"]!.AsArray()).OfType<JsonObject>().FirstOrDefault(t => (string?)t["id"] == tierId);
+
+    // A tier's rewards: each track given is checked whole; one left null keeps what it pays.
+    Reply TierEdit((string Id, string Username) me, string tierId, JsonObject? body)
+    {
+        if (TierOf(PassRows(), tierId) is not { } tier) return Missing("Palier introuvable");
+        if (body?["xpRequired"] is { } xp && !JsonNode.DeepEquals(xp, tier["xpRequired"])) return Kept(TiersStay);
+        var change = new JsonObject();
+        foreach (var track in new[] { "freeReward", "premiumReward" })
+        {
+            if (body?[track] is not { } given) continue;
+            if (Reward(given) is not { } reward)
+                return Refused(track + " : un objet de gold, spiritOrbs et zubraneGems (0 à 100 000), ou {\"type\": \"BOOSTER\", \"amount\": 1 à 10}, qui paie quelque chose.");
+            change[track] = reward;
+        }
+        if (change.Count == 0) return Refused("Rien à changer : freeReward ou premiumReward.");
+        return Edited(me, "updateBattlePassTier", "Palier " + tierId + " : " + string.Join(", ", change.Select(x => x.Key + " " + x.Value!.ToJsonString())),
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.TierFamily, tierId, change), () => TierOf(PassRows(), tierId)!);
+    }
+
+    // A reward as the pass pays it, made again from its checked members; none for anything else or one paying nothing.
+    static JsonObject? Reward(JsonNode node)
+    {
+        if (node is not JsonObject o) return null;
+        var reward = new JsonObject();
+        foreach (var (key, value) in o)
+        {
+            long most = key switch { "gold" or "spiritOrbs" or "zubraneGems" => 100_000, "amount" => 10, "type" => 0, _ => -1 };
+            if (most < 0) return null;
+            if (key == "type")
+            {
+                if (value is not JsonValue v || !v.TryGetValue(out string? type) || type != "BOOSTER") return null;
+                reward[key] = type;
+            }
+            else if (value is JsonValue n && n.GetValueKind() == System.Text.Json.JsonValueKind.Number && n.TryGetValue(out long x) && x >= 0 && x <= most) reward[key] = x;
+            else return null;
+        }
+        // boosters come as a type and an amount together
+        if ((reward["type"] == null) != (reward["amount"] == null)) return null;
+        if (reward["type"] != null && (long)reward["amount"]! < 1) return null;
+        return reward.Any(x => x.Key != "type" && (long)x.Value! > 0) ? reward : null;
+    }
+
+    // The realm's rewards back on every tier of a pass, the only generation its ten fixed tiers allow.
+    Reply TiersReset((string Id, string Username) me, string id, JsonObject? body)
+    {
+        if (PassRows().FirstOrDefault(p => (string?)p["id"] == id) is not { } pass) return Missing("Passe introuvable");
+        var f = new Checked(body).Number("count", 1, 1000).Flag("replace");
+        if (f.Error != null) return Refused(f.Error);
+        if ((long?)f.Edit["count"] is { } count && count != RealmBattlePass.Tiers) return Kept(TiersStay);
+        if ((bool?)f.Edit["replace"] != true) return Kept("Ce passe a déjà ses dix paliers : replace à true leur rend les récompenses des règles.");
+        return Edited(me, "resetBattlePassTiers", "Paliers du passe " + id + " remis aux récompenses des règles", (c, tx) =>
+        {
+            foreach (var tier in pass["tiers"]!.AsArray()) RealmStaffEdits.Remove(c, tx, RealmBattlePass.TierFamily, (string)tier!["id"]!);
+            return 0;
+        }, () => PassRows().First(p => (string?)p["id"] == id));
     }
 
     // Rarities and balance.

@@ -164,12 +164,17 @@ public sealed partial class RealmStaff
             if (RealmGameConfig.Known.FirstOrDefault(k => k.Key == key) is not { Key: not null } known)
             {
                 if (now[key] is { } kept && JsonNode.DeepEquals(kept, value)) continue;
+                if (RealmGameConfig.Shown.FirstOrDefault(k => k.Key == key) is { Key: not null } shown) return Refused(key + " : " + shown.Why);
                 return Refused(key + " : le royaume local règle " + string.Join(", ", RealmGameConfig.Known.Select(k => k.Key)) + ".");
             }
             if (Whole(body, key, known.Min, known.Max, out var n) is { } bad) return bad;
             if (n != (int?)now[key]) change[key] = n;
         }
         if (change.Count == 0) return Reply.Data(now);
+        // a deck's least size stays within its most
+        int After(string key) => (int?)change[key] ?? (int)now[key]!;
+        if (After(RealmGameConfig.DeckMin) > After(RealmGameConfig.DeckMax))
+            return Refused(RealmGameConfig.DeckMin + " : pas plus que " + RealmGameConfig.DeckMax + " (" + After(RealmGameConfig.DeckMax) + ").");
         return Edited(me, "patchGameConfig", "Config du jeu : " + string.Join(", ", change.Select(x => x.Key + " " + x.Value!.ToJsonString())),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmGameConfig.Family, RealmGameConfig.Id, change), () => accounts.Store.Read(c => RealmGameConfig.All(c, null)));
     }
@@ -285,12 +290,31 @@ static class RealmGameConfig
 {
     public const string Family = "gameconfig", Id = "game";
     public const string WinPoints = "rankedWinPoints", LossPoints = "rankedLossPoints";
+    public const string DeckMin = "deckMinCards", DeckMax = "deckMaxCards", DeckCopies = "deckMaxCopies";
+    public const string Pity = "pityThreshold";
+    public const string DailyGold = "dailyGold", WeeklyOrbs = "weeklyOrbs", WinXp = "duelWinXp", LossXp = "duelLossXp";
 
     /// <summary>Each figure, its bounds, its value when none is set and where the game reads it.</summary>
     public static readonly (string Key, int Min, int Max, int Default, string ReadBy)[] Known =
     [
         (WinPoints, 1, 100, RealmRules.WinPoints, "Points de cote gagnés par une victoire classée (classement, fin de duel)."),
         (LossPoints, 0, 100, RealmRules.LossPoints, "Points de cote perdus par une défaite classée (classement, fin de duel)."),
+        (DeckMin, 1, 40, RealmRoutes.MinCards, "Cartes qu'un deck doit avoir au moins pour être jouable (règles des decks, enregistrement d'un deck)."),
+        (DeckMax, 5, 60, RealmRoutes.MaxCards, "Cartes qu'un deck peut avoir au plus (règles des decks, enregistrement d'un deck)."),
+        (DeckCopies, 1, 10, RealmRoutes.MaxCopies, "Exemplaires d'une même carte dans un deck (règles des decks, enregistrement d'un deck)."),
+        (Pity, 1, 200, RealmBoosters.PityPacks, "Paquets au plus sans carte super rare ou mieux : celui-là en donne une (boutique, ouverture des boosters)."),
+        (DailyGold, 0, 100_000, RealmDaily.DailyGold, "Or du coffre quotidien (récompenses du jour)."),
+        (WeeklyOrbs, 0, 100_000, RealmDaily.WeeklyOrbs, "Orbes du coffre de la semaine (récompenses de la semaine)."),
+        (WinXp, 0, 1000, RealmRules.WinPassXp, "XP du niveau et du passe pour un duel gagné (fin de duel)."),
+        (LossXp, 0, 1000, RealmRules.LossPassXp, "XP du niveau et du passe pour un duel perdu (fin de duel)."),
+    ];
+
+    /// <summary>The figures the game shows that no rule of the realm reads: shown, never changed.</summary>
+    public static readonly (string Key, int Value, string Why)[] Shown =
+    [
+        ("deckMaxLegendary", RealmRoutes.MaxLegendary, "Affiché par les règles des decks, mais aucune règle du royaume ne compte les légendaires d'un deck : ce chiffre ne se change pas."),
+        ("deckRecommendedMin", RealmRoutes.RecommendedMin, "Un conseil du constructeur de decks, qu'aucune règle ne vérifie : ce chiffre ne se change pas."),
+        ("deckRecommendedMax", RealmRoutes.RecommendedMax, "Un conseil du constructeur de decks, qu'aucune règle ne vérifie : ce chiffre ne se change pas."),
     ];
 
     /// <summary>A figure as it stands.</summary>
@@ -304,7 +328,8 @@ static class RealmGameConfig
     {
         var o = new JsonObject();
         foreach (var k in Known) o[k.Key] = Get(c, tx, k.Key);
-        o["readBy"] = new JsonObject(Known.Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.ReadBy)));
+        foreach (var k in Shown) o[k.Key] = k.Value;
+        o["readBy"] = new JsonObject(Known.Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.ReadBy)).Concat(Shown.Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.Why))));
         return o;
     }
 }

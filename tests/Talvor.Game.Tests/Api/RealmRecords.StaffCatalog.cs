@@ -84,7 +84,7 @@ public sealed partial class RealmRecords
         await using var realm = await RealmServer.StartAsync();
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         var bo = await Register(realm, "boz@realm.test", "boz");
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "battle-pass/admin/bp-murgle", new { name = "Passe des vases", premiumPrice = 250, tiers = RealmBattlePass.Tiers })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "battle-pass/admin/bp-murgle", new { name = "Passe des vases", premiumPrice = 250, xpPerLevel = RealmBattlePass.XpPerLevel })).Status);
 
         var pass = (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!;
         Assert.Equal(("Passe des vases", 250), (Str(pass["name"]), pass["premiumUnlock"]!["price"]!.GetValue<int>()));

@@ -60,4 +60,92 @@ public sealed partial class RealmRecords
         Assert.Equal(expected, shown);
         Assert.All(rounds[0]!.AsArray().Where(m => m!["player2"] == null), m => Assert.Equal(Str(m!["player1"]!["id"]), Str(m["winnerId"])));
     }
+
+    [Fact]
+    public async Task A_pass_tier_s_reward_the_staff_set_is_what_the_pass_shows_and_a_claim_pays()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (staff, mo) = await OwnerAndModerator(realm);
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        const string tier = "tiers/murgle-t1";
+        async Task<int> Gems() => (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["zubraneGems"]!.GetValue<int>();
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Patch, "battle-pass/admin/" + tier, new { freeReward = new { gold = 5 } })).Status);
+        (string Method, string Path, object? Body, HttpStatusCode Status)[] refused =
+        [
+            ("PATCH", tier, new { freeReward = new { gold = -1 } }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { freeReward = new { gold = 0 } }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { freeReward = new { diamonds = 5 } }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { premiumReward = new { type = "BOOSTER" } }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { freeReward = (object?)null, premiumReward = (object?)null }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { xpRequired = 5, freeReward = new { gold = 5 } }, HttpStatusCode.Conflict),
+            ("PATCH", "tiers/murgle-t11", new { freeReward = new { gold = 5 } }, HttpStatusCode.NotFound),
+            ("POST", "bp-murgle/tiers", new { level = 11, xpRequired = 11000, freeReward = new { gold = 5 }, premiumReward = new { } }, HttpStatusCode.Conflict),
+            ("DELETE", tier, null, HttpStatusCode.Conflict),
+            ("POST", "bp-murgle/tiers/generate", new { count = 100, replace = true }, HttpStatusCode.Conflict),
+            ("POST", "bp-murgle/activate", null, HttpStatusCode.Conflict),
+            ("POST", "premium-price", new { price = -5 }, HttpStatusCode.BadRequest),
+        ];
+        foreach (var (method, path, body, status) in refused)
+            Assert.True(status == (await Send(realm, staff, new HttpMethod(method), "battle-pass/admin/" + path, body)).Status, method + " " + path);
+        Assert.Equal(0, EditsOf(realm, "passtier") + EditsOf(realm, "pass"));
+
+        // the console's form sends the tier's XP back as it read it
+        var edited = await Send(realm, staff, HttpMethod.Patch, "battle-pass/admin/" + tier, new { xpRequired = RealmBattlePass.XpPerLevel, freeReward = new { zubraneGems = 40 }, premiumReward = (object?)null });
+        Assert.Equal(HttpStatusCode.OK, edited.Status);
+        var shown = (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["tiers"]![0]!;
+        Assert.Equal((40, 250), (shown["freeReward"]!["zubraneGems"]!.GetValue<int>(), shown["premiumReward"]!["gold"]!.GetValue<int>()));
+        Assert.Equal(100, (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=brelam")).Data!["tiers"]![0]!["freeReward"]!["gold"]!.GetValue<int>());
+        var gems = await Gems();
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "battle-pass/claim/murgle-t1", new { track = "free" })).Status);
+        Assert.Equal(gems + 40, await Gems());
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "battle-pass/admin/premium-price", new { price = 300 })).Status);
+        Assert.All(RealmBattlePass.Camps, camp => Assert.Equal(300, realm.Store.Read(c => RealmBattlePass.PriceOf(RealmBattlePass.EditOf(c, null, camp)))));
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "battle-pass/admin/bp-murgle/tiers/generate", new { count = RealmBattlePass.Tiers, replace = true })).Status);
+        Assert.Equal(100, (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["tiers"]![0]!["freeReward"]!["gold"]!.GetValue<int>());
+        Assert.Equal(["resetBattlePassTiers", "updateBattlePassPrice", "updateBattlePassTier"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+    }
+
+    [Fact]
+    public async Task The_game_config_s_deck_pity_and_economy_figures_are_the_ones_the_rules_then_apply()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (staff, mo) = await OwnerAndModerator(realm);
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        var starter = RealmCards.Starter.Take(2).Select(c => new { cardId = c.Id, quantity = 2 }).ToArray();
+        var deck = Str((await Send(realm, bo, HttpMethod.Post, "decks", new { name = "Quatre", cards = starter })).Data!["id"])!;
+        async Task<bool> Valid() => (await Send(realm, bo, HttpMethod.Get, "decks/" + deck)).Data!["isValid"]!.GetValue<bool>();
+        Assert.False(await Valid());
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Patch, "admin/game-config", new { deckMinCards = 4 })).Status);
+        object[] refused =
+        [
+            new { deckMinCards = 0 },
+            new { deckMinCards = 40, deckMaxCards = 30 },
+            new { pityThreshold = 201 },
+            new { dailyGold = 1.5 },
+            new { deckMaxLegendary = 5 },
+        ];
+        foreach (var body in refused) Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, "admin/game-config", body)).Status);
+        Assert.Equal(0, EditsOf(realm, "gameconfig"));
+        var config = (await Send(realm, staff, HttpMethod.Get, "admin/game-config")).Data!;
+        Assert.Contains("aucune règle", Str(config["readBy"]!["deckMaxLegendary"]));
+
+        var set = await Send(realm, staff, HttpMethod.Patch, "admin/game-config", new { deckMinCards = 4, pityThreshold = 1, dailyGold = 7 });
+        Assert.Equal(HttpStatusCode.OK, set.Status);
+        Assert.Equal(4, (await Send(realm, bo, HttpMethod.Get, "decks/rules")).Data!["MIN_CARDS"]!.GetValue<int>());
+        Assert.True(await Valid());
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "admin/game-config", new { deckMaxCopies = 1 })).Status);
+        Assert.False(await Valid());
+
+        // a pity of one pack makes every pack's hit a high card
+        var opened = (await Send(realm, bo, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 3 })).Data!;
+        Assert.Equal(1, opened["pityThreshold"]!.GetValue<int>());
+        Assert.All(opened["cards"]!.AsArray().Where(c => c!["isHit"]!.GetValue<bool>()),
+            c => Assert.True(RealmCards.Rank(Str(c!["rarity"])!) >= RealmCards.Rank(RealmBoosters.PityRarity)));
+        var gold = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "rewards/daily/claim")).Status);
+        Assert.Equal(gold + 7, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+    }
 }
