@@ -152,6 +152,15 @@ public static class RealmBoosters
         };
     }
 
+    /// <summary>The staff's forced draws: one row of staff_edits per account, the cards of its next pack.</summary>
+    public const string ForcedFamily = "forcedraw";
+
+    /// <summary>The cards an account's next pack opens first, as the staff set them; none when it draws as the shop does.</summary>
+    public static string[]? Forced(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        RealmStaffEdits.Of(c, tx, ForcedFamily).GetValueOrDefault(accountId)?["cardIds"] is JsonArray ids
+            ? ids.Select(x => x is JsonValue v && v.TryGetValue(out string? id) ? RealmCards.Find(id) : null).OfType<RealmCard>().Select(x => x.Id).ToArray()
+            : null;
+
     static string PityItem(BoosterType t) => "pity:" + t.Id;
 
     public static int PityOf(RealmWallet w, BoosterType t) => RealmInventory.Count(w, PityItem(t));
@@ -187,6 +196,9 @@ public static class RealmBoosters
         var pool = Pool(c, tx, t);
         if (pool.Length == 0) throw new InvalidOperationException("booster type " + t.Id + " has no card in its set");
         var cards = new JsonArray();
+        // a forced draw fills the first slots of the first pack, and is spent with it
+        var forcedCards = Forced(c, tx, w.AccountId);
+        if (forcedCards != null) RealmStaffEdits.Remove(c, tx, ForcedFamily, w.AccountId);
         for (var pack = 0; pack < packs; pack++)
         {
             var forced = pity + 1 >= threshold;
@@ -195,7 +207,7 @@ public static class RealmBoosters
             {
                 var isHit = slot == CardsPerPack - 1;
                 var rarity = Pick(!isHit ? SlotRates : forced ? PityRates : HitRates);
-                var card = CardOf(pool, rarity, RandomNumberGenerator.GetInt32)!;
+                var card = pack == 0 && slot < forcedCards?.Length ? RealmCards.Find(forcedCards[slot])! : CardOf(pool, rarity, RandomNumberGenerator.GetInt32)!;
                 high |= RealmCards.Rank(card.Rarity) >= RealmCards.Rank(PityRarity);
                 var isNew = RealmCards.Add(c, tx, w.AccountId, card.Id, 1);
                 cards.Add(new JsonObject

@@ -70,6 +70,7 @@ public sealed partial class RealmStaff
         InstallCatalog(server);
         InstallConfig(server);
         InstallTournaments(server);
+        InstallModeration(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 

@@ -69,14 +69,18 @@ public sealed class RealmWorkshop
 
     // Creations: each account's own rows, kept with every generated part.
 
-    static List<Creation> Creations(SqliteConnection c, string owner, string? id) => RealmStore.Rows(c, null,
-        "SELECT id, name, type, archetype, status, subtype, faction, description, quote, illustration_url, rarity, attack, defense, hp, speed, cost, skills "
-        + "FROM workshop_cards WHERE owner = $me AND ($id IS NULL OR id = $id) ORDER BY seq",
+    // an owner's creations (every owner's for none), with the moderator's note on each decided one
+    static List<Creation> Creations(SqliteConnection c, string? owner, string? id, string? status = null) => RealmStore.Rows(c, null,
+        "SELECT w.id, w.name, w.type, w.archetype, w.status, w.subtype, w.faction, w.description, w.quote, w.illustration_url, w.rarity, w.attack, w.defense, w.hp, "
+        + "w.speed, w.cost, w.skills, w.owner, json_extract(e.body, '$.note') FROM workshop_cards w LEFT JOIN staff_edits e ON e.family = $review AND e.id = w.id "
+        + "WHERE ($me IS NULL OR w.owner = $me) AND ($id IS NULL OR w.id = $id) AND ($status IS NULL OR w.status = $status) ORDER BY w.seq",
         x =>
         {
             string? Opt(int i) => x.IsDBNull(i) ? null : x.GetString(i);
             return new Creation(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetString(4))
             {
+                Owner = x.GetString(17),
+                ReviewNote = Opt(18),
                 Subtype = Opt(5),
                 Faction = Opt(6),
                 Description = Opt(7),
@@ -92,7 +96,29 @@ public sealed class RealmWorkshop
                     .Select(s => (RealmAccounts.Text(s, "name"), RealmAccounts.Text(s, "description"), RealmAccounts.Text(s, "type"))).ToList(),
             };
         },
-        ("$me", owner), ("$id", id));
+        ("$me", owner), ("$id", id), ("$status", status), ("$review", ReviewFamily));
+
+    /// <summary>The moderators' decisions on creations: one row of staff_edits per card, with the note its maker reads.</summary>
+    public const string ReviewFamily = "cardreview";
+
+    /// <summary>Every account's creations waiting for a moderator, the first submitted first, each with its maker's id.</summary>
+    public static List<JsonObject> Pending(SqliteConnection c) => Creations(c, null, null, "PENDING").Select(x =>
+    {
+        var o = x.Json();
+        o["userId"] = x.Owner;
+        return o;
+    }).ToList();
+
+    /// <summary>A creation's maker and status; none for a card that is not one.</summary>
+    public static (string Owner, string Status, string Name)? Find(SqliteConnection c, string id) =>
+        Creations(c, null, id).Select(x => ((string, string, string)?)(x.Owner, x.Status, x.Name)).FirstOrDefault();
+
+    /// <summary>Moves a creation to the moderator's decision ("OFFICIAL" or "REJECTED") with the note its maker reads.</summary>
+    public static void Decide(SqliteConnection c, SqliteTransaction tx, string id, string status, string note)
+    {
+        RealmStore.Exec(c, tx, "UPDATE workshop_cards SET status = $s WHERE id = $id", ("$s", status), ("$id", id));
+        RealmStaffEdits.Put(c, tx, ReviewFamily, id, new JsonObject { ["status"] = status, ["note"] = note.Length == 0 ? null : note });
+    }
 
     /// <summary>Writes a creation back (a new one gets its id from its row).</summary>
     static void Save(SqliteConnection c, SqliteTransaction tx, string owner, Creation card)
@@ -340,6 +366,8 @@ public sealed class RealmWorkshop
     sealed class Creation(string id, string name, string type, string archetype, string status)
     {
         public string Id { get; set; } = id;
+        public string Owner { get; init; } = "";
+        public string? ReviewNote { get; init; }
         public string Archetype { get; } = archetype;
         public string Name { get; set; } = name;
         public string Type { get; } = type;
@@ -366,7 +394,7 @@ public sealed class RealmWorkshop
             ["rarity"] = Rarity,
             ["status"] = Status,
             ["subtype"] = Subtype,
-            ["reviewNote"] = Status == "PENDING" ? T("En attente d'un modérateur.", "Awaiting a moderator.") : null,
+            ["reviewNote"] = Status == "PENDING" ? T("En attente d'un modérateur.", "Awaiting a moderator.") : Status is "OFFICIAL" or "REJECTED" ? ReviewNote : null,
             ["description"] = Description,
             ["quote"] = Quote,
             ["illustrationUrl"] = IllustrationUrl,

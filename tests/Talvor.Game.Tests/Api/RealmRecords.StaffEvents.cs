@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace TalvorTCG.Tests.Api;
 
-// The console's tournaments and pass tiers against the realm: what players then read, the ranks, refusals keeping nothing.
+// The console's tournaments, pass tiers, game config, moderation and forced draws against the realm: what players then read, the ranks, refusals keeping nothing.
 public sealed partial class RealmRecords
 {
     [Fact]
@@ -147,5 +147,87 @@ public sealed partial class RealmRecords
         var gold = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "rewards/daily/claim")).Status);
         Assert.Equal(gold + 7, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task A_moderator_s_decision_on_a_submitted_creation_is_what_its_maker_reads_once()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (staff, mo) = await OwnerAndModerator(realm);
+        async Task<string> Submitted(string token, string name)
+        {
+            var id = Str((await Send(realm, token, HttpMethod.Post, "cards/workshop", new { name })).Data!["id"])!;
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "cards/workshop/" + id + "/submit")).Status);
+            return id;
+        }
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        var (first, second, own) = (await Submitted(bo, "Vessa"), await Submitted(bo, "Orn"), await Submitted(staff, "Kael"));
+        async Task<JsonNode> Mine(string id) => (await Send(realm, bo, HttpMethod.Get, "cards?mine=true&limit=100&page=1")).Data!.AsArray().Single(c => Str(c!["id"]) == id)!;
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Get, "cards/moderation/pending?limit=100")).Status);
+        // the demo staff account has a creation of its own waiting already
+        async Task<List<(string?, string?)>> Pending() => (await Send(realm, staff, HttpMethod.Get, "cards/moderation/pending?limit=100")).Data!.AsArray()
+            .Select(c => (Str(c!["id"]), Str(c["userId"]))).Where(c => c.Item1 == first || c.Item1 == second || c.Item1 == own).ToList();
+        Assert.Equal([(first, IdOf(realm, "boz@realm.test")), (second, IdOf(realm, "boz@realm.test")), (own, IdOf(realm, RealmStaff.StaffEmail))], await Pending());
+        (string Id, object Body, HttpStatusCode Status)[] refused =
+        [
+            (first, new { action = "MAYBE" }, HttpStatusCode.BadRequest),
+            (first, new { action = "REJECT", reviewNote = new string('x', 501) }, HttpStatusCode.BadRequest),
+            ("wc-none", new { action = "APPROVE" }, HttpStatusCode.NotFound),
+            (own, new { action = "APPROVE" }, HttpStatusCode.Forbidden),
+        ];
+        foreach (var (id, body, status) in refused) Assert.Equal(status, (await Send(realm, staff, HttpMethod.Post, "cards/moderation/" + id, body)).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Post, "cards/moderation/" + first, new { action = "APPROVE" })).Status);
+        Assert.Equal("PENDING", Str((await Mine(first))["status"]));
+
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "cards/moderation/" + first, new { action = "REJECT", reviewNote = "Trop proche d'une carte du set." })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "cards/moderation/" + second, new { action = "APPROVE", reviewNote = "" })).Status);
+        Assert.Equal(("REJECTED", "Trop proche d'une carte du set."), (Str((await Mine(first))["status"]), Str((await Mine(first))["reviewNote"])));
+        Assert.Equal("OFFICIAL", Str((await Mine(second))["status"]));
+        Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "cards/moderation/" + first, new { action = "APPROVE" })).Status);
+        Assert.Equal([(own, IdOf(realm, RealmStaff.StaffEmail))], await Pending());
+        // a rejected card is the maker's to change and send again
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "cards/workshop/" + first + "/submit")).Status);
+        Assert.Equal(["approveCard", "rejectCard"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
+    }
+
+    [Fact]
+    public async Task A_forced_draw_opens_in_the_player_s_next_pack_once_and_the_rank_rules_hold()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (staff, mo) = await OwnerAndModerator(realm);
+        var bo = await Register(realm, "boz@realm.test", "boz");
+        await Register(realm, "ad@realm.test", "adele");
+        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        var ad = await SignIn(realm, "ad@realm.test");
+        var (id, owner) = (IdOf(realm, "boz@realm.test"), IdOf(realm, RealmStaff.StaffEmail));
+        var rare = RealmCards.Catalogue.Where(c => c.Rarity == "SSS").Select(c => c.Id).Take(2).ToArray();
+        async Task<JsonNode?> Pending() => (await Send(realm, staff, HttpMethod.Get, "admin/boosters/force-last/" + id)).Data!["cardIds"];
+
+        (string Token, object Body, HttpStatusCode Status)[] refused =
+        [
+            (mo, new { userId = id, cardIds = rare }, HttpStatusCode.Forbidden),
+            (ad, new { userId = owner, cardIds = rare }, HttpStatusCode.Forbidden),
+            (staff, new { userId = "u-none", cardIds = rare }, HttpStatusCode.NotFound),
+            (staff, new { userId = id, cardIds = Array.Empty<string>() }, HttpStatusCode.BadRequest),
+            (staff, new { userId = id, cardIds = Enumerable.Repeat(rare[0], RealmBoosters.CardsPerPack + 1).ToArray() }, HttpStatusCode.BadRequest),
+            (staff, new { userId = id, cardIds = new[] { rare[0], "c-none" } }, HttpStatusCode.BadRequest),
+        ];
+        foreach (var (token, body, status) in refused) Assert.Equal(status, (await Send(realm, token, HttpMethod.Post, "admin/boosters/force-last", body)).Status);
+        Assert.Null(await Pending());
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, staff, HttpMethod.Delete, "admin/boosters/force-last/" + id)).Status);
+
+        // a second one replaces the first; a cancelled one draws nothing
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, ad, HttpMethod.Post, "admin/boosters/force-last", new { userId = id, cardIds = new[] { rare[1] } })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, ad, HttpMethod.Post, "admin/boosters/force-last", new { userId = id, cardIds = rare })).Status);
+        Assert.Equal(rare, (await Pending())!.AsArray().Select(Str));
+        var opened = (await Send(realm, bo, HttpMethod.Post, "boosters/open", new { boosterTypeId = "bt-ss01", quantity = 2 })).Data!["cards"]!.AsArray();
+        Assert.Equal(rare, opened.Where(c => c!["packIndex"]!.GetValue<int>() == 0).Take(2).Select(c => Str(c!["cardId"])));
+        Assert.Equal(2 * RealmBoosters.CardsPerPack, opened.Count);
+        Assert.Null(await Pending());
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "admin/boosters/force-last", new { userId = id, cardIds = rare })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Delete, "admin/boosters/force-last/" + id)).Status);
+        Assert.Null(await Pending());
+        Assert.Equal(["cancelForceDraw", "forceDraw", "forceDraw", "forceDraw"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
     }
 }

@@ -194,31 +194,29 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void A_section_or_an_action_the_realm_does_not_take_says_so_when_it_opens_with_nothing_to_fill()
+    public void A_section_the_realm_does_not_take_says_so_when_it_opens_with_nothing_to_fill_and_the_forced_draw_is_the_realm_s()
     {
         var c = Console();
-        Assert.Equal(501, Run(TalvorHttp.Get("cards/moderation/pending?limit=100")).Status);
-        foreach (var key in new[] { "cardmod" })
+        Assert.Equal(501, Run(TalvorHttp.Get("admin/skills")).Status);
+        foreach (var key in new[] { "skills" })
         {
             HubAdminWindow.ProbeOpen(key);
             Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") is { } line && line.Contains(HubAdminWindow.NotBackedLine, StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
                 key + " does not say it is not here");
             Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
         }
-        // the players' section is the realm's: it lists; its forced draw is not, and says so before anything is sent
+        // the players' section is the realm's, its forced draw too: the player's pending draw shows in a result window
         HubAdminWindow.ProbeOpen("users");
         Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(0);
-        var bulk = HubAdminWindow.RequestKey("GET", "admin/boosters/force-last/:id");
-        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(bulk) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
-        Assert.False(c.answers![bulk]);
+        var forced = HubAdminWindow.RequestKey("GET", "admin/boosters/force-last/:id");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(forced) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
+        Assert.True(c.answers![forced]);
         Assert.True(c.answers[HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute")]);
         HubAdminWindow.ProbeAction("TIRAGE FORCÉ");
-        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("TIRAGE FORCÉ", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
-            "the action says nothing");
-        Assert.True(Host.StepUntil(() => TextOf(GameModal.Topmost!.Body, "T") == "ERREUR : " + HubAdminWindow.NotBackedLine, TimeSpan.FromSeconds(10)),
-            "the action does not say it is not on the realm: " + TextOf(GameModal.Topmost!.Body, "T"));
-        Assert.Empty(Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.rows![0]["id"]!));
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.rows![0]["id"]!).Count == 1
+            && GameModal.Topmost?.Title.Text.StartsWith("TIRAGE FORCÉ", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)), "the forced draw is not read");
+        Assert.StartsWith("JOUEUR : " + (string)c.rows![0]["id"]!, TextOf(GameModal.Topmost!.Body, "T"), StringComparison.Ordinal);
     }
 
     [Fact]
