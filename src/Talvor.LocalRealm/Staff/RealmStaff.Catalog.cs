@@ -258,7 +258,7 @@ public sealed partial class RealmStaff
         {
             if (body?[track] is not { } given) continue;
             if (Reward(given) is not { } reward)
-                return Refused(track + " : un objet de gold, spiritOrbs et zubraneGems (0 à 100 000), ou {\"type\": \"BOOSTER\", \"amount\": 1 à 10}, qui paie quelque chose.");
+                return Refused(track + " : un type (GOLD, SPIRIT_ORBS, ZUBRANE_GEMS : 1 à 100 000 ; BOOSTER : 1 à 10) et son amount, ou des montants gold, spiritOrbs et zubraneGems, qui paient quelque chose.");
             change[track] = reward;
         }
         if (change.Count == 0) return Refused("Rien à changer : freeReward ou premiumReward.");
@@ -266,27 +266,29 @@ public sealed partial class RealmStaff
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.TierFamily, tierId, change), () => TierOf(PassRows(), tierId)!);
     }
 
-    // A reward as the pass pays it, made again from its checked members; none for anything else or one paying nothing.
+    static readonly (string Type, string Key, long Most)[] RewardKinds =
+        [("GOLD", "gold", 100_000), ("SPIRIT_ORBS", "spiritOrbs", 100_000), ("ZUBRANE_GEMS", "zubraneGems", 100_000), ("BOOSTER", "amount", 10)];
+
+    // A reward as the pass pays it, made again from its checked members: a kind and its amount as the console's
+    // picker sends it ({"type": "GOLD", "amount": 100}), or amounts by currency; none for anything else or one paying nothing.
     static JsonObject? Reward(JsonNode node)
     {
+        static long? Amount(JsonNode? n, long most) =>
+            n is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number && v.TryGetValue(out long x) && x >= 0 && x <= most ? x : null;
         if (node is not JsonObject o) return null;
+        if (o["type"] is { } named)
+        {
+            var kind = RewardKinds.FirstOrDefault(k => named is JsonValue v && v.TryGetValue(out string? t) && t == k.Type);
+            if (kind.Type == null || o.Count != 2 || Amount(o["amount"], kind.Most) is not { } amount || amount < 1) return null;
+            return kind.Type == "BOOSTER" ? new JsonObject { ["type"] = "BOOSTER", ["amount"] = amount } : new JsonObject { [kind.Key] = amount };
+        }
         var reward = new JsonObject();
         foreach (var (key, value) in o)
         {
-            long most = key switch { "gold" or "spiritOrbs" or "zubraneGems" => 100_000, "amount" => 10, "type" => 0, _ => -1 };
-            if (most < 0) return null;
-            if (key == "type")
-            {
-                if (value is not JsonValue v || !v.TryGetValue(out string? type) || type != "BOOSTER") return null;
-                reward[key] = type;
-            }
-            else if (value is JsonValue n && n.GetValueKind() == System.Text.Json.JsonValueKind.Number && n.TryGetValue(out long x) && x >= 0 && x <= most) reward[key] = x;
-            else return null;
+            if (RewardKinds.FirstOrDefault(k => k.Key == key && k.Type != "BOOSTER") is not { Type: not null } k || Amount(value, k.Most) is not { } x) return null;
+            reward[key] = x;
         }
-        // boosters come as a type and an amount together
-        if ((reward["type"] == null) != (reward["amount"] == null)) return null;
-        if (reward["type"] != null && (long)reward["amount"]! < 1) return null;
-        return reward.Any(x => x.Key != "type" && (long)x.Value! > 0) ? reward : null;
+        return reward.Any(x => (long)x.Value! > 0) ? reward : null;
     }
 
     // The realm's rewards back on every tier of a pass, the only generation its ten fixed tiers allow.

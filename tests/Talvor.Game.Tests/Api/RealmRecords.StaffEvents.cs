@@ -77,6 +77,9 @@ public sealed partial class RealmRecords
             ("PATCH", tier, new { freeReward = new { gold = 0 } }, HttpStatusCode.BadRequest),
             ("PATCH", tier, new { freeReward = new { diamonds = 5 } }, HttpStatusCode.BadRequest),
             ("PATCH", tier, new { premiumReward = new { type = "BOOSTER" } }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { premiumReward = new { type = "BOOSTER", amount = 11 } }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { premiumReward = new { type = "PEARLS", amount = 5 } }, HttpStatusCode.BadRequest),
+            ("PATCH", tier, new { premiumReward = new { type = "GOLD", amount = 5, gold = 5 } }, HttpStatusCode.BadRequest),
             ("PATCH", tier, new { freeReward = (object?)null, premiumReward = (object?)null }, HttpStatusCode.BadRequest),
             ("PATCH", tier, new { xpRequired = 5, freeReward = new { gold = 5 } }, HttpStatusCode.Conflict),
             ("PATCH", "tiers/murgle-t11", new { freeReward = new { gold = 5 } }, HttpStatusCode.NotFound),
@@ -91,7 +94,7 @@ public sealed partial class RealmRecords
         Assert.Equal(0, EditsOf(realm, "passtier") + EditsOf(realm, "pass"));
 
         // the console's form sends the tier's XP back as it read it
-        var edited = await Send(realm, staff, HttpMethod.Patch, "battle-pass/admin/" + tier, new { xpRequired = RealmBattlePass.XpPerLevel, freeReward = new { zubraneGems = 40 }, premiumReward = (object?)null });
+        var edited = await Send(realm, staff, HttpMethod.Patch, "battle-pass/admin/" + tier, new { xpRequired = RealmBattlePass.XpPerLevel, freeReward = new { type = "ZUBRANE_GEMS", amount = 40 }, premiumReward = (object?)null });
         Assert.Equal(HttpStatusCode.OK, edited.Status);
         var shown = (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["tiers"]![0]!;
         Assert.Equal((40, 250), (shown["freeReward"]!["zubraneGems"]!.GetValue<int>(), shown["premiumReward"]!["gold"]!.GetValue<int>()));

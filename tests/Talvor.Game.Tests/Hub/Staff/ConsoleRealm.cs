@@ -55,6 +55,12 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("POST", "achievements/admin")]
     [InlineData("PATCH", "ost/hub")]
     [InlineData("POST", "admin/boosters/bt-ss01/pack-image")]
+    [InlineData("POST", "tournaments/t-open/start-bracket")]
+    [InlineData("PATCH", "battle-pass/admin/tiers/murgle-t1")]
+    [InlineData("GET", "cards/moderation/pending?limit=100")]
+    [InlineData("POST", "cards/moderation/wc-1")]
+    [InlineData("POST", "admin/boosters/force-last")]
+    [InlineData("DELETE", "admin/boosters/force-last/x1")]
     public void A_player_s_token_is_refused_on_every_staff_route(string method, string path)
     {
         var res = Run(TalvorHttp.Send(method, path, new JObject { ["reason"] = "x" }, auth: true));
@@ -217,6 +223,30 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.rows![0]["id"]!).Count == 1
             && GameModal.Topmost?.Title.Text.StartsWith("TIRAGE FORCÉ", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)), "the forced draw is not read");
         Assert.StartsWith("JOUEUR : " + (string)c.rows![0]["id"]!, TextOf(GameModal.Topmost!.Body, "T"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_pass_tier_s_reward_picked_in_the_console_s_form_is_the_one_the_realm_then_pays()
+    {
+        var c = Console();
+        HubAdminWindow.ProbeOpen("bp");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "bp" && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the passes list");
+        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("bp-murgle"));
+        Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == "bp-murgle", TimeSpan.FromSeconds(10)), "the pass opens");
+        var act = HubAdminWindow.Sections().Single(s => s.key == "bp").acts.Single(a => a.label == "MODIFIER UN PALIER");
+        var f = HubAdminWindow.OpenForm(c, act, c.editing, "bp-murgle", act.label!);
+        // the tier is picked among the pass's own, as the realm's record lists them
+        GameObject? Tier(int n) => Live(f.content).FirstOrDefault(g => g.Name == "Res_tierId") is { } area
+            ? Live(RectTransform.Of(area)).FirstOrDefault(g => g.Name == "R" + n && g.GetComponent<Button>() != null) : null;
+        Assert.True(Host.StepUntil(() => Tier(1) != null, TimeSpan.FromSeconds(10)), "the pass's tiers are not offered");
+        Tier(1)!.GetComponent<Button>()!.OnClick.Invoke();
+        Live(f.content).First(g => g.Name == "Opt" && g.GetComponentInChildren<TextGraphic>()!.Text == "Gemmes").GetComponent<Button>()!.OnClick.Invoke();
+        Live(f.content).First(g => g.Name == "Amt_freeReward").GetComponent<InputField>()!.Text = "40";
+        HubAdminWindow.SubmitForm(f);
+        ConsoleStudio.Confirm(GameModal.Topmost!);
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "battle-pass/admin/tiers/murgle-t2").Count == 1, TimeSpan.FromSeconds(10)), "the tier is not sent");
+        Assert.True(Host.StepUntil(() => Backend.Accounts.Store.Read(x => RealmBattlePass.RewardOf(x, null, "murgle", 2, false))["zubraneGems"]?.GetValue<long>() == 40,
+            TimeSpan.FromSeconds(10)), "the realm does not pay the picked reward: " + Backend.RequestsTo("PATCH", "battle-pass/admin/tiers/murgle-t2")[0].Body);
     }
 
     [Fact]
