@@ -52,6 +52,21 @@ public static partial class DuelRules
             "This card is a Damage dealer: play it on a back-row side seat"),
     };
 
+    /// <summary>
+    /// Why a card has nowhere to go: every seat of its role is taken (every seat, for a card that has no role), while
+    /// the seats of other roles may still be free.
+    /// </summary>
+    public static string NoSeatFor(FieldRole? role) => role switch
+    {
+        FieldRole.Tank => T("Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine",
+            "This card is a Tank: it goes on the front row, which is full"),
+        FieldRole.Support => T("Cette carte est un Support : le centre de la ligne arrière, sa seule place, est pris",
+            "This card is a Support: the back-row centre, its only seat, is taken"),
+        FieldRole.Damage => T("Cette carte est un Assassin : les deux côtés de la ligne arrière sont pris",
+            "This card is a Damage dealer: both back-row side seats are taken"),
+        _ => T("Ton terrain est plein", "Your field is full"),
+    };
+
     /// <summary>Whether the unit on the seat may strike now.</summary>
     public static bool CheckAttacker(PlayerState? p, int slot, out string? error)
     {

@@ -32,15 +32,15 @@ public sealed class RealmProfile
     public const int JoinBoosters = 2;
     public const int WeeklyBoosters = 6;
 
-    /// <summary>The weekly reward's booster types: id and name.</summary>
+    /// <summary>The weekly reward's booster types: id, and the name and set of the bag's booster it gives.</summary>
     public static readonly (string Id, Bilingual Name, Bilingual Set)[] BoosterTypes =
     [
-        ("bt-origins", new("Booster Origines", "Origins Booster"), new("Origines", "Origins")),
-        ("bt-marees", new("Booster des Marées", "Tides Booster"), new("Marées", "Tides")),
+        ("bt-origins", RealmInventory.Boosters[1].Name, RealmInventory.Boosters[1].SetName),
+        ("bt-marees", RealmInventory.Boosters[0].Name, RealmInventory.Boosters[0].SetName),
     ];
 
     // The bag's booster of each reward type: a claimed booster waits there to be opened.
-    static readonly string[] BagItems = ["booster:b-origines", RealmInventory.WelcomeBooster];
+    static readonly string[] BagItems = [RealmInventory.Boosters[1].Item, RealmInventory.Boosters[0].Item];
 
     static readonly string[] PatchableTexts =
         ["displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];

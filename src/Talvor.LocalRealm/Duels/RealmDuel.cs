@@ -265,7 +265,7 @@ public sealed partial class RealmDuel
                 if (slot < 0 && hand >= 0)
                 {
                     slot = DuelAi.BestSeat(side, side.Hand[hand].PreferredRole);
-                    if (slot < 0 && ReferenceEquals(state.ActivePlayer, side)) return "ROLE_SLOTS_FULL";
+                    if (slot < 0 && ReferenceEquals(state.ActivePlayer, side)) return DuelRules.NoSeatFor(side.Hand[hand].PreferredRole);
                 }
                 action = MatchAction.PlayCard(side.PlayerId, hand, slot);
                 break;

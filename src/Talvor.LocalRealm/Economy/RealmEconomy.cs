@@ -207,8 +207,8 @@ public sealed class RealmEconomy
     // The stack is the one named, else the first the bag holds.
     static Reply OpenBooster(RealmWallet w, string stackId, int quantity)
     {
-        // the bag's own boosters open as the first type; one the staff gave opens as its type
-        var (stack, type) = RealmInventory.Boosters.Select(b => (b.StackId, b.Item, Type: RealmBoosters.Types[0]))
+        // a booster opens as the type whose set it names; one the staff gave as its type
+        var (stack, type) = RealmInventory.Boosters.Select(b => (b.StackId, b.Item, b.Type))
             .Concat(RealmBoosters.Types.Select(t => (StackId: RealmInventory.GiftedStack(t.Id), Item: RealmInventory.GiftedBooster(t.Id), Type: t)))
             .Where(b => stackId.Length == 0 || b.StackId == stackId)
             .Select(b => (b.Item, b.Type)).FirstOrDefault(b => RealmInventory.Count(w, b.Item) > 0);

@@ -9,14 +9,21 @@ public static class RealmInventory
     public const string WelcomeParcel = "parcel:gold-250";
 
     /// <summary>
-    /// The boosters a bag holds, by kind: the bag's item, its stack's id and its name, set code and set name, the
-    /// names in both languages (<see cref="Bilingual.Text"/> reads the caller's).
+    /// The boosters a bag holds, by kind: the bag's item, its stack's id and its id, and the shop's type it opens as,
+    /// whose name, set code and set name it shows (in both languages; <see cref="Bilingual.Text"/> reads the caller's).
     /// </summary>
-    public static readonly (string Item, string StackId, string Id, Bilingual Name, string SetCode, Bilingual SetName)[] Boosters =
+    public static readonly (string Item, string StackId, string Id, RealmBoosters.BoosterType Type, Bilingual Name, string SetCode, Bilingual SetName)[] Boosters =
     [
-        (WelcomeBooster, "inv-b1", "b-marees", new("Booster des Marées", "Tides Booster"), "MAR", new("Marées", "Tides")),
-        ("booster:b-origines", "inv-b2", "b-origines", new("Booster Origines", "Origins Booster"), "ORI", new("Origines", "Origins")),
+        Bag(WelcomeBooster, "inv-b1", "b-marees", "SS02"),
+        Bag("booster:b-origines", "inv-b2", "b-origines", RealmCards.SetCode),
     ];
+
+    // a bag booster of a set opens as the set's first type in the shop
+    static (string, string, string, RealmBoosters.BoosterType, Bilingual, string, Bilingual) Bag(string item, string stack, string id, string set)
+    {
+        var type = RealmBoosters.Types.First(t => t.SetCode == set);
+        return (item, stack, id, type, new(type.Name, type.NameEn), type.SetCode, RealmCards.SetNames(type.SetCode).Name);
+    }
 
     /// <summary>The welcome parcel's name and description, and the bag's card back.</summary>
     public static readonly Bilingual ParcelName = new("Bourse de 250 or", "Purse of 250 gold"),

@@ -88,13 +88,13 @@ public sealed class DiscordRewards(BackendFixture fixture) : AccountServiceTest(
         Assert.Matches("^[0-9]{4}-W[0-9]{2}$", status.weekKey);
         var types = status.boosterTypes.Select(t => t.id).ToList();
 
-        Assert.Equal(Enumerable.Repeat("Booster Origines", 2), Run(TalvorProfileEditApi.ClaimJoin()).Boosters);
+        Assert.Equal(Enumerable.Repeat("Booster Premiers Serments", 2), Run(TalvorProfileEditApi.ClaimJoin()).Boosters);
         Assert.Equal("Déjà réclamée.", Run(TalvorProfileEditApi.ClaimJoin()).Error);
 
         var (weekly, error) = Run(TalvorProfileEditApi.ClaimWeekly([types[1], types[0]]));
         Assert.Null(error);
         Assert.Equal(6, weekly!.Count);
-        Assert.Equal(["Booster des Marées", "Booster Origines"], weekly.Take(2));
+        Assert.Equal(["Booster Marées de Braise", "Booster Premiers Serments"], weekly.Take(2));
         Assert.Equal("{\"boosterTypeIds\":[\"bt-marees\",\"bt-origins\"]}", Sent().Last().Body);
         English();
         Assert.Equal("Already claimed.", Run(TalvorProfileEditApi.ClaimWeekly(types)).Error);

@@ -648,10 +648,10 @@ public sealed partial class RealmRecords : IDisposable
         // The claimed boosters wait in the bag beside the welcome ones, and open from their own stack.
         async Task<string[]> Bag() => (await Send(again, joAgain, HttpMethod.Get, "inventory")).Data!["items"]!.AsArray()
             .Where(i => i!["type"]!.GetValue<string>() == "booster").Select(i => i!["booster"]!["name"]!.GetValue<string>() + " x" + i["quantity"]!.GetValue<int>()).ToArray();
-        Assert.Equal(["Booster des Marées x2", "Booster Origines x2"], await Bag());
+        Assert.Equal(["Booster Marées de Braise x2", "Booster Premiers Serments x2"], await Bag());
         var opened = (await Send(again, joAgain, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = "inv-b2", quantity = 2 })).Data!;
         Assert.Equal(2 * RealmBoosters.CardsPerPack, opened["cards"]!.AsArray().Count);
-        Assert.Equal(["Booster des Marées x2"], await Bag());
+        Assert.Equal(["Booster Marées de Braise x2"], await Bag());
     }
 
     [Fact]

@@ -181,7 +181,7 @@ public sealed partial class TcgCardView : Behaviour
         }
         if (s.Q("tcg-card__art-overlay") is { } overlay) FidUi.Box(clip, overlay, "ArtOverlay", 1f);
         if (s.Q("tcg-card__frame-img") is { } frame) FidUi.Picture(clip, frame, Load(frame.img), "Frame", 0f);
-        if (s.Q("tcg-card__slot-badge") is { } slot && Resources.LoadSprite(TcgRarity.BadgeResource(tier)) is { } badge)
+        if (s.Q("tcg-card__slot-badge") is { } slot && Resources.LoadSprite(tierOverride is { } shown ? TcgRarity.BadgeResource(shown) : TcgRarity.BadgeResource(Bound.Rarity)) is { } badge)
         {
             var at = slot.With();
             at.fit = "contain";

@@ -80,6 +80,12 @@ public static class TcgRarity
         _ => "rgba(255, 255, 255, 0.75)",
     };
 
+    /// <summary>
+    /// The badge picture of a card's own rarity, labelled with its <see cref="ToneLabel"/>: rarities that share a
+    /// tier (SS and LEG with UR) keep their own code on the face.
+    /// </summary>
+    public static string BadgeResource(CollectionRarity r) => "HubWeb/cards/badge-" + ToneLabel(r).ToLowerInvariant();
+
     public static string BadgeResource(TcgTier t) => t switch
     {
         TcgTier.R => "HubWeb/cards/badge-r",

@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public static class OnlineBoardCaptures
 {
-    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel.")]
+    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial", "fullHand", "noSeat" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel; fullHand: a hand of the rules' limit beside the plates; noSeat: a tank held while the front row is full, the hint saying why.")]
     public static void Board(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();
@@ -47,6 +47,26 @@ public static class OnlineBoardCaptures
             {
                 var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
                 s.GameObject.AddComponent<DragDriver>().Screen = s;
+                return s;
+            }
+            case "fullHand":
+            {
+                var m = WithFoes();
+                var me = m.Player(OnlineDuelScreen.DemoMe)!;
+                string[] names = ["Pim", "Gorrum", "Ferrow", "Ibbra", "Tavoch", "Kettrin", "Holvane"];
+                for (var i = 0; me.hand.Count < TalvorTCG.Engine.DuelRules.HandLimit; i++)
+                    me.hand.Add(Card(OnlineDuelScreen.PCard("x" + i, names[i], names[i].ToLowerInvariant(), 2000, 2500, 2500, 2 + i % 5, -1, false, null, false)));
+                return OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
+            }
+            case "noSeat":
+            {
+                var m = WithFoes();
+                var me = m.Player(OnlineDuelScreen.DemoMe)!;
+                me.field.Add(Card(OnlineDuelScreen.PCard("t1", "Gorrum", "gorrum", 1800, 3200, 3200, 3, 1, true, "TANK", false)));
+                me.field.Add(Card(OnlineDuelScreen.PCard("t2", "Holvane", "holvane", 2800, 4100, 4100, 5, 2, true, "TANK", false)));
+                me.hand.Insert(0, Card(OnlineDuelScreen.PCard("pim", "Pim", "pim", 900, 1800, 1800, 1, -1, false, "TANK", false)));
+                var s = OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
+                s.OnHandTap("pim");
                 return s;
             }
             case "prep":

@@ -89,10 +89,10 @@ public sealed partial class OnlineDuelScreen
 
         _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
         AutoSize(_hint, 18f, 18f);
-        _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-30f, 232f), new Vector2(380f, 236f));
-        _hand = GameUi.Rect(_board, "Hand").At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(980f, 240f));
-        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(30f, -100f), new Vector2(470f, 200f));
-        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(30f, 30f), new Vector2(470f, 250f));
+        _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-SideEdge, 232f), new Vector2(ColumnW, 236f));
+        _hand = HandRegion(_board);
+        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
+        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
         BuildTeamStrips();
 
         var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
@@ -104,10 +104,10 @@ public sealed partial class OnlineDuelScreen
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();
 
-        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(380f, 86f), () => _ = OnAssault(), fontSize: 28f)
-            .At(1f, 0f, new Vector2(-30f, 132f), new Vector2(380f, 86f));
-        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(380f, 86f), () => _ = OnEndTurn(), fontSize: 26f)
-            .At(1f, 0f, new Vector2(-30f, 30f), new Vector2(380f, 86f));
+        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = OnAssault(), fontSize: 28f)
+            .At(1f, 0f, new Vector2(-SideEdge, 132f), new Vector2(ColumnW, 86f));
+        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = OnEndTurn(), fontSize: 26f)
+            .At(1f, 0f, new Vector2(-SideEdge, 30f), new Vector2(ColumnW, 86f));
         _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
         if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
 

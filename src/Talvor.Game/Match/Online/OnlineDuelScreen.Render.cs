@@ -16,6 +16,9 @@ public sealed partial class OnlineDuelScreen
     public const int OrbCount = 18, MaxBacks = 8, MaxSkills = 4, JournalEntries = 9;
     public const float HandCardW = 150f, HandCardH = 210f, MaxHandSpacing = 162f, HandTilt = -2.2f, SelectedLift = 26f;
     public const float JournalDepth = 420f;
+
+    // the board's side margin, the plates' and the right-hand column's widths, the gap the hand keeps from them
+    public const float SideEdge = 30f, PlateW = 470f, ColumnW = 380f, HandClearance = 12f;
     public const string CardBackSprite = "HubWeb/cards/card-back";
 
     /// <summary>Redraws every panel from the shown state and the selection; nothing before the board or without a state.</summary>
@@ -278,11 +281,35 @@ public sealed partial class OnlineDuelScreen
         }
     }
 
-    /// <summary>The distance between hand cards' centres: the region's width (980 when 10 or less) shared out, at most 162.</summary>
+    /// <summary>
+    /// The distance between hand cards' centres, at most 162: the outer cards, tilted, reach no further than the
+    /// region's edges (a width of 10 or less counts as 980).
+    /// </summary>
     public static float HandSpacing(float width, int n)
     {
         var w = width > 10f ? width : 980f;
-        return MathF.Min((w - HandCardW) / Math.Max(n - 1, 1), MaxHandSpacing);
+        if (n < 2) return MaxHandSpacing;
+        var half = (n - 1) / 2f;
+        return Math.Clamp((w / 2f - HandReach(n)) / half, 0f, MaxHandSpacing);
+    }
+
+    /// <summary>How far the outer card of a hand of n reaches sideways from its bottom centre, tilted as it is drawn.</summary>
+    public static float HandReach(int n)
+    {
+        var tilt = MathF.Abs((n - 1) / 2f * HandTilt) * MathF.PI / 180f;
+        return HandCardW / 2f * MathF.Cos(tilt) + HandCardH * MathF.Sin(tilt);
+    }
+
+    /// <summary>The hand's region: along the bottom between the player's plate and the right-hand column, clear of both.</summary>
+    static RectTransform HandRegion(RectTransform board)
+    {
+        var hand = GameUi.Rect(board, "Hand");
+        hand.AnchorMin = Vector2.Zero;
+        hand.AnchorMax = new Vector2(1f, 0f);
+        hand.Pivot = new Vector2(0.5f, 0f);
+        hand.OffsetMin = new Vector2(SideEdge + PlateW + HandClearance, 10f);
+        hand.OffsetMax = new Vector2(-(SideEdge + ColumnW + HandClearance), 250f);
+        return hand;
     }
 
     /// <summary>The selected unit's skills (up to four), its basic attack, or the preparation panel.</summary>

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
@@ -24,6 +25,19 @@ public sealed partial class OnlineDuelScreen
         if (card == null || slot < 0 || slot >= SlotRole.Length) return false;
         return string.IsNullOrEmpty(card.combatRole) || SlotRole[slot] == card.combatRole.ToLowerInvariant();
     }
+
+    /// <summary>Whether a free slot of the player's field takes the card.</summary>
+    public static bool HasSeat(OnlinePlayer me, OnlineCard card) =>
+        Enumerable.Range(0, SlotRole.Length).Any(i => me.AtSlot(i) == null && SlotFits(card, i));
+
+    /// <summary>The rules' reason why the card has no free slot of its role.</summary>
+    public static string NoSeatReason(OnlineCard card) => DuelRules.NoSeatFor(card.combatRole?.ToLowerInvariant() switch
+    {
+        "tank" => FieldRole.Tank,
+        "damage" => FieldRole.Damage,
+        "support" => FieldRole.Support,
+        _ => null,
+    });
 
     /// <summary>
     /// The column rule: a front-row card may always be hit; a back-row card only while no living front-row card stands
@@ -78,7 +92,9 @@ public sealed partial class OnlineDuelScreen
         }
         if (_selHand == id)
         {
-            _ = Play(card, -1);
+            // nowhere to place it: the rules' reason, and nothing sent
+            if (!HasSeat(me, card)) Toast(NoSeatReason(card).ToUpperInvariant(), true);
+            else _ = Play(card, -1);
             return;
         }
         GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.6f, 1.05f);
@@ -226,6 +242,8 @@ public sealed partial class OnlineDuelScreen
         if (_m.teamMode && WaitingMate) return T("Tu as terminé ton tour — ton coéquipier joue encore.", "You ended your turn — your team mate is still playing.");
         if (!MyTurn) return T("Tour adverse — observe son jeu.", "Enemy turn — watch their play.");
         if (_acting) return "…";
+        if (_selHand != null && me?.hand.FirstOrDefault(c => c.instanceId == _selHand) is { } held && !HasSeat(me, held))
+            return NoSeatReason(held) + ".";
         if (_selHand != null)
             return T("Touche un emplacement doré pour poser la carte (ou retouche-la pour la poser au mieux).",
                 "Tap a gold slot to place the card (or tap it again to let it be placed for you).");

@@ -226,6 +226,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         var rt = GameUi.Rect(host, name);
         rt.GameObject.Layer = host.GameObject.Layer;
         var s = rt.GameObject.AddComponent<OnlineDuelScreen>();
+        // the rules' reasons the board shows read in the player's language
+        TalvorTCG.Engine.DuelRules.Localize = HubLocale.T;
         FramePacer.RequestFullRate(s);
         return s;
     }

@@ -65,7 +65,7 @@ public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTes
         Assert.Equal(Enumerable.Repeat("bt-origins", 6), SentIds(Backend.RequestsTo("POST", "discord-rewards/claim-tag-weekly").Single()));
         Assert.Equal(1, Dones);
         Assert.Equal(1, Played(GameSfx.Id.Claim));
-        lock (LogLines) Assert.Contains(LogLines, l => l.Contains("[Toast] Info: Boosters reçus Booster Origines, Booster Origines", StringComparison.Ordinal));
+        lock (LogLines) Assert.Contains(LogLines, l => l.Contains("[Toast] Info: Boosters reçus Booster Premiers Serments, Booster Premiers Serments", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -20,6 +20,25 @@ public sealed class TcgCardViews : KitScene
 
     static TextGraphic Text(GameObject clip, string name) => clip.Find(name)!.GetComponent<TextGraphic>()!;
 
+    // the backend's code of a card as the reveal sends it, and the badge its face must draw
+    [Theory]
+    [InlineData("SS", "badge-ss")]
+    [InlineData("LEGENDARY", "badge-leg")]
+    [InlineData("S", "badge-s")]
+    [InlineData("ULTRA_RARE", "badge-ur")]
+    [InlineData("SSS", "badge-sss")]
+    [InlineData("SECRET_RARE", "badge-secret")]
+    [InlineData("UNCOMMON", "badge-c")]
+    [InlineData("nonsense", "badge-c")]
+    public void A_face_draws_the_badge_of_its_own_rarity_not_of_the_tier_it_shares(string code, string badge)
+    {
+        var card = TalvorTCG.Hub.Boosters.HubBoosterReveal.ToCollectionCard(new TalvorTCG.Api.BoosterCardDto { cardId = "ostevrin", name = "Ostevrin", rarity = code });
+        var drawn = Clip(Wall(card)).Find("RarityBadge")!.GetComponent<RawImage>()!.Texture;
+
+        Assert.Equal(Resources.LoadSprite("HubWeb/cards/" + badge)!.Texture, drawn);
+        Assert.Equal(badge, "badge-" + TcgRarity.ToneLabel(card.Rarity).ToLowerInvariant());
+    }
+
     [Fact]
     public void Each_mode_has_its_template_and_every_template_card_keeps_the_reveal_proportion()
     {

@@ -24,6 +24,7 @@ public sealed class TcgRarityAndNames
         Assert.Equal(tier, TcgRarity.Tier(r));
         Assert.Equal(label, TcgRarity.ToneLabel(r));
         Assert.StartsWith("rgb", TcgRarity.ToneColor(r));
+        Assert.Contains(Talvor.ArtKit.ArtSet.All, p => p.Path == TcgRarity.BadgeResource(r) && p.About.Contains(" " + label + " ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -10,13 +10,46 @@ namespace TalvorTCG.Tests.Match.Online;
 /// <summary>The board's panels drawn from a state: top bar, plates, hand fan, skill bar, journal and buttons.</summary>
 public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture)
 {
+    // the outer cards, tilted, reach the region's edges: a tenth card at 9.9 degrees sweeps 110 units from its foot
     [Theory]
     [InlineData(1, 980f, 162f)]
-    [InlineData(10, 980f, 830f / 9f)]
+    [InlineData(10, 980f, 84.447f)]
     [InlineData(2, 980f, 162f)]
-    [InlineData(12, 5f, 830f / 11f)]
+    [InlineData(12, 5f, 67.754f)]
+    [InlineData(6, 986f, 159.287f)]
     public void Hand_cards_share_the_region_up_to_162_apart(int n, float width, float spacing) =>
         Assert.Equal(spacing, OnlineDuelScreen.HandSpacing(width, n), 3);
+
+    // every card of a hand up to the rules' limit, tilted or lifted, keeps clear of the plate and the right-hand column
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(2560f, 1080f)]
+    public void Every_card_of_a_full_hand_clears_the_player_panels(float w, float h)
+    {
+        var host = GameUi.Rect(HostRect, "Sized");
+        host.AnchorMin = host.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        host.SizeDelta = new System.Numerics.Vector2(w, h);
+        for (var n = 1; n <= TalvorTCG.Engine.DuelRules.HandLimit; n++)
+        {
+            var m = Demo();
+            var me = m.Player(OnlineDuelScreen.DemoMe)!;
+            me.hand.Clear();
+            for (var i = 0; i < n; i++) me.hand.Add(new OnlineCard { instanceId = "k" + i, name = "K" + i, cost = 1, attack = 10, maxHp = 20 });
+            var s = OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
+            s.OnHandTap("k0");
+            var plate = RectTransform.Of(s.MyPlate!.GameObject)!.GetScreenBounds();
+            var column = new[] { s.SkillBar!.GameObject, s.AssaultButton!.GameObject, s.EndTurnButton!.GameObject }
+                .Select(g => RectTransform.Of(g)!.GetScreenBounds().X).Min();
+            foreach (var card in LiveChildren(s.HandRow))
+            {
+                var box = RectTransform.Of(card)!.GetScreenBounds();
+                Assert.True(box.X >= plate.XMax && box.XMax <= column, n + " cards at " + w + ": " + card.Name + " spans " + box.X + ".." + box.XMax
+                    + " between " + plate.XMax + " and " + column);
+            }
+            s.Close();
+        }
+    }
 
     [Theory]
     [InlineData(0)]
@@ -35,7 +68,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         {
             var rt = RectTransform.Of(cards[i])!;
             var off = i - (n - 1) / 2f;
-            Assert.Equal(off * OnlineDuelScreen.HandSpacing(980f, n), rt.AnchoredPosition.X, 2);
+            Assert.Equal(off * OnlineDuelScreen.HandSpacing(s.HandRow!.Rect.Width, n), rt.AnchoredPosition.X, 2);
             Assert.Equal(off * -2.2f, rt.Rotation, 3);
             Assert.NotNull(cards[i].GetComponent<DuelHandDrag>());
         }

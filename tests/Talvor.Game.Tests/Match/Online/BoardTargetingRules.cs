@@ -167,6 +167,41 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         Assert.Equal(hint, s.Hint!.Text);
     }
 
+    public static TheoryData<string?, int[], string, string> NoSeatCases => new()
+    {
+        // the held card's role, own slots filled beside the demo's 0, 3 and 4, the hint in French and in English
+        { "TANK", [1, 2], "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine.", "This card is a Tank: it goes on the front row, which is full." },
+        { "damage", [5], "Cette carte est un Assassin : les deux côtés de la ligne arrière sont pris.", "This card is a Damage dealer: both back-row side seats are taken." },
+        { "support", [], "Cette carte est un Support : le centre de la ligne arrière, sa seule place, est pris.", "This card is a Support: the back-row centre, its only seat, is taken." },
+        { null, [1, 2, 5], "Ton terrain est plein.", "Your field is full." },
+        { "tank", [1], "Touche un emplacement doré pour poser la carte (ou retouche-la pour la poser au mieux).", "Tap a gold slot to place the card (or tap it again to let it be placed for you)." },
+    };
+
+    // a full front row with room behind it: the tank held says why it has no gold slot, and a second tap sends nothing
+    [Theory]
+    [MemberData(nameof(NoSeatCases))]
+    public void A_card_with_no_free_slot_of_its_role_says_the_rules_reason_instead_of_the_tap_hint(string? role, int[] filled, string fr, string en)
+    {
+        foreach (var english in new[] { false, true })
+        {
+            if (english) English();
+            var m = Demo();
+            var me = m.Player(OnlineDuelScreen.DemoMe)!;
+            me.zubrane = me.maxZubrane = 10;
+            foreach (var slot in filled) me.field.Add(Card("f" + slot, slot, 1000));
+            me.hand[0].combatRole = role;
+            var s = Preview(m);
+
+            s.OnHandTap("h1");
+            Assert.Equal(english ? en : fr, s.Hint!.Text);
+            var seat = Enumerable.Range(0, OnlineDuelScreen.SlotRole.Length).Any(i => s.SlotMark(s.BottomP(), s.BottomP()!.AtSlot(i), i, true) == M.PlaySlot);
+            Assert.Equal(seat, OnlineDuelScreen.HasSeat(s.Shown!.Player(OnlineDuelScreen.DemoMe)!, s.Shown.Player(OnlineDuelScreen.DemoMe)!.hand[0]));
+            s.OnHandTap("h1");
+            Assert.Equal(seat ? OnlineDuelScreen.PreviewToast : (english ? en : fr).TrimEnd('.').ToUpperInvariant(), s.ToastText);
+            s.Close();
+        }
+    }
+
     // "hand <id>" taps that hand card, "unit <id>" taps that own unit, then a skill button when given
     static void Select(OnlineDuelScreen s, string selection, string? skill)
     {

@@ -1,0 +1,42 @@
+using System.Net;
+using System.Text.Json.Nodes;
+using static TalvorTCG.Tests.Api.RealmWire;
+
+namespace TalvorTCG.Tests.Api;
+
+/// <summary>A booster of the bag names one of the realm's sets and opens as that set's booster, with that set's cards.</summary>
+public sealed class BagBoostersOpenTheirSet
+{
+    [Fact]
+    public async Task Every_bag_booster_opens_the_set_and_the_name_the_bag_shows()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var token = await Register(realm, "bag@realm.test", "bagger");
+        // the welcome gift holds one kind; the season's gift adds the other
+        var claim = await Send(realm, HttpMethod.Post, "boosters/season-compensation/claim", new { boosterIds = new[] { "b-origines", "b-origines" } }, token);
+        Assert.Equal(HttpStatusCode.OK, claim.Status);
+
+        foreach (var language in new[] { "en", "fr" })
+        {
+            var bag = (await Send(realm, HttpMethod.Get, "inventory", token: token, language: language)).Json!["data"]!["items"]!.AsArray()
+                .Where(i => i!["type"]!.GetValue<string>() == "booster").ToList();
+            Assert.Equal(RealmInventory.Boosters.Select(b => b.StackId), bag.Select(i => i!["id"]!.GetValue<string>()));
+            Assert.Equal(2, bag.Select(i => i!["booster"]!["setCode"]!.GetValue<string>()).Distinct().Count());
+            foreach (var item in bag)
+            {
+                var booster = item!["booster"]!;
+                var set = booster["setCode"]!.GetValue<string>();
+                var (_, _, cards, _) = Assert.Single(RealmCards.Sets(), s => s.Code == set);
+                Assert.True(cards > 0, set);
+                var names = RealmCards.SetNames(set).Name;
+                Assert.Equal(language == "en" ? names.En : names.Fr, booster["setName"]!.GetValue<string>());
+
+                var opened = await Send(realm, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = item["id"]!.GetValue<string>(), quantity = 1 }, token, language);
+                Assert.Equal(HttpStatusCode.OK, opened.Status);
+                var data = opened.Json!["data"]!;
+                Assert.Equal((set, booster["name"]!.GetValue<string>()), (data["setCode"]!.GetValue<string>(), data["boosterName"]!.GetValue<string>()));
+                Assert.All(data["cards"]!.AsArray(), c => Assert.Equal(set, Assert.Single(RealmCards.Catalogue, x => x.Id == c!["cardId"]!.GetValue<string>()).Set));
+            }
+        }
+    }
+}
