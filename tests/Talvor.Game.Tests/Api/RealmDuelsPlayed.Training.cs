@@ -222,33 +222,30 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
-    public void A_training_duel_leaves_only_its_history_line_and_the_lobbys_form_shows_it()
+    public void Every_screens_duel_count_is_the_realms_result_rows_and_the_ranking_counts_the_ranked_ones()
     {
-        var (_, ana, matchId, _) = TrainingDuel();
-        var end = PlayToTheEnd(matchId, ana);
-
-        // Nothing at stake: the rating, its wins, losses and streak (the placement count), the duel quests and the pass stay
-        // (the sign-in quest counts the sign-in).
-        var me = Run(TalvorHttp.Get("users/me")).Data!;
-        var rank = me["rank"]!;
-        Assert.Equal((RealmRules.StartRating, 0, 0, 0), (rank["mmr"]!.Value<int>(), rank["wins"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>()));
-        Assert.All(Run(TalvorHttp.Get("quests")).Data!.Where(q => (string?)q["id"] != "q-login"), q => Assert.Equal(0, q["current"]!.Value<int>()));
-        Assert.Equal(RealmBattlePass.StartXp, Run(TalvorHttp.Get("battle-pass/current")).Data!["progress"]!["xp"]!.Value<int>());
-        Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
-        Assert.Equal(RealmTraining.HistoryType, (string?)Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!["type"]);
-
-        // The duel's result on the player's screen goes into the recent fights the lobby's form line shows, once.
-        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
-        using var host = new HeadlessHost();
-        var canvas = Canvas();
-        for (var opened = 0; opened < 2; opened++)
+        var realm = Start();
+        var ana = Sign(realm, "ania");
+        // a training duel, a free duel and a ranked duel, each against the computer
+        var results = new List<bool> { PlayToTheEnd(Training(ana), ana).WonBy(ana.Id) };
+        foreach (var mode in new[] { "unranked", "ranked" })
         {
-            var screen = OnlineDuelScreen.Open(canvas, null, "ENTRAÎNEMENT", null, "Deck de départ", matchId, () => { }, null, false);
-            Assert.True(host.StepUntil(() => screen.ResultView != null, TimeSpan.FromSeconds(10)), "the result did not show");
-            EngineObject.Destroy(screen.GameObject);
+            As(ana, () => TalvorMatchApi.JoinQueue(mode, null, false, null));
+            clock.Advance(realm.Duels!.ComputerAfter);
+            results.Add(PlayToTheEnd(As(ana, TalvorMatchApi.Status)!.matchId!, ana).WonBy(ana.Id));
         }
-        var recent = Assert.Single(TalvorTCG.Match.MatchHistoryStore.Load());
-        Assert.Equal((matchId, "ENTRAÎNEMENT", end.WonBy(ana.Id) ? "Win" : end.winnerId == null ? "Draw" : "Lose"), (recent.Id, recent.Mode, recent.Outcome));
+        var wins = results.Count(w => w);
+
+        var quests = As(ana, TalvorQuestsApi.List).Quests!;
+        var achievements = As(ana, TalvorAchievementsApi.List).List!;
+        var history = As(ana, () => TalvorProfileApi.Matches(1, 20, null));
+        Assert.Equal((3, Math.Min(3, wins)), (quests.Single(q => q.id == "q-play").current, quests.Single(q => q.id == "q-win").current));
+        Assert.Equal((true, Math.Min(10, wins)), (achievements.Single(a => a.id == "a-first-duel").unlocked, achievements.Single(a => a.id == "a-ten-wins").current));
+        Assert.Equal((3, wins), (history.Total, history.Matches!.Count(m => m.winnerId == ana.Id)));
+        // the training and the free duel leave the rating and its record as they were
+        var rank = As(ana, TalvorAuthApi.GetMe)!.rank!;
+        Assert.Equal(results[2] ? (1, 0, RealmRules.StartRating + RealmRules.WinPoints) : (0, 1, RealmRules.StartRating - RealmRules.LossPoints),
+            (rank.wins, rank.losses, rank.mmr));
     }
 
     [Fact]
