@@ -249,6 +249,56 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
+    public void The_lobbys_form_and_the_history_panel_list_the_accounts_duels_as_the_realm_holds_them()
+    {
+        var (_, ana, matchId, _) = TrainingDuel();
+        var first = PlayToTheEnd(matchId, ana).WonBy(ana.Id);
+        // the device holds other duels (a guest's, another account's): a signed-in player's list is the realm's
+        MatchHistoryStore.SeedForCapture();
+        PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
+        using var host = new HeadlessHost();
+        SynchronizationContext.SetSynchronizationContext(host.MainThread);
+        void Await(Task task)
+        {
+            Assert.True(host.StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(15)), "the task did not end");
+            task.GetAwaiter().GetResult();
+        }
+        Assert.Empty(RecentDuels.List);
+
+        // the lobby reads them as it loads (and again at each duel's close), and its brief's form follows
+        var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
+        var lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
+        lobby.StageNodesForCapture(prep: GameUi.Rect(lobby, "~Prep"), grid: GameUi.Rect(canvas, "Grid"));
+        lobby.Enabled = false;
+        lobby.BuildBrief();
+        lobby.StageModeForCapture(0);
+        Await(lobby.LoadGameDecks());
+        Assert.True(host.StepUntil(() => RecentDuels.List.Count == 1, TimeSpan.FromSeconds(10)), "the realm's history was not read");
+        string? Form() => lobby.BriefPanel!.GameObject.FindChild("FormP")?.GetComponent<TextGraphic>()!.Text;
+        Assert.Equal(MatchLobbyController.FormLine(first ? 1 : 0, 1), Form());
+        var duel = RecentDuels.List.Single();
+        Assert.Equal((first ? "Win" : "Lose", "ENTRAÎNEMENT", "VS " + DuelSeat.ComputerName), (duel.Outcome, duel.Mode, duel.Side));
+
+        // the history panel lists the same duels
+        var panel = TalvorTCG.Hub.Shell.HubSidePanel.Build<TalvorTCG.Hub.Profile.MatchHistoryPanelController>(GameUi.Stretch(GameUi.Rect(canvas, "Panels")), "HistoryPanel");
+        panel.Show();
+        Assert.Equal(TalvorTCG.Hub.Profile.MatchHistoryPanelController.RowPrefix + duel.Id, Assert.Single(panel.listRoot!.GameObject.Children).Name);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "1 match · {0}V / {1}D · historique du compte", first ? 1 : 0, first ? 0 : 1),
+            panel.statusLabel!.Text);
+
+        // a second duel: the lobby's next load reads it, and the form and the open panel follow
+        var second = PlayToTheEnd(Training(ana), ana).WonBy(ana.Id);
+        SignedIn(ana.Access, ana.Refresh, ana.Email);
+        Await(lobby.LoadGameDecks());
+        Assert.True(host.StepUntil(() => RecentDuels.List.Count == 2, TimeSpan.FromSeconds(10)), "the second duel was not read");
+        host.Step();
+        var wins = (first ? 1 : 0) + (second ? 1 : 0);
+        Assert.Equal(MatchLobbyController.FormLine(wins, 2), Form());
+        Assert.Equal(2, panel.listRoot.GameObject.Children.Count(c => !c.IsBeingDestroyed));
+        Assert.StartsWith("2 matchs · " + wins + "V / ", panel.statusLabel.Text);
+    }
+
+    [Fact]
     public void A_unit_ready_on_the_board_lights_the_assault_and_strikes_by_tapping_it_then_its_target()
     {
         var (_, ana, matchId, m) = TrainingDuel();
