@@ -162,10 +162,10 @@ public static class RealmRules
         RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO match_opponents (result_id, opponent_id, opponent_name) VALUES (last_insert_rowid(), $o, $n)",
             ("$o", opponent.Id), ("$n", opponent.Name));
 
-    /// <summary>An account's finished duels and wins, free and ranked alike (training duels left out), as achievements count them.</summary>
+    /// <summary>An account's finished duels and wins of every mode, as the achievements count them: its result rows.</summary>
     public static (int Played, int Won) DuelRecord(SqliteConnection c, SqliteTransaction? tx, string accountId) => RealmStore.Rows(c, tx,
-        "SELECT COUNT(*), COALESCE(SUM(CASE result WHEN 'WIN' THEN 1 ELSE 0 END), 0) FROM match_results WHERE account_id = $a AND mode <> $training",
-        x => (x.GetInt32(0), x.GetInt32(1)), ("$a", accountId), ("$training", RealmTurnClock.Training)).Single();
+        "SELECT COUNT(*), COALESCE(SUM(CASE result WHEN 'WIN' THEN 1 ELSE 0 END), 0) FROM match_results WHERE account_id = $a",
+        x => (x.GetInt32(0), x.GetInt32(1)), ("$a", accountId)).Single();
 
     /// <summary>The account level as "users/me" and the profile overview carry it: level, experience into it, what the next needs.</summary>
     public static System.Text.Json.Nodes.JsonObject AccountLevelJson(SqliteConnection c, SqliteTransaction? tx, string accountId)

@@ -4,8 +4,9 @@ using TalvorTCG.Engine;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// What a training duel against the computer leaves on the account: nothing at stake, so no rating, win, loss or
-/// streak (the placement count stays), no duel quest and no pass experience; only its line in the match history.
+/// A training duel against the computer: no rating at stake, so its rating, ranked wins, losses and streak (the
+/// placement count) stay; like any finished duel it leaves its line in the match history, counts for the duel quests
+/// and the achievements and pays its experience.
 /// </summary>
 public static class RealmTraining
 {
@@ -34,11 +35,7 @@ public static class RealmTraining
     /// <summary>The history's type of a training duel.</summary>
     public const string HistoryType = "AI";
 
-    /// <summary>Writes the training duel's history line, the computer its opponent.</summary>
-    public static void Record(SqliteConnection c, SqliteTransaction tx, string accountId, bool won)
-    {
-        RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, mmr_after, played_at) VALUES ($a, $mode, 0, $res, NULL, $at)",
-            ("$a", accountId), ("$mode", RealmTurnClock.Training), ("$res", won ? "WIN" : "LOSS"), ("$at", RealmStore.UtcNow(c).ToString("O")));
-        RealmRules.KeepOpponent(c, tx, RealmRules.Computer);
-    }
+    /// <summary>Records the finished training duel as any unranked one, the computer its opponent.</summary>
+    public static void Record(SqliteConnection c, SqliteTransaction tx, string accountId, bool won) =>
+        RealmRules.RecordMatch(c, tx, accountId, RealmTurnClock.Training, ranked: false, won, RealmRules.Computer);
 }

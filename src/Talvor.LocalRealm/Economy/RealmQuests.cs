@@ -20,7 +20,7 @@ public static class RealmQuests
     [
         new("q-login", new("Se connecter", "Log in"), new("Connecte-toi aujourd'hui.", "Log in today."),
             false, Counter.SignedIn, 1, 50, 15, 0),
-        new("q-win", new("Remporter 3 duels", "Win 3 duels"), new("Gagne trois duels, classés ou amicaux.", "Win three duels, ranked or friendly."),
+        new("q-win", new("Remporter 3 duels", "Win 3 duels"), new("Gagne trois duels, quel que soit le mode.", "Win three duels in any mode."),
             false, Counter.DuelWon, 3, 150, 40, 3),
         new("q-play", new("Jouer 10 duels", "Play 10 duels"), new("Joue dix duels, victoire ou défaite.", "Play ten duels, won or lost."),
             false, Counter.DuelPlayed, 10, 100, 30, 4),
@@ -137,7 +137,7 @@ public static class RealmQuests
 
     /// <summary>
     /// Brings an account's quests up to what it did on the realm, inside a wallet change: a quest whose period ended
-    /// starts its new one, the duel quests count again this period's finished duels at stake or free from the result
+    /// starts its new one, the duel quests count again this period's finished duels of every mode from the result
     /// rows, and the sign-in quest counts the caller, signed in now. Progress never goes down; the list follows.
     /// </summary>
     internal static JsonArray Refresh(RealmWallet w, RealmStore store)
@@ -150,9 +150,9 @@ public static class RealmQuests
             var done = q.Counts switch
             {
                 Counter.DuelPlayed or Counter.DuelWon => Convert.ToInt32(RealmStore.Scalar(c, tx,
-                    "SELECT COUNT(*) FROM match_results WHERE account_id = $a AND mode <> $training AND played_at >= $from"
+                    "SELECT COUNT(*) FROM match_results WHERE account_id = $a AND played_at >= $from"
                         + (q.Counts == Counter.DuelWon ? " AND result = 'WIN'" : ""),
-                    ("$a", w.AccountId), ("$training", RealmTurnClock.Training), ("$from", PeriodStart(q, now).ToString("O"))), System.Globalization.CultureInfo.InvariantCulture),
+                    ("$a", w.AccountId), ("$from", PeriodStart(q, now).ToString("O"))), System.Globalization.CultureInfo.InvariantCulture),
                 Counter.SignedIn => 1,
                 _ => 0,
             };

@@ -23,13 +23,13 @@ public sealed class AccountExperience(BackendFixture fixture) : OwnRealmTest(fix
             ("map mission of the plaza", () => Assert.NotNull(Run(TalvorVelmarquineApi.Complete("plaza-welcome")).State), 25, (1, 25, 115)),
             ("claimed quest", () => Assert.Null(Run(TalvorQuestsApi.Claim(new QuestDto { id = "q-win" })).Error), 40, (1, 65, 115)),
             ("casual duel lost to the computer", () => LoseTo("casual"), RealmRules.LossPassXp, (1, 83, 115)),
-            ("training duel", () => LoseTo("unranked"), 0, (1, 83, 115)),
-            ("ranked duel lost", () => LoseTo("ranked"), RealmRules.LossPassXp, (1, 101, 115)),
+            ("training duel", () => LoseTo("unranked"), RealmRules.LossPassXp, (1, 101, 115)),
+            ("ranked duel lost", () => LoseTo("ranked"), RealmRules.LossPassXp, (2, 4, 170)),
             ("map mission of circle I", () =>
             {
                 Assert.NotNull(Run(TalvorVelmarquineApi.Travel("circle-1")).State);
                 Assert.NotNull(Run(TalvorVelmarquineApi.Complete("cir1-briefing")).State);
-            }, 40, (2, 26, 170)),
+            }, 40, (2, 44, 170)),
         };
         var paid = 0;
         foreach (var (source, act, xp, after) in sources)
@@ -43,7 +43,7 @@ public sealed class AccountExperience(BackendFixture fixture) : OwnRealmTest(fix
         // a mission already done and a quest already claimed pay nothing more
         Assert.Null(Run(TalvorVelmarquineApi.Complete("cir1-briefing")).State);
         Assert.NotNull(Run(TalvorQuestsApi.Claim(new QuestDto { id = "q-win" })).Error);
-        Assert.Equal((2, 26, 170), Level());
+        Assert.Equal((2, 44, 170), Level());
     }
 
     [Fact]

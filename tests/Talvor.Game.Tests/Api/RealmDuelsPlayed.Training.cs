@@ -222,33 +222,80 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
-    public void A_training_duel_leaves_only_its_history_line_and_the_lobbys_form_shows_it()
+    public void Every_screens_duel_count_is_the_realms_result_rows_and_the_ranking_counts_the_ranked_ones()
+    {
+        var realm = Start();
+        var ana = Sign(realm, "ania");
+        // a training duel, a free duel and a ranked duel, each against the computer
+        var results = new List<bool> { PlayToTheEnd(Training(ana), ana).WonBy(ana.Id) };
+        foreach (var mode in new[] { "unranked", "ranked" })
+        {
+            As(ana, () => TalvorMatchApi.JoinQueue(mode, null, false, null));
+            clock.Advance(realm.Duels!.ComputerAfter);
+            results.Add(PlayToTheEnd(As(ana, TalvorMatchApi.Status)!.matchId!, ana).WonBy(ana.Id));
+        }
+        var wins = results.Count(w => w);
+
+        var quests = As(ana, TalvorQuestsApi.List).Quests!;
+        var achievements = As(ana, TalvorAchievementsApi.List).List!;
+        var history = As(ana, () => TalvorProfileApi.Matches(1, 20, null));
+        Assert.Equal((3, Math.Min(3, wins)), (quests.Single(q => q.id == "q-play").current, quests.Single(q => q.id == "q-win").current));
+        Assert.Equal((true, Math.Min(10, wins)), (achievements.Single(a => a.id == "a-first-duel").unlocked, achievements.Single(a => a.id == "a-ten-wins").current));
+        Assert.Equal((3, wins), (history.Total, history.Matches!.Count(m => m.winnerId == ana.Id)));
+        // the training and the free duel leave the rating and its record as they were
+        var rank = As(ana, TalvorAuthApi.GetMe)!.rank!;
+        Assert.Equal(results[2] ? (1, 0, RealmRules.StartRating + RealmRules.WinPoints) : (0, 1, RealmRules.StartRating - RealmRules.LossPoints),
+            (rank.wins, rank.losses, rank.mmr));
+    }
+
+    [Fact]
+    public void The_lobbys_form_and_the_history_panel_list_the_accounts_duels_as_the_realm_holds_them()
     {
         var (_, ana, matchId, _) = TrainingDuel();
-        var end = PlayToTheEnd(matchId, ana);
-
-        // Nothing at stake: the rating, its wins, losses and streak (the placement count), the duel quests and the pass stay
-        // (the sign-in quest counts the sign-in).
-        var me = Run(TalvorHttp.Get("users/me")).Data!;
-        var rank = me["rank"]!;
-        Assert.Equal((RealmRules.StartRating, 0, 0, 0), (rank["mmr"]!.Value<int>(), rank["wins"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>()));
-        Assert.All(Run(TalvorHttp.Get("quests")).Data!.Where(q => (string?)q["id"] != "q-login"), q => Assert.Equal(0, q["current"]!.Value<int>()));
-        Assert.Equal(RealmBattlePass.StartXp, Run(TalvorHttp.Get("battle-pass/current")).Data!["progress"]!["xp"]!.Value<int>());
-        Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
-        Assert.Equal(RealmTraining.HistoryType, (string?)Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!["type"]);
-
-        // The duel's result on the player's screen goes into the recent fights the lobby's form line shows, once.
+        var first = PlayToTheEnd(matchId, ana).WonBy(ana.Id);
+        // the device holds other duels (a guest's, another account's): a signed-in player's list is the realm's
+        MatchHistoryStore.SeedForCapture();
         PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
         using var host = new HeadlessHost();
-        var canvas = Canvas();
-        for (var opened = 0; opened < 2; opened++)
+        SynchronizationContext.SetSynchronizationContext(host.MainThread);
+        void Await(Task task)
         {
-            var screen = OnlineDuelScreen.Open(canvas, null, "ENTRAÎNEMENT", null, "Deck de départ", matchId, () => { }, null, false);
-            Assert.True(host.StepUntil(() => screen.ResultView != null, TimeSpan.FromSeconds(10)), "the result did not show");
-            EngineObject.Destroy(screen.GameObject);
+            Assert.True(host.StepUntil(() => task.IsCompleted, TimeSpan.FromSeconds(15)), "the task did not end");
+            task.GetAwaiter().GetResult();
         }
-        var recent = Assert.Single(TalvorTCG.Match.MatchHistoryStore.Load());
-        Assert.Equal((matchId, "ENTRAÎNEMENT", end.WonBy(ana.Id) ? "Win" : end.winnerId == null ? "Draw" : "Lose"), (recent.Id, recent.Mode, recent.Outcome));
+        Assert.Empty(RecentDuels.List);
+
+        // the lobby reads them as it loads (and again at each duel's close), and its brief's form follows
+        var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
+        var lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
+        lobby.StageNodesForCapture(prep: GameUi.Rect(lobby, "~Prep"), grid: GameUi.Rect(canvas, "Grid"));
+        lobby.Enabled = false;
+        lobby.BuildBrief();
+        lobby.StageModeForCapture(0);
+        Await(lobby.LoadGameDecks());
+        Assert.True(host.StepUntil(() => RecentDuels.List.Count == 1, TimeSpan.FromSeconds(10)), "the realm's history was not read");
+        string? Form() => lobby.BriefPanel!.GameObject.FindChild("FormP")?.GetComponent<TextGraphic>()!.Text;
+        Assert.Equal(MatchLobbyController.FormLine(first ? 1 : 0, 1), Form());
+        var duel = RecentDuels.List.Single();
+        Assert.Equal((first ? "Win" : "Lose", "ENTRAÎNEMENT", "VS " + DuelSeat.ComputerName), (duel.Outcome, duel.Mode, duel.Side));
+
+        // the history panel lists the same duels
+        var panel = TalvorTCG.Hub.Shell.HubSidePanel.Build<TalvorTCG.Hub.Profile.MatchHistoryPanelController>(GameUi.Stretch(GameUi.Rect(canvas, "Panels")), "HistoryPanel");
+        panel.Show();
+        Assert.Equal(TalvorTCG.Hub.Profile.MatchHistoryPanelController.RowPrefix + duel.Id, Assert.Single(panel.listRoot!.GameObject.Children).Name);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "1 match · {0}V / {1}D · historique du compte", first ? 1 : 0, first ? 0 : 1),
+            panel.statusLabel!.Text);
+
+        // a second duel: the lobby's next load reads it, and the form and the open panel follow
+        var second = PlayToTheEnd(Training(ana), ana).WonBy(ana.Id);
+        SignedIn(ana.Access, ana.Refresh, ana.Email);
+        Await(lobby.LoadGameDecks());
+        Assert.True(host.StepUntil(() => RecentDuels.List.Count == 2, TimeSpan.FromSeconds(10)), "the second duel was not read");
+        host.Step();
+        var wins = (first ? 1 : 0) + (second ? 1 : 0);
+        Assert.Equal(MatchLobbyController.FormLine(wins, 2), Form());
+        Assert.Equal(2, panel.listRoot.GameObject.Children.Count(c => !c.IsBeingDestroyed));
+        Assert.StartsWith("2 matchs · " + wins + "V / ", panel.statusLabel.Text);
     }
 
     [Fact]

@@ -75,9 +75,10 @@ public static class PlayerAccount
         ForgetHoldings();
     }
 
-    // the account's decks, bag and collection counts, which belong to the record dropped
+    // the account's decks, bag, collection counts and recent duels, which belong to the record dropped
     static void ForgetHoldings()
     {
+        TalvorTCG.Match.RecentDuels.Reset();
         PlayerDecks.Forget();
         PlayerBag.Forget();
         PlayerCollection.Forget();

@@ -12,8 +12,9 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Profile;
 
 /// <summary>
-/// The local match history panel, opened from the lobby: one row per recorded duel (outcome pill, mode and deck,
-/// date, seed and rating), a summary line, and a button that imports the newest shared replay and shows its summary.
+/// The match history panel, opened from the lobby: one row per recent duel (<see cref="RecentDuels"/>: a signed-in
+/// account's from the realm, else the device's) with its outcome pill, mode and other side, date and rating when
+/// known, a summary line, and a button that imports the newest shared replay and shows its summary.
 /// </summary>
 public sealed class MatchHistoryPanelController : HubSidePanel
 {
@@ -50,21 +51,41 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         closeButton.OnClick.AddListener(Hide);
     }
 
-    /// <summary>Shows the panel with every row read again from the history.</summary>
+    /// <summary>Shows the panel with the rows it holds, reads the recent duels again and follows them while shown.</summary>
     public override void Show()
     {
         _forceEmptyCapture = false;
         base.Show();
         EnsureImportButton();
+        Follow(true);
         Refresh();
+        _ = RecentDuels.Refresh();
     }
 
     /// <summary>Hides the panel and an open import summary.</summary>
     public override void Hide()
     {
         _forceEmptyCapture = false;
+        Follow(false);
         base.Hide();
         if (IsAlive(importOverlay)) importOverlay.Hide();
+    }
+
+    protected override void OnDestroy()
+    {
+        Follow(false);
+        base.OnDestroy();
+    }
+
+    void Follow(bool on)
+    {
+        RecentDuels.Changed -= OnDuelsChanged;
+        if (on) RecentDuels.Changed += OnDuelsChanged;
+    }
+
+    void OnDuelsChanged()
+    {
+        if (IsShown && !IsDestroyed) Refresh();
     }
 
     /// <summary>Relabels the panel and rebuilds the rows and the summary line.</summary>
@@ -74,20 +95,25 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         if (IsAlive(importLabel)) importLabel.Text = HubLocale.ReplayImport;
         DeckModeKit.ClearList(_rows, listRoot);
         if (!IsAlive(listRoot)) return;
-        var entries = MatchHistoryStore.Load();
+        var entries = RecentDuels.List;
         if (_forceEmptyCapture || entries.Count == 0)
         {
             _rows.Add(EmptyRow());
-            SetStatus(HubLocale.T("Aucun match local encore.", "No local matches yet."));
+            SetStatus(RecentDuels.FromAccount ? HubLocale.T("Aucun match sur ce compte encore.", "No matches on this account yet.")
+                : HubLocale.T("Aucun match local encore.", "No local matches yet."));
             return;
         }
         foreach (var e in entries) _rows.Add(Row(e));
         UiLayout.ForceRebuildLayoutImmediate(listRoot);
-        var wins = entries.Count(e => e.Outcome == "Win");
-        var losses = entries.Count(e => e.Outcome == "Lose");
-        SetStatus(HubLocale.Count(entries.Count, "match", "matchs", "match", "matches") + string.Format(CultureInfo.InvariantCulture,
-            HubLocale.T(" · {0}V / {1}D · historique local", " · {0}W / {1}L · local history"), wins, losses));
+        SetStatus(Summary(entries, RecentDuels.FromAccount));
     }
+
+    /// <summary>The summary line: the duels listed, their wins and losses, and whose history it is.</summary>
+    public static string Summary(IReadOnlyList<RecentDuel> entries, bool account) =>
+        HubLocale.Count(entries.Count, "match", "matchs", "match", "matches") + string.Format(CultureInfo.InvariantCulture,
+            account ? HubLocale.T(" · {0}V / {1}D · historique du compte", " · {0}W / {1}L · account history")
+                : HubLocale.T(" · {0}V / {1}D · historique local", " · {0}W / {1}L · local history"),
+            entries.Count(e => e.Outcome == "Win"), entries.Count(e => e.Outcome == "Lose"));
 
     /// <summary>Imports the newest shared replay and shows its summary; a failed import only says so on the status line.</summary>
     public void DoImport()
@@ -134,9 +160,9 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         _ => HubLocale.T("N", "D"),
     };
 
-    /// <summary>The sub line of a row: date (or a dash) and rating, the same in both languages; the seed is the replay's, not the player's.</summary>
-    public static string SubText(MatchHistoryEntry e) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} · {1} MMR", string.IsNullOrEmpty(e.WhenIso) ? "—" : e.WhenIso, e.MmrAfter);
+    /// <summary>The sub line of a row: date (or a dash) and the rating when known, the same in both languages.</summary>
+    public static string SubText(RecentDuel e) =>
+        (string.IsNullOrEmpty(e.When) ? "—" : e.When) + (e.Rating is { } r ? string.Format(CultureInfo.InvariantCulture, " · {0} MMR", r) : "");
 
     /// <summary>The row background and pill colour of an outcome.</summary>
     public static (Color Row, Color Pill) OutcomeColours(string? outcome) => outcome switch
@@ -187,7 +213,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         return row.GameObject;
     }
 
-    GameObject Row(MatchHistoryEntry e)
+    GameObject Row(RecentDuel e)
     {
         var (fill, pillFill) = OutcomeColours(e.Outcome);
         var row = RowObject(RowPrefix + e.Id, fill, RowHeight);
@@ -200,7 +226,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         var letter = Label(pill, "Outcome", font, 20f, Color.White, TextAlignment.Center, Vector2.Zero, Vector2.One);
         letter.FontStyle = FontStyles.Bold;
         letter.Text = PillLetter(e.Outcome);
-        RowText(row, "Title", (MatchSession.KnownModeTitle(e.Mode) ?? NotificationInboxPanelController.AsStored(e.Mode)) + " · " + NotificationInboxPanelController.AsStored(e.DeckName), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
+        RowText(row, "Title", e.Mode + " · " + NotificationInboxPanelController.AsStored(e.Side), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
         RowText(row, "Sub", SubText(e), font, 18f, UiGraphics.Muted, new Vector2(72f, -14f), new Vector2(560f, 22f));
         return row.GameObject;
     }

@@ -63,7 +63,8 @@ public sealed partial class RedAzielityClassement
         var d = r?.division ?? 3;
         var mmr = r?.mmr ?? 1000;
 
-        Kick(card, HubLocale.T("VOTRE RANG", "YOUR RANK"), new Vector2(26f, -22f));
+        // the record below counts the ranked duels alone
+        Kick(card, HubLocale.T("RANG · DUELS CLASSÉS", "RANK · RANKED DUELS"), new Vector2(26f, -22f));
         AddRankGuideButton();
         GameUi.SoftLight(card, "Halo", CA(c, 0.3f)).At(0.5f, 1f, new Vector2(0f, -140f), new Vector2(520f, 360f), 0.5f, 0.5f);
         if (MedalArt.RankAt(card, "Emblem", tier, placed, 0.5f, 1f, new Vector2(0f, -138f), 176f) == null) DrawAsideGem(tier, c);

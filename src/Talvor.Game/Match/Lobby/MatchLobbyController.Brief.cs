@@ -39,7 +39,7 @@ public sealed partial class MatchLobbyController
         var needs = NeedsDeck(_gMode);
         var d = online && needs && _gMode != LiveMode ? SelServer : null;
         var l = online ? null : SelLocal;
-        var key = _gMode + "|" + (d != null ? d.id + ":" + d.Total + ":" + _gCatalog.Count : l != null ? l.Id + ":" + l.TotalCards : "-");
+        var key = _gMode + "|" + (d != null ? d.id + ":" + d.Total + ":" + _gCatalog.Count : l != null ? l.Id + ":" + l.TotalCards : "-") + "|" + RecentDuels.Revision;
         if (key == _gBriefKey) return;
         _gBriefKey = key;
         HubGameScreenKit.Clear(_gBrief);
@@ -176,15 +176,13 @@ public sealed partial class MatchLobbyController
         At(rarity, bx, -132f, bw, 24f);
     }
 
-    /// <summary>The last ten results of the local match history as dots (win, draw, loss) and the win count.</summary>
+    /// <summary>The last ten recent duels (the account's from the realm, else the device's) as dots (win, draw, loss) and the win count.</summary>
     public void BuildForm(float bx, float bw)
     {
         if (!IsAlive(_gBrief)) return;
         var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
         At(label, bx, -162f, bw, 24f);
-        IReadOnlyList<MatchHistoryEntry> history;
-        try { history = MatchHistoryStore.Load(); }
-        catch (Exception ex) when (ex is IOException or FormatException or Newtonsoft.Json.JsonException) { history = []; }
+        var history = RecentDuels.List;
         if (history.Count == 0)
         {
             var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left);

@@ -6,7 +6,7 @@ namespace TalvorTCG.Match;
 // whenever the list changes elsewhere (a deck saved, the starter kit granted).
 public sealed partial class MatchLobbyController
 {
-    bool _gFollowing;
+    bool _gFollowing, _gFollowingDuels;
 
     /// <summary>
     /// Reads the local deck file again when it changed and, online, the server decks (playable first), the card catalogue from the
@@ -17,6 +17,8 @@ public sealed partial class MatchLobbyController
     public async Task LoadGameDecks()
     {
         LoadDeckFileIfChanged();
+        FollowRecentDuels();
+        _ = RecentDuels.Refresh();
         if (!UseServerDecks)
         {
             _gDecks = null;
@@ -57,6 +59,14 @@ public sealed partial class MatchLobbyController
     }
 
     void OnDeckListChanged() => _ = ShowDeckList();
+
+    // The brief's form line follows the recent duels until the lobby is destroyed.
+    void FollowRecentDuels()
+    {
+        if (_gFollowingDuels) return;
+        _gFollowingDuels = true;
+        Listen(() => RecentDuels.Changed += RefreshBrief, () => RecentDuels.Changed -= RefreshBrief);
+    }
 
     // A change heard outside the lobby's own load: the held list, shown at once.
     async Task ShowDeckList()

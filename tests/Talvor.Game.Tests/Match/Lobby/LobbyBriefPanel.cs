@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
@@ -63,10 +64,15 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     public void The_brief_shows_the_selected_decks_make_up_form_and_only_the_chips_that_fit()
     {
         Online();
-        MatchHistoryStore.Record(MatchOutcome.Win, null);
-        MatchHistoryStore.Record(MatchOutcome.Draw, null);
-        MatchHistoryStore.Record(MatchOutcome.Lose, null);
-        MatchHistoryStore.Record(MatchOutcome.Win, null);
+        // the account's recent duels as the realm answers them (a win, a draw, a loss, a win), none on the device
+        static object Duel(bool? won) => new
+        {
+            type = "CASUAL",
+            winnerId = won == true ? "u-1" : won == false ? "u-2" : null,
+            players = new[] { new { userId = "u-1", isWinner = won == true }, new { userId = "u-2", isWinner = won == false } },
+        };
+        Backend.On("GET", "gameplay/matches", Reply.Data(new { data = new[] { Duel(true), Duel(null), Duel(false), Duel(true) }, meta = new { total = 4 } }));
+        Assert.Null(Run(RecentDuels.Refresh()));
         Lobby.StageNodesForCapture(prep: GameUi.Rect(Lobby, "~Prep"));
         Lobby.BuildBrief();
         string[] ids = ["a", "b", "c", "d"];

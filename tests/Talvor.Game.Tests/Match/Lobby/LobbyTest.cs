@@ -31,6 +31,7 @@ public abstract class LobbyTest : BackendTest
         Backend.On("GET", "cards/catalog", Reply.Data(Array.Empty<object>()));
         Backend.On("GET", "gameplay/matches/current", Reply.Data(new { matchId = (string?)null }));
         Backend.On("GET", "friends", Reply.Data(Array.Empty<object>()));
+        Backend.On("GET", "gameplay/matches", Reply.Data(new { data = Array.Empty<object>(), meta = new { total = 0 } }));
     }
 
     /// <summary>

@@ -1,0 +1,105 @@
+using System.Globalization;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Settings;
+
+namespace TalvorTCG.Match;
+
+/// <summary>One duel of the player's recent ones: its outcome ("Win", "Lose" or "Draw"), its mode (ready to show), the
+/// other side as written (the opponent of an account's duel, the deck of a device one), when it ended and the rating
+/// after it when known.</summary>
+public sealed record RecentDuel(string? Id, string Outcome, string Mode, string Side, string When, int? Rating);
+
+/// <summary>
+/// The recent duels every screen lists (the lobby's form, the match history panel). A signed-in account's are the
+/// realm's history, its newest page as last read by <see cref="Refresh"/>; a guest or offline player's are the
+/// device's (<see cref="MatchHistoryStore"/>). Screens read here and listen to <see cref="Changed"/>.
+/// </summary>
+public static class RecentDuels
+{
+    /// <summary>How many of an account's duels are read: the newest page of the history.</summary>
+    public const int PageSize = 20;
+
+    static List<RecentDuel>? _account;
+    static string? _accountId;
+
+    /// <summary>Raised after the list changed; <see cref="Revision"/> counts the changes.</summary>
+    public static event Action? Changed;
+
+    /// <summary>Counts the changes of the list, so a screen built from it can tell it is behind.</summary>
+    public static int Revision { get; private set; }
+
+    /// <summary>The duels are a signed-in account's, from the realm.</summary>
+    public static bool FromAccount => PlayerAccount.IsOnline;
+
+    /// <summary>
+    /// The duels, newest first: the account's as the realm last answered them (none before its first answer, and
+    /// none of another account's), else the device's.
+    /// </summary>
+    public static IReadOnlyList<RecentDuel> List =>
+        FromAccount ? _account != null && _accountId == PlayerAccount.Me?.id ? _account : []
+        : MatchHistoryStore.Load().Select(FromDevice).ToList();
+
+    // the history's pages; tests set their own
+    internal static Func<int, int, string?, Task<(List<ProfileMatchDto>? Matches, int Total, string? Error)>> Pages = TalvorProfileApi.Matches;
+
+    /// <summary>
+    /// Reads the account's newest duels from the realm again and tells the listeners; an error leaves the list as it
+    /// was. A guest or offline player's list is the device's, read as it is asked for: listeners are told only.
+    /// </summary>
+    public static async Task<string?> Refresh()
+    {
+        if (!FromAccount)
+        {
+            Tell();
+            return null;
+        }
+        var me = PlayerAccount.Me?.id;
+        var (matches, _, error) = await Pages(1, PageSize, null);
+        if (error != null || matches == null) return error ?? "";
+        if (me != PlayerAccount.Me?.id) return null;
+        _account = matches.Select(m => FromAccountDuel(m, me)).ToList();
+        _accountId = me;
+        Tell();
+        return null;
+    }
+
+    /// <summary>The outcome of an account's duel for the player: theirs when the side says so, else the other side's.</summary>
+    public static string OutcomeOf(ProfileMatchDto m, string? me)
+    {
+        var mine = m.players.FirstOrDefault(p => p.userId != null && p.userId == me);
+        if (mine?.isWinner == true || m.winnerId != null && m.winnerId == me) return "Win";
+        return m.players.Any(p => p != mine && p.isWinner == true) || m.winnerId != null ? "Lose" : "Draw";
+    }
+
+    static RecentDuel FromAccountDuel(ProfileMatchDto m, string? me)
+    {
+        var other = m.players.FirstOrDefault(p => p.userId != me);
+        var name = other?.user != null ? HubGameScreenKit.Name(other.user) : null;
+        var opponent = name is null or "?"
+            ? string.Equals(m.type, "AI", StringComparison.OrdinalIgnoreCase) ? HubLocale.T("IA Murgle", "Murgle AI") : "—"
+            : name;
+        var when = m.endedAt ?? m.createdAt;
+        return new RecentDuel(m.id, OutcomeOf(m, me), HubProfileWindow.TypeLabel(m.type), "VS " + opponent,
+            when is { } w ? w.ToUniversalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "", null);
+    }
+
+    // a mode the game does not know is shown as stored, never read as markup
+    static RecentDuel FromDevice(MatchHistoryEntry e) =>
+        new(e.Id, e.Outcome ?? "", MatchSession.KnownModeTitle(e.Mode) ?? NotificationInboxPanelController.AsStored(e.Mode), e.DeckName ?? "", e.WhenIso ?? "", e.MmrAfter);
+
+    static void Tell()
+    {
+        Revision++;
+        Changed?.Invoke();
+    }
+
+    /// <summary>Forgets the account's list, as at start-up (tests, a sign-out).</summary>
+    internal static void Reset()
+    {
+        _account = null;
+        _accountId = null;
+    }
+}
