@@ -169,6 +169,9 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
     [InlineData("Gameplay", false, true)]
     [InlineData("Le passe de combat multi-camp est ouvert.", false, false)]
     [InlineData("Journal de match, réglages, serveur de démonstration.", false, false)]
+    [InlineData("3 À FAIRE", true, true)]
+    [InlineData("TERMINÉ", true, true)]
+    [InlineData("3 TO DO", true, false)]
     public void The_word_lists_tell_the_other_language(string text, bool english, bool foreign) =>
         Assert.Equal(foreign, LanguageWords.Foreign(text, english, AllowedNames.All) != null);
 

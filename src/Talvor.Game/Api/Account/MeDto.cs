@@ -71,8 +71,8 @@ public sealed class MeDto
             me.accountXp = Int(a, "experience", me.accountXp);
             me.xpToNext = Int(a, "xpToNext", 0);
         }
-        // Next-level experience when the backend gives none: 55 per level plus 60.
-        if (me.xpToNext <= 0) me.xpToNext = Math.Max(1, me.level) * 55 + 60;
+        // Next-level experience when the backend gives none: the level rule's.
+        if (me.xpToNext <= 0) me.xpToNext = LevelCurve.XpToNext(me.level);
 
         if (o["wallet"] is JObject w)
         {

@@ -4,14 +4,12 @@ namespace TalvorTCG.Api;
 
 /// <summary>
 /// The level and experience every screen shows. A signed-in account's are the backend's, as its last record gave
-/// them; a guest or offline player's come from the duel record kept on the device (<see cref="MatchLocalStats"/>).
+/// them; a guest or offline player's come from the experience the duel record on the device counts
+/// (<see cref="MatchLocalStats"/>), by the same level rule (<see cref="LevelCurve"/>).
 /// Screens read here and listen to <see cref="Changed"/>; none keeps a copy of its own.
 /// </summary>
 public static class PlayerProgress
 {
-    /// <summary>Experience of one local level's gauge.</summary>
-    public const int LocalXpPerGauge = 1000;
-
     static (int Level, int Xp, int ToNext)? _told;
 
     static PlayerProgress()
@@ -26,32 +24,26 @@ public static class PlayerProgress
     /// <summary>The figures shown are a signed-in account's backend figures.</summary>
     public static bool FromAccount => PlayerAccount.IsOnline;
 
-    /// <summary>The level: the account's online, else the local one (one per three wins, from 1).</summary>
-    public static int Level => FromAccount ? Math.Max(1, PlayerAccount.Me!.level) : MatchLocalStats.LevelStub;
+    /// <summary>The level: the account's online, else the level of the local experience.</summary>
+    public static int Level => FromAccount ? Math.Max(1, PlayerAccount.Me!.level) : Local.Level;
 
     /// <summary>
     /// The experience into the level: the account's online when its record names what the next level needs, else
-    /// the local total within its thousand.
+    /// the local experience into its level.
     /// </summary>
-    public static int Experience => AccountGauge ? Math.Max(0, PlayerAccount.Me!.accountXp) : MatchLocalStats.TotalXp % LocalXpPerGauge;
+    public static int Experience => AccountGauge ? Math.Max(0, PlayerAccount.Me!.accountXp) : Local.Experience;
 
-    /// <summary>What the next level needs: the account's, as <see cref="Experience"/>, else one local gauge.</summary>
-    public static int XpToNext => AccountGauge ? PlayerAccount.Me!.xpToNext : LocalXpPerGauge;
+    /// <summary>What the next level needs: the account's, as <see cref="Experience"/>, else the local level's.</summary>
+    public static int XpToNext => AccountGauge ? PlayerAccount.Me!.xpToNext : Local.XpToNext;
+
+    // the guest's figures: the device's experience by the level rule
+    static (int Level, int Experience, int XpToNext) Local => LevelCurve.Of(MatchLocalStats.TotalXp);
 
     // the account's record names its gauge
     static bool AccountGauge => FromAccount && PlayerAccount.Me!.xpToNext >= 1;
 
-    /// <summary>The gauge's fill, 0 to 1; offline a whole thousand reads full.</summary>
-    public static float Fraction
-    {
-        get
-        {
-            if (AccountGauge) return Math.Clamp((float)Experience / XpToNext, 0f, 1f);
-            var total = MatchLocalStats.TotalXp;
-            var within = total % LocalXpPerGauge;
-            return total >= 1 && within == 0 ? 1f : within / (float)LocalXpPerGauge;
-        }
-    }
+    /// <summary>The gauge's fill, 0 to 1.</summary>
+    public static float Fraction => Math.Clamp((float)Experience / Math.Max(1, XpToNext), 0f, 1f);
 
     /// <summary>
     /// Takes the account's level and experience from another answer that carries them (the profile overview); a

@@ -35,6 +35,9 @@ public static class TalvorRankingApi
     }
     public static string TierKanji(string? tier) => Row(tier).Kanji;
 
+    /// <summary>Decided duels before a player is ranked.</summary>
+    public const int PlacementGames = 10;
+
     /// <summary>The one name of a player whose placement games are not all played, on every screen that shows a rank.</summary>
     public static string UnplacedName => HubLocale.T("EN PLACEMENT", "IN PLACEMENT");
 

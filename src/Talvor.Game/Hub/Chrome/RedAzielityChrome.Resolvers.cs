@@ -17,10 +17,7 @@ public sealed partial class RedAzielityChrome
     public const string DefaultName = "Pemburand";
 
     /// <summary>Placement games before a player is ranked.</summary>
-    public const int PlacementGames = 10;
-
-    /// <summary>Experience of one local level's gauge.</summary>
-    public const int LocalXpPerGauge = PlayerProgress.LocalXpPerGauge;
+    public const int PlacementGames = TalvorRankingApi.PlacementGames;
 
     /// <summary>The account's shown name online; else the sign-in's name, the stored nickname, or "Pemburand".</summary>
     public static string ResolveDisplayName()

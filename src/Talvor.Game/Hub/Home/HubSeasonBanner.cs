@@ -35,7 +35,7 @@ public sealed class HubSeasonBanner : Behaviour
         ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Fin dans {0} j", "Ends in {0} d"), days) : "";
 
     /// <summary>The local tier and rating: "Pemburand · 1228 MMR".</summary>
-    public static string RankLine => string.Format(CultureInfo.InvariantCulture, "{0} · {1} MMR", MatchLocalStats.TierLabel, MatchLocalStats.Mmr);
+    public static string RankLine => string.Format(CultureInfo.InvariantCulture, "{0} · {1} MMR", MatchLocalStats.RankLabel, MatchLocalStats.Mmr);
 
     /// <summary>Takes the banner's parts; the arena button gets <paramref name="onArena"/> as its only listener; then the texts.</summary>
     public void Bind(TextGraphic? title, TextGraphic? ends, TextGraphic? rank, Button? arena, TextGraphic? arenaL, Image? panel, Outline? outline, Action? onArena)

@@ -110,7 +110,7 @@ public sealed partial class RedAzielityHome
 
         var quests = TButton(col, "Quests", new Vector2(0f, -206f), new Vector2(370f, 100f), Ask(s => s.OpenQuestsFromHome()));
         Word(quests, "H", HubLocale.T("quetes", "quests"), HubLocale.T("QUÊTES DU JOUR", "DAILY QUESTS"), 22f, Color.White, new Vector2(0f, -16f));
-        _questCountTmp = Seal(quests, "CountChip", "0 À FAIRE", GameUi.Qelm, 18f, new Vector2(230f, -12f), new Vector2(140f, 28f), 0f, 3f);
+        _questCountTmp = Seal(quests, "CountChip", QuestSeal(0), GameUi.Qelm, 18f, new Vector2(230f, -12f), new Vector2(140f, 28f), 0f, 3f);
         const float segW = (370f - 2f * 6f) / 3f, segStep = (370f + 6f) / 3f;
         for (var j = 0; j < _questSegs.Length; j++)
         {

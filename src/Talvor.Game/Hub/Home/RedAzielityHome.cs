@@ -269,11 +269,15 @@ public sealed partial class RedAzielityHome : Behaviour
         RefreshGameQuests();
     }
 
+    /// <summary>The quest tile's seal: the daily quests left to do, or done.</summary>
+    public static string QuestSeal(int left) =>
+        left >= 1 ? left.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" À FAIRE", " TO DO") : HubLocale.T("TERMINÉ", "DONE");
+
     void RefreshGameQuests()
     {
         var n = CountDailyQuestsRemaining();
         var count = n.ToString(CultureInfo.InvariantCulture);
-        if (IsAlive(_questCountTmp)) _questCountTmp.Text = n >= 1 ? count + " À FAIRE" : "TERMINÉ";
+        if (IsAlive(_questCountTmp)) _questCountTmp.Text = QuestSeal(n);
         if (IsAlive(_questHint))
             _questHint.Text = n switch
             {

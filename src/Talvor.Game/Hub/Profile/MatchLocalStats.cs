@@ -50,6 +50,12 @@ public static class MatchLocalStats
     /// <summary>The tier of the rating, in the interface language.</summary>
     public static string TierLabel => TierOf(Mmr);
 
+    /// <summary>Whether the record has played its placement: as many decided duels as the ranked placement asks.</summary>
+    public static bool IsPlaced => (long)Wins + Losses >= TalvorTCG.Api.TalvorRankingApi.PlacementGames;
+
+    /// <summary>The player's rank on this record as the screens name it: the unplaced name until placed, then the tier.</summary>
+    public static string RankLabel => IsPlaced ? TierLabel : TalvorTCG.Api.TalvorRankingApi.UnplacedName;
+
     /// <summary>The tier and division of a rating by the ranked tier table, in the interface language.</summary>
     public static string TierOf(int mmr) => TalvorTCG.Api.TalvorRankingApi.DivisionLabel(mmr);
 

@@ -143,7 +143,8 @@ public sealed class ProfilePanelController : HubSidePanel
         }
         else (wins, losses, rate) = (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.WinRatePercent);
         Set(recordLabel, HubLocale.ProfileRecord + "  " + Record(wins, losses, null, rate) + " · " + F("{0} MMR", MatchLocalStats.Mmr) + " · "
-            + (string.IsNullOrEmpty(me.rank?.tier) ? MatchLocalStats.TierLabel : HubGameWindows.TierName(me.rank.tier)));
+            + (me.rank == null || string.IsNullOrEmpty(me.rank.tier) ? MatchLocalStats.RankLabel
+                : me.rank.isPlaced ? HubGameWindows.TierName(me.rank.tier) : TalvorRankingApi.UnplacedName));
         if (me.wallet is { } wallet) Set(currenciesLabel, Balances(wallet.gold, wallet.spiritOrbs, wallet.gems));
         Avatar(name);
         StatsBanner();
@@ -227,7 +228,7 @@ public sealed class ProfilePanelController : HubSidePanel
         if (!IsAlive(_statsHero)) return;
         _statsHero.SetActive(_captureMode is "stats" or PanelMode or "avatar");
         if (IsAlive(_statsHeroBg)) _statsHeroBg.Color = _captureMode == "stats" ? WarmBanner : PlainBanner;
-        Set(_statsHeroTitle, Nickname + " · " + MatchLocalStats.TierLabel);
+        Set(_statsHeroTitle, Nickname + " · " + MatchLocalStats.RankLabel);
         Set(_statsHeroSub, F("{0}W / {1}L · {2:0.#}% WR · {3} MMR", MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.WinRatePercent, MatchLocalStats.Mmr));
     }
 
@@ -403,7 +404,7 @@ public sealed class ProfilePanelController : HubSidePanel
         }
     }
 
-    string LevelLine(int level) => F("{0} {1} · {2}", HubLocale.ProfileLevel, level, MatchLocalStats.TierLabel);
+    string LevelLine(int level) => F("{0} {1} · {2}", HubLocale.ProfileLevel, level, MatchLocalStats.RankLabel);
 
     static string Balances(int gold, int orbs, int gems) =>
         HubLocale.T("OR", "GOLD") + " " + HubSettings.FormatNumber(gold) + " · " + HubLocale.T("ORBES", "ORBS") + " " + HubSettings.FormatNumber(orbs)

@@ -68,12 +68,15 @@ public sealed class LadderPanelController : HubSidePanel
     /// <summary>The tier of a rating: the statistics' own bands.</summary>
     public static string TierFor(int mmr) => MatchLocalStats.TierOf(mmr);
 
-    /// <summary>The rivals and the player, best first (a rival before the player at equal rating), numbered from 1.</summary>
-    public static List<LadderEntry> BuildEntries(int myMmr)
+    /// <summary>
+    /// The rivals and the player, best first (a rival before the player at equal rating), numbered from 1; the player
+    /// named by the unplaced name until placed.
+    /// </summary>
+    public static List<LadderEntry> BuildEntries(int myMmr, bool placed = true)
     {
         var all = Mock.Select(r => (r.Name, r.Mmr, You: false)).Append((Name: HubLocale.T("Vous", "You"), Mmr: myMmr, You: true)).ToList();
         all.Sort((a, b) => a.Mmr != b.Mmr ? b.Mmr.CompareTo(a.Mmr) : a.You != b.You ? a.You.CompareTo(b.You) : string.CompareOrdinal(a.Name, b.Name));
-        return all.Select((e, i) => new LadderEntry(i + 1, e.Name, e.Mmr, TierFor(e.Mmr), e.You)).ToList();
+        return all.Select((e, i) => new LadderEntry(i + 1, e.Name, e.Mmr, e.You && !placed ? TalvorTCG.Api.TalvorRankingApi.UnplacedName : TierFor(e.Mmr), e.You)).ToList();
     }
 
     /// <summary>The plain ladder.</summary>
@@ -98,7 +101,7 @@ public sealed class LadderPanelController : HubSidePanel
         if (IsAlive(root)) root.SetAsLastSibling();
         if (IsAlive(root)) root.SetActive(true);
         Refresh();
-        Status(HubLocale.T("Rang arène · {0} · {1} MMR", "Arena rank · {0} · {1} MMR"), MatchLocalStats.TierLabel, MatchLocalStats.Mmr);
+        Status(HubLocale.T("Rang arène · {0} · {1} MMR", "Arena rank · {0} · {1} MMR"), MatchLocalStats.RankLabel, MatchLocalStats.Mmr);
     }
 
     /// <summary>The arena look for a screenshot: <c>ShowArenaForCapture("ladder")</c>.</summary>
@@ -124,7 +127,7 @@ public sealed class LadderPanelController : HubSidePanel
         switch ((mode ?? "").Trim().ToLowerInvariant())
         {
             case "rank" or "tier":
-                Status(HubLocale.T("Rang arène · {0} · {1} MMR", "Arena rank · {0} · {1} MMR"), MatchLocalStats.TierLabel, MatchLocalStats.Mmr);
+                Status(HubLocale.T("Rang arène · {0} · {1} MMR", "Arena rank · {0} · {1} MMR"), MatchLocalStats.RankLabel, MatchLocalStats.Mmr);
                 break;
             case "queue":
                 Status(HubLocale.T("File arène · best streak {0}", "Arena queue · best streak {0}"), ArenaStore.BestStreak);
@@ -158,7 +161,7 @@ public sealed class LadderPanelController : HubSidePanel
     {
         EnsureBannerAndQueue();
         ApplyTexts();
-        var tier = MatchLocalStats.TierLabel;
+        var tier = MatchLocalStats.RankLabel;
         var mmr = MatchLocalStats.Mmr;
         if (IsAlive(youLabel))
             youLabel.Text = Format(HubLocale.T("Vous · {0} · {1} MMR · {2}W/{3}L", "You · {0} · {1} MMR · {2}W/{3}L"), tier, mmr, MatchLocalStats.Wins, MatchLocalStats.Losses);
@@ -174,7 +177,7 @@ public sealed class LadderPanelController : HubSidePanel
         if (IsAlive(listRoot))
         {
             var font = Resources.LoadFont(UiGraphics.SansFontAsset);
-            foreach (var entry in BuildEntries(mmr)) _rows.Add(BuildRow(listRoot, entry, font));
+            foreach (var entry in BuildEntries(mmr, MatchLocalStats.IsPlaced)) _rows.Add(BuildRow(listRoot, entry, font));
             UiLayout.ForceRebuildLayoutImmediate(listRoot);
         }
         if (!_arenaMode) Status(HubLocale.T("Ladder local · MMR dérivé des matchs", "Local ladder · MMR from match results"));

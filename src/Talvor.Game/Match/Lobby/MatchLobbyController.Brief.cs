@@ -18,6 +18,9 @@ public sealed partial class MatchLobbyController
     /// <summary>The composition column's left edge and width, between the two dividers.</summary>
     const float MakeUpX = 572f, MakeUpW = 330f;
 
+    // the rarities' top, and the form's, which their second line moves down
+    const float RarityTop = -132f, FormTop = -162f;
+
     /// <summary>The holder of the fan's cards, over the whole brief, clipping them inside the plate's border.</summary>
     public const string FanClipName = "FanClip";
     public const float FanClipInset = 2f;
@@ -98,14 +101,16 @@ public sealed partial class MatchLobbyController
 
         var head = GameUi.Text(b, "DeckHead", "COMPOSITION", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
         At(head, MakeUpX, -12f, MakeUpW, 24f);
-        if (cards.Count > 0) BuildMakeUp(cards, MakeUpX, MakeUpW);
+        var formTop = FormTop;
+        // a second line of rarities pushes the form down, 4 below them
+        if (cards.Count > 0) formTop = MathF.Min(FormTop, RarityTop - 24f - BuildMakeUp(cards, MakeUpX, MakeUpW) - 4f);
         else
         {
             var t = GameUi.Text(b, "None", NoDeckLine(online, l, d), GameUi.Body, 18f, AA(GameUi.Fg, 0.7f), TextAlignment.TopLeft);
             t.WordWrap = true;
             At(t, MakeUpX, -44f, MakeUpW, 110f);
         }
-        BuildForm(MakeUpX, MakeUpW);
+        BuildForm(MakeUpX, MakeUpW, formTop);
         Divider(914f);
         BuildFan(cards);
     }
@@ -138,12 +143,15 @@ public sealed partial class MatchLobbyController
         return n;
     }
 
-    /// <summary>Average attack, defence and life over every copy (toward zero), the faction track and legend, and the rarities.</summary>
-    public void BuildMakeUp(List<(CardDto Card, int Copies)> cards, float bx, float bw)
+    /// <summary>
+    /// Average attack, defence and life over every copy (toward zero), the faction track and legend, and the rarities,
+    /// on a second line when one does not hold them; gives the height that second line takes.
+    /// </summary>
+    public float BuildMakeUp(List<(CardDto Card, int Copies)> cards, float bx, float bw)
     {
-        if (!IsAlive(_gBrief)) return;
+        if (!IsAlive(_gBrief)) return 0f;
         var n = cards.Sum(c => c.Copies);
-        if (n == 0) return;
+        if (n == 0) return 0f;
         var (atk, def, hp) = Averages(cards);
         string[] labels = [LT("ATK MOY.", "AVG ATK"), LT("DEF MOY.", "AVG DEF"), LT("PV MOY.", "AVG HP")];
         int[] values = [atk, def, hp];
@@ -171,22 +179,25 @@ public sealed partial class MatchLobbyController
         legend.RichText = true;
         legend.Overflow = TextOverflowMode.Ellipsis;
         At(legend, bx, -108f, bw, 24f);
-        var rarity = GameUi.Text(_gBrief, "Rarity", RarityLine(cards), GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, tracking: 0.5f);
-        rarity.Overflow = TextOverflowMode.Ellipsis;
-        At(rarity, bx, -132f, bw, 24f);
+        var line = RarityLine(cards);
+        var rarity = GameUi.Text(_gBrief, "Rarity", line, GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopLeft, tracking: 0.5f);
+        rarity.WordWrap = true;
+        var extra = rarity.GetPreferredValues(line, float.PositiveInfinity).X > bw ? MathF.Max(0f, MathF.Ceiling(rarity.GetPreferredValues(line, bw).Y) - 24f) : 0f;
+        At(rarity, bx, RarityTop, bw, 24f + extra);
+        return extra;
     }
 
     /// <summary>The last ten recent duels (the account's from the realm, else the device's) as dots (win, draw, loss) and the win count.</summary>
-    public void BuildForm(float bx, float bw)
+    public void BuildForm(float bx, float bw, float top = FormTop)
     {
         if (!IsAlive(_gBrief)) return;
         var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
-        At(label, bx, -162f, bw, 24f);
+        At(label, bx, top, bw, 24f);
         var history = RecentDuels.List;
         if (history.Count == 0)
         {
             var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left);
-            At(none, bx, -190f, bw, 28f);
+            At(none, bx, top - 26f, bw, 26f);
             return;
         }
         var shown = history.Take(10).ToList();
@@ -196,16 +207,16 @@ public sealed partial class MatchLobbyController
             var kind = FormKind(shown[i].Outcome);
             if (kind == 1) wins++;
             var c = kind switch { 1 => GameUi.Ok, 0 => AA(GameUi.Fg, 0.4f), _ => GameUi.Bad };
-            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -204f), new Vector2(28f, 28f), 0.5f, 0.5f);
+            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, top - 39f), new Vector2(28f, 28f), 0.5f, 0.5f);
             glow.RaycastTarget = false;
-            var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, -204f), new Vector2(14f, 14f), 0.5f, 0.5f);
+            var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, top - 39f), new Vector2(14f, 14f), 0.5f, 0.5f);
             var img = dot.GameObject.AddComponent<Image>();
             img.Sprite = GameUi.SoftDisc();
             img.Color = c;
             img.RaycastTarget = false;
         }
         var p = GameUi.Text(_gBrief, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 1f);
-        At(p, bx + 22f * shown.Count + 10f, -190f, 140f, 28f);
+        At(p, bx + 22f * shown.Count + 10f, top - 26f, 140f, 26f);
     }
 
     /// <summary>Up to five featured cards fanned around x = 1082, the best on top; a faint "札" without cards.</summary>
@@ -283,13 +294,13 @@ public sealed partial class MatchLobbyController
         string.Join("   ", factions.Take(3).Select(f =>
             "<color=#" + Hex6(FactionTint(f.Name)) + ">■</color> " + Plain(f.Name) + " " + f.Copies));
 
-    /// <summary>The first five rarities (their names upper-cased in the interface language, "?" when empty) by rank, highest first, with their copies.</summary>
+    /// <summary>The first five rarities (their short codes of the card faces, "?" when empty) by rank, highest first, with their copies.</summary>
     internal static string RarityLine(List<(CardDto Card, int Copies)> cards) =>
         string.Join("  ·  ", cards.GroupBy(c => string.IsNullOrEmpty(c.Card.rarity) ? "?" : c.Card.rarity.ToUpperInvariant())
             .Select(g => (Name: g.Key, Copies: g.Sum(c => c.Copies)))
             .OrderByDescending(r => TalvorRarity.Rank(r.Name))
             .Take(5)
-            .Select(r => TalvorRarity.Label(r.Name).ToUpperInvariant() + " ×" + r.Copies));
+            .Select(r => GameCardFace.RarityCode(r.Name) + " ×" + r.Copies));
 
     /// <summary>1 for a win, 0 for a draw, -1 for a loss, read from a history entry's outcome.</summary>
     internal static int FormKind(string? outcome) =>

@@ -181,7 +181,7 @@ public sealed partial class MatchLobbyController
         }
         Status(queueReady
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("FILE ARÈNE · meilleure série {0} · prête", "ARENA QUEUE · best streak {0} · ready"), ArenaStore.BestStreak)
-            : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène sans fin · meilleure série {0} · {1}", "Endless arena · best streak {0} · {1}"), ArenaStore.BestStreak, MatchLocalStats.TierLabel));
+            : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène sans fin · meilleure série {0} · {1}", "Endless arena · best streak {0} · {1}"), ArenaStore.BestStreak, MatchLocalStats.RankLabel));
     }
 
     /// <summary>Launches a casual duel with the selected (else the first stored) deck, without queue or ready check.</summary>

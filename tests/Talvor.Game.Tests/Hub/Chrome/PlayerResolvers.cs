@@ -58,14 +58,14 @@ public sealed class PlayerResolvers : ChromeTest
     public static TheoryData<string, int, int, int, int, int, float, int> XpCases => new()
     {
         // state, accountXp, xpToNext, local total → current, needed, fraction, lit segments
-        { "offline", 0, 0, 3000, 0, 1000, 1f, 0 },
-        { "offline", 0, 0, 2350, 350, 1000, 0.35f, 3 },
-        { "offline", 0, 0, 0, 0, 1000, 0f, 0 },
+        { "offline", 0, 0, 2460, 0, 555, 0f, 0 },
+        { "offline", 0, 0, 2350, 390, 500, 0.78f, 7 },
+        { "offline", 0, 0, 0, 0, 115, 0f, 0 },
         { "online", 999, 1000, 0, 999, 1000, 0.999f, 9 },
         { "online", 1000, 1000, 0, 1000, 1000, 1f, 10 },
         { "online", 1500, 1000, 0, 1500, 1000, 1f, 10 },
-        { "online", 640, 0, 2350, 350, 1000, 0.35f, 3 },
-        { "guest", 500, 1000, 1200, 200, 1000, 0.2f, 2 },
+        { "online", 640, 0, 2350, 390, 500, 0.78f, 7 },
+        { "guest", 500, 1000, 1200, 75, 390, 75f / 390f, 1 },
     };
 
     [Theory]
@@ -83,14 +83,15 @@ public sealed class PlayerResolvers : ChromeTest
     }
 
     [Fact]
-    public void The_level_is_the_accounts_online_and_one_per_three_local_wins_offline()
+    public void The_level_is_the_accounts_online_and_that_of_the_local_experience_offline()
     {
-        MatchLocalStats.Wins = 7;
-        Assert.Equal(3, RedAzielityChrome.ResolveLevel());
+        // 510 experience: levels 1 to 3 paid, level 4 begun
+        MatchLocalStats.TotalXp = 510;
+        Assert.Equal(4, RedAzielityChrome.ResolveLevel());
         SignIn(me => me.level = 41);
         Assert.Equal(41, RedAzielityChrome.ResolveLevel());
         BootSession.EnterAsGuest();
-        Assert.Equal(3, RedAzielityChrome.ResolveLevel());
+        Assert.Equal(4, RedAzielityChrome.ResolveLevel());
     }
 
     public static TheoryData<MeRankDto?, bool, string> RankCases => new()
@@ -124,6 +125,7 @@ public sealed class PlayerResolvers : ChromeTest
     public void With_no_account_the_meta_line_shows_the_local_level_and_no_placement_games()
     {
         MatchLocalStats.Wins = 6;
+        MatchLocalStats.TotalXp = 300;
         Assert.Equal("NIVEAU 3  ·  EN PLACEMENT 0/10", RedAzielityChrome.MetaLine());
     }
 }

@@ -37,11 +37,11 @@ public sealed class HomeScreenData : ShellTest
 
     [Theory]
     [InlineData(0, HubLanguage.Fr, "3 À FAIRE", "3 récompenses à récupérer aujourd'hui.", "3 QUÊTES DU JOUR T'ATTENDENT")]
-    [InlineData(1, HubLanguage.En, "2 À FAIRE", "2 rewards to claim today.", "2 DAILY QUESTS WAIT FOR YOU")]
+    [InlineData(1, HubLanguage.En, "2 TO DO", "2 rewards to claim today.", "2 DAILY QUESTS WAIT FOR YOU")]
     [InlineData(2, HubLanguage.Fr, "1 À FAIRE", "1 récompense à récupérer aujourd'hui.", "1 QUÊTE DU JOUR T'ATTEND")]
-    [InlineData(2, HubLanguage.En, "1 À FAIRE", "1 reward to claim today.", "1 DAILY QUEST WAITS FOR YOU")]
+    [InlineData(2, HubLanguage.En, "1 TO DO", "1 reward to claim today.", "1 DAILY QUEST WAITS FOR YOU")]
     [InlineData(3, HubLanguage.Fr, "TERMINÉ", "Tout est récupéré. Reviens demain !", "QUÊTES TERMINÉES · JOUE POUR LE CLASSEMENT")]
-    [InlineData(3, HubLanguage.En, "TERMINÉ", "All claimed. Come back tomorrow!", "QUESTS DONE · PLAY FOR THE LADDER")]
+    [InlineData(3, HubLanguage.En, "DONE", "All claimed. Come back tomorrow!", "QUESTS DONE · PLAY FOR THE LADDER")]
     public void The_quest_tile_counts_the_rewards_left(int claimed, HubLanguage language, string seal, string hint, string cta)
     {
         HubSettings.Language = language;

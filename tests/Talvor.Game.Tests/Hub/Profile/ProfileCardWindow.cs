@@ -74,7 +74,7 @@ public sealed class ProfileCardWindow : ShellTest
         var shell = OpenHub();
         var m = HubGameWindows.ShowProfileCard(shell)!;
         Assert.Equal("<color=#ff6b00>●</color> Mode hors ligne", TextAt(m, "Identity/Status"));
-        Assert.Equal("0 / 1000", TextAt(m, "Identity/XpVal"));
+        Assert.Equal("0 / 115", TextAt(m, "Identity/XpVal"));
         Assert.DoesNotContain(Buttons(m), b => b.Contains("ACTUALISER"));
         Assert.Null(HubGameWindows.ShowProfileCard(null));
     }

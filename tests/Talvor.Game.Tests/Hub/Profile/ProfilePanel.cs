@@ -42,7 +42,7 @@ public sealed class ProfilePanel : LocalPanelTest
         var panel = Local();
         Assert.Equal(("Pemburand Invité", "Sans titre", "Session invité", "PE"),
             (panel.nameLabel!.Text, panel.playerTitleLabel!.Text, panel.emailLabel!.Text, panel.avatarInitials!.Text));
-        Assert.Equal(("Niveau 1 · BRONZE II", "Bilan  0V / 0D / 0N · 0 % de victoires · 1000 MMR"), (panel.levelLabel!.Text, panel.recordLabel!.Text));
+        Assert.Equal(("Niveau 1 · EN PLACEMENT", "Bilan  0V / 0D / 0N · 0 % de victoires · 1000 MMR"), (panel.levelLabel!.Text, panel.recordLabel!.Text));
         Assert.Equal("OR 8\u202F400 · ORBES 320 · GEMMES 1\u202F250", panel.currenciesLabel!.Text);
         var empty = Assert.Single(panel.RecentRows);
         Assert.Equal(("EmptyRecent", "Aucun match récent"), (empty.Name, TextOf(empty, "L")));
@@ -107,7 +107,7 @@ public sealed class ProfilePanel : LocalPanelTest
     {
         var panel = Local();
         var balances = panel.currenciesLabel!.Text;
-        panel.ApplyMe(new MeDto { displayName = "Ostro", email = "o@x.test", rank = new MeRankDto { wins = 10, losses = 5, tier = "SILVER" } }, "live");
+        panel.ApplyMe(new MeDto { displayName = "Ostro", email = "o@x.test", rank = new MeRankDto { wins = 10, losses = 5, tier = "SILVER", isPlaced = true } }, "live");
         Assert.Equal(("Bilan  10V / 5D · 66,7 % de victoires · 1000 MMR · ARGENT", balances), (panel.recordLabel!.Text, panel.currenciesLabel.Text));
         Assert.Equal(("Ostro", "OS", "o@x.test"), (panel.nameLabel!.Text, panel.avatarInitials!.Text, panel.emailLabel!.Text));
 

@@ -1,7 +1,9 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Hub.LocalPanels;
 
@@ -20,12 +22,39 @@ public sealed class LadderPanel : LocalPanelTest
         panel.Show();
         Assert.Equal(11, panel.Rows.Count);
         var last = panel.Rows[^1];
-        Assert.Equal(("Rank_11", "#11", "Vous [TOI]", "BRONZE II", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
+        Assert.Equal(("Rank_11", "#11", "Vous [TOI]", "EN PLACEMENT", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
         Assert.Equal("Pibbet", Row(panel.Rows[9], "Name"));
-        Assert.Equal(("Classement TalvorTCG", "Vous · BRONZE II · 1000 MMR · 0W/0L", "Ladder local · MMR dérivé des matchs"),
+        Assert.Equal(("Classement TalvorTCG", "Vous · EN PLACEMENT · 1000 MMR · 0W/0L", "Ladder local · MMR dérivé des matchs"),
             (panel.titleLabel!.Text, panel.youLabel!.Text, panel.statusLabel!.Text));
         Assert.False(panel.QueueButton!.GameObject.ActiveSelf);
-        Assert.Equal("RANG · BRONZE II", panel.BannerTitle!.Text);
+        Assert.Equal("RANG · EN PLACEMENT", panel.BannerTitle!.Text);
+    }
+
+    [Theory]
+    // decided duels (wins, losses; draws do not count), and the rank the arena names: unplaced until ten
+    [InlineData(0, 0, 0, null)]
+    [InlineData(6, 3, 4, null)]
+    [InlineData(7, 3, 0, "BRONZE I")]
+    [InlineData(0, 12, 0, "BRONZE III")]
+    public void The_arena_names_the_player_unplaced_until_ten_decided_duels_as_every_screen_does(int wins, int losses, int draws, string? tier)
+    {
+        foreach (var lang in new[] { HubLanguage.Fr, HubLanguage.En })
+        {
+            HubSettings.Language = lang;
+            (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws) = (wins, losses, draws);
+            var name = tier ?? TalvorRankingApi.UnplacedName;
+            var panel = NewPanel<LadderPanelController>();
+            panel.ShowArena();
+            var you = panel.Rows.Single(r => Row(r, "Name").Contains("[", StringComparison.Ordinal));
+            Assert.Equal(name, Row(you, "Tier"));
+            Assert.EndsWith(" · " + name, panel.BannerTitle!.Text, StringComparison.Ordinal);
+            Assert.Contains(" · " + name + " · ", panel.statusLabel!.Text, StringComparison.Ordinal);
+            Assert.Contains(" · " + name + " · ", panel.youLabel!.Text, StringComparison.Ordinal);
+            Assert.StartsWith(name + " · ", TalvorTCG.Hub.Home.HubSeasonBanner.RankLine, StringComparison.Ordinal);
+            // a rival is always named by its tier
+            Assert.DoesNotContain(panel.Rows.Where(r => r != you), r => Row(r, "Tier") == TalvorRankingApi.UnplacedName);
+        }
+        HubSettings.Language = HubLanguage.Fr;
     }
 
     [Fact]
@@ -78,7 +107,7 @@ public sealed class LadderPanel : LocalPanelTest
         var panel = NewPanel<LadderPanelController>();
         panel.ShowArena();
         Assert.Equal((0, 0, 0), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws));
-        Assert.Equal(("ARÈNE · BRONZE II", "1000 MMR · best streak 4 · 0W/0L"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
+        Assert.Equal(("ARÈNE · EN PLACEMENT", "1000 MMR · best streak 4 · 0W/0L"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
 
         panel.QueueButton!.OnClick.Invoke();
         var text = "File arène · best 4 — lancez via Jouer → ARÈNE";

@@ -18,6 +18,8 @@ public sealed class LanguageSwitchRedraw : ShellTest
     {
         HubSettings.Language = HubLanguage.En;
         TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold = 12480;
+        // a guest at level 18, whose next level needs 1,050
+        TalvorTCG.Hub.Profile.MatchLocalStats.TotalXp = 9435;
         var shell = OpenHub();
         var home = Page(shell, HubTab.Accueil);
         Host.Step(2);
@@ -26,7 +28,7 @@ public sealed class LanguageSwitchRedraw : ShellTest
         var plate = chrome.PlateMetaTmp!;
         Assert.StartsWith("LEVEL ", plate.Text, StringComparison.Ordinal);
         Assert.Equal("12,480", chrome.GoldTmp!.Text);
-        Assert.EndsWith("/ 1,000 XP", chrome.XpTmp!.Text, StringComparison.Ordinal);
+        Assert.EndsWith("0 / 1,050 XP", chrome.XpTmp!.Text, StringComparison.Ordinal);
 
         HubSettings.Language = HubLanguage.Fr;
 
@@ -37,7 +39,7 @@ public sealed class LanguageSwitchRedraw : ShellTest
         plate = chrome.PlateMetaTmp!;
         Assert.StartsWith("NIVEAU ", plate.Text, StringComparison.Ordinal);
         Assert.Equal("12\u202F480", chrome.GoldTmp!.Text);
-        Assert.EndsWith("/ 1\u202F000 XP", chrome.XpTmp!.Text, StringComparison.Ordinal);
+        Assert.EndsWith("0 / 1\u202F050 XP", chrome.XpTmp!.Text, StringComparison.Ordinal);
         Assert.StartsWith("Bienvenue dans TalvorTCG", shell.welcomeLabel!.Text, StringComparison.Ordinal);
     }
 

@@ -30,9 +30,9 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     {
         var cards = List((Card("a", "RARE", faction: "Murgle"), 4), (Card("b", "LEGENDARY", faction: ""), 9), (Card("c", "", faction: "murgle"), 2));
         Assert.Equal([("AUTRE", 9), ("MURGLE", 6)], MatchLobbyController.Factions(cards));
-        Assert.Equal("LÉGENDAIRE ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        Assert.Equal("LÉG ×9  ·  R ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal("LEGENDARY ×9  ·  RARE ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        Assert.Equal("LEG ×9  ·  R ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
         HubSettings.Language = HubLanguage.Fr;
         Assert.Equal([("AUTRE", 3)], MatchLobbyController.Factions(List((Card("x"), 3))));
         // a server's faction name shows its letters, never read as markup
@@ -104,6 +104,42 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         var stat = brief.FindChild("Stat0");
         Lobby.RefreshBrief();
         Assert.Same(stat, brief.FindChild("Stat0"));
+    }
+
+    [Theory]
+    // the deck's rarities (12 copies each), and whether their line takes a second one
+    [InlineData(false, "RARE", "COMMON")]
+    [InlineData(false, "LEGENDARY", "SUPER_RARE", "COMMON")]
+    [InlineData(true, "SSS", "SS", "LEGENDARY", "ULTRA_RARE", "SUPER_RARE")]
+    public void The_rarities_are_never_cut_a_long_line_takes_two_and_the_form_moves_below(bool wraps, params string[] rarities)
+    {
+        foreach (var english in new[] { false, true })
+        {
+            HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
+            Online();
+            Lobby.StageNodesForCapture(prep: GameUi.Rect(Lobby, "~Prep"));
+            Lobby.BuildBrief();
+            var ids = rarities.Select((r, i) => "k" + i).ToArray();
+            for (var i = 0; i < ids.Length; i++) Lobby.StageCatalogCardForCapture(ids[i], Card(ids[i], rarities[i]));
+            Lobby.StageServerDecksForCapture([new DeckDto { id = "d" + rarities.Length, isPlayable = true, cards = ids.Select(id => new DeckCardDto { cardId = id, quantity = 12 }).ToList() }]);
+            Lobby.StageServerPickForCapture("d" + rarities.Length);
+            Lobby.StageModeForCapture(4);
+            Lobby.RefreshBrief();
+            Host.Step();
+            var brief = Lobby.BriefPanel!.GameObject;
+            var line = brief.FindChild("Rarity")!.GetComponent<TextGraphic>()!;
+            Assert.Equal(rarities.Length, line.Text.Split("·").Length);
+            Assert.NotEqual(TextOverflowMode.Ellipsis, line.Overflow);
+            var box = RectTransform.Of(line.GameObject)!;
+            var form = RectTransform.Of(brief.FindChild("FormL")!)!;
+            var below = box.AnchoredPosition.Y - box.SizeDelta.Y;
+            Assert.True(line.Layout.TextHeight <= box.SizeDelta.Y + 0.5f, english + ": the line runs out of its box");
+            Assert.Equal(wraps, box.SizeDelta.Y > 24f);
+            Assert.True(form.AnchoredPosition.Y <= below, english + ": the form starts above the rarities' end");
+            var last = RectTransform.Of(brief.FindChild("FormN")!)!;
+            Assert.True(last.AnchoredPosition.Y - last.SizeDelta.Y >= -Lobby.BriefPanel.SizeDelta.Y, english + ": the form runs out of the brief");
+        }
+        HubSettings.Language = HubLanguage.Fr;
     }
 
     [Theory]
