@@ -90,24 +90,18 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
         Say("1", "u-bo", "Bo", "salut");
         var s = OpenRoom();
         StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
-        var panel = s.ChatPanel!;
-        var r = panel.Rect;
-        var a = panel.LocalPointToScreen(new System.Numerics.Vector2(r.X, r.Y));
-        var b = panel.LocalPointToScreen(new System.Numerics.Vector2(r.XMax, r.YMax));
-        var place = Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var place = s.ChatPanel!.GetScreenBounds();
 
         var open = Drawn();
         Assert.Contains(open, t => t.Path.Contains("/ChatPanel/"));
         // nothing of another panel is drawn in the chat's place, above or below it (the board's faint watermark aside)
-        Assert.Empty(open.Where(t => !t.Path.Contains("/ChatPanel/") && t.Alpha > 0.1f && Meets(t.Ink, place)).Select(t => t.Text));
+        Assert.Empty(open.Where(t => !t.Path.Contains("/ChatPanel/") && t.Alpha > 0.1f && !t.Ink.Intersect(place).IsEmpty).Select(t => t.Text));
 
         s.CloseChat();
         var closed = Drawn();
         Assert.DoesNotContain(closed, t => t.Path.Contains("/ChatPanel/"));
-        Assert.Contains(closed, t => t.Path.Contains("/JournalPanel/") && Meets(t.Ink, place));
+        Assert.Contains(closed, t => t.Path.Contains("/JournalPanel/") && !t.Ink.Intersect(place).IsEmpty);
     }
-
-    static bool Meets(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     List<PlacedText> Drawn()
     {
