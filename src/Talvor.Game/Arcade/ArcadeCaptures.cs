@@ -8,19 +8,19 @@ namespace TalvorTCG.Arcade;
 /// <summary>The arcade's game screen and stage frame over the hub, on sample statuses and demo stages. Nothing inside the game calls these.</summary>
 public static class ArcadeCaptures
 {
-    static readonly string[] GameModes = { "idle", "loading", "none-left", "signed-out", "reward", "error" };
+    static readonly string[] GameModes = { "idle", "loading", "none-left", "signed-out", "reward", "error", "long-rules" };
     static readonly string[] StageModes = { "play", "countdown", "quit-armed", "end" };
 
     /// <summary>The frames of the stage's captures: one second, the countdown's "2" beat.</summary>
     public const int StageFrames = 60;
 
-    [Capture("Hub.arcadeGame", Modes = new[] { "loading", "none-left", "signed-out", "reward", "error" }, Frames = 20,
-        About = "The creature hunt's game screen, signed in, 2 of 3 plays left with the reset time; loading: the status not yet answered; none-left: 0 of 3, START off and \"REVIENS PLUS TARD\"; signed-out: no session, a dash for the plays and the sign-in title; reward: a claimed purse of gold with the run's line; error: the status call failed.")]
+    [Capture("Hub.arcadeGame", Modes = new[] { "loading", "none-left", "signed-out", "reward", "error", "long-rules" }, Frames = 20,
+        About = "The creature hunt's game screen, signed in, 2 of 3 plays left with the reset time; loading: the status not yet answered; none-left: 0 of 3, START off and \"REVIENS PLUS TARD\"; signed-out: no session, a dash for the plays and the sign-in title; reward: a claimed purse of gold with the run's line; error: the status call failed; long-rules: the lane defence's screen, a game of the device with no plays counted, whose long rules shorten the picture.")]
     public static void Game(string mode)
     {
         var m = ShellCaptures.Pick(mode, GameModes, "Hub.arcadeGame");
         if (m != "signed-out") AuthTokenStore.AccessToken = "capture";
-        var screen = Open("murgle-hunt");
+        var screen = Open(m == "long-rules" ? "pelworth-defense" : "murgle-hunt");
         var tomorrow = DateTime.UtcNow.Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ssZ");
         switch (m)
         {
@@ -31,6 +31,7 @@ public static class ArcadeCaptures
                 screen.ShowStatusForCapture(new ArcadeStatusDto { left = 0, max = 3, resetsAt = tomorrow }, null);
                 break;
             case "signed-out":
+            case "long-rules":
                 break;
             case "reward":
                 screen.ShowStatusForCapture(new ArcadeStatusDto { left = 1, max = 3, resetsAt = tomorrow }, null);

@@ -20,6 +20,15 @@ public sealed partial class ArcadeGameScreen : Behaviour
     public const string PicturePrefix = "Arcade/";
     public const float BusyOpacity = 1f, OffOpacity = 0.45f;
 
+    /// <summary>The width the brief's description and rules wrap at.</summary>
+    public const float BriefTextWidth = 584f;
+
+    // the brief's height, the picture's tallest and shortest, the loot panel's height and the room its foot leaves the start button
+    const float BriefHeight = 820f, ArtTallest = 220f, ArtShortest = 110f, LootTall = 128f, LootBottom = 110f;
+
+    // the column's heights but the picture's, the description's and the rules': gaps, headings and the plays left
+    const float ColumnFixed = 10f + 16f + 8f + 28f + 16f + 24f + 52f + 12f;
+
     ArcadeGameDef _g = new();
     ArcadeStatusDto? _st;
     Action<ArcadeStatusDto?>? _onClose;
@@ -183,7 +192,7 @@ public sealed partial class ArcadeGameScreen : Behaviour
 
     void BuildBrief(Color accent)
     {
-        var brief = GameUi.Rect(_root, "Brief").At(0f, 1f, new Vector2(40f, -220f), new Vector2(640f, 820f));
+        var brief = GameUi.Rect(_root, "Brief").At(0f, 1f, new Vector2(40f, -220f), new Vector2(640f, BriefHeight));
         var plate = GameUi.Shape(brief, "Plate");
         GameUi.Stretch(plate.RectTransform);
         plate.chamferA = 22f;
@@ -193,9 +202,41 @@ public sealed partial class ArcadeGameScreen : Behaviour
         plate.borderWidth = 1.5f;
         plate.Refresh();
 
-        var art = GameUi.Rect(brief, "Art").At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(620f, 220f));
+        var desc = GameUi.Text(brief, "Desc", _g.desc, GameUi.Body, 18f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft);
+        desc.WordWrap = true;
+        var rulesHead = GameUi.Text(brief, "RulesH", HubLocale.T("RÈGLES", "RULES"), GameUi.BodyBold, 18f, accent, TextAlignment.Left, 3f);
+        var rules = GameUi.Text(brief, "Rules", RulesText(_g.rules), GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft);
+        rules.WordWrap = true;
+        rules.LineSpacing = 4f;
+        var attH = _g.id == TalvorArcadeApi.Fishing ? HubLocale.T("LANCERS RESTANTS", "CASTS LEFT") : HubLocale.T("PARTIES DISPONIBLES", "PLAYS LEFT");
+        var playsHead = GameUi.Text(brief, "AttH", attH, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f);
+        _attempts = GameUi.Text(brief, "Att", "…", GameUi.Display, 40f, GameUi.GoldHi, TextAlignment.Left, 1f, true);
+        _reset = GameUi.Text(brief, "Reset", "", GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left);
+        _rewardPanel = GameUi.Shape(brief, "Reward");
+
+        // the column from the picture down, each text as tall as it runs: long rules take height from the picture,
+        // so the plays left stay clear of them and the loot clear of the start button
+        var descH = Tall(desc);
+        var rulesH = Tall(rules);
+        var artH = Math.Clamp(BriefHeight - LootBottom - LootTall - ColumnFixed - descH - rulesH, ArtShortest, ArtTallest);
+        var y = -(10f + artH + 16f);
+        desc.At(0f, 1f, new Vector2(28f, y), new Vector2(BriefTextWidth, descH));
+        y -= descH + 8f;
+        rulesHead.At(0f, 1f, new Vector2(28f, y), new Vector2(300f, 24f));
+        y -= 28f;
+        rules.At(0f, 1f, new Vector2(28f, y), new Vector2(BriefTextWidth, rulesH));
+        y -= rulesH + 16f;
+        playsHead.At(0f, 1f, new Vector2(28f, y), new Vector2(300f, 24f));
+        y -= 24f;
+        _attempts.At(0f, 1f, new Vector2(28f, y), new Vector2(260f, 52f));
+        _reset.At(0f, 1f, new Vector2(300f, y - 12f), new Vector2(320f, 26f));
+        y -= 52f + 12f;
+        _rewardPanel.At(0f, 1f, new Vector2(20f, y), new Vector2(600f, LootTall));
+
+        var art = GameUi.Rect(brief, "Art").At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(620f, artH));
+        art.GameObject.SetSiblingIndex(plate.GameObject.SiblingIndex + 1);
         art.GameObject.AddComponent<RectMask2D>();
-        ArcadeScreen.Cover(art, "Pic", PicturePrefix + _g.id, new Vector2(620f, 220f), new Vector2(0.5f, 0.45f));
+        ArcadeScreen.Cover(art, "Pic", PicturePrefix + _g.id, new Vector2(620f, artH), new Vector2(0.5f, 0.45f));
         var shade = GameUi.Gradient(art, "Shade", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.85f));
         GameUi.Stretch(shade.RectTransform);
         shade.RaycastTarget = false;
@@ -203,24 +244,6 @@ public sealed partial class ArcadeGameScreen : Behaviour
         var tagRt = tag.RectTransform.Parent as RectTransform ?? tag.RectTransform;
         GameUi.Place(tagRt, 0f, 0f, new Vector2(14f, 14f), new Vector2(tag.GetPreferredValues(_g.tag, float.PositiveInfinity).X + 30f, 34f));
 
-        var desc = GameUi.Text(brief, "Desc", _g.desc, GameUi.Body, 18f, A(GameUi.Fg, 0.8f), TextAlignment.TopLeft)
-            .At(0f, 1f, new Vector2(28f, -246f), new Vector2(584f, 68f));
-        desc.WordWrap = true;
-        GameUi.Text(brief, "RulesH", HubLocale.T("RÈGLES", "RULES"), GameUi.BodyBold, 18f, accent, TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(28f, -320f), new Vector2(300f, 24f));
-        var rules = GameUi.Text(brief, "Rules", RulesText(_g.rules), GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft)
-            .At(0f, 1f, new Vector2(28f, -348f), new Vector2(584f, 130f));
-        rules.WordWrap = true;
-        rules.LineSpacing = 4f;
-        var attH = _g.id == TalvorArcadeApi.Fishing ? HubLocale.T("LANCERS RESTANTS", "CASTS LEFT") : HubLocale.T("PARTIES DISPONIBLES", "PLAYS LEFT");
-        GameUi.Text(brief, "AttH", attH, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left, 3f)
-            .At(0f, 1f, new Vector2(28f, -486f), new Vector2(300f, 24f));
-        _attempts = GameUi.Text(brief, "Att", "…", GameUi.Display, 40f, GameUi.GoldHi, TextAlignment.Left, 1f, true)
-            .At(0f, 1f, new Vector2(28f, -510f), new Vector2(300f, 52f));
-        _reset = GameUi.Text(brief, "Reset", "", GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
-            .At(0f, 1f, new Vector2(300f, -522f), new Vector2(320f, 26f));
-
-        _rewardPanel = GameUi.Shape(brief, "Reward").At(0f, 1f, new Vector2(20f, -574f), new Vector2(600f, 128f));
         _rewardPanel.chamferA = 14f;
         _rewardPanel.fillA = A(accent, 0.14f);
         _rewardPanel.fillB = A(GameUi.Ink, 0.9f);
@@ -264,6 +287,9 @@ public sealed partial class ArcadeGameScreen : Behaviour
         plate.RaycastTarget = true;
         plate.Refresh();
     }
+
+    // a wrapped text's height at the brief's width, one line at least
+    static float Tall(TextGraphic t) => MathF.Ceiling(MathF.Max(24f, t.GetPreferredValues(t.Text, BriefTextWidth).Y + 2f));
 
     /// <summary>The rules block: every line behind a "· ", a lone "· " without rules.</summary>
     public static string RulesText(string? rules) => "· " + (rules ?? "").Replace("\n", "\n· ");

@@ -13,6 +13,15 @@ public abstract partial class HubStageScreen
     public const float TabH = 56f;
     public const float TabGap = 10f;
 
+    /// <summary>The back button's width and its inset from the right edge; the gap between two buttons of the header.</summary>
+    public const float BackWidth = 240f, BackInset = 48f, HeaderGap = 20f;
+
+    /// <summary>
+    /// Where a header button's right edge goes (from the screen's right edge): left of the back button and of the
+    /// buttons of <paramref name="widths"/> already set beside it, right to left, one gap apart.
+    /// </summary>
+    public static float BesideBack(params float[] widths) => -(BackInset + BackWidth + HeaderGap + widths.Sum(w => w + HeaderGap));
+
     public static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>A picture node, last child of <paramref name="parent"/>, that takes no press; the caller places it.</summary>
@@ -70,8 +79,8 @@ public abstract partial class HubStageScreen
         var t = GameUi.Text(Root, "Title", title, GameUi.Display, 52f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
             .At(0f, 1f, new Vector2(56f, -56f), new Vector2(1100f, 64f));
         t.Gradient = TextGradient.Vertical(top, bottom);
-        GameUi.NewButton(Root, "Back", HubLocale.T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(240f, 64f), Close, fontSize: 20f)
-            .At(1f, 1f, new Vector2(-48f, -34f), new Vector2(240f, 64f));
+        GameUi.NewButton(Root, "Back", HubLocale.T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(BackWidth, 64f), Close, fontSize: 20f)
+            .At(1f, 1f, new Vector2(-BackInset, -34f), new Vector2(BackWidth, 64f));
     }
 
     /// <summary>

@@ -88,7 +88,7 @@ public sealed partial class HubStoryScreen
             .At(1f, 0f, new Vector2(-504f, 43f), new Vector2(64f, 64f), 1f, 0f);
         // the exploration map's one way in, beside the back button
         GameUi.NewButton(Root, "Map", HubLocale.T("CARTE", "MAP"), BtnStyle.Dark, new Vector2(200f, 64f), () => HubVelmarquineWindow.Show(Shell, false), fontSize: 20f)
-            .At(1f, 1f, new Vector2(-308f, -34f), new Vector2(200f, 64f));
+            .At(1f, 1f, new Vector2(BesideBack(), -34f), new Vector2(200f, 64f));
 
         if (ca != null)
         {

@@ -19,6 +19,9 @@ public sealed partial class HubSupportScreen : HubStageScreen
 {
     public const string NodeName = "~SupportScreen";
 
+    // the new request button's width, beside the back button
+    const float NewWidth = 320f;
+
     /// <summary>The screen's accent, and its dark partner.</summary>
     public static readonly Color Heal = GameUi.Hex(0x5FE0B0);
     public static readonly Color HealDeep = GameUi.Hex(0x0F5A45);
@@ -90,7 +93,7 @@ public sealed partial class HubSupportScreen : HubStageScreen
             GameUi.Hex(0xF2FFF8), GameUi.Hex(0x9FE8C8));
         var online = PlayerAccount.IsOnline;
         var make = GameUi.NewButton(Root, "New", online ? HubLocale.T("NOUVELLE REQUÊTE", "NEW REQUEST") : HubLocale.T("NOUS ÉCRIRE", "WRITE TO US"),
-            BtnStyle.Gold, new Vector2(320f, 64f), NewTicket, fontSize: 18f).At(1f, 1f, new Vector2(-288f, -36f), new Vector2(320f, 64f));
+            BtnStyle.Gold, new Vector2(NewWidth, 64f), NewTicket, fontSize: 18f).At(1f, 1f, new Vector2(BesideBack(), -34f), new Vector2(NewWidth, 64f));
         if (make.GameObject.FindChild(GameUi.BodyName)?.GetComponent<GameShape>() is { } shape)
         {
             shape.fillA = GameUi.Hex(0x7AF0C4);
@@ -99,7 +102,7 @@ public sealed partial class HubSupportScreen : HubStageScreen
         }
         if (online)
             GameUi.NewButton(Root, "Contact", HubLocale.T("FORMULAIRE DE CONTACT", "CONTACT FORM"), BtnStyle.Dark, new Vector2(330f, 64f), OpenContact, fontSize: 18f)
-                .At(1f, 1f, new Vector2(-620f, -36f), new Vector2(330f, 64f));
+                .At(1f, 1f, new Vector2(BesideBack(NewWidth), -34f), new Vector2(330f, 64f));
         GameUi.Text(Root, "Watermark", "癒", GameUi.Kanji, 760f, A(Heal, 0.045f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-420f, -60f), new Vector2(900f, 900f));
 

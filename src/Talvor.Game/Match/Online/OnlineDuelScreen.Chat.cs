@@ -59,6 +59,7 @@ public sealed partial class OnlineDuelScreen
         _chatOpen = true;
         _chatPanel!.GameObject.SetActive(true);
         _chatPanel.GameObject.SetAsLastSibling();
+        ShowJournal(false);
         _fx?.GameObject.SetAsLastSibling();
         GameSfx.Play(GameSfx.Id.Open, 0.6f);
         if (_preview)
@@ -94,6 +95,13 @@ public sealed partial class OnlineDuelScreen
         if (!_chatOpen) return;
         _chatOpen = false;
         if (_chatPanel is { IsDestroyed: false }) _chatPanel.GameObject.SetActive(false);
+        ShowJournal(true);
+    }
+
+    // the chat stands where the combat journal sits: one of the two shows, never both
+    void ShowJournal(bool shown)
+    {
+        if (_journal is { IsDestroyed: false, Parent: { } panel }) panel.GameObject.SetActive(shown);
     }
 
     // each frame on the board: a fetch when the poll is due, only while the panel is open on a known room

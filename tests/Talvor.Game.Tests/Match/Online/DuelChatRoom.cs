@@ -85,6 +85,32 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     }
 
     [Fact]
+    public void The_open_chat_stands_alone_where_the_journal_sits_and_gives_the_place_back_when_closed()
+    {
+        Say("1", "u-bo", "Bo", "salut");
+        var s = OpenRoom();
+        StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
+        var place = s.ChatPanel!.GetScreenBounds();
+
+        var open = Drawn();
+        Assert.Contains(open, t => t.Path.Contains("/ChatPanel/"));
+        // nothing of another panel is drawn in the chat's place, above or below it (the board's faint watermark aside)
+        Assert.Empty(open.Where(t => !t.Path.Contains("/ChatPanel/") && t.Alpha > 0.1f && !t.Ink.Intersect(place).IsEmpty).Select(t => t.Text));
+
+        s.CloseChat();
+        var closed = Drawn();
+        Assert.DoesNotContain(closed, t => t.Path.Contains("/ChatPanel/"));
+        Assert.Contains(closed, t => t.Path.Contains("/JournalPanel/") && !t.Ink.Intersect(place).IsEmpty);
+    }
+
+    List<PlacedText> Drawn()
+    {
+        TextRecorder.KeepLayout();
+        Host.Step();
+        return TextRecorder.TakeLayout().Texts.ToList();
+    }
+
+    [Fact]
     public void A_room_that_cannot_be_opened_shows_why_in_upper_case_and_a_spectator_has_no_chat()
     {
         Backend.On("GET", "chat/matches/" + DemoMatches.MatchId + "/channel", _ => Reply.Json(new { message = "Salon fermé" }, 400));
