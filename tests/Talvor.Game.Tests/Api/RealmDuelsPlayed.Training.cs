@@ -233,7 +233,7 @@ public sealed partial class RealmDuelsPlayed
         var rank = me["rank"]!;
         Assert.Equal((RealmRules.StartRating, 0, 0, 0), (rank["mmr"]!.Value<int>(), rank["wins"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>()));
         Assert.All(Run(TalvorHttp.Get("quests")).Data!.Where(q => (string?)q["id"] != "q-login"), q => Assert.Equal(0, q["current"]!.Value<int>()));
-        Assert.Equal(RealmBattlePass.StartXp, Run(TalvorHttp.Get("battle-pass/current")).Data!["progress"]!["xp"]!.Value<int>());
+        Assert.Equal(0, Run(TalvorHttp.Get("battle-pass/current")).Data!["progress"]!["xp"]!.Value<int>());
         Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
         Assert.Equal(RealmTraining.HistoryType, (string?)Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!["type"]);
 
