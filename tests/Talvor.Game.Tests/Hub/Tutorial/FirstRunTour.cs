@@ -1,5 +1,8 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Pass;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Tests.Hub.Shell;
@@ -158,6 +161,36 @@ public sealed class FirstRunTour : ShellTest
     [InlineData("done", HubFirstRunStep.Farewell)]
     public void CaptureStep_reads_a_mode_trimmed_and_in_any_case(string? mode, HubFirstRunStep step) =>
         Assert.Equal(step, HubFirstRunTutorialOverlay.CaptureStep(mode));
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "PASSE ")]
+    [InlineData(HubLanguage.En, "PASS ")]
+    public void The_passes_step_names_the_passes_its_page_shows_on_their_tabs(HubLanguage language, string prefix)
+    {
+        var before = HubSettings.Language;
+        try
+        {
+            HubSettings.Language = language;
+            TourDue(HubFirstRunStep.Passe);
+            var shell = OpenHub();
+            Assert.True(shell.TryShowFirstRunTutorial());
+            Host.Step();
+            var tabs = EngineObject.FindObjectOfType<RedAzielityPasse>()!.GameObject.Children.Single(c => c.Name == "~Camps").Children
+                .Where(c => c.Name.StartsWith("Camp_", StringComparison.Ordinal))
+                .Select(c => c.Children.Single(t => t.Name == "T").GetComponent<TextGraphic>()!.Text).ToList();
+            Assert.Equal(3, tabs.Count);
+            var body = shell.firstRunTutorial!.Guide!.body!.Text;
+            foreach (var tab in tabs)
+            {
+                Assert.StartsWith(prefix, tab, StringComparison.Ordinal);
+                Assert.Contains(tab[prefix.Length..], body, StringComparison.OrdinalIgnoreCase);
+            }
+        }
+        finally
+        {
+            HubSettings.Language = before;
+        }
+    }
 
     [Fact]
     public void The_replay_after_the_tour_was_done_walks_it_again_from_the_welcome_and_marks_it_done_at_its_end()
