@@ -111,7 +111,6 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
         }
         CharacterVoice.Stop();
         CharacterVoice.Play(new CharacterVoice.Line("wuxalen/ja-" + (int)step, "", "", "", LineSeconds));
-        TourRecord.Shown(step);
         _onStepChanged?.Invoke(step);
     }
 

@@ -90,19 +90,16 @@ public sealed class FirstRunTour : ShellTest
     }
 
     [Fact]
-    public void The_tours_collection_and_play_steps_stand_for_the_tips_of_those_places_and_the_duels_tip_stays_due()
+    public void The_tours_end_leads_home_then_to_the_collections_tip_and_its_next_to_the_play_tabs()
     {
         var (shell, tour) = TourOverCollectionTip();
-        Press(tour, "Next");
-        Assert.Equal((HubFirstRunStep.Collection, GuidedTutorialStep.HubPlay), (tour.Step, GuidedTutorial.Step));
-        for (var i = 0; i < 6; i++) Press(tour, "Next");
+        for (var i = 0; i < HubFirstRunTutorial.Count; i++) Press(tour, "Next");
         Assert.True(HubFirstRunTutorial.IsDone);
-
-        // the next hub opening repeats neither place; the first duel's tip is the one left
-        shell.TryShowGuidedTips();
-        Assert.False(shell.guidedTutorial!.IsShown);
-        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
-        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
+        var tips = shell.guidedTutorial!;
+        Assert.Equal((true, GuidedTutorialStep.HubCollection, HubTab.Collection), (tips.IsShown, tips.Step, shell.CurrentTab));
+        tips.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Next").OnClick.Invoke();
+        Assert.Equal((true, GuidedTutorialStep.HubPlay, HubTab.Match), (tips.IsShown, tips.Step, shell.CurrentTab));
+        Assert.False(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
     }
 
     [Fact]
