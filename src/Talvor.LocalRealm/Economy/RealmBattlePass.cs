@@ -49,15 +49,16 @@ public sealed class RealmBattlePass
     /// <summary>The pass's id: "bp-" and its camp.</summary>
     public static string PassId(string camp) => "bp-" + camp;
 
-    /// <summary>The pass's French and English names, the season's unless the staff named it.</summary>
-    public static Bilingual NameOf(JsonObject? edit) =>
-        new(RealmStaffEdits.Text(edit, "name") ?? RealmSeason.Current.Name.Fr, RealmStaffEdits.Text(edit, "nameEn") ?? RealmSeason.Current.Name.En);
+    /// <summary>The pass's French and English names, the running season's unless the staff named it.</summary>
+    public static Bilingual NameOf(JsonObject? edit, RealmSeasons.Season season) =>
+        new(RealmStaffEdits.Text(edit, "name") ?? season.Name, RealmStaffEdits.Text(edit, "nameEn") ?? season.NameEn);
 
     public static int PriceOf(JsonObject? edit) => RealmStaffEdits.Int(edit, "premiumPrice") ?? PremiumPrice;
 
     static JsonObject Pass(RealmWallet w, string camp)
     {
         var edit = EditOf(w.Connection!, w.Transaction, camp);
+        var season = RealmSeasons.Active(w.Connection!, w.Transaction);
         var xp = Xp(w);
         var reached = LevelOf(xp);
         var tiers = new JsonArray();
@@ -74,9 +75,9 @@ public sealed class RealmBattlePass
         {
             ["id"] = PassId(camp),
             ["camp"] = camp,
-            ["season"] = RealmSeason.Current.Number,
-            ["name"] = NameOf(edit).Text,
-            ["endDate"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(w.Connection!)),
+            ["season"] = season.Number,
+            ["name"] = NameOf(edit, season).Text,
+            ["endDate"] = season.EndsAt,
             ["tracks"] = new JsonObject { ["free"] = T("Libre", "Free"), ["premium"] = T("Élite", "Elite") },
             ["tiers"] = tiers,
             ["progress"] = new JsonObject
