@@ -11,7 +11,8 @@ namespace Talvor.Window.Tests;
 
 /// <summary>
 /// A returning player whose session was not kept, and a new player's one tour: the title's card, the hub's visit
-/// standing for the card's hub steps, the first duel's card, all of it kept on the account; by the mouse in the window.
+/// once the day's reward is closed, the hub's two tips, the first duel's card, all of it kept on the account; by the
+/// mouse in the window.
 /// </summary>
 public sealed partial class NewPlayerRoad
 {
@@ -62,14 +63,14 @@ public sealed partial class NewPlayerRoad
         TypeNewAccount(Email, Username, Password);
         RunUntil(() => InHub, () => "the hub (the panel says \"" + flow.LoginError + "\")");
         var account = (string)RealmFile(c => RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", Email)))!;
-        // this entry offers the day's reward; the visit waits for the next
+        // this entry offers the day's reward first; the visit follows once it is closed
         var daily = GameObject.FindAnywhere("DailyLoginPanel", includeInactive: true)!;
         RunUntil(() => daily.ActiveInHierarchy && Shown<Button>("Claim").IsInteractable(), "the daily reward offered");
         PressUntil(() => Visible("Claim"), () => !Shown<Button>("Claim").IsInteractable(), "the daily reward claimed");
         PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
 
-        // the hub's visit, its seven steps each on its own place; its collection and play steps stand for the card's
-        var shell = StartAgain();
+        // the hub's visit, its seven steps each on its own place
+        var shell = HubScene.Shell()!;
         RunUntil(() => shell.firstRunTutorial is { IsShown: true }, "the hub's visit");
         var tour = shell.firstRunTutorial!;
         var walked = new List<(HubFirstRunStep, HubTab)>();
@@ -81,8 +82,18 @@ public sealed partial class NewPlayerRoad
         }
         Assert.Equal([(HubFirstRunStep.Welcome, HubTab.Accueil), (HubFirstRunStep.Collection, HubTab.Collection), (HubFirstRunStep.Boosters, HubTab.Boutique),
             (HubFirstRunStep.Deck, HubTab.Decks), (HubFirstRunStep.Play, HubTab.Match)], walked.Take(5));
-        RunUntil(() => !tour.IsShown && shell.CurrentTab == HubTab.Accueil, "the visit's end at home");
-        // what the hub offers once the visit is done (an event's announcement) is closed as a player would
+        // then the card's two hub steps, the collection's and the play tab's
+        RunUntil(() => !tour.IsShown && Visible(GuidedTutorialOverlay.ObjectName) is { }, "the collection's tip after the visit");
+        foreach (var (label, tab) in new[] { ("ÉTAPE 2/4", HubTab.Collection), ("ÉTAPE 3/4", HubTab.Match) })
+        {
+            RunUntil(() => Visible(GuidedTutorialOverlay.ObjectName) is { } && Card(GuidedTutorialOverlay.ObjectName).step?.Text == label, "the tip " + label);
+            Assert.Equal(tab, shell.CurrentTab);
+            PressUntil(() => Card(GuidedTutorialOverlay.ObjectName).next!.GameObject,
+                () => Visible(GuidedTutorialOverlay.ObjectName) == null || Card(GuidedTutorialOverlay.ObjectName).step?.Text != label, "the tip " + label + " passed");
+        }
+        RunUntil(() => Visible(GuidedTutorialOverlay.ObjectName) == null, "the tips' end");
+        PressUntil(() => Visible("HomeButton"), () => Visible("CTA") is { }, "the home");
+        // what the hub offers once the tour's hub part is done (an event's announcement) is closed as a player would
         for (var i = 0; i < 5 && !shell.EntryWindowMayOpen; i++)
         {
             Xdotool.Run("key", "Escape");
@@ -93,7 +104,6 @@ public sealed partial class NewPlayerRoad
         Assert.Equal((GuidedTutorialStep.MatchPlayCard, false), (GuidedTutorial.Step, GuidedTutorial.IsDone));
 
         // the first duel: the card's last step, FINISH ends the tour, which the account keeps
-        PressUntil(() => Visible("HomeButton"), () => Visible("CTA") is { }, "the home");
         OpenTraining();
         PressUntil(() => Visible("Starter"), () => Shown<Button>("Fight").IsInteractable() && Visible("Deck0") is { }, "the starter deck in the lobby");
         Press(Shown<Button>("Fight"));

@@ -70,7 +70,7 @@ public sealed class RealmCompetitions
         // Only the demo accounts played the last season: they alone have its reward to claim.
         server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(!RealmSeed.SampleHistory(w) || RealmDaily.Claimed(w, "season-reward", RealmSeason.Past.Id)
             ? Array.Empty<object>()
-            : [new { id = "r-2", seasonId = RealmSeason.Past.Id, season = new { id = RealmSeason.Past.Id, name = RealmSeason.Past.Name.Text, number = RealmSeason.Past.Number }, finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
+            : [new { id = "r-2", seasonId = RealmSeason.Past.Id, season = PastSeason(w), finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
         server.On("POST", "ranking/seasons/" + RealmSeason.Past.Id + "/claim-reward", r => Signed(r, w =>
         {
             if (!RealmSeed.SampleHistory(w)) return Reply.Json(new { message = T("Aucune récompense de saison à réclamer", "No season reward to claim"), statusCode = 404 }, 404);
@@ -111,7 +111,7 @@ public sealed class RealmCompetitions
             server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Listed(slug, Joined(w, slug)) is { } p ? Reply.Data(p) : PartnerNotFound()));
             server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
             {
-                season = new { name = RealmSeason.Current.Name.Fr },
+                season = new { name = accounts.Store.Read(c => RealmSeasons.Active(c, null).Name) },
                 entries = new object[]
                 {
                     new { rank = 1, mmr = 1620, tier = "GOLD", division = 2, wins = 14, losses = 4, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },
@@ -305,5 +305,12 @@ public sealed class RealmCompetitions
     {
         try { return (JsonNode.Parse(r.Body) as JsonObject)?["code"]?.GetValue<string>() ?? ""; }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return ""; }
+    }
+
+    // the last season as the ranking's list names it (the staff may have renamed it)
+    static object PastSeason(RealmWallet w)
+    {
+        var past = RealmSeasons.Current(w.Connection!, w.Transaction).FirstOrDefault(s => s.Id == RealmSeason.Past.Id);
+        return new { id = RealmSeason.Past.Id, name = past?.Shown ?? RealmSeason.Past.Name.Text, number = past?.Number ?? RealmSeason.Past.Number };
     }
 }

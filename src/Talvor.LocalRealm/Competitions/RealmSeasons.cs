@@ -41,6 +41,16 @@ public static class RealmSeasons
         };
     }
 
-    /// <summary>The season the ladder plays: the active one, else the realm's own.</summary>
-    public static string ActiveId(SqliteConnection c, SqliteTransaction? tx) => Current(c, tx).FirstOrDefault(s => s.Active)?.Id ?? RealmCompetitions.SeasonId;
+    /// <summary>
+    /// The season running, as the staff left it: the active one, else the realm's own. The ladder plays it, the passes
+    /// and the season's compensation belong to it.
+    /// </summary>
+    public static Season Active(SqliteConnection c, SqliteTransaction? tx)
+    {
+        var all = Current(c, tx);
+        return all.FirstOrDefault(s => s.Active) ?? all.FirstOrDefault(s => s.Id == RealmSeason.Current.Id) ?? Own(RealmStore.UtcNow(c))[^1];
+    }
+
+    /// <summary>The id of the season running (<see cref="Active"/>).</summary>
+    public static string ActiveId(SqliteConnection c, SqliteTransaction? tx) => Active(c, tx).Id;
 }

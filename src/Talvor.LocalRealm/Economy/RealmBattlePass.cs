@@ -4,15 +4,18 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The season passes, one per camp: ten tiers of 1,000 pass XP each, paying the rules' rewards or the staff's, each account's pass XP (from its claimed
-/// quests), claims and premium unlocks kept in the store. A new account starts at level 4. A claim pays gold, orbs
+/// The season passes, one per camp: ten tiers of 1,000 pass XP each, paying the rules' rewards or the staff's, each
+/// account's pass XP (from its claimed quests), claims and premium unlocks kept in the store. A new account starts at
+/// level 0 with no pass XP (a demo account with its sample progress); a tier opens once the XP reaches its
+/// "xpRequired". A claim pays gold, orbs
 /// and gems into the account's wallet, or boosters into its bag, and the unlock charges its gold in the same
 /// transaction as its mark, so both show in the next "users/me". Requests without a valid access token are refused
 /// with 401.
 /// </summary>
 public sealed class RealmBattlePass
 {
-    public const int StartXp = 3400;
+    /// <summary>The sample progress of a demo account: level 4, 400 XP into it.</summary>
+    public const int DemoXp = 4400;
     public const int XpPerLevel = 1000;
     public const int Tiers = 10;
     public const int PremiumPrice = 1000;
@@ -66,15 +69,16 @@ public sealed class RealmBattlePass
     /// <summary>The pass's id: "bp-" and its camp.</summary>
     public static string PassId(string camp) => "bp-" + camp;
 
-    /// <summary>The pass's French and English names, the season's unless the staff named it.</summary>
-    public static Bilingual NameOf(JsonObject? edit) =>
-        new(RealmStaffEdits.Text(edit, "name") ?? RealmSeason.Current.Name.Fr, RealmStaffEdits.Text(edit, "nameEn") ?? RealmSeason.Current.Name.En);
+    /// <summary>The pass's French and English names, the running season's unless the staff named it.</summary>
+    public static Bilingual NameOf(JsonObject? edit, RealmSeasons.Season season) =>
+        new(RealmStaffEdits.Text(edit, "name") ?? season.Name, RealmStaffEdits.Text(edit, "nameEn") ?? season.NameEn);
 
     public static int PriceOf(JsonObject? edit) => RealmStaffEdits.Int(edit, "premiumPrice") ?? PremiumPrice;
 
     static JsonObject Pass(RealmWallet w, string camp)
     {
         var edit = EditOf(w.Connection!, w.Transaction, camp);
+        var season = RealmSeasons.Active(w.Connection!, w.Transaction);
         var xp = Xp(w);
         var reached = LevelOf(xp);
         var tiers = TiersOf(w.Connection!, w.Transaction, camp);
@@ -82,16 +86,16 @@ public sealed class RealmBattlePass
         {
             ["id"] = PassId(camp),
             ["camp"] = camp,
-            ["season"] = RealmSeason.Current.Number,
-            ["name"] = NameOf(edit).Text,
-            ["endDate"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(w.Connection!)),
+            ["season"] = season.Number,
+            ["name"] = NameOf(edit, season).Text,
+            ["endDate"] = season.EndsAt,
             ["tracks"] = new JsonObject { ["free"] = T("Libre", "Free"), ["premium"] = T("Élite", "Elite") },
             ["tiers"] = tiers,
             ["progress"] = new JsonObject
             {
                 ["level"] = reached,
                 ["xp"] = xp,
-                ["xpIntoLevel"] = reached < Tiers ? xp - XpPerLevel * (reached - 1) : 0,
+                ["xpIntoLevel"] = reached < Tiers ? xp - XpPerLevel * reached : 0,
                 ["xpToNext"] = reached < Tiers ? XpPerLevel : 0,
                 ["isPremium"] = IsPremium(w, camp),
                 ["claimedTiers"] = new JsonArray(Claimed(w, camp).Select(k => (JsonNode)k).ToArray()),
@@ -136,15 +140,19 @@ public sealed class RealmBattlePass
 
     /// <summary>An account's pass XP: what it started with and all the experience it earned since.</summary>
     public static int Xp(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
-        "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartXp);
+        "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartOf(w.Connection!, w.Transaction, w.AccountId));
 
     /// <summary>Adds pass XP inside a change (through <see cref="RealmRules.GrantXp"/>); every camp's pass reads the same XP.</summary>
     internal static void AddXp(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, string accountId, int xp) =>
         RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
-            ("$a", accountId), ("$s", StartXp), ("$n", xp));
+            ("$a", accountId), ("$s", StartOf(c, tx, accountId)), ("$n", xp));
 
-    /// <summary>The level an XP reaches: 1 from 0, one more every <see cref="XpPerLevel"/>, <see cref="Tiers"/> at most.</summary>
-    public static int LevelOf(int xp) => Math.Min(Tiers, 1 + xp / XpPerLevel);
+    // nothing earned yet: none, but a demo account's sample progress
+    static int StartOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        RealmSeed.SampleHistory(c, tx, accountId) ? DemoXp : 0;
+
+    /// <summary>The tiers an XP reaches: one every <see cref="XpPerLevel"/> (each tier's "xpRequired"), <see cref="Tiers"/> at most.</summary>
+    public static int LevelOf(int xp) => Math.Clamp(xp / XpPerLevel, 0, Tiers);
 
     /// <summary>Whether the account unlocked the premium track of any camp's pass.</summary>
     internal static bool IsPremium(RealmWallet w) => RealmStore.Scalar(w.Connection!, w.Transaction,

@@ -4,7 +4,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The season compensation: in the current season every account is owed, once, a few free boosters it picks among
+/// The season compensation: in the season running (<see cref="RealmSeasons.Active"/>) every account is owed, once, a few free boosters it picks among
 /// the bag's booster kinds (any kind as often as it likes); the claim puts them in its bag, in one transaction.
 /// </summary>
 public static class RealmCompensation
@@ -17,7 +17,7 @@ public static class RealmCompensation
     /// <summary>The gift as the game reads it: whether it was taken, how many boosters to pick and the kinds offered.</summary>
     public static Reply Status(RealmWallet w) => Reply.Data(new JsonObject
     {
-        ["claimed"] = RealmDaily.Claimed(w, Kind, RealmCompetitions.SeasonId),
+        ["claimed"] = RealmDaily.Claimed(w, Kind, RealmSeasons.ActiveId(w.Connection!, w.Transaction)),
         ["quantity"] = Boosters,
         ["boosters"] = new JsonArray(RealmInventory.Boosters.Select(b => (JsonNode)new JsonObject
         {
@@ -40,7 +40,7 @@ public static class RealmCompensation
             return Fail(400, T("Choisis exactement " + Boosters + " boosters.", "Pick exactly " + Boosters + " boosters."));
         var kinds = ids.Select(id => RealmInventory.Boosters.FirstOrDefault(b => b.Id == id)).ToList();
         if (kinds.Any(k => k.Item == null)) return Fail(400, T("Ce booster n'est pas offert.", "This booster is not offered."));
-        if (!RealmDaily.Claim(w, Kind, RealmCompetitions.SeasonId))
+        if (!RealmDaily.Claim(w, Kind, RealmSeasons.ActiveId(w.Connection!, w.Transaction)))
             return Fail(409, T("Compensation déjà récupérée.", "Compensation already collected."));
         foreach (var group in kinds.GroupBy(k => k.Item)) RealmInventory.Give(w, group.Key, group.Count());
         return Reply.Json(new { ok = true });

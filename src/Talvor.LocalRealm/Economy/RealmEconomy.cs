@@ -172,7 +172,7 @@ public sealed class RealmEconomy
                     ["type"] = "booster",
                     ["itemId"] = b.Id,
                     ["quantity"] = boosters,
-                    ["acquiredAt"] = "2026-12-24T10:00:00Z",
+                    ["acquiredAt"] = RealmInventory.AcquiredAt(w, b.Item),
                     ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name.Text, ["setCode"] = b.SetCode, ["setName"] = b.SetName.Text, ["cardCount"] = RealmBoosters.CardsPerPack },
                 });
         }
@@ -186,6 +186,7 @@ public sealed class RealmEconomy
                     ["type"] = "booster",
                     ["itemId"] = t.Id,
                     ["quantity"] = gifted,
+                    ["acquiredAt"] = RealmInventory.AcquiredAt(w, RealmInventory.GiftedBooster(t.Id)),
                     ["booster"] = new JsonObject { ["id"] = t.Id, ["name"] = t.Shown, ["setCode"] = t.SetCode, ["setName"] = t.SetName, ["cardCount"] = RealmBoosters.CardsPerPack },
                 });
         }
@@ -197,6 +198,7 @@ public sealed class RealmEconomy
                 ["type"] = "CURRENCY",
                 ["itemId"] = "parcel-gold",
                 ["quantity"] = parcels,
+                ["acquiredAt"] = RealmInventory.AcquiredAt(w, RealmInventory.WelcomeParcel),
                 ["metadata"] = new JsonObject { ["name"] = RealmInventory.ParcelName.Text, ["description"] = RealmInventory.ParcelDescription.Text },
             });
         items.Add(new JsonObject { ["id"] = "inv-k1", ["type"] = "CARD_BACK", ["itemId"] = "back-brume", ["metadata"] = new JsonObject { ["label"] = RealmInventory.CardBack.Text } });

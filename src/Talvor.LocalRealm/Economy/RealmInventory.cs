@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Talvor.LocalRealm;
@@ -36,26 +37,43 @@ public static class RealmInventory
     /// <summary>The bag's stack id of a gifted booster type.</summary>
     public static string GiftedStack(string typeId) => "inv-" + typeId;
 
-    /// <summary>Puts copies of an item in the bag, beside those it holds.</summary>
-    public static void Give(RealmWallet w, string item, int n) =>
+    /// <summary>Puts copies of an item in the bag, beside those it holds; the stack is dated now.</summary>
+    public static void Give(RealmWallet w, string item, int n)
+    {
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
             + "ON CONFLICT (account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", item), ("$n", n));
+        Date(w.Connection!, w.Transaction!, w.AccountId, item, RealmStore.UtcNow(w.Connection!).ToString("O", CultureInfo.InvariantCulture));
+    }
 
+    // the welcome gift, dated with the account's creation
     internal static void GrantWelcome(SqliteConnection c, SqliteTransaction tx, string accountId)
     {
-        Put(c, tx, accountId, WelcomeBooster, 2);
-        Put(c, tx, accountId, WelcomeParcel, 1);
+        var created = (string)RealmStore.Scalar(c, tx, "SELECT created_at FROM accounts WHERE id = $a", ("$a", accountId))!;
+        foreach (var (item, n) in new[] { (WelcomeBooster, 2), (WelcomeParcel, 1) })
+        {
+            Put(c, tx, accountId, item, n);
+            Date(c, tx, accountId, item, created);
+        }
     }
+
+    /// <summary>When the account's stack of an item last grew; none for an item it never held.</summary>
+    public static string? AcquiredAt(RealmWallet w, string item) => RealmStore.Scalar(w.Connection!, w.Transaction,
+        "SELECT acquired_at FROM inventory_dates WHERE account_id = $a AND item = $i", ("$a", w.AccountId), ("$i", item)) as string;
+
+    static void Date(SqliteConnection c, SqliteTransaction? tx, string accountId, string item, string at) =>
+        RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO inventory_dates (account_id, item, acquired_at) VALUES ($a, $i, $at)",
+            ("$a", accountId), ("$i", item), ("$at", at));
 
     public static int Count(RealmWallet w, string item) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
         "SELECT quantity FROM inventory WHERE account_id = $a AND item = $i", ("$a", w.AccountId), ("$i", item)) ?? 0);
 
-    /// <summary>Takes copies of an item from the bag; the caller has checked there are enough.</summary>
+    /// <summary>Takes copies of an item from the bag; the caller has checked there are enough. The stack keeps its date.</summary>
     public static void Take(RealmWallet w, string item, int n)
     {
         var left = Count(w, item) - n;
         if (left < 0) throw new InvalidOperationException("the bag holds too few " + item);
-        Put(w.Connection!, w.Transaction!, w.AccountId, item, left);
+        RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE inventory SET quantity = $n WHERE account_id = $a AND item = $i",
+            ("$a", w.AccountId), ("$i", item), ("$n", left));
     }
 
     static void Put(SqliteConnection c, SqliteTransaction tx, string accountId, string item, int n) =>

@@ -205,15 +205,16 @@ public sealed partial class RealmStaff
     List<JsonObject> PassRows() => accounts.Store.Read(c => RealmBattlePass.Camps.Select(camp =>
     {
         var edit = RealmBattlePass.EditOf(c, null, camp);
-        var name = RealmBattlePass.NameOf(edit);
+        var season = RealmSeasons.Active(c, null);
+        var name = RealmBattlePass.NameOf(edit, season);
         return new JsonObject
         {
             ["id"] = RealmBattlePass.PassId(camp),
             ["camp"] = camp,
             ["name"] = name.Fr,
             ["nameEn"] = name.En,
-            ["season"] = RealmSeason.Current.Number,
-            ["endsAt"] = RealmSeason.Current.EndDate(RealmStore.UtcNow(c)),
+            ["season"] = season.Number,
+            ["endsAt"] = season.EndsAt,
             ["tiers"] = RealmBattlePass.TiersOf(c, null, camp),
             ["xpPerLevel"] = RealmBattlePass.XpPerLevel,
             ["premiumPrice"] = RealmBattlePass.PriceOf(edit),

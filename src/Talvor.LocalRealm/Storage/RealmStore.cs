@@ -583,6 +583,17 @@ public sealed class RealmStore : IDisposable
             """,
             "CREATE TABLE IF NOT EXISTS staff_grades (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, grade TEXT NOT NULL)",
         ],
+        [
+            // When each bag stack last grew; an older file's stacks are dated with their account's creation.
+            """
+            CREATE TABLE IF NOT EXISTS inventory_dates (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                item TEXT NOT NULL,
+                acquired_at TEXT NOT NULL,
+                PRIMARY KEY (account_id, item))
+            """,
+            "INSERT OR IGNORE INTO inventory_dates SELECT i.account_id, i.item, a.created_at FROM inventory i JOIN accounts a ON a.id = i.account_id",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

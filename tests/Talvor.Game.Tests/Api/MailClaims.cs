@@ -44,6 +44,15 @@ public sealed class MailClaims : BackendTest
     }
 
     [Fact]
+    public void A_new_inbox_speaks_of_the_game_as_it_ships_not_of_its_test_days()
+    {
+        var texts = MailInboxStore.All().SelectMany(m => new[] { m.TitleFr, m.TitleEn, m.BodyFr, m.BodyEn }).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var word in new[] { "test", "mock", "démonstration", "demo" })
+            Assert.DoesNotContain(texts, t => t?.Contains(word, StringComparison.OrdinalIgnoreCase) == true);
+    }
+
+    [Fact]
     public void A_guest_claim_sends_nothing()
     {
         var local = BoutiqueWallet.Gold;

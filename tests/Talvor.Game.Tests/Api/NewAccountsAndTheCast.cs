@@ -39,6 +39,40 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_registered_account_starts_every_pass_at_level_0_with_nothing_to_claim_and_its_bag_dated_from_its_creation()
+    {
+        var before = DateTime.UtcNow;
+        var jo = await Register("joe");
+        var demo = await SignIn(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
+        foreach (var camp in RealmBattlePass.Camps)
+        {
+            var pass = (await Send(jo, HttpMethod.Get, "battle-pass/current?camp=" + camp)).Data!;
+            var p = pass["progress"]!;
+            Assert.Equal((0, 0, 0, 1000), (p["level"]!.GetValue<int>(), p["xp"]!.GetValue<int>(), p["xpIntoLevel"]!.GetValue<int>(), p["xpToNext"]!.GetValue<int>()));
+            // a tier opens at the XP it names, the first one too
+            Assert.Equal(1000, pass["tiers"]![0]!["xpRequired"]!.GetValue<int>());
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(jo, HttpMethod.Post, "battle-pass/claim/" + RealmBattlePass.TierId(camp, 1), new { track = "free" })).Status);
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(jo, HttpMethod.Post, "battle-pass/claim-all", new { camp })).Status);
+        }
+        // the demo keeps its sample progress
+        Assert.Equal(4, (await Send(demo, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["level"]!.GetValue<int>());
+        Assert.Equal(0, (await Send(jo, HttpMethod.Get, "users/me/overview")).Data!["battlePass"]!["level"]!.GetValue<int>());
+
+        var created = DateTime.Parse((string)realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT created_at FROM accounts WHERE username = 'joe'"))!,
+            System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        Assert.InRange(created, before.AddSeconds(-1), DateTime.UtcNow);
+        var gifts = Items((await Send(jo, HttpMethod.Get, "inventory")).Data).Where(i => i!["quantity"] != null).ToList();
+        Assert.Equal(["booster", "CURRENCY"], gifts.Select(i => i!["type"]!.GetValue<string>()));
+        foreach (var item in gifts)
+            Assert.Equal(created, item!["acquiredAt"]!.GetValue<DateTime>().ToUniversalTime());
+
+        // opening one of the two keeps the stack's date; a stack given later is dated then
+        Assert.Equal(HttpStatusCode.OK, (await Send(jo, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = "inv-b1", quantity = 1 })).Status);
+        var left = Items((await Send(jo, HttpMethod.Get, "inventory")).Data).Single(i => i!["id"]!.GetValue<string>() == "inv-b1")!;
+        Assert.Equal((1, created), (left["quantity"]!.GetValue<int>(), left["acquiredAt"]!.GetValue<DateTime>().ToUniversalTime()));
+    }
+
+    [Fact]
     public async Task Every_name_the_ranking_friends_guilds_market_and_trades_show_opens_a_public_profile()
     {
         var demo = await SignIn(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);

@@ -171,6 +171,44 @@ public sealed partial class RealmRecords
     }
 
     [Fact]
+    public async Task The_passes_and_the_seasons_compensation_follow_the_season_the_ranking_marks_active()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var player = await Register(realm, "lia@realm.test", "lia");
+        async Task<(int, string?, string?)> Running()
+        {
+            var s = (await Send(realm, null, HttpMethod.Get, "ranking/seasons")).Data!.AsArray().Single(x => x!["isActive"]!.GetValue<bool>())!;
+            return (s["number"]!.GetValue<int>(), Str(s["name"]), Str(s["endDate"]));
+        }
+        async Task<List<(int, string?, string?)>> Passes()
+        {
+            var seen = new List<(int, string?, string?)>();
+            foreach (var camp in RealmBattlePass.Camps)
+            {
+                var p = (await Send(realm, player, HttpMethod.Get, "battle-pass/current?camp=" + camp)).Data!;
+                seen.Add((p["season"]!.GetValue<int>(), Str(p["name"]), Str(p["endDate"])));
+            }
+            foreach (var row in (await Send(realm, staff, HttpMethod.Get, "battle-pass/admin")).Data!.AsArray())
+                seen.Add((row!["season"]!.GetValue<int>(), Str(row["name"]), Str(row["endsAt"])));
+            return seen;
+        }
+        async Task<bool> Compensated() => (await Send(realm, player, HttpMethod.Get, "boosters/season-compensation")).Data!["claimed"]!.GetValue<bool>();
+
+        var running = await Running();
+        Assert.All(await Passes(), p => Assert.Equal(running, p));
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, player, HttpMethod.Post, "boosters/season-compensation/claim", new { boosterIds = new[] { "b-marees", "b-marees" } })).Status);
+        Assert.True(await Compensated());
+
+        // the staff open the next season: the passes are its own, and its compensation is owed again
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, staff, HttpMethod.Post, "ranking/admin/seasons", new { name = "Saison des Glaces", startsAt = "2027-02-01T00:00:00Z", endsAt = "2027-04-30T22:00:00Z" })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "ranking/admin/seasons/transition")).Status);
+        Assert.Equal((4, "Saison des Glaces", "2027-04-30T22:00:00Z"), await Running());
+        Assert.All(await Passes(), p => Assert.Equal((4, "Saison des Glaces", "2027-04-30T22:00:00Z"), p));
+        Assert.False(await Compensated());
+    }
+
+    [Fact]
     public async Task A_card_taken_out_of_a_booster_is_never_drawn_and_one_put_in_from_another_set_is_in_its_contents()
     {
         await using var realm = await RealmServer.StartAsync();

@@ -168,7 +168,7 @@ public sealed partial class RealmRecords : IDisposable
         var quests = (await Send(realm, token, HttpMethod.Get, "quests")).Data!.AsArray();
         Assert.Equal(1, quests.Single(q => q!["id"]!.GetValue<string>() == "q-play")!["current"]!.GetValue<int>());
         Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
-        Assert.Equal(RealmBattlePass.StartXp + RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
+        Assert.Equal(RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
 
         // The ladder ranks the realm's accounts by the rating their duels left, below the cast's two ranked players.
         var board = (await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=solo")).Data!;
@@ -220,6 +220,8 @@ public sealed partial class RealmRecords : IDisposable
         {
             var token = await Register(realm, "hana@realm.test", "hana");
             await Register(realm, "iona@realm.test", "iona");
+            // two tiers' worth of experience earned
+            realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) SELECT id, 2000 FROM accounts WHERE username = 'hana'"));
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = "murgle" })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "battle-pass/claim/murgle-t2", new { track = "premium" })).Status);
             gold = (await Send(realm, token, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
@@ -700,15 +702,15 @@ public sealed partial class RealmRecords : IDisposable
             var p = (await Send(realm, demo, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!;
             return (p["level"]!.GetValue<int>(), p["xp"]!.GetValue<int>(), p["xpIntoLevel"]!.GetValue<int>());
         }
-        Assert.Equal((4, RealmBattlePass.StartXp, 400), await Progress());
+        Assert.Equal((4, RealmBattlePass.DemoXp, 400), await Progress());
         // 30 XP short of level 5: its tier waits for the next quest.
         var id = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!);
-        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, 3970)", ("$a", id)));
+        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, 4970)", ("$a", id)));
         var tier5 = "battle-pass/claim/" + RealmBattlePass.TierId(RealmBattlePass.Camps[0], 5);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
 
         Assert.Equal(40, (await Send(realm, demo, HttpMethod.Post, "quests/q-win/claim")).Data!["battlePassXp"]!.GetValue<int>());
-        Assert.Equal((5, 4010, 10), await Progress());
+        Assert.Equal((5, 5010, 10), await Progress());
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, "battle-pass/premium/unlock", new { camp = RealmBattlePass.Camps[0] })).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "premium" })).Status);

@@ -43,8 +43,8 @@ public static class HubPemburandAnnouncement
             _done = true;
             return null;
         }
-        // the first-run tour comes first; a later home build asks again
-        if (HubFirstRunTutorial.ShouldShow) return null;
+        // the tour's hub part comes first; a later home build asks again
+        if (TourRecord.HubPartDue) return null;
         _busy = true;
         PemburandCoinDto? coin;
         try

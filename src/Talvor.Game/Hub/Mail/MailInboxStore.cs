@@ -141,8 +141,8 @@ public static class MailInboxStore
         new()
         {
             Id = WelcomeId, TitleFr = "Bienvenue sur TalvorTCG", TitleEn = "Welcome to TalvorTCG",
-            BodyFr = "Merci de tester le client, voici de quoi ouvrir tes premiers boosters.",
-            BodyEn = "Thank you for testing the client, here is something to open your first boosters.",
+            BodyFr = "Merci de nous avoir rejoints, voici de quoi ouvrir tes premiers boosters.",
+            BodyEn = "Thank you for joining us, here is something to open your first boosters.",
             GoldReward = 200,
         },
         new()
@@ -154,7 +154,8 @@ public static class MailInboxStore
         new()
         {
             Id = PatchId, TitleFr = "Notes de patch", TitleEn = "Patch notes",
-            BodyFr = "Journal de match, réglages, serveur de démonstration.", BodyEn = "Match log, settings, API mock.",
+            BodyFr = "Nouveau : le journal de match, les réglages et le royaume local intégré au jeu.",
+            BodyEn = "New: the match log, the settings and the local realm built into the game.",
             GoldReward = 50, Read = true,
         },
     ];

@@ -29,7 +29,7 @@ public sealed partial class BattlePassPanelController
             case "claimed" or "done":
                 Stage(BpCamp.Murgle, 4, 10);
                 BattlePassStore.SetClaims(1, 4, true);
-                status = HubLocale.T("Tiers 1–4 réclamés · Drevanmark", "Tiers 1–4 claimed · Drevanmark");
+                status = HubLocale.T("Tiers 1–4 réclamés · ", "Tiers 1–4 claimed · ") + BattlePassStore.PassName(BpCamp.Murgle);
                 break;
             default:
                 BattlePassStore.SeedForCapture();

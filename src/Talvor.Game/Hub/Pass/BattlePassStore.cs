@@ -85,12 +85,13 @@ public static class BattlePassStore
         _ => "Tovrel",
     };
 
-    public static string PassName(BpCamp camp) => camp switch
+    /// <summary>The camp's pass as the pass page's tabs name it ("Passe Vashtorin", "Vashtorin Pass").</summary>
+    public static string PassName(BpCamp camp)
     {
-        BpCamp.Murgle => HubLocale.T("Passe Drevanmark", "Drevanmark Pass"),
-        BpCamp.Brelam => HubLocale.T("Passe Kervaleth", "Kervaleth Pass"),
-        _ => HubLocale.T("Passe Velmarquine", "Velmarquine Pass"),
-    };
+        // a camp it does not know is the first one's
+        var name = RedAzielityPasse.Camps[(int)camp >= 0 && (int)camp < RedAzielityPasse.Camps.Length ? (int)camp : 0].Name;
+        return HubLocale.T("Passe " + name, name + " Pass");
+    }
 
     /// <summary>Credits one finished duel: its experience, a level per 100 up to level 8, where it stops at 99.</summary>
     public static void AddMatchXp(MatchOutcome outcome)

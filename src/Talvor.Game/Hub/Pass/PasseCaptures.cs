@@ -7,13 +7,13 @@ namespace TalvorTCG.Hub.Pass;
 /// <summary>
 /// The season-pass page staged with a sample pass and no backend: at level 7 of 20 with claimed and claimable
 /// rewards and the premium track locked; "premium" with it unlocked; "empty" a pass without tiers; "none" no pass
-/// at all; "unlock" the unlock dialog after a refusal. Nothing inside the game calls these.
+/// at all; "unlock" the unlock dialog after a refusal; "new" a new account's, at level 0 with nothing to claim. Nothing inside the game calls these.
 /// </summary>
 public static class PasseCaptures
 {
-    static readonly string[] Modes = { "", "premium", "empty", "none", "unlock" };
+    static readonly string[] Modes = { "", "premium", "empty", "none", "unlock", "new" };
 
-    [Capture("Hub.passe", Modes = new[] { "premium", "empty", "none", "unlock" }, About = "A sample season pass of 20 tiers at level 7, premium locked; premium: unlocked; empty: no tiers; none: no active pass; unlock: the unlock dialog after a refusal.")]
+    [Capture("Hub.passe", Modes = new[] { "premium", "empty", "none", "unlock", "new" }, About = "A sample season pass of 20 tiers at level 7, premium locked; premium: unlocked; empty: no tiers; none: no active pass; unlock: the unlock dialog after a refusal; new: a new account's pass at level 0, no XP, nothing claimed or to claim.")]
     public static void Passe(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -24,6 +24,7 @@ public static class PasseCaptures
             "none" => () => null,
             "empty" => () => SamplePass(tiers: 0, premium: false),
             "premium" => () => SamplePass(tiers: 20, premium: true),
+            "new" => () => NewAccountsPass(),
             _ => () => SamplePass(tiers: 20, premium: false),
         };
         var shell = ShellCaptures.Open();
@@ -40,6 +41,15 @@ public static class PasseCaptures
     {
         Talvor.Runtime.GameLoop.DesignTime = true;
         ShellCaptures.Open().ShowPasse();
+    }
+
+    // the sample pass as a new account reads it: no tier reached yet
+    static BattlePassDto NewAccountsPass()
+    {
+        var pass = SamplePass(tiers: 20, premium: false);
+        (pass.level, pass.xp, pass.xpIntoLevel) = (0, 0, 0);
+        pass.claimed.Clear();
+        return pass;
     }
 
     /// <summary>

@@ -21,13 +21,17 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
     public const string StageName = "StageBg";
     public const string DefaultCamp = "pemburand";
 
-    /// <summary>The three camps in tab order: id, display name, glyph.</summary>
+    /// <summary>The three camps in tab order: id, the name of its pass, glyph.</summary>
     public static readonly (string Id, string Name, string Glyph)[] Camps =
     {
-        ("pemburand", "VELMARQUINE", "魂"),
-        ("murgle", "VASHTORIN", "淵"),
-        ("brelam", "KORVAST", "聖"),
+        ("pemburand", "Velmarquine", "魂"),
+        ("murgle", "Vashtorin", "淵"),
+        ("brelam", "Korvast", "聖"),
     };
+
+    /// <summary>The passes' names in tab order as one phrase of the player's language ("Velmarquine, Vashtorin and Korvast").</summary>
+    public static string CampNames() =>
+        string.Join(", ", Camps[..^1].Select(c => c.Name)) + HubLocale.T(" et ", " and ") + Camps[^1].Name;
 
     // ---- the page's palette ----
     public static readonly Color Washi = GameUi.Hex(0xF1E8D2);
@@ -163,7 +167,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
             }
             var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
-            var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name, GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 1.5f)
+            var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name.ToUpperInvariant(), GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 1.5f)
                 .At(0f, 0.5f, new Vector2(54f, 2f), new Vector2(240f, 30f), 0f, 0.5f);
             t.Overflow = TextOverflowMode.Ellipsis;
 

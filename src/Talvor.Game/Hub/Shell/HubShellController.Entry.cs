@@ -10,8 +10,9 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Shell;
 
 /// <summary>
-/// The entry into the hub once it has started: the reveal, then at most one offer, in this order of priority: the
-/// daily login reward, the first-run tutorial, the guided tips; and the tutorial's replay from the settings.
+/// The entry into the hub once it has started: the reveal, then one offer at a time: the daily login reward, and
+/// once it is closed the tour's hub part (the first-run visit, then the guided tips of the collection and the play
+/// tab); and the visit's replay from the settings.
 /// </summary>
 public sealed partial class HubShellController
 {
@@ -77,8 +78,9 @@ public sealed partial class HubShellController
         && !(IsAlive(firstRunTutorial) && firstRunTutorial.IsShown);
 
     /// <summary>
-    /// The daily login when today's reward is there (asked of the backend when live, else the local record); otherwise
-    /// the tips. Each waits until the home is free of the player's windows (<see cref="EntryWindowMayOpen"/>).
+    /// The daily login when today's reward is there (asked of the backend when live, else the local record), then the
+    /// tour once it is closed; the tour at once otherwise. Each waits until the home is free of the player's windows
+    /// (<see cref="EntryWindowMayOpen"/>).
     /// </summary>
     public void TryShowDailyLoginThenTips()
     {
@@ -89,21 +91,36 @@ public sealed partial class HubShellController
         }
         if (IsAlive(dailyLoginPanel) && DailyLoginPanelController.IsLive)
         {
-            _ = dailyLoginPanel.ShowLiveIfAvailable(() => OfferWhenHomeFree(TryShowGuidedTips), HomeFree);
+            _ = ShowLiveDailyLoginThenTips(dailyLoginPanel);
             return;
         }
         if (IsAlive(dailyLoginPanel) && DailyLoginStore.ShouldPromptOnHub)
         {
             dailyLoginPanel.Show();
+            OfferWhenHomeFree(TryShowGuidedTips);
             return;
         }
         TryShowGuidedTips();
+    }
+
+    async Task ShowLiveDailyLoginThenTips(DailyLoginPanelController panel)
+    {
+        await panel.ShowLiveIfAvailable(() => OfferWhenHomeFree(TryShowGuidedTips), HomeFree);
+        // shown: the tour waits for the reward to be closed
+        if (!IsDestroyed && IsAlive(panel) && panel.IsShown) OfferWhenHomeFree(TryShowGuidedTips);
     }
 
     /// <summary>The first-run tutorial while it is not done; else the guided tips at their step (collection, then play).</summary>
     public void TryShowGuidedTips()
     {
         if (IsDestroyed || TryShowFirstRunTutorial()) return;
+        ShowHubTips();
+    }
+
+    /// <summary>The guided tips of the hub at their step: the collection's, whose next leads to the play tab's.</summary>
+    public void ShowHubTips()
+    {
+        if (IsDestroyed) return;
         // the overlay is made only when a hub tip is due
         if (!GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection) && !GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay)) return;
         if (EnsureGuidedTutorial() is not { } tips) return;
@@ -123,11 +140,15 @@ public sealed partial class HubShellController
         }
     }
 
-    /// <summary>Starts the first-run tutorial when it is not done (true); false otherwise.</summary>
+    /// <summary>Starts the first-run tutorial when it is not done (true); false otherwise. Its end leads home, then to the hub's tips.</summary>
     public bool TryShowFirstRunTutorial()
     {
         if (!HubFirstRunTutorial.ShouldShow || EnsureFirstRunTutorial() is not { } overlay) return false;
-        overlay.TryShowIfNeeded(FocusTabForFirstRunStep, () => ShowTabImmediate(HubTab.Accueil));
+        overlay.TryShowIfNeeded(FocusTabForFirstRunStep, () =>
+        {
+            ShowTabImmediate(HubTab.Accueil);
+            ShowHubTips();
+        });
         return true;
     }
 

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -110,7 +111,6 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
         }
         CharacterVoice.Stop();
         CharacterVoice.Play(new CharacterVoice.Line("wuxalen/ja-" + (int)step, "", "", "", LineSeconds));
-        TourRecord.Shown(step);
         _onStepChanged?.Invoke(step);
     }
 
@@ -171,8 +171,8 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
             "Build 15 to 40 cards, one copy each. Watch your Zubrane curve: too many costly cards and you'll be standing around!"),
         () => HubLocale.T("Dans JOUER, choisis ta catégorie : Classé, Partie libre, Solo & Histoire ou En direct. Commence par l'Histoire pour t'entraîner sans risque.",
             "In PLAY, pick a category: Ranked, Free play, Solo & Story or Live. Start with the Story to train without risk."),
-        () => HubLocale.T("Combats et quêtes remplissent tes passes : Velmarquine, Drevanmark et Kervaleth. Chaque palier débloque or, orbes, gemmes et boosters !",
-            "Battles and quests fill your passes: Velmarquine, Drevanmark and Kervaleth. Every tier unlocks gold, orbs, gems and boosters!"),
+        () => HubLocale.T("Combats et quêtes remplissent tes passes : " + RedAzielityPasse.CampNames() + ". Chaque palier débloque or, orbes, gemmes et boosters !",
+            "Battles and quests fill your passes: " + RedAzielityPasse.CampNames() + ". Every tier unlocks gold, orbs, gems and boosters!"),
         () => HubLocale.T("Le menu en haut à droite ouvre tout le reste. Si tu te perds, rejoue cette visite depuis « ⋯ ». Bonne chance, recrue !",
             "The menu at the top right opens everything else. If you get lost, replay this tour from the ⋯ button. Good luck, rookie!"),
     };

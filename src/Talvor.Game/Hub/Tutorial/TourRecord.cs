@@ -5,8 +5,9 @@ using TalvorTCG.Api;
 namespace TalvorTCG.Hub.Tutorial;
 
 /// <summary>
-/// The new player's one tour, the title's tips and the hub's guided visit together: finished or skipped on this
-/// device (its preferences) or on the account (a switch of its settings on the backend), it is not shown again.
+/// The new player's one tour, in its order: the title's tip, the hub's guided visit, the hub's tips of the
+/// collection and the play tab, then the first duel's tip. Finished or skipped on this device (its preferences) or on
+/// the account (a switch of its settings on the backend), it is not shown again.
 /// </summary>
 public static class TourRecord
 {
@@ -25,14 +26,9 @@ public static class TourRecord
         Save();
     }
 
-    /// <summary>The hub's visit showed the collection and the play tab: the tips of those places are not shown again.</summary>
-    public static void Shown(HubFirstRunStep step)
-    {
-        if (GuidedTutorial.IsDone) return;
-        if (step == HubFirstRunStep.Collection) GuidedTutorial.AdvanceFrom(GuidedTutorialStep.HubCollection);
-        else if (step == HubFirstRunStep.Play && GuidedTutorial.Step is GuidedTutorialStep.HubCollection or GuidedTutorialStep.HubPlay)
-            GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
-    }
+    /// <summary>Whether a part of the tour that the hub shows is still to come: its visit, or a tip of its tabs.</summary>
+    public static bool HubPartDue => HubFirstRunTutorial.ShouldShow
+        || GuidedTutorial.ShouldShow(GuidedTutorialStep.HubCollection) || GuidedTutorial.ShouldShow(GuidedTutorialStep.HubPlay);
 
     /// <summary>Tells the account once both parts are done (a guest or an offline player keeps it on the device only).</summary>
     public static void Save()

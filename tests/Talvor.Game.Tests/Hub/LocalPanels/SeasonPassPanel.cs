@@ -67,7 +67,7 @@ public sealed class SeasonPassPanel : LocalPanelTest
 
         panel.campButtons![2].OnClick.Invoke();
         Assert.Equal(BpCamp.Brelam, BattlePassStore.Camp);
-        Assert.Equal("Passe de combat · Passe Kervaleth", panel.titleLabel!.Text);
+        Assert.Equal("Passe de combat · Passe Korvast", panel.titleLabel!.Text);
         Assert.Equal("RÉCLAMER Morvandelix", TextOf(Chip(panel, 2, true), "Label"));
         Assert.Equal(UiGraphics.Orange, panel.campButtons[2].GetComponent<Image>()!.Color);
         Assert.Equal(Color.White.WithAlpha(0.08f), panel.campButtons[0].GetComponent<Image>()!.Color);
@@ -107,7 +107,7 @@ public sealed class SeasonPassPanel : LocalPanelTest
 
     [Theory]
     [InlineData("claimable", 5, "Nœuds réclamables · GRATUIT / PREMIUM")]
-    [InlineData(" DONE ", 4, "Tiers 1–4 réclamés · Drevanmark")]
+    [InlineData(" DONE ", 4, "Tiers 1–4 réclamés · Passe Vashtorin")]
     [InlineData(null, 4, "5 récompenses à réclamer · XP victoire +50")]
     public void The_presets_stage_the_store_and_their_status(string? mode, int level, string status)
     {

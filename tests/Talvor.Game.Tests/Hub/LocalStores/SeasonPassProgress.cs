@@ -80,8 +80,8 @@ public sealed class SeasonPassProgress : StoreTest
 
     [Theory]
     [InlineData(BpCamp.Pemburand, "Norvik", "Tovrel", "Passe Velmarquine")]
-    [InlineData(BpCamp.Murgle, "Zolv", "Galdrimoneth", "Passe Drevanmark")]
-    [InlineData(BpCamp.Brelam, "Tashvel", "Morvandelix", "Passe Kervaleth")]
+    [InlineData(BpCamp.Murgle, "Zolv", "Galdrimoneth", "Passe Vashtorin")]
+    [InlineData(BpCamp.Brelam, "Tashvel", "Morvandelix", "Passe Korvast")]
     [InlineData((BpCamp)7, "Norvik", "Tovrel", "Passe Velmarquine")]
     public void A_camp_change_renames_the_pass_and_keeps_the_progress(BpCamp camp, string free, string premium, string pass)
     {

@@ -46,7 +46,7 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         // a new account: level 1 and no experience everywhere; the file names its friends and its pass level
         string Badge() => Deep(s.CardHost!.GameObject, "Level", "V");
         Assert.Equal(("1", "0 / 115 XP", "1"), (chrome.LevelTmp!.Text, chrome.XpTmp!.Text, Badge()));
-        Assert.Equal(("0", "NIV. " + RealmBattlePass.LevelOf(RealmBattlePass.StartXp), "NIV. 1"),
+        Assert.Equal(("0", "NIV. 0", "NIV. 1"),
             (Deep(s.Pane!.GameObject, "Tile3", "V"), Deep(s.Pane.GameObject, "Tile2", "V"), Deep(s.Pane.GameObject, "Tile5", "V")));
 
         // three duels won on the realm (150 experience): the next read of the account moves the bar and the sheet together

@@ -1,5 +1,8 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Pass;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Tests.Hub.Shell;
@@ -87,19 +90,16 @@ public sealed class FirstRunTour : ShellTest
     }
 
     [Fact]
-    public void The_tours_collection_and_play_steps_stand_for_the_tips_of_those_places_and_the_duels_tip_stays_due()
+    public void The_tours_end_leads_home_then_to_the_collections_tip_and_its_next_to_the_play_tabs()
     {
         var (shell, tour) = TourOverCollectionTip();
-        Press(tour, "Next");
-        Assert.Equal((HubFirstRunStep.Collection, GuidedTutorialStep.HubPlay), (tour.Step, GuidedTutorial.Step));
-        for (var i = 0; i < 6; i++) Press(tour, "Next");
+        for (var i = 0; i < HubFirstRunTutorial.Count; i++) Press(tour, "Next");
         Assert.True(HubFirstRunTutorial.IsDone);
-
-        // the next hub opening repeats neither place; the first duel's tip is the one left
-        shell.TryShowGuidedTips();
-        Assert.False(shell.guidedTutorial!.IsShown);
-        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
-        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
+        var tips = shell.guidedTutorial!;
+        Assert.Equal((true, GuidedTutorialStep.HubCollection, HubTab.Collection), (tips.IsShown, tips.Step, shell.CurrentTab));
+        tips.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Next").OnClick.Invoke();
+        Assert.Equal((true, GuidedTutorialStep.HubPlay, HubTab.Match), (tips.IsShown, tips.Step, shell.CurrentTab));
+        Assert.False(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
     }
 
     [Fact]
@@ -158,6 +158,36 @@ public sealed class FirstRunTour : ShellTest
     [InlineData("done", HubFirstRunStep.Farewell)]
     public void CaptureStep_reads_a_mode_trimmed_and_in_any_case(string? mode, HubFirstRunStep step) =>
         Assert.Equal(step, HubFirstRunTutorialOverlay.CaptureStep(mode));
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "PASSE ")]
+    [InlineData(HubLanguage.En, "PASS ")]
+    public void The_passes_step_names_the_passes_its_page_shows_on_their_tabs(HubLanguage language, string prefix)
+    {
+        var before = HubSettings.Language;
+        try
+        {
+            HubSettings.Language = language;
+            TourDue(HubFirstRunStep.Passe);
+            var shell = OpenHub();
+            Assert.True(shell.TryShowFirstRunTutorial());
+            Host.Step();
+            var tabs = EngineObject.FindObjectOfType<RedAzielityPasse>()!.GameObject.Children.Single(c => c.Name == "~Camps").Children
+                .Where(c => c.Name.StartsWith("Camp_", StringComparison.Ordinal))
+                .Select(c => c.Children.Single(t => t.Name == "T").GetComponent<TextGraphic>()!.Text).ToList();
+            Assert.Equal(3, tabs.Count);
+            var body = shell.firstRunTutorial!.Guide!.body!.Text;
+            foreach (var tab in tabs)
+            {
+                Assert.StartsWith(prefix, tab, StringComparison.Ordinal);
+                Assert.Contains(tab[prefix.Length..], body, StringComparison.OrdinalIgnoreCase);
+            }
+        }
+        finally
+        {
+            HubSettings.Language = before;
+        }
+    }
 
     [Fact]
     public void The_replay_after_the_tour_was_done_walks_it_again_from_the_welcome_and_marks_it_done_at_its_end()
