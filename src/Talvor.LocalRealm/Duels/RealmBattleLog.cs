@@ -89,9 +89,12 @@ public sealed class RealmBattleLog
                 var (who, target, damage) = (Card(m.Groups["who"].Value), Card(m.Groups["target"].Value), m.Groups["damage"].Value);
                 var hit = Say(critical ? "Critique" : "Assaut", critical ? "Critical" : "Assault",
                     who.Fr + " frappe " + target.Fr + " : −" + damage + " PV", who.En + " hits " + target.En + ": −" + damage + " HP");
-                return flags.Contains("K.O.", StringComparison.Ordinal)
-                    ? [hit, Say("KO", "KO", target.Fr + " est mis K.O.", target.En + " is knocked out.")]
-                    : [hit];
+                if (!flags.Contains("K.O.", StringComparison.Ordinal)) return [hit];
+                var ko = Say("KO", "KO", target.Fr + " est mis K.O.", target.En + " is knocked out.");
+                // A chained knock-out gives the striker its attack back: the table shows it ready again.
+                return flags.Contains("ENCHAÎNEMENT", StringComparison.Ordinal)
+                    ? [hit, ko, Say("Chaîne", "Chain", who.Fr + " enchaîne et peut frapper encore.", who.En + " chains and may strike again.")]
+                    : [hit, ko];
             }
             case "DIRECT_ATTACK" when DirectLine.Match(detail) is { Success: true } m:
             {
@@ -158,6 +161,7 @@ public sealed class RealmBattleLog
         ("Assaut", Pattern(@"^.+? frappe directement : \d+ carte(s|\(s\))? détruite(s|\(s\))? \(−\d+ PV\)$"), "DIRECT_ATTACK", m => m.Value, 0),
         ("Assaut", Pattern(@"^(?<a>.+?) frappe (?<b>.+) : −(?<d>\d+) PV$"), "ATTACK", m => G(m, "a") + " → " + G(m, "b") + " : " + G(m, "d"), 0),
         ("KO", Pattern(@"^(?<b>.+) est mis K\.O\.$"), "ATTACK", m => "? → " + G(m, "b") + " : 0 · K.O.", 1),
+        ("Chaîne", Pattern(@"^(?<a>.+?) enchaîne et peut frapper encore\.$"), "ATTACK", m => G(m, "a") + " → ? : 0 · K.O. · ENCHAÎNEMENT", 2),
         ("Évo", Pattern(@"^(?<a>.+?) évolue : (?<s>[^ ]+)\.$"), "EVOLVE", m => G(m, "a") + " · " + G(m, "s") + " () −0 Zubrane", 0),
         ("Fin", Pattern(@"^Égalité\.$"), "END", _ => "Égalité · ?", 0),
         ("Fin", Pattern(@"^(?<a>.+?) termine son tour\.$"), "END_TURN", m => G(m, "a") + " → ?", 0),

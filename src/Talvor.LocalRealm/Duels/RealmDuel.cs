@@ -281,47 +281,32 @@ public sealed partial class RealmDuel
                 action = MatchAction.EndTurn(side.PlayerId);
                 break;
             case "RESOLVE_COMBAT":
-                return Assault(side, enemy, events);
+                return Assault(side, events);
             default:
                 return DuelRules.T("Action inconnue", "Unknown action");
         }
         if (!DuelRules.Validate(state, action, out var error)) return error;
         if (!DuelRules.TryApply(state, action, out error, out _)) return error;
         revision++;
-        events.Add(Event(type, action));
+        Tell(events, type, action, DuelRules.LastHit);
         return null;
     }
 
-    // The assault: every unit able to strike hits the weakest enemy it may reach, or strikes directly when the
-    // enemy has no unit left.
-    string? Assault(PlayerState side, PlayerState enemy, JsonArray events)
-    {
-        var struck = 0;
-        for (var seat = 0; seat < PlayerState.SeatCount && !state.IsOver; seat++)
+    // The assault, as the rules make it; each strike is one change and one event.
+    string? Assault(PlayerState side, JsonArray events) =>
+        DuelRules.Assault(state, side, (action, hit) =>
         {
-            if (!DuelRules.CheckAttacker(side, seat, out _)) continue;
-            var target = -1;
-            for (var t = 0; t < PlayerState.SeatCount; t++)
-                if (DuelRules.CanTarget(enemy, t) && (target < 0 || enemy.Field[t]!.Occupant!.Hp < enemy.Field[target]!.Occupant!.Hp)) target = t;
-            var action = target >= 0 ? MatchAction.Attack(side.PlayerId, seat, target, false) : MatchAction.DirectAttack(side.PlayerId, seat, false);
-            if (!DuelRules.Validate(state, action, out var error))
-            {
-                if (struck == 0 && target < 0) return error;
-                continue;
-            }
-            if (!DuelRules.TryApply(state, action, out _, out _)) continue;
             revision++;
-            struck++;
-            events.Add(Event("ATTACK", action));
-        }
-        return struck > 0 ? null : "Aucune unité prête à frapper";
-    }
+            Tell(events, "ATTACK", action, hit);
+        });
 
-    JsonObject Event(string type, MatchAction action)
+    // The event of an applied move: a critical strike says so, and a knock-out that chained adds its own.
+    static void Tell(JsonArray? events, string type, MatchAction action, DuelHit hit)
     {
-        if (action.Type is MatchActionType.Attack or MatchActionType.DirectAttack && DuelRules.LastHit.Crit)
-            return new JsonObject { ["type"] = "CRITICAL_HIT" };
-        return new JsonObject { ["type"] = type };
+        if (events == null) return;
+        var strike = action.Type is MatchActionType.Attack or MatchActionType.DirectAttack;
+        events.Add(new JsonObject { ["type"] = strike && hit.Crit ? "CRITICAL_HIT" : type });
+        if (strike && hit.KillChain) events.Add(new JsonObject { ["type"] = "ATTACK_CHAIN" });
     }
 
     // The computer plays while it is its turn, with only the moves a player's board can send (no release). Every new
@@ -339,7 +324,7 @@ public sealed partial class RealmDuel
                 shown++;
                 told.Follow(state);
                 Note(DuelStep.Computer, seat, a.TypeKey, DuelStep.ActionText(a), null);
-                events?.Add(new JsonObject { ["type"] = hit.Crit && a.Type is MatchActionType.Attack or MatchActionType.DirectAttack ? "CRITICAL_HIT" : a.TypeKey });
+                Tell(events, a.TypeKey, a, hit);
             });
         }
         if (clockedTurn != state.HalfTurn)

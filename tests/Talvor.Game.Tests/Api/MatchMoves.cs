@@ -50,6 +50,7 @@ public sealed class MatchMoves(BackendFixture fixture) : BackendTest(fixture)
     [InlineData("Game already finished", "Le combat est terminé.", "The fight is over.")]
     [InlineData("Match is already finished", "Le combat est terminé.", "The fight is over.")]
     [InlineData("Aucune unité prête à frapper", "Aucune unité prête à frapper.", "No unit ready to strike.")]
+    [InlineData("No unit ready to strike", "Aucune unité prête à frapper.", "No unit ready to strike.")]
     [InlineData("Front line must be broken first", "Brise d'abord le tank de cette colonne.", "Break this column's tank first.")]
     [InlineData("Column tank must be broken first", "Brise d'abord le tank de cette colonne.", "Break this column's tank first.")]
     [InlineData("Skill on cooldown (2 turns)", "Technique en recharge.", "Skill on cooldown.")]

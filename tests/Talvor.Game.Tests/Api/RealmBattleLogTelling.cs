@@ -42,4 +42,13 @@ public sealed class RealmBattleLogTelling
         Assert.Null(RealmBattleLog.Reread("[T6 · Statut] Gel sur Pim"));
         Assert.Null(RealmBattleLog.Reread("Ana joue Pimpoulpe."));
     }
+
+    [Fact]
+    public void A_chained_knock_out_says_the_striker_may_strike_again()
+    {
+        var told = RealmBattleLog.Tell("ATTACK", "Lurvan → Aldric du Mur : 900 (avantage) · K.O. · ENCHAÎNEMENT", 4)!;
+        Assert.Equal("[T4 · Chaîne] Lurvan enchaîne et peut frapper encore.", told[2].Fr);
+        Assert.Equal("[T4 · Chain] Lurvan chains and may strike again.", told[2].En);
+        Assert.Equal(told[2], RealmBattleLog.Reread(told[2].Fr));
+    }
 }

@@ -337,6 +337,40 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
+    public void After_each_assault_only_the_units_whose_knock_out_chained_stand_ready_and_the_fastest_struck_first()
+    {
+        var realm = Start(duelSeed: 7);
+        var ana = Sign(realm, "ania");
+        var matchId = Training(ana);
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        var chains = 0;
+        // The realm keeps the newest lines of the log: the first turns are read while it holds them all.
+        while (!m.Finished && m.log.Count < RealmBattleLog.Kept - 12)
+        {
+            var mine = m.Player(ana.Id)!;
+            var (type, payload) = NextMove(m, ana.Id);
+            if (type != "PLAY_CARD" && mine.field.Any(c => c.Ready))
+            {
+                var speeds = mine.field.Where(c => c.Ready).GroupBy(c => c.name ?? "").ToDictionary(g => g.Key, g => g.First().speed);
+                var (after, error, events) = As(ana, () => TalvorMatchApi.Act(matchId, "RESOLVE_COMBAT"));
+                Assert.Null(error);
+                var told = after!.log.Skip(m.log.Count).ToList();
+                var strikers = told.Where(l => l.Contains(" · Assaut] ", StringComparison.Ordinal) || l.Contains(" · Critique] ", StringComparison.Ordinal))
+                    .Select(l => speeds.Keys.Single(n => l.Contains("] " + n + " frappe ", StringComparison.Ordinal))).ToList();
+                Assert.Equal(strikers.OrderByDescending(n => speeds[n]), strikers);
+                var chained = told.Where(l => l.Contains(" · Chaîne] ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..l.IndexOf(" enchaîne", StringComparison.Ordinal)]).ToList();
+                Assert.Equal(chained.Order(), after.Player(ana.Id)!.field.Where(c => c.Ready).Select(c => c.name ?? "").Order());
+                Assert.Equal(chained.Count, events!.Count(e => (string?)e["type"] == "ATTACK_CHAIN"));
+                chains += chained.Count;
+                m = after;
+                continue;
+            }
+            m = As(ana, () => TalvorMatchApi.Act(matchId, type == "PLAY_CARD" ? type : "END_TURN", type == "PLAY_CARD" ? payload : null)).Match!;
+        }
+        Assert.True(chains > 0, "no knock-out chained in the turns played");
+    }
+
+    [Fact]
     public void A_realm_given_a_duel_seed_deals_each_duel_alike_and_its_computer_makes_only_the_boards_moves()
     {
         var realm = Start(duelSeed: 7);

@@ -97,6 +97,34 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     }
 
     [Fact]
+    public void The_waiting_player_reads_the_opponents_turn_clock_on_the_realms_time()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
+        var matchId = Matched(ana, bo);
+        var (anaLive, anaHeard) = Connect(realm, ana);
+        var (boLive, boHeard) = Connect(realm, bo);
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        var (mover, waiter) = m.activePlayerId == ana.Id ? (ana, bo) : (bo, ana);
+        var turn = RealmTurnClock.TurnSeconds("casual");
+        string Line(Player who, OnlineMatch seen) => Board(seen, who.Id).TimerLine(seen, clock.GetUtcNow().UtcDateTime).Text;
+
+        clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal("L'adversaire réfléchit…  ·  " + (turn - 5) + " S", Line(waiter, As(waiter, () => TalvorMatchApi.Get(matchId)).Match!));
+        Assert.Equal(turn - 5 + " S POUR JOUER", Line(mover, As(mover, () => TalvorMatchApi.Get(matchId)).Match!));
+
+        // The turn passes: the player who ended it now waits on the other's whole turn, as the live channel tells it.
+        var (live, heard) = mover == ana ? (anaLive, anaHeard) : (boLive, boHeard);
+        var before = heard.Events.Count;
+        var shown = As(mover, () => TalvorMatchApi.Act(matchId, "END_TURN")).Match!;
+        Until(live, () => heard.Events.Skip(before).Any(e => e.Name == "match:state"));
+        var pushed = TalvorMatchApi.FromPush(shown, heard.Events.Skip(before).Last(e => e.Name == "match:state").Data, mover.Id, false)!;
+        Assert.Equal(waiter.Id, pushed.activePlayerId);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal("L'adversaire réfléchit…  ·  " + (turn - 2) + " S", Line(mover, pushed));
+    }
+
+    [Fact]
     public void A_player_alone_gets_the_computer_after_the_time_the_lobby_states_and_the_duel_ends()
     {
         var realm = Start();

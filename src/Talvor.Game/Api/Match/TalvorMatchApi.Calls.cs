@@ -246,6 +246,7 @@ public static partial class TalvorMatchApi
         ["Game already finished"] = ("Le combat est terminé.", "The fight is over."),
         ["Match is already finished"] = ("Le combat est terminé.", "The fight is over."),
         ["Aucune unité prête à frapper"] = ("Aucune unité prête à frapper.", "No unit ready to strike."),
+        ["No unit ready to strike"] = ("Aucune unité prête à frapper.", "No unit ready to strike."),
         ["Front line must be broken first"] = ("Brise d'abord le tank de cette colonne.", "Break this column's tank first."),
         ["Column tank must be broken first"] = ("Brise d'abord le tank de cette colonne.", "Break this column's tank first."),
     };

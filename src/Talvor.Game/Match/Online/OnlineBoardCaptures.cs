@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public static class OnlineBoardCaptures
 {
-    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial", "fullHand", "noSeat" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel; fullHand: a hand of the rules' limit beside the plates; noSeat: a tank held while the front row is full, the hint saying why.")]
+    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial", "fullHand", "noSeat", "waiting" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel; fullHand: a hand of the rules' limit beside the plates; noSeat: a tank held while the front row is full, the hint saying why; waiting: the opponent's turn, its seconds left on the realm's clock.")]
     public static void Board(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();
@@ -42,6 +42,12 @@ public static class OnlineBoardCaptures
                 s.SkipFadeIn();
                 s.ShowTutorialForCapture();
                 return s;
+            }
+            case "waiting":
+            {
+                var m = WithFoes();
+                m.activePlayerId = OnlineDuelScreen.DemoOpp;
+                return OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
             }
             case "drag":
             {

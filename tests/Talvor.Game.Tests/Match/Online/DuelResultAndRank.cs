@@ -103,6 +103,9 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         m.activePlayerId = "u-bo";
         s.ProbeApply(m);
         Assert.Equal("L'adversaire réfléchit…", s.TimerLine(m, now).Text);
+        // the other side's turn on the clock: its seconds, dim whatever is left
+        (m.deadlineAt, m.timeoutMs) = (nowMs + 8_400, 60_000);
+        Assert.Equal(("L'adversaire réfléchit…  ·  8 S", GameUi.A(GameUi.Fg, 0.6f)), s.TimerLine(m, now));
         m.winnerId = "u-bo";
         Assert.Equal("", s.TimerLine(m, now).Text);
     }
