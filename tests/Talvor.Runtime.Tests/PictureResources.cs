@@ -324,6 +324,40 @@ public sealed class PictureResources : RuntimeTest
         Assert.False(Resources.IsPictureLoaded("Art/dot"));
     }
 
+    [Fact]
+    public void With_a_backend_that_reads_from_memory_a_picture_goes_from_its_file_to_the_backend_and_its_pixels_stay_nowhere_here()
+    {
+        var uploaded = new Dictionary<int, byte[]>();
+        var unloaded = new List<int>();
+        var (uploader, unloader) = (MemoryTextures.MemoryUploader, MemoryTextures.Unloader);
+        MemoryTextures.MemoryUploader = (_, width, height, rgba) =>
+        {
+            var id = 7000 + uploaded.Count;
+            uploaded[id] = new byte[width * height * 4];
+            System.Runtime.InteropServices.Marshal.Copy(rgba, uploaded[id], 0, uploaded[id].Length);
+            return id;
+        };
+        MemoryTextures.Unloader = unloaded.Add;
+        try
+        {
+            var leaf = Resources.LoadSprite("Art/leaf")!.Texture;
+            Assert.Equal((3, 2), (leaf.Width, leaf.Height));
+            Assert.Equal(PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(Assets, "Art", "leaf.webp")))!.Rgba, uploaded[leaf.Id]);
+            Assert.False(MemoryTextures.TryGetPixels(leaf, out _));
+            Assert.Equal(0, MemoryTextures.KeptBytes);
+            Assert.Equal((1, 3L * 2 * 4), Resources.PicturesHeld);
+
+            Assert.Null(Resources.LoadSprite("Art/broken"));
+            Assert.Single(uploaded);
+            Assert.True(Resources.UnloadPicture("Art/leaf"));
+            Assert.Equal(new[] { leaf.Id }, unloaded);
+        }
+        finally
+        {
+            (MemoryTextures.MemoryUploader, MemoryTextures.Unloader) = (uploader, unloader);
+        }
+    }
+
     // A screen showing the sprite in an image one level down.
     static GameObject NewScreen(string name, Sprite? sprite)
     {

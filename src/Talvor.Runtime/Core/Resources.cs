@@ -205,9 +205,11 @@ public static partial class Resources
         return pictures[path] = picturesByFile[full] = picture;
     }
 
-    // The file decoded into a new texture; none when it cannot be read or decoded.
+    // The file decoded into a new texture (straight into the window's when it can, its pixels never on the managed
+    // heap); none when it cannot be read or decoded.
     static TextureHandle? ReadPicture(string full, string name)
     {
+        if (PictureDecoder.DecodeFileToBackend(full, name) is { } direct) return direct;
         byte[]? bytes;
         try { bytes = File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
