@@ -20,6 +20,8 @@ public sealed record MemorySplit
     public long ManagedCommitted { get; init; }
     public long Pictures { get; init; }
     public int PictureCount { get; init; }
+    /// <summary>Shipped pictures handed out as raw textures, so kept for the run, with their names.</summary>
+    public IReadOnlyList<(string Name, long Bytes)> KeptForTheRun { get; init; } = [];
     public long RenderTargets { get; init; }
     public int RenderTargetCount { get; init; }
     public long GlyphAtlases { get; init; }
@@ -62,6 +64,8 @@ public sealed record MemorySplit
             ManagedCommitted = gc.TotalCommittedBytes,
             Pictures = BackendMemory.Bytes(BackendMemory.Use.Picture),
             PictureCount = BackendMemory.Count(BackendMemory.Use.Picture),
+            KeptForTheRun = Resources.PicturesHeldByFile().Where(p => p.Pinned).Select(p => (Path.GetFileNameWithoutExtension(p.File), p.Bytes))
+                .OrderByDescending(p => p.Item2).ToList(),
             RenderTargets = BackendMemory.Bytes(BackendMemory.Use.RenderTarget),
             RenderTargetCount = BackendMemory.Count(BackendMemory.Use.RenderTarget),
             GlyphAtlases = BackendMemory.Bytes(BackendMemory.Use.GlyphAtlas),
@@ -91,6 +95,9 @@ public sealed record MemorySplit
             + M(GlyphPages) + "), pictures in memory " + M(PicturesInMemory) + ", SQLite " + M(Sqlite) + ", threads " + Threads
             + " (pool " + PoolThreads + ")";
         if (Mappings.Count > 0) line += "; mapped: " + string.Join(", ", Mappings.Select(m => m.Key + " " + M(m.Value)));
+        if (KeptForTheRun.Count > 0)
+            line += "; kept for the run " + M(KeptForTheRun.Sum(k => k.Bytes)) + " (" + KeptForTheRun.Count + "): "
+                + string.Join(", ", KeptForTheRun.Take(LargestListed).Select(k => k.Name + " " + M(k.Bytes)));
         if (Repeated.Count > 0) line += "; held twice or more: " + string.Join(", ", Repeated.Select(r => r.Name + " ×" + r.Count + " " + M(r.Bytes)));
         if (Largest.Count > 0) line += "; largest: " + string.Join(", ", Largest.Select(l => (l.Name.Length > 0 ? l.Name : "?") + " " + M(l.Bytes)));
         return line;

@@ -258,6 +258,106 @@ public sealed class PictureResources : RuntimeTest
         Assert.Equal(reloads, Resources.PictureReloads);
     }
 
+    [Fact]
+    public void A_picture_drawn_by_an_object_or_a_raw_image_is_held_while_it_stands_hidden_or_not_and_freed_a_grace_after_it_is_gone()
+    {
+        var arena = new GameObject("Arena");
+        var holder = arena.AddComponent<PictureHold>();
+        var held = Resources.HoldTexture("Art/dot", holder)!.Value;
+        Assert.Equal(held, Resources.HoldTexture("Art/dot.png", holder));
+        Assert.Equal(1, holder.Count);
+        var raw = new GameObject("Banner").AddComponent<RawImage>();
+        raw.Texture = Resources.LoadRawImageTexture("Art/photo")!.Value;
+        arena.SetActive(false);
+        raw.GameObject.SetActive(false);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 3);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"), "a hidden object still draws with its texture when shown again");
+        Assert.True(Resources.IsPictureLoaded("Art/photo"));
+
+        EngineObject.Destroy(arena);
+        EngineObject.Destroy(raw.GameObject);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds / 2);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"), "held through the grace");
+        Host.StepSeconds((float)Resources.PictureGraceSeconds);
+        Assert.False(Resources.IsPictureLoaded("Art/dot"));
+        Assert.False(Resources.IsPictureLoaded("Art/photo"));
+        Assert.False(MemoryTextures.IsLive(held));
+
+        // the next object to draw it reads it again
+        var reloads = Resources.PictureReloads;
+        var again = Resources.HoldTexture("Art/dot", new GameObject("Again").AddComponent<PictureHold>())!.Value;
+        Assert.Equal(reloads + 1, Resources.PictureReloads);
+        Assert.True(MemoryTextures.IsLive(again));
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.True(MemoryTextures.IsLive(again));
+    }
+
+    [Fact]
+    public void Pictures_waiting_out_their_grace_stay_within_the_budget_the_longest_unshown_going_first()
+    {
+        // three backdrops of 16 MB decoded each: two waiting would pass the budget
+        const int Side = 2100;
+        Assert.True(2L * Side * Side * 4 > Resources.UnshownBudgetBytes && Side * Side * 4L <= Resources.UnshownBudgetBytes);
+        foreach (var name in new[] { "one", "two", "three" }) Write("Art/" + name + ".png", Side, Side, SKEncodedImageFormat.Png);
+        var screens = new[] { "one", "two", "three" }.Select(n => NewScreen(n, Resources.LoadSprite("Art/" + n))).ToArray();
+        var small = NewScreen("small", Resources.LoadSprite("Art/dot"));
+        Host.StepSeconds((float)Resources.SweepSeconds * 2);
+
+        EngineObject.Destroy(screens[0]);
+        Host.StepSeconds((float)Resources.SweepSeconds * 2);
+        Assert.True(Resources.IsPictureLoaded("Art/one"), "one backdrop waits out its grace");
+        EngineObject.Destroy(screens[1]);
+        EngineObject.Destroy(small);
+        Host.StepSeconds((float)Resources.SweepSeconds * 2);
+        Assert.False(Resources.IsPictureLoaded("Art/one"));
+        Assert.True(Resources.IsPictureLoaded("Art/two"));
+        Assert.True(Resources.IsPictureLoaded("Art/dot"), "within the budget a picture waits its grace");
+        Assert.True(Resources.IsPictureLoaded("Art/three"), "a shown picture is never counted");
+
+        // shown again past the budget: read back as any let-go picture
+        var reloads = Resources.PictureReloads;
+        NewScreen("one again", Resources.LoadSprite("Art/one"));
+        Assert.Equal(reloads + 1, Resources.PictureReloads);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.True(Resources.IsPictureLoaded("Art/one"));
+        Assert.False(Resources.IsPictureLoaded("Art/two"));
+        Assert.False(Resources.IsPictureLoaded("Art/dot"));
+    }
+
+    [Fact]
+    public void With_a_backend_that_reads_from_memory_a_picture_goes_from_its_file_to_the_backend_and_its_pixels_stay_nowhere_here()
+    {
+        var uploaded = new Dictionary<int, byte[]>();
+        var unloaded = new List<int>();
+        var (uploader, unloader) = (MemoryTextures.MemoryUploader, MemoryTextures.Unloader);
+        MemoryTextures.MemoryUploader = (_, width, height, rgba) =>
+        {
+            var id = 7000 + uploaded.Count;
+            uploaded[id] = new byte[width * height * 4];
+            System.Runtime.InteropServices.Marshal.Copy(rgba, uploaded[id], 0, uploaded[id].Length);
+            return id;
+        };
+        MemoryTextures.Unloader = unloaded.Add;
+        try
+        {
+            var leaf = Resources.LoadSprite("Art/leaf")!.Texture;
+            Assert.Equal((3, 2), (leaf.Width, leaf.Height));
+            Assert.Equal(PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(Assets, "Art", "leaf.webp")))!.Rgba, uploaded[leaf.Id]);
+            Assert.False(MemoryTextures.TryGetPixels(leaf, out _));
+            Assert.Equal(0, MemoryTextures.KeptBytes);
+            Assert.Equal((1, 3L * 2 * 4), Resources.PicturesHeld);
+
+            Assert.Null(Resources.LoadSprite("Art/broken"));
+            Assert.Single(uploaded);
+            Assert.True(Resources.UnloadPicture("Art/leaf"));
+            Assert.Equal(new[] { leaf.Id }, unloaded);
+        }
+        finally
+        {
+            (MemoryTextures.MemoryUploader, MemoryTextures.Unloader) = (uploader, unloader);
+        }
+    }
+
     // A screen showing the sprite in an image one level down.
     static GameObject NewScreen(string name, Sprite? sprite)
     {

@@ -124,7 +124,6 @@ public sealed partial class ArcadeScreen
         return 0.93f + 0.07f * MathF.Sin(9f * t);
     }
 
-    /// <summary>A picture stretched over <paramref name="parent"/> that takes no press.</summary>
     /// <summary>
     /// A shipped picture stretched over the parent, cropped to cover <paramref name="box"/> about <paramref name="focus"/>
     /// (0..1 from the top-left); freed while nothing shows it. None when the picture is missing.
@@ -140,6 +139,7 @@ public sealed partial class ArcadeScreen
         return img;
     }
 
+    /// <summary>A picture stretched over <paramref name="parent"/> that takes no press.</summary>
     public static RawImage Raw(Component parent, string name, TextureHandle picture)
     {
         var img = GameUi.Stretch(GameUi.Rect(parent, name)).GameObject.AddComponent<RawImage>();

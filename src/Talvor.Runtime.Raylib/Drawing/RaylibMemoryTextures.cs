@@ -17,6 +17,7 @@ public static unsafe class RaylibMemoryTextures
     internal static void Install()
     {
         MemoryTextures.Uploader = Upload;
+        MemoryTextures.MemoryUploader = (_, width, height, rgba) => Upload(width, height, (byte*)rgba);
         MemoryTextures.Unloader = id =>
         {
             OpaqueTextures.Remove((uint)id);
@@ -66,18 +67,20 @@ public static unsafe class RaylibMemoryTextures
     /// <summary>A GPU texture of the pixels, filtered bilinearly and clamped at its edges; 0 before the window is open or when it fails.</summary>
     public static int Upload(MemoryTextures.Pixels pixels)
     {
+        fixed (byte* data = pixels.Rgba) return Upload(pixels.Width, pixels.Height, data);
+    }
+
+    // A GPU texture of width × height RGBA pixels at data, which stay the caller's.
+    static int Upload(int width, int height, byte* data)
+    {
         if (!RL.IsWindowReady()) return 0;
-        Texture2D texture;
-        fixed (byte* data = pixels.Rgba)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = RL.LoadTextureFromImage(image);
-        }
+        var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = RL.LoadTextureFromImage(image);
         if (texture.Id == 0) return 0;
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // an edge pixel blends with its own side, never with the opposite one
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        OpaqueTextures.Note(texture.Id, pixels.Rgba);
+        OpaqueTextures.Note(texture.Id, new ReadOnlySpan<byte>(data, width * height * 4));
         return (int)texture.Id;
     }
 }

@@ -4,11 +4,16 @@ namespace Talvor.Runtime;
 // images and raw images that show a picture; a picture none of them has shown for PictureGraceSeconds is freed, and
 // read again into its sprite when it is asked for, an image is given it, or an image holding it is shown again. A hidden
 // image (its object or itself turned off) shows nothing, unless what it draws cannot be read again: a raw image, or a
-// sprite made by hand from a picture's texture; those hold their picture while hidden, as before.
+// sprite made by hand from a picture's texture; those hold their picture while hidden, as before. So that screen after
+// screen does not stack their backdrops, the pictures waiting out their grace are kept within UnshownBudgetBytes: past
+// it, the longest unshown go at once.
 public static partial class Resources
 {
     /// <summary>Seconds of unscaled time a picture stays held after the last image showing it let go, so going back and forth does not read it again.</summary>
     public const double PictureGraceSeconds = 5.0;
+
+    /// <summary>Decoded bytes of the pictures no image shows that may wait out their grace; past it the longest unshown are freed at once.</summary>
+    public const long UnshownBudgetBytes = 32L << 20;
 
     /// <summary>Seconds of unscaled time between two walks for the pictures shown.</summary>
     public const double SweepSeconds = 0.5;
@@ -29,7 +34,7 @@ public static partial class Resources
                 if (picture is { Freed: false })
                 {
                     count++;
-                    bytes += (long)picture.Texture.Width * picture.Texture.Height * 4;
+                    bytes += BytesOf(picture);
                 }
             return (count, bytes);
         }
@@ -75,20 +80,46 @@ public static partial class Resources
         NoteShown(SceneManager.ActiveScene.RootObjects);
         NoteShown(SceneManager.PersistentScene.RootObjects);
         var freed = 0;
+        waiting.Clear();
+        var waitingBytes = 0L;
         foreach (var picture in picturesByFile.Values)
         {
             if (picture is not { Pinned: false, Freed: false }) continue;
             if (shownTextures.Contains(picture.Texture.Id)) picture.UnshownSince = -1;
             else if (double.IsPositiveInfinity(now) || picture.UnshownSince >= 0 && now - picture.UnshownSince >= PictureGraceSeconds)
             {
-                MemoryTextures.Release(picture.Texture);
-                picture.Freed = true;
-                picture.UnshownSince = -1;
+                LetGo(picture);
                 freed++;
             }
-            else if (picture.UnshownSince < 0) picture.UnshownSince = now;
+            else
+            {
+                if (picture.UnshownSince < 0) picture.UnshownSince = now;
+                waiting.Add(picture);
+                waitingBytes += BytesOf(picture);
+            }
+        }
+        if (waitingBytes <= UnshownBudgetBytes) return freed;
+        // the longest unshown first; of those unshown since the same sweep, the largest
+        waiting.Sort((a, b) => a.UnshownSince != b.UnshownSince ? a.UnshownSince.CompareTo(b.UnshownSince) : BytesOf(b).CompareTo(BytesOf(a)));
+        foreach (var picture in waiting)
+        {
+            if (waitingBytes <= UnshownBudgetBytes) break;
+            waitingBytes -= BytesOf(picture);
+            LetGo(picture);
+            freed++;
         }
         return freed;
+    }
+
+    static readonly List<LoadedPicture> waiting = new();
+
+    static long BytesOf(LoadedPicture picture) => (long)picture.Texture.Width * picture.Texture.Height * 4;
+
+    static void LetGo(LoadedPicture picture)
+    {
+        MemoryTextures.Release(picture.Texture);
+        picture.Freed = true;
+        picture.UnshownSince = -1;
     }
 
     static void NoteShown(IReadOnlyList<GameObject> objects, bool shown = true)
@@ -105,6 +136,7 @@ public static partial class Resources
                     if (visible && image.Enabled || sprite.revive == null) shownTextures.Add(sprite.Texture.Id);
                 }
                 else if (components[c] is RawImage raw && raw.Texture.IsValid) shownTextures.Add(raw.Texture.Id);
+                else if (components[c] is PictureHold hold) hold.NoteHeld(shownTextures);
             }
             NoteShown(go.Children, visible);
         }

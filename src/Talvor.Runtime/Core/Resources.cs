@@ -64,6 +64,28 @@ public static partial class Resources
     }
 
     /// <summary>
+    /// A picture by path as a texture to give a <see cref="RawImage"/> at once: held while some raw image has it (shown
+    /// or hidden), freed a grace after none has, as a sprite's picture is. The handle is not to be kept past the raw
+    /// image: ask again for the next one. Null as for <see cref="LoadTexture"/>. Main thread only.
+    /// </summary>
+    public static TextureHandle? LoadRawImageTexture(string path) => Picture(path)?.Texture;
+
+    /// <summary>
+    /// A picture by path as a texture for <paramref name="holder"/>'s own drawing (a 3D material, a drawn stage): held
+    /// while the holder's object is in a scene, shown or hidden, and counted as any other picture once it is destroyed
+    /// (freed a grace after, read again when asked for). The handle is the holder's: not to be kept past its object.
+    /// Null as for <see cref="LoadTexture"/>. Main thread only.
+    /// </summary>
+    public static TextureHandle? HoldTexture(string path, Component holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var picture = Picture(path);
+        if (picture == null) return null;
+        holder.GameObject.GetOrAddComponent<PictureHold>().Add(picture);
+        return picture.Texture;
+    }
+
+    /// <summary>
     /// A picture by path as a sprite covering the whole texture (<see cref="SpritePixelsPerUnit"/> pixels per unit,
     /// named after its file); the same sprite each time. Held while an image shows it (unless also asked for by
     /// <see cref="LoadTexture"/>), freed a grace after the last one stops, and read again into the same sprite when
@@ -141,7 +163,7 @@ public static partial class Resources
     static readonly Dictionary<string, LoadedPicture?> pictures = new(StringComparer.Ordinal);
     static readonly Dictionary<string, LoadedPicture?> picturesByFile = new(StringComparer.Ordinal);
 
-    sealed class LoadedPicture(TextureHandle texture, string name, string file)
+    internal sealed class LoadedPicture(TextureHandle texture, string name, string file)
     {
         public TextureHandle Texture = texture;
         public readonly string Name = name;
@@ -183,9 +205,11 @@ public static partial class Resources
         return pictures[path] = picturesByFile[full] = picture;
     }
 
-    // The file decoded into a new texture; none when it cannot be read or decoded.
+    // The file decoded into a new texture (straight into the window's when it can, its pixels never on the managed
+    // heap); none when it cannot be read or decoded.
     static TextureHandle? ReadPicture(string full, string name)
     {
+        if (PictureDecoder.DecodeFileToBackend(full, name) is { } direct) return direct;
         byte[]? bytes;
         try { bytes = File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }

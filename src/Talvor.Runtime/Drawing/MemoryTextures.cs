@@ -27,6 +27,12 @@ public static class MemoryTextures
     /// <summary>Makes a backend texture of the pixels and answers its id (0: it could not); installed by the window host.</summary>
     public static Func<Pixels, int>? Uploader { get; set; }
 
+    /// <summary>
+    /// Makes a backend texture of width × height RGBA pixels (rows top to bottom) read from memory the caller owns and
+    /// frees, and answers its id (0: it could not); installed with <see cref="Uploader"/>.
+    /// </summary>
+    public static Func<string, int, int, IntPtr, int>? MemoryUploader { get; set; }
+
     /// <summary>Frees a backend texture made by <see cref="Uploader"/>; installed with it.</summary>
     public static Action<int>? Unloader { get; set; }
 
@@ -120,6 +126,24 @@ public static class MemoryTextures
             BackendMemory.Hold(BackendMemory.Use.Picture, id, rgba.Length, pixels.Name);
             return new TextureHandle(id, width, height);
         }
+    }
+
+    /// <summary>
+    /// A new backend texture of <paramref name="width"/> × <paramref name="height"/> RGBA pixels at <paramref name="rgba"/>
+    /// (rows top to bottom), which the caller still owns and frees: nothing is kept here. None without a backend that
+    /// reads from memory or when it could not; then <see cref="Create"/> is the way.
+    /// </summary>
+    public static TextureHandle? CreateFromMemory(string name, int width, int height, IntPtr rgba)
+    {
+        if (MemoryUploader is not { } uploader || width <= 0 || height <= 0 || rgba == IntPtr.Zero) return null;
+        var id = uploader(name ?? "", width, height, rgba);
+        if (id <= 0) return null;
+        lock (gate)
+        {
+            live[id] = null;
+            BackendMemory.Hold(BackendMemory.Use.Picture, id, (long)width * height * 4, name ?? "");
+        }
+        return new TextureHandle(id, width, height);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using SkiaSharp;
 
@@ -72,6 +73,43 @@ public static class PictureDecoder
             recent.RemoveLast();
             cached.Remove(oldest.Value.Key);
             cachedBytes -= oldest.Value.Rgba.LongLength;
+        }
+    }
+
+    /// <summary>
+    /// A picture file decoded straight into a backend texture named <paramref name="name"/>: its pixels go from native
+    /// memory to the backend and never onto the managed heap. Only with a backend that reads from memory
+    /// (<see cref="MemoryTextures.MemoryUploader"/>), this decoder installed and no decoded cache; null otherwise, for a
+    /// file it cannot read, or when the backend could not take it.
+    /// </summary>
+    public static unsafe TextureHandle? DecodeFileToBackend(string file, string name)
+    {
+        if (MemoryTextures.MemoryUploader == null || CacheBudget > 0 || !Equals(MemoryTextures.Decoder, (Func<byte[], MemoryTextures.Pixels?>)Decode)) return null;
+        try
+        {
+            using var data = SKData.Create(file);
+            if (data == null) return null;
+            using var codec = SKCodec.Create(data);
+            if (codec == null) return null;
+            var size = codec.Info;
+            if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide) return null;
+            var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var pixels = NativeMemory.Alloc((nuint)size.Width * (nuint)size.Height * 4);
+            try
+            {
+                var result = codec.GetPixels(info, (IntPtr)pixels);
+                return result is SKCodecResult.Success or SKCodecResult.IncompleteInput
+                    ? MemoryTextures.CreateFromMemory(name, size.Width, size.Height, (IntPtr)pixels)
+                    : null;
+            }
+            finally
+            {
+                NativeMemory.Free(pixels);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or IOException)
+        {
+            return null;
         }
     }
 

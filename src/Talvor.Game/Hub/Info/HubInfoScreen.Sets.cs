@@ -203,13 +203,13 @@ public sealed partial class HubInfoScreen
     public static SetInfo? FindSet(string? code) =>
         s_sets?.FirstOrDefault(s => string.Equals(s.code, code, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>The picture the game ships for a set, or none.</summary>
+    /// <summary>The picture the game ships for a set, or none; for a raw image at once (freed when none shows it).</summary>
     public static TextureHandle? LocalBanner(string? code) => (code ?? "").Trim().ToUpperInvariant() switch
     {
         "SS01" => HubBanners.Tex("booster-ss01"),
         "SS02" => HubBanners.Tex("booster-ss02"),
         "SS03" => HubBanners.Tex("booster-ss03"),
-        "VOZ01" => Resources.LoadTexture("Partners/partner-demo/banner") is { IsValid: true } t ? t : null,
+        "VOZ01" => Resources.LoadRawImageTexture("Partners/partner-demo/banner") is { IsValid: true } t ? t : null,
         _ => null,
     };
 

@@ -11,17 +11,11 @@ public static class HubBanners
     /// <summary>The expansions whose booster banner <see cref="ForSet"/> knows: the three booster sets of the shop.</summary>
     public static readonly string[] ExpansionCodes = { "SS01", "SS02", "SS03" };
 
-    static readonly HostCache<string, TextureHandle?> _tex = new();
     static readonly HostCache<string, Sprite> _spr = new();
 
-    /// <summary>The banner's texture, loaded once (a missing one is remembered as missing); none for an empty id.</summary>
-    public static TextureHandle? Tex(string? id)
-    {
-        if (string.IsNullOrEmpty(id)) return null;
-        if (_tex.TryGetValue(id, out var known)) return known;
-        var tex = Resources.LoadTexture(Folder + id);
-        return _tex[id] = tex is { IsValid: true } ? tex : null;
-    }
+    /// <summary>The banner's texture for a raw image at once (freed a grace after no raw image has it); none for an empty id or a missing banner.</summary>
+    public static TextureHandle? Tex(string? id) =>
+        string.IsNullOrEmpty(id) ? null : Resources.LoadRawImageTexture(Folder + id) is { IsValid: true } tex ? tex : null;
 
     /// <summary>The whole banner.</summary>
     public static Sprite? Full(string? id) => Cover(id, 0f);
@@ -32,12 +26,8 @@ public static class HubBanners
         if (string.IsNullOrEmpty(id)) return null;
         var key = id + "|" + aspect.ToString("0.###", CultureInfo.InvariantCulture);
         if (_spr.TryGetValue(key, out var known)) return known;
-        if (_tex.TryGetValue(id, out var had) && had == null) return null;
-        if (Resources.LoadSprite(Folder + id) is not { } whole)
-        {
-            _tex[id] = null;
-            return null;
-        }
+        // a missing banner is looked for once: the resources remember it
+        if (Resources.LoadSprite(Folder + id) is not { } whole) return null;
         float w = whole.Texture.Width, h = whole.Texture.Height;
         var crop = new Rect(0f, 0f, w, h);
         if (aspect > 0.01f && aspect < w / h) crop = new Rect((w - aspect * h) / 2f, 0f, aspect * h, h);

@@ -273,7 +273,7 @@ public sealed partial class HubMaintenance
     /// <summary>The texture "HubQelm/" + key as a clamped raw image under the parent, not a pointer target; none when it is not shipped.</summary>
     public static RawImage? Art(Component parent, string name, string key)
     {
-        if (Resources.LoadTexture(ArtFolder + key) is not { IsValid: true } tex) return null;
+        if (Resources.LoadRawImageTexture(ArtFolder + key) is not { IsValid: true } tex) return null;
         MemoryTextures.SetSampling(tex, TextureWrapMode.Clamp, FilterMode.Bilinear);
         var image = GameUi.Rect(parent, name).GameObject.AddComponent<RawImage>();
         image.Texture = tex;
@@ -285,7 +285,7 @@ public sealed partial class HubMaintenance
     public static void Wear(TextGraphic? text)
     {
         if (text == null || text.IsDestroyed) return;
-        if (Resources.LoadTexture(ArtFolder + "wearmask") is not { IsValid: true } tex) return;
+        if (Resources.LoadRawImageTexture(ArtFolder + "wearmask") is not { IsValid: true } tex) return;
         var rt = text.RectTransform;
         var holder = GameUi.Rect(rt.Parent, "~Wear");
         holder.AnchorMin = rt.AnchorMin;

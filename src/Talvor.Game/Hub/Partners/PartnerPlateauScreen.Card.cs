@@ -20,7 +20,7 @@ public sealed partial class PartnerPlateauScreen
         var slug = partner.slug ?? "";
         var safe = PartnerBannerVideo.SafeSlug(slug);
         var emblem = safe && Resources.Find("Partners/" + slug + "/emblem", Resources.PictureExtensions) != null ? Resources.LoadSprite("Partners/" + slug + "/emblem") : null;
-        var backdrop = safe && Resources.Find("Partners/" + slug + "/backdrop", Resources.PictureExtensions) != null ? Resources.LoadTexture("Partners/" + slug + "/backdrop") : null;
+        var backdrop = safe && Resources.Find("Partners/" + slug + "/backdrop", Resources.PictureExtensions) != null ? Resources.LoadRawImageTexture("Partners/" + slug + "/backdrop") : null;
         Color ink = GameUi.Hex(0x070709), panel = GameUi.Hex(0x141417), text = GameUi.Hex(0xF2F2F4);
         if (slug == DemoSlug)
             return new Theme(ink, panel, GameUi.Hex(0xE3122B), GameUi.Hex(0xFF3349), GameUi.Hex(0xC8C8CE), text, emblem, backdrop, "DÉMO · TALVOR", true);

@@ -214,7 +214,7 @@ public sealed partial class PartnerPlateauScreen
             if (tex == null)
             {
                 var name = key switch { "combat" => "bg-drumbeck-dunes", "ranking" => "bg-omblaris-day", "booster" => "bg-quillamar", _ => "bg-omblaris" };
-                if (Resources.Find("HubWeb/bg/" + name, Resources.PictureExtensions) != null) tex = Resources.LoadTexture("HubWeb/bg/" + name);
+                if (Resources.Find("HubWeb/bg/" + name, Resources.PictureExtensions) != null) tex = Resources.LoadRawImageTexture("HubWeb/bg/" + name);
             }
         }
         if (tex is not { } t) return;

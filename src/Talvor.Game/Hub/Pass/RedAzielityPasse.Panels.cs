@@ -258,9 +258,9 @@ public sealed partial class RedAzielityPasse
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    // a shipped picture as a texture; none (and nothing logged) when the game ships none at that path
+    // a shipped picture as a raw image's texture; none (and nothing logged) when the game ships none at that path
     static TextureHandle? Picture(string path) =>
-        Resources.Find(path, Resources.PictureExtensions) != null && Resources.LoadTexture(path) is { Width: > 0 } tex ? tex : null;
+        Resources.Find(path, Resources.PictureExtensions) != null && Resources.LoadRawImageTexture(path) is { Width: > 0 } tex ? tex : null;
 
     static void AutoSize(TextGraphic t, float min, float max)
     {

@@ -52,10 +52,11 @@ public sealed partial class DuelArena
 
     void BuildSurfaces()
     {
-        var field = Resources.LoadTexture("Arena/field");
-        var floor = Resources.LoadTexture("Arena/floor");
-        var board = Resources.LoadTexture("Arena/board");
-        var scene = Resources.LoadTexture("SceneArt/" + _sceneKey) ?? Resources.LoadTexture("SceneArt/" + DefaultScene);
+        // held while the arena stands, freed with it
+        var field = Resources.HoldTexture("Arena/field", this);
+        var floor = Resources.HoldTexture("Arena/floor", this);
+        var board = Resources.HoldTexture("Arena/board", this);
+        var scene = Resources.HoldTexture("SceneArt/" + _sceneKey, this) ?? Resources.HoldTexture("SceneArt/" + DefaultScene, this);
         var haze = SceneHaze(_sceneKey);
         var fog = new Vector4(1.6f, 6f, 0.38f, 0f);
 

@@ -23,8 +23,8 @@ public sealed partial class GameMatchSkin
     {
         if (!IsAlive(_frame) || _frame.GameObject.FindChild("Background") is not { } background) return;
         var key = MatchSession.SceneKey;
-        var art = string.IsNullOrEmpty(key) ? null : Resources.LoadTexture(HubSceneArtFolder + key);
-        var tex = art ?? Resources.LoadTexture(PlaymatPath);
+        var art = string.IsNullOrEmpty(key) ? null : Resources.LoadRawImageTexture(HubSceneArtFolder + key);
+        var tex = art ?? Resources.LoadRawImageTexture(PlaymatPath);
         if (tex is not { } texture) return;
 
         var frame = _frame.GameObject;

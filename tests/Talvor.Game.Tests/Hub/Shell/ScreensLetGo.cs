@@ -65,7 +65,7 @@ public sealed class ScreensLetGo : ShellTest
         Survivors(made.Where(m => !m.Persistent).ToList(), "after the hub was left");
     }
 
-    static Action<HubShellController> Opener(string route)
+    internal static Action<HubShellController> Opener(string route)
     {
         if (Routes.TryGetValue(route, out var open)) return open;
         var key = route["menu ".Length..];
@@ -77,11 +77,13 @@ public sealed class ScreensLetGo : ShellTest
     }
 
     // The player's way out: home, every dialog closed, their fades run.
-    void Close(HubShellController shell)
+    void Close(HubShellController shell) => Close(shell, Host);
+
+    internal static void Close(HubShellController shell, HeadlessHost host)
     {
         shell.GoHome();
         while (GameModal.Topmost is { } modal) modal.Close();
-        Host.StepSeconds(1f);
+        host.StepSeconds(1f);
     }
 
     // Opens once and notes, by weak reference, every object the opening made and each of their behaviours.

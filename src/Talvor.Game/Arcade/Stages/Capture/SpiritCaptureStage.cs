@@ -98,7 +98,7 @@ public sealed partial class SpiritCaptureStage : ArcadeStage
     TextureHandle Tex(string kind)
     {
         if (_tex.TryGetValue(kind, out var t)) return t;
-        t = Resources.LoadTexture(ArtFolder + kind) is { IsValid: true } found ? found : TextureHandle.None;
+        t = Resources.HoldTexture(ArtFolder + kind, this) is { IsValid: true } found ? found : TextureHandle.None;
         _tex[kind] = t;
         return t;
     }

@@ -53,7 +53,7 @@ public sealed partial class HeskStage
     TextureHandle Tex(string key)
     {
         if (_tex.TryGetValue(key, out var t)) return t;
-        t = Resources.LoadTexture(ArtFolder + key) is { IsValid: true } found ? found : TextureHandle.None;
+        t = Resources.HoldTexture(ArtFolder + key, this) is { IsValid: true } found ? found : TextureHandle.None;
         _tex[key] = t;
         return t;
     }

@@ -83,7 +83,7 @@ public sealed partial class MurgleHuntStage : ArcadeStage
     {
         if (_tex.TryGetValue(kind, out var t)) return t;
         var file = kind.StartsWith("body", StringComparison.Ordinal) || kind.StartsWith("rift", StringComparison.Ordinal) ? kind : "mask_" + kind;
-        t = Resources.LoadTexture(ArtFolder + file) is { IsValid: true } found ? found : TextureHandle.None;
+        t = Resources.HoldTexture(ArtFolder + file, this) is { IsValid: true } found ? found : TextureHandle.None;
         _tex[kind] = t;
         return t;
     }

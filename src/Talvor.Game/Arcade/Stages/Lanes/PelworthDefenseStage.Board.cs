@@ -55,7 +55,7 @@ public sealed partial class PelworthDefenseStage
     public string GaugeText => _gaugeNum.Text;
     public float GaugeFill => _gaugeFillW;
 
-    static TextureHandle Tex(string path) => Resources.LoadTexture(path) is { IsValid: true } t ? t : TextureHandle.None;
+    TextureHandle Tex(string path) => Resources.HoldTexture(path, this) is { IsValid: true } t ? t : TextureHandle.None;
 
     RawImage Img(Component parent, string name, TextureHandle tex)
     {

@@ -347,9 +347,8 @@ public sealed partial class DrovelineMemoryStage
         if (_local[g].IsValid || _localTried[g]) return _local[g];
         _localTried[g] = true;
         var art = Pairs[g].art;
-        var tex = Resources.LoadTexture("CardArt/" + art) is { IsValid: true } a ? a
-            : Resources.LoadTexture("HubWeb/heroes/" + art) is { IsValid: true } b ? b
-            : Resources.LoadSprite("HubWeb/heroes/" + art)?.Texture ?? TextureHandle.None;
+        var tex = Resources.HoldTexture("CardArt/" + art, this) is { IsValid: true } a ? a
+            : Resources.HoldTexture("HubWeb/heroes/" + art, this) ?? TextureHandle.None;
         _local[g] = tex;
         return tex;
     }
