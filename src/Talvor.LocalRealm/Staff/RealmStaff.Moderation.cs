@@ -35,6 +35,7 @@ public sealed partial class RealmStaff
             if (card.Status != "PENDING") return Reply.Json(new { message = "Cette carte n'attend pas de décision.", statusCode = 409 }, 409);
             // a creation is judged by someone other than its maker
             if (card.Owner == me.Id) return Reply.Json(new { message = "Une autre personne que son auteur décide d'une carte.", statusCode = 403 }, 403);
+            if (Outranks(me, card.Owner) is { } refused) return refused;
             RealmWorkshop.Decide(c, tx, id, status, note);
             Log(c, tx, me, action == "APPROVE" ? "approveCard" : "rejectCard", User(card.Owner),
                 "Carte d'atelier « " + card.Name + " » " + (action == "APPROVE" ? "validée" : "refusée") + (note.Length == 0 ? "" : " : " + note));

@@ -181,6 +181,10 @@ public sealed partial class RealmRecords
         ];
         foreach (var (id, body, status) in refused) Assert.Equal(status, (await Send(realm, staff, HttpMethod.Post, "cards/moderation/" + id, body)).Status);
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Post, "cards/moderation/" + first, new { action = "APPROVE" })).Status);
+        // an admin does not judge the owner's creation
+        await Register(realm, "ad@realm.test", "adele");
+        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "ad@realm.test"), HttpMethod.Post, "cards/moderation/" + own, new { action = "REJECT" })).Status);
         Assert.Equal("PENDING", Str((await Mine(first))["status"]));
 
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "cards/moderation/" + first, new { action = "REJECT", reviewNote = "Trop proche d'une carte du set." })).Status);
