@@ -8,8 +8,9 @@ namespace Talvor.Window.Tests;
 
 /// <summary>
 /// A short duel against the computer in a real window, driven by xdotool as a player's mouse and keyboard: the coin
-/// toss won and the hand kept, a card played, Space ending the turn, the computer's turn, the next draw, an attack by
-/// the unit played the turn before; the status line follows and the last frame shows the table.
+/// toss won, the hand kept and the first duel's help card closed, a card played, Space ending the turn, the
+/// computer's turn, the next draw, an attack by the unit played the turn before; the status line follows and the
+/// last frame shows the table.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public sealed class DuelInTheWindow : IDisposable
@@ -51,6 +52,14 @@ public sealed class DuelInTheWindow : IDisposable
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "COIN" && e.Text == "you-first");
         Click(driver.mulliganOverlay!.keepButton!);
         Assert.False(driver.mulliganOverlay.IsVisible);
+
+        // a first duel on this device: the duel's help card, until its close button is pressed
+        Frames(3);
+        var card = driver.tutorialOverlay!;
+        Assert.True(card.IsVisible, "no help card at the first duel");
+        Click(card.dismissButton!);
+        Assert.False(card.IsVisible);
+        Assert.True(MatchTutorialOverlay.Seen);
 
         // play: the first hand card the rules let onto a seat, by a click on the card and one on the seat
         var state = table.Engine!.State!;

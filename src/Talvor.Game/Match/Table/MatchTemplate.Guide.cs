@@ -22,4 +22,33 @@ public sealed partial class MatchTemplate
         }
         if (!overlay.IsShown || overlay.Step != GuidedTutorialStep.MatchPlayCard) overlay.TryShowIfNeeded(GuidedTutorialStep.MatchPlayCard, null, null);
     }
+
+    bool _tipsDue;
+
+    /// <summary>
+    /// The duel's help card, at most once a duel and only in an ordinary one (no replay, watched duel, puzzle or
+    /// arena wave), until the player has closed it once on this device. The guided tip of a first card goes first (the
+    /// card waits for a later duel); the opening's coin toss and mulligan are answered before it shows.
+    /// </summary>
+    public void FollowTips()
+    {
+        if (!_tipsDue) return;
+        if (MatchTutorialOverlay.Seen || GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard))
+        {
+            _tipsDue = false;
+            return;
+        }
+        if (IsModalOpen || playmat is { MatchOver: true }) return;
+        _tipsDue = false;
+        ResolveTips()?.TryShow();
+    }
+
+    // The help card set in the scene, else the one on the duel canvas, else a new one there.
+    MatchTutorialOverlay? ResolveTips()
+    {
+        if (tutorialOverlay != null && !tutorialOverlay.IsDestroyed) return tutorialOverlay;
+        var canvas = DuelCanvas();
+        if (canvas == null) return null;
+        return tutorialOverlay = canvas.GetComponentInChildren<MatchTutorialOverlay>(includeInactive: true) ?? MatchTutorialOverlay.Build(canvas.RectTransform);
+    }
 }

@@ -182,19 +182,15 @@ public sealed partial class MatchTemplate : Behaviour
         MaybeOfferCoinToss(replay, live, puzzle, arena);
         phaseStub?.SetPhase(puzzleDef != null ? puzzleDef.StartPhase : MatchPhase.Main);
         resultOverlay?.Hide();
+        tutorialOverlay?.Hide();
+        _tipsDue = !live && !puzzle && !replay && !arena;
         if (live)
         {
-            tutorialOverlay?.Hide();
             spectatorOverlay?.ShowLive(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + title, ReturnToHub);
             StartCoroutine(LiveSpectatorLoop());
         }
-        else if (!puzzle && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard))
-        {
-            tutorialOverlay?.Hide();
-            FollowGuide();
-        }
-        else if (!puzzle) tutorialOverlay?.TryShow();
-        else tutorialOverlay?.Hide();
+        else if (!puzzle && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) FollowGuide();
+        FollowTips();
 
         var intro = !live && MatchSession.PendingIntroReveal && introOverlay != null;
         MatchSession.PendingIntroReveal = false;
@@ -217,6 +213,7 @@ public sealed partial class MatchTemplate : Behaviour
     {
         if (MatchRules.IsDuel && playmat != null && playmat.DuelOpponentOpens && !_runningOppTurn) StartCoroutine(OpponentTurnThenContinue());
         FollowGuide();
+        FollowTips();
     }
 
     /// <summary>The curtain over the table, then its reveal.</summary>

@@ -103,12 +103,12 @@ public static class TableCaptures
         view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
     }
 
-    [Capture("Match.duel", Modes = new[] { "summary", "won" }, About = "The duel as its driver starts it (the fixture deck, seed 42); summary: after the first turn's end with its summary; won: the result of a win.")]
+    [Capture("Match.duel", Modes = new[] { "summary", "won", "first" }, About = "The duel as its driver starts it (the fixture deck, seed 42); summary: after the first turn's end with its summary; won: the result of a win; first: a first duel on the device, the opening answered, under the duel's help card.")]
     public static void Duel(string mode)
     {
-        var driver = StartDuel();
         var m = mode.Trim().ToLowerInvariant();
-        if (m is "summary" or "won") ModalCaptures.AnswerOpening(driver);
+        var driver = StartDuel(tipsClosed: m != "first");
+        if (m is "summary" or "won" or "first") ModalCaptures.AnswerOpening(driver);
         switch (m)
         {
             case "summary":
@@ -123,10 +123,12 @@ public static class TableCaptures
     /// <summary>
     /// The duel scene loaded for the fixture deck with the capture seed, <paramref name="prepare"/> run on the prepared
     /// session, and its driver started by hand; with <paramref name="openingOffered"/> the coin toss and the mulligan
-    /// count as offered already.
+    /// count as offered already. The duel's help card counts as closed on this device unless
+    /// <paramref name="tipsClosed"/> is false (a first duel); none leaves the device's own answer.
     /// </summary>
-    internal static MatchTemplate StartDuel(Action? prepare = null, bool openingOffered = false)
+    internal static MatchTemplate StartDuel(Action? prepare = null, bool openingOffered = false, bool? tipsClosed = true)
     {
+        if (tipsClosed is { } closed) Preferences.SetInt(MatchTutorialOverlay.PrefKey, closed ? 1 : 0);
         // The real builder every time: a test may have left a stand-in under the same name.
         SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
         var deck = FixtureDeck();

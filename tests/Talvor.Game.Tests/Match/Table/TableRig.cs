@@ -6,9 +6,13 @@ namespace TalvorTCG.Tests.Match.Table;
 /// <summary>The duel scene loaded on the headless host, and small readers of what its table shows.</summary>
 static class TableRig
 {
-    /// <summary>Loads the "Match" scene and answers its bound table with its twelve empty seats; without its driver unless asked.</summary>
+    /// <summary>
+    /// Loads the "Match" scene and answers its bound table with its twelve empty seats; without its driver unless
+    /// asked, and then with the duel's help card closed on this device before.
+    /// </summary>
     public static PlaymatView Load(bool withDriver = false)
     {
+        if (withDriver) Preferences.SetInt(MatchTutorialOverlay.PrefKey, 1);
         // registered again each time: another test may have put an empty scene under the same name
         SceneManager.Register(MatchSession.SceneName, MatchSession.ScenePath, MatchScene.Build);
         SceneManager.LoadScene(MatchSession.SceneName);
