@@ -249,6 +249,27 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
+    public void A_training_duel_pays_the_experience_its_mode_card_names()
+    {
+        var (_, ana, matchId, _) = TrainingDuel();
+        var won = PlayToTheEnd(matchId, ana).WonBy(ana.Id);
+        var paid = As(ana, TalvorAuthApi.GetMe)!.accountXp;
+        Assert.True(paid > 0, "the training duel paid nothing");
+        try
+        {
+            foreach (var (language, win, loss) in new[] { (HubLanguage.Fr, "VICTOIRE +{0} XP", "DÉFAITE +{0} XP"), (HubLanguage.En, "WIN +{0} XP", "LOSS +{0} XP") })
+            {
+                HubSettings.Language = language;
+                Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, won ? win : loss, paid),
+                    MatchLobbyController.PayLine(MatchLobbyController.TrainingMode));
+            }
+        }
+        finally { HubSettings.Language = HubLanguage.Fr; }
+        // a mode with a record of its own shows that instead
+        Assert.Null(MatchLobbyController.PayLine(MatchLobbyController.CasualMode));
+    }
+
+    [Fact]
     public void The_lobbys_form_and_the_history_panel_list_the_accounts_duels_as_the_realm_holds_them()
     {
         var (_, ana, matchId, _) = TrainingDuel();

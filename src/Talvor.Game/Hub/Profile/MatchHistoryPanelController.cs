@@ -21,6 +21,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
     public const float RowHeight = 60f;
     public const string RowPrefix = "Hist_", EmptyName = "Empty", ImportName = "ImportReplay";
     public static readonly Vector2 HistoryCardSize = new(900f, 680f);
+    public static readonly Vector2 ImportSize = new(280f, 46f);
 
     public RectTransform? listRoot;
     public TextGraphic? statusLabel;
@@ -56,6 +57,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
     {
         _forceEmptyCapture = false;
         base.Show();
+        DressInHouseLook();
         EnsureImportButton();
         Follow(true);
         Refresh();
@@ -140,6 +142,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
     {
         _forceEmptyCapture = true;
         base.Show();
+        DressInHouseLook();
         EnsureImportButton();
         Refresh();
     }
@@ -177,23 +180,18 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         if (IsAlive(statusLabel)) statusLabel.Text = text;
     }
 
+    // the lobby's own button, as HISTORY and MANAGE MY DECKS beside it
     void EnsureImportButton()
     {
         if (!IsAlive(root)) return;
-        var font = Resources.LoadFont(UiGraphics.SansFontAsset);
         if (!IsAlive(importButton))
         {
             var parent = RectTransform.Of(root)!;
             var card = parent.GameObject.Find(CardName) is { } c ? RectTransform.Of(c)! : parent;
-            var rt = NewRect(card, ImportName);
-            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0f, 1f);
-            rt.SizeDelta = new Vector2(280f, 40f);
-            rt.AnchoredPosition = new Vector2(16f, -12f);
-            var image = UiGraphics.EnsureImage(rt.GameObject, UiGraphics.Spirit.WithAlpha(0.85f), rounded: true);
-            importButton = rt.GameObject.AddComponent<Button>();
-            importButton.TargetGraphic = image;
-            importLabel = Label(rt, "Label", font, 18f, UiGraphics.Ink, TextAlignment.Center, Vector2.Zero, Vector2.One);
-            importLabel.FontStyle = FontStyles.Bold;
+            importButton = GameUi.NewButton(card, ImportName, HubLocale.ReplayImport, BtnStyle.Dark, ImportSize, fontSize: 18f);
+            // at the bottom left, level with the close button
+            GameUi.Place(RectTransform.Of(importButton.GameObject)!, 0f, 0f, new Vector2(24f, 16f + (CloseSize.Y - ImportSize.Y) / 2f), ImportSize, 0f, 0f);
+            importLabel = importButton.GameObject.GetComponentInChildren<TextGraphic>();
         }
         if (IsAlive(importLabel)) importLabel.Text = HubLocale.ReplayImport;
         importButton.OnClick.RemoveAllListeners();
@@ -205,7 +203,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
     GameObject EmptyRow()
     {
         var row = RowObject(EmptyName, Color.White.WithAlpha(0.05f), 96f);
-        var msg = Label(row, "Msg", Resources.LoadFont(UiGraphics.SansFontAsset), 18f, UiGraphics.Muted, TextAlignment.Center, Vector2.Zero, Vector2.One);
+        var msg = Label(row, "Msg", GameUi.Body, 18f, UiGraphics.Muted, TextAlignment.Center, Vector2.Zero, Vector2.One);
         msg.RectTransform.OffsetMin = new Vector2(16f, 16f);
         msg.RectTransform.OffsetMax = new Vector2(-16f, -16f);
         msg.WordWrap = true;
@@ -217,17 +215,15 @@ public sealed class MatchHistoryPanelController : HubSidePanel
     {
         var (fill, pillFill) = OutcomeColours(e.Outcome);
         var row = RowObject(RowPrefix + e.Id, fill, RowHeight);
-        var font = Resources.LoadFont(UiGraphics.SansFontAsset);
         var pill = NewRect(row, "Pill");
         pill.AnchorMin = pill.AnchorMax = pill.Pivot = new Vector2(0f, 0.5f);
         pill.SizeDelta = new Vector2(52f, 32f);
         pill.AnchoredPosition = new Vector2(10f, 0f);
         UiGraphics.EnsureImage(pill.GameObject, pillFill, rounded: true);
-        var letter = Label(pill, "Outcome", font, 20f, Color.White, TextAlignment.Center, Vector2.Zero, Vector2.One);
-        letter.FontStyle = FontStyles.Bold;
+        var letter = Label(pill, "Outcome", GameUi.Display, 20f, Color.White, TextAlignment.Center, Vector2.Zero, Vector2.One);
         letter.Text = PillLetter(e.Outcome);
-        RowText(row, "Title", e.Mode + " · " + NotificationInboxPanelController.AsStored(e.Side), font, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
-        RowText(row, "Sub", SubText(e), font, 18f, UiGraphics.Muted, new Vector2(72f, -14f), new Vector2(560f, 22f));
+        RowText(row, "Title", e.Mode + " · " + NotificationInboxPanelController.AsStored(e.Side), GameUi.BodyBold, 20f, UiGraphics.Fg, new Vector2(72f, 11f), new Vector2(520f, 26f));
+        RowText(row, "Sub", SubText(e), GameUi.Body, 18f, UiGraphics.Muted, new Vector2(72f, -14f), new Vector2(560f, 22f));
         return row.GameObject;
     }
 
@@ -261,14 +257,26 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         area.AnchorMax = new Vector2(0.96f, 0.84f);
         area.OffsetMin = area.OffsetMax = Vector2.Zero;
         listRoot = GameModal.ScrollList(area, 8f, 4f);
-        statusLabel = Label(card, "Status", font, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.04f, 0.1f), new Vector2(0.96f, 0.17f));
+        statusLabel = Label(card, "Status", GameUi.BodyBold, 18f, UiGraphics.Muted, TextAlignment.Center, new Vector2(0.04f, 0.1f), new Vector2(0.96f, 0.17f));
         statusLabel.WordWrap = false;
         statusLabel.Overflow = TextOverflowMode.Ellipsis;
     }
 
+    // the title and the close button in the lobby's fonts
     protected override void ApplyTexts()
     {
         base.ApplyTexts();
-        if (IsAlive(closeLabel)) closeLabel.FontSize = 18f;
+        if (IsAlive(titleLabel))
+        {
+            titleLabel.Font = GameUi.Display;
+            titleLabel.FontSize = 28f;
+            titleLabel.FontStyle = FontStyles.UpperCase;
+            titleLabel.CharacterSpacing = 2f;
+        }
+        if (IsAlive(closeLabel))
+        {
+            closeLabel.Font = GameUi.Display;
+            closeLabel.FontSize = 18f;
+        }
     }
 }

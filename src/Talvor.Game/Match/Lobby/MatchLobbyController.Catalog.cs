@@ -60,6 +60,14 @@ public sealed partial class MatchLobbyController
         return SrvMode(m) is { queueSize: > 0 } e ? "● " + e.queueSize + LT(" EN FILE", " IN QUEUE") : LT("EN LIGNE", "ONLINE");
     }
 
+    /// <summary>
+    /// What a duel of mode m pays, for a mode with no record of its own: training's experience of a win and a loss,
+    /// as the result screen gives it (no rating moves); null for the other modes.
+    /// </summary>
+    public static string? PayLine(int m) => m == TrainingMode
+        ? string.Format(CultureInfo.InvariantCulture, LT("VICTOIRE +{0} XP  ·  DÉFAITE +{1} XP", "WIN +{0} XP  ·  LOSS +{1} XP"), MatchXpReward.Win, MatchXpReward.Lose)
+        : null;
+
     /// <summary>The player's record in mode m ("12V · 8D · 60 %  ·  MMR 1250"); null without a server id, a record or any game.</summary>
     public string? RecordLine(int m)
     {

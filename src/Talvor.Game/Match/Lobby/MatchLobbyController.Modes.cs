@@ -6,6 +6,7 @@ namespace TalvorTCG.Match;
 // The lobby's constants and its built-in table of the 14 modes, their tabs and their display order.
 public sealed partial class MatchLobbyController
 {
+    public const int TrainingMode = 0;
     public const int EndlessArenaMode = 1;
     public const int RankedMode = 2;
     public const int SpectatorMode = 3;

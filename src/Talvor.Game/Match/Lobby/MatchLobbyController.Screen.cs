@@ -292,7 +292,7 @@ public sealed partial class MatchLobbyController
 
         var y = pad;
         var textW = cw - 2f * pad;
-        if (!big && RecordLine(m) is { Length: > 0 } record)
+        if (!big && (RecordLine(m) ?? PayLine(m)) is { Length: > 0 } record)
         {
             var r = GameUi.Text(card, "Record", record, GameUi.BodyBold, 18f * _gFs, GameUi.GoldHi, TextAlignment.Left, tracking: 1f)
                 .At(0f, 0f, new Vector2(pad, y), new Vector2(textW, 24f * _gFs), 0f, 0f);

@@ -43,6 +43,8 @@ public sealed class ReplayImportOverlay : Behaviour
         if (Live(closeLabel)) closeLabel.Text = HubLocale.Close;
         GameObject.SetAsLastSibling();
         root.SetAsLastSibling();
+        // in play, the house look: the card on its gold-edged plate, the texts in the house fonts
+        GameScreenSkin.DressPanel(RectTransform.Of(root), root.FindChild("Card")?.GetComponent<Image>());
     }
 
     public void Hide()
@@ -63,7 +65,7 @@ public sealed class ReplayImportOverlay : Behaviour
         var card = GameUi.Rect(screen, "Card").At(0.5f, 0.5f, Vector2.Zero, CardSize);
         UiGraphics.EnsureImage(card.GameObject, UiGraphics.GlassPanel, rounded: true);
 
-        titleLabel = GameUi.Text(card, "Title", "", font, 20f, UiGraphics.Gold, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -16f), TitleSize);
+        titleLabel = GameUi.Text(card, "Title", "", GameUi.Display, 22f, UiGraphics.Gold, TextAlignment.Center, tracking: 1f).At(0.5f, 1f, new Vector2(0f, -16f), TitleSize);
 
         bodyLabel = GameUi.Text(card, "Body", "", font, 18f, UiGraphics.Fg, TextAlignment.TopLeft);
         var body = bodyLabel.RectTransform;

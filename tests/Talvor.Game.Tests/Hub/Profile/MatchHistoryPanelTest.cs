@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Match;
 using TalvorTCG.Tests.UiKit;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Profile;
 
@@ -54,6 +55,21 @@ public sealed class MatchHistoryPanelTest : KitTest
             Assert.Equal([casual, ranked, live], titles.Select(t => t[..t.IndexOf(" · <noparse>", StringComparison.Ordinal)]));
         }
         finally { HubSettings.Language = before; }
+    }
+
+    [Fact]
+    public void The_panel_speaks_in_the_lobbys_fonts_and_imports_with_the_lobbys_own_button()
+    {
+        MatchHistoryStore.SeedForCapture();
+        var panel = Panel();
+        panel.Show();
+        FontAsset?[] house = [GameUi.Display, GameUi.Body, GameUi.BodyBold];
+        var shown = panel.root!.GetComponentsInChildren<TextGraphic>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
+        Assert.Contains(shown, t => t == panel.importLabel);
+        Assert.All(shown, t => Assert.True(house.Contains(t.Font), t.GameObject.Name + " is drawn in " + t.Font?.Name));
+        // the kit's button (its chamfered body), not a bare coloured box
+        Assert.NotNull(panel.importButton!.GameObject.FindChild(GameUi.BodyName));
+        Assert.Equal(Color.Clear, panel.importButton.GameObject.GetComponent<Image>()!.Color);
     }
 
     [Fact]
