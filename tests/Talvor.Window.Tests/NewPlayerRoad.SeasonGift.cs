@@ -23,6 +23,7 @@ public sealed partial class NewPlayerRoad
         var daily = GameObject.FindAnywhere("DailyLoginPanel", includeInactive: true)!;
         RunUntil(() => daily.ActiveInHierarchy, "the daily reward offered");
         PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
+        SkipTheTour();
         LevelsAgree();
 
         PressUntil(() => Visible("QG_Boosters"), () => EngineObject.FindObjectOfType<RedAzielityBoosters>()?.GiftShown is { } g && !g.modal.IsDestroyed,

@@ -23,6 +23,7 @@ public sealed partial class NewPlayerRoad
         var daily = GameObject.FindAnywhere("DailyLoginPanel", includeInactive: true)!;
         RunUntil(() => daily.ActiveInHierarchy, "the daily reward offered");
         PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
+        SkipTheTour();
         OpenTraining();
         PressUntil(() => Visible("Starter"), () => Shown<Button>("Fight").IsInteractable() && Visible("Deck0") is { }, "the starter deck in the lobby");
         Press(Shown<Button>("Fight"));

@@ -93,6 +93,7 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         Assert.Equal("Jour 1 · +" + (after.Orbs - before.Orbs) + " orbes · +" + (after.Gold - before.Gold) + " or", Under(daily, "Card/Status").GetComponent<TextGraphic>()!.Text);
         RunUntil(() => TopBar() == after, () => "the top bar showing the realm's wallet " + after + " (it shows " + TopBar() + ")");
         PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
+        SkipTheTour();
         NothingYet(account);
 
         // the persona sheet's level is the top bar's; an arcade run's reward shows on every top bar at once
@@ -128,13 +129,11 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         Assert.All(hand, name => Assert.Contains(name, cards.Keys));
 
         // closed and started again on the same data folder and realm: signed in, the balances of the realm; today's
-        // reward taken, this entry offers the first-run tour, which the player skips
+        // reward taken and the tour skipped, this entry offers neither
         var shell = StartAgain();
         RunUntil(() => TopBar() == Wallet(account), () => "the top bar showing the realm's wallet " + Wallet(account) + " after the restart (it shows " + TopBar() + ")");
-        RunUntil(() => shell.firstRunTutorial is { IsShown: true }, "the first-run tour");
         Assert.False(Visible("DailyLoginPanel") is { }, "the daily reward was offered again");
-        PressUntil(() => Named(shell.firstRunTutorial!.GameObject, "Skip").FirstOrDefault(), () => shell.firstRunTutorial is not { IsShown: true } && shell.EntryWindowMayOpen,
-            "the tour closed");
+        Assert.False(shell.firstRunTutorial is { IsShown: true }, "the skipped tour came again");
 
         // the collection counts the realm's cards of the account
         var owned = Convert.ToInt64(RealmFile(c => RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM collection WHERE account_id = $a AND quantity > 0", ("$a", account))),
@@ -178,6 +177,15 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
         PressUntil(() => Visible("Claim"), () => Wallet(account).Gold == before.Gold + 200, "the welcome gold credited on the realm");
         RunUntil(() => TopBar() == Wallet(account), () => "the top bar showing the claimed gold " + Wallet(account) + " (it shows " + TopBar() + ")");
         PressUntil(() => Visible("Btn_FERMER"), () => Visible("Btn_FERMER") is null, "the mail window closed");
+    }
+
+    // the tour's visit, which follows the day's reward on a new account's first entry, skipped as a player would
+    void SkipTheTour()
+    {
+        var shell = HubScene.Shell()!;
+        RunUntil(() => shell.firstRunTutorial is { IsShown: true }, "the first-run tour");
+        PressUntil(() => Named(shell.firstRunTutorial!.GameObject, "Skip").FirstOrDefault(), () => shell.firstRunTutorial is not { IsShown: true } && shell.EntryWindowMayOpen,
+            "the tour closed");
     }
 
     // the game closed and started again: the title with the stored session, ENTRER DANS LE JEU, the hub with the account

@@ -206,6 +206,11 @@ public sealed partial class RealmRecords
         Assert.Equal((4, "Saison des Glaces", "2027-04-30T22:00:00Z"), await Running());
         Assert.All(await Passes(), p => Assert.Equal((4, "Saison des Glaces", "2027-04-30T22:00:00Z"), p));
         Assert.False(await Compensated());
+
+        // the last season's reward names it as the ranking's list does, renamed by the staff
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Patch, "ranking/admin/seasons/s-2", new { name = "Saison des Brumes Anciennes" })).Status);
+        var demo = await SignIn(realm, RealmAccounts.DemoEmail, RealmAccounts.DemoPassword);
+        Assert.Equal("Saison des Brumes Anciennes", Str((await Send(realm, demo, HttpMethod.Get, "ranking/rewards/pending")).Data![0]!["season"]!["name"]));
     }
 
     [Fact]
