@@ -110,8 +110,9 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
             if (arrival != Arrival.Opened) continue;
             staged = true;
             if (DesignCopies.IsOtherFrame(staging)) continue;
+            // a hundredth of a pixel below is the rounding of a turned text's scale, not a smaller text
             foreach (var (text, px) in standing)
-                if (px < SmallestText && !DesignCopies.IsDiagnostic(text))
+                if (px < SmallestText - 0.01f && !DesignCopies.IsDiagnostic(text))
                 {
                     smallNames.Add(capture);
                     if (!SmallTextCaptures.All.Contains(capture))

@@ -100,8 +100,8 @@ public static class AccountCaptures
         weeklyCount = 6,
         boosterTypes =
         [
-            ("bt-origins", HubLocale.T("Booster Origines", "Origins booster"), HubLocale.T("Origines", "Origins")),
-            ("bt-marees", HubLocale.T("Booster des Marées", "Tides booster"), HubLocale.T("Marées", "Tides")),
+            ("bt-origins", HubLocale.T("Booster Premiers Serments", "First Oaths Booster"), HubLocale.T("Premiers Serments", "First Oaths")),
+            ("bt-marees", HubLocale.T("Booster Marées de Braise", "Tides of Ember Booster"), HubLocale.T("Marées de Braise", "Tides of Ember")),
             ("bt-braises", HubLocale.T("Booster des Braises", "Embers booster"), null),
         ],
     };

@@ -86,10 +86,10 @@ public static class InventoryCaptures
         return new List<InvItemDto>
         {
             Item("inv-gold", "CURRENCY", T("Bourse d'or", "Gold purse"), 1, now.AddDays(-3), itemId: "parcel-gold", source: T("passe_de_combat", "battle_pass")),
-            Item(BoosterId, "BOOSTER", T("Booster des Marées", "Tides booster"), 37, now.AddHours(-3), setName: T("Marées", "Tides"), setCode: "SS01", cards: 5, source: T("récompense-de-quête", "quest-reward")),
+            Item(BoosterId, "BOOSTER", T("Booster Marées de Braise", "Tides of Ember Booster"), 37, now.AddHours(-3), setName: T("Marées de Braise", "Tides of Ember"), setCode: "SS02", cards: 5, source: T("récompense-de-quête", "quest-reward")),
             Item("inv-cadre", "COSMETIC", T("Cadre de l'Aurore", "Dawn frame"), 1, now.AddDays(-9), source: T("saison_1", "season_1")),
             Item(PouchId, "CURRENCY", T("Bourse d'orbes spirituelles", "Spirit orb purse"), 12500, now.AddHours(-20), itemId: "parcel-orbs"),
-            Item("inv-origines", "BOOSTER", T("Booster Origines", "Origins booster"), 1, now.AddDays(-5), setName: T("Origines", "Origins"), setCode: "SS02", cards: 5),
+            Item("inv-origines", "BOOSTER", T("Booster Premiers Serments", "First Oaths Booster"), 1, now.AddDays(-5), setName: T("Premiers Serments", "First Oaths"), setCode: "SS01", cards: 5),
             Item("inv-emblem", "COSMETIC", T("Emblème du Veilleur", "Watcher emblem"), 1, null, rarity: "SUPER_RARE"),
             Item("inv-gems", "CURRENCY", T("Écrin de gemmes", "Gem case"), 3, now.AddDays(-1), itemId: "parcel-gems"),
             Item("inv-jeton", "ITEM", T("Jeton de revanche", "Rematch token"), 4, now.AddDays(-2)),

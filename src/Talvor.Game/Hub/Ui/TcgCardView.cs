@@ -150,12 +150,12 @@ public sealed partial class TcgCardView : Behaviour
         }
     }
 
-    // the art: the hub hero first when preferred (absent or not), else the card's picture, else the hero
+    // the art: the hub hero when preferred (absent or not), else the card's picture, else the hero; a hero figure is
+    // looked for only when it is the one shown, so a card with its own picture asks for none
     Sprite? Art()
     {
-        var hero = HubWebArt.Hero(Bound.Id);
-        if (_preferHubHero) return hero;
-        return CardArtResolver.TryGetSprite(Bound.Id, out var art) && art != null ? art : hero;
+        if (_preferHubHero) return HubWebArt.Hero(Bound.Id);
+        return CardArtResolver.TryGetSprite(Bound.Id, out var art) && art != null ? art : HubWebArt.Hero(Bound.Id);
     }
 
     void BuildFace()

@@ -109,7 +109,7 @@ public sealed class BagData : BagTest
         Assert.Equal("inv-b1", screen.SelectedId);
         Assert.Equal("4 OBJETS  ·  3 PILES  ·  2 BOOSTERS À OUVRIR", Summary(screen));
         Host.Step();
-        Assert.Equal("BOOSTER DES MARÉES", Text(screen, "~Detail/Altar/Name"));
+        Assert.Equal("BOOSTER MARÉES DE BRAISE", Text(screen, "~Detail/Altar/Name"));
     }
 
     [Fact]

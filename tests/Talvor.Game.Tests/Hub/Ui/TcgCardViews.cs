@@ -256,6 +256,29 @@ public sealed class TcgCardViewOnBareAssets : KitScene
         }
     }
 
+    // the reveal's cards have their own pictures and no hero figure: their faces must not ask for one
+    [Fact]
+    public void A_card_with_its_own_picture_asks_for_no_hero_figure()
+    {
+        Directory.CreateDirectory(Path.Combine(assets, "RedAzi"));
+        File.Copy(Path.Combine(previousRoot, "RedAzi", "collection.json"), Path.Combine(assets, "RedAzi", "collection.json"));
+        var card = CollectionCatalog.Find("kettrin")!.Value with { Id = "bare-kettrin" };
+        CardArtResolver.Register(card.Id, new Sprite(MemoryTextures.Create("bare-kettrin", 4, 4, new byte[64]), name: "bare-kettrin"));
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line) => lines.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            var v = TcgCardView.Create(Root, "Card", card, 200f, 279.4f, false, true, null);
+            Assert.NotNull(v.GameObject.Find("Clip")!.Find("Art"));
+            Assert.DoesNotContain(lines, l => l.Contains("HubWeb/heroes/", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.LineWritten -= Listen;
+        }
+    }
+
     [Fact]
     public void Without_badge_frame_or_footer_pictures_the_badge_is_left_out_and_the_pictures_stay_hidden()
     {
