@@ -99,6 +99,9 @@ public sealed partial class RealmRecords
         var shown = (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=murgle")).Data!["tiers"]![0]!;
         Assert.Equal((40, 250), (shown["freeReward"]!["zubraneGems"]!.GetValue<int>(), shown["premiumReward"]!["gold"]!.GetValue<int>()));
         Assert.Equal(100, (await Send(realm, bo, HttpMethod.Get, "battle-pass/current?camp=brelam")).Data!["tiers"]![0]!["freeReward"]!["gold"]!.GetValue<int>());
+        // the first tier opens at its XP
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, bo, HttpMethod.Post, "battle-pass/claim/murgle-t1", new { track = "free" })).Status);
+        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) SELECT id, $x FROM accounts WHERE username = 'boz'", ("$x", RealmBattlePass.XpPerLevel)));
         var gems = await Gems();
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "battle-pass/claim/murgle-t1", new { track = "free" })).Status);
         Assert.Equal(gems + 40, await Gems());
