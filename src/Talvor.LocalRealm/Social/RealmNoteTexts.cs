@@ -16,6 +16,7 @@ static class RealmNoteTexts
     public const string KeyPrefix = "note:";
 
     public const string FriendRequest = "friend-request";
+    public const string FriendAccepted = "friend-accepted";
     public const string GuildInvite = "guild-invite";
     public const string DailyReward = "daily-reward";
     public const string MaintenanceOver = "maintenance-over";
@@ -24,6 +25,7 @@ static class RealmNoteTexts
     static readonly Template[] Templates =
     [
         new(FriendRequest, new("Nouvelle demande d'ami", "New friend request"), new("{0} veut devenir ton ami.", "{0} wants to be your friend.")),
+        new(FriendAccepted, new("Demande d'ami acceptée", "Friend request accepted"), new("{0} a accepté ta demande d'ami.", "{0} accepted your friend request.")),
         new(GuildInvite, new("Invitation de cercle", "Circle invitation"), new("{0} t'invite à rejoindre {1}.", "{0} invites you to join {1}.")),
         new(DailyReward, new("Récompense du jour", "Daily reward"), new("Ta récompense quotidienne t'attend.", "Your daily reward is waiting.")),
         new(MaintenanceOver, new("Maintenance terminée", "Maintenance over"), new("Merci de ta patience.", "Thank you for your patience.")),

@@ -7,7 +7,9 @@ namespace Talvor.LocalRealm;
 /// The routes of the friend list, the notification inbox and direct channels. Each account's friendships with
 /// the cast and with other accounts are kept in the store, a demo account's seeded on its first look with two
 /// friends, a request received and one sent (a new account's start empty); requests, acceptances and removals change
-/// the caller's own rows, and the other account's matching row when the friend is a player's account. Each
+/// the caller's own rows, and the other account's matching row when the friend is a player's account, who hears of
+/// the change on the live channel once it is kept ("friend:request", "friend:accepted", "friend:removed") and finds
+/// a request or an acceptance in its inbox. Each
 /// account's inbox is kept the same way, a demo account's seeded with four notifications; reads mark only the
 /// caller's own. A direct-message channel with a
 /// player of the cast or another account is answered with its stable id. The guilds live beside them in
@@ -58,9 +60,9 @@ public sealed class RealmSocial
         server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));
         server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
         server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
-        server.On("POST", "friends/request", r => Friendly(accounts, r, (w, me) => Request(w, me, RealmAccounts.Text(RealmAccounts.Body(r), "username"))));
-        server.OnTemplate("PATCH", "friends/{id}/accept", r => Friendly(accounts, r, (w, me) => Accept(w, me, FriendOf(r))));
-        server.OnTemplate("DELETE", "friends/{id}", r => Friendly(accounts, r, (w, me) => Remove(w, me, FriendOf(r))));
+        server.On("POST", "friends/request", r => Telling(server, told => Friendly(accounts, r, (w, me) => Request(w, me, RealmAccounts.Text(RealmAccounts.Body(r), "username"), told))));
+        server.OnTemplate("PATCH", "friends/{id}/accept", r => Telling(server, told => Friendly(accounts, r, (w, me) => Accept(w, me, FriendOf(r), told))));
+        server.OnTemplate("DELETE", "friends/{id}", r => Telling(server, told => Friendly(accounts, r, (w, me) => Remove(w, me, FriendOf(r), told))));
 
         server.On("GET", "notifications", r => Noted(accounts, r, w =>
         {
@@ -183,6 +185,19 @@ public sealed class RealmSocial
     internal static (string Id, string Username, string Display)? Player(string username) =>
         Cast.FirstOrDefault(p => string.Equals(p.Username, username.Trim(), StringComparison.OrdinalIgnoreCase)) is { Id: not null } p ? p : null;
 
+    /// <summary>A friendship change the other account hears of: its id, the event's name, and the caller's user name.</summary>
+    internal readonly record struct Told(string To, string Event, string From);
+
+    // A route whose change tells other accounts on the live channel, once the change is kept and only when it was.
+    static Reply Telling(RealmServer server, Func<List<Told>, Reply> run)
+    {
+        var told = new List<Told>();
+        var reply = run(told);
+        foreach (var t in told)
+            server.Sockets.Live?.Send(t.To, t.Event, new System.Text.Json.Nodes.JsonObject { ["friendshipId"] = FriendshipId(t.From) });
+        return reply;
+    }
+
     // A friends route for the signed-in caller, run in one change of the store with the account's rows seeded.
     static Reply Friendly(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
         accounts.Caller(r) is { } me
@@ -238,7 +253,7 @@ public sealed class RealmSocial
 
     static DateTime Parse(string iso) => ParseIso(iso);
 
-    static Reply Request(RealmWallet w, (string Id, string Username) me, string username)
+    static Reply Request(RealmWallet w, (string Id, string Username) me, string username, List<Told> told)
     {
         // The game words the refusals it knows by their words ("user not found", "already friends"…) itself: those stay as written.
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
@@ -261,29 +276,37 @@ public sealed class RealmSocial
             Put(w, to.Id, made with { Username = me.Username, SentByMe = false });
             Notify(w.Connection!, w.Transaction, to.Id, Note.Of(NoteId(), "FRIEND", RealmNoteTexts.Stored(RealmNoteTexts.FriendRequest, me.Username),
                 made.CreatedAt, "friendshipId", FriendshipId(me.Username)));
+            told.Add(new(to.Id, "friend:request", me.Username));
         }
         return Reply.Data(made.Json(me, Other(w, name)), 201);
     }
 
-    static Reply Accept(RealmWallet w, (string Id, string Username) me, string username)
+    static Reply Accept(RealmWallet w, (string Id, string Username) me, string username, List<Told> told)
     {
         if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == username && !f.Accepted && !f.SentByMe) is not { } asked)
             return Reply.Json(new { message = T("Demande d'ami introuvable", "Friend request not found"), statusCode = 404 }, 404);
         var accepted = asked with { Accepted = true, UpdatedAt = DateTime.UtcNow };
         Put(w, accepted);
+        // the sender's list, inbox and live channel learn of it
         if (Player(username) == null && Account(w, username) is { } from)
+        {
             RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE friendships SET accepted = 1, updated_at = $at WHERE account_id = $a AND username = $u",
                 ("$at", Iso(accepted.UpdatedAt!.Value)), ("$a", from.Id), ("$u", me.Username));
+            Notify(w.Connection!, w.Transaction, from.Id, Note.Of(NoteId(), "FRIEND", RealmNoteTexts.Stored(RealmNoteTexts.FriendAccepted, me.Username),
+                accepted.UpdatedAt!.Value, "friendshipId", FriendshipId(me.Username)));
+            told.Add(new(from.Id, "friend:accepted", me.Username));
+        }
         return Reply.Data(accepted.Json(me, Other(w, username)));
     }
 
     // A removal ends the friendship (or the request) on both sides when the other side is an account.
-    static Reply Remove(RealmWallet w, (string Id, string Username) me, string username)
+    static Reply Remove(RealmWallet w, (string Id, string Username) me, string username, List<Told> told)
     {
         if (RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", username)) == 0)
             return Reply.Json(new { message = T("Amitié introuvable", "Friendship not found"), statusCode = 404 }, 404);
-        if (Player(username) == null && Account(w, username) is { } other)
-            RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", other.Id), ("$u", me.Username));
+        if (Player(username) == null && Account(w, username) is { } other
+            && RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", other.Id), ("$u", me.Username)) > 0)
+            told.Add(new(other.Id, "friend:removed", me.Username));
         return Reply.Json(new { ok = true });
     }
 

@@ -74,7 +74,8 @@ public static class HubMailWindow
             if (listArea.GameObject.GetComponent<ScrollRect>() is { } oldScroll) EngineObject.DestroyImmediate(oldScroll);
             var items = MailInboxStore.All();
             if (selected == null && items.Count > 0) selected = items[0].Id;
-            var unread = items.Count(m => !m.Read);
+            // the count the home's seal shows, from the same store
+            var unread = MailInboxStore.UnreadCount();
             note.Text = unread < 1 ? HubLocale.T("Tout est lu.", "All read.")
                 : HubLocale.Count(unread, "message non lu", "messages non lus", "unread message", "unread messages");
 

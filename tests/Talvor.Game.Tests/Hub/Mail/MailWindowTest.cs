@@ -82,6 +82,32 @@ public sealed class MailWindowTest : ShellTest
     }
 
     [Fact]
+    public void The_home_s_seal_counts_what_the_window_calls_unread_at_every_step()
+    {
+        var shell = OpenHub();
+        shell.ShowTabImmediate(HubTab.Accueil);
+        Host.Step(2);
+        var seal = EngineObject.FindObjectsOfType<MailUnreadSeal>().Single(s => s.GameObject.ActiveInHierarchy);
+        GameObject? Disc() => seal.GameObject.FindChild("Unread");
+        Assert.Equal((2, 3), (seal.Shown, MailInboxStore.All().Count));
+
+        var w = Window(HubMailWindow.Show(shell)!);
+        // (shown on the seal, the window's note)
+        Assert.Equal((1, "1 message non lu"), (seal.Shown, w.Note.Text));
+        Card(w, "season").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal((0, "Tout est lu."), (seal.Shown, w.Note.Text));
+        Assert.False(Disc()!.ActiveSelf);
+
+        // a message that arrives while the window is open counts on both
+        var dto = MailInboxStore.Load();
+        dto.Items = [.. dto.Items, new MailItem { Id = "gift", TitleFr = "Cadeau", TitleEn = "Gift", BodyFr = "", BodyEn = "" }];
+        MailInboxStore.Save(dto);
+        w.Rebuild();
+        Assert.Equal((1, "1 message non lu"), (seal.Shown, w.Note.Text));
+        Assert.True(Disc()!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_homes_mail_button_opens_the_window_while_the_game_runs_and_no_host_opens_nothing()
     {
         Assert.Null(HubMailWindow.Show(null));
