@@ -24,7 +24,7 @@ public sealed partial class HubShellController
             return true;
         }
         // a stage screen stands over everything here and takes its own Escape, whichever update runs first
-        if (FindObjectsOfType<Stage.HubStageScreen>().Any(s => !s.Closing && s.IsActiveAndEnabled)) return false;
+        if (AnyStageScreenOpen()) return false;
         // the persona screen lies over every page: it goes before anything under it
         if (HubPersonaScreen.Shown is { } persona)
         {
@@ -85,7 +85,11 @@ public sealed partial class HubShellController
 
     /// <summary>Whether anything Escape would close is open (the pause menu aside).</summary>
     public bool AnyWindowOpen => GameModal.AnyOpen || HubUtilitiesPopover.Open != null || TopOverlay() != null || TopOpenedScreen() != null
-        || Profile.HubPersonaScreen.AnyOpen || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown() || BoutiqueShown;
+        || AnyStageScreenOpen() || Profile.HubPersonaScreen.AnyOpen || AnySidePanelOpen() || IsPanelActive(guidedTutorial) || AnyOnDemandPageShown()
+        || BoutiqueShown;
+
+    // a stage screen takes its own Escape, but it is open all the same
+    static bool AnyStageScreenOpen() => FindObjectsOfType<Stage.HubStageScreen>().Any(s => !s.Closing && s.IsActiveAndEnabled);
 
     // The settings, menu or chat overlay that is showing and drawn last; none when none shows.
     GameObject? TopOverlay()

@@ -33,6 +33,8 @@ public sealed class LMode
     public int team = 1;
     /// <summary>Chip labels of the brief; null where the lobby builds them.</summary>
     public string[]? chips;
+    /// <summary>Whether the brief's chips end with the mode's clock, its turn (and whole duel) as the server's catalogue times them.</summary>
+    public bool clock;
 
     /// <summary>The texts in the game's current language.</summary>
     public string Title => HubLocale.T(title, titleEn);

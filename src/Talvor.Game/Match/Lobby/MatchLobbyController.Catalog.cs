@@ -36,13 +36,16 @@ public sealed partial class MatchLobbyController
         _ => LMode(m)?.Chips ?? [],
     };
 
-    /// <summary>Mode m's chips as the brief shows them: a chip stating a turn's time states the catalogue's when it has one.</summary>
+    /// <summary>
+    /// Mode m's chips as the brief shows them: its own, then, for a mode that states its clock, the turn the server's
+    /// catalogue gives it (and the whole duel's minutes when it gives those); no clock before the catalogue times it.
+    /// </summary>
     public string[] Chips(int m)
     {
         var chips = ModeChips(m);
-        if (SrvMode(m) is not { turnSeconds: > 0 } e) return chips;
-        var suffix = LT(" S PAR TOUR", " S PER TURN");
-        return chips.Select(c => c.EndsWith(suffix, StringComparison.Ordinal) ? e.turnSeconds.ToString(CultureInfo.InvariantCulture) + suffix : c).ToArray();
+        if (LMode(m) is not { clock: true } || SrvMode(m) is not { turnSeconds: > 0 } e) return chips;
+        string[] clock = e.totalSeconds > 0 ? [TurnText(e.turnSeconds), Minutes(e.totalSeconds)] : [TurnText(e.turnSeconds)];
+        return [.. chips, .. clock];
     }
 
     /// <summary>The status chip of a mode card; one that begins with "●" is drawn in the success colour.</summary>
@@ -80,17 +83,18 @@ public sealed partial class MatchLobbyController
     }
 
     /// <summary>
-    /// The timing part of the rules line: the catalogue's time per turn (with whole minutes when it gives a total),
-    /// else "12 S PAR TOUR  ·  7 MIN" for "ranked_blitz" and "16 S PAR TOUR" for other server modes; null without a server id.
+    /// The timing part of the rules line: the catalogue's time per turn, with whole minutes when it gives a total;
+    /// null without a server id or before the catalogue times the mode.
     /// </summary>
-    public string? TimingLine(int m)
-    {
-        var id = LMode(m)?.server;
-        if (id == null) return null;
-        if (SrvMode(m) is { turnSeconds: > 0 } e)
-            return e.turnSeconds + LT(" S PAR TOUR", " S PER TURN") + (e.totalSeconds > 0 ? "  ·  " + e.totalSeconds / 60 + " MIN" : "");
-        return id == "ranked_blitz" ? LT("12 S PAR TOUR  ·  7 MIN", "12 S PER TURN  ·  7 MIN") : LT("16 S PAR TOUR", "16 S PER TURN");
-    }
+    public string? TimingLine(int m) =>
+        LMode(m)?.server != null && SrvMode(m) is { turnSeconds: > 0 } e
+            ? TurnText(e.turnSeconds) + (e.totalSeconds > 0 ? "  ·  " + Minutes(e.totalSeconds) : "")
+            : null;
+
+    // "45 S PAR TOUR", "7 MIN": a turn and a whole duel as the catalogue times them
+    static string TurnText(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + LT(" S PAR TOUR", " S PER TURN");
+
+    static string Minutes(int seconds) => (seconds / 60).ToString(CultureInfo.InvariantCulture) + " MIN";
 
     /// <summary>n followed by " CARTES" when n > 1, else " CARTE" (in English " CARDS", " CARD").</summary>
     public static string Cards(int n) => n + (n > 1 ? LT(" CARTES", " CARDS") : LT(" CARTE", " CARD"));

@@ -27,9 +27,10 @@ public sealed partial class MatchLobbyController
             ("Des vagues de Murgles, toujours plus fortes.", "Waves of Murgles, stronger every time."),
             ("Les Murgles arrivent par vagues, toujours plus forts. Tes PV ne remontent pas entre deux vagues : tiens le plus longtemps possible.", "The Murgles come in waves, each stronger than the last. Your HP doesn't recover between waves: hold out as long as you can.")),
         Mode(("CLASSÉ", "RANKED"), ("COMPÉTITIF · MMR", "COMPETITIVE · MMR"), "階", MCat.Competitive, "ranked", "player", 1, GameUi.Hex(0xFF6A2A), "orrendale", "HubWeb/heroes/brunvald-full",
-            ["MMR", "LIGUE DE SAISON", "16 S PAR TOUR"], ["MMR", "SEASON LEAGUE", "16 S PER TURN"],
+            ["MMR", "LIGUE DE SAISON"], ["MMR", "SEASON LEAGUE"],
             ("Ta ligue, ta saison, ton nom au classement.", "Your league, your season, your name on the ladder."),
-            ("Chaque victoire fait monter ton MMR et ta ligue de la saison. Une défaite t'en fait perdre : viens avec ton meilleur deck.", "Every win raises your MMR and your season league. A loss costs you: bring your best deck.")),
+            ("Chaque victoire fait monter ton MMR et ta ligue de la saison. Une défaite t'en fait perdre : viens avec ton meilleur deck.", "Every win raises your MMR and your season league. A loss costs you: bring your best deck."),
+            clock: true),
         Mode(("SPECTATEUR", "SPECTATOR"), ("SOLO · IA VS IA", "SOLO · AI VS AI"), "観", MCat.Solo, null, null, 1, GameUi.Hex(0xA65BFF), "archives", "HubWeb/heroes/quorrin",
             ["IA VS IA", "SANS ENJEU"], ["AI VS AI", "NOTHING AT STAKE"],
             ("Regarde deux IA jouer avec ton deck.", "Watch two AIs play with your deck."),
@@ -39,9 +40,10 @@ public sealed partial class MatchLobbyController
             ("Un vrai joueur en face, sans enjeu de rang.", "A real player across the board, no rank at stake."),
             ("Matchmaking contre un vrai joueur, sans enjeu de rang. Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "Matchmaking against a real player, no rank at stake. If nobody is in the queue after 15 s, the server's AI takes the seat.")),
         Mode(("CLASSÉ BLITZ", "RANKED BLITZ"), ("COMPÉTITIF · BLITZ", "COMPETITIVE · BLITZ"), "迅", MCat.Competitive, "ranked_blitz", "player", 1, GameUi.Hex(0x38E8FF), "morellan", "HubWeb/heroes/duskoran",
-            ["MMR BLITZ", "12 S PAR TOUR", "7 MIN"], ["BLITZ MMR", "12 S PER TURN", "7 MIN"],
+            ["MMR BLITZ"], ["BLITZ MMR"],
             ("Tours de 12 s, 7 minutes : le classé à toute vitesse.", "12 s turns, 7 minutes: ranked at full speed."),
-            ("Classement Blitz séparé. 12 secondes par tour, 7 minutes au total : enchaîne vite ou perds l'avantage.", "Separate Blitz ladder. 12 seconds per turn, 7 minutes in all: play fast or lose the edge.")),
+            ("Classement Blitz séparé. 12 secondes par tour, 7 minutes au total : enchaîne vite ou perds l'avantage.", "Separate Blitz ladder. 12 seconds per turn, 7 minutes in all: play fast or lose the edge."),
+            clock: true),
         Mode(("CLASSÉ 2V2", "RANKED 2V2"), ("COMPÉTITIF · ÉQUIPE", "COMPETITIVE · TEAM"), "双", MCat.Competitive, "ranked_2v2", "player", 2, GameUi.Hex(0x5AA8FF), "gatevyre", "HubWeb/heroes/dellam",
             ["2 CONTRE 2", "ESCOUADE DUO", "MMR 2V2"], ["2 VS 2", "DUO SQUAD", "2V2 MMR"],
             ("Deux contre deux, MMR d'équipe séparé.", "Two against two, separate team MMR."),
@@ -94,7 +96,7 @@ public sealed partial class MatchLobbyController
 
     static LMode Mode((string Fr, string En) title, (string Fr, string En) kicker, string kanji, MCat cat, string? server, string? deck,
         int team, Color tint, string bg, string hero, string[]? chips, string[]? chipsEn, (string Fr, string En) tagline,
-        (string Fr, string En) brief) => new()
+        (string Fr, string En) brief, bool clock = false) => new()
         {
             title = title.Fr,
             titleEn = title.En,
@@ -114,5 +116,6 @@ public sealed partial class MatchLobbyController
             taglineEn = tagline.En,
             brief = brief.Fr,
             briefEn = brief.En,
+            clock = clock,
         };
 }

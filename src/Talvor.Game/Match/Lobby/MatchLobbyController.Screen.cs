@@ -442,12 +442,12 @@ public sealed partial class MatchLobbyController
         GameUi.Place(RectTransform.Of(back.GameObject)!, 0f, 1f, new Vector2(0f, -544f), new Vector2(580f, 50f), 0f, 1f);
     }
 
-    /// <summary>The mode strip's rules line: the timing (or offline play) and where the deck comes from.</summary>
+    /// <summary>The mode strip's rules line: the timing (once the catalogue gives it, or offline play) and where the deck comes from.</summary>
     public string RulesLine(int m)
     {
         var timing = IsOnlineMode(m) ? TimingLine(m) : LT("HORS LIGNE POSSIBLE", "OFFLINE OK");
         var deck = NeedsDeck(m) ? IsTeamMode(m) ? LT("2 CONTRE 2", "2 VS 2") : LT("TON DECK", "YOUR DECK") : LT("DECK DU SERVEUR", "SERVER DECK");
-        return timing + "  ·  " + deck;
+        return timing == null ? deck : timing + "  ·  " + deck;
     }
 
     /// <summary>Creates the fight bar along the bottom: the deck plate, the halo, the fight button and the ladder and quest buttons.</summary>
@@ -499,6 +499,9 @@ public sealed partial class MatchLobbyController
     {
         if (InSelect) BuildSelect(false);
         BuildModes();
+        // the brief's clock chip follows the catalogue too
+        _gBriefKey = null;
+        RefreshBrief();
     }
 
     // The preparation page: the mode strip on the left, the deck grid, the brief and the fight bar.

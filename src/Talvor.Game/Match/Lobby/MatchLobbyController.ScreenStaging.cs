@@ -59,6 +59,9 @@ public sealed partial class MatchLobbyController
         ("pollum", 2), ("vennabel", 2), ("tumbel", 2), ("lurvan", 1), ("bragmor", 1), ("dosmi", 1), ("zardane", 1), ("wuxalen", 1),
     ];
 
+    // the local realm's ranked turn, for the staged catalogue
+    const int SampleRankedTurn = 45;
+
     void StageLobby(bool online)
     {
         _stagedOnline = online;
@@ -82,6 +85,8 @@ public sealed partial class MatchLobbyController
             decks[0].cards = sample.Select((c, i) => new DeckCardDto { cardId = c.id, quantity = i < 4 ? 6 : 16 }).ToList();
             _gDecks = decks;
             _gSel = decks[0].id;
+            // the catalogue as the local realm times the ranked duel
+            StageServerModeForCapture(new GameModeDto { id = "ranked", turnSeconds = SampleRankedTurn });
         }
         _gPrep?.GameObject.SetActive(false);
     }

@@ -5,6 +5,8 @@ using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Stage;
+using TalvorTCG.Hub.Support;
 using TalvorTCG.Hub.Utilities;
 using TalvorTCG.UiKit;
 
@@ -72,6 +74,42 @@ public sealed class EscapeClosesTheTopmost : ShellTest
         Assert.True(HubPauseMenu.IsOpen);
         Escape();
         Assert.False(HubPauseMenu.IsOpen);
+    }
+
+    public static TheoryData<HubTab, string> TabsAndScreens()
+    {
+        var cases = new TheoryData<HubTab, string>();
+        foreach (var tab in Enum.GetValues<HubTab>())
+            foreach (var screen in new[] { "none", "inventory page", "support screen", "shop screen" })
+                cases.Add(tab, screen);
+        return cases;
+    }
+
+    // every tab keeps one rule: what was opened over it closes back to it, then the pause menu opens over the tab itself
+    [Theory]
+    [MemberData(nameof(TabsAndScreens))]
+    public void On_every_tab_Escape_closes_back_to_the_tab_and_then_opens_the_pause_menu(HubTab tab, string screen)
+    {
+        var shell = OpenHub();
+        Host.Step();
+        shell.ShowTabImmediate(tab);
+        Host.StepSeconds(1f);
+        if (screen == "support screen") HubSupportScreen.Open(shell, true);
+        else if (screen != "none") Openers[screen](shell);
+        Host.StepSeconds(1f);
+
+        if (screen != "none")
+        {
+            Assert.True(shell.AnyWindowOpen, screen + " did not open");
+            Escape();
+            Assert.False(HubPauseMenu.IsOpen, "the pause menu opened over the " + screen);
+            Assert.DoesNotContain(EngineObject.FindObjectsOfType<HubStageScreen>(), s => !s.Closing);
+            Assert.False(shell.AnyWindowOpen, screen + " is still open");
+        }
+        Assert.Equal(tab, shell.CurrentTab);
+        Escape();
+        Assert.True(HubPauseMenu.IsOpen);
+        Assert.Equal(tab, shell.CurrentTab);
     }
 
     [Fact]

@@ -147,7 +147,7 @@ public sealed class LobbyFightFlow : LobbyTest
         Lobby.ShowPrep(MatchLobbyController.StoryMode);
         Assert.Equal(5, Lobby.ModeIndex);
         Assert.Equal(
-            ["HORS LIGNE POSSIBLE  ·  TON DECK", "12 S PAR TOUR  ·  7 MIN  ·  TON DECK", "16 S PAR TOUR  ·  2 CONTRE 2", "16 S PAR TOUR  ·  DECK DU SERVEUR"],
+            ["HORS LIGNE POSSIBLE  ·  TON DECK", "TON DECK", "2 CONTRE 2", "DECK DU SERVEUR"],
             new[] { 0, 5, 6, 8 }.Select(Lobby.RulesLine));
     }
 

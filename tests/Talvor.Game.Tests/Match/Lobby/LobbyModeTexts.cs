@@ -47,15 +47,15 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
         [
             (0, "VS IA", null, null),
             (1, "RECORD 0", null, null),
-            (2, "FERMÉ", "12V · 8D · 60 %  ·  MMR 1250", "16 S PAR TOUR"),
+            (2, "FERMÉ", "12V · 8D · 60 %  ·  MMR 1250", null),
             (3, "IA VS IA", null, null),
-            (4, "● 5 EN FILE", "1V · 7D · 12 %", "16 S PAR TOUR"),
+            (4, "● 5 EN FILE", "1V · 7D · 12 %", null),
             (5, "EN LIGNE", "27V · 23D · 14 %", "15 S PAR TOUR"),
             (6, "EN LIGNE", null, "15 S PAR TOUR  ·  7 MIN"),
-            (7, "FERMÉ", null, "16 S PAR TOUR"),
-            (8, "EN LIGNE", null, "16 S PAR TOUR"),
-            (9, "EN LIGNE", null, "16 S PAR TOUR"),
-            (10, "EN LIGNE", null, "16 S PAR TOUR"),
+            (7, "FERMÉ", null, null),
+            (8, "EN LIGNE", null, null),
+            (9, "EN LIGNE", null, null),
+            (10, "EN LIGNE", null, null),
             (11, "EN LIGNE", null, "15 S PAR TOUR  ·  0 MIN"),
             (12, "● LIVE", null, null),
             (13, "MODE HISTOIRE", null, null),
@@ -64,20 +64,22 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
         Assert.Equal("Ce mode est fermé pour le moment sur le serveur.", Lobby.LockReason(7));
         Assert.Equal(["RECORD 0 VAGUES", "DERNIER 0"], MatchLobbyController.ModeChips(1));
         Assert.Equal(["VS IA MURGLE", "SANS ENJEU", "HORS LIGNE OK"], MatchLobbyController.ModeChips(0));
-        Assert.Equal(["MMR BLITZ", "12 S PAR TOUR", "7 MIN"], MatchLobbyController.ModeChips(5));
+        Assert.Equal(["MMR BLITZ"], MatchLobbyController.ModeChips(5));
+        Assert.Equal(["MMR BLITZ", "15 S PAR TOUR"], Lobby.Chips(5));
         Assert.Empty(MatchLobbyController.ModeChips(14));
     }
 
     [Fact]
     public void A_brief_chip_stating_a_turn_states_the_catalogues_as_the_rules_line_does()
     {
-        Catalogue([Entry("ranked", turn: 45), Entry("unranked", turn: 60)], []);
+        Catalogue([Entry("ranked", turn: 45), Entry("unranked", turn: 60), Entry("ranked_blitz", turn: 12, total: 420)], []);
         Assert.Equal(["MMR", "LIGUE DE SAISON", "45 S PAR TOUR"], Lobby.Chips(2));
         Assert.Equal("45 S PAR TOUR", Lobby.TimingLine(2));
+        Assert.Equal(["MMR BLITZ", "12 S PAR TOUR", "7 MIN"], Lobby.Chips(5));
+        Assert.Equal("12 S PAR TOUR  ·  7 MIN", Lobby.TimingLine(5));
+        // a mode whose brief states no clock keeps its own chips
         Assert.Equal(MatchLobbyController.ModeChips(4), Lobby.Chips(4));
         Assert.Equal("60 S PAR TOUR", Lobby.TimingLine(4));
-        // a mode the catalogue gives no turn keeps its own chips
-        Assert.Equal(MatchLobbyController.ModeChips(5), Lobby.Chips(5));
     }
 
     [Fact]
@@ -91,7 +93,10 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
 
         Assert.Single(Backend.RequestsTo("GET", "gameplay/modes"));
         Assert.Equal("EN LIGNE", Lobby.StatusLabel(5));
-        Assert.Equal("12 S PAR TOUR  ·  7 MIN", Lobby.TimingLine(5));
+        // no clock of its own: none is stated until the catalogue times the mode
+        Assert.Null(Lobby.TimingLine(5));
+        Assert.Equal(MatchLobbyController.ModeChips(2), Lobby.Chips(2));
+        Assert.DoesNotContain(Enumerable.Range(0, 14).SelectMany(Lobby.Chips), c => c.Contains(" S PAR TOUR", StringComparison.Ordinal));
         Assert.Null(Lobby.RecordLine(2));
         Assert.All(Enumerable.Range(0, 14), m => Assert.Null(Lobby.LockReason(m)));
     }

@@ -1,0 +1,55 @@
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Match.Lobby;
+
+/// <summary>The ranked brief's clock is the local realm's: none before its catalogue answers, then the turn its referee gives.</summary>
+[Collection(StaticState.Name)]
+public sealed class LobbyClockFromTheRealm : BackendTest
+{
+    readonly HeadlessHost host = new();
+    readonly MatchLobbyController lobby;
+
+    public LobbyClockFromTheRealm(BackendFixture fixture) : base(fixture)
+    {
+        HubSettings.Language = HubLanguage.Fr;
+        var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
+        lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
+        lobby.Enabled = false;
+    }
+
+    public override void Dispose()
+    {
+        host.Dispose();
+        PlayerAccount.Reset();
+        base.Dispose();
+    }
+
+    string[] BriefChips() => lobby.BriefPanel!.GameObject.Children.Where(c => c.Name == "Chip" && !c.IsDestroyed)
+        .Select(c => c.FindChild("Label")!.GetComponent<TextGraphic>()!.Text).ToArray();
+
+    [Fact]
+    public void The_ranked_brief_states_the_turn_of_the_realms_catalogue_once_it_answers()
+    {
+        SignedInAsDemo();
+        PlayerAccount.Apply(Run(TalvorAuthApi.GetMe())!);
+        lobby.StageNodesForCapture(prep: GameUi.Rect(lobby, "~Prep"));
+        lobby.BuildBrief();
+        lobby.StageModeForCapture(MatchLobbyController.RankedMode);
+        lobby.RefreshBrief();
+        Assert.Equal(["MMR", "LIGUE DE SAISON"], BriefChips());
+
+        // what the lobby awaits resumes on the host's main thread, as in a frame
+        SynchronizationContext.SetSynchronizationContext(host.MainThread);
+        var load = lobby.LoadModeCatalog();
+        Assert.True(host.StepUntil(() => load.IsCompleted, TimeSpan.FromSeconds(15)), "the catalogue did not load");
+        var turn = RealmTurnClock.TurnSeconds("ranked") + " S PAR TOUR";
+        Assert.Equal(["MMR", "LIGUE DE SAISON", turn], BriefChips());
+        Assert.Equal(turn + "  ·  TON DECK", lobby.RulesLine(MatchLobbyController.RankedMode));
+    }
+}
