@@ -14,7 +14,7 @@ public sealed partial class MatchLobbyController
     /// <summary>The mode-select page on a tab (clamped), staged online with the sample server decks and a ranked player.</summary>
     public void ShowSelectForCapture(int tab)
     {
-        StageLobby(online: true);
+        StageLobbyForCapture(online: true);
         ProbeModeSelect(tab);
         BuildSelect(false);
     }
@@ -27,7 +27,7 @@ public sealed partial class MatchLobbyController
     public void ShowPrepForCapture(string state)
     {
         var online = state is RankedPrep or ShortDeckPrep;
-        StageLobby(online);
+        StageLobbyForCapture(online);
         if (state == ShortDeckPrep && _gDecks is { Count: > 0 } decks)
         {
             decks[0].cards = [new DeckCardDto { cardId = "s-semra", quantity = 8 }, new DeckCardDto { cardId = "s-quorrin", quantity = 4 }];
@@ -62,7 +62,7 @@ public sealed partial class MatchLobbyController
     // the local realm's ranked turn, for the staged catalogue
     const int SampleRankedTurn = 45;
 
-    void StageLobby(bool online)
+    void StageLobbyForCapture(bool online)
     {
         _stagedOnline = online;
         _gModesAsked = true;

@@ -32,7 +32,7 @@ public sealed partial class MatchLobbyController
     /// <summary>The whole lobby staged online with its sample decks, then the squad window staged in a state.</summary>
     public void ShowSquadForCapture(int state)
     {
-        StageLobby(online: true);
+        StageLobbyForCapture(online: true);
         ProbeSquad(state);
     }
 
