@@ -46,6 +46,7 @@ public static class DuelSideCaptures
     {
         ArenaCaptures.RegisterArt();
         var s = OnlineDuelScreen.ProbeOpen(host, null);
+        s.SkipFadeIn();
         // an opponent whose name holds markup, shown by its letters
         var opp = s.Shown!.players.First(p => p.userId == OnlineDuelScreen.DemoOpp);
         opp.name = OnlineDuelScreen.DemoOppName + " le Gris";
