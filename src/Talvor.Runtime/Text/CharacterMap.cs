@@ -8,11 +8,11 @@ namespace Talvor.Runtime;
 /// </summary>
 sealed class CharacterMap
 {
-    readonly byte[] data;
+    readonly FontData data;
     readonly int table;
     readonly int format;
 
-    CharacterMap(byte[] data, int table, int format)
+    CharacterMap(FontData data, int table, int format)
     {
         this.data = data;
         this.table = table;
@@ -20,7 +20,7 @@ sealed class CharacterMap
     }
 
     /// <summary>Picks the best Unicode subtable; null when the font has none this reader understands.</summary>
-    public static CharacterMap? Read(byte[] data, int cmap)
+    public static CharacterMap? Read(FontData data, int cmap)
     {
         var count = U16(data, cmap + 2);
         int best = -1, bestRank = 0, bestFormat = 0;

@@ -174,7 +174,8 @@ public sealed class FontCatalog
         FontAsset? font = null;
         try
         {
-            var face = FontFace.Parse(File.ReadAllBytes(path), Folder + "/" + System.IO.Path.GetFileName(path));
+            // mapped from its file: only the pages a lookup reads are resident
+            var face = FontFace.Parse(FontData.Read(path), Folder + "/" + System.IO.Path.GetFileName(path));
             if (face != null) font = new FontAsset(face);
             else Log.Warn("[Text] not a TrueType/OpenType font: " + path);
         }

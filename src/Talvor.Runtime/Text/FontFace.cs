@@ -51,7 +51,7 @@ public sealed class FontFace
     public bool HasKerning => kerning.HasKerning;
 
     /// <summary>The file's bytes (a rasteriser reads the outlines from them).</summary>
-    public byte[] Data { get; }
+    public FontData Data { get; }
 
     readonly CharacterMap cmap;
     readonly PairKerning kerning;
@@ -61,7 +61,7 @@ public sealed class FontFace
     readonly int glyf = -1;
     readonly bool longOffsets;
 
-    FontFace(byte[] data, string name, Dictionary<string, int> tables)
+    FontFace(FontData data, string name, Dictionary<string, int> tables)
     {
         Data = data;
         Name = name;
@@ -128,7 +128,10 @@ public sealed class FontFace
     }
 
     /// <summary>Reads a face from a font file's bytes (the first face of a collection); null when they are not a font this reader can use.</summary>
-    public static FontFace? Parse(byte[] data, string name)
+    public static FontFace? Parse(byte[] data, string name) => Parse(FontData.Of(data), name);
+
+    /// <summary>Reads a face from a font file's bytes, mapped or in memory, as <see cref="Parse(byte[], string)"/> does.</summary>
+    public static FontFace? Parse(FontData data, string name)
     {
         try
         {
@@ -347,7 +350,7 @@ public sealed class FontFace
     float F2Dot14(int at) => I16(Data, at) / 16384f;
 
     // The family from the "name" table: the typographic family (id 16) when present, else the family (id 1).
-    static string? ReadFamily(byte[] data, int name)
+    static string? ReadFamily(FontData data, int name)
     {
         if (name < 0) return null;
         try
@@ -367,9 +370,9 @@ public sealed class FontFace
                 Require(data, at, length);
                 string? text = platform switch
                 {
-                    3 when encoding is 1 or 10 => Encoding.BigEndianUnicode.GetString(data, at, length),
-                    0 => Encoding.BigEndianUnicode.GetString(data, at, length),
-                    1 when encoding == 0 => Encoding.Latin1.GetString(data, at, length),
+                    3 when encoding is 1 or 10 => Encoding.BigEndianUnicode.GetString(data.Slice(at, length)),
+                    0 => Encoding.BigEndianUnicode.GetString(data.Slice(at, length)),
+                    1 when encoding == 0 => Encoding.Latin1.GetString(data.Slice(at, length)),
                     _ => null,
                 };
                 if (string.IsNullOrWhiteSpace(text)) continue;

@@ -13,15 +13,15 @@ sealed class PairKerning
     const int LookupExtension = 9;
     const int MaxSubtables = 4096;
 
-    readonly byte[] data;
+    readonly FontData data;
     readonly List<int> pairSubtables = new();
     readonly int kernPairs = -1;
     readonly int kernPairCount;
     readonly ConcurrentDictionary<int, short> cache = new();
 
-    public static readonly PairKerning None = new(Array.Empty<byte>(), -1, -1);
+    public static readonly PairKerning None = new(FontData.Of(Array.Empty<byte>()), -1, -1);
 
-    public PairKerning(byte[] data, int gpos, int kern)
+    public PairKerning(FontData data, int gpos, int kern)
     {
         this.data = data;
         if (gpos >= 0) ReadGpos(gpos);

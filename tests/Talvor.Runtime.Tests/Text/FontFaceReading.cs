@@ -40,5 +40,35 @@ public sealed class FontFaceReading
         var bytes = File.ReadAllBytes(Path.Combine(Resources.Root, "fonts", "Outfit-500.ttf"));
         Assert.Null(FontFace.Parse(bytes.Take(keep).ToArray(), "cut"));
         Assert.Null(FontFace.Parse(System.Text.Encoding.UTF8.GetBytes("<html>not a font</html>"), "html"));
+        // the same cut mapped from a file: a read past its end is no font either
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, bytes.Take(keep).ToArray());
+            Assert.Null(FontFace.Parse(FontData.Read(file), "cut file"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_font_mapped_from_its_file_reads_as_its_bytes_in_memory_do()
+    {
+        var path = Path.Combine(Resources.Root, "fonts", "NotoSerifJP-400.ttf");
+        var data = FontData.Read(path);
+        Assert.True(data.IsMapped);
+        var (mapped, read) = (FontFace.Parse(data, "mapped")!, FontFace.Parse(File.ReadAllBytes(path), "read")!);
+        Assert.Equal(read.Family, mapped.Family);
+        Assert.Equal(read.GlyphCount, mapped.GlyphCount);
+        foreach (var c in "霊戦Aé")
+        {
+            var glyph = read.GlyphIndex(c);
+            Assert.NotEqual(0, glyph);
+            Assert.Equal(glyph, mapped.GlyphIndex(c));
+            Assert.Equal(read.Advance(glyph), mapped.Advance(glyph));
+            Assert.Equal(read.Outline(glyph).Contours.Select(k => k.Length), mapped.Outline(glyph).Contours.Select(k => k.Length));
+        }
     }
 }

@@ -15,12 +15,21 @@ public sealed partial class PartnerPlateauScreen
 
     static Color ColourOf(Vector4? v) => new(v!.Value.X, v.Value.Y, v.Value.Z, v.Value.W);
 
+    /// <summary>
+    /// The partner's shipped backdrop as a raw image's texture, to give one at once (freed a grace after none shows it,
+    /// so never kept for later: ask again); none for an unsafe slug or a partner without one.
+    /// </summary>
+    public static TextureHandle? BackdropOf(string? slug) =>
+        PartnerBannerVideo.SafeSlug(slug) && Resources.Find("Partners/" + slug + "/backdrop", Resources.PictureExtensions) != null
+            ? Resources.LoadRawImageTexture("Partners/" + slug + "/backdrop")
+            : null;
+
     public static Theme ThemeFor(PartnerDto partner)
     {
         var slug = partner.slug ?? "";
         var safe = PartnerBannerVideo.SafeSlug(slug);
         var emblem = safe && Resources.Find("Partners/" + slug + "/emblem", Resources.PictureExtensions) != null ? Resources.LoadSprite("Partners/" + slug + "/emblem") : null;
-        var backdrop = safe && Resources.Find("Partners/" + slug + "/backdrop", Resources.PictureExtensions) != null ? Resources.LoadRawImageTexture("Partners/" + slug + "/backdrop") : null;
+        var backdrop = BackdropOf(slug);
         Color ink = GameUi.Hex(0x070709), panel = GameUi.Hex(0x141417), text = GameUi.Hex(0xF2F2F4);
         if (slug == DemoSlug)
             return new Theme(ink, panel, GameUi.Hex(0xE3122B), GameUi.Hex(0xFF3349), GameUi.Hex(0xC8C8CE), text, emblem, backdrop, "DÉMO · TALVOR", true);

@@ -210,7 +210,8 @@ public sealed partial class PartnerPlateauScreen
         if (tex == null)
         {
             tint = FallbackTint;
-            tex = key == "home" ? _th?.Backdrop : null;
+            // asked again: the theme's handle may have been freed since the plateau opened
+            tex = key == "home" ? BackdropOf(slug) : null;
             if (tex == null)
             {
                 var name = key switch { "combat" => "bg-drumbeck-dunes", "ranking" => "bg-omblaris-day", "booster" => "bg-quillamar", _ => "bg-omblaris" };
