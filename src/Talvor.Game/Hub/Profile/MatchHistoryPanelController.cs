@@ -110,7 +110,8 @@ public sealed class MatchHistoryPanelController : RecentDuelsPanel
             SetStatus(HubLocale.T("Import impossible", "Import failed"));
             return;
         }
-        SetStatus("Import · " + path);
+        // the file's name alone: a full path shows the player's folders on a shared screen
+        SetStatus("Import · " + Path.GetFileName(path));
         if (IsAlive(importOverlay)) importOverlay.ShowSummary(summary);
     }
 
