@@ -16,7 +16,7 @@ namespace TalvorTCG.Hub.Profile;
 /// account's from the realm, else the device's) with its outcome pill, mode and other side, date and rating when
 /// known, a summary line, and a button that imports the newest shared replay and shows its summary.
 /// </summary>
-public sealed class MatchHistoryPanelController : HubSidePanel
+public sealed class MatchHistoryPanelController : RecentDuelsPanel
 {
     public const float RowHeight = 60f;
     public const string RowPrefix = "Hist_", EmptyName = "Empty", ImportName = "ImportReplay";
@@ -73,22 +73,7 @@ public sealed class MatchHistoryPanelController : HubSidePanel
         if (IsAlive(importOverlay)) importOverlay.Hide();
     }
 
-    protected override void OnDestroy()
-    {
-        Follow(false);
-        base.OnDestroy();
-    }
-
-    void Follow(bool on)
-    {
-        RecentDuels.Changed -= OnDuelsChanged;
-        if (on) RecentDuels.Changed += OnDuelsChanged;
-    }
-
-    void OnDuelsChanged()
-    {
-        if (IsShown && !IsDestroyed) Refresh();
-    }
+    protected override void DuelsChanged() => Refresh();
 
     /// <summary>Relabels the panel and rebuilds the rows and the summary line.</summary>
     public void Refresh()
@@ -125,7 +110,8 @@ public sealed class MatchHistoryPanelController : HubSidePanel
             SetStatus(HubLocale.T("Import impossible", "Import failed"));
             return;
         }
-        SetStatus("Import · " + path);
+        // the file's name alone: a full path shows the player's folders on a shared screen
+        SetStatus("Import · " + Path.GetFileName(path));
         if (IsAlive(importOverlay)) importOverlay.ShowSummary(summary);
     }
 

@@ -17,7 +17,7 @@ namespace TalvorTCG.Hub.Profile;
 /// emblem, a statistics banner, the last three matches and the titles to wear. The local figures show at once; the
 /// server's profile is merged in when it answers.
 /// </summary>
-public sealed class ProfilePanelController : HubSidePanel
+public sealed class ProfilePanelController : RecentDuelsPanel
 {
     public const string KeyNickname = "talvor.profile.nickname";
     public const string GuestName = "Pemburand Invité";
@@ -84,13 +84,23 @@ public sealed class ProfilePanelController : HubSidePanel
         refresh.OnClick.AddListener(RefreshFromApi);
     }
 
-    /// <summary>The local figures at once, then the server's profile.</summary>
+    /// <summary>The local figures at once, then the server's profile; the recent duels are read again and followed while shown.</summary>
     public override void Show()
     {
         _captureMode = PanelMode;
         Open();
+        Follow(true);
         RefreshFromApi();
+        _ = RecentDuels.Refresh();
     }
+
+    public override void Hide()
+    {
+        Follow(false);
+        base.Hide();
+    }
+
+    protected override void DuelsChanged() => RecentMatches();
 
     /// <summary>Writes every figure from what the device holds.</summary>
     public void RefreshLocal()
@@ -171,6 +181,7 @@ public sealed class ProfilePanelController : HubSidePanel
         _captureMode = string.IsNullOrWhiteSpace(mode) ? PanelMode : mode.Trim().ToLowerInvariant();
         MatchLocalStats.SeedForCapture();
         MatchHistoryStore.SeedForCapture();
+        RecentDuels.SeedForCapture();
         AchievementStore.UnlockForCapture();
         CosmeticsStore.UnlockForCapture();
         Nickname = "Ostrowen";
@@ -232,7 +243,7 @@ public sealed class ProfilePanelController : HubSidePanel
         Set(_statsHeroSub, F("{0}W / {1}L · {2:0.#}% WR · {3} MMR", MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.WinRatePercent, MatchLocalStats.Mmr));
     }
 
-    // The history keeps "Win", "Lose" or "Draw" and the session's mode label; the row says them in the player's language.
+    // A duel's outcome is "Win", "Lose" or "Draw"; the row says it in the player's language.
     static string OutcomeWord(string? outcome) => outcome switch
     {
         "Win" => HubLocale.T("Victoire", "Win"),
@@ -240,8 +251,6 @@ public sealed class ProfilePanelController : HubSidePanel
         "Draw" => HubLocale.T("Nul", "Draw"),
         _ => outcome ?? "",
     };
-
-    static string ModeWord(string? mode) => MatchSession.ModeTitle(mode);
 
     void RecentMatches()
     {
@@ -252,15 +261,16 @@ public sealed class ProfilePanelController : HubSidePanel
         if (!shown || !IsAlive(_recentRoot)) return;
         Set(_recentHeader, HubLocale.T("MATCHS RÉCENTS", "RECENT MATCHES"));
         var font = Resources.LoadFont(UiGraphics.SansFontAsset);
-        var history = MatchHistoryStore.Load();
+        var history = RecentDuels.List;
         foreach (var e in history.Take(RecentCount))
         {
-            var win = string.Equals(e.Outcome, "Win", StringComparison.OrdinalIgnoreCase);
+            var win = e.Outcome == "Win";
             var (row, _, _) = HubPanelRows.Row(_recentRoot, "Recent_" + e.Id, 34f, win ? WinRow : LossRow, NoOutline, Vector2.Zero);
             HubPanelRows.Text(row, "Left", font, 18f, UiGraphics.Fg, TextAlignment.Left, Vector2.Zero, new Vector2(0.7f, 1f), 8f, 2f, 4f, 2f, ellipsis: true)
-                .Text = OutcomeWord(e.Outcome) + " · " + ModeWord(e.Mode) + " · " + e.DeckName;
+                .Text = OutcomeWord(e.Outcome) + " · " + e.Mode + " · " + e.Side;
+            // the rating after the duel when the history kept it, else when it ended
             HubPanelRows.Text(row, "Right", font, 18f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.7f, 0f), Vector2.One, 4f, 2f, 8f, 2f)
-                .Text = F("{0} MMR", e.MmrAfter);
+                .Text = e.Rating is { } rating ? F("{0} MMR", rating) : e.When;
             _recentRows.Add(row.GameObject);
         }
         if (history.Count == 0)

@@ -22,16 +22,6 @@ public static class MatchHistoryStore
         Record(Guid.NewGuid().ToString("N")[..8], outcome, detail, MatchSession.ModeLabel ?? "Casual", MatchSession.SelectedDeckName ?? "Deck",
             MatchSession.MatchSeed, MatchLocalStats.Mmr);
 
-    /// <summary>
-    /// Adds a duel the match server refereed, under its match id, once: a match already in the history is not
-    /// added again (a finished duel opened a second time).
-    /// </summary>
-    public static void RecordServerDuel(string matchId, MatchOutcome outcome, string? detail, string mode, string deckName, int ratingAfter)
-    {
-        if (Load().Any(m => m.Id == matchId)) return;
-        Record(matchId, outcome, detail, mode, deckName, 0, ratingAfter);
-    }
-
     static void Record(string id, MatchOutcome outcome, string? detail, string mode, string deckName, int seed, int ratingAfter)
     {
         var file = Read() ?? new MatchHistoryFile();

@@ -96,6 +96,28 @@ public static class RecentDuels
         Changed?.Invoke();
     }
 
+    /// <summary>Screenshot staging: the signed-in account's list set to three sample duels; a guest's is the device's.</summary>
+    public static void SeedForCapture()
+    {
+        var me = PlayerAccount.Me?.id;
+        ProfileMatchDto Sample(string id, string type, string? other, bool won, int day, int hour) => new()
+        {
+            id = id,
+            type = type,
+            winnerId = won ? me : other ?? "ai",
+            endedAt = new DateTime(2026, 11, day, hour, 10, 0, DateTimeKind.Utc),
+            players =
+            [
+                new() { userId = me, isWinner = won },
+                new() { userId = other, isWinner = !won, user = other == null ? null : new UserLiteDto { id = other, username = other.ToLowerInvariant(), displayName = other } },
+            ],
+        };
+        _account = new[] { Sample("cap-r1", "RANKED", "Quorrin", true, 19, 22), Sample("cap-r2", "CASUAL", "Selt", false, 19, 21), Sample("cap-r3", "AI", null, true, 18, 20) }
+            .Select(m => FromAccountDuel(m, me)).ToList();
+        _accountId = me;
+        Tell();
+    }
+
     /// <summary>Forgets the account's list, as at start-up (tests, a sign-out).</summary>
     internal static void Reset()
     {

@@ -186,7 +186,9 @@ public sealed partial class MatchLobbyController
             warn = mode.server switch
             {
                 "ranked" => LT("Classé : l'adversaire est cherché selon ton MMR. Une défaite fait perdre des points.", "Ranked: your opponent is matched on your MMR. A loss costs points."),
-                "ranked_blitz" => LT("Blitz : 12 s par tour et 7 min de partie. Classement Blitz séparé.", "Blitz: 12 s per turn and 7 min per game. Separate Blitz ladder."),
+                // the clock as the realm's catalogue times the mode, none before it does
+                "ranked_blitz" => TimingLine(m) is { } timing ? "BLITZ  ·  " + timing + LT("  ·  classement Blitz séparé.", "  ·  separate Blitz ladder.")
+                    : LT("Blitz : tours courts, classement Blitz séparé.", "Blitz: short turns, separate Blitz ladder."),
                 "tournament" => LT("Tournoi : élimination directe, ton deck doit être prêt.", "Tournament: straight knockout, your deck must be ready."),
                 _ => NeedsDeck(m) ? LT("Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "If nobody is in the queue after 15 s, the server's AI takes the seat.") : LT("Le serveur construit ton deck au lancement de la partie.", "The server builds your deck when the game starts."),
             };

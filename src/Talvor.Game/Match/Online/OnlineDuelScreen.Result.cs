@@ -92,9 +92,8 @@ public sealed partial class OnlineDuelScreen
         CloseChat();
         EndBattleMusic();
         if (!_preview) Ceremony = RankCeremony(_resultPanel);
-        if (!_preview && !_spectate && !string.IsNullOrEmpty(_matchId))
-            MatchHistoryStore.RecordServerDuel(_matchId, won ? MatchOutcome.Win : string.IsNullOrEmpty(_m.winnerId) ? MatchOutcome.Draw : MatchOutcome.Lose,
-                _resultInfo.Text, _modeLabel ?? T("DUEL EN LIGNE", "ONLINE DUEL"), _deckName ?? "Deck", PlayerAccount.Me?.rank?.mmr ?? MatchLocalStats.Mmr);
+        // the realm keeps the duel in the account's history: the recent duels are read again from it
+        if (!_preview && !_spectate) _ = RecentDuels.Refresh();
     }
 
     /// <summary>The result's lines for the player: how it ended, the rating change and a streak reward.</summary>

@@ -93,7 +93,10 @@ public sealed class MatchHistoryPanelTest : KitTest
         using var folder = new ReplayFolder();
         var panel = Panel();
         panel.ShowImportForCapture();
-        Assert.StartsWith("Import · " + folder.Replays, panel.statusLabel!.Text);
+        // the file's name alone: its folder would show the player's own folders to a screen share
+        var file = Assert.Single(Directory.GetFiles(folder.Replays));
+        Assert.Equal("Import · " + Path.GetFileName(file), panel.statusLabel!.Text);
+        Assert.DoesNotContain(Path.GetDirectoryName(file)!, panel.statusLabel.Text, StringComparison.Ordinal);
         Assert.True(panel.importOverlay!.IsVisible);
         panel.Hide();
         Assert.False(panel.importOverlay.IsVisible);

@@ -222,6 +222,27 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.Equal("AUCUN DECK", Lobby.PickTitleLabel.Text);
     }
 
+    [Fact]
+    public void The_blitz_texts_state_no_clock_but_the_one_the_realm_gives()
+    {
+        BuildOnline(ServerDeck("d40", true, ("a", 20), ("b", 20)));
+        try
+        {
+            foreach (var language in new[] { HubLanguage.Fr, HubLanguage.En })
+            {
+                HubSettings.Language = language;
+                // the realm offers no blitz clock: the card, the brief and the fight bar give no figure
+                var blitz = MatchLobbyController.LModes[5];
+                Assert.All(new[] { blitz.Tagline, blitz.Brief, Bar(5).Warn }, t => Assert.DoesNotMatch("[0-9]", t));
+            }
+            Lobby.StageServerModeForCapture(new GameModeDto { id = "ranked_blitz", turnSeconds = 20, totalSeconds = 600 });
+            Assert.Equal("BLITZ  ·  20 S PER TURN  ·  10 MIN  ·  separate Blitz ladder.", Bar(5).Warn);
+            HubSettings.Language = HubLanguage.Fr;
+            Assert.Equal("BLITZ  ·  20 S PAR TOUR  ·  10 MIN  ·  classement Blitz séparé.", Bar(5).Warn);
+        }
+        finally { HubSettings.Language = HubLanguage.Fr; }
+    }
+
     [Theory]
     [InlineData(0, "training", "Entraînement", false, false)]
     [InlineData(1, "arena", null, true, false)]
