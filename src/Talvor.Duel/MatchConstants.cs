@@ -20,6 +20,8 @@ public static class MatchConstants
     public const int ZubranePerTurn = 4;
     /// <summary>Half-turns a duel lasts at most; ending the last one decides it (both rule sets).</summary>
     public const int MaxHalfTurns = 50;
+    /// <summary>Turns a player lets run out on the clock before losing the duel by forfeit.</summary>
+    public const int MaxInactivityStrikes = 5;
     /// <summary>The share of the attack a hit deals at least.</summary>
     public const float MinDamageRatio = 0.4f;
     /// <summary>Chance of a critical hit, in thousandths.</summary>

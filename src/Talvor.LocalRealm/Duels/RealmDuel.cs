@@ -30,7 +30,7 @@ public sealed record DuelSeat(string UserId, string Username, string DeckName, b
 public sealed partial class RealmDuel
 {
     /// <summary>Inactivity strikes after which a player loses the duel.</summary>
-    public const int MaxStrikes = 3;
+    public const int MaxStrikes = MatchConstants.MaxInactivityStrikes;
 
     /// <summary>Move ids remembered per duel, to answer a retried move once.</summary>
     const int RememberedMoves = 512;
@@ -195,7 +195,7 @@ public sealed partial class RealmDuel
 
     /// <summary>
     /// The turn clock: a turn past its deadline ends by itself and counts an inactivity strike against its player;
-    /// the third strike loses the duel ("AFK"). True when anything changed.
+    /// the last strike the rules allow loses the duel ("AFK"). True when anything changed.
     /// </summary>
     public bool Tick()
     {
@@ -216,7 +216,7 @@ public sealed partial class RealmDuel
         Note(DuelStep.Surrender, seat, null, null, null);
     }
 
-    // The turn on the clock ran out: a strike against its player, the third loses the duel, else the turn ends.
+    // The turn on the clock ran out: a strike against its player, the last one allowed loses the duel, else the turn ends.
     void RunOut()
     {
         var side = state.ActivePlayer!;

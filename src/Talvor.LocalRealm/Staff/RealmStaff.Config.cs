@@ -330,6 +330,8 @@ static class RealmGameConfig
         foreach (var k in Known) o[k.Key] = Get(c, tx, k.Key);
         foreach (var k in Shown) o[k.Key] = k.Value;
         o["readBy"] = new JsonObject(Known.Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.ReadBy)).Concat(Shown.Select(k => KeyValuePair.Create(k.Key, (JsonNode?)k.Why))));
+        // the console draws these read-only before anyone types in them
+        o["fixed"] = new JsonArray(Shown.Select(k => (JsonNode)k.Key).ToArray());
         return o;
     }
 }

@@ -149,7 +149,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     }
 
     [Fact]
-    public void A_dropped_link_resumes_the_duel_and_a_player_away_for_three_turns_loses()
+    public void A_dropped_link_resumes_the_duel_and_a_player_away_for_five_turns_loses()
     {
         var realm = Start();
         var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
@@ -168,11 +168,13 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
         Assert.Equal(away.Id, TalvorMatchApi.ParseMatch(joined!).activePlayerId);
         Assert.Equal(matchId, As(ana, TalvorMatchApi.Current));
 
-        // The absent player's turns run out: each ends by itself, the third loses the duel.
+        // The absent player's turns run out: each ends by itself with a strike the player reads, the fifth loses the duel.
         var turn = TimeSpan.FromSeconds(61);
-        for (var strike = 1; strike < RealmDuel.MaxStrikes; strike++)
+        for (var strike = 1; strike < 5; strike++)
         {
             clock.Advance(turn);
+            var seen = As(away, () => TalvorMatchApi.Get(matchId)).Match!;
+            Assert.Equal((false, strike, 5), (seen.Finished, seen.afkStrikes, seen.maxAfkStrikes));
             Assert.Null(As(here, () => TalvorMatchApi.Act(matchId, "END_TURN")).Error);
         }
         clock.Advance(turn);

@@ -50,12 +50,12 @@ public static class DesignCopies
     public const string ReferenceMark = ".reference";
 
     /// <summary>
-    /// The duel plates' and hand cards' labels, the profile statistics' mode names and the soul
+    /// The duel plates' kickers, the profile statistics' mode names and the soul
     /// clicker's sync messages, the same in every language (docs/french-by-design.md quotes them).
     /// </summary>
     public static readonly string[] FrenchLabels =
     [
-        "ADVERSAIRE", "VOUS", "PV", "CLASSÉ", "CLASSÉ BLITZ", "CLASSÉ 2V2", "PARTIE LIBRE", "SCELLÉ", "DECK ALÉATOIRE",
+        "ADVERSAIRE", "VOUS", "CLASSÉ", "CLASSÉ BLITZ", "CLASSÉ 2V2", "PARTIE LIBRE", "SCELLÉ", "DECK ALÉATOIRE",
         TalvorTCG.Arcade.Clicker.SoulClickerSync.SignInText, TalvorTCG.Arcade.Clicker.SoulClickerSync.SyncedText, TalvorTCG.Arcade.Clicker.SoulClickerSync.LostText,
         TalvorTCG.Arcade.Clicker.SoulClickerSync.KeptText, TalvorTCG.Arcade.Clicker.SoulClickerSync.FailedText,
     ];

@@ -15,6 +15,7 @@ public static class TextPlacementExceptions
 
     const string Flies = "a pop flies over the board for a moment by design";
     const string WiderThanItsBox = "the text is wider than its box";
+    const string AimTip = "the aim's tip rides the arrow's head over the board while aiming";
 
     static readonly Entry[] All =
     [
@@ -22,7 +23,9 @@ public static class TextPlacementExceptions
         new("Match.*", "CRIT -", Flies),
         new("Match.*", "OVERLOAD", Flies),
         new("Match.*", "WP BREAK", Flies),
-        new("Match.*", "PV ", "the aim's tip rides the arrow's head over the board while aiming"),
+        // the opponent's life label, under the tip that rides the aim's head
+        new("Match.*", "PV ", AimTip),
+        new("Match.*", "HP ", AimTip, HubLanguage.En),
         new("Match.onlineVfx", "斬", Flies),
 
         // the arcade's games: score, combo and hit pops fly over the board, and the stamps over the banner

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Api;
 
@@ -129,7 +130,7 @@ public static partial class TalvorMatchApi
         m.deadlineAt = SocialJson.OptLong(tt, "deadlineAt") ?? 0;
         m.timeoutMs = MeDto.Int(tt, "timeoutMs");
         m.afkStrikes = MeDto.Int(tt, "afkStrikes");
-        m.maxAfkStrikes = MeDto.Int(tt, "maxAfkStrikes", 5);
+        m.maxAfkStrikes = MeDto.Int(tt, "maxAfkStrikes", MatchConstants.MaxInactivityStrikes);
     }
 
     /// <summary>

@@ -87,8 +87,10 @@ public static partial class HubAdminWindow
     /// <summary>The properties the editor shows: a flat sub-object of 1 to 16 plain members, editable, becomes one dotted field per member.</summary>
     internal static IEnumerable<(string Name, JToken Value)> Expand(Sec s, JObject obj, bool readOnlyAll, bool create)
     {
+        var notes = NotesOf(obj);
         foreach (var p in obj.Properties())
         {
+            if (notes.IsNote(p.Name)) continue;
             if (p.Value is JObject o && o["id"] is null or { Type: JTokenType.Null } && o.Count is >= 1 and <= 16
                 && o.Properties().All(m => m.Value is not (JObject or JArray)) && !s.keyValue
                 && KindOf(s, p.Name, p.Value, readOnlyAll, create) != FKind.Ro)
@@ -181,15 +183,19 @@ public static partial class HubAdminWindow
         var content = HubGameScreenKit.Scroll(host, "Fields", new Vector2(0f, -top), new Vector2(w, h - top - rows * 58f - 18f), out _);
         var valueW = w - 254f;
         var y = -6f;
+        var notes = NotesOf(obj);
         foreach (var (key, value) in Expand(s, obj, readOnlyAll, create))
         {
-            var f = new Field { key = key, original = value, kind = KindOf(s, key, value, readOnlyAll, create) };
+            // a figure the record says no save changes is drawn read-only from the start
+            var kind = notes.Fixed.Contains(key) ? FKind.Ro : KindOf(s, key, value, readOnlyAll, create);
+            var f = new Field { key = key, original = value, kind = kind };
             var label = GameUi.Text(content, "L_" + key, FieldLabel(key), GameUi.BodyBold, 18f, f.kind == FKind.Ro ? A(GameUi.Fg, 0.5f) : GameUi.Gold,
                 TextAlignment.TopLeft, tracking: 0.5f).At(0f, 1f, new Vector2(4f, y - 6f), new Vector2(220f, 24f), 0f, 1f);
             label.RichText = false;
             label.WordWrap = false;
             label.Overflow = TextOverflowMode.Ellipsis;
             var rowH = FieldRow(c, content, f, y, valueW);
+            if (notes.Sentences.TryGetValue(key, out var sentence)) rowH += NoteRow(content, key, sentence, y - rowH, valueW);
             c.fields.Add(f);
             y -= rowH + 6f;
         }

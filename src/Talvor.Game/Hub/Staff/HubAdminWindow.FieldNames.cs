@@ -162,5 +162,19 @@ public static partial class HubAdminWindow
         ["mailed"] = "LIEN ENVOYÉ",
         ["sessionsEnded"] = "SESSIONS FERMÉES",
         ["ok"] = "FAIT",
+
+        // the game's figures of the config section
+        ["rankedWinPoints"] = "COTE · VICTOIRE",
+        ["rankedLossPoints"] = "COTE · DÉFAITE",
+        ["deckMinCards"] = "CARTES MIN (DECK)",
+        ["deckMaxCards"] = "CARTES MAX (DECK)",
+        ["deckMaxCopies"] = "EXEMPLAIRES MAX",
+        ["deckMaxLegendary"] = "LÉGENDAIRES MAX",
+        ["deckRecommendedMin"] = "DECK CONSEILLÉ MIN",
+        ["deckRecommendedMax"] = "DECK CONSEILLÉ MAX",
+        ["dailyGold"] = "OR DU JOUR",
+        ["weeklyOrbs"] = "ORBES · SEMAINE",
+        ["duelWinXp"] = "XP · VICTOIRE",
+        ["duelLossXp"] = "XP · DÉFAITE",
     };
 }

@@ -95,13 +95,13 @@ public sealed partial class OnlineDuelScreen
         _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
         BuildTeamStrips();
 
-        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f));
+        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(JournalWidth, 470f));
         journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
         journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
         journal.Refresh();
         var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
-        _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), 18f, 14f, 18f, 46f);
+        _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), JournalInset, 14f, JournalInset, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();
 
         _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = OnAssault(), fontSize: 28f)

@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Online;
 
@@ -112,7 +113,7 @@ public sealed partial class OnlineDuelScreen
                     ["deadlineAt"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 24000,
                     ["timeoutMs"] = 30000,
                     ["afkStrikes"] = 0,
-                    ["maxAfkStrikes"] = 5,
+                    ["maxAfkStrikes"] = MatchConstants.MaxInactivityStrikes,
                 },
                 ["engine"] = engine,
             },

@@ -17,6 +17,9 @@ public sealed partial class OnlineDuelScreen
     public const float HandCardW = 150f, HandCardH = 210f, MaxHandSpacing = 162f, HandTilt = -2.2f, SelectedLift = 26f;
     public const float JournalDepth = 420f;
 
+    // the journal panel's width and its lines' inset on each side; a line wraps at the width left between them
+    public const float JournalWidth = 420f, JournalInset = 18f, JournalLineWidth = JournalWidth - 2f * JournalInset;
+
     // the board's side margin, the plates' and the right-hand column's widths, the gap the hand keeps from them
     public const float SideEdge = 30f, PlateW = 470f, ColumnW = 380f, HandClearance = 12f;
     public const string CardBackSprite = "HubWeb/cards/card-back";
@@ -360,7 +363,8 @@ public sealed partial class OnlineDuelScreen
             var text = JournalText(log[index]);
             var line = GameUi.Text(_journal, "L" + index, text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, k == 0 ? 0.95f : 0.62f), TextAlignment.TopLeft);
             line.WordWrap = true;
-            var h = MathF.Max(line.GetPreferredValues(text, 380f).Y + 4f, 22f);
+            // measured at the width the line is laid out at, so a line that nearly fills it keeps one line's height
+            var h = MathF.Max(line.GetPreferredValues(text, JournalLineWidth).Y + 4f, 22f);
             var rt = line.RectTransform;
             rt.AnchorMin = new Vector2(0f, 1f);
             rt.AnchorMax = Vector2.One;

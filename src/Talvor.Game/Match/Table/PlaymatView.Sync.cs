@@ -194,5 +194,5 @@ public sealed partial class PlaymatView
         return handRoot;
     }
 
-    static string Pv(int life) => string.Format(CultureInfo.InvariantCulture, "PV {0}", life);
+    static string Pv(int life) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PV {0}", "HP {0}"), life);
 }

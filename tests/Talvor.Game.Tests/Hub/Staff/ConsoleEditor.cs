@@ -172,6 +172,33 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal("""{"theme":"NOEL","intensity":2}""", Sent("PUT", "hub/admin/event-theme"));
     }
 
+    [Fact]
+    public void The_game_figures_no_rule_reads_are_read_only_before_any_edit_and_each_figure_carries_its_sentence()
+    {
+        var c = Console();
+        W.ProbeOpen("gamecfg");
+        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints"), TimeSpan.FromSeconds(10)), "the realm's figures load");
+
+        // what the realm shows but no save changes: its value and its sentence, no input
+        foreach (var key in new[] { "deckMaxLegendary", "deckRecommendedMin", "deckRecommendedMax" })
+        {
+            Assert.DoesNotContain(Live(c.main), g => g.Name == "I_" + key);
+            Assert.Matches(@"^\d+$", TextOf(c.main, "V_" + key));
+            Assert.EndsWith("ce chiffre ne se change pas.", TextOf(c.main, "N_" + key));
+        }
+        // a figure a rule reads keeps its input and tells what reads it; the notes themselves are no fields
+        Assert.Contains("défaite classée", TextOf(c.main, "N_rankedLossPoints"));
+        Assert.DoesNotContain(Live(c.main), g => g.Name.Contains("readBy", StringComparison.Ordinal) || g.Name.EndsWith("_fixed", StringComparison.Ordinal));
+
+        // a save sends the changed figure alone, and the realm takes it
+        Field(c, "I_rankedLossPoints", c.main).Text = "7";
+        Confirm(Press(c, "ENREGISTRER", c.main));
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/game-config").Count == 1, TimeSpan.FromSeconds(10)));
+        Assert.Equal("""{"rankedLossPoints":7}""", Sent("PATCH", "admin/game-config"));
+        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints" && g.GetComponent<InputField>()!.Text == "7"), TimeSpan.FromSeconds(10)),
+            "the section reloads with the saved figure");
+    }
+
     // a list of one record, that record open in the editor
     W.Ctx Record(string section, string listPath, string record)
     {

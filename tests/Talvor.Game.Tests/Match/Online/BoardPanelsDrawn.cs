@@ -143,6 +143,31 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         Assert.Equal(0.62f, lines[1].GetComponent<TextGraphic>()!.Color.A, 3);
     }
 
+    // a line grown a letter at a time across the wrap: each box is as tall as its laid-out text, none leaves a gap
+    [Fact]
+    public void Each_journal_line_is_as_tall_as_its_laid_out_text_up_to_a_line_that_nearly_fills_the_width()
+    {
+        English();
+        const string Entry = "[T2 · Critical] Morvecht hits Veyra of the Ashes: −2800 HP, then the hit chains on.";
+        var widths = new List<float>();
+        for (var n = 40; n <= Entry.Length; n++)
+        {
+            var m = Demo();
+            m.log.Clear();
+            m.log.Add(Entry[..n]);
+            var s = Preview(m);
+            var line = LiveChildren(s.JournalLines)[0].GetComponent<TextGraphic>()!;
+            var laid = line.Layout;
+            Assert.Equal(OnlineDuelScreen.JournalLineWidth, line.RectTransform.Rect.Width, 2);
+            Assert.True(MathF.Abs(MathF.Max(laid.TextHeight + 4f, 22f) - line.RectTransform.SizeDelta.Y) < 0.01f,
+                "\"" + Entry[..n] + "\": a box " + line.RectTransform.SizeDelta.Y + " high for " + laid.TotalLines + " line(s) " + laid.TextHeight + " high");
+            if (laid.TotalLines == 1) widths.Add(laid.TextWidth);
+            s.Close();
+        }
+        // the fixture reaches the edge: some one-line entry fills all but the last few units of the width
+        Assert.Contains(widths, w => w > OnlineDuelScreen.JournalLineWidth - 8f);
+    }
+
     [Theory]
     [InlineData(0, "PARTIE LIBRE  ·  TOUR 1")]
     [InlineData(1, "PARTIE LIBRE  ·  TOUR 1")]

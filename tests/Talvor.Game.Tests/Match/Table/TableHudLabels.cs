@@ -47,9 +47,12 @@ public sealed class TableHudLabels : TableTest
         Assert.Equal((text, gold ? UiGraphics.Gold : UiGraphics.Spirit), (label.Text, label.Color));
     }
 
-    [Fact]
-    public void Energy_is_held_to_the_meter_and_counters_follow_the_table()
+    [Theory]
+    [InlineData(HubLanguage.Fr, "PV 11000", "PIOCHE 9", "PIOCHE 4")]
+    [InlineData(HubLanguage.En, "HP 11000", "DECK 9", "DECK 4")]
+    public void Energy_is_held_to_the_meter_and_counters_follow_the_table(HubLanguage language, string life, string deck, string oppDeck)
     {
+        HubSettings.Language = language;
         Table.SetZubrane(25, true);
         Assert.Equal(18, Table.Counters.Zubrane);
         Assert.Equal(18, Table.zubraneMeter!.Shown);
@@ -62,7 +65,7 @@ public sealed class TableHudLabels : TableTest
         Seated("tavoch", 2);
         Table.RefreshHud();
 
-        Assert.Equal(("PV 11000", "PIOCHE 9", "PIOCHE 4"), (Table.playerPvLabel!.Text, Table.playerDeckLabel!.Text, Table.opponentDeckLabel!.Text));
+        Assert.Equal((life, deck, oppDeck), (Table.playerPvLabel!.Text, Table.playerDeckLabel!.Text, Table.opponentDeckLabel!.Text));
         Assert.Equal((18f, UiGraphics.Spirit, 18f, UiGraphics.Muted),
             (Table.playerDeckLabel.FontSize, Table.playerDeckLabel.Color, Table.opponentDeckLabel.FontSize, Table.opponentDeckLabel.Color));
         Assert.Equal(0, Table.oppHandHud!.ShownCount);
