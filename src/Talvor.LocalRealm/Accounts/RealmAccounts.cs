@@ -216,7 +216,7 @@ public sealed partial class RealmAccounts
         // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
         Matches.Finished = (r, mode, won) =>
         {
-            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won, DemoMatches.Opponent));
+            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, DemoMatches.Opponent));
         };
         server.InFamily("duels", () => Matches.Install(server, fixtureDuels));
         server.InFamily("competitions", () => Competitions.Install(server, this));
