@@ -278,6 +278,8 @@ public sealed partial class BootFlowController : Behaviour
     public async Task<BootSessionCheck> ValidateStoredSession()
     {
         Session = BootSessionCheck.Checking;
+        // the earlier run's device inbox goes to its account before any other can sign in
+        Hub.Mail.MailInboxStore.MoveDeviceInbox();
         BootSession.TryRestoreFromTokenStore();
         var email = AuthTokenStore.Email;
         BootSessionCheck result;

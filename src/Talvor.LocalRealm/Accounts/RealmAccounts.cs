@@ -216,7 +216,7 @@ public sealed partial class RealmAccounts
         // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
         Matches.Finished = (r, mode, won) =>
         {
-            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won, DemoMatches.Opponent));
+            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, DemoMatches.Opponent));
         };
         server.InFamily("duels", () => Matches.Install(server, fixtureDuels));
         server.InFamily("competitions", () => Competitions.Install(server, this));
@@ -564,7 +564,7 @@ public sealed partial class RealmAccounts
         store.Write((c, tx) =>
         {
             RealmStore.Exec(c, tx, "INSERT INTO accounts (id, email, username, password_hash, two_factor, guest, created_at) VALUES ($id, $e, $u, $p, $t, $g, $at)",
-                ("$id", id), ("$e", email), ("$u", username), ("$p", passwordHash), ("$t", twoFactor ? 1 : 0), ("$g", guest ? 1 : 0), ("$at", DateTime.UtcNow.ToString("O")));
+                ("$id", id), ("$e", email), ("$u", username), ("$p", passwordHash), ("$t", twoFactor ? 1 : 0), ("$g", guest ? 1 : 0), ("$at", RealmStore.UtcNow(c).ToString("O")));
             RealmStore.Exec(c, tx, "INSERT INTO wallets (account_id, gold, spirit_orbs, zubrane_gems, reroll_tokens) VALUES ($id, $g, $o, $z, $r)",
                 ("$id", id), ("$g", start.Gold), ("$o", start.SpiritOrbs), ("$z", start.ZubraneGems), ("$r", start.RerollTokens));
             RealmCards.GrantStarter(c, tx, id);

@@ -128,11 +128,12 @@ public static class RealmRules
             string.Concat(paid.Select(p => " WHEN '" + p.Id + "' THEN " + p.Xp.ToString(CultureInfo.InvariantCulture))) + " ELSE 0 END";
         var win = WinPassXp.ToString(CultureInfo.InvariantCulture);
         var loss = LossPassXp.ToString(CultureInfo.InvariantCulture);
+        var draw = DrawPassXp.ToString(CultureInfo.InvariantCulture);
         // an account that has its row already keeps it
         return
         [
             "INSERT OR IGNORE INTO account_xp (account_id, xp) SELECT a.id, "
-                + "(SELECT COALESCE(SUM(CASE m.result WHEN 'WIN' THEN " + win + " ELSE " + loss + " END), 0) FROM match_results m "
+                + "(SELECT COALESCE(SUM(CASE m.result WHEN 'WIN' THEN " + win + " WHEN 'DRAW' THEN " + draw + " ELSE " + loss + " END), 0) FROM match_results m "
                 + "WHERE m.account_id = a.id AND m.mode <> '" + RealmTurnClock.Training + "') + "
                 + "(SELECT COALESCE(SUM(CASE j.value" + Cases(RealmArcade.MissionXp) + "), 0) FROM arcade_states s, json_each(s.state, '$.Done') j "
                 + "WHERE s.account_id = a.id AND s.kind = 'journey') + "
@@ -177,18 +178,26 @@ public static class RealmRules
     /// <summary>The experience a finished duel gives, as the result screen announces it.</summary>
     public const int WinPassXp = 50;
     public const int LossPassXp = 18;
+    public const int DrawPassXp = 10;
+
+    /// <summary>How a finished match ended for one player.</summary>
+    public enum Outcome { Win, Loss, Draw }
+
+    /// <summary>An outcome as a result row keeps it.</summary>
+    public static string ResultText(Outcome o) => o switch { Outcome.Win => "WIN", Outcome.Draw => "DRAW", _ => "LOSS" };
 
     /// <summary>
     /// Records a finished match for an account: the result row with its opponent (the computer when none is named), the progress of the quests that count duels and its
-    /// experience; only a ranked match moves the rating, its record, its streak and so the placement count.
+    /// experience; only a ranked win or loss moves the rating, its record, its streak and so the placement count (a draw leaves them as they were).
     /// Runs inside the caller's transaction and answers the rating after it.
     /// </summary>
-    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, bool won, (string Id, string Name)? opponent = null)
+    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, Outcome outcome, (string Id, string Name)? opponent = null)
     {
         var row = RealmStore.Rows<(int Mmr, int Wins, int Losses, int Streak)>(c, tx, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $a",
             ("$a", accountId)).FirstOrDefault();
         var mmr = row.Mmr > 0 ? row.Mmr : StartRating;
-        if (ranked)
+        var won = outcome == Outcome.Win;
+        if (ranked && outcome != Outcome.Draw)
         {
             // the staff's game config may move the points
             mmr = Math.Max(0, mmr + (won ? RealmGameConfig.Get(c, tx, RealmGameConfig.WinPoints) : -RealmGameConfig.Get(c, tx, RealmGameConfig.LossPoints)));
@@ -198,11 +207,12 @@ public static class RealmRules
                 ("$a", accountId), ("$m", mmr), ("$w", row.Wins + (won ? 1 : 0)), ("$l", row.Losses + (won ? 0 : 1)), ("$s", streak));
         }
         RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, mmr_after, played_at) VALUES ($a, $mode, $r, $res, $m, $at)",
-            ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", won ? "WIN" : "LOSS"), ("$m", ranked ? mmr : null), ("$at", RealmStore.UtcNow(c).ToString("O")));
+            ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", ResultText(outcome)), ("$m", ranked ? mmr : null), ("$at", RealmStore.UtcNow(c).ToString("O")));
         KeepOpponent(c, tx, opponent ?? Computer);
         RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelPlayed, 1);
         if (won) RealmQuests.Advance(c, tx, accountId, RealmQuests.Counter.DuelWon, 1);
-        GrantXp(c, tx, accountId, RealmGameConfig.Get(c, tx, won ? RealmGameConfig.WinXp : RealmGameConfig.LossXp));
+        var xp = outcome switch { Outcome.Win => RealmGameConfig.WinXp, Outcome.Draw => RealmGameConfig.DrawXp, _ => RealmGameConfig.LossXp };
+        GrantXp(c, tx, accountId, RealmGameConfig.Get(c, tx, xp));
         return mmr;
     }
 }

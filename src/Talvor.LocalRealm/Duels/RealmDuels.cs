@@ -314,15 +314,15 @@ public sealed partial class RealmDuels : IDisposable
             {
                 var seat = duel.Seats[i];
                 if (seat.Computer) continue;
-                var won = winner == seat.UserId;
+                var outcome = winner == null ? RealmRules.Outcome.Draw : winner == seat.UserId ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss;
                 if (duel.Mode == RealmTurnClock.Training)
                 {
-                    RealmTraining.Record(c, tx, seat.UserId, won);
+                    RealmTraining.Record(c, tx, seat.UserId, outcome);
                     continue;
                 }
                 var before = accounts.RatingOf(seat.UserId).Mmr;
                 var other = duel.Seats[1 - i];
-                var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, won, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
+                var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
                 moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
             }
             RealmReplays.Keep(c, tx, duel.Seats.Where(s => !s.Computer).Select(s => s.UserId), chronicle, duel.Ranked ? moved : null);

@@ -36,7 +36,7 @@ public static class RealmReplays
             return NotFound();
         var found = store.Read(c => RealmStore.Rows(c, null,
             "SELECT mode, ranked, result, played_at, replay FROM match_results WHERE id = $id AND account_id = $a",
-            x => (Mode: x.GetString(0), Ranked: x.GetInt32(1) != 0, Won: x.GetString(2) == "WIN", At: x.GetString(3), Replay: x.IsDBNull(4) ? null : x.GetString(4)),
+            x => (Mode: x.GetString(0), Ranked: x.GetInt32(1) != 0, Won: x.GetString(2) == "WIN", Drawn: x.GetString(2) == "DRAW", At: x.GetString(3), Replay: x.IsDBNull(4) ? null : x.GetString(4)),
             ("$id", row), ("$a", accountId)));
         if (found.Count == 0) return NotFound();
         var r = found[0];
@@ -51,7 +51,7 @@ public static class RealmReplays
                 ["userId"] = accountId,
                 ["username"] = username,
                 ["displayName"] = username,
-                ["isWinner"] = r.Won,
+                ["isWinner"] = r.Drawn ? null : r.Won,
             }),
             ["journal"] = new JsonArray(),
         };

@@ -33,14 +33,17 @@ public sealed partial class RealmRoutes
             + "LEFT JOIN match_opponents o ON o.result_id = m.id WHERE m.account_id = $a ORDER BY m.id DESC LIMIT 200",
         x =>
         {
-            var won = x.GetString(3) == "WIN";
-            var players = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = won });
+            // a draw names no winner on either side
+            var result = x.GetString(3);
+            var won = result == "WIN";
+            bool? ownWin = result == "DRAW" ? null : won;
+            var players = new JsonArray(new JsonObject { ["userId"] = accountId, ["isWinner"] = ownWin });
             var (opponentId, opponentName) = x.IsDBNull(5) ? RealmRules.Computer : (x.GetString(5), x.GetString(6));
             var shown = opponentId == DuelSeat.ComputerId ? T(DuelSeat.ComputerName, DuelSeat.ComputerNameEn) : opponentName;
             players.Add(new JsonObject
             {
                 ["userId"] = opponentId,
-                ["isWinner"] = !won,
+                ["isWinner"] = !ownWin,
                 ["user"] = new JsonObject { ["id"] = opponentId, ["username"] = shown, ["displayName"] = shown },
             });
             return (JsonNode)new JsonObject
@@ -55,12 +58,12 @@ public sealed partial class RealmRoutes
             };
         }, ("$a", accountId)));
 
-    // The account's duels by mode (every ranked duel under "ranked"): wins, losses, the rate in percent and the last rating.
+    // The account's duels by mode (every ranked duel under "ranked"): wins, losses (a draw is neither), the rate in percent and the last rating.
     JsonArray ModeRecords(string accountId)
     {
         var (rows, rating) = store.Read(c => (
             RealmStore.Rows(c, null,
-                "SELECT CASE WHEN ranked != 0 THEN 'ranked' ELSE mode END AS m, SUM(result = 'WIN'), SUM(result != 'WIN') "
+                "SELECT CASE WHEN ranked != 0 THEN 'ranked' ELSE mode END AS m, SUM(result = 'WIN'), SUM(result = 'LOSS') "
                 + "FROM match_results WHERE account_id = $a GROUP BY m ORDER BY m",
                 x => (Mode: x.GetString(0), Wins: x.GetInt32(1), Losses: x.GetInt32(2)), ("$a", accountId)),
             RealmStore.Scalar(c, null, "SELECT mmr_after FROM match_results WHERE account_id = $a AND ranked != 0 ORDER BY id DESC LIMIT 1", ("$a", accountId))));

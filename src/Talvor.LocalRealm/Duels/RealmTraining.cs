@@ -36,6 +36,6 @@ public static class RealmTraining
     public const string HistoryType = "AI";
 
     /// <summary>Records the finished training duel as any unranked one, the computer its opponent.</summary>
-    public static void Record(SqliteConnection c, SqliteTransaction tx, string accountId, bool won) =>
-        RealmRules.RecordMatch(c, tx, accountId, RealmTurnClock.Training, ranked: false, won, RealmRules.Computer);
+    public static void Record(SqliteConnection c, SqliteTransaction tx, string accountId, RealmRules.Outcome outcome) =>
+        RealmRules.RecordMatch(c, tx, accountId, RealmTurnClock.Training, ranked: false, outcome, RealmRules.Computer);
 }

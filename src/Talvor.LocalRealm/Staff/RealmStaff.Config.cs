@@ -292,7 +292,7 @@ static class RealmGameConfig
     public const string WinPoints = "rankedWinPoints", LossPoints = "rankedLossPoints";
     public const string DeckMin = "deckMinCards", DeckMax = "deckMaxCards", DeckCopies = "deckMaxCopies";
     public const string Pity = "pityThreshold";
-    public const string DailyGold = "dailyGold", WeeklyOrbs = "weeklyOrbs", WinXp = "duelWinXp", LossXp = "duelLossXp";
+    public const string DailyGold = "dailyGold", WeeklyOrbs = "weeklyOrbs", WinXp = "duelWinXp", LossXp = "duelLossXp", DrawXp = "duelDrawXp";
 
     /// <summary>Each figure, its bounds, its value when none is set and where the game reads it.</summary>
     public static readonly (string Key, int Min, int Max, int Default, string ReadBy)[] Known =
@@ -307,6 +307,7 @@ static class RealmGameConfig
         (WeeklyOrbs, 0, 100_000, RealmDaily.WeeklyOrbs, "Orbes du coffre de la semaine (récompenses de la semaine)."),
         (WinXp, 0, 1000, RealmRules.WinPassXp, "XP du niveau et du passe pour un duel gagné (fin de duel)."),
         (LossXp, 0, 1000, RealmRules.LossPassXp, "XP du niveau et du passe pour un duel perdu (fin de duel)."),
+        (DrawXp, 0, 1000, RealmRules.DrawPassXp, "XP du niveau et du passe pour un duel nul (fin de duel)."),
     ];
 
     /// <summary>The figures the game shows that no rule of the realm reads: shown, never changed.</summary>

@@ -39,6 +39,22 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_account_and_its_welcome_bag_are_dated_by_the_realms_clock_not_the_machines()
+    {
+        var at = new DateTimeOffset(2025, 3, 14, 10, 0, 0, TimeSpan.Zero);
+        await realm.DisposeAsync();
+        realm = await RealmServer.StartAsync(new RealmOptions { Clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(at) });
+        var jo = await Register("joe");
+
+        var created = DateTime.Parse((string)realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT created_at FROM accounts WHERE username = 'joe'"))!,
+            System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        Assert.Equal(at.UtcDateTime, created);
+        var gifts = Items((await Send(jo, HttpMethod.Get, "inventory")).Data).Where(i => i!["quantity"] != null).ToList();
+        Assert.NotEmpty(gifts);
+        Assert.All(gifts, item => Assert.Equal(at.UtcDateTime, item!["acquiredAt"]!.GetValue<DateTime>().ToUniversalTime()));
+    }
+
+    [Fact]
     public async Task A_registered_account_starts_every_pass_at_level_0_with_nothing_to_claim_and_its_bag_dated_from_its_creation()
     {
         var before = DateTime.UtcNow;

@@ -38,4 +38,43 @@ public sealed partial class RealmDuelsPlayed
         Assert.True(As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.queued);
         Assert.Equal((1, 0), (Mode("ranked").Queue, Mode("unranked").Queue));
     }
+
+    [Fact]
+    public void A_ranked_duel_both_players_only_pass_ends_drawn_and_is_recorded_as_a_draw_for_each()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "ania"), Sign(realm, "boz"));
+        As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null));
+        var matchId = As(bo, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.matchId!;
+
+        // neither plays a card: the turn limit ends it with equal cards and empty boards
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        for (var moves = 0; !m.Finished; moves++)
+        {
+            Assert.True(moves < 200, "the duel did not end");
+            var p = m.activePlayerId == ana.Id ? ana : bo;
+            var (next, error, _) = As(p, () => TalvorMatchApi.Act(matchId, "END_TURN"));
+            Assert.Null(error);
+            m = next!;
+        }
+        Assert.Equal((null, TalvorTCG.Engine.DuelRules.ReasonDraw), (m.winnerId, m.endReason));
+        Assert.True(TalvorTCG.Hub.Online.OnlineDuelScreen.Drawn(m));
+
+        foreach (var who in new[] { ana, bo })
+        {
+            var me = As(who, () => TalvorHttp.Get("users/me")).Data!;
+            var rank = me["rank"]!;
+            Assert.Equal((RealmRules.StartRating, 0, 0, 0), (rank["mmr"]!.Value<int>(), rank["wins"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>()));
+            Assert.Equal(RealmRules.DrawPassXp, me["accountLevel"]!["experience"]!.Value<int>());
+
+            // the history shows it as neither side's win, and the quest of wins has not moved
+            var line = As(who, () => TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!;
+            Assert.Equal(JTokenType.Null, line["winnerId"]!.Type);
+            Assert.All(line["players"]!, p => Assert.Equal(JTokenType.Null, p["isWinner"]!.Type));
+            var shown = As(who, () => TalvorProfileApi.Matches(1, 20, null)).Matches!.Single();
+            Assert.Equal(TalvorTCG.Hub.Profile.HubProfileWindow.Outcome.Draw, TalvorTCG.Hub.Profile.HubProfileWindow.Result(new ProfileDto { id = who.Id }, shown));
+            var quests = As(who, TalvorQuestsApi.List).Quests!;
+            Assert.Equal(0, quests.Single(q => q.id == "q-win").current);
+        }
+    }
 }

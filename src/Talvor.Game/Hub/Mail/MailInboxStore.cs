@@ -9,18 +9,43 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Mail;
 
 /// <summary>
-/// The local mail inbox, kept as one JSON document in the preferences and seeded with three system messages. Every
-/// operation reads the document again; every change writes it whole and saves the preferences.
+/// The local mail inbox, kept per account as one JSON document in the preferences (the signed-in account's own, a
+/// guest's its own) and seeded with three system messages. Every operation reads the document again; every change
+/// writes it whole and saves the preferences. The realm stays the judge of a signed-in player's claims.
 /// </summary>
 public static class MailInboxStore
 {
+    /// <summary>Where an earlier version kept one inbox for the whole device.</summary>
     public const string PrefKey = "talvor.mail.inbox.v1";
+    const string OwnKeyPrefix = "talvor.mail.inbox.v2.";
+    const string GuestOwner = "guest";
     public const string WelcomeId = "welcome", SeasonId = "season", PatchId = "patch";
+
+    /// <summary>The inbox of whoever plays now: the signed-in account's, else the guest's.</summary>
+    public static string Key => KeyOf(AuthTokenStore.HasAccessToken ? AuthTokenStore.UserId : "");
+
+    /// <summary>The inbox of an account id; a blank id is the guest's.</summary>
+    public static string KeyOf(string? accountId) => OwnKeyPrefix + (string.IsNullOrWhiteSpace(accountId) ? GuestOwner : accountId);
+
+    /// <summary>
+    /// Hands the device's single inbox of an earlier version to the account whose session is stored (signed in
+    /// then), else to the guest, and forgets it. An inbox already kept for that owner is left as it is.
+    /// </summary>
+    public static void MoveDeviceInbox()
+    {
+        if (!Preferences.HasKey(PrefKey)) return;
+        var stored = AuthTokenStore.HasAccessToken || AuthTokenStore.RefreshToken.Length > 0;
+        var to = KeyOf(stored ? AuthTokenStore.UserId : "");
+        if (!Preferences.HasKey(to)) Preferences.SetString(to, Preferences.GetString(PrefKey));
+        Preferences.DeleteKey(PrefKey);
+        Preferences.Save();
+    }
 
     /// <summary>The stored inbox; a new empty one when nothing readable is stored.</summary>
     public static MailListDto Load()
     {
-        var text = Preferences.GetString(PrefKey, "");
+        MoveDeviceInbox();
+        var text = Preferences.GetString(Key, "");
         if (string.IsNullOrWhiteSpace(text)) return new MailListDto();
         try
         {
@@ -41,7 +66,7 @@ public static class MailInboxStore
     public static void Save(MailListDto dto)
     {
         ArgumentNullException.ThrowIfNull(dto);
-        Preferences.SetString(PrefKey, JsonConvert.SerializeObject(dto));
+        Preferences.SetString(Key, JsonConvert.SerializeObject(dto));
         Preferences.Save();
         Changed?.Invoke();
     }
@@ -125,7 +150,7 @@ public static class MailInboxStore
     /// <summary>Back to the three seed messages.</summary>
     public static void SeedForCapture()
     {
-        Preferences.DeleteKey(PrefKey);
+        Preferences.DeleteKey(Key);
         EnsureSeed();
     }
 

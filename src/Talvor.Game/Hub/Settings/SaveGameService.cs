@@ -49,7 +49,7 @@ public static class SaveGameService
 
     public static readonly IReadOnlyList<string> StringKeys = Array.AsReadOnly(new[]
     {
-        DeckStore.PrefsKey, "talvor.decks.export.v1", "talvor.friends.chat.v1", "talvor.mail.inbox.v1",
+        DeckStore.PrefsKey, "talvor.decks.export.v1", "talvor.friends.chat.v1", "talvor.mail.inbox.v1", Mail.MailInboxStore.KeyOf(""),
         AuthTokenStore.KeyEmail, AuthTokenStore.KeyUserId, AuthTokenStore.KeyDisplay,
         "talvor.bp.claimed.free", "talvor.bp.claimed.prem", "talvor.ach.equippedTitle",
         CosmeticsStore.KeyFrame, CosmeticsStore.KeyEmblem, "talvor.match.history.json", "talvor.daily.login.last",

@@ -59,6 +59,7 @@ public sealed partial class OnlineDuelScreen
         _pollAt = float.MaxValue;
         var won = _m.WonBy(_me);
         var cancelled = _m.status == OnlineMatch.StatusCancelled && string.IsNullOrEmpty(_m.winnerId);
+        var drawn = Drawn(_m);
         GameSfx.Play(won ? GameSfx.Id.Reward : GameSfx.Id.Close, 0.9f);
 
         _resultView = GameUi.Stretch(GameUi.Rect(_root, "Result"));
@@ -69,11 +70,11 @@ public sealed partial class OnlineDuelScreen
         _resultPanel = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
         var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f))
             .At(0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
-        TopText(panel, "K", won ? "勝" : cancelled ? "止" : "敗", GameUi.Kanji, 130f, GameUi.A(GameUi.Fg, 0.9f), -24f, new Vector2(220f, 170f), 0f, false);
-        _resultTitle = TopText(panel, "Title", won ? T("VICTOIRE", "VICTORY") : cancelled ? T("COMBAT ANNULÉ", "FIGHT CANCELLED") : T("DÉFAITE", "DEFEAT"), GameUi.Display, 64f, GameUi.Fg,
+        TopText(panel, "K", won ? "勝" : cancelled ? "止" : drawn ? "分" : "敗", GameUi.Kanji, 130f, GameUi.A(GameUi.Fg, 0.9f), -24f, new Vector2(220f, 170f), 0f, false);
+        _resultTitle = TopText(panel, "Title", won ? T("VICTOIRE", "VICTORY") : cancelled ? T("COMBAT ANNULÉ", "FIGHT CANCELLED") : drawn ? T("MATCH NUL", "DRAW") : T("DÉFAITE", "DEFEAT"), GameUi.Display, 64f, GameUi.Fg,
             -196f, new Vector2(840f, 86f), 4f, true);
         if (won) GameUi.GoldFoil(_resultTitle);
-        else if (!cancelled) _resultTitle.Color = GameUi.Hex(0xFF6A6A);
+        else if (!cancelled && !drawn) _resultTitle.Color = GameUi.Hex(0xFF6A6A);
         _resultInfo = TopText(panel, "Info", string.Join("\n", ResultLines(_m, _me)), GameUi.Body, 21f, GameUi.A(GameUi.Fg, 0.82f),
             -292f, new Vector2(800f, 120f), 0f, false);
         _resultInfo.Alignment = TextAlignment.Top;
@@ -96,6 +97,10 @@ public sealed partial class OnlineDuelScreen
         if (!_preview && !_spectate) _ = RecentDuels.Refresh();
     }
 
+    /// <summary>Whether the duel ended with no winner (a void duel is not a draw).</summary>
+    public static bool Drawn(OnlineMatch m) =>
+        m.status == OnlineMatch.StatusFinished && string.IsNullOrEmpty(m.winnerId) && !m.players.Any(p => p.isWinner == true);
+
     /// <summary>The result's lines for the player: how it ended, the rating change and a streak reward.</summary>
     public static List<string> ResultLines(OnlineMatch m, string? me)
     {
@@ -107,6 +112,7 @@ public sealed partial class OnlineDuelScreen
         var afk = reason.Contains("AFK", StringComparison.Ordinal);
         if (m.teamMode && reason == "SURRENDER")
             lines.Add(won ? T("L'équipe adverse a abandonné.", "The enemy team surrendered.") : T("Ton équipe a abandonné le combat.", "Your team surrendered."));
+        else if (Drawn(m)) lines.Add(T("Égalité : aucun camp ne l'emporte.", "A draw: neither side wins."));
         else if (m.teamMode && !cancelled && !afk)
             lines.Add(won ? T("Ton équipe a fait tomber toutes les cartes adverses en " + n + " tours.", "Your team took down every enemy card in " + n + " turns.")
                 : T("Toutes les cartes de ton équipe sont tombées.", "Every card of your team has fallen."));

@@ -162,7 +162,7 @@ public sealed class AchievementClaims(BackendFixture fixture) : HallTest(fixture
         // a duel played (lost) on the realm unlocks the first one, which the progress check brings in
         Assert.True(Run(PlayerAccount.Refresh()));
         var id = PlayerAccount.Me!.id!;
-        Backend.Accounts.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, "casual", false, false));
+        Backend.Accounts.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, "casual", false, RealmRules.Outcome.Loss));
         Press(hall, "Sync");
         StepUntil(() => hall.LoadsDone == 2, "the list was not reloaded");
         Host.Step();

@@ -13,7 +13,7 @@ namespace TalvorTCG.Tests.Hub.Mail;
 [Collection("Runtime state")]
 public sealed class MailInbox : KitTest
 {
-    static JObject Stored() => JObject.Parse(Preferences.GetString(MailInboxStore.PrefKey));
+    static JObject Stored() => JObject.Parse(Preferences.GetString(MailInboxStore.Key));
 
     [Fact]
     public void A_first_read_stores_the_three_seeds_in_order_with_two_unread()
@@ -37,11 +37,11 @@ public sealed class MailInbox : KitTest
         var welcome = MailInboxStore.All()[0];
         Assert.True(welcome.Read && welcome.Claimed);
 
-        var stored = Preferences.GetString(MailInboxStore.PrefKey);
+        var stored = Preferences.GetString(MailInboxStore.Key);
         Assert.False(MailInboxStore.TryClaim("welcome", out label));
         Assert.Null(label);
         Assert.Equal(gold + 200, BoutiqueWallet.Gold);
-        Assert.Equal(stored, Preferences.GetString(MailInboxStore.PrefKey));
+        Assert.Equal(stored, Preferences.GetString(MailInboxStore.Key));
     }
 
     [Theory]
@@ -60,10 +60,10 @@ public sealed class MailInbox : KitTest
     public void Marking_an_unknown_id_rewrites_the_list_unchanged()
     {
         MailInboxStore.EnsureSeed();
-        var before = Preferences.GetString(MailInboxStore.PrefKey);
-        Preferences.SetString(MailInboxStore.PrefKey, before.Replace("\"Items\":", "\"Items\" :", StringComparison.Ordinal));
+        var before = Preferences.GetString(MailInboxStore.Key);
+        Preferences.SetString(MailInboxStore.Key, before.Replace("\"Items\":", "\"Items\" :", StringComparison.Ordinal));
         MailInboxStore.MarkRead("nope");
-        Assert.Equal(before, Preferences.GetString(MailInboxStore.PrefKey));
+        Assert.Equal(before, Preferences.GetString(MailInboxStore.Key));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class MailInbox : KitTest
     [InlineData("null")]
     public void An_unreadable_value_reads_empty_and_is_reseeded(string damaged)
     {
-        Preferences.SetString(MailInboxStore.PrefKey, damaged);
+        Preferences.SetString(MailInboxStore.Key, damaged);
         Assert.Empty(MailInboxStore.Load().Items);
         Assert.Equal(3, MailInboxStore.All().Count);
         Assert.Equal(3, ((JArray)Stored()["Items"]!).Count);

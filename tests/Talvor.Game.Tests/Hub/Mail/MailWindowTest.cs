@@ -14,7 +14,11 @@ namespace TalvorTCG.Tests.Hub.Mail;
 [Collection("Runtime state")]
 public sealed class MailWindowTest : ShellTest
 {
-    public MailWindowTest() => Preferences.DeleteKey(MailInboxStore.PrefKey);
+    public MailWindowTest()
+    {
+        Preferences.DeleteKey(MailInboxStore.PrefKey);
+        Preferences.DeleteKey(MailInboxStore.Key);
+    }
 
     static HubMailWindow.MailWindow Window(GameModal modal) => modal.GameObject.GetComponent<HubMailWindow.MailWindow>()!;
 

@@ -51,7 +51,7 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
 
         // three duels won on the realm (150 experience): the next read of the account moves the bar and the sheet together
         var id = PlayerAccount.Me!.id!;
-        for (var i = 0; i < 3; i++) Backend.Realm.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, "casual", false, true));
+        for (var i = 0; i < 3; i++) Backend.Realm.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, "casual", false, RealmRules.Outcome.Win));
         Assert.True(Run(PlayerAccount.Refresh()));
         Host.Step();
         Assert.Equal(("2", "35 / 170 XP", "2", "NIV. 2"), (chrome.LevelTmp.Text, chrome.XpTmp.Text, Badge(), Deep(s.Pane.GameObject, "Tile5", "V")));
@@ -180,9 +180,9 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         var id = Run(TalvorProfileApi.Mine()).Profile!.id!;
         Backend.Realm.Store.Write((c, tx) =>
         {
-            RealmRules.RecordMatch(c, tx, id, "casual", false, true);
-            RealmRules.RecordMatch(c, tx, id, "casual", false, false);
-            return RealmRules.RecordMatch(c, tx, id, "ranked", true, true);
+            RealmRules.RecordMatch(c, tx, id, "casual", false, RealmRules.Outcome.Win);
+            RealmRules.RecordMatch(c, tx, id, "casual", false, RealmRules.Outcome.Loss);
+            return RealmRules.RecordMatch(c, tx, id, "ranked", true, RealmRules.Outcome.Win);
         });
         var modes = Run(TalvorMatchApi.ModeStats());
         var casual = modes.SingleOrDefault(m => m.modeId == "casual");

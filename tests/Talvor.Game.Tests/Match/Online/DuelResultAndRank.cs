@@ -35,6 +35,8 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         { false, false, "SURRENDER", "FINISHED", "u-ana", 4, 12, "Ton adversaire a abandonné.|Classement : +12 MMR" },
         { false, false, "PLAYER_AFK", "FINISHED", "u-ana", 4, 0, "Ton adversaire a été inactif trop longtemps." },
         { false, false, null, "CANCELLED", null, 4, null, "" },
+        { false, false, "DRAW", "FINISHED", null, 25, null, "Égalité : aucun camp ne l'emporte." },
+        { true, true, "DRAW", "FINISHED", null, 25, null, "A draw: neither side wins." },
         { false, false, null, "FINISHED", "u-ana", 5, -3, "Toutes les cartes adverses sont tombées en 5 tours.|Classement : -3 MMR" },
         { false, false, null, "FINISHED", "u-bo", 5, null, "Toutes tes cartes sont tombées. Ajuste ton deck et retente ta chance." },
     };
