@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using TalvorTCG.Engine;
 
 namespace Talvor.LocalRealm;
 
@@ -86,20 +87,8 @@ public static class RealmRules
         };
     }
 
-    /// <summary>What an account's next level needs at a level: 55 per level plus 60 (115 at level 1).</summary>
-    public static int XpToNext(int level) => Math.Max(1, level) * 55 + 60;
-
-    /// <summary>
-    /// An account's level from its experience: level 1 at 0, each level costing <see cref="XpToNext"/>; with the
-    /// experience into the level and what the next one needs.
-    /// </summary>
-    public static (int Level, int Experience, int XpToNext) AccountLevel(long xp)
-    {
-        var level = 1;
-        var left = Math.Max(0, xp);
-        while (left >= XpToNext(level) && level < 999) left -= XpToNext(level++);
-        return (level, (int)left, XpToNext(level));
-    }
+    /// <summary>An account's level from its experience, by the game's one level rule.</summary>
+    public static (int Level, int Experience, int XpToNext) AccountLevel(long xp) => LevelCurve.Of(xp);
 
     /// <summary>An account's experience: all that <see cref="GrantXp"/> paid it.</summary>
     public static long AccountXp(SqliteConnection c, SqliteTransaction? tx, string accountId) => Convert.ToInt64(RealmStore.Scalar(c, tx,

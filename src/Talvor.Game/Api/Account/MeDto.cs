@@ -1,5 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Api;
 

@@ -1,3 +1,4 @@
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Profile;
 
 namespace TalvorTCG.Api;

@@ -1,4 +1,4 @@
-namespace TalvorTCG.Api;
+namespace TalvorTCG.Engine;
 
 /// <summary>
 /// The one level rule of the game, for an account and a guest alike: level 1 at no experience, each level costing
