@@ -22,6 +22,8 @@ public static class MatchConstants
     public const int MaxHalfTurns = 50;
     /// <summary>Turns a player lets run out on the clock before losing the duel by forfeit.</summary>
     public const int MaxInactivityStrikes = 5;
+    /// <summary>The experience a finished duel gives by its end: a win, a loss, a draw.</summary>
+    public const int WinXp = 50, LossXp = 18, DrawXp = 10;
     /// <summary>The share of the attack a hit deals at least.</summary>
     public const float MinDamageRatio = 0.4f;
     /// <summary>Chance of a critical hit, in thousandths.</summary>

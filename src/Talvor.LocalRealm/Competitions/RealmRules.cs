@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using TalvorTCG.Engine;
+using TalvorTCG.Match;
 
 namespace Talvor.LocalRealm;
 
@@ -165,9 +166,9 @@ public static class RealmRules
     }
 
     /// <summary>The experience a finished duel gives, as the result screen announces it.</summary>
-    public const int WinPassXp = 50;
-    public const int LossPassXp = 18;
-    public const int DrawPassXp = 10;
+    public const int WinPassXp = MatchConstants.WinXp;
+    public const int LossPassXp = MatchConstants.LossXp;
+    public const int DrawPassXp = MatchConstants.DrawXp;
 
     /// <summary>How a finished match ended for one player.</summary>
     public enum Outcome { Win, Loss, Draw }

@@ -5,9 +5,9 @@ namespace TalvorTCG.Match;
 /// <summary>The match experience a finished duel gives, by its outcome, and the line that shows it.</summary>
 public static class MatchXpReward
 {
-    public const int Win = 50;
-    public const int Lose = 18;
-    public const int Draw = 10;
+    public const int Win = MatchConstants.WinXp;
+    public const int Lose = MatchConstants.LossXp;
+    public const int Draw = MatchConstants.DrawXp;
 
     /// <summary>50 for a win, 18 for a loss, 10 for a draw or any other value.</summary>
     public static int For(MatchOutcome outcome) => outcome switch
