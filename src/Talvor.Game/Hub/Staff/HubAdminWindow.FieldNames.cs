@@ -176,5 +176,6 @@ public static partial class HubAdminWindow
         ["weeklyOrbs"] = "ORBES · SEMAINE",
         ["duelWinXp"] = "XP · VICTOIRE",
         ["duelLossXp"] = "XP · DÉFAITE",
+        ["duelDrawXp"] = "XP · NUL",
     };
 }
