@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Sixty hub screens staged one after another in one game window, as a long session would see them:
-#   bench/sixty.sh [--count N] [--frames N] [--size WxH] [--no-build] [--per-screen]   (TALVOR_DECODED_CACHE_MB=0: no decoded-picture cache)
+#   bench/sixty.sh [--count N] [--frames N] [--size WxH] [--no-build] [--per-screen]   (TALVOR_DECODED_CACHE_MB=N keeps N MB of decoded pictures, as the language sweep does)
 # Takes the first N (60) names of `--list-captures` that start with "Hub." and are not references, galleries, demos or
 # stagings, renders them through `--capture-list -` at 30 frames each, and prints the peak resident memory (/usr/bin/time -v)
 # and the game's own memory line after the last one (managed heap, pictures held); --per-screen adds, after each screen,

@@ -154,11 +154,11 @@ public static class Program
     /// <summary>The line a capture list read from the standard input writes after each capture: the prefix, then the name and its exit code.</summary>
     public const string CaptureDoneLine = "captured\t";
 
-    /// <summary>The capture list's budget of decoded pictures kept: 256 MB, or the megabytes a whole number names.</summary>
+    /// <summary>The capture list's budget of decoded pictures kept: none, as the game keeps, or the megabytes (up to 4096) a whole number names.</summary>
     internal static long DecodedCacheBudget(string? megabytes) =>
         int.TryParse(megabytes, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var mb) && mb <= 4096
             ? (long)mb << 20
-            : 256L << 20;
+            : 0;
 
     /// <summary>
     /// Renders each capture of the list in turn in one window, each with a fresh data folder, preferences in memory and
@@ -169,8 +169,9 @@ public static class Program
     {
         using var host = OpenWindow(options);
         if (host == null) return ExitFailed;
-        // capture after capture in one window: each backdrop and card picture is decoded once (TALVOR_DECODED_CACHE_MB
-        // sets the budget; 0 decodes each time, as the game does, for a measure of the window's own memory)
+        // capture after capture in one window: each picture is decoded each time it is read, as the game does, so the
+        // window's memory is the game's; TALVOR_DECODED_CACHE_MB keeps that many megabytes of decoded pictures (the
+        // language sweep's windows, which read the same backdrops hundreds of times)
         PictureDecoder.CacheBudget = DecodedCacheBudget(Environment.GetEnvironmentVariable("TALVOR_DECODED_CACHE_MB"));
         SceneManager.Register(BetweenCapturesScene, "", _ => { });
         var folder = Path.GetFullPath(options.OutDir ?? ".");

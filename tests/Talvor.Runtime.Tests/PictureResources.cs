@@ -295,8 +295,8 @@ public sealed class PictureResources : RuntimeTest
     [Fact]
     public void Pictures_waiting_out_their_grace_stay_within_the_budget_the_longest_unshown_going_first()
     {
-        // three backdrops of 16 MB decoded each: two waiting would pass the budget
-        const int Side = 2100;
+        // three backdrops of 9 MB decoded each: two waiting would pass the budget
+        const int Side = 1500;
         Assert.True(2L * Side * Side * 4 > Resources.UnshownBudgetBytes && Side * Side * 4L <= Resources.UnshownBudgetBytes);
         foreach (var name in new[] { "one", "two", "three" }) Write("Art/" + name + ".png", Side, Side, SKEncodedImageFormat.Png);
         var screens = new[] { "one", "two", "three" }.Select(n => NewScreen(n, Resources.LoadSprite("Art/" + n))).ToArray();
@@ -355,6 +355,69 @@ public sealed class PictureResources : RuntimeTest
         finally
         {
             (MemoryTextures.MemoryUploader, MemoryTextures.Unloader) = (uploader, unloader);
+        }
+    }
+
+    [Fact]
+    public void A_picture_drawn_smaller_than_half_its_size_is_held_halved_as_a_picture_of_its_own()
+    {
+        Write("Art/scene.png", 64, 36, SKEncodedImageFormat.Png);
+        var whole = Resources.LoadSprite("Art/scene")!;
+
+        // 64 × 36 covering 20 × 9 pixels halves once (32 × 18), not twice (16 × 9 would not cover 20 wide)
+        var half = Resources.LoadSprite("Art/scene", new System.Numerics.Vector2(20f, 9f))!;
+        Assert.Equal((32, 18), (half.Texture.Width, half.Texture.Height));
+        Assert.NotEqual(whole.Texture.Id, half.Texture.Id);
+        Assert.Same(half, Resources.LoadSprite("Art/scene.png", new System.Numerics.Vector2(16f, 16f)));
+        Assert.True(MemoryTextures.TryGetPixels(half.Texture, out var pixels));
+        Assert.Equal(PictureHalving.Halve(PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(Assets, "Art", "scene.png")))!, 1).Rgba, pixels.Rgba);
+        // a window the picture only covers whole, or no window, gives the whole picture's sprite
+        Assert.Same(whole, Resources.LoadSprite("Art/scene", new System.Numerics.Vector2(40f, 9f)));
+        Assert.Same(whole, Resources.LoadSprite("Art/scene", System.Numerics.Vector2.Zero));
+        Assert.Null(Resources.LoadSprite("Art/none", new System.Numerics.Vector2(8f, 8f)));
+
+        // held, let go and read again at its own size, as any picture
+        var screen = NewScreen("Small", half);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.True(MemoryTextures.IsLive(half.Texture));
+        Assert.False(MemoryTextures.IsLive(whole.Texture), "the whole picture no image shows goes");
+        EngineObject.Destroy(screen);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.False(MemoryTextures.IsLive(half.Texture));
+        NewScreen("Again", half);
+        Assert.Equal((32, 18), (half.Texture.Width, half.Texture.Height));
+        Assert.True(MemoryTextures.IsLive(half.Texture));
+
+        // the file unloaded takes its halved copy with it
+        Resources.LoadSprite("Art/scene");
+        Assert.True(Resources.UnloadPicture("Art/scene"));
+        Assert.False(MemoryTextures.IsLive(half.Texture));
+    }
+
+    [Fact]
+    public void A_halved_copy_read_straight_to_the_backend_holds_the_same_pixels_as_one_halved_here()
+    {
+        Write("Art/wide.webp", 40, 24, SKEncodedImageFormat.Webp);
+        var expected = PictureHalving.Halve(PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(Assets, "Art", "wide.webp")))!, 2);
+        var uploaded = new Dictionary<int, byte[]>();
+        var uploader = MemoryTextures.MemoryUploader;
+        MemoryTextures.MemoryUploader = (_, width, height, rgba) =>
+        {
+            var id = 7100 + uploaded.Count;
+            uploaded[id] = new byte[width * height * 4];
+            System.Runtime.InteropServices.Marshal.Copy(rgba, uploaded[id], 0, uploaded[id].Length);
+            return id;
+        };
+        try
+        {
+            var quarter = Resources.LoadSprite("Art/wide", new System.Numerics.Vector2(10f, 6f))!.Texture;
+            Assert.Equal((10, 6), (quarter.Width, quarter.Height));
+            Assert.Equal(expected.Rgba, uploaded[quarter.Id]);
+            Assert.Equal((1, 10L * 6 * 4), Resources.PicturesHeld);
+        }
+        finally
+        {
+            MemoryTextures.MemoryUploader = uploader;
         }
     }
 

@@ -165,6 +165,8 @@ public sealed class CaptureWindowPool : IDisposable
             };
             foreach (var a in new[] { app, "--capture-list", LaunchOptions.StandardInput, "--out-dir", folder, "--lang", language }) info.ArgumentList.Add(a);
             info.Environment["TALVOR_DATA_DIR"] = data;
+            // the same backdrops are read capture after capture: decoded once
+            info.Environment["TALVOR_DECODED_CACHE_MB"] = "256";
             info.Environment[EngineObject.FailOnDestroyedUseVariable] = "1";
             info.Environment.Remove("WAYLAND_DISPLAY");
             info.Environment["DISPLAY"] = XServer.Display;

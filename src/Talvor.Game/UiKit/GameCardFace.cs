@@ -619,11 +619,7 @@ public sealed class GameCardFace : Behaviour, IPointerEnterHandler, IPointerExit
     {
         var window = _clip.Rect.Size;
         if (window.X < 2f) window = new Vector2(_m.W - 6f, 0.8f * _m.H);
-        var root = GetComponentInParent<Canvas>(true)?.RootCanvas;
-        var scale = 1f;
-        if (root != null)
-            scale = root.GetComponent<CanvasScaler>() is { } scaler ? scaler.ComputeScale(root.PixelSize.X, root.PixelSize.Y) : root.ScaleFactor;
-        return window * MathF.Max(scale, 1f);
+        return window * GameUi.PixelsPerUnit(this);
     }
 
     void LetArtGo()

@@ -495,6 +495,18 @@ public static class GameUi
     static RectTransform RectOf(Component node) =>
         node as RectTransform ?? RectTransform.Of(node.GameObject) ?? node.GameObject.AddComponent<RectTransform>();
 
+    /// <summary>
+    /// Window pixels per interface unit where <paramref name="c"/> is drawn: its root canvas's scale, never less than 1
+    /// (a picture chosen for a size in units then still covers it in pixels on a small window).
+    /// </summary>
+    public static float PixelsPerUnit(Component c)
+    {
+        var root = c.GetComponentInParent<Canvas>(true)?.RootCanvas;
+        if (root == null) return 1f;
+        var scale = root.GetComponent<CanvasScaler>() is { } scaler ? scaler.ComputeScale(root.PixelSize.X, root.PixelSize.Y) : root.ScaleFactor;
+        return MathF.Max(scale, 1f);
+    }
+
     /// <summary>Fills the parent with insets left, bottom, right and top.</summary>
     public static RectTransform Stretch(RectTransform rt, float l = 0f, float b = 0f, float r = 0f, float t = 0f)
     {

@@ -13,12 +13,13 @@ public static partial class Resources
     public const double PictureGraceSeconds = 5.0;
 
     /// <summary>Decoded bytes of the pictures no image shows that may wait out their grace; past it the longest unshown are freed at once.</summary>
-    public const long UnshownBudgetBytes = 32L << 20;
+    public const long UnshownBudgetBytes = 16L << 20;
 
     /// <summary>Seconds of unscaled time between two walks for the pictures shown.</summary>
     public const double SweepSeconds = 0.5;
 
     static double nextSweep;
+    static bool readSinceSweep;
     static readonly HashSet<int> shownTextures = new();
 
     /// <summary>Pictures read again after they were let go, since the start.</summary>
@@ -61,7 +62,10 @@ public static partial class Resources
     internal static void LetGoOfUnshownPictures()
     {
         var now = Time.UnscaledTimeAsDouble;
-        if (now < nextSweep) return;
+        // a frame that read pictures walks at once: what a screen opened over another hides waits within the budget
+        // from this frame on, not from the next walk
+        if (now < nextSweep && !readSinceSweep) return;
+        readSinceSweep = false;
         nextSweep = now + SweepSeconds;
         Sweep(now);
     }
@@ -146,7 +150,7 @@ public static partial class Resources
     static void Revive(LoadedPicture picture)
     {
         if (!picture.Freed) return;
-        if (ReadPicture(picture.File, picture.Name) is not { } texture)
+        if (ReadPicture(picture.File, picture.Name, picture.Halvings) is not { } texture)
         {
             Log.Warn("[Resources] picture unreadable: \"" + picture.File + "\"");
             return;

@@ -95,12 +95,7 @@ public static partial class Resources
     {
         var picture = Picture(path);
         if (picture == null) return null;
-        if (picture.Sprite == null)
-        {
-            picture.Sprite = new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
-            picture.Sprite.revive = _ => Revive(picture);
-        }
-        return picture.Sprite;
+        return picture.Sprite ??= NewSprite(picture);
     }
 
     /// <summary>
@@ -163,11 +158,13 @@ public static partial class Resources
     static readonly Dictionary<string, LoadedPicture?> pictures = new(StringComparer.Ordinal);
     static readonly Dictionary<string, LoadedPicture?> picturesByFile = new(StringComparer.Ordinal);
 
-    internal sealed class LoadedPicture(TextureHandle texture, string name, string file)
+    internal sealed class LoadedPicture(TextureHandle texture, string name, string file, int halvings = 0)
     {
         public TextureHandle Texture = texture;
         public readonly string Name = name;
         public readonly string File = file;
+        // a copy halved this many times, for images that draw it smaller
+        public readonly int Halvings = halvings;
         public Sprite? Sprite;
         // sprites cut from it, given its texture again when it is read again
         public List<WeakReference<Sprite>>? Cuts;
@@ -179,10 +176,12 @@ public static partial class Resources
         public double UnshownSince = -1;
     }
 
-    static LoadedPicture? Picture(string path)
+    static LoadedPicture? Picture(string path, int halvings = 0)
     {
         path ??= "";
-        if (pictures.TryGetValue(path, out var known))
+        // a halved copy is a picture of its own, under a key no path can spell
+        var key = halvings > 0 ? path + HalvedMark + halvings : path;
+        if (pictures.TryGetValue(key, out var known))
         {
             if (known != null) Revive(known);
             return known;
@@ -191,29 +190,68 @@ public static partial class Resources
         if (full == null)
         {
             Log.Warn("[Resources] no picture at \"" + path + "\"");
-            return pictures[path] = null;
+            return pictures[key] = null;
         }
-        if (picturesByFile.TryGetValue(full, out known))
+        var fileKey = halvings > 0 ? full + HalvedMark + halvings : full;
+        if (picturesByFile.TryGetValue(fileKey, out known))
         {
             if (known != null) Revive(known);
-            return pictures[path] = known;
+            return pictures[key] = known;
         }
         var name = System.IO.Path.GetFileNameWithoutExtension(full);
-        var texture = ReadPicture(full, name);
+        var texture = ReadPicture(full, name, halvings);
         if (texture == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
-        var picture = texture is { } t ? new LoadedPicture(t, name, full) : null;
-        return pictures[path] = picturesByFile[full] = picture;
+        var picture = texture is { } t ? new LoadedPicture(t, name, full, halvings) : null;
+        return pictures[key] = picturesByFile[fileKey] = picture;
+    }
+
+    const char HalvedMark = '\n';
+
+    // The size a picture file declares, read once per file.
+    static readonly Dictionary<string, (int W, int H)?> pictureSizes = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A picture by path as a sprite for an image that covers <paramref name="window"/> pixels with it: the picture
+    /// halved as often as it still covers the window (<see cref="PictureHalving.Halvings"/>, up to eight times smaller),
+    /// else the whole picture's sprite (<see cref="LoadSprite(string)"/>). A halved copy is a picture of its own, held,
+    /// freed and read again as a whole picture is; the same sprite for the same path and halvings. Null as for <see cref="LoadTexture"/>.
+    /// </summary>
+    public static Sprite? LoadSprite(string path, System.Numerics.Vector2 window)
+    {
+        var full = Find(path ?? "", PictureExtensions);
+        if (full == null) return LoadSprite(path!);
+        if (!pictureSizes.TryGetValue(full, out var size))
+        {
+            // a picture already read gives its size; else the file's header does
+            size = picturesByFile.TryGetValue(full, out var whole) && whole is { Freed: false } ? (whole.Texture.Width, whole.Texture.Height)
+                : PictureDecoder.ReadSize(full) is { } read ? read : null;
+            pictureSizes[full] = size;
+        }
+        var halvings = size is { } s ? PictureHalving.Halvings(s.W, s.H, window) : 0;
+        if (halvings == 0) return LoadSprite(path!);
+        var picture = Picture(path!, halvings);
+        if (picture == null) return null;
+        return picture.Sprite ??= NewSprite(picture);
+    }
+
+    static Sprite NewSprite(LoadedPicture picture)
+    {
+        var sprite = new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
+        sprite.revive = _ => Revive(picture);
+        return sprite;
     }
 
     // The file decoded into a new texture (straight into the window's when it can, its pixels never on the managed
     // heap); none when it cannot be read or decoded.
-    static TextureHandle? ReadPicture(string full, string name)
+    static TextureHandle? ReadPicture(string full, string name, int halvings)
     {
-        if (PictureDecoder.DecodeFileToBackend(full, name) is { } direct) return direct;
+        readSinceSweep = true;
+        if (PictureDecoder.DecodeFileToBackend(full, name, halvings) is { } direct) return direct;
         byte[]? bytes;
         try { bytes = File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
         var pixels = bytes == null ? null : MemoryTextures.Decode(bytes);
+        if (pixels != null && halvings > 0) pixels = PictureHalving.Halve(pixels, halvings);
         return pixels == null ? null : MemoryTextures.Create(name, pixels.Width, pixels.Height, pixels.Rgba);
     }
 
@@ -222,17 +260,24 @@ public static partial class Resources
 
     /// <summary>
     /// Frees the picture loaded from <paramref name="path"/> and forgets it under every path that named its file, so
-    /// the next load reads the file again; false when none is loaded. A sprite of it still drawn draws nothing. Main thread only.
+    /// the next load reads the file again; false when none is loaded. Its halved copies go with it. A sprite of it
+    /// still drawn draws nothing. Main thread only.
     /// </summary>
     public static bool UnloadPicture(string path)
     {
         if (!pictures.TryGetValue(path ?? "", out var picture) || picture == null) return false;
-        foreach (var key in pictures.Where(p => p.Value == picture).Select(p => p.Key).ToList()) pictures.Remove(key);
-        foreach (var key in picturesByFile.Where(p => p.Value == picture).Select(p => p.Key).ToList()) picturesByFile.Remove(key);
-        ForgetSprites(picture);
-        if (picture.Freed) return false;
-        MemoryTextures.Release(picture.Texture);
-        return true;
+        pictureSizes.Remove(picture.File);
+        var unloaded = false;
+        foreach (var copy in picturesByFile.Values.Where(p => p != null && p.File == picture.File).Distinct().ToList())
+        {
+            foreach (var key in pictures.Where(p => p.Value == copy).Select(p => p.Key).ToList()) pictures.Remove(key);
+            foreach (var key in picturesByFile.Where(p => p.Value == copy).Select(p => p.Key).ToList()) picturesByFile.Remove(key);
+            ForgetSprites(copy!);
+            if (copy!.Freed) continue;
+            MemoryTextures.Release(copy.Texture);
+            unloaded |= copy == picture;
+        }
+        return unloaded;
     }
 
     // The picture's sprites no longer read it again.
@@ -253,6 +298,7 @@ public static partial class Resources
         }
         pictures.Clear();
         picturesByFile.Clear();
+        pictureSizes.Clear();
         nextSweep = 0;
     }
 

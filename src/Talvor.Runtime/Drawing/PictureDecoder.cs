@@ -80,9 +80,10 @@ public static class PictureDecoder
     /// A picture file decoded straight into a backend texture named <paramref name="name"/>: its pixels go from native
     /// memory to the backend and never onto the managed heap. Only with a backend that reads from memory
     /// (<see cref="MemoryTextures.MemoryUploader"/>), this decoder installed and no decoded cache; null otherwise, for a
-    /// file it cannot read, or when the backend could not take it.
+    /// file it cannot read, or when the backend could not take it. With <paramref name="halvings"/>, the texture is the
+    /// picture halved that many times (<see cref="PictureHalving"/>).
     /// </summary>
-    public static unsafe TextureHandle? DecodeFileToBackend(string file, string name)
+    public static unsafe TextureHandle? DecodeFileToBackend(string file, string name, int halvings = 0)
     {
         if (MemoryTextures.MemoryUploader == null || CacheBudget > 0 || !Equals(MemoryTextures.Decoder, (Func<byte[], MemoryTextures.Pixels?>)Decode)) return null;
         try
@@ -98,14 +99,32 @@ public static class PictureDecoder
             try
             {
                 var result = codec.GetPixels(info, (IntPtr)pixels);
-                return result is SKCodecResult.Success or SKCodecResult.IncompleteInput
-                    ? MemoryTextures.CreateFromMemory(name, size.Width, size.Height, (IntPtr)pixels)
-                    : null;
+                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
+                var (w, h) = halvings > 0
+                    ? PictureHalving.HalveInPlace(new Span<byte>(pixels, size.Width * size.Height * 4), size.Width, size.Height, halvings)
+                    : (size.Width, size.Height);
+                return MemoryTextures.CreateFromMemory(name, w, h, (IntPtr)pixels);
             }
             finally
             {
                 NativeMemory.Free(pixels);
             }
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The width and height a picture file declares, read from its header without decoding it; null when it is not a picture read here.</summary>
+    public static (int Width, int Height)? ReadSize(string file)
+    {
+        try
+        {
+            using var codec = SKCodec.Create(file);
+            if (codec == null) return null;
+            var size = codec.Info;
+            return size.Width > 0 && size.Height > 0 ? (size.Width, size.Height) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or IOException)
         {

@@ -81,6 +81,28 @@ public sealed class ArcadeReach : ShellTest
     }
 
     [Fact]
+    public void The_hall_opened_over_a_lobby_made_for_it_leaves_the_mode_cards_until_the_play_tab_shows()
+    {
+        var shell = OpenHub();
+        var arcade = shell.ShowArcade()!;
+        var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
+        Host.Step(2);
+        bool Cards() => lobby.PickPanel!.GameObject.Children.Any(c => !c.IsDestroyed && c.Name.StartsWith("Mode_", StringComparison.Ordinal));
+        Assert.False(Cards());
+        Assert.False(Resources.IsPictureLoaded("SceneArt/wuxalen"), "no mode card's scene is read under the hall");
+
+        // back home, the play tab shows the page with its cards in the frame it opens
+        Escape();
+        Assert.False(arcade.IsOpen);
+        Host.Step(1);
+        Assert.False(Cards());
+        shell.ShowTabImmediate(HubTab.Match);
+        Host.Step(1);
+        Assert.True(lobby.InSelect);
+        Assert.True(Cards());
+    }
+
+    [Fact]
     public void A_first_tap_selects_a_cabinet_and_a_second_opens_it()
     {
         var shell = OpenHub();

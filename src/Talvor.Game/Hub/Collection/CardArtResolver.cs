@@ -84,7 +84,7 @@ public static class CardArtResolver
         {
             pixels ??= LoadPixels(ArtFolder + cardId);
             if (pixels == null) return null;
-            var small = Halve(pixels, halvings);
+            var small = PictureHalving.Halve(pixels, halvings);
             var texture = MemoryTextures.Create(cardId + "@" + small.Width, small.Width, small.Height, small.Rgba);
             reduced[key] = entry = new Reduced(key, new Sprite(texture, name: cardId));
         }
@@ -98,15 +98,7 @@ public static class CardArtResolver
     }
 
     /// <summary>How often a picture of <paramref name="w"/> × <paramref name="h"/> halves and still covers <paramref name="window"/> (0 to 3).</summary>
-    public static int Halvings(int w, int h, System.Numerics.Vector2 window)
-    {
-        if (w <= 0 || h <= 0 || window.X <= 0f || window.Y <= 0f) return 0;
-        // covering: the picture scaled until both sides reach the window's
-        var drawn = MathF.Max(window.X / w, window.Y / h);
-        var n = 0;
-        while (n < 3 && drawn * (1 << (n + 1)) <= 1f && (w >> (n + 1)) > 0 && (h >> (n + 1)) > 0) n++;
-        return n;
-    }
+    public static int Halvings(int w, int h, System.Numerics.Vector2 window) => PictureHalving.Halvings(w, h, window);
 
     /// <summary>A face's hold on a picture; <see cref="Release"/> lets a reduced copy go idle (once, later calls do nothing).</summary>
     public sealed class Lease
@@ -143,32 +135,6 @@ public static class CardArtResolver
         public readonly Sprite Sprite = sprite;
         public int Users;
         public LinkedListNode<Reduced>? Idle;
-    }
-
-    // Halves the pixels n times, each output pixel the alpha-weighted mean of its 2 × 2 (an odd last row or column dropped).
-    static MemoryTextures.Pixels Halve(MemoryTextures.Pixels p, int n)
-    {
-        for (var step = 0; step < n; step++)
-        {
-            int w = p.Width / 2, h = p.Height / 2, sw = p.Width;
-            var src = p.Rgba;
-            var dst = new byte[w * h * 4];
-            for (var y = 0; y < h; y++)
-                for (var x = 0; x < w; x++)
-                {
-                    int a0 = ((2 * y) * sw + 2 * x) * 4, a1 = a0 + 4, b0 = a0 + sw * 4, b1 = b0 + 4;
-                    int al = src[a0 + 3] + src[a1 + 3] + src[b0 + 3] + src[b1 + 3];
-                    var o = (y * w + x) * 4;
-                    for (var c = 0; c < 3; c++)
-                    {
-                        var sum = src[a0 + c] * src[a0 + 3] + src[a1 + c] * src[a1 + 3] + src[b0 + c] * src[b0 + 3] + src[b1 + c] * src[b1 + 3];
-                        dst[o + c] = al == 0 ? (byte)0 : (byte)((sum + al / 2) / al);
-                    }
-                    dst[o + 3] = (byte)((al + 2) / 4);
-                }
-            p = new MemoryTextures.Pixels(p.Name, w, h, dst);
-        }
-        return p;
     }
 
     /// <summary>Keeps <paramref name="sprite"/> as the card's picture, over any earlier one; ignored for an empty id or no picture.</summary>

@@ -20,6 +20,9 @@ public static class HubBanners
     /// <summary>The whole banner.</summary>
     public static Sprite? Full(string? id) => Cover(id, 0f);
 
+    /// <summary>The whole banner for an image covering <paramref name="window"/> pixels with it: read halved while it still covers them.</summary>
+    public static Sprite? Full(string? id, System.Numerics.Vector2 window) => string.IsNullOrEmpty(id) ? null : Resources.LoadSprite(Folder + id, window);
+
     /// <summary>The banner cropped about its centre to width over height <paramref name="aspect"/> (whole at .01 or less), made once per id and aspect.</summary>
     public static Sprite? Cover(string? id, float aspect)
     {

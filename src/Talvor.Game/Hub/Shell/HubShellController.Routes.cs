@@ -32,7 +32,8 @@ public sealed partial class HubShellController
         ShowTabImmediate(HubTab.Match);
         var lobby = FindObjectOfType<MatchLobbyController>(includeInactive: true);
         if (lobby == null) return null;
-        lobby.EnsureReady();
+        // the hall covers the lobby at once: its mode cards are built in the first frame the lobby shows again
+        lobby.EnsureReady(covered: true);
         var arcade = lobby.OpenArcade();
         // a hall already open keeps its own way back
         if (arcade != null && from != null) arcade.ReturnTo ??= from;

@@ -19,8 +19,12 @@ public sealed partial class MatchLobbyController
     public static readonly Vector2 GridSize = new(1250f, 356f);
     public static readonly Color CoolRed = GameUi.Hex(0x5A0D1A);
 
-    /// <summary>Builds the card-game lobby once over the component's parent; later calls only reload the decks.</summary>
-    public void EnsureGameLobby()
+    /// <summary>
+    /// Builds the card-game lobby once over the component's parent; later calls only reload the decks. With
+    /// <paramref name="covered"/> (a screen opens over the lobby at once), the mode cards wait until the lobby shows,
+    /// so none of their pictures is read for a page nobody sees.
+    /// </summary>
+    public void EnsureGameLobby(bool covered = false)
     {
         if (_game)
         {
@@ -29,7 +33,16 @@ public sealed partial class MatchLobbyController
         }
         BuildLobbyScreen();
         _ = LoadGameDecks();
-        ShowSelect();
+        ShowSelect(cardsLater: covered);
+    }
+
+    // the mode-select page is open but its cards are not built yet (the lobby was covered as it was made)
+    bool _selectPending;
+
+    // the mode cards left for later, once their page shows
+    void BuildPendingSelect()
+    {
+        if (_selectPending && InSelect) BuildSelect(true);
     }
 
     // The lobby's root and both pages, built once.
@@ -67,7 +80,9 @@ public sealed partial class MatchLobbyController
     }
 
     /// <summary>Shows the mode-select page (watching its size from the first showing) and asks for the mode catalogue.</summary>
-    public void ShowSelect()
+    public void ShowSelect() => ShowSelect(cardsLater: false);
+
+    void ShowSelect(bool cardsLater)
     {
         if (!IsAlive(_gPick)) return;
         if (_gPick.GameObject.GetComponent<SizeWatch>() == null)
@@ -81,7 +96,12 @@ public sealed partial class MatchLobbyController
         }
         _gPrep?.GameObject.SetActive(false);
         _gPick.GameObject.SetActive(true);
-        BuildSelect(true);
+        if (cardsLater)
+        {
+            HubGameScreenKit.Clear(_gPick);
+            _selectPending = true;
+        }
+        else BuildSelect(true);
         _ = LoadModeCatalog();
     }
 
@@ -125,6 +145,7 @@ public sealed partial class MatchLobbyController
     public void BuildSelect(bool animate)
     {
         if (!IsAlive(_gPick)) return;
+        _selectPending = false;
         HubGameScreenKit.Clear(_gPick);
         if (IsAlive(_gSummary)) _gSummary.Text = LT("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD");
         var (w, h, fs) = PageSize(IsAlive(_gRoot) ? _gRoot.Rect.Size : Vector2.Zero);
@@ -220,7 +241,9 @@ public sealed partial class MatchLobbyController
 
         var clip = GameUi.Stretch(GameUi.Rect(card, "Clip"), 3f, 3f, 3f, 3f);
         clip.GameObject.AddComponent<RectMask2D>();
-        var scene = HubBanners.Full(ModeBanner(m)) ?? ModeScene(mode.bg);
+        // the card's own size of the picture: a full-screen scene in a card is read halved
+        var window = (size - new Vector2(6f, 6f)) * GameUi.PixelsPerUnit(card);
+        var scene = HubBanners.Full(ModeBanner(m), window) ?? ModeScene(mode.bg, window);
         if (scene != null)
         {
             var pic = NewImage(clip, "Scene", scene);
@@ -405,6 +428,10 @@ public sealed partial class MatchLobbyController
         _modeScenes[id] = sprite;
         return sprite;
     }
+
+    /// <summary>The scene picture of an id as <see cref="ModeScene(string?)"/> gives it, read halved while it still covers <paramref name="window"/> pixels.</summary>
+    public static Sprite? ModeScene(string? id, Vector2 window) =>
+        string.IsNullOrEmpty(id) ? null : Resources.Find("SceneArt/" + id, Resources.PictureExtensions) != null ? Resources.LoadSprite("SceneArt/" + id, window) : ModeScene(id);
 
     /// <summary>An image of the picture on the parent, taking no input.</summary>
     public static Image NewImage(Component parent, string name, Sprite? picture)

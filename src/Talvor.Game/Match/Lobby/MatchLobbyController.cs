@@ -132,11 +132,14 @@ public sealed partial class MatchLobbyController : Behaviour
     /// Makes the lobby ready to play: the stored decks loaded, the first chosen when none is, the card-game lobby
     /// built (later calls reload its decks), and the classic lobby's labels, rail and status brought up to date.
     /// </summary>
-    public void EnsureReady()
+    public void EnsureReady() => EnsureReady(covered: false);
+
+    /// <summary>As <see cref="EnsureReady()"/>; with <paramref name="covered"/>, a screen opens over the lobby at once and a first build leaves its mode cards for when it shows.</summary>
+    public void EnsureReady(bool covered)
     {
         LoadDeckFileIfChanged();
         if (string.IsNullOrEmpty(_selectedId) && Decks.Count > 0) _selectedId = Decks[0].Id;
-        if (GameLoop.IsPlaying) EnsureGameLobby();
+        if (GameLoop.IsPlaying) EnsureGameLobby(covered);
         else EnsureSideModeButtons();
         ApplyLocale();
         RebuildDeckRail();
