@@ -253,6 +253,8 @@ public sealed class ClickerSyncQueue(BackendFixture fixture) : ClickerSyncTest(f
         Assert.Equal(2, sync.Pending);
         Assert.Equal(sync.Record(), System.Text.Json.Nodes.JsonNode.Parse(Everything())?[Key]?.GetValue<string>());
 
+        // a batch still on its way would reach the backend after the count below
+        Assert.True(Settle(() => !sync.Saving), "the batch never came back");
         sync.Open(true);
         var before = Everything();
         var sent = Sent("POST", "soul-clicker/click");
