@@ -207,7 +207,7 @@ public static partial class Resources
 
     const char HalvedMark = '\n';
 
-    // The size a picture file declares, read once per file.
+    // The size the picture a path names declares, read once per path (none for a path that names no picture).
     static readonly Dictionary<string, (int W, int H)?> pictureSizes = new(StringComparer.Ordinal);
 
     /// <summary>
@@ -218,18 +218,19 @@ public static partial class Resources
     /// </summary>
     public static Sprite? LoadSprite(string path, System.Numerics.Vector2 window)
     {
-        var full = Find(path ?? "", PictureExtensions);
-        if (full == null) return LoadSprite(path!);
-        if (!pictureSizes.TryGetValue(full, out var size))
+        path ??= "";
+        if (!pictureSizes.TryGetValue(path, out var size))
         {
             // a picture already read gives its size; else the file's header does
-            size = picturesByFile.TryGetValue(full, out var whole) && whole is { Freed: false } ? (whole.Texture.Width, whole.Texture.Height)
-                : PictureDecoder.ReadSize(full) is { } read ? read : null;
-            pictureSizes[full] = size;
+            var full = Find(path, PictureExtensions);
+            size = full == null ? null
+                : picturesByFile.TryGetValue(full, out var whole) && whole is { Freed: false } ? (whole.Texture.Width, whole.Texture.Height)
+                : PictureDecoder.ReadSize(full);
+            pictureSizes[path] = size;
         }
         var halvings = size is { } s ? PictureHalving.Halvings(s.W, s.H, window) : 0;
-        if (halvings == 0) return LoadSprite(path!);
-        var picture = Picture(path!, halvings);
+        if (halvings == 0) return LoadSprite(path);
+        var picture = Picture(path, halvings);
         if (picture == null) return null;
         return picture.Sprite ??= NewSprite(picture);
     }
@@ -266,7 +267,8 @@ public static partial class Resources
     public static bool UnloadPicture(string path)
     {
         if (!pictures.TryGetValue(path ?? "", out var picture) || picture == null) return false;
-        pictureSizes.Remove(picture.File);
+        // the paths that named the file read its size again
+        pictureSizes.Clear();
         var unloaded = false;
         foreach (var copy in picturesByFile.Values.Where(p => p != null && p.File == picture.File).Distinct().ToList())
         {

@@ -91,18 +91,14 @@ public static class PictureDecoder
             using var data = SKData.Create(file);
             if (data == null) return null;
             using var codec = SKCodec.Create(data);
-            if (codec == null) return null;
-            var size = codec.Info;
-            if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide) return null;
-            var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var pixels = NativeMemory.Alloc((nuint)size.Width * (nuint)size.Height * 4);
+            if (RgbaInfo(codec) is not { } info) return null;
+            var pixels = NativeMemory.Alloc((nuint)info.Width * (nuint)info.Height * 4);
             try
             {
-                var result = codec.GetPixels(info, (IntPtr)pixels);
-                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput)) return null;
+                if (!Decoded(codec!.GetPixels(info, (IntPtr)pixels))) return null;
                 var (w, h) = halvings > 0
-                    ? PictureHalving.HalveInPlace(new Span<byte>(pixels, size.Width * size.Height * 4), size.Width, size.Height, halvings)
-                    : (size.Width, size.Height);
+                    ? PictureHalving.HalveInPlace(new Span<byte>(pixels, info.Width * info.Height * 4), info.Width, info.Height, halvings)
+                    : (info.Width, info.Height);
                 return MemoryTextures.CreateFromMemory(name, w, h, (IntPtr)pixels);
             }
             finally
@@ -132,23 +128,29 @@ public static class PictureDecoder
         }
     }
 
+    // What the codec's picture decodes to: straight-alpha RGBA at its own size; none past MaxSide or without a picture.
+    static SKImageInfo? RgbaInfo(SKCodec? codec)
+    {
+        if (codec == null) return null;
+        var size = codec.Info;
+        if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide) return null;
+        return new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+    }
+
+    // a truncated file still shows what arrived
+    static bool Decoded(SKCodecResult result) => result is SKCodecResult.Success or SKCodecResult.IncompleteInput;
+
     static unsafe MemoryTextures.Pixels? DecodeNow(byte[] encoded)
     {
         try
         {
             using var data = SKData.CreateCopy(encoded);
             using var codec = SKCodec.Create(data);
-            if (codec == null) return null;
-            var size = codec.Info;
-            if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide) return null;
-            var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var rgba = new byte[size.Width * size.Height * 4];
+            if (RgbaInfo(codec) is not { } info) return null;
+            var rgba = new byte[info.Width * info.Height * 4];
             SKCodecResult result;
-            fixed (byte* p = rgba) result = codec.GetPixels(info, (IntPtr)p);
-            // a truncated file still shows what arrived
-            return result is SKCodecResult.Success or SKCodecResult.IncompleteInput
-                ? new MemoryTextures.Pixels("", size.Width, size.Height, rgba)
-                : null;
+            fixed (byte* p = rgba) result = codec!.GetPixels(info, (IntPtr)p);
+            return Decoded(result) ? new MemoryTextures.Pixels("", info.Width, info.Height, rgba) : null;
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {

@@ -96,11 +96,7 @@ public sealed partial class MatchLobbyController
         }
         _gPrep?.GameObject.SetActive(false);
         _gPick.GameObject.SetActive(true);
-        if (cardsLater)
-        {
-            HubGameScreenKit.Clear(_gPick);
-            _selectPending = true;
-        }
+        if (cardsLater) _selectPending = true;
         else BuildSelect(true);
         _ = LoadModeCatalog();
     }
@@ -431,7 +427,7 @@ public sealed partial class MatchLobbyController
 
     /// <summary>The scene picture of an id as <see cref="ModeScene(string?)"/> gives it, read halved while it still covers <paramref name="window"/> pixels.</summary>
     public static Sprite? ModeScene(string? id, Vector2 window) =>
-        string.IsNullOrEmpty(id) ? null : Resources.Find("SceneArt/" + id, Resources.PictureExtensions) != null ? Resources.LoadSprite("SceneArt/" + id, window) : ModeScene(id);
+        string.IsNullOrEmpty(id) ? null : Resources.LoadSprite("SceneArt/" + id, window) ?? ModeScene(id);
 
     /// <summary>An image of the picture on the parent, taking no input.</summary>
     public static Image NewImage(Component parent, string name, Sprite? picture)
