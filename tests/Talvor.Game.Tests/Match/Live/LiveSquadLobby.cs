@@ -19,6 +19,9 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
     // Live on the hub with the link joined, then a signed-in lobby on a team mode's page.
     MatchLobbyController JoinedLobby()
     {
+        // A session the realm knows: what the lobby reads beside its decks is answered, not refused. A refused
+        // read would end the session, and the live link with it, within a second of game time.
+        SignedInAsDemo();
         var (script, writer) = JoinThenServe();
         _outbox = writer;
         Endpoint.Script([script]);
@@ -29,6 +32,9 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
         Backend.On("GET", DuoPath, Reply.Data(null));
         Backend.On("GET", "notifications/unread-count", Reply.Data(new { count = 0 }));
+        // no match to resume, no duel played
+        Backend.On("GET", "gameplay/matches/current", Reply.Data(new { matchId = (string?)null }));
+        Backend.On("GET", "gameplay/matches", Reply.Data(new { data = Array.Empty<object>(), meta = new { total = 0 } }));
         var canvas = GameUi.Rect((GameObject?)null, "Canvas").GameObject.AddComponent<Canvas>();
         var lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
         lobby.Enabled = false;
@@ -37,8 +43,12 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         lobby.Enabled = true;
         StepUntil(() => lobby.GameDecksReady, "the lobby did not load");
         lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
+        SessionKept();
         return lobby;
     }
+
+    void SessionKept() => Assert.True(Backend.RequestsTo("POST", "auth/refresh").Count == 0,
+        "a read was refused and the session asked for a refresh; reads: " + string.Join(", ", Backend.Unscripted.Select(r => r.Method + " " + r.PathAndQuery)));
 
     int Polls => Backend.RequestsTo("GET", DuoPath).Count;
 
@@ -75,6 +85,7 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         StepUntil(() => lobby.DuelScreenOpen, "the lobby did not join the match");
         Assert.Equal("m-duo", lobby.DuelMatchId);
         lock (LogLines) Assert.DoesNotContain(LogLines, l => l.StartsWith("[LivePrompts] match found", StringComparison.Ordinal));
+        SessionKept();
         lobby.UnhookSquad();
     }
 }
