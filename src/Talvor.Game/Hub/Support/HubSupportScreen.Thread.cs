@@ -25,7 +25,9 @@ public sealed partial class HubSupportScreen
         RenderList();
         RenderThread(t, !_demo, null);
         if (_demo) return;
+        _threadOut = t;
         var (full, error) = await _source.Ticket(t.id);
+        if (token == _token) _threadOut = null;
         if (Closing || token != _token) return;
         if (full == null)
         {
@@ -53,7 +55,8 @@ public sealed partial class HubSupportScreen
         var now = ServiceClock.UtcNow;
         t.replies.Add(new TicketReplyDto { authorType = "USER", body = text, createdAt = now });
         if (t.status == "RESOLVED") t.status = "IN_PROGRESS";
-        t.replyCount = t.replies.Count;
+        // the replies may not be read yet: the count the list gave, one more
+        t.replyCount = Math.Max(t.replyCount + 1, t.replies.Count);
         t.lastActivityAt = now;
     }
 
@@ -202,6 +205,8 @@ public sealed partial class HubSupportScreen
             return;
         }
         if (send != null) send.Interactable = false;
+        // a thread read out while the reply is sent may come back with or without it
+        var readOut = ReferenceEquals(_threadOut, t);
         var error = await _source.Reply(t.id, text);
         if (Closing) return;
         if (EngineObject.IsAlive(send)) send.Interactable = true;
@@ -215,9 +220,16 @@ public sealed partial class HubSupportScreen
         }
         GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
         // a thread fetch still out was read before this reply: its answer would take the reply back off
-        if (ReferenceEquals(_sel, t)) _token++;
+        var unread = ReferenceEquals(_sel, t) && (readOut || ReferenceEquals(_threadOut, t));
+        if (ReferenceEquals(_sel, t))
+        {
+            _token++;
+            _threadOut = null;
+        }
         Replied(t, text);
         RenderList();
         RenderThread(t, false, null);
+        // the thread was loading meanwhile: it is read again, this reply with it
+        if (unread) _ = Select(t);
     }
 }

@@ -44,6 +44,9 @@ public sealed partial class HubSupportScreen : HubStageScreen
     List<TicketDto> _items = new();
     TicketDto? _sel;
     int _token;
+
+    // the ticket whose thread fetch is out, none when it came back or was dropped
+    TicketDto? _threadOut;
     SupportSource _source = SupportSource.Services;
 
     /// <summary>Whether the screen is the offline preview, which sends nothing.</summary>

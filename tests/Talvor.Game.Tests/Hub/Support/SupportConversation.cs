@@ -132,21 +132,37 @@ public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fi
     }
 
     [Fact]
-    public void A_thread_fetch_answered_after_a_reply_leaves_the_reply_and_its_status()
+    public void A_thread_fetch_answered_after_a_reply_leaves_the_reply_and_its_status_and_the_thread_is_read_again()
     {
         var (listed, before) = (T("r", "Résolu", "RESOLVED"), T("r", "Résolu", "RESOLVED"));
+        listed.message = before.message = "Mon message.";
+        listed.replyCount = 1;
+        before.replies.Add(Staff("Réglé."));
         var fetch = new TaskCompletionSource<(TicketDto?, string?)>();
-        var source = Memory([listed], _ => fetch.Task);
+        var fetches = 0;
+        // the first read is out when the reply is sent; a read after it has the reply
+        var source = Memory([listed], _ => ++fetches == 1 ? fetch.Task : Task.FromResult<(TicketDto?, string?)>((new TicketDto
+        {
+            status = "IN_PROGRESS",
+            message = "Mon message.",
+            replies = { Staff("Réglé."), new TicketReplyDto { authorType = "USER", body = "Ça recommence." } },
+        }, null)));
         source.Reply = (_, _) => Task.FromResult<string?>(null);
         var screen = Screen(source);
         Field(screen.Detail!.GameObject, "Input").Text = "Ça recommence.";
         Press(screen.Detail.GameObject, "Send");
         StepUntil(() => listed.status == "IN_PROGRESS", "the reply was never taken");
+        // the reply the list counted but the screen had not read yet is counted
+        Assert.Equal(2, listed.replyCount);
+        StepUntil(() => fetches == 2 && listed.replies.Count == 2, "the thread was not read again");
+        Host.Step(1);
+        Assert.Equal(["Mon message.", "Réglé.", "Ça recommence."], Bubbles(screen));
 
         // the thread as read before the reply comes back now
         fetch.SetResult((before, null));
         Host.Step(3);
-        Assert.Equal(("IN_PROGRESS", "Ça recommence."), (listed.status, listed.replies[^1].body));
+        Assert.Equal(("IN_PROGRESS", "Ça recommence.", 2), (listed.status, listed.replies[^1].body, listed.replyCount));
         Assert.Equal("EN COURS", Text(screen.Detail.GameObject, "SealL"));
+        Assert.Equal(["Mon message.", "Réglé.", "Ça recommence."], Bubbles(screen));
     }
 }
