@@ -104,7 +104,9 @@ public sealed class MaintenanceViews(BackendFixture fixture) : MaintenanceTest(f
         Status(null);
         var guard = Watch();
         var shell = guard.Shell!;
-        Host.Input.TapKey(KeyCode.Escape);
+        // opened as Escape opens it: a key press here could close the daily reward instead, which the hub offers
+        // once its home has settled, sooner or later in frames while the first poll is out
+        Assert.NotNull(HubPauseMenu.Open(shell));
         Host.Step();
         Assert.True(HubPauseMenu.IsOpen);
 
