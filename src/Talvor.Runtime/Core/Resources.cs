@@ -91,12 +91,7 @@ public static partial class Resources
     /// <see cref="LoadTexture"/>), freed a grace after the last one stops, and read again into the same sprite when
     /// asked for or shown again. Null as for <see cref="LoadTexture"/>.
     /// </summary>
-    public static Sprite? LoadSprite(string path)
-    {
-        var picture = Picture(path);
-        if (picture == null) return null;
-        return picture.Sprite ??= NewSprite(picture);
-    }
+    public static Sprite? LoadSprite(string path) => SpriteOf(Picture(path));
 
     /// <summary>
     /// A part of a picture by path (<paramref name="crop"/> in its pixels, origin top-left) as a sprite of its own,
@@ -228,18 +223,19 @@ public static partial class Resources
                 : PictureDecoder.ReadSize(full);
             pictureSizes[path] = size;
         }
-        var halvings = size is { } s ? PictureHalving.Halvings(s.W, s.H, window) : 0;
-        if (halvings == 0) return LoadSprite(path);
-        var picture = Picture(path, halvings);
-        if (picture == null) return null;
-        return picture.Sprite ??= NewSprite(picture);
+        return SpriteOf(Picture(path, size is { } s ? PictureHalving.Halvings(s.W, s.H, window) : 0));
     }
 
-    static Sprite NewSprite(LoadedPicture picture)
+    // the picture's one sprite, made at its first use; none without a picture
+    static Sprite? SpriteOf(LoadedPicture? picture)
     {
-        var sprite = new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
-        sprite.revive = _ => Revive(picture);
-        return sprite;
+        if (picture == null) return null;
+        if (picture.Sprite == null)
+        {
+            picture.Sprite = new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
+            picture.Sprite.revive = _ => Revive(picture);
+        }
+        return picture.Sprite;
     }
 
     // The file decoded into a new texture (straight into the window's when it can, its pixels never on the managed

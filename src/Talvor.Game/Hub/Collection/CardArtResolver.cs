@@ -77,7 +77,7 @@ public static class CardArtResolver
             if (pixels == null) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
             sizes[cardId] = size = (pixels.Width, pixels.Height);
         }
-        var halvings = Halvings(size.W, size.H, window);
+        var halvings = PictureHalving.Halvings(size.W, size.H, window);
         if (halvings == 0) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
         var key = (cardId, halvings);
         if (!reduced.TryGetValue(key, out var entry) || !IsLive(entry.Sprite))
@@ -96,9 +96,6 @@ public static class CardArtResolver
         entry.Users++;
         return new Lease(entry.Sprite, entry);
     }
-
-    /// <summary>How often a picture of <paramref name="w"/> × <paramref name="h"/> halves and still covers <paramref name="window"/> (0 to 3).</summary>
-    public static int Halvings(int w, int h, System.Numerics.Vector2 window) => PictureHalving.Halvings(w, h, window);
 
     /// <summary>A face's hold on a picture; <see cref="Release"/> lets a reduced copy go idle (once, later calls do nothing).</summary>
     public sealed class Lease

@@ -284,12 +284,6 @@ public sealed partial class MatchLobbyController
             _gRoot.GameObject.SetActive(true);
     }
 
-    // the mode cards left for later are built in the frame their page shows, before it is drawn
-    protected override void LateUpdate()
-    {
-        if (_selectPending) BuildPendingSelect();
-    }
-
 
     // The local duel: the deck (a registered server deck with its art, or the stored one), the match set-up, then the computer's roster from its seed.
     async Task LocalLaunch()

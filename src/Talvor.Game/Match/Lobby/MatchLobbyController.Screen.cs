@@ -39,8 +39,8 @@ public sealed partial class MatchLobbyController
     // the mode-select page is open but its cards are not built yet (the lobby was covered as it was made)
     bool _selectPending;
 
-    // the mode cards left for later, once their page shows
-    void BuildPendingSelect()
+    // the mode cards left for later are built in the frame their page shows, before it is drawn
+    protected override void LateUpdate()
     {
         if (_selectPending && InSelect) BuildSelect(true);
     }

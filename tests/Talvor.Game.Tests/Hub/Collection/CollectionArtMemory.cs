@@ -100,5 +100,5 @@ public sealed class CollectionArtMemory(BackendFixture fixture) : CollectionScre
     [InlineData(480, 672, 0f, 50f, 0)]
     [InlineData(0, 672, 40f, 50f, 0)]
     public void A_copy_is_halved_only_while_it_still_covers_the_art_window(int w, int h, float ww, float wh, int halvings) =>
-        Assert.Equal(halvings, CardArtResolver.Halvings(w, h, new Vector2(ww, wh)));
+        Assert.Equal(halvings, PictureHalving.Halvings(w, h, new Vector2(ww, wh)));
 }
