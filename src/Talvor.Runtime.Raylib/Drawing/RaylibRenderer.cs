@@ -103,6 +103,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 RL.SetTextureFilter(texture, TextureFilter.Bilinear);
                 handle = new TextureHandle((int)texture.Id, texture.Width, texture.Height);
+                DrawnTextures.Made(handle.Id);
                 textures[handle.Id] = texture;
                 BackendMemory.Hold(BackendMemory.Use.Picture, texture.Id, (long)texture.Width * texture.Height * 4, path);
                 if (!HasAlpha(texture.Format)) OpaqueTextures.Add(texture.Id);
@@ -120,7 +121,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTexture(TextureHandle texture, Rect destination, Rect uv, Talvor.Runtime.Color tint)
     {
-        if (destination.IsEmpty || !textures.TryGetValue(texture.Id, out var t)) return;
+        if (destination.IsEmpty) return;
+        DrawnTextures.Note(texture);
+        if (!textures.TryGetValue(texture.Id, out var t)) return;
         var source = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, uv.Height * t.Height);
         RL.DrawTexturePro(t, source, new Rectangle(destination.X, destination.Y, destination.Width, destination.Height), Vector2.Zero, 0f, ToRaylib(tint));
     }

@@ -1,12 +1,14 @@
 namespace Talvor.Runtime;
 
-// Shipped pictures held by who shows them: after each frame (every SweepSeconds) the loop's scenes are walked for the
-// images and raw images that show a picture; a picture none of them has shown for PictureGraceSeconds is freed, and
-// read again into its sprite when it is asked for, an image is given it, or an image holding it is shown again. A hidden
-// image (its object or itself turned off) shows nothing, unless what it draws cannot be read again: a raw image, or a
-// sprite made by hand from a picture's texture; those hold their picture while hidden, as before. So that screen after
-// screen does not stack their backdrops, the pictures waiting out their grace are kept within UnshownBudgetBytes: past
-// it, the longest unshown go at once.
+// Shipped pictures held by who draws or shows them: after each frame (every SweepSeconds) a picture counts as shown when
+// its texture was drawn since the last walk or in the last frame (DrawnTextures: the interface, 3D passes, render
+// textures standing for what was drawn into them), or when an image, a raw image or a picture hold in the loop's scenes
+// has it; one not shown for PictureGraceSeconds is freed, and read again into its sprite (and every sprite made from
+// its texture) when it is asked for, an image is given it, or an image holding it is shown again. A hidden image (its
+// object or itself turned off) shows nothing, unless what it draws cannot be read again by it: a raw image, or a sprite
+// made by hand from a picture's texture; those hold their picture while hidden, as before. So that screen after screen
+// does not stack their backdrops, the pictures waiting out their grace are kept within UnshownBudgetBytes: past it, the
+// longest unshown go at once.
 public static partial class Resources
 {
     /// <summary>Seconds of unscaled time a picture stays held after the last image showing it let go, so going back and forth does not read it again.</summary>
@@ -49,8 +51,9 @@ public static partial class Resources
     }
 
     /// <summary>
-    /// Frees, now, every shipped picture that no image shows and that was never handed out as a raw texture, without
-    /// waiting for the grace (a measure's settled state); gives how many.
+    /// Frees, now, every shipped picture that nothing drew since the last walk or in the last frame, that no image
+    /// shows and that was never handed out as a raw texture, without waiting for the grace (a measure's settled
+    /// state); gives how many.
     /// </summary>
     public static int LetGoOfUnshownPicturesNow()
     {
@@ -72,6 +75,9 @@ public static partial class Resources
 
     static int Sweep(double now)
     {
+        // what was drawn counts as shown, whatever drew it
+        shownTextures.Clear();
+        DrawnTextures.TakeInto(shownTextures);
         var any = false;
         foreach (var picture in picturesByFile.Values)
             if (picture is { Pinned: false, Freed: false })
@@ -80,7 +86,6 @@ public static partial class Resources
                 break;
             }
         if (!any) return 0;
-        shownTextures.Clear();
         NoteShown(SceneManager.ActiveScene.RootObjects);
         NoteShown(SceneManager.PersistentScene.RootObjects);
         var freed = 0;
@@ -121,6 +126,8 @@ public static partial class Resources
 
     static void LetGo(LoadedPicture picture)
     {
+        pictureByTexture.Remove(picture.Texture.Id);
+        DrawnTextures.LetGo(picture.Texture.Id, picture.Name);
         MemoryTextures.Release(picture.Texture);
         picture.Freed = true;
         picture.UnshownSince = -1;
@@ -137,7 +144,7 @@ public static partial class Resources
             {
                 if (components[c] is Image { Sprite: { } sprite } image)
                 {
-                    if (visible && image.Enabled || sprite.revive == null) shownTextures.Add(sprite.Texture.Id);
+                    if (visible && image.Enabled || sprite.revive == null || sprite.handMade) shownTextures.Add(sprite.Texture.Id);
                 }
                 else if (components[c] is RawImage raw && raw.Texture.IsValid) shownTextures.Add(raw.Texture.Id);
                 else if (components[c] is PictureHold hold) hold.NoteHeld(shownTextures);
@@ -156,6 +163,7 @@ public static partial class Resources
             return;
         }
         picture.Texture = texture;
+        pictureByTexture[texture.Id] = picture;
         picture.Freed = false;
         picture.UnshownSince = -1;
         if (picture.Sprite != null) picture.Sprite.Texture = texture;

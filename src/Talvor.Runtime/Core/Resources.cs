@@ -101,10 +101,9 @@ public static partial class Resources
     {
         var picture = Picture(path);
         if (picture == null) return null;
+        // made from the picture's texture, the sprite is adopted as its cut
         var cut = new Sprite(picture.Texture, crop, pixelsPerUnit: SpritePixelsPerUnit, name: name ?? picture.Name);
-        cut.revive = _ => Revive(picture);
-        (picture.Cuts ??= new()).RemoveAll(w => !w.TryGetTarget(out _));
-        picture.Cuts.Add(new WeakReference<Sprite>(cut));
+        cut.handMade = false;
         return cut;
     }
 
@@ -152,6 +151,8 @@ public static partial class Resources
     // missing path logged once.
     static readonly Dictionary<string, LoadedPicture?> pictures = new(StringComparer.Ordinal);
     static readonly Dictionary<string, LoadedPicture?> picturesByFile = new(StringComparer.Ordinal);
+    // the pictures held now by their texture's id
+    static readonly Dictionary<int, LoadedPicture> pictureByTexture = new();
 
     internal sealed class LoadedPicture(TextureHandle texture, string name, string file, int halvings = 0)
     {
@@ -197,6 +198,7 @@ public static partial class Resources
         var texture = ReadPicture(full, name, halvings);
         if (texture == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
         var picture = texture is { } t ? new LoadedPicture(t, name, full, halvings) : null;
+        if (picture != null) pictureByTexture[picture.Texture.Id] = picture;
         return pictures[key] = picturesByFile[fileKey] = picture;
     }
 
@@ -233,7 +235,7 @@ public static partial class Resources
         if (picture.Sprite == null)
         {
             picture.Sprite = new Sprite(picture.Texture, pixelsPerUnit: SpritePixelsPerUnit, name: picture.Name);
-            picture.Sprite.revive = _ => Revive(picture);
+            picture.Sprite.handMade = false;
         }
         return picture.Sprite;
     }
@@ -272,10 +274,37 @@ public static partial class Resources
             foreach (var key in picturesByFile.Where(p => p.Value == copy).Select(p => p.Key).ToList()) picturesByFile.Remove(key);
             ForgetSprites(copy!);
             if (copy!.Freed) continue;
+            pictureByTexture.Remove(copy.Texture.Id);
             MemoryTextures.Release(copy.Texture);
             unloaded |= copy == picture;
         }
         return unloaded;
+    }
+
+    // A sprite made from a held picture's texture (by hand or cut here) is that picture's: given its texture again
+    // when it is read again, and read again when an image takes or shows it.
+    internal static void Adopt(Sprite sprite)
+    {
+        if (!sprite.Texture.IsValid || !pictureByTexture.TryGetValue(sprite.Texture.Id, out var picture)) return;
+        sprite.revive = _ => Revive(picture);
+        sprite.handMade = true;
+        (picture.Cuts ??= new()).RemoveAll(w => !w.TryGetTarget(out _));
+        picture.Cuts.Add(new WeakReference<Sprite>(sprite));
+    }
+
+    /// <summary>
+    /// Holds the shipped picture <paramref name="sprite"/> shows for <paramref name="holder"/>'s own drawing (a 3D
+    /// material given the sprite's texture), as <see cref="HoldTexture"/> does: read again first if it was let go.
+    /// False for a sprite of no shipped picture (downloaded or made art), which the resources never let go.
+    /// </summary>
+    public static bool Hold(Sprite sprite, Component holder)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        ArgumentNullException.ThrowIfNull(holder);
+        sprite.EnsureLoaded();
+        if (!pictureByTexture.TryGetValue(sprite.Texture.Id, out var picture)) return false;
+        holder.GameObject.GetOrAddComponent<PictureHold>().Add(picture);
+        return true;
     }
 
     // The picture's sprites no longer read it again.
@@ -296,8 +325,10 @@ public static partial class Resources
         }
         pictures.Clear();
         picturesByFile.Clear();
+        pictureByTexture.Clear();
         pictureSizes.Clear();
         nextSweep = 0;
+        DrawnTextures.Reset();
     }
 
     // The file when it really lies in the assets folder once links are followed; null when a link leads out.

@@ -122,6 +122,7 @@ public static class MemoryTextures
         lock (gate)
         {
             var id = uploaded > 0 ? uploaded : nextId++;
+            DrawnTextures.Made(id);
             live[id] = uploaded > 0 ? null : pixels;
             BackendMemory.Hold(BackendMemory.Use.Picture, id, rgba.Length, pixels.Name);
             return new TextureHandle(id, width, height);
@@ -138,6 +139,7 @@ public static class MemoryTextures
         if (MemoryUploader is not { } uploader || width <= 0 || height <= 0 || rgba == IntPtr.Zero) return null;
         var id = uploader(name ?? "", width, height, rgba);
         if (id <= 0) return null;
+        DrawnTextures.Made(id);
         lock (gate)
         {
             live[id] = null;

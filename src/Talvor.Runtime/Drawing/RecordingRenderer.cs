@@ -72,8 +72,11 @@ public sealed class RecordingRenderer : IRenderer
     public void FillRect(Rect rect, Color color) =>
         commands.Add(new DrawCommand(DrawCommandKind.FillRect, rect, color, clips.Current));
 
-    public void DrawTexture(TextureHandle texture, Rect destination, Rect uv, Color tint) =>
+    public void DrawTexture(TextureHandle texture, Rect destination, Rect uv, Color tint)
+    {
+        DrawnTextures.Note(texture);
         commands.Add(new DrawCommand(DrawCommandKind.Texture, destination, tint, clips.Current, Texture: texture, Uv: uv));
+    }
 
     public void DrawText(FontHandle font, string text, Vector2 position, float size, float spacing, Color color)
     {

@@ -117,6 +117,7 @@ public sealed class GameLoop
             catch (Exception e) { Log.Error("[GameLoop] drawing failed: " + e); }
             presentAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Renderer.EndFrame();
+            DrawnTextures.FrameDone();
             var end = System.Diagnostics.Stopwatch.GetTimestamp();
             LastFrameSplit = (Milliseconds(start, drawAt), Milliseconds(drawAt, presentAt), Milliseconds(presentAt, end));
 

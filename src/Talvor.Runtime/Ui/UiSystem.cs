@@ -276,14 +276,22 @@ public sealed class UiSystem
             var target = cam.TargetTexture!;
             // the 3D nodes it sees first, then its canvases over them
             var world = WorldPass.Collect(cam, target);
-            if (world != null) Backend.DrawWorld(world);
+            if (world != null)
+            {
+                DrawnTextures.BeginTarget(target, fresh: true);
+                DrawnTextures.NoteWorld(world);
+                DrawnTextures.EndTarget();
+                Backend.DrawWorld(world);
+            }
             var drawsCanvases = false;
             for (var i = 0; i < roots.Count && !drawsCanvases; i++) drawsCanvases = ReferenceEquals(roots[i].DrawnBy, cam);
             if (world != null && !drawsCanvases) continue;
             Backend.BeginTarget(target, cam.BackgroundColor, clearFirst: world == null);
+            DrawnTextures.BeginTarget(target, fresh: world == null);
             for (var i = 0; i < roots.Count; i++)
                 if (ReferenceEquals(roots[i].DrawnBy, cam)) Emit(roots[i], onScreen: false);
             Backend.EndTarget();
+            DrawnTextures.EndTarget();
         }
     }
 
@@ -305,6 +313,7 @@ public sealed class UiSystem
 
     void DrawRun(UiDrawList list, int start, int count, bool onScreen)
     {
+        DrawnTextures.NoteRun(list, start, count);
         Backend.Draw(list, start, count);
         if (onScreen) TextRecorder.NoteRun(list, start, count);
     }

@@ -32,9 +32,13 @@ public sealed class PackTearGraphic : MeshGraphic
     /// <summary>The fraction of the width already torn.</summary>
     public float TornSpan => Math.Clamp(tear * 1.32f, 0f, 1f);
 
+    // the sprite the art came from: a picture let go while the pack was hidden is read again into it
+    Sprite? sprite;
+
     /// <summary>Takes the art from <paramref name="s"/> (none clears it) and redraws.</summary>
     public void SetSprite(Sprite? s)
     {
+        sprite = s;
         if (s == null)
         {
             tex = null;
@@ -48,6 +52,16 @@ public sealed class PackTearGraphic : MeshGraphic
         }
         Texture = tex ?? default;
         Redraw();
+    }
+
+    protected override void OnEnable()
+    {
+        if (sprite != null)
+        {
+            sprite.EnsureLoaded();
+            if (tex != sprite.Texture) SetSprite(sprite);
+        }
+        base.OnEnable();
     }
 
     /// <summary>Draws again after a change of any field.</summary>

@@ -106,7 +106,11 @@ public sealed partial class DuelArena
             });
         }
         else if (CardArtResolver.TryGetSprite(card.cardId, out var sprite) && sprite is { Texture.IsValid: true })
+        {
+            // the face draws the picture only when the table's camera does: it holds it while it stands
+            Resources.Hold(sprite, view.Face);
             SetArt(view, sprite.Texture, sprite.Rect);
+        }
     }
 
     /// <summary>Puts art on a face: the largest 63:88 window of <paramref name="px"/>, centred across and high in the picture.</summary>

@@ -15,6 +15,7 @@ public sealed class Sprite
         Border = border;
         PixelsPerUnit = pixelsPerUnit > 0f ? pixelsPerUnit : 100f;
         Name = name ?? "";
+        Resources.Adopt(this);
     }
 
     /// <summary>The texture drawn; a shipped picture read again after it was let go gets a new one.</summary>
@@ -22,6 +23,9 @@ public sealed class Sprite
 
     // reads a let-go shipped picture again, for the sprites the resources made
     internal Action<Sprite>? revive;
+
+    // made by hand from a shipped picture's texture: an image holding it keeps the picture even while hidden
+    internal bool handMade;
 
     /// <summary>Makes sure the sprite's picture is held (a shipped picture let go while nothing showed it is read again).</summary>
     public void EnsureLoaded() => revive?.Invoke(this);

@@ -73,6 +73,12 @@ public sealed class Material
         return t.Source is { } s ? new MaterialTexture(s.Handle, s.Wrap, s.Filter) : t.Texture;
     }
 
+    // Every texture set, as drawn (the pictures' sweep counts them shown while the material draws).
+    internal void NoteTextures()
+    {
+        foreach (var (_, t) in textures) DrawnTextures.Note(t.Source is { } s ? s.Handle.Id : t.Texture.Handle.Id);
+    }
+
     /// <summary>The made texture under a name, when one was set.</summary>
     public PixelTexture? GetTexture2D(string name) => textures.TryGetValue(name, out var t) ? t.Source : null;
 
