@@ -305,11 +305,7 @@ public sealed partial class RealmAccounts
         var body = Body(r);
         var email = Text(body, "email").Trim();
         var password = Text(body, "password");
-        var wait = SignIns.WaitSeconds(email, r.RemoteAddress);
-        if (wait > 0)
-            return Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
-                with
-            { Headers = new Dictionary<string, string> { ["Retry-After"] = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
+        if (SignIns.AccountWait(email) is > 0 and var held) return TooManySignIns(held);
         var account = FindAccount(email);
         // The password is checked whatever the account (a stand-in hash for none), so no refusal answers sooner.
         var matches = RealmPasswords.Matches(password, account?.PasswordHash);
@@ -317,13 +313,15 @@ public sealed partial class RealmAccounts
         // The cast have no password: no sign-in is theirs, whatever the password given.
         if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !matches)
         {
+            // an address held by its failures refuses the failing attempts only, never an account's right password
+            var wait = SignIns.AddressWait(r.RemoteAddress);
             SignIns.Failed(email, r.RemoteAddress);
-            return Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
+            return wait > 0 ? TooManySignIns(wait) : Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
         }
-        SignIns.Succeeded(email);
         if (Staff.IsBanned(account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
         {
+            // the password alone forgets no failure: the wrong codes count until a right one
             var challenge = "ch-" + Token(16);
             lock (gate)
             {
@@ -332,9 +330,16 @@ public sealed partial class RealmAccounts
             }
             return Reply.Data(new { requires2fa = true, challengeId = challenge });
         }
+        SignIns.Forget(email);
         MailCheck(account.Id, account.Email);
         return Tokens(account.Id);
     }
+
+    // The answer of a sign-in held by its failures: the wait in the sentence and in "Retry-After".
+    static Reply TooManySignIns(int wait) =>
+        Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
+            with
+        { Headers = new Dictionary<string, string> { ["Retry-After"] = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
 
     Reply Verify2fa(RecordedRequest r)
     {
@@ -347,14 +352,18 @@ public sealed partial class RealmAccounts
                 challenges.Remove(id);
                 return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
             }
+        // wrong codes count with the account's wrong passwords, so a new challenge does not start the guessing again
+        if (SignIns.AccountWait(challenge.Email) is > 0 and var held) return TooManySignIns(held);
         if (!SecondFactorMatches(challenge.Email, Text(body, "code")))
         {
+            SignIns.Failed(challenge.Email, r.RemoteAddress);
             lock (gate)
                 if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
             return Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400);
         }
         lock (gate)
             if (!challenges.Remove(id)) return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
+        SignIns.Forget(challenge.Email);
         return Tokens(challenge.AccountId);
     }
 
