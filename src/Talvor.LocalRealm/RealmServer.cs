@@ -284,7 +284,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         }
         var request = head with { Body = Encoding.UTF8.GetString(received), RawBody = received };
         var reply = Seam?.Invoke(request);
-        reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length);
+        reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length) ?? (upload ? null : DuplicateMember(received));
         if (reply == null && !routed)
             reply = (options.Demo ? Accounts.Staff.Unlisted(request) : null) ?? NoRoute(request);
         if (reply != null)

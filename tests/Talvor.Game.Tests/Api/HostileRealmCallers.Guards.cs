@@ -233,3 +233,128 @@ public sealed partial class HostileRealmCallers
     // an answer's head and its JSON body, closed
     static bool Whole(string text) => text.IndexOf("\r\n\r\n", StringComparison.Ordinal) is var end and >= 0 && text.IndexOf('}', end) >= 0;
 }
+
+/// <summary>The careless caller's leftovers: a member named twice, a name that hides what it says, the console's accounts, the staff log, a sign-out with the access token.</summary>
+public sealed partial class HostileRealmCallers
+{
+    [Fact]
+    public async Task A_body_that_names_a_member_twice_is_refused_with_a_sentence_on_every_route_that_reads_one()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, _) = Account(realm, "twice");
+        var before = Snapshot(realm.Store);
+        foreach (var (method, path, body) in new[]
+        {
+            ("POST", "auth/login", "{\"email\":\"twice@realm.test\",\"password\":\"x\",\"password\":\"" + Password + "\"}"),
+            ("PATCH", "users/me", "{\"displayName\":\"Un\",\"displayName\":\"Deux\"}"),
+            ("POST", "marketplace/listings", "{\"cardVariantId\":\"v-pim\",\"price\":5,\"quantity\":1,\"price\":1}"),
+            ("POST", "trades", "{\"receiverUsername\":\"ana\",\"offeredCards\":[{\"variantId\":\"v-pim\",\"quantity\":1,\"quantity\":2}],\"expiresInHours\":24}"),
+        })
+        {
+            var (status, text) = await Send(realm, token, new HttpMethod(method), path, body, "fr");
+            Assert.True(status == HttpStatusCode.BadRequest, path + " → " + status + " " + Cut(text));
+            Assert.Contains("deux fois", text);
+        }
+        Assert.Equal(before, Snapshot(realm.Store));
+        // the same member in two objects is no repeat
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "trades",
+            "{\"receiverUsername\":\"ana\",\"offeredCards\":[{\"variantId\":\"v-pim\",\"quantity\":1},{\"variantId\":\"v-tavoch\",\"quantity\":1}],\"expiresInHours\":24}")).Status);
+    }
+
+    [Fact]
+    public async Task A_control_direction_or_invisible_character_is_refused_in_each_name_others_read()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, id) = Account(realm, "shown");
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var before = Snapshot(realm.Store);
+        foreach (var hidden in new[] { "\u0000", "\u202E", "\u200B", "\u2066", "\u0007", "\u2028" })
+            foreach (var (caller, method, path, body) in new[]
+            {
+                (token, HttpMethod.Patch, "users/me", new JsonObject { ["displayName"] = "Ana" + hidden + "Staff" }),
+                (token, HttpMethod.Post, "guilds", new JsonObject { ["name"] = "Gui" + hidden + "lde", ["tag"] = "GLD" }),
+                (token, HttpMethod.Post, "guilds", new JsonObject { ["name"] = "Guilde", ["tag"] = "G" + hidden + "D" }),
+                (token, HttpMethod.Post, "decks", new JsonObject { ["name"] = "De" + hidden + "ck" }),
+                (token, HttpMethod.Post, "cards/workshop", new JsonObject { ["name"] = "Car" + hidden + "te" }),
+                (staff, HttpMethod.Patch, "admin/users/" + id, new JsonObject { ["displayName"] = "A" + hidden + "na" }),
+                (staff, HttpMethod.Post, "admin/users", new JsonObject { ["email"] = "made@realm.test", ["username"] = "made", ["password"] = "realm-pass-1", ["displayName"] = "An" + hidden + "a" }),
+            })
+            {
+                var (status, text) = await Send(realm, caller, method, path, body.ToJsonString());
+                Assert.True(status == HttpStatusCode.BadRequest, path + " " + Convert.ToHexString(Encoding.UTF8.GetBytes(hidden)) + " → " + status + " " + Cut(text));
+                Assert.Contains("invisible character", text);
+            }
+        Assert.Equal(before, Snapshot(realm.Store));
+        // a space, accents and a pictograph show as they are written (a blank around a name is trimmed, as ever)
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Patch, "users/me", new JsonObject { ["displayName"] = "Anaïs l'Étoile 🌟" }.ToJsonString())).Status);
+    }
+
+    [Fact]
+    public async Task The_console_makes_an_account_under_registration_s_rules_and_within_its_rate()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        string Made(string email, string username) => new JsonObject { ["email"] = email, ["username"] = username, ["password"] = "realm-pass-1" }.ToJsonString();
+        var before = Snapshot(realm.Store);
+        foreach (var (body, status) in new[]
+        {
+            (Made("a@b", "newbie"), HttpStatusCode.BadRequest), (Made("a\u0000@b.test", "newbie"), HttpStatusCode.BadRequest),
+            (Made("new@realm.test", "n"), HttpStatusCode.BadRequest), (Made("new@realm.test", "new bie"), HttpStatusCode.BadRequest),
+            (Made("new@realm.test", "dem0"), HttpStatusCode.Conflict), (Made("DEMO@talvor.test", "newbie"), HttpStatusCode.Conflict),
+        })
+        {
+            var (answered, text) = await Send(realm, staff, HttpMethod.Post, "admin/users", body);
+            Assert.True(answered == status, body + " → " + answered + " " + Cut(text));
+            Assert.True(HasSentence(text), text);
+        }
+        Assert.Equal(before, Snapshot(realm.Store));
+
+        // the console's accounts and the registrations from one address share its hourly rate
+        for (var i = 6; i < RealmAccounts.RegistrationsPerHour; i++)
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, staff, HttpMethod.Post, "admin/users", Made("made" + i + "@realm.test", "made" + i))).Status);
+        var (flooded, sentence) = await Send(realm, null, HttpMethod.Post, "auth/register", Made("late@realm.test", "late"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, flooded);
+        Assert.True(HasSentence(sentence), sentence);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, staff, HttpMethod.Post, "admin/users", Made("later@realm.test", "later"))).Status);
+    }
+
+    [Fact]
+    public async Task The_staff_log_is_read_a_page_at_a_time_with_its_search_and_filters()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var staffId = IdOf(realm, RealmStaff.StaffEmail);
+        realm.Store.Write((c, tx) =>
+        {
+            for (var i = 0; i < 500; i++)
+                RealmStore.Exec(c, tx, "INSERT INTO staff_logs (at, actor_id, actor, action, message) VALUES ('2026-01-01T00:00:00Z', $a, 'staff', $act, $m)",
+                    ("$a", staffId), ("$act", i % 5 == 0 ? "banUser" : "giveUser"), ("$m", "line " + i));
+            return 0;
+        });
+        JsonNode Page(string query) => JsonNode.Parse(Send(realm, staff, HttpMethod.Get, "admin/logs?" + query, null).GetAwaiter().GetResult().Text)!;
+        var second = Page("limit=10&page=2");
+        Assert.Equal(Enumerable.Range(480, 10).Reverse().Select(i => "line " + i), second["data"]!.AsArray().Select(l => l!["message"]!.GetValue<string>()));
+        Assert.Equal((500, 50), (second["meta"]!["total"]!.GetValue<int>(), second["meta"]!["totalPages"]!.GetValue<int>()));
+        foreach (var (query, total) in new[] { ("q=banuser&limit=5", 100), ("actor=staff", 500), ("actor=player", 0), ("outcome=failure", 0), ("actor=robot", 0) })
+            Assert.True(Page(query)["meta"]!["total"]!.GetValue<int>() == total, query);
+        Assert.Equal(["line 495", "line 490"], Page("q=banuser&limit=2")["data"]!.AsArray().Select(l => l!["message"]!.GetValue<string>()));
+    }
+
+    [Fact]
+    public async Task A_sign_out_with_only_the_access_token_ends_that_session_and_no_other()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        realm.Accounts.Add("leave@realm.test", "leave", Password);
+        async Task<(string Access, string Refresh)> SignIn()
+        {
+            var data = JsonNode.Parse((await Send(realm, null, HttpMethod.Post, "auth/login", SignInBody("leave@realm.test", Password))).Text)!["data"]!;
+            return (data["accessToken"]!.GetValue<string>(), data["refreshToken"]!.GetValue<string>());
+        }
+        var (ending, endingRefresh) = await SignIn();
+        var (kept, _) = await SignIn();
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, ending, HttpMethod.Post, "auth/logout", "{}")).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, ending, HttpMethod.Get, "users/me", null)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, null, HttpMethod.Post, "auth/refresh", new JsonObject { ["refreshToken"] = endingRefresh }.ToJsonString())).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, kept, HttpMethod.Get, "users/me", null)).Status);
+    }
+}
