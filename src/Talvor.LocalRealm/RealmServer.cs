@@ -296,8 +296,14 @@ public sealed partial class RealmServer : IAsyncDisposable
         await next(context);
     }
 
-    /// <summary>The most upload bodies read at once, and the most other bodies: what the realm holds in memory stays bounded.</summary>
+    /// <summary>
+    /// The most upload bodies read at once, and the most other large bodies (past <see cref="SmallBody"/>, or of no
+    /// declared length): what the realm holds in memory stays bounded, and the game's small calls never wait.
+    /// </summary>
     public const int UploadsAtOnce = 4, BodiesAtOnce = 32;
+
+    /// <summary>A body of a declared length up to this is read at once, without a slot.</summary>
+    public const long SmallBody = 64 * 1024;
 
     readonly SemaphoreSlim uploadReads = new(UploadsAtOnce), bodyReads = new(BodiesAtOnce);
 
@@ -305,6 +311,7 @@ public sealed partial class RealmServer : IAsyncDisposable
     async Task<byte[]?> ReadBounded(HttpContext context, bool upload)
     {
         if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
+        if (!upload && context.Request.ContentLength <= SmallBody) return await ReadCapped(context, MaxBodyBytes);
         var slots = upload ? uploadReads : bodyReads;
         await slots.WaitAsync(context.RequestAborted);
         try

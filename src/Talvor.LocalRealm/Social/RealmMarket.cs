@@ -475,8 +475,8 @@ public sealed class RealmMarket
     // The refusal of a listing or an auction of copies the seller does not hold free, or past its count of live ones.
     static Reply? CannotPutUp(RealmWallet w, string variant, int copies, bool auction)
     {
-        var live = Convert.ToInt32(Db.Of(w).Scalar(auction ? "SELECT COUNT(*) FROM auctions WHERE seller = $s AND status = 'ACTIVE'"
-            : "SELECT COUNT(*) FROM market_listings WHERE seller = $s", ("$s", w.AccountId)), CultureInfo.InvariantCulture);
+        var live = Convert.ToInt32(Db.Of(w).Scalar(auction ? "SELECT COUNT(*) FROM auctions WHERE seller = $s AND status = 'ACTIVE' AND ends_at > $now"
+            : "SELECT COUNT(*) FROM market_listings WHERE seller = $s", ("$s", w.AccountId), ("$now", Date(DateTime.UtcNow))), CultureInfo.InvariantCulture);
         if (auction && live >= MaxAuctions)
             return Fail(409, T("Tu as déjà " + MaxAuctions + " enchères en cours : attends qu'une se termine", "You already run " + MaxAuctions + " auctions: wait for one to end"));
         if (!auction && live >= MaxListings)
@@ -486,17 +486,15 @@ public sealed class RealmMarket
             "You do not hold enough free copies of this card (those in a listing or an auction are held for it)"));
     }
 
-    // The copies of a card an account holds that none of its listings and running auctions holds (its auctions past
-    // their end are closed first, so what they held is free or gone).
+    // The copies of a card an account holds that none of its listings and auctions holds: a running auction holds its
+    // card, and one past its end still does when it has a bid (its closing hands the card to the last bidder).
     static int FreeCopies(RealmWallet w, string accountId, string card)
     {
         var db = Db.Of(w);
-        foreach (var ended in db.Rows<string>("SELECT id FROM auctions WHERE seller = $s AND status = 'ACTIVE' AND ends_at <= $now",
-            ("$s", accountId), ("$now", Date(DateTime.UtcNow))))
-            if (Auctions(db, ended).FirstOrDefault() is { } a) Settle(w, a);
         var held = db.Rows<(string Variant, int Copies)>(
-            "SELECT variant, quantity FROM market_listings WHERE seller = $s UNION ALL SELECT variant, 1 FROM auctions WHERE seller = $s AND status = 'ACTIVE'",
-            ("$s", accountId)).Where(x => CardOfVariant(x.Variant) == card).Sum(x => x.Copies);
+            "SELECT variant, quantity FROM market_listings WHERE seller = $s UNION ALL SELECT variant, 1 FROM auctions a WHERE seller = $s AND status = 'ACTIVE' "
+            + "AND (ends_at > $now OR EXISTS (SELECT 1 FROM auction_bids b WHERE b.auction_id = a.id))",
+            ("$s", accountId), ("$now", Date(DateTime.UtcNow))).Where(x => CardOfVariant(x.Variant) == card).Sum(x => x.Copies);
         var owned = Convert.ToInt32(db.Scalar("SELECT quantity FROM collection WHERE account_id = $a AND card_id = $c", ("$a", accountId), ("$c", card)) ?? 0,
             CultureInfo.InvariantCulture);
         return owned - held;

@@ -192,13 +192,16 @@ public sealed partial class HostileRealmCallers
         Assert.Equal("401", status);
         Assert.Contains("Unauthorized", answer);
 
+        // a burst of whole bodies: the process grows by far less than one of its bodies' worth each (the others' tests
+        // running beside it make the margin)
+        const int burst = 30;
         GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var before = GC.GetTotalMemory(forceFullCollection: true);
-        var burst = await Task.WhenAll(Enumerable.Range(0, 30).Select(_ => Raw(realm, declared, sendBody: true)));
-        Assert.All(burst, b => Assert.Equal("401", b.Status));
-        var after = GC.GetTotalMemory(forceFullCollection: true);
-        Assert.True(after - before < 64L * 1024 * 1024, "the realm kept " + (after - before) / (1024 * 1024) + " MB after the burst");
+        var before = Environment.WorkingSet;
+        var answers = await Task.WhenAll(Enumerable.Range(0, burst).Select(_ => Raw(realm, declared, sendBody: true)));
+        Assert.All(answers, b => Assert.Equal("401", b.Status));
+        GC.Collect();
+        var grown = Environment.WorkingSet - before;
+        Assert.True(grown < burst * (long)declared / 2, "the realm grew by " + grown / (1024 * 1024) + " MB over the burst");
     }
 
     // An upload's head, declared as a large picture, and optionally its body; the answer's status and body.
