@@ -79,6 +79,35 @@ public sealed partial class RealmServer
             "The request body must be declared as JSON (Content-Type: application/json), not \"" + Shown(contentType) + "\"."));
     }
 
+    /// <summary>
+    /// The refusal of a JSON body in which one object names a member twice (which value a route would read is not
+    /// the caller's to leave open); none for any other body, a malformed one being its route's to refuse.
+    /// </summary>
+    internal static Reply? DuplicateMember(byte[] body)
+    {
+        if (body.Length == 0) return null;
+        var reader = new System.Text.Json.Utf8JsonReader(body);
+        var open = new Stack<HashSet<string>?>();
+        try
+        {
+            while (reader.Read())
+                switch (reader.TokenType)
+                {
+                    case System.Text.Json.JsonTokenType.StartObject: open.Push(new HashSet<string>(StringComparer.Ordinal)); break;
+                    case System.Text.Json.JsonTokenType.StartArray: open.Push(null); break;
+                    case System.Text.Json.JsonTokenType.EndObject or System.Text.Json.JsonTokenType.EndArray: open.Pop(); break;
+                    case System.Text.Json.JsonTokenType.PropertyName when open.Peek()?.Add(reader.GetString()!) == false:
+                        var name = new string(reader.GetString()!.Take(80).Where(c => !char.IsControl(c)).ToArray());
+                        return Refusal(400, T("Le corps de la requête nomme deux fois « " + name + " ».", "The request body names \"" + name + "\" twice."));
+                }
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+        return null;
+    }
+
     static string Shown(string? contentType) =>
         string.IsNullOrEmpty(contentType) ? T("aucun type", "no type") : new string(contentType.Take(80).Where(c => !char.IsControl(c)).ToArray());
 

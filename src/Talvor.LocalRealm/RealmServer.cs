@@ -245,9 +245,10 @@ public sealed partial class RealmServer : IAsyncDisposable
         else await next(context);
     }
 
-    // Reads the request as sent (the raw target below "/api/v1/", the body up to its cap) into the record every
+    // Reads the request as sent (the raw target below "/api/v1/", the body up to its route's cap) into the record every
     // handler sees, takes the language it is answered in, lets the seam answer it first, and hands it to the endpoint
-    // the routing chose, if it is a route.
+    // the routing chose, if it is a route. A body is read only once its route and, for an upload, its caller are
+    // known, and only so many at once.
     async Task Receive(HttpContext context, RequestDelegate next)
     {
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
@@ -257,23 +258,34 @@ public sealed partial class RealmServer : IAsyncDisposable
         var query = cut < 0 ? "" : target[(cut + 1)..];
 
         Traffic.Count();
-        var cap = path.StartsWith("uploads/", StringComparison.Ordinal) ? MaxUploadBytes : MaxBodyBytes;
-        var received = await ReadCapped(context, cap);
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
+        var head = new RecordedRequest(context.Request.Method, path, query, headers, "") { RemoteAddress = AddressOf(context.Connection.RemoteIpAddress) };
+        RealmLanguage.Use(RealmLanguage.Of(head.Header(RealmLanguage.Header)));
+        RealmCardEdits.Use(Store);
+        var routed = context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() != null;
+        var upload = path.StartsWith("uploads/", StringComparison.Ordinal);
+        // without a seam to hear it, a request no route takes and an upload of no known caller are answered from their head
+        var early = Seam != null ? null
+            : !routed ? (options.Demo ? Accounts.Staff.Unlisted(head) : null) ?? NoRoute(head)
+            : upload && options.Demo && Accounts.CallerOf(BearerOf(head)) == null ? RealmAccounts.Unauthorized()
+            : null;
+        if (early != null)
+        {
+            await Send(context, early);
+            return;
+        }
+
+        var received = await ReadBounded(context, upload);
         if (received == null)
         {
             await Send(context, Reply.Json(new { message = "Payload too large", statusCode = 413 }, 413));
             return;
         }
-        var body = Encoding.UTF8.GetString(received);
-        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var h in context.Request.Headers) headers[h.Key] = h.Value.ToString();
-
-        var request = new RecordedRequest(context.Request.Method, path, query, headers, body) { RawBody = received, RemoteAddress = context.Connection.RemoteIpAddress?.ToString() ?? "" };
-        RealmLanguage.Use(RealmLanguage.Of(request.Header(RealmLanguage.Header)));
-        RealmCardEdits.Use(Store);
+        var request = head with { Body = Encoding.UTF8.GetString(received), RawBody = received };
         var reply = Seam?.Invoke(request);
-        reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length);
-        if (reply == null && context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() == null)
+        reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length) ?? (upload ? null : DuplicateMember(received));
+        if (reply == null && !routed)
             reply = (options.Demo ? Accounts.Staff.Unlisted(request) : null) ?? NoRoute(request);
         if (reply != null)
         {
@@ -282,6 +294,48 @@ public sealed partial class RealmServer : IAsyncDisposable
         }
         context.Features.Set(request);
         await next(context);
+    }
+
+    /// <summary>
+    /// The most upload bodies read at once, and the most other large bodies (past <see cref="SmallBody"/>, or of no
+    /// declared length): what the realm holds in memory stays bounded, and the game's small calls never wait.
+    /// </summary>
+    public const int UploadsAtOnce = 4, BodiesAtOnce = 32;
+
+    /// <summary>A body of a declared length up to this is read at once, without a slot.</summary>
+    public const long SmallBody = 64 * 1024;
+
+    readonly SemaphoreSlim uploadReads = new(UploadsAtOnce), bodyReads = new(BodiesAtOnce);
+
+    // The body within its route's cap, read while one of its kind's slots is held; null when it is larger.
+    async Task<byte[]?> ReadBounded(HttpContext context, bool upload)
+    {
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
+        if (!upload && context.Request.ContentLength <= SmallBody) return await ReadCapped(context, MaxBodyBytes);
+        var slots = upload ? uploadReads : bodyReads;
+        await slots.WaitAsync(context.RequestAborted);
+        try
+        {
+            return await ReadCapped(context, upload ? MaxUploadBytes : MaxBodyBytes);
+        }
+        finally
+        {
+            slots.Release();
+        }
+    }
+
+    static string? BearerOf(RecordedRequest r) =>
+        r.Header("Authorization") is { } auth && auth.StartsWith("Bearer ", StringComparison.Ordinal) ? auth[7..] : null;
+
+    /// <summary>
+    /// The caller's address as the per-address limits count it: the whole loopback (any 127.x.y.z, "::1", either
+    /// written as IPv6) is this one machine, "127.0.0.1"; empty when unknown.
+    /// </summary>
+    internal static string AddressOf(IPAddress? address)
+    {
+        if (address == null) return "";
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+        return IPAddress.IsLoopback(address) ? "127.0.0.1" : address.ToString();
     }
 
     /// <summary>The answer to a request no route takes.</summary>
@@ -294,7 +348,8 @@ public sealed partial class RealmServer : IAsyncDisposable
         if (context.Request.ContentLength > cap) return null;
         // A request that carries no body (a GET without a length) has nothing to read.
         if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
-        using var buffer = new MemoryStream();
+        // a declared length sizes the buffer once, so a large body is not copied as it grows
+        using var buffer = new MemoryStream((int)Math.Min(context.Request.ContentLength ?? 0, cap));
         var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
         try
         {
@@ -313,7 +368,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
         }
-        return buffer.ToArray();
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     internal static async Task Send(HttpContext context, Reply reply)

@@ -11,7 +11,7 @@ public sealed record RecordedRequest(
     /// <summary>The body's bytes as received (a multipart upload's file is not text).</summary>
     public byte[] RawBody { get; init; } = [];
 
-    /// <summary>The address the request came from ("127.0.0.1"); empty when unknown (a request made up in a test).</summary>
+    /// <summary>The address the request came from, as the per-address limits count it ("127.0.0.1" for the whole loopback); empty when unknown (a request made up in a test).</summary>
     public string RemoteAddress { get; init; } = "";
 
     /// <summary>The segments a route template matched, by name ("id" of "decks/{id}"); null on an exact route.</summary>

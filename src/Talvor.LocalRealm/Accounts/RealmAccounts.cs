@@ -250,8 +250,7 @@ public sealed partial class RealmAccounts
         });
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
-        server.On("POST", "auth/register", r => registrationsByAddress.Take(r.RemoteAddress) ? Register(r)
-            : Reply.Json(new { message = T("Trop de comptes créés d'ici : réessaie plus tard.", "Too many accounts made from here: try again later."), statusCode = 429 }, 429));
+        server.On("POST", "auth/register", r => TakeRegistration(r.RemoteAddress) ? Register(r) : TooManyRegistrations());
         server.On("POST", "auth/refresh", Refresh);
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
@@ -305,11 +304,7 @@ public sealed partial class RealmAccounts
         var body = Body(r);
         var email = Text(body, "email").Trim();
         var password = Text(body, "password");
-        var wait = SignIns.WaitSeconds(email, r.RemoteAddress);
-        if (wait > 0)
-            return Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
-                with
-            { Headers = new Dictionary<string, string> { ["Retry-After"] = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
+        if (SignIns.AccountWait(email) is > 0 and var held) return TooManySignIns(held);
         var account = FindAccount(email);
         // The password is checked whatever the account (a stand-in hash for none), so no refusal answers sooner.
         var matches = RealmPasswords.Matches(password, account?.PasswordHash);
@@ -317,13 +312,15 @@ public sealed partial class RealmAccounts
         // The cast have no password: no sign-in is theirs, whatever the password given.
         if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !matches)
         {
+            // an address held by its failures refuses the failing attempts only, never an account's right password
+            var wait = SignIns.AddressWait(r.RemoteAddress);
             SignIns.Failed(email, r.RemoteAddress);
-            return Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
+            return wait > 0 ? TooManySignIns(wait) : Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
         }
-        SignIns.Succeeded(email);
         if (Staff.IsBanned(account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
         {
+            // the password alone forgets no failure: the wrong codes count until a right one
             var challenge = "ch-" + Token(16);
             lock (gate)
             {
@@ -332,9 +329,16 @@ public sealed partial class RealmAccounts
             }
             return Reply.Data(new { requires2fa = true, challengeId = challenge });
         }
+        SignIns.Forget(email);
         MailCheck(account.Id, account.Email);
         return Tokens(account.Id);
     }
+
+    // The answer of a sign-in held by its failures: the wait in the sentence and in "Retry-After".
+    static Reply TooManySignIns(int wait) =>
+        Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
+            with
+        { Headers = new Dictionary<string, string> { ["Retry-After"] = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
 
     Reply Verify2fa(RecordedRequest r)
     {
@@ -347,14 +351,18 @@ public sealed partial class RealmAccounts
                 challenges.Remove(id);
                 return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
             }
+        // wrong codes count with the account's wrong passwords, so a new challenge does not start the guessing again
+        if (SignIns.AccountWait(challenge.Email) is > 0 and var held) return TooManySignIns(held);
         if (!SecondFactorMatches(challenge.Email, Text(body, "code")))
         {
+            SignIns.Failed(challenge.Email, r.RemoteAddress);
             lock (gate)
                 if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
             return Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400);
         }
         lock (gate)
             if (!challenges.Remove(id)) return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
+        SignIns.Forget(challenge.Email);
         return Tokens(challenge.AccountId);
     }
 
@@ -379,6 +387,24 @@ public sealed partial class RealmAccounts
         var email = Text(body, "email").Trim();
         var username = Text(body, "username").Trim();
         var password = Text(body, "password");
+        if (Unregistrable(email, username, password) is { } refused) return refused;
+        // A referral code given here is redeemed as the referral screen redeems one; an unknown one creates nothing.
+        var referral = Text(body, "referralCode").Trim().ToUpperInvariant();
+        if (referral.Length > 0 && store.Read(c => RealmSupport.CreatorLabelOf(c, null, referral) == null
+                && RealmStore.Scalar(c, null, "SELECT account_id FROM referrals WHERE code = $code", ("$code", referral)) == null))
+            return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
+        var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
+        if (referral.Length > 0) WithWallet(id, w => RealmSupport.Claim((id, username), w, referral));
+        MailCheck(id, email);
+        return Tokens(id, 201);
+    }
+
+    /// <summary>
+    /// The refusal of an account registration would not make (an address, a name or a password off the rules, an
+    /// address or a name already taken); none when it may be made. The console's new account is held to it too.
+    /// </summary>
+    internal Reply? Unregistrable(string email, string username, string password)
+    {
         // The registration form words these refusals itself and knows them by these texts, so they stay as they are.
         if (email.Length == 0 || username.Length == 0 || password.Length < 8)
             return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
@@ -395,16 +421,15 @@ public sealed partial class RealmAccounts
             return Reply.Json(new { message = RealmNames.UsernameRule.Text, statusCode = 400 }, 400);
         if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
         if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
-        // A referral code given here is redeemed as the referral screen redeems one; an unknown one creates nothing.
-        var referral = Text(body, "referralCode").Trim().ToUpperInvariant();
-        if (referral.Length > 0 && store.Read(c => RealmSupport.CreatorLabelOf(c, null, referral) == null
-                && RealmStore.Scalar(c, null, "SELECT account_id FROM referrals WHERE code = $code", ("$code", referral)) == null))
-            return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
-        var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
-        if (referral.Length > 0) WithWallet(id, w => RealmSupport.Claim((id, username), w, referral));
-        MailCheck(id, email);
-        return Tokens(id, 201);
+        return null;
     }
+
+    /// <summary>Takes one of the accounts an address may make this hour (registration's and the console's); false when they are spent.</summary>
+    internal bool TakeRegistration(string address) => registrationsByAddress.Take(address);
+
+    /// <summary>The refusal of an account made past its address's rate.</summary>
+    internal static Reply TooManyRegistrations() =>
+        Reply.Json(new { message = T("Trop de comptes créés d'ici : réessaie plus tard.", "Too many accounts made from here: try again later."), statusCode = 429 }, 429);
 
     Reply Refresh(RecordedRequest r)
     {
@@ -425,10 +450,12 @@ public sealed partial class RealmAccounts
 
     Reply Logout(RecordedRequest r)
     {
-        var token = Text(Body(r), "refreshToken");
+        // the session of the refresh token given, else of the access token the request carries
+        var (token, kind) = Text(Body(r), "refreshToken") is { Length: > 0 } refresh ? (refresh, "refresh")
+            : r.Header("Authorization") is { } auth && auth.StartsWith("Bearer ", StringComparison.Ordinal) ? (auth[7..], "access") : ("", "refresh");
         store.Write((c, tx) =>
         {
-            var session = RealmStore.Scalar(c, tx, "SELECT session FROM tokens WHERE hash = $h AND kind = 'refresh'", ("$h", HashOf(token))) as string;
+            var session = RealmStore.Scalar(c, tx, "SELECT session FROM tokens WHERE hash = $h AND kind = $k", ("$h", HashOf(token)), ("$k", kind)) as string;
             return session == null ? 0 : RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", session));
         });
         return Reply.Json(new { ok = true });

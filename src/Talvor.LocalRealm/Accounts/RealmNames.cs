@@ -34,6 +34,20 @@ public static class RealmNames
         return labels.Length >= 2 && labels.All(l => l.Length > 0);
     }
 
+    /// <summary>
+    /// Whether a name others read (a display name, a guild's, a deck's, a creation's) shows as it is written: no
+    /// control, direction, invisible or separator character, a plain space and whole pairs of surrogates aside.
+    /// </summary>
+    public static bool Shows(string name)
+    {
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (char.IsHighSurrogate(name[i]) && char.IsSurrogatePair(name, i)) i++;
+            else if (name[i] != ' ' && Hidden(name[i])) return false;
+        }
+        return true;
+    }
+
     /// <summary>The form two names that read alike share.</summary>
     public static string Skeleton(string name)
     {

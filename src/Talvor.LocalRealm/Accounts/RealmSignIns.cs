@@ -2,10 +2,13 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The failed sign-ins of the last <see cref="Window"/>, counted per account (the address typed, whether it has an
-/// account or not) and per caller's network address. From the <see cref="AccountFailures"/>th failure of an account,
-/// or the <see cref="AddressFailures"/>th of an address (every player of this machine shares the loopback's), the
-/// next sign-in waits 30 s, each further failure doubling the wait up to 15 minutes; a sign-in that succeeds forgets
-/// its account's failures. Kept in memory for the run, on the realm's clock.
+/// account or not: its wrong passwords and its wrong second-factor codes, across challenges) and per caller's network
+/// address (the whole loopback is one). From the <see cref="AccountFailures"/>th failure of an account its next
+/// sign-in waits 30 s, each further failure doubling the wait up to 15 minutes, whatever the password. From the
+/// <see cref="AddressFailures"/>th of an address, only the attempts that fail wait: an account's right password is
+/// never held by other accounts' failures. A sign-in that succeeds whole (the code too, when the account asks for
+/// one), a completed password reset and the staff's lift forget the account's failures. Kept in memory for the run,
+/// on the realm's clock.
 /// </summary>
 public sealed class RealmSignIns(TimeProvider clock)
 {
@@ -21,19 +24,13 @@ public sealed class RealmSignIns(TimeProvider clock)
     readonly object gate = new();
     readonly Dictionary<string, Queue<DateTimeOffset>> failures = new(StringComparer.Ordinal);
 
-    /// <summary>The whole seconds a sign-in for this account from this address waits before it is heard; 0: heard now.</summary>
-    public int WaitSeconds(string account, string address)
-    {
-        var now = clock.GetUtcNow();
-        lock (gate)
-        {
-            var (byAccount, byAddress) = (Until(AccountKey(account), AccountFailures, now), Until(AddressKey(address), AddressFailures, now));
-            var wait = (byAccount > byAddress ? byAccount : byAddress) - now;
-            return wait <= TimeSpan.Zero ? 0 : (int)Math.Ceiling(wait.TotalSeconds);
-        }
-    }
+    /// <summary>The whole seconds a sign-in for this account waits before it is heard, whatever its password; 0: heard now.</summary>
+    public int AccountWait(string account) => WaitOf(AccountKey(account), AccountFailures);
 
-    /// <summary>Counts a refused sign-in for the account and the address.</summary>
+    /// <summary>The whole seconds a failing sign-in from this address waits; 0: it is answered as it stands.</summary>
+    public int AddressWait(string address) => WaitOf(AddressKey(address), AddressFailures);
+
+    /// <summary>Counts a refused sign-in (a wrong password or a wrong code) for the account and the address.</summary>
     public void Failed(string account, string address)
     {
         var now = clock.GetUtcNow();
@@ -51,10 +48,23 @@ public sealed class RealmSignIns(TimeProvider clock)
         }
     }
 
-    /// <summary>Forgets the account's failures after a sign-in that succeeded; its address's count ages out alone.</summary>
-    public void Succeeded(string account)
+    /// <summary>
+    /// Forgets the account's failures: after a sign-in that succeeded whole, a completed reset or the staff's lift.
+    /// Its address's count ages out alone.
+    /// </summary>
+    public void Forget(string account)
     {
         lock (gate) failures.Remove(AccountKey(account));
+    }
+
+    int WaitOf(string key, int threshold)
+    {
+        var now = clock.GetUtcNow();
+        lock (gate)
+        {
+            var wait = Until(key, threshold, now) - now;
+            return wait <= TimeSpan.Zero ? 0 : (int)Math.Ceiling(wait.TotalSeconds);
+        }
     }
 
     // When the key is heard again: the last failure plus the wait its count earns; long past when it earns none.

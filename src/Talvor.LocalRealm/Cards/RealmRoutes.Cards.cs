@@ -313,6 +313,7 @@ public sealed partial class RealmRoutes
         var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) name = "Nouveau deck";
         if (name.Length > MaxDeckName) return Fail(400, T("Le nom fait au plus " + MaxDeckName + " caractères", "name must be at most " + MaxDeckName + " characters"));
+        if (RealmLimits.Unshown("name", name) is { } unshown) return unshown;
         var entries = new List<(string CardId, int Quantity)>();
         var most = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DeckMax);
         if (body?["cards"] is JsonArray cards)

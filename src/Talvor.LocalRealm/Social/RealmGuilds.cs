@@ -181,6 +181,7 @@ public sealed class RealmGuilds
         var tag = RealmAccounts.Text(body, "tag").Trim();
         if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, T("Un nom de 3 à 32 caractères et un tag de 2 à 5 sont requis", "A name of 3 to 32 characters and a tag of 2 to 5 are required"));
         if (RealmLimits.Texts(body, GuildTexts) is { } tooLong) return tooLong;
+        if ((RealmLimits.Unshown("name", name) ?? RealmLimits.Unshown("tag", tag)) is { } unshown) return unshown;
         if (body?["minJoinLevel"] != null && RealmLimits.Whole(body, "minJoinLevel", 0, MaxJoinLevel, out _) is { } badLevel) return badLevel;
         if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
         var all = All(w.Connection!, w.Transaction);

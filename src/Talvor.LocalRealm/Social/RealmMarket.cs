@@ -82,12 +82,12 @@ public sealed class RealmMarket
     {
         foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
 
-        server.On("GET", "marketplace/listings", _ => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null).Select(l => ListingJson(new(c, null), l)).ToArray())));
+        server.On("GET", "marketplace/listings", r => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null, PageOf(r)).Select(l => ListingJson(new(c, null), l)).ToArray())));
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
         const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
         server.OnTemplate("POST", "marketplace/listings/{id}/buy", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Buy));
         server.OnTemplate("DELETE", "marketplace/listings/{id}", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Withdraw));
-        server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Settled(w, null).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
+        server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Settled(w, null, PageOf(r)).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
         server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
         server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Settled(w, id).FirstOrDefault() is { } a
             ? Reply.Data(AuctionJson(Db.Of(w), a))
@@ -126,9 +126,22 @@ public sealed class RealmMarket
 
     // Listings: shared by every account, each row naming its seller (one of the cast or an account).
 
-    static List<Listing> Listings(Db db, string? id) => db.Rows<Listing>(
-        "SELECT id, variant, price, quantity, currency, seller, created_at FROM market_listings WHERE $id IS NULL OR id = $id ORDER BY seq DESC",
-        ("$id", id));
+    static List<Listing> Listings(Db db, string? id, Page? page = null) => db.Rows<Listing>(
+        "SELECT id, variant, price, quantity, currency, seller, created_at FROM market_listings WHERE $id IS NULL OR id = $id ORDER BY seq DESC LIMIT $n OFFSET $skip",
+        ("$id", id), ("$n", page?.Limit ?? -1), ("$skip", page?.Skip ?? 0));
+
+    /// <summary>The most listings or auctions one page shows, and how many when the caller names no limit.</summary>
+    public const int MaxPageSize = 100, PageSize = 50;
+
+    /// <summary>One page of a market list, read by the store: how many rows and how many before them.</summary>
+    readonly record struct Page(int Limit, long Skip);
+
+    // The page a list's query asks for ("limit", "page" from 1), clamped before it is multiplied.
+    static Page PageOf(RecordedRequest r)
+    {
+        var limit = RealmLimits.Clamped(r, "limit", PageSize, 1, MaxPageSize);
+        return new Page(limit, (RealmLimits.Clamped(r, "page", 1, 1, RealmLimits.MaxPage) - 1L) * limit);
+    }
 
     static Reply CreateListing(RealmWallet w, JsonObject? body)
     {
@@ -141,6 +154,7 @@ public sealed class RealmMarket
         if ((long)price * quantity > int.MaxValue)
             return Fail(400, T("Le prix total (prix × quantité) dépasse 2 147 483 647", "The total price (price × quantity) passes 2,147,483,647"));
         if (currency == null) return Fail(400, T("Monnaie non acceptée", "Unsupported currency"));
+        if (CannotPutUp(w, variant, quantity, auction: false) is { } notHeld) return notHeld;
         var l = new Listing(NewId("l"), variant, price, quantity, currency, w.AccountId, DateTime.UtcNow);
         Db.Of(w).Exec("INSERT INTO market_listings (id, variant, price, quantity, currency, seller, created_at) VALUES ($id, $v, $p, $q, $c, $s, $at)",
             ("$id", l.Id), ("$v", l.VariantId), ("$p", l.Price), ("$q", l.Quantity), ("$c", l.Currency), ("$s", l.Seller), ("$at", Date(l.CreatedAt)));
@@ -185,15 +199,15 @@ public sealed class RealmMarket
 
     // Auctions: shared like the listings; each bid is a row of its own, the last one the highest.
 
-    static List<Auction> Auctions(Db db, string? id)
+    static List<Auction> Auctions(Db db, string? id, Page? page = null)
     {
         var auctions = db.Rows(
             "SELECT id, variant, start_price, buyout, min_increment, currency, seller, created_at, ends_at, status FROM auctions "
-            + "WHERE $id IS NULL OR id = $id ORDER BY seq DESC",
+            + "WHERE $id IS NULL OR id = $id ORDER BY seq DESC LIMIT $n OFFSET $skip",
             x => new Auction(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetString(5), x.GetString(6),
                 Parse(x.GetString(7)), Parse(x.GetString(8)))
             { Status = x.GetString(9) },
-            ("$id", id));
+            ("$id", id), ("$n", page?.Limit ?? -1), ("$skip", page?.Skip ?? 0));
         foreach (var a in auctions)
             a.Bids.AddRange(db.Rows<(string, int, DateTime)>("SELECT bidder, amount, created_at FROM auction_bids WHERE auction_id = $a ORDER BY seq",
                 ("$a", a.Id)));
@@ -212,6 +226,7 @@ public sealed class RealmMarket
         if (RealmLimits.Whole(body, "buyoutPrice", 0, RealmLimits.MaxPrice, out var buyout, absent: 0) is { } badBuyout) return badBuyout;
         if (buyout != 0 && buyout <= start) return Fail(400, T("Le prix d'achat immédiat doit dépasser le prix de départ", "buyoutPrice must exceed startPrice"));
         if (currency == null) return Fail(400, T("Monnaie non acceptée", "Unsupported currency"));
+        if (CannotPutUp(w, variant, 1, auction: true) is { } notHeld) return notHeld;
         var now = DateTime.UtcNow;
         var a = new Auction(NewId("a"), variant, start, buyout, Math.Max(1, start / 20), currency, w.AccountId, now, now.AddHours(hours));
         Db.Of(w).Exec(
@@ -272,9 +287,9 @@ public sealed class RealmMarket
     }
 
     // The auctions (one when an id is given), each past its end closed first.
-    static List<Auction> Settled(RealmWallet w, string? id)
+    static List<Auction> Settled(RealmWallet w, string? id, Page? page = null)
     {
-        var auctions = Auctions(Db.Of(w), id);
+        var auctions = Auctions(Db.Of(w), id, page);
         foreach (var a in auctions) Settle(w, a);
         return auctions;
     }
@@ -406,7 +421,7 @@ public sealed class RealmMarket
         var requested = Slots(body?["requestedCards"]);
         if (offered == null || requested == null) return Fail(404, "Card variant not found");
         if (offered.Count + requested.Count == 0) return Fail(400, T("Propose ou demande au moins une carte", "Offer or request at least one card"));
-        if (!Owns(w, w.AccountId, offered)) return Fail(409, "Not enough cards");
+        if (!OwnsFree(w, w.AccountId, offered)) return Fail(409, "Not enough cards");
         var hours = Number(body, "expiresInHours");
         if (hours < 1 || hours > 168) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
         var message = Text(body, "message");
@@ -433,7 +448,7 @@ public sealed class RealmMarket
         if (status == "ACCEPTED")
         {
             // Both sides must still own what they put in; the cards change hands with the state, in the same change.
-            if (!Owns(w, t.Sender, t.Offered) || !Owns(w, t.Receiver, t.Requested)) return Fail(409, "Not enough cards");
+            if (!OwnsFree(w, t.Sender, t.Offered) || !OwnsFree(w, t.Receiver, t.Requested)) return Fail(409, "Not enough cards");
             Move(w, t.Sender, t.Receiver, t.Offered);
             Move(w, t.Receiver, t.Sender, t.Requested);
         }
@@ -450,6 +465,44 @@ public sealed class RealmMarket
         Copies(slots).All(p => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
             "SELECT quantity FROM collection WHERE account_id = $a AND card_id = $c", ("$a", accountId), ("$c", p.Key)) ?? 0,
             CultureInfo.InvariantCulture) >= p.Value);
+
+    // Holdings: the copies an account may still put up or offer are those of its collection that none of its listings
+    // and running auctions holds; an account keeps a bounded number of each at once.
+
+    /// <summary>The most listings, and the most running auctions, one account keeps at once.</summary>
+    public const int MaxListings = 50, MaxAuctions = 20;
+
+    // The refusal of a listing or an auction of copies the seller does not hold free, or past its count of live ones.
+    static Reply? CannotPutUp(RealmWallet w, string variant, int copies, bool auction)
+    {
+        var live = Convert.ToInt32(Db.Of(w).Scalar(auction ? "SELECT COUNT(*) FROM auctions WHERE seller = $s AND status = 'ACTIVE' AND ends_at > $now"
+            : "SELECT COUNT(*) FROM market_listings WHERE seller = $s", ("$s", w.AccountId), ("$now", Date(DateTime.UtcNow))), CultureInfo.InvariantCulture);
+        if (auction && live >= MaxAuctions)
+            return Fail(409, T("Tu as déjà " + MaxAuctions + " enchères en cours : attends qu'une se termine", "You already run " + MaxAuctions + " auctions: wait for one to end"));
+        if (!auction && live >= MaxListings)
+            return Fail(409, T("Tu as déjà " + MaxListings + " annonces : retires-en une d'abord", "You already have " + MaxListings + " listings: withdraw one first"));
+        if (FreeCopies(w, w.AccountId, CardOfVariant(variant)!) >= copies) return null;
+        return Fail(409, T("Tu n'as pas assez d'exemplaires libres de cette carte (ceux d'une annonce ou d'une enchère sont réservés)",
+            "You do not hold enough free copies of this card (those in a listing or an auction are held for it)"));
+    }
+
+    // The copies of a card an account holds that none of its listings and auctions holds: a running auction holds its
+    // card, and one past its end still does when it has a bid (its closing hands the card to the last bidder).
+    static int FreeCopies(RealmWallet w, string accountId, string card)
+    {
+        var db = Db.Of(w);
+        var held = db.Rows<(string Variant, int Copies)>(
+            "SELECT variant, quantity FROM market_listings WHERE seller = $s UNION ALL SELECT variant, 1 FROM auctions a WHERE seller = $s AND status = 'ACTIVE' "
+            + "AND (ends_at > $now OR EXISTS (SELECT 1 FROM auction_bids b WHERE b.auction_id = a.id))",
+            ("$s", accountId), ("$now", Date(DateTime.UtcNow))).Where(x => CardOfVariant(x.Variant) == card).Sum(x => x.Copies);
+        var owned = Convert.ToInt32(db.Scalar("SELECT quantity FROM collection WHERE account_id = $a AND card_id = $c", ("$a", accountId), ("$c", card)) ?? 0,
+            CultureInfo.InvariantCulture);
+        return owned - held;
+    }
+
+    // Whether a side of a trade holds what it puts in free of its sales; the cast's stock is the seed's and only counted.
+    static bool OwnsFree(RealmWallet w, string accountId, List<(string Variant, int Quantity)> slots) =>
+        Players.Values.Any(p => p.Id == accountId) ? Owns(w, accountId, slots) : Copies(slots).All(p => FreeCopies(w, accountId, p.Key) >= p.Value);
 
     static void Move(RealmWallet w, string from, string to, List<(string Variant, int Quantity)> slots)
     {

@@ -38,6 +38,7 @@ public sealed partial class RealmStaff
         server.OnTemplate("POST", "admin/users/{id}/grant-card", r => Staff(r, 2, me => OnPlayer(r, me, GrantCard)));
         server.OnTemplate("POST", "admin/users/{id}/chat-mute", r => Staff(r, 1, me => OnPlayer(r, me, Mute)));
         server.OnTemplate("POST", "admin/users/{id}/chat-unmute", r => Staff(r, 1, me => OnPlayer(r, me, Unmute)));
+        server.OnTemplate("POST", "admin/users/{id}/sign-in-unlock", r => Staff(r, 1, me => OnPlayer(r, me, UnlockSignIn)));
         server.OnTemplate("PATCH", "admin/users/{id}/rank", r => Staff(r, 2, me => OnPlayer(r, me, Rank)));
         server.OnTemplate("PATCH", "admin/users/{id}/staff-grade", r => Staff(r, 2, me => OnPlayer(r, me, Grade)));
         server.OnTemplate("PATCH", "admin/users/{id}/role", r => Staff(r, 3, me => OnPlayer(r, me, Role)));
@@ -179,6 +180,18 @@ public sealed partial class RealmStaff
         return done ? Reply.Data(User(id)) : Reply.Json(new { message = "Ce joueur n'est pas muet.", statusCode = 409 }, 409);
     }
 
+    // Forgets the account's failed sign-ins, so a wait a stranger's wrong passwords earned no longer holds the owner.
+    Reply UnlockSignIn((string Id, string Username) me, JsonObject target, JsonObject? body)
+    {
+        accounts.Store.Write((c, tx) =>
+        {
+            Log(c, tx, me, "unlockSignIn", target, "Attente de connexion levée");
+            return 0;
+        });
+        accounts.SignIns.Forget((string?)target["email"] ?? "");
+        return Reply.Data(User((string)target["id"]!));
+    }
+
     static string Duration(int seconds) => seconds % 3600 == 0
         ? (seconds / 3600).ToString(CultureInfo.InvariantCulture) + " h"
         : (seconds / 60).ToString(CultureInfo.InvariantCulture) + " min";
@@ -270,6 +283,7 @@ public sealed partial class RealmStaff
                 Log(c, tx, me, "setPassword", target, "Mot de passe changé par le staff ; les sessions du joueur sont fermées");
                 return 0;
             });
+            accounts.SignIns.Forget((string?)target["email"] ?? "");
             return Reply.Data(new { ok = true, sessionsEnded = true });
         }
         return accounts.MailReset(id) switch

@@ -22,7 +22,7 @@ public sealed partial class RealmStaff
         server.OnTemplate("PATCH", "admin/contact/{id}", r => Staff(r, 1, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
         server.OnTemplate("POST", "admin/contact/{id}/replies", r => Staff(r, 1, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
 
-        server.On("POST", "admin/users", r => Staff(r, 2, me => UserCreate(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/users", r => Staff(r, 2, me => UserCreate(me, RealmAccounts.Body(r), r.RemoteAddress)));
         server.OnTemplate("PATCH", "admin/users/{id}", r => Staff(r, 2, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => Staff(r, 2, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.On("POST", "admin/notifications/broadcast", r => Staff(r, 2, me => Broadcast(me, RealmAccounts.Body(r))));
@@ -199,17 +199,19 @@ public sealed partial class RealmStaff
 
     // Players' records: a new account as a registration makes one, and the fields of the console's record.
 
-    Reply UserCreate((string Id, string Username) me, JsonObject? body)
+    Reply UserCreate((string Id, string Username) me, JsonObject? body, string address)
     {
+        // the accounts one address makes are counted with the registrations it sent
+        if (!accounts.TakeRegistration(address)) return RealmAccounts.TooManyRegistrations();
         var email = RealmAccounts.Text(body, "email").Trim();
         var username = RealmAccounts.Text(body, "username").Trim();
         var password = RealmAccounts.Text(body, "password");
         var role = RealmAccounts.Text(body, "role") is { Length: > 0 } named && named != "USER" ? named : "PLAYER";
-        if (email.Length is 0 or > 254 || !email.Contains('@') || username.Length is 0 or > 32 || password.Length < 8)
-            return Refused("Un e-mail, un pseudo de 32 signes au plus et un mot de passe de 8 signes ou plus sont requis.");
-        if (password.Length > RealmAccounts.MaxPassword) return RealmLimits.TooLong("password", RealmAccounts.MaxPassword);
+        // registration's rules: the address, the name by its skeleton, the password's bounds
+        if (accounts.Unregistrable(email, username, password) is { } unregistrable) return unregistrable;
         // the profile's own bound, so a name the console gives is one the player could give
         if (RealmAccounts.Text(body, "displayName").Trim().Length > RealmLimits.MaxDisplayName) return AtMost("displayName", RealmLimits.MaxDisplayName);
+        if (RealmLimits.Unshown("displayName", RealmAccounts.Text(body, "displayName")) is { } unshown) return unshown;
         if (role != "PLAYER" && Array.IndexOf(StaffRoles, role) < 0) return Refused("Rôle inconnu : USER, " + string.Join(", ", StaffRoles) + ".");
         // giving a staff role is the owner's, as the console's role action
         if (role != "PLAYER" && RoleOf(me.Id) != StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
@@ -243,6 +245,7 @@ public sealed partial class RealmStaff
             {
                 if (text.Length > most || (key == "displayName" && text.Length == 0) || (key == "locale" && text is not ("fr" or "en")))
                     return key == "locale" ? Refused("locale vaut fr ou en.") : AtMost(key, most);
+                if (key == "displayName" && RealmLimits.Unshown(key, text) is { } unshown) return unshown;
                 change[key] = text;
             }
         if (email == null && change.Count == 0) return Refused("Le royaume change l'e-mail, le nom affiché, la bio et la langue d'un joueur.");

@@ -59,7 +59,7 @@ public sealed partial class RealmStaff
         }
         server.On("GET", "admin/reports", r => Staff(r, 1, _ => Paged(r, Count("reports"), (limit, offset) => Reports(limit: limit, offset: offset))));
         server.On("GET", "admin/contact", r => Staff(r, 1, _ => Paged(r, Count("contact_messages"), (limit, offset) => Contacts(limit: limit, offset: offset))));
-        server.On("GET", "admin/logs", r => Staff(r, 1, _ => Page(r, Filtered(Logs(Query(r, "q")), Query(r, "actor"), Query(r, "outcome")))));
+        server.On("GET", "admin/logs", r => Staff(r, 1, _ => Logs(r)));
         server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(Metrics(server))));
         InstallSections(server);
         InstallContent(server);
@@ -228,39 +228,39 @@ public sealed partial class RealmStaff
             ("$at", Now()), ("$a", me.Id), ("$an", me.Username), ("$act", action), ("$t", (string?)target?["id"] ?? entityId),
             ("$tn", (string?)target?["username"] ?? (entity == null ? null : entity + " " + entityId)), ("$m", message));
 
-    List<JsonObject> Logs(string q) => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT l.id, l.at, l.actor_id, l.actor, l.action, l.target_id, l.target, l.message, ifnull(s.role, 'USER'), t.id FROM staff_logs l "
-        + "LEFT JOIN staff_roles s ON s.account_id = l.actor_id LEFT JOIN accounts t ON t.id = l.target_id "
-        + "WHERE ($q = '' OR instr(lower(l.action || ' ' || l.message || ' ' || l.actor || ' ' || ifnull(l.target, '')), lower($q)) > 0) ORDER BY l.id DESC",
-        x => new JsonObject
-        {
-            ["id"] = x.GetInt64(0),
-            ["createdAt"] = x.GetString(1),
-            ["adminId"] = x.GetString(2),
-            ["admin"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3) },
-            ["action"] = x.GetString(4),
-            ["targetId"] = x.IsDBNull(5) ? null : x.GetString(5),
-            ["target"] = x.IsDBNull(6) ? null : x.GetString(6),
-            ["message"] = x.GetString(7),
-            // the actor and the outcome as the console's activity log reads them
-            ["user"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3), ["role"] = x.GetString(8) },
-            // a line on a player names the account; one on another record names it by its kind ("report 3")
-            ["entity"] = x.IsDBNull(9) ? (x.IsDBNull(6) ? null : x.GetString(6).Split(' ')[0]) : "user",
-            ["entityId"] = x.IsDBNull(5) ? null : x.GetString(5),
-            ["metadata"] = new JsonObject { ["outcome"] = "success", ["message"] = x.GetString(7) },
-        }, ("$q", q)));
-
-    // the log filtered as the console's filter buttons ask: every entry here is a staff member's action that succeeded
-    static List<JsonObject> Filtered(List<JsonObject> logs, string actor, string outcome) =>
-        logs.Where(l => (string?)l["metadata"]?["outcome"] is var o && (outcome.Length == 0 || o == outcome))
-            .Where(l => actor switch
-            {
-                "" => true,
-                "staff" => (string?)l["user"]?["role"] != "USER",
-                "player" => (string?)l["user"]?["role"] == "USER",
-                _ => false,
-            })
-            .ToList();
+    // The log as the console's search and filter buttons ask, newest first, one page read by the store. Every entry
+    // is a staff member's action that succeeded: an outcome other than success, or an actor filter the console does
+    // not have, matches none.
+    Reply Logs(RecordedRequest r)
+    {
+        var (q, actor, outcome) = (Query(r, "q"), Query(r, "actor"), Query(r, "outcome"));
+        var none = outcome is not ("" or "success") || actor is not ("" or "staff" or "player");
+        const string from = "FROM staff_logs l LEFT JOIN staff_roles s ON s.account_id = l.actor_id LEFT JOIN accounts t ON t.id = l.target_id "
+            + "WHERE $none = 0 AND ($q = '' OR instr(lower(l.action || ' ' || l.message || ' ' || l.actor || ' ' || ifnull(l.target, '')), lower($q)) > 0) "
+            + "AND ($actor = '' OR ($actor = 'staff') = (ifnull(s.role, 'USER') != 'USER'))";
+        (string, object?)[] args = [("$none", none ? 1 : 0), ("$q", q), ("$actor", actor)];
+        return accounts.Store.Read(c => Paged(r, Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) " + from, args), CultureInfo.InvariantCulture),
+            (limit, offset) => RealmStore.Rows(c, null,
+                "SELECT l.id, l.at, l.actor_id, l.actor, l.action, l.target_id, l.target, l.message, ifnull(s.role, 'USER'), t.id " + from
+                + " ORDER BY l.id DESC LIMIT $n OFFSET $skip",
+                x => new JsonObject
+                {
+                    ["id"] = x.GetInt64(0),
+                    ["createdAt"] = x.GetString(1),
+                    ["adminId"] = x.GetString(2),
+                    ["admin"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3) },
+                    ["action"] = x.GetString(4),
+                    ["targetId"] = x.IsDBNull(5) ? null : x.GetString(5),
+                    ["target"] = x.IsDBNull(6) ? null : x.GetString(6),
+                    ["message"] = x.GetString(7),
+                    // the actor and the outcome as the console's activity log reads them
+                    ["user"] = new JsonObject { ["id"] = x.GetString(2), ["username"] = x.GetString(3), ["role"] = x.GetString(8) },
+                    // a line on a player names the account; one on another record names it by its kind ("report 3")
+                    ["entity"] = x.IsDBNull(9) ? (x.IsDBNull(6) ? null : x.GetString(6).Split(' ')[0]) : "user",
+                    ["entityId"] = x.IsDBNull(5) ? null : x.GetString(5),
+                    ["metadata"] = new JsonObject { ["outcome"] = "success", ["message"] = x.GetString(7) },
+                }, [.. args, ("$n", limit), ("$skip", offset)])));
+    }
 
     // one page of rows with the paging facts the console reads
     static Reply Page(RecordedRequest r, List<JsonObject> rows) => Paged(r, rows.Count, (limit, offset) => rows.Skip((int)Math.Min(offset, int.MaxValue)).Take(limit).ToList());

@@ -68,6 +68,10 @@ public static class RealmLimits
     public static Reply TooLong(string key, int max) =>
         Refusal(400, key + " : " + max.ToString("N0", French) + " caractères au plus.", key + ": at most " + max.ToString("N0", CultureInfo.InvariantCulture) + " characters.");
 
+    /// <summary>The refusal of a name others read that does not show as written (<see cref="RealmNames.Shows"/>); none when it does.</summary>
+    public static Reply? Unshown(string key, string? name) => name == null || RealmNames.Shows(name) ? null
+        : Refusal(400, key + " : sans caractère de contrôle, de direction ou invisible.", key + ": no control, direction or invisible character.");
+
     /// <summary>
     /// Whether an address may be stored for others to load: an absolute https address with a host, or one of the
     /// realm's own picture paths ("/uploads/pictures/…"); never another scheme ("javascript:", "file:"), a path that

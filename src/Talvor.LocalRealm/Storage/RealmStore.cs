@@ -653,10 +653,11 @@ public sealed class RealmStore : IDisposable
             Exec(c, null, "PRAGMA synchronous=NORMAL");
             Exec(c, null, "PRAGMA foreign_keys=ON");
         }
-        catch (SqliteException) when (ReadOnly && Path != null && source == this.source && !File.Exists(Path + "-wal"))
+        catch (SqliteException) when ((ReadOnly || !FolderWritable(Path)) && Path != null && source == this.source && !File.Exists(Path + "-wal"))
         {
-            // A file nothing may change, in a folder that takes no "-wal" or "-shm", and whose log was folded into
-            // it: SQLite reads it whole as a file no one changes meanwhile.
+            // A file nothing may change, or one in a folder that takes no "-wal" or "-shm", whose log was folded into
+            // it: SQLite reads it whole as a file no one changes meanwhile, and the realm serves reads as for an
+            // unwritable file.
             c.Dispose();
             return Connect(new SqliteConnectionStringBuilder
             {
@@ -683,6 +684,20 @@ public sealed class RealmStore : IDisposable
                 using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
                 return true;
             }
+            return FolderWritable(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // Whether the folder of a file takes a new file (SQLite's "-wal" beside the database).
+    static bool FolderWritable(string? file)
+    {
+        if (file == null) return true;
+        try
+        {
             var probe = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(file)!, "." + Guid.NewGuid().ToString("N") + ".probe");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return true;
@@ -814,7 +829,7 @@ public sealed class RealmStore : IDisposable
     // and the start's records it missed run then.
     void Reopen()
     {
-        if (!ReadOnly || Path == null || !Writable(Path)) return;
+        if (!ReadOnly || Path == null || !Writable(Path) || !FolderWritable(Path)) return;
         var c = Connect(source);
         if (ReadOnly)
         {

@@ -145,6 +145,7 @@ public sealed class RealmWorkshop
         var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
         if (RealmLimits.Texts(body, ForgeTexts) is { } tooLong) return tooLong;
+        if (RealmLimits.Unshown("name", name) is { } unshown) return unshown;
         var type = RealmAccounts.Text(body, "type");
         var archetype = RealmAccounts.Text(body, "archetype");
         var concept = RealmAccounts.Text(body, "concept");
@@ -231,6 +232,7 @@ public sealed class RealmWorkshop
         {
             var name = RealmAccounts.Text(body, "name").Trim();
             if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
+            if (RealmLimits.Unshown("name", name) is { } unshown) return unshown;
             c.Name = name;
         }
         if (body["description"] != null) c.Description = RealmAccounts.Text(body, "description");

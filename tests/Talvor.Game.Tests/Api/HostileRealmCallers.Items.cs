@@ -302,7 +302,8 @@ public sealed partial class HostileRealmCallers
         var (buyer, buyerId) = Account(realm, "ach");
         var pim = "{\"cardVariantId\":\"" + RealmMarket.VariantOf("pim") + "\",";
         var id = await Made(realm, seller, "auctions", pim + "\"startPrice\":10,\"buyoutPrice\":90,\"durationHours\":1}");
-        var listed = await Made(realm, seller, "marketplace/listings", pim + "\"price\":7,\"quantity\":3}");
+        // the auction holds one of the seller's three Pims, the listing the two others
+        var listed = await Made(realm, seller, "marketplace/listings", pim + "\"price\":7,\"quantity\":2}");
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, buyer, HttpMethod.Post, "auctions/" + id + "/bid", "{\"amount\":20}")).Status);
         Exec(realm, change, ("$a", sellerId));
         var sellerGold = Gold(realm, sellerId);

@@ -201,6 +201,9 @@ public sealed class MarketStalls(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal("Tu ne peux pas acheter ta propre annonce", Run(TalvorMarketApi.Buy(own)));
         Assert.Null(Run(TalvorMarketApi.Withdraw(own)));
         Assert.Equal("Cette annonce n'est pas la tienne", Run(TalvorMarketApi.Withdraw(listings[0])));
+        // an auction needs the card in hand: the demo is given a Lurvan to put up
+        Backend.Accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO collection (account_id, card_id, quantity) "
+            + "SELECT id, 'lurvan', 1 FROM accounts WHERE email = $e ON CONFLICT(account_id, card_id) DO UPDATE SET quantity = quantity + 1", ("$e", RealmAccounts.DemoEmail)));
         Assert.Null(Run(TalvorMarketApi.CreateAuction(RealmMarket.VariantOf("lurvan", holo: true), 100, 0, 24, null)));
         var mine = Run(TalvorMarketApi.Auctions()).Auctions![0];
         Assert.Equal(("demo", false, "Lurvan"), (mine.sellerName, mine.hasBuyout, mine.card!.name));

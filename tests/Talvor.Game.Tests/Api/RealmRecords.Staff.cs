@@ -113,7 +113,7 @@ public sealed partial class RealmRecords
     {
         await using var realm = await RealmServer.StartAsync();
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
-        var made = await Send(realm, staff, HttpMethod.Post, "admin/users", new { email = "ny@realm.test", username = "ny", password = Password, displayName = "Ny", role = "USER", grantStarterKit = true });
+        var made = await Send(realm, staff, HttpMethod.Post, "admin/users", new { email = "ny@realm.test", username = "nyla", password = Password, displayName = "Ny", role = "USER", grantStarterKit = true });
         Assert.Equal(HttpStatusCode.Created, made.Status);
         Assert.Equal(("PLAYER", "Ny"), (Str(made.Data!["role"]), Str(made.Data["displayName"])));
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "admin/users", new { email = "NY@realm.test", username = "other", password = Password })).Status);
@@ -133,7 +133,7 @@ public sealed partial class RealmRecords
         realm.Accounts.Add("ad@realm.test", "ad", Password);
         realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "ad@realm.test"), HttpMethod.Post, "admin/users",
-            new { email = "mo@realm.test", username = "mo", password = Password, role = "MODERATOR" })).Status);
+            new { email = "mo@realm.test", username = "mori", password = Password, role = "MODERATOR" })).Status);
     }
 
     static string IdOf(RealmServer realm, string email) =>

@@ -457,7 +457,7 @@ public sealed partial class RealmRecords : IDisposable
             var ka = await Register(realm, "kay@realm.test", "kay");
             listing = (await Send(realm, jo, HttpMethod.Post, "marketplace/listings", new { cardVariantId = RealmMarket.VariantOf("pim"), price = 50, quantity = 1 }))
                 .Data!["id"]!.GetValue<string>();
-            auction = (await Send(realm, jo, HttpMethod.Post, "auctions", new { cardVariantId = RealmMarket.VariantOf("semra"), startPrice = 100, durationHours = 24 }))
+            auction = (await Send(realm, jo, HttpMethod.Post, "auctions", new { cardVariantId = RealmMarket.VariantOf("tavoch"), startPrice = 100, durationHours = 24 }))
                 .Data!["id"]!.GetValue<string>();
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, ka, HttpMethod.Post, "auctions/" + auction + "/bid", new { amount = 100 })).Status);
         }
@@ -791,7 +791,8 @@ public sealed partial class RealmRecords : IDisposable
         // The secret is kept sealed: no file of the data folder but the key's holds it in clear, and a restart still reads it.
         foreach (var file in data.GetFiles().Where(f => f.Name != RealmSecrets.KeyFileName))
             Assert.DoesNotContain(secret, File.ReadAllText(file.FullName));
-        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName, Clock = clock });
         string Now() => RealmTotp.Code(secret, DateTimeOffset.UtcNow);
         // The demo's published code, unless it happens to be the secret's own now.
         static string WrongFor(string s) => RealmTotp.Code(s, DateTimeOffset.UtcNow) == RealmAccounts.TwoFactorCode ? "000000" : RealmAccounts.TwoFactorCode;
@@ -806,6 +807,9 @@ public sealed partial class RealmRecords : IDisposable
         for (var i = 0; i < 5; i++)
             Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = challenge, code = Wrong() })).Status);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = challenge, code = Now() })).Status);
+        // the wrong codes count as failed sign-ins: the account waits before its next challenge
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "joe@realm.test", password = Password })).Status);
+        clock.Advance(RealmSignIns.FirstWait);
         var signedIn = (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = await Challenge(), code = Now() })).Data!;
         var token = signedIn["accessToken"]!.GetValue<string>();
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Wrong() })).Status);

@@ -153,6 +153,25 @@ public sealed class RealmStorageFailures : IDisposable
     }
 
     [Fact]
+    public async Task A_data_folder_that_cannot_be_written_starts_the_realm_read_only_though_its_file_could_be()
+    {
+        string token;
+        await using (var first = await Start())
+            token = await Register(first, "folded@realm.test", "folded");
+        if (!await Lock(Data, true)) return; // neither a mode nor the immutable attribute stops this process here
+
+        await using var realm = await Start();
+        Assert.True(realm.Store.ReadOnly);
+        Assert.Contains(Logged(), l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Equal("folded", (await Send(realm, HttpMethod.Get, "users/me", token: token)).Json!["data"]!["username"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Send(realm, HttpMethod.Patch, "users/me/username", new { username = "unfolded" }, token)).Status);
+
+        Assert.True(await Lock(Data, false));
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Patch, "users/me/username", new { username = "unfolded" }, token)).Status);
+        Assert.False(realm.Store.ReadOnly);
+    }
+
+    [Fact]
     public async Task A_shared_memory_file_that_cannot_be_written_keeps_the_index_in_the_realm_s_memory_and_the_realm_saves()
     {
         await using (await Start()) { }

@@ -6,8 +6,8 @@ using static TalvorTCG.Tests.Api.RealmWire;
 namespace TalvorTCG.Tests.Api;
 
 /// <summary>
-/// Failed sign-ins on the realm's clock: an account waits after five in a row, an address after twenty, the wait
-/// told in seconds and in "Retry-After"; and an address without an account is refused after as long a check.
+/// Failed sign-ins on the realm's clock: an account waits after five in a row, an address's failing attempts after
+/// twenty, the wait told in seconds and in "Retry-After"; and an address without an account is refused after as long a check.
 /// </summary>
 public sealed class SignInBackOff : IAsyncLifetime
 {
@@ -48,13 +48,15 @@ public sealed class SignInBackOff : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await SignIn("held@realm.test", Password)).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn("held@realm.test", "wrong")).Status);
 
-        // Made-up addresses from one address: the twentieth failure holds every sign-in from it, aging out with the window.
+        // Made-up addresses from one address: from the twentieth failure its failing attempts wait, aging out with the
+        // window, while an account's right password is still heard.
         clock.Advance(RealmSignIns.Window + TimeSpan.FromSeconds(1));
         for (var i = 0; i < RealmSignIns.AddressFailures; i++)
             Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn("nobody" + i + "@realm.test", Password)).Status);
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await SignIn(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword)).Status);
-        clock.Advance(RealmSignIns.FirstWait);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await SignIn("nobody-more@realm.test", Password)).Status);
         Assert.Equal(HttpStatusCode.OK, (await SignIn(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword)).Status);
+        clock.Advance(RealmSignIns.LongestWait);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn("nobody-late@realm.test", Password)).Status);
     }
 
     [Fact]
