@@ -175,6 +175,9 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => Run(TalvorSupportApi.UnreadCount()) == 1, TimeSpan.FromSeconds(10)), "the answer is unread in the player's tickets");
         var (thread, _) = Run(TalvorSupportApi.Ticket(made.id));
         Assert.Equal(("RESOLVED", "STAFF", "Corrigé, relance le jeu."), (thread!.status, thread.replies[^1].authorType, thread.replies[^1].body));
+        // and by e-mail, as the console says
+        Assert.Single(Backend.Accounts.Outbox.Messages, f => File.ReadAllText(f).Contains("To: ana@talvor.test", StringComparison.Ordinal)
+            && File.ReadAllText(f).Contains("Corrigé, relance le jeu.", StringComparison.Ordinal));
     }
 
     [Fact]
