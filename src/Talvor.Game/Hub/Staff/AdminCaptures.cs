@@ -130,7 +130,7 @@ public static class AdminCaptures
 
     /// <summary>The tournaments list: the open tournament started.</summary>
     static readonly JArray SampleTournaments = JArray.Parse("""
-        [{ "id": "t-phare", "name": "Tournoi du Phare", "format": "SINGLE_ELIMINATION", "status": "ACTIVE", "maxPlayers": 32, "bracketSize": 4, "registeredCount": 4, "hasBracket": true }]
+        [{ "id": "t-phare", "name": "Tournoi du Phare", "status": "ACTIVE" }]
         """);
 
     /// <summary>A started bracket of four: one semi-final decided, one to play, the final waiting for its second player.</summary>
