@@ -233,9 +233,17 @@ public sealed partial class RealmRecords
         Assert.Equal(1, opened["pityThreshold"]!.GetValue<int>());
         Assert.All(opened["cards"]!.AsArray().Where(c => c!["isHit"]!.GetValue<bool>()),
             c => Assert.True(RealmCards.Rank(Str(c!["rarity"])!) >= RealmCards.Rank(RealmBoosters.PityRarity)));
-        var gold = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+        // the chest shows what its claim then pays, the staff's gold with the streak day's orbs
+        async Task<(int Gold, int Orbs)> Wallet()
+        {
+            var w = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!;
+            return (w["gold"]!.GetValue<int>(), w["spiritOrbs"]!.GetValue<int>());
+        }
+        var shown = (await Send(realm, bo, HttpMethod.Get, "rewards/status")).Data!["daily"]!["rewards"]!;
+        Assert.Equal((7, RealmDaily.DailyOrbs(1)), (shown["gold"]!.GetValue<int>(), shown["spiritOrbs"]!.GetValue<int>()));
+        var before = await Wallet();
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "rewards/daily/claim")).Status);
-        Assert.Equal(gold + 7, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+        Assert.Equal((before.Gold + 7, before.Orbs + RealmDaily.DailyOrbs(1)), await Wallet());
     }
 
     [Fact]
