@@ -20,11 +20,11 @@ static class RealmBrackets
         _ => [],
     };
 
-    /// <summary>A kept bracket with every round as a round object, so the readers meet one shape.</summary>
+    /// <summary>A copy of a kept bracket with every round as a round object, so the readers meet one shape.</summary>
     public static JsonObject Shaped(JsonObject bracket)
     {
-        if (bracket["rounds"] is not JsonArray rounds) return bracket;
         var copy = bracket.DeepClone().AsObject();
+        if (bracket["rounds"] is not JsonArray rounds) return copy;
         copy["rounds"] = new JsonArray(rounds.Select((r, i) => (JsonNode)Round(i + 1, Matches(r).DeepClone().AsArray())).ToArray());
         return copy;
     }
@@ -52,7 +52,7 @@ static class RealmBrackets
     // the ready match pairing the two, decided; false when the bracket has none
     static bool Decided(JsonObject bracket, string a, string b, string winner)
     {
-        var rounds = (JsonArray)bracket["rounds"]!;
+        if (bracket["rounds"] is not JsonArray rounds) return false;
         for (var r = 0; r < rounds.Count; r++)
         {
             var matches = Matches(rounds[r]);
