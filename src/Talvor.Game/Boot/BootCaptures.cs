@@ -34,14 +34,16 @@ public static class BootCaptures
     const string SignedOutMode = "signed-out";
     const string SessionEndedMode = "session-ended";
 
-    [Capture("Login", Modes = new[] { OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode, LongMode },
+    [Capture("Login", Modes = new[] { OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode, LongMode, ForgotMode, ForgotEmptyMode, ResetDoneMode },
         About = "The login screen over the title after a refused password; oauth: after a press on a provider button, the status line saying why that sign-in is unavailable; "
-            + "register: the registration form as its link opens it, empty; register-error: the form filled and refused, the e-mail having an account; register-busy: the form sent, waiting for the answer.")]
+            + "register: the registration form as its link opens it, empty; register-error: the form filled and refused, the e-mail having an account; register-busy: the form sent, waiting for the answer; "
+            + "forgot: FORGOT PASSWORD? pressed, the new-password form over the panel, its link to be mailed to the typed address; forgot-empty: the same press with no e-mail typed, the line asking for it; "
+            + "reset-done: back on the panel once the new password is set, the line asking for it.")]
     public static void Login(string mode)
     {
-        if (mode is not ("" or OAuthMode or RegisterMode or RegisterErrorMode or RegisterBusyMode or LongMode))
-            throw new ArgumentException("the capture \"Login\" takes the mode " + OAuthMode + ", " + RegisterMode + ", " + RegisterErrorMode + ", "
-                + RegisterBusyMode + ", " + LongMode + " or none, not \"" + mode + "\"");
+        string[] modes = [OAuthMode, RegisterMode, RegisterErrorMode, RegisterBusyMode, LongMode, ForgotMode, ForgotEmptyMode, ResetDoneMode];
+        if (mode != "" && !modes.Contains(mode))
+            throw new ArgumentException("the capture \"Login\" takes the mode " + string.Join(", ", modes) + " or none, not \"" + mode + "\"");
         var flow = Controller();
         ShowTitle(flow, BootStep.Login);
         var login = flow.LoginView;
@@ -59,10 +61,26 @@ public static class BootCaptures
             login.Email.CaretPosition = login.Email.Text.Length;
             return;
         }
+        if (mode == ForgotEmptyMode)
+        {
+            flow.OnForgotPasswordPressed();
+            return;
+        }
         login.Email.Text = SampleEmail;
         if (mode == OAuthMode)
         {
             flow.OnProviderPressed(BootLoginView.DiscordProvider);
+            return;
+        }
+        if (mode == ForgotMode)
+        {
+            HubSettings.ReduceMotion = true;
+            flow.OnForgotPasswordPressed();
+            return;
+        }
+        if (mode == ResetDoneMode)
+        {
+            flow.AfterPasswordReset();
             return;
         }
         login.Password.Text = "password";
@@ -75,6 +93,9 @@ public static class BootCaptures
     const string RegisterErrorMode = "register-error";
     const string RegisterBusyMode = "register-busy";
     const string LongMode = "long";
+    const string ForgotMode = "forgot";
+    const string ForgotEmptyMode = "forgot-empty";
+    const string ResetDoneMode = "reset-done";
 
     // The registration form from its link: empty, or filled and refused, or filled and waiting.
     static void Registration(BootFlowController flow, string mode)

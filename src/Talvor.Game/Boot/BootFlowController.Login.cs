@@ -1,6 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Account;
 using TalvorTCG.Hub.Quests;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;
@@ -60,6 +62,31 @@ public sealed partial class BootFlowController
         BootSession.EnterAsGuest();
         StartCoroutine(TransitionToHub());
     }
+    /// <summary>
+    /// "Forgot password": the account page's new-password form over the panel, its link mailed to the typed address;
+    /// once the new password is set, the panel asks for it.
+    /// </summary>
+    public void OnForgotPasswordPressed()
+    {
+        if (Step != BootStep.Login || Busy || OpenDialog() || login.AsksForCode || login.IsRegistering) return;
+        var email = login.Email.Text.Trim();
+        if (email.Length == 0)
+        {
+            Show(SignInRules.ForgotWithoutEmail());
+            return;
+        }
+        HubAccountDialogs.ResetPassword(null, RectTransform.Of(GameObject), AfterPasswordReset, email);
+    }
+
+    /// <summary>The new password set: the panel says so and waits for it.</summary>
+    internal void AfterPasswordReset()
+    {
+        if (IsDestroyed) return;
+        login.Password.Text = "";
+        ShowLoginNote(HubLocale.T("Mot de passe changé : connectez-vous avec le nouveau.", "Password changed: sign in with the new one."));
+        Focus(login.Password);
+    }
+
     /// <summary>A provider button: the reason it cannot sign in here, or (where a platform supports it) its attempt's outcome.</summary>
     public void OnProviderPressed(string provider)
     {
@@ -206,8 +233,16 @@ public sealed partial class BootFlowController
 
     void ShowLoginError(string text)
     {
+        login.Error.Color = GameUi.Brelam;
         login.Error.Text = text;
         login.Refresh();
+    }
+
+    // the status line saying something went well
+    void ShowLoginNote(string text)
+    {
+        ShowLoginError(text);
+        login.Error.Color = GameUi.Ok;
     }
 
     // Tab once the fields have taken this frame's characters: what was typed before it stays in the field it was typed in.

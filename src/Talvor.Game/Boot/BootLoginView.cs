@@ -23,6 +23,9 @@ sealed class BootLoginView
     /// <summary>The name of the registration link, for the tests that look it up.</summary>
     public const string CreateAccountName = "CreateAccount";
 
+    /// <summary>The name of the forgotten-password button, for the tests that look it up.</summary>
+    public const string ForgotName = "ForgotPassword";
+
     /// <summary>The provider names the two outside sign-in buttons pass.</summary>
     public const string GoogleProvider = "Google";
     public const string DiscordProvider = "Discord";
@@ -69,6 +72,9 @@ sealed class BootLoginView
         Password.CharacterLimit = PasswordLimit;
         Email.OnSubmit.AddListener(_ => flow.OnSignInPressed());
         Password.OnSubmit.AddListener(_ => flow.OnSignInPressed());
+        // beside the password's label: the mailed reset, for a player who cannot sign in
+        Forgot = GameUi.NewButton(credentials, ForgotName, "", BtnStyle.Ghost, new Vector2(340f, 36f), flow.OnForgotPasswordPressed, fontSize: 18f)
+            .At(1f, 1f, new Vector2(-46f, -278f), new Vector2(340f, 36f));
         Google = ProviderButton(credentials, GoogleProvider, 0f, new Vector2(46f, -420f));
         Discord = ProviderButton(credentials, DiscordProvider, 1f, new Vector2(-46f, -420f));
 
@@ -114,6 +120,7 @@ sealed class BootLoginView
     public GameObject SecondFactor { get; }
     public TextGraphic CodeHint { get; }
     public InputField Code { get; }
+    public Button Forgot { get; }
     public Button Google { get; }
     public Button Discord { get; }
     public TextGraphic Error { get; }
@@ -169,6 +176,7 @@ sealed class BootLoginView
         BootUi.SetLabel(Back, HubLocale.T("RETOUR", "BACK"));
         BootUi.SetLabel(Guest, HubLocale.T("JOUER EN INVITÉ", "PLAY AS GUEST"));
         BootUi.SetLabel(CreateAccount, HubLocale.T("CRÉER UN COMPTE", "CREATE AN ACCOUNT"));
+        BootUi.SetLabel(Forgot, HubLocale.T("MOT DE PASSE OUBLIÉ ?", "FORGOT PASSWORD?"));
         Guest.GameObject.SetActive(!code && !register);
         CreateAccount.GameObject.SetActive(!code && !register);
         CreateAccount.Interactable = !flow.Busy;
@@ -179,6 +187,7 @@ sealed class BootLoginView
         Email.Interactable = !flow.Busy;
         Password.Interactable = !flow.Busy;
         Code.Interactable = !flow.Busy;
+        Forgot.Interactable = !flow.Busy;
         Google.Interactable = !flow.Busy;
         Discord.Interactable = !flow.Busy;
         // the offline sign-in used by development builds is not named to the player

@@ -42,6 +42,11 @@ public static class SignInRules
         return new Step(Next.Send, "", Field.None);
     }
 
+    /// <summary>"Forgot password" pressed with no e-mail typed: the link goes to the address the panel holds.</summary>
+    public static Step ForgotWithoutEmail() =>
+        Refuse(HubLocale.T("Saisissez l'adresse e-mail de votre compte : le lien de réinitialisation y sera envoyé.",
+            "Enter your account's e-mail address: the reset link is sent there."), Field.Email);
+
     /// <summary>The code form before it is sent: a code (trimmed by the caller) is needed.</summary>
     public static Step CheckCode(string code) =>
         code.Length == 0 ? Refuse(HubLocale.T("Saisissez le code à 6 chiffres.", "Enter the 6-digit code."), Field.Code) : new Step(Next.Send, "", Field.None);

@@ -160,13 +160,14 @@ public sealed class RealmCompetitions
         _ => null,
     }) as JsonObject;
 
-    /// <summary>A tournament as players read it: once the staff started its bracket, running with the players it seated.</summary>
+    /// <summary>A tournament as players read it: once the staff started its bracket, running with the players it seated, then finished.</summary>
     public JsonObject? Tournament(string? id)
     {
         if (Shipped(id) is not { } t) return null;
         if (accounts.Store.Read(c => Started(c, null, id!)) is { } started)
         {
-            t["status"] = "ACTIVE";
+            // running until its last round is decided
+            t["status"] = (string?)started["bracket"]?["status"] == "FINISHED" ? "FINISHED" : "ACTIVE";
             t["hasBracket"] = true;
             t["bracketSize"] = started["bracket"]?["bracketSize"]?.DeepClone();
             t["registeredCount"] = started["seated"]?.DeepClone();
@@ -179,7 +180,7 @@ public sealed class RealmCompetitions
         if (id == CupId) return Reply.Data(CupBracket());
         if (Tournament(id) == null) return TournamentNotFound();
         return accounts.Store.Read(c => Started(c, null, id!))?["bracket"] is JsonObject bracket
-            ? Reply.Data(bracket)
+            ? Reply.Data(RealmBrackets.Shaped(bracket))
             : Reply.Json(new { message = T("Le tableau de ce tournoi n'est pas encore lancé.", "This tournament's bracket has not started yet."), statusCode = 404 }, 404);
     }
 

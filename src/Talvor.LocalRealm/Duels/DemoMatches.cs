@@ -61,7 +61,12 @@ public sealed class DemoMatches
     internal void Install(RealmServer server, bool fixtureDuel)
     {
         const string match = "gameplay/matches/" + MatchId;
-        server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
+        server.On("GET", "gameplay/modes", _ => Reply.Data(Modes(server.Store.Read(c => new
+        {
+            win = RealmGameConfig.Get(c, null, RealmGameConfig.WinXp),
+            loss = RealmGameConfig.Get(c, null, RealmGameConfig.LossXp),
+            draw = RealmGameConfig.Get(c, null, RealmGameConfig.DrawXp),
+        }))));
         server.On("GET", "gameplay/modes/stats", _ => Reply.Data(new[] { new { modeId = "casual", wins = 3, losses = 2, mmr = 1010, winRate = 0.6 } }));
         server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
         RealmMusic.Install(server);
@@ -98,12 +103,13 @@ public sealed class DemoMatches
     // the demo queue holds at most the one player queued
     int Waiting(string id) => QueueSize?.Invoke(id) ?? Read(() => queued && mode == id ? 1 : 0);
 
-    // The modes the realm plays, their queues as they stand and the turn its referee gives in each (no whole-duel clock).
-    object[] Modes() =>
+    // The modes the realm plays, their queues as they stand, the turn its referee gives in each (no whole-duel clock)
+    // and the experience a duel pays, the staff's game config's, the same in every mode, training too.
+    object[] Modes(object xp) =>
     [
-        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("casual"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("casual"), totalSeconds = 0 } },
-        new { id = "unranked", name = "Partie libre", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("unranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("unranked"), totalSeconds = 0 } },
-        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = Waiting("ranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("ranked"), totalSeconds = 0 } },
+        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("casual"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("casual"), totalSeconds = 0 }, xp },
+        new { id = "unranked", name = "Partie libre", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("unranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("unranked"), totalSeconds = 0 }, xp },
+        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = Waiting("ranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("ranked"), totalSeconds = 0 }, xp },
         new { id = "duo", name = "Duo", matchType = "DUO", category = "team", deckSource = "player", enabled = false, comingSoon = true, queueSize = 0, teamSize = 2 },
     ];
 

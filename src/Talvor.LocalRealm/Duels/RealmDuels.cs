@@ -326,6 +326,7 @@ public sealed partial class RealmDuels : IDisposable
                 moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
             }
             RealmReplays.Keep(c, tx, duel.Seats.Where(s => !s.Computer).Select(s => s.UserId), chronicle, duel.Ranked ? moved : null);
+            if (duel.Mode != RealmTurnClock.Training && duel.Seats.All(s => !s.Computer)) RealmBrackets.Decide(c, tx, duel.Seats[0].UserId, duel.Seats[1].UserId, winner);
             RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
             return moved;
         });

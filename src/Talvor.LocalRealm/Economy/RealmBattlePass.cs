@@ -27,15 +27,15 @@ public sealed class RealmBattlePass
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "battle-pass/current", r => Signed(r, w => Reply.Data(Pass(w, CampOf(QueryCamp(r))))));
+        server.On("GET", "battle-pass/current", r => Signed(r, w => Reply.Data(Pass(w, CampOf(w, QueryCamp(r))))));
         foreach (var camp in Camps)
             for (var level = 1; level <= Tiers; level++)
             {
                 var (c, l) = (camp, level);
                 server.On("POST", "battle-pass/claim/" + TierId(c, l), r => Signed(r, w => Claim(w, c, l, RealmAccounts.Text(RealmAccounts.Body(r), "track") == "premium")));
             }
-        server.On("POST", "battle-pass/claim-all", r => Signed(r, w => ClaimAll(w, CampOf(RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
-        server.On("POST", "battle-pass/premium/unlock", r => Signed(r, w => Unlock(w, CampOf(RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
+        server.On("POST", "battle-pass/claim-all", r => Signed(r, w => ClaimAll(w, CampOf(w, RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
+        server.On("POST", "battle-pass/premium/unlock", r => Signed(r, w => Unlock(w, CampOf(w, RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
     }
 
     /// <summary>The tier's id: the camp and its level ("murgle-t3").</summary>
@@ -200,8 +200,13 @@ public sealed class RealmBattlePass
         return "";
     }
 
-    // a known camp, else the first one (the player's own)
-    static string CampOf(string camp) => Array.IndexOf(Camps, camp) >= 0 ? camp : Camps[0];
+    // the camp asked for when it is one, else the player's own from the profile, else the first one
+    static string CampOf(RealmWallet w, string camp)
+    {
+        if (Array.IndexOf(Camps, camp) >= 0) return camp;
+        var own = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT json_extract(edits, '$.camp') FROM profile_edits WHERE account_id = $a", ("$a", w.AccountId)) as string;
+        return Array.IndexOf(Camps, own) >= 0 ? own! : Camps[0];
+    }
 
     static Reply Refuse(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
 

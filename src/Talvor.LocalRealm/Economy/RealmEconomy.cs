@@ -87,7 +87,8 @@ public sealed class RealmEconomy
         var (dailyAvailable, streak) = RealmDaily.Daily(w);
         return Reply.Data(new
         {
-            daily = new { available = dailyAvailable, streak, rewards = new { gold = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DailyGold) } },
+            // what the day's claim pays (or paid): the game config's gold and the streak day's orbs
+            daily = new { available = dailyAvailable, streak, rewards = new { gold = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DailyGold), spiritOrbs = RealmDaily.DailyOrbs(streak) } },
             weekly = new { available = RealmDaily.WeeklyAvailable(w), rewards = new { spiritOrbs = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.WeeklyOrbs) } },
         });
     }

@@ -192,10 +192,14 @@ public sealed partial class RealmStaff
             Log(c, tx, me, "replyContact", null, "Réponse au message n°" + Number(id).ToString(CultureInfo.InvariantCulture), "contact", id);
             var english = (string?)message["locale"] == "en";
             var subject = (string?)message["subject"] is { Length: > 0 } s ? s : english ? "your message" : "ton message";
-            accounts.Outbox.Write(to, (english ? "Re: " : "Re : ") + subject,
-                text + "\n\n— " + (english ? "TalvorTCG support" : "Le support TalvorTCG") + "\n\n> " + ((string?)message["message"] ?? "").ReplaceLineEndings("\n> "));
+            SupportMail(to, english, subject, text, (string?)message["message"]);
             return 0;
         });
+
+    /// <summary>A support answer as mailed: the staff's text signed by the support, the player's message quoted, its subject "Re : …".</summary>
+    void SupportMail(string to, bool english, string subject, string text, string? quoted) =>
+        accounts.Outbox.Write(to, (english ? "Re: " : "Re : ") + subject,
+            text + "\n\n— " + (english ? "TalvorTCG support" : "Le support TalvorTCG") + "\n\n> " + (quoted ?? "").ReplaceLineEndings("\n> "));
 
     // Players' records: a new account as a registration makes one, and the fields of the console's record.
 

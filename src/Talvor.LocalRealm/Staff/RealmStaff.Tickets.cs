@@ -5,7 +5,8 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The players' support tickets in the console, beside the contact messages: every account's tickets with their
-/// threads, their status, and the staff's answer, which lands in the ticket's thread for its player to read.
+/// threads, their status, and the staff's answer, which lands in the ticket's thread for its player to read and in
+/// the player's mail.
 /// </summary>
 public sealed partial class RealmStaff
 {
@@ -60,13 +61,28 @@ public sealed partial class RealmStaff
         return done ? Reply.Data(Tickets(id).Single()) : Missing("Ticket introuvable");
     }
 
-    // The answer joins the ticket's thread, unread for its player, and is logged, all or nothing.
+    // The answer joins the ticket's thread, unread for its player, is mailed to the player in the ticket's language
+    // and is logged, all or nothing.
     Reply TicketAnswer((string Id, string Username) me, string? id, JsonObject? body)
     {
         var text = RealmAccounts.Text(body, "body").Trim();
         if (text.Length == 0) return Refused("La réponse est vide.");
         var resolve = RealmStaffEdits.Bool(body, "markResolved") ?? true;
-        var done = accounts.Store.Write((c, tx) =>
+        bool done;
+        try
+        {
+            done = WriteTicketAnswer(me, id, text, resolve);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("[Realm] a ticket answer could not be written to the outbox: " + e.Message);
+            return Reply.Json(new { message = "La réponse n'a pas pu être écrite dans la boîte d'envoi ; rien n'est gardé.", statusCode = 503 }, 503);
+        }
+        return done ? Reply.Data(Tickets(id).Single(), 201) : Missing("Ticket introuvable");
+    }
+
+    bool WriteTicketAnswer((string Id, string Username) me, string? id, string text, bool resolve) =>
+        accounts.Store.Write((c, tx) =>
         {
             // the players' side writes its times this way and sorts the tickets by them
             var at = RealmSocial.Iso(DateTime.UtcNow);
@@ -75,8 +91,16 @@ public sealed partial class RealmStaff
             RealmStore.Exec(c, tx, "INSERT INTO ticket_replies (ticket, author_type, author_name, body, created_at) VALUES ($n, 'STAFF', $w, $b, $at)",
                 ("$n", TicketNumber(id)), ("$w", me.Username), ("$b", text), ("$at", at));
             Log(c, tx, me, "replyTicket", null, "Réponse au ticket n°" + TicketNumber(id).ToString(CultureInfo.InvariantCulture), "ticket", id);
+            // a player's own address, never a guest's or one of the cast's
+            var ticket = RealmStore.Rows(c, tx,
+                "SELECT a.email, t.subject, t.message, (SELECT body FROM ticket_replies WHERE ticket = t.number ORDER BY seq LIMIT 1) "
+                + "FROM support_tickets t JOIN accounts a ON a.id = t.account_id WHERE t.number = $n AND a.guest = 0 AND a.is_cast = 0",
+                x => (To: x.GetString(0), Subject: x.GetString(1), Message: x.GetString(2), First: x.IsDBNull(3) ? null : x.GetString(3)), ("$n", TicketNumber(id)));
+            foreach (var (to, subject, message, first) in ticket)
+            {
+                var english = first == RealmSupport.EnglishThanks;
+                SupportMail(to, english, subject + (english ? " (ticket #" : " (ticket n°") + TicketNumber(id).ToString(CultureInfo.InvariantCulture) + ")", text, message);
+            }
             return true;
         });
-        return done ? Reply.Data(Tickets(id).Single(), 201) : Missing("Ticket introuvable");
-    }
 }

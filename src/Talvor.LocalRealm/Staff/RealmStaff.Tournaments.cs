@@ -63,15 +63,15 @@ public sealed partial class RealmStaff
             var order = new List<int> { 0, 1 };
             while (order.Count < size) order = order.SelectMany(x => new[] { x, 2 * order.Count - 1 - x }).ToList();
             var first = Enumerable.Range(0, size / 2).Select(slot => (A: Seed(order[2 * slot]), B: Seed(order[2 * slot + 1]))).ToList();
-            rounds.Add(new JsonArray(first.Select((p, slot) => (JsonNode)Match(1, slot, p.A, p.B, false)).ToArray()));
+            rounds.Add(RealmBrackets.Round(1, new JsonArray(first.Select((p, slot) => (JsonNode)Match(1, slot, p.A, p.B, false)).ToArray())));
             // a bye's winner already stands in the second round
             (string, string)? Through(int slot) => slot < first.Count && first[slot].B == null ? first[slot].A : null;
             var round = 2;
             for (var count = size / 4; count >= 1; count /= 2, round++)
             {
                 var r = round;
-                rounds.Add(new JsonArray(Enumerable.Range(0, count)
-                    .Select(slot => (JsonNode)Match(r, slot, r == 2 ? Through(2 * slot) : null, r == 2 ? Through(2 * slot + 1) : null, true)).ToArray()));
+                rounds.Add(RealmBrackets.Round(r, new JsonArray(Enumerable.Range(0, count)
+                    .Select(slot => (JsonNode)Match(r, slot, r == 2 ? Through(2 * slot) : null, r == 2 ? Through(2 * slot + 1) : null, true)).ToArray())));
             }
         }
         else
@@ -81,7 +81,7 @@ public sealed partial class RealmStaff
             var first = Enumerable.Range(0, pairs).Select(slot => (JsonNode)Match(1, slot, seeds[slot], seeds[slot + pairs], false)).ToList();
             // an odd count leaves the last seed a bye
             if (seeds.Count % 2 == 1) first.Add(Match(1, pairs, seeds[^1], null, false));
-            rounds.Add(new JsonArray(first.ToArray()));
+            rounds.Add(RealmBrackets.Round(1, new JsonArray(first.ToArray())));
         }
         return new JsonObject { ["status"] = "ACTIVE", ["format"] = format, ["bracketSize"] = size, ["rounds"] = rounds };
     }

@@ -214,6 +214,9 @@ public sealed class RealmSupport
         return tickets;
     }
 
+    /// <summary>The acknowledgement a ticket sent in English opens with, which tells the ticket's language.</summary>
+    internal const string EnglishThanks = "Thanks, we have your message and will answer here.";
+
     Reply Open((string Id, string Username) me, JsonObject? body)
     {
         var category = RealmAccounts.Text(body, "category");
@@ -222,9 +225,7 @@ public sealed class RealmSupport
         if (!Categories.Contains(category)) return Fail(400, T("Catégorie inconnue", "Unknown category"));
         if (subject.Length == 0 || message.Length == 0) return Fail(400, T("Un sujet et un message sont requis", "subject and message are required"));
         if (RealmLimits.Texts(body, ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage)) is { } tooLong) return tooLong;
-        var thanks = RealmAccounts.Text(body, "locale") == "en"
-            ? "Thanks, we have your message and will answer here."
-            : "Merci, nous avons bien reçu ton message et te répondons ici.";
+        var thanks = RealmAccounts.Text(body, "locale") == "en" ? EnglishThanks : "Merci, nous avons bien reçu ton message et te répondons ici.";
         return demo.Store.Write((c, tx) =>
         {
             var now = RealmSocial.Iso(DateTime.UtcNow);

@@ -261,12 +261,12 @@ public sealed partial class RealmDuelsPlayed
             {
                 HubSettings.Language = language;
                 Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, won ? win : loss, paid),
-                    MatchLobbyController.PayLine(MatchLobbyController.TrainingMode));
+                    MatchLobbyController.PayLine(MatchLobbyController.TrainingMode, MatchLobbyController.DuelXp(Run(TalvorMatchApi.Modes()))));
             }
         }
         finally { HubSettings.Language = HubLanguage.Fr; }
         // a mode with a record of its own shows that instead
-        Assert.Null(MatchLobbyController.PayLine(MatchLobbyController.CasualMode));
+        Assert.Null(MatchLobbyController.PayLine(MatchLobbyController.CasualMode, (1, 1)));
     }
 
     [Fact]

@@ -117,6 +117,27 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/password/reset", new { token = code, password = "taken-over-1" })).Status);
     }
 
+    [Theory]
+    [InlineData("en", "Subject: Re: Frozen screen (ticket #1)", "— TalvorTCG support")]
+    [InlineData("fr", "Subject: Re : Frozen screen (ticket n°1)", "— Le support TalvorTCG")]
+    public async Task A_ticket_answer_is_mailed_to_its_player_in_the_ticket_s_language_with_the_message_quoted(string locale, string subject, string signed)
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var ana = await Register(realm, "ania@realm.test", "ania");
+        var id = (await Send(realm, ana, HttpMethod.Post, "support/tickets", new { category = "BUG", subject = "Frozen screen", message = "The booster stays white.\nEvery time.", locale })).Data!["id"]!.GetValue<string>();
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var before = realm.Accounts.Outbox.Messages.Count;
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Post, "admin/support/tickets/" + id + "/replies", new { body = " " })).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, staff, HttpMethod.Post, "admin/support/tickets/tk-99/replies", new { body = "Fixed." })).Status);
+        Assert.Equal(before, realm.Accounts.Outbox.Messages.Count);
+
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, staff, HttpMethod.Post, "admin/support/tickets/" + id + "/replies", new { body = "Fixed, restart the game." })).Status);
+        var mail = File.ReadAllText(Assert.Single(realm.Accounts.Outbox.Messages.Skip(before)));
+        Assert.Contains("To: ania@realm.test", mail, StringComparison.Ordinal);
+        Assert.Contains(subject, mail, StringComparison.Ordinal);
+        Assert.Contains("Fixed, restart the game.\n\n" + signed + "\n\n> The booster stays white.\n> Every time.", mail.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task The_e_mail_check_mailed_at_registration_verifies_the_account_once()
     {

@@ -33,7 +33,7 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.OK, started.Status);
         var open = await Open();
         Assert.Equal(("ACTIVE", true, 3), (Str(open["status"]), open["hasBracket"]!.GetValue<bool>(), open["registeredCount"]!.GetValue<int>()));
-        var round = (await Send(realm, null, HttpMethod.Get, "tournaments/t-open/bracket")).Data!["rounds"]![0]!.AsArray();
+        var round = (await Send(realm, null, HttpMethod.Get, "tournaments/t-open/bracket")).Data!["rounds"]![0]!["matches"]!.AsArray();
         Assert.Equal([("cyrus", "anahi", "READY"), ("bodil", null, "BYE")],
             round.Select(m => (Str(m!["player1"]!["name"]), Str(m["player2"]?["name"]), Str(m["status"]))));
         Assert.Equal(IdOf(realm, "bodil@realm.test"), Str(round[1]!["winnerId"]));
@@ -55,10 +55,93 @@ public sealed partial class RealmRecords
         Assert.Equal(size, bracket["bracketSize"]!.GetValue<int>());
         var rounds = bracket["rounds"]!.AsArray();
         Assert.Equal((int)Math.Log2(size), rounds.Count);
-        string Names(JsonNode r, string join) => string.Join(", ", r.AsArray().Select(m => Str(m!["player1"]?["name"]) + join + Str(m!["player2"]?["name"])));
+        string Names(JsonNode r, string join) => string.Join(", ", r["matches"]!.AsArray().Select(m => Str(m!["player1"]?["name"]) + join + Str(m!["player2"]?["name"])));
         var shown = Names(rounds[0]!, "-") + (rounds.Count > 1 ? "|" + Names(rounds[1]!, " ") : "");
         Assert.Equal(expected, shown);
-        Assert.All(rounds[0]!.AsArray().Where(m => m!["player2"] == null), m => Assert.Equal(Str(m!["player1"]!["id"]), Str(m["winnerId"])));
+        Assert.All(rounds[0]!["matches"]!.AsArray().Where(m => m!["player2"] == null), m => Assert.Equal(Str(m!["player1"]!["id"]), Str(m["winnerId"])));
+    }
+
+    [Fact]
+    public async Task The_duels_a_bracket_s_players_finish_decide_their_matches_and_the_winners_go_through_to_the_end()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var names = new[] { "anahi", "bodil", "cyrus", "dagny" };
+        var tokens = new Dictionary<string, string>();
+        foreach (var name in names) tokens[name] = await Register(realm, name + "@realm.test", name);
+        string Id(string name) => IdOf(realm, name + "@realm.test");
+        // an elimination tree of four kept as a started bracket, the best seed first
+        var tree = RealmStaff.BracketOf("SINGLE_ELIMINATION", names.Select(n => (Id(n), n)).ToList());
+        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO staff_edits (family, id, body) VALUES ('tournament', 't-open', $b)",
+            ("$b", new JsonObject { ["seated"] = 4, ["bracket"] = tree }.ToJsonString())));
+        async Task Duel(string winner, string loser)
+        {
+            await Send(realm, tokens[winner], HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = "casual" });
+            var match = (await Send(realm, tokens[loser], HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = "casual" })).Data!["matchId"]!.GetValue<string>();
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, tokens[loser], HttpMethod.Post, "gameplay/matches/" + match + "/surrender")).Status);
+        }
+        async Task<string> Shown()
+        {
+            var b = (await Send(realm, null, HttpMethod.Get, "tournaments/t-open/bracket")).Data!;
+            var rounds = b["rounds"]!.AsArray().Select(r => string.Join(", ", r!["matches"]!.AsArray().Select(m =>
+                Str(m!["player1"]?["name"]) + "-" + Str(m["player2"]?["name"]) + ":" + Str(m["status"]) + (Str(m["winnerId"]) is { } w ? ">" + names.Single(n => Id(n) == w) : ""))));
+            return Str(b["status"]) + " | " + string.Join(" | ", rounds);
+        }
+
+        Assert.Equal("ACTIVE | anahi-dagny:READY, bodil-cyrus:READY | -:PENDING", await Shown());
+        // a duel with the computer, or between players the bracket does not pair, decides nothing
+        await Send(realm, tokens["anahi"], HttpMethod.Post, "gameplay/matches/" + (await Send(realm, tokens["anahi"], HttpMethod.Post,
+            "gameplay/matchmaking/queue", new { modeId = "casual", vsAi = true })).Data!["matchId"]!.GetValue<string>() + "/surrender");
+        await Duel("anahi", "bodil");
+        Assert.Equal("ACTIVE | anahi-dagny:READY, bodil-cyrus:READY | -:PENDING", await Shown());
+
+        (string Winner, string Loser, string Then)[] played =
+        [
+            ("dagny", "anahi", "ACTIVE | anahi-dagny:FINISHED>dagny, bodil-cyrus:READY | dagny-:PENDING"),
+            // a match once decided stays so
+            ("anahi", "dagny", "ACTIVE | anahi-dagny:FINISHED>dagny, bodil-cyrus:READY | dagny-:PENDING"),
+            ("cyrus", "bodil", "ACTIVE | anahi-dagny:FINISHED>dagny, bodil-cyrus:FINISHED>cyrus | dagny-cyrus:READY"),
+            ("cyrus", "dagny", "FINISHED | anahi-dagny:FINISHED>dagny, bodil-cyrus:FINISHED>cyrus | dagny-cyrus:FINISHED>cyrus"),
+        ];
+        foreach (var (winner, loser, then) in played)
+        {
+            await Duel(winner, loser);
+            Assert.Equal(then, await Shown());
+        }
+        var open = (await Send(realm, null, HttpMethod.Get, "tournaments")).Data!.AsArray().Single(t => Str(t!["id"]) == "t-open")!;
+        Assert.Equal("FINISHED", Str(open["status"]));
+    }
+
+    [Fact]
+    public async Task A_bracket_an_earlier_build_kept_as_bare_lists_is_read_and_decided_as_rounds()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var a = await Register(realm, "ana@realm.test", "anahi");
+        var b = await Register(realm, "bo@realm.test", "bodil");
+        var kept = new JsonObject
+        {
+            ["status"] = "ACTIVE",
+            ["format"] = "SWISS",
+            ["bracketSize"] = 2,
+            ["rounds"] = new JsonArray(new JsonArray(new JsonObject
+            {
+                ["id"] = "r1m0",
+                ["round"] = 1,
+                ["slot"] = 0,
+                ["status"] = "READY",
+                ["player1"] = new JsonObject { ["id"] = IdOf(realm, "ana@realm.test"), ["name"] = "anahi" },
+                ["player2"] = new JsonObject { ["id"] = IdOf(realm, "bo@realm.test"), ["name"] = "bodil" },
+            })),
+        };
+        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO staff_edits (family, id, body) VALUES ('tournament', 't-open', $b)",
+            ("$b", new JsonObject { ["seated"] = 2, ["bracket"] = kept }.ToJsonString())));
+        var round = (await Send(realm, null, HttpMethod.Get, "tournaments/t-open/bracket")).Data!["rounds"]![0]!;
+        Assert.Equal((1, "anahi"), (round["round"]!.GetValue<int>(), Str(round["matches"]![0]!["player1"]!["name"])));
+
+        await Send(realm, a, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = "casual" });
+        var match = (await Send(realm, b, HttpMethod.Post, "gameplay/matchmaking/queue", new { modeId = "casual" })).Data!["matchId"]!.GetValue<string>();
+        await Send(realm, a, HttpMethod.Post, "gameplay/matches/" + match + "/surrender");
+        var after = (await Send(realm, null, HttpMethod.Get, "tournaments/t-open/bracket")).Data!;
+        Assert.Equal(("FINISHED", IdOf(realm, "bo@realm.test")), (Str(after["status"]), Str(after["rounds"]![0]!["matches"]![0]!["winnerId"])));
     }
 
     [Fact]
@@ -150,9 +233,17 @@ public sealed partial class RealmRecords
         Assert.Equal(1, opened["pityThreshold"]!.GetValue<int>());
         Assert.All(opened["cards"]!.AsArray().Where(c => c!["isHit"]!.GetValue<bool>()),
             c => Assert.True(RealmCards.Rank(Str(c!["rarity"])!) >= RealmCards.Rank(RealmBoosters.PityRarity)));
-        var gold = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>();
+        // the chest shows what its claim then pays, the staff's gold with the streak day's orbs
+        async Task<(int Gold, int Orbs)> Wallet()
+        {
+            var w = (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!;
+            return (w["gold"]!.GetValue<int>(), w["spiritOrbs"]!.GetValue<int>());
+        }
+        var shown = (await Send(realm, bo, HttpMethod.Get, "rewards/status")).Data!["daily"]!["rewards"]!;
+        Assert.Equal((7, RealmDaily.DailyOrbs(1)), (shown["gold"]!.GetValue<int>(), shown["spiritOrbs"]!.GetValue<int>()));
+        var before = await Wallet();
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "rewards/daily/claim")).Status);
-        Assert.Equal(gold + 7, (await Send(realm, bo, HttpMethod.Get, "users/me")).Data!["wallet"]!["gold"]!.GetValue<int>());
+        Assert.Equal((before.Gold + 7, before.Orbs + RealmDaily.DailyOrbs(1)), await Wallet());
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 
 namespace TalvorTCG.Api;
 
-/// <summary>One game mode the backend offers: its names, whether it is open, its queue and its time rules.</summary>
+/// <summary>One game mode the backend offers: its names, whether it is open, its queue, its time rules and the experience a duel pays.</summary>
 public sealed class GameModeDto
 {
     public string? id;
@@ -18,10 +18,14 @@ public sealed class GameModeDto
     public int turnSeconds;
     public int totalSeconds;
 
+    /// <summary>The experience a duel won, lost or drawn pays in the mode; -1 where the backend does not say.</summary>
+    public int winXp = -1, lossXp = -1, drawXp = -1;
+
     /// <summary>The record read from a mode object.</summary>
     public static GameModeDto From(JObject o)
     {
         var time = o["timeRules"] as JObject;
+        var xp = o["xp"] as JObject;
         return new GameModeDto
         {
             id = MeDto.Str(o, "id"),
@@ -37,6 +41,9 @@ public sealed class GameModeDto
             teamSize = MeDto.Int(o, "teamSize", 1),
             turnSeconds = MeDto.Int(time, "turnSeconds"),
             totalSeconds = MeDto.Int(time, "totalSeconds"),
+            winXp = MeDto.Int(xp, "win", -1),
+            lossXp = MeDto.Int(xp, "loss", -1),
+            drawXp = MeDto.Int(xp, "draw", -1),
         };
     }
 

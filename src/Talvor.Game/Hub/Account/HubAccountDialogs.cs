@@ -150,11 +150,14 @@ public static partial class HubAccountDialogs
     }
 
     /// <summary>The new-password form, with its button that e-mails the reset link to the stored address.</summary>
-    public static void ResetPassword(HubShellController? shell, RectTransform? fallback, Action? done)
+    public static void ResetPassword(HubShellController? shell, RectTransform? fallback, Action? done) =>
+        ResetPassword(shell, fallback, done, AuthTokenStore.Email);
+
+    /// <summary>The new-password form, its button e-mailing the reset link to <paramref name="mail"/> (the sign-in panel's typed address).</summary>
+    public static GameModal ResetPassword(HubShellController? shell, RectTransform? fallback, Action? done, string? mail)
     {
         var calls = AccountCalls.Current;
-        var mail = AuthTokenStore.Email;
-        Form(shell, fallback, T("COMPTE · MOT DE PASSE", "ACCOUNT · PASSWORD"), T("NOUVEAU MOT DE PASSE", "NEW PASSWORD"), "鍵",
+        return Form(shell, fallback, T("COMPTE · MOT DE PASSE", "ACCOUNT · PASSWORD"), T("NOUVEAU MOT DE PASSE", "NEW PASSWORD"), "鍵",
             T("1. Demande un lien par e-mail (bouton ci-dessous).   2. Colle ici le lien reçu, puis choisis ton nouveau mot de passe (8 signes minimum).",
                 "1. Ask for a link by e-mail (button below).   2. Paste the received link here, then choose your new password (8 characters min)."),
             [

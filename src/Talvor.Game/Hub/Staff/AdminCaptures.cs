@@ -13,7 +13,7 @@ public static class AdminCaptures
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
         "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
-        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config" };
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket" };
 
     /// <summary>Two referral codes: the realm's creator code and a player's own.</summary>
     static readonly JArray SampleCodes = JArray.Parse("""
@@ -128,12 +128,26 @@ public static class AdminCaptures
           "fixed": [ "deckMaxLegendary", "deckRecommendedMin" ] }
         """);
 
+    /// <summary>The tournaments list: the open tournament started.</summary>
+    static readonly JArray SampleTournaments = JArray.Parse("""
+        [{ "id": "t-phare", "name": "Tournoi du Phare", "status": "ACTIVE" }]
+        """);
+
+    /// <summary>A started bracket of four: one semi-final decided, one to play, the final waiting for its second player.</summary>
+    static readonly JObject SampleBracket = JObject.Parse("""
+        { "status": "ACTIVE", "format": "SINGLE_ELIMINATION", "bracketSize": 4, "rounds": [
+          { "round": 1, "matches": [
+            { "id": "r1m0", "status": "FINISHED", "winnerId": "u1", "player1": { "id": "u1", "name": "Aline" }, "player2": { "id": "u4", "name": "Dagny" } },
+            { "id": "r1m1", "status": "READY", "player1": { "id": "u2", "name": "Bodil" }, "player2": { "id": "u3", "name": "Cyrus" } } ] },
+          { "round": 2, "matches": [ { "id": "r2m0", "status": "PENDING", "player1": { "id": "u1", "name": "Aline" } } ] } ] }
+        """);
+
     [Capture("Hub.admin", Modes = new[] { "gate", "moderator", "search", "search-empty", "loading", "dash-error", "broadcast", "small",
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
         "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
-        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config" }, Frames = 40,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 35 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's seven-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; system-realm: the local realm's own health, no fast cache and its seventh card ROYAUME LOCAL with its traffic, schema, live connections and duels; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled; referral: the referral codes with the long prune button in the head; discord-off: the log on a server that takes no Discord action, the three buttons greyed and the hint saying why; game-config: the game's figures, each with the sentence saying what reads it, the two no rule reads drawn read-only.")]
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 35 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's seven-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; system-realm: the local realm's own health, no fast cache and its seventh card ROYAUME LOCAL with its traffic, schema, live connections and duels; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled; referral: the referral codes with the long prune button in the head; discord-off: the log on a server that takes no Discord action, the three buttons greyed and the hint saying why; game-config: the game's figures, each with the sentence saying what reads it, the two no rule reads drawn read-only; bracket: a started tournament's TABLEAU in words, its two rounds with a decided semi-final, one to play and the final waiting.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -162,6 +176,7 @@ public static class AdminCaptures
             _ when path == "admin/system/metrics" => Ok(SampleMetrics.DeepClone()),
             _ when path.StartsWith("admin/users/", StringComparison.Ordinal) => Ok(SampleUser.DeepClone()),
             _ when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(SampleUsers.DeepClone()),
+            _ when path.StartsWith("tournaments", StringComparison.Ordinal) => Ok(SampleTournaments.DeepClone()),
             _ when path == "admin/game-config" => Ok((m == "game-config" ? SampleFigures : SampleConfig).DeepClone()),
             _ when path.StartsWith("admin/boosters", StringComparison.Ordinal) => Ok(SampleBoosters.DeepClone()),
             "dash-error" => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
@@ -226,6 +241,10 @@ public static class AdminCaptures
                 break;
             case "referral":
                 HubAdminWindow.ProbeOpen("referral");
+                break;
+            case "bracket":
+                HubAdminWindow.ProbeOpen("tourn");
+                if (HubAdminWindow.Last is { } tc) HubAdminWindow.ResultModal(tc, "TABLEAU · Tournoi du Phare", SampleBracket, HubAdminWindow.BracketText(SampleBracket));
                 break;
             case "logs" or "log-detail" or "discord-off":
                 ServiceClock.Source = () => LogNow;

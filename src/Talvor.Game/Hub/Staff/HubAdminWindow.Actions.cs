@@ -144,7 +144,9 @@ public static partial class HubAdminWindow
         ach.Add(A2("RECHARGER LE CATALOGUE", Post, "achievements/admin/reseed-catalog", null, "Recharger le catalogue de succès ?", D, 2, false));
 
         var tourn = K("tourn").acts;
-        tourn.Add(A2("TABLEAU", Get, "tournaments/:id/bracket", null, null, D, 2, true));
+        var bracket = A2("TABLEAU", Get, "tournaments/:id/bracket", null, null, D, 2, true);
+        bracket.reads = BracketText;
+        tourn.Add(bracket);
         tourn.Add(A2("LANCER LE TABLEAU", Post, "tournaments/:id/start-bracket", null, "Lancer le tableau de ce tournoi ?", G, 2, false));
         return all;
     }

@@ -620,12 +620,12 @@ public static partial class HubAdminWindow
         BuildEditor(c, area, obj, s.readOnly || s.save == null, false);
     }
 
-    /// <summary>A value in a large read-only window as readable text, secrets masked; COPIER puts the same text on the clipboard.</summary>
-    internal static GameModal ResultModal(Ctx c, string title, JToken? data)
+    /// <summary>A value in a large read-only window as readable text (or the words given), secrets masked; COPIER puts the same text on the clipboard.</summary>
+    internal static GameModal ResultModal(Ctx c, string title, JToken? data, string? words = null)
     {
         if (title.Length > 48) title = title[..48] + "…";
         var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, title, new Vector2(1300f, 860f), c.sec?.kanji, footer: true);
-        var txt = data != null && data.Type != JTokenType.Null ? Readable(WithoutSecrets(data)) : "C'est fait.";
+        var txt = words ?? (data != null && data.Type != JTokenType.Null ? Readable(WithoutSecrets(data)) : "C'est fait.");
         if (txt.Length > 40000) txt = txt[..40000] + "\n… (tronqué)";
         var content = HubGameScreenKit.Scroll(m.Body, "Json", Vector2.Zero, new Vector2(1212f, 590f), out _);
         var t = GameUi.Text(content, "T", txt, GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);

@@ -237,9 +237,29 @@ public static partial class HubAdminWindow
         foreach (var o in f.specs)
         {
             if (o.key == s.key || o.type == FT.Hidden) continue;
-            if (Dig(rec, o.key) is { Type: not JTokenType.Null } found) f.vals[o.key] = found.DeepClone();
+            if (Dig(rec, o.key) is { Type: not JTokenType.Null } found) f.vals[o.key] = o.type == FT.Reward ? PickedReward(found) : found.DeepClone();
         }
     }
+
+    /// <summary>
+    /// A record's reward as the reward editor holds it: a kind and its amount as kept, or the one currency a reward of
+    /// amounts pays ({"gold": 100} is Or · 100); none for a reward the editor cannot show (several currencies).
+    /// </summary>
+    internal static JToken PickedReward(JToken reward)
+    {
+        if (reward is not JObject o) return JValue.CreateNull();
+        if (o["type"] != null) return o.DeepClone();
+        var paid = CurrencyKeys.Where(k => o[k.Key] is JValue { Type: JTokenType.Integer } n && (long)n > 0).ToList();
+        return paid.Count == 1 ? new JObject { ["type"] = paid[0].Type, ["amount"] = o[paid[0].Key]!.DeepClone() } : JValue.CreateNull();
+    }
+
+    static readonly (string Key, string Type)[] CurrencyKeys = [("gold", "GOLD"), ("spiritOrbs", "SPIRIT_ORBS"), ("zubraneGems", "ZUBRANE_GEMS")];
+
+    /// <summary>A reward in the confirmation's words: "Or · 100", "Booster · 2", or "inchangée" for none.</summary>
+    internal static string RewardWords(JToken? v) =>
+        v is JObject { } o && o["type"] is { Type: not JTokenType.Null } t && Array.IndexOf(RewardTypes, ValText(t)) is var i and > 0
+            ? RewardNames[i] + " · " + ValText(o["amount"])
+            : "inchangée";
 
     // the picked records of a list field, each with its remove button (and quantity), then the search box that adds more
     static float PickedList(Form f, FSpec s, Vector2 pos, float w)
@@ -474,6 +494,7 @@ public static partial class HubAdminWindow
                     break;
                 case FT.Reward:
                     body[s.key] = isNull ? JValue.CreateNull() : v!.DeepClone();
+                    summary.Add(lc + " : " + RewardWords(isNull ? null : v));
                     break;
                 case FT.Hidden:
                     if (v != null) body[s.key] = v.DeepClone();

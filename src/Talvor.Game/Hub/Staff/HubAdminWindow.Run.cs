@@ -80,7 +80,7 @@ public static partial class HubAdminWindow
             {
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 if (c.Gone) return;
-                if (a.showResult && !a.secretReply) ResultModal(c, label, data);
+                if (a.showResult && !a.secretReply) ResultModal(c, label, data, a.reads?.Invoke(data));
                 Note(c, a.label + " · FAIT", true);
                 _ = ReloadAfter(c);
             });
@@ -125,7 +125,7 @@ public static partial class HubAdminWindow
         if (c.Gone) return;
         if (res.Ok)
         {
-            ResultModal(c, label, res.Data);
+            ResultModal(c, label, res.Data, a.reads?.Invoke(res.Data));
             if (a.method != "GET") _ = ReloadAfter(c);
         }
         else

@@ -62,6 +62,9 @@ public static partial class HubAdminWindow
         public string[]? drop;
         public Func<JObject, string?>? shape;
 
+        /// <summary>The reply shown in words of its own rather than member by member.</summary>
+        public Func<JToken?, string>? reads;
+
         /// <summary>The reply carries another player's secret: it is never shown, only the note that it was done.</summary>
         public bool secretReply;
     }

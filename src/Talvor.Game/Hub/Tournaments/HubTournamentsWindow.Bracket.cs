@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -53,7 +54,7 @@ public static partial class HubTournamentsWindow
             centres.Add(row);
             matches.Add(ms);
             var last = r == shape.Rounds - 1;
-            GameUi.Text(content, "H" + r, RoundName(shape.Rounds - 1 - r, r + 1), GameUi.Display, 18f, last ? GameUi.GoldHi : A(GameUi.Fg, 0.6f),
+            GameUi.Text(content, "H" + r, Rounds(b) ? HubLocale.T("RONDE ", "ROUND ") + (r + 1).ToString(CultureInfo.InvariantCulture) : RoundName(shape.Rounds - 1 - r, r + 1), GameUi.Display, 18f, last ? GameUi.GoldHi : A(GameUi.Fg, 0.6f),
                 TextAlignment.Center, tracking: 2f).At(0f, 1f, new Vector2(x, -2f), new Vector2(shape.ColumnW, 26f));
             for (var i = 0; i < n; i++) MatchBox(content, x, row[i], shape.ColumnW, 72f, ms[i], last, me);
             if (r == 0) continue;
@@ -91,6 +92,9 @@ public static partial class HubTournamentsWindow
         plate.RectTransform.SizeDelta = new Vector2(plateW, MathF.Min(MathF.Max(SealHeight, needed), room));
         GameUi.Text(plate, "K", "封", GameUi.Kanji, 54f, A(GameUi.Gold, 0.18f), TextAlignment.Center).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(70f, 70f), 0f, 0.5f);
     }
+
+    /// <summary>A bracket of rounds everyone plays (Swiss, round robin) rather than a tree narrowing to a final.</summary>
+    public static bool Rounds(TournamentBracketDto? b) => b?.format is "SWISS" or "ROUND_ROBIN";
 
     public const float SealHeight = 76f, SealTextLeft = 80f;
 

@@ -9,7 +9,7 @@ namespace TalvorTCG.Hub.Tournaments;
 /// <summary>The tournaments screen and the older modal form over the hub, on sample tournaments at a fixed time. Nothing inside the game calls these.</summary>
 public static class TournamentsCaptures
 {
-    static readonly string[] Modes = { "overview", "bracket", "placeholder", "register", "full", "offline", "many", "loading", "error" };
+    static readonly string[] Modes = { "overview", "bracket", "swiss", "placeholder", "register", "full", "offline", "many", "loading", "error" };
 
     /// <summary>The moment every sample is seen at.</summary>
     public static readonly DateTime Now = new(2027, 1, 8, 14, 26, 40, DateTimeKind.Utc);
@@ -47,6 +47,13 @@ public static class TournamentsCaptures
         prizes = { ("1st", HubLocale.T("Dos de carte « Givre »", "“Frost” card back")), ("2nd", HubLocale.T("300 orbes", "300 orbs")), ("top4", HubLocale.T("100 orbes", "100 orbs")) },
     };
 
+    static TournamentDto Started()
+    {
+        var t = OpenCup(false);
+        (t.status, t.hasBracket, t.registeredCount, t.bracketSize) = ("ACTIVE", true, 5, 5);
+        return t;
+    }
+
     static TournamentDto Past() => new()
     {
         id = "c-past",
@@ -74,6 +81,22 @@ public static class TournamentsCaptures
         },
     };
 
+    // the open tournament once started: its Swiss first round, one duel played, a bye to the last seed
+    static TournamentBracketDto SwissRound() => new()
+    {
+        format = "SWISS",
+        bracketSize = 5,
+        rounds =
+        {
+            new List<TournamentMatchDto>
+            {
+                new() { id = "r1m0", round = 1, slot = 0, status = "FINISHED", winnerId = Me, p1 = new() { id = Me, name = "Ysolde" }, p2 = new() { id = "u-eli", name = "Eli" } },
+                new() { id = "r1m1", round = 1, slot = 1, status = "READY", p1 = new() { id = "u-bo", name = "Bo" }, p2 = new() { id = "u-fen", name = "Fen" } },
+                new() { id = "r1m2", round = 1, slot = 2, status = "BYE", winnerId = "u-gus", p1 = new() { id = "u-gus", name = "Gus" } },
+            },
+        },
+    };
+
     static List<DeckDto> Decks() => new()
     {
         new() { id = "d1", name = HubLocale.T("Marée montante", "Rising Tide"), isPlayable = false },
@@ -81,18 +104,18 @@ public static class TournamentsCaptures
         new() { id = "d3", name = "", isPlayable = false },
     };
 
-    static TournamentsSource Source(List<TournamentDto>? list, bool loading) => new()
+    static TournamentsSource Source(List<TournamentDto>? list, bool loading, bool swiss = false) => new()
     {
         List = () => loading ? new TaskCompletionSource<(List<TournamentDto>?, string?)>().Task
             : Task.FromResult<(List<TournamentDto>?, string?)>(list != null ? (list, null) : (null, HubLocale.T("Tournois indisponibles.", "Tournaments unavailable."))),
-        Bracket = _ => Task.FromResult<(TournamentBracketDto?, string?)>((Bracket(), null)),
+        Bracket = _ => Task.FromResult<(TournamentBracketDto?, string?)>((swiss ? SwissRound() : Bracket(), null)),
         MyRegistration = _ => Task.FromResult<(TournamentRegistrationDto?, string?)>((null, null)),
         Register = (_, _) => new TaskCompletionSource<string?>().Task,
         Decks = () => Task.FromResult<(List<DeckDto>?, string?)>((Decks(), null)),
     };
 
-    [Capture("Hub.tournaments", Modes = new[] { "bracket", "placeholder", "register", "full", "offline", "many", "loading", "error" }, Frames = StageCaptures.Frames,
-        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the tenth; loading: the list not yet answered; error: the list failed.")]
+    [Capture("Hub.tournaments", Modes = new[] { "bracket", "swiss", "placeholder", "register", "full", "offline", "many", "loading", "error" }, Frames = StageCaptures.Frames,
+        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; swiss: the open tournament started, its Swiss first round with a duel played, one to play and a bye; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the tenth; loading: the list not yet answered; error: the list failed.")]
     public static void Tournaments(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.tournaments");
@@ -102,6 +125,7 @@ public static class TournamentsCaptures
         {
             "error" => null,
             "register" or "full" or "offline" => new() { OpenCup(m == "full"), Cup(), Past() },
+            "swiss" => new() { Started(), Cup(), Past() },
             "placeholder" => new() { new TournamentDto { id = "c-new", name = HubLocale.T("Tournoi du Phare", "Lighthouse Tournament"), status = "REGISTRATION", maxPlayers = 16, registeredCount = 5, startDate = Now.AddHours(5) } },
             "many" => Enumerable.Range(1, 10).Select(i => new TournamentDto
             {
@@ -114,7 +138,7 @@ public static class TournamentsCaptures
             }).ToList(),
             _ => new() { Cup(), OpenCup(false), Past() },
         };
-        var screen = HubTournamentsScreen.Open(shell, m is "bracket" or "placeholder" ? 1 : 0, Source(list, m == "loading"))
+        var screen = HubTournamentsScreen.Open(shell, m is "bracket" or "swiss" or "placeholder" ? 1 : 0, Source(list, m == "loading", m == "swiss"))
             ?? throw new InvalidOperationException("the hub took no tournaments screen");
         if (m == "many" && screen.Items is { } items) _ = screen.Select(items[9]);
         if (m == "register" && screen.Selected is { } open) HubTournamentsWindow.ConfirmRegister(shell.OverlayHost, open, null, Source(list, false));

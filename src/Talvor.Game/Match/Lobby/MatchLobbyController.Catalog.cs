@@ -65,11 +65,19 @@ public sealed partial class MatchLobbyController
 
     /// <summary>
     /// What a duel of mode m pays, for a mode with no record of its own: training's experience of a win and a loss,
-    /// as the result screen gives it (no rating moves); null for the other modes.
+    /// as the backend's catalogue names it (the staff may change it; the result screen's figures before it answers);
+    /// null for the other modes.
     /// </summary>
-    public static string? PayLine(int m) => m == TrainingMode
-        ? string.Format(CultureInfo.InvariantCulture, LT("VICTOIRE +{0} XP  ·  DÉFAITE +{1} XP", "WIN +{0} XP  ·  LOSS +{1} XP"), MatchXpReward.Win, MatchXpReward.Lose)
+    public string? PayLine(int m) => PayLine(m, DuelXp(_gSrvModes.Values));
+
+    /// <summary>Mode m's pay line for a duel paying those figures; null for a mode other than training.</summary>
+    public static string? PayLine(int m, (int Win, int Loss) xp) => m == TrainingMode
+        ? string.Format(CultureInfo.InvariantCulture, LT("VICTOIRE +{0} XP  ·  DÉFAITE +{1} XP", "WIN +{0} XP  ·  LOSS +{1} XP"), xp.Win, xp.Loss)
         : null;
+
+    /// <summary>The experience of a duel won and lost as the catalogue's first mode naming it says; the built-in figures without one.</summary>
+    public static (int Win, int Loss) DuelXp(IEnumerable<GameModeDto> catalogue) =>
+        catalogue.FirstOrDefault(e => e.winXp >= 0 && e.lossXp >= 0) is { } e ? (e.winXp, e.lossXp) : (MatchXpReward.Win, MatchXpReward.Lose);
 
     /// <summary>The player's record in mode m ("12V · 8D · 60 %  ·  MMR 1250"); null without a server id, a record or any game.</summary>
     public string? RecordLine(int m)

@@ -5,7 +5,7 @@ using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Pass;
 
-/// <summary>Loading the pass of a camp from the local backend: the tabs, the latest answer winning, the empty and failed states.</summary>
+/// <summary>Loading the pass of a camp from the local backend: the player's camp first, the tabs, the latest answer winning, the empty and failed states.</summary>
 [Collection(StaticState.Name)]
 public sealed class SeasonPassLoading(BackendFixture fixture) : PasseTest(fixture)
 {
@@ -69,6 +69,19 @@ public sealed class SeasonPassLoading(BackendFixture fixture) : PasseTest(fixtur
         Press(page, "~Camps/Camp_pemburand");
         Host.Step(5);
         Assert.Single(Backend.RequestsTo("GET", Current));
+    }
+
+    [Fact]
+    public void The_realm_s_pass_opens_on_the_camp_of_the_player_s_profile()
+    {
+        SignedInAsDemo();
+        Assert.True(Run(TalvorTCG.Api.TalvorHttp.Send("PATCH", "users/me", new Newtonsoft.Json.Linq.JObject { ["camp"] = "brelam" }, auth: true)).Ok);
+        var page = OpenPasse();
+        StepUntil(() => page.Pass != null, "the pass never arrived");
+
+        Assert.Equal(("brelam", "brelam"), (page.Pass!.camp, page.ViewCamp));
+        Assert.NotNull(Find(page, "~Camps/Camp_brelam/Bar"));
+        Assert.Equal("", Backend.RequestsTo("GET", Current)[0].Query);
     }
 
     [Fact]

@@ -175,6 +175,9 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => Run(TalvorSupportApi.UnreadCount()) == 1, TimeSpan.FromSeconds(10)), "the answer is unread in the player's tickets");
         var (thread, _) = Run(TalvorSupportApi.Ticket(made.id));
         Assert.Equal(("RESOLVED", "STAFF", "Corrigé, relance le jeu."), (thread!.status, thread.replies[^1].authorType, thread.replies[^1].body));
+        // and by e-mail, as the console says
+        Assert.Single(Backend.Accounts.Outbox.Messages, f => File.ReadAllText(f).Contains("To: ana@talvor.test", StringComparison.Ordinal)
+            && File.ReadAllText(f).Contains("Corrigé, relance le jeu.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -240,9 +243,16 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
             ? Live(RectTransform.Of(area)).FirstOrDefault(g => g.Name == "R" + n && g.GetComponent<Button>() != null) : null;
         Assert.True(Host.StepUntil(() => Tier(1) != null, TimeSpan.FromSeconds(10)), "the pass's tiers are not offered");
         Tier(1)!.GetComponent<Button>()!.OnClick.Invoke();
+        // the tier's rewards as it pays them now: 20 orbs free, 500 gold premium
+        string Amount(string key) => Live(f.content).First(g => g.Name == "Amt_" + key).GetComponent<InputField>()!.Text;
+        Assert.Equal(("SPIRIT_ORBS", "20", "GOLD", "500"), ((string?)f.vals["freeReward"]!["type"], Amount("freeReward"), (string?)f.vals["premiumReward"]!["type"], Amount("premiumReward")));
         Live(f.content).First(g => g.Name == "Opt" && g.GetComponentInChildren<TextGraphic>()!.Text == "Gemmes").GetComponent<Button>()!.OnClick.Invoke();
         Live(f.content).First(g => g.Name == "Amt_freeReward").GetComponent<InputField>()!.Text = "40";
         HubAdminWindow.SubmitForm(f);
+        // the question names what the tier will pay
+        var asked = string.Join("\n", Live(GameModal.Topmost!.Body).Select(g => g.GetComponent<TextGraphic>()?.Text).OfType<string>());
+        Assert.Contains("récompense gratuite : Gemmes · 40", asked, StringComparison.Ordinal);
+        Assert.Contains("récompense premium : Or · 500", asked, StringComparison.Ordinal);
         ConsoleStudio.Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "battle-pass/admin/tiers/murgle-t2").Count == 1, TimeSpan.FromSeconds(10)), "the tier is not sent");
         Assert.True(Host.StepUntil(() => Backend.Accounts.Store.Read(x => RealmBattlePass.RewardOf(x, null, "murgle", 2, false))["zubraneGems"]?.GetValue<long>() == 40,

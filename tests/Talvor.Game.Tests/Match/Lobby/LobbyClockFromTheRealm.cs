@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -8,7 +9,10 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Lobby;
 
-/// <summary>The ranked brief's clock is the local realm's: none before its catalogue answers, then the turn its referee gives.</summary>
+/// <summary>
+/// The lobby's figures are the local realm's catalogue's: the ranked brief's clock (none before the catalogue
+/// answers, then the turn its referee gives) and the training card's pay, as the staff's game config last set it.
+/// </summary>
 [Collection(StaticState.Name)]
 public sealed class LobbyClockFromTheRealm : BackendTest
 {
@@ -51,5 +55,26 @@ public sealed class LobbyClockFromTheRealm : BackendTest
         var turn = RealmTurnClock.TurnSeconds("ranked") + " S PAR TOUR";
         Assert.Equal(["MMR", "LIGUE DE SAISON", turn], BriefChips());
         Assert.Equal(turn + "  ·  TON DECK", lobby.RulesLine(MatchLobbyController.RankedMode));
+    }
+
+    string TrainingCardPay() =>
+        lobby.ModeCard(RectTransform.Of(lobby.GameObject)!, MatchLobbyController.TrainingMode, new System.Numerics.Vector2(580f, 500f), false)
+            .GameObject.FindChild("Record")!.GetComponent<TextGraphic>()!.Text;
+
+    [Fact]
+    public void The_training_card_names_the_duel_experience_the_staff_set_once_the_catalogue_answers()
+    {
+        var (access, refresh) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        SignedIn(access, refresh, RealmStaff.StaffEmail);
+        Assert.True(Run(TalvorHttp.Send("PATCH", "admin/game-config", new JObject { ["duelWinXp"] = 80, ["duelLossXp"] = 30 }, auth: true)).Ok);
+        SignedInAsDemo();
+        PlayerAccount.Apply(Run(TalvorAuthApi.GetMe())!);
+        // before the catalogue, the result screen's own figures
+        Assert.Equal("VICTOIRE +50 XP  ·  DÉFAITE +18 XP", TrainingCardPay());
+
+        SynchronizationContext.SetSynchronizationContext(host.MainThread);
+        var load = lobby.LoadModeCatalog();
+        Assert.True(host.StepUntil(() => load.IsCompleted, TimeSpan.FromSeconds(15)), "the catalogue did not load");
+        Assert.Equal("VICTOIRE +80 XP  ·  DÉFAITE +30 XP", TrainingCardPay());
     }
 }

@@ -1,0 +1,119 @@
+using Newtonsoft.Json.Linq;
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Staff;
+using TalvorTCG.Hub.Tournaments;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Hub.Staff;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Tournaments;
+
+/// <summary>
+/// A bracket the console starts on a local realm of refereed duels, as the players' TABLEAU and the console's read it,
+/// before and after its duel.
+/// </summary>
+[Collection(StaticState.Name)]
+public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTest(fixture)
+{
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+    const string Ana = "aline@bracket.test", Bo = "bodil@bracket.test";
+    RealmServer? realm;
+
+    public override void Dispose()
+    {
+        HubTournamentsWindow.Forget();
+        if (realm != null) Run(realm.DisposeAsync().AsTask());
+        base.Dispose();
+    }
+
+    // the realm of the test, whose duels are refereed, the game's services pointed at it
+    RealmServer Start()
+    {
+        realm = Run(RealmServer.StartAsync(new RealmOptions()));
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl, timeoutSeconds = (int)Talvor.Tests.StatePatience.Wait.TotalSeconds });
+        return realm;
+    }
+
+    void As(string email)
+    {
+        var (access, refresh) = realm!.Accounts.IssueFor(email);
+        SignedIn(access, refresh, email);
+        Assert.True(Run(PlayerAccount.Refresh()), "the account record loads");
+    }
+
+    new HubAdminWindow.Ctx Console()
+    {
+        As(RealmStaff.StaffEmail);
+        return OpenConsole();
+    }
+
+    // the console's TABLEAU of the open tournament, in words
+    string ConsoleBracket()
+    {
+        var c = Console();
+        HubAdminWindow.ProbeOpen("tourn");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.rows?.Count == 2, Wait), "the tournaments list");
+        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
+        Assert.True(Host.StepUntil(() => (string?)c.sel?["id"] == "t-open", Wait), "the open tournament");
+        HubAdminWindow.ProbeAction("TABLEAU");
+        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("TABLEAU", StringComparison.Ordinal) == true, Wait), "the bracket window");
+        var text = TextOf(GameModal.Topmost!.Body, "T")!;
+        while (GameModal.Topmost is { } m) GameModal.Stack.Remove(m);
+        return text;
+    }
+
+    // the names the players' TABLEAU shows in its match boxes, the winners marked
+    List<string> PlayersBracket(string email)
+    {
+        As(email);
+        var shell = OpenHub();
+        var screen = HubTournamentsScreen.Open(shell, 1)!;
+        Assert.True(Host.StepUntil(() => screen.Items?.Count == 2, Wait), "the list");
+        Live(screen.RightRegion).First(g => g.Name == "Cup1").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => screen.Selected?.id == "t-open" && Live(screen.RightRegion).Any(g => g.Name == "Match" || g.Name == "SealPlate"), Wait),
+            "the open tournament's bracket");
+        return Live(screen.RightRegion).Where(g => g.Name == "Match")
+            .SelectMany(box => new[] { 0, 1 }.Select(k => TextOf(RectTransform.Of(box), "P" + k) + (box.FindChild("W" + k) != null ? " ✓" : "")))
+            .ToList();
+    }
+
+    [Fact]
+    public void A_bracket_the_console_starts_shows_its_pairing_on_both_sides_and_the_duel_s_result_once_played()
+    {
+        var realm = Start();
+        realm.Accounts.Add(Ana, "anais", "ana-pass-1");
+        realm.Accounts.Add(Bo, "bodil", "bo-pass-12");
+        foreach (var email in new[] { Ana, Bo })
+        {
+            As(email);
+            Assert.Null(Run(TalvorTournamentsApi.Register("t-open", null)));
+        }
+        var c = Console();
+        HubAdminWindow.ProbeOpen("tourn");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.rows?.Count == 2, Wait), "the tournaments list");
+        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
+        HubAdminWindow.ProbeAction("LANCER LE TABLEAU");
+        ConsoleStudio.Confirm(GameModal.Topmost!);
+        Assert.True(Host.StepUntil(() => Run(TalvorTournamentsApi.Bracket("t-open")).Bracket != null, Wait),
+            "the bracket is not started");
+        while (GameModal.Topmost is { } m) GameModal.Stack.Remove(m);
+
+        Assert.Equal("Rondes suisses · en cours · 2 joueurs\n\nRONDE 1\n  anais contre bodil · à jouer", ConsoleBracket());
+        Assert.Equal(["ANAIS", "BODIL"], PlayersBracket(Bo));
+
+        // their duel, away from the hub: bodil gives up
+        SceneManager.LoadScene("Empty");
+        As(Ana);
+        Assert.True(Run(TalvorHttp.Post("gameplay/matchmaking/queue", new JObject { ["modeId"] = "casual" })).Ok);
+        As(Bo);
+        var second = Run(TalvorHttp.Post("gameplay/matchmaking/queue", new JObject { ["modeId"] = "casual" }));
+        var match = (string)second.Data!["matchId"]!;
+        var gaveUp = Run(TalvorHttp.Post("gameplay/matches/" + match + "/surrender", new JObject()));
+        Assert.True(gaveUp.Ok, gaveUp.Status + " " + gaveUp.Error);
+
+        Assert.Equal(["ANAIS ✓", "BODIL"], PlayersBracket(Ana));
+        Assert.Equal("Rondes suisses · terminé · 2 joueurs\n\nRONDE 1\n  anais contre bodil · gagnant : anais", ConsoleBracket());
+    }
+}
