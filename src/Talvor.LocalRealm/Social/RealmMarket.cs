@@ -6,8 +6,8 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
-/// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
+/// The routes of the cards' variants, the market (listings and auctions) and the trades, on every card of the
+/// catalogue (<see cref="RealmCards"/>): every card has a standard variant, a few a holographic one listed before it. Listings,
 /// auctions with their bids and trades are kept in the realm's store; buying and bidding charge the signed-in
 /// account's balances and pay the seller or the outbid account in the same transaction, a sale (a listing bought, an
 /// auction bought out or closed with bids) moves its cards from the seller's collection to the buyer's, and accepting a trade moves
@@ -21,19 +21,6 @@ public sealed class RealmMarket
 
     /// <summary>The most copies of one card a side of a trade puts in.</summary>
     public const int MaxTradeCopies = 99;
-
-    /// <summary>The built-in catalogue's cards: id, name, rarity code, and whether a holographic variant comes first.</summary>
-    static readonly (string Id, string Name, string Rarity, bool Holo)[] Cards =
-    [
-        ("lurvan", "Lurvan", "SSS", true), ("semra", "Semra", "S", false), ("holvane", "Holvane", "SS", false),
-        ("kettrin", "Kettrin", "ULTRA_RARE", false), ("bragmor", "Bragmor", "LEGENDARY", true), ("nevradin", "Nevradin", "SUPER_RARE", false),
-        ("tavoch", "Tavoch", "RARE", false), ("morvecht", "Morvecht", "SSS", false), ("duskoran", "Duskoran", "SS", false),
-        ("dosmi", "Dosmi", "LEGENDARY", false), ("quessel", "Quessel", "S", false), ("ibbra", "Ibbra", "ULTRA_RARE", false),
-        ("wuxalen", "Wuxalen", "SECRET_RARE", false), ("pollum", "Pollum", "S", false), ("zardane", "Zardane", "SSS", true),
-        ("ostevrin", "Ostevrin", "SS", false), ("vennabel", "Vennabel", "ULTRA_RARE", false), ("raskov", "Raskov", "S", false),
-        ("tumbel", "Tumbel", "SUPER_RARE", false), ("ferrow", "Ferrow", "RARE", false), ("pim", "Pim", "COMMON", false),
-        ("gorrum", "Gorrum", "RARE", false),
-    ];
 
     /// <summary>The other players of the demo, by username.</summary>
     static readonly Dictionary<string, (string Id, string? DisplayName)> Players = new(StringComparer.OrdinalIgnoreCase)
@@ -76,12 +63,10 @@ public sealed class RealmMarket
     }
 
     /// <summary>The standard variant id of a catalogue card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
-    public static string VariantOf(string cardId, bool holo = false) => "v-" + cardId + (holo ? "-holo" : "");
+    public static string VariantOf(string cardId, bool holo = false) => RealmCards.VariantOf(cardId, holo);
 
     internal void Install(RealmServer server)
     {
-        foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
-
         server.On("GET", "marketplace/listings", _ => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null).Select(l => ListingJson(new(c, null), l)).ToArray())));
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
         const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
@@ -102,7 +87,8 @@ public sealed class RealmMarket
         server.OnTemplate("POST", "trades/{id}/cancel", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
     }
 
-    Reply CardAnswer(string cardId)
+    /// <summary>A catalogue card's answer to a player, with its variants; the card route's (<c>cards/{id}</c>) for every card of the catalogue.</summary>
+    internal Reply CardAnswer(RealmCard card)
     {
         Task held;
         lock (gate)
@@ -110,12 +96,8 @@ public sealed class RealmMarket
             cardArrivals.Add(++cardsInFlight);
             held = hold?.Task ?? Task.CompletedTask;
         }
-        var card = Cards.First(c => c.Id == cardId);
-        var variants = new JsonArray();
-        if (card.Holo) variants.Add(new JsonObject { ["id"] = VariantOf(cardId, holo: true), ["variantType"] = "HOLO" });
-        variants.Add(new JsonObject { ["id"] = VariantOf(cardId), ["variantType"] = "STANDARD" });
-        var answer = CardJson(cardId);
-        answer["variants"] = variants;
+        var answer = CardJson(card.Id);
+        answer["variants"] = VariantsJson(card);
         // The count drops once the answer is let go, before it is written: a request that arrives after its
         // batch was answered finds the count back at 0.
         return Reply.Data(answer) with
@@ -504,21 +486,15 @@ public sealed class RealmMarket
 
     static string Variant(string cardId, bool holo = false) => VariantOf(cardId, holo);
 
-    /// <summary>The catalogue card a demo variant belongs to; none for any other id.</summary>
-    static string? CardOfVariant(string variant)
-    {
-        foreach (var c in Cards)
-            if (variant == VariantOf(c.Id) || (c.Holo && variant == VariantOf(c.Id, holo: true))) return c.Id;
-        return null;
-    }
+    /// <summary>The catalogue card a variant belongs to; none for any other id.</summary>
+    static string? CardOfVariant(string variant) => RealmCards.OfVariant(variant)?.Id;
+
+    /// <summary>A card's variants as its route and the console's record list them.</summary>
+    internal static JsonArray VariantsJson(RealmCard card) =>
+        new(card.Variants.Select(v => (JsonNode)new JsonObject { ["id"] = v.Id, ["variantType"] = v.Type }).ToArray());
 
     // the card as the catalogue gives it, its figures with it
-    static JsonObject CardJson(string cardId)
-    {
-        if (RealmCards.Find(cardId) is { } card) return (JsonObject)System.Text.Json.JsonSerializer.SerializeToNode(card.Json())!;
-        var c = Cards.First(x => x.Id == cardId);
-        return new JsonObject { ["id"] = c.Id, ["name"] = c.Name, ["rarity"] = c.Rarity };
-    }
+    static JsonObject CardJson(string cardId) => (JsonObject)JsonSerializer.SerializeToNode(RealmCards.Find(cardId)!.Json())!;
 
     static JsonObject VariantJson(string variant)
     {
