@@ -39,6 +39,9 @@ public sealed class RealmCompetitions
         return rows.OrderByDescending(x => x.Mmr).ThenBy(x => x.Username, StringComparer.OrdinalIgnoreCase).ToList();
     }
 
+    static JsonObject PartnerRow(RealmPartnerLadder.Row x, int rank) =>
+        LadderRow(new Rated(x.Id, x.Username, RealmSocial.CastDisplay(x.Id), x.Mmr, x.Wins, x.Losses, x.Streak), rank);
+
     static JsonObject LadderRow(Rated x, int rank)
     {
         var row = RealmRules.RankJson(x.Mmr, x.Wins, x.Losses, x.Streak);
@@ -109,16 +112,27 @@ public sealed class RealmCompetitions
         {
             server.On("GET", "partners/" + slug, r => Listed(slug, Joined(r, slug)) is { } p ? Reply.Data(p) : PartnerNotFound());
             server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Listed(slug, Joined(w, slug)) is { } p ? Reply.Data(p) : PartnerNotFound()));
-            server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
+            server.On("GET", "partners/" + slug + "/ranking/leaderboard", r =>
             {
-                season = new { name = accounts.Store.Read(c => RealmSeasons.Active(c, null).Name) },
-                entries = new object[]
+                var limit = Math.Clamp(RealmSocial.QueryInt(r, "limit", 20), 1, 100);
+                var (season, rows) = accounts.Store.Read(c => (RealmSeasons.Active(c, null).Name, RealmPartnerLadder.Rows(c, slug)));
+                return Reply.Data(new JsonObject
                 {
-                    new { rank = 1, mmr = 1620, tier = "GOLD", division = 2, wins = 14, losses = 4, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },
-                    new { rank = 2, mmr = 1240, tier = "SILVER", division = 3, wins = 6, losses = 5, isPlaced = true, user = new { id = "u-bo", username = "bo" } },
-                },
+                    ["season"] = new JsonObject { ["name"] = season },
+                    ["entries"] = new JsonArray(rows.Take(limit).Select((x, i) => (JsonNode)PartnerRow(x, i + 1)).ToArray()),
+                });
+            });
+            server.On("GET", "partners/" + slug + "/ranking/me", r => Signed(r, w =>
+            {
+                var rows = RealmPartnerLadder.Rows(w.Connection!, slug);
+                var at = rows.FindIndex(x => x.Id == w.AccountId);
+                // no ranked duel under the partner yet: no rank, no record
+                if (at < 0)
+                    return Reply.Data(new JsonObject { ["rank"] = null, ["mmr"] = RealmRules.StartRating, ["tier"] = null, ["division"] = 0, ["wins"] = 0, ["losses"] = 0, ["isPlaced"] = false });
+                var me = PartnerRow(rows[at], at + 1);
+                me.Remove("user");
+                return Reply.Data(me);
             }));
-            server.On("GET", "partners/" + slug + "/ranking/me", _ => Reply.Data(new { rank = 7, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, isPlaced = false }));
             // a partner the staff turned off takes no one
             server.On("POST", "partners/" + slug + "/claim", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval"
                 ? Reply.Json(new { message = "Ce partenaire demande un code d'invitation." }, 403)
@@ -248,7 +262,7 @@ public sealed class RealmCompetitions
     static Reply PartnerNotFound() => Reply.Json(new { message = RealmLanguage.T("Partenaire introuvable", "Partner not found"), statusCode = 404 }, 404);
 
     // A partner as the players see it, the staff's edits laid over; none once the staff turned it off.
-    JsonObject? Listed(string slug, string? joinedAt)
+    internal JsonObject? Listed(string slug, string? joinedAt)
     {
         var p = Edited(Partner(slug, joinedAt), accounts.Store.Read(c => RealmStaffEdits.Of(c, null, PartnerFamily).GetValueOrDefault(slug)));
         return (bool?)p["isActive"] == false ? null : p;
