@@ -214,9 +214,11 @@ public sealed partial class RealmAccounts
     internal void Install(RealmServer server, bool fixtureDuels = true)
     {
         // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
+        Matches.Store = store;
         Matches.Finished = (r, mode, won) =>
         {
-            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, DemoMatches.Opponent));
+            if (AccountIdOf(r) is { } id)
+                store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, DemoMatches.Opponent(c, tx)));
         };
         server.InFamily("duels", () => Matches.Install(server, fixtureDuels));
         server.InFamily("competitions", () => Competitions.Install(server, this));

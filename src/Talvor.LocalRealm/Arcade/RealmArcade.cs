@@ -203,10 +203,10 @@ public sealed class RealmArcade
         var active = season == SeasonId;
         var me = demo.AccountById(w.AccountId);
         // The season's players: the cast, the realm's accounts that have clicked, and the caller; the past season's figures are fixed.
-        var rows = new List<(string Id, string Name, long Clicks)> { ("u-ana", "Ana", 52000), ("u-bo", "Bo", 8000), ("u-cy", "Cy", 300) };
+        var rows = RealmCast.All(w.Connection!, w.Transaction).Where(p => p.Clicks > 0).Select(p => (p.Id, Name: p.Display, p.Clicks)).ToList();
         if (active)
             rows.AddRange(RealmStore.Rows(w.Connection!, w.Transaction,
-                "SELECT s.account_id, a.username, s.state FROM arcade_states s JOIN accounts a ON a.id = s.account_id WHERE s.kind = 'clicker' AND s.account_id <> $me",
+                "SELECT s.account_id, a.username, s.state FROM arcade_states s JOIN accounts a ON a.id = s.account_id WHERE s.kind = 'clicker' AND s.account_id <> $me AND a.is_cast = 0",
                 x => (x.GetString(0), x.GetString(1), JsonSerializer.Deserialize<Clicker>(x.GetString(2))?.TotalClicks ?? 0), ("$me", me.Id)));
         rows.Add((me.Id, me.Username, active ? Load<Clicker>(w, "clicker").TotalClicks : 1200));
         rows = rows.OrderByDescending(x => x.Clicks).ToList();

@@ -32,15 +32,15 @@ public sealed class RealmCompetitions
         if ((season.Length > 0 && season != accounts.Store.Read(c => RealmSeasons.ActiveId(c, null))) || (ladder.Length > 0 && ladder != "solo")) return [];
         // the cast stand on it where their seed gives them a rating, while the staff leaves the bots on
         var rows = accounts.Store.Read(c => RealmStore.Rows(c, null,
-            "SELECT a.id, a.username, COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
+            "SELECT a.id, a.username, " + RealmCast.DisplayOf("a.id") + ", COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
             + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0 AND (a.is_cast = 0 OR (r.account_id IS NOT NULL AND $bots = 1))",
-            x => new Rated(x.GetString(0), x.GetString(1), RealmSocial.CastDisplay(x.GetString(0)), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)),
+            x => new Rated(x.GetString(0), x.GetString(1), x.IsDBNull(2) ? null : x.GetString(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5), x.GetInt32(6)),
             ("$start", RealmRules.StartRating), ("$bots", RealmSettings.Bool(c, null, RealmSettings.Bots, true) ? 1 : 0)));
         return rows.OrderByDescending(x => x.Mmr).ThenBy(x => x.Username, StringComparer.OrdinalIgnoreCase).ToList();
     }
 
     static JsonObject PartnerRow(RealmPartnerLadder.Row x, int rank) =>
-        LadderRow(new Rated(x.Id, x.Username, RealmSocial.CastDisplay(x.Id), x.Mmr, x.Wins, x.Losses, x.Streak), rank);
+        LadderRow(new Rated(x.Id, x.Username, x.Display, x.Mmr, x.Wins, x.Losses, x.Streak), rank);
 
     static JsonObject LadderRow(Rated x, int rank)
     {
@@ -190,7 +190,7 @@ public sealed class RealmCompetitions
 
     Reply Bracket(string? id)
     {
-        if (id == CupId) return Reply.Data(CupBracket());
+        if (id == CupId) return Reply.Data(CupBracket(RealmCast.All(accounts.Store)));
         if (Tournament(id) == null) return TournamentNotFound();
         return accounts.Store.Read(c => Started(c, null, id!))?["bracket"] is JsonObject bracket
             ? Reply.Data(bracket)
@@ -199,21 +199,26 @@ public sealed class RealmCompetitions
 
     static Reply TournamentNotFound() => Reply.Json(new { message = T("Tournoi introuvable", "Tournament not found"), statusCode = 404 }, 404);
 
-    static object CupBracket() => new
+    // The cup under way between four of the cast, named as the cast's table names them.
+    static object CupBracket(List<RealmCast.Member> cast)
     {
-        status = "ACTIVE",
-        format = "SINGLE_ELIMINATION",
-        bracketSize = 4,
-        rounds = new object[]
+        object Seat(string id) => new { id, name = cast.FirstOrDefault(p => p.Id == id)?.Display ?? id };
+        return new
         {
-            new { matches = new object[]
+            status = "ACTIVE",
+            format = "SINGLE_ELIMINATION",
+            bracketSize = 4,
+            rounds = new object[]
             {
-                new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = new { id = "u-cy", name = "Cy" }, player2 = new { id = "u-bo", name = "Bo" } },
-                new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-dee", name = "Dee" } },
-            } },
-            new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-bo", name = "Bo" } } } },
-        },
-    };
+                new { matches = new object[]
+                {
+                    new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = Seat("u-cy"), player2 = Seat("u-bo") },
+                    new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = Seat("u-ana"), player2 = Seat("u-dee") },
+                } },
+                new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = Seat("u-ana"), player2 = Seat("u-bo") } } },
+            },
+        };
+    }
 
     // Registers the caller to the open tournament in one change of their wallet: a deck only of their own, a seat
     // left, and the fee taken with the registration; a refusal takes nothing.

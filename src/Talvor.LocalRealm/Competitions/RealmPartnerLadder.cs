@@ -10,7 +10,7 @@ namespace Talvor.LocalRealm;
 static class RealmPartnerLadder
 {
     /// <summary>One row of a partner's ladder.</summary>
-    public sealed record Row(string Id, string Username, int Mmr, int Wins, int Losses, int Streak);
+    public sealed record Row(string Id, string Username, string? Display, int Mmr, int Wins, int Losses, int Streak);
 
     /// <summary>Marks a duel as played under a partner, in the change that deals it.</summary>
     public static void Begin(SqliteConnection c, SqliteTransaction tx, string duelId, string slug) =>
@@ -36,9 +36,8 @@ static class RealmPartnerLadder
     }
 
     /// <summary>A partner's ladder, best rating first; the cast's rows while the staff leaves the bots on.</summary>
-    public static List<Row> Rows(SqliteConnection c, string slug) => RealmStore.Rows(c, null,
-        "SELECT a.id, a.username, r.mmr, r.wins, r.losses, r.streak FROM partner_ratings r JOIN accounts a ON a.id = r.account_id "
+    public static List<Row> Rows(SqliteConnection c, string slug) => RealmStore.Rows<Row>(c, null,
+        "SELECT a.id, a.username, " + RealmCast.DisplayOf("a.id") + ", r.mmr, r.wins, r.losses, r.streak FROM partner_ratings r JOIN accounts a ON a.id = r.account_id "
         + "WHERE r.slug = $s AND a.guest = 0 AND (a.is_cast = 0 OR $bots = 1) ORDER BY r.mmr DESC, a.username COLLATE NOCASE",
-        x => new Row(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)),
         ("$s", slug), ("$bots", RealmSettings.Bool(c, null, RealmSettings.Bots, true) ? 1 : 0));
 }

@@ -22,14 +22,6 @@ public sealed class RealmMarket
     /// <summary>The most copies of one card a side of a trade puts in.</summary>
     public const int MaxTradeCopies = 99;
 
-    /// <summary>The other players of the demo, by username.</summary>
-    static readonly Dictionary<string, (string Id, string? DisplayName)> Players = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["ana"] = ("u-ana", "Ana"),
-        ["bo"] = ("u-bo", null),
-        ["cy"] = ("u-cy", "Cy"),
-    };
-
     readonly object gate = new();
     readonly RealmAccounts demo;
     readonly List<int> cardArrivals = new();
@@ -377,9 +369,10 @@ public sealed class RealmMarket
     {
         var receiver = Text(body, "receiverUsername").Trim();
         if (receiver.Length == 0) return Fail(400, "Receiver required");
-        var account = Players.ContainsKey(receiver) ? null : AccountNamed(w, receiver);
+        var cast = RealmCast.Named(w.Connection!, w.Transaction, receiver);
+        var account = cast != null ? null : AccountNamed(w, receiver);
         if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
-        if (!Players.ContainsKey(receiver) && account == null) return Fail(404, "Receiver not found");
+        if (cast == null && account == null) return Fail(404, "Receiver not found");
         foreach (var side in new[] { "offeredCards", "requestedCards" })
             if (body?[side] is JsonArray slots)
                 foreach (var slot in slots)
@@ -395,7 +388,7 @@ public sealed class RealmMarket
         if (message.Length > 500) return Fail(400, T("Le message est trop long", "message is too long"));
         var now = DateTime.UtcNow;
         var t = new Trade(NewId("t"), w.AccountId,
-            account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
+            account?.Id ?? cast!.Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
         Put(w, t);
         // another account hears of it in its notifications; the cast read none
         if (account != null)
@@ -507,13 +500,10 @@ public sealed class RealmMarket
         };
     }
 
-    static User Player(string username) => new(Players[username].Id, username, Players[username].DisplayName);
-
-    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
+    /// <summary>A player by id: one of the cast with the name the cast's table shows, else the account of that id with its user name.</summary>
     static User UserOf(Db db, string id)
     {
-        foreach (var (name, p) in Players)
-            if (p.Id == id) return new(p.Id, name, p.DisplayName);
+        if (RealmCast.ById(db.C, db.Tx, id) is { } cast) return new(cast.Id, cast.Username, cast.Display);
         var username = db.Scalar("SELECT username FROM accounts WHERE id = $id", ("$id", id)) as string;
         return new(id, username ?? id, null);
     }

@@ -610,6 +610,19 @@ public sealed class RealmStore : IDisposable
             "CREATE TABLE IF NOT EXISTS duel_partners (duel_id TEXT PRIMARY KEY, slug TEXT NOT NULL)",
             .. RealmSeed.Statements("partners"),
         ],
+        [
+            // The cast in one table (Seed/cast-members.sql): the name each is shown by, a tagline and the soul
+            // clicker's count, beside the experience of the levels the screens show.
+            """
+            CREATE TABLE IF NOT EXISTS cast_members (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                seq INTEGER NOT NULL,
+                display_name TEXT NOT NULL,
+                tagline TEXT,
+                clicks INTEGER NOT NULL)
+            """,
+            .. RealmSeed.Statements("cast-members"),
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

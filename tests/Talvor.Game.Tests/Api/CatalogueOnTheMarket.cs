@@ -8,14 +8,8 @@ namespace TalvorTCG.Tests.Api;
 /// Every card of the catalogue, of every set, has its card route with its variants and is a card of the market and
 /// the trades: a holder lists it, auctions it and offers it, over the realm's own transport.
 /// </summary>
-public sealed class CatalogueOnTheMarket : IAsyncLifetime
+public sealed class CatalogueOnTheMarket : WireRealmTest
 {
-    RealmServer realm = null!;
-
-    public async Task InitializeAsync() => realm = await RealmServer.StartAsync(new RealmOptions());
-
-    public async Task DisposeAsync() => await realm.DisposeAsync();
-
     [Fact]
     public async Task Every_catalogue_card_answers_its_route_and_is_listed_auctioned_and_offered_by_a_holder()
     {

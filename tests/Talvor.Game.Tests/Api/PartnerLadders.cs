@@ -8,15 +8,9 @@ namespace TalvorTCG.Tests.Api;
 /// A partner's ladder and a player's rank in it come from the ranked duels played under that partner, the cast's rows
 /// seeded beside them; a new account has no rank there, over the realm's own transport.
 /// </summary>
-public sealed class PartnerLadders : IAsyncLifetime
+public sealed class PartnerLadders : WireRealmTest
 {
     const string Slug = "guilde-des-cartes";
-    RealmServer realm = null!;
-
-    public async Task InitializeAsync() => realm = await RealmServer.StartAsync(new RealmOptions());
-
-    public async Task DisposeAsync() => await realm.DisposeAsync();
-
     [Fact]
     public async Task A_new_account_has_no_partner_rank_until_a_ranked_duel_under_the_partner_moves_it_and_that_partner_s_alone()
     {
