@@ -70,7 +70,6 @@ public sealed class DemoMatches
     {
         const string match = "gameplay/matches/" + MatchId;
         server.On("GET", "gameplay/modes", _ => Reply.Data(Modes()));
-        server.On("GET", "gameplay/modes/stats", _ => Reply.Data(new[] { new { modeId = "casual", wins = 3, losses = 2, mmr = 1010, winRate = 0.6 } }));
         server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
         RealmMusic.Install(server);
         if (!fixtureDuel) return;
