@@ -177,13 +177,13 @@ public sealed partial class RealmDuels : IDisposable
         return Reply.Data(new { queued = false, matchId = made.Id, modeId = mode, waitMs = 0, poolSize = 0 });
     }
 
-    // A partner duel is queued under a partner the player is a member of; the partners' texts are French in both languages.
+    // A partner duel is queued under a partner the player is a member of.
     Reply? PartnerRefusal(string accountId, string slug)
     {
         if (Array.IndexOf(RealmCompetitions.PartnerSlugs, slug) < 0 || accounts.Competitions.Listed(slug, null) == null)
-            return Fail(404, "Partenaire introuvable");
+            return Fail(404, RealmLanguage.T("Partenaire introuvable", "Partner not found"));
         return store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", accountId), ("$s", slug))) == null
-            ? Fail(403, "Tu n'es pas membre de ce partenaire.")
+            ? Fail(403, RealmLanguage.T("Tu n'es pas membre de ce partenaire.", "You are not a member of this partner."))
             : null;
     }
 

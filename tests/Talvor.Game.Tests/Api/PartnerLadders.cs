@@ -21,7 +21,8 @@ public sealed class PartnerLadders : WireRealmTest
         Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, HttpMethod.Get, "partners/" + Slug + "/ranking/me")).Status);
 
         // under a partner the player is not a member of, or one that does not exist, no duel is queued
-        Assert.Equal(HttpStatusCode.Forbidden, (await Queue(pia, Slug)).Status);
+        var refused = await Queue(pia, Slug);
+        Assert.Equal((HttpStatusCode.Forbidden, "You are not a member of this partner."), (refused.Status, refused.Message));
         Assert.Equal(HttpStatusCode.NotFound, (await Queue(pia, "nope")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Post, "partners/" + Slug + "/claim", token: pia)).Status);
 
