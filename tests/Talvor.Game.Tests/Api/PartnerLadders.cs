@@ -39,6 +39,35 @@ public sealed class PartnerLadders : WireRealmTest
         Assert.Equal(["ana", "bo"], await Board("brumeval"));
     }
 
+    [Fact]
+    public async Task A_partner_duel_running_when_the_realm_stops_still_moves_the_partner_s_ladder_once_it_ends_after_the_restart()
+    {
+        var data = Directory.CreateTempSubdirectory("talvor-partner-");
+        // the calls below go to the realms of the data folder; the test's own is disposed as ever
+        var own = realm;
+        try
+        {
+            string token, match;
+            await using (var first = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
+            {
+                realm = first;
+                token = await Register(realm, "pia@realm.test", "pia");
+                Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Post, "partners/" + Slug + "/claim", token: token)).Status);
+                match = (string)(await Queue(token, Slug)).Json!["data"]!["matchId"]!;
+            }
+            await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
+            realm = again;
+            token = again.Accounts.IssueFor("pia@realm.test").Access;
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, HttpMethod.Post, "gameplay/matches/" + match + "/surrender", token: token)).Status);
+            Assert.Equal(1, (int)(await Me(token, Slug))["losses"]!);
+        }
+        finally
+        {
+            realm = own;
+            data.Delete(true);
+        }
+    }
+
     async Task<JsonNode> Me(string token, string slug) =>
         (await Send(realm, HttpMethod.Get, "partners/" + slug + "/ranking/me", token: token)).Json!["data"]!;
 
