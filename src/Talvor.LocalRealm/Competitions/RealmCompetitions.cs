@@ -7,7 +7,7 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The routes of the ranked ladder, the tournaments and the partners: one season ladder with its
 /// distribution and a pending reward, two tournaments (one with a two-round bracket) and two partners, one of
-/// them joined with an invite code. Each account's registrations, memberships and reward claim are kept in the
+/// them joined with an invite code, each with the ladder its ranked duels make (<see cref="RealmPartnerLadder"/>). Each account's registrations, memberships and reward claim are kept in the
 /// realm's store; the reward's orbs go into the wallet with the claim.
 /// </summary>
 public sealed class RealmCompetitions
