@@ -220,7 +220,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         Accounts.Matches.QueueSize = null;
         Sockets.Live = null;
         if (!options.Demo) return;
-        Accounts.Install(this, options.FixtureDuels);
+        InstallFamilies(Accounts, options.FixtureDuels);
         new RealmRoutes(this, Accounts, Store).Install();
         if (options.FixtureDuels) return;
         Duels = new RealmDuels(Accounts, Store, options.Clock, options.ComputerAfter, options.DuelSeed);

@@ -9,7 +9,8 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The realm's accounts: registration, sign-in with an optional second factor, token refresh with rotation, the
 /// account record, sign-out, and the demo accounts of the published password (on a loopback realm only). It holds
-/// the families of routes that act for an account: the fixed demo duels (<see cref="DemoMatches"/>), the ladder,
+/// the objects of the families of routes that act for an account, which the realm installs where it is put together
+/// (<c>RealmServer.Families</c>): the fixed demo duels (<see cref="DemoMatches"/>), the ladder,
 /// tournaments and partners (<see cref="RealmCompetitions"/>), the account's edits, pictures, two-factor switch and
 /// Discord rewards (<see cref="RealmProfile"/>), the quests, shop and bag (<see cref="RealmEconomy"/>), friends and
 /// notifications (<see cref="RealmSocial"/>), guilds (<see cref="RealmGuilds"/>), and referral, support tickets,
@@ -211,29 +212,8 @@ public sealed partial class RealmAccounts
         return (t.Month == 10 && t.Day >= 20) || (t.Month == 11 && t.Day == 1) ? "halloween" : "none";
     }
 
-    internal void Install(RealmServer server, bool fixtureDuels = true)
-    {
-        // A finished duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
-        Matches.Finished = (r, mode, won) =>
-        {
-            if (AccountIdOf(r) is { } id) store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, DemoMatches.Opponent));
-        };
-        server.InFamily("duels", () => Matches.Install(server, fixtureDuels));
-        server.InFamily("competitions", () => Competitions.Install(server, this));
-        server.InFamily("accounts", () => Profile.Install(server, this));
-        server.InFamily("economy", () => Economy.Install(server));
-        server.InFamily("social", () => Social.Install(server, this));
-        server.InFamily("social", () => Guilds.Install(server, this));
-        server.InFamily("social", () => Market.Install(server));
-        server.InFamily("arcade", () => new RealmArcade(this).Install(server));
-        server.InFamily("workshop", () => Workshop.Install(server, this));
-        server.InFamily("support", () => Support.Install(server));
-        server.InFamily("economy", () => BattlePass.Install(server));
-        server.InFamily("accounts", () => InstallAccounts(server));
-        server.InFamily("accounts", () => Staff.Install(server));
-    }
-
-    void InstallAccounts(RealmServer server)
+    /// <summary>The accounts' own routes: registration, sign-in, tokens, the account record, and the hub's health, scenes and theme.</summary>
+    internal void InstallAccounts(RealmServer server)
     {
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         // the staff's scenes, else the realm's own for the season asked

@@ -32,15 +32,12 @@ public sealed class RealmProfile
     public const int JoinBoosters = 2;
     public const int WeeklyBoosters = 6;
 
-    /// <summary>The weekly reward's booster types: id, and the name and set of the bag's booster it gives.</summary>
-    public static readonly (string Id, Bilingual Name, Bilingual Set)[] BoosterTypes =
-    [
-        ("bt-origins", RealmInventory.Boosters[1].Name, RealmInventory.Boosters[1].SetName),
-        ("bt-marees", RealmInventory.Boosters[0].Name, RealmInventory.Boosters[0].SetName),
-    ];
-
-    // The bag's booster of each reward type: a claimed booster waits there to be opened.
-    static readonly string[] BagItems = [RealmInventory.Boosters[1].Item, RealmInventory.Boosters[0].Item];
+    /// <summary>
+    /// The weekly reward's booster types, the bag's kinds from the first set on: the shop's type id, its name and set,
+    /// and the bag's item a claimed booster waits in to be opened. The join reward gives the first.
+    /// </summary>
+    public static readonly (string Id, Bilingual Name, Bilingual Set, string Item)[] BoosterTypes =
+        [.. RealmInventory.Boosters.Reverse().Select(b => (b.Type.Id, b.Name, b.SetName, b.Item))];
 
     static readonly string[] PatchableTexts =
         ["displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
@@ -304,7 +301,7 @@ public sealed class RealmProfile
     static Reply ClaimJoin(RealmWallet w)
     {
         if (!RealmDaily.Claim(w, JoinClaim, "once")) return Fail("Récompense déjà réclamée", 409);
-        RealmInventory.Give(w, BagItems[0], JoinBoosters);
+        RealmInventory.Give(w, BoosterTypes[0].Item, JoinBoosters);
         return Reply.Data(new { boosters = Enumerable.Range(0, JoinBoosters).Select(_ => Booster(BoosterTypes[0])).ToArray() });
     }
 
@@ -321,11 +318,11 @@ public sealed class RealmProfile
         }
         if (!RealmDaily.Claim(w, WeeklyClaim, RealmRules.Week(DateTime.UtcNow))) return Fail("Récompense déjà réclamée", 409);
         var granted = Enumerable.Range(0, WeeklyBoosters).Select(i => chosen[i % chosen.Count]).ToArray();
-        foreach (var type in granted) RealmInventory.Give(w, BagItems[type], 1);
+        foreach (var type in granted) RealmInventory.Give(w, BoosterTypes[type].Item, 1);
         return Reply.Data(new { boosters = granted.Select(t => Booster(BoosterTypes[t])).ToArray() });
     }
 
-    static object Booster((string Id, Bilingual Name, Bilingual Set) type) => new { boosterTypeId = type.Id, name = type.Name.Text, setName = type.Set.Text };
+    static object Booster((string Id, Bilingual Name, Bilingual Set, string Item) type) => new { boosterTypeId = type.Id, name = type.Name.Text, setName = type.Set.Text };
 
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);

@@ -203,12 +203,14 @@ public sealed class RealmArcade
         var active = season == SeasonId;
         var me = demo.AccountById(w.AccountId);
         // The season's players: the cast, the realm's accounts that have clicked, and the caller; the past season's figures are fixed.
-        var rows = new List<(string Id, string Name, long Clicks)> { ("u-ana", "Ana", 52000), ("u-bo", "Bo", 8000), ("u-cy", "Cy", 300) };
+        var rows = RealmCast.All(w.Connection!, w.Transaction).Where(p => p.Clicks > 0).Select(p => (p.Id, Name: p.Display, p.Clicks)).ToList();
         if (active)
             rows.AddRange(RealmStore.Rows(w.Connection!, w.Transaction,
-                "SELECT s.account_id, a.username, s.state FROM arcade_states s JOIN accounts a ON a.id = s.account_id WHERE s.kind = 'clicker' AND s.account_id <> $me",
+                "SELECT s.account_id, a.username, s.state FROM arcade_states s JOIN accounts a ON a.id = s.account_id WHERE s.kind = 'clicker' AND s.account_id <> $me AND a.is_cast = 0",
                 x => (x.GetString(0), x.GetString(1), JsonSerializer.Deserialize<Clicker>(x.GetString(2))?.TotalClicks ?? 0), ("$me", me.Id)));
-        rows.Add((me.Id, me.Username, active ? Load<Clicker>(w, "clicker").TotalClicks : 1200));
+        // the past season was played before the realm's accounts but the demo's, who keep their sample row
+        if (active) rows.Add((me.Id, me.Username, Load<Clicker>(w, "clicker").TotalClicks));
+        else if (RealmSeed.SampleHistory(w)) rows.Add((me.Id, me.Username, 1200));
         rows = rows.OrderByDescending(x => x.Clicks).ToList();
         JsonObject Row(int i) => new()
         {
@@ -231,7 +233,7 @@ public sealed class RealmArcade
             ["hasMore"] = (page + 1L) * PageSize < rows.Count,
             ["minClicks"] = 1000,
             ["entries"] = entries,
-            ["me"] = Row(rows.FindIndex(x => x.Id == me.Id)),
+            ["me"] = rows.FindIndex(x => x.Id == me.Id) is var at && at >= 0 ? Row(at) : null,
             ["rewards"] = new JsonArray(
                 new JsonObject { ["rank"] = 1, ["gold"] = 5000, ["spiritOrbs"] = 50, ["zubraneGems"] = 10, ["boosters"] = 3 },
                 new JsonObject { ["rank"] = 2, ["gold"] = 3000, ["spiritOrbs"] = 30, ["zubraneGems"] = 5, ["boosters"] = 2 }),

@@ -27,6 +27,13 @@ public sealed record RealmCard
     /// <summary>The card's number in its set, from 1.</summary>
     public required int Number { get; init; }
 
+    /// <summary>Whether the card has a holographic variant, listed before its standard one.</summary>
+    public bool Holo { get; init; }
+
+    /// <summary>The card's variants as its route lists them: id and type, the holographic one first.</summary>
+    public IEnumerable<(string Id, string Type)> Variants =>
+        Holo ? [(RealmCards.VariantOf(Id, holo: true), "HOLO"), (RealmCards.VariantOf(Id), "STANDARD")] : [(RealmCards.VariantOf(Id), "STANDARD")];
+
     /// <summary>The name in the caller's language, as the staff edited it (<see cref="RealmCardEdits"/>) or as shipped.</summary>
     public string Name => RealmLanguage.T(RealmCardEdits.Text(Id, "name") ?? NameFr, RealmCardEdits.Text(Id, "nameEn") ?? NameEn);
 
@@ -48,7 +55,7 @@ public sealed record RealmCard
         hp = Hp,
         faction = new { name = Faction },
         set = new { code = Set, name = RealmCards.SetNamed(Set) },
-        variants = new[] { new { id = RealmMarket.VariantOf(Id) } },
+        variants = new[] { new { id = RealmCards.VariantOf(Id) } },
         videoUrl = RealmCinematics.Address(Id),
     };
 }
@@ -68,7 +75,7 @@ public static class RealmCards
     sealed record SetRow(string Code, string Name, string? NameEn, string Released);
 
     sealed record CardRow(string Id, string Set, string Name, string NameEn, string Faction, string Rarity, string Type,
-        int Attack, int Defense, int Hp, string Lore, string LoreEn);
+        int Attack, int Defense, int Hp, string Lore, string LoreEn, bool Holo = false);
 
     sealed record CatalogueFile(SetRow[] Sets, CardRow[] Cards);
 
@@ -109,6 +116,7 @@ public static class RealmCards
         LoreFr = c.Lore,
         LoreEn = c.LoreEn,
         Number = File.Cards.Take(i).Count(x => x.Set == c.Set) + 1,
+        Holo = c.Holo,
     })];
 
     /// <summary>The rarity codes from lowest to highest, as the game ranks them.</summary>
@@ -119,6 +127,15 @@ public static class RealmCards
     public static RealmCard? Find(string? id) => id != null && ById.TryGetValue(id, out var card) ? card : null;
 
     static readonly Dictionary<string, RealmCard> ById = Catalogue.ToDictionary(c => c.Id, StringComparer.Ordinal);
+
+    /// <summary>The standard variant id of a card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
+    public static string VariantOf(string cardId, bool holo = false) => "v-" + cardId + (holo ? "-holo" : "");
+
+    static readonly Dictionary<string, RealmCard> ByVariant = Catalogue.SelectMany(c => c.Variants.Select(v => (v.Id, Card: c)))
+        .DistinctBy(v => v.Id, StringComparer.Ordinal).ToDictionary(v => v.Id, v => v.Card, StringComparer.Ordinal);
+
+    /// <summary>The card a variant id belongs to; none for an id no card of the catalogue has.</summary>
+    public static RealmCard? OfVariant(string? variant) => variant != null && ByVariant.TryGetValue(variant, out var card) ? card : null;
 
     /// <summary>Copies of each starter card a new account owns.</summary>
     public const int StarterCopies = 3;

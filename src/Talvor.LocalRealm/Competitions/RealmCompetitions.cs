@@ -7,7 +7,7 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The routes of the ranked ladder, the tournaments and the partners: one season ladder with its
 /// distribution and a pending reward, two tournaments (one with a two-round bracket) and two partners, one of
-/// them joined with an invite code. Each account's registrations, memberships and reward claim are kept in the
+/// them joined with an invite code, each with the ladder its ranked duels make (<see cref="RealmPartnerLadder"/>). Each account's registrations, memberships and reward claim are kept in the
 /// realm's store; the reward's orbs go into the wallet with the claim.
 /// </summary>
 public sealed class RealmCompetitions
@@ -32,12 +32,15 @@ public sealed class RealmCompetitions
         if ((season.Length > 0 && season != accounts.Store.Read(c => RealmSeasons.ActiveId(c, null))) || (ladder.Length > 0 && ladder != "solo")) return [];
         // the cast stand on it where their seed gives them a rating, while the staff leaves the bots on
         var rows = accounts.Store.Read(c => RealmStore.Rows(c, null,
-            "SELECT a.id, a.username, COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
+            "SELECT a.id, a.username, " + RealmCast.DisplayOf("a.id") + ", COALESCE(r.mmr, $start), COALESCE(r.wins, 0), COALESCE(r.losses, 0), COALESCE(r.streak, 0) "
             + "FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.guest = 0 AND (a.is_cast = 0 OR (r.account_id IS NOT NULL AND $bots = 1))",
-            x => new Rated(x.GetString(0), x.GetString(1), RealmSocial.CastDisplay(x.GetString(0)), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5)),
+            x => new Rated(x.GetString(0), x.GetString(1), x.IsDBNull(2) ? null : x.GetString(2), x.GetInt32(3), x.GetInt32(4), x.GetInt32(5), x.GetInt32(6)),
             ("$start", RealmRules.StartRating), ("$bots", RealmSettings.Bool(c, null, RealmSettings.Bots, true) ? 1 : 0)));
         return rows.OrderByDescending(x => x.Mmr).ThenBy(x => x.Username, StringComparer.OrdinalIgnoreCase).ToList();
     }
+
+    static JsonObject PartnerRow(RealmPartnerLadder.Row x, int rank) =>
+        LadderRow(new Rated(x.Id, x.Username, x.Display, x.Mmr, x.Wins, x.Losses, x.Streak), rank);
 
     static JsonObject LadderRow(Rated x, int rank)
     {
@@ -109,16 +112,27 @@ public sealed class RealmCompetitions
         {
             server.On("GET", "partners/" + slug, r => Listed(slug, Joined(r, slug)) is { } p ? Reply.Data(p) : PartnerNotFound());
             server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Listed(slug, Joined(w, slug)) is { } p ? Reply.Data(p) : PartnerNotFound()));
-            server.On("GET", "partners/" + slug + "/ranking/leaderboard", _ => Reply.Data(new
+            server.On("GET", "partners/" + slug + "/ranking/leaderboard", r =>
             {
-                season = new { name = accounts.Store.Read(c => RealmSeasons.Active(c, null).Name) },
-                entries = new object[]
+                var limit = Math.Clamp(RealmSocial.QueryInt(r, "limit", 20), 1, 100);
+                var (season, rows) = accounts.Store.Read(c => (RealmSeasons.Active(c, null).Name, RealmPartnerLadder.Rows(c, slug)));
+                return Reply.Data(new JsonObject
                 {
-                    new { rank = 1, mmr = 1620, tier = "GOLD", division = 2, wins = 14, losses = 4, isPlaced = true, user = new { id = "u-ana", username = "ana", displayName = "Ana" } },
-                    new { rank = 2, mmr = 1240, tier = "SILVER", division = 3, wins = 6, losses = 5, isPlaced = true, user = new { id = "u-bo", username = "bo" } },
-                },
+                    ["season"] = new JsonObject { ["name"] = season },
+                    ["entries"] = new JsonArray(rows.Take(limit).Select((x, i) => (JsonNode)PartnerRow(x, i + 1)).ToArray()),
+                });
+            });
+            server.On("GET", "partners/" + slug + "/ranking/me", r => Signed(r, w =>
+            {
+                var rows = RealmPartnerLadder.Rows(w.Connection!, slug);
+                var at = rows.FindIndex(x => x.Id == w.AccountId);
+                // no ranked duel under the partner yet: no rank, no record
+                if (at < 0)
+                    return Reply.Data(new JsonObject { ["rank"] = null, ["mmr"] = RealmRules.StartRating, ["tier"] = null, ["division"] = 0, ["wins"] = 0, ["losses"] = 0, ["isPlaced"] = false });
+                var me = PartnerRow(rows[at], at + 1);
+                me.Remove("user");
+                return Reply.Data(me);
             }));
-            server.On("GET", "partners/" + slug + "/ranking/me", _ => Reply.Data(new { rank = 7, mmr = 1010, tier = "BRONZE", division = 3, wins = 1, losses = 0, isPlaced = false }));
             // a partner the staff turned off takes no one
             server.On("POST", "partners/" + slug + "/claim", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval"
                 ? Reply.Json(new { message = "Ce partenaire demande un code d'invitation." }, 403)
@@ -177,7 +191,7 @@ public sealed class RealmCompetitions
 
     Reply Bracket(string? id)
     {
-        if (id == CupId) return Reply.Data(CupBracket());
+        if (id == CupId) return Reply.Data(CupBracket(RealmCast.All(accounts.Store)));
         if (Tournament(id) == null) return TournamentNotFound();
         return accounts.Store.Read(c => Started(c, null, id!))?["bracket"] is JsonObject bracket
             ? Reply.Data(RealmBrackets.Shaped(bracket))
@@ -186,21 +200,26 @@ public sealed class RealmCompetitions
 
     static Reply TournamentNotFound() => Reply.Json(new { message = T("Tournoi introuvable", "Tournament not found"), statusCode = 404 }, 404);
 
-    static object CupBracket() => new
+    // The cup under way between four of the cast, named as the cast's table names them.
+    static object CupBracket(List<RealmCast.Member> cast)
     {
-        status = "ACTIVE",
-        format = "SINGLE_ELIMINATION",
-        bracketSize = 4,
-        rounds = new object[]
+        object Seat(string id) => new { id, name = cast.FirstOrDefault(p => p.Id == id)?.Display ?? id };
+        return new
         {
-            new { matches = new object[]
+            status = "ACTIVE",
+            format = "SINGLE_ELIMINATION",
+            bracketSize = 4,
+            rounds = new object[]
             {
-                new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = new { id = "u-cy", name = "Cy" }, player2 = new { id = "u-bo", name = "Bo" } },
-                new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-dee", name = "Dee" } },
-            } },
-            new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = new { id = "u-ana", name = "Ana" }, player2 = new { id = "u-bo", name = "Bo" } } } },
-        },
-    };
+                new { matches = new object[]
+                {
+                    new { id = "q2", round = 1, slot = 1, status = "FINISHED", winnerId = "u-bo", player1 = Seat("u-cy"), player2 = Seat("u-bo") },
+                    new { id = "q1", round = 1, slot = 0, status = "FINISHED", winnerId = "u-ana", player1 = Seat("u-ana"), player2 = Seat("u-dee") },
+                } },
+                new { matches = new object[] { new { id = "f", round = 2, slot = 0, status = "READY", player1 = Seat("u-ana"), player2 = Seat("u-bo") } } },
+            },
+        };
+    }
 
     // Registers the caller to the open tournament in one change of their wallet: a deck only of their own, a seat
     // left, and the fee taken with the registration; a refusal takes nothing.
@@ -249,7 +268,7 @@ public sealed class RealmCompetitions
     static Reply PartnerNotFound() => Reply.Json(new { message = RealmLanguage.T("Partenaire introuvable", "Partner not found"), statusCode = 404 }, 404);
 
     // A partner as the players see it, the staff's edits laid over; none once the staff turned it off.
-    JsonObject? Listed(string slug, string? joinedAt)
+    internal JsonObject? Listed(string slug, string? joinedAt)
     {
         var p = Edited(Partner(slug, joinedAt), accounts.Store.Read(c => RealmStaffEdits.Of(c, null, PartnerFamily).GetValueOrDefault(slug)));
         return (bool?)p["isActive"] == false ? null : p;

@@ -176,6 +176,17 @@ public static class RealmRules
     /// <summary>An outcome as a result row keeps it.</summary>
     public static string ResultText(Outcome o) => o switch { Outcome.Win => "WIN", Outcome.Draw => "DRAW", _ => "LOSS" };
 
+    /// <summary>A rating and its record after a ranked win or loss (none before: the start rating), by the staff's points.</summary>
+    internal static (int Mmr, int Wins, int Losses, int Streak) AfterRanked(SqliteConnection c, SqliteTransaction tx,
+        (int Mmr, int Wins, int Losses, int Streak) row, bool won)
+    {
+        var mmr = row.Mmr > 0 ? row.Mmr : StartRating;
+        // the staff's game config may move the points
+        mmr = Math.Max(0, mmr + (won ? RealmGameConfig.Get(c, tx, RealmGameConfig.WinPoints) : -RealmGameConfig.Get(c, tx, RealmGameConfig.LossPoints)));
+        var streak = won ? Math.Max(0, row.Streak) + 1 : Math.Min(0, row.Streak) - 1;
+        return (mmr, row.Wins + (won ? 1 : 0), row.Losses + (won ? 0 : 1), streak);
+    }
+
     /// <summary>
     /// Records a finished match for an account: the result row with its opponent (the computer when none is named), the progress of the quests that count duels and its
     /// experience; only a ranked win or loss moves the rating, its record, its streak and so the placement count (a draw leaves them as they were).
@@ -189,12 +200,11 @@ public static class RealmRules
         var won = outcome == Outcome.Win;
         if (ranked && outcome != Outcome.Draw)
         {
-            // the staff's game config may move the points
-            mmr = Math.Max(0, mmr + (won ? RealmGameConfig.Get(c, tx, RealmGameConfig.WinPoints) : -RealmGameConfig.Get(c, tx, RealmGameConfig.LossPoints)));
-            var streak = won ? Math.Max(0, row.Streak) + 1 : Math.Min(0, row.Streak) - 1;
+            var moved = AfterRanked(c, tx, row, won);
+            mmr = moved.Mmr;
             RealmStore.Exec(c, tx, "INSERT INTO ratings (account_id, mmr, wins, losses, streak) VALUES ($a, $m, $w, $l, $s) "
                 + "ON CONFLICT(account_id) DO UPDATE SET mmr = $m, wins = $w, losses = $l, streak = $s",
-                ("$a", accountId), ("$m", mmr), ("$w", row.Wins + (won ? 1 : 0)), ("$l", row.Losses + (won ? 0 : 1)), ("$s", streak));
+                ("$a", accountId), ("$m", mmr), ("$w", moved.Wins), ("$l", moved.Losses), ("$s", moved.Streak));
         }
         RealmStore.Exec(c, tx, "INSERT INTO match_results (account_id, mode, ranked, result, mmr_after, played_at) VALUES ($a, $mode, $r, $res, $m, $at)",
             ("$a", accountId), ("$mode", mode), ("$r", ranked ? 1 : 0), ("$res", ResultText(outcome)), ("$m", ranked ? mmr : null), ("$at", RealmStore.UtcNow(c).ToString("O")));

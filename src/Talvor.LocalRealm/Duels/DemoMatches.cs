@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 
 namespace Talvor.LocalRealm;
 
@@ -23,8 +24,15 @@ public sealed class DemoMatches
     string mode = "casual";
     readonly HashSet<string> appliedMoves = new(StringComparer.Ordinal);
 
-    /// <summary>The fixed match's other player, as the player's history names it.</summary>
-    public static readonly (string Id, string Name) Opponent = ("u-bo", "bo");
+    /// <summary>The fixed match's other player (one of the cast), and the players of the live match shown.</summary>
+    public const string OpponentId = "u-bo", WatchedId = "u-ana";
+
+    /// <summary>The realm's file, where the cast stand.</summary>
+    internal RealmStore? Store { get; set; }
+
+    /// <summary>The fixed match's other player, as the player's history names it: the cast's table's user name.</summary>
+    internal static (string Id, string Name) Opponent(SqliteConnection c, SqliteTransaction? tx) =>
+        (OpponentId, RealmCast.ById(c, tx, OpponentId)?.Username ?? OpponentId);
 
     /// <summary>Called with the request and the mode when a player ends the match by surrendering (a loss for them).</summary>
     internal Action<RecordedRequest, string, bool>? Finished { get; set; }
@@ -67,7 +75,6 @@ public sealed class DemoMatches
             loss = RealmGameConfig.Get(c, null, RealmGameConfig.LossXp),
             draw = RealmGameConfig.Get(c, null, RealmGameConfig.DrawXp),
         }))));
-        server.On("GET", "gameplay/modes/stats", _ => Reply.Data(new[] { new { modeId = "casual", wins = 3, losses = 2, mmr = 1010, winRate = 0.6 } }));
         server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
         RealmMusic.Install(server);
         if (!fixtureDuel) return;
@@ -76,7 +83,7 @@ public sealed class DemoMatches
         server.On("DELETE", "gameplay/matchmaking/queue", _ => Change(() => queued = false));
         server.On("GET", "gameplay/matches/current", _ => Reply.Data(new { matchId = Read(() => inMatch && !finished) ? MatchId : null }));
         server.On("GET", match, _ => Read());
-        server.On("GET", match + "/spectate", _ => Reply.Data(WithMember(Match(), "spectateUserId", "u-ana")));
+        server.On("GET", match + "/spectate", _ => Reply.Data(WithMember(Match(), "spectateUserId", WatchedId)));
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Live()));
         server.On("POST", match + "/action", Act);
         server.On("POST", match + "/surrender", r =>
@@ -222,12 +229,20 @@ public sealed class DemoMatches
         new JsonObject
         {
             ["id"] = MatchId, ["type"] = "RANKED", ["modeId"] = "ranked", ["turn"] = 4, ["startedAt"] = "2026-01-01T10:00:00Z",
-            ["players"] = new JsonArray(
-                new JsonObject { ["userId"] = "u-ana", ["username"] = "ana", ["displayName"] = "Ana", ["level"] = 12, ["tagline"] = "Marée noire" },
-                new JsonObject { ["userId"] = "u-bo", ["username"] = "bo", ["level"] = 9, ["isBot"] = false }),
+            ["players"] = new JsonArray(Seat(WatchedId), Seat(OpponentId)),
         },
         new JsonObject { ["type"] = "CASUAL", ["turn"] = 1 }, // no id: dropped by the client
     ];
+
+    // One of the cast in the live match, as the cast's table and its account's experience give it.
+    JsonNode Seat(string id)
+    {
+        var (cast, xp) = Store?.Read(c => (RealmCast.ById(c, null, id), RealmRules.AccountXp(c, null, id))) ?? (null, 0L);
+        var seat = new JsonObject { ["userId"] = id, ["username"] = cast?.Username ?? id, ["displayName"] = cast?.Display, ["level"] = RealmRules.AccountLevel(xp).Level };
+        if (cast?.Tagline is { } tagline) seat["tagline"] = tagline;
+        seat["isBot"] = false;
+        return seat;
+    }
 
     static JsonObject WithMember(JsonObject o, string key, string value)
     {

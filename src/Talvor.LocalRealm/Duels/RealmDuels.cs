@@ -64,7 +64,8 @@ public sealed partial class RealmDuels : IDisposable
         lock (gate) return queue.Count(w => w.Mode == mode);
     }
 
-    sealed record Waiting(string UserId, string Username, string Mode, string DeckName, List<GameCardInstance> Deck, DateTimeOffset Since);
+    // Partner: the slug of the partner the player queued under, whose ladder its ranked duel moves; none for the realm's own.
+    sealed record Waiting(string UserId, string Username, string Mode, string DeckName, List<GameCardInstance> Deck, DateTimeOffset Since, string? Partner = null);
 
     /// <summary>A duel by id, or none.</summary>
     public RealmDuel? Find(string? id)
@@ -151,10 +152,12 @@ public sealed partial class RealmDuels : IDisposable
         if (vsAi && mode == "unranked") mode = RealmTurnClock.Training;
         if (!TurnLengths.ContainsKey(mode) || mode == RealmTurnClock.Training && !vsAi || mode == Friendly)
             return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
+        var partner = RealmAccounts.Text(body, "partnerSlug");
+        if (partner.Length > 0 && PartnerRefusal(me.Id, partner) is { } refused) return refused;
         var deck = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
         if (deck == null) return Fail(404, "Deck not found");
         if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
-        var waiting = new Waiting(me.Id, me.Username, mode, deck.Value.Name, deck.Value.Cards, clock.GetUtcNow());
+        var waiting = new Waiting(me.Id, me.Username, mode, deck.Value.Name, deck.Value.Cards, clock.GetUtcNow(), partner.Length > 0 ? partner : null);
         if (vsAi)
         {
             var duel = AgainstComputer(waiting, false);
@@ -165,13 +168,23 @@ public sealed partial class RealmDuels : IDisposable
         lock (gate)
         {
             queue.RemoveAll(w => w.UserId == me.Id);
-            other = queue.FirstOrDefault(w => w.Mode == mode);
+            other = queue.FirstOrDefault(w => w.Mode == mode && w.Partner == waiting.Partner);
             if (other != null) queue.Remove(other);
             else queue.Add(waiting);
         }
         if (other == null) return Reply.Data(new { queued = true, modeId = mode, waitMs = 0, poolSize = PoolSize(mode) });
         var made = Start(other, waiting, false);
         return Reply.Data(new { queued = false, matchId = made.Id, modeId = mode, waitMs = 0, poolSize = 0 });
+    }
+
+    // A partner duel is queued under a partner the player is a member of.
+    Reply? PartnerRefusal(string accountId, string slug)
+    {
+        if (Array.IndexOf(RealmCompetitions.PartnerSlugs, slug) < 0 || accounts.Competitions.Listed(slug, null) == null)
+            return Fail(404, RealmLanguage.T("Partenaire introuvable", "Partner not found"));
+        return store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", accountId), ("$s", slug))) == null
+            ? Fail(403, RealmLanguage.T("Tu n'es pas membre de ce partenaire.", "You are not a member of this partner."))
+            : null;
     }
 
     Reply Status((string Id, string Username) me)
@@ -221,9 +234,10 @@ public sealed partial class RealmDuels : IDisposable
         { DealtDecks = decks };
         // The record and the computer's opening moves in one change, before anyone hears of the duel (no one else
         // reaches it yet, so its lock may be taken inside the change).
-        store.Write((_, _) =>
+        store.Write((c, tx) =>
         {
             records.Begin(duel, seed, decks, TurnLengths[first.Mode], clock.GetUtcNow());
+            if (first.Partner != null) RealmPartnerLadder.Begin(c, tx, id, first.Partner);
             duel.Keep(records, 0);
             return 0;
         });
@@ -310,6 +324,7 @@ public sealed partial class RealmDuels : IDisposable
         store.Write((c, tx) =>
         {
             var moved = new int[2];
+            var partner = RealmPartnerLadder.Finish(c, tx, duel.Id);
             for (var i = 0; i < 2; i++)
             {
                 var seat = duel.Seats[i];
@@ -324,6 +339,8 @@ public sealed partial class RealmDuels : IDisposable
                 var other = duel.Seats[1 - i];
                 var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
                 moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+                if (partner != null && duel.Ranked && outcome != RealmRules.Outcome.Draw)
+                    RealmPartnerLadder.Record(c, tx, seat.UserId, partner, outcome == RealmRules.Outcome.Win);
             }
             RealmReplays.Keep(c, tx, duel.Seats.Where(s => !s.Computer).Select(s => s.UserId), chronicle, duel.Ranked ? moved : null);
             if (duel.Mode != RealmTurnClock.Training && duel.Seats.All(s => !s.Computer)) RealmBrackets.Decide(c, tx, duel.Seats[0].UserId, duel.Seats[1].UserId, winner);

@@ -9,21 +9,26 @@ public static class RealmInventory
     public const string WelcomeBooster = "booster:b-marees";
     public const string WelcomeParcel = "parcel:gold-250";
 
+    // The bag's ids the first two sets' boosters have always had, which the realm's files keep
+    // (set before the kinds are made from them).
+    static readonly Dictionary<string, (string Id, string Stack)> KeptIds = new(StringComparer.Ordinal)
+    {
+        ["SS02"] = ("b-marees", "inv-b1"),
+        [RealmCards.SetCode] = ("b-origines", "inv-b2"),
+    };
+
     /// <summary>
-    /// The boosters a bag holds, by kind: the bag's item, its stack's id and its id, and the shop's type it opens as,
-    /// whose name, set code and set name it shows (in both languages; <see cref="Bilingual.Text"/> reads the caller's).
+    /// The boosters a bag holds, by kind: one for each set of the shop's types (<see cref="RealmBoosters.Types"/>),
+    /// the newest set first, opening as its set's first type. Each has the bag's item, its stack's id and its id,
+    /// and the type's name, set code and set name it shows (in both languages; <see cref="Bilingual.Text"/> reads the caller's).
     /// </summary>
     public static readonly (string Item, string StackId, string Id, RealmBoosters.BoosterType Type, Bilingual Name, string SetCode, Bilingual SetName)[] Boosters =
-    [
-        Bag(WelcomeBooster, "inv-b1", "b-marees", "SS02"),
-        Bag("booster:b-origines", "inv-b2", "b-origines", RealmCards.SetCode),
-    ];
+        [.. RealmBoosters.Types.DistinctBy(t => t.SetCode).Reverse().Select(Bag)];
 
-    // a bag booster of a set opens as the set's first type in the shop
-    static (string, string, string, RealmBoosters.BoosterType, Bilingual, string, Bilingual) Bag(string item, string stack, string id, string set)
+    static (string, string, string, RealmBoosters.BoosterType, Bilingual, string, Bilingual) Bag(RealmBoosters.BoosterType type)
     {
-        var type = RealmBoosters.Types.First(t => t.SetCode == set);
-        return (item, stack, id, type, new(type.Name, type.NameEn), type.SetCode, RealmCards.SetNames(type.SetCode).Name);
+        var (id, stack) = KeptIds.TryGetValue(type.SetCode, out var kept) ? kept : ("b-" + type.SetCode.ToLowerInvariant(), "inv-b-" + type.SetCode.ToLowerInvariant());
+        return ("booster:" + id, stack, id, type, new(type.Name, type.NameEn), type.SetCode, RealmCards.SetNames(type.SetCode).Name);
     }
 
     /// <summary>The welcome parcel's name and description, and the bag's card back.</summary>

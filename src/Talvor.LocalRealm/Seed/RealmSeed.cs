@@ -5,7 +5,8 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// The sample content a fresh realm file starts with, kept as SQL beside this class (Seed/*.sql, inside the
 /// assembly): the cast's guilds and their members ("guilds"), the cast's market listings and auctions with their
-/// bids ("market"), and the cast's accounts with their ratings, last duels and cards ("cast"). The schema steps run
+/// bids ("market"), the cast's accounts with their ratings, last duels and cards ("cast"), and the cast's rows of the
+/// partners' ladders ("partners"). The schema steps run
 /// these statements, one by one, where they add the tables they fill. The demo accounts of the published password
 /// are made by <see cref="RealmAccounts"/> when the realm starts; only they are given the sample history (friends,
 /// notifications, an invitation, trades, creations, a season reward) on their first look.

@@ -147,7 +147,7 @@ public sealed class RealmGuilds
 
     static Reply Invite(RealmWallet w, Guild g, Membership me, string username)
     {
-        (string Id, string Username, string Display)? invitee = Player(username);
+        (string Id, string Username, string Display)? invitee = Player(w, username);
         if (invitee == null && RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
                 x => (x.GetString(0), x.GetString(1), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault() is { Item1: not null } account)
             invitee = account;
@@ -156,7 +156,7 @@ public sealed class RealmGuilds
         if (g.Sent.Any(s => s.Invitee.Id == who.Id)) return Refused(409, T("Invitation déjà en attente", "Invitation already pending"));
         var invite = new Sent("gi-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), g.Id, who, me.Person, DateTime.UtcNow);
         g.Sent.Add(invite);
-        if (Player(who.Username) == null)
+        if (Player(w, who.Username) == null)
             Notify(w.Connection!, w.Transaction, who.Id, Note.Of(NoteId(), "GUILD", RealmNoteTexts.Stored(RealmNoteTexts.GuildInvite, me.Person.Username, g.Name),
                 invite.CreatedAt, "inviteId", invite.Id));
         return Saved(w, g, Reply.Data(invite.Json(), 201));
@@ -233,12 +233,13 @@ public sealed class RealmGuilds
             }, ("$id", id)).FirstOrDefault();
         if (g == null) return null;
         g.Members.AddRange(RealmStore.Rows(c, tx,
-            "SELECT m.user_id, a.username, m.role, m.contribution_xp, m.wins, m.joined_at, COALESCE(r.mmr, $start) FROM guild_members m "
+            "SELECT m.user_id, a.username, m.role, m.contribution_xp, m.wins, m.joined_at, COALESCE(r.mmr, $start), " + RealmCast.DisplayOf("m.user_id") + " FROM guild_members m "
             + "LEFT JOIN accounts a ON a.id = m.user_id LEFT JOIN ratings r ON r.account_id = m.user_id WHERE m.guild_id = $id ORDER BY m.rowid",
             x => new Membership(x.GetString(0), x.IsDBNull(1) ? null : x.GetString(1), x.GetString(2), x.GetInt32(3), x.GetInt32(4))
             {
                 JoinedAt = Parse(x.GetString(5)),
                 Mmr = x.GetInt32(6),
+                Display = x.IsDBNull(7) ? null : x.GetString(7),
             },
             ("$id", g.Id), ("$start", RealmRules.StartRating)));
         g.Events.AddRange(RealmStore.Rows<Event>(c, tx, "SELECT id, title, description, start_at FROM guild_events WHERE guild_id = $id ORDER BY rowid",
@@ -249,10 +250,11 @@ public sealed class RealmGuilds
 
     static List<Sent> Invites(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string where, string value) =>
         RealmStore.Rows(c, tx,
-            "SELECT i.id, i.guild_id, i.invitee, a.username, i.inviter, b.username, i.created_at FROM guild_invites i "
+            "SELECT i.id, i.guild_id, i.invitee, a.username, i.inviter, b.username, i.created_at, " + RealmCast.DisplayOf("i.invitee") + ", " + RealmCast.DisplayOf("i.inviter")
+            + " FROM guild_invites i "
             + "LEFT JOIN accounts a ON a.id = i.invitee LEFT JOIN accounts b ON b.id = i.inviter WHERE " + where + " ORDER BY i.rowid",
-            x => new Sent(x.GetString(0), x.GetString(1), Person(x.GetString(2), x.IsDBNull(3) ? null : x.GetString(3)),
-                Person(x.GetString(4), x.IsDBNull(5) ? null : x.GetString(5)), Parse(x.GetString(6))),
+            x => new Sent(x.GetString(0), x.GetString(1), Person(x.GetString(2), x.IsDBNull(3) ? null : x.GetString(3), x.IsDBNull(7) ? null : x.GetString(7)),
+                Person(x.GetString(4), x.IsDBNull(5) ? null : x.GetString(5), x.IsDBNull(8) ? null : x.GetString(8)), Parse(x.GetString(6))),
             ("$id", value));
 
     static List<Sent> Received(RealmWallet w, (string Id, string Username) me) => Invites(w.Connection!, w.Transaction, "i.invitee = $id", me.Id);
@@ -298,9 +300,9 @@ public sealed class RealmGuilds
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Refused(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
-    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
-    static (string Id, string Username, string Display) Person(string id, string? username) =>
-        Cast.FirstOrDefault(p => p.Id == id) is { Id: not null } p ? p : (id, username ?? id, username ?? id);
+    /// <summary>A player by id with its user name and, for one of the cast, the name the cast's table shows it by.</summary>
+    static (string Id, string Username, string Display) Person(string id, string? username, string? display) =>
+        (id, username ?? id, display ?? username ?? id);
 
     sealed class Guild(string id, int displayId, string name, string tag, bool isPublic, int maxMembers, int level, int experience, int wins)
     {
@@ -388,7 +390,10 @@ public sealed class RealmGuilds
         /// <summary>The member's rating, as its account holds it.</summary>
         public int Mmr { get; init; } = RealmRules.StartRating;
 
-        public (string Id, string Username, string Display) Person => RealmGuilds.Person(userId, username);
+        /// <summary>The name one of the cast is shown by; none for an account.</summary>
+        public string? Display { get; init; }
+
+        public (string Id, string Username, string Display) Person => RealmGuilds.Person(userId, username, Display);
 
         public object Json() => new
         {

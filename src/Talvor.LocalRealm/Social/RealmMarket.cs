@@ -6,8 +6,8 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The routes of the cards' variants, the market (listings and auctions) and the trades, on the built-in
-/// catalogue's cards: every card has a standard variant, a few a holographic one listed before it. Listings,
+/// The routes of the cards' variants, the market (listings and auctions) and the trades, on every card of the
+/// catalogue (<see cref="RealmCards"/>): every card has a standard variant, a few a holographic one listed before it. Listings,
 /// auctions with their bids and trades are kept in the realm's store; buying and bidding charge the signed-in
 /// account's balances and pay the seller or the outbid account in the same transaction, a sale (a listing bought, an
 /// auction bought out or closed with bids) moves its cards from the seller's collection to the buyer's, and accepting a trade moves
@@ -21,27 +21,6 @@ public sealed class RealmMarket
 
     /// <summary>The most copies of one card a side of a trade puts in.</summary>
     public const int MaxTradeCopies = 99;
-
-    /// <summary>The built-in catalogue's cards: id, name, rarity code, and whether a holographic variant comes first.</summary>
-    static readonly (string Id, string Name, string Rarity, bool Holo)[] Cards =
-    [
-        ("lurvan", "Lurvan", "SSS", true), ("semra", "Semra", "S", false), ("holvane", "Holvane", "SS", false),
-        ("kettrin", "Kettrin", "ULTRA_RARE", false), ("bragmor", "Bragmor", "LEGENDARY", true), ("nevradin", "Nevradin", "SUPER_RARE", false),
-        ("tavoch", "Tavoch", "RARE", false), ("morvecht", "Morvecht", "SSS", false), ("duskoran", "Duskoran", "SS", false),
-        ("dosmi", "Dosmi", "LEGENDARY", false), ("quessel", "Quessel", "S", false), ("ibbra", "Ibbra", "ULTRA_RARE", false),
-        ("wuxalen", "Wuxalen", "SECRET_RARE", false), ("pollum", "Pollum", "S", false), ("zardane", "Zardane", "SSS", true),
-        ("ostevrin", "Ostevrin", "SS", false), ("vennabel", "Vennabel", "ULTRA_RARE", false), ("raskov", "Raskov", "S", false),
-        ("tumbel", "Tumbel", "SUPER_RARE", false), ("ferrow", "Ferrow", "RARE", false), ("pim", "Pim", "COMMON", false),
-        ("gorrum", "Gorrum", "RARE", false),
-    ];
-
-    /// <summary>The other players of the demo, by username.</summary>
-    static readonly Dictionary<string, (string Id, string? DisplayName)> Players = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["ana"] = ("u-ana", "Ana"),
-        ["bo"] = ("u-bo", null),
-        ["cy"] = ("u-cy", "Cy"),
-    };
 
     readonly object gate = new();
     readonly RealmAccounts demo;
@@ -76,12 +55,10 @@ public sealed class RealmMarket
     }
 
     /// <summary>The standard variant id of a catalogue card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
-    public static string VariantOf(string cardId, bool holo = false) => "v-" + cardId + (holo ? "-holo" : "");
+    public static string VariantOf(string cardId, bool holo = false) => RealmCards.VariantOf(cardId, holo);
 
     internal void Install(RealmServer server)
     {
-        foreach (var card in Cards) server.On("GET", "cards/" + card.Id, _ => CardAnswer(card.Id));
-
         server.On("GET", "marketplace/listings", r => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null, PageOf(r)).Select(l => ListingJson(new(c, null), l)).ToArray())));
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
         const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
@@ -102,7 +79,8 @@ public sealed class RealmMarket
         server.OnTemplate("POST", "trades/{id}/cancel", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
     }
 
-    Reply CardAnswer(string cardId)
+    /// <summary>A catalogue card's answer to a player, with its variants; the card route's (<c>cards/{id}</c>) for every card of the catalogue.</summary>
+    internal Reply CardAnswer(RealmCard card)
     {
         Task held;
         lock (gate)
@@ -110,12 +88,8 @@ public sealed class RealmMarket
             cardArrivals.Add(++cardsInFlight);
             held = hold?.Task ?? Task.CompletedTask;
         }
-        var card = Cards.First(c => c.Id == cardId);
-        var variants = new JsonArray();
-        if (card.Holo) variants.Add(new JsonObject { ["id"] = VariantOf(cardId, holo: true), ["variantType"] = "HOLO" });
-        variants.Add(new JsonObject { ["id"] = VariantOf(cardId), ["variantType"] = "STANDARD" });
-        var answer = CardJson(cardId);
-        answer["variants"] = variants;
+        var answer = CardJson(card.Id);
+        answer["variants"] = VariantsJson(card);
         // The count drops once the answer is let go, before it is written: a request that arrives after its
         // batch was answered finds the count back at 0.
         return Reply.Data(answer) with
@@ -410,9 +384,10 @@ public sealed class RealmMarket
     {
         var receiver = Text(body, "receiverUsername").Trim();
         if (receiver.Length == 0) return Fail(400, "Receiver required");
-        var account = Players.ContainsKey(receiver) ? null : AccountNamed(w, receiver);
+        var cast = RealmCast.Named(w.Connection!, w.Transaction, receiver);
+        var account = cast != null ? null : AccountNamed(w, receiver);
         if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
-        if (!Players.ContainsKey(receiver) && account == null) return Fail(404, "Receiver not found");
+        if (cast == null && account == null) return Fail(404, "Receiver not found");
         foreach (var side in new[] { "offeredCards", "requestedCards" })
             if (body?[side] is JsonArray slots)
                 foreach (var slot in slots)
@@ -428,7 +403,7 @@ public sealed class RealmMarket
         if (message.Length > 500) return Fail(400, T("Le message est trop long", "message is too long"));
         var now = DateTime.UtcNow;
         var t = new Trade(NewId("t"), w.AccountId,
-            account?.Id ?? Players[receiver].Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
+            account?.Id ?? cast!.Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));
         Put(w, t);
         // another account hears of it in its notifications; the cast read none
         if (account != null)
@@ -502,7 +477,7 @@ public sealed class RealmMarket
 
     // Whether a side of a trade holds what it puts in free of its sales; the cast's stock is the seed's and only counted.
     static bool OwnsFree(RealmWallet w, string accountId, List<(string Variant, int Quantity)> slots) =>
-        Players.Values.Any(p => p.Id == accountId) ? Owns(w, accountId, slots) : Copies(slots).All(p => FreeCopies(w, accountId, p.Key) >= p.Value);
+        RealmCast.ById(w.Connection!, w.Transaction, accountId) != null ? Owns(w, accountId, slots) : Copies(slots).All(p => FreeCopies(w, accountId, p.Key) >= p.Value);
 
     static void Move(RealmWallet w, string from, string to, List<(string Variant, int Quantity)> slots)
     {
@@ -557,21 +532,15 @@ public sealed class RealmMarket
 
     static string Variant(string cardId, bool holo = false) => VariantOf(cardId, holo);
 
-    /// <summary>The catalogue card a demo variant belongs to; none for any other id.</summary>
-    static string? CardOfVariant(string variant)
-    {
-        foreach (var c in Cards)
-            if (variant == VariantOf(c.Id) || (c.Holo && variant == VariantOf(c.Id, holo: true))) return c.Id;
-        return null;
-    }
+    /// <summary>The catalogue card a variant belongs to; none for any other id.</summary>
+    static string? CardOfVariant(string variant) => RealmCards.OfVariant(variant)?.Id;
+
+    /// <summary>A card's variants as its route and the console's record list them.</summary>
+    internal static JsonArray VariantsJson(RealmCard card) =>
+        new(card.Variants.Select(v => (JsonNode)new JsonObject { ["id"] = v.Id, ["variantType"] = v.Type }).ToArray());
 
     // the card as the catalogue gives it, its figures with it
-    static JsonObject CardJson(string cardId)
-    {
-        if (RealmCards.Find(cardId) is { } card) return (JsonObject)System.Text.Json.JsonSerializer.SerializeToNode(card.Json())!;
-        var c = Cards.First(x => x.Id == cardId);
-        return new JsonObject { ["id"] = c.Id, ["name"] = c.Name, ["rarity"] = c.Rarity };
-    }
+    static JsonObject CardJson(string cardId) => (JsonObject)JsonSerializer.SerializeToNode(RealmCards.Find(cardId)!.Json())!;
 
     static JsonObject VariantJson(string variant)
     {
@@ -584,13 +553,10 @@ public sealed class RealmMarket
         };
     }
 
-    static User Player(string username) => new(Players[username].Id, username, Players[username].DisplayName);
-
-    /// <summary>A player by id: one of the cast, else the account of that id with its user name.</summary>
+    /// <summary>A player by id: one of the cast with the name the cast's table shows, else the account of that id with its user name.</summary>
     static User UserOf(Db db, string id)
     {
-        foreach (var (name, p) in Players)
-            if (p.Id == id) return new(p.Id, name, p.DisplayName);
+        if (RealmCast.ById(db.C, db.Tx, id) is { } cast) return new(cast.Id, cast.Username, cast.Display);
         var username = db.Scalar("SELECT username FROM accounts WHERE id = $id", ("$id", id)) as string;
         return new(id, username ?? id, null);
     }

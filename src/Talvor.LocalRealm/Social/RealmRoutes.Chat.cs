@@ -79,8 +79,7 @@ public sealed partial class RealmRoutes
         foreach (var channel in direct)
         {
             var other = channel[3..].Replace(w.AccountId, "", StringComparison.Ordinal).Trim('-');
-            var name = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT username FROM accounts WHERE id = $id", ("$id", other)) as string
-                ?? RealmSocial.Cast.FirstOrDefault(p => p.Id == other).Username;
+            var name = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT username FROM accounts WHERE id = $id", ("$id", other)) as string;
             rooms.Add(Room(w, channel, "PRIVATE", name ?? other));
         }
         return rooms;

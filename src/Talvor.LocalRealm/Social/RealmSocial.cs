@@ -17,16 +17,6 @@ namespace Talvor.LocalRealm;
 /// </summary>
 public sealed class RealmSocial
 {
-    /// <summary>The realm's cast, each an account no one signs in to (Seed/cast.sql), known by id and user name.</summary>
-    internal static readonly (string Id, string Username, string Display)[] Cast =
-    [
-        ("u-ana", "ana", "Ana"), ("u-bo", "bo", "Bo"), ("u-cy", "cy", "Cy"), ("u-dee", "dee", "Dee"),
-        ("u-eli", "eli", "Eli"), ("u-fen", "fen", "Fen"), ("u-gus", "gus", "Gus"),
-    ];
-
-    /// <summary>The display name of one of the cast by account id; none for any other account.</summary>
-    internal static string? CastDisplay(string accountId) => Cast.FirstOrDefault(p => p.Id == accountId).Display;
-
     /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
 
@@ -106,7 +96,7 @@ public sealed class RealmSocial
     /// </summary>
     internal static (string Username, bool Account)? FriendById(RealmAccounts accounts, RealmStore store, string accountId, string friendId)
     {
-        var name = accounts.IsPlayer(friendId) ? accounts.AccountById(friendId).Username : Cast.FirstOrDefault(c => c.Id == friendId).Username;
+        var name = accounts.IsPlayer(friendId) ? accounts.AccountById(friendId).Username : null;
         if (name == null || !AreFriends(store, accountId, name)) return null;
         // the cast have accounts but no one plays them
         return (name, accounts.IsPlayer(friendId) && !accounts.IsCast(friendId));
@@ -142,7 +132,8 @@ public sealed class RealmSocial
     static Reply DirectChannel(RealmAccounts accounts, (string Id, string Username) me, string? userId)
     {
         if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = T("userId est requis", "userId is required"), statusCode = 400 }, 400);
-        if (userId == me.Id || !(Cast.Any(c => c.Id == userId) || accounts.IsPlayer(userId)))
+        // the cast are accounts of the realm too
+        if (userId == me.Id || !accounts.IsPlayer(userId))
             return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
         var channel = DirectChannelId(me.Id, userId);
         // an opened conversation stands in the caller's chat inbox before its first line
@@ -182,8 +173,9 @@ public sealed class RealmSocial
 
     internal static string Iso(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
 
-    internal static (string Id, string Username, string Display)? Player(string username) =>
-        Cast.FirstOrDefault(p => string.Equals(p.Username, username.Trim(), StringComparison.OrdinalIgnoreCase)) is { Id: not null } p ? p : null;
+    /// <summary>One of the cast by user name (letter case ignored), as the cast's table holds them; none for any other name.</summary>
+    internal static (string Id, string Username, string Display)? Player(RealmWallet w, string username) =>
+        RealmCast.Named(w.Connection!, w.Transaction, username) is { } p ? (p.Id, p.Username, p.Display) : null;
 
     /// <summary>A friendship change the other account hears of: its id, the event's name, and the caller's user name.</summary>
     internal readonly record struct Told(string To, string Event, string From);
@@ -249,7 +241,7 @@ public sealed class RealmSocial
 
     // The other side of a friendship: one of the cast, else the account of that name.
     static (string Id, string Username, string Display) Other(RealmWallet w, string username) =>
-        Player(username) is { } p ? p : Account(w, username) is { } a ? (a.Id, a.Username, a.Username) : (username, username, username);
+        Player(w, username) is { } p ? p : Account(w, username) is { } a ? (a.Id, a.Username, a.Username) : (username, username, username);
 
     static DateTime Parse(string iso) => ParseIso(iso);
 
@@ -258,7 +250,7 @@ public sealed class RealmSocial
         // The game words the refusals it knows by their words ("user not found", "already friends"…) itself: those stay as written.
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
             return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
-        var cast = Player(username);
+        var cast = Player(w, username);
         var account = cast == null ? Account(w, username) : null;
         if (cast == null && account == null) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
         var name = account?.Username ?? cast!.Value.Username;
@@ -288,7 +280,7 @@ public sealed class RealmSocial
         var accepted = asked with { Accepted = true, UpdatedAt = DateTime.UtcNow };
         Put(w, accepted);
         // the sender's list, inbox and live channel learn of it
-        if (Player(username) == null && Account(w, username) is { } from)
+        if (Player(w, username) == null && Account(w, username) is { } from)
         {
             RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE friendships SET accepted = 1, updated_at = $at WHERE account_id = $a AND username = $u",
                 ("$at", Iso(accepted.UpdatedAt!.Value)), ("$a", from.Id), ("$u", me.Username));
@@ -304,7 +296,7 @@ public sealed class RealmSocial
     {
         if (RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", w.AccountId), ("$u", username)) == 0)
             return Reply.Json(new { message = T("Amitié introuvable", "Friendship not found"), statusCode = 404 }, 404);
-        if (Player(username) == null && Account(w, username) is { } other
+        if (Player(w, username) == null && Account(w, username) is { } other
             && RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM friendships WHERE account_id = $a AND username = $u", ("$a", other.Id), ("$u", me.Username)) > 0)
             told.Add(new(other.Id, "friend:removed", me.Username));
         return Reply.Json(new { ok = true });

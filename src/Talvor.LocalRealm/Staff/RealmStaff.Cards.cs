@@ -20,9 +20,10 @@ public sealed partial class RealmStaff
     {
         // the console's list and searches ask with adminScope=all; any other list of "cards" is not the realm's
         server.On("GET", "cards", r => Query(r, "adminScope") == "all" ? Staff(r, 2, _ => CardList(r)) : RealmServer.NoRoute(r));
-        server.OnTemplate("GET", "cards/{id}", r => accounts.Caller(r) is { } me && Array.IndexOf(StaffRoles, RoleOf(me.Id)) >= 1
-            ? (RealmCards.Find(RealmServer.Segment(r, "id")) is { } card ? Reply.Data(CardRecord(card)) : Missing("Carte introuvable"))
-            : Reply.Json(new { message = RealmLanguage.T("Carte introuvable", "Card not found"), statusCode = 404 }, 404));
+        // a card's route: its record to the staff, to a player the card with its variants
+        server.OnTemplate("GET", "cards/{id}", r => RealmCards.Find(RealmServer.Segment(r, "id")) is not { } card
+            ? Reply.Json(new { message = RealmLanguage.T("Carte introuvable", "Card not found"), statusCode = 404 }, 404)
+            : accounts.Caller(r) is { } me && Array.IndexOf(StaffRoles, RoleOf(me.Id)) >= 1 ? Reply.Data(CardRecord(card)) : accounts.Market.CardAnswer(card));
         server.OnTemplate("PATCH", "cards/{id}", r => Staff(r, 2, me => CardEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
         server.On("POST", "cards", r => Staff(r, 2, _ => Reply.Json(new { message = "Le catalogue du royaume local est celui du jeu livré : une carte ne s'y ajoute pas d'ici.", statusCode = 409 }, 409)));
         server.OnTemplate("DELETE", "cards/{id}", r => Staff(r, 2, _ => Reply.Json(new { message = "Les joueurs gardent les cartes du catalogue livré : une carte ne s'en retire pas d'ici.", statusCode = 409 }, 409)));
@@ -51,7 +52,7 @@ public sealed partial class RealmStaff
             ["status"] = "OFFICIAL",
             ["edited"] = RealmCardEdits.Keys.Any(Edited),
             // a staff member's own trades ask a card for its variants here too
-            ["variants"] = new JsonArray(new JsonObject { ["id"] = RealmMarket.VariantOf(card.Id), ["variantType"] = "STANDARD" }),
+            ["variants"] = RealmMarket.VariantsJson(card),
         };
     }
 

@@ -103,12 +103,12 @@ public sealed partial class RealmStaff
     {
         var dayAgo = DateTime.UtcNow.AddDays(-1).ToString("O", CultureInfo.InvariantCulture);
         var profiles = RealmStore.Rows(c, null,
-            "SELECT a.id, a.username, r.mmr FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.is_cast = 1 ORDER BY a.username",
+            "SELECT a.id, a.username, r.mmr, " + RealmCast.DisplayOf("a.id") + " FROM accounts a LEFT JOIN ratings r ON r.account_id = a.id WHERE a.is_cast = 1 ORDER BY a.username",
             x => new JsonObject
             {
                 ["id"] = x.GetString(0),
                 ["username"] = x.GetString(1),
-                ["displayName"] = RealmSocial.CastDisplay(x.GetString(0)) ?? x.GetString(1),
+                ["displayName"] = x.IsDBNull(3) ? x.GetString(1) : x.GetString(3),
                 ["mmr"] = x.IsDBNull(2) ? null : x.GetInt32(2),
             });
         var enabled = RealmSettings.Bool(c, null, RealmSettings.Bots, true);

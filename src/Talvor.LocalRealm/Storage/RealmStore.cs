@@ -594,6 +594,35 @@ public sealed class RealmStore : IDisposable
             """,
             "INSERT OR IGNORE INTO inventory_dates SELECT i.account_id, i.item, a.created_at FROM inventory i JOIN accounts a ON a.id = i.account_id",
         ],
+        [
+            // Each partner's ladder: the ratings its ranked duels gave, the cast's rows seeded (Seed/partners.sql),
+            // and the partner a running duel is played under, until its result is written.
+            """
+            CREATE TABLE IF NOT EXISTS partner_ratings (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                slug TEXT NOT NULL,
+                mmr INTEGER NOT NULL,
+                wins INTEGER NOT NULL,
+                losses INTEGER NOT NULL,
+                streak INTEGER NOT NULL,
+                PRIMARY KEY (account_id, slug))
+            """,
+            "CREATE TABLE IF NOT EXISTS duel_partners (duel_id TEXT PRIMARY KEY, slug TEXT NOT NULL)",
+            .. RealmSeed.Statements("partners"),
+        ],
+        [
+            // The cast in one table (Seed/cast-members.sql): the name each is shown by, a tagline and the soul
+            // clicker's count, beside the experience of the levels the screens show.
+            """
+            CREATE TABLE IF NOT EXISTS cast_members (
+                account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE,
+                seq INTEGER NOT NULL,
+                display_name TEXT NOT NULL,
+                tagline TEXT,
+                clicks INTEGER NOT NULL)
+            """,
+            .. RealmSeed.Statements("cast-members"),
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

@@ -39,4 +39,27 @@ public sealed class BagBoostersOpenTheirSet
             }
         }
     }
+
+    [Fact]
+    public async Task The_weekly_reward_offers_the_shop_s_types_one_a_set_and_each_claimed_opens_as_that_type()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var token = await Register(realm, "week@realm.test", "weekly");
+        var shop = (await Send(realm, HttpMethod.Get, "boosters/types", token: token)).Json!["data"]!.AsArray()
+            .ToDictionary(t => t!["id"]!.GetValue<string>(), t => t!["name"]!.GetValue<string>());
+        var offered = (await Send(realm, HttpMethod.Get, "discord-rewards/status", token: token)).Json!["data"]!["weeklyTagReward"]!["boosterTypes"]!.AsArray()
+            .Select(t => (Id: t!["id"]!.GetValue<string>(), Name: t["name"]!.GetValue<string>())).ToList();
+        var sets = RealmBoosters.Types.Select(t => t.SetCode).Distinct().ToList();
+        Assert.Equal(sets.Count, offered.Count);
+        Assert.All(offered, t => Assert.Equal(shop[t.Id], t.Name));
+
+        var claimed = await Send(realm, HttpMethod.Post, "discord-rewards/claim-tag-weekly", new { boosterTypeIds = offered.Select(t => t.Id).ToArray() }, token);
+        Assert.Equal(HttpStatusCode.OK, claimed.Status);
+        foreach (var type in offered.Select(t => RealmBoosters.Types.Single(x => x.Id == t.Id)))
+        {
+            var stack = RealmInventory.Boosters.Single(b => b.Type.Id == type.Id).StackId;
+            var opened = (await Send(realm, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = stack, quantity = 1 }, token)).Json!["data"]!;
+            Assert.Equal((type.SetCode, shop[type.Id]), (opened["setCode"]!.GetValue<string>(), opened["boosterName"]!.GetValue<string>()));
+        }
+    }
 }

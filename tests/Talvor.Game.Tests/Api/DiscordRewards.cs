@@ -95,7 +95,9 @@ public sealed class DiscordRewards(BackendFixture fixture) : AccountServiceTest(
         Assert.Null(error);
         Assert.Equal(6, weekly!.Count);
         Assert.Equal(["Booster Marées de Braise", "Booster Premiers Serments"], weekly.Take(2));
-        Assert.Equal("{\"boosterTypeIds\":[\"bt-marees\",\"bt-origins\"]}", Sent().Last().Body);
+        // the shop's own types, the first set's first
+        Assert.Equal(["bt-ss01", "bt-ss02"], types);
+        Assert.Equal("{\"boosterTypeIds\":[\"bt-ss02\",\"bt-ss01\"]}", Sent().Last().Body);
         English();
         Assert.Equal("Already claimed.", Run(TalvorProfileEditApi.ClaimWeekly(types)).Error);
 

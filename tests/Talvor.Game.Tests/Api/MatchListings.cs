@@ -59,8 +59,9 @@ public sealed class MatchListings : BackendTest
         var match = Assert.Single(matches!); // the demo entry without an id is dropped
         Assert.Equal((DemoMatches.MatchId, "ranked", 4), (match.id, match.modeId, match.turn));
         Assert.Equal(new DateTime(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc), match.startedAt);
-        Assert.Equal(["Ana", "bo"], match.players.Select(p => p.user.Shown));
-        Assert.Equal(("u-ana", 12, "Marée noire"), (match.players[0].user.id, match.players[0].level, match.players[0].tagline));
+        // the cast as their table shows them, their levels their experience's
+        Assert.Equal(["Ana", "Bo"], match.players.Select(p => p.user.Shown));
+        Assert.Equal(("u-ana", 12, "Marée noire", 9), (match.players[0].user.id, match.players[0].level, match.players[0].tagline, match.players[1].level));
         var request = Backend.Requests.Single();
         Assert.Equal("_=" + new DateTimeOffset(Now).ToUnixTimeSeconds(), request.Query);
         Assert.Null(request.Header("Authorization"));

@@ -21,8 +21,11 @@ public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTes
         boosterTypes = types.ToList(),
     };
 
+    // the realm's weekly types are the shop's, first set first
+    static readonly string First = Talvor.LocalRealm.RealmProfile.BoosterTypes[0].Id, Second = Talvor.LocalRealm.RealmProfile.BoosterTypes[1].Id;
+
     static readonly (string?, string?, string?)[] Realm =
-        [("bt-origins", "Booster Origines", "Origines"), ("bt-marees", "Booster des Marées", "Marées"), ("bt-vide", null, null)];
+        [(First, "Booster Origines", "Origines"), (Second, "Booster des Marées", "Marées"), ("bt-vide", null, null)];
 
     GameModal Pick(DiscordRewardsDto d)
     {
@@ -62,7 +65,7 @@ public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTes
 
         Press(Footer(m, "RÉCLAMER"));
         StepUntil(() => m.Closing, "the claim never closed the dialog");
-        Assert.Equal(Enumerable.Repeat("bt-origins", 6), SentIds(Backend.RequestsTo("POST", "discord-rewards/claim-tag-weekly").Single()));
+        Assert.Equal(Enumerable.Repeat(First, 6), SentIds(Backend.RequestsTo("POST", "discord-rewards/claim-tag-weekly").Single()));
         Assert.Equal(1, Dones);
         Assert.Equal(1, Played(GameSfx.Id.Claim));
         lock (LogLines) Assert.Contains(LogLines, l => l.Contains("[Toast] Info: Boosters reçus Booster Premiers Serments, Booster Premiers Serments", StringComparison.Ordinal));
@@ -123,7 +126,7 @@ public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTes
         for (var i = 0; i < 6; i++) Tap(first, i % 2, "Plus");
         Press(Footer(first, "RÉCLAMER"));
         StepUntil(() => first.Closing, "the first claim never closed the dialog");
-        Assert.Equal(["bt-origins", "bt-origins", "bt-origins", "bt-marees", "bt-marees", "bt-marees"], SentIds(Backend.RequestsTo("POST", "discord-rewards/claim-tag-weekly")[0]));
+        Assert.Equal([First, First, First, Second, Second, Second], SentIds(Backend.RequestsTo("POST", "discord-rewards/claim-tag-weekly")[0]));
         Host.StepSeconds(0.5f);
 
         var again = Pick(Rewards(6, Realm));

@@ -53,7 +53,7 @@ public sealed class PlateauOverRealm(BackendFixture fixture) : HubBackendTest(fi
     }
 
     [Fact]
-    public void A_free_claim_opens_the_league_with_its_two_players_and_the_own_rank_on_request()
+    public void A_free_claim_opens_the_league_with_its_two_players_and_the_own_rank_unranked_on_request()
     {
         var s = OpenHub().ShowPartners("guilde-des-cartes")!;
         Assert.True(Host.StepUntil(() => s.OpenPartner != null, TimeSpan.FromSeconds(10)), "the partner answers");
@@ -69,6 +69,9 @@ public sealed class PlateauOverRealm(BackendFixture fixture) : HubBackendTest(fi
         Assert.Contains(Live(s), g => g.Name == "Next");
         Btn(s, "MyRankBtn")!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => s.MyRankRow != null, TimeSpan.FromSeconds(10)), "the own rank");
-        Assert.Contains("#7</color>", Live(s).First(g => g.Name == "MyRank").GetComponent<TextGraphic>()!.Text);
+        // no duel under the partner yet: no rank, no wins
+        var line = Live(s).First(g => g.Name == "MyRank").GetComponent<TextGraphic>()!.Text;
+        Assert.Contains(TalvorTCG.Api.TalvorRankingApi.UnplacedName + "</color>", line);
+        Assert.Contains("0 V  0 D", line);
     }
 }
