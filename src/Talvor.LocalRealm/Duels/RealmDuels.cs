@@ -306,8 +306,10 @@ public sealed partial class RealmDuels : IDisposable
         if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
     }
 
-    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle) =>
-        store.Write((c, tx) =>
+    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle)
+    {
+        var paid = new (long Before, long After)?[2];
+        var changes = store.Write((c, tx) =>
         {
             var moved = new int[2];
             for (var i = 0; i < 2; i++)
@@ -315,20 +317,26 @@ public sealed partial class RealmDuels : IDisposable
                 var seat = duel.Seats[i];
                 if (seat.Computer) continue;
                 var outcome = winner == null ? RealmRules.Outcome.Draw : winner == seat.UserId ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss;
-                if (duel.Mode == RealmTurnClock.Training)
+                var xpBefore = RealmRules.AccountXp(c, tx, seat.UserId);
+                if (duel.Mode == RealmTurnClock.Training) RealmTraining.Record(c, tx, seat.UserId, outcome);
+                else
                 {
-                    RealmTraining.Record(c, tx, seat.UserId, outcome);
-                    continue;
+                    var before = accounts.RatingOf(seat.UserId).Mmr;
+                    var other = duel.Seats[1 - i];
+                    var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
+                    moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
                 }
-                var before = accounts.RatingOf(seat.UserId).Mmr;
-                var other = duel.Seats[1 - i];
-                var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
-                moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+                paid[i] = (xpBefore, RealmRules.AccountXp(c, tx, seat.UserId));
             }
             RealmReplays.Keep(c, tx, duel.Seats.Where(s => !s.Computer).Select(s => s.UserId), chronicle, duel.Ranked ? moved : null);
             RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
             return moved;
         });
+        // kept on the duel after the change: its lock is never taken inside one
+        for (var i = 0; i < 2; i++)
+            if (paid[i] is { } p) duel.SetExperience(i, p.Before, p.After);
+        return changes;
+    }
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards.
     // With latest, the one it changed last instead of its first.
