@@ -360,7 +360,7 @@ public sealed partial class RealmRoutes
     {
         var has = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId))) > 0;
         if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
-        var cards = new JsonArray(RealmCards.Starter.Select(c => (JsonNode)new JsonObject { ["cardId"] = c.Id, ["quantity"] = RealmCards.StarterCopies }).ToArray());
+        var cards = new JsonArray(RealmCards.StarterKit.Select(k => (JsonNode)new JsonObject { ["cardId"] = k.Id, ["quantity"] = k.Copies }).ToArray());
         SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName.Text, ["cards"] = cards });
         // the kit's first booster, in the bag
         RealmInventory.Give(w, RealmInventory.WelcomeBooster, 1);

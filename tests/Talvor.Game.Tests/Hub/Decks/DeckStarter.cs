@@ -43,7 +43,7 @@ public sealed class DeckStarter : DeckScreenTest
         // the decks tab opened again shows the new cards, and one of them goes into the starter deck
         s.Shell!.ShowTabImmediate(HubTab.Accueil);
         s.Shell!.ShowTabImmediate(HubTab.Decks);
-        Until(() => s.PoolOwned.Count > 6, "the pool shows the opened cards");
+        Until(() => s.PoolOwned.Count > RealmCards.StarterKit.Length, "the pool shows the opened cards");
         var fresh = s.PoolFaces.First(f => f.GameObject.ActiveSelf && !s.Current!.Contains(f.Card!.id));
         fresh.Button!.OnClick.Invoke();
         Assert.Equal(19, s.Current!.Total);
