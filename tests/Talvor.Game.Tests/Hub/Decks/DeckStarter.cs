@@ -14,14 +14,6 @@ public sealed class DeckStarter : DeckScreenTest
     {
     }
 
-    // a call of the game's services, its continuations run by the host's frames
-    T Await<T>(Func<Task<T>> call, string what)
-    {
-        var task = call();
-        Until(() => task.IsCompleted, what);
-        return task.GetAwaiter().GetResult();
-    }
-
     [Fact]
     public void The_starter_deck_grows_with_the_cards_of_boosters_opened_after_the_screen_loaded()
     {
