@@ -68,7 +68,7 @@ public sealed partial class OnlineDuelScreen
         veil.RaycastTarget = true;
         var panel = GameUi.Panel(_resultView, "Panel", 26f, true);
         var xp = _spectate ? null : DuelXpPaid.Of(_m, _me);
-        _resultPanel = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f + (xp != null ? XpRowRoom : 0f)));
+        _resultPanel = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
         var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f))
             .At(0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
         TopText(panel, "K", won ? "勝" : cancelled ? "止" : drawn ? "分" : "敗", GameUi.Kanji, 130f, GameUi.A(GameUi.Fg, 0.9f), -24f, new Vector2(220f, 170f), 0f, false);

@@ -10,8 +10,6 @@ namespace TalvorTCG.Hub.Online;
 // The result's experience: what the realm paid for the duel and the level bar moving from before to after it.
 public sealed partial class OnlineDuelScreen
 {
-    /// <summary>How much taller the result panel stands when it shows the experience row.</summary>
-    public const float XpRowRoom = 90f;
     /// <summary>How long the level bar takes to move, in real seconds.</summary>
     public const float XpBarSeconds = 0.9f;
 
@@ -33,14 +31,15 @@ public sealed partial class OnlineDuelScreen
         T("NIV. ", "LV. ") + level.ToString(CultureInfo.InvariantCulture) + " · " + experience.ToString(CultureInfo.InvariantCulture)
         + " / " + Math.Max(1, toNext).ToString(CultureInfo.InvariantCulture);
 
-    // the row above the rank strip and its emblem: the gain, the bar and the level; the bar moves unless the screen is a preview
+    // the row between the result's lines and the rank strip, clear of the strip's emblem on the left: the gain, the
+    // bar and the level; the bar moves unless the screen is a preview
     void PutXpRow(RectTransform panel, DuelXpPaid xp)
     {
-        var row = GameUi.Rect(panel, "Xp").At(0.5f, 0f, new Vector2(0f, 208f), new Vector2(760f, 34f), 0.5f, 0f);
+        var row = GameUi.Rect(panel, "Xp").At(0.5f, 0f, new Vector2(0f, 170f), new Vector2(760f, 34f), 0.5f, 0f);
         _xpGain = GameUi.Text(row, "Gain", XpGainText(xp.Xp), GameUi.Display, 24f, GameUi.GoldHi, TextAlignment.Left, tracking: 1f, shadow: true)
-            .At(0f, 0.5f, Vector2.Zero, new Vector2(150f, 34f), 0f, 0.5f);
+            .At(0f, 0.5f, new Vector2(70f, 0f), new Vector2(150f, 34f), 0f, 0.5f);
         _xpBar = GameEnergyBar.Create(row, "Bar", 14f, 20);
-        GameUi.Place(_xpBar.RectTransform, 0.5f, 0.5f, new Vector2(-40f, 0f), new Vector2(380f, 14f));
+        GameUi.Place(_xpBar.RectTransform, 0.5f, 0.5f, new Vector2(10f, 0f), new Vector2(300f, 14f));
         _xpLevel = GameUi.Text(row, "Level", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, tracking: 1f, shadow: true)
             .At(1f, 0.5f, Vector2.Zero, new Vector2(200f, 34f), 1f, 0.5f);
         if (_preview)
