@@ -7,7 +7,7 @@ namespace Talvor.Bench;
 /// `sim --seed S --level easy|normal|hard [--games N]`: computer against computer, one line per duel
 /// with the winner, the end reason, the moves and the state fingerprint. The same seed prints the same lines.
 /// `sim --training [--mouse] [--seed S] [--games N]`: the starter deck against the realm's training computer (seed 1
-/// and 2,000 deals unless given), one line with the starter's wins; with `--mouse`, played as the window test plays.
+/// and 2,000 deals unless given), its wins and its dead turns; with `--mouse`, played as the window test plays.
 /// </summary>
 public static class SimCommand
 {

@@ -14,34 +14,23 @@ public static class TrainingSim
 {
     public const int DefaultGames = 2000;
 
-    /// <summary>Plays one training duel of that seed to its end; the finished state.</summary>
-    public static GameState Play(uint seed)
-    {
-        var player = RealmTraining.StarterDeck();
-        var computer = RealmDuel.ComputerDeck(player, seed, training: true);
-        var s = RealmDuel.Deal(seed, player, computer, "Starter", DuelSeat.ComputerName, true);
-        var level = RealmTraining.LevelOf(RealmTurnClock.Training);
-        while (!s.IsOver)
-        {
-            var side = s.ActivePlayer!;
-            var report = DuelAi.RunTurn(s, side.PlayerId, ReferenceEquals(side, s.You) ? AiLevel.Normal : level, null, boardMovesOnly: true);
-            if (report.Actions.Count == 0) throw new InvalidOperationException("The computer made no move; the duel cannot go on.");
-        }
-        return s;
-    }
-
-    /// <summary>Plays the deals from <paramref name="seed"/> on and prints how many the starter won.</summary>
+    /// <summary>Plays the deals from <paramref name="seed"/> on and prints how many the starter won and how many of its turns went to waste.</summary>
     public static int Run(uint seed, int games)
     {
-        var wins = 0;
+        var (wins, turns, dead, full) = (0, 0, 0, 0);
         for (var g = 0; g < games; g++)
         {
-            var s = Play(unchecked(seed + (uint)g));
+            var (s, t, d, f) = RealmTraining.Simulate(unchecked(seed + (uint)g));
             if (s.WinnerId == s.You!.PlayerId) wins++;
+            (turns, dead, full) = (turns + t, dead + d, full + f);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"training: starter wins {wins} of {games}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"training: {dead} of the starter's {turns} turns dead ({Share(dead, turns)} %: Zubrane to spend, a seat free, none for its cards); {full} on a full board ({Share(full, turns)} %)"));
         return 0;
     }
+
+    static string Share(int part, int whole) => (100.0 * part / Math.Max(1, whole)).ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>Plays the deals as the window test's mouse does and prints each seed it wins, with the player's turns.</summary>
     public static int RunMouse(uint seed, int games)

@@ -54,6 +54,8 @@ public sealed partial class NewPlayerRoad
         Assert.True(duel.WinnerId == account, "the realm gave the duel to " + (duel.WinnerId ?? "no one") + " (" + duel.EndReason + ")");
         RunUntil(() => Visible("Result") is { } r && Named(r, "Title").Any(), "the result window");
         Assert.Equal("VICTOIRE", Within<TextGraphic>(Visible("Result")!, "Title").Text);
+        // with the experience the realm paid for it
+        Assert.Equal("+" + TalvorTCG.Match.MatchXpReward.Win + " XP", Within<TextGraphic>(Visible("Result")!, "Gain").Text);
         var line = RealmFile(c => RealmStore.Rows(c, null, "SELECT mode, result FROM match_results WHERE account_id = $a", r => (r.GetString(0), r.GetString(1)), ("$a", account)));
         Assert.Equal([("training", "WIN")], line);
     }

@@ -533,7 +533,7 @@ public sealed partial class RealmAccounts
                 matchmakingVisible = true,
             },
             wallet = new { gold = w.Gold, spiritOrbs = w.SpiritOrbs, zubraneGems = w.ZubraneGems, rerollTokens = w.RerollTokens },
-            rank = new { mmr = rating.Mmr, tier, division, wins = rating.Wins, losses = rating.Losses, streak = rating.Streak, isPlaced = rating.Wins + rating.Losses >= RealmRules.PlacementGames },
+            rank = new { mmr = rating.Mmr, tier, division, wins = rating.Wins, losses = rating.Losses, streak = rating.Streak, isPlaced = RealmRules.Placed(rating.Wins, rating.Losses) },
         })!;
         o["accountLevel"] = level;
         Profile.Overlay(a.Id, o);

@@ -63,7 +63,7 @@ public sealed record RealmCard
 /// <summary>
 /// The realm's catalogue, the accounts' collections and their starter cards. The catalogue is data (Cards/catalogue.json)
 /// read once and never stored: a collection keeps card ids only, so a card added to the file reaches every realm file
-/// as it opens. A new account owns the first set's common to super-rare cards once.
+/// as it opens. A new account owns the starter kit once.
 /// </summary>
 public static class RealmCards
 {
@@ -137,15 +137,25 @@ public static class RealmCards
     /// <summary>The card a variant id belongs to; none for an id no card of the catalogue has.</summary>
     public static RealmCard? OfVariant(string? variant) => variant != null && ByVariant.TryGetValue(variant, out var card) ? card : null;
 
-    /// <summary>Copies of each starter card a new account owns.</summary>
+    /// <summary>The most copies of one card the starter kit holds.</summary>
     public const int StarterCopies = 3;
 
-    /// <summary>The cards a new account starts with: <see cref="StarterCopies"/> copies of each first-set card up to super rare.</summary>
-    public static IEnumerable<RealmCard> Starter => Catalogue.Where(c => c.Set == SetCode && Rank(c.Rarity) <= Rank("SUPER_RARE"));
+    /// <summary>
+    /// The starter kit, the 18 cards a new account owns and first plays: eleven for the three front (tank) seats,
+    /// which fall and are filled again most, four for the two damage seats and three for the support seat behind
+    /// them, so that a hand seldom holds only cards whose seats are taken.
+    /// </summary>
+    public static readonly (string Id, int Copies)[] StarterKit =
+    [
+        ("tavoch", 3), ("tumbel", 3), ("ferrow", 3), ("gorrum", 1), ("ibbra", 1), ("nevradin", 3), ("vennabel", 1), ("pim", 3),
+    ];
+
+    /// <summary>The starter kit's cards, each once.</summary>
+    public static IEnumerable<RealmCard> Starter => StarterKit.Select(k => Find(k.Id)!);
 
     internal static void GrantStarter(SqliteConnection c, SqliteTransaction tx, string accountId)
     {
-        foreach (var card in Starter) Add(c, tx, accountId, card.Id, StarterCopies);
+        foreach (var (id, copies) in StarterKit) Add(c, tx, accountId, id, copies);
     }
 
     /// <summary>Adds copies of a card to a collection; gives whether the account owned none before.</summary>

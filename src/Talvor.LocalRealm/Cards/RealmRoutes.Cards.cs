@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using TalvorTCG.Engine;
 using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
@@ -276,7 +278,7 @@ public sealed partial class RealmRoutes
         };
     }
 
-    static List<(string CardId, int Quantity)> ReadEntries(string text)
+    internal static List<(string CardId, int Quantity)> ReadEntries(string text)
     {
         try
         {
@@ -289,23 +291,35 @@ public sealed partial class RealmRoutes
         }
     }
 
-    // What keeps a deck from being played: its size, copies over the limit, cards not owned in that number.
-    List<string> Validate(RealmWallet w, List<(string CardId, int Quantity)> entries)
+    // What keeps a deck from being played, by the one deck rule: copies over the limit, its size, legendary copies,
+    // cards not owned in that number; each said once.
+    List<string> Validate(RealmWallet w, List<(string CardId, int Quantity)> entries) =>
+        DeckFaults(store, w.Connection!, w.Transaction, w.AccountId, entries).Select(f => Why(f, w.Connection!, w.Transaction)).Distinct().ToList();
+
+    /// <summary>The rules an account's deck breaks, by the one deck rule, its collection read from the store.</summary>
+    internal static List<(DeckFault Fault, string? CardId)> DeckFaults(RealmStore store, SqliteConnection c, SqliteTransaction? tx, string accountId,
+        List<(string CardId, int Quantity)> entries)
     {
-        var errors = new List<string>();
-        var total = entries.Sum(e => e.Quantity);
-        var (c, tx) = (w.Connection!, w.Transaction);
-        var (minCards, maxCards, maxCopies) = (RealmGameConfig.Get(c, tx, RealmGameConfig.DeckMin), RealmGameConfig.Get(c, tx, RealmGameConfig.DeckMax),
-            RealmGameConfig.Get(c, tx, RealmGameConfig.DeckCopies));
-        if (total < minCards) errors.Add(T("Le deck doit contenir au moins " + minCards + " cartes.", "The deck needs at least " + minCards + " cards."));
-        if (total > maxCards) errors.Add(T("Le deck contient plus de " + maxCards + " cartes.", "The deck holds more than " + maxCards + " cards."));
-        var owned = RealmCards.Owned(store, w.AccountId);
-        foreach (var (cardId, quantity) in entries)
+        var owned = RealmCards.Owned(store, accountId);
+        return DeckRule.Faults(entries, Limits(c, tx), id => DeckRule.IsLegendary(RealmCards.Find(id)?.Rarity), id => owned.GetValueOrDefault(id));
+    }
+
+    /// <summary>The deck rules' figures as the staff's game config sets them.</summary>
+    public static DeckLimits Limits(SqliteConnection c, SqliteTransaction? tx) => new(RealmGameConfig.Get(c, tx, RealmGameConfig.DeckMin),
+        RealmGameConfig.Get(c, tx, RealmGameConfig.DeckMax), RealmGameConfig.Get(c, tx, RealmGameConfig.DeckCopies), MaxLegendary);
+
+    /// <summary>A rule broken, said in the caller's language.</summary>
+    internal static string Why((DeckFault Fault, string? CardId) f, SqliteConnection c, SqliteTransaction? tx)
+    {
+        var limits = Limits(c, tx);
+        return f.Fault switch
         {
-            if (quantity > maxCopies) errors.Add(T("Au plus " + maxCopies + " exemplaires par carte.", "At most " + maxCopies + " copies of a card."));
-            if (owned.GetValueOrDefault(cardId) < quantity) errors.Add(T("Carte non possédée en nombre suffisant : " + cardId + ".", "Card not owned in that number: " + cardId + "."));
-        }
-        return errors.Distinct().ToList();
+            DeckFault.TooManyCopies => T("Au plus " + limits.MaxCopies + " exemplaires par carte.", "At most " + limits.MaxCopies + " copies of a card."),
+            DeckFault.TooFewCards => T("Le deck doit contenir au moins " + limits.MinCards + " cartes.", "The deck needs at least " + limits.MinCards + " cards."),
+            DeckFault.TooManyCards => T("Le deck contient plus de " + limits.MaxCards + " cartes.", "The deck holds more than " + limits.MaxCards + " cards."),
+            DeckFault.TooManyLegendary => T("Au plus " + limits.MaxLegendary + " légendaires par deck.", "At most " + limits.MaxLegendary + " legendary cards in a deck."),
+            _ => T("Carte non possédée en nombre suffisant : " + f.CardId + ".", "Card not owned in that number: " + f.CardId + "."),
+        };
     }
 
     Reply SaveDeck(RealmWallet w, string? id, JsonObject? body)
@@ -361,7 +375,7 @@ public sealed partial class RealmRoutes
     {
         var has = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId))) > 0;
         if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
-        var cards = new JsonArray(RealmCards.Starter.Select(c => (JsonNode)new JsonObject { ["cardId"] = c.Id, ["quantity"] = RealmCards.StarterCopies }).ToArray());
+        var cards = new JsonArray(RealmCards.StarterKit.Select(k => (JsonNode)new JsonObject { ["cardId"] = k.Id, ["quantity"] = k.Copies }).ToArray());
         SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName.Text, ["cards"] = cards });
         // the kit's first booster, in the bag
         RealmInventory.Give(w, RealmInventory.WelcomeBooster, 1);

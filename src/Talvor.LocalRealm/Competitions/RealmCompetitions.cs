@@ -63,12 +63,14 @@ public sealed class RealmCompetitions
         });
         server.On("GET", "ranking/distribution", r =>
         {
+            // an account still in placement stands in no tier
             var rows = Ladder(r);
+            var placed = rows.Where(x => RealmRules.Placed(x.Wins, x.Losses)).ToList();
             var names = RealmRules.TierNames.ToList();
-            var counts = names.Select(tier => rows.Count(x => RealmRules.TierOf(x.Mmr).Tier == tier)).ToList();
+            var counts = names.Select(tier => placed.Count(x => RealmRules.TierOf(x.Mmr).Tier == tier)).ToList();
             var shares = RealmRules.Shares(counts);
             var tiers = new JsonArray(names.Select((tier, i) => (JsonNode)new JsonObject { ["tier"] = tier, ["count"] = counts[i], ["pct"] = shares[i] }).ToArray());
-            return Reply.Data(new JsonObject { ["tiers"] = tiers });
+            return Reply.Data(new JsonObject { ["tiers"] = tiers, ["inPlacement"] = rows.Count - placed.Count });
         });
         // Only the demo accounts played the last season: they alone have its reward to claim.
         server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(!RealmSeed.SampleHistory(w) || RealmDaily.Claimed(w, "season-reward", RealmSeason.Past.Id)

@@ -13,7 +13,11 @@ namespace Talvor.LocalRealm;
 public static class RealmRules
 {
     public const int StartRating = 1000;
-    public const int PlacementGames = 5;
+    /// <summary>Ranked duels an account plays before it stands in a tier: the game's ranking service's figure.</summary>
+    public const int PlacementGames = 10;
+
+    /// <summary>Whether a ranked record has played its placement duels.</summary>
+    public static bool Placed(int wins, int losses) => wins + losses >= PlacementGames;
 
     /// <summary>Rating points a ranked win gives and a ranked loss takes (never below 0), unless the staff set others.</summary>
     public const int WinPoints = 25;
@@ -84,7 +88,7 @@ public static class RealmRules
             ["losses"] = losses,
             ["streak"] = streak,
             ["placementGames"] = Math.Min(PlacementGames, wins + losses),
-            ["isPlaced"] = wins + losses >= PlacementGames,
+            ["isPlaced"] = Placed(wins, losses),
         };
     }
 

@@ -44,7 +44,7 @@ public sealed partial class RealmDuel
                 game["message"] = DuelRules.T(fr, en);
             }
             else if (state.IsOver) game["endReason"] = state.EndReason;
-            return new JsonObject
+            var view = new JsonObject
             {
                 ["id"] = Id,
                 ["status"] = voided != null ? "CANCELLED" : state.IsOver ? "FINISHED" : "IN_PROGRESS",
@@ -53,7 +53,29 @@ public sealed partial class RealmDuel
                 ["players"] = players,
                 ["gameState"] = game,
             };
+            if (viewer >= 0 && paid[viewer] is { } xp) view["matchRewards"] = new JsonObject { [seats[viewer].UserId] = Paid(xp.Before, xp.After) };
+            return view;
         }
+    }
+
+    /// <summary>
+    /// A player's experience on the result: what the duel paid, and the level bar before and after it
+    /// ("levelBefore", "experienceBefore", "xpToNextBefore"; "level", "experience", "xpToNext").
+    /// </summary>
+    public static JsonObject Paid(long before, long after)
+    {
+        var (fromLevel, fromXp, fromNext) = RealmRules.AccountLevel(before);
+        var (level, xp, next) = RealmRules.AccountLevel(after);
+        return new JsonObject
+        {
+            ["xp"] = after - before,
+            ["levelBefore"] = fromLevel,
+            ["experienceBefore"] = fromXp,
+            ["xpToNextBefore"] = fromNext,
+            ["level"] = level,
+            ["experience"] = xp,
+            ["xpToNext"] = next,
+        };
     }
 
     // What the game calls the duel: a training duel, a ranked one, a friend's challenge or an ordinary one.

@@ -50,6 +50,7 @@ public sealed partial class RealmDuel
     DateTimeOffset startedAt;
     int revision;
     int[]? mmrChange;
+    readonly (long Before, long After)?[] paid = new (long, long)?[2];
 
     /// <summary>
     /// Deals a duel. The computer plays its opening turns at once unless <paramref name="computerMoves"/> is false:
@@ -235,6 +236,12 @@ public sealed partial class RealmDuel
     internal void SetRatingChanges(int first, int second)
     {
         lock (gate) mmrChange = [first, second];
+    }
+
+    /// <summary>Keeps what a seat's account had of experience before and after the duel paid it, shown on its result.</summary>
+    internal void SetExperience(int seat, long before, long after)
+    {
+        lock (gate) paid[seat] = (before, after);
     }
 
     PlayerState Side(int seat) => seat == 0 ? state.You! : state.Opponent!;

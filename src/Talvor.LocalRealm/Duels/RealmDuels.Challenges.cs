@@ -5,8 +5,8 @@ using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
-// A friend's challenge: a private duel both friends enter at once, the challenger with the deck it picked, the friend
-// with the deck it changed last; and the deck swap before anything is played, which deals the duel again.
+// A friend's challenge: a private duel both friends enter at once, the challenger with the playable deck it picked,
+// the friend with the playable deck it changed last; and the deck swap before anything is played, which deals the duel again.
 public sealed partial class RealmDuels
 {
     /// <summary>The mode of a challenge between friends: no rating, the ordinary turn clock.</summary>
@@ -26,8 +26,9 @@ public sealed partial class RealmDuels
         var mine = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
         if (mine == null) return Fail(404, "Deck not found");
         if (mine.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (mine.Value.Why is { } why) return Fail(400, why);
         var theirs = DeckOf(friendId, "", latest: true);
-        if (theirs is not { Cards.Count: > 0 }) return Fail(409, "Ton ami n'a pas de deck jouable.");
+        if (theirs is not { Cards.Count: > 0, Why: null }) return Fail(409, "Ton ami n'a pas de deck jouable.");
         lock (gate)
         {
             // Checked again with the queue in hand: one of them may have been matched meanwhile.
@@ -52,6 +53,7 @@ public sealed partial class RealmDuels
         var deck = DeckOf(me, RealmAccounts.Text(body, "deckId"));
         if (deck == null) return Fail(404, "Deck not found");
         if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (deck.Value.Why is { } why) return Fail(400, why);
         if (RealmDuelRecords.ReadDecks(duel.DealtDecks) is not { } dealt || !duel.Retire())
             return Fail(409, "La préparation est terminée : une action a déjà été jouée.");
         var (first, second) = seat == 0 ? (deck.Value.Cards, dealt.Second) : (dealt.First, deck.Value.Cards);

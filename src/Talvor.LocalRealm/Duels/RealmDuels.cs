@@ -157,6 +157,7 @@ public sealed partial class RealmDuels : IDisposable
         var deck = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
         if (deck == null) return Fail(404, "Deck not found");
         if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (deck.Value.Why is { } why) return Fail(400, why);
         var waiting = new Waiting(me.Id, me.Username, mode, deck.Value.Name, deck.Value.Cards, clock.GetUtcNow(), partner.Length > 0 ? partner : null);
         if (vsAi)
         {
@@ -320,8 +321,10 @@ public sealed partial class RealmDuels : IDisposable
         if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
     }
 
-    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle) =>
-        store.Write((c, tx) =>
+    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle)
+    {
+        var paid = new (long Before, long After)?[2];
+        var changes = store.Write((c, tx) =>
         {
             var moved = new int[2];
             var partner = RealmPartnerLadder.Finish(c, tx, duel.Id);
@@ -330,49 +333,46 @@ public sealed partial class RealmDuels : IDisposable
                 var seat = duel.Seats[i];
                 if (seat.Computer) continue;
                 var outcome = winner == null ? RealmRules.Outcome.Draw : winner == seat.UserId ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss;
-                if (duel.Mode == RealmTurnClock.Training)
+                var xpBefore = RealmRules.AccountXp(c, tx, seat.UserId);
+                if (duel.Mode == RealmTurnClock.Training) RealmTraining.Record(c, tx, seat.UserId, outcome);
+                else
                 {
-                    RealmTraining.Record(c, tx, seat.UserId, outcome);
-                    continue;
+                    var before = accounts.RatingOf(seat.UserId).Mmr;
+                    var other = duel.Seats[1 - i];
+                    var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
+                    moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+                    if (partner != null && duel.Ranked && outcome != RealmRules.Outcome.Draw)
+                        RealmPartnerLadder.Record(c, tx, seat.UserId, partner, outcome == RealmRules.Outcome.Win);
                 }
-                var before = accounts.RatingOf(seat.UserId).Mmr;
-                var other = duel.Seats[1 - i];
-                var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
-                moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
-                if (partner != null && duel.Ranked && outcome != RealmRules.Outcome.Draw)
-                    RealmPartnerLadder.Record(c, tx, seat.UserId, partner, outcome == RealmRules.Outcome.Win);
+                paid[i] = (xpBefore, RealmRules.AccountXp(c, tx, seat.UserId));
             }
             RealmReplays.Keep(c, tx, duel.Seats.Where(s => !s.Computer).Select(s => s.UserId), chronicle, duel.Ranked ? moved : null);
             if (duel.Mode != RealmTurnClock.Training && duel.Seats.All(s => !s.Computer)) RealmBrackets.Decide(c, tx, duel.Seats[0].UserId, duel.Seats[1].UserId, winner);
             RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
             return moved;
         });
+        // kept on the duel after the change: its lock is never taken inside one
+        for (var i = 0; i < 2; i++)
+            if (paid[i] is { } p) duel.SetExperience(i, p.Before, p.After);
+        return changes;
+    }
 
-    // The deck an account queues with: the one named (its own only), else its first, else the starter cards.
-    // With latest, the one it changed last instead of its first.
-    (string Name, List<GameCardInstance> Cards)? DeckOf(string accountId, string deckId, bool latest = false)
+    // The deck an account queues with: the one named (its own only), else its first, else the starter cards; with
+    // latest, the playable one it changed last instead (else the one it changed last). Why names the first rule of
+    // the deck rule it breaks, none for a playable deck.
+    (string Name, List<GameCardInstance> Cards, string? Why)? DeckOf(string accountId, string deckId, bool latest = false)
     {
-        var rows = store.Read(c => RealmStore.Rows(c, null,
+        var decks = store.Read(c => RealmStore.Rows(c, null,
             deckId.Length > 0
                 ? "SELECT name, cards FROM decks WHERE id = $id AND account_id = $a"
-                : latest
-                    ? "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at DESC, id DESC LIMIT 1"
-                    : "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at, id LIMIT 1",
-            x => (x.GetString(0), x.GetString(1)), ("$id", deckId), ("$a", accountId)));
-        if (rows.Count == 0)
-            return deckId.Length > 0 ? null : ("Deck de départ", RealmTraining.StarterDeck());
-        var (name, text) = rows[0];
-        var entries = new List<(string, int)>();
-        try
-        {
-            foreach (var e in (JsonNode.Parse(text) as JsonArray ?? []).OfType<JsonObject>())
-                entries.Add((RealmAccounts.Text(e, "cardId"), e["quantity"] is JsonValue v && v.TryGetValue(out int q) ? q : 0));
-        }
-        catch (JsonException)
-        {
-            // A deck whose record cannot be read deals no card.
-        }
-        return (name, RealmDuel.Cards(entries));
+                : "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at" + (latest ? " DESC, id DESC" : ", id"),
+            x => (Name: x.GetString(0), Entries: RealmRoutes.ReadEntries(x.GetString(1))), ("$id", deckId), ("$a", accountId)))
+            .Select(d => (d.Name, d.Entries, Why: store.Read(c => RealmRoutes.DeckFaults(store, c, null, accountId, d.Entries)
+                .Select(f => RealmRoutes.Why(f, c, null)).FirstOrDefault()))).ToList();
+        if (decks.Count == 0)
+            return deckId.Length > 0 ? null : ("Deck de départ", RealmTraining.StarterDeck(), null);
+        var (name, entries, why) = latest ? decks.FirstOrDefault(d => d.Why == null, decks[0]) : decks[0];
+        return (name, RealmDuel.Cards(entries), why);
     }
 
     Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> then) =>

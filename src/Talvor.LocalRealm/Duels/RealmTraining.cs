@@ -29,8 +29,47 @@ public static class RealmTraining
         return sorted.Count % 2 == 1 ? sorted[mid] : (int)(((long)sorted[mid - 1] + sorted[mid]) / 2);
     }
 
-    /// <summary>The deck a new account queues with: its starter cards, each with its copies.</summary>
-    public static List<GameCardInstance> StarterDeck() => RealmDuel.Cards(RealmCards.Starter.Select(c => (c.Id, RealmCards.StarterCopies)));
+    /// <summary>The deck a new account queues with: its starter kit.</summary>
+    public static List<GameCardInstance> StarterDeck() => RealmDuel.Cards(RealmCards.StarterKit);
+
+    /// <summary>
+    /// A turn that goes to waste: the player can pay for a card of its hand and a seat stands free, yet no card it can
+    /// pay for has a free seat of its role. A full board is not one: every seat is at work.
+    /// </summary>
+    public static bool DeadTurn(PlayerState me)
+    {
+        var payable = me.Hand.Where(c => c.Cost <= me.Zubrane).ToList();
+        return payable.Count > 0 && !FullBoard(me) && payable.All(c => DuelAi.FreeSeats(me, c.PreferredRole) == 0);
+    }
+
+    /// <summary>Every seat of the side holds a unit.</summary>
+    public static bool FullBoard(PlayerState me) => me.Field.All(c => c is not { Occupant: null });
+
+    /// <summary>
+    /// One training duel of that seed played to its end as the realm deals it, the starter deck played by the
+    /// computer at Normal from the player's seat with the board's moves only: the finished state, the starter's turns,
+    /// how many were dead (<see cref="DeadTurn"/>) and how many began on a full board with a card it could pay for.
+    /// </summary>
+    public static (GameState State, int Turns, int DeadTurns, int FullTurns) Simulate(uint seed)
+    {
+        var player = StarterDeck();
+        var s = RealmDuel.Deal(seed, player, RealmDuel.ComputerDeck(player, seed, training: true), "Starter", DuelSeat.ComputerName, true);
+        var (turns, dead, full) = (0, 0, 0);
+        while (!s.IsOver)
+        {
+            var side = s.ActivePlayer!;
+            var mine = ReferenceEquals(side, s.You);
+            if (mine)
+            {
+                turns++;
+                if (DeadTurn(side)) dead++;
+                else if (FullBoard(side) && side.Hand.Any(c => c.Cost <= side.Zubrane)) full++;
+            }
+            var report = DuelAi.RunTurn(s, side.PlayerId, mine ? AiLevel.Normal : ComputerLevel, null, boardMovesOnly: true);
+            if (report.Actions.Count == 0) throw new InvalidOperationException("The computer made no move; the duel cannot go on.");
+        }
+        return (s, turns, dead, full);
+    }
 
     /// <summary>The history's type of a training duel.</summary>
     public const string HistoryType = "AI";

@@ -163,7 +163,7 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
         var refused = await Send(ev, HttpMethod.Post, "trades/" + toEv + "/accept");
         Assert.Equal(HttpStatusCode.Conflict, refused.Status);
         Assert.Contains("not enough cards", refused.Message, StringComparison.OrdinalIgnoreCase);
-        Assert.Equal((0, 6, 3, 3), (Copies("joe", "tavoch"), Copies("kay", "tavoch"), Copies("eve", "tavoch"), Copies("eve", "gorrum")));
+        Assert.Equal((0, 6, 3, RealmCards.StarterKit.Single(k => k.Id == "gorrum").Copies), (Copies("joe", "tavoch"), Copies("kay", "tavoch"), Copies("eve", "tavoch"), Copies("eve", "gorrum")));
         Assert.Equal("PENDING", (await Send(ev, HttpMethod.Get, "trades/mine")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == toEv)!["status"]!.GetValue<string>());
 
         // nor is a card the sender does not own offered

@@ -38,8 +38,10 @@ public sealed class RealmCatalogue : IDisposable
         Assert.Equal(cards.Length, cards.Select(c => c.Id).Distinct().Count());
         Assert.True(cards.Length >= 120, cards.Length + " cards");
         Assert.Equal(FirstSet, cards.Where(c => c.Set == RealmCards.SetCode).Select(c => (c.Id, c.Faction, c.Rarity, c.Attack, c.Defense, c.Hp)));
-        // The starter kit is the first set's as it was: its six cards up to super rare.
-        Assert.Equal(["nevradin", "tavoch", "tumbel", "ferrow", "pim", "gorrum"], RealmCards.Starter.Select(c => c.Id));
+        // The starter kit is first-set cards, 18 of them, at most three of one.
+        Assert.All(RealmCards.Starter, c => Assert.Equal(RealmCards.SetCode, c.Set));
+        Assert.Equal(18, RealmCards.StarterKit.Sum(k => k.Copies));
+        Assert.InRange(RealmCards.StarterKit.Max(k => k.Copies), 1, RealmCards.StarterCopies);
 
         var second = cards.Where(c => c.Set != RealmCards.SetCode).ToList();
         Assert.Single(second.Select(c => c.Set).Distinct());

@@ -87,6 +87,31 @@ public sealed partial class RealmDuelsPlayed
             As(ana, () => TalvorMatchApi.PrepDeck(match.id, (string?)deck["id"])).Error);
     }
 
+    [Fact]
+    public void A_deck_the_deck_rule_refuses_is_refused_with_its_reason_and_a_friend_plays_their_latest_playable_deck()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "hal"), Sign(realm, "ivy"));
+        Befriend(ana, bo);
+        Connect(realm, bo);
+        string Deck(Player p, string name, params (string Card, int Copies)[] cards) =>
+            (string)As(p, () => TalvorHttp.Post("decks", new { name, cards = cards.Select(c => new { cardId = c.Card, quantity = c.Copies }) })).Data!["id"]!;
+        var shortDeck = Deck(ana, "Court", ("pim", 3));
+        var why = "Le deck doit contenir au moins " + RealmRoutes.MinCards + " cartes.";
+        // the queue, the training and the challenge refuse it, saying why
+        Assert.Equal(why, As(ana, () => TalvorMatchApi.JoinQueue("casual", shortDeck, false, null)).Error);
+        Assert.Equal(why, As(ana, () => TalvorMatchApi.JoinQueue("unranked", shortDeck, true, null)).Error);
+        Assert.Equal(why, As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, shortDeck)).Error);
+
+        // the friend's deck changed last is short: the friend plays the playable one before it
+        Deck(bo, "Muraille", ("tavoch", 3), ("tumbel", 3));
+        Deck(bo, "Court", ("pim", 2));
+        var match = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, Deck(ana, "Prêt", ("tavoch", 3), ("nevradin", 3)))).Match!;
+        Assert.Equal(("Prêt", "Muraille"), (match.players.Single(p => p.userId == ana.Id).deckName, match.players.Single(p => p.userId == bo.Id).deckName));
+        // and the deck swap refuses it too
+        Assert.Equal(why, As(ana, () => TalvorMatchApi.PrepDeck(match.id, shortDeck)).Error);
+    }
+
     // The first asks, the second accepts.
     void Befriend(Player first, Player second)
     {

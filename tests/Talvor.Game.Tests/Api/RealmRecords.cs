@@ -176,8 +176,12 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal(("ana", 2480, 1), rows[0]);
         Assert.Equal(("fay", RealmRules.StartRating - RealmRules.LossPoints, rows.Count), rows[^1]);
         Assert.Equal(rows.Count, board["total"]!.GetValue<int>());
-        var shares = (await Send(realm, null, HttpMethod.Get, "ranking/distribution?ladder=solo")).Data!["tiers"]!.AsArray();
-        Assert.Equal(rows.Count, shares.Sum(t => t!["count"]!.GetValue<int>()));
+        // the distribution counts the placed accounts alone: one still in placement stands in no tier
+        var distribution = (await Send(realm, null, HttpMethod.Get, "ranking/distribution?ladder=solo")).Data!;
+        var shares = distribution["tiers"]!.AsArray();
+        var placed = board["entries"]!.AsArray().Count(e => e!["isPlaced"]!.GetValue<bool>());
+        Assert.InRange(placed, 2, rows.Count - 1);
+        Assert.Equal((placed, rows.Count - placed), (shares.Sum(t => t!["count"]!.GetValue<int>()), distribution["inPlacement"]!.GetValue<int>()));
         Assert.Equal(1000, shares.Sum(t => (int)Math.Round(t!["pct"]!.GetValue<double>() * 10)));
         Assert.Equal(("CHAMPION", 3), ((string?)board["entries"]![0]!["tier"], board["entries"]![0]!["division"]!.GetValue<int>()));
         Assert.Empty((await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=duo")).Data!["entries"]!.AsArray());

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -18,7 +19,6 @@ public sealed partial class RedAzielityDecks
     public const float CurveSlotPitch = 620f / CurveSlots, CurveSlotW = CurveSlotPitch - 8f;
     public const float FactionWidth = 612f;
     public const string Other = "Autre";
-    static readonly string[] LegendaryRarities = { "LEGENDARY", "LEGEND", "S", "SS", "SSS" };
     static readonly Random DealPitch = new();
 
     InputField? _dNameInput;
@@ -53,7 +53,7 @@ public sealed partial class RedAzielityDecks
     public InputField? NameInput => IsAlive(_dNameInput) ? _dNameInput : null;
 
     /// <summary>Whether a rarity counts against the legendary limit.</summary>
-    public static bool IsLegendary(string? rarity) => rarity != null && Array.IndexOf(LegendaryRarities, rarity.ToUpperInvariant()) >= 0;
+    public static bool IsLegendary(string? rarity) => DeckRule.IsLegendary(rarity);
 
     /// <summary>The card an entry names: the catalogue's, else the one sent with it; none when unknown.</summary>
     public CardDto? CardOf(DeckCardDto? e)
@@ -62,27 +62,32 @@ public sealed partial class RedAzielityDecks
         return e.cardId != null && _cardIndex.TryGetValue(e.cardId, out var c) ? c : e.card;
     }
 
-    /// <summary>Whether a deck meets the current rules; the reason of the first rule it breaks otherwise.</summary>
+    /// <summary>
+    /// Whether a deck meets the one deck rule the realm applies too (<see cref="DeckRule"/>), with the current rules
+    /// and, once the signed-in player's collection is read, the copies owned; the first rule it breaks otherwise.
+    /// </summary>
     public bool IsPlayable(DeckDto d, out string? reason)
     {
         var rules = TalvorDecksApi.Rules;
-        var legendary = 0;
-        foreach (var e in d.cards)
-        {
-            if (e.quantity > rules.maxCopies)
-            {
-                reason = HubLocale.T("TROP D'EXEMPLAIRES", "TOO MANY COPIES");
-                return false;
-            }
-            if (CardOf(e) is { } card && IsLegendary(card.rarity)) legendary += e.quantity;
-        }
-        var total = d.Total;
-        reason = total < rules.minCards ? HubLocale.T("DECK VIDE", "EMPTY DECK")
-            : total > rules.maxCards ? HubLocale.T("TROP DE CARTES", "TOO MANY CARDS")
-            : legendary > rules.maxLegendary ? HubLocale.T("TROP DE LÉGENDAIRES", "TOO MANY LEGENDARIES")
+        var entries = d.cards.Select(e => (e.cardId ?? "", e.quantity)).ToList();
+        Func<string, int>? owned = _poolAll.Count > 0 && AuthTokenStore.HasAccessToken
+            ? id => _cardIndex.TryGetValue(id, out var c) ? c.quantity : 0
             : null;
+        var legendary = d.cards.Where(e => CardOf(e) is { } c && IsLegendary(c.rarity)).Select(e => e.cardId ?? "").ToHashSet(StringComparer.Ordinal);
+        var faults = DeckRule.Faults(entries, new DeckLimits(rules.minCards, rules.maxCards, rules.maxCopies, rules.maxLegendary), legendary.Contains, owned);
+        reason = faults.Count == 0 ? null : FaultLabel(faults[0].Fault);
         return reason == null;
     }
+
+    /// <summary>A broken rule as the deck screens name it.</summary>
+    public static string FaultLabel(DeckFault fault) => fault switch
+    {
+        DeckFault.TooManyCopies => HubLocale.T("TROP D'EXEMPLAIRES", "TOO MANY COPIES"),
+        DeckFault.TooFewCards => HubLocale.T("DECK VIDE", "EMPTY DECK"),
+        DeckFault.TooManyCards => HubLocale.T("TROP DE CARTES", "TOO MANY CARDS"),
+        DeckFault.TooManyLegendary => HubLocale.T("TROP DE LÉGENDAIRES", "TOO MANY LEGENDARIES"),
+        _ => HubLocale.T("CARTES MANQUANTES", "MISSING CARDS"),
+    };
 
     int LegendaryCopies(DeckDto d) => d.cards.Where(e => CardOf(e) is { } c && IsLegendary(c.rarity)).Sum(e => e.quantity);
 

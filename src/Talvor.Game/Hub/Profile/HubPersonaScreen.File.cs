@@ -210,7 +210,7 @@ public sealed partial class HubPersonaScreen
         var inv = CultureInfo.InvariantCulture;
         var line = rank.mmr.ToString(inv) + " MMR   ·   " + rank.wins.ToString(inv) + T("V ", "W ") + rank.losses.ToString(inv) + T("D", "L");
         if (rank.streak != 0) line += "   ·   " + T("SÉRIE ", "STREAK ") + (rank.streak > 0 ? "+" : "") + rank.streak.ToString(inv);
-        if (!rank.isPlaced) line += "   ·   " + rank.placementGames.ToString(inv) + "/10 placements";
+        if (!rank.isPlaced) line += "   ·   " + rank.placementGames.ToString(inv) + "/" + TalvorRankingApi.PlacementGames.ToString(inv) + " placements";
         return line;
     }
 

@@ -169,7 +169,7 @@ public static partial class HubProfileWindow
     /// <summary>The MMR line of the rank plate, with the placement count while not placed.</summary>
     public static string MmrLine(ProfileRankDto? r) =>
         r == null ? "—"
-        : N(r.mmr) + " MMR" + (r.isPlaced ? "" : "  ·  " + r.placementGames + HubLocale.T(" / 10 parties de placement", " / 10 placement games"));
+        : N(r.mmr) + " MMR" + (r.isPlaced ? "" : "  ·  " + r.placementGames + " / " + TalvorRankingApi.PlacementGames + HubLocale.T(" parties de placement", " placement games"));
 
     static void RankPlate(RectTransform root, ProfileRankDto? r, float w)
     {

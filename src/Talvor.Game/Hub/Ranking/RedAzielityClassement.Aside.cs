@@ -30,7 +30,8 @@ public sealed partial class RedAzielityClassement
     /// <summary>The progress line under the bar.</summary>
     public static string ProgressLine(bool placed, string? tier, int division, int mmr)
     {
-        if (!placed) return HubLocale.T("TERMINEZ VOS 10 PARTIES DE PLACEMENT", "FINISH YOUR 10 PLACEMENT GAMES");
+        if (!placed)
+            return HubLocale.T("TERMINEZ VOS " + I(TalvorRankingApi.PlacementGames) + " PARTIES DE PLACEMENT", "FINISH YOUR " + I(TalvorRankingApi.PlacementGames) + " PLACEMENT GAMES");
         var (_, _, next, missing) = Progress(tier, division, mmr);
         return next == null ? HubLocale.T("SOMMET ATTEINT", "SUMMIT REACHED") : HubLocale.T("VERS ", "TO ") + next + "  ·  " + I(missing) + " MMR";
     }

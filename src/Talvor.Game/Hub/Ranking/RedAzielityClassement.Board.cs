@@ -95,8 +95,8 @@ public sealed partial class RedAzielityClassement
             BuildFreePlate(1, places[0]);
             BuildFreePlate(0, places[1]);
             BuildFreePlate(2, places[2]);
-            SetStatus(HubLocale.T("AUCUN JOUEUR CLASSÉ POUR L'INSTANT\n<size=60%><alpha=#99>10 PARTIES CLASSÉES DE PLACEMENT DÉBLOQUENT TON RANG · LES SAISONS PASSÉES RESTENT CONSULTABLES</size>",
-                "NO PLAYER RANKED YET\n<size=60%><alpha=#99>10 RANKED PLACEMENT GAMES UNLOCK YOUR RANK · PAST SEASONS STAY OPEN TO VIEW</size>"));
+            SetStatus(HubLocale.T("AUCUN JOUEUR CLASSÉ POUR L'INSTANT\n<size=60%><alpha=#99>" + TalvorRankingApi.PlacementGames + " PARTIES CLASSÉES DE PLACEMENT DÉBLOQUENT TON RANG · LES SAISONS PASSÉES RESTENT CONSULTABLES</size>",
+                "NO PLAYER RANKED YET\n<size=60%><alpha=#99>" + TalvorRankingApi.PlacementGames + " RANKED PLACEMENT GAMES UNLOCK YOUR RANK · PAST SEASONS STAY OPEN TO VIEW</size>"));
             SetLabel(_cCount, "");
             SetContentHeight(0);
             RefreshMyRank();

@@ -7,7 +7,7 @@ namespace TalvorTCG.Match;
 /// <summary>The lobby's deck choice staged for screenshots with sample decks and no backend. Nothing inside the game calls these.</summary>
 public static class LobbyDeckCaptures
 {
-    [Capture("Hub.lobbyDecks", About = "The preparation page's deck grid with three sample decks (two ready, one incomplete), the first selected, its brief and a fan of five cards.")]
+    [Capture("Hub.lobbyDecks", About = "The preparation page's deck grid with three sample decks (two ready, one not playable), the first selected, its brief and a fan of five cards.")]
     public static void Decks() => Show(MatchLobbyController.DecksState);
 
     [Capture("Hub.lobbyServerDeck", About = "The draft mode online: the notice \"TON DECK SERA DRAFTÉ\" in place of the grid.")]

@@ -8,9 +8,10 @@ namespace TalvorTCG.Match;
 /// <summary>The lobby screen staged for screenshots with sample data and no backend. Nothing inside the game calls these.</summary>
 public static class LobbyScreenCaptures
 {
-    [Capture("Hub.lobbySelect", Modes = new[] { "1", "2", "3" }, About = "The lobby's mode-select page on tab 0 (the ranked league panel of a sample player); 1, 2, 3: that tab.")]
+    [Capture("Hub.lobbySelect", Modes = new[] { "1", "2", "3", "placement" },
+        About = "The lobby's mode-select page on tab 0 (the ranked league panel of a sample player); 1, 2, 3: that tab; placement: tab 0 for a player still in placement, with the placement emblem.")]
     public static void Select(string mode) =>
-        Show(lobby => lobby.ShowSelectForCapture(int.TryParse(mode, out var tab) ? tab : 0));
+        Show(lobby => lobby.ShowSelectForCapture(int.TryParse(mode, out var tab) ? tab : 0, mode == "placement"));
 
     [Capture("Hub.lobbyPrep", Modes = new[] { "training", "locked", "shortDeck" }, About = "The ranked preparation page online; training: offline with a legal local deck; locked: offline on ranked, the sign-in lock; shortDeck: a 12-card server deck's warning.")]
     public static void Prep(string mode) =>

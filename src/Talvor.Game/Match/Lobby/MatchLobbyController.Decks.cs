@@ -190,7 +190,7 @@ public sealed partial class MatchLobbyController
         var label = GameUi.Text(tile, "Name", shown, GameUi.BodyBold, 18f, selected ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, tracking: 0.5f)
             .At(0.5f, 1f, new Vector2(0f, -TileH - 10f), new Vector2(TileW, 26f), 0.5f, 1f);
         label.Overflow = TextOverflowMode.Ellipsis;
-        var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("INCOMPLET", "INCOMPLETE")), GameUi.BodyBold, 18f,
+        var info = GameUi.Text(tile, "Info", Cards(count) + "  ·  " + (playable ? LT("PRÊT", "READY") : LT("NON JOUABLE", "NOT PLAYABLE")), GameUi.BodyBold, 18f,
             playable ? GameUi.Ok : AA(ErrorRed, 0.9f), TextAlignment.Top, tracking: 0.5f)
             .At(0.5f, 1f, new Vector2(0f, -TileH - 38f), new Vector2(TileW + TileGap - 4f, 48f), 0.5f, 1f);
         info.WordWrap = true;

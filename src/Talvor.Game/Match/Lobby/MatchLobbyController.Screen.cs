@@ -357,7 +357,9 @@ public sealed partial class MatchLobbyController
             var rank = PlayerAccount.Me?.rank;
             // without a tier, the one rule's for the rating (1000 without a record)
             var (tier, division) = string.IsNullOrEmpty(rank?.tier) ? TalvorRankingApi.DivisionOf(rank?.mmr ?? 1000) : (rank!.tier!, rank.division);
-            var colour = TierColour(tier);
+            // in placement the card wears no tier: the placement emblem, in muted colours
+            var placed = rank is { isPlaced: true };
+            var colour = placed ? TierColour(tier) : GameUi.Muted;
             var league = GameUi.Shape(root, "League");
             league.chamferA = 14f;
             league.fillA = GameUi.Hex(0x120D16);
@@ -367,15 +369,18 @@ public sealed partial class MatchLobbyController
             league.glowSize = 12f;
             league.Refresh();
             GameUi.Place(league.RectTransform, 0f, 0f, new Vector2(pad, y), new Vector2(textW, 96f), 0f, 0f);
-            var gem = GameUi.Shape(league, "Gem").At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
-            gem.chamferA = 20f;
-            gem.chamferB = 20f;
-            gem.fillA = colour;
-            gem.fillB = Mix(colour, Color.Black, 0.5f);
-            gem.border = AA(Color.White, 0.5f);
-            gem.Refresh();
-            var gk = GameUi.Text(gem, "Kanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center, shadow: true);
-            GameUi.Stretch(gk.RectTransform);
+            if (placed || MedalArt.RankAt(league, "Gem", tier, false, 0f, 0.5f, new Vector2(44f, 0f), 76f) == null)
+            {
+                var gem = GameUi.Shape(league, "Gem").At(0f, 0.5f, new Vector2(14f, 0f), new Vector2(60f, 60f), 0f, 0.5f);
+                gem.chamferA = 20f;
+                gem.chamferB = 20f;
+                gem.fillA = colour;
+                gem.fillB = Mix(colour, Color.Black, 0.5f);
+                gem.border = AA(Color.White, 0.5f);
+                gem.Refresh();
+                var gk = GameUi.Text(gem, "Kanji", placed ? TalvorRankingApi.TierKanji(tier) : "?", GameUi.Kanji, 28f, GameUi.Fg, TextAlignment.Center, shadow: true);
+                GameUi.Stretch(gk.RectTransform);
+            }
             var t = GameUi.Text(league, "Tier", LeagueTitle(rank), GameUi.Display, 24f, colour, TextAlignment.Left, tracking: 2f, shadow: true)
                 .At(0f, 0.5f, new Vector2(96f, 24f), new Vector2(textW - 110f, 32f), 0f, 0.5f);
             var sub = GameUi.Text(league, "Sub", LeagueSub(rank), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.TopLeft, tracking: 0.5f)

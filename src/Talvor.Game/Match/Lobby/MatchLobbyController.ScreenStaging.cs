@@ -12,9 +12,11 @@ public sealed partial class MatchLobbyController
     public const string ShortDeckPrep = "shortDeck";
 
     /// <summary>The mode-select page on a tab (clamped), staged online with the sample server decks and a ranked player.</summary>
-    public void ShowSelectForCapture(int tab)
+    public void ShowSelectForCapture(int tab, bool inPlacement = false)
     {
         StageLobbyForCapture(online: true);
+        if (inPlacement)
+            PlayerAccount.Apply(new MeDto { id = "u-sample", username = "Ysolde", rank = new MeRankDto { tier = "BRONZE", division = 3, mmr = 1005, wins = 2, losses = 1, isPlaced = false } });
         ProbeModeSelect(tab);
         BuildSelect(false);
     }

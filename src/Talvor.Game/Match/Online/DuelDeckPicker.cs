@@ -64,10 +64,10 @@ public static class DuelDeckPicker
         return sorted.FirstOrDefault(d => d.isPlayable)?.id;
     }
 
-    /// <summary>A deck's sub line: its card count (singular up to one card) and whether it is ready.</summary>
+    /// <summary>A deck's sub line: its card count (singular up to one card) and whether it keeps to the deck rule.</summary>
     public static string SubLine(DeckDto d) =>
         d.Total + (d.Total <= 1 ? T(" CARTE", " CARD") : T(" CARTES", " CARDS")) + "  ·  "
-        + (d.isPlayable ? T("PRÊT À COMBATTRE", "READY TO FIGHT") : T("INCOMPLET", "INCOMPLETE"));
+        + (d.isPlayable ? T("PRÊT À COMBATTRE", "READY TO FIGHT") : T("NON JOUABLE", "NOT PLAYABLE"));
 
     /// <summary>One open picker: its widgets, the decks shown and the pick.</summary>
     public sealed class Picker
@@ -147,8 +147,15 @@ public static class DuelDeckPicker
             for (var i = 0; i < _decks.Count; i++) Row(_decks[i], i);
             var size = _list.SizeDelta;
             _list.SizeDelta = new Vector2(size.X, _decks.Count * RowPitch + 8f);
-            SetOk(_sel != null && !_busy);
+            // without a pick the confirm stays pressable, to say why
+            SetOk(!_busy);
+            if (_sel == null && _decks.Count > 0) Say(NoPick(_decks), true);
         }
+
+        /// <summary>Why nothing is picked: none of the decks keeps to the deck rule, and the first one's reason.</summary>
+        public static string NoPick(IReadOnlyList<DeckDto> decks) =>
+            T("Aucun deck jouable : ", "No playable deck: ") + (decks.FirstOrDefault(d => !string.IsNullOrEmpty(d.reason))?.reason
+                ?? T("complète-en un dans l'onglet Decks.", "finish one in the Decks tab."));
 
         void Row(DeckDto d, int i)
         {
@@ -213,7 +220,12 @@ public static class DuelDeckPicker
         {
             if (_busy || _decks == null || Gone) return;
             var deck = _decks.FirstOrDefault(d => d.id != null && d.id == _sel);
-            if (deck == null) return;
+            if (deck == null)
+            {
+                GameSfx.Play(GameSfx.Id.Error, 0.6f);
+                Say(_decks.Count == 0 ? T("Aucun deck : compose-en un dans l'onglet Decks.", "No deck: build one in the Decks tab.") : NoPick(_decks), true);
+                return;
+            }
             _busy = true;
             SetOk(false);
             Say(T("Envoi…", "Sending…"), false);

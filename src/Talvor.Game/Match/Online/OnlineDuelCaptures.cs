@@ -21,7 +21,7 @@ public static class OnlineDuelCaptures
     public static void Queue(string mode) => Stage(host =>
         OnlineDuelScreen.OpenQueueForCapture(host, OnlineDuelScreen.T("CLASSÉ", "RANKED"), "Braises d'Orrendale", 37f, mode == "error" ? TalvorMatchApi.QueueUnavailable : null));
 
-    [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team" }, About = "The online duel's result of a win with a promotion strip; loss: with a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns.")]
+    [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team" }, About = "The online duel's result of a win with its experience taking level 3 to 4 and a promotion strip; loss: its experience and a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns.")]
     public static void Result(string mode) => Stage(host =>
     {
         var m = Finished(mode);
@@ -60,6 +60,24 @@ public static class OnlineDuelCaptures
             m.state.Add(new OnlinePlayer { id = Foe2, teamId = "t2" });
         }
         if (mode == "win") m.rewards = new Newtonsoft.Json.Linq.JObject { [Me] = new Newtonsoft.Json.Linq.JObject { ["label"] = OnlineDuelScreen.T("3 victoires d'affilée", "3 wins in a row") } };
+        if (mode != "cancelled")
+        {
+            // a win takes level 3 to 4, a loss moves the bar within level 3
+            var won = mode != "loss";
+            var paid = Newtonsoft.Json.Linq.JObject.FromObject(new
+            {
+                xp = won ? 50 : 18,
+                levelBefore = 3,
+                experienceBefore = won ? 190 : 100,
+                xpToNextBefore = 225,
+                level = won ? 4 : 3,
+                experience = won ? 15 : 118,
+                xpToNext = won ? 280 : 225,
+            });
+            m.rewards ??= new Newtonsoft.Json.Linq.JObject();
+            if (m.rewards[Me] is Newtonsoft.Json.Linq.JObject mine) mine.Merge(paid);
+            else m.rewards[Me] = paid;
+        }
         return m;
     }
 

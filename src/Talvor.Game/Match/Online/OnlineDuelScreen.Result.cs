@@ -67,6 +67,7 @@ public sealed partial class OnlineDuelScreen
         GameUi.Stretch(veil.RectTransform);
         veil.RaycastTarget = true;
         var panel = GameUi.Panel(_resultView, "Panel", 26f, true);
+        var xp = _spectate ? null : DuelXpPaid.Of(_m, _me);
         _resultPanel = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
         var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f))
             .At(0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
@@ -88,6 +89,11 @@ public sealed partial class OnlineDuelScreen
             _again.GameObject.SetActive(false);
             GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(0f, 34f), new Vector2(360f, 72f), 0.5f, 0f);
             GameUi.SkinButton(_back, BtnStyle.Dark, T("RETOUR", "BACK"), 22f, true);
+        }
+        if (xp is { } paid)
+        {
+            PutXpRow(_resultPanel, paid);
+            if (!_preview) PlayerProgress.Apply(paid.Level, paid.Experience, paid.XpToNext);
         }
         Pop(_resultPanel);
         CloseChat();
@@ -154,6 +160,8 @@ public sealed partial class OnlineDuelScreen
         _endLbl = null;
         _chatBtn = null;
         _resultView = _resultPanel = _rankStrip = null;
+        _xpGain = _xpLevel = null;
+        _xpBar = null;
         _queueView?.GameObject.SetActive(true);
         if (_qCancel is { IsDestroyed: false })
         {

@@ -30,6 +30,14 @@ public abstract class DeckScreenTest : HubBackendTest
         base.Dispose();
     }
 
+    /// <summary>A call of the game's services, its continuations run by the host's frames.</summary>
+    protected T Await<T>(Func<Task<T>> call, string what)
+    {
+        var task = call();
+        Until(() => task.IsCompleted, what);
+        return task.GetAwaiter().GetResult();
+    }
+
     protected static CardDto Card(string id, string rarity = "RARE", int quantity = 1, string? art = null, string? faction = null, int cost = 1, string? name = null) =>
         new() { id = id, name = name ?? "Carte " + id, rarity = rarity, quantity = quantity, level = quantity > 0 ? 1 : 0, illustrationUrl = art, faction = faction, cost = cost };
 

@@ -14,14 +14,6 @@ public sealed class DeckStarter : DeckScreenTest
     {
     }
 
-    // a call of the game's services, its continuations run by the host's frames
-    T Await<T>(Func<Task<T>> call, string what)
-    {
-        var task = call();
-        Until(() => task.IsCompleted, what);
-        return task.GetAwaiter().GetResult();
-    }
-
     [Fact]
     public void The_starter_deck_grows_with_the_cards_of_boosters_opened_after_the_screen_loaded()
     {
@@ -43,7 +35,7 @@ public sealed class DeckStarter : DeckScreenTest
         // the decks tab opened again shows the new cards, and one of them goes into the starter deck
         s.Shell!.ShowTabImmediate(HubTab.Accueil);
         s.Shell!.ShowTabImmediate(HubTab.Decks);
-        Until(() => s.PoolOwned.Count > 6, "the pool shows the opened cards");
+        Until(() => s.PoolOwned.Count > RealmCards.StarterKit.Length, "the pool shows the opened cards");
         var fresh = s.PoolFaces.First(f => f.GameObject.ActiveSelf && !s.Current!.Contains(f.Card!.id));
         fresh.Button!.OnClick.Invoke();
         Assert.Equal(19, s.Current!.Total);

@@ -158,8 +158,8 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Theory]
-    [InlineData(false, "30 CARTES  ·  INCOMPLET", "TON DECK SERA DRAFTÉ", "DECK DU SERVEUR", "Choisis un deck au-dessus.", "3V · 1D", "AUTRE")]
-    [InlineData(true, "30 CARDS  ·  INCOMPLETE", "YOUR DECK WILL BE DRAFTED", "SERVER DECK", "Choose a deck above.", "3W · 1L", "OTHER")]
+    [InlineData(false, "30 CARTES  ·  NON JOUABLE", "TON DECK SERA DRAFTÉ", "DECK DU SERVEUR", "Choisis un deck au-dessus.", "3V · 1D", "AUTRE")]
+    [InlineData(true, "30 CARDS  ·  NOT PLAYABLE", "YOUR DECK WILL BE DRAFTED", "SERVER DECK", "Choose a deck above.", "3W · 1L", "OTHER")]
     public void Grid_and_brief_labels_follow_the_language(bool english, string info, string notice, string count, string none, string form, string faction)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;

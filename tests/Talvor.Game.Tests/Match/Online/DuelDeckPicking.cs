@@ -31,8 +31,9 @@ public sealed class DuelDeckPicking(BackendFixture fixture) : DuelScreenTest(fix
         var m = DuelDeckPicker.Open(HostRect, "K", "T", null, "OK", current, null, null, Decks(decks));
         var p = DuelDeckPicker.Of(m)!;
         Assert.Equal(picked, p.Picked);
-        Assert.Equal(picked != null, p.Confirm!.Interactable);
-        Assert.Equal(picked != null ? 1f : DuelDeckPicker.DisabledAlpha, p.Confirm.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        // without a pick the confirm stays pressable, to say why
+        Assert.True(p.Confirm!.Interactable);
+        Assert.Equal(1f, p.Confirm.GameObject.GetComponent<CanvasGroup>()!.Alpha);
         // playable decks first, then the others
         var shown = p.Decks!;
         Assert.Equal(shown.OrderBy(d => d.isPlayable ? 0 : 1).Select(d => d.id), shown.Select(d => d.id));
@@ -43,10 +44,10 @@ public sealed class DuelDeckPicking(BackendFixture fixture) : DuelScreenTest(fix
 
     [Theory]
     [InlineData(0, true, false, "0 CARTE  ·  PRÊT À COMBATTRE")]
-    [InlineData(1, false, false, "1 CARTE  ·  INCOMPLET")]
+    [InlineData(1, false, false, "1 CARTE  ·  NON JOUABLE")]
     [InlineData(2, true, false, "2 CARTES  ·  PRÊT À COMBATTRE")]
     [InlineData(1, true, true, "1 CARD  ·  READY TO FIGHT")]
-    [InlineData(40, false, true, "40 CARDS  ·  INCOMPLETE")]
+    [InlineData(40, false, true, "40 CARDS  ·  NOT PLAYABLE")]
     public void The_sub_line_counts_cards_in_the_singular_up_to_one(int cards, bool playable, bool english, string expected)
     {
         if (english) English();

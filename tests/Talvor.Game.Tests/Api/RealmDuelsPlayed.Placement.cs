@@ -1,0 +1,44 @@
+using Talvor.LocalRealm;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Chrome;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Ranking;
+using TalvorTCG.Match;
+
+namespace TalvorTCG.Tests.Api;
+
+// One placement figure: the realm places an account after the ranking service's count of ranked duels, and every
+// screen that counts them reads that figure; an account in placement stands in no tier of the distribution.
+public sealed partial class RealmDuelsPlayed
+{
+    [Fact]
+    public void An_account_is_placed_after_the_ranking_services_figure_of_ranked_duels_on_the_realm_and_every_screen()
+    {
+        Assert.Equal(TalvorRankingApi.PlacementGames, RealmRules.PlacementGames);
+        var realm = Start();
+        var ana = Sign(realm, "ania");
+        int Distributed() => As(ana, () => TalvorRankingApi.Distribution(null, "solo")).Sum(t => t.count);
+        var before = Distributed();
+        for (var played = 1; played <= TalvorRankingApi.PlacementGames; played++)
+        {
+            As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null));
+            clock.Advance(realm.Duels!.ComputerAfter);
+            Assert.Null(As(ana, () => TalvorMatchApi.Surrender(As(ana, TalvorMatchApi.Status)!.matchId!)));
+            Assert.True(As(ana, PlayerAccount.Refresh));
+            var rank = PlayerAccount.Me!.rank!;
+            var profile = As(ana, TalvorProfileApi.Mine).Profile!.rank!;
+            var placed = played == TalvorRankingApi.PlacementGames;
+            Assert.Equal((placed, placed), (rank.isPlaced, profile.isPlaced));
+            Assert.Equal(before + (placed ? 1 : 0), Distributed());
+            if (played != TalvorRankingApi.PlacementGames - 1) continue;
+
+            // one duel short: every screen counts toward the same figure
+            var of = played + "/" + TalvorRankingApi.PlacementGames;
+            Assert.Equal(TalvorRankingApi.UnplacedName + " " + of, RedAzielityChrome.RankLabel());
+            Assert.Contains(" " + TalvorRankingApi.PlacementGames + " ", RedAzielityClassement.ProgressLine(rank.isPlaced, rank.tier, rank.division, rank.mmr));
+            Assert.Contains(played + " / " + TalvorRankingApi.PlacementGames + " ", HubProfileWindow.MmrLine(profile));
+            Assert.Contains(of + " placements", HubPersonaScreen.LeagueLine(profile));
+            Assert.Equal(TalvorRankingApi.UnplacedName, MatchLobbyController.LeagueTitle(rank));
+        }
+    }
+}
