@@ -266,7 +266,7 @@ public sealed partial class RealmAccounts
             id = halloween ? "morthal-night" : "pelworth",
             bg = halloween ? "/hub/bg/bg-morthal.webp" : "/hub/bg/bg-pelworth.webp?v=3",
             name = halloween ? T("Morthal, nuit des ombres", "Morthal, night of shadows") : "Pelworth",
-            place = halloween ? T("Empire Brelam", "Brelam Empire") : T("Royaume du jour", "Kingdom of Day"),
+            place = halloween ? T("Empire Brelam", "Brelam Empire") : T("Royaume du jour", "Realm of Day"),
             accent = halloween ? "#FF7A1A" : "#FF994D",
             hero = new { name = halloween ? "Teskaroth" : "Tamsel Wuxalen", role = T("Roi Brelam", "Brelam King"), src = "/hub/heroes/teskaroth.webp", ar = 0.84, quotes = new[] { T("Tout revient à moi.", "Everything comes back to me.") } },
         },

@@ -55,7 +55,7 @@ public sealed class RealmAnswersInCallersLanguage : IAsyncLifetime
         { "GET notifications", "data.items[0].title", "Récompense du jour", "Daily reward", "" },
         { "GET notifications", "data.items[1].message", "dee t'invite à rejoindre Les Brumes.", "dee invites you to join Les Brumes.", "" },
         { "GET tournaments", "data[1].name", "Open d'hiver", "Winter Open", "" },
-        { "GET hub/scenes?halloween=0", "data.scenes[0].place", "Royaume du jour", "Kingdom of Day", "" },
+        { "GET hub/scenes?halloween=0", "data.scenes[0].place", "Royaume du jour", "Realm of Day", "" },
         { "GET hub/scenes?halloween=1", "data.scenes[0].hero.quotes[0]", "Tout revient à moi.", "Everything comes back to me.", "" },
         { "GET guilds/search?q=Mar", "data.items[0].description", "Un cercle ouvert à tous les duellistes des côtes.", "A circle open to every duellist of the coasts.", "" },
         { "GET achievements", "data.data[0].name", "Premier duel", "First duel", "" },

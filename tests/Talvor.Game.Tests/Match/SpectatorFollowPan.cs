@@ -75,7 +75,7 @@ public sealed class SpectatorFollowPan : KitScene
         var frame = follow.highlight!;
         Assert.Equal((true, new Vector2(138f, 172f)), (frame.GameObject.ActiveSelf, frame.RectTransform.SizeDelta));
         Assert.Equal(board.GameObject.ChildCount - 1, frame.GameObject.SiblingIndex);
-        Assert.Equal(("FOLLOW · cible d'attaque", true, "atk"), (follow.hintLabel!.Text, follow.hintLabel.GameObject.ActiveSelf, follow.Kind));
+        Assert.Equal(("SUIVI · cible d'attaque", true, "atk"), (follow.hintLabel!.Text, follow.hintLabel.GameObject.ActiveSelf, follow.Kind));
 
         Host.Step(25);
         AssertNear(slot.TransformPoint(slot.Rect.Center), frame.RectTransform.Position, 1e-2f);
@@ -92,11 +92,11 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Theory]
-    [InlineData("attack", "FOLLOW · cible d'attaque")]
-    [InlineData("Target", "FOLLOW · cible d'attaque")]
-    [InlineData("play_card", "FOLLOW · pose")]
-    [InlineData("evolve", "FOLLOW · action")]
-    [InlineData("", "FOLLOW · action")]
+    [InlineData("attack", "SUIVI · cible d'attaque")]
+    [InlineData("Target", "SUIVI · cible d'attaque")]
+    [InlineData("play_card", "SUIVI · pose")]
+    [InlineData("evolve", "SUIVI · action")]
+    [InlineData("", "SUIVI · action")]
     public void Each_kind_has_its_hint(string kind, string hint)
     {
         follow.FocusSlot(Slot(0f, 0f), kind, instant: true);
@@ -118,13 +118,13 @@ public sealed class SpectatorFollowPan : KitScene
     {
         follow.SetToggleVisible(true);
         var toggle = follow.toggleButton!;
-        Assert.Equal(("FOLLOW · ON", MatchSpectatorFollow.ToggleOnColor), (follow.toggleLabel!.Text, toggle.GetComponent<Image>()!.Color));
+        Assert.Equal(("SUIVI · OUI", MatchSpectatorFollow.ToggleOnColor), (follow.toggleLabel!.Text, toggle.GetComponent<Image>()!.Color));
         follow.FocusSlot(Slot(300f, 0f), "play", instant: true);
         Assert.True(follow.HasFocus);
 
         Click(toggle);
         Assert.Equal((false, false, false, false), (follow.EnabledFollow, follow.HasFocus, follow.highlight!.GameObject.ActiveSelf, follow.hintLabel!.GameObject.ActiveSelf));
-        Assert.Equal(("FOLLOW · OFF", MatchSpectatorFollow.ToggleOffColor), (follow.toggleLabel.Text, toggle.GetComponent<Image>()!.Color));
+        Assert.Equal(("SUIVI · NON", MatchSpectatorFollow.ToggleOffColor), (follow.toggleLabel.Text, toggle.GetComponent<Image>()!.Color));
         Assert.InRange(Pan.X, -48f, -40f);
         Host.StepSeconds(3f);
         Assert.Equal(Vector2.Zero, Pan);
@@ -135,7 +135,7 @@ public sealed class SpectatorFollowPan : KitScene
         Assert.Equal(new Vector2(5f, 0f), Pan);
 
         Click(toggle);
-        Assert.Equal((true, "FOLLOW · ON"), (follow.EnabledFollow, follow.toggleLabel.Text));
+        Assert.Equal((true, "SUIVI · OUI"), (follow.EnabledFollow, follow.toggleLabel.Text));
         Assert.Equal(1, toggle.OnClick.ListenerCount);
     }
 
@@ -163,10 +163,10 @@ public sealed class SpectatorFollowPan : KitScene
     }
 
     [Theory]
-    [InlineData("off", false, "FOLLOW · OFF", false)]
-    [InlineData("ui", true, "FOLLOW · prêt", false)]
-    [InlineData("combat", true, "FOLLOW · cible d'attaque", true)]
-    [InlineData(null, true, "FOLLOW · pose", true)]
+    [InlineData("off", false, "SUIVI · NON", false)]
+    [InlineData("ui", true, "SUIVI · prêt", false)]
+    [InlineData("combat", true, "SUIVI · cible d'attaque", true)]
+    [InlineData(null, true, "SUIVI · pose", true)]
     public void The_capture_modes_show_the_toggle_and_a_state(string? mode, bool on, string hint, bool focused)
     {
         follow.ShowForCapture(mode, Slot(300f, 0f));

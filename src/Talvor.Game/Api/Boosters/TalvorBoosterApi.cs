@@ -63,8 +63,11 @@ public static class TalvorBoosterApi
     static List<BoosterTypeDto>? _types;
     static float _typesAt = Stale;
 
-    /// <summary>The types of the last successful listing, or none.</summary>
-    public static List<BoosterTypeDto>? CachedTypes => _types;
+    // the language the listing was asked in: the realm writes the types' texts in it
+    static string? _typesLanguage;
+
+    /// <summary>The types of the last successful listing, or none; none too when it was asked in the other language.</summary>
+    public static List<BoosterTypeDto>? CachedTypes => _typesLanguage == TalvorHttp.LanguageTag() ? _types : null;
 
     /// <summary>
     /// The active booster types, plain sets first, then limited ones, each by set code. The player's own
@@ -72,7 +75,8 @@ public static class TalvorBoosterApi
     /// </summary>
     public static async Task<List<BoosterTypeDto>?> Types(bool force = false)
     {
-        if (!force && _types != null && Time.RealtimeSinceStartup - _typesAt < TypesFreshSeconds) return _types;
+        var language = TalvorHttp.LanguageTag();
+        if (!force && CachedTypes != null && Time.RealtimeSinceStartup - _typesAt < TypesFreshSeconds) return _types;
 
         JToken? data = null;
         var got = false;
@@ -94,6 +98,7 @@ public static class TalvorBoosterApi
             .ToList();
         _types = list;
         _typesAt = Time.RealtimeSinceStartup;
+        _typesLanguage = language;
         return list;
     }
 
@@ -322,6 +327,7 @@ public static class TalvorBoosterApi
     {
         _types = null;
         _typesAt = Stale;
+        _typesLanguage = null;
     }
 
     static BoosterTypeDto ParseType(JObject o)

@@ -82,6 +82,16 @@ public static class AchievementStore
         EquippedTitleId = "title-first-blood";
     }
 
+    /// <summary>Screenshot preset: the first victory and the opened pack unlocked, the first victory's title worn, the rest locked; none: nothing.</summary>
+    public static void SeedForCapture(bool some)
+    {
+        foreach (var def in All) Preferences.DeleteKey(Key(def.Id));
+        EquippedTitleId = "";
+        if (!some) return;
+        Unlock(AchievementId.FirstWin);
+        Unlock(AchievementId.OpenPack);
+    }
+
     static AchievementDef? FindTitle(string? titleId)
     {
         foreach (var def in All)

@@ -245,7 +245,7 @@ public sealed class HubSideboardOverlay : Behaviour
         if (free > 0 && sideRoot != null)
         {
             var empty = NewTmp(sideRoot, "SideEmpty", 18f, TextAlignment.Left, UiGraphics.Muted);
-            empty.Text = Format(HubLocale.T("+ slots libres ({0})", "+ free slots ({0})"), free);
+            empty.Text = Format(HubLocale.T("+ emplacements libres ({0})", "+ free slots ({0})"), free);
             Fixed(empty.RectTransform, RowHeight);
             _sideRows.Add(empty.GameObject);
         }

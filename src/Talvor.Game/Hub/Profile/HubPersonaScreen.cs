@@ -19,6 +19,7 @@ namespace TalvorTCG.Hub.Profile;
 public sealed partial class HubPersonaScreen : Behaviour
 {
     public const string NodeName = "~Persona";
+    public const string TitlesButtonName = "Titles";
     public const float CardW = 580f, CardH = 910f, FooterH = 88f, CardGap = 18f;
 
     /// <summary>Below this tab width the tab row wraps into two rows.</summary>
@@ -186,7 +187,11 @@ public sealed partial class HubPersonaScreen : Behaviour
 
         HeaderButton("Back", T("RETOUR", "BACK"), -48f, Close);
         if (!Mine) HeaderButton("Report", T("SIGNALER", "REPORT"), -282f, ReportPlayer);
-        else HeaderButton("CardWindow", T("CARTE", "CARD"), -282f, () => HubGameWindows.ShowProfileCard(_shell));
+        else
+        {
+            HeaderButton("CardWindow", T("CARTE", "CARD"), -282f, () => HubGameWindows.ShowProfileCard(_shell));
+            HeaderButton(TitlesButtonName, T("TITRES", "TITLES"), -516f, () => Achievements.HubTitlesWindow.Show(_shell));
+        }
 
         _loading = GameUi.Text(_root, "Loading", T("OUVERTURE DU DOSSIER…", "OPENING THE FILE…"), GameUi.Display, 24f, A(Lilac, 0.7f), TextAlignment.Center, 3f);
         GameUi.Stretch(_loading.RectTransform);

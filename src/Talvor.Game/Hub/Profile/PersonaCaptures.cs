@@ -168,6 +168,21 @@ public static class PersonaCaptures
     }
 
 
+    [Capture("Hub.personaTitles", Modes = new[] { "none" },
+        About = "The titles window opened from the own profile's TITLES button: the achievements' four titles, two unlocked with the first victory's worn and lit, two locked saying what unlocks them; none: nothing unlocked yet, no title worn.")]
+    public static void Titles(string mode)
+    {
+        var m = ShellCaptures.Pick(mode, new[] { "some", "none" }, "Hub.personaTitles");
+        var shell = ShellCaptures.Open("PLAYER");
+        UseSampleArt();
+        Achievements.AchievementStore.SeedForCapture(m == "some");
+        var screen = HubPersonaScreen.ProbeOpen(shell, null, Own(), 0) ?? throw new InvalidOperationException("the profile did not open");
+        var button = screen.Root?.GameObject.FindChild(HubPersonaScreen.TitlesButtonName)?.GetComponent<Button>()
+            ?? throw new InvalidOperationException("the profile has no titles button");
+        button.OnClick.Invoke();
+        GameModal.Topmost?.SkipOpening();
+    }
+
     [Capture("Hub.personaCard", Modes = new[] { "avatar", "frame" },
         About = "The soul-file card of a player with a banner and no frame: the dimmed banner in the window, the round avatar at its top-left ringed in the accent; avatar: no banner nor frame, the avatar art filling the window; frame: no banner, a frame, both the window art and the framed round avatar.")]
     public static void Card(string mode)

@@ -86,7 +86,7 @@ public sealed class PuzzlePanelController : HubSidePanel
         {
             "cleared" => HubLocale.T("Tous les puzzles vaincus", "All puzzles cleared"),
             "locked" => HubLocale.T("Défis verrouillés · débloquez le précédent", "Locked challenges · clear previous first"),
-            "start" => HubLocale.T("START · Volkame express prêt", "START · Volkame express ready"),
+            "start" => HubLocale.T("LANCER · Volkame express prêt", "START · Volkame express ready"),
             _ => Counted(HubLocale.T("{0}/{1} puzzles · liste", "{0}/{1} puzzles · sample list")),
         });
     }
@@ -146,6 +146,7 @@ public sealed class PuzzlePanelController : HubSidePanel
             root.SetActive(true);
         }
         Refresh();
+        DressInHouseLook();
     }
 
     GameObject BuildRow(RectTransform rows, PuzzleDefinition puzzle, FontAsset? font)
@@ -176,10 +177,11 @@ public sealed class PuzzlePanelController : HubSidePanel
         }
         HubPanelRows.Text(row, "Diff", font, 18f, DifficultyColor(puzzle.Difficulty), TextAlignment.Left,
             new Vector2(0f, 0.34f), new Vector2(0.6f, 0.62f), left: 14f, right: 4f).Text = puzzle.DifficultyStars + " " + HubLocale.T(puzzle.DifficultyLabelFr, puzzle.DifficultyLabelEn);
-        HubPanelRows.Text(row, "Obj", font, 18f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.72f, 0.34f),
-            left: 14f, bottom: 4f, right: 4f, ellipsis: true).Text = locked
-            ? HubLocale.T("Verrouillé — vainquez le défi précédent", "Locked — clear the previous challenge")
-            : puzzle.Objective;
+        var objective = HubPanelRows.Text(row, "Obj", font, 18f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.72f, 0.34f),
+            left: 14f, bottom: 4f, right: 4f, ellipsis: true);
+        // cut with an ellipsis where the box ends, never shrunk by the house look
+        objective.WordWrap = true;
+        objective.Text = locked ? HubLocale.T("Verrouillé — vainquez le défi précédent", "Locked — clear the previous challenge") : puzzle.Objective;
 
         var badge = NewRect(row, "Action");
         badge.AnchorMin = badge.AnchorMax = badge.Pivot = new Vector2(1f, 0.5f);
@@ -189,7 +191,7 @@ public sealed class PuzzlePanelController : HubSidePanel
         var badgeLabel = HubPanelRows.Text(badge, "L", font, 18f,
             locked ? UiGraphics.Muted : cleared ? ClearedBadgeText : lit ? UiGraphics.SolidOnGold : UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
         badgeLabel.FontStyle = FontStyles.Bold;
-        badgeLabel.Text = locked ? HubLocale.T("VERROUILLE", "LOCKED") : cleared ? HubLocale.T("REJOUER", "REPLAY") : "START";
+        badgeLabel.Text = locked ? HubLocale.T("VERROUILLÉ", "LOCKED") : cleared ? HubLocale.T("REJOUER", "REPLAY") : HubLocale.T("LANCER", "START");
         return row.GameObject;
     }
 

@@ -130,7 +130,7 @@ public sealed class LadderPanelController : HubSidePanel
                 Status(HubLocale.T("Rang arène · {0} · {1} MMR", "Arena rank · {0} · {1} MMR"), MatchLocalStats.RankLabel, MatchLocalStats.Mmr);
                 break;
             case "queue":
-                Status(HubLocale.T("File arène · best streak {0}", "Arena queue · best streak {0}"), ArenaStore.BestStreak);
+                Status(HubLocale.T("File arène · meilleure série {0}", "Arena queue · best streak {0}"), ArenaStore.BestStreak);
                 if (IsAlive(_queueButton))
                 {
                     _queueButton.GameObject.SetActive(true);
@@ -164,14 +164,14 @@ public sealed class LadderPanelController : HubSidePanel
         var tier = MatchLocalStats.RankLabel;
         var mmr = MatchLocalStats.Mmr;
         if (IsAlive(youLabel))
-            youLabel.Text = Format(HubLocale.T("Vous · {0} · {1} MMR · {2}W/{3}L", "You · {0} · {1} MMR · {2}W/{3}L"), tier, mmr, MatchLocalStats.Wins, MatchLocalStats.Losses);
+            youLabel.Text = Format(HubLocale.T("Vous · {0} · {1} MMR · {2}V/{3}D", "You · {0} · {1} MMR · {2}W/{3}L"), tier, mmr, MatchLocalStats.Wins, MatchLocalStats.Losses);
         if (IsAlive(_rankHero))
         {
             _rankHero.SetActive(true);
             if (IsAlive(_rankHeroBg)) _rankHeroBg.Color = _arenaMode ? ArenaBanner : PlainBanner;
             if (IsAlive(_rankHeroTitle)) _rankHeroTitle.Text = (_arenaMode ? HubLocale.T("ARÈNE · ", "ARENA · ") : HubLocale.T("RANG · ", "RANK · ")) + tier;
             if (IsAlive(_rankHeroSub))
-                _rankHeroSub.Text = Format("{0} MMR · best streak {1} · {2}W/{3}L", mmr, ArenaStore.BestStreak, MatchLocalStats.Wins, MatchLocalStats.Losses);
+                _rankHeroSub.Text = Format(HubLocale.T("{0} MMR · meilleure série {1} · {2}V/{3}D", "{0} MMR · best streak {1} · {2}W/{3}L"), mmr, ArenaStore.BestStreak, MatchLocalStats.Wins, MatchLocalStats.Losses);
         }
         HubPanelRows.Clear(_rows, listRoot);
         if (IsAlive(listRoot))
@@ -180,7 +180,7 @@ public sealed class LadderPanelController : HubSidePanel
             foreach (var entry in BuildEntries(mmr, MatchLocalStats.IsPlaced)) _rows.Add(BuildRow(listRoot, entry, font));
             UiLayout.ForceRebuildLayoutImmediate(listRoot);
         }
-        if (!_arenaMode) Status(HubLocale.T("Ladder local · MMR dérivé des matchs", "Local ladder · MMR from match results"));
+        if (!_arenaMode) Status(HubLocale.T("Classement local · MMR dérivé des matchs", "Local ladder · MMR from match results"));
         if (IsAlive(_queueButton)) _queueButton.GameObject.SetActive(_arenaMode);
     }
 

@@ -152,6 +152,7 @@ public sealed partial class RedAzielityReglages
                 CloseReglages();
                 HubOstScreen.Open(_shell);
             });
+        BuildSaveRow(ref y);
     }
 
     void BuildComfortTab(ref float y)

@@ -38,7 +38,7 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
         (L("AUDIO", "AUDIO"), L("Volumes, voix et musique", "Volumes, voice and music"), "音"),
         (L("AFFICHAGE", "DISPLAY"), L("Qualité et fluidité", "Quality and smoothness"), "画"),
         (L("EFFETS", "EFFECTS"), L("Particules et animations", "Particles and animations"), "光"),
-        (L("JEU", "GAME"), L("Langue, aide et tutoriel", "Language, help and tutorial"), "遊"),
+        (L("JEU", "GAME"), L("Langue, aide, sauvegarde", "Language, help, save"), "遊"),
         (L("CONFORT", "COMFORT"), L("Accessibilité, plateau, boosters", "Accessibility, board, boosters"), "楽"),
         (L("COMPTE", "ACCOUNT"), L("Profil, sécurité, session", "Profile, security, session"), "籍"),
     ];

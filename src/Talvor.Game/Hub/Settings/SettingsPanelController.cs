@@ -354,9 +354,9 @@ public sealed partial class SettingsPanelController : HubSidePanel
 
     // Export and import: the service's message, with its file path, goes to the log only
 
-    static string ExportFailed => HubLocale.T("Export impossible, la sauvegarde n'a pas pu être écrite.", "Export failed: the save could not be written.");
+    internal static string ExportFailed => HubLocale.T("Export impossible, la sauvegarde n'a pas pu être écrite.", "Export failed: the save could not be written.");
 
-    static string ImportFailed => HubLocale.T("Import impossible : sauvegarde introuvable ou illisible.", "Import failed: the save is missing or unreadable.");
+    internal static string ImportFailed => HubLocale.T("Import impossible : sauvegarde introuvable ou illisible.", "Import failed: the save is missing or unreadable.");
 
     void DoExport()
     {

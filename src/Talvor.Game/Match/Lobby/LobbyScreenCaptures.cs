@@ -17,7 +17,7 @@ public static class LobbyScreenCaptures
     public static void Prep(string mode) =>
         Show(lobby => lobby.ShowPrepForCapture(mode.Length == 0 ? MatchLobbyController.RankedPrep : mode));
 
-    [Capture("Hub.lobbySideModes", Modes = new[] { "draft", "sealed", "sideboard", "bracket" }, About = "The side modes' window over the lobby's mode-select page; draft, sealed, sideboard, bracket: that mode opened from it.")]
+    [Capture("Hub.lobbySideModes", Modes = new[] { "draft", "sealed", "sideboard", "bracket", "puzzles" }, About = "The side modes' window over the lobby's mode-select page; draft, sealed, sideboard, bracket, puzzles: that mode opened from it.")]
     public static void SideModes(string mode) => Show(lobby => lobby.ShowSideModesForCapture(mode));
 
     // the top bar at rest, as it stands once its entrance has played

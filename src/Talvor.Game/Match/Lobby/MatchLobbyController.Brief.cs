@@ -34,7 +34,7 @@ public sealed partial class MatchLobbyController
         _gBriefKey = null;
     }
 
-    /// <summary>Refills the brief when its signature (mode, deck, deck total, catalogue size) changed.</summary>
+    /// <summary>Refills the brief when its signature (language, mode, deck, deck total, catalogue size) changed.</summary>
     public void RefreshBrief()
     {
         if (!IsAlive(_gBrief)) return;
@@ -42,7 +42,7 @@ public sealed partial class MatchLobbyController
         var needs = NeedsDeck(_gMode);
         var d = online && needs && _gMode != LiveMode ? SelServer : null;
         var l = online ? null : SelLocal;
-        var key = _gMode + "|" + (d != null ? d.id + ":" + d.Total + ":" + _gCatalog.Count : l != null ? l.Id + ":" + l.TotalCards : "-") + "|" + RecentDuels.Revision;
+        var key = HubSettings.Language + "|" + _gMode + "|" + (d != null ? d.id + ":" + d.Total + ":" + _gCatalog.Count : l != null ? l.Id + ":" + l.TotalCards : "-") + "|" + RecentDuels.Revision;
         if (key == _gBriefKey) return;
         _gBriefKey = key;
         HubGameScreenKit.Clear(_gBrief);

@@ -44,6 +44,7 @@ public sealed partial class MatchLobbyController
         if (_game && _gShownIn != HubSettings.Language)
         {
             _gShownIn = HubSettings.Language;
+            RebuildPrepPage();
             if (InSelect) BuildSelect(false);
             else if (IsAlive(_gPrep) && _gPrep.GameObject.ActiveSelf) ShowPrep(_gMode);
         }
@@ -56,6 +57,19 @@ public sealed partial class MatchLobbyController
         if (IsAlive(arenaButtonLabel)) arenaButtonLabel.Text = HubLocale.ArenaMode;
         if (IsAlive(ladderButtonLabel)) ladderButtonLabel.Text = HubLocale.ViewLadder;
         if (IsAlive(historyButtonLabel)) historyButtonLabel.Text = HubLocale.OpenHistory;
+    }
+
+    // The preparation page is written once, in the language of its day: a new one in its place, shown as it was;
+    // none while a fight is being started from it.
+    void RebuildPrepPage()
+    {
+        if (_gBusy || !IsAlive(_gPrep) || !IsAlive(_gRoot)) return;
+        var shown = _gPrep.GameObject.ActiveSelf;
+        var at = _gPrep.GameObject.SiblingIndex;
+        DestroyImmediate(_gPrep.GameObject);
+        BuildPrepPage(_gRoot);
+        _gPrep.GameObject.SetSiblingIndex(at);
+        _gPrep.GameObject.SetActive(shown);
     }
 
     /// <summary>The classic lobby's deck line, the buttons that need a legal deck, and the status line.</summary>

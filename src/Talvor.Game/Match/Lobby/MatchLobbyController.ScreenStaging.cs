@@ -44,13 +44,13 @@ public sealed partial class MatchLobbyController
         BriefFit.FitBriefsNow();
     }
 
-    /// <summary>The side modes' window over the solo tab, or the mode of that row ("draft", "sealed", "sideboard", "bracket") opened from it.</summary>
+    /// <summary>The side modes' window over the solo tab, or the mode of that row ("draft", "sealed", "sideboard", "bracket", "puzzles") opened from it.</summary>
     public void ShowSideModesForCapture(string mode)
     {
         ShowSelectForCapture(2);
         var window = OpenSideModes();
         window?.SkipOpening();
-        var row = mode switch { "draft" => "DraftModeBtn", "sealed" => "SealedModeBtn", "sideboard" => "SideboardBtn", "bracket" => "BracketBtn", _ => null };
+        var row = mode switch { "draft" => "DraftModeBtn", "sealed" => "SealedModeBtn", "sideboard" => "SideboardBtn", "bracket" => "BracketBtn", "puzzles" => PuzzlesRowName, _ => null };
         if (row != null && window?.Body.GameObject.FindChild(row)?.GetComponent<Talvor.Runtime.Button>() is { } b) b.OnClick.Invoke();
     }
 

@@ -4,11 +4,12 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// The card-game lobby's way into the side modes: a button of the mode-select page opens a window of the five, each
+// The card-game lobby's way into the side modes: a button of the mode-select page opens a window of the six, each
 // closing it and opening its mode the way the classic lobby's buttons do.
 public sealed partial class MatchLobbyController
 {
     public const string SideModesButtonName = "SideModes";
+    public const string PuzzlesRowName = "PuzzlesModeBtn";
     static readonly Vector2 SideWindowSize = new(1060f, 820f);
     static readonly Vector2 SideRowButton = new(280f, 76f);
     const float SideRowPitch = 94f;
@@ -19,8 +20,8 @@ public sealed partial class MatchLobbyController
     public GameModal? SideModesWindow => IsAlive(_gSide) && !_gSide.Closing ? _gSide : null;
 
     /// <summary>
-    /// The window of the side modes over the lobby's page: the endless arena, the pre-match sideboard, draft, sealed
-    /// and the 8-player bracket; one at a time.
+    /// The window of the side modes over the lobby's page: the endless arena, the pre-match sideboard, draft, sealed,
+    /// the 8-player bracket and the puzzles; one at a time.
     /// </summary>
     public GameModal? OpenSideModes()
     {
@@ -39,6 +40,8 @@ public sealed partial class MatchLobbyController
                 "Open packs and build a deck from what they give."), OpenSealedMode),
             ("BracketBtn", LT("TABLEAU", "BRACKET"), LT("Un tournoi à 8 joueurs, avancé match par match.",
                 "An 8-player tournament, advanced match by match."), OpenTournamentBracket),
+            (PuzzlesRowName, "PUZZLES", LT("Un duel déjà posé et un objectif à remplir : chaque puzzle vaincu ouvre le suivant.",
+                "A duel already set and a goal to meet: each puzzle cleared opens the next."), () => OpenPuzzles()),
         };
         for (var i = 0; i < rows.Length; i++)
         {

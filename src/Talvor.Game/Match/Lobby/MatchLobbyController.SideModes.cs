@@ -2,13 +2,15 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// The five side modes of the classic lobby (endless arena, pre-match sideboard, draft, sealed, bracket) and the deck look-ups of its staging.
+// The side modes of the classic lobby (endless arena, pre-match sideboard, draft, sealed, bracket, puzzles) and the deck look-ups of its staging.
 public sealed partial class MatchLobbyController
 {
     public const string ArenaButtonName = "ArenaEndless";
@@ -94,6 +96,18 @@ public sealed partial class MatchLobbyController
         HubTournamentBracketPanel.EnsureOnCanvas(OverlayCanvas())?.Show();
         Status(HubLocale.T("Tournoi · tableau à 8 ouvert", "Tournament · 8-player bracket open"));
         ModeLine(HubLocale.T("Mode · Tournoi", "Mode · Tournament"));
+    }
+
+    /// <summary>The puzzles panel: the hub's own when the lobby stands in the hub, else one built over the lobby's canvas.</summary>
+    public PuzzlePanelController? OpenPuzzles()
+    {
+        EnsureReady();
+        var panel = FindObjectOfType<PuzzlePanelController>(includeInactive: true);
+        if (panel == null && RectTransform.Of(OverlayCanvas()) is { } canvas) panel = HubShellController.BuildPuzzlePanelRuntime(canvas);
+        panel?.Show();
+        Status(HubLocale.T("Puzzles · chaque puzzle vaincu ouvre le suivant", "Puzzles · each puzzle cleared opens the next"));
+        ModeLine(HubLocale.T("Mode · Puzzles", "Mode · Puzzles"));
+        return panel;
     }
 
     /// <summary>The first deck of the file the deck rules reject; none when all pass or there are none.</summary>

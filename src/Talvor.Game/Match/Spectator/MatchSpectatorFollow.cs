@@ -184,7 +184,7 @@ public sealed class MatchSpectatorFollow : Behaviour
     /// <summary>The toggle's label and colour for the current state.</summary>
     public void RefreshToggle()
     {
-        SetText(toggleLabel, _enabled ? "FOLLOW · ON" : "FOLLOW · OFF");
+        SetText(toggleLabel, _enabled ? HubLocale.T("SUIVI · OUI", "FOLLOW · ON") : HubLocale.T("SUIVI · NON", "FOLLOW · OFF"));
         if (IsAlive(toggleButton) && toggleButton.GetComponent<Image>() is { } image)
             image.Color = _enabled ? ToggleOnColor : ToggleOffColor;
     }
@@ -202,12 +202,12 @@ public sealed class MatchSpectatorFollow : Behaviour
         {
             case "off" or "disabled":
                 EnabledFollow = false;
-                ShowHint("FOLLOW · OFF");
+                ShowHint(HubLocale.T("SUIVI · NON", "FOLLOW · OFF"));
                 break;
             case "toggle" or "ui":
                 EnabledFollow = true;
                 Clear(true);
-                ShowHint(HubLocale.T("FOLLOW · prêt", "FOLLOW · ready"));
+                ShowHint(HubLocale.T("SUIVI · prêt", "FOLLOW · ready"));
                 break;
             case "attack" or "atk" or "combat" or "target":
                 EnabledFollow = true;
@@ -223,9 +223,9 @@ public sealed class MatchSpectatorFollow : Behaviour
     /// <summary>The hint naming a followed action of that kind.</summary>
     public static string HintFor(string? kind) => (kind ?? "").Trim().ToLowerInvariant() switch
     {
-        "attack" or "atk" or "target" => HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"),
-        "play" or "play_card" => HubLocale.T("FOLLOW · pose", "FOLLOW · play"),
-        _ => "FOLLOW · action",
+        "attack" or "atk" or "target" => HubLocale.T("SUIVI · cible d'attaque", "FOLLOW · attack target"),
+        "play" or "play_card" => HubLocale.T("SUIVI · pose", "FOLLOW · play"),
+        _ => HubLocale.T("SUIVI · action", "FOLLOW · action"),
     };
 
     bool _enabled = true;

@@ -3,6 +3,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
@@ -34,6 +35,25 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         Assert.Equal(["a", "b", "c"], screen.Types.Select(t => t.id));
         Assert.Equal(2, screen.Selected);
         Assert.Equal("BOOSTER C", screen.NameLabel!.Text);
+    }
+
+    [Fact]
+    public void A_screen_built_in_french_is_shown_after_a_switch_with_the_realms_texts_in_english()
+    {
+        const string french = "5 cartes, dont une rare ou mieux.", english = "5 cards, one of them rare or better.";
+        string[] Shown(RedAzielityBoosters screen) => screen.GameRoot!.GameObject.GetComponentsInChildren<TextGraphic>(true).Select(t => t.Text).ToArray();
+        var screen = Open();
+        Assert.Contains(french, Shown(screen));
+
+        HubSettings.Language = HubLanguage.En;
+        // the list kept from the French visit is not the English one
+        Assert.Null(TalvorBoosterApi.CachedTypes);
+        // the tab shown again rebuilds its screen, as the shell does
+        var again = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
+        Settle(again);
+        Assert.Contains(english, Shown(again));
+        Assert.DoesNotContain(french, Shown(again));
+        Assert.All(again.Types, t => Assert.Equal(english, t.description));
     }
 
     [Fact]

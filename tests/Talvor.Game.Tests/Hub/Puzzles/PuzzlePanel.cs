@@ -34,14 +34,14 @@ public sealed class PuzzlePanel : LocalPanelTest
         panel.Show();
         Assert.Equal(Ids.Select(id => "Puzzle_" + id), panel.Rows.Select(r => r.Name));
         var first = PuzzleCatalog.All[0];
-        Assert.Equal((first.TitleFr, "START", first.ObjectiveFr, true), Look(panel.Rows[0]));
+        Assert.Equal((first.TitleFr, "LANCER", first.ObjectiveFr, true), Look(panel.Rows[0]));
         Assert.Equal(UiGraphics.Orange, Badge(panel.Rows[0]));
         Assert.All(panel.Rows.Skip(1), row =>
         {
             var (title, badge, objective, interactable) = Look(row);
             Assert.DoesNotContain("[", title, StringComparison.Ordinal);
             Assert.NotNull(row.Find("Locked")!.GetComponent<Image>()!.Sprite);
-            Assert.Equal(("VERROUILLE", "Verrouillé — vainquez le défi précédent", false), (badge, objective, interactable));
+            Assert.Equal(("VERROUILLÉ", "Verrouillé — vainquez le défi précédent", false), (badge, objective, interactable));
         });
         Assert.Equal("0/" + Ids.Length + " puzzles vaincus", panel.statusLabel!.Text);
 
@@ -61,7 +61,7 @@ public sealed class PuzzlePanel : LocalPanelTest
         Assert.Null(panel.Rows[1].Find("Locked"));
         Assert.Equal(PuzzlePanelController.ClearedBadge, Badge(panel.Rows[0]));
         var second = Look(panel.Rows[1]);
-        Assert.Equal((PuzzleCatalog.All[1].TitleFr, "START", true), (second.Title, second.Badge, second.Interactable));
+        Assert.Equal((PuzzleCatalog.All[1].TitleFr, "LANCER", true), (second.Title, second.Badge, second.Interactable));
         Assert.Equal("1/" + Ids.Length + " puzzles vaincus", panel.statusLabel!.Text);
     }
 
@@ -70,12 +70,12 @@ public sealed class PuzzlePanel : LocalPanelTest
     {
         var panel = Panel();
         panel.ShowPuzzlesForCapture(" START ");
-        Assert.Equal(("START · Volkame express prêt", UiGraphics.Gold, UiGraphics.Orange), (panel.statusLabel!.Text, Badge(panel.Rows[0]), Outline(panel.Rows[0])));
+        Assert.Equal(("LANCER · Volkame express prêt", UiGraphics.Gold, UiGraphics.Orange), (panel.statusLabel!.Text, Badge(panel.Rows[0]), Outline(panel.Rows[0])));
         PuzzleProgressStore.MarkCleared(Ids[0]);
         panel.Refresh();
         Assert.Equal(("REJOUER", PuzzlePanelController.ClearedBadge, UiGraphics.Orange), (TextOf(panel.Rows[0], "Action/L"), Badge(panel.Rows[0]), Outline(panel.Rows[0])));
         Assert.Equal(UiGraphics.Gold.WithAlpha(0.16f), panel.Rows[0].GetComponent<Image>()!.Color);
-        Assert.Equal("START · Volkame express prêt", panel.statusLabel.Text);
+        Assert.Equal("LANCER · Volkame express prêt", panel.statusLabel.Text);
 
         panel.Show();
         Assert.Equal((UiGraphics.Gold, "1/" + Ids.Length + " puzzles vaincus"), (Outline(panel.Rows[0]), panel.statusLabel.Text));

@@ -24,7 +24,7 @@ public sealed class LadderPanel : LocalPanelTest
         var last = panel.Rows[^1];
         Assert.Equal(("Rank_11", "#11", "Vous [TOI]", "EN PLACEMENT", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
         Assert.Equal("Pibbet", Row(panel.Rows[9], "Name"));
-        Assert.Equal(("Classement TalvorTCG", "Vous · EN PLACEMENT · 1000 MMR · 0W/0L", "Ladder local · MMR dérivé des matchs"),
+        Assert.Equal(("Classement TalvorTCG", "Vous · EN PLACEMENT · 1000 MMR · 0V/0D", "Classement local · MMR dérivé des matchs"),
             (panel.titleLabel!.Text, panel.youLabel!.Text, panel.statusLabel!.Text));
         Assert.False(panel.QueueButton!.GameObject.ActiveSelf);
         Assert.Equal("RANG · EN PLACEMENT", panel.BannerTitle!.Text);
@@ -97,7 +97,7 @@ public sealed class LadderPanel : LocalPanelTest
         var panel = NewPanel<LadderPanelController>();
         panel.ShowArenaForCapture("queue");
         Assert.Equal((27, 3, 1621), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Mmr));
-        Assert.Equal(("FILE ARÈNE · PRÊT", "File arène · best streak 0"), (panel.QueueLabel!.Text, panel.statusLabel!.Text));
+        Assert.Equal(("FILE ARÈNE · PRÊT", "File arène · meilleure série 0"), (panel.QueueLabel!.Text, panel.statusLabel!.Text));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class LadderPanel : LocalPanelTest
         var panel = NewPanel<LadderPanelController>();
         panel.ShowArena();
         Assert.Equal((0, 0, 0), (MatchLocalStats.Wins, MatchLocalStats.Losses, MatchLocalStats.Draws));
-        Assert.Equal(("ARÈNE · EN PLACEMENT", "1000 MMR · best streak 4 · 0W/0L"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
+        Assert.Equal(("ARÈNE · EN PLACEMENT", "1000 MMR · meilleure série 4 · 0V/0D"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
 
         panel.QueueButton!.OnClick.Invoke();
         var text = "File arène · best 4 — lancez via Jouer → ARÈNE";

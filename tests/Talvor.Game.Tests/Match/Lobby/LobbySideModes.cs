@@ -108,7 +108,7 @@ public sealed class LobbySideModes : LobbyTest
 
         var window = Window();
         Assert.Same(window, Window());
-        Assert.Equal([MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn"],
+        Assert.Equal([MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn", MatchLobbyController.PuzzlesRowName],
             window.Body.GameObject.Children.Where(c => c.GetComponent<Button>() != null).Select(c => c.Name));
 
         Row(window, "DraftModeBtn");
@@ -120,6 +120,13 @@ public sealed class LobbySideModes : LobbyTest
         Row(Window(), "BracketBtn");
         Assert.True(Shown<TalvorTCG.Hub.Ranking.HubTournamentBracketPanel>().IsVisible);
         Shown<TalvorTCG.Hub.Ranking.HubTournamentBracketPanel>().Hide();
+        // a lobby outside the hub builds the puzzles panel over its canvas, once
+        Row(Window(), MatchLobbyController.PuzzlesRowName);
+        Assert.True(Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().IsShown);
+        Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().Hide();
+        Row(Window(), MatchLobbyController.PuzzlesRowName);
+        Assert.True(Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().IsShown);
+        Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().Hide();
         // the sideboard of the chosen deck of this device
         Lobby.SelectDeck("l2");
         Row(Window(), "SideboardBtn");

@@ -273,7 +273,7 @@ public sealed class DuelSessionHooks : TableTest
         Assert.True(MatchSession.IsLiveSpectator);
         Assert.True(driver.spectatorOverlay!.IsLive);
         Assert.True(driver.turnTimer!.Paused);
-        Assert.Equal("FOLLOW · cible d'attaque", View.Staged());
+        Assert.Equal("SUIVI · cible d'attaque", View.Staged());
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }
 }

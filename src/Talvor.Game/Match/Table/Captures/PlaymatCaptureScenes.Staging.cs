@@ -27,21 +27,21 @@ public static partial class PlaymatCaptureScenes
         {
             case "off" or "disabled":
                 follow.ShowForCapture("off", null);
-                view.Staged("FOLLOW · OFF");
+                view.Staged(HubLocale.T("SUIVI · NON", "FOLLOW · OFF"));
                 break;
             case "toggle" or "ui":
                 follow.ShowForCapture("toggle", null);
-                view.Staged("FOLLOW · toggle");
+                view.Staged(HubLocale.T("SUIVI · bouton", "FOLLOW · toggle"));
                 break;
             case "attack" or "atk" or "combat" or "target":
                 view.StageCombat();
                 follow.ShowForCapture("attack", PlaymatView.SeatRect(view.OppSlots, PlaymatView.FirstOccupied(view.OppSlots)));
-                view.Staged(HubLocale.T("FOLLOW · cible d'attaque", "FOLLOW · attack target"));
+                view.Staged(HubLocale.T("SUIVI · cible d'attaque", "FOLLOW · attack target"));
                 break;
             default:
                 view.StagePlay();
                 follow.ShowForCapture("play", PlaymatView.SeatRect(view.PlayerSlots, PlaymatView.FirstOccupied(view.PlayerSlots)));
-                view.Staged(HubLocale.T("FOLLOW · pose", "FOLLOW · play"));
+                view.Staged(HubLocale.T("SUIVI · pose", "FOLLOW · play"));
                 break;
         }
     }
