@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Talvor.LocalRealm;
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG;
@@ -13,22 +14,25 @@ namespace Talvor.Bench;
 
 /// <summary>
 /// `soak`: the hub in one game window (or on the headless host) walked through its own routes lap after lap, on the
-/// offline interface (no realm, nobody signed in); prints resident memory, the managed heap and the shipped pictures
-/// held after each lap, then the last lap against the first.
+/// offline interface (no realm, nobody signed in), or with `--realm` as a player's game runs: the local realm in the
+/// process, a new account signed in, and a training duel on the online board at the end of each lap. Prints resident
+/// memory, the managed heap and the shipped pictures held after each lap, then the last lap against the first.
 /// </summary>
 public static class SoakCommand
 {
-    public const string Usage = "soak [--laps N] [--frames N] [--size WxH] [--headless]: the hub's routes walked N laps (3) in one process, N frames (20) each way, with memory after each lap";
+    public const string Usage = "soak [--laps N] [--frames N] [--size WxH] [--headless] [--realm] [--turns N]: the hub's routes walked N laps (3) in one process, N frames (20) each way, with memory after each lap; --realm: the local realm in the process, signed in, a training duel of N turns (4) each lap";
 
     public static int Run(string[] args)
     {
-        int laps = 3, frames = 20, width = 1920, height = 1080;
-        var headless = false;
+        int laps = 3, frames = 20, width = 1920, height = 1080, turns = 4;
+        bool headless = false, realm = false;
         for (var i = 0; i < args.Length; i++)
         {
             var ok = args[i] switch
             {
                 "--headless" => headless = true,
+                "--realm" => realm = true,
+                "--turns" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out turns) && turns > 0,
                 "--laps" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out laps) && laps > 0,
                 "--frames" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out frames) && frames > 0,
                 "--size" => i + 1 < args.Length && TrySize(args[++i], out width, out height),
@@ -66,19 +70,43 @@ public static class SoakCommand
                 }
                 step = n => window.RunFrames(n, 1f / 60f);
             }
+            RealmServer? server = null;
+            if (realm)
+            {
+                server = RealmServer.StartAsync(new RealmOptions { Port = 0, DataDir = Path.Combine(data, RealmPaths.Folder), Log = _ => { } }).GetAwaiter().GetResult();
+                TalvorApiConfig.LocalRealmUrl = server.BaseUrl;
+            }
+            using var stopRealm = new RealmStop(server);
             using (window)
             using (still)
             {
-                Start();
+                Start(offline: !realm);
+                if (realm && SignUp(step) is { } refused)
+                {
+                    Console.Error.WriteLine("soak: the account could not be made: " + refused);
+                    return 1;
+                }
                 step(60);
                 if (HubScene.Shell() == null)
                 {
                     Console.Error.WriteLine("soak: the hub did not start");
                     return 1;
                 }
-                Console.WriteLine("soak: " + HubSoak.Routes().Count + " routes a lap, " + frames + " frames each way, " + width + "x" + height + (headless ? ", headless" : ", window"));
+                Console.WriteLine("soak: " + HubSoak.Routes().Count + " routes a lap, " + frames + " frames each way, " + width + "x" + height + (headless ? ", headless" : ", window")
+                    + (realm ? ", the local realm in the process and a training duel of " + turns + " turns a lap" : ""));
                 Console.WriteLine(HubSoak.Header);
-                var results = HubSoak.Walk(laps, frames, step, lap => Console.WriteLine(lap));
+                Func<string?>? duel = realm ? () =>
+                {
+                    var failed = HubSoak.PlayDuel(step, turns);
+                    if (failed != null) Console.Error.WriteLine("soak: the duel: " + failed);
+                    return failed;
+                }
+                : null;
+                var results = HubSoak.Walk(laps, frames, step, lap =>
+                {
+                    Console.WriteLine(lap);
+                    Console.WriteLine("    " + Talvor.App.MemorySplit.Read(realmRunning: realm));
+                }, duel);
                 if (results.Count < laps)
                 {
                     Console.Error.WriteLine("soak: the hub closed during lap " + (results.Count + 1));
@@ -105,8 +133,29 @@ public static class SoakCommand
         }
     }
 
-    // The scenes and the kit as the game starts them, the backend's answers offline, nothing offered at the hub's entry.
-    static void Start()
+    // The realm stopped with the window, after the game let go of it.
+    sealed class RealmStop(RealmServer? server) : IDisposable
+    {
+        public void Dispose()
+        {
+            TalvorApiConfig.LocalRealmUrl = null;
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    // A new account registered and signed in through the game's own call, as the sign-in panel makes one.
+    static string? SignUp(Action<int> step)
+    {
+        var name = "soak" + Guid.NewGuid().ToString("N")[..8];
+        var made = TalvorAuthApi.Register(name + "@talvor.test", name, "soak-pass-" + name);
+        for (var i = 0; i < 3600 && !made.IsCompleted; i++) step(1);
+        if (!made.IsCompletedSuccessfully) return made.Exception?.GetBaseException().Message ?? "no answer";
+        return made.Finished().Ok ? null : made.Finished().Error ?? "refused";
+    }
+
+    // The scenes and the kit as the game starts them, the backend's answers offline (or the realm's), nothing offered
+    // at the hub's entry.
+    static void Start(bool offline)
     {
         foreach (var type in typeof(SceneBuilderAttribute).Assembly.GetTypes())
             foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
@@ -114,7 +163,7 @@ public static class SoakCommand
                     SceneManager.Register(mark.Name, mark.Path, method.CreateDelegate<Action<Scene>>());
         KitStartup.Run();
         SecretStore.Current = new MemorySecretStore();
-        TalvorApiConfig.ForceMock = true;
+        TalvorApiConfig.ForceMock = offline;
         Preferences.SetString(DailyLoginStore.KeyLast, DailyLoginStore.TodayKey);
         Preferences.SetInt(HubFirstRunTutorial.KeyDone, 1);
         Preferences.SetInt(GuidedTutorial.KeyDone, 1);

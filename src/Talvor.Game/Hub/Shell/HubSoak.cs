@@ -11,7 +11,7 @@ namespace TalvorTCG.Hub.Shell;
 /// back home after each) lap after lap, with resident memory, the managed heap and the shipped pictures held read
 /// after each lap, once the pictures' grace has run out at home.
 /// </summary>
-public static class HubSoak
+public static partial class HubSoak
 {
     /// <summary>What one lap leaves behind: resident memory and managed heap after a full collection, and the shipped pictures held.</summary>
     public readonly record struct Lap(int Number, long ResidentBytes, long HeapBytes, int Pictures, long PictureBytes, double Seconds)
@@ -58,9 +58,10 @@ public static class HubSoak
     /// <summary>
     /// Walks <paramref name="laps"/> laps on the hub that is running, <paramref name="framesOpen"/> frames on each
     /// route and on the way back, <paramref name="step"/> running frames of 1/60 s; each lap's figures go to
-    /// <paramref name="report"/> as it ends. None without a running hub.
+    /// <paramref name="report"/> as it ends. <paramref name="alsoEachLap"/> runs after the routes of each lap (a duel),
+    /// answering why it could not, which ends the walk. None without a running hub.
     /// </summary>
-    public static List<Lap> Walk(int laps, int framesOpen, Action<int> step, Action<Lap>? report = null)
+    public static List<Lap> Walk(int laps, int framesOpen, Action<int> step, Action<Lap>? report = null, Func<string?>? alsoEachLap = null)
     {
         var results = new List<Lap>();
         var routes = Routes();
@@ -76,6 +77,11 @@ public static class HubSoak
                 back.GoHome();
                 while (GameModal.Topmost is { } modal) modal.Close();
                 step(framesOpen);
+            }
+            if (alsoEachLap?.Invoke() is { } failed)
+            {
+                Log.Warn("[Soak] lap " + lap + ": " + failed);
+                return results;
             }
             // at home for the pictures' grace, then the figures
             step((int)Math.Ceiling((Resources.PictureGraceSeconds + 2 * Resources.SweepSeconds) * 60));

@@ -1,4 +1,7 @@
+using Talvor.LocalRealm;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
 
@@ -21,5 +24,38 @@ public sealed class SoakSmoke : ShellTest
         Assert.Empty(EngineObject.FindObjectsOfType<HubStageScreen>(includeInactive: true).Select(s => s.GameObject.Name));
         // offline, the backend's answers fail; the screens themselves do not
         Assert.DoesNotContain(LogLines, l => l.StartsWith("[Runtime]", StringComparison.Ordinal) || l.StartsWith("[Coroutine]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void One_lap_with_a_training_duel_against_the_realm_in_the_process_plays_its_turns_and_comes_home()
+    {
+        var start = RealmServer.StartAsync(new RealmOptions { Log = _ => { } });
+        Assert.True(Host.StepUntil(() => start.IsCompleted, Talvor.Tests.StatePatience.Wait), "the realm did not start");
+        var realm = start.Finished();
+        try
+        {
+            TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl, timeoutSeconds = (int)Talvor.Tests.StatePatience.Wait.TotalSeconds });
+            var made = TalvorAuthApi.Register("soak@talvor.test", "soaker", "soak-pass-1");
+            Assert.True(Host.StepUntil(() => made.IsCompleted, Talvor.Tests.StatePatience.Wait), "no answer to the sign-up");
+            Assert.True(made.Finished().Ok, made.Finished().Error);
+            OpenHub();
+            Host.Step(3);
+
+            string? failed = null;
+            var laps = HubSoak.Walk(1, 2, n => Host.Step(n), alsoEachLap: () => failed = HubSoak.PlayDuel(n => Host.Step(n), 2));
+            Assert.Null(failed);
+            Assert.Single(laps);
+            Assert.Equal(HubTab.Accueil, HubScene.Shell()!.CurrentTab);
+            // the board closed with the duel, and the realm kept it as surrendered
+            Assert.Empty(EngineObject.FindObjectsOfType<OnlineDuelScreen>(includeInactive: true));
+            var me = PlayerAccount.Me!.id!;
+            Assert.Null(realm.Duels!.CurrentOf(me));
+        }
+        finally
+        {
+            TalvorApiConfig.Use(null);
+            var stop = realm.DisposeAsync().AsTask();
+            Host.StepUntil(() => stop.IsCompleted, Talvor.Tests.StatePatience.Wait);
+        }
     }
 }

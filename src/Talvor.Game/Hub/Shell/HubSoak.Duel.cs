@@ -1,0 +1,95 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Online;
+
+namespace TalvorTCG.Hub.Shell;
+
+public static partial class HubSoak
+{
+    /// <summary>How long a wait on the realm may take before the duel is given up.</summary>
+    static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// One training duel on the online board against the realm's computer, as the play tab starts it: the player's
+    /// first deck (the starter kit claimed first, as the lobby's button does), <paramref name="turns"/> of the
+    /// player's turns played by a simple computer player (each card the Zubrane pays into a free seat of its role, the
+    /// assault while units stand ready, the end of the turn), then surrendered and the board closed. A sentence when
+    /// it could not be played to its end.
+    /// </summary>
+    public static string? PlayDuel(Action<int> step, int turns)
+    {
+        if (HubScene.Shell() is not { } shell) return "no hub";
+        shell.GoToTab(HubTab.Match);
+        step(10);
+        // the starter kit, as the lobby's starter button claims it for a new account
+        Await(TalvorMatchApi.EnsureStarter(), step);
+        var decks = Await(TalvorDecksApi.List(), step);
+        if (decks.Decks is not { Count: > 0 } list) return "no deck: " + (decks.Error ?? "none listed");
+        var deck = list[0];
+        if (RectTransform.Of(shell.GameObject) is not { } host) return "no page for the board";
+        var closed = false;
+        var board = OnlineDuelScreen.Open(host, "unranked", "Training", deck.id, deck.name, null, () => closed = true, vsAi: true);
+        if (!StepUntil(step, () => board.Shown is { HasEngine: true } && board.Arena != null)) return "the board did not come";
+        var me = PlayerAccount.Me?.id;
+        for (var turn = 0; turn < turns && !board.Shown!.Finished; turn++)
+        {
+            if (!StepUntil(step, () => board.Shown!.Finished || board.MyTurn && !board.Acting)) return "the player's turn did not come";
+            if (board.Shown!.Finished) break;
+            PlayHand(board, me, step);
+            for (var strike = 0; strike < 3 && board.MyTurn && board.Shown!.Player(me)?.field.Any(c => c.Ready) == true; strike++)
+                Move(board, step, b => b.OnAssault());
+            if (board.MyTurn) Move(board, step, b => b.OnEndTurn());
+        }
+        if (!board.Shown!.Finished && board.Shown.id is { } id)
+        {
+            Await(TalvorMatchApi.Surrender(id), step);
+            if (!StepUntil(step, () => board.Shown!.Finished)) return "the surrender was not taken";
+        }
+        step(60);
+        board.Close();
+        StepUntil(step, () => closed || board.IsDestroyed);
+        shell.GoHome();
+        step(20);
+        return null;
+    }
+
+    // Each card the Zubrane pays, into the first free seat of its role.
+    static void PlayHand(OnlineDuelScreen board, string? me, Action<int> step)
+    {
+        for (var tries = 0; tries < OnlineCard.Slots && board.MyTurn; tries++)
+        {
+            if (board.Shown!.Player(me) is not { } side || side.field.Count >= OnlineCard.Slots) return;
+            var play = side.hand.Where(c => c.cost <= side.zubrane)
+                .Select(c => (Card: c, Slot: Enumerable.Range(0, OnlineCard.Slots).FirstOrDefault(k => side.AtSlot(k) == null && OnlineDuelScreen.SlotFits(c, k), -1)))
+                .FirstOrDefault(p => p.Slot >= 0);
+            if (play.Card == null) return;
+            Move(board, step, b => b.Play(play.Card, play.Slot));
+        }
+    }
+
+    // One move sent, then frames until its answer is shown.
+    static void Move(OnlineDuelScreen board, Action<int> step, Func<OnlineDuelScreen, Task> send)
+    {
+        var before = board.Shown!.revision;
+        var sent = send(board);
+        StepUntil(step, () => sent.IsCompleted && !board.Acting);
+        StepUntil(step, () => board.Shown!.revision != before || board.Shown.Finished, TimeSpan.FromSeconds(2));
+    }
+
+    static bool StepUntil(Action<int> step, Func<bool> done, TimeSpan? patience = null)
+    {
+        var until = DateTime.UtcNow + (patience ?? Patience);
+        while (DateTime.UtcNow < until)
+        {
+            if (done()) return true;
+            step(1);
+        }
+        return done();
+    }
+
+    static T Await<T>(Task<T> task, Action<int> step)
+    {
+        StepUntil(step, () => task.IsCompleted);
+        return task.IsCompletedSuccessfully ? task.Finished() : default!;
+    }
+}
