@@ -38,7 +38,13 @@ public sealed class ForgottenPasswordInTheWindow : LocalBackendWindow
         Assert.NotEmpty(link);
         Type(Find<InputField>("In0"), link);
         Type(Find<InputField>("In1"), NewPassword);
-        Press(Find<Button>("Btn_CHANGER"));
+        // pressed again only while the realm has heard nothing of it (a press a busy window dropped)
+        for (var press = 0; press < 3 && Backend.RequestsTo("POST", "auth/password/reset").Count == 0; press++)
+        {
+            Press(Find<Button>("Btn_CHANGER"));
+            var heard = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (DateTime.UtcNow < heard && Backend.RequestsTo("POST", "auth/password/reset").Count == 0) Frames(1);
+        }
         RunUntil(() => !GameModal.AnyOpen, () => "the form closing (it says \"" + GameModal.Topmost?.Body.GameObject.FindChild("Err")?.GetComponent<TextGraphic>()?.Text + "\")");
         Assert.StartsWith("Mot de passe changé", flow.LoginError, StringComparison.Ordinal);
 

@@ -7,8 +7,11 @@ namespace TalvorTCG.Tests.Hub.Boosters;
 
 /// <summary>The season pills: their records, their dots, and the compensation window that opens by itself once a run.</summary>
 [Collection(StaticState.Name)]
-public sealed class SeasonPills(BackendFixture fixture) : BoostersTest(fixture)
+public sealed class SeasonPills : BoostersTest
 {
+    // the window opens once a run: an earlier test that met it leaves it shown
+    public SeasonPills(BackendFixture fixture) : base(fixture) => RedAzielityBoosters.GiftAutoShown = false;
+
     public override void Dispose()
     {
         RedAzielityBoosters.GiftAutoShown = false;
