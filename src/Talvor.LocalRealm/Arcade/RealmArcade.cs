@@ -52,6 +52,29 @@ public sealed class RealmArcade
         ("dawn-sanctum", new("Le Sanctuaire", "The Sanctum"), 58, 8, ["circle-6", "sky-spire"], ["sky-spire"], "sanctum-vigil", 200, 15, 100),
     ];
 
+    /// <summary>What the map says of each zone and of its mission, by the zone's slug.</summary>
+    static readonly Dictionary<string, (Bilingual Zone, Bilingual Mission)> Descriptions = new()
+    {
+        ["plaza"] = (new("Le cœur de la cité, où chaque voyage commence sous les lanternes.", "The heart of the city, where every journey starts under the lanterns."),
+            new("Salue les gardiens de la place et reçois ta carte du monde.", "Greet the square's wardens and receive your map of the world.")),
+        ["circle-1"] = (new("Le cercle des novices, où les duellistes apprennent leurs premières passes.", "The novices' circle, where duellists learn their first moves."),
+            new("Écoute les conseils du maître du Premier Cercle.", "Hear the advice of the First Circle's master.")),
+        ["circle-6"] = (new("Un cercle d'élite baigné d'une lueur violette, réservé aux âmes aguerries.", "An elite circle bathed in violet light, kept for seasoned souls."),
+            new("Termine l'entraînement imposé par les gardiens du Sixième Cercle.", "Finish the training the Sixth Circle's wardens set.")),
+        ["east-gate"] = (new("Les remparts qui séparent la cité des terres sauvages.", "The ramparts between the city and the wild lands."),
+            new("Accompagne la patrouille le long du chemin de ronde.", "Walk the rampart path with the patrol.")),
+        ["mist-marsh"] = (new("Des eaux immobiles où dorment des lanternes englouties.", "Still waters where sunken lanterns sleep."),
+            new("Rallume les lanternes que la brume a éteintes.", "Relight the lanterns the mist put out.")),
+        ["training-grounds"] = (new("Une lande battue par le vent où l'on s'exerce au duel.", "A windswept heath where duellists practise."),
+            new("Montre à l'instructeur ce que tu as appris.", "Show the instructor what you have learned.")),
+        ["archives"] = (new("Des rayonnages sans fin qui gardent la mémoire du monde.", "Endless shelves that keep the memory of the world."),
+            new("Retrouve les parchemins perdus de l'histoire de la cité.", "Find the lost scrolls of the city's history.")),
+        ["sky-spire"] = (new("Une tour si haute que son sommet se perd dans les nuages.", "A tower so tall that its top is lost in the clouds."),
+            new("Gravis la flèche jusqu'à son sommet balayé par les vents.", "Climb the spire to its windswept top.")),
+        ["dawn-sanctum"] = (new("L'autel où les âmes viennent saluer le premier rayon du jour.", "The altar where souls greet the first light of day."),
+            new("Veille devant l'autel jusqu'au lever du soleil.", "Keep watch at the altar until sunrise.")),
+    };
+
     /// <summary>The experience each map mission pays, by its slug.</summary>
     internal static IEnumerable<(string Quest, int Xp)> MissionXp => Zones.Select(z => (z.Quest, z.Xp));
 
@@ -253,6 +276,7 @@ public sealed class RealmArcade
             {
                 ["slug"] = z.Slug,
                 ["name"] = z.Name.Text,
+                ["description"] = Descriptions[z.Slug].Zone.Text,
                 ["x"] = z.X,
                 ["y"] = z.Y,
                 ["connections"] = new JsonArray(z.Paths.Select(p => (JsonNode)JsonValue.Create(p)).ToArray()),
@@ -263,6 +287,7 @@ public sealed class RealmArcade
                 {
                     ["slug"] = z.Quest,
                     ["title"] = T("Quête de " + z.Name.Fr, "Quest of " + z.Name.En),
+                    ["description"] = Descriptions[z.Slug].Mission.Text,
                     ["gold"] = z.Gold,
                     ["spiritOrbs"] = z.Orbs,
                     ["xp"] = z.Xp,

@@ -61,6 +61,9 @@ public sealed class TravelMapCalls(BackendFixture fixture) : BackendTest(fixture
         Assert.Equal(("plaza", 9, 1, 0, 9), (start.currentSlug, start.zones.Count, start.visitedCount, start.questCount, start.totalQuests));
         Assert.Equal((true, false, false), (start.CanTravel(start.Zone("circle-1")), start.CanTravel(start.Zone("archives")), start.Zone("archives")!.unlocked));
         Assert.Equal(["circle-1"], start.Zone("archives")!.requiresVisited);
+        // every zone and mission says what it is, the first one too
+        Assert.Equal("Salue les gardiens de la place et reçois ta carte du monde.", start.Current!.quests.Single().description);
+        Assert.All(start.zones, z => Assert.False(string.IsNullOrWhiteSpace(z.description) || string.IsNullOrWhiteSpace(z.quests.Single().description), z.slug));
 
         Assert.Equal((null, "Aucun chemin vers cette zone"), Run(TalvorVelmarquineApi.Travel("archives")));
         var there = Run(TalvorVelmarquineApi.Travel("circle-1")).State!;

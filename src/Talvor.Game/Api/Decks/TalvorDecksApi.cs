@@ -65,7 +65,7 @@ public static class TalvorDecksApi
             if (entry != null) cards.Add(new JObject { ["cardId"] = entry.cardId, ["quantity"] = entry.quantity });
         var body = new JObject
         {
-            ["name"] = string.IsNullOrWhiteSpace(d.name) ? DefaultName : d.name.Trim(),
+            ["name"] = string.IsNullOrWhiteSpace(d.name) ? TalvorHttp.Loc(DefaultName, "New deck") : d.name.Trim(),
             ["cards"] = cards,
         };
         var res = string.IsNullOrEmpty(d.id)

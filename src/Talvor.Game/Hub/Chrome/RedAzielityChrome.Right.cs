@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Boot;
 using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Utilities;
@@ -32,8 +33,11 @@ public sealed partial class RedAzielityChrome
     GameShape? _bellBadge;
     TextGraphic? _bellBadgeT;
 
-    /// <summary>The unread-notification count the badges show; never below 0.</summary>
-    public static int Unread => _unread;
+    /// <summary>
+    /// The unread-notification count the badges show; never below 0, and 0 for a guest, whose notification list holds
+    /// nothing but the sign-in line (a count kept from an account signed out earlier is not shown).
+    /// </summary>
+    public static int Unread => BootSession.IsGuest ? 0 : _unread;
 
     /// <summary>Sets the unread-notification count (at least 0), stamps it now and shows it on the live chrome's badge.</summary>
     public static void SetUnread(int n)
@@ -50,8 +54,8 @@ public sealed partial class RedAzielityChrome
     void ApplyUnread()
     {
         if (!Alive(_bellBadge)) return;
-        _bellBadge.GameObject.SetActive(_unread > 0);
-        if (Alive(_bellBadgeT)) _bellBadgeT.Text = BadgeText(_unread);
+        _bellBadge.GameObject.SetActive(Unread > 0);
+        if (Alive(_bellBadgeT)) _bellBadgeT.Text = BadgeText(Unread);
     }
 
     /// <summary>

@@ -106,6 +106,7 @@ public sealed partial class RedAzielityChrome
         if (Alive(NameTmp)) NameTmp.Text = ResolveDisplayName();
         if (Alive(LevelTmp)) LevelTmp.Text = ResolveLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
         RefreshPlate();
+        ApplyUnread();
         if (Alive(XpFill))
         {
             var rt = XpFill.RectTransform;

@@ -118,7 +118,7 @@ public sealed partial class DecksPanelController : Behaviour
     public void CreateNewDeck()
     {
         _file ??= DeckStore.Load();
-        var deck = new DeckData { Id = "deck-" + DeckSyncService.ShortGuid(), Name = "Nouveau deck", Archetype = "Custom" };
+        var deck = new DeckData { Id = "deck-" + DeckSyncService.ShortGuid(), Name = HubLocale.T("Nouveau deck", "New deck"), Archetype = "Custom" };
         _file.Decks.Add(deck);
         DeckStore.Save(_file);
         OpenDeck(deck);

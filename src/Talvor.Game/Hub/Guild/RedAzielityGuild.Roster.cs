@@ -126,7 +126,7 @@ public sealed partial class RedAzielityGuild
         var size = new Vector2(IsLeader ? 1040f : 860f, 460f);
         var dialog = GameModal.Open(GHost, HubLocale.T("GESTION DES EFFECTIFS", "ROSTER MANAGEMENT"), who, size, "治", footer: true);
         HubGameScreenKit.Avatar(dialog.Body, "Av", m.user, 96f, GameUi.A(role.Colour, 0.85f)).At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(96f, 96f), 0.5f, 1f);
-        var info = role.Label + "  ·  " + N(m.contributionXp) + HubLocale.T(" XP DONNÉE  ·  ", " XP GIVEN  ·  ") + N(m.wins) + HubLocale.T(" VICTOIRES", " WINS");
+        var info = role.Label + "  ·  " + N(m.contributionXp) + HubLocale.T(" XP DONNÉE  ·  ", " XP GIVEN  ·  ") + N(m.wins) + " " + HubLocale.Form(m.wins, "VICTOIRE", "VICTOIRES", "WIN", "WINS");
         GameUi.Text(dialog.Body, "Info", info, GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f)
             .At(0.5f, 1f, new Vector2(0f, -116f), new Vector2(780f, 24f), 0.5f, 1f);
         dialog.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 180f, dialog.Close, 72f);

@@ -55,8 +55,8 @@ public static class HubInfoData
     public const string PhaseLaterEn = "Later";
     public const string PhaseLaterDescFr = "Objectifs à moyen et long terme.";
     public const string PhaseLaterDescEn = "Medium and long-term goals.";
-    public const string AboutIntroFr = "Talvor TCG Online offre l’intensité des duels Zubrane dans un jeu de cartes à collectionner moderne : collection, boosters SS01, classé et Atelier.";
-    public const string AboutIntroEn = "Talvor TCG Online brings Zubrane duels to a modern TCG: collection, SS01 boosters, ranked and Workshop.";
+    public const string AboutIntroFr = "Talvor TCG Online offre l’intensité des duels Zubrane dans un jeu de cartes à collectionner moderne : collection, boosters Premiers Serments, classé et Atelier.";
+    public const string AboutIntroEn = "Talvor TCG Online brings Zubrane duels to a modern TCG: collection, First Oaths boosters, ranked and Workshop.";
     public const string AboutIntro2Fr = "Vision claire : jeu équitable, identité visuelle, scène compétitive, outils de création pour la communauté — le tout en bêta ouverte.";
     public const string AboutIntro2En = "Clear vision: fair play, visual identity, competitive scene, community creation tools — all in open beta.";
 
@@ -145,8 +145,8 @@ public static class HubInfoData
         {
             id = "ss01", code = "SS01", packSprite = "HubWeb/boosters/ss01-pack-v2", banner = "/expansions/ss01-banner.png",
             taglineFr = "Plongez dans le Caldrowen — Pemburand, Humains et Brelam.", taglineEn = "Dive into the Caldrowen — Pemburand, Humans and Brelam.",
-            descFr = "SS01 ouvre le jeu avec un set centré sur les Pemburand ; les premiers Murgle, Brelam et Gorvend y font leur entrée.",
-            descEn = "SS01 opens the game with a set centred on the Pemburand; the first Murgles, Brelam and Gorvend make their entrance.",
+            descFr = "Premiers Serments ouvre le jeu avec un set centré sur les Pemburand ; les premiers Murgle, Brelam et Gorvend y font leur entrée.",
+            descEn = "First Oaths opens the game with a set centred on the Pemburand; the first Murgles, Brelam and Gorvend make their entrance.",
             storyFr = "Aux origines du Caldrowen, les serments de Velmarquine lient les premiers gardiens aux Zubrane. Ce pacte fondateur fait naître les royaumes et les rivalités qui traversent tout l'univers.",
             storyEn = "At the dawn of the Caldrowen, the oaths of Velmarquine bind the first wardens to the Zubrane. This founding pact gives birth to the realms and the rivalries that run through the whole universe.",
             gameFr = "Construis des decks autour des Pemburand, des Humains, des Brelam et des Tessalin.",
@@ -160,8 +160,8 @@ public static class HubInfoData
         {
             id = "ss02", code = "SS02", packSprite = "HubWeb/boosters/ss02-pack", banner = "/expansions/ss02-banner.png",
             taglineFr = "Plongez dans l'antre des Murgle. Affrontez les Korvane.", taglineEn = "Dive into the Murgles' lair. Face the Korvane.",
-            descFr = "SS02 porte la guerre dans l'Ashveldt : les Murgle, les Gorvend et les Brelam y rejoignent les Pemburand en nombre.",
-            descEn = "SS02 takes the war into the Ashveldt: the Murgles, the Gorvend and the Brelam join the Pemburand in numbers.",
+            descFr = "Marées de Braise porte la guerre dans l'Ashveldt : les Murgle, les Gorvend et les Brelam y rejoignent les Pemburand en nombre.",
+            descEn = "Tides of Ember takes the war into the Ashveldt: the Murgles, the Gorvend and the Brelam join the Pemburand in numbers.",
             storyFr = "La guerre embrase l'Ashveldt : les Murgle sortent de leur antre, les Korvane descendent des crêtes d'Ombrevale et les Gorvend choisissent leur camp dans les cendres.",
             storyEn = "War sets the Ashveldt ablaze: the Murgles leave their lair, the Korvane come down from the ridges of Ombrevale and the Gorvend choose their side in the ashes.",
             gameFr = "Des decks Murgle, Korvane ou Gorvend : les synergies Velthorns et la pression Zubrane font la différence.",
@@ -175,8 +175,8 @@ public static class HubInfoData
         {
             id = "ss03", code = "SS03", packSprite = "HubWeb/boosters/ss03-pack", banner = "/expansions/ss03-banner.png",
             taglineFr = "La discipline. La logique. La domination.", taglineEn = "Discipline. Logic. Domination.",
-            descFr = "Brelam (SS03) est l'extension du Krestholm (Ostmarren, Velgrith, discipline Quenta) ; SS01 et SS02 couvrent les Pemburand et les Murgle.",
-            descEn = "Brelam (SS03) is the expansion of the Krestholm (Ostmarren, Velgrith, Quenta discipline); SS01 and SS02 cover the Pemburand and the Murgles.",
+            descFr = "Brelam est l'extension du Krestholm (Ostmarren, Velgrith, discipline Quenta) ; Premiers Serments et Marées de Braise couvrent les Pemburand et les Murgle.",
+            descEn = "Brelam is the expansion of the Krestholm (Ostmarren, Velgrith, Quenta discipline); First Oaths and Tides of Ember cover the Pemburand and the Murgles.",
             storyFr = "Sous le ciel de Nivaldor, les Ostmarren avancent en rangs serrés. L'Empire Brelam impose sa discipline et chaque victoire étend l'ombre du Krestholm.",
             storyEn = "Under Nivaldor's sky, the Ostmarren advance in tight ranks. The Brelam Empire imposes its discipline and every victory spreads the shadow of the Krestholm.",
             gameFr = "Des decks Ostmarren ou Brelam : les synergies Velgrith et la pression Quenta guident le jeu.",

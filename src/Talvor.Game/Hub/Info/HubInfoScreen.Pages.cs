@@ -174,7 +174,7 @@ public sealed partial class HubInfoScreen
         var name = GameUi.Text(banner, "Name", En ? e.taglineEn : e.taglineFr, GameUi.Display, MathF.Min(Fs, 1.1f) * 34f, Color.White, TextAlignment.BottomLeft,
             tracking: 2f, shadow: true).At(0f, 0f, new Vector2(30f, 22f), new Vector2(iw - 60f, bh * 0.6f), 0f, 0f);
         name.WordWrap = true;
-        GameUi.Chip(banner, "Code", FindSet(e.code) is { } named ? e.code + " · " + named.name.ToUpperInvariant() : e.code, GameUi.Orange, Color.White, 34f, 18f);
+        GameUi.Chip(banner, "Code", FindSet(e.code) is { } named ? named.name.ToUpperInvariant() : e.code, GameUi.Orange, Color.White, 34f, 18f);
         PlaceChip(banner, "Code", 0f, new Vector2(30f, -22f));
         if (FindSet(e.code) is { } set)
         {

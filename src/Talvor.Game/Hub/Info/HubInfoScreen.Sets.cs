@@ -71,7 +71,7 @@ public sealed partial class HubInfoScreen
     /// </summary>
     public static string ExpansionsIntro()
     {
-        var named = Offered().Select(e => FindSet(e.code)).OfType<SetInfo>().Select(set => set.code + " " + set.name).ToList();
+        var named = Offered().Select(e => FindSet(e.code)).OfType<SetInfo>().Select(set => set.name).ToList();
         var more = L(" Chaque booster ajoute des personnages et des synergies Zubrane.", " Every booster adds characters and Zubrane synergies.");
         if (named.Count == 0) return L("Les extensions du jeu, une par une.", "The game's expansions, one by one.") + more;
         var list = named.Count == 1 ? named[0] : string.Join(", ", named.Take(named.Count - 1)) + L(" et ", " and ") + named[^1];
@@ -87,7 +87,7 @@ public sealed partial class HubInfoScreen
     {
         var list = new List<string>();
         if (FindSet(code) is { } set)
-            list.Add(L(set.cards + " cartes à collectionner dans le set " + set.code + ".", set.cards + " cards to collect in set " + set.code + "."));
+            list.Add(L(set.cards + " cartes à collectionner dans le set " + set.name + ".", set.cards + " cards to collect in the " + set.name + " set."));
         if (BoosterTypes?.FirstOrDefault(t => string.Equals(t.setCode, code, StringComparison.OrdinalIgnoreCase)) is { } type)
         {
             var n = type.cardCount;

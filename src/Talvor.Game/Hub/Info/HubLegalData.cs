@@ -32,7 +32,24 @@ public static class HubLegalData
     public static string SupportEmail => Config.supportEmail?.Trim() ?? "";
     public static string PrivacyEmail => Config.privacyEmail?.Trim() ?? "";
     public static string SecurityEmail => Config.securityEmail?.Trim() ?? "";
-    public static string SiteUrl => Config.sitePage?.Trim() ?? "";
+
+    /// <summary>The game's site; none while the configuration holds the shipped placeholder.</summary>
+    public static string SiteUrl => Published(Config.sitePage);
+
+    /// <summary>
+    /// An address the deployment gives, trimmed; empty for none and for a placeholder on a documentation domain (the
+    /// ".example" names, example.com, .net and .org), which no player can reach.
+    /// </summary>
+    public static string Published(string? address)
+    {
+        var a = address?.Trim() ?? "";
+        var at = a.LastIndexOf('@');
+        var host = at >= 0 ? a[(at + 1)..] : Uri.TryCreate(a, UriKind.Absolute, out var uri) ? uri.Host : a;
+        host = host.TrimEnd('.').ToLowerInvariant();
+        var sample = host == "example" || host.EndsWith(".example", StringComparison.Ordinal)
+            || new[] { "example.com", "example.net", "example.org" }.Any(d => host == d || host.EndsWith("." + d, StringComparison.Ordinal));
+        return sample ? "" : a;
+    }
 
     static bool Given(string? fact) => !string.IsNullOrWhiteSpace(fact);
 
@@ -58,7 +75,7 @@ public static class HubLegalData
             Joined(Fact(Config.hostName, "Hébergeur : {0}."), Fact(Config.hostAddress, "Adresse postale : {0}.")),
             Joined(Fact(Config.hostRegistration, "Immatriculation : {0}."), Fact(Config.hostPhone, "Téléphone : {0}."), Fact(SiteUrl, "Site : {0}.")),
             "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."),
-        new("4. Nature du projet — disclaimer propriété intellectuelle",
+        new("4. Nature du projet — avertissement sur la propriété intellectuelle",
             "Talvor TCG est un jeu de cartes en ligne indépendant.",
             "Ses noms, personnages, lieux, marques et designs lui sont propres et ont été créés pour le jeu.",
             "Il s'agit d'un projet communautaire non commercial. Toute demande relative à la propriété intellectuelle est examinée de bonne foi et traitée dans les meilleurs délais."),

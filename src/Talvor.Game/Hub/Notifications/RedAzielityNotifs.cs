@@ -152,7 +152,8 @@ public sealed partial class RedAzielityNotifs : Behaviour, IHubPage
         var unread = _nAll.Count(n => !n.read);
         if (IsAlive(_nSummary)) _nSummary.Text = _nError != null ? "" : _nLoaded ? SummaryOf(unread, _nAll.Count) : "";
         if (IsAlive(_nReadAll)) _nReadAll.GameObject.SetActive(unread > 0);
-        if (_nError == null && _nLoaded) RedAzielityChrome.SetUnread(unread);
+        // a guest's list is the sign-in line alone, and the bell counts what it shows
+        if (_nLoaded && (_nError == null || !AuthTokenStore.HasAccessToken)) RedAzielityChrome.SetUnread(unread);
         BuildNotifRail();
         BuildNotifList();
         BuildNotifDetail();

@@ -288,7 +288,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
 
         _pShow = Offsets(GameUi.Rect(page, "~Showcase"), new Vector2(1f, 0f), Vector2.One, Vector2.One, new Vector2(-540f, 106f), new Vector2(-40f, -166f));
 
-        _pStatus = GameUi.Text(page, "~Status", "OUVERTURE DU PASSE…", GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f)
+        _pStatus = GameUi.Text(page, "~Status", L("OUVERTURE DU PASSE…", "OPENING THE PASS…"), GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f)
             .At(0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1200f, 80f), 0.5f, 0.5f);
         _pStatus.WordWrap = true;
 
@@ -304,6 +304,10 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
         BuildCampTabs();
         LoadPass();
     }
+
+    /// <summary>What the pass tells a guest, whose season progress needs an account.</summary>
+    public static string GuestLine => L("CONNECTE-TOI POUR SUIVRE LE PASSE DE SAISON\n<size=70%>Ses paliers et ses récompenses suivent ton compte.</size>",
+        "SIGN IN TO FOLLOW THE SEASON PASS\n<size=70%>Its tiers and rewards follow your account.</size>");
 
     async Task LoadPassAsync()
     {
@@ -331,6 +335,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
             _pStatus.Text = pass.tiers.Count > 0 ? "" : L("LES PALIERS DE CE PASSE ARRIVENT BIENTÔT", "THIS PASS'S TIERS ARE COMING SOON");
             BuildPassView();
         }
+        else if (!AuthTokenStore.HasAccessToken && ProbePass == null) _pStatus.Text = GuestLine;
         else _pStatus.Text = (error ?? L("AUCUN PASSE ACTIF POUR L'INSTANT", "NO ACTIVE PASS RIGHT NOW")).ToUpperInvariant();
     }
 

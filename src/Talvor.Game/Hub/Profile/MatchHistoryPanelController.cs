@@ -149,9 +149,9 @@ public sealed class MatchHistoryPanelController : RecentDuelsPanel
         _ => HubLocale.T("N", "D"),
     };
 
-    /// <summary>The sub line of a row: date (or a dash) and the rating when known, the same in both languages.</summary>
+    /// <summary>The sub line of a row: date as the player reads it (or a dash) and the rating when known.</summary>
     public static string SubText(RecentDuel e) =>
-        (string.IsNullOrEmpty(e.When) ? "—" : e.When) + (e.Rating is { } r ? string.Format(CultureInfo.InvariantCulture, " · {0} MMR", r) : "");
+        (string.IsNullOrEmpty(e.When) ? "—" : RecentDuels.Shown(e.When)) + (e.Rating is { } r ? string.Format(CultureInfo.InvariantCulture, " · {0} MMR", r) : "");
 
     /// <summary>The row background and pill colour of an outcome.</summary>
     public static (Color Row, Color Pill) OutcomeColours(string? outcome) => outcome switch

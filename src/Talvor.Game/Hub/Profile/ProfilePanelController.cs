@@ -270,7 +270,7 @@ public sealed class ProfilePanelController : RecentDuelsPanel
                 .Text = OutcomeWord(e.Outcome) + " · " + e.Mode + " · " + e.Side;
             // the rating after the duel when the history kept it, else when it ended
             HubPanelRows.Text(row, "Right", font, 18f, UiGraphics.Gold, TextAlignment.Right, new Vector2(0.7f, 0f), Vector2.One, 4f, 2f, 8f, 2f)
-                .Text = e.Rating is { } rating ? F("{0} MMR", rating) : e.When;
+                .Text = e.Rating is { } rating ? F("{0} MMR", rating) : RecentDuels.Shown(e.When);
             _recentRows.Add(row.GameObject);
         }
         if (history.Count == 0)

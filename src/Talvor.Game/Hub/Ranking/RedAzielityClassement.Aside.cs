@@ -51,6 +51,10 @@ public sealed partial class RedAzielityClassement
     /// <summary>The side panel's rank title: the unplaced name until placed (or without a record), else the tier and division.</summary>
     public static string AsideTier(MeRankDto? r) => TalvorRankingApi.RankName(r?.tier ?? "BRONZE", r?.division ?? 3, r?.isPlaced ?? false);
 
+    /// <summary>What the rank card tells a guest in place of a rank.</summary>
+    public static string GuestRankLine => HubLocale.T("CONNECTE-TOI POUR JOUER EN CLASSÉ\n<size=70%>Ton rang, tes victoires et ta récompense de saison suivent ton compte.</size>",
+        "SIGN IN TO PLAY RANKED\n<size=70%>Your rank, your wins and your season reward follow your account.</size>");
+
     void RefreshMyRank()
     {
         if (!IsAlive(_cAsideRank)) return;
@@ -67,6 +71,14 @@ public sealed partial class RedAzielityClassement
         // the record below counts the ranked duels alone
         Kick(card, HubLocale.T("RANG · DUELS CLASSÉS", "RANK · RANKED DUELS"), new Vector2(26f, -22f));
         AddRankGuideButton();
+        if (!PlayerAccount.IsOnline)
+        {
+            // a guest plays no ranked duel: no rank, record nor season reward of its own
+            var line = Label(card, "SignIn", GuestRankLine, GameUi.Display, 26f, GameUi.Muted, TextAlignment.Center, 1.5f);
+            line.WordWrap = true;
+            line.At(0.5f, 0.5f, Vector2.Zero, new Vector2(500f, 200f), 0.5f, 0.5f);
+            return;
+        }
         GameUi.SoftLight(card, "Halo", CA(c, 0.3f)).At(0.5f, 1f, new Vector2(0f, -140f), new Vector2(520f, 360f), 0.5f, 0.5f);
         if (MedalArt.RankAt(card, "Emblem", tier, placed, 0.5f, 1f, new Vector2(0f, -138f), 176f) == null) DrawAsideGem(tier, c);
         Top(Label(card, "Tier", AsideTier(r), GameUi.Display, 34f, placed ? c : GameUi.Muted, TextAlignment.Center, 2f, shadow: true), 232f, 520f, 44f);

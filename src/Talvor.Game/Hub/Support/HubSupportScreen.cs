@@ -117,9 +117,9 @@ public sealed partial class HubSupportScreen : HubStageScreen
         _count = Label(Root, "ListN", "", GameUi.Display, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Right,
             new Vector2(_lw - 320f, -150f), new Vector2(376f, 24f), tracking: 3f);
         var t = 24f * Fs + 162f;
-        _list = HubGameScreenKit.Scroll(Root, "List", new Vector2(60f, -t), new Vector2(_lw, H - t - 40f - (_demo ? 26f : 0f)), out var view);
+        _list = HubGameScreenKit.Scroll(Root, "List", new Vector2(60f, -t), new Vector2(_lw, H - t - 40f - (_probe ? 26f : 0f)), out var view);
         _listStatus = HubGameScreenKit.Status(view, HubLocale.T("CHARGEMENT…", "LOADING…"));
-        if (_demo)
+        if (_probe)
             Label(Root, "Demo", HubLocale.T("APERÇU HORS LIGNE", "OFFLINE PREVIEW"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.4f), TextAlignment.Left,
                 new Vector2(64f, 32f), new Vector2(_lw, 24f), 0f, 0f, tracking: 3f);
         _detail = GameUi.Rect(Root, "Detail").At(0f, 1f, new Vector2(_lw + 96f, -150f), new Vector2(_dw, _dh));
@@ -129,6 +129,12 @@ public sealed partial class HubSupportScreen : HubStageScreen
     /// <summary>Fills the list (the sample tickets in the preview) and selects the ticket of <paramref name="selectId"/>, else the first.</summary>
     async Task Load(string? selectId)
     {
+        // a guest's screen sends nothing, and has no sample to show either
+        if (_demo && !_probe)
+        {
+            SignedOut();
+            return;
+        }
         var (list, error) = _demo ? (TalvorSupportApi.DemoTickets(), null) : await _source.Tickets();
         if (Closing) return;
         if (list == null)
@@ -204,16 +210,33 @@ public sealed partial class HubSupportScreen : HubStageScreen
         return local.ToString("d MMM · HH:mm", culture).ToUpper(culture);
     }
 
-    void Empty()
+    void Empty() => Note(HubLocale.T(
+        "AUCUNE REQUÊTE\n<size=60%><color=#ffffff90>Un souci, un bug, une question ? L'Infirmerie te répond ici.</color></size>",
+        "NO REQUEST\n<size=60%><color=#ffffff90>A problem, a bug, a question? The Infirmary answers here.</color></size>"));
+
+    // The panel holding one centred note in place of a conversation.
+    void Note(string note)
     {
         if (!EngineObject.IsAlive(_detail)) return;
         HubGameScreenKit.Clear(_detail);
         Relief(_detail, "Empty", Vector2.Zero, new Vector2(_dw, _dh), 20f, true, A(Heal, 0.18f));
-        var text = GameUi.Text(_detail, "EmptyText", HubLocale.T(
-                "AUCUNE REQUÊTE\n<size=60%><color=#ffffff90>Un souci, un bug, une question ? L'Infirmerie te répond ici.</color></size>",
-                "NO REQUEST\n<size=60%><color=#ffffff90>A problem, a bug, a question? The Infirmary answers here.</color></size>"),
-            GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 2f).Fill(40f, 0f, 40f, 0f);
-        text.WordWrap = true;
+        GameUi.Text(_detail, "EmptyText", note, GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 2f).Fill(40f, 0f, 40f, 0f).WordWrap = true;
+    }
+
+    /// <summary>What the list says to a guest, who has no request to follow.</summary>
+    public static string GuestListLine => HubLocale.T("CONNECTE-TOI POUR SUIVRE TES REQUÊTES", "SIGN IN TO FOLLOW YOUR REQUESTS");
+
+    // A guest: the sign-in line in the list, and in the panel the way to write to the team without an account.
+    void SignedOut()
+    {
+        if (EngineObject.IsAlive(_listStatus))
+        {
+            _listStatus.Text = GuestListLine;
+            _listStatus.WordWrap = true;
+        }
+        Note(HubLocale.T(
+            "SANS COMPTE\n<size=60%><color=#ffffff90>NOUS ÉCRIRE envoie ton message à l'équipe, qui te répond par e-mail. Connecte-toi pour suivre tes requêtes et leurs réponses ici.</color></size>",
+            "WITHOUT AN ACCOUNT\n<size=60%><color=#ffffff90>WRITE TO US sends your message to the team, who answer by e-mail. Sign in to follow your requests and their answers here.</color></size>"));
     }
 
     void OpenContact()

@@ -91,7 +91,7 @@ public static class SupportCaptures
 
     [Capture("Hub.support", Modes = new[] { "preview", "empty", "loading", "error", "resolved", "new", "contact" }, Frames = StageCaptures.Frames,
         About = "The support screen of a signed-in player: three tickets (a bug in progress with unread staff answers, selected, a resolved request, one closed as spam) and the bug's conversation; "
-            + "preview: a guest's offline preview of the two sample tickets; empty: no ticket yet; loading: the list not yet answered; error: the list failed; "
+            + "preview: a guest, the sign-in line in the list and the way to write without an account; empty: no ticket yet; loading: the list not yet answered; error: the list failed; "
             + "resolved: the resolved request selected, its healed note; new: the new request form with its counter; contact: the contact form refusing an e-mail address.")]
     public static void Support(string mode)
     {

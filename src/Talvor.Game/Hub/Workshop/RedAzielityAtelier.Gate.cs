@@ -17,8 +17,30 @@ public sealed partial class RedAzielityAtelier
     // The host figure beside a plate inviting the player to join a partner server.
     void BuildPartnerGate()
     {
+        var plate = GatePlate(T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"),
+            T("LA FORGE EST RÉSERVÉE\nAUX SERVEURS PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNER SERVERS"), T(
+            "« Tu veux façonner une âme ? Prouve d'abord ta loyauté. »\n\nRejoins un serveur Discord partenaire de TalvorTCG (Ardel et les autres alliés) puis lie ton compte : la Forge des âmes s'ouvrira, avec ses types (technique, piège, objet, lieu, évolution), ses origines et ses archétypes.",
+            "\"You want to shape a soul? Prove your loyalty first.\"\n\nJoin a TalvorTCG partner Discord server (Ardel and the other allies), then link your account: the Soul Forge will open, with its types (technique, trap, item, place, evolution), origins and archetypes."));
+        var partners = GameUi.NewButton(plate, "Partners", T("VOIR LES PARTENAIRES", "SEE THE PARTNERS"), BtnStyle.Gold, new Vector2(380f, 64f),
+            () => OpenPartners(), fontSize: 22f)
+            .At(0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
+        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), fontSize: 18f)
+            .At(0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
+    }
+
+    /// <summary>The forge's title for a guest, who has no creation to make or keep.</summary>
+    public static string SignInTitle => T("CONNECTE-TOI\nPOUR FORGER", "SIGN IN\nTO FORGE");
+
+    // What the forge tab shows a guest: the same host and plate, with the sign-in line in place of the partners.
+    void BuildSignInGate() => GatePlate(T("COMPTE REQUIS · 招待制", "ACCOUNT NEEDED · 招待制"), SignInTitle, T(
+        "La Forge des âmes façonne des cartes pour un compte, et les partenaires s'ouvrent à un compte lié.\n\nReviens à l'écran titre et touche COMPTE pour te connecter ou créer ton compte.",
+        "The Soul Forge shapes cards for an account, and the partners open to a linked account.\n\nGo back to the title screen and tap ACCOUNT to sign in or create your account."));
+
+    // The gate's host figure and its plate with a kicker, a title and a body; the plate, for its buttons.
+    GameShape GatePlate(string kicker, string title, string body)
+    {
         var gate = GameUi.Rect(_aBody, "Gate").At(0.5f, 1f, new Vector2(0f, -214f), new Vector2(1500f, 846f), 0.5f, 1f);
-        var light = GameUi.SoftLight(gate, "Light", AA(Spirit, 0.35f)).At(0.3f, 0.5f, Vector2.Zero, new Vector2(900f, 900f));
+        GameUi.SoftLight(gate, "Light", AA(Spirit, 0.35f)).At(0.3f, 0.5f, Vector2.Zero, new Vector2(900f, 900f));
         BuildDosmi(gate, new Vector2(-380f, 0f), 840f, false);
 
         var plate = GameUi.Panel(gate, "Plate", 22f, true).At(1f, 0.5f, new Vector2(0f, 20f), new Vector2(780f, 470f), 1f, 0.5f);
@@ -26,25 +48,16 @@ public sealed partial class RedAzielityAtelier
         plate.fillB = AA(GameUi.Hex(0x07050B), 0.97f);
         plate.Refresh();
 
-        var mark = GameUi.Text(plate, "Mark", "鍛", GameUi.Kanji, 260f, AA(Spirit, 0.08f), TextAlignment.Right)
+        GameUi.Text(plate, "Mark", "鍛", GameUi.Kanji, 260f, AA(Spirit, 0.08f), TextAlignment.Right)
             .At(1f, 0.5f, new Vector2(-30f, 10f), new Vector2(320f, 320f), 1f, 0.5f);
-        var kicker = GameUi.Text(plate, "Kicker", T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"), GameUi.Display, 18f, Spirit, TextAlignment.Left, tracking: 4f)
+        GameUi.Text(plate, "Kicker", kicker, GameUi.Display, 18f, Spirit, TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(44f, -40f), new Vector2(690f, 20f), 0f, 1f);
-        var title = GameUi.Text(plate, "Title", T("LA FORGE EST RÉSERVÉE\nAUX SERVEURS PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNER SERVERS"),
-            GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, shadow: true)
+        var head = GameUi.Text(plate, "Title", title, GameUi.Display, 38f, GameUi.Fg, TextAlignment.TopLeft, shadow: true)
             .At(0f, 1f, new Vector2(44f, -68f), new Vector2(690f, 100f), 0f, 1f);
-        title.WordWrap = true;
-        var body = GameUi.Text(plate, "Body", T(
-            "« Tu veux façonner une âme ? Prouve d'abord ta loyauté. »\n\nRejoins un serveur Discord partenaire de TalvorTCG (Ardel et les autres alliés) puis lie ton compte : la Forge des âmes s'ouvrira, avec ses types (technique, piège, objet, lieu, évolution), ses origines et ses archétypes.",
-            "\"You want to shape a soul? Prove your loyalty first.\"\n\nJoin a TalvorTCG partner Discord server (Ardel and the other allies), then link your account: the Soul Forge will open, with its types (technique, trap, item, place, evolution), origins and archetypes."),
-            GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
+        head.WordWrap = true;
+        var text = GameUi.Text(plate, "Body", body, GameUi.Body, 18f, AA(GameUi.Fg, 0.78f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(44f, -180f), new Vector2(690f, 170f), 0f, 1f);
-        body.WordWrap = true;
-
-        var partners = GameUi.NewButton(plate, "Partners", T("VOIR LES PARTENAIRES", "SEE THE PARTNERS"), BtnStyle.Gold, new Vector2(380f, 64f),
-            () => OpenPartners(), fontSize: 22f)
-            .At(0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
-        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), fontSize: 18f)
-            .At(0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
+        text.WordWrap = true;
+        return plate;
     }
 }

@@ -212,6 +212,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
         _aSoulShape = null;
         _aSoulHalo = null;
         if (_aMode != 0) BuildLibrary();
+        else if (!PlayerAccount.IsOnline) BuildSignInGate();
         else if (_aPartner == false) BuildPartnerGate();
         else BuildForge();
         // the other tab's widgets went with the body

@@ -12,18 +12,18 @@ namespace TalvorTCG.Hub.Workshop;
 /// </summary>
 public static class WorkshopCaptures
 {
-    static readonly string[] Modes = { "", "gate", "reveal", "library", "confirm-reroll", "signed-out" };
+    static readonly string[] Modes = { "", "gate", "reveal", "library", "confirm-reroll", "signed-out", "guest" };
 
     /// <summary>The refused creation the library capture selects.</summary>
     public const string RefusedId = "wc-refused";
 
-    [Capture("Hub.workshop", Modes = new[] { "gate", "reveal", "library", "confirm-reroll", "signed-out" }, About = "The workshop's forge tab, the form half filled; gate: the partner gate; reveal: a forged card's reveal (mid-turn at 12 frames); library, confirm-reroll, signed-out: the library views.")]
+    [Capture("Hub.workshop", Modes = new[] { "gate", "reveal", "library", "confirm-reroll", "signed-out", "guest" }, About = "The workshop's forge tab, the form half filled; gate: the partner gate; reveal: a forged card's reveal (mid-turn at 12 frames); library, confirm-reroll, signed-out: the library views; guest: the forge tab's sign-in line.")]
     public static void Workshop(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(Modes, m) < 0)
             throw new ArgumentException("the capture \"Hub.workshop\" takes the mode " + string.Join(", ", Modes[1..]) + " or none, not \"" + mode + "\"");
-        var screen = Open(signedIn: m != "signed-out");
+        var screen = Open(signedIn: m is not ("signed-out" or "guest"));
         switch (m)
         {
             case "gate":
@@ -44,6 +44,10 @@ public static class WorkshopCaptures
             case "signed-out":
                 screen.ProbeLoad(null, HubLocale.T("Connexion requise.", "Sign-in required."), null);
                 screen.GameMode(1);
+                break;
+            case "guest":
+                screen.ProbeLoad(null, HubLocale.T("Connexion requise.", "Sign-in required."), null);
+                screen.GameMode(0);
                 break;
             default:
                 screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);

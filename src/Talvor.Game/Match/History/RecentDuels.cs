@@ -90,6 +90,18 @@ public static class RecentDuels
     static RecentDuel FromDevice(MatchHistoryEntry e) =>
         new(e.Id, e.Outcome ?? "", MatchSession.KnownModeTitle(e.Mode) ?? NotificationInboxPanelController.AsStored(e.Mode), e.DeckName ?? "", e.WhenIso ?? "", e.MmrAfter);
 
+    /// <summary>
+    /// A duel's kept time ("yyyy-MM-dd HH:mm" in UTC) as the player reads it, in <paramref name="zone"/> (the device's
+    /// without one) and the interface language: "3 janv. · 00:49", "3 Jan · 00:49"; a text that is no such time stays as it is.
+    /// </summary>
+    public static string Shown(string when, TimeZoneInfo? zone = null)
+    {
+        if (!DateTime.TryParseExact(when, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc))
+            return when;
+        var culture = CultureInfo.GetCultureInfo(HubSettings.IsEnglish ? "en-GB" : "fr-FR");
+        return TimeZoneInfo.ConvertTimeFromUtc(utc, zone ?? TimeZoneInfo.Local).ToString("d MMM · HH:mm", culture);
+    }
+
     static void Tell()
     {
         Revision++;

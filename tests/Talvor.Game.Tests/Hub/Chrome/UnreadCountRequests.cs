@@ -65,7 +65,7 @@ public sealed class UnreadCountRequests : BackendTest
     }
 
     [Fact]
-    public void A_guest_never_asks_and_keeps_the_stored_count()
+    public void A_guest_never_asks_and_shows_no_count_kept_from_before()
     {
         PlayerAccount.Apply(new MeDto { id = "u-demo", username = "demo" });
         BootSession.EnterAsGuest();
@@ -75,7 +75,8 @@ public sealed class UnreadCountRequests : BackendTest
         var chrome = Build();
         host.Step(30);
         Assert.Equal(0, Asked);
-        Assert.Equal("2", chrome.Bar!.GameObject.Find("Tool_sys-bell/Unread/N")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(0, RedAzielityChrome.Unread);
+        Assert.False(chrome.Bar!.GameObject.Find("Tool_sys-bell/Unread")!.ActiveSelf);
     }
 
     [Fact]

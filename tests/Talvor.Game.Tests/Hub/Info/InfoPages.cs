@@ -161,7 +161,7 @@ public sealed class InfoPages : ShellTest
         var s = Probe(2, 9);
         Assert.Equal(1, HubInfoScreen.ExpansionShown);
         var banner = s.Content!.GameObject.FindChild("Banner")!;
-        Assert.Equal("SS02 · MARÉES DE BRAISE", banner.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Equal("MARÉES DE BRAISE", banner.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
         Assert.Equal("DISPONIBLE · 12 CARTES", banner.FindChild("Status")!.GetComponentInChildren<TextGraphic>()!.Text);
         // the set's size (no sample booster sells SS02), the two fixed highlights, the five factions
         Assert.Equal(1 + 2 + 5, Kids(s).Count(k => k.Name == "Mark"));
@@ -170,7 +170,7 @@ public sealed class InfoPages : ShellTest
         Press(s.Content.GameObject.FindChild("Pick1")!);
         Press(s.Content.GameObject.FindChild("Pick0")!);
         Assert.Equal(0, HubInfoScreen.ExpansionShown);
-        Assert.Equal("SS01 · PREMIERS SERMENTS", s.Content.GameObject.FindChild("Banner")!.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Equal("PREMIERS SERMENTS", s.Content.GameObject.FindChild("Banner")!.FindChild("Code")!.GetComponentInChildren<TextGraphic>()!.Text);
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public sealed class InfoSets : HubBackendTest
         var facts = HubInfoScreen.Facts(RealmCards.SetCode);
         Assert.Equal(
             [
-                RealmCards.Catalogue.Count(c => c.Set == RealmCards.SetCode) + " cartes à collectionner dans le set " + RealmCards.SetCode + ".",
+                RealmCards.Catalogue.Count(c => c.Set == RealmCards.SetCode) + " cartes à collectionner dans le set " + RealmCards.SetName + ".",
                 RealmBoosters.CardsPerPack + " cartes par booster, dont 1 Rare ou mieux garantie.",
                 "Une Rare+ est assurée au plus tard à la " + type.PityThreshold + "e ouverture.",
             ], facts);
@@ -93,7 +93,7 @@ public sealed class InfoSets : HubBackendTest
         var sets = RealmCards.Sets().ToList();
         Assert.Equal(sets.Select(t => t.Code), HubInfoScreen.Offered().Select(e => e.code));
         Assert.Equal(sets.Select(t => t.Name), Enumerable.Range(0, sets.Count).Select(i => s.Content!.GameObject.FindChild("Pick" + i)!.FindChild("Tag")!.GetComponent<TextGraphic>()!.Text));
-        Assert.StartsWith(sets[0].Code + " " + sets[0].Name + " et " + sets[1].Code + " " + sets[1].Name + " sont jouables", HubInfoScreen.ExpansionsIntro(), StringComparison.Ordinal);
+        Assert.StartsWith(sets[0].Name + " et " + sets[1].Name + " sont jouables", HubInfoScreen.ExpansionsIntro(), StringComparison.Ordinal);
         // every expansion page names no code the realm lacks
         var lacking = HubInfoData.Expansions.Select(e => e.code).Except(sets.Select(t => t.Code)).ToList();
         Assert.NotEmpty(lacking);

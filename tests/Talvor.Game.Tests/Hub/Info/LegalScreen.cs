@@ -140,6 +140,18 @@ public sealed class LegalScreen : ShellTest
         Assert.Single(s.Root!.GameObject.Children, c => c.Name == "Toast");
     }
 
+    [Theory]
+    [InlineData("https://talvortcg.example/", "")]
+    [InlineData("support@talvortcg.example", "")]
+    [InlineData(" https://www.example.com/legal ", "")]
+    [InlineData("aide@example.org", "")]
+    [InlineData("https://talvor.game/", "https://talvor.game/")]
+    [InlineData(" aide@talvor.test ", "aide@talvor.test")]
+    [InlineData("https://notexample.com/", "https://notexample.com/")]
+    [InlineData(null, "")]
+    public void A_placeholder_on_a_documentation_domain_is_no_address_to_give(string? given, string published) =>
+        Assert.Equal(published, HubLegalData.Published(given));
+
     [Fact]
     public void A_deployment_without_addresses_leaves_their_lines_out_and_the_footer_offers_only_support()
     {
@@ -147,7 +159,9 @@ public sealed class LegalScreen : ShellTest
         // no fact reads as a dash: a sentence about one not given is left out, a paragraph of nothing else too
         Assert.DoesNotContain(HubLegalData.AllTexts(), t => t.Contains('—', StringComparison.Ordinal) && !t.StartsWith("4. ", StringComparison.Ordinal));
         var hosting = HubLegalData.Mentions[2].paragraphs;
-        Assert.Equal(["Site : " + HubLegalData.SiteUrl + ".", "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."], hosting);
+        // the shipped site is a placeholder on a documentation domain: not a site to give players
+        Assert.Equal("", HubLegalData.SiteUrl);
+        Assert.Equal(["Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."], hosting);
         Assert.Equal("Le directeur de la publication est le responsable de l'équipe du projet.", HubLegalData.Mentions[1].paragraphs.Single());
         Assert.Equal(2, HubLegalData.Mentions[0].paragraphs.Length);
         var s = OpenSized(1920f, 1080f, HubLegalScreen.Tab.Cgu);

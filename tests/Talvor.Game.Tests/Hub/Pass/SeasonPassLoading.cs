@@ -127,7 +127,7 @@ public sealed class SeasonPassLoading(BackendFixture fixture) : PasseTest(fixtur
     [InlineData("tiers", "LES PALIERS DE CE PASSE ARRIVENT BIENTÔT")]
     [InlineData("not an object", "AUCUN PASSE ACTIF.")]
     [InlineData("refused", "SAISON CLOSE")]
-    [InlineData("signed out", "CONNEXION REQUISE.")]
+    [InlineData("signed out", "CONNECTE-TOI POUR SUIVRE LE PASSE DE SAISON")]
     public void The_status_line_says_why_nothing_shows(string why, string status)
     {
         if (why != "signed out") SignedIn("acc", "ref");
@@ -140,7 +140,8 @@ public sealed class SeasonPassLoading(BackendFixture fixture) : PasseTest(fixtur
         var page = OpenPasse();
         StepUntil(() => page.Status!.Text != "OUVERTURE DU PASSE…", "the answer never arrived");
 
-        Assert.Equal(status, page.Status!.Text);
+        // the first line: a guest's sign-in line says below what follows the account
+        Assert.Equal(status, page.Status!.Text.Split('\n')[0]);
         Assert.Equal(why == "tiers", page.Pass != null);
         Assert.Equal(why == "tiers", Find(page, "~Foot/ClaimAll") != null);
     }

@@ -41,17 +41,13 @@ public sealed class OwnRankCard : RankingTest
     }
 
     [Fact]
-    public void Without_a_player_the_card_shows_the_unplaced_defaults()
+    public void Without_a_session_the_card_shows_the_sign_in_line_and_no_rank_record_or_reward()
     {
         AuthTokenStore.ClearTokens();
         var s = Loaded();
-        Assert.Equal("EN PLACEMENT", Card(s, "Tier"));
-        Assert.StartsWith("1 000<", Card(s, "Mmr"));
-        Assert.Equal("TERMINEZ VOS 10 PARTIES DE PLACEMENT", Card(s, "ProgLab"));
-        Assert.Equal(0f, s.RankCard!.GameObject.FindChild("Progress")!.GetComponent<GameEnergyBar>()!.Progress);
-        Assert.Equal(new[] { "0", "0", "0%", "0" }, Enumerable.Range(0, 4).Select(i => Text(s.RankCard.GameObject.FindChild("Stat" + i)!, "V")));
-        Assert.Equal("HORS DU TOP 100 DE CETTE SAISON", Card(s, "Where"));
-        Assert.Contains(">20 ORBES SPIRITUELLES<", Card(s, "Reward"));
+        Assert.StartsWith("CONNECTE-TOI POUR JOUER EN CLASSÉ\n", Card(s, "SignIn"), StringComparison.Ordinal);
+        foreach (var name in new[] { "Tier", "Mmr", "ProgLab", "Stat0", "Where", "Reward" })
+            Assert.Null(s.RankCard!.GameObject.FindChild(name));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fi
     }
 
     [Fact]
-    public void Blank_replies_and_any_reply_of_the_preview_play_the_error_sound_and_send_nothing()
+    public void A_blank_reply_plays_the_error_sound_and_sends_nothing_and_a_guest_has_no_reply_box()
     {
         var screen = Screen();
         StepUntil(() => screen.Selected != null || screen.ListStatus == null, "the realm's list never came");
@@ -81,11 +81,8 @@ public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fi
         Assert.Equal(1, Played(GameSfx.Id.Error));
 
         PlayerAccount.Reset();
-        var preview = Screen();
-        Field(preview.Detail!.GameObject, "Input").Text = "Une vraie réponse.";
-        Press(preview.Detail.GameObject, "Send");
-        Host.Step(2);
-        Assert.Equal(2, Played(GameSfx.Id.Error));
+        var guest = Screen();
+        Assert.Null(Deep(guest.Detail!.GameObject, "Reply"));
         Assert.DoesNotContain(Backend.Requests, r => r.Method == "POST" && r.Path.EndsWith("/replies", StringComparison.Ordinal));
     }
 

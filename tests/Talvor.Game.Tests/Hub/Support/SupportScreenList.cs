@@ -58,32 +58,20 @@ public sealed class SupportScreenList(BackendFixture fixture) : SupportTest(fixt
     }
 
     [Fact]
-    public void Signed_out_the_preview_shows_the_two_samples_the_first_selected_and_no_contact_button()
+    public void Signed_out_the_list_holds_the_sign_in_line_and_no_sample_ticket_nor_reply_box()
     {
-        PlayerAccount.Reset();
-        var preview = Screen();
-        var previewList = RectTransform.Of(preview.List!.GameObject.Parent!)!.SizeDelta.Y;
-        preview.Close();
-        Host.Step(2);
-        PlayerAccount.Apply(Run(TalvorAuthApi.GetMe())!);
-        var online = Screen();
-        var onlineList = RectTransform.Of(online.List!.GameObject.Parent!)!.SizeDelta.Y;
-        Assert.NotNull(online.Root!.GameObject.FindChild("Contact"));
-        online.Close();
-        Host.Step(2);
-        // what the signed-in screen asked for lands before the count
-        Host.StepFor(TimeSpan.FromMilliseconds(400));
-
         PlayerAccount.Reset();
         var before = Backend.Requests.Count(r => r.Path.StartsWith("support/", StringComparison.Ordinal));
         var screen = Screen();
         Assert.True(screen.Demo);
-        Assert.Equal(["demo-1", "demo-2"], screen.Items.Select(t => t.id));
-        Assert.Same(screen.Items[0], screen.Selected);
+        Assert.Empty(screen.Items);
+        Assert.Null(screen.Selected);
+        Assert.Equal("CONNECTE-TOI POUR SUIVRE TES REQUÊTES", screen.ListStatus!.Text);
+        Assert.StartsWith("SANS COMPTE\n", Text(screen.Detail!.GameObject, "EmptyText"), StringComparison.Ordinal);
         Assert.Equal("NOUS ÉCRIRE", Text(screen.Root!.GameObject.FindChild("New")!, "Label"));
         Assert.Null(screen.Root.GameObject.FindChild("Contact"));
-        Assert.Equal("APERÇU HORS LIGNE", Text(screen.Root.GameObject, "Demo"));
-        Assert.Equal(onlineList - 26f, previewList);
+        Assert.Null(screen.Root.GameObject.FindChild("Demo"));
+        Assert.Null(screen.Detail.GameObject.Find("Reply"));
         Assert.Equal(before, Backend.Requests.Count(r => r.Path.StartsWith("support/", StringComparison.Ordinal)));
     }
 

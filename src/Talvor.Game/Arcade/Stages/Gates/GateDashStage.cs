@@ -465,6 +465,11 @@ public sealed partial class GateDashStage : ArcadeStage
 
     static string Whole(float v) => ((long)MathF.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The result line: "412 m · 1 porte · combo ×3 · 1 250 pts".</summary>
+    internal static string Summary(float distance, int gates, int bestCombo, float score) =>
+        Whole(distance) + " m · " + HubLocale.Count(gates, "porte", "portes", "gate", "gates") + " · combo ×"
+        + bestCombo.ToString(CultureInfo.InvariantCulture) + " · " + Grouped(score) + " pts";
+
     void Hud()
     {
         HudLeft.Text = Whole(_dist) + " m";
@@ -483,8 +488,7 @@ public sealed partial class GateDashStage : ArcadeStage
         var r = new ArcadeStageResult
         {
             score = score,
-            summary = Whole(_dist) + " m · " + _passed.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" portes · combo ×", " gates · combo ×")
-                + _bestCombo.ToString(CultureInfo.InvariantCulture) + " · " + Grouped(_score) + " pts",
+            summary = Summary(_dist, _passed, _bestCombo, _score),
         };
         var sub = (IsRecord(prev, score) ? HubLocale.T("NOUVEAU RECORD · ", "NEW RECORD · ") : "") + Whole(_dist) + " m  ·  " + Grouped(_score) + " PTS";
         Finish(r, HubLocale.T("LE MULGRAV T'A RATTRAPÉ", "THE MULGRAV CAUGHT YOU"), sub, C(0xFFF0C2));

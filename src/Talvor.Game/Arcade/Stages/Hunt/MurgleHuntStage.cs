@@ -543,9 +543,13 @@ public sealed partial class MurgleHuntStage : ArcadeStage
     public ArcadeStageResult Result() => new()
     {
         score = _score,
-        summary = HubLocale.T("Vague ", "Wave ") + Inv(Math.Min(_wave, Waves)) + " · " + Inv(_kills) + " Murgles · combo ×" + Inv(_best)
-            + " · " + Inv(_score) + " pts",
+        summary = Summary(Math.Min(_wave, Waves), _kills, _best, _score),
     };
+
+    /// <summary>The result line: "Vague 3 · 1 Murgle · combo ×4 · 250 pts".</summary>
+    internal static string Summary(int wave, int kills, int best, int score) =>
+        HubLocale.T("Vague ", "Wave ") + Inv(wave) + " · " + HubLocale.Count(kills, "Murgle", "Murgles", "Murgle", "Murgles") + " · combo ×" + Inv(best)
+        + " · " + Inv(score) + " pts";
 
     public override void ProbeScene()
     {

@@ -674,10 +674,14 @@ public sealed partial class PelworthDefenseStage : ArcadeStage
     ArcadeStageResult Result() => new()
     {
         score = _score,
-        summary = HubLocale.T("Vague ", "Wave ") + Math.Clamp(_wave, 1, Waves).ToString(CultureInfo.InvariantCulture) + " / 10 · "
-            + _kills.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" Murgles purifiés · ", " Murgles purified · ")
-            + HubLocale.Count(_lives, "vie", "vies", "life", "lives") + " · " + Fmt(_score) + " pts",
+        summary = Summary(Math.Clamp(_wave, 1, Waves), _kills, _lives, _score),
     };
+
+    /// <summary>The result line: "Vague 4 / 10 · 1 Murgle purifié · 2 vies · 1 200 pts".</summary>
+    internal static string Summary(int wave, int kills, int lives, int score) =>
+        HubLocale.T("Vague ", "Wave ") + wave.ToString(CultureInfo.InvariantCulture) + " / 10 · "
+        + HubLocale.Count(kills, "Murgle purifié", "Murgles purifiés", "Murgle purified", "Murgles purified") + " · "
+        + HubLocale.Count(lives, "vie", "vies", "life", "lives") + " · " + Fmt(score) + " pts";
 }
 
 public sealed partial class PelworthDefenseStage
