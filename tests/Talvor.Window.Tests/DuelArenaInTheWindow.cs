@@ -26,6 +26,23 @@ public class DuelArenaInTheWindow
 
     // The textures a headless host made for the arena went with it: the window draws its own.
     [WindowFact]
+    public void A_closed_table_lets_go_of_its_3D_picture_though_no_other_table_is_drawn_after_it()
+    {
+        using var window = new InProcessWindow(Width, Height);
+        window.Frame(InProcessWindow.Interface);
+        var before = BackendMemory.Bytes(BackendMemory.Use.RenderTarget);
+        ArenaCaptures.Stage("");
+        DuelArena.RenderAllNow();
+        window.Frame(InProcessWindow.Interface);
+        Assert.True(BackendMemory.Bytes(BackendMemory.Use.RenderTarget) > before, "the table's picture is counted while it stands");
+
+        EngineObject.Destroy(ArenaCaptures.Arena!.GameObject);
+        window.Frame(InProcessWindow.Interface);
+        window.Frame(InProcessWindow.Interface);
+        Assert.Equal(before, BackendMemory.Bytes(BackendMemory.Use.RenderTarget));
+    }
+
+    [WindowFact]
     public void The_table_is_drawn_after_the_arena_was_staged_on_the_headless_host()
     {
         foreach (var mode in new[] { "", "narrow", "animated", "lunge", "death", "heal" })

@@ -39,6 +39,8 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     UiAtlasTextures? atlases;
     UiRenderTargets? targets;
     WorldRenderer? world;
+    // a 3D pass was drawn in this frame (which let go of what the closed ones held)
+    bool drewWorld;
     uint white;
     uint maskTexture;
     uint backdropTexture;
@@ -199,6 +201,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         Rlgl.DisableScissorTest();
         world ??= new WorldRenderer(atlases);
         coverList = scannedList = null;
+        drewWorld = true;
         var drawn = world.Draw(worldPass, targets!, screen.Framebuffer, screen.FramebufferWidth, screen.FramebufferHeight, TimeResolves);
         if (drawn && worldPass.Target.Opaque && worldPass.Clear.A >= 1f) opaqueWorlds.Add(worldPass.Target);
         else opaqueWorlds.Remove(worldPass.Target);
@@ -352,6 +355,8 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.ActiveTextureSlot(0);
+        if (!drewWorld) world?.Sweep();
+        drewWorld = false;
         inFrame = false;
         DrawCallsLastFrame = drawCalls;
         QuadsLastFrame = quadCount;

@@ -241,8 +241,11 @@ sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    // Pictures of released render textures and released meshes are let go.
-    void Sweep()
+    /// <summary>
+    /// Lets go of the pictures of released render textures and of released meshes; each draw does it first, and the
+    /// interface asks after a frame that drew no 3D pass, so a table closed is not held until the next one.
+    /// </summary>
+    public void Sweep()
     {
         foreach (var (rt, t) in targets)
             if (rt.IsReleased)
