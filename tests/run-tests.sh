@@ -40,7 +40,7 @@ W=Talvor.Window.Tests
 G=TalvorTCG.Tests
 window_classes() { local c any=(); for c in "$@"; do any+=("FullyQualifiedName~$W.$c."); done; (IFS='|'; echo "${any[*]}"); }
 not_window_classes() { local c none=(); for c in "$@"; do none+=("FullyQualifiedName!~$W.$c."); done; (IFS='&'; echo "${none[*]}"); }
-road=(NewPlayerRoad RegisterInTheWindow StartUpToHub HubWalkByPointer QuickPointerAndKeys)
+road=(NewPlayerRoad RegisterInTheWindow ForgottenPasswordInTheWindow StartUpToHub HubWalkByPointer QuickPointerAndKeys)
 duel=(DuelKeywordCaptureStaging DuelCaptureStaging DuelSessionCaptures DuelHandCaptureStaging DuelInTheWindow)
 sweeps=(CaptureSweep RealmDuelInTwoWindows CapturesOnTheHeadlessHost PlayerLanguageSweep)
 # every capture rendered in game windows, with the duel in two windows (240)

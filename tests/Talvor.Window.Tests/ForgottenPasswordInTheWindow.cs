@@ -29,6 +29,8 @@ public sealed class ForgottenPasswordInTheWindow : LocalBackendWindow
         Type(Find<InputField>("Email"), Email);
         Press(Find<Button>(BootLoginView.ForgotName));
         RunUntil(() => GameModal.Topmost?.Body.GameObject.FindChild("SendMail") != null, "the new-password form");
+        // this form, whatever an earlier test of the process left in the stack of windows
+        var form = GameModal.Topmost!;
 
         Press(Find<Button>("SendMail"));
         RunUntil(() => Mails().Count == 1, "the reset link in the outbox");
@@ -45,7 +47,7 @@ public sealed class ForgottenPasswordInTheWindow : LocalBackendWindow
             var heard = DateTime.UtcNow + TimeSpan.FromSeconds(10);
             while (DateTime.UtcNow < heard && Backend.RequestsTo("POST", "auth/password/reset").Count == 0) Frames(1);
         }
-        RunUntil(() => !GameModal.AnyOpen, () => "the form closing (it says \"" + GameModal.Topmost?.Body.GameObject.FindChild("Err")?.GetComponent<TextGraphic>()?.Text + "\")");
+        RunUntil(() => !GameModal.Stack.Contains(form), () => "the form closing (it says \"" + form.Body.GameObject.FindChild("Err")?.GetComponent<TextGraphic>()?.Text + "\")");
         Assert.StartsWith("Mot de passe changé", flow.LoginError, StringComparison.Ordinal);
 
         // the panel waits for the new password, its field focused
