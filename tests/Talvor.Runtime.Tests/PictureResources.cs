@@ -259,28 +259,22 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
-    public void A_picture_drawn_by_an_object_or_a_raw_image_is_held_while_it_stands_hidden_or_not_and_freed_a_grace_after_it_is_gone()
+    public void A_picture_held_by_an_object_is_held_while_it_stands_hidden_or_not_and_freed_a_grace_after_it_is_gone()
     {
         var arena = new GameObject("Arena");
         var holder = arena.AddComponent<PictureHold>();
         var held = Resources.HoldTexture("Art/dot", holder)!.Value;
         Assert.Equal(held, Resources.HoldTexture("Art/dot.png", holder));
         Assert.Equal(1, holder.Count);
-        var raw = new GameObject("Banner").AddComponent<RawImage>();
-        raw.Texture = Resources.LoadRawImageTexture("Art/photo")!.Value;
         arena.SetActive(false);
-        raw.GameObject.SetActive(false);
         Host.StepSeconds((float)Resources.PictureGraceSeconds * 3);
         Assert.True(Resources.IsPictureLoaded("Art/dot"), "a hidden object still draws with its texture when shown again");
-        Assert.True(Resources.IsPictureLoaded("Art/photo"));
 
         EngineObject.Destroy(arena);
-        EngineObject.Destroy(raw.GameObject);
         Host.StepSeconds((float)Resources.PictureGraceSeconds / 2);
         Assert.True(Resources.IsPictureLoaded("Art/dot"), "held through the grace");
         Host.StepSeconds((float)Resources.PictureGraceSeconds);
         Assert.False(Resources.IsPictureLoaded("Art/dot"));
-        Assert.False(Resources.IsPictureLoaded("Art/photo"));
         Assert.False(MemoryTextures.IsLive(held));
 
         // the next object to draw it reads it again
@@ -290,6 +284,39 @@ public sealed class PictureResources : RuntimeTest
         Assert.True(MemoryTextures.IsLive(again));
         Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
         Assert.True(MemoryTextures.IsLive(again));
+    }
+
+    [Fact]
+    public void A_hidden_raw_image_lets_its_picture_go_after_the_grace_and_takes_it_read_again_as_it_shows()
+    {
+        var page = new GameObject("Page");
+        var raw = new GameObject("Banner").AddComponent<RawImage>();
+        raw.GameObject.SetParent(page);
+        var first = Resources.LoadRawImageTexture("Art/photo")!.Value;
+        raw.Texture = first;
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.True(Resources.IsPictureLoaded("Art/photo"), "shown, it stays");
+
+        page.SetActive(false);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.False(Resources.IsPictureLoaded("Art/photo"), "hidden past the grace, it goes");
+        Assert.False(MemoryTextures.IsLive(first));
+
+        var reloads = Resources.PictureReloads;
+        page.SetActive(true);
+        Assert.Equal(reloads + 1, Resources.PictureReloads);
+        Assert.True(MemoryTextures.IsLive(raw.Texture), "the raw image draws the picture read again");
+        Assert.True(Resources.IsPictureLoaded("Art/photo"));
+
+        // a raw image given a texture that is no picture's keeps it as it is
+        var made = MemoryTextures.Create("made", 2, 2, new byte[16]);
+        var other = new GameObject("Made").AddComponent<RawImage>();
+        other.Texture = made;
+        other.Enabled = false;
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        other.Enabled = true;
+        Assert.Equal(made, other.Texture);
+        Assert.True(MemoryTextures.IsLive(made));
     }
 
     [Fact]

@@ -58,4 +58,27 @@ public sealed class PlatformFacts : RuntimeTest
         var glibc = OperatingSystem.IsLinux() && File.ReadAllText("/proc/self/maps").Contains("/libc.so.6", StringComparison.Ordinal);
         Assert.Equal(glibc, NativeHeap.ReturnLargeBlocks());
     }
+
+    [Fact]
+    public void On_linux_the_free_pages_inside_the_c_heap_go_back_to_the_system()
+    {
+        var glibc = OperatingSystem.IsLinux() && File.ReadAllText("/proc/self/maps").Contains("/libc.so.6", StringComparison.Ordinal);
+        // blocks under the mapped-apart size, freed but for the last, leave free pages inside the heap to give back
+        var blocks = new IntPtr[256];
+        var ones = Enumerable.Repeat((byte)1, 64 * 1024).ToArray();
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            blocks[i] = System.Runtime.InteropServices.Marshal.AllocHGlobal(ones.Length);
+            System.Runtime.InteropServices.Marshal.Copy(ones, 0, blocks[i], ones.Length);
+        }
+        for (var i = 0; i < blocks.Length - 1; i++) System.Runtime.InteropServices.Marshal.FreeHGlobal(blocks[i]);
+        try
+        {
+            Assert.Equal(glibc, NativeHeap.GiveBackFreePages());
+        }
+        finally
+        {
+            System.Runtime.InteropServices.Marshal.FreeHGlobal(blocks[^1]);
+        }
+    }
 }

@@ -85,8 +85,10 @@ public sealed class AssetJanitor : Behaviour
         _running = true;
         _lastAt = Time.UnscaledTime;
         Passes++;
-        // what nothing references any more goes back: a background collection, given a frame to work
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        // what nothing references any more goes back, and the pages it sat in: the collector's free regions and the C
+        // heap's free pages (a closed board's meshes, buffers and decoded pictures)
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreePages();
         yield return null;
         _running = false;
     }

@@ -4,9 +4,9 @@ namespace Talvor.Runtime;
 // its texture was drawn since the last walk or in the last frame (DrawnTextures: the interface, 3D passes, render
 // textures standing for what was drawn into them), or when an image, a raw image or a picture hold in the loop's scenes
 // has it; one not shown for PictureGraceSeconds is freed, and read again into its sprite (and every sprite made from
-// its texture) when it is asked for, an image is given it, or an image holding it is shown again. A hidden image (its
-// object or itself turned off) shows nothing, unless what it draws cannot be read again by it: a raw image, or a sprite
-// made by hand from a picture's texture; those hold their picture while hidden, as before. So that screen after screen
+// its texture) when it is asked for, an image is given it, or an image holding it is shown again (a raw image takes the
+// texture read again as it shows). A hidden image (its object or itself turned off) shows nothing, unless what it draws
+// cannot be read again by it: a sprite made by hand from a picture's texture holds its picture while hidden. So that screen after screen
 // does not stack their backdrops, the pictures waiting out their grace are kept within UnshownBudgetBytes: past it, the
 // longest unshown go at once.
 public static partial class Resources
@@ -127,6 +127,9 @@ public static partial class Resources
     static void LetGo(LoadedPicture picture)
     {
         pictureByTexture.Remove(picture.Texture.Id);
+        if (letGoByTexture.Count >= LetGoRemembered)
+            foreach (var id in letGoByTexture.Keys.Where(id => !DrawnTextures.IsLetGo(id)).ToList()) letGoByTexture.Remove(id);
+        letGoByTexture[picture.Texture.Id] = picture;
         DrawnTextures.LetGo(picture.Texture.Id, picture.Name);
         MemoryTextures.Release(picture.Texture);
         picture.Freed = true;
@@ -146,11 +149,35 @@ public static partial class Resources
                 {
                     if (visible && image.Enabled || sprite.revive == null || sprite.handMade) shownTextures.Add(sprite.Texture.Id);
                 }
-                else if (components[c] is RawImage raw && raw.Texture.IsValid) shownTextures.Add(raw.Texture.Id);
+                else if (components[c] is RawImage { Texture.IsValid: true } raw)
+                {
+                    if (visible && raw.Enabled) shownTextures.Add(raw.Texture.Id);
+                }
                 else if (components[c] is PictureHold hold) hold.NoteHeld(shownTextures);
             }
             NoteShown(go.Children, visible);
         }
+    }
+
+    // let-go pictures by the texture id they had, for the raw images still holding that id; an id a new texture took
+    // is forgotten as the map fills
+    static readonly Dictionary<int, LoadedPicture> letGoByTexture = new();
+    const int LetGoRemembered = 256;
+
+    /// <summary>
+    /// The texture to draw in place of <paramref name="texture"/>: the same picture read again when the sweep let it go
+    /// while a hidden raw image kept its old handle; null when it is not a let-go picture's (or cannot be read now).
+    /// </summary>
+    internal static TextureHandle? ReadAgain(TextureHandle texture)
+    {
+        if (!texture.IsValid || !letGoByTexture.TryGetValue(texture.Id, out var picture)) return null;
+        if (!DrawnTextures.IsLetGo(texture.Id))
+        {
+            letGoByTexture.Remove(texture.Id);
+            return null;
+        }
+        Revive(picture);
+        return picture.Freed ? null : picture.Texture;
     }
 
     // A let-go picture read again into the same sprite; a file that cannot be read now leaves it let go.

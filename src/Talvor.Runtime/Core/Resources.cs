@@ -64,8 +64,8 @@ public static partial class Resources
     }
 
     /// <summary>
-    /// A picture by path as a texture to give a <see cref="RawImage"/> at once: held while some raw image has it (shown
-    /// or hidden), freed a grace after none has, as a sprite's picture is. The handle is not to be kept past the raw
+    /// A picture by path as a texture to give a <see cref="RawImage"/> at once: held while some raw image shows it,
+    /// freed a grace after none does, as a sprite's picture is, and read again into a raw image that shows again. The handle is not to be kept past the raw
     /// image: ask again for the next one. Null as for <see cref="LoadTexture"/>. Main thread only.
     /// </summary>
     public static TextureHandle? LoadRawImageTexture(string path) => Picture(path)?.Texture;
@@ -326,6 +326,7 @@ public static partial class Resources
         pictures.Clear();
         picturesByFile.Clear();
         pictureByTexture.Clear();
+        letGoByTexture.Clear();
         pictureSizes.Clear();
         nextSweep = 0;
         DrawnTextures.Reset();

@@ -114,6 +114,9 @@ public static class DrawnTextures
     /// <summary>A new texture has <paramref name="id"/> (a backend may give a freed one's id again): no longer a let-go picture's.</summary>
     public static void Made(int id) => letGo.Remove(id);
 
+    /// <summary>Whether <paramref name="id"/> is a picture the sweep let go and no new texture has taken since.</summary>
+    internal static bool IsLetGo(int id) => letGo.ContainsKey(id);
+
     // After the frame's drawing: its textures join those since the sweep and become the last frame's.
     internal static void FrameDone()
     {

@@ -7,6 +7,8 @@ namespace Talvor.Runtime;
 /// time such a block is freed, so the pictures a software GL driver allocates and frees screen after screen end up
 /// inside the heap, which holds the freed pages: a long session's resident memory grows though nothing is kept. Fixing
 /// the threshold maps every block of at least <see cref="LargeBlock"/> bytes apart, and freeing one gives its pages back.
+/// The smaller blocks freed stay in the heap and its per-thread arenas: <see cref="GiveBackFreePages"/> hands their
+/// free pages back after a heavy screen closed.
 /// </summary>
 public static partial class NativeHeap
 {
@@ -16,19 +18,37 @@ public static partial class NativeHeap
     const int MmapThreshold = -3;
 
     /// <summary>Fixes the threshold on glibc; false elsewhere (another C library, or not Linux), where nothing changes.</summary>
-    public static bool ReturnLargeBlocks()
+    public static bool ReturnLargeBlocks() => Mallopt(MmapThreshold, LargeBlock);
+
+    /// <summary>Gives the pages free in the C heap and its arenas back to the system (glibc); false where it cannot or gave none.</summary>
+    public static bool GiveBackFreePages()
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            return mallopt(MmapThreshold, LargeBlock) == 1;
+            return malloc_trim(0) == 1;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            // a C library without mallopt keeps its own rule
             return false;
         }
     }
+
+    static bool Mallopt(int param, int value)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return mallopt(param, value) == 1;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);

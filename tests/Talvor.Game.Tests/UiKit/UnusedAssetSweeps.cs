@@ -30,6 +30,24 @@ public sealed class UnusedAssetSweeps : KitTest
     }
 
     [Fact]
+    public void A_pass_gives_back_the_memory_a_closed_screen_left_committed()
+    {
+        Host.StepSeconds(30f);
+        // a heavy screen's garbage: the collector commits room for it and, left to itself, keeps much of it committed
+        var screen = new List<byte[]>();
+        for (var i = 0; i < 1600; i++) screen.Add(new byte[64 * 1024]);
+        screen.Clear();
+        GC.Collect();
+        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        AssetJanitor.Request();
+        Host.StepSeconds(AssetJanitor.Delay + 0.5f);
+        Assert.Equal(1, AssetJanitor.Passes);
+        var after = GC.GetGCMemoryInfo();
+        Assert.True(after.TotalCommittedBytes < before - (48L << 20),
+            "committed " + (before >> 20) + " MB before the pass, " + (after.TotalCommittedBytes >> 20) + " MB after (heap " + (after.HeapSizeBytes >> 20) + " MB)");
+    }
+
+    [Fact]
     public void Passes_keep_20_seconds_apart_and_a_scene_load_cancels_one()
     {
         Host.StepSeconds(30f);

@@ -33,5 +33,12 @@ public sealed class RawImage : Graphic, ILayoutElement
     public float FlexibleHeight => -1f;
     public int LayoutPriority => 0;
 
+    // A shipped picture let go while this raw image was hidden is read again as it shows.
+    protected internal override void OnEnable()
+    {
+        if (Resources.ReadAgain(Texture) is { } again) Texture = again;
+        base.OnEnable();
+    }
+
     protected internal override void OnPopulate(UiDrawList list) => list.AddRect(RectTransform.Rect, Color, Texture, UvRect);
 }
