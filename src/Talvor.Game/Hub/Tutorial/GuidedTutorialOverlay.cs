@@ -5,8 +5,9 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Tutorial;
 
 /// <summary>
-/// The guided tips, in the title, the hub and the duel: the guide card over a veil for the tip that is due, with NEXT
-/// and SKIP. On the title and in the duel taps go through the veil; in the hub it blocks them.
+/// The guided tips on the guide card over a veil, with NEXT and SKIP: the title's and the hub's (a duel gives its tip
+/// on its own help card instead). On the title, and for the duel's tip, taps go through the veil; in the hub it
+/// blocks them.
 /// </summary>
 public sealed class GuidedTutorialOverlay : Behaviour
 {
