@@ -3,6 +3,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;
@@ -11,8 +13,8 @@ namespace Talvor.Window.Tests;
 
 /// <summary>
 /// A returning player whose session was not kept, and a new player's one tour: the title's card, the hub's visit
-/// once the day's reward is closed, the hub's two tips, the first duel's card, all of it kept on the account; by the
-/// mouse in the window.
+/// once the day's reward is closed (each step once, the season gift waiting for its end), the first duel's tip on the
+/// duel's help card, all of it kept on the account; by the mouse in the window.
 /// </summary>
 public sealed partial class NewPlayerRoad
 {
@@ -49,12 +51,13 @@ public sealed partial class NewPlayerRoad
 
     void Tours()
     {
+        RedAzielityBoosters.GiftAutoShown = false;
         Open();
         var flow = Find<BootFlowController>("BootCanvas");
         RunUntil(() => flow.Step == BootStep.Title && flow.Session != BootSessionCheck.Checking, "the title");
-        // the title's card, step 1 of 4; NEXT leaves it, its next step waiting in the hub
+        // the title's card, a tip alone; NEXT leaves it
         RunUntil(() => Visible(GuidedTutorialOverlay.ObjectName) is { }, "the title's card");
-        Assert.Equal("ÉTAPE 1/4", Card(GuidedTutorialOverlay.ObjectName).step!.Text);
+        Assert.Equal("", Card(GuidedTutorialOverlay.ObjectName).step!.Text);
         PressUntil(() => Card(GuidedTutorialOverlay.ObjectName).next!.GameObject, () => Visible(GuidedTutorialOverlay.ObjectName) == null, "the title's card passed");
         Assert.Equal((GuidedTutorialStep.HubCollection, false), (GuidedTutorial.Step, GuidedTutorial.IsDone));
 
@@ -69,49 +72,58 @@ public sealed partial class NewPlayerRoad
         PressUntil(() => Visible("Claim"), () => !Shown<Button>("Claim").IsInteractable(), "the daily reward claimed");
         PressUntil(() => Under(daily, "Card/Close"), () => !daily.ActiveInHierarchy, "the daily reward closed");
 
-        // the hub's visit, its seven steps each on its own place
+        // the hub's visit: its seven steps once each, in order, each on its own place, nothing over them
         var shell = HubScene.Shell()!;
         RunUntil(() => shell.firstRunTutorial is { IsShown: true }, "the hub's visit");
         var tour = shell.firstRunTutorial!;
-        var walked = new List<(HubFirstRunStep, HubTab)>();
+        var walked = new List<(string, HubFirstRunStep, string)>();
         for (var i = 0; i < HubFirstRunTutorial.Count; i++)
         {
             var at = tour.Step;
-            walked.Add((at, shell.CurrentTab));
+            if (at == HubFirstRunStep.Boosters)
+                RunUntil(() => EngineObject.FindObjectOfType<RedAzielityBoosters>() is { EventsBusy: false, LastEvents: { IsCompleted: true }, GiftPill.GameObject.ActiveSelf: true },
+                    "the boosters' season offers, the gift among them");
+            Assert.True(GameModal.Stack.Count == 0 && Visible(GuidedTutorialOverlay.ObjectName) == null,
+                "over the visit's " + at + ": " + string.Join(", ", GameModal.Stack.Select(m => m.Title.Text)));
+            walked.Add((Card(HubFirstRunTutorialOverlay.ObjectName).step!.Text, at, at == HubFirstRunStep.Passe ? "pass page" : shell.CurrentTab.ToString()));
             PressUntil(() => Card(HubFirstRunTutorialOverlay.ObjectName).next!.GameObject, () => tour.Step != at || !tour.IsShown, "the visit past " + at);
         }
-        Assert.Equal([(HubFirstRunStep.Welcome, HubTab.Accueil), (HubFirstRunStep.Collection, HubTab.Collection), (HubFirstRunStep.Boosters, HubTab.Boutique),
-            (HubFirstRunStep.Deck, HubTab.Decks), (HubFirstRunStep.Play, HubTab.Match)], walked.Take(5));
-        // then the card's two hub steps, the collection's and the play tab's
-        RunUntil(() => !tour.IsShown && Visible(GuidedTutorialOverlay.ObjectName) is { }, "the collection's tip after the visit");
-        foreach (var (label, tab) in new[] { ("ÉTAPE 2/4", HubTab.Collection), ("ÉTAPE 3/4", HubTab.Match) })
-        {
-            RunUntil(() => Visible(GuidedTutorialOverlay.ObjectName) is { } && Card(GuidedTutorialOverlay.ObjectName).step?.Text == label, "the tip " + label);
-            Assert.Equal(tab, shell.CurrentTab);
-            PressUntil(() => Card(GuidedTutorialOverlay.ObjectName).next!.GameObject,
-                () => Visible(GuidedTutorialOverlay.ObjectName) == null || Card(GuidedTutorialOverlay.ObjectName).step?.Text != label, "the tip " + label + " passed");
-        }
-        RunUntil(() => Visible(GuidedTutorialOverlay.ObjectName) == null, "the tips' end");
-        PressUntil(() => Visible("HomeButton"), () => Visible("CTA") is { }, "the home");
-        // what the hub offers once the tour's hub part is done (an event's announcement) is closed as a player would
+        Assert.Equal([("ÉTAPE 1/7", HubFirstRunStep.Welcome, "Accueil"), ("ÉTAPE 2/7", HubFirstRunStep.Collection, "Collection"),
+            ("ÉTAPE 3/7", HubFirstRunStep.Boosters, "Boutique"), ("ÉTAPE 4/7", HubFirstRunStep.Deck, "Decks"), ("ÉTAPE 5/7", HubFirstRunStep.Play, "Match"),
+            ("ÉTAPE 6/7", HubFirstRunStep.Passe, "pass page"), ("ÉTAPE 7/7", HubFirstRunStep.Farewell, "Accueil")], walked);
+        RunUntil(() => !tour.IsShown && shell.CurrentTab == HubTab.Accueil, "the home after the visit");
+        Assert.True(HubFirstRunTutorial.IsDone);
+        // the visit stood for the collection's and the play tab's tips: none follows
+        Assert.Equal((GuidedTutorialStep.MatchPlayCard, false), (GuidedTutorial.Step, GuidedTutorial.IsDone));
+        Assert.Null(Visible(GuidedTutorialOverlay.ObjectName));
+        Assert.False(RedAzielityBoosters.GiftAutoShown, "the season gift opened during the visit");
+        // what the hub offers once the visit is done (an event's announcement) is closed as a player would
         for (var i = 0; i < 5 && !shell.EntryWindowMayOpen; i++)
         {
             Xdotool.Run("key", "Escape");
             Frames(10);
         }
         Assert.True(shell.EntryWindowMayOpen, "a window stays over the home: " + string.Join(", ", GameModal.Stack.Select(m => m.Title.Text)));
-        Assert.True(HubFirstRunTutorial.IsDone);
-        Assert.Equal((GuidedTutorialStep.MatchPlayCard, false), (GuidedTutorial.Step, GuidedTutorial.IsDone));
 
-        // the first duel: the card's last step, FINISH ends the tour, which the account keeps
+        // the season gift, once the visit is over, opens at the boosters; put off for later
+        PressUntil(() => Visible("QG_Boosters"), () => EngineObject.FindObjectOfType<RedAzielityBoosters>()?.GiftShown is { } g && !g.modal.IsDestroyed,
+            "the season gift's window after the visit");
+        var gift = EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GiftShown!;
+        PressUntil(() => gift.later!.GameObject, () => gift.modal.IsDestroyed || gift.modal.Closing, "the gift put off");
+        PressUntil(() => Visible("HomeButton"), () => Visible("CTA") is { }, "the home");
+
+        // the first duel: its one help card gives the tour's last tip, opaque; FINISH ends the tour, which the account keeps
         OpenTraining();
         PressUntil(() => Visible("Starter"), () => Shown<Button>("Fight").IsInteractable() && Visible("Deck0") is { }, "the starter deck in the lobby");
         Press(Shown<Button>("Fight"));
-        RunUntil(() => Visible(GuidedTutorialOverlay.ObjectName) is { } && Card(GuidedTutorialOverlay.ObjectName).step?.Text == "ÉTAPE 4/4",
-            () => "the duel's card (tips at " + GuidedTutorial.Step + ", the card " + (GameObject.FindAnywhere(GuidedTutorialOverlay.ObjectName, includeInactive: true) is { } o
-                ? (o.ActiveInHierarchy ? "shown, " + o.GetComponentInChildren<GameGuideCard>()?.step?.Text : "hidden") : "not made") + ", turn "
-                + (Visible("Turn")?.GetComponent<TextGraphic>()?.Text ?? "none") + ", modals " + string.Join(", ", GameModal.Stack.Select(m => m.Title.Text)) + ")");
-        PressUntil(() => Card(GuidedTutorialOverlay.ObjectName).next!.GameObject, () => Visible(GuidedTutorialOverlay.ObjectName) == null, "the duel's card finished");
+        OnlineDuelScreen? board = null;
+        RunUntil(() => (board = EngineObject.FindObjectOfType<OnlineDuelScreen>()) is { TutorialCard: { IsVisible: true, FirstCard: true } },
+            () => "the duel's tip (tips at " + GuidedTutorial.Step + ", turn " + (Visible("Turn")?.GetComponent<TextGraphic>()?.Text ?? "none")
+                + ", modals " + string.Join(", ", GameModal.Stack.Select(m => m.Title.Text)) + ")");
+        var tip = board!.TutorialCard!;
+        Assert.Equal(("Poser une carte", "TERMINER"), (tip.titleLabel!.Text, tip.dismissLabel!.Text));
+        Assert.Null(Visible(GuidedTutorialOverlay.ObjectName));
+        PressUntil(() => tip.dismissButton!.GameObject, () => !tip.IsVisible, "the duel's tip finished");
         Assert.True(GuidedTutorial.IsDone);
         RunUntil(() => AccountEdits(account).Contains("\"" + TourRecord.Setting + "\":true", StringComparison.Ordinal), "the account keeping the tour as done");
 

@@ -188,7 +188,7 @@ public sealed partial class RealmDuelsPlayed
     }
 
     [Fact]
-    public void The_help_card_shows_at_the_first_training_duel_until_closed_and_never_over_the_first_card_tip()
+    public void The_help_card_gives_the_first_card_tip_first_then_how_a_turn_goes_until_closed()
     {
         var (_, ana, matchId, _) = TrainingDuel();
         PlayerAccount.Apply(new MeDto { id = ana.Id, username = "ania" });
@@ -201,16 +201,22 @@ public sealed partial class RealmDuelsPlayed
             return screen;
         }
 
-        // the new player's tip of a first card is due: it goes first, and the card waits
+        // the new player's tip of a first card is due: it goes first, on the same card, and FINISH ends the tour
         GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
         var board = Open();
-        Assert.Null(board.TutorialCard);
+        var tip = board.TutorialCard!;
+        Assert.Equal((true, true, "Poser une carte", "TERMINER"), (tip.IsVisible, tip.FirstCard, tip.titleLabel!.Text, tip.dismissLabel!.Text));
+        Assert.DoesNotContain("Phase", tip.bodyLabel!.Text, StringComparison.Ordinal);
+        tip.dismissButton!.OnClick.Invoke();
+        Assert.Equal((false, true, false), (tip.IsVisible, GuidedTutorial.IsDone, MatchTutorialOverlay.Seen));
         EngineObject.DestroyImmediate(board.GameObject);
 
-        GuidedTutorial.SkipAll();
         board = Open();
         var card = board.TutorialCard!;
-        Assert.Equal((true, "Tutoriel Match", "FERMER"), (card.IsVisible, card.titleLabel!.Text, card.dismissLabel!.Text));
+        Assert.Equal((true, false, "Tutoriel Match", "FERMER"), (card.IsVisible, card.FirstCard, card.titleLabel!.Text, card.dismissLabel!.Text));
+        // the realm's duel has no phases nor evolving: the card names its own buttons
+        Assert.Contains("ASSAUT", card.bodyLabel!.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("évolu", card.bodyLabel.Text, StringComparison.Ordinal);
         Assert.True(card.GameObject.IsChildOf(board.GameObject), "the card stands over the board");
         card.dismissButton!.OnClick.Invoke();
         Assert.Equal((false, true), (card.IsVisible, MatchTutorialOverlay.Seen));

@@ -36,7 +36,8 @@ public sealed class TitleTip(BackendFixture fixture) : BootTest(fixture)
     {
         var flow = BootToTitle();
         var tip = ShownTip();
-        Assert.Equal(("ÉTAPE 1/4", "SUIVANT"), (tip.Guide!.step!.Text, tip.Guide.nextLabel!.Text));
+        // a tip alone: the steps counted are the hub's visit's
+        Assert.Equal(("", "SUIVANT"), (tip.Guide!.step!.Text, tip.Guide.nextLabel!.Text));
 
         Click(tip.Guide.next!);
         Assert.False(tip.IsShown);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boosters;
@@ -31,7 +32,10 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The events load started last; none before the first.</summary>
     public Task? LastEvents { get; private set; }
 
-    /// <summary>Whether the compensation window has opened by itself in this run (never reset but by tests).</summary>
+    /// <summary>
+    /// Whether the compensation window has opened by itself in this run (never reset but by tests). It waits for the
+    /// hub's first-run visit to be over: the visit's steps move through the tabs under it.
+    /// </summary>
     public static bool GiftAutoShown
     {
         get => _giftAutoShown;
@@ -92,7 +96,7 @@ public sealed partial class RedAzielityBoosters
         _coin = coin;
         _comp = comp;
         RefreshEventPills();
-        if (comp is { claimed: false } && !_giftAutoShown && !GameModal.AnyOpen)
+        if (comp is { claimed: false } && !_giftAutoShown && !GameModal.AnyOpen && !HubFirstRunTutorial.ShouldShow)
         {
             _giftAutoShown = true;
             OpenGift(comp, false);

@@ -16,6 +16,9 @@ public sealed partial class RedAzielityBoosters
     public const string CounterLineFr = "« Plus de Zubrane, plus de packs. C'est simple. »";
     public const string CounterLineEn = "« More Zubrane, more packs. Simple. »";
 
+    /// <summary>The counter's place as the screen's header names it, and the hub's visit with it.</summary>
+    public static string PlaceName() => T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH");
+
     /// <summary>The game view's root; none before it is built.</summary>
     public RectTransform? GameRoot => IsAlive(_gRoot) ? _gRoot : null;
 
@@ -183,7 +186,7 @@ public sealed partial class RedAzielityBoosters
         GameEmbers.Create(panel, 18, A(GameUi.Orange, 0.9f), A(GameUi.GoldHi, 0.8f));
 
         var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
-        var kicker = GameUi.Text(head, "Kicker", T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
+        var kicker = GameUi.Text(head, "Kicker", PlaceName(), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 5f)
             .At(0f, 1f, new Vector2(4f, 0f), new Vector2(500f, 24f));
         var title = GameUi.Text(head, "Title", "BOOSTERS", GameUi.Display, 64f, Color.White, TextAlignment.Left, tracking: 3f, shadow: true)
             .At(0f, 1f, new Vector2(0f, -20f), new Vector2(520f, 80f));

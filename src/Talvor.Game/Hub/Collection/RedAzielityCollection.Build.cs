@@ -59,9 +59,12 @@ public sealed partial class RedAzielityCollection
         GameUi.Band(floor.RectTransform, 0f, 220f);
     }
 
+    /// <summary>The collection's place as its header names it, and the hub's visit with it.</summary>
+    public static string PlaceName() => HubLocale.T("ARCHIVES DU VARNHOLD", "ARCHIVES OF THE VARNHOLD");
+
     void BuildGameHeader(RectTransform node)
     {
-        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARCHIVES DU VARNHOLD · 収集", "ARCHIVES OF THE VARNHOLD · 収集"), GameUi.Display, 18f,
+        TL(GameUi.Text(node, "~Kicker", PlaceName() + " · 収集", GameUi.Display, 18f,
             GA(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 3f), 42f, -112f, 600f, 22f);
         var title = TL(GameUi.Text(node, "~Title", "COLLECTION", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true),
             36f, -132f, 620f, 70f);

@@ -11,8 +11,8 @@ namespace TalvorTCG.Hub.Shell;
 
 /// <summary>
 /// The entry into the hub once it has started: the reveal, then one offer at a time: the daily login reward, and
-/// once it is closed the tour's hub part (the first-run visit, then the guided tips of the collection and the play
-/// tab); and the visit's replay from the settings.
+/// once it is closed the first-run visit (else the guided tips of the collection and the play tab the visit has not
+/// stood for); and the visit's replay from the settings.
 /// </summary>
 public sealed partial class HubShellController
 {
@@ -140,15 +140,11 @@ public sealed partial class HubShellController
         }
     }
 
-    /// <summary>Starts the first-run tutorial when it is not done (true); false otherwise. Its end leads home, then to the hub's tips.</summary>
+    /// <summary>Starts the first-run tutorial when it is not done (true); false otherwise. Its end leads home.</summary>
     public bool TryShowFirstRunTutorial()
     {
         if (!HubFirstRunTutorial.ShouldShow || EnsureFirstRunTutorial() is not { } overlay) return false;
-        overlay.TryShowIfNeeded(FocusTabForFirstRunStep, () =>
-        {
-            ShowTabImmediate(HubTab.Accueil);
-            ShowHubTips();
-        });
+        overlay.TryShowIfNeeded(FocusTabForFirstRunStep, () => ShowTabImmediate(HubTab.Accueil));
         return true;
     }
 

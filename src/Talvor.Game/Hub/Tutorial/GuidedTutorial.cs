@@ -39,6 +39,15 @@ public static class GuidedTutorial
         if (ShouldShow(current)) Step = current + 1;
     }
 
+    /// <summary>
+    /// The hub's visit has shown the collection and the play tab: the tips still before the duel's are behind, so
+    /// none of them comes after it.
+    /// </summary>
+    public static void PassHubTips()
+    {
+        if (!IsDone && Step < GuidedTutorialStep.MatchPlayCard) Step = GuidedTutorialStep.MatchPlayCard;
+    }
+
     public static void MarkDone() => Step = GuidedTutorialStep.Done;
 
     public static void SkipAll() => Step = GuidedTutorialStep.Done;

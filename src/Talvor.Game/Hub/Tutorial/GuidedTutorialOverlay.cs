@@ -5,8 +5,9 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Tutorial;
 
 /// <summary>
-/// The guided tips, in the title, the hub and the duel: the guide card over a veil for the tip that is due, with NEXT
-/// and SKIP. On the title and in the duel taps go through the veil; in the hub it blocks them.
+/// The guided tips on the guide card over a veil, with NEXT and SKIP: the title's and the hub's (a duel gives its tip
+/// on its own help card instead). On the title, and for the duel's tip, taps go through the veil; in the hub it
+/// blocks them.
 /// </summary>
 public sealed class GuidedTutorialOverlay : Behaviour
 {
@@ -61,7 +62,8 @@ public sealed class GuidedTutorialOverlay : Behaviour
         }
         if (_guide == null) return;
         var (title, body, accent) = Copy(step);
-        _guide.Write(HubLocale.T("Étape {0}/4", "Step {0}/4").Replace("{0}", ((int)step + 1).ToString()),
+        // each tip stands alone: the steps counted are the hub's visit's
+        _guide.Write("",
             step == GuidedTutorialStep.MatchPlayCard ? HubLocale.T("TERMINER", "FINISH") : HubLocale.T("SUIVANT", "NEXT"),
             HubLocale.T("PASSER", "SKIP"), title, body, accent);
         GameObject.SetAsLastSibling();
@@ -69,7 +71,7 @@ public sealed class GuidedTutorialOverlay : Behaviour
         var top = step is GuidedTutorialStep.BootEnter or GuidedTutorialStep.MatchPlayCard;
         _guide.DockTop(top, step == GuidedTutorialStep.BootEnter ? TitleDock : DuelDock);
         _guide.SetPassThrough(top);
-        _guide.Present((int)step, 4, Kanji(step), Kicker(step));
+        _guide.Present(0, 0, Kanji(step), Kicker(step));
     }
 
     /// <summary>For a capture: the progress reset, stored at <paramref name="step"/> and that tip shown without callbacks.</summary>

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -122,8 +123,9 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
             ShowStep(Step + 1);
             return;
         }
-        // the visit done, the duel's tip is still to come
+        // the visit done: its collection and play steps stand for the hub's tips; the duel's tip is still to come
         HubFirstRunTutorial.MarkDone();
+        GuidedTutorial.PassHubTips();
         TourRecord.Save();
         Close();
     }
@@ -190,8 +192,8 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
     static readonly Func<string>[] Kickers =
     {
         () => HubLocale.T("BOUTIQUE HOSHIMIDŌ · BIENVENUE", "HOSHIMIDŌ SHOP · WELCOME"),
-        () => HubLocale.T("ARCHIVES DU FELDRUNE", "FELDRUNE ARCHIVES"),
-        () => HubLocale.T("LA GARDE DE NEVRADIN", "NEVRADIN'S COUNTER"),
+        RedAzielityCollection.PlaceName,
+        RedAzielityBoosters.PlaceName,
         () => HubLocale.T("FORGE TA STRATÉGIE", "SHAPE YOUR STRATEGY"),
         () => HubLocale.T("CHOISIS TON CHAMP DE BATAILLE", "PICK YOUR BATTLEFIELD"),
         () => HubLocale.T("PASSES DE COMBAT", "BATTLE PASSES"),

@@ -5,9 +5,9 @@ using TalvorTCG.Api;
 namespace TalvorTCG.Hub.Tutorial;
 
 /// <summary>
-/// The new player's one tour, in its order: the title's tip, the hub's guided visit, the hub's tips of the
-/// collection and the play tab, then the first duel's tip. Finished or skipped on this device (its preferences) or on
-/// the account (a switch of its settings on the backend), it is not shown again.
+/// The new player's one tour, in its order: the title's tip, the hub's guided visit (whose collection and play steps
+/// stand for the hub's tips of those tabs), then the first duel's tip on the duel's help card. Finished or skipped on
+/// this device (its preferences) or on the account (a switch of its settings on the backend), it is not shown again.
 /// </summary>
 public static class TourRecord
 {

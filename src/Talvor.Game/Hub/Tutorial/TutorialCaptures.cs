@@ -44,7 +44,7 @@ public static class TutorialCaptures
         Settle(GuidedTutorialOverlay.Ensure(RectTransform.Of(canvas)), GuidedTutorialStep.BootEnter);
     }
 
-    [Capture("Match.guidedPlayCard", About = "The first battle as its driver starts it, the opening answered: the guided tip of playing a first card over the opponent's side in the player's main phase.")]
+    [Capture("Match.guidedPlayCard", About = "The first battle as its driver starts it, the opening answered: the tour's tip of playing a first card on the duel's help card in the player's main phase.")]
     public static void GuidedPlayCard()
     {
         var driver = TableCaptures.StartDuel(() =>
@@ -53,7 +53,6 @@ public static class TutorialCaptures
             GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
         });
         ModalCaptures.AnswerOpening(driver);
-        GuidedTutorialOverlay.Ensure(null).Guide?.StageTyped();
     }
 
     // The tip of the step shown, its card in place and its body typed out.

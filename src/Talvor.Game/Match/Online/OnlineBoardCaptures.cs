@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public static class OnlineBoardCaptures
 {
-    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial", "fullHand", "noSeat", "waiting" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel; fullHand: a hand of the rules' limit beside the plates; noSeat: a tank held while the front row is full, the hint saying why; waiting: the opponent's turn, its seconds left on the realm's clock.")]
+    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial", "firstCard", "fullHand", "noSeat", "waiting" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel; firstCard: that card with the tour's tip of a first card; fullHand: a hand of the rules' limit beside the plates; noSeat: a tank held while the front row is full, the hint saying why; waiting: the opponent's turn, its seconds left on the realm's clock.")]
     public static void Board(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();
@@ -36,11 +36,11 @@ public static class OnlineBoardCaptures
                 s.Inspect(card)?.SkipOpening();
                 return s;
             }
-            case "tutorial":
+            case "tutorial" or "firstCard":
             {
                 var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
                 s.SkipFadeIn();
-                s.ShowTutorialForCapture();
+                s.ShowTutorialForCapture(firstCard: mode == "firstCard");
                 return s;
             }
             case "waiting":

@@ -5,18 +5,15 @@ namespace TalvorTCG.Hub.Online;
 
 public sealed partial class OnlineDuelScreen
 {
-    // The new player's tip of a first card, over the realm's duel: shown on the player's own turn while it is due,
-    // hidden on the other side's; its progress stays. A spectator is never shown it.
+    // The new player's tip of a first card, on the duel's help card over the realm's duel: shown on the player's own
+    // turn while it is due, hidden on the other side's; its progress stays. A spectator is never shown it.
     void FollowGuide()
     {
         AskTutorialCard();
-        if (_spectate || _m == null || !GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) return;
-        var overlay = GuidedTutorialOverlay.Ensure(_root);
-        if (MyTurn && !_m.Finished)
-        {
-            if (!overlay.IsShown) overlay.TryShowIfNeeded(GuidedTutorialStep.MatchPlayCard, null, null);
-        }
-        else overlay.Hide();
+        if (_spectate || _preview || _m == null || _root == null || !GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) return;
+        if (!IsAlive(_tutorial)) _tutorial = MatchTutorialOverlay.Build(_root, arena: true);
+        if (!MyTurn || _m.Finished) _tutorial.Hide();
+        else if (!_tutorial.IsVisible) _tutorial.TryShowFirstCard();
     }
 
     MatchTutorialOverlay? _tutorial;
@@ -32,17 +29,23 @@ public sealed partial class OnlineDuelScreen
         if (_tutorialAsked || _spectate || _preview || !_vsAi || _m == null || _m.Finished || _root == null) return;
         _tutorialAsked = true;
         if (GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard) || MatchTutorialOverlay.Seen) return;
-        _tutorial = MatchTutorialOverlay.Build(_root);
+        _tutorial = MatchTutorialOverlay.Build(_root, arena: true);
         _tutorial.TryShow();
     }
 
-    /// <summary>Staging: the help card shown over the board.</summary>
-    public MatchTutorialOverlay? ShowTutorialForCapture()
+    /// <summary>Staging: the help card shown over the board; with <paramref name="firstCard"/>, the tour's tip of a first card on it.</summary>
+    public MatchTutorialOverlay? ShowTutorialForCapture(bool firstCard = false)
     {
         if (_root == null) return null;
         _tutorialAsked = true;
-        if (!IsAlive(_tutorial)) _tutorial = MatchTutorialOverlay.Build(_root);
-        _tutorial.ShowForCapture();
+        if (!IsAlive(_tutorial)) _tutorial = MatchTutorialOverlay.Build(_root, arena: true);
+        if (!firstCard) _tutorial.ShowForCapture();
+        else
+        {
+            GuidedTutorial.ResetProgress();
+            GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
+            _tutorial.TryShowFirstCard();
+        }
         return _tutorial;
     }
 }

@@ -1,5 +1,6 @@
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 
@@ -9,8 +10,12 @@ namespace TalvorTCG.Tests.Hub.Boosters;
 [Collection(StaticState.Name)]
 public sealed class SeasonPills : BoostersTest
 {
-    // the window opens once a run: an earlier test that met it leaves it shown
-    public SeasonPills(BackendFixture fixture) : base(fixture) => RedAzielityBoosters.GiftAutoShown = false;
+    // the window opens once a run: an earlier test that met it leaves it shown; the hub's visit is behind
+    public SeasonPills(BackendFixture fixture) : base(fixture)
+    {
+        RedAzielityBoosters.GiftAutoShown = false;
+        HubFirstRunTutorial.MarkDone();
+    }
 
     public override void Dispose()
     {
@@ -62,6 +67,23 @@ public sealed class SeasonPills : BoostersTest
         var pill = Talvor.Runtime.RectTransform.Of(screen.GiftPill.GameObject)!.GetScreenBounds();
         var bubble = Talvor.Runtime.RectTransform.Of(screen.GiftPill.GameObject.Parent!.FindChild("Bubble"))!.GetScreenBounds();
         Assert.True(pill.Intersect(bubble).IsEmpty, pill + " touches " + bubble);
+    }
+
+    [Fact]
+    public void The_gift_window_waits_for_the_hubs_first_run_visit_to_be_over()
+    {
+        HubFirstRunTutorial.ResetProgress();
+        var screen = Loaded(new { owned = true }, new { claimed = false, quantity = 3 });
+        Assert.False(GameModal.AnyOpen);
+        Assert.False(RedAzielityBoosters.GiftAutoShown);
+        // the pill still offers it
+        Assert.True(On(screen.GiftPill));
+
+        HubFirstRunTutorial.MarkDone();
+        screen.LoadEvents();
+        Events(screen);
+        Assert.True(RedAzielityBoosters.GiftAutoShown);
+        Assert.Equal("TES 3 BOOSTERS OFFERTS", GameModal.Topmost!.Title.Text);
     }
 
     [Fact]

@@ -90,16 +90,17 @@ public sealed class FirstRunTour : ShellTest
     }
 
     [Fact]
-    public void The_tours_end_leads_home_then_to_the_collections_tip_and_its_next_to_the_play_tabs()
+    public void The_tours_end_leads_home_and_stands_for_the_collections_and_play_tabs_tips_at_this_entry_and_the_next()
     {
         var (shell, tour) = TourOverCollectionTip();
         for (var i = 0; i < HubFirstRunTutorial.Count; i++) Press(tour, "Next");
         Assert.True(HubFirstRunTutorial.IsDone);
         var tips = shell.guidedTutorial!;
-        Assert.Equal((true, GuidedTutorialStep.HubCollection, HubTab.Collection), (tips.IsShown, tips.Step, shell.CurrentTab));
-        tips.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Next").OnClick.Invoke();
-        Assert.Equal((true, GuidedTutorialStep.HubPlay, HubTab.Match), (tips.IsShown, tips.Step, shell.CurrentTab));
-        Assert.False(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
+        Assert.Equal((false, HubTab.Accueil), (tips.IsShown, shell.CurrentTab));
+        // the duel's tip is what is left of the tour
+        Assert.True(GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard));
+        shell.TryShowGuidedTips();
+        Assert.Equal((false, false, HubTab.Accueil), (tour.IsShown, tips.IsShown, shell.CurrentTab));
     }
 
     [Fact]
@@ -182,6 +183,33 @@ public sealed class FirstRunTour : ShellTest
                 Assert.StartsWith(prefix, tab, StringComparison.Ordinal);
                 Assert.Contains(tab[prefix.Length..], body, StringComparison.OrdinalIgnoreCase);
             }
+        }
+        finally
+        {
+            HubSettings.Language = before;
+        }
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, HubFirstRunStep.Collection)]
+    [InlineData(HubLanguage.En, HubFirstRunStep.Collection)]
+    [InlineData(HubLanguage.Fr, HubFirstRunStep.Boosters)]
+    [InlineData(HubLanguage.En, HubFirstRunStep.Boosters)]
+    public void The_collection_and_boosters_steps_name_their_screen_as_its_header_does(HubLanguage language, HubFirstRunStep step)
+    {
+        var before = HubSettings.Language;
+        try
+        {
+            HubSettings.Language = language;
+            TourDue(step);
+            var shell = OpenHub();
+            Assert.True(shell.TryShowFirstRunTutorial());
+            Host.Step();
+            var kicker = shell.firstRunTutorial!.Guide!.kicker!.Text;
+            var page = step == HubFirstRunStep.Collection ? EngineObject.FindObjectOfType<TalvorTCG.Hub.Collection.RedAzielityCollection>()!.GameObject
+                : EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GameObject;
+            var headers = page.GetComponentsInChildren<TextGraphic>(true).Where(t => t.Name is "~Kicker" or "Kicker").Select(t => t.Text).ToList();
+            Assert.Contains(headers, h => h.StartsWith(kicker, StringComparison.Ordinal));
         }
         finally
         {

@@ -197,7 +197,7 @@ public sealed class GuideCardAndGuidedTips : KitScene
         var tips = GuidedTutorialOverlay.Ensure(Root);
         var done = 0;
         tips.TryShowIfNeeded(GuidedTutorialStep.MatchPlayCard, () => done++, null);
-        Assert.Equal(("TERMINER", "ÉTAPE 4/4"), (tips.Guide!.nextLabel!.Text, tips.Guide.step!.Text));
+        Assert.Equal(("TERMINER", ""), (tips.Guide!.nextLabel!.Text, tips.Guide.step!.Text));
         Named(tips, "Next").OnClick.Invoke();
         Assert.Equal((4, 1, 1), (Preferences.GetInt(GuidedTutorial.KeyStep), Preferences.GetInt(GuidedTutorial.KeyDone), done));
         Assert.True(AchievementStore.IsUnlocked(AchievementId.CompleteTutorial));

@@ -7,7 +7,7 @@ namespace TalvorTCG.Tests.Match.Table;
 /// <summary>
 /// The duel's help card on the device's own table (a guest's duel): at the first ordinary duel once the opening is
 /// answered, until the player closes it, which the device remembers; never in a replay, a watched duel, a puzzle or an
-/// arena wave, nor while the guided tip of a first card is due.
+/// arena wave, nor while the tour's tip of a first card is due (which the same card gives instead).
 /// </summary>
 public sealed class DuelHelpCardOnTheTable : TableTest
 {
@@ -45,6 +45,9 @@ public sealed class DuelHelpCardOnTheTable : TableTest
 
     public static TheoryData<string> NoCard => new() { "replay", "watched", "puzzle", "arena", "guided" };
 
+    // how a turn goes is not shown; the tour's tip of a first card may be
+    static bool TurnHelpShown() => Card() is { IsVisible: true, FirstCard: false };
+
     [Theory]
     [MemberData(nameof(NoCard))]
     public void A_duel_that_is_not_an_ordinary_first_one_shows_no_card(string kind)
@@ -65,7 +68,7 @@ public sealed class DuelHelpCardOnTheTable : TableTest
         });
         ModalCaptures.AnswerOpening(driver);
         Host.Step(3);
-        Assert.False(Card() is { IsVisible: true }, "the card shows in a " + kind + " duel");
+        Assert.False(TurnHelpShown(), "the card shows in a " + kind + " duel");
         Assert.False(MatchTutorialOverlay.Seen);
     }
 }

@@ -3,19 +3,20 @@ using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Tests.Match.Table;
 
 /// <summary>
-/// The first battle as its driver starts it, in the house skin: the guided tip of a first card shows only while its
-/// words hold (the player's main phase on show, the opening answered), never over the player's seats or hand; the
-/// emote strip, the sound label and the toasts stay inside the table and off the hand.
+/// The first battle as its driver starts it, in the house skin: the tour's tip of a first card, on the duel's opaque
+/// help card, shows only while its words hold (the player's main phase on show, the opening answered), never over the
+/// player's seats or hand; the emote strip, the sound label and the toasts stay inside the table and off the hand.
 /// </summary>
 public sealed class GuidedFirstBattle : TableTest
 {
     [Fact]
-    public void The_guide_waits_for_the_players_main_phase_and_covers_none_of_the_seats_and_cards_it_points_at()
+    public void The_first_card_tip_waits_for_the_players_main_phase_on_the_opaque_help_card_and_covers_none_of_the_seats_and_cards_it_points_at()
     {
         var driver = TableCaptures.StartDuel(() =>
         {
@@ -23,31 +24,43 @@ public sealed class GuidedFirstBattle : TableTest
             GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
         });
         Host.Step(3);
-        var guide = GuidedTutorialOverlay.Ensure(null);
         // the coin toss is up: "Main phase: …" would not hold yet
         Assert.True(driver.coinTossOverlay is { IsVisible: true }, "no coin toss at the start");
-        Assert.False(guide.IsShown, "the guide shows over the coin toss");
+        Assert.False(driver.tutorialOverlay is { IsVisible: true }, "the tip shows over the coin toss");
 
         ModalCaptures.AnswerOpening(driver);
         Host.Step(3);
+        var tip = driver.tutorialOverlay!;
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
-        Assert.True(guide.IsShown, "the guide is not shown in the player's main phase");
-        Assert.Equal((GuidedTutorialStep.MatchPlayCard, HubLocale.T("Phase principale : touche une carte de ta main, puis un emplacement libre pour l'invoquer.",
-            "Main phase: tap a card in your hand, then a free slot to summon it.")), (guide.Step, guide.Guide!.body!.Text));
+        Assert.True(tip.IsVisible, "the tip is not shown in the player's main phase");
+        Assert.Equal((true, HubLocale.T("Phase principale : touche une carte de ta main, puis un emplacement libre pour l'invoquer.",
+            "Main phase: tap a card in your hand, then a free slot to summon it.")), (tip.FirstCard, tip.bodyLabel!.Text));
+        // the one tutorial of the duel: no guide card of the hub's over the table
+        Assert.Null(GameObject.FindAnywhere(GuidedTutorialOverlay.ObjectName, includeInactive: true));
         Assert.True(driver.GameObject.GetComponent<GameMatchSkin>() is { Tiles.Count: 2 * PlaymatView.Seats }, "the first battle is not on the skinned table");
 
-        var card = RectTransform.Of(guide.Guide.Card!.GameObject)!.GetScreenBounds();
+        // opaque, on the gold-edged plate of the duel's dialogs
+        driver.GameObject.GetComponent<GameMatchSkin>()!.Scan();
+        var cardGo = tip.root!.FindChild("Card")!;
+        var plate = cardGo.FindChild(GameScreenSkin.PlateName)!.GetComponent<GameShape>()!;
+        Assert.Equal((1f, 1f), (plate.fillA.A, plate.fillB.A));
+
+        var card = RectTransform.Of(cardGo)!.GetScreenBounds();
         foreach (var seat in MatchScene.Table()!.PlayerSlots)
-            Assert.True(card.Intersect(RectTransform.Of(seat.Root!)!.GetScreenBounds()).IsEmpty, "the guide covers the seat " + seat.Root!.Name);
-        foreach (var hand in HandBounds()) Assert.True(card.Intersect(hand).IsEmpty, "the guide covers a hand card at " + hand);
+            Assert.True(card.Intersect(RectTransform.Of(seat.Root!)!.GetScreenBounds()).IsEmpty, "the tip covers the seat " + seat.Root!.Name);
+        foreach (var hand in HandBounds()) Assert.True(card.Intersect(hand).IsEmpty, "the tip covers a hand card at " + hand);
 
         // another phase hides it and the main phase brings it back; its progress stays
         driver.phaseStub.SetPhase(MatchPhase.Combat);
         Host.Step();
-        Assert.False(guide.IsShown, "the guide stays over the combat phase");
+        Assert.False(tip.IsVisible, "the tip stays over the combat phase");
         driver.phaseStub.SetPhase(MatchPhase.Main);
         Host.Step();
-        Assert.True(guide.IsShown && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard), "the guide did not come back in the main phase");
+        Assert.True(tip.IsVisible && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard), "the tip did not come back in the main phase");
+
+        // FINISH ends the tour
+        tip.dismissButton!.OnClick.Invoke();
+        Assert.Equal((false, true), (tip.IsVisible, GuidedTutorial.IsDone));
     }
 
     public static TheoryData<string> Overlays => new() { "emote", "toasts" };
