@@ -304,7 +304,7 @@ public sealed partial class PartnerPlateauScreen
     {
         if (_bBusy || _pl == null || _pl.IsDestroyed) return null;
         var p = _p;
-        var m = GameModal.Open(_pl, "BOOSTER " + (t.setCode ?? "").ToUpperInvariant() + " · " + (p?.name ?? "").ToUpperInvariant(),
+        var m = GameModal.Open(_pl, "BOOSTER " + t.SetLabel.ToUpperInvariant() + " · " + (p?.name ?? "").ToUpperInvariant(),
             qty == 1 ? "OUVRIR CE BOOSTER ?" : "OUVRIR " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS ?", new Vector2(980f, 520f), "開", footer: true);
         if (PackSprite() is { } sprite)
         {
