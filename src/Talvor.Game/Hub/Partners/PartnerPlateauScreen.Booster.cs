@@ -194,9 +194,10 @@ public sealed partial class PartnerPlateauScreen
         PlMotion.Add(rig, 0.1f, new Vector2(-140f, 0f), 20f, 0f, 0.7f);
     }
 
-    /// <summary>The edition button's label.</summary>
+    /// <summary>The edition button's label: its set's name, else the edition's own mark.</summary>
     public static string EditionLabel(BoosterTypeDto t)
     {
+        if (t.SetLabel.Length > 0) return t.SetLabel.ToUpperInvariant();
         var code = (t.setCode ?? "").ToUpperInvariant();
         return code == "EVO02" ? "EVO02 · V2" : code;
     }
