@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using TalvorTCG.Hub.Rewards;
 
 namespace TalvorTCG.Api;
 
@@ -20,10 +19,10 @@ public static class TalvorQuestsApi
         return (SocialJson.List(res.Data).Select(QuestDto.From).ToList(), null);
     }
 
-    /// <summary>The two periodic rewards; signed out, the device's daily cycle alone; none on failure.</summary>
+    /// <summary>The two periodic rewards; none signed out or on failure.</summary>
     public static async Task<RewardStatusDto?> Status()
     {
-        if (!AuthTokenStore.HasAccessToken) return DailyLoginStore.Status();
+        if (!AuthTokenStore.HasAccessToken) return null;
         var res = await TalvorHttp.Get("rewards/status");
         return res.Ok && res.Data is JObject o ? RewardStatusDto.From(o) : null;
     }
@@ -59,11 +58,6 @@ public static class TalvorQuestsApi
     /// <summary>Claims the weekly or the daily reward; none on success.</summary>
     public static async Task<string?> ClaimChest(bool weekly)
     {
-        if (!AuthTokenStore.HasAccessToken)
-        {
-            if (weekly) return SignInNeeded;
-            return DailyLoginStore.TryClaim(out _, out _, out _) ? null : TalvorHttp.Loc("Déjà réclamé aujourd'hui.", "Already claimed today.");
-        }
         var res = await TalvorHttp.Post(weekly ? "rewards/weekly/claim" : "rewards/daily/claim");
         return res.Ok ? null : res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim."));
     }
