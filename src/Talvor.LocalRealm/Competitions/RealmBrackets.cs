@@ -79,10 +79,13 @@ public static class RealmBrackets
         return false;
     }
 
-    /// <summary>The rounds a Swiss plays for its players (log2 rounded up, at least 1), or a league (everyone met once).</summary>
+    /// <summary>
+    /// The rounds a Swiss plays for its players: log2 rounded to the nearest, halves to even, at least 1, the wins the
+    /// tournament screens say the crown takes; a league, everyone met once.
+    /// </summary>
     public static int RoundsPlanned(string? format, int players) => format == "ROUND_ROBIN"
         ? Math.Max(1, players % 2 == 0 ? players - 1 : players)
-        : Math.Max(1, (int)Math.Ceiling(Math.Log2(Math.Max(2, players))));
+        : Math.Max(1, (int)Math.Round(Math.Log2(Math.Max(1, players)), MidpointRounding.ToEven));
 
     // The players in seed order, as the first round drew them: the top half as first players, the bottom half as
     // second ones, the bye last.

@@ -32,11 +32,9 @@ public sealed class SwissPairing
         Assert.Equal("a-d e-b bye:c", Last(rounds));
         Assert.Equal(2, (int)rounds[^1]!["round"]!);
         Won(rounds, "a", "e");
-        Assert.True(RealmBrackets.PairNext(rounds, "SWISS"));
-        Won(rounds, RealmBrackets.Matches(rounds[^1]).Where(m => (string?)m!["status"] == "READY").Select(m => (string)m!["player1"]!["id"]!).ToArray());
-        // five players play three rounds
+        // five players play two rounds, the wins the screens say the crown takes
         Assert.False(RealmBrackets.PairNext(rounds, "SWISS"));
-        Assert.Equal(3, rounds.Count);
+        Assert.Equal(2, rounds.Count);
     }
 
     [Fact]
@@ -56,7 +54,8 @@ public sealed class SwissPairing
 
     [Theory]
     [InlineData("SWISS", 2, 1)]
-    [InlineData("SWISS", 5, 3)]
+    [InlineData("SWISS", 5, 2)]
+    [InlineData("SWISS", 6, 3)]
     [InlineData("SWISS", 32, 5)]
     [InlineData("ROUND_ROBIN", 4, 3)]
     [InlineData("ROUND_ROBIN", 5, 5)]
