@@ -5,8 +5,8 @@ namespace Talvor.Runtime;
 /// <summary>
 /// The fonts shipped in the assets' "fonts" folder, found by family and weight from their file names
 /// ("Outfit-700.ttf", "FugazOne-400.ttf", "LiberationSans-Bold.ttf"). Every font it hands out is loaded once
-/// and falls back on Liberation Sans (Latin, punctuation), then Noto Serif JP (kanji), then Noto Sans Math (arrows)
-/// for missing characters.
+/// and falls back on Liberation Sans (Latin, punctuation), then Outfit (the check mark), then Noto Serif JP (kanji),
+/// then Noto Sans Math (arrows) for missing characters.
 /// Screens may also name fonts as font assets ("Fonts & Materials/LiberationSans SDF"): see <see cref="ByAssetName"/>.
 /// </summary>
 public sealed class FontCatalog
@@ -15,6 +15,8 @@ public sealed class FontCatalog
     public const string DefaultFamily = "Liberation Sans";
     public const string CjkFamily = "Noto Serif JP";
     public const string SymbolFamily = "Noto Sans Math";
+    /// <summary>The sans face holding the check mark (✓) and the diagonal arrows the Latin face lacks.</summary>
+    public const string MarkFamily = "Outfit";
 
     /// <summary>Weights from this one up count as bold when a fallback of similar weight is picked.</summary>
     public const int BoldWeight = 600;
@@ -196,6 +198,8 @@ public sealed class FontCatalog
         var cjk = Key(CjkFamily);
         // each read when a character first needs it: the Japanese faces alone are 7.7 MB each
         if (own != latin) font.AddFallbackWhenNeeded(() => Get(DefaultFamily, font.Weight >= BoldWeight ? 700 : 400));
+        // before the Japanese face, whose serif check mark reads as a square root
+        if (own != Key(MarkFamily)) font.AddFallbackWhenNeeded(() => Get(MarkFamily, font.Weight));
         if (own != cjk) font.AddFallbackWhenNeeded(() => Get(CjkFamily, font.Weight));
         if (own != Key(SymbolFamily)) font.AddFallbackWhenNeeded(() => Get(SymbolFamily));
     }

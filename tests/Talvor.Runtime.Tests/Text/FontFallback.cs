@@ -21,6 +21,21 @@ public sealed class FontFallback
         Assert.Equal(HouseFonts.Latin, body.Resolve(0x202F).Font);
     }
 
+    [Theory]
+    [InlineData("Fugaz One", 400, "fonts/Outfit-400.ttf")]
+    [InlineData("Archivo Black", 400, "fonts/Outfit-400.ttf")]
+    [InlineData("Liberation Sans", 700, "fonts/Outfit-700.ttf")]
+    [InlineData("Outfit", 800, "fonts/Outfit-800.ttf")]
+    public void A_check_mark_is_drawn_from_the_sans_face_whatever_the_text_s_font(string family, int weight, string file)
+    {
+        var font = FontCatalog.Shared.Get(family, weight)!;
+        var layout = HouseFonts.Block("OK ✓", 20f, font).Layout(500f, 100f);
+        var mark = layout.Glyphs.Single(g => g.Codepoint == 0x2713);
+        Assert.Equal(file, mark.Font.Name);
+        Assert.NotEqual(0, mark.Glyph);
+        Assert.True(mark.Advance > 0f);
+    }
+
     [Fact]
     public void A_character_no_face_has_shows_the_text_faces_missing_glyph()
     {

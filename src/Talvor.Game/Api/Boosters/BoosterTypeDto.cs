@@ -30,6 +30,9 @@ public sealed class BoosterTypeDto
     /// <summary>A limited set: its code starts with "LIM", in any case.</summary>
     public bool IsLimited => IsLimitedSet(setCode);
 
+    /// <summary>The set's name as players read it; empty without one (the code is never shown).</summary>
+    public string SetLabel => setName?.Trim() ?? "";
+
     /// <summary>The identifier of the local pack artwork of the type's set.</summary>
     public string ArtId => ArtIdOf(setCode);
 

@@ -8,6 +8,8 @@ public sealed class RewardStatusDto
     public bool dailyAvailable;
     public bool weeklyAvailable;
     public int streak;
+    /// <summary>The daily chest is the device's cycle (a guest's), not an account's.</summary>
+    public bool fromDevice;
     public QuestRewardDto daily = new();
     public QuestRewardDto weekly = new();
 

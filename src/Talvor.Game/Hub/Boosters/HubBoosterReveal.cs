@@ -137,10 +137,11 @@ public sealed partial class HubBoosterReveal : Behaviour
         return new Color(v.X, v.Y, v.Z, v.W);
     }
 
-    /// <summary>The kicker line: the set code and "OUVERTURE".</summary>
+    /// <summary>The kicker line: the set's name (the type's, when the opening is of its set) and "OUVERTURE".</summary>
     public static string KickerOf(BoosterOpenResult result, BoosterTypeDto? type)
     {
-        var set = !string.IsNullOrEmpty(result.setCode) ? result.setCode : type?.setCode ?? "";
+        var same = string.IsNullOrEmpty(result.setCode) || string.Equals(result.setCode, type?.setCode, StringComparison.OrdinalIgnoreCase);
+        var set = same ? type?.SetLabel.ToUpperInvariant() ?? "" : "";
         return (set + "  ·  " + HubLocale.T("OUVERTURE", "OPENING")).Trim(' ', '·');
     }
 

@@ -21,7 +21,7 @@ public sealed partial class RedAzielityBoosters
         var guaranteed = hit > 0;
 
         // 3.-4. the window and its columns
-        var m = GameModal.Open(ModalHost(), (t.setCode ?? "").ToUpperInvariant(), T("TAUX D'OBTENTION", "DROP RATES"), RatesSize, "率", true);
+        var m = GameModal.Open(ModalHost(), t.SetLabel.ToUpperInvariant(), T("TAUX D'OBTENTION", "DROP RATES"), RatesSize, "率", true);
         m.Kicker.RichText = false;
         var body = m.Body;
         var W = (body.Rect.Width > 10f ? body.Rect.Width : 920f) - 40f;

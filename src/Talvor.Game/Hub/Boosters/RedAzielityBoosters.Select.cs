@@ -195,7 +195,7 @@ public sealed partial class RedAzielityBoosters
             _spinT = 0f;
         }
 
-        if (IsAlive(_gKicker)) _gKicker.Text = ((t.setCode ?? "") + "  ·  " + (t.setName ?? "")).ToUpperInvariant();
+        if (IsAlive(_gKicker)) _gKicker.Text = t.SetLabel.ToUpperInvariant();
         if (IsAlive(_gName)) _gName.Text = string.IsNullOrEmpty(t.name) ? "BOOSTER" : t.name.ToUpperInvariant();
         if (IsAlive(_gDesc)) _gDesc.Text = t.description ?? "";
         if (IsAlive(_gFacts)) _gFacts.Text = FactsLine(t);

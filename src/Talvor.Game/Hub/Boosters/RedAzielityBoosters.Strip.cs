@@ -183,7 +183,7 @@ public sealed partial class RedAzielityBoosters
     public GameModal? OpenCardZoom(CardDto? card)
     {
         if (card == null) return null;
-        var kicker = TalvorRarity.Label(card.rarity).ToUpperInvariant() + "  ·  " + card.setCode;
+        var kicker = TalvorRarity.Label(card.rarity).ToUpperInvariant() + (string.IsNullOrEmpty(card.setName) ? "" : "  ·  " + card.setName.ToUpperInvariant());
         var m = GameModal.Open(ModalHost(), kicker, GameCardFace.ShortName(card.name).ToUpperInvariant(), ZoomSize, "札", true);
         m.Kicker.RichText = false;
         m.Title.RichText = false;
@@ -230,7 +230,7 @@ public sealed partial class RedAzielityBoosters
         // 1.-2. the window
         if (Current is not { } t || _pool.Count == 0) return null;
         var owned = _pool.Count(c => c.Owned);
-        var kicker = (t.setCode ?? "").ToUpperInvariant() + "  ·  " + _pool.Count + T(" CARTES", " CARDS")
+        var kicker = (t.SetLabel.Length > 0 ? t.SetLabel.ToUpperInvariant() + "  ·  " : "") + _pool.Count + T(" CARTES", " CARDS")
                      + (TalvorCollectionApi.OwnedLoaded ? "  ·  " + owned + T(" POSSÉDÉES", " OWNED") : "");
         var title = string.IsNullOrEmpty(t.name) ? "BOOSTER" : T("CONTENU · ", "CONTENTS · ") + t.name.ToUpperInvariant();
         var m = GameModal.Open(ModalHost(), kicker, title, GallerySize, "包", true);

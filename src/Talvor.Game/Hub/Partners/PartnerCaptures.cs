@@ -89,7 +89,7 @@ public static class PartnerCaptures
             if (m == "member")
             {
                 (p.discordUrl, p.websiteUrl, p.joinsLast7d, p.rankedCount) = ("https://discord.gg/talvor-demo", "https://talvor.test/demo", 6, 18);
-                p.benefits = new() { "Classé et ligue du plateau", "Badge d'affiliation", "Booster exclusif EVO02", "Salon des membres", "Tournois du mois", "Dos de carte du plateau", "Titre de saison" };
+                p.benefits = new() { "Classé et ligue du plateau", "Badge d'affiliation", "Booster exclusif Éveil", "Salon des membres", "Tournois du mois", "Dos de carte du plateau", "Titre de saison" };
             }
             return (p, err);
         };

@@ -130,7 +130,7 @@ public sealed partial class PartnerPlateauScreen
         }
         if (!p.isMember)
         {
-            PlNotice("包", "BOOSTER EXCLUSIF · " + p.linkedSetCode.ToUpperInvariant(), "Ce booster est réservé aux membres de " + p.name + ".", "REJOINDRE", () =>
+            PlNotice("包", "BOOSTER EXCLUSIF · " + SetWords(_bType, p), "Ce booster est réservé aux membres de " + p.name + ".", "REJOINDRE", () =>
             {
                 _tab = 4;
                 Render();
@@ -144,7 +144,7 @@ public sealed partial class PartnerPlateauScreen
             return;
         }
         var t = _bType;
-        var code = (string.IsNullOrEmpty(t?.setCode) ? p.linkedSetCode : t.setCode).ToUpperInvariant();
+        var code = SetWords(t, p);
         PackStage(t);
         if (_bTypes is { Count: >= 2 } eds) EditionRow(eds);
         var x0 = MathF.Round(BW * 0.5f, MidpointRounding.ToEven);
@@ -194,9 +194,14 @@ public sealed partial class PartnerPlateauScreen
         PlMotion.Add(rig, 0.1f, new Vector2(-140f, 0f), 20f, 0f, 0.7f);
     }
 
-    /// <summary>The edition button's label.</summary>
+    /// <summary>How players read the booster's set: its name, else the partner's, in capitals; never the set's code.</summary>
+    public static string SetWords(BoosterTypeDto? t, PartnerDto p) =>
+        (t?.SetLabel is { Length: > 0 } name ? name : p.name ?? "").ToUpperInvariant();
+
+    /// <summary>The edition button's label: its set's name, else the edition's own mark.</summary>
     public static string EditionLabel(BoosterTypeDto t)
     {
+        if (t.SetLabel.Length > 0) return t.SetLabel.ToUpperInvariant();
         var code = (t.setCode ?? "").ToUpperInvariant();
         return code == "EVO02" ? "EVO02 · V2" : code;
     }
@@ -304,7 +309,7 @@ public sealed partial class PartnerPlateauScreen
     {
         if (_bBusy || _pl == null || _pl.IsDestroyed) return null;
         var p = _p;
-        var m = GameModal.Open(_pl, "BOOSTER " + (t.setCode ?? "").ToUpperInvariant() + " · " + (p?.name ?? "").ToUpperInvariant(),
+        var m = GameModal.Open(_pl, "BOOSTER " + t.SetLabel.ToUpperInvariant() + " · " + (p?.name ?? "").ToUpperInvariant(),
             qty == 1 ? "OUVRIR CE BOOSTER ?" : "OUVRIR " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS ?", new Vector2(980f, 520f), "開", footer: true);
         if (PackSprite() is { } sprite)
         {

@@ -102,7 +102,7 @@ public sealed partial class PartnerPlateauScreen
             PlButton(col, "Site", "SITE  ↗", false, new Vector2(x2, -470f), new Vector2(160f, 86f), () => OpenLink(url), 19f);
         }
         PlText(col, "BenH", "AVANTAGES DES MEMBRES", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
-        var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + p.linkedSetCode : t).ToList();
+        var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + SetWords(_bType, p) : t).ToList();
         var rows = BenefitRows(lines.Count, BH, member);
         for (var i = 0; i < rows.Count; i++)
         {

@@ -155,7 +155,9 @@ public sealed class ProfilePanelController : RecentDuelsPanel
         Set(recordLabel, HubLocale.ProfileRecord + "  " + Record(wins, losses, null, rate) + " · " + F("{0} MMR", MatchLocalStats.Mmr) + " · "
             + (me.rank == null || string.IsNullOrEmpty(me.rank.tier) ? MatchLocalStats.RankLabel
                 : me.rank.isPlaced ? HubGameWindows.TierName(me.rank.tier) : TalvorRankingApi.UnplacedName));
-        if (me.wallet is { } wallet) Set(currenciesLabel, Balances(wallet.gold, wallet.spiritOrbs, wallet.gems));
+        // the account's answer goes through the one wallet; a guest's stays the device purse
+        if (PlayerAccount.IsOnline) PlayerWallet.Apply(me.wallet);
+        Set(currenciesLabel, Balances(PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
         Avatar(name);
         StatsBanner();
         if (_captureMode == PanelMode) Set(apiStatusLabel, "API · " + source + " · /users/me");

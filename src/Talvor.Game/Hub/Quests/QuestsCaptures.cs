@@ -18,7 +18,7 @@ public static class QuestsCaptures
     /// <summary>How far into its flight the "float" capture starts the reward row, in seconds.</summary>
     public const float FloatElapsed = 0.5f;
 
-    [Capture("Hub.quests", Modes = new[] { "signedout", "float" }, About = "The quests page: daily, flash and weekly sections, the claimable daily chest and the claimed weekly one; signedout: without a session; float: a claim's reward rising.")]
+    [Capture("Hub.quests", Modes = new[] { "signedout", "float" }, About = "The quests page: daily, flash and weekly sections, the claimable daily chest and the claimed weekly one; signedout: a guest, the daily chest on day 4 of the device's cycle and the weekly one asking to sign in; float: a claim's reward rising.")]
     public static void Quests(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -31,7 +31,8 @@ public static class QuestsCaptures
             ?? throw new InvalidOperationException("the quests page has no screen; does the shell's EnsureFidelityQuests build it?");
         if (m == SignedOutMode)
         {
-            screen.ShowLoadForCapture(null, T("Connexion requise.", "Sign-in required."), null);
+            Rewards.DailyLoginStore.SeedForCapture(3);
+            screen.ShowLoadForCapture(null, T("Connexion requise.", "Sign-in required."), Rewards.DailyLoginStore.Status());
             return;
         }
         screen.ShowLoadForCapture(SampleQuests(), null, SampleStatus());

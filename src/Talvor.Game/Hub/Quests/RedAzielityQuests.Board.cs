@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -36,7 +37,8 @@ public sealed partial class RedAzielityQuests
     internal async Task LoadQuestsAsync()
     {
         var load = ++_load;
-        var statusCall = TalvorQuestsApi.Status();
+        // signed out, the daily chest is the device's cycle, the one the daily panel claims
+        var statusCall = AuthTokenStore.HasAccessToken ? TalvorQuestsApi.Status() : Task.FromResult<RewardStatusDto?>(DailyLoginStore.Status());
         var (list, error) = await TalvorQuestsApi.List();
         var status = await statusCall;
         if (IsDestroyed || !_game || load != _load) return;

@@ -261,7 +261,7 @@ public sealed partial class RedAzielityQuests
             }
         }
 
-        var row = RewardRow(rt, status == null ? null : weekly ? status.weekly : status.daily, 0, 20f)
+        var row = RewardRow(rt, status == null ? null : !weekly ? status.daily : status.fromDevice ? null : status.weekly, 0, 20f)
             .At(0.5f, 1f, new Vector2(0f, weekly ? -256f : -268f), new Vector2(500f, 34f), 0.5f, 1f);
 
         var claim = GameUi.NewButton(rt, "Claim", claimable ? HubLocale.T("RÉCLAMER", "CLAIM") : HubLocale.T("RÉCLAMÉ", "CLAIMED"), claimable ? BtnStyle.Gold : BtnStyle.Dark,
@@ -272,7 +272,7 @@ public sealed partial class RedAzielityQuests
 
         var clock = GameUi.Text(rt, "Clock", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
             .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(500f, 20f), 0.5f, 0f);
-        if (status == null)
+        if (status == null || (weekly && status.fromDevice))
             clock.Text = AuthTokenStore.HasAccessToken ? "" : SignInToClaim;
         else
             _qClocks.Add((clock, claimable ? HubLocale.T("DISPONIBLE · EXPIRE DANS ", "AVAILABLE · EXPIRES IN ") : HubLocale.T("PROCHAIN DANS ", "NEXT IN "), weekly ? NextWeek : NextDay));

@@ -4,6 +4,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -67,7 +68,7 @@ public sealed partial class RedAzielityQuests
         var build = _build;
         _qBusy = true;
         string? error;
-        try { error = await TalvorQuestsApi.ClaimChest(weekly); }
+        try { error = weekly || AuthTokenStore.HasAccessToken ? await TalvorQuestsApi.ClaimChest(weekly) : ClaimDeviceDay(); }
         finally { _qBusy = false; }
         if (!StillLive(build)) return;
         if (error != null)
@@ -80,6 +81,10 @@ public sealed partial class RedAzielityQuests
         if (IsAlive(chest) && _status != null) FloatReward(chest, weekly ? _status.weekly : _status.daily, 0);
         await ReloadAfterClaim(build);
     }
+
+    // a guest's daily chest: today's day of the device's cycle, into the device purse
+    static string? ClaimDeviceDay() =>
+        DailyLoginStore.TryClaim(out _, out _, out _) ? null : HubLocale.T("Déjà réclamé aujourd'hui.", "Already claimed today.");
 
     /// <summary>Asks the server for new quests, at most once per <see cref="RefreshCooldown"/> seconds after the last answer; earlier taps do nothing.</summary>
     public async Task OnRefresh()

@@ -56,6 +56,30 @@ public static class DailyLoginStore
         }
     }
 
+    /// <summary>The day of the cycle today's claim pays, or paid once made (0 … 6); unlike <see cref="CurrentDayIndex"/>, a missed day restarts at 0.</summary>
+    public static int ClaimDayIndex
+    {
+        get
+        {
+            if (ClaimedToday) return Math.Clamp(Streak - 1, 0, CycleDays - 1);
+            return LastClaimDay == YesterdayKey && Streak < CycleDays ? Streak : 0;
+        }
+    }
+
+    /// <summary>Today's chest of the cycle as a reward status: available until claimed, the day it makes and its pay; no weekly chest.</summary>
+    public static RewardStatusDto Status()
+    {
+        var day = ClaimDayIndex;
+        var (gold, gems) = RewardForDay(day);
+        return new RewardStatusDto
+        {
+            fromDevice = true,
+            dailyAvailable = CanClaimToday,
+            streak = day + 1,
+            daily = new QuestRewardDto { gold = gold, zubraneGems = gems },
+        };
+    }
+
     /// <summary>Whether that day of the cycle has been claimed; false outside 0 … 6.</summary>
     public static bool IsDayClaimed(int dayIndex) => dayIndex is >= 0 and < CycleDays && (ClaimedMask & (1 << dayIndex)) != 0;
 

@@ -21,7 +21,7 @@ public sealed partial class HubStoryScreen
         Stage(a.bg, a.kanji, new Color(0.55f, 0.52f, 0.56f, 1f), A(acc, 0.14f), A(acc, 0.08f), A(Color.White, 0.04f));
         GameUi.Gradient(Root, "Side", A(GameUi.Hex(0x05030A), 0.92f), A(GameUi.Hex(0x05030A), 0.2f), horizontal: true)
             .At(0f, 0.5f, Vector2.Zero, new Vector2(0.62f * W, H + 200f), 0f, 0.5f);
-        Header(HubLocale.T("ARC ", "ARC ") + HubStoryData.Roman(a.order) + (a.HasSet ? "  ·  " + a.set : ""),
+        Header(HubLocale.T("ARC ", "ARC ") + HubStoryData.Roman(a.order) + SetTag(a),
             HubLocale.T("CHRONIQUES DES ÂMES", "SOUL CHRONICLES"), acc, GameUi.Hex(0xFFF3DC), GameUi.Hex(0xE8B77A));
 
         var th = H < 1000f ? 100f : 140f;
@@ -39,7 +39,7 @@ public sealed partial class HubStoryScreen
         y += 28f * Fs;
         var src = a.Source;
         if (a.HasSet)
-            src += (src.Length > 0 ? "   ·   " : "") + (_cardsLoaded ? Owned(a) + HubLocale.T(" cartes ", " cards ") + a.set : "…");
+            src += (src.Length > 0 ? "   ·   " : "") + (_cardsLoaded ? OwnedWords(a, Owned(a), false) : "…");
         Sized(Label(Root, "Src", src, GameUi.BodyBold, 18f, A(GameUi.Fg, 0.8f), TextAlignment.Left, new Vector2(60f, -y), new Vector2(tw, 26f)), 18f, 18f * Fs);
         y += 30f * Fs;
         GameUi.Gradient(Root, "Rule", A(acc, 0.9f), A(acc, 0f), horizontal: true).At(0f, 1f, new Vector2(60f, -y), new Vector2(0.7f * tw, 2f));
@@ -144,7 +144,7 @@ public sealed partial class HubStoryScreen
         if (!sealedRow) line = ch.panels!.Count + HubLocale.T(" cases", " panels") + CastLine(ch);
         else if (i > 0 && !_done.Contains(a.Chapters[i - 1].id!)) line = HubLocale.T("Termine le chapitre précédent.", "Finish the previous chapter.");
         else if (!ArcUnlocked(a)) line = HubLocale.T("Termine l'arc précédent.", "Finish the previous arc.");
-        else line = HubLocale.T("Possède ", "Own ") + ch.own + HubLocale.T(" cartes ", " cards ") + a.set + "  (" + Owned(a) + " / " + ch.own + ")";
+        else line = HubLocale.T("Possède ", "Own ") + OwnedWords(a, ch.own, false) + "  (" + Owned(a) + " / " + ch.own + ")";
         Sized(Label(plate, "S", line, GameUi.BodyBold, 18f, A(GameUi.Fg, sealedRow ? 0.5f : 0.66f), TextAlignment.Left,
             new Vector2(20f, 7f), new Vector2(box, 24f), 0f, 0f), 18f, 18f * Fs);
         var chip = GameUi.Chip(plate, "St", b == 2 ? HubLocale.T("LU", "READ") : b == 1 ? HubLocale.T("DISPONIBLE", "AVAILABLE") : HubLocale.T("SCELLÉ", "SEALED"),

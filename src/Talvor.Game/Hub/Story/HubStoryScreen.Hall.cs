@@ -176,7 +176,7 @@ public sealed partial class HubStoryScreen
             open ? A(Lighten(acc, 0.4f), 0.95f) : A(GameUi.Fg, 0.35f), TextAlignment.Top).At(1f, 1f, new Vector2(-22f, -28f), new Vector2(54f, 260f), 1f, 1f);
         num.WordWrap = true;
         num.LineSpacing = -18f;
-        Label(paper, "Arc", HubLocale.T("ARC ", "ARC ") + HubStoryData.Roman(a.order) + (a.HasSet ? "  ·  " + a.set : ""), GameUi.Display, 18f,
+        Label(paper, "Arc", HubLocale.T("ARC ", "ARC ") + HubStoryData.Roman(a.order) + SetTag(a), GameUi.Display, 18f,
             open ? acc : A(GameUi.Fg, 0.45f), TextAlignment.Left, new Vector2(26f, -28f), new Vector2(w - 138f, 24f), tracking: 3f);
         var title = Label(paper, "T", a.Title.ToUpperInvariant(), GameUi.Display, 34f, open ? GameUi.Fg : A(GameUi.Fg, 0.5f), TextAlignment.BottomLeft,
             new Vector2(26f, 172f * s), new Vector2(w - 80f, 90f), 0f, 0f, 1.5f, true);
@@ -203,7 +203,7 @@ public sealed partial class HubStoryScreen
             else Disc(paper, "Bead" + j, at, 22f, A(GameUi.Fg, 0.08f), A(GameUi.Fg, 0.04f), A(GameUi.Fg, 0.2f), 1.5f, 0f, 0f);
         }
         var readHere = a.Chapters.Count(c => _done.Contains(c.id!));
-        var own = a.HasSet ? (_cardsLoaded ? Owned(a) + HubLocale.T(" CARTES ", " CARDS ") + a.set + "  ·  " : "…  ·  ") : "";
+        var own = a.HasSet ? (_cardsLoaded ? OwnedWords(a, Owned(a), true) + "  ·  " : "…  ·  ") : "";
         Label(paper, "Own", own + readHere + " / " + count + HubLocale.T(" LUS", " READ"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.72f), TextAlignment.Left,
             new Vector2(26f, 28f), new Vector2(w - 80f, 24f), 0f, 0f, 1.5f);
 

@@ -28,6 +28,8 @@ public sealed partial class HubStoryScreen : HubStageScreen
     internal string _owner = "guest";
     internal readonly HashSet<string> _done = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, int> _owned = new(StringComparer.Ordinal);
+    // the name of each set code, as the catalogue's cards give it
+    readonly Dictionary<string, string> _setNames = new(StringComparer.OrdinalIgnoreCase);
     internal List<CardDto>? _cards;
     internal bool _cardsLoaded;
     internal int _view;
@@ -142,6 +144,20 @@ public sealed partial class HubStoryScreen : HubStageScreen
     public int Owned(HubStoryData.Arc a) =>
         !a.HasSet ? 0 : _owned.TryGetValue(a.set!, out var n) ? n : 0;
 
+    /// <summary>The name of the arc's set as the catalogue gives it; empty without a set or before the catalogue loaded.</summary>
+    public string SetName(HubStoryData.Arc a) => a.HasSet && _setNames.TryGetValue(a.set!, out var name) ? name : "";
+
+    // " · " and the set's name in capitals, for the arc's heading; empty without a name
+    string SetTag(HubStoryData.Arc a) => SetName(a) is { Length: > 0 } n ? "  ·  " + n.ToUpperInvariant() : "";
+
+    // the owned cards of the arc's set: "3 cartes Premiers Serments", "3 cartes" without a name
+    string OwnedWords(HubStoryData.Arc a, int count, bool upper)
+    {
+        var name = SetName(a);
+        var words = count + (upper ? HubLocale.T(" CARTES", " CARDS") : HubLocale.T(" cartes", " cards"));
+        return name.Length == 0 ? words : words + " " + (upper ? name.ToUpperInvariant() : name);
+    }
+
     /// <summary>The first arc is open; any other one when every chapter of the arc before it is read.</summary>
     public bool ArcUnlocked(HubStoryData.Arc a)
     {
@@ -203,11 +219,13 @@ public sealed partial class HubStoryScreen : HubStageScreen
         _cards = list;
         _cardsLoaded = true;
         _owned.Clear();
+        _setNames.Clear();
         if (list != null)
         {
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var c in list)
             {
+                if (c != null && !string.IsNullOrEmpty(c.setCode) && !string.IsNullOrWhiteSpace(c.setName)) _setNames.TryAdd(c.setCode, c.setName.Trim());
                 if (c == null || !c.Owned || string.IsNullOrEmpty(c.setCode) || c.id == null || !seen.Add(c.id)) continue;
                 _owned[c.setCode] = (_owned.TryGetValue(c.setCode, out var n) ? n : 0) + 1;
             }

@@ -35,6 +35,8 @@ public static partial class HubTournamentsWindow
         var content = HubGameScreenKit.Scroll(area, "Bracket", Vector2.Zero, new Vector2(W, H), out _);
         content.SizeDelta = new Vector2(0f, shape.ContentH);
         var me = PlayerAccount.Me?.id;
+        // rounds everyone plays stand side by side, row for row, without the tree's joints
+        var rounds = Rounds(b);
         var centres = new List<float[]>();
         var matches = new List<TournamentMatchDto?[]>();
         for (var r = 0; r < shape.Rounds; r++)
@@ -47,17 +49,18 @@ public static partial class HubTournamentsWindow
             {
                 ms[i] = data ? b!.rounds[r][i] : null;
                 var prev = r > 0 ? centres[r - 1] : null;
-                row[i] = prev != null && 2 * i + 1 < prev.Length
+                row[i] = !rounds && prev != null && 2 * i + 1 < prev.Length
                     ? (prev[2 * i] + prev[2 * i + 1]) / 2f
+                    : rounds ? shape.RowH / 2f + shape.RowH * i + 40f
                     : shape.RowH / 2f + shape.RowH * ((float)((1 << r) - 1) / 2f + i * (1 << r)) + 40f;
             }
             centres.Add(row);
             matches.Add(ms);
             var last = r == shape.Rounds - 1;
-            GameUi.Text(content, "H" + r, Rounds(b) ? HubLocale.T("RONDE ", "ROUND ") + (r + 1).ToString(CultureInfo.InvariantCulture) : RoundName(shape.Rounds - 1 - r, r + 1), GameUi.Display, 18f, last ? GameUi.GoldHi : A(GameUi.Fg, 0.6f),
+            GameUi.Text(content, "H" + r, rounds ? HubLocale.T("RONDE ", "ROUND ") + (r + 1).ToString(CultureInfo.InvariantCulture) : RoundName(shape.Rounds - 1 - r, r + 1), GameUi.Display, 18f, last ? GameUi.GoldHi : A(GameUi.Fg, 0.6f),
                 TextAlignment.Center, tracking: 2f).At(0f, 1f, new Vector2(x, -2f), new Vector2(shape.ColumnW, 26f));
-            for (var i = 0; i < n; i++) MatchBox(content, x, row[i], shape.ColumnW, 72f, ms[i], last, me);
-            if (r == 0) continue;
+            for (var i = 0; i < n; i++) MatchBox(content, x, row[i], shape.ColumnW, 72f, ms[i], last && !rounds, me);
+            if (r == 0 || rounds) continue;
             var pc = centres[r - 1];
             var pm = matches[r - 1];
             for (var i = 0; i < n; i++)

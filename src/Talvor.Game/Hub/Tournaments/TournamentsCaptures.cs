@@ -9,7 +9,7 @@ namespace TalvorTCG.Hub.Tournaments;
 /// <summary>The tournaments screen and the older modal form over the hub, on sample tournaments at a fixed time. Nothing inside the game calls these.</summary>
 public static class TournamentsCaptures
 {
-    static readonly string[] Modes = { "overview", "bracket", "swiss", "placeholder", "register", "full", "offline", "many", "loading", "error" };
+    static readonly string[] Modes = { "overview", "bracket", "swiss", "swiss2", "placeholder", "register", "full", "offline", "many", "loading", "error" };
 
     /// <summary>The moment every sample is seen at.</summary>
     public static readonly DateTime Now = new(2027, 1, 8, 14, 26, 40, DateTimeKind.Utc);
@@ -81,21 +81,36 @@ public static class TournamentsCaptures
         },
     };
 
-    // the open tournament once started: its Swiss first round, one duel played, a bye to the last seed
-    static TournamentBracketDto SwissRound() => new()
+    // the open tournament once started: its Swiss first round, one duel played, a bye to the last seed; second: that
+    // round all played and the next drawn by wins, the bye passed on
+    static TournamentBracketDto SwissRound(bool second = false)
     {
-        format = "SWISS",
-        bracketSize = 5,
-        rounds =
+        TournamentPlayerDto P(string id, string name) => new() { id = id, name = name };
+        var (me, eli, bo, fen, gus) = (P(Me, "Ysolde"), P("u-eli", "Eli"), P("u-bo", "Bo"), P("u-fen", "Fen"), P("u-gus", "Gus"));
+        var b = new TournamentBracketDto
         {
-            new List<TournamentMatchDto>
+            format = "SWISS",
+            bracketSize = 5,
+            rounds =
             {
-                new() { id = "r1m0", round = 1, slot = 0, status = "FINISHED", winnerId = Me, p1 = new() { id = Me, name = "Ysolde" }, p2 = new() { id = "u-eli", name = "Eli" } },
-                new() { id = "r1m1", round = 1, slot = 1, status = "READY", p1 = new() { id = "u-bo", name = "Bo" }, p2 = new() { id = "u-fen", name = "Fen" } },
-                new() { id = "r1m2", round = 1, slot = 2, status = "BYE", winnerId = "u-gus", p1 = new() { id = "u-gus", name = "Gus" } },
+                new List<TournamentMatchDto>
+                {
+                    new() { id = "r1m0", round = 1, slot = 0, status = "FINISHED", winnerId = Me, p1 = me, p2 = eli },
+                    second ? new() { id = "r1m1", round = 1, slot = 1, status = "FINISHED", winnerId = "u-fen", p1 = bo, p2 = fen }
+                        : new() { id = "r1m1", round = 1, slot = 1, status = "READY", p1 = bo, p2 = fen },
+                    new() { id = "r1m2", round = 1, slot = 2, status = "BYE", winnerId = "u-gus", p1 = gus },
+                },
             },
-        },
-    };
+        };
+        if (second)
+            b.rounds.Add(new List<TournamentMatchDto>
+            {
+                new() { id = "r2m0", round = 2, slot = 0, status = "READY", p1 = me, p2 = fen },
+                new() { id = "r2m1", round = 2, slot = 1, status = "READY", p1 = gus, p2 = bo },
+                new() { id = "r2m2", round = 2, slot = 2, status = "BYE", winnerId = "u-eli", p1 = eli },
+            });
+        return b;
+    }
 
     static List<DeckDto> Decks() => new()
     {
@@ -104,18 +119,18 @@ public static class TournamentsCaptures
         new() { id = "d3", name = "", isPlayable = false },
     };
 
-    static TournamentsSource Source(List<TournamentDto>? list, bool loading, bool swiss = false) => new()
+    static TournamentsSource Source(List<TournamentDto>? list, bool loading, bool swiss = false, bool second = false) => new()
     {
         List = () => loading ? new TaskCompletionSource<(List<TournamentDto>?, string?)>().Task
             : Task.FromResult<(List<TournamentDto>?, string?)>(list != null ? (list, null) : (null, HubLocale.T("Tournois indisponibles.", "Tournaments unavailable."))),
-        Bracket = _ => Task.FromResult<(TournamentBracketDto?, string?)>((swiss ? SwissRound() : Bracket(), null)),
+        Bracket = _ => Task.FromResult<(TournamentBracketDto?, string?)>((swiss ? SwissRound(second) : Bracket(), null)),
         MyRegistration = _ => Task.FromResult<(TournamentRegistrationDto?, string?)>((null, null)),
         Register = (_, _) => new TaskCompletionSource<string?>().Task,
         Decks = () => Task.FromResult<(List<DeckDto>?, string?)>((Decks(), null)),
     };
 
-    [Capture("Hub.tournaments", Modes = new[] { "bracket", "swiss", "placeholder", "register", "full", "offline", "many", "loading", "error" }, Frames = StageCaptures.Frames,
-        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; swiss: the open tournament started, its Swiss first round with a duel played, one to play and a bye; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the tenth; loading: the list not yet answered; error: the list failed.")]
+    [Capture("Hub.tournaments", Modes = new[] { "bracket", "swiss", "swiss2", "placeholder", "register", "full", "offline", "many", "loading", "error" }, Frames = StageCaptures.Frames,
+        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; swiss: the open tournament started, its Swiss first round with a duel played, one to play and a bye; swiss2: its first round played and the second drawn by wins, the bye passed on; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the tenth; loading: the list not yet answered; error: the list failed.")]
     public static void Tournaments(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.tournaments");
@@ -125,7 +140,7 @@ public static class TournamentsCaptures
         {
             "error" => null,
             "register" or "full" or "offline" => new() { OpenCup(m == "full"), Cup(), Past() },
-            "swiss" => new() { Started(), Cup(), Past() },
+            "swiss" or "swiss2" => new() { Started(), Cup(), Past() },
             "placeholder" => new() { new TournamentDto { id = "c-new", name = HubLocale.T("Tournoi du Phare", "Lighthouse Tournament"), status = "REGISTRATION", maxPlayers = 16, registeredCount = 5, startDate = Now.AddHours(5) } },
             "many" => Enumerable.Range(1, 10).Select(i => new TournamentDto
             {
@@ -138,7 +153,7 @@ public static class TournamentsCaptures
             }).ToList(),
             _ => new() { Cup(), OpenCup(false), Past() },
         };
-        var screen = HubTournamentsScreen.Open(shell, m is "bracket" or "swiss" or "placeholder" ? 1 : 0, Source(list, m == "loading", m == "swiss"))
+        var screen = HubTournamentsScreen.Open(shell, m is "bracket" or "swiss" or "swiss2" or "placeholder" ? 1 : 0, Source(list, m == "loading", m is "swiss" or "swiss2", m == "swiss2"))
             ?? throw new InvalidOperationException("the hub took no tournaments screen");
         if (m == "many" && screen.Items is { } items) _ = screen.Select(items[9]);
         if (m == "register" && screen.Selected is { } open) HubTournamentsWindow.ConfirmRegister(shell.OverlayHost, open, null, Source(list, false));

@@ -44,7 +44,9 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
             Card("ss01", "9", "RARE"), Card("SS01", "10", "RARE"), Card("SS01", "2", "RARE", art: false), Card("SS01", "1", "COMMON", quantity: 1),
             Card("SS01", "3", "SS", quantity: 2), Card("SS01", "4", "COMMON"), Card("SS01", "5", "UNCOMMON"), Card("SS02", "1", "SSS"),
         };
-        var screen = Showing(cards, true, Type("a", "SS01"));
+        var type = Type("a", "SS01");
+        type.setName = "Premiers Serments";
+        var screen = Showing(cards, true, type);
 
         Assert.Equal(["3", "10", "9", "2", "5", "1", "4"], screen.Pool.Select(c => c.number));
         Assert.Equal(["3", "10", "9", "2", "5", "1"], screen.Strip.Select(f => f.Card!.number));
@@ -53,7 +55,7 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         Assert.Equal((101.67f, 142f), (MathF.Round(RedAzielityBoosters.StripFace(660f).W, 2), RedAzielityBoosters.StripFace(660f).H));
 
         var gallery = screen.OpenSetGallery()!;
-        Assert.Equal("SS01  ·  7 CARTES  ·  2 POSSÉDÉES", gallery.Kicker.Text);
+        Assert.Equal("PREMIERS SERMENTS  ·  7 CARTES  ·  2 POSSÉDÉES", gallery.Kicker.Text);
         var content = gallery.Body.GameObject.Find("Grid/Content")!;
         var faces = content.GetComponentsInChildren<GameCardFace>().ToList();
         Assert.Equal(7, faces.Count);

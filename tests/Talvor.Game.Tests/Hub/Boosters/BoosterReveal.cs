@@ -64,11 +64,14 @@ public sealed class BoosterReveal : BoostersTest
 
     [Theory]
     [InlineData(null, null, false, "OUVERTURE", "BOOSTER")]
-    [InlineData("SS02", "Marée haute", false, "SS02  ·  OUVERTURE", "MARÉE HAUTE")]
-    [InlineData(null, null, true, "ARDEL01  ·  OUVERTURE", "FORGE D'ARDEL")]
+    [InlineData("SS02", "Marée haute", false, "OUVERTURE", "MARÉE HAUTE")]
+    [InlineData(null, null, true, "FORGES D'ARDEL  ·  OUVERTURE", "FORGE D'ARDEL")]
+    [InlineData("ARDEL01", null, true, "FORGES D'ARDEL  ·  OUVERTURE", "FORGE D'ARDEL")]
+    [InlineData("SS02", null, true, "OUVERTURE", "FORGE D'ARDEL")]
     public void The_kicker_and_title_fall_back_to_the_type_then_to_fixed_words(string? set, string? name, bool withType, string kicker, string title)
     {
-        var type = withType ? new BoosterTypeDto { setCode = "ARDEL01", name = "Forge d'Ardel" } : null;
+        // the kicker names the type's set when the opening is of it, never by its code
+        var type = withType ? new BoosterTypeDto { setCode = "ARDEL01", setName = "Forges d'Ardel", name = "Forge d'Ardel" } : null;
         var reveal = HubBoosterReveal.Play(Page, Opening(set: set, name: name), type, null)!;
         Assert.Equal(kicker, reveal.KickerText);
         Assert.Equal(title, reveal.TitleText);

@@ -39,7 +39,9 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
     [Fact]
     public void A_pick_is_clamped_to_the_list_and_styles_only_its_tile()
     {
-        var screen = Showing(Type("a", "SS01"), Type("b", "SS02"), Type("c", "SS03"));
+        var third = Type("c", "SS03");
+        third.setName = "Marées hautes";
+        var screen = Showing(Type("a", "SS01"), Type("b", "SS02"), third);
 
         screen.SelectGame(-3, true);
         Assert.Equal(0, screen.Selected);
@@ -49,7 +51,8 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
         var scales = screen.Tiles.Select(t => RectTransform.Of(t.GameObject)!.LocalScale.X).ToArray();
         Assert.Equal([0.94f, 0.94f, 1.08f], scales);
         Assert.Equal([false, false, true], screen.Tiles.Select(t => t.GameObject.Find("~SelBar")!.ActiveSelf));
-        Assert.Equal("SS03  ·  ", screen.KickerLabel!.Text);
+        // the set's name, never its code
+        Assert.Equal("MARÉES HAUTES", screen.KickerLabel!.Text);
         Assert.Equal(GameUi.Hex(0x5AA9FF) with { A = 0.07f }, screen.Rays[0].fillB);
     }
 

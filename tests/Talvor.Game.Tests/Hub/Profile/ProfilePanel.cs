@@ -111,8 +111,22 @@ public sealed class ProfilePanel : LocalPanelTest
         Assert.Equal(("Bilan  10V / 5D · 66,7 % de victoires · 1000 MMR · ARGENT", balances), (panel.recordLabel!.Text, panel.currenciesLabel.Text));
         Assert.Equal(("Ostro", "OS", "o@x.test"), (panel.nameLabel!.Text, panel.avatarInitials!.Text, panel.emailLabel!.Text));
 
-        panel.ApplyMe(new MeDto { wallet = new MeWalletDto { gold = 5, spiritOrbs = 6, gems = 1234 } }, "live");
-        Assert.Equal("OR 5 · ORBES 6 · GEMMES 1\u202F234", panel.currenciesLabel.Text);
+        // without an account an answer's wallet is no second purse: the device's balances stay
+        var answer = new MeDto { wallet = new MeWalletDto { gold = 5, spiritOrbs = 6, gems = 1234 } };
+        panel.ApplyMe(answer, "live");
+        Assert.Equal(balances, panel.currenciesLabel.Text);
+
+        // signed in, the one wallet takes the account's balances and the panel shows them
+        try
+        {
+            PlayerAccount.Apply(new MeDto { id = "u-ostro" });
+            panel.ApplyMe(answer, "live");
+            Assert.Equal(("OR 5 · ORBES 6 · GEMMES 1\u202F234", 5), (panel.currenciesLabel.Text, PlayerWallet.Gold));
+        }
+        finally
+        {
+            PlayerAccount.Reset();
+        }
     }
 
     [Fact]

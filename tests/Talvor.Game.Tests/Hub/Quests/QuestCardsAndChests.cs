@@ -76,19 +76,25 @@ public sealed class QuestCardsAndChests : QuestsPageTest
     }
 
     [Fact]
-    public void Signed_out_both_chests_show_claimed_and_ask_for_a_sign_in()
+    public void Signed_out_the_weekly_chest_asks_for_a_sign_in_and_the_daily_one_is_the_device_s_cycle()
     {
         var screen = NewPage();
         Host.Step(2);
-        foreach (var name in new[] { "Daily", "Weekly" })
-        {
-            var chest = screen.GameObject.Find("~Chests/" + name)!;
-            var claim = chest.FindChild("Claim")!.GetComponent<Button>()!;
-            Assert.False(claim.Interactable);
-            Assert.Equal("RÉCLAMÉ", claim.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
-            Assert.Equal(RedAzielityQuests.SignInToClaim, Text(chest.FindChild("Clock")));
-            Assert.Equal(0, chest.FindChild("Rewards")!.ChildCount);
-        }
+        var weekly = screen.GameObject.Find("~Chests/Weekly")!;
+        var weeklyClaim = weekly.FindChild("Claim")!.GetComponent<Button>()!;
+        Assert.False(weeklyClaim.Interactable);
+        Assert.Equal("RÉCLAMÉ", weeklyClaim.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Equal(RedAzielityQuests.SignInToClaim, Text(weekly.FindChild("Clock")));
+        Assert.Equal(0, weekly.FindChild("Rewards")!.ChildCount);
+
+        // nothing claimed on the device yet: day 1 of its cycle, its 100 gold
+        var daily = screen.GameObject.Find("~Chests/Daily")!;
+        var dailyClaim = daily.FindChild("Claim")!.GetComponent<Button>()!;
+        Assert.True(dailyClaim.Interactable);
+        Assert.Equal("RÉCLAMER", dailyClaim.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Equal("SÉRIE DE 1 JOUR", Text(daily.FindChild("Title")));
+        Assert.Equal("DISPONIBLE · EXPIRE DANS 12 H 00 MIN", Text(daily.FindChild("Clock")));
+        Assert.Contains("100", daily.FindChild("Rewards")!.GetComponentsInChildren<TextGraphic>().Select(t => t.Text));
     }
 
     [Fact]

@@ -1,8 +1,12 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Hub.Profile;
+using TalvorTCG.Hub.Quests;
+using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Support;
@@ -72,6 +76,38 @@ public sealed class GuestSignInLines : HubBackendTest
 
         Assert.Equal((0, 0, false), (RedAzielityChrome.Unread, centre.CountOf("all"), badge.ActiveSelf));
         Assert.Contains("CONNEXION REQUISE.", Texts(centre.GameObject));
+    }
+
+    [Fact]
+    public void A_guest_s_daily_chest_is_the_device_cycle_and_its_claim_moves_the_one_wallet_every_screen_shows()
+    {
+        BecomeGuest();
+        var shell = OpenHub();
+        var page = Shown(() => shell.ShowQuests(), HubShellController.QuestsPageName).GetComponent<RedAzielityQuests>()!;
+        GameObject? Chest() => page.GameObject.Find("~Chests/Daily");
+        Assert.True(Host.StepUntil(() => Chest() is { } c && Texts(c).Contains("RÉCLAMER"), TimeSpan.FromSeconds(10)),
+            "the daily chest never offered the device's day 1; it shows: " + string.Join(" | ", Chest() is { } c0 ? Texts(c0) : []));
+        Assert.Contains("SÉRIE DE 1 JOUR", Texts(Chest()!));
+        Assert.DoesNotContain(RedAzielityQuests.SignInToClaim, Texts(Chest()!));
+
+        var claim = page.OnClaimChest(weekly: false);
+        Assert.True(Host.StepUntil(() => claim.IsCompleted && Texts(Chest()!).Contains("RÉCLAMÉ"), TimeSpan.FromSeconds(10)), "the claim never showed");
+
+        // the device's cycle paid day 1 once, into the device purse, and every screen reads that one purse
+        Assert.Equal((true, 1, 8500, 1250), (DailyLoginStore.ClaimedToday, DailyLoginStore.Streak, PlayerWallet.Gold, PlayerWallet.Gems));
+        Assert.Equal((BoutiqueWallet.Gold, BoutiqueWallet.Gems), (PlayerWallet.Gold, PlayerWallet.Gems));
+        Host.Step();
+        Assert.Equal(RedAzielityChrome.FormatMoney(8500), RedAzielityChrome.Live!.GoldTmp!.Text);
+        var profile = shell.profilePanel!;
+        profile.RefreshLocal();
+        Assert.StartsWith("OR " + HubSettings.FormatNumber(8500) + " · ORBES 320", profile.currenciesLabel!.Text, StringComparison.Ordinal);
+        Assert.Equal(8500, HubProfileWindow.Offline().gold);
+
+        // the daily panel shows the same cycle: today taken, nothing more to claim
+        var panel = shell.dailyLoginPanel!;
+        panel.Show();
+        panel.DoClaim();
+        Assert.Equal((false, 8500), (panel.claimButton!.Interactable, PlayerWallet.Gold));
     }
 
     GameObject Shown(Action show, string pageName)

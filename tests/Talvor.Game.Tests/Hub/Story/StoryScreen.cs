@@ -153,7 +153,7 @@ public sealed class StoryScreen : KitTest
         var t = Open(1, -1, done: "a1,a2");
         Host.Step(2);
         Assert.Contains("[StoryScreen] collection load threw: boom", _warnings);
-        Assert.Contains("Possède 2 cartes SS9  (0 / 2)", Node(t, "Plate0")!.GetComponentsInChildren<TextGraphic>().Select(x => x.Text));
+        Assert.Contains("Possède 2 cartes  (0 / 2)", Node(t, "Plate0")!.GetComponentsInChildren<TextGraphic>().Select(x => x.Text));
     }
 
     [Fact]
@@ -161,8 +161,12 @@ public sealed class StoryScreen : KitTest
     {
         var s = Open(1, -1, done: "a1,a2");
         Assert.EndsWith("…", Text(s.Root!, "Src")!.Text);
-        Collection(Card("x", "SS9", 1), Card("y", "SS9", 1));
-        Assert.EndsWith("2 cartes SS9", Text(s.Root!, "Src")!.Text);
+        // named by the catalogue, the set shows its name, never its code
+        var named = Card("z", "SS9", 0);
+        named.setName = "Serments d'Ostrevane";
+        Collection(Card("x", "SS9", 1), Card("y", "SS9", 1), named);
+        Assert.EndsWith("2 cartes Serments d'Ostrevane", Text(s.Root!, "Src")!.Text);
+        Assert.DoesNotContain("SS9", Text(s.Root!, "Src")!.Text, StringComparison.Ordinal);
         Assert.Equal("LIRE LE CHAPITRE 1", Node(s, "Cta")!.GetComponentInChildren<TextGraphic>()!.Text);
     }
 

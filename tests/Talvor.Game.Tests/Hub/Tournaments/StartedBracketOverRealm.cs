@@ -79,6 +79,51 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
             .ToList();
     }
 
+    // a casual duel between two accounts, the second giving up
+    void Duel(string winner, string loser)
+    {
+        As(winner);
+        Assert.True(Run(TalvorHttp.Post("gameplay/matchmaking/queue", new JObject { ["modeId"] = "casual" })).Ok);
+        As(loser);
+        var queued = Run(TalvorHttp.Post("gameplay/matchmaking/queue", new JObject { ["modeId"] = "casual" }));
+        var gaveUp = Run(TalvorHttp.Post("gameplay/matches/" + (string)queued.Data!["matchId"]! + "/surrender", new JObject()));
+        Assert.True(gaveUp.Ok, gaveUp.Status + " " + gaveUp.Error);
+    }
+
+    [Fact]
+    public void A_swiss_round_all_played_draws_the_next_by_wins_without_a_rematch_and_the_last_round_ends_it()
+    {
+        var realm = Start();
+        var players = new[] { ("aline@swiss.test", "anais"), ("bodil@swiss.test", "bodil"), ("cyril@swiss.test", "cyril"), ("dagny@swiss.test", "dagny") };
+        foreach (var (email, name) in players)
+        {
+            realm.Accounts.Add(email, name, name + "-pass-12");
+            As(email);
+            Assert.Null(Run(TalvorTournamentsApi.Register("t-open", null)));
+        }
+        As(RealmStaff.StaffEmail);
+        Assert.True(Run(TalvorHttp.Post("tournaments/t-open/start-bracket")).Ok);
+        var (a, b, c, d) = (players[0].Item1, players[1].Item1, players[2].Item1, players[3].Item1);
+
+        // seeded in registration order: the top half against the bottom half
+        Assert.Equal("Rondes suisses · en cours · 4 joueurs\n\nRONDE 1\n  anais contre cyril · à jouer\n  bodil contre dagny · à jouer", ConsoleBracket());
+        SceneManager.LoadScene("Empty");
+        Duel(a, c);
+        Assert.Single(Run(TalvorTournamentsApi.Bracket("t-open")).Bracket!.rounds);
+        Duel(d, b);
+
+        // the two winners meet, and the two losers: nobody meets an opponent again
+        Assert.Equal("Rondes suisses · en cours · 4 joueurs\n\nRONDE 1\n  anais contre cyril · gagnant : anais\n  bodil contre dagny · gagnant : dagny"
+            + "\n\nRONDE 2\n  anais contre dagny · à jouer\n  bodil contre cyril · à jouer", ConsoleBracket());
+        Assert.Equal(["ANAIS ✓", "CYRIL", "BODIL", "DAGNY ✓", "ANAIS", "DAGNY", "BODIL", "CYRIL"], PlayersBracket(b));
+
+        SceneManager.LoadScene("Empty");
+        Duel(a, d);
+        Duel(c, b);
+        var done = Run(TalvorTournamentsApi.Bracket("t-open")).Bracket!;
+        Assert.Equal(("FINISHED", 2), (done.status, done.rounds.Count));
+    }
+
     [Fact]
     public void A_bracket_the_console_starts_shows_its_pairing_on_both_sides_and_the_duel_s_result_once_played()
     {
