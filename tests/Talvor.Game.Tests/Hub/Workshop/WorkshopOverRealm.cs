@@ -211,10 +211,11 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         RedAzielityAtelier.PendingRecheck = 0f;
         var atelier = OpenWorkshop(OpenHub());
         atelier.GameMode(1);
-        var asked = Ours(Backend.RequestsTo("GET", RealmServer.Prefix + "cards")).Count;
+        var asked = Ours(Backend.RequestsTo("GET", "cards")).Count;
+        Assert.True(asked > 0, "the library's own load is counted");
         Host.Step(30);
         Assert.Null(atelier.LastRecheck);
-        Assert.Equal(asked, Ours(Backend.RequestsTo("GET", RealmServer.Prefix + "cards")).Count);
+        Assert.Equal(asked, Ours(Backend.RequestsTo("GET", "cards")).Count);
     }
 
     static string? Chip(RedAzielityAtelier atelier) =>
