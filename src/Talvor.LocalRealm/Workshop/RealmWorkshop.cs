@@ -291,15 +291,35 @@ public sealed class RealmWorkshop
     {
         var d = SHA256.HashData(Encoding.UTF8.GetBytes(seed));
         c.Rarity = ForgedRarities[d[0] % ForgedRarities.Length];
+        Figures(c, d);
+        c.Description ??= "Une création de l'atelier, encore sans légende.";
+        c.Skills = [("Élan " + (1 + d[6] % 9).ToString(CultureInfo.InvariantCulture), "Inflige " + (50 * (2 + d[7] % 7)).ToString(CultureInfo.InvariantCulture) + " dégâts à une cible.",
+            d[8] % 2 == 0 ? "ACTIVE" : "TRIGGER")];
+    }
+
+    // attack, defence and life within the catalogue's range for the card's rarity, speed, and the duel's cost of them
+    static void Figures(Creation c, byte[] d)
+    {
         var (attack, defense, hp) = Scale(c.Rarity);
         c.Attack = Within(attack, d[1], c.Archetype == "ASSASSIN");
         c.Defense = Within(defense, d[2], c.Archetype == "TANK");
         c.Hp = Within(hp, d[3], c.Archetype == "SUPPORT");
         c.Speed = 1 + d[4] % 5;
         c.Cost = TalvorTCG.Engine.DuelRules.ComputePlayCost(c.Attack, c.Defense, c.Hp, 1);
-        c.Description ??= "Une création de l'atelier, encore sans légende.";
-        c.Skills = [("Élan " + (1 + d[6] % 9).ToString(CultureInfo.InvariantCulture), "Inflige " + (50 * (2 + d[7] % 7)).ToString(CultureInfo.InvariantCulture) + " dégâts à une cible.",
-            d[8] % 2 == 0 ? "ACTIVE" : "TRIGGER")];
+    }
+
+    /// <summary>The attack below which a creation was drawn on the realm's first, single-digit scale.</summary>
+    public const int FirstScaleCeiling = 100;
+
+    // An owner's creations drawn on the first scale get figures on the catalogue's, their rarity and texts kept.
+    static void Rescaled(SqliteConnection c, SqliteTransaction tx, string me)
+    {
+        if (RealmStore.Scalar(c, tx, "SELECT 1 FROM workshop_cards WHERE owner = $me AND attack < $ceiling LIMIT 1", ("$me", me), ("$ceiling", FirstScaleCeiling)) == null) return;
+        foreach (var card in Creations(c, me, null).Where(x => x.Attack < FirstScaleCeiling))
+        {
+            Figures(card, SHA256.HashData(Encoding.UTF8.GetBytes(card.Id)));
+            Save(c, tx, me, card);
+        }
     }
 
     // The assistant.
@@ -392,6 +412,7 @@ public sealed class RealmWorkshop
         accounts.Store.Write((c, tx) =>
         {
             Seeded(c, tx, me.Id);
+            Rescaled(c, tx, me.Id);
             return answer(c, tx, me.Id);
         }));
 

@@ -132,6 +132,22 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.Equal("image/webp", answer.Content.Headers.ContentType?.MediaType);
     }
 
+    [Fact]
+    public void A_creation_drawn_on_the_first_single_digit_scale_is_read_back_on_the_catalogue_s_keeping_its_rarity_and_texts()
+    {
+        NewPlayer();
+        var (made, _) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Ancienne", archetype = "TANK" }));
+        var id = made!.card.id!;
+        // a row as the realm's first draw left it in a data file
+        Backend.Accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx,
+            "UPDATE workshop_cards SET attack = 5, defense = 8, hp = 10, cost = 3, rarity = 'SUPER_RARE', status = 'OFFICIAL' WHERE id = $id", ("$id", id)));
+
+        var again = Run(TalvorWorkshopApi.Mine()).Cards!.Single(c => c.card.id == id);
+        Assert.Equal(("Ancienne", "SUPER_RARE", "OFFICIAL"), (again.card.name, again.card.rarity, again.status));
+        OnScale(again.card);
+        Assert.Equal(again.card.attack, Run(TalvorWorkshopApi.Mine()).Cards!.Single(c => c.card.id == id).card.attack);
+    }
+
     static void OnScale(CardDto card)
     {
         var (attack, defense, hp) = RealmWorkshop.Scale(card.rarity!);
