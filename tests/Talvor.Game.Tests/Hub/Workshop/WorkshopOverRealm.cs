@@ -4,6 +4,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Staff;
@@ -27,6 +28,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     public override void Dispose()
     {
         RedAzielityAtelier.PendingRecheck = 15f;
+        HubGameMenu.ResetAccess();
         base.Dispose();
     }
 
@@ -57,7 +59,9 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     public void A_new_player_goes_from_the_gate_to_the_partners_joins_one_and_comes_back_to_a_forge_that_forges()
     {
         NewPlayer();
+        HubGameMenu.ResetAccess();
         var shell = OpenHub();
+        Assert.False(MenuLists("PARTENAIRES"));
         var atelier = OpenWorkshop(shell);
         Assert.False(atelier.Partner);
         Btn(atelier.Body, "Partners")!.OnClick.Invoke();
@@ -87,6 +91,23 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Ok("FORGER");
         Assert.True(Host.StepUntil(() => atelier.Cards.Count == 1 && atelier.LastLoad?.IsCompleted == true, Wait), "the card is forged");
         Assert.Equal(("Vessa", "PRIVATE"), (atelier.Cards[0].card.name, atelier.Cards[0].status));
+        // the game menu asks again at once and lists the partners for the new member
+        Assert.True(MenuLists("PARTENAIRES"));
+    }
+
+    // a game menu built now, once its membership question is answered: whether it lists that entry
+    bool MenuLists(string key)
+    {
+        var canvas = new GameObject("MenuCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var host = new GameObject("MenuHost", canvas);
+        host.AddComponent<RectTransform>();
+        var menu = HubGameMenu.Build(host, null)!;
+        Assert.True(Host.StepUntil(() => !HubGameMenu.PartnerAsking, Wait), "the membership answer");
+        var listed = menu.Drawer!.GameObject.GetComponentsInChildren<Button>(true).Any(b => b.Name == "Tile_" + key && !b.IsDestroyed);
+        GameObject.Destroy(canvas);
+        return listed;
     }
 
     [Fact]
