@@ -87,6 +87,6 @@ public sealed partial class RedAzielityAtelier
         BuildModeSeg();
         HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
         if (_aMode == 1 || _aPartner == false || gated) BuildAtelierMode();
-        else if (_aMode == 0 && _aPartnerName != null && IsAlive(_aGuide)) _aGuide.Text = AccessLine(_aPartnerName);
+        if (_aMode == 0 && _aPartner == true && _aPartnerName != null && IsAlive(_aGuide)) _aGuide.Text = AccessLine(_aPartnerName);
     }
 }

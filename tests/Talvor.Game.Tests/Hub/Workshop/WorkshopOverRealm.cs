@@ -85,6 +85,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.True(atelier.GameObject.ActiveInHierarchy);
         Assert.Null(Live(atelier.Body).FirstOrDefault(g => g.Name == "Gate"));
         Assert.Equal("La Guilde des Cartes", atelier.PartnerName);
+        Assert.Equal(RedAzielityAtelier.AccessLine("La Guilde des Cartes"), atelier.GuideLabel?.Text);
 
         atelier.NameInput!.Text = "Vessa";
         Btn(atelier.Body, "Forge")!.OnClick.Invoke();
