@@ -163,15 +163,26 @@ public sealed class RealmWorkshop
         return Reply.Data(card.Json(), 201);
     }
 
+    /// <summary>
+    /// Where the seeded creations' pictures are served: the realm ships them among its faces, drawn as the game draws a
+    /// card of their role and faction (a weaver of Murgle, a colossus of Gorvend).
+    /// </summary>
+    public const string SeededArt = RealmProfile.FacePictures;
+
     /// <summary>The first two creations of a demo account, made at its first workshop request.</summary>
     static void Seeded(SqliteConnection c, SqliteTransaction tx, string me)
     {
         if (!RealmSeed.SampleHistory(c, tx, me)) return;
         if (RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO reward_claims (account_id, kind, period) VALUES ($me, 'seed', 'workshop')", ("$me", me)) == 0) return;
-        var shared = new Creation("", "Ilsa des Brumes", "CHARACTER", "SUPPORT", "SHARED") { Faction = "Murgle", Quote = "La brume garde ce que la mer oublie." };
+        var shared = new Creation("", "Ilsa des Brumes", "CHARACTER", "SUPPORT", "SHARED")
+        {
+            Faction = "Murgle",
+            Quote = "La brume garde ce que la mer oublie.",
+            IllustrationUrl = SeededArt + "c-ilsa.webp",
+        };
         Generate(shared, "ilsa");
         Save(c, tx, me, shared);
-        var pending = new Creation("", "Gorm le Fendeur", "CHARACTER", "TANK", "PENDING") { Faction = "Gorvend" };
+        var pending = new Creation("", "Gorm le Fendeur", "CHARACTER", "TANK", "PENDING") { Faction = "Gorvend", IllustrationUrl = SeededArt + "c-gorm.webp" };
         Generate(pending, "gorm");
         Save(c, tx, me, pending);
     }
@@ -252,20 +263,63 @@ public sealed class RealmWorkshop
         return Reply.Data(c.Json());
     }
 
-    /// <summary>The generated part of a card, drawn from the seed: rarity, statistics, cost and one skill.</summary>
+    /// <summary>The rarities the forge draws, each as likely.</summary>
+    public static readonly string[] ForgedRarities = ["COMMON", "RARE", "SUPER_RARE", "ULTRA_RARE"];
+
+    /// <summary>
+    /// The catalogue's range for a rarity: the lowest and highest attack, defence and life of its characters, so that
+    /// a creation stands beside the cards of its rarity; every character of the catalogue for a rarity it has none of.
+    /// </summary>
+    public static ((int Lo, int Hi) Attack, (int Lo, int Hi) Defense, (int Lo, int Hi) Hp) Scale(string rarity)
+    {
+        var cards = RealmCards.Catalogue.Where(c => c.Type == "CHARACTER" && c.Rarity == rarity).ToList();
+        if (cards.Count == 0) cards = RealmCards.Catalogue.Where(c => c.Type == "CHARACTER").ToList();
+        return ((cards.Min(c => c.Attack), cards.Max(c => c.Attack)), (cards.Min(c => c.Defense), cards.Max(c => c.Defense)),
+            (cards.Min(c => c.Hp), cards.Max(c => c.Hp)));
+    }
+
+    // a figure of the range by one byte of the draw, in steps of 50 as the catalogue's; the upper half for the archetype's strength
+    static int Within((int Lo, int Hi) range, byte draw, bool strong)
+    {
+        var at = strong ? 0.5 + draw / 510.0 : draw / 255.0;
+        var value = range.Lo + (range.Hi - range.Lo) * at;
+        return Math.Clamp((int)Math.Round(value / 50.0) * 50, range.Lo, range.Hi);
+    }
+
+    /// <summary>The generated part of a card, drawn from the seed: rarity, statistics on the catalogue's scale, their play cost and one skill.</summary>
     static void Generate(Creation c, string seed)
     {
         var d = SHA256.HashData(Encoding.UTF8.GetBytes(seed));
-        string[] rarities = ["COMMON", "RARE", "SUPER_RARE", "ULTRA_RARE"];
-        c.Rarity = rarities[d[0] % rarities.Length];
-        c.Attack = 2 + d[1] % 7;
-        c.Defense = 2 + d[2] % 7 + (c.Archetype == "TANK" ? 3 : 0);
-        c.Hp = c.Defense + d[3] % 5;
-        c.Speed = 1 + d[4] % 5;
-        c.Cost = 1 + d[5] % 6;
+        c.Rarity = ForgedRarities[d[0] % ForgedRarities.Length];
+        Figures(c, d);
         c.Description ??= "Une création de l'atelier, encore sans légende.";
-        c.Skills = [("Élan " + (1 + d[6] % 9).ToString(CultureInfo.InvariantCulture), "Inflige " + (1 + d[7] % 4).ToString(CultureInfo.InvariantCulture) + " dégâts à une cible.",
+        c.Skills = [("Élan " + (1 + d[6] % 9).ToString(CultureInfo.InvariantCulture), "Inflige " + (50 * (2 + d[7] % 7)).ToString(CultureInfo.InvariantCulture) + " dégâts à une cible.",
             d[8] % 2 == 0 ? "ACTIVE" : "TRIGGER")];
+    }
+
+    // attack, defence and life within the catalogue's range for the card's rarity, speed, and the duel's cost of them
+    static void Figures(Creation c, byte[] d)
+    {
+        var (attack, defense, hp) = Scale(c.Rarity);
+        c.Attack = Within(attack, d[1], c.Archetype == "ASSASSIN");
+        c.Defense = Within(defense, d[2], c.Archetype == "TANK");
+        c.Hp = Within(hp, d[3], c.Archetype == "SUPPORT");
+        c.Speed = 1 + d[4] % 5;
+        c.Cost = TalvorTCG.Engine.DuelRules.ComputePlayCost(c.Attack, c.Defense, c.Hp, 1);
+    }
+
+    /// <summary>The attack below which a creation was drawn on the realm's first, single-digit scale.</summary>
+    public const int FirstScaleCeiling = 100;
+
+    // An owner's creations drawn on the first scale get figures on the catalogue's, their rarity and texts kept.
+    static void Rescaled(SqliteConnection c, SqliteTransaction tx, string me)
+    {
+        if (RealmStore.Scalar(c, tx, "SELECT 1 FROM workshop_cards WHERE owner = $me AND attack < $ceiling LIMIT 1", ("$me", me), ("$ceiling", FirstScaleCeiling)) == null) return;
+        foreach (var card in Creations(c, me, null).Where(x => x.Attack < FirstScaleCeiling))
+        {
+            Figures(card, SHA256.HashData(Encoding.UTF8.GetBytes(card.Id)));
+            Save(c, tx, me, card);
+        }
     }
 
     // The assistant.
@@ -358,6 +412,7 @@ public sealed class RealmWorkshop
         accounts.Store.Write((c, tx) =>
         {
             Seeded(c, tx, me.Id);
+            Rescaled(c, tx, me.Id);
             return answer(c, tx, me.Id);
         }));
 

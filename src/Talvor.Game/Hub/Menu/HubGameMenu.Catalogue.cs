@@ -107,6 +107,9 @@ public sealed partial class HubGameMenu
     public static bool PartnerMember =>
         PlayerAccount.IsOnline && PlayerAccount.Me is { } me && s_partner && string.Equals(s_partnerUser, me.id, StringComparison.Ordinal);
 
+    /// <summary>A membership was taken or left: the next menu asks again at once rather than after its wait.</summary>
+    public static void MembershipChanged() => s_partnerNextAsk = 0f;
+
     /// <summary>A membership request is in flight.</summary>
     public static bool PartnerAsking => s_partnerAsking;
 

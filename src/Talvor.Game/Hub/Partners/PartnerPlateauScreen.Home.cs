@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
@@ -198,6 +199,7 @@ public sealed partial class PartnerPlateauScreen
             "Tu perds l'accès à son plateau, son classé et son booster exclusif. Tu pourras le rejoindre de nouveau plus tard ; ton rang sur ce plateau est conservé tant que la saison dure.",
             "入", "QUITTER", BtnStyle.Danger, () => LeaveCall(slug), () =>
             {
+                HubGameMenu.MembershipChanged();
                 if (Gone) return;
                 _mine.RemoveAll(m => m.slug == slug);
                 if (_all?.FirstOrDefault(a => a.slug == slug) is { } listed) listed.isMember = false;
@@ -208,6 +210,7 @@ public sealed partial class PartnerPlateauScreen
 
     void Reopen(string? slug)
     {
+        HubGameMenu.MembershipChanged();
         if (!Gone) _ = Run(OpenPlateau(slug));
     }
 }

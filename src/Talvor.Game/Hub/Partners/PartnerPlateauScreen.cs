@@ -210,7 +210,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
             return;
         }
         ClosePlateau();
-        Close();
+        Leave();
     }
 
     protected override void OnDisable()

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
@@ -82,15 +83,16 @@ public static partial class HubAdminWindow
                 if (c.Gone) return;
                 if (a.showResult && !a.secretReply) ResultModal(c, label, data, a.reads?.Invoke(data));
                 Note(c, a.label + " · FAIT", true);
-                _ = ReloadAfter(c);
+                _ = ReloadAfter(c, data);
             });
     }
 
     /// <summary>
     /// After an action changed the server's data: the open section read again and, in a list, the record that was open
-    /// read again from the server, so that its fields show what the action made of them.
+    /// read again from the server, so that its fields show what the action made of them. A record the action took out
+    /// of the list (a decided card leaves the cards waiting) stays open with the action's answer about it laid over.
     /// </summary>
-    internal static async Task ReloadAfter(Ctx c)
+    internal static async Task ReloadAfter(Ctx c, JToken? answer = null)
     {
         if (c.Gone || c.sec is not { } s) return;
         if (s.kind != Kind.Table)
@@ -98,18 +100,40 @@ public static partial class HubAdminWindow
             Reload(c);
             return;
         }
-        var open = c.sel?["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
+        var before = c.sel;
+        var open = before?["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
         var note = c.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
         await LoadListAsync(c);
         if (open == null || c.Gone || !ReferenceEquals(c.sec, s)) return;
-        if (c.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is not { } again) return;
-        await Select(c, again);
-        // the record drawn again keeps the note of what was done
-        if (note.Text is { Length: > 0 } && c.msg is { IsDestroyed: false } shown && ReferenceEquals(c.sel, again))
+        if (c.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
+        {
+            await Select(c, again);
+            KeepNote(c, again, note);
+            return;
+        }
+        if (!ReferenceEquals(c.sel, before) || AnswerAbout(answer, open) is not { } said || c.detail is not { IsDestroyed: false } detail) return;
+        var shown = (JObject)before!.DeepClone();
+        foreach (var p in said.Properties()) shown[p.Name] = p.Value.DeepClone();
+        c.sel = shown;
+        BuildEditor(c, detail, shown, false, false);
+        KeepNote(c, shown, note);
+    }
+
+    // the record drawn again keeps the note of what was done
+    static void KeepNote(Ctx c, JObject record, (string? Text, Color Color) note)
+    {
+        if (note.Text is { Length: > 0 } && c.msg is { IsDestroyed: false } shown && ReferenceEquals(c.sel, record))
         {
             shown.Text = note.Text;
             shown.Color = note.Color;
         }
+    }
+
+    /// <summary>An action's answer when it is the record <paramref name="id"/> (itself or under "data"); none otherwise.</summary>
+    internal static JObject? AnswerAbout(JToken? answer, string id)
+    {
+        var o = answer is JObject { } top && top["data"] is JObject inner ? inner : answer as JObject;
+        return o?["id"] is { Type: not JTokenType.Null } said && Plain(said) == id ? o : null;
     }
 
     static void Missing(Ctx c, string name)
@@ -126,7 +150,7 @@ public static partial class HubAdminWindow
         if (res.Ok)
         {
             ResultModal(c, label, res.Data, a.reads?.Invoke(res.Data));
-            if (a.method != "GET") _ = ReloadAfter(c);
+            if (a.method != "GET") _ = ReloadAfter(c, res.Data);
         }
         else
         {

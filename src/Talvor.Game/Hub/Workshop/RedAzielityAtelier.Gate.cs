@@ -1,6 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Api;
+using TalvorTCG.Hub.Partners;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Workshop;
@@ -8,11 +8,19 @@ namespace TalvorTCG.Hub.Workshop;
 // The partner gate: what the forge tab shows a player without partner access.
 public sealed partial class RedAzielityAtelier
 {
-    /// <summary>The partners page on the configured web host.</summary>
-    public static string PartnersUrl => TalvorApiConfig.Active.WebHost + PartnersPath;
-
-    /// <summary>Opens the partners page in the browser (https addresses only); false when it was refused.</summary>
-    public static bool OpenPartners() => Platform.OpenUrl(PartnersUrl);
+    /// <summary>
+    /// The game's own partners' screen, whose way back leads here again (the workshop then loads anew and opens the
+    /// forge once the player joined a partner); none without a shell or outside play.
+    /// </summary>
+    public PartnerPlateauScreen? OpenPartners()
+    {
+        if (Shell is not { } shell || shell.ShowPartners(null) is not { } partners) return null;
+        partners.ReturnTo = () =>
+        {
+            if (IsAlive(shell)) shell.ShowAtelier();
+        };
+        return partners;
+    }
 
     // The host figure beside a plate inviting the player to join a partner server.
     void BuildPartnerGate()

@@ -14,6 +14,37 @@ public sealed partial class RedAzielityAtelier
     /// <summary>Starts a load of the creations, factions and memberships without waiting for it.</summary>
     public void LoadAtelier() => LastLoad = LoadAtelierAsync();
 
+    /// <summary>How often, in seconds, the open library asks again about its creations while one waits for a moderator.</summary>
+    public static float PendingRecheck { get; set; } = 15f;
+
+    /// <summary>The latest quiet check of the creations waiting for a moderator; none before the first.</summary>
+    public Task? LastRecheck { get; private set; }
+
+    float _aRecheckAt = float.NaN;
+
+    // While the library is shown with a creation in moderation: every so often its list is read again, and a
+    // moderator's decision found there loads the workshop anew, so the card shows it without being reopened.
+    void RecheckPending(float now)
+    {
+        var waiting = _aMode == 1 && _aLoaded && !_aBusy && !_aDemo && !_aHeld && _aCards.Any(c => c.Pending);
+        if (!waiting || float.IsNaN(_aRecheckAt))
+        {
+            _aRecheckAt = waiting ? now + PendingRecheck : float.NaN;
+            return;
+        }
+        if (now < _aRecheckAt || LastLoad is { IsCompleted: false } || LastRecheck is { IsCompleted: false }) return;
+        _aRecheckAt = now + PendingRecheck;
+        LastRecheck = RecheckAsync();
+    }
+
+    async Task RecheckAsync()
+    {
+        var (cards, _) = await TalvorWorkshopApi.Mine();
+        if (IsDestroyed || !_game || _aDemo || _aHeld || cards == null) return;
+        if (cards.Count == _aCards.Count && cards.Zip(_aCards).All(p => p.First.card.id == p.Second.card.id && p.First.status == p.Second.status)) return;
+        LoadAtelier();
+    }
+
     /// <summary>The summary line: creations and reroll tokens, each word in the form its count takes in the interface language.</summary>
     public static string SummaryText(int cards, int tokens) =>
         HubLocale.Count(cards, "CRÉATION", "CRÉATIONS", "CREATION", "CREATIONS") + "  ·  " + HubLocale.Count(tokens, "RELANCE", "RELANCES", "REROLL", "REROLLS");
@@ -43,6 +74,8 @@ public sealed partial class RedAzielityAtelier
     void ApplyLoad(List<WorkshopCardDto>? cards, string? error, List<string>? partners)
     {
         var staff = PlayerAccount.Me?.IsStaff == true;
+        // a gate on screen gives way to the forge once access is granted
+        var gated = _aPartner == false;
         _aPartner = staff || partners is { Count: > 0 };
         _aPartnerName = partners is { Count: > 0 } ? partners[0] : staff ? "STAFF" : null;
         _aLoaded = true;
@@ -53,7 +86,7 @@ public sealed partial class RedAzielityAtelier
         if (IsAlive(_aSummary)) _aSummary.Text = _aError != null ? "" : SummaryText(_aCards.Count, RerollTokens);
         BuildModeSeg();
         HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
-        if (_aMode == 1 || _aPartner == false) BuildAtelierMode();
-        else if (_aMode == 0 && _aPartnerName != null && IsAlive(_aGuide)) _aGuide.Text = AccessLine(_aPartnerName);
+        if (_aMode == 1 || _aPartner == false || gated) BuildAtelierMode();
+        if (_aMode == 0 && _aPartner == true && _aPartnerName != null && IsAlive(_aGuide)) _aGuide.Text = AccessLine(_aPartnerName);
     }
 }

@@ -25,9 +25,6 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     /// <summary>The most creations the library shows: the service's one page.</summary>
     public const int MaxCards = 100;
 
-    /// <summary>The partners page of the game's web site.</summary>
-    public const string PartnersPath = "/partners";
-
     // ---- palette ----
     public static readonly Color Spirit = GameUi.Hex(0xA65BFF);
     public static readonly Color Accent = GameUi.Hex(0xFF6B00);
@@ -240,6 +237,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     {
         if (!_game) return;
         AnimateAltar(Time.UnscaledTime);
+        RecheckPending(Time.UnscaledTime);
     }
 
     // ---- small builders shared with the layout-capture build ----

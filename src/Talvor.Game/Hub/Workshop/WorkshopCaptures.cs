@@ -17,7 +17,7 @@ public static class WorkshopCaptures
     /// <summary>The refused creation the library capture selects.</summary>
     public const string RefusedId = "wc-refused";
 
-    [Capture("Hub.workshop", Modes = new[] { "gate", "reveal", "library", "confirm-reroll", "signed-out", "guest" }, About = "The workshop's forge tab, the form half filled; gate: the partner gate; reveal: a forged card's reveal (mid-turn at 12 frames); library, confirm-reroll, signed-out: the library views; guest: the forge tab's sign-in line.")]
+    [Capture("Hub.workshop", Modes = new[] { "gate", "reveal", "library", "confirm-reroll", "signed-out", "guest" }, About = "The workshop's forge tab, the form half filled; gate: the partner gate; reveal: a forged card's reveal (mid-turn at 12 frames); library, confirm-reroll, signed-out: the library views, the two seeded creations with their pictures; guest: the forge tab's sign-in line.")]
     public static void Workshop(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -127,6 +127,13 @@ public static class WorkshopCaptures
         reviewNote = note,
     };
 
+    // The two creations every demo account starts with show the pictures the realm gives them: a weaver of Murgle and a colossus of Gorvend.
+    static void SeededPictures()
+    {
+        foreach (var (id, art) in new[] { ("wc-ilsa", "c-ilsa"), ("wc-gorm", "c-gorm") })
+            if (Collection.CardArtResolver.TryGetSprite(art, out var picture)) Collection.CardArtResolver.Register(id, picture);
+    }
+
     // The hub with the sample player signed in (or nobody), on the workshop page.
     static RedAzielityAtelier Open(bool signedIn)
     {
@@ -136,6 +143,7 @@ public static class WorkshopCaptures
             PlayerAccount.Reset();
             BootSession.Reset();
         }
+        SeededPictures();
         shell.ShowAtelier();
         var page = GameObject.FindAnywhere(HubShellController.AtelierPageName, includeInactive: true);
         return page?.GetComponent<RedAzielityAtelier>()

@@ -86,6 +86,21 @@ public sealed class GameMenuPartnerAccess : HubBackendTest
     }
 
     [Fact]
+    public void A_membership_taken_or_left_makes_the_next_menu_ask_again_within_the_recheck_time()
+    {
+        Backend.On("GET", Memberships, NoMembership, Member);
+        Build();
+        Answered();
+        Assert.False(HubGameMenu.PartnerMember);
+        HubGameMenu.MembershipChanged();
+        var menu = Build();
+        Answered();
+        Assert.Equal(2, Asked);
+        Assert.True(HubGameMenu.PartnerMember);
+        Assert.True(Lists(menu, "PARTENAIRES"));
+    }
+
+    [Fact]
     public void A_failed_answer_keeps_the_account_s_flag_but_hides_the_entry_for_a_new_account()
     {
         Backend.On("GET", Memberships, Member, Reply.Json(new { message = "down" }, 503));

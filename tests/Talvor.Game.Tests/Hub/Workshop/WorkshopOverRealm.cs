@@ -1,0 +1,261 @@
+using System.Net.Http.Headers;
+using Newtonsoft.Json.Linq;
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
+using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Partners;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Staff;
+using TalvorTCG.Hub.Workshop;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Hub.Staff;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Workshop;
+
+/// <summary>
+/// The workshop over the local realm: a new player led from the gate to the partners, joining one and forging;
+/// creations on the catalogue's scale with their pictures; a moderator's decision seen in the console and in the
+/// maker's open library without reopening either.
+/// </summary>
+[Collection(StaticState.Name)]
+public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixture)
+{
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+
+    public override void Dispose()
+    {
+        RedAzielityAtelier.PendingRecheck = 15f;
+        HubGameMenu.ResetAccess();
+        base.Dispose();
+    }
+
+    // a player of its own, signed in, so that nothing another test did to the demo account counts
+    string NewPlayer()
+    {
+        var name = "m" + Guid.NewGuid().ToString("N")[..10];
+        var email = name + "@talvor.test";
+        Backend.Accounts.Add(email, name, "pass-" + name);
+        SignedInAs(email);
+        return email;
+    }
+
+    RedAzielityAtelier OpenWorkshop(HubShellController shell)
+    {
+        shell.ShowAtelier();
+        var atelier = GameObject.FindObjectOfType<RedAzielityAtelier>(includeInactive: true)!;
+        Assert.True(Host.StepUntil(() => atelier.Loaded && atelier.LastLoad?.IsCompleted == true, Wait), "the workshop loads");
+        return atelier;
+    }
+
+    static Button? Btn(RectTransform? under, string name) =>
+        Live(under).Select(g => g.GetComponent<Button>()).FirstOrDefault(b => b != null && b.GameObject.Name == name);
+
+    static void Ok(string label) => GameModal.Topmost!.Footer!.GameObject.FindChild("Btn_" + label)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Fact]
+    public void A_new_player_goes_from_the_gate_to_the_partners_joins_one_and_comes_back_to_a_forge_that_forges()
+    {
+        NewPlayer();
+        HubGameMenu.ResetAccess();
+        var shell = OpenHub();
+        Assert.False(MenuLists("PARTENAIRES"));
+        var atelier = OpenWorkshop(shell);
+        Assert.False(atelier.Partner);
+        Btn(atelier.Body, "Partners")!.OnClick.Invoke();
+        Host.Step(1);
+
+        var partners = GameObject.FindObjectOfType<PartnerPlateauScreen>()!;
+        Assert.NotNull(partners);
+        Assert.True(Host.StepUntil(() => Btn(partners.Body, "Frame") != null && partners.All != null, Wait), "the partners list");
+        Live(partners.Body).First(g => g.Name == "Partner_guilde-des-cartes").FindChild("Frame")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => partners.OpenPartner?.slug == "guilde-des-cartes", Wait), "the partner opens");
+        Btn(partners.Plateau, "Tab4")!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => Btn(partners.Plateau, "Claim") != null, Wait), "the join tab");
+        Btn(partners.Plateau, "Claim")!.OnClick.Invoke();
+        Ok("REJOINDRE");
+        Assert.True(Host.StepUntil(() => partners.OpenPartner is { isMember: true }, Wait), "the membership");
+
+        // back to the list, then back again: the workshop, loaded anew, opens its forge
+        partners.Back();
+        partners.Back();
+        Assert.True(Host.StepUntil(() => atelier.Partner == true && atelier.LastLoad?.IsCompleted == true && atelier.NameInput != null, Wait), "the forge opens");
+        Assert.True(atelier.GameObject.ActiveInHierarchy);
+        Assert.Null(Live(atelier.Body).FirstOrDefault(g => g.Name == "Gate"));
+        Assert.Equal("La Guilde des Cartes", atelier.PartnerName);
+        Assert.Equal(RedAzielityAtelier.AccessLine("La Guilde des Cartes"), atelier.GuideLabel?.Text);
+
+        atelier.NameInput!.Text = "Vessa";
+        Btn(atelier.Body, "Forge")!.OnClick.Invoke();
+        Ok("FORGER");
+        Assert.True(Host.StepUntil(() => atelier.Cards.Count == 1 && atelier.LastLoad?.IsCompleted == true, Wait), "the card is forged");
+        Assert.Equal(("Vessa", "PRIVATE"), (atelier.Cards[0].card.name, atelier.Cards[0].status));
+        // the game menu asks again at once and lists the partners for the new member
+        Assert.True(MenuLists("PARTENAIRES"));
+    }
+
+    // a game menu built now, once its membership question is answered: whether it lists that entry
+    bool MenuLists(string key)
+    {
+        var canvas = new GameObject("MenuCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var host = new GameObject("MenuHost", canvas);
+        host.AddComponent<RectTransform>();
+        var menu = HubGameMenu.Build(host, null)!;
+        Assert.True(Host.StepUntil(() => !HubGameMenu.PartnerAsking, Wait), "the membership answer");
+        var listed = menu.Drawer!.GameObject.GetComponentsInChildren<Button>(true).Any(b => b.Name == "Tile_" + key && !b.IsDestroyed);
+        GameObject.Destroy(canvas);
+        return listed;
+    }
+
+    [Fact]
+    public void The_gate_s_partners_button_opens_nothing_and_breaks_nothing_without_a_hub()
+    {
+        NewPlayer();
+        var atelier = new GameObject("Loose").AddComponent<RedAzielityAtelier>();
+        Assert.Null(atelier.OpenPartners());
+        Assert.Null(GameObject.FindObjectOfType<PartnerPlateauScreen>());
+    }
+
+    public static TheoryData<string> Archetypes => new() { "TANK", "ASSASSIN", "SUPPORT" };
+
+    [Theory]
+    [MemberData(nameof(Archetypes))]
+    public void A_forged_card_s_figures_stand_on_the_catalogue_s_scale_for_its_rarity(string archetype)
+    {
+        NewPlayer();
+        for (var i = 0; i < 6; i++)
+        {
+            var (made, error) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Essai " + i, archetype = archetype, seed = archetype + i }));
+            Assert.Null(error);
+            OnScale(made!.card);
+        }
+    }
+
+    [Fact]
+    public void The_seeded_creations_stand_on_the_catalogue_s_scale_and_show_a_picture_the_realm_serves()
+    {
+        SignedInAs(RealmAccounts.DemoEmail);
+        var (cards, error) = Run(TalvorWorkshopApi.Mine());
+        Assert.Null(error);
+        var gorm = cards!.Single(c => c.card.name == "Gorm le Fendeur");
+        Assert.All(cards!, c => OnScale(c.card));
+        // a card in moderation is never edited: its picture is the seeded one
+        Assert.Equal(RealmWorkshop.SeededArt + "c-gorm.webp", gorm.card.illustrationUrl);
+        Assert.Contains(cards!, c => c.card.illustrationUrl == RealmWorkshop.SeededArt + "c-ilsa.webp" || c.card.name != "Ilsa des Brumes");
+
+        using var http = new HttpClient();
+        var origin = new Uri(Backend.BaseUrl).GetLeftPart(UriPartial.Authority);
+        using var answer = Run(http.GetAsync(origin + gorm.card.illustrationUrl));
+        Assert.True(answer.IsSuccessStatusCode);
+        Assert.Equal("image/webp", answer.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Fact]
+    public void A_creation_drawn_on_the_first_single_digit_scale_is_read_back_on_the_catalogue_s_keeping_its_rarity_and_texts()
+    {
+        NewPlayer();
+        var (made, _) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Ancienne", archetype = "TANK" }));
+        var id = made!.card.id!;
+        // a row as the realm's first draw left it in a data file
+        Backend.Accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx,
+            "UPDATE workshop_cards SET attack = 5, defense = 8, hp = 10, cost = 3, rarity = 'SUPER_RARE', status = 'OFFICIAL' WHERE id = $id", ("$id", id)));
+
+        var again = Run(TalvorWorkshopApi.Mine()).Cards!.Single(c => c.card.id == id);
+        Assert.Equal(("Ancienne", "SUPER_RARE", "OFFICIAL"), (again.card.name, again.card.rarity, again.status));
+        OnScale(again.card);
+        Assert.Equal(again.card.attack, Run(TalvorWorkshopApi.Mine()).Cards!.Single(c => c.card.id == id).card.attack);
+    }
+
+    static void OnScale(CardDto card)
+    {
+        var (attack, defense, hp) = RealmWorkshop.Scale(card.rarity!);
+        Assert.Contains(card.rarity, RealmWorkshop.ForgedRarities);
+        Assert.InRange(card.attack, attack.Lo, attack.Hi);
+        Assert.InRange(card.defense, defense.Lo, defense.Hi);
+        Assert.InRange(card.hp, hp.Lo, hp.Hi);
+        // the catalogue's figures are in the hundreds, and a creation's cost is the duel's
+        Assert.True(attack.Lo >= 500 && hp.Lo >= 1000, "the catalogue's scale");
+        Assert.Equal(DuelRules.ComputePlayCost(card.attack, card.defense, card.hp, 1), card.cost);
+    }
+
+    // a creation forged and submitted by a new player; its id
+    string Submitted()
+    {
+        NewPlayer();
+        var (made, error) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" }));
+        Assert.Null(error);
+        Assert.Null(Run(TalvorWorkshopApi.Submit(made!.card.id)));
+        return made.card.id!;
+    }
+
+    [Theory]
+    [InlineData("APPROVE", "OFFICIAL")]
+    [InlineData("REJECT", "REJECTED")]
+    public void The_console_s_open_card_shows_the_decision_at_once(string action, string status)
+    {
+        var id = Submitted();
+        SignedInAs(RealmStaff.StaffEmail);
+        var c = OpenConsole();
+        HubAdminWindow.ProbeOpen("cardmod");
+        Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["id"] == id) == true, Wait), "the card waits in the list");
+        HubAdminWindow.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["id"] == id).i);
+        Assert.True(Host.StepUntil(() => (string?)c.sel?["status"] == "PENDING" && Live(c.detail).Any(), Wait), "the card opens");
+
+        var act = HubAdminWindow.Sections().Single(s => s.key == "cardmod").acts.Single();
+        HubAdminWindow.Execute(c, act, id, new JObject { ["action"] = action, ["reviewNote"] = "Vu." }, act.label!, null);
+        GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => (string?)c.sel?["status"] == status, Wait), "the open card shows the decision");
+        Assert.Equal(id, (string?)c.sel!["id"]);
+        Assert.DoesNotContain(c.rows!, r => (string?)r["id"] == id);
+        Assert.Equal(act.label + " · FAIT", c.msg?.Text);
+        // the detail is drawn from the decided record, not the waiting one
+        Assert.Contains(Live(c.detail).Select(g => g.GetComponent<InputField>()?.Text ?? g.GetComponent<TextGraphic>()?.Text), t => t == "Vu.");
+    }
+
+    [Fact]
+    public void The_maker_s_open_library_shows_the_decision_without_being_reopened()
+    {
+        var id = Submitted();
+        RedAzielityAtelier.PendingRecheck = 0f;
+        var shell = OpenHub();
+        var atelier = OpenWorkshop(shell);
+        atelier.GameMode(1);
+        Host.Step(1);
+        Assert.Equal("EN MODÉRATION", Chip(atelier));
+
+        // a moderator elsewhere decides; the maker's screen is left as it is
+        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        using var http = new HttpClient();
+        using var decide = new HttpRequestMessage(HttpMethod.Post, Backend.BaseUrl + "/cards/moderation/" + id)
+        {
+            Content = new StringContent("{\"action\":\"APPROVE\"}", System.Text.Encoding.UTF8, "application/json"),
+        };
+        decide.Headers.Authorization = new AuthenticationHeaderValue("Bearer", staff);
+        Assert.True(Run(http.SendAsync(decide)).IsSuccessStatusCode);
+
+        Assert.True(Host.StepUntil(() => atelier.Cards.Count == 1 && atelier.Cards[0].Official && Chip(atelier) == "APPROUVÉE", Wait), "the library shows the decision");
+        Assert.Equal(1, atelier.Mode);
+    }
+
+    [Fact]
+    public void A_library_without_a_card_in_moderation_asks_nothing_more()
+    {
+        NewPlayer();
+        Assert.Null(Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" })).Error);
+        RedAzielityAtelier.PendingRecheck = 0f;
+        var atelier = OpenWorkshop(OpenHub());
+        atelier.GameMode(1);
+        var asked = Ours(Backend.RequestsTo("GET", "cards")).Count;
+        Assert.True(asked > 0, "the library's own load is counted");
+        Host.Step(30);
+        Assert.Null(atelier.LastRecheck);
+        Assert.Equal(asked, Ours(Backend.RequestsTo("GET", "cards")).Count);
+    }
+
+    static string? Chip(RedAzielityAtelier atelier) =>
+        Live(atelier.Body).Where(g => g.Name == "Status").Select(g => g.FindChild("Label")?.GetComponent<TextGraphic>()?.Text).FirstOrDefault();
+}
