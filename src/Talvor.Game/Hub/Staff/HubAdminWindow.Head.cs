@@ -33,6 +33,7 @@ public static partial class HubAdminWindow
         // right to left: refresh, create, upload, then the section's actions from the last
         var tools = new List<(string Label, BtnStyle Style, Action Click, bool Off)>();
         var r = MyRank;
+        var shut = SectionNotBacked(c, s);
         if (s.kind != Kind.Broadcast && s.key != "system")
             tools.Add(("ACTUALISER", BtnStyle.Ghost, () =>
             {
@@ -40,10 +41,10 @@ public static partial class HubAdminWindow
                 Reload(c);
             }, false
             ));
-        if (OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c), false));
-        if (r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
+        if (!shut && OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c), false));
+        if (!shut && r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
             tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c), false));
-        for (var i = s.tops.Count - 1; i >= 0; i--)
+        for (var i = shut ? -1 : s.tops.Count - 1; i >= 0; i--)
         {
             var act = s.tops[i];
             if (r < act.role) continue;

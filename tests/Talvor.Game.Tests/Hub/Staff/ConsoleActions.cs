@@ -112,9 +112,9 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     }
 
     [Theory]
-    [InlineData("DÉBANNIR", null, null, "id est obligatoire")]
-    [InlineData("SUPPRIMER UN PALIER", "p1", """{"tierId":null}""", "tierId est obligatoire")]
-    [InlineData("MODIFIER UN PALIER", "p1", """{"xpRequired":10}""", "tierId est obligatoire")]
+    [InlineData("DÉBANNIR", null, null, "IDENTIFIANT est obligatoire")]
+    [InlineData("SUPPRIMER UN PALIER", "p1", """{"tierId":null}""", "PALIER est obligatoire")]
+    [InlineData("MODIFIER UN PALIER", "p1", """{"xpRequired":10}""", "PALIER est obligatoire")]
     public void A_placeholder_left_in_the_path_stops_the_action_and_sends_nothing(string label, string? id, string? body, string missing)
     {
         var c = Console();
