@@ -19,8 +19,9 @@ public sealed partial class RealmStaff
     public const string NotHere = "Cette partie de la console n'existe pas sur le royaume local.";
 
     /// <summary>Why the skills' part of the console is not here: the realm's cards carry none.</summary>
-    public const string NoSkills = "Les compétences ne se gèrent pas ici : les cartes du royaume local n'en portent pas. "
-        + "La seule capacité d'une unité en duel est celle des règles, la même pour chaque carte.";
+    public static string NoSkills => RealmLanguage.T(
+        "Les compétences ne se gèrent pas ici : les cartes du royaume local n'en portent pas. La seule capacité d'une unité en duel est celle des règles, la même pour chaque carte.",
+        "Skills are not managed here: the local realm's cards carry none. A unit's one ability in a duel is the rules' own, the same for every card.");
 
     static readonly string[] StaffRoles = ["MODERATOR", "ADMIN", "SUPER_ADMIN"];
     const int MaxLimit = 100;

@@ -88,7 +88,8 @@ public static partial class HubAdminWindow
     internal static IEnumerable<(string Name, JToken Value)> Expand(Sec s, JObject obj, bool readOnlyAll, bool create)
     {
         var notes = NotesOf(obj);
-        foreach (var p in obj.Properties())
+        // a player's wallet right under the id, where the record's action buttons leave it in sight
+        foreach (var p in obj.Properties().OrderBy(p => p.Name == "id" ? 0 : p.Name == "wallet" ? 1 : 2))
         {
             if (notes.IsNote(p.Name)) continue;
             if (p.Value is JObject o && o["id"] is null or { Type: JTokenType.Null } && o.Count is >= 1 and <= 16

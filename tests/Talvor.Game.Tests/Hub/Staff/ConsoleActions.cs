@@ -136,7 +136,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Backend.On("GET", "admin/users/u1/assets", DataOf(JObject.Parse("""{"gold":1200,"resetToken":"abc"}""")), Reply.Json("""{"data":null}"""));
         W.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana", TimeSpan.FromSeconds(10)));
-        Assert.Equal("OR : " + W.Spaced(1200) + "\nRESET TOKEN : " + W.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.Equal("OR : " + W.Spaced(1200) + "\nJETON DE RÉINITIALISATION : " + W.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
         GameModal.Topmost!.Close();
         W.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana" && TextOf(GameModal.Topmost.Body, "T") == "C'est fait.", TimeSpan.FromSeconds(10)));

@@ -88,7 +88,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
 
     // the keys of the records shown that the field-name table does not name
     static IEnumerable<string> Unnamed(HubAdminWindow.Ctx c) =>
-        new JToken?[] { c.editing, c.rows }.SelectMany(Keys).Where(k => !HubAdminWindow.FieldNames.ContainsKey(k) && !HubAdminWindow.IsSecret(k)).Distinct();
+        new JToken?[] { c.editing, c.rows }.SelectMany(Keys).Where(k => !HubAdminWindow.FieldNames.ContainsKey(k)).Distinct();
 
     static IEnumerable<string> Keys(JToken? v) => v switch
     {
