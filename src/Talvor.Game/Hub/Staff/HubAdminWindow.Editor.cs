@@ -60,6 +60,8 @@ public static partial class HubAdminWindow
     internal static FKind KindOf(Sec s, string key, JToken? v, bool readOnlyAll, bool create)
     {
         if (readOnlyAll) return FKind.Ro;
+        // a record no save can change reads in words, its dates as dates
+        if (!create && s.kind == Kind.Table && s.update == null) return FKind.Ro;
         if (create ? key == "id" : SystemKeys.Contains(key)) return FKind.Ro;
         if (!create)
         {
