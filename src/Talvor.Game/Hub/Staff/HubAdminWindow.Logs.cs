@@ -206,6 +206,13 @@ public static partial class HubAdminWindow
         ["deletePost"] = "a supprimé une actualité",
         ["updateTrack"] = "a modifié une musique",
         ["deleteTrack"] = "a supprimé une musique",
+        ["includeBoosterCard"] = "a ajouté une carte au contenu d'un booster",
+        ["excludeBoosterCard"] = "a retiré une carte du contenu d'un booster",
+        ["switchOffer"] = "a activé ou désactivé une offre payante",
+        ["bulkOffers"] = "a agi sur plusieurs offres payantes",
+        ["reorderOffers"] = "a changé l'ordre des offres payantes",
+        ["recommendedPayRates"] = "a remis les tarifs de paie recommandés",
+        ["reseedQuests"] = "a rechargé le catalogue de quêtes",
     };
 
     /// <summary>The French names of the backend's areas, keys ignoring case.</summary>
