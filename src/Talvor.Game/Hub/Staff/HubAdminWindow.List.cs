@@ -271,6 +271,7 @@ public static partial class HubAdminWindow
     internal static List<string> Facts(JObject o, string title)
     {
         var facts = new List<string>();
+        var players = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in o.Properties())
         {
             if (facts.Count == 3) break;
@@ -280,7 +281,11 @@ public static partial class HubAdminWindow
             if (shortText == title || shortText.Length > 28) continue;
             var label = FieldLabel(p.Name);
             if (label.Length >= 2) label = label[0] + label[1..].ToLowerInvariant();
-            facts.Add(label + " : " + (PlayerName(o, p.Name) ?? ReadableValue(p.Name, p.Value)));
+            var player = PlayerName(o, p.Name);
+            // the player named once: by their id's fact, or by their name's
+            var who = player ?? (PlayerNameKeys.Contains(p.Name) ? shortText : null);
+            if (who != null && !players.Add(who)) continue;
+            facts.Add(label + " : " + (player ?? ReadableValue(p.Name, p.Value)));
         }
         return facts;
     }

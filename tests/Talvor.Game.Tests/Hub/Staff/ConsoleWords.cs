@@ -154,4 +154,15 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         }
         Assert.Equal(Talvor.LocalRealm.RealmCards.Catalogue.Select(k => k.Id), seen);
     }
+
+    [Fact]
+    public void A_record_names_its_player_once_and_never_by_id()
+    {
+        var ticket = JObject.Parse("""{ "id": "tk-1", "subject": "Écran noir", "ticketNumber": 1, "userId": "u-0289c79e8f74", "name": "anais" }""");
+        Assert.Equal(["N° de ticket : 1", "Joueur : anais"], HubAdminWindow.Facts(ticket, "Écran noir"));
+        Assert.Equal("JOUEUR : anais\nPSEUDO : anais", HubAdminWindow.Readable(JObject.Parse("""{ "userId": "u-1", "username": "anais" }""")));
+        Assert.Equal("anais", HubAdminWindow.ReadableValue("reporter", JObject.Parse("""{ "id": "u-1", "username": "anais" }""")));
+        // a bigger object is a record of its own, read member by member
+        Assert.Contains("identifiant", HubAdminWindow.ReadableValue("card", JObject.Parse("""{ "id": "k1", "username": "x", "a": 1, "b": 2, "c": 3 }""")), StringComparison.Ordinal);
+    }
 }
