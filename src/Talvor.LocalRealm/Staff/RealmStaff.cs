@@ -18,6 +18,11 @@ public sealed partial class RealmStaff
     /// <summary>What an unlisted staff path answers.</summary>
     public const string NotHere = "Cette partie de la console n'existe pas sur le royaume local.";
 
+    /// <summary>Why the skills' part of the console is not here: the realm's cards carry none.</summary>
+    public static string NoSkills => RealmLanguage.T(
+        "Les compétences ne se gèrent pas ici : les cartes du royaume local n'en portent pas. La seule capacité d'une unité en duel est celle des règles, la même pour chaque carte.",
+        "Skills are not managed here: the local realm's cards carry none. A unit's one ability in a duel is the rules' own, the same for every card.");
+
     static readonly string[] StaffRoles = ["MODERATOR", "ADMIN", "SUPER_ADMIN"];
     const int MaxLimit = 100;
 
@@ -99,7 +104,8 @@ public sealed partial class RealmStaff
     internal Reply? Unlisted(RecordedRequest r)
     {
         if (!IsStaffPath(r.Path)) return null;
-        return Staff(r, 1, _ => Reply.Json(new { message = NotHere, statusCode = 501 }, 501));
+        var why = r.Path == "admin/skills" || r.Path.StartsWith("admin/skills/", StringComparison.Ordinal) ? NoSkills : NotHere;
+        return Staff(r, 1, _ => Reply.Json(new { message = why, statusCode = 501 }, 501));
     }
 
     /// <summary>Whether a path belongs to the staff's tools.</summary>

@@ -29,6 +29,9 @@ public readonly struct ApiResult
     /// <summary>The payload on success ("data" when the body has it), the whole error body otherwise; none for an empty or non-JSON body.</summary>
     public JToken? Data { get; }
 
+    /// <summary>The paging facts a success body sent beside its "data" ("meta"), none otherwise.</summary>
+    public JObject? Meta { get; init; }
+
     /// <summary>
     /// None on success; on a failure the text to show the player: the server's reason when it sent one, the
     /// transport's own sentence for no answer, 5xx, 429 and a bare 401, none for a refusal without a reason

@@ -438,7 +438,7 @@ public static class TalvorHttp
         if (status >= 200 && status <= 299)
         {
             var data = body is JObject o && o.TryGetValue("data", StringComparison.Ordinal, out var d) ? d : body;
-            return new ApiResult(true, status, data, null, false);
+            return new ApiResult(true, status, data, null, false) { Meta = ReferenceEquals(data, body) ? null : body?["meta"] as JObject };
         }
         return new ApiResult(false, status, body, ErrorMessage(body, status), false);
     }

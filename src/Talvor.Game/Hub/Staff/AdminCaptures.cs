@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -13,7 +14,17 @@ public static class AdminCaptures
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
         "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
-        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket" };
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket", "fiat", "skills-off" };
+
+    /// <summary>The modes that only open a section, and its key.</summary>
+    static readonly Dictionary<string, string> OpenOnly = new(StringComparer.Ordinal)
+    {
+        ["list-error"] = "staff",
+        ["game-config"] = "gamecfg",
+        ["referral"] = "referral",
+        ["fiat"] = "fiat",
+        ["skills-off"] = "skills",
+    };
 
     /// <summary>Two referral codes: the realm's creator code and a player's own.</summary>
     static readonly JArray SampleCodes = JArray.Parse("""
@@ -42,7 +53,7 @@ public static class AdminCaptures
     /// <summary>The first player's record as the server gives it, secrets included (the console masks them).</summary>
     public static readonly JObject SampleUser = JObject.Parse("""
         { "id": "u1", "email": "aline@talvortcg.example", "username": "aline", "displayName": "Aline Dupont", "bio": "Joueuse depuis la bêta.",
-          "role": "ADMIN", "isActive": true, "locale": "fr", "gold": 12500, "level": 14,
+          "role": "ADMIN", "isActive": true, "locale": "fr", "gold": 12500, "level": 14, "wallet": { "gold": 12500, "spiritOrbs": 340, "zubraneGems": 25 },
           "passwordHash": "$2b$10$abcdefghijklmnopqrstuv", "refreshToken": "rt-secret-123", "twoFactorSecret": "JBSWY3DPEHPK3PXP",
           "createdAt": "2026-03-02T10:15:00Z" }
         """);
@@ -128,6 +139,20 @@ public static class AdminCaptures
           "fixed": [ "deckMaxLegendary", "deckRecommendedMin" ] }
         """);
 
+    /// <summary>The real-money shop as a server without payments answers it: two offers, no order.</summary>
+    static readonly JObject SampleFiatShop = JObject.Parse("""
+        { "checkoutEnabled": false, "note": "Les achats en argent réel ne sont pas ouverts sur ce serveur : les offres s'affichent, aucune commande n'est passée.",
+          "products": [
+            { "id": "orbs-100", "slug": "orbes-100", "name": "Sac de 100 orbes", "kind": "BUNDLE", "spiritOrbs": 100, "prices": { "EUR": 499 }, "isActive": true },
+            { "id": "gems-10", "slug": "gemmes-10", "name": "Écrin de 10 gemmes", "kind": "BUNDLE", "zubraneGems": 10, "prices": { "EUR": 999 }, "isActive": false } ],
+          "orders": [] }
+        """);
+
+    /// <summary>Why a server leaves the skills out, in its own words.</summary>
+    static string SkillsReason => HubLocale.T(
+        "Les compétences ne se gèrent pas ici : les cartes de ce serveur n'en portent pas. La seule capacité d'une unité en duel est celle des règles, la même pour chaque carte.",
+        "Skills are not managed here: this server's cards carry none. A unit's one ability in a duel is the rules' own, the same for every card.");
+
     /// <summary>The tournaments list: the open tournament started.</summary>
     static readonly JArray SampleTournaments = JArray.Parse("""
         [{ "id": "t-phare", "name": "Tournoi du Phare", "status": "ACTIVE" }]
@@ -146,8 +171,8 @@ public static class AdminCaptures
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
         "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
-        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket" }, Frames = 40,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 35 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's seven-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; system-realm: the local realm's own health, no fast cache and its seventh card ROYAUME LOCAL with its traffic, schema, live connections and duels; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled; referral: the referral codes with the long prune button in the head; discord-off: the log on a server that takes no Discord action, the three buttons greyed and the hint saying why; game-config: the game's figures, each with the sentence saying what reads it, the two no rule reads drawn read-only; bracket: a started tournament's TABLEAU in words, its two rounds with a decided semi-final, one to play and the final waiting.")]
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket", "fiat", "skills-off" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 35 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ECONOMY · GOLD, ECONOMY · GEMS, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's seven-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, the wallet's three lines under the id, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; system-realm: the local realm's own health, no fast cache and its seventh card ROYAUME LOCAL with its traffic, schema, live connections and duels; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled; referral: the referral codes with the long prune button in the head; discord-off: the log on a server that takes no Discord action, the three buttons greyed and the hint saying why; game-config: the game's figures, each with the sentence saying what reads it, the two no rule reads drawn read-only; bracket: a started tournament's TABLEAU in words, its two rounds with a decided semi-final, one to play and the final waiting; fiat: the real-money shop with its eight tools on two lines under a whole title, its offers and figures in words; skills-off: the skills section the server refuses, its reason in place of the list and no tool but ACTUALISER.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -177,6 +202,8 @@ public static class AdminCaptures
             _ when path.StartsWith("admin/users/", StringComparison.Ordinal) => Ok(SampleUser.DeepClone()),
             _ when path.StartsWith("admin/users", StringComparison.Ordinal) => Ok(SampleUsers.DeepClone()),
             _ when path.StartsWith("tournaments", StringComparison.Ordinal) => Ok(SampleTournaments.DeepClone()),
+            _ when path == "admin/shop" => Ok(SampleFiatShop.DeepClone()),
+            _ when path == "admin/skills" => Task.FromResult(new ApiResult(false, 501, new JObject { ["message"] = SkillsReason, ["statusCode"] = 501 }, SkillsReason, false)),
             _ when path == "admin/game-config" => Ok((m == "game-config" ? SampleFigures : SampleConfig).DeepClone()),
             _ when path.StartsWith("admin/boosters", StringComparison.Ordinal) => Ok(SampleBoosters.DeepClone()),
             "dash-error" => Task.FromResult(new ApiResult(false, 501, null, "Cette partie de la console n'existe pas sur le royaume local.", false)),
@@ -214,11 +241,8 @@ public static class AdminCaptures
                 }
                 else HubAdminWindow.ProbeChoice("role");
                 break;
-            case "list-error":
-                HubAdminWindow.ProbeOpen("staff");
-                break;
-            case "game-config":
-                HubAdminWindow.ProbeOpen("gamecfg");
+            case var only when OpenOnly.TryGetValue(only, out var key):
+                HubAdminWindow.ProbeOpen(key);
                 break;
             case "json-editor":
                 HubAdminWindow.ProbeOpen("gamecfg");
@@ -238,9 +262,6 @@ public static class AdminCaptures
                 HubAdminWindow.ProbeOpen("users");
                 HubAdminWindow.ProbeSelect(0);
                 ShowLongResult();
-                break;
-            case "referral":
-                HubAdminWindow.ProbeOpen("referral");
                 break;
             case "bracket":
                 HubAdminWindow.ProbeOpen("tourn");

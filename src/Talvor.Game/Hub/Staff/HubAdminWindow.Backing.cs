@@ -93,6 +93,8 @@ public static partial class HubAdminWindow
         if (res.Status != 501 || res.Network || OpeningRequest(s) is not { } opening) return false;
         c.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
         c.answers[opening] = false;
+        if (res.Data is JObject body && body["message"] is JValue { Type: JTokenType.String } said && ((string?)said)?.Trim() is { Length: > 0 } reason)
+            c.why[opening] = reason;
         if (ReferenceEquals(c.sec, s)) ShowNotBacked(c, s);
         return true;
     }
@@ -105,6 +107,8 @@ public static partial class HubAdminWindow
         c.status = null;
         HubGameScreenKit.Clear(c.main);
         BuildNotBacked(c, s);
+        // nothing to create, upload or act on where the server takes nothing
+        BuildHead(c);
     }
 
     // The server's answer a capture gives in memory; none in play.
@@ -121,7 +125,8 @@ public static partial class HubAdminWindow
         GameUi.Text(panel, "K", s.kanji ?? "", GameUi.Kanji, 220f, A(GameUi.Gold, 0.07f), TextAlignment.Center).Fill();
         GameUi.Text(panel, "Head", HubLocale.T("NON DISPONIBLE SUR CE SERVEUR", "NOT AVAILABLE ON THIS SERVER"), GameUi.Display, 26f, GameUi.Fg,
             TextAlignment.Center, tracking: 2f).At(0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(c.mw - 120f, 40f));
-        var line = GameUi.Text(panel, "Line", NotBackedLine, GameUi.Body, 20f, A(GameUi.Fg, 0.62f), TextAlignment.Center)
+        var said = OpeningRequest(s) is { } opening && c.why.TryGetValue(opening, out var reason) ? reason : NotBackedLine;
+        var line = GameUi.Text(panel, "Line", said, GameUi.Body, 20f, A(GameUi.Fg, 0.62f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, -24f), new Vector2(c.mw - 120f, 60f));
         line.WordWrap = true;
     }

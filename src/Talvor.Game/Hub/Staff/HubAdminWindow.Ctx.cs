@@ -41,6 +41,9 @@ public static partial class HubAdminWindow
         /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>
         public Dictionary<string, bool>? answers;
 
+        /// <summary>The server's own reason for a request it does not take, when it gave one.</summary>
+        public readonly Dictionary<string, string> why = new(StringComparer.Ordinal);
+
         /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
         public bool Gone => m.IsDestroyed || m.Closing;
 

@@ -60,6 +60,8 @@ public static partial class HubAdminWindow
     internal static FKind KindOf(Sec s, string key, JToken? v, bool readOnlyAll, bool create)
     {
         if (readOnlyAll) return FKind.Ro;
+        // a record no save can change reads in words, its dates as dates
+        if (!create && s.kind == Kind.Table && s.update == null) return FKind.Ro;
         if (create ? key == "id" : SystemKeys.Contains(key)) return FKind.Ro;
         if (!create)
         {
@@ -88,7 +90,8 @@ public static partial class HubAdminWindow
     internal static IEnumerable<(string Name, JToken Value)> Expand(Sec s, JObject obj, bool readOnlyAll, bool create)
     {
         var notes = NotesOf(obj);
-        foreach (var p in obj.Properties())
+        // a player's wallet right under the id, where the record's action buttons leave it in sight
+        foreach (var p in obj.Properties().OrderBy(p => p.Name == "id" ? 0 : p.Name == "wallet" ? 1 : 2))
         {
             if (notes.IsNote(p.Name)) continue;
             if (p.Value is JObject o && o["id"] is null or { Type: JTokenType.Null } && o.Count is >= 1 and <= 16
@@ -173,7 +176,7 @@ public static partial class HubAdminWindow
         head.Overflow = TextOverflowMode.Ellipsis;
         var idLine = create
             ? HubLocale.T("Remplis les champs puis CRÉER LA FICHE. Les champs laissés vides ne sont pas envoyés.", "Fill in the fields then CREATE THE RECORD. Empty fields are not sent.")
-            : id != null && s.kind != Kind.Object ? "ID " + id : "";
+            : id != null && s.kind != Kind.Object && !s.keyValue ? "ID " + id : "";
         GameUi.Text(host, "Id", idLine, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(0f, -32f), new Vector2(w, 24f), 0f, 1f).RichText = false;
         c.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
@@ -269,7 +272,7 @@ public static partial class HubAdminWindow
                 return 50f;
             case FKind.Ro:
             {
-                var text = RoText(f.key, v);
+                var text = RoText(f.key, v, c.editing);
                 var t = GameUi.Text(content, "V_" + f.key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
                 t.RichText = false;
                 t.WordWrap = true;
@@ -304,17 +307,25 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A read-only field's text: readable, secrets masked, at most 1500 characters and "…".</summary>
-    internal static string RoText(string key, JToken? v)
+    internal static string RoText(string key, JToken? v, JObject? record = null)
     {
         var text = IsSecret(key) ? MaskedText
+            : PlayerName(record, key) is { } player ? player
+            : v is JObject reference && ReferenceName(reference) is { } named ? named
             : v is JObject or JArray ? Readable(WithoutSecrets(v))
             : ReadableValue(key, v);
         return text.Length > RoCut ? text[..RoCut] + "…" : text;
     }
 
-    /// <summary>Sets the editor's message line, in the ok colour or the error one; nothing without an editor.</summary>
+    /// <summary>Sets the editor's message line and the head's hint line, in the ok colour or the error one.</summary>
     internal static void Note(Ctx c, string text, bool ok)
     {
+        // the head says it too: an action of the head or of a section view the reload redraws has no editor line that stays
+        if (c.head is { IsDestroyed: false } head && head.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "Hint") is { } hint)
+        {
+            hint.Text = text;
+            hint.Color = ok ? GameUi.Ok : NoteBad;
+        }
         if (c.msg == null || c.msg.IsDestroyed) return;
         c.msg.Text = text;
         c.msg.Color = ok ? GameUi.Ok : NoteBad;

@@ -33,6 +33,7 @@ public static partial class HubAdminWindow
         // right to left: refresh, create, upload, then the section's actions from the last
         var tools = new List<(string Label, BtnStyle Style, Action Click, bool Off)>();
         var r = MyRank;
+        var shut = SectionNotBacked(c, s);
         if (s.kind != Kind.Broadcast && s.key != "system")
             tools.Add(("ACTUALISER", BtnStyle.Ghost, () =>
             {
@@ -40,10 +41,10 @@ public static partial class HubAdminWindow
                 Reload(c);
             }, false
             ));
-        if (OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c), false));
-        if (r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
+        if (!shut && OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c), false));
+        if (!shut && r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
             tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c), false));
-        for (var i = s.tops.Count - 1; i >= 0; i--)
+        for (var i = shut ? -1 : s.tops.Count - 1; i >= 0; i--)
         {
             var act = s.tops[i];
             if (r < act.role) continue;
@@ -56,7 +57,16 @@ public static partial class HubAdminWindow
         }
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
         if (tools.Any(t => t.Off)) hint.Text = OffLine;
-        var lines = ToolLines(tools.Select(t => ToolWidth(t.Label)).ToList(), c.mw - 376f);
+        // the tools take what the whole title leaves; on two lines still too wide, their buttons close in on their labels
+        var titleW = MathF.Min(560f, title.GetPreferredValues(s.title ?? "", 2000f).X + 12f);
+        var room = MathF.Min(c.mw - 376f, c.mw - 76f - titleW - 24f);
+        var perChar = ToolChar;
+        var lines = ToolLines(tools.Select(t => ToolWidth(t.Label, perChar)).ToList(), room);
+        while (lines.Count > 1 && perChar > TightToolChar && WidestLine(tools.Select(t => ToolWidth(t.Label, perChar)).ToList(), lines) > room)
+        {
+            perChar -= 0.25f;
+            lines = ToolLines(tools.Select(t => ToolWidth(t.Label, perChar)).ToList(), room);
+        }
         var tall = lines.Count == 1;
         var widest = 0f;
         var at = 0;
@@ -66,7 +76,7 @@ public static partial class HubAdminWindow
             for (var k = 0; k < lines[line]; k++, at++)
             {
                 var (label, style, click, off) = tools[at];
-                var width = ToolWidth(label);
+                var width = ToolWidth(label, perChar);
                 var h = tall ? 46f : 36f;
                 var tool = SmallButton(head, "Tool_" + label, label, style, new Vector2(width, h), click);
                 Usable(tool, !off);
@@ -76,9 +86,9 @@ public static partial class HubAdminWindow
             widest = MathF.Max(widest, x);
         }
         // the title and hint end where the tools begin
-        var room = MathF.Max(120f, c.mw - 86f - widest);
-        title.RectTransform.SizeDelta = new Vector2(MathF.Min(560f, room), 48f);
-        hint.RectTransform.SizeDelta = new Vector2(MathF.Min(640f, room), 20f);
+        var left = MathF.Max(120f, c.mw - 86f - widest);
+        title.RectTransform.SizeDelta = new Vector2(MathF.Min(560f, left), 48f);
+        hint.RectTransform.SizeDelta = new Vector2(MathF.Min(640f, left), 20f);
     }
 
     /// <summary>
@@ -94,8 +104,26 @@ public static partial class HubAdminWindow
         return [lower, widths.Count - lower];
     }
 
-    /// <summary>A head tool's width: eleven and a half units a character and thirty more, within 120 to 460, so the longest label fits.</summary>
-    internal static float ToolWidth(string label) => Math.Clamp(11.5f * label.Length + 30f, 120f, 460f);
+    /// <summary>A head tool's width: eleven and a half units a character (fewer in a crowded head) and thirty more, within 120 to 460, so the longest label fits.</summary>
+    internal static float ToolWidth(string label, float perChar = ToolChar) => Math.Clamp(perChar * label.Length + 30f, 120f, 460f);
+
+    const float ToolChar = 11.5f;
+
+    // the closest a button comes to its label: the widest capitals of the head's font at 18
+    const float TightToolChar = 10.75f;
+
+    // the widest line of tools laid out that way, gaps included
+    static float WidestLine(List<float> widths, List<int> lines)
+    {
+        var widest = 0f;
+        var at = 0;
+        foreach (var count in lines)
+        {
+            widest = MathF.Max(widest, widths.Skip(at).Take(count).Sum() + 10f * (count - 1));
+            at += count;
+        }
+        return widest;
+    }
 
     /// <summary>What the head's hint says while some of its actions are greyed.</summary>
     internal const string OffLine = "Boutons grisés : ce serveur ne prend pas en charge ces actions.";

@@ -111,6 +111,7 @@ public static partial class HubAdminWindow
             return;
         }
         var rows = Rows(res.Data, out var meta);
+        meta ??= res.Meta;
         if (rows == null)
         {
             SetStatus(c, "AUCUNE DONNÉE");
@@ -244,7 +245,9 @@ public static partial class HubAdminWindow
     internal static string TitleOf(Sec s, JObject o)
     {
         foreach (var k in (s.titleKeys ?? []).Concat(TitleFallback))
-            if (o[k] is JValue { Type: not JTokenType.Null } v && Plain(v) is { Length: > 0 } t) return t;
+            if (o[k] is JValue { Type: not JTokenType.Null } v && Plain(v) is { Length: > 0 } t)
+                // a setting reads as its key's words, a code as its word
+                return s.keyValue && k == "key" ? FieldLabel(t) : WordFr(t) ?? t;
         return "—";
     }
 
@@ -268,6 +271,7 @@ public static partial class HubAdminWindow
     internal static List<string> Facts(JObject o, string title)
     {
         var facts = new List<string>();
+        var players = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in o.Properties())
         {
             if (facts.Count == 3) break;
@@ -277,7 +281,11 @@ public static partial class HubAdminWindow
             if (shortText == title || shortText.Length > 28) continue;
             var label = FieldLabel(p.Name);
             if (label.Length >= 2) label = label[0] + label[1..].ToLowerInvariant();
-            facts.Add(label + " : " + ReadableValue(p.Name, p.Value));
+            var player = PlayerName(o, p.Name);
+            // the player named once: by their id's fact, or by their name's
+            var who = player ?? (PlayerNameKeys.Contains(p.Name) ? shortText : null);
+            if (who != null && !players.Add(who)) continue;
+            facts.Add(label + " : " + (player ?? ReadableValue(p.Name, p.Value)));
         }
         return facts;
     }
@@ -329,7 +337,9 @@ public static partial class HubAdminWindow
         t.RichText = false;
         t.Overflow = TextOverflowMode.Ellipsis;
         t.WordWrap = false;
-        var f = GameUi.Text(row, "Facts", string.Join("   ·   ", Facts(o, title)), GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
+        // a setting's facts leave out its key, which its title reads in words
+        var facts = Facts(o, s.keyValue && o["key"] is JValue key ? Plain(key) : title);
+        var f = GameUi.Text(row, "Facts", string.Join("   ·   ", facts), GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
             .At(0f, 0f, new Vector2(16f, 9f), new Vector2(360f, 24f), 0f, 0f);
         f.RichText = false;
         f.Overflow = TextOverflowMode.Ellipsis;

@@ -26,7 +26,11 @@ public static partial class HubAdminWindow
     /// Whether a key holds another player's secret: its name holds "password", "secret" or "token" in any case (which
     /// every secret system key does). Its value is never drawn, copied, shown or logged.
     /// </summary>
-    internal static bool IsSecret(string? key) => key != null && SecretWords.Any(w => key.Contains(w, StringComparison.OrdinalIgnoreCase));
+    internal static bool IsSecret(string? key) =>
+        key != null && !NotSecret.Contains(key) && SecretWords.Any(w => key.Contains(w, StringComparison.OrdinalIgnoreCase));
+
+    // keys that hold a secret word and no secret: the rarity "secret rare" as a key of rates and counts
+    static readonly HashSet<string> NotSecret = new(StringComparer.OrdinalIgnoreCase) { "SECRET_RARE", "secretRare" };
 
     /// <summary>A copy of a value with every secret member's value replaced by the masked text, at any depth.</summary>
     internal static JToken? WithoutSecrets(JToken? v)
@@ -88,10 +92,51 @@ public static partial class HubAdminWindow
         ["DUEL_PLAYED"] = "Duels joués",
         ["BOOSTER_OPENED"] = "Boosters ouverts",
         ["SIGNED_IN"] = "Connexions",
+        ["COMMON"] = "Commune",
+        ["SUPER_RARE"] = "Super rare",
+        ["ULTRA_RARE"] = "Ultra rare",
+        ["LEGENDARY"] = "Légendaire",
+        ["SECRET_RARE"] = "Rare secrète",
+        ["SINGLE_ELIMINATION"] = "Élimination directe",
+        ["DOUBLE_ELIMINATION"] = "Double élimination",
+        ["SWISS"] = "Rondes suisses",
+        ["ROUND_ROBIN"] = "Toutes rondes",
+        ["REGISTRATION"] = "Inscriptions",
+        ["FINISHED"] = "Terminé",
+        ["COMPLETED"] = "Terminé",
+        ["READY"] = "Prêt",
+        ["RP_SERVER"] = "Serveur de jeu de rôle",
+        ["ORGANISATION"] = "Organisation",
+        ["ORGANIZATION"] = "Organisation",
+        ["STREAMER"] = "Streamer",
+        ["PATCH_NOTE"] = "Notes de patch",
+        ["DEV_NOTE"] = "Carnet de dev",
+        ["NEWS"] = "Actualité",
+        ["EVENT"] = "Événement",
+        ["CURRENCY"] = "Monnaie",
+        ["PROMOTION"] = "Promotion",
+        ["BUNDLE"] = "Lot",
+        ["BOOSTER"] = "Booster",
+        ["COSMETIC"] = "Cosmétique",
+        ["HOLO"] = "Holographique",
+        ["STANDARD"] = "Standard",
+        ["BUG"] = "Bug",
+        ["ACCOUNT"] = "Compte",
+        ["PAYMENT"] = "Paiement",
+        ["OTHER"] = "Autre",
+        ["FEEDBACK"] = "Avis",
+        ["CHEATING"] = "Triche",
+        ["HARASSMENT"] = "Harcèlement",
+        ["INAPPROPRIATE"] = "Contenu inapproprié",
+        ["WINDOWS"] = "Windows",
+        ["LINUX"] = "Linux",
+        ["MACOS"] = "macOS",
+        ["STAFF"] = "Staff",
     };
 
     /// <summary>The French word of a status value, or none.</summary>
-    internal static string? WordFr(string? v) => v != null && StatusWords.TryGetValue(v, out var w) ? w : null;
+    internal static string? WordFr(string? v) =>
+        v == null ? null : StatusWords.TryGetValue(v, out var w) ? w : ValueNames.TryGetValue(v, out var named) ? named : null;
 
     /// <summary>The label of a key; a dotted key reads as its prefix's label, " · " and its last part's.</summary>
     internal static string FieldLabel(string key)
@@ -134,7 +179,7 @@ public static partial class HubAdminWindow
         switch (v)
         {
             case JObject o:
-                return string.Join("\n", o.Properties().Select(p => FieldLabel(p.Name) + " : " + ReadableValue(p.Name, p.Value)));
+                return string.Join("\n", o.Properties().Select(p => FieldLabel(p.Name) + " : " + (PlayerName(o, p.Name) ?? ReadableValue(p.Name, p.Value))));
             case JArray a:
                 if (a.Count == 0) return "aucun";
                 var lines = a.Take(ListedItems).Select(i => "• " + ReadableValue(null, i)).ToList();
@@ -163,10 +208,32 @@ public static partial class HubAdminWindow
             return Spaced(n);
         }
         if (LooksDate(v)) return LocalDate(v);
+        if (v is JObject player && ReferenceName(player) is { } named) return named;
         if (v is JObject o)
             return string.Join("  ·  ", o.Properties().Select(p => FieldLabel(p.Name).ToLowerInvariant() + " "
                 + (IsSecret(p.Name) ? MaskedText : p.Value is JObject or JArray ? "(…)" : ReadableValue(p.Name, p.Value))));
         if (v is JArray a) return a.Count == 0 ? "aucun" : a.Count.ToString(CultureInfo.InvariantCulture) + " élément" + (a.Count >= 2 ? "s" : "");
         return Iso(v);
+    }
+
+    static readonly string[] PlayerIdKeys = { "userId", "playerId", "authorId", "reporterId", "targetUserId" };
+    static readonly string[] PlayerNameKeys = { "displayName", "username", "authorName", "name" };
+
+    /// <summary>The name of the player a record's id member points at, from the record's own name members; none for any other member.</summary>
+    internal static string? PlayerName(JObject? record, string key)
+    {
+        if (record == null || !PlayerIdKeys.Contains(key, StringComparer.Ordinal)) return null;
+        foreach (var k in PlayerNameKeys)
+            if (record[k] is JValue { Type: JTokenType.String } v && ((string?)v)?.Trim() is { Length: > 0 } name) return name;
+        return record["user"] is JObject user ? ReferenceName(user) : null;
+    }
+
+    /// <summary>A small object that points at a player (an id and a name, a role at most beside) read as the player's name.</summary>
+    internal static string? ReferenceName(JObject o)
+    {
+        if (o.Count > 4 || (o["id"] ?? o["userId"]) is not JValue) return null;
+        foreach (var k in PlayerNameKeys.Take(2))
+            if (o[k] is JValue { Type: JTokenType.String } v && ((string?)v)?.Trim() is { Length: > 0 } name) return name;
+        return null;
     }
 }

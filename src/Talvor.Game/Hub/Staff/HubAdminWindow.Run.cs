@@ -139,7 +139,7 @@ public static partial class HubAdminWindow
     static void Missing(Ctx c, string name)
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
-        ResultModal(c, "CHAMP MANQUANT", new JObject { ["erreur"] = name + " est obligatoire" });
+        ResultModal(c, "CHAMP MANQUANT", new JObject { ["erreur"] = FieldLabel(name) + " est obligatoire" });
     }
 
     /// <summary>Sends without a question and shows what came back; a reply after the console closed is dropped.</summary>
@@ -150,12 +150,14 @@ public static partial class HubAdminWindow
         if (res.Ok)
         {
             ResultModal(c, label, res.Data, a.reads?.Invoke(res.Data));
+            Note(c, a.label + " · FAIT", true);
             if (a.method != "GET") _ = ReloadAfter(c, res.Data);
         }
         else
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
             ResultModal(c, label, new JObject { ["erreur"] = Err(res) });
+            Note(c, a.label + " · ÉCHEC", false);
         }
     }
 }

@@ -35,7 +35,7 @@ public static partial class HubAdminWindow
             Obj(S(P, "system", "SYSTÈME", "機", "L'état du serveur du jeu, expliqué simplement.", Kind.Object), "admin/system/metrics"),
             Tab(S(P, "logs", "JOURNAUX", "録", "Qui a fait quoi, et quand. Touche une ligne pour le détail.", role: 1),
                 "admin/logs?limit=50&page={page}", titles: ["action", "type", "message"], paged: true, serverSearch: true),
-            Tab(S(P, "maint", "MAINTENANCE", "修", "Fenêtres de maintenance annoncées aux joueurs. Durée indéterminée : mettre endTime à 2099-12-31T23:59:00Z (désactiver pour rouvrir)."),
+            Tab(S(P, "maint", "MAINTENANCE", "修", "Fenêtres de maintenance annoncées aux joueurs. Durée indéterminée : mettre la fin au 31/12/2099 à 23:59 (désactiver pour rouvrir)."),
                 "admin/maintenance", create: "admin/maintenance", titles: ["title"],
                 body: Tpl(("title", "Maintenance"), ("description", ""), ("startTime", "2027-01-01T08:00:00Z"), ("endTime", "2027-01-01T09:00:00Z"), ("isActive", true))),
             Tab(S(P, "settings", "RÉGLAGES", "設", "Les réglages généraux du jeu, un par ligne : touche-en un pour le changer."),

@@ -112,9 +112,9 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     }
 
     [Theory]
-    [InlineData("DÉBANNIR", null, null, "id est obligatoire")]
-    [InlineData("SUPPRIMER UN PALIER", "p1", """{"tierId":null}""", "tierId est obligatoire")]
-    [InlineData("MODIFIER UN PALIER", "p1", """{"xpRequired":10}""", "tierId est obligatoire")]
+    [InlineData("DÉBANNIR", null, null, "IDENTIFIANT est obligatoire")]
+    [InlineData("SUPPRIMER UN PALIER", "p1", """{"tierId":null}""", "PALIER est obligatoire")]
+    [InlineData("MODIFIER UN PALIER", "p1", """{"xpRequired":10}""", "PALIER est obligatoire")]
     public void A_placeholder_left_in_the_path_stops_the_action_and_sends_nothing(string label, string? id, string? body, string missing)
     {
         var c = Console();
@@ -136,7 +136,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Backend.On("GET", "admin/users/u1/assets", DataOf(JObject.Parse("""{"gold":1200,"resetToken":"abc"}""")), Reply.Json("""{"data":null}"""));
         W.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana", TimeSpan.FromSeconds(10)));
-        Assert.Equal("OR : " + W.Spaced(1200) + "\nRESET TOKEN : " + W.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.Equal("OR : " + W.Spaced(1200) + "\nJETON DE RÉINITIALISATION : " + W.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
         GameModal.Topmost!.Close();
         W.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana" && TextOf(GameModal.Topmost.Body, "T") == "C'est fait.", TimeSpan.FromSeconds(10)));

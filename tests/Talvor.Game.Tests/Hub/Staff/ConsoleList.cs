@@ -143,7 +143,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = Users();
         Assert.Contains("dupont", RowTitles(c));
-        Assert.Equal("PAGE 1 / 1", TextOf(Pager(c), "Page"));
+        Assert.Equal(W.PagerText(1, 1, c.rows!.Count), TextOf(Pager(c), "Page"));
         var q = Live(c.main).Single(g => g.Name == "Q").GetComponent<InputField>()!;
         q.Text = "  dupo ";
         Button(c.main, "Find").OnClick.Invoke();
@@ -161,7 +161,8 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("staff");
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line")?.Contains(W.NotBackedLine, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+        // in the realm's own words
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NotHere, TimeSpan.FromSeconds(10)),
             "the list does not say it is not on the realm");
         Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.Name == "Rows");
     }

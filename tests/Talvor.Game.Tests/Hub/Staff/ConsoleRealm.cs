@@ -210,9 +210,11 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         foreach (var key in new[] { "skills" })
         {
             HubAdminWindow.ProbeOpen(key);
-            Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") is { } line && line.Contains(HubAdminWindow.NotBackedLine, StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
-                key + " does not say it is not here");
+            // the realm's own reason, and nothing to press: no new record, no upload, no action
+            Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
+                key + " does not say why it is not here");
             Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
+            Assert.Equal(["Tool_ACTUALISER"], Live(c.head).Where(g => g.GetComponent<Button>() != null).Select(g => g.Name));
         }
         // the players' section is the realm's, its forced draw too: the player's pending draw shows in a result window
         HubAdminWindow.ProbeOpen("users");
@@ -225,7 +227,9 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeAction("TIRAGE FORCÉ");
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.rows![0]["id"]!).Count == 1
             && GameModal.Topmost?.Title.Text.StartsWith("TIRAGE FORCÉ", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)), "the forced draw is not read");
-        Assert.StartsWith("JOUEUR : " + (string)c.rows![0]["id"]!, TextOf(GameModal.Topmost!.Body, "T"), StringComparison.Ordinal);
+        // the player named, not their id
+        Assert.StartsWith("JOUEUR : " + (string)c.rows![0]["username"]! + "\n", TextOf(GameModal.Topmost!.Body, "T"), StringComparison.Ordinal);
+        Assert.Equal("TIRAGE FORCÉ · FAIT", TextOf(c.head, "Hint"));
     }
 
     [Fact]

@@ -147,8 +147,8 @@ public sealed class ConsoleTexts
             """);
         var text = W.Readable(record);
         foreach (var secret in new[] { "argon2id", "rst-123456", "tok-987654", "ref-555" }) Assert.DoesNotContain(secret, text);
-        Assert.Contains("PASSWORD HASH : " + W.MaskedText, text);
-        Assert.Contains("RESET TOKEN : " + W.MaskedText, text);
+        Assert.Contains("MOT DE PASSE (EMPREINTE) : " + W.MaskedText, text);
+        Assert.Contains("JETON DE RÉINITIALISATION : " + W.MaskedText, text);
         Assert.Contains("api token " + W.MaskedText, W.ReadableValue("integrations", record["integrations"]));
         Assert.Equal(W.MaskedText, W.ReadableValue("twoFactorSecret", new JValue("JBSWY3DP")));
         var copy = W.WithoutSecrets(record)!.ToString();

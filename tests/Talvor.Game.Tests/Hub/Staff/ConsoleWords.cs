@@ -1,0 +1,168 @@
+using System.Text.RegularExpressions;
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Staff;
+using TalvorTCG.Hub.Support;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Staff;
+
+/// <summary>The console's texts on the local realm's own records, in both languages: words, never keys.</summary>
+[Collection(StaticState.Name)]
+public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
+{
+    // what a key or a raw value looks like once it reaches a label
+    static readonly (string Rule, Regex Pattern)[] RawKeys =
+    [
+        ("snake_case", new Regex(@"\b[a-z]+(_[a-z]+)+\b")),
+        ("dotted key", new Regex(@"(?<![/\w.@-])[a-z]+[A-Za-z]*\.[a-z][A-Za-z]+\b(?![./])")),
+        ("capitals with underscores", new Regex(@"\b[A-Z0-9]+_\s?[A-Z0-9_]*[A-Z0-9]\b")),
+        ("camelCase", new Regex(@"\b[a-z]+[A-Z][A-Za-z]*\b")),
+        ("ISO date", new Regex(@"\d{4}-\d{2}-\d{2}T\d{2}:\d{2}")),
+    ];
+
+    // the sections drawn from records; the dashboard, server health and studio have their own texts and tests
+    static IEnumerable<HubAdminWindow.Sec> Swept() => HubAdminWindow.Sections().Where(s => s.key is not ("dash" or "system" or "dev" or "broadcast"));
+
+    [Fact]
+    public void Every_section_s_labels_read_in_words_in_both_languages()
+    {
+        // a player's ticket, report and contact message, so the players' sections have a record each
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
+        SignedInAs("ana@talvor.test");
+        Assert.Null(Run(TalvorSupportApi.Create("BUG", "Le deck ne charge pas", "Mon deck reste vide.", "fr")).Error);
+        Assert.Null(Run(TalvorReportsApi.Report("USER", "bo", "SPAM")));
+        Assert.Null(Run(TalvorReportsApi.Contact("BUG", "Anaïs", "ana@talvor.test", "Écran noir", "L'écran reste noir au lancement.", "fr", HubSupportContact.Metadata())));
+        var ana = (string)Run(TalvorHttp.Get("users/me")).Data!["id"]!;
+        var found = new List<string>();
+        var before = HubSettings.Language;
+        try
+        {
+            foreach (var language in new[] { HubLanguage.Fr, HubLanguage.En })
+            {
+                HubSettings.Language = language;
+                var c = Console();
+                foreach (var s in Swept())
+                {
+                    Open(c, s);
+                    found.AddRange(Raw(c).Select(t => language + " " + s.key + ": " + t));
+                    found.AddRange(Labels(c).Where(t => t.Text.Contains(ana, StringComparison.Ordinal)).Select(t => language + " " + s.key + ": the player by id in " + t.Name + " « " + t.Text + " »"));
+                    found.AddRange(Unnamed(c).Select(k => language + " " + s.key + ": no label for " + k));
+                }
+            }
+        }
+        finally { HubSettings.Language = before; }
+        Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
+    }
+
+    // the section open, settled on its list or record, and its first row's record open
+    void Open(HubAdminWindow.Ctx c, HubAdminWindow.Sec s)
+    {
+        HubAdminWindow.ProbeOpen(s.key!);
+        Assert.True(Host.StepUntil(() => c.sec == s && (c.editing != null || c.rows != null || TextOf(c.main, "Line") != null), TimeSpan.FromSeconds(10)), s.key + " does not settle");
+        if (c.rows?.FirstOrDefault() is not JObject first) return;
+        HubAdminWindow.ProbeSelect(0);
+        Assert.True(Host.StepUntil(() => c.editing != null && Equals((string?)c.editing["id"] ?? "", (string?)first["id"] ?? ""), TimeSpan.FromSeconds(10)), s.key + "'s first record does not open");
+    }
+
+    // a record's own id and key are shown as stored, for the staff to quote
+    static readonly string[] Identifiers = ["Id", "V_id", "V_key"];
+
+    // the texts of labels, titles, facts and chips on screen that read as keys (what a field holds as typed is the staff's)
+    static IEnumerable<string> Raw(HubAdminWindow.Ctx c) =>
+        Labels(c).SelectMany(t => RawKeys.Where(r => r.Pattern.IsMatch(t.Text)).Select(r => r.Rule + " in " + t.Name + " « " + t.Text.Replace("\n", " ⏎ ") + " »"));
+
+    static IEnumerable<(string Name, string Text)> Labels(HubAdminWindow.Ctx c) =>
+        Live(c.head).Concat(Live(c.main)).Where(g => g.GetComponent<TextGraphic>() is { } && !InInput(g) && !Identifiers.Contains(g.Name))
+            .Select(g => (g.Name, Text: g.GetComponent<TextGraphic>()!.Text)).Where(t => !string.IsNullOrEmpty(t.Text));
+
+    static bool InInput(GameObject g)
+    {
+        for (var at = g; at != null; at = at.Parent)
+            if (at.GetComponent<InputField>() != null) return true;
+        return false;
+    }
+
+    // the keys of the records shown that the field-name table does not name
+    static IEnumerable<string> Unnamed(HubAdminWindow.Ctx c) =>
+        new JToken?[] { c.editing, c.rows }.SelectMany(Keys).Where(k => !HubAdminWindow.FieldNames.ContainsKey(k)).Distinct();
+
+    static IEnumerable<string> Keys(JToken? v) => v switch
+    {
+        JObject o => o.Properties().SelectMany(p => Keys(p.Value).Prepend(p.Name)),
+        JArray a => a.SelectMany(Keys),
+        _ => [],
+    };
+
+    [Theory]
+    // a head action with no record open, one of a record read and shown, one of an object section drawn again, one sent without a question
+    [InlineData("boosters", null, "FORCER UN TIRAGE", true)]
+    [InlineData("users", "ana", "TIRAGE FORCÉ", false)]
+    [InlineData("bots", null, "ACTIVER / COUPER", true)]
+    [InlineData("boosters", "bt-ss01", "SIMULER", false)]
+    public void Every_action_says_what_it_did_and_the_log_says_it_in_words(string section, string? record, string label, bool asks)
+    {
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
+        SignedInAs("ana@talvor.test");
+        var ana = (string)Run(TalvorHttp.Get("users/me")).Data!["id"]!;
+        var c = Console();
+        HubAdminWindow.ProbeOpen(section);
+        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.rows != null || c.editing != null), TimeSpan.FromSeconds(10)), section + " does not load");
+        var act = Act(label, section);
+        var id = record == "ana" ? ana : record;
+        if (id != null)
+        {
+            HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf(id));
+            Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == id, TimeSpan.FromSeconds(10)), id + " does not open");
+        }
+        var body = act.body == null ? null : (JObject)JToken.Parse(act.body);
+        if (label == "FORCER UN TIRAGE") body = new JObject { ["userId"] = ana, ["cardIds"] = new JArray("lurvan") };
+        HubAdminWindow.Execute(c, act, id, body, label, null);
+        if (asks) ConsoleStudio.Confirm(GameModal.Topmost!);
+        var done = label + " · FAIT";
+        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == done, TimeSpan.FromSeconds(10)), label + " does not say it is done: " + TextOf(c.head, "Hint"));
+        if (id != null) Assert.True(Host.StepUntil(() => c.msg?.Text == done, TimeSpan.FromSeconds(10)), "the record does not say it either: " + c.msg?.Text);
+
+        // what the staff did reads as a sentence in the log
+        var logs = (JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!;
+        Assert.All(logs.OfType<JObject>(), l => Assert.DoesNotContain("«", HubAdminWindow.LogSentence(l, out _, out _), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_cards_section_pages_over_the_whole_catalogue()
+    {
+        var c = Console();
+        HubAdminWindow.ProbeOpen("cards");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the cards list");
+        var total = Talvor.LocalRealm.RealmCards.Catalogue.Length;
+        var pages = (total + 49) / 50;
+        Assert.True(pages > 1, "the catalogue fits one page");
+        var seen = new List<string>();
+        for (var page = 1; page <= pages; page++)
+        {
+            Assert.Equal(HubAdminWindow.PagerText(page, pages, total), TextOf(c.main, "Page"));
+            seen.AddRange(c.rows!.Select(r => (string)r["id"]!));
+            var next = Live(c.main).Single(g => g.Name == "Next").GetComponent<Button>()!;
+            Assert.Equal(page < pages, next.Interactable);
+            if (page == pages) break;
+            var before = c.rows;
+            next.OnClick.Invoke();
+            Assert.True(Host.StepUntil(() => c.rows != before && c.rows?.Count > 0 && TextOf(c.main, "Page") != HubAdminWindow.PagerText(page, pages, total), TimeSpan.FromSeconds(10)), "page " + (page + 1));
+        }
+        Assert.Equal(Talvor.LocalRealm.RealmCards.Catalogue.Select(k => k.Id), seen);
+    }
+
+    [Fact]
+    public void A_record_names_its_player_once_and_never_by_id()
+    {
+        var ticket = JObject.Parse("""{ "id": "tk-1", "subject": "Écran noir", "ticketNumber": 1, "userId": "u-0289c79e8f74", "name": "anais" }""");
+        Assert.Equal(["N° de ticket : 1", "Joueur : anais"], HubAdminWindow.Facts(ticket, "Écran noir"));
+        Assert.Equal("JOUEUR : anais\nPSEUDO : anais", HubAdminWindow.Readable(JObject.Parse("""{ "userId": "u-1", "username": "anais" }""")));
+        Assert.Equal("anais", HubAdminWindow.ReadableValue("reporter", JObject.Parse("""{ "id": "u-1", "username": "anais" }""")));
+        // a bigger object is a record of its own, read member by member
+        Assert.Contains("identifiant", HubAdminWindow.ReadableValue("card", JObject.Parse("""{ "id": "k1", "username": "x", "a": 1, "b": 2, "c": 3 }""")), StringComparison.Ordinal);
+    }
+}
