@@ -20,7 +20,7 @@ public static class TalvorQuestsApi
     {
         if (!AuthTokenStore.HasAccessToken) return (null, SignInNeeded);
         var read = PlayerQuests.Asking();
-        var res = await TalvorHttp.Send("GET", "quests?limit=50&page=1", null, true, mayRefresh);
+        var res = await TalvorHttp.Get("quests?limit=50&page=1", true, mayRefresh);
         if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Quêtes indisponibles.", "Quests unavailable.")));
         var list = SocialJson.List(res.Data).Select(QuestDto.From).ToList();
         PlayerQuests.Take(read, list);
