@@ -27,11 +27,12 @@ public sealed partial class RealmRoutes
         var passXp = RealmBattlePass.Xp(w);
         // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
         var profile = WithEdits(ProfileJson(w.AccountId, me.Username), accounts.Profile.EditsOf(w.AccountId));
-        var common = new[] { "rank", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
+        var common = new[] { "rank", "record", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
         return Reply.Data(new JsonObject
         {
             ["profile"] = profile,
             ["rank"] = common["rank"],
+            ["record"] = common["record"],
             ["collection"] = common["collection"],
             ["recentMatches"] = common["recentMatches"],
             ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems },
@@ -72,16 +73,16 @@ public sealed partial class RealmRoutes
         if (!Shows("profilePublic"))
         {
             profile["private"] = true;
-            hidden.AddRange(["rank", "collection", "recentMatches", "bio", "friends"]);
+            hidden.AddRange(["rank", "record", "collection", "recentMatches", "bio", "friends"]);
         }
         if (!Shows("showRank")) hidden.Add("rank");
         if (!Shows("showCollection")) hidden.Add("collection");
-        if (!Shows("showStats")) hidden.AddRange(["recentMatches", "bio"]);
+        if (!Shows("showStats")) hidden.AddRange(["record", "recentMatches", "bio"]);
         foreach (var key in hidden) profile.Remove(key);
         return Reply.Data(profile);
     }
 
-    // The public side of a profile: names, rank, collection counts and the last duels.
+    // The public side of a profile: names, rank, the record of every duel, collection counts and the last duels.
     JsonObject ProfileJson(string accountId, string username)
     {
         var rating = accounts.RatingOf(accountId);
@@ -93,6 +94,7 @@ public sealed partial class RealmRoutes
             ["displayName"] = username,
             ["camp"] = "murgle",
             ["rank"] = RealmRules.RankJson(rating.Mmr, rating.Wins, rating.Losses, rating.Streak),
+            ["record"] = DuelRecord(accountId),
             ["collection"] = new JsonObject { ["totalCards"] = owned.Values.Sum(), ["uniqueCards"] = owned.Count, ["favorites"] = 0 },
             ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
         };

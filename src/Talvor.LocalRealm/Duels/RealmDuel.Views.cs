@@ -133,7 +133,7 @@ public sealed partial class RealmDuel
 
     JsonObject Timer(int viewer) => new()
     {
-        ["deadlineAt"] = Closed || Unhurried ? 0 : deadline.ToUnixTimeMilliseconds(),
+        ["deadlineAt"] = Closed || Unhurried || Awaited ? 0 : deadline.ToUnixTimeMilliseconds(),
         ["timeoutMs"] = Unhurried ? 0 : (long)turnLength.TotalMilliseconds,
         ["afkStrikes"] = viewer is 0 or 1 ? strikes[viewer] : 0,
         ["maxAfkStrikes"] = MaxStrikes,

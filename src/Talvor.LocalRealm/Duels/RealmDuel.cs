@@ -48,6 +48,8 @@ public sealed partial class RealmDuel
     readonly RealmBattleLog told = new();
     DateTimeOffset deadline;
     DateTimeOffset startedAt;
+    // seats whose player has not come to the table yet: the turn clock waits for them
+    readonly bool[] away = new bool[2];
     int revision;
     int[]? mmrChange;
     readonly (long Before, long After)?[] paid = new (long, long)?[2];
@@ -202,7 +204,7 @@ public sealed partial class RealmDuel
     {
         lock (gate)
         {
-            if (Closed || Unhurried || clock.GetUtcNow() < deadline) return false;
+            if (Closed || Unhurried || Awaited || clock.GetUtcNow() < deadline) return false;
             RunOut();
             PlayComputer(null);
             Flush();
@@ -345,6 +347,39 @@ public sealed partial class RealmDuel
 
     /// <summary>A duel against the computer at the player's own pace: no deadline and no inactivity strike.</summary>
     bool Unhurried => turnLength == Timeout.InfiniteTimeSpan;
+
+    /// <summary>A player has yet to come to the table: no turn runs on the clock.</summary>
+    bool Awaited => away[0] || away[1];
+
+    /// <summary>Holds the turn clock until the player of a seat comes to the table (a friend's challenge).</summary>
+    internal void Await(int seat)
+    {
+        lock (gate) away[seat] = true;
+    }
+
+    /// <summary>The seats still awaited, kept when the duel is dealt again.</summary>
+    internal void AwaitAsIn(RealmDuel other)
+    {
+        lock (gate)
+            for (var i = 0; i < 2; i++)
+                away[i] = other.away[i];
+    }
+
+    /// <summary>
+    /// The player of a seat came to the table; once nobody is awaited the turn on the clock starts whole. True when
+    /// the clock started.
+    /// </summary>
+    public bool Arrive(int seat)
+    {
+        lock (gate)
+        {
+            if (seat is not (0 or 1) || !away[seat]) return false;
+            away[seat] = false;
+            if (Awaited) return false;
+            deadline = clock.GetUtcNow() + turnLength;
+            return true;
+        }
+    }
 
     static int SeatOfCard(PlayerState side, string? instanceId)
     {

@@ -37,7 +37,7 @@ public sealed partial class RealmDuels
         }
         var now = clock.GetUtcNow();
         var duel = Start(new Waiting(me.Id, me.Username, Friendly, mine.Value.Name, mine.Value.Cards, now),
-            new Waiting(friend.Id, friend.Username, Friendly, theirs.Value.Name, theirs.Value.Cards, now), false);
+            new Waiting(friend.Id, friend.Username, Friendly, theirs.Value.Name, theirs.Value.Cards, now), false, awaitSecond: true);
         return Reply.Data(duel.View(me.Id));
     }
 
@@ -62,6 +62,8 @@ public sealed partial class RealmDuels
         var decks = RealmDuelRecords.Decks(first, second);
         var turn = TurnLengths[duel.Mode];
         var fresh = new RealmDuel(duel.Id, duel.Mode, seats[0], seats[1], first, second, duel.Seed, clock, turn) { DealtDecks = decks };
+        fresh.AwaitAsIn(duel);
+        fresh.Arrive(seat);
         try
         {
             store.Write((c, tx) =>

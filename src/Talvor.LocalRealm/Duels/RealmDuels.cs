@@ -91,7 +91,11 @@ public sealed partial class RealmDuels : IDisposable
         }));
         server.On("GET", "gameplay/matches/current", r => Signed(r, me => Reply.Data(new { matchId = CurrentOf(me.Id)?.Id })));
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Running().Select(d => d.Listing()).ToArray()));
-        server.OnTemplate("GET", "gameplay/matches/{id}", r => InDuel(r, (me, duel, _) => Reply.Data(duel.View(me))));
+        server.OnTemplate("GET", "gameplay/matches/{id}", r => InDuel(r, (me, duel, seat) =>
+        {
+            Arrived(duel, seat);
+            return Reply.Data(duel.View(me));
+        }));
         server.OnTemplate("GET", "gameplay/matches/{id}/spectate", r => Signed(r, _ => Find(RealmServer.Segment(r, "id")) is { } duel
             ? Reply.Data(WithMember(duel.View(null), "spectateUserId", duel.Seats[0].UserId))
             : NotFound()));
@@ -222,7 +226,7 @@ public sealed partial class RealmDuels : IDisposable
         return Start(w, computer, true, seed);
     }
 
-    RealmDuel Start(Waiting first, Waiting second, bool computer, uint? dealt = null)
+    RealmDuel Start(Waiting first, Waiting second, bool computer, uint? dealt = null, bool awaitSecond = false)
     {
         var seed = dealt ?? NewSeed();
         var id = "rm-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
@@ -233,6 +237,7 @@ public sealed partial class RealmDuels : IDisposable
             new DuelSeat(second.UserId, second.Username, second.DeckName, computer),
             first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode])
         { DealtDecks = decks };
+        if (awaitSecond) duel.Await(1);
         // The record and the computer's opening moves in one change, before anyone hears of the duel (no one else
         // reaches it yet, so its lock may be taken inside the change).
         store.Write((c, tx) =>
@@ -254,8 +259,15 @@ public sealed partial class RealmDuels : IDisposable
         return duel;
     }
 
+    /// <summary>A player came to the duel's table: when that starts the turn clock, both players hear it.</summary>
+    internal void Arrived(RealmDuel duel, int seat)
+    {
+        if (duel.Arrive(seat)) Changed(duel, null);
+    }
+
     Reply Act(RecordedRequest r, string me, RealmDuel duel, int seat)
     {
+        Arrived(duel, seat);
         var body = RealmAccounts.Body(r);
         var type = RealmAccounts.Text(body, "type");
         var moveId = RealmAccounts.Text(body, "moveId");

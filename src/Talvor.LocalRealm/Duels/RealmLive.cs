@@ -142,7 +142,9 @@ public sealed class RealmLive
     {
         var id = data is JsonObject o && o["matchId"] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
         if (duels.Find(id) is not { } duel) return new JsonObject { ["error"] = "Match introuvable." };
-        if (duel.SeatOf(userId) < 0) return new JsonObject { ["error"] = "Not a match participant" };
+        var seat = duel.SeatOf(userId);
+        if (seat < 0) return new JsonObject { ["error"] = "Not a match participant" };
+        duels.Arrived(duel, seat);
         return new JsonObject { ["match"] = duel.View(userId) };
     }
 

@@ -58,6 +58,15 @@ public sealed partial class RealmRoutes
             };
         }, ("$a", accountId)));
 
+    // The account's finished duels of every mode, ranked or not: wins and losses (a draw is neither).
+    JsonObject DuelRecord(string accountId)
+    {
+        var (wins, losses) = store.Read(c => RealmStore.Rows(c, null,
+            "SELECT COALESCE(SUM(result = 'WIN'), 0), COALESCE(SUM(result = 'LOSS'), 0) FROM match_results WHERE account_id = $a",
+            x => (x.GetInt32(0), x.GetInt32(1)), ("$a", accountId)).First());
+        return new JsonObject { ["wins"] = wins, ["losses"] = losses };
+    }
+
     // The account's duels by mode (every ranked duel under "ranked"): wins, losses (a draw is neither), the rate in percent and the last rating.
     JsonArray ModeRecords(string accountId)
     {

@@ -54,6 +54,21 @@ public sealed class PlayerAccountAndWarmup : FeatureServiceTest
             if (Main.Drain() == 0) Thread.Sleep(1);
     }
 
+    [Fact]
+    public void An_unasked_quest_read_with_a_refused_token_keeps_the_session_and_an_asked_one_renews_it()
+    {
+        SignedIn("acc", "ref");
+        var (quests, error) = Run(PlayerQuests.Refresh());
+        Assert.Null(quests);
+        Assert.NotNull(error);
+        Assert.Empty(Backend.RequestsTo("POST", TalvorHttp.RefreshPath));
+        Assert.Equal(("acc", "ref"), (AuthTokenStore.AccessToken, AuthTokenStore.RefreshToken));
+
+        DemoSession();
+        Assert.NotNull(Run(PlayerQuests.Refresh()).Quests);
+        Assert.Same(Run(TalvorQuestsApi.List()).Quests, PlayerQuests.Quests);
+    }
+
     void WarmUp()
     {
         HubWarmup.Begin();

@@ -112,6 +112,40 @@ public sealed partial class RealmDuelsPlayed
         Assert.Equal(why, As(ana, () => TalvorMatchApi.PrepDeck(match.id, shortDeck)).Error);
     }
 
+    [Theory]
+    [InlineData("the match read")]
+    [InlineData("the live join")]
+    public void A_challenge_holds_the_turn_clock_until_the_friend_comes_to_the_table(string how)
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "hal"), Sign(realm, "ivy"));
+        Befriend(ana, bo);
+        var (boLive, _) = Connect(realm, bo);
+        var match = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null)).Match!;
+        Assert.Equal(0, match.deadlineAt);
+
+        // long past any turn: whoever moves first, nothing ran out while the friend was away
+        clock.Advance(TimeSpan.FromMinutes(10));
+        var waiting = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
+        Assert.Equal((0, 0L, match.revision), (waiting.afkStrikes, waiting.deadlineAt, waiting.revision));
+
+        if (how == "the match read") As(bo, () => TalvorMatchApi.Get(match.id));
+        else
+        {
+            JObject? joined = null;
+            Assert.True(boLive.Emit("match:join", new JObject { ["matchId"] = match.id }, a => joined = a?["match"] as JObject));
+            Until(boLive, () => joined != null);
+        }
+        var started = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
+        Assert.Equal(clock.GetUtcNow().ToUnixTimeMilliseconds() + started.timeoutMs, started.deadlineAt);
+        Assert.True(started.timeoutMs > 0);
+
+        // from now on the turn runs: past it, its player has a strike
+        clock.Advance(TimeSpan.FromMilliseconds(started.timeoutMs + 1000));
+        var after = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
+        Assert.True(after.revision > started.revision, "the turn did not run out");
+    }
+
     // The first asks, the second accepts.
     void Befriend(Player first, Player second)
     {

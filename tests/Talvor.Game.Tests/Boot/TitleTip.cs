@@ -32,6 +32,24 @@ public sealed class TitleTip(BackendFixture fixture) : BootTest(fixture)
     }
 
     [Fact]
+    public void The_guide_stands_clear_of_the_title_buttons_once_it_came_in()
+    {
+        var flow = BootToTitle();
+        var guide = ShownTip().Guide!;
+        Host.StepSeconds(1f);
+        var clip = RectTransform.Of(guide.Art!.GameObject.Parent!)!.GetScreenBounds();
+        var art = guide.Art.GetScreenBounds();
+        // what of the figure shows: its picture within the portrait's clip
+        var shown = Rect.FromMinMax(MathF.Max(art.X, clip.X), MathF.Max(art.Y, clip.Y), MathF.Min(art.X + art.Width, clip.X + clip.Width), MathF.Min(art.Y + art.Height, clip.Y + clip.Height));
+        foreach (var button in new[] { flow.TitleView.Enter, flow.TitleView.Account })
+        {
+            var b = RectTransform.Of(button.GameObject)!.GetScreenBounds();
+            var overlaps = shown.X < b.X + b.Width && b.X < shown.X + shown.Width && shown.Y < b.Y + b.Height && b.Y < shown.Y + shown.Height;
+            Assert.False(overlaps, button.GameObject.Name + " is under the guide");
+        }
+    }
+
+    [Fact]
     public void Next_on_the_title_ends_its_step_only_and_the_hub_s_steps_stay_due_after_entering()
     {
         var flow = BootToTitle();

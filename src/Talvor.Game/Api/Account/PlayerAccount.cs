@@ -82,5 +82,6 @@ public static class PlayerAccount
         PlayerDecks.Forget();
         PlayerBag.Forget();
         PlayerCollection.Forget();
+        PlayerQuests.Forget();
     }
 }

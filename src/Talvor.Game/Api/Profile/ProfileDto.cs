@@ -53,6 +53,11 @@ public sealed class ProfileDto
     /// <summary>The number of friends; -1 when the answer gave none.</summary>
     public int friends = -1;
 
+    // the record of every finished duel, ranked or not
+    public bool hasRecord;
+    public int recordWins;
+    public int recordLosses;
+
     // collection
     public bool hasCollection;
     public int totalCards;

@@ -164,7 +164,7 @@ public static class TalvorProfileApi
         }
     }
 
-    /// <summary>The blocks both profile answers carry: account level, rank, collection, guild, recent duels and showcase.</summary>
+    /// <summary>The blocks both profile answers carry: account level, rank, duel record, collection, guild, recent duels and showcase.</summary>
     static void ReadCommon(ProfileDto p, JObject o)
     {
         if (o["accountLevel"] is JObject level)
@@ -174,6 +174,12 @@ public static class TalvorProfileApi
             p.xpToNext = MeDto.Int(level, "xpToNext");
         }
         if (o["rank"] is JObject rank) p.rank = ParseRank(rank);
+        if (o["record"] is JObject record)
+        {
+            p.hasRecord = true;
+            p.recordWins = MeDto.Int(record, "wins");
+            p.recordLosses = MeDto.Int(record, "losses");
+        }
         if (o["collection"] is JObject collection)
         {
             p.hasCollection = true;

@@ -10,13 +10,21 @@ public static class TalvorQuestsApi
 {
     static string SignInNeeded => TalvorHttp.Loc("Connexion requise.", "Sign-in required.");
 
-    /// <summary>The player's quests (the first page of 50).</summary>
-    public static async Task<(List<QuestDto>? Quests, string? Error)> List()
+    /// <summary>The player's quests (the first page of 50); a list read is what <see cref="PlayerQuests"/> holds.</summary>
+    public static Task<(List<QuestDto>? Quests, string? Error)> List() => Read(true);
+
+    /// <summary>As <see cref="List"/>, but a refused token is not renewed: a read nobody asked for never ends the session.</summary>
+    public static Task<(List<QuestDto>? Quests, string? Error)> ListUnasked() => Read(false);
+
+    static async Task<(List<QuestDto>? Quests, string? Error)> Read(bool mayRefresh)
     {
         if (!AuthTokenStore.HasAccessToken) return (null, SignInNeeded);
-        var res = await TalvorHttp.Get("quests?limit=50&page=1");
+        var read = PlayerQuests.Asking();
+        var res = await TalvorHttp.Get("quests?limit=50&page=1", true, mayRefresh);
         if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Quêtes indisponibles.", "Quests unavailable.")));
-        return (SocialJson.List(res.Data).Select(QuestDto.From).ToList(), null);
+        var list = SocialJson.List(res.Data).Select(QuestDto.From).ToList();
+        PlayerQuests.Take(read, list);
+        return (list, null);
     }
 
     /// <summary>The two periodic rewards; none signed out or on failure.</summary>

@@ -95,6 +95,10 @@ public static class TalvorHttp
     public static string Q(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static Task<ApiResult> Get(string path, bool auth = true) => Send("GET", path, null, auth);
+
+    /// <summary>A read that, without <paramref name="allowRefresh"/>, leaves a refused token as it is.</summary>
+    public static Task<ApiResult> Get(string path, bool auth, bool allowRefresh) => Send("GET", path, null, auth, allowRefresh);
+
     public static Task<ApiResult> Post(string path, object? body = null, bool auth = true) => Send("POST", path, body, auth);
     public static Task<ApiResult> Patch(string path, object? body = null, bool auth = true) => Send("PATCH", path, body, auth);
     public static Task<ApiResult> Delete(string path, bool auth = true) => Send("DELETE", path, null, auth);

@@ -24,8 +24,16 @@ public static class HomeQelmCaptures
     /// <summary>How far into the entrance the "mid" capture stands, in seconds.</summary>
     public const float SlideMid = 0.3f;
 
+    /// <summary>The sample's quest list: one daily quest ready, one running, the weekly one running (the third daily one claimed).</summary>
+    public static List<QuestDto> SampleQuests() =>
+    [
+        new() { id = "q-login", frequency = "DAILY", status = "READY", current = 1, target = 1 },
+        new() { id = "q-win", frequency = "DAILY", status = "IN_PROGRESS", current = 1, target = 3 },
+        new() { id = "q-open", frequency = "WEEKLY", status = "IN_PROGRESS", current = 2, target = 5 },
+    ];
+
     [Capture("Hub.homeQelm", Modes = new[] { "guest", "done", "advent", "halloween" },
-        About = "The home in its ink look: a news headline, 2 of 3 daily quests left, the last chat message (a bold tag shown as typed), 12 unread; guest: no news nor chat kept, the placeholders and \"Ouvrir le chat\"; done: every quest claimed; advent: 3 December with Christmas on; halloween: the Halloween link.")]
+        About = "The home in its ink look: a news headline, 2 of 3 daily quests left and 1 reward to claim, the last chat message (a bold tag shown as typed), 12 unread; guest: no news nor chat kept, the placeholders and \"Ouvrir le chat\"; done: every quest claimed; advent: 3 December with Christmas on; halloween: the Halloween link.")]
     public static void Qelm(string mode)
     {
         var m = Pick(mode, QelmModes, "Hub.homeQelm");
@@ -45,8 +53,7 @@ public static class HomeQelmCaptures
                 HubEventTheme.Force(false, false);
                 break;
         }
-        var claimed = m == "done" ? RedAzielityHome.DailyQuestIds : m == "guest" ? [] : new[] { "play" };
-        foreach (var id in claimed) Preferences.SetInt(DailyQuestsPanelController.PrefDaily + id + ".claimed", 1);
+        if (m != "guest") PlayerQuests.Take(PlayerQuests.Asking(), m == "done" ? [] : SampleQuests());
         TalvorContentApi.Seed(m == "guest" ? [] : SamplePosts());
         HubGameChat.StageLastGlobal(m == "guest" ? null : SampleMessage);
         StageUnread(m == "guest" ? 0 : 12);

@@ -29,7 +29,8 @@ public sealed partial class RedAzielityHome : Behaviour
     public const float W = 1920f, H = 1080f;
 
     /// <summary>The daily quests counted on the home, in order.</summary>
-    public static readonly string[] DailyQuestIds = { "login", "play", "win" };
+    /// <summary>The tile's segments, one a daily quest.</summary>
+    public const int DailySegments = 3;
 
     /// <summary>The page's own texts the stage replaces, made invisible (kept, still written and wired).</summary>
     public static readonly string[] PageNamesCovered = { WelcomeName, "Blurb", "CtaRow", "CtaRow2", "CtaRow3" };
@@ -198,15 +199,6 @@ public sealed partial class RedAzielityHome : Behaviour
         return t.Month == 12 && t.Day <= 25 ? t.Day : 0;
     }
 
-    /// <summary>How many of the three daily quests still have their reward to claim.</summary>
-    public static int CountDailyQuestsRemaining()
-    {
-        var n = 0;
-        foreach (var id in DailyQuestIds)
-            if (Preferences.GetInt(DailyQuestsPanelController.PrefDaily + id + ".claimed", 0) == 0) n++;
-        return n;
-    }
-
     /// <summary>The post the headline shows: the first in the player's language, else the first.</summary>
     public static ContentPostDto? PickNews(IReadOnlyList<ContentPostDto>? posts)
     {
@@ -273,27 +265,59 @@ public sealed partial class RedAzielityHome : Behaviour
     public static string QuestSeal(int left) =>
         left >= 1 ? left.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" À FAIRE", " TO DO") : HubLocale.T("TERMINÉ", "DONE");
 
+    /// <summary>
+    /// The quest tile and the call to play from the player's quest list: the seal (daily quests not yet claimed), the
+    /// hint (rewards waiting, as the quests screen counts them), the call's line and the segments lit (daily quests
+    /// claimed). Without a list yet, the tile's resting texts and nothing lit.
+    /// </summary>
+    public static (string Seal, string Hint, string Cta, int Lit) QuestTile(IReadOnlyList<QuestDto>? quests)
+    {
+        if (quests == null)
+            return ("", HubLocale.T("Votre prochaine mission vous attend.", "Your next mission awaits you."), HubLocale.T("QUÊTES DU JOUR", "DAILY QUESTS"), 0);
+        var left = quests.Count(q => !q.Claimed && q.frequency == "DAILY");
+        var ready = quests.Count(q => q.Ready);
+        var n = left.ToString(CultureInfo.InvariantCulture);
+        var hint = ready switch
+        {
+            0 when left == 0 => HubLocale.T("Tout est récupéré. Reviens demain !", "All claimed. Come back tomorrow!"),
+            0 => HubLocale.T("Votre prochaine mission vous attend.", "Your next mission awaits you."),
+            1 => HubLocale.T("1 récompense à récupérer aujourd'hui.", "1 reward to claim today."),
+            _ => HubLocale.T(ready + " récompenses à récupérer aujourd'hui.", ready + " rewards to claim today."),
+        };
+        var cta = left switch
+        {
+            0 => HubLocale.T("QUÊTES TERMINÉES · JOUE POUR LE CLASSEMENT", "QUESTS DONE · PLAY FOR THE LADDER"),
+            1 => HubLocale.T("1 QUÊTE DU JOUR T'ATTEND", "1 DAILY QUEST WAITS FOR YOU"),
+            _ => HubLocale.T(n + " QUÊTES DU JOUR T'ATTENDENT", n + " DAILY QUESTS WAIT FOR YOU"),
+        };
+        return (QuestSeal(left), hint, cta, Math.Clamp(DailySegments - left, 0, DailySegments));
+    }
+
     void RefreshGameQuests()
     {
-        var n = CountDailyQuestsRemaining();
-        var count = n.ToString(CultureInfo.InvariantCulture);
-        if (IsAlive(_questCountTmp)) _questCountTmp.Text = QuestSeal(n);
-        if (IsAlive(_questHint))
-            _questHint.Text = n switch
-            {
-                0 => HubLocale.T("Tout est récupéré. Reviens demain !", "All claimed. Come back tomorrow!"),
-                1 => HubLocale.T("1 récompense à récupérer aujourd'hui.", "1 reward to claim today."),
-                _ => HubLocale.T(count + " récompenses à récupérer aujourd'hui.", count + " rewards to claim today."),
-            };
-        if (IsAlive(_ctaHint))
-            _ctaHint.Text = CtaDot + n switch
-            {
-                0 => HubLocale.T("QUÊTES TERMINÉES · JOUE POUR LE CLASSEMENT", "QUESTS DONE · PLAY FOR THE LADDER"),
-                1 => HubLocale.T("1 QUÊTE DU JOUR T'ATTEND", "1 DAILY QUEST WAITS FOR YOU"),
-                _ => HubLocale.T(count + " QUÊTES DU JOUR T'ATTENDENT", count + " DAILY QUESTS WAIT FOR YOU"),
-            };
+        var (seal, hint, cta, lit) = QuestTile(PlayerQuests.Quests);
+        if (IsAlive(_questCountTmp)) _questCountTmp.Text = seal;
+        if (IsAlive(_questHint)) _questHint.Text = hint;
+        if (IsAlive(_ctaHint)) _ctaHint.Text = CtaDot + cta;
         for (var j = 0; j < _questSegs.Length; j++)
-            if (IsAlive(_questSegs[j])) _questSegs[j]!.Color = j < 3 - n ? TRed : A(TPaper, 0.3f);
+            if (IsAlive(_questSegs[j])) _questSegs[j]!.Color = j < lit ? TRed : A(TPaper, 0.3f);
+    }
+
+    // the quests are the account's: read once its record is held, when no list is
+    void ReadQuests()
+    {
+        if (PlayerAccount.IsOnline && PlayerQuests.Quests == null) _ = PlayerQuests.Refresh();
+    }
+
+    void OnAccountChanged()
+    {
+        if (!IsDestroyed) ReadQuests();
+    }
+
+    void OnQuestsChanged()
+    {
+        if (IsDestroyed) return;
+        RefreshGameQuests();
     }
 
     void SwitchScene(int dir)
@@ -383,7 +407,10 @@ public sealed partial class RedAzielityHome : Behaviour
             Listen(() => HubSceneCatalog.Changed += OnScenesChanged, () => HubSceneCatalog.Changed -= OnScenesChanged);
             Listen(() => HubEventTheme.Changed += OnThemeChanged, () => HubEventTheme.Changed -= OnThemeChanged);
             Listen(() => HubLocale.Shown.Changed += OnLanguageChanged, () => HubLocale.Shown.Changed -= OnLanguageChanged);
+            Listen(() => PlayerQuests.Changed += OnQuestsChanged, () => PlayerQuests.Changed -= OnQuestsChanged);
+            Listen(() => PlayerAccount.Changed += OnAccountChanged, () => PlayerAccount.Changed -= OnAccountChanged);
         }
+        ReadQuests();
         HubEventTheme.Refresh();
         HubSceneCatalog.Refresh(HubEventTheme.Halloween);
         _ = LoadNews();

@@ -22,7 +22,11 @@ public sealed partial class HubNewsScreen
         ("#ffffff30", "#2a201840"),
         ("#ffffff90", "#4a3c2e"),
         ("#ffffff80", "#4a3c2e"),
+        // commands and other code: a deep teal, the screen's pale cyan would fade into the paper
+        (MarkdownInline.CodeColor, CodeInk),
     };
+
+    public const string CodeInk = "#1f5a6e";
 
     /// <summary>Selects <paramref name="p"/>: marks its row, fills the masthead, draws its article and fetches its body when missing.</summary>
     public void Select(ContentPostDto? p) => Selecting = SelectAsync(p);

@@ -4,6 +4,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Trade;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Notifications;
@@ -106,9 +108,21 @@ public sealed partial class RedAzielityNotifs
             "GUILD" => (L("VOIR LA GUILDE", "SEE THE GUILD"), s => s.ShowGuild()),
             "QUEST" => (L("VOIR LES QUÊTES", "SEE QUESTS"), s => s.ShowQuests()),
             "BATTLE_PASS" => (L("VOIR LE PASSE", "SEE THE PASS"), s => s.ShowPasse()),
+            "TRADE" => (L("VOIR L'OFFRE", "SEE THE OFFER"), s => OpenTrade(s, TradeIdOf(n))),
             "SYSTEM" when IsGift(n) => (L("VOIR LE SAC", "SEE THE BAG"), s => s.ShowInventory()),
             _ => null,
         };
+    }
+
+    /// <summary>The trade a notification speaks of, from its payload's "tradeId"; none without one.</summary>
+    public static string? TradeIdOf(NotificationDto? n) =>
+        n?.data?["tradeId"] is JValue { Type: JTokenType.String } id && ((string)id!).Length > 0 ? (string)id! : null;
+
+    /// <summary>The market on its trades tab, its list opened on the given trade when it is among the player's.</summary>
+    static void OpenTrade(HubShellController shell, string? tradeId)
+    {
+        HubTradesView.Focus = tradeId;
+        if (shell.ShowMarket(MarketScreen.TradesTab) == null) HubTradesView.Focus = null;
     }
 
     /// <summary>A card's age: "À L'INSTANT", minutes, hours, "HIER", days, then the local date; empty without a time.</summary>

@@ -51,24 +51,26 @@ public sealed partial class PartnerPlateauScreen
         return s;
     }
 
-    /// <summary>The partner's logo tile: its emblem when it ships one, else its initials.</summary>
+    /// <summary>The kanji of a partner without an emblem of its own, on its round seal as on its banner.</summary>
+    public const string SealKanji = "盟";
+
+    /// <summary>The partner's round logo: its emblem when it ships one, else a seal in its colour bearing <see cref="SealKanji"/>.</summary>
     public static GameShape Logo(Component parent, PartnerDto partner, Vector2 pos, float size, Color acc)
     {
-        var tile = Shape(parent, "Logo", size * 0.16f, Mix(acc, Color.White, 0.08f), Mix(acc, OpaqueBlack, 0.7f), A(GameUi.GoldHi, 0.8f), 2f, A(acc, 0.4f), 12f, 0.5f);
+        var tile = Shape(parent, "Logo", size * 0.5f, Mix(acc, Color.White, 0.08f), Mix(acc, OpaqueBlack, 0.7f), A(GameUi.GoldHi, 0.8f), 2f, A(acc, 0.55f), size * 0.22f, 0.5f);
         tile.At(0f, 1f, pos, new Vector2(size, size), 0f, 1f);
         var emblem = ThemeFor(partner).Emblem;
         if (emblem != null)
         {
             (tile.fillA, tile.fillB, tile.border, tile.sheen) = (Color.Clear, Color.Clear, Color.Clear, 0f);
-            (tile.glow, tile.glowSize, tile.chamferA) = (A(acc, 0.55f), size * 0.22f, size * 0.5f);
             tile.Refresh();
             var img = GameUi.Rect(tile, "Emblem").Fill(-size * 0.06f, -size * 0.06f, -size * 0.06f, -size * 0.06f).GameObject.AddComponent<Image>();
             (img.Sprite, img.PreserveAspect, img.RaycastTarget) = (emblem, true, false);
             return tile;
         }
-        var name = (partner.name ?? "").Trim();
-        var ini = name.Length == 0 ? "?" : name[..Math.Min(2, name.Length)].ToUpperInvariant();
-        GameUi.Stretch(GameUi.Text(tile, "Ini", ini, GameUi.Display, size * 0.38f, GameUi.Fg, TextAlignment.Center, tracking: 0.5f, shadow: true).RectTransform);
+        (tile.chamferA, tile.radius) = (0f, size * 0.5f);
+        tile.Refresh();
+        GameUi.Stretch(GameUi.Text(tile, "Seal", SealKanji, GameUi.Kanji, size * 0.5f, GameUi.Fg, TextAlignment.Center, shadow: true).RectTransform);
         return tile;
     }
 

@@ -235,11 +235,11 @@ public sealed partial class HubPersonaScreen
         diamond.RectTransform.At(0.5f, 1f, new Vector2(0f, -596f), new Vector2(9f, 9f), 0.5f, 0.5f);
         diamond.RectTransform.Rotation = 45f;
 
-        var rank = p.rank;
+        var (wins, rate) = CardRecord(p);
         var cells = new (string Value, string Label, Color Colour)[]
         {
-            (rank != null ? N(rank.wins) : "—", T("VICTOIRES", "WINS"), GameUi.Hex(0x3DDC84)),
-            (rank is { Games: > 0 } ? rank.WinRate.ToString(CultureInfo.InvariantCulture) + "%" : "—", T("TAUX", "RATE"), VioHi),
+            (wins, T("VICTOIRES", "WINS"), GameUi.Hex(0x3DDC84)),
+            (rate, T("TAUX", "RATE"), VioHi),
             (p.hasCollection ? N(p.uniqueCards) : "—", T("CARTES", "CARDS"), GameUi.Hex(0x7CC7FF)),
             (p.hasAchievements ? N(p.achUnlocked) : "—", T("SUCCÈS", "FEATS"), GameUi.GoldHi),
         };
@@ -401,5 +401,20 @@ public sealed partial class HubPersonaScreen
             bar.RaycastTarget = false;
             bar.RectTransform.At(0f, 0f, new Vector2(x, 26f), new Vector2(w, 22f));
         }
+    }
+
+    /// <summary>
+    /// The card's wins and rate: the backend's record of every duel when it sent one, else the ranked record; "—"
+    /// for what is not known, and for the rate before a first decided duel.
+    /// </summary>
+    public static (string Wins, string Rate) CardRecord(ProfileDto p)
+    {
+        if (p.hasRecord)
+        {
+            var games = p.recordWins + p.recordLosses;
+            return (N(p.recordWins), games < 1 ? "—" : TotalRate(p.recordWins, p.recordLosses).ToString(CultureInfo.InvariantCulture) + "%");
+        }
+        var rank = p.rank;
+        return (rank != null ? N(rank.wins) : "—", rank is { Games: > 0 } ? rank.WinRate.ToString(CultureInfo.InvariantCulture) + "%" : "—");
     }
 }

@@ -22,6 +22,9 @@ public sealed partial class HubShellController
 
     /// <summary>The welcome line and the blurb move up out of a widget's way only when they sit lower than these.</summary>
     public const float BannerWelcomeLimit = 0.82f;
+
+    /// <summary>The home's free middle, between its two columns of links, as shares of its width.</summary>
+    public const float HomeCentreMin = 0.24f, HomeCentreMax = 0.77f;
     public const float TickerWelcomeLimit = 0.65f;
     public const float TickerBlurbLimit = 0.6f;
 
@@ -91,7 +94,7 @@ public sealed partial class HubShellController
         else
         {
             var rt = RectTransform.Of(page)!;
-            var bar = Span(HubSidePanel.NewRect(rt, NewsTickerName), new Vector2(0.06f, 0.58f), new Vector2(0.94f, 0.68f));
+            var bar = Span(HubSidePanel.NewRect(rt, NewsTickerName), new Vector2(HomeCentreMin, 0.64f), new Vector2(HomeCentreMax, 0.71f));
             Plain(bar.GameObject, UiGraphics.Ink.WithAlpha(0.72f));
             var tag = HubSidePanel.Label(bar, "Tag", DefaultFont(), 18f, UiGraphics.Gold, TextAlignment.Center, Vector2.Zero, new Vector2(0.12f, 1f));
             tag.Text = "NEWS";
@@ -118,7 +121,7 @@ public sealed partial class HubShellController
         if (HomePage() is not { } page) return null;
         if (Reused<HubSeasonBanner>(page, SeasonBannerName, b => b.Rebuild(), WireSeasonBanner) is { } found) return found;
         var font = DefaultFont();
-        var root = Span(HubSidePanel.NewRect(RectTransform.Of(page)!, SeasonBannerName), new Vector2(0.06f, 0.7f), new Vector2(0.94f, 0.84f));
+        var root = Span(HubSidePanel.NewRect(RectTransform.Of(page)!, SeasonBannerName), new Vector2(HomeCentreMin, 0.74f), new Vector2(HomeCentreMax, 0.86f));
         var image = Plain(root.GameObject, BannerPanel);
         var outline = root.GameObject.AddComponent<Outline>();
         outline.EffectColor = UiGraphics.Orange;
@@ -171,7 +174,7 @@ public sealed partial class HubShellController
         if (HomePage() is not { } page) return null;
         if (Reused<HubFeaturedCardOfDay>(page, FeaturedCardName, c => c.Rebuild(), WireFeaturedCardOfDay) is { } found) return found;
         var font = DefaultFont();
-        var root = Span(HubSidePanel.NewRect(RectTransform.Of(page)!, FeaturedCardName), new Vector2(0.06f, 0.18f), new Vector2(0.32f, 0.54f));
+        var root = Span(HubSidePanel.NewRect(RectTransform.Of(page)!, FeaturedCardName), new Vector2(0.43f, 0.2f), new Vector2(0.62f, 0.6f));
         var panel = Plain(root.GameObject, FeaturedPanel);
         var outline = root.GameObject.AddComponent<Outline>();
         outline.EffectColor = UiGraphics.Spirit;

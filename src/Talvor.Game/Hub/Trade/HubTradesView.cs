@@ -22,6 +22,9 @@ public sealed partial class HubTradesView : Behaviour
     /// <summary>Three made-up trades from the player's cards instead of the backend's; nothing is sent.</summary>
     public static bool Demo;
 
+    /// <summary>The trade the next view opens on: its tab is chosen and the list scrolled to it. Taken by that view.</summary>
+    public static string? Focus;
+
     static List<TradeDto>? s_cache;
     static float s_at = -999f;
 
@@ -37,6 +40,7 @@ public sealed partial class HubTradesView : Behaviour
     int _filter;
     bool _busy;
     bool _resolving;
+    string? _focus;
     readonly List<(TextGraphic Label, DateTime? End)> _live = new();
     float _tick;
 
@@ -67,9 +71,11 @@ public sealed partial class HubTradesView : Behaviour
     public static HubTradesView Create(RectTransform body, RectTransform? modalHost, HubShellController? shell, Action<int>? onCount)
     {
         var v = Build(body, modalHost, shell, onCount);
+        v._focus = Focus;
+        Focus = null;
         v._trades = Demo ? null : s_cache;
         v.Render();
-        var fetch = Demo || s_cache == null || Time.RealtimeSinceStartup - s_at > CacheSeconds;
+        var fetch = Demo || v._focus != null || s_cache == null || Time.RealtimeSinceStartup - s_at > CacheSeconds;
         _ = v.Load(fetch);
         return v;
     }
@@ -137,6 +143,7 @@ public sealed partial class HubTradesView : Behaviour
         finally
         {
             Loading = false;
+            _focus = null;
         }
     }
 
@@ -199,6 +206,8 @@ public sealed partial class HubTradesView : Behaviour
             return;
         }
 
+        var focused = _focus == null ? null : _trades.FirstOrDefault(t => t.id == _focus);
+        if (focused != null) _filter = focused.Pending ? 0 : 1;
         var shown = Shown(_trades, _filter, MeId);
         if (shown.Count == 0)
         {
@@ -214,8 +223,16 @@ public sealed partial class HubTradesView : Behaviour
         }
         _list = HubGameScreenKit.Scroll(_root, "List", new Vector2(0f, -72f), new Vector2(w, h - 72f), out _);
         var y = -4f;
-        foreach (var t in shown) y -= Row(_list, t, y, w - 24f) + 18f;
+        var focusTop = 0f;
+        foreach (var t in shown)
+        {
+            if (t == focused) focusTop = -y - 4f;
+            y -= Row(_list, t, y, w - 24f) + 18f;
+        }
         _list.SizeDelta = new Vector2(_list.SizeDelta.X, 20f - y);
+        if (focused == null) return;
+        // the focused trade at the top of the view, as far as the list lets it go
+        _list.AnchoredPosition = new Vector2(_list.AnchoredPosition.X, MathF.Min(focusTop, MathF.Max(0f, 20f - y - (h - 72f))));
     }
 
     /// <summary>
@@ -265,6 +282,7 @@ public sealed partial class HubTradesView : Behaviour
     internal static void ResetStatics()
     {
         Demo = false;
+        Focus = null;
         s_cache = null;
         s_at = -999f;
     }

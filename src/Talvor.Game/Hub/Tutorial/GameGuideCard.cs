@@ -240,9 +240,14 @@ public sealed class GameGuideCard : Behaviour
         if (_panel != null) _panel.RaycastTarget = !on;
     }
 
-    /// <summary>Top: the card at <paramref name="anchorY"/> of the screen height, without the shade; else at the bottom with it.</summary>
-    public void DockTop(bool top, float anchorY)
+    /// <summary>
+    /// Top: the card at <paramref name="anchorY"/> of the screen height, without the shade; else at the bottom with it.
+    /// Either way the card stands <paramref name="shiftX"/> to the right of its rest (left when negative).
+    /// </summary>
+    public void DockTop(bool top, float anchorY, float shiftX = 0f)
     {
+        _shiftX = shiftX;
+        Apply();
         if (_card != null)
         {
             var y = top ? anchorY : 0f;
@@ -294,11 +299,13 @@ public sealed class GameGuideCard : Behaviour
     protected override void OnDisable() => _opened = false;
 
     // The appear animation at its current progress: the card fades and rises in, the portrait slides in after it.
+    float _shiftX;
+
     void Apply()
     {
         var e = Ease.OutCubic(_t);
         if (_cg != null) _cg.Alpha = Math.Clamp(_t * 2.2f, 0f, 1f);
-        if (_card != null) _card.AnchoredPosition = new Vector2(CardRest.X, CardRest.Y - 46f * (1f - e));
+        if (_card != null) _card.AnchoredPosition = new Vector2(CardRest.X + _shiftX, CardRest.Y - 46f * (1f - e));
         if (_portrait == null) return;
         var b = Ease.OutBack(Math.Clamp((_t - 0.12f) / 0.88f, 0f, 1f));
         _portrait.AnchoredPosition = new Vector2(PortraitX - 80f * (1f - b), 0f);

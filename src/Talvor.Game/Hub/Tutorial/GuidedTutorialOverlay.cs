@@ -16,6 +16,9 @@ public sealed class GuidedTutorialOverlay : Behaviour
     /// <summary>Where the card docks on the title (between its buttons and the server line) and in the duel.</summary>
     public const float TitleDock = 0.085f, DuelDock = 0.55f;
 
+    /// <summary>How far left the title's card stands, so that the guide's raised arm clears the title's buttons.</summary>
+    public const float TitleShift = -180f;
+
     GuidedTutorialStep _step;
     GameGuideCard? _guide;
     Action? _onNext, _onSkip;
@@ -69,7 +72,8 @@ public sealed class GuidedTutorialOverlay : Behaviour
         GameObject.SetAsLastSibling();
         GameObject.SetActive(true);
         var top = step is GuidedTutorialStep.BootEnter or GuidedTutorialStep.MatchPlayCard;
-        _guide.DockTop(top, step == GuidedTutorialStep.BootEnter ? TitleDock : DuelDock);
+        var onTitle = step == GuidedTutorialStep.BootEnter;
+        _guide.DockTop(top, onTitle ? TitleDock : DuelDock, onTitle ? TitleShift : 0f);
         _guide.SetPassThrough(top);
         _guide.Present(0, 0, Kanji(step), Kicker(step));
     }

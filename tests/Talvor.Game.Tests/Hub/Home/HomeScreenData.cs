@@ -35,34 +35,65 @@ public sealed class HomeScreenData : ShellTest
     static HubScene Scene(string hero, params string[] quotes) =>
         new() { id = hero, place = "Pellamar", heroName = hero, quotes = quotes.ToList(), heroRect = [700f, 170f, 500f, 900f] };
 
+    static QuestDto Q(string status, string frequency = "DAILY") => new() { id = "q-" + Guid.NewGuid().ToString("N"), status = status, frequency = frequency };
+
+    // the realm leaves claimed quests out of its list: three daily quests listed means none claimed yet
+    public static TheoryData<string, HubLanguage, string, string, string, int> Tiles() => new()
+    {
+        { "", HubLanguage.Fr, "", "Votre prochaine mission vous attend.", "QUÊTES DU JOUR", 0 },
+        { "run run run", HubLanguage.Fr, "3 À FAIRE", "Votre prochaine mission vous attend.", "3 QUÊTES DU JOUR T'ATTENDENT", 0 },
+        { "ready ready run", HubLanguage.En, "3 TO DO", "2 rewards to claim today.", "3 DAILY QUESTS WAIT FOR YOU", 0 },
+        { "ready weekly-run", HubLanguage.Fr, "1 À FAIRE", "1 récompense à récupérer aujourd'hui.", "1 QUÊTE DU JOUR T'ATTEND", 2 },
+        { "weekly-ready", HubLanguage.En, "DONE", "1 reward to claim today.", "QUESTS DONE · PLAY FOR THE LADDER", 3 },
+        { "none", HubLanguage.Fr, "TERMINÉ", "Tout est récupéré. Reviens demain !", "QUÊTES TERMINÉES · JOUE POUR LE CLASSEMENT", 3 },
+        { "none", HubLanguage.En, "DONE", "All claimed. Come back tomorrow!", "QUESTS DONE · PLAY FOR THE LADDER", 3 },
+    };
+
+    static List<QuestDto>? Listed(string quests) => quests == "" ? null : quests == "none" ? [] : quests.Split(' ').Select(w => w switch
+    {
+        "ready" => Q("READY"),
+        "run" => Q("IN_PROGRESS"),
+        "weekly-ready" => Q("READY", "WEEKLY"),
+        _ => Q("IN_PROGRESS", "WEEKLY"),
+    }).ToList();
+
     [Theory]
-    [InlineData(0, HubLanguage.Fr, "3 À FAIRE", "3 récompenses à récupérer aujourd'hui.", "3 QUÊTES DU JOUR T'ATTENDENT")]
-    [InlineData(1, HubLanguage.En, "2 TO DO", "2 rewards to claim today.", "2 DAILY QUESTS WAIT FOR YOU")]
-    [InlineData(2, HubLanguage.Fr, "1 À FAIRE", "1 récompense à récupérer aujourd'hui.", "1 QUÊTE DU JOUR T'ATTEND")]
-    [InlineData(2, HubLanguage.En, "1 TO DO", "1 reward to claim today.", "1 DAILY QUEST WAITS FOR YOU")]
-    [InlineData(3, HubLanguage.Fr, "TERMINÉ", "Tout est récupéré. Reviens demain !", "QUÊTES TERMINÉES · JOUE POUR LE CLASSEMENT")]
-    [InlineData(3, HubLanguage.En, "DONE", "All claimed. Come back tomorrow!", "QUESTS DONE · PLAY FOR THE LADDER")]
-    public void The_quest_tile_counts_the_rewards_left(int claimed, HubLanguage language, string seal, string hint, string cta)
+    [MemberData(nameof(Tiles))]
+    public void The_quest_tile_reads_the_player_quest_list(string quests, HubLanguage language, string seal, string hint, string cta, int lit)
     {
         HubSettings.Language = language;
-        // "play" first: one claimed quest lights the leftmost segment whichever it is
-        foreach (var id in new[] { "play", "login", "win" }.Take(claimed))
-            Preferences.SetInt(DailyQuestsPanelController.PrefDaily + id + ".claimed", 1);
         var home = Home(OpenHub());
+        // the list arrives after the home was drawn, as a realm's answer does
+        if (Listed(quests) is { } list) PlayerQuests.Take(PlayerQuests.Asking(), list);
         Assert.Equal((seal, hint), (home.QuestCount!.Text, home.QuestHint!.Text));
         Assert.Equal("<color=#e0313f>●</color>  " + cta, home.CtaHint!.Text);
         for (var j = 0; j < 3; j++)
-            Assert.Equal(j < claimed ? RedAzielityHome.TRed : GameUi.A(RedAzielityHome.TPaper, 0.3f), home.QuestSegments[j]!.Color);
+            Assert.Equal(j < lit ? RedAzielityHome.TRed : GameUi.A(RedAzielityHome.TPaper, 0.3f), home.QuestSegments[j]!.Color);
+    }
+
+    [Fact]
+    public void A_late_answer_to_an_older_quest_read_does_not_undo_a_newer_one_and_a_sign_out_forgets_the_list()
+    {
+        var home = Home(OpenHub());
+        var older = PlayerQuests.Asking();
+        PlayerQuests.Take(PlayerQuests.Asking(), []);
+        PlayerQuests.Take(older, [Q("READY")]);
+        Assert.Equal(0, PlayerQuests.ToClaim);
+        Assert.Equal("TERMINÉ", home.QuestCount!.Text);
+        var pending = PlayerQuests.Asking();
+        PlayerAccount.SignOut();
+        PlayerQuests.Take(pending, [Q("READY")]);
+        Assert.Null(PlayerQuests.Quests);
+        Assert.Equal("", home.QuestCount!.Text);
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    public void A_click_on_the_daily_quests_line_opens_the_quests(int claimed)
+    [InlineData("run run run")]
+    [InlineData("none")]
+    public void A_click_on_the_daily_quests_line_opens_the_quests(string quests)
     {
-        foreach (var id in new[] { "login", "play", "win" }.Take(claimed))
-            Preferences.SetInt(DailyQuestsPanelController.PrefDaily + id + ".claimed", 1);
         var shell = OpenHub();
+        PlayerQuests.Take(PlayerQuests.Asking(), Listed(quests)!);
         var home = Home(shell);
         // the home's slide-in settled
         Host.StepSeconds(1.5f);

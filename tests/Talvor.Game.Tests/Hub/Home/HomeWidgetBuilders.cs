@@ -25,6 +25,27 @@ public sealed class HomeWidgetBuilders : ShellTest
         finally { TalvorContentApi.Reset(); }
     }
 
+    [Fact]
+    public void The_three_widgets_keep_clear_of_each_other_and_of_the_home_links_and_places()
+    {
+        var shell = OpenHub();
+        var home = Page(shell, HubTab.Accueil);
+        shell.EnsureNewsTicker();
+        shell.EnsureSeasonBanner();
+        shell.EnsureFeaturedCardOfDay();
+        Host.Step();
+        Rect Bounds(string name) => RectTransform.Of(home.FindChild(name)!)!.GetScreenBounds();
+        static bool Meet(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        string[] widgets = [HubShellController.NewsTickerName, HubShellController.SeasonBannerName, HubShellController.FeaturedCardName];
+        var root = home.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "~QgCol").GameObject.Parent!;
+        string[] places = ["~QgCol", "~ActCol", "~World", "~DuelLabel"];
+        foreach (var w in widgets)
+        {
+            foreach (var p in places) Assert.False(Meet(Bounds(w), RectTransform.Of(root.FindChild(p)!)!.GetScreenBounds()), w + " covers " + p);
+            foreach (var other in widgets.Where(o => o != w)) Assert.False(Meet(Bounds(w), Bounds(other)), w + " covers " + other);
+        }
+    }
+
     void SecondCall(string name)
     {
         var shell = OpenHub();

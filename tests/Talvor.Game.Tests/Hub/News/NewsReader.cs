@@ -15,7 +15,7 @@ namespace TalvorTCG.Tests.Hub.News;
 [Collection(StaticState.Name)]
 public sealed class NewsReader(BackendFixture fixture) : NewsTest(fixture)
 {
-    const string Rich = "Début\n> cité\n---\n**gras**";
+    const string Rich = "Début `/duel`\n> cité\n---\n**gras**";
 
     [Fact]
     public void A_listed_body_is_drawn_at_once_without_a_request_and_in_ink_tones()
@@ -28,7 +28,9 @@ public sealed class NewsReader(BackendFixture fixture) : NewsTest(fixture)
         Assert.Contains("<color=#4a3c2ed0>cité", body);
         Assert.Contains("<color=#2a201840>", body);
         Assert.Contains("<color=#14100C>gras", body);
+        Assert.Contains("<color=" + HubNewsScreen.CodeInk + ">/duel</color>", body);
         Assert.DoesNotContain("#ffffff", body);
+        Assert.DoesNotContain("#9fe6ff", body);
         Assert.Equal("N° 001", screen.Issue!.Text);
         Assert.Equal("JEUDI 12 MARS 2026", screen.DateLabel!.Text);
     }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Shop;
+using TalvorTCG.Hub.Trade;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 
@@ -140,7 +143,6 @@ public sealed class NotifLayout : NotifsCentreTest
     [InlineData("SYSTEM", null, null, null)]
     [InlineData("NEWS", "/inventory", null, null)]
     [InlineData("MATCH", null, null, null)]
-    [InlineData("TRADE", null, null, null)]
     [InlineData("MARKETPLACE", null, null, null)]
     public void The_go_button_leads_only_where_the_kind_has_a_screen(string type, string? href, string? label, string? page)
     {
@@ -157,6 +159,26 @@ public sealed class NotifLayout : NotifsCentreTest
         go.GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(GameObject.FindAnywhere(page!, includeInactive: true)!.ActiveSelf);
         Assert.False(screen.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_trade_offer_leads_to_the_market_trades_opened_on_it()
+    {
+        var offer = N("t", type: "TRADE", read: true, at: Ago(TimeSpan.FromHours(1)));
+        offer.data = new JObject { ["tradeId"] = "trade-9" };
+        Assert.Equal("trade-9", RedAzielityNotifs.TradeIdOf(offer));
+        var screen = Drawn(offer);
+        screen.SelectForCapture("t");
+        Host.Step();
+        var go = Find(screen, "~Detail/Lectern").FindChild("Go")!;
+        Assert.Equal("VOIR L'OFFRE", go.GetComponentInChildren<TextGraphic>()!.Text);
+        go.GetComponent<Button>()!.OnClick.Invoke();
+        var market = EngineObject.FindObjectOfType<MarketScreen>()!;
+        Assert.Equal(MarketScreen.TradesTab, market.Tab);
+        Assert.NotNull(market.Trades);
+        // the view took the trade to open on
+        Assert.Null(HubTradesView.Focus);
+        Assert.True(Host.StepUntil(() => !market.Trades!.Loading, TimeSpan.FromSeconds(10)), "the trades never loaded");
     }
 
     [Fact]

@@ -57,6 +57,33 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         Assert.Equal(("2", "35 / 170 XP", "2", "NIV. 2"), (chrome.LevelTmp.Text, chrome.XpTmp.Text, Badge(), Deep(s.Pane.GameObject, "Tile5", "V")));
     }
 
+    [Fact]
+    public void The_card_counts_every_duel_the_realm_recorded_not_only_the_ranked_ones()
+    {
+        var email = "record-" + Guid.NewGuid().ToString("N")[..8] + "@realm.test";
+        Backend.Accounts.Add(email, "rc" + Guid.NewGuid().ToString("N")[..6], "record-pass-1");
+        var (access, refresh) = Backend.Accounts.IssueFor(email);
+        SignedIn(access, refresh, email);
+        var shell = Hub();
+        var id = PlayerAccount.Me!.id!;
+        HubPersonaScreen Opened()
+        {
+            var s = HubPersonaScreen.Open(shell, null, 0)!;
+            Until(() => s.Profile != null, "the profile is laid out");
+            return s;
+        }
+        var first = Opened();
+        Assert.Equal(("0", "—"), (Deep(first.CardHost!.GameObject, "Cell0", "V"), Deep(first.CardHost.GameObject, "Cell1", "V")));
+        first.Close();
+
+        // three wins against the computer and a casual loss: none of them ranked
+        for (var i = 0; i < 3; i++) Backend.Realm.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, "training", false, RealmRules.Outcome.Win));
+        Backend.Realm.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, "casual", false, RealmRules.Outcome.Loss));
+        var s = Opened();
+        Assert.Equal(0, s.Profile!.rank!.wins);
+        Assert.Equal(("3", "75%"), (Deep(s.CardHost!.GameObject, "Cell0", "V"), Deep(s.CardHost.GameObject, "Cell1", "V")));
+    }
+
     // the text of the first object named by the last name under the first object named by each name before it
     static string Deep(GameObject root, params string[] names)
     {

@@ -11,10 +11,10 @@ namespace TalvorTCG.Tests.Hub.Trade;
 [Collection(StaticState.Name)]
 public sealed class TradesViewLists(BackendFixture fixture) : TradeTest(fixture)
 {
-    object Row(string id, string senderId, string receiverId) => new
+    object Row(string id, string senderId, string receiverId, string status = "PENDING") => new
     {
         id,
-        status = "PENDING",
+        status,
         createdAt = "2026-12-03T08:00:00Z",
         expiresAt = "2026-12-04T08:00:00Z",
         sender = new { id = senderId, username = senderId == Me ? "demo" : "ana" },
@@ -52,6 +52,35 @@ public sealed class TradesViewLists(BackendFixture fixture) : TradeTest(fixture)
         Host.RealTime += 10;
         Loaded();
         Assert.Equal(2, TradeLoads);
+    }
+
+    [Theory]
+    [InlineData("t-3", 0, true)]
+    [InlineData("t-done", 1, false)]
+    [InlineData("t-gone", 0, false)]
+    public void A_view_opened_on_a_trade_fetches_anew_picks_its_tab_and_brings_it_into_view(string focus, int filter, bool scrolled)
+    {
+        Catalogue(true, Card("pim", 2), Card("ferrow", 1));
+        var rows = Enumerable.Range(0, 6).Select(i => Row("t-" + i, "u-ana", Me)).Append(Row("t-done", "u-ana", Me, "ACCEPTED")).ToArray();
+        Backend.On("GET", "trades/mine", Reply.Data(rows));
+        EngineObject.Destroy(Loaded().GameObject);
+
+        HubTradesView.Focus = focus;
+        var v = Loaded();
+        // a fresh list does not hide an offer that came since
+        Assert.Equal(2, TradeLoads);
+        Assert.Null(HubTradesView.Focus);
+        Assert.Equal(filter, v.Filter);
+        var offset = v.List!.AnchoredPosition.Y;
+        if (!scrolled)
+        {
+            Assert.Equal(0f, offset);
+            return;
+        }
+        var top = -RectTransform.Of(Find(v, "T_" + focus)!)!.AnchoredPosition.Y;
+        var view = RectTransform.Of(v.List.GameObject.Parent!)!.Rect.Height;
+        Assert.InRange(top - offset, 0f, view - 100f);
+        Assert.True(offset > 0f);
     }
 
     [Fact]
