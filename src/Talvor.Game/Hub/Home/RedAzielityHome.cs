@@ -296,7 +296,12 @@ public sealed partial class RedAzielityHome : Behaviour
     void RefreshGameQuests()
     {
         var (seal, hint, cta, lit) = QuestTile(PlayerQuests.Quests);
-        if (IsAlive(_questCountTmp)) _questCountTmp.Text = seal;
+        if (IsAlive(_questCountTmp))
+        {
+            _questCountTmp.Text = seal;
+            // no list yet: no seal rather than an empty stamp
+            _questCountTmp.GameObject.Parent?.SetActive(seal.Length > 0);
+        }
         if (IsAlive(_questHint)) _questHint.Text = hint;
         if (IsAlive(_ctaHint)) _ctaHint.Text = CtaDot + cta;
         for (var j = 0; j < _questSegs.Length; j++)
@@ -396,7 +401,7 @@ public sealed partial class RedAzielityHome : Behaviour
         }
         var q = quotes[(int)((uint)_quoteTick % (uint)quotes.Count)];
         _quoteTick++;
-        _heroQuote.Text = HubLocale.T("« " + q + " »", "“" + q + "”");
+        _heroQuote.Text = HubLocale.T("«\u00A0" + q + "\u00A0»", "“" + q + "”");
     }
 
     void HookGameData()

@@ -66,6 +66,7 @@ public sealed class HomeScreenData : ShellTest
         // the list arrives after the home was drawn, as a realm's answer does
         if (Listed(quests) is { } list) PlayerQuests.Take(PlayerQuests.Asking(), list);
         Assert.Equal((seal, hint), (home.QuestCount!.Text, home.QuestHint!.Text));
+        Assert.Equal(seal.Length > 0, home.QuestCount.GameObject.Parent!.ActiveSelf);
         Assert.Equal("<color=#e0313f>●</color>  " + cta, home.CtaHint!.Text);
         for (var j = 0; j < 3; j++)
             Assert.Equal(j < lit ? RedAzielityHome.TRed : GameUi.A(RedAzielityHome.TPaper, 0.3f), home.QuestSegments[j]!.Color);
@@ -136,7 +137,8 @@ public sealed class HomeScreenData : ShellTest
         Assert.Equal(("", tick), (home.HeroQuote!.Text, home.QuoteTick));
         HubSettings.Language = HubLanguage.Fr;
         home.SetScene(0);
-        Assert.StartsWith("« ", home.HeroQuote.Text, StringComparison.Ordinal);
+        // the guillemets hold to their words: no line starts with a lone "»"
+        Assert.Matches("^«\u00A0.+\u00A0»$", home.HeroQuote.Text);
     }
 
     [Fact]
