@@ -20,6 +20,9 @@ public sealed class RectMask2D : Behaviour
     /// </summary>
     public Vector2 Softness { get; set => Set(ref field, Vector2.Max(value, Vector2.Zero), Stage.Draw); }
 
+    /// <summary>Whether what it clips moves through it (a ticker's line): being cut at its edges is what it is for.</summary>
+    public bool Scrolls { get; set; }
+
     public RectTransform RectTransform => rectTransform ??= RectTransform.Of(GameObject) ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The clip on screen (pixels, top-left origin).</summary>

@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -123,6 +124,28 @@ public sealed class OnlineMatchQuestions
         Assert.Null(m.NameOf("b")); // as stored
         Assert.Equal("Adversaire", m.NameOf("z"));
         Assert.Equal("Adversaire", m.NameOf(null));
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "IA Murgle", "IA Murgle", "Adversaire")]
+    [InlineData(HubLanguage.En, "IA Murgle", "Murgle AI", "Opponent")]
+    [InlineData(HubLanguage.Fr, "Murgle AI", "IA Murgle", "Adversaire")]
+    [InlineData(HubLanguage.En, "Murgle AI", "Murgle AI", "Opponent")]
+    public void The_computer_and_a_stranger_are_named_in_the_player_language_whatever_language_the_answer_came_in(
+        HubLanguage language, string stored, string shown, string stranger)
+    {
+        var was = HubSettings.Language;
+        HubSettings.Language = language;
+        try
+        {
+            var m = Duel(false, "a", null, "a:", "bot:");
+            m.players[1].name = stored;
+            Assert.Equal((shown, "A", stranger), (m.NameOf("bot"), m.NameOf("a"), m.NameOf("z")));
+        }
+        finally
+        {
+            HubSettings.Language = was;
+        }
     }
 
     [Theory]

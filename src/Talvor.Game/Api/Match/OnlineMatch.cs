@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 
@@ -11,7 +12,11 @@ public sealed class OnlineMatch
 {
     public const string StatusFinished = "FINISHED";
     public const string StatusCancelled = "CANCELLED";
-    public const string UnknownName = "Adversaire";
+    /// <summary>Who stands for a user who is not a participant, in the player's language.</summary>
+    public static string UnknownName => HubLocale.T("Adversaire", "Opponent");
+
+    /// <summary>The realm's computer player, by the names it gives it in French and in English.</summary>
+    public const string ComputerFr = "IA Murgle", ComputerEn = "Murgle AI";
 
     public string? id;
     public string? status;
@@ -135,11 +140,16 @@ public sealed class OnlineMatch
         return Player(winnerId)?.teamId == team;
     }
 
-    /// <summary>The participant's name as stored (even none); "Adversaire" for a user who is not a participant.</summary>
+    /// <summary>
+    /// The participant's name as stored (even none), the computer's in the player's language whatever language the
+    /// answer came in (the live channel speaks the one it was opened in); <see cref="UnknownName"/> for a user who is
+    /// not a participant.
+    /// </summary>
     public string? NameOf(string? userId)
     {
         var entry = Entry(userId);
-        return entry == null ? UnknownName : entry.name;
+        if (entry == null) return UnknownName;
+        return entry.name is ComputerFr or ComputerEn ? HubLocale.T(ComputerFr, ComputerEn) : entry.name;
     }
 
     OnlineMatchPlayer? Entry(string? userId)

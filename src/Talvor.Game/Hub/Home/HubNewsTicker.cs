@@ -63,6 +63,8 @@ public sealed class HubNewsTicker : Behaviour
     {
         label = tickerLabel;
         mask = tickerMask ?? (IsAlive(tickerLabel) && tickerLabel.GameObject.Parent is { } parent ? RectTransform.Of(parent) : null);
+        // the line runs through its window
+        if (IsAlive(mask) && mask.GameObject.GetComponent<RectMask2D>() is { } clip) clip.Scrolls = true;
         Rebuild();
         _ = Load();
     }

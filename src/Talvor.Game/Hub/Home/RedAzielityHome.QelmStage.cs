@@ -35,7 +35,7 @@ public sealed partial class RedAzielityHome
         _heroRole = GameUi.Text(world, "HeroRole", "", GameUi.Body, 19f, A(TPaper, 0.75f), TextAlignment.Left);
         _heroRole.GameObject.SetActive(false);
         _heroQuote = GameUi.Text(world, "HeroQuote", "", GameUi.Kanji, 22f, A(Color.White, 0.88f), TextAlignment.TopLeft, 0f, true)
-            .At(0f, 1f, new Vector2(0f, -132f), new Vector2(520f, 56f));
+            .At(0f, 1f, new Vector2(0f, -132f), new Vector2(520f, 62f));
         _heroQuote.WordWrap = true;
         world.GameObject.AddComponent<HomeSceneAutoCycle>().Bind(this);
         GameSlideIn.Add(world, 0.2f, 0f, -40f);

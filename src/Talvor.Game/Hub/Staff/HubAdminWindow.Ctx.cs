@@ -35,6 +35,8 @@ public static partial class HubAdminWindow
         public TextGraphic? status;
         public readonly List<Field> fields = new();
         public JObject? editing;
+        // what the head last said was done in the open section, said again when the head is drawn again
+        public (Sec Section, string Text, bool Ok)? said;
         public TextGraphic? msg;
         public bool creating;
 

@@ -57,16 +57,21 @@ public static partial class HubAdminWindow
         }
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
         if (tools.Any(t => t.Off)) hint.Text = OffLine;
-        // the tools take what the whole title leaves; on two lines still too wide, their buttons close in on their labels
+        // a head drawn again after an action (the server's word on its actions came later) keeps saying it was done
+        if (c.said is { } said && ReferenceEquals(said.Section, s))
+        {
+            hint.Text = said.Text;
+            hint.Color = said.Ok ? GameUi.Ok : NoteBad;
+        }
+        // the tools take what the whole title leaves; on two lines still too wide, the title comes down a size or two
+        // (their labels keep theirs: the smallest a player reads)
         var titleW = MathF.Min(560f, title.GetPreferredValues(s.title ?? "", 2000f).X + 12f);
         var room = MathF.Min(c.mw - 376f, c.mw - 76f - titleW - 24f);
-        var perChar = ToolChar;
+        const float perChar = ToolChar;
         var lines = ToolLines(tools.Select(t => ToolWidth(t.Label, perChar)).ToList(), room);
-        while (lines.Count > 1 && perChar > TightToolChar && WidestLine(tools.Select(t => ToolWidth(t.Label, perChar)).ToList(), lines) > room)
-        {
-            perChar -= 0.25f;
-            lines = ToolLines(tools.Select(t => ToolWidth(t.Label, perChar)).ToList(), room);
-        }
+        title.AutoSize = true;
+        title.FontSizeMin = 20f;
+        title.FontSizeMax = 28f;
         var tall = lines.Count == 1;
         var widest = 0f;
         var at = 0;
@@ -104,26 +109,11 @@ public static partial class HubAdminWindow
         return [lower, widths.Count - lower];
     }
 
-    /// <summary>A head tool's width: eleven and a half units a character (fewer in a crowded head) and thirty more, within 120 to 460, so the longest label fits.</summary>
+    /// <summary>A head tool's width: eleven and a half units a character and thirty more, within 120 to 460, so the longest label fits.</summary>
     internal static float ToolWidth(string label, float perChar = ToolChar) => Math.Clamp(perChar * label.Length + 30f, 120f, 460f);
 
     const float ToolChar = 11.5f;
 
-    // the closest a button comes to its label: the widest capitals of the head's font at 18
-    const float TightToolChar = 10.75f;
-
-    // the widest line of tools laid out that way, gaps included
-    static float WidestLine(List<float> widths, List<int> lines)
-    {
-        var widest = 0f;
-        var at = 0;
-        foreach (var count in lines)
-        {
-            widest = MathF.Max(widest, widths.Skip(at).Take(count).Sum() + 10f * (count - 1));
-            at += count;
-        }
-        return widest;
-    }
 
     /// <summary>What the head's hint says while some of its actions are greyed.</summary>
     internal const string OffLine = "Boutons grisés : ce serveur ne prend pas en charge ces actions.";
@@ -141,6 +131,7 @@ public static partial class HubAdminWindow
         c.rows = null;
         c.editing = null;
         c.fields.Clear();
+        c.said = null;
         c.token++;
         BuildRail(c);
         BuildHead(c);

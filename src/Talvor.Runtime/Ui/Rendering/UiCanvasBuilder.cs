@@ -369,7 +369,7 @@ sealed class UiCanvasBuilder
 
     // a clip or mask of a scroll view (on it, or its viewport) or of a text field's text: what it cuts scrolls into sight
     static bool InScrollView(GameObject go) =>
-        go.GetComponent<ScrollRect>() != null || go.parent?.GetComponent<ScrollRect>() is { } s && ReferenceEquals(s.Viewport?.GameObject, go)
+        go.GetComponent<ScrollRect>() != null || go.GetComponent<RectMask2D>() is { Scrolls: true } || go.parent?.GetComponent<ScrollRect>() is { } s && ReferenceEquals(s.Viewport?.GameObject, go)
         || go.GetComponent<InputField>() != null || go.parent?.GetComponent<InputField>() != null;
 
     static Rect ScreenBox(Rect local, Matrix3x2 toScreen) => Bounds(

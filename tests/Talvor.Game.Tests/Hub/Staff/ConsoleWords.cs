@@ -62,10 +62,10 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     void Open(HubAdminWindow.Ctx c, HubAdminWindow.Sec s)
     {
         HubAdminWindow.ProbeOpen(s.key!);
-        Assert.True(Host.StepUntil(() => c.sec == s && (c.editing != null || c.rows != null || TextOf(c.main, "Line") != null), TimeSpan.FromSeconds(10)), s.key + " does not settle");
+        Assert.True(Host.StepUntil(() => c.sec == s && (c.editing != null || c.rows != null || TextOf(c.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
         if (c.rows?.FirstOrDefault() is not JObject first) return;
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => c.editing != null && Equals((string?)c.editing["id"] ?? "", (string?)first["id"] ?? ""), TimeSpan.FromSeconds(10)), s.key + "'s first record does not open");
+        Assert.True(Host.StepUntil(() => c.editing != null && Equals((string?)c.editing["id"] ?? "", (string?)first["id"] ?? ""), Talvor.Tests.StatePatience.Wait), s.key + "'s first record does not open");
     }
 
     // a record's own id and key are shown as stored, for the staff to quote
@@ -110,21 +110,21 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         var ana = (string)Run(TalvorHttp.Get("users/me")).Data!["id"]!;
         var c = Console();
         HubAdminWindow.ProbeOpen(section);
-        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.rows != null || c.editing != null), TimeSpan.FromSeconds(10)), section + " does not load");
+        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.rows != null || c.editing != null), Talvor.Tests.StatePatience.Wait), section + " does not load");
         var act = Act(label, section);
         var id = record == "ana" ? ana : record;
         if (id != null)
         {
             HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf(id));
-            Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == id, TimeSpan.FromSeconds(10)), id + " does not open");
+            Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == id, Talvor.Tests.StatePatience.Wait), id + " does not open");
         }
         var body = act.body == null ? null : (JObject)JToken.Parse(act.body);
         if (label == "FORCER UN TIRAGE") body = new JObject { ["userId"] = ana, ["cardIds"] = new JArray("lurvan") };
         HubAdminWindow.Execute(c, act, id, body, label, null);
         if (asks) ConsoleStudio.Confirm(GameModal.Topmost!);
         var done = label + " · FAIT";
-        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == done, TimeSpan.FromSeconds(10)), label + " does not say it is done: " + TextOf(c.head, "Hint"));
-        if (id != null) Assert.True(Host.StepUntil(() => c.msg?.Text == done, TimeSpan.FromSeconds(10)), "the record does not say it either: " + c.msg?.Text);
+        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == done, Talvor.Tests.StatePatience.Wait), label + " does not say it is done: " + TextOf(c.head, "Hint"));
+        if (id != null) Assert.True(Host.StepUntil(() => c.msg?.Text == done, Talvor.Tests.StatePatience.Wait), "the record does not say it either: " + c.msg?.Text);
 
         // what the staff did reads as a sentence in the log
         var logs = (JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!;
@@ -136,7 +136,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("cards");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the cards list");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the cards list");
         var total = Talvor.LocalRealm.RealmCards.Catalogue.Length;
         var pages = (total + 49) / 50;
         Assert.True(pages > 1, "the catalogue fits one page");
@@ -150,7 +150,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
             if (page == pages) break;
             var before = c.rows;
             next.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => c.rows != before && c.rows?.Count > 0 && TextOf(c.main, "Page") != HubAdminWindow.PagerText(page, pages, total), TimeSpan.FromSeconds(10)), "page " + (page + 1));
+            Assert.True(Host.StepUntil(() => c.rows != before && c.rows?.Count > 0 && TextOf(c.main, "Page") != HubAdminWindow.PagerText(page, pages, total), Talvor.Tests.StatePatience.Wait), "page " + (page + 1));
         }
         Assert.Equal(Talvor.LocalRealm.RealmCards.Catalogue.Select(k => k.Id), seen);
     }
