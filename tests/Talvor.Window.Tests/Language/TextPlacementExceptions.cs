@@ -39,12 +39,11 @@ public static class TextPlacementExceptions
         new("Hub.soulClicker", " +", Flies),
         new("Hub.clickerPanel", "+", "the gain pop rises over the points line for a moment by design"),
 
-        // marks set against a name by design; a ticker that runs its text through a hard clip; a long saved path
+        // marks set against a name by design; a long saved path
         new("Hub.homeScene", "オリメル・マロウェン", "the hero's name in kanji runs under the name's end by design"),
         new("Hub.news", "炉辺時報社", "the masthead's seal stands behind the date by design", HubLanguage.En),
         // the keeper's kanji line shows in some runs only (a restart in French): an entry ending in "*", so not checked for staleness
         new("Hub.boostersKeeper*", "の気配", WiderThanItsBox + " (the keeper's bubble)"),
-        new("Hub.news.ticker", "Velmarquine", "the news ticker runs through its strip"),
         new("Hub.cardPhoto", "/card-photo", "the saved picture's path is as long as the folder"),
         new("Hub.collection.photo", "/card-photo", "the saved picture's path is as long as the folder"),
     ];
