@@ -140,8 +140,20 @@ public sealed class RealmWorkshop
             ("$skills", card.SkillsJson().ToJsonString()), ("$id", card.Id), ("$me", owner));
     }
 
+    /// <summary>
+    /// Whether the account may forge: the forge is a partners' privilege, as the game's gate says, so a member of one,
+    /// staff, or the realm's published sample account (whose workshop comes with creations of its own).
+    /// </summary>
+    public static bool MayForge(SqliteConnection c, SqliteTransaction? tx, string accountId) =>
+        RealmStore.Scalar(c, tx, "SELECT 1 FROM partner_memberships WHERE account_id = $a UNION SELECT 1 FROM staff_roles WHERE account_id = $a", ("$a", accountId)) != null
+        || RealmSeed.SampleHistory(c, tx, accountId);
+
+    /// <summary>What the forge answers an account that is neither a partner's member nor staff.</summary>
+    public static string MembersOnly => T("L'Atelier est réservé aux membres partenaires.", "The workshop is for partner members.");
+
     static Reply Forge(SqliteConnection c, SqliteTransaction tx, string me, JsonObject? body)
     {
+        if (!MayForge(c, tx, me)) return Fail(403, MembersOnly);
         var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
         if (RealmLimits.Texts(body, ForgeTexts) is { } tooLong) return tooLong;

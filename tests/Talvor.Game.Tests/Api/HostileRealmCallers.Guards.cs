@@ -269,6 +269,8 @@ public sealed partial class HostileRealmCallers
     {
         await using var realm = await RealmServer.StartAsync();
         var (token, id) = Account(realm, "shown");
+        // a partner's member, whom the forge takes
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "partners/guilde-des-cartes/claim", "{}")).Status);
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         var before = Snapshot(realm.Store);
         foreach (var hidden in new[] { "\u0000", "\u202E", "\u200B", "\u2066", "\u0007", "\u2028" })

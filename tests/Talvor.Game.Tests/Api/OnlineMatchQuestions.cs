@@ -118,12 +118,21 @@ public sealed class OnlineMatchQuestions
     [Fact]
     public void Names_come_from_the_participants_and_strangers_are_Adversaire()
     {
-        var m = Duel(false, "a", null, "a:", "b:");
-        m.players[1].name = null;
-        Assert.Equal("A", m.NameOf("a"));
-        Assert.Null(m.NameOf("b")); // as stored
-        Assert.Equal("Adversaire", m.NameOf("z"));
-        Assert.Equal("Adversaire", m.NameOf(null));
+        var was = HubSettings.Language;
+        HubSettings.Language = HubLanguage.Fr;
+        try
+        {
+            var m = Duel(false, "a", null, "a:", "b:");
+            m.players[1].name = null;
+            Assert.Equal("A", m.NameOf("a"));
+            Assert.Null(m.NameOf("b")); // as stored
+            Assert.Equal("Adversaire", m.NameOf("z"));
+            Assert.Equal("Adversaire", m.NameOf(null));
+        }
+        finally
+        {
+            HubSettings.Language = was;
+        }
     }
 
     [Theory]

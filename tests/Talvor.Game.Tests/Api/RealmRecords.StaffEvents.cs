@@ -258,6 +258,8 @@ public sealed partial class RealmRecords
             return id;
         }
         var bo = await Register(realm, "boz@realm.test", "boz");
+        // the forge is for a partner's members
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, bo, HttpMethod.Post, "partners/guilde-des-cartes/claim")).Status);
         var (first, second, own) = (await Submitted(bo, "Vessa"), await Submitted(bo, "Orn"), await Submitted(staff, "Kael"));
         async Task<JsonNode> Mine(string id) => (await Send(realm, bo, HttpMethod.Get, "cards?mine=true&limit=100&page=1")).Data!.AsArray().Single(c => Str(c!["id"]) == id)!;
 

@@ -42,6 +42,15 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         return email;
     }
 
+    // a new player who joined the free partner, as the forge asks
+    void NewMember()
+    {
+        NewPlayer();
+        Assert.Null(Run(TalvorPartnersApi.Claim(FreePartner)));
+    }
+
+    const string FreePartner = "guilde-des-cartes";
+
     RedAzielityAtelier OpenWorkshop(HubShellController shell)
     {
         shell.ShowAtelier();
@@ -120,13 +129,23 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.Null(GameObject.FindObjectOfType<PartnerPlateauScreen>());
     }
 
+    [Fact]
+    public void The_realm_forges_for_a_partner_s_member_only()
+    {
+        NewPlayer();
+        Assert.Equal("L'Atelier est réservé aux membres partenaires.", Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" })).Error);
+        Assert.Empty(Run(TalvorWorkshopApi.Mine()).Cards!);
+        Assert.Null(Run(TalvorPartnersApi.Claim(FreePartner)));
+        Assert.Null(Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" })).Error);
+    }
+
     public static TheoryData<string> Archetypes => new() { "TANK", "ASSASSIN", "SUPPORT" };
 
     [Theory]
     [MemberData(nameof(Archetypes))]
     public void A_forged_card_s_figures_stand_on_the_catalogue_s_scale_for_its_rarity(string archetype)
     {
-        NewPlayer();
+        NewMember();
         for (var i = 0; i < 6; i++)
         {
             var (made, error) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Essai " + i, archetype = archetype, seed = archetype + i }));
@@ -157,7 +176,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     [Fact]
     public void A_creation_drawn_on_the_first_single_digit_scale_is_read_back_on_the_catalogue_s_keeping_its_rarity_and_texts()
     {
-        NewPlayer();
+        NewMember();
         var (made, _) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Ancienne", archetype = "TANK" }));
         var id = made!.card.id!;
         // a row as the realm's first draw left it in a data file
@@ -185,7 +204,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     // a creation forged and submitted by a new player; its id
     string Submitted()
     {
-        NewPlayer();
+        NewMember();
         var (made, error) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" }));
         Assert.Null(error);
         Assert.Null(Run(TalvorWorkshopApi.Submit(made!.card.id)));
@@ -244,7 +263,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     [Fact]
     public void A_library_without_a_card_in_moderation_asks_nothing_more()
     {
-        NewPlayer();
+        NewMember();
         Assert.Null(Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" })).Error);
         RedAzielityAtelier.PendingRecheck = 0f;
         var atelier = OpenWorkshop(OpenHub());
