@@ -121,9 +121,16 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         var body = act.body == null ? null : (JObject)JToken.Parse(act.body);
         if (label == "FORCER UN TIRAGE") body = new JObject { ["userId"] = ana, ["cardIds"] = new JArray("lurvan") };
         HubAdminWindow.Execute(c, act, id, body, label, null);
-        if (asks) ConsoleStudio.Confirm(GameModal.Topmost!);
+        if (asks)
+        {
+            // the action's own question, not a window another test left open
+            Assert.True(Host.StepUntil(() => GameModal.Topmost is { } q && q.Title.Text == label, Talvor.Tests.StatePatience.Wait),
+                label + " asks nothing: " + GameModal.Topmost?.Title.Text);
+            ConsoleStudio.Confirm(GameModal.Topmost!);
+        }
         var done = label + " · FAIT";
-        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == done, Talvor.Tests.StatePatience.Wait), label + " does not say it is done: " + TextOf(c.head, "Hint"));
+        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == done, Talvor.Tests.StatePatience.Wait), label + " does not say it is done: " + TextOf(c.head, "Hint")
+            + " (on top: " + string.Join(" / ", GameModal.Topmost?.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text) ?? []) + ")");
         if (id != null) Assert.True(Host.StepUntil(() => c.msg?.Text == done, Talvor.Tests.StatePatience.Wait), "the record does not say it either: " + c.msg?.Text);
 
         // what the staff did reads as a sentence in the log
