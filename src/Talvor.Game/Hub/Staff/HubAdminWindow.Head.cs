@@ -58,7 +58,7 @@ public static partial class HubAdminWindow
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
         if (tools.Any(t => t.Off)) hint.Text = OffLine;
         // a head drawn again after an action (the server's word on its actions came later) keeps saying it was done
-        if (c.said is { } said && ReferenceEquals(said.Section, s))
+        if (c.said is { } said && said.Section.key == s.key)
         {
             hint.Text = said.Text;
             hint.Color = said.Ok ? GameUi.Ok : NoteBad;
@@ -131,7 +131,8 @@ public static partial class HubAdminWindow
         c.rows = null;
         c.editing = null;
         c.fields.Clear();
-        c.said = null;
+        // the same section opened again (its catalogue read anew) keeps what was last done in it
+        if (c.said?.Section.key != s.key) c.said = null;
         c.token++;
         BuildRail(c);
         BuildHead(c);
