@@ -36,7 +36,7 @@ public static partial class HubAdminWindow
         public readonly List<Field> fields = new();
         public JObject? editing;
         // what the head last said was done in the open section, said again when the head is drawn again
-        public (Sec Section, string Text, bool Ok)? said;
+        public (string? Section, string Text, bool Ok)? said;
         public TextGraphic? msg;
         public bool creating;
 

@@ -321,7 +321,7 @@ public static partial class HubAdminWindow
     internal static void Note(Ctx c, string text, bool ok)
     {
         // the head says it too: an action of the head or of a section view the reload redraws has no editor line that stays
-        if (c.sec is { } open) c.said = (open, text, ok);
+        if (c.sec is { } open) c.said = (open.key, text, ok);
         if (c.head is { IsDestroyed: false } head && head.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "Hint") is { } hint)
         {
             hint.Text = text;

@@ -58,7 +58,7 @@ public static partial class HubAdminWindow
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
         if (tools.Any(t => t.Off)) hint.Text = OffLine;
         // a head drawn again after an action (the server's word on its actions came later) keeps saying it was done
-        if (c.said is { } said && said.Section.key == s.key)
+        if (c.said is { } said && said.Section == s.key)
         {
             hint.Text = said.Text;
             hint.Color = said.Ok ? GameUi.Ok : NoteBad;
@@ -67,8 +67,7 @@ public static partial class HubAdminWindow
         // (their labels keep theirs: the smallest a player reads)
         var titleW = MathF.Min(560f, title.GetPreferredValues(s.title ?? "", 2000f).X + 12f);
         var room = MathF.Min(c.mw - 376f, c.mw - 76f - titleW - 24f);
-        const float perChar = ToolChar;
-        var lines = ToolLines(tools.Select(t => ToolWidth(t.Label, perChar)).ToList(), room);
+        var lines = ToolLines(tools.Select(t => ToolWidth(t.Label)).ToList(), room);
         title.AutoSize = true;
         title.FontSizeMin = 20f;
         title.FontSizeMax = 28f;
@@ -81,7 +80,7 @@ public static partial class HubAdminWindow
             for (var k = 0; k < lines[line]; k++, at++)
             {
                 var (label, style, click, off) = tools[at];
-                var width = ToolWidth(label, perChar);
+                var width = ToolWidth(label);
                 var h = tall ? 46f : 36f;
                 var tool = SmallButton(head, "Tool_" + label, label, style, new Vector2(width, h), click);
                 Usable(tool, !off);
@@ -110,9 +109,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A head tool's width: eleven and a half units a character and thirty more, within 120 to 460, so the longest label fits.</summary>
-    internal static float ToolWidth(string label, float perChar = ToolChar) => Math.Clamp(perChar * label.Length + 30f, 120f, 460f);
-
-    const float ToolChar = 11.5f;
+    internal static float ToolWidth(string label) => Math.Clamp(11.5f * label.Length + 30f, 120f, 460f);
 
 
     /// <summary>What the head's hint says while some of its actions are greyed.</summary>
@@ -132,7 +129,7 @@ public static partial class HubAdminWindow
         c.editing = null;
         c.fields.Clear();
         // the same section opened again (its catalogue read anew) keeps what was last done in it
-        if (c.said?.Section.key != s.key) c.said = null;
+        if (c.said?.Section != s.key) c.said = null;
         c.token++;
         BuildRail(c);
         BuildHead(c);

@@ -50,8 +50,6 @@ public static partial class BattleLogWording
         ["Tour"] = "Turn",
     };
 
-    const string ComputerNameEn = "Murgle AI";
-
     // the realm's computer, as an older realm named it in a French line
     [GeneratedRegex(@"\bIA Murgle\b")]
     private static partial Regex ComputerName();
@@ -80,7 +78,7 @@ public static partial class BattleLogWording
     {
         var trimmed = text.Trim();
         foreach (var (french, english) in Sentences)
-            if (french.Match(trimmed) is { Success: true } m) return ComputerName().Replace(m.Result(english), ComputerNameEn);
+            if (french.Match(trimmed) is { Success: true } m) return ComputerName().Replace(m.Result(english), TalvorTCG.Api.OnlineMatch.ComputerEn);
         return text;
     }
 
