@@ -14,7 +14,7 @@ namespace TalvorTCG.Tests.Match.Online;
 /// The online duel screen on the headless host against the local backend's demo duel, signed in as "u-ana", with
 /// the live service's scripted endpoint and clock at hand.
 /// </summary>
-public abstract class DuelScreenTest(BackendFixture fixture) : LiveServiceTest(fixture)
+public abstract class DuelScreenTest : LiveServiceTest
 {
     protected const string MatchPath = "gameplay/matches/" + DemoMatches.MatchId;
     protected const string ActionPath = MatchPath + "/action";
@@ -23,6 +23,13 @@ public abstract class DuelScreenTest(BackendFixture fixture) : LiveServiceTest(f
 
     RectTransform? _host;
     protected int Closed;
+
+    protected DuelScreenTest(BackendFixture fixture) : base(fixture)
+    {
+        // the result reads the account's history again; unscripted, the realm would refuse the made-up token and
+        // the refresh that follows would end the session while the rank ceremony still reads the account
+        Backend.On("GET", "gameplay/matches", Reply.Data(Array.Empty<object>()));
+    }
 
     protected RectTransform HostRect => _host ??= GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("DuelCanvas", 0), "Host"));
 
