@@ -18,28 +18,18 @@ public static partial class NativeHeap
     const int MmapThreshold = -3;
 
     /// <summary>Fixes the threshold on glibc; false elsewhere (another C library, or not Linux), where nothing changes.</summary>
-    public static bool ReturnLargeBlocks() => Mallopt(MmapThreshold, LargeBlock);
+    public static bool ReturnLargeBlocks() => OnGlibc(() => mallopt(MmapThreshold, LargeBlock));
 
     /// <summary>Gives the pages free in the C heap and its arenas back to the system (glibc); false where it cannot or gave none.</summary>
-    public static bool GiveBackFreePages()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            return malloc_trim(0) == 1;
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            return false;
-        }
-    }
+    public static bool GiveBackFreePages() => OnGlibc(() => malloc_trim(0));
 
-    static bool Mallopt(int param, int value)
+    // a glibc call that answers 1 when it did what it was asked; a C library without it keeps its own rule
+    static bool OnGlibc(Func<int> call)
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            return mallopt(param, value) == 1;
+            return call() == 1;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {

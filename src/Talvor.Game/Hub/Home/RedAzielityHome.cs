@@ -28,7 +28,6 @@ public sealed partial class RedAzielityHome : Behaviour
     /// <summary>The design canvas.</summary>
     public const float W = 1920f, H = 1080f;
 
-    /// <summary>The daily quests counted on the home, in order.</summary>
     /// <summary>The tile's segments, one a daily quest.</summary>
     public const int DailySegments = 3;
 

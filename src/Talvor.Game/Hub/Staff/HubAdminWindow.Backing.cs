@@ -93,8 +93,7 @@ public static partial class HubAdminWindow
         if (res.Status != 501 || res.Network || OpeningRequest(s) is not { } opening) return false;
         c.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
         c.answers[opening] = false;
-        if (res.Data is JObject body && body["message"] is JValue { Type: JTokenType.String } said && ((string?)said)?.Trim() is { Length: > 0 } reason)
-            c.why[opening] = reason;
+        if (ServerReason(res) is { } reason) c.why[opening] = reason;
         if (ReferenceEquals(c.sec, s)) ShowNotBacked(c, s);
         return true;
     }

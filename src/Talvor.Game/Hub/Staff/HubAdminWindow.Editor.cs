@@ -323,13 +323,15 @@ public static partial class HubAdminWindow
         // the head says it too: an action of the head or of a section view the reload redraws has no editor line that stays
         if (c.sec is { } open) c.said = (open.key, text, ok);
         if (c.head is { IsDestroyed: false } head && head.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "Hint") is { } hint)
-        {
-            hint.Text = text;
-            hint.Color = ok ? GameUi.Ok : NoteBad;
-        }
-        if (c.msg == null || c.msg.IsDestroyed) return;
-        c.msg.Text = text;
-        c.msg.Color = ok ? GameUi.Ok : NoteBad;
+            Tell(hint, text, ok);
+        if (c.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
+    }
+
+    // a line saying what was done, in the ok colour or the error one
+    static void Tell(TextGraphic line, string text, bool ok)
+    {
+        line.Text = text;
+        line.Color = ok ? GameUi.Ok : NoteBad;
     }
 
     /// <summary>The values of the editor on screen that changed (create mode: that are filled), or none with the first field's error.</summary>

@@ -58,11 +58,7 @@ public static partial class HubAdminWindow
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
         if (tools.Any(t => t.Off)) hint.Text = OffLine;
         // a head drawn again after an action (the server's word on its actions came later) keeps saying it was done
-        if (c.said is { } said && said.Section == s.key)
-        {
-            hint.Text = said.Text;
-            hint.Color = said.Ok ? GameUi.Ok : NoteBad;
-        }
+        if (c.said is { } said && said.Section == s.key) Tell(hint, said.Text, said.Ok);
         // the tools take what the whole title leaves; on two lines still too wide, the title comes down a size or two
         // (their labels keep theirs: the smallest a player reads)
         var titleW = MathF.Min(560f, title.GetPreferredValues(s.title ?? "", 2000f).X + 12f);
@@ -110,7 +106,6 @@ public static partial class HubAdminWindow
 
     /// <summary>A head tool's width: eleven and a half units a character and thirty more, within 120 to 460, so the longest label fits.</summary>
     internal static float ToolWidth(string label) => Math.Clamp(11.5f * label.Length + 30f, 120f, 460f);
-
 
     /// <summary>What the head's hint says while some of its actions are greyed.</summary>
     internal const string OffLine = "Boutons grisés : ce serveur ne prend pas en charge ces actions.";

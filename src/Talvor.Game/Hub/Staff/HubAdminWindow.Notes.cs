@@ -29,7 +29,7 @@ public static partial class HubAdminWindow
         var sentences = new Dictionary<string, string>(StringComparer.Ordinal);
         if (obj[ReadByKey] is JObject readBy)
             foreach (var p in readBy.Properties())
-                if (p.Value is JValue { Type: JTokenType.String } v && ((string?)v)?.Trim() is { Length: > 0 } sentence) sentences[p.Name] = sentence;
+                if (Sentence(p.Value) is { } sentence) sentences[p.Name] = sentence;
         var fixedKeys = obj[FixedKey] is JArray list
             ? list.OfType<JValue>().Where(v => v.Type == JTokenType.String).Select(v => (string)v!).ToHashSet(StringComparer.Ordinal)
             : new HashSet<string>(StringComparer.Ordinal);

@@ -167,11 +167,16 @@ public static partial class HubAdminWindow
         if (res.Status == 404) return "Introuvable (déjà supprimé ?).";
         if (res.Status == 403) return "Ton rôle ne permet pas cette action.";
         // the transport words a server fault for players; the staff read the server's own sentence
-        if (res.Status >= 500 && res.Data is JObject body && body["message"] is JValue { Type: JTokenType.String } said && ((string?)said)?.Trim() is { Length: > 0 } text)
-            return text;
+        if (res.Status >= 500 && ServerReason(res) is { } text) return text;
         if (!string.IsNullOrEmpty(res.Error)) return res.Error;
         return "Refusé (" + res.Status.ToString(CultureInfo.InvariantCulture) + ")";
     }
+
+    /// <summary>The sentence a refusal's body gives as its "message", trimmed; none without one.</summary>
+    internal static string? ServerReason(ApiResult res) => res.Data is JObject body ? Sentence(body["message"]) : null;
+
+    /// <summary>A string value, trimmed, when it says something; none for any other value or a blank one.</summary>
+    internal static string? Sentence(JToken? v) => v is JValue { Type: JTokenType.String } s && ((string?)s)?.Trim() is { Length: > 0 } text ? text : null;
 
     /// <summary>A value on several lines: an object a member a line, a list a bullet an item (twelve at most).</summary>
     internal static string Readable(JToken? v)
@@ -224,7 +229,7 @@ public static partial class HubAdminWindow
     {
         if (record == null || !PlayerIdKeys.Contains(key, StringComparer.Ordinal)) return null;
         foreach (var k in PlayerNameKeys)
-            if (record[k] is JValue { Type: JTokenType.String } v && ((string?)v)?.Trim() is { Length: > 0 } name) return name;
+            if (Sentence(record[k]) is { } name) return name;
         return record["user"] is JObject user ? ReferenceName(user) : null;
     }
 
@@ -233,7 +238,7 @@ public static partial class HubAdminWindow
     {
         if (o.Count > 4 || (o["id"] ?? o["userId"]) is not JValue) return null;
         foreach (var k in PlayerNameKeys.Take(2))
-            if (o[k] is JValue { Type: JTokenType.String } v && ((string?)v)?.Trim() is { Length: > 0 } name) return name;
+            if (Sentence(o[k]) is { } name) return name;
         return null;
     }
 }

@@ -298,9 +298,10 @@ public sealed class GameGuideCard : Behaviour
 
     protected override void OnDisable() => _opened = false;
 
-    // The appear animation at its current progress: the card fades and rises in, the portrait slides in after it.
+    // how far right of its rest the card stands, as its dock asked
     float _shiftX;
 
+    // The appear animation at its current progress: the card fades and rises in, the portrait slides in after it.
     void Apply()
     {
         var e = Ease.OutCubic(_t);
