@@ -47,6 +47,10 @@ public sealed class CaptureWindowPool : IDisposable
         Directory.CreateDirectory(Folder);
     }
 
+    /// <summary>How long a case waits for its stagings: their patience and the windows' ahead, within the case's limit.</summary>
+    public static TimeSpan CaseWait(int stagings) =>
+        TimeSpan.FromTicks(Math.Min((StagingPatience * (stagings + Windows + 1)).Ticks, Talvor.Tests.StatePatience.CaseLimit.Ticks));
+
     public static string PictureName(string staging) => staging.Replace(':', '-') + ".png";
 
     /// <summary>
@@ -63,8 +67,9 @@ public sealed class CaptureWindowPool : IDisposable
             Monitor.PulseAll(gate);
         }
         var tasks = stagings.Select(s => results[s].Task).ToArray();
-        // each staging answers or is given up within its own patience; this only guards against a lost worker
-        if (!Task.WaitAll(tasks, StagingPatience * (stagings.Count + Windows + 1)))
+        // each staging answers or is given up within its own patience; this only guards against a lost worker, and
+        // ends before the hang time-out so that a slow case is one failure rather than an aborted sweep
+        if (!Task.WaitAll(tasks, CaseWait(stagings.Count)))
             throw new TimeoutException("the capture windows did not answer for " + string.Join(", ", stagings.Where(s => !results[s].Task.IsCompleted)));
         return stagings.ToDictionary(s => s, s => results[s].Task.Result, StringComparer.Ordinal);
     }

@@ -72,14 +72,14 @@ public sealed class DuoSquad(BackendFixture fixture) : FeatureServiceTest(fixtur
         Assert.Equal("p3", Run(TalvorDuoApi.SetDeck("d1")).Party!.id);
         Assert.Equal("p2", Run(TalvorDuoApi.Accept("p2")).Party!.id);
         Assert.Equal("p4", Run(TalvorDuoApi.Queue("ranked-2v2", "")).Party!.id);
-        Assert.Equal("p5", Run(TalvorDuoApi.Queue("casual", "rur-ovazizer")).Party!.id);
+        Assert.Equal("p5", Run(TalvorDuoApi.Queue("casual", "partner-demo")).Party!.id);
         Assert.Equal((null, (string?)null), Run(TalvorDuoApi.Leave()));
         Assert.Null(TalvorDuoApi.Cached);
 
         Assert.Equal(["{\"friendUserId\":\"u2\"}"], Backend.RequestsTo("POST", "gameplay/duo/invite").Select(r => r.Body));
         Assert.Equal(["{\"deckId\":\"d1\"}"], Backend.RequestsTo("POST", "gameplay/duo/deck").Select(r => r.Body));
         Assert.Equal(["{\"partyId\":\"p2\"}"], Backend.RequestsTo("POST", "gameplay/duo/accept").Select(r => r.Body));
-        Assert.Equal(["{\"modeId\":\"ranked-2v2\"}", "{\"modeId\":\"casual\",\"partnerSlug\":\"rur-ovazizer\"}"],
+        Assert.Equal(["{\"modeId\":\"ranked-2v2\"}", "{\"modeId\":\"casual\",\"partnerSlug\":\"partner-demo\"}"],
             Backend.RequestsTo("POST", "gameplay/duo/queue").Select(r => r.Body));
         Assert.Equal("", Backend.RequestsTo("DELETE", "gameplay/duo")[0].Body);
         Assert.Equal(6, changes);

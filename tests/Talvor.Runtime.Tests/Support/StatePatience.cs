@@ -12,6 +12,12 @@ static class StatePatience
     /// <summary>How long a state may take to come before the wait gives up.</summary>
     public static readonly TimeSpan Wait = TimeSpan.FromSeconds(120);
 
+    /// <summary>
+    /// The most one test case may wait in all, kept well under the runner's hang time-out (600 s in
+    /// tests/run-tests.sh), so a slow moment fails that case alone instead of aborting its whole test process.
+    /// </summary>
+    public static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(420);
+
     [ModuleInitializer]
     internal static void Install() => HeadlessHost.LeastWait = Wait;
 

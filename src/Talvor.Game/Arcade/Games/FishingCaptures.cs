@@ -1,5 +1,6 @@
 using System.Numerics;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 
@@ -56,10 +57,10 @@ public sealed partial class FishingStage
                 _holding = false;
                 break;
             case "reveal-card":
-                var card = TalvorCollectionApi.Cached?.FirstOrDefault();
-                Reveal(card != null
-                    ? new ArcadeRewardDto { kind = "card", cardId = card.id, name = card.name, rarity = card.rarity }
-                    : new ArcadeRewardDto { kind = "card", cardId = "capture-card", name = "Brumelys", rarity = "RARE" });
+                // a card the player holds, else a rare of the built-in catalogue, so the face is drawn with its picture
+                var card = TalvorCollectionApi.Cached?.FirstOrDefault()
+                    ?? SampleCatalogue.Dto(CollectionCatalog.Seed.First(c => c.Rarity == CollectionRarity.Rare));
+                Reveal(new ArcadeRewardDto { kind = "card", cardId = card.id, name = card.name, rarity = card.rarity });
                 break;
             case "reveal-gold":
                 Reveal(new ArcadeRewardDto { kind = "gold", amount = 250 });
