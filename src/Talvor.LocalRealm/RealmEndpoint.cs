@@ -61,7 +61,7 @@ sealed record RealmEndpoint(RealmEndpoints Owner, string Method, string Path, bo
         Reply reply;
         try
         {
-            reply = Answer(request) ?? RealmServer.NoRoute(request);
+            reply = Owner.Gated(this, request) ?? Answer(request) ?? RealmServer.NoRoute(request);
         }
         catch (RealmRefusal refusal)
         {

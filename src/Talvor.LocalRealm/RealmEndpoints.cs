@@ -12,18 +12,24 @@ namespace Talvor.LocalRealm;
 /// is an endpoint of order 0, whatever queries it keeps handlers for ("cards?mine=true…" beside "cards"); a template
 /// is an endpoint of the order it was added in, so the first template added that matches answers. Adding a route of
 /// a new shape has the framework read the endpoints again; replacing a handler, or installing the same routes
-/// again after a reset, only changes what the endpoints call, since each looks its route up when it answers.
+/// again after a reset, only changes what the endpoints call, since each looks its route up when it answers. A route
+/// stands once: a second one of the same method and path (a fallback aside) is a fault of the install, said at start-up.
 /// </summary>
 sealed class RealmEndpoints
 {
     /// <summary>The families of routes, each a route group of its own.</summary>
-    public static readonly string[] Families = ["accounts", "economy", "social", "duels", "competitions", "workshop", "support", "arcade", "cards", "realm"];
+    public static readonly string[] Families = ["accounts", "economy", "social", "duels", "competitions", "workshop", "support", "arcade", "cards", "realm", Admin];
+
+    /// <summary>The staff's group: every "admin/" path sits in it, whichever family installs it, behind the group's gate.</summary>
+    public const string Admin = "admin";
 
     readonly object gate = new();
     readonly Dictionary<string, Func<RecordedRequest, Reply>> handlers = new(StringComparer.Ordinal);
     readonly Dictionary<string, RealmEndpoint> exact = new(StringComparer.Ordinal);
     readonly List<RealmEndpoint> templates = new();
     readonly Dictionary<string, RealmEndpoint> templateByKey = new(StringComparer.Ordinal);
+    readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<RecordedRequest, Reply?>> gates = new(StringComparer.Ordinal);
     readonly Dictionary<string, Source> sources = new(StringComparer.Ordinal);
     CancellationTokenSource changed = new();
     int order;
@@ -47,7 +53,7 @@ sealed class RealmEndpoints
         ((IEndpointRouteBuilder)app).DataSources.Add(sources[""]);
     }
 
-    /// <summary>Adds or replaces the handler of a method and an exact path, with or without its query.</summary>
+    /// <summary>Adds the handler of a method and an exact path, with or without its query; one that stands already is a fault.</summary>
     public void On(string method, string pathAndQuery, Func<RecordedRequest, Reply> handler)
     {
         var m = method.ToUpperInvariant();
@@ -55,7 +61,7 @@ sealed class RealmEndpoints
         var path = cut < 0 ? pathAndQuery : pathAndQuery[..cut];
         lock (gate)
         {
-            handlers[m + " " + pathAndQuery] = handler;
+            if (!handlers.TryAdd(m + " " + pathAndQuery, handler)) throw Twice(m, pathAndQuery);
             if (exact.ContainsKey(m + " " + path)) return;
             exact[m + " " + path] = new RealmEndpoint(this, m, path, Template: false, FamilyOf(path), Order: 0);
             dirty = true;
@@ -63,15 +69,20 @@ sealed class RealmEndpoints
         Changed();
     }
 
-    /// <summary>Adds or replaces a template's handler; a fallback (<paramref name="replace"/> false) only where none stands.</summary>
-    public void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool replace)
+    /// <summary>
+    /// Adds a template's handler. A fallback (<paramref name="fallback"/>) stands only where no route of the template
+    /// does, and a route added later takes its place; any other template that stands already is a fault.
+    /// </summary>
+    public void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool fallback)
     {
         var m = method.ToUpperInvariant();
         lock (gate)
         {
             var at = templates.FindIndex(t => t.Method == m && t.Path == template);
-            if (at >= 0 && !replace) return;
-            // A replaced template moves behind the others, as one added anew.
+            if (at >= 0 && fallback) return;
+            if (at >= 0 && !fallbacks.Remove(m + " " + template)) throw Twice(m, template);
+            if (fallback) fallbacks.Add(m + " " + template);
+            // A template taking a fallback's place moves behind the others, as one added anew.
             if (at >= 0) templates.RemoveAt(at);
             var route = new RealmEndpoint(this, m, template, Template: true, FamilyOf(template), ++order) { Handler = handler };
             templates.Add(route);
@@ -107,9 +118,27 @@ sealed class RealmEndpoints
             exact.Clear();
             templates.Clear();
             templateByKey.Clear();
+            fallbacks.Clear();
+            gates.Clear();
             order = 0;
             dirty = true;
         }
+    }
+
+    /// <summary>
+    /// Sets the gate of a route group: every route of the group asks it first, and a refusal it gives is the answer.
+    /// </summary>
+    public void Gate(string family, Func<RecordedRequest, Reply?> check)
+    {
+        lock (gate) gates[family] = check;
+    }
+
+    /// <summary>The refusal of the gate of the endpoint's group, or none (no gate, or the gate lets the request by).</summary>
+    internal Reply? Gated(RealmEndpoint endpoint, RecordedRequest request)
+    {
+        Func<RecordedRequest, Reply?>? check;
+        lock (gate) check = gates.GetValueOrDefault(endpoint.Family);
+        return check?.Invoke(request);
     }
 
     /// <summary>Runs the adding of many routes, the framework reading the endpoints once after it.</summary>
@@ -137,7 +166,12 @@ sealed class RealmEndpoints
         }
     }
 
-    string FamilyOf(string path) => path.StartsWith('/') ? "" : sources.ContainsKey(Family) ? Family : "realm";
+    static InvalidOperationException Twice(string method, string path) =>
+        new("the route " + method + " " + path + " is installed twice; each route has one family, so remove one of them");
+
+    string FamilyOf(string path) => path.StartsWith('/') ? ""
+        : path.StartsWith(Admin + "/", StringComparison.Ordinal) ? Admin
+        : sources.ContainsKey(Family) ? Family : "realm";
 
     void Changed()
     {

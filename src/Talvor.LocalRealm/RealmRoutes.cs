@@ -1,53 +1,45 @@
-using static Talvor.LocalRealm.RealmLanguage;
+using System.Text.Json.Nodes;
 
 namespace Talvor.LocalRealm;
 
-/// <summary>The realm's routes on the store: each family installs its own from its folder; the fallbacks stand here.</summary>
-public sealed partial class RealmRoutes(RealmServer server, RealmAccounts accounts, RealmStore store)
+/// <summary>
+/// A family of routes on the accounts and their store: the server it was installed on, and the answers such
+/// families share (a signed-in caller's wallet, a refusal).
+/// </summary>
+public abstract class RealmRoutes(RealmAccounts accounts) : IRealmFamily
 {
-    public void Install()
+    private protected readonly RealmAccounts accounts = accounts;
+    private protected readonly RealmStore store = accounts.Store;
+    private protected RealmServer server = null!;
+
+    string IRealmFamily.Group => Group;
+
+    void IRealmFamily.Install(RealmServer on)
     {
-        server.InFamily("cards", InstallCards);
-        InstallProfiles();
-        InstallHistory();
-        InstallAchievements();
-        InstallChatLines();
-        InstallArcade();
-        InstallNews();
-        InstallAdvent();
-        InstallLinkedAccounts();
-        InstallDuoRefusals();
-        InstallFallbacks();
+        server = on;
+        Install();
     }
 
-    void InstallFallbacks()
+    /// <summary>The route group the family's routes sit in.</summary>
+    private protected virtual string Group => "realm";
+
+    /// <summary>Adds the family's routes to <see cref="server"/>.</summary>
+    private protected abstract void Install();
+
+    private protected Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
+
+    private protected static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
+
+    // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
+    private protected static Reply Paged(RecordedRequest r, List<JsonNode> items, JsonObject? extra = null)
     {
-        // The records kept one route each answer for themselves; any other id is not found. These stand only where no
-        // route of the template stands yet, and the duels' routes replace them.
-        NotFound(("Enchère introuvable", "Auction not found"), ("GET", "auctions/{id}"), ("DELETE", "auctions/{id}"), ("POST", "auctions/{id}/bid"), ("POST", "auctions/{id}/buyout"));
-        NotFound(("Annonce introuvable", "Listing not found"), ("DELETE", "marketplace/listings/{id}"), ("POST", "marketplace/listings/{id}/buy"));
-        NotFound(("Carte introuvable", "Card not found"), ("GET", "cards/{id}"), ("DELETE", "cards/workshop/{id}"), ("PATCH", "cards/workshop/{id}"),
-            ("POST", "cards/workshop/{id}/regenerate"), ("POST", "cards/workshop/{id}/share"), ("POST", "cards/workshop/{id}/submit"), ("POST", "cards/workshop/{id}/unshare"));
-        NotFound(("Duel introuvable", "Match not found"), ("GET", "gameplay/matches/{id}"), ("GET", "gameplay/matches/{id}/spectate"), ("POST", "gameplay/matches/{id}/action"),
-            ("POST", "gameplay/matches/{id}/prep-deck"), ("POST", "gameplay/matches/{id}/surrender"), ("GET", "chat/matches/{id}/channel"));
-        NotFound(("Partenaire introuvable", "Partner not found"), ("GET", "partners/{slug}"), ("GET", "partners/{slug}/me"), ("GET", "partners/{slug}/ranking/leaderboard"),
-            ("GET", "partners/{slug}/ranking/me"), ("POST", "partners/{slug}/claim"), ("POST", "partners/{slug}/join"), ("DELETE", "partners/{slug}/leave"));
-        NotFound(("Tournoi introuvable", "Tournament not found"), ("GET", "tournaments/{id}/bracket"), ("GET", "tournaments/{id}/my-registration"), ("POST", "tournaments/{id}/register"));
-        NotFound(("Ticket introuvable", "Ticket not found"), ("GET", "support/tickets/{id}"), ("POST", "support/tickets/{id}/replies"));
-        NotFound(("Échange introuvable", "Trade not found"), ("POST", "trades/{id}/{action}"));
-        NotFound(("Saison introuvable", "Season not found"), ("POST", "ranking/seasons/{id}/claim-reward"));
-        NotFound(("Offre introuvable", "Offer not found"), ("POST", "shop/card-offers/{id}/purchase"));
-        NotFound(("Palier introuvable", "Tier not found"), ("POST", "battle-pass/claim/{id}"));
-        NotFound(("Quête introuvable", "Quest not found"), ("POST", "velmarquine/quests/{slug}/complete"));
-        NotFound(("Code de parrainage inconnu", "Unknown referral code"), ("GET", "referral/validate/{code}"));
+        var limit = RealmLimits.Clamped(r, "limit", 50, 1, 500);
+        var page = RealmLimits.Clamped(r, "page", 1, 1, RealmLimits.MaxPage);
+        var skip = (page - 1L) * limit;
+        var slice = items.Skip((int)Math.Min(skip, int.MaxValue)).Take(limit).Select(n => n.DeepClone()).ToArray();
+        var o = extra ?? new JsonObject();
+        o["data"] = new JsonArray(slice);
+        o["meta"] = new JsonObject { ["page"] = page, ["limit"] = limit, ["total"] = items.Count, ["hasNext"] = (long)page * limit < items.Count };
+        return Reply.Data(o);
     }
-
-    void NotFound((string Fr, string En) message, params (string Method, string Template)[] routes)
-    {
-        foreach (var (method, template) in routes) server.OnTemplate(method, template, _ => Fail(404, T(message.Fr, message.En)), replace: false);
-    }
-
-    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
-
-    static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 }

@@ -112,10 +112,15 @@ public sealed partial class RealmServer : IAsyncDisposable
     public RealmStore Store { get; private set; }
 
     /// <summary>The refereed duels, their queues and the live channel; none while the demo duel stands in for them.</summary>
-    public RealmDuels? Duels { get; private set; }
+    public RealmDuels? Duels => families?.Duels;
 
-    /// <summary>The accounts, their tokens and the families of routes that act for them.</summary>
+    /// <summary>The accounts and their tokens.</summary>
     public RealmAccounts Accounts { get; private set; }
+
+    /// <summary>The families of routes as the realm was put together (a realm started without its routes has none).</summary>
+    public RealmFamilies Families => families ?? throw new InvalidOperationException("this realm was started without its routes (RealmOptions.Demo off)");
+
+    RealmFamilies? families;
 
     /// <summary>Answers a request before the routes when it gives an answer (scripted replies); sees every request.</summary>
     public Func<RecordedRequest, Reply?>? Seam { get; set; }
@@ -152,8 +157,11 @@ public sealed partial class RealmServer : IAsyncDisposable
     /// <summary>Whether a route was added for exactly this method and path with its query.</summary>
     public bool AnswersExactly(string method, string pathAndQuery) => endpoints.HasExactly(method, pathAndQuery);
 
-    /// <summary>Adds or replaces the route of a method and an exact path ("decks/rules", "cards?mine=true…").</summary>
+    /// <summary>Adds the route of a method and an exact path ("decks/rules", "cards?mine=true…"); each route stands once.</summary>
     internal void On(string method, string path, Func<RecordedRequest, Reply> handler) => endpoints.On(method, path, handler);
+
+    /// <summary>Sets the gate every route of a group asks first (<see cref="RealmEndpoints.Gate"/>).</summary>
+    internal void Gate(string group, Func<RecordedRequest, Reply?> check) => endpoints.Gate(group, check);
 
     /// <summary>Runs the install of one family of routes: the routes it adds sit in that family's route group.</summary>
     internal void InFamily(string family, Action install)
@@ -171,11 +179,11 @@ public sealed partial class RealmServer : IAsyncDisposable
     }
 
     /// <summary>
-    /// Adds or replaces a route whose "{name}" segments take any one segment ("decks/{id}/duplicate").
-    /// A fallback (<paramref name="replace"/> false) is added only where no route of that template stands yet.
+    /// Adds a route whose "{name}" segments take any one segment ("decks/{id}/duplicate"). A fallback is added only
+    /// where no route of that template stands yet, and gives way to one added after it; each other route stands once.
     /// </summary>
-    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool replace = true) =>
-        endpoints.OnTemplate(method, template, handler, replace);
+    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool fallback = false) =>
+        endpoints.OnTemplate(method, template, handler, fallback);
 
     /// <summary>Forgets the live connections and, for a realm without a data folder, every record, as after a fresh start.</summary>
     public void Reset()
@@ -216,17 +224,12 @@ public sealed partial class RealmServer : IAsyncDisposable
     void InstallRoutes()
     {
         Duels?.Dispose();
-        Duels = null;
-        Accounts.Matches.QueueSize = null;
+        families = null;
         Sockets.Live = null;
         if (!options.Demo) return;
-        InstallFamilies(Accounts, options.FixtureDuels);
-        new RealmRoutes(this, Accounts, Store).Install();
-        if (options.FixtureDuels) return;
-        Duels = new RealmDuels(Accounts, Store, options.Clock, options.ComputerAfter, options.DuelSeed);
-        Accounts.Matches.QueueSize = Duels.Queued;
-        InFamily("duels", () => Duels.Install(this));
-        Sockets.Live = Duels.Live;
+        families = new RealmFamilies(Accounts, options, DemoAccounts(options));
+        families.Install(this);
+        Sockets.Live = Duels?.Live;
     }
 
     /// <summary>The segment values a template matched, by name ("id" of "decks/{id}").</summary>
@@ -267,7 +270,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         var upload = path.StartsWith("uploads/", StringComparison.Ordinal);
         // without a seam to hear it, a request no route takes and an upload of no known caller are answered from their head
         var early = Seam != null ? null
-            : !routed ? (options.Demo ? Accounts.Staff.Unlisted(head) : null) ?? NoRoute(head)
+            : !routed ? families?.Staff.Unlisted(head) ?? NoRoute(head)
             : upload && options.Demo && Accounts.CallerOf(BearerOf(head)) == null ? RealmAccounts.Unauthorized()
             : null;
         if (early != null)
@@ -286,7 +289,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         var reply = Seam?.Invoke(request);
         reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length) ?? (upload ? null : DuplicateMember(received));
         if (reply == null && !routed)
-            reply = (options.Demo ? Accounts.Staff.Unlisted(request) : null) ?? NoRoute(request);
+            reply = families?.Staff.Unlisted(request) ?? NoRoute(request);
         if (reply != null)
         {
             await Send(context, reply);

@@ -61,6 +61,9 @@ public sealed class TestBackendServer : IAsyncDisposable
     /// <summary>The realm's accounts and the tokens it issued.</summary>
     public RealmAccounts Accounts => realm.Accounts;
 
+    /// <summary>The realm's families of routes, as it was put together.</summary>
+    public RealmFamilies Families => realm.Families;
+
     /// <summary>The realm under the seams.</summary>
     public RealmServer Realm => realm;
 

@@ -8,17 +8,12 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The realm's accounts: registration, sign-in with an optional second factor, token refresh with rotation, the
-/// account record, sign-out, and the demo accounts of the published password (on a loopback realm only). It holds
-/// the objects of the families of routes that act for an account, which the realm installs where it is put together
-/// (<c>RealmServer.Families</c>): the fixed demo duels (<see cref="DemoMatches"/>), the ladder,
-/// tournaments and partners (<see cref="RealmCompetitions"/>), the account's edits, pictures, two-factor switch and
-/// Discord rewards (<see cref="RealmProfile"/>), the quests, shop and bag (<see cref="RealmEconomy"/>), friends and
-/// notifications (<see cref="RealmSocial"/>), guilds (<see cref="RealmGuilds"/>), and referral, support tickets,
-/// reports, contact and translation (<see cref="RealmSupport"/>). Accounts, password hashes and tokens (random, kept
+/// account record, sign-out, and the demo accounts of the published password (on a loopback realm only); a family of
+/// routes itself, and what the other families (<see cref="RealmFamilies"/>) ask of the caller. Accounts, password hashes and tokens (random, kept
 /// as rows of the "tokens" table) are stored in the realm's database; only pending second-factor challenges are kept
 /// in memory. Any scripted route of a test replaces the route of the same method and path.
 /// </summary>
-public sealed partial class RealmAccounts
+public sealed partial class RealmAccounts : IRealmFamily
 {
     public const string DemoEmail = "demo@talvor.test";
     public const string TwoFactorEmail = "2fa@talvor.test";
@@ -166,44 +161,6 @@ public sealed partial class RealmAccounts
             store.Write((c, tx) => RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", a.Id)));
     }
 
-    /// <summary>The fixed demo duels between players (matchmaking, the demo match, moves and surrender).</summary>
-    public DemoMatches Matches { get; } = new();
-
-    /// <summary>The ranked ladder, tournaments and partners.</summary>
-    public RealmCompetitions Competitions { get; } = new();
-
-    /// <summary>The account edits, uploads, two-factor switch and Discord rewards.</summary>
-    public RealmProfile Profile { get; } = new();
-
-    /// <summary>The quests, periodic rewards, shop and bag, which change the accounts' balances.</summary>
-    public RealmEconomy Economy => economy ??= new RealmEconomy(this);
-    RealmEconomy? economy;
-
-    /// <summary>The friend list and notification inbox.</summary>
-    public RealmSocial Social { get; } = new();
-
-    /// <summary>The guilds.</summary>
-    public RealmGuilds Guilds { get; } = new();
-
-    /// <summary>The card variants, market and trades, which change the accounts' balances.</summary>
-    public RealmMarket Market => market ??= new RealmMarket(this);
-    RealmMarket? market;
-
-    /// <summary>The workshop creations and the card assistant's fixed answers.</summary>
-    public RealmWorkshop Workshop { get; } = new();
-
-    /// <summary>The referral codes, support tickets, reports, contact forms and translations.</summary>
-    public RealmSupport Support => support ??= new RealmSupport(this);
-    RealmSupport? support;
-
-    /// <summary>The season passes of the three camps, their claims and premium unlocks.</summary>
-    public RealmBattlePass BattlePass => battlePass ??= new RealmBattlePass(this);
-
-    /// <summary>Staff roles, bans and the staff's routes.</summary>
-    public RealmStaff Staff => staff ??= new RealmStaff(this, demoAccounts);
-    RealmStaff? staff;
-    RealmBattlePass? battlePass;
-
     /// <summary>The hub's seasonal theme by the calendar in UTC+1: December to 6 January, 20 October to 1 November, else none.</summary>
     public static string EventTheme(DateTime utc)
     {
@@ -213,7 +170,9 @@ public sealed partial class RealmAccounts
     }
 
     /// <summary>The accounts' own routes: registration, sign-in, tokens, the account record, and the hub's health, scenes and theme.</summary>
-    internal void InstallAccounts(RealmServer server)
+    string IRealmFamily.Group => "accounts";
+
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("GET", "health", _ => Reply.Json(new { ok = true }));
         // the staff's scenes, else the realm's own for the season asked
@@ -297,7 +256,7 @@ public sealed partial class RealmAccounts
             SignIns.Failed(email, r.RemoteAddress);
             return wait > 0 ? TooManySignIns(wait) : Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
         }
-        if (Staff.IsBanned(account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
+        if (RealmStaff.IsBanned(store, account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
         {
             // the password alone forgets no failure: the wrong codes count until a right one
@@ -512,7 +471,7 @@ public sealed partial class RealmAccounts
             email = a.Email,
             username = a.Username,
             displayName = a.Username,
-            role = Staff.RoleOf(a.Id),
+            role = RealmStaff.RoleOf(store, a.Id),
             camp = "murgle",
             level = level["level"]!.GetValue<int>(),
             experience = level["experience"]!.GetValue<int>(),
@@ -536,7 +495,7 @@ public sealed partial class RealmAccounts
             rank = new { mmr = rating.Mmr, tier, division, wins = rating.Wins, losses = rating.Losses, streak = rating.Streak, isPlaced = RealmRules.Placed(rating.Wins, rating.Losses) },
         })!;
         o["accountLevel"] = level;
-        Profile.Overlay(a.Id, o);
+        RealmProfile.Overlay(store, a.Id, o);
         return o;
     }
 

@@ -14,7 +14,7 @@ namespace Talvor.LocalRealm;
 /// two-factor activation with a code of the new secret (or the published code on a demo account), and the Discord
 /// community rewards with their claims. Every route wants a valid access token.
 /// </summary>
-public sealed class RealmProfile
+public sealed class RealmProfile : IRealmFamily
 {
     public const string UnlockedFrameId = "frame-ember";
     public const string LockedFrameId = "frame-abyss";
@@ -61,7 +61,11 @@ public sealed class RealmProfile
     readonly object gate = new();
     readonly Dictionary<string, string> pendingSecrets = new(StringComparer.OrdinalIgnoreCase);
     readonly List<RealmUpload> uploads = new();
-    RealmAccounts accounts = null!;
+    readonly RealmAccounts accounts;
+
+    internal RealmProfile(RealmAccounts accounts) => this.accounts = accounts;
+
+    string IRealmFamily.Group => "accounts";
 
     /// <summary>Pictures above this many bytes are answered 413 (the client's own limit, 15 MB, unless a test lowers it).</summary>
     public int UploadLimitBytes { get; set; } = 15 * 1024 * 1024;
@@ -69,9 +73,8 @@ public sealed class RealmProfile
     /// <summary>Every file part received by the upload routes, oldest first.</summary>
     public IReadOnlyList<RealmUpload> Uploads { get { lock (gate) return uploads.ToList(); } }
 
-    internal void Install(RealmServer server, RealmAccounts owner)
+    void IRealmFamily.Install(RealmServer server)
     {
-        accounts = owner;
         server.On("PATCH", "users/me", Signed(Patch));
         server.On("PATCH", "users/me/username", Signed(Rename));
         server.On("GET", "users/me/avatar-options", Signed((_, email) => Reply.Data(AvatarOptions(email))));
@@ -90,9 +93,9 @@ public sealed class RealmProfile
     }
 
     /// <summary>Lays an account's edits over its "users/me" object ("settings" switch by switch).</summary>
-    internal void Overlay(string accountId, JsonObject account)
+    internal static void Overlay(RealmStore store, string accountId, JsonObject account)
     {
-        if (accounts.Store.Read(c => Edits(c, null, accountId)) is not { } edit) return;
+        if (store.Read(c => Edits(c, null, accountId)) is not { } edit) return;
         foreach (var (key, value) in edit)
         {
             if (key == "settings" && value is JsonObject switches && account["settings"] is JsonObject settings)
@@ -102,7 +105,7 @@ public sealed class RealmProfile
     }
 
     /// <summary>The edits an account made so far (an empty object before its first).</summary>
-    internal JsonObject EditsOf(string accountId) => accounts.Store.Read(c => EditsIn(c, null, accountId));
+    internal static JsonObject EditsOf(RealmStore store, string accountId) => store.Read(c => EditsIn(c, null, accountId));
 
     internal static JsonObject EditsIn(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
         Edits(c, tx, accountId) ?? new JsonObject();

@@ -14,8 +14,10 @@ namespace Talvor.LocalRealm;
 /// Rewards go to the account's balances in the same transaction. Requests without a valid access token are
 /// refused with 401.
 /// </summary>
-public sealed class RealmArcade
+public sealed class RealmArcade : IRealmFamily
 {
+    string IRealmFamily.Group => "arcade";
+
     /// <summary>The clicker's capture epoch; a batch naming another one is refused.</summary>
     public const string CaptureEpoch = "epoch-1";
 
@@ -106,7 +108,7 @@ public sealed class RealmArcade
         public HashSet<string> Done { get; set; } = new(StringComparer.Ordinal);
     }
 
-    internal void Install(RealmServer server)
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("GET", "soul-clicker/status", r => Signed(r, w => Reply.Data(Status(Load<Clicker>(w, "clicker"), batch: null))));
         server.On("POST", "soul-clicker/click", r => Signed(r, w => Click(RealmAccounts.Body(r), w)));

@@ -10,7 +10,7 @@ namespace Talvor.LocalRealm;
 /// them joined with an invite code, each with the ladder its ranked duels make (<see cref="RealmPartnerLadder"/>). Each account's registrations, memberships and reward claim are kept in the
 /// realm's store; the reward's orbs go into the wallet with the claim.
 /// </summary>
-public sealed class RealmCompetitions
+public sealed class RealmCompetitions : IRealmFamily
 {
     public static string SeasonId => RealmSeason.Current.Id;
     public const string InviteCode = "BRUME42";
@@ -19,7 +19,11 @@ public sealed class RealmCompetitions
     /// <summary>The players registered to the open tournament besides the realm's accounts.</summary>
     const int OpenRegistered = 9;
 
-    RealmAccounts accounts = null!;
+    readonly RealmAccounts accounts;
+
+    internal RealmCompetitions(RealmAccounts accounts) => this.accounts = accounts;
+
+    string IRealmFamily.Group => "competitions";
 
     sealed record Rated(string Id, string Username, string? Display, int Mmr, int Wins, int Losses, int Streak);
 
@@ -50,9 +54,8 @@ public sealed class RealmCompetitions
         return row;
     }
 
-    internal void Install(RealmServer server, RealmAccounts accounts)
+    void IRealmFamily.Install(RealmServer server)
     {
-        this.accounts = accounts;
         server.On("GET", "ranking/seasons", _ => Reply.Data(accounts.Store.Read(c => RealmSeasons.Current(c, null))
             .Select(s => new { id = s.Id, name = s.Shown, number = s.Number, isActive = s.Active, startDate = s.StartsAt, endDate = s.EndsAt }).ToList()));
         server.On("GET", "ranking/leaderboard", r =>

@@ -11,9 +11,15 @@ namespace Talvor.LocalRealm;
 /// already applied answers the match as it stands. While <see cref="HoldMoves"/> holds them, moves wait like on a
 /// frozen server and land when it lets go. The match fixtures (Matches/*.json) ship inside this assembly.
 /// </summary>
-public sealed class DemoMatches
+public sealed class DemoMatches : IRealmFamily
 {
     public const string MatchId = "m-1001";
+
+    readonly bool fixtureDuel;
+
+    internal DemoMatches(bool fixtureDuel) => this.fixtureDuel = fixtureDuel;
+
+    string IRealmFamily.Group => "duels";
 
     readonly object gate = new();
     bool queued;
@@ -66,7 +72,7 @@ public sealed class DemoMatches
     }
 
     /// <summary>The routes beside the duels themselves (modes, presence, the soundtrack's and the battle's music), then, with <paramref name="fixtureDuel"/>, the demo match.</summary>
-    internal void Install(RealmServer server, bool fixtureDuel)
+    void IRealmFamily.Install(RealmServer server)
     {
         const string match = "gameplay/matches/" + MatchId;
         server.On("GET", "gameplay/modes", _ => Reply.Data(Modes(server.Store.Read(c => new

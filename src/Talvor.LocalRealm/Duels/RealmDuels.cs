@@ -14,7 +14,7 @@ namespace Talvor.LocalRealm;
 /// (<see cref="RealmDuelRecords"/>): a realm started again deals its running duels again and replays their moves,
 /// and closes as void one that does not replay or whose player is gone.
 /// </summary>
-public sealed partial class RealmDuels : IDisposable
+public sealed partial class RealmDuels : IDisposable, IRealmFamily
 {
     /// <summary>Finished duels kept for their players to read the result.</summary>
     const int KeptFinished = 200;
@@ -33,9 +33,11 @@ public sealed partial class RealmDuels : IDisposable
     readonly Queue<string> finished = new();
     readonly HashSet<string> recorded = new(StringComparer.Ordinal);
     readonly uint? duelSeed;
+    readonly RealmCompetitions competitions;
 
-    internal RealmDuels(RealmAccounts accounts, RealmStore store, TimeProvider clock, TimeSpan computerAfter, uint? duelSeed = null)
+    internal RealmDuels(RealmAccounts accounts, RealmStore store, RealmCompetitions competitions, TimeProvider clock, TimeSpan computerAfter, uint? duelSeed = null)
     {
+        this.competitions = competitions;
         ComputerAfter = computerAfter;
         this.duelSeed = duelSeed;
         this.accounts = accounts;
@@ -79,7 +81,9 @@ public sealed partial class RealmDuels : IDisposable
         lock (gate) return current.TryGetValue(userId, out var id) ? duels[id] : null;
     }
 
-    internal void Install(RealmServer server)
+    string IRealmFamily.Group => "duels";
+
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("POST", "gameplay/matchmaking/queue", r => Signed(r, me => Join(me, RealmAccounts.Body(r))));
         server.On("GET", "gameplay/matchmaking/status", r => Signed(r, Status));
@@ -185,7 +189,7 @@ public sealed partial class RealmDuels : IDisposable
     // A partner duel is queued under a partner the player is a member of.
     Reply? PartnerRefusal(string accountId, string slug)
     {
-        if (Array.IndexOf(RealmCompetitions.PartnerSlugs, slug) < 0 || accounts.Competitions.Listed(slug, null) == null)
+        if (Array.IndexOf(RealmCompetitions.PartnerSlugs, slug) < 0 || competitions.Listed(slug, null) == null)
             return Fail(404, RealmLanguage.T("Partenaire introuvable", "Partner not found"));
         return store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", accountId), ("$s", slug))) == null
             ? Fail(403, RealmLanguage.T("Tu n'es pas membre de ce partenaire.", "You are not a member of this partner."))
@@ -378,9 +382,9 @@ public sealed partial class RealmDuels : IDisposable
             deckId.Length > 0
                 ? "SELECT name, cards FROM decks WHERE id = $id AND account_id = $a"
                 : "SELECT name, cards FROM decks WHERE account_id = $a ORDER BY updated_at" + (latest ? " DESC, id DESC" : ", id"),
-            x => (Name: x.GetString(0), Entries: RealmRoutes.ReadEntries(x.GetString(1))), ("$id", deckId), ("$a", accountId)))
-            .Select(d => (d.Name, d.Entries, Why: store.Read(c => RealmRoutes.DeckFaults(store, c, null, accountId, d.Entries)
-                .Select(f => RealmRoutes.Why(f, c, null)).FirstOrDefault()))).ToList();
+            x => (Name: x.GetString(0), Entries: RealmCardRoutes.ReadEntries(x.GetString(1))), ("$id", deckId), ("$a", accountId)))
+            .Select(d => (d.Name, d.Entries, Why: store.Read(c => RealmCardRoutes.DeckFaults(store, c, null, accountId, d.Entries)
+                .Select(f => RealmCardRoutes.Why(f, c, null)).FirstOrDefault()))).ToList();
         if (decks.Count == 0)
             return deckId.Length > 0 ? null : ("Deck de départ", RealmTraining.StarterDeck(), null);
         var (name, entries, why) = latest ? decks.FirstOrDefault(d => d.Why == null, decks[0]) : decks[0];

@@ -12,8 +12,10 @@ namespace Talvor.LocalRealm;
 /// transaction as its mark, so both show in the next "users/me". Requests without a valid access token are refused
 /// with 401.
 /// </summary>
-public sealed class RealmBattlePass
+public sealed class RealmBattlePass : IRealmFamily
 {
+    string IRealmFamily.Group => "economy";
+
     /// <summary>The sample progress of a demo account: level 4, 400 XP into it.</summary>
     public const int DemoXp = 4400;
     public const int XpPerLevel = 1000;
@@ -25,7 +27,7 @@ public sealed class RealmBattlePass
 
     internal RealmBattlePass(RealmAccounts demo) => this.demo = demo;
 
-    internal void Install(RealmServer server)
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("GET", "battle-pass/current", r => Signed(r, w => Reply.Data(Pass(w, CampOf(w, QueryCamp(r))))));
         foreach (var camp in Camps)

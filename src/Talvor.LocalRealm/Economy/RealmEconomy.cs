@@ -8,8 +8,10 @@ namespace Talvor.LocalRealm;
 /// stacks are kept in the realm's store, and every claim, purchase or opening changes the signed-in account's balances, so
 /// it shows in the next "users/me". Requests without a valid access token are refused with 401.
 /// </summary>
-public sealed class RealmEconomy
+public sealed class RealmEconomy : IRealmFamily
 {
+    string IRealmFamily.Group => "economy";
+
     readonly RealmAccounts demo;
 
     // The shop's card of the day and card of the week: cards of the catalogue, bought with gems into the collection.
@@ -24,7 +26,7 @@ public sealed class RealmEconomy
         this.demo = demo;
     }
 
-    internal void Install(RealmServer server)
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("GET", "quests", r => Signed(r, w => Reply.Data(RealmQuests.List(demo.Store, w.AccountId))));
         server.OnTemplate("POST", "quests/{id}/claim", r => Signed(r, w => ClaimQuest(w, RealmServer.Segment(r, "id") ?? "")));

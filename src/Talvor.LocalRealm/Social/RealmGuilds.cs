@@ -12,8 +12,14 @@ namespace Talvor.LocalRealm;
 /// most; joins, leaves, settings, invitations, roles and gatherings change the guild for every account, and only a
 /// member with the role a change needs may make it. Each change runs in one transaction.
 /// </summary>
-public sealed class RealmGuilds
+public sealed class RealmGuilds : IRealmFamily
 {
+    readonly RealmAccounts accounts;
+
+    internal RealmGuilds(RealmAccounts accounts) => this.accounts = accounts;
+
+    string IRealmFamily.Group => "social";
+
     public const string PublicId = "g-1";
     public const string PrivateId = "g-2";
     public const string FullId = "g-3";
@@ -25,7 +31,7 @@ public sealed class RealmGuilds
     const string Officer = "OFFICER";
     const string Member = "MEMBER";
 
-    internal void Install(RealmServer server, RealmAccounts accounts)
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("GET", "guilds/me", r => Signed(accounts, r, (w, me) =>
             MineOf(w, me) is { } g
@@ -91,7 +97,7 @@ public sealed class RealmGuilds
             return Saved(w, g, Reply.Data(g.Json(whole: false)));
         });
         Managed(server, accounts, "POST", "guilds/{id}/invites", [Leader, Officer], (w, r, g, self) => Invite(w, g, self, RealmAccounts.Text(RealmAccounts.Body(r), "username")));
-        Managed(server, accounts, "GET", "guilds/{id}/channel", [Leader, Officer, Member], (w, r, g, self) => Reply.Data(new { channelId = RealmRoutes.GuildChannelPrefix + g.Id }));
+        Managed(server, accounts, "GET", "guilds/{id}/channel", [Leader, Officer, Member], (w, r, g, self) => Reply.Data(new { channelId = RealmChatRoutes.GuildChannelPrefix + g.Id }));
         Managed(server, accounts, "GET", "guilds/{id}/invites/sent", [Leader, Officer], (w, r, g, self) => Page(g.Sent.Select(s => s.Json()).ToArray(), 50));
         Managed(server, accounts, "POST", "guilds/{id}/transfer", [Leader], (w, r, g, self) =>
         {

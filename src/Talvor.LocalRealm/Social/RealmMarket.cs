@@ -14,8 +14,10 @@ namespace Talvor.LocalRealm;
 /// its cards between the two collections in the transaction that accepts it. Card requests are counted while in flight, and can be held so a test sees them together.
 /// Everything but the cards and the listings is refused with 401 without a valid access token.
 /// </summary>
-public sealed class RealmMarket
+public sealed class RealmMarket : IRealmFamily
 {
+    string IRealmFamily.Group => "social";
+
     public const string Gold = "GOLD";
     public const string Orbs = "SPIRIT_ORBS";
 
@@ -57,7 +59,7 @@ public sealed class RealmMarket
     /// <summary>The standard variant id of a catalogue card ("v-lurvan"), or its holographic one ("v-lurvan-holo").</summary>
     public static string VariantOf(string cardId, bool holo = false) => RealmCards.VariantOf(cardId, holo);
 
-    internal void Install(RealmServer server)
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("GET", "marketplace/listings", r => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null, PageOf(r)).Select(l => ListingJson(new(c, null), l)).ToArray())));
         server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));

@@ -15,8 +15,14 @@ namespace Talvor.LocalRealm;
 /// player of the cast or another account is answered with its stable id. The guilds live beside them in
 /// <see cref="RealmGuilds"/>.
 /// </summary>
-public sealed class RealmSocial
+public sealed class RealmSocial : IRealmFamily
 {
+    readonly RealmAccounts accounts;
+
+    internal RealmSocial(RealmAccounts accounts) => this.accounts = accounts;
+
+    string IRealmFamily.Group => "social";
+
     /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
 
@@ -44,7 +50,7 @@ public sealed class RealmSocial
     public static string DirectChannelId(string a, string b) =>
         "dm-" + string.Join("-", new[] { a, b }.OrderBy(x => x, StringComparer.Ordinal));
 
-    internal void Install(RealmServer server, RealmAccounts accounts)
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(accounts, me, RealmAccounts.Text(RealmAccounts.Body(r), "userId"))));
         server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));

@@ -23,7 +23,7 @@ public sealed partial class RealmStaff
         // a card's route: its record to the staff, to a player the card with its variants
         server.OnTemplate("GET", "cards/{id}", r => RealmCards.Find(RealmServer.Segment(r, "id")) is not { } card
             ? Reply.Json(new { message = RealmLanguage.T("Carte introuvable", "Card not found"), statusCode = 404 }, 404)
-            : accounts.Caller(r) is { } me && Array.IndexOf(StaffRoles, RoleOf(me.Id)) >= 1 ? Reply.Data(CardRecord(card)) : accounts.Market.CardAnswer(card));
+            : accounts.Caller(r) is { } me && Array.IndexOf(StaffRoles, RoleOf(me.Id)) >= 1 ? Reply.Data(CardRecord(card)) : market.CardAnswer(card));
         server.OnTemplate("PATCH", "cards/{id}", r => Staff(r, 2, me => CardEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
         server.On("POST", "cards", r => Staff(r, 2, _ => Reply.Json(new { message = "Le catalogue du royaume local est celui du jeu livré : une carte ne s'y ajoute pas d'ici.", statusCode = 409 }, 409)));
         server.OnTemplate("DELETE", "cards/{id}", r => Staff(r, 2, _ => Reply.Json(new { message = "Les joueurs gardent les cartes du catalogue livré : une carte ne s'en retire pas d'ici.", statusCode = 409 }, 409)));

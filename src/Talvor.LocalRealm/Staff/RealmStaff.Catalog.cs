@@ -77,7 +77,7 @@ public sealed partial class RealmStaff
 
     // Achievements.
 
-    List<JsonObject> AchievementRows() => accounts.Store.Read(c => RealmRoutes.CurrentAchievements(c, null, withInactive: true)).Select(a => new JsonObject
+    List<JsonObject> AchievementRows() => accounts.Store.Read(c => RealmAchievementRoutes.CurrentAchievements(c, null, withInactive: true)).Select(a => new JsonObject
     {
         ["id"] = a.Id,
         ["key"] = a.Id,
@@ -89,7 +89,7 @@ public sealed partial class RealmStaff
         ["target"] = a.Target,
         ["gold"] = a.Gold,
         ["isActive"] = a.Active,
-        ["builtIn"] = RealmRoutes.Achievements.Any(x => x.Id == a.Id),
+        ["builtIn"] = RealmAchievementRoutes.Achievements.Any(x => x.Id == a.Id),
     }).ToList();
 
     // A new achievement (id null) or one changed: every member given is checked before anything is kept.
@@ -111,21 +111,21 @@ public sealed partial class RealmStaff
             if (RealmStaffEdits.Text(edit, "title") == null) return Refused("Un titre est requis pour un nouveau succès.");
             var made = "a-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
             return Edited(me, "createAchievement", "Succès " + (string?)edit["title"] + " créé",
-                (c, tx) => RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, made, edit), () => AchievementRows().First(a => (string?)a["id"] == made)) with
+                (c, tx) => RealmStaffEdits.Merge(c, tx, RealmAchievementRoutes.AchievementFamily, made, edit), () => AchievementRows().First(a => (string?)a["id"] == made)) with
             { Status = 201 };
         }
         return Edited(me, "updateAchievement", "Succès " + id + " : " + string.Join(", ", edit.Select(x => x.Key)),
-            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, id, edit), () => AchievementRows().First(a => (string?)a["id"] == id));
+            (c, tx) => RealmStaffEdits.Merge(c, tx, RealmAchievementRoutes.AchievementFamily, id, edit), () => AchievementRows().First(a => (string?)a["id"] == id));
     }
 
     // One of the staff's own goes; a shipped one is marked gone.
     Reply AchievementDelete((string Id, string Username) me, string id)
     {
         if (AchievementRows().All(a => (string?)a["id"] != id)) return Missing("Succès introuvable");
-        var shipped = RealmRoutes.Achievements.Any(a => a.Id == id);
+        var shipped = RealmAchievementRoutes.Achievements.Any(a => a.Id == id);
         return Edited(me, "deleteAchievement", "Succès " + id + " supprimé", (c, tx) => shipped
-            ? RealmStaffEdits.Merge(c, tx, RealmRoutes.AchievementFamily, id, new JsonObject { ["deleted"] = true })
-            : RealmStaffEdits.Remove(c, tx, RealmRoutes.AchievementFamily, id), () => new { ok = true });
+            ? RealmStaffEdits.Merge(c, tx, RealmAchievementRoutes.AchievementFamily, id, new JsonObject { ["deleted"] = true })
+            : RealmStaffEdits.Remove(c, tx, RealmAchievementRoutes.AchievementFamily, id), () => new { ok = true });
     }
 
     // Soundtrack.

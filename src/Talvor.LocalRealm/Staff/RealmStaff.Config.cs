@@ -299,9 +299,9 @@ static class RealmGameConfig
     [
         (WinPoints, 1, 100, RealmRules.WinPoints, "Points de cote gagnés par une victoire classée (classement, fin de duel)."),
         (LossPoints, 0, 100, RealmRules.LossPoints, "Points de cote perdus par une défaite classée (classement, fin de duel)."),
-        (DeckMin, 1, 40, RealmRoutes.MinCards, "Cartes qu'un deck doit avoir au moins pour être jouable (règles des decks, enregistrement d'un deck)."),
-        (DeckMax, 5, 60, RealmRoutes.MaxCards, "Cartes qu'un deck peut avoir au plus (règles des decks, enregistrement d'un deck)."),
-        (DeckCopies, 1, 10, RealmRoutes.MaxCopies, "Exemplaires d'une même carte dans un deck (règles des decks, enregistrement d'un deck)."),
+        (DeckMin, 1, 40, RealmCardRoutes.MinCards, "Cartes qu'un deck doit avoir au moins pour être jouable (règles des decks, enregistrement d'un deck)."),
+        (DeckMax, 5, 60, RealmCardRoutes.MaxCards, "Cartes qu'un deck peut avoir au plus (règles des decks, enregistrement d'un deck)."),
+        (DeckCopies, 1, 10, RealmCardRoutes.MaxCopies, "Exemplaires d'une même carte dans un deck (règles des decks, enregistrement d'un deck)."),
         (Pity, 1, 200, RealmBoosters.PityPacks, "Paquets au plus sans carte super rare ou mieux : celui-là en donne une (boutique, ouverture des boosters)."),
         (DailyGold, 0, 100_000, RealmDaily.DailyGold, "Or du coffre quotidien (récompenses du jour)."),
         (WeeklyOrbs, 0, 100_000, RealmDaily.WeeklyOrbs, "Orbes du coffre de la semaine (récompenses de la semaine)."),
@@ -313,9 +313,9 @@ static class RealmGameConfig
     /// <summary>The figures the game shows that no rule of the realm reads: shown, never changed.</summary>
     public static readonly (string Key, int Value, string Why)[] Shown =
     [
-        ("deckMaxLegendary", RealmRoutes.MaxLegendary, "Affiché par les règles des decks, mais aucune règle du royaume ne compte les légendaires d'un deck : ce chiffre ne se change pas."),
-        ("deckRecommendedMin", RealmRoutes.RecommendedMin, "Un conseil du constructeur de decks, qu'aucune règle ne vérifie : ce chiffre ne se change pas."),
-        ("deckRecommendedMax", RealmRoutes.RecommendedMax, "Un conseil du constructeur de decks, qu'aucune règle ne vérifie : ce chiffre ne se change pas."),
+        ("deckMaxLegendary", RealmCardRoutes.MaxLegendary, "Affiché par les règles des decks, mais aucune règle du royaume ne compte les légendaires d'un deck : ce chiffre ne se change pas."),
+        ("deckRecommendedMin", RealmCardRoutes.RecommendedMin, "Un conseil du constructeur de decks, qu'aucune règle ne vérifie : ce chiffre ne se change pas."),
+        ("deckRecommendedMax", RealmCardRoutes.RecommendedMax, "Un conseil du constructeur de decks, qu'aucune règle ne vérifie : ce chiffre ne se change pas."),
     ];
 
     /// <summary>A figure as it stands.</summary>

@@ -15,7 +15,7 @@ public sealed partial class RealmStaff
 
     Reply StartBracket((string Id, string Username) me, string id)
     {
-        if (accounts.Competitions.Tournament(id) is not { } shipped) return Missing("Tournoi introuvable");
+        if (competitions.Tournament(id) is not { } shipped) return Missing("Tournoi introuvable");
         var format = (string?)shipped["format"] ?? "SINGLE_ELIMINATION";
         return accounts.Store.Write((c, tx) =>
         {

@@ -10,7 +10,7 @@ namespace Talvor.LocalRealm;
 /// caller on each request: 401 without a valid access token, 403 for an account that is not staff. Staff paths the
 /// realm has no table for answer 501 with a French sentence. Roles, bans and the log are rows of the realm's store.
 /// </summary>
-public sealed partial class RealmStaff
+public sealed partial class RealmStaff : IRealmFamily
 {
     public const string StaffEmail = "staff@talvor.test";
     public const string StaffRole = "SUPER_ADMIN";
@@ -27,10 +27,14 @@ public sealed partial class RealmStaff
     const int MaxLimit = 100;
 
     readonly RealmAccounts accounts;
+    readonly RealmCompetitions competitions;
+    readonly RealmMarket market;
 
-    internal RealmStaff(RealmAccounts accounts, bool demoAccounts)
+    internal RealmStaff(RealmAccounts accounts, RealmCompetitions competitions, RealmMarket market, bool demoAccounts)
     {
         this.accounts = accounts;
+        this.competitions = competitions;
+        this.market = market;
         // The published staff account is the loopback's only: an account of that address on another realm stays a player.
         if (demoAccounts)
             accounts.Store.WhenWritable(() => accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx,
@@ -38,7 +42,10 @@ public sealed partial class RealmStaff
     }
 
     /// <summary>The account's role: its staff role, or "PLAYER".</summary>
-    public string RoleOf(string accountId) => accounts.Store.Read(c =>
+    public string RoleOf(string accountId) => RoleOf(accounts.Store, accountId);
+
+    /// <summary>The account's role as the store keeps it: its staff role, or "PLAYER".</summary>
+    internal static string RoleOf(RealmStore store, string accountId) => store.Read(c =>
         RealmStore.Scalar(c, null, "SELECT role FROM staff_roles WHERE account_id = $id", ("$id", accountId)) as string) ?? "PLAYER";
 
     /// <summary>Gives an account a staff role ("MODERATOR", "ADMIN", "SUPER_ADMIN"), or takes it back with any other.</summary>
@@ -47,11 +54,18 @@ public sealed partial class RealmStaff
         : RealmStore.Exec(c, tx, "DELETE FROM staff_roles WHERE account_id IN (SELECT id FROM accounts WHERE email = $e)", ("$e", email)));
 
     /// <summary>Whether the account is banned; a banned account does not sign in.</summary>
-    public bool IsBanned(string accountId) => accounts.Store.Read(c =>
+    public bool IsBanned(string accountId) => IsBanned(accounts.Store, accountId);
+
+    /// <summary>Whether the store holds a ban of the account.</summary>
+    internal static bool IsBanned(RealmStore store, string accountId) => store.Read(c =>
         RealmStore.Scalar(c, null, "SELECT 1 FROM bans WHERE account_id = $id", ("$id", accountId)) != null);
 
-    internal void Install(RealmServer server)
+    string IRealmFamily.Group => "accounts";
+
+    void IRealmFamily.Install(RealmServer server)
     {
+        // every "admin/" route, whichever family installs it, is the staff's: a player never reaches its handler
+        server.Gate(RealmEndpoints.Admin, r => Refusal(r, 1, out _));
         // The least rank of each route is the one the console offers it to: 1 moderator, 2 admin.
         server.On("GET", "admin/stats", r => Staff(r, 1, _ => Reply.Data(Stats())));
         server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = NewContacts() })));
@@ -118,13 +132,17 @@ public sealed partial class RealmStaff
     static readonly string[] StaffUploads = ["uploads/banners", "uploads/boosters", "uploads/card-video", "uploads/ost"];
 
     // The caller decides: no valid token 401, an account that is not staff or below the route's rank 403, else the answer for it.
-    Reply Staff(RecordedRequest r, int rank, Func<(string Id, string Username), Reply> answer)
+    Reply Staff(RecordedRequest r, int rank, Func<(string Id, string Username), Reply> answer) =>
+        Refusal(r, rank, out var me) ?? answer(me);
+
+    // The refusal of a caller below the rank (none for staff of the rank): 401 without a valid token, 403 for a player
+    // or a lower rank. The rank is the role's place in the list from 1; a player is 0.
+    Reply? Refusal(RecordedRequest r, int rank, out (string Id, string Username) me)
     {
-        if (accounts.Caller(r) is not { } me) return RealmAccounts.Unauthorized();
-        // the rank is the role's place in the list from 1; a player is 0
-        if (Array.IndexOf(StaffRoles, RoleOf(me.Id)) + 1 < Math.Max(rank, 1))
-            return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
-        return answer(me);
+        me = default;
+        if (accounts.Caller(r) is not { } caller) return RealmAccounts.Unauthorized();
+        me = caller;
+        return Array.IndexOf(StaffRoles, RoleOf(caller.Id)) + 1 < Math.Max(rank, 1) ? Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403) : null;
     }
 
     // A staff member acts on another staff account only from a higher rank: an admin never touches the owner's

@@ -14,8 +14,10 @@ namespace Talvor.LocalRealm;
 /// <see cref="Nested"/> gets a 503, a 429 or the translation one level deeper. Everything but checking a code and
 /// the contact form is refused with 401 without a valid access token.
 /// </summary>
-public sealed class RealmSupport
+public sealed class RealmSupport : IRealmFamily
 {
+    string IRealmFamily.Group => "support";
+
     /// <summary>A code of no player, known to every account.</summary>
     public const string CreatorCode = "TALVORLIVE";
     public static readonly Bilingual CreatorLabel = new("Code créateur", "Creator code");
@@ -70,7 +72,7 @@ public sealed class RealmSupport
     public IReadOnlyList<JsonObject> Reports => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT body FROM reports ORDER BY seq",
         x => JsonNode.Parse(x.GetString(0)) as JsonObject ?? new JsonObject()));
 
-    internal void Install(RealmServer server)
+    void IRealmFamily.Install(RealmServer server)
     {
         server.On("GET", "referral/me", r => Signed(r, me => Reply.Data(demo.Store.Read(c => Hub(c, me)))));
         server.On("POST", "referral/me/code", r => Signed(r, CreateCode));

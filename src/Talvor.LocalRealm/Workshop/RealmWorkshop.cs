@@ -14,7 +14,7 @@ namespace Talvor.LocalRealm;
 /// rules ("heuristic"), in the draft's language: a grading, texts for a part of the card, and a chat reply that
 /// proposes a quote when asked for one. Nothing here calls a language model or any other service.
 /// </summary>
-public sealed class RealmWorkshop
+public sealed class RealmWorkshop : IRealmFamily
 {
     public const int MaxMessages = 12;
     public const int MaxMessageChars = 2000;
@@ -30,14 +30,17 @@ public sealed class RealmWorkshop
 
     readonly object gate = new();
     readonly List<string> seeds = new();
-    RealmAccounts accounts = null!;
+    readonly RealmAccounts accounts;
+
+    internal RealmWorkshop(RealmAccounts accounts) => this.accounts = accounts;
+
+    string IRealmFamily.Group => "workshop";
 
     /// <summary>The seeds the regenerations received, oldest first.</summary>
     public IReadOnlyList<string> Seeds { get { lock (gate) return seeds.ToList(); } }
 
-    internal void Install(RealmServer server, RealmAccounts accounts)
+    void IRealmFamily.Install(RealmServer server)
     {
-        this.accounts = accounts;
         server.On("GET", "cards?mine=true&limit=100&page=1", r => Signed(r, (c, _, me) => Reply.Data(Creations(c, me, null).Select(x => x.Json()).ToArray())));
         server.On("GET", "cards/meta/factions", _ => Reply.Data(Factions.Select(f => new { id = f.Id, slug = f.Slug, name = f.Name }).ToArray()));
         server.On("POST", "cards/workshop", r => Signed(r, (c, tx, me) => Forge(c, tx, me, RealmAccounts.Body(r))));

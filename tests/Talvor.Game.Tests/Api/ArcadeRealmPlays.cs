@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Api;
 [Collection(StaticState.Name)]
 public sealed class ArcadeRealmPlays(BackendFixture fixture) : BackendTest(fixture)
 {
-    public static TheoryData<string> Games => new(RealmRoutes.ArcadeGames.Select(g => g.Id));
+    public static TheoryData<string> Games => new(RealmDailyGameRoutes.ArcadeGames.Select(g => g.Id));
 
     long Gold() => ((JObject)Run(TalvorHttp.Get("users/me/overview")).Data!)["wallet"]!.Value<long>("gold");
 
@@ -22,7 +22,7 @@ public sealed class ArcadeRealmPlays(BackendFixture fixture) : BackendTest(fixtu
     [MemberData(nameof(Games))]
     public void Each_play_of_the_day_pays_its_gold_and_one_past_the_attempts_is_refused_and_pays_nothing(string game)
     {
-        var (_, attempts, gold) = RealmRoutes.ArcadeGames.Single(g => g.Id == game);
+        var (_, attempts, gold) = RealmDailyGameRoutes.ArcadeGames.Single(g => g.Id == game);
         As(RealmAccounts.DemoEmail);
         var before = Gold();
         Assert.Equal((attempts, attempts), Run(TalvorArcadeApi.Status(game)) is ({ } s, null) ? (s.left, s.max) : default);

@@ -54,8 +54,8 @@ public sealed partial class HostileRealmCallers
         var (admin, adminId) = Account(realm, "adm");
         var (_, otherId) = Account(realm, "adm2");
         var (_, playerId) = Account(realm, "pla");
-        realm.Accounts.Staff.Grant("adm@realm.test", "ADMIN");
-        realm.Accounts.Staff.Grant("adm2@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("adm@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("adm2@realm.test", "ADMIN");
         var before = Snapshot(realm.Store);
         foreach (var target in new[] { ownerId, otherId })
             foreach (var (method, path, body) in new[]
@@ -71,12 +71,12 @@ public sealed partial class HostileRealmCallers
                 Assert.Contains("rang", text);
             }
         Assert.Equal(before, Snapshot(realm.Store));
-        Assert.False(realm.Accounts.Staff.IsBanned(ownerId));
+        Assert.False(realm.Families.Staff.IsBanned(ownerId));
 
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, admin, HttpMethod.Post, "admin/users/" + playerId + "/ban", "{\"reason\":\"triche\"}")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, admin, HttpMethod.Patch, "admin/users/" + adminId, "{\"bio\":\"moi\"}")).Status);
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, owner, HttpMethod.Post, "admin/users/" + adminId + "/ban", "{\"reason\":\"abus\"}")).Status);
-        Assert.True(realm.Accounts.Staff.IsBanned(adminId));
+        Assert.True(realm.Families.Staff.IsBanned(adminId));
     }
 
     [Theory]
@@ -165,7 +165,7 @@ public sealed partial class HostileRealmCallers
         var (flooded, text) = await Send(realm, null, HttpMethod.Post, "contact", Form("one more"));
         Assert.Equal(HttpStatusCode.TooManyRequests, flooded);
         Assert.True(HasSentence(text), text);
-        Assert.Equal(RealmSupport.ContactsPerMinute, realm.Accounts.Support.Contacts.Count);
+        Assert.Equal(RealmSupport.ContactsPerMinute, realm.Families.Support.Contacts.Count);
 
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         var one = JsonNode.Parse((await Send(realm, staff, HttpMethod.Get, "admin/contact?limit=1&page=2", null)).Text)!;

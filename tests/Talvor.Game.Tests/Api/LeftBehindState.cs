@@ -83,7 +83,7 @@ public sealed class LeftBehindState(BackendFixture fixture) : BackendTest(fixtur
                 break;
             case "arcade plays":
                 var (access, _) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
-                for (var i = 0; i < RealmRoutes.ArcadeGames[0].Attempts; i++) Ask("POST", RealmRoutes.ArcadeGames[0].Id + "/play", access);
+                for (var i = 0; i < RealmDailyGameRoutes.ArcadeGames[0].Attempts; i++) Ask("POST", RealmDailyGameRoutes.ArcadeGames[0].Id + "/play", access);
                 break;
         }
     }
@@ -103,7 +103,7 @@ public sealed class LeftBehindState(BackendFixture fixture) : BackendTest(fixtur
         if (Backend.RequestsTo("GET", "health").Count > 0) dirty.Add("held answer");
         // the realm's daily plays, read on a token of its own (the game's session stays as it is)
         var (access, _) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
-        var game = RealmRoutes.ArcadeGames[0];
+        var game = RealmDailyGameRoutes.ArcadeGames[0];
         if (!Ask("GET", game.Id + "/status", access).Contains("\"attemptsLeft\":" + game.Attempts, StringComparison.Ordinal)) dirty.Add("arcade plays");
         return dirty;
     }

@@ -112,7 +112,7 @@ public sealed class MatchListings : BackendTest
         Assert.Equal((true, (string?)null), Run(TalvorMatchApi.EnsureStarter()));
         // the kit is a deck a new player can fight with at once
         var starter = Assert.Single(Run(TalvorDecksApi.List()).Decks!);
-        Assert.Equal((RealmRoutes.StarterDeckName.Fr, true, RealmCards.StarterKit.Sum(k => k.Copies)), (starter.name, starter.isPlayable, starter.Total));
+        Assert.Equal((RealmCardRoutes.StarterDeckName.Fr, true, RealmCards.StarterKit.Sum(k => k.Copies)), (starter.name, starter.isPlayable, starter.Total));
         Assert.Equal((false, (string?)null), Run(TalvorMatchApi.EnsureStarter()));
         Assert.True(Run(TalvorMatchApi.Presence()));
         Backend.On("POST", "decks/ensure-starter", Reply.Json(new { message = "Kit déjà reçu" }, 409));

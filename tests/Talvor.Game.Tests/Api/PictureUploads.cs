@@ -43,7 +43,7 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
 
         Assert.Null(error);
         Assert.StartsWith("/uploads/pictures/" + route + "-", url, StringComparison.Ordinal);
-        var part = Assert.Single(Backend.Accounts.Profile.Uploads);
+        var part = Assert.Single(Backend.Families.Profile.Uploads);
         Assert.Equal(new RealmUpload(route, "file", name, mime, Max), part);
         var sent = Assert.Single(Sent());
         Assert.Equal(("POST", "uploads/" + route), (sent.Method, sent.Path));
@@ -80,7 +80,7 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
         Assert.Equal(refreshes + 1, Backend.Accounts.RefreshCount);
         Assert.Equal(["POST uploads/banner", "POST auth/refresh", "POST uploads/banner"], Sent().Select(r => r.Method + " " + r.Path));
         // the refused attempt never reached the form reader: one picture arrived, whole
-        var part = Assert.Single(Backend.Accounts.Profile.Uploads);
+        var part = Assert.Single(Backend.Families.Profile.Uploads);
         Assert.Equal(("b.gif", "image/gif", 4L), (part.FileName, part.ContentType, part.Length));
     }
 
@@ -102,7 +102,7 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
     public void A_picture_the_backend_finds_too_big_gets_the_size_text(bool english, string expected)
     {
         DemoSession();
-        Backend.Accounts.Profile.UploadLimitBytes = 2;
+        Backend.Families.Profile.UploadLimitBytes = 2;
         if (english) English();
         Assert.Equal(((string?)null, expected), Run(Send("avatar", [1, 2, 3], "a.png")));
     }
@@ -123,7 +123,7 @@ public sealed class PictureUploads(BackendFixture fixture) : AccountServiceTest(
     {
         DemoSession();
         Assert.Null(Run(TalvorProfileEditApi.UploadAvatar([1, 2], null, null)).Error);
-        Assert.Equal(("file", "picture", "image/png", 2L), Backend.Accounts.Profile.Uploads.Select(u => (u.PartName, u.FileName, u.ContentType, u.Length)).Single());
+        Assert.Equal(("file", "picture", "image/png", 2L), Backend.Families.Profile.Uploads.Select(u => (u.PartName, u.FileName, u.ContentType, u.Length)).Single());
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed partial class RealmDuelsPlayed
         string Deck(Player p, string name, params (string Card, int Copies)[] cards) =>
             (string)As(p, () => TalvorHttp.Post("decks", new { name, cards = cards.Select(c => new { cardId = c.Card, quantity = c.Copies }) })).Data!["id"]!;
         var shortDeck = Deck(ana, "Court", ("pim", 3));
-        var why = "Le deck doit contenir au moins " + RealmRoutes.MinCards + " cartes.";
+        var why = "Le deck doit contenir au moins " + RealmCardRoutes.MinCards + " cartes.";
         // the queue, the training and the challenge refuse it, saying why
         Assert.Equal(why, As(ana, () => TalvorMatchApi.JoinQueue("casual", shortDeck, false, null)).Error);
         Assert.Equal(why, As(ana, () => TalvorMatchApi.JoinQueue("unranked", shortDeck, true, null)).Error);

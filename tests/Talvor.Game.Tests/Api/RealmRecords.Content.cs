@@ -249,7 +249,7 @@ public sealed partial class RealmRecords
         await using var realm = await RealmServer.StartAsync();
         var owner = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         realm.Accounts.Add("ad@realm.test", "ad", Password);
-        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("ad@realm.test", "ADMIN");
         var ad = await SignIn(realm, "ad@realm.test");
         var mo = await Moderator(realm);
         var (moId, ownerId) = (IdOf(realm, "mo@realm.test"), IdOf(realm, RealmStaff.StaffEmail));
@@ -285,7 +285,7 @@ public sealed partial class RealmRecords
     async Task<string> Moderator(RealmServer realm)
     {
         realm.Accounts.Add("mo@realm.test", "mo", Password);
-        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
         return await SignIn(realm, "mo@realm.test");
     }
 

@@ -86,8 +86,8 @@ public sealed partial class RealmRecords
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        Assert.Equal("TRICHE", Str(Assert.Single(again.Accounts.Support.Reports)["reason"]));
-        Assert.Equal("Bonjour.", Str(Assert.Single(again.Accounts.Support.Contacts)["message"]));
+        Assert.Equal("TRICHE", Str(Assert.Single(again.Families.Support.Reports)["reason"]));
+        Assert.Equal("Bonjour.", Str(Assert.Single(again.Families.Support.Contacts)["message"]));
         var reset = again.Accounts.Outbox.Messages.Single(f => File.ReadAllText(f).Contains("reset-password?token=", StringComparison.Ordinal));
         var line = log.Single(l => l.Contains("Réinitialiser", StringComparison.Ordinal));
         Assert.EndsWith(reset, line, StringComparison.Ordinal);

@@ -25,7 +25,7 @@ public sealed partial class RealmRecords
         Assert.Equal(["adjustWallet"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
 
         realm.Accounts.Add("mo@realm.test", "mo", Password);
-        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "mo@realm.test"), HttpMethod.Patch, "admin/users/" + id + "/wallet", new { gold = 1 })).Status);
     }
 
@@ -131,7 +131,7 @@ public sealed partial class RealmRecords
 
         // a staff role is given by the owner only
         realm.Accounts.Add("ad@realm.test", "ad", Password);
-        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("ad@realm.test", "ADMIN");
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "ad@realm.test"), HttpMethod.Post, "admin/users",
             new { email = "mo@realm.test", username = "mori", password = Password, role = "MODERATOR" })).Status);
     }

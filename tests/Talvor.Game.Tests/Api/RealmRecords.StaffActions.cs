@@ -67,9 +67,9 @@ public sealed partial class RealmRecords
         await Register(realm, "boz@realm.test", "boz");
         var bo = IdOf(realm, "boz@realm.test");
         realm.Accounts.Add("ad@realm.test", "ad", Password);
-        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("ad@realm.test", "ADMIN");
         realm.Accounts.Add("mo@realm.test", "mo", Password);
-        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
         var (ad, mo) = (await SignIn(realm, "ad@realm.test"), await SignIn(realm, "mo@realm.test"));
         var (adId, moId) = (IdOf(realm, "ad@realm.test"), IdOf(realm, "mo@realm.test"));
 
@@ -89,8 +89,8 @@ public sealed partial class RealmRecords
         };
         foreach (var (token, method, path, body) in refused)
             Assert.True((await Send(realm, token, method, path, body)).Status is HttpStatusCode.Forbidden or HttpStatusCode.BadRequest, path);
-        Assert.Equal(("SUPER_ADMIN", "ADMIN", "MODERATOR", "PLAYER"), (realm.Accounts.Staff.RoleOf(owner), realm.Accounts.Staff.RoleOf(adId),
-            realm.Accounts.Staff.RoleOf(moId), realm.Accounts.Staff.RoleOf(bo)));
+        Assert.Equal(("SUPER_ADMIN", "ADMIN", "MODERATOR", "PLAYER"), (realm.Families.Staff.RoleOf(owner), realm.Families.Staff.RoleOf(adId),
+            realm.Families.Staff.RoleOf(moId), realm.Families.Staff.RoleOf(bo)));
         Assert.Empty(Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
 
         // an admin grades a player up to a moderator's role, the owner gives an admin's, and the player's game reads it
@@ -108,11 +108,11 @@ public sealed partial class RealmRecords
     {
         await using var realm = await RealmServer.StartAsync();
         realm.Accounts.Add("mo@realm.test", "mo", Password);
-        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
         var mo = await SignIn(realm, "mo@realm.test");
         var bo = await Register(realm, "boz@realm.test", "boz");
         var id = IdOf(realm, "boz@realm.test");
-        var line = new { channelId = RealmRoutes.GlobalChannelId, content = "salut" };
+        var line = new { channelId = RealmChatRoutes.GlobalChannelId, content = "salut" };
 
         foreach (var bad in new object[] { new { durationSec = 5 }, new { durationSec = "600" }, new { durationSec = RealmStaff.MaxMute + 1 }, new { } })
             Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, mo, HttpMethod.Post, "admin/users/" + id + "/chat-mute", bad)).Status);
@@ -194,7 +194,7 @@ public sealed partial class RealmRecords
                 Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "cards", new { name = "x" })).Status);
                 Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Delete, path)).Status);
                 realm.Accounts.Add("mo@realm.test", "mo", Password);
-                realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+                realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
                 Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "mo@realm.test"), HttpMethod.Patch, path, new { name = "Mo" })).Status);
                 Assert.Empty(Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
 
@@ -231,7 +231,7 @@ public sealed partial class RealmRecords
         await using var realm = await RealmServer.StartAsync();
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         realm.Accounts.Add("ad@realm.test", "ad", Password);
-        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("ad@realm.test", "ADMIN");
         var ad = await SignIn(realm, "ad@realm.test");
 
         var status = (await Send(realm, staff, HttpMethod.Get, "admin/developer/status")).Data!;

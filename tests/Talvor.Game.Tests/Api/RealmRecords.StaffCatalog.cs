@@ -73,7 +73,7 @@ public sealed partial class RealmRecords
 
         // moderators read the section, the console still lists the one turned off
         realm.Accounts.Add("mo@realm.test", "mo", Password);
-        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
         var mo = await SignIn(realm, "mo@realm.test");
         Assert.Equal(2, (await Send(realm, mo, HttpMethod.Get, "admin/partners?limit=100")).Data!.AsArray().Count);
     }
@@ -160,7 +160,7 @@ public sealed partial class RealmRecords
     {
         await using var realm = await RealmServer.StartAsync();
         realm.Accounts.Add("mo@realm.test", "mo", Password);
-        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
         var mo = await SignIn(realm, "mo@realm.test");
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, new HttpMethod(method), path, new JsonObject { ["title"] = "Pris" })).Status);
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await Register(realm, "plum@realm.test", "plum"), new HttpMethod(method), path, new JsonObject { ["title"] = "Pris" })).Status);

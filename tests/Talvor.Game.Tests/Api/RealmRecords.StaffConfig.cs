@@ -15,7 +15,7 @@ public sealed partial class RealmRecords
     async Task<(string Owner, string Moderator)> OwnerAndModerator(RealmServer realm)
     {
         await Register(realm, "mo@realm.test", "moira");
-        realm.Accounts.Staff.Grant("mo@realm.test", "MODERATOR");
+        realm.Families.Staff.Grant("mo@realm.test", "MODERATOR");
         return (realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access, await SignIn(realm, "mo@realm.test"));
     }
 
@@ -169,7 +169,7 @@ public sealed partial class RealmRecords
         await Register(realm, "ana@realm.test", "anahi");
         await Register(realm, "bo@realm.test", "bodil");
         await Register(realm, "ad@realm.test", "adele");
-        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("ad@realm.test", "ADMIN");
         var (ana, bo, owner) = (IdOf(realm, "ana@realm.test"), IdOf(realm, "bo@realm.test"), IdOf(realm, RealmStaff.StaffEmail));
         var ad = await SignIn(realm, "ad@realm.test");
         int Banned() => realm.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM bans"), CultureInfo.InvariantCulture));

@@ -279,7 +279,7 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, mo, HttpMethod.Post, "cards/moderation/" + first, new { action = "APPROVE" })).Status);
         // an admin does not judge the owner's creation
         await Register(realm, "ad@realm.test", "adele");
-        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("ad@realm.test", "ADMIN");
         Assert.Equal(HttpStatusCode.Forbidden, (await Send(realm, await SignIn(realm, "ad@realm.test"), HttpMethod.Post, "cards/moderation/" + own, new { action = "REJECT" })).Status);
         Assert.Equal("PENDING", Str((await Mine(first))["status"]));
 
@@ -301,7 +301,7 @@ public sealed partial class RealmRecords
         var (staff, mo) = await OwnerAndModerator(realm);
         var bo = await Register(realm, "boz@realm.test", "boz");
         await Register(realm, "ad@realm.test", "adele");
-        realm.Accounts.Staff.Grant("ad@realm.test", "ADMIN");
+        realm.Families.Staff.Grant("ad@realm.test", "ADMIN");
         var ad = await SignIn(realm, "ad@realm.test");
         var (id, owner) = (IdOf(realm, "boz@realm.test"), IdOf(realm, RealmStaff.StaffEmail));
         var rare = RealmCards.Catalogue.Where(c => c.Rarity == "SSS").Select(c => c.Id).Take(2).ToArray();

@@ -18,7 +18,7 @@ public sealed partial class RealmRecords
         {
             await Register(realm, "ines@realm.test", "ines");
             await Register(realm, "jun@realm.test", "jun");
-            realm.Accounts.Staff.Grant("jun@realm.test", "MODERATOR");
+            realm.Families.Staff.Grant("jun@realm.test", "MODERATOR");
             var staff = await SignIn(realm, RealmStaff.StaffEmail, RealmAccounts.DemoPassword);
             var ines = (await Send(realm, null, HttpMethod.Get, "users/by-username/ines")).Data!["id"]!.GetValue<string>();
             jun = (await Send(realm, null, HttpMethod.Get, "users/by-username/jun")).Data!["id"]!.GetValue<string>();
@@ -44,11 +44,11 @@ public sealed partial class RealmRecords
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
         var inesSignIn = await Send(again, null, HttpMethod.Post, "auth/login", new { email = "ines@realm.test", password = Password });
         Assert.Equal(madeOnFirstUse ? HttpStatusCode.Forbidden : HttpStatusCode.OK, inesSignIn.Status);
-        Assert.Equal(madeOnFirstUse ? "MODERATOR" : "PLAYER", again.Accounts.Staff.RoleOf(jun));
+        Assert.Equal(madeOnFirstUse ? "MODERATOR" : "PLAYER", again.Families.Staff.RoleOf(jun));
         // The staff account is staff again either way, and its next ban is kept and logged after what the file held.
         var staffAgain = await SignIn(again, RealmStaff.StaffEmail, RealmAccounts.DemoPassword);
         Assert.Equal(HttpStatusCode.OK, (await Send(again, staffAgain, HttpMethod.Post, "admin/users/" + jun + "/ban", new { reason = "Spam" })).Status);
-        Assert.True(again.Accounts.Staff.IsBanned(jun));
+        Assert.True(again.Families.Staff.IsBanned(jun));
         Assert.Equal(madeOnFirstUse ? 2 : 1, again.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM staff_logs"))));
     }
 }

@@ -839,9 +839,9 @@ public sealed partial class RealmRecords : IDisposable
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
-        Assert.Equal(["BUG", "DMCA"], again.Accounts.Support.Contacts.Select(c => c["category"]!.GetValue<string>()));
+        Assert.Equal(["BUG", "DMCA"], again.Families.Support.Contacts.Select(c => c["category"]!.GetValue<string>()));
         var anaId = again.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = 'aya@realm.test'")!);
-        Assert.Equal([anaId, null], again.Accounts.Support.ContactSenders);
+        Assert.Equal([anaId, null], again.Families.Support.ContactSenders);
     }
 
     const string Password = "correct horse battery";

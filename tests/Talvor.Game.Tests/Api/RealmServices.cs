@@ -69,7 +69,7 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal((0, (string?)null), (Run(TalvorProfileApi.Matches(1, 20, null)).Total, Run(TalvorProfileApi.Matches(1, 20, null)).Error));
 
         var achievements = Run(TalvorAchievementsApi.List()).List!;
-        Assert.Equal((RealmRoutes.Achievements.Length, 0), (achievements.Count, achievements.Count(a => a.claimable)));
+        Assert.Equal((RealmAchievementRoutes.Achievements.Length, 0), (achievements.Count, achievements.Count(a => a.claimable)));
         // A first duel, surrendered, unlocks the first achievement and shows in the history.
         Run(TalvorHttp.Post("gameplay/matchmaking/queue", new { modeId = "casual" }));
         for (var i = 0; i < 2; i++) Run(TalvorHttp.Get("gameplay/matchmaking/status"));
@@ -78,8 +78,8 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal((1, (string?)null), Run(TalvorAchievementsApi.ClaimAll()));
         Assert.Equal((0, (string?)null), Run(TalvorAchievementsApi.ClaimAll()));
 
-        for (var cast = 0; cast < RealmRoutes.FishingCasts; cast++)
-            Assert.Equal(("gold", RealmRoutes.FishingGold), Run(TalvorArcadeApi.Play(TalvorArcadeApi.Fishing)) is var (_, reward, _) ? (reward!.kind, reward.amount) : default);
+        for (var cast = 0; cast < RealmDailyGameRoutes.FishingCasts; cast++)
+            Assert.Equal(("gold", RealmDailyGameRoutes.FishingGold), Run(TalvorArcadeApi.Play(TalvorArcadeApi.Fishing)) is var (_, reward, _) ? (reward!.kind, reward.amount) : default);
         Assert.Equal(0, Run(TalvorArcadeApi.Status(TalvorArcadeApi.Fishing)).Status!.left);
         Assert.NotNull(Run(TalvorArcadeApi.Play(TalvorArcadeApi.Fishing)).Error);
     }

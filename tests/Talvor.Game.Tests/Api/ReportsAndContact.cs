@@ -46,7 +46,7 @@ public sealed class ReportsAndContact : BackendTest
         Assert.Equal("Tu ne peux pas te signaler toi-même.", Run(TalvorReportsApi.Report("USER", "demo", "SPAM")));
         for (var i = 1; i < RealmSupport.ReportsPerWindow; i++) Assert.Null(Run(TalvorReportsApi.Report("MESSAGE", "m-" + i, "SPAM")));
         Assert.Equal("Trop de signalements d'un coup. Patiente une minute.", Run(TalvorReportsApi.Report("MESSAGE", "m-9", "SPAM")));
-        Assert.Equal(RealmSupport.ReportsPerWindow, Backend.Accounts.Support.Reports.Count);
+        Assert.Equal(RealmSupport.ReportsPerWindow, Backend.Families.Support.Reports.Count);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class ReportsAndContact : BackendTest
             """ "meta":{"version":"1.0.13","level":4,"guest":false,"device":null}}""".TrimStart(),
             """{"category":"OTHER","name":null,"email":"ana@talvor.test","subject":null,"message":"Salut","locale":null,"website":"","meta":{}}""",
         ], Backend.RequestsTo("POST", "contact").Select(r => r.Body));
-        Assert.Equal(2, Backend.Accounts.Support.Contacts.Count);
+        Assert.Equal(2, Backend.Families.Support.Contacts.Count);
     }
 
     [Theory]

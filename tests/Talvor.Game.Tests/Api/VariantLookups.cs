@@ -110,7 +110,7 @@ public sealed class VariantLookups(BackendFixture fixture) : BackendTest(fixture
     public void Resolving_sends_batches_of_four_and_keeps_to_the_budget()
     {
         SignedIn("acc", "ref");
-        var market = Backend.Accounts.Market;
+        var market = Backend.Families.Market;
         market.HoldCards();
         var task = CardVariantIndex.Resolve(["v-ghost"], Catalogue(12), 5);
 

@@ -344,7 +344,7 @@ public sealed class WorkshopCreations : AccountServiceTest
 
         Assert.Null(error);
         Assert.Matches("^/uploads/pictures/card-art-[0-9a-f]+\\.webp$", url);
-        Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", Max), Backend.Accounts.Profile.Uploads.Single());
+        Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", Max), Backend.Families.Profile.Uploads.Single());
         var sent = Assert.Single(Sent());
         Assert.Equal(("POST", "uploads/card-art"), (sent.Method, sent.Path));
     }
@@ -354,7 +354,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     {
         DemoSession();
         Assert.Null(Run(TalvorWorkshopApi.UploadArt([1], "  ", null)).Error);
-        Assert.Equal(("card-art", "image/png", 1L), Backend.Accounts.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
+        Assert.Equal(("card-art", "image/png", 1L), Backend.Families.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
     }
 
     [Theory]
@@ -385,7 +385,7 @@ public sealed class WorkshopCreations : AccountServiceTest
         Assert.Null(error);
         Assert.NotNull(url);
         Assert.Equal(["POST uploads/card-art", "POST auth/refresh", "POST uploads/card-art"], Sent().Select(r => r.Method + " " + r.Path));
-        Assert.Equal(("a.jpg", "image/jpeg", 4L), Backend.Accounts.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
+        Assert.Equal(("a.jpg", "image/jpeg", 4L), Backend.Families.Profile.Uploads.Select(u => (u.FileName, u.ContentType, u.Length)).Single());
     }
 
     [Fact]
@@ -411,7 +411,7 @@ public sealed class WorkshopCreations : AccountServiceTest
         Assert.Null(Run(TalvorWorkshopApi.Share(id)));
         Assert.Null(Run(TalvorWorkshopApi.Reroll(id)));
         Assert.Equal("Plus de relances : il en faut une (boutique).", Run(TalvorWorkshopApi.Reroll(id)));
-        Assert.Single(Backend.Accounts.Workshop.Seeds);
+        Assert.Single(Backend.Families.Workshop.Seeds);
         Assert.Null(Run(TalvorWorkshopApi.Unshare(id)));
         Assert.Null(Run(TalvorWorkshopApi.Submit(id)));
         Assert.Equal("Carte en modération : action impossible.", Run(TalvorWorkshopApi.Share(id)));

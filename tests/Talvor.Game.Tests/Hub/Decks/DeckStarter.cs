@@ -21,7 +21,7 @@ public sealed class DeckStarter : DeckScreenTest
         Assert.Null(Await(TalvorMatchApi.EnsureStarter, "the starter kit answers").Error);
         var s = Open(cached: false);
         Until(() => s.LoadedDecks && s.PoolOwned.Count > 0, "the deck list and the pool answer");
-        Assert.Equal((RealmRoutes.StarterDeckName.En, 18, "PLAYABLE"), (s.Current!.name, s.Current.Total, s.ChipText));
+        Assert.Equal((RealmCardRoutes.StarterDeckName.En, 18, "PLAYABLE"), (s.Current!.name, s.Current.Total, s.ChipText));
         // every starter card is in the deck at its limit: a tap takes one out, nothing can be added yet
         Assert.All(s.PoolOwned, c => Assert.True(s.Current.Contains(c.id)));
 
@@ -54,7 +54,7 @@ public sealed class DeckStarter : DeckScreenTest
 
         Assert.True(Await(TalvorMatchApi.EnsureStarter, "the starter kit answers").Granted);
         Until(() => s.Decks.Count == 1, "the starter deck reached the open list");
-        Assert.Equal((RealmRoutes.StarterDeckName.En, 18), (s.Decks[0].name, s.Decks[0].Total));
+        Assert.Equal((RealmCardRoutes.StarterDeckName.En, 18), (s.Decks[0].name, s.Decks[0].Total));
     }
 
     [Fact]

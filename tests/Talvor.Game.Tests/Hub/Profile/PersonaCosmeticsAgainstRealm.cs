@@ -70,8 +70,8 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
         Picks(TalvorProfileEditApi.MaxUploadBytes, "Ilsa.JFIF");
         Upload(s, false);
         Assert.Equal("Avatar envoyé et enregistré.", s.FlashLine!.Text);
-        Assert.Equal("image/jpeg", Backend.Accounts.Profile.Uploads.Last().ContentType);
-        Assert.Equal(TalvorProfileEditApi.MaxUploadBytes, Backend.Accounts.Profile.Uploads.Last().Length);
+        Assert.Equal("image/jpeg", Backend.Families.Profile.Uploads.Last().ContentType);
+        Assert.Equal(TalvorProfileEditApi.MaxUploadBytes, Backend.Families.Profile.Uploads.Last().Length);
         var patch = JObject.Parse(Assert.Single(Backend.RequestsTo("PATCH", "users/me")).Body);
         Assert.Equal(["avatarUrl"], patch.Properties().Select(p => p.Name));
         Assert.Equal((string?)patch["avatarUrl"], s.Profile!.avatarUrl);

@@ -36,7 +36,7 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
         }
         var email = role.ToLowerInvariant() + "@talvor.test";
         Backend.Accounts.Add(email, role.ToLowerInvariant(), "pass-" + role);
-        Backend.Accounts.Staff.Grant(email, role);
+        Backend.Families.Staff.Grant(email, role);
         SignedInAs(email);
     }
 

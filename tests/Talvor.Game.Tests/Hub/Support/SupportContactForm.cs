@@ -71,7 +71,7 @@ public sealed class SupportContactForm(BackendFixture fixture) : SupportTest(fix
         Assert.Equal((key, "Ana", "", "fr"), ((string)body["category"]!, (string)body["name"]!, (string)body["website"]!, (string)body["locale"]!));
         Assert.Equal(HubSupportContact.Source, (string)body["meta"]!["source"]!);
         Assert.Matches("^[a-z-]+$", HubSupportContact.Source);
-        Assert.Equal(key, Backend.Accounts.Support.Contacts.Single()["category"]!.GetValue<string>());
+        Assert.Equal(key, Backend.Families.Support.Contacts.Single()["category"]!.GetValue<string>());
         Assert.Equal(1, Played(GameSfx.Id.Unlock));
     }
 

@@ -175,7 +175,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         Upload(screen, path);
         Assert.True(Host.StepUntil(() => !screen.EditDialog!.Uploading, TimeSpan.FromSeconds(20)));
 
-        Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", TalvorWorkshopApi.MaxArtBytes), Backend.Accounts.Profile.Uploads.Single());
+        Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", TalvorWorkshopApi.MaxArtBytes), Backend.Families.Profile.Uploads.Single());
         Assert.StartsWith(RealmMedia.Pictures + "card-art-", screen.EditDialog!.Address!.Text, StringComparison.Ordinal);
         Assert.StartsWith("Image envoyée.", screen.EditDialog.Status!.Text);
         Assert.Empty(Backend.RequestsTo("PATCH", "cards/workshop/a"));

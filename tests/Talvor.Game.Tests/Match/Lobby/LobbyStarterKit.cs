@@ -63,7 +63,7 @@ public sealed class LobbyStarterKit : BackendTest
         Assert.True(host.StepUntil(() => lobby.ServerDecks is { Count: 1 }, TimeSpan.FromSeconds(10)), "the lobby did not list the starter deck");
 
         var deck = lobby.ServerDecks!.Single();
-        Assert.Equal((RealmRoutes.StarterDeckName.Fr, 18, true), (deck.name, deck.Total, deck.isPlayable));
+        Assert.Equal((RealmCardRoutes.StarterDeckName.Fr, 18, true), (deck.name, deck.Total, deck.isPlayable));
         Assert.Equal(deck.id, lobby.ServerPick);
         Assert.Equal(1, RealmCount("COUNT(*)", "decks"));
         host.Step();

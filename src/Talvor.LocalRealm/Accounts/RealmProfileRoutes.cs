@@ -4,10 +4,11 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The profile overview, public profiles and linked accounts (none on the local realm).
-public sealed partial class RealmRoutes
+sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes history, RealmAchievementRoutes catalogue) : RealmRoutes(accounts)
 {
-    void InstallProfiles()
+    private protected override void Install()
     {
+        InstallLinkedAccounts();
         server.On("GET", "users/me/overview", r => Signed(r, Overview));
         server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
     }
@@ -23,10 +24,10 @@ public sealed partial class RealmRoutes
     Reply Overview(RealmWallet w)
     {
         var me = accounts.AccountById(w.AccountId);
-        var achievements = AchievementList(w);
+        var achievements = catalogue.AchievementList(w);
         var passXp = RealmBattlePass.Xp(w);
         // The identity stands under "profile"; the rank, the collection counts and the last duels beside it.
-        var profile = WithEdits(ProfileJson(w.AccountId, me.Username), accounts.Profile.EditsOf(w.AccountId));
+        var profile = WithEdits(ProfileJson(w.AccountId, me.Username), RealmProfile.EditsOf(store, w.AccountId));
         var common = new[] { "rank", "record", "collection", "recentMatches" }.ToDictionary(k => k, k => profile[k]!.DeepClone());
         return Reply.Data(new JsonObject
         {
@@ -63,7 +64,7 @@ public sealed partial class RealmRoutes
     {
         if (accounts.AccountByUsername(username) is not { } account) return Fail(404, "User not found");
         var profile = ProfileJson(account.Id, account.Username);
-        var edits = accounts.Profile.EditsOf(account.Id);
+        var edits = RealmProfile.EditsOf(store, account.Id);
         WithEdits(profile, edits);
         profile["friends"] = new JsonObject { ["total"] = RealmSocial.FriendCountOf(store, account.Id) };
         if (callerId == account.Id) return Reply.Data(profile);
@@ -94,9 +95,9 @@ public sealed partial class RealmRoutes
             ["displayName"] = username,
             ["camp"] = "murgle",
             ["rank"] = RealmRules.RankJson(rating.Mmr, rating.Wins, rating.Losses, rating.Streak),
-            ["record"] = DuelRecord(accountId),
+            ["record"] = history.DuelRecord(accountId),
             ["collection"] = new JsonObject { ["totalCards"] = owned.Values.Sum(), ["uniqueCards"] = owned.Count, ["favorites"] = 0 },
-            ["recentMatches"] = new JsonArray(History(accountId).Take(5).ToArray()),
+            ["recentMatches"] = new JsonArray(history.History(accountId).Take(5).ToArray()),
         };
     }
 }

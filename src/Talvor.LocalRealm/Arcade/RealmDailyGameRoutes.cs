@@ -5,7 +5,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The fishing game and the rewarded arcade games: plays a day, each paying its gold.
-public sealed partial class RealmRoutes
+public sealed class RealmDailyGameRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
     public const int FishingCasts = 3;
     public const int FishingGold = 40;
@@ -19,7 +19,7 @@ public sealed partial class RealmRoutes
         ("spirit-catch", 3, 30),
     ];
 
-    void InstallArcade()
+    private protected override void Install()
     {
         server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(DailyStatus(w, FishingDaily))));
         server.On("POST", "fishing/cast", r => Signed(r, w => DailyPlay(w, FishingDaily)));

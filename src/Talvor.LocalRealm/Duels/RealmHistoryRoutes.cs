@@ -4,10 +4,10 @@ using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
 
-// The duel history, a duel's replay and the records by mode; the 2v2 squads, which the realm does not referee.
-public sealed partial class RealmRoutes
+// The duel history, a duel's replay and the records by mode.
+sealed class RealmHistoryRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
-    void InstallHistory()
+    private protected override void Install()
     {
         server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaff.Query(r, "type")))));
         server.OnTemplate("GET", "gameplay/matches/{id}/replay", r => Signed(r, w =>
@@ -15,20 +15,12 @@ public sealed partial class RealmRoutes
         server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
     }
 
-    void InstallDuoRefusals()
-    {
-        server.On("GET", "gameplay/duo", r => Signed(r, _ => Reply.Data(null)));
-        server.On("DELETE", "gameplay/duo", r => Signed(r, _ => Reply.Json(new { ok = true })));
-        foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })
-            server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, T("Les équipes 2v2 ne sont pas disponibles sur le royaume local", "2v2 squads are not available on the local realm"))));
-    }
-
     // the caller's matches of one kind ("RANKED", "AI", ...); all of them without a kind
     static List<JsonNode> OfType(List<JsonNode> matches, string type) => type.Length == 0 ? matches
         : matches.Where(m => string.Equals(m["type"]?.GetValue<string>(), type, StringComparison.OrdinalIgnoreCase)).ToList();
 
     // the caller's result rows, newest first, each with its opponent (the computer in the caller's language)
-    List<JsonNode> History(string accountId) => store.Read(c => RealmStore.Rows(c, null,
+    internal List<JsonNode> History(string accountId) => store.Read(c => RealmStore.Rows(c, null,
         "SELECT m.id, m.mode, m.ranked, m.result, m.played_at, o.opponent_id, o.opponent_name FROM match_results m "
             + "LEFT JOIN match_opponents o ON o.result_id = m.id WHERE m.account_id = $a ORDER BY m.id DESC LIMIT 200",
         x =>
@@ -59,7 +51,7 @@ public sealed partial class RealmRoutes
         }, ("$a", accountId)));
 
     // The account's finished duels of every mode, ranked or not: wins and losses (a draw is neither).
-    JsonObject DuelRecord(string accountId)
+    internal JsonObject DuelRecord(string accountId)
     {
         var (wins, losses) = store.Read(c => RealmStore.Rows(c, null,
             "SELECT COALESCE(SUM(result = 'WIN'), 0), COALESCE(SUM(result = 'LOSS'), 0) FROM match_results WHERE account_id = $a",

@@ -5,16 +5,16 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The chat's lines: a channel's pages, what one writes, the unread count.
-public sealed partial class RealmRoutes
+public sealed partial class RealmChatRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
     public const int MaxChatLength = 500;
 
-    void InstallChatLines()
+    private protected override void Install()
     {
         server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", RealmLimits.Clamped(r, "limit", 50, 1, 200), RealmSocial.QueryText(r, "cursor"))));
         server.On("POST", "chat/messages", r => Signed(r, w => Say(w, RealmAccounts.Body(r))));
         server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
-        server.InFamily("social", InstallChat);
+        server.InFamily("social", InstallRooms);
     }
 
     // The global room is everyone's; a guild's room its members'; a direct channel its two members'; a duel's channel

@@ -4,7 +4,7 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The achievements the realm counts and pays once, and the advent calendar's routes.
-public sealed partial class RealmRoutes
+public sealed class RealmAchievementRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
     /// <summary>One achievement: what it counts ("played", "won", "cards"), the target and the gold it gives once.</summary>
     public sealed record Achievement(string Id, Bilingual Name, Bilingual Description, string Counts, int Target, int Gold, bool Active = true);
@@ -37,8 +37,9 @@ public sealed partial class RealmRoutes
             };
         }).Where(a => withInactive || a.Active).ToList();
 
-    void InstallAchievements()
+    private protected override void Install()
     {
+        InstallAdvent();
         server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
         server.OnTemplate("POST", "achievements/{id}/claim", r => Signed(r, w =>
             ClaimAchievement(w, RealmServer.Segment(r, "id")) ? Reply.Json(new { ok = true }) : Fail(409, T("Succès pas encore réclamable", "Achievement not claimable"))));
@@ -54,12 +55,12 @@ public sealed partial class RealmRoutes
         server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, w => RealmAdvent.Open(w, RealmServer.Segment(r, "day"), server.Clock.GetUtcNow().UtcDateTime)));
     }
 
-    sealed record AchievementState(string Id, int Gold, bool Unlocked, bool Claimed, JsonObject Json)
+    internal sealed record AchievementState(string Id, int Gold, bool Unlocked, bool Claimed, JsonObject Json)
     {
         public bool Claimable => Unlocked && !Claimed;
     }
 
-    List<AchievementState> AchievementList(RealmWallet w)
+    internal List<AchievementState> AchievementList(RealmWallet w)
     {
         var duels = RealmRules.DuelRecord(w.Connection!, w.Transaction, w.AccountId);
         var cards = RealmCards.Owned(store, w.AccountId).Count;

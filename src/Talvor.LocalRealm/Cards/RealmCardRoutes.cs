@@ -8,8 +8,10 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The catalogue, the collection, the decks and the booster shop.
-public sealed partial class RealmRoutes
+public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
+    private protected override string Group => "cards";
+
     public const int MinCards = 5;
     public const int MaxCards = 40;
     public const int MaxCopies = 3;
@@ -28,7 +30,7 @@ public sealed partial class RealmRoutes
 
     public const int MaxLevel = 10;
 
-    void InstallCards()
+    private protected override void Install()
     {
         // Public: the sets of the catalogue with their card counts and release dates.
         server.On("GET", "cards/meta/sets", _ => Reply.Data(RealmCards.Sets()
@@ -100,19 +102,6 @@ public sealed partial class RealmRoutes
 
     Reply BoosterTypes(RealmWallet? w) => Reply.Data(new JsonArray(store.Read(c => RealmBoosters.Current(c, w?.Transaction))
         .Select(x => (JsonNode)RealmBoosters.TypeJson(x.Type, w == null ? 0 : RealmBoosters.PityOf(w, x.Type), x.BasePrice, x.Image)).ToArray()));
-
-    // A page of a list, as {data: [...], meta: {hasNext}} under the answer's own "data".
-    static Reply Paged(RecordedRequest r, List<JsonNode> items, JsonObject? extra = null)
-    {
-        var limit = RealmLimits.Clamped(r, "limit", 50, 1, 500);
-        var page = RealmLimits.Clamped(r, "page", 1, 1, RealmLimits.MaxPage);
-        var skip = (page - 1L) * limit;
-        var slice = items.Skip((int)Math.Min(skip, int.MaxValue)).Take(limit).Select(n => n.DeepClone()).ToArray();
-        var o = extra ?? new JsonObject();
-        o["data"] = new JsonArray(slice);
-        o["meta"] = new JsonObject { ["page"] = page, ["limit"] = limit, ["total"] = items.Count, ["hasNext"] = (long)page * limit < items.Count };
-        return Reply.Data(o);
-    }
 
     static int Number(RecordedRequest r, string key) =>
         RealmAccounts.Body(r)?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;

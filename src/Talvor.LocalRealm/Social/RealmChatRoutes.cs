@@ -6,7 +6,7 @@ namespace Talvor.LocalRealm;
 
 // The hub chat's rooms: the global room every account may use, a guild's room for its members, the direct channels;
 // the duo squad's room for its two members, the inbox that lists them with their unread lines, and read marks.
-public sealed partial class RealmRoutes
+public sealed partial class RealmChatRoutes
 {
     /// <summary>The global room's fixed id.</summary>
     public const string GlobalChannelId = "a0000000-0000-4000-8000-000000000001";
@@ -17,7 +17,7 @@ public sealed partial class RealmRoutes
     /// <summary>A duo squad's room is this followed by the squad's id.</summary>
     public const string PartyChannelPrefix = "party-";
 
-    void InstallChat()
+    void InstallRooms()
     {
         server.On("GET", "chat/inbox", r => Signed(r, w => Reply.Data(Inbox(w))));
         server.OnTemplate("POST", "chat/channels/{id}/read", r => Signed(r, w =>

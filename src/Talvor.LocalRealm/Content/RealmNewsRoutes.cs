@@ -5,9 +5,9 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 // The realm's news posts as the staff keeps them, the same for everyone, its maintenance status and its cards' cinematics.
-public sealed partial class RealmRoutes
+sealed class RealmNewsRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
-    void InstallNews()
+    private protected override void Install()
     {
         server.On("GET", "content-posts", r => Paged(r, store.Read(c => RealmNews.Current(c, null)).Select(p => (JsonNode)RealmNews.Listed(p)).ToList()));
         server.OnTemplate("GET", "content-posts/{slug}", r => store.Read(c => RealmNews.BySlug(c, RealmServer.Segment(r, "slug"))) is { } post
