@@ -120,7 +120,7 @@ public static class RealmCards
     })];
 
     /// <summary>The rarity codes from lowest to highest, as the game ranks them.</summary>
-    public static readonly string[] Ladder = ["COMMON", "UNCOMMON", "RARE", "SUPER_RARE", "ULTRA_RARE", "LEGENDARY", "SECRET_RARE", "S", "SS", "SSS"];
+    public static readonly string[] Ladder = [.. RarityCodes.Catalogued];
 
     public static int Rank(string rarity) => Math.Max(0, Array.IndexOf(Ladder, rarity));
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using TalvorTCG.Engine;
 using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
@@ -22,7 +23,7 @@ public sealed class RealmMarket : IRealmFamily
     public const string Orbs = "SPIRIT_ORBS";
 
     /// <summary>The most copies of one card a side of a trade puts in.</summary>
-    public const int MaxTradeCopies = 99;
+    public const int MaxTradeCopies = TradeLimits.MaxCopies;
 
     readonly object gate = new();
     readonly RealmAccounts demo;
@@ -400,9 +401,9 @@ public sealed class RealmMarket : IRealmFamily
         if (offered.Count + requested.Count == 0) return Fail(400, T("Propose ou demande au moins une carte", "Offer or request at least one card"));
         if (!OwnsFree(w, w.AccountId, offered)) return Fail(409, "Not enough cards");
         var hours = Number(body, "expiresInHours");
-        if (hours < 1 || hours > 168) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
+        if (hours < TradeLimits.MinHours || hours > TradeLimits.MaxHours) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
         var message = Text(body, "message");
-        if (message.Length > 500) return Fail(400, T("Le message est trop long", "message is too long"));
+        if (message.Length > TradeLimits.MaxMessage) return Fail(400, T("Le message est trop long", "message is too long"));
         var now = DateTime.UtcNow;
         var t = new Trade(NewId("t"), w.AccountId,
             account?.Id ?? cast!.Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Api;
@@ -11,11 +12,7 @@ namespace TalvorTCG.Api;
 public static class TalvorRarity
 {
     /// <summary>The eleven rarity codes from the lowest rank to the highest; the index is the rank.</summary>
-    public static readonly IReadOnlyList<string> Ladder = Array.AsReadOnly(
-    [
-        "COMMON", "UNCOMMON", "RARE", "SUPER_RARE", "ULTRA_RARE", "LEGENDARY",
-        "SECRET_RARE", "S", "SS", "SSS", "LIMITED",
-    ]);
+    public static IReadOnlyList<string> Ladder => RarityCodes.Ladder;
 
     /// <summary>The rank of the code; 0 for null or a code outside the ladder.</summary>
     public static int Rank(string? rarity) => Math.Max(0, IndexOf(rarity));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
@@ -10,10 +11,10 @@ namespace TalvorTCG.Api;
 /// </summary>
 public static class TalvorTradesApi
 {
-    public const int MaxSlotQuantity = 99;
-    public const int MinHours = 1;
-    public const int MaxHours = 168;
-    public const int MaxMessageLength = 500;
+    public const int MaxSlotQuantity = TradeLimits.MaxCopies;
+    public const int MinHours = TradeLimits.MinHours;
+    public const int MaxHours = TradeLimits.MaxHours;
+    public const int MaxMessageLength = TradeLimits.MaxMessage;
 
     /// <summary>The player's trades, sent and received, in the backend's order.</summary>
     public static async Task<(List<TradeDto>? Trades, string? Error)> Mine()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
@@ -20,7 +21,7 @@ public sealed partial class HubAdventScreen : HubStageScreen
     public const string CabinetName = "Advent/cabinet";
     public const string DoorPrefix = "Advent/doors/";
     public const string GiftPrefix = "Advent/gifts/";
-    public const string ClosesOn = "2027-01-06";
+    public const string ClosesOn = AdventPlan.ClosesOn;
 
     public static readonly Color Gold = GameUi.Hex(0xF3C969);
     public static readonly Color GoldPale = GameUi.Hex(0xFFF3CF);
@@ -40,38 +41,6 @@ public sealed partial class HubAdventScreen : HubStageScreen
         public RectTransform opening = opening;
         public List<(Image Img, Sprite[] Frames)> leaves = new();
     }
-
-    /// <summary>One row of the gift plan that the preview and the demo show.</summary>
-    public sealed record PlanRow(int day, string tier, string titleFr, string titleEn, int orbs, int gold, int gems, int boosters, string card);
-
-    public static readonly IReadOnlyList<PlanRow> Plan = new PlanRow[]
-    {
-        new(1, "small", "Premier flocon", "First snowflake", 150, 0, 0, 0, ""),
-        new(2, "small", "Bourse du Tessalin", "Tessalin purse", 0, 500, 0, 0, ""),
-        new(3, "small", "Booster sous la neige", "Booster in the snow", 0, 0, 0, 1, ""),
-        new(4, "small", "Éclats de zubrane", "Zubrane shards", 0, 0, 5, 0, ""),
-        new(5, "small", "Carte du Caldrowen", "Caldrowen card", 0, 0, 0, 0, "RARE"),
-        new(6, "special", "Saint-Nicolas", "Saint Nicholas", 200, 300, 0, 0, ""),
-        new(7, "small", "Booster givré", "Frosted booster", 0, 0, 0, 1, ""),
-        new(8, "small", "Trésor du 12e Cercle", "12th Circle hoard", 0, 800, 0, 0, ""),
-        new(9, "small", "Cristaux d'hiver", "Winter crystals", 0, 0, 10, 0, ""),
-        new(10, "small", "Orbes de minuit", "Midnight orbs", 250, 0, 0, 0, ""),
-        new(11, "small", "Carte de lune", "Moonlit card", 0, 0, 0, 0, "SUPER_RARE"),
-        new(12, "special", "Double booster", "Double booster", 0, 0, 0, 2, ""),
-        new(13, "small", "Coffre de Wuxalen", "Wuxalen's chest", 0, 1000, 0, 0, ""),
-        new(14, "small", "Orbes de Pelworth", "Pelworth orbs", 300, 0, 0, 0, ""),
-        new(15, "small", "Gemmes de Ombrevale", "Ombrevale gems", 0, 0, 15, 0, ""),
-        new(16, "special", "Paire de boosters", "Pair of boosters", 0, 0, 0, 2, ""),
-        new(17, "small", "Carte d'hiver", "Winter card", 0, 0, 0, 0, "SUPER_RARE"),
-        new(18, "small", "Orbes du Ashveldt", "Ashveldt orbs", 400, 0, 0, 0, ""),
-        new(19, "small", "Solde du gardien", "Warden's pay", 0, 1500, 0, 0, ""),
-        new(20, "special", "Trois boosters", "Three boosters", 0, 0, 0, 3, ""),
-        new(21, "special", "Solstice", "Solstice", 0, 0, 0, 0, "ULTRA_RARE"),
-        new(22, "small", "Pluie de gemmes", "Gem shower", 0, 0, 20, 0, ""),
-        new(23, "special", "Veille de réveillon", "Eve of the eve", 500, 2000, 0, 0, ""),
-        new(24, "special", "Réveillon", "Christmas Eve", 0, 0, 0, 3, "ULTRA_RARE"),
-        new(25, "grand", "Le cadeau de Noël", "The Christmas gift", 2000, 5000, 50, 10, "LEGENDARY"),
-    };
 
     static string[] BoosterNames => [HubLocale.T("Booster Velmarquine", "Velmarquine Booster"), HubLocale.T("Booster Ashveldt", "Ashveldt Booster"), HubLocale.T("Booster Brelam", "Brelam Booster")];
 
@@ -213,20 +182,20 @@ public sealed partial class HubAdventScreen : HubStageScreen
         }
     }
 
-    static AdventDayDto DayOf(PlanRow row) => new()
+    static AdventDayDto DayOf(AdventDay row) => new()
     {
-        day = row.day,
-        tier = row.tier,
-        titleFr = row.titleFr,
-        titleEn = row.titleEn,
+        day = row.N,
+        tier = row.Tier,
+        titleFr = row.Fr,
+        titleEn = row.En,
         reward = new AdventRewardDto
         {
-            spiritOrbs = row.orbs,
-            gold = row.gold,
-            zubraneGems = row.gems,
-            boosters = row.boosters,
-            cardRarity = row.card,
-            cardQty = row.card.Length > 0 ? 1 : 0,
+            spiritOrbs = row.Orbs,
+            gold = row.Gold,
+            zubraneGems = row.Gems,
+            boosters = row.Boosters,
+            cardRarity = row.Card,
+            cardQty = row.Card.Length > 0 ? 1 : 0,
         },
     };
 
@@ -239,7 +208,7 @@ public sealed partial class HubAdventScreen : HubStageScreen
             currentDay = t.Month == 12 ? Math.Clamp(t.Day, 1, 25) : t.Year < 2027 ? 0 : 25,
             closesOn = ClosesOn,
         };
-        foreach (var row in Plan) st.days.Add(DayOf(row));
+        foreach (var row in AdventPlan.Days) st.days.Add(DayOf(row));
         return st;
     }
 
@@ -247,10 +216,10 @@ public sealed partial class HubAdventScreen : HubStageScreen
     public static AdventStatusDto DemoStatus()
     {
         var st = new AdventStatusDto { closesOn = ClosesOn, currentDay = 8, openedCount = 5 };
-        foreach (var row in Plan)
+        foreach (var row in AdventPlan.Days)
         {
             var d = DayOf(row);
-            var n = row.day;
+            var n = row.N;
             d.unlocked = n <= 8;
             d.canOpen = n is <= 8 and > 5;
             d.opened = n < 6;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Hub.Collection;
 
@@ -27,19 +28,7 @@ public static class CardLevels
     // Keyed by the catalog rarity.
 
     /// <summary>The rarity's code ("COMMON" … "SECRET_RARE"); "RARE" for any other value.</summary>
-    public static string Key(CollectionRarity r) => r switch
-    {
-        CollectionRarity.Common => "COMMON",
-        CollectionRarity.Rare => "RARE",
-        CollectionRarity.SuperRare => "SUPER_RARE",
-        CollectionRarity.UltraRare => "ULTRA_RARE",
-        CollectionRarity.S => "S",
-        CollectionRarity.Ss => "SS",
-        CollectionRarity.Sss => "SSS",
-        CollectionRarity.Legendary => "LEGENDARY",
-        CollectionRarity.SecretRare => "SECRET_RARE",
-        _ => "RARE",
-    };
+    public static string Key(CollectionRarity r) => r is >= CollectionRarity.Common and <= CollectionRarity.SecretRare ? RarityCodes.Of(r) : "RARE";
 
     /// <summary>Stat bonus per level above 1, as a fraction.</summary>
     public static double BonusPerLevel(CollectionRarity r) => BonusPerLevel(Key(r));

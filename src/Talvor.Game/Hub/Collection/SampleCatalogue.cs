@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Hub.Collection;
@@ -35,17 +36,5 @@ public static class SampleCatalogue
     };
 
     /// <summary>The backend's rarity code of a catalogue rarity ("SUPER_RARE", "SSS", …).</summary>
-    public static string RarityCode(CollectionRarity r) => r switch
-    {
-        CollectionRarity.Common => "COMMON",
-        CollectionRarity.Rare => "RARE",
-        CollectionRarity.SuperRare => "SUPER_RARE",
-        CollectionRarity.UltraRare => "ULTRA_RARE",
-        CollectionRarity.S => "S",
-        CollectionRarity.Ss => "SS",
-        CollectionRarity.Sss => "SSS",
-        CollectionRarity.Legendary => "LEGENDARY",
-        CollectionRarity.SecretRare => "SECRET_RARE",
-        _ => "COMMON",
-    };
+    public static string RarityCode(CollectionRarity r) => RarityCodes.Of(r);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -26,7 +27,7 @@ public sealed partial class HubTradeComposer : Behaviour
 
     public static readonly int[] Hours = [24, 48, 72, 168];
     public const int MaxSlots = 10;
-    public const int MaxAsk = 99;
+    public const int MaxAsk = TradeLimits.MaxCopies;
     public const float ColW = 836f, ColGap = 40f, ColH = 548f, ColTop = -104f;
     public static readonly Vector2 Size = new(1800f, 1000f);
 
