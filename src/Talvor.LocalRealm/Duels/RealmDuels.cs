@@ -93,7 +93,8 @@ public sealed partial class RealmDuels : IDisposable
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Running().Select(d => d.Listing()).ToArray()));
         server.OnTemplate("GET", "gameplay/matches/{id}", r => InDuel(r, (me, duel, seat) =>
         {
-            Arrived(duel, seat);
+            // a look from outside the table (the invitation reading who challenges) does not seat the player
+            if (RealmStaff.Query(r, "peek") != "true") Arrived(duel, seat);
             return Reply.Data(duel.View(me));
         }));
         server.OnTemplate("GET", "gameplay/matches/{id}/spectate", r => Signed(r, _ => Find(RealmServer.Segment(r, "id")) is { } duel
@@ -226,7 +227,7 @@ public sealed partial class RealmDuels : IDisposable
         return Start(w, computer, true, seed);
     }
 
-    RealmDuel Start(Waiting first, Waiting second, bool computer, uint? dealt = null, bool awaitSecond = false)
+    RealmDuel Start(Waiting first, Waiting second, bool computer, uint? dealt = null)
     {
         var seed = dealt ?? NewSeed();
         var id = "rm-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
@@ -237,7 +238,8 @@ public sealed partial class RealmDuels : IDisposable
             new DuelSeat(second.UserId, second.Username, second.DeckName, computer),
             first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode])
         { DealtDecks = decks };
-        if (awaitSecond) duel.Await(1);
+        // between two players, the first turn waits until both are at the table
+        if (!computer) duel.AwaitBoth();
         // The record and the computer's opening moves in one change, before anyone hears of the duel (no one else
         // reaches it yet, so its lock may be taken inside the change).
         store.Write((c, tx) =>
