@@ -27,6 +27,7 @@ public sealed partial class RealmDuel
                 {
                     p["isWinner"] = Winner == seats[i].UserId;
                     if (mmrChange != null) p["mmrChange"] = mmrChange[i];
+                    if (placementGames is { } placement && placement[i] > 0) p["placementGames"] = placement[i];
                 }
                 players.Add(p);
             }

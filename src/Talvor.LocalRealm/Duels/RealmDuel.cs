@@ -53,6 +53,7 @@ public sealed partial class RealmDuel
     DateTimeOffset arriveBy;
     int revision;
     int[]? mmrChange;
+    int[]? placementGames;
     readonly (long Before, long After)?[] paid = new (long, long)?[2];
 
     /// <summary>
@@ -247,10 +248,17 @@ public sealed partial class RealmDuel
         Note(DuelStep.Timeout, seat, null, null, null);
     }
 
-    /// <summary>Keeps the rating changes of a finished ranked duel, shown on its result.</summary>
-    internal void SetRatingChanges(int first, int second)
+    /// <summary>
+    /// Keeps the rating changes of a finished ranked duel and, for each seat that played it in placement, its placement
+    /// games after it (0: placed already), shown on its result.
+    /// </summary>
+    internal void SetRatingChanges(int[] moved, int[] placement)
     {
-        lock (gate) mmrChange = [first, second];
+        lock (gate)
+        {
+            mmrChange = [moved[0], moved[1]];
+            placementGames = [placement[0], placement[1]];
+        }
     }
 
     /// <summary>Keeps what a seat's account had of experience before and after the duel paid it, shown on its result.</summary>

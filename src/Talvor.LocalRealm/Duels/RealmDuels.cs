@@ -321,7 +321,7 @@ public sealed partial class RealmDuels : IDisposable
         // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
         var winner = duel.WinnerId;
         var chronicle = duel.Chronicle(clock.GetUtcNow());
-        int[] changes;
+        (int[] Moved, int[] Placement) changes;
         try
         {
             changes = Results(duel, winner, chronicle);
@@ -332,12 +332,14 @@ public sealed partial class RealmDuels : IDisposable
             Console.Error.WriteLine("[Realm] the result of duel " + duel.Id + " could not be written (the next start writes it): " + e.Message);
             return;
         }
-        if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
+        if (duel.Ranked) duel.SetRatingChanges(changes.Moved, changes.Placement);
     }
 
-    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle)
+    // Each seat's rating change and, for a seat that was in placement before a ranked duel, its placement games after it.
+    (int[] Moved, int[] Placement) Results(RealmDuel duel, string? winner, JsonObject chronicle)
     {
         var paid = new (long Before, long After)?[2];
+        var placement = new int[2];
         var changes = store.Write((c, tx) =>
         {
             var moved = new int[2];
@@ -351,10 +353,14 @@ public sealed partial class RealmDuels : IDisposable
                 if (duel.Mode == RealmTurnClock.Training) RealmTraining.Record(c, tx, seat.UserId, outcome);
                 else
                 {
-                    var before = accounts.RatingOf(seat.UserId).Mmr;
+                    var rating = accounts.RatingOf(seat.UserId);
+                    var before = rating.Mmr;
                     var other = duel.Seats[1 - i];
                     var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
                     moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+                    // a ranked duel of a player in placement is one of its placement games, whoever the opponent (a draw counts none)
+                    if (duel.Ranked && !RealmRules.Placed(rating.Wins, rating.Losses))
+                        placement[i] = Math.Min(RealmRules.PlacementGames, rating.Wins + rating.Losses + (outcome == RealmRules.Outcome.Draw ? 0 : 1));
                     if (partner != null && duel.Ranked && outcome != RealmRules.Outcome.Draw)
                         RealmPartnerLadder.Record(c, tx, seat.UserId, partner, outcome == RealmRules.Outcome.Win);
                 }
@@ -368,7 +374,7 @@ public sealed partial class RealmDuels : IDisposable
         // kept on the duel after the change: its lock is never taken inside one
         for (var i = 0; i < 2; i++)
             if (paid[i] is { } p) duel.SetExperience(i, p.Before, p.After);
-        return changes;
+        return (changes, placement);
     }
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards; with

@@ -236,6 +236,7 @@ public static partial class TalvorMatchApi
             deckName = MeDto.Str(p, "deckName"),
             isWinner = p["isWinner"] is JValue { Type: JTokenType.Boolean } won ? (bool)won : null,
             mmrChange = SocialJson.OptInt(p, "mmrChange"),
+            placementGames = SocialJson.OptInt(p, "placementGames"),
         };
     }
 
