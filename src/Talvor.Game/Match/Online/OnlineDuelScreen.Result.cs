@@ -42,7 +42,9 @@ public sealed partial class OnlineDuelScreen
             Close();
             return null;
         }
-        var body = _m.type == "RANKED" ? T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.") : T("Tu perdras ce combat.", "You will lose this fight.");
+        var body = _m.type != "RANKED" ? T("Tu perdras ce combat.", "You will lose this fight.")
+            : PlayerAccount.Me?.rank is { isPlaced: false } ? T("Tu perdras ce combat, l'une de tes parties de placement.", "You will lose this fight, one of your placement games.")
+            : T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.");
         return HubGameScreenKit.Confirm(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("ABANDONNER ?", "SURRENDER?"), body, "降", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger,
             () => TalvorMatchApi.Surrender(_matchId), () =>
             {

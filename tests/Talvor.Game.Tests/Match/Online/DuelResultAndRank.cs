@@ -155,7 +155,9 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana", rank = new MeRankDto { tier = "SILVER", division = 1, isPlaced = placedBefore } });
         Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", rank = new { tier, division, mmr = 980, isPlaced = placedAfter } }));
         var s = OnBoard();
-        s.OnSurrender();
+        // the question says what a ranked surrender costs: a placement game before placement, ranking points after
+        Assert.Contains(placedBefore ? "et des points de classement." : "l'une de tes parties de placement.",
+            string.Join(" ", s.OnSurrender()!.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text)));
         HostRect.GameObject.GetComponentsInChildren<Button>().Single(b => b.GetComponentInChildren<TextGraphic>()?.Text == "ABANDONNER" && b.GameObject.Name != "Surrender").OnClick.Invoke();
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the surrender did not end the match");
         Wait(s.Ceremony!, "the rank ceremony did not end");
