@@ -144,6 +144,8 @@ public static class RealmBench
                 foreach (var (_, token) in players)
                     queued = await Post(http, baseUrl, token, "gameplay/matchmaking/queue", new { modeId = "casual", vsAi = vsComputer });
                 matchId = queued!["matchId"]!.GetValue<string>();
+                // both come to the table, as their boards do: a duel between two players waits for them
+                foreach (var (_, token) in players) await Get(http, baseUrl, token, "gameplay/matches/" + matchId);
                 active = null;
             }
             var mover = players.FirstOrDefault(p => p.Id == active);

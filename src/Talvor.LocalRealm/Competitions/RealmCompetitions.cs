@@ -60,7 +60,8 @@ public sealed class RealmCompetitions : IRealmFamily
             .Select(s => new { id = s.Id, name = s.Shown, number = s.Number, isActive = s.Active, startDate = s.StartsAt, endDate = s.EndsAt }).ToList()));
         server.On("GET", "ranking/leaderboard", r =>
         {
-            var rows = Ladder(r);
+            // an account still in placement has no rank yet: it stands neither on the podium nor in the list
+            var rows = Ladder(r).Where(x => RealmRules.Placed(x.Wins, x.Losses)).ToList();
             var limit = Math.Clamp(RealmSocial.QueryInt(r, "limit", 20), 1, 100);
             return Reply.Data(new JsonObject { ["total"] = rows.Count, ["entries"] = new JsonArray(rows.Take(limit).Select((row, i) => (JsonNode)LadderRow(row, i + 1)).ToArray()) });
         });

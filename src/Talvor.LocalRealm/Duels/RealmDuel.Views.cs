@@ -27,6 +27,7 @@ public sealed partial class RealmDuel
                 {
                     p["isWinner"] = Winner == seats[i].UserId;
                     if (mmrChange != null) p["mmrChange"] = mmrChange[i];
+                    if (placementGames is { } placement && placement[i] > 0) p["placementGames"] = placement[i];
                 }
                 players.Add(p);
             }
@@ -137,6 +138,8 @@ public sealed partial class RealmDuel
         ["timeoutMs"] = Unhurried ? 0 : (long)turnLength.TotalMilliseconds,
         ["afkStrikes"] = viewer is 0 or 1 ? strikes[viewer] : 0,
         ["maxAfkStrikes"] = MaxStrikes,
+        // the players the duel still waits for, by account
+        ["awaiting"] = new JsonArray(Closed ? [] : Enumerable.Range(0, 2).Where(i => away[i]).Select(i => (JsonNode)seats[i].UserId).ToArray()),
     };
 
     // The rules' state as one seat sees it (-1: a spectator, who sees no hand).

@@ -48,10 +48,12 @@ public sealed partial class RealmDuel
     readonly RealmBattleLog told = new();
     DateTimeOffset deadline;
     DateTimeOffset startedAt;
-    // seats whose player has not come to the table yet: the turn clock waits for them
+    // seats whose player has not come to the table yet: the first turn and its clock wait for them, until arriveBy
     readonly bool[] away = new bool[2];
+    DateTimeOffset arriveBy;
     int revision;
     int[]? mmrChange;
+    int[]? placementGames;
     readonly (long Before, long After)?[] paid = new (long, long)?[2];
 
     /// <summary>
@@ -146,6 +148,8 @@ public sealed partial class RealmDuel
                 return new Outcome(false, "Game already finished", [], false);
             }
             if (retired) return new Outcome(false, DuelRules.T("Le deck vient de changer : rejoue ton coup.", "The deck just changed: play your move again."), [], false);
+            if (Awaited)
+                return new Outcome(false, DuelRules.T("Le duel commence quand vous êtes tous les deux à la table.", "The duel starts when you are both at the table."), [], false);
             var events = new JsonArray();
             var error = Apply(Side(seat), type, payload, events);
             if (error != null) return new Outcome(false, error, events, false);
@@ -198,13 +202,23 @@ public sealed partial class RealmDuel
 
     /// <summary>
     /// The turn clock: a turn past its deadline ends by itself and counts an inactivity strike against its player;
-    /// the last strike the rules allow loses the duel ("AFK"). True when anything changed.
+    /// the last strike the rules allow loses the duel ("AFK"). A player who has not come to the table by
+    /// <see cref="ArrivalLength"/> after the deal is waited for no longer: the turn starts whole. True when
+    /// anything changed.
     /// </summary>
     public bool Tick()
     {
         lock (gate)
         {
-            if (Closed || Unhurried || Awaited || clock.GetUtcNow() < deadline) return false;
+            if (Closed || Unhurried) return false;
+            if (Awaited)
+            {
+                if (clock.GetUtcNow() < arriveBy) return false;
+                away[0] = away[1] = false;
+                deadline = clock.GetUtcNow() + turnLength;
+                return true;
+            }
+            if (clock.GetUtcNow() < deadline) return false;
             RunOut();
             PlayComputer(null);
             Flush();
@@ -234,10 +248,17 @@ public sealed partial class RealmDuel
         Note(DuelStep.Timeout, seat, null, null, null);
     }
 
-    /// <summary>Keeps the rating changes of a finished ranked duel, shown on its result.</summary>
-    internal void SetRatingChanges(int first, int second)
+    /// <summary>
+    /// Keeps the rating changes of a finished ranked duel and, for each seat that played it in placement, its placement
+    /// games after it (0: placed already), shown on its result.
+    /// </summary>
+    internal void SetRatingChanges(int[] moved, int[] placement)
     {
-        lock (gate) mmrChange = [first, second];
+        lock (gate)
+        {
+            mmrChange = [moved[0], moved[1]];
+            placementGames = [placement[0], placement[1]];
+        }
     }
 
     /// <summary>Keeps what a seat's account had of experience before and after the duel paid it, shown on its result.</summary>
@@ -348,21 +369,35 @@ public sealed partial class RealmDuel
     /// <summary>A duel against the computer at the player's own pace: no deadline and no inactivity strike.</summary>
     bool Unhurried => turnLength == Timeout.InfiniteTimeSpan;
 
-    /// <summary>A player has yet to come to the table: no turn runs on the clock.</summary>
+    /// <summary>How long after the deal a duel waits for a player who has not come to the table.</summary>
+    public static readonly TimeSpan ArrivalLength = TimeSpan.FromMinutes(2);
+
+    /// <summary>A player has yet to come to the table: no turn runs, on the clock or by a move.</summary>
     bool Awaited => away[0] || away[1];
 
-    /// <summary>Holds the turn clock until the player of a seat comes to the table (a friend's challenge).</summary>
-    internal void Await(int seat)
+    /// <summary>
+    /// Holds the first turn and its clock until the players of both seats have come to the table (a duel between two
+    /// players), for <see cref="ArrivalLength"/> at most.
+    /// </summary>
+    internal void AwaitBoth()
     {
-        lock (gate) away[seat] = true;
+        lock (gate)
+        {
+            away[0] = away[1] = true;
+            arriveBy = clock.GetUtcNow() + ArrivalLength;
+        }
     }
 
-    /// <summary>The seats still awaited, kept when the duel is dealt again.</summary>
+    /// <summary>The seats still awaited and until when, kept when the duel is dealt again.</summary>
     internal void AwaitAsIn(RealmDuel other)
     {
         lock (gate)
-            for (var i = 0; i < 2; i++)
-                away[i] = other.away[i];
+            lock (other.gate)
+            {
+                for (var i = 0; i < 2; i++)
+                    away[i] = other.away[i];
+                arriveBy = other.arriveBy;
+            }
     }
 
     /// <summary>

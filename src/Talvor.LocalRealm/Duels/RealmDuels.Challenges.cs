@@ -37,7 +37,7 @@ public sealed partial class RealmDuels
         }
         var now = clock.GetUtcNow();
         var duel = Start(new Waiting(me.Id, me.Username, Friendly, mine.Value.Name, mine.Value.Cards, now),
-            new Waiting(friend.Id, friend.Username, Friendly, theirs.Value.Name, theirs.Value.Cards, now), false, awaitSecond: true);
+            new Waiting(friend.Id, friend.Username, Friendly, theirs.Value.Name, theirs.Value.Cards, now), false);
         return Reply.Data(duel.View(me.Id));
     }
 

@@ -97,7 +97,8 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Running().Select(d => d.Listing()).ToArray()));
         server.OnTemplate("GET", "gameplay/matches/{id}", r => InDuel(r, (me, duel, seat) =>
         {
-            Arrived(duel, seat);
+            // a look from outside the table (the invitation reading who challenges) does not seat the player
+            if (RealmStaff.Query(r, "peek") != "true") Arrived(duel, seat);
             return Reply.Data(duel.View(me));
         }));
         server.OnTemplate("GET", "gameplay/matches/{id}/spectate", r => Signed(r, _ => Find(RealmServer.Segment(r, "id")) is { } duel
@@ -230,7 +231,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         return Start(w, computer, true, seed);
     }
 
-    RealmDuel Start(Waiting first, Waiting second, bool computer, uint? dealt = null, bool awaitSecond = false)
+    RealmDuel Start(Waiting first, Waiting second, bool computer, uint? dealt = null)
     {
         var seed = dealt ?? NewSeed();
         var id = "rm-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
@@ -241,7 +242,8 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             new DuelSeat(second.UserId, second.Username, second.DeckName, computer),
             first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode])
         { DealtDecks = decks };
-        if (awaitSecond) duel.Await(1);
+        // between two players, the first turn waits until both are at the table
+        if (!computer) duel.AwaitBoth();
         // The record and the computer's opening moves in one change, before anyone hears of the duel (no one else
         // reaches it yet, so its lock may be taken inside the change).
         store.Write((c, tx) =>
@@ -323,7 +325,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
         var winner = duel.WinnerId;
         var chronicle = duel.Chronicle(clock.GetUtcNow());
-        int[] changes;
+        (int[] Moved, int[] Placement) changes;
         try
         {
             changes = Results(duel, winner, chronicle);
@@ -334,12 +336,14 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             Console.Error.WriteLine("[Realm] the result of duel " + duel.Id + " could not be written (the next start writes it): " + e.Message);
             return;
         }
-        if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
+        if (duel.Ranked) duel.SetRatingChanges(changes.Moved, changes.Placement);
     }
 
-    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle)
+    // Each seat's rating change and, for a seat that was in placement before a ranked duel, its placement games after it.
+    (int[] Moved, int[] Placement) Results(RealmDuel duel, string? winner, JsonObject chronicle)
     {
         var paid = new (long Before, long After)?[2];
+        var placement = new int[2];
         var changes = store.Write((c, tx) =>
         {
             var moved = new int[2];
@@ -353,10 +357,14 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
                 if (duel.Mode == RealmTurnClock.Training) RealmTraining.Record(c, tx, seat.UserId, outcome);
                 else
                 {
-                    var before = accounts.RatingOf(seat.UserId).Mmr;
+                    var rating = accounts.RatingOf(seat.UserId);
+                    var before = rating.Mmr;
                     var other = duel.Seats[1 - i];
                     var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
                     moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+                    // a ranked duel of a player in placement is one of its placement games, whoever the opponent (a draw counts none)
+                    if (duel.Ranked && !RealmRules.Placed(rating.Wins, rating.Losses))
+                        placement[i] = Math.Min(RealmRules.PlacementGames, rating.Wins + rating.Losses + (outcome == RealmRules.Outcome.Draw ? 0 : 1));
                     if (partner != null && duel.Ranked && outcome != RealmRules.Outcome.Draw)
                         RealmPartnerLadder.Record(c, tx, seat.UserId, partner, outcome == RealmRules.Outcome.Win);
                 }
@@ -370,7 +378,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         // kept on the duel after the change: its lock is never taken inside one
         for (var i = 0; i < 2; i++)
             if (paid[i] is { } p) duel.SetExperience(i, p.Before, p.After);
-        return changes;
+        return (changes, placement);
     }
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards; with

@@ -1,6 +1,10 @@
 using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
+using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Shell;
+using TalvorTCG.Match.Live;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -81,6 +85,7 @@ public sealed partial class RealmDuelsPlayed
         Assert.Equal((match.id, realm.Duels!.Find(match.id)!.Mark), (stored.Id, (stored.Revision, stored.Fingerprint)));
         Assert.Contains(picked[0], stored.Decks);
 
+        Seat(match.id, bo);
         var mover = swapped.activePlayerId == ana.Id ? ana : bo;
         Assert.Null(As(mover, () => TalvorMatchApi.Act(match.id, "END_TURN")).Error);
         Assert.Equal("La préparation est terminée : une action a déjà été jouée.",
@@ -115,35 +120,119 @@ public sealed partial class RealmDuelsPlayed
     [Theory]
     [InlineData("the match read")]
     [InlineData("the live join")]
-    public void A_challenge_holds_the_turn_clock_until_the_friend_comes_to_the_table(string how)
+    [InlineData("no one")]
+    public void A_challenge_holds_its_first_turn_until_both_friends_are_at_the_table_or_the_wait_is_over(string how)
     {
         var realm = Start();
         var (ana, bo) = (Sign(realm, "hal"), Sign(realm, "ivy"));
         Befriend(ana, bo);
         var (boLive, _) = Connect(realm, bo);
         var match = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null)).Match!;
-        Assert.Equal(0, match.deadlineAt);
+        Assert.Equal((0L, ana.Id + "," + bo.Id), (match.deadlineAt, string.Join(",", match.awaiting)));
 
-        // long past any turn: whoever moves first, nothing ran out while the friend was away
-        clock.Advance(TimeSpan.FromMinutes(10));
+        // just short of the wait: the challenger at the table, nothing runs and no move is taken
+        clock.Advance(RealmDuel.ArrivalLength - TimeSpan.FromSeconds(1));
         var waiting = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
-        Assert.Equal((0, 0L, match.revision), (waiting.afkStrikes, waiting.deadlineAt, waiting.revision));
+        Assert.Equal((0, 0L, match.revision, bo.Id), (waiting.afkStrikes, waiting.deadlineAt, waiting.revision, string.Join(",", waiting.awaiting)));
+        Assert.Equal("Le duel commence quand vous êtes tous les deux à la table.", As(ana, () => TalvorMatchApi.Act(match.id, "END_TURN")).Error);
+        // the invitation's read does not seat the friend
+        Assert.Equal([bo.Id], As(bo, () => TalvorMatchApi.Peek(match.id)).Match!.awaiting);
 
         if (how == "the match read") As(bo, () => TalvorMatchApi.Get(match.id));
-        else
-        {
-            JObject? joined = null;
-            Assert.True(boLive.Emit("match:join", new JObject { ["matchId"] = match.id }, a => joined = a?["match"] as JObject));
-            Until(boLive, () => joined != null);
-        }
+        else if (how == "the live join") Join(boLive, match.id);
+        // a friend who never comes is waited for no longer
+        else clock.Advance(TimeSpan.FromSeconds(1));
         var started = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
-        Assert.Equal(clock.GetUtcNow().ToUnixTimeMilliseconds() + started.timeoutMs, started.deadlineAt);
+        Assert.Equal((clock.GetUtcNow().ToUnixTimeMilliseconds() + started.timeoutMs, 0), (started.deadlineAt, started.awaiting.Count));
         Assert.True(started.timeoutMs > 0);
 
         // from now on the turn runs: past it, its player has a strike
         clock.Advance(TimeSpan.FromMilliseconds(started.timeoutMs + 1000));
         var after = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
         Assert.True(after.revision > started.revision, "the turn did not run out");
+    }
+
+    [Fact]
+    public void A_friend_who_takes_forty_seconds_to_accept_costs_the_challenger_no_time_and_no_strike()
+    {
+        var realm = Start();
+        var (ana, bo) = (Sign(realm, "hal"), Sign(realm, "ivy"));
+        Befriend(ana, bo);
+        var (anaLive, anaHeard) = Connect(realm, ana);
+        var (boLive, boHeard) = Connect(realm, bo);
+
+        // the challenger sends the challenge and its table opens (its read and its live join); it sees whom it waits for
+        var match = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null)).Match!;
+        As(ana, () => TalvorMatchApi.Get(match.id));
+        Join(anaLive, match.id);
+        string Line(OnlineMatch seen, string me) => Board(seen, me).TimerLine(seen, clock.GetUtcNow().UtcDateTime).Text;
+        var waiting = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
+        Assert.Equal((0L, bo.Id), (waiting.deadlineAt, string.Join(",", waiting.awaiting)));
+        Assert.Equal("EN ATTENTE DE IVY…", Line(waiting, ana.Id));
+
+        // the friend's game hears of the duel and opens its invitation, which reads who challenges
+        Until(boLive, () => boHeard.Events.Any(e => e.Name == "matchmaking:found" && (string?)e.Data!["matchId"] == match.id));
+        var prompt = Invitation(bo, match.id);
+        Assert.Equal("HAL TE DÉFIE", prompt.Title);
+        Assert.StartsWith("Le duel t'attend : son premier tour et son chrono démarrent quand tu le rejoins.", prompt.Text);
+
+        // forty seconds on the invitation: the realm's clock passes them and nothing runs
+        clock.Advance(TimeSpan.FromSeconds(40));
+        waiting = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
+        Assert.Equal((0, 0L, match.revision, bo.Id), (waiting.afkStrikes, waiting.deadlineAt, waiting.revision, string.Join(",", waiting.awaiting)));
+
+        // the friend joins: the first turn starts then with its whole time, and the challenger hears it on the live channel
+        var before = anaHeard.Events.Count;
+        As(bo, () => TalvorMatchApi.Get(match.id));
+        Join(boLive, match.id);
+        Until(anaLive, () => anaHeard.Events.Skip(before).Any(e => e.Name == "match:state"));
+        var pushed = TalvorMatchApi.FromPush(waiting, anaHeard.Events.Skip(before).Last(e => e.Name == "match:state").Data, ana.Id, false)!;
+        var joinedAt = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        Assert.Equal((joinedAt + pushed.timeoutMs, 0), (pushed.deadlineAt, pushed.awaiting.Count));
+        var whole = pushed.timeoutMs / 1000;
+        Assert.Equal(pushed.activePlayerId == ana.Id ? whole + " S POUR JOUER" : "L'adversaire réfléchit…  ·  " + whole + " S", Line(pushed, ana.Id));
+
+        // a second short of the turn, neither has a strike and nothing ran out
+        clock.Advance(TimeSpan.FromMilliseconds(pushed.timeoutMs - 1000));
+        foreach (var p in new[] { ana, bo })
+        {
+            var seen = As(p, () => TalvorMatchApi.Get(match.id)).Match!;
+            Assert.Equal((0, match.revision, pushed.activePlayerId), (seen.afkStrikes, seen.revision, seen.activePlayerId));
+        }
+    }
+
+    // The invitation a player's game opens on a found duel, as the live prompt makes it over the hub: its title and text.
+    (string Title, string Text) Invitation(Player p, string? matchId)
+    {
+        LivePrompts.Reset();
+        TalvorLive.Reset();
+        SignedIn(p.Access, p.Refresh, p.Email);
+        PlayerAccount.Apply(new MeDto { id = p.Id, username = p.Email.Split('@')[0] });
+        try
+        {
+            using var host = new HeadlessHost();
+            // a shell that never starts: the prompt only needs one to exist
+            var idle = new GameObject("IdleShell");
+            idle.SetActive(false);
+            idle.AddComponent<HubShellController>();
+            var flow = LivePrompts.MatchFoundAsync(matchId!);
+            Assert.True(host.StepUntil(() => flow.IsCompleted, TimeSpan.FromSeconds(10)), "the invitation did not open");
+            var m = LivePrompts.FoundPrompt!;
+            return (m.Title.Text, m.GameObject.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == "Text").Text);
+        }
+        finally
+        {
+            LivePrompts.Reset();
+            PlayerAccount.Reset();
+        }
+    }
+
+    // The live join the duel's table sends when it opens, answered.
+    static void Join(TalvorGameSocket live, string? matchId)
+    {
+        JObject? joined = null;
+        Assert.True(live.Emit("match:join", new JObject { ["matchId"] = matchId }, a => joined = a?["match"] as JObject));
+        Until(live, () => joined != null);
     }
 
     // The first asks, the second accepts.

@@ -190,6 +190,7 @@ public sealed partial class RealmDuelsPlayed
     /// </summary>
     OnlineMatch Play(string matchId, Player[] players, int upTo, List<Sent> sent)
     {
+        Seat(matchId, players);
         var m = As(players[0], () => TalvorMatchApi.Get(matchId)).Match!;
         for (var tries = 0; !m.Finished && sent.Count < upTo; tries++)
         {

@@ -48,6 +48,7 @@ public sealed partial class RealmDuelsPlayed
         var matchId = As(bo, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.matchId!;
 
         // neither plays a card: the turn limit ends it with equal cards and empty boards
+        Seat(matchId, ana, bo);
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
         for (var moves = 0; !m.Finished; moves++)
         {

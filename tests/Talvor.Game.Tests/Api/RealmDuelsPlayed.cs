@@ -284,10 +284,19 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
         return Run(call());
     }
 
+    // Two players queued for a casual duel, both come to its table.
     string Matched(Player first, Player second)
     {
         As(first, () => TalvorMatchApi.JoinQueue("casual", null, false, null));
-        return As(second, () => TalvorMatchApi.JoinQueue("casual", null, false, null)).Status!.matchId!;
+        var matchId = As(second, () => TalvorMatchApi.JoinQueue("casual", null, false, null)).Status!.matchId!;
+        Seat(matchId, first, second);
+        return matchId;
+    }
+
+    // Each player reads the duel, as its table does when it opens: the duel's first turn waits for both.
+    void Seat(string? matchId, params Player[] players)
+    {
+        foreach (var p in players) Assert.Null(As(p, () => TalvorMatchApi.Get(matchId)).Error);
     }
 
     (TalvorGameSocket, Heard) Connect(RealmServer realm, Player p)
@@ -331,6 +340,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     /// </summary>
     OnlineMatch PlayToTheEnd(string matchId, params Player[] players)
     {
+        Seat(matchId, players);
         var m = As(players[0], () => TalvorMatchApi.Get(matchId)).Match!;
         for (var moves = 0; !m.Finished; moves++)
         {

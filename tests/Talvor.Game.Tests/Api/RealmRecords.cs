@@ -170,18 +170,20 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Single((await Send(realm, token, HttpMethod.Get, "gameplay/matches?page=1&limit=20")).Data!["data"]!.AsArray());
         Assert.Equal(RealmRules.LossPassXp, (await Send(realm, token, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!["xp"]!.GetValue<int>());
 
-        // The ladder ranks the realm's accounts by the rating their duels left, below the cast's two ranked players.
+        // The ladder ranks the placed accounts by their rating, the cast's two ranked players first; fay, in placement
+        // after one ranked duel, has no rank yet.
         var board = (await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=solo")).Data!;
         var rows = board["entries"]!.AsArray().Select(e => (e!["user"]!["username"]!.GetValue<string>(), e["mmr"]!.GetValue<int>(), e["rank"]!.GetValue<int>())).ToList();
         Assert.Equal(("ana", 2480, 1), rows[0]);
-        Assert.Equal(("fay", RealmRules.StartRating - RealmRules.LossPoints, rows.Count), rows[^1]);
+        Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.Item3));
+        Assert.DoesNotContain(rows, r => r.Item1 == "fay");
+        Assert.All(board["entries"]!.AsArray(), e => Assert.True(e!["isPlaced"]!.GetValue<bool>()));
         Assert.Equal(rows.Count, board["total"]!.GetValue<int>());
         // the distribution counts the placed accounts alone: one still in placement stands in no tier
         var distribution = (await Send(realm, null, HttpMethod.Get, "ranking/distribution?ladder=solo")).Data!;
         var shares = distribution["tiers"]!.AsArray();
-        var placed = board["entries"]!.AsArray().Count(e => e!["isPlaced"]!.GetValue<bool>());
-        Assert.InRange(placed, 2, rows.Count - 1);
-        Assert.Equal((placed, rows.Count - placed), (shares.Sum(t => t!["count"]!.GetValue<int>()), distribution["inPlacement"]!.GetValue<int>()));
+        Assert.Equal(rows.Count, shares.Sum(t => t!["count"]!.GetValue<int>()));
+        Assert.True(distribution["inPlacement"]!.GetValue<int>() >= 1);
         Assert.Equal(1000, shares.Sum(t => (int)Math.Round(t!["pct"]!.GetValue<double>() * 10)));
         Assert.Equal(("CHAMPION", 3), ((string?)board["entries"]![0]!["tier"], board["entries"]![0]!["division"]!.GetValue<int>()));
         Assert.Empty((await Send(realm, null, HttpMethod.Get, "ranking/leaderboard?limit=100&ladder=duo")).Data!["entries"]!.AsArray());

@@ -133,7 +133,7 @@ public sealed partial class RealmRouteList
         ["TalvorMatchApi.Calls: GET gameplay/modes"] = "gameplay/modes",
         ["TalvorMatchApi.Calls: GET gameplay/modes/stats"] = "gameplay/modes/stats",
         ["TalvorMatchApi.Calls: GET ost/battle"] = "ost/battle",
-        ["TalvorMatchApi.Calls: GET {}"] = "gameplay/matches/x1",
+        ["TalvorMatchApi.Calls: GET {}{}"] = "gameplay/matches/x1 gameplay/matches/x1?peek=true",
         ["TalvorMatchApi.Calls: GET {}/spectate"] = "gameplay/matches/x1/spectate",
         ["TalvorMatchApi.Calls: POST decks/ensure-starter"] = "decks/ensure-starter",
         ["TalvorMatchApi.Calls: POST gameplay/matchmaking/queue"] = "gameplay/matchmaking/queue",

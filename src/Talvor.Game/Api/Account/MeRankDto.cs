@@ -10,4 +10,7 @@ public sealed class MeRankDto
     public int streak;
     public bool isPlaced;
     public string tier = "BRONZE";
+
+    /// <summary>The ranked duels played toward placement: every ranked win and loss, up to the placement figure.</summary>
+    public int PlacementPlayed => (int)Math.Clamp((long)wins + losses, 0, TalvorRankingApi.PlacementGames);
 }

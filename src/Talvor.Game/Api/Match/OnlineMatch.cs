@@ -49,6 +49,8 @@ public sealed class OnlineMatch
     public int afkStrikes;
     /// <summary>5 when a timer block omits it; 0 while no timer block was read.</summary>
     public int maxAfkStrikes;
+    /// <summary>The players the duel still waits for at its table: its first turn and its clock start once none is.</summary>
+    public List<string> awaiting = new();
     /// <summary>"matchRewards" as sent, for the result screens.</summary>
     public JObject? rewards;
     /// <summary>The copy carries the boards (an engine block was read), not only the header.</summary>
@@ -70,10 +72,16 @@ public sealed class OnlineMatch
         return null;
     }
 
-    /// <summary>Whether the user's actions are enabled: a board in an unfinished duel, and their turn (their team's in team mode).</summary>
+    /// <summary>The duel still waits for a player at its table: no turn runs yet.</summary>
+    public bool Awaited => awaiting.Count > 0;
+
+    /// <summary>
+    /// Whether the user's actions are enabled: a board in an unfinished duel both players are at, and their turn
+    /// (their team's in team mode).
+    /// </summary>
     public bool CanAct(string? userId)
     {
-        if (Finished) return false;
+        if (Finished || Awaited) return false;
         var me = Player(userId);
         if (me == null) return false;
         if (teamMode)

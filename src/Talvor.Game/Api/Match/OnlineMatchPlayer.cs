@@ -13,4 +13,6 @@ public sealed class OnlineMatchPlayer
     public bool? isWinner;
     /// <summary>This participant's rating change; no value until the backend says.</summary>
     public int? mmrChange;
+    /// <summary>For a player who played this ranked duel in placement, its placement games after it; no value otherwise.</summary>
+    public int? placementGames;
 }

@@ -78,10 +78,20 @@ public static partial class TalvorMatchApi
         return (match, error);
     }
 
-    /// <summary>One match read whole, with how the call failed when it did.</summary>
-    public static async Task<(OnlineMatch? Match, string? Error, CallFault Fault)> Read(string? matchId)
+    /// <summary>
+    /// One match read from outside its table (an invitation): the realm does not count the player as arrived, so the
+    /// duel's first turn keeps waiting for them.
+    /// </summary>
+    public static async Task<(OnlineMatch? Match, string? Error)> Peek(string? matchId)
     {
-        var res = await TalvorHttp.Get(MatchPath(matchId));
+        var (match, error, _) = await Read(matchId, "?peek=true");
+        return (match, error);
+    }
+
+    /// <summary>One match read whole, with how the call failed when it did.</summary>
+    public static async Task<(OnlineMatch? Match, string? Error, CallFault Fault)> Read(string? matchId, string query = "")
+    {
+        var res = await TalvorHttp.Get(MatchPath(matchId) + query);
         if (!res.Ok) return (null, res.ErrorOr(TalvorHttp.Loc("Match introuvable.", "Match not found.")), FaultOf(res));
         return res.Data is JObject o ? (ParseMatch(o), null, CallFault.None) : (null, TalvorHttp.Loc("Match introuvable.", "Match not found."), CallFault.Refused);
     }

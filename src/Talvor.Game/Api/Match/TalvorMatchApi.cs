@@ -131,6 +131,8 @@ public static partial class TalvorMatchApi
         m.timeoutMs = MeDto.Int(tt, "timeoutMs");
         m.afkStrikes = MeDto.Int(tt, "afkStrikes");
         m.maxAfkStrikes = MeDto.Int(tt, "maxAfkStrikes", MatchConstants.MaxInactivityStrikes);
+        m.awaiting = new List<string>();
+        if (tt["awaiting"] is JArray awaiting) AppendStrings(m.awaiting, awaiting);
     }
 
     /// <summary>
@@ -172,6 +174,7 @@ public static partial class TalvorMatchApi
         next.timeoutMs = prev.timeoutMs;
         next.afkStrikes = prev.afkStrikes;
         next.maxAfkStrikes = prev.maxAfkStrikes;
+        next.awaiting = prev.awaiting;
         if (!string.IsNullOrEmpty(viewerId) && message["turnTimerByUser"] is JObject timers && timers[viewerId] is JObject mine)
             ParseTimer(next, mine);
         return next;
@@ -233,6 +236,7 @@ public static partial class TalvorMatchApi
             deckName = MeDto.Str(p, "deckName"),
             isWinner = p["isWinner"] is JValue { Type: JTokenType.Boolean } won ? (bool)won : null,
             mmrChange = SocialJson.OptInt(p, "mmrChange"),
+            placementGames = SocialJson.OptInt(p, "placementGames"),
         };
     }
 

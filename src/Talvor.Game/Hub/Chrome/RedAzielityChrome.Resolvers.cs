@@ -61,7 +61,7 @@ public sealed partial class RedAzielityChrome
         var rank = PlayerAccount.Me?.rank;
         if (rank is not { isPlaced: true })
         {
-            var played = rank == null ? 0 : (int)Math.Clamp((long)rank.wins + rank.losses, 0, PlacementGames);
+            var played = rank?.PlacementPlayed ?? 0;
             return TalvorRankingApi.UnplacedName + " " + played.ToString(CultureInfo.InvariantCulture) + "/" + PlacementGames;
         }
         var tier = (rank.tier ?? "").ToUpperInvariant() switch

@@ -113,8 +113,8 @@ public sealed partial class RedAzielityFriends
         var whoUp = who.ToUpperInvariant();
         string? matchId = null;
         DuelDeckPicker.Open(FHost, ChallengeKicker, HubLocale.T("DÉFIER " + whoUp, "CHALLENGE " + whoUp),
-            HubLocale.T("Le duel démarre tout de suite avec le deck choisi ; " + who + " joue avec son deck le plus récent. Sans effet sur le classement.",
-                "The duel starts at once with the deck you pick; " + who + " plays their latest deck. No effect on the ranking."),
+            HubLocale.T("Le duel démarre quand " + who + " le rejoint, avec le deck choisi ; " + who + " joue avec son deck le plus récent. Sans effet sur le classement.",
+                "The duel starts when " + who + " joins, with the deck you pick; " + who + " plays their latest deck. No effect on the ranking."),
             ChallengeOk, null, async d =>
             {
                 TalvorLive.SuppressFoundUntil = Time.UnscaledTime + 20f;

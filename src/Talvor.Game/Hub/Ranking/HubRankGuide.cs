@@ -71,12 +71,18 @@ public static class HubRankGuide
         return modal;
     }
 
-    /// <summary>The player's standing: tier, MMR, whether placed, and the bar's fill.</summary>
+    /// <summary>The segments of a division's progress bar.</summary>
+    public const int DivisionTicks = 12;
+
+    /// <summary>The rank bar's segments: one a placement game before placement, else a division's.</summary>
+    public static int BarTicks(bool placed) => placed ? DivisionTicks : TalvorRankingApi.PlacementGames;
+
+    /// <summary>The player's standing: tier, MMR, whether placed, and the bar's fill (the placement games played before placement).</summary>
     public static (string Tier, int Mmr, bool Placed, int Division, float Progress) Standing(MeRankDto? rank)
     {
         if (rank == null) return ("BRONZE", 1000, false, 1, 0f);
         var tier = rank.tier ?? "BRONZE";
-        if (!rank.isPlaced) return (tier, rank.mmr, false, 1, Math.Clamp((rank.wins + rank.losses) / 10f, 0f, 1f));
+        if (!rank.isPlaced) return (tier, rank.mmr, false, 1, rank.PlacementPlayed / (float)TalvorRankingApi.PlacementGames);
         var d = Math.Clamp(rank.division, 1, 3);
         var (lo, hi) = TalvorRankingApi.Band(tier);
         var s = (hi - lo + 1) / 3.0;
@@ -106,7 +112,7 @@ public static class HubRankGuide
             GameUi.Display, 30f, colour, TextAlignment.Left, 1.5f, shadow: true);
         heading.RichText = true;
         TopLeft(heading, 26f, -40f, 760f, 40f);
-        var bar = GameEnergyBar.Create(row, "Bar", 16f, 12);
+        var bar = GameEnergyBar.Create(row, "Bar", 16f, BarTicks(placed));
         TopLeft(bar.RectTransform, 26f, -92f, 760f, 16f);
         bar.SetProgress(progress);
         var hint = GameUi.Text(row, "Hint", HubLocale.T(

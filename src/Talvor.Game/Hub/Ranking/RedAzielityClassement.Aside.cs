@@ -27,14 +27,24 @@ public sealed partial class RedAzielityClassement
         return (floor, p, next, floor + third - mmr);
     }
 
-    /// <summary>The progress line under the bar.</summary>
-    public static string ProgressLine(bool placed, string? tier, int division, int mmr)
+    /// <summary>The progress line under the bar: before placement, the placement games played of the figure.</summary>
+    public static string ProgressLine(bool placed, string? tier, int division, int mmr, int played = 0)
     {
         if (!placed)
-            return HubLocale.T("TERMINEZ VOS " + I(TalvorRankingApi.PlacementGames) + " PARTIES DE PLACEMENT", "FINISH YOUR " + I(TalvorRankingApi.PlacementGames) + " PLACEMENT GAMES");
+            return HubLocale.T("TERMINE TES " + I(TalvorRankingApi.PlacementGames) + " PARTIES DE PLACEMENT", "FINISH YOUR " + I(TalvorRankingApi.PlacementGames) + " PLACEMENT GAMES")
+                + "  ·  " + I(played) + "/" + I(TalvorRankingApi.PlacementGames);
         var (_, _, next, missing) = Progress(tier, division, mmr);
         return next == null ? HubLocale.T("SOMMET ATTEINT", "SUMMIT REACHED") : HubLocale.T("VERS ", "TO ") + next + "  ·  " + I(missing) + " MMR";
     }
+
+    /// <summary>
+    /// Where the player stands this season, and whether that is a rank: its place in the list, none before the end of
+    /// its placement (a player in placement has no rank number), else outside the top 100.
+    /// </summary>
+    public static (string Text, bool Ranked) WhereLine(bool placed, int rank, int season) =>
+        !placed ? (HubLocale.T("PAS DE RANG AVANT LA FIN DU PLACEMENT", "NO RANK UNTIL YOUR PLACEMENT ENDS"), false)
+        : rank >= 1 ? ("#" + I(rank) + HubLocale.T(" — SAISON ", " — SEASON ") + I(season), true)
+        : (HubLocale.T("HORS DU TOP 100 DE CETTE SAISON", "OUTSIDE THIS SEASON'S TOP 100"), false);
 
     /// <summary>The win percentage of a record, halves to even; 0 without a game.</summary>
     public static int Rate(int wins, int losses) => new LadderEntryDto { wins = wins, losses = losses }.WinRate;
@@ -84,10 +94,10 @@ public sealed partial class RedAzielityClassement
         Top(Label(card, "Tier", AsideTier(r), GameUi.Display, 34f, placed ? c : GameUi.Muted, TextAlignment.Center, 2f, shadow: true), 232f, 520f, 44f);
         var mmrLabel = Top(Label(card, "Mmr", FormatInt(mmr) + "<size=40%><alpha=#99> MMR</size>", GameUi.Display, 50f, GameUi.Fg, TextAlignment.Center, 0.5f, shadow: true), 278f, 520f, 62f);
         GameUi.GoldFoil(mmrLabel);
-        var bar = GameEnergyBar.Create(card, "Progress", 14f, 12);
+        var bar = GameEnergyBar.Create(card, "Progress", 14f, HubRankGuide.BarTicks(placed));
         Top(bar.RectTransform, 356f, 500f, 14f);
-        bar.SetProgress(placed ? Progress(tier, d, mmr).Progress : 0f);
-        Top(Label(card, "ProgLab", ProgressLine(placed, tier, d, mmr), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 1f), 376f, 520f, 26f);
+        bar.SetProgress(placed ? Progress(tier, d, mmr).Progress : HubRankGuide.Standing(r).Progress);
+        Top(Label(card, "ProgLab", ProgressLine(placed, tier, d, mmr, r?.PlacementPlayed ?? 0), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 1f), 376f, 520f, 26f);
 
         var wins = r?.wins ?? 0;
         var losses = r?.losses ?? 0;
@@ -118,10 +128,8 @@ public sealed partial class RedAzielityClassement
             return;
         }
         var own = me?.id is { Length: > 0 } id ? _entries.FirstOrDefault(e => e.userId == id) : null;
-        var where = own is { rank: >= 1 }
-            ? Label(card, "Where", "#" + I(own.rank) + HubLocale.T(" — SAISON ", " — SEASON ") + I(_season?.number ?? 0), GameUi.Display, 18f, GameUi.OrangeHi, TextAlignment.Center, 1.5f)
-            : Label(card, "Where", HubLocale.T("HORS DU TOP 100 DE CETTE SAISON", "OUTSIDE THIS SEASON'S TOP 100"), GameUi.Display, 18f, GameUi.Muted, TextAlignment.Center, 1.5f);
-        Bottom(where, 48f, 520f, 26f);
+        var (whereText, ranked) = WhereLine(placed, own?.rank ?? 0, _season?.number ?? 0);
+        Bottom(Label(card, "Where", whereText, GameUi.Display, 18f, ranked ? GameUi.OrangeHi : GameUi.Muted, TextAlignment.Center, 1.5f), 48f, 520f, 26f);
         Bottom(Label(card, "Reward", HubLocale.T("RÉCOMPENSE DE FIN DE SAISON  ·  ", "SEASON-END REWARD  ·  ") + "<color=#9fe6ff>"
             + I(TalvorRankingApi.SeasonRewardOrbs(placed ? tier : "BRONZE")) + HubLocale.T(" ORBES SPIRITUELLES", " SPIRIT ORBS") + "</color>",
             GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 0.5f), 16f, 540f, 26f);

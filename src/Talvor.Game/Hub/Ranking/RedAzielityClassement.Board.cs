@@ -76,7 +76,8 @@ public sealed partial class RedAzielityClassement
     void ShowBoard(List<LadderEntryDto>? entries, int total, string? err, string? banner)
     {
         _entries.Clear();
-        if (entries != null) _entries.AddRange(entries);
+        // a player in placement has no rank yet: neither a podium place nor a row number
+        if (entries != null) _entries.AddRange(entries.Where(e => e.isPlaced));
         SetLabel(_cBanner, banner ?? "");
         Clear(_cPodium);
         Clear(_cRows);

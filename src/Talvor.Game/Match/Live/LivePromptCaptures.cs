@@ -26,13 +26,13 @@ public static class LivePromptCaptures
             switch (m)
             {
                 case "challenge":
-                    LivePrompts.OpenFound(page, "m-sample", true, "Tavoch");
+                    LivePrompts.OpenFound(page, "m-sample", true, "Tavoch", true);
                     break;
                 case "squadinvite":
                     LivePrompts.OpenDuo(page, new DuoInviteDto { partyId = "p1", fromUserId = "u-Semra", fromUsername = "semra", fromDisplayName = "Semra" });
                     break;
                 default:
-                    LivePrompts.OpenFound(page, "m-sample", false, "");
+                    LivePrompts.OpenFound(page, "m-sample", false, "", true);
                     break;
             }
         });

@@ -108,18 +108,21 @@ public static class LivePrompts
         if (Open(_foundModal) || _foundShown == matchId) return;
         if (Shell() == null) return;
         _foundShown = matchId;
-        var (match, _) = await TalvorMatchApi.Get(matchId);
+        var (match, _) = await TalvorMatchApi.Peek(matchId);
         var shell = Shell();
         if (shell == null || Open(_foundModal) || !string.IsNullOrEmpty(TalvorLive.WatchedMatchId) || match is { Finished: true }) return;
         var challenge = match?.type == "PRIVATE";
         var me = PlayerAccount.Me?.id;
         var name = match?.players.FirstOrDefault(p => p.userId != me)?.name ?? "";
         GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
-        OpenFound(shell.OverlayHost, matchId, challenge, name);
+        OpenFound(shell.OverlayHost, matchId, challenge, name, challenge || (me != null && match?.awaiting.Contains(me) == true));
     }
 
-    /// <summary>The match-found prompt on a host: an ally's challenge (by the named opponent) or an ordinary match (also staged for screenshots).</summary>
-    public static GameModal OpenFound(RectTransform? host, string matchId, bool challenge, string name)
+    /// <summary>
+    /// The match-found prompt on a host: an ally's challenge (by the named opponent) or an ordinary match (also staged
+    /// for screenshots); held: the duel waits for the player before its first turn and its clock start.
+    /// </summary>
+    public static GameModal OpenFound(RectTransform? host, string matchId, bool challenge, string name, bool held)
     {
 
         var title = challenge
@@ -134,8 +137,10 @@ public static class LivePrompts
             if (_foundModal == m) _foundModal = null;
         };
         var body = GameUi.Text(m.Body, "Text", challenge
-            ? HubLocale.T("Le duel est déjà ouvert et le chrono des tours tourne. Rejoins-le maintenant, ou refuse : le duel sera abandonné (sans effet sur ton classement).",
-                "The duel is already open and the turn timer is running. Join it now, or decline: the duel is forfeited (no effect on your rank).")
+            ? HubLocale.T("Le duel t'attend : son premier tour et son chrono démarrent quand tu le rejoins. Rejoins-le, ou refuse : le duel sera abandonné (sans effet sur ton classement).",
+                "The duel is waiting for you: its first turn and its clock start when you join. Join it, or decline: the duel is forfeited (no effect on your rank).")
+            : held ? HubLocale.T("Ton combat est prêt : son premier tour et son chrono démarrent quand vous êtes tous les deux à la table. Rejoins-le maintenant.",
+                "Your fight is ready: its first turn and its clock start when you are both at the table. Join it now.")
             : HubLocale.T("Ton combat est prêt et le chrono des tours tourne. Rejoins-le maintenant.", "Your fight is ready and the turn timer is running. Join it now."),
             GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
         body.WordWrap = true;

@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public static class OnlineBoardCaptures
 {
-    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial", "firstCard", "fullHand", "noSeat", "waiting" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel; firstCard: that card with the tour's tip of a first card; fullHand: a hand of the rules' limit beside the plates; noSeat: a tank held while the front row is full, the hint saying why; waiting: the opponent's turn, its seconds left on the realm's clock.")]
+    [Capture("Match.onlineBoard", Modes = new[] { "target", "inspect", "drag", "prep", "tutorial", "firstCard", "fullHand", "noSeat", "waiting", "awaited" }, About = "The online duel's board on the arena: top bar, plates, hand fan, skill bar and journal; target, inspect, drag, prep: that interaction; tutorial: the help card of a first training duel; firstCard: that card with the tour's tip of a first card; fullHand: a hand of the rules' limit beside the plates; noSeat: a tank held while the front row is full, the hint saying why; waiting: the opponent's turn, its seconds left on the realm's clock; awaited: the opponent not at the table yet, the first turn and its clock waiting for them.")]
     public static void Board(string mode) => OnlineDuelCaptures.Stage(host =>
     {
         ArenaCaptures.RegisterArt();
@@ -42,6 +42,13 @@ public static class OnlineBoardCaptures
                 s.SkipFadeIn();
                 s.ShowTutorialForCapture(firstCard: mode == "firstCard");
                 return s;
+            }
+            case "awaited":
+            {
+                var m = WithFoes();
+                m.awaiting = [OnlineDuelScreen.DemoOpp];
+                m.deadlineAt = 0;
+                return OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
             }
             case "waiting":
             {

@@ -21,7 +21,7 @@ public static class OnlineDuelCaptures
     public static void Queue(string mode) => Stage(host =>
         OnlineDuelScreen.OpenQueueForCapture(host, OnlineDuelScreen.T("CLASSÉ", "RANKED"), "Braises d'Orrendale", 37f, mode == "error" ? TalvorMatchApi.QueueUnavailable : null));
 
-    [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team" }, About = "The online duel's result of a win with its experience taking level 3 to 4 and a promotion strip; loss: its experience and a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns.")]
+    [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team", "placement", "placed" }, About = "The online duel's result of a win with its experience taking level 3 to 4 and a promotion strip; loss: its experience and a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns; placement: a ranked loss of a player in placement, its first placement game, no tier moved; placed: its last placement game, with the rank it gave.")]
     public static void Result(string mode) => Stage(host =>
     {
         var m = Finished(mode);
@@ -30,13 +30,17 @@ public static class OnlineDuelCaptures
             s.PutRankStrip(s.ResultPanel, "GOLD", 1, "PLATINUM", 4, true);
         else if (s.ResultPanel != null && mode == "loss")
             s.PutRankStrip(s.ResultPanel, "SILVER", 1, "SILVER", 2, true);
+        else if (s.ResultPanel != null && mode == "placed")
+            s.PutRankStrip(s.ResultPanel, null, 0, "BRONZE", 2, true, wasPlaced: false);
         return s;
     });
 
-    /// <summary>A finished match for the mode: "win", "loss", "cancelled" or "team".</summary>
+    /// <summary>A finished match for the mode: "win", "loss", "cancelled", "team", "placement" (its first placement game, lost) or "placed" (its last, won).</summary>
     public static OnlineMatch Finished(string mode)
     {
         var team = mode == "team";
+        var placement = mode switch { "placement" => 1, "placed" => TalvorRankingApi.PlacementGames, _ => (int?)null };
+        if (placement == 1) mode = "loss";
         var m = new OnlineMatch
         {
             id = "m-capture",
@@ -48,7 +52,14 @@ public static class OnlineDuelCaptures
             winnerId = mode switch { "loss" => Foe, "cancelled" => null, _ => Me },
             HasEngine = true,
         };
-        m.players.Add(new OnlineMatchPlayer { userId = Me, name = "Ana", deckName = OnlineDuelScreen.DemoDeckName, mmrChange = mode switch { "loss" => -18, "cancelled" => null, _ => 24 } });
+        m.players.Add(new OnlineMatchPlayer
+        {
+            userId = Me,
+            name = "Ana",
+            deckName = OnlineDuelScreen.DemoDeckName,
+            mmrChange = mode switch { "loss" => -18, "cancelled" => null, _ => 24 },
+            placementGames = placement,
+        });
         m.players.Add(new OnlineMatchPlayer { userId = Foe, name = "Borin" });
         m.state.Add(new OnlinePlayer { id = Me, teamId = "t1", deckCount = 12, health = 20, maxHealth = 20 });
         m.state.Add(new OnlinePlayer { id = Foe, teamId = "t2", deckCount = 9, health = 0, maxHealth = 20 });

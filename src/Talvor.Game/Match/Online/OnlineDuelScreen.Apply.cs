@@ -132,6 +132,8 @@ public sealed partial class OnlineDuelScreen
     {
         var dim = GameUi.A(GameUi.Fg, 0.6f);
         if (m.Finished) return ("", dim);
+        if (m.awaiting.Find(id => id != _me) is { } awaited)
+            return (T("EN ATTENTE DE ", "WAITING FOR ") + (m.NameOf(awaited) ?? "").ToUpperInvariant() + "…", GameUi.A(GameUi.Fg, 0.75f));
         var afk = m.afkStrikes < 1 ? "" : "  ·  " + T("INACTIVITÉ ", "IDLE ") + m.afkStrikes + "/" + m.maxAfkStrikes;
         var left = SecondsLeft(m, utcNow);
         if (MyTurn && left is { } mine)

@@ -99,7 +99,7 @@ public sealed partial class OnlineDuelScreen
         }
         var rank = PlayerAccount.Me?.rank;
         _rankKnown = rank != null;
-        if (rank != null) _rankBefore = (rank.tier, rank.division, rank.mmr);
+        if (rank != null) _rankBefore = (rank.tier, rank.division, rank.mmr, rank.isPlaced);
     }
 
     /// <summary>The spectator's first fetch: the board from the followed player's side, or the reason it is unavailable.</summary>

@@ -71,6 +71,8 @@ public sealed partial class OnlineDuelScreen
         SetBtn(_chatBtn, !m.Finished || _chatOpen);
     }
 
+    static string AwaitedBanner => T("EN ATTENTE", "WAITING");
+
     /// <summary>The turn banner's text, text colour and band colour for the shown state.</summary>
     public (string Text, Color TextColor, Color Band) TurnBanner(string? oppName)
     {
@@ -80,6 +82,7 @@ public sealed partial class OnlineDuelScreen
         var m = _m;
         if (m == null) return ("", GameUi.Fg, foe);
         if (m.Finished) return (T("COMBAT TERMINÉ", "BATTLE OVER"), dark, GameUi.Gold);
+        if (m.Awaited) return (AwaitedBanner, dark, GameUi.Gold);
         if (MyTurn && m.teamMode) return (T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN"), dark, warm);
         if (MyTurn) return (T("TON TOUR", "YOUR TURN"), dark, warm);
         if (m.teamMode && WaitingMate) return (T("TON COÉQUIPIER JOUE", "YOUR TEAM MATE PLAYS"), dark, GameUi.Gold);

@@ -42,7 +42,9 @@ public sealed partial class OnlineDuelScreen
             Close();
             return null;
         }
-        var body = _m.type == "RANKED" ? T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.") : T("Tu perdras ce combat.", "You will lose this fight.");
+        var body = _m.type != "RANKED" ? T("Tu perdras ce combat.", "You will lose this fight.")
+            : PlayerAccount.Me?.rank is { isPlaced: false } ? T("Tu perdras ce combat, l'une de tes parties de placement.", "You will lose this fight, one of your placement games.")
+            : T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.");
         return HubGameScreenKit.Confirm(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("ABANDONNER ?", "SURRENDER?"), body, "降", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger,
             () => TalvorMatchApi.Surrender(_matchId), () =>
             {
@@ -128,7 +130,10 @@ public sealed partial class OnlineDuelScreen
             lines.Add(won ? T("Toutes les cartes adverses sont tombées en " + n + " tours.", "Every enemy card fell in " + n + " turns.")
                 : T("Toutes tes cartes sont tombées. Ajuste ton deck et retente ta chance.", "All your cards have fallen. Tune your deck and try your luck again."));
         var mine = m.players.FirstOrDefault(p => p.userId != null && p.userId == me);
-        if (mine?.mmrChange is int change && change != 0) lines.Add(T("Classement : ", "Ranking: ") + (change > 0 ? "+" : "") + change + " MMR");
+        // a placement game moves no tier: the result counts the placement games instead
+        if (mine?.placementGames is int placement)
+            lines.Add(T("Parties de placement : ", "Placement games: ") + Math.Clamp(placement, 0, TalvorRankingApi.PlacementGames) + "/" + TalvorRankingApi.PlacementGames);
+        else if (mine?.mmrChange is int change && change != 0) lines.Add(T("Classement : ", "Ranking: ") + (change > 0 ? "+" : "") + change + " MMR");
         if (me != null && m.rewards?[me] is JObject reward && reward["label"]?.Type == JTokenType.String && (string?)reward["label"] is { Length: > 0 } label)
             lines.Add(T("Récompense de série : ", "Streak reward: ") + label);
         return lines;
@@ -197,7 +202,10 @@ public sealed partial class OnlineDuelScreen
         _ => "IV",
     };
 
-    /// <summary>After the account refresh, a strip under the result when the player's tier or division moved.</summary>
+    /// <summary>
+    /// After the account refresh, a strip under the result when the player's tier or division moved, or when its
+    /// placement ended and gave it its rank; a player in placement has no tier to move.
+    /// </summary>
     public async Task RankCeremony(RectTransform? panel)
     {
         var known = _rankKnown;
@@ -205,15 +213,18 @@ public sealed partial class OnlineDuelScreen
         await PlayerAccount.Refresh();
         if (IsDestroyed || panel == null || panel.IsDestroyed || !known) return;
         var now = PlayerAccount.Me?.rank;
-        if (now == null) return;
-        if (now.tier == before.Tier && now.division == before.Division) return;
-        PutRankStrip(panel, before.Tier, before.Division, now.tier, now.division, now.isPlaced);
+        if (now is not { isPlaced: true }) return;
+        if (!before.Placed) PutRankStrip(panel, null, 0, now.tier, now.division, true, wasPlaced: false);
+        else if (now.tier != before.Tier || now.division != before.Division) PutRankStrip(panel, before.Tier, before.Division, now.tier, now.division, true);
     }
 
-    /// <summary>The rank strip on the result panel: promotion or demotion from the old rank to the new one, then its pop-in.</summary>
-    public void PutRankStrip(RectTransform panel, string? oldTier, int oldDivision, string? tier, int division, bool isPlaced)
+    /// <summary>
+    /// The rank strip on the result panel: promotion or demotion from the old rank to the new one, or the rank the
+    /// placement games gave (not <paramref name="wasPlaced"/>), then its pop-in.
+    /// </summary>
+    public void PutRankStrip(RectTransform panel, string? oldTier, int oldDivision, string? tier, int division, bool isPlaced, bool wasPlaced = true)
     {
-        var promoted = RankScore(tier, division) > RankScore(oldTier, oldDivision);
+        var promoted = !wasPlaced || RankScore(tier, division) > RankScore(oldTier, oldDivision);
         GameSfx.Play(promoted ? GameSfx.Id.Achievement : GameSfx.Id.Tick, 0.9f);
         var tc = TalvorRankingApi.TierColor(tier);
         var tierColor = new Color(tc.X, tc.Y, tc.Z, 1f);
@@ -226,8 +237,8 @@ public sealed partial class OnlineDuelScreen
         strip.chamferA = 10f;
         strip.Refresh();
         _rankStrip = GameUi.Place(strip.RectTransform, 0.5f, 0f, new Vector2(0f, 118f), new Vector2(760f, 46f), 0.5f, 0f);
-        _rankText = GameUi.Text(strip, "T", (promoted ? T("PROMOTION", "PROMOTION") : T("RÉTROGRADATION", "DEMOTION")) + "  ·  "
-            + RankName(oldTier, oldDivision) + "  →  " + RankName(tier, division),
+        _rankText = GameUi.Text(strip, "T", !wasPlaced ? T("PLACEMENT TERMINÉ", "PLACEMENT COMPLETE") + "  ·  " + RankName(tier, division)
+            : (promoted ? T("PROMOTION", "PROMOTION") : T("RÉTROGRADATION", "DEMOTION")) + "  ·  " + RankName(oldTier, oldDivision) + "  →  " + RankName(tier, division),
             GameUi.Display, 22f, promoted ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true);
         GameUi.Stretch(_rankText.RectTransform);
         var medal = MedalArt.Rank(tier, isPlaced);

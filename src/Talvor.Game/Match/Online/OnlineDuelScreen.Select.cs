@@ -236,6 +236,7 @@ public sealed partial class OnlineDuelScreen
     public string HintText(OnlinePlayer? me)
     {
         if (_m == null || _m.Finished) return "";
+        if (_m.Awaited) return T("Le duel et son chrono commencent quand vous êtes tous les deux à la table.", "The duel and its clock start when you are both at the table.");
         if (ViewingMate)
             return T("Terrain de ton coéquipier affiché — touche son panneau (à gauche) pour revenir au tien.",
                 "Your team mate's field is shown — tap their panel (left) to come back to yours.");

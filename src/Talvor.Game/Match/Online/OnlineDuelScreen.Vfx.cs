@@ -262,6 +262,7 @@ public sealed partial class OnlineDuelScreen
     /// <summary>The turn banner's words for the state.</summary>
     public string TurnBannerText(OnlineMatch m)
     {
+        if (m.Awaited) return AwaitedBanner;
         if (_spectate)
             return T("TOUR DE ", "TURN OF ") + (m.teamMode ? T("L'ÉQUIPE ", "TEAM ") + m.ActiveTeam : (m.NameOf(m.activePlayerId) ?? "?").ToUpperInvariant());
         if (MyTurn) return m.teamMode ? T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN") : T("TON TOUR", "YOUR TURN");

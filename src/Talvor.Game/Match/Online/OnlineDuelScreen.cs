@@ -48,7 +48,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     bool _inflight, _acting, _closing, _resultShown, _liveHooked, _musicOn, _rankKnown;
     float _pollAt = float.MaxValue, _queueT0, _timerTick, _toastUntil;
     int _qShownSec = -1, _idleStatus;
-    (string Tier, int Division, int Rating) _rankBefore;
+    (string Tier, int Division, int Rating, bool Placed) _rankBefore;
 
     // selection
     string? _selHand, _selUnit, _selSkill;

@@ -51,6 +51,21 @@ public sealed class OwnRankCard : RankingTest
     }
 
     [Fact]
+    public void A_player_in_placement_reads_its_placement_games_on_a_bar_of_as_many_segments_and_no_rank_number()
+    {
+        SignedInAs(Me, new MeRankDto { isPlaced = false, tier = "BRONZE", division = 3, mmr = 980, wins = 0, losses = 3 });
+        NoPending();
+        // a board that still lists the player gives it no number
+        Board(Entry(1, "u-a"), Entry(6, Me));
+        var s = Loaded();
+        Until(() => s.RankCard!.GameObject.FindChild("Where") != null, "the card is drawn");
+        var bar = s.RankCard!.GameObject.FindChild("Progress")!;
+        Assert.Equal((TalvorRankingApi.PlacementGames, 0.3f), (bar.Children.Count(c => c.Name.StartsWith("Tick", StringComparison.Ordinal)), bar.GetComponent<GameEnergyBar>()!.Progress));
+        Assert.Equal("TERMINE TES 10 PARTIES DE PLACEMENT  ·  3/10", Card(s, "ProgLab"));
+        Assert.Equal("PAS DE RANG AVANT LA FIN DU PLACEMENT", Card(s, "Where"));
+    }
+
+    [Fact]
     public void The_player_s_position_comes_from_the_last_player_board_on_every_tab()
     {
         SignedInAs(Me, Gold);

@@ -25,10 +25,13 @@ public sealed class RankGuide : ShellTest
 
     static float Bar(GameModal m) => Deep(m.Body.GameObject, "Progress")!.FindChild("Bar")!.GetComponent<GameEnergyBar>()!.Progress;
 
+    static int Ticks(GameModal m) => Deep(m.Body.GameObject, "Progress")!.FindChild("Bar")!.Children.Count(c => c.Name.StartsWith("Tick", StringComparison.Ordinal));
+
     public static TheoryData<string, bool, int, int, int, int, float> Standings => new()
     {
         // tier, placed, division, mmr, wins, losses, bar
         { "BRONZE", false, 3, 1000, 4, 3, 0.7f },
+        { "BRONZE", false, 3, 980, 0, 1, 0.1f },
         { "BRONZE", false, 3, 1000, 8, 4, 1f },
         { "GOLD", true, 2, 1600, 0, 0, 0f },
         { "GOLD", true, 2, 1650, 0, 0, 0.5f },
@@ -44,6 +47,8 @@ public sealed class RankGuide : ShellTest
     {
         var m = Open(new MeRankDto { tier = tier, isPlaced = placed, division = division, mmr = mmr, wins = wins, losses = losses });
         Assert.Equal(bar, Bar(m), 3);
+        // one segment a placement game before placement
+        Assert.Equal(placed ? HubRankGuide.DivisionTicks : TalvorRankingApi.PlacementGames, Ticks(m));
     }
 
     [Fact]

@@ -13,6 +13,18 @@ public sealed class RankingBoard : RankingTest
     public RankingBoard(BackendFixture fixture) : base(fixture) { }
 
     [Fact]
+    public void A_player_in_placement_stands_on_no_podium_and_in_no_row()
+    {
+        var unplaced = new { rank = 3, mmr = 1600, division = 2, wins = 0, losses = 0, streak = 0, tier = "GOLD", isPlaced = false, user = new { id = "u-demo", username = "demo", displayName = "demo" } };
+        Board(Entry(1, "u-a", "Ana", 2480), Entry(2, "u-b", "Bo", 1730), unplaced, Entry(4, "u-c", "Cy", 1500));
+        var s = Loaded();
+        Assert.Equal(["Place2", "Place1", "Place3"], s.Podium!.GameObject.Children.Select(p => p.Name));
+        Assert.Equal("CY", Text(s.Podium.GameObject.Children[2], "Name"));
+        Assert.Equal(["u-a", "u-b", "u-c"], s.Entries.Select(e => e.userId));
+        Assert.Equal(3, Rows(s).Count);
+    }
+
+    [Fact]
     public void A_top_100_of_two_gets_the_centre_and_left_plates_and_two_rows()
     {
         Board(Entry(1, "u-a", "Ana", 2480), Entry(2, "u-b", "Bo", 1730));

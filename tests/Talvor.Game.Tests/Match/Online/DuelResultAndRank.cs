@@ -115,7 +115,7 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
     [Fact]
     public void A_surrender_confirmed_fetches_the_end_then_the_replay_resets_everything_and_queues_again()
     {
-        PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana", rank = new MeRankDto { tier = "SILVER", division = 1 } });
+        PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana", rank = new MeRankDto { tier = "SILVER", division = 1, isPlaced = true } });
         Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", rank = new { tier = "SILVER", division = 2, mmr = 990, isPlaced = true } }));
         var s = OnBoard();
         Assert.Contains("et des points de classement.", string.Join(" ", s.OnSurrender()!.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text)));
@@ -142,6 +142,36 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         Assert.Null(TalvorLive.WatchedMatchId);
         StepFor(TimeSpan.FromMilliseconds(100));
         Assert.True(s.Board == null || s.Board.IsDestroyed);
+    }
+
+    [Theory]
+    // in placement before, the rank after, placed after → the strip (none: no strip)
+    [InlineData(false, "BRONZE", 3, false, null)]
+    [InlineData(false, "SILVER", 3, true, "PLACEMENT TERMINÉ  ·  {0}")]
+    [InlineData(true, "SILVER", 1, true, null)]
+    public void A_player_in_placement_has_no_tier_to_lose_and_the_last_placement_game_names_the_rank_it_gave(bool placedBefore, string tier, int division,
+        bool placedAfter, string? strip)
+    {
+        PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana", rank = new MeRankDto { tier = "SILVER", division = 1, isPlaced = placedBefore } });
+        Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", rank = new { tier, division, mmr = 980, isPlaced = placedAfter } }));
+        var s = OnBoard();
+        // the question says what a ranked surrender costs: a placement game before placement, ranking points after
+        Assert.Contains(placedBefore ? "et des points de classement." : "l'une de tes parties de placement.",
+            string.Join(" ", s.OnSurrender()!.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text)));
+        HostRect.GameObject.GetComponentsInChildren<Button>().Single(b => b.GetComponentInChildren<TextGraphic>()?.Text == "ABANDONNER" && b.GameObject.Name != "Surrender").OnClick.Invoke();
+        StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the surrender did not end the match");
+        Wait(s.Ceremony!, "the rank ceremony did not end");
+        Assert.Equal(strip == null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, strip, OnlineDuelScreen.RankName(tier, division)), s.RankText?.Text);
+    }
+
+    [Fact]
+    public void A_placement_game_says_so_on_the_result_in_place_of_the_rating()
+    {
+        var m = Ended(false, "SURRENDER", "FINISHED", "u-bo", 3, -20);
+        m.players[0].placementGames = 1;
+        Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : 1/10"], OnlineDuelScreen.ResultLines(m, "u-ana"));
+        HubSettings.Language = HubLanguage.En;
+        Assert.Equal(["You surrendered the fight.", "Placement games: 1/10"], OnlineDuelScreen.ResultLines(m, "u-ana"));
     }
 
     static System.Text.Json.Nodes.JsonObject DemoOfType(string fixture, string type)
