@@ -22,17 +22,20 @@ public static class RealmNames
         name.Length is >= UsernameMin and <= UsernameMax && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
     /// <summary>
-    /// Whether an address can be one: exactly one "@" with something before it, a domain of two dotted labels or
-    /// more, and no blank, control or invisible character anywhere.
+    /// Whether a text is one address: exactly one "@" with something before it, a domain of two dotted labels or more
+    /// of letters, digits and "-", no sign that parts or quotes addresses (",", ";", "&lt;", "&gt;", quotes, brackets)
+    /// and no blank, control or invisible character anywhere, so a list of addresses is never taken for one.
     /// </summary>
     public static bool ValidEmail(string email)
     {
-        if (email.Length is 0 or > EmailMax || email.Any(Hidden)) return false;
+        if (email.Length is 0 or > EmailMax || email.Any(Hidden) || email.IndexOfAny(AddressSigns) >= 0) return false;
         var at = email.IndexOf('@');
         if (at <= 0 || at != email.LastIndexOf('@')) return false;
         var labels = email[(at + 1)..].Split('.');
-        return labels.Length >= 2 && labels.All(l => l.Length > 0);
+        return labels.Length >= 2 && labels.All(l => l.Length > 0 && l.All(c => char.IsLetterOrDigit(c) || c == '-'));
     }
+
+    static readonly char[] AddressSigns = [',', ';', '<', '>', '"', '(', ')', '[', ']', ':', '\\'];
 
     /// <summary>
     /// Whether a name others read (a display name, a guild's, a deck's, a creation's) shows as it is written: no

@@ -123,7 +123,12 @@ public sealed class RealmRate(int count, TimeSpan window, TimeProvider? clock = 
     readonly TimeProvider clock = clock ?? TimeProvider.System;
 
     /// <summary>Takes one use for the key; false (nothing taken) when the window's uses are spent.</summary>
-    public bool Take(string key)
+    public bool Take(string key) => Use(key, take: true);
+
+    /// <summary>Whether the key has a use left in the window, taking none.</summary>
+    public bool Left(string key) => Use(key, take: false);
+
+    bool Use(string key, bool take)
     {
         var now = clock.GetUtcNow();
         lock (uses)
@@ -134,7 +139,7 @@ public sealed class RealmRate(int count, TimeSpan window, TimeProvider? clock = 
             if (!uses.TryGetValue(key, out var times)) uses[key] = times = new Queue<DateTimeOffset>();
             while (times.Count > 0 && now - times.Peek() >= window) times.Dequeue();
             if (times.Count >= count) return false;
-            times.Enqueue(now);
+            if (take) times.Enqueue(now);
             return true;
         }
     }

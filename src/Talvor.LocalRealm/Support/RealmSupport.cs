@@ -29,7 +29,7 @@ public sealed class RealmSupport
     public const int ReportsPerWindow = 3;
     public static readonly TimeSpan ReportWindow = TimeSpan.FromMinutes(1);
 
-    /// <summary>Contact forms one address may send per minute and per day, whoever is signed in.</summary>
+    /// <summary>Contact forms one account (signed in) or one address (signed out) may send per minute and per day.</summary>
     public const int ContactsPerMinute = 3, ContactsPerDay = 20;
 
     /// <summary>The largest contact form or report kept, as JSON text.</summary>
@@ -285,14 +285,19 @@ public sealed class RealmSupport
     Reply Contact(RecordedRequest r)
     {
         var body = RealmAccounts.Body(r);
-        if (!RealmAccounts.Text(body, "email").Contains('@') || RealmAccounts.Text(body, "message").Trim().Length == 0)
+        var email = RealmAccounts.Text(body, "email").Trim();
+        if (email.Length == 0 || RealmAccounts.Text(body, "message").Trim().Length == 0)
             return Fail(400, T("Un e-mail et un message sont requis", "email and message are required"));
+        // the staff's answer is mailed to it: one address, as registration takes one, never a list
+        if (!RealmNames.ValidEmail(email)) return RealmAccounts.InvalidEmail();
         if (RealmLimits.Texts(body, ContactTexts) is { } tooLong) return tooLong;
         if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
-        // the form needs no sign-in, so each address sends only so many
-        if (!contactsByMinute.Take(r.RemoteAddress) || !contactsByDay.Take(r.RemoteAddress))
-            return Fail(429, T("Trop de messages envoyés d'ici : réessaie plus tard.", "Too many messages sent from here: try again later."));
+        // the form needs no sign-in: a signed-in sender spends its account's own budget, any other its address's, so
+        // strangers sending from this machine never spend a player's
         var sender = demo.Caller(r)?.Id;
+        var budget = sender != null ? "account " + sender : r.RemoteAddress;
+        if (!contactsByMinute.Left(budget) || !contactsByDay.Take(budget) || !contactsByMinute.Take(budget))
+            return Fail(429, T("Trop de messages envoyés d'ici : réessaie plus tard.", "Too many messages sent from here: try again later."));
         demo.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO contact_messages (account_id, body, received_at) VALUES ($a, $b, $at)",
             ("$a", sender), ("$b", body!.ToJsonString()), ("$at", RealmSocial.Iso(DateTime.UtcNow))));
         return Reply.Data(new { ok = true }, 201);

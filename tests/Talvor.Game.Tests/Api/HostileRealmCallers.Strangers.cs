@@ -1,0 +1,124 @@
+using System.Net;
+using System.Net.Http;
+using System.Text.Json.Nodes;
+
+namespace TalvorTCG.Tests.Api;
+
+/// <summary>A stranger on the same machine: it cannot keep an owner out, nor spend for the owner what everyone shares.</summary>
+public sealed partial class HostileRealmCallers
+{
+    string ProvedSignIn(string email, string password, string? proof) =>
+        new JsonObject { ["email"] = email, ["password"] = password, ["deviceProof"] = proof }.ToJsonString();
+
+    async Task<(HttpStatusCode Status, string? Proof)> SignIn(RealmServer realm, string email, string password, string? proof = null)
+    {
+        var (status, text) = await Send(realm, null, HttpMethod.Post, "auth/login", ProvedSignIn(email, password, proof));
+        return (status, status == HttpStatusCode.OK ? (string?)JsonNode.Parse(text)!["data"]!["deviceProof"] : null);
+    }
+
+    [Fact]
+    public async Task The_owner_s_right_password_with_its_device_proof_signs_in_while_a_stranger_keeps_failing()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        realm.Accounts.Add("owner@realm.test", "owner", Password);
+        realm.Accounts.Add("other@realm.test", "other", Password);
+        var (first, proof) = await SignIn(realm, "owner@realm.test", Password);
+        Assert.Equal(HttpStatusCode.OK, first);
+        Assert.False(string.IsNullOrEmpty(proof));
+        var otherProof = (await SignIn(realm, "other@realm.test", Password)).Proof;
+
+        // a stranger fails again and again, well past the account's and the address's counts; the owner's device signs in between
+        for (var round = 0; round < 6; round++)
+        {
+            for (var i = 0; i < 5; i++)
+                Assert.NotEqual(HttpStatusCode.OK, (await SignIn(realm, "owner@realm.test", "guess-" + round + i)).Status);
+            var (status, renewed) = await SignIn(realm, "owner@realm.test", Password, proof);
+            Assert.True(status == HttpStatusCode.OK, "round " + round + " → " + status);
+            proof = renewed;
+        }
+
+        // without the proof, or with one of another account, forged or cut, the back-off holds
+        foreach (var (name, sent) in new[] { ("none", null), ("another account's", otherProof), ("forged", proof![..^2] + "xx"), ("cut", proof[..(proof.IndexOf('.') + 1)]) })
+        {
+            var (status, _) = await SignIn(realm, "owner@realm.test", Password, sent);
+            Assert.True(status == HttpStatusCode.TooManyRequests, name + " → " + status);
+        }
+
+        // the proof's own failures are its own: five wrong passwords with it hold it, not the other account's device
+        for (var i = 0; i < RealmSignIns.AccountFailures; i++)
+            Assert.Equal(HttpStatusCode.Unauthorized, (await SignIn(realm, "owner@realm.test", "typo-" + i, proof)).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await SignIn(realm, "owner@realm.test", Password, proof)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(realm, "other@realm.test", Password, otherProof)).Status);
+    }
+
+    [Fact]
+    public async Task A_device_proof_carries_a_second_factor_sign_in_past_a_stranger_s_wrong_codes()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        async Task<string> Challenge(string? proof)
+        {
+            var (status, text) = await Send(realm, null, HttpMethod.Post, "auth/login", ProvedSignIn(RealmAccounts.TwoFactorEmail, RealmAccounts.DemoPassword, proof));
+            Assert.True(status == HttpStatusCode.OK, text);
+            return JsonNode.Parse(text)!["data"]!["challengeId"]!.GetValue<string>();
+        }
+        async Task<(HttpStatusCode, string)> Code(string challenge, string code) =>
+            await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new JsonObject { ["challengeId"] = challenge, ["code"] = code }.ToJsonString());
+
+        var (signed, text) = await Code(await Challenge(null), RealmAccounts.TwoFactorCode);
+        Assert.Equal(HttpStatusCode.OK, signed);
+        var proof = (string)JsonNode.Parse(text)!["data"]!["deviceProof"]!;
+        // a stranger's wrong codes hold the account, not the device
+        for (var i = 0; i < RealmSignIns.AccountFailures; i++) await Code(await Challenge(null), "00000" + i);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await SignIn(realm, RealmAccounts.TwoFactorEmail, RealmAccounts.DemoPassword)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Code(await Challenge(proof), RealmAccounts.TwoFactorCode)).Item1);
+    }
+
+    [Fact]
+    public async Task The_owner_s_reset_is_mailed_after_a_stranger_s_made_up_resets_and_each_budget_holds()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        realm.Accounts.Add("owner@realm.test", "owner", Password);
+        string Forgot(string email) => new JsonObject { ["email"] = email }.ToJsonString();
+
+        // far more made-up addresses than the machine's hourly budget: none of them mails, none spends it
+        for (var i = 0; i < RealmAccounts.ResetsPerHour * 2; i++)
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("made-up" + i + "@realm.test"))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("owner@realm.test"))).Status);
+        Assert.Single(realm.Accounts.Outbox.Messages, f => File.ReadAllText(f).Contains("owner@realm.test", StringComparison.Ordinal));
+
+        // one e-mail is asked for only so often, whoever asks
+        for (var i = 1; i < RealmAccounts.ResetsPerTarget; i++)
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("OWNER@realm.test"))).Status);
+        var (held, sentence) = await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("owner@realm.test"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, held);
+        Assert.True(HasSentence(sentence), sentence);
+
+        // the machine's budget is spent by the links mailed; spent, every address is refused alike, a made-up one too
+        for (var i = 0; i < RealmAccounts.ResetsPerHour - 1; i++)
+        {
+            realm.Accounts.Add("real" + i + "@realm.test", "real" + i, Password);
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("real" + i + "@realm.test"))).Status);
+        }
+        realm.Accounts.Add("late@realm.test", "late", Password);
+        foreach (var email in new[] { "late@realm.test", "made-up-late@realm.test" })
+            Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(email))).Status);
+        Assert.DoesNotContain(realm.Accounts.Outbox.Messages, f => File.ReadAllText(f).Contains("late@realm.test", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_stranger_s_refused_registrations_and_contact_forms_spend_nothing_of_a_player_s()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        string Made(string email, string username, string password) => new JsonObject { ["email"] = email, ["username"] = username, ["password"] = password }.ToJsonString();
+        for (var i = 0; i < RealmAccounts.RegistrationsPerHour + 5; i++)
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, null, HttpMethod.Post, "auth/register", Made("junk" + i + "@realm.test", "junk" + i, "short"))).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "auth/register", Made("newcomer@realm.test", "newcomer", Password))).Status);
+
+        // signed-out forms spend the machine's budget; a signed-in player's has its own
+        string Form(int i) => new JsonObject { ["email"] = "someone@realm.test", ["subject"] = "Salut", ["message"] = "hello " + i }.ToJsonString();
+        for (var i = 0; i < RealmSupport.ContactsPerMinute; i++) Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "contact", Form(i))).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, null, HttpMethod.Post, "contact", Form(99))).Status);
+        var (player, _) = Account(realm, "writer");
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, player, HttpMethod.Post, "contact", Form(100))).Status);
+    }
+}
