@@ -331,8 +331,11 @@ public sealed partial class RealmAccounts
     }
 
     // The answer of a sign-in held by its failures: the wait in the sentence and in "Retry-After".
-    static Reply TooManySignIns(int wait) =>
-        Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
+    static Reply TooManySignIns(int wait) => Held(wait, "Trop de tentatives de connexion", "Too many sign-in attempts");
+
+    /// <summary>The answer of an attempt held by its failures ("what" names them): the wait in the sentence and in "Retry-After".</summary>
+    internal static Reply Held(int wait, string whatFr, string whatEn) =>
+        Reply.Json(new { message = T(whatFr + " : réessaie dans " + wait + " s.", whatEn + ": try again in " + wait + " s."), statusCode = 429 }, 429)
             with
         { Headers = new Dictionary<string, string> { ["Retry-After"] = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
 
@@ -372,6 +375,23 @@ public sealed partial class RealmAccounts
         if (demoAccounts && IsPublished(email) && code.Trim() == TwoFactorCode) return true;
         secret ??= store.Secrets.Open(store.Read(c => RealmStore.Scalar(c, null, "SELECT two_factor_secret FROM accounts WHERE email = $e", ("$e", email)) as string));
         return secret != null && RealmTotp.Verify(secret, code, DateTimeOffset.UtcNow);
+    }
+
+    /// <summary>
+    /// The refusal of a signed-in account's proof of itself for a change that weakens it (its password and a current
+    /// second-factor code), counted with its sign-in's failures and held as they hold a sign-in; none when both are right.
+    /// </summary>
+    internal Reply? Unproven(RecordedRequest r, string email, string password, string code)
+    {
+        if (SignIns.AccountWait(email) is > 0 and var held) return TooManySignIns(held);
+        // both are checked whichever fails, so neither refusal answers sooner; a password past the bound is not hashed
+        var matches = password.Length <= MaxPassword && RealmPasswords.Matches(password, FindAccount(email)?.PasswordHash);
+        var coded = SecondFactorMatches(email, code);
+        if (matches && coded) return null;
+        SignIns.Failed(email, r.RemoteAddress);
+        return matches
+            ? Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400)
+            : Reply.Json(new { message = T("Mot de passe incorrect.", "Wrong password."), statusCode = 400 }, 400);
     }
 
     internal static bool IsPublished(string email) =>

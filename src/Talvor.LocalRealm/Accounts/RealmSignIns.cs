@@ -16,6 +16,9 @@ namespace Talvor.LocalRealm;
 public sealed class RealmSignIns(TimeProvider clock)
 {
     public const int AccountFailures = 5;
+
+    /// <summary>The clock the failures are dated on.</summary>
+    public TimeProvider Clock => clock;
     public const int AddressFailures = 20;
     public static readonly TimeSpan Window = TimeSpan.FromMinutes(15);
     public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(30);

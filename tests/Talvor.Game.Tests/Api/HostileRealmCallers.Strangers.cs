@@ -122,3 +122,69 @@ public sealed partial class HostileRealmCallers
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, player, HttpMethod.Post, "contact", Form(100))).Status);
     }
 }
+
+/// <summary>The guessed codes: a partner's invitation code and the second factor's switch, each counted as a sign-in's failures.</summary>
+public sealed partial class HostileRealmCallers
+{
+    [Fact]
+    public async Task The_invitation_code_is_the_realm_s_setting_checked_after_the_caller_and_its_guessing_is_held()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (guesser, guesserId) = Account(realm, "guesser");
+        var (member, _) = Account(realm, "member");
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        string Code(string code) => new JsonObject { ["code"] = code }.ToJsonString();
+        const string Join = "partners/brumeval/join";
+
+        // no token: 401 whether the code is right or wrong, so the route tells a stranger nothing of the code
+        foreach (var code in new[] { RealmCompetitions.InviteCode, "WRONG1" })
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Send(realm, null, HttpMethod.Post, Join, Code(code))).Status);
+
+        // the staff's console shows the code and changes it; a code off its form is refused
+        var settings = JsonNode.Parse((await Send(realm, staff, HttpMethod.Get, "admin/settings", null)).Text)!["data"]!.AsArray();
+        Assert.Equal(RealmCompetitions.InviteCode, (string?)settings.Single(s => (string?)s!["key"] == RealmCompetitions.InviteCodeSetting)!["value"]);
+        foreach (var (value, status) in new[] { ("\"ab\"", HttpStatusCode.BadRequest), ("\"no spaces\"", HttpStatusCode.BadRequest), ("42", HttpStatusCode.BadRequest), ("\"Hiver2027\"", HttpStatusCode.OK) })
+        {
+            var (answered, text) = await Send(realm, staff, HttpMethod.Patch, "admin/settings", "{\"key\":\"" + RealmCompetitions.InviteCodeSetting + "\",\"value\":" + value + "}");
+            Assert.True(answered == status, value + " → " + answered + " " + Cut(text));
+        }
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, member, HttpMethod.Post, Join, Code(RealmCompetitions.InviteCode))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, member, HttpMethod.Post, Join, Code(" hiver2027 "))).Status);
+
+        // a guesser's wrong codes are held as wrong passwords: from the fifth, even the right code waits
+        for (var i = 0; i < RealmSignIns.AccountFailures; i++)
+        {
+            var (status, text) = await Send(realm, guesser, HttpMethod.Post, Join, Code("GUESS" + i), "fr");
+            Assert.Equal(HttpStatusCode.BadRequest, status);
+            Assert.Contains("Code invalide", text);
+        }
+        var (held, sentence) = await Send(realm, guesser, HttpMethod.Post, Join, Code("HIVER2027"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, held);
+        Assert.Contains("30 s", sentence);
+        Assert.Equal(0L, Scalar(realm, "SELECT COUNT(*) FROM partner_memberships WHERE account_id = $a", guesserId));
+    }
+
+    [Fact]
+    public async Task Turning_the_second_factor_off_asks_the_password_and_its_wrong_tries_are_held()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var token = realm.Accounts.IssueFor(RealmAccounts.TwoFactorEmail).Access;
+        string Off(string? password, string code) => new JsonObject { ["password"] = password, ["code"] = code }.ToJsonString();
+        var before = Snapshot(realm.Store);
+
+        // the right code alone, or with a wrong password, turns nothing off
+        foreach (var password in new[] { null, "", "wrong-pass", new string('p', 10_000) })
+        {
+            var (status, text) = await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", Off(password, RealmAccounts.TwoFactorCode));
+            Assert.True(status == HttpStatusCode.BadRequest, (password?.Length ?? -1) + " → " + status + " " + Cut(text));
+            Assert.Contains("Wrong password", text);
+        }
+        Assert.Equal(before, Snapshot(realm.Store));
+
+        // those four and a wrong code hold the switch, and a sign-in, as a wrong password would
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", Off(RealmAccounts.DemoPassword, "000000"))).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", Off(RealmAccounts.DemoPassword, RealmAccounts.TwoFactorCode))).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await SignIn(realm, RealmAccounts.TwoFactorEmail, RealmAccounts.DemoPassword)).Status);
+        Assert.Equal(before, Snapshot(realm.Store));
+    }
+}
