@@ -141,7 +141,8 @@ public sealed class RealmProfile
             }
             if (value is not JsonValue v || !v.TryGetValue(out string? text)) return Fail(T(key + " doit être un texte", key + " must be a string"), 400);
             if (text.Length > MaxLength(key)) return RealmLimits.TooLong(key, MaxLength(key));
-            if (key is "displayName" or "tagline" or "profileTitle" && RealmLimits.Unshown(key, text) is { } unshown) return unshown;
+            // every text others read: the names on one line, the bio in lines
+            if (RealmLimits.Unshown(key, text, key == "bio" ? TextShape.Lines : TextShape.Name) is { } unshown) return unshown;
             // a picture others load: only an https address or one of the realm's own
             if (key is "avatarUrl" or "bannerUrl" && !RealmLimits.SafeAddress(text)) return RealmLimits.UnsafeAddress(key);
             change[key] = text;

@@ -401,6 +401,7 @@ public sealed class RealmMarket
         if (hours < 1 || hours > 168) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
         var message = Text(body, "message");
         if (message.Length > 500) return Fail(400, T("Le message est trop long", "message is too long"));
+        if (RealmLimits.Unshown("message", message, TextShape.Lines) is { } unshown) return unshown;
         var now = DateTime.UtcNow;
         var t = new Trade(NewId("t"), w.AccountId,
             account?.Id ?? cast!.Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));

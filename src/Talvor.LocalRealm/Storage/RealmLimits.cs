@@ -68,9 +68,20 @@ public static class RealmLimits
     public static Reply TooLong(string key, int max) =>
         Refusal(400, key + " : " + max.ToString("N0", French) + " caractères au plus.", key + ": at most " + max.ToString("N0", CultureInfo.InvariantCulture) + " characters.");
 
-    /// <summary>The refusal of a name others read that does not show as written (<see cref="RealmNames.Shows"/>); none when it does.</summary>
-    public static Reply? Unshown(string key, string? name) => name == null || RealmNames.Shows(name) ? null
+    /// <summary>
+    /// The refusal of a text others read that does not show as written (<see cref="RealmNames.Shows"/>, for a name, a
+    /// line or a text of lines); none when it does. Every route that keeps such a text calls it.
+    /// </summary>
+    public static Reply? Unshown(string key, string? text, TextShape shape = TextShape.Name) => text == null || RealmNames.Shows(text, shape) ? null
         : Refusal(400, key + " : sans caractère de contrôle, de direction ou invisible.", key + ": no control, direction or invisible character.");
+
+    /// <summary>The refusal of the first of a body's texts others read (<paramref name="keys"/>) that does not show as written; none when all do.</summary>
+    public static Reply? Unshown(JsonObject? body, TextShape shape, params string[] keys)
+    {
+        foreach (var key in keys)
+            if (Unshown(key, body?[key] is JsonValue v && v.TryGetValue(out string? text) ? text : null, shape) is { } refused) return refused;
+        return null;
+    }
 
     /// <summary>
     /// Whether an address may be stored for others to load: an absolute https address with a host, or one of the

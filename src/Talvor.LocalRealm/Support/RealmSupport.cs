@@ -224,7 +224,8 @@ public sealed class RealmSupport
         var message = RealmAccounts.Text(body, "message").Trim();
         if (!Categories.Contains(category)) return Fail(400, T("Catégorie inconnue", "Unknown category"));
         if (subject.Length == 0 || message.Length == 0) return Fail(400, T("Un sujet et un message sont requis", "subject and message are required"));
-        if (RealmLimits.Texts(body, ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage)) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage)) ?? RealmLimits.Unshown(body, TextShape.Line, "subject")
+                ?? RealmLimits.Unshown(body, TextShape.Lines, "message")) is { } tooLong) return tooLong;
         var thanks = RealmAccounts.Text(body, "locale") == "en" ? EnglishThanks : "Merci, nous avons bien reçu ton message et te répondons ici.";
         return demo.Store.Write((c, tx) =>
         {
@@ -245,6 +246,7 @@ public sealed class RealmSupport
         var text = RealmAccounts.Text(body, "body").Trim();
         if (text.Length == 0) return Fail(400, T("Le message est requis", "body is required"));
         if (text.Length > RealmLimits.MaxMessage) return RealmLimits.TooLong("body", RealmLimits.MaxMessage);
+        if (RealmLimits.Unshown("body", text, TextShape.Lines) is { } unshown) return unshown;
         if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, T("Ce ticket est clos", "Ticket is closed"));
         var at = DateTime.UtcNow;
         AddReply(c, tx, t.Number, "USER", t.Username, text, RealmSocial.Iso(at));
@@ -267,7 +269,7 @@ public sealed class RealmSupport
         var targetId = RealmAccounts.Text(body, "targetId");
         if (RealmAccounts.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, T("targetType et targetId sont requis", "targetType and targetId are required"));
         if (targetId == me.Id || string.Equals(targetId, me.Username, StringComparison.OrdinalIgnoreCase)) return Fail(400, "You cannot report yourself");
-        if (RealmLimits.Texts(body, ReportTexts) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, ReportTexts) ?? RealmLimits.Unshown(body, TextShape.Line, "reason") ?? RealmLimits.Unshown(body, TextShape.Lines, "details")) is { } tooLong) return tooLong;
         if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
         lock (gate)
         {
@@ -290,7 +292,8 @@ public sealed class RealmSupport
             return Fail(400, T("Un e-mail et un message sont requis", "email and message are required"));
         // the staff's answer is mailed to it: one address, as registration takes one, never a list
         if (!RealmNames.ValidEmail(email)) return RealmAccounts.InvalidEmail();
-        if (RealmLimits.Texts(body, ContactTexts) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, ContactTexts) ?? RealmLimits.Unshown(body, TextShape.Line, "name", "subject") ?? RealmLimits.Unshown(body, TextShape.Lines, "message")) is { } tooLong)
+            return tooLong;
         if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
         // the form needs no sign-in: a signed-in sender spends its account's own budget, any other its address's, so
         // strangers sending from this machine never spend a player's

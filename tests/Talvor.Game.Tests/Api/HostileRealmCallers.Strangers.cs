@@ -188,3 +188,66 @@ public sealed partial class HostileRealmCallers
         Assert.Equal(before, Snapshot(realm.Store));
     }
 }
+
+/// <summary>The texts others read, against the characters that hide what they say.</summary>
+public sealed partial class HostileRealmCallers
+{
+    // control, direction and default-ignorable characters, tags and the Hangul fillers among them
+    static readonly string[] Hiding =
+    [
+        "\u0000", "\u0007", "\u202E", "\u2066", "\u200B", "\u00AD", "\uFEFF", "\u034F", "\u061C", "\u180E", "\u3164", "\u115F", "\u1160", "\uFFA0",
+        "\U000E0001", "\U000E0041", "\U000E007F", "\uFE00",
+    ];
+
+    [Fact]
+    public async Task Every_text_others_read_refuses_control_direction_and_invisible_characters_with_the_names_rule()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, _) = Account(realm, "writer");
+        var (leader, _) = Account(realm, "leader");
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "partners/guilde-des-cartes/claim", "{}")).Status);
+        var creation = (string)JsonNode.Parse((await Send(realm, token, HttpMethod.Post, "cards/workshop", "{\"name\":\"Carte\"}")).Text)!["data"]!["id"]!;
+        var guild = (string)JsonNode.Parse((await Send(realm, leader, HttpMethod.Post, "guilds", "{\"name\":\"Guilde Bleue\",\"tag\":\"GBL\"}")).Text)!["data"]!["id"]!;
+        var before = Snapshot(realm.Store);
+        JsonObject Offer(string message) => new()
+        {
+            ["receiverUsername"] = "ana",
+            ["offeredCards"] = new JsonArray(new JsonObject { ["variantId"] = "v-pim", ["quantity"] = 1 }),
+            ["requestedCards"] = new JsonArray(),
+            ["expiresInHours"] = 24,
+            ["message"] = message,
+        };
+        var fields = new (string Name, string? Caller, HttpMethod Method, string Path, Func<string, JsonObject> Body)[]
+        {
+            ("bio", token, HttpMethod.Patch, "users/me", t => new() { ["bio"] = t }),
+            ("display name", token, HttpMethod.Patch, "users/me", t => new() { ["displayName"] = "Ana" + t }),
+            ("guild description", token, HttpMethod.Post, "guilds", t => new() { ["name"] = "Guilde Verte", ["tag"] = "GVR", ["description"] = t }),
+            ("guild announcement", leader, HttpMethod.Patch, "guilds/" + guild, t => new() { ["announcement"] = t }),
+            ("guild event title", leader, HttpMethod.Post, "guilds/" + guild + "/events", t => new() { ["title"] = "Soirée" + t, ["startAt"] = "2030-01-01T20:00:00Z" }),
+            ("guild event details", leader, HttpMethod.Post, "guilds/" + guild + "/events", t => new() { ["title"] = "Soirée", ["description"] = t, ["startAt"] = "2030-01-01T20:00:00Z" }),
+            ("creation quote", token, HttpMethod.Patch, "cards/workshop/" + creation, t => new() { ["quote"] = t }),
+            ("creation idea", token, HttpMethod.Post, "cards/workshop", t => new() { ["name"] = "Carte", ["concept"] = t }),
+            ("chat line", token, HttpMethod.Post, "chat/messages", t => new() { ["channelId"] = "dm-x", ["content"] = "salut " + t }),
+            ("trade message", token, HttpMethod.Post, "trades", t => Offer("pour toi" + t)),
+            ("ticket subject", token, HttpMethod.Post, "support/tickets", t => new() { ["category"] = "SUPPORT", ["subject"] = "Aide" + t, ["message"] = "Bonjour" }),
+            ("contact subject", null, HttpMethod.Post, "contact", t => new() { ["email"] = "a@b.test", ["subject"] = "Salut" + t, ["message"] = "Bonjour" }),
+        };
+        var faults = new List<string>();
+        foreach (var (name, caller, method, path, body) in fields)
+            foreach (var hidden in Hiding)
+            {
+                var (status, text) = await Send(realm, caller, method, path, body("a" + hidden + "b").ToJsonString());
+                if (status != HttpStatusCode.BadRequest || !text.Contains("invisible character", StringComparison.Ordinal))
+                    faults.Add(name + " U+" + char.ConvertToUtf32(hidden, 0).ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + " → " + (int)status + " " + Cut(text));
+            }
+        Assert.True(faults.Count == 0, faults.Count + " kept:\n" + string.Join("\n", faults.Take(40)));
+        Assert.Equal(before, Snapshot(realm.Store));
+
+        // lines, other spaces, accents and whole emoji (their selector and joiner too) are taken as they are written
+        foreach (var (name, caller, method, path, body) in fields.Where(f => f.Name is "bio" or "chat line" or "trade message" or "guild announcement"))
+        {
+            var (status, text) = await Send(realm, caller, method, path, body("Anaïs\u00A0! ❤️ 👨‍👩‍👧 1️⃣ 🌟\nLigne 2\tfin").ToJsonString());
+            Assert.True((int)status < 400 || (name == "chat line" && status == HttpStatusCode.NotFound), name + " → " + status + " " + Cut(text));
+        }
+    }
+}
