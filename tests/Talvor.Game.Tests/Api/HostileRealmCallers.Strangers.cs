@@ -251,3 +251,27 @@ public sealed partial class HostileRealmCallers
         }
     }
 }
+
+/// <summary>The contact form's address, which a staff answer is mailed to.</summary>
+public sealed partial class HostileRealmCallers
+{
+    [Fact]
+    public async Task The_contact_form_takes_one_address_as_registration_takes_one_and_never_a_list()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        string Form(string email) => new JsonObject { ["email"] = email, ["subject"] = "Salut", ["message"] = "Bonjour" }.ToJsonString();
+        var before = Snapshot(realm.Store);
+        foreach (var list in new[]
+        {
+            "a@b.test, c@d.test", "a@b.test,c@d.test", "a@b.test;c@d.test", "a@b.test c@d.test", "Ana <a@b.test>", "\"a,b\"@c.test", "a@b.test\nBcc: c@d.test",
+            "x,y@c.test", "a@b.test;", "@", "a@", "a@b", "a@b..test", "a@b.te st", "a\u3164@b.test",
+        })
+        {
+            var (status, text) = await Send(realm, null, HttpMethod.Post, "contact", Form(list), "fr");
+            Assert.True(status == HttpStatusCode.BadRequest, list + " → " + status);
+            Assert.True(text.Contains("Adresse e-mail invalide", StringComparison.Ordinal) || text.Contains("invisible", StringComparison.Ordinal), list + ": " + text);
+        }
+        Assert.Equal(before, Snapshot(realm.Store));
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "contact", Form(" anaïs.o'brien+tcg@mail.example.fr "))).Status);
+    }
+}
