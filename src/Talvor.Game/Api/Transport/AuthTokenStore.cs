@@ -32,9 +32,16 @@ public static class AuthTokenStore
 
     public static bool HasAccessToken => AccessToken.Length > 0;
 
-    /// <summary>The key of an account's device proof: its e-mail hashed, so the store's key names no address.</summary>
-    public static string DeviceProofKey(string? email) =>
-        "talvor.api.deviceProof." + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes((email ?? "").Trim().ToLowerInvariant())))[..32];
+    /// <summary>
+    /// The key of an account's device proof on the realm in use: its host and the e-mail hashed, so the store's key names
+    /// no address and one realm's proof is never sent to another.
+    /// </summary>
+    public static string DeviceProofKey(string? email)
+    {
+        var host = Uri.TryCreate(TalvorApiConfig.Active.ResolvedBaseUrl, UriKind.Absolute, out var realm) ? realm.Host : "";
+        var named = System.Text.Encoding.UTF8.GetBytes(host.ToLowerInvariant() + "\n" + (email ?? "").Trim().ToLowerInvariant());
+        return "talvor.api.deviceProof." + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(named))[..32];
+    }
 
     /// <summary>The device proof the realm gave this client for the account of that e-mail; empty when it gave none.</summary>
     public static string DeviceProof(string? email) => SecretStore.Current.Get(DeviceProofKey(email)) ?? "";
