@@ -34,11 +34,13 @@ public sealed partial class RealmAccounts
     {
         var email = Text(Body(r), "email").Trim();
         if (email.Length > RealmLimits.MaxEmail) return RealmLimits.TooLong("email", RealmLimits.MaxEmail);
-        // each address asks only so often, whichever e-mails it names
-        if (!resetsByAddress.Take(r.RemoteAddress))
+        // each e-mail is asked for only so often, whoever asks; the machine's budget is spent by the links mailed, so
+        // made-up addresses never spend an owner's reset, and once it is spent every address is refused alike
+        if (!resetsByTarget.Take(email.ToLowerInvariant()) || !resetsByAddress.Left(r.RemoteAddress))
             return RealmLimits.Refusal(429, "Trop de demandes envoyées d'ici : réessaie plus tard.", "Too many requests sent from here: try again later.");
         var account = FindAccount(email);
-        if (account != null && (demoAccounts || !IsPublished(account.Email))) MailReset(account);
+        if (account != null && (demoAccounts || !IsPublished(account.Email)) && MailReset(account, () => resetsByAddress.Take(r.RemoteAddress)) == ResetMail.Held)
+            return RealmLimits.Refusal(429, "Trop de demandes envoyées d'ici : réessaie plus tard.", "Too many requests sent from here: try again later.");
         return Reply.Json(new { ok = true, message = T("Si un compte existe à cette adresse, un lien lui a été envoyé.", "If an account exists at this address, a link was sent to it.") });
     }
 
@@ -49,6 +51,7 @@ public sealed partial class RealmAccounts
         Lately,
         NoPassword,
         Unwritten,
+        Held,
     }
 
     /// <summary>Mails an account the reset link, as the sign-in's form does (the staff's console asks it too).</summary>
@@ -57,11 +60,13 @@ public sealed partial class RealmAccounts
             ? MailReset(account)
             : ResetMail.NoPassword;
 
-    ResetMail MailReset(Account account)
+    // a link is mailed only when the budget it is counted on, if any, takes it
+    ResetMail MailReset(Account account, Func<bool>? budget = null)
     {
         // a guest or one of the cast has no password of its own to reset
         if (account.Guest || account.Cast) return ResetMail.NoPassword;
         if (MailedLately(account.Id, ResetKind, ResetLifetime)) return ResetMail.Lately;
+        if (budget != null && !budget()) return ResetMail.Held;
         return Mail(account.Id, account.Email, ResetKind, ResetLifetime, code =>
             (T("Réinitialiser ton mot de passe TalvorTCG", "Reset your TalvorTCG password"),
                 T("Bonjour " + account.Username + ",\n\nPour choisir un nouveau mot de passe, ouvre ce lien (valable une heure) :\n",
@@ -110,10 +115,14 @@ public sealed partial class RealmAccounts
     /// <summary>The longest password a registration, the console's new account or a reset takes (hashing a longer one would only cost time).</summary>
     public const int MaxPassword = 128;
 
-    /// <summary>Reset requests one address may send per hour.</summary>
+    /// <summary>Reset links one address may have mailed per hour.</summary>
     public const int ResetsPerHour = 20;
 
+    /// <summary>Reset requests that may name one e-mail per hour, whoever sends them.</summary>
+    public const int ResetsPerTarget = 5;
+
     readonly RealmRate resetsByAddress = new(ResetsPerHour, TimeSpan.FromHours(1));
+    readonly RealmRate resetsByTarget = new(ResetsPerTarget, TimeSpan.FromHours(1));
 
     /// <summary>How long an account waits between two reset links, so the outbox is not filled by asking again and again.</summary>
     public static readonly TimeSpan ResetInterval = TimeSpan.FromMinutes(1);

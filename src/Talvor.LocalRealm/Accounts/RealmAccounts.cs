@@ -31,7 +31,7 @@ public sealed partial class RealmAccounts : IRealmFamily
     readonly Dictionary<string, Challenge> challenges = new(StringComparer.Ordinal);
     readonly bool demoAccounts;
 
-    /// <summary>Accounts one address may make per hour: registration needs no sign-in.</summary>
+    /// <summary>Accounts one address may make per hour (registration needs no sign-in); a refused registration spends none.</summary>
     public const int RegistrationsPerHour = 30;
 
     readonly RealmRate registrationsByAddress = new(RegistrationsPerHour, TimeSpan.FromHours(1));
@@ -189,7 +189,7 @@ public sealed partial class RealmAccounts : IRealmFamily
         });
         server.On("POST", "auth/login", Login);
         server.On("POST", "auth/2fa/verify", Verify2fa);
-        server.On("POST", "auth/register", r => TakeRegistration(r.RemoteAddress) ? Register(r) : TooManyRegistrations());
+        server.On("POST", "auth/register", Register);
         server.On("POST", "auth/refresh", Refresh);
         server.On("POST", "auth/logout", Logout);
         server.On("GET", "users/me", Me);
@@ -243,18 +243,25 @@ public sealed partial class RealmAccounts : IRealmFamily
         var body = Body(r);
         var email = Text(body, "email").Trim();
         var password = Text(body, "password");
-        if (SignIns.AccountWait(email) is > 0 and var held) return TooManySignIns(held);
         var account = FindAccount(email);
+        // a client that signed in to this account before is counted on its own proof, never held by other clients' failures
+        var device = account == null ? null : DeviceOf(Text(body, "deviceProof"), account.Id);
+        if ((device != null ? SignIns.DeviceWait(device) : SignIns.AccountWait(email)) is > 0 and var held) return TooManySignIns(held);
         // The password is checked whatever the account (a stand-in hash for none), so no refusal answers sooner.
         var matches = RealmPasswords.Matches(password, account?.PasswordHash);
         // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
         // The cast have no password: no sign-in is theirs, whatever the password given.
         if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !matches)
         {
+            if (device != null)
+            {
+                SignIns.FailedOnDevice(device);
+                return InvalidCredentials();
+            }
             // an address held by its failures refuses the failing attempts only, never an account's right password
             var wait = SignIns.AddressWait(r.RemoteAddress);
             SignIns.Failed(email, r.RemoteAddress);
-            return wait > 0 ? TooManySignIns(wait) : Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
+            return wait > 0 ? TooManySignIns(wait) : InvalidCredentials();
         }
         if (RealmStaff.IsBanned(store, account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
@@ -264,18 +271,30 @@ public sealed partial class RealmAccounts : IRealmFamily
             lock (gate)
             {
                 foreach (var stale in challenges.Where(c => c.Value.Until < DateTimeOffset.UtcNow).Select(c => c.Key).ToList()) challenges.Remove(stale);
-                challenges[challenge] = new Challenge(account.Id, account.Email, DateTimeOffset.UtcNow + ChallengeLifetime);
+                challenges[challenge] = new Challenge(account.Id, account.Email, DateTimeOffset.UtcNow + ChallengeLifetime, device);
             }
             return Reply.Data(new { requires2fa = true, challengeId = challenge });
         }
-        SignIns.Forget(email);
+        SignedInWhole(email, device);
         MailCheck(account.Id, account.Email);
-        return Tokens(account.Id);
+        return Tokens(account.Id, device: device ?? "");
+    }
+
+    static Reply InvalidCredentials() => Reply.Json(new { message = T("Identifiants incorrects", "Invalid credentials"), statusCode = 401 }, 401);
+
+    // a whole sign-in forgets the failures it was counted on: its proof's, else its account's
+    void SignedInWhole(string email, string? device)
+    {
+        if (device != null) SignIns.ForgetDevice(device);
+        else SignIns.Forget(email);
     }
 
     // The answer of a sign-in held by its failures: the wait in the sentence and in "Retry-After".
-    static Reply TooManySignIns(int wait) =>
-        Reply.Json(new { message = T("Trop de tentatives de connexion : réessaie dans " + wait + " s.", "Too many sign-in attempts: try again in " + wait + " s."), statusCode = 429 }, 429)
+    static Reply TooManySignIns(int wait) => Held(wait, "Trop de tentatives de connexion", "Too many sign-in attempts");
+
+    /// <summary>The answer of an attempt held by its failures ("what" names them): the wait in the sentence and in "Retry-After".</summary>
+    internal static Reply Held(int wait, string whatFr, string whatEn) =>
+        Reply.Json(new { message = T(whatFr + " : réessaie dans " + wait + " s.", whatEn + ": try again in " + wait + " s."), statusCode = 429 }, 429)
             with
         { Headers = new Dictionary<string, string> { ["Retry-After"] = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) } };
 
@@ -290,19 +309,20 @@ public sealed partial class RealmAccounts : IRealmFamily
                 challenges.Remove(id);
                 return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
             }
-        // wrong codes count with the account's wrong passwords, so a new challenge does not start the guessing again
-        if (SignIns.AccountWait(challenge.Email) is > 0 and var held) return TooManySignIns(held);
+        // wrong codes count with the account's wrong passwords (or the proof's), so a new challenge does not start the guessing again
+        if ((challenge.Device != null ? SignIns.DeviceWait(challenge.Device) : SignIns.AccountWait(challenge.Email)) is > 0 and var held) return TooManySignIns(held);
         if (!SecondFactorMatches(challenge.Email, Text(body, "code")))
         {
-            SignIns.Failed(challenge.Email, r.RemoteAddress);
+            if (challenge.Device != null) SignIns.FailedOnDevice(challenge.Device);
+            else SignIns.Failed(challenge.Email, r.RemoteAddress);
             lock (gate)
                 if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
             return Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400);
         }
         lock (gate)
             if (!challenges.Remove(id)) return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
-        SignIns.Forget(challenge.Email);
-        return Tokens(challenge.AccountId);
+        SignedInWhole(challenge.Email, challenge.Device);
+        return Tokens(challenge.AccountId, device: challenge.Device ?? "");
     }
 
     /// <summary>
@@ -314,6 +334,23 @@ public sealed partial class RealmAccounts : IRealmFamily
         if (demoAccounts && IsPublished(email) && code.Trim() == TwoFactorCode) return true;
         secret ??= store.Secrets.Open(store.Read(c => RealmStore.Scalar(c, null, "SELECT two_factor_secret FROM accounts WHERE email = $e", ("$e", email)) as string));
         return secret != null && RealmTotp.Verify(secret, code, DateTimeOffset.UtcNow);
+    }
+
+    /// <summary>
+    /// The refusal of a signed-in account's proof of itself for a change that weakens it (its password and a current
+    /// second-factor code), counted with its sign-in's failures and held as they hold a sign-in; none when both are right.
+    /// </summary>
+    internal Reply? Unproven(RecordedRequest r, string email, string password, string code)
+    {
+        if (SignIns.AccountWait(email) is > 0 and var held) return TooManySignIns(held);
+        // both are checked whichever fails, so neither refusal answers sooner; a password past the bound is not hashed
+        var matches = password.Length <= MaxPassword && RealmPasswords.Matches(password, FindAccount(email)?.PasswordHash);
+        var coded = SecondFactorMatches(email, code);
+        if (matches && coded) return null;
+        SignIns.Failed(email, r.RemoteAddress);
+        return matches
+            ? Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400)
+            : Reply.Json(new { message = T("Mot de passe incorrect.", "Wrong password."), statusCode = 400 }, 400);
     }
 
     internal static bool IsPublished(string email) =>
@@ -332,10 +369,12 @@ public sealed partial class RealmAccounts : IRealmFamily
         if (referral.Length > 0 && store.Read(c => RealmSupport.CreatorLabelOf(c, null, referral) == null
                 && RealmStore.Scalar(c, null, "SELECT account_id FROM referrals WHERE code = $code", ("$code", referral)) == null))
             return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
+        // only an account made spends the address's hourly budget: a stranger's refused attempts leave it whole
+        if (!TakeRegistration(r.RemoteAddress)) return TooManyRegistrations();
         var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
         if (referral.Length > 0) WithWallet(id, w => RealmSupport.Claim((id, username), w, referral));
         MailCheck(id, email);
-        return Tokens(id, 201);
+        return Tokens(id, 201, device: "");
     }
 
     /// <summary>
@@ -349,19 +388,21 @@ public sealed partial class RealmAccounts : IRealmFamily
             return Reply.Json(new { message = new[] { "email, username and a password of 8 characters or more are required" }, statusCode = 400 }, 400);
         // refused before it is hashed: a longer one would only cost time
         if (password.Length > MaxPassword) return RealmLimits.TooLong("password", MaxPassword);
-        if (!RealmNames.ValidEmail(email))
-            return Reply.Json(new
-            {
-                message = T("Adresse e-mail invalide : un seul @, un domaine avec un point, sans espace ni caractère de contrôle",
-                "Invalid e-mail address: one @, a domain with a dot, no blank or control character"),
-                statusCode = 400
-            }, 400);
+        if (!RealmNames.ValidEmail(email)) return InvalidEmail();
         if (!RealmNames.ValidUsername(username))
             return Reply.Json(new { message = RealmNames.UsernameRule.Text, statusCode = 400 }, 400);
         if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
         if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
         return null;
     }
+
+    /// <summary>The refusal of a text that is not one e-mail address (registration's, the console's and the contact form's).</summary>
+    internal static Reply InvalidEmail() => Reply.Json(new
+    {
+        message = T("Adresse e-mail invalide : un seul @, un domaine avec un point, sans espace ni caractère de contrôle",
+            "Invalid e-mail address: one @, a domain with a dot, no blank or control character"),
+        statusCode = 400
+    }, 400);
 
     /// <summary>Takes one of the accounts an address may make this hour (registration's and the console's); false when they are spent.</summary>
     internal bool TakeRegistration(string address) => registrationsByAddress.Take(address);
@@ -499,10 +540,13 @@ public sealed partial class RealmAccounts : IRealmFamily
         return o;
     }
 
-    Reply Tokens(string accountId, int status = 200, string? session = null)
+    // A sign-in's tokens; with a device (the empty text: a new one), the device proof of the client too.
+    Reply Tokens(string accountId, int status = 200, string? session = null, string? device = null)
     {
         var (access, refresh) = Issue(accountId, session ?? NewSession());
-        return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = AccessSeconds }, status);
+        if (device == null) return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = AccessSeconds }, status);
+        var deviceProof = DeviceProof(accountId, device.Length > 0 ? device : null);
+        return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = AccessSeconds, deviceProof }, status);
     }
 
     // Only the tokens' hashes are stored, so the database file holds nothing that signs anyone in.
@@ -587,7 +631,7 @@ public sealed partial class RealmAccounts : IRealmFamily
     internal static string Text(JsonObject? o, string key) =>
         o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
 
-    sealed record Challenge(string AccountId, string Email, DateTimeOffset Until)
+    sealed record Challenge(string AccountId, string Email, DateTimeOffset Until, string? Device)
     {
         public int Wrong { get; set; }
     }

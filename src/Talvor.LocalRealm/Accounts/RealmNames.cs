@@ -3,6 +3,14 @@ using System.Text;
 
 namespace Talvor.LocalRealm;
 
+/// <summary>The shape of a text others read: a name, one line, or lines.</summary>
+public enum TextShape
+{
+    Name,
+    Line,
+    Lines,
+}
+
 /// <summary>
 /// What a user name and an e-mail address may be. A user name is 3 to 32 ASCII letters, digits, "_" or "-"; two
 /// names are the same when their skeletons are: NFKC, lower case, invisible characters dropped and the letters that
@@ -22,31 +30,77 @@ public static class RealmNames
         name.Length is >= UsernameMin and <= UsernameMax && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
     /// <summary>
-    /// Whether an address can be one: exactly one "@" with something before it, a domain of two dotted labels or
-    /// more, and no blank, control or invisible character anywhere.
+    /// Whether a text is one address: exactly one "@" with something before it, a domain of two dotted labels or more
+    /// of letters, digits and "-", no sign that parts or quotes addresses (",", ";", "&lt;", "&gt;", quotes, brackets)
+    /// and no blank, control or invisible character anywhere, so a list of addresses is never taken for one.
     /// </summary>
     public static bool ValidEmail(string email)
     {
-        if (email.Length is 0 or > EmailMax || email.Any(Hidden)) return false;
+        if (email.Length is 0 or > EmailMax || email.Any(c => Hidden(c) || DefaultIgnorable(c)) || email.IndexOfAny(AddressSigns) >= 0) return false;
         var at = email.IndexOf('@');
         if (at <= 0 || at != email.LastIndexOf('@')) return false;
         var labels = email[(at + 1)..].Split('.');
-        return labels.Length >= 2 && labels.All(l => l.Length > 0);
+        return labels.Length >= 2 && labels.All(l => l.Length > 0 && l.All(c => char.IsLetterOrDigit(c) || c == '-'));
     }
 
+    static readonly char[] AddressSigns = [',', ';', '<', '>', '"', '(', ')', '[', ']', ':', '\\'];
+
     /// <summary>
-    /// Whether a name others read (a display name, a guild's, a deck's, a creation's) shows as it is written: no
-    /// control, direction, invisible or separator character, a plain space and whole pairs of surrogates aside.
+    /// Whether a text others read shows as it is written: no control, direction, default-ignorable (tags, the Hangul
+    /// fillers, zero-width and variation characters among them), private, unassigned or broken character. A name (a
+    /// display name, a guild's, a deck's, a creation's) takes no blank but the plain space; a line (a chat line, a
+    /// subject) takes any space; a text of lines (a bio, a description, a message) its line breaks and tabs too.
+    /// An emoji keeps its presentation selector (U+FE0F after a pictograph) and the joiner between two pictographs.
     /// </summary>
-    public static bool Shows(string name)
+    public static bool Shows(string text, TextShape shape = TextShape.Name)
     {
-        for (var i = 0; i < name.Length; i++)
+        var lines = shape == TextShape.Lines;
+        for (var i = 0; i < text.Length;)
         {
-            if (char.IsHighSurrogate(name[i]) && char.IsSurrogatePair(name, i)) i++;
-            else if (name[i] != ' ' && Hidden(name[i])) return false;
+            // a lone half of a surrogate pair is no character
+            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var length) != System.Buffers.OperationStatus.Done) return false;
+            var at = i;
+            i += length;
+            var v = rune.Value;
+            if (v == ' ' || (lines && (v is '\n' or '\t' || (v == '\r' && i < text.Length && text[i] == '\n')))) continue;
+            if (EmojiJoin(text, at, rune)) continue;
+            if (DefaultIgnorable(v) || (shape == TextShape.Name && Rune.IsWhiteSpace(rune))) return false;
+            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned) return false;
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether a code point has the Unicode property Default_Ignorable_Code_Point: drawn as nothing, so it can hide in
+    /// a text (the soft hyphen, the Arabic letter mark, the Hangul fillers, zero-width and direction characters, word
+    /// joiners, variation selectors, the byte-order mark, the tags of U+E0000–E007F and the rest of that plane's block).
+    /// </summary>
+    public static bool DefaultIgnorable(int v) => v is 0x00AD or 0x034F or 0x061C or 0x115F or 0x1160 or 0x17B4 or 0x17B5 or 0x3164 or 0xFEFF or 0xFFA0
+        or (>= 0x180B and <= 0x180F) or (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x206F)
+        or (>= 0xFE00 and <= 0xFE0F) or (>= 0xFFF0 and <= 0xFFF8) or (>= 0x1BCA0 and <= 0x1BCA3) or (>= 0x1D173 and <= 0x1D17A)
+        or (>= 0xE0000 and <= 0xE0FFF);
+
+    // An emoji's own invisible parts: the presentation selectors right after a pictograph (or a keycap's digit), and the
+    // zero-width joiner between two pictographs (the first's selector or skin tone may stand between).
+    static bool EmojiJoin(string text, int at, Rune rune)
+    {
+        if (at == 0) return false;
+        var left = Before(text, at, out var leftAt);
+        if (rune.Value is 0xFE0E or 0xFE0F) return Pictograph(left) || left.Value is (>= '0' and <= '9') or '#' or '*';
+        if (rune.Value != 0x200D || at + 1 >= text.Length) return false;
+        if ((left.Value == 0xFE0F || Rune.GetUnicodeCategory(left) == UnicodeCategory.ModifierSymbol) && leftAt > 0) left = Before(text, leftAt, out _);
+        return Pictograph(left) && Rune.TryGetRuneAt(text, at + 1, out var right) && Pictograph(right);
+    }
+
+    // the character that ends right before a position (past 0), and where it starts; a broken one reads as U+FFFD
+    static Rune Before(string text, int at, out int start)
+    {
+        start = at >= 2 && char.IsLowSurrogate(text[at - 1]) && char.IsHighSurrogate(text[at - 2]) ? at - 2 : at - 1;
+        return Rune.TryGetRuneAt(text, start, out var r) ? r : Rune.ReplacementChar;
+    }
+
+    static bool Pictograph(Rune r) => Rune.GetUnicodeCategory(r) is UnicodeCategory.OtherSymbol;
 
     /// <summary>The form two names that read alike share.</summary>
     public static string Skeleton(string name)
@@ -54,7 +108,7 @@ public static class RealmNames
         var folded = new StringBuilder(name.Length);
         foreach (var c in name.Normalize(NormalizationForm.FormKC).ToLowerInvariant())
         {
-            if (Hidden(c)) continue;
+            if (Hidden(c) || DefaultIgnorable(c)) continue;
             folded.Append(LookAlikes.TryGetValue(c, out var latin) ? latin : c);
         }
         // Marks left on their own after a look-alike (a Cyrillic "й" broken into "и" and its breve) read as nothing.

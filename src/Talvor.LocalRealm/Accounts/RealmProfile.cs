@@ -144,7 +144,8 @@ public sealed class RealmProfile : IRealmFamily
             }
             if (value is not JsonValue v || !v.TryGetValue(out string? text)) return Fail(T(key + " doit être un texte", key + " must be a string"), 400);
             if (text.Length > MaxLength(key)) return RealmLimits.TooLong(key, MaxLength(key));
-            if (key is "displayName" or "tagline" or "profileTitle" && RealmLimits.Unshown(key, text) is { } unshown) return unshown;
+            // every text others read: the names on one line, the bio in lines
+            if (RealmLimits.Unshown(key, text, key == "bio" ? TextShape.Lines : TextShape.Name) is { } unshown) return unshown;
             // a picture others load: only an https address or one of the realm's own
             if (key is "avatarUrl" or "bannerUrl" && !RealmLimits.SafeAddress(text)) return RealmLimits.UnsafeAddress(key);
             change[key] = text;
@@ -262,17 +263,20 @@ public sealed class RealmProfile : IRealmFamily
 
     Reply TwoFactorSwitch(RecordedRequest r, string email, bool on)
     {
-        var code = Text(Body(r), "code");
+        var body = Body(r);
+        var code = Text(body, "code");
         string? secret = null;
         if (on)
         {
             if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
             lock (gate)
                 if (!pendingSecrets.TryGetValue(email, out secret)) return Fail("2FA setup expired", 400);
+            // turning it on takes a code of the new secret
+            if (!accounts.SecondFactorMatches(email, code, secret)) return Fail("Invalid 2FA code", 400);
         }
         else if (!accounts.TwoFactorOf(email)) return Fail("2FA not enabled", 400);
-        // Turning it on takes a code of the new secret; turning it off, a code of the one in use.
-        if (!accounts.SecondFactorMatches(email, code, secret)) return Fail("Invalid 2FA code", 400);
+        // turning it off, the password and a code of the one in use, their failures counted as a sign-in's
+        else if (accounts.Unproven(r, email, Text(body, "password"), code) is { } refused) return refused;
         lock (gate) pendingSecrets.Remove(email);
         accounts.SetTwoFactor(email, secret);
         return Reply.Json(new { ok = true });

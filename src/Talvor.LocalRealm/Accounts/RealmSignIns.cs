@@ -2,17 +2,23 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The failed sign-ins of the last <see cref="Window"/>, counted per account (the address typed, whether it has an
-/// account or not: its wrong passwords and its wrong second-factor codes, across challenges) and per caller's network
-/// address (the whole loopback is one). From the <see cref="AccountFailures"/>th failure of an account its next
-/// sign-in waits 30 s, each further failure doubling the wait up to 15 minutes, whatever the password. From the
-/// <see cref="AddressFailures"/>th of an address, only the attempts that fail wait: an account's right password is
-/// never held by other accounts' failures. A sign-in that succeeds whole (the code too, when the account asks for
-/// one), a completed password reset and the staff's lift forget the account's failures. Kept in memory for the run,
-/// on the realm's clock.
+/// account or not: its wrong passwords and its wrong second-factor codes, across challenges), per caller's network
+/// address (the whole loopback is one) and per device proof. A sign-in that carries the account's device proof (the
+/// signed token a client is given at its sign-in to that account) is counted on that proof alone: from its
+/// <see cref="AccountFailures"/>th failure the proof's next sign-in waits, and the account's and the address's failures
+/// never hold it, so failures sent by other clients never keep out a device that signed in before. A sign-in without
+/// one meets the account's count: from its <see cref="AccountFailures"/>th failure the next waits 30 s, each further
+/// failure doubling the wait up to 15 minutes, whatever the password; from the <see cref="AddressFailures"/>th of an
+/// address, only the attempts that fail wait. A sign-in that succeeds whole (the code too, when the account asks for
+/// one) forgets the failures it was counted on, a completed password reset and the staff's lift the account's. Kept in
+/// memory for the run, on the realm's clock.
 /// </summary>
 public sealed class RealmSignIns(TimeProvider clock)
 {
     public const int AccountFailures = 5;
+
+    /// <summary>The clock the failures are dated on.</summary>
+    public TimeProvider Clock => clock;
     public const int AddressFailures = 20;
     public static readonly TimeSpan Window = TimeSpan.FromMinutes(15);
     public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(30);
@@ -27,11 +33,19 @@ public sealed class RealmSignIns(TimeProvider clock)
     /// <summary>The whole seconds a sign-in for this account waits before it is heard, whatever its password; 0: heard now.</summary>
     public int AccountWait(string account) => WaitOf(AccountKey(account), AccountFailures);
 
+    /// <summary>The whole seconds a sign-in with this device proof waits before it is heard, whatever its password; 0: heard now.</summary>
+    public int DeviceWait(string device) => WaitOf(DeviceKey(device), AccountFailures);
+
     /// <summary>The whole seconds a failing sign-in from this address waits; 0: it is answered as it stands.</summary>
     public int AddressWait(string address) => WaitOf(AddressKey(address), AddressFailures);
 
     /// <summary>Counts a refused sign-in (a wrong password or a wrong code) for the account and the address.</summary>
-    public void Failed(string account, string address)
+    public void Failed(string account, string address) => Count(AccountKey(account), AddressKey(address));
+
+    /// <summary>Counts a refused sign-in that carried a device proof: on the proof alone.</summary>
+    public void FailedOnDevice(string device) => Count(DeviceKey(device));
+
+    void Count(params string[] keys)
     {
         var now = clock.GetUtcNow();
         lock (gate)
@@ -39,7 +53,7 @@ public sealed class RealmSignIns(TimeProvider clock)
             // Keys whose failures have all aged out go, so made-up addresses do not pile up.
             if (failures.Count > 10_000)
                 foreach (var stale in failures.Where(f => f.Value.All(at => now - at > Window)).Select(f => f.Key).ToList()) failures.Remove(stale);
-            foreach (var key in new[] { AccountKey(account), AddressKey(address) })
+            foreach (var key in keys)
             {
                 if (!failures.TryGetValue(key, out var times)) failures[key] = times = new Queue<DateTimeOffset>();
                 times.Enqueue(now);
@@ -55,6 +69,12 @@ public sealed class RealmSignIns(TimeProvider clock)
     public void Forget(string account)
     {
         lock (gate) failures.Remove(AccountKey(account));
+    }
+
+    /// <summary>Forgets a device proof's failures, after a sign-in with it succeeded whole.</summary>
+    public void ForgetDevice(string device)
+    {
+        lock (gate) failures.Remove(DeviceKey(device));
     }
 
     int WaitOf(string key, int threshold)
@@ -81,4 +101,6 @@ public sealed class RealmSignIns(TimeProvider clock)
     static string AccountKey(string account) => "account " + account.Trim().ToLowerInvariant();
 
     static string AddressKey(string address) => "address " + address;
+
+    static string DeviceKey(string device) => "device " + device;
 }

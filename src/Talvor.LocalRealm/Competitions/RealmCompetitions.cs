@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using static Talvor.LocalRealm.RealmLanguage;
@@ -13,7 +15,11 @@ namespace Talvor.LocalRealm;
 public sealed class RealmCompetitions : IRealmFamily
 {
     public static string SeasonId => RealmSeason.Current.Id;
+    /// <summary>Brumeval's invitation code as the realm ships it; the staff's setting <see cref="InviteCodeSetting"/> replaces it.</summary>
     public const string InviteCode = "BRUME42";
+
+    /// <summary>The key of the realm's setting that holds Brumeval's invitation code.</summary>
+    public const string InviteCodeSetting = "partners.brumeval.invite-code";
     public const int SeasonRewardOrbs = 60;
 
     /// <summary>The players registered to the open tournament besides the realm's accounts.</summary>
@@ -141,11 +147,9 @@ public sealed class RealmCompetitions : IRealmFamily
             }));
             // a partner the staff turned off takes no one
             server.On("POST", "partners/" + slug + "/claim", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval"
-                ? Reply.Json(new { message = "Ce partenaire demande un code d'invitation." }, 403)
+                ? Reply.Json(new { message = T("Ce partenaire demande un code d'invitation.", "This partner asks for an invitation code."), statusCode = 403 }, 403)
                 : Signed(r, w => Join(w, slug)));
-            server.On("POST", "partners/" + slug + "/join", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval" && Code(r) == InviteCode
-                ? Signed(r, w => Join(w, slug))
-                : Reply.Json(new { message = "Code invalide." }, 400));
+            server.On("POST", "partners/" + slug + "/join", r => Listed(slug, null) == null ? PartnerNotFound() : JoinWithCode(r, slug));
             server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
                 RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) == 1
                     ? Reply.Json(new { ok = true })
@@ -247,6 +251,36 @@ public sealed class RealmCompetitions : IRealmFamily
             ("$a", w.AccountId), ("$t", id), ("$at", RealmSocial.Iso(DateTime.UtcNow)));
         return Reply.Json(new { ok = true });
     }
+
+    /// <summary>The shortest and longest invitation code the staff may set.</summary>
+    public const int InviteCodeMin = 4, InviteCodeMax = 32;
+
+    /// <summary>Whether a text may be a partner's invitation code: letters and digits of ASCII, within the bounds.</summary>
+    public static bool ValidInviteCode(string? code) => code is { Length: >= InviteCodeMin and <= InviteCodeMax } && code.All(char.IsAsciiLetterOrDigit);
+
+    // the wrong invitation codes, counted per account and per address and held as wrong passwords are
+    RealmSignIns CodeFailures => codeFailures ??= new RealmSignIns(accounts.SignIns.Clock);
+    RealmSignIns? codeFailures;
+
+    // The caller is known first, then its code is checked against the realm's (the staff's setting, else the shipped one).
+    Reply JoinWithCode(RecordedRequest r, string slug)
+    {
+        if (accounts.AccountIdOf(r) is not { } id) return RealmAccounts.Unauthorized();
+        if (CodeFailures.AccountWait(id) is > 0 and var held) return TooManyCodes(held);
+        var expected = slug == "brumeval" ? accounts.Store.Read(c => RealmSettings.Text(c, null, RealmSettings.BrumevalCode, InviteCode)).ToUpperInvariant() : null;
+        var given = Code(r).Trim().ToUpperInvariant();
+        // another partner takes no code: its members claim it
+        if (expected == null || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(expected)))
+        {
+            var wait = CodeFailures.AddressWait(r.RemoteAddress);
+            CodeFailures.Failed(id, r.RemoteAddress);
+            return wait > 0 ? TooManyCodes(wait) : Reply.Json(new { message = T("Code invalide.", "Invalid code."), statusCode = 400 }, 400);
+        }
+        CodeFailures.Forget(id);
+        return Signed(r, w => Join(w, slug));
+    }
+
+    static Reply TooManyCodes(int wait) => RealmAccounts.Held(wait, "Trop de codes d'invitation essayés", "Too many invitation codes tried");
 
     static Reply Join(RealmWallet w, string slug)
     {

@@ -66,6 +66,7 @@ public sealed partial class RealmChatRoutes(RealmAccounts accounts) : RealmRoute
         var content = RealmAccounts.Text(body, "content").Trim();
         if (channel.Length == 0 || content.Length == 0) return Fail(400, T("channelId et content sont requis", "channelId and content are required"));
         if (content.Length > MaxChatLength) return Fail(400, T("Message trop long", "Message too long"));
+        if (RealmLimits.Unshown("content", content, TextShape.Lines) is { } unshown) return unshown;
         if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
         // the staff's mute holds until its time
         if (RealmStaff.MutedUntil(w.Connection!, w.Transaction, w.AccountId) is { } until)

@@ -88,7 +88,7 @@ public sealed class RealmGuilds : IRealmFamily
         {
             var body = RealmAccounts.Body(r);
             if (body == null) return Refused(400, T("Corps de requête invalide", "Invalid body"));
-            if (RealmLimits.Texts(body, GuildTexts) is { } tooLong) return tooLong;
+            if ((RealmLimits.Texts(body, GuildTexts) ?? RealmLimits.Unshown(body, TextShape.Lines, "description", "announcement")) is { } tooLong) return tooLong;
             if (body["minJoinLevel"] != null && RealmLimits.Whole(body, "minJoinLevel", 0, MaxJoinLevel, out _) is { } badLevel) return badLevel;
             if (body.ContainsKey("description")) g.Description = Value<string>(body, "description");
             if (body.ContainsKey("announcement")) g.Announcement = Value<string>(body, "announcement");
@@ -173,7 +173,8 @@ public sealed class RealmGuilds : IRealmFamily
     {
         var title = RealmAccounts.Text(body, "title").Trim();
         if (title.Length == 0) return Refused(400, T("Un titre est requis", "A title is required"));
-        if (RealmLimits.Texts(body, ("title", MaxEventTitle), ("description", MaxEventText)) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, ("title", MaxEventTitle), ("description", MaxEventText)) ?? RealmLimits.Unshown(body, TextShape.Line, "title")
+                ?? RealmLimits.Unshown(body, TextShape.Lines, "description")) is { } tooLong) return tooLong;
         if (!DateTime.TryParse(RealmAccounts.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
             return Refused(400, T("Date de début invalide", "Invalid start date"));
         var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, RealmAccounts.Text(body, "description"), start);
@@ -186,7 +187,7 @@ public sealed class RealmGuilds : IRealmFamily
         var name = RealmAccounts.Text(body, "name").Trim();
         var tag = RealmAccounts.Text(body, "tag").Trim();
         if (name.Length is < 3 or > 32 || tag.Length is < 2 or > 5) return Refused(400, T("Un nom de 3 à 32 caractères et un tag de 2 à 5 sont requis", "A name of 3 to 32 characters and a tag of 2 to 5 are required"));
-        if (RealmLimits.Texts(body, GuildTexts) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, GuildTexts) ?? RealmLimits.Unshown(body, TextShape.Lines, "description", "announcement")) is { } tooLong) return tooLong;
         if ((RealmLimits.Unshown("name", name) ?? RealmLimits.Unshown("tag", tag)) is { } unshown) return unshown;
         if (body?["minJoinLevel"] != null && RealmLimits.Whole(body, "minJoinLevel", 0, MaxJoinLevel, out _) is { } badLevel) return badLevel;
         if (MineOf(w, me) != null) return Refused(409, "Already in a guild");

@@ -404,6 +404,7 @@ public sealed class RealmMarket : IRealmFamily
         if (hours < TradeLimits.MinHours || hours > TradeLimits.MaxHours) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
         var message = Text(body, "message");
         if (message.Length > TradeLimits.MaxMessage) return Fail(400, T("Le message est trop long", "message is too long"));
+        if (RealmLimits.Unshown("message", message, TextShape.Lines) is { } unshown) return unshown;
         var now = DateTime.UtcNow;
         var t = new Trade(NewId("t"), w.AccountId,
             account?.Id ?? cast!.Id, offered, requested, message.Length > 0 ? message : null, now, now.AddHours(hours));

@@ -76,8 +76,9 @@ public sealed partial class RealmStaff
         if (body == null || !body.ContainsKey("value")) return Refused("value : la valeur du réglage est requise (null pour aucune).");
         var value = body["value"]?.DeepClone();
         if ((value?.ToJsonString().Length ?? 4) > MaxSettingValue) return Refused("value : " + MaxSettingValue.ToString("N0", FrenchNumbers) + " signes au plus une fois écrite.");
-        var known = RealmSettings.Known.Any(k => k.Key == key);
-        if (known && !(value is JsonValue v && v.GetValueKind() is JsonValueKind.True or JsonValueKind.False)) return Refused("value : ce réglage vaut vrai ou faux.");
+        var setting = RealmSettings.Known.FirstOrDefault(k => k.Key == key);
+        var known = setting != null;
+        if (setting?.Refused(value) is { } refusal) return Refused(refusal);
         var outcome = accounts.Store.Write((c, tx) =>
         {
             var kept = RealmStore.Scalar(c, tx, "SELECT 1 FROM realm_settings WHERE key = $k", ("$k", key)) != null;

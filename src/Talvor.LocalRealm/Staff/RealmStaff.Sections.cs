@@ -242,14 +242,14 @@ public sealed partial class RealmStaff
         if (body == null) return Refused("Corps de requête invalide.");
         if (RealmStaffEdits.Bool(body, "isActive") == false) return Refused("Pour suspendre un joueur, bannis-le.");
         var email = RealmStaffEdits.Text(body, "email")?.Trim();
-        if (email != null && (email.Length > 254 || !email.Contains('@'))) return Refused("Adresse e-mail invalide.");
+        if (email != null && !RealmNames.ValidEmail(email)) return Refused("Adresse e-mail invalide.");
         var change = new JsonObject();
         foreach (var (key, most) in new[] { ("displayName", RealmLimits.MaxDisplayName), ("bio", RealmLimits.MaxBio), ("locale", 2) })
             if (RealmStaffEdits.Text(body, key)?.Trim() is { } text)
             {
                 if (text.Length > most || (key == "displayName" && text.Length == 0) || (key == "locale" && text is not ("fr" or "en")))
                     return key == "locale" ? Refused("locale vaut fr ou en.") : AtMost(key, most);
-                if (key == "displayName" && RealmLimits.Unshown(key, text) is { } unshown) return unshown;
+                if (key != "locale" && RealmLimits.Unshown(key, text, key == "bio" ? TextShape.Lines : TextShape.Name) is { } unshown) return unshown;
                 change[key] = text;
             }
         if (email == null && change.Count == 0) return Refused("Le royaume change l'e-mail, le nom affiché, la bio et la langue d'un joueur.");

@@ -68,9 +68,20 @@ public static class RealmLimits
     public static Reply TooLong(string key, int max) =>
         Refusal(400, key + " : " + max.ToString("N0", French) + " caractères au plus.", key + ": at most " + max.ToString("N0", CultureInfo.InvariantCulture) + " characters.");
 
-    /// <summary>The refusal of a name others read that does not show as written (<see cref="RealmNames.Shows"/>); none when it does.</summary>
-    public static Reply? Unshown(string key, string? name) => name == null || RealmNames.Shows(name) ? null
+    /// <summary>
+    /// The refusal of a text others read that does not show as written (<see cref="RealmNames.Shows"/>, for a name, a
+    /// line or a text of lines); none when it does. Every route that keeps such a text calls it.
+    /// </summary>
+    public static Reply? Unshown(string key, string? text, TextShape shape = TextShape.Name) => text == null || RealmNames.Shows(text, shape) ? null
         : Refusal(400, key + " : sans caractère de contrôle, de direction ou invisible.", key + ": no control, direction or invisible character.");
+
+    /// <summary>The refusal of the first of a body's texts others read (<paramref name="keys"/>) that does not show as written; none when all do.</summary>
+    public static Reply? Unshown(JsonObject? body, TextShape shape, params string[] keys)
+    {
+        foreach (var key in keys)
+            if (Unshown(key, body?[key] is JsonValue v && v.TryGetValue(out string? text) ? text : null, shape) is { } refused) return refused;
+        return null;
+    }
 
     /// <summary>
     /// Whether an address may be stored for others to load: an absolute https address with a host, or one of the
@@ -123,7 +134,12 @@ public sealed class RealmRate(int count, TimeSpan window, TimeProvider? clock = 
     readonly TimeProvider clock = clock ?? TimeProvider.System;
 
     /// <summary>Takes one use for the key; false (nothing taken) when the window's uses are spent.</summary>
-    public bool Take(string key)
+    public bool Take(string key) => Use(key, take: true);
+
+    /// <summary>Whether the key has a use left in the window, taking none.</summary>
+    public bool Left(string key) => Use(key, take: false);
+
+    bool Use(string key, bool take)
     {
         var now = clock.GetUtcNow();
         lock (uses)
@@ -134,7 +150,7 @@ public sealed class RealmRate(int count, TimeSpan window, TimeProvider? clock = 
             if (!uses.TryGetValue(key, out var times)) uses[key] = times = new Queue<DateTimeOffset>();
             while (times.Count > 0 && now - times.Peek() >= window) times.Dequeue();
             if (times.Count >= count) return false;
-            times.Enqueue(now);
+            if (take) times.Enqueue(now);
             return true;
         }
     }

@@ -5,7 +5,8 @@ namespace Talvor.LocalRealm;
 /// <summary>
 /// Seals the secrets the realm must read back (a second factor's secret) with AES-GCM, so the database file holds
 /// none of them in clear. The key is a file of its own beside the database ("realm.key", readable by its owner
-/// only), made on first use; a realm without a data folder keeps a key for its run.
+/// only), made on first use; a realm without a data folder keeps a key for its run. The same key signs what the realm
+/// hands out and must know again as its own (<see cref="Sign"/>), each use under its own derived key.
 /// </summary>
 public sealed class RealmSecrets
 {
@@ -39,6 +40,17 @@ public sealed class RealmSecrets
         }
         return new RealmSecrets(fresh);
     }
+
+    /// <summary>The signature of a text for one use (HMAC-SHA256 under a key derived from the realm's for that use), URL-safe.</summary>
+    public string Sign(string use, string text)
+    {
+        var derived = HMACSHA256.HashData(key, System.Text.Encoding.UTF8.GetBytes("talvor-" + use));
+        return Convert.ToBase64String(HMACSHA256.HashData(derived, System.Text.Encoding.UTF8.GetBytes(text))).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    }
+
+    /// <summary>Whether a signature is this realm's for that use and text, compared in fixed time.</summary>
+    public bool Signed(string use, string text, string signature) =>
+        CryptographicOperations.FixedTimeEquals(System.Text.Encoding.ASCII.GetBytes(Sign(use, text)), System.Text.Encoding.ASCII.GetBytes(signature));
 
     public string Seal(string secret)
     {

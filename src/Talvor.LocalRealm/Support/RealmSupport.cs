@@ -31,7 +31,7 @@ public sealed class RealmSupport : IRealmFamily
     public const int ReportsPerWindow = 3;
     public static readonly TimeSpan ReportWindow = TimeSpan.FromMinutes(1);
 
-    /// <summary>Contact forms one address may send per minute and per day, whoever is signed in.</summary>
+    /// <summary>Contact forms one account (signed in) or one address (signed out) may send per minute and per day.</summary>
     public const int ContactsPerMinute = 3, ContactsPerDay = 20;
 
     /// <summary>The largest contact form or report kept, as JSON text.</summary>
@@ -226,7 +226,8 @@ public sealed class RealmSupport : IRealmFamily
         var message = RealmAccounts.Text(body, "message").Trim();
         if (!Categories.Contains(category)) return Fail(400, T("Catégorie inconnue", "Unknown category"));
         if (subject.Length == 0 || message.Length == 0) return Fail(400, T("Un sujet et un message sont requis", "subject and message are required"));
-        if (RealmLimits.Texts(body, ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage)) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage)) ?? RealmLimits.Unshown(body, TextShape.Line, "subject")
+                ?? RealmLimits.Unshown(body, TextShape.Lines, "message")) is { } tooLong) return tooLong;
         var thanks = RealmAccounts.Text(body, "locale") == "en" ? EnglishThanks : "Merci, nous avons bien reçu ton message et te répondons ici.";
         return demo.Store.Write((c, tx) =>
         {
@@ -247,6 +248,7 @@ public sealed class RealmSupport : IRealmFamily
         var text = RealmAccounts.Text(body, "body").Trim();
         if (text.Length == 0) return Fail(400, T("Le message est requis", "body is required"));
         if (text.Length > RealmLimits.MaxMessage) return RealmLimits.TooLong("body", RealmLimits.MaxMessage);
+        if (RealmLimits.Unshown("body", text, TextShape.Lines) is { } unshown) return unshown;
         if (t.Status is "SPAM" or "ARCHIVED") return Fail(409, T("Ce ticket est clos", "Ticket is closed"));
         var at = DateTime.UtcNow;
         AddReply(c, tx, t.Number, "USER", t.Username, text, RealmSocial.Iso(at));
@@ -269,7 +271,7 @@ public sealed class RealmSupport : IRealmFamily
         var targetId = RealmAccounts.Text(body, "targetId");
         if (RealmAccounts.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, T("targetType et targetId sont requis", "targetType and targetId are required"));
         if (targetId == me.Id || string.Equals(targetId, me.Username, StringComparison.OrdinalIgnoreCase)) return Fail(400, "You cannot report yourself");
-        if (RealmLimits.Texts(body, ReportTexts) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, ReportTexts) ?? RealmLimits.Unshown(body, TextShape.Line, "reason") ?? RealmLimits.Unshown(body, TextShape.Lines, "details")) is { } tooLong) return tooLong;
         if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
         lock (gate)
         {
@@ -287,14 +289,20 @@ public sealed class RealmSupport : IRealmFamily
     Reply Contact(RecordedRequest r)
     {
         var body = RealmAccounts.Body(r);
-        if (!RealmAccounts.Text(body, "email").Contains('@') || RealmAccounts.Text(body, "message").Trim().Length == 0)
+        var email = RealmAccounts.Text(body, "email").Trim();
+        if (email.Length == 0 || RealmAccounts.Text(body, "message").Trim().Length == 0)
             return Fail(400, T("Un e-mail et un message sont requis", "email and message are required"));
-        if (RealmLimits.Texts(body, ContactTexts) is { } tooLong) return tooLong;
+        // the staff's answer is mailed to it: one address, as registration takes one, never a list
+        if (!RealmNames.ValidEmail(email)) return RealmAccounts.InvalidEmail();
+        if ((RealmLimits.Texts(body, ContactTexts) ?? RealmLimits.Unshown(body, TextShape.Line, "name", "subject") ?? RealmLimits.Unshown(body, TextShape.Lines, "message")) is { } tooLong)
+            return tooLong;
         if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
-        // the form needs no sign-in, so each address sends only so many
-        if (!contactsByMinute.Take(r.RemoteAddress) || !contactsByDay.Take(r.RemoteAddress))
-            return Fail(429, T("Trop de messages envoyés d'ici : réessaie plus tard.", "Too many messages sent from here: try again later."));
+        // the form needs no sign-in: a signed-in sender spends its account's own budget, any other its address's, so
+        // strangers sending from this machine never spend a player's
         var sender = demo.Caller(r)?.Id;
+        var budget = sender != null ? "account " + sender : r.RemoteAddress;
+        if (!contactsByMinute.Left(budget) || !contactsByDay.Take(budget) || !contactsByMinute.Take(budget))
+            return Fail(429, T("Trop de messages envoyés d'ici : réessaie plus tard.", "Too many messages sent from here: try again later."));
         demo.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO contact_messages (account_id, body, received_at) VALUES ($a, $b, $at)",
             ("$a", sender), ("$b", body!.ToJsonString()), ("$at", RealmSocial.Iso(DateTime.UtcNow))));
         return Reply.Data(new { ok = true }, 201);

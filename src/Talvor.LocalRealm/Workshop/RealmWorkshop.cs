@@ -160,7 +160,7 @@ public sealed class RealmWorkshop : IRealmFamily
         var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
         if (RealmLimits.Texts(body, ForgeTexts) is { } tooLong) return tooLong;
-        if (RealmLimits.Unshown("name", name) is { } unshown) return unshown;
+        if ((RealmLimits.Unshown("name", name) ?? RealmLimits.Unshown(body, TextShape.Lines, "concept")) is { } unshown) return unshown;
         var type = RealmAccounts.Text(body, "type");
         var archetype = RealmAccounts.Text(body, "archetype");
         var concept = RealmAccounts.Text(body, "concept");
@@ -250,10 +250,11 @@ public sealed class RealmWorkshop : IRealmFamily
     static Reply Edit(Creation c, JsonObject? body)
     {
         if (body == null) return Fail(400, T("Corps de requête invalide", "Invalid request body"));
-        if (RealmLimits.Texts(body, EditTexts) is { } tooLong) return tooLong;
+        if ((RealmLimits.Texts(body, EditTexts) ?? RealmLimits.Unshown(body, TextShape.Lines, "description", "quote")) is { } tooLong) return tooLong;
         if (body["skills"] is JsonArray listed)
             foreach (var skill in listed.OfType<JsonObject>())
-                if (RealmLimits.Texts(skill, ("name", MaxName), ("description", MaxQuote), ("type", RealmLimits.MaxShortText)) is { } skillTooLong) return skillTooLong;
+                if ((RealmLimits.Texts(skill, ("name", MaxName), ("description", MaxQuote), ("type", RealmLimits.MaxShortText))
+                        ?? RealmLimits.Unshown(skill, TextShape.Line, "name") ?? RealmLimits.Unshown(skill, TextShape.Lines, "description")) is { } skillTooLong) return skillTooLong;
         if (body["name"] != null)
         {
             var name = RealmAccounts.Text(body, "name").Trim();

@@ -13,7 +13,7 @@ public sealed partial class RealmRecords
         await using var realm = await RealmServer.StartAsync();
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         var listed = (await Send(realm, staff, HttpMethod.Get, "admin/settings")).Data!.AsArray();
-        Assert.Equal([("bots.enabled", "true")], listed.Select(s => (Str(s!["key"]), s!["value"]!.ToJsonString())));
+        Assert.Equal([("bots.enabled", "true"), (RealmCompetitions.InviteCodeSetting, "\"" + RealmCompetitions.InviteCode + "\"")], listed.Select(s => (Str(s!["key"]), s!["value"]!.ToJsonString())));
 
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, staff, HttpMethod.Post, "admin/settings", new { key = "motd.text", value = "Bonne saison" })).Status);
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "admin/settings", new { key = "motd.text", value = "x" })).Status);

@@ -818,8 +818,8 @@ public sealed partial class RealmRecords : IDisposable
         clock.Advance(RealmSignIns.FirstWait);
         var signedIn = (await Send(realm, null, HttpMethod.Post, "auth/2fa/verify", new { challengeId = await Challenge(), code = Now() })).Data!;
         var token = signedIn["accessToken"]!.GetValue<string>();
-        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Wrong() })).Status);
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { code = Now() })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { password = Password, code = Wrong() })).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "auth/2fa/disable", new { password = Password, code = Now() })).Status);
         Assert.NotNull((await Send(realm, null, HttpMethod.Post, "auth/login", new { email = "joe@realm.test", password = Password })).Data!["accessToken"]);
     }
 

@@ -33,6 +33,34 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Fact]
+    public void The_device_proof_of_a_sign_in_is_kept_in_the_secret_store_and_carries_the_next_past_a_stranger_s_failures()
+    {
+        Assert.True(Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword)).Ok);
+        var proof = AuthTokenStore.DeviceProof(RealmAccounts.DemoEmail);
+        Assert.False(string.IsNullOrEmpty(proof));
+        Assert.Equal(proof, Secrets.Get(AuthTokenStore.DeviceProofKey(" DEMO@talvor.test")));
+        Run(TalvorAuthApi.Logout());
+        Talvor.Runtime.Preferences.Save();
+        Assert.DoesNotContain(proof, Everything() + string.Join("\n", LogLines), StringComparison.Ordinal);
+        Assert.DoesNotContain(RealmAccounts.DemoEmail, AuthTokenStore.DeviceProofKey(RealmAccounts.DemoEmail), StringComparison.Ordinal);
+
+        // a stranger fails for the account past its count: this client, which signed in before, still signs in
+        using (var stranger = new System.Net.Http.HttpClient())
+            for (var i = 0; i < RealmSignIns.AccountFailures + 2; i++)
+                Run(stranger.PostAsync(Backend.BaseUrl + "/auth/login", new System.Net.Http.StringContent("{\"email\":\"demo@talvor.test\",\"password\":\"guess" + i + "\"}",
+                    System.Text.Encoding.UTF8, "application/json"))).Dispose();
+        Assert.True(Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword)).Ok);
+        Assert.Equal(proof, (string?)Json(Backend.RequestsTo("POST", "auth/login")[^1])["deviceProof"]);
+
+        // a client without the proof meets the back-off
+        Run(TalvorAuthApi.Logout());
+        Secrets.Delete(AuthTokenStore.DeviceProofKey(RealmAccounts.DemoEmail));
+        var held = Run(TalvorAuthApi.Login(RealmAccounts.DemoEmail, RealmAccounts.DemoPassword));
+        Assert.False(held.Ok);
+        Assert.StartsWith("Trop de tentatives", held.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Login_sends_a_missing_password_as_empty_and_passes_remember_me()
     {
         Backend.On("POST", "auth/login", Reply.Json(new { message = "Invalid credentials" }, 401));

@@ -29,15 +29,17 @@ public sealed class TwoFactorSwitch(BackendFixture fixture) : AccountServiceTest
             Assert.Null(Run(TalvorProfileEditApi.TwoFactorSetup(" " + RealmAccounts.TwoFactorCode + " ")));
             Assert.True(TalvorProfileEditApi.Account.twoFactorEnabled);
             Assert.Equal("La double authentification est déjà active.", Run(TalvorProfileEditApi.TwoFactorInit()).Error);
-            Assert.Null(Run(TalvorProfileEditApi.TwoFactorDisable(RealmAccounts.TwoFactorCode)));
+            Assert.Equal("Mot de passe incorrect.", Run(TalvorProfileEditApi.TwoFactorDisable("wrong-pass", RealmAccounts.TwoFactorCode)));
+            Assert.True(TalvorProfileEditApi.Account.twoFactorEnabled);
+            Assert.Null(Run(TalvorProfileEditApi.TwoFactorDisable(RealmAccounts.DemoPassword, RealmAccounts.TwoFactorCode)));
             Assert.False(TalvorProfileEditApi.Account.twoFactorEnabled);
-            Assert.Equal("La double authentification n'est pas active.", Run(TalvorProfileEditApi.TwoFactorDisable(RealmAccounts.TwoFactorCode)));
+            Assert.Equal("La double authentification n'est pas active.", Run(TalvorProfileEditApi.TwoFactorDisable(RealmAccounts.DemoPassword, RealmAccounts.TwoFactorCode)));
 
             var codes = Sent().Where(r => r.Path is "auth/2fa/setup" or "auth/2fa/disable").Select(r => r.Body).ToList();
             Assert.Equal("{\"code\":\"123456\"}", codes[1]);
             Preferences.Save();
             var stored = Everything() + File.ReadAllText(Log.FilePath!) + string.Join("\n", LogLines) + Platform.Clipboard;
-            foreach (var hidden in new[] { secret!, RealmAccounts.TwoFactorCode, "654321" })
+            foreach (var hidden in new[] { secret!, RealmAccounts.TwoFactorCode, "654321", RealmAccounts.DemoPassword })
                 Assert.DoesNotContain(hidden, stored, StringComparison.Ordinal);
         }
         finally
@@ -82,7 +84,7 @@ public sealed class TwoFactorSwitch(BackendFixture fixture) : AccountServiceTest
         Assert.Null(Run(TalvorProfileEditApi.TwoFactorSetup("\t12 ab\n")));
         Assert.Equal((true, true), (TalvorProfileEditApi.Account.known, TalvorProfileEditApi.Account.twoFactorEnabled));
         TalvorProfileEditApi.Forget();
-        Assert.Null(Run(TalvorProfileEditApi.TwoFactorDisable(null)));
+        Assert.Null(Run(TalvorProfileEditApi.TwoFactorDisable(null, null)));
         Assert.Equal((true, false), (TalvorProfileEditApi.Account.known, TalvorProfileEditApi.Account.twoFactorEnabled));
         Assert.Equal(["{\"code\":\"12 ab\"}", "{\"code\":\"\"}"], Sent().Select(r => r.Body));
     }
@@ -98,7 +100,7 @@ public sealed class TwoFactorSwitch(BackendFixture fixture) : AccountServiceTest
         if (english) English();
         var before = TalvorProfileEditApi.Account.twoFactorEnabled;
         Backend.On("POST", "auth/2fa/" + step, Raw(answer, status));
-        var error = Run(step == "setup" ? TalvorProfileEditApi.TwoFactorSetup("000000") : TalvorProfileEditApi.TwoFactorDisable("000000"));
+        var error = Run(step == "setup" ? TalvorProfileEditApi.TwoFactorSetup("000000") : TalvorProfileEditApi.TwoFactorDisable("a-password", "000000"));
         Assert.Equal(expected, error);
         Assert.Equal(before, TalvorProfileEditApi.Account.twoFactorEnabled);
     }

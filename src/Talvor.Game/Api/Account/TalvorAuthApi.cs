@@ -20,6 +20,8 @@ public static class TalvorAuthApi
     {
         var trimmed = (email ?? "").Trim();
         var body = new JObject { ["email"] = trimmed, ["password"] = password ?? "", ["rememberMe"] = rememberMe };
+        // the proof of an earlier sign-in to this account: other clients' failures never hold this one
+        if (AuthTokenStore.DeviceProof(trimmed) is { Length: > 0 } proof) body["deviceProof"] = proof;
         var result = await TalvorHttp.Post("auth/login", body, auth: false);
         if (!result.Ok) return LoginOutcome.Failed(result.Error);
 

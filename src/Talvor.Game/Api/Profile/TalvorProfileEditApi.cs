@@ -159,8 +159,8 @@ public static class TalvorProfileEditApi
     /// <summary>Confirms the activation with a code of the authenticator (trimmed, sent as typed).</summary>
     public static Task<string?> TwoFactorSetup(string? code) => TwoFactorSwitch("auth/2fa/setup", code, on: true);
 
-    /// <summary>Turns two-factor authentication off with a current code.</summary>
-    public static Task<string?> TwoFactorDisable(string? code) => TwoFactorSwitch("auth/2fa/disable", code, on: false);
+    /// <summary>Turns two-factor authentication off with the account's password and a current code.</summary>
+    public static Task<string?> TwoFactorDisable(string? password, string? code) => TwoFactorSwitch("auth/2fa/disable", code, on: false, password);
 
     /// <summary>The state of the Discord community rewards.</summary>
     public static async Task<(DiscordRewardsDto? Status, string? Error)> DiscordStatus()
@@ -233,10 +233,12 @@ public static class TalvorProfileEditApi
     }
 
     /// <summary>Turns two-factor authentication on or off with a code; the cached state follows on success.</summary>
-    static async Task<string?> TwoFactorSwitch(string path, string? code, bool on)
+    static async Task<string?> TwoFactorSwitch(string path, string? code, bool on, string? password = null)
     {
         if (!AuthTokenStore.HasAccessToken) return NoSession("Code refusé.", "Code refused.");
-        var res = await TalvorHttp.Post(path, new JObject { ["code"] = (code ?? "").Trim() });
+        var body = new JObject { ["code"] = (code ?? "").Trim() };
+        if (password != null) body["password"] = password;
+        var res = await TalvorHttp.Post(path, body);
         if (!res.Ok) return Err(res, "Code refusé.", "Code refused.");
         Account.twoFactorEnabled = on;
         Account.known = true;

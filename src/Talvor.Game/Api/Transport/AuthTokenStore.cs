@@ -8,7 +8,8 @@ namespace TalvorTCG.Api;
 /// (<see cref="SecretStore.Current"/>), never in the preferences file, and four profile values in the
 /// player preferences, each cut to <see cref="MaxTextLength"/> at whole characters. Every setter saves at once.
 /// The tokens are read from the store once and then kept in memory: a change another window makes in a store
-/// they share never switches this window's session to another account.
+/// they share never switches this window's session to another account. Beside them, in the same protected storage,
+/// the device proof of each account this client signed in to (<see cref="DeviceProof"/>), kept past a sign-out.
 /// </summary>
 public static class AuthTokenStore
 {
@@ -31,6 +32,26 @@ public static class AuthTokenStore
 
     public static bool HasAccessToken => AccessToken.Length > 0;
 
+    /// <summary>
+    /// The key of an account's device proof on the realm in use: its host and the e-mail hashed, so the store's key names
+    /// no address and one realm's proof is never sent to another.
+    /// </summary>
+    public static string DeviceProofKey(string? email)
+    {
+        var host = Uri.TryCreate(TalvorApiConfig.Active.ResolvedBaseUrl, UriKind.Absolute, out var realm) ? realm.Host : "";
+        var named = System.Text.Encoding.UTF8.GetBytes(host.ToLowerInvariant() + "\n" + (email ?? "").Trim().ToLowerInvariant());
+        return "talvor.api.deviceProof." + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(named))[..32];
+    }
+
+    /// <summary>The device proof the realm gave this client for the account of that e-mail; empty when it gave none.</summary>
+    public static string DeviceProof(string? email) => SecretStore.Current.Get(DeviceProofKey(email)) ?? "";
+
+    /// <summary>Keeps the account's new device proof, in the protected storage only; none keeps the one held.</summary>
+    public static void KeepDeviceProof(string? email, string? proof)
+    {
+        if (!string.IsNullOrEmpty(proof) && !string.IsNullOrWhiteSpace(email)) SecretStore.Current.Set(DeviceProofKey(email), proof);
+    }
+
     public static bool IsMurgle => string.Equals(Camp, "murgle", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Stores a new token pair and the e-mail (none keeps the stored one), then tells the web session.</summary>
@@ -42,6 +63,7 @@ public static class AuthTokenStore
         AccessToken = access;
         RefreshToken = refresh;
         Email = email ?? Email;
+        KeepDeviceProof(email, tokens.deviceProof);
         TalvorWebSession.TokensChanged(access, refresh);
     }
 

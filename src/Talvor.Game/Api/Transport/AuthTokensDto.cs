@@ -10,4 +10,6 @@ public sealed class AuthTokensDto
     /// <summary>The password was right but a second factor is needed.</summary>
     public bool requires2fa;
     public string? challengeId;
+    /// <summary>The realm's proof that this client signed in to the account, sent with its next sign-in to it.</summary>
+    public string? deviceProof;
 }

@@ -64,7 +64,7 @@ public static class TalvorHttp
     };
 
     // Token-like text of a logged body: a named secret's value, a bearer credential, a long run of token characters.
-    static readonly Regex NamedSecret = new(@"(?i)(""?\b(?:access_?token|refresh_?token|id_?token|token|password|secret|api_?key)""?\s*[:=]\s*""?)[^""&\s,;}<]+", RegexOptions.Compiled);
+    static readonly Regex NamedSecret = new(@"(?i)(""?\b(?:access_?token|refresh_?token|id_?token|token|password|secret|api_?key|device_?proof)""?\s*[:=]\s*""?)[^""&\s,;}<]+", RegexOptions.Compiled);
     static readonly Regex BearerValue = new(@"(?i)(\bbearer\s+)[^\s""'<>,;]+", RegexOptions.Compiled);
     static readonly Regex TokenRun = new(@"[A-Za-z0-9_\-.+/=]{20,}", RegexOptions.Compiled);
 

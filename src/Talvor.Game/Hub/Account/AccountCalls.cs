@@ -21,6 +21,7 @@ sealed class AccountCalls
     public Func<string, Task<ApiResult>> ForgotPassword { get; init; } = TalvorAuthApi.ForgotPassword;
     public Func<Task<(string? Secret, string? OtpauthUrl, string? Error)>> TwoFactorInit { get; init; } = TalvorProfileEditApi.TwoFactorInit;
     public Func<string, Task<string?>> TwoFactorSetup { get; init; } = TalvorProfileEditApi.TwoFactorSetup;
-    public Func<string, Task<string?>> TwoFactorDisable { get; init; } = TalvorProfileEditApi.TwoFactorDisable;
+    /// <summary>Turns two-factor off: the account's password, then the current code.</summary>
+    public Func<string, string, Task<string?>> TwoFactorDisable { get; init; } = TalvorProfileEditApi.TwoFactorDisable;
     public Func<IEnumerable<string?>, Task<(List<string>? Boosters, string? Error)>> ClaimWeekly { get; init; } = TalvorProfileEditApi.ClaimWeekly;
 }

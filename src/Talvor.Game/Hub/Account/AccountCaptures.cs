@@ -21,7 +21,7 @@ public static class AccountCaptures
         About = "The account dialogs over the hub for the sample player: the username form; username: a name refused under it; verify: the e-mail "
             + "verification form; password: the new-password form after the link was sent; 2fa: the enrolment with its QR code, the grouped key and a "
             + "code typed; 2fa-noqr: a key link too long for a QR code; 2fa-preparing: waiting for the key; 2fa-error: the key refused, CANCEL only; "
-            + "2fa-off: the form that turns two-factor off; weekly: the Discord weekly pick of three types with 4 of 6 picked; weekly-full: all 6 picked.")]
+            + "2fa-off: the form that turns two-factor off with the password and a code; weekly: the Discord weekly pick of three types with 4 of 6 picked; weekly-full: all 6 picked.")]
     public static void Account(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();

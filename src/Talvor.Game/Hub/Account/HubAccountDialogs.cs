@@ -171,18 +171,22 @@ public static partial class HubAccountDialogs
             }, done, m => ResetLinkButton(m, mail, calls));
     }
 
-    /// <summary>The form that turns two-factor sign-in off with a current code.</summary>
+    /// <summary>The form that turns two-factor sign-in off with the account's password and a current code.</summary>
     public static void TwoFactorDisable(HubShellController? shell, RectTransform? fallback, Action? done)
     {
         var calls = AccountCalls.Current;
         Form(shell, fallback, T("COMPTE · SÉCURITÉ", "ACCOUNT · SECURITY"), T("DÉSACTIVER LA DOUBLE AUTHENTIFICATION", "TURN OFF TWO-FACTOR"), "解",
-            T("Ton compte sera protégé uniquement par ton mot de passe. Entre le code à 6 chiffres de ton application pour confirmer.",
-                "Your account will only be protected by your password. Enter the 6-digit code from your app to confirm."),
-            [new FormField { label = T("CODE À 6 CHIFFRES", "6-DIGIT CODE"), placeholder = "123456", limit = CodeLength }],
+            T("Ton compte sera protégé uniquement par ton mot de passe. Entre ton mot de passe et le code à 6 chiffres de ton application pour confirmer.",
+                "Your account will only be protected by your password. Enter your password and the 6-digit code from your app to confirm."),
+            [
+                new FormField { label = T("MOT DE PASSE", "PASSWORD"), placeholder = "••••••••", secret = true, limit = 128 },
+                new FormField { label = T("CODE À 6 CHIFFRES", "6-DIGIT CODE"), placeholder = "123456", limit = CodeLength },
+            ],
             T("DÉSACTIVER", "TURN OFF"), async texts =>
             {
-                if (!IsCode(texts[0])) return CodeHasSixDigits();
-                return await calls.TwoFactorDisable(texts[0].Trim());
+                if (texts[0].Length == 0) return T("Entre ton mot de passe.", "Enter your password.");
+                if (!IsCode(texts[1])) return CodeHasSixDigits();
+                return await calls.TwoFactorDisable(texts[0], texts[1].Trim());
             }, done, null);
     }
 

@@ -283,6 +283,10 @@ public static partial class HubAdminWindow
         ["plateauEnabled"] = "PLATEAU ACTIVÉ",
         ["allowFreeClaim"] = "ACCÈS LIBRE",
         ["hasInviteCode"] = "CODE D'INVITATION",
+        // the realm's setting of Brumeval's code ("partners.brumeval.invite-code")
+        ["invite-code"] = "CODE D'INVITATION",
+        ["partners"] = "PARTENAIRES",
+        ["brumeval"] = "BRUMEVAL",
         ["memberCount"] = "NOMBRE DE MEMBRES",
         ["joinsLast7d"] = "ARRIVÉES (7 JOURS)",
         ["rankedCount"] = "JOUEURS CLASSÉS",

@@ -85,9 +85,10 @@ public sealed class AccountLocalChecks(BackendFixture fixture) : AccountDialogTe
         { "reset", "1234567890", "1234567", ShortPassword, null },
         { "reset", "123456789", "12345678", PasteLink, null },
         { "reset", "https://talvortcg.example/reset-password?token=abcdefghij&a=b", "        ", "", "token=abcdefghij,password=        " },
-        { "disable", "12345", "", "Le code a 6 chiffres.", null },
-        { "disable", "12 456", "", "Le code a 6 chiffres.", null },
-        { "disable", "123456", "", "", "code=123456" },
+        { "disable", "demo-pass", "12345", "Le code a 6 chiffres.", null },
+        { "disable", "demo-pass", "12 456", "Le code a 6 chiffres.", null },
+        { "disable", "", "123456", "Entre ton mot de passe.", null },
+        { "disable", " demo pass ", "123456", "", "code=123456,password= demo pass " },
     };
 
     [Theory]
@@ -111,7 +112,7 @@ public sealed class AccountLocalChecks(BackendFixture fixture) : AccountDialogTe
         }
         var m = Opened();
         Input(m, "In0").Text = first;
-        if (dialog == "reset") Input(m, "In1").Text = second;
+        if (dialog is "reset" or "disable") Input(m, "In1").Text = second;
         Press(Footer(m, ok));
         Host.Step(2);
 

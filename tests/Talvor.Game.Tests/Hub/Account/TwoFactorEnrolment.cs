@@ -52,10 +52,11 @@ public sealed class TwoFactorEnrolment(BackendFixture fixture) : AccountDialogTe
         Assert.Equal(1, Played(GameSfx.Id.Reward));
         lock (LogLines) Assert.DoesNotContain(LogLines, l => l.Contains(secret, StringComparison.Ordinal));
 
-        // and the off form turns it off again with a current code
+        // and the off form turns it off again with the password and a current code
         HubAccountDialogs.TwoFactorDisable(null, Root, Done);
         var off = Opened();
-        Input(off, "In0").Text = RealmTotp.Code(secret, DateTimeOffset.UtcNow);
+        Input(off, "In0").Text = RealmAccounts.DemoPassword;
+        Input(off, "In1").Text = RealmTotp.Code(secret, DateTimeOffset.UtcNow);
         Press(Footer(off, "DÉSACTIVER"));
         StepUntil(() => off.Closing, "the off form never closed");
         Assert.False(TalvorProfileEditApi.Account.twoFactorEnabled);

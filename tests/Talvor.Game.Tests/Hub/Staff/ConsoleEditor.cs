@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
@@ -51,6 +52,25 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Confirm(Press(c, "ENREGISTRER"));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/settings").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"key":"motd","value":"Bonsoir"}""", Sent("PATCH", "admin/settings"));
+    }
+
+    [Fact]
+    public void The_realm_s_invitation_code_shows_in_the_settings_and_a_change_from_the_console_is_the_code_players_join_with()
+    {
+        SignedInAsRole("SUPER_ADMIN");
+        var c = Section("settings");
+        var rows = Run(TalvorHttp.Get("admin/settings")).Data!.Select(r => (string?)r["key"]).ToList();
+        W.ProbeSelect(rows.IndexOf(RealmCompetitions.InviteCodeSetting));
+        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "I_value"), TimeSpan.FromSeconds(10)), "the setting opens");
+        Assert.Equal(RealmCompetitions.InviteCode, Field(c, "I_value").Text);
+        Field(c, "I_value").Text = "HIVER27";
+        Confirm(Press(c, "ENREGISTRER"));
+        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRÉ", TimeSpan.FromSeconds(10)), "the change is saved");
+
+        // a player joins with the new code, the shipped one no longer
+        SignedInAs(RealmAccounts.DemoEmail);
+        Assert.NotNull(Run(TalvorPartnersApi.Join("brumeval", RealmCompetitions.InviteCode)));
+        Assert.Null(Run(TalvorPartnersApi.Join("brumeval", "hiver27")));
     }
 
     [Theory]

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text;
+
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The device proofs: a sign-in that succeeds whole is answered with a "deviceProof", a token that names the account
+/// and a device id (and the day it runs out), signed with the realm's secret. A client keeps it beside its session and
+/// sends it with its next sign-in to that account; the failures of other clients never hold such a sign-in
+/// (<see cref="RealmSignIns"/>). A proof of another account, out of date or not signed by this realm is no proof.
+/// </summary>
+public sealed partial class RealmAccounts
+{
+    /// <summary>How long a device proof is good for; each sign-in with it gives a fresh one.</summary>
+    public static readonly TimeSpan DeviceProofLifetime = TimeSpan.FromDays(180);
+
+    const string DeviceUse = "device-proof";
+    const int MaxDeviceProof = 256;
+
+    // a fresh proof for the account, on the device named (a new one for a client that had none)
+    string DeviceProof(string accountId, string? device)
+    {
+        var payload = Convert.ToBase64String(Encoding.UTF8.GetBytes(accountId + "|" + (device ?? Token(16)) + "|"
+                + (Now() + (long)DeviceProofLifetime.TotalSeconds).ToString(CultureInfo.InvariantCulture)))
+            .TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        return payload + "." + store.Secrets.Sign(DeviceUse, payload);
+    }
+
+    /// <summary>The device a sign-in's proof names for that account; none when the text is no good proof of it.</summary>
+    internal string? DeviceOf(string? proof, string accountId)
+    {
+        if (string.IsNullOrEmpty(proof) || proof.Length > MaxDeviceProof) return null;
+        var dot = proof.IndexOf('.');
+        if (dot <= 0 || !store.Secrets.Signed(DeviceUse, proof[..dot], proof[(dot + 1)..])) return null;
+        string[] parts;
+        try
+        {
+            var b64 = proof[..dot].Replace('-', '+').Replace('_', '/');
+            parts = Encoding.UTF8.GetString(Convert.FromBase64String(b64.PadRight(b64.Length + (4 - b64.Length % 4) % 4, '='))).Split('|');
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+        return parts.Length == 3 && parts[0] == accountId && long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var until) && until >= Now()
+            ? parts[1] : null;
+    }
+}
