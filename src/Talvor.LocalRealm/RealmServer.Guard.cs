@@ -80,16 +80,33 @@ public sealed partial class RealmServer
     }
 
     /// <summary>
-    /// The refusal of a JSON body in which one object names a member twice (which value a route would read is not
-    /// the caller's to leave open); none for any other body, a malformed one being its route's to refuse.
+    /// The refusal of a body that is there and is not one JSON object (a number, a text, a list, malformed JSON: every
+    /// route reads an object), or of one in which an object names a member twice (which value a route would read is
+    /// not the caller's to leave open); none for an empty body or a sound object.
     /// </summary>
-    internal static Reply? DuplicateMember(byte[] body)
+    internal static Reply? NotAnObject(byte[] body)
     {
         if (body.Length == 0) return null;
-        var reader = new System.Text.Json.Utf8JsonReader(body);
+        return JsonFault(body) switch
+        {
+            null => null,
+            { Twice: { } name } => Refusal(400, T("Le corps de la requête nomme deux fois « " + name + " ».", "The request body names \"" + name + "\" twice.")),
+            _ => Refusal(400, T("Le corps de la requête doit être un objet JSON ({ … }).", "The request body must be a JSON object ({ … }).")),
+        };
+    }
+
+    /// <summary>
+    /// What is wrong with a JSON text that should be one object: not one (<c>Twice</c> null), or a member one of its
+    /// objects names twice, cut for a sentence; none for a sound object.
+    /// </summary>
+    internal static (string? Twice, bool NotObject)? JsonFault(ReadOnlySpan<byte> json)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(json);
         var open = new Stack<HashSet<string>?>();
         try
         {
+            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return (null, true);
+            open.Push(new HashSet<string>(StringComparer.Ordinal));
             while (reader.Read())
                 switch (reader.TokenType)
                 {
@@ -97,13 +114,12 @@ public sealed partial class RealmServer
                     case System.Text.Json.JsonTokenType.StartArray: open.Push(null); break;
                     case System.Text.Json.JsonTokenType.EndObject or System.Text.Json.JsonTokenType.EndArray: open.Pop(); break;
                     case System.Text.Json.JsonTokenType.PropertyName when open.Peek()?.Add(reader.GetString()!) == false:
-                        var name = new string(reader.GetString()!.Take(80).Where(c => !char.IsControl(c)).ToArray());
-                        return Refusal(400, T("Le corps de la requête nomme deux fois « " + name + " ».", "The request body names \"" + name + "\" twice."));
+                        return (new string(reader.GetString()!.Take(80).Where(c => !char.IsControl(c)).ToArray()), false);
                 }
         }
         catch (System.Text.Json.JsonException)
         {
-            return null;
+            return (null, true);
         }
         return null;
     }

@@ -318,11 +318,12 @@ public sealed partial class RealmDuels : IDisposable
         // Both players' results and the duel's closing in one change: a realm stopped before it records the duel
         // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
         var winner = duel.WinnerId;
+        var turns = duel.Turns;
         var chronicle = duel.Chronicle(clock.GetUtcNow());
         int[] changes;
         try
         {
-            changes = Results(duel, winner, chronicle);
+            changes = Results(duel, winner, turns, chronicle);
         }
         catch (SqliteException e)
         {
@@ -333,13 +334,14 @@ public sealed partial class RealmDuels : IDisposable
         if (duel.Ranked) duel.SetRatingChanges(changes[0], changes[1]);
     }
 
-    int[] Results(RealmDuel duel, string? winner, JsonObject chronicle)
+    int[] Results(RealmDuel duel, string? winner, int turns, JsonObject chronicle)
     {
         var paid = new (long Before, long After)?[2];
         var changes = store.Write((c, tx) =>
         {
             var moved = new int[2];
             var partner = RealmPartnerLadder.Finish(c, tx, duel.Id);
+            var rated = duel.Ranked && Rated(c, tx, duel, turns);
             for (var i = 0; i < 2; i++)
             {
                 var seat = duel.Seats[i];
@@ -351,9 +353,9 @@ public sealed partial class RealmDuels : IDisposable
                 {
                     var before = accounts.RatingOf(seat.UserId).Mmr;
                     var other = duel.Seats[1 - i];
-                    var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
-                    moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
-                    if (partner != null && duel.Ranked && outcome != RealmRules.Outcome.Draw)
+                    var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username), rated);
+                    moved[i] = rated ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+                    if (partner != null && rated && outcome != RealmRules.Outcome.Draw)
                         RealmPartnerLadder.Record(c, tx, seat.UserId, partner, outcome == RealmRules.Outcome.Win);
                 }
                 paid[i] = (xpBefore, RealmRules.AccountXp(c, tx, seat.UserId));
@@ -367,6 +369,27 @@ public sealed partial class RealmDuels : IDisposable
         for (var i = 0; i < 2; i++)
             if (paid[i] is { } p) duel.SetExperience(i, p.Before, p.After);
         return changes;
+    }
+
+    /// <summary>The turns a ranked duel between two accounts reaches before it moves their ratings.</summary>
+    public const int MinRatedTurns = 4;
+
+    /// <summary>The ranked duels a day between the same two accounts that move their ratings; those after it move none.</summary>
+    public const int RatedPairDuelsADay = 5;
+
+    // Whether a ranked duel moves its ratings: one against the computer always does; one between two accounts only once
+    // it lasted a few turns and within the day's count between the two (two accounts of one player giving up at once
+    // climb no ladder). Read before its results are written.
+    static bool Rated(SqliteConnection c, SqliteTransaction tx, RealmDuel duel, int turns)
+    {
+        if (duel.Seats.Any(s => s.Computer)) return true;
+        if (turns < MinRatedTurns) return false;
+        var day = RealmStore.UtcNow(c).Date.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        var played = Convert.ToInt64(RealmStore.Scalar(c, tx,
+            "SELECT COUNT(*) FROM match_results m JOIN match_opponents o ON o.result_id = m.id "
+            + "WHERE m.account_id = $a AND o.opponent_id = $b AND m.ranked = 1 AND m.played_at >= $day",
+            ("$a", duel.Seats[0].UserId), ("$b", duel.Seats[1].UserId), ("$day", day)), System.Globalization.CultureInfo.InvariantCulture);
+        return played < RatedPairDuelsADay;
     }
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards; with
