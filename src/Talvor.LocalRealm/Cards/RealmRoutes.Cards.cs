@@ -169,16 +169,17 @@ public sealed partial class RealmRoutes
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
             + "ON CONFLICT(account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", "pieces:" + rarity), ("$n", n));
 
-    // Only spare copies are dismantled: the last copy of a card stays, and so do those a listing, an auction or an offer holds.
+    // Only spare copies are dismantled: the last copy of a card stays, beside those a listing, an auction or an offer holds.
     static Reply Dismantle(RealmWallet w, string? cardId, int quantity)
     {
         if (RealmCards.Find(cardId) is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
         var (have, _) = Copies(w, card.Id);
         if (quantity < 1 || quantity > have - 1) return Fail(400, T("Seuls les exemplaires en double se démontent", "Only spare copies can be dismantled"));
         var held = RealmMarket.HeldCopies(w.Connection!, w.Transaction, w.AccountId, card.Id);
-        if (quantity > have - Math.Max(1, held))
-            return Fail(409, T("Tu ne peux démonter que " + Math.Max(0, have - Math.Max(1, held)) + " exemplaire(s) : " + held + " sont réservés par tes annonces, enchères ou offres",
-                "You can dismantle only " + Math.Max(0, have - Math.Max(1, held)) + " copies: " + held + " are held by your listings, auctions or offers"));
+        var spare = Math.Max(0, have - held - 1);
+        if (quantity > spare)
+            return Fail(409, T("Tu ne peux démonter que " + spare + " exemplaire(s) : " + held + " sont réservés par tes annonces, enchères ou offres",
+                "You can dismantle only " + spare + " copies: " + held + " are held by your listings, auctions or offers"));
         RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - $q WHERE account_id = $a AND card_id = $c",
             ("$q", quantity), ("$a", w.AccountId), ("$c", card.Id));
         var gained = quantity * YieldOf(card.Rarity);
@@ -199,7 +200,7 @@ public sealed partial class RealmRoutes
         var (have, level) = Copies(w, card.Id);
         cost = LevelCost(card.Rarity, level);
         // the copy a level takes is a spare one no sale or offer holds
-        if (level < 1 || level >= MaxLevel || have - Math.Max(1, RealmMarket.HeldCopies(w.Connection!, w.Transaction, w.AccountId, card.Id)) < 1
+        if (level < 1 || level >= MaxLevel || have - RealmMarket.HeldCopies(w.Connection!, w.Transaction, w.AccountId, card.Id) < 2
             || RealmInventory.Count(w, "pieces:" + card.Rarity) < cost) return false;
         AddPieces(w, card.Rarity, -cost);
         RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - 1, level = level + 1 WHERE account_id = $a AND card_id = $c",
