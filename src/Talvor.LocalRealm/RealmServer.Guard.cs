@@ -96,32 +96,35 @@ public sealed partial class RealmServer
     }
 
     /// <summary>
-    /// What is wrong with a JSON text that should be one object: not one (<c>Twice</c> null), or a member one of its
-    /// objects names twice, cut for a sentence; none for a sound object.
+    /// What is wrong with a JSON text that should be one object: a member one of its objects names twice, at any depth
+    /// and under any top value (<c>Twice</c>, cut for a sentence), and whether it is not one object (malformed, or
+    /// another value); none for a sound object.
     /// </summary>
     internal static (string? Twice, bool NotObject)? JsonFault(ReadOnlySpan<byte> json)
     {
         var reader = new System.Text.Json.Utf8JsonReader(json);
         var open = new Stack<HashSet<string>?>();
+        bool? notObject = null;
         try
         {
-            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject) return (null, true);
-            open.Push(new HashSet<string>(StringComparer.Ordinal));
             while (reader.Read())
+            {
+                notObject ??= reader.TokenType != System.Text.Json.JsonTokenType.StartObject;
                 switch (reader.TokenType)
                 {
                     case System.Text.Json.JsonTokenType.StartObject: open.Push(new HashSet<string>(StringComparer.Ordinal)); break;
                     case System.Text.Json.JsonTokenType.StartArray: open.Push(null); break;
                     case System.Text.Json.JsonTokenType.EndObject or System.Text.Json.JsonTokenType.EndArray: open.Pop(); break;
                     case System.Text.Json.JsonTokenType.PropertyName when open.Peek()?.Add(reader.GetString()!) == false:
-                        return (new string(reader.GetString()!.Take(80).Where(c => !char.IsControl(c)).ToArray()), false);
+                        return (new string(reader.GetString()!.Take(80).Where(c => !char.IsControl(c)).ToArray()), notObject.Value);
                 }
+            }
         }
         catch (System.Text.Json.JsonException)
         {
             return (null, true);
         }
-        return null;
+        return notObject == false ? null : (null, true);
     }
 
     static string Shown(string? contentType) =>

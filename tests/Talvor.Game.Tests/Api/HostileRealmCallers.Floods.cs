@@ -232,6 +232,12 @@ public sealed partial class HostileRealmCallers
 
         Assert.Equal(HttpStatusCode.OK, (await Engine(realm, HttpMethod.Post, sid, "40" + new JsonObject { ["token"] = token }.ToJsonString())).Status);
         Assert.StartsWith("40{\"sid\"", (await Engine(realm, HttpMethod.Get, sid)).Text);
+
+        // inside an event's arguments too; the session still answers its ping
+        Assert.Equal(HttpStatusCode.OK, (await Engine(realm, HttpMethod.Post, sid, "421[\"match:join\",{\"matchId\":\"a\",\"matchId\":\"b\"}]")).Status);
+        Assert.Contains("« matchId »", JsonNode.Parse((await Engine(realm, HttpMethod.Get, sid)).Text[2..])!["message"]!.GetValue<string>());
+        Assert.Equal(HttpStatusCode.OK, (await Engine(realm, HttpMethod.Post, sid, "2")).Status);
+        Assert.Equal("3", (await Engine(realm, HttpMethod.Get, sid)).Text);
     }
 
     [Fact]
