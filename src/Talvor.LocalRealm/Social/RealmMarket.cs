@@ -381,8 +381,9 @@ public sealed class RealmMarket
         ("$me", w.AccountId), ("$id", id), ("$n", page?.Limit ?? -1), ("$skip", page?.Skip ?? 0));
 
     /// <summary>
-    /// The most offers one account keeps pending at once, and to one account; and the most it makes in an hour (those
-    /// it cancelled since included), so no player buries another's list under offers.
+    /// The most offers one account keeps pending at once, and to one account; and the most it makes to players in an
+    /// hour (those it cancelled since included: each is heard of), so no player buries another's list or notifications
+    /// under offers. The cast hear nothing, so offers to them count only while pending.
     /// </summary>
     public const int MaxPendingOffers = 20, MaxPendingOffersToOne = 3, OffersAnHour = 30;
 
@@ -392,7 +393,7 @@ public sealed class RealmMarket
         var now = DateTime.UtcNow;
         var (pending, toOne, lastHour) = Db.Of(w).Rows(
             "SELECT COALESCE(SUM(status = 'PENDING' AND expires_at > $now), 0), COALESCE(SUM(status = 'PENDING' AND expires_at > $now AND receiver = $r), 0), "
-            + "COALESCE(SUM(created_at > $hour), 0) FROM trades WHERE sender = $s",
+            + "COALESCE(SUM(created_at > $hour AND receiver NOT IN (SELECT account_id FROM cast_members)), 0) FROM trades WHERE sender = $s",
             x => (x.GetInt64(0), x.GetInt64(1), x.GetInt64(2)), ("$s", w.AccountId), ("$r", receiver), ("$now", Date(now)), ("$hour", Date(now.AddHours(-1)))).Single();
         if (toOne >= MaxPendingOffersToOne)
             return Fail(429, T("Tu as déjà " + MaxPendingOffersToOne + " offres en attente pour ce joueur : attends sa réponse ou annules-en une",
@@ -400,8 +401,9 @@ public sealed class RealmMarket
         if (pending >= MaxPendingOffers)
             return Fail(429, T("Tu as déjà " + MaxPendingOffers + " offres en attente : attends des réponses ou annules-en",
                 "You already have " + MaxPendingOffers + " offers waiting: wait for answers or cancel some"));
-        if (lastHour >= OffersAnHour)
-            return Fail(429, T("Tu as fait " + OffersAnHour + " offres cette heure : réessaie plus tard", "You made " + OffersAnHour + " offers this hour: try again later"));
+        if (lastHour >= OffersAnHour && RealmCast.ById(w.Connection!, w.Transaction, receiver) == null)
+            return Fail(429, T("Tu as fait " + OffersAnHour + " offres à des joueurs cette heure : réessaie plus tard",
+                "You made " + OffersAnHour + " offers to players this hour: try again later"));
         return null;
     }
 

@@ -49,12 +49,13 @@ public sealed partial class HostileRealmCallers
         Offers(RealmMarket.MaxPendingOffers - RealmMarket.MaxPendingOffersToOne, "PENDING", now);
         await Refused(realm, sender, HttpMethod.Post, "trades", Ask("ana"), HttpStatusCode.TooManyRequests, "offres en attente");
 
-        // every one cancelled: the hour's count still holds, and lifts an hour later
+        // every one cancelled: the hour's count of offers to players still holds, and lifts an hour later; the cast hear of none
         Exec(realm, "UPDATE trades SET status = 'CANCELLED' WHERE sender = $a", ("$a", senderId));
         Offers(RealmMarket.OffersAnHour - RealmMarket.MaxPendingOffers, "CANCELLED", now);
-        await Refused(realm, sender, HttpMethod.Post, "trades", Ask("ana"), HttpStatusCode.TooManyRequests, "cette heure");
-        Exec(realm, "UPDATE trades SET created_at = '2026-01-01T00:00:00.000Z' WHERE sender = $a", ("$a", senderId));
+        await Refused(realm, sender, HttpMethod.Post, "trades", Ask("buried"), HttpStatusCode.TooManyRequests, "cette heure");
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, sender, HttpMethod.Post, "trades", Ask("ana"))).Status);
+        Exec(realm, "UPDATE trades SET created_at = '2026-01-01T00:00:00.000Z' WHERE sender = $a", ("$a", senderId));
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, sender, HttpMethod.Post, "trades", Ask("buried"))).Status);
 
         // the receiver's list, however long, is read a page at a time, newest first
         realm.Store.Write((c, tx) =>
@@ -66,7 +67,7 @@ public sealed partial class HostileRealmCallers
             return 0;
         });
         var total = Scalar(realm, "SELECT COUNT(*) FROM trades WHERE receiver = $a", receiverId);
-        await Paged(realm, receiver, "t-p228", ("trades/mine", RealmMarket.PageSize), ("trades/mine?limit=100000", RealmMarket.MaxPageSize),
+        await Paged(realm, receiver, "t-p229", ("trades/mine", RealmMarket.PageSize), ("trades/mine?limit=100000", RealmMarket.MaxPageSize),
             ("trades/mine?limit=100&page=3", total - 200), ("trades/mine?limit=7&page=2147483647", 0));
     }
 
