@@ -90,8 +90,16 @@ public sealed class RealmMedia
                 var name = HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "";
                 var into = name == "file" ? Path.Combine(folder, ".part-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))) : null;
                 long length;
-                using (var content = into == null ? Stream.Null : new FileStream(into, FileMode.CreateNew, FileAccess.Write))
+                try
+                {
+                    using var content = into == null ? Stream.Null : new FileStream(into, FileMode.CreateNew, FileAccess.Write);
                     length = Copy(section.Body, content);
+                }
+                catch when (into != null)
+                {
+                    File.Delete(into);
+                    throw;
+                }
                 var part = new RealmUpload(route, name, HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", length);
                 seen(part);
                 if (into == null) continue;
