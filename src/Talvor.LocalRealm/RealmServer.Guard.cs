@@ -80,32 +80,51 @@ public sealed partial class RealmServer
     }
 
     /// <summary>
-    /// The refusal of a JSON body in which one object names a member twice (which value a route would read is not
-    /// the caller's to leave open); none for any other body, a malformed one being its route's to refuse.
+    /// The refusal of a body that is there and is not one JSON object (a number, a text, a list, malformed JSON: every
+    /// route reads an object), or of one in which an object names a member twice (which value a route would read is
+    /// not the caller's to leave open); none for an empty body or a sound object.
     /// </summary>
-    internal static Reply? DuplicateMember(byte[] body)
+    internal static Reply? NotAnObject(byte[] body)
     {
         if (body.Length == 0) return null;
-        var reader = new System.Text.Json.Utf8JsonReader(body);
+        return JsonFault(body) switch
+        {
+            null => null,
+            { Twice: { } name } => Refusal(400, T("Le corps de la requête nomme deux fois « " + name + " ».", "The request body names \"" + name + "\" twice.")),
+            _ => Refusal(400, T("Le corps de la requête doit être un objet JSON ({ … }).", "The request body must be a JSON object ({ … }).")),
+        };
+    }
+
+    /// <summary>
+    /// What is wrong with a JSON text that should be one object: a member one of its objects names twice, at any depth
+    /// and under any top value (<c>Twice</c>, cut for a sentence), and whether it is not one object (malformed, or
+    /// another value); none for a sound object.
+    /// </summary>
+    internal static (string? Twice, bool NotObject)? JsonFault(ReadOnlySpan<byte> json)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(json);
         var open = new Stack<HashSet<string>?>();
+        bool? notObject = null;
         try
         {
             while (reader.Read())
+            {
+                notObject ??= reader.TokenType != System.Text.Json.JsonTokenType.StartObject;
                 switch (reader.TokenType)
                 {
                     case System.Text.Json.JsonTokenType.StartObject: open.Push(new HashSet<string>(StringComparer.Ordinal)); break;
                     case System.Text.Json.JsonTokenType.StartArray: open.Push(null); break;
                     case System.Text.Json.JsonTokenType.EndObject or System.Text.Json.JsonTokenType.EndArray: open.Pop(); break;
                     case System.Text.Json.JsonTokenType.PropertyName when open.Peek()?.Add(reader.GetString()!) == false:
-                        var name = new string(reader.GetString()!.Take(80).Where(c => !char.IsControl(c)).ToArray());
-                        return Refusal(400, T("Le corps de la requête nomme deux fois « " + name + " ».", "The request body names \"" + name + "\" twice."));
+                        return (new string(reader.GetString()!.Take(80).Where(c => !char.IsControl(c)).ToArray()), notObject.Value);
                 }
+            }
         }
         catch (System.Text.Json.JsonException)
         {
-            return null;
+            return (null, true);
         }
-        return null;
+        return notObject == false ? null : (null, true);
     }
 
     static string Shown(string? contentType) =>

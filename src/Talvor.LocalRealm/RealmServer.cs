@@ -251,7 +251,7 @@ public sealed partial class RealmServer : IAsyncDisposable
     // Reads the request as sent (the raw target below "/api/v1/", the body up to its route's cap) into the record every
     // handler sees, takes the language it is answered in, lets the seam answer it first, and hands it to the endpoint
     // the routing chose, if it is a route. A body is read only once its route and, for an upload, its caller are
-    // known, and only so many at once.
+    // known, within its route's limit and the bytes held at once.
     async Task Receive(HttpContext context, RequestDelegate next)
     {
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
@@ -279,51 +279,127 @@ public sealed partial class RealmServer : IAsyncDisposable
             return;
         }
 
-        var received = await ReadBounded(context, upload);
-        if (received == null)
+        // a body larger than its route takes is refused from its declared length, before a byte of it is read
+        var limit = upload ? UploadLimitOf(path) : MaxBodyBytes;
+        if (context.Request.ContentLength > limit)
         {
-            await Send(context, Reply.Json(new { message = "Payload too large", statusCode = 413 }, 413));
+            await Send(context, TooLarge(limit));
             return;
         }
-        var request = head with { Body = Encoding.UTF8.GetString(received), RawBody = received };
-        var reply = Seam?.Invoke(request);
-        reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length) ?? (upload ? null : DuplicateMember(received));
-        if (reply == null && !routed)
-            reply = families?.Staff.Unlisted(request) ?? NoRoute(request);
-        if (reply != null)
+        if (upload && Seam == null)
         {
-            await Send(context, reply);
+            await ReceiveUpload(context, next, head, limit);
             return;
         }
-        context.Features.Set(request);
-        await next(context);
-    }
-
-    /// <summary>
-    /// The most upload bodies read at once, and the most other large bodies (past <see cref="SmallBody"/>, or of no
-    /// declared length): what the realm holds in memory stays bounded, and the game's small calls never wait.
-    /// </summary>
-    public const int UploadsAtOnce = 4, BodiesAtOnce = 32;
-
-    /// <summary>A body of a declared length up to this is read at once, without a slot.</summary>
-    public const long SmallBody = 64 * 1024;
-
-    readonly SemaphoreSlim uploadReads = new(UploadsAtOnce), bodyReads = new(BodiesAtOnce);
-
-    // The body within its route's cap, read while one of its kind's slots is held; null when it is larger.
-    async Task<byte[]?> ReadBounded(HttpContext context, bool upload)
-    {
-        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
-        if (!upload && context.Request.ContentLength <= SmallBody) return await ReadCapped(context, MaxBodyBytes);
-        var slots = upload ? uploadReads : bodyReads;
-        await slots.WaitAsync(context.RequestAborted);
+        // what a body holds while its route answers (its bytes and their text) is taken from one budget of bytes
+        var declared = context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false ? 0 : context.Request.ContentLength ?? limit;
+        var held = upload ? 0 : await bodyBudget.Take(3 * declared, context.RequestAborted);
         try
         {
-            return await ReadCapped(context, upload ? MaxUploadBytes : MaxBodyBytes);
+            var received = upload ? await ReadUpload(context, limit) : await ReadCapped(context, limit);
+            if (received == null)
+            {
+                await Send(context, TooLarge(limit));
+                return;
+            }
+            var request = head with { Body = Encoding.UTF8.GetString(received), RawBody = received };
+            var reply = Seam?.Invoke(request);
+            reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length) ?? (upload ? null : NotAnObject(received));
+            if (reply == null && !routed)
+                reply = families?.Staff.Unlisted(request) ?? NoRoute(request);
+            if (reply != null)
+            {
+                await Send(context, reply);
+                return;
+            }
+            context.Features.Set(request);
+            await next(context);
         }
         finally
         {
-            slots.Release();
+            bodyBudget.Give(held);
+        }
+    }
+
+    // An upload on the realm's own routes: its body is streamed into a file of its own under the route's limit (never
+    // held in memory nor read as text), which the route reads its parts from; the file goes once the route answered.
+    async Task ReceiveUpload(HttpContext context, RequestDelegate next, RecordedRequest head, long limit)
+    {
+        await uploadReads.WaitAsync(context.RequestAborted);
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(Store.FilesDir, RealmMedia.FolderName)).FullName;
+            var spool = Path.Combine(folder, ".incoming-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)));
+            await using var file = new FileStream(spool, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 16 * 1024,
+                FileOptions.Asynchronous | FileOptions.DeleteOnClose);
+            if (!await CopyCapped(context, file, limit))
+            {
+                await Send(context, TooLarge(limit));
+                return;
+            }
+            file.Position = 0;
+            if (UndeclaredBody(head.Path, context.Request.ContentType, (int)Math.Min(file.Length, int.MaxValue)) is { } refused)
+            {
+                await Send(context, refused);
+                return;
+            }
+            context.Features.Set(head with { BodyFile = file });
+            await next(context);
+        }
+        finally
+        {
+            uploadReads.Release();
+        }
+    }
+
+    /// <summary>
+    /// The most upload bodies taken at once (each streamed into a file of its own while its route answers), and the
+    /// bytes the other bodies hold in memory at once, counted from their declared length (the cap for one without),
+    /// three times over for their bytes and their text: past it, a body waits for another's route to answer.
+    /// </summary>
+    public const int UploadsAtOnce = 4;
+
+    /// <inheritdoc cref="UploadsAtOnce"/>
+    public const long BodyBytesAtOnce = 96L * 1024 * 1024;
+
+    /// <summary>What an upload's form may add around its file, within the realm's cap on upload bodies.</summary>
+    public const long FormAllowance = 64 * 1024;
+
+    readonly SemaphoreSlim uploadReads = new(UploadsAtOnce);
+    readonly ByteBudget bodyBudget = new(BodyBytesAtOnce);
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<long>> uploadLimits = new(StringComparer.Ordinal);
+
+    /// <summary>Names the largest file an upload route keeps: its body may be that and its form's allowance, within the cap.</summary>
+    internal void LimitUpload(string path, Func<long> fileBytes) => uploadLimits[path] = fileBytes;
+
+    // The largest body an upload route takes.
+    long UploadLimitOf(string path) =>
+        uploadLimits.TryGetValue(path, out var file) ? Math.Min(MaxUploadBytes, file() + FormAllowance) : MaxUploadBytes;
+
+    // The refusal of a body past its route's limit.
+    static Reply TooLarge(long limit)
+    {
+        var mb = (limit / (1024.0 * 1024)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+        return Reply.Json(new
+        {
+            message = RealmLanguage.T("Requête trop lourde : cette route prend " + mb.Replace('.', ',') + " Mo au plus.",
+                "Request too large: this route takes " + mb + " MB at most."),
+            statusCode = 413,
+        }, 413);
+    }
+
+    // An upload's body within its cap, read whole (a seam's realm shows its requests to the test), one of its kind's
+    // slots held while it is read.
+    async Task<byte[]?> ReadUpload(HttpContext context, long limit)
+    {
+        await uploadReads.WaitAsync(context.RequestAborted);
+        try
+        {
+            return await ReadCapped(context, limit);
+        }
+        finally
+        {
+            uploadReads.Release();
         }
     }
 
@@ -345,7 +421,7 @@ public sealed partial class RealmServer : IAsyncDisposable
     internal static Reply NoRoute(RecordedRequest request) =>
         Reply.Json(new { message = "no route for " + request.Method + " " + request.Path, statusCode = 404 }, 404);
 
-    // The body, or null when it is larger than the cap (read no further than one byte past it).
+    // The body, or null when it is larger than the cap (read no further than one chunk past it).
     internal static async Task<byte[]?> ReadCapped(HttpContext context, long cap)
     {
         if (context.Request.ContentLength > cap) return null;
@@ -353,25 +429,35 @@ public sealed partial class RealmServer : IAsyncDisposable
         if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
         // a declared length sizes the buffer once, so a large body is not copied as it grows
         using var buffer = new MemoryStream((int)Math.Min(context.Request.ContentLength ?? 0, cap));
+        if (!await CopyCapped(context, buffer, cap)) return null;
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+    }
+
+    // Copies the body into a stream; false when it is larger than the cap (or the client broke it off).
+    static async Task<bool> CopyCapped(HttpContext context, Stream into, long cap)
+    {
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return true;
         var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
         try
         {
+            long total = 0;
             int n;
             while ((n = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
             {
-                buffer.Write(chunk, 0, n);
-                if (buffer.Length > cap) return null;
+                total += n;
+                if (total > cap) return false;
+                await into.WriteAsync(chunk.AsMemory(0, n), context.RequestAborted);
             }
+            return true;
         }
         catch (BadHttpRequestException)
         {
-            return null;
+            return false;
         }
         finally
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
         }
-        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     internal static async Task Send(HttpContext context, Reply reply)

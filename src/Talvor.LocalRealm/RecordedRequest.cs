@@ -11,6 +11,9 @@ public sealed record RecordedRequest(
     /// <summary>The body's bytes as received (a multipart upload's file is not text).</summary>
     public byte[] RawBody { get; init; } = [];
 
+    /// <summary>An upload's body as the realm's own routes receive it, streamed into a file at its start; none for any other body.</summary>
+    public Stream? BodyFile { get; init; }
+
     /// <summary>The address the request came from, as the per-address limits count it ("127.0.0.1" for the whole loopback); empty when unknown (a request made up in a test).</summary>
     public string RemoteAddress { get; init; } = "";
 

@@ -83,7 +83,11 @@ public sealed class RealmProfile : IRealmFamily
         server.OnTemplate("GET", FacePictures + "{file}", r => FacePicture(RealmServer.Segment(r, "file")));
         server.OnTemplate("GET", UploadedPictures + "{file}", r => accounts.Media.Serve(RealmServer.Segment(r, "file"), picture: true));
         server.OnTemplate("GET", RealmMedia.Media + "{file}", r => accounts.Media.Serve(RealmServer.Segment(r, "file"), picture: false));
-        foreach (var route in UploadRoutes) server.On("POST", "uploads/" + route, Signed((r, _) => Upload(route, r)));
+        foreach (var route in UploadRoutes)
+        {
+            server.On("POST", "uploads/" + route, Signed((r, _) => Upload(route, r)));
+            server.LimitUpload("uploads/" + route, () => UploadLimitBytes);
+        }
         server.On("POST", "auth/2fa/init", Signed((_, email) => TwoFactorInit(email)));
         server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
         server.On("POST", "auth/2fa/disable", Signed((r, email) => TwoFactorSwitch(r, email, on: false)));

@@ -77,51 +77,89 @@ public sealed class RealmMedia
         var boundary = HeaderUtilities.RemoveQuotes(media.Boundary).Value;
         if (string.IsNullOrEmpty(boundary)) return Fail(T("Séparateur multipart manquant", "multipart boundary missing"), 400);
 
+        // the file part is copied into its own file as it is read, never held whole; the last "file" part is the one kept
+        var folder = Directory.CreateDirectory(Folder).FullName;
         RealmUpload? file = null;
-        byte[]? bytes = null;
-        var reader = new MultipartReader(boundary, new MemoryStream(r.RawBody));
+        string? kept = null;
+        var reader = new MultipartReader(boundary, r.BodyFile ?? new MemoryStream(r.RawBody));
         try
         {
-            for (var section = reader.ReadNextSectionAsync().GetAwaiter().GetResult(); section != null; section = reader.ReadNextSectionAsync().GetAwaiter().GetResult())
+            for (var section = Next(reader); section != null; section = Next(reader))
             {
                 if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)) continue;
-                using var content = new MemoryStream();
-                section.Body.CopyTo(content);
-                var part = new RealmUpload(route, HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "",
-                    HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", content.Length);
+                var name = HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "";
+                var into = name == "file" ? Path.Combine(folder, ".part-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))) : null;
+                long length;
+                try
+                {
+                    using var content = into == null ? Stream.Null : new FileStream(into, FileMode.CreateNew, FileAccess.Write);
+                    length = Copy(section.Body, content);
+                }
+                catch when (into != null)
+                {
+                    File.Delete(into);
+                    throw;
+                }
+                var part = new RealmUpload(route, name, HeaderUtilities.RemoveQuotes(disposition.FileName).Value ?? "", section.ContentType ?? "", length);
                 seen(part);
-                if (part.PartName != "file") continue;
-                file = part;
-                bytes = content.ToArray();
+                if (into == null) continue;
+                if (kept != null) File.Delete(kept);
+                (file, kept) = (part, into);
             }
+            if (file == null || kept == null) return Fail(T("Fichier manquant", "File missing"), 400);
+            if (file.Length == 0) return Fail(T("Fichier vide", "Empty file"), 400);
+            if (file.Length > limit) return Fail(T("Fichier trop lourd", "File too large"), 413);
+            if (!TypesOf(route).TryGetValue(MediaType(file.ContentType), out var extension))
+                return Fail(T("Type de fichier non pris en charge", "Unsupported file type"), 415);
+            var saved = Save(accountId, route, MediaType(file.ContentType).ToLowerInvariant(), extension, kept, file.Length);
+            kept = null;
+            return Reply.Data(new { url = (TypesOf(route) == PictureTypes ? Pictures : Media) + saved });
         }
-        catch (IOException)
+        catch (InvalidDataException)
         {
             return Fail(T("Envoi multipart illisible", "unreadable multipart body"), 400);
         }
-        if (file == null || bytes == null) return Fail(T("Fichier manquant", "File missing"), 400);
-        if (bytes.Length == 0) return Fail(T("Fichier vide", "Empty file"), 400);
-        if (file.Length > limit) return Fail("File too large", 413);
-        if (!TypesOf(route).TryGetValue(MediaType(file.ContentType), out var extension))
-            return Fail(T("Type de fichier non pris en charge", "Unsupported file type"), 415);
-        var name = Save(accountId, route, MediaType(file.ContentType).ToLowerInvariant(), extension, bytes);
-        return Reply.Data(new { url = (TypesOf(route) == PictureTypes ? Pictures : Media) + name });
+        finally
+        {
+            if (kept != null) File.Delete(kept);
+        }
     }
 
-    // The file is on disk before its row is kept, and a row that cannot be kept takes its file away again.
-    string Save(string? accountId, string route, string contentType, string extension, byte[] bytes)
+    // The next part of a multipart body; a body the reader cannot follow (a boundary too far in, a part cut short) is
+    // unreadable, which the disk's own faults, met while a part is written, are not.
+    static MultipartSection? Next(MultipartReader reader)
     {
-        Directory.CreateDirectory(Folder);
+        try { return reader.ReadNextSectionAsync().GetAwaiter().GetResult(); }
+        catch (IOException e) { throw new InvalidDataException(e.Message, e); }
+    }
+
+    // Copies a part as it is read; its length.
+    static long Copy(Stream from, Stream to)
+    {
+        var buffer = new byte[64 * 1024];
+        long total = 0;
+        while (true)
+        {
+            int n;
+            try { n = from.Read(buffer); }
+            catch (IOException e) { throw new InvalidDataException(e.Message, e); }
+            if (n == 0) return total;
+            to.Write(buffer, 0, n);
+            total += n;
+        }
+    }
+
+    // The file is on disk, under its own name, before its row is kept, and a row that cannot be kept takes it away again.
+    string Save(string? accountId, string route, string contentType, string extension, string received, long bytes)
+    {
         var name = route + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + extension;
         var path = Path.Combine(Folder, name);
-        var part = path + ".part";
-        File.WriteAllBytes(part, bytes);
-        File.Move(part, path);
+        File.Move(received, path);
         try
         {
             store.Write((c, tx) => RealmStore.Exec(c, tx,
                 "INSERT INTO uploads (name, account_id, route, content_type, bytes, uploaded_at) VALUES ($n, $a, $r, $t, $b, $at)",
-                ("$n", name), ("$a", accountId), ("$r", route), ("$t", contentType), ("$b", bytes.LongLength),
+                ("$n", name), ("$a", accountId), ("$r", route), ("$t", contentType), ("$b", bytes),
                 ("$at", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture))));
         }
         catch

@@ -158,12 +158,17 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
             + "ON CONFLICT(account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", "pieces:" + rarity), ("$n", n));
 
-    // Only spare copies are dismantled: the last copy of a card stays.
+    // Only spare copies are dismantled: the last copy of a card stays, beside those a listing, an auction or an offer holds.
     static Reply Dismantle(RealmWallet w, string? cardId, int quantity)
     {
         if (RealmCards.Find(cardId) is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
         var (have, _) = Copies(w, card.Id);
         if (quantity < 1 || quantity > have - 1) return Fail(400, T("Seuls les exemplaires en double se démontent", "Only spare copies can be dismantled"));
+        var held = RealmMarket.HeldCopies(w.Connection!, w.Transaction, w.AccountId, card.Id);
+        var spare = Math.Max(0, have - held - 1);
+        if (quantity > spare)
+            return Fail(409, T("Tu ne peux démonter que " + spare + " exemplaire(s) : " + held + " sont réservés par tes annonces, enchères ou offres",
+                "You can dismantle only " + spare + " copies: " + held + " are held by your listings, auctions or offers"));
         RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - $q WHERE account_id = $a AND card_id = $c",
             ("$q", quantity), ("$a", w.AccountId), ("$c", card.Id));
         var gained = quantity * YieldOf(card.Rarity);
@@ -183,7 +188,9 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
     {
         var (have, level) = Copies(w, card.Id);
         cost = LevelCost(card.Rarity, level);
-        if (level < 1 || level >= MaxLevel || have < 2 || RealmInventory.Count(w, "pieces:" + card.Rarity) < cost) return false;
+        // the copy a level takes is a spare one no sale or offer holds
+        if (level < 1 || level >= MaxLevel || have - RealmMarket.HeldCopies(w.Connection!, w.Transaction, w.AccountId, card.Id) < 2
+            || RealmInventory.Count(w, "pieces:" + card.Rarity) < cost) return false;
         AddPieces(w, card.Rarity, -cost);
         RealmStore.Exec(w.Connection!, w.Transaction, "UPDATE collection SET quantity = quantity - 1, level = level + 1 WHERE account_id = $a AND card_id = $c",
             ("$a", w.AccountId), ("$c", card.Id));

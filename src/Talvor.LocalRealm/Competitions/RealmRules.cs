@@ -193,16 +193,17 @@ public static class RealmRules
 
     /// <summary>
     /// Records a finished match for an account: the result row with its opponent (the computer when none is named), the progress of the quests that count duels and its
-    /// experience; only a ranked win or loss moves the rating, its record, its streak and so the placement count (a draw leaves them as they were).
+    /// experience; only a rated ranked win or loss moves the rating, its record, its streak and so the placement count (a draw, or a duel not rated, leaves them as they were).
     /// Runs inside the caller's transaction and answers the rating after it.
     /// </summary>
-    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, Outcome outcome, (string Id, string Name)? opponent = null)
+    public static int RecordMatch(SqliteConnection c, SqliteTransaction tx, string accountId, string mode, bool ranked, Outcome outcome, (string Id, string Name)? opponent = null,
+        bool rated = true)
     {
         var row = RealmStore.Rows<(int Mmr, int Wins, int Losses, int Streak)>(c, tx, "SELECT mmr, wins, losses, streak FROM ratings WHERE account_id = $a",
             ("$a", accountId)).FirstOrDefault();
         var mmr = row.Mmr > 0 ? row.Mmr : StartRating;
         var won = outcome == Outcome.Win;
-        if (ranked && outcome != Outcome.Draw)
+        if (ranked && rated && outcome != Outcome.Draw)
         {
             var moved = AfterRanked(c, tx, row, won);
             mmr = moved.Mmr;

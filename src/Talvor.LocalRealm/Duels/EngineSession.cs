@@ -35,6 +35,14 @@ sealed class EngineSession
 
     public string Id { get; }
 
+    /// <summary>The address its client opened it from, as the per-address limits count it.</summary>
+    public string Address { get; init; } = "";
+
+    /// <summary>Whether an account is known for it yet (a bearer token at its opening, or a namespace joined with one).</summary>
+    public bool Signed { get => Volatile.Read(ref signed); set => Volatile.Write(ref signed, value); }
+
+    bool signed;
+
     public bool IsClosed { get { lock (gate) return closed; } }
 
     /// <summary>The client's packets, in turn, until the session ends.</summary>

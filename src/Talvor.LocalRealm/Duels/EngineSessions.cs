@@ -19,6 +19,7 @@ public sealed class EngineSessions
 
     readonly ConcurrentDictionary<string, EngineSession> sessions = new(StringComparer.Ordinal);
     readonly Func<EngineSession, Task> run;
+    readonly object opening = new();
 
     internal EngineSessions(Func<EngineSession, Task> run) => this.run = run;
 
@@ -38,7 +39,10 @@ public sealed class EngineSessions
         foreach (var session in sessions.Values) session.Close();
     }
 
-    internal async Task Serve(HttpContext context)
+    /// <summary>The most sessions one address keeps open at once without an account known for them.</summary>
+    public const int MaxUnsignedPerAddress = 16;
+
+    internal async Task Serve(HttpContext context, bool signed = false)
     {
         var query = context.Request.Query;
         if (query["EIO"] != "4")
@@ -55,7 +59,7 @@ public sealed class EngineSessions
         var sid = query["sid"].ToString();
         if (sid.Length == 0)
         {
-            await Open(context, websocket);
+            await Open(context, websocket, signed);
             return;
         }
         if (!sessions.TryGetValue(sid, out var session))
@@ -80,7 +84,7 @@ public sealed class EngineSessions
 
     internal void Forget(EngineSession session) => sessions.TryRemove(new KeyValuePair<string, EngineSession>(session.Id, session));
 
-    async Task Open(HttpContext context, bool websocket)
+    async Task Open(HttpContext context, bool websocket, bool signed)
     {
         if (!HttpMethods.IsGet(context.Request.Method))
         {
@@ -92,7 +96,28 @@ public sealed class EngineSessions
             await EnginePayload.Refuse(context, EngineError.BadRequest);
             return;
         }
-        var session = new EngineSession(this, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(10)));
+        var session = new EngineSession(this, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(10)))
+        {
+            Address = RealmServer.AddressOf(context.Connection.RemoteIpAddress),
+            Signed = signed,
+        };
+        // an address keeps so many sessions of no account at once: a flood of handshakes without a token holds no more
+        bool full;
+        lock (opening)
+        {
+            full = !signed && sessions.Values.Count(s => !s.Signed && !s.IsClosed && s.Address == session.Address) >= MaxUnsignedPerAddress;
+            if (!full) sessions[session.Id] = session;
+        }
+        if (full)
+        {
+            await EnginePayload.Answer(context, StatusCodes.Status429TooManyRequests, "application/json", new JsonObject
+            {
+                ["code"] = (int)EngineError.Forbidden,
+                ["message"] = RealmLanguage.T("Trop de connexions en direct sans compte depuis cette adresse : connecte-toi, ou ferme-en une.",
+                    "Too many live connections without an account from this address: sign in, or close one."),
+            }.ToJsonString());
+            return;
+        }
         var open = "0" + new JsonObject
         {
             ["sid"] = session.Id,
@@ -101,7 +126,6 @@ public sealed class EngineSessions
             ["pingTimeout"] = (int)PingTimeout.TotalMilliseconds,
             ["maxPayload"] = MaxPayload,
         }.ToJsonString();
-        sessions[session.Id] = session;
         if (websocket)
         {
             using var ws = await context.WebSockets.AcceptWebSocketAsync();

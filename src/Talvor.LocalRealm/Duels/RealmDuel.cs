@@ -116,6 +116,9 @@ public sealed partial class RealmDuel
     /// <summary>The account that won, or none (a draw, a void duel or a duel still running).</summary>
     public string? WinnerId { get { lock (gate) return Winner; } }
 
+    /// <summary>The turn the duel is at (its last one once over), from 1.</summary>
+    public int Turns { get { lock (gate) return state.Turn; } }
+
     public string? EndReason { get { lock (gate) return voided != null ? VoidReason : state.IsOver ? state.EndReason : null; } }
 
     bool Closed => state.IsOver || voided != null;

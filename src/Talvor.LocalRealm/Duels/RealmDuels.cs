@@ -324,11 +324,12 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         // Both players' results and the duel's closing in one change: a realm stopped before it records the duel
         // when it replays it, and never twice. The duel is read before the change (its lock is never taken inside one).
         var winner = duel.WinnerId;
+        var turns = duel.Turns;
         var chronicle = duel.Chronicle(clock.GetUtcNow());
         (int[] Moved, int[] Placement) changes;
         try
         {
-            changes = Results(duel, winner, chronicle);
+            changes = Results(duel, winner, turns, chronicle);
         }
         catch (SqliteException e)
         {
@@ -339,8 +340,8 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         if (duel.Ranked) duel.SetRatingChanges(changes.Moved, changes.Placement);
     }
 
-    // Each seat's rating change and, for a seat that was in placement before a ranked duel, its placement games after it.
-    (int[] Moved, int[] Placement) Results(RealmDuel duel, string? winner, JsonObject chronicle)
+    // Each seat's rating change and, for a seat that was in placement before a rated duel, its placement games after it.
+    (int[] Moved, int[] Placement) Results(RealmDuel duel, string? winner, int turns, JsonObject chronicle)
     {
         var paid = new (long Before, long After)?[2];
         var placement = new int[2];
@@ -348,6 +349,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         {
             var moved = new int[2];
             var partner = RealmPartnerLadder.Finish(c, tx, duel.Id);
+            var rated = duel.Ranked && Rated(c, tx, duel, turns);
             for (var i = 0; i < 2; i++)
             {
                 var seat = duel.Seats[i];
@@ -360,12 +362,12 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
                     var rating = accounts.RatingOf(seat.UserId);
                     var before = rating.Mmr;
                     var other = duel.Seats[1 - i];
-                    var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username));
-                    moved[i] = duel.Ranked ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
-                    // a ranked duel of a player in placement is one of its placement games, whoever the opponent (a draw counts none)
-                    if (duel.Ranked && !RealmRules.Placed(rating.Wins, rating.Losses))
+                    var after = RealmRules.RecordMatch(c, tx, seat.UserId, duel.Mode, duel.Ranked, outcome, other.Computer ? RealmRules.Computer : (other.UserId, other.Username), rated);
+                    moved[i] = rated ? after - (before > 0 ? before : RealmRules.StartRating) : 0;
+                    // a rated duel of a player in placement is one of its placement games, whoever the opponent (a draw counts none)
+                    if (rated && !RealmRules.Placed(rating.Wins, rating.Losses))
                         placement[i] = Math.Min(RealmRules.PlacementGames, rating.Wins + rating.Losses + (outcome == RealmRules.Outcome.Draw ? 0 : 1));
-                    if (partner != null && duel.Ranked && outcome != RealmRules.Outcome.Draw)
+                    if (partner != null && rated && outcome != RealmRules.Outcome.Draw)
                         RealmPartnerLadder.Record(c, tx, seat.UserId, partner, outcome == RealmRules.Outcome.Win);
                 }
                 paid[i] = (xpBefore, RealmRules.AccountXp(c, tx, seat.UserId));
@@ -379,6 +381,27 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         for (var i = 0; i < 2; i++)
             if (paid[i] is { } p) duel.SetExperience(i, p.Before, p.After);
         return (changes, placement);
+    }
+
+    /// <summary>The turns a ranked duel between two accounts reaches before it moves their ratings.</summary>
+    public const int MinRatedTurns = 4;
+
+    /// <summary>The ranked duels a day between the same two accounts that move their ratings; those after it move none.</summary>
+    public const int RatedPairDuelsADay = 5;
+
+    // Whether a ranked duel moves its ratings: one against the computer always does; one between two accounts only once
+    // it lasted a few turns and within the day's count between the two (two accounts of one player giving up at once
+    // climb no ladder). Read before its results are written.
+    static bool Rated(SqliteConnection c, SqliteTransaction tx, RealmDuel duel, int turns)
+    {
+        if (duel.Seats.Any(s => s.Computer)) return true;
+        if (turns < MinRatedTurns) return false;
+        var day = RealmStore.UtcNow(c).Date.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+        var played = Convert.ToInt64(RealmStore.Scalar(c, tx,
+            "SELECT COUNT(*) FROM match_results m JOIN match_opponents o ON o.result_id = m.id "
+            + "WHERE m.account_id = $a AND o.opponent_id = $b AND m.ranked = 1 AND m.played_at >= $day",
+            ("$a", duel.Seats[0].UserId), ("$b", duel.Seats[1].UserId), ("$day", day)), System.Globalization.CultureInfo.InvariantCulture);
+        return played < RatedPairDuelsADay;
     }
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards; with

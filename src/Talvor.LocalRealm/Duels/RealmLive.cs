@@ -51,12 +51,13 @@ public sealed class RealmLive
     internal async Task Serve(HttpContext context)
     {
         var auth = context.Request.Headers.Authorization.ToString();
-        if (auth.StartsWith("Bearer ", StringComparison.Ordinal) && accounts.CallerOf(auth[7..]) == null)
+        var bearer = auth.StartsWith("Bearer ", StringComparison.Ordinal);
+        if (bearer && accounts.CallerOf(auth[7..]) == null)
         {
             context.Response.StatusCode = 401;
             return;
         }
-        await Sessions.Serve(context);
+        await Sessions.Serve(context, signed: bearer);
     }
 
     // One Engine.IO session, from its open packet to its end.
@@ -103,8 +104,18 @@ public sealed class RealmLive
         var type = m.Groups["type"].Value[0];
         var nsp = m.Groups["nsp"].Success ? m.Groups["nsp"].Value : "/";
         var ack = m.Groups["ack"].Success ? int.Parse(m.Groups["ack"].Value, NumberStyles.None, CultureInfo.InvariantCulture) : -1;
-        var payload = Parse(m.Groups["data"].Value);
         var prefix = nsp == "/" ? "" : nsp + ",";
+        // a payload that names a member twice is refused, and the session goes on
+        var data = System.Text.Encoding.UTF8.GetBytes(m.Groups["data"].Value);
+        if (data.Length > 0 && RealmServer.JsonFault(data) is { Twice: { } twice })
+        {
+            await link.Send("44" + prefix + new JsonObject
+            {
+                ["message"] = RealmLanguage.T("Le message nomme deux fois « " + twice + " ».", "The message names \"" + twice + "\" twice."),
+            }.ToJsonString());
+            return true;
+        }
+        var payload = Parse(m.Groups["data"].Value);
 
         switch (type)
         {
@@ -117,6 +128,7 @@ public sealed class RealmLive
                     return false;
                 }
                 link.Join(me.Id, prefix);
+                link.Session.Signed = true;
                 lock (gate)
                 {
                     if (!links.TryGetValue(me.Id, out var list)) links[me.Id] = list = new List<Link>();
@@ -168,6 +180,8 @@ public sealed class RealmLive
     /// <summary>One client's session: its account once joined.</summary>
     sealed class Link(EngineSession session)
     {
+        public EngineSession Session => session;
+
         public string? UserId { get; private set; }
 
         /// <summary>The namespace prefix of its packets ("/game," or empty).</summary>

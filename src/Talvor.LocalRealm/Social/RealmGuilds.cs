@@ -177,6 +177,8 @@ public sealed class RealmGuilds : IRealmFamily
                 ?? RealmLimits.Unshown(body, TextShape.Lines, "description")) is { } tooLong) return tooLong;
         if (!DateTime.TryParse(RealmAccounts.Text(body, "startDate"), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var start))
             return Refused(400, T("Date de début invalide", "Invalid start date"));
+        if (g.Events.Count >= MaxEvents)
+            return Refused(409, T("Ton cercle a déjà " + MaxEvents + " rassemblements : retires-en un d'abord", "Your guild already has " + MaxEvents + " events: remove one first"));
         var made = new Event("ev-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), title, RealmAccounts.Text(body, "description"), start);
         g.Events.Add(made);
         return Saved(w, g, Reply.Data(made.Json(), 201));
@@ -223,7 +225,7 @@ public sealed class RealmGuilds : IRealmFamily
         return Saved(w, g, Reply.Data(new { guildId = g.Id, role = Member }));
     }
 
-    // Storage: a guild is read whole and written back whole; one left without members is gone.
+    // Storage: a guild is read whole and only what changed is written back; one left without members is gone.
 
     static List<Guild> All(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx) =>
         RealmStore.Rows<string>(c, tx, "SELECT id FROM guilds ORDER BY display_id").Select(id => Find(c, tx, id)!).ToList();
@@ -271,26 +273,53 @@ public sealed class RealmGuilds : IRealmFamily
             ? Find(w.Connection!, w.Transaction, id)
             : null;
 
-    /// <summary>Writes a guild back whole in the change, then gives the answer; a guild without members is removed.</summary>
+    /// <summary>
+    /// Writes back, in the change, only what differs from the guild as stored: its row, and each member, event and
+    /// invitation added, changed or gone; then gives the answer. A guild without members is removed.
+    /// </summary>
     static Reply Saved(RealmWallet w, Guild g, Reply answer)
     {
         var (c, tx) = (w.Connection!, w.Transaction);
-        RealmStore.Exec(c, tx, "DELETE FROM guilds WHERE id = $id", ("$id", g.Id));
-        if (g.Members.Count == 0) return answer;
-        RealmStore.Exec(c, tx,
-            "INSERT INTO guilds (id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement, min_join_level) "
-            + "VALUES ($id, $d, $n, $t, $p, $max, $l, $xp, $w, $desc, $ann, $min)",
-            ("$id", g.Id), ("$d", g.DisplayId), ("$n", g.Name), ("$t", g.Tag), ("$p", g.IsPublic ? 1 : 0), ("$max", g.MaxMembers), ("$l", g.Level),
-            ("$xp", g.Experience), ("$w", g.Wins), ("$desc", g.Description), ("$ann", g.Announcement), ("$min", g.MinJoinLevel));
+        var stored = Find(c, tx, g.Id);
+        if (g.Members.Count == 0)
+        {
+            RealmStore.Exec(c, tx, "DELETE FROM guilds WHERE id = $id", ("$id", g.Id));
+            return answer;
+        }
+        (string, object?)[] row = [("$id", g.Id), ("$d", g.DisplayId), ("$n", g.Name), ("$t", g.Tag), ("$p", g.IsPublic ? 1 : 0), ("$max", g.MaxMembers),
+            ("$l", g.Level), ("$xp", g.Experience), ("$w", g.Wins), ("$desc", g.Description), ("$ann", g.Announcement), ("$min", g.MinJoinLevel)];
+        if (stored == null)
+            RealmStore.Exec(c, tx,
+                "INSERT INTO guilds (id, display_id, name, tag, is_public, max_members, level, experience, wins, description, announcement, min_join_level) "
+                + "VALUES ($id, $d, $n, $t, $p, $max, $l, $xp, $w, $desc, $ann, $min)", row);
+        else if ((stored.IsPublic, stored.Description, stored.Announcement, stored.MinJoinLevel) != (g.IsPublic, g.Description, g.Announcement, g.MinJoinLevel))
+            RealmStore.Exec(c, tx, "UPDATE guilds SET is_public = $p, description = $desc, announcement = $ann, min_join_level = $min WHERE id = $id", row);
+
+        var members = stored?.Members.ToDictionary(m => m.UserId, StringComparer.Ordinal) ?? [];
+        foreach (var gone in members.Keys.Except(g.Members.Select(m => m.UserId)))
+            RealmStore.Exec(c, tx, "DELETE FROM guild_members WHERE guild_id = $g AND user_id = $u", ("$g", g.Id), ("$u", gone));
         foreach (var m in g.Members)
-            RealmStore.Exec(c, tx, "INSERT INTO guild_members (guild_id, user_id, role, contribution_xp, wins, joined_at) VALUES ($g, $u, $r, $xp, $w, $at)",
-                ("$g", g.Id), ("$u", m.UserId), ("$r", m.Role), ("$xp", m.ContributionXp), ("$w", m.Wins), ("$at", Iso(m.JoinedAt)));
-        foreach (var e in g.Events)
+            if (!members.TryGetValue(m.UserId, out var was))
+                RealmStore.Exec(c, tx, "INSERT INTO guild_members (guild_id, user_id, role, contribution_xp, wins, joined_at) VALUES ($g, $u, $r, $xp, $w, $at)",
+                    ("$g", g.Id), ("$u", m.UserId), ("$r", m.Role), ("$xp", m.ContributionXp), ("$w", m.Wins), ("$at", Iso(m.JoinedAt)));
+            else if (was.Role != m.Role)
+                RealmStore.Exec(c, tx, "UPDATE guild_members SET role = $r WHERE guild_id = $g AND user_id = $u", ("$g", g.Id), ("$u", m.UserId), ("$r", m.Role));
+
+        var events = stored?.Events.Select(e => e.Id).ToHashSet(StringComparer.Ordinal) ?? [];
+        foreach (var gone in events.Except(g.Events.Select(e => e.Id)))
+            RealmStore.Exec(c, tx, "DELETE FROM guild_events WHERE guild_id = $g AND id = $id", ("$g", g.Id), ("$id", gone));
+        foreach (var e in g.Events.Where(e => !events.Contains(e.Id)))
             RealmStore.Exec(c, tx, "INSERT INTO guild_events (id, guild_id, title, description, start_at) VALUES ($id, $g, $t, $d, $s)",
                 ("$id", e.Id), ("$g", g.Id), ("$t", e.Title), ("$d", e.Description), ("$s", Iso(e.Start)));
-        foreach (var s in g.Sent)
+
+        // an invitation is its invitee's in its guild (the seed's share one id)
+        var sent = stored?.Sent.Select(i => (i.Id, i.Invitee.Id)).ToHashSet() ?? [];
+        var kept = g.Sent.Select(i => (i.Id, i.Invitee.Id)).ToHashSet();
+        foreach (var gone in sent.Except(kept))
+            RealmStore.Exec(c, tx, "DELETE FROM guild_invites WHERE guild_id = $g AND invitee = $to", ("$g", g.Id), ("$to", gone.Item2));
+        foreach (var i in g.Sent.Where(i => !sent.Contains((i.Id, i.Invitee.Id))))
             RealmStore.Exec(c, tx, "INSERT INTO guild_invites (id, guild_id, invitee, inviter, created_at) VALUES ($id, $g, $to, $by, $at)",
-                ("$id", s.Id), ("$g", g.Id), ("$to", s.Invitee.Id), ("$by", s.Inviter.Id), ("$at", Iso(s.CreatedAt)));
+                ("$id", i.Id), ("$g", g.Id), ("$to", i.Invitee.Id), ("$by", i.Inviter.Id), ("$at", Iso(i.CreatedAt)));
         return answer;
     }
 
@@ -299,6 +328,9 @@ public sealed class RealmGuilds : IRealmFamily
     /// <summary>A body member of the asked kind; none when it is missing, null or of another kind.</summary>
     // What a guild's screens show: a motto and an announcement of 500 characters, an event's title of 80 and its details of 300.
     const int MaxGuildText = 500, MaxEventTitle = 80, MaxEventText = 300, MaxJoinLevel = 999;
+
+    /// <summary>The most events a guild keeps at once.</summary>
+    public const int MaxEvents = 30;
     static readonly (string, int)[] GuildTexts = [("description", MaxGuildText), ("announcement", MaxGuildText)];
 
     static T? Value<T>(JsonObject? body, string key) =>

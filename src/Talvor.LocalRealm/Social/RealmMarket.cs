@@ -75,7 +75,7 @@ public sealed class RealmMarket : IRealmFamily
         server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Bid(w, id, Body(r))));
         server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), Buyout));
         server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), CancelAuction));
-        server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null).Select(t => TradeJson(w, t)).ToArray())));
+        server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null, PageOf(r)).Select(t => TradeJson(w, t)).ToArray())));
         server.On("POST", "trades", r => Traded(r, w => CreateTrade(w, Body(r))));
         server.OnTemplate("POST", "trades/{id}/accept", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
         server.OnTemplate("POST", "trades/{id}/reject", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
@@ -374,14 +374,54 @@ public sealed class RealmMarket : IRealmFamily
         ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver), ("$o", SlotsJson(t.Offered).ToJsonString()), ("$q", SlotsJson(t.Requested).ToJsonString()),
         ("$m", t.Message), ("$st", t.Status), ("$c", Date(t.CreatedAt)), ("$e", Date(t.ExpiresAt)));
 
-    /// <summary>The caller's trades, sent or received, newest first; one of them when an id is given.</summary>
-    static List<Trade> Trades(RealmWallet w, string? id) => RealmStore.Rows(w.Connection!, w.Transaction,
+    /// <summary>The caller's trades, sent or received, newest first, a page of them (all without one); one of them when an id is given.</summary>
+    static List<Trade> Trades(RealmWallet w, string? id, Page? page = null) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT id, sender, receiver, offered, requested, message, status, created_at, expires_at FROM trades "
-        + "WHERE (sender = $me OR receiver = $me) AND ($id IS NULL OR id = $id) ORDER BY created_at DESC, seq DESC",
+        + "WHERE (sender = $me OR receiver = $me) AND ($id IS NULL OR id = $id) ORDER BY created_at DESC, seq DESC LIMIT $n OFFSET $skip",
         x => new Trade(x.GetString(0), x.GetString(1), x.GetString(2), Slots(JsonNode.Parse(x.GetString(3)))!, Slots(JsonNode.Parse(x.GetString(4)))!,
             x.IsDBNull(5) ? null : x.GetString(5), Parse(x.GetString(7)), Parse(x.GetString(8)))
         { Status = x.GetString(6) },
-        ("$me", w.AccountId), ("$id", id));
+        ("$me", w.AccountId), ("$id", id), ("$n", page?.Limit ?? -1), ("$skip", page?.Skip ?? 0));
+
+    /// <summary>
+    /// The most offers one account keeps pending at once, and to one account; and the most it makes to players in an
+    /// hour (those it cancelled since included: each is heard of), so no player buries another's list or notifications
+    /// under offers. The cast hear nothing, so offers to them count only while pending.
+    /// </summary>
+    public const int MaxPendingOffers = 20, MaxPendingOffersToOne = 3, OffersAnHour = 30;
+
+    // The refusal of an offer past the sender's caps; none within them.
+    static Reply? PastOfferCaps(RealmWallet w, string receiver)
+    {
+        var now = DateTime.UtcNow;
+        var (pending, toOne, lastHour) = Db.Of(w).Rows(
+            "SELECT COALESCE(SUM(status = 'PENDING' AND expires_at > $now), 0), COALESCE(SUM(status = 'PENDING' AND expires_at > $now AND receiver = $r), 0), "
+            + "COALESCE(SUM(created_at > $hour AND receiver NOT IN (SELECT account_id FROM cast_members)), 0) FROM trades WHERE sender = $s",
+            x => (x.GetInt64(0), x.GetInt64(1), x.GetInt64(2)), ("$s", w.AccountId), ("$r", receiver), ("$now", Date(now)), ("$hour", Date(now.AddHours(-1)))).Single();
+        if (toOne >= MaxPendingOffersToOne)
+            return Fail(429, T("Tu as déjà " + MaxPendingOffersToOne + " offres en attente pour ce joueur : attends sa réponse ou annules-en une",
+                "You already have " + MaxPendingOffersToOne + " offers waiting for this player: wait for an answer or cancel one"));
+        if (pending >= MaxPendingOffers)
+            return Fail(429, T("Tu as déjà " + MaxPendingOffers + " offres en attente : attends des réponses ou annules-en",
+                "You already have " + MaxPendingOffers + " offers waiting: wait for answers or cancel some"));
+        if (lastHour >= OffersAnHour && RealmCast.ById(w.Connection!, w.Transaction, receiver) == null)
+            return Fail(429, T("Tu as fait " + OffersAnHour + " offres à des joueurs cette heure : réessaie plus tard",
+                "You made " + OffersAnHour + " offers to players this hour: try again later"));
+        return null;
+    }
+
+    /// <summary>
+    /// The copies of a card an account's sales and offers hold: its listings, its running auctions (and those ended
+    /// with a bid, which its closing hands over) and its pending offers; what a dismantle or a level-up may not take.
+    /// </summary>
+    internal static int HeldCopies(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId, string card)
+    {
+        var db = new Db(c, tx);
+        var offered = db.Rows("SELECT offered FROM trades WHERE sender = $s AND status = 'PENDING' AND expires_at > $now", x => x.GetString(0),
+                ("$s", accountId), ("$now", Date(DateTime.UtcNow)))
+            .Sum(o => Slots(JsonNode.Parse(o)) is { } slots && Copies(slots).TryGetValue(card, out var n) ? n : 0);
+        return SaleHeld(db, accountId, card) + offered;
+    }
 
     Reply CreateTrade(RealmWallet w, JsonObject? body)
     {
@@ -391,6 +431,7 @@ public sealed class RealmMarket : IRealmFamily
         var account = cast != null ? null : AccountNamed(w, receiver);
         if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
         if (cast == null && account == null) return Fail(404, "Receiver not found");
+        if (PastOfferCaps(w, account?.Id ?? cast!.Id) is { } capped) return capped;
         foreach (var side in new[] { "offeredCards", "requestedCards" })
             if (body?[side] is JsonArray slots)
                 foreach (var slot in slots)
@@ -470,14 +511,16 @@ public sealed class RealmMarket : IRealmFamily
     static int FreeCopies(RealmWallet w, string accountId, string card)
     {
         var db = Db.Of(w);
-        var held = db.Rows<(string Variant, int Copies)>(
-            "SELECT variant, quantity FROM market_listings WHERE seller = $s UNION ALL SELECT variant, 1 FROM auctions a WHERE seller = $s AND status = 'ACTIVE' "
-            + "AND (ends_at > $now OR EXISTS (SELECT 1 FROM auction_bids b WHERE b.auction_id = a.id))",
-            ("$s", accountId), ("$now", Date(DateTime.UtcNow))).Where(x => CardOfVariant(x.Variant) == card).Sum(x => x.Copies);
         var owned = Convert.ToInt32(db.Scalar("SELECT quantity FROM collection WHERE account_id = $a AND card_id = $c", ("$a", accountId), ("$c", card)) ?? 0,
             CultureInfo.InvariantCulture);
-        return owned - held;
+        return owned - SaleHeld(db, accountId, card);
     }
+
+    // The copies of a card an account's listings and auctions hold.
+    static int SaleHeld(Db db, string accountId, string card) => db.Rows<(string Variant, int Copies)>(
+        "SELECT variant, quantity FROM market_listings WHERE seller = $s UNION ALL SELECT variant, 1 FROM auctions a WHERE seller = $s AND status = 'ACTIVE' "
+        + "AND (ends_at > $now OR EXISTS (SELECT 1 FROM auction_bids b WHERE b.auction_id = a.id))",
+        ("$s", accountId), ("$now", Date(DateTime.UtcNow))).Where(x => CardOfVariant(x.Variant) == card).Sum(x => x.Copies);
 
     // Whether a side of a trade holds what it puts in free of its sales; the cast's stock is the seed's and only counted.
     static bool OwnsFree(RealmWallet w, string accountId, List<(string Variant, int Quantity)> slots) =>

@@ -52,7 +52,10 @@ public sealed partial class RealmStaff
 
         // the console's own uploads, kept with the players' and listed for the staff
         foreach (var route in StaffUploads)
+        {
             server.On("POST", route, r => Staff(r, 2, me => accounts.Media.Receive(route["uploads/".Length..], r, me.Id, MaxUploadOf(route), _ => { })));
+            server.LimitUpload(route, () => MaxUploadOf(route));
+        }
     }
 
     /// <summary>The largest file of a console upload: the console's own limits, within the realm's cap on bodies.</summary>

@@ -43,15 +43,15 @@ public sealed class RealmWorkshop : IRealmFamily
     {
         server.On("GET", "cards?mine=true&limit=100&page=1", r => Signed(r, (c, _, me) => Reply.Data(Creations(c, me, null).Select(x => x.Json()).ToArray())));
         server.On("GET", "cards/meta/factions", _ => Reply.Data(Factions.Select(f => new { id = f.Id, slug = f.Slug, name = f.Name }).ToArray()));
-        server.On("POST", "cards/workshop", r => Signed(r, (c, tx, me) => Forge(c, tx, me, RealmAccounts.Body(r))));
+        server.On("POST", "cards/workshop", r => Partnered(r, (c, tx, me) => Forge(c, tx, me, RealmAccounts.Body(r))));
         server.On("GET", "cards/workshop/ai/status", r => Signed(r, (_, _, _) => Reply.Data(new { available = true, source = "heuristic", forgeMaster = "Trebosk" })));
-        server.On("POST", "cards/workshop/ai/evaluate", r => Signed(r, (_, _, _) => Drafted(r, (_, draft, en) => Reply.Data(new JsonObject
+        server.On("POST", "cards/workshop/ai/evaluate", r => Partnered(r, (_, _, _) => Drafted(r, (_, draft, en) => Reply.Data(new JsonObject
         {
             ["source"] = "heuristic",
             ["evaluation"] = Evaluation(draft, en),
         }))));
-        server.On("POST", "cards/workshop/ai/compose", r => Signed(r, (_, _, _) => Drafted(r, Compose)));
-        server.On("POST", "cards/workshop/ai/assist", r => Signed(r, (_, _, _) => Drafted(r, Assist)));
+        server.On("POST", "cards/workshop/ai/compose", r => Partnered(r, (_, _, _) => Drafted(r, Compose)));
+        server.On("POST", "cards/workshop/ai/assist", r => Partnered(r, (_, _, _) => Drafted(r, Assist)));
 
         const string path = "cards/workshop/{id}";
         server.OnTemplate("POST", path + "/share", r => Owned(r, (_, c) => Editable(c) ?? Move(c, "SHARED")));
@@ -156,7 +156,6 @@ public sealed class RealmWorkshop : IRealmFamily
 
     static Reply Forge(SqliteConnection c, SqliteTransaction tx, string me, JsonObject? body)
     {
-        if (!MayForge(c, tx, me)) return Fail(403, MembersOnly);
         var name = RealmAccounts.Text(body, "name").Trim();
         if (name.Length == 0) return Fail(400, T("Le nom ne doit pas être vide", "name should not be empty"));
         if (RealmLimits.Texts(body, ForgeTexts) is { } tooLong) return tooLong;
@@ -202,10 +201,11 @@ public sealed class RealmWorkshop : IRealmFamily
         Save(c, tx, me, pending);
     }
 
-    /// <summary>The answer on a creation of the caller's, stored with its change; 404 for anyone else's, as if it did not exist.</summary>
+    /// <summary>The answer on a creation of the caller's, stored with its change; 404 for anyone else's, as if it did not exist, and 403 once its maker may no longer forge.</summary>
     Reply Owned(RecordedRequest r, Func<string, Creation, Reply> answer) => Signed(r, (c, tx, me) =>
     {
         if (Creations(c, me, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
+        if (!MayForge(c, tx, me)) return Fail(403, MembersOnly);
         var reply = answer(me, card);
         if (reply.Status < 300) Save(c, tx, me, card);
         return reply;
@@ -431,6 +431,11 @@ public sealed class RealmWorkshop : IRealmFamily
             Rescaled(c, tx, me.Id);
             return answer(c, tx, me.Id);
         }));
+
+    // A route of the forge's: only for who may forge (a member who left the partner no longer changes its creations;
+    // it still reads and deletes them).
+    Reply Partnered(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) =>
+        Signed(r, (c, tx, me) => MayForge(c, tx, me) ? answer(c, tx, me) : Fail(403, MembersOnly));
 
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);

@@ -167,18 +167,22 @@ public sealed partial class HostileRealmCallers
             return 0;
         });
         var total = Scalar(realm, "SELECT COUNT(*) FROM market_listings");
-        foreach (var (path, count) in new[]
-        {
+        await Paged(realm, token, "l-x228",
             ("marketplace/listings?limit=50", 50L), ("marketplace/listings", RealmMarket.PageSize), ("marketplace/listings?limit=100000", RealmMarket.MaxPageSize),
-            ("marketplace/listings?limit=100&page=3", total - 200), ("marketplace/listings?limit=7&page=2147483647", 0), ("auctions?limit=3&page=2", 3), ("auctions", RealmMarket.PageSize),
-        })
+            ("marketplace/listings?limit=100&page=3", total - 200), ("marketplace/listings?limit=7&page=2147483647", 0), ("auctions?limit=3&page=2", 3), ("auctions", RealmMarket.PageSize));
+    }
+
+    // Each list read gives the rows asked for; the first list's second row, one a page, is the one given.
+    async Task Paged(RealmServer realm, string token, string second, params (string Path, long Count)[] reads)
+    {
+        foreach (var (path, count) in reads)
         {
             var (status, text) = await Send(realm, token, HttpMethod.Get, path, null);
             Assert.Equal(HttpStatusCode.OK, status);
             Assert.True(JsonNode.Parse(text)!["data"]!.AsArray().Count == count, path + " → " + JsonNode.Parse(text)!["data"]!.AsArray().Count);
         }
-        var second = JsonNode.Parse((await Send(realm, token, HttpMethod.Get, "marketplace/listings?limit=1&page=2", null)).Text)!["data"]![0]!["id"]!.GetValue<string>();
-        Assert.Equal("l-x228", second);
+        var list = reads[0].Path.Split('?')[0];
+        Assert.Equal(second, JsonNode.Parse((await Send(realm, token, HttpMethod.Get, list + "?limit=1&page=2", null)).Text)!["data"]![0]!["id"]!.GetValue<string>());
     }
 
     [Fact]
@@ -204,21 +208,23 @@ public sealed partial class HostileRealmCallers
         Assert.True(grown < burst * (long)declared / 2, "the realm grew by " + grown / (1024 * 1024) + " MB over the burst");
     }
 
-    // An upload's head, declared as a large picture, and optionally its body; the answer's status and body.
-    static async Task<(string Status, string Text)> Raw(RealmServer realm, int length, bool sendBody)
+    // An upload's head, declared as a large picture, signed or not, and optionally its body (zeros, or the chunk given for
+    // each offset, 64 KiB each); the answer's status and body.
+    static async Task<(string Status, string Text)> Raw(RealmServer realm, int length, bool sendBody, string? token = null, Func<int, byte[]>? body = null)
     {
         using var client = new TcpClient();
         await client.ConnectAsync(IPAddress.Loopback, realm.Port);
         var stream = client.GetStream();
         var head = "POST /api/v1/uploads/avatar HTTP/1.1\r\nHost: 127.0.0.1:" + realm.Port + "\r\nContent-Type: multipart/form-data; boundary=x\r\nContent-Length: "
-            + length + "\r\n\r\n";
+            + length + (token == null ? "" : "\r\nAuthorization: Bearer " + token) + "\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         var writing = sendBody ? Task.Run(async () =>
         {
             var chunk = new byte[64 * 1024];
             try
             {
-                for (var sent = 0; sent < length; sent += chunk.Length) await stream.WriteAsync(chunk.AsMemory(0, Math.Min(chunk.Length, length - sent)));
+                for (var sent = 0; sent < length; sent += chunk.Length)
+                    await stream.WriteAsync((body?.Invoke(sent) ?? chunk).AsMemory(0, Math.Min(chunk.Length, length - sent)));
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }) : Task.CompletedTask;

@@ -203,7 +203,7 @@ public sealed partial class RealmRouteList
         ["TalvorTournamentsApi: GET {}/bracket"] = "tournaments/x1/bracket",
         ["TalvorTournamentsApi: GET {}/my-registration"] = "tournaments/x1/my-registration",
         ["TalvorTournamentsApi: POST {}/register"] = "tournaments/x1/register",
-        ["TalvorTradesApi: GET trades/mine"] = "trades/mine",
+        ["TalvorTradesApi: GET trades/mine?page={}&limit={}"] = "trades/mine?page=2&limit=50",
         ["TalvorTradesApi: POST trades"] = "trades",
         ["TalvorTradesApi: POST trades/{}/{}"] = "trades/x1/x1",
         ["TalvorTranslateApi: GET translate/status"] = "translate/status",

@@ -16,11 +16,14 @@ public static class TalvorTradesApi
     public const int MaxHours = TradeLimits.MaxHours;
     public const int MaxMessageLength = TradeLimits.MaxMessage;
 
-    /// <summary>The player's trades, sent and received, in the backend's order.</summary>
-    public static async Task<(List<TradeDto>? Trades, string? Error)> Mine()
+    /// <summary>The trades one page holds; a full page means another may follow.</summary>
+    public const int PageSize = 50;
+
+    /// <summary>One page (from 1) of the player's trades, sent and received, in the backend's order (newest first).</summary>
+    public static async Task<(List<TradeDto>? Trades, string? Error)> Mine(int page = 1)
     {
         if (!AuthTokenStore.HasAccessToken) return (null, HubLocale.T("Connecte-toi pour voir tes échanges.", "Sign in to see your trades."));
-        var res = await TalvorHttp.Get("trades/mine");
+        var res = await TalvorHttp.Get("trades/mine?page=" + TalvorHttp.Q(Math.Max(1, page)) + "&limit=" + TalvorHttp.Q(PageSize));
         if (!res.Ok) return (null, Err(res, HubLocale.T("Échanges indisponibles.", "Trades unavailable.")));
         return (SocialJson.List(res.Data).Select(Parse).ToList(), null);
     }

@@ -27,6 +27,7 @@ public sealed partial class HubTradesView : Behaviour
 
     static List<TradeDto>? s_cache;
     static float s_at = -999f;
+    static bool s_more;
 
     RectTransform _root = null!;
     RectTransform? _list;
@@ -40,6 +41,10 @@ public sealed partial class HubTradesView : Behaviour
     int _filter;
     bool _busy;
     bool _resolving;
+    bool _more;
+    bool _paging;
+    string? _pageErr;
+    int _pages;
     string? _focus;
     readonly List<(TextGraphic Label, DateTime? End)> _live = new();
     float _tick;
@@ -74,6 +79,8 @@ public sealed partial class HubTradesView : Behaviour
         v._focus = Focus;
         Focus = null;
         v._trades = Demo ? null : s_cache;
+        v._more = !Demo && s_cache != null && s_more;
+        v._pages = s_cache == null ? 0 : Math.Max(1, (s_cache.Count + TalvorTradesApi.PageSize - 1) / TalvorTradesApi.PageSize);
         v.Render();
         var fetch = Demo || v._focus != null || s_cache == null || Time.RealtimeSinceStartup - s_at > CacheSeconds;
         _ = v.Load(fetch);
@@ -91,11 +98,13 @@ public sealed partial class HubTradesView : Behaviour
         return v;
     }
 
-    /// <summary>A view showing the given list, cards and error as a finished load would, without any request (captures).</summary>
-    internal static HubTradesView Stage(RectTransform body, RectTransform? modalHost, List<TradeDto>? trades, List<CardDto>? cards, string? error, int filter = 0)
+    /// <summary>A view showing the given list, cards and error (and a next page to read) as a finished load would, without any request (captures).</summary>
+    internal static HubTradesView Stage(RectTransform body, RectTransform? modalHost, List<TradeDto>? trades, List<CardDto>? cards, string? error, int filter = 0,
+        bool more = false)
     {
         var v = Build(body, modalHost, null, null);
         v._trades = trades;
+        v._more = more;
         v._cards = cards;
         v._err = error;
         v._filter = filter;
@@ -133,8 +142,9 @@ public sealed partial class HubTradesView : Behaviour
                 if (trades != null)
                 {
                     _trades = trades;
-                    s_cache = trades;
-                    s_at = Time.RealtimeSinceStartup;
+                    _pages = 1;
+                    _more = trades.Count >= TalvorTradesApi.PageSize;
+                    Remember(trades, _more);
                 }
             }
             Render();
@@ -146,6 +156,37 @@ public sealed partial class HubTradesView : Behaviour
             _focus = null;
         }
     }
+
+    /// <summary>
+    /// Reads the next page of trades and adds those not shown yet at the end; nothing while a page is on its way. A
+    /// failure keeps the list and says why in the summary.
+    /// </summary>
+    public async Task LoadMore()
+    {
+        if (_paging || !_more || _trades == null) return;
+        _paging = true;
+        Render();
+        try
+        {
+            var (page, error) = await TalvorTradesApi.Mine(_pages + 1);
+            if (Gone) return;
+            _pageErr = error;
+            if (page == null) return;
+            _pages++;
+            _more = page.Count >= TalvorTradesApi.PageSize;
+            var known = _trades.Select(t => t.id).ToHashSet(StringComparer.Ordinal);
+            _trades = [.. _trades, .. page.Where(t => !known.Contains(t.id))];
+            Remember(_trades, _more);
+        }
+        finally
+        {
+            _paging = false;
+            if (!Gone) Render();
+        }
+    }
+
+    /// <summary>Whether the list has more trades to read than it shows (its last page was full).</summary>
+    public bool HasMore => _more;
 
     /// <summary>Back to waiting and a new fetch; nothing while an answer is on its way.</summary>
     public void Reload()
@@ -209,7 +250,7 @@ public sealed partial class HubTradesView : Behaviour
         var focused = _focus == null ? null : _trades.FirstOrDefault(t => t.id == _focus);
         if (focused != null) _filter = focused.Pending ? 0 : 1;
         var shown = Shown(_trades, _filter, MeId);
-        if (shown.Count == 0)
+        if (shown.Count == 0 && !_more)
         {
             if (_filter == 1)
                 MarketKit.EmptyPlate(_root, new Vector2(0f, -100f), "換", HubLocale.T("AUCUN ÉCHANGE TERMINÉ", "NO CLOSED TRADE"),
@@ -229,6 +270,13 @@ public sealed partial class HubTradesView : Behaviour
             if (t == focused) focusTop = -y - 4f;
             y -= Row(_list, t, y, w - 24f) + 18f;
         }
+        if (_more)
+        {
+            GameUi.NewButton(_list, "More", _paging ? HubLocale.T("CHARGEMENT…", "LOADING…") : HubLocale.T("VOIR PLUS", "SHOW MORE"), BtnStyle.Dark,
+                new Vector2(320f, 56f), () => _ = LoadMore(), fontSize: 18f).At(0.5f, 1f, new Vector2(0f, y - 8f), new Vector2(320f, 56f), 0.5f, 1f);
+            y -= 80f;
+        }
+        if (_pageErr != null && _summary != null) _summary.Text = _pageErr;
         _list.SizeDelta = new Vector2(_list.SizeDelta.X, 20f - y);
         if (focused == null) return;
         // the focused trade at the top of the view, as far as the list lets it go
@@ -271,10 +319,11 @@ public sealed partial class HubTradesView : Behaviour
 
     static string ExpiresIn(DateTime? end) => HubLocale.T("EXPIRE DANS ", "EXPIRES IN ") + MarketKit.Left(end, TimeSpan.Zero);
 
-    /// <summary>Takes trades as the freshly loaded shared list (captures, tests).</summary>
-    internal static void Remember(List<TradeDto>? trades)
+    /// <summary>Takes trades as the freshly loaded shared list, and whether more pages follow (captures, tests).</summary>
+    internal static void Remember(List<TradeDto>? trades, bool more = false)
     {
         s_cache = trades;
+        s_more = more;
         s_at = Time.RealtimeSinceStartup;
     }
 
@@ -284,6 +333,7 @@ public sealed partial class HubTradesView : Behaviour
         Demo = false;
         Focus = null;
         s_cache = null;
+        s_more = false;
         s_at = -999f;
     }
 }

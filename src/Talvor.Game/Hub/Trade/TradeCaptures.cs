@@ -18,14 +18,15 @@ public static class TradeCaptures
     /// <summary>The sample's "now".</summary>
     public static readonly DateTime Now = new(2026, 12, 3, 9, 0, 0, DateTimeKind.Utc);
 
-    static readonly string[] ViewModes = ["", "history", "loading", "signedout", "error", "demo", "missing"];
+    static readonly string[] ViewModes = ["", "history", "loading", "signedout", "error", "demo", "missing", "more"];
     static readonly string[] ComposerModes = ["", "summary", "signedout"];
     static readonly string[] PickerModes = ["", "ask", "none"];
 
-    [Capture("Hub.trades", Modes = ["history", "loading", "signedout", "error", "demo", "missing"], Frames = 5,
+    [Capture("Hub.trades", Modes = ["history", "loading", "signedout", "error", "demo", "missing", "more"], Frames = 5,
         About = "The trades view on its open tab: two received offers (one with a note, one asking for a card the player lacks) and one sent, with their countdowns; "
             + "history: the closed trades, newest first, one card not identified; loading: before the list answers; signedout: no session; "
-            + "error: the trades unavailable; demo: the three demonstration trades; missing: the missing-cards notice of an accept.")]
+            + "error: the trades unavailable; demo: the three demonstration trades; missing: the missing-cards notice of an accept; "
+            + "more: the history tab of a list with another page to read, its SHOW MORE under the trades.")]
     public static void Trades(string mode)
     {
         var m = Pick(mode, ViewModes, "Hub.trades");
@@ -49,9 +50,11 @@ public static class TradeCaptures
                 HubTradesView.Stage(body, root, HubTradesView.DemoTrades(cards), cards, null);
                 return;
             default:
-                view = HubTradesView.Stage(body, root, SampleTrades(), cards, null, m == "history" ? 1 : 0);
+                view = HubTradesView.Stage(body, root, SampleTrades(), cards, null, m is "history" or "more" ? 1 : 0, more: m == "more");
                 break;
         }
+        // the end of the list, where the next page is offered
+        if (m == "more") view.List!.AnchoredPosition = new Vector2(view.List.AnchoredPosition.X, MathF.Max(0f, view.List.SizeDelta.Y - (900f - 72f)));
         if (m == "missing")
         {
             var t = view.Trades!.First(x => x.id == "t-2");

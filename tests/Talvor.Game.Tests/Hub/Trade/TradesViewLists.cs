@@ -54,6 +54,27 @@ public sealed class TradesViewLists(BackendFixture fixture) : TradeTest(fixture)
         Assert.Equal(2, TradeLoads);
     }
 
+    [Fact]
+    public void A_full_page_of_trades_offers_the_next_one_which_adds_what_it_did_not_show_and_a_short_page_ends_the_list()
+    {
+        Catalogue(true, Card("pim", 2), Card("ferrow", 1));
+        var size = TalvorTradesApi.PageSize;
+        Backend.On("GET", "trades/mine?page=1&limit=" + size, Reply.Data(Enumerable.Range(0, size).Select(i => Row("t-" + i, "u-ana", Me)).ToArray()));
+        // a trade that came since moved the pages by one: the one already shown is not shown twice
+        Backend.On("GET", "trades/mine?page=2&limit=" + size, Reply.Data(new[] { Row("t-" + (size - 1), "u-ana", Me), Row("t-old", "u-ana", Me, "ACCEPTED") }));
+        var v = Loaded();
+        Assert.True(v.HasMore);
+        Assert.Equal("VOIR PLUS", Btn(v, "More").GetComponentInChildren<TextGraphic>()!.Text);
+
+        Btn(v, "More").OnClick.Invoke();
+        Until(() => v.Trades!.Count > size, "the second page is read");
+        Assert.Equal(size + 1, v.Trades!.Count);
+        Assert.Equal("t-old", v.Trades![^1].id);
+        Assert.False(v.HasMore);
+        Assert.Null(Find(v, "More"));
+        Assert.Equal(["page=1&limit=" + size, "page=2&limit=" + size], Backend.RequestsTo("GET", "trades/mine").Select(r => r.Query));
+    }
+
     [Theory]
     [InlineData("t-3", 0, true)]
     [InlineData("t-done", 1, false)]
