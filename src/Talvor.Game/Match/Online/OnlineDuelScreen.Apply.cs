@@ -63,6 +63,8 @@ public sealed partial class OnlineDuelScreen
     public bool IsChange(OnlineMatch shown, OnlineMatch m)
     {
         if (m.revision != _shownRev || m.status != _shownStatus || m.Finished != shown.Finished) return true;
+        // the other player coming to the table starts the first turn without a move: the same revision, a change to show
+        if (!m.awaiting.SequenceEqual(shown.awaiting)) return true;
         return m.teamMode && m.teamTurnReady.Count != shown.teamTurnReady.Count;
     }
 

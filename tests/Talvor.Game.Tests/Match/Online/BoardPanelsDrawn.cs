@@ -182,6 +182,22 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         Assert.Equal(line, s.TopMode!.Text);
     }
 
+    [Fact]
+    public void The_other_player_coming_to_the_table_starts_the_turn_at_the_same_revision()
+    {
+        var s = OnlineDuelScreen.ProbeOpen(HostRect, null);
+        var waiting = Demo();
+        waiting.awaiting = [OnlineDuelScreen.DemoOpp];
+        s.ProbeApply(waiting);
+        Assert.False(s.EndTurnButton!.Interactable);
+        // the realm's next state only says the wait is over: no move was made, so its revision is the same
+        var started = Demo();
+        started.revision = waiting.revision;
+        s.ProbeApply(started);
+        Assert.Equal("TON TOUR", s.TopTurn!.Text);
+        Assert.True(s.EndTurnButton!.Interactable);
+    }
+
     public static TheoryData<string, string, bool, bool, bool> BannerCases => new()
     {
         // situation, banner, assault on, end turn on, surrender on
