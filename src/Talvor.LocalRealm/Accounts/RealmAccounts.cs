@@ -513,7 +513,6 @@ public sealed partial class RealmAccounts
             username = a.Username,
             displayName = a.Username,
             role = Staff.RoleOf(a.Id),
-            camp = "murgle",
             level = level["level"]!.GetValue<int>(),
             experience = level["experience"]!.GetValue<int>(),
             emailVerified = EmailVerified(a.Id),
@@ -537,6 +536,8 @@ public sealed partial class RealmAccounts
         })!;
         o["accountLevel"] = level;
         Profile.Overlay(a.Id, o);
+        // the one camp the profile and the pass read
+        o["camp"] = store.Read(c => RealmProfile.CampOf(c, null, a.Id));
         return o;
     }
 
