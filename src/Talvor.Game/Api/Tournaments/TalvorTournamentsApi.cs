@@ -68,6 +68,7 @@ public static class TalvorTournamentsApi
             nextRound = MeDto.Int(o["nextMatch"] as JObject, "round"),
             nextOpponent = Player(o["nextMatch"]?["opponent"] as JObject),
             place = MeDto.Int(o["standing"] as JObject, "place"),
+            losses = MeDto.Int(o["standing"] as JObject, "losses"),
         }, null);
     }
 

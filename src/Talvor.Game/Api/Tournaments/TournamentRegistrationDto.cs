@@ -12,8 +12,8 @@ public sealed class TournamentRegistrationDto
     public int nextRound;
     public TournamentPlayerDto? nextOpponent;
 
-    /// <summary>The player's place in the standings once the bracket runs; 0 before.</summary>
-    public int place;
+    /// <summary>The player's place in the standings and the matches they lost once the bracket runs; 0 before.</summary>
+    public int place, losses;
 
     /// <summary>Registered or checked in.</summary>
     public bool Active => status is "REGISTERED" or "CHECKED_IN";

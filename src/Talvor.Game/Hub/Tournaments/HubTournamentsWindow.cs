@@ -111,9 +111,18 @@ public static partial class HubTournamentsWindow
         if (reg.nextOpponent is { } next)
             return HubLocale.T("TON PROCHAIN DUEL : ", "YOUR NEXT DUEL: ") + (string.IsNullOrEmpty(next.name) ? "?" : next.name).ToUpperInvariant()
                 + (reg.nextRound >= 1 ? HubLocale.T(" · RONDE ", " · ROUND ") + reg.nextRound.ToString(CultureInfo.InvariantCulture) : "");
-        if (t.status == "ACTIVE") return HubLocale.T("TU ATTENDS LA RONDE SUIVANTE", "WAITING FOR THE NEXT ROUND");
+        if (t.status == "ACTIVE")
+            return Out(t, reg) ? HubLocale.T("TU ES ÉLIMINÉ", "YOU ARE OUT") : HubLocale.T("TU ATTENDS LA RONDE SUIVANTE", "WAITING FOR THE NEXT ROUND");
         return reg.place >= 1 ? HubLocale.T("TU FINIS ", "YOU FINISHED ") + Ordinal(reg.place) : null;
     }
+
+    // a running elimination the player has left: one loss in a single tree, two in a double
+    static bool Out(TournamentDto t, TournamentRegistrationDto reg) => t.format switch
+    {
+        "SWISS" or "ROUND_ROBIN" => false,
+        "DOUBLE_ELIMINATION" => reg.losses >= 2,
+        _ => reg.losses >= 1,
+    };
 
     /// <summary>The home tile's line for a tournament the player is registered to: their next duel, their wait, their place, or that they are in.</summary>
     public static string TileLine(TournamentDto t, TournamentRegistrationDto reg)
@@ -123,7 +132,7 @@ public static partial class HubTournamentsWindow
         return t.status switch
         {
             "REGISTRATION" => HubLocale.T("Inscrit · ", "Registered · ") + t.name,
-            "ACTIVE" => HubLocale.T("Inscrit · en attente de la ronde suivante", "Registered · waiting for the next round"),
+            "ACTIVE" => Out(t, reg) ? HubLocale.T("Éliminé · ", "Out · ") + t.name : HubLocale.T("Inscrit · en attente de la ronde suivante", "Registered · waiting for the next round"),
             _ => reg.place >= 1 ? t.name + HubLocale.T(" · tu finis ", " · you finished ") + Ordinal(reg.place).ToLowerInvariant() : HubLocale.T("Tournoi terminé", "Tournament over"),
         };
     }
