@@ -513,7 +513,6 @@ public sealed partial class RealmAccounts : IRealmFamily
             username = a.Username,
             displayName = a.Username,
             role = RealmStaff.RoleOf(store, a.Id),
-            camp = "murgle",
             level = level["level"]!.GetValue<int>(),
             experience = level["experience"]!.GetValue<int>(),
             emailVerified = EmailVerified(a.Id),
@@ -537,6 +536,8 @@ public sealed partial class RealmAccounts : IRealmFamily
         })!;
         o["accountLevel"] = level;
         RealmProfile.Overlay(store, a.Id, o);
+        // the one camp the profile and the pass read
+        o["camp"] = store.Read(c => RealmProfile.CampOf(c, null, a.Id));
         return o;
     }
 

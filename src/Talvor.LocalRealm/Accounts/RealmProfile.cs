@@ -114,6 +114,15 @@ public sealed class RealmProfile : IRealmFamily
     internal static JsonObject EditsIn(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
         Edits(c, tx, accountId) ?? new JsonObject();
 
+    /// <summary>
+    /// The account's camp as the realm keeps it: the one it chose in its profile, else the first camp of the passes
+    /// (its pass and its profile name the same camp).
+    /// </summary>
+    public static string CampOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
+        RealmStore.Scalar(c, tx, "SELECT json_extract(edits, '$.camp') FROM profile_edits WHERE account_id = $a", ("$a", accountId)) is string { Length: > 0 } chosen
+            ? chosen
+            : RealmBattlePass.Camps[0];
+
     /// <summary>Whether a privacy switch that is on by default ("profilePublic", "allowFriendRequests", …) is still on in the edits.</summary>
     internal static bool Allows(JsonObject edits, string setting) =>
         edits["settings"]?[setting] is not JsonValue on || !on.TryGetValue(out bool shown) || shown;

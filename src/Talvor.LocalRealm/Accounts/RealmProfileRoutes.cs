@@ -52,7 +52,7 @@ sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes histo
     // The identity an account chose laid over its profile.
     static JsonObject WithEdits(JsonObject profile, JsonObject edits)
     {
-        foreach (var key in new[] { "displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId" })
+        foreach (var key in new[] { "displayName", "bio", "tagline", "profileTitle", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId" })
             if (edits[key] is JsonValue v) profile[key] = v.DeepClone();
         if (edits["socialLinks"] is JsonObject links) profile["socialLinks"] = links.DeepClone();
         return profile;
@@ -67,6 +67,8 @@ sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes histo
         var edits = RealmProfile.EditsOf(store, account.Id);
         WithEdits(profile, edits);
         profile["friends"] = new JsonObject { ["total"] = RealmSocial.FriendCountOf(store, account.Id) };
+        // the level and experience the player's own top bar shows
+        profile["accountLevel"] = store.Read(c => RealmRules.AccountLevelJson(c, null, account.Id));
         if (callerId == account.Id) return Reply.Data(profile);
 
         bool Shows(string setting) => RealmProfile.Allows(edits, setting);
@@ -93,7 +95,7 @@ sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes histo
             ["id"] = accountId,
             ["username"] = username,
             ["displayName"] = username,
-            ["camp"] = "murgle",
+            ["camp"] = store.Read(c => RealmProfile.CampOf(c, null, accountId)),
             ["rank"] = RealmRules.RankJson(rating.Mmr, rating.Wins, rating.Losses, rating.Streak),
             ["record"] = history.DuelRecord(accountId),
             ["collection"] = new JsonObject { ["totalCards"] = owned.Values.Sum(), ["uniqueCards"] = owned.Count, ["favorites"] = 0 },

@@ -43,6 +43,8 @@ public static class RealmBrackets
             var bracket = Shaped(kept);
             if (!Decided(bracket, a, b, winner)) continue;
             started["bracket"] = bracket;
+            // the last result and the settlement in one change: never one without the other
+            RealmSettlement.Settle(c, tx, id, started);
             RealmStaffEdits.Put(c, tx, RealmCompetitions.TournamentFamily, id, started);
             return;
         }
@@ -89,7 +91,7 @@ public static class RealmBrackets
 
     // The players in seed order, as the first round drew them: the top half as first players, the bottom half as
     // second ones, the bye last.
-    static List<JsonObject> Seeded(JsonArray first)
+    internal static List<JsonObject> Seeded(JsonArray first)
     {
         var all = first.OfType<JsonObject>().ToList();
         var played = all.Where(m => (string?)m["status"] != "BYE").ToList();

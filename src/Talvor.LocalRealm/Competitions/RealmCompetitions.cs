@@ -62,6 +62,8 @@ public sealed class RealmCompetitions : IRealmFamily
 
     void IRealmFamily.Install(RealmServer server)
     {
+        // a finished bracket a file kept without its settlement settles once, now
+        if (!accounts.Store.ReadOnly) accounts.Store.Write(RealmSettlement.SettleLeftOver);
         server.On("GET", "ranking/seasons", _ => Reply.Data(accounts.Store.Read(c => RealmSeasons.Current(c, null))
             .Select(s => new { id = s.Id, name = s.Shown, number = s.Number, isActive = s.Active, startDate = s.StartsAt, endDate = s.EndsAt }).ToList()));
         server.On("GET", "ranking/leaderboard", r =>
@@ -104,7 +106,7 @@ public sealed class RealmCompetitions : IRealmFamily
             if (Tournament(id) == null) return TournamentNotFound();
             return Signed(r, w => RealmStore.Scalar(w.Connection!, w.Transaction,
                 "SELECT registered_at FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t", ("$a", w.AccountId), ("$t", id)) is string at
-                ? Reply.Data(new { id = "reg-" + id, status = "REGISTERED", registeredAt = at })
+                ? Reply.Data(Registration(w, id!, at))
                 : Reply.Data(null));
         });
         server.OnTemplate("POST", "tournaments/{id}/register", r =>
@@ -180,7 +182,7 @@ public sealed class RealmCompetitions : IRealmFamily
     JsonObject? Shipped(string? id) => JsonSerializer.SerializeToNode<object?>(id switch
     {
         CupId => new { id = CupId, name = T("Coupe des Marées", "Tides Cup"), format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
-        OpenId => new { id = OpenId, name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = OpenSeats, registeredCount = OpenRegistered + Registered(OpenId), entryFeeGems = OpenFeeGems, startDate = "2027-01-10T18:00:00Z", season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = new[] { T("Dos de carte « Givre »", "“Frost” card back"), T("300 orbes", "300 orbs") } },
+        OpenId => new { id = OpenId, name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = OpenSeats, registeredCount = OpenRegistered + Registered(OpenId), entryFeeGems = OpenFeeGems, startDate = "2027-01-10T18:00:00Z", season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = RealmSettlement.PrizesOf(OpenId).Select(p => p.Label.Text).ToArray() },
         _ => null,
     }) as JsonObject;
 
@@ -190,13 +192,43 @@ public sealed class RealmCompetitions : IRealmFamily
         if (Shipped(id) is not { } t) return null;
         if (accounts.Store.Read(c => Started(c, null, id!)) is { } started)
         {
-            // running until its last round is decided
-            t["status"] = (string?)started["bracket"]?["status"] == "FINISHED" ? "FINISHED" : "ACTIVE";
+            // running until its last round is decided; its seats are the players it seated, its dates the day it
+            // started and, once settled, the day it ended
+            var finished = (string?)started["bracket"]?["status"] == "FINISHED";
+            t["status"] = finished ? "FINISHED" : "ACTIVE";
             t["hasBracket"] = true;
             t["bracketSize"] = started["bracket"]?["bracketSize"]?.DeepClone();
             t["registeredCount"] = started["seated"]?.DeepClone();
+            t["maxPlayers"] = started["seated"]?.DeepClone();
+            if (started["startedAt"] is JsonValue at) t["startDate"] = at.DeepClone();
+            if (started["settlement"]?["finishedAt"] is JsonValue end) t["endDate"] = end.DeepClone();
+            if (started["bracket"] is JsonObject bracket && WithStandings(id!, RealmBrackets.Shaped(bracket))["standings"] is JsonArray standings)
+            {
+                t["standings"] = standings.DeepClone();
+                if (finished && standings.Count > 0) t["winner"] = new JsonObject { ["id"] = standings[0]!["id"]!.DeepClone(), ["name"] = standings[0]!["name"]!.DeepClone() };
+            }
         }
         return t;
+    }
+
+    // The caller's registration, with once the bracket runs the match it has to play next and its standing.
+    JsonObject Registration(RealmWallet w, string id, string at)
+    {
+        var reg = new JsonObject { ["id"] = "reg-" + id, ["status"] = "REGISTERED", ["registeredAt"] = at };
+        if (Started(w.Connection!, w.Transaction, id)?["bracket"] is not JsonObject kept) return reg;
+        var bracket = RealmBrackets.Shaped(kept);
+        var rounds = bracket["rounds"] as JsonArray ?? [];
+        for (var r = 0; r < rounds.Count; r++)
+            foreach (var m in RealmBrackets.Matches(rounds[r]).OfType<JsonObject>())
+            {
+                if ((string?)m["status"] != "READY") continue;
+                var mine = (string?)m["player1"]?["id"] == w.AccountId ? "player2" : (string?)m["player2"]?["id"] == w.AccountId ? "player1" : null;
+                if (mine != null && m[mine] is JsonObject opponent)
+                    reg["nextMatch"] = new JsonObject { ["round"] = r + 1, ["opponent"] = opponent.DeepClone() };
+            }
+        if (RealmSettlement.Standings(bracket).FirstOrDefault(s => s.Id == w.AccountId) is { } me)
+            reg["standing"] = new JsonObject { ["place"] = me.Place, ["wins"] = me.Wins, ["losses"] = me.Losses };
+        return reg;
     }
 
     Reply Bracket(string? id)
@@ -204,8 +236,18 @@ public sealed class RealmCompetitions : IRealmFamily
         if (id == CupId) return Reply.Data(CupBracket(RealmCast.All(accounts.Store)));
         if (Tournament(id) == null) return TournamentNotFound();
         return accounts.Store.Read(c => Started(c, null, id!))?["bracket"] is JsonObject bracket
-            ? Reply.Data(RealmBrackets.Shaped(bracket))
+            ? Reply.Data(WithStandings(id!, RealmBrackets.Shaped(bracket)))
             : Reply.Json(new { message = T("Le tableau de ce tournoi n'est pas encore lancé.", "This tournament's bracket has not started yet."), statusCode = 404 }, 404);
+    }
+
+    // a bracket with its standings, and its winner once finished
+    static JsonObject WithStandings(string id, JsonObject bracket)
+    {
+        var finished = (string?)bracket["status"] == "FINISHED";
+        var standings = RealmSettlement.StandingsJson(id, bracket, finished);
+        bracket["standings"] = standings;
+        if (finished && standings.Count > 0) bracket["winnerId"] = standings[0]!["id"]!.DeepClone();
+        return bracket;
     }
 
     static Reply TournamentNotFound() => Reply.Json(new { message = T("Tournoi introuvable", "Tournament not found"), statusCode = 404 }, 404);

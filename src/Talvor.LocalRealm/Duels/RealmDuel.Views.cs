@@ -79,8 +79,14 @@ public sealed partial class RealmDuel
         };
     }
 
-    // What the game calls the duel: a training duel, a ranked one, a friend's challenge or an ordinary one.
-    string MatchType => Mode == RealmTurnClock.Training ? "AI" : Ranked ? "RANKED" : Mode == RealmDuels.Friendly ? "PRIVATE" : "CASUAL";
+    string MatchType => MatchTypeOf(Mode, Ranked);
+
+    /// <summary>
+    /// What the game calls a duel of a mode, as the modes' catalogue types them: a training duel, a ranked one, a
+    /// friend's challenge or an ordinary one (the quick and the free duel alike); the duel, its history and its replay say the same.
+    /// </summary>
+    public static string MatchTypeOf(string mode, bool ranked) =>
+        mode == RealmTurnClock.Training ? RealmTraining.HistoryType : ranked ? "RANKED" : mode == RealmDuels.Friendly ? "PRIVATE" : "CASUAL";
 
     /// <summary>The live channel's "match:state" message: each player's view, the spectators' view, the timers.</summary>
     public JsonObject Push(JsonArray? events)

@@ -41,7 +41,7 @@ sealed class RealmHistoryRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
             return (JsonNode)new JsonObject
             {
                 ["id"] = "r-" + x.GetInt64(0).ToString(CultureInfo.InvariantCulture),
-                ["type"] = x.GetInt32(2) != 0 ? "RANKED" : x.GetString(1) == RealmTurnClock.Training ? RealmTraining.HistoryType : x.GetString(1),
+                ["type"] = RealmDuel.MatchTypeOf(x.GetString(1), x.GetInt32(2) != 0),
                 ["status"] = "FINISHED",
                 ["winnerId"] = won ? accountId : null,
                 ["endedAt"] = x.GetString(4),

@@ -42,7 +42,7 @@ public static class RealmReplays
         var r = found[0];
         var doc = Read(r.Replay) ?? new JsonObject
         {
-            ["type"] = r.Ranked ? "RANKED" : r.Mode == RealmTurnClock.Training ? RealmTraining.HistoryType : r.Mode.ToUpperInvariant(),
+            ["type"] = RealmDuel.MatchTypeOf(r.Mode, r.Ranked),
             ["status"] = "FINISHED",
             ["endedAt"] = r.At,
             ["winnerId"] = r.Won ? accountId : null,

@@ -206,8 +206,8 @@ public sealed class RealmBattlePass : IRealmFamily
     static string CampOf(RealmWallet w, string camp)
     {
         if (Array.IndexOf(Camps, camp) >= 0) return camp;
-        var own = RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT json_extract(edits, '$.camp') FROM profile_edits WHERE account_id = $a", ("$a", w.AccountId)) as string;
-        return Array.IndexOf(Camps, own) >= 0 ? own! : Camps[0];
+        var own = RealmProfile.CampOf(w.Connection!, w.Transaction, w.AccountId);
+        return Array.IndexOf(Camps, own) >= 0 ? own : Camps[0];
     }
 
     static Reply Refuse(string message) => Reply.Json(new { message, statusCode = 400 }, 400);

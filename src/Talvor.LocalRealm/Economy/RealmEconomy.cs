@@ -205,6 +205,16 @@ public sealed class RealmEconomy : IRealmFamily
                 ["metadata"] = new JsonObject { ["name"] = RealmInventory.ParcelName.Text, ["description"] = RealmInventory.ParcelDescription.Text },
             });
         items.Add(new JsonObject { ["id"] = "inv-k1", ["type"] = "CARD_BACK", ["itemId"] = "back-brume", ["metadata"] = new JsonObject { ["label"] = RealmInventory.CardBack.Text } });
+        // the open tournament's prize, in its winner's bag
+        if (RealmInventory.Count(w, RealmSettlement.FrostBack) > 0)
+            items.Add(new JsonObject
+            {
+                ["id"] = "inv-k2",
+                ["type"] = "CARD_BACK",
+                ["itemId"] = "back-givre",
+                ["acquiredAt"] = RealmInventory.AcquiredAt(w, RealmSettlement.FrostBack),
+                ["metadata"] = new JsonObject { ["label"] = RealmSettlement.FrostBackName.Text },
+            });
         return new JsonObject { ["items"] = items };
     }
 

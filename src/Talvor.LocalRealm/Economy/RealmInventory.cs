@@ -43,11 +43,14 @@ public static class RealmInventory
     public static string GiftedStack(string typeId) => "inv-" + typeId;
 
     /// <summary>Puts copies of an item in the bag, beside those it holds; the stack is dated now.</summary>
-    public static void Give(RealmWallet w, string item, int n)
+    public static void Give(RealmWallet w, string item, int n) => Give(w.Connection!, w.Transaction!, w.AccountId, item, n);
+
+    /// <summary>Puts copies of an item in an account's bag inside the caller's transaction; the stack is dated now.</summary>
+    public static void Give(SqliteConnection c, SqliteTransaction tx, string accountId, string item, int n)
     {
-        RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
-            + "ON CONFLICT (account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", w.AccountId), ("$i", item), ("$n", n));
-        Date(w.Connection!, w.Transaction!, w.AccountId, item, RealmStore.UtcNow(w.Connection!).ToString("O", CultureInfo.InvariantCulture));
+        RealmStore.Exec(c, tx, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, $i, $n) "
+            + "ON CONFLICT (account_id, item) DO UPDATE SET quantity = quantity + $n", ("$a", accountId), ("$i", item), ("$n", n));
+        Date(c, tx, accountId, item, RealmStore.UtcNow(c).ToString("O", CultureInfo.InvariantCulture));
     }
 
     // the welcome gift, dated with the account's creation

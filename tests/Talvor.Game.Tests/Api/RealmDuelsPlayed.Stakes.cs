@@ -23,7 +23,8 @@ public sealed partial class RealmDuelsPlayed
         var shown = (rank["mmr"]!.Value<int>(), rank["losses"]!.Value<int>(), rank["streak"]!.Value<int>(), rank["wins"]!.Value<int>() + rank["losses"]!.Value<int>());
         Assert.Equal(atStake ? (RealmRules.StartRating - RealmRules.LossPoints, 1, -1, 1) : (RealmRules.StartRating, 0, 0, 0), shown);
         var line = Run(TalvorHttp.Get("gameplay/matches?page=1&limit=20")).Data!["data"]![0]!;
-        Assert.Equal((atStake ? "RANKED" : mode, null), ((string?)line["type"], (string?)line["winnerId"]));
+        // the duel's kind, as the modes' catalogue types it
+        Assert.Equal((atStake ? "RANKED" : "CASUAL", null), ((string?)line["type"], (string?)line["winnerId"]));
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal("Bearer " + AuthTokenStore.AccessToken, me.Header("Authorization"));
 
         Assert.Equal(RealmAccounts.DemoEmail, AuthTokenStore.Email);
-        Assert.Equal(("demo", "murgle"), (AuthTokenStore.DisplayName, AuthTokenStore.Camp));
+        // the camp the realm keeps for an account that chose none
+        Assert.Equal(("demo", "pemburand"), (AuthTokenStore.DisplayName, AuthTokenStore.Camp));
         Assert.Same(outcome.Me, PlayerAccount.Me);
         Assert.True(TalvorProfileEditApi.Account.known);
         Assert.True(BootSession.IsLoggedIn);

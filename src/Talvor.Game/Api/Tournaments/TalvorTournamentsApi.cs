@@ -35,6 +35,8 @@ public static class TalvorTournamentsApi
             status = MeDto.Str(o, "status"),
             format = MeDto.Str(o, "format"),
             bracketSize = MeDto.Int(o, "bracketSize"),
+            winnerId = MeDto.Str(o, "winnerId"),
+            standings = TournamentStandingDto.ListOf(o),
         };
         if (o["rounds"] is JArray rounds)
             foreach (var element in rounds)
@@ -63,6 +65,10 @@ public static class TalvorTournamentsApi
             status = MeDto.Str(o, "status"),
             deckId = MeDto.Str(o, "deckId"),
             registeredAt = SocialJson.Date(o, "registeredAt"),
+            nextRound = MeDto.Int(o["nextMatch"] as JObject, "round"),
+            nextOpponent = Player(o["nextMatch"]?["opponent"] as JObject),
+            place = MeDto.Int(o["standing"] as JObject, "place"),
+            losses = MeDto.Int(o["standing"] as JObject, "losses"),
         }, null);
     }
 

@@ -7,4 +7,8 @@ public sealed class TournamentBracketDto
     public string? format;
     public int bracketSize;
     public List<List<TournamentMatchDto>> rounds = new();
+
+    /// <summary>The standings, and the winner's id once finished (none before).</summary>
+    public List<TournamentStandingDto> standings = new();
+    public string? winnerId;
 }

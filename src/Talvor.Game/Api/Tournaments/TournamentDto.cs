@@ -23,6 +23,15 @@ public sealed class TournamentDto
     public DateTime? endDate;
     public List<(string Label, string Text)> prizes = new();
 
+    /// <summary>The standings once the bracket runs (the winner first once it finished); empty before.</summary>
+    public List<TournamentStandingDto> standings = new();
+
+    /// <summary>The winner's name once it finished; none before.</summary>
+    public string? winnerName;
+
+    /// <summary>Running or finished: its seats are taken and its bracket drawn.</summary>
+    public bool Started => status != "REGISTRATION" && !legacy;
+
     /// <summary>Open for registration (and not a tournament of the older system).</summary>
     public bool Open => status == "REGISTRATION" && !legacy;
 
@@ -48,6 +57,8 @@ public sealed class TournamentDto
             legacy = SocialJson.Bool(o, "legacy"),
             startDate = SocialJson.Date(o, "startDate"),
             endDate = SocialJson.Date(o, "endDate"),
+            standings = TournamentStandingDto.ListOf(o),
+            winnerName = MeDto.Str(o["winner"] as JObject, "name"),
         };
         switch (o["prizes"])
         {

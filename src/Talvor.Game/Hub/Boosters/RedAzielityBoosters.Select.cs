@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -51,11 +52,17 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The guard keeper's line about a type's set, in the interface language.</summary>
     public static string KeeperLine(BoosterTypeDto? t) => Code(t) switch
     {
-        "SS01" => T("« L'Ostrevane au grand complet… À toi de les réunir, petit Pemburand. »", "« The whole of the Ostrevane… Up to you to gather them, little Pemburand. »"),
+        "SS01" => T("« L'Ostrevane au grand complet… À toi de les réunir" + CampCall(", petit ") + ". »", "« The whole of the Ostrevane… Up to you to gather them" + CampCall(", little ") + ". »"),
         "SS02" => T("« Les Vexmorals ne se laissent pas dompter si facilement. »", "« The Vexmorals won't be tamed that easily. »"),
         "SS03" => T("« Les Brelam n'attendent que leur Vorlin. Ouvre, et vois. »", "« The Brelam await only their Vorlin. Open, and see. »"),
         _ => SameLimited,
     };
+
+    // the keeper calls the player by the camp the realm keeps for them ("petit Murgle"); nothing while none is known
+    static string CampCall(string lead) =>
+        HubPersonaScreen.Camps.FirstOrDefault(c => string.Equals(c.Key, AuthTokenStore.Camp, StringComparison.OrdinalIgnoreCase)) is { Key: not null } camp
+            ? lead + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(T(camp.Fr, camp.En).ToLowerInvariant())
+            : "";
 
     /// <summary>Lets the speech bubble holding <paramref name="sub"/> lay itself out with both lines.</summary>
     public static void LayoutBubble(TextGraphic? sub, TextGraphic? ja)

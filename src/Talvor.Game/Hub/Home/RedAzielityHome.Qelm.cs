@@ -133,7 +133,7 @@ public sealed partial class RedAzielityHome
             EventKind.Halloween => () => HubNewsWindow.Show(shell),
             _ => Ask(s => s.OpenGuildFromHome()),
         });
-        ListLink(col, "Tournois", 3, HubLocale.T("tournois", "tourneys"), HubLocale.T("TOURNOIS", "TOURNEYS"), "闘",
+        _tourHint = ListLink(col, "Tournois", 3, HubLocale.T("tournois", "tourneys"), HubLocale.T("TOURNOIS", "TOURNEYS"), "闘",
             HubLocale.T("Inscris-toi", "Sign up"), () => HubTournamentsWindow.Show(shell, -1));
     }
 
@@ -237,7 +237,7 @@ public sealed partial class RedAzielityHome
         GameSlideIn.Add(header, delay, 0f, 16f);
     }
 
-    static void ListLink(Component col, string name, int i, string key, string fallback, string kanji, string hint, Action click)
+    static TextGraphic ListLink(Component col, string name, int i, string key, string fallback, string kanji, string hint, Action click)
     {
         var row = TButton(col, name, new Vector2(0f, -325f - 59f * i), new Vector2(370f, 56f), click);
         var w = Word(row, "L", key, fallback, 27f, Color.White, new Vector2(0f, -6f));
@@ -245,6 +245,7 @@ public sealed partial class RedAzielityHome
         var s = GameUi.Text(row, "S", hint, GameUi.Body, 18f, A(TPaper, 0.55f), TextAlignment.Left).At(0f, 1f, new Vector2(0f, -34f), new Vector2(370f, 24f));
         s.Overflow = TextOverflowMode.Ellipsis;
         GameSlideIn.Add(row, 0.24f + 0.04f * i, 70f, 0f);
+        return s;
     }
 
     // a body line of the headlines, cut with an ellipsis

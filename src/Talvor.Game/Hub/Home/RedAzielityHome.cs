@@ -9,6 +9,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.UiKit;
 using HubScene = TalvorTCG.Hub.Kit.HubScene;
 
@@ -46,7 +47,7 @@ public sealed partial class RedAzielityHome : Behaviour
     HubHomeLife? _life;
     TextGraphic? _welcomeKeep;
     TextGraphic? _placeLabel, _heroTitle, _heroRole, _heroKanji, _heroQuote;
-    TextGraphic? _newsTag, _newsTitle, _newsHint;
+    TextGraphic? _newsTag, _newsTitle, _newsHint, _tourHint;
     TextGraphic? _questCountTmp, _questHint;
     readonly Image?[] _questSegs = new Image?[3];
     TextGraphic? _ctaHint, _ctaSmall;
@@ -418,6 +419,7 @@ public sealed partial class RedAzielityHome : Behaviour
         HubEventTheme.Refresh();
         HubSceneCatalog.Refresh(HubEventTheme.Halloween);
         _ = LoadNews();
+        _ = LoadTournamentHint();
     }
 
     void OnScenesChanged()
@@ -454,6 +456,24 @@ public sealed partial class RedAzielityHome : Behaviour
                 "DEV_NOTE" => HubLocale.T("NOTE DEV", "DEV NOTE"),
                 _ => HubLocale.T("ACTUALITÉS", "NEWS"),
             };
+    }
+
+    /// <summary>The tournaments tile's line: where the signed-in player stands in the first tournament they are registered to.</summary>
+    public TextGraphic? TournamentHint => _tourHint;
+
+    /// <summary>Writes the tournaments tile's line from the player's registrations; it keeps "Inscris-toi" while there is none.</summary>
+    public async Task LoadTournamentHint()
+    {
+        if (!PlayerAccount.IsOnline) return;
+        var (list, _) = await TalvorTournamentsApi.List();
+        foreach (var t in list ?? [])
+        {
+            if (t.legacy || IsDestroyed || !IsAlive(_tourHint)) return;
+            var (reg, _) = await TalvorTournamentsApi.MyRegistration(t.id);
+            if (reg is not { Active: true }) continue;
+            if (!IsDestroyed && IsAlive(_tourHint)) _tourHint.Text = HubTournamentsWindow.TileLine(t, reg);
+            return;
+        }
     }
 
     // ---- the drawing kit ----

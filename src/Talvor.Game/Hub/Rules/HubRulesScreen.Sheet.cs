@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
@@ -11,8 +12,24 @@ public sealed partial class HubRulesScreen
     /// <summary>The offset of block <paramref name="k"/> from the top-left corner of the sheet's body.</summary>
     public static Vector2 BlockAt(int k) => new(k % 2 * 666f, -(k / 2) * 182f);
 
-    /// <summary>The sheet over <paramref name="host"/>, closed by its footer button; none without a host.</summary>
-    public static GameModal? QuickSheet(RectTransform? host)
+    /// <summary>The clock block's lines: the turn of the duel being played when known ("45 secondes par tour."), none for a duel without one, else the rules' default.</summary>
+    public static string[] ClockLines(bool en, int? turnSeconds) =>
+    [
+        turnSeconds switch
+        {
+            null => T(en, "30 secondes par tour.", "30 seconds a turn."),
+            <= 0 => T(en, "Pas de limite de temps par tour.", "No time limit on a turn."),
+            int n => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + T(en, " secondes par tour.", " seconds a turn."),
+        },
+        T(en, "5 tours sans jouer = abandon.", "5 turns without playing = forfeit."),
+    ];
+
+    /// <summary>
+    /// The sheet over <paramref name="host"/>, closed by its footer button; none without a host. The clock block
+    /// states the turn of the duel being played: its mode's turn as the server's catalogue times it, no clock against
+    /// the computer; the rules' default until the catalogue answers or without a mode.
+    /// </summary>
+    public static GameModal? QuickSheet(RectTransform? host, string? modeId = null, bool vsAi = false)
     {
         if (!EngineObject.IsAlive(host)) return null;
         var en = HubSettings.IsEnglish;
@@ -37,8 +54,7 @@ public sealed partial class HubRulesScreen
                     T(en, "Après un K.O. : 72 % de chance de refrapper.", "After a K.O.: 72 % chance to strike again.")]),
             ("派", "FACTIONS", Red,
                 ["Pemburand > Murgle > Brelam > Pemburand.", T(en, "Avantage ×1,5, désavantage ×0,5.", "Advantage ×1.5, disadvantage ×0.5.")]),
-            ("刻", T(en, "CHRONO", "CLOCK"), GameUi.Ok,
-                [T(en, "30 secondes par tour.", "30 seconds a turn."), T(en, "5 tours sans jouer = abandon.", "5 turns without playing = forfeit.")]),
+            ("刻", T(en, "CHRONO", "CLOCK"), GameUi.Ok, ClockLines(en, vsAi ? 0 : null)),
         };
         for (var k = 0; k < blocks.Length; k++)
         {
@@ -52,11 +68,22 @@ public sealed partial class HubRulesScreen
             b.Refresh();
             GameUi.Text(b, "K", kanji, GameUi.Kanji, 54f, A(col, 0.9f), TextAlignment.Center).At(0f, 0.5f, new Vector2(16f, 0f), new Vector2(80f, 80f));
             GameUi.Text(b, "T", title, GameUi.Display, 20f, Color.White, TextAlignment.Left, tracking: 3f).At(0f, 1f, new Vector2(112f, -14f), new Vector2(516f, 30f));
-            var l = GameUi.Text(b, "L", string.Join("\n", lines.Select(x => "<size=60%>" + Marker + "</size>  " + x)), GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft, tracking: 0.2f)
+            var l = GameUi.Text(b, "L", BlockLines(lines), GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft, tracking: 0.2f)
                 .At(0f, 1f, new Vector2(112f, -50f), new Vector2(516f, 110f));
             l.RichText = true;
             l.WordWrap = true;
+            if (k == blocks.Length - 1 && !vsAi && !string.IsNullOrEmpty(modeId)) _ = TimeClock(l, modeId, en);
         }
         return modal;
+    }
+
+    static string BlockLines(string[] lines) => string.Join("\n", lines.Select(x => "<size=60%>" + Marker + "</size>  " + x));
+
+    // the mode's turn from the server's catalogue into the clock block, while the sheet is open
+    static async Task TimeClock(TextGraphic label, string modeId, bool en)
+    {
+        var mode = (await TalvorMatchApi.Modes()).LastOrDefault(m => m.id == modeId);
+        if (mode == null || !EngineObject.IsAlive(label) || label.IsDestroyed) return;
+        label.Text = BlockLines(ClockLines(en, mode.turnSeconds));
     }
 }

@@ -29,7 +29,27 @@ public static partial class HubAdminWindow
             lines.Add(tree ? RoundWords(fromEnd, r + 1) : "RONDE " + (r + 1).ToString(CultureInfo.InvariantCulture));
             foreach (var m in matches.OfType<JObject>()) lines.Add("  " + MatchWords(m));
         }
+        if (b["standings"] is JArray { Count: > 0 } standings)
+        {
+            lines.Add("");
+            lines.Add((string?)b["status"] == "FINISHED" ? "CLASSEMENT FINAL" : "CLASSEMENT");
+            foreach (var s in standings.OfType<JObject>()) lines.Add("  " + StandingWords(s));
+        }
         return string.Join("\n", lines);
+    }
+
+    // one line of the standings: place, name, record and the prize the place won ("1. Ana · 2 victoires, 0 défaite · 300 orbes")
+    static string StandingWords(JObject s)
+    {
+        static string Count(JToken? n, string word)
+        {
+            var k = n is JValue { Type: JTokenType.Integer } v ? (int)v : 0;
+            return k.ToString(CultureInfo.InvariantCulture) + " " + word + (k > 1 ? "s" : "");
+        }
+        var name = (string?)s["name"] is { Length: > 0 } shown ? shown : "?";
+        var place = s["place"] is JValue { Type: JTokenType.Integer } p ? ((int)p).ToString(CultureInfo.InvariantCulture) : "?";
+        var line = place + ". " + name + " · " + Count(s["wins"], "victoire") + ", " + Count(s["losses"], "défaite");
+        return (string?)s["prize"] is { Length: > 0 } prize ? line + " · " + prize : line;
     }
 
     static string FormatWords(string? format) => format switch

@@ -62,6 +62,7 @@ public sealed partial class HubTournamentsScreen
         var t = _sel!;
         var dim = A(Bone, 0.6f);
         if (t.legacy) return (HubLocale.T("Compétition de saison : le classé fait office de tableau.", "Season competition: the ranked ladder is the bracket."), dim);
+        if (StandingLine(t, _reg) is { } standing) return (standing, GameUi.Ok);
         if (Registered)
             return (HubLocale.T("TU ES INSCRIT", "YOU ARE REGISTERED")
                 + (_reg!.registeredAt != null ? HubLocale.T(" · depuis le ", " · since ") + Day(_reg.registeredAt) : ""), GameUi.Ok);

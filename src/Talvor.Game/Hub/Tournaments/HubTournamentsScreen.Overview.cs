@@ -59,7 +59,8 @@ public sealed partial class HubTournamentsScreen
         var tiles = new (string Label, string Value, string Sub, Color Accent)[]
         {
             (HubLocale.T("INSCRITS", "PLAYERS"), N(t.registeredCount) + " / " + N(t.maxPlayers),
-                t.Full ? HubLocale.T("Complet", "Full") : N(Math.Max(0, t.maxPlayers - t.registeredCount)) + HubLocale.T(" places libres", " seats left"), GameUi.Ok),
+                t.Started ? HubLocale.T("Inscriptions closes", "Registration closed")
+                : t.Full ? HubLocale.T("Complet", "Full") : N(Math.Max(0, t.maxPlayers - t.registeredCount)) + HubLocale.T(" places libres", " seats left"), GameUi.Ok),
             (HubLocale.T("FORMAT", "FORMAT"), FormatLabel(t.format),
                 t.bracketSize < 1 ? HubLocale.T("Tirage au lancement", "Drawn at start") : HubLocale.T("Tableau de ", "Bracket of ") + N(t.bracketSize), GameUi.Hex(0x7CC7FF)),
             (HubLocale.T("ENTRÉE", "ENTRY"), t.entryFeeGems < 1 ? HubLocale.T("GRATUITE", "FREE") : N(t.entryFeeGems) + HubLocale.T(" GEMMES", " GEMS"),
@@ -81,7 +82,7 @@ public sealed partial class HubTournamentsScreen
 
         Txt(area, "PH", HubLocale.T("DOTATION", "PRIZES"), GameUi.Display, 18f, Gold, TextAlignment.Left, new Vector2(2f, -146f), new Vector2(400f, 26f), 3f);
         var (podium, extra) = SortPrizes(t.prizes);
-        Podium(area, w, h, podium);
+        Podium(area, w, h, podium, t.status is "ACTIVE" or "REGISTRATION" ? [] : t.standings);
         var ph = MathF.Min(260f, h - 346f);
         var y = -186f - (ph + 26f);
         if (extra.Count > 0 && y + h > 40f)
@@ -92,8 +93,19 @@ public sealed partial class HubTournamentsScreen
             y -= 40f;
         }
 
-        var (size, wins) = Road(t);
         if (y + h < 110f) return;
+        // once the bracket is drawn the road gives way to where each player stands
+        if (t.Started && t.standings.Count > 0)
+        {
+            Txt(area, "SH", HubLocale.T("CLASSEMENT", "STANDINGS"), GameUi.Display, 18f, Gold, TextAlignment.Left, new Vector2(2f, y), new Vector2(w, 26f), 2f);
+            var rows = Txt(area, "Standings", StandingsText(t.standings), GameUi.BodyBold, 18f, A(Bone, 0.85f), TextAlignment.TopLeft,
+                new Vector2(2f, y - 34f), new Vector2(w, MathF.Max(26f, y + h - 34f)), 0.5f);
+            rows.RichText = false;
+            rows.WordWrap = true;
+            rows.Overflow = TextOverflowMode.Ellipsis;
+            return;
+        }
+        var (size, wins) = Road(t);
         Txt(area, "RH", HubLocale.T("LE CHEMIN DE LA COURONNE  ·  ", "THE ROAD TO THE CROWN  ·  ") + N(wins) + HubLocale.T(" VICTOIRES", " WINS"),
             GameUi.Display, 18f, Gold, TextAlignment.Left, new Vector2(2f, y), new Vector2(w, 26f), 2f);
         y -= 52f;
@@ -139,6 +151,11 @@ public sealed partial class HubTournamentsScreen
         }
     }
 
+    /// <summary>The standings on one line each of up to three columns' worth: "1. ANAIS · 2 V · 0 D", joined by wide dots.</summary>
+    public static string StandingsText(IReadOnlyList<TournamentStandingDto> standings) =>
+        string.Join("     ·     ", standings.Select(s => s.place.ToString(CultureInfo.InvariantCulture) + ". "
+            + (string.IsNullOrEmpty(s.name) ? "?" : s.name).ToUpperInvariant() + "  " + Record(s)));
+
     static string FormatRule(string? f) => f switch
     {
         "DOUBLE_ELIMINATION" => HubLocale.T("Deux défaites et tu sors : une seconde chance par le tableau des perdants.", "Two losses and you are out: the losers' bracket is your second chance."),
@@ -147,7 +164,8 @@ public sealed partial class HubTournamentsScreen
         _ => HubLocale.T("Élimination directe : une défaite et c'est fini.", "Single elimination: one loss and you are out."),
     };
 
-    void Podium(RectTransform area, float w, float h, string?[] podium)
+    // the three places with their prizes; once the tournament ended, each with the player who took it
+    void Podium(RectTransform area, float w, float h, string?[] podium, IReadOnlyList<TournamentStandingDto> placed)
     {
         var ph = MathF.Min(260f, h - 346f);
         var c = MathF.Min(300f, (w - 36f) / 3f);
@@ -160,7 +178,8 @@ public sealed partial class HubTournamentsScreen
         {
             var col = cols[k];
             var value = podium[k];
-            var filled = value != null;
+            var who = placed.FirstOrDefault(p => p.place == k + 1);
+            var filled = value != null || who != null;
             var sh = k switch { 0 => ph, 1 => 0.8f * ph, _ => 0.66f * ph };
             var x = m + column[k] * (c + 18f);
             var body = Relief(area, "Pod" + k, new Vector2(x, sh - ph - 186f), new Vector2(c, MathF.Max(1f, sh)), 18f, false, A(col, filled ? 0.75f : 0.25f),
@@ -185,8 +204,12 @@ public sealed partial class HubTournamentsScreen
             Txt(medal, "P", PrizePlace((k + 1).ToString(CultureInfo.InvariantCulture), k), GameUi.Display, 24f, filled ? GameUi.Ink : A(Bone, 0.4f),
                 TextAlignment.Center, Vector2.Zero, new Vector2(76f, 76f), 0f, 0.5f, 0.5f);
             Txt(pod, "T", titles[k], GameUi.BodyBold, 18f, A(col, filled ? 0.95f : 0.4f), TextAlignment.Center, new Vector2(0f, -104f), new Vector2(c - 20f, 24f), 2f, 0.5f, 1f);
-            var v = Txt(pod, "V", filled ? value!.ToUpperInvariant() : "—", GameUi.Display, k == 0 ? 28f : 22f, filled ? Color.White : A(Bone, 0.3f),
+            var shown = who == null ? value?.ToUpperInvariant() ?? "—"
+                : PlayerText.AsTyped((string.IsNullOrEmpty(who.name) ? "?" : who.name).ToUpperInvariant())
+                    + (value != null ? "\n<size=70%><color=#ffd76a>" + value.ToUpperInvariant() + "</color></size>" : "");
+            var v = Txt(pod, "V", shown, GameUi.Display, k == 0 ? 28f : 22f, filled ? Color.White : A(Bone, 0.3f),
                 TextAlignment.Top, new Vector2(0f, -132f), new Vector2(c - 28f, MathF.Max(30f, sh - 140f)), 1f, 0.5f, 1f, shadow: true);
+            v.RichText = who != null;
             v.WordWrap = true;
             v.AutoSize = true;
             v.FontSizeMin = 15f;

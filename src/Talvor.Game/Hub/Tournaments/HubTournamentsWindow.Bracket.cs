@@ -11,8 +11,15 @@ namespace TalvorTCG.Hub.Tournaments;
 // The bracket: one column per round joined by right-angled connectors, or a placeholder of the right shape before the draw.
 public static partial class HubTournamentsWindow
 {
-    /// <summary>The bracket's drawn shape: rounds, first-round matches, the gap and width of a column and the row height.</summary>
+    /// <summary>
+    /// The bracket's drawn shape: rounds, first-round matches, the gap and width of a column and the row height; a
+    /// finished bracket's winner takes a column of its own after the last round.
+    /// </summary>
     public readonly record struct BracketShape(int Rounds, int First, float Gap, float ColumnW, float RowH, float ContentH);
+
+    /// <summary>The winner of a finished bracket as its standings name them; none before the end.</summary>
+    public static TournamentStandingDto? Champion(TournamentBracketDto? b) =>
+        b == null || string.IsNullOrEmpty(b.winnerId) ? null : b.standings.FirstOrDefault(s => s.id == b.winnerId);
 
     public static BracketShape ShapeOf(TournamentBracketDto? b, int size, float W, float H)
     {
@@ -20,7 +27,8 @@ public static partial class HubTournamentsWindow
         var rounds = data ? b!.rounds.Count : RoundsOf(size);
         var first = data ? b!.rounds[0].Count : size / 2;
         var g = rounds < 5 ? 64f : 40f;
-        var cw = MathF.Min(280f, (W - 8f - g * (rounds - 1)) / rounds);
+        var columns = rounds + (data && Champion(b) != null ? 1 : 0);
+        var cw = MathF.Min(280f, (W - 8f - g * (columns - 1)) / columns);
         var rh = MathF.Max(90f, (H - 50f) / Math.Max(1, first));
         return new BracketShape(rounds, first, g, cw, rh, rh * first + 50f);
     }
@@ -76,6 +84,7 @@ public static partial class HubTournamentsWindow
                 Line(content, x - g / 2f, row[i], x, row[i], col);
             }
         }
+        if (Champion(b) is { } champion) Crown(content, shape.Rounds * (shape.Gap + shape.ColumnW), centres[^1][0], shape.ColumnW, champion);
         if (data) return;
         var (platePos, plateW, room) = SealPlace(shape, W, H);
         var plate = GameUi.Shape(area, "SealPlate").At(0.5f, 0.5f, platePos, new Vector2(plateW, SealHeight), 0.5f, 0.5f);
@@ -95,6 +104,32 @@ public static partial class HubTournamentsWindow
         plate.RectTransform.SizeDelta = new Vector2(plateW, MathF.Min(MathF.Max(SealHeight, needed), room));
         GameUi.Text(plate, "K", "封", GameUi.Kanji, 54f, A(GameUi.Gold, 0.18f), TextAlignment.Center).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(70f, 70f), 0f, 0.5f);
     }
+
+    // the winner's column: its heading and a gold box with the name and the record, level with the last round's first match
+    static void Crown(RectTransform content, float x, float cy, float cw, TournamentStandingDto champion)
+    {
+        GameUi.Text(content, "CrownH", HubLocale.T("VAINQUEUR", "WINNER"), GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Center, tracking: 2f)
+            .At(0f, 1f, new Vector2(x, -2f), new Vector2(cw, 26f));
+        var box = GameUi.Shape(content, "Crown").At(0f, 1f, new Vector2(x, -(cy - 40f)), new Vector2(cw, 80f));
+        box.chamferA = 12f;
+        box.fillA = Mix(GameUi.Hex(0x2A2010), GameUi.GoldHi, 0.14f);
+        box.fillB = GameUi.Hex(0x0B0806);
+        box.border = GameUi.GoldHi;
+        box.borderWidth = 2f;
+        box.glow = A(GameUi.GoldHi, 0.35f);
+        box.glowSize = 14f;
+        box.Refresh();
+        var name = GameUi.Text(box, "Name", "王  " + (string.IsNullOrEmpty(champion.name) ? "?" : champion.name).ToUpperInvariant(), GameUi.Display, 20f, GameUi.GoldHi,
+            TextAlignment.Left, tracking: 1f).At(0f, 1f, new Vector2(14f, -8f), new Vector2(cw - 28f, 30f));
+        name.RichText = false;
+        name.Overflow = TextOverflowMode.Ellipsis;
+        GameUi.Text(box, "Record", Record(champion), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Left, tracking: 1f)
+            .At(0f, 1f, new Vector2(14f, -42f), new Vector2(cw - 28f, 26f)).Overflow = TextOverflowMode.Ellipsis;
+    }
+
+    /// <summary>A standing's record in words: "2 V · 0 D" / "2 W · 0 L".</summary>
+    public static string Record(TournamentStandingDto s) =>
+        s.wins.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" V · ", " W · ") + s.losses.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" D", " L");
 
     /// <summary>A bracket of rounds everyone plays (Swiss, round robin) rather than a tree narrowing to a final.</summary>
     public static bool Rounds(TournamentBracketDto? b) => b?.format is "SWISS" or "ROUND_ROBIN";

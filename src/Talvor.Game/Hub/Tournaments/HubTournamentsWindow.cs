@@ -92,6 +92,51 @@ public static partial class HubTournamentsWindow
         _ => i == 0 ? HubLocale.T("1ER", "1ST") : (i + 1).ToString(CultureInfo.InvariantCulture),
     };
 
+    /// <summary>A place in words: "1ER", "2E" / "1ST", "2ND", "11TH".</summary>
+    public static string Ordinal(int n)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (!HubSettings.IsEnglish) return n.ToString(inv) + (n == 1 ? "ER" : "E");
+        var suffix = (n % 100) is >= 11 and <= 13 ? "TH" : (n % 10) switch { 1 => "ST", 2 => "ND", 3 => "RD", _ => "TH" };
+        return n.ToString(inv) + suffix;
+    }
+
+    /// <summary>
+    /// Where a registered player stands once the bracket runs: the duel to play next, the wait for the next round,
+    /// or the place they finished; none before the start or for a player not registered.
+    /// </summary>
+    public static string? StandingLine(TournamentDto t, TournamentRegistrationDto? reg)
+    {
+        if (reg is not { Active: true } || !t.Started) return null;
+        if (reg.nextOpponent is { } next)
+            return HubLocale.T("TON PROCHAIN DUEL : ", "YOUR NEXT DUEL: ") + (string.IsNullOrEmpty(next.name) ? "?" : next.name).ToUpperInvariant()
+                + (reg.nextRound >= 1 ? HubLocale.T(" · RONDE ", " · ROUND ") + reg.nextRound.ToString(CultureInfo.InvariantCulture) : "");
+        if (t.status == "ACTIVE")
+            return Out(t, reg) ? HubLocale.T("TU ES ÉLIMINÉ", "YOU ARE OUT") : HubLocale.T("TU ATTENDS LA RONDE SUIVANTE", "WAITING FOR THE NEXT ROUND");
+        return reg.place >= 1 ? HubLocale.T("TU FINIS ", "YOU FINISHED ") + Ordinal(reg.place) : null;
+    }
+
+    // a running elimination the player has left: one loss in a single tree, two in a double
+    static bool Out(TournamentDto t, TournamentRegistrationDto reg) => t.format switch
+    {
+        "SWISS" or "ROUND_ROBIN" => false,
+        "DOUBLE_ELIMINATION" => reg.losses >= 2,
+        _ => reg.losses >= 1,
+    };
+
+    /// <summary>The home tile's line for a tournament the player is registered to: their next duel, their wait, their place, or that they are in.</summary>
+    public static string TileLine(TournamentDto t, TournamentRegistrationDto reg)
+    {
+        if (reg.nextOpponent is { } next && t.Started)
+            return HubLocale.T("Ton prochain duel : ", "Your next duel: ") + (string.IsNullOrEmpty(next.name) ? "?" : next.name);
+        return t.status switch
+        {
+            "REGISTRATION" => HubLocale.T("Inscrit · ", "Registered · ") + t.name,
+            "ACTIVE" => Out(t, reg) ? HubLocale.T("Éliminé · ", "Out · ") + t.name : HubLocale.T("Inscrit · en attente de la ronde suivante", "Registered · waiting for the next round"),
+            _ => reg.place >= 1 ? t.name + HubLocale.T(" · tu finis ", " · you finished ") + Ordinal(reg.place).ToLowerInvariant() : HubLocale.T("Tournoi terminé", "Tournament over"),
+        };
+    }
+
     public static string RoundName(int fromEnd, int r) => fromEnd switch
     {
         0 => HubLocale.T("FINALE", "FINAL"),

@@ -9,7 +9,7 @@ namespace TalvorTCG.Hub.Tournaments;
 /// <summary>The tournaments screen and the older modal form over the hub, on sample tournaments at a fixed time. Nothing inside the game calls these.</summary>
 public static class TournamentsCaptures
 {
-    static readonly string[] Modes = { "overview", "bracket", "swiss", "swiss2", "placeholder", "register", "full", "offline", "many", "loading", "error" };
+    static readonly string[] Modes = { "overview", "bracket", "swiss", "swiss2", "ended", "podium", "placeholder", "register", "full", "offline", "many", "loading", "error" };
 
     /// <summary>The moment every sample is seen at.</summary>
     public static readonly DateTime Now = new(2027, 1, 8, 14, 26, 40, DateTimeKind.Utc);
@@ -54,6 +54,24 @@ public static class TournamentsCaptures
         return t;
     }
 
+    // the open tournament after its two rounds: the player first on wins, then seed, the prizes paid
+    static TournamentDto Ended()
+    {
+        var t = Started();
+        (t.status, t.maxPlayers, t.startDate, t.endDate, t.winnerName) = ("FINISHED", 5, Now.AddDays(-2), Now.AddHours(-3), "Ysolde");
+        t.standings = Standings();
+        return t;
+    }
+
+    static List<TournamentStandingDto> Standings() =>
+    [
+        new() { place = 1, id = Me, name = "Ysolde", wins = 2, losses = 0, prize = HubLocale.T("Dos de carte « Givre »", "“Frost” card back") },
+        new() { place = 2, id = "u-gus", name = "Gus", wins = 2, losses = 0, prize = HubLocale.T("300 orbes", "300 orbs") },
+        new() { place = 3, id = "u-eli", name = "Eli", wins = 1, losses = 1, prize = HubLocale.T("100 orbes", "100 orbs") },
+        new() { place = 4, id = "u-fen", name = "Fen", wins = 1, losses = 1, prize = HubLocale.T("100 orbes", "100 orbs") },
+        new() { place = 5, id = "u-bo", name = "Bo", wins = 0, losses = 2 },
+    ];
+
     static TournamentDto Past() => new()
     {
         id = "c-past",
@@ -83,7 +101,7 @@ public static class TournamentsCaptures
 
     // the open tournament once started: its Swiss first round, one duel played, a bye to the last seed; second: that
     // round all played and the next drawn by wins, the bye passed on
-    static TournamentBracketDto SwissRound(bool second = false)
+    static TournamentBracketDto SwissRound(bool second = false, bool ended = false)
     {
         TournamentPlayerDto P(string id, string name) => new() { id = id, name = name };
         var (me, eli, bo, fen, gus) = (P(Me, "Ysolde"), P("u-eli", "Eli"), P("u-bo", "Bo"), P("u-fen", "Fen"), P("u-gus", "Gus"));
@@ -105,10 +123,13 @@ public static class TournamentsCaptures
         if (second)
             b.rounds.Add(new List<TournamentMatchDto>
             {
-                new() { id = "r2m0", round = 2, slot = 0, status = "READY", p1 = me, p2 = fen },
-                new() { id = "r2m1", round = 2, slot = 1, status = "READY", p1 = gus, p2 = bo },
+                ended ? new() { id = "r2m0", round = 2, slot = 0, status = "FINISHED", winnerId = Me, p1 = me, p2 = fen }
+                    : new() { id = "r2m0", round = 2, slot = 0, status = "READY", p1 = me, p2 = fen },
+                ended ? new() { id = "r2m1", round = 2, slot = 1, status = "FINISHED", winnerId = "u-gus", p1 = gus, p2 = bo }
+                    : new() { id = "r2m1", round = 2, slot = 1, status = "READY", p1 = gus, p2 = bo },
                 new() { id = "r2m2", round = 2, slot = 2, status = "BYE", winnerId = "u-eli", p1 = eli },
             });
+        if (ended) (b.status, b.winnerId, b.standings) = ("FINISHED", Me, Standings());
         return b;
     }
 
@@ -119,18 +140,19 @@ public static class TournamentsCaptures
         new() { id = "d3", name = "", isPlayable = false },
     };
 
-    static TournamentsSource Source(List<TournamentDto>? list, bool loading, bool swiss = false, bool second = false) => new()
+    static TournamentsSource Source(List<TournamentDto>? list, bool loading, bool swiss = false, bool second = false, bool ended = false) => new()
     {
         List = () => loading ? new TaskCompletionSource<(List<TournamentDto>?, string?)>().Task
             : Task.FromResult<(List<TournamentDto>?, string?)>(list != null ? (list, null) : (null, HubLocale.T("Tournois indisponibles.", "Tournaments unavailable."))),
-        Bracket = _ => Task.FromResult<(TournamentBracketDto?, string?)>((swiss ? SwissRound(second) : Bracket(), null)),
-        MyRegistration = _ => Task.FromResult<(TournamentRegistrationDto?, string?)>((null, null)),
+        Bracket = _ => Task.FromResult<(TournamentBracketDto?, string?)>((swiss ? SwissRound(second, ended) : Bracket(), null)),
+        // the player of the ended tournament finished first
+        MyRegistration = _ => Task.FromResult<(TournamentRegistrationDto?, string?)>((ended ? new TournamentRegistrationDto { status = "REGISTERED", place = 1 } : null, null)),
         Register = (_, _) => new TaskCompletionSource<string?>().Task,
         Decks = () => Task.FromResult<(List<DeckDto>?, string?)>((Decks(), null)),
     };
 
-    [Capture("Hub.tournaments", Modes = new[] { "bracket", "swiss", "swiss2", "placeholder", "register", "full", "offline", "many", "loading", "error" }, Frames = StageCaptures.Frames,
-        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; swiss: the open tournament started, its Swiss first round with a duel played, one to play and a bye; swiss2: its first round played and the second drawn by wins, the bye passed on; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the tenth; loading: the list not yet answered; error: the list failed.")]
+    [Capture("Hub.tournaments", Modes = new[] { "bracket", "swiss", "swiss2", "ended", "podium", "placeholder", "register", "full", "offline", "many", "loading", "error" }, Frames = StageCaptures.Frames,
+        About = "The tournaments screen over the hub, three sample tournaments, the running cup selected on the overview; bracket: its two rounds with the player's won semi-final; swiss: the open tournament started, its Swiss first round with a duel played, one to play and a bye; swiss2: its first round played and the second drawn by wins, the bye passed on; ended: that tournament after its second round, the player its winner in a column of its own; podium: its overview, the placed players with their prizes on the podium and the standings under it; placeholder: a tournament of 16 places before the draw; register: the open tournament's registration dialog with three decks; full: the open tournament full, no button; offline: a guest, asked to sign in; many: ten long names, the chip row scrolled to the tenth; loading: the list not yet answered; error: the list failed.")]
     public static void Tournaments(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.tournaments");
@@ -141,6 +163,7 @@ public static class TournamentsCaptures
             "error" => null,
             "register" or "full" or "offline" => new() { OpenCup(m == "full"), Cup(), Past() },
             "swiss" or "swiss2" => new() { Started(), Cup(), Past() },
+            "ended" or "podium" => new() { Ended(), Cup(), Past() },
             "placeholder" => new() { new TournamentDto { id = "c-new", name = HubLocale.T("Tournoi du Phare", "Lighthouse Tournament"), status = "REGISTRATION", maxPlayers = 16, registeredCount = 5, startDate = Now.AddHours(5) } },
             "many" => Enumerable.Range(1, 10).Select(i => new TournamentDto
             {
@@ -153,7 +176,9 @@ public static class TournamentsCaptures
             }).ToList(),
             _ => new() { Cup(), OpenCup(false), Past() },
         };
-        var screen = HubTournamentsScreen.Open(shell, m is "bracket" or "swiss" or "swiss2" or "placeholder" ? 1 : 0, Source(list, m == "loading", m is "swiss" or "swiss2", m == "swiss2"))
+        var ended = m is "ended" or "podium";
+        var screen = HubTournamentsScreen.Open(shell, m is "bracket" or "swiss" or "swiss2" or "ended" or "placeholder" ? 1 : 0,
+                Source(list, m == "loading", m is "swiss" or "swiss2" || ended, m == "swiss2" || ended, ended))
             ?? throw new InvalidOperationException("the hub took no tournaments screen");
         if (m == "many" && screen.Items is { } items) _ = screen.Select(items[9]);
         if (m == "register" && screen.Selected is { } open) HubTournamentsWindow.ConfirmRegister(shell.OverlayHost, open, null, Source(list, false));

@@ -78,7 +78,7 @@ public sealed partial class OnlineDuelScreen
             ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f)
             : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f);
         TopRight(_surrender, new Vector2(-24f, -16f));
-        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root), fontSize: 22f);
+        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root, _modeId, Training), fontSize: 22f);
         TopRight(help, new Vector2(_spectate ? -520f : -256f, -16f));
         if (!_spectate)
         {

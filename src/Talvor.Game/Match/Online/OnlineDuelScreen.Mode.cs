@@ -34,6 +34,9 @@ public sealed partial class OnlineDuelScreen
         return (queued ? id : null, label, vsAi);
     }
 
+    /// <summary>The training duel: the computer across the free queue, played at the player's own pace (no turn clock).</summary>
+    bool Training => _vsAi && (string.IsNullOrEmpty(_modeId) || _modeId == MatchSession.UnrankedMode);
+
     // the resumed match's own mode replaces the one the screen was opened with
     void AdoptMatchMode(OnlineMatch m)
     {

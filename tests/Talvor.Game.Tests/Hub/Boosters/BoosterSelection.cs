@@ -145,6 +145,7 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
 
         CharacterVoice.Stop();
         screen.SelectGame(0, true);
-        Assert.Equal("L'Ostrevane au grand complet… À toi de les réunir, petit Pemburand.", screen.BubbleLabel.Text);
+        // no camp known for the player: the keeper calls them by none
+        Assert.Equal("L'Ostrevane au grand complet… À toi de les réunir.", screen.BubbleLabel.Text);
     }
 }

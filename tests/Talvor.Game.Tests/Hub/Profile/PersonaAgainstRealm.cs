@@ -29,16 +29,22 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         return shell;
     }
 
+    // a new account of its own signed in, and the hub open
+    HubShellController NewAccountsHub(string mail, string name)
+    {
+        var email = mail + "-" + Guid.NewGuid().ToString("N")[..8] + "@realm.test";
+        Backend.Accounts.Add(email, name + Guid.NewGuid().ToString("N")[..6], mail + "-pass-12");
+        var (access, refresh) = Backend.Accounts.IssueFor(email);
+        SignedIn(access, refresh, email);
+        return Hub();
+    }
+
     static string TextAt(Component root, string path) => root.GameObject.Find(path)!.GetComponent<TextGraphic>()!.Text;
 
     [Fact]
     public void The_own_sheet_shows_the_realms_level_as_the_top_bar_does_and_follows_it()
     {
-        var email = "level-" + Guid.NewGuid().ToString("N")[..8] + "@realm.test";
-        Backend.Accounts.Add(email, "lv" + Guid.NewGuid().ToString("N")[..6], "level-pass-1");
-        var (access, refresh) = Backend.Accounts.IssueFor(email);
-        SignedIn(access, refresh, email);
-        var shell = Hub();
+        var shell = NewAccountsHub("level", "lv");
         var s = HubPersonaScreen.Open(shell, null, 0)!;
         Until(() => s.Profile != null, "the profile is laid out");
         var chrome = RedAzielityChrome.Live!;
@@ -58,13 +64,30 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
     }
 
     [Fact]
+    public void The_persona_the_pass_and_the_booster_keeper_name_the_one_camp_the_realm_keeps()
+    {
+        var shell = NewAccountsHub("camp", "cp");
+        (string Chip, string? Pass, string Keeper) Read()
+        {
+            var s = HubPersonaScreen.Open(shell, null, 0)!;
+            Until(() => s.Profile != null, "the profile is laid out");
+            var chip = Deep(s.CardHost!.GameObject, "Camp", "Label");
+            s.Close();
+            var keeper = TalvorTCG.Hub.Boosters.RedAzielityBoosters.KeeperLine(new BoosterTypeDto { setCode = "SS01" });
+            return (chip, Run(TalvorBattlePassApi.Current(null)).Pass?.camp, keeper);
+        }
+
+        // no camp chosen yet: the realm's first, the same on the persona, the pass and the keeper's line
+        Assert.Equal(("PEMBURAND", "pemburand", "« L'Ostrevane au grand complet… À toi de les réunir, petit Pemburand. »"), Read());
+        Assert.Null(Run(TalvorProfileEditApi.Patch(new Newtonsoft.Json.Linq.JObject { ["camp"] = "murgle" })).Error);
+        Assert.True(Run(PlayerAccount.Refresh()));
+        Assert.Equal(("MURGLE", "murgle", "« L'Ostrevane au grand complet… À toi de les réunir, petit Murgle. »"), Read());
+    }
+
+    [Fact]
     public void The_card_counts_every_duel_the_realm_recorded_not_only_the_ranked_ones()
     {
-        var email = "record-" + Guid.NewGuid().ToString("N")[..8] + "@realm.test";
-        Backend.Accounts.Add(email, "rc" + Guid.NewGuid().ToString("N")[..6], "record-pass-1");
-        var (access, refresh) = Backend.Accounts.IssueFor(email);
-        SignedIn(access, refresh, email);
-        var shell = Hub();
+        var shell = NewAccountsHub("record", "rc");
         var id = PlayerAccount.Me!.id!;
         HubPersonaScreen Opened()
         {
@@ -130,13 +153,17 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
     }
 
     [Fact]
-    public void Another_players_public_profile_comes_from_the_realm_with_three_tabs()
+    public void Another_players_public_profile_comes_from_the_realm_with_three_tabs_and_their_experience()
     {
         Backend.Accounts.Add("kaelen@talvor.test", "kaelen", "long-enough-password");
+        // three duels won: level 2 and 35 of its 170, as kaelen's own top bar reads them
+        var kaelen = (string)Backend.Realm.Store.Read(c => RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", "kaelen@talvor.test")))!;
+        for (var i = 0; i < 3; i++) Backend.Realm.Store.Write((c, tx) => RealmRules.RecordMatch(c, tx, kaelen, "casual", false, RealmRules.Outcome.Win));
         var s = HubPersonaScreen.Open(Hub(), "kaelen", 5)!;
         Until(() => s.Profile != null, "the profile is laid out");
         Assert.False(s.Profile!.isMe);
         Assert.Equal("kaelen", s.Profile.username);
+        Assert.Equal(("NIV. 2", "35 / 170 XP"), (Deep(s.Pane!.GameObject, "Tile5", "V"), Deep(s.Pane.GameObject, "Tile5", "S")));
         Assert.Equal([0, 1, 2], s.TabIds);
         Assert.Equal(0, s.Tab);
 

@@ -145,4 +145,29 @@ public sealed class RulesScreen : RulesTest
         Assert.Equal(new Vector2(646f, 168f), blocks[5].SizeDelta);
         Assert.Contains("72 %", Node(blocks[3], "L").GetComponent<TextGraphic>()!.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_cheat_sheet_s_clock_states_the_turn_of_the_duel_being_played()
+    {
+        Backend.On("GET", "gameplay/modes", Reply.Data(new object[]
+        {
+            new { id = "unranked", timeRules = new { turnSeconds = 60 } },
+            new { id = "ranked", timeRules = new { turnSeconds = 45 } },
+        }));
+        string Clock(GameModal m) => Node(RectAt(m.Body, "B5"), "L").GetComponent<TextGraphic>()!.Text;
+        var cases = new (string? Mode, bool Training, string Line)[]
+        {
+            ("ranked", false, "45 secondes par tour."),
+            ("unranked", false, "60 secondes par tour."),
+            // the computer's training has no clock; a mode the catalogue does not time keeps the rules' default
+            ("unranked", true, "Pas de limite de temps par tour."),
+            ("draft", false, "30 secondes par tour."),
+        };
+        foreach (var (mode, training, line) in cases)
+        {
+            var modal = HubRulesScreen.QuickSheet(Sized(1920f, 1080f), mode, training)!;
+            StepUntil(() => Clock(modal).Contains(line, StringComparison.Ordinal), mode + " reads " + line);
+            modal.Close();
+        }
+    }
 }

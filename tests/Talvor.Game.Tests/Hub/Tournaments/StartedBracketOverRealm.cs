@@ -2,6 +2,8 @@ using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Staff;
 using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.Tests.Api;
@@ -20,6 +22,8 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
     const string Ana = "aline@bracket.test", Bo = "bodil@bracket.test";
     RealmServer? realm;
+    HubTournamentsScreen? shown;
+    string? tileLine;
 
     public override void Dispose()
     {
@@ -69,14 +73,27 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
     {
         As(email);
         var shell = OpenHub();
-        var screen = HubTournamentsScreen.Open(shell, 1)!;
+        // the home's tile says where the player stands before the screen opens over it
+        var tile = shell.panels![(int)HubTab.Accueil]!.GetComponent<TalvorTCG.Hub.Home.RedAzielityHome>()!;
+        Assert.True(Host.StepUntil(() => tile.TournamentHint?.Text != HubLocale.T("Inscris-toi", "Sign up"), Wait), "the tournaments tile");
+        tileLine = tile.TournamentHint!.Text;
+        var screen = shown = HubTournamentsScreen.Open(shell, 1)!;
         Assert.True(Host.StepUntil(() => screen.Items?.Count == 2, Wait), "the list");
         Live(screen.RightRegion).First(g => g.Name == "Cup1").GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => screen.Selected?.id == "t-open" && Live(screen.RightRegion).Any(g => g.Name == "Match" || g.Name == "SealPlate"), Wait),
             "the open tournament's bracket");
         return Live(screen.RightRegion).Where(g => g.Name == "Match")
             .SelectMany(box => new[] { 0, 1 }.Select(k => TextOf(RectTransform.Of(box), "P" + k) + (box.FindChild("W" + k) != null ? " ✓" : "")))
+            .Concat(Live(screen.RightRegion).Where(g => g.Name == "Crown").Select(box => TextOf(RectTransform.Of(box), "Name") + " · " + TextOf(RectTransform.Of(box), "Record")))
             .ToList();
+    }
+
+    // the registration note of the poster last shown, once the player's registration is read
+    string Note()
+    {
+        string? Text() => shown?.LeftRegion is { } left ? TextOf(left, "Note") : null;
+        Assert.True(Host.StepUntil(() => Text()?.StartsWith("✓", StringComparison.Ordinal) == true, Wait), "the player's registration on the poster");
+        return Text()!;
     }
 
     // a casual duel between two accounts, the second giving up
@@ -106,22 +123,33 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
         var (a, b, c, d) = (players[0].Item1, players[1].Item1, players[2].Item1, players[3].Item1);
 
         // seeded in registration order: the top half against the bottom half
-        Assert.Equal("Rondes suisses · en cours · 4 joueurs\n\nRONDE 1\n  anais contre cyril · à jouer\n  bodil contre dagny · à jouer", ConsoleBracket());
+        const string unplayed = "\n\nCLASSEMENT\n  1. anais · 0 victoire, 0 défaite\n  2. bodil · 0 victoire, 0 défaite\n  3. cyril · 0 victoire, 0 défaite\n  4. dagny · 0 victoire, 0 défaite";
+        Assert.Equal("Rondes suisses · en cours · 4 joueurs\n\nRONDE 1\n  anais contre cyril · à jouer\n  bodil contre dagny · à jouer" + unplayed, ConsoleBracket());
         SceneManager.LoadScene("Empty");
         Duel(a, c);
         Assert.Single(Run(TalvorTournamentsApi.Bracket("t-open")).Bracket!.rounds);
         Duel(d, b);
 
         // the two winners meet, and the two losers: nobody meets an opponent again
-        Assert.Equal("Rondes suisses · en cours · 4 joueurs\n\nRONDE 1\n  anais contre cyril · gagnant : anais\n  bodil contre dagny · gagnant : dagny"
-            + "\n\nRONDE 2\n  anais contre dagny · à jouer\n  bodil contre cyril · à jouer", ConsoleBracket());
+        const string first = "Rondes suisses · {0} · 4 joueurs\n\nRONDE 1\n  anais contre cyril · gagnant : anais\n  bodil contre dagny · gagnant : dagny";
+        Assert.Equal(string.Format(first, "en cours") + "\n\nRONDE 2\n  anais contre dagny · à jouer\n  bodil contre cyril · à jouer"
+            + "\n\nCLASSEMENT\n  1. anais · 1 victoire, 0 défaite\n  2. dagny · 1 victoire, 0 défaite\n  3. bodil · 0 victoire, 1 défaite\n  4. cyril · 0 victoire, 1 défaite", ConsoleBracket());
         Assert.Equal(["ANAIS ✓", "CYRIL", "BODIL", "DAGNY ✓", "ANAIS", "DAGNY", "BODIL", "CYRIL"], PlayersBracket(b));
+        // the player's own poster names the duel they play next
+        Assert.Equal(("✓  TON PROCHAIN DUEL : CYRIL · RONDE 2", "Ton prochain duel : cyril"), (Note(), tileLine));
 
         SceneManager.LoadScene("Empty");
         Duel(a, d);
         Duel(c, b);
         var done = Run(TalvorTournamentsApi.Bracket("t-open")).Bracket!;
         Assert.Equal(("FINISHED", 2), (done.status, done.rounds.Count));
+
+        // the winner on both sides: a column of its own on the players' bracket, the final standings with the prizes on the console's
+        Assert.Equal(["ANAIS ✓", "CYRIL", "BODIL", "DAGNY ✓", "ANAIS ✓", "DAGNY", "BODIL", "CYRIL ✓", "王  ANAIS · 2 V · 0 D"], PlayersBracket(d));
+        Assert.Equal(("✓  TU FINIS 3E", "Open d'hiver · tu finis 3e"), (Note(), tileLine));
+        Assert.Equal(string.Format(first, "terminé") + "\n\nRONDE 2\n  anais contre dagny · gagnant : anais\n  bodil contre cyril · gagnant : cyril"
+            + "\n\nCLASSEMENT FINAL\n  1. anais · 2 victoires, 0 défaite · Dos de carte « Givre »\n  2. cyril · 1 victoire, 1 défaite · 300 orbes"
+            + "\n  3. dagny · 1 victoire, 1 défaite\n  4. bodil · 0 victoire, 2 défaites", ConsoleBracket());
     }
 
     [Fact]
@@ -145,7 +173,8 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
             "the bracket is not started");
         while (GameModal.Topmost is { } m) GameModal.Stack.Remove(m);
 
-        Assert.Equal("Rondes suisses · en cours · 2 joueurs\n\nRONDE 1\n  anais contre bodil · à jouer", ConsoleBracket());
+        Assert.Equal("Rondes suisses · en cours · 2 joueurs\n\nRONDE 1\n  anais contre bodil · à jouer"
+            + "\n\nCLASSEMENT\n  1. anais · 0 victoire, 0 défaite\n  2. bodil · 0 victoire, 0 défaite", ConsoleBracket());
         Assert.Equal(["ANAIS", "BODIL"], PlayersBracket(Bo));
 
         // their duel, away from the hub: bodil gives up
@@ -158,7 +187,8 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
         var gaveUp = Run(TalvorHttp.Post("gameplay/matches/" + match + "/surrender", new JObject()));
         Assert.True(gaveUp.Ok, gaveUp.Status + " " + gaveUp.Error);
 
-        Assert.Equal(["ANAIS ✓", "BODIL"], PlayersBracket(Ana));
-        Assert.Equal("Rondes suisses · terminé · 2 joueurs\n\nRONDE 1\n  anais contre bodil · gagnant : anais", ConsoleBracket());
+        Assert.Equal(["ANAIS ✓", "BODIL", "王  ANAIS · 1 V · 0 D"], PlayersBracket(Ana));
+        Assert.Equal("Rondes suisses · terminé · 2 joueurs\n\nRONDE 1\n  anais contre bodil · gagnant : anais"
+            + "\n\nCLASSEMENT FINAL\n  1. anais · 1 victoire, 0 défaite · Dos de carte « Givre »\n  2. bodil · 0 victoire, 1 défaite · 300 orbes", ConsoleBracket());
     }
 }

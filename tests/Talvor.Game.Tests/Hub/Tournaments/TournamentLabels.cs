@@ -12,11 +12,35 @@ public sealed class TournamentLabels : KitTest
 {
     static readonly DateTime Now = new(2027, 1, 8, 12, 0, 0, DateTimeKind.Utc);
 
-    static string Say(bool english, Func<string> label)
+    static T Say<T>(bool english, Func<T> label)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
         try { return label(); }
         finally { HubSettings.Language = HubLanguage.Fr; }
+    }
+
+    // where a registered player stands, on the poster and on the home's tile: (format, status, next opponent, place, losses)
+    public static TheoryData<string, string, string?, int, int, bool, string?, string> Standing => new()
+    {
+        { "SWISS", "REGISTRATION", null, 0, 0, false, null, "Inscrit · Open" },
+        { "SWISS", "ACTIVE", "bodil", 2, 1, false, "TON PROCHAIN DUEL : BODIL · RONDE 2", "Ton prochain duel : bodil" },
+        { "SWISS", "ACTIVE", null, 2, 1, true, "WAITING FOR THE NEXT ROUND", "Registered · waiting for the next round" },
+        { "SINGLE_ELIMINATION", "ACTIVE", null, 3, 1, false, "TU ES ÉLIMINÉ", "Éliminé · Open" },
+        { "DOUBLE_ELIMINATION", "ACTIVE", null, 3, 1, false, "TU ATTENDS LA RONDE SUIVANTE", "Inscrit · en attente de la ronde suivante" },
+        { "SWISS", "FINISHED", null, 2, 1, false, "TU FINIS 2E", "Open · tu finis 2e" },
+        { "SWISS", "FINISHED", null, 11, 3, true, "YOU FINISHED 11TH", "Open · you finished 11th" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Standing))]
+    public void A_registered_player_reads_their_next_duel_their_wait_or_their_place(string format, string status, string? next, int place, int losses, bool english,
+        string? poster, string tile)
+    {
+        var t = new TournamentDto { name = "Open", format = format, status = status };
+        var reg = new TournamentRegistrationDto { status = "REGISTERED", nextRound = 2, nextOpponent = next == null ? null : new() { name = next }, place = place, losses = losses };
+        Assert.Equal((poster, tile), (Say(english, () => HubTournamentsWindow.StandingLine(t, reg)), Say(english, () => HubTournamentsWindow.TileLine(t, reg))));
+        // not registered: nothing on the poster
+        Assert.Null(HubTournamentsWindow.StandingLine(t, new TournamentRegistrationDto { status = "CANCELLED", place = place }));
     }
 
     public static TheoryData<string, bool, string> Labels => new()
