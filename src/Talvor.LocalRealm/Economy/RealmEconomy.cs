@@ -37,6 +37,7 @@ public sealed class RealmEconomy
 
         server.On("GET", "shop/card-offers", r => Signed(r, w => Reply.Data(CardOffers(w))));
         foreach (var o in Offers) server.On("POST", "shop/card-offers/" + o.Id + "/purchase", r => Signed(r, w => BuyOffer(w, o.Id, o.Price, Number(r, "expectedPrice"))));
+        RealmBoutique.Install(server, Signed);
         server.On("GET", "shop/items", r => Signed(r, w => Reply.Data(RealmShopItems.Current(w.Connection!, w.Transaction).Select(i => i.Json()).ToList())));
         server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
         server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w =>
