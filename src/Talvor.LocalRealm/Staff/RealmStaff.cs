@@ -70,6 +70,7 @@ public sealed partial class RealmStaff
         InstallContent(server);
         InstallTickets(server);
         InstallActions(server);
+        InstallGrades(server);
         InstallCards(server);
         InstallStudio(server);
         InstallCatalog(server);
