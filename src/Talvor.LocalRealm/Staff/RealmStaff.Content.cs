@@ -32,10 +32,10 @@ public sealed partial class RealmStaff
             }, Bots)
             : Refused("enabled : vrai ou faux.")));
         // the cast's profiles lose the edits made to them since, and show again as the realm ships them
-        server.On("POST", "admin/bots/refresh-profiles", r => Staff(r, 2, me => Edited(me, "refreshBots", "Profils des bots remis à ceux du royaume",
+        server.On("POST", "admin/bots/refresh-profiles", r => Staff(r, 2, me => Edited(me, "botRefreshProfiles", "Profils des bots remis à ceux du royaume",
             (c, tx) => RealmStore.Exec(c, tx, "DELETE FROM profile_edits WHERE account_id IN (SELECT id FROM accounts WHERE is_cast = 1)"), Bots)));
         // a cast member missing is made again with its rating and cards, and each one's shown name and tagline come back from the seed
-        server.On("POST", "admin/bots/seed", r => Staff(r, 2, me => Edited(me, "seedBots", "Bots créés ou remis à jour", SeedCast, Bots)));
+        server.On("POST", "admin/bots/seed", r => Staff(r, 2, me => Edited(me, "botPopulationSeed", "Bots créés ou remis à jour", SeedCast, Bots)));
 
         server.On("GET", "admin/content-posts", r => Staff(r, 1, _ => Reply.Data(Posts())));
         server.On("POST", "admin/content-posts", r => Staff(r, 2, me => PostWrite(me, null, RealmAccounts.Body(r))));

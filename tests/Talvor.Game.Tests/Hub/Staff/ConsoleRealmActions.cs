@@ -93,7 +93,7 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
         Assert.Equal(["Ana", "Bo", "Cy", "Dee", "Eli", "Fen", "Gus"],
             Backend.Realm.Store.Read(x => RealmStore.Rows(x, null, "SELECT display_name FROM cast_members ORDER BY seq", r => r.GetString(0))));
         var logs = (JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!;
-        Assert.Equal(["seedBots", "refreshBots"], logs.Take(2).Select(l => (string?)l["action"]));
+        Assert.Equal(["botPopulationSeed", "botRefreshProfiles"], logs.Take(2).Select(l => (string?)l["action"]));
     }
 
     [Fact]
