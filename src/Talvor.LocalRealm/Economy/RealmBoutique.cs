@@ -43,6 +43,8 @@ public static class RealmBoutique
         if (index < 0) return Refuse(404, T("Offre introuvable", "Offer not found"));
         var offer = Offers[index];
         if (Balance(w, offer.Currency) < offer.Price) return Refuse(402, T("Fonds insuffisants", "Insufficient funds"));
+        var pool = offer.Kind == Kind.Pack ? RealmBoosters.Types.SelectMany(t => RealmBoosters.Pool(w.Connection!, w.Transaction, t)).DistinctBy(c => c.Id).ToArray() : [];
+        if (offer.Kind == Kind.Pack && pool.Length == 0) return Refuse(409, T("Aucune carte à tirer dans les boosters du royaume", "No card to draw in the realm's boosters"));
         if (offer.Kind == Kind.Gems && !RealmDaily.Claim(w, "boutique:" + offer.Id, RealmRules.Day(DateTime.UtcNow)))
             return Refuse(409, T("Le lot de gemmes gratuit revient demain", "The free gem bundle comes back tomorrow"));
         Spend(w, offer.Currency, offer.Price);
@@ -50,7 +52,6 @@ public static class RealmBoutique
         switch (offer.Kind)
         {
             case Kind.Pack:
-                var pool = RealmBoosters.Types.SelectMany(t => RealmBoosters.Pool(w.Connection!, w.Transaction, t)).DistinctBy(c => c.Id).ToArray();
                 var count = RandomNumberGenerator.GetInt32(MinCards, MaxCards + 1);
                 for (var slot = 0; slot < count; slot++)
                 {

@@ -81,4 +81,17 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
         Assert.Equal((before.Gold, before.Orbs, RealmBoutique.FreeGems), Realm());
         Assert.Equal(RealmBoutique.FreeGems, PlayerWallet.Gems);
     }
+
+    [Theory]
+    [InlineData("""{"offerId":"pack-nope"}""", 404)]
+    [InlineData("""{"offerId":5}""", 400)]
+    [InlineData("""{"offerId":"pack-starter-pack-starter-pack-starter-pack"}""", 400)]
+    [InlineData("{}", 404)]
+    public void An_offer_the_realm_does_not_sell_is_refused_and_nothing_moves(string body, int status)
+    {
+        var before = Realm();
+        var res = Run(TalvorHttp.Post("shop/boutique/purchase", Newtonsoft.Json.Linq.JObject.Parse(body)));
+        Assert.Equal(status, res.Status);
+        Assert.Equal(before, Realm());
+    }
 }
