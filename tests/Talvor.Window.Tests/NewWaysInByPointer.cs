@@ -4,14 +4,16 @@ using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Utilities;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;
 
 /// <summary>
-/// The puzzles, the local save and the achievements' titles reached from the home with the real mouse, each press sent
-/// by xdotool to the game window: the lobby's side modes, the settings' game tab and the own profile's header.
+/// The puzzles, the local save, the achievements' titles and the other side panels reached from the home with the real
+/// mouse, each press sent by xdotool to the game window: the lobby's side modes, the settings' game tab, the own
+/// profile's header and the utilities' MORE PANELS window.
 /// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public sealed class NewWaysInByPointer : IDisposable
@@ -68,6 +70,24 @@ public sealed class NewWaysInByPointer : IDisposable
         Assert.Null(HubWalk.Shown(HubTitlesWindow.RowPrefix + "title-norvik"));
         Press(HubTitlesWindow.RowPrefix + "title-pack-hunter");
         Until(() => AchievementStore.EquippedTitleId == "title-pack-hunter" ? "" : null, "the pack hunter's title worn");
+    }
+
+    [XdotoolFact]
+    public void The_utilities_more_panels_window_opens_the_credits_and_the_clicker()
+    {
+        Home();
+        foreach (var (row, shown) in new (string, Func<HubShellController, HubSidePanel?>)[] { ("credits", s => s.creditsPanel), ("clicker", s => s.clickerPanel) })
+        {
+            Press("Tool_sys-more");
+            var items = Until(() => HubUtilitiesPopover.Open?.Panel, "the utilities").GameObject.Children.Where(c => c.Name.StartsWith("Item", StringComparison.Ordinal)).ToList();
+            Press(items.Single(c => c.FindChild("L")!.GetComponent<TextGraphic>()!.Text == HubPanelsWindow.EntryLabel).Name);
+            Press(HubPanelsWindow.RowPrefix + row);
+            var shell = HubScene.Shell()!;
+            Until(() => shown(shell) is { IsShown: true } p ? p : null, "the " + row + " panel");
+            Assert.Null(GameModal.Topmost is { Closing: false } m ? m : null);
+            shown(shell)!.Hide();
+            Frames(6);
+        }
     }
 
     void Home()

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Talvor.MusicKit;
 
-// Writes the game's music: dotnet run --project tools/Talvor.MusicKit -- --out assets
+// Writes the game's music and its places' looping sounds: dotnet run --project tools/Talvor.MusicKit -- --out assets
 // Each track is synthesised here and its samples handed to the system's ffmpeg, which encodes them to Ogg Vorbis;
 // tracks.json beside them gives each one's titles, group and length.
 var options = Ffmpeg.Options(args, "--out");
@@ -34,6 +34,15 @@ foreach (var track in Tracks.All)
     Console.WriteLine(track.Slug + ": " + seconds.ToString(CultureInfo.InvariantCulture) + " s, " + bytes + " bytes");
 }
 File.WriteAllText(Path.Combine(folder, "tracks.json"), JsonSerializer.Serialize(listed, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+// The places' looping sounds, beside the sound effects the game loads by name.
+var sfx = Path.Combine(output, "TalvorAudio", "Sfx");
+Directory.CreateDirectory(sfx);
+foreach (var ambient in Ambients.All)
+{
+    var ogg = Path.Combine(sfx, ambient.Slug + ".ogg");
+    if (!Encode(ambient.Render(), ogg)) return 1;
+    Console.WriteLine(ambient.Slug + ": " + new FileInfo(ogg).Length + " bytes");
+}
 return failed ? 1 : 0;
 
 // Ogg Vorbis at a modest quality, without the encoder's tags or time stamps, so the same track gives the same file.

@@ -95,6 +95,35 @@ public sealed class Synth(double seconds)
         });
     }
 
+    /// <summary>Water: noise through two soft low-passes at <paramref name="cutoff"/> Hz, rising and falling like a wave.</summary>
+    public void Lapping(double at, double length, double gain, double cutoff)
+    {
+        var (first, second) = (0.0, 0.0);
+        var k = 1 - Math.Exp(-2 * Math.PI * cutoff / Rate);
+        Note(at, length, (t, _) =>
+        {
+            first += k * (noise.NextDouble() * 2 - 1 - first);
+            second += k * (first - second);
+            var swell = Math.Sin(Math.PI * t / length);
+            return gain * swell * swell * second * 4;
+        });
+    }
+
+    /// <summary>A drop on water: a short sine gliding up from <paramref name="hz"/>, as a bubble closes.</summary>
+    public void Drop(double at, double hz, double gain)
+    {
+        var phase = 0.0;
+        Note(at, 0.12, (t, _) =>
+        {
+            phase += 2 * Math.PI * hz * (1 + 6 * t) / Rate;
+            return gain * Math.Min(1.0, t / 0.002) * Math.Exp(-t * 40) * Math.Sin(phase);
+        });
+    }
+
+    /// <summary>A cricket's chirp: a high tone pulsed thirty times a second for a tenth of a second.</summary>
+    public void Chirp(double at, double hz, double gain) =>
+        Note(at, 0.1, (t, _) => gain * Math.Sin(Math.PI * t / 0.1) * (Math.Sin(2 * Math.PI * 30 * t) > 0 ? 1 : 0.2) * Math.Sin(2 * Math.PI * hz * t));
+
     // Adds a note's samples from its start; the function takes the time into the note and the sample index.
     void Note(double at, double length, Func<double, int, double> sample)
     {

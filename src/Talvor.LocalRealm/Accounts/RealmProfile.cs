@@ -12,7 +12,7 @@ namespace Talvor.LocalRealm;
 /// The routes of the signed-in account's edits: profile and privacy patches kept per account in the store, the user
 /// name, the avatar options, picture uploads (one multipart handler that records in memory what it received),
 /// two-factor activation with a code of the new secret (or the published code on a demo account), and the Discord
-/// community rewards with their claims. Every route wants a valid access token.
+/// community rewards' status (no account is linked, so both rewards are refused). Every route wants a valid access token.
 /// </summary>
 public sealed class RealmProfile : IRealmFamily
 {
@@ -29,15 +29,15 @@ public sealed class RealmProfile : IRealmFamily
     public const string UploadedPictures = RealmMedia.Pictures;
     /// <summary>The realm has no community server of its own, so it names no invitation (the join button hides).</summary>
     public const string InviteUrl = "";
+
+    /// <summary>Why the realm links no Discord account and grants none of its server's rewards.</summary>
+    public static readonly Bilingual NoDiscord = new("Discord n'est pas disponible sur le royaume local", "Discord is not available on the local realm");
     public const int JoinBoosters = 2;
     public const int WeeklyBoosters = 6;
 
-    /// <summary>
-    /// The weekly reward's booster types, the bag's kinds from the first set on: the shop's type id, its name and set,
-    /// and the bag's item a claimed booster waits in to be opened. The join reward gives the first.
-    /// </summary>
-    public static readonly (string Id, Bilingual Name, Bilingual Set, string Item)[] BoosterTypes =
-        [.. RealmInventory.Boosters.Reverse().Select(b => (b.Type.Id, b.Name, b.SetName, b.Item))];
+    /// <summary>The weekly reward's booster types, the bag's kinds from the first set on: the shop's type id, its name and set.</summary>
+    public static readonly (string Id, Bilingual Name, Bilingual Set)[] BoosterTypes =
+        [.. RealmInventory.Boosters.Reverse().Select(b => (b.Type.Id, b.Name, b.SetName))];
 
     static readonly string[] PatchableTexts =
         ["displayName", "bio", "tagline", "profileTitle", "camp", "presenceStatus", "avatarUrl", "bannerUrl", "avatarFrameId", "locale"];
@@ -92,8 +92,9 @@ public sealed class RealmProfile : IRealmFamily
         server.On("POST", "auth/2fa/setup", Signed((r, email) => TwoFactorSwitch(r, email, on: true)));
         server.On("POST", "auth/2fa/disable", Signed((r, email) => TwoFactorSwitch(r, email, on: false)));
         server.On("GET", "discord-rewards/status", Claims((_, w) => Reply.Data(DiscordStatus(w))));
-        server.On("POST", "discord-rewards/claim-join", Claims((_, w) => ClaimJoin(w)));
-        server.On("POST", "discord-rewards/claim-tag-weekly", Claims(ClaimWeekly));
+        // No account can link Discord here, so no one is a member of its server and both rewards are refused.
+        foreach (var claim in new[] { "claim-join", "claim-tag-weekly" })
+            server.On("POST", "discord-rewards/" + claim, Claims((_, _) => Fail(NoDiscord.Text, 409)));
     }
 
     /// <summary>Lays an account's edits over its "users/me" object ("settings" switch by switch).</summary>
@@ -295,20 +296,22 @@ public sealed class RealmProfile : IRealmFamily
         return Reply.Json(new { ok = true });
     }
 
+    // As "auth/linked-accounts" answers: no Discord link, so no server membership and no reward to claim;
+    // claims an older realm recorded still show as claimed.
     static object DiscordStatus(RealmWallet w)
     {
         var now = DateTime.UtcNow;
         var (join, weekly) = (RealmDaily.Claimed(w, JoinClaim, "once"), RealmDaily.Claimed(w, WeeklyClaim, RealmRules.Week(now)));
         return new
         {
-            discordLinked = true,
-            guildConfigured = true,
-            isMember = true,
+            discordLinked = false,
+            guildConfigured = false,
+            isMember = false,
             inviteUrl = InviteUrl,
-            joinReward = new { available = !join, claimed = join, boosterCount = JoinBoosters },
+            joinReward = new { available = false, claimed = join, boosterCount = JoinBoosters },
             weeklyTagReward = new
             {
-                available = !weekly,
+                available = false,
                 claimed = weekly,
                 boosterCount = WeeklyBoosters,
                 periodKey = RealmRules.Week(now),
@@ -317,32 +320,6 @@ public sealed class RealmProfile : IRealmFamily
             clawbackRules = new { gracePeriodDays = 7 },
         };
     }
-
-    static Reply ClaimJoin(RealmWallet w)
-    {
-        if (!RealmDaily.Claim(w, JoinClaim, "once")) return Fail("Récompense déjà réclamée", 409);
-        RealmInventory.Give(w, BoosterTypes[0].Item, JoinBoosters);
-        return Reply.Data(new { boosters = Enumerable.Range(0, JoinBoosters).Select(_ => Booster(BoosterTypes[0])).ToArray() });
-    }
-
-    static Reply ClaimWeekly(RecordedRequest r, RealmWallet w)
-    {
-        var chosen = new List<int>();
-        if (Body(r)?["boosterTypeIds"] is not JsonArray ids || ids.Count == 0) return Fail(T("boosterTypeIds doit nommer au moins un type de booster", "boosterTypeIds must list at least one booster type"), 400);
-        foreach (var id in ids)
-        {
-            var text = id is JsonValue v && v.TryGetValue(out string? s) ? s : null;
-            var type = Array.FindIndex(BoosterTypes, t => t.Id == text);
-            if (type < 0) return Fail(T("Type de booster inconnu", "Unknown booster type"), 400);
-            chosen.Add(type);
-        }
-        if (!RealmDaily.Claim(w, WeeklyClaim, RealmRules.Week(DateTime.UtcNow))) return Fail("Récompense déjà réclamée", 409);
-        var granted = Enumerable.Range(0, WeeklyBoosters).Select(i => chosen[i % chosen.Count]).ToArray();
-        foreach (var type in granted) RealmInventory.Give(w, BoosterTypes[type].Item, 1);
-        return Reply.Data(new { boosters = granted.Select(t => Booster(BoosterTypes[t])).ToArray() });
-    }
-
-    static object Booster((string Id, Bilingual Name, Bilingual Set, string Item) type) => new { boosterTypeId = type.Id, name = type.Name.Text, setName = type.Set.Text };
 
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);

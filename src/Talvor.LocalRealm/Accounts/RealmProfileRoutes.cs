@@ -18,7 +18,7 @@ sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes histo
         server.On("GET", "auth/linked-accounts", r => Signed(r, _ => Reply.Data(new JsonArray())));
         server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, T("Aucun compte lié", "No linked account"))));
         // a refusal the game shows as written: a server error would be worded as the game's own outage
-        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(409, T("Discord n'est pas disponible sur le royaume local", "Discord is not available on the local realm"))));
+        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(409, RealmProfile.NoDiscord.Text)));
     }
 
     Reply Overview(RealmWallet w)

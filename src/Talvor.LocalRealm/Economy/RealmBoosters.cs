@@ -209,24 +209,7 @@ public static class RealmBoosters
                 var rarity = Pick(!isHit ? SlotRates : forced ? PityRates : HitRates);
                 var card = pack == 0 && slot < forcedCards?.Length ? RealmCards.Find(forcedCards[slot])! : CardOf(pool, rarity, RandomNumberGenerator.GetInt32)!;
                 high |= RealmCards.Rank(card.Rarity) >= RealmCards.Rank(PityRarity);
-                var isNew = RealmCards.Add(c, tx, w.AccountId, card.Id, 1);
-                cards.Add(new JsonObject
-                {
-                    ["cardId"] = card.Id,
-                    ["name"] = card.Name,
-                    ["rarity"] = card.Rarity,
-                    ["type"] = card.Type,
-                    ["cost"] = card.Cost,
-                    ["attack"] = card.Attack,
-                    ["defense"] = card.Defense,
-                    ["hp"] = card.Hp,
-                    ["slotIndex"] = slot,
-                    ["packIndex"] = pack,
-                    ["isHit"] = isHit,
-                    ["isNew"] = isNew,
-                    ["revealTier"] = RevealTier(card.Rarity),
-                    ["videoUrl"] = RealmCinematics.Address(card.Id),
-                });
+                cards.Add(Grant(w, card, slot, pack, isHit));
             }
             pity = high ? 0 : pity + 1;
         }
@@ -242,6 +225,29 @@ public static class RealmBoosters
             ["pityCounter"] = pity,
             ["pityThreshold"] = threshold,
             ["cards"] = cards,
+        };
+    }
+
+    /// <summary>Adds one copy of a drawn card to the wallet's account, answered as an opening's card.</summary>
+    internal static JsonObject Grant(RealmWallet w, RealmCard card, int slot, int pack, bool isHit)
+    {
+        var isNew = RealmCards.Add(w.Connection!, w.Transaction!, w.AccountId, card.Id, 1);
+        return new JsonObject
+        {
+            ["cardId"] = card.Id,
+            ["name"] = card.Name,
+            ["rarity"] = card.Rarity,
+            ["type"] = card.Type,
+            ["cost"] = card.Cost,
+            ["attack"] = card.Attack,
+            ["defense"] = card.Defense,
+            ["hp"] = card.Hp,
+            ["slotIndex"] = slot,
+            ["packIndex"] = pack,
+            ["isHit"] = isHit,
+            ["isNew"] = isNew,
+            ["revealTier"] = RevealTier(card.Rarity),
+            ["videoUrl"] = RealmCinematics.Address(card.Id),
         };
     }
 

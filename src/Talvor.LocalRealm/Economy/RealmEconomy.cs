@@ -39,6 +39,7 @@ public sealed class RealmEconomy : IRealmFamily
 
         server.On("GET", "shop/card-offers", r => Signed(r, w => Reply.Data(CardOffers(w))));
         foreach (var o in Offers) server.On("POST", "shop/card-offers/" + o.Id + "/purchase", r => Signed(r, w => BuyOffer(w, o.Id, o.Price, Number(r, "expectedPrice"))));
+        RealmBoutique.Install(server, Signed);
         server.On("GET", "shop/items", r => Signed(r, w => Reply.Data(RealmShopItems.Current(w.Connection!, w.Transaction).Select(i => i.Json()).ToList())));
         server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
         server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w =>
@@ -51,7 +52,7 @@ public sealed class RealmEconomy : IRealmFamily
         server.On("POST", "inventory/boosters/open", r => Signed(r, w =>
             RealmLimits.Whole(RealmAccounts.Body(r), "quantity", 1, RealmBoosters.MaxPacks, out var quantity, absent: 1)
             ?? OpenBooster(w, Text(r, "inventoryItemId"), quantity)));
-        server.On("POST", "inventory/currency/claim", r => Signed(r, ClaimCurrency));
+        server.On("POST", "inventory/currency/claim", r => Signed(r, w => ClaimCurrency(w, Text(r, "inventoryItemId"))));
         server.OnTemplate("POST", "mail/{id}/claim", r => Signed(r, w => ClaimMail(w, RealmServer.Segment(r, "id") ?? "")));
     }
 
@@ -197,7 +198,7 @@ public sealed class RealmEconomy : IRealmFamily
         if (parcels > 0)
             items.Add(new JsonObject
             {
-                ["id"] = "inv-c1",
+                ["id"] = ParcelStack,
                 ["type"] = "CURRENCY",
                 ["itemId"] = "parcel-gold",
                 ["quantity"] = parcels,
@@ -236,12 +237,19 @@ public sealed class RealmEconomy : IRealmFamily
         return Reply.Data(opening);
     }
 
-    static Reply ClaimCurrency(RealmWallet w)
+    // The bag's stack of gold purses.
+    const string ParcelStack = "inv-c1";
+
+    // A claim naming the stack opens one purse of it and leaves the others; a claim naming none opens every purse.
+    static Reply ClaimCurrency(RealmWallet w, string stackId)
     {
-        var parcels = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
+        if (stackId.Length > 0 && stackId != ParcelStack) return Reply.Json(new { message = T("Objet introuvable", "Item not found") }, 404);
+        var stored = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
+        var parcels = stackId.Length > 0 ? Math.Min(1, stored) : stored;
         RealmInventory.Take(w, RealmInventory.WelcomeParcel, parcels);
-        w.Gold += 250 * parcels;
-        return Reply.Data(new { grant = new { gold = 250 * parcels, spiritOrbs = 0, zubraneGems = 0 }, itemsProcessed = parcels });
+        var gold = checked(250 * parcels);
+        w.Gold = checked(w.Gold + gold);
+        return Reply.Data(new { grant = new { gold, spiritOrbs = 0, zubraneGems = 0 }, itemsProcessed = parcels });
     }
 
     Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();

@@ -142,24 +142,32 @@ public static class RealmQuests
     /// </summary>
     internal static JsonArray Refresh(RealmWallet w, RealmStore store)
     {
-        var (c, tx) = (w.Connection!, w.Transaction!);
+        Recount(w.Connection!, w.Transaction!, w.AccountId, signedIn: true);
+        return List(store, w.AccountId);
+    }
+
+    /// <summary>
+    /// Brings one account's quests to their current period, the duel quests counted again from the result rows; the
+    /// sign-in quest counts the account only when it is signed in now. Progress never goes down.
+    /// </summary>
+    internal static void Recount(SqliteConnection c, SqliteTransaction tx, string accountId, bool signedIn)
+    {
         var now = RealmStore.UtcNow(c);
         foreach (var q in Current(c, tx))
         {
-            var (progress, claimed) = State(c, tx, w.AccountId, q);
+            var (progress, claimed) = State(c, tx, accountId, q);
             var done = q.Counts switch
             {
                 Counter.DuelPlayed or Counter.DuelWon => Convert.ToInt32(RealmStore.Scalar(c, tx,
                     "SELECT COUNT(*) FROM match_results WHERE account_id = $a AND played_at >= $from"
                         + (q.Counts == Counter.DuelWon ? " AND result = 'WIN'" : ""),
-                    ("$a", w.AccountId), ("$from", PeriodStart(q, now).ToString("O"))), System.Globalization.CultureInfo.InvariantCulture),
-                Counter.SignedIn => 1,
+                    ("$a", accountId), ("$from", PeriodStart(q, now).ToString("O"))), System.Globalization.CultureInfo.InvariantCulture),
+                Counter.SignedIn => signedIn ? 1 : 0,
                 _ => 0,
             };
             RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO quest_progress (account_id, quest_id, period, progress, claimed) VALUES ($a, $q, $p, $n, $c)",
-                ("$a", w.AccountId), ("$q", q.Id), ("$p", Period(q, now)), ("$n", Math.Min(q.Target, Math.Max(progress, done))), ("$c", claimed ? 1 : 0));
+                ("$a", accountId), ("$q", q.Id), ("$p", Period(q, now)), ("$n", Math.Min(q.Target, Math.Max(progress, done))), ("$c", claimed ? 1 : 0));
         }
-        return List(store, w.AccountId);
     }
 
     /// <summary>Claims a ready quest inside a wallet change: its gold goes to the wallet, its experience to the account and the pass; none when it is not ready.</summary>

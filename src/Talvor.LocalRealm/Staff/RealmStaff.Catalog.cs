@@ -21,6 +21,8 @@ public sealed partial class RealmStaff
         server.On("POST", "achievements/admin", r => Staff(r, 2, me => AchievementWrite(me, null, RealmAccounts.Body(r))));
         server.OnTemplate("PATCH", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
         server.OnTemplate("DELETE", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "achievements/admin/reseed-catalog", r => Staff(r, 2, me => Edited(me, "reseedAchievements", "Succès remis à ceux du royaume",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmAchievementRoutes.AchievementFamily), AchievementRows)));
 
         server.On("GET", "ost/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray()))));
         server.OnTemplate("GET", "ost/admin/{id}", r => Staff(r, 2, _ => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable")));

@@ -31,6 +31,11 @@ public sealed partial class RealmStaff
                 return 0;
             }, Bots)
             : Refused("enabled : vrai ou faux.")));
+        // the cast's profiles lose the edits made to them since, and show again as the realm ships them
+        server.On("POST", "admin/bots/refresh-profiles", r => Staff(r, 2, me => Edited(me, "botRefreshProfiles", "Profils des bots remis à ceux du royaume",
+            (c, tx) => RealmStore.Exec(c, tx, "DELETE FROM profile_edits WHERE account_id IN (SELECT id FROM accounts WHERE is_cast = 1)"), Bots)));
+        // a cast member missing is made again with its rating and cards, and each one's shown name and tagline come back from the seed
+        server.On("POST", "admin/bots/seed", r => Staff(r, 2, me => Edited(me, "botPopulationSeed", "Bots créés ou remis à jour", SeedCast, Bots)));
 
         server.On("GET", "admin/content-posts", r => Staff(r, 1, _ => Reply.Data(Posts())));
         server.On("POST", "admin/content-posts", r => Staff(r, 2, me => PostWrite(me, null, RealmAccounts.Body(r))));
@@ -99,6 +104,16 @@ public sealed partial class RealmStaff
     static readonly CultureInfo FrenchNumbers = CultureInfo.GetCultureInfo("fr-FR");
 
     // Bots: the cast's accounts, who stand on the ladder as opponents while the setting leaves them on.
+
+    // The seed's statements that make what is missing and change nothing kept; the cast's shown names start again.
+    static int SeedCast(SqliteConnection c, SqliteTransaction tx)
+    {
+        RealmStore.Exec(c, tx, "DELETE FROM cast_members");
+        foreach (var statement in RealmSeed.Statements("cast").Concat(RealmSeed.Statements("cast-members"))
+            .Where(x => x.StartsWith("INSERT OR IGNORE", StringComparison.Ordinal)))
+            RealmStore.Exec(c, tx, statement);
+        return 0;
+    }
 
     object Bots() => accounts.Store.Read(c =>
     {

@@ -49,6 +49,18 @@ public sealed partial class RealmStaff
         server.OnTemplate("DELETE", "quests/admin/{id}", r => Staff(r, 2, me => QuestDelete(me, RealmServer.Segment(r, "id") ?? "")));
         server.On("POST", "quests/admin/reseed-catalog", r => Staff(r, 2, me => Edited(me, "reseedQuests", "Quêtes remises à celles du royaume",
             (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests), Quests)));
+        // every player's quests start their current period and count again what the player did there
+        server.On("POST", "quests/admin/backfill-pools", r => Staff(r, 2, me =>
+        {
+            var players = accounts.Store.Write((c, tx) =>
+            {
+                var ids = RealmStore.Rows<string>(c, tx, "SELECT id FROM accounts WHERE is_cast = 0 AND guest = 0 ORDER BY id");
+                foreach (var id in ids) RealmQuests.Recount(c, tx, id, signedIn: false);
+                Log(c, tx, me, "backfillQuests", null, "Quêtes du jour et de la semaine recomptées pour " + ids.Count + " joueurs");
+                return ids.Count;
+            });
+            return Reply.Data(new { players, quests = accounts.Store.Read(c => RealmQuests.Current(c, null).Count) });
+        }));
 
         // the console's own uploads, kept with the players' and listed for the staff
         foreach (var route in StaffUploads)

@@ -84,6 +84,7 @@ public sealed partial class RealmStaff : IRealmFamily
         InstallContent(server);
         InstallTickets(server);
         InstallActions(server);
+        InstallGrades(server);
         InstallCards(server);
         InstallStudio(server);
         InstallCatalog(server);

@@ -41,7 +41,7 @@ public sealed class BagBoostersOpenTheirSet
     }
 
     [Fact]
-    public async Task The_weekly_reward_offers_the_shop_s_types_one_a_set_and_each_claimed_opens_as_that_type()
+    public async Task The_weekly_reward_offers_the_shop_s_types_one_a_set_and_refuses_a_claim_without_a_link()
     {
         await using var realm = await RealmServer.StartAsync();
         var token = await Register(realm, "week@realm.test", "weekly");
@@ -53,13 +53,10 @@ public sealed class BagBoostersOpenTheirSet
         Assert.Equal(sets.Count, offered.Count);
         Assert.All(offered, t => Assert.Equal(shop[t.Id], t.Name));
 
+        // without a Discord link the claim is refused and the bag keeps only its welcome boosters
         var claimed = await Send(realm, HttpMethod.Post, "discord-rewards/claim-tag-weekly", new { boosterTypeIds = offered.Select(t => t.Id).ToArray() }, token);
-        Assert.Equal(HttpStatusCode.OK, claimed.Status);
-        foreach (var type in offered.Select(t => RealmBoosters.Types.Single(x => x.Id == t.Id)))
-        {
-            var stack = RealmInventory.Boosters.Single(b => b.Type.Id == type.Id).StackId;
-            var opened = (await Send(realm, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = stack, quantity = 1 }, token)).Json!["data"]!;
-            Assert.Equal((type.SetCode, shop[type.Id]), (opened["setCode"]!.GetValue<string>(), opened["boosterName"]!.GetValue<string>()));
-        }
+        Assert.Equal(HttpStatusCode.Conflict, claimed.Status);
+        var bag = (await Send(realm, HttpMethod.Get, "inventory", token: token)).Json!["data"]!["items"]!.AsArray();
+        Assert.Equal(2, bag.Where(i => i!["type"]!.GetValue<string>() == "booster").Sum(i => i!["quantity"]!.GetValue<int>()));
     }
 }

@@ -100,4 +100,27 @@ public sealed class BagContents(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal((0, 0), (after.boosters, after.currencies));
         Assert.Equal(1200 + 250, (int)Run(TalvorHttp.Get("users/me")).Data!["wallet"]!["gold"]!);
     }
+
+    [Fact]
+    public void A_claim_naming_the_parcels_opens_one_and_a_claim_naming_none_opens_the_others()
+    {
+        SignedInAsDemo();
+        Backend.Realm.Store.Write((c, tx) => RealmStore.Exec(c, tx,
+            "UPDATE inventory SET quantity = 3 WHERE item = $i AND account_id = (SELECT id FROM accounts WHERE email = $e)",
+            ("$i", RealmInventory.WelcomeParcel), ("$e", RealmAccounts.DemoEmail)));
+        var parcels = Run(TalvorInventoryApi.Get()).Inventory!.items.Single(i => i.IsCurrency);
+        Assert.Equal(3, parcels.quantity);
+
+        var one = Run(TalvorInventoryApi.ClaimCurrency(parcels)).Grant!;
+        Assert.Equal((250, 1), (one.gold, one.itemsProcessed));
+        Assert.Equal(2, Run(TalvorInventoryApi.Get()).Inventory!.items.Single(i => i.IsCurrency).quantity);
+        // a stack the bag does not hold as currency is refused and nothing moves
+        var booster = Run(TalvorInventoryApi.Get()).Inventory!.items.First(i => i.IsBooster);
+        Assert.Equal("Objet introuvable", Run(TalvorInventoryApi.ClaimCurrency(booster)).Error);
+
+        var rest = Run(TalvorInventoryApi.ClaimCurrency(null)).Grant!;
+        Assert.Equal((500, 2), (rest.gold, rest.itemsProcessed));
+        Assert.Equal(0, Run(TalvorInventoryApi.Get()).Inventory!.currencies);
+        Assert.Equal(1200 + 750, (int)Run(TalvorHttp.Get("users/me")).Data!["wallet"]!["gold"]!);
+    }
 }

@@ -3,7 +3,7 @@ using TalvorTCG.Api;
 
 namespace TalvorTCG.Tests.Api;
 
-/// <summary>The Discord community rewards: their state read leniently, and the joining and weekly claims with the boosters granted.</summary>
+/// <summary>The Discord community rewards: their state read leniently, and the realm's answer without a Discord link, which refuses both claims.</summary>
 [Collection(StaticState.Name)]
 public sealed class DiscordRewards(BackendFixture fixture) : AccountServiceTest(fixture)
 {
@@ -80,38 +80,27 @@ public sealed class DiscordRewards(BackendFixture fixture) : AccountServiceTest(
     }
 
     [Fact]
-    public void The_demo_rewards_are_claimed_once_each()
+    public void The_realm_links_no_account_so_it_names_no_membership_and_refuses_both_rewards_without_a_row()
     {
         DemoSession();
         var (status, _) = Run(TalvorProfileEditApi.DiscordStatus());
-        Assert.Equal((true, true, ""), (status!.joinAvailable, status.weeklyAvailable, status.inviteUrl));
+        Assert.Equal((false, false, false, ""), (status!.linked, status.guildConfigured, status.isMember, status.inviteUrl));
+        Assert.Equal((false, false, false, false), (status.joinAvailable, status.joinClaimed, status.weeklyAvailable, status.weeklyClaimed));
         Assert.Matches("^[0-9]{4}-W[0-9]{2}$", status.weekKey);
-        var types = status.boosterTypes.Select(t => t.id).ToList();
-
-        Assert.Equal(Enumerable.Repeat("Booster Premiers Serments", 2), Run(TalvorProfileEditApi.ClaimJoin()).Boosters);
-        Assert.Equal("Déjà réclamée.", Run(TalvorProfileEditApi.ClaimJoin()).Error);
-
-        var (weekly, error) = Run(TalvorProfileEditApi.ClaimWeekly([types[1], types[0]]));
-        Assert.Null(error);
-        Assert.Equal(6, weekly!.Count);
-        Assert.Equal(["Booster Marées de Braise", "Booster Premiers Serments"], weekly.Take(2));
         // the shop's own types, the first set's first
+        var types = status.boosterTypes.Select(t => t.id).ToList();
         Assert.Equal(["bt-ss01", "bt-ss02"], types);
-        Assert.Equal("{\"boosterTypeIds\":[\"bt-ss02\",\"bt-ss01\"]}", Sent().Last().Body);
+
+        Assert.Equal(((List<string>?)null, "Discord n'est pas disponible sur le royaume local"), Run(TalvorProfileEditApi.ClaimJoin()));
+        Assert.Equal("Discord n'est pas disponible sur le royaume local", Run(TalvorProfileEditApi.ClaimWeekly(types)).Error);
+        Assert.Equal("{\"boosterTypeIds\":[\"bt-ss01\",\"bt-ss02\"]}", Sent().Last().Body);
         English();
-        Assert.Equal("Already claimed.", Run(TalvorProfileEditApi.ClaimWeekly(types)).Error);
+        Assert.Equal("Discord is not available on the local realm", Run(TalvorProfileEditApi.ClaimWeekly(null)).Error);
+        Assert.Equal("{\"boosterTypeIds\":[]}", Sent().Last().Body);
 
         (status, _) = Run(TalvorProfileEditApi.DiscordStatus());
-        Assert.Equal((false, true, false, true), (status!.joinAvailable, status.joinClaimed, status.weeklyAvailable, status.weeklyClaimed));
-    }
-
-    [Fact]
-    public void A_weekly_claim_without_types_sends_an_empty_list_and_is_refused()
-    {
-        DemoSession();
-        Assert.Equal(((List<string>?)null, "boosterTypeIds doit nommer au moins un type de booster"), Run(TalvorProfileEditApi.ClaimWeekly(null)));
-        Assert.Equal("{\"boosterTypeIds\":[]}", Assert.Single(Sent()).Body);
-        Assert.Equal("Type de booster inconnu", Run(TalvorProfileEditApi.ClaimWeekly(["bt-origins", null])).Error);
-        Assert.Equal("{\"boosterTypeIds\":[\"bt-origins\",null]}", Sent().Last().Body);
+        Assert.Equal((false, false), (status!.joinClaimed, status.weeklyClaimed));
+        var bag = Run(TalvorInventoryApi.Get()).Inventory!;
+        Assert.Equal(2, bag.items.Where(i => i.IsBooster).Sum(i => i.quantity));
     }
 }

@@ -629,7 +629,7 @@ public sealed partial class RealmRecords : IDisposable
     }
 
     [Fact]
-    public async Task Profile_edits_and_community_rewards_outlive_a_restart_and_stay_with_their_account()
+    public async Task Profile_edits_outlive_a_restart_and_stay_with_their_account()
     {
         await using (var realm = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName }))
         {
@@ -637,7 +637,6 @@ public sealed partial class RealmRecords : IDisposable
             await Register(realm, "kay@realm.test", "kay");
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { bio = "Marin des brumes", settings = new { showRank = false } })).Status);
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo" })).Status);
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Post, "discord-rewards/claim-join")).Status);
         }
 
         await using var again = await RealmServer.StartAsync(new RealmOptions { DataDir = data.FullName });
@@ -647,19 +646,6 @@ public sealed partial class RealmRecords : IDisposable
         Assert.Equal(("Marin des brumes", "Jo", false, true),
             (me["bio"]!.GetValue<string>(), me["displayName"]!.GetValue<string>(), me["settings"]!["showRank"]!.GetValue<bool>(), me["settings"]!["showStats"]!.GetValue<bool>()));
         Assert.Null((await Send(again, ka, HttpMethod.Get, "users/me")).Data!["bio"]);
-        Assert.Equal(HttpStatusCode.Conflict, (await Send(again, joAgain, HttpMethod.Post, "discord-rewards/claim-join")).Status);
-        Assert.Equal(HttpStatusCode.OK, (await Send(again, ka, HttpMethod.Post, "discord-rewards/claim-join")).Status);
-        var status = (await Send(again, joAgain, HttpMethod.Get, "discord-rewards/status")).Data!;
-        Assert.True(status["joinReward"]!["claimed"]!.GetValue<bool>());
-        Assert.False(status["weeklyTagReward"]!["claimed"]!.GetValue<bool>());
-
-        // The claimed boosters wait in the bag beside the welcome ones, and open from their own stack.
-        async Task<string[]> Bag() => (await Send(again, joAgain, HttpMethod.Get, "inventory")).Data!["items"]!.AsArray()
-            .Where(i => i!["type"]!.GetValue<string>() == "booster").Select(i => i!["booster"]!["name"]!.GetValue<string>() + " x" + i["quantity"]!.GetValue<int>()).ToArray();
-        Assert.Equal(["Booster Marées de Braise x2", "Booster Premiers Serments x2"], await Bag());
-        var opened = (await Send(again, joAgain, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = "inv-b2", quantity = 2 })).Data!;
-        Assert.Equal(2 * RealmBoosters.CardsPerPack, opened["cards"]!.AsArray().Count);
-        Assert.Equal(["Booster Marées de Braise x2"], await Bag());
     }
 
     [Fact]

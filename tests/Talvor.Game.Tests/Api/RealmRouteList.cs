@@ -185,6 +185,7 @@ public sealed partial class RealmRouteList
         ["TalvorShopApi: GET shop/items?limit=50"] = "shop/items?limit=50",
         ["TalvorShopApi: POST shop/card-offers/{}/purchase"] = "shop/card-offers/x1/purchase",
         ["TalvorShopApi: POST shop/exchange/gold-to-orbs"] = "shop/exchange/gold-to-orbs",
+        ["TalvorShopApi: POST shop/boutique/purchase"] = "shop/boutique/purchase",
         ["TalvorShopApi: POST shop/fiat/checkout"] = "shop/fiat/checkout",
         ["TalvorShopApi: POST shop/purchase"] = "shop/purchase",
         ["TalvorSoulClickerApi: GET soul-clicker/status"] = "soul-clicker/status",

@@ -334,9 +334,12 @@ public sealed class FishingRules : KitTest
         Assert.Equal(2, s.Ripples.Count);
         Assert.Empty(s.Drops);
 
-        // the lake's sound does not ship: the scene stays silent while its loop fades in
-        Assert.Null(s.Ambient!.Clip);
-        Assert.False(s.Ambient.IsPlaying);
+        // the lake's shipped loop plays from the start and fades in
+        Assert.Equal(Path.GetFileName(FishingStage.AmbientClip), s.Ambient!.Clip!.Name);
+        Assert.EndsWith(Path.Combine("TalvorAudio", "Sfx", "fish_ambient.ogg"), s.Ambient.Clip.FilePath);
+        Assert.InRange(s.Ambient.Clip.Length, 20f, 30f);
+        Assert.True(s.Ambient.Loop);
+        Assert.True(s.Ambient.IsPlaying);
         Assert.InRange(s.Ambient.Volume, 0.45f, 0.5f);
 
         var edge = s.W / 2f + 80f;

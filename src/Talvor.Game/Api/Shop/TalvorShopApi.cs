@@ -46,6 +46,19 @@ public static class TalvorShopApi
         return res.Ok ? null : SocialJson.Err(res, TalvorHttp.Loc("Achat impossible.", "Purchase failed."));
     }
 
+    /// <summary>
+    /// Buys one of the hub boutique's offers with the account's wallet; a pack answers the cards it added to the
+    /// collection (none for other offers).
+    /// </summary>
+    public static async Task<(List<BoosterCardDto>? Cards, string? Error)> BuyBoutique(string offerId)
+    {
+        var res = await TalvorHttp.Post("shop/boutique/purchase", new JObject { ["offerId"] = offerId });
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Achat impossible.", "Purchase failed.")));
+        var cards = res.Data is JObject o ? TalvorBoosterApi.ParseOpen(o).cards : [];
+        if (cards.Count > 0) TalvorCollectionApi.Invalidate();
+        return (cards, null);
+    }
+
     /// <summary>The catalogue (the first page of 50).</summary>
     public static async Task<(List<ShopItemDto>? Items, string? Error)> Items()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
@@ -43,11 +45,6 @@ public sealed partial class BoutiquePanelController
             if (TryBuy(offer)) RebuildOffers();
             return;
         }
-        if (offer.Price > 0 && PlayerWallet.KeptByAccount(offer.Currency))
-        {
-            PushAccountBalanceToast(offer);
-            return;
-        }
         if (offer.Price > 0 && PlayerWallet.Get(offer.Currency) < offer.Price)
         {
             PushInsufficientToast(offer);
@@ -59,10 +56,15 @@ public sealed partial class BoutiquePanelController
     /// <summary>Pays and grants one offer; false, with the insufficient-funds feedback, when the wallet cannot pay.</summary>
     public bool TryBuy(BoutiqueOffer offer)
     {
-        if (offer.Price >= 1 && PlayerWallet.KeptByAccount(offer.Currency))
+        if (PlayerWallet.KeptByAccount(offer.Currency))
         {
-            PushAccountBalanceToast(offer);
-            return false;
+            if (offer.Price >= 1 && PlayerWallet.Get(offer.Currency) < offer.Price)
+            {
+                PushInsufficientToast(offer);
+                return false;
+            }
+            _ = BuyOnAccount(offer);
+            return true;
         }
         if (offer.Price >= 1 && !PlayerWallet.TrySpend(offer.Currency, offer.Price))
         {
@@ -177,18 +179,38 @@ public sealed partial class BoutiquePanelController
         NotifyShell();
     }
 
+    /// <summary>A purchase on the account is waiting for the backend's answer.</summary>
+    public bool AccountPurchasePending { get; private set; }
+
     /// <summary>
-    /// A signed-in account's balance is spent by the backend only, so this device's stall cannot take it: said as such,
-    /// not as a lack of funds.
+    /// A signed-in account's offer is bought on the backend, which takes the price from the account's wallet and
+    /// grants the offer; the wallet shown then follows the account, and a pack shows the cards the backend drew.
     /// </summary>
-    public void PushAccountBalanceToast(BoutiqueOffer offer)
+    public async Task BuyOnAccount(BoutiqueOffer offer)
     {
-        var title = HubLocale.T("Achat réservé au jeu hors ligne", "Offline play only");
-        var body = HubLocale.T("Ton solde est celui de ton compte : dépense-le dans la boutique du jeu.",
-            "Your balance is your account's: spend it in the game's shop.");
-        HubToastStack.Push(HubToastKind.Info, title, body);
-        SetStatus(HubLocale.T("Achat impossible ici — " + BoutiqueCatalog.TitleOf(offer) + " : le solde du compte se dépense dans la boutique du jeu.",
-            "Not bought here — " + BoutiqueCatalog.TitleOf(offer) + ": the account's balance is spent in the game's shop."));
+        if (AccountPurchasePending || offer.Id == null) return;
+        AccountPurchasePending = true;
+        SetStatus(HubLocale.T("Achat en cours…", "Buying…"));
+        var (cards, error) = await TalvorShopApi.BuyBoutique(offer.Id);
+        if (error == null) await PlayerAccount.Refresh();
+        AccountPurchasePending = false;
+        if (IsDestroyed) return;
+        RefreshWallet();
+        NotifyShell();
+        if (error != null)
+        {
+            HubToastStack.Push(HubToastKind.Info, HubLocale.T("Achat impossible", "Purchase failed"), error);
+            SetStatus(HubLocale.T("Achat impossible — " + BoutiqueCatalog.TitleOf(offer) + " : " + error, "Purchase failed — " + BoutiqueCatalog.TitleOf(offer) + ": " + error));
+            return;
+        }
+        if (offer.Kind == BoutiqueOfferKind.Pack)
+        {
+            // the backend's cards carry no golden roll of this device
+            CollectionInventory.ForgetLastPack();
+            BeginPackReveal(offer, cards!.Select(HubBoosterReveal.ToCollectionCard).ToList());
+            return;
+        }
+        SetStatus(Pair("Achat · {0} (−{1} {2}).", "Purchase · {0} (−{1} {2}).", BoutiqueCatalog.TitleOf(offer), offer.Price, BoutiqueCatalog.CurrencyName(offer.Currency)));
     }
 
     /// <summary>A season card's equip button: wears the item again whatever it was.</summary>

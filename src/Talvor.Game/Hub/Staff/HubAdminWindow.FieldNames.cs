@@ -114,6 +114,7 @@ public static partial class HubAdminWindow
         // beyond the table's rows: the keys the local realm's records carry, so none reads as an English key
         ["emailVerified"] = "E-MAIL VÉRIFIÉ",
         ["staffGrade"] = "GRADE STAFF",
+        ["grade"] = "GRADE",
         ["chatMutedUntil"] = "MUET JUSQU'AU",
         ["targetType"] = "TYPE DE CIBLE",
         ["targetId"] = "CIBLE",

@@ -213,6 +213,8 @@ public static partial class HubAdminWindow
         ["reorderOffers"] = "a changé l'ordre des offres payantes",
         ["recommendedPayRates"] = "a remis les tarifs de paie recommandés",
         ["reseedQuests"] = "a rechargé le catalogue de quêtes",
+        ["backfillQuests"] = "a rempli les pools de quêtes",
+        ["reseedAchievements"] = "a rechargé le catalogue de succès",
     };
 
     /// <summary>The French names of the backend's areas, keys ignoring case.</summary>

@@ -16,9 +16,9 @@ namespace TalvorTCG.Hub.Utilities;
 /// <summary>
 /// The small menu that drops down under the top bar's "more" button: a second press, a tap outside it or Escape
 /// closes it. It replays the first-run tour, opens the rules, the soundtrack, the staff console (staff only), signs out
-/// behind a confirmation and opens the local stall; at most one is open. The same class holds the sign-out
-/// confirmation and the game guide. The entries, the confirmation and the guide are French whatever the language
-/// (the stall's entry excepted).
+/// behind a confirmation, opens the local stall and the window of the other side panels; at most one is open. The
+/// same class holds the sign-out confirmation and the game guide. The entries, the confirmation and the guide are
+/// French whatever the language (the stall's and the panels' entries excepted).
 /// </summary>
 public sealed class HubUtilitiesPopover : Behaviour
 {
@@ -160,7 +160,7 @@ public sealed class HubUtilitiesPopover : Behaviour
     /// <summary>Whether the popover lists the staff console: a signed-in staff account.</summary>
     public static bool ShowsAdmin => PlayerAccount.Me is { IsStaff: true };
 
-    // The entries: label, glyph, colour and what a tap does after the popover closed; the stall's stays last.
+    // The entries: label, glyph, colour and what a tap does after the popover closed; the stall's and the panels' last.
     (string Label, string Glyph, Color Colour, Action Act)[] Entries()
     {
         var shell = _shell;
@@ -173,6 +173,7 @@ public sealed class HubUtilitiesPopover : Behaviour
         if (ShowsAdmin) list.Add((FrenchLabels[3], "管", GameUi.GoldHi, () => HubAdminWindow.Show(shell)));
         list.Add((SignOutLabel, "去", GameUi.Hex(0xFF6A7A), () => ConfirmSignOutOn(_host)));
         list.Add((HubShellController.OpenBoutiqueLabel, "店", GameUi.Gold, () => Shell.HubScene.Shell()?.ShowBoutique()));
+        list.Add((HubPanelsWindow.EntryLabel, "板", GameUi.Hex(0x8FE3B0), () => HubPanelsWindow.Open(shell ?? Shell.HubScene.Shell())));
         return list.ToArray();
     }
 

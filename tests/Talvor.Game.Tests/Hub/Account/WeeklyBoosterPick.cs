@@ -8,7 +8,7 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Account;
 
-/// <summary>The weekly Discord pick: counters within the allowance, CLAIM only when complete, one claim at a time, the realm's weekly limit with the picks kept.</summary>
+/// <summary>The weekly Discord pick: counters within the allowance, CLAIM only when complete, one claim at a time, a second claim in a week refused with the picks kept.</summary>
 [Collection(StaticState.Name)]
 public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTest(fixture)
 {
@@ -49,6 +49,7 @@ public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTes
     [Fact]
     public void Six_pluses_on_one_type_complete_the_pick_a_seventh_does_nothing_and_the_claim_sends_that_id_six_times()
     {
+        Backend.On("POST", "discord-rewards/claim-tag-weekly", Reply.Data(new { boosters = Enumerable.Repeat(new { name = "Booster Premiers Serments" }, 6) }));
         var m = Pick(Rewards(6, Realm));
         Assert.Equal("0 / 6  CHOISIS", Header(m).Text);
         Assert.False(Footer(m, "RÉCLAMER").Interactable);
@@ -120,8 +121,10 @@ public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTes
     }
 
     [Fact]
-    public void The_realms_second_claim_in_a_week_is_refused_with_the_picks_kept()
+    public void A_second_claim_in_a_week_is_refused_with_the_picks_kept()
     {
+        Backend.On("POST", "discord-rewards/claim-tag-weekly", Reply.Data(new { boosters = new[] { new { name = "Booster Origines" } } }),
+            Reply.Json(new { message = "Récompense déjà réclamée", statusCode = 409 }, 409));
         var first = Pick(Rewards(6, Realm));
         for (var i = 0; i < 6; i++) Tap(first, i % 2, "Plus");
         Press(Footer(first, "RÉCLAMER"));

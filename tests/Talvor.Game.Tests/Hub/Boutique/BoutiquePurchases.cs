@@ -37,26 +37,6 @@ public sealed class BoutiquePurchases : BoutiquePanelTest
         Assert.False(panel.PendingValid);
     }
 
-    [Theory]
-    [InlineData("orbs-120")]
-    [InlineData("pack-starter")]
-    public void A_signed_in_account_is_told_its_balance_is_the_backends_not_that_it_lacks_funds(string id)
-    {
-        var panel = NewPanel();
-        PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana", wallet = new MeWalletDto { gold = 9000, spiritOrbs = 900, gems = 900 } });
-        try
-        {
-            BuyOf(Card(panel, "Offer_" + id)).OnClick.Invoke();
-            Assert.StartsWith("Achat impossible ici — ", panel.statusLabel!.Text);
-            Assert.False(panel.BuyConfirmRoot is { ActiveSelf: true });
-            Assert.Equal((9000, 900, 900), (PlayerWallet.Gold, PlayerWallet.Orbs, PlayerWallet.Gems));
-        }
-        finally
-        {
-            PlayerAccount.SignOut();
-        }
-    }
-
     [Fact]
     public void Cancel_or_the_backdrop_closes_the_dialog_and_spends_nothing()
     {

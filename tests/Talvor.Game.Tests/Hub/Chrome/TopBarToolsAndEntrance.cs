@@ -90,8 +90,8 @@ public sealed class TopBarToolsAndEntrance : ChromeTest
         var button = more.GetScreenBounds();
         var panel = HubUtilitiesPopover.Open!.Panel!.GetScreenBounds();
         AssertNear(new Vector2(button.XMax, button.Y + button.Height + 10f), new Vector2(panel.XMax, panel.Y), 0.5f);
-        // five entries without a staff account: the tour, the rules, the soundtrack, sign out and the local stall
-        Assert.Equal(5 * HubUtilitiesPopover.EntryPitch + 20f, panel.Height, 0.5f);
+        // six entries without a staff account: the tour, the rules, the soundtrack, sign out, the local stall and the other panels
+        Assert.Equal(6 * HubUtilitiesPopover.EntryPitch + 20f, panel.Height, 0.5f);
         HubUtilitiesPopover.Open!.Close();
         Host.Step();
 

@@ -11,7 +11,7 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Profile;
 
-/// <summary>The account page against the local realm: its linked accounts, the refusals kept in their confirmations and the Discord welcome gift.</summary>
+/// <summary>The account page against the local realm: its linked accounts, the refusals kept in their confirmations, the Discord card without a link and the welcome gift.</summary>
 [Collection(StaticState.Name)]
 public sealed class PersonaAccountAgainstRealm(BackendFixture fixture) : HubBackendTest(fixture)
 {
@@ -69,9 +69,25 @@ public sealed class PersonaAccountAgainstRealm(BackendFixture fixture) : HubBack
     }
 
     [Fact]
+    public void Without_a_link_the_discord_card_asks_for_one_and_offers_no_reward()
+    {
+        var s = Account();
+        var texts = Cards(s).First(c => Title(c) == "SERVEUR DISCORD").GameObject.GetComponentsInChildren<TextGraphic>(true).Select(t => t.Text).ToList();
+        Assert.Contains("Lie ton compte Discord ci-dessus pour recevoir des boosters en rejoignant le serveur.", texts);
+        Assert.DoesNotContain(texts, t => t is "RÉCLAMER" or "CHOISIR MES BOOSTERS" or "OUVRIR L'INVITATION");
+        Assert.Empty(Backend.RequestsTo("GET", "discord-rewards/status"));
+    }
+
+    [Fact]
     public void The_welcome_gift_is_claimed_once_into_a_toast_and_a_second_claim_is_refused_in_the_flash_line()
     {
+        // a backend that links Discord and whose server the player joined: the claim is granted once, then refused
         Backend.On("GET", "auth/linked-accounts", Reply.Data(new[] { new { provider = "DISCORD", providerId = "d-1" } }));
+        Backend.On("GET", "discord-rewards/status",
+            Reply.Data(new { discordLinked = true, guildConfigured = true, isMember = true, joinReward = new { available = true } }),
+            Reply.Data(new { discordLinked = true, guildConfigured = true, isMember = true, joinReward = new { claimed = true } }));
+        Backend.On("POST", "discord-rewards/claim-join", Reply.Data(new { boosters = new[] { new { name = "Booster Premiers Serments" }, new { name = "Booster Premiers Serments" } } }),
+            Reply.Json(new { message = "Récompense déjà réclamée", statusCode = 409 }, 409));
         var s = Account();
         Until(() => Cards(s).Any(c => Title(c) == "SERVEUR DISCORD"), "the rewards are drawn");
         var gen = s.AccountGeneration;

@@ -160,9 +160,9 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
-        W.ProbeOpen("staff");
+        W.ProbeOpen("skills");
         // in the realm's own words
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NotHere, TimeSpan.FromSeconds(10)),
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
             "the list does not say it is not on the realm");
         Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.Name == "Rows");
     }

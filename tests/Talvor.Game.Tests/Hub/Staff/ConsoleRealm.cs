@@ -104,7 +104,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     public void An_unlisted_staff_path_answers_501_and_the_console_s_announcement_reaches_every_player()
     {
         SignedInAsRole("SUPER_ADMIN");
-        Assert.Equal(501, Run(TalvorHttp.Get("admin/staff/grades")).Status);
+        Assert.Equal(501, Run(TalvorHttp.Get("admin/logs/discord")).Status);
         Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");

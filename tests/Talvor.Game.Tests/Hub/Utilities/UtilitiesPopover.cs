@@ -38,15 +38,16 @@ public sealed class UtilitiesPopover : ShellTest
     [InlineData("MODERATOR", HubLanguage.En, true)]
     [InlineData("PLAYER", HubLanguage.En, false)]
     [InlineData(null, HubLanguage.Fr, false)]
-    public void Staff_see_the_console_and_every_label_but_the_stalls_stays_french(string? role, HubLanguage lang, bool staff)
+    public void Staff_see_the_console_and_every_label_but_the_stalls_and_the_panels_stays_french(string? role, HubLanguage lang, bool staff)
     {
         var p = Drop(role, lang);
         var expected = new List<string> { "VISITE DE WUXALEN", "RÈGLES DU JEU", "BANDE-SON" };
         if (staff) expected.Add("CONSOLE ADMIN");
         expected.Add("SE DÉCONNECTER");
         expected.Add(lang == HubLanguage.En ? "LOCAL STALL" : "ÉCHOPPE LOCALE");
+        expected.Add(lang == HubLanguage.En ? "MORE PANELS" : "AUTRES PANNEAUX");
         Assert.Equal(expected, Labels(p));
-        Assert.Equal(staff ? 440f : 370f, p.Panel!.SizeDelta.Y);
+        Assert.Equal(staff ? 510f : 440f, p.Panel!.SizeDelta.Y);
     }
 
     [Fact]

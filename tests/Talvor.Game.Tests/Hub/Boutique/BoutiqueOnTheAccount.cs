@@ -1,0 +1,97 @@
+using Talvor.LocalRealm;
+using Talvor.Runtime;
+using Talvor.TestBackend;
+using TalvorTCG.Api;
+using TalvorTCG.Boot;
+using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Tests.Api;
+using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Tests.Hub.Boutique;
+
+/// <summary>A signed-in player's boutique purchases against the local realm: the account's one wallet pays, the device purse stays.</summary>
+[Collection(StaticState.Name)]
+public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTest(fixture)
+{
+    BoutiquePanelController Panel()
+    {
+        Assert.True(Run(PlayerAccount.Refresh()));
+        var panel = BoutiqueScene.Build(GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("BoutiqueCanvas", 0), "Host")));
+        panel.GameObject.SetActive(true);
+        Host.Step(1);
+        return panel;
+    }
+
+    void Buy(BoutiquePanelController panel, string id)
+    {
+        panel.Cards.First(c => c.Name == "Offer_" + id).FindChild("Buy")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => !panel.AccountPurchasePending, TimeSpan.FromSeconds(10)), "the realm never answered");
+    }
+
+    (int Gold, int Orbs, int Gems) Realm()
+    {
+        var w = Run(TalvorHttp.Get("users/me")).Data!["wallet"]!;
+        return ((int)w["gold"]!, (int)w["spiritOrbs"]!, (int)w["zubraneGems"]!);
+    }
+
+    int Copies() => RealmCards.Owned(Backend.Realm.Store,
+        Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!)).Values.Sum();
+
+    [Fact]
+    public void A_pack_and_a_bundle_are_paid_from_the_account_and_the_pack_s_cards_join_its_collection()
+    {
+        DemoGems(100);
+        var device = (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems);
+        var owned = Copies();
+        var panel = Panel();
+        var (gold, orbs, _) = Realm();
+
+        panel.Cards.First(c => c.Name == "Offer_pack-starter").FindChild("Buy")!.GetComponent<Button>()!.OnClick.Invoke();
+        panel.BuyConfirmButtons.Yes!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => !panel.AccountPurchasePending, TimeSpan.FromSeconds(10)), "the realm never answered");
+        Assert.True(panel.revealPanel!.ActiveSelf);
+        Assert.InRange(panel.PulledCards.Count, RealmBoutique.MinCards, RealmBoutique.MaxCards);
+        Assert.All(panel.PulledCards, c => Assert.Contains(RealmCards.Catalogue, x => x.Name == c.Name));
+        Assert.Equal((gold - 500, orbs, 100), Realm());
+        Assert.Equal(owned + panel.PulledCards.Count, Copies());
+        Assert.Equal(gold - 500, PlayerWallet.Gold);
+
+        Buy(panel, "orbs-120");
+        Assert.Equal((gold - 500, orbs + 120, 20), Realm());
+        Assert.Equal((orbs + 120, 20), (PlayerWallet.Orbs, PlayerWallet.Gems));
+        Assert.StartsWith("Achat · ", panel.statusLabel!.Text);
+        Assert.Equal(device, (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
+    }
+
+    [Fact]
+    public void What_the_account_cannot_pay_is_refused_and_the_free_gems_come_once_a_day()
+    {
+        DemoGems(0);
+        var panel = Panel();
+        var before = Realm();
+        panel.Cards.First(c => c.Name == "Offer_orbs-120").FindChild("Buy")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.StartsWith("Fonds insuffisants — ", panel.statusLabel!.Text);
+        Assert.Empty(Ours(Backend.RequestsTo("POST", "shop/boutique/purchase")));
+
+        Buy(panel, "gems-60");
+        Assert.Equal((before.Gold, before.Orbs, RealmBoutique.FreeGems), Realm());
+        Buy(panel, "gems-60");
+        Assert.Equal("Achat impossible — 60 Zubrane Gems : Le lot de gemmes gratuit revient demain", panel.statusLabel!.Text);
+        Assert.Equal((before.Gold, before.Orbs, RealmBoutique.FreeGems), Realm());
+        Assert.Equal(RealmBoutique.FreeGems, PlayerWallet.Gems);
+    }
+
+    [Theory]
+    [InlineData("""{"offerId":"pack-nope"}""", 404)]
+    [InlineData("""{"offerId":5}""", 400)]
+    [InlineData("""{"offerId":"pack-starter-pack-starter-pack-starter-pack"}""", 400)]
+    [InlineData("{}", 404)]
+    public void An_offer_the_realm_does_not_sell_is_refused_and_nothing_moves(string body, int status)
+    {
+        var before = Realm();
+        var res = Run(TalvorHttp.Post("shop/boutique/purchase", Newtonsoft.Json.Linq.JObject.Parse(body)));
+        Assert.Equal(status, res.Status);
+        Assert.Equal(before, Realm());
+    }
+}
