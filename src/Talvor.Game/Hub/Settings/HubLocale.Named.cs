@@ -23,7 +23,7 @@ public static partial class HubLocale
     public static string SaveExport => T("EXPORTER SAUVEGARDE", "EXPORT SAVE");
     public static string SaveImport => T("IMPORTER SAUVEGARDE", "IMPORT SAVE");
     public static string SaveImportConfirmTitle => T("Importer la sauvegarde ?", "Import save?");
-    public static string SaveImportConfirmBody => T("Remplace les préférences locales (decks, wallet, réglages…). Continuer ?", "This replaces local prefs (decks, wallet, settings…). Continue?");
+    public static string SaveImportConfirmBody => T("Remplace les préférences de cet appareil (decks, porte-monnaie, réglages…). Continuer ?", "This replaces this device's preferences (decks, wallet, settings…). Continue?");
     public static string SaveImportConfirmYes => T("IMPORTER", "IMPORT");
     public static string SaveImportConfirmNo => T("ANNULER", "CANCEL");
     public static string SaveExportToast => T("Sauvegarde exportée", "Save exported");
