@@ -152,14 +152,15 @@ public sealed class HubToastStack : Behaviour
 
     protected override void OnEnable() => _instance = this;
 
-    static RectTransform? _clearOf;
+    // held weakly: a closed window's button must not outlive it for the toasts' sake
+    static WeakReference<RectTransform>? _clearOf;
     Vector2? _home;
 
     /// <summary>
     /// While <paramref name="target"/> is shown (a window's close button at the top right), the cards stand below it
     /// rather than over it; none puts them back.
     /// </summary>
-    public static void KeepClearOf(RectTransform? target) => _clearOf = target;
+    public static void KeepClearOf(RectTransform? target) => _clearOf = target == null ? null : new WeakReference<RectTransform>(target);
 
     /// <summary>The vertical offset the root moves down by, in screen pixels, for a root and a target as the screen holds them.</summary>
     public static float ClearingShift(Rect root, Rect target, float gap) =>
@@ -172,7 +173,7 @@ public sealed class HubToastStack : Behaviour
         if (!IsAlive(stackRoot)) return;
         _home ??= stackRoot.AnchoredPosition;
         var home = _home.Value;
-        var target = IsAlive(_clearOf) && _clearOf.GameObject.ActiveInHierarchy ? _clearOf : null;
+        var target = _clearOf != null && _clearOf.TryGetTarget(out var t) && IsAlive(t) && t.GameObject.ActiveInHierarchy ? t : null;
         var shift = 0f;
         if (target != null)
         {
