@@ -228,14 +228,49 @@ public sealed partial class BootFlowController
             SignInRules.Field.Code => login.Code,
             _ => null,
         };
-        if (field != null) Focus(field);
+        if (field != null) FocusAtFault(field);
     }
 
     void ShowLoginError(string text)
     {
+        errorField = null;
         login.Error.Color = GameUi.Brelam;
         login.Error.Text = text;
         login.Refresh();
+    }
+
+    // The error line names this field: it is focused, and editing it clears the line.
+    void FocusAtFault(InputField field)
+    {
+        if (login.Error.Text.Length > 0) errorField = field;
+        Focus(field);
+    }
+
+    // Every field of the panel: the player's edit of the field an error names clears the line, and a field typed full
+    // says it takes no more.
+    void WatchFields()
+    {
+        Watch(login.Email, RegistrationRules.Field.Email);
+        Watch(login.Password, RegistrationRules.Field.Password);
+        Watch(login.Code, RegistrationRules.Field.None);
+        var form = login.Registration;
+        foreach (var kind in new[] { RegistrationRules.Field.Email, RegistrationRules.Field.Username, RegistrationRules.Field.Referral,
+                     RegistrationRules.Field.Password, RegistrationRules.Field.Confirm })
+            Watch(form.FieldOf(kind)!, kind);
+    }
+
+    void Watch(InputField field, RegistrationRules.Field kind)
+    {
+        field.OnValueChanged.AddListener(text =>
+        {
+            if (!field.IsFocused) return;
+            if (kind != RegistrationRules.Field.None && field.CharacterLimit > 0 && text.Length >= field.CharacterLimit)
+            {
+                ShowLoginError(RegistrationRules.Full(kind));
+                errorField = field;
+            }
+            else if (errorField == field) ShowLoginError("");
+        });
     }
 
     // the status line saying something went well

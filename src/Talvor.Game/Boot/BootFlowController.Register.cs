@@ -61,6 +61,6 @@ public sealed partial class BootFlowController
     void Show(RegistrationRules.Step step)
     {
         ShowLoginError(step.Error);
-        if (login.Registration.FieldOf(step.Focus) is { } field) Focus(field);
+        if (login.Registration.FieldOf(step.Focus) is { } field) FocusAtFault(field);
     }
 }

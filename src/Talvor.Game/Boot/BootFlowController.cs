@@ -52,6 +52,7 @@ public sealed partial class BootFlowController : Behaviour
     bool staged;
     bool skipRequested;
     string? challengeId;
+    InputField? errorField; // the field the error line names, until the player edits it
     string pendingEmail = "";
     string rememberedEmail = "";
 
@@ -119,6 +120,7 @@ public sealed partial class BootFlowController : Behaviour
         loading = new BootLoadingView(root);
         title = new BootTitleView(root, this);
         login = new BootLoginView(root, this);
+        WatchFields();
         foreach (var view in new[] { splash.Root, sting.Root, loading.Root, title.Root, login.Root }) view.SetActive(false);
     }
 

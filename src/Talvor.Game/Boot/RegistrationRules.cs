@@ -79,6 +79,18 @@ public static class RegistrationRules
         };
     }
 
+    /// <summary>What a field says once it is typed full: it takes no more, and why.</summary>
+    public static string Full(Field field) => field switch
+    {
+        Field.Email => HubLocale.T("Une adresse e-mail compte 254 caractères au plus : la suite n'est pas prise.",
+            "An e-mail address has 254 characters at most: no more are taken."),
+        Field.Username => HubLocale.T("Un pseudo compte 32 caractères au plus.", "A user name has 32 characters at most."),
+        Field.Password or Field.Confirm => HubLocale.T("Un mot de passe compte 128 caractères au plus : la suite n'est pas prise.",
+            "A password has 128 characters at most: no more are taken."),
+        Field.Referral => HubLocale.T("Un code de parrainage compte 32 caractères au plus.", "A referral code has 32 characters at most."),
+        _ => "",
+    };
+
     /// <summary>A referral code as it is kept: letters and digits (any script), "_" and "-", in upper case; anything else dropped.</summary>
     public static string ReferralCode(string typed)
     {

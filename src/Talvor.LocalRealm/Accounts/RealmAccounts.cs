@@ -234,7 +234,13 @@ public sealed partial class RealmAccounts : IRealmFamily
             id = "guest-dunes",
             bg = "/hub/bg/bg-vashtor-dunes.webp",
             name = "Dunes",
-            hero = new { name = "Fennick Alvadore", src = "/hub/heroes/fennick.webp", tags = new[] { T("Ex-gardien", "Former warden") } },
+            place = T("Dunes de Vashtor", "Vashtor Dunes"),
+            hero = new
+            {
+                name = "Fennick Alvadore", role = T("Ex-gardien des dunes", "Former warden of the dunes"), src = "/hub/heroes/fennick.webp",
+                tags = new[] { T("Ex-gardien", "Former warden") },
+                quotes = new[] { T("Le sable garde la trace de ceux qui repartent.", "The sand keeps the tracks of those who leave.") },
+            },
         },
     };
 

@@ -314,9 +314,12 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
             DeckFault.TooFewCards => T("Le deck doit contenir au moins " + limits.MinCards + " cartes.", "The deck needs at least " + limits.MinCards + " cards."),
             DeckFault.TooManyCards => T("Le deck contient plus de " + limits.MaxCards + " cartes.", "The deck holds more than " + limits.MaxCards + " cards."),
             DeckFault.TooManyLegendary => T("Au plus " + limits.MaxLegendary + " légendaires par deck.", "At most " + limits.MaxLegendary + " legendary cards in a deck."),
-            _ => T("Carte non possédée en nombre suffisant : " + f.CardId + ".", "Card not owned in that number: " + f.CardId + "."),
+            _ => T("Carte non possédée en nombre suffisant : " + Named(f.CardId, fr: true) + ".", "Card not owned in that number: " + Named(f.CardId, fr: false) + "."),
         };
     }
+
+    // a card as a player knows it: its name in that language, its id only when the catalogue lacks it
+    static string Named(string? cardId, bool fr) => RealmCards.Find(cardId) is { } card ? fr ? card.NameFr : card.NameEn : cardId ?? "?";
 
     Reply SaveDeck(RealmWallet w, string? id, JsonObject? body)
     {

@@ -178,11 +178,19 @@ public sealed class RealmCompetitions : IRealmFamily
     public static JsonObject? Started(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string id) =>
         RealmStaffEdits.Of(c, tx, TournamentFamily).GetValueOrDefault(id);
 
+    // A shipped tournament's start, so many hours from now on the hour: the running cup began two hours ago, the open is a week off.
+    static string HoursFromNow(int hours)
+    {
+        var now = DateTime.UtcNow;
+        return new DateTime(now.Year, now.Month, now.Day, now.Hour, 0, 0, DateTimeKind.Utc).AddHours(hours)
+            .ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     // The realm's two tournaments as they ship: the running cup with its bracket and the open one taking registrations.
     JsonObject? Shipped(string? id) => JsonSerializer.SerializeToNode<object?>(id switch
     {
-        CupId => new { id = CupId, name = T("Coupe des Marées", "Tides Cup"), format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = "2026-12-28T18:00:00Z", prizes = new { first = 500, second = 200 } },
-        OpenId => new { id = OpenId, name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = OpenSeats, registeredCount = OpenRegistered + Registered(OpenId), entryFeeGems = OpenFeeGems, startDate = "2027-01-10T18:00:00Z", season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = RealmSettlement.PrizesOf(OpenId).Select(p => p.Label.Text).ToArray() },
+        CupId => new { id = CupId, name = T("Coupe des Marées", "Tides Cup"), format = "SINGLE_ELIMINATION", status = "ACTIVE", maxPlayers = 4, bracketSize = 4, registeredCount = 4, hasBracket = true, startDate = HoursFromNow(-2), prizes = new { first = 500, second = 200 } },
+        OpenId => new { id = OpenId, name = T("Open d'hiver", "Winter Open"), format = "SWISS", status = "REGISTRATION", maxPlayers = OpenSeats, registeredCount = OpenRegistered + Registered(OpenId), entryFeeGems = OpenFeeGems, startDate = HoursFromNow(7 * 24), season = new { name = T("Saison des Marées", "Season of Tides") }, prizes = RealmSettlement.PrizesOf(OpenId).Select(p => p.Label.Text).ToArray() },
         _ => null,
     }) as JsonObject;
 

@@ -48,20 +48,23 @@ public static class RealmNews
         The console commands stay `/duel` and `/deck`. The full details are on [the game's site](https://talvortcg.example/notes).
         """;
 
+    // a post's date, so many days before the realm started, at noon: the sample news read as recent whenever it runs
+    static string DaysAgo(int days) => DateTime.UtcNow.Date.AddDays(-days).AddHours(12).ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Every post, newest first.</summary>
     public static readonly Post[] Posts =
     [
-        new("n-1", "PATCH_NOTE", "patch-1-4", "1.4", "fr", "Notes de patch 1.4 : le Cercle de Caldrowen", "Nouvelles cartes, équilibrage des soins et des gardiens.", LongBody, "2026-03-12T12:00:00Z"),
+        new("n-1", "PATCH_NOTE", "patch-1-4", "1.4", "fr", "Notes de patch 1.4 : le Cercle de Caldrowen", "Nouvelles cartes, équilibrage des soins et des gardiens.", LongBody, DaysAgo(3)),
         new("n-2", "PATCH_NOTE", "patch-1-4-en", "1.4", "en", "Patch notes 1.4: the Caldrowen Circle", "New cards, healing and guardian balance.",
-            LongBodyEn, "2026-03-12T12:00:00Z"),
+            LongBodyEn, DaysAgo(3)),
         new("n-3", "NEWS", "saison-printemps", null, "fr", "La saison du printemps commence", "Le classement repart à zéro ce lundi.",
-            "La nouvelle saison classée commence lundi. Les récompenses de la saison passée arrivent dans ta boîte aux lettres.", "2026-03-02T12:00:00Z"),
+            "La nouvelle saison classée commence lundi. Les récompenses de la saison passée arrivent dans ta boîte aux lettres.", DaysAgo(12)),
         new("n-4", "NEWS", "spring-season", null, "en", "The spring season begins", "The ladder starts over on Monday.",
-            "The new ranked season starts on Monday. Last season's rewards arrive in your mailbox.", "2026-03-02T12:00:00Z"),
+            "The new ranked season starts on Monday. Last season's rewards arrive in your mailbox.", DaysAgo(12)),
         new("n-5", "DEV_NOTE", "carnet-dev-ia", null, "fr", "Carnet de dev : l'adversaire d'entraînement", null,
-            "L'adversaire d'entraînement réfléchit désormais un coup plus loin avant de jouer ses sorts.", "2026-02-20T12:00:00Z"),
+            "L'adversaire d'entraînement réfléchit désormais un coup plus loin avant de jouer ses sorts.", DaysAgo(24)),
         new("n-6", "DEV_NOTE", "dev-diary-ai", null, "en", "Dev diary: the training opponent", null,
-            "The training opponent now looks one move further ahead before casting its spells.", "2026-02-20T12:00:00Z"),
+            "The training opponent now looks one move further ahead before casting its spells.", DaysAgo(24)),
     ];
 
     /// <summary>The post as the list shows it: everything but the body.</summary>

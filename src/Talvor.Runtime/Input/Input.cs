@@ -61,11 +61,19 @@ public static class Input
 
     public static int GetMouseButtonUpCount(MouseButton button) => ValidButton(button) ? buttonsUp[(int)button] : 0;
 
-    /// <summary>Either shift key held.</summary>
-    public static bool Shift => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
+    /// <summary>Either shift key held at some moment of this frame (see <see cref="Control"/>).</summary>
+    public static bool Shift => HeldInFrame(KeyCode.LeftShift) || HeldInFrame(KeyCode.RightShift);
 
-    /// <summary>Either control key held.</summary>
-    public static bool Control => GetKey(KeyCode.LeftControl) || GetKey(KeyCode.RightControl);
+    /// <summary>
+    /// Either control key held at some moment of this frame: a chord quicker than a frame (Ctrl down, A, Ctrl up
+    /// within one poll) still reaches the key it went with.
+    /// </summary>
+    public static bool Control => HeldInFrame(KeyCode.LeftControl) || HeldInFrame(KeyCode.RightControl);
+
+    /// <summary>Either control key held at the poll: what typed text is weighed against, so a key let go before it does not swallow it.</summary>
+    public static bool ControlHeld => GetKey(KeyCode.LeftControl) || GetKey(KeyCode.RightControl);
+
+    static bool HeldInFrame(KeyCode key) => GetKey(key) || GetKeyDown(key) || GetKeyUp(key);
 
     /// <summary>Takes this frame's state from the host's snapshot (called by the frame loop, step 1).</summary>
     public static void BeginFrame(InputSnapshot snapshot)

@@ -57,6 +57,8 @@ public sealed class RealmAnswersInCallersLanguage : IAsyncLifetime
         { "GET tournaments", "data[1].name", "Open d'hiver", "Winter Open", "" },
         { "GET hub/scenes?halloween=0", "data.scenes[0].place", "Royaume du jour", "Realm of Day", "" },
         { "GET hub/scenes?halloween=1", "data.scenes[0].hero.quotes[0]", "Tout revient à moi.", "Everything comes back to me.", "" },
+        { "GET hub/scenes?halloween=0", "data.scenes[1].hero.role", "Ex-gardien des dunes", "Former warden of the dunes", "" },
+        { "GET hub/scenes?halloween=0", "data.scenes[1].hero.quotes[0]", "Le sable garde la trace de ceux qui repartent.", "The sand keeps the tracks of those who leave.", "" },
         { "GET guilds/search?q=Mar", "data.items[0].description", "Un cercle ouvert à tous les duellistes des côtes.", "A circle open to every duellist of the coasts.", "" },
         { "GET achievements", "data.data[0].name", "Premier duel", "First duel", "" },
         { "GET inventory", "data.items[0].booster.name", "Booster Marées de Braise", "Tides of Ember Booster", "" },

@@ -38,6 +38,26 @@ public sealed partial class RealmRecords
     }
 
     [Fact]
+    public async Task The_sample_news_and_tournaments_are_dated_around_the_day_the_realm_runs()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var now = DateTime.UtcNow;
+        DateTime At(JsonNode? n) => DateTime.Parse(Str(n) ?? "", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+
+        // the news is of the last month, newest first
+        var answer = (await Send(realm, null, HttpMethod.Get, "content-posts")).Data!;
+        var posts = answer as JsonArray ?? answer["data"]!.AsArray();
+        Assert.NotEmpty(posts);
+        Assert.All(posts, p => Assert.InRange(At(p!["publishedAt"]), now.AddDays(-31), now));
+        // the running cup began today, hours ago; the open one is ahead
+        var tournaments = (await Send(realm, null, HttpMethod.Get, "tournaments")).Data!.AsArray();
+        JsonNode One(string id) => tournaments.Single(t => Str(t!["id"]) == id)!;
+        Assert.Equal("ACTIVE", Str(One(RealmCompetitions.CupId)["status"]));
+        Assert.InRange(At(One(RealmCompetitions.CupId)["startDate"]), now.AddHours(-4), now);
+        Assert.InRange(At(One(RealmCompetitions.OpenId)["startDate"]), now.AddDays(1), now.AddDays(14));
+    }
+
+    [Fact]
     public async Task A_post_the_staff_writes_or_edits_is_the_news_players_read_and_one_taken_away_leaves_it()
     {
         await using var realm = await RealmServer.StartAsync();

@@ -97,6 +97,46 @@ public sealed class RegisterToHub(BackendFixture fixture) : BootTest(fixture)
     }
 
     [Fact]
+    public void An_error_line_goes_when_its_field_is_edited_and_a_field_typed_full_says_it_takes_no_more()
+    {
+        var flow = BootToTitle();
+        var form = OpenForm(flow);
+        Fill(form, NewEmail, "Nova_01");
+        form.Password.Text = form.Confirm.Text = "short";
+        Submit(flow);
+        Assert.Equal("Le mot de passe doit compter au moins 8 caractères.", flow.LoginError);
+        Assert.True(form.Password.IsFocused);
+
+        // typing in another field leaves the line; the named field's first edit takes it away
+        Focus(form.Username);
+        Host.Input.Type("x");
+        Host.Step();
+        Assert.Equal("Le mot de passe doit compter au moins 8 caractères.", flow.LoginError);
+        Focus(form.Password);
+        Host.Input.Type("y");
+        Host.Step();
+        Assert.Equal("", flow.LoginError);
+
+        // a pasted address far over the limit is cut at 254 characters and the line says why; the next edit clears it
+        Focus(form.Email);
+        Host.Input.SetKey(KeyCode.LeftControl, true);
+        Host.Input.TapKey(KeyCode.A);
+        Host.Input.SetKey(KeyCode.LeftControl, false);
+        Host.Step();
+        Host.Platform.Clipboard = new string('a', 5000) + "@talvor.test";
+        Host.Input.SetKey(KeyCode.LeftControl, true);
+        Host.Input.TapKey(KeyCode.V);
+        Host.Step();
+        Host.Input.SetKey(KeyCode.LeftControl, false);
+        Host.Step();
+        Assert.Equal(RegistrationRules.EmailLimit, form.Email.Text.Length);
+        Assert.Equal("Une adresse e-mail compte 254 caractères au plus : la suite n'est pas prise.", flow.LoginError);
+        Host.Input.TapKey(KeyCode.Backspace);
+        Host.Step();
+        Assert.Equal("", flow.LoginError);
+    }
+
+    [Fact]
     public void Back_and_escape_return_to_the_sign_in_with_the_email_kept_and_the_passwords_forgotten()
     {
         var flow = BootToTitle();

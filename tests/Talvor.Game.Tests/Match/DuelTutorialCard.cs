@@ -55,7 +55,7 @@ public sealed class DuelTutorialCard : KitScene
     {
         card.TryShow();
         Assert.Equal((true, "Tutoriel Match", "FERMER"), (card.IsVisible, card.titleLabel!.Text, card.dismissLabel!.Text));
-        Assert.Equal("MAIN : posez une carte (main→slot) ou évoluez une unité.\nCOMBAT : attaquez. END → tour adverse.", card.bodyLabel!.Text);
+        Assert.Equal("PRINCIPALE : pose une carte de ta main sur une place libre, ou fais évoluer une unité.\nCOMBAT : attaque. FIN DU TOUR → tour adverse.", card.bodyLabel!.Text);
 
         Click(close);
         Assert.False(card.IsVisible);
@@ -108,7 +108,7 @@ public sealed class DuelTutorialCard : KitScene
         HubSettings.Language = HubLanguage.En;
         card.ShowForCapture();
         Assert.Equal((true, "Match tutorial", "CLOSE"), (card.IsVisible, card.titleLabel!.Text, card.dismissLabel!.Text));
-        Assert.Equal("MAIN: play a card (hand→slot) or evolve a unit.\nCOMBAT: attack. END → opponent turn.", card.bodyLabel!.Text);
+        Assert.Equal("MAIN: play a card from your hand onto a free seat, or evolve a unit.\nCOMBAT: attack. END TURN → the opponent's turn.", card.bodyLabel!.Text);
 
         card.Hide();
         card.TryShow();

@@ -79,11 +79,11 @@ public sealed class PuzzleCatalogueAndProgress : MatchScope
     }
 
     [Theory]
-    [InlineData(PuzzleDifficulty.Easy, "*--", "Facile", "Easy")]
-    [InlineData(PuzzleDifficulty.Medium, "**-", "Moyen", "Medium")]
-    [InlineData(PuzzleDifficulty.Hard, "***", "Difficile", "Hard")]
-    [InlineData((PuzzleDifficulty)0, "*--", "—", "—")]
-    [InlineData((PuzzleDifficulty)5, "***", "—", "—")]
+    [InlineData(PuzzleDifficulty.Easy, "★☆☆", "Facile", "Easy")]
+    [InlineData(PuzzleDifficulty.Medium, "★★☆", "Moyen", "Medium")]
+    [InlineData(PuzzleDifficulty.Hard, "★★★", "Difficile", "Hard")]
+    [InlineData((PuzzleDifficulty)0, "★☆☆", "—", "—")]
+    [InlineData((PuzzleDifficulty)5, "★★★", "—", "—")]
     public void Difficulty_gives_stars_and_labels(PuzzleDifficulty difficulty, string stars, string fr, string en)
     {
         var p = new PuzzleDefinition { Difficulty = difficulty, TitleFr = "Titre", TitleEn = "Title", ObjectiveFr = "But", ObjectiveEn = "Goal" };

@@ -138,6 +138,34 @@ public sealed class TextFields : UiTest
     }
 
     [Fact]
+    public void A_chord_quicker_than_a_frame_selects_all_and_the_next_key_replaces_the_text()
+    {
+        var field = NewField();
+        field.OnFocusSelectAll = false;
+        ClickAt(960, 530);
+        Type("someone@example.com");
+        // Ctrl down, A, Ctrl up all in one poll, as a fast typist or a scripted keyboard sends them
+        Host.Input.SetKey(KeyCode.LeftControl, true);
+        Host.Input.TapKey(KeyCode.A);
+        Host.Input.SetKey(KeyCode.LeftControl, false);
+        Host.Step();
+        Assert.Equal("someone@example.com", field.SelectedText);
+        Tap(KeyCode.Backspace);
+        Assert.Equal("", field.Text);
+
+        // Ctrl already held, released in the frame A comes in
+        Type("again");
+        Host.Input.SetKey(KeyCode.LeftControl, true);
+        Host.Step();
+        Host.Input.TapKey(KeyCode.A);
+        Host.Input.SetKey(KeyCode.LeftControl, false);
+        Host.Step();
+        Assert.Equal("again", field.SelectedText);
+        Type("x");
+        Assert.Equal("x", field.Text);
+    }
+
+    [Fact]
     public void A_password_is_shown_masked_and_never_copied()
     {
         var field = NewField();

@@ -179,7 +179,7 @@ public static class DesignCopies
         string[] fixedTexts =
         [
             "SUCCÈS", "勲章 · HALL DES EXPLOITS", "HALL DES EXPLOITS · 勲章", "TOUS LES SUCCÈS", "TOUS", "À RÉCLAMER", "DÉBLOQUÉS", "EN COURS",
-            "TOUT RÉCLAMER", "TOUT RÉCLAMER (2)", "PROGRESSION DU HALL", "2 / 3 DÉBLOQUÉS", "2 SUCCÈS À RÉCLAMER", "2 SUCCÈS RÉCLAMÉS", "FERMER",
+            "PROGRESSION DU HALL", "2 / 3 DÉBLOQUÉS", "2 SUCCÈS À RÉCLAMER", "2 SUCCÈS RÉCLAMÉS", "FERMER",
             "RÉCLAMER", "RÉCOMPENSE", "OBTENU", "DÉBLOQUÉ", "SECRET", "+ CARTE", HubAchievementsScreen.Hint, HubAchievementsWindow.LegacyHint,
             HubAchievementsScreen.Loading, HubAchievementsWindow.Unavailable, HubAchievementsWindow.EmptyStatus("claim"), HubAchievementsWindow.EmptyStatus("all"),
         ];

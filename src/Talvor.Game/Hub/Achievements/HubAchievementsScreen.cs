@@ -110,7 +110,7 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
         _paintTabs = Tabs(Root, new Vector2(_gx, -150f), ["TOUS", "À RÉCLAMER", "DÉBLOQUÉS", "EN COURS"], tabW, GameUi.Hex(0xD98A1C),
             GameUi.Hex(0x5A3208), A(GameUi.GoldHi, 0.9f), A(GameUi.Fg, 0.6f), PickTab);
 
-        _claimAll = GameUi.NewButton(Root, "ClaimAll", "TOUT RÉCLAMER", BtnStyle.Gold, new Vector2(340f, 56f), OnClaimAll, 18f, true)
+        _claimAll = GameUi.NewButton(Root, "ClaimAll", HubLocale.T("TOUT RÉCLAMER", "CLAIM ALL"), BtnStyle.Gold, new Vector2(340f, 56f), OnClaimAll, 18f, true)
             .At(1f, 1f, new Vector2(-60f, -150f), new Vector2(340f, 56f), 1f, 1f);
         _claimAll.GameObject.SetActive(false);
 
@@ -147,7 +147,7 @@ public sealed partial class HubAchievementsScreen : HubStageScreen
         if (EngineObject.IsAlive(_claimAll))
         {
             _claimAll.GameObject.SetActive(n > 1);
-            if (n > 1) GameUi.SkinButton(_claimAll, BtnStyle.Gold, "TOUT RÉCLAMER (" + n.ToString(CultureInfo.InvariantCulture) + ")", 18f, true);
+            if (n > 1) GameUi.SkinButton(_claimAll, BtnStyle.Gold, HubLocale.T("TOUT RÉCLAMER (", "CLAIM ALL (") + n.ToString(CultureInfo.InvariantCulture) + ")", 18f, true);
             _claimAll.Interactable = !_busy;
         }
         if (_error == null && _noteText.Length == 0)

@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quests;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
@@ -68,7 +69,7 @@ public sealed partial class HubAchievementsWindow
         _gridView = view;
         _status = HubGameScreenKit.Status(_gridView, HubAchievementsScreen.Loading);
         _note = _m.AddFooterNote("");
-        _claimAll = _m.AddButton("TOUT RÉCLAMER", BtnStyle.Gold, 360f, OnClaimAll, 72f);
+        _claimAll = _m.AddButton(HubLocale.T("TOUT RÉCLAMER", "CLAIM ALL"), BtnStyle.Gold, 360f, OnClaimAll, 72f);
         _claimAll?.GameObject.SetActive(false);
         _m.AddButton("FERMER", BtnStyle.Dark, 220f, () => _m.Close(), 72f);
         Load();
@@ -101,7 +102,7 @@ public sealed partial class HubAchievementsWindow
         if (EngineObject.IsAlive(_claimAll))
         {
             _claimAll.GameObject.SetActive(n > 1);
-            if (n > 1) GameUi.SkinButton(_claimAll, BtnStyle.Gold, "TOUT RÉCLAMER (" + n.ToString(CultureInfo.InvariantCulture) + ")", 24f, true);
+            if (n > 1) GameUi.SkinButton(_claimAll, BtnStyle.Gold, HubLocale.T("TOUT RÉCLAMER (", "CLAIM ALL (") + n.ToString(CultureInfo.InvariantCulture) + ")", 24f, true);
             _claimAll.Interactable = !_busy;
         }
         if (_error == null && EngineObject.IsAlive(_note) && _note.Text.Length == 0)

@@ -27,7 +27,7 @@ public sealed partial class HubAchievementsWindow : Behaviour
         ("GUILD", "GUILDE", "環", 0xFF7AA8),
         ("BATTLE_PASS", "PASSE", "賞", 0xFFB35C),
         ("QUESTS", "QUÊTES", "任", 0xFF8A3D),
-        ("CLICKER", "SOUL CLICKER", "魂", 0x9FE6FF),
+        ("CLICKER", "CLIQUEUR D'ÂMES", "魂", 0x9FE6FF),
         ("ACCOUNT", "COMPTE", "名", 0xD8D0C0),
         ("GENERAL", "GÉNÉRAL", "全", 0xE8C36A),
     ];

@@ -93,9 +93,10 @@ public sealed partial class RedAzielityBoosters
         return s;
     }
 
-    /// <summary>The hard guarantee of a type in one sentence: the opening by which a Rare+ is certain.</summary>
+    /// <summary>The hard guarantee of a type in one sentence: the opening by which a Super Rare or better is certain.</summary>
     public static string GuaranteeSentence(int threshold) =>
-        T("Une Rare+ est assurée au plus tard à la " + threshold + "e ouverture.", "A Rare+ is certain by opening " + threshold + " at the latest.");
+        T("Une Super Rare ou mieux est assurée au plus tard à la " + threshold + "e ouverture.",
+            "A Super Rare or better is certain by opening " + threshold + " at the latest.");
 
     /// <summary>Capture entry: the drop-rates window of the selected type.</summary>
     public GameModal? ProbeOpenRates() => OpenRates();

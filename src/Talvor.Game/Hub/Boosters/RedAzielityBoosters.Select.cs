@@ -27,17 +27,20 @@ public sealed partial class RedAzielityBoosters
 
     static string Code(BoosterTypeDto? t) => (t?.setCode ?? "").ToUpperInvariant();
 
-    /// <summary>The faction label of a type's set.</summary>
-    public static string Faction(BoosterTypeDto? t) => Code(t) switch
+    /// <summary>
+    /// A tile's label: the type's name without the word "Booster" ("FIRST OATHS", "ORBES"), the whole name when that
+    /// leaves nothing, the set's name for a type without one.
+    /// </summary>
+    public static string TileName(BoosterTypeDto? t)
     {
-        "SS01" => "PEMBURAND",
-        "SS02" => "MURGLE",
-        "SS03" => "BRELAM",
-        "ARDEL01" => "ARDEL",
-        "ARDEL02" => "ARDEL · V2",
-        var c when c.StartsWith("LIM", StringComparison.Ordinal) => HubLocale.T("LIMITÉ", "LIMITED"),
-        _ => string.IsNullOrEmpty(t?.setName) ? "BOOSTER" : t!.setName!.ToUpperInvariant(),
-    };
+        var name = (t?.name ?? "").Trim();
+        var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Where(w => !w.Equals("booster", StringComparison.OrdinalIgnoreCase)).ToList();
+        if (words.Count >= 2 && words[0].ToLowerInvariant() is "des" or "de" or "du") words.RemoveAt(0);
+        var kept = string.Join(' ', words);
+        var shown = kept.Length > 0 ? kept : name.Length > 0 ? name : t?.setName ?? "";
+        return (shown.Length > 0 ? shown : "BOOSTER").ToUpperInvariant();
+    }
 
     /// <summary>The faction colour of a type's set.</summary>
     public static Color FactionColor(BoosterTypeDto? t) => Code(t) switch
@@ -78,7 +81,7 @@ public sealed partial class RedAzielityBoosters
         var n = t.cardCount;
         var s = n.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" carte" + (n >= 2 ? "s" : "") + " par booster", " card" + (n >= 2 ? "s" : "") + " per booster");
         if (t.godPackChance > 0) s += Dot + "God pack " + FormatPct(t.godPackChance);
-        if (n >= 2) s += Dot + HubLocale.T("1 Rare ou mieux garantie", "1 Rare or better guaranteed");
+        if (n >= 2) s += Dot + HubLocale.T("1 Rare ou mieux par booster", "1 Rare or better in every booster");
         return s;
     }
 
@@ -95,8 +98,8 @@ public sealed partial class RedAzielityBoosters
         var left = Math.Max(0, th - t.pityProgress);
         var plural = left >= 2 ? "s" : "";
         var tail = "   <color=#6b6258>(" + Math.Min(t.pityProgress, th) + " / " + th + ")</color>";
-        var text = HubLocale.T("Rare+ assurée dans <color=#ffffff>" + left + "</color> ouverture" + plural,
-            "Rare+ assured in <color=#ffffff>" + left + "</color> opening" + plural) + tail;
+        var text = HubLocale.T("Super Rare ou mieux assurée dans <color=#ffffff>" + left + "</color> ouverture" + plural,
+            "Super Rare or better assured in <color=#ffffff>" + left + "</color> opening" + plural) + tail;
         return (text, Math.Clamp((float)t.pityProgress / th, 0f, 1f));
     }
 
@@ -122,7 +125,7 @@ public sealed partial class RedAzielityBoosters
             tile.GameObject.FindChild(GameUi.ShineName)?.SetActive(false);
             var glow = GameUi.SoftLight(tile, "~SelGlow", A(tint, 0.55f)).At(0.5f, 1f, new Vector2(0f, -72f), new Vector2(w + 70f, 170f), 0.5f, 0.5f);
             var art = NewImg(tile, "Art", LoadSprite("HubWeb/boosters/" + t.ArtId), Color.White)
-                .At(0.5f, 1f, new Vector2(0f, -2f), new Vector2(w - 16f, 134f));
+                .At(0.5f, 1f, new Vector2(0f, -2f), new Vector2(w - 16f, 112f));
             var bar = GameUi.Shape(tile, "~SelBar");
             bar.radius = 9999f;
             bar.borderWidth = 0f;
@@ -132,8 +135,10 @@ public sealed partial class RedAzielityBoosters
             bar.glowSize = 10f;
             bar.Refresh();
             GameUi.Place(bar.RectTransform, 0.5f, 0f, new Vector2(0f, 2f), new Vector2(46f, 4f), 0.5f, 0f);
-            var label = GameUi.Text(tile, "Name", Faction(t), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Center, tracking: 1f)
-                .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 4f, 24f));
+            // the name takes two lines when one is too short for it, above the price
+            var label = GameUi.Text(tile, "Name", TileName(t), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Bottom, tracking: 1f)
+                .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 4f, 48f), 0.5f, 0f);
+            label.WordWrap = true;
             var price = GameUi.Rect(tile, "Price").At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(w - 8f, 24f));
             var orb = NewImg(price, "Orb", Icon(CurrencyIcon(t.currency)), Color.White);
             var v = GameUi.Text(price, "V", FormatPrice(t.price), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left);

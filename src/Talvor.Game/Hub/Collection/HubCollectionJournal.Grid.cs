@@ -80,7 +80,8 @@ public sealed partial class HubCollectionJournal
                     _headSet[k] = row.set;
                     _headN[k].Text = set.name.ToUpperInvariant();
                     var pct = set.cards.Count == 0 ? 0 : set.owned * 100 / set.cards.Count;
-                    _headC[k].Text = set.key + "   ·   " + set.owned.ToString(CultureInfo.InvariantCulture) + " / " + set.cards.Count.ToString(CultureInfo.InvariantCulture)
+                    // the set's name stands on the left: its code, a catalogue key, is no figure for the player
+                    _headC[k].Text = set.owned.ToString(CultureInfo.InvariantCulture) + " / " + set.cards.Count.ToString(CultureInfo.InvariantCulture)
                         + "   ·   " + pct.ToString(CultureInfo.InvariantCulture) + " %";
                 }
                 k++;

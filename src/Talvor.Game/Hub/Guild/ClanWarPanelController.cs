@@ -144,7 +144,7 @@ public sealed class ClanWarPanelController : HubSidePanel
         SizeBar(rivalBar, rival / total);
         var standing = ours == rival ? HubLocale.T("Égalité", "Tie") : rival < ours ? HubLocale.T("En tête", "Leading") : HubLocale.T("En retard", "Trailing");
         if (IsAlive(statusLabel))
-            statusLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Guerre de guilde · {0} · wins Match = +{1}", "Clan war · {0} · Match wins = +{1}"),
+            statusLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Guerre de guilde · {0} · victoires en match = +{1}", "Clan war · {0} · Match wins = +{1}"),
                 standing, ClanWarStore.PointsPerWin);
     }
 

@@ -78,7 +78,7 @@ public sealed partial class RedAzielityInventory
         var rows = new List<(string Label, string Value, Color Colour)>(5);
         if (it.IsBooster)
         {
-            var set = string.IsNullOrEmpty(it.setName) ? "—" : it.setName.ToUpperInvariant() + (string.IsNullOrEmpty(it.setCode) ? "" : " · " + it.setCode);
+            var set = string.IsNullOrEmpty(it.setName) ? "—" : it.setName.ToUpperInvariant();
             rows.Add((L("SÉRIE", "SET"), set, GameUi.Fg));
             rows.Add((L("CONTENU", "CONTENTS"), it.cardCount < 1 ? "—" : it.cardCount.ToString(CultureInfo.InvariantCulture) + L(" CARTES", " CARDS"), GameUi.Fg));
         }

@@ -126,7 +126,7 @@ public sealed partial class HubMaintenance
         }
 
         var foot = Row("Foot", 26f);
-        GameUi.Text(foot, "T", "TALVOR TCG ONLINE  ·  " + Studio, GameUi.Qelm, 18f, GameUi.A(Paper, 0.42f), TextAlignment.Left, tracking: 10f).Fill();
+        GameUi.Text(foot, "T", HubLocale.T("TALVOR TCG EN LIGNE  ·  ", "TALVOR TCG ONLINE  ·  ") + Studio, GameUi.Qelm, 18f, GameUi.A(Paper, 0.42f), TextAlignment.Left, tracking: 10f).Fill();
         y += 30f;
 
         var buttons = Row("Buttons", 70f);

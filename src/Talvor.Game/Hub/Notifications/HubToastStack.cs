@@ -152,6 +152,42 @@ public sealed class HubToastStack : Behaviour
 
     protected override void OnEnable() => _instance = this;
 
+    // held weakly: a closed window's button must not outlive it for the toasts' sake
+    static WeakReference<RectTransform>? _clearOf;
+    Vector2? _home;
+
+    /// <summary>
+    /// While <paramref name="target"/> is shown (a window's close button at the top right), the cards stand below it
+    /// rather than over it; none puts them back.
+    /// </summary>
+    public static void KeepClearOf(RectTransform? target) => _clearOf = target == null ? null : new WeakReference<RectTransform>(target);
+
+    /// <summary>The vertical offset the root moves down by, in screen pixels, for a root and a target as the screen holds them.</summary>
+    public static float ClearingShift(Rect root, Rect target, float gap) =>
+        target.X < root.X + root.Width && root.X < target.X + target.Width && target.Y + target.Height + gap > root.Y
+            ? target.Y + target.Height + gap - root.Y
+            : 0f;
+
+    protected override void LateUpdate()
+    {
+        if (!IsAlive(stackRoot)) return;
+        _home ??= stackRoot.AnchoredPosition;
+        var home = _home.Value;
+        var target = _clearOf != null && _clearOf.TryGetTarget(out var t) && IsAlive(t) && t.GameObject.ActiveInHierarchy ? t : null;
+        var shift = 0f;
+        if (target != null)
+        {
+            var scale = stackRoot.Rect.Height > 0f ? stackRoot.GetScreenBounds().Height / stackRoot.Rect.Height : 1f;
+            var at = stackRoot.GetScreenBounds();
+            var now = stackRoot.AnchoredPosition.Y - home.Y;
+            // the bounds as they would be at home: the shift is measured from there, not from where the root stands
+            var fromHome = new Rect(at.X, at.Y + now * scale, at.Width, at.Height);
+            shift = ClearingShift(fromHome, target.GetScreenBounds(), 12f * scale) / MathF.Max(scale, 0.0001f);
+        }
+        var wanted = new Vector2(home.X, home.Y - shift);
+        if (stackRoot.AnchoredPosition != wanted) stackRoot.AnchoredPosition = wanted;
+    }
+
     protected override void OnDisable()
     {
         if (_instance == this) _instance = null;

@@ -102,7 +102,7 @@ public sealed class HubPauseMenu : Behaviour
         GameUi.Stretch(body.RectTransform);
         GameUi.Text(plate, "Kanji", "休", GameUi.Kanji, 300f, GameUi.A(Color.White, 0.045f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-90f, 0f), new Vector2(340f, 340f), 0.5f, 0.5f);
-        GameUi.Text(plate, "Kicker", "TALVOR TCG ONLINE", GameUi.Display, 18f, GameUi.Hex(0xF3C969), TextAlignment.Center, tracking: 4f)
+        GameUi.Text(plate, "Kicker", HubLocale.T("TALVOR TCG EN LIGNE", "TALVOR TCG ONLINE"), GameUi.Display, 18f, GameUi.Hex(0xF3C969), TextAlignment.Center, tracking: 4f)
             .At(0.5f, 1f, new Vector2(0f, -32f), new Vector2(480f, 24f), 0.5f, 1f);
         GameUi.Text(plate, "Title", "PAUSE", GameUi.Display, 56f, Color.White, TextAlignment.Center, tracking: 4f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, -58f), new Vector2(480f, 66f), 0.5f, 1f);

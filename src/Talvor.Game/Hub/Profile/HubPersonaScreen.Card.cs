@@ -254,7 +254,7 @@ public sealed partial class HubPersonaScreen
         }
 
         Label(card, "XpL", T("ÉVEIL", "AWAKENING"), GameUi.BodyBold, 18f, A(VioHi, 0.9f), TextAlignment.Left, new Vector2(34f, -718f), new Vector2(200f, 24f), 0f, 1f, 3f);
-        var xpLine = p.xpToNext < 1 ? N(p.experience) + " XP" : N(p.experience) + " / " + N(p.xpToNext) + " XP";
+        var xpLine = HubProfileWindow.ExperienceLine(p) + " XP";
         Label(card, "XpV", xpLine, GameUi.Display, 18f, Lilac, TextAlignment.Right, new Vector2(-34f, -718f), new Vector2(240f, 24f), 1f, 1f, 1f);
         var bar = GameEnergyBar.Create(card, "Xp", 14f, 14);
         bar.RectTransform.At(0.5f, 1f, new Vector2(0f, -742f), new Vector2(512f, 14f));

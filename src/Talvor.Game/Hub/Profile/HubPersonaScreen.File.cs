@@ -229,7 +229,7 @@ public sealed partial class HubPersonaScreen
                 p.hasBattlePass ? (p.bpPremium ? "TOVREL · PREMIUM" : T("Voie libre", "Free track")) : "", GameUi.Hex(0xFF8A3D)),
             (T("LIENS D'ÂME", "SOUL BONDS"), p.friends < 0 ? "—" : N(p.friends), T("amis", "friends"), GameUi.Hex(0x3DDC84)),
             (T("CERCLE", "CIRCLE"), p.guild != null ? "[" + p.guild.tag + "]" : "—", p.guild != null ? p.guild.name ?? "" : T("Sans cercle", "No circle"), GameUi.Hex(0xFF6B8A)),
-            (T("EXPÉRIENCE", "EXPERIENCE"), T("NIV. ", "LV. ") + p.level.ToString(inv), N(p.experience) + (p.xpToNext > 0 ? " / " + N(p.xpToNext) : "") + " XP", VioHi),
+            (T("EXPÉRIENCE", "EXPERIENCE"), T("NIV. ", "LV. ") + p.level.ToString(inv), HubProfileWindow.ExperienceLine(p) + " XP", VioHi),
         };
         for (var k = 0; k < tiles.Length; k++)
         {

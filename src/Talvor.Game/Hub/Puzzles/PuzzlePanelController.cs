@@ -123,8 +123,7 @@ public sealed class PuzzlePanelController : HubSidePanel
         ApplyTexts();
         HubPanelRows.Clear(_rows, list);
         if (!IsAlive(list)) return;
-        var font = Resources.LoadFont(UiGraphics.SansFontAsset);
-        foreach (var puzzle in PuzzleCatalog.All) _rows.Add(BuildRow(list, puzzle, font));
+        foreach (var puzzle in PuzzleCatalog.All) _rows.Add(BuildRow(list, puzzle));
         if (_captureMode == ListMode) Status(Counted(HubLocale.T("{0}/{1} puzzles vaincus", "{0}/{1} puzzles cleared")));
         UiLayout.ForceRebuildLayoutImmediate(list);
     }
@@ -149,7 +148,8 @@ public sealed class PuzzlePanelController : HubSidePanel
         DressInHouseLook();
     }
 
-    GameObject BuildRow(RectTransform rows, PuzzleDefinition puzzle, FontAsset? font)
+    // a row in the kit's lettering: the title and labels in its body face, the stars in the seal face that holds them
+    GameObject BuildRow(RectTransform rows, PuzzleDefinition puzzle)
     {
         var cleared = PuzzleProgressStore.IsCleared(puzzle.Id);
         var locked = !PuzzleProgressStore.IsUnlocked(puzzle.Id);
@@ -164,7 +164,7 @@ public sealed class PuzzlePanelController : HubSidePanel
         var id = puzzle.Id;
         button.OnClick.AddListener(() => Pick(id));
 
-        var title = HubPanelRows.Text(row, "Title", font, 18f, locked ? UiGraphics.Muted : UiGraphics.Fg, TextAlignment.Left,
+        var title = HubPanelRows.Text(row, "Title", GameUi.BodyBold, 18f, locked ? UiGraphics.Muted : UiGraphics.Fg, TextAlignment.Left,
             new Vector2(0f, 0.62f), new Vector2(0.72f, 1f), left: 14f, right: 4f, top: 4f, ellipsis: true);
         title.FontStyle = FontStyles.Bold;
         title.Text = puzzle.Title;
@@ -175,20 +175,23 @@ public sealed class PuzzlePanelController : HubSidePanel
             mark.GameObject.Name = cleared ? "Cleared" : "Locked";
             mark.RectTransform.At(0f, 1f, new Vector2(22f + MathF.Min(title.PreferredWidth, MarkMaxX), -11f), new Vector2(14f, 14f), 0f, 1f);
         }
-        HubPanelRows.Text(row, "Diff", font, 18f, DifficultyColor(puzzle.Difficulty), TextAlignment.Left,
-            new Vector2(0f, 0.34f), new Vector2(0.6f, 0.62f), left: 14f, right: 4f).Text = puzzle.DifficultyStars + " " + HubLocale.T(puzzle.DifficultyLabelFr, puzzle.DifficultyLabelEn);
-        var objective = HubPanelRows.Text(row, "Obj", font, 18f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.72f, 0.34f),
+        var colour = DifficultyColor(puzzle.Difficulty);
+        HubPanelRows.Text(row, "Stars", GameUi.Kanji, 18f, colour, TextAlignment.Left,
+            new Vector2(0f, 0.34f), new Vector2(0f, 0.62f), left: 14f, right: -78f).Text = puzzle.DifficultyStars;
+        HubPanelRows.Text(row, "Diff", GameUi.BodyBold, 18f, colour, TextAlignment.Left,
+            new Vector2(0f, 0.34f), new Vector2(0.6f, 0.62f), left: 84f, right: 4f).Text = HubLocale.T(puzzle.DifficultyLabelFr, puzzle.DifficultyLabelEn);
+        var objective = HubPanelRows.Text(row, "Obj", GameUi.Body, 18f, UiGraphics.Muted, TextAlignment.Left, Vector2.Zero, new Vector2(0.72f, 0.34f),
             left: 14f, bottom: 4f, right: 4f, ellipsis: true);
         // cut with an ellipsis where the box ends, never shrunk by the house look
         objective.WordWrap = true;
-        objective.Text = locked ? HubLocale.T("Verrouillé — vainquez le défi précédent", "Locked — clear the previous challenge") : puzzle.Objective;
+        objective.Text = locked ? HubLocale.T("Verrouillé — vaincs le défi précédent", "Locked — clear the previous challenge") : puzzle.Objective;
 
         var badge = NewRect(row, "Action");
         badge.AnchorMin = badge.AnchorMax = badge.Pivot = new Vector2(1f, 0.5f);
         badge.SizeDelta = new Vector2(124f, 38f);
         badge.AnchoredPosition = new Vector2(-12f, 0f);
         UiGraphics.EnsureImage(badge.GameObject, locked ? LockedBadge : cleared ? ClearedBadge : lit ? UiGraphics.Gold : UiGraphics.Orange, rounded: true).RaycastTarget = false;
-        var badgeLabel = HubPanelRows.Text(badge, "L", font, 18f,
+        var badgeLabel = HubPanelRows.Text(badge, "L", GameUi.Display, 18f,
             locked ? UiGraphics.Muted : cleared ? ClearedBadgeText : lit ? UiGraphics.SolidOnGold : UiGraphics.SolidOnOrange, TextAlignment.Center, Vector2.Zero, Vector2.One);
         badgeLabel.FontStyle = FontStyles.Bold;
         badgeLabel.Text = locked ? HubLocale.T("VERROUILLÉ", "LOCKED") : cleared ? HubLocale.T("REJOUER", "REPLAY") : HubLocale.T("LANCER", "START");

@@ -15,7 +15,7 @@ public static partial class HubLocale
     public static string PhaseCombat => "COMBAT";
     public static string PhaseEnd => "END";
     public static string TutorialTitle => T("Tutoriel Match", "Match tutorial");
-    public static string TutorialBody => T("MAIN : posez une carte (main→slot) ou évoluez une unité.\nCOMBAT : attaquez. END → tour adverse.", "MAIN: play a card (hand→slot) or evolve a unit.\nCOMBAT: attack. END → opponent turn.");
+    public static string TutorialBody => T("PRINCIPALE : pose une carte de ta main sur une place libre, ou fais évoluer une unité.\nCOMBAT : attaque. FIN DU TOUR → tour adverse.", "MAIN: play a card from your hand onto a free seat, or evolve a unit.\nCOMBAT: attack. END TURN → the opponent's turn.");
     public static string FindOpponent => T("RECHERCHER UN ADVERSAIRE", "FIND OPPONENT");
     public static string DeckSync => T("SYNC API", "API SYNC");
     public static string DeckExport => T("EXPORT", "EXPORT");
@@ -23,7 +23,7 @@ public static partial class HubLocale
     public static string SaveExport => T("EXPORTER SAUVEGARDE", "EXPORT SAVE");
     public static string SaveImport => T("IMPORTER SAUVEGARDE", "IMPORT SAVE");
     public static string SaveImportConfirmTitle => T("Importer la sauvegarde ?", "Import save?");
-    public static string SaveImportConfirmBody => T("Remplace les préférences locales (decks, wallet, réglages…). Continuer ?", "This replaces local prefs (decks, wallet, settings…). Continue?");
+    public static string SaveImportConfirmBody => T("Remplace les préférences de cet appareil (decks, porte-monnaie, réglages…). Continuer ?", "This replaces this device's preferences (decks, wallet, settings…). Continue?");
     public static string SaveImportConfirmYes => T("IMPORTER", "IMPORT");
     public static string SaveImportConfirmNo => T("ANNULER", "CANCEL");
     public static string SaveExportToast => T("Sauvegarde exportée", "Save exported");

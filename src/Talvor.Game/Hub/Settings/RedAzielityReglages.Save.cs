@@ -28,7 +28,7 @@ public sealed partial class RedAzielityReglages
     {
         GameSfx.Play(GameSfx.Id.Click, 0.7f);
         var r = SaveGameService.Export();
-        if (r.Ok) HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveExportToast, L($"{r.PrefCount} clés · JSON", $"{r.PrefCount} keys · JSON"));
+        if (r.Ok) HubToastStack.Push(HubToastKind.Info, HubLocale.SaveExportToast, L($"{r.PrefCount} clés · JSON", $"{r.PrefCount} keys · JSON"));
         else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, SettingsPanelController.ExportFailed);
         Log.Info("[Save] " + r.Message);
     }
@@ -68,6 +68,6 @@ public sealed partial class RedAzielityReglages
             SwitchLanguage(after == HubLanguage.En ? 1 : 0);
         }
         else GameTab(_rTab);
-        HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveImportToast, L($"{count} clés restaurées", $"{count} keys restored"));
+        HubToastStack.Push(HubToastKind.Info, HubLocale.SaveImportToast, L($"{count} clés restaurées", $"{count} keys restored"));
     }
 }

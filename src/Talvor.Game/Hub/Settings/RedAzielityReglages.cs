@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -202,6 +203,8 @@ public sealed partial class RedAzielityReglages : Behaviour, IHubPage
         var close = GameUi.NewButton(_rWin, "Close", "", BtnStyle.Dark, new Vector2(60f, 60f), CloseReglages, fontSize: 24f);
         GameUi.Cross(close, 26f, RA(GameUi.Fg, 0.9f));
         GameUi.Place(RectTransform.Of(close.GameObject)!, 1f, 1f, new Vector2(-28f, -28f), new Vector2(60f, 60f), 1f, 1f);
+        // a toast the window's own buttons raise (the save's) stands below its close button, not over it
+        HubToastStack.KeepClearOf(RectTransform.Of(close.GameObject));
 
         _rRail = GameUi.Rect(_rWin, "Rail").At(0f, 1f, new Vector2(30f, -142f), new Vector2(330f, 690f), 0f, 1f);
         var divider = GameUi.Gradient(_rWin, "Divider", RA(GameUi.Gold, 0f), RA(GameUi.Gold, 0.3f), false)

@@ -12,10 +12,10 @@ namespace TalvorTCG.Hub.Settings;
 /// </summary>
 public static class SettingsCaptures
 {
-    static readonly string[] Modes = { "audio", "display", "effects", "game", "comfort", "account", "account-guest", "signout", "save-import" };
+    static readonly string[] Modes = { "audio", "display", "effects", "game", "comfort", "account", "account-guest", "signout", "save-import", "save-export" };
     static readonly string[] ReferenceModes = { "audio", "graphismes", "jeu", "langue", "compte" };
 
-    [Capture("Hub.settings", Modes = new[] { "display", "effects", "game", "comfort", "account", "account-guest", "signout", "save-import" }, About = "The settings window over the hub on its audio tab, a sample admin signed in; display … account: that tab; account-guest: a guest's account tab; signout: the sign-out confirmation; save-import: the game tab's local save asking before an import.")]
+    [Capture("Hub.settings", Modes = new[] { "display", "effects", "game", "comfort", "account", "account-guest", "signout", "save-import", "save-export" }, About = "The settings window over the hub on its audio tab, a sample admin signed in; display … account: that tab; account-guest: a guest's account tab; signout: the sign-out confirmation; save-import: the game tab's local save asking before an import; save-export: the save just exported, its toast below the window's close button.")]
     public static void Settings(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -28,10 +28,11 @@ public static class SettingsCaptures
         shell.ShowReglages();
         var window = GameObject.FindAnywhere(HubShellController.ReglagesOverlayName, includeInactive: true)?.GetComponent<RedAzielityReglages>()
             ?? throw new InvalidOperationException("the settings window did not open");
-        window.GameTab(m == "save-import" ? 3 : Math.Min(tab, 5));
+        window.GameTab(m is "save-import" or "save-export" ? 3 : Math.Min(tab, 5));
         window.OpenedForCapture();
         if (m == "signout") window.ConfirmSignOut();
         if (m == "save-import") window.ConfirmSaveImport().SkipOpening();
+        if (m == "save-export") window.ExportSave();
     }
 
     [Capture("Hub.settings.reference", Modes = new[] { "graphismes", "jeu", "langue", "compte" }, About = "The settings overlay outside a running game on its audio entry (layout book reglages.json beside the picture); graphismes, jeu, langue, compte: that entry.")]

@@ -140,7 +140,7 @@ public sealed partial class SettingsPanelController
         HideImportConfirm();
         var n = SaveGameService.Export().PrefCount;
         SetStatus(HubLocale.T($"Exporté · {n} clés", $"Exported · {n} keys"));
-        HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveExportToast, HubLocale.T($"{n} clés · JSON", $"{n} keys · JSON"));
+        HubToastStack.Push(HubToastKind.Info, HubLocale.SaveExportToast, HubLocale.T($"{n} clés · JSON", $"{n} keys · JSON"));
     }
 
     /// <summary>Exports, then imports that file, without re-applying the settings or telling the hub.</summary>
@@ -151,7 +151,7 @@ public sealed partial class SettingsPanelController
         SaveGameService.Export();
         var n = SaveGameService.Import().PrefCount;
         SetStatus(HubLocale.T($"Importé · {n} clés", $"Imported · {n} keys"));
-        HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveImportToast, HubLocale.T($"{n} clés restaurées", $"{n} keys restored"));
+        HubToastStack.Push(HubToastKind.Info, HubLocale.SaveImportToast, HubLocale.T($"{n} clés restaurées", $"{n} keys restored"));
     }
 
     /// <summary>"confirm" the import confirmation (its yes does nothing), "error" a failed import, "import" an import, else an export.</summary>

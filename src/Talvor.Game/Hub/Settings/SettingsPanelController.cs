@@ -362,7 +362,7 @@ public sealed partial class SettingsPanelController : HubSidePanel
     {
         var r = SaveGameService.Export();
         SetStatus(r.Ok ? HubLocale.T($"Exporté · {r.PrefCount} clés", $"Exported · {r.PrefCount} keys") : ExportFailed);
-        if (r.Ok) HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveExportToast, HubLocale.T($"{r.PrefCount} clés · JSON", $"{r.PrefCount} keys · JSON"));
+        if (r.Ok) HubToastStack.Push(HubToastKind.Info, HubLocale.SaveExportToast, HubLocale.T($"{r.PrefCount} clés · JSON", $"{r.PrefCount} keys · JSON"));
         else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, ExportFailed);
         LogResult(r);
     }
@@ -378,7 +378,7 @@ public sealed partial class SettingsPanelController : HubSidePanel
         _onLocaleChanged?.Invoke();
         if (r.Ok)
         {
-            HubToastStack.Push(HubToastKind.BattlePass, HubLocale.SaveImportToast, HubLocale.T($"{r.PrefCount} clés restaurées", $"{r.PrefCount} keys restored"));
+            HubToastStack.Push(HubToastKind.Info, HubLocale.SaveImportToast, HubLocale.T($"{r.PrefCount} clés restaurées", $"{r.PrefCount} keys restored"));
             _onSaveImported?.Invoke();
         }
         else HubToastStack.Push(HubToastKind.Info, HubLocale.SaveErrorToast, ImportFailed);

@@ -83,7 +83,7 @@ public sealed partial class MarketScreen
         foreach (var a in _auctions)
             if (a.endsAt != null && (soonest == null || a.endsAt < soonest.endsAt)) soonest = a;
         var lead = _auctions.Count(Leads);
-        SidePanel("quellion", "競", Amber, T("SALLE DES ENCHÈRES · 競", "AUCTION HALL · 競"), T("LE JEU DES OFFRES", "THE BIDDING GAME"),
+        SidePanel(null, "競", Amber, T("SALLE DES ENCHÈRES · 競", "AUCTION HALL · 競"), T("LE JEU DES OFFRES", "THE BIDDING GAME"),
             T("Surenchéris jusqu'à la fin du chrono, ou prends l'achat immédiat. Les cartes rares partent ici.",
                 "Outbid rivals until the timer ends, or take the instant buyout. Rare cards go here."),
             new[]

@@ -125,8 +125,8 @@ public sealed partial class MarketScreen
         return stall;
     }
 
-    /// <summary>The panel right of the grid: hero art, kicker, title, blurb, statistics and one or two buttons.</summary>
-    public GameShape SidePanel(string heroId, string kanji, Color accent, string kicker, string title, string blurb,
+    /// <summary>The panel right of the grid: hero art (its kanji alone without a shipped keeper), kicker, title, blurb, statistics and one or two buttons.</summary>
+    public GameShape SidePanel(string? heroId, string kanji, Color accent, string kicker, string title, string blurb,
         IReadOnlyList<(string Label, string Value, Color Colour)> stats, string cta, Action onCta, string? cta2 = null, Action? onCta2 = null)
     {
         var p = GameUi.Panel(_body, "~Side", 20f, goldEdge: true);

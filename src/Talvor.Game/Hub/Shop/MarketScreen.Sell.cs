@@ -290,7 +290,7 @@ public sealed partial class MarketScreen
         var n = myL.Count + myA.Count;
         var gold = GoldValue(myL);
         Toolbar(null, 0, null, false, T(n + " VENTE" + (n >= 2 ? "S" : "") + " EN COURS", n + " ACTIVE SALE" + (n >= 2 ? "S" : "")));
-        SidePanel("dastrelle", "我", Violet, T("TON ÉTAL · 我", "YOUR STALL · 我"), T("TES VENTES", "YOUR SALES"),
+        SidePanel(null, "我", Violet, T("TON ÉTAL · 我", "YOUR STALL · 我"), T("TES VENTES", "YOUR SALES"),
             T("Tes annonces et tes enchères. Tu peux les retirer tant que personne n'a misé.", "Your listings and auctions. You can withdraw them until someone bids."),
             new[]
             {

@@ -26,6 +26,13 @@ public static partial class HubAdminWindow
         ["boostersOpened24h"] = "BOOSTERS 24 H",
         ["revenue"] = "REVENUS",
         ["orders"] = "COMMANDES",
+        ["economy"] = "ÉCONOMIE",
+        ["gold"] = "OR",
+        ["gems"] = "GEMMES",
+        ["spiritOrbs"] = "ORBES",
+        ["orbs"] = "ORBES",
+        ["support"] = "SUPPORT",
+        ["new"] = "NOUVEAUX",
     };
 
     internal static readonly Color SupportTile = GameUi.Hex(0xFF9A6B);

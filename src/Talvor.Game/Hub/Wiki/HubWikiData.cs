@@ -358,7 +358,7 @@ public static class HubWikiData
                 ],
                 [
                     "Termine les quêtes du jour avant d'acheter des paquets.",
-                    "La garantie Rare+ compte les paquets ouverts.",
+                    "La garantie Super Rare compte les paquets ouverts sans Super Rare ou mieux.",
                 ]),
                 P("Economy & currencies", "Three currencies keep the hub turning.",
                 [
@@ -370,7 +370,7 @@ public static class HubWikiData
                 ],
                 [
                     "Clear the daily quests before buying packs.",
-                    "The Rare+ pity counts opened packs.",
+                    "The Super Rare pity counts the packs opened without a Super Rare or better.",
                 ])),
         ]),
         new("gameModes", "Modes de jeu", "Game modes",

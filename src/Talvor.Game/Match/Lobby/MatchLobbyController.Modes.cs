@@ -68,7 +68,7 @@ public sealed partial class MatchLobbyController
             ["2 CONTRE 2", "ESCOUADE DUO", "SANS ENJEU"], ["2 VS 2", "DUO SQUAD", "NOTHING AT STAKE"],
             ("Combat en équipe, sans enjeu de rang.", "Team fights, no rank at stake."),
             ("Quatre joueurs, deux équipes, sans impact sur le classé. Entre seul en file ou invite un allié en escouade.", "Four players, two teams, no effect on ranked. Queue alone or invite an ally to your squad.")),
-        Mode(("EN DIRECT", "LIVE"), ("LIVE · SPECTATEUR", "LIVE · SPECTATOR"), "映", MCat.Live, null, null, 1, GameUi.Hex(0xFF4D6D), "pelworth", "HubWeb/heroes/tavoch",
+        Mode(("EN DIRECT", "LIVE"), ("EN DIRECT · SPECTATEUR", "LIVE · SPECTATOR"), "映", MCat.Live, null, null, 1, GameUi.Hex(0xFF4D6D), "pelworth", "HubWeb/heroes/tavoch",
             ["LECTURE SEULE", "EN DIRECT"], ["READ-ONLY", "LIVE"],
             ("Les duels en cours sur le serveur, en direct.", "The server's duels in progress, live."),
             ("Regarde les duels en cours sur le serveur, en lecture seule.", "Watch the server's duels in progress, read-only.")),

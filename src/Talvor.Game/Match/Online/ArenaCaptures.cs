@@ -162,7 +162,7 @@ public static class ArenaCaptures
         return rt;
     }
 
-    // The shipped art of all but one card (a stand-in where none ships), which keeps the black face.
+    // The shipped art of every card of the fixture (a stand-in where none ships).
     internal static void RegisterArt()
     {
         var tints = new (string Id, Color Sky, Color Ground)[]
@@ -173,6 +173,7 @@ public static class ArenaCaptures
             ("duskoran", new Color(0.75f, 0.45f, 0.9f), new Color(0.14f, 0.08f, 0.18f)),
             ("dosmi", new Color(0.95f, 0.8f, 0.45f), new Color(0.18f, 0.14f, 0.08f)),
             ("quessel", new Color(0.9f, 0.35f, 0.35f), new Color(0.16f, 0.06f, 0.08f)),
+            ("pim", new Color(0.55f, 0.8f, 0.75f), new Color(0.08f, 0.14f, 0.14f)),
         };
         foreach (var (id, sky, ground) in tints)
             if (!CardArtResolver.TryGetSprite(ArtPrefix + id, out _))

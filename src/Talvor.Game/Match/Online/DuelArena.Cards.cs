@@ -96,6 +96,13 @@ public sealed partial class DuelArena
         var url = card.illustrationUrl;
         if (url == view.Url && view.Art != null) return;
         view.Url = url;
+        // the card's shipped picture first, so a face is never left black while an address loads or never answers
+        if (view.Art == null && CardArtResolver.TryGetSprite(card.cardId, out var sprite) && sprite is { Texture.IsValid: true })
+        {
+            // the face draws the picture only when the table's camera does: it holds it while it stands
+            Resources.Hold(sprite, view.Face);
+            SetArt(view, sprite.Texture, sprite.Rect);
+        }
         if (!string.IsNullOrEmpty(url))
         {
             // only the game's own hosts are fetched: any other address never answers and the face stays as it is
@@ -104,12 +111,6 @@ public sealed partial class DuelArena
                 if (!tex.IsValid || view.Mat == null || view.Face == null || view.Face.IsDestroyed) return;
                 SetArt(view, tex, new Rect(0f, 0f, tex.Width, tex.Height));
             });
-        }
-        else if (CardArtResolver.TryGetSprite(card.cardId, out var sprite) && sprite is { Texture.IsValid: true })
-        {
-            // the face draws the picture only when the table's camera does: it holds it while it stands
-            Resources.Hold(sprite, view.Face);
-            SetArt(view, sprite.Texture, sprite.Rect);
         }
     }
 

@@ -147,8 +147,8 @@ public static class DuelDeckPicker
             for (var i = 0; i < _decks.Count; i++) Row(_decks[i], i);
             var size = _list.SizeDelta;
             _list.SizeDelta = new Vector2(size.X, _decks.Count * RowPitch + 8f);
-            // without a pick the confirm stays pressable, to say why
-            SetOk(!_busy);
+            // without a pick the confirm looks off, the line under the list saying why; pressed, it says it again
+            SetOk(!_busy, _sel != null);
             if (_sel == null && _decks.Count > 0) Say(NoPick(_decks), true);
         }
 
@@ -243,11 +243,11 @@ public static class DuelDeckPicker
             _done?.Invoke(deck);
         }
 
-        void SetOk(bool on)
+        void SetOk(bool on, bool looksOn = true)
         {
             if (_ok == null || _ok.IsDestroyed) return;
             _ok.Interactable = on;
-            GameUi.Need<CanvasGroup>(_ok).Alpha = on ? 1f : DisabledAlpha;
+            GameUi.Need<CanvasGroup>(_ok).Alpha = on && looksOn ? 1f : DisabledAlpha;
         }
     }
 }

@@ -154,7 +154,7 @@ public sealed class LiveMatchesScreen : Behaviour
         }
         if (_root == null) return;
         GameSfx.Play(GameSfx.Id.Open, 0.8f);
-        _watch = OnlineDuelScreen.OpenSpectate(_root, m.id, "LIVE · " + mode, () =>
+        _watch = OnlineDuelScreen.OpenSpectate(_root, m.id, L("EN DIRECT · ", "LIVE · ") + mode, () =>
         {
             _watch = null;
             _next = 0f;
@@ -224,12 +224,15 @@ public sealed class LiveMatchesScreen : Behaviour
         var onAir = GameUi.Text(pill, "T", L("EN DIRECT", "ON AIR"), GameUi.Display, 18f, Color.White, TextAlignment.Center, tracking: 3f);
         GameUi.Stretch(onAir.RectTransform, 30f, 0f, 6f, 0f);
 
-        var title = GameUi.Text(bar, "Title", "LIVE", GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 4f, shadow: true)
-            .At(0f, 0.5f, new Vector2(226f, 2f), new Vector2(200f, 60f), 0f, 0.5f);
+        var title = GameUi.Text(bar, "Title", L("EN DIRECT", "LIVE"), GameUi.Display, 46f, Color.White, TextAlignment.Left, tracking: 4f, shadow: true);
+        // the lines beside the title start where the title ends, in either language
+        var titleW = MathF.Max(150f, title.GetPreferredValues(title.Text, float.PositiveInfinity).X + 8f);
+        title.At(0f, 0.5f, new Vector2(226f, 2f), new Vector2(titleW, 60f), 0f, 0.5f);
+        var side = 226f + titleW + 24f;
         var kick = GameUi.Text(bar, "Kick", "ULVENMARK · 観戦", GameUi.BodyBold, 18f, A(OnAir, 0.95f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 0.5f, new Vector2(400f, 15f), new Vector2(500f, 24f), 0f, 0.5f);
+            .At(0f, 0.5f, new Vector2(side, 15f), new Vector2(500f, 24f), 0f, 0.5f);
         _summary = GameUi.Text(bar, "Summary", L("RECHERCHE DES DUELS…", "LOOKING FOR DUELS…"), GameUi.Display, 18f, A(GameUi.Fg, 0.9f),
-            TextAlignment.Left, tracking: 2f).At(0f, 0.5f, new Vector2(400f, -12f), new Vector2(700f, 28f), 0f, 0.5f);
+            TextAlignment.Left, tracking: 2f).At(0f, 0.5f, new Vector2(side, -12f), new Vector2(700f, 28f), 0f, 0.5f);
         _stamp = GameUi.Text(bar, "~Stamp", "", GameUi.Body, 18f, GameUi.Faint, TextAlignment.Right)
             .At(1f, 0.5f, new Vector2(-24f, 0f), new Vector2(360f, 28f), 1f, 0.5f);
     }
@@ -283,7 +286,7 @@ public sealed class LiveMatchesScreen : Behaviour
             return;
         }
         if (_lastOk >= 0f) return;
-        var unavailable = L("LIVE INDISPONIBLE", "LIVE UNAVAILABLE");
+        var unavailable = L("DIRECT INDISPONIBLE", "LIVE UNAVAILABLE");
         if (_summary is { IsDestroyed: false }) _summary.Text = unavailable;
         NoSignal(unavailable.ToUpperInvariant() + "\n<size=60%><alpha=#99>" + OnlineDuelScreen.Plain(error?.ToUpperInvariant()) + "</size>", false);
     }

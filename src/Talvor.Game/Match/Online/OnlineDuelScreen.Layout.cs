@@ -75,7 +75,7 @@ public sealed partial class OnlineDuelScreen
         _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
 
         _surrender = _spectate
-            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE LIVE", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f)
+            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f)
             : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f);
         TopRight(_surrender, new Vector2(-24f, -16f));
         var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root, _modeId, Training), fontSize: 22f);

@@ -47,13 +47,13 @@ public sealed class PuzzleDefinition
 
     public string DifficultyLabel => HubSettings.IsEnglish ? DifficultyLabelEn : DifficultyLabelFr;
 
-    /// <summary>Three characters: one asterisk per level of difficulty (clamped to 1..3), hyphens for the rest.</summary>
+    /// <summary>Three stars: one filled per level of difficulty (clamped to 1..3), hollow ones for the rest.</summary>
     public string DifficultyStars
     {
         get
         {
             var n = Math.Clamp((int)Difficulty, 1, 3);
-            return new string('*', n) + new string('-', 3 - n);
+            return new string('★', n) + new string('☆', 3 - n);
         }
     }
 }

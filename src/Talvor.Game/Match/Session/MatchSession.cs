@@ -113,7 +113,7 @@ public static class MatchSession
         "Entraînement" => HubLocale.T("Entraînement", "Training"),
         "Spectateur · IA vs IA" => HubLocale.T("Spectateur · IA vs IA", "Spectator · AI vs AI"),
         "Spectateur" => HubLocale.T("Spectateur", "Spectator"),
-        "Spectateur live" => HubLocale.T("Spectateur live", "Live spectator"),
+        "Spectateur live" => HubLocale.T("Spectateur en direct", "Live spectator"),
         _ => null,
     };
 

@@ -199,7 +199,7 @@ public sealed partial class PlaymatView
             var ok = replace ? _engine.CommitReplace(handIndex, slotIndex, out error) : _engine.CommitPlay(handIndex, slotIndex, out error);
             if (!ok) return;
         }
-        else if (replace) SetStatus(HubLocale.T("REPLACE (offline) — unité précédente retirée.", "REPLACE (offline) — previous unit removed."));
+        else if (replace) SetStatus(HubLocale.T("REMPLACEMENT (hors ligne) — l'unité précédente est retirée.", "REPLACE (offline) — the previous unit is removed."));
 
         var cost = PlayCost(card);
         int energy;
@@ -315,7 +315,7 @@ public sealed partial class PlaymatView
         }
         if (!c.HasCard)
         {
-            SetStatus(HubLocale.T("MAIN — main→slot pour poser, ou tapez une unité pour évoluer.", "MAIN — hand→slot to play, or tap a unit to evolve."));
+            SetStatus(HubLocale.T("PRINCIPALE — de ta main à une place pour poser, ou touche une unité pour la faire évoluer.", "MAIN — hand → seat to play, or tap a unit to evolve it."));
             return;
         }
         _selectedEvolve = index;

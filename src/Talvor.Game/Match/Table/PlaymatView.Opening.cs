@@ -12,20 +12,21 @@ public sealed partial class PlaymatView
     /// <summary>Most cards a mulligan's keep mask can name.</summary>
     public const int MulliganMaskCards = 31;
 
-    static readonly string[] OpeningWave1 = ["pirsa", "duskomir", "tobenhal", "wendimar", "pibbet"];
-    static readonly string[] OpeningWave2 = ["pirsa", "duskomir", "tobenhal", "wendimar", "dosmi"];
-    static readonly string[] OpeningWave4 = ["tobenhal", "wendimar", "dosmi", "duskomir", "teskaroth"];
+    // the catalogue's cards the computer opens with without a live roster: two seated, five in hand, stronger from wave 2 and 4
+    static readonly string[] OpeningSeats = ["ferrow", "ibbra"];
+    static readonly string[] OpeningWave1 = ["tumbel", "gorrum", "tavoch", "pim", "quessel"];
+    static readonly string[] OpeningWave2 = ["tumbel", "gorrum", "tavoch", "quessel", "dosmi"];
+    static readonly string[] OpeningWave4 = ["quessel", "dosmi", "duskoran", "raskov", "morvecht"];
 
     /// <summary>
     /// The opponent's opening under the legacy rules: two units and a hidden hand of five, from the computer's live
-    /// roster for a live deck, else two made-up units and seed cards; stronger by 15 % a wave in the arena.
+    /// roster for a live deck, else the catalogue's cards; stronger by 15 % a wave in the arena.
     /// </summary>
     public void SpawnOpponentOpening()
     {
         for (var i = 0; i < _oppSlots.Count; i++) ClearSlot(i, false);
         var arena = MatchSession.IsArena;
         var w = arena ? Math.Max(1, MatchSession.ArenaWave) : 1;
-        var subtitle = arena ? string.Format(CultureInfo.InvariantCulture, "Vague {0}", w) : "IA";
         var m = 1f + 0.15f * (w - 1);
 
         _oppHand.Clear();
@@ -54,8 +55,11 @@ public sealed partial class PlaymatView
             return;
         }
 
-        PlaceOnSlot(0, ScaleDummy("opp-dummy-a", "Murgle Scout", subtitle, CollectionFaction.Murgle, CollectionRarity.Common, 2, 1800, 1500, 2800, "MS", m), false);
-        PlaceOnSlot(1, ScaleDummy("opp-dummy-b", "Quillet Guard", subtitle, CollectionFaction.Murgle, CollectionRarity.Rare, 3, 2200, 2000, 3400, "QG", m), false);
+        for (var seat = 0; seat < OpeningSeats.Length; seat++)
+        {
+            var card = FindSeed(OpeningSeats[seat]);
+            if (!string.IsNullOrEmpty(card.Id)) PlaceOnSlot(seat, arena ? ScaleCard(card, m) : card, false);
+        }
         foreach (var id in w == 1 ? OpeningWave1 : w <= 3 ? OpeningWave2 : OpeningWave4)
         {
             var card = FindSeed(id);

@@ -37,7 +37,7 @@ public sealed partial class PlaymatView
                     : HubLocale.T("PRINCIPALE — main → place vide (POSER) ou occupée (REMPLACER).", "MAIN — hand → empty (PLAY) or occupied (REPLACE)."));
                 break;
             case MatchPhase.End:
-                SetStatus(HubLocale.T("END — PHASE → résumé puis tour adverse.", "END — PHASE → summary, then the enemy turn."));
+                SetStatus(HubLocale.T("FIN — FIN DU TOUR → résumé, puis tour adverse.", "END — END TURN → summary, then the opponent's turn."));
                 _drewThisTurn = false;
                 break;
             case MatchPhase.Draw when DuelOn:

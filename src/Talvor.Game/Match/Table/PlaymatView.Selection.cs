@@ -174,7 +174,7 @@ public sealed partial class PlaymatView
             RefreshSelectionVisuals();
             RefreshHandZoom();
             SetStatus(string.Format(CultureInfo.InvariantCulture,
-                HubLocale.T("Sélection · {0} (coût {1}) — slot vide ou REPLACE.", "Select · {0} (cost {1}) — empty or REPLACE."),
+                HubLocale.T("Sélection · {0} (coût {1}) — une place vide, ou occupée pour REMPLACER.", "Select · {0} (cost {1}) — an empty seat, or an occupied one to REPLACE."),
                 card.Name, PlayCost(card)));
             return;
         }

@@ -70,12 +70,12 @@ public sealed partial class PlaymatView
             if (IsTheCoinCard(card))
             {
                 _oppZubrane = MatchNative.NextZubrane(_oppZubrane, 1, MatchConstants.MaxZubrane);
-                text.Append("THE_COIN +1R; ");
+                text.Append(HubLocale.T("pièce +1 Zubrane; ", "coin +1 Zubrane; "));
             }
             else
             {
                 PlaceOnSlot(seat, card, false);
-                text.Append("PLAY ").Append(card.Name).Append("; ");
+                text.Append(HubLocale.T("pose ", "plays ")).Append(card.Name).Append("; ");
                 if (_oppSlots[seat].Root is { } root) NotifySpectatorFollow(RectTransform.Of(root), "play");
             }
             _oppHand.RemoveAt(handIndex);
@@ -89,11 +89,11 @@ public sealed partial class PlaymatView
             var attacker = FirstOccupied(_oppSlots);
             var target = attacker >= 0 ? PickProfitablePlayerTarget(attacker) : -1;
             if (attacker >= 0 && target >= 0)
-                text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", ResolveAttackInternal(attacker, target, true)));
+                text.Append(string.Format(CultureInfo.InvariantCulture, HubLocale.T("attaque : {0} dégâts; ", "attack: {0} damage; "), ResolveAttackInternal(attacker, target, true)));
             else text.Append(HubLocale.T("pas d'attaque; ", "no attack; "));
         }
         RefreshHud();
-        return text.Append("END").ToString();
+        return text.Append(HubLocale.T("fin du tour", "end of turn")).ToString();
     }
 
     /// <summary>No player tank seat holds a unit.</summary>
@@ -151,7 +151,7 @@ public sealed partial class PlaymatView
             if (IsTheCoinCard(card))
             {
                 TryPlayTheCoin(i);
-                text.Append("THE_COIN +1R; ");
+                text.Append(HubLocale.T("pièce +1 Zubrane; ", "coin +1 Zubrane; "));
                 placed = true;
                 break;
             }
@@ -167,7 +167,7 @@ public sealed partial class PlaymatView
             if (energy < 0) continue;
             _zubrane = energy;
             PlaceOnSlot(seat, card, true);
-            text.Append("PLAY ").Append(card.Name).Append("; ");
+            text.Append(HubLocale.T("pose ", "plays ")).Append(card.Name).Append("; ");
             RemoveHandAt(i);
             placed = true;
             break;
@@ -231,6 +231,6 @@ public sealed partial class PlaymatView
         TalvorAudioManager.Ensure().PlayDirect();
         PlayFeedback("direct");
         if (playerPvLabel != null) FloatDamage(playerPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
-        return string.Format(CultureInfo.InvariantCulture, "DIRECT {0}; ", r.Damage);
+        return string.Format(CultureInfo.InvariantCulture, HubLocale.T("frappe directe : {0} dégâts; ", "direct strike: {0} damage; "), r.Damage);
     }
 }

@@ -167,11 +167,11 @@ public sealed class MatchCombatTips : Behaviour
         var (title, body, colour) = kind switch
         {
             "combat" => (HubLocale.T("Astuce · COMBAT", "Tip · COMBAT"),
-                HubLocale.T("Sélectionnez une unité puis visez une cible adverse (flèche).", "Select a unit then aim at an enemy (arrow)."), UiGraphics.Brelam),
+                HubLocale.T("Choisis une unité, puis vise une cible adverse (flèche).", "Pick a unit, then aim at an enemy (arrow)."), UiGraphics.Brelam),
             "end" => (HubLocale.T("Astuce · Fin de tour", "Tip · End turn"),
-                HubLocale.T("PHASE → jusqu'à END, ou Space pour passer le tour.", "PHASE → until END, or Space to pass the turn."), UiGraphics.Gold),
+                HubLocale.T("SUIVANT › jusqu'à FIN DU TOUR, ou Espace pour passer le tour.", "NEXT › up to END TURN, or Space to pass the turn."), UiGraphics.Gold),
             _ => (HubLocale.T("Astuce · PRINCIPALE", "Tip · MAIN"),
-                HubLocale.T("Jouez une carte depuis la main vers un emplacement libre.", "Play a card from hand onto an empty slot."), UiGraphics.Spirit),
+                HubLocale.T("Joue une carte de ta main sur une place libre.", "Play a card from your hand onto a free seat."), UiGraphics.Spirit),
         };
         SetText(titleLabel, title);
         SetText(bodyLabel, body);

@@ -102,8 +102,7 @@ public sealed class MatchTutorialOverlay : Behaviour
         SetText(bodyLabel, arena
             ? HubLocale.T("TON TOUR : pose une carte de ta main, choisis une unité PRÊTE pour frapper ou lance l'ASSAUT.\nFIN DU TOUR → tour adverse.",
                 "YOUR TURN: play a card from your hand, pick a READY unit to strike or launch the ASSAULT.\nEND TURN → opponent turn.")
-            : HubLocale.T("MAIN : posez une carte (main→slot) ou évoluez une unité.\nCOMBAT : attaquez. END → tour adverse.",
-                "MAIN: play a card (hand→slot) or evolve a unit.\nCOMBAT: attack. END → opponent turn."));
+            : HubLocale.TutorialBody);
         SetText(dismissLabel, HubLocale.T("FERMER", "CLOSE"));
     }
 

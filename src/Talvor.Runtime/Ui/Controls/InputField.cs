@@ -279,7 +279,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         HandleKeys();
         if (!focused) return;
         var typed = Input.TextTyped;
-        if (typed.Length > 0 && !Input.Control) Insert(typed);
+        if (typed.Length > 0 && !Input.ControlHeld) Insert(typed);
         var shown = CaretVisible;
         if (shown != caretShown)
         {

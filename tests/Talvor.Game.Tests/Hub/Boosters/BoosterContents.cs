@@ -173,7 +173,7 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         Assert.Equal(["2 %", "6 %", "12 %", "25 %", "55 %"], rows.Select(r => r.FindChild("V")!.GetComponent<TextGraphic>()!.Text));
         Assert.Equal([true, false, true, false, true], rows.Select(r => r.FindChild("Z") != null));
         Assert.Null(m.Body.GameObject.FindChild("H3"));
-        Assert.Equal("1 carte par booster.  Une Rare+ est assurée au plus tard à la 10e ouverture.", m.Body.GameObject.FindChild("Notes")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("1 carte par booster.  Une Super Rare ou mieux est assurée au plus tard à la 10e ouverture.", m.Body.GameObject.FindChild("Notes")!.GetComponent<TextGraphic>()!.Text);
         m.Close();
 
         t.hitRates["RARE"] = 3;

@@ -30,7 +30,7 @@ public sealed class BoosterRealmFigures(BackendFixture fixture) : BoostersTest(f
         Assert.True(Host.StepUntil(() => screen.StripHead!.Text.Contains(set + " CARTES", StringComparison.Ordinal), TimeSpan.FromSeconds(10)), screen.StripHead!.Text);
 
         var m = screen.OpenRates()!;
-        Assert.Equal(RealmBoosters.CardsPerPack + " cartes par booster.  Une Rare+ est assurée au plus tard à la " + realm.PityThreshold + "e ouverture.",
+        Assert.Equal(RealmBoosters.CardsPerPack + " cartes par booster.  Une Super Rare ou mieux est assurée au plus tard à la " + realm.PityThreshold + "e ouverture.",
             m.Body.GameObject.FindChild("Notes")!.GetComponent<TextGraphic>()!.Text);
         var rates = RealmBoosters.OverallRates();
         var total = rates.Values.Sum();

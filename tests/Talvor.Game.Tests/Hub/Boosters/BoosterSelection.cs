@@ -91,8 +91,8 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
     public static TheoryData<int, double, string> Facts => new()
     {
         { 1, 0, "1 carte par booster" },
-        { 2, 0, "2 cartes par booster<color=#6b6258>    •    </color>1 Rare ou mieux garantie" },
-        { 5, 0.0178, "5 cartes par booster<color=#6b6258>    •    </color>God pack 1,8 %<color=#6b6258>    •    </color>1 Rare ou mieux garantie" },
+        { 2, 0, "2 cartes par booster<color=#6b6258>    •    </color>1 Rare ou mieux par booster" },
+        { 5, 0.0178, "5 cartes par booster<color=#6b6258>    •    </color>God pack 1,8 %<color=#6b6258>    •    </color>1 Rare ou mieux par booster" },
         { 1, 0.55, "1 carte par booster<color=#6b6258>    •    </color>God pack 55 %" },
     };
 
@@ -105,9 +105,9 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
     }
 
     [Theory]
-    [InlineData(10, 12, 0, "Rare+ assurée dans <color=#ffffff>0</color> ouverture   <color=#6b6258>(10 / 10)</color>", 1f)]
-    [InlineData(10, 7, 0, "Rare+ assurée dans <color=#ffffff>3</color> ouvertures   <color=#6b6258>(7 / 10)</color>", 0.7f)]
-    [InlineData(10, 9, 0, "Rare+ assurée dans <color=#ffffff>1</color> ouverture   <color=#6b6258>(9 / 10)</color>", 0.9f)]
+    [InlineData(10, 12, 0, "Super Rare ou mieux assurée dans <color=#ffffff>0</color> ouverture   <color=#6b6258>(10 / 10)</color>", 1f)]
+    [InlineData(10, 7, 0, "Super Rare ou mieux assurée dans <color=#ffffff>3</color> ouvertures   <color=#6b6258>(7 / 10)</color>", 0.7f)]
+    [InlineData(10, 9, 0, "Super Rare ou mieux assurée dans <color=#ffffff>1</color> ouverture   <color=#6b6258>(9 / 10)</color>", 0.9f)]
     [InlineData(0, 0, 0, "Chances bonifiées à partir de <color=#ffffff>1</color> ouvertures sans carte haute.", -1f)]
     [InlineData(0, 3, 25, "Chances bonifiées à partir de <color=#ffffff>25</color> ouvertures sans carte haute.", -1f)]
     public void The_guarantee_row_counts_down_to_the_threshold_or_names_the_soft_start(int threshold, int progress, int soft, string expected, float fill)
@@ -120,18 +120,24 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
     }
 
     [Theory]
-    [InlineData("ss01", "PEMBURAND", 0xFF6B00)]
-    [InlineData("SS02", "MURGLE", 0x4FE0C0)]
-    [InlineData("ARDEL02", "ARDEL · V2", 0xFF6B00)]
-    [InlineData("lim-09", "LIMITÉ", 0xF472B6)]
-    [InlineData("ZZ1", "SET ZZ", 0xFF6B00)]
-    [InlineData(null, "BOOSTER", 0xFF6B00)]
-    public void Factions_come_from_the_set_code_in_any_case(string? code, string label, int colour)
-    {
-        var t = new BoosterTypeDto { setCode = code, setName = code == "ZZ1" ? "Set zz" : null };
-        Assert.Equal(label, RedAzielityBoosters.Faction(t));
-        Assert.Equal(GameUi.Hex(colour), RedAzielityBoosters.FactionColor(t));
-    }
+    [InlineData("ss01", 0xFF6B00)]
+    [InlineData("SS02", 0x4FE0C0)]
+    [InlineData("ARDEL02", 0xFF6B00)]
+    [InlineData("lim-09", 0xF472B6)]
+    [InlineData(null, 0xFF6B00)]
+    public void Faction_colours_come_from_the_set_code_in_any_case(string? code, int colour) =>
+        Assert.Equal(GameUi.Hex(colour), RedAzielityBoosters.FactionColor(new BoosterTypeDto { setCode = code }));
+
+    [Theory]
+    [InlineData("First Oaths Booster", "SS01", "FIRST OATHS")]
+    [InlineData("Booster Premiers Serments", "SS01", "PREMIERS SERMENTS")]
+    [InlineData("Booster des Orbes", "SS01", "ORBES")]
+    [InlineData("Orbs Booster", "SS01", "ORBS")]
+    [InlineData("Booster", "SS01", "BOOSTER")]
+    [InlineData(null, "SS02", "TIDES OF EMBER")]
+    [InlineData(null, null, "BOOSTER")]
+    public void A_tile_is_labelled_by_its_booster_name_not_its_faction(string? name, string? code, string label) =>
+        Assert.Equal(label, RedAzielityBoosters.TileName(new BoosterTypeDto { name = name, setCode = code, setName = code == "SS02" ? "Tides of Ember" : null }));
 
     [Fact]
     public void While_the_keeper_speaks_a_pick_leaves_her_line_in_the_bubble()

@@ -77,7 +77,7 @@ public sealed class JournalAlbum : KitTest
         Assert.Equal("N°1<B>X</B>  ×2", Plain(label));
         Assert.Equal("N°7  ×2", Plain(j.Numbers[0]));
         Assert.Equal("N°12A  MANQUANTE", Plain(j.Numbers[1]));
-        Assert.Equal("SS1   ·   1 / 4   ·   25 %", j.Heads[0].GameObject.FindChild("Count")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("1 / 4   ·   25 %", j.Heads[0].GameObject.FindChild("Count")!.GetComponent<TextGraphic>()!.Text);
     }
 
     [Fact]

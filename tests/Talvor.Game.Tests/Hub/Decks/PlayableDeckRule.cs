@@ -25,7 +25,7 @@ public sealed class PlayableDeckRule : DeckScreenTest
         ("Prêt", [("tavoch", 3), ("tumbel", 3)], null, null),
         ("Court", [("pim", 3)], "Le deck doit contenir au moins 5 cartes.", "DECK VIDE"),
         // two of its three ferrow gone in a trade
-        ("Échangé", [("ferrow", 3), ("tavoch", 3)], "Carte non possédée en nombre suffisant : ferrow.", "CARTES MANQUANTES"),
+        ("Échangé", [("ferrow", 3), ("tavoch", 3)], "Carte non possédée en nombre suffisant : Ferrow.", "CARTES MANQUANTES"),
     ];
 
     [Fact]
@@ -58,6 +58,8 @@ public sealed class PlayableDeckRule : DeckScreenTest
         var picker = DuelDeckPicker.Of(DuelDeckPicker.Open(host, "K", "T", null, "LANCER LE DÉFI", null, _ => Task.FromResult<string?>(null), null, refused))!;
         Assert.Null(picker.Picked);
         Assert.True(picker.Confirm!.Interactable, "the confirm is never silently dead");
+        Assert.Equal(DuelDeckPicker.DisabledAlpha, picker.Confirm.GameObject.GetComponent<Talvor.Runtime.CanvasGroup>()!.Alpha, 3); // but it looks off
+        Assert.Equal("Aucun deck jouable : " + refused[0].reason, picker.Foot!.Text); // and says why before any press
         var confirm = picker.ConfirmPick();
         Until(() => confirm.IsCompleted, "the confirm answers");
         Assert.Equal("Aucun deck jouable : " + refused[0].reason, picker.Foot!.Text);

@@ -74,7 +74,7 @@ public sealed class InfoSets : HubBackendTest
             [
                 RealmCards.Catalogue.Count(c => c.Set == RealmCards.SetCode) + " cartes à collectionner dans le set " + RealmCards.SetName + ".",
                 RealmBoosters.CardsPerPack + " cartes par booster, dont 1 Rare ou mieux garantie.",
-                "Une Rare+ est assurée au plus tard à la " + type.PityThreshold + "e ouverture.",
+                "Une Super Rare ou mieux est assurée au plus tard à la " + type.PityThreshold + "e ouverture.",
             ], facts);
         Assert.All(facts, f => Assert.Contains(f, Texts(s)));
         // no figure of the page's own: the fixed lines name no set size, pack size or guarantee

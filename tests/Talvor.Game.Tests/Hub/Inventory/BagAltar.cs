@@ -69,7 +69,7 @@ public sealed class BagAltar : BagTest
     {
         var screen = Showing(Item("b", "BOOSTER", 3, Ago(TimeSpan.FromHours(3)), name: "Booster des Marées", rarity: "RARE", setName: "Marées", setCode: "SS01", cards: 5));
         Assert.Equal(new[] { "SÉRIE", "CONTENU", "RARETÉ", "SOURCE", "OBTENU" }, Enumerable.Range(0, 5).Select(i => Text(screen, Altar + "IL" + i)));
-        Assert.Equal(new[] { "MARÉES · SS01", "5 CARTES", "RARE", "OFFERT · QUÊTES, PASSE", "IL Y A 3 H" }, Enumerable.Range(0, 5).Select(i => Text(screen, Altar + "IV" + i)));
+        Assert.Equal(new[] { "MARÉES", "5 CARTES", "RARE", "OFFERT · QUÊTES, PASSE", "IL Y A 3 H" }, Enumerable.Range(0, 5).Select(i => Text(screen, Altar + "IV" + i)));
         Assert.Equal(new[] { -506f, -540f, -574f, -608f, -642f }, Enumerable.Range(0, 5).Select(i => R(screen, Altar + "IL" + i).AnchoredPosition.Y));
         Assert.Null(Maybe(screen, Altar + "IL5"));
         Assert.Equal((-682f, 52f), (R(screen, Altar + "Desc").AnchoredPosition.Y, R(screen, Altar + "Desc").SizeDelta.Y));

@@ -21,7 +21,7 @@ public sealed class ClanWarPanel : LocalPanelTest
     static float Fill(Image? bar) => bar!.RectTransform.AnchorMax.X;
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "Guerre de guilde · En tête · wins Match = +10", "Votre contribution · 0 pts")]
+    [InlineData(HubLanguage.Fr, "Guerre de guilde · En tête · victoires en match = +10", "Votre contribution · 0 pts")]
     [InlineData(HubLanguage.En, "Clan war · Leading · Match wins = +10", "Your contribution · 0 pts")]
     public void The_first_opening_joins_bracklund_against_quorvane_at_120_to_95(HubLanguage language, string status, string contribution)
     {
@@ -89,7 +89,7 @@ public sealed class ClanWarPanel : LocalPanelTest
         ClanWarStore.Contribute(MatchOutcome.Win);
         panel.resetButton!.OnClick.Invoke();
         Assert.Equal((100, 100, 0, "bracklund", true), (ClanWarStore.OurScore, ClanWarStore.RivalScore, ClanWarStore.MyContribution, ClanWarStore.RivalId, ClanWarStore.IsActive));
-        Assert.Equal("Guerre de guilde · Égalité · wins Match = +10", panel.StatusText);
+        Assert.Equal("Guerre de guilde · Égalité · victoires en match = +10", panel.StatusText);
         Assert.Equal((0.5f, 0.5f), (Fill(panel.ourBar), Fill(panel.rivalBar)));
     }
 
@@ -102,7 +102,7 @@ public sealed class ClanWarPanel : LocalPanelTest
         var panel = Shown();
         Assert.Equal((0, 0, 0), (ClanWarStore.OurScore, ClanWarStore.RivalScore, ClanWarStore.MyContribution));
         Assert.Equal((0f, 0f), (Fill(panel.ourBar), Fill(panel.rivalBar)));
-        Assert.Equal("Guerre de guilde · Égalité · wins Match = +10", panel.StatusText);
+        Assert.Equal("Guerre de guilde · Égalité · victoires en match = +10", panel.StatusText);
         ClanWarStore.OurScore = -5;
         Assert.Equal(0, Preferences.GetInt(ClanWarStore.KeyOur, 99));
     }

@@ -152,4 +152,41 @@ public sealed class ToastStackLife : KitTest
         HubToastStack.PushQuest("Q");
         Assert.Single(first.Active);
     }
+
+    [Fact]
+    public void Cards_stand_below_a_close_button_they_are_kept_clear_of_while_it_is_shown_and_go_back_after()
+    {
+        var stack = Stack(3f);
+        var root = stack.stackRoot!;
+        var home = root.AnchoredPosition;
+        // a window's close button at the top right, over the stack's first card
+        var close = Place(NewRect(NewCanvas(), "Close"), Vector2.One, new Vector2(-20f, -20f), new Vector2(60f, 60f), Vector2.One);
+        try
+        {
+            HubToastStack.KeepClearOf(close);
+            HubToastStack.Push(HubToastKind.Info, "Sauvegarde exportée", "12 clés · JSON");
+            Host.Step();
+            Assert.True(root.GetScreenBounds().Y >= close.GetScreenBounds().Y + close.GetScreenBounds().Height,
+                "the stack still overlaps the close button: " + root.GetScreenBounds() + " / " + close.GetScreenBounds());
+            // steady: no creeping frame after frame
+            var once = root.AnchoredPosition;
+            Host.Step(3);
+            Assert.Equal(once, root.AnchoredPosition);
+
+            close.GameObject.SetActive(false);
+            Host.Step();
+            Assert.Equal(home, root.AnchoredPosition);
+        }
+        finally
+        {
+            HubToastStack.KeepClearOf(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(100f, 0f, 10f, 0f)]  // beside it: no shift
+    [InlineData(0f, 0f, 50f, 52f)]   // under its top: down below it and the gap
+    [InlineData(0f, 100f, 50f, 0f)]  // already below it
+    public void The_clearing_shift_takes_the_root_below_the_target(float rootX, float rootY, float targetX, float expected) =>
+        Assert.Equal(expected, HubToastStack.ClearingShift(new Rect(rootX, rootY, 100f, 200f), new Rect(targetX, 0f, 60f, 40f), 12f), 3);
 }

@@ -41,7 +41,7 @@ public sealed class MatchHistoryPanelTest : KitTest
 
     [Theory]
     [InlineData(HubLanguage.En, "Casual", "Ranked", "Live spectator")]
-    [InlineData(HubLanguage.Fr, "Amical", "Classé", "Spectateur live")]
+    [InlineData(HubLanguage.Fr, "Amical", "Classé", "Spectateur en direct")]
     public void The_rows_name_the_game_s_own_modes_in_the_player_s_language(HubLanguage language, string casual, string ranked, string live)
     {
         var before = HubSettings.Language;

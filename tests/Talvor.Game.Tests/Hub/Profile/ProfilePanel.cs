@@ -61,7 +61,7 @@ public sealed class ProfilePanel : LocalPanelTest
     }
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "Victoire · Spectateur live")]
+    [InlineData(HubLanguage.Fr, "Victoire · Spectateur en direct")]
     [InlineData(HubLanguage.En, "Win · Live spectator")]
     public void A_recent_match_names_its_mode_in_the_players_language(HubLanguage language, string shown)
     {

@@ -41,7 +41,7 @@ public sealed class PuzzlePanel : LocalPanelTest
             var (title, badge, objective, interactable) = Look(row);
             Assert.DoesNotContain("[", title, StringComparison.Ordinal);
             Assert.NotNull(row.Find("Locked")!.GetComponent<Image>()!.Sprite);
-            Assert.Equal(("VERROUILLÉ", "Verrouillé — vainquez le défi précédent", false), (badge, objective, interactable));
+            Assert.Equal(("VERROUILLÉ", "Verrouillé — vaincs le défi précédent", false), (badge, objective, interactable));
         });
         Assert.Equal("0/" + Ids.Length + " puzzles vaincus", panel.statusLabel!.Text);
 

@@ -26,8 +26,8 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         [
             ("EN LIGNE", "12", GameUi.Ok),
             ("DUELS 24 H", "340", GameUi.OrangeHi),
-            ("ECONOMY · GOLD", "1\u202F200\u202F000", GameUi.Fg),
-            ("ECONOMY · GEMS", "3", GameUi.Fg),
+            ("ÉCONOMIE · OR", "1\u202F200\u202F000", GameUi.Fg),
+            ("ÉCONOMIE · GEMMES", "3", GameUi.Fg),
             ("SUPPORT · NOUVEAUX", "4", W.SupportTile),
         ], TilesOn(c));
         Assert.Equal(230f, Live(c.main).Single(g => g.Name == "Tiles").GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Content").SizeDelta.Y);
@@ -74,7 +74,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
             ("BANNIS", "2", Alarm),
             ("SIGNALEMENTS", "5", Alarm),
             ("MATCHMAKING QUEUE", "1", GameUi.OrangeHi),
-            ("ECONOMY · GOLD", "12,5", GameUi.Fg),
+            ("ÉCONOMIE · OR", "12,5", GameUi.Fg),
             ("CARTES", "12", GameUi.Gold),
         ], W.Tiles(stats, null));
     }

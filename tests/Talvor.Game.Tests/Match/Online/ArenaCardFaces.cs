@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.UiKit;
 
@@ -50,7 +51,7 @@ public sealed class ArenaCardFaces : ArenaTest
     }
 
     [Fact]
-    public void Art_from_a_host_that_is_not_the_games_is_never_fetched_and_the_face_stays_black()
+    public void Art_from_a_host_that_is_not_the_games_is_never_fetched_and_the_face_keeps_the_shipped_picture_or_black()
     {
         var asked = new List<string>();
         RemoteArt.Fetch = url =>
@@ -58,12 +59,23 @@ public sealed class ArenaCardFaces : ArenaTest
             asked.Add(url);
             return Task.FromResult<byte[]?>(null);
         };
-        Arena.Sync(Field((0, Card("a", url: "https://elsewhere.example/art/pim.png"))), null, 20, 20, 0, 0);
+        var bare = Card("a", url: "https://elsewhere.example/art/pim.png");
+        bare.cardId = "arena-face-none";
+        Arena.Sync(Field((0, bare)), null, 20, 20, 0, 0);
         Host.Step(5);
         Assert.Empty(asked);
         var view = Arena.Views["a"];
         Assert.Null(view.Art);
         Assert.Equal(DuelArena.BlackTexture, view.Mat.GetTexture(Material.MainTextureName).Handle);
+
+        // a card whose picture ships shows it whatever its address does
+        var shipped = new Sprite(MemoryTextures.Create("arena-face-shipped", 4, 4, new byte[64]), name: "arena-face-shipped");
+        CardArtResolver.Register("arena-face-shipped", shipped);
+        var known = Card("b", url: "https://elsewhere.example/art/pim.png");
+        known.cardId = "arena-face-shipped";
+        Arena.Sync(Field((0, bare), (1, known)), null, 20, 20, 0, 0);
+        Host.Step(5);
+        Assert.Equal(shipped.Texture, Arena.Views["b"].Art);
     }
 
     [Theory]

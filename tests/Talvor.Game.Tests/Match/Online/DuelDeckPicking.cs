@@ -31,9 +31,9 @@ public sealed class DuelDeckPicking(BackendFixture fixture) : DuelScreenTest(fix
         var m = DuelDeckPicker.Open(HostRect, "K", "T", null, "OK", current, null, null, Decks(decks));
         var p = DuelDeckPicker.Of(m)!;
         Assert.Equal(picked, p.Picked);
-        // without a pick the confirm stays pressable, to say why
+        // without a pick the confirm stays pressable, to say why, but looks off
         Assert.True(p.Confirm!.Interactable);
-        Assert.Equal(1f, p.Confirm.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(picked != null ? 1f : DuelDeckPicker.DisabledAlpha, p.Confirm.GameObject.GetComponent<CanvasGroup>()!.Alpha, 3);
         // playable decks first, then the others
         var shown = p.Decks!;
         Assert.Equal(shown.OrderBy(d => d.isPlayable ? 0 : 1).Select(d => d.id), shown.Select(d => d.id));

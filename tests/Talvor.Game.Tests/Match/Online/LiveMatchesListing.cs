@@ -128,11 +128,11 @@ public sealed class LiveMatchesListing(BackendFixture fixture) : DuelScreenTest(
             Reply.Json(new { message = "En panne" }, 400));
         var s = OpenLive();
         StepUntil(() => s.List!.GameObject.FindChild("Mon13") != null, "the failed wall did not show");
-        Assert.Equal("LIVE INDISPONIBLE", s.Summary!.Text);
+        Assert.Equal("DIRECT INDISPONIBLE", s.Summary!.Text);
         Assert.Equal(8, s.StaticImages.Count);
         var plate = s.List!.GameObject.FindChild("Plate")!;
         Assert.Null(plate.FindChild("Play"));
-        Assert.Equal("LIVE INDISPONIBLE\n<size=60%><alpha=#99><noparse>EN PANNE</noparse></size>", plate.FindChild("Msg")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("DIRECT INDISPONIBLE\n<size=60%><alpha=#99><noparse>EN PANNE</noparse></size>", plate.FindChild("Msg")!.GetComponent<TextGraphic>()!.Text);
         Assert.InRange(s.NextFetch - Time.UnscaledTime, 7.5f, 8f);
 
         Wait(s.Load(), "the second fetch did not end");

@@ -86,7 +86,7 @@ public sealed class LegacySetUps : TableTest
         Assert.Equal("Arène · vague " + wave, Table.opponentNameLabel!.Text);
         Assert.False(Table.MatchOver);
         Assert.Equal(MatchPhase.Main, Table.CurrentPhase);
-        Assert.Equal("Murgle Scout", Table.OppSlots[0].Occupant.Name);
+        Assert.Equal("Ferrow", Table.OppSlots[0].Occupant.Name);
     }
 
     [Fact]

@@ -29,20 +29,21 @@ public sealed class OpponentOpeningAndMulligan : TableTest
     }
 
     [Theory]
-    [InlineData(1, false, 10)]
-    [InlineData(2, true, 11)]
-    public void Without_a_roster_two_made_up_units_open_and_seed_cards_fill_the_hand(int wave, bool arena, int deck)
+    [InlineData(1, false, 5)]
+    [InlineData(2, true, 7)]
+    public void Without_a_roster_catalogue_cards_open_and_fill_the_hand(int wave, bool arena, int deck)
     {
         MatchSession.IsArena = arena;
         MatchSession.ArenaWave = wave;
 
         Table.SpawnOpponentOpening();
 
-        Assert.Equal(new string?[] { "Murgle Scout", "Quillet Guard", null, null, null, null }, Table.OppSlots.Seated());
-        Assert.Equal(arena ? "Vague 2" : "IA", Table.OppSlots[0].Occupant.Subtitle);
-        Assert.Equal(arena ? 2070 : 1800, Table.OppSlots[0].LiveAtk);
-        // of the named seed cards only "dosmi" is in the catalogue, and only from wave 2
-        Assert.Equal(arena ? ["dosmi"] : Array.Empty<string>(), Table.OppHand.Select(c => c.Id));
+        // every card the computer opens with is one of the catalogue's, with its own name and picture
+        Assert.Equal(new string?[] { "Ferrow", "Ibbra", null, null, null, null }, Table.OppSlots.Seated());
+        Assert.Equal(arena ? 2300 : 2000, Table.OppSlots[0].LiveAtk);
+        Assert.Equal(arena ? ["tumbel", "gorrum", "tavoch", "quessel", "dosmi"] : ["tumbel", "gorrum", "tavoch", "pim", "quessel"],
+            Table.OppHand.Select(c => c.Id));
+        Assert.All(Table.OppHand, c => Assert.Equal(c.Id, CollectionCatalog.Find(c.Id)?.Id));
         Assert.Equal(deck, Table.Counters.OppDeckRemaining);
     }
 

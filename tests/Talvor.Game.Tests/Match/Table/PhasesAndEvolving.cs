@@ -34,7 +34,7 @@ public sealed class PhasesAndEvolving : TableTest
         Table.OnPhaseChanged(MatchPhase.Main);
         Assert.Equal("PRINCIPALE — pose une carte sur une place de son rôle, remplace une unité ou libère-la.", Table.Status());
         Table.OnPhaseChanged(MatchPhase.End);
-        Assert.Equal("END — PHASE → résumé puis tour adverse.", Table.Status());
+        Assert.Equal("FIN — FIN DU TOUR → résumé, puis tour adverse.", Table.Status());
         Assert.False(Table.DrewThisTurn);
     }
 

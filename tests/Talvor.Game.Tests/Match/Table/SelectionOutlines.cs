@@ -39,7 +39,7 @@ public sealed class SelectionOutlines : TableTest
         Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Seat(1));
         Assert.Equal(PlaymatView.RoleOutline(FieldRole.Damage), Seat(3));
         Assert.Equal(PlaymatView.HandOutlineSelected, Table.Hand[0].Outline!.EffectColor);
-        Assert.Equal("Sélection · Pim (coût 2) — slot vide ou REPLACE.", Table.Status());
+        Assert.Equal("Sélection · Pim (coût 2) — une place vide, ou occupée pour REMPLACER.", Table.Status());
     }
 
     [Fact]

@@ -18,10 +18,10 @@ public sealed class ViewSideTurns : TableTest
     {
         // name, hand (coin = "coin", else "Name:cost"), energy before the gain, taken opponent seats,
         // expected opponent seats after (names, "-" empty), expected plays part of the summary
-        { "coin first, then two more", ["A:1", "coin", "B:1", "C:1"], 0, [], ["A", "B", "-", "-", "-", "-"], "THE_COIN +1R; PLAY A; PLAY B; " },
-        { "equal scores: earlier card, lower seat", ["X:2", "Y:2"], 0, [], ["X", "Y", "-", "-", "-", "-"], "PLAY X; PLAY Y; " },
-        { "an empty tank seat beats damage and support seats", ["T:1"], 0, [0, 1], ["o0", "o1", "T", "-", "-", "-"], "PLAY T; " },
-        { "exactly three plays", ["P:1", "Q:1", "R:1", "S:1"], 14, [], ["P", "Q", "R", "-", "-", "-"], "PLAY P; PLAY Q; PLAY R; " },
+        { "coin first, then two more", ["A:1", "coin", "B:1", "C:1"], 0, [], ["A", "B", "-", "-", "-", "-"], "pièce +1 Zubrane; pose A; pose B; " },
+        { "equal scores: earlier card, lower seat", ["X:2", "Y:2"], 0, [], ["X", "Y", "-", "-", "-", "-"], "pose X; pose Y; " },
+        { "an empty tank seat beats damage and support seats", ["T:1"], 0, [0, 1], ["o0", "o1", "T", "-", "-", "-"], "pose T; " },
+        { "exactly three plays", ["P:1", "Q:1", "R:1", "S:1"], 14, [], ["P", "Q", "R", "-", "-", "-"], "pose P; pose Q; pose R; " },
         { "an unaffordable hand plays nothing", ["Big:9"], 0, [0], ["o0", "-", "-", "-", "-", "-"], "pas de pose; " },
     };
 
@@ -38,7 +38,7 @@ public sealed class ViewSideTurns : TableTest
         var text = Table.RunOpponentTurnViewFallback();
 
         Assert.True(text.StartsWith("Tour adverse · " + plays, StringComparison.Ordinal), why + ": " + text);
-        Assert.EndsWith("END", text);
+        Assert.EndsWith("fin du tour", text);
         Assert.Equal(after.Select(n => n == "-" ? null : n), Table.OppSlots.Seated());
         Assert.Equal(hand.Length - (plays.Split("; ").Length - 1) + (plays == "pas de pose; " ? 1 : 0), Table.OppHandCount);
     }
@@ -56,7 +56,7 @@ public sealed class ViewSideTurns : TableTest
 
         var text = Table.RunOpponentTurnViewFallback();
 
-        Assert.Equal("Tour adverse · pas de pose; DIRECT " + damage + "; END", text);
+        Assert.Equal("Tour adverse · pas de pose; frappe directe : " + damage + " dégâts; fin du tour", text);
         Assert.Equal(10 - MatchNative.LifeCardsFromDamage(damage), Table.Counters.DeckRemaining);
         Assert.True(Table.PlayerSlots[3].HasCard && Table.PlayerSlots[4].HasCard, "the units themselves are not attacked");
     }
@@ -73,7 +73,7 @@ public sealed class ViewSideTurns : TableTest
         Assert.Equal(0, Table.PickProfitablePlayerTarget(3)); // not an enemy unit: the first player unit
         var text = Table.RunOpponentTurnViewFallback();
 
-        Assert.Matches(@"^Tour adverse · pas de pose; ATTACK \d+ dmg; END$", text);
+        Assert.Matches(@"^Tour adverse · pas de pose; attaque : \d+ dégâts; fin du tour$", text);
         Assert.False(Table.PlayerSlots[5].HasCard);
     }
 
@@ -104,7 +104,7 @@ public sealed class ViewSideTurns : TableTest
         var outcome = Table.RunPlayerAiStub(out var summary);
 
         Assert.Null(outcome);
-        Assert.Equal("Tour IA joueur · PLAY Cheap; pas d'attaque;", summary);
+        Assert.Equal("Tour IA joueur · pose Cheap; pas d'attaque;", summary);
         Assert.Equal(new string?[] { "Old", "Cheap", null, null, null, null }, Table.PlayerSlots.Seated());
         Assert.Equal(["Big"], Table.Hand.Select(c => c.Card.Name));
         Assert.Equal(4 - 3, Table.Counters.Zubrane);
