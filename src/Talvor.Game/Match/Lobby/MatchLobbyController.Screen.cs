@@ -39,10 +39,13 @@ public sealed partial class MatchLobbyController
     // the mode-select page is open but its cards are not built yet (the lobby was covered as it was made)
     bool _selectPending;
 
-    // the mode cards left for later are built in the frame their page shows, before it is drawn
+    // the mode cards left for later, or written before a language switch or a catalogue made while their page was
+    // hidden, are built in the frame their page shows, before it is drawn
     protected override void LateUpdate()
     {
-        if (_selectPending && InSelect) BuildSelect(true);
+        if (!InSelect) return;
+        if (_selectPending) BuildSelect(true);
+        else if (_gPickStale || _gPickIn != HubSettings.Language) BuildSelect(false);
     }
 
     // The lobby's root and both pages, built once.
@@ -141,7 +144,8 @@ public sealed partial class MatchLobbyController
     public void BuildSelect(bool animate)
     {
         if (!IsAlive(_gPick)) return;
-        _selectPending = false;
+        _selectPending = _gPickStale = false;
+        _gPickIn = HubSettings.Language;
         HubGameScreenKit.Clear(_gPick);
         if (IsAlive(_gSummary)) _gSummary.Text = LT("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD");
         var (w, h, fs) = PageSize(IsAlive(_gRoot) ? _gRoot.Rect.Size : Vector2.Zero);
@@ -526,6 +530,7 @@ public sealed partial class MatchLobbyController
     partial void OnCatalogLoaded()
     {
         if (InSelect) BuildSelect(false);
+        else _gPickStale = true;
         BuildModes();
         // the brief's clock chip follows the catalogue too
         _gBriefKey = null;
