@@ -175,7 +175,7 @@ public sealed partial class RedAzielityBoosters
     /// <summary>Plays the reveal of <paramref name="result"/>; once it closes, the types again and the coin window when the coin was pulled.</summary>
     public void StartReveal(BoosterOpenResult result, BoosterTypeDto t)
     {
-        HubBoosterReveal.Play(ModalHost(), result, t, () =>
+        HubBoosterReveal.Opened(ModalHost(), result, t, () =>
         {
             if (IsDestroyed || !_game) return;
             LoadTypes(true);
