@@ -131,9 +131,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         GameUi.Band(floor.RectTransform, 0f, 200f);
     }
 
+    /// <summary>The deck screen's name, as its header's kicker gives it before its glyph.</summary>
+    public static string PlaceName() => HubLocale.T("ARSENAL DU VARNHOLD", "VARNHOLD ARSENAL");
+
     void BuildHeader(RectTransform node)
     {
-        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARSENAL DU VARNHOLD · 編成", "VARNHOLD ARSENAL · 編成"), GameUi.Display, 18f,
+        TL(GameUi.Text(node, "~Kicker", PlaceName() + " · 編成", GameUi.Display, 18f,
             GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f), 42f, -112f, 600f, 22f);
         var title = TL(GameUi.Text(node, "~Title", "DECKS", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true),
             36f, -132f, 300f, 70f);

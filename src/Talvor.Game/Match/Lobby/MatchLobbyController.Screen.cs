@@ -19,6 +19,9 @@ public sealed partial class MatchLobbyController
     public static readonly Vector2 GridSize = new(1250f, 356f);
     public static readonly Color CoolRed = GameUi.Hex(0x5A0D1A);
 
+    /// <summary>The lobby's place, as its header's kicker gives it before its glyph (a name, the same in both languages).</summary>
+    public const string PlaceName = "GATEVYRE";
+
     /// <summary>
     /// Builds the card-game lobby once over the component's parent; later calls only reload the decks. With
     /// <paramref name="covered"/> (a screen opens over the lobby at once), the mode cards wait until the lobby shows,
@@ -74,7 +77,7 @@ public sealed partial class MatchLobbyController
         GameEmbers.Create(root, 26, AA(GameUi.OrangeHi, 0.55f), AA(GameUi.Brelam, 0.35f));
         DrevelButterflies.Ambient(root, 1, 8f, 16f, 0.32f, 0.5f, 0.8f);
         RedAzielityChrome.Build(root, _gShell, RedAzielityChrome.Layout.Accueil);
-        _gSummary = HubGameScreenKit.Header(root, "GATEVYRE · 戦", "COMBAT");
+        _gSummary = HubGameScreenKit.Header(root, PlaceName + " · 戦", "COMBAT");
 
         BuildPrepPage(root);
         _gPick = GameUi.Stretch(GameUi.Rect(root, "~ModeSelect"));
