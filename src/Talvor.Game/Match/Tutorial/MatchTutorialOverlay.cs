@@ -129,11 +129,108 @@ public sealed class MatchTutorialOverlay : Behaviour
 
     /// <summary>The root's name; its "Card" is dressed by the duel's skin as the coin toss's and the mulligan's are.</summary>
     public const string ObjectName = "TutorialOverlay";
-    static readonly Vector2 CardSize = new(660f, 240f);
 
-    /// <summary>How far above the middle the card stands: over the opponent's side, clear of the player's seats and hand.</summary>
+    /// <summary>The card's size: narrow enough to stand in a side column of either board.</summary>
+    public static readonly Vector2 CardSize = new(400f, 300f);
+
+    /// <summary>How far above the middle the card stands where no side spot is free: over the opponent's side.</summary>
     public const float CardRise = 250f;
+
+    /// <summary>How far from the screen's edge the card keeps.</summary>
+    public const float EdgeMargin = 24f;
     static readonly Vector2 CloseSize = new(200f, 48f);
+
+    /// <summary>
+    /// What the board shows where the card must not stand (seats, units, the hand, buttons), as screen rectangles;
+    /// none leaves the card where it is.
+    /// </summary>
+    public Func<IEnumerable<Rect>>? Occupied;
+
+    readonly List<Rect> _taken = new();
+
+    // while it shows, the card keeps to a free spot of the board as it stands (the window resized, the hand grown)
+    protected override void LateUpdate()
+    {
+        if (Occupied == null || !IsVisible) return;
+        _taken.Clear();
+        _taken.AddRange(Occupied());
+        StandClear(_taken);
+    }
+
+    // the spots tried in order: down the left column from its middle, then the right one, then over the opponent's side
+    static readonly (float X, float Y)[] Spots = BuildSpots();
+
+    static (float, float)[] BuildSpots()
+    {
+        var list = new List<(float, float)>();
+        foreach (var side in new[] { 0f, 1f })
+            for (var k = 0; k <= 12; k++)
+                list.Add((side, 0.5f + (k % 2 == 0 ? 1 : -1) * 0.025f * ((k + 1) / 2)));
+        list.Add((0.5f, -1f));
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Stands the card on the first spot where it touches none of <paramref name="taken"/> and stays on the screen;
+    /// with no such spot, where it covers the least of them.
+    /// </summary>
+    public void StandClear(IReadOnlyList<Rect> taken)
+    {
+        if (CardRect is not { } card || !IsAlive(root) || RectTransform.Of(root) is not { } area) return;
+        var screen = area.GetScreenBounds();
+        var best = (Spot: Spots[0], Covered: float.MaxValue);
+        foreach (var spot in Spots)
+        {
+            PlaceAt(card, spot);
+            var at = card.GetScreenBounds();
+            if (at.X < screen.X || at.Y < screen.Y || at.XMax > screen.XMax || at.YMax > screen.YMax) continue;
+            var covered = 0f;
+            foreach (var r in taken)
+                if (at.Intersect(r) is { IsEmpty: false } o) covered += o.Width * o.Height;
+            if (covered <= 0f) return;
+            if (covered < best.Covered) best = (spot, covered);
+        }
+        PlaceAt(card, best.Spot);
+    }
+
+    // a side spot: the card's side flush with the screen's edge (less the margin) at that height; the last, over the opponent's side
+    static void PlaceAt(RectTransform card, (float X, float Y) spot)
+    {
+        if (spot.Y < 0f)
+        {
+            card.At(0.5f, 0.5f, new Vector2(0f, CardRise), CardSize);
+            return;
+        }
+        var x = spot.X < 0.5f ? EdgeMargin : -EdgeMargin;
+        card.At(spot.X, spot.Y, new Vector2(x, 0f), CardSize, spot.X, 0.5f);
+    }
+
+    /// <summary>The card on its plate, once built.</summary>
+    public RectTransform? CardRect => IsAlive(root) ? RectTransform.Of(root.FindChild("Card")) : null;
+
+    /// <summary>
+    /// What a board shows that takes a tap, as screen rectangles: every button and pressable picture under
+    /// <paramref name="board"/> (this card's own and anything as large as a quarter of the screen, a backdrop, left out).
+    /// </summary>
+    public IEnumerable<Rect> Pressable(GameObject? board)
+    {
+        if (!IsAlive(board) || !board.ActiveInHierarchy) yield break;
+        var screen = RectTransform.Of(board)?.GetScreenBounds() ?? default;
+        var most = screen.Width * screen.Height / 4f;
+        foreach (var g in board.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.RaycastTarget || !g.GameObject.ActiveInHierarchy || IsMine(g.GameObject)) continue;
+            var r = g.RectTransform.GetScreenBounds();
+            if (!r.IsEmpty && r.Width * r.Height < most) yield return r;
+        }
+    }
+
+    bool IsMine(GameObject go)
+    {
+        for (var at = go; at != null; at = at.Parent)
+            if (at == root) return true;
+        return false;
+    }
 
     /// <summary>
     /// The help card over a parent: a root "TutorialOverlay" that lets the board take taps around its opaque "Card" on
@@ -143,14 +240,15 @@ public sealed class MatchTutorialOverlay : Behaviour
     {
         var root = GameUi.Stretch(GameUi.Rect(parent, ObjectName));
         var card = GameUi.Rect(root, "Card").At(0.5f, 0.5f, new Vector2(0f, CardRise), CardSize);
+        var inner = CardSize.X - 40f;
         var plate = UiGraphics.EnsureImage(card.GameObject, GameUi.A(UiGraphics.GlassPanel, 1f), rounded: true);
         GameScreenSkin.DressCard(plate, GameScreenSkin.CardChamfer, goldEdge: true);
         var title = GameUi.Text(card, "Title", "", GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true);
-        MatchModalKit.At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -36f), new Vector2(600f, 40f));
+        MatchModalKit.At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -36f), new Vector2(inner, 40f));
         GameUi.FireFoil(title);
         var body = GameUi.Text(card, "Body", "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.86f), TextAlignment.Center);
         body.WordWrap = true;
-        MatchModalKit.At(body.RectTransform, 0.5f, 0.55f, Vector2.Zero, new Vector2(600f, 80f));
+        MatchModalKit.At(body.RectTransform, 0.5f, 0.52f, Vector2.Zero, new Vector2(inner, 150f));
         title.RaycastTarget = body.RaycastTarget = false;
         var close = GameUi.NewButton(card, "Close", "", BtnStyle.Orange, CloseSize, fontSize: 20f);
         GameUi.Place(RectTransform.Of(close.GameObject)!, 0.5f, 0f, new Vector2(0f, 22f), CloseSize, 0.5f, 0f);
