@@ -133,6 +133,9 @@ public sealed class MatchTutorialOverlay : Behaviour
     /// <summary>The card's size: narrow enough to stand in a side column of either board.</summary>
     public static readonly Vector2 CardSize = new(400f, 300f);
 
+    /// <summary>The card's narrower, taller size, for a board whose columns leave no room for the first.</summary>
+    public static readonly Vector2 NarrowSize = new(300f, 380f);
+
     /// <summary>How far above the middle the card stands where no side spot is free: over the opponent's side.</summary>
     public const float CardRise = 250f;
 
@@ -157,15 +160,16 @@ public sealed class MatchTutorialOverlay : Behaviour
         StandClear(_taken);
     }
 
-    // the spots tried in order: down the left column from its middle, then the right one, then over the opponent's side
+    // the spots tried in order: up and down the left column from its middle, then the right one, then the columns
+    // between, then over the opponent's side
     static readonly (float X, float Y)[] Spots = BuildSpots();
 
     static (float, float)[] BuildSpots()
     {
         var list = new List<(float, float)>();
-        foreach (var side in new[] { 0f, 1f })
-            for (var k = 0; k <= 12; k++)
-                list.Add((side, 0.5f + (k % 2 == 0 ? 1 : -1) * 0.025f * ((k + 1) / 2)));
+        foreach (var side in new[] { 0f, 1f, 0.25f, 0.75f, 0.5f })
+            for (var k = 0; k <= 64; k++)
+                list.Add((side, 0.5f + (k % 2 == 0 ? 1 : -1) * 0.00625f * ((k + 1) / 2)));
         list.Add((0.5f, -1f));
         return list.ToArray();
     }
@@ -178,31 +182,41 @@ public sealed class MatchTutorialOverlay : Behaviour
     {
         if (CardRect is not { } card || !IsAlive(root) || RectTransform.Of(root) is not { } area) return;
         var screen = area.GetScreenBounds();
-        var best = (Spot: Spots[0], Covered: float.MaxValue);
-        foreach (var spot in Spots)
-        {
-            PlaceAt(card, spot);
-            var at = card.GetScreenBounds();
-            if (at.X < screen.X || at.Y < screen.Y || at.XMax > screen.XMax || at.YMax > screen.YMax) continue;
-            var covered = 0f;
-            foreach (var r in taken)
-                if (at.Intersect(r) is { IsEmpty: false } o) covered += o.Width * o.Height;
-            if (covered <= 0f) return;
-            if (covered < best.Covered) best = (spot, covered);
-        }
-        PlaceAt(card, best.Spot);
+        // where it stands is kept while it is clear: the spots are tried only once something came under it
+        if (Covered(card.GetScreenBounds(), screen, taken) == 0f) return;
+        var best = (Spot: Spots[0], Size: CardSize, Covered: float.MaxValue);
+        foreach (var size in new[] { CardSize, NarrowSize })
+            foreach (var spot in Spots)
+            {
+                PlaceAt(card, spot, size);
+                var covered = Covered(card.GetScreenBounds(), screen, taken);
+                if (covered == 0f) return;
+                if (covered < best.Covered) best = (spot, size, covered);
+            }
+        PlaceAt(card, best.Spot, best.Size);
     }
 
-    // a side spot: the card's side flush with the screen's edge (less the margin) at that height; the last, over the opponent's side
-    static void PlaceAt(RectTransform card, (float X, float Y) spot)
+    // How much of the taken rectangles a card's box covers; off the screen counts as covering everything.
+    static float Covered(Rect at, Rect screen, IReadOnlyList<Rect> taken)
+    {
+        if (at.X < screen.X || at.Y < screen.Y || at.XMax > screen.XMax || at.YMax > screen.YMax) return float.MaxValue / 2f;
+        var covered = 0f;
+        foreach (var r in taken)
+            if (at.Intersect(r) is { IsEmpty: false } o) covered += o.Width * o.Height;
+        return covered;
+    }
+
+    // a spot: a side's card flush with the screen's edge (less the margin), another centred on its column, at that
+    // height; the last, over the opponent's side
+    static void PlaceAt(RectTransform card, (float X, float Y) spot, Vector2 size)
     {
         if (spot.Y < 0f)
         {
-            card.At(0.5f, 0.5f, new Vector2(0f, CardRise), CardSize);
+            card.At(0.5f, 0.5f, new Vector2(0f, CardRise), size);
             return;
         }
-        var x = spot.X < 0.5f ? EdgeMargin : -EdgeMargin;
-        card.At(spot.X, spot.Y, new Vector2(x, 0f), CardSize, spot.X, 0.5f);
+        var x = spot.X <= 0f ? EdgeMargin : spot.X >= 1f ? -EdgeMargin : 0f;
+        card.At(spot.X, spot.Y, new Vector2(x, 0f), size, spot.X, 0.5f);
     }
 
     /// <summary>The card on its plate, once built.</summary>
@@ -240,15 +254,19 @@ public sealed class MatchTutorialOverlay : Behaviour
     {
         var root = GameUi.Stretch(GameUi.Rect(parent, ObjectName));
         var card = GameUi.Rect(root, "Card").At(0.5f, 0.5f, new Vector2(0f, CardRise), CardSize);
-        var inner = CardSize.X - 40f;
+
         var plate = UiGraphics.EnsureImage(card.GameObject, GameUi.A(UiGraphics.GlassPanel, 1f), rounded: true);
         GameScreenSkin.DressCard(plate, GameScreenSkin.CardChamfer, goldEdge: true);
         var title = GameUi.Text(card, "Title", "", GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 2f, shadow: true);
-        MatchModalKit.At(title.RectTransform, 0.5f, 1f, new Vector2(0f, -36f), new Vector2(inner, 40f));
+        // the texts follow the card's width, which its spot on the board may narrow
+        GameUi.Stretch(title.RectTransform, 20f, 0f, 20f, 0f);
+        title.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        title.RectTransform.OffsetMin = new Vector2(20f, -56f);
+        title.RectTransform.OffsetMax = new Vector2(-20f, -16f);
         GameUi.FireFoil(title);
         var body = GameUi.Text(card, "Body", "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.86f), TextAlignment.Center);
         body.WordWrap = true;
-        MatchModalKit.At(body.RectTransform, 0.5f, 0.52f, Vector2.Zero, new Vector2(inner, 150f));
+        GameUi.Stretch(body.RectTransform, 20f, 80f, 20f, 66f);
         title.RaycastTarget = body.RaycastTarget = false;
         var close = GameUi.NewButton(card, "Close", "", BtnStyle.Orange, CloseSize, fontSize: 20f);
         GameUi.Place(RectTransform.Of(close.GameObject)!, 0.5f, 0f, new Vector2(0f, 22f), CloseSize, 0.5f, 0f);
