@@ -175,9 +175,15 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     /// <summary>Loads the rules, then the catalogue, then the decks; each answer lands only while the game layout stands.</summary>
     public async void LoadDecksData()
     {
-        await TalvorDecksApi.LoadRules();
-        if (!Live) return;
-        RefreshEditor();
+        // the rules are read at each showing (a staff edit lands); those of an earlier answer stand until this one comes
+        var rules = TalvorDecksApi.LoadRules();
+        if (TalvorDecksApi.RulesRead) _ = RedrawWhenRead(rules);
+        else
+        {
+            await rules;
+            if (!Live) return;
+            RefreshEditor();
+        }
         var (cards, cardsError) = await TalvorCollectionApi.Load(false);
         if (!Live) return;
         if (cards != null) ApplyPool(cards);
@@ -193,6 +199,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     }
 
     bool Live => !IsDestroyed && _game && !_staged;
+
+    async Task RedrawWhenRead(Task<TalvorTCG.Api.DeckRulesDto> rules)
+    {
+        await rules;
+        if (Live) RefreshEditor();
+    }
 
     /// <summary>The deck list's answer: the decks kept in order, or the error over the list; the first deck opened when no draft is under way.</summary>
     internal void OnDecksLoaded(List<DeckDto>? decks, string? error)
