@@ -7,18 +7,22 @@ namespace TalvorTCG.Tests.Api;
 public sealed class DeckRulesLoading(BackendFixture fixture) : CardServicesTest(fixture)
 {
     [Fact]
-    public void The_backend_rules_fill_in_over_the_defaults_once()
+    public void The_backend_rules_fill_in_over_the_defaults_and_a_staff_edit_is_read_at_the_next_call()
     {
         SignedIn("acc", "ref");
         Backend.On("GET", "decks/rules", Reply.Data(new { MAX_COPIES = 3, RECOMMENDED_MIN = 20.9, MAX_CARDS = "50" }));
 
         var rules = Run(TalvorDecksApi.LoadRules());
-        Run(TalvorDecksApi.LoadRules());
 
         Assert.Equal((1, 40, 3, 40, 20, 40), (rules.minCards, rules.maxCards, rules.maxCopies, rules.maxLegendary, rules.recMin, rules.recMax));
         Assert.Same(rules, TalvorDecksApi.Rules);
         var request = Assert.Single(Backend.Requests);
         Assert.Null(request.Header("Authorization"));
+
+        // the staff allow two copies: the next showing of a deck screen reads it, with no new sign-in
+        Backend.On("GET", "decks/rules", Reply.Data(new { MAX_COPIES = 2 }));
+        Assert.Equal(2, Run(TalvorDecksApi.LoadRules()).maxCopies);
+        Assert.Equal(2, TalvorDecksApi.Rules.maxCopies);
     }
 
     [Fact]

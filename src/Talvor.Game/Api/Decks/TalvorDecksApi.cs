@@ -17,15 +17,18 @@ public static class TalvorDecksApi
 
     const string ListPath = "decks?limit={0}&page={1}";
 
-    static bool _rulesLoaded;
+    /// <summary>Whether the backend has stated its rules once in this run (the rules held are then its own).</summary>
+    public static bool RulesRead { get; private set; }
 
     /// <summary>The deck-building rules in force: the defaults until the backend has stated its own.</summary>
     public static DeckRulesDto Rules { get; set; } = new();
 
-    /// <summary>The rules, asked of the backend until it has answered once; a failure keeps the rules held before.</summary>
+    /// <summary>
+    /// The rules, asked of the backend at each call (a deck screen's showing), so a staff edit reaches the next one; a
+    /// failure keeps the rules held before.
+    /// </summary>
     public static async Task<DeckRulesDto> LoadRules()
     {
-        if (_rulesLoaded) return Rules;
         var res = await TalvorHttp.Get("decks/rules", auth: false);
         if (res.Ok && res.Data is JObject o)
         {
@@ -39,7 +42,7 @@ public static class TalvorDecksApi
                 recMin = MeDto.Int(o, DeckRulesDto.KeyRecMin, defaults.recMin),
                 recMax = MeDto.Int(o, DeckRulesDto.KeyRecMax, defaults.recMax),
             };
-            _rulesLoaded = true;
+            RulesRead = true;
         }
         return Rules;
     }
@@ -130,7 +133,7 @@ public static class TalvorDecksApi
     internal static void Reset()
     {
         Rules = new DeckRulesDto();
-        _rulesLoaded = false;
+        RulesRead = false;
     }
 
     // a deck the backend answered goes into the player's list

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
@@ -83,6 +84,14 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal bool SkippingAll => _skipAll;
     internal bool CineSkip => _cineSkip;
     internal Button NextButton => _next;
+
+    /// <summary>A booster the player opened: its reveal (as <see cref="Play"/>), whose start earns the pack hunter's title.</summary>
+    public static HubBoosterReveal? Opened(RectTransform? host, BoosterOpenResult? result, BoosterTypeDto? type, Action? onClosed)
+    {
+        var reveal = Play(host, result, type, onClosed);
+        if (reveal != null) AchievementStore.Unlock(AchievementId.OpenPack);
+        return reveal;
+    }
 
     /// <summary>
     /// Shows <paramref name="result"/> last on <paramref name="host"/>; <paramref name="onClosed"/> runs once after the overlay

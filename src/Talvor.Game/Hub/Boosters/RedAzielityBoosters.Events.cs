@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;
 
@@ -96,10 +98,22 @@ public sealed partial class RedAzielityBoosters
         _coin = coin;
         _comp = comp;
         RefreshEventPills();
-        if (comp is { claimed: false } && !_giftAutoShown && !GameModal.AnyOpen && !HubFirstRunTutorial.ShouldShow)
-        {
-            _giftAutoShown = true;
-            OpenGift(comp, false);
-        }
+        if (comp is { claimed: false } && !_giftAutoShown) StartCoroutine(OfferGiftWhenFree());
+    }
+
+    /// <summary>
+    /// Whether the compensation may open by itself now: this screen shows, the first-run visit is over, and nothing is
+    /// open over it (no window, nor a screen the player was sent to, such as the market opened on it).
+    /// </summary>
+    public bool GiftMayOpen => _game && !IsDestroyed && IsActiveAndEnabled && !HubFirstRunTutorial.ShouldShow && !HubPauseMenu.IsOpen
+        && !(IsAlive(_shell) ? _shell.AnyWindowOpen : GameModal.AnyOpen);
+
+    // The gift's own opening, once this screen is free; it stops with the screen, whose next showing loads the events again.
+    IEnumerator OfferGiftWhenFree()
+    {
+        while (!GiftMayOpen) yield return null;
+        if (_giftAutoShown || _comp is not { claimed: false } comp) yield break;
+        _giftAutoShown = true;
+        OpenGift(comp, false);
     }
 }

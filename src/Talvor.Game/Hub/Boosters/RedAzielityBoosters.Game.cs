@@ -19,6 +19,9 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The counter's place as the screen's header names it, and the hub's visit with it.</summary>
     public static string PlaceName() => T("GARDE DE NEVRADIN", "NEVRADIN'S WATCH");
 
+    /// <summary>The screen's own figure and his bubble, children of the game view's root.</summary>
+    public static readonly string[] FigureNames = ["Keeper", "Bubble"];
+
     /// <summary>The game view's root; none before it is built.</summary>
     public RectTransform? GameRoot => IsAlive(_gRoot) ? _gRoot : null;
 

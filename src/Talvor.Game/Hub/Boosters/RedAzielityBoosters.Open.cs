@@ -105,6 +105,7 @@ public sealed partial class RedAzielityBoosters
         if (_busy) return;
         var total = FormatPrice((int)Math.Min(cost, int.MaxValue)) + "  <size=60%>" + CurrencyName(t.currency) + "</size>";
         if (!online) SetOpenState(T("CONNEXION REQUISE", "SIGN-IN REQUIRED"), false, BtnStyle.Dark);
+        else if (BagStack(t) is { } stack) SetOpenState(FreeOpenLabel(stack), true, BtnStyle.Gold);
         else if (b < cost) SetOpenState(T("SOLDE INSUFFISANT", "NOT ENOUGH BALANCE") + "  ·  " + total, false, BtnStyle.Dark);
         else SetOpenState(T("OUVRIR", "OPEN") + (_gQty >= 2 ? " ×" + _gQty : "") + "   ·   " + total, true, BtnStyle.Gold);
     }

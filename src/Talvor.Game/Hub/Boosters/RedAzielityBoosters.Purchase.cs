@@ -49,7 +49,8 @@ public sealed partial class RedAzielityBoosters
             return;
         }
         if (_gOpen == null || !_gOpen.IsInteractable() || Current is not { } t) return;
-        if (HubSettings.BoostersConfirmOpen) OpenConfirm(null);
+        if (BagStack(t) is { } stack) LastOpening = OpenFromBag(stack, t);
+        else if (HubSettings.BoostersConfirmOpen) OpenConfirm(null);
         else LastOpening = OpenWithoutConfirm(t);
     }
 
@@ -172,10 +173,13 @@ public sealed partial class RedAzielityBoosters
         if (w.okLabel != null && !w.okLabel.IsDestroyed) w.okLabel.Text = label;
     }
 
-    /// <summary>Plays the reveal of <paramref name="result"/>; once it closes, the types again and the coin window when the coin was pulled.</summary>
-    public void StartReveal(BoosterOpenResult result, BoosterTypeDto t)
+    /// <summary>
+    /// Plays the reveal of <paramref name="result"/> (a booster the player opened, unless it is a demo); once it closes,
+    /// the types again and the coin window when the coin was pulled.
+    /// </summary>
+    public void StartReveal(BoosterOpenResult result, BoosterTypeDto t, bool opened = true)
     {
-        HubBoosterReveal.Play(ModalHost(), result, t, () =>
+        (opened ? (Func<RectTransform?, BoosterOpenResult?, BoosterTypeDto?, Action?, HubBoosterReveal?>)HubBoosterReveal.Opened : HubBoosterReveal.Play)(ModalHost(), result, t, () =>
         {
             if (IsDestroyed || !_game) return;
             LoadTypes(true);
@@ -195,7 +199,7 @@ public sealed partial class RedAzielityBoosters
     public void PlayDemoReveal(int topTier, int quantity)
     {
         var type = Current ?? TalvorBoosterApi.DemoType();
-        StartReveal(TalvorBoosterApi.Demo(type, quantity, topTier, TalvorBoosterApi.PreviewSeed), type);
+        StartReveal(TalvorBoosterApi.Demo(type, quantity, topTier, TalvorBoosterApi.PreviewSeed), type, opened: false);
     }
 
     // where the screen's windows go: the shell's overlay host, else the screen itself

@@ -183,8 +183,11 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
         ListenUntilDisabled(() => PlayerWallet.Changed += OnWalletChanged, () => PlayerWallet.Changed -= OnWalletChanged);
         ListenUntilDisabled(() => PlayerAccount.Changed += OnWalletChanged, () => PlayerAccount.Changed -= OnWalletChanged);
         ListenUntilDisabled(() => PlayerCollection.Changed += OnCollectionChanged, () => PlayerCollection.Changed -= OnCollectionChanged);
+        ListenUntilDisabled(() => PlayerBag.Changed += OnBagChanged, () => PlayerBag.Changed -= OnBagChanged);
         // the owned counts may be behind after cards came elsewhere: read them again on opening
         if (_game) _ = PlayerCollection.RefreshIfStale();
+        // the bag's boosters open free from here: its stacks are read again on opening
+        if (_game && PlayerAccount.IsOnline) _ = PlayerBag.Refresh();
     }
 
     void OnCollectionChanged()

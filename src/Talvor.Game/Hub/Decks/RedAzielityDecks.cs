@@ -131,9 +131,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         GameUi.Band(floor.RectTransform, 0f, 200f);
     }
 
+    /// <summary>The deck screen's name, as its header's kicker gives it before its glyph.</summary>
+    public static string PlaceName() => HubLocale.T("ARSENAL DU VARNHOLD", "VARNHOLD ARSENAL");
+
     void BuildHeader(RectTransform node)
     {
-        TL(GameUi.Text(node, "~Kicker", HubLocale.T("ARSENAL DU VARNHOLD · 編成", "VARNHOLD ARSENAL · 編成"), GameUi.Display, 18f,
+        TL(GameUi.Text(node, "~Kicker", PlaceName() + " · 編成", GameUi.Display, 18f,
             GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 5f), 42f, -112f, 600f, 22f);
         var title = TL(GameUi.Text(node, "~Title", "DECKS", GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true),
             36f, -132f, 300f, 70f);
@@ -172,9 +175,15 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     /// <summary>Loads the rules, then the catalogue, then the decks; each answer lands only while the game layout stands.</summary>
     public async void LoadDecksData()
     {
-        await TalvorDecksApi.LoadRules();
-        if (!Live) return;
-        RefreshEditor();
+        // the rules are read at each showing (a staff edit lands); those of an earlier answer stand until this one comes
+        var rules = TalvorDecksApi.LoadRules();
+        if (TalvorDecksApi.RulesRead) _ = RedrawWhenRead(rules);
+        else
+        {
+            await rules;
+            if (!Live) return;
+            RefreshEditor();
+        }
         var (cards, cardsError) = await TalvorCollectionApi.Load(false);
         if (!Live) return;
         if (cards != null) ApplyPool(cards);
@@ -190,6 +199,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     }
 
     bool Live => !IsDestroyed && _game && !_staged;
+
+    async Task RedrawWhenRead(Task<TalvorTCG.Api.DeckRulesDto> rules)
+    {
+        await rules;
+        if (Live) RefreshEditor();
+    }
 
     /// <summary>The deck list's answer: the decks kept in order, or the error over the list; the first deck opened when no draft is under way.</summary>
     internal void OnDecksLoaded(List<DeckDto>? decks, string? error)

@@ -52,7 +52,7 @@ public sealed partial class RedAzielityHome
     void BuildQelmQg()
     {
         var col = GameUi.Rect(_root, "~QgCol").At(0f, 1f, new Vector2(40f, -150f), new Vector2(380f, 640f));
-        QelmHeader(col, "QgLab", 380f, ("QUARTIER GÉNÉRAL", "HEADQUARTERS"), "本部", 0f);
+        QelmHeader(col, "QgLab", 380f, PlaceWords, "本部", 0f);
         Action<HubShellController>[] taps =
         {
             s => s.ShowTab(HubTab.Collection), s => s.ShowTab(HubTab.Decks), s => s.ShowTab(HubTab.Boutique),
@@ -226,6 +226,12 @@ public sealed partial class RedAzielityHome
     /// <summary>The look's hairline: a paper-coloured bar one unit tall.</summary>
     public static void Rule(Component parent, float y, float w, float alpha) =>
         Bar(parent, "Rule", A(TPaper, alpha)).RectTransform.At(0f, 1f, new Vector2(0f, y), new Vector2(w, 1f));
+
+    // the home's name, as its headquarters column heads it
+    static readonly (string Fr, string En) PlaceWords = ("QUARTIER GÉNÉRAL", "HEADQUARTERS");
+
+    /// <summary>The home's name in the player's language, as the head of its headquarters column.</summary>
+    public static string PlaceName() => HubLocale.T(PlaceWords.Fr, PlaceWords.En);
 
     static void QelmHeader(Component col, string name, float w, (string Fr, string En) title, string kanji, float delay)
     {

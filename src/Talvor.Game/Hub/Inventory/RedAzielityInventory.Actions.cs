@@ -47,7 +47,7 @@ public sealed partial class RedAzielityInventory
             Refused(error ?? UnavailableText);
             return;
         }
-        HubBoosterReveal.Play(HubGameScreenKit.ModalHost(_shell, RectTransform.Of(GameObject)), result, it.AsBoosterType(), () =>
+        HubBoosterReveal.Opened(HubGameScreenKit.ModalHost(_shell, RectTransform.Of(GameObject)), result, it.AsBoosterType(), () =>
         {
             if (!IsDestroyed && _game) LoadBag();
         });

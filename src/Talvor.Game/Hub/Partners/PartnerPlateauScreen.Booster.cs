@@ -351,7 +351,7 @@ public sealed partial class PartnerPlateauScreen
         if (result != null)
         {
             if (!m.IsDestroyed) m.Close();
-            HubBoosterReveal.Play(_pl != null && !_pl.IsDestroyed ? _pl : PlateauHost, result, t, () =>
+            HubBoosterReveal.Opened(_pl != null && !_pl.IsDestroyed ? _pl : PlateauHost, result, t, () =>
             {
                 if (Gone) return;
                 _bLoaded = false;

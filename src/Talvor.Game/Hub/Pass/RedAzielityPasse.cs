@@ -33,6 +33,12 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
     public static string CampNames() =>
         string.Join(", ", Camps[..^1].Select(c => c.Name)) + HubLocale.T(" et ", " and ") + Camps[^1].Name;
 
+    /// <summary>A pass's tab label: "PASSE VELMARQUINE", "PASS VELMARQUINE".</summary>
+    public static string TabLabel(string name) => HubLocale.T("PASSE ", "PASS ") + name.ToUpperInvariant();
+
+    /// <summary>The page's name as its tab row heads it: every pass's tab label, in tab order.</summary>
+    public static string PlaceName() => string.Join(" · ", Camps.Select(c => TabLabel(c.Name)));
+
     // ---- the page's palette ----
     public static readonly Color Washi = GameUi.Hex(0xF1E8D2);
     public static readonly Color WashiDeep = GameUi.Hex(0xD8C7A2);
@@ -167,7 +173,7 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
             }
             var k = GameUi.Text(tab, "K", glyph, GameUi.Kanji, 22f, active ? GameUi.GoldHi : GameUi.A(look.Colour, 0.7f), TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(30f, 2f), new Vector2(34f, 34f), 0.5f, 0.5f);
-            var t = GameUi.Text(tab, "T", L("PASSE ", "PASS ") + name.ToUpperInvariant(), GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 1.5f)
+            var t = GameUi.Text(tab, "T", TabLabel(name), GameUi.Display, 19f, active ? GameUi.Fg : GameUi.A(GameUi.Fg, 0.45f), TextAlignment.Left, tracking: 1.5f)
                 .At(0f, 0.5f, new Vector2(54f, 2f), new Vector2(240f, 30f), 0f, 0.5f);
             t.Overflow = TextOverflowMode.Ellipsis;
 

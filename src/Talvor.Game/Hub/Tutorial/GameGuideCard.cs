@@ -301,6 +301,27 @@ public sealed class GameGuideCard : Behaviour
     // how far right of its rest the card stands, as its dock asked
     float _shiftX;
 
+    /// <summary>
+    /// Moves the card right of its rest, as little as it takes, so the guide's figure stands clear of
+    /// <paramref name="others"/> (screen rectangles) by <paramref name="margin"/> canvas units, and no further than keeps
+    /// the card on the screen.
+    /// </summary>
+    public void StandClearOf(IReadOnlyList<Rect> others, float margin)
+    {
+        if (_card == null || _artRt == null || _portrait == null || others.Count == 0) return;
+        var card = _card.GetScreenBounds();
+        var scale = card.Width / CardW;
+        if (scale <= 0f || RectTransform.Of(GameObject) is not { } root) return;
+        // the figure at its rest: the card without its shift and rise, the portrait slid in
+        var art = _artRt.GetScreenBounds();
+        var restLeft = art.X + (PortraitX - _portrait.AnchoredPosition.X - _shiftX) * scale;
+        var right = others.Max(r => r.XMax);
+        var need = MathF.Max(0f, (right - restLeft) / scale + margin);
+        var room = (root.GetScreenBounds().XMax - (card.XMax - _shiftX * scale)) / scale - margin;
+        var shift = MathF.Min(need, MathF.Max(0f, room));
+        if (MathF.Abs(shift - _shiftX) > 0.5f) DockTop(false, 0f, shift);
+    }
+
     // The appear animation at its current progress: the card fades and rises in, the portrait slides in after it.
     void Apply()
     {

@@ -1,8 +1,12 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Tutorial;
@@ -99,8 +103,7 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
             _guide?.Wire(OnNext, OnSkip);
         }
         var n = (int)step is >= 1 and <= HubFirstRunTutorial.Last ? (int)step : 0;
-        _guide?.Write(HubLocale.T("Étape {0}/{1}", "Step {0}/{1}").Replace("{0}", (n + 1).ToString()).Replace("{1}", HubFirstRunTutorial.Count.ToString()),
-            NextText((HubFirstRunStep)n), HubLocale.T("PASSER", "SKIP"), Titles[n](), Bodies[n](), Accents[n]);
+        WriteCopy(n);
         GameObject.SetAsLastSibling();
         GameObject.SetActive(true);
         if (_guide != null)
@@ -113,6 +116,46 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
         CharacterVoice.Stop();
         CharacterVoice.Play(new CharacterVoice.Line("wuxalen/ja-" + (int)step, "", "", "", LineSeconds));
         _onStepChanged?.Invoke(step);
+        if (step == HubFirstRunStep.Deck) _ = RewriteWithTheRealmsRules(step);
+    }
+
+    // The step's texts on the card: its label, buttons, title, body and accent.
+    void WriteCopy(int n) =>
+        _guide?.Write(HubLocale.T("Étape {0}/{1}", "Step {0}/{1}").Replace("{0}", (n + 1).ToString()).Replace("{1}", HubFirstRunTutorial.Count.ToString()),
+            NextText((HubFirstRunStep)n), HubLocale.T("PASSER", "SKIP"), Titles[n](), Bodies[n](), Accents[n]);
+
+    // the deck step states the deck rule in force: written again once the realm has stated its own
+    async Task RewriteWithTheRealmsRules(HubFirstRunStep step)
+    {
+        await TalvorDecksApi.LoadRules();
+        if (!IsDestroyed && IsShown && Step == step) WriteCopy((int)step);
+    }
+
+    /// <summary>
+    /// The deck step's lesson, from the deck rule in force (the size a deck keeps to and the copies of one card):
+    /// "Assemble 5 à 40 cartes, 3 exemplaires par carte au plus."
+    /// </summary>
+    public static string DeckLesson(DeckRulesDto rules)
+    {
+        var size = HubLocale.T("Assemble " + rules.minCards + " à " + rules.maxCards + " cartes, ", "Build " + rules.minCards + " to " + rules.maxCards + " cards, ");
+        return size + (rules.maxCopies <= 1 ? HubLocale.T("un exemplaire par carte.", "one copy each.")
+            : HubLocale.T(rules.maxCopies + " exemplaires par carte au plus.", "up to " + rules.maxCopies + " copies each."));
+    }
+
+    /// <summary>How far, in canvas units, the guide keeps from the figure of the screen a step shows.</summary>
+    public const float FigureMargin = 24f;
+
+    // the boosters' keeper and his bubble, which the guide stands clear of on their step
+    readonly List<Rect> _figures = new();
+
+    protected override void LateUpdate()
+    {
+        if (_guide == null || !IsShown || Step != HubFirstRunStep.Boosters) return;
+        _figures.Clear();
+        if (FindObjectOfType<RedAzielityBoosters>()?.GameRoot is { } root)
+            foreach (var name in RedAzielityBoosters.FigureNames)
+                if (RectTransform.Of(root.GameObject.FindChild(name)) is { } figure && figure.GameObject.ActiveInHierarchy) _figures.Add(figure.GetScreenBounds());
+        _guide.StandClearOf(_figures, FigureMargin);
     }
 
     public void OnNext()
@@ -169,8 +212,8 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
             "Every card you earn is kept here. Filter by faction or rarity, and tap a card to read its story and techniques."),
         () => HubLocale.T("Ouvre des boosters avec tes orbes pour agrandir ta collection. Nevradin garde le comptoir… et Lurvan tient le bureau de change juste à côté !",
             "Open boosters with your orbs to grow your collection. Nevradin keeps the counter… and Lurvan runs the exchange desk right next door!"),
-        () => HubLocale.T("Assemble 15 à 40 cartes, un exemplaire par carte. Surveille ta courbe de Zubrane : trop de cartes chères, et tu resteras les bras croisés !",
-            "Build 15 to 40 cards, one copy each. Watch your Zubrane curve: too many costly cards and you'll be standing around!"),
+        () => DeckLesson(TalvorDecksApi.Rules) + HubLocale.T(" Surveille ta courbe de Zubrane : trop de cartes chères, et tu resteras les bras croisés !",
+            " Watch your Zubrane curve: too many costly cards and you'll be standing around!"),
         () => HubLocale.T("Dans JOUER, choisis ta catégorie : Classé, Partie libre, Solo & Histoire ou En direct. Commence par l'Histoire pour t'entraîner sans risque.",
             "In PLAY, pick a category: Ranked, Free play, Solo & Story or Live. Start with the Story to train without risk."),
         () => HubLocale.T("Combats et quêtes remplissent tes passes : " + RedAzielityPasse.CampNames() + ". Chaque palier débloque or, orbes, gemmes et boosters !",
@@ -191,12 +234,12 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
 
     static readonly Func<string>[] Kickers =
     {
-        () => HubLocale.T("BOUTIQUE HOSHIMIDŌ · BIENVENUE", "HOSHIMIDŌ SHOP · WELCOME"),
+        RedAzielityHome.PlaceName,
         RedAzielityCollection.PlaceName,
         RedAzielityBoosters.PlaceName,
-        () => HubLocale.T("FORGE TA STRATÉGIE", "SHAPE YOUR STRATEGY"),
-        () => HubLocale.T("CHOISIS TON CHAMP DE BATAILLE", "PICK YOUR BATTLEFIELD"),
-        () => HubLocale.T("PASSES DE COMBAT", "BATTLE PASSES"),
+        RedAzielityDecks.PlaceName,
+        () => MatchLobbyController.PlaceName,
+        RedAzielityPasse.PlaceName,
         () => HubLocale.T("FIN DE LA VISITE", "END OF THE TOUR"),
     };
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Settings;
@@ -10,22 +11,34 @@ namespace TalvorTCG.Match;
 public sealed partial class MatchLobbyController
 {
     /// <summary>
-    /// Fills the catalogue and the records once, and only while online (a request skipped offline is made at the next
-    /// showing after signing in). Entries with an empty id are skipped, the last of an id wins. Then the mode views are redrawn.
+    /// Fills the catalogue and the records while online, one request at a time; the lobby asks again each time it shows
+    /// (a request skipped offline is made at the next showing after signing in). Entries with an empty id are skipped,
+    /// the last of an id wins. Then the mode views are redrawn, unless the answer is the one they already show.
     /// </summary>
     public async Task LoadModeCatalog()
     {
-        if (_gModesAsked || !UseServerDecks) return;
-        _gModesAsked = true;
-        var modes = await TalvorMatchApi.Modes();
-        if (IsDestroyed) return;
-        foreach (var m in modes)
-            if (!string.IsNullOrEmpty(m.id)) _gSrvModes[m.id] = m;
-        var stats = await TalvorMatchApi.ModeStats();
-        if (IsDestroyed) return;
-        foreach (var s in stats)
-            if (!string.IsNullOrEmpty(s.modeId)) _gStats[s.modeId] = s;
-        OnCatalogLoaded();
+        if (_gModesLoading || _gModesStaged || !UseServerDecks) return;
+        _gModesAsked = _gModesLoading = true;
+        try
+        {
+            var modes = await TalvorMatchApi.Modes();
+            if (IsDestroyed) return;
+            var stats = await TalvorMatchApi.ModeStats();
+            if (IsDestroyed) return;
+            // the staff may have changed a mode since the last answer: only a changed answer redraws the modes
+            var read = JsonConvert.SerializeObject(modes) + JsonConvert.SerializeObject(stats);
+            if (read == _gModesRead) return;
+            _gModesRead = read;
+            foreach (var m in modes)
+                if (!string.IsNullOrEmpty(m.id)) _gSrvModes[m.id] = m;
+            foreach (var s in stats)
+                if (!string.IsNullOrEmpty(s.modeId)) _gStats[s.modeId] = s;
+            OnCatalogLoaded();
+        }
+        finally
+        {
+            _gModesLoading = false;
+        }
     }
 
     /// <summary>The chip labels of mode m for the brief.</summary>

@@ -303,8 +303,8 @@ public sealed partial class MatchLobbyController
         }
         else if (granted)
         {
-            note.Text = LT("Booster de départ reçu ! Ouvre-le dans l'onglet Boosters, puis compose ton deck.",
-                "Starter booster received! Open it in the Boosters tab, then build your deck.");
+            note.Text = LT("Booster de départ reçu ! Ouvre-le gratuitement depuis ton SAC, puis compose ton deck.",
+                "Starter booster received! Open it free from your BAG, then build your deck.");
             note.Color = GameUi.Ok;
             StarterGranted();
         }
@@ -320,7 +320,7 @@ public sealed partial class MatchLobbyController
     {
         GameSfx.Play(GameSfx.Id.Reward, 0.9f);
         HubToastStack.Push(HubToastKind.Info, LT("Kit de départ reçu", "Starter kit received"),
-            LT("Ton premier booster t'attend dans Boosters.", "Your first booster is waiting in Boosters."));
+            LT("Ton premier booster t'attend dans ton SAC : ouvre-le gratuitement.", "Your first booster is waiting in your BAG: open it free."));
         _ = PlayerAccount.Refresh();
         _ = PlayerBag.Refresh();
     }

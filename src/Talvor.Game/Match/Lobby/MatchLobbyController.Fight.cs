@@ -277,6 +277,12 @@ public sealed partial class MatchLobbyController
         if (GameLoop.IsPlaying && !_game) EnsureReady();
     }
 
+    // each showing of a built lobby reads the mode catalogue again: the staff may have changed a mode's figures since
+    protected override void OnEnable()
+    {
+        if (_game) _ = LoadModeCatalog();
+    }
+
     protected override void Update()
     {
         TickSquad();

@@ -19,6 +19,9 @@ public sealed partial class MatchLobbyController
     public static readonly Vector2 GridSize = new(1250f, 356f);
     public static readonly Color CoolRed = GameUi.Hex(0x5A0D1A);
 
+    /// <summary>The lobby's place, as its header's kicker gives it before its glyph (a name, the same in both languages).</summary>
+    public const string PlaceName = "GATEVYRE";
+
     /// <summary>
     /// Builds the card-game lobby once over the component's parent; later calls only reload the decks. With
     /// <paramref name="covered"/> (a screen opens over the lobby at once), the mode cards wait until the lobby shows,
@@ -39,10 +42,13 @@ public sealed partial class MatchLobbyController
     // the mode-select page is open but its cards are not built yet (the lobby was covered as it was made)
     bool _selectPending;
 
-    // the mode cards left for later are built in the frame their page shows, before it is drawn
+    // the mode cards left for later, or written before a language switch or a catalogue made while their page was
+    // hidden, are built in the frame their page shows, before it is drawn
     protected override void LateUpdate()
     {
-        if (_selectPending && InSelect) BuildSelect(true);
+        if (!InSelect) return;
+        if (_selectPending) BuildSelect(true);
+        else if (_gPickStale || _gPickIn != HubSettings.Language) BuildSelect(false);
     }
 
     // The lobby's root and both pages, built once.
@@ -71,7 +77,7 @@ public sealed partial class MatchLobbyController
         GameEmbers.Create(root, 26, AA(GameUi.OrangeHi, 0.55f), AA(GameUi.Brelam, 0.35f));
         DrevelButterflies.Ambient(root, 1, 8f, 16f, 0.32f, 0.5f, 0.8f);
         RedAzielityChrome.Build(root, _gShell, RedAzielityChrome.Layout.Accueil);
-        _gSummary = HubGameScreenKit.Header(root, "GATEVYRE · 戦", "COMBAT");
+        _gSummary = HubGameScreenKit.Header(root, PlaceName + " · 戦", "COMBAT");
 
         BuildPrepPage(root);
         _gPick = GameUi.Stretch(GameUi.Rect(root, "~ModeSelect"));
@@ -141,7 +147,8 @@ public sealed partial class MatchLobbyController
     public void BuildSelect(bool animate)
     {
         if (!IsAlive(_gPick)) return;
-        _selectPending = false;
+        _selectPending = _gPickStale = false;
+        _gPickIn = HubSettings.Language;
         HubGameScreenKit.Clear(_gPick);
         if (IsAlive(_gSummary)) _gSummary.Text = LT("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD");
         var (w, h, fs) = PageSize(IsAlive(_gRoot) ? _gRoot.Rect.Size : Vector2.Zero);
@@ -526,6 +533,7 @@ public sealed partial class MatchLobbyController
     partial void OnCatalogLoaded()
     {
         if (InSelect) BuildSelect(false);
+        else _gPickStale = true;
         BuildModes();
         // the brief's clock chip follows the catalogue too
         _gBriefKey = null;

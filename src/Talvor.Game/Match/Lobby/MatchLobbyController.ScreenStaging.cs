@@ -67,7 +67,7 @@ public sealed partial class MatchLobbyController
     void StageLobbyForCapture(bool online)
     {
         _stagedOnline = online;
-        _gModesAsked = true;
+        _gModesAsked = _gModesStaged = true;
         if (online)
             PlayerAccount.Apply(new MeDto
             {

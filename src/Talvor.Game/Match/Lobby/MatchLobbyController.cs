@@ -90,8 +90,15 @@ public sealed partial class MatchLobbyController : Behaviour
     readonly Dictionary<string, GameModeDto> _gSrvModes = new(StringComparer.Ordinal);
     /// <summary>The player's records by server mode id; only grows.</summary>
     readonly Dictionary<string, ModeStatDto> _gStats = new(StringComparer.Ordinal);
-    /// <summary>The catalogue was requested once; it is never requested again by this lobby.</summary>
+    /// <summary>The catalogue was requested at least once; it is asked again each time the lobby shows.</summary>
     bool _gModesAsked;
+    // a request for the catalogue is out; a staged lobby keeps its sample catalogue and asks for none
+    bool _gModesLoading, _gModesStaged;
+    // the catalogue and records as last answered, so an answer that changes nothing redraws nothing
+    string? _gModesRead;
+    // the language the mode-select page was last written in, and whether a catalogue came while it was hidden
+    HubLanguage _gPickIn;
+    bool _gPickStale;
     // The duo squad's window and its state.
     GameModal? _sq;
     RectTransform? _sqBody;

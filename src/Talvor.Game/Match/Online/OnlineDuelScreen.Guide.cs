@@ -1,3 +1,4 @@
+using Talvor.Runtime;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
 
@@ -11,12 +12,35 @@ public sealed partial class OnlineDuelScreen
     {
         AskTutorialCard();
         if (_spectate || _preview || _m == null || _root == null || !GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) return;
-        if (!IsAlive(_tutorial)) _tutorial = MatchTutorialOverlay.Build(_root, arena: true);
+        if (!IsAlive(_tutorial)) _tutorial = HelpCard(_root);
         if (!MyTurn || _m.Finished) _tutorial.Hide();
         else if (!_tutorial.IsVisible) _tutorial.TryShowFirstCard();
     }
 
     MatchTutorialOverlay? _tutorial;
+
+    // The help card over this board, kept clear of what the board shows.
+    MatchTutorialOverlay HelpCard(RectTransform root)
+    {
+        var card = MatchTutorialOverlay.Build(root, arena: true);
+        card.Occupied = () => BoardTaken(card);
+        return card;
+    }
+
+    // What the board shows where the help card must not stand: both sides' seats, the hand, the plates, the journal,
+    // the skills and whatever takes a tap.
+    IEnumerable<Rect> BoardTaken(MatchTutorialOverlay card)
+    {
+        foreach (var r in card.Pressable(_board?.GameObject)) yield return r;
+        foreach (var part in new[] { _oppPlate, _myPlate, _skillBar, _hand, RectTransform.Of(_journal?.GameObject.Parent) })
+            if (part is { IsDestroyed: false } && part.GameObject.ActiveInHierarchy) yield return part.GetScreenBounds();
+        if (_arena is not { IsDestroyed: false } arena) yield break;
+        for (var s = 0; s < DuelArena.Slots; s++)
+        {
+            yield return arena.SeatScreenBounds(true, s);
+            yield return arena.SeatScreenBounds(false, s);
+        }
+    }
     bool _tutorialAsked;
 
     /// <summary>The duel's help card, once made over this screen.</summary>
@@ -29,7 +53,7 @@ public sealed partial class OnlineDuelScreen
         if (_tutorialAsked || _spectate || _preview || !_vsAi || _m == null || _m.Finished || _root == null) return;
         _tutorialAsked = true;
         if (GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard) || MatchTutorialOverlay.Seen) return;
-        _tutorial = MatchTutorialOverlay.Build(_root, arena: true);
+        _tutorial = HelpCard(_root);
         _tutorial.TryShow();
     }
 
@@ -38,7 +62,7 @@ public sealed partial class OnlineDuelScreen
     {
         if (_root == null) return null;
         _tutorialAsked = true;
-        if (!IsAlive(_tutorial)) _tutorial = MatchTutorialOverlay.Build(_root, arena: true);
+        if (!IsAlive(_tutorial)) _tutorial = HelpCard(_root);
         if (!firstCard) _tutorial.ShowForCapture();
         else
         {

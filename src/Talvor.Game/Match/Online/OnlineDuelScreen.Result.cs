@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Match;
@@ -62,6 +63,8 @@ public sealed partial class OnlineDuelScreen
         var won = _m.WonBy(_me);
         var cancelled = _m.status == OnlineMatch.StatusCancelled && string.IsNullOrEmpty(_m.winnerId);
         var drawn = Drawn(_m);
+        // any duel the player wins earns the first title, training included
+        if (won && !_spectate && !_preview) AchievementStore.Unlock(AchievementId.FirstWin);
         GameSfx.Play(won ? GameSfx.Id.Reward : GameSfx.Id.Close, 0.9f);
 
         _resultView = GameUi.Stretch(GameUi.Rect(_root, "Result"));

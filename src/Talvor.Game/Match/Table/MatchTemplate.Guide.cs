@@ -1,3 +1,4 @@
+using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Tutorial;
 
@@ -46,6 +47,22 @@ public sealed partial class MatchTemplate
         if (tutorialOverlay != null && !tutorialOverlay.IsDestroyed) return tutorialOverlay;
         var canvas = DuelCanvas();
         if (canvas == null) return null;
-        return tutorialOverlay = canvas.GetComponentInChildren<MatchTutorialOverlay>(includeInactive: true) ?? MatchTutorialOverlay.Build(canvas.RectTransform);
+        var card = tutorialOverlay = canvas.GetComponentInChildren<MatchTutorialOverlay>(includeInactive: true) ?? MatchTutorialOverlay.Build(canvas.RectTransform);
+        card.Occupied ??= () => TableTaken(card, canvas.GameObject);
+        return card;
+    }
+
+    // What the table shows where the help card must not stand: every seat of both sides, the hand and whatever takes a tap.
+    IEnumerable<Rect> TableTaken(MatchTutorialOverlay card, GameObject canvas)
+    {
+        foreach (var r in card.Pressable(canvas)) yield return r;
+        if (playmat == null) yield break;
+        foreach (var seats in new[] { playmat.playerSlotsRoot, playmat.opponentSlotsRoot })
+            if (seats != null && !seats.IsDestroyed && seats.GameObject.ActiveInHierarchy)
+                for (var i = 0; i < seats.GameObject.ChildCount; i++)
+                    if (RectTransform.Of(seats.GameObject.GetChild(i)) is { } seat && seat.GameObject.ActiveInHierarchy) yield return seat.GetScreenBounds();
+        if (playmat.handRoot is { IsDestroyed: false } hand && hand.GameObject.ActiveInHierarchy)
+            for (var i = 0; i < hand.GameObject.ChildCount; i++)
+                if (RectTransform.Of(hand.GameObject.GetChild(i)) is { } held && held.GameObject.ActiveInHierarchy) yield return held.GetScreenBounds();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
@@ -60,6 +61,31 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal(enabled, screen.OpenButton!.Interactable);
         Assert.Equal(GameUi.LabelColour(style), screen.OpenLabel.Color);
         Assert.Equal(online ? "Solde : <color=#ffffff>" + HubSettings.FormatNumber(balance) + "</color> orbes" : "Hors ligne", screen.BalanceLabel!.Text);
+    }
+
+    [Fact]
+    public void The_bags_boosters_of_the_type_on_show_open_free_from_the_bag_before_any_is_bought()
+    {
+        var bag = new[] { new { id = "inv-1", type = "BOOSTER", itemId = "booster:a", quantity = 2, booster = new { id = "a", name = "Pack a" } } };
+        Backend.On("GET", "inventory", Reply.Data(new { items = bag }));
+        Backend.On("POST", "inventory/boosters/open", Reply.Data(new { openingId = "o1", quantity = 1, cards = new[] { new { cardId = "c1", name = "Pim", rarity = "COMMON" } } }));
+        var screen = Ready(0, Listed("a", "SS01", price: 300), Listed("b", "SS01", price: 300));
+        var read = PlayerBag.Refresh();
+        Until(() => read.IsCompleted);
+        screen.SelectGame(screen.Types.ToList().FindIndex(t => t.id == "a"), false);
+
+        // no gold asked: the bag's booster is the way to open it
+        Assert.Equal("OUVRIR GRATUITEMENT   ·   <size=60%>SAC ×2</size>", screen.OpenLabel!.Text);
+        Assert.True(screen.OpenButton!.Interactable);
+        screen.OpenButton.OnClick.Invoke();
+        Finish(() => screen.LastOpening);
+        var sent = Backend.RequestsTo("POST", "inventory/boosters/open").Single();
+        Assert.Equal(("inv-1", 1), ((string?)JObject.Parse(sent.Body)["inventoryItemId"], (int)JObject.Parse(sent.Body)["quantity"]!));
+        Assert.Empty(Backend.RequestsTo("POST", "boosters/open"));
+
+        // a type the bag does not hold is bought as before
+        screen.SelectGame(screen.Types.ToList().FindIndex(t => t.id == "b"), false);
+        Assert.StartsWith("SOLDE INSUFFISANT", screen.OpenLabel.Text, StringComparison.Ordinal);
     }
 
     [Fact]

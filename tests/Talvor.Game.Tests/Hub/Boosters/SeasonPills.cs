@@ -87,6 +87,26 @@ public sealed class SeasonPills : BoostersTest
     }
 
     [Fact]
+    public void The_gift_window_waits_behind_a_screen_the_player_was_sent_to_and_opens_once_back_on_the_boosters()
+    {
+        // the screen built with the gift met already, then the player sent to the market over it
+        RedAzielityBoosters.GiftAutoShown = true;
+        var screen = Loaded(new { owned = true }, new { claimed = false, quantity = 2 });
+        RedAzielityBoosters.GiftAutoShown = false;
+        var market = TalvorTCG.Hub.Shop.MarketScreen.OpenForCapture(Talvor.Runtime.RectTransform.Of(screen.GameObject), TalvorTCG.Hub.Shop.MarketScreen.TradesTab)!;
+        screen.LoadEvents();
+        Events(screen);
+        Host.StepSeconds(0.5f);
+        Assert.False(GameModal.AnyOpen);
+        Assert.False(RedAzielityBoosters.GiftAutoShown);
+
+        market.Close();
+        Assert.True(Host.StepUntil(() => GameModal.AnyOpen, TimeSpan.FromSeconds(10)), "the gift never opened");
+        Assert.Equal("TES 2 BOOSTERS OFFERTS", GameModal.Topmost!.Title.Text);
+        Assert.True(RedAzielityBoosters.GiftAutoShown);
+    }
+
+    [Fact]
     public void The_gift_window_opens_by_itself_once_a_run_and_waits_behind_another_window()
     {
         var other = new Talvor.Runtime.GameObject("Other");

@@ -161,7 +161,7 @@ public sealed class DeckScreen : DeckScreenTest
     }
 
     [Fact]
-    public void The_rules_are_asked_once_and_again_after_a_failure()
+    public void The_rules_are_asked_again_after_a_failure_and_at_each_showing()
     {
         Backend.On("GET", "decks/rules", Reply.Json(new { message = "x" }, 500), Reply.Data(new { MAX_CARDS = 30 }));
         Backend.On("GET", ListPage1, Reply.Data(Array.Empty<object>()));
@@ -170,7 +170,7 @@ public sealed class DeckScreen : DeckScreenTest
         RedAzielityDecks.Ensure(s.Shell, s.GameObject);
         Until(() => TalvorDecksApi.Rules.maxCards == 30, "the rules asked again after the failure");
         RedAzielityDecks.Ensure(s.Shell, s.GameObject);
-        for (var i = 0; i < 10; i++) Host.Step();
-        Assert.Equal(2, Backend.Requests.Count(r => r.Path.EndsWith("decks/rules", StringComparison.Ordinal)));
+        Until(() => Backend.Requests.Count(r => r.Path.EndsWith("decks/rules", StringComparison.Ordinal)) == 3, "the rules asked at the next showing");
+        Assert.Equal(30, TalvorDecksApi.Rules.maxCards);
     }
 }

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;
@@ -80,6 +81,33 @@ public sealed class LanguageSwitchRedraw : ShellTest
         Assert.Contains("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", texts);
         Assert.Contains("ACCUEIL", texts);
         Assert.DoesNotContain("HOME", texts);
+    }
+
+    [Fact]
+    public void The_lobby_built_during_the_French_tour_is_English_when_play_is_tapped_after_the_switch()
+    {
+        Preferences.SetInt(HubFirstRunTutorial.KeyDone, 0);
+        Preferences.SetInt(HubFirstRunTutorial.KeyStep, (int)HubFirstRunStep.Play);
+        var shell = OpenHub();
+        Assert.True(shell.TryShowFirstRunTutorial());
+        Host.Step(2);
+        var lobby = Page(shell, HubTab.Match);
+        Assert.Contains("PARTIE LIBRE", Texts(lobby));
+        // the passes, the farewell at home, then the tour's end
+        var next = shell.firstRunTutorial!.GameObject.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Next");
+        for (var i = 0; i < 3; i++) next.OnClick.Invoke();
+        Assert.True(HubFirstRunTutorial.IsDone);
+        Host.Step();
+
+        HubSettings.Language = HubLanguage.En;
+        Host.Step();
+        shell.ShowTab(HubTab.Match);
+        Host.Step(2);
+
+        var texts = Texts(lobby);
+        Assert.Contains("CASUAL", texts);
+        Assert.Contains("CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD", texts);
+        Assert.DoesNotContain(texts, t => t is "CLASSÉ" or "PARTIE LIBRE" or "SOLO & HISTOIRE" or "EN DIRECT" || t.Contains("COMPÉTITIF", StringComparison.Ordinal));
     }
 
     [Fact]

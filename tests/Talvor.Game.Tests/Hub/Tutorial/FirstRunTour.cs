@@ -195,7 +195,13 @@ public sealed class FirstRunTour : ShellTest
     [InlineData(HubLanguage.En, HubFirstRunStep.Collection)]
     [InlineData(HubLanguage.Fr, HubFirstRunStep.Boosters)]
     [InlineData(HubLanguage.En, HubFirstRunStep.Boosters)]
-    public void The_collection_and_boosters_steps_name_their_screen_as_its_header_does(HubLanguage language, HubFirstRunStep step)
+    [InlineData(HubLanguage.Fr, HubFirstRunStep.Deck)]
+    [InlineData(HubLanguage.En, HubFirstRunStep.Deck)]
+    [InlineData(HubLanguage.Fr, HubFirstRunStep.Play)]
+    [InlineData(HubLanguage.En, HubFirstRunStep.Play)]
+    [InlineData(HubLanguage.Fr, HubFirstRunStep.Welcome)]
+    [InlineData(HubLanguage.En, HubFirstRunStep.Welcome)]
+    public void Each_step_names_its_screen_as_its_header_does(HubLanguage language, HubFirstRunStep step)
     {
         var before = HubSettings.Language;
         try
@@ -206,15 +212,73 @@ public sealed class FirstRunTour : ShellTest
             Assert.True(shell.TryShowFirstRunTutorial());
             Host.Step();
             var kicker = shell.firstRunTutorial!.Guide!.kicker!.Text;
-            var page = step == HubFirstRunStep.Collection ? EngineObject.FindObjectOfType<TalvorTCG.Hub.Collection.RedAzielityCollection>()!.GameObject
-                : EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GameObject;
-            var headers = page.GetComponentsInChildren<TextGraphic>(true).Where(t => t.Name is "~Kicker" or "Kicker").Select(t => t.Text).ToList();
+            var page = step switch
+            {
+                HubFirstRunStep.Collection => EngineObject.FindObjectOfType<TalvorTCG.Hub.Collection.RedAzielityCollection>()!.GameObject,
+                HubFirstRunStep.Boosters => EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GameObject,
+                HubFirstRunStep.Deck => EngineObject.FindObjectOfType<TalvorTCG.Hub.Decks.RedAzielityDecks>()!.GameObject,
+                HubFirstRunStep.Play => EngineObject.FindObjectOfType<TalvorTCG.Match.MatchLobbyController>()!.GameObject,
+                _ => EngineObject.FindObjectOfType<TalvorTCG.Hub.Home.RedAzielityHome>()!.GameObject,
+            };
+            // the home is headed by its headquarters column
+            var headers = page.GetComponentsInChildren<TextGraphic>(true).Where(t => t.GameObject.ActiveInHierarchy)
+                .Where(t => t.Name is "~Kicker" or "Kicker" || t.Name == "T" && t.GameObject.Parent?.Name == "QgLab").Select(t => t.Text).ToList();
             Assert.Contains(headers, h => h.StartsWith(kicker, StringComparison.Ordinal));
         }
         finally
         {
             HubSettings.Language = before;
         }
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, 5, 40, 3, "Assemble 5 à 40 cartes, 3 exemplaires par carte au plus.")]
+    [InlineData(HubLanguage.En, 5, 40, 3, "Build 5 to 40 cards, up to 3 copies each.")]
+    [InlineData(HubLanguage.Fr, 1, 30, 1, "Assemble 1 à 30 cartes, un exemplaire par carte.")]
+    [InlineData(HubLanguage.En, 1, 30, 1, "Build 1 to 30 cards, one copy each.")]
+    public void The_deck_step_teaches_the_deck_rule_in_force(HubLanguage language, int min, int max, int copies, string lesson)
+    {
+        var before = (HubSettings.Language, TalvorTCG.Api.TalvorDecksApi.Rules);
+        try
+        {
+            HubSettings.Language = language;
+            TalvorTCG.Api.TalvorDecksApi.Rules = new TalvorTCG.Api.DeckRulesDto { minCards = min, maxCards = max, maxCopies = copies };
+            Assert.Equal(lesson, HubFirstRunTutorialOverlay.DeckLesson(TalvorTCG.Api.TalvorDecksApi.Rules));
+            TourDue(HubFirstRunStep.Deck);
+            var shell = OpenHub();
+            Assert.True(shell.TryShowFirstRunTutorial());
+            Assert.StartsWith(lesson + " ", shell.firstRunTutorial!.Guide!.body!.Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            (HubSettings.Language, TalvorTCG.Api.TalvorDecksApi.Rules) = before;
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1366, 768, true)]
+    [InlineData(2560, 1080, true)]
+    // too narrow for the card beside the keeper: the card keeps to the screen
+    [InlineData(1600, 1200, false)]
+    public void On_the_boosters_the_guide_stands_clear_of_the_keeper_and_his_bubble(int width, int height, bool room)
+    {
+        Resize(width, height);
+        TourDue(HubFirstRunStep.Boosters);
+        var shell = OpenHub();
+        Assert.True(shell.TryShowFirstRunTutorial());
+        Host.StepSeconds(1f);
+        var card = shell.firstRunTutorial!.Guide!;
+        var guide = card.Art!.GetScreenBounds();
+        Assert.True(card.Card!.GetScreenBounds().XMax <= width + 0.5f, "the card leaves the screen");
+        if (!room) return;
+        var root = EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GameRoot!.GameObject;
+        var bubble = RectTransform.Of(root.FindChild("Bubble"))!.GetScreenBounds();
+        var keeper = RectTransform.Of(root.FindChild("Keeper"))!.GetScreenBounds();
+        Assert.True(guide.Intersect(bubble).IsEmpty, "the bubble " + bubble + " under the guide " + guide);
+        // the pictures' frames hold clear margins: the guide stands beside the keeper, its middle past his frame
+        Assert.True(guide.Center.X > keeper.XMax, "the keeper " + keeper + " under the guide " + guide);
     }
 
     [Fact]

@@ -83,15 +83,19 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
     }
 
     [Fact]
-    public void Without_a_catalogue_the_built_in_behaviour_holds_and_a_failure_is_not_asked_again()
+    public void Without_a_catalogue_the_built_in_behaviour_holds_and_the_next_showing_asks_again()
     {
         Backend.On("GET", "gameplay/modes", Reply.Json(new { message = "down" }, 500));
         Backend.On("GET", "gameplay/modes/stats", Reply.Json(new { message = "down" }, 500));
         Online();
+        // one request at a time
+        var first = Lobby.LoadModeCatalog();
         Await(Lobby.LoadModeCatalog());
+        Await(first);
+        Assert.Single(Backend.RequestsTo("GET", "gameplay/modes"));
         Await(Lobby.LoadModeCatalog());
 
-        Assert.Single(Backend.RequestsTo("GET", "gameplay/modes"));
+        Assert.Equal(2, Backend.RequestsTo("GET", "gameplay/modes").Count);
         Assert.Equal("EN LIGNE", Lobby.StatusLabel(5));
         // no clock of its own: none is stated until the catalogue times the mode
         Assert.Null(Lobby.TimingLine(5));
@@ -151,4 +155,28 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
         Assert.Equal("REJOINDRE LA FILE", MatchLobbyController.TeamFightLabel());
         Assert.Equal("Ton escouade est en file : rejoins la recherche.", MatchLobbyController.TeamWarn());
     }
+
+    [Fact]
+    public void A_training_reward_the_staff_changed_reaches_the_training_card_the_next_time_the_lobby_shows()
+    {
+        StartOnline();
+        Backend.On("GET", "gameplay/modes", Reply.Data(new[] { new { id = "training", enabled = true, xp = new { win = 60, loss = 20 } } }));
+        // the solo tab, where the training card stands
+        Lobby.ProbeModeSelect(2);
+        Assert.True(Host.StepUntil(() => CardTexts().Contains("VICTOIRE +60 XP  ·  DÉFAITE +20 XP"), TimeSpan.FromSeconds(10)));
+        Quiet();
+        var asked = Backend.RequestsTo("GET", "gameplay/modes").Count;
+
+        // the staff's edit, read when the player comes back to the lobby, with no new sign-in
+        Backend.On("GET", "gameplay/modes", Reply.Data(new[] { new { id = "training", enabled = true, xp = new { win = 70, loss = 25 } } }));
+        Lobby.GameObject.SetActive(false);
+        Host.Step();
+        Lobby.GameObject.SetActive(true);
+        Assert.True(Host.StepUntil(() => CardTexts().Contains("VICTOIRE +70 XP  ·  DÉFAITE +25 XP"), TimeSpan.FromSeconds(10)));
+        Assert.Equal(asked + 1, Backend.RequestsTo("GET", "gameplay/modes").Count);
+    }
+
+    // the texts the lobby shows
+    List<string> CardTexts() =>
+        Lobby.GameRoot!.GameObject.GetComponentsInChildren<Talvor.Runtime.TextGraphic>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Text).ToList();
 }

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
@@ -203,6 +204,22 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         StepUntil(() => Asked("POST", QueuePath) == 1, "the replay did not queue");
         var body = JObject.Parse(Backend.RequestsTo("POST", QueuePath)[0].Body);
         Assert.Equal((queued, "d-1"), ((string?)body["modeId"], (string?)body["deckId"]));
+    }
+
+    [Theory]
+    [InlineData("AI", "u-ana", true)]
+    [InlineData("CASUAL", "u-ana", true)]
+    [InlineData("AI", "u-bo", false)]
+    public void A_duel_that_ends_in_a_win_earns_the_first_title_training_included(string type, string me, bool earned)
+    {
+        Preferences.DeleteKey(AchievementStore.KeyUnlocked + (int)AchievementId.FirstWin);
+        PlayerAccount.Apply(new MeDto { id = me, username = me });
+        Backend.On("GET", "users/me", Reply.Data(new { id = me, username = me }));
+        Backend.On("GET", MatchPath, _ => Reply.Data(DemoOfType("finished", type)));
+        var s = OnlineDuelScreen.Open(HostRect, null, null, null, "", DemoMatches.MatchId, () => Closed++);
+        StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
+        Assert.Equal(earned, AchievementStore.IsUnlocked(AchievementId.FirstWin));
+        if (s.Ceremony != null) Wait(s.Ceremony, "the rank ceremony did not end");
     }
 
     [Fact]

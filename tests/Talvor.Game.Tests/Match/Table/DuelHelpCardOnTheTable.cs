@@ -1,3 +1,4 @@
+using Talvor.Runtime;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
@@ -70,5 +71,32 @@ public sealed class DuelHelpCardOnTheTable : TableTest
         Host.Step(3);
         Assert.False(TurnHelpShown(), "the card shows in a " + kind + " duel");
         Assert.False(MatchTutorialOverlay.Seen);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1366, 768)]
+    public void The_card_stands_clear_of_every_seat_and_the_hand_at_every_window_size(int width, int height)
+    {
+        Host.Platform.ScreenWidth = width;
+        Host.Platform.ScreenHeight = height;
+        Host.Platform.SafeArea = new Rect(0, 0, width, height);
+        var driver = FirstDuel();
+        ModalCaptures.AnswerOpening(driver);
+        Host.Step(3);
+        var card = Card()!;
+        Assert.True(card.IsVisible);
+        var at = card.CardRect!.GetScreenBounds();
+        Assert.True(at.X >= 0f && at.Y >= 0f && at.XMax <= width && at.YMax <= height, "the card leaves the screen: " + at);
+        var table = driver.playmat!;
+        var seats = table.PlayerSlots.Concat(table.OppSlots).Select(c => c.Root).Concat(table.Hand.Select(c => c.Root)).ToList();
+        Assert.NotEmpty(table.Hand);
+        foreach (var seat in seats)
+        {
+            var r = RectTransform.Of(seat!)!.GetScreenBounds();
+            Assert.True(at.Intersect(r).IsEmpty, seat!.Name + " " + r + " under the card " + at);
+        }
     }
 }
