@@ -92,11 +92,11 @@ public static partial class HubAdminWindow
         b.Add(A2("RESYNCHRONISER", Post, "admin/boosters/:id/sync-pool", null, "Reconstruire le contenu de ce booster ?", D, 2, false));
         b.Add(A2("INCLURE UNE CARTE", Post, Pool + "include", Tpl(("cardId", "")), "Inclure cette carte dans le booster ?", D, 2, false));
         b.Add(A2("EXCLURE UNE CARTE", Post, Pool + "exclude", Tpl(("cardId", "")), "Exclure cette carte du booster ?", X, 2, false));
-        b.Add(A2("LIMITED : ACTIVER UNE CARTE", Post, Pool + "activate-limited", Tpl(("cardId", "")),
+        b.Add(A2("LIMITÉE : ACTIVER UNE CARTE", Post, Pool + "activate-limited", Tpl(("cardId", "")),
             "Cette carte devient la carte ACTIVE de la rotation Limited. L'ancienne carte active repasse dans la file.", G, 2, false));
-        b.Add(A2("LIMITED : RÉÉMETTRE ET ACTIVER", Post, Pool + "reissue-active-limited", Tpl(("cardId", "")),
+        b.Add(A2("LIMITÉE : RÉÉMETTRE ET ACTIVER", Post, Pool + "reissue-active-limited", Tpl(("cardId", "")),
             "La carte est remise en jeu comme carte active de la rotation. Les exemplaires déjà gagnés par les joueurs sont conservés.", X, 2, false));
-        b.Add(A2("LIMITED : REMETTRE EN FILE", Post, Pool + "requeue-limited", Tpl(("cardId", "")),
+        b.Add(A2("LIMITÉE : REMETTRE EN FILE", Post, Pool + "requeue-limited", Tpl(("cardId", "")),
             "La carte retourne dans la file d'attente de la rotation Limited. Les exemplaires déjà gagnés sont conservés.", D, 2, false));
 
         K("market").tops.Add(A2("RÉINITIALISER", Post, "admin/boosters/market/reset", null, "Remettre tous les prix du marché par défaut ?", X, 2, false));

@@ -214,9 +214,14 @@ public static partial class HubAdminWindow
         }
         if (LooksDate(v)) return LocalDate(v);
         if (v is JObject player && ReferenceName(player) is { } named) return named;
+        // a thing given by its name alone (a season) reads as that name
+        if (v is JObject { Count: 1 } single && Sentence(single["name"] ?? single["label"] ?? single["title"]) is { } alone) return alone;
+        // a reward reads as what it gives
+        if (v is JObject reward && reward["type"] is JValue { Type: JTokenType.String } && reward.ContainsKey("amount") && RewardWords(reward) is var gives && gives != "inchangée")
+            return gives;
         if (v is JObject o)
             return string.Join("  ·  ", o.Properties().Select(p => FieldLabel(p.Name).ToLowerInvariant() + " "
-                + (IsSecret(p.Name) ? MaskedText : p.Value is JObject or JArray ? "(…)" : ReadableValue(p.Name, p.Value))));
+                + (IsSecret(p.Name) ? MaskedText : p.Value is JArray ? "(…)" : ReadableValue(p.Name, p.Value))));
         if (v is JArray a) return a.Count == 0 ? "aucun" : a.Count.ToString(CultureInfo.InvariantCulture) + " élément" + (a.Count >= 2 ? "s" : "");
         return Iso(v);
     }

@@ -63,7 +63,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         W.ProbeSelect(0);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal(["ENREGISTRER", "SUPPRIMER", "CONTENU DU BOOSTER", "SIMULER", "RESYNCHRONISER", "INCLURE UNE CARTE", "EXCLURE UNE CARTE",
-            "LIMITED : ACTIVER UNE CARTE", "LIMITED : RÉÉMETTRE ET ACTIVER", "LIMITED : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
+            "LIMITÉE : ACTIVER UNE CARTE", "LIMITÉE : RÉÉMETTRE ET ACTIVER", "LIMITÉE : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
         var spots = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
         Assert.Equal([116f, 116f, 116f, 116f, 58f, 58f, 58f, 58f, 0f, 0f, 0f], spots.Select(p => p.Y));
         Assert.Equal(spots[0].X, spots[4].X);

@@ -51,6 +51,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
                     found.AddRange(Raw(c).Select(t => language + " " + s.key + ": " + t));
                     found.AddRange(Labels(c).Where(t => t.Text.Contains(ana, StringComparison.Ordinal)).Select(t => language + " " + s.key + ": the player by id in " + t.Name + " « " + t.Text + " »"));
                     found.AddRange(Unnamed(c).Select(k => language + " " + s.key + ": no label for " + k));
+                    found.AddRange(RawInFields(c).Select(t => language + " " + s.key + ": " + t));
                 }
             }
         }
@@ -84,6 +85,26 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         for (var at = g; at != null; at = at.Parent)
             if (at.GetComponent<InputField>() != null) return true;
         return false;
+    }
+
+    // what an editable field shows that reads as a stored value: a choice naming its code, an ISO date to type, a fixed
+    // value left as a text to type (its words and a pick list belong there), a code in capitals with underscores
+    static readonly Regex Capitals = new(@"^[A-Z][A-Z0-9]*_[A-Z0-9_]+$");
+
+    static IEnumerable<string> RawInFields(HubAdminWindow.Ctx c)
+    {
+        foreach (var f in c.fields.Where(f => f.kind != HubAdminWindow.FKind.Ro))
+        {
+            var shown = f.input?.Text ?? f.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text ?? "";
+            var stored = f.kind == HubAdminWindow.FKind.Choice ? f.strVal ?? "" : shown.Trim();
+            var named = HubAdminWindow.ValueNames.ContainsKey(stored);
+            if (f.kind == HubAdminWindow.FKind.Choice && named && shown.Contains(stored, StringComparison.Ordinal))
+                yield return "the choice " + f.key + " names its code « " + shown + " »";
+            else if (f.kind == HubAdminWindow.FKind.Date && RawKeys[^1].Pattern.IsMatch(shown))
+                yield return "the date " + f.key + " is typed as ISO « " + shown + " »";
+            else if (f.kind == HubAdminWindow.FKind.Str && (named || Capitals.IsMatch(stored)))
+                yield return "the field " + f.key + " holds a stored value to type « " + shown + " »";
+        }
     }
 
     // the keys of the records shown that the field-name table does not name
