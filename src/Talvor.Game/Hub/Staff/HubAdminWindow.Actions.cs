@@ -44,6 +44,8 @@ public static partial class HubAdminWindow
         u.Add(A2("DÉBANNIR", Patch, "admin/users/:id/unban", null, "Rendre l'accès à ce joueur ?", D, 2, false));
         u.Add(A2("RENDRE MUET", Post, "admin/users/:id/chat-mute", Tpl(("durationSec", 3600), ("reason", "")), "Couper le chat de ce joueur ?", X, 1, false));
         u.Add(A2("RENDRE LA PAROLE", Post, "admin/users/:id/chat-unmute", null, "Rendre le chat à ce joueur ?", D, 1, false));
+        u.Add(A2("DÉBLOQUER LA CONNEXION", Post, "admin/users/:id/sign-in-unlock", null,
+            "Lever l'attente de connexion de ce joueur ? Après trop de mots de passe faux, il peut réessayer tout de suite.", D, 1, false));
         u.Add(A2("MODIFIER LE RANG", Patch, "admin/users/:id/rank", Tpl(("mmr", 1000), ("regionKey", "eu"), ("syncTierFromMmr", true)),
             "Modifier le classement de ce joueur ?", D, 2, false));
         u.Add(A2("GRADE STAFF", Patch, "admin/users/:id/staff-grade", Tpl(("staffGrade", "")), "Changer le grade staff ?", D, 2, false));

@@ -122,6 +122,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     // a head action with no record open, one of a record read and shown, one of an object section drawn again, one sent without a question
     [InlineData("boosters", null, "FORCER UN TIRAGE", true)]
     [InlineData("users", "ana", "TIRAGE FORCÉ", false)]
+    [InlineData("users", "ana", "DÉBLOQUER LA CONNEXION", true)]
     [InlineData("bots", null, "ACTIVER / COUPER", true)]
     [InlineData("boosters", "bt-ss01", "SIMULER", false)]
     public void Every_action_says_what_it_did_and_the_log_says_it_in_words(string section, string? record, string label, bool asks)
