@@ -24,6 +24,22 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         ("ISO date", new Regex(@"\d{4}-\d{2}-\d{2}T\d{2}:\d{2}")),
     ];
 
+    [Fact]
+    public void Every_section_s_subtitle_fits_beside_its_tools()
+    {
+        var c = Console();
+        var cut = new List<string>();
+        foreach (var s in HubAdminWindow.Sections())
+        {
+            HubAdminWindow.ProbeOpen(s.key!);
+            Assert.True(Host.StepUntil(() => c.sec == s && Live(c.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
+            var hint = Live(c.head).First(g => g.Name == "Hint").GetComponent<TextGraphic>()!;
+            var box = hint.GetComponent<RectTransform>()!.SizeDelta.X;
+            if (hint.GetPreferredValues(s.hint ?? "", 4000f).X > box) cut.Add(s.key + ": « " + s.hint + " » in " + box);
+        }
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
+    }
+
     // the sections drawn from records; the dashboard, server health and studio have their own texts and tests
     static IEnumerable<HubAdminWindow.Sec> Swept() => HubAdminWindow.Sections().Where(s => s.key is not ("dash" or "system" or "dev" or "broadcast"));
 
