@@ -125,6 +125,7 @@ public static partial class HubAdminWindow
         ["christmas"] = "Noël",
         ["halloween"] = "Halloween",
         ["none"] = "Aucun",
+        ["COUPÉE"] = "Coupée",
         ["pemburand"] = "Pemburand",
         ["murgle"] = "Murgle",
         ["brelam"] = "Brelam",
