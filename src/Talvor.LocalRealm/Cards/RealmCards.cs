@@ -122,6 +122,13 @@ public static class RealmCards
     /// <summary>The rarity codes from lowest to highest, as the game ranks them.</summary>
     public static readonly string[] Ladder = [.. RarityCodes.Catalogued];
 
+    /// <summary>The ladder's rarities as the game names them, French then English, in the ladder's order.</summary>
+    public static readonly (string Fr, string En)[] LadderNames =
+    [
+        ("Commune", "Common"), ("Peu commune", "Uncommon"), ("Rare", "Rare"), ("Super Rare", "Super Rare"), ("Ultra Rare", "Ultra Rare"),
+        ("Légendaire", "Legendary"), ("Secrète", "Secret"), ("Rang S", "Rank S"), ("Rang SS", "Rank SS"), ("Rang SSS", "Rank SSS"),
+    ];
+
     public static int Rank(string rarity) => Math.Max(0, Array.IndexOf(Ladder, rarity));
 
     public static RealmCard? Find(string? id) => id != null && ById.TryGetValue(id, out var card) ? card : null;

@@ -117,7 +117,7 @@ public sealed class RealmCompetitions : IRealmFamily
             return Signed(r, w => Register(w, id!, deckId));
         });
 
-        // The partners' screens are French in both languages, and so are the partners' texts here.
+        // the partners as they ship speak the caller's language; the staff's own texts stand as written
         server.On("GET", "partners", r => Reply.Data(PartnerSlugs.Select(slug => Listed(slug, Joined(r, slug))).OfType<JsonObject>().ToArray()));
         server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
             "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
@@ -149,13 +149,13 @@ public sealed class RealmCompetitions : IRealmFamily
             }));
             // a partner the staff turned off takes no one
             server.On("POST", "partners/" + slug + "/claim", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval"
-                ? Reply.Json(new { message = T("Ce partenaire demande un code d'invitation.", "This partner asks for an invitation code."), statusCode = 403 }, 403)
+                ? Reply.Json(new { message = T("Ce partenaire demande un code d'invitation.", "This partner asks for an invite code."), statusCode = 403 }, 403)
                 : Signed(r, w => Join(w, slug)));
             server.On("POST", "partners/" + slug + "/join", r => Listed(slug, null) == null ? PartnerNotFound() : JoinWithCode(r, slug));
             server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
                 RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) == 1
                     ? Reply.Json(new { ok = true })
-                    : Reply.Json(new { message = "Tu n'es pas membre de ce partenaire." }, 404)));
+                    : Reply.Json(new { message = T("Tu n'es pas membre de ce partenaire.", "You are not a member of this partner.") }, 404)));
         }
     }
 
@@ -360,9 +360,18 @@ public sealed class RealmCompetitions : IRealmFamily
     // A partner as the players see it, the staff's edits laid over; none once the staff turned it off.
     internal JsonObject? Listed(string slug, string? joinedAt)
     {
-        var p = Edited(Partner(slug, joinedAt), accounts.Store.Read(c => RealmStaffEdits.Of(c, null, PartnerFamily).GetValueOrDefault(slug)));
+        var (edit, joined, lastWeek) = accounts.Store.Read(c => (RealmStaffEdits.Of(c, null, PartnerFamily).GetValueOrDefault(slug),
+            Count(c, "SELECT COUNT(*) FROM partner_memberships WHERE slug = $s", slug),
+            Count(c, "SELECT COUNT(*) FROM partner_memberships WHERE slug = $s AND joined_at >= $since", slug, RealmSocial.Iso(DateTime.UtcNow.AddDays(-7)))));
+        var p = Edited(Partner(slug, joinedAt), edit);
+        // the realm's own players count among the members as they join and leave
+        p["memberCount"] = (int?)p["memberCount"] + joined;
+        p["joinsLast7d"] = (int?)p["joinsLast7d"] + lastWeek;
         return (bool?)p["isActive"] == false ? null : p;
     }
+
+    static int Count(Microsoft.Data.Sqlite.SqliteConnection c, string sql, string slug, string? since = null) =>
+        Convert.ToInt32(RealmStore.Scalar(c, null, sql, ("$s", slug), ("$since", since ?? "")), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A partner record with an edit laid over: its texts, its board switch and its own switch.</summary>
     public static JsonObject Edited(JsonObject partner, JsonObject? edit)
@@ -389,9 +398,9 @@ public sealed class RealmCompetitions : IRealmFamily
                 ["memberCount"] = 128,
                 ["joinsLast7d"] = 9,
                 ["rankedCount"] = 40,
-                ["shortDescription"] = "Serveur de jeu de rôle des marais.",
+                ["shortDescription"] = T("Serveur de jeu de rôle des marais.", "A marshland role-play server."),
                 ["websiteUrl"] = "https://brumeval.talvor.test",
-                ["benefitsText"] = "Dos de carte des marais\nClassement du serveur",
+                ["benefitsText"] = T("Dos de carte des marais\nClassement du serveur", "Marsh card back\nThe server's ladder"),
                 ["theme"] = new JsonObject { ["primary"] = "2E7D6B", ["accent"] = "#E8C36A" },
             }
             : new JsonObject
@@ -404,7 +413,7 @@ public sealed class RealmCompetitions : IRealmFamily
                 ["memberCount"] = 57,
                 ["joinsLast7d"] = 3,
                 ["rankedCount"] = 12,
-                ["benefits"] = new JsonArray("Tournois mensuels", "Badge de la guilde"),
+                ["benefits"] = new JsonArray(T("Tournois mensuels", "Monthly tournaments"), T("Badge de la guilde", "The guild's badge")),
                 ["theme"] = new JsonObject { ["primaryColor"] = "#3D86F0" },
             };
         if (joinedAt != null) p["membership"] = new JsonObject { ["joinedAt"] = joinedAt };

@@ -60,7 +60,14 @@ public sealed partial class RealmStaff
         var o = new JsonObject
         {
             ["memory"] = new JsonObject { ["totalBytes"] = memoryTotal, ["usedBytes"] = process.WorkingSet64 },
-            ["cpu"] = new JsonObject { ["usagePercent"] = CpuPercent(process), ["cores"] = Environment.ProcessorCount },
+            // the share is the realm's own process; the machine's load beside it, where the system gives it
+            ["cpu"] = new JsonObject
+            {
+                ["usagePercent"] = CpuPercent(process),
+                ["cores"] = Environment.ProcessorCount,
+                ["scope"] = "process",
+                ["machineLoad"] = MachineLoad(),
+            },
             // the realm's database is its SQLite file: it answers as long as the realm does
             ["postgres"] = new JsonObject { ["ok"] = accounts.Store.Version == RealmStore.CurrentVersion, ["databaseBytes"] = dbBytes },
             ["host"] = new JsonObject { ["uptimeSec"] = Environment.TickCount64 / 1000 },
@@ -98,6 +105,20 @@ public sealed partial class RealmStaff
             lastCpu = (now, cpu);
             var wall = (now - at).TotalMilliseconds * Environment.ProcessorCount;
             return wall <= 0 ? 0 : Math.Round(Math.Clamp((cpu - before).TotalMilliseconds / wall * 100, 0, 100), 1);
+        }
+    }
+
+    // the machine's load over the last minute (Linux's load average); none where the system does not give it
+    static double? MachineLoad()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            return double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out var load) && load >= 0 ? Math.Round(load, 2) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -315,6 +315,9 @@ public sealed partial class RealmStaff
     {
         ["id"] = code,
         ["code"] = code,
+        // the staff pick a rarity by its name
+        ["labelFr"] = RealmCards.LadderNames[at].Fr,
+        ["labelEn"] = RealmCards.LadderNames[at].En,
         ["sortOrder"] = at,
         ["cards"] = RealmCards.Catalogue.Count(c => c.Rarity == code),
     }).Where(x => (int)x["cards"]! > 0).ToList();

@@ -73,6 +73,8 @@ public sealed partial class RealmStaff
         ["theme"] = RealmHubTheme.Chosen(c, null),
         ["effective"] = RealmHubTheme.Now(c, null),
         ["choices"] = new JsonArray(Themes.Select(t => (JsonNode)t).ToArray()),
+        // what the hub shows now and the values offered follow from the choice; no save changes them
+        ["fixed"] = new JsonArray("effective", "choices"),
     });
 
     Reply ThemeSet((string Id, string Username) me, JsonObject? body)

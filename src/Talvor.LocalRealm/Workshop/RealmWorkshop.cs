@@ -109,6 +109,8 @@ public sealed class RealmWorkshop : IRealmFamily
     {
         var o = x.Json();
         o["userId"] = x.Owner;
+        // the moderator reads whose card it is
+        o["authorName"] = RealmStore.Scalar(c, null, "SELECT username FROM accounts WHERE id = $id", ("$id", x.Owner)) as string;
         return o;
     }).ToList();
 

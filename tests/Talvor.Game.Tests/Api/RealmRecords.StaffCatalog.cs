@@ -101,6 +101,9 @@ public sealed partial class RealmRecords
         var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
         var rarities = (await Send(realm, staff, HttpMethod.Get, "cards/rarities")).Data!.AsArray();
         Assert.Equal(RealmCards.Catalogue.Length, rarities.Sum(x => x!["cards"]!.GetValue<int>()));
+        // each named as the game names it, for the console's pick list
+        Assert.All(rarities, x => Assert.Equal(RealmCards.LadderNames[Array.IndexOf(RealmCards.Ladder, Str(x!["code"]))].Fr, Str(x!["labelFr"])));
+        Assert.Contains(rarities, x => Str(x!["labelFr"]) == "Rang SSS");
         var common = RealmCards.Catalogue.Where(c => c.Rarity == Str(rarities[0]!["code"])).ToList();
         var balance = (await Send(realm, staff, HttpMethod.Get, "admin/cards/balance-preview")).Data!;
         Assert.Equal((common.Count, Math.Round(common.Average(c => c.Attack), 1)),

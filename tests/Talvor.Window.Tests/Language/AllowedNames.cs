@@ -17,7 +17,7 @@ public static class AllowedNames
         "Ogrumm l'Ancien", "Maëlle du Voile", "Ysolde, lame du Crépuscule", "Sélène Cendrelame", "Sélène, gardienne d'aube",
         "Sélène, archère d'aube", "Vorn l'Insatiable", "Liberation Sans", "Noto Sans Math", "Noto Serif JP", "Fugaz One", "Outfit",
         "Open Font License", "Discord", "Google Play", "Play Store", "App Store", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français", "IN ENGLISH",
-        "Zénith", "le Gris", "Kaël Pennimar", "Ilsa des Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
+        "Zénith", "le Gris", "La Guilde des Cartes", "Guilde des Cartes", "Cendres d'Ys", "Maëlis", "Kaël Pennimar", "Ilsa des Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
     ];
 
     public static readonly IReadOnlyList<string> All = Fixed
@@ -38,10 +38,9 @@ public static class AllowedNames
 public static class DesignCopies
 {
     /// <summary>
-    /// The partners list and plateau and the staff console, whose texts are French in every language as designed (the
-    /// docs/french-by-design.md names them).
+    /// The staff console, whose texts are French in every language as designed (the docs/french-by-design.md names it).
     /// </summary>
-    public static readonly string[] FrenchScreens = ["Hub.partners", "Hub.plateau", "Hub.admin"];
+    public static readonly string[] FrenchScreens = ["Hub.admin"];
 
     /// <summary>The states of those screens that any player meets, drawn in both languages: the console's staff-only gate.</summary>
     public static readonly string[] BothLanguageStates = ["Hub.admin:gate"];

@@ -23,7 +23,7 @@ public static class PartnerCaptures
         PartnerPlateauScreen.ListCall = m switch
         {
             "loading" => () => new TaskCompletionSource<(List<PartnerDto>?, string?)>().Task,
-            "error" => () => Task.FromResult<(List<PartnerDto>?, string?)>((null, "Serveur injoignable. Vérifie ta connexion.")),
+            "error" => () => Task.FromResult<(List<PartnerDto>?, string?)>((null, HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."))),
             _ => () => Task.FromResult<(List<PartnerDto>?, string?)>((Sample(), null)),
         };
         PartnerPlateauScreen.MineCall = m == "signedout"
@@ -89,20 +89,21 @@ public static class PartnerCaptures
             if (m == "member")
             {
                 (p.discordUrl, p.websiteUrl, p.joinsLast7d, p.rankedCount) = ("https://discord.gg/talvor-demo", "https://talvor.test/demo", 6, 18);
-                p.benefits = new() { "Classé et ligue du plateau", "Badge d'affiliation", "Booster exclusif Éveil", "Salon des membres", "Tournois du mois", "Dos de carte du plateau", "Titre de saison" };
+                p.benefits = new() { HubLocale.T("Classé et ligue du plateau", "The board's ranked play and league"), HubLocale.T("Badge d'affiliation", "Affiliation badge"), HubLocale.T("Booster exclusif Éveil", "Exclusive Awakening booster"),
+                    HubLocale.T("Salon des membres", "Members' lounge"), HubLocale.T("Tournois du mois", "Monthly tournaments"), HubLocale.T("Dos de carte du plateau", "The board's card back"), HubLocale.T("Titre de saison", "Season title") };
             }
             return (p, err);
         };
         PartnerPlateauScreen.BoardCall = (_, _) => m switch
         {
             "league-loading" => new TaskCompletionSource<(List<PartnerRankRowDto>?, string?, string?)>().Task,
-            "league-empty" => Task.FromResult<(List<PartnerRankRowDto>?, string?, string?)>((new List<PartnerRankRowDto>(), "Saison des Braises", null)),
-            _ => Task.FromResult<(List<PartnerRankRowDto>?, string?, string?)>((SampleBoard(15), "Saison des Braises", null)),
+            "league-empty" => Task.FromResult<(List<PartnerRankRowDto>?, string?, string?)>((new List<PartnerRankRowDto>(), Season, null)),
+            _ => Task.FromResult<(List<PartnerRankRowDto>?, string?, string?)>((SampleBoard(15), Season, null)),
         };
         PartnerPlateauScreen.MyRankCall = _ => Task.FromResult<(PartnerRankRowDto?, string?)>((SampleBoard(15)[6], null));
         PartnerPlateauScreen.TypesCall = _ => Task.FromResult<List<BoosterTypeDto>?>(m == "booster-soon" ? new List<BoosterTypeDto>() : SampleTypes());
         PartnerPlateauScreen.OpenCall = (_, _) => new TaskCompletionSource<(BoosterOpenResult?, string?)>().Task;
-        PartnerPlateauScreen.DecksCall = () => Task.FromResult<(List<DeckDto>?, string?)>((m == "fight-nodeck" ? new List<DeckDto> { Deck("d-x", "Brouillon", 12, false) } : SampleDecks(), null));
+        PartnerPlateauScreen.DecksCall = () => Task.FromResult<(List<DeckDto>?, string?)>((m == "fight-nodeck" ? new List<DeckDto> { Deck("d-x", HubLocale.T("Brouillon", "Draft"), 12, false) } : SampleDecks(), null));
     }
 
     /// <summary>A league of <paramref name="n"/> players, the player ("u-me") at rank 7.</summary>
@@ -126,20 +127,24 @@ public static class PartnerCaptures
     /// <summary>Two editions of the demo partner's booster and one plain set.</summary>
     public static List<BoosterTypeDto> SampleTypes() =>
     [
-        new() { id = "bt-ss01", name = "Sceaux des Sources", setCode = "SS01", setName = "Sceaux", price = 100, cardCount = 5 },
+        new() { id = "bt-ss01", name = HubLocale.T("Sceaux des Sources", "Seals of the Springs"), setCode = "SS01", setName = HubLocale.T("Sceaux", "Seals"), price = 100, cardCount = 5 },
         new()
         {
-            id = "bt-evo02", name = "Éveil du Plateau", setCode = "EVO02", setName = "Éveil", partnerSlug = PartnerPlateauScreen.DemoSlug, price = 120, cardCount = 6, godPackChance = 0.005,
+            id = "bt-evo02", name = HubLocale.T("Éveil du Plateau", "Awakening of the Board"), setCode = "EVO02", setName = HubLocale.T("Éveil", "Awakening"), partnerSlug = PartnerPlateauScreen.DemoSlug, price = 120, cardCount = 6, godPackChance = 0.005,
             overallRates = new() { ["COMMON"] = 0.62, ["RARE"] = 0.25, ["EPIC"] = 0.1, ["LEGENDARY"] = 0.025, ["SECRET"] = 0.005, ["MYTHIC"] = 0 },
-            description = "Six cartes des personnages du plateau démo, dont une rare au moins.",
+            description = HubLocale.T("Six cartes des personnages du plateau démo, dont une rare au moins.", "Six cards of the demo board's characters, at least one of them rare."),
         },
-        new() { id = "bt-voz01", name = "Voix du Plateau", setCode = "VOZ01", setName = "Voix", partnerSlug = PartnerPlateauScreen.DemoSlug, price = 80, cardCount = 5 },
+        new() { id = "bt-voz01", name = HubLocale.T("Voix du Plateau", "Voices of the Board"), setCode = "VOZ01", setName = HubLocale.T("Voix", "Voices"), partnerSlug = PartnerPlateauScreen.DemoSlug, price = 80, cardCount = 5 },
     ];
 
     public static DeckDto Deck(string id, string? name, int cards, bool playable) =>
         new() { id = id, name = name, isPlayable = playable, cards = new() { new DeckCardDto { cardId = "c1", quantity = cards } } };
 
-    static List<DeckDto> SampleDecks() => [Deck("d-1", "Marée montante", 40, true), Deck("d-2", "Braises du Nord", 40, true), Deck("d-x", "Brouillon", 12, false), Deck("d-3", null, 40, true)];
+    static List<DeckDto> SampleDecks() => [Deck("d-1", HubLocale.T("Marée montante", "Rising Tide"), 40, true), Deck("d-2", HubLocale.T("Braises du Nord", "Northern Embers"), 40, true),
+        Deck("d-x", HubLocale.T("Brouillon", "Draft"), 12, false), Deck("d-3", null, 40, true)];
+
+    // the sample league's season
+    static string Season => HubLocale.T("Saison des Braises", "Season of Embers");
 
     // taps plateau buttons in turn once each is drawn, as the player would
     sealed class Taps : Behaviour
@@ -165,13 +170,13 @@ public static class PartnerCaptures
     public static List<PartnerDto> Sample() =>
     [
         new() { slug = "guilde-des-cartes", name = "Guilde des Cartes", kind = "ORGANISATION", memberCount = 0, plateauEnabled = false,
-            shortDescription = "Une association de joueurs qui organise des tournois ouverts chaque mois." },
+            shortDescription = HubLocale.T("Une association de joueurs qui organise des tournois ouverts chaque mois.", "A players' association running open tournaments every month.") },
         new() { slug = "brumeval", name = "Brumeval", kind = "RP_SERVER", memberCount = 1284, plateauEnabled = true, primary = new Vector4(0.15f, 0.55f, 0.85f, 1f),
-            shortDescription = "Serveur RP médiéval-fantastique : ses joueurs ont leur propre ligue et leur booster." },
-        new() { slug = "partner-demo", name = "Plateau démo", kind = "RP_SERVER", memberCount = 42, plateauEnabled = true,
-            description = "Le plateau de démonstration de Talvor : un aperçu de ce qu'un partenaire peut offrir à sa communauté." },
+            shortDescription = HubLocale.T("Serveur RP médiéval-fantastique : ses joueurs ont leur propre ligue et leur booster.", "A medieval-fantasy RP server: its players have their own league and booster.") },
+        new() { slug = "partner-demo", name = HubLocale.T("Plateau démo", "Demo board"), kind = "RP_SERVER", memberCount = 42, plateauEnabled = true,
+            description = HubLocale.T("Le plateau de démonstration de Talvor : un aperçu de ce qu'un partenaire peut offrir à sa communauté.", "Talvor's demo board: a glimpse of what a partner can offer its community.") },
         new() { slug = "cendres-d-ys", name = "Cendres d'Ys", kind = "RP_SERVER", memberCount = 310, plateauEnabled = true, primary = new Vector4(0.85f, 0.45f, 0.1f, 1f),
-            shortDescription = "Une cité engloutie, des factions rivales et un classement de saison." },
+            shortDescription = HubLocale.T("Une cité engloutie, des factions rivales et un classement de saison.", "A sunken city, rival factions and a season ladder.") },
     ];
 
     // puts the real calls back when the staged screen goes

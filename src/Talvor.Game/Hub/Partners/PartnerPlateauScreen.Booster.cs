@@ -41,9 +41,9 @@ public sealed partial class PartnerPlateauScreen
 
     public static string CurName(string? currency) => (currency ?? "").ToUpperInvariant() switch
     {
-        "GOLD" => "OR",
-        "GEMS" or "ZUBRANE_GEMS" => "GEMMES",
-        _ => "ORBES",
+        "GOLD" => T("OR", "GOLD"),
+        "GEMS" or "ZUBRANE_GEMS" => T("GEMMES", "GEMS"),
+        _ => T("ORBES", "ORBS"),
     };
 
     public static string CurIcon(string? currency) => (currency ?? "").ToUpperInvariant() switch
@@ -83,12 +83,13 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>Whether the balance falls short of <paramref name="qty"/> boosters.</summary>
     public static bool Short(int balance, int price, int qty) => balance < (long)price * qty;
 
-    /// <summary>A chance as a French percentage: three decimals below 1 %, else one (two for a god pack), no trailing zeros.</summary>
+    /// <summary>A chance as a percentage in the player's language: three decimals below 1 %, else one (two for a god pack), no trailing zeros.</summary>
     public static string Pct(double chance, bool godPack)
     {
         var decimals = godPack ? 2 : chance < 0.01 ? 3 : 1;
         var v = Math.Round(chance * 100.0, decimals, MidpointRounding.AwayFromZero);
-        return v.ToString("0." + new string('#', decimals), CultureInfo.InvariantCulture).Replace('.', ',') + " %";
+        var text = v.ToString("0." + new string('#', decimals), CultureInfo.InvariantCulture);
+        return T(text.Replace('.', ',') + " %", text + "%");
     }
 
     /// <summary>The rarities with a chance, rarest first.</summary>
@@ -125,12 +126,13 @@ public sealed partial class PartnerPlateauScreen
         SetScene("booster");
         if (string.IsNullOrEmpty(p.linkedSetCode))
         {
-            PlNotice("包", "PAS ENCORE DE BOOSTER", p.name + " n'a pas encore d'extension à son nom. Les cartes créées dans l'Atelier par ses membres pourront la former.", null, null);
+            PlNotice("包", T("PAS ENCORE DE BOOSTER", "NO BOOSTER YET"), T(p.name + " n'a pas encore d'extension à son nom. Les cartes créées dans l'Atelier par ses membres pourront la former.",
+                p.name + " has no set of its own yet. The cards its members create in the Workshop can make one."), null, null);
             return;
         }
         if (!p.isMember)
         {
-            PlNotice("包", "BOOSTER EXCLUSIF · " + SetWords(_bType, p), "Ce booster est réservé aux membres de " + p.name + ".", "REJOINDRE", () =>
+            PlNotice("包", T("BOOSTER EXCLUSIF · ", "EXCLUSIVE BOOSTER · ") + SetWords(_bType, p), T("Ce booster est réservé aux membres de " + p.name + ".", "This booster is for " + p.name + "'s members only."), T("REJOINDRE", "JOIN"), () =>
             {
                 _tab = 4;
                 Render();
@@ -139,7 +141,7 @@ public sealed partial class PartnerPlateauScreen
         }
         if (!_bLoaded)
         {
-            PlNotice("包", "OUVERTURE DU COMPTOIR…", null, null, null);
+            PlNotice("包", T("OUVERTURE DU COMPTOIR…", "OPENING THE COUNTER…"), null, null, null);
             _ = Run(LoadPartnerBooster());
             return;
         }
@@ -151,8 +153,8 @@ public sealed partial class PartnerPlateauScreen
         var cw = BW - x0;
         var counter = GameUi.Rect(_plBody, "Counter").At(0f, 1f, new Vector2(x0, 0f), new Vector2(cw, BH), 0f, 1f);
         PlMotion.Add(counter, 0.08f, new Vector2(70f, 0f), 6f, 0f, 0.7f);
-        Kicker(counter, "BOOSTER EXCLUSIF  ·  " + code + "  ·  RÉSERVÉ AUX MEMBRES", Vector2.Zero, cw);
-        FootHint("Booster " + code + "  ·  réservé aux membres");
+        Kicker(counter, T("BOOSTER EXCLUSIF  ·  ", "EXCLUSIVE BOOSTER  ·  ") + code + T("  ·  RÉSERVÉ AUX MEMBRES", "  ·  MEMBERS ONLY"), Vector2.Zero, cw);
+        FootHint("Booster " + code + T("  ·  réservé aux membres", "  ·  members only"));
         if (t != null) OnSale(counter, t, cw);
         else ComingSoon(counter, code, cw);
     }
@@ -229,24 +231,24 @@ public sealed partial class PartnerPlateauScreen
         var p = _p!;
         var name = PlText(counter, "Name", (t.name ?? "BOOSTER").ToUpperInvariant(), GameUi.Display, 64f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 84f), TextAlignment.TopLeft, 0f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 30f, 64f);
-        var desc = PlText(counter, "Desc", string.IsNullOrEmpty(t.description) ? "Les cartes des personnages de " + p.name + ", en un booster." : t.description, GameUi.Body, 19f,
+        var desc = PlText(counter, "Desc", string.IsNullOrEmpty(t.description) ? T("Les cartes des personnages de " + p.name + ", en un booster.", "The cards of " + p.name + "'s characters, in one booster.") : t.description, GameUi.Body, 19f,
             A(th.Text, 0.78f), new Vector2(0f, -128f), new Vector2(cw * 0.92f, 60f), TextAlignment.TopLeft, 0f);
         (desc.AutoSize, desc.FontSizeMin, desc.FontSizeMax) = (true, 14f, 19f);
         var cur = CurName(t.currency);
         StatRow(counter, new[]
         {
-            ("PRIX UNITAIRE", MarketKit.Num(t.price) + " " + cur, false),
-            ("CONTENU", t.cardCount.ToString(CultureInfo.InvariantCulture) + " CARTES", false),
+            (T("PRIX UNITAIRE", "UNIT PRICE"), MarketKit.Num(t.price) + " " + cur, false),
+            (T("CONTENU", "CONTENTS"), t.cardCount.ToString(CultureInfo.InvariantCulture) + T(" CARTES", " CARDS"), false),
             ("GOD PACK", t.godPackChance > 0 ? Pct(t.godPackChance, true) : "—", true),
         }, new Vector2(0f, -214f), MathF.Round(cw / 3f, MidpointRounding.ToEven), 36f);
         var hot = Rgb(th.Hot);
         var rates = Rates(t.overallRates).Select(r => "<color=#" + hot + ">" + GameCardFace.RarityCode(r.Key) + "</color> " + Pct(r.Value, false));
-        PlText(counter, "RatesH", "CHANCES PAR CARTE", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -318f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(counter, "RatesH", T("CHANCES PAR CARTE", "ODDS PER CARD"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -318f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         PlText(counter, "Rates", string.Join("      ", rates), GameUi.BodyBold, 19f, A(th.Text, 0.85f), new Vector2(0f, -346f), new Vector2(cw * 0.95f, 54f), TextAlignment.TopLeft, 1f).RichText = true;
         var balance = WalletOf(t.currency);
         var max = MaxQty(balance, t.price);
         _bQty = ClampQty(_bQty, max);
-        PlText(counter, "QtyH", "QUANTITÉ", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -432f), new Vector2(200f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(counter, "QtyH", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -432f), new Vector2(200f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         void Step(string n, string label, float x, float w, int step) => PlButton(counter, n, label, false, new Vector2(x, -462f), new Vector2(w, 62f), () =>
         {
             GameSfx.Play(GameSfx.Id.Select, 0.5f);
@@ -260,13 +262,13 @@ public sealed partial class PartnerPlateauScreen
         var total = GameUi.Text(counter, "Total", "TOTAL  <color=#" + hot + ">" + MarketKit.Num(t.price * _bQty) + "</color>  <size=50%>" + cur + "</size>", GameUi.Display, 34f, th.Text,
             TextAlignment.TopLeft, tracking: 1f).At(0f, 1f, new Vector2(364f, -460f), new Vector2(cw - 364f, 44f), 0f, 1f);
         (total.RichText, total.WordWrap) = (true, false);
-        GameUi.Text(counter, "Bal", "SOLDE  " + MarketKit.Num(balance) + " " + cur, GameUi.BodyBold, 18f, A(th.Text, 0.55f), TextAlignment.TopLeft, tracking: 3f)
+        GameUi.Text(counter, "Bal", T("SOLDE  ", "BALANCE  ") + MarketKit.Num(balance) + " " + cur, GameUi.BodyBold, 18f, A(th.Text, 0.55f), TextAlignment.TopLeft, tracking: 3f)
             .At(0f, 1f, new Vector2(366f, -506f), new Vector2(cw - 366f, 24f), 0f, 1f).WordWrap = false;
         var bw = MathF.Min(cw - 10f, 600f);
         if (Short(balance, t.price, _bQty))
         {
-            PlButton(counter, "Open", "SOLDE INSUFFISANT", false, new Vector2(0f, -568f), new Vector2(bw - 280f, 92f), null, 22f).Interactable = false;
-            PlButton(counter, "TopUp", "RECHARGER  ›", true, new Vector2(bw - 264f, -568f), new Vector2(264f, 92f), () =>
+            PlButton(counter, "Open", T("SOLDE INSUFFISANT", "BALANCE TOO LOW"), false, new Vector2(0f, -568f), new Vector2(bw - 280f, 92f), null, 22f).Interactable = false;
+            PlButton(counter, "TopUp", T("RECHARGER  ›", "TOP UP  ›"), true, new Vector2(bw - 264f, -568f), new Vector2(264f, 92f), () =>
             {
                 var shell = Shell;
                 QuitPlateau();
@@ -275,7 +277,7 @@ public sealed partial class PartnerPlateauScreen
             return;
         }
         var qty = _bQty;
-        var open = PlButton(counter, "Open", qty == 1 ? "OUVRIR LE BOOSTER" : "OUVRIR " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS", true, new Vector2(0f, -568f), new Vector2(bw, 92f),
+        var open = PlButton(counter, "Open", qty == 1 ? T("OUVRIR LE BOOSTER", "OPEN THE BOOSTER") : T("OUVRIR ", "OPEN ") + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS", true, new Vector2(0f, -568f), new Vector2(bw, 92f),
             () => ConfirmPartnerBooster(t, qty), 28f);
         var icon = CurIcon(t.currency);
         if (Resources.Find(icon, Resources.PictureExtensions) != null && Resources.LoadSprite(icon) is { } s)
@@ -289,15 +291,16 @@ public sealed partial class PartnerPlateauScreen
     {
         var th = _th!;
         var p = _p!;
-        var name = PlText(counter, "Name", "BOOSTER " + code + " · ÉDITION " + ShortName(p), GameUi.Display, 64f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 84f), TextAlignment.TopLeft, 0f);
+        var name = PlText(counter, "Name", "BOOSTER " + code + T(" · ÉDITION ", " · EDITION ") + ShortName(p), GameUi.Display, 64f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 84f), TextAlignment.TopLeft, 0f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 30f, 64f);
-        PlText(counter, "Desc", "Les cartes des personnages de " + p.name + ", réunies dans leur propre booster. Il s'ouvrira ici, sur le plateau, dès sa mise en vente.", GameUi.Body, 21f,
+        PlText(counter, "Desc", T("Les cartes des personnages de " + p.name + ", réunies dans leur propre booster. Il s'ouvrira ici, sur le plateau, dès sa mise en vente.",
+                "The cards of " + p.name + "'s characters, gathered in their own booster. It will open here, on the board, once on sale."), GameUi.Body, 21f,
             A(th.Text, 0.78f), new Vector2(0f, -136f), new Vector2(cw * 0.92f, 90f), TextAlignment.TopLeft, 0f);
         GameUi.Text(counter, "K", "近日", GameUi.Kanji, 64f, th.Hot, TextAlignment.TopLeft).At(0f, 1f, new Vector2(0f, -262f), new Vector2(160f, 80f), 0f, 1f);
-        PlText(counter, "Soon", "BIENTÔT EN VENTE", GameUi.Display, 38f, th.Text, new Vector2(170f, -264f), new Vector2(cw - 180f, 48f), TextAlignment.TopLeft, 2f);
-        PlText(counter, "SoonS", "Prix, contenu et chances s'afficheront ici à l'ouverture des ventes.", GameUi.BodyBold, 18f, A(th.Text, 0.6f), new Vector2(172f, -314f),
+        PlText(counter, "Soon", T("BIENTÔT EN VENTE", "ON SALE SOON"), GameUi.Display, 38f, th.Text, new Vector2(170f, -264f), new Vector2(cw - 180f, 48f), TextAlignment.TopLeft, 2f);
+        PlText(counter, "SoonS", T("Prix, contenu et chances s'afficheront ici à l'ouverture des ventes.", "Price, contents and odds will show here when sales open."), GameUi.BodyBold, 18f, A(th.Text, 0.6f), new Vector2(172f, -314f),
             new Vector2(cw - 180f, 26f), TextAlignment.TopLeft, 0f);
-        PlButton(counter, "Refresh", "ACTUALISER", false, new Vector2(0f, -400f), new Vector2(300f, 76f), () =>
+        PlButton(counter, "Refresh", T("ACTUALISER", "REFRESH"), false, new Vector2(0f, -400f), new Vector2(300f, 76f), () =>
         {
             _bLoaded = false;
             Render();
@@ -310,7 +313,7 @@ public sealed partial class PartnerPlateauScreen
         if (_bBusy || _pl == null || _pl.IsDestroyed) return null;
         var p = _p;
         var m = GameModal.Open(_pl, "BOOSTER " + t.SetLabel.ToUpperInvariant() + " · " + (p?.name ?? "").ToUpperInvariant(),
-            qty == 1 ? "OUVRIR CE BOOSTER ?" : "OUVRIR " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS ?", new Vector2(980f, 520f), "開", footer: true);
+            qty == 1 ? T("OUVRIR CE BOOSTER ?", "OPEN THIS BOOSTER?") : T("OUVRIR " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS ?", "OPEN " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS?"), new Vector2(980f, 520f), "開", footer: true);
         if (PackSprite() is { } sprite)
         {
             var art = GameUi.Rect(m.Body, "Art").At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(160f, 260f), 0f, 0.5f).GameObject.AddComponent<Image>();
@@ -326,14 +329,14 @@ public sealed partial class PartnerPlateauScreen
         }
         var title = Line("Name", (t.name ?? "").ToUpperInvariant(), GameUi.Display, 30f, GameUi.Fg, -18f, 40f, 1.5f, true);
         (title.AutoSize, title.FontSizeMin, title.FontSizeMax) = (true, 18f, 30f);
-        Line("Sub", qty.ToString(CultureInfo.InvariantCulture) + " × " + t.cardCount.ToString(CultureInfo.InvariantCulture) + " cartes  ·  " + t.setName, GameUi.Body, 18f, GameUi.Muted, -64f, 28f);
-        Line("Cost", "COÛT  <color=#ff4057>" + MarketKit.Num((int)Math.Min(cost, int.MaxValue)) + "</color>  <size=60%>" + cur + "</size>", GameUi.Display, 32f, GameUi.Fg, -112f, 44f, 1f, true).RichText = true;
-        Line("After", "Solde après achat : " + MarketKit.Num((int)Math.Max(0L, WalletOf(t.currency) - cost)), GameUi.Body, 18f, GameUi.Muted, -164f, 28f);
+        Line("Sub", qty.ToString(CultureInfo.InvariantCulture) + " × " + t.cardCount.ToString(CultureInfo.InvariantCulture) + T(" cartes  ·  ", " cards  ·  ") + t.setName, GameUi.Body, 18f, GameUi.Muted, -64f, 28f);
+        Line("Cost", T("COÛT  <color=#ff4057>", "COST  <color=#ff4057>") + MarketKit.Num((int)Math.Min(cost, int.MaxValue)) + "</color>  <size=60%>" + cur + "</size>", GameUi.Display, 32f, GameUi.Fg, -112f, 44f, 1f, true).RichText = true;
+        Line("After", T("Solde après achat : ", "Balance after purchase: ") + MarketKit.Num((int)Math.Max(0L, WalletOf(t.currency) - cost)), GameUi.Body, 18f, GameUi.Muted, -164f, 28f);
         var err = Line("Error", "", GameUi.BodyBold, 18f, GameUi.Hex(0xFF1744), -204f, 50f);
         err.WordWrap = true;
-        m.AddButton("ANNULER", BtnStyle.Dark, 220f, m.Close, 72f);
+        m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 220f, m.Close, 72f);
         Button? ok = null;
-        ok = m.AddButton("OUVRIR", BtnStyle.Gold, 300f, () => _ = Run(Purchase(m, ok, err, t, qty)), 72f);
+        ok = m.AddButton(T("OUVRIR", "OPEN"), BtnStyle.Gold, 300f, () => _ = Run(Purchase(m, ok, err, t, qty)), 72f);
         return m;
     }
 
@@ -344,7 +347,7 @@ public sealed partial class PartnerPlateauScreen
         m.dismissable = false;
         var label = ok?.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault();
         if (ok != null) ok.Interactable = false;
-        if (label != null) label.Text = "OUVERTURE…";
+        if (label != null) label.Text = T("OUVERTURE…", "OPENING…");
         var (result, error) = await OpenCall(t, qty);
         _bBusy = false;
         if (Gone) return;
@@ -365,6 +368,6 @@ public sealed partial class PartnerPlateauScreen
         m.dismissable = true;
         if (!err.IsDestroyed) err.Text = error ?? "";
         if (ok != null && !ok.IsDestroyed) ok.Interactable = true;
-        if (label is { IsDestroyed: false }) label.Text = "RÉESSAYER";
+        if (label is { IsDestroyed: false }) label.Text = T("RÉESSAYER", "RETRY");
     }
 }

@@ -32,14 +32,17 @@ public sealed partial class PartnerPlateauScreen
         var backdrop = BackdropOf(slug);
         Color ink = GameUi.Hex(0x070709), panel = GameUi.Hex(0x141417), text = GameUi.Hex(0xF2F2F4);
         if (slug == DemoSlug)
-            return new Theme(ink, panel, GameUi.Hex(0xE3122B), GameUi.Hex(0xFF3349), GameUi.Hex(0xC8C8CE), text, emblem, backdrop, "DÉMO · TALVOR", true);
+            return new Theme(ink, panel, GameUi.Hex(0xE3122B), GameUi.Hex(0xFF3349), GameUi.Hex(0xC8C8CE), text, emblem, backdrop, T("DÉMO · TALVOR", "DEMO · TALVOR"), true);
         var primary = partner.primary != null ? ColourOf(partner.primary) : Cool;
         var accent = partner.accent != null ? ColourOf(partner.accent) : Warm;
         return new Theme(ink, panel, primary, Mix(primary, Color.White, 0.3f), accent, text, emblem, backdrop, partner.name, false);
     }
 
     public static IReadOnlyList<string> TagsOf(PartnerDto partner) =>
-        partner.slug == DemoSlug ? new[] { "FRANÇAIS", "COMMUNAUTÉ" } : Array.Empty<string>();
+        partner.slug == DemoSlug ? new[] { FrenchTag, T("COMMUNAUTÉ", "COMMUNITY") } : Array.Empty<string>();
+
+    // the tag that carries the French flag
+    static string FrenchTag => T("FRANÇAIS", "FRENCH");
 
     static readonly Color OpaqueBlack = new(0f, 0f, 0f, 1f);
 
@@ -108,12 +111,12 @@ public sealed partial class PartnerPlateauScreen
             .At(0f, 1f, new Vector2(158f, -10f - hb), new Vector2(wc - 178f, 42f), 0f, 1f);
         (name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (true, 18f, 32f);
         var x = 158f;
-        var kind = Chip(card, "Kind", p.IsRpServer ? "SERVEUR RP" : "ORGANISATION", A(th.Primary, 0.85f), Color.White, 0f);
+        var kind = Chip(card, "Kind", KindWord(p), A(th.Primary, 0.85f), Color.White, 0f);
         kind.At(0f, 1f, new Vector2(x, -56f - hb), kind.SizeDelta, 0f, 1f);
         x += kind.SizeDelta.X + 8f;
         foreach (var tag in TagsOf(p))
         {
-            var french = tag == "FRANÇAIS";
+            var french = tag == FrenchTag;
             var chip = Chip(card, "Tag", tag, A(th.Panel, 0.9f), A(th.Text, 0.9f), french ? 18f : 0f);
             if (x + chip.SizeDelta.X > wc - 18f)
             {
@@ -124,8 +127,10 @@ public sealed partial class PartnerPlateauScreen
             if (french) Flag(chip);
             x += chip.SizeDelta.X + 8f;
         }
-        GameUi.Text(card, "Count", p.memberCount < 1 ? "" : MarketKit.Num(p.memberCount) + " MEMBRES", GameUi.Display, 18f, A(th.Text, 0.6f), TextAlignment.Right, tracking: 2f)
+        var count = GameUi.Text(card, "Count", p.memberCount < 1 ? "" : Members(p.memberCount), GameUi.Display, 18f, A(th.Text, 0.6f), TextAlignment.Right, tracking: 2f)
             .At(1f, 1f, new Vector2(-20f, -14f - hb), new Vector2(220f, 26f), 1f, 1f);
+        // the name gives way to the count on its row
+        if (p.memberCount > 0) name.RectTransform.SizeDelta = new Vector2(wc - 178f - MathF.Min(count.PreferredWidth, 220f) - 16f, 42f);
         var desc = GameUi.Text(card, "Desc", p.shortDescription ?? p.description ?? "", GameUi.Body, 18f, A(th.Text, 0.75f), TextAlignment.TopLeft)
             .At(0f, 1f, new Vector2(24f, -96f - hb), new Vector2(wc - 48f, hc - hb - 166f), 0f, 1f);
         desc.WordWrap = true;
@@ -133,11 +138,11 @@ public sealed partial class PartnerPlateauScreen
             ? Shape(card, "Cta", 12f, Mix(th.Hot, Color.White, 0.05f), Mix(th.Primary, OpaqueBlack, 0.35f), A(Mix(th.Hot, Color.White, 0.4f), 0.9f), 1.5f, A(th.Primary, 0.45f), 14f, 0.35f)
             : Shape(card, "Cta", 12f, A(Mix(th.Panel, th.Primary, 0.25f), 0.95f), A(th.Ink, 0.95f), A(Mix(th.Hot, Color.White, 0.4f), 0.45f), 1.5f, A(th.Primary, 0f), 14f, 0.35f);
         cta.At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(wc - 40f, 52f), 0.5f, 0f);
-        var state = member ? "OUVRIR LE PLATEAU  ›" : p.plateauEnabled ? "DÉCOUVRIR LE PLATEAU  ›" : "DÉCOUVRIR  ›";
+        var state = member ? T("OUVRIR LE PLATEAU  ›", "OPEN THE BOARD  ›") : p.plateauEnabled ? T("DÉCOUVRIR LE PLATEAU  ›", "DISCOVER THE BOARD  ›") : T("DÉCOUVRIR  ›", "DISCOVER  ›");
         GameUi.Stretch(GameUi.Text(cta, "State", state, GameUi.Display, 19f, Color.White, TextAlignment.Center, tracking: 2f, shadow: true).RectTransform);
         if (member)
         {
-            var chip = Chip(card, "Member", "MEMBRE", GameUi.GoldHi, GameUi.Ink, 0f);
+            var chip = Chip(card, "Member", T("MEMBRE", "MEMBER"), GameUi.GoldHi, GameUi.Ink, 0f);
             chip.At(1f, 1f, new Vector2(-16f, -16f), chip.SizeDelta, 1f, 1f);
         }
         var button = frame.GameObject.AddComponent<Button>();

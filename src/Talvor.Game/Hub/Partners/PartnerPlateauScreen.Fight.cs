@@ -21,11 +21,13 @@ public sealed partial class PartnerPlateauScreen
 
     sealed record FightMode(string Id, string Sub, string Kanji, string Hero, string Caption, string Over, string OathJa, string OathFr);
 
-    static readonly FightMode[] FightModes =
-    {
-        new("ranked", "COMPÉTITIF  ·  LIGUE DU PLATEAU", "階", "HubWeb/heroes/grolmek", "HOLVEN GROLMEK", "GARDIEN  ·  11e CERCLE", "Odrenfal の誓い", "« Serment d'Odrenfal »"),
-        new("unranked", "LIBRE  ·  ENTRE MEMBRES", "決", "HubWeb/heroes/dabrost", "GRUMEL DABROST", "VICE-GARDIEN  ·  6e CERCLE", "Sintrabel の誓い", "« Serment de Sintrabel »"),
-    };
+    static FightMode[] FightModes =>
+    [
+        new("ranked", T("COMPÉTITIF  ·  LIGUE DU PLATEAU", "COMPETITIVE  ·  THE BOARD'S LEAGUE"), "階", "HubWeb/heroes/grolmek", "HOLVEN GROLMEK", T("GARDIEN  ·  11e CERCLE", "WARDEN  ·  11TH CIRCLE"),
+            "Odrenfal の誓い", T("« Serment d'Odrenfal »", "\"Oath of Odrenfal\"")),
+        new("unranked", T("LIBRE  ·  ENTRE MEMBRES", "FREE  ·  BETWEEN MEMBERS"), "決", "HubWeb/heroes/dabrost", "GRUMEL DABROST", T("VICE-GARDIEN  ·  6e CERCLE", "VICE-WARDEN  ·  6TH CIRCLE"),
+            "Sintrabel の誓い", T("« Serment de Sintrabel »", "\"Oath of Sintrabel\"")),
+    ];
 
     List<DeckDto>? _decks;
     int _deck, _fightMode;
@@ -39,11 +41,11 @@ public sealed partial class PartnerPlateauScreen
         set => _fightMode = value;
     }
 
-    static string ModeLabel(int mode, PartnerDto p) => mode == 0 ? "CLASSÉ " + ShortName(p) : "PARTIE LIBRE";
+    static string ModeLabel(int mode, PartnerDto p) => mode == 0 ? T("CLASSÉ ", "RANKED ") + ShortName(p) : T("PARTIE LIBRE", "FREE GAME");
 
     static string ModeBrief(int mode, PartnerDto p) => mode == 0
-        ? "Ton MMR ici est séparé du classé général : grimpe dans la ligue de " + p.name + "."
-        : "Un membre de " + p.name + " en face, sans enjeu de rang.";
+        ? T("Ton MMR ici est séparé du classé général : grimpe dans la ligue de " + p.name + ".", "Your MMR here is apart from the general ranked play: climb " + p.name + "'s league.")
+        : T("Un membre de " + p.name + " en face, sans enjeu de rang.", "A member of " + p.name + " across the table, no rank at stake.");
 
     /// <summary>The chooser's step from <paramref name="deck"/> by <paramref name="step"/>, wrapping both ways.</summary>
     public static int StepDeck(int deck, int step, int count) => count < 1 ? 0 : ((Math.Clamp(deck, 0, count - 1) + step) % count + count) % count;
@@ -51,10 +53,10 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>The ranked mode's seat line over a loaded league (null: still loading).</summary>
     public static string SeatLine(IReadOnlyList<PartnerRankRowDto>? board, string uid, string hotRgb)
     {
-        if (board == null) return "LIGUE  ·  CHARGEMENT…";
+        if (board == null) return T("LIGUE  ·  CHARGEMENT…", "LEAGUE  ·  LOADING…");
         if (uid.Length > 0 && board.FirstOrDefault(r => r.user?.id == uid) is { } me)
-            return "TON TITRE  <color=#" + hotRgb + ">#" + me.rank.ToString(CultureInfo.InvariantCulture) + "</color>   ·   " + MarketKit.Num(me.mmr) + " MMR   ·   " + TierOf(me);
-        return "PAS ENCORE DE TITRE  ·  JOUE TON PREMIER CLASSÉ";
+            return T("TON TITRE  <color=#", "YOUR TITLE  <color=#") + hotRgb + ">#" + me.rank.ToString(CultureInfo.InvariantCulture) + "</color>   ·   " + MarketKit.Num(me.mmr) + " MMR   ·   " + TierOf(me);
+        return T("PAS ENCORE DE TITRE  ·  JOUE TON PREMIER CLASSÉ", "NO TITLE YET  ·  PLAY YOUR FIRST RANKED GAME");
     }
 
     public async Task LoadDecks()
@@ -73,7 +75,8 @@ public sealed partial class PartnerPlateauScreen
         SetScene("combat");
         if (!p.isMember)
         {
-            PlNotice("戦", "RÉSERVÉ AUX MEMBRES", "Rejoins " + p.name + " pour jouer sur son plateau : classé, partie libre et classement à part.", "REJOINDRE", () =>
+            PlNotice("戦", T("RÉSERVÉ AUX MEMBRES", "MEMBERS ONLY"), T("Rejoins " + p.name + " pour jouer sur son plateau : classé, partie libre et classement à part.",
+                "Join " + p.name + " to play on its board: ranked play, free games and a ladder of its own."), T("REJOINDRE", "JOIN"), () =>
             {
                 _tab = 4;
                 Render();
@@ -82,18 +85,18 @@ public sealed partial class PartnerPlateauScreen
         }
         if (!p.plateauEnabled)
         {
-            PlNotice("戦", "PLATEAU EN PRÉPARATION", p.name + " n'a pas encore ouvert ses files de combat. Reviens bientôt !", null, null);
+            PlNotice("戦", T("PLATEAU EN PRÉPARATION", "BOARD IN THE MAKING"), T(p.name + " n'a pas encore ouvert ses files de combat. Reviens bientôt !", p.name + " has not opened its fight queues yet. Come back soon!"), null, null);
             return;
         }
         if (_decks == null)
         {
-            PlNotice("組", "CHARGEMENT DE TES DECKS…", null, null, null);
+            PlNotice("組", T("CHARGEMENT DE TES DECKS…", "LOADING YOUR DECKS…"), null, null, null);
             _ = Run(LoadDecks());
             return;
         }
         if (_decks.Count == 0)
         {
-            PlNotice("組", "AUCUN DECK PRÊT", "Construis un deck jouable dans DECKS pour combattre sur le plateau.", null, null);
+            PlNotice("組", T("AUCUN DECK PRÊT", "NO DECK READY"), T("Construis un deck jouable dans DECKS pour combattre sur le plateau.", "Build a playable deck in DECKS to fight on the board."), null, null);
             return;
         }
         _fightMode = Math.Clamp(_fightMode, 0, 1);
@@ -105,7 +108,7 @@ public sealed partial class PartnerPlateauScreen
         NamePlate(m);
         var w = MathF.Min(BW * 0.5f, 760f);
         var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, Vector2.Zero, new Vector2(w, BH), 0f, 1f);
-        Kicker(col, "COMBAT  ·  " + (p.name ?? "").ToUpperInvariant(), Vector2.Zero, w);
+        Kicker(col, T("COMBAT  ·  ", "FIGHT  ·  ") + (p.name ?? "").ToUpperInvariant(), Vector2.Zero, w);
         var y = -44f;
         for (var i = 0; i < FightModes.Length; i++) y = ModeRow(col, i, y, w);
         y -= 10f;
@@ -123,7 +126,7 @@ public sealed partial class PartnerPlateauScreen
             }
             else y -= 52f;
         }
-        PlText(col, "DeckH", "TON DECK", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(300f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(col, "DeckH", T("TON DECK", "YOUR DECK"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(300f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         y -= 32f;
         var count = _decks.Count;
         _deck = Math.Clamp(_deck, 0, count - 1);
@@ -137,13 +140,13 @@ public sealed partial class PartnerPlateauScreen
         PlButton(col, "Prev", "‹", false, new Vector2(0f, y), new Vector2(64f, 64f), () => Step(-1), 30f);
         var name = PlText(col, "Deck", (d.name ?? "Deck").ToUpperInvariant(), GameUi.Display, 30f, th.Text, new Vector2(84f, y - 2f), new Vector2(w - 260f, 40f), TextAlignment.TopLeft, 1f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 18f, 30f);
-        PlText(col, "DeckC", d.Total.ToString(CultureInfo.InvariantCulture) + " CARTES   ·   " + (_deck + 1).ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture),
+        PlText(col, "DeckC", d.Total.ToString(CultureInfo.InvariantCulture) + T(" CARTES   ·   ", " CARDS   ·   ") + (_deck + 1).ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture),
             GameUi.BodyBold, 18f, A(th.Text, 0.55f), new Vector2(86f, y - 42f), new Vector2(w - 260f, 24f), TextAlignment.TopLeft, 3f);
         PlButton(col, "Next", "›", false, new Vector2(MathF.Min(w - 160f, 600f), y), new Vector2(64f, 64f), () => Step(1), 30f);
         var (id, label) = (m.Id, ModeLabel(_fightMode, p));
-        PlButton(col, "Go", "TROUVER UN DUEL", true, new Vector2(0f, y - 104f), new Vector2(MathF.Min(w - 80f, 520f), 92f), () => Queue(id, label), 28f);
+        PlButton(col, "Go", T("TROUVER UN DUEL", "FIND A DUEL"), true, new Vector2(0f, y - 104f), new Vector2(MathF.Min(w - 80f, 520f), 92f), () => Queue(id, label), 28f);
         PlMotion.Add(col, 0.08f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
-        FootHint("Files, classement et MMR propres à " + p.name);
+        FootHint(T("Files, classement et MMR propres à " + p.name, "Queues, ladder and MMR of " + p.name + "'s own"));
         // last: an answer already there renders the tab again
         if (_board == null) _ = Run(LoadBoard());
     }

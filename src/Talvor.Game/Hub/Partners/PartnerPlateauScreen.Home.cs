@@ -17,7 +17,8 @@ public sealed partial class PartnerPlateauScreen
 
     public static Func<string?, Task<string?>> LeaveCall { get; set; } = TalvorPartnersApi.Leave;
 
-    static readonly string[] DefaultBenefits = { "Classé et classement réservés au plateau", "Badge d'affiliation sur ton compte", "Booster exclusif " };
+    static string[] DefaultBenefits =>
+        [T("Classé et classement réservés au plateau", "Ranked play and ladder of the board's own"), T("Badge d'affiliation sur ton compte", "Affiliation badge on your account"), T("Booster exclusif ", "Exclusive booster ")];
 
     string _code = "";
 
@@ -76,16 +77,16 @@ public sealed partial class PartnerPlateauScreen
         }
         StageHero("HubWeb/heroes/gorrimund-full", 0.74f, 1.02f, false, 0.12f, -1f);
         var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, new Vector2(0f, -BH * ColumnDrop), new Vector2(cw, BH), 0f, 1f);
-        Kicker(col, "PLATEAU PARTENAIRE  ·  " + (p.kind == "RP_SERVER" ? "SERVEUR ROLEPLAY" : "ORGANISATION"), Vector2.Zero, cw);
+        Kicker(col, T("PLATEAU PARTENAIRE  ·  ", "PARTNER BOARD  ·  ") + (p.kind == "RP_SERVER" ? T("SERVEUR ROLEPLAY", "ROLE-PLAY SERVER") : T("ORGANISATION", "ORGANISATION")), Vector2.Zero, cw);
         var name = PlText(col, "Name", (p.name ?? "").ToUpperInvariant(), GameUi.Display, 104f, th.Text, new Vector2(-4f, -30f), new Vector2(cw, 124f), TextAlignment.TopLeft, 0f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 54f, 104f);
         var desc = PlText(col, "Desc", !string.IsNullOrEmpty(p.description) ? p.description : p.shortDescription ?? "", GameUi.Body, 21f, A(th.Text, 0.78f),
             new Vector2(0f, -170f), new Vector2(cw * 0.94f, 150f), TextAlignment.TopLeft, 0f);
         (desc.AutoSize, desc.FontSizeMin, desc.FontSizeMax) = (true, 19f, 21f);
-        StatRow(col, new[] { ("MEMBRES", MarketKit.Num(p.memberCount), false), ("CETTE SEMAINE", "+" + MarketKit.Num(p.joinsLast7d), true), ("CLASSÉS", MarketKit.Num(p.rankedCount), false) },
+        StatRow(col, new[] { (T("MEMBRES", "MEMBERS"), MarketKit.Num(p.memberCount), false), (T("CETTE SEMAINE", "THIS WEEK"), "+" + MarketKit.Num(p.joinsLast7d), true), (T("CLASSÉS", "RANKED"), MarketKit.Num(p.rankedCount), false) },
             new Vector2(0f, -346f), MathF.Min(cw / 3f, 230f), 46f);
         var member = p.isMember;
-        PlButton(col, "Play", member ? "JOUER SUR LE PLATEAU" : "REJOINDRE " + ShortName(p), true, new Vector2(0f, -470f), new Vector2(400f, 86f), () =>
+        PlButton(col, "Play", member ? T("JOUER SUR LE PLATEAU", "PLAY ON THE BOARD") : T("DEVENIR MEMBRE", "BECOME A MEMBER"), true, new Vector2(0f, -470f), new Vector2(400f, 86f), () =>
         {
             GameSfx.Play(GameSfx.Id.Select, 0.6f);
             _tab = member ? 1 : 4;
@@ -102,7 +103,7 @@ public sealed partial class PartnerPlateauScreen
             var url = p.websiteUrl;
             PlButton(col, "Site", "SITE  ↗", false, new Vector2(x2, -470f), new Vector2(160f, 86f), () => OpenLink(url), 19f);
         }
-        PlText(col, "BenH", "AVANTAGES DES MEMBRES", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
+        PlText(col, "BenH", T("AVANTAGES DES MEMBRES", "MEMBERS' BENEFITS"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
         var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + SetWords(_bType, p) : t).ToList();
         var rows = BenefitRows(lines.Count, BH, member);
         for (var i = 0; i < rows.Count; i++)
@@ -136,20 +137,21 @@ public sealed partial class PartnerPlateauScreen
             PlMotion.Add(rig, 0.1f, new Vector2(120f, 0f), 18f, 0.012f, 1f);
         }
         var col = GameUi.Rect(_plBody, "Join").At(0f, 1f, new Vector2(0f, -BH * 0.1f), new Vector2(cw, BH * 0.85f), 0f, 1f);
-        Kicker(col, "REJOINDRE LE PLATEAU", Vector2.Zero, cw);
-        var h = PlText(col, "H", "DEVIENS MEMBRE DE " + (p.name ?? "").ToUpperInvariant(), GameUi.Display, 66f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 170f), TextAlignment.TopLeft, 0f);
+        Kicker(col, T("REJOINDRE LE PLATEAU", "JOIN THE BOARD"), Vector2.Zero, cw);
+        var h = PlText(col, "H", T("DEVIENS MEMBRE DE ", "BECOME A MEMBER OF ") + (p.name ?? "").ToUpperInvariant(), GameUi.Display, 66f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 170f), TextAlignment.TopLeft, 0f);
         (h.AutoSize, h.FontSizeMin, h.FontSizeMax) = (true, 36f, 66f);
-        PlText(col, "Why", "Son plateau, son classé, sa ligue et son booster exclusif s'ouvrent aux membres.", GameUi.Body, 21f, A(th.Text, 0.78f),
+        PlText(col, "Why", T("Son plateau, son classé, sa ligue et son booster exclusif s'ouvrent aux membres, et la Forge des âmes de l'atelier aussi.",
+                "Its board, ranked play, league and exclusive booster open to members, and so does the workshop's Soul Forge."), GameUi.Body, 21f, A(th.Text, 0.78f),
             new Vector2(0f, -214f), new Vector2(cw * 0.9f, 70f), TextAlignment.TopLeft, 0f);
         var y = -310f;
         if (p.allowFreeClaim)
         {
-            PlButton(col, "Claim", "DEVENIR MEMBRE", true, new Vector2(0f, y), new Vector2(420f, 86f), ConfirmClaim, 24f);
+            PlButton(col, "Claim", T("DEVENIR MEMBRE", "BECOME A MEMBER"), true, new Vector2(0f, y), new Vector2(420f, 86f), ConfirmClaim, 24f);
             y = -450f;
         }
         if (p.hasInviteCode || !p.allowFreeClaim)
         {
-            PlText(col, "CodeT", "CODE D'INVITATION", GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
+            PlText(col, "CodeT", T("CODE D'INVITATION", "INVITE CODE"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, y), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
             var field = GameUi.NewInput(col, "Code", "CODE", new Vector2(420f, 64f), 26f, 32, InputContentType.Standard, TextAlignment.Left, GameUi.Display);
             field.At(0f, 1f, new Vector2(0f, y - 34f), new Vector2(420f, 64f), 0f, 1f);
             if (field.GetComponent<GameShape>() is { } slot)
@@ -159,7 +161,7 @@ public sealed partial class PartnerPlateauScreen
             }
             field.SetTextWithoutNotify(_code);
             field.OnValueChanged.AddListener(v => _code = v ?? "");
-            PlButton(col, "Join", "VALIDER", false, new Vector2(444f, y - 34f), new Vector2(220f, 64f), ConfirmCode, 20f);
+            PlButton(col, "Join", T("VALIDER", "CONFIRM"), false, new Vector2(444f, y - 34f), new Vector2(220f, 64f), ConfirmCode, 20f);
         }
         PlMotion.Add(col, 0.08f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
     }
@@ -168,7 +170,7 @@ public sealed partial class PartnerPlateauScreen
     public void LeaveButton(Component parent, Vector2 pos)
     {
         if (_p is not { isMember: true } p || _th == null) return;
-        var b = PlButton(parent, "Leave", "QUITTER " + ShortName(p), false, pos, new Vector2(330f, 64f), ConfirmLeave, 18f);
+        var b = PlButton(parent, "Leave", T("QUITTER LE PLATEAU", "LEAVE THE BOARD"), false, pos, new Vector2(330f, 64f), ConfirmLeave, 18f);
         foreach (var label in b.GameObject.GetComponentsInChildren<TextGraphic>()) label.Color = A(_th.Text, 0.6f);
     }
 
@@ -176,8 +178,8 @@ public sealed partial class PartnerPlateauScreen
     {
         if (_p is not { } p) return;
         var slug = p.slug;
-        HubGameScreenKit.Confirm(PlateauHost, "PLATEAU PARTENAIRE", "REJOINDRE " + (p.name ?? "").ToUpperInvariant() + " ?",
-            "Tu deviens membre de " + p.name + " : son plateau, son classé et son classement s'ouvrent à toi.", "盟", "REJOINDRE", BtnStyle.Gold,
+        HubGameScreenKit.Confirm(PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("REJOINDRE ", "JOIN ") + (p.name ?? "").ToUpperInvariant() + " ?",
+            JoinLine(p.name), "盟", T("REJOINDRE", "JOIN"), BtnStyle.Gold,
             () => ClaimCall(slug), () => Reopen(slug));
     }
 
@@ -186,8 +188,9 @@ public sealed partial class PartnerPlateauScreen
         if (_p is not { } p || string.IsNullOrWhiteSpace(_code)) return;
         var slug = p.slug;
         var code = _code;
-        HubGameScreenKit.Confirm(PlateauHost, "PLATEAU PARTENAIRE", "VALIDER LE CODE ?",
-            "Le code « " + code.Trim().ToUpperInvariant() + " » sera envoyé à " + p.name + ".", "盟", "VALIDER", BtnStyle.Orange,
+        HubGameScreenKit.Confirm(PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("VALIDER LE CODE ?", "CONFIRM THE CODE?"),
+            T("Le code « " + code.Trim().ToUpperInvariant() + " » sera envoyé à " + p.name + ". ", "The code \"" + code.Trim().ToUpperInvariant() + "\" will be sent to " + p.name + ". ") + JoinLine(p.name),
+            "盟", T("VALIDER", "CONFIRM"), BtnStyle.Orange,
             () => JoinCall(slug, code), () => Reopen(slug));
     }
 
@@ -195,9 +198,10 @@ public sealed partial class PartnerPlateauScreen
     {
         if (_p is not { isMember: true } p) return;
         var slug = p.slug;
-        HubGameScreenKit.Confirm(PlateauHost, "PLATEAU PARTENAIRE", "QUITTER " + (p.name ?? "").ToUpperInvariant() + " ?",
-            "Tu perds l'accès à son plateau, son classé et son booster exclusif. Tu pourras le rejoindre de nouveau plus tard ; ton rang sur ce plateau est conservé tant que la saison dure.",
-            "入", "QUITTER", BtnStyle.Danger, () => LeaveCall(slug), () =>
+        HubGameScreenKit.Confirm(PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("QUITTER ", "LEAVE ") + (p.name ?? "").ToUpperInvariant() + " ?",
+            T("Tu perds l'accès à son plateau, son classé et son booster exclusif. Tu pourras le rejoindre de nouveau plus tard ; ton rang sur ce plateau est conservé tant que la saison dure.",
+                "You lose access to its board, ranked play and exclusive booster. You can join it again later; your rank on this board is kept while the season lasts."),
+            "入", T("QUITTER", "LEAVE"), BtnStyle.Danger, () => LeaveCall(slug), () =>
             {
                 HubGameMenu.MembershipChanged();
                 if (Gone) return;
@@ -207,6 +211,11 @@ public sealed partial class PartnerPlateauScreen
                 _ = Run(OpenPlateau(slug));
             });
     }
+
+    /// <summary>What joining <paramref name="name"/> opens, the workshop's forge among it.</summary>
+    public static string JoinLine(string? name) => T(
+        "Tu deviens membre de " + name + " : son plateau, son classé et son classement s'ouvrent à toi, et la Forge des âmes de l'atelier aussi.",
+        "You become a member of " + name + ": its board, ranked play and ladder open to you, and so does the workshop's Soul Forge.");
 
     void Reopen(string? slug)
     {

@@ -30,10 +30,10 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>The seat title of a league rank.</summary>
     public static string Seat(int rank) => rank switch
     {
-        1 => "GARDIEN",
-        2 => "VICE-GARDIEN",
+        1 => T("GARDIEN", "WARDEN"),
+        2 => T("VICE-GARDIEN", "VICE-WARDEN"),
         >= 21 => "PEMBURAND",
-        _ => rank.ToString(CultureInfo.InvariantCulture) + "e SENTINELLE",
+        _ => T(rank.ToString(CultureInfo.InvariantCulture) + "e SENTINELLE", rank.ToString(CultureInfo.InvariantCulture) + (rank is 3 ? "RD" : "TH") + " SENTINEL"),
     };
 
     /// <summary>The row's tier ("—" without one) and its division from 1, upper-cased.</summary>
@@ -44,8 +44,8 @@ public sealed partial class PartnerPlateauScreen
     public static string MyRankLine(PartnerRankRowDto r, string hotRgb)
     {
         var at = r.rank >= 1 ? "#" + r.rank.ToString(CultureInfo.InvariantCulture) : r.isPlaced ? "—" : TalvorRankingApi.UnplacedName;
-        return "MON RANG  <color=#" + hotRgb + ">" + at + "</color>   ·   " + MarketKit.Num(r.mmr) + " MMR   ·   " + TierOf(r) + "   ·   "
-            + r.wins.ToString(CultureInfo.InvariantCulture) + " V  " + r.losses.ToString(CultureInfo.InvariantCulture) + " D" + (r.isPlaced ? "" : "   ·   PLACEMENT EN COURS");
+        return T("MON RANG  <color=#", "MY RANK  <color=#") + hotRgb + ">" + at + "</color>   ·   " + MarketKit.Num(r.mmr) + " MMR   ·   " + TierOf(r) + "   ·   "
+            + r.wins.ToString(CultureInfo.InvariantCulture) + T(" V  ", " W  ") + r.losses.ToString(CultureInfo.InvariantCulture) + T(" D", " L") + (r.isPlaced ? "" : T("   ·   PLACEMENT EN COURS", "   ·   IN PLACEMENT"));
     }
 
     static string Rgb(Color c) => string.Concat(new[] { c.R, c.G, c.B }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture)));
@@ -96,7 +96,7 @@ public sealed partial class PartnerPlateauScreen
             (t.RichText, t.WordWrap) = (true, false);
             return;
         }
-        var b = PlButton(parent, "MyRankBtn", _myRankBusy ? "LECTURE…" : "VOIR MON RANG", false, pos, new Vector2(260f, 56f), () => _ = Run(LoadMyRank()), 18f);
+        var b = PlButton(parent, "MyRankBtn", _myRankBusy ? T("LECTURE…", "READING…") : T("VOIR MON RANG", "SEE MY RANK"), false, pos, new Vector2(260f, 56f), () => _ = Run(LoadMyRank()), 18f);
         b.Interactable = !_myRankBusy;
         if (!string.IsNullOrEmpty(_myRankErr))
             PlText(parent, "MyRankErr", _myRankErr, GameUi.BodyBold, 18f, th.Hot, new Vector2(pos.X + 276f, pos.Y - 16f), new Vector2(MathF.Max(width - 276f, 200f), 26f), TextAlignment.TopLeft, 0f).WordWrap = false;
@@ -112,25 +112,25 @@ public sealed partial class PartnerPlateauScreen
         var x0 = MathF.Round(BW * 0.31f, MidpointRounding.ToEven);
         var w = BW - x0;
         var league = GameUi.Rect(_plBody, "League").At(0f, 1f, new Vector2(x0, 0f), new Vector2(w, BH), 0f, 1f);
-        Kicker(league, ("LIGUE " + p.name + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason)).ToUpperInvariant(), Vector2.Zero, w - 320f);
-        var title = PlText(league, "T", "CLASSEMENT", GameUi.Display, 76f, th.Text, new Vector2(-3f, -30f), new Vector2(w * 0.62f, 92f), TextAlignment.TopLeft, 0f);
+        Kicker(league, (T("LIGUE ", "LEAGUE ") + p.name + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason)).ToUpperInvariant(), Vector2.Zero, w - 320f);
+        var title = PlText(league, "T", T("CLASSEMENT", "LADDER"), GameUi.Display, 76f, th.Text, new Vector2(-3f, -30f), new Vector2(w * 0.62f, 92f), TextAlignment.TopLeft, 0f);
         (title.WordWrap, title.AutoSize, title.FontSizeMin, title.FontSizeMax) = (false, true, 44f, 76f);
         GameUi.Text(league, "Hint", "守長 · 副守長 · 衛士", GameUi.Kanji, 20f, A(th.Text, 0.4f), TextAlignment.TopRight).At(1f, 1f, new Vector2(0f, -58f), new Vector2(320f, 30f), 1f, 1f);
         PlMotion.Add(league, 0.06f, new Vector2(70f, 0f), 6f, 0f, 0.7f);
         MyRankBlock(league, new Vector2(0f, -118f), w);
         if (_board == null)
         {
-            PlText(league, "Load", "CHARGEMENT DE LA LIGUE…", GameUi.Display, 26f, A(th.Text, 0.6f), new Vector2(0f, -170f), new Vector2(w, 40f), TextAlignment.TopLeft, 3f);
+            PlText(league, "Load", T("CHARGEMENT DE LA LIGUE…", "LOADING THE LEAGUE…"), GameUi.Display, 26f, A(th.Text, 0.6f), new Vector2(0f, -170f), new Vector2(w, 40f), TextAlignment.TopLeft, 3f);
             _ = Run(LoadBoard());
             return;
         }
         if (_board.Count == 0)
         {
-            PlText(league, "Empty", "LIGUE VIERGE", GameUi.Display, 50f, th.Text, new Vector2(0f, -170f), new Vector2(w, 64f), TextAlignment.TopLeft, 0f);
-            PlText(league, "EmptyS", (_boardErr ?? "Personne n'a encore joué de classé sur ce plateau.") + " Le titre de gardien est à prendre !", GameUi.Body, 21f, A(th.Text, 0.75f),
+            PlText(league, "Empty", T("LIGUE VIERGE", "EMPTY LEAGUE"), GameUi.Display, 50f, th.Text, new Vector2(0f, -170f), new Vector2(w, 64f), TextAlignment.TopLeft, 0f);
+            PlText(league, "EmptyS", (_boardErr ?? T("Personne n'a encore joué de classé sur ce plateau.", "Nobody has played ranked on this board yet.")) + T(" Le titre de gardien est à prendre !", " The warden's title is up for grabs!"), GameUi.Body, 21f, A(th.Text, 0.75f),
                 new Vector2(0f, -244f), new Vector2(w * 0.8f, 80f), TextAlignment.TopLeft, 0f);
             if (p.isMember)
-                PlButton(league, "Play", "JOUER EN CLASSÉ", true, new Vector2(0f, -350f), new Vector2(380f, 84f), () =>
+                PlButton(league, "Play", T("JOUER EN CLASSÉ", "PLAY RANKED"), true, new Vector2(0f, -350f), new Vector2(380f, 84f), () =>
                 {
                     (_fightMode, _tab) = (0, 1);
                     Render();
@@ -149,18 +149,18 @@ public sealed partial class PartnerPlateauScreen
             x += bw;
         }
         float[] cx = { 14f, 80f, 134f, w * 0.44f, w * 0.62f, w * 0.77f };
-        foreach (var (col, label) in new[] { (0, "RANG"), (2, "JOUEUR"), (3, "TITRE"), (4, "DIVISION"), (5, "V · D") })
+        foreach (var (col, label) in new[] { (0, T("RANG", "RANK")), (2, T("JOUEUR", "PLAYER")), (3, T("TITRE", "TITLE")), (4, "DIVISION"), (5, T("V · D", "W · L")) })
             GameUi.Text(league, "H" + col, label, GameUi.BodyBold, 18f, A(th.Text, 0.42f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(cx[col], -446f), new Vector2(160f, 24f), 0f, 1f);
         GameUi.Text(league, "HM", "MMR", GameUi.BodyBold, 18f, A(th.Text, 0.42f), TextAlignment.Right, tracking: 4f).At(1f, 1f, new Vector2(-14f, -446f), new Vector2(120f, 24f), 1f, 1f);
         GameUi.Gradient(league, "HLine", A(th.Text, 0.2f), A(th.Text, 0.04f), horizontal: true).At(0f, 1f, new Vector2(0f, -474f), new Vector2(w, 1f), 0f, 1f);
         if (n <= 3)
-            PlText(league, "Next", "Les titres suivants sont à prendre.", GameUi.Body, 19f, A(th.Text, 0.6f), new Vector2(14f, -494f), new Vector2(w, 30f), TextAlignment.TopLeft, 0f);
+            PlText(league, "Next", T("Les titres suivants sont à prendre.", "The next titles are up for grabs."), GameUi.Body, 19f, A(th.Text, 0.6f), new Vector2(14f, -494f), new Vector2(w, 30f), TextAlignment.TopLeft, 0f);
         else
         {
             var view = Scroll(league, "Rows", new Vector2(w, BH - 478f), (n - 3) * 60f, -478f);
             for (var k = 3; k < n; k++) LeagueRow(view, _board[k], -(k - 3) * 60f, 60f, w, cx, k % 2 == 0, IsMe(_board[k], uid));
         }
-        FootHint(MarketKit.Num(n) + " CLASSÉS" + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason));
+        FootHint(Ranked(n) + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason));
     }
 
     /// <summary>One podium block of the league's first three.</summary>
@@ -179,7 +179,7 @@ public sealed partial class PartnerPlateauScreen
         }
         GameUi.Text(block, "WK", Kanji(e.rank), GameUi.Kanji, h * 0.8f, first ? A(th.Primary, 0.18f) : A(th.Text, 0.06f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-6f, 0f), new Vector2(h * 0.9f, h * 0.9f), 1f, 0.5f);
-        var seat = "#" + e.rank.ToString(CultureInfo.InvariantCulture) + "   " + Seat(e.rank) + (me ? "   ·   TOI" : "");
+        var seat = "#" + e.rank.ToString(CultureInfo.InvariantCulture) + "   " + Seat(e.rank) + (me ? T("   ·   TOI", "   ·   YOU") : "");
         GameUi.Text(block, "Seat", seat, GameUi.BodyBold, 18f, first || me ? th.Hot : A(th.Text, 0.6f), TextAlignment.Left, tracking: 4f).At(0f, 1f, new Vector2(x1, 0f), new Vector2(w - x1, 24f), 0f, 1f);
         var av = first ? 96f : 72f;
         HubGameScreenKit.Avatar(block, "Av", e.user, av, first ? th.Primary : A(th.Text, 0.35f)).At(0f, 1f, new Vector2(x1, -34f), new Vector2(av, av), 0f, 1f);
@@ -189,7 +189,7 @@ public sealed partial class PartnerPlateauScreen
         (name.AutoSize, name.FontSizeMin, name.FontSizeMax, name.Overflow) = (true, 16f, first ? 34f : 26f, TextOverflowMode.Ellipsis);
         GameUi.Text(block, "M", MarketKit.Num(e.mmr) + "<size=40%>  MMR</size>", GameUi.Display, first ? 52f : 38f, th.Text, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(x1, y1 - 44f), new Vector2(w - x1, first ? 60f : 46f), 0f, 1f).RichText = true;
-        GameUi.Text(block, "Rec", TierOf(e) + "   ·   " + e.wins.ToString(CultureInfo.InvariantCulture) + "V  " + e.losses.ToString(CultureInfo.InvariantCulture) + "D", GameUi.BodyBold, 18f,
+        GameUi.Text(block, "Rec", TierOf(e) + "   ·   " + e.wins.ToString(CultureInfo.InvariantCulture) + T("V  ", "W  ") + e.losses.ToString(CultureInfo.InvariantCulture) + T("D", "L"), GameUi.BodyBold, 18f,
             A(th.Text, 0.55f), TextAlignment.Left, tracking: 2f).At(0f, 1f, new Vector2(x1, y1 - 44f - (first ? 62f : 48f)), new Vector2(w - x1, 24f), 0f, 1f);
         PlMotion.Add(block, delay, new Vector2(0f, -30f), 0f, 0f, 0.7f);
     }
@@ -217,10 +217,10 @@ public sealed partial class PartnerPlateauScreen
         }
         Cell("R", e.rank.ToString("00", CultureInfo.InvariantCulture), GameUi.Display, 22f, mine ? th.Hot : th.Text, cx[0], 60f);
         HubGameScreenKit.Avatar(row, "Av", e.user, 40f, A(th.Text, 0.3f)).At(0f, 0.5f, new Vector2(cx[1], 0f), new Vector2(40f, 40f), 0f, 0.5f);
-        Cell("N", HubGameScreenKit.Name(e.user).ToUpperInvariant() + (mine ? "  ·  TOI" : ""), GameUi.Display, 20f, th.Text, cx[2], cx[3] - cx[2] - 16f);
+        Cell("N", HubGameScreenKit.Name(e.user).ToUpperInvariant() + (mine ? T("  ·  TOI", "  ·  YOU") : ""), GameUi.Display, 20f, th.Text, cx[2], cx[3] - cx[2] - 16f);
         Cell("S", Seat(e.rank), GameUi.BodyBold, 18f, A(th.Text, 0.6f), cx[3], cx[4] - cx[3] - 12f);
         Cell("T", TierOf(e), GameUi.BodyBold, 18f, A(th.Text, 0.8f), cx[4], cx[5] - cx[4] - 12f);
-        Cell("V", e.wins.ToString(CultureInfo.InvariantCulture) + "V  " + e.losses.ToString(CultureInfo.InvariantCulture) + "D", GameUi.BodyBold, 18f, A(th.Text, 0.6f), cx[5], 120f);
+        Cell("V", e.wins.ToString(CultureInfo.InvariantCulture) + T("V  ", "W  ") + e.losses.ToString(CultureInfo.InvariantCulture) + T("D", "L"), GameUi.BodyBold, 18f, A(th.Text, 0.6f), cx[5], 120f);
         GameUi.Text(row, "M", MarketKit.Num(e.mmr), GameUi.Display, 24f, th.Text, TextAlignment.Right, tracking: 0.5f).At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(160f, rowH), 1f, 0.5f);
         var hair = GameUi.Shape(row, "Hair");
         (hair.fillA, hair.fillB, hair.borderWidth) = (A(th.Text, 0.06f), A(th.Text, 0.06f), 0f);

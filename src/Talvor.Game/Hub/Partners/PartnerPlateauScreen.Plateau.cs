@@ -9,7 +9,8 @@ namespace TalvorTCG.Hub.Partners;
 
 public sealed partial class PartnerPlateauScreen
 {
-    static readonly (string Label, string Kanji)[] PlTabs = { ("ACCUEIL", "盟"), ("COMBAT", "戦"), ("CLASSEMENT", "番"), ("BOOSTER", "包"), ("REJOINDRE", "入") };
+    static (string Label, string Kanji)[] PlTabs =>
+        [(T("ACCUEIL", "HOME"), "盟"), (T("COMBAT", "FIGHT"), "戦"), (T("CLASSEMENT", "LADDER"), "番"), ("BOOSTER", "包"), (T("REJOINDRE", "JOIN"), "入")];
     static readonly Color FallbackTint = new(0.4f, 0.4f, 0.43f, 1f);
 
     RectTransform? _pl, _plNav, _plBody, _plBar, _plStage, _plSceneRoot, _plFoot;
@@ -96,21 +97,21 @@ public sealed partial class PartnerPlateauScreen
         }
         var word = GameUi.Text(_plBar, "Word", ShortName(p.name), GameUi.Display, 38f, th.Text, TextAlignment.Left, tracking: 3f)
             .At(0f, 1f, new Vector2(x + advance, -24f), new Vector2(320f, 44f), 0f, 1f);
-        var sub = GameUi.Text(_plBar, "Sub", (p.IsRpServer ? "SERVEUR RP" : "ORGANISATION") + "  ·  PARTENAIRE", GameUi.BodyBold, 18f, A(th.Text, 0.5f), TextAlignment.Left, tracking: 4f)
+        var sub = GameUi.Text(_plBar, "Sub", KindWord(p) + T("  ·  PARTENAIRE", "  ·  PARTNER"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), TextAlignment.Left, tracking: 4f)
             .At(0f, 1f, new Vector2(x + advance + 2f, -70f), new Vector2(320f, 24f), 0f, 1f);
         var d = x + advance + MathF.Max(word.PreferredWidth, sub.PreferredWidth) + 40f;
         var div = GameUi.Shape(_plBar, "Div");
         (div.fillA, div.fillB, div.borderWidth) = (A(th.Text, 0.16f), A(th.Text, 0.16f), 0f);
         div.At(0f, 0.5f, new Vector2(d, 0f), new Vector2(1f, 46f), 0f, 0.5f);
         _plNav = GameUi.Rect(_plBar, "Nav").At(0f, 1f, new Vector2(d + 20f, 0f), new Vector2(MathF.Max(SW - (d + 20f) - Pad - 400f, 400f), BarH), 0f, 1f);
-        var quit = GameUi.NewButton(_plBar, "Quit", "QUITTER  ›", BtnStyle.Ghost, new Vector2(200f, 58f), QuitPlateau, fontSize: 18f)
+        var quit = GameUi.NewButton(_plBar, "Quit", T("QUITTER  ›", "EXIT  ›"), BtnStyle.Ghost, new Vector2(200f, 58f), QuitPlateau, fontSize: 18f)
             .At(1f, 0.5f, new Vector2(-Pad, 0f), new Vector2(200f, 58f), 1f, 0.5f);
         Brand(quit, false);
         if (!p.isMember) return;
         var dot = GameUi.Shape(_plBar, "MemberDot");
         (dot.fillA, dot.fillB, dot.borderWidth) = (th.Primary, th.Primary, 0f);
         dot.At(1f, 0.5f, new Vector2(-352f - Pad, 0f), new Vector2(9f, 9f), 0.5f, 0.5f).RectTransform.Rotation = 45f;
-        GameUi.Text(_plBar, "Member", "MEMBRE", GameUi.Display, 18f, A(th.Text, 0.75f), TextAlignment.Left, tracking: 4f)
+        GameUi.Text(_plBar, "Member", T("MEMBRE", "MEMBER"), GameUi.Display, 18f, A(th.Text, 0.75f), TextAlignment.Left, tracking: 4f)
             .At(1f, 0.5f, new Vector2(-222f - Pad, 0f), new Vector2(120f, 24f), 1f, 0.5f);
     }
 
@@ -139,7 +140,7 @@ public sealed partial class PartnerPlateauScreen
         _tab = Math.Clamp(_tab, 0, count - 1);
         var x = 0f;
         for (var i = 0; i < count; i++) x = NavTab(x, i, PlTabs[i].Label, PlTabs[i].Kanji, i == _tab);
-        FootHint(MarketKit.Num(_p.memberCount) + " MEMBRES  ·  " + MarketKit.Num(_p.rankedCount) + " CLASSÉS");
+        FootHint(Members(_p.memberCount) + "  ·  " + Ranked(_p.rankedCount));
         switch (_tab)
         {
             case 0: PlHome(); break;
@@ -189,12 +190,17 @@ public sealed partial class PartnerPlateauScreen
         if (_plFootHint != null && !_plFootHint.IsDestroyed) _plFootHint.Text = (text ?? "").ToUpperInvariant();
     }
 
-    /// <summary>The first word of the trimmed name, upper-cased.</summary>
+    static readonly string[] Articles = ["la", "le", "les", "the"];
+
+    /// <summary>The first word of the trimmed name past a leading article ("La Guilde…" reads GUILDE), upper-cased.</summary>
     public static string ShortName(string? name)
     {
-        var t = (name ?? "").Trim();
-        var cut = t.IndexOf(' ');
-        return (cut < 0 ? t : t[..cut]).ToUpperInvariant();
+        var words = (name ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (words.Length == 0) return "";
+        var first = words.Length > 1 && Articles.Contains(words[0], StringComparer.OrdinalIgnoreCase) ? words[1] : words[0];
+        // "L'Ordre" keeps its noun
+        if (first.Length > 2 && first[1] is '\'' or '’' && char.ToUpperInvariant(first[0]) == 'L') first = first[2..];
+        return first.ToUpperInvariant();
     }
 
     /// <summary>Fades in the scene of <paramref name="key"/> behind the plateau; the shown one, or a missing picture, leaves the scene as it is.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Partners.Ambient;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Partners;
@@ -130,4 +131,13 @@ public sealed partial class PartnerPlateauScreen
     }
 
     public static string ShortName(PartnerDto? p) => ShortName(p?.name);
+
+    /// <summary>The partner's kind as a chip names it.</summary>
+    public static string KindWord(PartnerDto p) => p.IsRpServer ? T("SERVEUR RP", "RP SERVER") : T("ORGANISATION", "ORGANISATION");
+
+    /// <summary>A count of ranked players with its word.</summary>
+    public static string Ranked(int n) => MarketKit.Num(n) + (n == 1 ? T(" CLASSÉ", " RANKED") : T(" CLASSÉS", " RANKED"));
+
+    /// <summary>A member count with its word, one or many.</summary>
+    public static string Members(int n) => MarketKit.Num(n) + (n == 1 ? T(" MEMBRE", " MEMBER") : T(" MEMBRES", " MEMBERS"));
 }

@@ -56,7 +56,9 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     /// <summary>The partner asked for at opening; empty for the list.</summary>
     public string Slug { get; private set; } = "";
 
-    public override string Title => "PARTENAIRES";
+    public override string Title => T("PARTENAIRES", "PARTNERS");
+
+    static string T(string fr, string en) => HubLocale.T(fr, en);
 
     public IReadOnlyList<PartnerDto>? All => _all;
     public IReadOnlyList<PartnerDto> Mine => _mine;
@@ -96,7 +98,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     protected override bool BuildOwn(RectTransform rt)
     {
         _root = rt;
-        _summary = MarketKit.Frame(rt, "盟", Warm, Cool, "PLATEAUX PARTENAIRES · 盟", "PARTENAIRES", Back);
+        _summary = MarketKit.Frame(rt, "盟", Warm, Cool, T("PLATEAUX PARTENAIRES · 盟", "PARTNER BOARDS · 盟"), T("PARTENAIRES", "PARTNERS"), Back);
         HubGameScreenKit.SceneArt(rt, "vossendry", 0.42f);
         _tabs = GameUi.Rect(rt, "~Tabs").At(0f, 1f, new Vector2(40f, -206f), new Vector2(1840f, 66f), 0f, 1f);
         _body = GameUi.Rect(rt, "~Body").At(0f, 1f, new Vector2(X0, Top), new Vector2(W, H), 0f, 1f);
@@ -121,7 +123,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
 
     public async Task LoadList(string? openSlug)
     {
-        Status("OUVERTURE DES PLATEAUX…");
+        Status(T("OUVERTURE DES PLATEAUX…", "OPENING THE BOARDS…"));
         var (list, err) = await ListCall();
         var (mine, _) = await MineCall();
         if (Gone) return;
@@ -142,12 +144,15 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
 
     public async Task OpenPlateau(string? slug)
     {
-        Status("LE PLATEAU S'OUVRE…");
+        Status(T("LE PLATEAU S'OUVRE…", "THE BOARD OPENS…"));
         var (partner, err) = await GetCall(slug);
         if (Gone) return;
         if (partner != null && string.Equals(partner.slug, slug, StringComparison.Ordinal))
         {
             if (!partner.isMember && _mine.Any(m => string.Equals(m.slug, partner.slug, StringComparison.Ordinal))) partner.isMember = true;
+            // the list behind shows the count and the membership the partner just gave
+            if (_all?.FirstOrDefault(a => string.Equals(a.slug, partner.slug, StringComparison.Ordinal)) is { } listed)
+                (listed.memberCount, listed.isMember) = (partner.memberCount, partner.isMember);
             _p = partner;
             _tab = 0;
             ResetTabs();
@@ -155,7 +160,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
         }
         else
         {
-            _listErr = err ?? "Partenaire introuvable.";
+            _listErr = err ?? T("Partenaire introuvable.", "Partner not found.");
             _p = null;
         }
         Render();
@@ -222,18 +227,19 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
 
     void RenderList()
     {
-        if (_summary != null) _summary.Text = "UN PLATEAU COMPLET POUR CHAQUE PARTENAIRE";
+        if (_summary != null) _summary.Text = T("UN PLATEAU COMPLET POUR CHAQUE PARTENAIRE", "A FULL BOARD FOR EVERY PARTNER");
         if (_body == null) return;
         if (_all == null)
         {
-            MarketKit.EmptyPlate(_body, new Vector2(0f, -120f), "盟", "PLATEAUX INDISPONIBLES", _listErr ?? "Réessaie dans un instant.", "RÉESSAYER",
+            MarketKit.EmptyPlate(_body, new Vector2(0f, -120f), "盟", T("PLATEAUX INDISPONIBLES", "BOARDS UNAVAILABLE"), _listErr ?? T("Réessaie dans un instant.", "Try again in a moment."), T("RÉESSAYER", "RETRY"),
                 () => _ = Run(LoadList(null)));
             return;
         }
         if (_all.Count == 0)
         {
-            MarketKit.EmptyPlate(_body, new Vector2(0f, -120f), "盟", "AUCUN PARTENAIRE POUR L'INSTANT",
-                "Les serveurs RP et organisations partenaires auront ici leur propre plateau : classé, classement, booster et salon.", null, null);
+            MarketKit.EmptyPlate(_body, new Vector2(0f, -120f), "盟", T("AUCUN PARTENAIRE POUR L'INSTANT", "NO PARTNER YET"),
+                T("Les serveurs RP et organisations partenaires auront ici leur propre plateau : classé, classement, booster et salon.",
+                    "Partner role-play servers and organisations will have their own board here: ranked play, ladder, booster and lounge."), null, null);
             return;
         }
         var sorted = _all.OrderByDescending(p => p.isMember).ToList();

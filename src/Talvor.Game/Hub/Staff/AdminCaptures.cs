@@ -91,7 +91,7 @@ public static class AdminCaptures
     static readonly JObject RealmMetrics = JObject.Parse("""
         { "disk": [ { "mount": "/", "totalBytes": 107374182400, "usedBytes": 45097156608, "availableBytes": 62277025792, "usedPercent": 42 } ],
           "memory": { "totalBytes": 8589934592, "usedBytes": 412090368 },
-          "cpu": { "usagePercent": 3.2, "cores": 8 },
+          "cpu": { "usagePercent": 3.2, "cores": 8, "scope": "process", "machineLoad": 1.42 },
           "postgres": { "ok": true, "databaseBytes": 2883584 },
           "host": { "uptimeSec": 1987200 }, "process": { "uptimeSec": 5400 },
           "realm": { "uptimeSec": 5400, "memoryBytes": 412090368, "requestsPerSecond": 4.3, "databaseBytes": 2883584, "schemaVersion": 21,

@@ -44,6 +44,8 @@ public static partial class HubAdminWindow
         u.Add(A2("DÉBANNIR", Patch, "admin/users/:id/unban", null, "Rendre l'accès à ce joueur ?", D, 2, false));
         u.Add(A2("RENDRE MUET", Post, "admin/users/:id/chat-mute", Tpl(("durationSec", 3600), ("reason", "")), "Couper le chat de ce joueur ?", X, 1, false));
         u.Add(A2("RENDRE LA PAROLE", Post, "admin/users/:id/chat-unmute", null, "Rendre le chat à ce joueur ?", D, 1, false));
+        u.Add(A2("DÉBLOQUER LA CONNEXION", Post, "admin/users/:id/sign-in-unlock", null,
+            "Lever l'attente de connexion de ce joueur ? Après trop de mots de passe faux, il peut réessayer tout de suite.", D, 1, false));
         u.Add(A2("MODIFIER LE RANG", Patch, "admin/users/:id/rank", Tpl(("mmr", 1000), ("regionKey", "eu"), ("syncTierFromMmr", true)),
             "Modifier le classement de ce joueur ?", D, 2, false));
         u.Add(A2("GRADE STAFF", Patch, "admin/users/:id/staff-grade", Tpl(("staffGrade", "")), "Changer le grade staff ?", D, 2, false));
@@ -92,11 +94,11 @@ public static partial class HubAdminWindow
         b.Add(A2("RESYNCHRONISER", Post, "admin/boosters/:id/sync-pool", null, "Reconstruire le contenu de ce booster ?", D, 2, false));
         b.Add(A2("INCLURE UNE CARTE", Post, Pool + "include", Tpl(("cardId", "")), "Inclure cette carte dans le booster ?", D, 2, false));
         b.Add(A2("EXCLURE UNE CARTE", Post, Pool + "exclude", Tpl(("cardId", "")), "Exclure cette carte du booster ?", X, 2, false));
-        b.Add(A2("LIMITED : ACTIVER UNE CARTE", Post, Pool + "activate-limited", Tpl(("cardId", "")),
+        b.Add(A2("LIMITÉE : ACTIVER UNE CARTE", Post, Pool + "activate-limited", Tpl(("cardId", "")),
             "Cette carte devient la carte ACTIVE de la rotation Limited. L'ancienne carte active repasse dans la file.", G, 2, false));
-        b.Add(A2("LIMITED : RÉÉMETTRE ET ACTIVER", Post, Pool + "reissue-active-limited", Tpl(("cardId", "")),
+        b.Add(A2("LIMITÉE : RÉÉMETTRE ET ACTIVER", Post, Pool + "reissue-active-limited", Tpl(("cardId", "")),
             "La carte est remise en jeu comme carte active de la rotation. Les exemplaires déjà gagnés par les joueurs sont conservés.", X, 2, false));
-        b.Add(A2("LIMITED : REMETTRE EN FILE", Post, Pool + "requeue-limited", Tpl(("cardId", "")),
+        b.Add(A2("LIMITÉE : REMETTRE EN FILE", Post, Pool + "requeue-limited", Tpl(("cardId", "")),
             "La carte retourne dans la file d'attente de la rotation Limited. Les exemplaires déjà gagnés sont conservés.", D, 2, false));
 
         K("market").tops.Add(A2("RÉINITIALISER", Post, "admin/boosters/market/reset", null, "Remettre tous les prix du marché par défaut ?", X, 2, false));

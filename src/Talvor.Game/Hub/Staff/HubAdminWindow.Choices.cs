@@ -25,7 +25,7 @@ public static partial class HubAdminWindow
         ["cards.status"] = Fixed(false, "OFFICIAL", "PENDING", "SHARED", "PRIVATE", "REJECTED"),
         ["pending.status"] = Fixed(false, "OFFICIAL", "PENDING", "SHARED", "PRIVATE", "REJECTED"),
         ["*.combatRole"] = Fixed(false, "TANK", "DAMAGE", "SUPPORT"),
-        ["*.rarity"] = new(null, "cards/rarities", "code", ["labelFr", "code"]),
+        ["*.rarity"] = new(null, "cards/rarities", "code", ["labelFr"]),
         ["*.setId"] = new(null, "cards/meta/sets", "id", ["code", "name"]),
         ["*.factionId"] = new(null, "cards/meta/factions", "id", ["name"], true),
         ["*.boosterTypeId"] = new(null, "admin/boosters", "id", ["name"]),
@@ -33,6 +33,21 @@ public static partial class HubAdminWindow
         ["ost.kind"] = Fixed(false, "BATTLE", "MENU", "SHOWCASE"),
         ["users.role"] = Fixed(false, "USER", "MODERATOR", "ADMIN", "SUPER_ADMIN"),
         ["users.locale"] = Fixed(false, "fr", "en", "ja", "es", "de", "pt", "ko"),
+
+        // the local realm's own fixed values, each in words
+        ["tickets.status"] = Fixed(false, "NEW", "IN_PROGRESS", "RESOLVED", "ARCHIVED", "SPAM"),
+        ["contact.status"] = Fixed(false, "NEW", "IN_PROGRESS", "RESOLVED", "ARCHIVED", "SPAM"),
+        ["reports.status"] = Fixed(false, "PENDING", "REVIEWING", "RESOLVED", "DISMISSED"),
+        ["referral.kind"] = Fixed(false, "CREATOR", "PLAYER"),
+        ["softshop.category"] = Fixed(false, "CURRENCY", "GEMS", "PROMOTION", "COSMETIC", "REROLL"),
+        ["quests.frequency"] = Fixed(false, "DAILY", "WEEKLY"),
+        ["quests.counter"] = Fixed(false, "SIGNED_IN", "DUEL_PLAYED", "DUEL_WON", "BOOSTER_OPENED"),
+        ["ach.counter"] = Fixed(false, "DUEL_PLAYED", "DUEL_WON", "CARDS_OWNED"),
+        ["partners.kind"] = Fixed(false, "RP_SERVER", "ORGANISATION"),
+        ["posts.kind"] = Fixed(false, "NEWS", "PATCH_NOTE", "DEV_NOTE", "EVENT", "ANNOUNCEMENT"),
+        ["posts.locale"] = Fixed(false, "fr", "en"),
+        ["theme.theme"] = Fixed(false, "auto", "christmas", "halloween", "none"),
+        ["bp.camp"] = Fixed(false, "pemburand", "murgle", "brelam"),
     };
 
     /// <summary>The French names of fixed choice values (exact case).</summary>
@@ -70,6 +85,50 @@ public static partial class HubAdminWindow
 
         // beyond the table's rows: the role the local realm gives a player
         ["PLAYER"] = "Joueur",
+
+        // and the local realm's other fixed values
+        ["fr"] = "Français",
+        ["en"] = "Anglais",
+        ["ja"] = "Japonais",
+        ["es"] = "Espagnol",
+        ["de"] = "Allemand",
+        ["pt"] = "Portugais",
+        ["ko"] = "Coréen",
+        ["NEW"] = "Nouveau",
+        ["IN_PROGRESS"] = "En cours",
+        ["RESOLVED"] = "Réglé",
+        ["ARCHIVED"] = "Archivé",
+        ["SPAM"] = "Indésirable",
+        ["REVIEWING"] = "En examen",
+        ["DISMISSED"] = "Écarté",
+        ["CREATOR"] = "Créateur",
+        ["CURRENCY"] = "Monnaie",
+        ["GEMS"] = "Gemmes",
+        ["PROMOTION"] = "Promotion",
+        ["COSMETIC"] = "Cosmétique",
+        ["REROLL"] = "Relance",
+        ["DAILY"] = "Journalière",
+        ["WEEKLY"] = "Hebdomadaire",
+        ["SIGNED_IN"] = "Connexions",
+        ["DUEL_PLAYED"] = "Duels joués",
+        ["DUEL_WON"] = "Duels gagnés",
+        ["BOOSTER_OPENED"] = "Boosters ouverts",
+        ["CARDS_OWNED"] = "Cartes possédées",
+        ["RP_SERVER"] = "Serveur RP",
+        ["ORGANISATION"] = "Organisation",
+        ["NEWS"] = "Actualité",
+        ["PATCH_NOTE"] = "Notes de patch",
+        ["DEV_NOTE"] = "Notes des développeurs",
+        ["EVENT"] = "Événement",
+        ["ANNOUNCEMENT"] = "Annonce",
+        ["auto"] = "Automatique (selon la date)",
+        ["christmas"] = "Noël",
+        ["halloween"] = "Halloween",
+        ["none"] = "Aucun",
+        ["COUPÉE"] = "Coupée",
+        ["pemburand"] = "Pemburand",
+        ["murgle"] = "Murgle",
+        ["brelam"] = "Brelam",
     };
 
     // backend lists by path, kept for the run once they loaded
@@ -111,7 +170,8 @@ public static partial class HubAdminWindow
         return items;
     }
 
-    static string FixedName(string v) => ValueNames.TryGetValue(v, out var name) ? name + Sep + v : v;
+    // a fixed value in its words alone; the value itself is what the field keeps and sends
+    static string FixedName(string v) => ValueNames.TryGetValue(v, out var name) ? name : v;
 
     static string? TextAt(JObject o, string key) => o[key] is { Type: not JTokenType.Null } v ? Plain(v) : null;
 

@@ -283,11 +283,11 @@ public static partial class HubAdminWindow
             }
             default:
             {
-                var text = v == null || v.Type == JTokenType.Null ? "" : f.kind == FKind.Date ? Iso(v) : Plain(v);
+                var text = v == null || v.Type == JTokenType.Null ? "" : f.kind == FKind.Date ? DateInput(v, TimeZoneInfo.Local) : Plain(v);
                 var secret = IsSecret(f.key);
                 var tall = f.kind == FKind.Str && !secret && LongText(f.key, text);
                 var rowH = tall ? 120f : 50f;
-                var input = Input(content, "I_" + f.key, f.kind == FKind.Null ? "vide" : "", new Vector2(ValueX, y), new Vector2(valueW, rowH - 8f), 20000, tall, 17f);
+                var input = Input(content, "I_" + f.key, f.kind == FKind.Null ? "vide" : f.kind == FKind.Date ? "jj/mm/aaaa hh:mm" : "", new Vector2(ValueX, y), new Vector2(valueW, rowH - 8f), 20000, tall, 17f);
                 input.ContentType = secret ? InputContentType.Password : f.kind switch
                 {
                     FKind.Int => InputContentType.IntegerNumber,
@@ -374,8 +374,18 @@ public static partial class HubAdminWindow
                     break;
                 case FKind.Date:
                     var typed = (text ?? "").Trim();
-                    if (!c.creating && typed == Iso(f.original)) continue;
-                    value = typed.Length == 0 ? JValue.CreateNull() : new JValue(typed);
+                    if (!c.creating && typed == DateInput(f.original, TimeZoneInfo.Local)) continue;
+                    if (typed.Length == 0)
+                    {
+                        value = JValue.CreateNull();
+                        break;
+                    }
+                    if (DateBack(typed, TimeZoneInfo.Local) is not { } iso)
+                    {
+                        error = FieldLabel(f.key) + " : date attendue (jj/mm/aaaa hh:mm)";
+                        return null;
+                    }
+                    value = new JValue(iso);
                     break;
                 case FKind.Choice:
                     value = string.IsNullOrEmpty(f.strVal) ? JValue.CreateNull() : new JValue(f.strVal);
@@ -488,8 +498,10 @@ public static partial class HubAdminWindow
         if (c.editing is not { } obj || c.sec is not { } s) return;
         var (method, path, body, visual) = SaveRequest(c, obj, diff);
         var id = obj["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : "";
+        // a record without a title of its own (the game's figures) is not named by a dash
+        var title = TitleOf(s, obj);
         HubGameScreenKit.Confirm(c.host, "ADMIN · " + s.title, "ENREGISTRER LES MODIFICATIONS ?",
-            "Champs modifiés : " + string.Join(", ", ChangedNames(c, diff)) + "\n" + TitleOf(s, obj), "改", "ENREGISTRER", BtnStyle.Gold,
+            "Champs modifiés : " + string.Join(", ", ChangedNames(c, diff)) + (title == "—" ? "" : "\n" + title), "改", "ENREGISTRER", BtnStyle.Gold,
             async () =>
             {
                 if (body.Count > 0)
@@ -509,19 +521,33 @@ public static partial class HubAdminWindow
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 obj.Merge(diff, new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace, MergeNullValueHandling = MergeNullValueHandling.Merge });
                 if (c.Gone) return;
-                if (s.kind == Kind.Object)
-                {
-                    HubGameScreenKit.Clear(c.main);
-                    _ = BuildObject(c);
-                }
+                if (s.kind == Kind.Object) _ = Resaved(c);
                 else if (c.detail is { } detail)
                 {
                     BuildEditor(c, detail, obj, false, false);
-                    Note(c, "ENREGISTRÉ", true);
+                    Note(c, Saved, true);
                     LoadList(c);
                 }
             });
     }
+
+    /// <summary>What a save says once the server kept it, as every action says it.</summary>
+    internal const string Saved = "ENREGISTRER · FAIT";
+
+    // an object saved: read again from the server, left where the staff had scrolled, and saying so
+    static async Task Resaved(Ctx c)
+    {
+        var at = Scrolled(c)?.AnchoredPosition;
+        HubGameScreenKit.Clear(c.main);
+        await BuildObject(c);
+        if (c.Gone) return;
+        if (at is { } kept && Scrolled(c) is { } content) content.AnchoredPosition = kept;
+        Note(c, Saved, true);
+    }
+
+    // the fields' scroll content of the open editor; none before one
+    static RectTransform? Scrolled(Ctx c) =>
+        c.main?.GameObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.Name == "Content" && r.GameObject.Parent?.Name == "Fields");
 
     /// <summary>Confirms and deletes the record, then empties the pane and reloads the list.</summary>
     static void Delete(Ctx c, JObject obj)

@@ -417,6 +417,9 @@ public static partial class HubAdminWindow
 
     static void Tap() => GameSfx.Play(GameSfx.Id.Tap, 0.6f);
 
+    // how much of a written text the question repeats
+    const int NoteShown = 160;
+
     /// <summary>Checks every field in order, builds the body and its summary lines, and hands them to the request.</summary>
     internal static void SubmitForm(Form f)
     {
@@ -515,6 +518,8 @@ public static partial class HubAdminWindow
                         return;
                     }
                     body[s.key] = text;
+                    // the question repeats what was written: a note, a reason, an answer
+                    summary.Add(lc + " : " + (IsSecret(s.key) ? MaskedText : "« " + (text.Length > NoteShown ? text[..NoteShown] + "…" : text) + " »"));
                     break;
             }
         }

@@ -232,7 +232,7 @@ public static partial class HubAdminWindow
 
     internal static string PagerText(int page, int pages, long total) =>
         "PAGE " + page.ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture)
-        + (total >= 0 ? "   ·   " + Spaced(total) + " FICHES" : "");
+        + (total >= 0 ? "   ·   " + Spaced(total) + (total is 0 or 1 ? " FICHE" : " FICHES") : "");
 
     static int? IntOf(JToken? v) => v?.Type switch
     {

@@ -45,6 +45,38 @@ public static partial class HubAdminWindow
     /// <summary>The number a value holds, or the fallback for anything else (a number written as text included).</summary>
     internal static double Num(JToken? v, double fallback) => v?.Type is JTokenType.Integer or JTokenType.Float ? (double)v : fallback;
 
+    /// <summary>How a date field is typed, in the device's time.</summary>
+    internal const string DateTyped = "dd/MM/yyyy HH:mm";
+
+    static readonly string[] DateForms = [DateTyped, "dd/MM/yyyy 'à' HH:mm", "dd/MM/yyyy H:mm", "dd/MM/yyyy"];
+
+    /// <summary>A server time as a date field shows it for editing ("31/01/2027 23:00" in the device's time); an unreadable text as it stands.</summary>
+    internal static string DateInput(JToken? v, TimeZoneInfo zone) =>
+        UtcOf(v) is { } t ? TimeZoneInfo.ConvertTimeFromUtc(t, zone).ToString(DateTyped, CultureInfo.InvariantCulture) : v == null ? "" : Iso(v);
+
+    /// <summary>A typed date, local ("31/01/2027 23:00", the time optional) or ISO, as the universal ISO text the server keeps; none for anything else.</summary>
+    internal static string? DateBack(string typed, TimeZoneInfo zone)
+    {
+        var text = typed.Trim();
+        DateTime utc;
+        if (DateTime.TryParseExact(text, DateForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out var local))
+            utc = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), zone);
+        else if (IsoStart.IsMatch(text) && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var iso)) utc = iso;
+        else return null;
+        return utc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+    }
+
+    // a server time in universal time; none for a value that is not one
+    static DateTime? UtcOf(JToken? v)
+    {
+        DateTime t;
+        if (v?.Type == JTokenType.Date) t = (DateTime)v;
+        else if (v?.Type != JTokenType.String
+            || !DateTime.TryParse((string?)v ?? "", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out t)) return null;
+        if (t.Kind == DateTimeKind.Local) t = t.ToUniversalTime();
+        return DateTime.SpecifyKind(t, DateTimeKind.Utc);
+    }
+
     /// <summary>A server time in the device's time, "dd/MM/yyyy à HH:mm"; a time without zone is universal; an unreadable text as it stands.</summary>
     internal static string LocalDate(JToken? v) => LocalDate(v, TimeZoneInfo.Local);
 

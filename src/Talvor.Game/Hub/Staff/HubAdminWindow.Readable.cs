@@ -214,11 +214,30 @@ public static partial class HubAdminWindow
         }
         if (LooksDate(v)) return LocalDate(v);
         if (v is JObject player && ReferenceName(player) is { } named) return named;
-        if (v is JObject o)
-            return string.Join("  ·  ", o.Properties().Select(p => FieldLabel(p.Name).ToLowerInvariant() + " "
-                + (IsSecret(p.Name) ? MaskedText : p.Value is JObject or JArray ? "(…)" : ReadableValue(p.Name, p.Value))));
+        // a thing given by its name alone (a season) reads as that name
+        if (v is JObject { Count: 1 } single && Sentence(single["name"] ?? single["label"] ?? single["title"]) is { } alone) return alone;
+        // a reward reads as what it gives
+        if (v is JObject reward && reward["type"] is JValue { Type: JTokenType.String } && reward.ContainsKey("amount") && RewardWords(reward) is var gives && gives != "inchangée")
+            return gives;
+        if (v is JObject o) return Members(o);
         if (v is JArray a) return a.Count == 0 ? "aucun" : a.Count.ToString(CultureInfo.InvariantCulture) + " élément" + (a.Count >= 2 ? "s" : "");
         return Iso(v);
+    }
+
+    // an object's members on one line; a player's id reads as their name, the name then not said twice
+    static string Members(JObject o)
+    {
+        var parts = new List<string>();
+        string? who = null;
+        foreach (var p in o.Properties())
+        {
+            var player = PlayerName(o, p.Name);
+            if (player != null) who = player;
+            else if (who != null && PlayerNameKeys.Contains(p.Name) && Sentence(p.Value) == who) continue;
+            parts.Add(FieldLabel(p.Name).ToLowerInvariant() + " "
+                + (IsSecret(p.Name) ? MaskedText : player ?? (p.Value is JArray ? "(…)" : ReadableValue(p.Name, p.Value))));
+        }
+        return string.Join("  ·  ", parts);
     }
 
     static readonly string[] PlayerIdKeys = { "userId", "playerId", "authorId", "reporterId", "targetUserId" };

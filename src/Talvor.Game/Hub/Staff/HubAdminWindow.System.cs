@@ -88,7 +88,9 @@ public static partial class HubAdminWindow
         double mTotal = Num(mem?["totalBytes"], -1), mUsed = Num(mem?["usedBytes"], -1);
         var mPct = Given(mem?["usedPercent"]) ? Num(mem?["usedPercent"], -1) : mTotal > 0 ? mUsed / mTotal * 100 : -1;
         var cpu = m["cpu"] as JObject;
-        double cPct = Num(cpu?["usagePercent"], -1), cores = Num(cpu?["cores"], -1);
+        double cPct = Num(cpu?["usagePercent"], -1), cores = Num(cpu?["cores"], -1), load = Num(cpu?["machineLoad"], -1);
+        // a server that measures its own process says so: the share is then the game's, not the machine's
+        var own = (string?)(cpu?["scope"] as JValue) == "process";
         var pg = m["postgres"] as JObject;
         var dbDown = pg?["ok"] is not JValue { Type: JTokenType.Boolean } pgOk || !(bool)pgOk;
         double dbBytes = Num(pg?["databaseBytes"], -1), conns = Num(pg?["connections"], -1), maxConns = Num(pg?["maxConnections"], -1);
@@ -107,7 +109,8 @@ public static partial class HubAdminWindow
         var watch = new List<string>();
         if (dPct is >= 85 and < 95) watch.Add("le disque se remplit (" + Pct(dPct) + ")");
         if (mPct is >= 80 and < 92) watch.Add("la mémoire est bien utilisée");
-        if (cPct >= 90) watch.Add("le processeur travaille beaucoup");
+        if (cPct >= 90) watch.Add(own ? "le serveur du jeu occupe le processeur" : "le processeur travaille beaucoup");
+        if (own && cores > 0 && load >= cores) watch.Add("la machine est très chargée par d'autres programmes");
         if (maxConns > 0 && conns / maxConns >= 0.85) watch.Add("beaucoup de connexions à la base");
         var (vCol, vTitle, vText) = alarms.Count > 0 ? (Bad, "ATTENTION", Cap(string.Join(", ", alarms)) + ".")
             : watch.Count > 0 ? (Warn, "À SURVEILLER", Cap(string.Join(", ", watch)) + ". Rien d'urgent.")
@@ -115,9 +118,13 @@ public static partial class HubAdminWindow
 
         string Whole(double n) => ((long)n).ToString(CultureInfo.InvariantCulture);
         const string NoInfo = "Information indisponible.";
-        var cpuText = (cores > 0 ? Whole(cores) + " cœurs. " : "") + (cPct < 0 ? NoInfo
-            : cPct < 30 ? "Il se repose : beaucoup de marge pour les joueurs."
-            : cPct < 70 ? "Charge normale." : "Il travaille dur en ce moment.");
+        var cpuText = own
+            ? (cPct < 0 ? NoInfo : "Part des " + (cores > 0 ? Whole(cores) + " " : "") + "cœurs prise par le serveur du jeu : "
+                + (cPct < 30 ? "il en prend peu." : cPct < 70 ? "charge normale." : "il travaille dur en ce moment."))
+              + (load >= 0 ? " Charge de toute la machine sur une minute : " + load.ToString("0.##", Fr) + (cores > 0 ? " pour " + Whole(cores) + " cœurs." : ".") : "")
+            : (cores > 0 ? Whole(cores) + " cœurs. " : "") + (cPct < 0 ? NoInfo
+                : cPct < 30 ? "Il se repose : beaucoup de marge pour les joueurs."
+                : cPct < 70 ? "Charge normale." : "Il travaille dur en ce moment.");
         var dbText = dbDown ? "Les joueurs ne peuvent plus charger leurs données : à vérifier tout de suite."
             : "Comptes, cartes, decks… pèse " + Bytes(dbBytes) + ". "
               + (conns >= 0 ? Whole(conns) + " connexions ouvertes sur " + Whole(maxConns) + " possibles." : "");
@@ -127,7 +134,7 @@ public static partial class HubAdminWindow
                 dTotal > 0 ? "Plein à " + Pct(dPct) + " (" + Bytes(dUsed) + " sur " + Bytes(dTotal) + "). C'est là que sont rangés le site, le jeu et la base." : NoInfo),
             ("脳", "MÉMOIRE VIVE", mPct >= 0 ? Pct(mPct) + " utilisée" : "—", mPct, Level(mPct, 80, 92),
                 mTotal > 0 ? Bytes(mUsed) + " sur " + Bytes(mTotal) + ". La mémoire de travail du serveur, elle se libère toute seule." : NoInfo),
-            ("力", "PROCESSEUR", cPct >= 0 ? Pct(cPct) : "—", cPct, Level(cPct, 70, 90), cpuText),
+            ("力", own ? "PROCESSEUR · JEU" : "PROCESSEUR", cPct >= 0 ? Pct(cPct) : "—", cPct, Level(cPct, 70, 90), cpuText),
             ("庫", "BASE DE DONNÉES", dbDown ? "HORS LIGNE" : "EN LIGNE", maxConns > 0 ? conns / maxConns * 100 : -1, dbDown ? Bad : GameUi.Ok, dbText),
             ("速", "CACHE RAPIDE", !cachePresent ? "—" : cacheDown ? "HORS LIGNE" : "EN LIGNE", rMax > 0 ? rUsed / rMax * 100 : -1,
                 !cachePresent ? GameUi.Gold : cacheDown ? Bad : GameUi.Ok,

@@ -26,15 +26,18 @@ public sealed partial class RedAzielityAtelier
     void BuildPartnerGate()
     {
         var plate = GatePlate(T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"),
-            T("LA FORGE EST RÉSERVÉE\nAUX SERVEURS PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNER SERVERS"), T(
-            "« Tu veux façonner une âme ? Prouve d'abord ta loyauté. »\n\nRejoins un serveur Discord partenaire de TalvorTCG (Ardel et les autres alliés) puis lie ton compte : la Forge des âmes s'ouvrira, avec ses types (technique, piège, objet, lieu, évolution), ses origines et ses archétypes.",
-            "\"You want to shape a soul? Prove your loyalty first.\"\n\nJoin a TalvorTCG partner Discord server (Ardel and the other allies), then link your account: the Soul Forge will open, with its types (technique, trap, item, place, evolution), origins and archetypes."));
+            T("LA FORGE EST RÉSERVÉE\nAUX MEMBRES DES PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNERS' MEMBERS"), GateBody);
         var partners = GameUi.NewButton(plate, "Partners", T("VOIR LES PARTENAIRES", "SEE THE PARTNERS"), BtnStyle.Gold, new Vector2(380f, 64f),
             () => OpenPartners(), fontSize: 22f)
             .At(0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
         var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), fontSize: 18f)
             .At(0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
     }
+
+    /// <summary>What the partner gate tells the player: join a partner in the game, and the forge opens.</summary>
+    public static string GateBody => T(
+        "« Tu veux façonner une âme ? Prouve d'abord ta loyauté. »\n\nDeviens membre d'un partenaire de TalvorTCG, ici dans le jeu : touche VOIR LES PARTENAIRES, choisis-en un et touche DEVENIR MEMBRE (certains s'ouvrent à tous, d'autres demandent un code d'invitation). La Forge des âmes s'ouvrira, avec ses types (technique, piège, objet, lieu, évolution), ses origines et ses archétypes.",
+        "\"You want to shape a soul? Prove your loyalty first.\"\n\nBecome a member of a TalvorTCG partner, right here in the game: tap SEE THE PARTNERS, pick one and tap BECOME A MEMBER (some open to everyone, others ask for an invite code). The Soul Forge will open, with its types (technique, trap, item, place, evolution), origins and archetypes.");
 
     /// <summary>The forge's title for a guest, who has no creation to make or keep.</summary>
     public static string SignInTitle => T("CONNECTE-TOI\nPOUR FORGER", "SIGN IN\nTO FORGE");

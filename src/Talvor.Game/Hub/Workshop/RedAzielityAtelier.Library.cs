@@ -38,12 +38,20 @@ public sealed partial class RedAzielityAtelier
     /// <summary>What the detail says about a creation's status.</summary>
     public static string AboutText(WorkshopCardDto w)
     {
-        if (w.status == "REJECTED" && !string.IsNullOrEmpty(w.reviewNote)) return T("Note de modération : ", "Moderation note: ") + w.reviewNote;
         if (w.Pending) return T("En cours d'examen par l'équipe. Elle ne peut pas être modifiée pour le moment.", "Under review by the team. It cannot be changed for now.");
         if (w.Shared) return T("Partagée avec la communauté : elle peut tomber dans les boosters.", "Shared with the community: it can drop from boosters.");
-        if (w.Official) return T("Approuvée : elle fait partie du jeu officiel.", "Approved: it is part of the official game.");
+        // a decision with a note reads in a line short enough to leave the note two lines
+        var noted = !string.IsNullOrEmpty(w.reviewNote);
+        if (w.Official)
+            return noted ? T("Approuvée · note de modération : ", "Approved · moderation note: ") + w.reviewNote : T("Approuvée : elle fait partie du jeu officiel.", "Approved: it is part of the official game.");
+        if (w.status == "REJECTED")
+            return noted ? T("Refusée · note de modération : ", "Turned down · moderation note: ") + w.reviewNote : T("Refusée par la modération : elle reste privée.", "Turned down by moderation: it stays private.");
         return T("Privée : seule toi la vois. Partage-la ou soumets-la à la modération.", "Private: only you can see it. Share it or submit it to moderation.");
     }
+
+    /// <summary>The line a decided creation leaves over the library: approved or turned down, by its name.</summary>
+    public static string DecisionLine(WorkshopCardDto w) => "« " + (w.card.name ?? "").ToUpperInvariant() + " » "
+        + (w.Official ? T("approuvée par la modération.", "approved by moderation.") : T("refusée par la modération.", "turned down by moderation."));
 
     /// <summary>The actions a creation offers, top to bottom; none for official and pending cards.</summary>
     public static IReadOnlyList<string> ActionsOf(WorkshopCardDto w) =>

@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Workshop;
 
@@ -80,6 +81,13 @@ public sealed partial class RedAzielityAtelier
         _aPartnerName = partners is { Count: > 0 } ? partners[0] : staff ? "STAFF" : null;
         _aLoaded = true;
         _aError = cards != null ? null : string.IsNullOrEmpty(error) ? "CRÉATIONS INDISPONIBLES" : error;
+        // a decision that came in replaces the line the submission left
+        var decided = cards?.FirstOrDefault(n => n.status is "OFFICIAL" or "REJECTED" && _aCards.Any(o => o.Pending && o.card.id == n.card.id));
+        if (decided != null && IsAlive(_aFlash))
+        {
+            _aFlash.Text = DecisionLine(decided);
+            _aFlash.Color = decided.Official ? GameUi.GoldHi : GameUi.Muted;
+        }
         _aCards.Clear();
         if (cards != null) _aCards.AddRange(cards.Take(MaxCards));
 

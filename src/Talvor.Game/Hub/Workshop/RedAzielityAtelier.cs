@@ -75,6 +75,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
 
     // ---- interface references (set again by each rebuild) ----
     RectTransform? _aBody, _aModeSeg, _aFormSlot;
+    Button? _aPartnersLink;
     TextGraphic? _aSummary, _aFlash;
 
     /// <summary>Whether the in-game workshop is built.</summary>
@@ -124,6 +125,9 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
 
     /// <summary>The two-tab segment.</summary>
     public RectTransform? ModeSegment => IsAlive(_aModeSeg) ? _aModeSeg : null;
+
+    /// <summary>The way back to the partners' screen beside the tabs, once access is granted; none before.</summary>
+    public Button? PartnersLink => IsAlive(_aPartnersLink) ? _aPartnersLink : null;
 
     /// <summary>The shell that ensured the screen, if it is still there.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
@@ -197,6 +201,11 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
             BuildAtelierMode();
         });
         GameUi.Place(_aModeSeg, 1f, 1f, new Vector2(-22f, -128f), new Vector2(520f, 48f), 1f, 1f);
+        if (IsAlive(_aPartnersLink)) DestroyImmediate(_aPartnersLink.GameObject);
+        // a member leaves a partner or reads its ladder from here: the gate that led there is gone
+        if (_aPartner == true)
+            _aPartnersLink = GameUi.NewButton(page, "~Partners", T("PARTENAIRES", "PARTNERS"), BtnStyle.Dark, new Vector2(240f, 48f), () => OpenPartners(), fontSize: 18f)
+                .At(1f, 1f, new Vector2(-22f - 520f - 16f, -128f), new Vector2(240f, 48f), 1f, 1f);
     }
 
     /// <summary>Rebuilds the body for the current tab: the library, the partner gate or the forge.</summary>

@@ -104,6 +104,20 @@ public sealed class PartnerList : KitTest
         Assert.EndsWith(" MEMBRES", Count("brumeval"));
     }
 
+    [Fact]
+    public void A_long_name_gives_way_to_the_member_count_on_its_row()
+    {
+        PartnerPlateauScreen.ListCall = () => Task.FromResult<(List<PartnerDto>?, string?)>(([new PartnerDto { slug = "g", name = "La Guilde des Cartes", kind = "ORGANISATION", memberCount = 1057 }], null));
+        var s = Open();
+        RectTransform Part(string name) => Card(s, "g").GameObject.GetComponentsInChildren<RectTransform>().Single(r => r.Name == name);
+        var (name, count) = (Part("Name"), Part("Count"));
+        var countText = count.GameObject.GetComponent<TextGraphic>()!;
+        // the count's drawn words start right of where the name's box ends
+        var countLeft = PartnerPlateauScreen.CardW - 20f - MathF.Min(countText.PreferredWidth, count.SizeDelta.X);
+        Assert.True(name.AnchoredPosition.X + name.SizeDelta.X <= countLeft, $"name ends at {name.AnchoredPosition.X + name.SizeDelta.X}, count starts at {countLeft}");
+        Assert.EndsWith(" MEMBRES", countText.Text);
+    }
+
     [Theory]
     [InlineData(0, "零")]
     [InlineData(10, "十")]
@@ -200,9 +214,12 @@ public sealed class PlateauShell : KitTest
     [Theory]
     [InlineData("  Plateau démo ", "PLATEAU")]
     [InlineData("Brumeval", "BRUMEVAL")]
+    [InlineData("La Guilde des Cartes", "GUILDE")]
+    [InlineData("L'Ordre du Val", "ORDRE")]
+    [InlineData("Les", "LES")]
     [InlineData("", "")]
     [InlineData(null, "")]
-    public void The_short_name_is_the_first_word_upper_cased(string? name, string shortName) =>
+    public void The_short_name_is_the_first_word_past_an_article_upper_cased(string? name, string shortName) =>
         Assert.Equal(shortName, PartnerPlateauScreen.ShortName(name));
 
     [Fact]

@@ -156,7 +156,7 @@ public sealed class PlateauTabs : KitTest
         };
         Find(s, "Code")!.GetComponent<InputField>()!.Text = " brume42 ";
         JoinButton(s).OnClick.Invoke();
-        Assert.Equal("Le code « BRUME42 » sera envoyé à Plateau démo.", GameModal.Topmost!.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("Le code « BRUME42 » sera envoyé à Plateau démo. " + PartnerPlateauScreen.JoinLine("Plateau démo"), GameModal.Topmost!.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
         Ok("VALIDER");
         Host.Step();
         Assert.Equal(" brume42 ", sent);

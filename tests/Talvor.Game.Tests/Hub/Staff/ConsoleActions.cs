@@ -18,16 +18,16 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void The_catalogue_holds_71_actions_as_listed()
     {
         var all = W.Sections();
-        Assert.Equal((34, 37), (all.Sum(s => s.tops.Count), all.Sum(s => s.acts.Count)));
+        Assert.Equal((34, 38), (all.Sum(s => s.tops.Count), all.Sum(s => s.acts.Count)));
         var users = all.Single(s => s.key == "users");
-        Assert.Equal((1, 14), (users.tops.Count, users.acts.Count));
+        Assert.Equal((1, 15), (users.tops.Count, users.acts.Count));
         var acts = all.SelectMany(s => s.tops.Concat(s.acts)).ToList();
         string[] shown = ["INVENTAIRE", "TIRAGE FORCÉ", "ÉTAT DISCORD", "CONTENU DU BOOSTER", "STATISTIQUES", "TABLEAU", "ANCIENS MEMBRES DISCORD", "MOT DE PASSE",
             "SIMULER", "FICHE D'UN MEMBRE", "SUPPRIMER LES CODES JAMAIS UTILISÉS"];
         Assert.Equal(shown.Order(), acts.Where(a => a.showResult).Select(a => a.label!).Order());
         Assert.All(acts.Where(a => a.method == "GET"), a => Assert.Null(a.confirm));
         Assert.Equal(["RÔLE", "SUPPRIMER LES CODES JAMAIS UTILISÉS", "VIDER LE CACHE"], acts.Where(a => a.role == 3).Select(a => a.label!).Order());
-        Assert.Equal(["RENDRE LA PAROLE", "RENDRE MUET", "RÉPONDRE", "RÉPONDRE", "TRAITER"], acts.Where(a => a.role == 1).Select(a => a.label!).Order());
+        Assert.Equal(["DÉBLOQUER LA CONNEXION", "RENDRE LA PAROLE", "RENDRE MUET", "RÉPONDRE", "RÉPONDRE", "TRAITER"], acts.Where(a => a.role == 1).Select(a => a.label!).Order());
         Assert.Equal([("GET", true), ("DELETE", false)], users.acts.Where(a => a.path == "admin/boosters/force-last/:id").Select(a => (a.method, a.showResult)));
         Assert.All(acts.Where(a => a.body != null), a => Assert.IsType<JObject>(JToken.Parse(a.body!)));
         var offer = Act("NOUVELLE OFFRE / MODIFIER");
@@ -63,7 +63,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         W.ProbeSelect(0);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal(["ENREGISTRER", "SUPPRIMER", "CONTENU DU BOOSTER", "SIMULER", "RESYNCHRONISER", "INCLURE UNE CARTE", "EXCLURE UNE CARTE",
-            "LIMITED : ACTIVER UNE CARTE", "LIMITED : RÉÉMETTRE ET ACTIVER", "LIMITED : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
+            "LIMITÉE : ACTIVER UNE CARTE", "LIMITÉE : RÉÉMETTRE ET ACTIVER", "LIMITÉE : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
         var spots = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
         Assert.Equal([116f, 116f, 116f, 116f, 58f, 58f, 58f, 58f, 0f, 0f, 0f], spots.Select(p => p.Y));
         Assert.Equal(spots[0].X, spots[4].X);

@@ -26,7 +26,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Confirm(dialog);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "cards/rarities/r1").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"stats":{"hp":12}}""", Sent("PATCH", "cards/rarities/r1"));
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRÉ", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.msg?.Text == W.Saved, TimeSpan.FromSeconds(10)));
     }
 
     [Theory]
@@ -182,14 +182,18 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_put_object_section_sends_the_whole_object_without_system_keys()
     {
         SignedInAsRole("SUPER_ADMIN");
-        Backend.On("GET", "hub/admin/event-theme", DataOf(JObject.Parse("""{"id":"t","theme":"AUTO","intensity":2,"updatedAt":"2026-01-01T00:00:00Z"}""")));
+        Backend.On("GET", "hub/admin/event-theme", DataOf(JObject.Parse("""{"id":"t","theme":"auto","intensity":2,"updatedAt":"2026-01-01T00:00:00Z"}""")));
         Backend.On("PUT", "hub/admin/event-theme", Reply.Data(new { ok = true }));
         var c = Section("theme", settled: false);
-        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_theme"), TimeSpan.FromSeconds(10)));
-        Field(c, "I_theme", c.main).Text = "NOEL";
+        // the theme is picked by its words and kept as its value
+        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "C_theme"), TimeSpan.FromSeconds(10)));
+        Assert.Equal("Automatique (selon la date)   ▼", Live(c.main).Single(g => g.Name == "C_theme").GetComponentInChildren<TextGraphic>()!.Text);
+        W.ProbeChoice("theme");
+        Assert.True(Host.StepUntil(() => GameModal.Topmost is { } m && Live(m.Body).Any(g => g.Name == "O"), TimeSpan.FromSeconds(10)));
+        Live(GameModal.Topmost!.Body).First(g => g.Name == "O" && g.GetComponentInChildren<TextGraphic>()!.Text == "Noël").GetComponent<Button>()!.OnClick.Invoke();
         Confirm(Press(c, "ENREGISTRER", c.main));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PUT", "hub/admin/event-theme").Count == 1, TimeSpan.FromSeconds(10)));
-        Assert.Equal("""{"theme":"NOEL","intensity":2}""", Sent("PUT", "hub/admin/event-theme"));
+        Assert.Equal("""{"theme":"christmas","intensity":2}""", Sent("PUT", "hub/admin/event-theme"));
     }
 
     [Fact]
@@ -210,13 +214,21 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Contains("défaite classée", TextOf(c.main, "N_rankedLossPoints"));
         Assert.DoesNotContain(Live(c.main), g => g.Name.Contains("readBy", StringComparison.Ordinal) || g.Name.EndsWith("_fixed", StringComparison.Ordinal));
 
-        // a save sends the changed figure alone, and the realm takes it
+        // a save sends the changed figure alone, asks without a stray dash for a title, and the realm takes it
+        var fields = Live(c.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
+        fields.AnchoredPosition = new System.Numerics.Vector2(0f, 120f);
         Field(c, "I_rankedLossPoints", c.main).Text = "7";
-        Confirm(Press(c, "ENREGISTRER", c.main));
+        var question = Press(c, "ENREGISTRER", c.main);
+        Assert.DoesNotContain("—", TextOf(question.Body, "Info"));
+        Confirm(question);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/game-config").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"rankedLossPoints":7}""", Sent("PATCH", "admin/game-config"));
         Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints" && g.GetComponent<InputField>()!.Text == "7"), TimeSpan.FromSeconds(10)),
             "the section reloads with the saved figure");
+        // and says it is done, where the staff had scrolled
+        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == W.Saved, TimeSpan.FromSeconds(10)), "the save says it is done: " + TextOf(c.head, "Hint"));
+        var again = Live(c.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
+        Assert.Equal(120f, again.AnchoredPosition.Y);
     }
 
     // a list of one record, that record open in the editor

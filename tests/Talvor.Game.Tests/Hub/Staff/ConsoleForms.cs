@@ -91,7 +91,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
         Type(f, "I_orbs", "-500");
         W.SubmitForm(f);
         var dialog = GameModal.Topmost!;
-        Assert.Equal("Enregistrer ce tarif ?\n\naction payée : Bug mineur confirmé\norbes par action : -500\ntarif actif : oui", TextOf(dialog.Body, "Info"));
+        Assert.Equal("Enregistrer ce tarif ?\n\naction payée : Bug mineur confirmé\nnom affiché : « Tarif »\norbes par action : -500\ntarif actif : oui", TextOf(dialog.Body, "Info"));
         Backend.On("POST", "admin/staff-pay/rates", Reply.Data(new { ok = true }));
         dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/staff-pay/rates").Count == 1, TimeSpan.FromSeconds(10)));

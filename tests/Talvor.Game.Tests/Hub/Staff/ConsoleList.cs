@@ -30,7 +30,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("""[{"id":1}]""", 1, "PAGE 3 / 1")]
     [InlineData("""{"users":[{"id":1}],"total":40,"limit":20}""", 1, "PAGE 3 / 1")]
     [InlineData("""{"total":40,"limit":20,"page":2}""", -1, "PAGE 3 / 1")]
-    [InlineData("""{"rows":[],"pagination":{"total":0,"limit":20}}""", 0, "PAGE 3 / 1   ·   0 FICHES")]
+    [InlineData("""{"rows":[],"pagination":{"total":0,"limit":20}}""", 0, "PAGE 3 / 1   ·   0 FICHE")]
     [InlineData("""{"list":[{"id":1},{"id":2}],"meta":{"total":41,"limit":20}}""", 2, "PAGE 3 / 3   ·   41 FICHES")]
     [InlineData("""{"data":[],"meta":{"total":41,"limit":0}}""", 0, "PAGE 3 / 1   ·   41 FICHES")]
     [InlineData("""{"names":["a"],"x":5}""", -1, "PAGE 3 / 1")]

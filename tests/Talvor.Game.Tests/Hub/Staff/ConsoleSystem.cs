@@ -127,6 +127,21 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(colour == 0x3DDC84 ? GameUi.Ok : GameUi.Hex(colour), model.cards[2].Colour);
     }
 
+    [Theory]
+    // the local realm measures its own process: the words say so, with the machine's load beside
+    [InlineData(0, 8, 1.5, "PROCESSEUR · JEU", "Part des 8 cœurs prise par le serveur du jeu : il en prend peu. Charge de toute la machine sur une minute : 1,5 pour 8 cœurs.", "TOUT VA BIEN")]
+    [InlineData(0, 8, 12.25, "PROCESSEUR · JEU", "Part des 8 cœurs prise par le serveur du jeu : il en prend peu. Charge de toute la machine sur une minute : 12,25 pour 8 cœurs.", "À SURVEILLER")]
+    [InlineData(95, 4, -1, "PROCESSEUR · JEU", "Part des 4 cœurs prise par le serveur du jeu : il travaille dur en ce moment.", "À SURVEILLER")]
+    public void A_process_s_share_says_it_is_the_game_s_beside_the_machine_s_load(double pct, int cores, double load, string title, string text, string verdict)
+    {
+        var model = W.ComputeSystem(Metrics(m =>
+        {
+            m["cpu"] = new JObject { ["usagePercent"] = pct, ["cores"] = cores, ["scope"] = "process" };
+            if (load >= 0) m["cpu"]!["machineLoad"] = load;
+        }));
+        Assert.Equal((title, text, verdict), (model.cards[2].Label, model.cards[2].Text, model.vTitle));
+    }
+
     [Fact]
     public void A_gauge_glides_a_tenth_of_a_second_and_rests_within_a_third_of_a_unit()
     {

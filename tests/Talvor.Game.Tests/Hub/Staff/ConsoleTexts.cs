@@ -80,6 +80,13 @@ public sealed class ConsoleTexts
         Assert.Equal("oui", W.ReadableValue("isActive", new JValue(true)));
         Assert.Equal("—", W.ReadableValue("x", JValue.CreateNull()));
         Assert.Equal("3 éléments", W.ReadableValue("tags", new JArray(1, 2, 3)));
+        // a player by their name, once; a thing named alone by its name; a reward by what it gives
+        var member = W.ReadableValue("member", JObject.Parse("""{"userId":"u-13085","username":"anais","role":"MODERATOR","pendingOrbs":5,"paidOrbs":0}"""));
+        Assert.StartsWith("joueur anais  ·  ", member);
+        Assert.DoesNotContain("u-13085", member);
+        Assert.DoesNotContain("anais", member[14..]);
+        Assert.Equal("Saison des Marées", W.ReadableValue("season", JObject.Parse("""{"name":"Saison des Marées"}""")));
+        Assert.Equal("type de variante Standard  ·  récompense gratuite Or · 100", W.ReadableValue("tier", JObject.Parse("""{"variantType":"Standard","freeReward":{"type":"GOLD","amount":100}}""")));
         var many = W.Readable(new JArray(Enumerable.Range(1, 15)));
         Assert.Equal(13, many.Split('\n').Length);
         Assert.EndsWith("\n… et 3 de plus", many);

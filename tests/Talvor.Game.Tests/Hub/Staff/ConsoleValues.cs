@@ -30,7 +30,8 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
     {
         W.ForgetChoiceLists();
         var role = W.ChoiceFor(Sec("users"), "role");
-        Assert.Equal("Admin  ·  ADMIN", W.ChoiceText(role, "ADMIN"));
+        // the words alone: the value stays what the field keeps and sends
+        Assert.Equal("Admin", W.ChoiceText(role, "ADMIN"));
         Assert.Equal("— aucun —", W.ChoiceText(role, null));
         Assert.Equal("character", W.ChoiceText(W.ChoiceFor(Sec("cards"), "type"), "character"));
         SignedInAsRole("SUPER_ADMIN");
@@ -39,8 +40,8 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         var rarity = W.ChoiceFor(Sec("cards"), "rarity")!;
         Assert.Equal("R", W.ChoiceText(rarity, "R"));
         var items = Run(W.ChoiceItems(rarity))!;
-        Assert.Equal([("R", "Rare  ·  R"), ("C", "C")], items);
-        Assert.Equal("Rare  ·  R", W.ChoiceText(rarity, "R"));
+        Assert.Equal([("R", "Rare"), ("C", "C")], items);
+        Assert.Equal("Rare", W.ChoiceText(rarity, "R"));
         Assert.Equal("C", W.ChoiceText(rarity, "C"));
         var set = W.ChoiceFor(Sec("cards"), "setId")!;
         Run(W.ChoiceItems(set));
@@ -79,7 +80,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
 
         W.ProbeChoice("type");
         Live(GameModal.Topmost!.Body).Where(g => g.Name == "O").ElementAt(2).GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("Sort  ·  SPELL   ▼", Label(Live(c.detail).Single(g => g.Name == "C_type")));
+        Assert.Equal("Sort   ▼", Label(Live(c.detail).Single(g => g.Name == "C_type")));
         Assert.Equal("""{"type":"SPELL"}""", W.Changes(c, out _)!.ToString(Formatting.None));
     }
 
@@ -125,7 +126,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         var list = GameModal.Topmost!;
         list.Close();
         gate.Set();
-        Assert.True(Host.StepUntil(() => W.ChoiceText(W.ChoiceFor(Sec("cards"), "rarity"), "R") == "Rare  ·  R", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => W.ChoiceText(W.ChoiceFor(Sec("cards"), "rarity"), "R") == "Rare", TimeSpan.FromSeconds(10)));
         Host.Step(10);
         Assert.True(list.IsDestroyed || !Live(list.Body).Any(g => g.Name == "O"));
     }

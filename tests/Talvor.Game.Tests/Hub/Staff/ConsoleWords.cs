@@ -24,6 +24,22 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         ("ISO date", new Regex(@"\d{4}-\d{2}-\d{2}T\d{2}:\d{2}")),
     ];
 
+    [Fact]
+    public void Every_section_s_subtitle_fits_beside_its_tools()
+    {
+        var c = Console();
+        var cut = new List<string>();
+        foreach (var s in HubAdminWindow.Sections())
+        {
+            HubAdminWindow.ProbeOpen(s.key!);
+            Assert.True(Host.StepUntil(() => c.sec == s && Live(c.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
+            var hint = Live(c.head).First(g => g.Name == "Hint").GetComponent<TextGraphic>()!;
+            var box = hint.GetComponent<RectTransform>()!.SizeDelta.X;
+            if (hint.GetPreferredValues(s.hint ?? "", 4000f).X > box) cut.Add(s.key + ": « " + s.hint + " » in " + box);
+        }
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
+    }
+
     // the sections drawn from records; the dashboard, server health and studio have their own texts and tests
     static IEnumerable<HubAdminWindow.Sec> Swept() => HubAdminWindow.Sections().Where(s => s.key is not ("dash" or "system" or "dev" or "broadcast"));
 
@@ -51,6 +67,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
                     found.AddRange(Raw(c).Select(t => language + " " + s.key + ": " + t));
                     found.AddRange(Labels(c).Where(t => t.Text.Contains(ana, StringComparison.Ordinal)).Select(t => language + " " + s.key + ": the player by id in " + t.Name + " « " + t.Text + " »"));
                     found.AddRange(Unnamed(c).Select(k => language + " " + s.key + ": no label for " + k));
+                    found.AddRange(RawInFields(c).Select(t => language + " " + s.key + ": " + t));
                 }
             }
         }
@@ -86,6 +103,26 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         return false;
     }
 
+    // what an editable field shows that reads as a stored value: a choice naming its code, an ISO date to type, a fixed
+    // value left as a text to type (its words and a pick list belong there), a code in capitals with underscores
+    static readonly Regex Capitals = new(@"^[A-Z][A-Z0-9]*_[A-Z0-9_]+$");
+
+    static IEnumerable<string> RawInFields(HubAdminWindow.Ctx c)
+    {
+        foreach (var f in c.fields.Where(f => f.kind != HubAdminWindow.FKind.Ro))
+        {
+            var shown = f.input?.Text ?? f.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text ?? "";
+            var stored = f.kind == HubAdminWindow.FKind.Choice ? f.strVal ?? "" : shown.Trim();
+            var named = HubAdminWindow.ValueNames.ContainsKey(stored);
+            if (f.kind == HubAdminWindow.FKind.Choice && named && shown.Contains(stored, StringComparison.Ordinal))
+                yield return "the choice " + f.key + " names its code « " + shown + " »";
+            else if (f.kind == HubAdminWindow.FKind.Date && RawKeys[^1].Pattern.IsMatch(shown))
+                yield return "the date " + f.key + " is typed as ISO « " + shown + " »";
+            else if (f.kind == HubAdminWindow.FKind.Str && (named || Capitals.IsMatch(stored)))
+                yield return "the field " + f.key + " holds a stored value to type « " + shown + " »";
+        }
+    }
+
     // the keys of the records shown that the field-name table does not name
     static IEnumerable<string> Unnamed(HubAdminWindow.Ctx c) =>
         new JToken?[] { c.editing, c.rows }.SelectMany(Keys).Where(k => !HubAdminWindow.FieldNames.ContainsKey(k)).Distinct();
@@ -101,6 +138,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     // a head action with no record open, one of a record read and shown, one of an object section drawn again, one sent without a question
     [InlineData("boosters", null, "FORCER UN TIRAGE", true)]
     [InlineData("users", "ana", "TIRAGE FORCÉ", false)]
+    [InlineData("users", "ana", "DÉBLOQUER LA CONNEXION", true)]
     [InlineData("bots", null, "ACTIVER / COUPER", true)]
     [InlineData("boosters", "bt-ss01", "SIMULER", false)]
     public void Every_action_says_what_it_did_and_the_log_says_it_in_words(string section, string? record, string label, bool asks)

@@ -84,10 +84,11 @@ public sealed class CreationsLibrary(BackendFixture fixture) : WorkshopTest(fixt
     [Theory]
     [InlineData("PRIVATE", null, "share submit reroll delete", "Privée : seule toi la vois.")]
     [InlineData("SHARED", null, "unshare submit reroll delete", "Partagée avec la communauté")]
-    [InlineData("REJECTED", "Trop proche d'une carte officielle.", "share submit reroll delete", "Note de modération : Trop proche d'une carte officielle.")]
-    [InlineData("REJECTED", null, "share submit reroll delete", "Privée : seule toi la vois.")]
+    [InlineData("REJECTED", "Trop proche d'une carte officielle.", "share submit reroll delete", "Refusée · note de modération : Trop proche d'une carte officielle.")]
+    [InlineData("REJECTED", null, "share submit reroll delete", "Refusée par la modération : elle reste privée.")]
     [InlineData("PENDING", null, "", "En cours d'examen par l'équipe.")]
     [InlineData("OFFICIAL", null, "", "Approuvée : elle fait partie du jeu officiel.")]
+    [InlineData("OFFICIAL", "Belle carte.", "", "Approuvée · note de modération : Belle carte.")]
     public void The_detail_says_what_the_status_allows_and_official_and_pending_cards_offer_no_action(string status, string? note, string actions, string about)
     {
         Library(C("a", status, note));

@@ -32,6 +32,9 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         base.Dispose();
     }
 
+    // the name of the last player made
+    string player = "";
+
     // a player of its own, signed in, so that nothing another test did to the demo account counts
     string NewPlayer()
     {
@@ -39,6 +42,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         var email = name + "@talvor.test";
         Backend.Accounts.Add(email, name, "pass-" + name);
         SignedInAs(email);
+        player = name;
         return email;
     }
 
@@ -73,6 +77,10 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.False(MenuLists("PARTENAIRES"));
         var atelier = OpenWorkshop(shell);
         Assert.False(atelier.Partner);
+        // the gate tells the way that works, in the game, and no way back to the partners shows beside the tabs
+        Assert.Equal(RedAzielityAtelier.GateBody, Live(atelier.Body).First(g => g.Name == "Body").GetComponent<TextGraphic>()!.Text);
+        Assert.DoesNotContain("Discord", RedAzielityAtelier.GateBody);
+        Assert.Null(atelier.PartnersLink);
         Btn(atelier.Body, "Partners")!.OnClick.Invoke();
         Host.Step(1);
 
@@ -81,14 +89,19 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.True(Host.StepUntil(() => Btn(partners.Body, "Frame") != null && partners.All != null, Wait), "the partners list");
         Live(partners.Body).First(g => g.Name == "Partner_guilde-des-cartes").FindChild("Frame")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => partners.OpenPartner?.slug == "guilde-des-cartes", Wait), "the partner opens");
+        var before = partners.OpenPartner!.memberCount;
         Btn(partners.Plateau, "Tab4")!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Btn(partners.Plateau, "Claim") != null, Wait), "the join tab");
         Btn(partners.Plateau, "Claim")!.OnClick.Invoke();
         Ok("REJOINDRE");
         Assert.True(Host.StepUntil(() => partners.OpenPartner is { isMember: true }, Wait), "the membership");
+        // the new member counts, on the plateau and on the list behind it
+        Assert.Equal(before + 1, partners.OpenPartner!.memberCount);
 
         // back to the list, then back again: the workshop, loaded anew, opens its forge
         partners.Back();
+        var count = Live(partners.Body).First(g => g.Name == "Partner_guilde-des-cartes").FindChild("Count")!.GetComponent<TextGraphic>()!.Text;
+        Assert.Equal(PartnerPlateauScreen.Members(before + 1), count);
         partners.Back();
         Assert.True(Host.StepUntil(() => atelier.Partner == true && atelier.LastLoad?.IsCompleted == true && atelier.NameInput != null, Wait), "the forge opens");
         Assert.True(atelier.GameObject.ActiveInHierarchy);
@@ -103,6 +116,13 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.Equal(("Vessa", "PRIVATE"), (atelier.Cards[0].card.name, atelier.Cards[0].status));
         // the game menu asks again at once and lists the partners for the new member
         Assert.True(MenuLists("PARTENAIRES"));
+
+        // and the workshop leads back to them, to leave the partner or read its ladder
+        atelier.PartnersLink!.OnClick.Invoke();
+        Host.Step(1);
+        var again = GameObject.FindObjectsOfType<PartnerPlateauScreen>().Single(p => !p.IsDestroyed && !p.IsBeingDestroyed);
+        Assert.True(Host.StepUntil(() => again.All != null, Wait), "the partners list again");
+        Assert.True(again.All!.Single(p => p.slug == FreePartner).isMember);
     }
 
     // a game menu built now, once its membership question is answered: whether it lists that entry
@@ -214,18 +234,27 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     [Theory]
     [InlineData("APPROVE", "OFFICIAL")]
     [InlineData("REJECT", "REJECTED")]
-    public void The_console_s_open_card_shows_the_decision_at_once(string action, string status)
+    public void The_console_s_open_card_names_its_maker_asks_with_the_note_and_shows_the_decision_at_once(string action, string status)
     {
         var id = Submitted();
+        var maker = player;
         SignedInAs(RealmStaff.StaffEmail);
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("cardmod");
         Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["id"] == id) == true, Wait), "the card waits in the list");
         HubAdminWindow.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["id"] == id).i);
         Assert.True(Host.StepUntil(() => (string?)c.sel?["status"] == "PENDING" && Live(c.detail).Any(), Wait), "the card opens");
+        // the record says whose card it is
+        Assert.Equal(maker, (string?)c.sel!["authorName"]);
+        Assert.Contains(Live(c.detail).Select(g => g.GetComponent<InputField>()?.Text ?? g.GetComponent<TextGraphic>()?.Text), t => t == maker);
 
         var act = HubAdminWindow.Sections().Single(s => s.key == "cardmod").acts.Single();
-        HubAdminWindow.Execute(c, act, id, new JObject { ["action"] = action, ["reviewNote"] = "Vu." }, act.label!, null);
+        var form = HubAdminWindow.OpenForm(c, act, c.sel, id, act.label!);
+        form.vals["action"] = action;
+        Live(form.content).First(g => g.Name == "I_reviewNote").GetComponent<InputField>()!.Text = "Vu.";
+        HubAdminWindow.SubmitForm(form);
+        // the question repeats the note it will send
+        Assert.Contains("« Vu. »", GameModal.Topmost!.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => (string?)c.sel?["status"] == status, Wait), "the open card shows the decision");
         Assert.Equal(id, (string?)c.sel!["id"]);
@@ -236,28 +265,38 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     }
 
     [Fact]
-    public void The_maker_s_open_library_shows_the_decision_without_being_reopened()
+    public void The_maker_s_open_library_shows_the_decision_and_its_note_without_being_reopened()
     {
-        var id = Submitted();
+        NewMember();
+        var (made, error) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" }));
+        Assert.Null(error);
+        var id = made!.card.id!;
         RedAzielityAtelier.PendingRecheck = 0f;
         var shell = OpenHub();
         var atelier = OpenWorkshop(shell);
         atelier.GameMode(1);
         Host.Step(1);
-        Assert.Equal("EN MODÉRATION", Chip(atelier));
+        // submitted from the library, as the maker does
+        atelier.Act(atelier.Cards.Single(), "submit");
+        Ok("SOUMETTRE");
+        Assert.True(Host.StepUntil(() => Chip(atelier) == "EN MODÉRATION", Wait), "the card waits");
+        Assert.Equal("Carte envoyée en modération.", atelier.Flash?.Text);
 
         // a moderator elsewhere decides; the maker's screen is left as it is
         var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
         using var http = new HttpClient();
         using var decide = new HttpRequestMessage(HttpMethod.Post, Backend.BaseUrl + "/cards/moderation/" + id)
         {
-            Content = new StringContent("{\"action\":\"APPROVE\"}", System.Text.Encoding.UTF8, "application/json"),
+            Content = new StringContent("{\"action\":\"APPROVE\",\"reviewNote\":\"Belle forge.\"}", System.Text.Encoding.UTF8, "application/json"),
         };
         decide.Headers.Authorization = new AuthenticationHeaderValue("Bearer", staff);
         Assert.True(Run(http.SendAsync(decide)).IsSuccessStatusCode);
 
         Assert.True(Host.StepUntil(() => atelier.Cards.Count == 1 && atelier.Cards[0].Official && Chip(atelier) == "APPROUVÉE", Wait), "the library shows the decision");
         Assert.Equal(1, atelier.Mode);
+        // the moderator's note under the decision, and the submission's line gives way to it
+        Assert.Equal("Approuvée · note de modération : Belle forge.", Live(atelier.Body).First(g => g.Name == "About").GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(RedAzielityAtelier.DecisionLine(atelier.Cards[0]), atelier.Flash?.Text);
     }
 
     [Fact]
