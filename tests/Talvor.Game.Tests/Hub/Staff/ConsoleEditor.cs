@@ -65,7 +65,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(RealmCompetitions.InviteCode, Field(c, "I_value").Text);
         Field(c, "I_value").Text = "HIVER27";
         Confirm(Press(c, "ENREGISTRER"));
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRÉ", TimeSpan.FromSeconds(10)), "the change is saved");
+        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the change is saved");
 
         // a player joins with the new code, the shipped one no longer
         SignedInAs(RealmAccounts.DemoEmail);

@@ -65,7 +65,7 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
         Live(c.detail).Single(g => g.Name == "I_grade").GetComponent<InputField>()!.Text = "DEVELOPER";
         Live(c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRÉ", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.msg?.Text);
+        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.msg?.Text);
         var mia = Read<string>("SELECT id FROM accounts WHERE email = 'mia@talvor.test'");
         Assert.Equal("ADMIN", Backend.Families.Staff.RoleOf(mia));
         Assert.Equal("DEVELOPER", Read<string>("SELECT grade FROM staff_grades WHERE account_id = $a", ("$a", mia)));
