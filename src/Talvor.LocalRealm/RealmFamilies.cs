@@ -12,29 +12,29 @@ public sealed class RealmFamilies
     internal RealmFamilies(RealmAccounts accounts, RealmOptions options, bool demoAccounts)
     {
         var store = accounts.Store;
-        Matches = new DemoMatches(options.FixtureDuels) { Store = store };
-        // A finished fixture duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
-        Matches.Finished = (r, mode, won) =>
-        {
-            if (accounts.AccountIdOf(r) is { } id)
-                store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, DemoMatches.Opponent(c, tx)));
-        };
         Competitions = new RealmCompetitions(accounts);
         Profile = new RealmProfile(accounts);
         Market = new RealmMarket(accounts);
         Workshop = new RealmWorkshop(accounts);
         Support = new RealmSupport(accounts);
         Staff = new RealmStaff(accounts, Competitions, Market, demoAccounts);
-        if (!options.FixtureDuels)
+        if (options.FixtureDuels)
         {
-            Duels = new RealmDuels(accounts, store, Competitions, options.Clock, options.ComputerAfter, options.DuelSeed);
-            Matches.QueueSize = Duels.Queued;
+            fixture = new FixtureMatch { Store = store };
+            // A finished fixture duel counts for the player: the result row, the rating of a ranked duel and the duel quests.
+            fixture.Finished = (r, mode, won) =>
+            {
+                if (accounts.AccountIdOf(r) is { } id)
+                    store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, FixtureMatch.Opponent(c, tx)));
+            };
         }
+        else Duels = new RealmDuels(accounts, store, Competitions, options.Clock, options.ComputerAfter, options.DuelSeed);
         var history = new RealmHistoryRoutes(accounts);
         var achievements = new RealmAchievementRoutes(accounts);
         families =
         [
-            Matches,
+            new RealmModes(Duels != null ? Duels.Queued : fixture!.Waiting),
+            .. fixture != null ? [fixture] : Array.Empty<IRealmFamily>(),
             Competitions,
             Profile,
             new RealmEconomy(accounts),
@@ -60,8 +60,10 @@ public sealed class RealmFamilies
         ];
     }
 
-    /// <summary>The modes, presence and, with fixture duels, the fixed match between players.</summary>
-    public DemoMatches Matches { get; }
+    /// <summary>The fixed match between players that stands in for the referee on a realm started with fixture duels.</summary>
+    public FixtureMatch Fixture => fixture ?? throw new InvalidOperationException("this realm referees its duels: it plays no fixture match");
+
+    readonly FixtureMatch? fixture;
 
     /// <summary>The refereed duels, their queues, squads and the live channel; none while the fixture match stands in.</summary>
     public RealmDuels? Duels { get; }

@@ -24,7 +24,7 @@ public sealed partial class RealmChatRoutes(RealmAccounts accounts) : RealmRoute
         || (channel.StartsWith(GuildChannelPrefix, StringComparison.Ordinal) && GuildOf(w)?.Id == channel[GuildChannelPrefix.Length..])
         || (channel.StartsWith("ch-", StringComparison.Ordinal) && (server.Duels is { } duels
             ? duels.Find(channel[3..])?.SeatOf(accountId) >= 0
-            : channel == "ch-" + DemoMatches.MatchId))
+            : channel == "ch-" + FixtureMatch.MatchId))
         || (channel.StartsWith(PartyChannelPrefix, StringComparison.Ordinal) && server.Duels?.Duo.PartyIdOf(accountId) == channel[PartyChannelPrefix.Length..])
         || (channel.StartsWith("dm-", StringComparison.Ordinal) && (channel.StartsWith("dm-" + accountId + "-", StringComparison.Ordinal) || channel.EndsWith("-" + accountId, StringComparison.Ordinal)));
 

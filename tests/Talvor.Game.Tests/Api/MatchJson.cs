@@ -9,7 +9,7 @@ static class MatchJson
 {
     /// <summary>A fixture file: "duel", "duo", "finished", "push-duel", "push-finished".</summary>
     public static JObject Fixture(string name) =>
-        (JObject)Parse(Talvor.LocalRealm.DemoMatches.Fixture(name));
+        (JObject)Parse(Talvor.LocalRealm.FixtureMatch.Fixture(name));
 
     public static OnlineMatch FixtureMatch(string name) => TalvorMatchApi.ParseMatch(Fixture(name));
 

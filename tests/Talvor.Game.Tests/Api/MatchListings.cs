@@ -57,7 +57,7 @@ public sealed class MatchListings : BackendTest
 
         Assert.Null(error);
         var match = Assert.Single(matches!); // the demo entry without an id is dropped
-        Assert.Equal((DemoMatches.MatchId, "ranked", 4), (match.id, match.modeId, match.turn));
+        Assert.Equal((FixtureMatch.MatchId, "ranked", 4), (match.id, match.modeId, match.turn));
         Assert.Equal(new DateTime(2026, 1, 1, 10, 0, 0, DateTimeKind.Utc), match.startedAt);
         // the cast as their table shows them, their levels their experience's
         Assert.Equal(["Ana", "Bo"], match.players.Select(p => p.user.Shown));

@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Api;
 [Collection(StaticState.Name)]
 public sealed class MatchMoves(BackendFixture fixture) : BackendTest(fixture)
 {
-    static readonly string Duel = DemoMatches.Fixture("duel");
+    static readonly string Duel = FixtureMatch.Fixture("duel");
 
     [Fact]
     public void A_refused_move_comes_back_worded_with_the_current_match()

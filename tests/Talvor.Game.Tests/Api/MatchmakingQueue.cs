@@ -51,12 +51,12 @@ public sealed class MatchmakingQueue(BackendFixture fixture) : BackendTest(fixtu
         var first = Run(TalvorMatchApi.Status())!;
         Assert.True(first.queued);
         var found = Run(TalvorMatchApi.Status())!;
-        Assert.Equal((false, DemoMatches.MatchId), (found.queued, found.matchId));
-        Assert.Equal(DemoMatches.MatchId, Run(TalvorMatchApi.Current()));
+        Assert.Equal((false, FixtureMatch.MatchId), (found.queued, found.matchId));
+        Assert.Equal(FixtureMatch.MatchId, Run(TalvorMatchApi.Current()));
 
         var (match, error) = Run(TalvorMatchApi.Get(found.matchId));
         Assert.Null(error);
-        Assert.Equal((DemoMatches.MatchId, 2, 4), (match!.id, match.state.Count, match.turn));
+        Assert.Equal((FixtureMatch.MatchId, 2, 4), (match!.id, match.state.Count, match.turn));
 
         var (after, refused, events) = Run(TalvorMatchApi.Act(match.id, "END_TURN"));
         Assert.Null(refused);

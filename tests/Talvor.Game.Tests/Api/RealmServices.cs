@@ -73,7 +73,7 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
         // A first duel, surrendered, unlocks the first achievement and shows in the history.
         Run(TalvorHttp.Post("gameplay/matchmaking/queue", new { modeId = "casual" }));
         for (var i = 0; i < 2; i++) Run(TalvorHttp.Get("gameplay/matchmaking/status"));
-        Run(TalvorHttp.Post("gameplay/matches/" + DemoMatches.MatchId + "/surrender"));
+        Run(TalvorHttp.Post("gameplay/matches/" + FixtureMatch.MatchId + "/surrender"));
         Assert.Equal(1, Run(TalvorProfileApi.Matches(1, 20, null)).Total);
         Assert.Equal((1, (string?)null), Run(TalvorAchievementsApi.ClaimAll()));
         Assert.Equal((0, (string?)null), Run(TalvorAchievementsApi.ClaimAll()));

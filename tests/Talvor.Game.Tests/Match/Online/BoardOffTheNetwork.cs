@@ -16,8 +16,8 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
 {
     static JsonObject DemoDuel()
     {
-        var m = (JsonObject)JsonNode.Parse(DemoMatches.Fixture("duel"))!;
-        m["id"] = DemoMatches.MatchId;
+        var m = (JsonObject)JsonNode.Parse(FixtureMatch.Fixture("duel"))!;
+        m["id"] = FixtureMatch.MatchId;
         return m;
     }
 
@@ -36,7 +36,7 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         StepUntil(() => s.SessionLost, "the refused session was not noticed");
         Assert.Equal(OnlineDuelScreen.SessionLostText, s.NoticeText);
         Assert.NotNull(s.SessionPanel);
-        Assert.Equal(DemoMatches.MatchId, s.MatchId);
+        Assert.Equal(FixtureMatch.MatchId, s.MatchId);
         Assert.Equal(float.MaxValue, s.PollAt);
         Assert.False(s.EndTurnButton!.Interactable);
         Assert.False(s.SurrenderButton!.Interactable);
@@ -67,7 +67,7 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         StepUntil(() => s.SessionPanel == null, "the sign-in panel stayed");
         Assert.False(s.SessionLost);
         Assert.Null(s.NoticeText);
-        Assert.Equal(DemoMatches.MatchId, s.MatchId);
+        Assert.Equal(FixtureMatch.MatchId, s.MatchId);
         Assert.True(s.EndTurnButton!.Interactable);
         Assert.NotEqual("Bearer " + Token, Backend.RequestsTo("GET", MatchPath)[^1].Header("Authorization"));
         // the refused token went out once after its refusal's refresh failed: never again

@@ -126,7 +126,7 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
     static string MatchJson()
     {
         var o = OnlineDuelScreen.ProbeMatchJson(false, false);
-        o["id"] = DemoMatches.MatchId;
+        o["id"] = FixtureMatch.MatchId;
         var players = (JArray)o["gameState"]!["engine"]!["players"]!;
         var opp = (JArray)players[1]["field"]!;
         foreach (var (id, slot) in new[] { ("o1", 1), ("o2", 5), ("o3", 4) })

@@ -12,7 +12,7 @@ namespace TalvorTCG.Tests.Match.Online;
 /// <summary>The duel chat against the local backend: the room, the polling, the tick for others' messages, sending and reporting.</summary>
 public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixture)
 {
-    const string Room = "ch-" + DemoMatches.MatchId;
+    const string Room = "ch-" + FixtureMatch.MatchId;
     const string MessagesPath = "chat/channels/" + Room + "/messages";
     readonly List<JsonObject> _room = new();
     readonly RecordingAudioBackend _sound = new();
@@ -113,7 +113,7 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     [Fact]
     public void A_room_that_cannot_be_opened_shows_why_in_upper_case_and_a_spectator_has_no_chat()
     {
-        Backend.On("GET", "chat/matches/" + DemoMatches.MatchId + "/channel", _ => Reply.Json(new { message = "Salon fermé" }, 400));
+        Backend.On("GET", "chat/matches/" + FixtureMatch.MatchId + "/channel", _ => Reply.Json(new { message = "Salon fermé" }, 400));
         var s = OnBoard();
         Wait(s.OpenChat(), "the opening did not end");
         Assert.True(s.ChatOpen);
@@ -121,7 +121,7 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
         Assert.Equal("SALON FERMÉ", s.ChatStatus!.Text);
         Assert.True(s.ChatStatus.GameObject.ActiveSelf);
 
-        var watcher = OnlineDuelScreen.OpenSpectate(HostRect, DemoMatches.MatchId, null, null);
+        var watcher = OnlineDuelScreen.OpenSpectate(HostRect, FixtureMatch.MatchId, null, null);
         StepUntil(() => watcher.Shown != null, "the spectated match did not show");
         Assert.Null(watcher.ChatButton);
         Wait(watcher.OpenChat(), "the spectator's opening did not end");
@@ -172,7 +172,7 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
         Say("1", "u-ana", "Ana", "gg");
         var s = OpenRoom();
         StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
-        Assert.Equal(("USER", "u-bo", "bo", "Duel en ligne " + DemoMatches.MatchId), s.ChatReportTarget());
+        Assert.Equal(("USER", "u-bo", "bo", "Duel en ligne " + FixtureMatch.MatchId), s.ChatReportTarget());
 
         Say("2", "u-bo", "Bo", "nul <i>!</i>");
         Say("3", "u-ana", "Ana", "calme");

@@ -55,7 +55,7 @@ public sealed class DuelDeckSwap(BackendFixture fixture) : DuelScreenTest(fixtur
 
     static JsonObject Fixture(int actions, int turn)
     {
-        var m = (JsonObject)JsonNode.Parse(DemoMatches.Fixture("duel"))!;
+        var m = (JsonObject)JsonNode.Parse(FixtureMatch.Fixture("duel"))!;
         var engine = (JsonObject)m["gameState"]!["engine"]!;
         engine["turn"] = turn;
         engine["actionLog"] = new JsonArray(Enumerable.Range(0, actions).Select(i => (JsonNode)JsonValue.Create("a" + i)).ToArray());

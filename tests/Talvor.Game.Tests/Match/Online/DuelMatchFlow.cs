@@ -62,7 +62,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.True(s.LiveHooked);
         var first = s.Shown!;
 
-        outbox.TryWrite(EventFrame("match:state", DemoMatches.Fixture("push-duel")));
+        outbox.TryWrite(EventFrame("match:state", FixtureMatch.Fixture("push-duel")));
         StepUntil(() => !ReferenceEquals(first, s.Shown), "the pushed state was not applied");
         Assert.Equal(8, s.ShownRevision);
         Assert.True(s.LiveFresh);
@@ -74,7 +74,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
 
         Backend.On("GET", MatchPath, _ => Reply.Data(FinishedDemo()));
         var pushed = s.Shown;
-        outbox.TryWrite(EventFrame("match:state", "{\"matchId\":\"" + DemoMatches.MatchId + "\",\"revision\":9," + DemoMatches.Fixture("push-finished").TrimStart('{')));
+        outbox.TryWrite(EventFrame("match:state", "{\"matchId\":\"" + FixtureMatch.MatchId + "\",\"revision\":9," + FixtureMatch.Fixture("push-finished").TrimStart('{')));
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the result did not show");
         Assert.True(Asked("GET", MatchPath) > fetches);
         Assert.Equal("VICTOIRE", s.ResultTitle!.Text);
@@ -84,8 +84,8 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
 
     static System.Text.Json.Nodes.JsonObject FinishedDemo()
     {
-        var m = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(DemoMatches.Fixture("finished"))!;
-        m["id"] = DemoMatches.MatchId;
+        var m = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(FixtureMatch.Fixture("finished"))!;
+        m["id"] = FixtureMatch.MatchId;
         m["endReason"] = "SURRENDER";
         return m;
     }
@@ -99,7 +99,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Equal(OnlineDuelScreen.MyTurnPoll, s.MatchPollDelay());
         var waiting = OnlineDuelScreen.OpenPreview(HostRect, State(1, "IN_PROGRESS", false), "u-ana");
         Assert.Equal(OnlineDuelScreen.WaitPoll, waiting.MatchPollDelay());
-        var watcher = OnlineDuelScreen.OpenSpectate(HostRect, DemoMatches.MatchId, null, null);
+        var watcher = OnlineDuelScreen.OpenSpectate(HostRect, FixtureMatch.MatchId, null, null);
         Assert.Equal(OnlineDuelScreen.SpectatePoll, watcher.MatchPollDelay());
     }
 
@@ -178,7 +178,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         var seen = new List<bool>();
         var shown = s.Shown;
         TalvorLive.MatchFound += a => seen.Add(a.Handled);
-        outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"" + DemoMatches.MatchId + "\"}"));
+        outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"" + FixtureMatch.MatchId + "\"}"));
         StepUntil(() => seen.Count == 1, "the notice did not come");
         Assert.Equal([true], seen);
         Assert.Same(shown, s.Shown);
@@ -206,7 +206,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
     [Fact]
     public void A_spectator_never_hooks_the_live_service_and_keeps_polling_after_the_end()
     {
-        var s = OnlineDuelScreen.OpenSpectate(HostRect, DemoMatches.MatchId, null, () => Closed++);
+        var s = OnlineDuelScreen.OpenSpectate(HostRect, FixtureMatch.MatchId, null, () => Closed++);
         Assert.False(s.LiveHooked);
         StepUntil(() => s.Shown != null, "the spectated match did not load");
         Assert.Equal(OnlineDuelScreen.Stage.Board, s.CurrentStage);

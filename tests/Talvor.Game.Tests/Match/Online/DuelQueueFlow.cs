@@ -23,13 +23,13 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Equal("PARTIE RAPIDE  ·  1 joueur en file", s.QueueInfo!.Text);
 
         StepUntil(() => s.Shown != null, "the made match was not entered");
-        Assert.Equal(DemoMatches.MatchId, s.MatchId);
+        Assert.Equal(FixtureMatch.MatchId, s.MatchId);
         Assert.Equal(OnlineDuelScreen.Stage.Board, s.CurrentStage);
         Assert.False(s.QueueView!.GameObject.ActiveSelf);
         Assert.NotNull(s.Board);
         Assert.NotNull(s.Arena);
         Assert.True(s.MusicOn);
-        Assert.Equal(DemoMatches.MatchId, TalvorLive.WatchedMatchId);
+        Assert.Equal(FixtureMatch.MatchId, TalvorLive.WatchedMatchId);
         Assert.True(s.InLiveMatch);
     }
 
@@ -45,10 +45,10 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         StepUntil(() => s.PollAt > Time.UnscaledTime + 1f && s.PollAt < float.MaxValue, "no next poll planned");
         Assert.InRange(s.PollAt - Time.UnscaledTime, 3.9f, 4f + 1e-4f);
 
-        outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"" + DemoMatches.MatchId + "\"}"));
+        outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"" + FixtureMatch.MatchId + "\"}"));
         StepUntil(() => s.Shown != null, "the found match was not entered");
         Assert.Equal(1, Asked("GET", StatusPath));
-        Assert.Equal(DemoMatches.MatchId, s.MatchId);
+        Assert.Equal(FixtureMatch.MatchId, s.MatchId);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         s.Close();
         Assert.Equal(1, Closed);
 
-        Backend.On("GET", StatusPath, _ => Reply.Data(new { queued = false, matchId = DemoMatches.MatchId }));
+        Backend.On("GET", StatusPath, _ => Reply.Data(new { queued = false, matchId = FixtureMatch.MatchId }));
         var raced = Queue();
         StepUntil(() => Asked("POST", QueuePath) == 2, "no second join");
         var cancel = raced.OnCancelQueue();
@@ -87,7 +87,7 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Equal("RETOUR", s.QueueCancel!.GetComponentInChildren<TextGraphic>()!.Text);
 
         Backend.On("GET", MatchPath, Reply.Json(new { message = "nope" }, 404));
-        var missing = Queue(resume: DemoMatches.MatchId);
+        var missing = Queue(resume: FixtureMatch.MatchId);
         StepUntil(() => missing.CurrentStage == OnlineDuelScreen.Stage.Queue && missing.QueueTitle!.Text == "IMPOSSIBLE D'ENTRER EN FILE", "no match error");
         Assert.Null(missing.Board);
 
@@ -97,7 +97,7 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
 
         PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana" });
         var gate = new TaskCompletionSource();
-        Backend.On("POST", QueuePath, Reply.Data(new { queued = true, matchId = DemoMatches.MatchId }).Until(gate.Task));
+        Backend.On("POST", QueuePath, Reply.Data(new { queued = true, matchId = FixtureMatch.MatchId }).Until(gate.Task));
         var late = Queue();
         StepUntil(() => Asked("POST", QueuePath) == 2, "the held join did not arrive");
         late.Close();

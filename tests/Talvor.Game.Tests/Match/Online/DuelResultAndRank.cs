@@ -177,8 +177,8 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
 
     static System.Text.Json.Nodes.JsonObject DemoOfType(string fixture, string type)
     {
-        var m = System.Text.Json.Nodes.JsonNode.Parse(DemoMatches.Fixture(fixture))!.AsObject();
-        m["id"] = DemoMatches.MatchId;
+        var m = System.Text.Json.Nodes.JsonNode.Parse(FixtureMatch.Fixture(fixture))!.AsObject();
+        m["id"] = FixtureMatch.MatchId;
         m["type"] = type;
         return m;
     }
@@ -192,7 +192,7 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         var finished = false;
         Backend.On("GET", MatchPath, _ => Reply.Data(DemoOfType(finished ? "finished" : "duel", type)));
         // the lobby stood on its ranked page, or on the blitz one
-        var s = OnlineDuelScreen.Open(HostRect, type == "RANKED" ? "ranked_blitz" : "ranked", "CLASSÉ", "d-1", "Braises", DemoMatches.MatchId, () => Closed++);
+        var s = OnlineDuelScreen.Open(HostRect, type == "RANKED" ? "ranked_blitz" : "ranked", "CLASSÉ", "d-1", "Braises", FixtureMatch.MatchId, () => Closed++);
         StepUntil(() => s.Shown != null, "the resumed match was not shown");
         Assert.StartsWith(header + "  ·  TOUR ", s.TopMode!.Text);
 
@@ -227,9 +227,9 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
     {
         PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana", rank = new MeRankDto { tier = "GOLD", division = 1 } });
         Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", rank = new { tier = "GOLD", division = 1 } }));
-        var s = OnlineDuelScreen.Open(HostRect, null, null, null, "", DemoMatches.MatchId, () => Closed++);
+        var s = OnlineDuelScreen.Open(HostRect, null, null, null, "", FixtureMatch.MatchId, () => Closed++);
         StepUntil(() => s.Shown != null, "the resumed match was not shown");
-        Backend.On("GET", MatchPath, _ => Reply.Data(System.Text.Json.Nodes.JsonNode.Parse(DemoMatches.Fixture("finished"))!.AsObject().Also(o => o["id"] = DemoMatches.MatchId)));
+        Backend.On("GET", MatchPath, _ => Reply.Data(System.Text.Json.Nodes.JsonNode.Parse(FixtureMatch.Fixture("finished"))!.AsObject().Also(o => o["id"] = FixtureMatch.MatchId)));
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
         Assert.False(s.AgainButton!.GameObject.ActiveSelf);
         Assert.Equal(360f, RectTransform.Of(s.BackButton!.GameObject)!.SizeDelta.X);

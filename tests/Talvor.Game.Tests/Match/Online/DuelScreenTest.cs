@@ -16,7 +16,7 @@ namespace TalvorTCG.Tests.Match.Online;
 /// </summary>
 public abstract class DuelScreenTest : LiveServiceTest
 {
-    protected const string MatchPath = "gameplay/matches/" + DemoMatches.MatchId;
+    protected const string MatchPath = "gameplay/matches/" + FixtureMatch.MatchId;
     protected const string ActionPath = MatchPath + "/action";
     protected const string QueuePath = "gameplay/matchmaking/queue";
     protected const string StatusPath = "gameplay/matchmaking/status";
@@ -39,7 +39,7 @@ public abstract class DuelScreenTest : LiveServiceTest
     /// <summary>A screen on the demo match's board (entered by id), its first state shown.</summary>
     protected OnlineDuelScreen OnBoard()
     {
-        var s = Queue("casual", DemoMatches.MatchId);
+        var s = Queue("casual", FixtureMatch.MatchId);
         StepUntil(() => s.Shown != null, "the demo match was not shown");
         return s;
     }

@@ -168,10 +168,10 @@ public sealed class LiveMatchesListing(BackendFixture fixture) : DuelScreenTest(
     [Fact]
     public void Watching_pauses_the_screen_until_the_spectator_leaves_then_fetches_at_once()
     {
-        Backend.On("GET", LivePath, _ => Reply.Data(new[] { LiveDuel(DemoMatches.MatchId, "ranked", Player("u-ana", "Ana"), Player("u-bo", "Bo")) }));
+        Backend.On("GET", LivePath, _ => Reply.Data(new[] { LiveDuel(FixtureMatch.MatchId, "ranked", Player("u-ana", "Ana"), Player("u-bo", "Bo")) }));
         var s = OpenLive();
-        StepUntil(() => s.List!.GameObject.FindChild("M_" + DemoMatches.MatchId) != null, "the card did not show");
-        var duel = new LiveMatchDto { id = DemoMatches.MatchId, modeId = "ranked" };
+        StepUntil(() => s.List!.GameObject.FindChild("M_" + FixtureMatch.MatchId) != null, "the card did not show");
+        var duel = new LiveMatchDto { id = FixtureMatch.MatchId, modeId = "ranked" };
 
         AuthTokenStore.AccessToken = "";
         s.Watch(duel, "CLASSÉ");

@@ -26,7 +26,7 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         var s = OnBoard();
         var before = s.ShownRevision;
         var thaw = new TaskCompletionSource();
-        Backend.Families.Matches.HoldMoves(thaw.Task, reads: true);
+        Backend.Families.Fixture.HoldMoves(thaw.Task, reads: true);
 
         Wait(s.OnEndTurn(), "the end of turn did not end");
         Assert.True(s.MoveUnsure);
@@ -42,7 +42,7 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
 
         thaw.SetResult();
         StepUntil(() => !s.MoveUnsure, "the landed move stayed pending");
-        Assert.Equal(1, Backend.Families.Matches.Moves);
+        Assert.Equal(1, Backend.Families.Fixture.Moves);
         Assert.True(s.ShownRevision > before);
         Assert.Null(s.PendingMoveId);
         Assert.Null(s.NoticeText);
@@ -56,7 +56,7 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         var s = OnBoard();
         var before = s.ShownRevision;
         var thaw = new TaskCompletionSource();
-        Backend.Families.Matches.HoldMoves(thaw.Task);
+        Backend.Families.Fixture.HoldMoves(thaw.Task);
 
         Wait(s.OnEndTurn(), "the end of turn did not end");
         var id = s.PendingMoveId;
@@ -68,12 +68,12 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
 
         // the server wakes up and applies the first copy; the retry carries the same id
         thaw.SetResult();
-        StepUntil(() => Backend.Families.Matches.Moves == 1, "the held move did not land");
+        StepUntil(() => Backend.Families.Fixture.Moves == 1, "the held move did not land");
         Wait(s.OnEndTurn(), "the retry did not end");
 
         var ids = Backend.RequestsTo("POST", ActionPath).Select(r => (string?)JObject.Parse(r.Body)[TalvorMatchApi.MoveIdField]).ToList();
         Assert.Equal([id, id], ids);
-        Assert.Equal(1, Backend.Families.Matches.Moves);
+        Assert.Equal(1, Backend.Families.Fixture.Moves);
         Assert.Equal(before + 1, s.ShownRevision);
         Assert.Null(s.PendingMoveId);
         Assert.Null(s.ToastText);

@@ -5,19 +5,15 @@ using Microsoft.Data.Sqlite;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The demo routes of duels between players, stateful enough for one round by hand: a queued player gets the
-/// demo match on a later status poll, the match answers with a two-player engine state, a move answers the
+/// The fixed match between players that stands in for the referee on a realm started with fixture duels (the test
+/// backend's): stateful enough for one round by hand, a queued player gets the match on a later status poll, the match answers with a two-player engine state, a move answers the
 /// updated match and a surrender finishes it. Each move id is applied once: a move sent again with the id of one
 /// already applied answers the match as it stands. While <see cref="HoldMoves"/> holds them, moves wait like on a
 /// frozen server and land when it lets go. The match fixtures (Matches/*.json) ship inside this assembly.
 /// </summary>
-public sealed class DemoMatches : IRealmFamily
+public sealed class FixtureMatch : IRealmFamily
 {
     public const string MatchId = "m-1001";
-
-    readonly bool fixtureDuel;
-
-    internal DemoMatches(bool fixtureDuel) => this.fixtureDuel = fixtureDuel;
 
     string IRealmFamily.Group => "duels";
 
@@ -65,25 +61,16 @@ public sealed class DemoMatches : IRealmFamily
     /// <summary>A match fixture's JSON text: "duel", "duo", "finished", "push-duel", "push-finished".</summary>
     public static string Fixture(string name)
     {
-        using var stream = typeof(DemoMatches).Assembly.GetManifestResourceStream("Matches." + name + ".json")
+        using var stream = typeof(FixtureMatch).Assembly.GetManifestResourceStream("Matches." + name + ".json")
             ?? throw new ArgumentException("no match fixture named " + name, nameof(name));
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
 
-    /// <summary>The routes beside the duels themselves (modes, presence, the soundtrack's and the battle's music), then, with <paramref name="fixtureDuel"/>, the demo match.</summary>
+    /// <summary>The fixed match's routes: its queue, the match, its moves and surrender.</summary>
     void IRealmFamily.Install(RealmServer server)
     {
         const string match = "gameplay/matches/" + MatchId;
-        server.On("GET", "gameplay/modes", _ => Reply.Data(Modes(server.Store.Read(c => new
-        {
-            win = RealmGameConfig.Get(c, null, RealmGameConfig.WinXp),
-            loss = RealmGameConfig.Get(c, null, RealmGameConfig.LossXp),
-            draw = RealmGameConfig.Get(c, null, RealmGameConfig.DrawXp),
-        }))));
-        server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
-        RealmMusic.Install(server);
-        if (!fixtureDuel) return;
         server.On("POST", "gameplay/matchmaking/queue", JoinQueue);
         server.On("GET", "gameplay/matchmaking/status", _ => Status());
         server.On("DELETE", "gameplay/matchmaking/queue", _ => Change(() => queued = false));
@@ -110,21 +97,8 @@ public sealed class DemoMatches : IRealmFamily
         server.On("GET", "chat/matches/" + MatchId + "/channel", _ => Reply.Data(new { channelId = "ch-" + MatchId }));
     }
 
-    /// <summary>How many players wait in a mode's queue: the refereed duels' queue once the realm plays them.</summary>
-    internal Func<string, int>? QueueSize { get; set; }
-
-    // the demo queue holds at most the one player queued
-    int Waiting(string id) => QueueSize?.Invoke(id) ?? Read(() => queued && mode == id ? 1 : 0);
-
-    // The modes the realm plays, their queues as they stand, the turn its referee gives in each (no whole-duel clock)
-    // and the experience a duel pays, the staff's game config's, the same in every mode, training too.
-    object[] Modes(object xp) =>
-    [
-        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("casual"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("casual"), totalSeconds = 0 }, xp },
-        new { id = "unranked", name = "Partie libre", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = Waiting("unranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("unranked"), totalSeconds = 0 }, xp },
-        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = Waiting("ranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("ranked"), totalSeconds = 0 }, xp },
-        new { id = "duo", name = "Duo", matchType = "DUO", category = "team", deckSource = "player", enabled = false, comingSoon = true, queueSize = 0, teamSize = 2 },
-    ];
+    /// <summary>How many players wait in a mode's queue for the fixed match: the one player queued, in its mode.</summary>
+    internal int Waiting(string id) => Read(() => queued && mode == id ? 1 : 0);
 
     Reply JoinQueue(RecordedRequest r)
     {

@@ -1,0 +1,32 @@
+namespace Talvor.LocalRealm;
+
+/// <summary>
+/// The modes the realm plays and what stands beside its duels: the mode list with each queue as it stands, the
+/// presence beat, and the soundtrack's and the battle's music.
+/// </summary>
+public sealed class RealmModes(Func<string, int> queueSize) : IRealmFamily
+{
+    string IRealmFamily.Group => "duels";
+
+    void IRealmFamily.Install(RealmServer server)
+    {
+        server.On("GET", "gameplay/modes", _ => Reply.Data(Modes(server.Store.Read(c => new
+        {
+            win = RealmGameConfig.Get(c, null, RealmGameConfig.WinXp),
+            loss = RealmGameConfig.Get(c, null, RealmGameConfig.LossXp),
+            draw = RealmGameConfig.Get(c, null, RealmGameConfig.DrawXp),
+        }))));
+        server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
+        RealmMusic.Install(server);
+    }
+
+    // The modes the realm plays, their queues as they stand, the turn its referee gives in each (no whole-duel clock)
+    // and the experience a duel pays, the staff's game config's, the same in every mode, training too.
+    object[] Modes(object xp) =>
+    [
+        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = queueSize("casual"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("casual"), totalSeconds = 0 }, xp },
+        new { id = "unranked", name = "Partie libre", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = queueSize("unranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("unranked"), totalSeconds = 0 }, xp },
+        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = queueSize("ranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("ranked"), totalSeconds = 0 }, xp },
+        new { id = "duo", name = "Duo", matchType = "DUO", category = "team", deckSource = "player", enabled = false, comingSoon = true, queueSize = 0, teamSize = 2 },
+    ];
+}
