@@ -216,7 +216,7 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         PlayerAccount.Apply(new MeDto { id = me, username = me });
         Backend.On("GET", "users/me", Reply.Data(new { id = me, username = me }));
         Backend.On("GET", MatchPath, _ => Reply.Data(DemoOfType("finished", type)));
-        var s = OnlineDuelScreen.Open(HostRect, null, null, null, "", DemoMatches.MatchId, () => Closed++);
+        var s = OnlineDuelScreen.Open(HostRect, null, null, null, "", FixtureMatch.MatchId, () => Closed++);
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
         Assert.Equal(earned, AchievementStore.IsUnlocked(AchievementId.FirstWin));
         if (s.Ceremony != null) Wait(s.Ceremony, "the rank ceremony did not end");
