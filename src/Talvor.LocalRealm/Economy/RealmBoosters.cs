@@ -226,6 +226,8 @@ public static class RealmBoosters
                     ["isNew"] = isNew,
                     ["revealTier"] = RevealTier(card.Rarity),
                     ["videoUrl"] = RealmCinematics.Address(card.Id),
+                    ["setCode"] = card.Set,
+                    ["setName"] = RealmCards.SetNamed(card.Set),
                 });
             }
             pity = high ? 0 : pity + 1;
