@@ -5,8 +5,8 @@ namespace Talvor.Window.Tests;
 
 public sealed partial class NewPlayerRoad
 {
-    // From the home: the battle call, the lobby's ARCADE, the spirit catch (the player catches nothing, so it ends
-    // when its time is up; its frames step a twentieth of a second each) and its reward, which the realm credits;
+    // From the home: the battle call, the lobby's ARCADE, the spirit catch (its points are set, no loop is drawn, so it
+    // ends when its time is up; its frames step a twentieth of a second each) and its reward, which the realm credits;
     // every top bar on show then reads the realm's wallet. The game's screen is left for the home again.
     void ArcadeReward(string account)
     {
@@ -17,6 +17,8 @@ public sealed partial class NewPlayerRoad
             "the spirit catch's screen");
         var game = EngineObject.FindObjectOfType<ArcadeGameScreen>()!;
         Press(Named(game.GameObject, "Start").First().GetComponent<Button>()!);
+        // the run seals some shards: a run that scored nothing would pay nothing
+        ((TalvorTCG.Arcade.Stages.Capture.SpiritCaptureStage)game.Stage!).SetScore(1200);
         var deadline = DateTime.UtcNow + 2 * Patience;
         while (!Named(game.GameObject, "Reward").Any())
         {

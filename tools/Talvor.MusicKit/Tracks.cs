@@ -15,8 +15,8 @@ public static class Tracks
 
     public static readonly Track[] All =
     [
-        new("hub", "Le Carnodel au repos", "Carnodel at rest", "MENU", true, Hub),
-        new("match", "Le fracas des serments", "Clash of oaths", "BATTLE", true, Match),
+        new("hub", "Thème principal", "Main theme", "MENU", true, Hub),
+        new("match", "Thème du combat", "Battle theme", "BATTLE", true, Match),
         new("arcade", "La salle des bornes", "The cabinet hall", "SHOWCASE", true, Arcade),
         new("victory", "Victoire", "Victory", "SHOWCASE", false, Victory),
         new("defeat", "Défaite", "Defeat", "SHOWCASE", false, Defeat),

@@ -97,17 +97,17 @@ public sealed partial class ArcadeGameScreen
             ShowLocalResult(r.score, r.summary);
             return;
         }
-        _ = OnRunEnd(r.summary);
+        _ = OnRunEnd(r.summary, r.score);
     }
 
-    // the claim names the game alone: the backend decides the reward
-    async Task OnRunEnd(string summary)
+    // the claim names the game and, for a stage, the run's score: the backend decides the reward
+    async Task OnRunEnd(string summary, int? score = null)
     {
         _run = null;
         _busy = true;
         if (_startLbl != null) _startLbl.Text = HubLocale.T("LE BUTIN ARRIVE…", "LOOT INCOMING…");
         ShowStatus();
-        var (status, reward, error) = await TalvorArcadeApi.Play(_g.id);
+        var (status, reward, error) = await TalvorArcadeApi.Play(_g.id, score);
         if (_closed || IsDestroyed) return;
         _busy = false;
         if (status != null) _st = status;

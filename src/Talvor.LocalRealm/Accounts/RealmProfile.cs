@@ -77,7 +77,7 @@ public sealed class RealmProfile : IRealmFamily
     {
         server.On("PATCH", "users/me", Signed(Patch));
         server.On("PATCH", "users/me/username", Signed(Rename));
-        server.On("GET", "users/me/avatar-options", Signed((_, email) => Reply.Data(AvatarOptions(email))));
+        server.On("GET", "users/me/avatar-options", Signed((r, _) => Reply.Data(AvatarOptions(accounts.AccountIdOf(r)!))));
         // public and read only: the pictures of the realm's own frames, nothing else under that folder
         server.OnTemplate("GET", FramePictures + "{file}", r => FramePicture(RealmServer.Segment(r, "file")));
         server.OnTemplate("GET", FacePictures + "{file}", r => FacePicture(RealmServer.Segment(r, "file")));
@@ -228,13 +228,14 @@ public sealed class RealmProfile : IRealmFamily
         return Reply.File(bytes.ToArray(), "image/png");
     }
 
-    static object AvatarOptions(string email) => new
+    // the faces of the characters the account owns, each the card's own picture; a card without one offers no face
+    object AvatarOptions(string accountId) => new
     {
-        characters = new object[]
-        {
-            new { id = "c-ilsa", name = "Ilsa des Brumes", imageUrl = FacePictures + "c-ilsa.webp", rarity = "SR", faction = "MURGLE" },
-            new { id = "c-gorm", name = "Gorm le Fendeur", imageUrl = FacePictures + "c-gorm.webp", rarity = "R", faction = "GORVEND" },
-        },
+        characters = RealmCards.Owned(accounts.Store, accountId).Keys
+            .Select(RealmCards.Find).OfType<RealmCard>()
+            .Where(card => card.Type == "CHARACTER" && HasFace(card.Id))
+            .Select(card => (object)new { id = card.Id, name = card.Name, imageUrl = FacePictures + card.Id + ".webp", rarity = card.Rarity, faction = card.Faction.ToUpperInvariant() })
+            .ToArray(),
         factions = new object[]
         {
             new { id = "f-murgle", name = "Murgle", imageUrl = FacePictures + "murro.webp", faction = "MURGLE" },
@@ -250,6 +251,8 @@ public sealed class RealmProfile : IRealmFamily
     // the file is kept in the data folder under a fresh name, so one upload never replaces another's
     Reply Upload(string route, RecordedRequest r) =>
         accounts.Media.Receive(route, r, accounts.AccountIdOf(r), UploadLimitBytes, part => { lock (gate) uploads.Add(part); });
+
+    static bool HasFace(string cardId) => typeof(RealmProfile).Assembly.GetManifestResourceInfo("Faces." + cardId + ".webp") != null;
 
     // the faces the realm ships; any other name is not found
     static Reply FacePicture(string? file)

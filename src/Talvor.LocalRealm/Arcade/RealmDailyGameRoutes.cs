@@ -28,7 +28,9 @@ public sealed class RealmDailyGameRoutes(RealmAccounts accounts) : RealmRoutes(a
         {
             var daily = ArcadeDaily(game);
             server.On("GET", game.Id + "/status", r => Signed(r, w => Reply.Data(DailyStatus(w, daily))));
-            server.On("POST", game.Id + "/play", r => Signed(r, w => DailyPlay(w, daily)));
+            server.On("POST", game.Id + "/play", r => Signed(r, w => RunScore(r) is var (score, valid) && !valid
+                ? Fail(400, T("Score de la partie invalide.", "The run's score is invalid."))
+                : DailyPlay(w, daily, score)));
         }
     }
 
@@ -52,15 +54,35 @@ public sealed class RealmDailyGameRoutes(RealmAccounts accounts) : RealmRoutes(a
         ["resetsAt"] = DateTime.UtcNow.Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
     };
 
-    // Each play of the day brings in a purse of gold, paid into the player's wallet in the same change; past the
-    // day's attempts the play is refused and pays nothing.
-    static Reply DailyPlay(RealmWallet w, DailyGame game)
+    /// <summary>The most points one run may claim to have scored.</summary>
+    public const long MaxRunScore = 100_000_000;
+
+    // The run's score as the play names it: none when the body names none (the play pays its purse), else a whole
+    // number from 0 to MaxRunScore; anything else is not a score.
+    static (long? Score, bool Valid) RunScore(RecordedRequest r)
+    {
+        if (string.IsNullOrWhiteSpace(r.Body)) return (null, true);
+        var body = RealmAccounts.Body(r);
+        if (body == null) return (null, false);
+        if (!body.ContainsKey("score")) return (null, true);
+        return body["score"] is JsonValue v && v.TryGetValue(out long score) && score is >= 0 and <= MaxRunScore ? (score, true) : (null, false);
+    }
+
+    // Each play of the day brings in a purse of gold, paid into the player's wallet in the same change; a run that
+    // scored nothing counts as the day's play and pays nothing; past the day's attempts the play is refused and pays
+    // nothing.
+    static Reply DailyPlay(RealmWallet w, DailyGame game, long? score = null)
     {
         var next = PlaysToday(w, game) + 1;
         if (next > game.Attempts) return Fail(429, game.Refusal.Text);
         RealmDaily.Claim(w, PlayKey(game, next), RealmRules.Day(DateTime.UtcNow));
-        w.Gold += game.Gold;
         var status = DailyStatus(w, game);
+        if (score == 0)
+        {
+            status["reward"] = new JsonObject { ["kind"] = "empty", ["amount"] = 0 };
+            return Reply.Data(status);
+        }
+        w.Gold = checked(w.Gold + game.Gold);
         status["reward"] = new JsonObject { ["kind"] = "gold", ["amount"] = game.Gold };
         return Reply.Data(status);
     }

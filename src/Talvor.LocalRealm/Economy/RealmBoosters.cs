@@ -248,6 +248,8 @@ public static class RealmBoosters
             ["isNew"] = isNew,
             ["revealTier"] = RevealTier(card.Rarity),
             ["videoUrl"] = RealmCinematics.Address(card.Id),
+            ["setCode"] = card.Set,
+            ["setName"] = RealmCards.SetNamed(card.Set),
         };
     }
 

@@ -245,12 +245,34 @@ public sealed class AccountEdits(BackendFixture fixture) : AccountServiceTest(fi
     }
 
     [Fact]
-    public void The_demo_offers_two_characters_a_faction_and_two_frames()
+    public void The_picker_offers_a_face_for_each_character_the_account_owns_and_one_more_once_drawn()
+    {
+        var me = DemoSession();
+        English();
+        List<string> Owned() => Talvor.LocalRealm.RealmCards.Owned(Backend.Accounts.Store, me.id!).Keys
+            .Where(id => Talvor.LocalRealm.RealmCards.Find(id)?.Type == "CHARACTER").Order(StringComparer.Ordinal).ToList();
+        var owned = Owned();
+        Assert.True(owned.Count > 2, "the demo account owns " + owned.Count + " characters");
+
+        var (options, _) = Run(TalvorProfileEditApi.AvatarOptions());
+        Assert.Equal(owned, options!.characters.Select(c => c.id!).Order(StringComparer.Ordinal));
+        var first = options.characters.Single(c => c.id == owned[0]);
+        Assert.Equal((Talvor.LocalRealm.RealmCards.Find(owned[0])!.Name, "/cosmetics/faces/" + owned[0] + ".webp"), (first.name, first.imageUrl));
+
+        // a character drawn later is offered at once
+        var drawn = Talvor.LocalRealm.RealmCards.Catalogue.First(c => c.Type == "CHARACTER" && !owned.Contains(c.Id)).Id;
+        Backend.Accounts.Store.Write((c, tx) => Talvor.LocalRealm.RealmStore.Exec(c, tx,
+            "INSERT INTO collection (account_id, card_id, quantity) VALUES ($a, $c, 1)", ("$a", me.id!), ("$c", drawn)));
+        Assert.Contains(drawn, Run(TalvorProfileEditApi.AvatarOptions()).Options!.characters.Select(c => c.id));
+    }
+
+    [Fact]
+    public void The_demo_offers_a_faction_and_two_frames()
     {
         DemoSession();
         English();
         var (options, _) = Run(TalvorProfileEditApi.AvatarOptions());
-        Assert.Equal((2, 1), (options!.characters.Count, options.factions.Count));
+        Assert.Single(options!.factions);
         Assert.Equal(["Ember", "Abysse"], options.frames.Select(f => f.Name));
         Assert.Equal([true, false], options.frames.Select(f => f.unlocked));
     }

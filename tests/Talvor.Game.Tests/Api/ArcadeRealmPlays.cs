@@ -49,6 +49,45 @@ public sealed class ArcadeRealmPlays(BackendFixture fixture) : BackendTest(fixtu
     }
 
     [Theory]
+    [MemberData(nameof(Games))]
+    public void A_run_that_scored_nothing_counts_as_the_play_and_pays_nothing_and_a_scored_run_pays(string game)
+    {
+        var (_, attempts, gold) = RealmRoutes.ArcadeGames.Single(g => g.Id == game);
+        As(RealmAccounts.DemoEmail);
+        var before = Gold();
+
+        var (status, reward, error) = Run(TalvorArcadeApi.Play(game, 0));
+        Assert.Null(error);
+        Assert.Equal((attempts - 1, "empty", 0), (status!.left, reward!.kind, reward.amount));
+        Assert.Equal("RIEN CETTE FOIS…", reward.Label);
+        Assert.Equal(before, Gold());
+
+        (status, reward, _) = Run(TalvorArcadeApi.Play(game, 1250));
+        Assert.Equal((attempts - 2, "gold", gold), (status!.left, reward!.kind, reward.amount));
+        Assert.Equal(before + gold, Gold());
+        Assert.Equal("{\"score\":1250}", Backend.RequestsTo("POST", game + "/play").Last().Body);
+    }
+
+    [Theory]
+    [InlineData("{\"score\":-1}")]
+    [InlineData("{\"score\":1.5}")]
+    [InlineData("{\"score\":\"12\"}")]
+    [InlineData("{\"score\":100000001}")]
+    [InlineData("[1]")]
+    public void A_score_that_is_no_whole_number_in_range_is_refused_in_the_players_language_and_counts_no_play(string body)
+    {
+        const string game = "murgle-hunt";
+        As(RealmAccounts.DemoEmail);
+        var before = Gold();
+        var left = Run(TalvorArcadeApi.Status(game)).Status!.left;
+
+        var res = Run(TalvorHttp.Post(game + "/play", Newtonsoft.Json.JsonConvert.DeserializeObject(body)));
+        Assert.Equal(400, res.Status);
+        Assert.Equal("Score de la partie invalide.", res.Error);
+        Assert.Equal((left, before), (Run(TalvorArcadeApi.Status(game)).Status!.left, Gold()));
+    }
+
+    [Theory]
     [InlineData("GET", "slots/status")]
     [InlineData("POST", "slots/play")]
     [InlineData("GET", "soul-clicker-x/status")]

@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Mail;
 
 namespace TalvorTCG.Tests.Api;
 
-/// <summary>A mail attachment's claim: a signed-in player's goes to the realm once, a guest's stays on the device.</summary>
+/// <summary>A mail attachment's claim: a signed-in player's goes to the realm once, a guest's waits for an account.</summary>
 [Collection(StaticState.Name)]
 public sealed class MailClaims : BackendTest
 {
@@ -58,12 +58,17 @@ public sealed class MailClaims : BackendTest
     }
 
     [Fact]
-    public void A_guest_claim_sends_nothing()
+    public void A_guest_claim_is_refused_sends_nothing_and_leaves_the_gift_waiting_for_an_account()
     {
         var local = BoutiqueWallet.Gold;
-        Assert.Equal((true, "+200 OR"), Run(MailInboxStore.ClaimAsync("welcome")));
-        Assert.Equal(local + 200, BoutiqueWallet.Gold);
+        Assert.False(MailInboxStore.Claimable(MailInboxStore.All()[0]));
+        Assert.Equal((false, null), Run(MailInboxStore.ClaimAsync("welcome")));
+        Assert.Equal(local, BoutiqueWallet.Gold);
         Assert.Empty(Backend.Requests);
+        Assert.True(MailInboxStore.All()[0].AttachmentOpen);
+
+        SignedInAsDemo();
+        Assert.True(MailInboxStore.Claimable(MailInboxStore.All()[0]));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Api;
@@ -77,5 +78,26 @@ public sealed class RealmBoosterDraws(BackendFixture fixture) : BackendTest(fixt
         Assert.True(RealmCards.Rank(hit.rarity!) >= RealmCards.Rank(RealmBoosters.PityRarity), hit.rarity);
         Assert.Equal(0, opened.pityCounter);
         Assert.Equal(0, Run(TalvorBoosterApi.Types(force: true))!.Single(x => x.id == t.Id).pityProgress);
+    }
+
+    [Fact]
+    public void Each_card_opened_names_its_own_set_as_the_realm_keeps_it_in_the_players_language_and_the_face_carries_it()
+    {
+        SignedInAsDemo();
+        foreach (var lang in new[] { HubLanguage.Fr, HubLanguage.En })
+        {
+            HubSettings.Language = lang;
+            var type = Run(TalvorBoosterApi.Types(force: true))!.First(x => x.id == RealmBoosters.Types[0].Id);
+            var (opened, error) = Run(TalvorBoosterApi.Open(type, 1));
+            Assert.Null(error);
+            Assert.All(opened!.cards, c =>
+            {
+                var set = RealmCards.Find(c.cardId!)!.Set;
+                var (_, name) = RealmCards.SetNames(set);
+                Assert.Equal((set, lang == HubLanguage.En ? name.En : name.Fr), (c.setCode, c.setName));
+                var face = TalvorTCG.Hub.Boosters.HubBoosterReveal.ToCollectionCard(c);
+                Assert.Equal((c.setName, c.setCode), (face.SetName, face.SetCode));
+            });
+        }
     }
 }

@@ -166,19 +166,21 @@ public sealed class GameScreenRoad : BackendTest
         Assert.Equal(1, Sounds(sound));
     }
 
-    [Fact]
-    public void A_finished_run_claims_with_the_game_alone_and_shows_the_reward()
+    [Theory]
+    [InlineData(98765, "+30 OR")]
+    [InlineData(0, "RIEN CETTE FOIS…")]
+    public void A_finished_run_claims_with_the_game_and_its_score_and_shows_what_the_realm_pays(int score, string shown)
     {
         SignedInDemo();
         var s = Open("gate-dash");
         s.OnStart();
         s.Stage!.Abort();
-        s.OnStageEnd(new ArcadeStageResult { score = 98765, summary = "12 portes" });
+        s.OnStageEnd(new ArcadeStageResult { score = score, summary = "12 portes" });
         Until(s, () => s.RewardShown, "the claim answers");
 
-        Assert.Equal("{}", Assert.Single(Plays("gate-dash")).Body);
-        Assert.Equal(("+30 OR", "12 portes", "2 / 3", "BUTIN"), (s.RewardText, s.SummaryText, s.AttemptsText, s.RewardTitle));
-        Assert.Equal(1, Sounds(GameSfx.Id.Reward));
+        Assert.Equal("{\"score\":" + score + "}", Assert.Single(Plays("gate-dash")).Body);
+        Assert.Equal((shown, "12 portes", "2 / 3", "BUTIN"), (s.RewardText, s.SummaryText, s.AttemptsText, s.RewardTitle));
+        Assert.Equal(1, Sounds(score > 0 ? GameSfx.Id.Reward : GameSfx.Id.Chime));
         Assert.True(s.CanPlay);
     }
 

@@ -92,10 +92,6 @@ public static class DesignCopies
     /// <summary>The soul-file card's id line, written the same in every language as designed.</summary>
     public static bool IsSoulIdLine(string text) => text.StartsWith("SOUL ID  ·  No. ", StringComparison.Ordinal);
 
-    /// <summary>The profile titles a player picks, French in both languages as the realm keeps them (any case).</summary>
-    public static bool IsProfileTitle(string text) =>
-        TalvorTCG.Hub.Profile.HubPersonaScreen.Titles.Any(t => string.Equals(t.Text, text, StringComparison.OrdinalIgnoreCase));
-
     /// <summary>
     /// The exploration map's built-in demo zones and missions (names, descriptions, mission titles and texts, as given
     /// or upper-cased), French in both languages as the service keeps them: a text made of them, once they are taken

@@ -209,7 +209,7 @@ public sealed class PlayerLanguageSweep : HeadlessCaptureRun
         foreach (var text in shown)
             if (LanguageWords.Foreign(text, english, AllowedNames.All) is { } why && !DesignCopies.IsFrenchByDesign(text) && !DesignCopies.IsMarketFrench(text) && !DesignCopies.IsLocalSocialText(text) && !DesignCopies.IsAchievementsFrench(text)
                 && !DesignCopies.IsPlaceholderAccount(text) && !DesignCopies.IsDiagnostic(text) && !DesignCopies.IsArcadeFrench(text, english)
-                && !DesignCopies.IsLegalFrench(text) && !DesignCopies.IsSoulIdLine(text) && !DesignCopies.IsProfileTitle(text)
+                && !DesignCopies.IsLegalFrench(text) && !DesignCopies.IsSoulIdLine(text)
                 && !DesignCopies.IsMapSampleFrench(text, english) && !DesignCopies.IsSupportSampleFrench(text, english) && !DesignCopies.IsBagFixtureFrench(text)
                 && !DesignCopies.IsUtilitiesFrench(text))
                 yield return where + ": \"" + Shown(text) + "\" (" + why + ")";

@@ -27,11 +27,14 @@ public static class TalvorArcadeApi
         return (null, res.Status, res.ErrorOr(TalvorHttp.Loc("Arcade indisponible.", "Arcade unavailable.")));
     }
 
-    /// <summary>Registers one play: the new count and the reward drawn, or the text to show.</summary>
-    public static async Task<(ArcadeStatusDto? Status, ArcadeRewardDto? Reward, string? Error)> Play(string game)
+    /// <summary>
+    /// Registers one play: the new count and the reward drawn, or the text to show. A finished run names its score
+    /// (the realm pays nothing for a run that scored nothing); without one only the game travels.
+    /// </summary>
+    public static async Task<(ArcadeStatusDto? Status, ArcadeRewardDto? Reward, string? Error)> Play(string game, long? score = null)
     {
         if (!AuthTokenStore.HasAccessToken) return (null, null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
-        var res = await TalvorHttp.Post(PlayPath(game));
+        var res = await TalvorHttp.Post(PlayPath(game), score is { } points ? new { score = Math.Max(0, points) } : null);
         if (!res.Ok || res.Data is not JObject o) return (null, null, res.ErrorOr(TalvorHttp.Loc("Partie impossible.", "Could not start the game.")));
 
         var reward = new ArcadeRewardDto { quantity = 0 };

@@ -23,6 +23,8 @@ public sealed class BoosterCardDto
     public bool isNew;
     /// <summary>"normal", "hit", "ultra" or "secret".</summary>
     public string revealTier = "normal";
+    /// <summary>The card's own set, as the realm names it; none when the answer names none.</summary>
+    public string? setCode, setName;
 
     /// <summary>How grand the reveal is: 3 secret, 2 ultra, 1 hit; otherwise 2 for a god pack, else 0.</summary>
     public int TierLevel => (revealTier ?? "").ToLowerInvariant() switch

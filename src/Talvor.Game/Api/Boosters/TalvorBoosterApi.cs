@@ -313,6 +313,8 @@ public static class TalvorBoosterApi
                     isHit = t > 0,
                     godPack = t > 2,
                     revealTier = t switch { 1 => "hit", 2 => "ultra", 3 => "secret", _ => "normal" },
+                    setCode = result.setCode,
+                    setName = type?.setName ?? DemoType().setName,
                 };
                 var newDraw = rng.Next(3) == 0;
                 card.isNew = t > 1 || newDraw;
@@ -386,6 +388,8 @@ public static class TalvorBoosterApi
         godPack = SocialJson.Bool(c, "godPack"),
         isNew = SocialJson.Bool(c, "isNew"),
         revealTier = MeDto.Str(c, "revealTier") ?? "normal",
+        setCode = MeDto.Str(c, "setCode") ?? MeDto.Text((c["set"] as JObject)?["code"]),
+        setName = MeDto.Str(c, "setName") ?? MeDto.Text((c["set"] as JObject)?["name"]),
     };
 
     static CoinRewardDto ParseCoinReward(JObject o) => new()

@@ -31,7 +31,8 @@ public sealed partial class HubBoosterReveal
 
     /// <summary>The instruction while a pack waits.</summary>
     public static string TearPrompt =>
-        HubLocale.T("GLISSE LE DOIGT SUR LE HAUT DU BOOSTER POUR LE DÉCHIRER", "SLIDE YOUR FINGER ACROSS THE TOP OF THE BOOSTER TO TEAR IT");
+        // a desktop has a pointer where the phone had a finger
+        HubLocale.T("GLISSE LE POINTEUR SUR LE HAUT DU BOOSTER POUR LE DÉCHIRER", "DRAG ACROSS THE TOP OF THE BOOSTER TO TEAR IT");
 
     /// <summary>The pack counter for pack <paramref name="index"/> of <paramref name="count"/>: empty for a single pack.</summary>
     public static string CounterText(int index, int count) => count >= 2 ? "PACK " + (index + 1) + " / " + count : "";

@@ -105,14 +105,15 @@ public sealed partial class HubBoosterReveal
         _phase = Phase.Revealing;
     }
 
-    /// <summary>The card as the card view draws it: its art key (or id when only that has art), "hp" 0 showing the defense.</summary>
+    /// <summary>The card as the card view draws it: its art key (or id when only that has art), "hp" 0 showing the defense, its set as the realm names it.</summary>
     public static CollectionCard ToCollectionCard(BoosterCardDto c)
     {
         var id = c.ArtKey ?? "";
         if (!(CardArtResolver.TryGetSprite(id, out var a) && a != null) && CardArtResolver.TryGetSprite(c.cardId ?? "", out var b) && b != null)
             id = c.cardId ?? "";
         return new CollectionCard(id, c.name ?? "", "", CollectionFaction.All, TalvorRarity.ToCollection(c.rarity), c.cost, c.attack, c.defense,
-            c.hp < 1 ? c.defense : c.hp, 1, 1, "");
+            c.hp < 1 ? c.defense : c.hp, 1, 1, "")
+        { SetName = c.setName, SetCode = c.setCode };
     }
 
     /// <summary>One card of the reveal: face down (back, tier aura, sparks) until turned, then its card view with rim and caption.</summary>

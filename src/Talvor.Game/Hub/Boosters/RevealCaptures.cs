@@ -178,6 +178,9 @@ public static class RevealCaptures
                     slotIndex = i,
                     revealTier = perPack != 5 ? i is 6 or 8 ? "hit" : "normal" : p == 0 || i < 3 ? tiers[i] : "normal",
                     isNew = (p * perPack + i) % 4 == 1,
+                    // each card names its set as the realm's opening does
+                    setCode = type.setCode,
+                    setName = type.setName,
                 });
             }
         return result;

@@ -48,6 +48,9 @@ public readonly record struct CollectionCard
     public int Level { get; init; }
     /// <summary>Two upper-case letters abbreviating the name, drawn large on faces without art.</summary>
     public string Kanji { get; init; }
+    /// <summary>The set the card was drawn from, as the realm names it, for its face's footer; none keeps the face's own line.</summary>
+    public string? SetName { get; init; }
+    public string? SetCode { get; init; }
 
     /// <summary>Arguments in the order every caller writes a card, which differs from the member order.</summary>
     public CollectionCard(string id, string name, string subtitle, CollectionFaction faction, CollectionRarity rarity,

@@ -74,7 +74,10 @@ public static class HubLegalData
         new("3. Hébergement",
             Joined(Fact(Config.hostName, "Hébergeur : {0}."), Fact(Config.hostAddress, "Adresse postale : {0}.")),
             Joined(Fact(Config.hostRegistration, "Immatriculation : {0}."), Fact(Config.hostPhone, "Téléphone : {0}."), Fact(SiteUrl, "Site : {0}.")),
-            "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."),
+            // the embedded realm keeps them on the player's machine, not on the publisher's servers
+            Config.UsesLocalRealm
+                ? "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur cet appareil, dans le dossier de données du jeu."
+                : "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."),
         new("4. Nature du projet — avertissement sur la propriété intellectuelle",
             "Talvor TCG est un jeu de cartes en ligne indépendant.",
             "Ses noms, personnages, lieux, marques et designs lui sont propres et ont été créés pour le jeu.",

@@ -46,6 +46,9 @@ public static class HubMailWindow
         TextGraphic note = null!;
         public string? selected;
 
+        // the gain of the last claim, told in the footer: a toast would lie over the window's close button
+        string? told;
+
         /// <summary>The footer note with the unread count.</summary>
         public TextGraphic Note => note;
 
@@ -76,8 +79,9 @@ public static class HubMailWindow
             if (selected == null && items.Count > 0) selected = items[0].Id;
             // the count the home's seal shows, from the same store
             var unread = MailInboxStore.UnreadCount();
-            note.Text = unread < 1 ? HubLocale.T("Tout est lu.", "All read.")
-                : HubLocale.Count(unread, "message non lu", "messages non lus", "unread message", "unread messages");
+            note.Text = (told == null ? "" : "<color=#ffd36a>" + told + "</color>  ·  ")
+                + (unread < 1 ? HubLocale.T("Tout est lu.", "All read.")
+                : HubLocale.Count(unread, "message non lu", "messages non lus", "unread message", "unread messages"));
 
             var holder = GameUi.Rect(listArea, "Holder").Fill();
             var list = GameModal.ScrollList(holder, 10f, 4f);
@@ -157,6 +161,13 @@ public static class HubMailWindow
                 chip.At(1f, 0.5f, new Vector2(-24f, 0f), chip.SizeDelta);
                 return;
             }
+            if (!MailInboxStore.Claimable(s))
+            {
+                // a guest sees the gift and the way to it, not a claim the realm would refuse
+                GameUi.Text(plate, "SignIn", Quests.RedAzielityQuests.SignInToClaim, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 2f)
+                    .At(1f, 0.5f, new Vector2(-24f, 0f), new Vector2(340f, 24f), 1f, 0.5f);
+                return;
+            }
             var id = s.Id;
             var claim = GameUi.NewButton(plate, "Claim", HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(220f, 64f), () => Claim(id), display: true);
             claim.At(1f, 0.5f, new Vector2(-18f, 0f), new Vector2(220f, 64f));
@@ -173,8 +184,16 @@ public static class HubMailWindow
             if (claimed)
             {
                 GameSfx.Play(GameSfx.Id.Reward, 1f);
-                HubToastStack.PushMail(label);
+                HubToastStack.FileMail(label);
+                told = label;
             }
+            Rebuild();
+        }
+
+        /// <summary>Shows a claim's gain as a claim that went through tells it, without its sound or its filing.</summary>
+        public void ShowToldForCapture(string label)
+        {
+            told = label;
             Rebuild();
         }
     }

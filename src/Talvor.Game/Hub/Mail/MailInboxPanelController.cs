@@ -125,7 +125,7 @@ public sealed class MailInboxPanelController : HubSidePanel
             detailBody.Text = body;
         }
         if (!IsAlive(claimButton)) return;
-        claimButton.Interactable = item.AttachmentOpen;
+        claimButton.Interactable = MailInboxStore.Claimable(item);
         SetClaimLabel(ClaimText(item));
     }
 
@@ -133,6 +133,7 @@ public sealed class MailInboxPanelController : HubSidePanel
     public static string ClaimText(MailItem item) =>
         item.Claimed ? HubLocale.T("RÉCLAMÉ", "CLAIMED")
         : item.GoldReward < 1 ? HubLocale.T("AUCUNE RÉCOMPENSE", "NO REWARD")
+        : !MailInboxStore.Claimable(item) ? Quests.RedAzielityQuests.SignInToClaim
         : Gold(HubLocale.T("RÉCLAMER +{0}", "CLAIM +{0}"), item.GoldReward);
 
     /// <summary>Claims the selected message's attachment; a claim that went through is told on the status line and in a mail toast.</summary>

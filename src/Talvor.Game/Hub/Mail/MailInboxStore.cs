@@ -113,14 +113,17 @@ public static class MailInboxStore
         return true;
     }
 
+    /// <summary>Whether a waiting attachment may be claimed now: the realm pays it to a signed-in account, never to a guest.</summary>
+    public static bool Claimable(MailItem item) => item.AttachmentOpen && AuthTokenStore.HasAccessToken;
+
     /// <summary>
-    /// Claims an attachment where the player's gold lives: a guest's into the local balance (<see cref="TryClaim"/>), a
-    /// signed-in player's on the server, whose wallet is then read again. The server refusing a second claim marks the
-    /// message claimed and credits nothing; any other failure leaves it waiting, with the error sound.
+    /// Claims an attachment on the realm, whose wallet is then read again. A guest's claim is refused and sends nothing:
+    /// the gift waits for an account. The server refusing a second claim marks the message claimed and credits nothing;
+    /// any other failure leaves it waiting, with the error sound.
     /// </summary>
     public static async Task<(bool Claimed, string? Label)> ClaimAsync(string? id)
     {
-        if (!AuthTokenStore.HasAccessToken) return (TryClaim(id, out var label), label);
+        if (!AuthTokenStore.HasAccessToken) return (false, null);
         EnsureSeed();
         var item = Load().Items.FirstOrDefault(m => m.Id == id);
         if (item is not { AttachmentOpen: true }) return (false, null);

@@ -60,7 +60,12 @@ public sealed class HubToastStack : Behaviour
 
     public static void PushQuest(string? title) => Push(HubToastKind.Quest, title, HubLocale.T("Quête complétée", "Quest complete"));
 
-    public static void PushMail(string? title) => Push(HubToastKind.Mail, title, HubLocale.T("Courrier", "Mail"));
+    public static void PushMail(string? title) => Push(HubToastKind.Mail, title, MailBody);
+
+    /// <summary>Files a mail notification in the inbox without a card: for a claim whose own window tells it.</summary>
+    public static void FileMail(string? title) => NotificationInboxStore.Push(nameof(HubToastKind.Mail), title, MailBody);
+
+    static string MailBody => HubLocale.T("Courrier", "Mail");
 
     public static void PushFriendOnline(string? name) => Push(HubToastKind.Friend, name, HubLocale.T("est en ligne", "is online"));
 

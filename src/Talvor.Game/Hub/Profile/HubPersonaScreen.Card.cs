@@ -217,7 +217,7 @@ public sealed partial class HubPersonaScreen
         name.FontSizeMin = 24f;
         name.FontSizeMax = 46f;
         name.Gradient = new TextGradient(Color.White, Color.White, Lilac, Lilac);
-        var title = !string.IsNullOrEmpty(p.profileTitle) ? p.profileTitle.ToUpperInvariant() : HubProfileWindow.RoleLabel(p.role, false);
+        var title = !string.IsNullOrEmpty(p.profileTitle) ? TitleName(p.profileTitle).ToUpperInvariant() : HubProfileWindow.RoleLabel(p.role, false);
         var sub = "@" + (string.IsNullOrEmpty(p.username) ? "—" : p.username) + (string.IsNullOrEmpty(title) ? "" : "   ·   <color=#c4a8ff>" + title + "</color>");
         Label(card, "Sub", sub, GameUi.BodyBold, 18f, A(Lilac, 0.6f), TextAlignment.Center, new Vector2(0f, -522f), new Vector2(520f, 24f), 0.5f, 1f, 2f);
         var (presence, presenceColour) = HubProfileWindow.Presence(p);

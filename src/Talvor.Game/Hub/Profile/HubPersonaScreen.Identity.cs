@@ -82,7 +82,7 @@ public sealed partial class HubPersonaScreen
         labels[0] = T("AUCUN", "NONE");
         for (var i = 0; i < Titles.Count; i++)
         {
-            labels[i + 1] = Titles[i].Text.ToUpperInvariant();
+            labels[i + 1] = T(Titles[i].Text, Titles[i].En).ToUpperInvariant();
             locked[i + 1] = level < Titles[i].Level;
             if (locked[i + 1]) subs[i + 1] = T("NIVEAU ", "LEVEL ") + Titles[i].Level.ToString(CultureInfo.InvariantCulture);
         }

@@ -41,10 +41,20 @@ public sealed partial class HubPersonaScreen : Behaviour
     /// <summary>The tab asked for by the last opening.</summary>
     public static int LastTab { get; private set; }
 
-    public static readonly IReadOnlyList<(string Text, int Level)> Titles =
+    /// <summary>The profile titles: the French text the realm keeps (the value saved), its English name and its level.</summary>
+    public static readonly IReadOnlyList<(string Text, string En, int Level)> Titles =
     [
-        ("Pemburand éveillé", 0), ("Gardien du 11e", 4), ("Collectionneur", 3), ("Forgeron d'âmes", 2), ("Chasseur de Murgles", 5), ("Invaincu", 15),
+        ("Pemburand éveillé", "Awakened Pemburand", 0), ("Gardien du 11e", "Warden of the 11th", 4), ("Collectionneur", "Collector", 3),
+        ("Forgeron d'âmes", "Soulsmith", 2), ("Chasseur de Murgles", "Murgle Hunter", 5), ("Invaincu", "Undefeated", 15),
     ];
+
+    /// <summary>A stored title as the player's language names it: a known title in its language, any other text as kept.</summary>
+    public static string TitleName(string title)
+    {
+        foreach (var t in Titles)
+            if (string.Equals(t.Text, title, StringComparison.Ordinal)) return T(t.Text, t.En);
+        return title;
+    }
 
     public static readonly IReadOnlyList<(string Key, string Fr, string En, string Kanji, Color Colour)> Camps =
     [

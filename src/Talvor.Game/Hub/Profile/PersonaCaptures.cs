@@ -227,9 +227,9 @@ public static class PersonaCaptures
             id = me?.id ?? "u-ysolde",
             username = me?.username ?? "ysolde",
             displayName = ShellCaptures.SampleDisplayName,
-            // the sample player writes in the run's language; the titles are French texts, worn only in a French run
+            // the sample player writes in the run's language; the title is kept as its French text and named in the run's
             camp = "pemburand",
-            profileTitle = HubSettings.Language == HubLanguage.Fr ? "Gardien du 11e" : null,
+            profileTitle = "Gardien du 11e",
             tagline = HubLocale.T("La marée ne recule jamais deux fois.", "The tide never turns back twice."),
             profileAccent = "#ff7a1a",
             avatarUrl = AvatarPath,

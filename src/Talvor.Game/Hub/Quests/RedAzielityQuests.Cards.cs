@@ -264,7 +264,7 @@ public sealed partial class RedAzielityQuests
         var row = RewardRow(rt, status == null ? null : !weekly ? status.daily : status.fromDevice ? null : status.weekly, 0, 20f)
             .At(0.5f, 1f, new Vector2(0f, weekly ? -256f : -268f), new Vector2(500f, 34f), 0.5f, 1f);
 
-        var claim = GameUi.NewButton(rt, "Claim", claimable ? HubLocale.T("RÉCLAMER", "CLAIM") : HubLocale.T("RÉCLAMÉ", "CLAIMED"), claimable ? BtnStyle.Gold : BtnStyle.Dark,
+        var claim = GameUi.NewButton(rt, "Claim", ChestButton(claimable, ChestLocked(weekly, status), status == null), claimable ? BtnStyle.Gold : BtnStyle.Dark,
             new Vector2(300f, 54f), claimable ? () => _ = OnClaimChest(weekly) : null, fontSize: 20f)
             .At(0.5f, 0f, new Vector2(0f, 46f), new Vector2(300f, 54f), 0.5f, 0f);
         if (claimable) claim.Interactable = !_qBusy;
@@ -272,12 +272,23 @@ public sealed partial class RedAzielityQuests
 
         var clock = GameUi.Text(rt, "Clock", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
             .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(500f, 20f), 0.5f, 0f);
-        if (status == null || (weekly && status.fromDevice))
+        if (status == null || ChestLocked(weekly, status))
             clock.Text = AuthTokenStore.HasAccessToken ? "" : SignInToClaim;
         else
             _qClocks.Add((clock, claimable ? HubLocale.T("DISPONIBLE · EXPIRE DANS ", "AVAILABLE · EXPIRES IN ") : HubLocale.T("PROCHAIN DANS ", "NEXT IN "), weekly ? NextWeek : NextDay));
         return panel;
     }
+
+    // the device keeps the guest's daily cycle only: the weekly chest waits for an account
+    static bool ChestLocked(bool weekly, RewardStatusDto? status) =>
+        status == null ? !AuthTokenStore.HasAccessToken : weekly && status.fromDevice;
+
+    /// <summary>The chest's button: claim it, locked until the player signs in, still being read, or claimed.</summary>
+    public static string ChestButton(bool claimable, bool locked, bool unread) =>
+        claimable ? HubLocale.T("RÉCLAMER", "CLAIM")
+        : locked ? HubLocale.T("VERROUILLÉ", "LOCKED")
+        : unread ? "…"
+        : HubLocale.T("RÉCLAMÉ", "CLAIMED");
 
     /// <summary>The chest's title: the weekly supply, the daily streak ("SÉRIE DE N JOUR(S)") or the plain daily login.</summary>
     public static string ChestTitle(bool weekly, int streak) =>

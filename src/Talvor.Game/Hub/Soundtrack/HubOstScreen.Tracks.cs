@@ -104,6 +104,14 @@ public sealed partial class HubOstScreen
         return all;
     }
 
+    /// <summary>The list's id of a theme the manager plays ("theme/hub", "theme/match"); none for silence.</summary>
+    static string? ThemeId(BgmTrack track) => track switch
+    {
+        BgmTrack.Hub => "theme/hub",
+        BgmTrack.Match => "theme/match",
+        _ => null,
+    };
+
     static OstTrack? Find(string? id) => string.IsNullOrEmpty(id) ? null : AllTracks().Find(t => t.id == id);
 
     /// <summary>The header of a track's group: where it comes from, then the group's word.</summary>

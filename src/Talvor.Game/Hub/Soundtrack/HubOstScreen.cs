@@ -287,7 +287,8 @@ public sealed partial class HubOstScreen : HubStageScreen
         {
             _shownId = id;
             _shownClip = clip;
-            var t = Find(id);
+            // a theme plays without an id of its own: it is named as the list names it
+            var t = Find(id) ?? (clip != null ? Find(ThemeId(_audio.CurrentTrack)) : null);
             _nowTitle.Text = t?.title ?? (clip != null ? HubLocale.T("Musique du jeu", "Game music") : "Silence");
             if (_nowGroup != null) _nowGroup.Text = t != null ? GroupName(t) : HubLocale.T("EN COURS", "NOW PLAYING");
             if (_favLbl != null) _favLbl.Text = (IsFavourite(id) ? "♥  " : "♡  ") + HubLocale.T("FAVORI", "FAVOURITE");

@@ -14,6 +14,7 @@ public sealed partial class HubSupportScreen
 
     void RenderList()
     {
+        ShowCounts();
         if (!EngineObject.IsAlive(_list)) return;
         HubGameScreenKit.Clear(_list);
         var h = RowHeight(Fs);

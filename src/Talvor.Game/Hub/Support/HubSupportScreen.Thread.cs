@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Ui;
 using TalvorTCG.Mobile;
 using TalvorTCG.UiKit;
 
@@ -34,9 +35,16 @@ public sealed partial class HubSupportScreen
             RenderThread(t, false, error);
             return;
         }
+        var wasUnread = t.userUnread;
         Fetched(t, full);
         RenderList();
         RenderThread(t, false, null);
+        // the realm marked the thread read: the hub's support badge asks again
+        if (wasUnread)
+        {
+            HubUnreadBadges.Invalidate();
+            _ = HubUnreadBadges.Refresh();
+        }
     }
 
     /// <summary>What a fetched thread changes on the listed ticket: read, its replies, message and status; its dates stay.</summary>

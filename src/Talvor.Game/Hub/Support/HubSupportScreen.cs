@@ -145,11 +145,16 @@ public sealed partial class HubSupportScreen : HubStageScreen
         _items = list;
         if (EngineObject.IsAlive(_listStatus)) Destroy(_listStatus.GameObject);
         _listStatus = null;
-        if (!_demo) LastUnread = list.Count(x => x.userUnread);
-        if (EngineObject.IsAlive(_count)) _count.Text = CountLine(list);
         RenderList();
         if (list.Count > 0) _ = Select(list.FirstOrDefault(x => x.id == selectId) ?? list[0]);
         else Empty();
+    }
+
+    // the counts follow the list as it stands: a thread read, a reply sent or a ticket made changes them at once
+    void ShowCounts()
+    {
+        if (!_demo) LastUnread = _items.Count(x => x.userUnread);
+        if (EngineObject.IsAlive(_count)) _count.Text = CountLine(_items);
     }
 
     /// <summary>

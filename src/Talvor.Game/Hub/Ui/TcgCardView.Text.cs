@@ -199,18 +199,27 @@ public sealed partial class TcgCardView
             {
                 var n = Floored(plain);
                 var x = n.texts[0].lines is { Length: > 0 } lines ? lines[0].x : n.texts[0].x;
-                if (cls == "tcg-card__number") x = MathF.Min(x, end - FidUi.Measure(n, n.texts[0].s));
+                if (cls == "tcg-card__number") x = MathF.Min(x, end - FidUi.Measure(n, FooterText(cls, n.texts[0].s)));
                 parts.Add((cls, n, x));
             }
         var gap = 6f * footer.sc;
         for (var i = 0; i < parts.Count; i++)
         {
             var (cls, n, x) = parts[i];
-            var t = FidUi.Text(clip, n, n.texts[0].s, 0, TextAlignment.Left, cls, x);
+            var text = FooterText(cls, n.texts[0].s);
+            var t = FidUi.Text(clip, n, text, 0, TextAlignment.Left, cls, x);
             var limit = (i + 1 < parts.Count ? parts[i + 1].X - gap : end) - x;
-            if (t != null && FidUi.Measure(n, n.texts[0].s) > limit + 0.01f) Hold(t, limit);
+            if (t != null && FidUi.Measure(n, text) > limit + 0.01f) Hold(t, limit);
         }
     }
+
+    // a card that knows its set names it where the face prints its brand and its code where the face prints its own
+    string FooterText(string cls, string printed) => cls switch
+    {
+        "tcg-card__set" when !string.IsNullOrWhiteSpace(Bound.SetName) => Bound.SetName.Trim().ToUpperInvariant(),
+        "tcg-card__number" when !string.IsNullOrWhiteSpace(Bound.SetCode) => Bound.SetCode.Trim().ToUpperInvariant(),
+        _ => printed,
+    };
 
     // the badge's font at the floor, a grown one on a line 1.3 times its size (the template's leading is roomier)
     static FidNode Badge(FidNode plain)

@@ -50,7 +50,7 @@ public sealed partial class OnlineDuelScreen
         entries[0]["deckName"] = DemoDeckName;
         if (!team)
         {
-            players.Add(JObject.Parse(PPlayer(DemoMe, null, prep ? 3 : 9, 15000, hand, field, 17)));
+            players.Add(JObject.Parse(PPlayer(DemoMe, null, prep ? 4 : 9, 15000, hand, field, 17)));
             players.Add(JObject.Parse(PPlayer(DemoOpp, null, 3, 15000, PHidden(4), "[]", 16)));
             entries.Add(Entry(DemoOpp, "displayName", DemoOppName));
         }

@@ -260,6 +260,10 @@ public sealed partial class OnlineDuelScreen
             return T("Ton coéquipier joue en même temps. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT.",
                 "Your team mate plays at the same time. Hit either enemy (panels on the left), then READY.");
         if (ready) return T("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", "Play cards, pick a READY unit to strike, or launch the ASSAULT.");
+        // past the turn's first card the line follows what is left: more cards to pose, or only the end of the turn
+        if (!me.hand.Any(c => c.cost <= me.zubrane && HasSeat(me, c)))
+            return T("Plus rien à poser ce tour : termine ton tour.", "Nothing left to play this turn: end your turn.");
+        if (me.field.Count > 0) return T("Pose d'autres cartes de ta main, ou termine ton tour.", "Play more cards from your hand, or end your turn.");
         return T("Pose des cartes de ta main, puis termine ton tour.", "Play cards from your hand, then end your turn.");
     }
 

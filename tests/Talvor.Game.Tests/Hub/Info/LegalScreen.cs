@@ -153,6 +153,14 @@ public sealed class LegalScreen : ShellTest
         Assert.Equal(published, HubLegalData.Published(given));
 
     [Fact]
+    public void On_the_embedded_realm_the_hosting_section_says_the_data_stay_on_this_machine()
+    {
+        TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Local });
+        Assert.Contains(HubLegalData.Mentions[2].paragraphs, p => p.EndsWith("sont stockées sur cet appareil, dans le dossier de données du jeu.", StringComparison.Ordinal));
+        Assert.DoesNotContain(HubLegalData.Mentions[2].paragraphs, p => p.Contains("en France", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_deployment_without_addresses_leaves_their_lines_out_and_the_footer_offers_only_support()
     {
         TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Mock });

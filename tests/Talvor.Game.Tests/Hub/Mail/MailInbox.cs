@@ -102,12 +102,18 @@ public sealed class MailInbox : KitTest
         Assert.False(panel.claimButton!.Interactable);
         Assert.Equal("CLAIMED", panel.claimButton.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
 
+        // a guest: the realm pays the gift to an account only
         Row(panel, "welcome").GetComponent<Button>()!.OnClick.Invoke();
-        Assert.True(panel.claimButton.Interactable);
-        Assert.Equal("CLAIM +200", panel.claimButton.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.False(panel.claimButton.Interactable);
+        Assert.Equal("SIGN IN TO CLAIM", panel.claimButton.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
         Assert.EndsWith("[Attachment · +200 GOLD]", panel.detailBody!.Text);
-        panel.claimButton.OnClick.Invoke();
-        Assert.Equal("+200 GOLD", panel.statusLabel.Text);
+        panel.ClaimSelected();
+        Assert.True(MailInboxStore.All()[0].AttachmentOpen);
+
+        var dto = MailInboxStore.Load();
+        dto.Items[0].Claimed = true;
+        MailInboxStore.Save(dto);
+        panel.Select("welcome");
         Assert.Equal(("OK", "Reward taken"), (Text(Row(panel, "welcome"), "Mark"), Text(Row(panel, "welcome"), "Sub")));
         Assert.EndsWith("[Attachment claimed]", panel.detailBody.Text);
         Assert.False(panel.claimButton.Interactable);
@@ -143,7 +149,7 @@ public sealed class MailInbox : KitTest
         panel.Select("welcome");
         panel.ClaimSelected();
         Assert.True(root.ActiveSelf);
-        Assert.True(MailInboxStore.All()[0].Claimed);
+        Assert.False(MailInboxStore.All()[0].Claimed);
         panel.ShowMailForCapture("claim");
     }
 }

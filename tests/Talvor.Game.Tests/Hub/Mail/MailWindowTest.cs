@@ -48,27 +48,30 @@ public sealed class MailWindowTest : ShellTest
     }
 
     [Fact]
-    public void A_claim_turns_the_attachment_claimed_and_toasts_the_label_and_a_second_is_silent()
+    public void A_guest_is_shown_the_way_to_the_gift_not_a_claim_and_a_claimed_gift_reads_claimed()
     {
         HubSettings.Language = HubLanguage.En;
         var shell = OpenHub();
-        var gold = BoutiqueWallet.Gold;
+        var (gold, filed) = (BoutiqueWallet.Gold, NotificationInboxStore.Load().Count);
         var w = Window(HubMailWindow.Show(shell)!);
         var attach = w.DetailPlate.GameObject.FindChild("Attach")!;
-        attach.FindChild("Claim")!.GetComponent<Button>()!.OnClick.Invoke();
-
-        Assert.Equal(gold + 200, BoutiqueWallet.Gold);
-        attach = w.DetailPlate.GameObject.FindChild("Attach")!;
         Assert.Null(attach.FindChild("Claim"));
+        Assert.Equal("SIGN IN TO CLAIM", attach.FindChild("SignIn")!.GetComponent<TextGraphic>()!.Text);
+        w.Claim("welcome");
+        Assert.Equal(gold, BoutiqueWallet.Gold);
+        Assert.Equal(filed, NotificationInboxStore.Load().Count);
+        Assert.True(MailInboxStore.All()[0].AttachmentOpen);
+
+        // the realm paid it to the account: the window reads it claimed
+        var dto = MailInboxStore.Load();
+        dto.Items[0].Claimed = true;
+        MailInboxStore.Save(dto);
+        w.Rebuild();
+        attach = w.DetailPlate.GameObject.FindChild("Attach")!;
+        Assert.Null(attach.FindChild("SignIn"));
         Assert.Equal("CLAIMED", attach.FindChild("Done")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(GameUi.Muted, attach.FindChild("V")!.GetComponent<TextGraphic>()!.Color);
         Assert.Equal("Attachment claimed", Card(w, "welcome").FindChild("Sub")!.GetComponent<TextGraphic>()!.Text);
-        Assert.Equal(("Mail", "+200 GOLD"), (NotificationInboxStore.Load()[0].Kind, NotificationInboxStore.Load()[0].Title));
-
-        var filed = NotificationInboxStore.Load().Count;
-        w.Claim("welcome");
-        Assert.Equal(gold + 200, BoutiqueWallet.Gold);
-        Assert.Equal(filed, NotificationInboxStore.Load().Count);
     }
 
     [Fact]

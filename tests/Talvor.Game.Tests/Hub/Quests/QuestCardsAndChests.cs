@@ -83,7 +83,7 @@ public sealed class QuestCardsAndChests : QuestsPageTest
         var weekly = screen.GameObject.Find("~Chests/Weekly")!;
         var weeklyClaim = weekly.FindChild("Claim")!.GetComponent<Button>()!;
         Assert.False(weeklyClaim.Interactable);
-        Assert.Equal("RÉCLAMÉ", weeklyClaim.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Equal("VERROUILLÉ", weeklyClaim.GameObject.GetComponentInChildren<TextGraphic>()!.Text);
         Assert.Equal(RedAzielityQuests.SignInToClaim, Text(weekly.FindChild("Clock")));
         Assert.Equal(0, weekly.FindChild("Rewards")!.ChildCount);
 

@@ -96,8 +96,8 @@ public sealed class SoundtrackScreen : ShellTest
     public void The_disc_turns_while_playing_stops_on_pause_and_goes_on_from_its_angle()
     {
         var s = Open();
-        // the hub's music, then none
-        Assert.Equal("Musique du jeu", s.NowTitle!.Text);
+        // the hub's theme, named as the list names it, then none
+        Assert.Equal("Thème principal", s.NowTitle!.Text);
         Ensure().CrossfadeTo(BgmTrack.None);
         Assert.True(Host.StepUntil(() => !Ensure().IsPlaying, Talvor.Tests.StatePatience.Wait));
         Host.Step(2);

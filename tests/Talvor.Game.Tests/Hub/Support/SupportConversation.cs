@@ -87,6 +87,27 @@ public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fi
     }
 
     [Fact]
+    public void The_count_line_follows_a_thread_read_and_a_ticket_resolved_then_answered()
+    {
+        Run(TalvorSupportApi.Create("SUPPORT", "Orbes manquantes", "La quête est finie mais sans orbes.", "fr"));
+        // the staff answered and resolved it: unread on the realm
+        Backend.Accounts.Store.Write((c, tx) => Talvor.LocalRealm.RealmStore.Exec(c, tx, "UPDATE support_tickets SET user_unread = 1, status = 'RESOLVED'"));
+        Assert.Equal(1, Run(TalvorSupportApi.UnreadCount()));
+
+        var screen = Screen();
+        // the thread opened is read: the line drops its unread count as the dot leaves the row
+        StepUntil(() => screen.Selected is { userUnread: false } && screen.CountLabel!.Text == "1 · 0 OUVERTE", "the line kept the thread read as unread: " + screen.CountLabel?.Text);
+        Assert.Null(Deep(screen.List!.GameObject, "Unread"));
+        Assert.Equal((0, 0), (Run(TalvorSupportApi.UnreadCount()), HubSupportScreen.LastUnread));
+
+        // a reply opens it again, on the line at once
+        Field(screen.Detail!.GameObject, "Input").Text = "Ça recommence depuis hier.";
+        Press(screen.Detail.GameObject, "Send");
+        StepUntil(() => screen.Selected!.status == "IN_PROGRESS", "the reply was never taken");
+        Assert.Equal("1 · 1 OUVERTE", screen.CountLabel!.Text);
+    }
+
+    [Fact]
     public void A_reply_to_a_resolved_ticket_turns_it_in_progress_on_screen_and_on_the_realm()
     {
         ServicesAt(new DateTime(2027, 3, 5, 14, 7, 0, DateTimeKind.Utc));

@@ -148,6 +148,9 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         { "unit m3 ally", "Touche un allié pour lancer Aurelwrap." },
         { "ready", "Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT." },
         { "prep", "Pose des cartes de ta main, puis termine ton tour." },
+        { "placed", "Pose d'autres cartes de ta main, ou termine ton tour." },
+        { "spent", "Plus rien à poser ce tour : termine ton tour." },
+        { "prep spent", "Plus rien à poser ce tour : termine ton tour." },
         { "team ready", "Ton coéquipier joue en même temps. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT." },
         { "team waiting", "Tu as terminé ton tour — ton coéquipier joue encore." },
     };
@@ -156,7 +159,12 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     [MemberData(nameof(HintCases))]
     public void The_hint_says_what_to_do_next(string situation, string hint)
     {
-        var m = Demo(prep: situation == "prep", myTurn: situation != "off turn", team: situation.StartsWith("team", StringComparison.Ordinal));
+        var m = Demo(prep: situation.StartsWith("prep", StringComparison.Ordinal), myTurn: situation != "off turn", team: situation.StartsWith("team", StringComparison.Ordinal));
+        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        // a turn past its first card: the units posed are not ready yet, and what is left in the zubrane decides the rest
+        if (situation is "placed" or "spent")
+            foreach (var unit in me.field) unit.canAttack = false;
+        if (situation.EndsWith("spent", StringComparison.Ordinal)) me.zubrane = 3;
         if (situation == "finished") m.winnerId = OnlineDuelScreen.DemoMe;
         if (situation == "team waiting") m.teamTurnReady.Add(OnlineDuelScreen.DemoMe);
         m.Player(OnlineDuelScreen.DemoMe)!.field.FirstOrDefault(c => c.instanceId == "m3")?.skills[1].name = "Aurel<b>wrap";

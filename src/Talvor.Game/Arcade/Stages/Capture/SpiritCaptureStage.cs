@@ -513,6 +513,9 @@ public sealed partial class SpiritCaptureStage : ArcadeStage
             record + Grouped(_score) + " PTS", timeUp ? GameUi.GoldHi : C(0xFF4A5A));
     }
 
+    /// <summary>Sets the points the run has made so far, as seals would have.</summary>
+    internal void SetScore(int score) => _score = Math.Max(0, score);
+
     /// <summary>The run's result as it would end now.</summary>
     public ArcadeStageResult Result() => new()
     {
