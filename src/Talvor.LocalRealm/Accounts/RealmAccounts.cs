@@ -61,12 +61,20 @@ public sealed partial class RealmAccounts : IRealmFamily
     {
         foreach (var (email, name, twoFactor) in new[] { (DemoEmail, "demo", false), (TwoFactorEmail, "guarded", true), (RealmStaff.StaffEmail, "staff", false) })
         {
-            if (FindAccount(email) != null) continue;
-            var id = Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false);
-            store.Write((c, tx) =>
+            if (FindAccount(email)?.Id is not { } id)
             {
-                RealmQuests.SeedDemo(c, tx, id);
-                RealmDaily.SeedDemo(c, tx, id);
+                id = Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false);
+                store.Write((c, tx) =>
+                {
+                    RealmQuests.SeedDemo(c, tx, id);
+                    RealmDaily.SeedDemo(c, tx, id);
+                    return 0;
+                });
+            }
+            // what is still to write of its sample world, on a file made before as on a new one
+            WithWallet(id, w =>
+            {
+                RealmDemoWorld.Give(w);
                 return 0;
             });
         }

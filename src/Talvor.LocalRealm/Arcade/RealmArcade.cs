@@ -233,9 +233,10 @@ public sealed class RealmArcade : IRealmFamily
             rows.AddRange(RealmStore.Rows(w.Connection!, w.Transaction,
                 "SELECT s.account_id, a.username, s.state FROM arcade_states s JOIN accounts a ON a.id = s.account_id WHERE s.kind = 'clicker' AND s.account_id <> $me AND a.is_cast = 0",
                 x => (x.GetString(0), x.GetString(1), JsonSerializer.Deserialize<Clicker>(x.GetString(2))?.TotalClicks ?? 0), ("$me", me.Id)));
-        // the past season was played before the realm's accounts but the demo's, who keep their sample row
+        // a past season's row of the caller's is the one kept for it (the demo accounts' sample score); other accounts played none
+        var past = active ? null : PastRow(w, season);
         if (active) rows.Add((me.Id, me.Username, Load<Clicker>(w, "clicker").TotalClicks));
-        else if (RealmSeed.SampleHistory(w)) rows.Add((me.Id, me.Username, 1200));
+        else if (past is { } kept) rows.Add((me.Id, me.Username, kept.Clicks));
         rows = rows.OrderByDescending(x => x.Clicks).ToList();
         JsonObject Row(int i) => new()
         {
@@ -245,7 +246,7 @@ public sealed class RealmArcade : IRealmFamily
             ["energy"] = rows[i].Clicks * 2,
             ["rank"] = i + 1,
             ["qualified"] = rows[i].Clicks >= 1000,
-            ["rewardClaimedAt"] = !active && rows[i].Id == me.Id ? "2026-11-30T12:00:00Z" : null,
+            ["rewardClaimedAt"] = !active && rows[i].Id == me.Id ? past?.RewardClaimedAt : null,
         };
         var entries = new JsonArray();
         for (var i = (long)page * PageSize; i < Math.Min(rows.Count, (page + 1L) * PageSize); i++) entries.Add(Row((int)i));
@@ -265,6 +266,11 @@ public sealed class RealmArcade : IRealmFamily
             ["participationReward"] = new JsonObject { ["gold"] = 200, ["boosters"] = 1 },
         });
     }
+
+    // The caller's kept score of a past season, and when its reward was claimed; none when it played none.
+    static (long Clicks, string? RewardClaimedAt)? PastRow(RealmWallet w, string season) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT clicks, reward_claimed_at FROM clicker_seasons WHERE account_id = $a AND season_id = $s",
+        x => ((long, string?)?)(x.GetInt64(0), x.IsDBNull(1) ? null : x.GetString(1)), ("$a", w.AccountId), ("$s", season)).FirstOrDefault();
 
     static JsonObject Season(string id) => id == SeasonId
         ? new JsonObject { ["id"] = id, ["number"] = 2, ["name"] = T("Saison des Braises", "Season of Embers"), ["isActive"] = true, ["endDate"] = "2027-01-31T23:00:00Z" }

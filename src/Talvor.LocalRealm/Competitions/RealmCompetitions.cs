@@ -84,17 +84,17 @@ public sealed class RealmCompetitions : IRealmFamily
             var tiers = new JsonArray(names.Select((tier, i) => (JsonNode)new JsonObject { ["tier"] = tier, ["count"] = counts[i], ["pct"] = shares[i] }).ToArray());
             return Reply.Data(new JsonObject { ["tiers"] = tiers, ["inPlacement"] = rows.Count - placed.Count });
         });
-        // Only the demo accounts played the last season: they alone have its reward to claim.
-        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(!RealmSeed.SampleHistory(w) || RealmDaily.Claimed(w, "season-reward", RealmSeason.Past.Id)
-            ? Array.Empty<object>()
-            : [new { id = "r-2", seasonId = RealmSeason.Past.Id, season = PastSeason(w), finalTier = "SILVER", finalDivision = 2, finalMmr = 1380, rewardOrbs = SeasonRewardOrbs }])));
+        // The last season's result of an account that played it (the demo accounts' sample one), until its reward is claimed.
+        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(PastResult(w) is { } past && !RealmDaily.Claimed(w, "season-reward", RealmSeason.Past.Id)
+            ? [new { id = past.RewardId, seasonId = RealmSeason.Past.Id, season = PastSeason(w), finalTier = past.Tier, finalDivision = past.Division, finalMmr = past.Mmr, rewardOrbs = past.Orbs }]
+            : Array.Empty<object>())));
         server.On("POST", "ranking/seasons/" + RealmSeason.Past.Id + "/claim-reward", r => Signed(r, w =>
         {
-            if (!RealmSeed.SampleHistory(w)) return Reply.Json(new { message = T("Aucune récompense de saison à réclamer", "No season reward to claim"), statusCode = 404 }, 404);
+            if (PastResult(w) is not { } past) return Reply.Json(new { message = T("Aucune récompense de saison à réclamer", "No season reward to claim"), statusCode = 404 }, 404);
             // The game knows this refusal by its "already" and words it itself.
             if (!RealmDaily.Claim(w, "season-reward", RealmSeason.Past.Id)) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
-            w.SpiritOrbs += SeasonRewardOrbs;
-            return Reply.Data(new { rewardOrbs = SeasonRewardOrbs });
+            w.SpiritOrbs = checked(w.SpiritOrbs + past.Orbs);
+            return Reply.Data(new { rewardOrbs = past.Orbs });
         }));
 
         server.On("GET", "tournaments", _ => Reply.Data(new JsonArray(Tournament(CupId), Tournament(OpenId))));
@@ -427,6 +427,12 @@ public sealed class RealmCompetitions : IRealmFamily
     }
 
     // the last season as the ranking's list names it (the staff may have renamed it)
+    // The account's result of the last season, as kept with its reward; none when it did not play it.
+    static (string RewardId, string Tier, int Division, int Mmr, int Orbs)? PastResult(RealmWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
+        "SELECT reward_id, final_tier, final_division, final_mmr, reward_orbs FROM season_results WHERE account_id = $a AND season_id = $s",
+        x => ((string, string, int, int, int)?)(x.GetString(0), x.GetString(1), x.GetInt32(2), x.GetInt32(3), x.GetInt32(4)),
+        ("$a", w.AccountId), ("$s", RealmSeason.Past.Id)).FirstOrDefault();
+
     static object PastSeason(RealmWallet w)
     {
         var past = RealmSeasons.Current(w.Connection!, w.Transaction).FirstOrDefault(s => s.Id == RealmSeason.Past.Id);

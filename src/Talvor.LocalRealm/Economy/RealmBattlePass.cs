@@ -16,8 +16,6 @@ public sealed class RealmBattlePass : IRealmFamily
 {
     string IRealmFamily.Group => "economy";
 
-    /// <summary>The sample progress of a demo account: level 4, 400 XP into it.</summary>
-    public const int DemoXp = 4400;
     public const int XpPerLevel = 1000;
     public const int Tiers = 10;
     public const int PremiumPrice = 1000;
@@ -140,18 +138,14 @@ public sealed class RealmBattlePass : IRealmFamily
         return Reply.Json(new { ok = true });
     }
 
-    /// <summary>An account's pass XP: what it started with and all the experience it earned since.</summary>
+    /// <summary>An account's pass XP: what it started with (a demo account's sample progress) and all the experience it earned since.</summary>
     public static int Xp(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
-        "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? StartOf(w.Connection!, w.Transaction, w.AccountId));
+        "SELECT xp FROM pass_xp WHERE account_id = $a", ("$a", w.AccountId)) ?? 0, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Adds pass XP inside a change (through <see cref="RealmRules.GrantXp"/>); every camp's pass reads the same XP.</summary>
     internal static void AddXp(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction tx, string accountId, int xp) =>
-        RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $s + $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
-            ("$a", accountId), ("$s", StartOf(c, tx, accountId)), ("$n", xp));
-
-    // nothing earned yet: none, but a demo account's sample progress
-    static int StartOf(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId) =>
-        RealmSeed.SampleHistory(c, tx, accountId) ? DemoXp : 0;
+        RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, $n) ON CONFLICT (account_id) DO UPDATE SET xp = xp + $n",
+            ("$a", accountId), ("$n", xp));
 
     /// <summary>The tiers an XP reaches: one every <see cref="XpPerLevel"/> (each tier's "xpRequired"), <see cref="Tiers"/> at most.</summary>
     public static int LevelOf(int xp) => Math.Clamp(xp / XpPerLevel, 0, Tiers);

@@ -7,8 +7,8 @@ using static Talvor.LocalRealm.RealmSocial;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The guilds, kept in the store and shared by the realm's accounts: a public guild to join, a private one each
-/// account is invited to on its first look, a full one, and the guilds accounts found. An account is in one guild at
+/// The guilds, kept in the store and shared by the realm's accounts: a public guild to join, a private one the demo
+/// accounts are invited to (<see cref="RealmDemoWorld"/>), a full one, and the guilds accounts found. An account is in one guild at
 /// most; joins, leaves, settings, invitations, roles and gatherings change the guild for every account, and only a
 /// member with the role a change needs may make it. Each change runs in one transaction.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class RealmGuilds : IRealmFamily
     public const string PrivateId = "g-2";
     public const string FullId = "g-3";
 
-    /// <summary>The invitation to the private guild each account holds at first.</summary>
+    /// <summary>The invitation to the private guild a demo account holds at first.</summary>
     public const string InviteId = "gi-1";
 
     const string Leader = "LEADER";
@@ -128,18 +128,9 @@ public sealed class RealmGuilds : IRealmFamily
         });
     }
 
-    // A guild route for the signed-in caller, in one change of the store with a demo account's first invitation given.
+    // A guild route for the signed-in caller, in one change of the store.
     static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
-        accounts.Caller(r) is { } me
-            ? accounts.WithWallet(me.Id, w =>
-            {
-                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "guilds"))
-                    RealmStore.Exec(w.Connection!, w.Transaction,
-                        "INSERT OR IGNORE INTO guild_invites (id, guild_id, invitee, inviter, created_at) SELECT $id, id, $me, 'u-dee', $at FROM guilds WHERE id = $g",
-                        ("$id", InviteId), ("$g", PrivateId), ("$me", me.Id), ("$at", Iso(Seeded.AddHours(-3))));
-                return answer(w, me);
-            })
-            : RealmAccounts.Unauthorized();
+        accounts.Caller(r) is { } me ? accounts.WithWallet(me.Id, w => answer(w, me)) : RealmAccounts.Unauthorized();
 
     /// <summary>A route that changes a guild the caller belongs to with one of the roles; 404 or 403 otherwise.</summary>
     static void Managed(RealmServer server, RealmAccounts accounts, string method, string template, string[] roles,

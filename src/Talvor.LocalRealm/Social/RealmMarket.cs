@@ -75,11 +75,11 @@ public sealed class RealmMarket : IRealmFamily
         server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Bid(w, id, Body(r))));
         server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), Buyout));
         server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), CancelAuction));
-        server.On("GET", "trades/mine", r => Traded(r, w => Reply.Data(Trades(w, null, PageOf(r)).Select(t => TradeJson(w, t)).ToArray())));
-        server.On("POST", "trades", r => Traded(r, w => CreateTrade(w, Body(r))));
-        server.OnTemplate("POST", "trades/{id}/accept", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
-        server.OnTemplate("POST", "trades/{id}/reject", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
-        server.OnTemplate("POST", "trades/{id}/cancel", r => Traded(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
+        server.On("GET", "trades/mine", r => Signed(r, w => Reply.Data(Trades(w, null, PageOf(r)).Select(t => TradeJson(w, t)).ToArray())));
+        server.On("POST", "trades", r => Signed(r, w => CreateTrade(w, Body(r))));
+        server.OnTemplate("POST", "trades/{id}/accept", r => Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/reject", r => Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/cancel", r => Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
     }
 
     /// <summary>A catalogue card's answer to a player, with its variants; the card route's (<c>cards/{id}</c>) for every card of the catalogue.</summary>
@@ -355,21 +355,9 @@ public sealed class RealmMarket : IRealmFamily
     }
 
     // Trades: each row joins its sender and its receiver, one of the cast or an account; an accepted one moves its
-    // cards between their collections. The demo's three are each demo account's own, given on its first look.
+    // cards between their collections. The demo accounts' three are written by RealmDemoWorld.
 
-    Reply Traded(RecordedRequest r, Func<RealmWallet, Reply> answer) => Signed(r, w =>
-    {
-        if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "trades"))
-        {
-            var now = DateTime.UtcNow;
-            Put(w, new Trade("t-1", "u-ana", w.AccountId, [(Variant("lurvan"), 1)], [(Variant("pim"), 2)], "Ton Pim contre mon Lurvan ?", now.AddHours(-3), now.AddHours(45)));
-            Put(w, new Trade("t-2", w.AccountId, "u-bo", [(Variant("ferrow"), 1)], [(Variant("semra"), 1)], null, now.AddHours(-30), now.AddHours(18)));
-            Put(w, new Trade("t-3", "u-cy", w.AccountId, [(Variant("tavoch"), 1)], [(Variant("gorrum"), 1)], null, now.AddDays(-8), now.AddDays(-1)));
-        }
-        return answer(w);
-    });
-
-    static void Put(RealmWallet w, Trade t) => RealmStore.Exec(w.Connection!, w.Transaction,
+    internal static void Put(RealmWallet w, Trade t) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT INTO trades (id, sender, receiver, offered, requested, message, status, created_at, expires_at) VALUES ($id, $s, $r, $o, $q, $m, $st, $c, $e)",
         ("$id", t.Id), ("$s", t.Sender), ("$r", t.Receiver), ("$o", SlotsJson(t.Offered).ToJsonString()), ("$q", SlotsJson(t.Requested).ToJsonString()),
         ("$m", t.Message), ("$st", t.Status), ("$c", Date(t.CreatedAt)), ("$e", Date(t.ExpiresAt)));
@@ -707,7 +695,7 @@ public sealed class RealmMarket : IRealmFamily
         public List<(string Bidder, int Amount, DateTime At)> Bids { get; } = new();
     }
 
-    sealed class Trade(string id, string sender, string receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
+    internal sealed class Trade(string id, string sender, string receiver, List<(string, int)> offered, List<(string, int)> requested, string? message,
         DateTime createdAt, DateTime expiresAt)
     {
         public string Id { get; } = id;

@@ -5,12 +5,12 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The routes of the friend list, the notification inbox and direct channels. Each account's friendships with
-/// the cast and with other accounts are kept in the store, a demo account's seeded on its first look with two
-/// friends, a request received and one sent (a new account's start empty); requests, acceptances and removals change
+/// the cast and with other accounts are kept in the store (a demo account's seeded by <see cref="RealmDemoWorld"/>,
+/// a new account's start empty); requests, acceptances and removals change
 /// the caller's own rows, and the other account's matching row when the friend is a player's account, who hears of
 /// the change on the live channel once it is kept ("friend:request", "friend:accepted", "friend:removed") and finds
 /// a request or an acceptance in its inbox. Each
-/// account's inbox is kept the same way, a demo account's seeded with four notifications; reads mark only the
+/// account's inbox is kept the same way; reads mark only the
 /// caller's own. A direct-message channel with a
 /// player of the cast or another account is answered with its stable id. The guilds live beside them in
 /// <see cref="RealmGuilds"/>.
@@ -25,23 +25,6 @@ public sealed class RealmSocial : IRealmFamily
 
     /// <summary>The demo's fixed "now" of the seeded rows, so their dates are stable.</summary>
     internal static readonly DateTime Seeded = new(2026, 12, 1, 9, 0, 0, DateTimeKind.Utc);
-
-    // What a new account's friend list starts with.
-    static readonly Friendship[] FirstFriends =
-    [
-        new("ana", SentByMe: false, Accepted: true, Seeded.AddDays(-20), Seeded.AddDays(-19)),
-        new("bo", SentByMe: true, Accepted: true, Seeded.AddDays(-9), Seeded.AddDays(-8)),
-        new("cy", SentByMe: false, Accepted: false, Seeded.AddDays(-1), null),
-        new("dee", SentByMe: true, Accepted: false, Seeded.AddHours(-5), null),
-    ];
-    // What a new account's inbox starts with.
-    static readonly Note[] FirstNotes =
-    [
-        Note.Of("n-1", "friend", RealmNoteTexts.Stored(RealmNoteTexts.FriendRequest, "cy"), Seeded.AddDays(-1), "friendshipId", "f-cy"),
-        Note.Of("n-2", "GUILD", RealmNoteTexts.Stored(RealmNoteTexts.GuildInvite, "dee", "Les Brumes"), Seeded.AddHours(-3), "inviteId", RealmGuilds.InviteId),
-        Note.Of("n-3", "REWARD", RealmNoteTexts.Stored(RealmNoteTexts.DailyReward), Seeded.AddHours(-1), null, null),
-        Note.Of("n-4", null, RealmNoteTexts.Stored(RealmNoteTexts.MaintenanceOver), Seeded.AddDays(-3), null, null) with { Read = true },
-    ];
 
     /// <summary>The friendship id the demo gives a player's friendship: "f-" and the user name.</summary>
     public static string FriendshipId(string username) => "f-" + username;
@@ -111,16 +94,9 @@ public sealed class RealmSocial : IRealmFamily
     /// <summary>A fresh notification id.</summary>
     internal static string NoteId() => "n-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
 
-    // A notifications route for the signed-in caller, run in one change of the store with the account's inbox seeded.
+    // A notifications route for the signed-in caller, run in one change of the store.
     static Reply Noted(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, Reply> answer) =>
-        accounts.Caller(r) is { } me
-            ? accounts.WithWallet(me.Id, w =>
-            {
-                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "notifications"))
-                    foreach (var n in FirstNotes) Notify(w.Connection!, w.Transaction, w.AccountId, n);
-                return answer(w);
-            })
-            : RealmAccounts.Unauthorized();
+        accounts.Caller(r) is { } me ? accounts.WithWallet(me.Id, answer) : RealmAccounts.Unauthorized();
 
     static List<Note> Notes(RealmWallet w) => RealmStore.Rows(w.Connection!, w.Transaction,
         "SELECT id, type, title, message, created_at, data_key, data_value, read FROM notifications WHERE account_id = $a ORDER BY seq",
@@ -196,16 +172,9 @@ public sealed class RealmSocial : IRealmFamily
         return reply;
     }
 
-    // A friends route for the signed-in caller, run in one change of the store with the account's rows seeded.
+    // A friends route for the signed-in caller, run in one change of the store.
     static Reply Friendly(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
-        accounts.Caller(r) is { } me
-            ? accounts.WithWallet(me.Id, w =>
-            {
-                if (RealmSeed.SampleHistory(w) && RealmDaily.Claim(w, "seed", "friends"))
-                    foreach (var f in FirstFriends) Put(w, f);
-                return answer(w, me);
-            })
-            : RealmAccounts.Unauthorized();
+        accounts.Caller(r) is { } me ? accounts.WithWallet(me.Id, w => answer(w, me)) : RealmAccounts.Unauthorized();
 
     /// <summary>How many friends the account has (accepted friendships only).</summary>
     internal static int FriendCount(RealmWallet w) => Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction,
@@ -230,7 +199,7 @@ public sealed class RealmSocial : IRealmFamily
         "SELECT username, sent_by_me, accepted, created_at, updated_at FROM friendships WHERE account_id = $a ORDER BY created_at",
         ("$a", accountId));
 
-    static void Put(RealmWallet w, Friendship f) => Put(w, w.AccountId, f);
+    internal static void Put(RealmWallet w, Friendship f) => Put(w, w.AccountId, f);
 
     static void Put(RealmWallet w, string accountId, Friendship f) => RealmStore.Exec(w.Connection!, w.Transaction,
         "INSERT OR REPLACE INTO friendships (account_id, username, sent_by_me, accepted, created_at, updated_at) VALUES ($a, $u, $s, $ok, $c, $up)",
@@ -309,7 +278,7 @@ public sealed class RealmSocial : IRealmFamily
     }
 
     /// <summary>A friendship between the caller and another player, sent by either side.</summary>
-    sealed record Friendship(string Username, bool SentByMe, bool Accepted, DateTime CreatedAt, DateTime? UpdatedAt)
+    internal sealed record Friendship(string Username, bool SentByMe, bool Accepted, DateTime CreatedAt, DateTime? UpdatedAt)
     {
         public object Json((string Id, string Username) me, (string Id, string Username, string Display) other) => new
         {

@@ -623,6 +623,31 @@ public sealed class RealmStore : IDisposable
             """,
             .. RealmSeed.Statements("cast-members"),
         ],
+        [
+            // What a demo account's sample world holds beside its rows of the other families (Seed/RealmDemoWorld):
+            // a ranked season played before this one, with its reward; a past clicker season's score; a forge opened
+            // to an account that is neither a partner's member nor staff.
+            """
+            CREATE TABLE IF NOT EXISTS season_results (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                season_id TEXT NOT NULL,
+                reward_id TEXT NOT NULL,
+                final_tier TEXT NOT NULL,
+                final_division INTEGER NOT NULL,
+                final_mmr INTEGER NOT NULL,
+                reward_orbs INTEGER NOT NULL,
+                PRIMARY KEY (account_id, season_id))
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS clicker_seasons (
+                account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                season_id TEXT NOT NULL,
+                clicks INTEGER NOT NULL,
+                reward_claimed_at TEXT,
+                PRIMARY KEY (account_id, season_id))
+            """,
+            "CREATE TABLE IF NOT EXISTS forge_grants (account_id TEXT PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE)",
+        ],
     ];
 
     /// <summary>The schema version this build writes.</summary>

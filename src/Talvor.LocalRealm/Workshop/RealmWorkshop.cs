@@ -8,8 +8,8 @@ using static Talvor.LocalRealm.RealmLanguage;
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The routes of the workshop and its card assistant: each account starts with two creations (one shared, one in
-/// moderation); forging, editing, rerolls (one reroll token each), sharing, moderation and deletion change them in the
+/// The routes of the workshop and its card assistant: a demo account starts with two creations (one shared, one in
+/// moderation, <see cref="RealmDemoWorld"/>); forging, editing, rerolls (one reroll token each), sharing, moderation and deletion change them in the
 /// realm's store, each change in one transaction. The four factions are public; everything else wants a valid access token. The assistant answers by fixed
 /// rules ("heuristic"), in the draft's language: a grading, texts for a part of the card, and a chat reply that
 /// proposes a quote when asked for one. Nothing here calls a language model or any other service.
@@ -147,11 +147,11 @@ public sealed class RealmWorkshop : IRealmFamily
 
     /// <summary>
     /// Whether the account may forge: the forge is a partners' privilege, as the game's gate says, so a member of one,
-    /// staff, or the realm's published sample account (whose workshop comes with creations of its own).
+    /// staff, or an account the forge was opened to (the demo accounts, whose workshop comes with creations of its own).
     /// </summary>
     public static bool MayForge(SqliteConnection c, SqliteTransaction? tx, string accountId) =>
-        RealmStore.Scalar(c, tx, "SELECT 1 FROM partner_memberships WHERE account_id = $a UNION SELECT 1 FROM staff_roles WHERE account_id = $a", ("$a", accountId)) != null
-        || RealmSeed.SampleHistory(c, tx, accountId);
+        RealmStore.Scalar(c, tx, "SELECT 1 FROM partner_memberships WHERE account_id = $a UNION SELECT 1 FROM staff_roles WHERE account_id = $a "
+            + "UNION SELECT 1 FROM forge_grants WHERE account_id = $a", ("$a", accountId)) != null;
 
     /// <summary>What the forge answers an account that is neither a partner's member nor staff.</summary>
     public static string MembersOnly => T("L'Atelier est réservé aux membres partenaires.", "The workshop is for partner members.");
@@ -185,22 +185,13 @@ public sealed class RealmWorkshop : IRealmFamily
     /// </summary>
     public const string SeededArt = RealmProfile.FacePictures;
 
-    /// <summary>The first two creations of a demo account, made at its first workshop request.</summary>
-    static void Seeded(SqliteConnection c, SqliteTransaction tx, string me)
+    /// <summary>Saves a sample creation of an account's (<see cref="RealmDemoWorld"/>), its figures drawn from its seed as the forge draws them.</summary>
+    internal static void Sample(SqliteConnection c, SqliteTransaction tx, string owner, string name, string archetype, string status, string faction,
+        string? quote, string picture, string seed)
     {
-        if (!RealmSeed.SampleHistory(c, tx, me)) return;
-        if (RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO reward_claims (account_id, kind, period) VALUES ($me, 'seed', 'workshop')", ("$me", me)) == 0) return;
-        var shared = new Creation("", "Ilsa des Brumes", "CHARACTER", "SUPPORT", "SHARED")
-        {
-            Faction = "Murgle",
-            Quote = "La brume garde ce que la mer oublie.",
-            IllustrationUrl = SeededArt + "c-ilsa.webp",
-        };
-        Generate(shared, "ilsa");
-        Save(c, tx, me, shared);
-        var pending = new Creation("", "Gorm le Fendeur", "CHARACTER", "TANK", "PENDING") { Faction = "Gorvend", IllustrationUrl = SeededArt + "c-gorm.webp" };
-        Generate(pending, "gorm");
-        Save(c, tx, me, pending);
+        var card = new Creation("", name, "CHARACTER", archetype, status) { Faction = faction, Quote = quote, IllustrationUrl = SeededArt + picture };
+        Generate(card, seed);
+        Save(c, tx, owner, card);
     }
 
     /// <summary>The answer on a creation of the caller's, stored with its change; 404 for anyone else's, as if it did not exist, and 403 once its maker may no longer forge.</summary>
@@ -425,11 +416,10 @@ public sealed class RealmWorkshop : IRealmFamily
         return Reply.Data(answer);
     }
 
-    /// <summary>The caller's answer inside one change of the store, after its first creations are made.</summary>
+    /// <summary>The caller's answer inside one change of the store.</summary>
     Reply Signed(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) => RealmSocial.Signed(accounts, r, me =>
         accounts.Store.Write((c, tx) =>
         {
-            Seeded(c, tx, me.Id);
             Rescaled(c, tx, me.Id);
             return answer(c, tx, me.Id);
         }));

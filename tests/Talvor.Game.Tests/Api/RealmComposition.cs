@@ -8,7 +8,7 @@ namespace TalvorTCG.Tests.Api;
 /// <summary>
 /// The realm is put together in one place: every family of routes is made in the composition file, a route stands
 /// once (a second install of a method and path is a fault, a fallback gives way), and every "admin/" route sits behind
-/// the staff's gate whatever its handler checks.
+/// the staff's gate whatever its handler checks; and no route asks whether its caller is a demo account.
 /// </summary>
 public sealed partial class RealmComposition
 {
@@ -33,6 +33,21 @@ public sealed partial class RealmComposition
             made.AddRange(families.Where(f => Regex.IsMatch(text, @"new\s+" + f + @"\s*\(")).Select(f => rel + ": " + f));
         }
         Assert.True(made.Count == 0, "families made outside RealmFamilies.cs:\n" + string.Join("\n", made));
+    }
+
+    [Fact]
+    public void No_route_asks_whether_its_caller_is_a_demo_account()
+    {
+        // the demo world is written once when the accounts are made (Seed/); only the sign-in rules know the published accounts
+        var asking = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Realm, "*.cs", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(Realm, file).Replace('\\', '/');
+            if (rel.Split('/')[0] is "bin" or "obj" or "Accounts" or "Seed") continue;
+            var text = File.ReadAllText(file);
+            asking.AddRange(new[] { "SampleHistory", "IsPublished" }.Where(name => Regex.IsMatch(text, @"\b" + name + @"\b")).Select(name => rel + ": " + name));
+        }
+        Assert.True(asking.Count == 0, "routes that ask for the demo account:\n" + string.Join("\n", asking));
     }
 
     [Fact]

@@ -694,10 +694,10 @@ public sealed partial class RealmRecords : IDisposable
             var p = (await Send(realm, demo, HttpMethod.Get, "battle-pass/current")).Data!["progress"]!;
             return (p["level"]!.GetValue<int>(), p["xp"]!.GetValue<int>(), p["xpIntoLevel"]!.GetValue<int>());
         }
-        Assert.Equal((4, RealmBattlePass.DemoXp, 400), await Progress());
+        Assert.Equal((4, RealmDemoWorld.PassXp, 400), await Progress());
         // 30 XP short of level 5: its tier waits for the next quest.
         var id = realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!);
-        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO pass_xp (account_id, xp) VALUES ($a, 4970)", ("$a", id)));
+        realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO pass_xp (account_id, xp) VALUES ($a, 4970)", ("$a", id)));
         var tier5 = "battle-pass/claim/" + RealmBattlePass.TierId(RealmBattlePass.Camps[0], 5);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, demo, HttpMethod.Post, tier5, new { track = "free" })).Status);
 

@@ -61,11 +61,12 @@ public sealed class RealmServices(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal(("demo", RealmRules.StartRating, true), (me.username, me.rank!.mmr, me.isMe));
         Assert.Equal("demo", Run(TalvorProfileApi.ByUsername("DEMO")).Profile!.username);
         Assert.Equal("Ce joueur n'existe pas.", Run(TalvorProfileApi.ByUsername("nobody")).Error);
-        // the demo's friends, seeded at its first look, are counted on its sheet and on each friend's
+        // the demo's friends, seeded with the realm, are counted on its sheet and on each friend's: ana's counts the
+        // three demo accounts whose sample lists hold her
         var friends = Run(TalvorHttp.Get("friends")).Data!["items"]!.Count();
         Assert.True(friends >= 1);
         Assert.Equal(friends, Run(TalvorProfileApi.ByUsername("demo")).Profile!.friends);
-        Assert.Equal(1, Run(TalvorProfileApi.ByUsername("ana")).Profile!.friends);
+        Assert.Equal(3, Run(TalvorProfileApi.ByUsername("ana")).Profile!.friends);
         Assert.Equal((0, (string?)null), (Run(TalvorProfileApi.Matches(1, 20, null)).Total, Run(TalvorProfileApi.Matches(1, 20, null)).Error));
 
         var achievements = Run(TalvorAchievementsApi.List()).List!;
