@@ -52,7 +52,7 @@ public sealed class ArcadeRealmPlays(BackendFixture fixture) : BackendTest(fixtu
     [MemberData(nameof(Games))]
     public void A_run_that_scored_nothing_counts_as_the_play_and_pays_nothing_and_a_scored_run_pays(string game)
     {
-        var (_, attempts, gold) = RealmRoutes.ArcadeGames.Single(g => g.Id == game);
+        var (_, attempts, gold) = RealmDailyGameRoutes.ArcadeGames.Single(g => g.Id == game);
         As(RealmAccounts.DemoEmail);
         var before = Gold();
 
