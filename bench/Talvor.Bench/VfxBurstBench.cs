@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Vfx;
+using TalvorTCG.Settings;
 
 namespace Talvor.Bench;
 

@@ -5,8 +5,8 @@ using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Staff;
+using TalvorTCG.Settings;
 
 namespace Talvor.App;
 

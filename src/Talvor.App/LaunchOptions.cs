@@ -1,8 +1,8 @@
 using System.Globalization;
 using TalvorTCG;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace Talvor.App;
 

@@ -4,9 +4,9 @@ using TalvorTCG;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Reference;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace Talvor.App;

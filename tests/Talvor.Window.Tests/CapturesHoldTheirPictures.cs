@@ -1,6 +1,6 @@
 using Talvor.App;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace Talvor.Window.Tests;
 

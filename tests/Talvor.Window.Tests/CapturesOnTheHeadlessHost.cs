@@ -4,10 +4,10 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Rewards;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;

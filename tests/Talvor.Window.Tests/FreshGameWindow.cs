@@ -2,7 +2,7 @@ using Talvor.App;
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace Talvor.Window.Tests;
 

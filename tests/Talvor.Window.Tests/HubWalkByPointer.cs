@@ -2,8 +2,8 @@ using Talvor.App;
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace Talvor.Window.Tests;
 

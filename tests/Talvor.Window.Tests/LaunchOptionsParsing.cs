@@ -1,5 +1,5 @@
 using Talvor.App;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace Talvor.Window.Tests;
 

@@ -5,8 +5,8 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace Talvor.Window.Tests;
 

@@ -5,10 +5,10 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 
 namespace Talvor.Window.Tests;
 

@@ -5,7 +5,7 @@ using Talvor.Runtime.Raylib;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace Talvor.Window.Tests;
 

@@ -4,7 +4,7 @@ using TalvorTCG.Arcade.Stages.Chant;
 using TalvorTCG.Arcade.Stages.Duel;
 using TalvorTCG.Arcade.Stages.Lanes;
 using TalvorTCG.Arcade.Stages.Memory;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Arcade;
 

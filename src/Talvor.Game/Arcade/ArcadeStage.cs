@@ -5,8 +5,8 @@ using TalvorTCG.Arcade.Games;
 using TalvorTCG.Arcade.Stages.Capture;
 using TalvorTCG.Arcade.Stages.Gates;
 using TalvorTCG.Arcade.Stages.Hunt;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade;

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Boot;
 

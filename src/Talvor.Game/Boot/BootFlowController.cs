@@ -2,8 +2,8 @@ using System.Collections;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Fid;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Boot;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Engine;
 

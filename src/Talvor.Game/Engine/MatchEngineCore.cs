@@ -1,9 +1,9 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Engine;
 

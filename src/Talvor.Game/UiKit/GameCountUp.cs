@@ -1,6 +1,6 @@
 using System.Collections;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.UiKit;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.UiKit;
 

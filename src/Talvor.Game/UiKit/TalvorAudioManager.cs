@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.UiKit;
 
@@ -186,6 +186,10 @@ public sealed partial class TalvorAudioManager : Behaviour
     }
 
     static TalvorAudioManager? _instance;
+
+    // the music manager (a switched-off one too) follows the settings' volumes
+    static TalvorAudioManager() => HubSettings.AudioChanged += () =>
+        (EngineObject.FindObjectOfType<TalvorAudioManager>(includeInactive: true) ?? Instance)?.ApplyVolumes();
 
     const double ToneFall = 0.8;
     const double ToneAttack = 0.002;

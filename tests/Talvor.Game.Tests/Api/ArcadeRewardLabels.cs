@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 

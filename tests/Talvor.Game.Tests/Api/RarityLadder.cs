@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using R = TalvorTCG.Hub.Collection.CollectionRarity;
 
 namespace TalvorTCG.Tests.Api;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using static TalvorTCG.Tests.Api.MatchJson;
 
 namespace TalvorTCG.Tests.Api;

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -116,9 +116,9 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
     public void Failures_name_what_went_wrong_text_first_in_the_players_language(int status, string? text, string fr, string en)
     {
         var result = new ApiResult(false, status, null, text, false);
-        Assert.Equal(fr, TalvorTradesApi.Err(result, TalvorTCG.Hub.Settings.HubLocale.T("Échange impossible.", "Trade failed.")));
+        Assert.Equal(fr, TalvorTradesApi.Err(result, TalvorTCG.Settings.HubLocale.T("Échange impossible.", "Trade failed.")));
         English();
-        Assert.Equal(en, TalvorTradesApi.Err(result, TalvorTCG.Hub.Settings.HubLocale.T("Échange impossible.", "Trade failed.")));
+        Assert.Equal(en, TalvorTradesApi.Err(result, TalvorTCG.Settings.HubLocale.T("Échange impossible.", "Trade failed.")));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Api;
 

@@ -5,7 +5,7 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Games;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

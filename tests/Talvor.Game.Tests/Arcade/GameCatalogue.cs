@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Arcade;

@@ -4,7 +4,7 @@ using Talvor.TestBackend;
 using Talvor.Tests;
 using TalvorTCG.Api;
 using TalvorTCG.Arcade;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Stages.Lanes;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 using S = TalvorTCG.Arcade.Stages.Lanes.PelworthDefenseStage;

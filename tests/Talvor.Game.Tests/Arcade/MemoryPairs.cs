@@ -4,7 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Stages.Memory;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 using Tile = TalvorTCG.Arcade.Stages.Memory.DrovelineMemoryStage.Tile;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

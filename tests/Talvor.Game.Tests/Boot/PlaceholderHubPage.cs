@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Boot;

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using static TalvorTCG.Boot.RegistrationRules;
 
 namespace TalvorTCG.Tests.Boot;

@@ -2,8 +2,8 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

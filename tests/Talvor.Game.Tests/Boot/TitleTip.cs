@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Boot;

@@ -2,9 +2,9 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Match.Table;
 
 namespace TalvorTCG.Tests.Engine;

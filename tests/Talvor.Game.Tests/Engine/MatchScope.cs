@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Engine;
 

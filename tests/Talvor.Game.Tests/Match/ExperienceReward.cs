@@ -1,5 +1,5 @@
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Match;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Engine;
 
 namespace TalvorTCG.Tests.Match;

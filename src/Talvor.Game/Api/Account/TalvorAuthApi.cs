@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Api;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Api;
 

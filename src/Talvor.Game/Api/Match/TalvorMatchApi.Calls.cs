@@ -1,6 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Api;
 

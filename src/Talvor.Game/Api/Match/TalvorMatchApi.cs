@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Api;
 

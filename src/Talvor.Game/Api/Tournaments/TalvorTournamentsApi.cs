@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Api;
 

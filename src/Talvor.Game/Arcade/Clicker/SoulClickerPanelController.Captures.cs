@@ -1,5 +1,5 @@
 using System.Globalization;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Arcade.Clicker;
 

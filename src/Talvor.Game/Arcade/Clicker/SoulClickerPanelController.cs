@@ -1,9 +1,9 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Discord;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade.Clicker;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Achievements;
 

@@ -5,8 +5,8 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Quests;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boutique;

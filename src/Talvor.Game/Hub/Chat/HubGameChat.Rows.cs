@@ -5,7 +5,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Chat;

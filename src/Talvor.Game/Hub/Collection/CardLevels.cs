@@ -45,7 +45,7 @@ public static class CardLevels
     {
         var l = Clamp(level);
         var b = BonusPercent(l, r);
-        var text = TalvorTCG.Hub.Settings.HubLocale.T("Nv.", "Lv.") + l.ToString(CultureInfo.InvariantCulture);
+        var text = TalvorTCG.Settings.HubLocale.T("Nv.", "Lv.") + l.ToString(CultureInfo.InvariantCulture);
         return b < 1 ? text : text + " +" + b.ToString(CultureInfo.InvariantCulture) + "%";
     }
 

@@ -1,5 +1,5 @@
 using TalvorTCG.Hub.Lore;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Collection;
 

@@ -3,9 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Collection.Dialogs;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection;

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit.Review;
 
 namespace TalvorTCG.Hub.Collection;

@@ -2,10 +2,11 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection.Dialogs;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Trade;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection;

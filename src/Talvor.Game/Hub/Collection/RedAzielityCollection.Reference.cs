@@ -5,10 +5,10 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Hub.Workshop;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection.Dialogs;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection;

@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Collection;
 

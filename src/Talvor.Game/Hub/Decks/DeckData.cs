@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Decks;
 

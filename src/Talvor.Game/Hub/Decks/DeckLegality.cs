@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Decks;
 

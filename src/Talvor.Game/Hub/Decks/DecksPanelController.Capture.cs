@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Decks;
 

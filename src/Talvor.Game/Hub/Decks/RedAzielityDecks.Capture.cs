@@ -21,10 +21,10 @@ public sealed partial class RedAzielityDecks
         _cardIndex.Clear();
         _listError = null;
         SetListStatus("");
-        _cur = new DeckDto { name = Settings.HubLocale.T(NewDeckName, "New deck") };
+        _cur = new DeckDto { name = TalvorTCG.Settings.HubLocale.T(NewDeckName, "New deck") };
         BuildPoolChips();
         RefreshPool(true);
-        SetPoolStatus(Settings.HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
+        SetPoolStatus(TalvorTCG.Settings.HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
         RefreshDeckList();
         RefreshEditor();
     }
@@ -46,7 +46,7 @@ public sealed partial class RedAzielityDecks
         _poolAll.Clear();
         BuildPoolChips();
         RefreshPool(true);
-        SetPoolStatus(Settings.HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER"));
+        SetPoolStatus(TalvorTCG.Settings.HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER"));
         RefreshEditor();
         RefreshDeckList();
     }

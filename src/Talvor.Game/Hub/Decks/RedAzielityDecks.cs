@@ -6,8 +6,8 @@ using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Decks;

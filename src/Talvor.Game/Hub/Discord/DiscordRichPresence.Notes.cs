@@ -1,6 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Discord;
 

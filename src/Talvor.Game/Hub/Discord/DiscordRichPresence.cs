@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Discord;
 
@@ -120,6 +120,9 @@ public sealed partial class DiscordRichPresence : Behaviour
     public static void Bootstrap() => Tell("start", _ => { });
 
     /// <summary>Hands the presence to <paramref name="act"/>; what fails there is logged and never reaches the caller's screen.</summary>
+    // the player's switch reaches the presence, made if it was not yet
+    static DiscordRichPresence() => HubSettings.DiscordPresenceChanged += on => Tell("switch", p => p.SetEnabled(on));
+
     public static void Tell(string what, Action<DiscordRichPresence> act)
     {
         // the presence stands beside the game: whatever making or telling it throws stops here

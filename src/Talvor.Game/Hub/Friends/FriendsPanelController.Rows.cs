@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Shell.HubPanelKit;
 

@@ -5,10 +5,10 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Report;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Friends;

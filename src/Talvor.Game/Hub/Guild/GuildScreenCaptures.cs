@@ -2,8 +2,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Guild;
 
@@ -97,7 +97,7 @@ public static class GuildScreenCaptures
             case "join-error":
                 var full = SampleGuilds().First(g => g.Full);
                 var dialog = screen.ConfirmJoin(full);
-                var ok = dialog?.Footer?.GameObject.FindChild("Btn_" + Settings.HubLocale.T("REJOINDRE", "JOIN"))?.GetComponent<Button>();
+                var ok = dialog?.Footer?.GameObject.FindChild("Btn_" + TalvorTCG.Settings.HubLocale.T("REJOINDRE", "JOIN"))?.GetComponent<Button>();
                 ok?.OnClick.Invoke();
                 break;
             case "leaderboard":

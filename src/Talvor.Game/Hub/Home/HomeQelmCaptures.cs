@@ -3,9 +3,9 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Quests;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.Review;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Ui;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Home;
 

@@ -4,9 +4,9 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Advent;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.News;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tournaments;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Home;

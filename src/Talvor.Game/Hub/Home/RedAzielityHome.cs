@@ -7,9 +7,9 @@ using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quests;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tournaments;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using HubScene = TalvorTCG.Hub.Kit.HubScene;
 

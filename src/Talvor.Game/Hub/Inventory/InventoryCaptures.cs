@@ -3,8 +3,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Inventory;
 

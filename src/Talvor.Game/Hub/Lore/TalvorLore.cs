@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Lore;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Staff;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Maintenance;
 

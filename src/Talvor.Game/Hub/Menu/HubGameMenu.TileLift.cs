@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Menu;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Notifications;
 

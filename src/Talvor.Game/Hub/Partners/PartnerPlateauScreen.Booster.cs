@@ -4,8 +4,8 @@ using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Partners.Ambient;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Partners;

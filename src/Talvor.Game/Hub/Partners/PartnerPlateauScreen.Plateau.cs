@@ -2,7 +2,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Partners.Ambient;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Partners;

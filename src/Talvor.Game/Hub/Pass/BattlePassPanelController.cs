@@ -3,8 +3,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Pass;

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Account;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 

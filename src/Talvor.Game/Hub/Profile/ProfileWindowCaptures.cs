@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Profile;
 

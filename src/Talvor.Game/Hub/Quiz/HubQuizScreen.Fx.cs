@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Quiz;

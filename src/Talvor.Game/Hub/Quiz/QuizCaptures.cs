@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Quiz;
 

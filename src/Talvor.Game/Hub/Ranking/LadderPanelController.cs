@@ -2,9 +2,9 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Ranking;

@@ -1,7 +1,7 @@
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Report;
 

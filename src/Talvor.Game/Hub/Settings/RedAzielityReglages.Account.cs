@@ -6,6 +6,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;

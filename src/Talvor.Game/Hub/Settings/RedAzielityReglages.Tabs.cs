@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;

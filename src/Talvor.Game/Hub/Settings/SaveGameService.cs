@@ -7,6 +7,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Settings;
 

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Settings;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;

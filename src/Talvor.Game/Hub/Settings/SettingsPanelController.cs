@@ -7,6 +7,7 @@ using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Arcade.Clicker;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Puzzles;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;

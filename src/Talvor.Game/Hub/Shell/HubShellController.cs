@@ -22,6 +22,7 @@ using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shop;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;

@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Chrome;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -2,9 +2,10 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Trade;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Shop;
 

@@ -7,6 +7,7 @@ using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.Review;
 

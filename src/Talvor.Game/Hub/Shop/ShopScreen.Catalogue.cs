@@ -5,6 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shop;

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Trade;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Shop;
 

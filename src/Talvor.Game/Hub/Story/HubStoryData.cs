@@ -2,7 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Story;
 

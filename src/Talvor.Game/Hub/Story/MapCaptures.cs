@@ -2,9 +2,9 @@ using System.Collections;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Story;
 

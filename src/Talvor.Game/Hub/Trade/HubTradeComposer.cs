@@ -4,8 +4,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Trade;

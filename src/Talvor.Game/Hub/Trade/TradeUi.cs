@@ -4,7 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Trade;

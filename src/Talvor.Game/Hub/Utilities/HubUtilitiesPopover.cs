@@ -4,11 +4,11 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Rules;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.Hub.Staff;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Utilities;

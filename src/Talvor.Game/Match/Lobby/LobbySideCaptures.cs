@@ -2,8 +2,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.Review;
 

@@ -6,9 +6,9 @@ using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 

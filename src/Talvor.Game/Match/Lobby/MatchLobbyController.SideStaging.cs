@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;

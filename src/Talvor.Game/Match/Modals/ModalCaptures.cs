@@ -1,4 +1,4 @@
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit.MatchSkin;
 
 namespace TalvorTCG.Match;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Online;
 

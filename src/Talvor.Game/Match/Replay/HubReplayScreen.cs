@@ -4,9 +4,9 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 

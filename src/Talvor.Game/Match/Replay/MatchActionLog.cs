@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 

@@ -3,7 +3,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 

@@ -19,7 +19,7 @@ public static class MatchXpReward
 
     /// <summary>"+50 XP · Passe de combat" / "+50 XP · Battle Pass".</summary>
     public static string FormatLine(int xp) =>
-        string.Format(CultureInfo.InvariantCulture, TalvorTCG.Hub.Settings.HubLocale.T("+{0} XP · Passe de combat", "+{0} XP · Battle Pass"), xp);
+        string.Format(CultureInfo.InvariantCulture, TalvorTCG.Settings.HubLocale.T("+{0} XP · Passe de combat", "+{0} XP · Battle Pass"), xp);
 
     /// <summary>The experience line under a detail text, or alone when there is none.</summary>
     public static string FormatDetail(string? baseDetail, int xp) =>

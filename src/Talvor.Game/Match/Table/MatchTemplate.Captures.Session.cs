@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.MatchSkin;
 

@@ -1,5 +1,5 @@
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 

@@ -7,7 +7,7 @@ using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 

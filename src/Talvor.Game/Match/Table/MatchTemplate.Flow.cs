@@ -2,7 +2,7 @@ using System.Collections;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
@@ -281,7 +281,7 @@ public sealed partial class MatchTemplate
             }
             var turn = phaseStub?.TurnNumber ?? 1;
             var phase = phaseStub?.Current ?? MatchPhase.Main;
-            spectatorOverlay?.UpdateLiveBody(TalvorTCG.Hub.Settings.HubLocale.T("Tour ", "Turn ") + turn.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + MatchConstants.PhaseLabel(phase));
+            spectatorOverlay?.UpdateLiveBody(TalvorTCG.Settings.HubLocale.T("Tour ", "Turn ") + turn.ToString(System.Globalization.CultureInfo.InvariantCulture) + " · " + MatchConstants.PhaseLabel(phase));
             switch (phase)
             {
                 case MatchPhase.Draw:

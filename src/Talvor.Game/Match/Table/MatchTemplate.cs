@@ -1,9 +1,9 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.MatchSkin;
 

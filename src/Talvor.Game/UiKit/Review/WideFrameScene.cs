@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.UiKit.Review;
 

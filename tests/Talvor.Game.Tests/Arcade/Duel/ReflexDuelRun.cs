@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Stages.Duel;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using Phase = TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.Phase;
 
 namespace TalvorTCG.Tests.Arcade.Duel;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Arcade;
 using TalvorTCG.Arcade.Stages.Duel;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using Phase = TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.Phase;
 

@@ -3,7 +3,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Reference;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Boosters;

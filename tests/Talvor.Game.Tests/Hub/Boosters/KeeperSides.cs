@@ -83,6 +83,6 @@ public sealed class KeeperSides(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal(("—", "—"), (V("cur-orb"), V("cur-gem")));
         SignInWith(1234);
         screen.RefreshLurvanBalances();
-        Assert.Equal(TalvorTCG.Hub.Settings.HubSettings.FormatNumber(1234), V("cur-orb"));
+        Assert.Equal(TalvorTCG.Settings.HubSettings.FormatNumber(1234), V("cur-orb"));
     }
 }

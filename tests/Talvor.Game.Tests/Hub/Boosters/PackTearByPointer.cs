@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Boosters;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;

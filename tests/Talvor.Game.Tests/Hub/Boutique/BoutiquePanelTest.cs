@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Hub.LocalPanels;
 
 namespace TalvorTCG.Tests.Hub.Boutique;

@@ -3,7 +3,6 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Hub.Chat;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Chrome;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Utilities;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Chrome;

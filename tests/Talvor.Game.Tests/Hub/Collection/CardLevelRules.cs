@@ -66,9 +66,9 @@ public sealed class CardLevelRules
     public void Badges_show_the_clamped_level_and_its_bonus(int level, CollectionRarity r, string badge)
     {
         Assert.Equal(badge, CardLevels.LevelBadge(level, r));
-        TalvorTCG.Hub.Settings.HubSettings.Language = TalvorTCG.Hub.Settings.HubLanguage.En;
+        TalvorTCG.Settings.HubSettings.Language = TalvorTCG.Settings.HubLanguage.En;
         try { Assert.Equal(badge.Replace("Nv.", "Lv.", StringComparison.Ordinal), CardLevels.LevelBadge(level, r)); }
-        finally { TalvorTCG.Hub.Settings.HubSettings.Language = TalvorTCG.Hub.Settings.HubLanguage.Fr; }
+        finally { TalvorTCG.Settings.HubSettings.Language = TalvorTCG.Settings.HubLanguage.Fr; }
     }
 
     [Theory]

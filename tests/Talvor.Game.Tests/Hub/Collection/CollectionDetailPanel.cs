@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Collection;

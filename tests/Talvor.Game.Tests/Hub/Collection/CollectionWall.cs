@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 

@@ -2,8 +2,8 @@ using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Decks;

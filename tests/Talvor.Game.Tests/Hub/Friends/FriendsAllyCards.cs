@@ -3,8 +3,8 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Friends;
 using TalvorTCG.Hub.Online;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

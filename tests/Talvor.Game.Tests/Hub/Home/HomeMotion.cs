@@ -1,9 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Home;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

@@ -3,8 +3,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Home;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 
 namespace TalvorTCG.Tests.Hub.Home;

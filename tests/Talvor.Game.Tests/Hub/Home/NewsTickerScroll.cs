@@ -1,7 +1,7 @@
 using System.Numerics;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Home;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 
 namespace TalvorTCG.Tests.Hub.Home;

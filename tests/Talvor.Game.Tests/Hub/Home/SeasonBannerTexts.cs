@@ -3,9 +3,9 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

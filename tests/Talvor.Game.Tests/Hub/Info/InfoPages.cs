@@ -3,8 +3,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Info;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

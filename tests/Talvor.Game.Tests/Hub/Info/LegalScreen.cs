@@ -3,9 +3,9 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Info;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Support;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

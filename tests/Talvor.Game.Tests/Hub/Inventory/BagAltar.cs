@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Inventory;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Inventory;

@@ -1,8 +1,8 @@
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Inventory;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

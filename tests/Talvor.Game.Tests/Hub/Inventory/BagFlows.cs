@@ -4,7 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -3,7 +3,7 @@ using SkiaSharp;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Kit;

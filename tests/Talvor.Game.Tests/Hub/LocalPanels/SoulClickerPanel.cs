@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Arcade.Clicker;
 using TalvorTCG.Hub.Discord;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.LocalPanels;

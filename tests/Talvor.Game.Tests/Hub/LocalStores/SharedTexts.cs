@@ -1,6 +1,6 @@
 using System.Reflection;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.LocalStores;
 

@@ -1,5 +1,5 @@
 using TalvorTCG.Hub.Lore;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Lore;

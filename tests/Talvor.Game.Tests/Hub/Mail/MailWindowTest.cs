@@ -3,8 +3,8 @@ using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

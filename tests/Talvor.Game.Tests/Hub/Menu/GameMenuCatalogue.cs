@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Menu;
 

@@ -1,8 +1,8 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Notifications;

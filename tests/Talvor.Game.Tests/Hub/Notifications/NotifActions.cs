@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Notifications;

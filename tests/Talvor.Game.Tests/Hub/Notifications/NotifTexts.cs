@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Notifications;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Partners.Ambient;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Partners;

@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Partners;
-using TalvorTCG.Hub.Settings;
 
 namespace TalvorTCG.Tests.Hub.Partners;
 

@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Match;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;

@@ -2,7 +2,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

@@ -4,7 +4,7 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;

@@ -4,8 +4,8 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.LocalPanels;
 
 namespace TalvorTCG.Tests.Hub.Profile;

@@ -4,7 +4,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Quests;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

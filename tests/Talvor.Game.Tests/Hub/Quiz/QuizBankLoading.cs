@@ -1,5 +1,5 @@
 using TalvorTCG.Hub.Quiz;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Quiz;
 

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quiz;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using View = TalvorTCG.Hub.Quiz.HubQuizScreen.View;
 

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Quiz;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 using View = TalvorTCG.Hub.Quiz.HubQuizScreen.View;

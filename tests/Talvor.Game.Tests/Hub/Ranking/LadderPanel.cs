@@ -3,8 +3,8 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.LocalPanels;
 
 namespace TalvorTCG.Tests.Hub.Ranking;

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Ranking;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.LocalPanels;
 
 namespace TalvorTCG.Tests.Hub.Ranking;

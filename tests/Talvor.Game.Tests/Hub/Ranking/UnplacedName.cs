@@ -3,8 +3,8 @@ using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 
 namespace TalvorTCG.Tests.Hub.Ranking;

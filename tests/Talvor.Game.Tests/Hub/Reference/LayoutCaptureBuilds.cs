@@ -5,9 +5,9 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Reference;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Workshop;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using Talvor.TestBackend;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Api;
 

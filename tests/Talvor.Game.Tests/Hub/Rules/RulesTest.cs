@@ -3,7 +3,6 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Stage;
 using TalvorTCG.UiKit;

@@ -1,9 +1,9 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Wiki;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Wiki.HubWikiData;

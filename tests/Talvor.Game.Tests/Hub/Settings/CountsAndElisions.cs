@@ -2,8 +2,8 @@ using TalvorTCG.Arcade.Stages.Gates;
 using TalvorTCG.Arcade.Stages.Hunt;
 using TalvorTCG.Arcade.Stages.Lanes;
 using TalvorTCG.Hub.Quests;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Settings;
 

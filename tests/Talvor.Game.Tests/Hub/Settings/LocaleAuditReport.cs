@@ -1,4 +1,4 @@
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.LocalStores;
 
 namespace TalvorTCG.Tests.Hub.Settings;

@@ -6,6 +6,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.LocalStores;
 
 namespace TalvorTCG.Tests.Hub.Settings;

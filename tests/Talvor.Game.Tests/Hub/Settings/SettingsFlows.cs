@@ -4,6 +4,7 @@ using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using Inbox = TalvorTCG.Hub.Notifications.NotificationInboxStore;

@@ -3,7 +3,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Rewards;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Hub.Shell;

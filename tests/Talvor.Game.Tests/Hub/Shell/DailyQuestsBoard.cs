@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Quests;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 

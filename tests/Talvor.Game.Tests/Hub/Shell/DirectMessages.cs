@@ -3,7 +3,6 @@ using Talvor.TestBackend;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Chat;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Tests.Api;
 

@@ -7,9 +7,9 @@ using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Rewards;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Support;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 

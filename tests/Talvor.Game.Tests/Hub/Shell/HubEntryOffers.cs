@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 

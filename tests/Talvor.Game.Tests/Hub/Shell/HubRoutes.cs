@@ -5,10 +5,10 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Pause;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;

@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Home;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;

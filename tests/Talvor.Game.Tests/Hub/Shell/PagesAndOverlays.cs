@@ -3,8 +3,8 @@ using TalvorTCG.Hub;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Overlays;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;

@@ -6,9 +6,9 @@ using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Rewards;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

@@ -3,8 +3,8 @@ using Talvor.Runtime;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Shell;

@@ -9,6 +9,7 @@ using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Utilities;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 

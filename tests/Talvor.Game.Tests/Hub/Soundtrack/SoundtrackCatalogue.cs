@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Soundtrack;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;

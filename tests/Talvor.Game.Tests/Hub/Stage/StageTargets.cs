@@ -4,12 +4,12 @@ using TalvorTCG.Hub.Info;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Hub.Referral;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Staff;
 using TalvorTCG.Hub.Stage;
 using TalvorTCG.Hub.Support;
 using TalvorTCG.Hub.Wiki;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

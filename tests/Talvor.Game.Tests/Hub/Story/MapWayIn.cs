@@ -1,6 +1,6 @@
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Story;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using static TalvorTCG.Tests.Hub.Story.MapTree;
 

@@ -3,8 +3,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tournaments;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

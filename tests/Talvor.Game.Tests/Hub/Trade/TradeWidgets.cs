@@ -1,8 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Trade;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;

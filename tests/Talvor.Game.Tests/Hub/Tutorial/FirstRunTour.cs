@@ -2,9 +2,9 @@ using Talvor.Runtime;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Pass;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 
 namespace TalvorTCG.Tests.Hub.Tutorial;

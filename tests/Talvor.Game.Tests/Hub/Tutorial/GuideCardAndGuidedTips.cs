@@ -2,8 +2,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Profile;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

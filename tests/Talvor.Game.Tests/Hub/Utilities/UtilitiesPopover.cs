@@ -3,11 +3,11 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Soundtrack;
 using TalvorTCG.Hub.Stage;
 using TalvorTCG.Hub.Utilities;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
 

@@ -3,8 +3,8 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Utilities;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Chrome;
 using TalvorTCG.UiKit;
 

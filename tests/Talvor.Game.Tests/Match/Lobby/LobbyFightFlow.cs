@@ -3,9 +3,9 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Online;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
 namespace TalvorTCG.Tests.Match.Lobby;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Match.Modals;

@@ -4,8 +4,8 @@ using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Online;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 

@@ -1,6 +1,6 @@
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Match.Table;
 

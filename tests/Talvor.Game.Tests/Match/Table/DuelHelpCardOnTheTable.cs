@@ -1,7 +1,7 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Match.Table;
 

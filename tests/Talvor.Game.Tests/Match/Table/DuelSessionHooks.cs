@@ -2,9 +2,9 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Match.Table;

@@ -1,6 +1,6 @@
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Match.Table;
 

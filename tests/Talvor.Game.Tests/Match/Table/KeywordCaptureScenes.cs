@@ -1,7 +1,7 @@
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Match.Table;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Vfx;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Engine;
 
 namespace TalvorTCG.Tests.Match.Table;

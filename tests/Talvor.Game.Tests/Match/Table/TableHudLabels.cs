@@ -1,6 +1,6 @@
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Engine;
 using TalvorTCG.UiKit;
 

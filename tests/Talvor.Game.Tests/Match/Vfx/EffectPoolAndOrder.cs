@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Match.Vfx;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using Kind = TalvorTCG.Match.Vfx.DuelVfx.Kind;
 

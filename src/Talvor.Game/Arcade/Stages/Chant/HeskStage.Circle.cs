@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade.Stages.Chant;

@@ -3,8 +3,8 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Settings;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade.Stages.Memory;

@@ -3,7 +3,7 @@ using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Lore;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Collection.Dialogs;

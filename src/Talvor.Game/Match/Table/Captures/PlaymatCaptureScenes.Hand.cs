@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Settings;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.MatchSkin;
 

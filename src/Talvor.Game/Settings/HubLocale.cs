@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 /// <summary>Picks the French or the English text of a pair by the player's interface language; holds the shared named texts.</summary>
 public static partial class HubLocale

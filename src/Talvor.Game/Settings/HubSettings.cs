@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Discord;
-using TalvorTCG.UiKit;
 using Color = Talvor.Runtime.Color;
 
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 /// <summary>
 /// The one place the player's settings live, over the stored preferences. Every setter writes, saves at once and
@@ -186,7 +184,7 @@ public static class HubSettings
         set
         {
             SetFlag(KeyDiscordPresence, value);
-            DiscordRichPresence.Tell("switch", p => p.SetEnabled(value));
+            DiscordPresenceChanged?.Invoke(value);
         }
     }
 
@@ -306,9 +304,14 @@ public static class HubSettings
     public static void ApplyAudio()
     {
         AudioListener.Volume = MasterVolume;
-        var music = EngineObject.FindObjectOfType<TalvorAudioManager>(includeInactive: true) ?? TalvorAudioManager.Instance;
-        music?.ApplyVolumes();
+        AudioChanged?.Invoke();
     }
+
+    /// <summary>Told after the volumes change and are applied to the listener: the music manager takes its own from them.</summary>
+    public static event Action? AudioChanged;
+
+    /// <summary>Told when the player turns the chat app's presence on or off.</summary>
+    public static event Action<bool>? DiscordPresenceChanged;
 
     /// <summary>Writes the scale's reference resolution to every screen-size canvas scaler loaded, inactive ones included.</summary>
     public static void ApplyUiScale()

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 /// <summary>
 /// A developer check that every named text of <see cref="HubLocale"/> reads non-blank in French and in English; the

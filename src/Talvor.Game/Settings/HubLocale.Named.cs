@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 // The rest of the shared named texts, in the order the screens list them; the phase labels read the same in both languages.
 public static partial class HubLocale

@@ -5,9 +5,10 @@ using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Hub.Kit;
 
 /// <summary>
 /// What every economy screen draws with: the currency table (codes the backend sends; any unknown one counts as

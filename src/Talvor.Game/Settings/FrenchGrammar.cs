@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 /// <summary>
 /// How French counts and joins words: a count of 0 or 1 takes the singular, 2 and more the plural; "de" elides to

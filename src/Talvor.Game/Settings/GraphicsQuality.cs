@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 /// <summary>The player's graphics quality choice, stored as an integer.</summary>
 public enum GraphicsQuality

@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 /// <summary>The interface language, stored as an integer.</summary>
 public enum HubLanguage

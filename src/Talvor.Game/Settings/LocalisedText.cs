@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Settings;
+namespace TalvorTCG.Settings;
 
 /// <summary>Keeps a label's text in the interface language: written again after every language switch.</summary>
 public sealed class LocalisedText : Behaviour

@@ -1,0 +1,53 @@
+using System.Text.RegularExpressions;
+
+namespace TalvorTCG.Tests;
+
+/// <summary>
+/// The rooms of the game import downward: the language and settings room (Settings/) imports no other room, no room
+/// outside the hub imports a hub folder's namespace for the language or the settings, and the service families of
+/// Api/ import the hub only where the list below still says so (a list that may only shrink).
+/// </summary>
+public sealed partial class RoomImports
+{
+    static string Game => Path.Combine(SourceTree.Root, "src", "Talvor.Game");
+
+    // Api files that still read a hub store; each goes when its store moves down to Api/.
+    static readonly string[] ApiStillReadsTheHub =
+    [
+        "Account/PlayerProgress.cs: TalvorTCG.Hub.Profile",
+        "Account/PlayerWallet.cs: TalvorTCG.Hub.Boutique",
+        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Boutique",
+        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Collection",
+        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Profile",
+        "Collection/TalvorCollectionApi.cs: TalvorTCG.Hub.Collection",
+        "Collection/TalvorRarity.cs: TalvorTCG.Hub.Collection",
+    ];
+
+    [GeneratedRegex(@"^using (TalvorTCG\.[A-Za-z0-9_.]+);", RegexOptions.Multiline)]
+    private static partial Regex GameUsing();
+
+    static IEnumerable<(string File, string Namespace)> Imports(string room) =>
+        Directory.EnumerateFiles(Path.Combine(Game, room), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .SelectMany(f => GameUsing().Matches(File.ReadAllText(f)).Select(m => (Path.GetRelativePath(Path.Combine(Game, room), f).Replace('\\', '/'), m.Groups[1].Value)));
+
+    [Fact]
+    public void The_language_and_settings_room_imports_no_other_room() =>
+        Assert.Empty(Imports("Settings").Select(i => i.File + ": " + i.Namespace));
+
+    [Fact]
+    public void No_room_reads_the_language_or_the_settings_from_a_hub_folder()
+    {
+        var rooms = Directory.EnumerateDirectories(Game).Select(Path.GetFileName).Where(r => r is not ("bin" or "obj" or "Hub")).OfType<string>();
+        var wrong = rooms.SelectMany(r => Imports(r).Where(i => i.Namespace == "TalvorTCG.Hub.Settings").Select(i => r + "/" + i.File)).ToList();
+        Assert.True(wrong.Count == 0, "files outside the hub importing TalvorTCG.Hub.Settings:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Api_imports_the_hub_only_where_the_list_still_says_so()
+    {
+        var found = Imports("Api").Where(i => i.Namespace.StartsWith("TalvorTCG.Hub", StringComparison.Ordinal))
+            .Select(i => i.File + ": " + i.Namespace).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(ApiStillReadsTheHub.Order(StringComparer.Ordinal), found);
+    }
+}
