@@ -45,12 +45,7 @@ public static partial class HubSoak
         foreach (var item in HubGameMenu.Sections.SelectMany(s => s.items))
         {
             var key = item.key;
-            routes.Add(("menu " + key, s =>
-            {
-                s.ShowMenuOverlay();
-                GameObject.FindAnywhere(HubShellController.MenuOverlayName, includeInactive: true)?.GetComponent<RedAzielityMenu>()?.Menu?.Navigate(key);
-            }
-            ));
+            routes.Add(("menu " + key, s => OpenMenuKey(s, key)));
         }
         return routes;
     }
