@@ -74,6 +74,16 @@ public static class SoakCommand
                 }
                 step = n => window.RunFrames(n, 1f / 60f);
             }
+            // resident memory read every half second of frames: the highest of a lap is what a player's monitor shows at worst
+            var (highest, sinceRead) = (0L, 0);
+            var run = step;
+            step = n =>
+            {
+                run(n);
+                if ((sinceRead += n) < 30) return;
+                sinceRead = 0;
+                highest = Math.Max(highest, HubSoak.ResidentBytes());
+            };
             RealmServer? server = null;
             if (realm)
             {
@@ -110,6 +120,8 @@ public static class SoakCommand
                 var results = HubSoak.Walk(laps, frames, step, lap =>
                 {
                     Console.WriteLine(lap);
+                    Console.WriteLine("    highest resident during the lap " + (highest / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB");
+                    highest = 0;
                     Console.WriteLine("    " + Talvor.App.MemorySplit.Read(realmRunning: realm));
                 }, duel);
                 if (results.Count < laps)
