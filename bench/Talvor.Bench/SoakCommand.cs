@@ -15,23 +15,27 @@ namespace Talvor.Bench;
 /// <summary>
 /// `soak`: the hub in one game window (or on the headless host) walked through its own routes lap after lap, on the
 /// offline interface (no realm, nobody signed in), or with `--realm` as a player's game runs: the local realm in the
-/// process, a new account signed in, and a training duel on the online board at the end of each lap. Prints resident
+/// process, a new account signed in, and a training duel on the online board at the end of each lap; with `--player`
+/// as a player's hour goes: the realm, and each lap the first-run tour, the routes, a booster opened through its
+/// reveal and `--duels` training duels. Prints resident
 /// memory, the managed heap and the shipped pictures held after each lap, then the last lap against the first.
 /// </summary>
 public static class SoakCommand
 {
-    public const string Usage = "soak [--laps N] [--frames N] [--size WxH] [--headless] [--realm] [--turns N]: the hub's routes walked N laps (3) in one process, N frames (20) each way, with memory after each lap; --realm: the local realm in the process, signed in, a training duel of N turns (4) each lap";
+    public const string Usage = "soak [--laps N] [--frames N] [--size WxH] [--headless] [--realm] [--player] [--duels N] [--turns N]: the hub's routes walked N laps (3) in one process, N frames (20) each way, with memory after each lap; --realm: the local realm in the process, signed in, a training duel of N turns (4) each lap; --player: the realm, and each lap the tour, a booster opened and N training duels (2)";
 
     public static int Run(string[] args)
     {
-        int laps = 3, frames = 20, width = 1920, height = 1080, turns = 4;
-        bool headless = false, realm = false;
+        int laps = 3, frames = 20, width = 1920, height = 1080, turns = 4, duels = 2;
+        bool headless = false, realm = false, player = false;
         for (var i = 0; i < args.Length; i++)
         {
             var ok = args[i] switch
             {
                 "--headless" => headless = true,
                 "--realm" => realm = true,
+                "--player" => realm = player = true,
+                "--duels" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out duels) && duels >= 0,
                 "--turns" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out turns) && turns > 0,
                 "--laps" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out laps) && laps > 0,
                 "--frames" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out frames) && frames > 0,
@@ -70,6 +74,16 @@ public static class SoakCommand
                 }
                 step = n => window.RunFrames(n, 1f / 60f);
             }
+            // resident memory read every half second of frames: the highest of a lap is what a player's monitor shows at worst
+            var (highest, sinceRead) = (0L, 0);
+            var run = step;
+            step = n =>
+            {
+                run(n);
+                if ((sinceRead += n) < 30) return;
+                sinceRead = 0;
+                highest = Math.Max(highest, HubSoak.ResidentBytes());
+            };
             RealmServer? server = null;
             if (realm)
             {
@@ -93,18 +107,21 @@ public static class SoakCommand
                     return 1;
                 }
                 Console.WriteLine("soak: " + HubSoak.Routes().Count + " routes a lap, " + frames + " frames each way, " + width + "x" + height + (headless ? ", headless" : ", window")
-                    + (realm ? ", the local realm in the process and a training duel of " + turns + " turns a lap" : ""));
+                    + (player ? ", the local realm in the process, and a lap's tour, booster and " + duels + " training duels of " + turns + " turns"
+                        : realm ? ", the local realm in the process and a training duel of " + turns + " turns a lap" : ""));
                 Console.WriteLine(HubSoak.Header);
                 Func<string?>? duel = realm ? () =>
                 {
-                    var failed = HubSoak.PlayDuel(step, turns);
-                    if (failed != null) Console.Error.WriteLine("soak: the duel: " + failed);
+                    var failed = player ? HubSoak.PlayerLap(step, frames, duels, turns) : HubSoak.PlayDuel(step, turns);
+                    if (failed != null) Console.Error.WriteLine("soak: " + (player ? "the player's lap: " : "the duel: ") + failed);
                     return failed;
                 }
                 : null;
                 var results = HubSoak.Walk(laps, frames, step, lap =>
                 {
                     Console.WriteLine(lap);
+                    Console.WriteLine("    highest resident during the lap " + (highest / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB");
+                    highest = 0;
                     Console.WriteLine("    " + Talvor.App.MemorySplit.Read(realmRunning: realm));
                 }, duel);
                 if (results.Count < laps)

@@ -29,6 +29,9 @@ public sealed record MemorySplit
     public long GlyphPages { get; init; }
     /// <summary>Decoded pictures kept as pixels in memory, not (yet) on the backend.</summary>
     public long PicturesInMemory { get; init; }
+    /// <summary>The sounds decoded for the device (effects and music) and their bytes.</summary>
+    public long Sounds { get; init; }
+    public int SoundCount { get; init; }
     /// <summary>What SQLite has allocated (the realm's database, when it runs in the process).</summary>
     public long Sqlite { get; init; }
     /// <summary>Collections of each generation so far, and the time the program was paused for them.</summary>
@@ -56,6 +59,7 @@ public sealed record MemorySplit
         var gc = GC.GetGCMemoryInfo();
         var status = ProcStatus();
         var atlas = TextAtlas.Shared;
+        var sounds = AudioOutput.Backend is Talvor.Runtime.Raylib.RaylibAudioBackend device ? device.Loaded : (Count: 0, Bytes: 0L);
         return new MemorySplit
         {
             PeakResident = status.GetValueOrDefault("VmHWM"),
@@ -72,6 +76,8 @@ public sealed record MemorySplit
             GlyphPages = Enumerable.Range(0, atlas.PageCount).Sum(i => (long)atlas.Page(i).Pixels.Length),
             PicturesInMemory = MemoryTextures.KeptBytes,
             Sqlite = realmRunning ? SQLitePCL.raw.sqlite3_memory_used() : 0,
+            Sounds = sounds.Bytes,
+            SoundCount = sounds.Count,
             Collections = collections,
             Paused = paused,
             Threads = System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
@@ -92,7 +98,7 @@ public sealed record MemorySplit
             + " (committed " + M(ManagedCommitted) + "; collections " + string.Join("/", Collections) + ", paused "
             + Paused.TotalMilliseconds.ToString("0", inv) + " ms), pictures " + M(Pictures) + " (" + PictureCount + "), render targets "
             + M(RenderTargets) + " (" + RenderTargetCount + "), glyph atlases " + M(GlyphAtlases) + " (pages in the heap "
-            + M(GlyphPages) + "), pictures in memory " + M(PicturesInMemory) + ", SQLite " + M(Sqlite) + ", threads " + Threads
+            + M(GlyphPages) + "), pictures in memory " + M(PicturesInMemory) + ", sounds " + M(Sounds) + " (" + SoundCount + "), SQLite " + M(Sqlite) + ", threads " + Threads
             + " (pool " + PoolThreads + ")";
         if (Mappings.Count > 0) line += "; mapped: " + string.Join(", ", Mappings.Select(m => m.Key + " " + M(m.Value)));
         if (KeptForTheRun.Count > 0)

@@ -80,4 +80,57 @@ public sealed class RaylibSound : IDisposable
         backend.Play(beep, 1f, 1f);   // a closed backend plays nothing and does not fail
         Assert.False(backend.IsPlaying(voices[1]));
     }
+
+    [Fact]
+    public unsafe void A_long_clip_from_a_file_is_let_go_once_idle_and_read_again_when_it_next_plays()
+    {
+        RaylibAudioBackend.OpenDevice();
+        if (AudioOutput.Backend is not RaylibAudioBackend backend) return;
+        var was = RaylibAudioBackend.IdleLimit;
+        RaylibAudioBackend.IdleLimit = TimeSpan.Zero;
+        try
+        {
+            // six seconds of music-like sound (some 2 MB in the device's format) and a short effect
+            var music = WaveFile("music.wav", 6 * 44100);
+            var beep = WaveFile("beep.wav", 4410);
+            var piece = backend.LoadClip(music, "piece")!;
+            var click = backend.LoadClip(beep, "click")!;
+            Assert.Equal(1, backend.LongClipsLoaded);
+
+            var voice = backend.Play(piece, 1f, 1f);
+            backend.Play(click, 1f, 1f);
+            // sounding, it stays
+            Assert.True(backend.IsPlaying(voice));
+            Assert.Equal(1, backend.LongClipsLoaded);
+
+            backend.Stop(voice);
+            Assert.Equal(0, backend.LongClipsLoaded);
+            Assert.False(backend.IsPlaying(voice));
+
+            // played again, it is read from its file and sounds
+            var again = backend.Play(piece, 1f, 1f);
+            Assert.Equal(1, backend.LongClipsLoaded);
+            Assert.True(backend.IsPlaying(again));
+            // the effects are short: their clip stays loaded whatever plays
+            backend.Play(click, 1f, 1f);
+            Assert.Equal(1, backend.LongClipsLoaded);
+        }
+        finally
+        {
+            RaylibAudioBackend.IdleLimit = was;
+        }
+    }
+
+    unsafe string WaveFile(string name, int frames)
+    {
+        var samples = new float[frames];
+        for (var i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.05f) * 0.3f;
+        var path = Path.Combine(folder, name);
+        fixed (float* data = samples)
+        {
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = 44100, SampleSize = 32, Channels = 1, Data = data };
+            Assert.True(Raylib.ExportWave(wave, path));
+        }
+        return path;
+    }
 }

@@ -6,13 +6,22 @@ namespace Talvor.Runtime.Raylib;
 /// <summary>
 /// Sound through raylib's audio device. Each clip is loaded once (a 32-bit float wave for clips made from samples,
 /// the file for decoded ones); its voices are sound aliases sharing those samples, so one clip can sound several
-/// times at once. A clip has at most <see cref="MaxVoicesPerClip"/> voices; one more cuts its oldest.
+/// times at once. A clip has at most <see cref="MaxVoicesPerClip"/> voices; one more cuts its oldest. A long clip read
+/// from a file (a piece of music, some 15 MB decoded) is let go once none of its voices has sounded for
+/// <see cref="IdleSeconds"/>, and read again when it next plays: an hour's soundtrack does not stay decoded.
 /// The host opens the device when its window opens and closes it on exit. Streams (a video's sound) are raylib audio
 /// streams of 32-bit floats, filled a chunk of <see cref="StreamChunkFrames"/> frames at a time.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDisposable
 {
     public const int MaxVoicesPerClip = 16;
+    /// <summary>Decoded bytes from which a file's clip is let go when idle; the short effects stay loaded.</summary>
+    public const long LongClipBytes = 1L << 20;
+    /// <summary>Seconds a long clip stays loaded with none of its voices sounding.</summary>
+    public const double IdleSeconds = 10;
+
+    /// <summary><see cref="IdleSeconds"/> as a span (shorter in tests).</summary>
+    internal static TimeSpan IdleLimit { get; set; } = TimeSpan.FromSeconds(IdleSeconds);
     /// <summary>Frames of one chunk of a stream (raylib keeps two in flight).</summary>
     public const int StreamChunkFrames = 2048;
     const int FloatSampleBits = 32;
@@ -84,6 +93,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     {
         ArgumentNullException.ThrowIfNull(clip);
         var id = ++nextVoice;
+        FreeEndedCuts();
+        ReleaseIdleLongClips(clip);
         var sound = disposed ? null : SoundOf(clip);
         if (sound == null) return id;
         var slot = FreeSlot(sound);
@@ -107,6 +118,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         var from = clip.Frequency > 0 ? (int)Math.Min(startSeconds * clip.Frequency, clip.Samples) : 0;
         if (from <= 0 || disposed) return Play(clip, volume, pitch);
         FreeEndedCuts();
+        ReleaseIdleLongClips(clip);
         var id = ++nextVoice;
         var sound = Cut(clip, from);
         if (sound is not { } cut) return id;
@@ -175,6 +187,41 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         if (!voices.Remove(voice, out var slot)) return;
         RL.StopSound(slot.Alias);
         slot.Voice = 0;
+        ReleaseIdleLongClips(null);
+    }
+
+    /// <summary>The sounds decoded now (clips and voices cut from them) and their samples' bytes in the device's format.</summary>
+    public (int Count, long Bytes) Loaded =>
+        (sounds.Values.Count(v => v != null) + cuts.Count, sounds.Values.Sum(v => v?.Bytes ?? 0) + cuts.Values.Sum(BytesOf));
+
+    static long BytesOf(Sound sound) => (long)sound.FrameCount * sound.Stream.Channels * (sound.Stream.SampleSize / 8);
+
+    /// <summary>Long clips loaded now (decoded from their files), for the memory tests.</summary>
+    public int LongClipsLoaded => sounds.Count(p => p.Value is { } s && p.Key.IsFromFile && s.Bytes >= LongClipBytes);
+
+    // Lets go of each long file clip (other than the one about to play) that no voice has sounded for the idle time;
+    // it is decoded from its file again when next played.
+    void ReleaseIdleLongClips(AudioClip? playing)
+    {
+        var now = Environment.TickCount64;
+        foreach (var (clip, sound) in sounds)
+        {
+            if (sound == null || !clip.IsFromFile || sound.Bytes < LongClipBytes || ReferenceEquals(clip, playing)) continue;
+            if (sound.Slots.Any(s => s.Voice != 0 && RL.IsSoundPlaying(s.Alias)))
+            {
+                sound.IdleSince = -1;
+                continue;
+            }
+            if (sound.IdleSince < 0) sound.IdleSince = now;
+            if (now - sound.IdleSince < IdleLimit.TotalMilliseconds) continue;
+            foreach (var slot in sound.Slots)
+            {
+                if (slot.Voice != 0) voices.Remove(slot.Voice);
+                RL.UnloadSoundAlias(slot.Alias);
+            }
+            RL.UnloadSound(sound.Data);
+            sounds.Remove(clip);
+        }
     }
 
     public bool IsPlaying(int voice) =>
@@ -310,6 +357,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     {
         public Sound Data { get; } = data;
         public List<Slot> Slots { get; } = new();
+        /// <summary>The samples in the device's format.</summary>
+        public long Bytes { get; } = BytesOf(data);
+        /// <summary>Ticks since none of its voices was seen sounding; −1 while one sounds (or none was looked at).</summary>
+        public long IdleSince { get; set; } = -1;
     }
 
     sealed class Slot(Sound alias)

@@ -144,7 +144,7 @@ public sealed partial class HubShellController
     public bool TryShowFirstRunTutorial()
     {
         if (!HubFirstRunTutorial.ShouldShow || EnsureFirstRunTutorial() is not { } overlay) return false;
-        overlay.TryShowIfNeeded(FocusTabForFirstRunStep, () => ShowTabImmediate(HubTab.Accueil));
+        overlay.Show(HubFirstRunTutorial.Step, FocusTabForFirstRunStep, () => ShowTabImmediate(HubTab.Accueil));
         return true;
     }
 
@@ -187,7 +187,8 @@ public sealed partial class HubShellController
         HideChatOverlay();
         HideReglagesOverlay();
         ShowTabImmediate(HubTab.Accueil);
-        TryShowFirstRunTutorial();
+        // asked for: shown though the account says the player has had it
+        EnsureFirstRunTutorial()?.Show(HubFirstRunStep.Welcome, FocusTabForFirstRunStep, () => ShowTabImmediate(HubTab.Accueil));
     }
 
     // Runs an entry offer now when the home is free, else once it is.

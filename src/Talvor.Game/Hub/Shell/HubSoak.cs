@@ -45,12 +45,7 @@ public static partial class HubSoak
         foreach (var item in HubGameMenu.Sections.SelectMany(s => s.items))
         {
             var key = item.key;
-            routes.Add(("menu " + key, s =>
-            {
-                s.ShowMenuOverlay();
-                GameObject.FindAnywhere(HubShellController.MenuOverlayName, includeInactive: true)?.GetComponent<RedAzielityMenu>()?.Menu?.Navigate(key);
-            }
-            ));
+            routes.Add(("menu " + key, s => OpenMenuKey(s, key)));
         }
         return routes;
     }
@@ -83,7 +78,9 @@ public static partial class HubSoak
                 Log.Warn("[Soak] lap " + lap + ": " + failed);
                 return results;
             }
-            // at home for the pictures' grace, then the figures
+            // at home for the janitor's pass a closed screen asked for (at most 20 s after the last one), and for the
+            // pictures' grace, then the figures
+            for (var wait = 0; wait < (AssetJanitor.MinGap + AssetJanitor.Delay) * 60 && AssetJanitor.DueAt >= 0f; wait++) step(1);
             step((int)Math.Ceiling((Resources.PictureGraceSeconds + 2 * Resources.SweepSeconds) * 60));
             var result = Measure(lap, watch.Elapsed.TotalSeconds);
             results.Add(result);

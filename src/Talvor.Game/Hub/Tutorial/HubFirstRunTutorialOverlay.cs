@@ -62,17 +62,12 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
         _ => HubFirstRunStep.Welcome,
     };
 
-    /// <summary>Hides the card when the tour is done; otherwise shows its stored step, reporting each step and the end.</summary>
-    public void TryShowIfNeeded(Action<HubFirstRunStep>? onStepChanged, Action? onFinished)
+    /// <summary>Shows <paramref name="step"/> whatever the tour's record (a replay after the account kept it as had), reporting each step and the end.</summary>
+    public void Show(HubFirstRunStep step, Action<HubFirstRunStep>? onStepChanged, Action? onFinished)
     {
-        if (!HubFirstRunTutorial.ShouldShow)
-        {
-            Hide();
-            return;
-        }
         _onStepChanged = onStepChanged;
         _onFinished = onFinished;
-        ShowStep(HubFirstRunTutorial.Step);
+        ShowStep(step);
     }
 
     /// <summary>For a capture: the progress reset and the step a mode names shown, reporting nothing.</summary>

@@ -1,9 +1,11 @@
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
+using TalvorTCG.Hub.Tutorial;
 
 namespace TalvorTCG.Tests.Hub.Shell;
 
@@ -27,7 +29,7 @@ public sealed class SoakSmoke : ShellTest
     }
 
     [Fact]
-    public void One_lap_with_a_training_duel_against_the_realm_in_the_process_plays_its_turns_and_comes_home()
+    public void A_players_lap_against_the_realm_in_the_process_tours_opens_a_booster_plays_its_duel_and_comes_home()
     {
         var start = RealmServer.StartAsync(new RealmOptions { Log = _ => { } });
         Assert.True(Host.StepUntil(() => start.IsCompleted, Talvor.Tests.StatePatience.Wait), "the realm did not start");
@@ -42,10 +44,14 @@ public sealed class SoakSmoke : ShellTest
             Host.Step(3);
 
             string? failed = null;
-            var laps = HubSoak.Walk(1, 2, n => Host.Step(n), alsoEachLap: () => failed = HubSoak.PlayDuel(n => Host.Step(n), 2));
+            var laps = HubSoak.Walk(1, 2, n => Host.Step(n), alsoEachLap: () => failed = HubSoak.PlayerLap(n => Host.Step(n), 2, duels: 1, turns: 2));
             Assert.Null(failed);
             Assert.Single(laps);
             Assert.Equal(HubTab.Accueil, HubScene.Shell()!.CurrentTab);
+            // the tour walked to its end, and the booster's reveal (the lap fails without one) closed
+            Assert.True(HubFirstRunTutorial.IsDone);
+            Assert.False(HubScene.Shell()!.EnsureFirstRunTutorial()!.IsShown);
+            Assert.Null(EngineObject.FindObjectOfType<HubBoosterReveal>());
             // the board closed with the duel, and the realm kept it as surrendered
             Assert.Empty(EngineObject.FindObjectsOfType<OnlineDuelScreen>(includeInactive: true));
             var me = PlayerAccount.Me!.id!;

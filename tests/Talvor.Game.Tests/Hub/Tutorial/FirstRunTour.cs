@@ -1,4 +1,6 @@
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Pass;
@@ -281,14 +283,23 @@ public sealed class FirstRunTour : ShellTest
         Assert.True(guide.Center.X > keeper.XMax, "the keeper " + keeper + " under the guide " + guide);
     }
 
-    [Fact]
-    public void The_replay_after_the_tour_was_done_walks_it_again_from_the_welcome_and_marks_it_done_at_its_end()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_replay_after_the_tour_was_done_walks_it_again_from_the_welcome_and_marks_it_done_at_its_end(bool accountHadIt)
     {
+        if (accountHadIt)
+        {
+            // signed in on an account that keeps the tour as had: the replay asked for is shown all the same
+            PlayerAccount.Apply(new MeDto { id = "u-7", username = "ana" });
+            TalvorProfileEditApi.Capture(JObject.Parse("{\"settings\":{\"" + TourRecord.Setting + "\":true}}"));
+            Assert.True(TourRecord.AccountDone);
+        }
         var shell = Hub();
         shell.ReplayFirstRunTutorial();
         var tour = shell.firstRunTutorial!;
         Assert.Equal((true, HubFirstRunStep.Welcome, "SUIS-MOI"), (tour.IsShown, tour.Step, tour.Guide!.nextLabel!.Text));
-        Assert.False(HubFirstRunTutorial.IsDone);
+        Assert.Equal(0, Preferences.GetInt(HubFirstRunTutorial.KeyDone));
         // each step speaks its line (silent without its clip, holding the voice its 10 s)
         Host.StepSeconds(9f);
         Assert.True(CharacterVoice.Busy);
