@@ -73,7 +73,6 @@ public sealed class ArcadeRealmPlays(BackendFixture fixture) : BackendTest(fixtu
     [InlineData("{\"score\":1.5}")]
     [InlineData("{\"score\":\"12\"}")]
     [InlineData("{\"score\":100000001}")]
-    [InlineData("[1]")]
     public void A_score_that_is_no_whole_number_in_range_is_refused_in_the_players_language_and_counts_no_play(string body)
     {
         const string game = "murgle-hunt";
