@@ -34,7 +34,7 @@ public sealed partial class NewPlayerRoad
         Open();
         var flow = Find<BootFlowController>("BootCanvas");
         RunUntil(() => flow.Step == BootStep.Title && flow.Session != BootSessionCheck.Checking, "the title");
-        Assert.Equal(Email + " est déconnecté — reconnectez-vous pour retrouver votre compte", flow.TitleView.Session.Text);
+        Assert.Equal(Email + " est déconnecté — reconnecte-toi pour retrouver ton compte", flow.TitleView.Session.Text);
         var (signIn, guest) = (Shown<Button>("Account"), Shown<Button>("Enter"));
         Assert.Equal(("SE CONNECTER", "JOUER EN INVITÉ"), (BootUi.LabelOf(signIn)!.Text, BootUi.LabelOf(guest)!.Text));
         Assert.True(int.Parse(Xdotool.ScreenPoint(signIn).X) < int.Parse(Xdotool.ScreenPoint(guest).X), "SIGN IN is not the first of the two");

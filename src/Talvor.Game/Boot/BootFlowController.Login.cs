@@ -83,7 +83,7 @@ public sealed partial class BootFlowController
     {
         if (IsDestroyed) return;
         login.Password.Text = "";
-        ShowLoginNote(HubLocale.T("Mot de passe changé : connectez-vous avec le nouveau.", "Password changed: sign in with the new one."));
+        ShowLoginNote(HubLocale.T("Mot de passe changé : connecte-toi avec le nouveau.", "Password changed: sign in with the new one."));
         Focus(login.Password);
     }
 

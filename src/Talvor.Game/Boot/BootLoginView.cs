@@ -167,10 +167,10 @@ sealed class BootLoginView
             : HubLocale.T("Compte TalvorTCG", "TalvorTCG account");
         EmailLabel.Text = HubLocale.T("ADRESSE E-MAIL", "E-MAIL ADDRESS");
         PasswordLabel.Text = HubLocale.T("MOT DE PASSE", "PASSWORD");
-        ((TextGraphic)Email.Placeholder!).Text = HubLocale.T("vous@exemple.fr", "you@example.com");
-        ((TextGraphic)Password.Placeholder!).Text = HubLocale.T("Votre mot de passe", "Your password");
+        ((TextGraphic)Email.Placeholder!).Text = HubLocale.T("toi@exemple.fr", "you@example.com");
+        ((TextGraphic)Password.Placeholder!).Text = HubLocale.T("Ton mot de passe", "Your password");
         ((TextGraphic)Code.Placeholder!).Text = "000000";
-        CodeHint.Text = HubLocale.T("Saisissez le code à 6 chiffres de votre application d'authentification.",
+        CodeHint.Text = HubLocale.T("Saisis le code à 6 chiffres de ton application d'authentification.",
             "Enter the 6-digit code from your authenticator app.");
         BootUi.SetLabel(Submit, SubmitLabel(flow.Busy, code, register));
         BootUi.SetLabel(Back, HubLocale.T("RETOUR", "BACK"));

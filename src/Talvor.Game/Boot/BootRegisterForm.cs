@@ -96,7 +96,7 @@ sealed class BootRegisterForm
         ReferralLabel.Text = HubLocale.T("CODE DE PARRAINAGE (FACULTATIF)", "REFERRAL CODE (OPTIONAL)");
         PasswordLabel.Text = HubLocale.T("MOT DE PASSE", "PASSWORD");
         ConfirmLabel.Text = HubLocale.T("CONFIRMATION", "CONFIRM PASSWORD");
-        Hint(Email).Text = HubLocale.T("vous@exemple.fr", "you@example.com");
+        Hint(Email).Text = HubLocale.T("toi@exemple.fr", "you@example.com");
         Hint(Username).Text = HubLocale.T("3 à 32 caractères", "3 to 32 characters");
         Hint(Referral).Text = HubLocale.T("Code d'un ami", "A friend's code");
         Hint(Password).Text = HubLocale.T("8 caractères au moins", "At least 8 characters");

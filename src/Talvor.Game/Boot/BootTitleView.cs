@@ -143,8 +143,8 @@ sealed class BootTitleView
     /// <summary>The line under the title for an account whose session was not kept (or was refused).</summary>
     public static string SignedOutLine(BootSessionCheck check, string email) =>
         check == BootSessionCheck.Ended ? SessionEndedLine
-        : check == BootSessionCheck.Rejected ? HubLocale.T("Session expirée pour " + email + " — reconnectez-vous", "Session expired for " + email + " — sign in again")
-        : HubLocale.T(email + " est déconnecté — reconnectez-vous pour retrouver votre compte", email + " is signed out — sign in to get your account back");
+        : check == BootSessionCheck.Rejected ? HubLocale.T("Session expirée pour " + email + " — reconnecte-toi", "Session expired for " + email + " — sign in again")
+        : HubLocale.T(email + " est déconnecté — reconnecte-toi pour retrouver ton compte", email + " is signed out — sign in to get your account back");
 
     /// <summary>The line under the title after the backend ended the session in play (a changed password, a reset).</summary>
     public static string SessionEndedLine => HubLocale.T("Session expirée — reconnecte-toi.", "Session expired — sign in again.");
@@ -157,7 +157,7 @@ sealed class BootTitleView
         if (!BootSession.IsLoggedIn)
             return check == BootSessionCheck.Ended ? SessionEndedLine
                 : check == BootSessionCheck.Rejected
-                ? HubLocale.T("Session expirée — reconnectez-vous via Compte", "Session expired — sign in again through Account")
+                ? HubLocale.T("Session expirée — reconnecte-toi via Compte", "Session expired — sign in again through Account")
                 : HubLocale.BootNotLoggedIn;
         var line = HubLocale.BootAccountPrefix + " " + BootSession.AccountEmail;
         return check == BootSessionCheck.Offline ? line + HubLocale.T(" · hors ligne", " · offline") : line;

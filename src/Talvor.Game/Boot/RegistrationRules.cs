@@ -42,14 +42,14 @@ public static class RegistrationRules
     /// </summary>
     public static Step Check(string email, string username, string password, string confirm, string referral)
     {
-        if (email.Length == 0) return Refuse(HubLocale.T("Saisissez votre adresse e-mail.", "Enter your e-mail address."), Field.Email);
+        if (email.Length == 0) return Refuse(HubLocale.T("Saisis ton adresse e-mail.", "Enter your e-mail address."), Field.Email);
         if (email.Length > EmailLimit)
             return Refuse(HubLocale.T("L'adresse e-mail dépasse 254 caractères.", "The e-mail address is longer than 254 characters."), Field.Email);
         if (!LooksLikeEmail(email)) return Refuse(HubLocale.T("Adresse e-mail invalide.", "Invalid e-mail address."), Field.Email);
-        if (username.Length == 0) return Refuse(HubLocale.T("Choisissez un pseudo.", "Choose a user name."), Field.Username);
+        if (username.Length == 0) return Refuse(HubLocale.T("Choisis un pseudo.", "Choose a user name."), Field.Username);
         if (!TalvorProfileEditApi.ValidUsername(username))
             return Refuse(HubLocale.T("Pseudo : 3 à 32 lettres, chiffres, _ ou -.", "User name: 3 to 32 letters, digits, _ or -."), Field.Username);
-        if (password.Length == 0) return Refuse(HubLocale.T("Choisissez un mot de passe.", "Choose a password."), Field.Password);
+        if (password.Length == 0) return Refuse(HubLocale.T("Choisis un mot de passe.", "Choose a password."), Field.Password);
         if (password.Length < PasswordMin)
             return Refuse(HubLocale.T("Le mot de passe doit compter au moins 8 caractères.", "The password needs at least 8 characters."), Field.Password);
         if (password.Length > PasswordLimit)

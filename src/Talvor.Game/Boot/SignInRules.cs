@@ -37,19 +37,19 @@ public static class SignInRules
     /// <summary>The credentials form before it is sent: an e-mail (trimmed by the caller) and a password, both needed.</summary>
     public static Step CheckCredentials(string email, string password)
     {
-        if (email.Length == 0) return Refuse(HubLocale.T("Saisissez votre adresse e-mail.", "Enter your e-mail address."), Field.Email);
-        if (password.Length == 0) return Refuse(HubLocale.T("Saisissez votre mot de passe.", "Enter your password."), Field.Password);
+        if (email.Length == 0) return Refuse(HubLocale.T("Saisis ton adresse e-mail.", "Enter your e-mail address."), Field.Email);
+        if (password.Length == 0) return Refuse(HubLocale.T("Saisis ton mot de passe.", "Enter your password."), Field.Password);
         return new Step(Next.Send, "", Field.None);
     }
 
     /// <summary>"Forgot password" pressed with no e-mail typed: the link goes to the address the panel holds.</summary>
     public static Step ForgotWithoutEmail() =>
-        Refuse(HubLocale.T("Saisissez l'adresse e-mail de votre compte : le lien de réinitialisation y sera envoyé.",
+        Refuse(HubLocale.T("Saisis l'adresse e-mail de ton compte : le lien de réinitialisation y sera envoyé.",
             "Enter your account's e-mail address: the reset link is sent there."), Field.Email);
 
     /// <summary>The code form before it is sent: a code (trimmed by the caller) is needed.</summary>
     public static Step CheckCode(string code) =>
-        code.Length == 0 ? Refuse(HubLocale.T("Saisissez le code à 6 chiffres.", "Enter the 6-digit code."), Field.Code) : new Step(Next.Send, "", Field.None);
+        code.Length == 0 ? Refuse(HubLocale.T("Saisis le code à 6 chiffres.", "Enter the 6-digit code."), Field.Code) : new Step(Next.Send, "", Field.None);
 
     /// <summary>The answer to e-mail and password: in, on to the code, or the backend's reason (a general one when it gave none).</summary>
     public static Step AfterSignIn(LoginOutcome outcome)

@@ -41,10 +41,10 @@ public static partial class HubLocale
     }
 
     public static string BootTitle => T("TalvorTCG", "TalvorTCG");
-    public static string BootNotLoggedIn => T("Connectez-vous avec Compte, ou entrez en invité.", "Sign in with Account, or enter as a guest.");
+    public static string BootNotLoggedIn => T("Connecte-toi avec Compte, ou entre en invité.", "Sign in with Account, or enter as a guest.");
     public static string BootSessionGuest => T("Session : Invité", "Session: Guest");
     public static string BootAccountPrefix => T("Compte :", "Account:");
-    public static string BootChooseServer => T("Choisissez le serveur · Changer", "Choose server · Change");
+    public static string BootChooseServer => T("Choisis le serveur · Changer", "Choose server · Change");
     public static string BootChangeServer => T("Changer", "Change");
     public static string Language => T("Langue", "Language");
     public static string Close => T("FERMER", "CLOSE");
@@ -73,7 +73,7 @@ public static partial class HubLocale
 
     // The hub shell: welcome line, navigation, calls to action and top-bar buttons.
     public static string WelcomeTitle => T("Bienvenue dans TalvorTCG", "Welcome to TalvorTCG");
-    public static string WelcomeBlurb => T("Hub TalvorTCG — Collection, Decks, Match et Boutique.\nChoisissez une destination pour continuer.",
+    public static string WelcomeBlurb => T("Hub TalvorTCG — Collection, Decks, Match et Boutique.\nChoisis une destination pour continuer.",
         "TalvorTCG Hub — Collection, Decks, Match and Shop.\nPick a destination to continue.");
     public static string NavAccueil => T("ACCUEIL", "HOME");
     public static string NavCollection => T("COLLECTION", "COLLECTION");
@@ -114,7 +114,7 @@ public static partial class HubLocale
     public static string DeckShareCopied => T("Code copié", "Code copied");
     public static string DeckShareLegalOk => T("Légalité OK", "Legality OK");
     public static string DeckShareLegalBad => T("Illégal — partageable quand même", "Illegal — still shareable");
-    public static string DeckEmptyHint => T("Deck vide — ajoutez des cartes depuis le picker.", "Empty deck — add cards from the picker.");
+    public static string DeckEmptyHint => T("Deck vide — ajoute des cartes depuis le picker.", "Empty deck — add cards from the picker.");
 
     // The collection screen: sort chips, owned-only toggle, golden marks, detail tabs and panel buttons.
     public static string SortByName => T("NOM", "NAME");

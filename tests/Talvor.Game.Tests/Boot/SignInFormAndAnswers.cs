@@ -23,9 +23,9 @@ public sealed class SignInFormAndAnswers : IDisposable
 
     public static TheoryData<string, string, bool, Step> Forms => new()
     {
-        { "", "pw", false, new(Next.Refused, "Saisissez votre adresse e-mail.", Field.Email) },
+        { "", "pw", false, new(Next.Refused, "Saisis ton adresse e-mail.", Field.Email) },
         { "", "", true, new(Next.Refused, "Enter your e-mail address.", Field.Email) },
-        { "a@b.c", "", false, new(Next.Refused, "Saisissez votre mot de passe.", Field.Password) },
+        { "a@b.c", "", false, new(Next.Refused, "Saisis ton mot de passe.", Field.Password) },
         { "a@b.c", "", true, new(Next.Refused, "Enter your password.", Field.Password) },
         // the password is sent as typed: spaces count
         { "a@b.c", " ", false, new(Next.Send, "", Field.None) },
@@ -42,7 +42,7 @@ public sealed class SignInFormAndAnswers : IDisposable
     [Fact]
     public void The_code_form_needs_a_code()
     {
-        Assert.Equal(new Step(Next.Refused, "Saisissez le code à 6 chiffres.", Field.Code), CheckCode(""));
+        Assert.Equal(new Step(Next.Refused, "Saisis le code à 6 chiffres.", Field.Code), CheckCode(""));
         Assert.Equal(new Step(Next.Send, "", Field.None), CheckCode("123456"));
     }
 

@@ -42,7 +42,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         Assert.False(AuthTokenStore.HasAccessToken);
 
         Submit(flow);
-        Assert.Equal("Saisissez le code à 6 chiffres.", flow.LoginError);
+        Assert.Equal("Saisis le code à 6 chiffres.", flow.LoginError);
         flow.LoginView.Code.Text = "000000";
         Submit(flow);
         Assert.Equal("Code de double authentification incorrect", flow.LoginError);
@@ -57,9 +57,9 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
 
     public static TheoryData<string, bool, string> Refusals => new()
     {
-        { "empty e-mail", false, "Saisissez votre adresse e-mail." },
+        { "empty e-mail", false, "Saisis ton adresse e-mail." },
         { "empty e-mail", true, "Enter your e-mail address." },
-        { "empty password", false, "Saisissez votre mot de passe." },
+        { "empty password", false, "Saisis ton mot de passe." },
         { "wrong password", false, "Identifiants incorrects" },
         { "unreachable backend", false, "Serveur injoignable. Vérifie ta connexion Internet." },
         { "unreachable backend", true, "Server unreachable. Check your Internet connection." },

@@ -60,7 +60,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         Assert.Equal("", AuthTokenStore.RefreshToken);
         Assert.Equal("", AuthTokenStore.Email);
         Assert.DoesNotContain(RealmAccounts.DemoEmail, Everything(), StringComparison.Ordinal);
-        Assert.Equal("Session expirée pour " + RealmAccounts.DemoEmail + " — reconnectez-vous", flow.TitleView.Session.Text);
+        Assert.Equal("Session expirée pour " + RealmAccounts.DemoEmail + " — reconnecte-toi", flow.TitleView.Session.Text);
         Assert.Equal(("SE CONNECTER", "JOUER EN INVITÉ"), (BootUi.LabelOf(flow.TitleView.Account)!.Text, BootUi.LabelOf(flow.TitleView.Enter)!.Text));
 
         Click(flow.TitleView.Account);
@@ -113,7 +113,7 @@ public sealed class StoredSessionAtStartup(BackendFixture fixture) : BootTest(fi
         AuthTokenStore.Email = RealmAccounts.DemoEmail;
         var flow = BootToTitle();
         Assert.Equal(BootSessionCheck.None, flow.Session);
-        Assert.Equal(RealmAccounts.DemoEmail + " est déconnecté — reconnectez-vous pour retrouver votre compte", flow.TitleView.Session.Text);
+        Assert.Equal(RealmAccounts.DemoEmail + " est déconnecté — reconnecte-toi pour retrouver ton compte", flow.TitleView.Session.Text);
         Assert.Equal(("SE CONNECTER", "JOUER EN INVITÉ"), (BootUi.LabelOf(flow.TitleView.Account)!.Text, BootUi.LabelOf(flow.TitleView.Enter)!.Text));
         Assert.True(RectTransform.Of(flow.TitleView.Account.GameObject)!.AnchoredPosition.X < RectTransform.Of(flow.TitleView.Enter.GameObject)!.AnchoredPosition.X,
             "SIGN IN is not the first of the two");

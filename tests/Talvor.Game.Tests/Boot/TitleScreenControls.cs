@@ -28,7 +28,7 @@ public sealed class TitleScreenControls(BackendFixture fixture) : BootTest(fixtu
         Assert.Contains("\"talvor.settings.lang\": 1", Everything(), StringComparison.Ordinal);
 
         Click(flow.TitleView.French);
-        Assert.Equal("Connectez-vous avec Compte, ou entrez en invité.", flow.TitleView.Session.Text);
+        Assert.Equal("Connecte-toi avec Compte, ou entre en invité.", flow.TitleView.Session.Text);
     }
 
     [Fact]

@@ -42,13 +42,13 @@ public sealed class ReadyCheckTimeline : KitScene
     public void Ready_within_the_first_second_launches_a_third_of_a_second_after_the_opponent_follows()
     {
         Begin();
-        Assert.Equal(("Vérification prêt", "Confirmez PRÊT — l'adversaire suit sous 1s."), (check.titleLabel!.Text, check.hintLabel!.Text));
-        Assert.Equal(("Vous · en attente…", "Adversaire · …"), Statuses);
+        Assert.Equal(("Vérification prêt", "Confirme PRÊT — l'adversaire suit sous 1s."), (check.titleLabel!.Text, check.hintLabel!.Text));
+        Assert.Equal(("Toi · en attente…", "Adversaire · …"), Statuses);
         Assert.Equal((UiGraphics.Muted, UiGraphics.Muted), (check.youStatusLabel!.Color, check.oppStatusLabel!.Color));
 
         Host.Step(47);
         Click(check.readyButton!);
-        Assert.Equal(("Vous · PRÊT", "Adversaire · …"), Statuses);
+        Assert.Equal(("Toi · PRÊT", "Adversaire · …"), Statuses);
         Assert.Equal(UiGraphics.Spirit, check.youStatusLabel.Color);
         Assert.False(check.readyButton!.Interactable);
 
@@ -73,7 +73,7 @@ public sealed class ReadyCheckTimeline : KitScene
     {
         Begin();
         Host.StepSeconds(1.5f);
-        Assert.Equal(("Vous · en attente…", "Adversaire · PRÊT"), Statuses);
+        Assert.Equal(("Toi · en attente…", "Adversaire · PRÊT"), Statuses);
         Assert.True(check.readyButton!.Interactable);
         Assert.Empty(ran);
 
@@ -185,11 +185,11 @@ public sealed class ReadyCheckTimeline : KitScene
     }
 
     [Theory]
-    [InlineData("you", "Vous · PRÊT", "Adversaire · …", false, "Vérification prêt")]
-    [InlineData(" SELF ", "Vous · PRÊT", "Adversaire · …", false, "Vérification prêt")]
-    [InlineData("both", "Vous · PRÊT", "Adversaire · PRÊT", false, "Vérification prêt")]
-    [InlineData("cancel", "Vous · en attente…", "Adversaire · …", false, "Prêt annulé")]
-    [InlineData(null, "Vous · en attente…", "Adversaire · …", true, "Vérification prêt")]
+    [InlineData("you", "Toi · PRÊT", "Adversaire · …", false, "Vérification prêt")]
+    [InlineData(" SELF ", "Toi · PRÊT", "Adversaire · …", false, "Vérification prêt")]
+    [InlineData("both", "Toi · PRÊT", "Adversaire · PRÊT", false, "Vérification prêt")]
+    [InlineData("cancel", "Toi · en attente…", "Adversaire · …", false, "Prêt annulé")]
+    [InlineData(null, "Toi · en attente…", "Adversaire · …", true, "Vérification prêt")]
     public void The_capture_modes_show_a_state_without_wait_or_action(string? mode, string you, string opp, bool readyInteractable, string title)
     {
         Begin();

@@ -191,7 +191,7 @@ public static class DesignCopies
     /// and the clan war's French contribute label and status line, which carry the words "WIN" and "wins" as designed.
     /// </summary>
     public static bool IsLocalSocialText(string text) =>
-        text.StartsWith("Vous: ", StringComparison.Ordinal) || text == "Hey ! On se fait un Casual quand tu veux."
+        text.StartsWith("Toi : ", StringComparison.Ordinal) || text == "Hey ! On se fait un Casual quand tu veux."
             || text == "CONTRIBUER (+WIN)" || (text.StartsWith("Guerre de guilde · ", StringComparison.Ordinal) && text.Contains(" · wins Match = +", StringComparison.Ordinal));
 
     /// <summary>The reference bag's item names, subtitles and descriptions, French in both languages as the fixture was written.</summary>

@@ -17,13 +17,13 @@ public static class AchievementStore
     public static readonly IReadOnlyList<AchievementDef> All = Array.AsReadOnly(new[]
     {
         new AchievementDef(AchievementId.FirstWin, "title-first-blood", "Première victoire", "First victory",
-            "Gagnez votre premier match.", "Win your first match.", "Vainqueur novice", "Novice Victor"),
+            "Gagne ton premier match.", "Win your first match.", "Vainqueur novice", "Novice Victor"),
         new AchievementDef(AchievementId.OpenPack, "title-pack-hunter", "Ouverture de pack", "Open a pack",
-            "Ouvrez un booster en Boutique.", "Open a booster in the Shop.", "Chasseur de packs", "Pack Hunter"),
+            "Ouvre un booster en Boutique.", "Open a booster in the Shop.", "Chasseur de packs", "Pack Hunter"),
         new AchievementDef(AchievementId.EvolveUnit, "title-norvik", "Évolution", "Evolve",
-            "Évoluez une unité en Match.", "Evolve a unit in Match.", "Maître Norvik", "Norvik Adept"),
+            "Fais évoluer une unité en Match.", "Evolve a unit in Match.", "Maître Norvik", "Norvik Adept"),
         new AchievementDef(AchievementId.CompleteTutorial, "title-initiate", "Tutoriel terminé", "Tutorial complete",
-            "Terminez ou passez le tutoriel guidé.", "Finish or skip the guided tutorial.", "Initié de la Velmarquine", "Velmarquine Initiate"),
+            "Termine ou passe le tutoriel guidé.", "Finish or skip the guided tutorial.", "Initié de la Velmarquine", "Velmarquine Initiate"),
     });
 
     public static bool IsUnlocked(AchievementId id) => Preferences.GetInt(Key(id), 0) == 1;

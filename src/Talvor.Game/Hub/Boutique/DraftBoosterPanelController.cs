@@ -81,7 +81,7 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
         RollCurrentPack();
         RefreshLabels();
         RebuildPicks();
-        SetStatus(HubLocale.T("Choisissez une carte.", "Pick a card."));
+        SetStatus(HubLocale.T("Choisis une carte.", "Pick a card."));
         SetInteractable(startButton, false);
         SetInteractable(playButton, false);
     }
@@ -101,7 +101,7 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
             ClearChoices();
             RebuildPicks();
             RefreshLabels();
-            SetStatus(HubLocale.T("Draft terminé — jouez un match avec ce deck temporaire.", "Draft done — play a match with this temp deck."));
+            SetStatus(HubLocale.T("Draft terminé — joue un match avec ce deck temporaire.", "Draft done — play a match with this temp deck."));
             SetInteractable(playButton, true);
             SetInteractable(startButton, true);
             return;
@@ -109,7 +109,7 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
         RollCurrentPack();
         RebuildPicks();
         RefreshLabels();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Paquet {0}/{1} — choisissez.", "Pack {0}/{1} — pick."), _packIndex + 1, PackCount));
+        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Paquet {0}/{1} — choisis.", "Pack {0}/{1} — pick."), _packIndex + 1, PackCount));
     }
 
     /// <summary>
@@ -172,7 +172,7 @@ public sealed partial class DraftBoosterPanelController : HubSidePanel
         ClearChoices();
         ClearPicks();
         RefreshLabels();
-        SetStatus(HubLocale.T("Démarrez le draft : 3 packs, choisissez 1 carte sur 5.", "Start draft: 3 packs, pick 1 of 5 each."));
+        SetStatus(HubLocale.T("Démarre le draft : 3 packs, choisis 1 carte sur 5.", "Start draft: 3 packs, pick 1 of 5 each."));
         SetInteractable(playButton, false);
         SetInteractable(startButton, true);
     }

@@ -45,7 +45,7 @@ public static class CardLoreCatalog
     /// <summary>The notice shown instead of the lore of a card the player does not own.</summary>
     public static string Locked(bool english) => english
         ? "Lore locked — own this card to unlock the archive dossier."
-        : "Histoire verrouillée — possédez cette carte pour ouvrir le dossier.";
+        : "Histoire verrouillée — possède cette carte pour ouvrir le dossier.";
 
     /// <summary>The lore archive's short text when it knows the character named, else <see cref="GetLore"/> in the hub language.</summary>
     public static string ForName(string? name, string? id) =>

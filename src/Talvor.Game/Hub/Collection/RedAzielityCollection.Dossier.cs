@@ -37,7 +37,7 @@ public sealed partial class RedAzielityCollection
             child.SetActive(child.Name == "Empty" ? c == null : c != null);
         if (c == null)
         {
-            _gDEmpty!.Text = _gAll.Count > 0 ? HubLocale.T("SÉLECTIONNEZ UNE CARTE", "SELECT A CARD") : "";
+            _gDEmpty!.Text = _gAll.Count > 0 ? HubLocale.T("SÉLECTIONNE UNE CARTE", "SELECT A CARD") : "";
             return;
         }
 
@@ -208,7 +208,7 @@ public sealed partial class RedAzielityCollection
 
     void ShowSealed()
     {
-        _gDOwned!.Text = HubLocale.T("CARTE SCELLÉE — OBTENEZ-LA DANS UN BOOSTER", "SEALED CARD — GET IT FROM A BOOSTER");
+        _gDOwned!.Text = HubLocale.T("CARTE SCELLÉE — OBTIENS-LA DANS UN BOOSTER", "SEALED CARD — GET IT FROM A BOOSTER");
         _gDOwned.Color = GameUi.Muted;
         _gDCost!.Text = HubLocale.T("Ou propose un échange à un joueur qui la possède (Marché › Échanges).", "Or offer a trade to a player who owns it (Market › Trades).");
         _gDCost.Color = GameUi.Muted;

@@ -65,7 +65,7 @@ public sealed partial class DecksPanelController
             if (entry.Count <= 0) _editing.Cards.Remove(entry);
         }
         RefreshEditor();
-        SetStatus("Modifications non sauvegardées — appuyez sur Sauver.");
+        SetStatus("Modifications non sauvegardées — appuie sur Sauver.");
     }
 
     /// <summary>Stores the open deck when it is legal (replacing the stored deck of its id, else appended); refused otherwise.</summary>

@@ -94,7 +94,7 @@ public sealed class HubDraftModeOverlay : Behaviour
         RollRound();
         RebuildDeck();
         RefreshLabels();
-        SetStatus(HubLocale.T("Choisissez 1 carte sur 3", "Pick 1 of 3"));
+        SetStatus(HubLocale.T("Choisis 1 carte sur 3", "Pick 1 of 3"));
     }
 
     /// <summary>Hides the overlay, destroys the choice elements and forgets the callback; the picks stay until the next show.</summary>
@@ -143,7 +143,7 @@ public sealed class HubDraftModeOverlay : Behaviour
         switch (m)
         {
             case "round" or "open" or "choices":
-                SetStatus(Format(HubLocale.T("Manche {0}/{1} · choisissez", "Round {0}/{1} · pick"), _round + 1, RoundCount));
+                SetStatus(Format(HubLocale.T("Manche {0}/{1} · choisis", "Round {0}/{1} · pick"), _round + 1, RoundCount));
                 break;
             case "pick":
                 if (_picks.Count > 0) SetStatus(HubLocale.T("Choix · ", "Pick · ") + _picks[0].Name);

@@ -97,7 +97,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         RebuildPool();
         RebuildDeck();
         RefreshLabels();
-        SetStatus(Format(HubLocale.T("Ouvrez {0} packs · puis bâtissez le deck", "Open {0} packs · then build the deck"), PackTarget));
+        SetStatus(Format(HubLocale.T("Ouvre {0} packs · puis bâtis le deck", "Open {0} packs · then build the deck"), PackTarget));
     }
 
     /// <summary>Hides the overlay, drops the pack on show and forgets the callback; pool and deck stay until the next show.</summary>
@@ -117,7 +117,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         if (_packsOpened >= target)
         {
             MarkOpeningDone();
-            SetStatus(HubLocale.T("Tous les packs ouverts — tapez le pool pour le deck", "All packs open — tap pool to build deck"));
+            SetStatus(HubLocale.T("Tous les packs ouverts — tape le pool pour le deck", "All packs open — tap pool to build deck"));
             return;
         }
         _currentPack.Clear();
@@ -137,7 +137,7 @@ public sealed class HubSealedModeOverlay : Behaviour
         else
         {
             MarkOpeningDone();
-            SetStatus(Format(HubLocale.T("Pack {0}/{1} · pool {2} — bâtissez", "Pack {0}/{1} · pool {2} — build"), _packsOpened, target, _pool.Count));
+            SetStatus(Format(HubLocale.T("Pack {0}/{1} · pool {2} — bâtis", "Pack {0}/{1} · pool {2} — build"), _packsOpened, target, _pool.Count));
         }
         HubToastStack.Push(HubToastKind.Info, HubLocale.T("Scellé", "Sealed"), Format("Pack {0}", _packsOpened));
     }

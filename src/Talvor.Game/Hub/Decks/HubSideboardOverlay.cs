@@ -92,8 +92,8 @@ public sealed class HubSideboardOverlay : Behaviour
         if (titleLabel != null) titleLabel.Text = HubLocale.T("Réserve — échange", "Sideboard — swap");
         Rebuild();
         SetStatus(context == LobbyContext
-            ? HubLocale.T("Avant-match · tapez 1 carte du deck + 1 de la réserve", "Pre-match · tap 1 deck + 1 sideboard card")
-            : HubLocale.T("Éditeur · tapez 1 carte deck + 1 sideboard", "Editor · tap 1 deck + 1 sideboard card"));
+            ? HubLocale.T("Avant-match · tape 1 carte du deck + 1 de la réserve", "Pre-match · tap 1 deck + 1 sideboard card")
+            : HubLocale.T("Éditeur · tape 1 carte deck + 1 sideboard", "Editor · tap 1 deck + 1 sideboard card"));
     }
 
     /// <summary>Hides the overlay and lets go of the deck and the callback.</summary>
@@ -159,7 +159,7 @@ public sealed class HubSideboardOverlay : Behaviour
             return;
         }
         Rebuild();
-        SetStatus(HubLocale.T("Deck sélectionné — choisissez sideboard", "Deck selected — pick sideboard"));
+        SetStatus(HubLocale.T("Deck sélectionné — choisis sideboard", "Deck selected — pick sideboard"));
     }
 
     /// <summary>A tap on a sideboard entry: selects it, and swaps when a deck entry is already selected.</summary>
@@ -172,7 +172,7 @@ public sealed class HubSideboardOverlay : Behaviour
             return;
         }
         Rebuild();
-        SetStatus(HubLocale.T("Sideboard sélectionné — choisissez deck", "Sideboard selected — pick deck"));
+        SetStatus(HubLocale.T("Sideboard sélectionné — choisis deck", "Sideboard selected — pick deck"));
     }
 
     /// <summary>Copies in a list of entries; negative counts count 0, a missing list 0.</summary>

@@ -87,7 +87,7 @@ public sealed partial class RedAzielityDecks
 
     void BuildPoolColumn(RectTransform col)
     {
-        TL(GameUi.Text(col, "Title", HubLocale.T("VOS CARTES", "YOUR CARDS"), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true),
+        TL(GameUi.Text(col, "Title", HubLocale.T("TES CARTES", "YOUR CARDS"), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true),
             24f, -16f, 200f, 30f);
         _pCountT = TL(GameUi.Text(col, "Count", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 1f), 184f, -24f, 160f, 20f);
         var sort = GameUi.NewButton(col, "Sort", SortLabel, BtnStyle.Ghost, new Vector2(170f, 42f), OnSortPressed, 18f);

@@ -109,7 +109,7 @@ public sealed partial class RedAzielityDecks
         var name = (target.name ?? "").ToUpperInvariant();
         GameModal? m = null;
         m = HubGameScreenKit.Confirm(ModalHost, "ARSENAL", L("SUPPRIMER « " + name + " » ?", "DELETE \"" + name + "\"?"),
-            L("Le deck et sa liste de " + HubLocale.Cards(target.Total) + " seront définitivement supprimés.\nVos cartes restent dans votre collection.",
+            L("Le deck et sa liste de " + HubLocale.Cards(target.Total) + " seront définitivement supprimés.\nTes cartes restent dans ta collection.",
                 "The deck and its list of " + HubLocale.Cards(target.Total) + " will be permanently deleted.\nYour cards stay in your collection."),
             "消", L("SUPPRIMER", "DELETE"), BtnStyle.Danger, () => DeleteTarget(m, target), () => AfterDelete(target));
         if (m.Body.GameObject.FindChild("Info")?.GetComponent<TextGraphic>() is { } info) info.RichText = false;

@@ -20,7 +20,7 @@ public static class FidUiCaptures
         ["fd-cap-cover"] = ("Image couvrante et lumière douce", "Cover picture and soft light"),
         ["fd-cap-contain"] = ("Image contenue", "Contained picture"),
         ["fd-cap-round"] = ("Coins arrondis", "Rounded corners"),
-        ["fd-hover-label"] = ("Survolez la carte", "Hover over the card"),
+        ["fd-hover-label"] = ("Survole la carte", "Hover over the card"),
         ["fd-hover-shown"] = ("Calque de survol", "Hover layer"),
         ["fd-cap-icon"] = ("Icônes", "Icons"),
         ["fd-button-label"] = ("Cliquer", "Click"),

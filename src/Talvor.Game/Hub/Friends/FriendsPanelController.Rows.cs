@@ -74,7 +74,7 @@ public sealed partial class FriendsPanelController
         Span(Text(row, "T", 15f, TextAlignment.Center, UiGraphics.Muted), new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.85f), Vector2.Zero, Vector2.Zero)
             .Text = HubLocale.T("Aucun ami pour l'instant", "No friends yet");
         Span(Text(row, "S", 12f, TextAlignment.Center, UiGraphics.Muted), new Vector2(0.05f, 0.15f), new Vector2(0.95f, 0.45f), Vector2.Zero, Vector2.Zero)
-            .Text = HubLocale.T("Invitez des Pemburands", "Invite Pemburands");
+            .Text = HubLocale.T("Invite des Pemburands", "Invite Pemburands");
         return row.GameObject;
     }
 
@@ -84,7 +84,7 @@ public sealed partial class FriendsPanelController
         var text = Inset(Text(row, "Text", 13f, TextAlignment.Left, UiGraphics.Fg), 10f, 6f, 10f, 6f);
         text.WordWrap = true;
         text.Overflow = TextOverflowMode.Ellipsis;
-        text.Text = m.FromSelf ? "Vous: " + m.Text : m.Text;
+        text.Text = m.FromSelf ? "Toi : " + m.Text : m.Text;
         return row.GameObject;
     }
 
@@ -116,7 +116,7 @@ public sealed partial class FriendsPanelController
                 _forceEmpty = true;
                 _activeFriends = Array.Empty<FriendStub>();
                 _selectedId = null;
-                status = HubLocale.T("Aucun ami · ajoutez des Pemburands", "No friends · add Pemburands");
+                status = HubLocale.T("Aucun ami · ajoute des Pemburands", "No friends · add Pemburands");
                 break;
             case "online":
                 _activeFriends = [MockFriends[0], MockFriends[3], MockFriends[1]];

@@ -138,7 +138,7 @@ public sealed class ClanWarPanelController : HubSidePanel
         if (IsAlive(ourScoreLabel)) ourScoreLabel.Text = ours.ToString(CultureInfo.InvariantCulture);
         if (IsAlive(rivalScoreLabel)) rivalScoreLabel.Text = rival.ToString(CultureInfo.InvariantCulture);
         if (IsAlive(contribLabel))
-            contribLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Votre contribution · {0} pts", "Your contribution · {0} pts"), ClanWarStore.MyContribution);
+            contribLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Ta contribution · {0} pts", "Your contribution · {0} pts"), ClanWarStore.MyContribution);
         var total = Math.Max(1f, (float)ours + rival);
         SizeBar(ourBar, ours / total);
         SizeBar(rivalBar, rival / total);

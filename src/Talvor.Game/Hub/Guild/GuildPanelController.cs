@@ -125,7 +125,7 @@ public sealed partial class GuildPanelController : HubSidePanel
         var current = GuildStore.Current;
         RefreshBanner(current);
         if (IsAlive(statusLabel))
-            statusLabel.Text = current == null ? HubLocale.T("Aucune guilde — rejoignez-en une.", "No guild — join one.")
+            statusLabel.Text = current == null ? HubLocale.T("Aucune guilde — rejoins-en une.", "No guild — join one.")
                 : HubLocale.T("Membre de [", "Member of [") + current.Tag + "] " + current.Name;
         Clear(_rows, listRoot);
         if (!IsAlive(listRoot)) return;

@@ -24,9 +24,9 @@ public sealed partial class RedAzielityHome
     // the row's name, its word in French and in English (the art key is the word in lower case), kanji and hint
     static readonly (string Name, string Fr, string En, string Kanji, string HintFr, string HintEn)[] Shortcuts =
     {
-        ("Collection", "Collection", "Collection", "蒐", "Votre univers de cartes", "Your card universe"),
-        ("Decks", "Decks", "Decks", "札", "Composez votre stratégie", "Build your strategy"),
-        ("Boosters", "Boosters", "Boosters", "封", "Votre prochaine découverte", "Your next discovery"),
+        ("Collection", "Collection", "Collection", "蒐", "Ton univers de cartes", "Your card universe"),
+        ("Decks", "Decks", "Decks", "札", "Compose ta stratégie", "Build your strategy"),
+        ("Boosters", "Boosters", "Boosters", "封", "Ta prochaine découverte", "Your next discovery"),
         ("Inventaire", "Inventaire", "Inventory", "蔵", "Objets et récompenses", "Items and rewards"),
         ("Guilde", "Guilde", "Guild", "環", "Plus forts ensemble", "Stronger together"),
     };
@@ -118,7 +118,7 @@ public sealed partial class RedAzielityHome
             seg.RectTransform.At(0f, 1f, new Vector2(segStep * j, -54f), new Vector2(segW, 9f));
             _questSegs[j] = seg;
         }
-        _questHint = Line(quests, "Empty", HubLocale.T("Votre prochaine mission vous attend.", "Your next mission awaits you."), 18f, new Vector2(0f, -70f));
+        _questHint = Line(quests, "Empty", HubLocale.T("Ta prochaine mission t'attend.", "Your next mission awaits you."), 18f, new Vector2(0f, -70f));
         GameSlideIn.Add(quests, 0.18f, 70f, 0f);
         Rule(col, -317f, 370f, 0.2f);
 

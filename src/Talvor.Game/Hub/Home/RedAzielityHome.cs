@@ -273,14 +273,14 @@ public sealed partial class RedAzielityHome : Behaviour
     public static (string Seal, string Hint, string Cta, int Lit) QuestTile(IReadOnlyList<QuestDto>? quests)
     {
         if (quests == null)
-            return ("", HubLocale.T("Votre prochaine mission vous attend.", "Your next mission awaits you."), HubLocale.T("QUÊTES DU JOUR", "DAILY QUESTS"), 0);
+            return ("", HubLocale.T("Ta prochaine mission t'attend.", "Your next mission awaits you."), HubLocale.T("QUÊTES DU JOUR", "DAILY QUESTS"), 0);
         var left = quests.Count(q => !q.Claimed && q.frequency == "DAILY");
         var ready = quests.Count(q => q.Ready);
         var n = left.ToString(CultureInfo.InvariantCulture);
         var hint = ready switch
         {
             0 when left == 0 => HubLocale.T("Tout est récupéré. Reviens demain !", "All claimed. Come back tomorrow!"),
-            0 => HubLocale.T("Votre prochaine mission vous attend.", "Your next mission awaits you."),
+            0 => HubLocale.T("Ta prochaine mission t'attend.", "Your next mission awaits you."),
             1 => HubLocale.T("1 récompense à récupérer aujourd'hui.", "1 reward to claim today."),
             _ => HubLocale.T(ready + " récompenses à récupérer aujourd'hui.", ready + " rewards to claim today."),
         };

@@ -37,7 +37,7 @@ public static class HubInfoData
         public string[] highlightsFr = [], highlightsEn = [], factionsFr = [], factionsEn = [];
     }
 
-    public const string FaqIntroFr = "Retrouvez les réponses aux questions les plus courantes. Pour une aide personnalisée, consultez le centre de support.";
+    public const string FaqIntroFr = "Retrouve les réponses aux questions les plus courantes. Pour une aide personnalisée, consulte le centre de support.";
     public const string FaqIntroEn = "Find answers to common questions. For personalized help, visit the support center.";
     public const string RoadmapIntroFr = "Talvor TCG évolue en continu. Voici ce qui est en cours, ce qui arrive ensuite et nos objectifs à long terme.";
     public const string RoadmapIntroEn = "Talvor TCG evolves continuously. Here's what's live, coming next and our long-term goals.";
@@ -144,7 +144,7 @@ public static class HubInfoData
         new()
         {
             id = "ss01", code = "SS01", packSprite = "HubWeb/boosters/ss01-pack-v2", banner = "/expansions/ss01-banner.png",
-            taglineFr = "Plongez dans le Caldrowen — Pemburand, Humains et Brelam.", taglineEn = "Dive into the Caldrowen — Pemburand, Humans and Brelam.",
+            taglineFr = "Plonge dans le Caldrowen — Pemburand, Humains et Brelam.", taglineEn = "Dive into the Caldrowen — Pemburand, Humans and Brelam.",
             descFr = "Premiers Serments ouvre le jeu avec un set centré sur les Pemburand ; les premiers Murgle, Brelam et Gorvend y font leur entrée.",
             descEn = "First Oaths opens the game with a set centred on the Pemburand; the first Murgles, Brelam and Gorvend make their entrance.",
             storyFr = "Aux origines du Caldrowen, les serments de Velmarquine lient les premiers gardiens aux Zubrane. Ce pacte fondateur fait naître les royaumes et les rivalités qui traversent tout l'univers.",
@@ -159,7 +159,7 @@ public static class HubInfoData
         new()
         {
             id = "ss02", code = "SS02", packSprite = "HubWeb/boosters/ss02-pack", banner = "/expansions/ss02-banner.png",
-            taglineFr = "Plongez dans l'antre des Murgle. Affrontez les Korvane.", taglineEn = "Dive into the Murgles' lair. Face the Korvane.",
+            taglineFr = "Plonge dans l'antre des Murgle. Affronte les Korvane.", taglineEn = "Dive into the Murgles' lair. Face the Korvane.",
             descFr = "Marées de Braise porte la guerre dans l'Ashveldt : les Murgle, les Gorvend et les Brelam y rejoignent les Pemburand en nombre.",
             descEn = "Tides of Ember takes the war into the Ashveldt: the Murgles, the Gorvend and the Brelam join the Pemburand in numbers.",
             storyFr = "La guerre embrase l'Ashveldt : les Murgle sortent de leur antre, les Korvane descendent des crêtes d'Ombrevale et les Gorvend choisissent leur camp dans les cendres.",

@@ -175,7 +175,7 @@ public static class HubLegalData
         new("7. Sécurité",
             "Le service applique des mesures de sécurité : mots de passe hachés, HTTPS en production, contrôle des accès, limitation du débit, journalisation des actions sensibles et sauvegardes.",
             "Aucun système n'est infaillible : signale toute vulnérabilité de manière responsable" + (Fact(SecurityEmail, " à {0}") ?? "") + "."),
-        new("8. Vos droits",
+        new("8. Tes droits",
             "Tu disposes des droits d'accès, de rectification, d'effacement, de limitation, d'opposition et de portabilité.",
             (Fact(PrivacyEmail, "Pour les exercer, écris à {0} depuis l'adresse e-mail de ton compte") ?? "Pour les exercer, utilise le formulaire de contact") + " ; une réponse t'est apportée dans le délai légal (en principe un mois).",
             "Tu peux introduire une réclamation auprès de l'autorité nationale de protection des données ou de celle de ton pays de résidence.",

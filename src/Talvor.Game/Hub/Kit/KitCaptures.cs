@@ -28,7 +28,7 @@ public static class KitCaptures
             if (m == ConfirmMode)
             {
                 var dialog = HubGameScreenKit.Confirm(root, HubLocale.T("BOUTIQUE", "SHOP"), HubLocale.T("Acheter ce booster ?", "Buy this booster?"),
-                    HubLocale.T("Le booster Pemburand coûte 200 orbes. Il sera ajouté à votre inventaire.",
+                    HubLocale.T("Le booster Pemburand coûte 200 orbes. Il sera ajouté à ton inventaire.",
                         "The Pemburand booster costs 200 orbs. It will be added to your inventory."),
                     "買", HubLocale.T("ACHETER", "BUY"), BtnStyle.Orange,
                     () => Task.FromResult<string?>(HubLocale.T("Solde insuffisant : il manque 35 orbes.", "Not enough orbs: 35 short.")), null);

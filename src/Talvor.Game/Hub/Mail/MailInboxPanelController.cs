@@ -178,7 +178,7 @@ public sealed class MailInboxPanelController : HubSidePanel
             default:
                 _selectedId = null;
                 Rebuild();
-                if (IsAlive(detailTitle)) detailTitle.Text = HubLocale.T("Sélectionnez un courrier", "Select a mail");
+                if (IsAlive(detailTitle)) detailTitle.Text = HubLocale.T("Sélectionne un courrier", "Select a mail");
                 if (IsAlive(detailBody)) detailBody.Text = HubLocale.T("Liste du courrier · non lus en surbrillance", "Inbox list · unread highlighted");
                 if (IsAlive(claimButton))
                 {

@@ -82,7 +82,7 @@ public sealed partial class HubMaintenance
 
     static string BarLine2(Window w, DateTime now, bool live)
     {
-        if (live) return HubLocale.T("Les joueurs voient l'écran de maintenance. Vous gardez l'accès (staff).", "Players see the maintenance screen. You keep access (staff).");
+        if (live) return HubLocale.T("Les joueurs voient l'écran de maintenance. Tu gardes l'accès (staff).", "Players see the maintenance screen. You keep access (staff).");
         var lead = w.startUtc - now;
         var soon = lead < LastCall ? HubLocale.T("Début dans ", "Starts in ") + Left(lead) + " — " : "";
         return soon + w.title + (string.IsNullOrEmpty(w.description) ? "" : " — " + w.description);

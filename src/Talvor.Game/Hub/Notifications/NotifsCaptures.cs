@@ -52,7 +52,7 @@ public static class NotifsCaptures
                 true, now.AddMinutes(-26), new JObject { ["href"] = "/inventory" }),
             N("n-guild", "GUILD", T("Invitation de guilde", "Guild invitation"), T("Dabrost t'invite à rejoindre Brumeval.", "Dabrost invites you to join Brumeval."), false, now.AddHours(-1)),
             N("n-quest", "QUEST", T("Quête accomplie", "Quest complete"), T("Remporter 3 duels : ta récompense t'attend.", "Win 3 duels: your reward is waiting."), false, now.AddHours(-2).AddMinutes(-10)),
-            N("n-match", "MATCH", T("Revanche proposée", "Rematch offered"), T("Ysolde Varn veut rejouer votre dernier duel.", "Ysolde Varn wants to replay your last duel."), true, now.AddHours(-3)),
+            N("n-match", "MATCH", T("Revanche proposée", "Rematch offered"), T("Ysolde Varn veut rejouer son dernier duel contre toi.", "Ysolde Varn wants to replay your last duel."), true, now.AddHours(-3)),
             N("n-pass", "BATTLE_PASS", T("Palier 12 atteint", "Tier 12 reached"), T("Une nouvelle récompense du passe est prête.", "A new pass reward is ready."), true, now.AddHours(-5)),
             N("n-patch", "PATCH_NOTE", T("Mise à jour 1.4", "Update 1.4"), T("Nouvelles cartes, équilibrage des gardiens et corrections.", "New cards, guardian balance and fixes."), true, now.AddDays(-10)),
             N("n-market", "MARKETPLACE", T("Carte vendue", "Card sold"), T("Ton Lurvan s'est vendu pour 1 200 or.", "Your Lurvan sold for 1,200 gold."), false, now.AddDays(-12)),

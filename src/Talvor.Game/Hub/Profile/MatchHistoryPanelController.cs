@@ -193,7 +193,7 @@ public sealed class MatchHistoryPanelController : RecentDuelsPanel
         msg.RectTransform.OffsetMin = new Vector2(16f, 16f);
         msg.RectTransform.OffsetMax = new Vector2(-16f, -16f);
         msg.WordWrap = true;
-        msg.Text = HubLocale.T("Aucun match pour l'instant.\nJouez depuis Jouer pour remplir l'historique.", "No matches yet.\nPlay from Play tab to fill history.");
+        msg.Text = HubLocale.T("Aucun match pour l'instant.\nJoue depuis Jouer pour remplir l'historique.", "No matches yet.\nPlay from Play tab to fill history.");
         return row.GameObject;
     }
 

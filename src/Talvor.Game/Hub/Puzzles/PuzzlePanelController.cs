@@ -85,7 +85,7 @@ public sealed class PuzzlePanelController : HubSidePanel
         Status(_captureMode switch
         {
             "cleared" => HubLocale.T("Tous les puzzles vaincus", "All puzzles cleared"),
-            "locked" => HubLocale.T("Défis verrouillés · débloquez le précédent", "Locked challenges · clear previous first"),
+            "locked" => HubLocale.T("Défis verrouillés · débloque le précédent", "Locked challenges · clear previous first"),
             "start" => HubLocale.T("LANCER · Volkame express prêt", "START · Volkame express ready"),
             _ => Counted(HubLocale.T("{0}/{1} puzzles · liste", "{0}/{1} puzzles · sample list")),
         });

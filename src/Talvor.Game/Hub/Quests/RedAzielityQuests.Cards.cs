@@ -24,7 +24,7 @@ public sealed partial class RedAzielityQuests
     /// <summary>The gap between two reward items.</summary>
     public const float RewardGap = 18f;
 
-    public static string SignInToClaim => HubLocale.T("CONNECTEZ-VOUS POUR RÉCLAMER", "SIGN IN TO CLAIM");
+    public static string SignInToClaim => HubLocale.T("CONNECTE-TOI POUR RÉCLAMER", "SIGN IN TO CLAIM");
 
     /// <summary>Adds the card of a quest to the board at pos (its top-left corner), in the section's colour and kanji.</summary>
     public GameShape BuildQuestCard(QuestDto q, Color accent, Vector2 pos, string kanji)

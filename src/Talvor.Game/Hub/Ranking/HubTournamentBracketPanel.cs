@@ -22,7 +22,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
     public const string Empty = "—";
 
     /// <summary>The seeds in order; the player's entry follows the interface language at every reset.</summary>
-    public static readonly string[] SeedNames = ["Tervane", "Dosmi", "Vous", "Grolmek", "Wistoval", "Selvine", "Dabrost", "Maelquin"];
+    public static readonly string[] SeedNames = ["Tervane", "Dosmi", "Toi", "Grolmek", "Wistoval", "Selvine", "Dabrost", "Maelquin"];
 
     static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.78f);
     static readonly Color PanelFill = new(0.06f, 0.07f, 0.11f, 0.98f);
@@ -78,7 +78,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
         if (IsAlive(closeLabel)) closeLabel.Text = HubLocale.Close;
         if (IsAlive(advanceLabel)) advanceLabel.Text = HubLocale.T("AVANCER", "ADVANCE");
         Rebuild();
-        Status(HubLocale.T("Votre slot est surligné · AVANCER", "Your slot is highlighted · ADVANCE"));
+        Status(HubLocale.T("Ton slot est surligné · AVANCER", "Your slot is highlighted · ADVANCE"));
     }
 
     public void Hide()
@@ -155,7 +155,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
         Array.Fill(_sfWinners, "");
         _champion = "";
         _advanceStep = 0;
-        _seeds[YourSlot] = HubLocale.T("Vous", "You");
+        _seeds[YourSlot] = HubLocale.T("Toi", "You");
     }
 
     void Rebuild()
@@ -188,7 +188,7 @@ public sealed class HubTournamentBracketPanel : Behaviour
         var label = HubSidePanel.Label(rt, "L", font, champion ? 20f : 18f, yours ? UiGraphics.Gold : UiGraphics.Fg, TextAlignment.Center,
             new Vector2(0.04f, 0.10f), new Vector2(0.96f, 0.90f));
         if (yours) label.FontStyle = FontStyles.Bold;
-        label.Text = yours && !text.Contains("Vous", StringComparison.Ordinal) && !text.Contains("You", StringComparison.Ordinal) ? text + " ★" : text;
+        label.Text = yours && !text.Contains("Toi", StringComparison.Ordinal) && !text.Contains("You", StringComparison.Ordinal) ? text + " ★" : text;
         _cells.Add(rt.GameObject);
     }
 

@@ -74,7 +74,7 @@ public sealed class LadderPanelController : HubSidePanel
     /// </summary>
     public static List<LadderEntry> BuildEntries(int myMmr, bool placed = true)
     {
-        var all = Mock.Select(r => (r.Name, r.Mmr, You: false)).Append((Name: HubLocale.T("Vous", "You"), Mmr: myMmr, You: true)).ToList();
+        var all = Mock.Select(r => (r.Name, r.Mmr, You: false)).Append((Name: HubLocale.T("Toi", "You"), Mmr: myMmr, You: true)).ToList();
         all.Sort((a, b) => a.Mmr != b.Mmr ? b.Mmr.CompareTo(a.Mmr) : a.You != b.You ? a.You.CompareTo(b.You) : string.CompareOrdinal(a.Name, b.Name));
         return all.Select((e, i) => new LadderEntry(i + 1, e.Name, e.Mmr, e.You && !placed ? TalvorTCG.Api.TalvorRankingApi.UnplacedName : TierFor(e.Mmr), e.You)).ToList();
     }
@@ -151,7 +151,7 @@ public sealed class LadderPanelController : HubSidePanel
     /// <summary>The queue button: says how the arena starts, on the status line and in a toast.</summary>
     public void QueueStub()
     {
-        var text = Format(HubLocale.T("File arène · best {0} — lancez via Jouer → ARÈNE", "Arena queue · best {0} — launch via Play → ARENA"), ArenaStore.BestStreak);
+        var text = Format(HubLocale.T("File arène · best {0} — lance via Jouer → ARÈNE", "Arena queue · best {0} — launch via Play → ARENA"), ArenaStore.BestStreak);
         if (IsAlive(statusLabel)) statusLabel.Text = text;
         HubToastStack.Push(HubToastKind.Info, HubLocale.ArenaMode, text);
     }
@@ -164,7 +164,7 @@ public sealed class LadderPanelController : HubSidePanel
         var tier = MatchLocalStats.RankLabel;
         var mmr = MatchLocalStats.Mmr;
         if (IsAlive(youLabel))
-            youLabel.Text = Format(HubLocale.T("Vous · {0} · {1} MMR · {2}V/{3}D", "You · {0} · {1} MMR · {2}W/{3}L"), tier, mmr, MatchLocalStats.Wins, MatchLocalStats.Losses);
+            youLabel.Text = Format(HubLocale.T("Toi · {0} · {1} MMR · {2}V/{3}D", "You · {0} · {1} MMR · {2}W/{3}L"), tier, mmr, MatchLocalStats.Wins, MatchLocalStats.Losses);
         if (IsAlive(_rankHero))
         {
             _rankHero.SetActive(true);

@@ -265,7 +265,7 @@ public sealed partial class RedAzielityClassement
                 GameUi.Stretch(Label(gem, "K", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 18f, GameUi.Ink, TextAlignment.Center).RectTransform);
             }
             var own = tier == mine;
-            TL(Label(card, "N" + i, TalvorRankingApi.TierLabel(tier) + (own ? HubLocale.T("  ·  VOUS", "  ·  YOU") : ""), GameUi.Display, 18f, own ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, 1f),
+            TL(Label(card, "N" + i, TalvorRankingApi.TierLabel(tier) + (own ? HubLocale.T("  ·  TOI", "  ·  YOU") : ""), GameUi.Display, 18f, own ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, 1f),
                 68f, y + 2f, 240f, 24f);
             var track = GameUi.Shape(card, "T" + i);
             track.fillA = track.fillB = CA(GameUi.Fg, 0.07f);

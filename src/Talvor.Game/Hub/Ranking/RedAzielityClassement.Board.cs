@@ -292,7 +292,7 @@ public sealed partial class RedAzielityClassement
         RankCell(row, e.rank);
         Cell(AvatarFrame(row, e, 42f, mine ? GameUi.OrangeHi : CA(c, 0.8f)), 102f, 42f, 42f);
         NameCell(row, SafeName(e), mine ? 280f : 360f);
-        if (mine) YouChip(row, HubLocale.T("VOUS", "YOU"), 450f);
+        if (mine) YouChip(row, HubLocale.T("TOI", "YOU"), 450f);
         Cell(TierBadge(row, e, 18f, TextAlignment.Left), 540f, 220f, 30f);
         Cell(Label(row, "Mmr", FormatInt(e.mmr), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, 0.5f, shadow: true), 770f, 120f, 30f);
         Cell(Label(row, "WL", "<color=#3ddc84>" + I(e.wins) + "</color><color=#ffffff66> / </color><color=#ff5d73>" + I(e.losses) + "</color>",

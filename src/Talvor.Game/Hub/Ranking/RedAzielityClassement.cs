@@ -482,7 +482,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         _entries.Clear();
         _entries.AddRange(kept);
         if (friends.Count == 0)
-            SetStatus(HubLocale.T("TU N'AS PAS ENCORE D'AMI\n<size=60%><alpha=#99>AJOUTE DES AMIS DEPUIS L'ÉCRAN AMIS POUR COMPARER VOS RANGS</size>",
+            SetStatus(HubLocale.T("TU N'AS PAS ENCORE D'AMI\n<size=60%><alpha=#99>AJOUTE DES AMIS DEPUIS L'ÉCRAN AMIS POUR COMPARER TON RANG AU LEUR</size>",
                 "NO FRIENDS YET\n<size=60%><alpha=#99>ADD FRIENDS FROM THE FRIENDS SCREEN TO COMPARE RANKS</size>"));
         else
         {

@@ -200,7 +200,7 @@ public sealed partial class DailyLoginPanelController : HubSidePanel
             AddCell(CreateCell(d, gold, gems, claimed, d == current && can));
         }
         if (StatusEmpty)
-            SetStatus(can ? ReadyText : HubLocale.T("Revenez demain pour continuer la série.", "Come back tomorrow to continue."));
+            SetStatus(can ? ReadyText : HubLocale.T("Reviens demain pour continuer la série.", "Come back tomorrow to continue."));
         _statusIsCountdown = false;
     }
 

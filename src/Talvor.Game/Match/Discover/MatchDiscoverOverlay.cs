@@ -94,7 +94,7 @@ public sealed class MatchDiscoverOverlay : Behaviour
     {
         _onPick = onPick;
         _onCancel = onCancel;
-        if (titleLabel != null) titleLabel.Text = HubLocale.T("DISCOVER · choisissez 1", "DISCOVER · pick 1");
+        if (titleLabel != null) titleLabel.Text = HubLocale.T("DISCOVER · choisis 1", "DISCOVER · pick 1");
         if (hintLabel != null) hintLabel.Text = HubLocale.T("Esc pour annuler", "Esc to cancel");
         if (cancelLabel != null) cancelLabel.Text = HubLocale.T("ANNULER", "CANCEL");
         ClearRows();

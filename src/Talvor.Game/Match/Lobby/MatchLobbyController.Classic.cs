@@ -91,7 +91,7 @@ public sealed partial class MatchLobbyController
         foreach (var b in new[] { launchButton, queueButton, arenaButton }) SetOn(b, go);
         SetOn(spectatorButton, !busy);
         if (IsAlive(statusLabel) && !busy)
-            statusLabel.Text = !filled ? HubLocale.T("Choisissez un deck dans le rail avant la file.", "Pick a deck from the rail before queue.")
+            statusLabel.Text = !filled ? HubLocale.T("Choisis un deck dans le rail avant la file.", "Pick a deck from the rail before queue.")
                 : legal ? HubLocale.T("Deck prêt — Recherche · Lancer · Spectateur · Arène.", "Deck ready — Search · Launch · Spectator · Arena.")
                 : HubLocale.T("File bloquée — deck illégal · ", "Queue blocked — illegal deck · ") + check!.Message;
     }

@@ -128,7 +128,7 @@ public sealed partial class MatchLobbyController
             RefreshStatus();
             SetOn(queueButton, false);
             SetOn(launchButton, false);
-            Status(HubLocale.T("File bloquée — deck illégal · corrigez dans Decks", "Queue blocked — illegal deck · fix in Decks"));
+            Status(HubLocale.T("File bloquée — deck illégal · corrige dans Decks", "Queue blocked — illegal deck · fix in Decks"));
             return;
         }
         RestoreCaptureDecksIfNeeded();
@@ -144,7 +144,7 @@ public sealed partial class MatchLobbyController
         RebuildDeckRail();
         RefreshStatus();
         if (first != null && IsAlive(selectedDeckLabel))
-            selectedDeckLabel.Text = HubLocale.T("Sélection · " + first.Name + " — tapez Recherche", "Selected · " + first.Name + " — press Search");
+            selectedDeckLabel.Text = HubLocale.T("Sélection · " + first.Name + " — tape Recherche", "Selected · " + first.Name + " — press Search");
     }
 
     /// <summary>The lobby set for the endless arena.</summary>

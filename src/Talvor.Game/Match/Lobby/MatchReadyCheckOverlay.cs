@@ -194,7 +194,7 @@ public sealed class MatchReadyCheckOverlay : Behaviour
     void ShowTexts()
     {
         SetText(titleLabel, HubLocale.T("Vérification prêt", "Ready check"));
-        SetText(hintLabel, HubLocale.T("Confirmez PRÊT — l'adversaire suit sous 1s.", "Confirm READY — opponent follows within 1s."));
+        SetText(hintLabel, HubLocale.T("Confirme PRÊT — l'adversaire suit sous 1s.", "Confirm READY — opponent follows within 1s."));
         SetText(readyLabel, HubLocale.T("PRÊT", "READY"));
         SetText(cancelLabel, HubLocale.T("ANNULER", "CANCEL"));
         SetInteractable(readyButton, true);
@@ -204,7 +204,7 @@ public sealed class MatchReadyCheckOverlay : Behaviour
 
     void RefreshStatuses()
     {
-        Status(youStatusLabel, _youReady, HubLocale.T("Vous · PRÊT", "You · READY"), UiGraphics.Spirit, HubLocale.T("Vous · en attente…", "You · waiting…"));
+        Status(youStatusLabel, _youReady, HubLocale.T("Toi · PRÊT", "You · READY"), UiGraphics.Spirit, HubLocale.T("Toi · en attente…", "You · waiting…"));
         Status(oppStatusLabel, _oppReady, HubLocale.T("Adversaire · PRÊT", "Opponent · READY"), UiGraphics.Gold, HubLocale.T("Adversaire · …", "Opponent · …"));
         SetInteractable(readyButton, _active && !_youReady);
     }

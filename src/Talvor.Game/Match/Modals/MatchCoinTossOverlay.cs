@@ -158,7 +158,7 @@ public sealed class MatchCoinTossOverlay : Behaviour
                 break;
             case "you-first" or "you":
                 ApplyResultUi();
-                SetText(bodyLabel, HubLocale.T("Vous jouez en premier.", "You go first."));
+                SetText(bodyLabel, HubLocale.T("Tu joues en premier.", "You go first."));
                 foreach (var b in new[] { firstButton, secondButton, okButton }) SetActive(b?.GameObject, false);
                 break;
             case "opp" or "opp-first" or "lose":
@@ -224,7 +224,7 @@ public sealed class MatchCoinTossOverlay : Behaviour
         {
             SetStep(Step.Choose);
             SetText(coinLabel, "WIN");
-            SetText(bodyLabel, HubLocale.T("Pile ou face gagné — choisissez qui commence.", "Coin toss won — choose who goes first."));
+            SetText(bodyLabel, HubLocale.T("Pile ou face gagné — choisis qui commence.", "Coin toss won — choose who goes first."));
         }
         else
         {

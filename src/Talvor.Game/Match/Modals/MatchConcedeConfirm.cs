@@ -179,7 +179,7 @@ public sealed class MatchConcedeConfirm : Behaviour
         SetText(titleLabel, HubLocale.T("Abandonner le match ?", "Concede the match?"));
         SetText(bodyLabel, confirmed
             ? HubLocale.T("Abandon confirmé — passage à l'écran de défaite…", "Concede confirmed — fading to defeat…")
-            : HubLocale.T("Confirmer l'abandon ? Vous perdrez immédiatement le match.", "Confirm concede? You will lose the match immediately."));
+            : HubLocale.T("Confirmer l'abandon ? Tu perdras immédiatement le match.", "Confirm concede? You will lose the match immediately."));
         SetText(yesLabel, HubLocale.T("Abandonner", "Concede"));
         SetText(noLabel, HubLocale.T("Annuler", "Cancel"));
         SetText(hintLabel, HubLocale.T("Esc · Annuler", "Esc · Cancel"));

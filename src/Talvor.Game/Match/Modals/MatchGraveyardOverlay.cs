@@ -204,7 +204,7 @@ public sealed class MatchGraveyardOverlay : Behaviour
             cards.Add(Sample("Semmeline Pellarow", "semmeline", "soul", 2, 1800, 1400, 2200, EvolutionStage.Norvik));
         }
         if (m is "opponent" or "full") cards.Add(Sample("Skarvel Guard", "skarvel", "murgle", 2, 1500, 1600, 2000, EvolutionStage.Base));
-        Show(m == "opponent" ? HubLocale.T("Adversaire", "Opponent") : HubLocale.T("Vous", "You"), cards);
+        Show(m == "opponent" ? HubLocale.T("Adversaire", "Opponent") : HubLocale.T("Toi", "You"), cards);
     }
 
     readonly List<GameObject> _rows = [];

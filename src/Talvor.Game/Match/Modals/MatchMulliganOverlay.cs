@@ -248,7 +248,7 @@ public sealed class MatchMulliganOverlay : Behaviour
             case "keep-select" or "select" or "keep":
                 for (var i = 0; i < n; i++) _keep[i] = i == 0 || i == n - 1;
                 SetStep(Step.Offer);
-                SetText(bodyLabel, HubLocale.T("Touchez une carte pour GARDER / ÉCHANGER.", "Tap a card to KEEP / REDRAW."));
+                SetText(bodyLabel, HubLocale.T("Touche une carte pour GARDER / ÉCHANGER.", "Tap a card to KEEP / REDRAW."));
                 break;
             case "keep-confirm" or "confirm-keep":
                 for (var i = 0; i < n; i++) _keep[i] = i % 2 == 0;
@@ -394,7 +394,7 @@ public sealed class MatchMulliganOverlay : Behaviour
         SetText(titleLabel, step == Step.Offer ? "Mulligan" : HubLocale.T("Confirmer le mulligan", "Confirm mulligan"));
         SetText(bodyLabel, step switch
         {
-            Step.Offer => HubLocale.T("Touchez les cartes à GARDER (or). Les autres seront échangées.", "Tap cards to KEEP (gold). Unselected will be redrawn."),
+            Step.Offer => HubLocale.T("Touche les cartes à GARDER (or). Les autres seront échangées.", "Tap cards to KEEP (gold). Unselected will be redrawn."),
             Step.Confirm => RedrawnText(_keep.Count(f => !f)),
             _ => HubLocale.T("Mélange…", "Shuffling…"),
         });

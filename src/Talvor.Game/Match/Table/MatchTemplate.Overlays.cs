@@ -89,7 +89,7 @@ public sealed partial class MatchTemplate
     {
         if (ResolveGraveyard() is not { } list) return;
         var cards = playmat != null ? playmat.GetGraveyard(opponent) : [];
-        list.Show(opponent ? HubLocale.T("Adversaire", "Opponent") : HubLocale.T("Vous", "You"), cards);
+        list.Show(opponent ? HubLocale.T("Adversaire", "Opponent") : HubLocale.T("Toi", "You"), cards);
     }
 
     /// <summary>A modal panel of the duel is up (or the concede question is closing).</summary>
@@ -111,7 +111,7 @@ public sealed partial class MatchTemplate
         }
         MatchActionLog.Add("COIN", youFirst ? "you-first" : "opp-first");
         if (playmat != null && !playmat.IsDestroyed)
-            playmat.SetStatus(youFirst ? HubLocale.T("Vous commencez.", "You go first.")
+            playmat.SetStatus(youFirst ? HubLocale.T("Tu commences.", "You go first.")
                 : MatchRules.IsDuel
                     ? HubLocale.T("L'adversaire commence. Tu joueras ton premier tour avec 11 Zubrane et une carte de plus.",
                         "The opponent goes first. You play your first turn with 11 Zubrane and one more card.")

@@ -150,7 +150,7 @@ public sealed partial class PlaymatView
             MatchNative.DiscoverThreeIndices(GameStateMutations.LastDiscoverSeed, n, out var a, out var b, out var c);
             foreach (var i in new[] { a, b, c }) choices.Add(pool![Math.Clamp(i, 0, n - 1)]);
         }
-        SetStatus(HubLocale.T("DISCOVER · choisissez 1 carte", "DISCOVER · pick 1 card"));
+        SetStatus(HubLocale.T("DISCOVER · choisis 1 carte", "DISCOVER · pick 1 card"));
         overlay?.Show(choices, OnDiscoverPicked, OnDiscoverCancelled);
     }
 

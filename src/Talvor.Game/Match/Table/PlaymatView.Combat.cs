@@ -25,7 +25,7 @@ public sealed partial class PlaymatView
         }
         if (_selectedAttacker < 0)
         {
-            SetStatus(HubLocale.T("Choisissez d’abord votre unité.", "Choose your unit first."));
+            SetStatus(HubLocale.T("Choisis d’abord ton unité.", "Choose your unit first."));
             return;
         }
         if (index < 0 || index >= _oppSlots.Count) return;
@@ -81,9 +81,9 @@ public sealed partial class PlaymatView
     public void OnOppPvClicked()
     {
         if (_inputLocked || _matchOver || _spectatorLock || _phase != MatchPhase.Combat) return;
-        if (_selectedAttacker < 0) SetStatus(HubLocale.T("Choisissez d’abord votre unité.", "Select your unit first."));
+        if (_selectedAttacker < 0) SetStatus(HubLocale.T("Choisis d’abord ton unité.", "Select your unit first."));
         else if (OpponentFrontlineEmpty()) TryDirectAttack();
-        else SetStatus(HubLocale.T("Front adverse occupé — ciblez une unité.", "Enemy front occupied — target a unit."));
+        else SetStatus(HubLocale.T("Front adverse occupé — cible une unité.", "Enemy front occupied — target a unit."));
     }
 
     /// <summary>Makes the opponent's life counter a button whose only click is <see cref="OnOppPvClicked"/>.</summary>

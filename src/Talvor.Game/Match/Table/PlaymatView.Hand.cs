@@ -81,7 +81,7 @@ public sealed partial class PlaymatView
         _selectedHand = handIndex;
         RefreshSelectionVisuals();
         RefreshHandZoom();
-        SetStatus(HubLocale.T("Glissez sur un slot vide…", "Drag onto an empty slot…"));
+        SetStatus(HubLocale.T("Glisse sur un slot vide…", "Drag onto an empty slot…"));
     }
 
     /// <summary>The dragged card moved: the seat it would land on is outlined, orange to replace, cyan to play.</summary>
@@ -288,7 +288,7 @@ public sealed partial class PlaymatView
             }
             if (!c.HasCard)
             {
-                SetStatus(HubLocale.T("Choisissez une de vos unités.", "Choose one of your units."));
+                SetStatus(HubLocale.T("Choisis une de tes unités.", "Choose one of your units."));
                 return;
             }
             var duel = DuelOn;

@@ -10,8 +10,8 @@ namespace TalvorTCG.Match;
 // Putting a duel on the table (from a deck, a puzzle, the next arena wave) and writing the table's own board into the engine.
 public sealed partial class PlaymatView
 {
-    /// <summary>"Aucun deck — retournez au lobby.", in both languages.</summary>
-    public const string NoDeckStatus = "Aucun deck — retournez au lobby.";
+    /// <summary>"Aucun deck — retourne au lobby.", in both languages.</summary>
+    public const string NoDeckStatus = "Aucun deck — retourne au lobby.";
 
     /// <summary>The computer's strength: normal outside the arena; in the arena easy at wave 1, normal at 2 and 3, hard from 4.</summary>
     public static AiLevel DuelLevelForSession()
@@ -105,7 +105,7 @@ public sealed partial class PlaymatView
         SetStatus(MatchSession.IsArena
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("ARÈNE · vague {0} — record {1}. Deck {2}.", "ARENA · wave {0} — best {1}. Deck {2}."),
                 MatchSession.ArenaWave, ArenaStore.BestStreak, deck.Name)
-            : HubLocale.T("PRINCIPALE prête — posez une carte. Deck ", "MAIN ready — play a card. Deck ") + deck.Name + ".");
+            : HubLocale.T("PRINCIPALE prête — pose une carte. Deck ", "MAIN ready — play a card. Deck ") + deck.Name + ".");
         _phase = MatchPhase.Main;
         RefreshSelectionVisuals();
         RefreshEvolveUi();

@@ -28,7 +28,7 @@ public sealed partial class PlaymatView
                 EnsureOppPvTarget();
                 SetStatus(OpponentFrontlineEmpty()
                     ? HubLocale.T("COMBAT — terrain adverse vide → frappe directe sur ses PV.", "COMBAT — empty enemy field → direct strike on its HP.")
-                    : HubLocale.T("COMBAT — votre unité → cible adverse.", "COMBAT — your unit → enemy target."));
+                    : HubLocale.T("COMBAT — ton unité → cible adverse.", "COMBAT — your unit → enemy target."));
                 break;
             case MatchPhase.Main:
                 MatchActionLog.MarkTurnStart();

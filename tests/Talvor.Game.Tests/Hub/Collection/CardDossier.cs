@@ -78,7 +78,7 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
         var s = Open(new List<CardDto> { max, spare, sealedCard, short1, three });
 
         s.ShowDossier(null);
-        Assert.Equal("SÉLECTIONNEZ UNE CARTE", Text(s, "Empty").Text);
+        Assert.Equal("SÉLECTIONNE UNE CARTE", Text(s, "Empty").Text);
         Assert.False(Text(s, "Name").GameObject.ActiveSelf);
 
         s.Select(max);

@@ -22,7 +22,7 @@ public sealed class CardLoreLines : IDisposable
     [Theory]
     [InlineData("lurvan", true, "Lurvan swore to hold the gate of Pemburand for as long as the last torch still burns.")]
     [InlineData("lurvan", false, "Lurvan a juré de garder la porte de Pemburand tant que la dernière torche brûlera.")]
-    [InlineData(null, false, "Histoire verrouillée — possédez cette carte pour ouvrir le dossier.")]
+    [InlineData(null, false, "Histoire verrouillée — possède cette carte pour ouvrir le dossier.")]
     [InlineData("", true, "Lore locked — own this card to unlock the archive dossier.")]
     public void Built_in_lines_and_the_locked_notice_follow_the_language_asked(string? id, bool english, string expected) =>
         Assert.Equal(expected, CardLoreCatalog.GetLore(id, english));

@@ -61,7 +61,7 @@ public sealed class DeckEditing : DecksScreenTest
 
         Settle();
         Click(ButtonAt(Picker + "Pick_lurvan/Btn_+"));
-        Assert.Equal("Modifications non sauvegardées — appuyez sur Sauver.", Status);
+        Assert.Equal("Modifications non sauvegardées — appuie sur Sauver.", Status);
         Screen.ChangeCount("lurvan", 1);
         Assert.Equal("Max 1 copies (SSS).", Status);
         for (var i = 0; i < 4; i++) Screen.ChangeCount("nowhere", 1);
@@ -82,7 +82,7 @@ public sealed class DeckEditing : DecksScreenTest
 
         Assert.Empty(deck.Cards);
         Assert.Null(At(Slots + "Slot_semra"));
-        Assert.Equal("Deck vide — ajoutez des cartes depuis le picker.", TextAt(Slots + "EmptySlots"));
+        Assert.Equal("Deck vide — ajoute des cartes depuis le picker.", TextAt(Slots + "EmptySlots"));
         Screen.ChangeCount("semra", -1);
         Assert.Empty(deck.Cards);
     }

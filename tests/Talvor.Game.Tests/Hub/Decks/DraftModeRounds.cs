@@ -94,7 +94,7 @@ public sealed class DraftModeRounds : KitTest
         var overlay = Open();
         Assert.Equal("MODE DRAFT · choix 1/3", Text(overlay, "Panel/Title"));
         Assert.Equal("Manche 1/8 · 0 choix", Text(overlay, "Panel/Progress"));
-        Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
+        Assert.Equal("Choisis 1 carte sur 3", Text(overlay, "Panel/Status"));
         Assert.Equal("Ferrow", Text(overlay, "Panel/Choices/DraftChoice_0/Name"));
         Assert.Equal("R2\nATQ 2000\nDEF 1800", Text(overlay, "Panel/Choices/DraftChoice_0/Stats"));
         Assert.False(FinishOn(overlay));
@@ -172,11 +172,11 @@ public sealed class DraftModeRounds : KitTest
         overlay.Pick(default);
         Assert.Equal(0, overlay.PickCount);
         Assert.False(FinishOn(overlay));
-        Assert.Equal("Choisissez 1 carte sur 3", Text(overlay, "Panel/Status"));
+        Assert.Equal("Choisis 1 carte sur 3", Text(overlay, "Panel/Status"));
     }
 
     [Theory]
-    [InlineData("round", 0, "Manche 1/8 · choisissez")]
+    [InlineData("round", 0, "Manche 1/8 · choisis")]
     [InlineData("pick", 1, "Choix · Ferrow")]
     [InlineData("deck", 4, "Deck draft · 4 cartes")]
     [InlineData(" DONE ", 8, "Terminé — slot deck prêt")]

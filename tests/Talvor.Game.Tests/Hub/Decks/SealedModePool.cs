@@ -68,7 +68,7 @@ public sealed class SealedModePool : KitTest
         Assert.Equal("MODE SCELLÉ · paquets", Text(overlay, "Panel/Title"));
         Assert.Equal("OUVRIR 1/6", Text(overlay, "Panel/OpenNext/L"));
         Assert.Equal("MIN 10", Text(overlay, "Panel/Save/L"));
-        Assert.Equal("Ouvrez 6 packs · puis bâtissez le deck", Text(overlay, "Panel/Status"));
+        Assert.Equal("Ouvre 6 packs · puis bâtis le deck", Text(overlay, "Panel/Status"));
         Assert.False(overlay.saveButton!.Interactable);
 
         overlay.openNextButton!.OnClick.Invoke();
@@ -82,7 +82,7 @@ public sealed class SealedModePool : KitTest
         Assert.Equal((6, 30), (overlay.PacksOpened, overlay.PoolCount));
         Assert.False(overlay.openNextButton.Interactable);
         Assert.Equal("PACKS OK", Text(overlay, "Panel/OpenNext/L"));
-        Assert.Equal("Pack 6/6 · pool 30 — bâtissez", Text(overlay, "Panel/Status"));
+        Assert.Equal("Pack 6/6 · pool 30 — bâtis", Text(overlay, "Panel/Status"));
         Assert.Equal("Packs 6/6 · pool 30 · deck 0", Text(overlay, "Panel/Progress"));
         Assert.Equal("Gorrum", Text(overlay, "Panel/PoolArea/Viewport/Pool/Pool_21/N"));
 

@@ -68,7 +68,7 @@ public sealed class SideboardSwaps : KitTest
         Assert.Equal(0, _changes);
         Assert.Equal("Réserve — échange", Text(overlay, "Panel/Title"));
         Assert.Equal("Swaps · réserve 5/5", Text(overlay, "Panel/Meta"));
-        Assert.Equal("Éditeur · tapez 1 carte deck + 1 sideboard", Text(overlay, "Panel/Status"));
+        Assert.Equal("Éditeur · tape 1 carte deck + 1 sideboard", Text(overlay, "Panel/Status"));
         Assert.Null(overlay.GameObject.Find("Panel/SideColArea/Viewport/SideCol/SideEmpty"));
 
         HubSettings.Language = HubLanguage.En;
@@ -97,13 +97,13 @@ public sealed class SideboardSwaps : KitTest
         if (deckFirst)
         {
             overlay.OnDeckTap(0);
-            Assert.Equal("Deck sélectionné — choisissez sideboard", Text(overlay, "Panel/Status"));
+            Assert.Equal("Deck sélectionné — choisis sideboard", Text(overlay, "Panel/Status"));
             overlay.OnSideTap(0);
         }
         else
         {
             overlay.OnSideTap(0);
-            Assert.Equal("Sideboard sélectionné — choisissez deck", Text(overlay, "Panel/Status"));
+            Assert.Equal("Sideboard sélectionné — choisis deck", Text(overlay, "Panel/Status"));
             overlay.OnDeckTap(0);
         }
 

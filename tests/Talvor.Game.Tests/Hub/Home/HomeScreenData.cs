@@ -40,8 +40,8 @@ public sealed class HomeScreenData : ShellTest
     // the realm leaves claimed quests out of its list: three daily quests listed means none claimed yet
     public static TheoryData<string, HubLanguage, string, string, string, int> Tiles() => new()
     {
-        { "", HubLanguage.Fr, "", "Votre prochaine mission vous attend.", "QUÊTES DU JOUR", 0 },
-        { "run run run", HubLanguage.Fr, "3 À FAIRE", "Votre prochaine mission vous attend.", "3 QUÊTES DU JOUR T'ATTENDENT", 0 },
+        { "", HubLanguage.Fr, "", "Ta prochaine mission t'attend.", "QUÊTES DU JOUR", 0 },
+        { "run run run", HubLanguage.Fr, "3 À FAIRE", "Ta prochaine mission t'attend.", "3 QUÊTES DU JOUR T'ATTENDENT", 0 },
         { "ready ready run", HubLanguage.En, "3 TO DO", "2 rewards to claim today.", "3 DAILY QUESTS WAIT FOR YOU", 0 },
         { "ready weekly-run", HubLanguage.Fr, "1 À FAIRE", "1 récompense à récupérer aujourd'hui.", "1 QUÊTE DU JOUR T'ATTEND", 2 },
         { "weekly-ready", HubLanguage.En, "DONE", "1 reward to claim today.", "QUESTS DONE · PLAY FOR THE LADDER", 3 },

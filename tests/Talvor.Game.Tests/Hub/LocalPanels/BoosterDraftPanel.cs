@@ -33,18 +33,18 @@ public sealed class BoosterDraftPanel : LocalPanelTest
 
         Host.Step(1);
         Click(panel.startButton);
-        Assert.Equal(("Paquet 1/3 · 0 choix", "Choisissez une carte.", 5), (panel.progressLabel.Text, panel.statusLabel!.Text, panel.ChoiceCards.Count));
+        Assert.Equal(("Paquet 1/3 · 0 choix", "Choisis une carte.", 5), (panel.progressLabel.Text, panel.statusLabel!.Text, panel.ChoiceCards.Count));
         Assert.False(panel.startButton.Interactable || panel.playButton.Interactable);
 
         Host.Step(1);
         Click(panel.ChoiceCards[0].GetComponent<Button>()!);
         TapFirst(panel);
-        Assert.Equal(("Paquet 3/3 · 2 choix", "Paquet 3/3 — choisissez.", "RECOMMENCER"), (panel.progressLabel.Text, panel.statusLabel.Text, panel.startLabel.Text));
+        Assert.Equal(("Paquet 3/3 · 2 choix", "Paquet 3/3 — choisis.", "RECOMMENCER"), (panel.progressLabel.Text, panel.statusLabel.Text, panel.startLabel.Text));
         Assert.Equal(owned + 1, CollectionInventory.GetOwned(B.Id));
         Assert.Equal(new[] { "Pick_0", "Pick_1" }, panel.PickChips.Select(c => c.Name));
 
         TapFirst(panel);
-        Assert.Equal(("Terminé · 3 choix", "Draft terminé — jouez un match avec ce deck temporaire."), (panel.progressLabel.Text, panel.statusLabel.Text));
+        Assert.Equal(("Terminé · 3 choix", "Draft terminé — joue un match avec ce deck temporaire."), (panel.progressLabel.Text, panel.statusLabel.Text));
         Assert.Equal((0, 0, 3), (panel.ChoiceCards.Count, panel.choicesRoot!.GameObject.ChildCount, panel.picksRoot!.GameObject.ChildCount));
         Assert.True(panel.startButton.Interactable && panel.playButton.Interactable);
     }
@@ -118,7 +118,7 @@ public sealed class BoosterDraftPanel : LocalPanelTest
         panel.Pick(A);
         panel.PlayWithDraftDeck();
 
-        Assert.Equal(("Paquet 1/3 · 0 choix", "Choisissez une carte.", 0), (panel.progressLabel!.Text, panel.statusLabel!.Text, panel.Picks.Count));
+        Assert.Equal(("Paquet 1/3 · 0 choix", "Choisis une carte.", 0), (panel.progressLabel!.Text, panel.statusLabel!.Text, panel.Picks.Count));
         Assert.DoesNotContain(DeckStore.Load().Decks, d => d.Id == "deck-draft-temp");
         Assert.True(panel.IsShown);
     }

@@ -21,7 +21,7 @@ public sealed class ClanWarPanel : LocalPanelTest
     static float Fill(Image? bar) => bar!.RectTransform.AnchorMax.X;
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "Guerre de guilde · En tête · victoires en match = +10", "Votre contribution · 0 pts")]
+    [InlineData(HubLanguage.Fr, "Guerre de guilde · En tête · victoires en match = +10", "Ta contribution · 0 pts")]
     [InlineData(HubLanguage.En, "Clan war · Leading · Match wins = +10", "Your contribution · 0 pts")]
     public void The_first_opening_joins_bracklund_against_quorvane_at_120_to_95(HubLanguage language, string status, string contribution)
     {
@@ -77,7 +77,7 @@ public sealed class ClanWarPanel : LocalPanelTest
 
         GuildStore.TryJoin("bracklund");
         panel.contributeButton.OnClick.Invoke();
-        Assert.Equal(("130", "Votre contribution · 10 pts"), (panel.ourScoreLabel!.Text, panel.contribLabel!.Text));
+        Assert.Equal(("130", "Ta contribution · 10 pts"), (panel.ourScoreLabel!.Text, panel.contribLabel!.Text));
         Assert.Equal(("Guerre de guilde", "+10 pts (victoire)"), (NotificationInboxStore.Load()[0].Title, NotificationInboxStore.Load()[0].Body));
     }
 
@@ -115,6 +115,6 @@ public sealed class ClanWarPanel : LocalPanelTest
         Assert.False(ClanWarStore.Contribute(MatchOutcome.Win));
         var panel = NewPanel<ClanWarPanelController>();
         panel.ShowForCapture();
-        Assert.Equal(("180", "165", "Votre contribution · 40 pts", true), (panel.ourScoreLabel!.Text, panel.rivalScoreLabel!.Text, panel.contribLabel!.Text, ClanWarStore.IsActive));
+        Assert.Equal(("180", "165", "Ta contribution · 40 pts", true), (panel.ourScoreLabel!.Text, panel.rivalScoreLabel!.Text, panel.contribLabel!.Text, ClanWarStore.IsActive));
     }
 }

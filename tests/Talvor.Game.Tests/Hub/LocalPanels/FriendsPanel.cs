@@ -36,7 +36,7 @@ public sealed class FriendsPanel : LocalPanelTest
         Assert.Equal(new[] { "Friend_selvane", "Friend_pennoch", "Friend_vennick", "Friend_clemmond" }, panel.FriendRows.Select(r => r.Name));
         Assert.Equal((status, title, "Chat · Selvane", "selvane"), (panel.StatusText, panel.titleLabel!.Text, panel.ChatTitleText, panel.SelectedId));
         // the opening lines stay French in both languages, as does the prefix of the player's own
-        Assert.Equal(new[] { "Vous: " + Opening, Reply }, Lines(panel));
+        Assert.Equal(new[] { "Toi : " + Opening, Reply }, Lines(panel));
         Assert.Equal(new[] { true, false }, FriendsChatStore.GetThread("selvane").Select(m => m.FromSelf));
         Assert.Single(NotificationInboxStore.Load(), e => e.Kind == "Friend" && e.Title == "Selvane");
 
@@ -51,7 +51,7 @@ public sealed class FriendsPanel : LocalPanelTest
     {
         var panel = Shown();
         Type(panel, "  on joue ?  ");
-        Assert.Equal(new[] { "Vous: on joue ?", "Reçu." }, Lines(panel)[2..]);
+        Assert.Equal(new[] { "Toi : on joue ?", "Reçu." }, Lines(panel)[2..]);
         Assert.Equal("", panel.chatInput!.Text);
         Assert.Equal("me", FriendsChatStore.GetThread("selvane")[2].FromId);
 
@@ -162,9 +162,9 @@ public sealed class FriendsPanel : LocalPanelTest
         var panel = NewPanel<FriendsPanelController>();
         panel.ShowForCapture();
         panel.ShowForCapture();
-        Assert.Equal(new[] { "Vous: " + Opening, Reply, "Vous: Capture — message local.", "Vous: Capture — message local." }, Lines(panel));
+        Assert.Equal(new[] { "Toi : " + Opening, Reply, "Toi : Capture — message local.", "Toi : Capture — message local." }, Lines(panel));
         Assert.Empty(NotificationInboxStore.Load());
         panel.ShowFriendsForCapture("empty");
-        Assert.Equal(("EmptyFriends", "Chat · —", "Aucun ami · ajoutez des Pemburands"), (Assert.Single(panel.FriendRows).Name, panel.ChatTitleText, panel.StatusText));
+        Assert.Equal(("EmptyFriends", "Chat · —", "Aucun ami · ajoute des Pemburands"), (Assert.Single(panel.FriendRows).Name, panel.ChatTitleText, panel.StatusText));
     }
 }

@@ -87,7 +87,7 @@ public sealed class GuildPanel : LocalPanelTest
         panel.leaveButton.OnClick.Invoke();
         Assert.False(GuildStore.HasGuild);
         Assert.Equal("Guilde quittée", NotificationInboxStore.Load()[0].Body);
-        Assert.Equal(("Aucune guilde — rejoignez-en une.", ""), (panel.StatusText, panel.BannerText));
+        Assert.Equal(("Aucune guilde — rejoins-en une.", ""), (panel.StatusText, panel.BannerText));
         Assert.All(panel.Rows, r => Assert.True(JoinOf(r).Interactable));
     }
 
@@ -97,7 +97,7 @@ public sealed class GuildPanel : LocalPanelTest
         Preferences.SetString(GuildStore.KeyJoined, "disbanded");
         var panel = Shown();
         Assert.True(panel.leaveButton!.GameObject.ActiveSelf && panel.leaveButton.Interactable && panel.clanWarButton!.Interactable);
-        Assert.Equal(("Aucune guilde — rejoignez-en une.", "", ""), (panel.StatusText, panel.BannerText, panel.AnnouncementText));
+        Assert.Equal(("Aucune guilde — rejoins-en une.", "", ""), (panel.StatusText, panel.BannerText, panel.AnnouncementText));
         Assert.Equal(4, panel.Rows.Count);
         Assert.All(panel.Rows, r => Assert.Equal("REJOINDRE", TextOf(r, "Join/Label")));
     }

@@ -22,9 +22,9 @@ public sealed class LadderPanel : LocalPanelTest
         panel.Show();
         Assert.Equal(11, panel.Rows.Count);
         var last = panel.Rows[^1];
-        Assert.Equal(("Rank_11", "#11", "Vous [TOI]", "EN PLACEMENT", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
+        Assert.Equal(("Rank_11", "#11", "Toi [TOI]", "EN PLACEMENT", "1000 MMR"), (last.Name, Row(last, "Rank"), Row(last, "Name"), Row(last, "Tier"), Row(last, "Mmr")));
         Assert.Equal("Pibbet", Row(panel.Rows[9], "Name"));
-        Assert.Equal(("Classement TalvorTCG", "Vous · EN PLACEMENT · 1000 MMR · 0V/0D", "Classement local · MMR dérivé des matchs"),
+        Assert.Equal(("Classement TalvorTCG", "Toi · EN PLACEMENT · 1000 MMR · 0V/0D", "Classement local · MMR dérivé des matchs"),
             (panel.titleLabel!.Text, panel.youLabel!.Text, panel.statusLabel!.Text));
         Assert.False(panel.QueueButton!.GameObject.ActiveSelf);
         Assert.Equal("RANG · EN PLACEMENT", panel.BannerTitle!.Text);
@@ -110,7 +110,7 @@ public sealed class LadderPanel : LocalPanelTest
         Assert.Equal(("ARÈNE · EN PLACEMENT", "1000 MMR · meilleure série 4 · 0V/0D"), (panel.BannerTitle!.Text, panel.BannerSub!.Text));
 
         panel.QueueButton!.OnClick.Invoke();
-        var text = "File arène · best 4 — lancez via Jouer → ARÈNE";
+        var text = "File arène · best 4 — lance via Jouer → ARÈNE";
         Assert.Equal(text, panel.statusLabel!.Text);
         var toast = NotificationInboxStore.Load()[0];
         Assert.Equal(("Info", text), (toast.Kind, toast.Body));

@@ -190,7 +190,7 @@ public sealed class OwnRankCard : RankingTest
         var s = Loaded();
         var card = s.DistributionCard!.GameObject;
         Until(() => Text(card, "Total") == "4 JOUEURS", "the chart arrives");
-        Assert.Equal("OR  ·  VOUS", Text(card, "N2"));
+        Assert.Equal("OR  ·  TOI", Text(card, "N2"));
         Assert.Equal("75 %", Text(card, "P2"));
         Assert.Equal(300f, RectTransform.Of(card.FindChild("F2"))!.SizeDelta.X);
         Assert.Null(card.FindChild("F0"));

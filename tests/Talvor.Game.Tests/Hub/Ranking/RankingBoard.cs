@@ -87,7 +87,7 @@ public sealed class RankingBoard : RankingTest
         var s = Loaded();
         Assert.Equal(64f * 50 - 218f, s.Rows!.AnchoredPosition.Y);
         var own = Rows(s)[50];
-        Assert.Equal("VOUS", own.FindChild("You")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("TOI", own.FindChild("You")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
         Assert.Null(Rows(s)[49].FindChild("You"));
     }
 

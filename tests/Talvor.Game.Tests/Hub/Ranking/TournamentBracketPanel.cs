@@ -24,16 +24,16 @@ public sealed class TournamentBracketPanel : LocalPanelTest
     public void A_fresh_bracket_plays_out_to_the_player_and_then_only_reports_completion()
     {
         var panel = Fresh();
-        Assert.Equal(("Votre slot est surligné · AVANCER", "Quarts · match 1/4", 15), (panel.statusLabel!.Text, panel.roundLabel!.Text, panel.Cells.Count));
+        Assert.Equal(("Ton slot est surligné · AVANCER", "Quarts · match 1/4", 15), (panel.statusLabel!.Text, panel.roundLabel!.Text, panel.Cells.Count));
         for (var i = 0; i < 6; i++) panel.advanceButton!.OnClick.Invoke();
-        Assert.Equal(new[] { "Tervane", "Vous", "Wistoval", "Dabrost" }, panel.QuarterWinners);
-        Assert.Equal(new[] { "Vous", "Wistoval" }, panel.SemiWinners);
+        Assert.Equal(new[] { "Tervane", "Toi", "Wistoval", "Dabrost" }, panel.QuarterWinners);
+        Assert.Equal(new[] { "Toi", "Wistoval" }, panel.SemiWinners);
         Assert.Equal(("Demi · Wistoval avance", "Finale"), (NotificationInboxStore.Load()[0].Body, panel.roundLabel.Text));
 
         panel.advanceButton!.OnClick.Invoke();
         var toast = NotificationInboxStore.Load()[0];
-        Assert.Equal(("BattlePass", "Tournoi", "Champion · Vous"), (toast.Kind, toast.Title, toast.Body));
-        Assert.Equal((7, "Vous", false, "TERMINÉ"), (panel.AdvanceStep, panel.Champion, panel.advanceButton.Interactable, panel.advanceLabel!.Text));
+        Assert.Equal(("BattlePass", "Tournoi", "Champion · Toi"), (toast.Kind, toast.Title, toast.Body));
+        Assert.Equal((7, "Toi", false, "TERMINÉ"), (panel.AdvanceStep, panel.Champion, panel.advanceButton.Interactable, panel.advanceLabel!.Text));
 
         var toasts = NotificationInboxStore.Load().Count;
         panel.AdvanceStub();
@@ -47,8 +47,8 @@ public sealed class TournamentBracketPanel : LocalPanelTest
         HubSettings.Language = HubLanguage.En;
         panel.AdvanceStub();
         panel.AdvanceStub();
-        Assert.Equal("Vous", panel.Seeds[2]);
-        Assert.Equal("Vous", panel.QuarterWinners[1]);
+        Assert.Equal("Toi", panel.Seeds[2]);
+        Assert.Equal("Toi", panel.QuarterWinners[1]);
         panel.Show();
         Assert.Equal(("You", 0), (panel.Seeds[2], panel.AdvanceStep));
         Assert.Equal("You", TextOf(panel.Cells[2], "L"));
@@ -57,8 +57,8 @@ public sealed class TournamentBracketPanel : LocalPanelTest
 
     [Theory]
     [InlineData(" Open ", 0, "Tableau initial · QF")]
-    [InlineData("slot", 0, "Slot 3 · Vous surligné")]
-    [InlineData("DONE", 7, "Champion · Vous")]
+    [InlineData("slot", 0, "Slot 3 · Toi surligné")]
+    [InlineData("DONE", 7, "Champion · Toi")]
     [InlineData("semis", 3, "Avancé · étape 3")]
     [InlineData("", 0, "Tableau initial · QF")]
     public void The_capture_modes_are_trimmed_and_an_unknown_one_advances_three_times(string mode, int step, string status)

@@ -33,7 +33,7 @@ public sealed class LanguageSwitchRedraw : ShellTest
 
         HubSettings.Language = HubLanguage.Fr;
 
-        Assert.Equal(("Votre prochaine découverte", "ACCUEIL", "Votre univers de cartes"), (Tile(home, "QG_Boosters"), shell.navLabels[0]!.Text, Tile(home, "QG_Collection")));
+        Assert.Equal(("Ta prochaine découverte", "ACCUEIL", "Ton univers de cartes"), (Tile(home, "QG_Boosters"), shell.navLabels[0]!.Text, Tile(home, "QG_Collection")));
         // the home builds itself again in the new language, its top bar with it
         Assert.True(plate.IsDestroyed);
         chrome = home.GetComponent<RedAzielityHome>()!.Chrome!;

@@ -146,7 +146,7 @@ public sealed class LobbySideModes : LobbyTest
         Assert.Equal(MatchLobbyController.CaptureIllegalId, Lobby.SelLocal!.Id);
         Assert.Equal("Pemburand", Lobby.SelLocal.Archetype);
         Assert.False(Lobby.queueButton!.Interactable);
-        Assert.Equal("File bloquée — deck illégal · corrigez dans Decks", Lobby.statusLabel!.Text);
+        Assert.Equal("File bloquée — deck illégal · corrige dans Decks", Lobby.statusLabel!.Text);
         Assert.DoesNotContain(DeckStore.Load().Decks, d => d.Id == MatchLobbyController.CaptureIllegalId);
 
         Lobby.ShowLobbyDeckForCapture("legal");

@@ -63,7 +63,7 @@ public sealed class ConcedeQuestion : KitScene
             Show();
             Host.StepSeconds(0.3f);
             Assert.Equal(1f, ask.canvasGroup!.Alpha);
-            Assert.Equal("Confirmer l'abandon ? Vous perdrez immédiatement le match.", ask.bodyLabel!.Text);
+            Assert.Equal("Confirmer l'abandon ? Tu perdras immédiatement le match.", ask.bodyLabel!.Text);
             Assert.True(ask.yesButton!.Interactable);
             ask.Cancel();
             Host.StepSeconds(0.3f);

@@ -27,12 +27,12 @@ public sealed class GraveyardList : KitScene
     {
         foreach (var cards in new[] { null, new List<GameCardInstance?>() })
         {
-            list.Show("Vous", cards);
+            list.Show("Toi", cards);
             Host.Step();
             Assert.True(list.IsVisible);
             Assert.True(list.emptyLabel!.GameObject.ActiveSelf);
             Assert.Empty(RowTexts());
-            Assert.Equal("Cimetière · Vous", list.titleLabel!.Text);
+            Assert.Equal("Cimetière · Toi", list.titleLabel!.Text);
         }
     }
 
@@ -48,9 +48,9 @@ public sealed class GraveyardList : KitScene
     [Fact]
     public void A_second_show_leaves_only_its_own_rows()
     {
-        list.Show("Vous", [Card("A"), Card("B"), Card("C")]);
+        list.Show("Toi", [Card("A"), Card("B"), Card("C")]);
         Host.Step();
-        list.Show("Vous", [Card("D")]);
+        list.Show("Toi", [Card("D")]);
         Host.Step();
         Assert.Equal(["1. D  R4  ATK 2100/DEF 900"], RowTexts());
         Assert.Single(list.Rows);
@@ -59,7 +59,7 @@ public sealed class GraveyardList : KitScene
     [Fact]
     public void A_click_on_the_card_keeps_it_open_and_one_on_the_backdrop_closes()
     {
-        list.Show("Vous", [Card("A")]);
+        list.Show("Toi", [Card("A")]);
         Host.Step();
         var title = PointerClicks.CentreOf(list.titleLabel!);
         Host.ClickAt(title);

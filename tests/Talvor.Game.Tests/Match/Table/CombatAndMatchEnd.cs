@@ -62,7 +62,7 @@ public sealed class CombatAndMatchEnd : TableTest
     {
         Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank)));
         Table.OnOppSlotClicked(1);
-        Assert.Equal("Choisissez d’abord votre unité.", Table.Status());
+        Assert.Equal("Choisis d’abord ton unité.", Table.Status());
         Table.StagePickForCapture(attacker: 0);
         Table.OnOppSlotClicked(2);
         Assert.Equal("Cible vide.", Table.Status());

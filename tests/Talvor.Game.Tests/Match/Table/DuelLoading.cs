@@ -33,7 +33,7 @@ public sealed class DuelLoading : TableTest
 
         Table.LoadFromDeck(null, null);
 
-        Assert.Equal("Aucun deck — retournez au lobby.", Table.Status());
+        Assert.Equal("Aucun deck — retourne au lobby.", Table.Status());
         Assert.False(Table.InputLocked);
         Assert.Null(Table.Engine);
     }

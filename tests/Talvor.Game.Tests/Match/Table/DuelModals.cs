@@ -65,7 +65,7 @@ public sealed class DuelModals : TableTest
         var toss = driver.coinTossOverlay!;
         Assert.True(Host.StepUntil(() => toss.CurrentStep == "Choose", 200));
         toss.firstButton!.OnClick.Invoke();
-        Assert.Equal(HubLocale.T("Vous commencez.", "You go first."), table.Status());
+        Assert.Equal(HubLocale.T("Tu commences.", "You go first."), table.Status());
         driver.mulliganOverlay!.keepButton!.OnClick.Invoke();
         Host.Step(30);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "MULLIGAN" && e.Text == "keep");
@@ -159,6 +159,6 @@ public sealed class DuelModals : TableTest
         table.SetSpectatorLock(true);
         Host.ClickAt(PointerClicks.CentreOf(table.playerGyButton!));
         Assert.True(list.IsVisible);
-        Assert.Equal("Cimetière · Vous", list.titleLabel.Text);
+        Assert.Equal("Cimetière · Toi", list.titleLabel.Text);
     }
 }
