@@ -26,8 +26,6 @@ public sealed partial class RealmStaff : IRealmFamily
         "Les compétences ne se gèrent pas ici : les cartes du royaume local n'en portent pas. La seule capacité d'une unité en duel est celle des règles, la même pour chaque carte.",
         "Skills are not managed here: the local realm's cards carry none. A unit's one ability in a duel is the rules' own, the same for every card.");
 
-    static string[] StaffRoles => RealmStaffKit.StaffRoles;
-
     readonly RealmAccounts accounts;
     readonly RealmStaffKit kit;
     readonly RealmStaffSections sections;
