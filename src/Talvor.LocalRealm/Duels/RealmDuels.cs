@@ -98,7 +98,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         server.OnTemplate("GET", "gameplay/matches/{id}", r => InDuel(r, (me, duel, seat) =>
         {
             // a look from outside the table (the invitation reading who challenges) does not seat the player
-            if (RealmStaff.Query(r, "peek") != "true") Arrived(duel, seat);
+            if (RealmStaffKit.Query(r, "peek") != "true") Arrived(duel, seat);
             return Reply.Data(duel.View(me));
         }));
         server.OnTemplate("GET", "gameplay/matches/{id}/spectate", r => Signed(r, _ => Find(RealmServer.Segment(r, "id")) is { } duel

@@ -9,7 +9,7 @@ sealed class RealmHistoryRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
     private protected override void Install()
     {
-        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaff.Query(r, "type")))));
+        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaffKit.Query(r, "type")))));
         server.OnTemplate("GET", "gameplay/matches/{id}/replay", r => Signed(r, w =>
             RealmReplays.Answer(store, w.AccountId, accounts.AccountById(w.AccountId).Username, RealmServer.Segment(r, "id"))));
         server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));

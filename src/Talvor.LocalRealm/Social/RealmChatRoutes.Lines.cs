@@ -69,7 +69,7 @@ public sealed partial class RealmChatRoutes(RealmAccounts accounts) : RealmRoute
         if (RealmLimits.Unshown("content", content, TextShape.Lines) is { } unshown) return unshown;
         if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
         // the staff's mute holds until its time
-        if (RealmStaff.MutedUntil(w.Connection!, w.Transaction, w.AccountId) is { } until)
+        if (RealmStaffActions.MutedUntil(w.Connection!, w.Transaction, w.AccountId) is { } until)
             return Fail(403, T("Le staff t'a rendu muet jusqu'au ", "The staff muted you until ")
                 + DateTimeOffset.FromUnixTimeSeconds(until).UtcDateTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC.");
         RealmStore.Exec(w.Connection!, w.Transaction, "INSERT INTO chat_messages (channel, account_id, content, sent_at) VALUES ($c, $a, $t, $at)",

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -9,6 +10,8 @@ namespace Talvor.LocalRealm;
 /// file, reports and contact messages as received, and the log of the staff's own actions. Every route checks its
 /// caller on each request: 401 without a valid access token, 403 for an account that is not staff. Staff paths the
 /// realm has no table for answer 501 with a French sentence. Roles, bans and the log are rows of the realm's store.
+/// The console's other sections are parts of their own, made here with what each reads and installed in a fixed
+/// order; the checks they share are <see cref="RealmStaffKit"/>.
 /// </summary>
 public sealed partial class RealmStaff : IRealmFamily
 {
@@ -23,18 +26,35 @@ public sealed partial class RealmStaff : IRealmFamily
         "Les compétences ne se gèrent pas ici : les cartes du royaume local n'en portent pas. La seule capacité d'une unité en duel est celle des règles, la même pour chaque carte.",
         "Skills are not managed here: the local realm's cards carry none. A unit's one ability in a duel is the rules' own, the same for every card.");
 
-    static readonly string[] StaffRoles = ["MODERATOR", "ADMIN", "SUPER_ADMIN"];
-    const int MaxLimit = 100;
-
     readonly RealmAccounts accounts;
-    readonly RealmCompetitions competitions;
-    readonly RealmMarket market;
+    readonly RealmStaffKit kit;
+    readonly RealmStaffSections sections;
+    readonly RealmStaffContent content;
+    readonly RealmStaffTickets tickets;
+    readonly RealmStaffActions actions;
+    readonly RealmStaffGrades grades;
+    readonly RealmStaffCards cards;
+    readonly RealmStaffStudio studio;
+    readonly RealmStaffCatalog catalog;
+    readonly RealmStaffTournaments tournaments;
+    readonly RealmStaffModeration moderation;
+    readonly RealmStaffHealth health;
 
     internal RealmStaff(RealmAccounts accounts, RealmCompetitions competitions, RealmMarket market, bool demoAccounts)
     {
         this.accounts = accounts;
-        this.competitions = competitions;
-        this.market = market;
+        kit = new RealmStaffKit(accounts);
+        sections = new RealmStaffSections(kit, accounts);
+        content = new RealmStaffContent(kit, accounts, new RealmStaffOffers(kit, accounts), new RealmStaffPay(kit, accounts));
+        tickets = new RealmStaffTickets(kit, accounts, sections);
+        actions = new RealmStaffActions(kit, accounts);
+        grades = new RealmStaffGrades(kit, accounts, actions);
+        cards = new RealmStaffCards(kit, accounts, market);
+        studio = new RealmStaffStudio(kit);
+        catalog = new RealmStaffCatalog(kit, accounts);
+        tournaments = new RealmStaffTournaments(kit, accounts, competitions);
+        moderation = new RealmStaffModeration(kit, accounts);
+        health = new RealmStaffHealth(accounts);
         // The published staff account is the loopback's only: an account of that address on another realm stays a player.
         if (demoAccounts)
             accounts.Store.WhenWritable(() => accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx,
@@ -49,7 +69,10 @@ public sealed partial class RealmStaff : IRealmFamily
         RealmStore.Scalar(c, null, "SELECT role FROM staff_roles WHERE account_id = $id", ("$id", accountId)) as string) ?? "PLAYER";
 
     /// <summary>Gives an account a staff role ("MODERATOR", "ADMIN", "SUPER_ADMIN"), or takes it back with any other.</summary>
-    public void Grant(string email, string role) => accounts.Store.Write((c, tx) => Array.IndexOf(StaffRoles, role) >= 0
+    public void Grant(string email, string role) => Grant(accounts.Store, email, role);
+
+    /// <summary>Gives an account of the store a staff role, or takes it back with any other.</summary>
+    internal static void Grant(RealmStore store, string email, string role) => store.Write((c, tx) => Array.IndexOf(StaffRoles, role) >= 0
         ? RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO staff_roles (account_id, role) SELECT id, $r FROM accounts WHERE email = $e", ("$r", role), ("$e", email))
         : RealmStore.Exec(c, tx, "DELETE FROM staff_roles WHERE account_id IN (SELECT id FROM accounts WHERE email = $e)", ("$e", email)));
 
@@ -65,10 +88,10 @@ public sealed partial class RealmStaff : IRealmFamily
     void IRealmFamily.Install(RealmServer server)
     {
         // every "admin/" route, whichever family installs it, is the staff's: a player never reaches its handler
-        server.Gate(RealmEndpoints.Admin, r => Refusal(r, 1, out _));
+        server.Gate(RealmEndpoints.Admin, r => kit.Refusal(r, 1, out _));
         // The least rank of each route is the one the console offers it to: 1 moderator, 2 admin.
         server.On("GET", "admin/stats", r => Staff(r, 1, _ => Reply.Data(Stats())));
-        server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = NewContacts() })));
+        server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = sections.NewContacts() })));
         server.On("GET", "admin/users", r => Staff(r, 2, _ => Users(r)));
         server.OnTemplate("GET", "admin/users/{id}", r => Staff(r, 2, _ => User(RealmServer.Segment(r, "id") ?? "") is { } u ? Reply.Data(u) : NotFound()));
         foreach (var method in new[] { "POST", "PATCH" })
@@ -76,21 +99,21 @@ public sealed partial class RealmStaff : IRealmFamily
             server.OnTemplate(method, "admin/users/{id}/ban", r => Staff(r, 2, me => Ban(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Text(RealmAccounts.Body(r), "reason"))));
             server.OnTemplate(method, "admin/users/{id}/unban", r => Staff(r, 2, me => Unban(me, RealmServer.Segment(r, "id") ?? "")));
         }
-        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Paged(r, Count("reports"), (limit, offset) => Reports(limit: limit, offset: offset))));
-        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Paged(r, Count("contact_messages"), (limit, offset) => Contacts(limit: limit, offset: offset))));
+        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Paged(r, Count("reports"), (limit, offset) => sections.Reports(limit: limit, offset: offset))));
+        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Paged(r, Count("contact_messages"), (limit, offset) => sections.Contacts(limit: limit, offset: offset))));
         server.On("GET", "admin/logs", r => Staff(r, 1, _ => Logs(r)));
-        server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(Metrics(server))));
-        InstallSections(server);
-        InstallContent(server);
-        InstallTickets(server);
-        InstallActions(server);
-        InstallGrades(server);
-        InstallCards(server);
-        InstallStudio(server);
-        InstallCatalog(server);
+        server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(health.Metrics(server))));
+        sections.Install(server);
+        content.Install(server);
+        tickets.Install(server);
+        actions.Install(server);
+        grades.Install(server);
+        cards.Install(server);
+        studio.Install(server);
+        catalog.Install(server);
         InstallConfig(server);
-        InstallTournaments(server);
-        InstallModeration(server);
+        tournaments.Install(server);
+        moderation.Install(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
 
@@ -130,38 +153,30 @@ public sealed partial class RealmStaff : IRealmFamily
         || Array.IndexOf(StaffUploads, path) >= 0;
 
     // the console's own upload routes (the card pictures' route is the players' too)
-    static readonly string[] StaffUploads = ["uploads/banners", "uploads/boosters", "uploads/card-video", "uploads/ost"];
+    internal static readonly string[] StaffUploads = ["uploads/banners", "uploads/boosters", "uploads/card-video", "uploads/ost"];
 
-    // The caller decides: no valid token 401, an account that is not staff or below the route's rank 403, else the answer for it.
-    Reply Staff(RecordedRequest r, int rank, Func<(string Id, string Username), Reply> answer) =>
-        Refusal(r, rank, out var me) ?? answer(me);
+    // The kit's checks and answers under the names this class's routes and the config's call them by.
+    Reply Staff(RecordedRequest r, int rank, Func<(string Id, string Username), Reply> answer) => kit.Staff(r, rank, answer);
 
-    // The refusal of a caller below the rank (none for staff of the rank): 401 without a valid token, 403 for a player
-    // or a lower rank. The rank is the role's place in the list from 1; a player is 0.
-    Reply? Refusal(RecordedRequest r, int rank, out (string Id, string Username) me)
-    {
-        me = default;
-        if (accounts.Caller(r) is not { } caller) return RealmAccounts.Unauthorized();
-        me = caller;
-        return Array.IndexOf(StaffRoles, RoleOf(caller.Id)) + 1 < Math.Max(rank, 1) ? Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403) : null;
-    }
+    Reply? Outranks((string Id, string Username) me, string targetId) => kit.Outranks(me, targetId);
 
-    // A staff member acts on another staff account only from a higher rank: an admin never touches the owner's
-    // address, role, ban or balances, nor another admin's. Acting on one's own account or on a player's is the route's.
-    Reply? Outranks((string Id, string Username) me, string targetId)
-    {
-        if (targetId == me.Id) return null;
-        var target = Array.IndexOf(StaffRoles, RoleOf(targetId)) + 1;
-        if (target == 0 || Array.IndexOf(StaffRoles, RoleOf(me.Id)) + 1 > target) return null;
-        return Reply.Json(new
-        {
-            message = RealmLanguage.T("Ce compte est d'un rang égal ou supérieur au tien : tu ne peux pas agir sur lui.",
-                "This account is of a rank equal to or above yours: you cannot act on it."),
-            statusCode = 403,
-        }, 403);
-    }
+    JsonObject? User(string id) => kit.User(id);
 
-    static Reply NotFound() => Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+    Reply Edited((string Id, string Username) me, string action, string message, Func<SqliteConnection, SqliteTransaction, int> change, Func<object> rows) =>
+        kit.Edited(me, action, message, change, rows);
+
+    static void Log(SqliteConnection c, SqliteTransaction? tx, (string Id, string Username) me, string action, JsonObject? target, string message) =>
+        RealmStaffKit.Log(c, tx, me, action, target, message);
+
+    static Reply Missing(string message) => RealmStaffKit.Missing(message);
+
+    static Reply Refused(string message) => RealmStaffKit.Refused(message);
+
+    static Reply? Whole(JsonObject? body, string key, int min, int max, out int value) => RealmStaffKit.Whole(body, key, min, max, out value);
+
+    static Reply? Optional(JsonObject? body, string key, int max, out string text) => RealmStaffKit.Optional(body, key, max, out text);
+
+    static string Now() => RealmStaffKit.Now();
 
     object Stats() => accounts.Store.Read(c =>
     {
@@ -187,37 +202,6 @@ public sealed partial class RealmStaff : IRealmFamily
             "SELECT id " + Matching + " ORDER BY created_at DESC LIMIT $limit OFFSET $offset",
             x => x.GetString(0), ("$q", q), ("$limit", limit), ("$offset", offset))).Select(User).OfType<JsonObject>().ToList());
     }
-
-    // A player's file as the staff sees it: never a password hash, a token or a second-factor secret.
-    JsonObject? User(string id) => accounts.Store.Read(c => RealmStore.Rows(c, null,
-        "SELECT a.id, a.email, a.username, a.created_at, b.reason, s.role, w.gold, w.spirit_orbs, w.zubrane_gems, "
-        + "json_extract(p.edits, '$.displayName'), json_extract(p.edits, '$.bio'), json_extract(p.edits, '$.locale'), a.email_verified, g.grade, m.until "
-        + "FROM accounts a LEFT JOIN bans b ON b.account_id = a.id LEFT JOIN staff_roles s ON s.account_id = a.id "
-        + "LEFT JOIN wallets w ON w.account_id = a.id LEFT JOIN profile_edits p ON p.account_id = a.id "
-        + "LEFT JOIN staff_grades g ON g.account_id = a.id LEFT JOIN chat_mutes m ON m.account_id = a.id AND m.until > $now WHERE a.id = $id AND a.guest = 0",
-        x => new JsonObject
-        {
-            ["id"] = x.GetString(0),
-            ["email"] = x.GetString(1),
-            ["username"] = x.GetString(2),
-            ["displayName"] = x.IsDBNull(9) ? x.GetString(2) : x.GetString(9),
-            ["bio"] = x.IsDBNull(10) ? "" : x.GetString(10),
-            ["locale"] = x.IsDBNull(11) ? "fr" : x.GetString(11),
-            ["emailVerified"] = x.GetInt64(12) != 0,
-            ["isActive"] = x.IsDBNull(4),
-            ["role"] = x.IsDBNull(5) ? "PLAYER" : x.GetString(5),
-            ["staffGrade"] = x.IsDBNull(13) ? null : x.GetString(13),
-            ["chatMutedUntil"] = x.IsDBNull(14) ? null : DateTimeOffset.FromUnixTimeSeconds(x.GetInt64(14)).UtcDateTime.ToString("O", CultureInfo.InvariantCulture),
-            ["isBanned"] = !x.IsDBNull(4),
-            ["banReason"] = x.IsDBNull(4) ? null : x.GetString(4),
-            ["createdAt"] = x.GetString(3),
-            ["wallet"] = new JsonObject
-            {
-                ["gold"] = x.IsDBNull(6) ? 0 : x.GetInt64(6),
-                ["spiritOrbs"] = x.IsDBNull(7) ? 0 : x.GetInt64(7),
-                ["zubraneGems"] = x.IsDBNull(8) ? 0 : x.GetInt64(8),
-            },
-        }, ("$id", id), ("$now", new DateTimeOffset(RealmStore.UtcNow(c)).ToUnixTimeSeconds())).FirstOrDefault());
 
     Reply Ban((string Id, string Username) me, string id, string reason)
     {
@@ -245,13 +229,6 @@ public sealed partial class RealmStaff : IRealmFamily
         });
         return Reply.Data(User(id));
     }
-
-    // a line of the staff log: on a player (target), on another record (entity and id), or on the realm's content
-    static void Log(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, (string Id, string Username) me, string action, JsonObject? target,
-        string message, string? entity = null, string? entityId = null) =>
-        RealmStore.Exec(c, tx, "INSERT INTO staff_logs (at, actor_id, actor, action, target_id, target, message) VALUES ($at, $a, $an, $act, $t, $tn, $m)",
-            ("$at", Now()), ("$a", me.Id), ("$an", me.Username), ("$act", action), ("$t", (string?)target?["id"] ?? entityId),
-            ("$tn", (string?)target?["username"] ?? (entity == null ? null : entity + " " + entityId)), ("$m", message));
 
     // The log as the console's search and filter buttons ask, newest first, one page read by the store. Every entry
     // is a staff member's action that succeeded: an outcome other than success, or an actor filter the console does
@@ -287,28 +264,6 @@ public sealed partial class RealmStaff : IRealmFamily
                 }, [.. args, ("$n", limit), ("$skip", offset)])));
     }
 
-    // one page of rows with the paging facts the console reads
-    static Reply Page(RecordedRequest r, List<JsonObject> rows) => Paged(r, rows.Count, (limit, offset) => rows.Skip((int)Math.Min(offset, int.MaxValue)).Take(limit).ToList());
-
-    // one page of a list the store pages itself: only the page's rows are read, after the total
-    static Reply Paged(RecordedRequest r, long total, Func<int, long, List<JsonObject>> page)
-    {
-        var limit = RealmLimits.Clamped(r, "limit", 30, 1, MaxLimit);
-        var at = RealmLimits.Clamped(r, "page", 1, 1, RealmLimits.MaxPage);
-        var pages = Math.Max(1, (total + limit - 1) / limit);
-        var slice = new JsonArray(page(limit, (at - 1L) * limit).Select(x => (JsonNode)x).ToArray());
-        return Reply.Json(new JsonObject
-        {
-            ["data"] = slice,
-            ["meta"] = new JsonObject { ["page"] = at, ["limit"] = limit, ["total"] = total, ["totalPages"] = pages },
-        });
-    }
-
     // the rows of one of the staff's tables (a name of this file's own, never the caller's)
     long Count(string table) => accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM " + table), CultureInfo.InvariantCulture));
-
-    internal static string Query(RecordedRequest r, string name) =>
-        QueryHelpers.ParseQuery(r.Query).TryGetValue(name, out var v) ? v.ToString().Trim() : "";
-
-    static string Now() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
 }

@@ -21,7 +21,7 @@ public sealed partial class RealmRecords
         [
             new { gold = -5 },
             new { gold = "500" },
-            new { gold = RealmStaff.MaxGift + 1 },
+            new { gold = RealmStaffActions.MaxGift + 1 },
             new { gold = 10, cards = new[] { new { cardId = "c-none", quantity = 1 } } },
             new { gold = 10, cards = new[] { new { cardId = card, quantity = 0 } } },
             new { gold = 10, boosters = new[] { new { boosterTypeId = "bt-none", quantity = 1 } } },
@@ -114,7 +114,7 @@ public sealed partial class RealmRecords
         var id = IdOf(realm, "boz@realm.test");
         var line = new { channelId = RealmChatRoutes.GlobalChannelId, content = "salut" };
 
-        foreach (var bad in new object[] { new { durationSec = 5 }, new { durationSec = "600" }, new { durationSec = RealmStaff.MaxMute + 1 }, new { } })
+        foreach (var bad in new object[] { new { durationSec = 5 }, new { durationSec = "600" }, new { durationSec = RealmStaffActions.MaxMute + 1 }, new { } })
             Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, mo, HttpMethod.Post, "admin/users/" + id + "/chat-mute", bad)).Status);
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, bo, HttpMethod.Post, "chat/messages", line)).Status);
 
@@ -189,7 +189,7 @@ public sealed partial class RealmRecords
                 Assert.Contains(listed.AsArray(), c => Str(c!["id"]) == card);
 
                 var path = "cards/" + card;
-                object[] refused = [new { attack = 9999 }, new { name = "" }, new { name = new string('x', RealmStaff.MaxCardName + 1) }, new { name = 5 }, new { }];
+                object[] refused = [new { attack = 9999 }, new { name = "" }, new { name = new string('x', RealmStaffCards.MaxCardName + 1) }, new { name = 5 }, new { }];
                 foreach (var bad in refused) Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Patch, path, bad)).Status);
                 Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "cards", new { name = "x" })).Status);
                 Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Delete, path)).Status);
@@ -235,7 +235,7 @@ public sealed partial class RealmRecords
         var ad = await SignIn(realm, "ad@realm.test");
 
         var status = (await Send(realm, staff, HttpMethod.Get, "admin/developer/status")).Data!;
-        Assert.Equal((false, false, RealmStaff.NoProjectFiles), (status["ready"]!.GetValue<bool>(), status["aiReady"]!.GetValue<bool>(), Str(status["deployment"]!["message"])));
+        Assert.Equal((false, false, RealmStaffStudio.NoProjectFiles), (status["ready"]!.GetValue<bool>(), status["aiReady"]!.GetValue<bool>(), Str(status["deployment"]!["message"])));
         Assert.Empty((await Send(realm, staff, HttpMethod.Get, "admin/developer/files")).Data!["files"]!.AsArray());
         Assert.Equal(HttpStatusCode.NotFound, (await Send(realm, staff, HttpMethod.Get, "admin/developer/file?path=README.md")).Status);
         Assert.Equal(HttpStatusCode.Conflict, (await Send(realm, staff, HttpMethod.Post, "admin/developer/draft", new { path = "a", content = "b", hash = new string('0', 64) })).Status);

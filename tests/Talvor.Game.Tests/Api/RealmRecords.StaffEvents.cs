@@ -51,7 +51,7 @@ public sealed partial class RealmRecords
     public void An_elimination_bracket_gives_the_best_seeds_the_byes_and_puts_them_through(int count, int size, string expected)
     {
         var seeds = Enumerable.Range(0, count).Select(i => ("u" + i, ((char)('a' + i)).ToString())).ToList();
-        var bracket = RealmStaff.BracketOf("SINGLE_ELIMINATION", seeds);
+        var bracket = RealmStaffTournaments.BracketOf("SINGLE_ELIMINATION", seeds);
         Assert.Equal(size, bracket["bracketSize"]!.GetValue<int>());
         var rounds = bracket["rounds"]!.AsArray();
         Assert.Equal((int)Math.Log2(size), rounds.Count);
@@ -70,7 +70,7 @@ public sealed partial class RealmRecords
         foreach (var name in names) tokens[name] = await Register(realm, name + "@realm.test", name);
         string Id(string name) => IdOf(realm, name + "@realm.test");
         // an elimination tree of four kept as a started bracket, the best seed first
-        var tree = RealmStaff.BracketOf("SINGLE_ELIMINATION", names.Select(n => (Id(n), n)).ToList());
+        var tree = RealmStaffTournaments.BracketOf("SINGLE_ELIMINATION", names.Select(n => (Id(n), n)).ToList());
         realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO staff_edits (family, id, body) VALUES ('tournament', 't-open', $b)",
             ("$b", new JsonObject { ["seated"] = 4, ["bracket"] = tree }.ToJsonString())));
         async Task Duel(string winner, string loser)

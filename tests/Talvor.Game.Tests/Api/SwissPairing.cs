@@ -7,7 +7,7 @@ namespace TalvorTCG.Tests.Api;
 public sealed class SwissPairing
 {
     static JsonArray Drawn(string format, params string[] seeds) =>
-        (JsonArray)RealmStaff.BracketOf(format, seeds.Select(s => (s, s.ToUpperInvariant())).ToList())["rounds"]!;
+        (JsonArray)RealmStaffTournaments.BracketOf(format, seeds.Select(s => (s, s.ToUpperInvariant())).ToList())["rounds"]!;
 
     // the last round's playable matches won by these players, in order
     static void Won(JsonArray rounds, params string[] winners)

@@ -80,7 +80,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         W.ProbeOpen("dev");
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Dep")?.Contains(Talvor.LocalRealm.RealmStaff.NoProjectFiles, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+        Assert.True(Host.StepUntil(() => TextOf(c.main, "Dep")?.Contains(Talvor.LocalRealm.RealmStaffStudio.NoProjectFiles, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
             "the studio does not say why it has nothing to edit");
         Assert.True(Host.StepUntil(() => TextOf(c.main, "None") == "Aucun fichier modifiable.", TimeSpan.FromSeconds(10)), "the file list");
         Assert.Equal("Non accessibles", TextOf(c.main, "PV0"));

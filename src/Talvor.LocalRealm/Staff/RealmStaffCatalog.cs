@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -6,7 +7,7 @@ namespace Talvor.LocalRealm;
 /// The console's battle pass, achievements, soundtrack and partners sections, and the rarities and balance views: the realm's shipped records with the staff's edits laid over
 /// them (staff_edits), as the players' own routes answer them. The shipped lists and files never change.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
 {
     static readonly (string Name, string Counts)[] AchievementCounters = [("DUEL_PLAYED", "played"), ("DUEL_WON", "won"), ("CARDS_OWNED", "cards")];
     static readonly string[] TrackKinds = ["MENU", "BATTLE", "SHOWCASE"];
@@ -14,47 +15,47 @@ public sealed partial class RealmStaff
     const string TracksShipped = "Les pistes du royaume local sont les fichiers livrés avec le jeu : une piste ne s'y ajoute pas d'ici ; "
         + "son titre, son groupe, son ordre et sa publication se changent.";
 
-    void InstallCatalog(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "achievements/admin/list", r => Staff(r, 2, _ => Page(r, AchievementRows())));
-        server.OnTemplate("GET", "achievements/admin/{id}", r => Staff(r, 2, _ => Row(AchievementRows(), RealmServer.Segment(r, "id"), "Succès introuvable")));
-        server.On("POST", "achievements/admin", r => Staff(r, 2, me => AchievementWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "achievements/admin/{id}", r => Staff(r, 2, me => AchievementDelete(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "achievements/admin/reseed-catalog", r => Staff(r, 2, me => Edited(me, "reseedAchievements", "Succès remis à ceux du royaume",
+        server.On("GET", "achievements/admin/list", r => kit.Staff(r, 2, _ => Page(r, AchievementRows())));
+        server.OnTemplate("GET", "achievements/admin/{id}", r => kit.Staff(r, 2, _ => Row(AchievementRows(), RealmServer.Segment(r, "id"), "Succès introuvable")));
+        server.On("POST", "achievements/admin", r => kit.Staff(r, 2, me => AchievementWrite(me, null, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "achievements/admin/{id}", r => kit.Staff(r, 2, me => AchievementWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "achievements/admin/{id}", r => kit.Staff(r, 2, me => AchievementDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "achievements/admin/reseed-catalog", r => kit.Staff(r, 2, me => kit.Edited(me, "reseedAchievements", "Succès remis à ceux du royaume",
             (c, tx) => RealmStaffEdits.Remove(c, tx, RealmAchievementRoutes.AchievementFamily), AchievementRows)));
 
-        server.On("GET", "ost/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray()))));
-        server.OnTemplate("GET", "ost/admin/{id}", r => Staff(r, 2, _ => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable")));
-        server.On("POST", "ost", r => Staff(r, 2, _ => Kept(TracksShipped)));
-        server.OnTemplate("PATCH", "ost/{id}", r => Staff(r, 2, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "ost/{id}", r => Staff(r, 2, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("GET", "ost/admin", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray()))));
+        server.OnTemplate("GET", "ost/admin/{id}", r => kit.Staff(r, 2, _ => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable")));
+        server.On("POST", "ost", r => kit.Staff(r, 2, _ => Kept(TracksShipped)));
+        server.OnTemplate("PATCH", "ost/{id}", r => kit.Staff(r, 2, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "ost/{id}", r => kit.Staff(r, 2, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")));
 
-        server.On("GET", "battle-pass/admin", r => Staff(r, 2, _ => Reply.Data(new JsonArray(PassRows().Select(x => (JsonNode)x).ToArray()))));
-        server.OnTemplate("GET", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Row(PassRows(), RealmServer.Segment(r, "id"), "Passe introuvable")));
-        server.On("POST", "battle-pass/admin", r => Staff(r, 2, _ => Kept(PassesShipped)));
-        server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => Staff(r, 2, _ => Kept(PassesShipped)));
-        server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => Staff(r, 2, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("POST", "battle-pass/admin/premium-price", r => Staff(r, 2, me => PassPrice(me, RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "battle-pass/admin/{id}/activate", r => Staff(r, 2, _ => Kept(PassesRun)));
-        server.OnTemplate("PATCH", "battle-pass/admin/tiers/{tierId}", r => Staff(r, 2, me => TierEdit(me, RealmServer.Segment(r, "tierId") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers", r => Staff(r, 2, _ => Kept(TiersStay)));
-        server.OnTemplate("DELETE", "battle-pass/admin/tiers/{tierId}", r => Staff(r, 2, _ => Kept(TiersStay)));
-        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers/generate", r => Staff(r, 2, me => TiersReset(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("GET", "battle-pass/admin", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(PassRows().Select(x => (JsonNode)x).ToArray()))));
+        server.OnTemplate("GET", "battle-pass/admin/{id}", r => kit.Staff(r, 2, _ => Row(PassRows(), RealmServer.Segment(r, "id"), "Passe introuvable")));
+        server.On("POST", "battle-pass/admin", r => kit.Staff(r, 2, _ => Kept(PassesShipped)));
+        server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => kit.Staff(r, 2, _ => Kept(PassesShipped)));
+        server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => kit.Staff(r, 2, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("POST", "battle-pass/admin/premium-price", r => kit.Staff(r, 2, me => PassPrice(me, RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "battle-pass/admin/{id}/activate", r => kit.Staff(r, 2, _ => Kept(PassesRun)));
+        server.OnTemplate("PATCH", "battle-pass/admin/tiers/{tierId}", r => kit.Staff(r, 2, me => TierEdit(me, RealmServer.Segment(r, "tierId") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers", r => kit.Staff(r, 2, _ => Kept(TiersStay)));
+        server.OnTemplate("DELETE", "battle-pass/admin/tiers/{tierId}", r => kit.Staff(r, 2, _ => Kept(TiersStay)));
+        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers/generate", r => kit.Staff(r, 2, me => TiersReset(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
 
         // the rarities and the balance are the rules' and the catalogue's, read from the cards themselves
-        server.On("GET", "cards/rarities", r => Staff(r, 2, _ => Reply.Data(new JsonArray(RarityRows().Select(x => (JsonNode)x).ToArray()))));
-        server.On("POST", "cards/rarities", r => Staff(r, 2, _ => Kept(RaritiesStay)));
+        server.On("GET", "cards/rarities", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(RarityRows().Select(x => (JsonNode)x).ToArray()))));
+        server.On("POST", "cards/rarities", r => kit.Staff(r, 2, _ => Kept(RaritiesStay)));
         foreach (var method in new[] { "PATCH", "DELETE" })
-            server.OnTemplate(method, "cards/rarities/{id}", r => Staff(r, 2, _ => Kept(RaritiesStay)));
-        server.On("GET", "admin/cards/balance-preview", r => Staff(r, 2, _ => Reply.Data(Balance())));
+            server.OnTemplate(method, "cards/rarities/{id}", r => kit.Staff(r, 2, _ => Kept(RaritiesStay)));
+        server.On("GET", "admin/cards/balance-preview", r => kit.Staff(r, 2, _ => Reply.Data(Balance())));
 
         // moderators read the partners; admins change them
-        server.On("GET", "admin/partners", r => Staff(r, 1, _ => Page(r, PartnerRows())));
-        server.OnTemplate("GET", "admin/partners/{id}", r => Staff(r, 1, _ => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable")));
-        server.On("POST", "admin/partners", r => Staff(r, 2, _ => Kept(PartnersShipped)));
-        server.OnTemplate("DELETE", "admin/partners/{id}", r => Staff(r, 2, _ => Kept(PartnersShipped)));
-        server.OnTemplate("PATCH", "admin/partners/{id}", r => Staff(r, 2, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))));
+        server.On("GET", "admin/partners", r => kit.Staff(r, 1, _ => Page(r, PartnerRows())));
+        server.OnTemplate("GET", "admin/partners/{id}", r => kit.Staff(r, 1, _ => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable")));
+        server.On("POST", "admin/partners", r => kit.Staff(r, 2, _ => Kept(PartnersShipped)));
+        server.OnTemplate("DELETE", "admin/partners/{id}", r => kit.Staff(r, 2, _ => Kept(PartnersShipped)));
+        server.OnTemplate("PATCH", "admin/partners/{id}", r => kit.Staff(r, 2, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))));
     }
 
     const string PassesShipped = "Le royaume local a un passe par camp, aux dates de la saison classée (à changer dans SAISONS CLASSÉES) et à dix paliers : "
@@ -112,11 +113,11 @@ public sealed partial class RealmStaff
         {
             if (RealmStaffEdits.Text(edit, "title") == null) return Refused("Un titre est requis pour un nouveau succès.");
             var made = "a-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
-            return Edited(me, "createAchievement", "Succès " + (string?)edit["title"] + " créé",
+            return kit.Edited(me, "createAchievement", "Succès " + (string?)edit["title"] + " créé",
                 (c, tx) => RealmStaffEdits.Merge(c, tx, RealmAchievementRoutes.AchievementFamily, made, edit), () => AchievementRows().First(a => (string?)a["id"] == made)) with
             { Status = 201 };
         }
-        return Edited(me, "updateAchievement", "Succès " + id + " : " + string.Join(", ", edit.Select(x => x.Key)),
+        return kit.Edited(me, "updateAchievement", "Succès " + id + " : " + string.Join(", ", edit.Select(x => x.Key)),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmAchievementRoutes.AchievementFamily, id, edit), () => AchievementRows().First(a => (string?)a["id"] == id));
     }
 
@@ -125,7 +126,7 @@ public sealed partial class RealmStaff
     {
         if (AchievementRows().All(a => (string?)a["id"] != id)) return Missing("Succès introuvable");
         var shipped = RealmAchievementRoutes.Achievements.Any(a => a.Id == id);
-        return Edited(me, "deleteAchievement", "Succès " + id + " supprimé", (c, tx) => shipped
+        return kit.Edited(me, "deleteAchievement", "Succès " + id + " supprimé", (c, tx) => shipped
             ? RealmStaffEdits.Merge(c, tx, RealmAchievementRoutes.AchievementFamily, id, new JsonObject { ["deleted"] = true })
             : RealmStaffEdits.Remove(c, tx, RealmAchievementRoutes.AchievementFamily, id), () => new { ok = true });
     }
@@ -156,7 +157,7 @@ public sealed partial class RealmStaff
         if (f.Error != null) return Refused(f.Error);
         var edit = f.Edit;
         if (edit.Count == 0) return Refused("Rien à changer : title, titleEn, kind, isPublished, isDefault ou sortOrder.");
-        return Edited(me, "updateTrack", "Piste " + id + " : " + string.Join(", ", edit.Select(x => x.Key)), (c, tx) =>
+        return kit.Edited(me, "updateTrack", "Piste " + id + " : " + string.Join(", ", edit.Select(x => x.Key)), (c, tx) =>
         {
             // one battle default at a time
             if (RealmStaffEdits.Bool(edit, "isDefault") == true)
@@ -169,7 +170,7 @@ public sealed partial class RealmStaff
     // A shipped track leaves the lists (its file stays with the game).
     Reply TrackDelete((string Id, string Username) me, string id) =>
         TrackRows().All(t => (string?)t["id"] != id) ? Missing("Piste introuvable")
-            : Edited(me, "deleteTrack", "Piste " + id + " retirée des listes",
+            : kit.Edited(me, "deleteTrack", "Piste " + id + " retirée des listes",
                 (c, tx) => RealmStaffEdits.Merge(c, tx, RealmMusic.Family, id, new JsonObject { ["deleted"] = true }), () => new { ok = true });
 
     // Partners.
@@ -198,7 +199,7 @@ public sealed partial class RealmStaff
         if (RealmStaffEdits.Text(edit, "websiteUrl") is { Length: > 0 } site && (!site.StartsWith("https://", StringComparison.Ordinal) || !RealmLimits.SafeAddress(site)))
             return Refused("websiteUrl : une adresse https.");
         if (edit.Count == 0) return Refused("Rien à changer : name, shortDescription, websiteUrl, benefitsText, plateauEnabled ou isActive.");
-        return Edited(me, "updatePartner", "Partenaire " + slug + " : " + string.Join(", ", edit.Select(x => x.Key)),
+        return kit.Edited(me, "updatePartner", "Partenaire " + slug + " : " + string.Join(", ", edit.Select(x => x.Key)),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmCompetitions.PartnerFamily, slug, edit), () => PartnerRows().First(p => (string?)p["slug"] == slug));
     }
 
@@ -231,7 +232,7 @@ public sealed partial class RealmStaff
         var f = new Checked(body).Text("name", 2, 60).Text("nameEn", 2, 60).Number("premiumPrice", 0, 1_000_000);
         if (f.Error != null) return Refused(f.Error);
         if (f.Edit.Count == 0) return Refused("Rien à changer : name, nameEn ou premiumPrice.");
-        return Edited(me, "updateBattlePass", "Passe " + id + " : " + string.Join(", ", f.Edit.Select(x => x.Key)),
+        return kit.Edited(me, "updateBattlePass", "Passe " + id + " : " + string.Join(", ", f.Edit.Select(x => x.Key)),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.Family, id, f.Edit), () => PassRows().First(p => (string?)p["id"] == id));
     }
 
@@ -241,7 +242,7 @@ public sealed partial class RealmStaff
         var f = new Checked(body).Number("price", 0, 1_000_000);
         if (f.Error != null) return Refused(f.Error);
         if (f.Edit["price"] is not { } price) return Refused("price : un nombre entier de 0 à 1 000 000.");
-        return Edited(me, "updateBattlePassPrice", "Prix de la piste élite de chaque passe : " + price.ToJsonString(), (c, tx) =>
+        return kit.Edited(me, "updateBattlePassPrice", "Prix de la piste élite de chaque passe : " + price.ToJsonString(), (c, tx) =>
         {
             foreach (var camp in RealmBattlePass.Camps) RealmStaffEdits.Merge(c, tx, RealmBattlePass.Family, RealmBattlePass.PassId(camp), new JsonObject { ["premiumPrice"] = price.DeepClone() });
             return 0;
@@ -265,7 +266,7 @@ public sealed partial class RealmStaff
             change[track] = reward;
         }
         if (change.Count == 0) return Refused("Rien à changer : freeReward ou premiumReward.");
-        return Edited(me, "updateBattlePassTier", "Palier " + tierId + " : " + string.Join(", ", change.Select(x => x.Key + " " + x.Value!.ToJsonString())),
+        return kit.Edited(me, "updateBattlePassTier", "Palier " + tierId + " : " + string.Join(", ", change.Select(x => x.Key + " " + x.Value!.ToJsonString())),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmBattlePass.TierFamily, tierId, change), () => TierOf(PassRows(), tierId)!);
     }
 
@@ -302,7 +303,7 @@ public sealed partial class RealmStaff
         if (f.Error != null) return Refused(f.Error);
         if ((long?)f.Edit["count"] is { } count && count != RealmBattlePass.Tiers) return Kept(TiersStay);
         if ((bool?)f.Edit["replace"] != true) return Kept("Ce passe a déjà ses dix paliers : replace à true leur rend les récompenses des règles.");
-        return Edited(me, "resetBattlePassTiers", "Paliers du passe " + id + " remis aux récompenses des règles", (c, tx) =>
+        return kit.Edited(me, "resetBattlePassTiers", "Paliers du passe " + id + " remis aux récompenses des règles", (c, tx) =>
         {
             foreach (var tier in pass["tiers"]!.AsArray()) RealmStaffEdits.Remove(c, tx, RealmBattlePass.TierFamily, (string)tier!["id"]!);
             return 0;

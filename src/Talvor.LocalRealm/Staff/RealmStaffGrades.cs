@@ -1,17 +1,18 @@
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
 // The STAFF section: every staff account with its grade and role, read from the realm's own rows; a grade changes
 // here as from the player's GRADE STAFF action, with the same ranks.
-public sealed partial class RealmStaff
+sealed class RealmStaffGrades(RealmStaffKit kit, RealmAccounts accounts, RealmStaffActions actions)
 {
-    void InstallGrades(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/staff/grades", r => Staff(r, 2, _ => Reply.Data(StaffGrades())));
-        server.OnTemplate("PATCH", "admin/staff/grades/{id}", r => Staff(r, 2, me => OnPlayer(r, me, (m, target, body) =>
+        server.On("GET", "admin/staff/grades", r => kit.Staff(r, 2, _ => Reply.Data(StaffGrades())));
+        server.OnTemplate("PATCH", "admin/staff/grades/{id}", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, (m, target, body) =>
         {
-            var changed = Grade(m, target, new JsonObject { ["staffGrade"] = RealmAccounts.Text(body, "grade") });
+            var changed = actions.Grade(m, target, new JsonObject { ["staffGrade"] = RealmAccounts.Text(body, "grade") });
             if (changed.Status != 200) return changed;
             // a grade of NONE leaves the staff, and the list
             var id = (string)target["id"]!;

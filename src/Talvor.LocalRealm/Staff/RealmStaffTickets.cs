@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -8,15 +9,15 @@ namespace Talvor.LocalRealm;
 /// threads, their status, and the staff's answer, which lands in the ticket's thread for its player to read and in
 /// the player's mail.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffTickets(RealmStaffKit kit, RealmAccounts accounts, RealmStaffSections sections)
 {
-    void InstallTickets(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/support/tickets", r => Staff(r, 1, _ => Page(r, Tickets())));
-        server.OnTemplate("GET", "admin/support/tickets/{id}", r => Staff(r, 1, _ =>
+        server.On("GET", "admin/support/tickets", r => kit.Staff(r, 1, _ => Page(r, Tickets())));
+        server.OnTemplate("GET", "admin/support/tickets/{id}", r => kit.Staff(r, 1, _ =>
             Tickets(RealmServer.Segment(r, "id")).FirstOrDefault() is { } t ? Reply.Data(t) : Missing("Ticket introuvable")));
-        server.OnTemplate("PATCH", "admin/support/tickets/{id}", r => Staff(r, 1, me => TicketStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/support/tickets/{id}/replies", r => Staff(r, 1, me => TicketAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/support/tickets/{id}", r => kit.Staff(r, 1, me => TicketStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/support/tickets/{id}/replies", r => kit.Staff(r, 1, me => TicketAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
     }
 
     // "tk-12" → 12; anything else names no ticket
@@ -51,7 +52,7 @@ public sealed partial class RealmStaff
     Reply TicketStatus((string Id, string Username) me, string? id, JsonObject? body)
     {
         var status = RealmAccounts.Text(body, "status").Trim().ToUpperInvariant();
-        if (Array.IndexOf(ContactStatuses, status) < 0) return Refused("Statut inconnu : " + string.Join(", ", ContactStatuses));
+        if (Array.IndexOf(RealmStaffSections.ContactStatuses, status) < 0) return Refused("Statut inconnu : " + string.Join(", ", RealmStaffSections.ContactStatuses));
         var done = accounts.Store.Write((c, tx) =>
         {
             if (RealmStore.Exec(c, tx, "UPDATE support_tickets SET status = $s WHERE number = $n", ("$s", status), ("$n", TicketNumber(id))) == 0) return false;
@@ -99,7 +100,7 @@ public sealed partial class RealmStaff
             foreach (var (to, subject, message, first) in ticket)
             {
                 var english = first == RealmSupport.EnglishThanks;
-                SupportMail(to, english, subject + (english ? " (ticket #" : " (ticket n°") + TicketNumber(id).ToString(CultureInfo.InvariantCulture) + ")", text, message);
+                sections.SupportMail(to, english, subject + (english ? " (ticket #" : " (ticket n°") + TicketNumber(id).ToString(CultureInfo.InvariantCulture) + ")", text, message);
             }
             return true;
         });

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -9,48 +10,48 @@ namespace Talvor.LocalRealm;
 /// adjustments, the announcement to every player, referral codes, boosters and their market prices, quests and
 /// the console's uploads. Each action runs in one transaction with its line in the staff log.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffSections(RealmStaffKit kit, RealmAccounts accounts)
 {
     static readonly string[] ReportStatuses = ["PENDING", "REVIEWING", "RESOLVED", "DISMISSED"];
-    static readonly string[] ContactStatuses = ["NEW", "IN_PROGRESS", "RESOLVED", "ARCHIVED", "SPAM"];
+    internal static readonly string[] ContactStatuses = ["NEW", "IN_PROGRESS", "RESOLVED", "ARCHIVED", "SPAM"];
     const int MaxCodeLength = 32;
 
-    void InstallSections(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.OnTemplate("PATCH", "admin/reports/{id}", r => Staff(r, 1, me => ReportStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.OnTemplate("GET", "admin/contact/{id}", r => Staff(r, 1, _ => Contacts(RealmServer.Segment(r, "id")).FirstOrDefault() is { } m ? Reply.Data(m) : Missing("Message introuvable")));
-        server.OnTemplate("PATCH", "admin/contact/{id}", r => Staff(r, 1, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/contact/{id}/replies", r => Staff(r, 1, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/reports/{id}", r => kit.Staff(r, 1, me => ReportStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("GET", "admin/contact/{id}", r => kit.Staff(r, 1, _ => Contacts(RealmServer.Segment(r, "id")).FirstOrDefault() is { } m ? Reply.Data(m) : Missing("Message introuvable")));
+        server.OnTemplate("PATCH", "admin/contact/{id}", r => kit.Staff(r, 1, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/contact/{id}/replies", r => kit.Staff(r, 1, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
 
-        server.On("POST", "admin/users", r => Staff(r, 2, me => UserCreate(me, RealmAccounts.Body(r), r.RemoteAddress)));
-        server.OnTemplate("PATCH", "admin/users/{id}", r => Staff(r, 2, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => Staff(r, 2, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("POST", "admin/notifications/broadcast", r => Staff(r, 2, me => Broadcast(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/users", r => kit.Staff(r, 2, me => UserCreate(me, RealmAccounts.Body(r), r.RemoteAddress)));
+        server.OnTemplate("PATCH", "admin/users/{id}", r => kit.Staff(r, 2, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => kit.Staff(r, 2, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("POST", "admin/notifications/broadcast", r => kit.Staff(r, 2, me => Broadcast(me, RealmAccounts.Body(r))));
 
-        server.On("GET", "referral/admin/codes", r => Staff(r, 2, _ => Reply.Data(Codes())));
-        server.On("POST", "referral/admin/codes", r => Staff(r, 2, me => CodeCreate(me, RealmAccounts.Body(r))));
-        server.On("POST", "referral/admin/codes/prune-unused", r => Staff(r, 3, me => CodePrune(me)));
-        server.OnTemplate("PATCH", "referral/admin/codes/{id}", r => Staff(r, 2, me => CodeEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "referral/admin/codes/{id}", r => Staff(r, 2, me => CodeDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("GET", "referral/admin/codes", r => kit.Staff(r, 2, _ => Reply.Data(Codes())));
+        server.On("POST", "referral/admin/codes", r => kit.Staff(r, 2, me => CodeCreate(me, RealmAccounts.Body(r))));
+        server.On("POST", "referral/admin/codes/prune-unused", r => kit.Staff(r, 3, me => CodePrune(me)));
+        server.OnTemplate("PATCH", "referral/admin/codes/{id}", r => kit.Staff(r, 2, me => CodeEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "referral/admin/codes/{id}", r => kit.Staff(r, 2, me => CodeDelete(me, RealmServer.Segment(r, "id") ?? "")));
 
-        server.On("GET", "admin/boosters", r => Staff(r, 2, _ => Reply.Data(Boosters())));
-        server.OnTemplate("PATCH", "admin/boosters/{id}", r => Staff(r, 2, me => BoosterEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/boosters/{id}/pack-image", r => Staff(r, 2, me => PackImage(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("GET", "admin/boosters/market", r => Staff(r, 2, _ => Reply.Data(Market())));
-        server.OnTemplate("PATCH", "admin/boosters/market/{id}", r => Staff(r, 2, me => MarketEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("POST", "admin/boosters/market/reset", r => Staff(r, 2, me => Edited(me, "resetMarket", "Prix du marché remis par défaut",
+        server.On("GET", "admin/boosters", r => kit.Staff(r, 2, _ => Reply.Data(Boosters())));
+        server.OnTemplate("PATCH", "admin/boosters/{id}", r => kit.Staff(r, 2, me => BoosterEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/boosters/{id}/pack-image", r => kit.Staff(r, 2, me => PackImage(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("GET", "admin/boosters/market", r => kit.Staff(r, 2, _ => Reply.Data(Market())));
+        server.OnTemplate("PATCH", "admin/boosters/market/{id}", r => kit.Staff(r, 2, me => MarketEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("POST", "admin/boosters/market/reset", r => kit.Staff(r, 2, me => kit.Edited(me, "resetMarket", "Prix du marché remis par défaut",
             (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Market), Market)));
 
-        server.On("GET", "quests/admin/list", r => Staff(r, 2, _ => Page(r, Quests())));
-        server.OnTemplate("GET", "quests/admin/{id}", r => Staff(r, 2, _ => Quests().FirstOrDefault(q => (string?)q["id"] == RealmServer.Segment(r, "id")) is { } q
+        server.On("GET", "quests/admin/list", r => kit.Staff(r, 2, _ => Page(r, Quests())));
+        server.OnTemplate("GET", "quests/admin/{id}", r => kit.Staff(r, 2, _ => Quests().FirstOrDefault(q => (string?)q["id"] == RealmServer.Segment(r, "id")) is { } q
             ? Reply.Data(q) : Missing("Quête introuvable")));
-        server.On("POST", "quests/admin", r => Staff(r, 2, me => QuestCreate(me, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "quests/admin/{id}", r => Staff(r, 2, me => QuestEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "quests/admin/{id}", r => Staff(r, 2, me => QuestDelete(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "quests/admin/reseed-catalog", r => Staff(r, 2, me => Edited(me, "reseedQuests", "Quêtes remises à celles du royaume",
+        server.On("POST", "quests/admin", r => kit.Staff(r, 2, me => QuestCreate(me, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "quests/admin/{id}", r => kit.Staff(r, 2, me => QuestEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "quests/admin/{id}", r => kit.Staff(r, 2, me => QuestDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "quests/admin/reseed-catalog", r => kit.Staff(r, 2, me => kit.Edited(me, "reseedQuests", "Quêtes remises à celles du royaume",
             (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests), Quests)));
         // every player's quests start their current period and count again what the player did there
-        server.On("POST", "quests/admin/backfill-pools", r => Staff(r, 2, me =>
+        server.On("POST", "quests/admin/backfill-pools", r => kit.Staff(r, 2, me =>
         {
             var players = accounts.Store.Write((c, tx) =>
             {
@@ -63,9 +64,9 @@ public sealed partial class RealmStaff
         }));
 
         // the console's own uploads, kept with the players' and listed for the staff
-        foreach (var route in StaffUploads)
+        foreach (var route in RealmStaff.StaffUploads)
         {
-            server.On("POST", route, r => Staff(r, 2, me => accounts.Media.Receive(route["uploads/".Length..], r, me.Id, MaxUploadOf(route), _ => { })));
+            server.On("POST", route, r => kit.Staff(r, 2, me => accounts.Media.Receive(route["uploads/".Length..], r, me.Id, MaxUploadOf(route), _ => { })));
             server.LimitUpload(route, () => MaxUploadOf(route));
         }
     }
@@ -78,30 +79,10 @@ public sealed partial class RealmStaff
         _ => 15L * 1024 * 1024,
     };
 
-    static Reply Missing(string message) => Reply.Json(new { message, statusCode = 404 }, 404);
-
-    static Reply Refused(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
-
-    static Reply AtMost(string key, int most) => Refused(key + " : " + most + " signes au plus.");
-
-    static long Number(string? id) => long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
-
-    // An action on the realm's content: the change and its log line in one transaction, then the section's rows.
-    Reply Edited((string Id, string Username) me, string action, string message, Func<SqliteConnection, SqliteTransaction, int> change, Func<object> rows)
-    {
-        accounts.Store.Write((c, tx) =>
-        {
-            change(c, tx);
-            Log(c, tx, me, action, null, message);
-            return 0;
-        });
-        return Reply.Data(rows());
-    }
-
     // Reports.
 
     /// <summary>The reports, newest first, a page of them when a limit is given (-1: all).</summary>
-    List<JsonObject> Reports(long limit = -1, long offset = 0) => accounts.Store.Read(c => RealmStore.Rows(c, null,
+    internal List<JsonObject> Reports(long limit = -1, long offset = 0) => accounts.Store.Read(c => RealmStore.Rows(c, null,
         "SELECT r.seq, r.body, r.status, r.staff_note, r.received_at, r.account_id, a.username FROM reports r LEFT JOIN accounts a ON a.id = r.account_id ORDER BY r.seq DESC "
         + "LIMIT $limit OFFSET $offset",
         x =>
@@ -139,7 +120,7 @@ public sealed partial class RealmStaff
     // Contact messages and their answers.
 
     /// <summary>The contact messages, newest first (a page of them when a limit is given), or the one of an id; each with its answers.</summary>
-    List<JsonObject> Contacts(string? id = null, long limit = -1, long offset = 0) => accounts.Store.Read(c =>
+    internal List<JsonObject> Contacts(string? id = null, long limit = -1, long offset = 0) => accounts.Store.Read(c =>
     {
         var rows = RealmStore.Rows(c, null,
             "SELECT seq, body, status, staff_note, received_at, account_id FROM contact_messages WHERE $id IS NULL OR seq = $id ORDER BY seq DESC LIMIT $limit OFFSET $offset",
@@ -161,7 +142,7 @@ public sealed partial class RealmStaff
         return rows;
     });
 
-    long NewContacts() => accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM contact_messages WHERE status = 'NEW'"), CultureInfo.InvariantCulture));
+    internal long NewContacts() => accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) FROM contact_messages WHERE status = 'NEW'"), CultureInfo.InvariantCulture));
 
     Reply ContactEdit((string Id, string Username) me, string? id, JsonObject? body)
     {
@@ -212,7 +193,7 @@ public sealed partial class RealmStaff
         });
 
     /// <summary>A support answer as mailed: the staff's text signed by the support, the player's message quoted, its subject "Re : …".</summary>
-    void SupportMail(string to, bool english, string subject, string text, string? quoted) =>
+    internal void SupportMail(string to, bool english, string subject, string text, string? quoted) =>
         accounts.Outbox.Write(to, (english ? "Re: " : "Re : ") + subject,
             text + "\n\n— " + (english ? "TalvorTCG support" : "Le support TalvorTCG") + "\n\n> " + (quoted ?? "").ReplaceLineEndings("\n> "));
 
@@ -233,27 +214,27 @@ public sealed partial class RealmStaff
         if (RealmLimits.Unshown("displayName", RealmAccounts.Text(body, "displayName")) is { } unshown) return unshown;
         if (role != "PLAYER" && Array.IndexOf(StaffRoles, role) < 0) return Refused("Rôle inconnu : USER, " + string.Join(", ", StaffRoles) + ".");
         // giving a staff role is the owner's, as the console's role action
-        if (role != "PLAYER" && RoleOf(me.Id) != StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
+        if (role != "PLAYER" && kit.RoleOf(me.Id) != RealmStaff.StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
         var taken = accounts.Store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE email = $e OR username = $u", ("$e", email), ("$u", username)) != null);
         if (taken) return Reply.Json(new { message = "E-mail ou pseudo déjà utilisé.", statusCode = 409 }, 409);
         accounts.Add(email, username, password);
         var id = accounts.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", email))!);
-        if (role != "PLAYER") Grant(email, role);
+        if (role != "PLAYER") RealmStaff.Grant(accounts.Store, email, role);
         var edit = new JsonObject();
         if (RealmAccounts.Text(body, "displayName").Trim() is { Length: > 0 } shown) edit["displayName"] = shown;
         accounts.Store.Write((c, tx) =>
         {
             if (edit.Count > 0) RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO profile_edits (account_id, edits) VALUES ($a, $e)", ("$a", id), ("$e", edit.ToJsonString()));
-            Log(c, tx, me, "createUser", User(id), "Compte créé : " + username + (role == "PLAYER" ? "" : " (" + role + ")"));
+            Log(c, tx, me, "createUser", kit.User(id), "Compte créé : " + username + (role == "PLAYER" ? "" : " (" + role + ")"));
             return 0;
         });
-        return Reply.Data(User(id), 201);
+        return Reply.Data(kit.User(id), 201);
     }
 
     Reply UserEdit((string Id, string Username) me, string id, JsonObject? body)
     {
-        if (User(id) is not { } target) return NotFound();
-        if (Outranks(me, id) is { } refused) return refused;
+        if (kit.User(id) is not { } target) return NotFound();
+        if (kit.Outranks(me, id) is { } refused) return refused;
         if (body == null) return Refused("Corps de requête invalide.");
         if (RealmStaffEdits.Bool(body, "isActive") == false) return Refused("Pour suspendre un joueur, bannis-le.");
         var email = RealmStaffEdits.Text(body, "email")?.Trim();
@@ -286,15 +267,15 @@ public sealed partial class RealmStaff
             Log(c, tx, me, "updateUser", target, "Fiche modifiée : " + string.Join(", ", change.Select(x => x.Key).Concat(email == null ? [] : ["email"])));
             return true;
         });
-        return done ? Reply.Data(User(id)) : Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
+        return done ? Reply.Data(kit.User(id)) : Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
     }
 
     // Wallets and the announcement.
 
     Reply Wallet((string Id, string Username) me, string id, JsonObject? body)
     {
-        if (User(id) is not { } target) return NotFound();
-        if (Outranks(me, id) is { } refused) return refused;
+        if (kit.User(id) is not { } target) return NotFound();
+        if (kit.Outranks(me, id) is { } refused) return refused;
         var (gold, orbs, gems) = (RealmStaffEdits.Int(body, "gold") ?? 0, RealmStaffEdits.Int(body, "spiritOrbs") ?? 0, RealmStaffEdits.Int(body, "zubraneGems") ?? 0);
         if (gold == 0 && orbs == 0 && gems == 0) return Refused("Indique au moins un montant.");
         var done = accounts.WithWallet(id, w =>
@@ -308,7 +289,7 @@ public sealed partial class RealmStaff
                 string.Create(CultureInfo.InvariantCulture, $"Portefeuille : or {gold:+0;-0;0}, orbes {orbs:+0;-0;0}, gemmes {gems:+0;-0;0}"));
             return true;
         });
-        return done ? Reply.Data(User(id)) : Refused("Un solde ne peut pas passer sous zéro.");
+        return done ? Reply.Data(kit.User(id)) : Refused("Un solde ne peut pas passer sous zéro.");
     }
 
     Reply Broadcast((string Id, string Username) me, JsonObject? body)
@@ -455,7 +436,7 @@ public sealed partial class RealmStaff
         if (name is { Length: 0 or > 80 }) return Refused("Un nom de 1 à 80 signes.");
         if (price is < 1 or > 1_000_000) return Refused("Un prix de 1 à 1 000 000.");
         if (name == null && price == null && active == null) return Refused("Le royaume change le nom, le prix et l'activation d'un booster.");
-        return Edited(me, "updateBooster", "Booster " + id + " modifié", (c, tx) =>
+        return kit.Edited(me, "updateBooster", "Booster " + id + " modifié", (c, tx) =>
         {
             var e = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters).GetValueOrDefault(id) ?? new JsonObject();
             if (name != null) e["name"] = name;
@@ -473,7 +454,7 @@ public sealed partial class RealmStaff
         var url = RealmAccounts.Text(body, "url").Trim();
         if (url.Length > 0 && !url.StartsWith("https://", StringComparison.Ordinal) && !url.StartsWith(RealmMedia.Pictures, StringComparison.Ordinal))
             return Refused("Une image envoyée au royaume (" + RealmMedia.Pictures + "…) ou une adresse https.");
-        return Edited(me, "updateBoosterImage", "Visuel du booster " + id, (c, tx) =>
+        return kit.Edited(me, "updateBoosterImage", "Visuel du booster " + id, (c, tx) =>
         {
             var e = RealmStaffEdits.Of(c, tx, RealmStaffEdits.Boosters).GetValueOrDefault(id) ?? new JsonObject();
             e["packImage"] = url.Length == 0 ? null : url;
@@ -486,7 +467,7 @@ public sealed partial class RealmStaff
     {
         if (RealmBoosters.Types.All(t => t.Id != id)) return Missing("Booster introuvable");
         if (RealmStaffEdits.Int(body, "percent") is not { } percent || percent is < 10 or > 500) return Refused("Un pourcentage de 10 à 500.");
-        return Edited(me, "updateMarketPrice", "Marché du booster " + id + " à " + percent.ToString(CultureInfo.InvariantCulture) + " %",
+        return kit.Edited(me, "updateMarketPrice", "Marché du booster " + id + " à " + percent.ToString(CultureInfo.InvariantCulture) + " %",
             (c, tx) =>
             {
                 RealmStaffEdits.Put(c, tx, RealmStaffEdits.Market, id, new JsonObject { ["percent"] = percent });
@@ -548,7 +529,7 @@ public sealed partial class RealmStaff
         if (RealmStaffEdits.Text(edit, "title") == null) return Refused("Un titre est requis.");
         edit["description"] ??= "";
         var id = "q-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
-        return Edited(me, "createQuest", "Quête " + (string?)edit["title"] + " créée", (c, tx) =>
+        return kit.Edited(me, "createQuest", "Quête " + (string?)edit["title"] + " créée", (c, tx) =>
         {
             RealmStaffEdits.Put(c, tx, RealmStaffEdits.Quests, id, edit);
             return 0;
@@ -562,7 +543,7 @@ public sealed partial class RealmStaff
         var current = accounts.Store.Read(c => RealmStaffEdits.Of(c, null, RealmStaffEdits.Quests).GetValueOrDefault(id)) ?? new JsonObject();
         var (edit, error) = QuestFields(body, current);
         if (edit == null) return Refused(error!);
-        return Edited(me, "updateQuest", "Quête " + id + " modifiée", (c, tx) =>
+        return kit.Edited(me, "updateQuest", "Quête " + id + " modifiée", (c, tx) =>
         {
             RealmStaffEdits.Put(c, tx, RealmStaffEdits.Quests, id, edit);
             return 0;
@@ -574,7 +555,7 @@ public sealed partial class RealmStaff
     {
         if (Quests().All(q => (string?)q["id"] != id)) return Missing("Quête introuvable");
         var builtIn = RealmQuests.All.Any(q => q.Id == id);
-        return Edited(me, "deleteQuest", "Quête " + id + " supprimée", (c, tx) =>
+        return kit.Edited(me, "deleteQuest", "Quête " + id + " supprimée", (c, tx) =>
         {
             if (builtIn) RealmStaffEdits.Put(c, tx, RealmStaffEdits.Quests, id, new JsonObject { ["deleted"] = true });
             else RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests, id);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -9,7 +10,7 @@ namespace Talvor.LocalRealm;
 /// reaches by the orbs approved, the entries a staff member adds for another and a third one reviews, and the
 /// settlements that pay the approved orbs, once per request, into the member's wallet.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffPay(RealmStaffKit kit, RealmAccounts accounts)
 {
     /// <summary>The contributions the pay knows, with the rate the realm recommends: orbs and a daily limit.</summary>
     static readonly (string Key, string Label, int Orbs, int DailyLimit)[] Contributions =
@@ -35,15 +36,15 @@ public sealed partial class RealmStaff
     const int MaxRateOrbs = 5000, MaxDailyLimit = 100, MaxTierOrbs = 10_000_000;
     static readonly System.Text.RegularExpressions.Regex TierKey = new("^[a-z][a-z0-9_-]{1,31}$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
-    void InstallPay(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/staff-pay", r => Staff(r, 2, _ => Reply.Data(Pay())));
-        server.OnTemplate("GET", "admin/staff-pay/users/{userId}", r => Staff(r, 2, _ => PayFile(RealmServer.Segment(r, "userId") ?? "") is { } file ? Reply.Data(file) : NotStaff()));
-        server.On("POST", "admin/staff-pay/entries", r => Staff(r, 2, me => PayEntry(me, RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/staff-pay/entries/{entryId}/review", r => Staff(r, 2, me => PayReview(me, RealmServer.Segment(r, "entryId"), RealmAccounts.Body(r))));
-        server.On("POST", "admin/staff-pay/rates", r => Staff(r, 2, me => PayRate(me, RealmAccounts.Body(r))));
-        server.On("POST", "admin/staff-pay/tiers", r => Staff(r, 2, me => PayTier(me, RealmAccounts.Body(r))));
-        server.On("POST", "admin/staff-pay/recommended", r => Staff(r, 2, me => Edited(me, "recommendedPayRates", "Tarifs de la paie remis aux valeurs recommandées", (c, tx) =>
+        server.On("GET", "admin/staff-pay", r => kit.Staff(r, 2, _ => Reply.Data(Pay())));
+        server.OnTemplate("GET", "admin/staff-pay/users/{userId}", r => kit.Staff(r, 2, _ => PayFile(RealmServer.Segment(r, "userId") ?? "") is { } file ? Reply.Data(file) : NotStaff()));
+        server.On("POST", "admin/staff-pay/entries", r => kit.Staff(r, 2, me => PayEntry(me, RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/staff-pay/entries/{entryId}/review", r => kit.Staff(r, 2, me => PayReview(me, RealmServer.Segment(r, "entryId"), RealmAccounts.Body(r))));
+        server.On("POST", "admin/staff-pay/rates", r => kit.Staff(r, 2, me => PayRate(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/staff-pay/tiers", r => kit.Staff(r, 2, me => PayTier(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/staff-pay/recommended", r => kit.Staff(r, 2, me => kit.Edited(me, "recommendedPayRates", "Tarifs de la paie remis aux valeurs recommandées", (c, tx) =>
         {
             RealmStore.Exec(c, tx, "DELETE FROM staff_pay_rates");
             foreach (var (key, label, orbs, limit) in Contributions)
@@ -51,7 +52,7 @@ public sealed partial class RealmStaff
                     ("$k", key), ("$l", label), ("$o", orbs), ("$d", limit));
             return 0;
         }, Pay)));
-        server.On("POST", "admin/staff-pay/settle", r => Staff(r, 2, me => PaySettle(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/staff-pay/settle", r => kit.Staff(r, 2, me => PaySettle(me, RealmAccounts.Body(r))));
     }
 
     static Reply NotStaff() => Missing("Membre du staff introuvable");
@@ -133,7 +134,7 @@ public sealed partial class RealmStaff
         if (key.Length == 0 || Contributions.All(x => x.Key != key)) return Refused("actionKey : une action de la liste de la paie.");
         if (user == me.Id) return Refused("Une entrée de paie se fait pour un autre membre du staff.");
         if (accounts.Store.Read(c => Member(c, user)) is not { } member) return NotStaff();
-        if (Outranks(me, user) is { } refused) return refused;
+        if (kit.Outranks(me, user) is { } refused) return refused;
         var reference = RealmStaffEdits.Text(f.Edit, "reference") ?? "";
         if (reference.Length == 0) return Refused("reference : ce qui a été fait (un lien, un numéro de ticket…).");
         var day = DateTime.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
@@ -147,7 +148,7 @@ public sealed partial class RealmStaff
             if (rate.Limit is { } most && today >= most) return "La limite du jour pour cette action est atteinte (" + most + ").";
             RealmStore.Exec(c, tx, "INSERT INTO staff_pay_entries (account_id, action_key, orbs, reference, evidence, author_id, created_at) VALUES ($a, $k, $o, $r, $e, $me, $at)",
                 ("$a", user), ("$k", key), ("$o", rate.Orbs), ("$r", reference), ("$e", RealmStaffEdits.Text(f.Edit, "evidence") ?? ""), ("$me", me.Id), ("$at", Now()));
-            Log(c, tx, me, "addPayEntry", User(user), "Entrée de paie " + key + " : " + rate.Orbs.ToString(CultureInfo.InvariantCulture) + " orbes");
+            Log(c, tx, me, "addPayEntry", kit.User(user), "Entrée de paie " + key + " : " + rate.Orbs.ToString(CultureInfo.InvariantCulture) + " orbes");
             return null;
         });
         return error == null ? Reply.Data(PayFile(user), 201) : Conflict(error);
@@ -164,12 +165,12 @@ public sealed partial class RealmStaff
             x => (Member: x.GetString(0), Author: x.GetString(1), Status: x.GetString(2)), ("$id", Number(entryId))).FirstOrDefault());
         if (entry == default) return Missing("Entrée introuvable");
         if (me.Id == entry.Author || me.Id == entry.Member) return Reply.Json(new { message = "Une autre personne que l'auteur de l'entrée et son bénéficiaire doit la valider.", statusCode = 403 }, 403);
-        if (Outranks(me, entry.Member) is { } refused) return refused;
+        if (kit.Outranks(me, entry.Member) is { } refused) return refused;
         var done = accounts.Store.Write((c, tx) =>
         {
             if (RealmStore.Exec(c, tx, "UPDATE staff_pay_entries SET status = $s, reviewer_id = $me, note = $n WHERE id = $id AND status = 'PENDING'",
                 ("$s", status), ("$me", me.Id), ("$n", RealmStaffEdits.Text(f.Edit, "note")), ("$id", Number(entryId))) == 0) return false;
-            Log(c, tx, me, "reviewPayEntry", User(entry.Member), "Entrée de paie n°" + Number(entryId).ToString(CultureInfo.InvariantCulture) + " : " + status);
+            Log(c, tx, me, "reviewPayEntry", kit.User(entry.Member), "Entrée de paie n°" + Number(entryId).ToString(CultureInfo.InvariantCulture) + " : " + status);
             return true;
         });
         return done ? Reply.Data(PayFile(entry.Member)) : Conflict("Cette entrée a déjà été examinée.");
@@ -187,7 +188,7 @@ public sealed partial class RealmStaff
         // no limit given keeps the recommended one
         var limit = f.Edit["dailyLimit"] is { } given ? (long)given : known.DailyLimit;
         var active = RealmStaffEdits.Bool(f.Edit, "isActive") ?? true;
-        return Edited(me, "setPayRate", "Tarif de " + key + " : " + orbs.ToString(CultureInfo.InvariantCulture) + " orbes", (c, tx) =>
+        return kit.Edited(me, "setPayRate", "Tarif de " + key + " : " + orbs.ToString(CultureInfo.InvariantCulture) + " orbes", (c, tx) =>
             RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO staff_pay_rates (action_key, label, orbs, daily_limit, active) VALUES ($k, $l, $o, $d, $a)",
                 ("$k", key), ("$l", label), ("$o", orbs), ("$d", limit), ("$a", active ? 1 : 0)), Pay);
     }
@@ -200,7 +201,7 @@ public sealed partial class RealmStaff
         if (!TierKey.IsMatch(key)) return Refused("key : un mot en minuscules, sans espace (ex. gold).");
         if (RealmStaffEdits.Text(f.Edit, "label") is not { } label) return Refused("label : le nom du palier, 2 signes au moins.");
         if (f.Edit["minOrbs"] is not { } min) return Refused("minOrbs : les orbes approuvés à partir desquels le palier s'applique.");
-        return Edited(me, "setPayTier", "Palier de paie " + key, (c, tx) =>
+        return kit.Edited(me, "setPayTier", "Palier de paie " + key, (c, tx) =>
             RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO staff_pay_tiers (key, label, min_orbs, active) VALUES ($k, $l, $m, $a)",
                 ("$k", key), ("$l", label), ("$m", (long)min), ("$a", RealmStaffEdits.Bool(f.Edit, "isActive") != false ? 1 : 0)), Pay);
     }
@@ -216,7 +217,7 @@ public sealed partial class RealmStaff
         if (f.Edit["expectedPendingOrbs"] is not { } expected) return Refused("expectedPendingOrbs : les orbes à régler que tu as vus.");
         if (user == me.Id) return Refused("Ta propre paie est réglée par un autre membre du staff.");
         if (accounts.Store.Read(c => Member(c, user)) == null) return NotStaff();
-        if (Outranks(me, user) is { } refused) return refused;
+        if (kit.Outranks(me, user) is { } refused) return refused;
         var toWallet = RealmStaffEdits.Bool(f.Edit, "grantToWallet") ?? true;
         var error = accounts.WithWallet(user, w =>
         {
@@ -231,7 +232,7 @@ public sealed partial class RealmStaff
             RealmStore.Exec(c, tx, "UPDATE staff_pay_entries SET settlement = $r WHERE account_id = $a AND status = 'APPROVED' AND settlement IS NULL", ("$r", request), ("$a", user));
             RealmStore.Exec(c, tx, "INSERT INTO staff_pay_settlements (request_id, account_id, orbs, to_wallet, note, at) VALUES ($r, $a, $o, $w, $n, $at)",
                 ("$r", request), ("$a", user), ("$o", pending), ("$w", toWallet ? 1 : 0), ("$n", RealmStaffEdits.Text(f.Edit, "note") ?? ""), ("$at", Now()));
-            Log(c, tx, me, "settlePay", User(user), "Paie réglée : " + pending.ToString(CultureInfo.InvariantCulture) + " orbes" + (toWallet ? " au portefeuille" : ""));
+            Log(c, tx, me, "settlePay", kit.User(user), "Paie réglée : " + pending.ToString(CultureInfo.InvariantCulture) + " orbes" + (toWallet ? " au portefeuille" : ""));
             return null;
         });
         return error == null ? Reply.Data(PayFile(user)) : Conflict(error);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -11,63 +12,63 @@ namespace Talvor.LocalRealm;
 /// shop's gold articles, the ranked seasons and the boosters' contents. What the staff changes is
 /// what the players' routes then answer; each change runs in one transaction with its line in the staff log.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffContent(RealmStaffKit kit, RealmAccounts accounts, RealmStaffOffers offers, RealmStaffPay pay)
 {
     static readonly string[] PostKinds = ["NEWS", "PATCH_NOTE", "DEV_NOTE", "EVENT", "ANNOUNCEMENT"];
     static readonly string[] ShopCategories = ["CURRENCY", "GEMS", "PROMOTION", "COSMETIC", "REROLL"];
     const int MaxSettingValue = 4000, MaxPostBody = 20_000, MaxSimulated = 100;
 
-    void InstallContent(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/settings", r => Staff(r, 2, _ => Reply.Data(accounts.Store.Read(RealmSettings.All))));
-        server.On("POST", "admin/settings", r => Staff(r, 2, me => Setting(me, RealmAccounts.Body(r), create: true)));
-        server.On("PATCH", "admin/settings", r => Staff(r, 2, me => Setting(me, RealmAccounts.Body(r), create: false)));
+        server.On("GET", "admin/settings", r => kit.Staff(r, 2, _ => Reply.Data(accounts.Store.Read(RealmSettings.All))));
+        server.On("POST", "admin/settings", r => kit.Staff(r, 2, me => Setting(me, RealmAccounts.Body(r), create: true)));
+        server.On("PATCH", "admin/settings", r => kit.Staff(r, 2, me => Setting(me, RealmAccounts.Body(r), create: false)));
 
-        server.On("GET", "admin/bots/stats", r => Staff(r, 2, _ => Reply.Data(Bots())));
-        server.On("POST", "admin/bots/toggle", r => Staff(r, 2, me => RealmAccounts.Body(r)?["enabled"] is JsonValue v && v.TryGetValue(out bool on)
-            ? Edited(me, "toggleBots", on ? "Bots activés" : "Bots coupés", (c, tx) =>
+        server.On("GET", "admin/bots/stats", r => kit.Staff(r, 2, _ => Reply.Data(Bots())));
+        server.On("POST", "admin/bots/toggle", r => kit.Staff(r, 2, me => RealmAccounts.Body(r)?["enabled"] is JsonValue v && v.TryGetValue(out bool on)
+            ? kit.Edited(me, "toggleBots", on ? "Bots activés" : "Bots coupés", (c, tx) =>
             {
                 RealmSettings.Put(c, tx, RealmSettings.Bots, on);
                 return 0;
             }, Bots)
             : Refused("enabled : vrai ou faux.")));
         // the cast's profiles lose the edits made to them since, and show again as the realm ships them
-        server.On("POST", "admin/bots/refresh-profiles", r => Staff(r, 2, me => Edited(me, "botRefreshProfiles", "Profils des bots remis à ceux du royaume",
+        server.On("POST", "admin/bots/refresh-profiles", r => kit.Staff(r, 2, me => kit.Edited(me, "botRefreshProfiles", "Profils des bots remis à ceux du royaume",
             (c, tx) => RealmStore.Exec(c, tx, "DELETE FROM profile_edits WHERE account_id IN (SELECT id FROM accounts WHERE is_cast = 1)"), Bots)));
         // a cast member missing is made again with its rating and cards, and each one's shown name and tagline come back from the seed
-        server.On("POST", "admin/bots/seed", r => Staff(r, 2, me => Edited(me, "botPopulationSeed", "Bots créés ou remis à jour", SeedCast, Bots)));
+        server.On("POST", "admin/bots/seed", r => kit.Staff(r, 2, me => kit.Edited(me, "botPopulationSeed", "Bots créés ou remis à jour", SeedCast, Bots)));
 
-        server.On("GET", "admin/content-posts", r => Staff(r, 1, _ => Reply.Data(Posts())));
-        server.On("POST", "admin/content-posts", r => Staff(r, 2, me => PostWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/content-posts/{id}", r => Staff(r, 2, me => PostWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "admin/content-posts/{id}", r => Staff(r, 2, me => Removed(me, RealmNews.Family, RealmServer.Segment(r, "id") ?? "",
+        server.On("GET", "admin/content-posts", r => kit.Staff(r, 1, _ => Reply.Data(Posts())));
+        server.On("POST", "admin/content-posts", r => kit.Staff(r, 2, me => PostWrite(me, null, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/content-posts/{id}", r => kit.Staff(r, 2, me => PostWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "admin/content-posts/{id}", r => kit.Staff(r, 2, me => Removed(me, RealmNews.Family, RealmServer.Segment(r, "id") ?? "",
             RealmNews.Posts.Any(p => p.Id == RealmServer.Segment(r, "id")), Posts().Any(p => (string?)p["id"] == RealmServer.Segment(r, "id")), "deletePost", "Article", "Article introuvable")));
 
-        server.On("GET", "shop/admin/items", r => Staff(r, 2, _ => Reply.Data(ShopItems())));
-        server.On("POST", "shop/admin/items", r => Staff(r, 2, me => ShopItemWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "shop/admin/items/{id}", r => Staff(r, 2, me => ShopItemWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "shop/admin/items/{id}", r => Staff(r, 2, me => Removed(me, RealmShopItems.Family, RealmServer.Segment(r, "id") ?? "",
+        server.On("GET", "shop/admin/items", r => kit.Staff(r, 2, _ => Reply.Data(ShopItems())));
+        server.On("POST", "shop/admin/items", r => kit.Staff(r, 2, me => ShopItemWrite(me, null, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "shop/admin/items/{id}", r => kit.Staff(r, 2, me => ShopItemWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "shop/admin/items/{id}", r => kit.Staff(r, 2, me => Removed(me, RealmShopItems.Family, RealmServer.Segment(r, "id") ?? "",
             ShopItems().Any(i => (string?)i["id"] == RealmServer.Segment(r, "id") && (bool?)i["builtIn"] == true),
             ShopItems().Any(i => (string?)i["id"] == RealmServer.Segment(r, "id")), "deleteShopItem", "Article de boutique", "Article introuvable")));
-        InstallOffers(server);
+        offers.Install(server);
 
-        server.On("GET", "ranking/admin/seasons", r => Staff(r, 2, _ => Reply.Data(Seasons())));
-        server.On("POST", "ranking/admin/seasons", r => Staff(r, 2, me => SeasonWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "ranking/admin/seasons/{id}", r => Staff(r, 2, me => SeasonWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "ranking/admin/seasons/{id}", r => Staff(r, 2, me => SeasonDelete(me, RealmServer.Segment(r, "id") ?? "")));
-        server.OnTemplate("POST", "ranking/admin/seasons/{id}/activate", r => Staff(r, 2, me => SeasonActivate(me, RealmServer.Segment(r, "id") ?? "")));
-        server.OnTemplate("POST", "ranking/admin/seasons/{id}/duplicate", r => Staff(r, 2, me => SeasonDuplicate(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "ranking/admin/seasons/transition", r => Staff(r, 2, SeasonNext));
+        server.On("GET", "ranking/admin/seasons", r => kit.Staff(r, 2, _ => Reply.Data(Seasons())));
+        server.On("POST", "ranking/admin/seasons", r => kit.Staff(r, 2, me => SeasonWrite(me, null, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "ranking/admin/seasons/{id}", r => kit.Staff(r, 2, me => SeasonWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "ranking/admin/seasons/{id}", r => kit.Staff(r, 2, me => SeasonDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.OnTemplate("POST", "ranking/admin/seasons/{id}/activate", r => kit.Staff(r, 2, me => SeasonActivate(me, RealmServer.Segment(r, "id") ?? "")));
+        server.OnTemplate("POST", "ranking/admin/seasons/{id}/duplicate", r => kit.Staff(r, 2, me => SeasonDuplicate(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "ranking/admin/seasons/transition", r => kit.Staff(r, 2, SeasonNext));
 
-        server.OnTemplate("GET", "admin/boosters/{id}/pool", r => Staff(r, 2, _ => BoosterType(RealmServer.Segment(r, "id")) is { } t ? Reply.Data(PoolOf(t)) : Missing("Booster introuvable")));
-        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/include", r => Staff(r, 2, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: true)));
-        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/exclude", r => Staff(r, 2, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: false)));
-        server.OnTemplate("POST", "admin/boosters/{id}/sync-pool", r => Staff(r, 2, me => BoosterType(RealmServer.Segment(r, "id")) is { } t
-            ? Edited(me, "syncBoosterPool", "Contenu du booster " + t.Id + " reconstruit depuis son extension",
+        server.OnTemplate("GET", "admin/boosters/{id}/pool", r => kit.Staff(r, 2, _ => BoosterType(RealmServer.Segment(r, "id")) is { } t ? Reply.Data(PoolOf(t)) : Missing("Booster introuvable")));
+        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/include", r => kit.Staff(r, 2, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: true)));
+        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/exclude", r => kit.Staff(r, 2, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: false)));
+        server.OnTemplate("POST", "admin/boosters/{id}/sync-pool", r => kit.Staff(r, 2, me => BoosterType(RealmServer.Segment(r, "id")) is { } t
+            ? kit.Edited(me, "syncBoosterPool", "Contenu du booster " + t.Id + " reconstruit depuis son extension",
                 (c, tx) => RealmStaffEdits.Remove(c, tx, RealmBoosters.PoolFamily, t.Id), () => PoolOf(t))
             : Missing("Booster introuvable")));
-        server.OnTemplate("POST", "admin/boosters/{id}/simulate", r => Staff(r, 2, _ => Simulate(RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        InstallPay(server);
+        server.OnTemplate("POST", "admin/boosters/{id}/simulate", r => kit.Staff(r, 2, _ => Simulate(RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        pay.Install(server);
     }
 
     // Settings.
@@ -100,8 +101,6 @@ public sealed partial class RealmStaff
             _ => Reply.Data(accounts.Store.Read(RealmSettings.All).First(s => (string?)s["key"] == key), create ? 201 : 200),
         };
     }
-
-    static readonly CultureInfo FrenchNumbers = CultureInfo.GetCultureInfo("fr-FR");
 
     // Bots: the cast's accounts, who stand on the ladder as opponents while the setting leaves them on.
 
@@ -204,7 +203,7 @@ public sealed partial class RealmStaff
     Reply Removed((string Id, string Username) me, string family, string id, bool builtIn, bool exists, string action, string what, string missing)
     {
         if (!exists) return Missing(missing);
-        return Edited(me, action, what + " " + id + " supprimé", (c, tx) =>
+        return kit.Edited(me, action, what + " " + id + " supprimé", (c, tx) =>
         {
             if (builtIn) RealmStaffEdits.Put(c, tx, family, id, new JsonObject { ["deleted"] = true });
             else RealmStaffEdits.Remove(c, tx, family, id);
@@ -237,7 +236,7 @@ public sealed partial class RealmStaff
         if (id == null && RealmStaffEdits.Text(edit, "name") == null) return Refused("Un nom est requis.");
         if (id != null && edit.Count == 0) return Refused("Le royaume change le nom, la description, la catégorie, le prix, la remise, le contenu et l'activation d'un article.");
         var newId = id ?? "si-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
-        return Edited(me, id == null ? "createShopItem" : "updateShopItem", "Article de boutique " + newId + (id == null ? " créé" : " modifié"), (c, tx) =>
+        return kit.Edited(me, id == null ? "createShopItem" : "updateShopItem", "Article de boutique " + newId + (id == null ? " créé" : " modifié"), (c, tx) =>
         {
             var e = RealmStaffEdits.Of(c, tx, RealmShopItems.Family).GetValueOrDefault(newId) ?? (id == null ? new JsonObject { ["isActive"] = false } : new JsonObject());
             foreach (var (key, value) in edit)
@@ -276,7 +275,7 @@ public sealed partial class RealmStaff
         var (from, to) = (RealmStaffEdits.Text(edit, "startsAt") ?? (string?)current!["startsAt"]!, RealmStaffEdits.Text(edit, "endsAt") ?? (string?)current!["endsAt"]!);
         if (string.CompareOrdinal(from, to) >= 0) return Refused("La fin d'une saison vient après son début.");
         var newId = id ?? "rs-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
-        return Edited(me, id == null ? "createSeason" : "updateSeason", "Saison " + newId + (id == null ? " créée" : " modifiée"), (c, tx) =>
+        return kit.Edited(me, id == null ? "createSeason" : "updateSeason", "Saison " + newId + (id == null ? " créée" : " modifiée"), (c, tx) =>
             RealmStaffEdits.Merge(c, tx, RealmSeasons.Family, newId, edit,
                 id == null ? new JsonObject { ["number"] = RealmSeasons.Current(c, tx).Select(s => s.Number).DefaultIfEmpty(0).Max() + 1, ["isActive"] = false } : null),
             () => Seasons().First(s => (string?)s["id"] == newId)) with
@@ -294,7 +293,7 @@ public sealed partial class RealmStaff
     Reply SeasonActivate((string Id, string Username) me, string id)
     {
         if (Seasons().All(s => (string?)s["id"] != id)) return Missing("Saison introuvable");
-        return Edited(me, "activateSeason", "Saison " + id + " active", (c, tx) => Activate(c, tx, id), () => Seasons().First(s => (string?)s["id"] == id));
+        return kit.Edited(me, "activateSeason", "Saison " + id + " active", (c, tx) => Activate(c, tx, id), () => Seasons().First(s => (string?)s["id"] == id));
     }
 
     static int Activate(SqliteConnection c, SqliteTransaction tx, string id)
@@ -307,7 +306,7 @@ public sealed partial class RealmStaff
     {
         if (Seasons().FirstOrDefault(s => (string?)s["id"] == id) is not { } season) return Missing("Saison introuvable");
         var copy = "rs-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
-        return Edited(me, "duplicateSeason", "Saison " + id + " dupliquée en " + copy, (c, tx) =>
+        return kit.Edited(me, "duplicateSeason", "Saison " + id + " dupliquée en " + copy, (c, tx) =>
         {
             RealmStaffEdits.Put(c, tx, RealmSeasons.Family, copy, new JsonObject
             {
@@ -329,7 +328,7 @@ public sealed partial class RealmStaff
         var at = list.FindIndex(s => (bool?)s["isActive"] == true);
         if (at + 1 >= list.Count) return Reply.Json(new { message = "Aucune saison après la saison active : crée-la d'abord.", statusCode = 409 }, 409);
         var next = (string)list[at + 1]["id"]!;
-        return Edited(me, "transitionSeason", "Saison " + (at < 0 ? "—" : (string?)list[at]["id"]) + " close, saison " + next + " active",
+        return kit.Edited(me, "transitionSeason", "Saison " + (at < 0 ? "—" : (string?)list[at]["id"]) + " close, saison " + next + " active",
             (c, tx) => Activate(c, tx, next), Seasons);
     }
 
@@ -399,44 +398,5 @@ public sealed partial class RealmStaff
             ["cards"] = packs * RealmBoosters.CardsPerPack,
             ["byRarity"] = new JsonObject(counts.Values.Select(x => KeyValuePair.Create(x.Rarity, (JsonNode?)x.Count))),
         });
-    }
-
-    /// <summary>
-    /// The members of a console body checked one by one into the edit they make: an absent or null member is left
-    /// out; a member of the wrong type or out of its bounds stops the checks with its French sentence.
-    /// </summary>
-    sealed class Checked(JsonObject? body)
-    {
-        public JsonObject Edit { get; } = new();
-
-        public string? Error { get; private set; } = body == null ? "Corps de requête invalide : un objet JSON." : null;
-
-        Checked Take(string key, Func<JsonNode, JsonNode?> read, string refusal)
-        {
-            if (Error != null || body?[key] is not { } node) return this;
-            if (read(node) is { } value) Edit[key] = value;
-            else Error = key + " : " + refusal;
-            return this;
-        }
-
-        public Checked Text(string key, int min, int max) => Take(key,
-            n => n is JsonValue v && v.TryGetValue(out string? s) && s.Trim().Length >= min && s.Trim().Length <= max ? s.Trim() : null,
-            min == 0 ? "un texte de " + max.ToString("N0", FrenchNumbers) + " signes au plus." : "un texte de " + min + " à " + max.ToString("N0", FrenchNumbers) + " signes.");
-
-        public Checked Number(string key, long min, long max) => Take(key,
-            n => n is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out long x) && x >= min && x <= max ? x : null,
-            "un nombre entier de " + min.ToString("N0", FrenchNumbers) + " à " + max.ToString("N0", FrenchNumbers) + ".");
-
-        public Checked Flag(string key) => Take(key, n => n is JsonValue v && v.TryGetValue(out bool b) ? b : null, "vrai ou faux.");
-
-        public Checked Choice(string key, string[] values) => Take(key,
-            n => n is JsonValue v && v.TryGetValue(out string? s) && Array.IndexOf(values, s) >= 0 ? s : null, "l'une des valeurs " + string.Join(", ", values) + ".");
-
-        // a moment as a UTC date and time ("2027-01-01T00:00:00Z")
-        public Checked Date(string key) => Take(key,
-            n => n is JsonValue v && v.TryGetValue(out string? s) && s.Length <= 40
-                && DateTimeOffset.TryParse(s, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at) && at.Year is >= 2000 and <= 2100
-                ? at.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture) : null,
-            "une date et une heure, comme 2027-01-01T00:00:00Z.");
     }
 }

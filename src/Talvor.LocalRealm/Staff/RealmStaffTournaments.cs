@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -8,10 +9,10 @@ namespace Talvor.LocalRealm;
 /// tournament's registrations and seats its registered players, best rating first, kept as a row of staff_edits
 /// that the players' tournament answers read.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffTournaments(RealmStaffKit kit, RealmAccounts accounts, RealmCompetitions competitions)
 {
-    void InstallTournaments(RealmServer server) =>
-        server.OnTemplate("POST", "tournaments/{id}/start-bracket", r => Staff(r, 2, me => StartBracket(me, RealmServer.Segment(r, "id") ?? "")));
+    internal void Install(RealmServer server) =>
+        server.OnTemplate("POST", "tournaments/{id}/start-bracket", r => kit.Staff(r, 2, me => StartBracket(me, RealmServer.Segment(r, "id") ?? "")));
 
     Reply StartBracket((string Id, string Username) me, string id)
     {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -7,25 +8,25 @@ namespace Talvor.LocalRealm;
 /// The console's money shop: the offers the game shows, made, changed, switched, copied, ordered and taken away by
 /// the staff. The realm sells nothing for money, so it holds no order: the order actions find none.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffOffers(RealmStaffKit kit, RealmAccounts accounts)
 {
     static readonly string[] OfferKinds = ["ORBS", "GEMS", "BUNDLE"];
     static readonly string[] PriceCodes = ["EUR", "USD", "GBP", "JPY"];
     static readonly Regex OfferSlug = new("^[a-z0-9][a-z0-9-]{1,63}$", RegexOptions.CultureInvariant);
     const int MaxOffers = 100, MaxOfferPrice = 10_000_000;
 
-    void InstallOffers(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/shop", r => Staff(r, 2, _ => Reply.Data(MoneyShop())));
-        server.On("POST", "admin/shop/products", r => Staff(r, 2, me => OfferWrite(me, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/shop/products/{id}/active", r => Staff(r, 2, me => OfferSwitch(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/shop/products/{id}/duplicate", r => Staff(r, 2, me => OfferCopy(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "admin/shop/products/bulk", r => Staff(r, 2, me => OfferBulk(me, RealmAccounts.Body(r))));
-        server.On("POST", "admin/shop/products/reorder", r => Staff(r, 2, me => OfferOrder(me, RealmAccounts.Body(r))));
+        server.On("GET", "admin/shop", r => kit.Staff(r, 2, _ => Reply.Data(MoneyShop())));
+        server.On("POST", "admin/shop/products", r => kit.Staff(r, 2, me => OfferWrite(me, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/shop/products/{id}/active", r => kit.Staff(r, 2, me => OfferSwitch(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "admin/shop/products/{id}/duplicate", r => kit.Staff(r, 2, me => OfferCopy(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "admin/shop/products/bulk", r => kit.Staff(r, 2, me => OfferBulk(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/shop/products/reorder", r => kit.Staff(r, 2, me => OfferOrder(me, RealmAccounts.Body(r))));
         // the catalogue always holds offers: the defaults are never made again
-        server.On("POST", "admin/shop/seed", r => Staff(r, 2, _ => Reply.Data(new { created = 0, message = "Le catalogue contient déjà des offres : rien n'est créé." })));
+        server.On("POST", "admin/shop/seed", r => kit.Staff(r, 2, _ => Reply.Data(new { created = 0, message = "Le catalogue contient déjà des offres : rien n'est créé." })));
         foreach (var path in new[] { "admin/shop/orders/fulfill", "admin/shop/orders/action" })
-            server.On("POST", path, r => Staff(r, 2, _ => Missing("Commande introuvable : le royaume local ne vend rien en argent réel.")));
+            server.On("POST", path, r => kit.Staff(r, 2, _ => Missing("Commande introuvable : le royaume local ne vend rien en argent réel.")));
     }
 
     List<JsonObject> Offers() => accounts.Store.Read(c => RealmMoneyOffers.Current(c, null)).Select(o =>
@@ -64,7 +65,7 @@ public sealed partial class RealmStaff
         var existing = Offers().FirstOrDefault(o => (string?)o["slug"] == slug);
         if (existing == null && RealmStaffEdits.Text(edit, "name") == null) return Refused("Un nom est requis pour une nouvelle offre.");
         var id = (string?)existing?["id"] ?? "f-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
-        return Edited(me, existing == null ? "createOffer" : "updateOffer", "Offre " + slug + (existing == null ? " créée" : " modifiée"), (c, tx) =>
+        return kit.Edited(me, existing == null ? "createOffer" : "updateOffer", "Offre " + slug + (existing == null ? " créée" : " modifiée"), (c, tx) =>
             RealmStaffEdits.Merge(c, tx, RealmMoneyOffers.Family, id, edit,
                 existing == null ? new JsonObject { ["kind"] = "BUNDLE", ["isActive"] = false, ["checkoutEnabled"] = true } : null),
             () => Offers().First(o => (string?)o["id"] == id)) with
@@ -75,7 +76,7 @@ public sealed partial class RealmStaff
     {
         if (Offers().All(o => (string?)o["id"] != id)) return Missing("Offre introuvable");
         if (RealmStaffEdits.Bool(body, "isActive") is not { } on) return Refused("isActive : vrai ou faux.");
-        return Edited(me, "switchOffer", "Offre " + id + (on ? " activée" : " coupée"), (c, tx) => Lay(c, tx, id, new JsonObject { ["isActive"] = on }),
+        return kit.Edited(me, "switchOffer", "Offre " + id + (on ? " activée" : " coupée"), (c, tx) => Lay(c, tx, id, new JsonObject { ["isActive"] = on }),
             () => Offers().First(o => (string?)o["id"] == id));
     }
 
@@ -91,7 +92,7 @@ public sealed partial class RealmStaff
         foreach (var key in new[] { "id", "state", "remaining" }) body.Remove(key);
         var slug = (string?)offer["slug"] ?? "offre";
         (body["slug"], body["isActive"], body["isFeatured"]) = ((slug.Length > 56 ? slug[..56] : slug) + "-" + copy[2..6], false, false);
-        return Edited(me, "duplicateOffer", "Offre " + id + " dupliquée en " + copy, (c, tx) => Lay(c, tx, copy, body),
+        return kit.Edited(me, "duplicateOffer", "Offre " + id + " dupliquée en " + copy, (c, tx) => Lay(c, tx, copy, body),
             () => Offers().First(o => (string?)o["id"] == copy)) with
         { Status = 201 };
     }
@@ -107,7 +108,7 @@ public sealed partial class RealmStaff
         if (action is not ("activate" or "deactivate" or "delete")) return Refused("action : activate, deactivate ou delete.");
         var known = Offers().Select(o => (string)o["id"]!).ToHashSet(StringComparer.Ordinal);
         if (ids.FirstOrDefault(x => !known.Contains(x)) is { } unknown) return Missing("Offre introuvable : " + unknown);
-        return Edited(me, "bulkOffers", ids.Count + " offres : " + action, (c, tx) =>
+        return kit.Edited(me, "bulkOffers", ids.Count + " offres : " + action, (c, tx) =>
         {
             foreach (var id in ids)
                 if (action != "delete") Lay(c, tx, id, new JsonObject { ["isActive"] = action == "activate" });
@@ -123,7 +124,7 @@ public sealed partial class RealmStaff
         if (OfferIds(body) is not { } ids) return Refused("ids : de 1 à " + MaxOffers + " offres.");
         var all = Offers().Select(o => (string)o["id"]!).ToList();
         if (ids.FirstOrDefault(x => !all.Contains(x)) is { } unknown) return Missing("Offre introuvable : " + unknown);
-        return Edited(me, "reorderOffers", "Ordre des offres : " + string.Join(", ", ids), (c, tx) =>
+        return kit.Edited(me, "reorderOffers", "Ordre des offres : " + string.Join(", ", ids), (c, tx) =>
         {
             foreach (var (id, at) in ids.Concat(all.Except(ids)).Select((id, at) => (id, at))) Lay(c, tx, id, new JsonObject { ["sortOrder"] = at });
             return 0;

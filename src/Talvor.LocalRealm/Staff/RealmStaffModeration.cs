@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -7,20 +8,20 @@ namespace Talvor.LocalRealm;
 /// with a note its maker reads; a forced draw sets the cards of a player's next pack, kept as a row of staff_edits
 /// until that pack opens once. Each runs in one transaction with its log line.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffModeration(RealmStaffKit kit, RealmAccounts accounts)
 {
     const int MaxReviewNote = 500;
 
-    void InstallModeration(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "cards/moderation/pending", r => Staff(r, 2, _ => Reply.Data(new JsonArray(accounts.Store.Read(RealmWorkshop.Pending)
+        server.On("GET", "cards/moderation/pending", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(accounts.Store.Read(RealmWorkshop.Pending)
             .Take(RealmLimits.Clamped(r, "limit", MaxLimit, 1, MaxLimit)).Select(x => (JsonNode)x).ToArray()))));
-        server.OnTemplate("POST", "cards/moderation/{id}", r => Staff(r, 2, me => Decide(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "cards/moderation/{id}", r => kit.Staff(r, 2, me => Decide(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
 
-        server.On("POST", "admin/boosters/force-last", r => Staff(r, 2, me => ForceDraw(me, RealmAccounts.Body(r))));
-        server.OnTemplate("GET", "admin/boosters/force-last/{id}", r => Staff(r, 2, _ => User(RealmServer.Segment(r, "id") ?? "") is { } u
+        server.On("POST", "admin/boosters/force-last", r => kit.Staff(r, 2, me => ForceDraw(me, RealmAccounts.Body(r))));
+        server.OnTemplate("GET", "admin/boosters/force-last/{id}", r => kit.Staff(r, 2, _ => kit.User(RealmServer.Segment(r, "id") ?? "") is { } u
             ? Reply.Data(ForcedRecord(u)) : NotFound()));
-        server.OnTemplate("DELETE", "admin/boosters/force-last/{id}", r => Staff(r, 2, me => ForceCancel(me, RealmServer.Segment(r, "id") ?? "")));
+        server.OnTemplate("DELETE", "admin/boosters/force-last/{id}", r => kit.Staff(r, 2, me => ForceCancel(me, RealmServer.Segment(r, "id") ?? "")));
     }
 
     Reply Decide((string Id, string Username) me, string id, JsonObject? body)
@@ -35,9 +36,9 @@ public sealed partial class RealmStaff
             if (card.Status != "PENDING") return Reply.Json(new { message = "Cette carte n'attend pas de décision.", statusCode = 409 }, 409);
             // a creation is judged by someone other than its maker
             if (card.Owner == me.Id) return Reply.Json(new { message = "Une autre personne que son auteur décide d'une carte.", statusCode = 403 }, 403);
-            if (Outranks(me, card.Owner) is { } refused) return refused;
+            if (kit.Outranks(me, card.Owner) is { } refused) return refused;
             RealmWorkshop.Decide(c, tx, id, status, note);
-            Log(c, tx, me, action == "APPROVE" ? "approveCard" : "rejectCard", User(card.Owner),
+            Log(c, tx, me, action == "APPROVE" ? "approveCard" : "rejectCard", kit.User(card.Owner),
                 "Carte d'atelier « " + card.Name + " » " + (action == "APPROVE" ? "validée" : "refusée") + (note.Length == 0 ? "" : " : " + note));
             return Reply.Data(new { id, status, reviewNote = note.Length == 0 ? null : note });
         });
@@ -51,8 +52,8 @@ public sealed partial class RealmStaff
     // The next pack of a player opens these cards in its first slots, once; a new one replaces the last.
     Reply ForceDraw((string Id, string Username) me, JsonObject? body)
     {
-        if (User(RealmStaffEdits.Text(body, "userId")?.Trim() ?? "") is not { } target) return NotFound();
-        if (Outranks(me, (string)target["id"]!) is { } refused) return refused;
+        if (kit.User(RealmStaffEdits.Text(body, "userId")?.Trim() ?? "") is not { } target) return NotFound();
+        if (kit.Outranks(me, (string)target["id"]!) is { } refused) return refused;
         if (body?["cardIds"] is not JsonArray given || given.Count is 0 or > RealmBoosters.CardsPerPack
             || given.Any(n => n is not JsonValue v || !v.TryGetValue(out string? id) || RealmCards.Find(id) == null))
             return Refused("cardIds : de 1 à " + RealmBoosters.CardsPerPack + " cartes du catalogue.");
@@ -73,8 +74,8 @@ public sealed partial class RealmStaff
 
     Reply ForceCancel((string Id, string Username) me, string id)
     {
-        if (User(id) is not { } target) return NotFound();
-        if (Outranks(me, id) is { } refused) return refused;
+        if (kit.User(id) is not { } target) return NotFound();
+        if (kit.Outranks(me, id) is { } refused) return refused;
         var removed = accounts.Store.Write((c, tx) =>
         {
             if (RealmStaffEdits.Remove(c, tx, RealmBoosters.ForcedFamily, id) == 0) return false;

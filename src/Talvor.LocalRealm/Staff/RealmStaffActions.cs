@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -11,7 +12,7 @@ namespace Talvor.LocalRealm;
 /// then runs in one transaction with its staff log line, within the rank rules: a staff member acts on another
 /// staff account only from a higher rank, and no one touches the owner's role.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffActions(RealmStaffKit kit, RealmAccounts accounts)
 {
     /// <summary>The most of each currency one gift gives.</summary>
     public const int MaxGift = 1_000_000;
@@ -32,54 +33,19 @@ public sealed partial class RealmStaff
         ("MODERATOR", "MODERATOR"), ("BALANCING", "MODERATOR"), ("EVENT", "MODERATOR"), ("SUPPORT", "MODERATOR"),
     ];
 
-    void InstallActions(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.OnTemplate("POST", "admin/users/{id}/give", r => Staff(r, 2, me => OnPlayer(r, me, Give)));
-        server.OnTemplate("POST", "admin/users/{id}/grant-card", r => Staff(r, 2, me => OnPlayer(r, me, GrantCard)));
-        server.OnTemplate("POST", "admin/users/{id}/chat-mute", r => Staff(r, 1, me => OnPlayer(r, me, Mute)));
-        server.OnTemplate("POST", "admin/users/{id}/chat-unmute", r => Staff(r, 1, me => OnPlayer(r, me, Unmute)));
-        server.OnTemplate("POST", "admin/users/{id}/sign-in-unlock", r => Staff(r, 1, me => OnPlayer(r, me, UnlockSignIn)));
-        server.OnTemplate("PATCH", "admin/users/{id}/rank", r => Staff(r, 2, me => OnPlayer(r, me, Rank)));
-        server.OnTemplate("PATCH", "admin/users/{id}/staff-grade", r => Staff(r, 2, me => OnPlayer(r, me, Grade)));
-        server.OnTemplate("PATCH", "admin/users/{id}/role", r => Staff(r, 3, me => OnPlayer(r, me, Role)));
-        server.OnTemplate("POST", "admin/users/{id}/reset-password", r => Staff(r, 2, me => OnPlayer(r, me, Password)));
-        server.OnTemplate("GET", "admin/users/{id}/assets", r => Staff(r, 2, _ => User(RealmServer.Segment(r, "id") ?? "") is { } u
+        server.OnTemplate("POST", "admin/users/{id}/give", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Give)));
+        server.OnTemplate("POST", "admin/users/{id}/grant-card", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, GrantCard)));
+        server.OnTemplate("POST", "admin/users/{id}/chat-mute", r => kit.Staff(r, 1, me => kit.OnPlayer(r, me, Mute)));
+        server.OnTemplate("POST", "admin/users/{id}/chat-unmute", r => kit.Staff(r, 1, me => kit.OnPlayer(r, me, Unmute)));
+        server.OnTemplate("POST", "admin/users/{id}/sign-in-unlock", r => kit.Staff(r, 1, me => kit.OnPlayer(r, me, UnlockSignIn)));
+        server.OnTemplate("PATCH", "admin/users/{id}/rank", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Rank)));
+        server.OnTemplate("PATCH", "admin/users/{id}/staff-grade", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Grade)));
+        server.OnTemplate("PATCH", "admin/users/{id}/role", r => kit.Staff(r, 3, me => kit.OnPlayer(r, me, Role)));
+        server.OnTemplate("POST", "admin/users/{id}/reset-password", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Password)));
+        server.OnTemplate("GET", "admin/users/{id}/assets", r => kit.Staff(r, 2, _ => kit.User(RealmServer.Segment(r, "id") ?? "") is { } u
             ? Reply.Data(Assets((string)u["id"]!)) : NotFound()));
-    }
-
-    // The player the path names, found and outranked, then the action with the request's body.
-    Reply OnPlayer(RecordedRequest r, (string Id, string Username) me, Func<(string Id, string Username), JsonObject, JsonObject?, Reply> action)
-    {
-        if (User(RealmServer.Segment(r, "id") ?? "") is not { } target) return NotFound();
-        if (Outranks(me, (string)target["id"]!) is { } refused) return refused;
-        return action(me, target, RealmAccounts.Body(r));
-    }
-
-    // A whole number of the body within its bounds, as a JSON number; an absent member gives the default when there is one.
-    static Reply? Whole(JsonObject? body, string key, int min, int max, out int value, int? absent = null)
-    {
-        value = absent ?? 0;
-        var node = body?[key];
-        if (node == null && absent != null) return null;
-        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out long n) && n >= min && n <= max)
-        {
-            value = (int)n;
-            return null;
-        }
-        return Refused(key + " : un nombre entier de " + min.ToString("N0", Fr) + " à " + max.ToString("N0", Fr) + ".");
-    }
-
-    static readonly CultureInfo Fr = CultureInfo.GetCultureInfo("fr-FR");
-
-    // An optional text of the body within its length; a member that is not a text is refused.
-    static Reply? Optional(JsonObject? body, string key, int max, out string text)
-    {
-        text = "";
-        var node = body?[key];
-        if (node == null) return null;
-        if (node is not JsonValue v || !v.TryGetValue(out string? s)) return Refused(key + " : un texte.");
-        text = s.Trim();
-        return text.Length > max ? Refused(key + " : " + max.ToString("N0", Fr) + " caractères au plus.") : null;
     }
 
     // The card or booster lines of a gift, each an object with its id and a quantity from 1 to 99.
@@ -128,7 +94,7 @@ public sealed partial class RealmStaff
             Log(w.Connection!, w.Transaction, me, "giveUser", target, "Don : " + string.Join(", ", given) + (reason.Length > 0 ? " · " + reason : ""));
             return 0;
         });
-        return Reply.Data(User(id));
+        return Reply.Data(kit.User(id));
     }
 
     Reply GrantCard((string Id, string Username) me, JsonObject target, JsonObject? body)
@@ -164,7 +130,7 @@ public sealed partial class RealmStaff
             Log(c, tx, me, "muteUser", target, "Chat coupé pour " + Duration(seconds) + (reason.Length > 0 ? " · " + reason : ""));
             return 0;
         });
-        return Reply.Data(User(id));
+        return Reply.Data(kit.User(id));
     }
 
     Reply Unmute((string Id, string Username) me, JsonObject target, JsonObject? body)
@@ -177,7 +143,7 @@ public sealed partial class RealmStaff
             Log(c, tx, me, "unmuteUser", target, "Chat rendu");
             return true;
         });
-        return done ? Reply.Data(User(id)) : Reply.Json(new { message = "Ce joueur n'est pas muet.", statusCode = 409 }, 409);
+        return done ? Reply.Data(kit.User(id)) : Reply.Json(new { message = "Ce joueur n'est pas muet.", statusCode = 409 }, 409);
     }
 
     // Forgets the account's failed sign-ins, so a wait a stranger's wrong passwords earned no longer holds the owner.
@@ -189,7 +155,7 @@ public sealed partial class RealmStaff
             return 0;
         });
         accounts.SignIns.Forget((string?)target["email"] ?? "");
-        return Reply.Data(User((string)target["id"]!));
+        return Reply.Data(kit.User((string)target["id"]!));
     }
 
     static string Duration(int seconds) => seconds % 3600 == 0
@@ -212,20 +178,20 @@ public sealed partial class RealmStaff
             Log(c, tx, me, "updateRank", target, "Cote " + mmr.ToString(CultureInfo.InvariantCulture) + " (" + tier + " " + division.ToString(CultureInfo.InvariantCulture) + ")");
             return 0;
         });
-        return Reply.Data(User(id));
+        return Reply.Data(kit.User(id));
     }
 
     // Refused when a role would be given from below or at the giver's rank, or would make or unmake the owner.
     Reply? MayGive((string Id, string Username) me, string targetId, string role)
     {
-        if (RoleOf(targetId) == StaffRole || role == StaffRole)
-            return role == RoleOf(targetId) ? null : Refused("Le royaume n'a qu'un propriétaire : ce rôle ne se donne ni ne se retire ici.");
-        if (Array.IndexOf(StaffRoles, role) + 1 >= Array.IndexOf(StaffRoles, RoleOf(me.Id)) + 1 && role != RoleOf(targetId))
+        if (kit.RoleOf(targetId) == RealmStaff.StaffRole || role == RealmStaff.StaffRole)
+            return role == kit.RoleOf(targetId) ? null : Refused("Le royaume n'a qu'un propriétaire : ce rôle ne se donne ni ne se retire ici.");
+        if (Array.IndexOf(StaffRoles, role) + 1 >= Array.IndexOf(StaffRoles, kit.RoleOf(me.Id)) + 1 && role != kit.RoleOf(targetId))
             return Reply.Json(new { message = "Ce rôle est égal ou supérieur au tien : tu ne peux pas le donner.", statusCode = 403 }, 403);
         return null;
     }
 
-    Reply Grade((string Id, string Username) me, JsonObject target, JsonObject? body)
+    internal Reply Grade((string Id, string Username) me, JsonObject target, JsonObject? body)
     {
         var id = (string)target["id"]!;
         var grade = RealmAccounts.Text(body, "staffGrade");
@@ -237,7 +203,7 @@ public sealed partial class RealmStaff
             Log(c, tx, me, "updateStaffGrade", target, "Grade staff : " + grade + " (rôle " + role + ")");
             return 0;
         });
-        return Reply.Data(User(id));
+        return Reply.Data(kit.User(id));
     }
 
     Reply Role((string Id, string Username) me, JsonObject target, JsonObject? body)
@@ -255,7 +221,7 @@ public sealed partial class RealmStaff
             Log(c, tx, me, "updateRole", target, "Rôle : " + asked);
             return 0;
         });
-        return Reply.Data(User(id));
+        return Reply.Data(kit.User(id));
     }
 
     static void SetRole(SqliteConnection c, SqliteTransaction tx, string id, string role, string? grade)
@@ -327,7 +293,7 @@ public sealed partial class RealmStaff
         var muted = MutedUntil(c, null, id);
         return new JsonObject
         {
-            ["wallet"] = User(id)?["wallet"]?.DeepClone(),
+            ["wallet"] = kit.User(id)?["wallet"]?.DeepClone(),
             ["level"] = level,
             ["experience"] = experience,
             ["xpToNext"] = toNext,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
@@ -8,7 +9,7 @@ namespace Talvor.LocalRealm;
 /// card's names and lore line, kept in the realm's file (<see cref="RealmCardEdits"/>); the catalogue file never
 /// changes, and a card's figures, rarity and set stay the duel rules' own, so running duels and replays hold.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffCards(RealmStaffKit kit, RealmAccounts accounts, RealmMarket market)
 {
     /// <summary>The longest card name and lore line an edit takes: what a card face shows.</summary>
     public const int MaxCardName = 40, MaxCardLore = 300;
@@ -16,17 +17,17 @@ public sealed partial class RealmStaff
     const string FiguresStay = "Sur le royaume local, une carte change de nom et de texte (name, nameEn, description, descriptionEn) ; "
         + "ses chiffres, sa rareté et son set sont ceux des règles du duel et du catalogue livré.";
 
-    void InstallCards(RealmServer server)
+    internal void Install(RealmServer server)
     {
         // the console's list and searches ask with adminScope=all; any other list of "cards" is not the realm's
-        server.On("GET", "cards", r => Query(r, "adminScope") == "all" ? Staff(r, 2, _ => CardList(r)) : RealmServer.NoRoute(r));
+        server.On("GET", "cards", r => Query(r, "adminScope") == "all" ? kit.Staff(r, 2, _ => CardList(r)) : RealmServer.NoRoute(r));
         // a card's route: its record to the staff, to a player the card with its variants
         server.OnTemplate("GET", "cards/{id}", r => RealmCards.Find(RealmServer.Segment(r, "id")) is not { } card
             ? Reply.Json(new { message = RealmLanguage.T("Carte introuvable", "Card not found"), statusCode = 404 }, 404)
-            : accounts.Caller(r) is { } me && Array.IndexOf(StaffRoles, RoleOf(me.Id)) >= 1 ? Reply.Data(CardRecord(card)) : market.CardAnswer(card));
-        server.OnTemplate("PATCH", "cards/{id}", r => Staff(r, 2, me => CardEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.On("POST", "cards", r => Staff(r, 2, _ => Reply.Json(new { message = "Le catalogue du royaume local est celui du jeu livré : une carte ne s'y ajoute pas d'ici.", statusCode = 409 }, 409)));
-        server.OnTemplate("DELETE", "cards/{id}", r => Staff(r, 2, _ => Reply.Json(new { message = "Les joueurs gardent les cartes du catalogue livré : une carte ne s'en retire pas d'ici.", statusCode = 409 }, 409)));
+            : accounts.Caller(r) is { } me && Array.IndexOf(StaffRoles, kit.RoleOf(me.Id)) >= 1 ? Reply.Data(CardRecord(card)) : market.CardAnswer(card));
+        server.OnTemplate("PATCH", "cards/{id}", r => kit.Staff(r, 2, me => CardEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.On("POST", "cards", r => kit.Staff(r, 2, _ => Reply.Json(new { message = "Le catalogue du royaume local est celui du jeu livré : une carte ne s'y ajoute pas d'ici.", statusCode = 409 }, 409)));
+        server.OnTemplate("DELETE", "cards/{id}", r => kit.Staff(r, 2, _ => Reply.Json(new { message = "Les joueurs gardent les cartes du catalogue livré : une carte ne s'en retire pas d'ici.", statusCode = 409 }, 409)));
     }
 
     // A card as the console reads it: the texts as edited, the figures as shipped.
