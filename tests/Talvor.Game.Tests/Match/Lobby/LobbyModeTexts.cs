@@ -160,7 +160,12 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
     public void A_training_reward_the_staff_changed_reaches_the_training_card_the_next_time_the_lobby_shows()
     {
         StartOnline();
+        // the first showing's list answered before the realm's is scripted: the lobby reads it again as it shows
+        Quiet();
         Backend.On("GET", "gameplay/modes", Reply.Data(new[] { new { id = "training", enabled = true, xp = new { win = 60, loss = 20 } } }));
+        Lobby.GameObject.SetActive(false);
+        Host.Step();
+        Lobby.GameObject.SetActive(true);
         // the solo tab, where the training card stands
         Lobby.ProbeModeSelect(2);
         Assert.True(Host.StepUntil(() => CardTexts().Contains("VICTOIRE +60 XP  ·  DÉFAITE +20 XP"), TimeSpan.FromSeconds(10)));
