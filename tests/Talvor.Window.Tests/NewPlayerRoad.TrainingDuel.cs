@@ -32,7 +32,7 @@ public sealed partial class NewPlayerRoad
         var duel = Backend.Realm.Duels!.CurrentOf(account)!;
 
         // the duel's help card of a first training duel, closed by the mouse and kept closed on this device
-        RunUntil(() => board!.TutorialCard is { IsVisible: true }, "the duel's help card");
+        RunUntil(() => board!.TutorialCard is { IsVisible: true, Placed: true }, "the duel's help card in its place");
         Press(board!.TutorialCard!.dismissButton!);
         RunUntil(() => board.TutorialCard is { IsVisible: false }, "the help card closed");
         Assert.True(TalvorTCG.Match.MatchTutorialOverlay.Seen);

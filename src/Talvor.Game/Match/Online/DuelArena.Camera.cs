@@ -277,6 +277,21 @@ public sealed partial class DuelArena
         return MathF.Abs(a.X - b.X);
     }
 
+    /// <summary>The screen box (pixels, y-down) a seat's card covers on the table.</summary>
+    public Rect SeatScreenBounds(bool mine, int slot)
+    {
+        var centre = SlotPos(mine, slot);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var dx in new[] { -CardW / 2f, CardW / 2f })
+            foreach (var dz in new[] { -CardH / 2f, CardH / 2f })
+            {
+                var p = ToUi(centre + new Vector3(dx, 0f, dz));
+                var y = UiSystem.ScreenHeight - p.Y;
+                (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, y), MathF.Max(x1, p.X), MathF.Max(y1, y));
+            }
+        return Rect.FromMinMax(x0, y0, x1, y1);
+    }
+
     /// <summary>Where a point of a slot shows: v01 = 0 its card's near edge, 1 its far edge.</summary>
     public Vector3 SlotUi(bool mine, int slot, float v01) => ToUi(SlotPos(mine, slot) + new Vector3(0f, 0f, (v01 - 0.5f) * CardH));
 

@@ -19,9 +19,28 @@ public sealed partial class OnlineDuelScreen
 
     MatchTutorialOverlay? _tutorial;
 
-    // The help card over this board. It stands where it always stood: placed in a free spot of the board, as the
-    // table's card is, the pointer could not close it in the real window.
-    static MatchTutorialOverlay HelpCard(RectTransform root) => MatchTutorialOverlay.Build(root, arena: true);
+    // The help card over this board, kept clear of what the board shows.
+    MatchTutorialOverlay HelpCard(RectTransform root)
+    {
+        var card = MatchTutorialOverlay.Build(root, arena: true);
+        card.Occupied = () => BoardTaken(card);
+        return card;
+    }
+
+    // What the board shows where the help card must not stand: both sides' seats, the hand, the plates, the journal,
+    // the skills and whatever takes a tap.
+    IEnumerable<Rect> BoardTaken(MatchTutorialOverlay card)
+    {
+        foreach (var r in card.Pressable(_board?.GameObject)) yield return r;
+        foreach (var part in new[] { _oppPlate, _myPlate, _skillBar, _hand, RectTransform.Of(_journal?.GameObject.Parent) })
+            if (part is { IsDestroyed: false } && part.GameObject.ActiveInHierarchy) yield return part.GetScreenBounds();
+        if (_arena is not { IsDestroyed: false } arena) yield break;
+        for (var s = 0; s < DuelArena.Slots; s++)
+        {
+            yield return arena.SeatScreenBounds(true, s);
+            yield return arena.SeatScreenBounds(false, s);
+        }
+    }
     bool _tutorialAsked;
 
     /// <summary>The duel's help card, once made over this screen.</summary>

@@ -120,8 +120,14 @@ public sealed class MatchTutorialOverlay : Behaviour
     {
         FirstCard = firstCard;
         RefreshCopy();
+        var standing = IsVisible && Placed;
         SetActive(root, true);
         root?.SetAsLastSibling();
+        if (standing) return;
+        // a card that keeps clear of the board waits for the board's first laid-out frame to find its spot: until
+        // then it is neither drawn nor pressed where it is about to leave
+        Placed = Occupied == null;
+        SetActive(CardRect?.GameObject, Placed);
     }
 
     protected override void Awake() => Wire(dismissButton, Dismiss);
@@ -157,7 +163,13 @@ public sealed class MatchTutorialOverlay : Behaviour
         _taken.Clear();
         _taken.AddRange(Occupied());
         StandClear(_taken);
+        if (Placed) return;
+        Placed = true;
+        SetActive(CardRect?.GameObject, true);
     }
+
+    /// <summary>The card stands where it shows: on a board it keeps clear of, once that board's frame has placed it.</summary>
+    public bool Placed { get; private set; }
 
     // the spots tried in order: up and down the left column from its middle, then the right one, then the columns
     // between, then over the opponent's side
