@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -6,7 +5,6 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Report;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Profile.PersonaKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
@@ -100,10 +98,10 @@ public sealed class HubPersonaScreen : Behaviour
     /// <summary>Edits can be sent: online with a stored access token.</summary>
     public static bool Writable => PlayerAccount.IsOnline && AuthTokenStore.HasAccessToken;
 
-    /// <summary>The profile of a player (none: the signed-in one) over the shell's overlay host, on a tab; none without a shell or host.</summary>
     /// <summary>A persona screen shows and is not closing.</summary>
     public static bool AnyOpen => FindObjectsOfType<HubPersonaScreen>().Any(s => !s._closing && s.GameObject.ActiveInHierarchy);
 
+    /// <summary>The profile of a player (none: the signed-in one) over the shell's overlay host, on a tab; none without a shell or host.</summary>
     public static HubPersonaScreen? Open(HubShellController? shell, string? username, int tab)
     {
         var screen = Create(shell, username, tab);

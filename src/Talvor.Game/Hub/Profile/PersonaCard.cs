@@ -10,7 +10,7 @@ using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Profile;
 
-// The soul-file card at the screen's left: window art, framed avatar, badges, names, figures, guild, barcode and seal.
+/// <summary>The soul-file card at the screen's left: window art, framed avatar, badges, names, figures, guild, barcode and seal.</summary>
 public sealed class PersonaCard
 {
     readonly HubPersonaScreen screen;

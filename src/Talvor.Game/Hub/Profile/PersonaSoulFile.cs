@@ -9,7 +9,7 @@ using static TalvorTCG.Hub.Profile.PersonaKit;
 
 namespace TalvorTCG.Hub.Profile;
 
-// The file page (soul attributes on a radar, the league, tiles, wallet and last fights) and the sealed file.
+/// <summary>The file page (soul attributes on a radar, the league, tiles, wallet and last fights) and the sealed file.</summary>
 public static class PersonaSoulFile
 {
     public static readonly IReadOnlyList<(string Fr, string En, string Kanji)> AttributeNames =

@@ -7,7 +7,7 @@ using static TalvorTCG.Hub.Profile.PersonaKit;
 
 namespace TalvorTCG.Hub.Profile;
 
-// The statistics page: the online record by mode on the left, the collection's figures on the right, loaded per display.
+/// <summary>The statistics page: the online record by mode on the left, the collection's figures on the right, loaded per display.</summary>
 public sealed class PersonaStats
 {
     public static readonly IReadOnlyList<(string Key, string Label, Color Colour)> ModeNames =
