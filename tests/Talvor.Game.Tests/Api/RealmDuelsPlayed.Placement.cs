@@ -52,7 +52,7 @@ public sealed partial class RealmDuelsPlayed
             Assert.Equal(TalvorRankingApi.UnplacedName + " " + of, RedAzielityChrome.RankLabel());
             Assert.Contains(" " + TalvorRankingApi.PlacementGames + " ", RedAzielityClassement.ProgressLine(rank.isPlaced, rank.tier, rank.division, rank.mmr));
             Assert.Contains(played + " / " + TalvorRankingApi.PlacementGames + " ", HubProfileWindow.MmrLine(profile));
-            Assert.Contains(of + " placements", HubPersonaScreen.LeagueLine(profile));
+            Assert.Contains(of + " placements", PersonaSoulFile.LeagueLine(profile));
             Assert.Equal(TalvorRankingApi.UnplacedName, MatchLobbyController.LeagueTitle(rank));
         }
     }

@@ -63,7 +63,7 @@ public sealed partial class RedAzielityBoosters
 
     // the keeper calls the player by the camp the realm keeps for them ("petit Murgle"); nothing while none is known
     static string CampCall(string lead) =>
-        HubPersonaScreen.Camps.FirstOrDefault(c => string.Equals(c.Key, AuthTokenStore.Camp, StringComparison.OrdinalIgnoreCase)) is { Key: not null } camp
+        PersonaKit.Camps.FirstOrDefault(c => string.Equals(c.Key, AuthTokenStore.Camp, StringComparison.OrdinalIgnoreCase)) is { Key: not null } camp
             ? lead + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(T(camp.Fr, camp.En).ToLowerInvariant())
             : "";
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -6,89 +5,28 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Report;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Profile;
 
 /// <summary>
 /// A player's full-screen profile over the hub: the own profile with its pages, or another player's public one.
-/// This part holds the shell (opening, loading, the card's place, the tab row and the pane) and the drawing kit its pages share.
+/// The screen holds the shell (opening, loading, the card's place, the tab row and the pane) and routes each tab to its page.
 /// </summary>
-public sealed partial class HubPersonaScreen : Behaviour
+public sealed class HubPersonaScreen : Behaviour
 {
     public const string NodeName = "~Persona";
     public const string TitlesButtonName = "Titles";
-    public const float CardW = 580f, CardH = 910f, FooterH = 88f, CardGap = 18f;
+    public const float CardW = 580f, CardH = 910f;
+    public const int FileTab = 0, StatsTab = 3, AccountTab = 4, IdentityTab = 5, CosmeticsTab = 6, PrivacyTab = 7;
 
     /// <summary>Below this tab width the tab row wraps into two rows.</summary>
     public const float MinTabWidth = 128f;
 
-    public static readonly Color Ink = GameUi.Hex(0x05030A);
-    public static readonly Color Deep = GameUi.Hex(0x0F0819);
-    public static readonly Color Plum = GameUi.Hex(0x22113A);
-    public static readonly Color Vio = GameUi.Hex(0x8B5CF6);
-    public static readonly Color VioHi = GameUi.Hex(0xC4A8FF);
-    public static readonly Color Lilac = GameUi.Hex(0xE8DEFF);
-    public static readonly Color Seal = GameUi.Hex(0xD8325A);
-
-    public static readonly CultureInfo Fr = CultureInfo.GetCultureInfo("fr-FR");
-
-    /// <summary>The small-text factor of the last layout: 1.25 on wide or short screens.</summary>
-    public static float Fs { get; private set; } = 1f;
-
     /// <summary>The tab asked for by the last opening.</summary>
     public static int LastTab { get; private set; }
-
-    /// <summary>The profile titles: the French text the realm keeps (the value saved), its English name and its level.</summary>
-    public static readonly IReadOnlyList<(string Text, string En, int Level)> Titles =
-    [
-        ("Pemburand éveillé", "Awakened Pemburand", 0), ("Gardien du 11e", "Warden of the 11th", 4), ("Collectionneur", "Collector", 3),
-        ("Forgeron d'âmes", "Soulsmith", 2), ("Chasseur de Murgles", "Murgle Hunter", 5), ("Invaincu", "Undefeated", 15),
-    ];
-
-    /// <summary>A stored title as the player's language names it: a known title in its language, any other text as kept.</summary>
-    public static string TitleName(string title)
-    {
-        foreach (var t in Titles)
-            if (string.Equals(t.Text, title, StringComparison.Ordinal)) return T(t.Text, t.En);
-        return title;
-    }
-
-    public static readonly IReadOnlyList<(string Key, string Fr, string En, string Kanji, Color Colour)> Camps =
-    [
-        ("pemburand", "PEMBURAND", "PEMBURAND", "冥神", GameUi.Hex(0xFF8A3D)),
-        ("murgle", "MURGLE", "MURGLE", "獣", GameUi.Hex(0xB06CFF)),
-        ("brelam", "BRELAM", "BRELAM", "弓兵団", GameUi.Hex(0x6FA8FF)),
-        ("velthorn", "VELTHORN", "VELTHORN", "仮面", GameUi.Hex(0xE6DCC8)),
-        ("gorvend", "GORVEND", "GORVEND", "面具", GameUi.Hex(0xFF6A8A)),
-        ("thessaril", "THESSARIL", "THESSARIL", "人間力", GameUi.Hex(0x5FE0B0)),
-        ("human", "HUMAIN", "HUMAN", "人間", GameUi.Hex(0x9AA4B8)),
-    ];
-
-    public static readonly IReadOnlyList<(string Key, string Fr, string En, Color Colour)> Presences =
-    [
-        ("online", "Disponible", "Available", GameUi.Hex(0x3DDC84)), ("busy", "Occupé", "Busy", GameUi.Hex(0xFF7A1A)),
-        ("away", "Absent", "Away", GameUi.Hex(0xFFC04D)), ("invisible", "Invisible", "Invisible", GameUi.Hex(0x8A8A9A)),
-    ];
-
-    public static readonly IReadOnlyList<(string Value, string Fr, string En)> Accents =
-    [
-        ("#ff7a1a", "Orange", "Orange"), ("#3fd0ff", "Cyan", "Cyan"), ("#a66bff", "Violet", "Violet"), ("#ff3d55", "Rouge", "Red"), ("#2fe0b0", "Jade", "Jade"),
-    ];
-
-    public static readonly IReadOnlyList<(string Key, string Fr, string En)> Auras =
-    [
-        ("off", "Aucune", "None"), ("halo", "Halo", "Halo"), ("braises", "Braises", "Embers"), ("givre", "Givre", "Frost"), ("zubrane", "Zubrane", "Zubrane"),
-    ];
-
-    public static readonly IReadOnlyList<(string Key, string Label, Color Colour)> ModeNames =
-    [
-        ("ranked", "CLASSÉ", GameUi.Hex(0xFF6A2A)), ("ranked_blitz", "CLASSÉ BLITZ", GameUi.Hex(0x38E8FF)), ("ranked_2v2", "CLASSÉ 2V2", GameUi.Hex(0x5AA8FF)),
-        ("tournament", "TOURNOI", GameUi.Hex(0xFFD166)), ("unranked", "PARTIE LIBRE", GameUi.Hex(0x22D3EE)), ("draft", "DRAFT", GameUi.Hex(0x6FA8FF)),
-        ("sealed", "SCELLÉ", GameUi.Hex(0x3DDC84)), ("random_deck", "DECK ALÉATOIRE", GameUi.Hex(0xC9D2E4)), ("unranked_2v2", "2V2 LIBRE", GameUi.Hex(0xB06CFF)),
-    ];
 
     static readonly int[] OwnTabs = [0, 1, 2, 3, 5, 6, 7, 4];
     static readonly int[] PublicTabs = [0, 1, 2];
@@ -99,7 +37,6 @@ public sealed partial class HubPersonaScreen : Behaviour
     RectTransform? _root;
     CanvasGroup? _cg;
     ProfileDto? _p;
-    RectTransform? _cardRt;
     RectTransform? _pane;
     float _pw, _ph;
     readonly List<GameShape> _tabBgs = new();
@@ -107,17 +44,49 @@ public sealed partial class HubPersonaScreen : Behaviour
     readonly List<TextGraphic> _tabLbls = new();
     bool _closing;
     TextGraphic? _loading;
-    TextGraphic? _flashLbl;
+
+    public HubPersonaScreen()
+    {
+        Card = new PersonaCard(this);
+        Editor = new PersonaEditor(this);
+        Identity = new PersonaIdentity(this);
+        Privacy = new PersonaPrivacy(this);
+        Stats = new PersonaStats(this);
+        Cosmetics = new PersonaCosmetics(this);
+        Upload = new PersonaUpload(this);
+        Account = new PersonaAccount(this);
+        Discord = new PersonaDiscordCard(this);
+    }
+
+    /// <summary>The soul-file card at the left.</summary>
+    public PersonaCard Card { get; }
+
+    /// <summary>The frame of the editing pages: scroll, footer, flash line, SAVE and UNDO.</summary>
+    public PersonaEditor Editor { get; }
+
+    public PersonaIdentity Identity { get; }
+    public PersonaPrivacy Privacy { get; }
+    public PersonaStats Stats { get; }
+    public PersonaCosmetics Cosmetics { get; }
+    public PersonaUpload Upload { get; }
+    public PersonaAccount Account { get; }
+    public PersonaDiscordCard Discord { get; }
 
     public ProfileDto? Profile => _p;
     public int Tab => _tab;
     public RectTransform? Root => _root;
-    public RectTransform? CardHost => _cardRt;
+    public RectTransform? CardHost => Card.Host;
     public RectTransform? Pane => _pane;
     public float PaneWidth => _pw;
     public float PaneHeight => _ph;
     public IReadOnlyList<int> TabIds => _tabIds;
     public bool Closing => _closing;
+
+    /// <summary>The hub shell the screen opened over.</summary>
+    internal HubShellController? Shell => _shell;
+
+    /// <summary>The screen went or is going: a late answer draws nothing.</summary>
+    internal bool Gone => IsDestroyed || _closing;
 
     /// <summary>The persona screen open now (the last one made), not closing; none when none is.</summary>
     public static HubPersonaScreen? Shown => FindObjectsOfType<HubPersonaScreen>().LastOrDefault(s => !s._closing && !s.IsDestroyed && !s.IsBeingDestroyed);
@@ -129,10 +98,10 @@ public sealed partial class HubPersonaScreen : Behaviour
     /// <summary>Edits can be sent: online with a stored access token.</summary>
     public static bool Writable => PlayerAccount.IsOnline && AuthTokenStore.HasAccessToken;
 
-    /// <summary>The profile of a player (none: the signed-in one) over the shell's overlay host, on a tab; none without a shell or host.</summary>
     /// <summary>A persona screen shows and is not closing.</summary>
     public static bool AnyOpen => FindObjectsOfType<HubPersonaScreen>().Any(s => !s._closing && s.GameObject.ActiveInHierarchy);
 
+    /// <summary>The profile of a player (none: the signed-in one) over the shell's overlay host, on a tab; none without a shell or host.</summary>
     public static HubPersonaScreen? Open(HubShellController? shell, string? username, int tab)
     {
         var screen = Create(shell, username, tab);
@@ -253,6 +222,9 @@ public sealed partial class HubPersonaScreen : Behaviour
         else Failed(error);
     }
 
+    /// <summary>Lays a preview out on its record once its answers are staged.</summary>
+    public void ProbeShow(ProfileDto p) => Show(p);
+
     void Show(ProfileDto p)
     {
         if (_loading != null) Destroy(_loading.GameObject);
@@ -275,11 +247,10 @@ public sealed partial class HubPersonaScreen : Behaviour
     // a level or experience change redraws the own card, and the file page that shows them too
     void OnProgress()
     {
-        if (_p is not { isMe: true } p || _cardRt == null || _cardRt.IsDestroyed) return;
+        if (_p is not { isMe: true } p || Card.Host == null || Card.Host.IsDestroyed) return;
         TakeProgress(p);
-        HubGameScreenKit.Clear(_cardRt);
-        BuildCard(_cardRt, p);
-        if (_tab == 0) ShowTab(_tab);
+        Card.Refresh();
+        if (_tab == FileTab) ShowTab(_tab);
     }
 
     void Failed(string? error)
@@ -312,15 +283,13 @@ public sealed partial class HubPersonaScreen : Behaviour
         if (_root == null || _p == null) return;
         var size = _root.Rect.Size;
         float w = size.X > 100f ? size.X : 1920f, h = size.Y > 100f ? size.Y : 1080f;
-        Fs = TextFactor(w, h);
+        PersonaKit.Fs = TextFactor(w, h);
 
         var s = CardScale(h);
         var fit = GameUi.Rect(_root, "Card");
         fit.At(0f, 1f, new Vector2(56f, -112f), new Vector2(CardW, CardH));
         fit.LocalScale = new Vector3(s, s, 1f);
-        _cardRt = GameUi.Stretch(GameUi.Rect(fit, "~Face"));
-        BuildCard(_cardRt, _p);
-        GamePopIn.Add(_cardRt, 0.05f, 0.95f);
+        GamePopIn.Add(Card.Place(fit, _p), 0.05f, 0.95f);
 
         var x0 = CardW * s + 56f + 44f;
         _pw = w - x0 - 56f;
@@ -399,8 +368,7 @@ public sealed partial class HubPersonaScreen : Behaviour
         }
         if (_pane == null || _p == null) return;
         HubGameScreenKit.Clear(_pane);
-        _flashLbl = null;
-        _eContent = null;
+        Editor.Reset();
         switch (i)
         {
             case 1:
@@ -410,24 +378,24 @@ public sealed partial class HubPersonaScreen : Behaviour
             case 2:
                 HubProfileWindow.Showcase(_pane, _p, _pw, _ph, Vio);
                 break;
-            case 3:
-                StatsPage();
+            case StatsTab:
+                Stats.Page();
                 break;
-            case 5 when Mine:
-                IdentityPage();
+            case IdentityTab when Mine:
+                Identity.Page();
                 break;
-            case 7 when Mine:
-                PrivacyPage();
+            case PrivacyTab when Mine:
+                Privacy.Page();
                 break;
             case AccountTab when Mine:
-                AccountPage();
+                Account.Page();
                 break;
             case CosmeticsTab when Mine:
-                CosmeticsPage();
+                Cosmetics.Page();
                 break;
             default:
-                if (_p.isPrivate) PrivatePage();
-                else FilePage();
+                if (_p.isPrivate) PersonaSoulFile.DrawSealed(_pane, _pw, _ph);
+                else PersonaSoulFile.Draw(_pane, _p, _pw, _ph);
                 break;
         }
     }
@@ -459,97 +427,5 @@ public sealed partial class HubPersonaScreen : Behaviour
             return;
         }
         HubReportDialog.Show(_shell, _p.id, _p.Shown, null, null);
-    }
-
-    // ---- drawing kit ----
-
-    public static string T(string fr, string en) => HubLocale.T(fr, en);
-
-    public static string N(long n) => HubSettings.FormatNumber(n);
-
-    public static Color A(Color c, float a) => GameUi.A(c, a);
-
-    /// <summary>A text placed with anchor and pivot at (ax, ay); small sizes grow by <see cref="Fs"/>.</summary>
-    public static TextGraphic Label(Component parent, string name, string text, FontAsset? font, float size, Color c, TextAlignment al,
-        Vector2 pos, Vector2 box, float ax, float ay, float tracking = 0f, bool shadow = false)
-    {
-        if (size < 20f)
-        {
-            size *= Fs;
-            box.Y = MathF.Max(box.Y, box.Y * Fs);
-        }
-        var t = GameUi.Text(parent, name, text, font, size, c, al, tracking, shadow);
-        t.RaycastTarget = false;
-        GameUi.Place(t.RectTransform, ax, ay, pos, box, ax, ay);
-        return t;
-    }
-
-    /// <summary>A chamfered panel, raised or sunken; returns its body, whose parent rectangle holds the content.</summary>
-    public static GameShape Relief(Component parent, string name, Vector2 pos, Vector2 size, float chamfer, bool sunken, Color edge, float ax, float ay)
-    {
-        var rt = GameUi.Rect(parent, name);
-        GameUi.Place(rt, ax, ay, pos, size, ax, ay);
-        if (!sunken)
-        {
-            var shadow = GameUi.Shape(rt, "Shadow");
-            shadow.chamferA = chamfer;
-            shadow.fillA = shadow.fillB = new Color(0f, 0f, 0f, 0.55f);
-            shadow.borderWidth = 0f;
-            shadow.border = new Color(0f, 0f, 0f, 0f);
-            shadow.glow = new Color(0f, 0f, 0f, 0.5f);
-            shadow.glowSize = 14f;
-            shadow.Refresh();
-            GameUi.Stretch(shadow.RectTransform, 6f, -8f, -6f, 8f);
-        }
-        var body = GameUi.Shape(rt, "Body");
-        body.chamferA = chamfer;
-        body.fillA = sunken ? Ink : GameUi.Hex(0x22163A);
-        body.fillB = sunken ? GameUi.Hex(0x140B22) : GameUi.Hex(0x0A0612);
-        body.border = edge;
-        body.borderWidth = 1.2f;
-        body.Refresh();
-        GameUi.Stretch(body.RectTransform);
-        var lit = GameUi.Gradient(rt, "Lit", A(Lilac, sunken ? 0f : 0.28f), A(Lilac, 0f), horizontal: true);
-        lit.RectTransform.At(0f, 1f, new Vector2(chamfer, -1.5f), new Vector2(MathF.Max(10f, 0.6f * size.X), 1.5f));
-        var lip = GameUi.Gradient(rt, "Lip", new Color(0f, 0f, 0f, 0f), new Color(0f, 0f, 0f, sunken ? 0f : 0.6f), horizontal: true);
-        lip.RectTransform.At(1f, 0f, new Vector2(-chamfer, 1f), new Vector2(MathF.Max(10f, 0.6f * size.X), 2f));
-        if (sunken)
-        {
-            var shade = GameUi.Gradient(rt, "InnerShade", new Color(0f, 0f, 0f, 0.55f), new Color(0f, 0f, 0f, 0f));
-            shade.RectTransform.At(0.5f, 1f, Vector2.Zero, new Vector2(size.X - chamfer, 14f));
-        }
-        return body;
-    }
-
-    /// <summary>Writes a status line of the editor frame, in the ok colour or in red; nothing without one.</summary>
-    public void Flash(string msg, bool ok)
-    {
-        if (_flashLbl == null || _flashLbl.IsDestroyed) return;
-        _flashLbl.Text = msg;
-        _flashLbl.Color = ok ? GameUi.Ok : GameUi.Hex(0xFF7A7A);
-    }
-
-    /// <summary>Each channel (alpha too) moved <paramref name="k"/> of the way to 1.</summary>
-    public static Color Lighten(Color c, float k) => new(c.R + (1f - c.R) * k, c.G + (1f - c.G) * k, c.B + (1f - c.B) * k, c.A + (1f - c.A) * k);
-
-    /// <summary>Red, green and blue moved <paramref name="k"/> of the way to 0, alpha of the way to 1.</summary>
-    public static Color Darken(Color c, float k) => new(c.R * (1f - k), c.G * (1f - k), c.B * (1f - k), c.A + (1f - c.A) * k);
-
-    /// <summary>A round badge with a glyph at the left middle of <paramref name="parent"/>.</summary>
-    public static GameShape Badge(Component parent, Color c, string glyph)
-    {
-        var badge = GameUi.Shape(parent, "Badge");
-        badge.radius = 30f;
-        badge.fillA = Lighten(c, 0.15f);
-        badge.fillB = Darken(c, 0.3f);
-        badge.border = new Color(1f, 1f, 1f, 0.35f);
-        badge.borderWidth = 1.2f;
-        badge.glow = A(c, 0.45f);
-        badge.glowSize = 12f;
-        badge.Refresh();
-        badge.RectTransform.At(0f, 0.5f, new Vector2(28f, 0f), new Vector2(60f, 60f));
-        var g = GameUi.Text(badge, "G", glyph, GameUi.Display, 30f, Color.White, TextAlignment.Center, 0f, shadow: true);
-        GameUi.Stretch(g.RectTransform);
-        return badge;
     }
 }

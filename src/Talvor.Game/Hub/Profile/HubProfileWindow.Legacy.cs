@@ -215,7 +215,7 @@ public static partial class HubProfileWindow
         Centred("User", "@" + (string.IsNullOrEmpty(p.username) ? "—" : p.username), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.45f), 1f, 304f, 400f, 22f);
 
         var y = 336f;
-        var title = !string.IsNullOrEmpty(p.profileTitle) ? HubPersonaScreen.TitleName(p.profileTitle).ToUpperInvariant() : RoleLabel(p.role, false);
+        var title = !string.IsNullOrEmpty(p.profileTitle) ? PersonaKit.TitleName(p.profileTitle).ToUpperInvariant() : RoleLabel(p.role, false);
         if (!string.IsNullOrEmpty(title))
         {
             var chip = GameUi.Chip(col, "Title", title, A(accent, 0.85f), Color.White, 30f, 18f);

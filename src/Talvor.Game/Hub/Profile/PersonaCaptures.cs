@@ -39,7 +39,7 @@ public static class PersonaCaptures
                 break;
             case "stats":
                 var stats = HubPersonaScreen.ProbeOpen(shell, null, Own(), 0)!;
-                stats.ProbeStats(SampleModes(), SampleStats());
+                stats.Stats.Probe(SampleModes(), SampleStats());
                 stats.ShowTab(3);
                 break;
             case "loading":
@@ -77,14 +77,14 @@ public static class PersonaCaptures
         // a level that leaves the two highest titles locked
         p.level = 4;
         var s = HubPersonaScreen.ProbeOpen(shell, null, p, m == "privacy" ? 7 : 5)!;
-        if (m == "privacy" && s.PrivacyDraft is { } pv)
+        if (m == "privacy" && s.Privacy.Draft is { } pv)
         {
-            HubPersonaScreen.ApplyPreset(pv, 2);
-            s.RebuildEdit();
+            PersonaPrivacy.ApplyPreset(pv, 2);
+            s.Editor.RebuildEdit();
         }
-        if (m != "identity" || s.IdentityDraft is not { } d) return;
+        if (m != "identity" || s.Identity.Draft is not { } d) return;
         d.tagline = HubLocale.T("Toujours une carte d'avance.", "Always one card ahead.");
-        s.RebuildEdit();
+        s.Editor.RebuildEdit();
     }
 
     static readonly string[] EditModes = { "clean", "identity", "privacy", "account", "account-loading", "account-offline", "account-unknown", "discord", "discord-unlinked", "cosmetics", "cosmetics-offline", "cosmetics-loading", "cosmetics-error", "cosmetics-wide" };
@@ -96,7 +96,7 @@ public static class PersonaCaptures
         p.bannerUrl = BannerPath;
         if (m != "cosmetics-offline") AuthTokenStore.AccessToken = "capture";
         var s = HubPersonaScreen.ProbeOpen(shell, null, null, HubPersonaScreen.CosmeticsTab)!;
-        s.ProbeWardrobe(m switch
+        s.Cosmetics.Probe(m switch
         {
             "cosmetics-loading" => () => new TaskCompletionSource<(AvatarOptionsDto?, string?)>().Task,
             "cosmetics-error" => () => Task.FromResult<(AvatarOptionsDto?, string?)>((null, HubLocale.T("Cosmétiques indisponibles.", "Cosmetics unavailable."))),
@@ -110,7 +110,7 @@ public static class PersonaCaptures
             "cosmetics-wide" => HubLocale.T("BANNIÈRE", "BANNER"),
             _ => null,
         };
-        if (title == null || s.EditContent is not { } content) return;
+        if (title == null || s.Editor.Content is not { } content) return;
         var card = content.GameObject.GetComponentsInChildren<TextGraphic>(true)
             .FirstOrDefault(t => t.GameObject.Name == "H" && t.Text == title)?.RectTransform.Parent as RectTransform;
         if (card != null) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -card.AnchoredPosition.Y - 10f);
@@ -154,14 +154,14 @@ public static class PersonaCaptures
         var rewards = new DiscordRewardsDto { linked = true, guildConfigured = true, isMember = true, joinClaimed = true, weeklyAvailable = true };
         rewards.boosterTypes.AddRange([("bt-ember", "Braises d'Orvane", "Orvane"), ("bt-tide", "Marée Noire", "Orvane")]);
         var s = HubPersonaScreen.ProbeOpen(shell, null, null, HubPersonaScreen.AccountTab)!;
-        s.ProbeAccount(
+        s.Account.Probe(
             m == "account-loading" ? () => new TaskCompletionSource<(List<LinkedAccountDto>?, string?)>().Task : () => Task.FromResult<(List<LinkedAccountDto>?, string?)>((linked, null)),
             () => Task.FromResult<(DiscordRewardsDto?, string?)>((rewards, null)));
         s.ProbeShow(p);
         var heading = m.StartsWith("discord", StringComparison.Ordinal) ? HubLocale.T("RÉCOMPENSES DISCORD", "DISCORD REWARDS")
             : m is "account-loading" or "account-offline" ? HubLocale.T("COMPTES LIÉS", "LINKED ACCOUNTS")
             : null;
-        if (heading == null || s.EditContent is not { } content) return;
+        if (heading == null || s.Editor.Content is not { } content) return;
         // scrolled so the heading stands at the top of the page
         var head = content.GameObject.GetComponentsInChildren<TextGraphic>(true).FirstOrDefault(t => t.GameObject.Name == "Head" && t.Text == heading);
         if (head != null) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -head.RectTransform.AnchoredPosition.Y - 6f);
@@ -206,7 +206,7 @@ public static class PersonaCaptures
     static byte[]? SampleArt(string url)
     {
         var at = url.IndexOf(CharacterArt, StringComparison.Ordinal);
-        var frame = new[] { FrameId, "frame-abyss" }.FirstOrDefault(f => url.EndsWith(HubPersonaScreen.FrameArt.PathOf(f)!, StringComparison.Ordinal));
+        var frame = new[] { FrameId, "frame-abyss" }.FirstOrDefault(f => url.EndsWith(FrameArt.PathOf(f)!, StringComparison.Ordinal));
         var asset = url.EndsWith(BannerPath, StringComparison.Ordinal) ? "SceneArt/brannoch"
             : url.EndsWith(AvatarPath, StringComparison.Ordinal) ? "CardArt/bragmor"
             : frame != null ? "Realm/avatar-frames/" + frame

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
-using FrameArt = TalvorTCG.Hub.Profile.HubPersonaScreen.FrameArt;
+using FrameArt = TalvorTCG.Hub.Profile.FrameArt;
 
 namespace TalvorTCG.Tests.Hub.Profile;
 

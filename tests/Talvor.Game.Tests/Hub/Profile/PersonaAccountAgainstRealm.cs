@@ -21,12 +21,12 @@ public sealed class PersonaAccountAgainstRealm(BackendFixture fixture) : HubBack
     {
         Assert.True(Run(PlayerAccount.Refresh()));
         var s = HubPersonaScreen.Open(OpenHub(), null, HubPersonaScreen.AccountTab)!;
-        Until(() => s.EditContent?.GameObject.FindChild("GOOGLE") != null && Cards(s).Any(c => Title(c) == "COMPTE"), "the linked accounts are drawn");
+        Until(() => s.Editor.Content?.GameObject.FindChild("GOOGLE") != null && Cards(s).Any(c => Title(c) == "COMPTE"), "the linked accounts are drawn");
         return s;
     }
 
     static List<RectTransform> Cards(HubPersonaScreen s) =>
-        s.EditContent!.GameObject.GetComponentsInChildren<RectTransform>(true).Where(r => r.GameObject.Name == "Card" && ReferenceEquals(r.Parent, s.EditContent)).ToList();
+        s.Editor.Content!.GameObject.GetComponentsInChildren<RectTransform>(true).Where(r => r.GameObject.Name == "Card" && ReferenceEquals(r.Parent, s.Editor.Content)).ToList();
 
     static string Title(RectTransform card) => card.GameObject.FindChild("H")!.GetComponent<TextGraphic>()!.Text;
 
@@ -40,7 +40,7 @@ public sealed class PersonaAccountAgainstRealm(BackendFixture fixture) : HubBack
     {
         var s = Account();
         Assert.Equal(["IDENTIFIANTS", "SÉCURITÉ", "SERVEUR DISCORD", "COMPTE"], Cards(s).Select(Title));
-        Press(s.EditContent!.GameObject.FindChild("DISCORD"), "LIER DISCORD");
+        Press(s.Editor.Content!.GameObject.FindChild("DISCORD"), "LIER DISCORD");
         var confirm = GameModal.Topmost!;
         Assert.Equal("LIER DISCORD", confirm.Title.Text);
         confirm.Footer!.GameObject.FindChild("Btn_OUVRIR DISCORD")!.GetComponent<Button>()!.OnClick.Invoke();
@@ -56,8 +56,8 @@ public sealed class PersonaAccountAgainstRealm(BackendFixture fixture) : HubBack
     {
         Backend.On("GET", "auth/linked-accounts", Reply.Data(new[] { new { provider = "google", providerId = "g-1", linkedAt = "2025-06-02T12:00:00Z" } }));
         var s = Account();
-        Assert.Contains("LIÉ", s.EditContent!.GameObject.Find("GOOGLE/S")!.GetComponent<TextGraphic>()!.Text);
-        Press(s.EditContent!.GameObject.FindChild("GOOGLE"), "DÉLIER");
+        Assert.Contains("LIÉ", s.Editor.Content!.GameObject.Find("GOOGLE/S")!.GetComponent<TextGraphic>()!.Text);
+        Press(s.Editor.Content!.GameObject.FindChild("GOOGLE"), "DÉLIER");
         var confirm = GameModal.Topmost!;
         Assert.Equal("DÉLIER GOOGLE ?", confirm.Title.Text);
         var ok = confirm.Footer!.GameObject.FindChild("Btn_DÉLIER")!.GetComponent<Button>()!;
@@ -90,24 +90,24 @@ public sealed class PersonaAccountAgainstRealm(BackendFixture fixture) : HubBack
             Reply.Json(new { message = "Récompense déjà réclamée", statusCode = 409 }, 409));
         var s = Account();
         Until(() => Cards(s).Any(c => Title(c) == "SERVEUR DISCORD"), "the rewards are drawn");
-        var gen = s.AccountGeneration;
+        var gen = s.Account.Generation;
         var card = Cards(s).First(c => Title(c) == "SERVEUR DISCORD");
         Press(card.GameObject, "RÉCLAMER");
-        Assert.True(s.Busy);
-        Until(() => s.AccountGeneration > gen && !s.Busy, "the claim is answered and the page rebuilt");
+        Assert.True(s.Editor.Busy);
+        Until(() => s.Account.Generation > gen && !s.Editor.Busy, "the claim is answered and the page rebuilt");
         Until(() => Cards(s).Any(c => Title(c) == "SERVEUR DISCORD"), "the rewards are drawn again");
         Assert.Single(Backend.RequestsTo("POST", "discord-rewards/claim-join"));
         var toast = NotificationInboxStore.Load()[0];
         Assert.Equal("Boosters reçus", toast.Title);
         Assert.Contains(",", toast.Body);
-        Assert.Equal("Récompense réclamée.", s.FlashLine!.Text);
+        Assert.Equal("Récompense réclamée.", s.Editor.FlashLine!.Text);
         card = Cards(s).First(c => Title(c) == "SERVEUR DISCORD");
         Assert.DoesNotContain(card.GameObject.GetComponentsInChildren<TextGraphic>(true), t => t.Text == "RÉCLAMER");
         Assert.Contains(card.GameObject.GetComponentsInChildren<TextGraphic>(true), t => t.Text.Contains("DÉJÀ RÉCLAMÉE"));
 
-        Run(s.ClaimJoinAsync());
+        Run(s.Discord.ClaimJoinAsync());
         Assert.Equal(2, Backend.RequestsTo("POST", "discord-rewards/claim-join").Count);
-        Assert.Equal(GameUi.Hex(0xFF7A7A), s.FlashLine!.Color);
-        Assert.Contains("réclamée", s.FlashLine.Text);
+        Assert.Equal(GameUi.Hex(0xFF7A7A), s.Editor.FlashLine!.Color);
+        Assert.Contains("réclamée", s.Editor.FlashLine.Text);
     }
 }

@@ -33,13 +33,13 @@ public sealed class PersonaAccountPage : ShellTest
         if (known) TalvorProfileEditApi.Capture(new JObject { ["emailVerified"] = false, ["twoFactorEnabled"] = twoFactor });
         else TalvorProfileEditApi.Forget();
         var s = HubPersonaScreen.ProbeOpen(shell, null, null, HubPersonaScreen.AccountTab)!;
-        s.ProbeAccount(() => pending ?? Task.FromResult<(List<LinkedAccountDto>?, string?)>((linked, null)),
+        s.Account.Probe(() => pending ?? Task.FromResult<(List<LinkedAccountDto>?, string?)>((linked, null)),
             () => Task.FromResult<(DiscordRewardsDto?, string?)>((rewards, rewards == null ? "Récompenses Discord indisponibles." : null)));
         s.ProbeShow(new ProfileDto { isMe = true, username = "ysolde" });
         return s;
     }
 
-    static GameObject Row(HubPersonaScreen s, string key) => s.EditContent!.GameObject.FindChild(key)!;
+    static GameObject Row(HubPersonaScreen s, string key) => s.Editor.Content!.GameObject.FindChild(key)!;
 
     static string Status(GameObject row) => row.FindChild("S")!.GetComponent<TextGraphic>()!.Text;
 
@@ -47,7 +47,7 @@ public sealed class PersonaAccountPage : ShellTest
 
     // the cards of the content, in order, as their titles
     static List<RectTransform> Cards(HubPersonaScreen s) =>
-        s.EditContent!.GameObject.GetComponentsInChildren<RectTransform>(true).Where(r => r.GameObject.Name == "Card" && ReferenceEquals(r.Parent, s.EditContent)).ToList();
+        s.Editor.Content!.GameObject.GetComponentsInChildren<RectTransform>(true).Where(r => r.GameObject.Name == "Card" && ReferenceEquals(r.Parent, s.Editor.Content)).ToList();
 
     static string Title(RectTransform card) => card.GameObject.FindChild("H")!.GetComponent<TextGraphic>()!.Text;
 
@@ -75,7 +75,7 @@ public sealed class PersonaAccountPage : ShellTest
     [InlineData("", "—")]
     [InlineData(null, "—")]
     public void MaskEmail_hides_all_between_the_first_character_and_the_at(string? email, string shown) =>
-        Assert.Equal(shown, HubPersonaScreen.MaskEmail(email));
+        Assert.Equal(shown, PersonaAccount.MaskEmail(email));
 
     [Fact]
     public void A_google_only_account_offers_to_link_discord_shows_its_google_date_and_the_card_invites_to_link()
@@ -85,7 +85,7 @@ public sealed class PersonaAccountPage : ShellTest
         Assert.StartsWith("Non lié", Status(discord));
         Assert.Equal("LIER DISCORD", Button(discord));
         var google = Row(s, "GOOGLE");
-        Assert.Equal("<color=#3ddc84>● LIÉ</color>   depuis le " + HubPersonaScreen.LinkDate(At), Status(google));
+        Assert.Equal("<color=#3ddc84>● LIÉ</color>   depuis le " + PersonaAccount.LinkDate(At), Status(google));
         Assert.Contains("juin 2025", Status(google));
         Assert.Equal("DÉLIER", Button(google));
 
@@ -100,11 +100,11 @@ public sealed class PersonaAccountPage : ShellTest
         var signIn = Rows(cards[0]);
         Assert.Equal(("@ysolde", "CHANGER"), (signIn[0].Sub, signIn[0].Button));
         Assert.Equal(("m•••@x.fr   <color=#ffb347>● NON VÉRIFIÉ</color>", "VÉRIFIER"), (signIn[1].Sub, signIn[1].Button));
-        Assert.Equal("Chaque action s'ouvre dans une fenêtre et ne part qu'après ta confirmation.", s.FlashLine!.Text);
+        Assert.Equal("Chaque action s'ouvre dans une fenêtre et ne part qu'après ta confirmation.", s.Editor.FlashLine!.Text);
 
         // in English the date's month is the invariant English one
         HubSettings.Language = HubLanguage.En;
-        Assert.Contains("June 2025", HubPersonaScreen.LinkDate(At));
+        Assert.Contains("June 2025", PersonaAccount.LinkDate(At));
     }
 
     [Fact]
@@ -124,9 +124,9 @@ public sealed class PersonaAccountPage : ShellTest
     {
         var answer = new TaskCompletionSource<(List<LinkedAccountDto>?, string?)>();
         var s = Probe(null, pending: answer.Task);
-        Assert.NotNull(s.EditContent!.GameObject.FindChild("W"));
+        Assert.NotNull(s.Editor.Content!.GameObject.FindChild("W"));
         s.ShowTab(5);
-        var identity = s.EditContent!;
+        var identity = s.Editor.Content!;
         answer.SetResult(([new LinkedAccountDto { provider = "DISCORD" }], null));
         Host.Step();
         Assert.Null(identity.GameObject.FindChild("DISCORD"));
@@ -134,15 +134,15 @@ public sealed class PersonaAccountPage : ShellTest
 
         // a rebuild of the account page itself also drops the older load
         var late = new TaskCompletionSource<(List<LinkedAccountDto>?, string?)>();
-        s.ProbeAccount(() => late.Task, null);
+        s.Account.Probe(() => late.Task, null);
         s.ShowTab(HubPersonaScreen.AccountTab);
-        var first = s.AccountGeneration;
-        s.ProbeAccount(() => Task.FromResult<(List<LinkedAccountDto>?, string?)>(([], null)), null);
-        s.RebuildEdit();
-        Assert.Equal(first + 1, s.AccountGeneration);
+        var first = s.Account.Generation;
+        s.Account.Probe(() => Task.FromResult<(List<LinkedAccountDto>?, string?)>(([], null)), null);
+        s.Editor.RebuildEdit();
+        Assert.Equal(first + 1, s.Account.Generation);
         late.SetResult(([], null));
         Host.Step();
-        Assert.Single(s.EditContent!.GameObject.GetComponentsInChildren<RectTransform>(true), r => r.GameObject.Name == "DISCORD");
+        Assert.Single(s.Editor.Content!.GameObject.GetComponentsInChildren<RectTransform>(true), r => r.GameObject.Name == "DISCORD");
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class PersonaAccountPage : ShellTest
         var s = Probe([new LinkedAccountDto { provider = "GOOGLE", linkedAt = At }]);
         AuthTokenStore.AccessToken = "";
         s.ShowTab(HubPersonaScreen.AccountTab);
-        Assert.Equal("Aperçu hors ligne : connecte-toi pour gérer ton compte.", s.FlashLine!.Text);
+        Assert.Equal("Aperçu hors ligne : connecte-toi pour gérer ton compte.", s.Editor.FlashLine!.Text);
         foreach (var key in new[] { "DISCORD", "GOOGLE" })
         {
             Assert.Equal("Hors ligne : connecte-toi pour gérer tes comptes liés.", Status(Row(s, key)));
@@ -160,7 +160,7 @@ public sealed class PersonaAccountPage : ShellTest
         Assert.Equal(["IDENTIFIANTS", "SÉCURITÉ", "COMPTE"], Cards(s).Select(Title));
         // the account buttons run into the guard's message
         Cards(s)[0].GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Act").OnClick.Invoke();
-        Assert.Equal("Connecte-toi à ton compte pour modifier ton profil.", s.FlashLine!.Text);
+        Assert.Equal("Connecte-toi à ton compte pour modifier ton profil.", s.Editor.FlashLine!.Text);
         Assert.Null(GameModal.Topmost);
     }
 
@@ -171,8 +171,8 @@ public sealed class PersonaAccountPage : ShellTest
     List<(string Title, float Y, string Sub, string? Button)> DiscordRows(DiscordRewardsDto d)
     {
         var s = Probe([]);
-        var content = s.EditContent!;
-        s.DiscordCard(content, d, null);
+        var content = s.Editor.Content!;
+        s.Discord.Draw(content, d, null);
         return Rows(Cards(s).Last(c => Title(c) == "SERVEUR DISCORD"));
     }
 

@@ -254,8 +254,8 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
         RemoteArt.UseHttpFetch();
         TextureHandle? ember = null, unknown = TextureHandle.None;
         var done = 0;
-        HubPersonaScreen.FrameArt.Load(HubPersonaScreen.FrameArt.PathOf(RealmProfile.UnlockedFrameId), t => { ember = t; done++; });
-        HubPersonaScreen.FrameArt.Load(HubPersonaScreen.FrameArt.PathOf("frame-" + Guid.NewGuid().ToString("N")), t => { unknown = t; done++; });
+        FrameArt.Load(FrameArt.PathOf(RealmProfile.UnlockedFrameId), t => { ember = t; done++; });
+        FrameArt.Load(FrameArt.PathOf("frame-" + Guid.NewGuid().ToString("N")), t => { unknown = t; done++; });
         Until(() => done == 2, "both frames are answered");
         Assert.Equal((256, 256), (ember!.Value.Width, ember.Value.Height));
         Assert.Null(unknown);

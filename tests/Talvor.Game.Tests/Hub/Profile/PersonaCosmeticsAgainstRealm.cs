@@ -33,7 +33,7 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
     {
         Assert.True(Run(PlayerAccount.Refresh()));
         var s = HubPersonaScreen.Open(OpenHub(), null, HubPersonaScreen.CosmeticsTab)!;
-        Until(() => s.Wardrobe != null && s.EditContent != null, "the wardrobe is drawn");
+        Until(() => s.Cosmetics.Wardrobe != null && s.Editor.Content != null, "the wardrobe is drawn");
         return s;
     }
 
@@ -53,7 +53,7 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
 
     void Upload(HubPersonaScreen s, bool banner)
     {
-        var run = s.PickAndUpload(banner);
+        var run = s.Upload.PickAndUpload(banner);
         Until(() => run.IsCompleted, "the upload ends");
     }
 
@@ -63,22 +63,22 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
         var s = Cosmetics();
         Picks(TalvorProfileEditApi.MaxUploadBytes + 1);
         Upload(s, false);
-        Assert.Equal("Fichier trop lourd (15,0 Mo, maximum 15 Mo).", s.FlashLine!.Text);
+        Assert.Equal("Fichier trop lourd (15,0 Mo, maximum 15 Mo).", s.Editor.FlashLine!.Text);
         Assert.Empty(Backend.RequestsTo("POST", "uploads/avatar"));
-        Assert.False(s.Busy);
+        Assert.False(s.Editor.Busy);
 
         Picks(TalvorProfileEditApi.MaxUploadBytes, "Ilsa.JFIF");
         Upload(s, false);
-        Assert.Equal("Avatar envoyé et enregistré.", s.FlashLine!.Text);
+        Assert.Equal("Avatar envoyé et enregistré.", s.Editor.FlashLine!.Text);
         Assert.Equal("image/jpeg", Backend.Families.Profile.Uploads.Last().ContentType);
         Assert.Equal(TalvorProfileEditApi.MaxUploadBytes, Backend.Families.Profile.Uploads.Last().Length);
         var patch = JObject.Parse(Assert.Single(Backend.RequestsTo("PATCH", "users/me")).Body);
         Assert.Equal(["avatarUrl"], patch.Properties().Select(p => p.Name));
         Assert.Equal((string?)patch["avatarUrl"], s.Profile!.avatarUrl);
-        Assert.False(s.Busy);
+        Assert.False(s.Editor.Busy);
 
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal("15.0", HubPersonaScreen.Mebibytes(TalvorProfileEditApi.MaxUploadBytes + 1));
+        Assert.Equal("15.0", PersonaUpload.Mebibytes(TalvorProfileEditApi.MaxUploadBytes + 1));
         HubSettings.Language = HubLanguage.Fr;
     }
 
@@ -88,17 +88,17 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
         var s = Cosmetics();
         Picks(null);
         Upload(s, true);
-        Assert.Equal("Aucun fichier choisi.", s.FlashLine!.Text);
-        Assert.False(s.Busy);
+        Assert.Equal("Aucun fichier choisi.", s.Editor.FlashLine!.Text);
+        Assert.False(s.Editor.Busy);
 
         Picks(1000);
-        var run = s.PickAndUpload(true);
-        Assert.True(s.Busy);
-        Assert.Equal("Choix du fichier…", s.FlashLine!.Text);
-        Run(s.QuickPatch("profileAura", "givre", "Aura enregistrée."));
-        Assert.Equal("Choix du fichier…", s.FlashLine!.Text);
+        var run = s.Upload.PickAndUpload(true);
+        Assert.True(s.Editor.Busy);
+        Assert.Equal("Choix du fichier…", s.Editor.FlashLine!.Text);
+        Run(s.Upload.QuickPatch("profileAura", "givre", "Aura enregistrée."));
+        Assert.Equal("Choix du fichier…", s.Editor.FlashLine!.Text);
         Until(() => run.IsCompleted, "the upload ends");
-        Assert.Equal("Bannière envoyée et enregistrée.", s.FlashLine!.Text);
+        Assert.Equal("Bannière envoyée et enregistrée.", s.Editor.FlashLine!.Text);
         Assert.Single(Backend.RequestsTo("PATCH", "users/me"));
     }
 
@@ -111,9 +111,9 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
         Picks(2048);
         Upload(s, true);
         Assert.Single(Backend.RequestsTo("POST", "uploads/banner"));
-        Assert.Contains("Image refusée", s.FlashLine!.Text);
+        Assert.Contains("Image refusée", s.Editor.FlashLine!.Text);
         Assert.Equal(before, s.Profile.bannerUrl);
-        Assert.False(s.Busy);
+        Assert.False(s.Editor.Busy);
     }
 
     [Fact]
@@ -124,12 +124,12 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
         // the upload's answer waits until the screen is closed
         var hold = new TaskCompletionSource();
         Backend.On("POST", "uploads/avatar", new Reply { Body = """{ "data": { "url": "/uploads/pictures/avatar-held.png" } }""", Gate = hold.Task });
-        var run = s.PickAndUpload(false);
+        var run = s.Upload.PickAndUpload(false);
         Until(() => Backend.RequestsTo("POST", "uploads/avatar").Count == 1 || run.IsCompleted, "the upload is sent");
         s.Close();
         hold.SetResult();
         Until(() => run.IsCompleted, "the upload ends");
-        Assert.False(s.Busy);
+        Assert.False(s.Editor.Busy);
         Assert.Empty(Backend.RequestsTo("PATCH", "users/me"));
     }
 
@@ -137,17 +137,17 @@ public sealed class PersonaCosmeticsAgainstRealm(BackendFixture fixture) : HubBa
     public void A_frame_tap_sends_one_key_and_the_page_shows_it_worn()
     {
         var s = Cosmetics();
-        var frame = s.Wardrobe!.frames.FirstOrDefault(f => f.unlocked && f.id != s.Profile!.avatarFrameId);
+        var frame = s.Cosmetics.Wardrobe!.frames.FirstOrDefault(f => f.unlocked && f.id != s.Profile!.avatarFrameId);
         Assert.NotNull(frame);
-        var index = s.Wardrobe.frames.IndexOf(frame) + 1;
-        var cell = s.EditContent!.GameObject.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "Frame" + index);
+        var index = s.Cosmetics.Wardrobe.frames.IndexOf(frame) + 1;
+        var cell = s.Editor.Content!.GameObject.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "Frame" + index);
         cell.GameObject.FindChild("Body")!.GetComponent<Button>()!.OnClick.Invoke();
-        Until(() => !s.Busy, "the change is answered");
+        Until(() => !s.Editor.Busy, "the change is answered");
         var body = JObject.Parse(Assert.Single(Backend.RequestsTo("PATCH", "users/me")).Body);
         Assert.Equal(frame.id, (string?)body["avatarFrameId"]);
         Assert.Equal(frame.id, s.Profile!.avatarFrameId);
-        Assert.Equal("Cadre équipé.", s.FlashLine!.Text);
-        cell = s.EditContent!.GameObject.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "Frame" + index);
+        Assert.Equal("Cadre équipé.", s.Editor.FlashLine!.Text);
+        cell = s.Editor.Content!.GameObject.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "Frame" + index);
         Assert.Equal("ÉQUIPÉ", cell.GameObject.FindChild("S")!.GetComponent<TextGraphic>()!.Text);
     }
 }

@@ -22,7 +22,7 @@ public sealed class PersonaCosmeticsPage : ShellTest
             AuthTokenStore.AccessToken = "t";
         }
         var s = HubPersonaScreen.ProbeOpen(shell, null, null, HubPersonaScreen.CosmeticsTab)!;
-        s.ProbeWardrobe(() => Task.FromResult<(AvatarOptionsDto?, string?)>((wardrobe, null)));
+        s.Cosmetics.Probe(() => Task.FromResult<(AvatarOptionsDto?, string?)>((wardrobe, null)));
         s.ProbeShow(p);
         return s;
     }
@@ -37,7 +37,7 @@ public sealed class PersonaCosmeticsPage : ShellTest
     }
 
     static RectTransform Card(HubPersonaScreen s, string title) =>
-        (RectTransform)s.EditContent!.GameObject.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == "H" && t.Text == title).RectTransform.Parent!;
+        (RectTransform)s.Editor.Content!.GameObject.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == "H" && t.Text == title).RectTransform.Parent!;
 
     static int Count(RectTransform card, Func<string, bool> name) => card.GameObject.GetComponentsInChildren<RectTransform>(true).Count(r => ReferenceEquals(r.Parent, card) && name(r.GameObject.Name));
 
@@ -69,8 +69,8 @@ public sealed class PersonaCosmeticsPage : ShellTest
     [InlineData(1200f, 7, false)]
     public void Frame_cells_per_row_and_the_banner_buttons_place_follow_the_width(float w, int cols, bool below)
     {
-        Assert.Equal(cols, HubPersonaScreen.FrameColumns(w));
-        Assert.Equal(below, HubPersonaScreen.BannerButtonsBelow(w));
+        Assert.Equal(cols, PersonaCosmetics.FrameColumns(w));
+        Assert.Equal(below, PersonaCosmetics.BannerButtonsBelow(w));
     }
 
     [Fact]
@@ -89,29 +89,29 @@ public sealed class PersonaCosmeticsPage : ShellTest
         Assert.Equal(1.5f, mood.GameObject.FindChild("Sw1")!.GetComponent<GameShape>()!.borderWidth);
         // an unknown aura shows the first chip chosen
         Assert.Equal(2f, mood.GameObject.FindChild("Chip0")!.GetComponent<GameShape>()!.borderWidth);
-        var said = s.FlashLine!.Text;
+        var said = s.Editor.FlashLine!.Text;
         orange.GetComponent<Button>()!.OnClick.Invoke();
 
         var frames = Card(s, "CADRE D'AVATAR");
         Assert.Equal("ÉQUIPÉ", frames.GameObject.Find("Frame1/S")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal("DÉBLOQUÉ", frames.GameObject.Find("Frame0/S")!.GetComponent<TextGraphic>()!.Text);
         frames.GameObject.Find("Frame1/Body")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.False(s.Busy);
-        Assert.Equal(said, s.FlashLine!.Text);
+        Assert.False(s.Editor.Busy);
+        Assert.Equal(said, s.Editor.FlashLine!.Text);
     }
 
     [Fact]
     public void Offline_the_sample_frames_show_a_locked_ones_hint_and_an_unlocked_one_is_refused_by_the_guard()
     {
         var s = Probe(Own(), null);
-        Assert.Equal("Aperçu : connecte-toi à ton compte pour modifier tes cosmétiques.", s.FlashLine!.Text);
+        Assert.Equal("Aperçu : connecte-toi à ton compte pour modifier tes cosmétiques.", s.Editor.FlashLine!.Text);
         var frames = Card(s, "CADRE D'AVATAR");
         Assert.Equal(6, Count(frames, n => n.StartsWith("Frame", StringComparison.Ordinal)));
         Assert.Equal("ÉQUIPÉ", frames.GameObject.Find("Frame0/S")!.GetComponent<TextGraphic>()!.Text);
         frames.GameObject.Find("Frame4/Body")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("Verrouillé · À débloquer en jouant", s.FlashLine!.Text);
+        Assert.Equal("Verrouillé · À débloquer en jouant", s.Editor.FlashLine!.Text);
         frames.GameObject.Find("Frame1/Body")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("Connecte-toi à ton compte pour modifier ton profil.", s.FlashLine!.Text);
+        Assert.Equal("Connecte-toi à ton compte pour modifier ton profil.", s.Editor.FlashLine!.Text);
         Assert.Equal("La liste des visages se charge une fois connecté.", Card(s, "AVATAR").GameObject.FindChild("None")!.GetComponent<TextGraphic>()!.Text);
     }
 
@@ -125,9 +125,9 @@ public sealed class PersonaCosmeticsPage : ShellTest
         AuthTokenStore.AccessToken = "t";
         var asked = 0;
         var s = HubPersonaScreen.ProbeOpen(shell, null, null, HubPersonaScreen.CosmeticsTab)!;
-        s.ProbeWardrobe(() => Task.FromResult<(AvatarOptionsDto?, string?)>(++asked == 1 ? (null, "Cosmétiques indisponibles.") : (Wardrobe(3), null)));
+        s.Cosmetics.Probe(() => Task.FromResult<(AvatarOptionsDto?, string?)>(++asked == 1 ? (null, "Cosmétiques indisponibles.") : (Wardrobe(3), null)));
         s.ProbeShow(Own());
-        Assert.Equal("Cosmétiques indisponibles.", s.FlashLine!.Text);
+        Assert.Equal("Cosmétiques indisponibles.", s.Editor.FlashLine!.Text);
         var avatar = Card(s, "AVATAR");
         Assert.Equal("Cosmétiques indisponibles.", avatar.GameObject.FindChild("None")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(1, Count(Card(s, "CADRE D'AVATAR"), n => n.StartsWith("Frame", StringComparison.Ordinal)));

@@ -7,7 +7,7 @@ using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
-using Draft = TalvorTCG.Hub.Profile.HubPersonaScreen.IdDraft;
+using Draft = TalvorTCG.Hub.Profile.PersonaIdDraft;
 
 namespace TalvorTCG.Tests.Hub.Profile;
 
@@ -26,7 +26,7 @@ public sealed class PersonaEditorFrame : ShellTest
     static ProfileDto Own(int level = 27) => new() { isMe = true, username = "ysolde", displayName = "Ysolde", level = level, tagline = "La marée", twitch = "ys" };
 
     static List<RectTransform> Cards(HubPersonaScreen s) =>
-        s.EditContent!.GameObject.GetComponentsInChildren<RectTransform>(true).Where(r => r.GameObject.Name == "Card" && ReferenceEquals(r.Parent, s.EditContent)).ToList();
+        s.Editor.Content!.GameObject.GetComponentsInChildren<RectTransform>(true).Where(r => r.GameObject.Name == "Card" && ReferenceEquals(r.Parent, s.Editor.Content)).ToList();
 
     static InputField Input(RectTransform card, int k) =>
         card.GameObject.GetComponentsInChildren<InputField>(true).ElementAt(k);
@@ -43,15 +43,15 @@ public sealed class PersonaEditorFrame : ShellTest
 
         HubGameScreenKit.Clear(s.Pane);
         Host.Step();
-        s.EditShell(null, null);
+        s.Editor.EditShell(null, null);
         var bare = s.Pane.GameObject.Find("Footer/Flash")!.GetComponent<TextGraphic>()!;
         Assert.Equal("", bare.Text);
         Assert.Null(s.Pane.GameObject.Find("Footer/Save"));
         Assert.Null(s.Pane.GameObject.Find("Footer/Undo"));
         Assert.Equal(drafted + 480f, bare.RectTransform.SizeDelta.X);
         Assert.Equal(s.PaneWidth - 60f, bare.RectTransform.SizeDelta.X);
-        s.MarkDirty(true, false);
-        Assert.True(s.Dirty);
+        s.Editor.MarkDirty(true, false);
+        Assert.True(s.Editor.Dirty);
         Assert.Equal("", bare.Text);
     }
 
@@ -59,22 +59,22 @@ public sealed class PersonaEditorFrame : ShellTest
     public void Seven_chips_in_three_columns_take_three_rows_and_a_locked_chip_is_never_chosen()
     {
         var s = Probe(Own());
-        var card = s.NewCard(s.EditContent!, "T", null);
+        var card = s.Editor.NewCard(s.Editor.Content!, "T", null);
         var picked = new List<int>();
         var refused = new List<int>();
         var labels = Enumerable.Range(0, 7).Select(i => "C" + i).ToArray();
         var locked = new bool[7];
         locked[3] = true;
-        var bottom = s.Chips(card, 26f, -104f, 600f, labels, null, null, locked, 3, 3, 72f, picked.Add, refused.Add, out var set);
+        var bottom = s.Editor.Chips(card, 26f, -104f, 600f, labels, null, null, locked, 3, 3, 72f, picked.Add, refused.Add, out var set);
         Assert.Equal(-104f - 3 * 82f + 10f, bottom);
         Assert.Equal(new Vector2(26f, -104f - 2 * 82f), set.shapes[6].RectTransform.AnchoredPosition);
         // chosen on a locked chip: drawn as locked, and a tap on it changes nothing
         Assert.False(set.Chosen(3));
-        HubPersonaScreen.TapChip(set, 3, picked.Add, refused.Add);
+        PersonaEditor.TapChip(set, 3, picked.Add, refused.Add);
         Assert.Equal(3, set.sel);
         Assert.Equal([3], refused);
         Assert.Empty(picked);
-        HubPersonaScreen.TapChip(set, 5, picked.Add, refused.Add);
+        PersonaEditor.TapChip(set, 5, picked.Add, refused.Add);
         Assert.True(set.Chosen(5));
         Assert.Equal([5], picked);
     }
@@ -83,9 +83,9 @@ public sealed class PersonaEditorFrame : ShellTest
     public void A_null_field_shows_empty_and_reports_nothing_until_typed()
     {
         var s = Probe(Own());
-        var card = s.NewCard(s.EditContent!, "T", null);
+        var card = s.Editor.NewCard(s.Editor.Content!, "T", null);
         var seen = new List<string>();
-        var input = s.Field(card, "L", null, "ph", 26f, -64f, 300f, 20, seen.Add);
+        var input = s.Editor.Field(card, "L", null, "ph", 26f, -64f, 300f, 20, seen.Add);
         Assert.Equal("", input.Text);
         Assert.Empty(seen);
         input.Text = "ab";
@@ -98,11 +98,11 @@ public sealed class PersonaEditorFrame : ShellTest
     public void A_rebuild_keeps_the_scroll_position(float y)
     {
         var s = Probe(Own());
-        var old = s.EditContent!;
+        var old = s.Editor.Content!;
         old.AnchoredPosition = new Vector2(0f, y);
-        s.RebuildEdit();
-        Assert.NotSame(old, s.EditContent);
-        Assert.Equal(y, s.EditContent!.AnchoredPosition.Y);
+        s.Editor.RebuildEdit();
+        Assert.NotSame(old, s.Editor.Content);
+        Assert.Equal(y, s.Editor.Content!.AnchoredPosition.Y);
     }
 
     [Fact]
@@ -110,18 +110,18 @@ public sealed class PersonaEditorFrame : ShellTest
     {
         var s = Probe(Own());
         Input(Cards(s)[0], 0).Text = "Ysolde des Brumes";
-        Assert.True(s.Dirty);
+        Assert.True(s.Editor.Dirty);
         s.ShowTab(0);
         s.ShowTab(5);
         Host.Step();
-        Assert.True(s.Dirty);
-        Assert.Equal("Modifications non enregistrées.", s.FlashLine!.Text);
+        Assert.True(s.Editor.Dirty);
+        Assert.Equal("Modifications non enregistrées.", s.Editor.FlashLine!.Text);
         Assert.Equal("Ysolde des Brumes", Input(Cards(s)[0], 0).Text);
 
         // back to the base: clean again
         Input(Cards(s)[0], 0).Text = "Ysolde";
-        Assert.False(s.Dirty);
-        Assert.Equal("Rien à enregistrer pour l'instant.", s.FlashLine!.Text);
+        Assert.False(s.Editor.Dirty);
+        Assert.Equal("Rien à enregistrer pour l'instant.", s.Editor.FlashLine!.Text);
     }
 
     [Fact]
@@ -132,28 +132,28 @@ public sealed class PersonaEditorFrame : ShellTest
         string? Sub(int i) => titles.GameObject.Find("Chip" + i + "/S")?.GetComponent<TextGraphic>()!.Text;
         Assert.Null(Sub(0));
         Assert.Null(Sub(1)); // unlocked from the start
-        for (var i = 1; i < HubPersonaScreen.Titles.Count; i++)
+        for (var i = 1; i < PersonaKit.Titles.Count; i++)
         {
-            var level = HubPersonaScreen.Titles[i].Level;
+            var level = PersonaKit.Titles[i].Level;
             Assert.Equal(level > 1 ? "NIVEAU " + level : null, Sub(i + 1));
         }
         titles.GameObject.Find("Chip2")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("Ce titre se débloque au niveau 4.", s.FlashLine!.Text);
-        Assert.Equal("", s.IdentityDraft!.title);
-        Assert.False(s.Dirty);
+        Assert.Equal("Ce titre se débloque au niveau 4.", s.Editor.FlashLine!.Text);
+        Assert.Equal("", s.Identity.Draft!.title);
+        Assert.False(s.Editor.Dirty);
     }
 
     [Fact]
     public void Unknown_stored_keys_choose_no_title_or_camp_and_the_first_presence_without_sending_it()
     {
-        Assert.Equal(-1, HubPersonaScreen.TitleChip("Maître des marées"));
-        Assert.Equal(-1, HubPersonaScreen.CampChip("atlantide"));
-        Assert.Equal(0, HubPersonaScreen.PresenceChip("dnd"));
+        Assert.Equal(-1, PersonaIdentity.TitleChip("Maître des marées"));
+        Assert.Equal(-1, PersonaIdentity.CampChip("atlantide"));
+        Assert.Equal(0, PersonaIdentity.PresenceChip("dnd"));
         var p = Own();
         p.presenceStatus = "dnd";
-        var b = HubPersonaScreen.DraftFrom(p);
+        var b = PersonaIdentity.DraftFrom(p);
         Assert.Equal("dnd", b.presence);
-        Assert.False(HubPersonaScreen.IdentityBody(b.Clone(), b).HasValues);
+        Assert.False(PersonaIdentity.IdentityBody(b.Clone(), b).HasValues);
     }
 
     static readonly (string What, Action<Draft> Edit, string Json)[] Bodies =
@@ -177,7 +177,7 @@ public sealed class PersonaEditorFrame : ShellTest
             var d = b.Clone();
             edit(d);
             Assert.False(d.Same(b), what);
-            Assert.Equal(json, HubPersonaScreen.IdentityBody(d, b).ToString(Formatting.None));
+            Assert.Equal(json, PersonaIdentity.IdentityBody(d, b).ToString(Formatting.None));
         }
     }
 
@@ -187,8 +187,8 @@ public sealed class PersonaEditorFrame : ShellTest
     [InlineData("  ab  ", true)]
     public void The_display_name_fits_between_two_and_sixty_four_units_once_trimmed(string name, bool fits)
     {
-        Assert.Equal(fits, HubPersonaScreen.NameFits(name));
-        Assert.True(HubPersonaScreen.NameFits(new string('x', 64)));
-        Assert.False(HubPersonaScreen.NameFits(new string('x', 65)));
+        Assert.Equal(fits, PersonaIdentity.NameFits(name));
+        Assert.True(PersonaIdentity.NameFits(new string('x', 64)));
+        Assert.False(PersonaIdentity.NameFits(new string('x', 65)));
     }
 }

@@ -25,11 +25,11 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
         Assert.True(Run(PlayerAccount.Refresh()));
         shell = OpenHub();
         var s = HubPersonaScreen.Open(shell, null, 5)!;
-        Until(() => s.Profile != null && s.IdentityDraft != null, "the identity page is built");
+        Until(() => s.Profile != null && s.Identity.Draft != null, "the identity page is built");
         return s;
     }
 
-    static InputField Input(HubPersonaScreen s, int k) => s.EditContent!.GameObject.GetComponentsInChildren<InputField>(true).ElementAt(k);
+    static InputField Input(HubPersonaScreen s, int k) => s.Editor.Content!.GameObject.GetComponentsInChildren<InputField>(true).ElementAt(k);
 
     [Fact]
     public void A_save_sends_one_patch_refuses_a_second_meanwhile_and_keeps_what_the_realm_answers()
@@ -38,12 +38,12 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
         Input(s, 0).Text = "  Ysolde des Brumes ";
         Input(s, 1).Text = "";
         Input(s, 3).Text = "ysolde_tv";
-        var saving = s.SaveIdentityAsync();
-        Assert.True(s.Busy);
-        Assert.Equal("Enregistrement…", s.FlashLine!.Text);
+        var saving = s.Identity.SaveAsync();
+        Assert.True(s.Editor.Busy);
+        Assert.Equal("Enregistrement…", s.Editor.FlashLine!.Text);
         // a second save while the first runs: refused without a word
-        Assert.False(s.Guard());
-        Assert.Equal("Enregistrement…", s.FlashLine!.Text);
+        Assert.False(s.Editor.Guard());
+        Assert.Equal("Enregistrement…", s.Editor.FlashLine!.Text);
         Until(() => saving.IsCompleted, "the save is answered");
 
         var sent = Ours(Backend.RequestsTo("PATCH", "users/me"));
@@ -53,34 +53,34 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
         Assert.Equal(JTokenType.Object, body["socialLinks"]!.Type);
         Assert.Equal("ysolde_tv", (string?)body["socialLinks"]!["twitch"]);
         Assert.Equal(JTokenType.Null, body["socialLinks"]!["youtube"]!.Type);
-        Assert.False(s.Dirty);
-        Assert.Equal("Profil enregistré.", s.FlashLine!.Text);
+        Assert.False(s.Editor.Dirty);
+        Assert.Equal("Profil enregistré.", s.Editor.FlashLine!.Text);
         Assert.Equal("Ysolde des Brumes", s.Profile!.displayName);
         Assert.Equal("ysolde_tv", s.Profile.twitch);
-        Assert.Equal("Ysolde des Brumes", s.IdentityDraft!.name);
+        Assert.Equal("Ysolde des Brumes", s.Identity.Draft!.name);
 
         // the realm keeps it: a new screen loads the saved identity
         var again = HubPersonaScreen.Open(shell, null, 5)!;
-        Until(() => again.IdentityDraft != null, "the page is built again");
-        Assert.Equal("Ysolde des Brumes", again.IdentityDraft!.name);
-        Assert.Equal("ysolde_tv", again.IdentityDraft.twitch);
+        Until(() => again.Identity.Draft != null, "the page is built again");
+        Assert.Equal("Ysolde des Brumes", again.Identity.Draft!.name);
+        Assert.Equal("ysolde_tv", again.Identity.Draft.twitch);
     }
 
     [Fact]
     public void A_name_too_short_or_only_trailing_blanks_sends_nothing()
     {
         var s = Identity();
-        var name = s.IdentityDraft!.name;
+        var name = s.Identity.Draft!.name;
         Input(s, 0).Text = " a ";
-        Run(s.SaveIdentityAsync());
-        Assert.Equal("Le nom affiché doit faire entre 2 et 64 signes.", s.FlashLine!.Text);
-        Assert.True(s.Dirty);
+        Run(s.Identity.SaveAsync());
+        Assert.Equal("Le nom affiché doit faire entre 2 et 64 signes.", s.Editor.FlashLine!.Text);
+        Assert.True(s.Editor.Dirty);
 
         Input(s, 0).Text = name + "  ";
-        Assert.True(s.Dirty);
-        Run(s.SaveIdentityAsync());
-        Assert.False(s.Dirty);
-        Assert.Equal("Rien à enregistrer pour l'instant.", s.FlashLine!.Text);
+        Assert.True(s.Editor.Dirty);
+        Run(s.Identity.SaveAsync());
+        Assert.False(s.Editor.Dirty);
+        Assert.Equal("Rien à enregistrer pour l'instant.", s.Editor.FlashLine!.Text);
         Assert.Empty(Ours(Backend.RequestsTo("PATCH", "users/me")));
     }
 
@@ -90,12 +90,12 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
         Backend.On("PATCH", "users/me", Reply.Json(new { message = "Nom refusé par la modération" }, 400));
         var s = Identity();
         Input(s, 0).Text = "Ysolde des Brumes";
-        Run(s.SaveIdentityAsync());
-        Assert.True(s.Dirty);
-        Assert.False(s.Busy);
-        Assert.Contains("Nom refusé", s.FlashLine!.Text);
-        Assert.Equal("Ysolde des Brumes", s.IdentityDraft!.name);
-        Assert.Equal(GameUi.Hex(0xFF7A7A), s.FlashLine.Color);
+        Run(s.Identity.SaveAsync());
+        Assert.True(s.Editor.Dirty);
+        Assert.False(s.Editor.Busy);
+        Assert.Contains("Nom refusé", s.Editor.FlashLine!.Text);
+        Assert.Equal("Ysolde des Brumes", s.Identity.Draft!.name);
+        Assert.Equal(GameUi.Hex(0xFF7A7A), s.Editor.FlashLine.Color);
     }
 
     [Fact]
@@ -103,18 +103,18 @@ public sealed class PersonaEditorsAgainstRealm(BackendFixture fixture) : HubBack
     {
         Assert.True(Run(PlayerAccount.Refresh()));
         var s = HubPersonaScreen.Open(OpenHub(), null, 7)!;
-        Until(() => s.PrivacyDraft != null, "the privacy page is built");
-        s.EditContent!.GameObject.Find("Card/Chip2")!.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.True(s.Dirty);
-        Run(s.SavePrivacyAsync());
+        Until(() => s.Privacy.Draft != null, "the privacy page is built");
+        s.Editor.Content!.GameObject.Find("Card/Chip2")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(s.Editor.Dirty);
+        Run(s.Privacy.SaveAsync());
 
         var sent = Ours(Backend.RequestsTo("PATCH", "users/me"));
         Assert.Single(sent);
         var settings = (JObject)JObject.Parse(sent[0].Body)["settings"]!;
         Assert.Equal(["showStats", "showCollection", "showRank", "showOnlineStatus", "profilePublic", "matchmakingVisible"], settings.Properties().Select(p => p.Name));
-        Assert.False(s.Dirty);
-        Assert.Equal("Confidentialité enregistrée.", s.FlashLine!.Text);
+        Assert.False(s.Editor.Dirty);
+        Assert.Equal("Confidentialité enregistrée.", s.Editor.FlashLine!.Text);
         Assert.False(TalvorProfileEditApi.Account.privacy.profilePublic);
-        Assert.Equal(2, HubPersonaScreen.PresetOf(s.PrivacyDraft!));
+        Assert.Equal(2, PersonaPrivacy.PresetOf(s.Privacy.Draft!));
     }
 }

@@ -20,15 +20,15 @@ public sealed class PersonaFigures : IDisposable
     [InlineData("", "ysolde", "136261")]
     [InlineData("été", null, "047931")]
     public void Soul_ids_hash_the_id_else_the_username_else_soul(string? id, string? username, string soulId) =>
-        Assert.Equal(soulId, HubPersonaScreen.SoulId(new ProfileDto { id = id, username = username }));
+        Assert.Equal(soulId, PersonaCard.SoulId(new ProfileDto { id = id, username = username }));
 
     [Fact]
     public void A_username_stands_for_a_missing_id_and_the_barcode_follows_the_soul_id()
     {
-        Assert.Equal(HubPersonaScreen.SoulId(new ProfileDto { id = "ysolde" }), HubPersonaScreen.SoulId(new ProfileDto { username = "ysolde" }));
-        var bars = HubPersonaScreen.BarcodeBars("920331");
-        Assert.Equal(bars, HubPersonaScreen.BarcodeBars("920331"));
-        Assert.NotEqual(bars, HubPersonaScreen.BarcodeBars("136261"));
+        Assert.Equal(PersonaCard.SoulId(new ProfileDto { id = "ysolde" }), PersonaCard.SoulId(new ProfileDto { username = "ysolde" }));
+        var bars = PersonaCard.BarcodeBars("920331");
+        Assert.Equal(bars, PersonaCard.BarcodeBars("920331"));
+        Assert.NotEqual(bars, PersonaCard.BarcodeBars("136261"));
         Assert.Equal(34f, bars[0].X);
         Assert.All(bars, b => Assert.InRange(b.Width, 1, 3));
         Assert.All(bars, b => Assert.True(b.X < 230f));
@@ -52,10 +52,10 @@ public sealed class PersonaFigures : IDisposable
     [MemberData(nameof(Attributes))]
     public void Soul_attributes_come_from_the_record(string what, ProfileDto p, int axis, float value, string grade, string bar)
     {
-        var v = HubPersonaScreen.Attributes(p)[axis];
+        var v = PersonaSoulFile.Attributes(p)[axis];
         Assert.True(MathF.Abs(v - value) < 1e-5f, what + ": " + v);
-        Assert.Equal(grade, HubPersonaScreen.Grade(v));
-        Assert.Equal(bar, HubPersonaScreen.BarValue(v));
+        Assert.Equal(grade, PersonaSoulFile.Grade(v));
+        Assert.Equal(bar, PersonaSoulFile.BarValue(v));
     }
 
     [Theory]
@@ -67,18 +67,18 @@ public sealed class PersonaFigures : IDisposable
     [InlineData(0.125f, "E", "12")]
     public void The_grade_reads_the_raw_value_and_the_bar_its_rounded_number(float v, string grade, string bar)
     {
-        Assert.Equal(grade, HubPersonaScreen.Grade(v));
-        Assert.Equal(bar, HubPersonaScreen.BarValue(v));
+        Assert.Equal(grade, PersonaSoulFile.Grade(v));
+        Assert.Equal(bar, PersonaSoulFile.BarValue(v));
     }
 
     [Fact]
     public void The_league_line_says_the_record_its_streak_and_placements()
     {
-        Assert.Equal("Aucun combat classé.", HubPersonaScreen.LeagueLine(null));
-        Assert.Equal("1200 MMR   ·   7V 3D   ·   SÉRIE -3", HubPersonaScreen.LeagueLine(new ProfileRankDto { mmr = 1200, wins = 7, losses = 3, streak = -3 }));
+        Assert.Equal("Aucun combat classé.", PersonaSoulFile.LeagueLine(null));
+        Assert.Equal("1200 MMR   ·   7V 3D   ·   SÉRIE -3", PersonaSoulFile.LeagueLine(new ProfileRankDto { mmr = 1200, wins = 7, losses = 3, streak = -3 }));
         Assert.Equal("1000 MMR   ·   2V 1D   ·   SÉRIE +2   ·   3/10 placements",
-            HubPersonaScreen.LeagueLine(new ProfileRankDto { wins = 2, losses = 1, streak = 2, isPlaced = false, placementGames = 3 }));
-        Assert.Equal("1000 MMR   ·   0V 0D", HubPersonaScreen.LeagueLine(new ProfileRankDto()));
+            PersonaSoulFile.LeagueLine(new ProfileRankDto { wins = 2, losses = 1, streak = 2, isPlaced = false, placementGames = 3 }));
+        Assert.Equal("1000 MMR   ·   0V 0D", PersonaSoulFile.LeagueLine(new ProfileRankDto()));
     }
 
     [Theory]
@@ -114,9 +114,9 @@ public sealed class PersonaFigures : IDisposable
     [InlineData("pemburand-x", "ÂME ERRANTE", -1)]
     public void Camps_match_their_exact_key_after_lower_casing(string? key, string label, int rgb)
     {
-        var (l, _, colour) = HubPersonaScreen.Camp(key);
+        var (l, _, colour) = PersonaKit.Camp(key);
         Assert.Equal(label, l);
-        Assert.Equal(rgb < 0 ? HubPersonaScreen.VioHi : GameUi.Hex(rgb), colour);
+        Assert.Equal(rgb < 0 ? PersonaKit.VioHi : GameUi.Hex(rgb), colour);
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public sealed class PersonaFigures : IDisposable
     [InlineData("red", 1f, 0f, 0f, 1f)]
     public void Accents_parse_html_colours(string hex, float r, float g, float b, float a)
     {
-        var c = HubPersonaScreen.HexColor(hex);
+        var c = PersonaKit.HexColor(hex);
         Assert.Equal((r, g, b, a), (c.R, c.G, c.B, c.A));
     }
 
@@ -137,7 +137,7 @@ public sealed class PersonaFigures : IDisposable
     [InlineData("#12345")]
     [InlineData("#ggg")]
     [InlineData("violetish")]
-    public void An_accent_that_does_not_parse_is_violet(string? hex) => Assert.Equal(HubPersonaScreen.Vio, HubPersonaScreen.HexColor(hex));
+    public void An_accent_that_does_not_parse_is_violet(string? hex) => Assert.Equal(PersonaKit.Vio, PersonaKit.HexColor(hex));
 
     [Theory]
     [InlineData(1, 2, 33)]
@@ -145,18 +145,18 @@ public sealed class PersonaFigures : IDisposable
     [InlineData(0, 0, 0)]
     [InlineData(1, 7, 12)]
     [InlineData(3, 5, 38)]
-    public void The_total_rate_rounds_halves_to_even(int w, int l, int rate) => Assert.Equal(rate, HubPersonaScreen.TotalRate(w, l));
+    public void The_total_rate_rounds_halves_to_even(int w, int l, int rate) => Assert.Equal(rate, PersonaStats.TotalRate(w, l));
 
     [Fact]
     public void Mode_lines_show_the_record_and_the_rating_of_rated_modes()
     {
         var rec = new ModeStatDto { modeId = "ranked", wins = 3, losses = 1, winRate = 75f, mmr = 1420 };
-        Assert.Equal("3V  1D  ·  75 %  ·  MMR 1420", HubPersonaScreen.ModeLine("ranked", rec));
-        Assert.Equal("3V  1D  ·  75 %", HubPersonaScreen.ModeLine("unranked", rec));
-        Assert.Equal("3V  1D  ·  75 %", HubPersonaScreen.ModeLine("ranked", new ModeStatDto { wins = 3, losses = 1, winRate = 75f }));
-        Assert.Equal("pas encore joué", HubPersonaScreen.ModeLine("draft", null));
-        Assert.Equal(56.67f, HubPersonaScreen.ModeRowHeight(600f), 2);
-        Assert.Equal(74f, HubPersonaScreen.ModeRowHeight(2000f));
+        Assert.Equal("3V  1D  ·  75 %  ·  MMR 1420", PersonaStats.ModeLine("ranked", rec));
+        Assert.Equal("3V  1D  ·  75 %", PersonaStats.ModeLine("unranked", rec));
+        Assert.Equal("3V  1D  ·  75 %", PersonaStats.ModeLine("ranked", new ModeStatDto { wins = 3, losses = 1, winRate = 75f }));
+        Assert.Equal("pas encore joué", PersonaStats.ModeLine("draft", null));
+        Assert.Equal(56.67f, PersonaStats.ModeRowHeight(600f), 2);
+        Assert.Equal(74f, PersonaStats.ModeRowHeight(2000f));
     }
 
     [Theory]
@@ -165,7 +165,7 @@ public sealed class PersonaFigures : IDisposable
     [InlineData(500f, 1, 500, 4f)]
     [InlineData(500f, 0, 0, 4f)]
     public void Rarity_bars_share_the_highest_count_and_keep_four_units(float span, int count, int max, float width) =>
-        Assert.Equal(width, HubPersonaScreen.RarityBar(span, count, max), 3);
+        Assert.Equal(width, PersonaStats.RarityBar(span, count, max), 3);
 
     [Theory]
     [InlineData(500, 0, 0f)]
@@ -173,7 +173,7 @@ public sealed class PersonaFigures : IDisposable
     [InlineData(5000, 1000, 1f)]
     [InlineData(500, -3, 0f)]
     public void The_experience_bar_is_empty_without_a_target(int xp, int next, float progress) =>
-        Assert.Equal(progress, HubPersonaScreen.XpProgress(new ProfileDto { experience = xp, xpToNext = next }));
+        Assert.Equal(progress, PersonaCard.XpProgress(new ProfileDto { experience = xp, xpToNext = next }));
 
     [Fact]
     public void The_radar_axes_turn_clockwise_from_the_top()

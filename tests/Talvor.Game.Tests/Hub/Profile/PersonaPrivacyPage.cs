@@ -19,11 +19,11 @@ public sealed class PersonaPrivacyPage : ShellTest
         return HubPersonaScreen.ProbeOpen(shell, null, new ProfileDto { isMe = true, username = "ysolde" }, 7)!;
     }
 
-    static List<GameToggle> Switches(HubPersonaScreen s) => s.EditContent!.GameObject.GetComponentsInChildren<GameToggle>(true).ToList();
+    static List<GameToggle> Switches(HubPersonaScreen s) => s.Editor.Content!.GameObject.GetComponentsInChildren<GameToggle>(true).ToList();
 
     static int Highlighted(HubPersonaScreen s)
     {
-        var chips = Enumerable.Range(0, 3).Select(i => s.EditContent!.GameObject.Find("Card/Chip" + i)!.GetComponent<GameShape>()!).ToList();
+        var chips = Enumerable.Range(0, 3).Select(i => s.Editor.Content!.GameObject.Find("Card/Chip" + i)!.GetComponent<GameShape>()!).ToList();
         return chips.FindIndex(c => c.borderWidth == 2f);
     }
 
@@ -31,20 +31,20 @@ public sealed class PersonaPrivacyPage : ShellTest
     public void Presets_set_seven_settings_and_the_settings_name_the_first_preset_they_equal()
     {
         var d = new ProfilePrivacyDto();
-        Assert.Equal(0, HubPersonaScreen.PresetOf(d));
+        Assert.Equal(0, PersonaPrivacy.PresetOf(d));
         d.showOnlineStatus = false;
-        Assert.Equal(1, HubPersonaScreen.PresetOf(d));
+        Assert.Equal(1, PersonaPrivacy.PresetOf(d));
         var mixed = new ProfilePrivacyDto { showRank = false };
-        Assert.Equal(-1, HubPersonaScreen.PresetOf(mixed));
+        Assert.Equal(-1, PersonaPrivacy.PresetOf(mixed));
 
         var mail = new ProfilePrivacyDto { showEmail = true, newsletterOptIn = true };
-        HubPersonaScreen.ApplyPreset(mail, 2);
+        PersonaPrivacy.ApplyPreset(mail, 2);
         Assert.True(mail.showEmail && mail.newsletterOptIn);
-        Assert.Equal(2, HubPersonaScreen.PresetOf(mail));
+        Assert.Equal(2, PersonaPrivacy.PresetOf(mail));
 
         var discreet = new ProfilePrivacyDto();
-        HubPersonaScreen.ApplyPreset(discreet, 2);
-        var sent = HubPersonaScreen.PrivacyChanges(discreet, new ProfilePrivacyDto());
+        PersonaPrivacy.ApplyPreset(discreet, 2);
+        var sent = PersonaPrivacy.PrivacyChanges(discreet, new ProfilePrivacyDto());
         Assert.Equal(["showStats", "showCollection", "showRank", "showOnlineStatus", "profilePublic", "matchmakingVisible"], sent.Properties().Select(p => p.Name));
         Assert.All(sent.Properties(), p => Assert.False((bool)p.Value));
     }
@@ -57,21 +57,21 @@ public sealed class PersonaPrivacyPage : ShellTest
         Assert.Equal(0, Highlighted(s));
         var online = Switches(s)[4];
         online.OnPointerClick(null!);
-        Assert.True(s.Dirty);
+        Assert.True(s.Editor.Dirty);
         Assert.Equal(0, Highlighted(s));
         online.OnPointerClick(null!);
-        Assert.False(s.Dirty);
-        Assert.Equal("Rien à enregistrer pour l'instant.", s.FlashLine!.Text);
+        Assert.False(s.Editor.Dirty);
+        Assert.Equal("Rien à enregistrer pour l'instant.", s.Editor.FlashLine!.Text);
 
         Switches(s)[1].OnPointerClick(null!);
         s.ShowTab(0);
         s.ShowTab(7);
         Host.Step();
-        Assert.True(s.Dirty);
+        Assert.True(s.Editor.Dirty);
         Assert.Equal(-1, Highlighted(s));
 
         // a preset pick rebuilds the switches from the draft
-        s.EditContent!.GameObject.Find("Card/Chip2")!.GetComponent<Button>()!.OnClick.Invoke();
+        s.Editor.Content!.GameObject.Find("Card/Chip2")!.GetComponent<Button>()!.OnClick.Invoke();
         Host.Step();
         Assert.Equal(2, Highlighted(s));
         Assert.False(Switches(s)[0].On);

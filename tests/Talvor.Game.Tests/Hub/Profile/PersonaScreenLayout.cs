@@ -73,7 +73,7 @@ public sealed class PersonaScreenLayout : ShellTest
         var s = Probe(new ProfileDto { isMe = true }, w: w, h: h);
         var fit = s.Root!.GameObject.FindChild("Card")!.GetComponent<RectTransform>()!;
         Assert.Equal(scale, fit.LocalScale.X, 4);
-        Assert.Equal(fs, HubPersonaScreen.Fs);
+        Assert.Equal(fs, PersonaKit.Fs);
         var x0 = 580f * scale + 100f;
         Assert.Equal(x0, s.Pane!.AnchoredPosition.X, 3);
         Assert.Equal(w - x0 - 56f, s.PaneWidth, 3);
@@ -134,7 +134,7 @@ public sealed class PersonaScreenLayout : ShellTest
         var s = Probe(new ProfileDto { username = "k", camp = "human ", profileAccent = "#12", xpToNext = 0, experience = 500 }, "k");
         var card = s.CardHost!;
         Assert.Equal("ÂME ERRANTE", TextAt(card, "Camp/Label"));
-        Assert.Equal(GameUi.A(HubPersonaScreen.Vio, 0.35f), card.GameObject.Find("Window/Clip/Halo")!.GetComponent<Image>()!.Color);
+        Assert.Equal(GameUi.A(PersonaKit.Vio, 0.35f), card.GameObject.Find("Window/Clip/Halo")!.GetComponent<Image>()!.Color);
         Assert.Equal("500 XP", TextAt(card, "XpV"));
         Assert.Equal("EN PLACEMENT", TextAt(card, "League/T"));
         Assert.Equal("1000 MMR", TextAt(card, "League/M"));
@@ -188,7 +188,7 @@ public sealed class PersonaScreenLayout : ShellTest
         Assert.StartsWith("VS  —   ", TextAt(fights[2].GetComponent<RectTransform>()!, "O"));
         Assert.Equal("NUL", TextAt(fights[1].GetComponent<RectTransform>()!, "R"));
         Assert.StartsWith("VS  ORVYN   ", TextAt(fights[1].GetComponent<RectTransform>()!, "O"));
-        Assert.Equal(GameUi.A(HubPersonaScreen.Lilac, 0.6f), fights[1].Find("R")!.GetComponent<TextGraphic>()!.Color);
+        Assert.Equal(GameUi.A(PersonaKit.Lilac, 0.6f), fights[1].Find("R")!.GetComponent<TextGraphic>()!.Color);
         // bars stand at their floor for an empty attribute, the radar at 0.06
         Assert.Equal(4f, s.Pane.GameObject.Find("Attributes/AF4")!.GetComponent<RectTransform>()!.SizeDelta.X);
         Assert.Equal(0.06f, s.Pane.GameObject.Find("Attributes/Radar/Fill")!.GetComponent<RadarGraphic>()!.values[4]);
@@ -222,10 +222,10 @@ public sealed class PersonaScreenLayout : ShellTest
     {
         var s = Probe(new ProfileDto { isMe = true }, w: 1920, h: 826);
         Assert.Equal(600f, s.PaneHeight, 3);
-        s.ProbeStats([new ModeStatDto { modeId = "ranked", wins = 1, losses = 2, winRate = 33.3f, mmr = 1010 }, new ModeStatDto { modeId = "arcade", wins = 5 }],
+        s.Stats.Probe([new ModeStatDto { modeId = "ranked", wins = 1, losses = 2, winRate = 33.3f, mmr = 1010 }, new ModeStatDto { modeId = "arcade", wins = 5 }],
             new StatsDto { decks = -1, byRarity = { ("LEGENDARY", 4), ("COMMON", 10) } });
         s.ShowTab(3);
-        var rows = HubPersonaScreen.ModeNames.Select(m => s.Pane!.GameObject.Find("Modes/M_" + m.Key)!.GetComponent<RectTransform>()!).ToList();
+        var rows = PersonaStats.ModeNames.Select(m => s.Pane!.GameObject.Find("Modes/M_" + m.Key)!.GetComponent<RectTransform>()!).ToList();
         Assert.Equal(-66f, rows[0].AnchoredPosition.Y, 2);
         Assert.Equal(-66f - 56.67f, rows[1].AnchoredPosition.Y, 2);
         Assert.Equal(48.67f, rows[0].SizeDelta.Y, 2);

@@ -30,7 +30,7 @@ public sealed class UnplacedName : ShellTest
             return HubRankGuide.Heading(s.Tier, s.Placed, s.Division);
         }),
         ("profile card", HubGameWindows.TierLine),
-        ("persona", r => HubPersonaScreen.LeagueTitle(r?.tier, r?.division ?? 0, r?.isPlaced ?? false)),
+        ("persona", r => PersonaSoulFile.LeagueTitle(r?.tier, r?.division ?? 0, r?.isPlaced ?? false)),
         ("profile window", r => HubProfileWindow.TierLine(Profile(r ?? new MeRankDto()))),
         ("top bar", r =>
         {

@@ -2,16 +2,23 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Profile;
 
 /// <summary>The privacy page: nine switches and three presets over seven of them, saved as the changed settings only.</summary>
-public sealed partial class HubPersonaScreen
+public sealed class PersonaPrivacy
 {
+    readonly HubPersonaScreen screen;
     ProfilePrivacyDto? _pv, _pvBase;
 
-    public ProfilePrivacyDto? PrivacyDraft => _pv;
+    public PersonaPrivacy(HubPersonaScreen screen) => this.screen = screen;
+
+    PersonaEditor Editor => screen.Editor;
+
+    /// <summary>The settings on the page, none before the page is first drawn.</summary>
+    public ProfilePrivacyDto? Draft => _pv;
 
     /// <summary>The settings of a preset: 0 public, 1 balanced, 2 discreet; e-mail and newsletter keep their defaults.</summary>
     public static ProfilePrivacyDto Preset(int i) => new()
@@ -53,7 +60,8 @@ public sealed partial class HubPersonaScreen
         d.matchmakingVisible = p.matchmakingVisible;
     }
 
-    void PrivacyPage()
+    /// <summary>Draws the page from the draft, made from the account's settings when there is none.</summary>
+    public void Page()
     {
         if (_pv == null || _pvBase == null)
         {
@@ -61,30 +69,30 @@ public sealed partial class HubPersonaScreen
             _pv = _pvBase.Clone();
         }
         var d = _pv;
-        var content = EditShell(SavePrivacy, UndoPrivacy);
-        if (!d.SameAs(_pvBase)) MarkDirty(true, true);
-        if (Writable && !TalvorProfileEditApi.Account.known)
-            Flash(T("Tes réglages actuels ne sont pas chargés : reconnecte-toi pour les retrouver avant de modifier.",
+        var content = Editor.EditShell(Save, Undo);
+        if (!d.SameAs(_pvBase)) Editor.MarkDirty(true, true);
+        if (HubPersonaScreen.Writable && !TalvorProfileEditApi.Account.known)
+            Editor.Flash(T("Tes réglages actuels ne sont pas chargés : reconnecte-toi pour les retrouver avant de modifier.",
                 "Your current settings are not loaded: sign in again to get them before editing."), false);
-        void Changed() => MarkDirty(!_pv!.SameAs(_pvBase), true);
+        void Changed() => Editor.MarkDirty(!_pv!.SameAs(_pvBase), true);
 
-        var card = NewCard(content, T("NIVEAU DE DISCRÉTION", "PRIVACY LEVEL"),
+        var card = Editor.NewCard(content, T("NIVEAU DE DISCRÉTION", "PRIVACY LEVEL"),
             T("Un réglage rapide. Tu peux ensuite affiner chaque ligne plus bas.", "A quick setting. You can then fine-tune every line below."));
-        var bottom = Chips(card, 26f, -104f, _eW - 52f, [T("PUBLIC", "PUBLIC"), T("ÉQUILIBRÉ", "BALANCED"), T("DISCRET", "DISCREET")],
+        var bottom = Editor.Chips(card, 26f, -104f, Editor.Width - 52f, [T("PUBLIC", "PUBLIC"), T("ÉQUILIBRÉ", "BALANCED"), T("DISCRET", "DISCREET")],
             [T("Tout est visible", "Everything visible"), T("Recommandé", "Recommended"), T("Amis uniquement", "Friends only")],
             [GameUi.Hex(0x3DDC84), GameUi.GoldHi, VioHi], null, PresetOf(d), 3, 84f, i =>
             {
                 ApplyPreset(d, i);
                 Changed();
-                RebuildEdit();
+                Editor.RebuildEdit();
             }, null);
-        EndCard(card, bottom);
+        Editor.EndCard(card, bottom);
 
-        card = NewCard(content, T("CE QUE LES AUTRES VOIENT", "WHAT OTHERS SEE"), null);
+        card = Editor.NewCard(content, T("CE QUE LES AUTRES VOIENT", "WHAT OTHERS SEE"), null);
         var y = -64f;
         void Row(string label, string help, bool on, Action<bool> set)
         {
-            ToggleRow(card, y, label, help, on, v =>
+            Editor.ToggleRow(card, y, label, help, on, v =>
             {
                 set(v);
                 Changed();
@@ -100,9 +108,9 @@ public sealed partial class HubPersonaScreen
             d.showCollection, v => d.showCollection = v);
         Row(T("MONTRER MON STATUT EN LIGNE", "SHOW MY ONLINE STATUS"), T("Disponible, occupé ou absent. Éteint, tu apparais hors ligne.", "Available, busy or away. Off, you appear offline."),
             d.showOnlineStatus, v => d.showOnlineStatus = v);
-        EndCard(card, -484f);
+        Editor.EndCard(card, -484f);
 
-        card = NewCard(content, T("CONTACTS ET MESSAGES", "CONTACTS AND MAIL"), null);
+        card = Editor.NewCard(content, T("CONTACTS ET MESSAGES", "CONTACTS AND MAIL"), null);
         y = -64f;
         Row(T("DEMANDES D'AMI", "FRIEND REQUESTS"), T("Les joueurs peuvent t'envoyer une demande.", "Players can send you a request."),
             d.allowFriendRequests, v => d.allowFriendRequests = v);
@@ -111,16 +119,16 @@ public sealed partial class HubPersonaScreen
         Row(T("MONTRER MON E-MAIL", "SHOW MY E-MAIL"), T("Déconseillé : ton adresse serait lisible sur ta fiche.", "Not advised: your address would be readable on your file."),
             d.showEmail, v => d.showEmail = v);
         Row("NEWSLETTER", T("Recevoir les nouveautés du jeu par e-mail.", "Receive game news by e-mail."), d.newsletterOptIn, v => d.newsletterOptIn = v);
-        EndCard(card, -400f);
-        EndEdit(content);
+        Editor.EndCard(card, -400f);
+        Editor.EndEdit(content);
     }
 
-    void UndoPrivacy()
+    void Undo()
     {
-        if (!_dirty || _pvBase == null) return;
+        if (!Editor.Dirty || _pvBase == null) return;
         _pv = _pvBase.Clone();
-        RebuildEdit();
-        Flash(T("Modifications annulées.", "Changes undone."), true);
+        Editor.RebuildEdit();
+        Editor.Flash(T("Modifications annulées.", "Changes undone."), true);
     }
 
     /// <summary>The settings of the draft that differ from the base, in their order.</summary>
@@ -133,22 +141,22 @@ public sealed partial class HubPersonaScreen
         return changed;
     }
 
-    public void SavePrivacy() => _ = SavePrivacyAsync();
+    public void Save() => _ = SaveAsync();
 
-    public async Task SavePrivacyAsync()
+    public async Task SaveAsync()
     {
-        if (!_dirty || _pv == null || _pvBase == null || !Guard()) return;
+        if (!Editor.Dirty || _pv == null || _pvBase == null || !Editor.Guard()) return;
         var settings = PrivacyChanges(_pv, _pvBase);
         if (!settings.HasValues)
         {
-            MarkDirty(false, true);
+            Editor.MarkDirty(false, true);
             return;
         }
-        if (await SendPatch(new JObject { ["settings"] = settings }) is null) return;
+        if (await Editor.SendPatch(new JObject { ["settings"] = settings }) is null) return;
         _pvBase = TalvorProfileEditApi.Account.privacy.Clone();
         _pv = _pvBase.Clone();
         GameSfx.Play(Sfx.Reward, 0.6f);
-        RebuildEdit();
-        Flash(T("Confidentialité enregistrée.", "Privacy saved."), true);
+        Editor.RebuildEdit();
+        Editor.Flash(T("Confidentialité enregistrée.", "Privacy saved."), true);
     }
 }

@@ -5,22 +5,35 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Profile;
 
-// The soul-file card at the screen's left: window art, framed avatar, badges, names, figures, guild, barcode and seal.
-public sealed partial class HubPersonaScreen
+/// <summary>The soul-file card at the screen's left: window art, framed avatar, badges, names, figures, guild, barcode and seal.</summary>
+public sealed class PersonaCard
 {
-    static readonly Color Night = GameUi.Hex(0x07040D);
-    static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    readonly HubPersonaScreen screen;
+
+    public PersonaCard(HubPersonaScreen screen) => this.screen = screen;
+
+    /// <summary>The rectangle the card is drawn in, once the screen is laid out.</summary>
+    public RectTransform? Host { get; private set; }
+
+    /// <summary>Draws the card of a record into a new host stretched over <paramref name="fit"/>; returns the host.</summary>
+    public RectTransform Place(RectTransform fit, ProfileDto p)
+    {
+        Host = GameUi.Stretch(GameUi.Rect(fit, "~Face"));
+        BuildCard(Host, p);
+        return Host;
+    }
 
     /// <summary>Draws the card again from the record on show (after an edit).</summary>
-    public void RefreshCard()
+    public void Refresh()
     {
-        if (_cardRt == null || _cardRt.IsDestroyed || _p == null) return;
-        HubGameScreenKit.Clear(_cardRt);
-        BuildCard(_cardRt, _p);
+        if (Host == null || Host.IsDestroyed || screen.Profile == null) return;
+        HubGameScreenKit.Clear(Host);
+        BuildCard(Host, screen.Profile);
     }
 
     /// <summary>A six-digit id stable for a player: FNV-1a of the id (else the username, else "soul") modulo a million.</summary>
@@ -34,70 +47,6 @@ public sealed partial class HubPersonaScreen
             hash *= 16777619u;
         }
         return (hash % 1_000_000u).ToString("000000", CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The camp of a key (exact after lower-casing): label, kanji word and colour; the wandering soul for anything else.</summary>
-    public static (string Label, string Kanji, Color Colour) Camp(string? camp)
-    {
-        var key = (camp ?? "").ToLowerInvariant();
-        foreach (var c in Camps)
-            if (c.Key == key) return (T(c.Fr, c.En), c.Kanji, c.Colour);
-        return (T("ÂME ERRANTE", "WANDERING SOUL"), "魂", VioHi);
-    }
-
-    static readonly Dictionary<string, int> ColourNames = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["red"] = 0xFF0000,
-        ["green"] = 0x00FF00,
-        ["blue"] = 0x0000FF,
-        ["white"] = 0xFFFFFF,
-        ["black"] = 0x000000,
-        ["yellow"] = 0xFFEB04,
-        ["cyan"] = 0x00FFFF,
-        ["magenta"] = 0xFF00FF,
-        ["gray"] = 0x808080,
-        ["grey"] = 0x808080,
-        ["orange"] = 0xFFA500,
-        ["purple"] = 0x800080,
-    };
-
-    /// <summary>An HTML colour (#RGB, #RGBA, #RRGGBB, #RRGGBBAA or a common name); <see cref="Vio"/> when it does not parse.</summary>
-    public static Color HexColor(string? hex)
-    {
-        if (string.IsNullOrWhiteSpace(hex)) return Vio;
-        var s = hex.Trim();
-        if (!s.StartsWith('#')) return ColourNames.TryGetValue(s, out var named) ? GameUi.Hex(named) : Vio;
-        var digits = s[1..];
-        if (digits.Length is 3 or 4) digits = string.Concat(digits.Select(ch => new string(ch, 2)));
-        if (digits.Length is not (6 or 8) || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return Vio;
-        if (digits.Length == 6) v = (v << 8) | 0xFF;
-        return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
-    }
-
-    /// <summary>Four L-shaped marks at the corners of a rectangle.</summary>
-    public static void Corners(RectTransform r, Color c, float len, float inset)
-    {
-        for (var i = 0; i < 4; i++)
-        {
-            float ax = i % 2, ay = i / 2;
-            var x = ax == 0f ? inset : -inset;
-            var y = ay == 0f ? inset : -inset;
-            foreach (var (name, size) in new[] { ("CornerH", new Vector2(len, 2f)), ("CornerV", new Vector2(2f, len)) })
-            {
-                var s = Flat(r, name + i, c);
-                GameUi.Place(s.RectTransform, ax, ay, new Vector2(x, y), size, ax, ay);
-            }
-        }
-    }
-
-    static GameShape Flat(Component parent, string name, Color c)
-    {
-        var s = GameUi.Shape(parent, name);
-        s.fillA = s.fillB = c;
-        s.border = Clear;
-        s.borderWidth = 0f;
-        s.Refresh();
-        return s;
     }
 
     /// <summary>The avatar address of a record, with the signed-in account's picture for the own profile.</summary>
@@ -157,9 +106,9 @@ public sealed partial class HubPersonaScreen
     }
 
     /// <summary>Draws the whole card of a record into an empty 580 × 910 host.</summary>
-    public void BuildCard(RectTransform card, ProfileDto p)
+    void BuildCard(RectTransform card, ProfileDto p)
     {
-        var frame = Relief(card, "Frame", Vector2.Zero, new Vector2(CardW, CardH), 30f, false, A(VioHi, 0.5f), 0f, 1f);
+        var frame = Relief(card, "Frame", Vector2.Zero, new Vector2(HubPersonaScreen.CardW, HubPersonaScreen.CardH), 30f, false, A(VioHi, 0.5f), 0f, 1f);
         frame.fillA = GameUi.Hex(0x1D1131);
         frame.fillB = Night;
         frame.glow = A(Vio, 0.35f);
@@ -285,10 +234,6 @@ public sealed partial class HubPersonaScreen
     /// <summary>The experience bar's fill: experience over the target, clamped; empty without a target.</summary>
     public static float XpProgress(ProfileDto p) => p.xpToNext < 1 ? 0f : Math.Clamp((float)p.experience / p.xpToNext, 0f, 1f);
 
-    static string Hex6(Color c) =>
-        ((int)MathF.Round(c.R * 255f)).ToString("x2", CultureInfo.InvariantCulture) + ((int)MathF.Round(c.G * 255f)).ToString("x2", CultureInfo.InvariantCulture)
-        + ((int)MathF.Round(c.B * 255f)).ToString("x2", CultureInfo.InvariantCulture);
-
     static void LevelBadge(RectTransform card, ProfileDto p)
     {
         var body = Relief(card, "Level", new Vector2(48f, -348f), new Vector2(96f, 96f), 26f, false, A(GameUi.GoldHi, 0.85f), 0f, 1f);
@@ -303,7 +248,7 @@ public sealed partial class HubPersonaScreen
     }
 
     /// <summary>A drawn gem of a tier with its kanji, where no medal picture ships.</summary>
-    static GameShape Gem(Component parent, string tier, Color tc, float chamfer, float x, float side, float kanjiSize, float glow)
+    internal static GameShape Gem(Component parent, string tier, Color tc, float chamfer, float x, float side, float kanjiSize, float glow)
     {
         var gem = GameUi.Shape(parent, "Gem");
         gem.chamferA = chamfer;
@@ -334,7 +279,7 @@ public sealed partial class HubPersonaScreen
         body.Refresh();
         var rect = body.RectTransform.Parent!;
         if (MedalArt.RankAt(rect, "Gem", tier, placed, 0f, 0.5f, new Vector2(47f, 0f), 80f) == null) Gem(rect, tier, tc, 10f, 16f, 62f, 32f, 0f);
-        var t = Label(rect, "T", HubPersonaScreen.LeagueTitle(tier, division, placed),
+        var t = Label(rect, "T", PersonaSoulFile.LeagueTitle(tier, division, placed),
             GameUi.Display, 20f, tc, TextAlignment.Left, new Vector2(90f, -20f), new Vector2(154f, 30f), 0f, 1f, 1f, shadow: true);
         t.AutoSize = true;
         t.FontSizeMin = 18f;
@@ -351,7 +296,7 @@ public sealed partial class HubPersonaScreen
             Color.White, TextAlignment.Left, new Vector2(18f, -6f), new Vector2(480f, 26f), 0f, 1f, 1f, shadow: true);
         Label(rect, "S", T("CERCLE · ", "CIRCLE · ") + HubProfileWindow.RoleLabel(g.role, true) + " · " + T("NIV. ", "LV. ") + g.level.ToString(CultureInfo.InvariantCulture),
             GameUi.BodyBold, 18f, A(Lilac, 0.5f), TextAlignment.Left, new Vector2(18f, -32f), new Vector2(480f, 24f), 0f, 1f, 2f);
-        if (!p.isMe || _shell == null) return;
+        if (!p.isMe || screen.Shell == null) return;
         body.RaycastTarget = true;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = body;
@@ -359,8 +304,8 @@ public sealed partial class HubPersonaScreen
         button.OnClick.AddListener(() =>
         {
             GameSfx.Play(Sfx.Click, 0.7f);
-            var shell = _shell;
-            Close();
+            var shell = screen.Shell;
+            screen.Close();
             if (shell != null && !shell.IsDestroyed) shell.ShowGuild();
         });
     }
@@ -412,7 +357,7 @@ public sealed partial class HubPersonaScreen
         if (p.hasRecord)
         {
             var games = p.recordWins + p.recordLosses;
-            return (N(p.recordWins), games < 1 ? "—" : TotalRate(p.recordWins, p.recordLosses).ToString(CultureInfo.InvariantCulture) + "%");
+            return (N(p.recordWins), games < 1 ? "—" : PersonaStats.TotalRate(p.recordWins, p.recordLosses).ToString(CultureInfo.InvariantCulture) + "%");
         }
         var rank = p.rank;
         return (rank != null ? N(rank.wins) : "—", rank is { Games: > 0 } ? rank.WinRate.ToString(CultureInfo.InvariantCulture) + "%" : "—");

@@ -4,70 +4,60 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Profile;
 
 /// <summary>The frame of the editing pages: a scroll of stacked cards over a footer with the flash line and, on draft pages, SAVE and UNDO.</summary>
-public sealed partial class HubPersonaScreen
+public sealed class PersonaEditor
 {
+    public const float FooterH = 88f, CardGap = 18f;
+
+    readonly HubPersonaScreen screen;
     RectTransform? _eContent;
     float _eY, _eW;
     CanvasGroup? _saveCg, _undoCg;
-    bool _dirty, _busy;
+    TextGraphic? _flashLbl;
+    bool _dirty;
+
+    public PersonaEditor(HubPersonaScreen screen) => this.screen = screen;
 
     public bool Dirty => _dirty;
-    public bool Busy => _busy;
-    public RectTransform? EditContent => _eContent;
-    public float EditCursor => _eY;
+
+    /// <summary>An edit or a claim is in flight: SAVE and every other send wait for it.</summary>
+    public bool Busy { get; internal set; }
+
+    /// <summary>The scroll content of the page drawn now, none on a page without the frame.</summary>
+    public RectTransform? Content => _eContent;
+
+    /// <summary>How far down the content the next card goes.</summary>
+    public float Cursor
+    {
+        get => _eY;
+        set => _eY = value;
+    }
+
+    /// <summary>The width of the cards.</summary>
+    public float Width => _eW;
+
     public TextGraphic? FlashLine => _flashLbl != null && !_flashLbl.IsDestroyed ? _flashLbl : null;
 
     static string NothingToSave => T("Rien à enregistrer pour l'instant.", "Nothing to save yet.");
 
-    /// <summary>One chip grid: its bodies, labels, accents, locks and the chosen chip.</summary>
-    public sealed class ChipSet
+    /// <summary>Forgets the page the pane held: its content and its flash line.</summary>
+    public void Reset()
     {
-        public GameShape[] shapes = [];
-        public TextGraphic[] texts = [];
-        public TextGraphic?[] subs = [];
-        public Color[] acc = [];
-        public bool[] locked = [];
-        public int sel = -1;
+        _flashLbl = null;
+        _eContent = null;
+    }
 
-        /// <summary>Whether chip i is drawn chosen: a locked chip never is.</summary>
-        public bool Chosen(int i) => i == sel && !locked[i];
-
-        public void Paint()
-        {
-            for (var i = 0; i < shapes.Length; i++)
-            {
-                var s = shapes[i];
-                var a = acc[i];
-                if (Chosen(i))
-                {
-                    s.fillA = Toward(GameUi.Hex(0x2A1850), a, 0.28f);
-                    s.fillB = Toward(GameUi.Hex(0x0F0820), a, 0.10f);
-                    s.border = A(a, 0.95f);
-                    s.borderWidth = 2f;
-                    s.glow = A(a, 0.4f);
-                    s.glowSize = 12f;
-                }
-                else
-                {
-                    s.fillA = GameUi.Hex(0x1A1028);
-                    s.fillB = GameUi.Hex(0x0A0610);
-                    s.border = A(VioHi, locked[i] ? 0.08f : 0.22f);
-                    s.borderWidth = 1f;
-                    s.glow = new Color(0f, 0f, 0f, 0f);
-                    s.glowSize = 0f;
-                }
-                s.Refresh();
-                texts[i].Color = Chosen(i) ? Color.White : A(Lilac, locked[i] ? 0.35f : 0.8f);
-                if (subs[i] is { } sub) sub.Color = Chosen(i) ? A(Color.White, 0.8f) : A(Lilac, locked[i] ? 0.3f : 0.5f);
-            }
-        }
-
-        static Color Toward(Color c, Color a, float t) => new(c.R + (a.R - c.R) * t, c.G + (a.G - c.G) * t, c.B + (a.B - c.B) * t, c.A);
+    /// <summary>Writes a status line of the editor frame, in the ok colour or in red; nothing without one.</summary>
+    public void Flash(string msg, bool ok)
+    {
+        if (_flashLbl == null || _flashLbl.IsDestroyed) return;
+        _flashLbl.Text = msg;
+        _flashLbl.Color = ok ? GameUi.Ok : GameUi.Hex(0xFF7A7A);
     }
 
     /// <summary>Builds the scroll area and the footer in the emptied pane; returns the content to fill.</summary>
@@ -76,14 +66,14 @@ public sealed partial class HubPersonaScreen
         _saveCg = _undoCg = null;
         _dirty = false;
         _eY = 0f;
-        _eW = _pw - 14f;
-        _eContent = HubGameScreenKit.Scroll(_pane!, "EScroll", Vector2.Zero, new Vector2(_pw, _ph - FooterH - 12f), out _);
-        var footer = Relief(_pane!, "Footer", Vector2.Zero, new Vector2(_pw, FooterH), 16f, false, A(VioHi, 0.28f), 0f, 0f).RectTransform.Parent as RectTransform;
+        _eW = screen.PaneWidth - 14f;
+        _eContent = HubGameScreenKit.Scroll(screen.Pane!, "EScroll", Vector2.Zero, new Vector2(screen.PaneWidth, screen.PaneHeight - FooterH - 12f), out _);
+        var footer = Relief(screen.Pane!, "Footer", Vector2.Zero, new Vector2(screen.PaneWidth, FooterH), 16f, false, A(VioHi, 0.28f), 0f, 0f).RectTransform.Parent as RectTransform;
         var flash = GameUi.Text(footer, "Flash", save != null ? NothingToSave : "", GameUi.BodyBold, 18f, A(Lilac, 0.6f), TextAlignment.Left, 0.5f);
         flash.RaycastTarget = false;
         flash.WordWrap = true;
         flash.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(flash.RectTransform, 0f, 0.5f, new Vector2(26f, 0f), new Vector2(_pw - (save != null ? 540f : 60f), 64f), 0f, 0.5f);
+        GameUi.Place(flash.RectTransform, 0f, 0.5f, new Vector2(26f, 0f), new Vector2(screen.PaneWidth - (save != null ? 540f : 60f), 64f), 0f, 0.5f);
         _flashLbl = flash;
         if (save == null) return _eContent;
 
@@ -156,10 +146,10 @@ public sealed partial class HubPersonaScreen
         float cellH, Action<int>? pick, Action<int>? lockedTap) => Chips(card, x, y, w, labels, subs, colors, locked, sel, cols, cellH, pick, lockedTap, out _);
 
     public float Chips(RectTransform card, float x, float y, float w, string[] labels, string?[]? subs, Color[]? colors, bool[]? locked, int sel, int cols,
-        float cellH, Action<int>? pick, Action<int>? lockedTap, out ChipSet set)
+        float cellH, Action<int>? pick, Action<int>? lockedTap, out PersonaChipSet set)
     {
         var n = labels.Length;
-        var cs = new ChipSet
+        var cs = new PersonaChipSet
         {
             shapes = new GameShape[n],
             texts = new TextGraphic[n],
@@ -206,7 +196,7 @@ public sealed partial class HubPersonaScreen
     }
 
     /// <summary>A tap on a chip: a locked one only explains itself, any other becomes the chosen one.</summary>
-    public static void TapChip(ChipSet cs, int i, Action<int>? pick, Action<int>? lockedTap)
+    public static void TapChip(PersonaChipSet cs, int i, Action<int>? pick, Action<int>? lockedTap)
     {
         if (cs.locked[i])
         {
@@ -277,8 +267,8 @@ public sealed partial class HubPersonaScreen
     /// <summary>May an edit be sent now: never while one is in flight (silently), and only online with a session.</summary>
     public bool Guard()
     {
-        if (_busy) return false;
-        if (Writable) return true;
+        if (Busy) return false;
+        if (HubPersonaScreen.Writable) return true;
         GameSfx.Play(Sfx.Error, 0.7f);
         Flash(T("Connecte-toi à ton compte pour modifier ton profil.", "Sign in to your account to edit your profile."), false);
         return false;
@@ -289,7 +279,7 @@ public sealed partial class HubPersonaScreen
     {
         var had = _eContent != null && !_eContent.IsDestroyed;
         var y = had ? _eContent!.AnchoredPosition.Y : 0f;
-        ShowTab(_tab);
+        screen.ShowTab(screen.Tab);
         if (had && y > 0f && _eContent != null && !_eContent.IsDestroyed)
             _eContent.AnchoredPosition = new Vector2(_eContent.AnchoredPosition.X, y);
     }
@@ -298,9 +288,9 @@ public sealed partial class HubPersonaScreen
     /// Sends a partial update of the player record while the page says so and SAVE takes no taps; on a refusal SAVE
     /// takes taps again and the flash line shows why. Null after a refusal or when the screen went meanwhile.
     /// </summary>
-    async Task<JObject?> SendPatch(JObject body)
+    public async Task<JObject?> SendPatch(JObject body)
     {
-        _busy = true;
+        Busy = true;
         Flash(T("Enregistrement…", "Saving…"), true);
         SaveTaps(false);
         JObject? me;
@@ -313,8 +303,8 @@ public sealed partial class HubPersonaScreen
         {
             (me, error) = (null, e.Message);
         }
-        _busy = false;
-        if (IsDestroyed || _closing) return null;
+        Busy = false;
+        if (screen.IsDestroyed || screen.Closing) return null;
         if (me != null) return me;
         GameSfx.Play(Sfx.Error, 0.8f);
         SaveTaps(true);

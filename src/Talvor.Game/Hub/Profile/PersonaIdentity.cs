@@ -3,33 +3,31 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Profile;
 
 /// <summary>The identity page: name, tagline, biography, title, camp, presence and links, edited as a draft and saved as one partial update.</summary>
-public sealed partial class HubPersonaScreen
+public sealed class PersonaIdentity
 {
-    /// <summary>What the identity page edits; every member a string.</summary>
-    public sealed class IdDraft
-    {
-        public string name = "", tagline = "", bio = "", title = "", camp = "", presence = "online", twitch = "", discord = "", youtube = "";
+    public static readonly IReadOnlyList<(string Key, string Fr, string En, Color Colour)> Presences =
+    [
+        ("online", "Disponible", "Available", GameUi.Hex(0x3DDC84)), ("busy", "Occupé", "Busy", GameUi.Hex(0xFF7A1A)),
+        ("away", "Absent", "Away", GameUi.Hex(0xFFC04D)), ("invisible", "Invisible", "Invisible", GameUi.Hex(0x8A8A9A)),
+    ];
 
-        public IdDraft Clone() => (IdDraft)MemberwiseClone();
+    readonly HubPersonaScreen screen;
+    PersonaIdDraft? _id, _idBase;
 
-        public bool Same(IdDraft o) =>
-            string.Equals(name, o.name, StringComparison.Ordinal) && string.Equals(tagline, o.tagline, StringComparison.Ordinal)
-            && string.Equals(bio, o.bio, StringComparison.Ordinal) && string.Equals(title, o.title, StringComparison.Ordinal)
-            && string.Equals(camp, o.camp, StringComparison.Ordinal) && string.Equals(presence, o.presence, StringComparison.Ordinal)
-            && string.Equals(twitch, o.twitch, StringComparison.Ordinal) && string.Equals(discord, o.discord, StringComparison.Ordinal)
-            && string.Equals(youtube, o.youtube, StringComparison.Ordinal);
-    }
+    public PersonaIdentity(HubPersonaScreen screen) => this.screen = screen;
 
-    IdDraft? _id, _idBase;
+    PersonaEditor Editor => screen.Editor;
 
-    public IdDraft? IdentityDraft => _id;
+    /// <summary>The draft on the page, none before the page is first drawn (or after a save folded it in).</summary>
+    public PersonaIdDraft? Draft => _id;
 
-    public static IdDraft DraftFrom(ProfileDto p) => new()
+    public static PersonaIdDraft DraftFrom(ProfileDto p) => new()
     {
         name = !string.IsNullOrEmpty(p.displayName) ? p.displayName : p.username ?? "",
         tagline = p.tagline ?? "",
@@ -42,26 +40,27 @@ public sealed partial class HubPersonaScreen
         youtube = p.youtube ?? "",
     };
 
-    void IdentityPage()
+    /// <summary>Draws the page from the draft, made from the record when there is none.</summary>
+    public void Page()
     {
         if (_id == null || _idBase == null)
         {
-            _idBase = DraftFrom(_p!);
+            _idBase = DraftFrom(screen.Profile!);
             _id = _idBase.Clone();
         }
         var d = _id;
-        var content = EditShell(SaveIdentity, UndoIdentity);
-        if (!d.Same(_idBase)) MarkDirty(true, true);
-        float iw = _eW - 52f, hw = (iw - 20f) / 2f;
-        var cols = _eW > 1000f ? 4 : 3;
-        void Changed() => MarkDirty(!_id!.Same(_idBase!), true);
+        var content = Editor.EditShell(Save, Undo);
+        if (!d.Same(_idBase)) Editor.MarkDirty(true, true);
+        float iw = Editor.Width - 52f, hw = (iw - 20f) / 2f;
+        var cols = Editor.Width > 1000f ? 4 : 3;
+        void Changed() => Editor.MarkDirty(!_id!.Same(_idBase!), true);
 
-        var card = NewCard(content, T("NOM ET PRÉSENTATION", "NAME AND INTRO"),
+        var card = Editor.NewCard(content, T("NOM ET PRÉSENTATION", "NAME AND INTRO"),
             T("Ce que les autres joueurs voient sur ta fiche. Ton pseudo de connexion se change dans COMPTE.", "What other players see on your file. Your sign-in name is changed in ACCOUNT."));
-        Field(card, T("NOM AFFICHÉ", "DISPLAY NAME"), d.name, T("Ton nom de joueur", "Your player name"), 26f, -104f, hw, 64, t => { d.name = t; Changed(); });
-        Field(card, T("ACCROCHE", "TAGLINE"), d.tagline, T("Une phrase courte (60 signes)", "A short line (60 chars)"), 26f + hw + 20f, -104f, hw, 60, t => { d.tagline = t; Changed(); });
+        Editor.Field(card, T("NOM AFFICHÉ", "DISPLAY NAME"), d.name, T("Ton nom de joueur", "Your player name"), 26f, -104f, hw, 64, t => { d.name = t; Changed(); });
+        Editor.Field(card, T("ACCROCHE", "TAGLINE"), d.tagline, T("Une phrase courte (60 signes)", "A short line (60 chars)"), 26f + hw + 20f, -104f, hw, 60, t => { d.tagline = t; Changed(); });
         TextGraphic? count = null;
-        Field(card, T("BIOGRAPHIE", "BIO"), d.bio, T("Raconte qui tu es, ton style de jeu, ton deck préféré…", "Tell who you are, your play style, your favourite deck…"),
+        Editor.Field(card, T("BIOGRAPHIE", "BIO"), d.bio, T("Raconte qui tu es, ton style de jeu, ton deck préféré…", "Tell who you are, your play style, your favourite deck…"),
             26f, -214f, iw, 500, t =>
             {
                 d.bio = t;
@@ -70,10 +69,10 @@ public sealed partial class HubPersonaScreen
             }, 150f, multi: true);
         count = Label(card, "Count", BioCount(d.bio), GameUi.BodyBold, 18f, A(Lilac, 0.45f), TextAlignment.Right, new System.Numerics.Vector2(-26f, -394f),
             new System.Numerics.Vector2(160f, 18f), 1f, 1f);
-        EndCard(card, -414f);
+        Editor.EndCard(card, -414f);
 
-        card = NewCard(content, T("TITRE DE PROFIL", "PROFILE TITLE"), T("Affiché sous ton nom. Les titres se débloquent en montant de niveau.", "Shown under your name. Titles unlock as you level up."));
-        var level = _p?.level ?? 1;
+        card = Editor.NewCard(content, T("TITRE DE PROFIL", "PROFILE TITLE"), T("Affiché sous ton nom. Les titres se débloquent en montant de niveau.", "Shown under your name. Titles unlock as you level up."));
+        var level = screen.Profile?.level ?? 1;
         var n = Titles.Count + 1;
         var labels = new string[n];
         var subs = new string?[n];
@@ -87,12 +86,12 @@ public sealed partial class HubPersonaScreen
             if (locked[i + 1]) subs[i + 1] = T("NIVEAU ", "LEVEL ") + Titles[i].Level.ToString(CultureInfo.InvariantCulture);
         }
         Array.Fill(gold, GameUi.GoldHi);
-        var bottom = Chips(card, 26f, -104f, iw, labels, subs, gold, locked, TitleChip(d.title), cols, 72f,
+        var bottom = Editor.Chips(card, 26f, -104f, iw, labels, subs, gold, locked, TitleChip(d.title), cols, 72f,
             i => { d.title = i == 0 ? "" : Titles[i - 1].Text; Changed(); },
-            i => Flash(T("Ce titre se débloque au niveau ", "This title unlocks at level ") + Titles[i - 1].Level.ToString(CultureInfo.InvariantCulture) + ".", false));
-        EndCard(card, bottom);
+            i => Editor.Flash(T("Ce titre se débloque au niveau ", "This title unlocks at level ") + Titles[i - 1].Level.ToString(CultureInfo.InvariantCulture) + ".", false));
+        Editor.EndCard(card, bottom);
 
-        card = NewCard(content, T("CAMP", "CAMP"), T("Ton camp dans le monde de Talvor. Il colore ta fiche d'âme.", "Your side in the world of Talvor. It tints your soul file."));
+        card = Editor.NewCard(content, T("CAMP", "CAMP"), T("Ton camp dans le monde de Talvor. Il colore ta fiche d'âme.", "Your side in the world of Talvor. It tints your soul file."));
         n = Camps.Count + 1;
         labels = new string[n];
         subs = new string?[n];
@@ -105,24 +104,24 @@ public sealed partial class HubPersonaScreen
             subs[j + 1] = Camps[j].Kanji;
             colours[j + 1] = Camps[j].Colour;
         }
-        bottom = Chips(card, 26f, -104f, iw, labels, subs, colours, null, CampChip(d.camp), cols, 78f,
+        bottom = Editor.Chips(card, 26f, -104f, iw, labels, subs, colours, null, CampChip(d.camp), cols, 78f,
             i => { d.camp = i == 0 ? "" : Camps[i - 1].Key; Changed(); }, null);
-        EndCard(card, bottom);
+        Editor.EndCard(card, bottom);
 
-        card = NewCard(content, T("PRÉSENCE", "PRESENCE"), T("Ce que tes amis voient de toi. « Invisible » te montre hors ligne.", "What your friends see. “Invisible” shows you as offline."));
+        card = Editor.NewCard(content, T("PRÉSENCE", "PRESENCE"), T("Ce que tes amis voient de toi. « Invisible » te montre hors ligne.", "What your friends see. “Invisible” shows you as offline."));
         labels = Presences.Select(r => T(r.Fr, r.En).ToUpperInvariant()).ToArray();
         colours = Presences.Select(r => r.Colour).ToArray();
-        bottom = Chips(card, 26f, -104f, iw, labels, null, colours, null, PresenceChip(d.presence), 4, 66f,
+        bottom = Editor.Chips(card, 26f, -104f, iw, labels, null, colours, null, PresenceChip(d.presence), 4, 66f,
             i => { d.presence = Presences[i].Key; Changed(); }, null);
-        EndCard(card, bottom);
+        Editor.EndCard(card, bottom);
 
-        card = NewCard(content, T("RÉSEAUX", "NETWORKS"), T("Pseudo ou lien. Ils apparaissent sur ta fiche publique.", "Name or link. They show on your public file."));
+        card = Editor.NewCard(content, T("RÉSEAUX", "NETWORKS"), T("Pseudo ou lien. Ils apparaissent sur ta fiche publique.", "Name or link. They show on your public file."));
         var w3 = (iw - 40f) / 3f;
-        Field(card, "TWITCH", d.twitch, "twitch.tv/…", 26f, -104f, w3, 120, t => { d.twitch = t; Changed(); });
-        Field(card, "DISCORD", d.discord, T("pseudo ou lien", "name or link"), 26f + w3 + 20f, -104f, w3, 120, t => { d.discord = t; Changed(); });
-        Field(card, "YOUTUBE", d.youtube, "@…", 26f + 2f * (w3 + 20f), -104f, w3, 120, t => { d.youtube = t; Changed(); });
-        EndCard(card, -192f);
-        EndEdit(content);
+        Editor.Field(card, "TWITCH", d.twitch, "twitch.tv/…", 26f, -104f, w3, 120, t => { d.twitch = t; Changed(); });
+        Editor.Field(card, "DISCORD", d.discord, T("pseudo ou lien", "name or link"), 26f + w3 + 20f, -104f, w3, 120, t => { d.discord = t; Changed(); });
+        Editor.Field(card, "YOUTUBE", d.youtube, "@…", 26f + 2f * (w3 + 20f), -104f, w3, 120, t => { d.youtube = t; Changed(); });
+        Editor.EndCard(card, -192f);
+        Editor.EndEdit(content);
     }
 
     static string BioCount(string bio) => bio.Length.ToString(CultureInfo.InvariantCulture) + " / 500";
@@ -152,16 +151,16 @@ public sealed partial class HubPersonaScreen
         return 0;
     }
 
-    void UndoIdentity()
+    void Undo()
     {
-        if (!_dirty || _idBase == null) return;
+        if (!Editor.Dirty || _idBase == null) return;
         _id = _idBase.Clone();
-        RebuildEdit();
-        Flash(T("Modifications annulées.", "Changes undone."), true);
+        Editor.RebuildEdit();
+        Editor.Flash(T("Modifications annulées.", "Changes undone."), true);
     }
 
     /// <summary>The partial update of a draft against its base: only what changed, in the record's own shape.</summary>
-    public static JObject IdentityBody(IdDraft d, IdDraft b)
+    public static JObject IdentityBody(PersonaIdDraft d, PersonaIdDraft b)
     {
         var body = new JObject();
         var n = d.name.Trim();
@@ -183,61 +182,61 @@ public sealed partial class HubPersonaScreen
     public static bool NameFits(string name) => name.Trim().Length is >= 2 and <= 64;
 
     /// <summary>Sends the identity changes; returns at once, the answer lands in the page.</summary>
-    public void SaveIdentity() => _ = SaveIdentityAsync();
+    public void Save() => _ = SaveAsync();
 
-    public async Task SaveIdentityAsync()
+    public async Task SaveAsync()
     {
-        if (!_dirty || _id == null || _idBase == null || !Guard()) return;
+        if (!Editor.Dirty || _id == null || _idBase == null || !Editor.Guard()) return;
         if (!NameFits(_id.name))
         {
             GameSfx.Play(Sfx.Error, 0.7f);
-            Flash(T("Le nom affiché doit faire entre 2 et 64 signes.", "The display name must be 2 to 64 characters."), false);
+            Editor.Flash(T("Le nom affiché doit faire entre 2 et 64 signes.", "The display name must be 2 to 64 characters."), false);
             return;
         }
         var body = IdentityBody(_id, _idBase);
         if (!body.HasValues)
         {
-            MarkDirty(false, true);
+            Editor.MarkDirty(false, true);
             return;
         }
-        if (await SendPatch(body) is not { } me) return;
+        if (await Editor.SendPatch(body) is not { } me) return;
         ApplyMe(me);
-        if (_p != null)
+        if (screen.Profile != null)
         {
-            _idBase = DraftFrom(_p);
+            _idBase = DraftFrom(screen.Profile);
             _id = _idBase.Clone();
         }
         GameSfx.Play(Sfx.Reward, 0.6f);
-        RefreshCard();
-        if (_tab == 5) RebuildEdit();
-        Flash(T("Profil enregistré.", "Profile saved."), true);
+        screen.Card.Refresh();
+        if (screen.Tab == HubPersonaScreen.IdentityTab) Editor.RebuildEdit();
+        Editor.Flash(T("Profil enregistré.", "Profile saved."), true);
     }
 
     /// <summary>Folds the backend's player record into the loaded profile and drops the identity drafts.</summary>
     public void ApplyMe(JObject? me)
     {
-        if (me == null || _p == null) return;
+        if (me == null || screen.Profile == null) return;
         static string? S(JObject o, string k) => o[k] is JValue { Type: JTokenType.String } v ? (string?)v : null;
-        _p.displayName = S(me, "displayName") ?? _p.displayName;
-        _p.presenceStatus = S(me, "presenceStatus") ?? _p.presenceStatus;
-        _p.bio = S(me, "bio");
-        _p.tagline = S(me, "tagline");
-        _p.profileTitle = S(me, "profileTitle");
-        _p.profileAccent = S(me, "profileAccent");
-        _p.profileAura = S(me, "profileAura");
-        _p.avatarUrl = S(me, "avatarUrl");
-        _p.avatarFrameId = S(me, "avatarFrameId");
-        _p.bannerUrl = S(me, "bannerUrl");
-        _p.camp = S(me, "camp");
+        screen.Profile.displayName = S(me, "displayName") ?? screen.Profile.displayName;
+        screen.Profile.presenceStatus = S(me, "presenceStatus") ?? screen.Profile.presenceStatus;
+        screen.Profile.bio = S(me, "bio");
+        screen.Profile.tagline = S(me, "tagline");
+        screen.Profile.profileTitle = S(me, "profileTitle");
+        screen.Profile.profileAccent = S(me, "profileAccent");
+        screen.Profile.profileAura = S(me, "profileAura");
+        screen.Profile.avatarUrl = S(me, "avatarUrl");
+        screen.Profile.avatarFrameId = S(me, "avatarFrameId");
+        screen.Profile.bannerUrl = S(me, "bannerUrl");
+        screen.Profile.camp = S(me, "camp");
         _id = _idBase = null;
         if (me["socialLinks"] is JObject links)
         {
-            _p.twitch = S(links, "twitch");
-            _p.discord = S(links, "discord");
-            _p.youtube = S(links, "youtube");
+            screen.Profile.twitch = S(links, "twitch");
+            screen.Profile.discord = S(links, "discord");
+            screen.Profile.youtube = S(links, "youtube");
         }
         else if (me["socialLinks"] is { Type: JTokenType.Null })
-            _p.twitch = _p.discord = _p.youtube = null;
-        if (!string.IsNullOrEmpty(_p.camp)) AuthTokenStore.Camp = _p.camp;
+            screen.Profile.twitch = screen.Profile.discord = screen.Profile.youtube = null;
+        if (!string.IsNullOrEmpty(screen.Profile.camp)) AuthTokenStore.Camp = screen.Profile.camp;
     }
 }

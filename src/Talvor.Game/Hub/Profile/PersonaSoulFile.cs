@@ -5,11 +5,12 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 
 namespace TalvorTCG.Hub.Profile;
 
-// The file page (soul attributes on a radar, the league, tiles, wallet and last fights) and the sealed file.
-public sealed partial class HubPersonaScreen
+/// <summary>The file page (soul attributes on a radar, the league, tiles, wallet and last fights) and the sealed file.</summary>
+public static class PersonaSoulFile
 {
     public static readonly IReadOnlyList<(string Fr, string En, string Kanji)> AttributeNames =
     [
@@ -62,26 +63,23 @@ public sealed partial class HubPersonaScreen
         return radar;
     }
 
-    static RectTransform Content(GameShape body) => (RectTransform)body.RectTransform.Parent!;
-
     /// <summary>What the soul attributes are computed from, said to the player of their own sheet, of another's sheet about its player.</summary>
     public static string AttributesSource(bool isMe) => isMe
         ? T("Calculés depuis ton classé, ta collection, tes succès et tes liens.", "Computed from your ranked games, collection, feats and bonds.")
         : T("Calculés depuis son classé, sa collection, ses succès et ses liens.", "Computed from their ranked games, collection, feats and bonds.");
 
-    void FilePage()
+    /// <summary>Draws the file of a record into an empty pane <paramref name="pw"/> × <paramref name="ph"/>.</summary>
+    public static void Draw(RectTransform pane, ProfileDto p, float pw, float ph)
     {
-        var p = _p!;
-        var pane = _pane!;
-        var w = MathF.Min(0.43f * _pw, 540f);
+        var w = MathF.Min(0.43f * pw, 540f);
         var attrs = Attributes(p);
 
-        var left = Content(Relief(pane, "Attributes", Vector2.Zero, new Vector2(w, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
+        var left = Content(Relief(pane, "Attributes", Vector2.Zero, new Vector2(w, ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(left, "Head", T("ATTRIBUTS D'ÂME", "SOUL ATTRIBUTES"), GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(w - 52f, 26f), 0f, 1f, 3f);
         Label(left, "Sub", AttributesSource(p.isMe),
             GameUi.Body, 18f, A(Lilac, 0.5f), TextAlignment.TopLeft, new Vector2(26f, -50f), new Vector2(w - 52f, 48f), 0f, 1f, 0.5f).WordWrap = true;
 
-        var side = MathF.Max(160f, MathF.Min(w - 180f, _ph - 380f));
+        var side = MathF.Max(160f, MathF.Min(w - 180f, ph - 380f));
         var radar = GameUi.Rect(left, "Radar");
         radar.At(0.5f, 1f, new Vector2(0f, -112f - side / 2f - 46f), new Vector2(side, side), 0.5f, 0.5f);
         for (var k = 3; k >= 1; k--)
@@ -117,7 +115,7 @@ public sealed partial class HubPersonaScreen
         }
 
         var y0 = -(250f + side);
-        var h = MathF.Min(30f, (_ph - 270f - side) / 6f);
+        var h = MathF.Min(30f, (ph - 270f - side) / 6f);
         if (h >= 18f)
             for (var i = 0; i < 6; i++)
             {
@@ -139,12 +137,12 @@ public sealed partial class HubPersonaScreen
             }
 
         var right = GameUi.Rect(pane, "Right");
-        var rw = _pw - w - 26f;
-        right.At(0f, 1f, new Vector2(w + 26f, 0f), new Vector2(rw, _ph));
+        var rw = pw - w - 26f;
+        right.At(0f, 1f, new Vector2(w + 26f, 0f), new Vector2(rw, ph));
         LeaguePanel(right, p, rw);
-        FileTiles(right, p, rw, _ph, out var th);
+        FileTiles(right, p, rw, ph, out var th);
         var yy = -154f - 2f * (th + 14f);
-        if (p.hasWallet && yy + _ph > 80f)
+        if (p.hasWallet && yy + ph > 80f)
         {
             var wallet = Content(Relief(right, "Wallet", new Vector2(0f, yy), new Vector2(rw, 70f), 14f, false, A(VioHi, 0.25f), 0f, 1f));
             var entries = new (string Fr, string En, int Amount, Color Colour)[]
@@ -157,20 +155,18 @@ public sealed partial class HubPersonaScreen
             }
             yy -= 84f;
         }
-        if (yy + _ph > 90f && p.matches.Count > 0)
+        if (yy + ph > 90f && p.matches.Count > 0)
         {
             Label(right, "FightsHead", T("DERNIERS COMBATS", "LAST FIGHTS"), GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(4f, yy - 2f), new Vector2(rw, 24f), 0f, 1f, 3f);
             yy -= 30f;
             foreach (var m in p.matches)
             {
-                if (yy + _ph <= 48f) break;
+                if (yy + ph <= 48f) break;
                 FightRow(right, p, m, yy, rw);
                 yy -= 50f;
             }
         }
     }
-
-    static string Alpha2(Color c) => ((int)MathF.Round(c.A * 255f)).ToString("x2", CultureInfo.InvariantCulture);
 
     static void LeaguePanel(RectTransform right, ProfileDto p, float rw)
     {
@@ -183,7 +179,7 @@ public sealed partial class HubPersonaScreen
         body.glowSize = 16f;
         body.Refresh();
         var panel = Content(body);
-        if (MedalArt.RankAt(panel, "Gem", tier, placed, 0f, 0.5f, new Vector2(72f, 0f), 124f) == null) Gem(panel, tier, tc, 16f, 24f, 96f, 50f, 14f);
+        if (MedalArt.RankAt(panel, "Gem", tier, placed, 0f, 0.5f, new Vector2(72f, 0f), 124f) == null) PersonaCard.Gem(panel, tier, tc, 16f, 24f, 96f, 50f, 14f);
         Label(panel, "Kicker", T("RANG CLASSÉ · SAISON EN COURS", "RANKED · CURRENT SEASON"), GameUi.BodyBold, 18f, A(tc, 0.9f), TextAlignment.Left, new Vector2(140f, -22f), new Vector2(rw - 330f, 24f), 0f, 1f, 3f);
         // the title shares its row with the peak: a long one steps down to fit on one line
         var title = Label(panel, "Title", LeagueTitle(tier, division, placed),
@@ -289,12 +285,13 @@ public sealed partial class HubPersonaScreen
         return note;
     }
 
-    void PrivatePage()
+    /// <summary>Draws the sealed file of a private record into an empty pane <paramref name="pw"/> × <paramref name="ph"/>.</summary>
+    public static void DrawSealed(RectTransform pane, float pw, float ph)
     {
-        var panel = Content(Relief(_pane!, "Private", Vector2.Zero, new Vector2(_pw, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
+        var panel = Content(Relief(pane, "Private", Vector2.Zero, new Vector2(pw, ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(panel, "Kanji", "封", GameUi.Kanji, 220f, A(VioHi, 0.12f), TextAlignment.Center, new Vector2(0f, 60f), new Vector2(400f, 300f), 0.5f, 0.5f);
-        Label(panel, "Title", T("DOSSIER SCELLÉ", "SEALED FILE"), GameUi.Display, 36f, Lilac, TextAlignment.Center, new Vector2(0f, -70f), new Vector2(_pw, 48f), 0.5f, 0.5f, 3f, shadow: true);
+        Label(panel, "Title", T("DOSSIER SCELLÉ", "SEALED FILE"), GameUi.Display, 36f, Lilac, TextAlignment.Center, new Vector2(0f, -70f), new Vector2(pw, 48f), 0.5f, 0.5f, 3f, shadow: true);
         Label(panel, "Line", T("Ce joueur garde son rang, ses combats et sa collection pour lui.", "This player keeps their rank, fights and collection private."),
-            GameUi.Body, 18f, A(Lilac, 0.6f), TextAlignment.Center, new Vector2(0f, -116f), new Vector2(_pw - 80f, 30f), 0.5f, 0.5f, 0.5f);
+            GameUi.Body, 18f, A(Lilac, 0.6f), TextAlignment.Center, new Vector2(0f, -116f), new Vector2(pw - 80f, 30f), 0.5f, 0.5f, 0.5f);
     }
 }

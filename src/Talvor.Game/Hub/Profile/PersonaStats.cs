@@ -3,17 +3,28 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 
 namespace TalvorTCG.Hub.Profile;
 
-// The statistics page: the online record by mode on the left, the collection's figures on the right, loaded per display.
-public sealed partial class HubPersonaScreen
+/// <summary>The statistics page: the online record by mode on the left, the collection's figures on the right, loaded per display.</summary>
+public sealed class PersonaStats
 {
+    public static readonly IReadOnlyList<(string Key, string Label, Color Colour)> ModeNames =
+    [
+        ("ranked", "CLASSÉ", GameUi.Hex(0xFF6A2A)), ("ranked_blitz", "CLASSÉ BLITZ", GameUi.Hex(0x38E8FF)), ("ranked_2v2", "CLASSÉ 2V2", GameUi.Hex(0x5AA8FF)),
+        ("tournament", "TOURNOI", GameUi.Hex(0xFFD166)), ("unranked", "PARTIE LIBRE", GameUi.Hex(0x22D3EE)), ("draft", "DRAFT", GameUi.Hex(0x6FA8FF)),
+        ("sealed", "SCELLÉ", GameUi.Hex(0x3DDC84)), ("random_deck", "DECK ALÉATOIRE", GameUi.Hex(0xC9D2E4)), ("unranked_2v2", "2V2 LIBRE", GameUi.Hex(0xB06CFF)),
+    ];
+
+    readonly HubPersonaScreen screen;
     int _statsRun;
     (List<ModeStatDto> Modes, StatsDto? Stats)? _probeStats;
 
+    public PersonaStats(HubPersonaScreen screen) => this.screen = screen;
+
     /// <summary>Sample data the statistics page draws instead of loading (previews only).</summary>
-    public void ProbeStats(List<ModeStatDto> modes, StatsDto? stats) => _probeStats = (modes, stats);
+    public void Probe(List<ModeStatDto> modes, StatsDto? stats) => _probeStats = (modes, stats);
 
     /// <summary>The total line's rate: wins per hundred games, halves to even.</summary>
     public static int TotalRate(int w, int l) => (int)Math.Round(w * 100.0 / Math.Max(1, w + l), MidpointRounding.ToEven);
@@ -21,17 +32,18 @@ public sealed partial class HubPersonaScreen
     /// <summary>The mode rows' spacing for a pane <paramref name="ph"/> high.</summary>
     public static float ModeRowHeight(float ph) => MathF.Min(74f, (ph - 90f) / ModeNames.Count);
 
-    void StatsPage() => _ = StatsRun(++_statsRun);
+    /// <summary>Draws the page's two panels and starts reading what fills them; returns at once.</summary>
+    public void Page() => _ = StatsRun(++_statsRun);
 
     async Task StatsRun(int run)
     {
-        var pane = _pane!;
-        var lw = MathF.Min(0.52f * _pw, 680f);
-        var rw = _pw - lw - 26f;
-        var left = Content(Relief(pane, "Modes", Vector2.Zero, new Vector2(lw, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
+        var pane = screen.Pane!;
+        var lw = MathF.Min(0.52f * screen.PaneWidth, 680f);
+        var rw = screen.PaneWidth - lw - 26f;
+        var left = Content(Relief(pane, "Modes", Vector2.Zero, new Vector2(lw, screen.PaneHeight), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(left, "Head", T("BILAN PAR MODE", "RECORD BY MODE"), GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(lw - 52f, 26f), 0f, 1f, 3f);
         var wait = Label(left, "W", T("LECTURE DES ARCHIVES…", "READING THE ARCHIVES…"), GameUi.Display, 18f, A(Lilac, 0.5f), TextAlignment.Center, Vector2.Zero, new Vector2(lw, 40f), 0.5f, 0.5f, 3f);
-        var right = Content(Relief(pane, "Collection", new Vector2(lw + 26f, 0f), new Vector2(rw, _ph), 20f, false, A(VioHi, 0.3f), 0f, 1f));
+        var right = Content(Relief(pane, "Collection", new Vector2(lw + 26f, 0f), new Vector2(rw, screen.PaneHeight), 20f, false, A(VioHi, 0.3f), 0f, 1f));
         Label(right, "Head", "COLLECTION", GameUi.Display, 18f, Lilac, TextAlignment.Left, new Vector2(26f, -20f), new Vector2(rw - 52f, 26f), 0f, 1f, 3f);
 
         List<ModeStatDto> modes = new();
@@ -44,7 +56,7 @@ public sealed partial class HubPersonaScreen
             (stats, _) = await TalvorProfileApi.Stats();
             if (Stale(run, left)) return;
         }
-        Destroy(wait.GameObject);
+        EngineObject.Destroy(wait.GameObject);
         DrawModes(left, lw, modes);
         if (stats != null) DrawCollection(right, rw, stats);
         else
@@ -54,7 +66,7 @@ public sealed partial class HubPersonaScreen
 
     // a run whose screen, pane, tab or own panel went away while it waited draws nothing more
     bool Stale(int run, RectTransform panel) =>
-        IsDestroyed || _pane == null || _pane.IsDestroyed || _tab != 3 || run != _statsRun || panel.IsDestroyed;
+        screen.IsDestroyed || screen.Pane == null || screen.Pane.IsDestroyed || screen.Tab != HubPersonaScreen.StatsTab || run != _statsRun || panel.IsDestroyed;
 
     void DrawModes(RectTransform left, float lw, List<ModeStatDto> list)
     {
@@ -67,7 +79,7 @@ public sealed partial class HubPersonaScreen
             : "<color=#3ddc84>" + w.ToString(inv) + "V</color>  ·  <color=#ff4d6a>" + l.ToString(inv) + "D</color>  ·  " + TotalRate(w, l).ToString(inv) + " %";
         Label(left, "Tot", total, GameUi.BodyBold, 18f, A(Lilac, 0.75f), TextAlignment.Right, new Vector2(-26f, -22f), new Vector2(300f, 24f), 1f, 1f, 1f);
 
-        var rh = ModeRowHeight(_ph);
+        var rh = ModeRowHeight(screen.PaneHeight);
         var track = lw - 76f;
         for (var i = 0; i < ModeNames.Count; i++)
         {
@@ -144,7 +156,7 @@ public sealed partial class HubPersonaScreen
 
         var rows = s.byRarity.OrderBy(r => TalvorRarity.Rank(r.key)).ToList();
         var max = Math.Max(1, rows.Count == 0 ? 0 : rows.Max(r => r.count));
-        var rt = rows.Count == 0 ? 40f : MathF.Min(40f, (_ph - 220f) / rows.Count);
+        var rt = rows.Count == 0 ? 40f : MathF.Min(40f, (screen.PaneHeight - 220f) / rows.Count);
         var y = -198f;
         var span = rw - 262f;
         foreach (var (key, count) in rows)

@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Support;
 using TalvorTCG.Hub.Utilities;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Profile.PersonaKit;
 
 namespace TalvorTCG.Hub.Profile;
 
@@ -15,25 +16,25 @@ namespace TalvorTCG.Hub.Profile;
 /// The account page: sign-in and security rows that each open an account dialog, then the linked providers, the
 /// Discord rewards and the other actions, loaded after the page is drawn.
 /// </summary>
-public sealed partial class HubPersonaScreen
+public sealed class PersonaAccount
 {
-    public const int AccountTab = 4;
-
+    readonly HubPersonaScreen screen;
     int _accGen;
     Func<Task<(List<LinkedAccountDto>? Accounts, string? Error)>>? _probeLinked;
 
+    public PersonaAccount(HubPersonaScreen screen) => this.screen = screen;
+
+    PersonaEditor Editor => screen.Editor;
+
     /// <summary>The generation of the account page: raised by every build, so older loads draw nothing.</summary>
-    public int AccountGeneration => _accGen;
+    public int Generation => _accGen;
 
     /// <summary>A preview's answers for the linked accounts and the Discord status instead of the backend's.</summary>
-    public void ProbeAccount(Func<Task<(List<LinkedAccountDto>?, string?)>>? linked, Func<Task<(DiscordRewardsDto?, string?)>>? discord)
+    public void Probe(Func<Task<(List<LinkedAccountDto>?, string?)>>? linked, Func<Task<(DiscordRewardsDto?, string?)>>? discord)
     {
         _probeLinked = linked;
-        _probeDiscord = discord;
+        screen.Discord.Probe = discord;
     }
-
-    /// <summary>Lays a preview out on its record once its answers are staged.</summary>
-    public void ProbeShow(ProfileDto p) => Show(p);
 
     static readonly (string Key, string Name, Color Colour, string Glyph)[] Providers =
     [
@@ -60,18 +61,19 @@ public sealed partial class HubPersonaScreen
     public static string LinkDate(DateTime at) =>
         at.ToLocalTime().ToString("dd MMMM yyyy", HubSettings.IsEnglish ? CultureInfo.InvariantCulture : Fr);
 
-    void AccountPage()
+    /// <summary>Draws the account cards, then starts loading the linked providers below them.</summary>
+    public void Page()
     {
         var gen = ++_accGen;
-        var content = EditShell(null, null);
-        var pane = _pane!;
+        var content = Editor.EditShell(null, null);
+        var pane = screen.Pane!;
         var state = TalvorProfileEditApi.Account;
-        if (Writable) Flash(T("Chaque action s'ouvre dans une fenêtre et ne part qu'après ta confirmation.", "Each action opens a window and is only sent after you confirm."), true);
-        else Flash(T("Aperçu hors ligne : connecte-toi pour gérer ton compte.", "Offline preview: sign in to manage your account."), false);
+        if (HubPersonaScreen.Writable) Editor.Flash(T("Chaque action s'ouvre dans une fenêtre et ne part qu'après ta confirmation.", "Each action opens a window and is only sent after you confirm."), true);
+        else Editor.Flash(T("Aperçu hors ligne : connecte-toi pour gérer ton compte.", "Offline preview: sign in to manage your account."), false);
 
-        var card = NewCard(content, T("IDENTIFIANTS", "SIGN-IN"), T("Ce qui te permet d'entrer dans ton compte.", "What lets you into your account."));
-        var user = PlayerAccount.Me?.username is { Length: > 0 } u ? u : _p?.username;
-        var y = AccRow(card, -96f, T("PSEUDO", "USERNAME"), string.IsNullOrEmpty(user) ? "—" : "@" + user, T("CHANGER", "CHANGE"), BtnStyle.Dark,
+        var card = Editor.NewCard(content, T("IDENTIFIANTS", "SIGN-IN"), T("Ce qui te permet d'entrer dans ton compte.", "What lets you into your account."));
+        var user = PlayerAccount.Me?.username is { Length: > 0 } u ? u : screen.Profile?.username;
+        var y = Editor.AccRow(card, -96f, T("PSEUDO", "USERNAME"), string.IsNullOrEmpty(user) ? "—" : "@" + user, T("CHANGER", "CHANGE"), BtnStyle.Dark,
             () => Dialog(HubAccountDialogs.ChangeUsername, UsernameChanged), 270f);
         var mail = MaskEmail(AuthTokenStore.Email);
         if (state.known)
@@ -79,48 +81,48 @@ public sealed partial class HubPersonaScreen
                 ? "   <color=#3ddc84>● " + T("VÉRIFIÉ", "VERIFIED") + "</color>"
                 : "   <color=#ffb347>● " + T("NON VÉRIFIÉ", "NOT VERIFIED") + "</color>";
         var verify = state.known && !state.emailVerified;
-        y = AccRow(card, y, "E-MAIL", mail, verify ? T("VÉRIFIER", "VERIFY") : null, BtnStyle.Orange,
+        y = Editor.AccRow(card, y, "E-MAIL", mail, verify ? T("VÉRIFIER", "VERIFY") : null, BtnStyle.Orange,
             () => Dialog(HubAccountDialogs.VerifyEmail, () => Rebuilt(T("E-mail vérifié.", "E-mail verified."))), 270f);
-        y = AccRow(card, y, T("MOT DE PASSE", "PASSWORD"), T("Change-le avec un lien reçu par e-mail.", "Change it with a link sent by e-mail."),
-            T("CHANGER", "CHANGE"), BtnStyle.Dark, () => Dialog(HubAccountDialogs.ResetPassword, () => Flash(T("Mot de passe changé.", "Password changed."), true)), 270f);
-        EndCard(card, y + 12f);
+        y = Editor.AccRow(card, y, T("MOT DE PASSE", "PASSWORD"), T("Change-le avec un lien reçu par e-mail.", "Change it with a link sent by e-mail."),
+            T("CHANGER", "CHANGE"), BtnStyle.Dark, () => Dialog(HubAccountDialogs.ResetPassword, () => Editor.Flash(T("Mot de passe changé.", "Password changed."), true)), 270f);
+        Editor.EndCard(card, y + 12f);
 
-        card = NewCard(content, T("SÉCURITÉ", "SECURITY"),
+        card = Editor.NewCard(content, T("SÉCURITÉ", "SECURITY"),
             T("La double authentification demande un code de ton téléphone à chaque connexion.", "Two-factor asks for a code from your phone at each sign-in."));
         var on = state.known && state.twoFactorEnabled;
         var sub = !state.known ? T("État inconnu : reconnecte-toi pour le lire.", "State unknown: sign in again to read it.")
             : on ? "<color=#3ddc84>● " + T("ACTIVE", "ON") + "</color>   " + T("Ton compte est protégé par un code.", "Your account is protected by a code.")
             : "<color=#ffb347>● " + T("INACTIVE", "OFF") + "</color>   " + T("Recommandé : protège ton compte et tes cartes.", "Recommended: protect your account and cards.");
-        y = AccRow(card, -96f, T("DOUBLE AUTHENTIFICATION", "TWO-FACTOR"), sub, on ? T("DÉSACTIVER", "TURN OFF") : T("ACTIVER", "TURN ON"),
+        y = Editor.AccRow(card, -96f, T("DOUBLE AUTHENTIFICATION", "TWO-FACTOR"), sub, on ? T("DÉSACTIVER", "TURN OFF") : T("ACTIVER", "TURN ON"),
             on ? BtnStyle.Danger : BtnStyle.Orange, () => Dialog(on ? HubAccountDialogs.TwoFactorDisable : HubAccountDialogs.TwoFactorEnable, TwoFactorSwitched), 270f);
-        EndCard(card, y + 12f);
-        EndEdit(content);
+        Editor.EndCard(card, y + 12f);
+        Editor.EndEdit(content);
         LoadLinked(gen, pane, content);
     }
 
     // an account dialog on the hub shell, the screen itself as fallback host; its success runs only while the screen stands
     void Dialog(Action<Shell.HubShellController?, RectTransform?, Action?> open, Action success)
     {
-        if (!Guard()) return;
-        open(_shell, RectTransform.Of(GameObject), () =>
+        if (!Editor.Guard()) return;
+        open(screen.Shell, RectTransform.Of(screen.GameObject), () =>
         {
-            if (IsDestroyed || _closing) return;
+            if (screen.IsDestroyed || screen.Closing) return;
             success();
         });
     }
 
     void UsernameChanged()
     {
-        if (_p != null && PlayerAccount.Me is { } me) _p.username = me.username;
-        RefreshCard();
-        if (_tab == AccountTab) ShowTab(AccountTab);
-        Flash(T("Pseudo changé.", "Username changed."), true);
+        if (screen.Profile != null && PlayerAccount.Me is { } me) screen.Profile.username = me.username;
+        screen.Card.Refresh();
+        if (screen.Tab == HubPersonaScreen.AccountTab) screen.ShowTab(HubPersonaScreen.AccountTab);
+        Editor.Flash(T("Pseudo changé.", "Username changed."), true);
     }
 
     void Rebuilt(string message)
     {
-        if (_tab == AccountTab) ShowTab(AccountTab);
-        Flash(message, true);
+        if (screen.Tab == HubPersonaScreen.AccountTab) screen.ShowTab(HubPersonaScreen.AccountTab);
+        Editor.Flash(message, true);
     }
 
     void TwoFactorSwitched() => Rebuilt(TalvorProfileEditApi.Account.twoFactorEnabled
@@ -128,22 +130,22 @@ public sealed partial class HubPersonaScreen
         : T("Double authentification désactivée.", "Two-factor turned off."));
 
     // the page built for this generation still stands in this pane, on the account tab
-    bool StillAccount(int gen, RectTransform pane) => !IsDestroyed && !_closing && ReferenceEquals(_pane, pane) && _accGen == gen && _tab == AccountTab;
+    public bool Still(int gen, RectTransform pane) => !screen.IsDestroyed && !screen.Closing && ReferenceEquals(screen.Pane, pane) && _accGen == gen && screen.Tab == HubPersonaScreen.AccountTab;
 
     /// <summary>Starts reading the linked providers below the account cards; returns at once.</summary>
     public void LoadLinked(int gen, RectTransform pane, RectTransform content) => _ = LoadLinkedAsync(gen, pane, content);
 
     async Task LoadLinkedAsync(int gen, RectTransform pane, RectTransform content)
     {
-        Head(content, T("COMPTES LIÉS", "LINKED ACCOUNTS"),
+        Editor.Head(content, T("COMPTES LIÉS", "LINKED ACCOUNTS"),
             T("Relie tes comptes pour te connecter en un geste et retrouver ta progression partout.", "Link your accounts to sign in in one tap and find your progress everywhere."));
         var wait = Label(content, "W", T("LECTURE DES LIENS…", "READING LINKS…"), GameUi.Display, 18f, A(Lilac, 0.5f), TextAlignment.Left,
-            new Vector2(6f, -_eY), new Vector2(_eW, 30f), 0f, 1f, 3f);
-        EndEdit(content);
+            new Vector2(6f, -Editor.Cursor), new Vector2(Editor.Width, 30f), 0f, 1f, 3f);
+        Editor.EndEdit(content);
 
         List<LinkedAccountDto>? list = null;
         string? error;
-        var writable = Writable;
+        var writable = HubPersonaScreen.Writable;
         if (!writable) error = T("Hors ligne : connecte-toi pour gérer tes comptes liés.", "Offline: sign in to manage linked accounts.");
         else
         {
@@ -157,26 +159,26 @@ public sealed partial class HubPersonaScreen
             }
             if (list == null) error ??= T("Comptes liés indisponibles.", "Linked accounts unavailable.");
         }
-        if (!StillAccount(gen, pane)) return;
+        if (!Still(gen, pane)) return;
 
-        if (!wait.IsDestroyed) Destroy(wait.GameObject);
-        var y = -_eY;
+        if (!wait.IsDestroyed) EngineObject.Destroy(wait.GameObject);
+        var y = -Editor.Cursor;
         foreach (var (key, name, colour, glyph) in Providers)
-            ProviderRow(pane, key, name, colour, glyph, list?.FirstOrDefault(a => a.provider == key), error, ref y, _eW);
-        _eY = -y;
-        EndEdit(content);
+            ProviderRow(pane, key, name, colour, glyph, list?.FirstOrDefault(a => a.provider == key), error, ref y, Editor.Width);
+        Editor.Cursor = -y;
+        Editor.EndEdit(content);
 
-        if (list != null && list.Any(a => a.provider == "DISCORD") && writable) await LoadDiscord(gen, pane, content);
+        if (list != null && list.Any(a => a.provider == "DISCORD") && writable) await screen.Discord.Load(gen, pane, content);
         else if (error == null)
-            DiscordCard(content, null, T("Lie ton compte Discord ci-dessus pour recevoir des boosters en rejoignant le serveur.",
+            screen.Discord.Draw(content, null, T("Lie ton compte Discord ci-dessus pour recevoir des boosters en rejoignant le serveur.",
                 "Link your Discord account above to get boosters for joining the server."));
-        if (StillAccount(gen, pane)) DangerZone(content);
+        if (Still(gen, pane)) DangerZone(content);
     }
 
     /// <summary>One provider's row at <paramref name="y"/> (moved down by 120): its badge, name, link state and action.</summary>
     public void ProviderRow(RectTransform pane, string prov, string name, Color c, string glyph, LinkedAccountDto? acc, string? err, ref float y, float w)
     {
-        var parent = _eContent != null && !_eContent.IsDestroyed ? _eContent : pane;
+        var parent = Editor.Content != null && !Editor.Content.IsDestroyed ? Editor.Content : pane;
         var linked = acc != null;
         var body = Relief(parent, prov, new Vector2(0f, y), new Vector2(w, 104f), 16f, false, linked ? A(c, 0.6f) : A(VioHi, 0.25f), 0f, 1f);
         if (linked)
@@ -214,7 +216,7 @@ public sealed partial class HubPersonaScreen
         y -= 120f;
     }
 
-    RectTransform? DialogHost => HubGameScreenKit.ModalHost(_shell, RectTransform.Of(GameObject));
+    RectTransform? DialogHost => HubGameScreenKit.ModalHost(screen.Shell, RectTransform.Of(screen.GameObject));
 
     void ConfirmUnlink(string prov, string name)
     {
@@ -223,7 +225,7 @@ public sealed partial class HubPersonaScreen
                 "You won't be able to sign in with " + name + " anymore. If it is your only sign-in, the server will refuse."),
             "断", T("DÉLIER", "UNLINK"), BtnStyle.Danger, () => TalvorAccountApi.Unlink(prov), () =>
             {
-                if (!IsDestroyed && !_closing && _tab == AccountTab) ShowTab(AccountTab);
+                if (!screen.IsDestroyed && !screen.Closing && screen.Tab == HubPersonaScreen.AccountTab) screen.ShowTab(HubPersonaScreen.AccountTab);
             });
     }
 
@@ -244,18 +246,18 @@ public sealed partial class HubPersonaScreen
     /// <summary>The card of other actions: switching account and asking support to delete it.</summary>
     public void DangerZone(RectTransform content)
     {
-        Head(content, T("AUTRES ACTIONS", "OTHER ACTIONS"), null);
-        var card = NewCard(content, T("COMPTE", "ACCOUNT"), null);
-        var y = AccRow(card, -64f, T("PLUSIEURS COMPTES", "SEVERAL ACCOUNTS"),
+        Editor.Head(content, T("AUTRES ACTIONS", "OTHER ACTIONS"), null);
+        var card = Editor.NewCard(content, T("COMPTE", "ACCOUNT"), null);
+        var y = Editor.AccRow(card, -64f, T("PLUSIEURS COMPTES", "SEVERAL ACCOUNTS"),
             T("Retour à l'écran titre pour te connecter avec un autre compte (e-mail, Discord ou Google).",
                 "Back to the title screen to sign in with another account (e-mail, Discord or Google)."),
-            T("CHANGER DE COMPTE", "SWITCH ACCOUNT"), BtnStyle.Dark, () => HubUtilitiesPopover.ConfirmSignOut(_shell), 300f);
-        y = AccRow(card, y, T("SUPPRIMER MON COMPTE", "DELETE MY ACCOUNT"),
+            T("CHANGER DE COMPTE", "SWITCH ACCOUNT"), BtnStyle.Dark, () => HubUtilitiesPopover.ConfirmSignOut(screen.Shell), 300f);
+        y = Editor.AccRow(card, y, T("SUPPRIMER MON COMPTE", "DELETE MY ACCOUNT"),
             T("Définitif. La suppression se demande à l'équipe via l'assistance, qui vérifie qu'il s'agit bien de toi.",
                 "Permanent. Deletion is requested from the team through support, who check it is really you."),
             T("DEMANDER", "REQUEST"), BtnStyle.Danger, ConfirmDeletion, 240f);
-        EndCard(card, y + 12f);
-        EndEdit(content);
+        Editor.EndCard(card, y + 12f);
+        Editor.EndEdit(content);
     }
 
     void ConfirmDeletion()
@@ -266,7 +268,7 @@ public sealed partial class HubPersonaScreen
             "消", T("OUVRIR L'ASSISTANCE", "OPEN SUPPORT"), BtnStyle.Danger, async () =>
             {
                 await NextFrame();
-                HubSupportWindow.Show(_shell, false);
+                HubSupportWindow.Show(screen.Shell, false);
                 return null;
             }, null);
     }
@@ -275,7 +277,7 @@ public sealed partial class HubPersonaScreen
     Task NextFrame()
     {
         var next = new TaskCompletionSource();
-        StartCoroutine(Wake(next));
+        screen.StartCoroutine(Wake(next));
         return next.Task;
     }
 
