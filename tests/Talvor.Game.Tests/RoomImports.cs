@@ -5,23 +5,11 @@ namespace TalvorTCG.Tests;
 /// <summary>
 /// The rooms of the game import downward: the language and settings room (Settings/) imports no other room, no room
 /// outside the hub imports a hub folder's namespace for the language or the settings, and the service families of
-/// Api/ import the hub only where the list below still says so (a list that may only shrink).
+/// Api/ import no hub folder: the device stores they read live in Api/ or below.
 /// </summary>
 public sealed partial class RoomImports
 {
     static string Game => Path.Combine(SourceTree.Root, "src", "Talvor.Game");
-
-    // Api files that still read a hub store; each goes when its store moves down to Api/.
-    static readonly string[] ApiStillReadsTheHub =
-    [
-        "Account/PlayerProgress.cs: TalvorTCG.Hub.Profile",
-        "Account/PlayerWallet.cs: TalvorTCG.Hub.Boutique",
-        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Boutique",
-        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Collection",
-        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Profile",
-        "Collection/TalvorCollectionApi.cs: TalvorTCG.Hub.Collection",
-        "Collection/TalvorRarity.cs: TalvorTCG.Hub.Collection",
-    ];
 
     [GeneratedRegex(@"^using (TalvorTCG\.[A-Za-z0-9_.]+);", RegexOptions.Multiline)]
     private static partial Regex GameUsing();
@@ -44,10 +32,10 @@ public sealed partial class RoomImports
     }
 
     [Fact]
-    public void Api_imports_the_hub_only_where_the_list_still_says_so()
+    public void Api_imports_no_hub_folder()
     {
         var found = Imports("Api").Where(i => i.Namespace.StartsWith("TalvorTCG.Hub", StringComparison.Ordinal))
             .Select(i => i.File + ": " + i.Namespace).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(ApiStillReadsTheHub.Order(StringComparer.Ordinal), found);
+        Assert.True(found.Count == 0, "Api files importing a hub folder:\n" + string.Join("\n", found));
     }
 }

@@ -1,6 +1,5 @@
 using Talvor.LocalRealm;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Rewards;
 

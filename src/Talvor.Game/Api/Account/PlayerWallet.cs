@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Api;
 

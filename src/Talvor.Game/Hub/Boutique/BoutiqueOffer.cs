@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 
 namespace TalvorTCG.Hub.Boutique;
 

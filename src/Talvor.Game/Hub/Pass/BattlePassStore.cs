@@ -1,7 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Hub.Rewards;
 

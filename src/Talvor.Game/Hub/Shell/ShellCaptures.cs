@@ -2,7 +2,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Settings;

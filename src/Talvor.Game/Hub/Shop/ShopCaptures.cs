@@ -3,7 +3,6 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;

@@ -1,3 +1,4 @@
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Tests.Hub.Boutique;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Boutique;
+namespace TalvorTCG.Api;
 
 /// <summary>
 /// The player's purse kept on the device: each balance in its own preference, never negative. A write
