@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Hub.Boutique;
 

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Chrome;

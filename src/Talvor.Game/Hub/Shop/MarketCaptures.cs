@@ -1,5 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;

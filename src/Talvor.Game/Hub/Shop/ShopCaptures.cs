@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;

@@ -1,4 +1,4 @@
-using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Tests.Hub.Boutique;

@@ -1,4 +1,4 @@
-namespace TalvorTCG.Api;
+namespace TalvorTCG.Engine;
 
 /// <summary>The four currencies of the player's purse.</summary>
 public enum BoutiqueCurrency
