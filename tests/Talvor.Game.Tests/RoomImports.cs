@@ -14,10 +14,16 @@ public sealed partial class RoomImports
     [GeneratedRegex(@"^using (TalvorTCG\.[A-Za-z0-9_.]+);", RegexOptions.Multiline)]
     private static partial Regex GameUsing();
 
-    static IEnumerable<(string File, string Namespace)> Imports(string room) =>
+    // a hub namespace named in the code itself, as a qualified type or a cref, without a using line
+    [GeneratedRegex(@"\bTalvorTCG\.Hub\b[A-Za-z0-9_.]*")]
+    private static partial Regex HubNamed();
+
+    static IEnumerable<string> Sources(string room) =>
         Directory.EnumerateFiles(Path.Combine(Game, room), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            .SelectMany(f => GameUsing().Matches(File.ReadAllText(f)).Select(m => (Path.GetRelativePath(Path.Combine(Game, room), f).Replace('\\', '/'), m.Groups[1].Value)));
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+
+    static IEnumerable<(string File, string Namespace)> Imports(string room) =>
+        Sources(room).SelectMany(f => GameUsing().Matches(File.ReadAllText(f)).Select(m => (Path.GetRelativePath(Path.Combine(Game, room), f).Replace('\\', '/'), m.Groups[1].Value)));
 
     [Fact]
     public void The_language_and_settings_room_imports_no_other_room() =>
@@ -34,8 +40,10 @@ public sealed partial class RoomImports
     [Fact]
     public void Api_imports_no_hub_folder()
     {
-        var found = Imports("Api").Where(i => i.Namespace.StartsWith("TalvorTCG.Hub", StringComparison.Ordinal))
-            .Select(i => i.File + ": " + i.Namespace).Order(StringComparer.Ordinal).ToList();
-        Assert.True(found.Count == 0, "Api files importing a hub folder:\n" + string.Join("\n", found));
+        var api = Path.Combine(Game, "Api");
+        var found = Sources("Api").SelectMany(f => HubNamed().Matches(File.ReadAllText(f))
+                .Select(m => Path.GetRelativePath(api, f).Replace('\\', '/') + ": " + m.Value))
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.True(found.Count == 0, "Api files naming a hub folder's namespace:\n" + string.Join("\n", found));
     }
 }
