@@ -1,4 +1,3 @@
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
 using static System.FormattableString;
 

@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Collection;
+namespace TalvorTCG.Engine;
 
 /// <summary>The four card factions; <see cref="All"/> is the filter value that admits every faction.</summary>
 public enum CollectionFaction

@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Collection;
+namespace TalvorTCG.Engine;
 
 /// <summary>
 /// Card rarities of the collection, lowest first; <see cref="All"/> is the filter value that admits

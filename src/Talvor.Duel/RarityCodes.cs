@@ -1,4 +1,3 @@
-using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Engine;
 

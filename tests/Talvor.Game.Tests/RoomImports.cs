@@ -5,31 +5,25 @@ namespace TalvorTCG.Tests;
 /// <summary>
 /// The rooms of the game import downward: the language and settings room (Settings/) imports no other room, no room
 /// outside the hub imports a hub folder's namespace for the language or the settings, and the service families of
-/// Api/ import the hub only where the list below still says so (a list that may only shrink).
+/// Api/ import no hub folder: the device stores they read live in Api/ or below.
 /// </summary>
 public sealed partial class RoomImports
 {
     static string Game => Path.Combine(SourceTree.Root, "src", "Talvor.Game");
 
-    // Api files that still read a hub store; each goes when its store moves down to Api/.
-    static readonly string[] ApiStillReadsTheHub =
-    [
-        "Account/PlayerProgress.cs: TalvorTCG.Hub.Profile",
-        "Account/PlayerWallet.cs: TalvorTCG.Hub.Boutique",
-        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Boutique",
-        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Collection",
-        "Account/TalvorApiClient.cs: TalvorTCG.Hub.Profile",
-        "Collection/TalvorCollectionApi.cs: TalvorTCG.Hub.Collection",
-        "Collection/TalvorRarity.cs: TalvorTCG.Hub.Collection",
-    ];
-
     [GeneratedRegex(@"^using (TalvorTCG\.[A-Za-z0-9_.]+);", RegexOptions.Multiline)]
     private static partial Regex GameUsing();
 
-    static IEnumerable<(string File, string Namespace)> Imports(string room) =>
+    // a hub namespace named in the code itself, as a qualified type or a cref, without a using line
+    [GeneratedRegex(@"\bTalvorTCG\.Hub\b[A-Za-z0-9_.]*")]
+    private static partial Regex HubNamed();
+
+    static IEnumerable<string> Sources(string room) =>
         Directory.EnumerateFiles(Path.Combine(Game, room), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            .SelectMany(f => GameUsing().Matches(File.ReadAllText(f)).Select(m => (Path.GetRelativePath(Path.Combine(Game, room), f).Replace('\\', '/'), m.Groups[1].Value)));
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+
+    static IEnumerable<(string File, string Namespace)> Imports(string room) =>
+        Sources(room).SelectMany(f => GameUsing().Matches(File.ReadAllText(f)).Select(m => (Path.GetRelativePath(Path.Combine(Game, room), f).Replace('\\', '/'), m.Groups[1].Value)));
 
     [Fact]
     public void The_language_and_settings_room_imports_no_other_room() =>
@@ -44,10 +38,12 @@ public sealed partial class RoomImports
     }
 
     [Fact]
-    public void Api_imports_the_hub_only_where_the_list_still_says_so()
+    public void Api_imports_no_hub_folder()
     {
-        var found = Imports("Api").Where(i => i.Namespace.StartsWith("TalvorTCG.Hub", StringComparison.Ordinal))
-            .Select(i => i.File + ": " + i.Namespace).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(ApiStillReadsTheHub.Order(StringComparer.Ordinal), found);
+        var api = Path.Combine(Game, "Api");
+        var found = Sources("Api").SelectMany(f => HubNamed().Matches(File.ReadAllText(f))
+                .Select(m => Path.GetRelativePath(api, f).Replace('\\', '/') + ": " + m.Value))
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.True(found.Count == 0, "Api files naming a hub folder's namespace:\n" + string.Join("\n", found));
     }
 }

@@ -1,7 +1,6 @@
 using Talvor.App;
 using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
-using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 

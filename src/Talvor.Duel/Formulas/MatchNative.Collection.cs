@@ -1,4 +1,4 @@
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Match;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;

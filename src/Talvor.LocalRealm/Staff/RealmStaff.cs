@@ -13,7 +13,7 @@ namespace Talvor.LocalRealm;
 /// The console's other sections are parts of their own, made here with what each reads and installed in a fixed
 /// order; the checks they share are <see cref="RealmStaffKit"/>.
 /// </summary>
-public sealed partial class RealmStaff : IRealmFamily
+public sealed class RealmStaff : IRealmFamily
 {
     public const string StaffEmail = "staff@talvor.test";
     public const string StaffRole = "SUPER_ADMIN";
@@ -36,6 +36,7 @@ public sealed partial class RealmStaff : IRealmFamily
     readonly RealmStaffCards cards;
     readonly RealmStaffStudio studio;
     readonly RealmStaffCatalog catalog;
+    readonly RealmStaffConfig config;
     readonly RealmStaffTournaments tournaments;
     readonly RealmStaffModeration moderation;
     readonly RealmStaffHealth health;
@@ -52,6 +53,7 @@ public sealed partial class RealmStaff : IRealmFamily
         cards = new RealmStaffCards(kit, accounts, market);
         studio = new RealmStaffStudio(kit);
         catalog = new RealmStaffCatalog(kit, accounts);
+        config = new RealmStaffConfig(kit, accounts);
         tournaments = new RealmStaffTournaments(kit, accounts, competitions);
         moderation = new RealmStaffModeration(kit, accounts);
         health = new RealmStaffHealth(accounts);
@@ -111,11 +113,15 @@ public sealed partial class RealmStaff : IRealmFamily
         cards.Install(server);
         studio.Install(server);
         catalog.Install(server);
-        InstallConfig(server);
+        config.Install(server);
+        server.On("POST", "admin/users/bulk", r => Staff(r, 2, me => BulkSanction(me, RealmAccounts.Body(r))));
         tournaments.Install(server);
         moderation.Install(server);
         server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
     }
+
+    /// <summary>The most players one bulk sanction names.</summary>
+    public const int MaxBulk = 100;
 
     /// <summary>The most requests one question of the console may name.</summary>
     public const int MaxAsked = 300;
@@ -155,28 +161,12 @@ public sealed partial class RealmStaff : IRealmFamily
     // the console's own upload routes (the card pictures' route is the players' too)
     internal static readonly string[] StaffUploads = ["uploads/banners", "uploads/boosters", "uploads/card-video", "uploads/ost"];
 
-    // The kit's checks and answers under the names this class's routes and the config's call them by.
+    // The kit's checks under the names this class's routes call them by.
     Reply Staff(RecordedRequest r, int rank, Func<(string Id, string Username), Reply> answer) => kit.Staff(r, rank, answer);
 
     Reply? Outranks((string Id, string Username) me, string targetId) => kit.Outranks(me, targetId);
 
     JsonObject? User(string id) => kit.User(id);
-
-    Reply Edited((string Id, string Username) me, string action, string message, Func<SqliteConnection, SqliteTransaction, int> change, Func<object> rows) =>
-        kit.Edited(me, action, message, change, rows);
-
-    static void Log(SqliteConnection c, SqliteTransaction? tx, (string Id, string Username) me, string action, JsonObject? target, string message) =>
-        RealmStaffKit.Log(c, tx, me, action, target, message);
-
-    static Reply Missing(string message) => RealmStaffKit.Missing(message);
-
-    static Reply Refused(string message) => RealmStaffKit.Refused(message);
-
-    static Reply? Whole(JsonObject? body, string key, int min, int max, out int value) => RealmStaffKit.Whole(body, key, min, max, out value);
-
-    static Reply? Optional(JsonObject? body, string key, int max, out string text) => RealmStaffKit.Optional(body, key, max, out text);
-
-    static string Now() => RealmStaffKit.Now();
 
     object Stats() => accounts.Store.Read(c =>
     {
@@ -228,6 +218,48 @@ public sealed partial class RealmStaff : IRealmFamily
             return 0;
         });
         return Reply.Data(User(id));
+    }
+
+    // Bans or unbans every player named, or none: each is checked (found, not oneself for a ban, outranked) before one write.
+    Reply BulkSanction((string Id, string Username) me, JsonObject? body)
+    {
+        if (body?["ids"] is not JsonArray given || given.Count is 0 or > MaxBulk || given.Any(n => n is not JsonValue v || !v.TryGetValue(out string? _)))
+            return Refused("ids : de 1 à " + MaxBulk + " joueurs.");
+        var action = RealmStaffEdits.Text(body, "action");
+        if (action is not ("ban" or "unban")) return Refused("action : ban ou unban.");
+        if (Optional(body, "reason", RealmLimits.MaxSubject, out var reason) is { } badReason) return badReason;
+        var targets = new List<JsonObject>();
+        foreach (var id in given.Select(n => (string)n!).Distinct(StringComparer.Ordinal))
+        {
+            if (User(id) is not { } target) return Missing("Joueur introuvable : " + (id.Length > 40 ? id[..40] + "…" : id));
+            if (action == "ban" && id == me.Id) return Refused("Tu ne peux pas te bannir toi-même.");
+            if (Outranks(me, id) is { } refused) return refused;
+            targets.Add(target);
+        }
+        var why = reason.Length == 0 ? "Sans motif" : reason;
+        accounts.Store.Write((c, tx) =>
+        {
+            foreach (var target in targets)
+                if (action == "ban") BanRows(c, tx, me, target, why, "bulkUsers");
+                else UnbanRows(c, tx, me, target, "bulkUsers");
+            return 0;
+        });
+        return Reply.Data(new { action, count = targets.Count, users = new JsonArray(targets.Select(t => (JsonNode?)User((string)t["id"]!)).ToArray()) });
+    }
+
+    static void BanRows(SqliteConnection c, SqliteTransaction tx, (string Id, string Username) me, JsonObject target, string why, string action)
+    {
+        var id = (string)target["id"]!;
+        RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO bans (account_id, reason, at) VALUES ($id, $r, $at)", ("$id", id), ("$r", why), ("$at", Now()));
+        // a ban ends the sessions the account holds
+        RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
+        Log(c, tx, me, action, target, "Bannissement : " + why);
+    }
+
+    static void UnbanRows(SqliteConnection c, SqliteTransaction tx, (string Id, string Username) me, JsonObject target, string action)
+    {
+        RealmStore.Exec(c, tx, "DELETE FROM bans WHERE account_id = $id", ("$id", (string)target["id"]!));
+        Log(c, tx, me, action, target, "Levée du bannissement");
     }
 
     // The log as the console's search and filter buttons ask, newest first, one page read by the store. Every entry

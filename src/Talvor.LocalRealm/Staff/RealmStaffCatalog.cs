@@ -99,7 +99,7 @@ sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
     Reply AchievementWrite((string Id, string Username) me, string? id, JsonObject? body)
     {
         if (id != null && AchievementRows().All(a => (string?)a["id"] != id)) return Missing("Succès introuvable");
-        var f = new Checked(body).Text("title", 1, 80).Text("titleEn", 1, 80).Text("description", 0, 200).Text("descriptionEn", 0, 200)
+        var f = new CheckedEdit(body).Text("title", 1, 80).Text("titleEn", 1, 80).Text("description", 0, 200).Text("descriptionEn", 0, 200)
             .Choice("counter", AchievementCounters.Select(n => n.Name).ToArray()).Number("target", 1, 100_000).Number("gold", 0, 100_000).Flag("isActive");
         if (f.Error != null) return Refused(f.Error);
         var edit = f.Edit;
@@ -153,7 +153,7 @@ sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
         // the file and its length are the shipped ones: a member the record shows unchanged is no change
         foreach (var key in new[] { "url", "duration", "slug", "id" })
             if (body?[key] is { } given && !JsonNode.DeepEquals(given, track[key])) return Refused(TracksShipped);
-        var f = new Checked(body).Text("title", 1, 80).Text("titleEn", 1, 80).Choice("kind", TrackKinds).Flag("isPublished").Flag("isDefault").Number("sortOrder", 0, 10_000);
+        var f = new CheckedEdit(body).Text("title", 1, 80).Text("titleEn", 1, 80).Choice("kind", TrackKinds).Flag("isPublished").Flag("isDefault").Number("sortOrder", 0, 10_000);
         if (f.Error != null) return Refused(f.Error);
         var edit = f.Edit;
         if (edit.Count == 0) return Refused("Rien à changer : title, titleEn, kind, isPublished, isDefault ou sortOrder.");
@@ -192,7 +192,7 @@ sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
         foreach (var (key, value) in body ?? [])
             if (Array.IndexOf(RealmCompetitions.PartnerTexts, key) < 0 && key is not ("plateauEnabled" or "isActive") && !JsonNode.DeepEquals(value, partner[key]))
                 return Refused(PartnersShipped);
-        var f = new Checked(body).Text("name", 2, 60).Text("shortDescription", 0, 300).Text("websiteUrl", 0, RealmLimits.MaxAddress).Text("benefitsText", 0, 1000)
+        var f = new CheckedEdit(body).Text("name", 2, 60).Text("shortDescription", 0, 300).Text("websiteUrl", 0, RealmLimits.MaxAddress).Text("benefitsText", 0, 1000)
             .Flag("plateauEnabled").Flag("isActive");
         if (f.Error != null) return Refused(f.Error);
         var edit = f.Edit;
@@ -229,7 +229,7 @@ sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
         if (PassRows().FirstOrDefault(p => (string?)p["id"] == id) is not { } pass) return Missing("Passe introuvable");
         foreach (var (key, value) in body ?? [])
             if (key is not ("name" or "nameEn" or "premiumPrice") && !JsonNode.DeepEquals(value, pass[key])) return Refused(PassesShipped);
-        var f = new Checked(body).Text("name", 2, 60).Text("nameEn", 2, 60).Number("premiumPrice", 0, 1_000_000);
+        var f = new CheckedEdit(body).Text("name", 2, 60).Text("nameEn", 2, 60).Number("premiumPrice", 0, 1_000_000);
         if (f.Error != null) return Refused(f.Error);
         if (f.Edit.Count == 0) return Refused("Rien à changer : name, nameEn ou premiumPrice.");
         return kit.Edited(me, "updateBattlePass", "Passe " + id + " : " + string.Join(", ", f.Edit.Select(x => x.Key)),
@@ -239,7 +239,7 @@ sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
     // One price for every camp's elite track.
     Reply PassPrice((string Id, string Username) me, JsonObject? body)
     {
-        var f = new Checked(body).Number("price", 0, 1_000_000);
+        var f = new CheckedEdit(body).Number("price", 0, 1_000_000);
         if (f.Error != null) return Refused(f.Error);
         if (f.Edit["price"] is not { } price) return Refused("price : un nombre entier de 0 à 1 000 000.");
         return kit.Edited(me, "updateBattlePassPrice", "Prix de la piste élite de chaque passe : " + price.ToJsonString(), (c, tx) =>
@@ -299,7 +299,7 @@ sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
     Reply TiersReset((string Id, string Username) me, string id, JsonObject? body)
     {
         if (PassRows().FirstOrDefault(p => (string?)p["id"] == id) is not { } pass) return Missing("Passe introuvable");
-        var f = new Checked(body).Number("count", 1, 1000).Flag("replace");
+        var f = new CheckedEdit(body).Number("count", 1, 1000).Flag("replace");
         if (f.Error != null) return Refused(f.Error);
         if ((long?)f.Edit["count"] is { } count && count != RealmBattlePass.Tiers) return Kept(TiersStay);
         if ((bool?)f.Edit["replace"] != true) return Kept("Ce passe a déjà ses dix paliers : replace à true leur rend les récompenses des règles.");

@@ -157,7 +157,7 @@ sealed class RealmStaffContent(RealmStaffKit kit, RealmAccounts accounts, RealmS
     {
         var current = id == null ? null : Posts().FirstOrDefault(p => (string?)p["id"] == id);
         if (id != null && current == null) return Missing("Article introuvable");
-        var f = new Checked(body).Text("title", 1, 160).Text("summary", 0, 300).Text("body", 0, MaxPostBody).Text("version", 0, 16)
+        var f = new CheckedEdit(body).Text("title", 1, 160).Text("summary", 0, 300).Text("body", 0, MaxPostBody).Text("version", 0, 16)
             .Choice("kind", PostKinds).Choice("locale", ["fr", "en"]).Text("slug", 1, 80).Flag("isPublished");
         if (f.Error != null) return Refused(f.Error);
         var edit = f.Edit;
@@ -225,11 +225,11 @@ sealed class RealmStaffContent(RealmStaffKit kit, RealmAccounts accounts, RealmS
     {
         var current = id == null ? null : ShopItems().FirstOrDefault(i => (string?)i["id"] == id);
         if (id != null && current == null) return Missing("Article introuvable");
-        var f = new Checked(body).Text("name", 1, 80).Text("description", 0, 200).Choice("category", ShopCategories)
+        var f = new CheckedEdit(body).Text("name", 1, 80).Text("description", 0, 200).Choice("category", ShopCategories)
             .Number("price", 0, RealmLimits.MaxPrice).Number("discount", 0, 90).Flag("isActive");
         var contents = body?["contents"];
         if (contents != null && contents is not JsonObject) return Refused("contents : un objet { gold, spiritOrbs, zubraneGems }.");
-        var given = new Checked(contents as JsonObject ?? []).Number("gold", 0, 1_000_000).Number("spiritOrbs", 0, 100_000).Number("zubraneGems", 0, 100_000);
+        var given = new CheckedEdit(contents as JsonObject ?? []).Number("gold", 0, 1_000_000).Number("spiritOrbs", 0, 100_000).Number("zubraneGems", 0, 100_000);
         if ((f.Error ?? given.Error) is { } error) return Refused(error);
         var edit = f.Edit;
         if (given.Edit.Count > 0) edit["contents"] = given.Edit;
@@ -266,7 +266,7 @@ sealed class RealmStaffContent(RealmStaffKit kit, RealmAccounts accounts, RealmS
     {
         var current = id == null ? null : Seasons().FirstOrDefault(s => (string?)s["id"] == id);
         if (id != null && current == null) return Missing("Saison introuvable");
-        var f = new Checked(body).Text("name", 1, 80).Date("startsAt").Date("endsAt");
+        var f = new CheckedEdit(body).Text("name", 1, 80).Date("startsAt").Date("endsAt");
         if (f.Error != null) return Refused(f.Error);
         var edit = f.Edit;
         if (id == null && (RealmStaffEdits.Text(edit, "name") == null || !edit.ContainsKey("startsAt") || !edit.ContainsKey("endsAt")))

@@ -47,7 +47,7 @@ sealed class RealmStaffOffers(RealmStaffKit kit, RealmAccounts accounts)
     // A new offer, or the one of that slug changed: every member checked, at least one price.
     Reply OfferWrite((string Id, string Username) me, JsonObject? body)
     {
-        var f = new Checked(body).Text("slug", 2, 64).Text("name", 2, 80).Text("description", 0, 500).Choice("kind", OfferKinds)
+        var f = new CheckedEdit(body).Text("slug", 2, 64).Text("name", 2, 80).Text("description", 0, 500).Choice("kind", OfferKinds)
             .Number("spiritOrbs", 0, 1_000_000).Number("zubraneGems", 0, 1_000_000).Number("gold", 0, 10_000_000).Text("badge", 0, 24).Text("category", 0, 40)
             .Text("theme", 0, 24).Text("imageUrl", 0, RealmLimits.MaxAddress).Number("sortOrder", 0, 10_000).Flag("isActive").Flag("isFeatured")
             .Number("maxPerUser", 1, 1000).Number("stockTotal", 1, 1_000_000);
@@ -57,7 +57,7 @@ sealed class RealmStaffOffers(RealmStaffKit kit, RealmAccounts accounts)
         if (!OfferSlug.IsMatch(slug)) return Refused("slug : 2 à 64 signes, en minuscules, chiffres et tirets.");
         if (RealmStaffEdits.Text(edit, "imageUrl") is { Length: > 0 } image && !RealmLimits.SafeAddress(image)) return Refused("imageUrl : une adresse https ou une image envoyée au royaume.");
         if (body!["prices"] is not JsonObject given) return Refused("prices : au moins un prix, en centimes (EUR, USD, GBP ou JPY).");
-        var prices = new Checked(given);
+        var prices = new CheckedEdit(given);
         foreach (var code in PriceCodes) prices.Number(code, 1, MaxOfferPrice);
         if (prices.Error != null) return Refused("prices." + prices.Error);
         if (prices.Edit.Count == 0 || given.Any(p => Array.IndexOf(PriceCodes, p.Key) < 0)) return Refused("prices : au moins un prix, en centimes (EUR, USD, GBP ou JPY).");

@@ -128,7 +128,7 @@ sealed class RealmStaffPay(RealmStaffKit kit, RealmAccounts accounts)
     // An entry for another staff member at the contribution's active rate, within its daily limit.
     Reply PayEntry((string Id, string Username) me, JsonObject? body)
     {
-        var f = new Checked(body).Text("userId", 1, 64).Text("actionKey", 1, 64).Text("reference", 0, RealmLimits.MaxSubject).Text("evidence", 0, RealmLimits.MaxAddress);
+        var f = new CheckedEdit(body).Text("userId", 1, 64).Text("actionKey", 1, 64).Text("reference", 0, RealmLimits.MaxSubject).Text("evidence", 0, RealmLimits.MaxAddress);
         if (f.Error != null) return Refused(f.Error);
         var (user, key) = (RealmStaffEdits.Text(f.Edit, "userId") ?? "", RealmStaffEdits.Text(f.Edit, "actionKey") ?? "");
         if (key.Length == 0 || Contributions.All(x => x.Key != key)) return Refused("actionKey : une action de la liste de la paie.");
@@ -159,7 +159,7 @@ sealed class RealmStaffPay(RealmStaffKit kit, RealmAccounts accounts)
     {
         var status = RealmStaffEdits.Text(body, "status");
         if (status is not ("APPROVED" or "REJECTED")) return Refused("status : APPROVED ou REJECTED.");
-        var f = new Checked(body).Text("note", 0, RealmLimits.MaxSubject);
+        var f = new CheckedEdit(body).Text("note", 0, RealmLimits.MaxSubject);
         if (f.Error != null) return Refused(f.Error);
         var entry = accounts.Store.Read(c => RealmStore.Rows(c, null, "SELECT account_id, author_id, status FROM staff_pay_entries WHERE id = $id",
             x => (Member: x.GetString(0), Author: x.GetString(1), Status: x.GetString(2)), ("$id", Number(entryId))).FirstOrDefault());
@@ -178,7 +178,7 @@ sealed class RealmStaffPay(RealmStaffKit kit, RealmAccounts accounts)
 
     Reply PayRate((string Id, string Username) me, JsonObject? body)
     {
-        var f = new Checked(body).Text("actionKey", 1, 64).Text("label", 2, 80).Number("orbs", 0, MaxRateOrbs).Number("dailyLimit", 0, MaxDailyLimit).Flag("isActive");
+        var f = new CheckedEdit(body).Text("actionKey", 1, 64).Text("label", 2, 80).Number("orbs", 0, MaxRateOrbs).Number("dailyLimit", 0, MaxDailyLimit).Flag("isActive");
         if (f.Error != null) return Refused(f.Error);
         var key = RealmStaffEdits.Text(f.Edit, "actionKey") ?? "";
         if (Contributions.FirstOrDefault(x => x.Key == key) is not { Key: not null } known) return Refused("actionKey : une action de la liste de la paie.");
@@ -195,7 +195,7 @@ sealed class RealmStaffPay(RealmStaffKit kit, RealmAccounts accounts)
 
     Reply PayTier((string Id, string Username) me, JsonObject? body)
     {
-        var f = new Checked(body).Text("key", 2, 32).Text("label", 2, 80).Number("minOrbs", 0, MaxTierOrbs).Flag("isActive");
+        var f = new CheckedEdit(body).Text("key", 2, 32).Text("label", 2, 80).Number("minOrbs", 0, MaxTierOrbs).Flag("isActive");
         if (f.Error != null) return Refused(f.Error);
         var key = RealmStaffEdits.Text(f.Edit, "key") ?? "";
         if (!TierKey.IsMatch(key)) return Refused("key : un mot en minuscules, sans espace (ex. gold).");
@@ -210,7 +210,7 @@ sealed class RealmStaffPay(RealmStaffKit kit, RealmAccounts accounts)
     // sent again answers what it did the first time.
     Reply PaySettle((string Id, string Username) me, JsonObject? body)
     {
-        var f = new Checked(body).Text("userId", 1, 64).Text("requestId", 8, 64).Number("expectedPendingOrbs", 0, int.MaxValue).Text("note", 0, RealmLimits.MaxSubject).Flag("grantToWallet");
+        var f = new CheckedEdit(body).Text("userId", 1, 64).Text("requestId", 8, 64).Number("expectedPendingOrbs", 0, int.MaxValue).Text("note", 0, RealmLimits.MaxSubject).Flag("grantToWallet");
         if (f.Error != null) return Refused(f.Error);
         var (user, request) = (RealmStaffEdits.Text(f.Edit, "userId") ?? "", RealmStaffEdits.Text(f.Edit, "requestId") ?? "");
         if (request.Length == 0) return Refused("requestId : l'identifiant de la demande de règlement.");

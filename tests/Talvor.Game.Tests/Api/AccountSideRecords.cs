@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Tests.Api;
 

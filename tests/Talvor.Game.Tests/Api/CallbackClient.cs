@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Profile;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -181,8 +180,8 @@ public sealed class CallbackClient(BackendFixture fixture) : BackendTest(fixture
         try
         {
             var (list, _) = Run(GetCollection(page: 3, limit: 2));
-            var owned = TalvorTCG.Hub.Collection.CollectionCatalog.Seed
-                .Where(c => TalvorTCG.Hub.Collection.CollectionInventory.GetOwned(c.Id) > 0).ToList();
+            var owned = TalvorTCG.Api.CollectionCatalog.Seed
+                .Where(c => TalvorTCG.Api.CollectionInventory.GetOwned(c.Id) > 0).ToList();
             Assert.NotNull(list);
             Assert.Equal((3, 2, owned.Count), (list!.page, list.limit, list.total));
             Assert.Equal(owned.Select(c => c.Id), list.items.Select(e => e.cardId));

@@ -1,6 +1,5 @@
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Tests.Hub.LocalStores;
 
 namespace TalvorTCG.Tests.Api;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Settings;
-using R = TalvorTCG.Hub.Collection.CollectionRarity;
+using R = TalvorTCG.Engine.CollectionRarity;
 
 namespace TalvorTCG.Tests.Api;
 

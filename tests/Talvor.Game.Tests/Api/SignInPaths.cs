@@ -2,7 +2,6 @@ using Newtonsoft.Json.Linq;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Tests.Api;
 

@@ -1,6 +1,6 @@
 using Talvor.LocalRealm;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Rewards;
 

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;

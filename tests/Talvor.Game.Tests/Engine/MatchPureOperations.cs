@@ -1,5 +1,4 @@
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Engine;

@@ -1,4 +1,4 @@
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Match;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Match;

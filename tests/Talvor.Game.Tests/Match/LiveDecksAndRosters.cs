@@ -1,5 +1,5 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Tests.Engine;

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Profile;
+using TalvorTCG.Api;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Engine;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Profile;
+using TalvorTCG.Api;
 using TalvorTCG.Match;
 using TalvorTCG.Tests.Engine;
 

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Engine;

@@ -1,5 +1,5 @@
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Live;
 
 namespace Talvor.Window.Tests;

@@ -1,5 +1,4 @@
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Profile;
 
 namespace TalvorTCG.Api;
 

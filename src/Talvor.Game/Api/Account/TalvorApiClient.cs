@@ -2,9 +2,6 @@ using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Api;

@@ -1,6 +1,5 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Api;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Api;
 

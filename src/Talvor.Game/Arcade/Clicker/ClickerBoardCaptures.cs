@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Settings;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Boutique;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;

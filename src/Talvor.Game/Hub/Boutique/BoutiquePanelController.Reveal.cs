@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Quests;

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Hub.Boutique;
 

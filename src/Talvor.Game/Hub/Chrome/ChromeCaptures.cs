@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 

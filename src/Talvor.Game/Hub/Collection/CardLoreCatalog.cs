@@ -1,3 +1,4 @@
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Settings;
 

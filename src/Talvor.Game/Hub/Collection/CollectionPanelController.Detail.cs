@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Trade;
 using TalvorTCG.Match;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

@@ -52,12 +52,12 @@ public static class CollectionScreenCaptures
     /// The seed catalogue with the four sample cards it lacks ("selvane", "duskomar", "varrowin", "fennick") made from
     /// seed cards of the same faction, so the capture shows the whole sample wall.
     /// </summary>
-    public static TalvorTCG.Hub.Collection.CollectionCard[] ReferenceCatalogue()
+    public static TalvorTCG.Api.CollectionCard[] ReferenceCatalogue()
     {
-        var list = TalvorTCG.Hub.Collection.CollectionCatalog.Seed.ToList();
+        var list = TalvorTCG.Api.CollectionCatalog.Seed.ToList();
         (string Id, string Name, string From)[] extra = { ("selvane", "Selvane", "semra"), ("duskomar", "Duskomar", "duskoran"), ("varrowin", "Varrowin", "pollum"), ("fennick", "Fennick", "ferrow") };
         foreach (var (id, name, from) in extra)
-            if (list.All(c => c.Id != id) && TalvorTCG.Hub.Collection.CollectionCatalog.Find(from) is { } basis)
+            if (list.All(c => c.Id != id) && TalvorTCG.Api.CollectionCatalog.Find(from) is { } basis)
                 list.Add(basis with { Id = id, Name = name, Kanji = name[..2].ToUpperInvariant() });
         return list.ToArray();
     }

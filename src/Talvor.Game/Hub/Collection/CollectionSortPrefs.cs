@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Hub.Collection;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Pass;

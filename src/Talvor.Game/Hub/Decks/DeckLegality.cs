@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 

@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Decks;

@@ -3,7 +3,6 @@ using System.Text;
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Decks;

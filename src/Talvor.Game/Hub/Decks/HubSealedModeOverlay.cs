@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Notifications;

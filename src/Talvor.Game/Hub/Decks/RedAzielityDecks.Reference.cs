@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Ui;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using TalvorTCG.Hub.Profile;
+using TalvorTCG.Api;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Discord;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Profile;
+using TalvorTCG.Api;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Discord;

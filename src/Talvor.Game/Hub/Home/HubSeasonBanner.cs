@@ -1,7 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

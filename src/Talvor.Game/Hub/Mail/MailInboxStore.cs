@@ -2,7 +2,6 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Hub.Rewards;
 

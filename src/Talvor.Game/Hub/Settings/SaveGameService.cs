@@ -5,7 +5,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Settings;
 

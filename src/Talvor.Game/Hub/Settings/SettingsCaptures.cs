@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

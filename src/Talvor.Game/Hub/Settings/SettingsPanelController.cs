@@ -3,7 +3,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Discord;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Shell;

@@ -1,8 +1,8 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Settings;

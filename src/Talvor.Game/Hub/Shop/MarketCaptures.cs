@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Trade;

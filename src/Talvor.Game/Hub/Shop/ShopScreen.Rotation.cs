@@ -1,8 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;

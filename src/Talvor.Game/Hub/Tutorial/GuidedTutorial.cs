@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Profile;
 
 namespace TalvorTCG.Hub.Tutorial;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Fid;
 
 namespace TalvorTCG.Hub.Ui;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Fid;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

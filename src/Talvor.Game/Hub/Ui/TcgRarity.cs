@@ -1,4 +1,5 @@
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Hub.Ui;
 

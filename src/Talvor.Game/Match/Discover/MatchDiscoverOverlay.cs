@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Profile;
+using TalvorTCG.Api;
 
 namespace TalvorTCG.Match;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

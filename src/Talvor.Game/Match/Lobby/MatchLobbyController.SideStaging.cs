@@ -1,5 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;

@@ -4,7 +4,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 

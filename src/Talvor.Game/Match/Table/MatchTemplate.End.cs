@@ -1,11 +1,11 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Guild;
 using TalvorTCG.Hub.Pass;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Settings;
 

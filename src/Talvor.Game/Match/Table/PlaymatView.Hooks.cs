@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
 
 namespace TalvorTCG.Match;
 

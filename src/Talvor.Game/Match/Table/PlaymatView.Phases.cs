@@ -2,7 +2,6 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
+using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Settings;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Settings;
 

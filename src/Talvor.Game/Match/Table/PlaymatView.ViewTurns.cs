@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

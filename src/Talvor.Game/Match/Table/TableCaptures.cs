@@ -1,6 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit.MatchSkin;

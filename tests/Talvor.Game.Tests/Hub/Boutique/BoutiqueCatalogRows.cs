@@ -1,3 +1,4 @@
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boutique;
 
 namespace TalvorTCG.Tests.Hub.Boutique;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.ShippedArt;

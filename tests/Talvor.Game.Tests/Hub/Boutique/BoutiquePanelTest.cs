@@ -1,6 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Tests.Hub.LocalPanels;
 
 namespace TalvorTCG.Tests.Hub.Boutique;

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Notifications;
 
 namespace TalvorTCG.Tests.Hub.Boutique;

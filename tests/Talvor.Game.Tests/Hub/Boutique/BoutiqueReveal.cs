@@ -1,8 +1,9 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boutique;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.UiKit;
 

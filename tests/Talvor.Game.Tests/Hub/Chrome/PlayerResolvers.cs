@@ -2,7 +2,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chrome;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Chrome;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.UiKit;
 

@@ -1,5 +1,5 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 

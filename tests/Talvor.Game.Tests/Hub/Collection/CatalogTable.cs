@@ -1,6 +1,6 @@
-using TalvorTCG.Hub.Collection;
-using F = TalvorTCG.Hub.Collection.CollectionFaction;
-using R = TalvorTCG.Hub.Collection.CollectionRarity;
+using TalvorTCG.Api;
+using F = TalvorTCG.Engine.CollectionFaction;
+using R = TalvorTCG.Engine.CollectionRarity;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 

@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Tests.Hub.Collection;

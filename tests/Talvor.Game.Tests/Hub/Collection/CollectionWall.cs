@@ -1,4 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 

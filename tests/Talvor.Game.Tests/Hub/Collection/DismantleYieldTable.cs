@@ -1,4 +1,4 @@
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
 
 namespace TalvorTCG.Tests.Hub.Collection;
 

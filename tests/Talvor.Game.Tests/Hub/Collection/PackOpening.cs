@@ -1,5 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Tests.Hub.Collection;

@@ -1,4 +1,5 @@
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
 
 namespace TalvorTCG.Tests.Hub.Decks;

@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Settings;
 

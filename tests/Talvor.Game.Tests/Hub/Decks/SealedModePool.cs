@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Settings;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Discord;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Discord;

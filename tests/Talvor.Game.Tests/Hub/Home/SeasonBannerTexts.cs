@@ -2,7 +2,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;

@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.LocalStores;

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Pass;
 
 namespace TalvorTCG.Tests.Hub.LocalStores;

@@ -1,5 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 
 namespace TalvorTCG.Tests.Hub.LocalStores;
 

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;

@@ -1,6 +1,5 @@
 using Talvor.LocalRealm;
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Hub.Maintenance;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Tests.Api;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Partners;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;

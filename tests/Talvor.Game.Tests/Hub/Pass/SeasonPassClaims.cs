@@ -3,7 +3,6 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Tests.Api;

@@ -1,5 +1,4 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;

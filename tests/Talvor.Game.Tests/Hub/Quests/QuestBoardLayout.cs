@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Shell;
 

@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;

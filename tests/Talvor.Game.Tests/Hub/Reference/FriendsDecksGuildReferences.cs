@@ -12,7 +12,7 @@ public sealed partial class FriendsDecksGuildReferences : ReferenceScreenTest
 {
     public override void Dispose()
     {
-        RedAzielityDecks.RefCatalogue = TalvorTCG.Hub.Collection.CollectionCatalog.Seed;
+        RedAzielityDecks.RefCatalogue = TalvorTCG.Api.CollectionCatalog.Seed;
         RedAzielityGuild.PreferMemberFixture = false;
         base.Dispose();
     }

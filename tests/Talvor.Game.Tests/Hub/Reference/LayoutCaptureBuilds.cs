@@ -121,7 +121,7 @@ public sealed class LayoutCaptureBuilds : KitTest
         Assert.Equal(new Vector2(pillIcon, pillIcon), R(pill.Find("I")).SizeDelta);
         Assert.Equal((pillH - pillIcon) / 2f, R(pill.Find("I")).AnchoredPosition.Y, 3);
         Assert.Same(chrome.GoldTmp, pill.Find("V")!.GetComponent<TextGraphic>());
-        Assert.Equal(RedAzielityChrome.FormatMoney(TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold), chrome.GoldTmp!.Text);
+        Assert.Equal(RedAzielityChrome.FormatMoney(TalvorTCG.Api.BoutiqueWallet.Gold), chrome.GoldTmp!.Text);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Collection;
 

@@ -1,7 +1,6 @@
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Tests.Api;
 

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Settings;
 

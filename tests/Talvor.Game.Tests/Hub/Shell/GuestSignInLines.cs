@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;

@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;

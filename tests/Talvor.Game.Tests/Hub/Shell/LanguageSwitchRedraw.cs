@@ -18,9 +18,9 @@ public sealed class LanguageSwitchRedraw : ShellTest
     public void Switching_from_English_to_French_redraws_the_built_home_and_its_top_bar()
     {
         HubSettings.Language = HubLanguage.En;
-        TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold = 12480;
+        TalvorTCG.Api.BoutiqueWallet.Gold = 12480;
         // a guest at level 18, whose next level needs 1,050
-        TalvorTCG.Hub.Profile.MatchLocalStats.TotalXp = 9435;
+        TalvorTCG.Api.MatchLocalStats.TotalXp = 9435;
         var shell = OpenHub();
         var home = Page(shell, HubTab.Accueil);
         Host.Step(2);

@@ -137,7 +137,7 @@ public sealed class TopBarButtons : ShellTest
             DataFolder.Path = folder.FullName;
             settings.exportButton!.OnClick.Invoke();
             BootSession.Login("ana@talvor.test", "Ana");
-            TalvorTCG.Hub.Boutique.BoutiqueWallet.Gold = 77;
+            TalvorTCG.Api.BoutiqueWallet.Gold = 77;
             settings.importButton!.OnClick.Invoke();
             settings.ImportConfirmYes!.OnClick.Invoke();
         }

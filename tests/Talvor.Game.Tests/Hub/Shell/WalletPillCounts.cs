@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;

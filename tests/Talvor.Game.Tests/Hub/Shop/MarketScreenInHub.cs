@@ -2,7 +2,6 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shop;

@@ -4,7 +4,6 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Shop;
@@ -156,7 +155,7 @@ public sealed class ShopScreenInHub : HubBackendTest
         else Backend.On("GET", "cards/catalog", Reply.Json(new { message = "no" }, 503));
         var shop = Open(ShopScreen.RotationTab);
         var face = Find(shop.Body, "~Rot/Content/Offer_o-1/Card").GetComponent<GameCardFace>()!.Card!;
-        var seed = TalvorTCG.Hub.Collection.CollectionCatalog.Find("tavoch")!.Value;
+        var seed = TalvorTCG.Api.CollectionCatalog.Find("tavoch")!.Value;
         var catalogue = collectionRead
             ? TalvorCollectionApi.Cached!.Single(c => c.id == "tavoch") is var c ? (c.cost, c.attack, c.defense, c.hp) : default
             : (seed.Cost, seed.Attack, seed.Defense, seed.Hp);

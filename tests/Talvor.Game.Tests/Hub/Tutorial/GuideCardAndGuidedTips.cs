@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;

@@ -1,4 +1,4 @@
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Ui;
 
 namespace TalvorTCG.Tests.Hub.Ui;

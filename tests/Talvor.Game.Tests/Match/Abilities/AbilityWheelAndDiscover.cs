@@ -1,8 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;

@@ -20,7 +20,7 @@ public sealed class OlderPanelsUpgrade : KitScene
         Assert.Same(panel, MatchMulliganOverlay.EnsureOnCanvas(Root));
         Assert.NotNull(panel.confirmButton);
         Assert.Equal(0.62f, panel.slotsRoot!.AnchorMax.Y);
-        panel.Show(TalvorTCG.Hub.Collection.CollectionCatalog.Seed.Take(3).ToList(), null, null);
+        panel.Show(TalvorTCG.Api.CollectionCatalog.Seed.Take(3).ToList(), null, null);
         panel.ToggleKeep(0);
         panel.EnterConfirm();
         Assert.True(panel.confirmButton!.GameObject.ActiveSelf);

@@ -109,7 +109,7 @@ public sealed class CaptureScenes : TableTest
         Table.PlaceOnSlot(0, Card("tavoch"), true);
         Table.SeedSlots(("lurvan", 0, true, 0), ("no-such-card", 1, true, 99));
         Assert.Equal("tavoch", Table.PlayerSlots[0].Occupant.Id);
-        Assert.Equal(TalvorTCG.Hub.Collection.CollectionCatalog.Seed[^1].Id, Table.PlayerSlots[1].Occupant.Id);
+        Assert.Equal(TalvorTCG.Api.CollectionCatalog.Seed[^1].Id, Table.PlayerSlots[1].Occupant.Id);
         Assert.Equal("tavoch", Table.Engine!.State!.You!.Field[0]!.Occupant!.CardId);
     }
 

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Collection;
+using TalvorTCG.Engine;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;

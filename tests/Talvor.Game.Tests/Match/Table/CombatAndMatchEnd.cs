@@ -1,5 +1,4 @@
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Engine;

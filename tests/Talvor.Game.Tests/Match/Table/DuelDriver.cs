@@ -1,8 +1,8 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

@@ -140,7 +140,7 @@ public sealed class HandDragAndPlay : TableTest
     [InlineData("", "The Coin", false)]
     [InlineData("x", "the coin", true)]
     public void The_coin_is_known_by_id_or_name(string id, string name, bool coin) =>
-        Assert.Equal(coin, PlaymatView.IsTheCoinCard(new TalvorTCG.Hub.Collection.CollectionCard { Id = id, Name = name }));
+        Assert.Equal(coin, PlaymatView.IsTheCoinCard(new TalvorTCG.Api.CollectionCard { Id = id, Name = name }));
 
     [Fact]
     public void In_combat_every_card_looks_neutral()

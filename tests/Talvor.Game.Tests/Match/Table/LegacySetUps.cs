@@ -1,5 +1,5 @@
+using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;

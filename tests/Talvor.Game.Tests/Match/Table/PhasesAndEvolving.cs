@@ -1,6 +1,5 @@
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Engine;

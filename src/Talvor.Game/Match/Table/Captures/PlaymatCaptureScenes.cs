@@ -1,7 +1,7 @@
 using System.Globalization;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TalvorTCG.Engine;
 
-namespace TalvorTCG.Hub.Collection;
+namespace TalvorTCG.Api;
 
 /// <summary>
 /// The built-in card catalog and the faction and rarity vocabulary every collection, deck and duel

@@ -3,40 +3,37 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
+using static Talvor.LocalRealm.RealmStaffKit;
 
 namespace Talvor.LocalRealm;
 
 /// <summary>
-/// The console's maintenance windows, game config, the hub's seasonal theme and scenes, and the ban of many players at once. A window is
+/// The console's maintenance windows, game config, and the hub's seasonal theme and scenes. A window is
 /// a row of staff_edits the players' "maintenance/status" answers from, so the hub's maintenance guard follows it;
 /// the theme and the scenes are rows the players' "hub/event-theme" and "hub/scenes" read.
 /// </summary>
-public sealed partial class RealmStaff
+sealed class RealmStaffConfig(RealmStaffKit kit, RealmAccounts accounts)
 {
-    /// <summary>The most players one bulk sanction names.</summary>
-    public const int MaxBulk = 100;
-
     static readonly string[] Themes = ["auto", "christmas", "halloween", "none"];
 
-    void InstallConfig(RealmServer server)
+    internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/maintenance", r => Staff(r, 2, _ => Reply.Data(accounts.Store.Read(c => RealmMaintenance.All(c, null)))));
-        server.On("POST", "admin/maintenance", r => Staff(r, 2, me => MaintenanceCreate(me, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/maintenance/{id}/deactivate", r => Staff(r, 2, me => MaintenanceOff(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("GET", "hub/admin/event-theme", r => Staff(r, 2, _ => Reply.Data(ThemeRecord())));
-        server.On("PUT", "hub/admin/event-theme", r => Staff(r, 2, me => ThemeSet(me, RealmAccounts.Body(r))));
-        server.On("GET", "hub/admin/scenes", r => Staff(r, 2, _ => Reply.Data(SceneRecord())));
-        server.On("PUT", "hub/admin/scenes", r => Staff(r, 2, me => ScenesSet(me, RealmAccounts.Body(r))));
-        server.On("PUT", "hub/admin/scenes/reset", r => Staff(r, 2, me => Edited(me, "resetScenes", "Scènes du hub remises par défaut",
+        server.On("GET", "admin/maintenance", r => kit.Staff(r, 2, _ => Reply.Data(accounts.Store.Read(c => RealmMaintenance.All(c, null)))));
+        server.On("POST", "admin/maintenance", r => kit.Staff(r, 2, me => MaintenanceCreate(me, RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/maintenance/{id}/deactivate", r => kit.Staff(r, 2, me => MaintenanceOff(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("GET", "hub/admin/event-theme", r => kit.Staff(r, 2, _ => Reply.Data(ThemeRecord())));
+        server.On("PUT", "hub/admin/event-theme", r => kit.Staff(r, 2, me => ThemeSet(me, RealmAccounts.Body(r))));
+        server.On("GET", "hub/admin/scenes", r => kit.Staff(r, 2, _ => Reply.Data(SceneRecord())));
+        server.On("PUT", "hub/admin/scenes", r => kit.Staff(r, 2, me => ScenesSet(me, RealmAccounts.Body(r))));
+        server.On("PUT", "hub/admin/scenes/reset", r => kit.Staff(r, 2, me => kit.Edited(me, "resetScenes", "Scènes du hub remises par défaut",
             (c, tx) => RealmStaffEdits.Remove(c, tx, RealmHubTheme.Family, RealmHubTheme.Scenes), SceneRecord)));
-        server.On("GET", "admin/game-config", r => Staff(r, 2, _ => Reply.Data(accounts.Store.Read(c => RealmGameConfig.All(c, null)))));
-        server.On("PATCH", "admin/game-config", r => Staff(r, 2, me => GameConfigEdit(me, RealmAccounts.Body(r))));
-        server.On("POST", "admin/users/bulk", r => Staff(r, 2, me => BulkSanction(me, RealmAccounts.Body(r))));
+        server.On("GET", "admin/game-config", r => kit.Staff(r, 2, _ => Reply.Data(accounts.Store.Read(c => RealmGameConfig.All(c, null)))));
+        server.On("PATCH", "admin/game-config", r => kit.Staff(r, 2, me => GameConfigEdit(me, RealmAccounts.Body(r))));
     }
 
     Reply MaintenanceCreate((string Id, string Username) me, JsonObject? body)
     {
-        var f = new Checked(body).Text("title", 1, 80).Text("description", 0, 500).Date("startTime").Date("endTime").Flag("isActive");
+        var f = new CheckedEdit(body).Text("title", 1, 80).Text("description", 0, 500).Date("startTime").Date("endTime").Flag("isActive");
         if (f.Error != null) return Refused(f.Error);
         var edit = f.Edit;
         if (RealmStaffEdits.Text(edit, "title") == null) return Refused("title : un titre est requis.");
@@ -48,7 +45,7 @@ public sealed partial class RealmStaff
         edit["createdAt"] = Now();
         edit["createdBy"] = me.Username;
         var id = "m-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(4));
-        return Edited(me, "createMaintenance", "Maintenance « " + RealmStaffEdits.Text(edit, "title") + " » du " + start + " au " + end,
+        return kit.Edited(me, "createMaintenance", "Maintenance « " + RealmStaffEdits.Text(edit, "title") + " » du " + start + " au " + end,
             (c, tx) =>
             {
                 RealmStaffEdits.Put(c, tx, RealmMaintenance.Family, id, edit);
@@ -62,7 +59,7 @@ public sealed partial class RealmStaff
         if (accounts.Store.Read(c => RealmMaintenance.All(c, null)).FirstOrDefault(w => (string?)w["id"] == id) is not { } window)
             return Missing("Maintenance introuvable");
         if ((bool?)window["isActive"] == false) return Reply.Json(new { message = "Cette maintenance est déjà désactivée.", statusCode = 409 }, 409);
-        return Edited(me, "deactivateMaintenance", "Maintenance " + id + " désactivée",
+        return kit.Edited(me, "deactivateMaintenance", "Maintenance " + id + " désactivée",
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmMaintenance.Family, id, new JsonObject { ["isActive"] = false }),
             () => accounts.Store.Read(c => RealmMaintenance.All(c, null)).First(w => (string?)w["id"] == id));
     }
@@ -81,10 +78,10 @@ public sealed partial class RealmStaff
     {
         // the console may send a theme in capitals
         if (RealmStaffEdits.Text(body, "theme") is { } named) body!["theme"] = named.Trim().ToLowerInvariant();
-        var f = new Checked(body).Choice("theme", Themes);
+        var f = new CheckedEdit(body).Choice("theme", Themes);
         if (f.Error != null) return Refused(f.Error);
         if (RealmStaffEdits.Text(f.Edit, "theme") is not { } theme) return Refused("theme : l'une des valeurs " + string.Join(", ", Themes) + ".");
-        return Edited(me, "updateEventTheme", "Thème du hub : " + theme, (c, tx) => theme == "auto"
+        return kit.Edited(me, "updateEventTheme", "Thème du hub : " + theme, (c, tx) => theme == "auto"
             ? RealmStaffEdits.Remove(c, tx, RealmHubTheme.Family, RealmHubTheme.Id)
             : RealmStaffEdits.Merge(c, tx, RealmHubTheme.Family, RealmHubTheme.Id, new JsonObject { ["theme"] = theme }), ThemeRecord);
     }
@@ -104,7 +101,7 @@ public sealed partial class RealmStaff
             if (list.Any(x => (string?)x!["id"] == (string?)scene["id"])) return Refused("scenes[" + list.Count + "].id : déjà pris par une autre scène.");
             list.Add(scene);
         }
-        return Edited(me, "updateScenes", "Scènes du hub : " + string.Join(", ", list.Select(x => (string?)x!["id"])),
+        return kit.Edited(me, "updateScenes", "Scènes du hub : " + string.Join(", ", list.Select(x => (string?)x!["id"])),
             (c, tx) =>
             {
                 RealmStaffEdits.Put(c, tx, RealmHubTheme.Family, RealmHubTheme.Scenes, new JsonObject { ["scenes"] = list });
@@ -119,8 +116,8 @@ public sealed partial class RealmStaff
     // One scene as the hub reads it, made again from its checked members only; null with the member's refusal.
     static JsonObject? Scene(JsonObject? o, out string error)
     {
-        var f = new Checked(o).Text("id", 1, 40).Text("bg", 1, RealmLimits.MaxAddress).Text("name", 0, 60).Text("place", 0, 60).Text("accent", 0, 9);
-        var hero = new Checked(o?["hero"] as JsonObject).Text("name", 0, 60).Text("role", 0, 60).Text("src", 1, RealmLimits.MaxAddress);
+        var f = new CheckedEdit(o).Text("id", 1, 40).Text("bg", 1, RealmLimits.MaxAddress).Text("name", 0, 60).Text("place", 0, 60).Text("accent", 0, 9);
+        var hero = new CheckedEdit(o?["hero"] as JsonObject).Text("name", 0, 60).Text("role", 0, 60).Text("src", 1, RealmLimits.MaxAddress);
         error = f.Error ?? (hero.Error is { } bad ? "hero." + bad : "");
         if (error.Length > 0) return null;
         var (scene, who) = (f.Edit, hero.Edit);
@@ -177,50 +174,8 @@ public sealed partial class RealmStaff
         int After(string key) => (int?)change[key] ?? (int)now[key]!;
         if (After(RealmGameConfig.DeckMin) > After(RealmGameConfig.DeckMax))
             return Refused(RealmGameConfig.DeckMin + " : pas plus que " + RealmGameConfig.DeckMax + " (" + After(RealmGameConfig.DeckMax) + ").");
-        return Edited(me, "patchGameConfig", "Config du jeu : " + string.Join(", ", change.Select(x => x.Key + " " + x.Value!.ToJsonString())),
+        return kit.Edited(me, "patchGameConfig", "Config du jeu : " + string.Join(", ", change.Select(x => x.Key + " " + x.Value!.ToJsonString())),
             (c, tx) => RealmStaffEdits.Merge(c, tx, RealmGameConfig.Family, RealmGameConfig.Id, change), () => accounts.Store.Read(c => RealmGameConfig.All(c, null)));
-    }
-
-    // Bans or unbans every player named, or none: each is checked (found, not oneself for a ban, outranked) before one write.
-    Reply BulkSanction((string Id, string Username) me, JsonObject? body)
-    {
-        if (body?["ids"] is not JsonArray given || given.Count is 0 or > MaxBulk || given.Any(n => n is not JsonValue v || !v.TryGetValue(out string? _)))
-            return Refused("ids : de 1 à " + MaxBulk + " joueurs.");
-        var action = RealmStaffEdits.Text(body, "action");
-        if (action is not ("ban" or "unban")) return Refused("action : ban ou unban.");
-        if (Optional(body, "reason", RealmLimits.MaxSubject, out var reason) is { } badReason) return badReason;
-        var targets = new List<JsonObject>();
-        foreach (var id in given.Select(n => (string)n!).Distinct(StringComparer.Ordinal))
-        {
-            if (User(id) is not { } target) return Missing("Joueur introuvable : " + (id.Length > 40 ? id[..40] + "…" : id));
-            if (action == "ban" && id == me.Id) return Refused("Tu ne peux pas te bannir toi-même.");
-            if (Outranks(me, id) is { } refused) return refused;
-            targets.Add(target);
-        }
-        var why = reason.Length == 0 ? "Sans motif" : reason;
-        accounts.Store.Write((c, tx) =>
-        {
-            foreach (var target in targets)
-                if (action == "ban") BanRows(c, tx, me, target, why, "bulkUsers");
-                else UnbanRows(c, tx, me, target, "bulkUsers");
-            return 0;
-        });
-        return Reply.Data(new { action, count = targets.Count, users = new JsonArray(targets.Select(t => (JsonNode?)User((string)t["id"]!)).ToArray()) });
-    }
-
-    static void BanRows(SqliteConnection c, SqliteTransaction tx, (string Id, string Username) me, JsonObject target, string why, string action)
-    {
-        var id = (string)target["id"]!;
-        RealmStore.Exec(c, tx, "INSERT OR REPLACE INTO bans (account_id, reason, at) VALUES ($id, $r, $at)", ("$id", id), ("$r", why), ("$at", Now()));
-        // a ban ends the sessions the account holds
-        RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
-        Log(c, tx, me, action, target, "Bannissement : " + why);
-    }
-
-    static void UnbanRows(SqliteConnection c, SqliteTransaction tx, (string Id, string Username) me, JsonObject target, string action)
-    {
-        RealmStore.Exec(c, tx, "DELETE FROM bans WHERE account_id = $id", ("$id", (string)target["id"]!));
-        Log(c, tx, me, action, target, "Levée du bannissement");
     }
 }
 

@@ -1,7 +1,8 @@
 using Talvor.Runtime;
+using TalvorTCG.Engine;
 using TalvorTCG.Match;
 
-namespace TalvorTCG.Hub.Collection;
+namespace TalvorTCG.Api;
 
 /// <summary>
 /// The player's owned and golden copies of the catalog cards, kept on the device in the player preferences,

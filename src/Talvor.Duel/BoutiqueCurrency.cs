@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Boutique;
+namespace TalvorTCG.Engine;
 
 /// <summary>The four currencies of the player's purse.</summary>
 public enum BoutiqueCurrency

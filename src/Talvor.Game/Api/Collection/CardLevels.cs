@@ -1,8 +1,7 @@
 using System.Globalization;
-using TalvorTCG.Api;
 using TalvorTCG.Engine;
 
-namespace TalvorTCG.Hub.Collection;
+namespace TalvorTCG.Api;
 
 /// <summary>
 /// Card level rules, levels 1 to 25: the stat bonus of a level, the piece cost of a step and its split between

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
+using TalvorTCG.Engine;
 
-namespace TalvorTCG.Hub.Boutique;
+namespace TalvorTCG.Api;
 
 /// <summary>
 /// The player's purse kept on the device: each balance in its own preference, never negative. A write

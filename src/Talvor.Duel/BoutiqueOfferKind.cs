@@ -1,4 +1,4 @@
-namespace TalvorTCG.Hub.Boutique;
+namespace TalvorTCG.Engine;
 
 /// <summary>What buying a boutique offer grants.</summary>
 public enum BoutiqueOfferKind

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Match;
 
-namespace TalvorTCG.Hub.Profile;
+namespace TalvorTCG.Api;
 
 /// <summary>The player's duel record kept on the device, and the rating, tier and stub level derived from it.</summary>
 public static class MatchLocalStats
@@ -50,13 +50,13 @@ public static class MatchLocalStats
     public static string TierLabel => TierOf(Mmr);
 
     /// <summary>Whether the record has played its placement: as many decided duels as the ranked placement asks.</summary>
-    public static bool IsPlaced => (long)Wins + Losses >= TalvorTCG.Api.TalvorRankingApi.PlacementGames;
+    public static bool IsPlaced => (long)Wins + Losses >= TalvorRankingApi.PlacementGames;
 
     /// <summary>The player's rank on this record as the screens name it: the unplaced name until placed, then the tier.</summary>
-    public static string RankLabel => IsPlaced ? TierLabel : TalvorTCG.Api.TalvorRankingApi.UnplacedName;
+    public static string RankLabel => IsPlaced ? TierLabel : TalvorRankingApi.UnplacedName;
 
     /// <summary>The tier and division of a rating by the ranked tier table, in the interface language.</summary>
-    public static string TierOf(int mmr) => TalvorTCG.Api.TalvorRankingApi.DivisionLabel(mmr);
+    public static string TierOf(int mmr) => TalvorRankingApi.DivisionLabel(mmr);
 
     public static void RecordWin() => Wins++;
     public static void RecordLoss() => Losses++;

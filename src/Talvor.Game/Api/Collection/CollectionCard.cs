@@ -1,6 +1,7 @@
+using TalvorTCG.Engine;
 using TalvorTCG.Settings;
 
-namespace TalvorTCG.Hub.Collection;
+namespace TalvorTCG.Api;
 
 /// <summary>
 /// One collectible card, by value: assigning it or storing it in a list or array copies it whole.
