@@ -157,8 +157,8 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal(new[] { "game:action · ATTACK id=a1", "game:action:ack · a1 ok=False " + error }, Bus(host.Socket).Skip(2));
         Assert.Equal(new[] { ("a1", false, error!) }, acks);
         Assert.Equal(new[] { error }, rejected);
-        Assert.Equal(PlaymatView.RejectOutline, table.PlayerSlots[0].Outline!.EffectColor);
-        Assert.Equal(PlaymatView.RejectOutline, table.OppSlots[0].Outline!.EffectColor);
+        Assert.Equal(TableFeedback.RejectOutline, table.PlayerSlots[0].Outline!.EffectColor);
+        Assert.Equal(TableFeedback.RejectOutline, table.OppSlots[0].Outline!.EffectColor);
         Assert.Equal("Action refusée · " + error, table.Status());
         Assert.Equal("[MatchEngine] reject: " + error, Assert.Single(warnings));
         Assert.Empty(committed);

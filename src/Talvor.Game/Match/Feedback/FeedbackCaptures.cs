@@ -55,7 +55,7 @@ public static class FeedbackCaptures
     }
 
     // The n-th seat of a side that holds a card (the first seat when none does).
-    static RectTransform? Seat(IReadOnlyList<PlaymatView.SlotCell> side, int nth)
+    static RectTransform? Seat(IReadOnlyList<SlotCell> side, int nth)
     {
         foreach (var c in side)
             if (c.HasCard && c.Root is { } root && nth-- == 0) return RectTransform.Of(root);

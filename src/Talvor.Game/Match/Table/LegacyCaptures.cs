@@ -36,7 +36,7 @@ public static class LegacyCaptures
         var view = TableCaptures.Open();
         MatchRules.Current = RuleSet.LegacyStub;
         view.DuelResetView();
-        var cards = PlaymatView.DeckList(TableCaptures.FixtureDeck());
+        var cards = TableCards.DeckList(TableCaptures.FixtureDeck());
         var next = 0;
         for (; next < MatchConstants.StartingHand && next < cards.Count; next++) view.AddHandCard(cards[next]);
         for (var seat = 3; seat <= 4 && next < cards.Count; seat++, next++) view.PlaceOnSlot(seat, cards[next], true);

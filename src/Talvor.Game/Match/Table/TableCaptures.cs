@@ -91,7 +91,7 @@ public static class TableCaptures
         }
         if (state.You!.Field.FirstOrDefault(s => s is { IsEmpty: false }) is { } marked) marked.Stunned = false;
         engine.SyncPhaseOnly(MatchPhase.Combat);
-        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+        view.OnPlayerSlotClicked(TableSeats.FirstOccupied(view.PlayerSlots));
     }
 
     [Capture("Match.evolve", About = "The main phase of the player's second turn with a unit at its base stage selected: the evolve button's caption.")]
@@ -100,7 +100,7 @@ public static class TableCaptures
         Table();
         var view = MatchScene.Table()!;
         view.Engine!.SyncPhaseOnly(MatchPhase.Main);
-        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+        view.OnPlayerSlotClicked(TableSeats.FirstOccupied(view.PlayerSlots));
     }
 
     [Capture("Match.duel", Modes = new[] { "summary", "won", "first" }, About = "The duel as its driver starts it (the fixture deck, seed 42); summary: after the first turn's end with its summary; won: the result of a win; first: a first duel on the device, the opening answered, under the duel's help card.")]

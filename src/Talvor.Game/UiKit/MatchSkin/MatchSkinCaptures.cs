@@ -35,6 +35,6 @@ public static class MatchSkinCaptures
         if (engine.State!.You!.Field.FirstOrDefault(s => s is { IsEmpty: false }) is { } unit) unit.Stunned = false;
         engine.SyncPhaseOnly(MatchPhase.Combat);
         view.ApplyFromGameState(engine.State);
-        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+        view.OnPlayerSlotClicked(TableSeats.FirstOccupied(view.PlayerSlots));
     }
 }

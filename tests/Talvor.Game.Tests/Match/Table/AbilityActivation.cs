@@ -27,7 +27,7 @@ public sealed class AbilityActivation : TableTest
 
     protected override void CleanUp()
     {
-        PlaymatView.DiscoverCatalogOverride = null;
+        TableAbilities.DiscoverCatalogOverride = null;
         base.CleanUp();
     }
 
@@ -85,7 +85,7 @@ public sealed class AbilityActivation : TableTest
     [Fact]
     public void An_empty_catalogue_opens_the_picker_with_no_choices()
     {
-        PlaymatView.DiscoverCatalogOverride = Array.Empty<CollectionCard>();
+        TableAbilities.DiscoverCatalogOverride = Array.Empty<CollectionCard>();
         Table.OpenDiscoverOverlay();
 
         Assert.True(Table.IsDiscoverOpen);
@@ -112,6 +112,6 @@ public sealed class AbilityActivation : TableTest
         var added = Table.Engine.State.You.Hand[^1];
         Assert.Equal((hand + 1, guardian.Id, "soul"), (Table.Engine.State.You.Hand.Count, added.CardId, added.Faction));
         Assert.Equal("DISCOVER · +" + guardian.Name, Table.Status());
-        Assert.Equal("brelam", PlaymatView.DiscoverFactionKey(CollectionFaction.Brelam));
+        Assert.Equal("brelam", TableAbilities.DiscoverFactionKey(CollectionFaction.Brelam));
     }
 }

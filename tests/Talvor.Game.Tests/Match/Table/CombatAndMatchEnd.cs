@@ -123,7 +123,7 @@ public sealed class CombatAndMatchEnd : TableTest
     [InlineData(1499, "NEUTRAL")]
     [InlineData(501, "NEUTRAL")]
     [InlineData(500, "RESIST")]
-    public void Affinities_have_their_words(int milli, string word) => Assert.Equal(word, PlaymatView.AffinityWord(milli));
+    public void Affinities_have_their_words(int milli, string word) => Assert.Equal(word, TableCards.AffinityWord(milli));
 
     [Fact]
     public void The_table_resolves_an_attack_and_sends_a_knock_out_to_the_graveyard()

@@ -20,7 +20,7 @@ public sealed class DuelLoading : TableTest
     {
         MatchSession.IsArena = arena;
         MatchSession.ArenaWave = wave;
-        Assert.Equal(level, PlaymatView.DuelLevelForSession());
+        Assert.Equal(level, TableDeal.DuelLevelForSession());
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public sealed class DuelLoading : TableTest
         player.Field[2] = null;
         Seated("tavoch", 0);
 
-        PlaymatView.MirrorSlots(Table.PlayerSlots.Take(4).ToList(), player);
+        TableDeal.MirrorSlots(Table.PlayerSlots.Take(4).ToList(), player);
 
         Assert.Equal(new string?[] { "tavoch", null, null, null, null, null }, player.Field.Select(s => s!.Occupant?.CardId));
         Assert.Equal(FieldRole.Tank, player.Field[2]!.Role);

@@ -114,7 +114,7 @@ public sealed class DuelStagingHooks : TableTest
         Assert.False(driver.coinTossOverlay!.IsVisible);
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
-        Assert.Equal(inMyHand, View.Hand.Any(c => PlaymatView.IsTheCoinCard(c.Card)));
+        Assert.Equal(inMyHand, View.Hand.Any(c => TableCards.IsTheCoinCard(c.Card)));
         Assert.Contains(" (2e joueur)", View.Staged());
     }
 

@@ -114,7 +114,7 @@ public sealed class EngineTurns : TableTest
     [InlineData("DRAW", MatchOutcome.Draw, "Match nul.")]
     [InlineData(null, MatchOutcome.Win, "Match nul.")]
     public void Each_end_has_its_text(string? reason, MatchOutcome outcome, string text) =>
-        Assert.Equal(text, PlaymatView.DuelEndText(new GameState { EndReason = reason }, outcome));
+        Assert.Equal(text, TableTurns.DuelEndText(new GameState { EndReason = reason }, outcome));
 
     [Fact]
     public void A_finished_duel_without_winner_is_a_draw()

@@ -112,7 +112,7 @@ public sealed class HandCaptureScenes : TableTest
         var ghosts = canvas.GameObject.Children.Where(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)).ToList();
         var ghost = RectTransform.Of(Assert.Single(ghosts))!;
         Assert.False(Table.PlayerSlots[0].HasCard);
-        Assert.Equal(5, PlaymatView.CountOccupied(Table.PlayerSlots));
+        Assert.Equal(5, TableSeats.CountOccupied(Table.PlayerSlots));
         Assert.Equal(UiGraphics.Spirit with { A = 0.95f }, Table.PlayerSlots[0].Outline!.EffectColor);
         Assert.Equal((0, MatchPhase.Main), (Table.SelectedHand, Table.CurrentPhase));
 
@@ -128,7 +128,7 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowDragPlayForCapture("drag");
         Host.Step();
         var moved = RectTransform.Of(canvas.GameObject.Children.Single(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)))!;
-        var target = PlaymatView.FirstEmpty(Table.PlayerSlots);
+        var target = TableSeats.FirstEmpty(Table.PlayerSlots);
         var seat2 = RectTransform.Of(Table.PlayerSlots[target].Root!)!;
         canvas.RectTransform.ScreenPointToLocalPoint(seat2.LocalPointToScreen(seat2.Rect.Center), out centre);
         canvas.RectTransform.ScreenPointToLocalPoint(moved.LocalPointToScreen(moved.Rect.Center), out at);
@@ -212,7 +212,7 @@ public sealed class HandCaptureScenes : TableTest
 
         Assert.Equal(new[] { false, false, false, false, true, false }, Table.OppSlots.Select(c => c.HasCard));
         Assert.Equal((-1, MatchPhase.Combat), (Table.HoveredTarget, Table.CurrentPhase));
-        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedAttacker);
+        Assert.Equal(TableSeats.FirstOccupied(Table.PlayerSlots), Table.SelectedAttacker);
         Assert.True(Table.targetArrow!.IsVisible);
         Assert.Equal(MatchTargetArrow.DirectShaft, Table.targetArrow.shaftImage!.Color);
     }
@@ -268,14 +268,14 @@ public sealed class HandCaptureScenes : TableTest
         var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
         Host.Step();
         var fb = Table.feedback!;
-        var anchor = mode == "direct" ? Table.opponentPvLabel!.RectTransform : RectTransform.Of(Table.OppSlots[PlaymatView.FirstOccupied(Table.OppSlots)].Root!)!;
+        var anchor = mode == "direct" ? Table.opponentPvLabel!.RectTransform : RectTransform.Of(Table.OppSlots[TableSeats.FirstOccupied(Table.OppSlots)].Root!)!;
         // measured once the frame has laid the rebuilt seats out
         Assert.Equal(text, Float().Text);
         var at = fb.WorldToFloatLocal(anchor);
         // a direct hit's number starts below the enemy's plate, clear of its name
         Assert.Equal(at + new Vector2(0f, mode == "direct" ? -MatchFeedback.DirectClearance : 18f), start);
         Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
-        Assert.True(PlaymatView.CountOccupied(Table.PlayerSlots) > 0);
+        Assert.True(TableSeats.CountOccupied(Table.PlayerSlots) > 0);
     }
 
     [Fact]
@@ -312,7 +312,7 @@ public sealed class HandCaptureScenes : TableTest
     public void The_graveyard_fills_one_side_with_three_catalogue_cards_and_empties_the_other(string mode, int mine, int theirs)
     {
         Table.ShowGraveyardForCapture("empty");
-        State.You!.Graveyard.Add(PlaymatView.EngineCard(Card("tavoch"), "old-1", 0));
+        State.You!.Graveyard.Add(TableCards.EngineCard(Card("tavoch"), "old-1", 0));
         State.Opponent!.Graveyard = null!;
         Table.StageGraveyards(mode);
 
@@ -322,7 +322,7 @@ public sealed class HandCaptureScenes : TableTest
         {
             var card = CollectionCatalog.Seed[i];
             var g = filled[i];
-            Assert.Equal(("cap-gy-" + i, card.Id, card.Name, card.Cost, card.Attack, card.Defense, 0, card.Hp, PlaymatView.FactionWire(card.Faction), EvolutionStage.Base),
+            Assert.Equal(("cap-gy-" + i, card.Id, card.Name, card.Cost, card.Attack, card.Defense, 0, card.Hp, TableCards.FactionWire(card.Faction), EvolutionStage.Base),
                 (g.InstanceId, g.CardId, g.Name, g.Cost, g.Atk, g.Def, g.Hp, g.MaxHp, g.Faction, g.Stage));
         }
         Assert.Equal(HubLocale.T("DÉFAUSSE ", "GRAVE ") + theirs, Table.opponentGyLabel!.Text);
@@ -375,7 +375,7 @@ public sealed class HandCaptureScenes : TableTest
         var wheel = Table.AbilityWheel!;
         Assert.Equal(kind, wheel.Highlight);
         Assert.True(wheel.root!.ActiveSelf);
-        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedEvolve);
+        Assert.Equal(TableSeats.FirstOccupied(Table.PlayerSlots), Table.SelectedEvolve);
         Assert.Equal(kind == AbilityKind.Charge ? "ACTIVATE · CHARGE · wheel" : "ACTIVATE · ability wheel", Table.Staged());
     }
 
@@ -420,12 +420,12 @@ public sealed class HandCaptureScenes : TableTest
     public void The_slot_roles_scene_clears_the_board_fills_three_seats_or_mixes_both_sides()
     {
         Table.ShowSlotRolesForCapture("EN");
-        Assert.Equal((0, 0), (PlaymatView.CountOccupied(Table.PlayerSlots), PlaymatView.CountOccupied(Table.OppSlots)));
+        Assert.Equal((0, 0), (TableSeats.CountOccupied(Table.PlayerSlots), TableSeats.CountOccupied(Table.OppSlots)));
         Assert.All(Table.OppSlots, c => Assert.Equal("empty", c.Name!.Text));
         Assert.All(State.Opponent!.Field, s => Assert.Null(s!.Occupant));
 
         Table.ShowSlotRolesForCapture("filled");
-        Assert.Equal(3, PlaymatView.CountOccupied(Table.PlayerSlots));
+        Assert.Equal(3, TableSeats.CountOccupied(Table.PlayerSlots));
 
         Table.ShowSlotRolesForCapture("mixed");
         Assert.True(Table.PlayerSlots[0].HasCard);

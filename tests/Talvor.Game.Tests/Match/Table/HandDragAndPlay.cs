@@ -140,7 +140,7 @@ public sealed class HandDragAndPlay : TableTest
     [InlineData("", "The Coin", false)]
     [InlineData("x", "the coin", true)]
     public void The_coin_is_known_by_id_or_name(string id, string name, bool coin) =>
-        Assert.Equal(coin, PlaymatView.IsTheCoinCard(new TalvorTCG.Hub.Collection.CollectionCard { Id = id, Name = name }));
+        Assert.Equal(coin, TableCards.IsTheCoinCard(new TalvorTCG.Hub.Collection.CollectionCard { Id = id, Name = name }));
 
     [Fact]
     public void In_combat_every_card_looks_neutral()
@@ -149,7 +149,7 @@ public sealed class HandDragAndPlay : TableTest
         Table.SetZubrane(0, false);
         Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
         Table.RefreshHandAffordability();
-        Assert.All(Table.Hand, c => Assert.Equal(PlaymatView.HandCardBack, c.Frame!.Color));
+        Assert.All(Table.Hand, c => Assert.Equal(TableCards.HandCardBack, c.Frame!.Color));
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class HandStagingHooks : TableTest
 
         var canvas = View.GameObject.GetComponentInParent<Canvas>()!;
         var ghost = RectTransform.Of(canvas.GameObject.Children.Single(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)))!;
-        var seat = RectTransform.Of(View.PlayerSlots[PlaymatView.FirstEmpty(View.PlayerSlots)].Root!)!;
+        var seat = RectTransform.Of(View.PlayerSlots[TableSeats.FirstEmpty(View.PlayerSlots)].Root!)!;
         canvas.RectTransform.ScreenPointToLocalPoint(seat.LocalPointToScreen(seat.Rect.Center), out var centre);
         canvas.RectTransform.ScreenPointToLocalPoint(ghost.LocalPointToScreen(ghost.Rect.Center), out var at);
         Assert.Equal(centre + new Vector2(0f, 8f), at);

@@ -49,10 +49,10 @@ public sealed class LegacySetUps : TableTest
     [Fact]
     public void The_pool_takes_at_most_three_copies_and_at_least_one_and_seed_cards_when_empty()
     {
-        var pool = PlaymatView.MulliganPool(new DeckData { Cards = { new DeckCardRef("lurvan", 9), new DeckCardRef("semra", 0) } });
+        var pool = TableSetUps.MulliganPool(new DeckData { Cards = { new DeckCardRef("lurvan", 9), new DeckCardRef("semra", 0) } });
         Assert.Equal(["lurvan", "lurvan", "lurvan", "semra"], pool.Select(c => c.Id));
 
-        Assert.Equal(CollectionCatalog.Seed.Take(30), PlaymatView.MulliganPool(null));
+        Assert.Equal(CollectionCatalog.Seed.Take(30), TableSetUps.MulliganPool(null));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class LegacySetUps : TableTest
         List<CollectionCard> Shuffled(int seed)
         {
             var pool = CollectionCatalog.Seed.Take(20).ToList();
-            PlaymatView.ShuffleMulliganPool(pool, seed);
+            TableSetUps.ShuffleMulliganPool(pool, seed);
             return pool;
         }
 

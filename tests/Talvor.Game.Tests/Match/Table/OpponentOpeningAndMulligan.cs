@@ -21,10 +21,10 @@ public sealed class OpponentOpeningAndMulligan : TableTest
 
         var cheapest = roster.OrderBy(c => c.Cost).Take(2).ToList();
         Assert.Equal(cheapest.Select(c => c.Id), Table.OppSlots.Take(2).Select(c => c.Occupant.Id));
-        Assert.Equal(PlaymatView.Scaled(cheapest[0].Attack, 1.3f), Table.OppSlots[0].LiveAtk);
+        Assert.Equal(TableCards.Scaled(cheapest[0].Attack, 1.3f), Table.OppSlots[0].LiveAtk);
         // rotated by 3 × (3 − 1) = 6: cards 6, 7 come first, then 0 …; the two placed ones are left out
         var rest = roster.Skip(6).Concat(roster.Take(6)).Where(c => !cheapest.Contains(c)).Take(5);
-        Assert.Equal(rest.Select(c => PlaymatView.ScaleCard(c, 1.3f)), Table.OppHand);
+        Assert.Equal(rest.Select(c => TableCards.ScaleCard(c, 1.3f)), Table.OppHand);
         Assert.Equal(8 + 4 - 2 - 5, Table.Counters.OppDeckRemaining);
     }
 

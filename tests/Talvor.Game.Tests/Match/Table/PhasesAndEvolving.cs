@@ -176,9 +176,9 @@ public sealed class PhasesAndEvolving : TableTest
     [InlineData((AbilityKind)99, "RENFORT", "BUFF ATK")]
     public void Abilities_have_their_caption_words_in_each_language(AbilityKind kind, string french, string english)
     {
-        Assert.Equal(french, PlaymatView.AbilityWord(kind));
+        Assert.Equal(french, TableControls.AbilityWord(kind));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal(english, PlaymatView.AbilityWord(kind));
+        Assert.Equal(english, TableControls.AbilityWord(kind));
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class PhasesAndEvolving : TableTest
     [Fact]
     public void Stages_have_their_colours()
     {
-        Assert.Equal((UiGraphics.Gold, (Talvor.Runtime.Color?)(UiGraphics.Gold with { A = 0.35f })), PlaymatView.StageColours(EvolutionStage.Tovrel));
-        Assert.Null(PlaymatView.StageColours(EvolutionStage.Base).Frame);
+        Assert.Equal((UiGraphics.Gold, (Talvor.Runtime.Color?)(UiGraphics.Gold with { A = 0.35f })), TablePhases.StageColours(EvolutionStage.Tovrel));
+        Assert.Null(TablePhases.StageColours(EvolutionStage.Base).Frame);
     }
 }

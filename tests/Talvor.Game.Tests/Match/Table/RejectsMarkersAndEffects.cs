@@ -62,9 +62,9 @@ public sealed class RejectsMarkersAndEffects : TableTest
         DealHand(3);
         Table.PlayRejectFeedback(MatchAction.PlayCard("you", 2, 4));
 
-        Assert.Equal((PlaymatView.RejectOutline, new Vector2(4f, -4f)), (Table.Hand[2].Outline!.EffectColor, Table.Hand[2].Outline!.EffectDistance));
-        Assert.Equal(PlaymatView.RejectOutline, Table.PlayerSlots[4].Outline!.EffectColor);
-        Assert.NotEqual(PlaymatView.RejectOutline, Table.Hand[1].Outline!.EffectColor);
+        Assert.Equal((TableFeedback.RejectOutline, new Vector2(4f, -4f)), (Table.Hand[2].Outline!.EffectColor, Table.Hand[2].Outline!.EffectDistance));
+        Assert.Equal(TableFeedback.RejectOutline, Table.PlayerSlots[4].Outline!.EffectColor);
+        Assert.NotEqual(TableFeedback.RejectOutline, Table.Hand[1].Outline!.EffectColor);
         Assert.True(Red(Table.Hand[2].Frame), Table.Hand[2].Frame!.Color.ToString());
         Assert.False(Red(Table.PlayerSlots[4].Frame));
     }
@@ -76,8 +76,8 @@ public sealed class RejectsMarkersAndEffects : TableTest
         var rest = defender.AnchoredPosition;
         Table.PlayRejectFeedback(MatchAction.Attack("you", -1, 3, false));
 
-        Assert.Equal(PlaymatView.RejectOutline, Table.OppSlots[3].Outline!.EffectColor);
-        Assert.DoesNotContain(Table.PlayerSlots, c => c.Outline!.EffectColor == PlaymatView.RejectOutline);
+        Assert.Equal(TableFeedback.RejectOutline, Table.OppSlots[3].Outline!.EffectColor);
+        Assert.DoesNotContain(Table.PlayerSlots, c => c.Outline!.EffectColor == TableFeedback.RejectOutline);
         Assert.True(Red(Table.OppSlots[3].Frame));
         Assert.NotEqual(rest, defender.AnchoredPosition);
     }
@@ -203,7 +203,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
         Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
         Assert.Null(Table.PlayArt);
         var vfx = Table.Vfx!;
-        Assert.Equal(PlaymatView.VfxLayerName, vfx.GameObject.Name);
+        Assert.Equal(TableEffects.VfxLayerName, vfx.GameObject.Name);
         Assert.True(vfx.Busy);
 
         vfx.Clear();
@@ -223,9 +223,9 @@ public sealed class RejectsMarkersAndEffects : TableTest
 
         Table.VfxEvolve(0, EvolutionStage.Tovrel);
         Assert.True(vfx.CutInPlaying);
-        Assert.Equal(DuelVfxFaction.Of(DuelFaction.Gorvend).Core, PlaymatView.ReleaseTintOf(DuelFaction.Gorvend));
+        Assert.Equal(DuelVfxFaction.Of(DuelFaction.Gorvend).Core, TableEffects.ReleaseTintOf(DuelFaction.Gorvend));
         var core = DuelVfxFaction.Of(DuelFaction.Murgle).Core;
-        Assert.Equal(core.R + (1f - core.R) * 0.15f, PlaymatView.ReleaseTintOf(DuelFaction.Murgle).R, 5);
+        Assert.Equal(core.R + (1f - core.R) * 0.15f, TableEffects.ReleaseTintOf(DuelFaction.Murgle).R, 5);
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         int Coins(PlayerState? p) => p!.Hand.Count(GameStateMutations.IsTheCoin);
         Table.ShowTheCoinForCapture(mode);
         Assert.Equal((yours, theirs), (Coins(State.You), Coins(State.Opponent)));
-        Assert.Equal(yours, Table.Hand.Count(c => PlaymatView.IsTheCoinCard(c.Card)));
+        Assert.Equal(yours, Table.Hand.Count(c => TableCards.IsTheCoinCard(c.Card)));
         Assert.Equal(State.You!.PlayerId, State.ActivePlayerId);
         Assert.InRange(State.You.Zubrane, 4, 16);
 

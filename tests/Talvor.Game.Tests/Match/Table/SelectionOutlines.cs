@@ -37,8 +37,8 @@ public sealed class SelectionOutlines : TableTest
 
         Assert.Equal(UiGraphics.Orange with { A = 0.6f }, Seat(0));
         Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Seat(1));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Damage), Seat(3));
-        Assert.Equal(PlaymatView.HandOutlineSelected, Table.Hand[0].Outline!.EffectColor);
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Damage), Seat(3));
+        Assert.Equal(TableSelection.HandOutlineSelected, Table.Hand[0].Outline!.EffectColor);
         Assert.Equal("Sélection · Pim (coût 2) — une place vide, ou occupée pour REMPLACER.", Table.Status());
     }
 
@@ -54,7 +54,7 @@ public sealed class SelectionOutlines : TableTest
 
         Assert.Equal(UiGraphics.Orange, Seat(0));
         Assert.Equal(UiGraphics.Brelam with { A = 0.85f }, Enemy(1));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Enemy(0));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Tank), Enemy(0));
         Assert.Equal(UiGraphics.Fg, Table.opponentPvLabel!.Color);
     }
 
@@ -67,7 +67,7 @@ public sealed class SelectionOutlines : TableTest
         Table.UpdateTargetArrow();
 
         Assert.Equal(UiGraphics.Orange with { A = 0.9f }, Enemy(0));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Damage), Enemy(3));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Damage), Enemy(3));
         Assert.Equal(UiGraphics.Orange, Table.opponentPvLabel!.Color);
         Assert.True(Table.targetArrow!.IsVisible);
         Assert.Equal("−1 carte", Table.targetArrow.tipLabel!.Text);
@@ -82,8 +82,8 @@ public sealed class SelectionOutlines : TableTest
         Table.StagePickForCapture(hand: 0);
         Table.StagePickForCapture(evolve: pick ? 0 : -1);
         Table.RefreshSelectionVisuals();
-        Assert.Equal(pick ? UiGraphics.Orange : PlaymatView.RoleOutline(FieldRole.Tank), Seat(0));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
+        Assert.Equal(pick ? UiGraphics.Orange : TableSeats.RoleOutline(FieldRole.Tank), Seat(0));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Tank), Seat(1));
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class SelectionOutlines : TableTest
         Table.RefreshSelectionVisuals();
 
         Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Seat(3));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Tank), Seat(1));
     }
 
     [Theory]

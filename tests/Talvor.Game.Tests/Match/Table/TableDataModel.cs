@@ -48,7 +48,7 @@ public sealed class TableDataModel : TableTest
         Assert.False(view.InputLocked);
         view.StageFlagsForCapture(matchOver: true);
         Assert.True(view.InputLocked);
-        Assert.Equal(new Color(1f, 0.2f, 0.28f, 0.95f), PlaymatView.RejectOutline);
+        Assert.Equal(new Color(1f, 0.2f, 0.28f, 0.95f), TableFeedback.RejectOutline);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class TableDataModel : TableTest
             "ShieldBadge", "ChargeBadge", "CounterBadge", "LifestealBadge", "ReflectBadge", "BarrierBadge", "HasteBadge",
             "WardBadge", "DeathrattleBadge", "BattlecryBadge", "InspireBadge", "SecretBadge", "WeaponBadge"], chips.Select(c => c.Name));
         Assert.All(chips, c => Assert.False(c.ActiveSelf));
-        PlaymatView.SyncStunBadge(ref p0);
+        SeatChips.SyncStunBadge(ref p0);
         Assert.False(p0.StatusIconRow!.GameObject.ActiveSelf);
         Assert.Equal(["Art", "RoleChip", "Mark", "EvolveBadge", "StatusIconRow", "Name", "Stats"], p0.Root!.Children.Select(c => c.Name));
 
@@ -104,7 +104,7 @@ public sealed class TableDataModel : TableTest
     [Fact]
     public void Building_rows_without_a_container_adds_no_seat()
     {
-        var list = new List<PlaymatView.SlotCell>();
+        var list = new List<SlotCell>();
         Table.BuildSideRows(null, "X", true, list);
         Assert.Empty(list);
     }
@@ -125,7 +125,7 @@ public sealed class TableDataModel : TableTest
             c.Stunned = true;
             c.Poison = 3;
             c.WeaponDurability = 2;
-            PlaymatView.SyncStunBadge(ref c);
+            SeatChips.SyncStunBadge(ref c);
             Table.StageSeatForCapture(2, player, c);
             Assert.True(side[2].StatusIconRow!.GameObject.ActiveSelf);
 

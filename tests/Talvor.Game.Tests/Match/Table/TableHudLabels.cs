@@ -14,7 +14,7 @@ public sealed class TableHudLabels : TableTest
     [InlineData(5, 2, 1, "Zubrane 5/18 · OV −2 · SD +1")]
     [InlineData(18, 0, 3, "Zubrane 18/18 · SD +3")]
     public void The_energy_counter_names_its_tax_and_amplification(int zubrane, int tax, int amp, string text) =>
-        Assert.Equal(text, PlaymatView.FormatZubraneHud(zubrane, tax, amp));
+        Assert.Equal(text, TableHud.FormatZubraneHud(zubrane, tax, amp));
 
     [Theory]
     [InlineData(3, "Next turn: pool refilled to 11", false)]
@@ -74,13 +74,13 @@ public sealed class TableHudLabels : TableTest
     [Fact]
     public void Affinity_tips_are_cached_up_to_sixty_four_values()
     {
-        PlaymatView.ForgetAffinityTips();
-        for (var m = 100; m < 100 + 70; m++) PlaymatView.FormatAffinityTip(m, false);
+        TableSelection.ForgetAffinityTips();
+        for (var m = 100; m < 100 + 70; m++) TableSelection.FormatAffinityTip(m, false);
 
-        Assert.Equal(PlaymatView.AffinityTipCacheMax, PlaymatView.AffinityTipCount);
-        Assert.Equal(MatchNative.FormatAffinityMilli(169), PlaymatView.FormatAffinityTip(169, false));
-        Assert.False(PlaymatView.AffinityTipKept(169));
-        Assert.Equal("PV", PlaymatView.FormatAffinityTip(1500, true));
+        Assert.Equal(TableSelection.AffinityTipCacheMax, TableSelection.AffinityTipCount);
+        Assert.Equal(MatchNative.FormatAffinityMilli(169), TableSelection.FormatAffinityTip(169, false));
+        Assert.False(TableSelection.AffinityTipKept(169));
+        Assert.Equal("PV", TableSelection.FormatAffinityTip(1500, true));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class TableSyncFromState : TableTest
         Assert.Equal(new string?[] { "Tavoch", null, null, null, null, null }, Table.PlayerSlots.Seated());
         Assert.Equal(new string?[] { null, null, null, null, "Semra", null }, Table.OppSlots.Seated());
         var seat = Table.PlayerSlots[0];
-        Assert.Equal(PlaymatView.StatsText(DuelRules.EffectiveAtk(state.You.Field[0]), DuelRules.EffectiveDef(state.You.Field[0]), 2000), seat.Stats!.Text);
+        Assert.Equal(TableCards.StatsText(DuelRules.EffectiveAtk(state.You.Field[0]), DuelRules.EffectiveDef(state.You.Field[0]), 2000), seat.Stats!.Text);
         Assert.Equal(["P2"], seat.Chips());
         Assert.Equal(["ST"], Table.OppSlots[4].Chips());
         Assert.Equal("Opp", Table.opponentNameLabel!.Text);
@@ -111,15 +111,15 @@ public sealed class TableSyncFromState : TableTest
         var coin = new GameCardInstance { CardId = "the-coin", Name = "The Coin", Cost = 0 };
         HubSettings.Language = HubLanguage.En;
 
-        var shown = PlaymatView.ToCollectionCard(coin);
+        var shown = TableCards.ToCollectionCard(coin);
 
         Assert.Equal(("the-coin", "The Coin", 0, "C", CollectionFaction.Pemburand, CollectionRarity.Common), (shown.Id, shown.Name, shown.Cost, shown.Kanji, shown.Faction, shown.Rarity));
         Assert.Equal(("+1 Zubrane", "Spell · +1R this turn", 1, 1), (shown.Subtitle, shown.Quote, shown.Quantity, shown.Level));
-        Assert.True(PlaymatView.IsTheCoinCard(shown));
+        Assert.True(TableCards.IsTheCoinCard(shown));
 
-        var token = PlaymatView.ToCollectionCard(new GameCardInstance { CardId = "soul-token", Name = "Âme", Cost = 1, Atk = 300, Def = 200, Hp = 500 });
+        var token = TableCards.ToCollectionCard(new GameCardInstance { CardId = "soul-token", Name = "Âme", Cost = 1, Atk = 300, Def = 200, Hp = 500 });
         Assert.Equal(new CollectionCard { Id = "soul-token", Name = "Âme", Cost = 1, Attack = 300, Defense = 200, Hp = 500 }, token);
-        Assert.Equal(default, PlaymatView.ToCollectionCard(null));
+        Assert.Equal(default, TableCards.ToCollectionCard(null));
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public sealed class TableSyncFromState : TableTest
     public void Catalogue_cards_take_the_engines_numbers_and_its_cost_under_the_duel_rules(RuleSet rules, int cost)
     {
         MatchRules.Current = rules;
-        var shown = PlaymatView.ToCollectionCard(new GameCardInstance { CardId = "tavoch", Name = "?", Cost = 9, Atk = 1, Def = 2, Hp = 3 });
+        var shown = TableCards.ToCollectionCard(new GameCardInstance { CardId = "tavoch", Name = "?", Cost = 9, Atk = 1, Def = 2, Hp = 3 });
         Assert.Equal(("Tavoch", cost, 1, 2, 3, "TA"), (shown.Name, shown.Cost, shown.Attack, shown.Defense, shown.Hp, shown.Kanji));
     }
 
@@ -138,7 +138,7 @@ public sealed class TableSyncFromState : TableTest
     [InlineData(CollectionFaction.Gorvend, "soul")]
     [InlineData(CollectionFaction.All, "soul")]
     public void Factions_travel_as_the_engines_keys(CollectionFaction faction, string key) =>
-        Assert.Equal(key, PlaymatView.FactionWire(faction));
+        Assert.Equal(key, TableCards.FactionWire(faction));
 
     [Theory]
     [InlineData(0, 0, -7, 7)]
@@ -157,12 +157,12 @@ public sealed class TableSyncFromState : TableTest
     [Fact]
     public void The_first_occupied_seat_is_found_from_a_start()
     {
-        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 0));
+        Assert.Equal(-1, TableSeats.FirstOccupiedFrom(Table.PlayerSlots, 0));
         Seated(seat: 4);
-        Assert.Equal(4, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 1));
-        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 5));
-        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(Table.PlayerSlots, 6));
-        Assert.Equal(-1, PlaymatView.FirstOccupiedFrom(null, 0));
+        Assert.Equal(4, TableSeats.FirstOccupiedFrom(Table.PlayerSlots, 1));
+        Assert.Equal(-1, TableSeats.FirstOccupiedFrom(Table.PlayerSlots, 5));
+        Assert.Equal(-1, TableSeats.FirstOccupiedFrom(Table.PlayerSlots, 6));
+        Assert.Equal(-1, TableSeats.FirstOccupiedFrom(null, 0));
     }
 
     [Fact]

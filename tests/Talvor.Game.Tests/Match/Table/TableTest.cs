@@ -34,7 +34,7 @@ public abstract class TableTest : MatchScope
     }
 
     /// <summary>The player's seat 0 holding a catalogue card, as the table stores it.</summary>
-    protected PlaymatView.SlotCell Seated(string id = "tavoch", int seat = 0)
+    protected SlotCell Seated(string id = "tavoch", int seat = 0)
     {
         Table.PlaceOnSlot(seat, Card(id), true);
         return Table.PlayerSlots[seat];

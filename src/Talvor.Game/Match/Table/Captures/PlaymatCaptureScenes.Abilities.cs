@@ -40,7 +40,7 @@ public static partial class PlaymatCaptureScenes
                 s.WeaponDurability = 3;
             }, OpponentAndPlayer) is not { } state) return;
         LayOutForFloats();
-        var anchor = PlaymatView.SeatRect(view.PlayerSlots, 0);
+        var anchor = TableSeats.SeatRect(view.PlayerSlots, 0);
         var seat = Seat(state.You, 0);
         if (m is "swing" or "atk" or "attack")
         {
@@ -185,7 +185,7 @@ public static partial class PlaymatCaptureScenes
     }
 
     // The cards the discover picker offers from.
-    static IReadOnlyList<CollectionCard> DiscoverPool => PlaymatView.DiscoverCatalogOverride ?? CollectionCatalog.Seed;
+    static IReadOnlyList<CollectionCard> DiscoverPool => TableAbilities.DiscoverCatalogOverride ?? CollectionCatalog.Seed;
 
     static void HideDiscover(this PlaymatView view)
     {

@@ -39,7 +39,7 @@ public static partial class PlaymatCaptureScenes
     {
         var drop = mode == "drop";
         view.StageCountersForCapture(phase: MatchPhase.Main);
-        var target = PlaymatView.FirstEmpty(view.PlayerSlots);
+        var target = TableSeats.FirstEmpty(view.PlayerSlots);
         if (target < 0 && view.PlayerSlots.Count > 0)
         {
             view.ClearSlot(0, true);
@@ -161,13 +161,13 @@ public static partial class PlaymatCaptureScenes
             for (var i = 0; i < view.OppSlots.Count; i++)
                 if (view.OppSlots[i].HasCard && view.OppSlots[i].RoleType == FieldRole.Tank) view.ClearSlot(i, false);
         }
-        else if (PlaymatView.CountOccupied(view.OppSlots) == 0 && cards.Count > 0) view.PlaceOnSlot(0, cards.Count >= 8 ? cards[7] : cards[0], false);
-        if (alt && PlaymatView.CountOccupied(view.OppSlots) <= 1 && cards.Count > 2) view.PlaceOnSlot(1, cards[2], false);
+        else if (TableSeats.CountOccupied(view.OppSlots) == 0 && cards.Count > 0) view.PlaceOnSlot(0, cards.Count >= 8 ? cards[7] : cards[0], false);
+        if (alt && TableSeats.CountOccupied(view.OppSlots) <= 1 && cards.Count > 2) view.PlaceOnSlot(1, cards[2], false);
         view.MirrorStagedBoard();
         view.StageCountersForCapture(phase: MatchPhase.Combat);
-        var attacker = PlaymatView.FirstOccupied(view.PlayerSlots);
-        var target = alt && PlaymatView.CountOccupied(view.OppSlots) > 1 ? PlaymatView.FirstOccupiedFrom(view.OppSlots, 1) : PlaymatView.FirstOccupied(view.OppSlots);
-        if (target == -1) target = PlaymatView.FirstOccupied(view.OppSlots);
+        var attacker = TableSeats.FirstOccupied(view.PlayerSlots);
+        var target = alt && TableSeats.CountOccupied(view.OppSlots) > 1 ? TableSeats.FirstOccupiedFrom(view.OppSlots, 1) : TableSeats.FirstOccupied(view.OppSlots);
+        if (target == -1) target = TableSeats.FirstOccupied(view.OppSlots);
         view.StagePickForCapture(attacker: attacker);
         view.StagePickForCapture(hand: -1);
         view.StagePickForCapture(hovered: direct ? -1 : target);
@@ -189,8 +189,8 @@ public static partial class PlaymatCaptureScenes
         view.OpponentFiller();
         view.MirrorStagedBoard();
         view.StageCountersForCapture(phase: MatchPhase.Combat);
-        var target = PlaymatView.FirstOccupied(view.OppSlots);
-        view.StagePickForCapture(attacker: PlaymatView.FirstOccupied(view.PlayerSlots));
+        var target = TableSeats.FirstOccupied(view.OppSlots);
+        view.StagePickForCapture(attacker: TableSeats.FirstOccupied(view.PlayerSlots));
         view.StagePickForCapture(hand: -1);
         view.RefreshSelectionVisuals();
         view.RefreshHud();
@@ -215,8 +215,8 @@ public static partial class PlaymatCaptureScenes
         view.HandToSlot();
         view.OpponentFiller();
         view.StageCountersForCapture(phase: MatchPhase.Combat);
-        var attacker = PlaymatView.FirstOccupied(view.PlayerSlots);
-        var target = PlaymatView.FirstOccupied(view.OppSlots);
+        var attacker = TableSeats.FirstOccupied(view.PlayerSlots);
+        var target = TableSeats.FirstOccupied(view.OppSlots);
         view.StagePickForCapture(hovered: target);
         view.StagePickForCapture(attacker: attacker);
         view.StagePickForCapture(hand: -1);
@@ -252,7 +252,7 @@ public static partial class PlaymatCaptureScenes
         {
             var cards = SceneCards;
             for (var i = 0; i < 3 && i < cards.Count; i++)
-                filled.Graveyard.Add(PlaymatView.EngineCard(cards[i], "cap-gy-" + i.ToString(CultureInfo.InvariantCulture), 0));
+                filled.Graveyard.Add(TableCards.EngineCard(cards[i], "cap-gy-" + i.ToString(CultureInfo.InvariantCulture), 0));
         }
         view.StageCountersForCapture(phase: MatchPhase.Main);
         view.RefreshHud();
@@ -299,7 +299,7 @@ public static partial class PlaymatCaptureScenes
             _ when charge => AbilityKind.Charge,
             _ => AbilityKind.BuffAtk,
         };
-        if (view.SelectedEvolve < 0 && PlaymatView.FirstOccupied(view.PlayerSlots) is var first and >= 0) view.StagePickForCapture(evolve: first);
+        if (view.SelectedEvolve < 0 && TableSeats.FirstOccupied(view.PlayerSlots) is var first and >= 0) view.StagePickForCapture(evolve: first);
         wheel?.PrepareForCapture(m, highlight, preferCanvas ?? view.TableCanvas(), view.Counters.Zubrane < 1 ? 7 : view.Counters.Zubrane);
         view.Staged(charge ? HubLocale.T("ACTIVER · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVER · roue capacités", "ACTIVATE · ability wheel"));
     }
@@ -329,7 +329,7 @@ public static partial class PlaymatCaptureScenes
         string status;
         if (m is "own" or "filled" or "occupied")
         {
-            while (PlaymatView.CountOccupied(view.PlayerSlots) <= 2 && view.Hand.Count > 0 && PlaymatView.FirstEmpty(view.PlayerSlots) is var seat and >= 0) view.PlayHandCardOn(seat);
+            while (TableSeats.CountOccupied(view.PlayerSlots) <= 2 && view.Hand.Count > 0 && TableSeats.FirstEmpty(view.PlayerSlots) is var seat and >= 0) view.PlayHandCardOn(seat);
             status = HubLocale.T("Rôles · slots joueur", "Roles · player slots");
         }
         else if (m == "mixed")
@@ -375,14 +375,14 @@ public static partial class PlaymatCaptureScenes
     // With no unit of the player's seated, the first hand card goes onto seat 0.
     static void HandToSlot(this PlaymatView view)
     {
-        if (PlaymatView.CountOccupied(view.PlayerSlots) > 0 || view.Hand.Count == 0) return;
+        if (TableSeats.CountOccupied(view.PlayerSlots) > 0 || view.Hand.Count == 0) return;
         view.PlayHandCardOn(0);
     }
 
     // With no enemy seated, the catalogue's eighth card (or its last) onto the enemy's seat 0.
     static void OpponentFiller(this PlaymatView view)
     {
-        if (PlaymatView.CountOccupied(view.OppSlots) > 0 || SceneCards is not { Count: > 0 } cards) return;
+        if (TableSeats.CountOccupied(view.OppSlots) > 0 || SceneCards is not { Count: > 0 } cards) return;
         view.PlaceOnSlot(0, cards[Math.Min(7, cards.Count - 1)], false);
     }
 
@@ -413,6 +413,6 @@ public static partial class PlaymatCaptureScenes
         if (index >= 0 && index < view.Hand.Count && view.Hand[index].Root?.GetComponent<HandCardHoverZoom>() is { } zoom) zoom.ShowForCapture(true);
     }
 
-    static RectTransform? CellRect(IReadOnlyList<PlaymatView.SlotCell> cells, int index) =>
+    static RectTransform? CellRect(IReadOnlyList<SlotCell> cells, int index) =>
         index >= 0 && index < cells.Count && cells[index].Root is { IsDestroyed: false } root ? RectTransform.Of(root) : null;
 }

@@ -35,7 +35,7 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.TickInspire(state, state.You);
             view.ApplyFromGameState(state);
             LayOutForFloats();
-            if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
+            if (TableSeats.SeatRect(view.PlayerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
                 view.EnsureFeedback().FloatHeal(cell, MatchNative.InspireAtkBonus(Math.Max(seat?.InspireStacks ?? 1, 1)));
             view.Staged(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
             return;
@@ -278,7 +278,7 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.LastLifestealHeal = gain;
             view.ApplyFromGameState(state);
             LayOutForFloats();
-            if (gain > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell) view.EnsureFeedback().FloatHeal(cell, gain);
+            if (gain > 0 && TableSeats.SeatRect(view.PlayerSlots, 0) is { } cell) view.EnsureFeedback().FloatHeal(cell, gain);
             view.Staged(Format("LIFESTEAL · +{0} HP", gain));
             return;
         }
@@ -364,7 +364,7 @@ public static partial class PlaymatCaptureScenes
     static void FloatStrike(this PlaymatView view, int damage)
     {
         LayOutForFloats();
-        if (PlaymatView.SeatRect(view.OppSlots, 0) is { } cell) view.EnsureFeedback().FloatDamage(cell, damage, MatchFeedback.FloatDamageStyle.Hit, 0);
+        if (TableSeats.SeatRect(view.OppSlots, 0) is { } cell) view.EnsureFeedback().FloatDamage(cell, damage, MatchFeedback.FloatDamageStyle.Hit, 0);
     }
 
     // The player's first seat emptied on the table and in the engine, statuses and all; null without the seat.

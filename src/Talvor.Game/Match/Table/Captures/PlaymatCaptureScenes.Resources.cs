@@ -66,7 +66,7 @@ public static partial class PlaymatCaptureScenes
             view.ApplyFromGameState(state);
             view.RefreshZubraneNextPreview();
             LayOutForFloats();
-            if ((view.ZubraneLabelRect() ?? PlaymatView.SeatRect(view.PlayerSlots, 0)) is { } anchor) view.EnsureFeedback().FloatOverload(anchor);
+            if ((view.ZubraneLabelRect() ?? TableSeats.SeatRect(view.PlayerSlots, 0)) is { } anchor) view.EnsureFeedback().FloatOverload(anchor);
             view.Staged(Format("OVERLOAD · DRAW +{0} (tax −{1})", gain, tax));
             return;
         }
@@ -80,7 +80,7 @@ public static partial class PlaymatCaptureScenes
         view.SetZubrane(state.You!.Zubrane, false);
         view.RefreshZubraneNextPreview();
         LayOutForFloats();
-        if ((PlaymatView.SeatRect(view.PlayerSlots, 0) ?? view.ZubraneLabelRect()) is { } place) view.EnsureFeedback().FloatOverload(place);
+        if ((TableSeats.SeatRect(view.PlayerSlots, 0) ?? view.ZubraneLabelRect()) is { } place) view.EnsureFeedback().FloatOverload(place);
         var owed = state.You.OverloadTax;
         view.Staged(m is "tip" or "hud"
             ? Format(HubLocale.T("OVERLOAD · tip −{0} prochain DRAW", "OVERLOAD · tip −{0} next DRAW"), owed)
@@ -310,7 +310,7 @@ public static partial class PlaymatCaptureScenes
     static int CoinIndex(PlaymatView view)
     {
         for (var i = 0; i < view.Hand.Count; i++)
-            if (PlaymatView.IsTheCoinCard(view.Hand[i].Card)) return i;
+            if (TableCards.IsTheCoinCard(view.Hand[i].Card)) return i;
         return -1;
     }
 }

@@ -35,12 +35,12 @@ public static partial class PlaymatCaptureScenes
                 break;
             case "attack" or "atk" or "combat" or "target":
                 view.StageCombat();
-                follow.ShowForCapture("attack", PlaymatView.SeatRect(view.OppSlots, PlaymatView.FirstOccupied(view.OppSlots)));
+                follow.ShowForCapture("attack", TableSeats.SeatRect(view.OppSlots, TableSeats.FirstOccupied(view.OppSlots)));
                 view.Staged(HubLocale.T("SUIVI · cible d'attaque", "FOLLOW · attack target"));
                 break;
             default:
                 view.StagePlay();
-                follow.ShowForCapture("play", PlaymatView.SeatRect(view.PlayerSlots, PlaymatView.FirstOccupied(view.PlayerSlots)));
+                follow.ShowForCapture("play", TableSeats.SeatRect(view.PlayerSlots, TableSeats.FirstOccupied(view.PlayerSlots)));
                 view.Staged(HubLocale.T("SUIVI · pose", "FOLLOW · play"));
                 break;
         }
@@ -64,7 +64,7 @@ public static partial class PlaymatCaptureScenes
     static void StagePlay(this PlaymatView view)
     {
         view.StagePhase(MatchPhase.Main);
-        var seat = PlaymatView.FirstEmpty(view.PlayerSlots);
+        var seat = TableSeats.FirstEmpty(view.PlayerSlots);
         if (view.Hand.Count > 0 && seat >= 0) view.TryPlayHandIndex(0, seat);
         view.RefreshHud();
     }
@@ -81,8 +81,8 @@ public static partial class PlaymatCaptureScenes
             var seat = you?.Field[i];
             if (seat == null || MatchNative.CanAttackSummon(seat.SummoningSickness, seat.Haste)) attacker = i;
         }
-        if (attacker < 0) attacker = PlaymatView.FirstOccupied(view.PlayerSlots);
-        var defender = PlaymatView.FirstOccupied(view.OppSlots);
+        if (attacker < 0) attacker = TableSeats.FirstOccupied(view.PlayerSlots);
+        var defender = TableSeats.FirstOccupied(view.OppSlots);
         if (attacker >= 0 && you?.Field[attacker] is { } ready && ready.AttacksRemaining < 1 && MatchNative.CanAttackSummon(ready.SummoningSickness, ready.Haste))
             ready.AttacksRemaining = MatchNative.AttacksRemaining(1, ready.Charged);
         if (attacker >= 0 && defender >= 0) view.ResolveAttackInternal(attacker, defender, false);
@@ -113,7 +113,7 @@ public static partial class PlaymatCaptureScenes
     {
         view.StageCountersForCapture(phase: MatchPhase.Main);
         view.ClearSelection();
-        var seat = PlaymatView.FirstOccupied(view.PlayerSlots);
+        var seat = TableSeats.FirstOccupied(view.PlayerSlots);
         if (seat < 0) return;
         view.StagePickForCapture(hand: -1);
         view.RaiseEnergy(MatchEvolve.StubCost + 1);

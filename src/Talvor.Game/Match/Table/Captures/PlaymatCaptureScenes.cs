@@ -293,7 +293,7 @@ public static partial class PlaymatCaptureScenes
         }
         view.ApplyFromGameState(view.Engine.State);
         LayOutForFloats();
-        if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatPurge(rect);
+        if (TableSeats.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatPurge(rect);
         var after = Seat(view.Engine.State?.You, 0);
         var ok = after is { Taunt: true, Stealth: true, Shield: >= 1, Stunned: false, Poison: 0, Burn: 0, Silenced: false, Frozen: false };
         view.Staged(string.Format(CultureInfo.InvariantCulture, "PURGE · cleared=0x{0:X} · buffs={1}", GameStateMutations.LastPurgeCleared, ok ? "ok" : "check"));
@@ -343,7 +343,7 @@ public static partial class PlaymatCaptureScenes
         }
         var amount = GameStateMutations.LastHealAmount;
         LayOutForFloats();
-        if (amount > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatHeal(rect, amount);
+        if (amount > 0 && TableSeats.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatHeal(rect, amount);
         view.Staged(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
     }
 
