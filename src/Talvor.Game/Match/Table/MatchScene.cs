@@ -100,11 +100,11 @@ public static class MatchScene
 
         view.Bind(playerSlots, oppSlots, hand, playerPv, playerDeck, zubrane, fill, oppPv, oppDeck, oppName, status);
         // the graveyard piles under each side's counters
-        view.MakeGyPile(root, TableGraveyard.OppGyName, new Vector2(0f, 1f), new Vector2(64f, -216f), out var oppGy, out var oppGyLabel, opponent: true);
-        view.MakeGyPile(root, TableGraveyard.PlayerGyName, Vector2.Zero, new Vector2(64f, 176f), out var playerGy, out var playerGyLabel, opponent: false);
-        (view.opponentGyButton, view.opponentGyLabel, view.playerGyButton, view.playerGyLabel) = (oppGy, oppGyLabel, playerGy, playerGyLabel);
-        view.BuildEmptySlots();
-        view.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
+        view.Graveyard.MakeGyPile(root, TableGraveyard.OppGyName, new Vector2(0f, 1f), new Vector2(64f, -216f), out var oppGy, out var oppGyLabel, opponent: true);
+        view.Graveyard.MakeGyPile(root, TableGraveyard.PlayerGyName, Vector2.Zero, new Vector2(64f, 176f), out var playerGy, out var playerGyLabel, opponent: false);
+        (view.Graveyard.opponentGyButton, view.Graveyard.opponentGyLabel, view.Graveyard.playerGyButton, view.Graveyard.playerGyLabel) = (oppGy, oppGyLabel, playerGy, playerGyLabel);
+        view.Slots.BuildEmptySlots();
+        view.Controls.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
 
         var phaseBar = MatchPhaseStub.Build(root, PhaseBarName);
         var barPlace = RectTransform.Of(phaseBar.GameObject)!;

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
@@ -17,6 +15,9 @@ public static class SeatChips
 
     /// <summary>The size of a status chip's letters, and the narrowest a chip is.</summary>
     public const float ChipFontSize = 18f, ChipWidth = 32f;
+
+    /// <summary>The backing of a status chip.</summary>
+    public static readonly Color ChipBacking = new(0.05f, 0.05f, 0.07f, 0.88f);
 
     public static void SyncStunBadge(ref SlotCell c) => SyncBadge(ref c, c.StunBadge, c.Stunned, "ST", UiGraphics.Brelam);
 
@@ -197,9 +198,6 @@ public static class SeatChips
         var parent = badge.GameObject.Parent;
         return parent != null && parent.Name.EndsWith("Badge", StringComparison.Ordinal) ? parent : badge.GameObject;
     }
-
-    /// <summary>The backing of a status chip.</summary>
-    public static readonly Color ChipBacking = new(0.05f, 0.05f, 0.07f, 0.88f);
 
     /// <summary>
     /// Moves a loose badge label under a status row as a chip of its own: sized 16 to 20 by 14 to 15, small centred

@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -12,16 +10,20 @@ namespace TalvorTCG.Match;
 /// <summary>Activating a unit's ability: the suggested kind, the ability wheel, the commit and the discover picker.</summary>
 public sealed class TableAbilities
 {
-    readonly PlaymatView table;
-
-    public TableAbilities(PlaymatView table) => this.table = table;
-
     /// <summary>The kind suggested by seat when the unit needs neither a purge nor a heal.</summary>
     public static readonly AbilityKind[] SeatAbilityKinds =
         [AbilityKind.Stealth, AbilityKind.Taunt, AbilityKind.Stun, AbilityKind.Shield, AbilityKind.Poison, AbilityKind.Silence];
 
     /// <summary>The cards a discover draws from in place of the catalogue (tests); none uses the catalogue.</summary>
     internal static IReadOnlyList<CollectionCard>? DiscoverCatalogOverride;
+
+    readonly PlaymatView table;
+
+    MatchAbilityWheel? _abilityWheel;
+
+    MatchDiscoverOverlay? _discoverOverlay;
+
+    public TableAbilities(PlaymatView table) => this.table = table;
 
     /// <summary>The discover picker, once built.</summary>
     public MatchDiscoverOverlay? DiscoverOverlay => _discoverOverlay;
@@ -178,10 +180,6 @@ public sealed class TableAbilities
         var key = faction.ToString().ToLowerInvariant();
         return key == "pemburand" ? "soul" : key;
     }
-
-    MatchAbilityWheel? _abilityWheel;
-
-    MatchDiscoverOverlay? _discoverOverlay;
 
     /// <summary>The ability wheel, once built.</summary>
     public MatchAbilityWheel? AbilityWheel => _abilityWheel;

@@ -4,9 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
-using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

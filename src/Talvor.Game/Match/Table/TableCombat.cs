@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -14,13 +12,13 @@ public sealed class TableCombat
 {
     readonly PlaymatView table;
 
-    public TableCombat(PlaymatView table) => this.table = table;
-
     /// <summary>The outcome held back until the table's effects end; null for none.</summary>
     public MatchOutcome? PendingOutcome { get; internal set; }
 
     /// <summary>The text of the held-back outcome.</summary>
     internal string? PendingOutcomeDetail { get; set; }
+
+    public TableCombat(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// A press on an enemy seat in combat: the chosen attacker strikes that unit (through the engine when there is

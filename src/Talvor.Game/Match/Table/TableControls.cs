@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
@@ -13,13 +11,29 @@ namespace TalvorTCG.Match;
 /// <summary>The evolve, activate and hero-power buttons beside the table: when each shows, when it can be pressed, its caption.</summary>
 public sealed class TableControls
 {
-    readonly PlaymatView table;
-
-    public TableControls(PlaymatView table) => this.table = table;
-
     public const string ActivateButtonName = "ActivateAbility";
 
     public const string HeroPowerButtonName = "HeroPower";
+
+    readonly PlaymatView table;
+
+    public Button? evolvePrimaryButton;
+
+    public Button? evolveSecondaryButton;
+
+    public TextGraphic? evolvePrimaryLabel;
+
+    public TextGraphic? evolveSecondaryLabel;
+
+    public Button? activateButton;
+
+    public Button? heroPowerButton;
+
+    public TextGraphic? heroPowerLabel;
+
+    public TextGraphic? activateLabel;
+
+    public TableControls(PlaymatView table) => this.table = table;
 
     /// <summary>Takes the two evolve buttons, their captions and the feedback, then wires and shows them for the selection.</summary>
     public void BindEvolveUi(Button? primary, Button? secondary, TextGraphic? primaryLabel, TextGraphic? secondaryLabel, MatchFeedback? fb)
@@ -223,20 +237,4 @@ public sealed class TableControls
         go.SetActive(false);
         return (button, caption);
     }
-
-    public Button? evolvePrimaryButton;
-
-    public Button? evolveSecondaryButton;
-
-    public TextGraphic? evolvePrimaryLabel;
-
-    public TextGraphic? evolveSecondaryLabel;
-
-    public Button? activateButton;
-
-    public Button? heroPowerButton;
-
-    public TextGraphic? heroPowerLabel;
-
-    public TextGraphic? activateLabel;
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
@@ -10,12 +9,12 @@ namespace TalvorTCG.Match;
 /// <summary>Putting a duel on the table (from a deck, a puzzle, the next arena wave) and writing the table's board into the engine.</summary>
 public sealed class TableDeal
 {
+    /// <summary>"Aucun deck — retourne au lobby.", in both languages.</summary>
+    public const string NoDeckStatus = "Aucun deck — retourne au lobby.";
+
     readonly PlaymatView table;
 
     public TableDeal(PlaymatView table) => this.table = table;
-
-    /// <summary>"Aucun deck — retourne au lobby.", in both languages.</summary>
-    public const string NoDeckStatus = "Aucun deck — retourne au lobby.";
 
     /// <summary>The computer's strength: normal outside the arena; in the arena easy at wave 1, normal at 2 and 3, hard from 4.</summary>
     public static AiLevel DuelLevelForSession()

@@ -3,7 +3,6 @@ using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
-using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
@@ -11,10 +10,6 @@ namespace TalvorTCG.Match;
 /// <summary>The table's bridge to the effect layer (card-play flight, strikes, evolutions) and the spectator's follow mode.</summary>
 public sealed class TableEffects
 {
-    readonly PlaymatView table;
-
-    public TableEffects(PlaymatView table) => this.table = table;
-
     /// <summary>The effect layer's name under the root canvas.</summary>
     public const string VfxLayerName = "~DuelVfx";
 
@@ -27,6 +22,26 @@ public sealed class TableEffects
     public const float VfxArtAspect = 0.72f;
 
     public const float VfxArtFocus = 0.72f;
+
+    readonly PlaymatView table;
+
+    DuelVfx? _vfx;
+
+    Vector3 _vfxPlayFrom;
+
+    TextureHandle? _vfxPlayArt;
+
+    Rect _vfxPlayUv;
+
+    TextureHandle? _vfxTargetArt;
+
+    Rect _vfxTargetUv;
+
+    DuelFaction _vfxTargetFaction;
+
+    MatchSpectatorFollow? _spectatorFollow;
+
+    public TableEffects(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// The effect layer: the one kept, else "~DuelVfx" attached to the root canvas above the table and shaking the table;
@@ -185,22 +200,6 @@ public sealed class TableEffects
     // The attacker's faction for the effects: its occupant's, else the first faction.
     DuelFaction StrikerFaction(int slot) =>
         slot >= 0 && slot < table.Slots.Player.Count && table.Slots.Player[slot].HasCard ? FactionOf(table.Slots.Player[slot].Occupant) : DuelFaction.Pemburand;
-
-    DuelVfx? _vfx;
-
-    Vector3 _vfxPlayFrom;
-
-    TextureHandle? _vfxPlayArt;
-
-    Rect _vfxPlayUv;
-
-    TextureHandle? _vfxTargetArt;
-
-    Rect _vfxTargetUv;
-
-    DuelFaction _vfxTargetFaction;
-
-    MatchSpectatorFollow? _spectatorFollow;
 
     /// <summary>Stages the picture the next card-play flight starts from.</summary>
     public void StagePlayArtForCapture(TextureHandle? art) => _vfxPlayArt = art;

@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
@@ -12,6 +10,15 @@ namespace TalvorTCG.Match;
 /// <summary>The table's sounds and short effects through its feedback component, and the pointing at a refused move.</summary>
 public sealed class TableFeedback
 {
+    /// <summary>How far a refused move's outline reaches.</summary>
+    public static readonly Vector2 RejectOutlineDistance = new(4f, -4f);
+
+    /// <summary>How far a refused move's target moves right when the table has no feedback component.</summary>
+    public const float RejectNudge = 6f;
+
+    /// <summary>Outline of a refused move.</summary>
+    public static readonly Color RejectOutline = new(1f, 0.2f, 0.28f, 0.95f);
+
     readonly PlaymatView table;
 
     public TableFeedback(PlaymatView table) => this.table = table;
@@ -23,12 +30,6 @@ public sealed class TableFeedback
         if (cue == "attack") table.feedback.PlayAttack();
         else table.feedback.PlaySfx(cue);
     }
-
-    /// <summary>How far a refused move's outline reaches.</summary>
-    public static readonly Vector2 RejectOutlineDistance = new(4f, -4f);
-
-    /// <summary>How far a refused move's target moves right when the table has no feedback component.</summary>
-    public const float RejectNudge = 6f;
 
     /// <summary>
     /// Points at a refused move: outlines its hand card and seats in the reject red and pulses the first of them
@@ -132,7 +133,4 @@ public sealed class TableFeedback
     internal void PlayDrawFly(RectTransform? from, RectTransform? to, bool captureHold) => table.EnsureFeedback().PlayDrawFly(from, to, captureHold);
 
     internal void FloatHeroPower(RectTransform? anchor, string text) => table.EnsureFeedback().FloatHeroPower(anchor, text);
-
-    /// <summary>Outline of a refused move.</summary>
-    public static readonly Color RejectOutline = new(1f, 0.2f, 0.28f, 0.95f);
 }

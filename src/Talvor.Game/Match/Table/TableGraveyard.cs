@@ -1,8 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
@@ -12,10 +10,6 @@ namespace TalvorTCG.Match;
 /// <summary>The two graveyard piles beside the seats and what they hold.</summary>
 public sealed class TableGraveyard
 {
-    readonly PlaymatView table;
-
-    public TableGraveyard(PlaymatView table) => this.table = table;
-
     public const string PlayerGyName = "PlayerGy";
 
     public const string OppGyName = "OppGy";
@@ -23,6 +17,20 @@ public sealed class TableGraveyard
     public static readonly Vector2 GyPileSize = new(88f, 28f);
 
     public static readonly Color GyPileColor = new(0.08f, 0.08f, 0.12f, 0.92f);
+
+    readonly PlaymatView table;
+
+    public TextGraphic? playerGyLabel;
+
+    public TextGraphic? opponentGyLabel;
+
+    public Button? playerGyButton;
+
+    public Button? opponentGyButton;
+
+    Action<bool>? _onGyOpen;
+
+    public TableGraveyard(PlaymatView table) => this.table = table;
 
     /// <summary>The engine's graveyard of one side; empty without an engine, state, player or list.</summary>
     public IReadOnlyList<GameCardInstance> GetGraveyard(bool opponent)
@@ -69,16 +77,6 @@ public sealed class TableGraveyard
             if (!table.InputLocked || table.SpectatorLock) _onGyOpen?.Invoke(opponent);
         });
     }
-
-    public TextGraphic? playerGyLabel;
-
-    public TextGraphic? opponentGyLabel;
-
-    public Button? playerGyButton;
-
-    public Button? opponentGyButton;
-
-    Action<bool>? _onGyOpen;
 
     /// <summary>Stores the handler a graveyard pile press calls (true for the opponent's pile), replacing any earlier one.</summary>
     public void SetGraveyardOpenHandler(Action<bool>? onOpen) => _onGyOpen = onOpen;

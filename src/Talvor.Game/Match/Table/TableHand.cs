@@ -3,7 +3,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -12,12 +11,17 @@ namespace TalvorTCG.Match;
 /// <summary>The player's hand: its cards, the fan, inspection, drag-to-play and playing a card (or the coin) onto a seat.</summary>
 public sealed class TableHand
 {
+    /// <summary>Squared screen distance under which a drop off every seat still lands on the nearest one (80 pixels).</summary>
+    public const float DropRadiusSquared = 6400f;
+
     readonly PlaymatView table;
 
-    public TableHand(PlaymatView table) => this.table = table;
+    public RectTransform? handRoot;
 
     /// <summary>The player's hand cells, in hand order.</summary>
     internal List<HandCell> Cells { get; } = new();
+
+    public TableHand(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// Adds a card at the end of the hand (its frame with art, rarity strip, mark, name, cost and hidden numbers, its
@@ -79,9 +83,6 @@ public sealed class TableHand
         RefreshHandZoom();
         RefreshHandAffordability();
     }
-
-    /// <summary>Squared screen distance under which a drop off every seat still lands on the nearest one (80 pixels).</summary>
-    public const float DropRadiusSquared = 6400f;
 
     /// <summary>Points each hand card's click, drag index and inspection at its present position.</summary>
     public void RewireHandIndices()
@@ -466,8 +467,6 @@ public sealed class TableHand
                 cost.Color = !live ? UiGraphics.Spirit : affordable ? UiGraphics.Gold : new Color(0.50f, 0.50f, 0.55f, 0.7f);
         }
     }
-
-    public RectTransform? handRoot;
 
     public int HandCount => Cells.Count;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
@@ -12,11 +11,19 @@ namespace TalvorTCG.Match;
 /// <summary>The counters around the seats: life, decks, energy with its meter and next-turn preview, the hidden hand and the combat log.</summary>
 public sealed class TableHud
 {
+    public const string ZubraneNextName = "ZubraneNextPreview";
+
     readonly PlaymatView table;
 
-    public TableHud(PlaymatView table) => this.table = table;
+    public MatchZubraneMeter? zubraneMeter;
 
-    public const string ZubraneNextName = "ZubraneNextPreview";
+    TextGraphic? _zubraneNextLabel;
+
+    public MatchOppHandHud? oppHandHud;
+
+    public MatchCombatLogPanel? combatLogPanel;
+
+    public TableHud(PlaymatView table) => this.table = table;
 
     /// <summary>Every counter from the table's numbers and the engine state, in order, then the hidden hand and the marks of the hand.</summary>
     public void RefreshHud()
@@ -196,14 +203,6 @@ public sealed class TableHud
     static string DeckText(int n) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PIOCHE {0}", "DECK {0}"), n);
 
     static string GyText(int n) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("DÉFAUSSE {0}", "GRAVE {0}"), n);
-
-    public MatchZubraneMeter? zubraneMeter;
-
-    TextGraphic? _zubraneNextLabel;
-
-    public MatchOppHandHud? oppHandHud;
-
-    public MatchCombatLogPanel? combatLogPanel;
 
     /// <summary>The label of the next turn's energy, once built.</summary>
     public TextGraphic? ZubraneNextLabel => _zubraneNextLabel;

@@ -9,10 +9,6 @@ namespace TalvorTCG.Match;
 /// <summary>The opening of a duel: the opponent's first board under the legacy rules, and keeping or redrawing the opening hand.</summary>
 public sealed class TableOpening
 {
-    readonly PlaymatView table;
-
-    public TableOpening(PlaymatView table) => this.table = table;
-
     /// <summary>Most cards a mulligan's keep mask can name.</summary>
     public const int MulliganMaskCards = 31;
 
@@ -24,6 +20,10 @@ public sealed class TableOpening
     static readonly string[] OpeningWave2 = ["tumbel", "gorrum", "tavoch", "quessel", "dosmi"];
 
     static readonly string[] OpeningWave4 = ["quessel", "dosmi", "duskoran", "raskov", "morvecht"];
+
+    readonly PlaymatView table;
+
+    public TableOpening(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// The opponent's opening under the legacy rules: two units and a hidden hand of five, from the computer's live

@@ -2,7 +2,6 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -11,12 +10,12 @@ namespace TalvorTCG.Match;
 /// <summary>The phase bar's moves on the table, drawing a card without the engine, and evolving a seated unit.</summary>
 public sealed class TablePhases
 {
+    /// <summary>The energy the legacy draw names, whatever the energy grew by.</summary>
+    public const int LegacyDrawGain = 4;
+
     readonly PlaymatView table;
 
     public TablePhases(PlaymatView table) => this.table = table;
-
-    /// <summary>The energy the legacy draw names, whatever the energy grew by.</summary>
-    public const int LegacyDrawGain = 4;
 
     /// <summary>A new phase on the table: combat targets, the turn's journal mark, the end, or the draw with its energy and card.</summary>
     public void OnPhaseChanged(MatchPhase phase)

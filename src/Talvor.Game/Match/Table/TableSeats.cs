@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
@@ -13,15 +11,24 @@ namespace TalvorTCG.Match;
 /// <summary>Both sides' rows of six seats: building them, standing a card on a seat, emptying one, their roles.</summary>
 public sealed class TableSeats
 {
+    /// <summary>A seat's name and numbers, as shares of its height: the numbers' three lines fit below the name.</summary>
+    public static readonly (float Min, float Max) NameBand = (0.3f, 0.42f);
+
+    public static readonly (float Min, float Max) StatsBand = (0.03f, 0.3f);
+
     readonly PlaymatView table;
 
-    public TableSeats(PlaymatView table) => this.table = table;
+    public RectTransform? playerSlotsRoot;
+
+    public RectTransform? opponentSlotsRoot;
 
     /// <summary>The player's seats, by index.</summary>
     internal List<SlotCell> Player { get; } = new();
 
     /// <summary>The opponent's seats, by index.</summary>
     internal List<SlotCell> Opp { get; } = new();
+
+    public TableSeats(PlaymatView table) => this.table = table;
 
     /// <summary>Stands a card on a seat with fresh numbers and no status; nothing for an index off the side.</summary>
     public void PlaceOnSlot(int index, CollectionCard card, bool player)
@@ -58,11 +65,6 @@ public sealed class TableSeats
             if (c.HasCard) n++;
         return n;
     }
-
-    /// <summary>A seat's name and numbers, as shares of its height: the numbers' three lines fit below the name.</summary>
-    public static readonly (float Min, float Max) NameBand = (0.3f, 0.42f);
-
-    public static readonly (float Min, float Max) StatsBand = (0.03f, 0.3f);
 
     /// <summary>
     /// One seat under <paramref name="parent"/>: its frame, art, role chip with glyph and label, mark, evolve badge, the
@@ -235,10 +237,6 @@ public sealed class TableSeats
             if (slots[i].HasCard) return i;
         return -1;
     }
-
-    public RectTransform? playerSlotsRoot;
-
-    public RectTransform? opponentSlotsRoot;
 
     /// <summary>Stages one seat of a capture's table as given, without redrawing it.</summary>
     public void StageSeatForCapture(int index, bool player, SlotCell cell)

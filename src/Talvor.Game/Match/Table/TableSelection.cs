@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
@@ -12,9 +10,24 @@ namespace TalvorTCG.Match;
 /// <summary>What is selected and what may be done next: outlines, seat hints, the engine's questions, the aiming arrow with its tip.</summary>
 public sealed class TableSelection
 {
+    /// <summary>The most entries the shared affinity-tip cache keeps.</summary>
+    public const int AffinityTipCacheMax = 64;
+
+    /// <summary>A hand card's outline at rest and when selected.</summary>
+    public static readonly Color HandOutlineRest = new(1f, 1f, 1f, 0.12f);
+
+    public static readonly Color HandOutlineSelected = UiGraphics.Orange with { A = 0.9f };
+
+    static readonly Dictionary<int, string> _affinityTips = new();
+
     readonly PlaymatView table;
 
-    public TableSelection(PlaymatView table) => this.table = table;
+    // The fields of the table, in the order its design lists them.
+    int _duelTipKey = int.MinValue;
+
+    string? _duelTip;
+
+    public MatchTargetArrow? targetArrow;
 
     /// <summary>The picked hand card; -1 for none.</summary>
     public int SelectedHand { get; internal set; } = -1;
@@ -28,8 +41,7 @@ public sealed class TableSelection
     /// <summary>The opponent's seat under the pointer while a unit aims; -1 for none.</summary>
     public int HoveredTarget { get; internal set; } = -1;
 
-    /// <summary>The most entries the shared affinity-tip cache keeps.</summary>
-    public const int AffinityTipCacheMax = 64;
+    public TableSelection(PlaymatView table) => this.table = table;
 
     /// <summary>The aiming arrow on the table's canvas, found or built on first use.</summary>
     public void EnsureTargetArrow()
@@ -66,11 +78,6 @@ public sealed class TableSelection
         if (index == HoveredTarget) HoveredTarget = -1;
         UpdateTargetArrow();
     }
-
-    /// <summary>A hand card's outline at rest and when selected.</summary>
-    public static readonly Color HandOutlineRest = new(1f, 1f, 1f, 0.12f);
-
-    public static readonly Color HandOutlineSelected = UiGraphics.Orange with { A = 0.9f };
 
     /// <summary>The outlines of the hand cards and of both sides' seats from the selections, the phase and the engine's hints.</summary>
     public void RefreshSelectionVisuals()
@@ -234,15 +241,6 @@ public sealed class TableSelection
         if (ready) return UiGraphics.Gold with { A = 0.8f };
         return role;
     }
-
-    // The fields of the table, in the order its design lists them.
-    int _duelTipKey = int.MinValue;
-
-    string? _duelTip;
-
-    public MatchTargetArrow? targetArrow;
-
-    static readonly Dictionary<int, string> _affinityTips = new();
 
     /// <summary>
     /// Stages a capture's picks: each of the hand card, the attacker and the unit to evolve given (-1 for none)

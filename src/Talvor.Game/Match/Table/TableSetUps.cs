@@ -9,15 +9,15 @@ namespace TalvorTCG.Match;
 /// <summary>Table set-ups outside the normal deal: the legacy full redraw, a puzzle laid out by the table, the next legacy arena wave.</summary>
 public sealed class TableSetUps
 {
-    readonly PlaymatView table;
-
-    public TableSetUps(PlaymatView table) => this.table = table;
-
     /// <summary>Cards a legacy redraw deals when the hand is empty.</summary>
     public const int MulliganEmptyHand = 5;
 
     /// <summary>Seed cards that fill an empty redraw pool.</summary>
     public const int MulliganSeedCards = 30;
+
+    readonly PlaymatView table;
+
+    public TableSetUps(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// The legacy mulligan, a full redraw: as many cards as the hand held (5 for an empty hand) from the match deck

@@ -2,7 +2,6 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Decks;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;

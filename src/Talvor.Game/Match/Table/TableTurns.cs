@@ -9,12 +9,12 @@ namespace TalvorTCG.Match;
 /// <summary>Whole turns played by the engine, the draw of a turn, the first player, and the engine's end of the duel.</summary>
 public sealed class TableTurns
 {
+    /// <summary>The turn count the turn-limit texts name.</summary>
+    public const int TurnLimitRounds = MatchConstants.MaxHalfTurns / 2;
+
     readonly PlaymatView table;
 
     public TableTurns(PlaymatView table) => this.table = table;
-
-    /// <summary>The turn count the turn-limit texts name.</summary>
-    public const int TurnLimitRounds = MatchConstants.MaxHalfTurns / 2;
 
     /// <summary>The computer plays its turn in the engine (the player's turn ended first); the outcome when the duel ended.</summary>
     public MatchOutcome? DuelRunOpponentTurn(out string summary)

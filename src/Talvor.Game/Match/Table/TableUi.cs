@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
@@ -12,6 +11,11 @@ namespace TalvorTCG.Match;
 /// <summary>The small builders the table makes its objects with, and its geometry helpers.</summary>
 public static class TableUi
 {
+    /// <summary>The table's fonts, by asset name: Liberation Sans regular and bold.</summary>
+    public const string SansFont = UiGraphics.SansFontAsset;
+
+    public const string SansBoldFont = "Fonts & Materials/LiberationSans-Bold SDF";
+
     internal static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The world position of the centre of <paramref name="go"/>'s rectangle; zero without one.</summary>
@@ -43,11 +47,6 @@ public static class TableUi
     }
 
     internal static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    /// <summary>The table's fonts, by asset name: Liberation Sans regular and bold.</summary>
-    public const string SansFont = UiGraphics.SansFontAsset;
-
-    public const string SansBoldFont = "Fonts & Materials/LiberationSans-Bold SDF";
 
     /// <summary>An object with a white image of that colour under <paramref name="parent"/>, catching the pointer.</summary>
     public static Image NewImage(Component parent, string name, Color colour)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -11,15 +10,15 @@ namespace TalvorTCG.Match;
 /// <summary>Whole turns outside the duel rules: the engine's computer on the pushed board, or the table's own simple turn.</summary>
 public sealed class TableViewTurns
 {
-    readonly PlaymatView table;
-
-    public TableViewTurns(PlaymatView table) => this.table = table;
-
     /// <summary>Most cards the table's own computer turn plays.</summary>
     public const int ViewTurnMaxPlays = 3;
 
     /// <summary>The score that makes the coin card the computer's play while no seat scores above it.</summary>
     public const int CoinPlayScore = 50;
+
+    readonly PlaymatView table;
+
+    public TableViewTurns(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// The computer's whole turn: through the engine under the duel rules; otherwise the board is pushed into the

@@ -62,7 +62,7 @@ public sealed class SeatStatusChips : TableTest
     [Fact]
     public void An_empty_seat_hides_every_chip_whatever_its_statuses()
     {
-        var c = Table.PlayerSlots[1];
+        var c = Table.Slots.PlayerSlots[1];
         c.Stunned = c.Taunt = c.Ward = true;
         c.Shield = 1500;
         SyncAll(ref c);
@@ -123,7 +123,7 @@ public sealed class SeatStatusChips : TableTest
     public void A_card_without_picture_or_mark_shows_a_question_mark_in_its_faction_colour()
     {
         var card = new CollectionCard("no-art", "Nobody", "", CollectionFaction.Murgle, CollectionRarity.Common, 1, 1, 1, 1, 1, 1, "");
-        var c = Table.PlayerSlots[0];
+        var c = Table.Slots.PlayerSlots[0];
 
         TableCards.ApplyArt(c.Art, c.Mark, card, c.Frame);
 
@@ -140,9 +140,9 @@ public sealed class SeatStatusChips : TableTest
     {
         Assert.Equal(UiGraphics.Brelam with { A = 0.35f }, TableSeats.RoleOutline(FieldRole.Damage));
         Assert.Equal(UiGraphics.Gold, TableSeats.RoleAccent(FieldRole.Support));
-        Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Table.PlayerSlots[0].RoleChip!.Color);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Table.Slots.PlayerSlots[0].RoleChip!.Color);
         Assert.Equal(UiGraphics.Spirit with { A = 0.35f }, Seated().RoleChip!.Color);
-        Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Table.PlayerSlots[0].Role!.Color);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Table.Slots.PlayerSlots[0].Role!.Color);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public sealed class SkinnedDuel : TableTest
         var skin = MatchScene.Driver()!.GameObject.GetComponent<GameMatchSkin>()!;
 
         Assert.Equal(2 * PlaymatView.Seats, skin.Tiles.Count);
-        Assert.Equal(view.HandCount, skin.Hands.Count);
+        Assert.Equal(view.HandZone.HandCount, skin.Hands.Count);
         Assert.Contains(skin.Tiles, t => t.StatRow.ActiveSelf && t.Atk.Text.StartsWith("<size=62%>", StringComparison.Ordinal));
         Assert.All(skin.Hands, h => Assert.Equal(0f, h.Src.RendererAlpha));
 
@@ -70,8 +70,8 @@ public sealed class SkinnedDuel : TableTest
 
         var box = Bounds(button);
         var view = MatchScene.Table()!;
-        Assert.True(view.HandCount > 0, "the hand holds cards");
-        var hand = view.handRoot!.GameObject;
+        Assert.True(view.HandZone.HandCount > 0, "the hand holds cards");
+        var hand = view.HandZone.handRoot!.GameObject;
         for (var i = 0; i < hand.ChildCount; i++)
         {
             var card = hand.GetChild(i);

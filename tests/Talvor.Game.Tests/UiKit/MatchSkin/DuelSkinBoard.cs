@@ -30,7 +30,7 @@ public sealed class DuelSkinBoard : KitScene
         Host.Step();
     }
 
-    SlotCell Seat(string name = "P0", FieldRole role = FieldRole.Damage) => view.CreateSlot(row, name, role, true, 0);
+    SlotCell Seat(string name = "P0", FieldRole role = FieldRole.Damage) => view.Slots.CreateSlot(row, name, role, true, 0);
 
     (Image Card, TextGraphic Stats, TextGraphic Cost, Image Art, Outline Edge) HandCard()
     {
