@@ -22,7 +22,6 @@ public sealed class TableSelection
 
     readonly PlaymatView table;
 
-    // The fields of the table, in the order its design lists them.
     int _duelTipKey = int.MinValue;
 
     string? _duelTip;
