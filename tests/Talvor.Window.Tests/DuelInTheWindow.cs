@@ -69,8 +69,8 @@ public sealed class DuelInTheWindow : IDisposable
                             where ActionValidator.Validate(state, MatchAction.PlayCard(you, h, s), out _)
                             select (h, s)).First();
         var name = state.You.Hand[hand].Name;
-        Click(table.Hand[hand].Button!);
-        Click(table.PlayerSlots[seat].Button!);
+        Click(table.HandZone.Hand[hand].Button!);
+        Click(table.Slots.PlayerSlots[seat].Button!);
         Assert.Equal(name, table.Engine.State!.You!.Field[seat]?.Occupant?.Name);
 
         // Space ends the turn; the summary closes by itself, the computer plays, the next turn opens at the draw
@@ -88,9 +88,9 @@ public sealed class DuelInTheWindow : IDisposable
         state = table.Engine.State;
         var before = table.statusLabel!.Text;
         var attacks = MatchActionLog.Entries.Count(e => e.Kind.Contains("ATTACK", StringComparison.Ordinal));
-        Click(table.PlayerSlots[seat].Button!);
+        Click(table.Slots.PlayerSlots[seat].Button!);
         if (Enumerable.Range(0, PlaymatView.Seats).FirstOrDefault(d => ActionValidator.Validate(state, MatchAction.Attack(you, seat, d, true), out _), -1) is var target and >= 0)
-            Click(table.OppSlots[target].Button!);
+            Click(table.Slots.OppSlots[target].Button!);
         else
         {
             Assert.True(ActionValidator.Validate(state, MatchAction.DirectAttack(you, seat, true), out var why), "no attack allowed: " + why);

@@ -52,7 +52,7 @@ public sealed class MatchEngineCore
         State = state;
         Socket?.ReplaceState(state);
         OnStateCommitted?.Invoke(state?.Clone());
-        if (EngineObject.IsAlive(Table)) Table.ApplyFromGameState(state);
+        if (EngineObject.IsAlive(Table)) Table.Sync.ApplyFromGameState(state);
     }
 
     /// <summary>Attaches a match channel; it gets the current state at once.</summary>
@@ -87,7 +87,7 @@ public sealed class MatchEngineCore
         MatchActionLog.RecordAction(action);
         Socket?.BroadcastCommitted(State, action.TypeKey);
         OnStateCommitted?.Invoke(State.Clone());
-        if (EngineObject.IsAlive(Table)) Table.ApplyFromGameState(State);
+        if (EngineObject.IsAlive(Table)) Table.Sync.ApplyFromGameState(State);
         return true;
     }
 
@@ -122,7 +122,7 @@ public sealed class MatchEngineCore
         GameStateMutations.SyncPhase(State, phase);
         State.Log("PHASE", MatchConstants.PhaseLabel(phase));
         Socket?.BroadcastCommitted(State, "ADVANCE_PHASE");
-        if (EngineObject.IsAlive(Table)) Table.ApplyFromGameState(State);
+        if (EngineObject.IsAlive(Table)) Table.Sync.ApplyFromGameState(State);
     }
 
     /// <summary>Tells the player a move was refused: subscribers, a toast, the table's status and shake, a warning line.</summary>
@@ -135,7 +135,7 @@ public sealed class MatchEngineCore
         if (EngineObject.IsAlive(Table))
         {
             Table.SetStatus(title + " · " + said);
-            Table.PlayRejectFeedback(action);
+            Table.Cues.PlayRejectFeedback(action);
         }
         Log.Warn("[MatchEngine] reject: " + error);
     }

@@ -131,7 +131,7 @@ public sealed class EngineHostCommits : MatchScope
         var copy = Assert.Single(committed);
         Assert.NotSame(state, copy);
         Assert.Equal(DuelRules.Fingerprint(state), DuelRules.Fingerprint(copy));
-        Assert.Equal(state.You!.Field[play.SlotIndex]!.Occupant!.Name, table.PlayerSlots.Seated()[play.SlotIndex]);
+        Assert.Equal(state.You!.Field[play.SlotIndex]!.Occupant!.Name, table.Slots.PlayerSlots.Seated()[play.SlotIndex]);
         Assert.Equal($"Tour {state.Turn} · PRINCIPALE", table.Status());
         Assert.Empty(rejected);
     }
@@ -157,8 +157,8 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal(new[] { "game:action · ATTACK id=a1", "game:action:ack · a1 ok=False " + error }, Bus(host.Socket).Skip(2));
         Assert.Equal(new[] { ("a1", false, error!) }, acks);
         Assert.Equal(new[] { error }, rejected);
-        Assert.Equal(PlaymatView.RejectOutline, table.PlayerSlots[0].Outline!.EffectColor);
-        Assert.Equal(PlaymatView.RejectOutline, table.OppSlots[0].Outline!.EffectColor);
+        Assert.Equal(TableFeedback.RejectOutline, table.Slots.PlayerSlots[0].Outline!.EffectColor);
+        Assert.Equal(TableFeedback.RejectOutline, table.Slots.OppSlots[0].Outline!.EffectColor);
         Assert.Equal("Action refusée · " + error, table.Status());
         Assert.Equal("[MatchEngine] reject: " + error, Assert.Single(warnings));
         Assert.Empty(committed);
@@ -197,7 +197,7 @@ public sealed class EngineHostCommits : MatchScope
         Assert.Equal(DuelRules.Fingerprint(board), DuelRules.Fingerprint(committed[0]));
         Assert.NotSame(board, committed[0]);
         Assert.Null(committed[1]);
-        Assert.Equal(new[] { "Pim" }, table.Hand.Select(c => c.Card.Name));
+        Assert.Equal(new[] { "Pim" }, table.HandZone.Hand.Select(c => c.Card.Name));
         Assert.Equal("Bot", table.opponentNameLabel!.Text);
         Assert.Equal("PV " + board.You!.Life, table.playerPvLabel!.Text);
     }

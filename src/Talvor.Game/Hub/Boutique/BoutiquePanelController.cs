@@ -325,7 +325,7 @@ public sealed partial class BoutiquePanelController : Behaviour
 
     /// <summary>A text under a parent reading its own name, in Liberation Sans when it loads; it lets the pointer through.</summary>
     public static TextGraphic NewTmp(RectTransform parent, string name, float size, TextAlignment alignment, Color color) =>
-        PlaymatView.NewTmp(parent, name, size, alignment, color);
+        TableUi.NewTmp(parent, name, size, alignment, color);
 
     public static void PlaceBand(RectTransform rect, float yMin, float yMax) => Span(rect, new Vector2(0.06f, yMin), new Vector2(0.94f, yMax));
 

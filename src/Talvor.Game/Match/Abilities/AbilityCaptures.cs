@@ -22,14 +22,14 @@ public static class AbilityCaptures
         if (m == "discover")
         {
             GameStateMutations.LastDiscoverSeed = TableCaptures.Seed;
-            view.OpenDiscoverOverlay();
+            view.Abilities.OpenDiscoverOverlay();
             return;
         }
-        view.PlaceOnSlot(2, CollectionCatalog.Seed[0], true);
+        view.Slots.PlaceOnSlot(2, CollectionCatalog.Seed[0], true);
         view.StageCountersForCapture(phase: MatchPhase.Main);
-        view.StagePickForCapture(evolve: 2);
-        view.SetZubrane(m == "broke" ? 0 : 7, false);
-        view.RefreshSelectionVisuals();
-        view.TryActivateSelected();
+        view.Selection.StagePickForCapture(evolve: 2);
+        view.Hud.SetZubrane(m == "broke" ? 0 : 7, false);
+        view.Selection.RefreshSelectionVisuals();
+        view.Abilities.TryActivateSelected();
     }
 }

@@ -341,7 +341,7 @@ public sealed class MatchAbilityWheel : Behaviour
     {
         var rt = Anchored(GameUi.Rect(parent, name), min, max);
         var label = rt.GameObject.AddComponent<TextGraphic>();
-        if (Resources.LoadFont(PlaymatView.SansBoldFont) is { } bold) label.Font = bold;
+        if (Resources.LoadFont(TableUi.SansBoldFont) is { } bold) label.Font = bold;
         label.FontStyle = FontStyles.Bold;
         label.FontSize = size;
         label.Alignment = TextAlignment.Center;

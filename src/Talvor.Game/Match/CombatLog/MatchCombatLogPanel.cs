@@ -173,11 +173,11 @@ public sealed class MatchCombatLogPanel : Behaviour
     /// <summary>A label in Liberation Sans (bold or regular) that lets the pointer through.</summary>
     public static TextGraphic MakeTmp(Component parent, string name, float size, TextAlignment align, Color colour, bool bold)
     {
-        var label = PlaymatView.NewTmp(parent, name, size, align, colour);
+        var label = TableUi.NewTmp(parent, name, size, align, colour);
         label.Text = "";
         if (bold)
         {
-            if (Resources.LoadFont(PlaymatView.SansBoldFont) is { } font) label.Font = font;
+            if (Resources.LoadFont(TableUi.SansBoldFont) is { } font) label.Font = font;
             label.FontStyle = FontStyles.Bold;
         }
         return label;

@@ -176,7 +176,7 @@ public sealed class MatchDiscoverOverlay : Behaviour
     static TextGraphic Label(RectTransform parent, string name, float size, bool bold, Color colour, string text)
     {
         var label = GameUi.Rect(parent, name).GameObject.AddComponent<TextGraphic>();
-        if (Resources.LoadFont(bold ? PlaymatView.SansBoldFont : UiGraphics.SansFontAsset) is { } font) label.Font = font;
+        if (Resources.LoadFont(bold ? TableUi.SansBoldFont : UiGraphics.SansFontAsset) is { } font) label.Font = font;
         if (bold) label.FontStyle = FontStyles.Bold;
         label.FontSize = size;
         label.Alignment = TextAlignment.Center;

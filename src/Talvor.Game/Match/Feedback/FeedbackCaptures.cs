@@ -18,21 +18,21 @@ public static class FeedbackCaptures
         fb.EnsureFloatRoot();
         // the seats stand in their rows only once the layout has run
         Canvas.ForceUpdateCanvases();
-        var mine = Seat(view.PlayerSlots, 0);
+        var mine = Seat(view.Slots.PlayerSlots, 0);
         switch (mode.Trim().ToLowerInvariant())
         {
             case "kill-chain" or "killchain":
                 fb.ShowKillChainForCapture(mine);
                 break;
             case "draw-fly" or "drawfly":
-                view.PlayDrawFlyAnim(true);
+                view.Turns.PlayDrawFlyAnim(true);
                 break;
             case "reject":
                 Reject(view);
                 break;
             default:
-                fb.FloatDamage(Seat(view.OppSlots, 0), 1500, MatchFeedback.FloatDamageStyle.Hit, 1500);
-                fb.FloatDamage(Seat(view.OppSlots, 1) ?? Seat(view.OppSlots, 0), 4200, MatchFeedback.FloatDamageStyle.Crit, 1000);
+                fb.FloatDamage(Seat(view.Slots.OppSlots, 0), 1500, MatchFeedback.FloatDamageStyle.Hit, 1500);
+                fb.FloatDamage(Seat(view.Slots.OppSlots, 1) ?? Seat(view.Slots.OppSlots, 0), 4200, MatchFeedback.FloatDamageStyle.Crit, 1000);
                 fb.FloatHeal(mine, 800);
                 break;
         }
@@ -55,7 +55,7 @@ public static class FeedbackCaptures
     }
 
     // The n-th seat of a side that holds a card (the first seat when none does).
-    static RectTransform? Seat(IReadOnlyList<PlaymatView.SlotCell> side, int nth)
+    static RectTransform? Seat(IReadOnlyList<SlotCell> side, int nth)
     {
         foreach (var c in side)
             if (c.HasCard && c.Root is { } root && nth-- == 0) return RectTransform.Of(root);

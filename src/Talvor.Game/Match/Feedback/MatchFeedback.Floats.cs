@@ -233,7 +233,7 @@ public sealed partial class MatchFeedback
         rt.LocalScale = new Vector3(scale, scale, 1f);
         rt.AnchoredPosition = at;
         var label = rt.GameObject.AddComponent<TextGraphic>();
-        if (Resources.LoadFont(PlaymatView.SansBoldFont) is { } bold) label.Font = bold;
+        if (Resources.LoadFont(TableUi.SansBoldFont) is { } bold) label.Font = bold;
         label.FontStyle = FontStyles.Bold;
         label.Text = text;
         label.FontSize = fontSize;

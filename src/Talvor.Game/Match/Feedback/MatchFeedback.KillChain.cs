@@ -100,7 +100,7 @@ public sealed partial class MatchFeedback
         label.AnchorMax = Vector2.One;
         label.OffsetMin = label.OffsetMax = Vector2.Zero;
         var text = label.GameObject.AddComponent<TextGraphic>();
-        if (Resources.LoadFont(PlaymatView.SansBoldFont) is { } bold) text.Font = bold;
+        if (Resources.LoadFont(TableUi.SansBoldFont) is { } bold) text.Font = bold;
         text.FontStyle = FontStyles.Bold;
         text.Text = "KILL CHAIN";
         text.FontSize = 26f;

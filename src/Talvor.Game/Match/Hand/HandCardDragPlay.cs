@@ -47,14 +47,14 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
         _sourceGroup.BlocksRaycasts = false;
         SpawnGhost();
         MoveGhost(eventData);
-        _playmat.NotifyDragPlayBegan(_handIndex);
+        _playmat.HandZone.NotifyDragPlayBegan(_handIndex);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging) return;
         MoveGhost(eventData);
-        if (_playmat != null && !_playmat.IsDestroyed) _playmat.NotifyDragPlayHover(eventData);
+        if (_playmat != null && !_playmat.IsDestroyed) _playmat.HandZone.NotifyDragPlayHover(eventData);
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -68,7 +68,7 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
             _sourceGroup.BlocksRaycasts = true;
         }
         DestroyGhost();
-        if (_playmat != null && !_playmat.IsDestroyed) _playmat.NotifyDragPlayEnded(_handIndex, eventData);
+        if (_playmat != null && !_playmat.IsDestroyed) _playmat.HandZone.NotifyDragPlayEnded(_handIndex, eventData);
     }
 
     /// <summary>A still ghost of <paramref name="card"/> for a screenshot at a point of the canvas; the caller owns it. None without a canvas or card.</summary>

@@ -70,7 +70,7 @@ public sealed class MatchCardInspectOverlay : Behaviour
         bar.SizeDelta = new Vector2(0f, 6f);
         bar.AnchoredPosition = Vector2.Zero;
 
-        var art = PlaymatView.NewImage(cardRt, "Art", Color.White);
+        var art = TableUi.NewImage(cardRt, "Art", Color.White);
         art.PreserveAspect = true;
         art.RaycastTarget = false;
         Fill(art.RectTransform, 0.04f, 0.22f, 0.38f, 0.92f);
@@ -321,9 +321,9 @@ public sealed class MatchCardInspectOverlay : Behaviour
     static TextGraphic Label(RectTransform parent, string name, float size, TextAlignment alignment, Color colour, bool bold,
         float minX, float minY, float maxX, float maxY)
     {
-        var label = PlaymatView.NewTmp(parent, name, size, alignment, colour);
+        var label = TableUi.NewTmp(parent, name, size, alignment, colour);
         label.Text = "";
-        if (bold && Resources.LoadFont(PlaymatView.SansBoldFont) is { } font) label.Font = font;
+        if (bold && Resources.LoadFont(TableUi.SansBoldFont) is { } font) label.Font = font;
         Fill(label.RectTransform, minX, minY, maxX, maxY);
         return label;
     }

@@ -66,7 +66,7 @@ public sealed class MatchOppHandHud : Behaviour
 
         UiGraphics.EnsureImage(GameUi.Stretch(GameUi.Rect(own, "Plate")).GameObject, PlateColor, rounded: true);
 
-        var caption = PlaymatView.NewTmp(own, "Caption", 18f, TextAlignment.Left, UiGraphics.Muted);
+        var caption = TableUi.NewTmp(own, "Caption", 18f, TextAlignment.Left, UiGraphics.Muted);
         caption.Text = "";
         var capRt = caption.RectTransform;
         capRt.AnchorMin = new Vector2(0f, 0.72f);
@@ -85,8 +85,8 @@ public sealed class MatchOppHandHud : Behaviour
         edge.EffectColor = new Color(1f, 0.92f, 0.4f, 0.65f);
         edge.EffectDistance = new Vector2(1.6f, -1.6f);
 
-        var n = PlaymatView.NewTmp(badgeRt, "N", 22f, TextAlignment.Center, UiGraphics.Ink);
-        if (Resources.LoadFont(PlaymatView.SansBoldFont) is { } bold) n.Font = bold;
+        var n = TableUi.NewTmp(badgeRt, "N", 22f, TextAlignment.Center, UiGraphics.Ink);
+        if (Resources.LoadFont(TableUi.SansBoldFont) is { } bold) n.Font = bold;
         n.FontStyle = FontStyles.Bold;
         GameUi.Stretch(n.RectTransform);
 
@@ -196,7 +196,7 @@ public sealed class MatchOppHandHud : Behaviour
             var edge = rt.GameObject.AddComponent<Outline>();
             edge.EffectColor = new Color(0.55f, 0.45f, 0.75f, 0.55f);
             edge.EffectDistance = new Vector2(1.1f, -1.1f);
-            var mark = PlaymatView.NewTmp(rt, "Mark", 16f, TextAlignment.Center, new Color(0.7f, 0.55f, 0.95f, 0.55f));
+            var mark = TableUi.NewTmp(rt, "Mark", 16f, TextAlignment.Center, new Color(0.7f, 0.55f, 0.95f, 0.55f));
             mark.Text = "+";
             GameUi.Stretch(mark.RectTransform);
             _backs.Add(image);

@@ -14,7 +14,7 @@ public static class LegacyCaptures
     {
         var view = LegacyTable();
         var m = mode.Trim().ToLowerInvariant();
-        if (m == "turn") view.SetStatus(view.RunOpponentTurnViewFallback());
+        if (m == "turn") view.SetStatus(view.ViewTurns.RunOpponentTurnViewFallback());
         else if (m == "puzzle") view.PrepareForCapturePuzzle(PuzzleCatalog.All[0].Id);
         else if (m.StartsWith("arena-", StringComparison.Ordinal) && int.TryParse(m[6..], out var wave)) view.PrepareForCaptureArena(wave);
     }
@@ -35,16 +35,16 @@ public static class LegacyCaptures
     {
         var view = TableCaptures.Open();
         MatchRules.Current = RuleSet.LegacyStub;
-        view.DuelResetView();
-        var cards = PlaymatView.DeckList(TableCaptures.FixtureDeck());
+        view.Deal.DuelResetView();
+        var cards = TableCards.DeckList(TableCaptures.FixtureDeck());
         var next = 0;
-        for (; next < MatchConstants.StartingHand && next < cards.Count; next++) view.AddHandCard(cards[next]);
-        for (var seat = 3; seat <= 4 && next < cards.Count; seat++, next++) view.PlaceOnSlot(seat, cards[next], true);
+        for (; next < MatchConstants.StartingHand && next < cards.Count; next++) view.HandZone.AddHandCard(cards[next]);
+        for (var seat = 3; seat <= 4 && next < cards.Count; seat++, next++) view.Slots.PlaceOnSlot(seat, cards[next], true);
         view.StageCountersForCapture(cards.Count - next, MatchConstants.StartingZubrane, MatchConstants.StartingZubrane, MatchPhase.Main);
-        view.SpawnOpponentOpening();
+        view.Opening.SpawnOpponentOpening();
         if (view.opponentNameLabel != null) view.opponentNameLabel.Text = GameStateFactory.OpponentName;
-        view.RefreshHud();
-        view.RefreshSelectionVisuals();
+        view.Hud.RefreshHud();
+        view.Selection.RefreshSelectionVisuals();
         return view;
     }
 

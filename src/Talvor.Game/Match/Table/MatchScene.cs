@@ -42,13 +42,13 @@ public static class MatchScene
         background.RaycastTarget = false;
         var wash = GameUi.Gradient(root, "Wash", WashTop, WashBottom, horizontal: false);
         GameUi.Stretch(wash.RectTransform);
-        var midline = PlaymatView.NewImage(root, "~Midline", new Color(1f, 1f, 1f, 0.06f)).At(0.5f, MidlineY, Vector2.Zero, new Vector2(1500f, 2f));
+        var midline = TableUi.NewImage(root, "~Midline", new Color(1f, 1f, 1f, 0.06f)).At(0.5f, MidlineY, Vector2.Zero, new Vector2(1500f, 2f));
         midline.RaycastTarget = false;
 
         var table = GameUi.Stretch(GameUi.Rect(root, TableName));
         var view = table.GameObject.AddComponent<PlaymatView>();
 
-        var bar = PlaymatView.NewImage(root, "TopBar", BarTint);
+        var bar = TableUi.NewImage(root, "TopBar", BarTint);
         var barRt = bar.RectTransform;
         barRt.AnchorMin = new Vector2(0f, 1f);
         barRt.AnchorMax = Vector2.One;
@@ -81,9 +81,9 @@ public static class MatchScene
             .At(0f, 0f, new Vector2(64f, 296f), new Vector2(320f, 24f));
         var zubrane = Label(table, "Zubrane", 18f, TextAlignment.Left, UiGraphics.Fg, bold: true)
             .At(0f, 0f, new Vector2(64f, 250f), new Vector2(320f, 28f));
-        var track = PlaymatView.NewImage(table, "ZubraneTrack", new Color(1f, 1f, 1f, 0.1f)).At(0f, 0f, new Vector2(64f, 226f), GaugeSize);
+        var track = TableUi.NewImage(table, "ZubraneTrack", new Color(1f, 1f, 1f, 0.1f)).At(0f, 0f, new Vector2(64f, 226f), GaugeSize);
         track.RaycastTarget = false;
-        var fill = PlaymatView.NewImage(track, "ZubraneFill", UiGraphics.Zubrane);
+        var fill = TableUi.NewImage(track, "ZubraneFill", UiGraphics.Zubrane);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -100,11 +100,11 @@ public static class MatchScene
 
         view.Bind(playerSlots, oppSlots, hand, playerPv, playerDeck, zubrane, fill, oppPv, oppDeck, oppName, status);
         // the graveyard piles under each side's counters
-        view.MakeGyPile(root, PlaymatView.OppGyName, new Vector2(0f, 1f), new Vector2(64f, -216f), out var oppGy, out var oppGyLabel, opponent: true);
-        view.MakeGyPile(root, PlaymatView.PlayerGyName, Vector2.Zero, new Vector2(64f, 176f), out var playerGy, out var playerGyLabel, opponent: false);
-        (view.opponentGyButton, view.opponentGyLabel, view.playerGyButton, view.playerGyLabel) = (oppGy, oppGyLabel, playerGy, playerGyLabel);
-        view.BuildEmptySlots();
-        view.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
+        view.Graveyard.MakeGyPile(root, TableGraveyard.OppGyName, new Vector2(0f, 1f), new Vector2(64f, -216f), out var oppGy, out var oppGyLabel, opponent: true);
+        view.Graveyard.MakeGyPile(root, TableGraveyard.PlayerGyName, Vector2.Zero, new Vector2(64f, 176f), out var playerGy, out var playerGyLabel, opponent: false);
+        (view.Graveyard.opponentGyButton, view.Graveyard.opponentGyLabel, view.Graveyard.playerGyButton, view.Graveyard.playerGyLabel) = (oppGy, oppGyLabel, playerGy, playerGyLabel);
+        view.Slots.BuildEmptySlots();
+        view.Controls.BindEvolveUi(evolve, evolve2, BootUi.LabelOf(evolve), BootUi.LabelOf(evolve2), view.EnsureFeedback());
 
         var phaseBar = MatchPhaseStub.Build(root, PhaseBarName);
         var barPlace = RectTransform.Of(phaseBar.GameObject)!;
@@ -136,9 +136,9 @@ public static class MatchScene
     // A label in Liberation Sans that lets the pointer through.
     static TextGraphic Label(Component parent, string name, float size, TextAlignment alignment, Color colour, bool bold)
     {
-        var label = PlaymatView.NewTmp(parent, name, size, alignment, colour);
+        var label = TableUi.NewTmp(parent, name, size, alignment, colour);
         label.Text = "";
-        if (bold && Resources.LoadFont(PlaymatView.SansBoldFont) is { } font) label.Font = font;
+        if (bold && Resources.LoadFont(TableUi.SansBoldFont) is { } font) label.Font = font;
         return label;
     }
 

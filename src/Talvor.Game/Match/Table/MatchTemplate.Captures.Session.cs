@@ -28,8 +28,8 @@ public sealed partial class MatchTemplate
         var puzzle = PuzzleCatalog.Find(MatchSession.PuzzleId);
         if (playmat != null)
         {
-            playmat.BuildEmptySlots();
-            playmat.LoadPuzzle(puzzle);
+            playmat.Slots.BuildEmptySlots();
+            playmat.SetUps.LoadPuzzle(puzzle);
         }
         SetPhase(puzzle.StartPhase);
         SetHeader("Puzzle · " + puzzle.Title);
@@ -42,7 +42,7 @@ public sealed partial class MatchTemplate
     public void ShowLiveSpectatorForCapture()
     {
         MatchSession.IsLiveSpectator = true;
-        playmat?.SetSpectatorLock(true);
+        playmat?.Effects.SetSpectatorLock(true);
         ResolveSpectatorNotice()?.ShowLiveForCapture(SpectatorLabel());
         SetHeader(HubLocale.T("Spectateur · en direct", "Spectator · live"));
     }
@@ -64,7 +64,7 @@ public sealed partial class MatchTemplate
         _socket = stub;
         playmat?.Engine?.BindSocket(stub);
         _engineState = stub.State?.Clone();
-        playmat?.ApplyFromGameState(_engineState);
+        playmat?.Sync.ApplyFromGameState(_engineState);
         ResolveSocketPanel()?.ShowForCapture(stub, mode);
         SetHeader(MatchTitle());
     }
@@ -104,7 +104,7 @@ public sealed partial class MatchTemplate
                     playmat?.PrepareForCapturePlay();
                     break;
             }
-            playmat?.ApplyFromGameState(engine.State);
+            playmat?.Sync.ApplyFromGameState(engine.State);
             _engineState = engine.State?.Clone();
         }
         ResolveSocketPanel()?.LogForCapture(engine?.Socket, "gs-" + mode);
@@ -131,13 +131,13 @@ public sealed partial class MatchTemplate
             {
                 StageEnginePhase(engine, MatchPhase.Main);
                 engine.CommitPlay(0, 0, out _);
-                playmat?.ApplyFromGameState(engine.State);
+                playmat?.Sync.ApplyFromGameState(engine.State);
                 action = MatchAction.Attack(you, 0, 0, false);
             }
             else
             {
                 StageEnginePhase(engine, kind == "phase" ? MatchPhase.Draw : MatchPhase.Combat);
-                playmat?.ApplyFromGameState(engine.State);
+                playmat?.Sync.ApplyFromGameState(engine.State);
                 action = MatchAction.PlayCard(you, 0, 0);
             }
             // the engine's refusal plays the table's feedback itself
@@ -173,7 +173,7 @@ public sealed partial class MatchTemplate
             DeterministicReplay.ApplyToHost(engine, deck, snapshot, out report);
             MatchActionLog.BeginMatch(deck?.Name, "Casual · REPLAY");
             MatchActionLog.Add("REPLAY", report);
-            playmat?.ApplyFromGameState(engine.State);
+            playmat?.Sync.ApplyFromGameState(engine.State);
         }
         resultOverlay?.Hide();
         SetHeader(HubLocale.T("Rediffusion · ", "Replay · ") + MatchTitle());
@@ -297,7 +297,7 @@ public sealed partial class MatchTemplate
         var m = Trimmed(mode, "stub");
         var live = m is "live" or "follow" or "ai";
         MatchSession.IsLiveSpectator = live;
-        playmat?.SetSpectatorLock(true);
+        playmat?.Effects.SetSpectatorLock(true);
         _timer?.SetPaused(true);
         var notice = ResolveSpectatorNotice();
         if (live)
@@ -323,7 +323,7 @@ public sealed partial class MatchTemplate
         coinTossOverlay?.Hide();
         EnsureTurnTimer(true);
         MatchSession.IsLiveSpectator = true;
-        playmat?.SetSpectatorLock(true);
+        playmat?.Effects.SetSpectatorLock(true);
         _timer?.SetPaused(true);
         ResolveSpectatorNotice()?.ShowLiveForCapture(SpectatorLabel());
         playmat?.ShowSpectatorFollowForCapture(mode);

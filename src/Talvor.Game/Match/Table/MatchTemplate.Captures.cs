@@ -175,7 +175,7 @@ public sealed partial class MatchTemplate
             _ => MatchPhase.Main,
         };
         SetPhase(phase);
-        playmat?.OnPhaseChanged(phase);
+        playmat?.Phases.OnPhaseChanged(phase);
         banner?.ShowForCapture(mode);
         Header("phase-banner", mode);
     }
@@ -189,7 +189,7 @@ public sealed partial class MatchTemplate
         var m = Trimmed(mode, "play");
         var phase = m is "combat" or "target" ? MatchPhase.Combat : m is "end" or "endturn" or "pass" ? MatchPhase.End : MatchPhase.Main;
         SetPhase(phase);
-        playmat?.OnPhaseChanged(phase);
+        playmat?.Phases.OnPhaseChanged(phase);
         tips?.ShowForCapture(m);
         Header("tips", mode);
     }
@@ -251,11 +251,11 @@ public sealed partial class MatchTemplate
         var panel = mulliganOverlay;
         if (m == "redraw")
         {
-            playmat?.PerformMulligan();
+            playmat?.SetUps.PerformMulligan();
             panel?.ShowForCapture("redraw");
         }
         else if (m.StartsWith("keep", StringComparison.Ordinal) || m is "select" or "confirm" or "anim" or "kept" or "done") panel?.ShowForCapture(m);
-        else if (playmat is { HandCount: > 0 } table) panel?.Show(table.SnapshotHandCards(), () => { }, () => { });
+        else if (playmat is { HandZone.HandCount: > 0 } table) panel?.Show(table.SetUps.SnapshotHandCards(), () => { }, () => { });
         else panel?.ShowForCapture("offer");
         Header("mulligan", mode);
     }
@@ -369,8 +369,8 @@ public sealed partial class MatchTemplate
     {
         var deck = MatchSession.ResolveDeck();
         if (playmat == null) return;
-        playmat.BuildEmptySlots();
-        playmat.LoadFromDeck(deck, config ?? MatchConfig.LoadOrDefault());
+        playmat.Slots.BuildEmptySlots();
+        playmat.Deal.LoadFromDeck(deck, config ?? MatchConfig.LoadOrDefault());
     }
 
     internal void SetPhase(MatchPhase phase) => phaseStub?.SetPhase(phase);

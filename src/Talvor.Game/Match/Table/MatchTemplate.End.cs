@@ -24,7 +24,7 @@ public sealed partial class MatchTemplate
     public void ShowResult(MatchOutcome outcome, string? detail, MatchEndReason endReason)
     {
         _liveLoop = false;
-        playmat?.ClearPendingOutcome();
+        playmat?.Combat.ClearPendingOutcome();
         _timer?.SetPaused(true);
         if (MatchSession.IsArena && outcome == MatchOutcome.Win)
         {
@@ -132,7 +132,7 @@ public sealed partial class MatchTemplate
     public void ContinueArenaWave()
     {
         resultOverlay?.Hide();
-        playmat?.BeginNextArenaWave();
+        playmat?.SetUps.BeginNextArenaWave();
         if (headerLabel != null) headerLabel.Text = MatchTitle();
         phaseStub?.SetPhase(MatchPhase.Main);
         MatchActionLog.Add("ARENA", string.Format(CultureInfo.InvariantCulture, "Vague {0} · best {1}", MatchSession.ArenaWave, ArenaStore.BestStreak));

@@ -40,9 +40,9 @@ public sealed partial class MatchTemplate
             if (esc) Consume(_inspectCache.Hide);
             return;
         }
-        if (playmat != null && playmat.IsDiscoverOpen)
+        if (playmat != null && playmat.Abilities.IsDiscoverOpen)
         {
-            if (esc) Consume(() => playmat.CancelDiscover());
+            if (esc) Consume(() => playmat.Abilities.CancelDiscover());
             return;
         }
         if (_graveyard != null && _graveyard.IsVisible)
@@ -61,7 +61,7 @@ public sealed partial class MatchTemplate
             return;
         }
         if (mulliganOverlay != null && mulliganOverlay.IsVisible || coinTossOverlay != null && coinTossOverlay.IsVisible) return;
-        if (playmat != null && playmat.TryConsumePendingOutcome(out var outcome, out var detail))
+        if (playmat != null && playmat.Combat.TryConsumePendingOutcome(out var outcome, out var detail))
         {
             ShowResult(outcome, detail, MatchEndReason.Normal);
             return;
@@ -96,7 +96,7 @@ public sealed partial class MatchTemplate
         for (var i = 0; i < HandKeys.Length; i++)
             if (Input.GetKeyDown(HandKeys[i]) || Input.GetKeyDown(PadKeys[i]))
             {
-                playmat.SelectHandHotkey(i);
+                playmat.HandZone.SelectHandHotkey(i);
                 return;
             }
     }
@@ -171,7 +171,7 @@ public sealed partial class MatchTemplate
     {
         if (playmat != null && playmat.MatchOver) return;
         MatchActionLog.AddPhase(MatchConstants.PhaseLabel(phase) + " · Tour " + (phaseStub?.TurnNumber ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        playmat?.OnPhaseChanged(phase);
+        playmat?.Phases.OnPhaseChanged(phase);
         Presence(p => p.NotifyMatch(MatchConstants.PhaseLabel(phase)));
         _phaseBanner ??= phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(DuelCanvas());
         _phaseBanner?.ShowPhase(phase, false);
@@ -186,7 +186,7 @@ public sealed partial class MatchTemplate
         if (_runningOppTurn || _turnEnding || playmat == null || playmat.MatchOver) return;
         if (MatchSession.IsPuzzle)
         {
-            var end = playmat.CheckMatchEnd("fin tour puzzle");
+            var end = playmat.Combat.CheckMatchEnd("fin tour puzzle");
             if (end == MatchOutcome.Win) ShowResult(MatchOutcome.Win, HubLocale.T("Puzzle réussi", "Puzzle cleared"), MatchEndReason.Normal);
             else ShowResult(MatchOutcome.Lose, HubLocale.T("Objectif raté — tour terminé", "Objective failed — turn ended"), MatchEndReason.Normal);
             return;
@@ -249,17 +249,17 @@ public sealed partial class MatchTemplate
             _runningOppTurn = false;
             yield break;
         }
-        var outcome = playmat.RunOpponentTurnStub(out var summary);
+        var outcome = playmat.ViewTurns.RunOpponentTurnStub(out var summary);
         spectatorOverlay?.UpdateLiveBody(summary);
-        playmat.ClearPendingOutcome();
+        playmat.Combat.ClearPendingOutcome();
         yield return new WaitForSecondsRealtime(0.35f * HubSettings.AnimPace);
         if (outcome is { } end) ShowResult(end, summary, MatchEndReason.Normal);
         else if (!playmat.IsDestroyed)
         {
-            if (MatchRules.IsDuel && phaseStub != null) phaseStub.SetTurnNumber(playmat.DuelRound - 1);
+            if (MatchRules.IsDuel && phaseStub != null) phaseStub.SetTurnNumber(playmat.Turns.DuelRound - 1);
             phaseStub?.BeginNextPlayerTurn();
-            var after = playmat.CheckMatchEnd("après DRAW");
-            playmat.ClearPendingOutcome();
+            var after = playmat.Combat.CheckMatchEnd("après DRAW");
+            playmat.Combat.ClearPendingOutcome();
             if (after is { } o) ShowResult(o, MatchEndReasonText.MatchEnd, MatchEndReason.Normal);
         }
         _runningOppTurn = false;
@@ -289,7 +289,7 @@ public sealed partial class MatchTemplate
                     yield return new WaitForSecondsRealtime(0.35f * pace);
                     break;
                 case MatchPhase.Main:
-                    var outcome = playmat.RunPlayerAiStub(out var summary);
+                    var outcome = playmat.ViewTurns.RunPlayerAiStub(out var summary);
                     spectatorOverlay?.UpdateLiveBody(summary);
                     if (outcome is { } end)
                     {

@@ -57,11 +57,11 @@ public sealed partial class MatchTemplate
     {
         foreach (var r in card.Pressable(canvas)) yield return r;
         if (playmat == null) yield break;
-        foreach (var seats in new[] { playmat.playerSlotsRoot, playmat.opponentSlotsRoot })
+        foreach (var seats in new[] { playmat.Slots.playerSlotsRoot, playmat.Slots.opponentSlotsRoot })
             if (seats != null && !seats.IsDestroyed && seats.GameObject.ActiveInHierarchy)
                 for (var i = 0; i < seats.GameObject.ChildCount; i++)
                     if (RectTransform.Of(seats.GameObject.GetChild(i)) is { } seat && seat.GameObject.ActiveInHierarchy) yield return seat.GetScreenBounds();
-        if (playmat.handRoot is { IsDestroyed: false } hand && hand.GameObject.ActiveInHierarchy)
+        if (playmat.HandZone.handRoot is { IsDestroyed: false } hand && hand.GameObject.ActiveInHierarchy)
             for (var i = 0; i < hand.GameObject.ChildCount; i++)
                 if (RectTransform.Of(hand.GameObject.GetChild(i)) is { } held && held.GameObject.ActiveInHierarchy) yield return held.GetScreenBounds();
     }

@@ -34,21 +34,21 @@ public sealed partial class MatchTemplate
     /// <summary>The mulligan of a local duel with a hand, once per scene; its answers finish the opening.</summary>
     public void MaybeOfferMulligan(bool isReplay, bool live, bool puzzle, bool arena)
     {
-        if (_mulliganOffered || isReplay || live || puzzle || arena || playmat == null || playmat.HandCount == 0) return;
+        if (_mulliganOffered || isReplay || live || puzzle || arena || playmat == null || playmat.HandZone.HandCount == 0) return;
         if (ResolveMulligan() is not { } mulligan) return;
         _mulliganOffered = true;
         _timer?.SetPaused(true);
-        mulligan.Show(playmat.SnapshotHandCards(), () =>
+        mulligan.Show(playmat.SetUps.SnapshotHandCards(), () =>
         {
             MatchActionLog.Add("MULLIGAN", "keep");
-            if (MatchRules.IsDuel && playmat != null && !playmat.IsDestroyed) playmat.DuelKeepHand();
+            if (MatchRules.IsDuel && playmat != null && !playmat.IsDestroyed) playmat.Opening.DuelKeepHand();
             playmat?.SetStatus(HubLocale.T("Main conservée.", "Hand kept."));
             _timer?.SetPaused(MatchSession.IsLiveSpectator);
             DuelOpeningDone();
         }, () =>
         {
             if (playmat == null || playmat.IsDestroyed) return;
-            playmat.PerformMulliganKeep(mulligan.SnapshotKeepFlags());
+            playmat.Opening.PerformMulliganKeep(mulligan.SnapshotKeepFlags());
             playmat.Engine?.State?.Log("MULLIGAN", "keep-partial");
             _timer?.SetPaused(MatchSession.IsLiveSpectator);
             DuelOpeningDone();
@@ -88,7 +88,7 @@ public sealed partial class MatchTemplate
     public void OpenGraveyard(bool opponent)
     {
         if (ResolveGraveyard() is not { } list) return;
-        var cards = playmat != null ? playmat.GetGraveyard(opponent) : [];
+        var cards = playmat != null ? playmat.Graveyard.GetGraveyard(opponent) : [];
         list.Show(opponent ? HubLocale.T("Adversaire", "Opponent") : HubLocale.T("Toi", "You"), cards);
     }
 
@@ -105,9 +105,9 @@ public sealed partial class MatchTemplate
     {
         if (playmat != null && !playmat.IsDestroyed && playmat.Engine?.State is { } state)
         {
-            if (MatchRules.IsDuel) playmat.DuelSetFirstPlayer(youFirst);
+            if (MatchRules.IsDuel) playmat.Turns.DuelSetFirstPlayer(youFirst);
             else GameStateMutations.ApplyCoinTossResult(state, youFirst);
-            playmat.ApplyFromGameState(playmat.Engine.State);
+            playmat.Sync.ApplyFromGameState(playmat.Engine.State);
         }
         MatchActionLog.Add("COIN", youFirst ? "you-first" : "opp-first");
         if (playmat != null && !playmat.IsDestroyed)

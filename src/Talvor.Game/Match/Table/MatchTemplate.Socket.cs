@@ -28,7 +28,7 @@ public sealed partial class MatchTemplate
         socket.Connect(null);
         socket.JoinMatch();
         _engineState = socket.State?.Clone();
-        playmat?.ApplyFromGameState(_engineState);
+        playmat?.Sync.ApplyFromGameState(_engineState);
         var canvas = DuelCanvas();
         // the stub's diagnostic panel follows the server but stays out of the player's view
         _socketOverlay = SocketStubOverlay.EnsureOnCanvas(canvas);
@@ -55,7 +55,7 @@ public sealed partial class MatchTemplate
     public void HandleSocketState(GameState? state)
     {
         _engineState = state?.Clone();
-        playmat?.ApplyFromGameState(_engineState);
+        playmat?.Sync.ApplyFromGameState(_engineState);
         if (phaseStub != null && _engineState != null) phaseStub.SetPhase(_engineState.Phase);
     }
 

@@ -113,8 +113,8 @@ public sealed partial class MatchTemplate : Behaviour
         }
         if (playmat != null)
         {
-            playmat.EnsureGyPiles();
-            playmat.SetGraveyardOpenHandler(OpenGraveyard);
+            playmat.Graveyard.EnsureGyPiles();
+            playmat.Graveyard.SetGraveyardOpenHandler(OpenGraveyard);
         }
         config ??= MatchConfig.LoadOrDefault();
         if (phaseStub is { } stub)
@@ -162,10 +162,10 @@ public sealed partial class MatchTemplate : Behaviour
 
         if (playmat != null)
         {
-            playmat.BuildEmptySlots();
-            if (puzzleDef != null) playmat.LoadPuzzle(puzzleDef);
-            else playmat.LoadFromDeck(deck, config);
-            if (live) playmat.SetSpectatorLock(true);
+            playmat.Slots.BuildEmptySlots();
+            if (puzzleDef != null) playmat.SetUps.LoadPuzzle(puzzleDef);
+            else playmat.Deal.LoadFromDeck(deck, config);
+            if (live) playmat.Effects.SetSpectatorLock(true);
             MaybeWireFakeSocket(deck);
             BindSocketToEngine();
             var engine = playmat.Engine;
@@ -211,7 +211,7 @@ public sealed partial class MatchTemplate : Behaviour
     /// <summary>The opening is over: under the duel rules the computer plays first when it opens.</summary>
     public void DuelOpeningDone()
     {
-        if (MatchRules.IsDuel && playmat != null && playmat.DuelOpponentOpens && !_runningOppTurn) StartCoroutine(OpponentTurnThenContinue());
+        if (MatchRules.IsDuel && playmat != null && playmat.Turns.DuelOpponentOpens && !_runningOppTurn) StartCoroutine(OpponentTurnThenContinue());
         FollowGuide();
         FollowTips();
     }

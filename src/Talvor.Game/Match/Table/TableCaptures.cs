@@ -45,7 +45,7 @@ public static class TableCaptures
             marked.Poison = 2;
             marked.Shield = 1500;
         }
-        view.ApplyFromGameState(engine.State);
+        view.Sync.ApplyFromGameState(engine.State);
     }
 
     [Capture("Match.table.select", About = "A hand card selected in the main phase: the seats of its role hinted, the \"Select · …\" line, the counters and the next turn's energy.")]
@@ -54,7 +54,7 @@ public static class TableCaptures
         var view = Open();
         var hand = view.Engine!.State!.You!.Hand;
         var pick = Math.Max(0, hand.FindIndex(c => c.PreferredRole == FieldRole.Tank));
-        view.OnHandClicked(pick);
+        view.HandZone.OnHandClicked(pick);
     }
 
     [Capture("Match.hand.ten", About = "Ten hand cards squeezed on the fan (spacing 86.16).")]
@@ -64,9 +64,9 @@ public static class TableCaptures
     static PlaymatView Hand(int count)
     {
         var view = Open();
-        view.ClearHand();
-        foreach (var card in CollectionCatalog.Seed.Take(count)) view.AddHandCard(card);
-        view.EnsureHandFan();
+        view.HandZone.ClearHand();
+        foreach (var card in CollectionCatalog.Seed.Take(count)) view.HandZone.AddHandCard(card);
+        view.HandZone.EnsureHandFan();
         return view;
     }
 
@@ -91,7 +91,7 @@ public static class TableCaptures
         }
         if (state.You!.Field.FirstOrDefault(s => s is { IsEmpty: false }) is { } marked) marked.Stunned = false;
         engine.SyncPhaseOnly(MatchPhase.Combat);
-        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+        view.HandZone.OnPlayerSlotClicked(TableSeats.FirstOccupied(view.Slots.PlayerSlots));
     }
 
     [Capture("Match.evolve", About = "The main phase of the player's second turn with a unit at its base stage selected: the evolve button's caption.")]
@@ -100,7 +100,7 @@ public static class TableCaptures
         Table();
         var view = MatchScene.Table()!;
         view.Engine!.SyncPhaseOnly(MatchPhase.Main);
-        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+        view.HandZone.OnPlayerSlotClicked(TableSeats.FirstOccupied(view.Slots.PlayerSlots));
     }
 
     [Capture("Match.duel", Modes = new[] { "summary", "won", "first" }, About = "The duel as its driver starts it (the fixture deck, seed 42); summary: after the first turn's end with its summary; won: the result of a win; first: a first duel on the device, the opening answered, under the duel's help card.")]
@@ -162,7 +162,7 @@ public static class TableCaptures
         var canvas = view.GetComponentInParent<Canvas>(includeInactive: true);
         GameMatchSkin.Apply(canvas?.RectTransform);
         canvas?.GameObject.FindChild("TopBar")?.FindChild("Spectator")?.SetActive(MatchSession.IsLiveSpectator);
-        view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
+        view.Deal.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
         return view;
     }
 

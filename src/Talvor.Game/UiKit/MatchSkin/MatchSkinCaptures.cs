@@ -34,7 +34,7 @@ public static class MatchSkinCaptures
         var engine = view.Engine!;
         if (engine.State!.You!.Field.FirstOrDefault(s => s is { IsEmpty: false }) is { } unit) unit.Stunned = false;
         engine.SyncPhaseOnly(MatchPhase.Combat);
-        view.ApplyFromGameState(engine.State);
-        view.OnPlayerSlotClicked(PlaymatView.FirstOccupied(view.PlayerSlots));
+        view.Sync.ApplyFromGameState(engine.State);
+        view.HandZone.OnPlayerSlotClicked(TableSeats.FirstOccupied(view.Slots.PlayerSlots));
     }
 }

@@ -94,7 +94,7 @@ public sealed class CaptureScenes : TableTest
         Assert.Equal((true, 800, 2, 3, true, true, true, true),
             (You0.Stunned, You0.Shield, You0.Poison, You0.Burn, You0.Silenced, You0.Taunt, You0.Stealth, You0.Frozen));
         Assert.All(State.You!.Field.Skip(1), s => Assert.False(s is { Stunned: true } or { Shield: > 0 } or { Poison: > 0 } or { Burn: > 0 } or { Taunt: true }));
-        Assert.Equal((0, MatchPhase.Main), (Table.SelectedEvolve, Table.CurrentPhase));
+        Assert.Equal((0, MatchPhase.Main), (Table.Selection.SelectedEvolve, Table.CurrentPhase));
 
         Table.ShowStatusIconsForCapture("full");
         You0.Barrier = 300;
@@ -105,11 +105,11 @@ public sealed class CaptureScenes : TableTest
     [Fact]
     public void A_seat_already_holding_a_card_keeps_it_and_a_missing_seed_falls_back_to_its_entry()
     {
-        Table.BuildEmptySlots();
-        Table.PlaceOnSlot(0, Card("tavoch"), true);
+        Table.Slots.BuildEmptySlots();
+        Table.Slots.PlaceOnSlot(0, Card("tavoch"), true);
         Table.SeedSlots(("lurvan", 0, true, 0), ("no-such-card", 1, true, 99));
-        Assert.Equal("tavoch", Table.PlayerSlots[0].Occupant.Id);
-        Assert.Equal(TalvorTCG.Api.CollectionCatalog.Seed[^1].Id, Table.PlayerSlots[1].Occupant.Id);
+        Assert.Equal("tavoch", Table.Slots.PlayerSlots[0].Occupant.Id);
+        Assert.Equal(TalvorTCG.Api.CollectionCatalog.Seed[^1].Id, Table.Slots.PlayerSlots[1].Occupant.Id);
         Assert.Equal("tavoch", Table.Engine!.State!.You!.Field[0]!.Occupant!.CardId);
     }
 
@@ -197,7 +197,7 @@ public sealed class CaptureScenes : TableTest
     {
         Table.ShowDirectAttackForCapture(null);
         Assert.All(State.Opponent!.Field.Where(s => s is { Role: FieldRole.Tank }), s => Assert.Null(s!.Occupant));
-        Assert.Equal("duskoran", Table.OppSlots[3].Occupant.Id);
-        Assert.Equal(0, Table.SelectedAttacker);
+        Assert.Equal("duskoran", Table.Slots.OppSlots[3].Occupant.Id);
+        Assert.Equal(0, Table.Selection.SelectedAttacker);
     }
 }

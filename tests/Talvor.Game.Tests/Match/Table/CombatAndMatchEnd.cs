@@ -29,9 +29,9 @@ public sealed class CombatAndMatchEnd : TableTest
         HubSettings.Language = HubLanguage.En;
         try
         {
-            Table.OnOppSlotClicked(1);
+            Table.Combat.OnOppSlotClicked(1);
             Assert.Equal("Choose your unit first.", Table.Status());
-            Table.OnPlayerSlotClicked(0);
+            Table.HandZone.OnPlayerSlotClicked(0);
             Assert.Equal("Attacker · Tavoch — target.", Table.Status());
         }
         finally { HubSettings.Language = HubLanguage.Fr; }
@@ -41,40 +41,40 @@ public sealed class CombatAndMatchEnd : TableTest
     public void An_attack_on_an_enemy_unit_goes_through_the_engine()
     {
         var state = Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank, hp: 100)));
-        Table.OnPlayerSlotClicked(0);
+        Table.HandZone.OnPlayerSlotClicked(0);
         Assert.Equal("Attaquant · Tavoch — cible.", Table.Status());
 
-        Table.OnOppSlotClicked(1);
+        Table.Combat.OnOppSlotClicked(1);
 
         Assert.True(state.Opponent!.Field[1]!.IsEmpty);
-        Assert.False(Table.OppSlots[1].HasCard);
-        Assert.Equal(-1, Table.SelectedAttacker);
+        Assert.False(Table.Slots.OppSlots[1].HasCard);
+        Assert.Equal(-1, Table.Selection.SelectedAttacker);
         var attack = MatchActionLog.Entries.Last(e => e.Kind == "ATTACK");
         Assert.StartsWith("slot 0 → 1 · ", attack.Text);
         Assert.Matches(@"^\S.* frappe .* : \d+ dégâts(, coup critique)?\.$", attack.Sentence);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "KO");
-        Assert.Equal(("KO · semra", true), (Table.combatLogPanel!.toastLabel!.Text, Table.combatLogPanel.toastRoot!.GameObject.ActiveSelf));
+        Assert.Equal(("KO · semra", true), (Table.Hud.combatLogPanel!.toastLabel!.Text, Table.Hud.combatLogPanel.toastRoot!.GameObject.ActiveSelf));
     }
 
     [Fact]
     public void Clicks_outside_combat_or_without_an_attacker_say_so()
     {
         Duel(b => b.OppOn(1, Unit("semra", FieldRole.Tank)));
-        Table.OnOppSlotClicked(1);
+        Table.Combat.OnOppSlotClicked(1);
         Assert.Equal("Choisis d’abord ton unité.", Table.Status());
-        Table.StagePickForCapture(attacker: 0);
-        Table.OnOppSlotClicked(2);
+        Table.Selection.StagePickForCapture(attacker: 0);
+        Table.Combat.OnOppSlotClicked(2);
         Assert.Equal("Cible vide.", Table.Status());
         Table.Engine!.SyncPhaseOnly(MatchPhase.Main);
-        Table.OnOppSlotClicked(1);
+        Table.Combat.OnOppSlotClicked(1);
         Assert.Equal("Cible adverse uniquement en COMBAT.", Table.Status());
         HubSettings.Language = HubLanguage.En;
         Table.Engine.SyncPhaseOnly(MatchPhase.Combat);
-        Table.StagePickForCapture(attacker: -1);
-        Table.OnOppPvClicked();
+        Table.Selection.StagePickForCapture(attacker: -1);
+        Table.Combat.OnOppPvClicked();
         Assert.Equal("Select your unit first.", Table.Status());
-        Table.StagePickForCapture(attacker: 0);
-        Table.OnOppPvClicked();
+        Table.Selection.StagePickForCapture(attacker: 0);
+        Table.Combat.OnOppPvClicked();
         Assert.Equal("Enemy front occupied — target a unit.", Table.Status());
     }
 
@@ -84,9 +84,9 @@ public sealed class CombatAndMatchEnd : TableTest
         var state = Duel(_ => { });
         for (var i = 0; i < 3; i++) state.Opponent!.Hand.Add(Unit("spare" + i, FieldRole.Damage));
         var before = state.Opponent!.Hand.Count + state.Opponent.Deck.Count;
-        Table.EnsureOppPvTarget();
-        Table.EnsureOppPvTarget();
-        Table.StagePickForCapture(attacker: 0);
+        Table.Combat.EnsureOppPvTarget();
+        Table.Combat.EnsureOppPvTarget();
+        Table.Selection.StagePickForCapture(attacker: 0);
 
         Table.opponentPvLabel!.GameObject.GetComponent<Talvor.Runtime.Button>()!.OnClick.Invoke();
 
@@ -106,12 +106,12 @@ public sealed class CombatAndMatchEnd : TableTest
         Table.EnsureEngine();
         Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
         Seated("lurvan", 0);
-        Table.PushBoardToEngine();
+        Table.Deal.PushBoardToEngine();
         Table.Engine.State!.You!.Field[0]!.AttacksRemaining = 1;
         Table.StageCountersForCapture(phase: MatchPhase.Combat);
-        Table.StagePickForCapture(attacker: 0);
+        Table.Selection.StagePickForCapture(attacker: 0);
 
-        Table.OnOppSlotClicked(seat);
+        Table.Combat.OnOppSlotClicked(seat);
 
         if (strikes) Assert.Contains(MatchActionLog.Entries, e => e.Kind == "DIRECT_ATTACK" && e.Sentence != null);
         else Assert.Equal("Cible vide.", Table.Status());
@@ -122,7 +122,7 @@ public sealed class CombatAndMatchEnd : TableTest
     [InlineData(1499, "NEUTRAL")]
     [InlineData(501, "NEUTRAL")]
     [InlineData(500, "RESIST")]
-    public void Affinities_have_their_words(int milli, string word) => Assert.Equal(word, PlaymatView.AffinityWord(milli));
+    public void Affinities_have_their_words(int milli, string word) => Assert.Equal(word, TableCards.AffinityWord(milli));
 
     [Fact]
     public void The_table_resolves_an_attack_and_sends_a_knock_out_to_the_graveyard()
@@ -131,14 +131,14 @@ public sealed class CombatAndMatchEnd : TableTest
         Table.EnsureEngine();
         Seated("lurvan", 0);
         var weak = Card("pim") with { Hp = 1 };
-        Table.PlaceOnSlot(0, weak, false);
+        Table.Slots.PlaceOnSlot(0, weak, false);
         var graveyard = Table.Engine!.State!.Opponent!.Graveyard;
         var before = graveyard.Count;
 
-        var damage = Table.ResolveAttackInternal(0, 0, false);
+        var damage = Table.Combat.ResolveAttackInternal(0, 0, false);
 
         Assert.True(damage >= 1);
-        Assert.False(Table.OppSlots[0].HasCard);
+        Assert.False(Table.Slots.OppSlots[0].HasCard);
         var ko = graveyard[^1];
         Assert.Equal(("gy-" + before + "-pim", 0, "soul"), (ko.InstanceId, ko.Hp, ko.Faction));
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "KO" && e.Sentence == "Pim est mis hors de combat.");
@@ -149,14 +149,14 @@ public sealed class CombatAndMatchEnd : TableTest
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
-        Table.PlaceOnSlot(0, Card("lurvan"), false);
-        Table.PlaceOnSlot(0, Card("pim") with { Hp = 1 }, true);
+        Table.Slots.PlaceOnSlot(0, Card("lurvan"), false);
+        Table.Slots.PlaceOnSlot(0, Card("pim") with { Hp = 1 }, true);
 
-        Table.ResolveAttackInternal(0, 0, true);
+        Table.Combat.ResolveAttackInternal(0, 0, true);
 
-        Assert.False(Table.PlayerSlots[0].HasCard);
+        Assert.False(Table.Slots.PlayerSlots[0].HasCard);
         Assert.DoesNotContain("KILL_CHAIN", Table.Status());
-        Assert.Equal(-1, Table.SelectedAttacker);
+        Assert.Equal(-1, Table.Selection.SelectedAttacker);
     }
 
     [Fact]
@@ -165,11 +165,11 @@ public sealed class CombatAndMatchEnd : TableTest
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
         Seated("pim", 0);
-        Table.PlaceOnSlot(1, Card("lurvan"), false);
-        var damage = Table.ResolveAttackInternal(0, 1, false);
-        Assert.Equal(4800 - damage, Table.OppSlots[1].CurrentHp);
-        Assert.EndsWith("PV " + (4800 - damage), Table.OppSlots[1].Stats!.Text);
-        Assert.Equal(0, Table.ResolveAttackInternal(2, 1, false));
+        Table.Slots.PlaceOnSlot(1, Card("lurvan"), false);
+        var damage = Table.Combat.ResolveAttackInternal(0, 1, false);
+        Assert.Equal(4800 - damage, Table.Slots.OppSlots[1].CurrentHp);
+        Assert.EndsWith("PV " + (4800 - damage), Table.Slots.OppSlots[1].Stats!.Text);
+        Assert.Equal(0, Table.Combat.ResolveAttackInternal(2, 1, false));
     }
 
     [Fact]
@@ -179,11 +179,11 @@ public sealed class CombatAndMatchEnd : TableTest
         Table.StageCountersForCapture(oppDeckRemaining: 0);
         Table.StageCountersForCapture(deckRemaining: 0);
 
-        Assert.Equal(MatchOutcome.Draw, Table.CheckMatchEnd("après ATTACK"));
+        Assert.Equal(MatchOutcome.Draw, Table.Combat.CheckMatchEnd("après ATTACK"));
         Assert.True(Table.MatchOver);
-        Assert.True(Table.TryConsumePendingOutcome(out var outcome, out var detail));
+        Assert.True(Table.Combat.TryConsumePendingOutcome(out var outcome, out var detail));
         Assert.Equal((MatchOutcome.Draw, "après ATTACK"), (outcome, detail));
-        Assert.False(Table.TryConsumePendingOutcome(out _, out _));
+        Assert.False(Table.Combat.TryConsumePendingOutcome(out _, out _));
     }
 
     [Fact]
@@ -192,11 +192,11 @@ public sealed class CombatAndMatchEnd : TableTest
         MatchRules.Current = RuleSet.LegacyStub;
         Table.StageCountersForCapture(oppDeckRemaining: 0);
         Table.StageCountersForCapture(deckRemaining: 5);
-        Assert.Equal(MatchOutcome.Win, Table.CheckMatchEnd("après DIRECT_ATTACK"));
+        Assert.Equal(MatchOutcome.Win, Table.Combat.CheckMatchEnd("après DIRECT_ATTACK"));
         Assert.Equal("Victoire — après DIRECT_ATTACK", Table.Status());
 
         Table.StageFlagsForCapture(matchOver: false);
         Table.StageCountersForCapture(oppDeckRemaining: 3);
-        Assert.Null(Table.CheckMatchEnd("x"));
+        Assert.Null(Table.Combat.CheckMatchEnd("x"));
     }
 }

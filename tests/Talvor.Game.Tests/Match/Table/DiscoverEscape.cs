@@ -20,13 +20,13 @@ public sealed class DiscoverEscape : TableTest
         var table = TableRig.Load(withDriver: true);
         var driver = MatchScene.Driver()!;
         Host.Step();
-        table.OpenDiscoverOverlay();
-        Assert.True(table.IsDiscoverOpen);
+        table.Abilities.OpenDiscoverOverlay();
+        Assert.True(table.Abilities.IsDiscoverOpen);
 
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
 
-        Assert.False(table.IsDiscoverOpen);
+        Assert.False(table.Abilities.IsDiscoverOpen);
         Assert.Equal("DISCOVER · cancelled", table.Status());
         Assert.False(driver.HubConfirmPending);
         Assert.False(driver.Paused);

@@ -95,7 +95,7 @@ public sealed class DuelDriver : TableTest
 
         Assert.False(driver.turnSummary.IsVisible);
         Assert.True(table.Engine.State!.Turn > turn);
-        Assert.Equal(table.DuelRound, driver.phaseStub!.TurnNumber);
+        Assert.Equal(table.Turns.DuelRound, driver.phaseStub!.TurnNumber);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "AI");
     }
 
@@ -147,7 +147,7 @@ public sealed class DuelDriver : TableTest
     public void One_escape_closes_only_the_inspection()
     {
         var table = Start();
-        table.InspectHandCard(0);
+        table.HandZone.InspectHandCard(0);
         var overlay = MatchCardInspectOverlay.EnsureOnCanvas(table.GameObject.GetComponentInParent<Canvas>())!;
         Assert.True(overlay.IsVisible);
 

@@ -91,8 +91,8 @@ public sealed class DuelHelpCardOnTheTable : TableTest
         var at = card.CardRect!.GetScreenBounds();
         Assert.True(at.X >= 0f && at.Y >= 0f && at.XMax <= width && at.YMax <= height, "the card leaves the screen: " + at);
         var table = driver.playmat!;
-        var seats = table.PlayerSlots.Concat(table.OppSlots).Select(c => c.Root).Concat(table.Hand.Select(c => c.Root)).ToList();
-        Assert.NotEmpty(table.Hand);
+        var seats = table.Slots.PlayerSlots.Concat(table.Slots.OppSlots).Select(c => c.Root).Concat(table.HandZone.Hand.Select(c => c.Root)).ToList();
+        Assert.NotEmpty(table.HandZone.Hand);
         foreach (var seat in seats)
         {
             var r = RectTransform.Of(seat!)!.GetScreenBounds();

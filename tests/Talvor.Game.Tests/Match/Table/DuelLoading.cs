@@ -20,7 +20,7 @@ public sealed class DuelLoading : TableTest
     {
         MatchSession.IsArena = arena;
         MatchSession.ArenaWave = wave;
-        Assert.Equal(level, PlaymatView.DuelLevelForSession());
+        Assert.Equal(level, TableDeal.DuelLevelForSession());
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class DuelLoading : TableTest
         HubSettings.Language = language;
         Table.StageFlagsForCapture(matchOver: true, inputLocked: true);
 
-        Table.LoadFromDeck(null, null);
+        Table.Deal.LoadFromDeck(null, null);
 
         Assert.Equal("Aucun deck — retourne au lobby.", Table.Status());
         Assert.False(Table.InputLocked);
@@ -44,12 +44,12 @@ public sealed class DuelLoading : TableTest
         MatchSession.MatchSeed = 42;
         HubSettings.Language = HubLanguage.En;
 
-        Table.LoadFromDeck(Deck(), MatchConfig.LoadOrDefault());
+        Table.Deal.LoadFromDeck(Deck(), MatchConfig.LoadOrDefault());
 
         var state = Table.Engine!.State!;
         Assert.True(Table.DuelOn);
         Assert.Equal(42u, state.Seed);
-        Assert.Equal(state.You!.Hand.Select(c => c.CardId), Table.Hand.Select(c => c.Card.Id));
+        Assert.Equal(state.You!.Hand.Select(c => c.CardId), Table.HandZone.Hand.Select(c => c.Card.Id));
         Assert.Equal(state.Opponent!.Hand.Count, Table.OppHandCount);
         Assert.Equal("Your move — play a card on a seat of its role. Deck Rempart.", Table.Status());
         Assert.Equal(state.You.DeckRemaining, Table.Counters.DeckRemaining);
@@ -72,13 +72,13 @@ public sealed class DuelLoading : TableTest
             OppHpOverride = [0, 99999],
         };
 
-        Table.DuelLoadPuzzle(puzzle);
+        Table.Deal.DuelLoadPuzzle(puzzle);
 
         var state = Table.Engine!.State!;
         Assert.Equal(1u, state.Seed);
         Assert.Equal(["pim"], state.You!.Hand.Select(c => c.CardId));
-        Assert.Equal(new string?[] { null, null, "Semra", null, null, null }, Table.PlayerSlots.Seated());
-        Assert.Equal(new string?[] { "Lurvan", "Gorrum", null, "Pollum", null, null }, Table.OppSlots.Seated());
+        Assert.Equal(new string?[] { null, null, "Semra", null, null, null }, Table.Slots.PlayerSlots.Seated());
+        Assert.Equal(new string?[] { "Lurvan", "Gorrum", null, "Pollum", null, null }, Table.Slots.OppSlots.Seated());
         var opp = state.Opponent!.Field.Select(s => s!.Occupant).ToArray();
         Assert.Equal((1, opp[1]!.MaxHp, opp[3]!.MaxHp), (opp[0]!.Hp, opp[1]!.Hp, opp[3]!.Hp));
         Assert.Equal(1, state.You.Zubrane);
@@ -93,49 +93,49 @@ public sealed class DuelLoading : TableTest
         HubSettings.Language = language;
         MatchSession.PrepareArena(Deck());
         MatchSession.ArenaWave = 2;
-        Table.LoadFromDeck(Deck(), MatchConfig.LoadOrDefault());
+        Table.Deal.LoadFromDeck(Deck(), MatchConfig.LoadOrDefault());
         Table.StageFlagsForCapture(matchOver: true);
-        Table.StageOutcomeForCapture(MatchOutcome.Win);
+        Table.Combat.StageOutcomeForCapture(MatchOutcome.Win);
 
-        Table.DuelBeginNextArenaWave();
+        Table.Deal.DuelBeginNextArenaWave();
 
         Assert.Equal((3, 2), (MatchSession.ArenaWave, MatchSession.ArenaScore));
         Assert.Equal(AiLevel.Normal, DuelAi.Level);
         Assert.Equal(status, Table.Status());
         Assert.Equal(name, Table.opponentNameLabel!.Text);
         Assert.False(Table.MatchOver);
-        Assert.Null(Table.PendingOutcome);
+        Assert.Null(Table.Combat.PendingOutcome);
         Assert.Equal(Table.Engine!.State!.Opponent!.Field.Select(s => s!.Occupant?.CardId),
-            Table.OppSlots.Select(c => c.HasCard ? c.Occupant.Id : null));
+            Table.Slots.OppSlots.Select(c => c.HasCard ? c.Occupant.Id : null));
     }
 
     [Fact]
     public void Pushing_the_board_writes_the_table_into_the_engine_and_keeps_the_duel_s_rule_set()
     {
         MatchSession.MatchSeed = 42;
-        Table.LoadFromDeck(Deck(), null);
-        Table.PlaceOnSlot(4, Card("semra"), true);
-        var cell = Table.PlayerSlots[4];
+        Table.Deal.LoadFromDeck(Deck(), null);
+        Table.Slots.PlaceOnSlot(4, Card("semra"), true);
+        var cell = Table.Slots.PlayerSlots[4];
         cell.LiveAtk = 1234;
         cell.Stunned = true;
-        Table.StageSeatForCapture(4, true, cell);
+        Table.Slots.StageSeatForCapture(4, true, cell);
         Table.StageCountersForCapture(zubrane: 9, phase: MatchPhase.Combat);
 
-        Table.PushBoardToEngine();
+        Table.Deal.PushBoardToEngine();
 
         var state = Table.Engine!.State!;
         Assert.Equal(RuleSet.Duel, MatchRules.Current);
         Assert.Equal((9, MatchPhase.Combat), (state.You!.Zubrane, state.Phase));
         Assert.Equal(("semra", 1234, false), (state.You.Field[4]!.Occupant!.CardId, state.You.Field[4]!.Occupant!.Atk, state.You.Field[4]!.Stunned));
-        Assert.Equal(Table.Hand.Select(c => c.Card.Id), state.You.Hand.Select(c => c.CardId));
+        Assert.Equal(Table.HandZone.Hand.Select(c => c.Card.Id), state.You.Hand.Select(c => c.CardId));
         Assert.Same(state, Table.Engine.Socket!.State);
     }
 
     [Fact]
     public void A_staged_board_pushed_for_a_capture_plays_on_under_the_legacy_rules()
     {
-        Table.LoadFromDeck(Deck(), null);
-        Table.PushBoardToEngineForCapture();
+        Table.Deal.LoadFromDeck(Deck(), null);
+        Table.Deal.PushBoardToEngineForCapture();
         Assert.Equal(RuleSet.LegacyStub, MatchRules.Current);
     }
 
@@ -147,7 +147,7 @@ public sealed class DuelLoading : TableTest
         player.Field[2] = null;
         Seated("tavoch", 0);
 
-        PlaymatView.MirrorSlots(Table.PlayerSlots.Take(4).ToList(), player);
+        TableDeal.MirrorSlots(Table.Slots.PlayerSlots.Take(4).ToList(), player);
 
         Assert.Equal(new string?[] { "tavoch", null, null, null, null, null }, player.Field.Select(s => s!.Occupant?.CardId));
         Assert.Equal(FieldRole.Tank, player.Field[2]!.Role);

@@ -45,9 +45,9 @@ public sealed class DuelModals : TableTest
         Assert.True(Host.StepUntil(() => toss.CurrentStep == "OppFirst", 200));
         toss.okButton!.OnClick.Invoke();
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "COIN" && e.Text == "opp-first");
-        Assert.True(table.DuelOpponentOpens);
+        Assert.True(table.Turns.DuelOpponentOpens);
         Assert.True(driver.mulliganOverlay!.IsVisible);
-        Assert.Equal(table.HandCount, driver.mulliganOverlay.Slots.Count);
+        Assert.Equal(table.HandZone.HandCount, driver.mulliganOverlay.Slots.Count);
         Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
 
         driver.mulliganOverlay.ToggleKeep(0);
@@ -146,7 +146,7 @@ public sealed class DuelModals : TableTest
     {
         var table = Start();
         table.Engine!.State!.Opponent!.Graveyard.Add(new GameCardInstance { Name = "Orvane", Cost = 2, Atk = 1200, Def = 800 });
-        Host.ClickAt(PointerClicks.CentreOf(table.opponentGyButton!));
+        Host.ClickAt(PointerClicks.CentreOf(table.Graveyard.opponentGyButton!));
         var list = driver.graveyardOverlay!;
         Assert.True(list.IsVisible);
         Assert.Equal("Cimetière · Adversaire", list.titleLabel!.Text);
@@ -156,8 +156,8 @@ public sealed class DuelModals : TableTest
         Host.Step();
         Assert.False(list.IsVisible || driver.pauseMenu is { IsVisible: true });
 
-        table.SetSpectatorLock(true);
-        Host.ClickAt(PointerClicks.CentreOf(table.playerGyButton!));
+        table.Effects.SetSpectatorLock(true);
+        Host.ClickAt(PointerClicks.CentreOf(table.Graveyard.playerGyButton!));
         Assert.True(list.IsVisible);
         Assert.Equal("Cimetière · Toi", list.titleLabel.Text);
     }

@@ -42,8 +42,8 @@ public sealed class DuelSessionHooks : TableTest
         Assert.Equal("Puzzle · " + puzzle.Title, Header);
         Assert.Equal(puzzle.StartPhase, driver.phaseStub!.Current);
         // the puzzle's board, not the deck's deal: its first unit on its seat
-        Assert.True(View.PlayerSlots[puzzle.PlayerBoard[0].SlotIndex].HasCard);
-        Assert.Equal(puzzle.PlayerBoard.Length, View.PlayerSlots.Count(s => s.HasCard));
+        Assert.True(View.Slots.PlayerSlots[puzzle.PlayerBoard[0].SlotIndex].HasCard);
+        Assert.Equal(puzzle.PlayerBoard.Length, View.Slots.PlayerSlots.Count(s => s.HasCard));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class DuelSessionHooks : TableTest
         // the server's traffic is a developer's: in the log, never on the table
         Assert.False(driver.SocketPanel.Root!.ActiveSelf);
         // a play in combat is refused: the seat stays empty
-        if (mode == "reject") Assert.False(View.PlayerSlots[0].HasCard);
+        if (mode == "reject") Assert.False(View.Slots.PlayerSlots[0].HasCard);
     }
 
     [Theory]

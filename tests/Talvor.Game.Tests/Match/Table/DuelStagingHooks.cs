@@ -81,7 +81,7 @@ public sealed class DuelStagingHooks : TableTest
 
         driver.ShowMulliganForCapture(null);
         Assert.True(driver.mulliganOverlay!.IsVisible);
-        Assert.Contains(View.Hand[0].Card.Name, FirstSlotText());
+        Assert.Contains(View.HandZone.Hand[0].Card.Name, FirstSlotText());
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
 
         // every deck deals a hand, so the empty hand is staged as a driver without its table
@@ -114,7 +114,7 @@ public sealed class DuelStagingHooks : TableTest
         Assert.False(driver.coinTossOverlay!.IsVisible);
         Assert.Equal(MatchPhase.Main, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
-        Assert.Equal(inMyHand, View.Hand.Any(c => PlaymatView.IsTheCoinCard(c.Card)));
+        Assert.Equal(inMyHand, View.HandZone.Hand.Any(c => TableCards.IsTheCoinCard(c.Card)));
         Assert.Contains(" (2e joueur)", View.Staged());
     }
 

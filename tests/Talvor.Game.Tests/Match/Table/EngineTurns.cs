@@ -10,7 +10,7 @@ public sealed class EngineTurns : TableTest
     GameState Dealt()
     {
         MatchSession.MatchSeed = 42;
-        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        Table.Deal.LoadFromDeck(TableCaptures.FixtureDeck(), null);
         return Table.Engine!.State!;
     }
 
@@ -21,7 +21,7 @@ public sealed class EngineTurns : TableTest
         var turn = state.Turn;
         var audio = TalvorTCG.UiKit.TalvorAudioManager.Ensure();
 
-        Table.DuelRunOpponentTurn(out var summary);
+        Table.Turns.DuelRunOpponentTurn(out var summary);
 
         Assert.StartsWith("Tour adverse · ", summary);
         Assert.NotEqual("Tour adverse · —", summary);
@@ -37,7 +37,7 @@ public sealed class EngineTurns : TableTest
         Dealt();
         HubSettings.Language = HubLanguage.En;
 
-        Table.DuelRunOpponentTurn(out var summary);
+        Table.Turns.DuelRunOpponentTurn(out var summary);
 
         Assert.Matches(@"^Enemy turn · AI · (1 card|\d+ cards), (1 attack|\d+ attacks)(, (1 (direct strike|evolution|replacement)|\d+ (direct strike|evolution|replacement)s))*$", summary);
         Assert.Equal(summary, Table.Status());
@@ -61,7 +61,7 @@ public sealed class EngineTurns : TableTest
         state.EndReason = DuelRules.ReasonSurrender;
         HubSettings.Language = HubLanguage.En;
 
-        var outcome = Table.DuelRunOpponentTurn(out var summary);
+        var outcome = Table.Turns.DuelRunOpponentTurn(out var summary);
 
         Assert.Equal("Enemy turn · —", summary);
         Assert.Equal(MatchOutcome.Win, outcome);
@@ -72,9 +72,9 @@ public sealed class EngineTurns : TableTest
     public void The_players_turn_played_by_the_computer_is_reported()
     {
         Dealt();
-        Table.DuelRunPlayerAi(out var summary);
+        Table.Turns.DuelRunPlayerAi(out var summary);
         Assert.StartsWith("Tour IA joueur · ", summary);
-        Table.DuelRunPlayerAi(out summary);
+        Table.Turns.DuelRunPlayerAi(out summary);
         Assert.Equal("", summary);
     }
 
@@ -88,7 +88,7 @@ public sealed class EngineTurns : TableTest
         Dealt();
         DuelRules.LastDrawName = name;
         DuelRules.LastDrawSkip = skip;
-        Table.DuelOnDrawPhase();
+        Table.Turns.DuelOnDrawPhase();
         Assert.Equal("PIOCHE — Zubrane " + Table.Counters.Zubrane + "/18" + suffix, Table.Status());
         DuelRules.LastDrawName = DuelRules.LastDrawSkip = null;
     }
@@ -99,10 +99,10 @@ public sealed class EngineTurns : TableTest
     public void The_first_player_is_told(bool youFirst)
     {
         var state = Dealt();
-        Table.DuelSetFirstPlayer(youFirst);
-        Assert.Equal(!youFirst, Table.DuelOpponentOpens);
+        Table.Turns.DuelSetFirstPlayer(youFirst);
+        Assert.Equal(!youFirst, Table.Turns.DuelOpponentOpens);
         Assert.Equal(youFirst ? state.You!.PlayerId : state.Opponent!.PlayerId, state.ActivePlayerId);
-        Assert.Equal(Math.Max(1, state.Turn), Table.DuelRound);
+        Assert.Equal(Math.Max(1, state.Turn), Table.Turns.DuelRound);
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class EngineTurns : TableTest
     [InlineData("DRAW", MatchOutcome.Draw, "Match nul.")]
     [InlineData(null, MatchOutcome.Win, "Match nul.")]
     public void Each_end_has_its_text(string? reason, MatchOutcome outcome, string text) =>
-        Assert.Equal(text, PlaymatView.DuelEndText(new GameState { EndReason = reason }, outcome));
+        Assert.Equal(text, TableTurns.DuelEndText(new GameState { EndReason = reason }, outcome));
 
     [Fact]
     public void A_finished_duel_without_winner_is_a_draw()
@@ -123,9 +123,9 @@ public sealed class EngineTurns : TableTest
         state.IsOver = true;
         state.WinnerId = null;
         state.EndReason = DuelRules.ReasonDraw;
-        Assert.Equal(MatchOutcome.Draw, Table.DuelCheckMatchEnd());
+        Assert.Equal(MatchOutcome.Draw, Table.Turns.DuelCheckMatchEnd());
         Assert.Equal("Match nul.", Table.Status());
         Assert.True(Table.MatchOver);
-        Assert.Equal(1, new Talvor.Runtime.GameObject("Fresh").AddComponent<PlaymatView>().DuelRound);
+        Assert.Equal(1, new Talvor.Runtime.GameObject("Fresh").AddComponent<PlaymatView>().Turns.DuelRound);
     }
 }

@@ -46,7 +46,7 @@ public sealed class GuidedFirstBattle : TableTest
         Assert.Equal((1f, 1f), (plate.fillA.A, plate.fillB.A));
 
         var card = RectTransform.Of(cardGo)!.GetScreenBounds();
-        foreach (var seat in MatchScene.Table()!.PlayerSlots)
+        foreach (var seat in MatchScene.Table()!.Slots.PlayerSlots)
             Assert.True(card.Intersect(RectTransform.Of(seat.Root!)!.GetScreenBounds()).IsEmpty, "the tip covers the seat " + seat.Root!.Name);
         foreach (var hand in HandBounds()) Assert.True(card.Intersect(hand).IsEmpty, "the tip covers a hand card at " + hand);
 

@@ -102,7 +102,7 @@ public sealed class HandCaptureScenes : TableTest
     public void The_drag_ghost_empties_seat_zero_of_a_full_row_and_shows_exactly_one_ghost()
     {
         Table.ShowDragPlayForCapture("drop");
-        for (var i = 0; i < Table.PlayerSlots.Count; i++) Table.PlaceOnSlot(i, Card("tavoch"), true);
+        for (var i = 0; i < Table.Slots.PlayerSlots.Count; i++) Table.Slots.PlaceOnSlot(i, Card("tavoch"), true);
         Table.StageDragGhost("drop");
         Host.Step();
         Table.StageDragGhost("drop");
@@ -111,25 +111,25 @@ public sealed class HandCaptureScenes : TableTest
         var canvas = Table.GameObject.GetComponentInParent<Canvas>()!;
         var ghosts = canvas.GameObject.Children.Where(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)).ToList();
         var ghost = RectTransform.Of(Assert.Single(ghosts))!;
-        Assert.False(Table.PlayerSlots[0].HasCard);
-        Assert.Equal(5, PlaymatView.CountOccupied(Table.PlayerSlots));
-        Assert.Equal(UiGraphics.Spirit with { A = 0.95f }, Table.PlayerSlots[0].Outline!.EffectColor);
-        Assert.Equal((0, MatchPhase.Main), (Table.SelectedHand, Table.CurrentPhase));
+        Assert.False(Table.Slots.PlayerSlots[0].HasCard);
+        Assert.Equal(5, TableSeats.CountOccupied(Table.Slots.PlayerSlots));
+        Assert.Equal(UiGraphics.Spirit with { A = 0.95f }, Table.Slots.PlayerSlots[0].Outline!.EffectColor);
+        Assert.Equal((0, MatchPhase.Main), (Table.Selection.SelectedHand, Table.CurrentPhase));
 
         // "drop" sets the ghost 8 units above the seat's centre: the first hand card's face at its own size
-        var seat = RectTransform.Of(Table.PlayerSlots[0].Root!)!;
+        var seat = RectTransform.Of(Table.Slots.PlayerSlots[0].Root!)!;
         canvas.RectTransform.ScreenPointToLocalPoint(seat.LocalPointToScreen(seat.Rect.Center), out var centre);
         canvas.RectTransform.ScreenPointToLocalPoint(ghost.LocalPointToScreen(ghost.Rect.Center), out var at);
         Assert.Equal(centre.X, at.X, 2);
         Assert.Equal(centre.Y + 8f, at.Y, 2);
-        Assert.Equal(RectTransform.Of(Table.Hand[0].Root!)!.Rect.Size, ghost.SizeDelta * ghost.LocalScale.X);
-        Assert.Equal(Table.Hand[0].Card.Name, ghost.GameObject.FindChild("Name")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(RectTransform.Of(Table.HandZone.Hand[0].Root!)!.Rect.Size, ghost.SizeDelta * ghost.LocalScale.X);
+        Assert.Equal(Table.HandZone.Hand[0].Card.Name, ghost.GameObject.FindChild("Name")!.GetComponent<TextGraphic>()!.Text);
 
         Table.ShowDragPlayForCapture("drag");
         Host.Step();
         var moved = RectTransform.Of(canvas.GameObject.Children.Single(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)))!;
-        var target = PlaymatView.FirstEmpty(Table.PlayerSlots);
-        var seat2 = RectTransform.Of(Table.PlayerSlots[target].Root!)!;
+        var target = TableSeats.FirstEmpty(Table.Slots.PlayerSlots);
+        var seat2 = RectTransform.Of(Table.Slots.PlayerSlots[target].Root!)!;
         canvas.RectTransform.ScreenPointToLocalPoint(seat2.LocalPointToScreen(seat2.Rect.Center), out centre);
         canvas.RectTransform.ScreenPointToLocalPoint(moved.LocalPointToScreen(moved.Rect.Center), out at);
         Assert.Equal(centre + new Vector2(-40f, -60f), at);
@@ -153,10 +153,10 @@ public sealed class HandCaptureScenes : TableTest
         }
         Table.StageHandFan(mode);
 
-        Assert.Equal(handSize, Table.HandCount);
-        var active = Enumerable.Range(0, handSize).Where(i => Table.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
+        Assert.Equal(handSize, Table.HandZone.HandCount);
+        var active = Enumerable.Range(0, handSize).Where(i => Table.HandZone.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
         Assert.Equal(raised < 0 ? [] : new[] { raised }, active);
-        Assert.Equal(mode.StartsWith("select", StringComparison.Ordinal) ? raised : -1, Table.SelectedHand);
+        Assert.Equal(mode.StartsWith("select", StringComparison.Ordinal) ? raised : -1, Table.Selection.SelectedHand);
         Assert.Equal(MatchPhase.Main, Table.CurrentPhase);
     }
 
@@ -164,10 +164,10 @@ public sealed class HandCaptureScenes : TableTest
     public void The_hand_fan_fills_the_hand_to_five_from_the_catalogue()
     {
         DealHand(2);
-        var dealt = Table.Hand.Select(c => c.Card.Id).ToArray();
+        var dealt = Table.HandZone.Hand.Select(c => c.Card.Id).ToArray();
         Table.StageHandFan("rest");
         Assert.Equal(dealt.Concat(new[] { CollectionCatalog.Seed[2].Id, CollectionCatalog.Seed[3].Id, CollectionCatalog.Seed[4].Id }),
-            Table.Hand.Select(c => c.Card.Id));
+            Table.HandZone.Hand.Select(c => c.Card.Id));
     }
 
     [Theory]
@@ -180,18 +180,18 @@ public sealed class HandCaptureScenes : TableTest
         DealHand(handSize);
         Table.ShowHandZoomForCapture(mode);
 
-        var active = Enumerable.Range(0, handSize).Where(i => Table.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
+        var active = Enumerable.Range(0, handSize).Where(i => Table.HandZone.Hand[i].Root!.GetComponent<HandCardHoverZoom>()!.Active).ToArray();
         Assert.Equal(zoomed < 0 ? [] : new[] { zoomed }, active);
-        Assert.Equal(selected, Table.SelectedHand);
-        if (zoomed >= 0) Assert.Same(Table.Hand[zoomed].Root, Table.handRoot!.GameObject.Children[^1]);
+        Assert.Equal(selected, Table.Selection.SelectedHand);
+        if (zoomed >= 0) Assert.Same(Table.HandZone.Hand[zoomed].Root, Table.HandZone.handRoot!.GameObject.Children[^1]);
     }
 
     [Fact]
     public void The_hand_zoom_on_an_empty_hand_deals_the_deck_again()
     {
-        Table.ClearHand();
+        Table.HandZone.ClearHand();
         Table.ShowHandZoomForCapture("hover");
-        Assert.True(Table.HandCount > 0);
+        Assert.True(Table.HandZone.HandCount > 0);
         Assert.Equal("Main · survol zoom", Table.Staged());
     }
 
@@ -199,9 +199,9 @@ public sealed class HandCaptureScenes : TableTest
     void EnemiesOn(params int[] seats)
     {
         Table.ShowCombatLogForCapture("");
-        for (var i = 0; i < Table.OppSlots.Count; i++) Table.ClearSlot(i, false);
-        foreach (var seat in seats) Table.PlaceOnSlot(seat, Card("ferrow"), false);
-        Table.PushBoardToEngineForCapture();
+        for (var i = 0; i < Table.Slots.OppSlots.Count; i++) Table.Slots.ClearSlot(i, false);
+        foreach (var seat in seats) Table.Slots.PlaceOnSlot(seat, Card("ferrow"), false);
+        Table.Deal.PushBoardToEngineForCapture();
     }
 
     [Fact]
@@ -210,11 +210,11 @@ public sealed class HandCaptureScenes : TableTest
         EnemiesOn(0, 1, 4);
         Table.StageTargetArrow("direct");
 
-        Assert.Equal(new[] { false, false, false, false, true, false }, Table.OppSlots.Select(c => c.HasCard));
-        Assert.Equal((-1, MatchPhase.Combat), (Table.HoveredTarget, Table.CurrentPhase));
-        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedAttacker);
-        Assert.True(Table.targetArrow!.IsVisible);
-        Assert.Equal(MatchTargetArrow.DirectShaft, Table.targetArrow.shaftImage!.Color);
+        Assert.Equal(new[] { false, false, false, false, true, false }, Table.Slots.OppSlots.Select(c => c.HasCard));
+        Assert.Equal((-1, MatchPhase.Combat), (Table.Selection.HoveredTarget, Table.CurrentPhase));
+        Assert.Equal(TableSeats.FirstOccupied(Table.Slots.PlayerSlots), Table.Selection.SelectedAttacker);
+        Assert.True(Table.Selection.targetArrow!.IsVisible);
+        Assert.Equal(MatchTargetArrow.DirectShaft, Table.Selection.targetArrow.shaftImage!.Color);
     }
 
     [Fact]
@@ -223,9 +223,9 @@ public sealed class HandCaptureScenes : TableTest
         EnemiesOn(3, 4);
         Table.StageTargetArrow("pv");
 
-        Assert.Equal(new[] { 3, 4 }, Enumerable.Range(0, 6).Where(i => Table.OppSlots[i].HasCard));
-        Assert.True(Table.targetArrow!.IsVisible);
-        Assert.Equal(MatchTargetArrow.DirectShaft, Table.targetArrow.shaftImage!.Color);
+        Assert.Equal(new[] { 3, 4 }, Enumerable.Range(0, 6).Where(i => Table.Slots.OppSlots[i].HasCard));
+        Assert.True(Table.Selection.targetArrow!.IsVisible);
+        Assert.Equal(MatchTargetArrow.DirectShaft, Table.Selection.targetArrow.shaftImage!.Color);
     }
 
     [Theory]
@@ -239,12 +239,12 @@ public sealed class HandCaptureScenes : TableTest
         EnemiesOn(enemies);
         Table.StageTargetArrow(mode);
 
-        Assert.Equal(seated, Enumerable.Range(0, 6).Where(i => Table.OppSlots[i].HasCard));
-        Assert.Equal(target, Table.HoveredTarget);
-        Assert.Equal(-1, Table.SelectedHand);
-        Assert.True(Table.targetArrow!.IsVisible);
-        Assert.Equal(MatchTargetArrow.UnitShaft, Table.targetArrow.shaftImage!.Color);
-        if (enemies.Length == 0) Assert.Equal(CollectionCatalog.Seed[7].Id, Table.OppSlots[0].Occupant.Id);
+        Assert.Equal(seated, Enumerable.Range(0, 6).Where(i => Table.Slots.OppSlots[i].HasCard));
+        Assert.Equal(target, Table.Selection.HoveredTarget);
+        Assert.Equal(-1, Table.Selection.SelectedHand);
+        Assert.True(Table.Selection.targetArrow!.IsVisible);
+        Assert.Equal(MatchTargetArrow.UnitShaft, Table.Selection.targetArrow.shaftImage!.Color);
+        if (enemies.Length == 0) Assert.Equal(CollectionCatalog.Seed[7].Id, Table.Slots.OppSlots[0].Occupant.Id);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public sealed class HandCaptureScenes : TableTest
         PlaymatCaptureScenes.SceneCards = CollectionCatalog.Seed.Take(7).ToArray();
         EnemiesOn();
         Table.StageTargetArrow("confirm");
-        Assert.Equal(CollectionCatalog.Seed[0].Id, Table.OppSlots[0].Occupant.Id);
+        Assert.Equal(CollectionCatalog.Seed[0].Id, Table.Slots.OppSlots[0].Occupant.Id);
     }
 
     TextGraphic Float() => Table.feedback!.floatRoot!.GameObject.Children.Single(c => c.Name == MatchFeedback.FloatTextName && !c.IsDestroyed).GetComponent<TextGraphic>()!;
@@ -268,14 +268,14 @@ public sealed class HandCaptureScenes : TableTest
         var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
         Host.Step();
         var fb = Table.feedback!;
-        var anchor = mode == "direct" ? Table.opponentPvLabel!.RectTransform : RectTransform.Of(Table.OppSlots[PlaymatView.FirstOccupied(Table.OppSlots)].Root!)!;
+        var anchor = mode == "direct" ? Table.opponentPvLabel!.RectTransform : RectTransform.Of(Table.Slots.OppSlots[TableSeats.FirstOccupied(Table.Slots.OppSlots)].Root!)!;
         // measured once the frame has laid the rebuilt seats out
         Assert.Equal(text, Float().Text);
         var at = fb.WorldToFloatLocal(anchor);
         // a direct hit's number starts below the enemy's plate, clear of its name
         Assert.Equal(at + new Vector2(0f, mode == "direct" ? -MatchFeedback.DirectClearance : 18f), start);
         Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
-        Assert.True(PlaymatView.CountOccupied(Table.PlayerSlots) > 0);
+        Assert.True(TableSeats.CountOccupied(Table.Slots.PlayerSlots) > 0);
     }
 
     [Fact]
@@ -285,7 +285,7 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowFloatDamageForCapture("direct");
         var start = RectTransform.Of(Float().GameObject)!.AnchoredPosition;
         Host.Step();
-        var cell0 = RectTransform.Of(Table.OppSlots[0].Root!)!;
+        var cell0 = RectTransform.Of(Table.Slots.OppSlots[0].Root!)!;
         Assert.Equal(Table.feedback!.WorldToFloatLocal(cell0) + new Vector2(0f, -MatchFeedback.DirectClearance), start);
     }
 
@@ -295,14 +295,14 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowKillChainForCapture("follow");
         Host.Step();
 
-        var target = Table.HoveredTarget;
+        var target = Table.Selection.HoveredTarget;
         Assert.True(target >= 0);
-        Assert.False(Table.OppSlots[target].HasCard);
+        Assert.False(Table.Slots.OppSlots[target].HasCard);
         Assert.Null(State.Opponent!.Field[target]!.Occupant);
-        var attacker = Table.SelectedAttacker;
-        Assert.True(Table.PlayerSlots[attacker].HasCard);
+        var attacker = Table.Selection.SelectedAttacker;
+        Assert.True(Table.Slots.PlayerSlots[attacker].HasCard);
         var banner = RectTransform.Of(Table.feedback!.floatRoot!.GameObject.Children.Single(c => c.Name == MatchFeedback.KillChainBannerName))!;
-        Assert.Equal(Table.feedback.WorldToFloatLocal(RectTransform.Of(Table.PlayerSlots[attacker].Root!)) + new Vector2(0f, 56f), banner.AnchoredPosition);
+        Assert.Equal(Table.feedback.WorldToFloatLocal(RectTransform.Of(Table.Slots.PlayerSlots[attacker].Root!)) + new Vector2(0f, 56f), banner.AnchoredPosition);
     }
 
     [Theory]
@@ -312,7 +312,7 @@ public sealed class HandCaptureScenes : TableTest
     public void The_graveyard_fills_one_side_with_three_catalogue_cards_and_empties_the_other(string mode, int mine, int theirs)
     {
         Table.ShowGraveyardForCapture("empty");
-        State.You!.Graveyard.Add(PlaymatView.EngineCard(Card("tavoch"), "old-1", 0));
+        State.You!.Graveyard.Add(TableCards.EngineCard(Card("tavoch"), "old-1", 0));
         State.Opponent!.Graveyard = null!;
         Table.StageGraveyards(mode);
 
@@ -322,11 +322,11 @@ public sealed class HandCaptureScenes : TableTest
         {
             var card = CollectionCatalog.Seed[i];
             var g = filled[i];
-            Assert.Equal(("cap-gy-" + i, card.Id, card.Name, card.Cost, card.Attack, card.Defense, 0, card.Hp, PlaymatView.FactionWire(card.Faction), EvolutionStage.Base),
+            Assert.Equal(("cap-gy-" + i, card.Id, card.Name, card.Cost, card.Attack, card.Defense, 0, card.Hp, TableCards.FactionWire(card.Faction), EvolutionStage.Base),
                 (g.InstanceId, g.CardId, g.Name, g.Cost, g.Atk, g.Def, g.Hp, g.MaxHp, g.Faction, g.Stage));
         }
-        Assert.Equal(HubLocale.T("DÉFAUSSE ", "GRAVE ") + theirs, Table.opponentGyLabel!.Text);
-        Assert.Equal(HubLocale.T("DÉFAUSSE ", "GRAVE ") + mine, Table.playerGyLabel!.Text);
+        Assert.Equal(HubLocale.T("DÉFAUSSE ", "GRAVE ") + theirs, Table.Graveyard.opponentGyLabel!.Text);
+        Assert.Equal(HubLocale.T("DÉFAUSSE ", "GRAVE ") + mine, Table.Graveyard.playerGyLabel!.Text);
     }
 
     [Theory]
@@ -338,7 +338,7 @@ public sealed class HandCaptureScenes : TableTest
     {
         Table.ShowOppHandForCapture(mode);
         Assert.Equal(count, Table.OppHandCount);
-        Assert.Equal(count, Table.oppHandHud!.ShownCount);
+        Assert.Equal(count, Table.Hud.oppHandHud!.ShownCount);
     }
 
     [Fact]
@@ -352,14 +352,14 @@ public sealed class HandCaptureScenes : TableTest
         Table.ShowOppHandForCapture("7");
         Assert.Equal(dealt, Table.OppHandCount);
         Table.ShowOppHandForCapture("0");
-        Assert.Equal((0, 0), (Table.OppHandCount, Table.oppHandHud!.ShownCount));
+        Assert.Equal((0, 0), (Table.OppHandCount, Table.Hud.oppHandHud!.ShownCount));
     }
 
     [Fact]
     public void The_combat_log_panel_shows_its_capture_state()
     {
         Table.ShowCombatLogForCapture("ko");
-        Assert.True(Table.combatLogPanel!.GameObject.ActiveSelf);
+        Assert.True(Table.Hud.combatLogPanel!.GameObject.ActiveSelf);
         Assert.Equal("Combat log · ko", Table.Staged());
     }
 
@@ -372,35 +372,35 @@ public sealed class HandCaptureScenes : TableTest
     {
         HubSettings.Language = HubLanguage.En;
         Table.ShowAbilityWheelForCapture(mode, null);
-        var wheel = Table.AbilityWheel!;
+        var wheel = Table.Abilities.AbilityWheel!;
         Assert.Equal(kind, wheel.Highlight);
         Assert.True(wheel.root!.ActiveSelf);
-        Assert.Equal(PlaymatView.FirstOccupied(Table.PlayerSlots), Table.SelectedEvolve);
+        Assert.Equal(TableSeats.FirstOccupied(Table.Slots.PlayerSlots), Table.Selection.SelectedEvolve);
         Assert.Equal(kind == AbilityKind.Charge ? "ACTIVATE · CHARGE · wheel" : "ACTIVATE · ability wheel", Table.Staged());
     }
 
     [Fact]
     public void The_ability_scenes_keep_the_board_and_put_the_wheel_on_the_preferred_canvas()
     {
-        var seated = Table.PlayerSlots.Seated();
+        var seated = Table.Slots.PlayerSlots.Seated();
         var other = new GameObject("OtherCanvas").AddComponent<Canvas>();
         Table.ShowAbilityWheelForCapture("open", other);
-        Assert.Same(other.GameObject, Table.AbilityWheel!.root!.Parent);
-        Assert.Equal(seated, Table.PlayerSlots.Seated());
+        Assert.Same(other.GameObject, Table.Abilities.AbilityWheel!.root!.Parent);
+        Assert.Equal(seated, Table.Slots.PlayerSlots.Seated());
 
         Table.ShowAbilityCostForCapture("unafford", null);
-        Assert.Equal((0, false, AbilityKind.Heal), (Table.Counters.Zubrane, Table.AbilityWheel.CanAfford, Table.AbilityWheel.Highlight));
+        Assert.Equal((0, false, AbilityKind.Heal), (Table.Counters.Zubrane, Table.Abilities.AbilityWheel.CanAfford, Table.Abilities.AbilityWheel.Highlight));
         Table.ShowAbilityCostForCapture("ok", null);
-        Assert.Equal((7, true), (Table.Counters.Zubrane, Table.AbilityWheel.CanAfford));
+        Assert.Equal((7, true), (Table.Counters.Zubrane, Table.Abilities.AbilityWheel.CanAfford));
     }
 
     [Fact]
     public void A_wheel_without_a_row_builds_the_empty_seats_only()
     {
-        Table.ClearSlotLists();
+        Table.Slots.ClearSlotLists();
         Table.ShowAbilityWheelForCapture("open", null);
-        Assert.Equal(6, Table.PlayerSlots.Count);
-        Assert.Equal(-1, Table.SelectedEvolve);
+        Assert.Equal(6, Table.Slots.PlayerSlots.Count);
+        Assert.Equal(-1, Table.Selection.SelectedEvolve);
     }
 
     [Theory]
@@ -420,16 +420,16 @@ public sealed class HandCaptureScenes : TableTest
     public void The_slot_roles_scene_clears_the_board_fills_three_seats_or_mixes_both_sides()
     {
         Table.ShowSlotRolesForCapture("EN");
-        Assert.Equal((0, 0), (PlaymatView.CountOccupied(Table.PlayerSlots), PlaymatView.CountOccupied(Table.OppSlots)));
-        Assert.All(Table.OppSlots, c => Assert.Equal("empty", c.Name!.Text));
+        Assert.Equal((0, 0), (TableSeats.CountOccupied(Table.Slots.PlayerSlots), TableSeats.CountOccupied(Table.Slots.OppSlots)));
+        Assert.All(Table.Slots.OppSlots, c => Assert.Equal("empty", c.Name!.Text));
         Assert.All(State.Opponent!.Field, s => Assert.Null(s!.Occupant));
 
         Table.ShowSlotRolesForCapture("filled");
-        Assert.Equal(3, PlaymatView.CountOccupied(Table.PlayerSlots));
+        Assert.Equal(3, TableSeats.CountOccupied(Table.Slots.PlayerSlots));
 
         Table.ShowSlotRolesForCapture("mixed");
-        Assert.True(Table.PlayerSlots[0].HasCard);
-        Assert.True(Table.PlayerSlots[3].HasCard);
-        Assert.Equal(CollectionCatalog.Seed[7].Id, Table.OppSlots[1].Occupant.Id);
+        Assert.True(Table.Slots.PlayerSlots[0].HasCard);
+        Assert.True(Table.Slots.PlayerSlots[3].HasCard);
+        Assert.Equal(CollectionCatalog.Seed[7].Id, Table.Slots.OppSlots[1].Occupant.Id);
     }
 }

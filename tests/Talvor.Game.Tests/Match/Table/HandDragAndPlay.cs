@@ -14,14 +14,14 @@ public sealed class HandDragAndPlay : TableTest
     void Dealt()
     {
         MatchSession.MatchSeed = 42;
-        Table.LoadFromDeck(TableCaptures.FixtureDeck(), null);
+        Table.Deal.LoadFromDeck(TableCaptures.FixtureDeck(), null);
         Host.Step();
     }
 
     // A left press on the card, a move in steps to the point, then the release there.
     void Drag(int card, Vector2 to, bool release = true)
     {
-        var from = PointerClicks.CentreOf(Table.Hand[card].Root!.GetComponent<RectTransform>()!);
+        var from = PointerClicks.CentreOf(Table.HandZone.Hand[card].Root!.GetComponent<RectTransform>()!);
         Host.Input.MousePosition = from;
         Host.Step();
         Host.Input.SetMouseButton(MouseButton.Left, true);
@@ -36,7 +36,7 @@ public sealed class HandDragAndPlay : TableTest
         Host.Step();
     }
 
-    Vector2 SeatCentre(int seat) => PointerClicks.CentreOf(Table.PlayerSlots[seat].Root!.GetComponent<RectTransform>()!);
+    Vector2 SeatCentre(int seat) => PointerClicks.CentreOf(Table.Slots.PlayerSlots[seat].Root!.GetComponent<RectTransform>()!);
 
     int TankCard() => Table.Engine!.State!.You!.Hand.FindIndex(c => c.PreferredRole == FieldRole.Tank);
 
@@ -45,23 +45,23 @@ public sealed class HandDragAndPlay : TableTest
     {
         Dealt();
         var card = TankCard();
-        var name = Table.Hand[card].Card.Name;
+        var name = Table.HandZone.Hand[card].Card.Name;
         Drag(card, SeatCentre(1), release: false);
 
-        var drag = Table.Hand[card].Root!.GetComponent<HandCardDragPlay>()!;
+        var drag = Table.HandZone.Hand[card].Root!.GetComponent<HandCardDragPlay>()!;
         Assert.True(drag.IsDragging);
-        Assert.Equal(0.35f, Table.Hand[card].Root!.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0.35f, Table.HandZone.Hand[card].Root!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(new Vector2(108f, 140f), drag.Ghost!.SizeDelta);
-        Assert.Equal(UiGraphics.Spirit with { A = 0.9f }, Table.PlayerSlots[1].Outline!.EffectColor);
-        Assert.Equal(card, Table.SelectedHand);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.9f }, Table.Slots.PlayerSlots[1].Outline!.EffectColor);
+        Assert.Equal(card, Table.Selection.SelectedHand);
 
         Host.Input.SetMouseButton(MouseButton.Left, false);
         Host.Step();
 
-        Assert.Equal(name, Table.PlayerSlots[1].Occupant.Name);
+        Assert.Equal(name, Table.Slots.PlayerSlots[1].Occupant.Name);
         Assert.Null(drag.IsDestroyed ? null : drag.Ghost);
         Assert.StartsWith(name + " entre en jeu (−", Table.Status());
-        Assert.Equal(-1, Table.SelectedHand);
+        Assert.Equal(-1, Table.Selection.SelectedHand);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class HandDragAndPlay : TableTest
         var far = new Vector2(20f, 500f);
         Drag(card, far);
         Assert.Equal("Drop annulé — slot invalide.", Table.Status());
-        Assert.Equal(-1, Table.SelectedHand);
+        Assert.Equal(-1, Table.Selection.SelectedHand);
     }
 
     [Theory]
@@ -82,11 +82,11 @@ public sealed class HandDragAndPlay : TableTest
     {
         Dealt();
         // seats that the pointer cannot hit, so that only the distance to their centres counts
-        foreach (var c in Table.PlayerSlots) c.Frame!.RaycastTarget = false;
-        var rt = Table.PlayerSlots[3].Root!.GetComponent<RectTransform>()!;
+        foreach (var c in Table.Slots.PlayerSlots) c.Frame!.RaycastTarget = false;
+        var rt = Table.Slots.PlayerSlots[3].Root!.GetComponent<RectTransform>()!;
         var centre = rt.LocalPointToScreen(rt.Rect.Center);
         var point = new Vector2(centre.X - offset, centre.Y);
-        Assert.Equal(expected, Table.SlotIndexUnderPointer(Event(point), true, true));
+        Assert.Equal(expected, Table.HandZone.SlotIndexUnderPointer(Event(point), true, true));
     }
 
     [Fact]
@@ -95,11 +95,11 @@ public sealed class HandDragAndPlay : TableTest
         Dealt();
         Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
         Drag(0, SeatCentre(0));
-        Assert.Null(Table.Hand[0].Root!.GetComponent<CanvasGroup>());
-        Assert.False(Table.PlayerSlots[0].HasCard);
+        Assert.Null(Table.HandZone.Hand[0].Root!.GetComponent<CanvasGroup>());
+        Assert.False(Table.Slots.PlayerSlots[0].HasCard);
 
         Table.Engine.SyncPhaseOnly(MatchPhase.Main);
-        var at = PointerClicks.CentreOf(Table.Hand[1].Root!.GetComponent<RectTransform>()!);
+        var at = PointerClicks.CentreOf(Table.HandZone.Hand[1].Root!.GetComponent<RectTransform>()!);
         Host.Input.MousePosition = at;
         Host.Step();
         Host.Input.SetMouseButton(MouseButton.Left, true);
@@ -108,7 +108,7 @@ public sealed class HandDragAndPlay : TableTest
         Host.Step();
         Host.Input.SetMouseButton(MouseButton.Left, false);
         Host.Step();
-        Assert.Equal(1, Table.SelectedHand);
+        Assert.Equal(1, Table.Selection.SelectedHand);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class HandDragAndPlay : TableTest
     {
         Dealt();
         Drag(0, new Vector2(20f, 500f));
-        var group = Table.Hand[0].Root!.GetComponent<CanvasGroup>()!;
+        var group = Table.HandZone.Hand[0].Root!.GetComponent<CanvasGroup>()!;
         Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
         Assert.Null(GameObject.FindAnywhere(HandCardDragPlay.GhostName));
     }
@@ -125,14 +125,14 @@ public sealed class HandDragAndPlay : TableTest
     public void Removing_a_card_renumbers_the_rest()
     {
         Dealt();
-        var second = Table.Hand[1].Card.Id;
-        Table.RemoveHandAt(0);
+        var second = Table.HandZone.Hand[1].Card.Id;
+        Table.HandZone.RemoveHandAt(0);
         Host.Step();
 
-        Assert.Equal(second, Table.Hand[0].Card.Id);
-        Assert.Equal(0, Table.Hand[0].Root!.GetComponent<HandCardDragPlay>()!.HandIndex);
-        Table.Hand[0].Button!.OnClick.Invoke();
-        Assert.Equal(0, Table.SelectedHand);
+        Assert.Equal(second, Table.HandZone.Hand[0].Card.Id);
+        Assert.Equal(0, Table.HandZone.Hand[0].Root!.GetComponent<HandCardDragPlay>()!.HandIndex);
+        Table.HandZone.Hand[0].Button!.OnClick.Invoke();
+        Assert.Equal(0, Table.Selection.SelectedHand);
     }
 
     [Theory]
@@ -140,16 +140,16 @@ public sealed class HandDragAndPlay : TableTest
     [InlineData("", "The Coin", false)]
     [InlineData("x", "the coin", true)]
     public void The_coin_is_known_by_id_or_name(string id, string name, bool coin) =>
-        Assert.Equal(coin, PlaymatView.IsTheCoinCard(new TalvorTCG.Api.CollectionCard { Id = id, Name = name }));
+        Assert.Equal(coin, TableCards.IsTheCoinCard(new TalvorTCG.Api.CollectionCard { Id = id, Name = name }));
 
     [Fact]
     public void In_combat_every_card_looks_neutral()
     {
         Dealt();
-        Table.SetZubrane(0, false);
+        Table.Hud.SetZubrane(0, false);
         Table.Engine!.SyncPhaseOnly(MatchPhase.Combat);
-        Table.RefreshHandAffordability();
-        Assert.All(Table.Hand, c => Assert.Equal(PlaymatView.HandCardBack, c.Frame!.Color));
+        Table.HandZone.RefreshHandAffordability();
+        Assert.All(Table.HandZone.Hand, c => Assert.Equal(TableCards.HandCardBack, c.Frame!.Color));
     }
 
     [Fact]
@@ -158,10 +158,10 @@ public sealed class HandDragAndPlay : TableTest
         Dealt();
         var damageCard = Table.Engine!.State!.You!.Hand.FindIndex(c => c.PreferredRole != FieldRole.Tank);
         if (damageCard < 0) return;
-        var before = Table.HandCount;
-        Table.TryPlayHandIndex(damageCard, 0);
-        Assert.Equal(before, Table.HandCount);
-        Assert.False(Table.PlayerSlots[0].HasCard);
+        var before = Table.HandZone.HandCount;
+        Table.HandZone.TryPlayHandIndex(damageCard, 0);
+        Assert.Equal(before, Table.HandZone.HandCount);
+        Assert.False(Table.Slots.PlayerSlots[0].HasCard);
         Assert.StartsWith(HubLocale.T("Action refusée", "Action rejected"), Table.Status());
     }
 

@@ -37,7 +37,7 @@ public sealed class HandFan : TableTest
     [Fact]
     public void A_narrow_root_still_offers_two_hundred_twenty_units()
     {
-        Table.handRoot!.SizeDelta = new Vector2(200f, 140f);
+        Table.HandZone.handRoot!.SizeDelta = new Vector2(200f, 140f);
         var cards = DealHand(3);
         // 3 × 108 = 324 > 220: s = 220 / 324, spacing 108 × (0.58 + 0.42 s)
         AssertNear(108f * (0.58f + 0.42f * 220f / 324f), cards[1].AnchoredPosition.X - cards[0].AnchoredPosition.X);
@@ -51,7 +51,7 @@ public sealed class HandFan : TableTest
         drags[0].SetHandIndex(2);
         drags[1].SetHandIndex(0);
         drags[2].SetHandIndex(1);
-        Table.handRoot!.GameObject.GetComponent<HandFanLayout>()!.Relayout();
+        Table.HandZone.handRoot!.GameObject.GetComponent<HandFanLayout>()!.Relayout();
 
         Assert.True(cards[1].AnchoredPosition.X < cards[2].AnchoredPosition.X && cards[2].AnchoredPosition.X < cards[0].AnchoredPosition.X);
     }
@@ -60,14 +60,14 @@ public sealed class HandFan : TableTest
     public void The_selected_card_is_raised_and_an_empty_hand_moves_nothing()
     {
         var cards = DealHand(5);
-        var fan = Table.handRoot!.GameObject.GetComponent<HandFanLayout>()!;
+        var fan = Table.HandZone.handRoot!.GameObject.GetComponent<HandFanLayout>()!;
         fan.SetSelectedIndex(2);
         AssertNear(10f, cards[2].AnchoredPosition.Y);
         fan.SetSelectedIndex(9);
         AssertNear(-8f, cards[2].AnchoredPosition.Y);
-        Assert.False(Table.handRoot.GameObject.GetComponent<HorizontalLayoutGroup>()!.Enabled);
+        Assert.False(Table.HandZone.handRoot.GameObject.GetComponent<HorizontalLayoutGroup>()!.Enabled);
 
-        Table.ClearHand();
+        Table.HandZone.ClearHand();
         fan.MarkDirty();
         fan.Relayout();
         Assert.False(fan.IsDirty);
@@ -77,10 +77,10 @@ public sealed class HandFan : TableTest
     public void A_new_child_marks_the_fan_dirty_and_it_lays_out_once_per_frame()
     {
         DealHand(2);
-        var fan = Table.handRoot!.GameObject.GetComponent<HandFanLayout>()!;
+        var fan = Table.HandZone.handRoot!.GameObject.GetComponent<HandFanLayout>()!;
         Host.Step();
         Assert.False(fan.IsDirty);
-        new GameObject("Loose", Table.handRoot.GameObject).AddComponent<RectTransform>();
+        new GameObject("Loose", Table.HandZone.handRoot.GameObject).AddComponent<RectTransform>();
         Assert.True(fan.IsDirty);
         Host.Step();
         Assert.False(fan.IsDirty);

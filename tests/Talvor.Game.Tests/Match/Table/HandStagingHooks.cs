@@ -81,9 +81,9 @@ public sealed class HandStagingHooks : TableTest
     [Fact]
     public void The_hand_zoom_hook_deals_again_before_the_zoom()
     {
-        View.ClearHand();
+        View.HandZone.ClearHand();
         driver.ShowHandZoomForCapture("rest");
-        Assert.True(View.HandCount > 0);
+        Assert.True(View.HandZone.HandCount > 0);
         Assert.Equal("Main · repos", View.Staged());
     }
 
@@ -92,7 +92,7 @@ public sealed class HandStagingHooks : TableTest
     {
         var other = new GameObject("OtherCanvas").AddComponent<Canvas>();
         driver.ShowAbilityWheelForCapture("open", other);
-        Assert.Same(other.GameObject, View.AbilityWheel!.root!.Parent);
+        Assert.Same(other.GameObject, View.Abilities.AbilityWheel!.root!.Parent);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class HandStagingHooks : TableTest
 
         var canvas = View.GameObject.GetComponentInParent<Canvas>()!;
         var ghost = RectTransform.Of(canvas.GameObject.Children.Single(c => c.Name.StartsWith(HandCardDragPlay.GhostName, StringComparison.Ordinal)))!;
-        var seat = RectTransform.Of(View.PlayerSlots[PlaymatView.FirstEmpty(View.PlayerSlots)].Root!)!;
+        var seat = RectTransform.Of(View.Slots.PlayerSlots[TableSeats.FirstEmpty(View.Slots.PlayerSlots)].Root!)!;
         canvas.RectTransform.ScreenPointToLocalPoint(seat.LocalPointToScreen(seat.Rect.Center), out var centre);
         canvas.RectTransform.ScreenPointToLocalPoint(ghost.LocalPointToScreen(ghost.Rect.Center), out var at);
         Assert.Equal(centre + new Vector2(0f, 8f), at);

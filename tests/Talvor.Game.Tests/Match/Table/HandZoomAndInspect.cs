@@ -93,7 +93,7 @@ public sealed class HandZoomAndInspect : TableTest
         Host.Step();
         Host.Input.SetMouseButton(MouseButton.Right, false);
         Host.Step();
-        Assert.Equal("Inspect · " + Table.Hand[2].Card.Name, Table.Status());
+        Assert.Equal("Inspect · " + Table.HandZone.Hand[2].Card.Name, Table.Status());
         Assert.True(MatchCardInspectOverlay.EnsureOnCanvas(Table.GameObject.GetComponentInParent<Canvas>())!.IsVisible);
 
         MatchCardInspectOverlay.EnsureOnCanvas(Table.GameObject.GetComponentInParent<Canvas>())!.Hide();
@@ -113,9 +113,9 @@ public sealed class HandZoomAndInspect : TableTest
         var c = Seated("tavoch", 1);
         c.LiveAtk = 4321;
         c.Poison = 2;
-        Table.StageSeatForCapture(1, true, c);
+        Table.Slots.StageSeatForCapture(1, true, c);
 
-        Table.InspectFieldCard(1, true);
+        Table.HandZone.InspectFieldCard(1, true);
 
         var overlay = MatchCardInspectOverlay.EnsureOnCanvas(Table.GameObject.GetComponentInParent<Canvas>())!;
         Assert.StartsWith("ATQ 4321", overlay.statsLabel!.Text);
@@ -123,7 +123,7 @@ public sealed class HandZoomAndInspect : TableTest
         Assert.Equal("Inspect · Tavoch", Table.Status());
 
         overlay.Hide();
-        Table.InspectFieldCard(3, false);
+        Table.HandZone.InspectFieldCard(3, false);
         Assert.False(overlay.IsVisible);
     }
 }

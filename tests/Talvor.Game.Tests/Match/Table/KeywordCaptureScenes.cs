@@ -212,13 +212,13 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     public void Discover_offers_three_cards_and_pick_takes_the_first_into_the_hand()
     {
         Table.ShowDiscoverForCapture("open");
-        Assert.True(Table.IsDiscoverOpen);
-        var hand = Table.HandCount;
+        Assert.True(Table.Abilities.IsDiscoverOpen);
+        var hand = Table.HandZone.HandCount;
 
         Table.ShowDiscoverForCapture("pick");
-        Assert.False(Table.IsDiscoverOpen);
-        Assert.Equal(hand + 1, Table.HandCount);
-        Assert.Equal("DISCOVER · +" + Table.Hand[^1].Card.Name, Table.Staged());
+        Assert.False(Table.Abilities.IsDiscoverOpen);
+        Assert.Equal(hand + 1, Table.HandZone.HandCount);
+        Assert.Equal("DISCOVER · +" + Table.HandZone.Hand[^1].Card.Name, Table.Staged());
     }
 
     [Fact]
@@ -226,8 +226,8 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
     {
         Table.ShowAbilityForCapture("draw");
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "ACTIVATE" && e.Text == "ACTIVATE · Draw1 · capture");
-        Assert.Equal(1, Table.SelectedEvolve);
-        Assert.Equal(CollectionCatalog.Seed[0].Id, Table.PlayerSlots[1].Occupant.Id);
+        Assert.Equal(1, Table.Selection.SelectedEvolve);
+        Assert.Equal(CollectionCatalog.Seed[0].Id, Table.Slots.PlayerSlots[1].Occupant.Id);
     }
 
     [Fact]
@@ -236,10 +236,10 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         var only = Card("dosmi");
         Catalogue(only);
         Table.ShowInspireForCapture("badge");
-        Assert.Equal(("dosmi", "dosmi"), (Table.PlayerSlots[0].Occupant.Id, Table.PlayerSlots[1].Occupant.Id));
+        Assert.Equal(("dosmi", "dosmi"), (Table.Slots.PlayerSlots[0].Occupant.Id, Table.Slots.PlayerSlots[1].Occupant.Id));
 
         Table.ShowDiscoverForCapture("chosen");
-        Assert.Equal("dosmi", Table.Hand[^1].Card.Id);
+        Assert.Equal("dosmi", Table.HandZone.Hand[^1].Card.Id);
         Assert.Equal("DISCOVER · +Dosmi", Table.Staged());
     }
 
@@ -249,7 +249,7 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         Catalogue();
         Table.ShowDiscoverForCapture("pick");
         Assert.Equal("DISCOVER · +", Table.Staged());
-        Assert.False(Table.IsDiscoverOpen);
+        Assert.False(Table.Abilities.IsDiscoverOpen);
 
         Table.ShowBattlecryForCapture("buff");
         Assert.Equal(("bc-cap", 3), (You0.Occupant!.InstanceId, You0.Occupant.Cost));
@@ -278,6 +278,6 @@ public sealed class KeywordCaptureScenes : StagedSceneTest
         Assert.True(You0.Stunned);
         Assert.False(ActionValidator.Validate(State, MatchAction.Attack(State.You!.PlayerId, 0, 0, false), out var reason));
         Assert.Equal("STUN · attack blocked · " + reason, Table.Staged());
-        Assert.Equal((MatchPhase.Combat, 0), (State.Phase, Table.SelectedAttacker));
+        Assert.Equal((MatchPhase.Combat, 0), (State.Phase, Table.Selection.SelectedAttacker));
     }
 }

@@ -86,6 +86,6 @@ public sealed class KeywordStagingHooks : TableTest
         Assert.True(driver.graveyardOverlay!.IsVisible);
         driver.ShowHandAffordForCapture("ok");
         Assert.False(driver.graveyardOverlay.IsVisible);
-        Assert.Equal(5, driver.playmat!.HandCount);
+        Assert.Equal(5, driver.playmat!.HandZone.HandCount);
     }
 }

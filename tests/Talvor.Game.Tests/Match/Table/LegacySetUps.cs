@@ -24,12 +24,12 @@ public sealed class LegacySetUps : TableTest
     public void The_redraw_deals_as_many_as_the_hand_held_or_five(int held, int dealt, int deck)
     {
         UseDeck(new DeckCardRef("lurvan", 3), new DeckCardRef("semra", 3), new DeckCardRef("tavoch", 3), new DeckCardRef("pim", 3));
-        Table.ClearHand();
-        foreach (var card in CollectionCatalog.Seed.Take(held)) Table.AddHandCard(card);
+        Table.HandZone.ClearHand();
+        foreach (var card in CollectionCatalog.Seed.Take(held)) Table.HandZone.AddHandCard(card);
 
-        Table.PerformMulligan();
+        Table.SetUps.PerformMulligan();
 
-        Assert.Equal(dealt, Table.HandCount);
+        Assert.Equal(dealt, Table.HandZone.HandCount);
         Assert.Equal(deck, Table.Counters.DeckRemaining);
         Assert.Equal("Mulligan — nouvelle main tirée du deck.", Table.Status());
         Assert.Equal(("MULLIGAN", $"redraw {dealt} · deck {deck}"), (MatchActionLog.Entries[^1].Kind, MatchActionLog.Entries[^1].Text));
@@ -40,19 +40,19 @@ public sealed class LegacySetUps : TableTest
     {
         UseDeck(new DeckCardRef("lurvan", 2), new DeckCardRef("unknown-card", 3), new DeckCardRef("semra", 1));
 
-        Table.PerformMulligan();
+        Table.SetUps.PerformMulligan();
 
-        Assert.Equal(3, Table.HandCount);
+        Assert.Equal(3, Table.HandZone.HandCount);
         Assert.Equal(0, Table.Counters.DeckRemaining);
     }
 
     [Fact]
     public void The_pool_takes_at_most_three_copies_and_at_least_one_and_seed_cards_when_empty()
     {
-        var pool = PlaymatView.MulliganPool(new DeckData { Cards = { new DeckCardRef("lurvan", 9), new DeckCardRef("semra", 0) } });
+        var pool = TableSetUps.MulliganPool(new DeckData { Cards = { new DeckCardRef("lurvan", 9), new DeckCardRef("semra", 0) } });
         Assert.Equal(["lurvan", "lurvan", "lurvan", "semra"], pool.Select(c => c.Id));
 
-        Assert.Equal(CollectionCatalog.Seed.Take(30), PlaymatView.MulliganPool(null));
+        Assert.Equal(CollectionCatalog.Seed.Take(30), TableSetUps.MulliganPool(null));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class LegacySetUps : TableTest
         List<CollectionCard> Shuffled(int seed)
         {
             var pool = CollectionCatalog.Seed.Take(20).ToList();
-            PlaymatView.ShuffleMulliganPool(pool, seed);
+            TableSetUps.ShuffleMulliganPool(pool, seed);
             return pool;
         }
 
@@ -79,14 +79,14 @@ public sealed class LegacySetUps : TableTest
         MatchSession.ArenaWave = before;
         Table.StageFlagsForCapture(matchOver: true);
 
-        Table.BeginNextArenaWave();
+        Table.SetUps.BeginNextArenaWave();
 
         Assert.Equal(status, Table.Status());
         Assert.Equal(wave + 6, Table.Counters.OppZubrane);
         Assert.Equal("Arène · vague " + wave, Table.opponentNameLabel!.Text);
         Assert.False(Table.MatchOver);
         Assert.Equal(MatchPhase.Main, Table.CurrentPhase);
-        Assert.Equal("Ferrow", Table.OppSlots[0].Occupant.Name);
+        Assert.Equal("Ferrow", Table.Slots.OppSlots[0].Occupant.Name);
     }
 
     [Fact]
@@ -103,26 +103,26 @@ public sealed class LegacySetUps : TableTest
             OppHpOverride = [0, 500],
             StartPhase = MatchPhase.Combat,
         };
-        Table.PlaceOnSlot(5, Card("pim"), true);
+        Table.Slots.PlaceOnSlot(5, Card("pim"), true);
 
-        Table.LayOutPuzzle(puzzle);
+        Table.SetUps.LayOutPuzzle(puzzle);
 
         Assert.Equal(1, Table.Counters.Zubrane);
         Assert.Equal(MatchPhase.Combat, Table.CurrentPhase);
-        Assert.Equal(new string?[] { null, Card("tavoch").Name, null, null, null, null }, Table.PlayerSlots.Seated());
-        Assert.Equal((1, 500), (Table.OppSlots[0].CurrentHp, Table.OppSlots[4].CurrentHp));
-        Assert.Contains("PV 1", Table.OppSlots[0].Stats!.Text);
-        Assert.Equal(["semra"], Table.Hand.Select(c => c.Card.Id));
+        Assert.Equal(new string?[] { null, Card("tavoch").Name, null, null, null, null }, Table.Slots.PlayerSlots.Seated());
+        Assert.Equal((1, 500), (Table.Slots.OppSlots[0].CurrentHp, Table.Slots.OppSlots[4].CurrentHp));
+        Assert.Contains("PV 1", Table.Slots.OppSlots[0].Stats!.Text);
+        Assert.Equal(["semra"], Table.HandZone.Hand.Select(c => c.Card.Id));
         Assert.Equal("PUZZLE · Essai — Gagner", Table.Status());
     }
 
     [Fact]
     public void Loading_no_puzzle_says_so_and_a_puzzle_goes_to_the_engine()
     {
-        Table.LoadPuzzle(null);
+        Table.SetUps.LoadPuzzle(null);
         Assert.Equal("Puzzle manquant.", Table.Status());
 
-        Table.LoadPuzzle(PuzzleCatalog.All[0]);
+        Table.SetUps.LoadPuzzle(PuzzleCatalog.All[0]);
 
         Assert.True(Table.DuelOn);
         Assert.Equal("PUZZLE · " + PuzzleCatalog.All[0].Title + " — " + PuzzleCatalog.All[0].Objective, Table.Status());

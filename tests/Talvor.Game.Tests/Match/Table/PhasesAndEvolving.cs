@@ -25,14 +25,14 @@ public sealed class PhasesAndEvolving : TableTest
     public void Combat_makes_the_life_counter_a_button_and_names_the_target()
     {
         Duel();
-        Table.OnPhaseChanged(MatchPhase.Combat);
+        Table.Phases.OnPhaseChanged(MatchPhase.Combat);
         Assert.NotNull(Table.opponentPvLabel!.GameObject.GetComponent<Talvor.Runtime.Button>());
         Assert.Equal("COMBAT — terrain adverse vide → frappe directe sur ses PV.", Table.Status());
         Assert.Equal(MatchPhase.Combat, Table.Engine!.State!.Phase);
 
-        Table.OnPhaseChanged(MatchPhase.Main);
+        Table.Phases.OnPhaseChanged(MatchPhase.Main);
         Assert.Equal("PRINCIPALE — pose une carte sur une place de son rôle, remplace une unité ou libère-la.", Table.Status());
-        Table.OnPhaseChanged(MatchPhase.End);
+        Table.Phases.OnPhaseChanged(MatchPhase.End);
         Assert.Equal("FIN — FIN DU TOUR → résumé, puis tour adverse.", Table.Status());
         Assert.False(Table.DrewThisTurn);
     }
@@ -45,21 +45,21 @@ public sealed class PhasesAndEvolving : TableTest
         var you = Table.Engine!.State!.You!;
         you.DeckRemaining = 5;
         you.Zubrane = 7;
-        Table.ApplyFromGameState(Table.Engine.State);
+        Table.Sync.ApplyFromGameState(Table.Engine.State);
         Table.StageFlagsForCapture(drewThisTurn: false);
-        var hand = Table.HandCount;
+        var hand = Table.HandZone.HandCount;
 
-        Table.OnPhaseChanged(MatchPhase.Draw);
+        Table.Phases.OnPhaseChanged(MatchPhase.Draw);
 
         Assert.Equal(11, Table.Counters.Zubrane);
-        Assert.Equal(hand + 1, Table.HandCount);
+        Assert.Equal(hand + 1, Table.HandZone.HandCount);
         Assert.Equal(4, Table.Counters.DeckRemaining);
         Assert.StartsWith("DRAW — +4 Zubrane → 11/18 +1 carte [", Table.Status());
         Assert.StartsWith("draw-", Table.Engine!.State!.You!.Hand[^1].InstanceId);
 
-        Table.OnPhaseChanged(MatchPhase.Draw);
+        Table.Phases.OnPhaseChanged(MatchPhase.Draw);
         Assert.Equal("DRAW — (déjà appliqué ce tour)", Table.Status());
-        Assert.Equal(hand + 1, Table.HandCount);
+        Assert.Equal(hand + 1, Table.HandZone.HandCount);
     }
 
     [Fact]
@@ -72,17 +72,17 @@ public sealed class PhasesAndEvolving : TableTest
         Table.StageCountersForCapture(deckRemaining: 0);
         Table.StageFlagsForCapture(drewThisTurn: false);
 
-        Table.OnPhaseChanged(MatchPhase.Draw);
+        Table.Phases.OnPhaseChanged(MatchPhase.Draw);
         var first = you.FatigueCount;
         Assert.True(first >= 1);
         Assert.Contains(" · FATIGUE ×" + GameStateMutations.LastFatigueCount + " −" + GameStateMutations.LastFatigueDamage, Table.Status());
 
         Table.StageFlagsForCapture(drewThisTurn: false);
-        Table.OnPhaseChanged(MatchPhase.Draw);
+        Table.Phases.OnPhaseChanged(MatchPhase.Draw);
         Assert.Equal(first, you.FatigueCount);
 
-        Table.OnPhaseChanged(MatchPhase.End);
-        Table.OnPhaseChanged(MatchPhase.Draw);
+        Table.Phases.OnPhaseChanged(MatchPhase.End);
+        Table.Phases.OnPhaseChanged(MatchPhase.Draw);
         Assert.True(you.FatigueCount >= first);
     }
 
@@ -92,14 +92,14 @@ public sealed class PhasesAndEvolving : TableTest
         MatchRules.Current = RuleSet.LegacyStub;
         Table.EnsureEngine();
         Table.StageCountersForCapture(phase: MatchPhase.Main);
-        Table.PlaceOnSlot(1, Card("morvecht"), true);
-        Table.SetZubrane(10, false);
-        Table.PushBoardToEngine();
-        Table.StagePickForCapture(evolve: 1);
+        Table.Slots.PlaceOnSlot(1, Card("morvecht"), true);
+        Table.Hud.SetZubrane(10, false);
+        Table.Deal.PushBoardToEngine();
+        Table.Selection.StagePickForCapture(evolve: 1);
 
-        Table.TryEvolveSelected(true);
+        Table.Phases.TryEvolveSelected(true);
 
-        var seat = Table.PlayerSlots[1];
+        var seat = Table.Slots.PlayerSlots[1];
         Assert.Equal(EvolutionStage.Galdrimoneth, seat.Stage);
         Assert.Equal(("ZOR", true), (seat.EvolveBadge!.Text, seat.EvolveBadge.GameObject.ActiveSelf));
         Assert.Equal(new Talvor.Runtime.Color(0.7f, 0.3f, 1f, 1f), seat.EvolveBadge.Color);
@@ -111,19 +111,19 @@ public sealed class PhasesAndEvolving : TableTest
     public void Under_the_duel_rules_the_engine_evolves_and_the_caption_names_stage_and_cost()
     {
         Duel();
-        Table.OnPhaseChanged(MatchPhase.Main);
-        Table.OnPlayerSlotClicked(0);
+        Table.Phases.OnPhaseChanged(MatchPhase.Main);
+        Table.HandZone.OnPlayerSlotClicked(0);
 
-        Assert.True(Table.evolvePrimaryButton!.GameObject.ActiveSelf);
-        Assert.Equal("NORVIK · 2 ZUBRANE", Table.evolvePrimaryLabel!.Text);
-        Assert.False(Table.evolveSecondaryButton!.GameObject.ActiveSelf);
-        Assert.False(Table.activateButton!.GameObject.ActiveSelf);
-        Assert.False(Table.heroPowerButton!.GameObject.ActiveSelf);
+        Assert.True(Table.Controls.evolvePrimaryButton!.GameObject.ActiveSelf);
+        Assert.Equal("NORVIK · 2 ZUBRANE", Table.Controls.evolvePrimaryLabel!.Text);
+        Assert.False(Table.Controls.evolveSecondaryButton!.GameObject.ActiveSelf);
+        Assert.False(Table.Controls.activateButton!.GameObject.ActiveSelf);
+        Assert.False(Table.Controls.heroPowerButton!.GameObject.ActiveSelf);
 
-        Table.evolvePrimaryButton.OnClick.Invoke();
+        Table.Controls.evolvePrimaryButton.OnClick.Invoke();
 
         Assert.Equal(EvolutionStage.Norvik, Table.Engine!.State!.You!.Field[0]!.Occupant!.Stage);
-        Assert.Equal("ZOR", Table.PlayerSlots[0].EvolveBadge!.Text);
+        Assert.Equal("ZOR", Table.Slots.PlayerSlots[0].EvolveBadge!.Text);
         Assert.StartsWith("tavoch", Table.Status(), StringComparison.OrdinalIgnoreCase);
     }
 
@@ -131,14 +131,14 @@ public sealed class PhasesAndEvolving : TableTest
     public void The_evolve_button_waits_for_the_energy_and_hides_in_combat()
     {
         Duel(zubrane: 1);
-        Table.OnPhaseChanged(MatchPhase.Main);
-        Table.OnPlayerSlotClicked(0);
-        Assert.True(Table.evolvePrimaryButton!.GameObject.ActiveSelf);
-        Assert.False(Table.evolvePrimaryButton.Interactable);
+        Table.Phases.OnPhaseChanged(MatchPhase.Main);
+        Table.HandZone.OnPlayerSlotClicked(0);
+        Assert.True(Table.Controls.evolvePrimaryButton!.GameObject.ActiveSelf);
+        Assert.False(Table.Controls.evolvePrimaryButton.Interactable);
 
         Table.StageCountersForCapture(phase: MatchPhase.Combat);
-        Table.RefreshEvolveUi();
-        Assert.False(Table.evolvePrimaryButton.GameObject.ActiveSelf);
+        Table.Controls.RefreshEvolveUi();
+        Assert.False(Table.Controls.evolvePrimaryButton.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -148,22 +148,22 @@ public sealed class PhasesAndEvolving : TableTest
         HubSettings.Language = HubLanguage.En;
         Table.EnsureEngine();
         Table.StageCountersForCapture(phase: MatchPhase.Main);
-        Table.PlaceOnSlot(0, Card("tavoch"), true);
-        Table.SetZubrane(6, false);
-        Table.StagePickForCapture(evolve: 0);
+        Table.Slots.PlaceOnSlot(0, Card("tavoch"), true);
+        Table.Hud.SetZubrane(6, false);
+        Table.Selection.StagePickForCapture(evolve: 0);
 
-        Table.RefreshEvolveUi();
+        Table.Controls.RefreshEvolveUi();
 
-        Assert.Equal("EVOLVE · 2R", Table.evolvePrimaryLabel!.Text);
+        Assert.Equal("EVOLVE · 2R", Table.Controls.evolvePrimaryLabel!.Text);
         // seat 0 suggests stealth
-        Assert.Equal("ACTIVATE · STEALTH · 1R", Table.activateLabel!.Text);
-        Assert.Equal("POWER · 2 ZUBRANE", Table.heroPowerLabel!.Text);
-        Assert.True(Table.heroPowerButton!.Interactable);
+        Assert.Equal("ACTIVATE · STEALTH · 1R", Table.Controls.activateLabel!.Text);
+        Assert.Equal("POWER · 2 ZUBRANE", Table.Controls.heroPowerLabel!.Text);
+        Assert.True(Table.Controls.heroPowerButton!.Interactable);
 
         Table.Engine!.State!.You!.HeroPowerUsedThisTurn = true;
-        Table.RefreshHeroPowerUi();
-        Assert.Equal("POWER · USED", Table.heroPowerLabel.Text);
-        Assert.False(Table.heroPowerButton.Interactable);
+        Table.Controls.RefreshHeroPowerUi();
+        Assert.Equal("POWER · USED", Table.Controls.heroPowerLabel.Text);
+        Assert.False(Table.Controls.heroPowerButton.Interactable);
     }
 
     [Theory]
@@ -175,9 +175,9 @@ public sealed class PhasesAndEvolving : TableTest
     [InlineData((AbilityKind)99, "RENFORT", "BUFF ATK")]
     public void Abilities_have_their_caption_words_in_each_language(AbilityKind kind, string french, string english)
     {
-        Assert.Equal(french, PlaymatView.AbilityWord(kind));
+        Assert.Equal(french, TableControls.AbilityWord(kind));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal(english, PlaymatView.AbilityWord(kind));
+        Assert.Equal(english, TableControls.AbilityWord(kind));
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public sealed class PhasesAndEvolving : TableTest
     [Fact]
     public void Stages_have_their_colours()
     {
-        Assert.Equal((UiGraphics.Gold, (Talvor.Runtime.Color?)(UiGraphics.Gold with { A = 0.35f })), PlaymatView.StageColours(EvolutionStage.Tovrel));
-        Assert.Null(PlaymatView.StageColours(EvolutionStage.Base).Frame);
+        Assert.Equal((UiGraphics.Gold, (Talvor.Runtime.Color?)(UiGraphics.Gold with { A = 0.35f })), TablePhases.StageColours(EvolutionStage.Tovrel));
+        Assert.Null(TablePhases.StageColours(EvolutionStage.Base).Frame);
     }
 }

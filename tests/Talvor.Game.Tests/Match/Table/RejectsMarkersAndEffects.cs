@@ -46,7 +46,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
         seat(board);
         MatchEngineHost.Ensure(Table)!.ReplaceState(board.Build());
         Table.EnsureEngine();
-        Table.ApplyFromGameState(Table.Engine!.State);
+        Table.Sync.ApplyFromGameState(Table.Engine!.State);
         Host.Step();
     }
 
@@ -60,25 +60,25 @@ public sealed class RejectsMarkersAndEffects : TableTest
     public void A_refused_play_outlines_the_hand_card_and_the_seat_and_pulses_the_card()
     {
         DealHand(3);
-        Table.PlayRejectFeedback(MatchAction.PlayCard("you", 2, 4));
+        Table.Cues.PlayRejectFeedback(MatchAction.PlayCard("you", 2, 4));
 
-        Assert.Equal((PlaymatView.RejectOutline, new Vector2(4f, -4f)), (Table.Hand[2].Outline!.EffectColor, Table.Hand[2].Outline!.EffectDistance));
-        Assert.Equal(PlaymatView.RejectOutline, Table.PlayerSlots[4].Outline!.EffectColor);
-        Assert.NotEqual(PlaymatView.RejectOutline, Table.Hand[1].Outline!.EffectColor);
-        Assert.True(Red(Table.Hand[2].Frame), Table.Hand[2].Frame!.Color.ToString());
-        Assert.False(Red(Table.PlayerSlots[4].Frame));
+        Assert.Equal((TableFeedback.RejectOutline, new Vector2(4f, -4f)), (Table.HandZone.Hand[2].Outline!.EffectColor, Table.HandZone.Hand[2].Outline!.EffectDistance));
+        Assert.Equal(TableFeedback.RejectOutline, Table.Slots.PlayerSlots[4].Outline!.EffectColor);
+        Assert.NotEqual(TableFeedback.RejectOutline, Table.HandZone.Hand[1].Outline!.EffectColor);
+        Assert.True(Red(Table.HandZone.Hand[2].Frame), Table.HandZone.Hand[2].Frame!.Color.ToString());
+        Assert.False(Red(Table.Slots.PlayerSlots[4].Frame));
     }
 
     [Fact]
     public void A_refused_attack_without_an_attacker_outlines_and_pulses_only_the_defender()
     {
-        var defender = RectTransform.Of(Table.OppSlots[3].Root!)!;
+        var defender = RectTransform.Of(Table.Slots.OppSlots[3].Root!)!;
         var rest = defender.AnchoredPosition;
-        Table.PlayRejectFeedback(MatchAction.Attack("you", -1, 3, false));
+        Table.Cues.PlayRejectFeedback(MatchAction.Attack("you", -1, 3, false));
 
-        Assert.Equal(PlaymatView.RejectOutline, Table.OppSlots[3].Outline!.EffectColor);
-        Assert.DoesNotContain(Table.PlayerSlots, c => c.Outline!.EffectColor == PlaymatView.RejectOutline);
-        Assert.True(Red(Table.OppSlots[3].Frame));
+        Assert.Equal(TableFeedback.RejectOutline, Table.Slots.OppSlots[3].Outline!.EffectColor);
+        Assert.DoesNotContain(Table.Slots.PlayerSlots, c => c.Outline!.EffectColor == TableFeedback.RejectOutline);
+        Assert.True(Red(Table.Slots.OppSlots[3].Frame));
         Assert.NotEqual(rest, defender.AnchoredPosition);
     }
 
@@ -87,10 +87,10 @@ public sealed class RejectsMarkersAndEffects : TableTest
     {
         var view = RectTransform.Of(Table.GameObject)!;
         var rest = view.AnchoredPosition;
-        Table.PlayRejectFeedback(MatchAction.EndTurn("you"));
+        Table.Cues.PlayRejectFeedback(MatchAction.EndTurn("you"));
 
         Assert.NotEqual(rest, view.AnchoredPosition);
-        Assert.DoesNotContain(Table.PlayerSlots.Concat(Table.OppSlots), c => Red(c.Frame));
+        Assert.DoesNotContain(Table.Slots.PlayerSlots.Concat(Table.Slots.OppSlots), c => Red(c.Frame));
         Host.Step(8);
         Assert.Equal(rest, view.AnchoredPosition);
     }
@@ -99,12 +99,12 @@ public sealed class RejectsMarkersAndEffects : TableTest
     public void With_every_kind_below_zero_no_marker_floats()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")).OppOn(1, Unit("semra")));
-        Table.FloatBattlecryIfNeeded(0);
-        Table.FloatComboIfNeeded(0);
-        Table.FloatOverloadIfNeeded(0);
-        Table.FloatSecretIfNeeded(0);
-        Table.FloatDeathrattleIfNeeded();
-        Table.FloatFatigueIfNeeded();
+        Table.Markers.FloatBattlecryIfNeeded(0);
+        Table.Markers.FloatComboIfNeeded(0);
+        Table.Markers.FloatOverloadIfNeeded(0);
+        Table.Markers.FloatSecretIfNeeded(0);
+        Table.Markers.FloatDeathrattleIfNeeded();
+        Table.Markers.FloatFatigueIfNeeded();
 
         Assert.Empty(Floats());
     }
@@ -115,22 +115,22 @@ public sealed class RejectsMarkersAndEffects : TableTest
         Duel(b => b.YouOn(0, Unit("tavoch")));
         GameStateMutations.LastBattlecryKind = 0;
         GameStateMutations.LastBattlecryAmount = 300;
-        Table.FloatBattlecryIfNeeded(-1);
+        Table.Markers.FloatBattlecryIfNeeded(-1);
         Assert.Empty(Floats());
 
         GameStateMutations.LastComboKind = 0;
-        Table.FloatComboIfNeeded(0);
+        Table.Markers.FloatComboIfNeeded(0);
         Assert.Equal(new[] { "COMBO" }, Floats());
 
         // every enemy seat is empty: the deathrattle's damage has nowhere to float
         GameStateMutations.LastDeathrattleKind = 0;
         GameStateMutations.LastDeathrattleAmount = 500;
-        Table.FloatDeathrattleIfNeeded();
+        Table.Markers.FloatDeathrattleIfNeeded();
         Assert.Equal(new[] { "COMBO" }, Floats());
 
         // an overload tax still pending on the player floats though the last move set none
         Table.Engine!.State!.You!.OverloadTax = 2;
-        Table.FloatOverloadIfNeeded(0);
+        Table.Markers.FloatOverloadIfNeeded(0);
         Assert.Equal(new[] { "COMBO", "OVERLOAD" }, Floats());
     }
 
@@ -142,7 +142,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
         Duel(b => b.YouOn(0, Unit("tavoch")));
         GameStateMutations.LastComboKind = kind;
         GameStateMutations.LastComboAmount = amount;
-        Table.FloatComboIfNeeded(0);
+        Table.Markers.FloatComboIfNeeded(0);
         Assert.Equal(new[] { "COMBO", number }, Floats());
         var texts = Table.feedback!.floatRoot!.GameObject.Children.Where(c => c.Name == MatchFeedback.FloatTextName)
             .Select(c => c.GetComponent<TextGraphic>()!).ToArray();
@@ -162,7 +162,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     {
         Table.playerPvLabel = null;
         GameStateMutations.LastSecretKind = 1;
-        Table.FloatSecretIfNeeded(-1);
+        Table.Markers.FloatSecretIfNeeded(-1);
         Assert.Empty(Floats());
     }
 
@@ -172,7 +172,7 @@ public sealed class RejectsMarkersAndEffects : TableTest
     public void The_coins_marker_shows_its_gain_at_least_one(int gain, string text)
     {
         GameStateMutations.LastTheCoinGain = gain;
-        Table.FloatTheCoinIfNeeded();
+        Table.Markers.FloatTheCoinIfNeeded();
         Assert.Equal(new[] { text }, Floats());
     }
 
@@ -183,11 +183,11 @@ public sealed class RejectsMarkersAndEffects : TableTest
         GameLoop.DesignTime = true;
         try
         {
-            Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
-            Table.VfxStrike(0, 0, 500);
-            Table.VfxEvolve(0, EvolutionStage.Tovrel);
-            Assert.Null(Table.Vfx);
-            Assert.Null(Table.BuiltVfx);
+            Table.Effects.VfxPlayed(0, Table.Slots.PlayerSlots[0].Occupant);
+            Table.Effects.VfxStrike(0, 0, 500);
+            Table.Effects.VfxEvolve(0, EvolutionStage.Tovrel);
+            Assert.Null(Table.Effects.Vfx);
+            Assert.Null(Table.Effects.BuiltVfx);
         }
         finally
         {
@@ -199,16 +199,16 @@ public sealed class RejectsMarkersAndEffects : TableTest
     public void A_play_flight_without_a_picture_still_flies_and_the_remembered_picture_is_used_once()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")));
-        Table.StagePlayArtForCapture(new TextureHandle(7, 64, 64));
-        Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
-        Assert.Null(Table.PlayArt);
-        var vfx = Table.Vfx!;
-        Assert.Equal(PlaymatView.VfxLayerName, vfx.GameObject.Name);
+        Table.Effects.StagePlayArtForCapture(new TextureHandle(7, 64, 64));
+        Table.Effects.VfxPlayed(0, Table.Slots.PlayerSlots[0].Occupant);
+        Assert.Null(Table.Effects.PlayArt);
+        var vfx = Table.Effects.Vfx!;
+        Assert.Equal(TableEffects.VfxLayerName, vfx.GameObject.Name);
         Assert.True(vfx.Busy);
 
         vfx.Clear();
-        Table.VfxCapturePlay(-1);
-        Table.VfxPlayed(0, Table.PlayerSlots[0].Occupant);
+        Table.Effects.VfxCapturePlay(-1);
+        Table.Effects.VfxPlayed(0, Table.Slots.PlayerSlots[0].Occupant);
         Assert.True(vfx.Busy);
     }
 
@@ -216,36 +216,36 @@ public sealed class RejectsMarkersAndEffects : TableTest
     public void A_norvik_release_plays_the_impact_never_the_cut_in_while_later_stages_cut_in()
     {
         Duel(b => b.YouOn(0, Unit("tavoch")));
-        var vfx = Table.Vfx!;
-        Table.VfxEvolve(0, EvolutionStage.Norvik);
+        var vfx = Table.Effects.Vfx!;
+        Table.Effects.VfxEvolve(0, EvolutionStage.Norvik);
         Assert.False(vfx.CutInPlaying);
         Assert.True(vfx.Busy);
 
-        Table.VfxEvolve(0, EvolutionStage.Tovrel);
+        Table.Effects.VfxEvolve(0, EvolutionStage.Tovrel);
         Assert.True(vfx.CutInPlaying);
-        Assert.Equal(DuelVfxFaction.Of(DuelFaction.Gorvend).Core, PlaymatView.ReleaseTintOf(DuelFaction.Gorvend));
+        Assert.Equal(DuelVfxFaction.Of(DuelFaction.Gorvend).Core, TableEffects.ReleaseTintOf(DuelFaction.Gorvend));
         var core = DuelVfxFaction.Of(DuelFaction.Murgle).Core;
-        Assert.Equal(core.R + (1f - core.R) * 0.15f, PlaymatView.ReleaseTintOf(DuelFaction.Murgle).R, 5);
+        Assert.Equal(core.R + (1f - core.R) * 0.15f, TableEffects.ReleaseTintOf(DuelFaction.Murgle).R, 5);
     }
 
     [Fact]
     public void The_graveyard_piles_are_made_once_and_pressable_under_spectator_lock()
     {
         var opened = new List<bool>();
-        Table.SetGraveyardOpenHandler(opened.Add);
-        Table.EnsureGyPiles();
-        var pile = Table.opponentGyButton!;
-        Table.EnsureGyPiles();
+        Table.Graveyard.SetGraveyardOpenHandler(opened.Add);
+        Table.Graveyard.EnsureGyPiles();
+        var pile = Table.Graveyard.opponentGyButton!;
+        Table.Graveyard.EnsureGyPiles();
 
-        Assert.Same(pile, Table.opponentGyButton);
-        Assert.Equal("DÉFAUSSE 0", Table.playerGyLabel!.Text);
+        Assert.Same(pile, Table.Graveyard.opponentGyButton);
+        Assert.Equal("DÉFAUSSE 0", Table.Graveyard.playerGyLabel!.Text);
         Assert.Equal(new Vector2(88f, 28f), RectTransform.Of(pile.GameObject)!.SizeDelta);
         Table.StageFlagsForCapture(inputLocked: true);
         pile.OnClick.Invoke();
         Assert.Empty(opened);
-        Table.SetSpectatorLock(true);
+        Table.Effects.SetSpectatorLock(true);
         pile.OnClick.Invoke();
         Assert.Equal(new[] { true }, opened);
-        Assert.Empty(Table.GetGraveyard(false));
+        Assert.Empty(Table.Graveyard.GetGraveyard(false));
     }
 }

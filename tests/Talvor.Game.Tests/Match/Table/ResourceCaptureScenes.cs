@@ -145,7 +145,7 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         int Coins(PlayerState? p) => p!.Hand.Count(GameStateMutations.IsTheCoin);
         Table.ShowTheCoinForCapture(mode);
         Assert.Equal((yours, theirs), (Coins(State.You), Coins(State.Opponent)));
-        Assert.Equal(yours, Table.Hand.Count(c => PlaymatView.IsTheCoinCard(c.Card)));
+        Assert.Equal(yours, Table.HandZone.Hand.Count(c => TableCards.IsTheCoinCard(c.Card)));
         Assert.Equal(State.You!.PlayerId, State.ActivePlayerId);
         Assert.InRange(State.You.Zubrane, 4, 16);
 
@@ -182,9 +182,9 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
     public void The_draw_takes_one_card_from_the_pile_into_the_hand()
     {
         Table.ShowDeckDrawForCapture("count");
-        var (pile, hand) = (Table.Counters.DeckRemaining, Table.HandCount);
+        var (pile, hand) = (Table.Counters.DeckRemaining, Table.HandZone.HandCount);
         Table.ShowDeckDrawForCapture("draw");
-        Assert.Equal((pile - 1, hand + 1), (Table.Counters.DeckRemaining, Table.HandCount));
+        Assert.Equal((pile - 1, hand + 1), (Table.Counters.DeckRemaining, Table.HandZone.HandCount));
     }
 
     [Fact]
@@ -193,12 +193,12 @@ public sealed class ResourceCaptureScenes : StagedSceneTest
         UseDeck(Deck(2));
         Catalogue(Card("dosmi"));
         Table.ShowHandAffordForCapture("mixed");
-        Assert.Equal(5, Table.HandCount);
-        Assert.All(Table.Hand.Skip(2), c => Assert.Equal("dosmi", c.Card.Id));
+        Assert.Equal(5, Table.HandZone.HandCount);
+        Assert.All(Table.HandZone.Hand.Skip(2), c => Assert.Equal("dosmi", c.Card.Id));
         Assert.Equal(3, Table.Counters.Zubrane);
 
         Catalogue();
         Table.ShowHandAffordForCapture("mixed");
-        Assert.Equal(2, Table.HandCount);
+        Assert.Equal(2, Table.HandZone.HandCount);
     }
 }

@@ -44,12 +44,12 @@ public sealed class SeatStatusChips : TableTest
             case "weapon 2": c.WeaponDurability = 2; break;
             case "weapon 2 then stun":
                 c.WeaponDurability = 2;
-                PlaymatView.SyncWeaponBadge(ref c);
+                SeatChips.SyncWeaponBadge(ref c);
                 c.Stunned = true;
                 break;
             case "secret and taunt":
                 c.Secret = true;
-                PlaymatView.SyncSecretBadge(ref c);
+                SeatChips.SyncSecretBadge(ref c);
                 c.Taunt = true;
                 break;
         }
@@ -62,15 +62,15 @@ public sealed class SeatStatusChips : TableTest
     [Fact]
     public void An_empty_seat_hides_every_chip_whatever_its_statuses()
     {
-        var c = Table.PlayerSlots[1];
+        var c = Table.Slots.PlayerSlots[1];
         c.Stunned = c.Taunt = c.Ward = true;
         c.Shield = 1500;
         SyncAll(ref c);
 
         Assert.Empty(c.Chips());
         Assert.False(c.StatusIconRow!.GameObject.ActiveSelf);
-        Assert.False(PlaymatView.IsStatusChipActive(c.StunBadge));
-        Assert.False(PlaymatView.IsStatusChipActive(null));
+        Assert.False(SeatChips.IsStatusChipActive(c.StunBadge));
+        Assert.False(SeatChips.IsStatusChipActive(null));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class SeatStatusChips : TableTest
     {
         var c = Seated();
         c.Shield = 1500;
-        PlaymatView.SyncShieldBadge(ref c);
+        SeatChips.SyncShieldBadge(ref c);
 
         Assert.Equal(UiGraphics.Spirit, c.ShieldBadge!.Color);
         Assert.Equal("ShieldBadge", c.ShieldBadge.GameObject.Parent!.Name);
@@ -91,16 +91,16 @@ public sealed class SeatStatusChips : TableTest
         var c = Seated();
         c.Stunned = true;
         c.WeaponDurability = 12;
-        PlaymatView.SyncStunBadge(ref c);
-        PlaymatView.SyncWeaponBadge(ref c);
+        SeatChips.SyncStunBadge(ref c);
+        SeatChips.SyncWeaponBadge(ref c);
 
         float Width(TextGraphic badge) => badge.GameObject.Parent!.GetComponent<LayoutElement>()!.PreferredWidth;
         float Letters(TextGraphic badge) => badge.GetPreferredValues(badge.Text!, float.PositiveInfinity).X;
-        Assert.Equal((PlaymatView.ChipFontSize, PlaymatView.ChipFontSize), (c.StunBadge!.FontSize, c.WeaponBadge!.FontSize));
-        Assert.Equal(PlaymatView.ChipWidth, Width(c.StunBadge), 0.01f);
-        Assert.InRange(Letters(c.StunBadge), 1f, PlaymatView.ChipWidth);
+        Assert.Equal((SeatChips.ChipFontSize, SeatChips.ChipFontSize), (c.StunBadge!.FontSize, c.WeaponBadge!.FontSize));
+        Assert.Equal(SeatChips.ChipWidth, Width(c.StunBadge), 0.01f);
+        Assert.InRange(Letters(c.StunBadge), 1f, SeatChips.ChipWidth);
         Assert.Equal("WP 12", c.WeaponBadge.Text);
-        Assert.InRange(Width(c.WeaponBadge), MathF.Max(Letters(c.WeaponBadge), PlaymatView.ChipWidth + 1f), Letters(c.WeaponBadge) + 10f);
+        Assert.InRange(Width(c.WeaponBadge), MathF.Max(Letters(c.WeaponBadge), SeatChips.ChipWidth + 1f), Letters(c.WeaponBadge) + 10f);
     }
 
     [Fact]
@@ -108,41 +108,41 @@ public sealed class SeatStatusChips : TableTest
     {
         var root = new GameObject("Loose");
         root.AddComponent<RectTransform>();
-        var badge = PlaymatView.NewTmp(root.GetComponent<RectTransform>()!, "Stun", 12f, TextAlignment.Left, Color.White);
-        var cell = new PlaymatView.SlotCell { Root = root, StunBadge = badge, HasCard = true, Stunned = true };
+        var badge = TableUi.NewTmp(root.GetComponent<RectTransform>()!, "Stun", 12f, TextAlignment.Left, Color.White);
+        var cell = new SlotCell { Root = root, StunBadge = badge, HasCard = true, Stunned = true };
 
-        PlaymatView.SyncStunBadge(ref cell);
+        SeatChips.SyncStunBadge(ref cell);
 
-        Assert.Equal(PlaymatView.StatusIconRowName, badge.GameObject.Parent!.Name);
+        Assert.Equal(SeatChips.StatusIconRowName, badge.GameObject.Parent!.Name);
         Assert.Same(cell.StatusIconRow!.GameObject, badge.GameObject.Parent);
-        Assert.Equal((PlaymatView.ChipFontSize, "ST"), (badge.FontSize, badge.Text));
-        Assert.Equal(PlaymatView.ChipWidth, badge.GameObject.GetComponent<LayoutElement>()!.PreferredWidth);
+        Assert.Equal((SeatChips.ChipFontSize, "ST"), (badge.FontSize, badge.Text));
+        Assert.Equal(SeatChips.ChipWidth, badge.GameObject.GetComponent<LayoutElement>()!.PreferredWidth);
     }
 
     [Fact]
     public void A_card_without_picture_or_mark_shows_a_question_mark_in_its_faction_colour()
     {
         var card = new CollectionCard("no-art", "Nobody", "", CollectionFaction.Murgle, CollectionRarity.Common, 1, 1, 1, 1, 1, 1, "");
-        var c = Table.PlayerSlots[0];
+        var c = Table.Slots.PlayerSlots[0];
 
-        PlaymatView.ApplyArt(c.Art, c.Mark, card, c.Frame);
+        TableCards.ApplyArt(c.Art, c.Mark, card, c.Frame);
 
         var accent = CollectionCatalog.FactionAccent(CollectionFaction.Murgle);
         Assert.Equal(("?", true), (c.Mark!.Text, c.Mark.GameObject.ActiveSelf));
         Assert.Equal(new Color(accent.X, accent.Y, accent.Z, 1f), c.Mark.Color);
         Assert.Equal(new Color(accent.X, accent.Y, accent.Z, 0.22f), c.Frame!.Color);
         Assert.Equal(0f, c.Art!.Color.A);
-        PlaymatView.ApplyArt(null, null, card, null);
+        TableCards.ApplyArt(null, null, card, null);
     }
 
     [Fact]
     public void Role_colours_follow_the_seats_role()
     {
-        Assert.Equal(UiGraphics.Brelam with { A = 0.35f }, PlaymatView.RoleOutline(FieldRole.Damage));
-        Assert.Equal(UiGraphics.Gold, PlaymatView.RoleAccent(FieldRole.Support));
-        Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Table.PlayerSlots[0].RoleChip!.Color);
+        Assert.Equal(UiGraphics.Brelam with { A = 0.35f }, TableSeats.RoleOutline(FieldRole.Damage));
+        Assert.Equal(UiGraphics.Gold, TableSeats.RoleAccent(FieldRole.Support));
+        Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Table.Slots.PlayerSlots[0].RoleChip!.Color);
         Assert.Equal(UiGraphics.Spirit with { A = 0.35f }, Seated().RoleChip!.Color);
-        Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Table.PlayerSlots[0].Role!.Color);
+        Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Table.Slots.PlayerSlots[0].Role!.Color);
     }
 
     [Theory]
@@ -153,8 +153,8 @@ public sealed class SeatStatusChips : TableTest
     {
         var card = new CollectionCard("x", "X", "", CollectionFaction.Murgle, CollectionRarity.Rare, 3, value, value, value, 2, 2, "XX", "q");
 
-        var scaled = PlaymatView.ScaleCard(card, m);
-        var dummy = PlaymatView.ScaleDummy("d", "Dummy", "IA", CollectionFaction.Murgle, CollectionRarity.Common, 2, value, value, value, "DU", m);
+        var scaled = TableCards.ScaleCard(card, m);
+        var dummy = TableCards.ScaleDummy("d", "Dummy", "IA", CollectionFaction.Murgle, CollectionRarity.Common, 2, value, value, value, "DU", m);
 
         Assert.Equal((expected, expected, expected), (scaled.Attack, scaled.Defense, scaled.Hp));
         Assert.Equal(card with { Attack = expected, Defense = expected, Hp = expected }, scaled);
@@ -164,22 +164,22 @@ public sealed class SeatStatusChips : TableTest
     [Fact]
     public void Seed_cards_are_found_by_their_exact_id()
     {
-        Assert.Equal("Tavoch", PlaymatView.FindSeed("tavoch").Name);
-        Assert.True(string.IsNullOrEmpty(PlaymatView.FindSeed("Tavoch").Id));
-        Assert.True(string.IsNullOrEmpty(PlaymatView.FindSeed(null).Id));
+        Assert.Equal("Tavoch", TableCards.FindSeed("tavoch").Name);
+        Assert.True(string.IsNullOrEmpty(TableCards.FindSeed("Tavoch").Id));
+        Assert.True(string.IsNullOrEmpty(TableCards.FindSeed(null).Id));
     }
 
-    static void SyncAll(ref PlaymatView.SlotCell c)
+    static void SyncAll(ref SlotCell c)
     {
-        PlaymatView.SyncStunBadge(ref c);
-        PlaymatView.SyncShieldBadge(ref c);
-        PlaymatView.SyncPoisonBadge(ref c);
-        PlaymatView.SyncBurnBadge(ref c);
-        PlaymatView.SyncTauntBadge(ref c);
-        PlaymatView.SyncBarrierBadge(ref c);
-        PlaymatView.SyncWardBadge(ref c);
-        PlaymatView.SyncInspireBadge(ref c);
-        PlaymatView.SyncSecretBadge(ref c);
-        PlaymatView.SyncWeaponBadge(ref c);
+        SeatChips.SyncStunBadge(ref c);
+        SeatChips.SyncShieldBadge(ref c);
+        SeatChips.SyncPoisonBadge(ref c);
+        SeatChips.SyncBurnBadge(ref c);
+        SeatChips.SyncTauntBadge(ref c);
+        SeatChips.SyncBarrierBadge(ref c);
+        SeatChips.SyncWardBadge(ref c);
+        SeatChips.SyncInspireBadge(ref c);
+        SeatChips.SyncSecretBadge(ref c);
+        SeatChips.SyncWeaponBadge(ref c);
     }
 }

@@ -25,20 +25,20 @@ public sealed class SelectionOutlines : TableTest
         return state;
     }
 
-    Color Seat(int i) => Table.PlayerSlots[i].Outline!.EffectColor;
+    Color Seat(int i) => Table.Slots.PlayerSlots[i].Outline!.EffectColor;
 
-    Color Enemy(int i) => Table.OppSlots[i].Outline!.EffectColor;
+    Color Enemy(int i) => Table.Slots.OppSlots[i].Outline!.EffectColor;
 
     [Fact]
     public void A_selected_hand_card_hints_the_seats_of_its_role()
     {
         Duel(MatchPhase.Main);
-        Table.OnHandClicked(0);
+        Table.HandZone.OnHandClicked(0);
 
         Assert.Equal(UiGraphics.Orange with { A = 0.6f }, Seat(0));
         Assert.Equal(UiGraphics.Spirit with { A = 0.85f }, Seat(1));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Damage), Seat(3));
-        Assert.Equal(PlaymatView.HandOutlineSelected, Table.Hand[0].Outline!.EffectColor);
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Damage), Seat(3));
+        Assert.Equal(TableSelection.HandOutlineSelected, Table.HandZone.Hand[0].Outline!.EffectColor);
         Assert.Equal("Sélection · Pim (coût 2) — une place vide, ou occupée pour REMPLACER.", Table.Status());
     }
 
@@ -46,15 +46,15 @@ public sealed class SelectionOutlines : TableTest
     public void In_combat_the_picked_attacker_ready_units_and_targets_stand_out()
     {
         Duel(MatchPhase.Combat);
-        Table.RefreshSelectionVisuals();
+        Table.Selection.RefreshSelectionVisuals();
         Assert.Equal(UiGraphics.Gold with { A = 0.8f }, Seat(0));
 
-        Table.StagePickForCapture(attacker: 0);
-        Table.RefreshSelectionVisuals();
+        Table.Selection.StagePickForCapture(attacker: 0);
+        Table.Selection.RefreshSelectionVisuals();
 
         Assert.Equal(UiGraphics.Orange, Seat(0));
         Assert.Equal(UiGraphics.Brelam with { A = 0.85f }, Enemy(1));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Enemy(0));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Tank), Enemy(0));
         Assert.Equal(UiGraphics.Fg, Table.opponentPvLabel!.Color);
     }
 
@@ -62,15 +62,15 @@ public sealed class SelectionOutlines : TableTest
     public void An_open_front_lights_the_enemy_tank_seats_and_the_life()
     {
         Duel(MatchPhase.Combat, enemy: false);
-        Table.StagePickForCapture(attacker: 0);
-        Table.RefreshSelectionVisuals();
-        Table.UpdateTargetArrow();
+        Table.Selection.StagePickForCapture(attacker: 0);
+        Table.Selection.RefreshSelectionVisuals();
+        Table.Selection.UpdateTargetArrow();
 
         Assert.Equal(UiGraphics.Orange with { A = 0.9f }, Enemy(0));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Damage), Enemy(3));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Damage), Enemy(3));
         Assert.Equal(UiGraphics.Orange, Table.opponentPvLabel!.Color);
-        Assert.True(Table.targetArrow!.IsVisible);
-        Assert.Equal("−1 carte", Table.targetArrow.tipLabel!.Text);
+        Assert.True(Table.Selection.targetArrow!.IsVisible);
+        Assert.Equal("−1 carte", Table.Selection.targetArrow.tipLabel!.Text);
     }
 
     [Theory]
@@ -79,11 +79,11 @@ public sealed class SelectionOutlines : TableTest
     public void Outside_main_and_combat_only_the_picked_seat_is_marked(MatchPhase phase, bool pick)
     {
         Duel(phase);
-        Table.StagePickForCapture(hand: 0);
-        Table.StagePickForCapture(evolve: pick ? 0 : -1);
-        Table.RefreshSelectionVisuals();
-        Assert.Equal(pick ? UiGraphics.Orange : PlaymatView.RoleOutline(FieldRole.Tank), Seat(0));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
+        Table.Selection.StagePickForCapture(hand: 0);
+        Table.Selection.StagePickForCapture(evolve: pick ? 0 : -1);
+        Table.Selection.RefreshSelectionVisuals();
+        Assert.Equal(pick ? UiGraphics.Orange : TableSeats.RoleOutline(FieldRole.Tank), Seat(0));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Tank), Seat(1));
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public sealed class SelectionOutlines : TableTest
     {
         MatchRules.Current = RuleSet.LegacyStub;
         Table.StageCountersForCapture(phase: MatchPhase.Main);
-        Table.AddHandCard(Card("pim"));
+        Table.HandZone.AddHandCard(Card("pim"));
         Seated("tavoch", 1);
-        Table.StagePickForCapture(hand: 0);
-        Table.RefreshSelectionVisuals();
+        Table.Selection.StagePickForCapture(hand: 0);
+        Table.Selection.RefreshSelectionVisuals();
 
         Assert.Equal(UiGraphics.Spirit with { A = 0.55f }, Seat(3));
-        Assert.Equal(PlaymatView.RoleOutline(FieldRole.Tank), Seat(1));
+        Assert.Equal(TableSeats.RoleOutline(FieldRole.Tank), Seat(1));
     }
 
     [Theory]
@@ -112,21 +112,21 @@ public sealed class SelectionOutlines : TableTest
         Table.EnsureEngine();
 
         var p = DuelRules.Preview(board, board.You, 0, 0);
-        Assert.Equal("−" + p.Damage + affinity, Table.DuelAimTip(0, 0, false));
+        Assert.Equal("−" + p.Damage + affinity, Table.Selection.DuelAimTip(0, 0, false));
     }
 
     [Fact]
     public void The_aim_tip_is_kept_until_the_next_action()
     {
         var state = Duel(MatchPhase.Combat);
-        var first = Table.DuelAimTip(0, 1, false);
+        var first = Table.Selection.DuelAimTip(0, 1, false);
         state.Opponent!.Field[1]!.Occupant!.Hp = 1;
 
-        Assert.Equal(first, Table.DuelAimTip(0, 1, false));
+        Assert.Equal(first, Table.Selection.DuelAimTip(0, 1, false));
         state.ActionSeq++;
-        Assert.EndsWith(" · K.O.", Table.DuelAimTip(0, 1, false));
+        Assert.EndsWith(" · K.O.", Table.Selection.DuelAimTip(0, 1, false));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal("−1 card", Table.DuelAimTip(0, -1, true));
+        Assert.Equal("−1 card", Table.Selection.DuelAimTip(0, -1, true));
     }
 
     [Fact]
@@ -134,11 +134,11 @@ public sealed class SelectionOutlines : TableTest
     {
         Duel(MatchPhase.End);
         var before = Table.Engine!.State!.You!.Hand.Count;
-        Table.OnHandClicked(0);
+        Table.HandZone.OnHandClicked(0);
 
         Assert.Equal("Pose uniquement en MAIN.", Table.Status());
         Assert.Equal(before, Table.Engine.State!.You!.Hand.Count);
-        Assert.Equal(-1, Table.SelectedHand);
+        Assert.Equal(-1, Table.Selection.SelectedHand);
     }
 
     [Fact]
@@ -146,23 +146,23 @@ public sealed class SelectionOutlines : TableTest
     {
         Duel(MatchPhase.Main);
         Table.StageFlagsForCapture(spectatorLock: true);
-        Table.SelectHandHotkey(0);
-        Table.OnHandClicked(0);
-        Assert.Equal(-1, Table.SelectedHand);
+        Table.HandZone.SelectHandHotkey(0);
+        Table.HandZone.OnHandClicked(0);
+        Assert.Equal(-1, Table.Selection.SelectedHand);
     }
 
     [Fact]
     public void Clearing_the_selection_drops_everything_and_hides_the_arrow()
     {
         Duel(MatchPhase.Combat);
-        Table.StagePickForCapture(attacker: 0);
-        Table.UpdateTargetArrow();
-        Assert.True(Table.targetArrow!.IsVisible);
+        Table.Selection.StagePickForCapture(attacker: 0);
+        Table.Selection.UpdateTargetArrow();
+        Assert.True(Table.Selection.targetArrow!.IsVisible);
 
-        Table.ClearSelection();
+        Table.Selection.ClearSelection();
 
-        Assert.Equal((-1, -1, -1, -1), (Table.SelectedHand, Table.SelectedAttacker, Table.SelectedEvolve, Table.HoveredTarget));
-        Assert.False(Table.targetArrow.IsVisible);
+        Assert.Equal((-1, -1, -1, -1), (Table.Selection.SelectedHand, Table.Selection.SelectedAttacker, Table.Selection.SelectedEvolve, Table.Selection.HoveredTarget));
+        Assert.False(Table.Selection.targetArrow.IsVisible);
         Assert.Same(Table.EnsureFeedback(), Table.EnsureFeedback());
     }
 
@@ -170,25 +170,25 @@ public sealed class SelectionOutlines : TableTest
     public void Hovering_an_empty_enemy_seat_keeps_the_target()
     {
         Duel(MatchPhase.Combat);
-        Table.StagePickForCapture(attacker: 0);
-        Table.OnOppHoverEnter(1);
-        Assert.Equal(1, Table.HoveredTarget);
-        Table.OnOppHoverEnter(2);
-        Assert.Equal(1, Table.HoveredTarget);
-        Table.OnOppHoverExit(2);
-        Assert.Equal(1, Table.HoveredTarget);
-        Table.OnOppHoverExit(1);
-        Assert.Equal(-1, Table.HoveredTarget);
+        Table.Selection.StagePickForCapture(attacker: 0);
+        Table.Selection.OnOppHoverEnter(1);
+        Assert.Equal(1, Table.Selection.HoveredTarget);
+        Table.Selection.OnOppHoverEnter(2);
+        Assert.Equal(1, Table.Selection.HoveredTarget);
+        Table.Selection.OnOppHoverExit(2);
+        Assert.Equal(1, Table.Selection.HoveredTarget);
+        Table.Selection.OnOppHoverExit(1);
+        Assert.Equal(-1, Table.Selection.HoveredTarget);
     }
 
     [Fact]
     public void A_found_end_of_the_duel_is_taken_once()
     {
-        Table.StageOutcomeForCapture(MatchOutcome.Win, "Victoire — après ATTACK");
+        Table.Combat.StageOutcomeForCapture(MatchOutcome.Win, "Victoire — après ATTACK");
 
-        Assert.True(Table.TryConsumePendingOutcome(out var outcome, out var detail));
+        Assert.True(Table.Combat.TryConsumePendingOutcome(out var outcome, out var detail));
         Assert.Equal((MatchOutcome.Win, "Victoire — après ATTACK"), (outcome, detail));
-        Assert.False(Table.TryConsumePendingOutcome(out outcome, out detail));
+        Assert.False(Table.Combat.TryConsumePendingOutcome(out outcome, out detail));
         Assert.Equal((MatchOutcome.Draw, ""), (outcome, detail));
     }
 }

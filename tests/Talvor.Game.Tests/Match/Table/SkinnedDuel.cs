@@ -18,7 +18,7 @@ public sealed class SkinnedDuel : TableTest
         var skin = MatchScene.Driver()!.GameObject.GetComponent<GameMatchSkin>()!;
 
         Assert.Equal(2 * PlaymatView.Seats, skin.Tiles.Count);
-        Assert.Equal(view.HandCount, skin.Hands.Count);
+        Assert.Equal(view.HandZone.HandCount, skin.Hands.Count);
         Assert.Contains(skin.Tiles, t => t.StatRow.ActiveSelf && t.Atk.Text.StartsWith("<size=62%>", StringComparison.Ordinal));
         Assert.All(skin.Hands, h => Assert.Equal(0f, h.Src.RendererAlpha));
 
@@ -53,13 +53,13 @@ public sealed class SkinnedDuel : TableTest
         var pan = MatchSpectatorFollow.MaxPan * plate.Width / 340f;
         var reach = Rect.FromMinMax(plate.X - pan, plate.Y - pan, plate.XMax + pan, plate.YMax + pan);
         Assert.True(toggle.Intersect(reach).IsEmpty, "the follow toggle covers the opponent's plate");
-        foreach (var other in new[] { "OppPv", "OppDeck", PlaymatView.OppGyName })
+        foreach (var other in new[] { "OppPv", "OppDeck", TableGraveyard.OppGyName })
             Assert.True(toggle.Intersect(Bounds(other)).IsEmpty, $"the follow toggle covers {other}");
     }
 
     [Theory]
-    [InlineData("hero-power", PlaymatView.HeroPowerButtonName)]
-    [InlineData("ability", PlaymatView.ActivateButtonName)]
+    [InlineData("hero-power", TableControls.HeroPowerButtonName)]
+    [InlineData("ability", TableControls.ActivateButtonName)]
     public void The_hero_power_and_activate_buttons_stand_clear_of_the_hand_and_the_plate(string capture, string button)
     {
         if (capture == "hero-power") DuelCaptures.HeroPower("");
@@ -70,15 +70,15 @@ public sealed class SkinnedDuel : TableTest
 
         var box = Bounds(button);
         var view = MatchScene.Table()!;
-        Assert.True(view.HandCount > 0, "the hand holds cards");
-        var hand = view.handRoot!.GameObject;
+        Assert.True(view.HandZone.HandCount > 0, "the hand holds cards");
+        var hand = view.HandZone.handRoot!.GameObject;
         for (var i = 0; i < hand.ChildCount; i++)
         {
             var card = hand.GetChild(i);
             if (!card.ActiveInHierarchy || RectTransform.Of(card) is not { } rt) continue;
             Assert.True(box.Intersect(rt.GetScreenBounds()).IsEmpty, $"{button} lies under {card.Name}");
         }
-        foreach (var other in new[] { "~PlayerPlate", "PlayerPv", "PlayerDeck", PlaymatView.PlayerGyName })
+        foreach (var other in new[] { "~PlayerPlate", "PlayerPv", "PlayerDeck", TableGraveyard.PlayerGyName })
             Assert.True(box.Intersect(Bounds(other)).IsEmpty, $"{button} covers {other}");
 
         // the longest caption either button takes fits inside it

@@ -125,7 +125,7 @@ public sealed class SocketStubWiring : TableTest
         var table = Start(() => MatchSession.IsLiveSpectator = true);
         // the table's own board, the enemy out of cards: the player's side played by the table wins at once
         MatchRules.Current = RuleSet.LegacyStub;
-        for (var i = 0; i < table.OppSlots.Count; i++) table.ClearSlot(i, false);
+        for (var i = 0; i < table.Slots.OppSlots.Count; i++) table.Slots.ClearSlot(i, false);
         table.StageOppHandForCapture([], 0);
         table.StageCountersForCapture(oppDeckRemaining: 0);
         Host.FrameDelta = 0.05f;

@@ -43,13 +43,13 @@ public abstract class StagedSceneTest : TableTest
     protected static void Catalogue(params CollectionCard[] cards)
     {
         PlaymatCaptureScenes.CaptureCatalogOverride = cards;
-        PlaymatView.DiscoverCatalogOverride = cards;
+        TableAbilities.DiscoverCatalogOverride = cards;
     }
 
     protected override void CleanUp()
     {
         PlaymatCaptureScenes.CaptureCatalogOverride = null;
-        PlaymatView.DiscoverCatalogOverride = null;
+        TableAbilities.DiscoverCatalogOverride = null;
         base.CleanUp();
     }
 }

@@ -28,7 +28,7 @@ public sealed class TableDataModel : TableTest
     {
         Host.Step(2);
         var bar = RectTransform.Of(GameObject.FindAnywhere(MatchScene.PhaseBarName)!)!.GetScreenBounds();
-        foreach (var cell in Table.PlayerSlots.Concat(Table.OppSlots))
+        foreach (var cell in Table.Slots.PlayerSlots.Concat(Table.Slots.OppSlots))
         {
             var seat = RectTransform.Of(cell.Root!)!.GetScreenBounds();
             var apart = bar.XMax <= seat.X || seat.XMax <= bar.X || bar.YMax <= seat.Y || seat.YMax <= bar.Y;
@@ -41,37 +41,37 @@ public sealed class TableDataModel : TableTest
     {
         var view = new GameObject("Fresh").AddComponent<PlaymatView>();
 
-        Assert.Equal((0, MatchPhase.Draw, 7, 7, 0, 12), (view.HandCount, view.CurrentPhase, view.Counters.Zubrane, view.Counters.OppZubrane, view.Counters.DeckRemaining, view.Counters.OppDeckRemaining));
-        Assert.Equal((-1, -1, -1, -1), (view.SelectedHand, view.SelectedAttacker, view.SelectedEvolve, view.HoveredTarget));
-        Assert.Equal(int.MinValue, view.DuelTipKey);
-        Assert.Empty(view.PlayerSlots);
+        Assert.Equal((0, MatchPhase.Draw, 7, 7, 0, 12), (view.HandZone.HandCount, view.CurrentPhase, view.Counters.Zubrane, view.Counters.OppZubrane, view.Counters.DeckRemaining, view.Counters.OppDeckRemaining));
+        Assert.Equal((-1, -1, -1, -1), (view.Selection.SelectedHand, view.Selection.SelectedAttacker, view.Selection.SelectedEvolve, view.Selection.HoveredTarget));
+        Assert.Equal(int.MinValue, view.Selection.DuelTipKey);
+        Assert.Empty(view.Slots.PlayerSlots);
         Assert.False(view.InputLocked);
         view.StageFlagsForCapture(matchOver: true);
         Assert.True(view.InputLocked);
-        Assert.Equal(new Color(1f, 0.2f, 0.28f, 0.95f), PlaymatView.RejectOutline);
+        Assert.Equal(new Color(1f, 0.2f, 0.28f, 0.95f), TableFeedback.RejectOutline);
     }
 
     [Fact]
     public void Each_side_has_six_seats_whose_front_rows_face_each_other()
     {
-        Assert.Equal(["P0", "P1", "P2", "P3", "P4", "P5"], Table.PlayerSlots.Select(c => c.Root!.Name));
-        Assert.Equal(["O0", "O1", "O2", "O3", "O4", "O5"], Table.OppSlots.Select(c => c.Root!.Name));
+        Assert.Equal(["P0", "P1", "P2", "P3", "P4", "P5"], Table.Slots.PlayerSlots.Select(c => c.Root!.Name));
+        Assert.Equal(["O0", "O1", "O2", "O3", "O4", "O5"], Table.Slots.OppSlots.Select(c => c.Root!.Name));
         FieldRole[] roles = [FieldRole.Tank, FieldRole.Tank, FieldRole.Tank, FieldRole.Damage, FieldRole.Support, FieldRole.Damage];
-        Assert.Equal(roles, Table.PlayerSlots.Select(c => c.RoleType));
-        Assert.Equal(roles, Table.OppSlots.Select(c => c.RoleType));
+        Assert.Equal(roles, Table.Slots.PlayerSlots.Select(c => c.RoleType));
+        Assert.Equal(roles, Table.Slots.OppSlots.Select(c => c.RoleType));
 
-        Assert.Equal(["FrontRow", "BackRow"], Table.playerSlotsRoot!.GameObject.Children.Select(c => c.Name));
-        Assert.Equal(["BackRow", "FrontRow"], Table.opponentSlotsRoot!.GameObject.Children.Select(c => c.Name));
-        Assert.All(Table.PlayerSlots.Take(3), c => Assert.Equal("FrontRow", c.Root!.Parent!.Name));
-        Assert.All(Table.OppSlots.Skip(3), c => Assert.Equal("BackRow", c.Root!.Parent!.Name));
-        Assert.Equal(8f, Table.playerSlotsRoot.GetComponent<VerticalLayoutGroup>()!.Spacing);
+        Assert.Equal(["FrontRow", "BackRow"], Table.Slots.playerSlotsRoot!.GameObject.Children.Select(c => c.Name));
+        Assert.Equal(["BackRow", "FrontRow"], Table.Slots.opponentSlotsRoot!.GameObject.Children.Select(c => c.Name));
+        Assert.All(Table.Slots.PlayerSlots.Take(3), c => Assert.Equal("FrontRow", c.Root!.Parent!.Name));
+        Assert.All(Table.Slots.OppSlots.Skip(3), c => Assert.Equal("BackRow", c.Root!.Parent!.Name));
+        Assert.Equal(8f, Table.Slots.playerSlotsRoot.GetComponent<VerticalLayoutGroup>()!.Spacing);
     }
 
     [Fact]
     public void A_new_seat_is_empty_with_its_role_and_twenty_hidden_chips()
     {
-        var p0 = Table.PlayerSlots[0];
-        var o3 = Table.OppSlots[3];
+        var p0 = Table.Slots.PlayerSlots[0];
+        var o3 = Table.Slots.OppSlots[3];
         Assert.Equal(("—", "Front", "TANK", "T"), (p0.Name!.Text, p0.Stats!.Text, p0.Role!.Text, p0.RoleIcon!.Text));
         Assert.Equal(("vide", "Arrière", "DÉGÂTS", "D"), (o3.Name!.Text, o3.Stats!.Text, o3.Role!.Text, o3.RoleIcon!.Text));
 
@@ -80,13 +80,13 @@ public sealed class TableDataModel : TableTest
             "ShieldBadge", "ChargeBadge", "CounterBadge", "LifestealBadge", "ReflectBadge", "BarrierBadge", "HasteBadge",
             "WardBadge", "DeathrattleBadge", "BattlecryBadge", "InspireBadge", "SecretBadge", "WeaponBadge"], chips.Select(c => c.Name));
         Assert.All(chips, c => Assert.False(c.ActiveSelf));
-        PlaymatView.SyncStunBadge(ref p0);
+        SeatChips.SyncStunBadge(ref p0);
         Assert.False(p0.StatusIconRow!.GameObject.ActiveSelf);
         Assert.Equal(["Art", "RoleChip", "Mark", "EvolveBadge", "StatusIconRow", "Name", "Stats"], p0.Root!.Children.Select(c => c.Name));
 
         var layout = p0.Root.GetComponent<LayoutElement>()!;
         Assert.Equal((120f, 140f, 150f, 160f, 1f), (layout.MinWidth, layout.PreferredWidth, layout.MinHeight, layout.PreferredHeight, layout.FlexibleWidth));
-        Assert.NotNull(Table.OppSlots[0].Root!.GetComponent<MatchSlotHoverRelay>());
+        Assert.NotNull(Table.Slots.OppSlots[0].Root!.GetComponent<MatchSlotHoverRelay>());
         Assert.Null(p0.Root.GetComponent<MatchSlotHoverRelay>());
         Assert.NotNull(p0.Root.GetComponent<CardInspectClick>());
     }
@@ -95,41 +95,41 @@ public sealed class TableDataModel : TableTest
     public void Seats_read_in_english_when_they_are_relabelled()
     {
         HubSettings.Language = HubLanguage.En;
-        Table.RefreshSlotRoleLabels();
+        Table.Slots.RefreshSlotRoleLabels();
 
-        Assert.Equal(("—", "Front", "TANK"), (Table.PlayerSlots[0].Name!.Text, Table.PlayerSlots[0].Stats!.Text, Table.PlayerSlots[0].Role!.Text));
-        Assert.Equal(("empty", "Back", "DAMAGE"), (Table.OppSlots[5].Name!.Text, Table.OppSlots[5].Stats!.Text, Table.OppSlots[5].Role!.Text));
+        Assert.Equal(("—", "Front", "TANK"), (Table.Slots.PlayerSlots[0].Name!.Text, Table.Slots.PlayerSlots[0].Stats!.Text, Table.Slots.PlayerSlots[0].Role!.Text));
+        Assert.Equal(("empty", "Back", "DAMAGE"), (Table.Slots.OppSlots[5].Name!.Text, Table.Slots.OppSlots[5].Stats!.Text, Table.Slots.OppSlots[5].Role!.Text));
     }
 
     [Fact]
     public void Building_rows_without_a_container_adds_no_seat()
     {
-        var list = new List<PlaymatView.SlotCell>();
-        Table.BuildSideRows(null, "X", true, list);
+        var list = new List<SlotCell>();
+        Table.Slots.BuildSideRows(null, "X", true, list);
         Assert.Empty(list);
     }
 
     [Fact]
     public void Clearing_a_seat_empties_it_and_indexes_off_the_side_are_ignored()
     {
-        var before = Table.PlayerSlots.ToArray();
-        Table.ClearSlot(-1, true);
-        Table.ClearSlot(6, true);
-        Assert.Equal(before, Table.PlayerSlots);
+        var before = Table.Slots.PlayerSlots.ToArray();
+        Table.Slots.ClearSlot(-1, true);
+        Table.Slots.ClearSlot(6, true);
+        Assert.Equal(before, Table.Slots.PlayerSlots);
 
         foreach (var player in new[] { true, false })
         {
-            Table.PlaceOnSlot(2, Card("semra"), player);
-            var side = player ? Table.PlayerSlots : Table.OppSlots;
+            Table.Slots.PlaceOnSlot(2, Card("semra"), player);
+            var side = player ? Table.Slots.PlayerSlots : Table.Slots.OppSlots;
             var c = side[2];
             c.Stunned = true;
             c.Poison = 3;
             c.WeaponDurability = 2;
-            PlaymatView.SyncStunBadge(ref c);
-            Table.StageSeatForCapture(2, player, c);
+            SeatChips.SyncStunBadge(ref c);
+            Table.Slots.StageSeatForCapture(2, player, c);
             Assert.True(side[2].StatusIconRow!.GameObject.ActiveSelf);
 
-            Table.ClearSlot(2, player);
+            Table.Slots.ClearSlot(2, player);
 
             var cleared = side[2];
             Assert.Equal((false, 0, 0, 0), (cleared.HasCard, cleared.CurrentHp, cleared.Poison, cleared.WeaponDurability));
@@ -144,15 +144,15 @@ public sealed class TableDataModel : TableTest
     [Fact]
     public void Clearing_the_hand_removes_its_cards_at_the_end_of_the_frame()
     {
-        Table.AddHandCard(Card("pim"));
-        Table.AddHandCard(Card("tavoch"));
-        Assert.Equal(["Hand_pim", "Hand_tavoch"], Table.handRoot!.GameObject.Children.Select(c => c.Name));
-        Assert.Equal("R 1", Table.Hand[0].Root!.FindChild("Cost")!.GetComponent<TextGraphic>()!.Text);
+        Table.HandZone.AddHandCard(Card("pim"));
+        Table.HandZone.AddHandCard(Card("tavoch"));
+        Assert.Equal(["Hand_pim", "Hand_tavoch"], Table.HandZone.handRoot!.GameObject.Children.Select(c => c.Name));
+        Assert.Equal("R 1", Table.HandZone.Hand[0].Root!.FindChild("Cost")!.GetComponent<TextGraphic>()!.Text);
 
-        Table.ClearHand();
+        Table.HandZone.ClearHand();
         Host.Step(1);
 
-        Assert.Equal(0, Table.HandCount);
-        Assert.Equal(0, Table.handRoot.GameObject.ChildCount);
+        Assert.Equal(0, Table.HandZone.HandCount);
+        Assert.Equal(0, Table.HandZone.handRoot.GameObject.ChildCount);
     }
 }

@@ -14,7 +14,7 @@ public sealed class TableHudLabels : TableTest
     [InlineData(5, 2, 1, "Zubrane 5/18 · OV −2 · SD +1")]
     [InlineData(18, 0, 3, "Zubrane 18/18 · SD +3")]
     public void The_energy_counter_names_its_tax_and_amplification(int zubrane, int tax, int amp, string text) =>
-        Assert.Equal(text, PlaymatView.FormatZubraneHud(zubrane, tax, amp));
+        Assert.Equal(text, TableHud.FormatZubraneHud(zubrane, tax, amp));
 
     [Theory]
     [InlineData(3, "Next turn: pool refilled to 11", false)]
@@ -27,9 +27,9 @@ public sealed class TableHudLabels : TableTest
         MatchEngineHost.Ensure(Table)!.ReplaceState(state);
         Table.EnsureEngine();
 
-        Table.RefreshZubraneNextPreview();
+        Table.Hud.RefreshZubraneNextPreview();
 
-        var label = Table.ZubraneNextLabel!;
+        var label = Table.Hud.ZubraneNextLabel!;
         Assert.Equal((text, gold ? UiGraphics.Gold : UiGraphics.Spirit), (label.Text, label.Color));
     }
 
@@ -41,9 +41,9 @@ public sealed class TableHudLabels : TableTest
     {
         HubSettings.Language = language;
         MatchRules.Current = RuleSet.LegacyStub;
-        Table.SetZubrane(zubrane, false);
+        Table.Hud.SetZubrane(zubrane, false);
 
-        var label = Table.ZubraneNextLabel!;
+        var label = Table.Hud.ZubraneNextLabel!;
         Assert.Equal((text, gold ? UiGraphics.Gold : UiGraphics.Spirit), (label.Text, label.Color));
     }
 
@@ -53,34 +53,34 @@ public sealed class TableHudLabels : TableTest
     public void Energy_is_held_to_the_meter_and_counters_follow_the_table(HubLanguage language, string life, string deck, string oppDeck)
     {
         HubSettings.Language = language;
-        Table.SetZubrane(25, true);
+        Table.Hud.SetZubrane(25, true);
         Assert.Equal(18, Table.Counters.Zubrane);
-        Assert.Equal(18, Table.zubraneMeter!.Shown);
-        Table.SetZubrane(-3, false);
+        Assert.Equal(18, Table.Hud.zubraneMeter!.Shown);
+        Table.Hud.SetZubrane(-3, false);
         Assert.Equal(0, Table.Counters.Zubrane);
 
         Table.StageCountersForCapture(deckRemaining: 9);
         Table.StageCountersForCapture(oppDeckRemaining: 4);
-        Table.AddHandCard(Card("pim"));
+        Table.HandZone.AddHandCard(Card("pim"));
         Seated("tavoch", 2);
-        Table.RefreshHud();
+        Table.Hud.RefreshHud();
 
         Assert.Equal((life, deck, oppDeck), (Table.playerPvLabel!.Text, Table.playerDeckLabel!.Text, Table.opponentDeckLabel!.Text));
         Assert.Equal((18f, UiGraphics.Spirit, 18f, UiGraphics.Muted),
             (Table.playerDeckLabel.FontSize, Table.playerDeckLabel.Color, Table.opponentDeckLabel.FontSize, Table.opponentDeckLabel.Color));
-        Assert.Equal(0, Table.oppHandHud!.ShownCount);
+        Assert.Equal(0, Table.Hud.oppHandHud!.ShownCount);
     }
 
     [Fact]
     public void Affinity_tips_are_cached_up_to_sixty_four_values()
     {
-        PlaymatView.ForgetAffinityTips();
-        for (var m = 100; m < 100 + 70; m++) PlaymatView.FormatAffinityTip(m, false);
+        TableSelection.ForgetAffinityTips();
+        for (var m = 100; m < 100 + 70; m++) TableSelection.FormatAffinityTip(m, false);
 
-        Assert.Equal(PlaymatView.AffinityTipCacheMax, PlaymatView.AffinityTipCount);
-        Assert.Equal(MatchNative.FormatAffinityMilli(169), PlaymatView.FormatAffinityTip(169, false));
-        Assert.False(PlaymatView.AffinityTipKept(169));
-        Assert.Equal("PV", PlaymatView.FormatAffinityTip(1500, true));
+        Assert.Equal(TableSelection.AffinityTipCacheMax, TableSelection.AffinityTipCount);
+        Assert.Equal(MatchNative.FormatAffinityMilli(169), TableSelection.FormatAffinityTip(169, false));
+        Assert.False(TableSelection.AffinityTipKept(169));
+        Assert.Equal("PV", TableSelection.FormatAffinityTip(1500, true));
     }
 
     [Fact]
@@ -88,11 +88,11 @@ public sealed class TableHudLabels : TableTest
     {
         GameStateMutations.LastWeaponBroken = false;
         GameStateMutations.LastWeaponDurability = -1;
-        Table.FloatWeaponIfNeeded(0);
+        Table.Hud.FloatWeaponIfNeeded(0);
         Assert.Null(Table.feedback?.floatRoot?.GameObject.FindChild(MatchFeedback.FloatTextName));
 
         GameStateMutations.LastWeaponBroken = true;
-        Table.FloatWeaponIfNeeded(0);
+        Table.Hud.FloatWeaponIfNeeded(0);
         Assert.Equal("WP BREAK", Table.feedback!.floatRoot!.GameObject.FindChild(MatchFeedback.FloatTextName)!.GetComponent<Talvor.Runtime.TextGraphic>()!.Text);
         GameStateMutations.LastWeaponBroken = false;
         GameStateMutations.LastWeaponDurability = -1;

@@ -25,11 +25,11 @@ static class TableRig
     public static string Staged(this PlaymatView table) => table.StagedNote;
 
     /// <summary>The name on each of a side's seats, none for an empty seat.</summary>
-    public static string?[] Seated(this IReadOnlyList<PlaymatView.SlotCell> side) =>
+    public static string?[] Seated(this IReadOnlyList<SlotCell> side) =>
         side.Select(c => c.HasCard ? c.Occupant.Name : null).ToArray();
 
     /// <summary>The chips a seat shows, in row order, as their texts.</summary>
-    public static string[] Chips(this PlaymatView.SlotCell cell)
+    public static string[] Chips(this SlotCell cell)
     {
         var row = cell.StatusIconRow!.GameObject;
         return row.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponentInChildren<TextGraphic>(true)!.Text).ToArray();

@@ -27,16 +27,16 @@ public abstract class TableTest : MatchScope
     /// <summary>A hand of the first catalogue cards, laid out after a frame; answers the cards' rectangles.</summary>
     protected RectTransform[] DealHand(int count)
     {
-        Table.ClearHand();
-        foreach (var card in CollectionCatalog.Seed.Take(count)) Table.AddHandCard(card);
+        Table.HandZone.ClearHand();
+        foreach (var card in CollectionCatalog.Seed.Take(count)) Table.HandZone.AddHandCard(card);
         Host.Step();
-        return Table.Hand.Select(c => RectTransform.Of(c.Root!)!).ToArray();
+        return Table.HandZone.Hand.Select(c => RectTransform.Of(c.Root!)!).ToArray();
     }
 
     /// <summary>The player's seat 0 holding a catalogue card, as the table stores it.</summary>
-    protected PlaymatView.SlotCell Seated(string id = "tavoch", int seat = 0)
+    protected SlotCell Seated(string id = "tavoch", int seat = 0)
     {
-        Table.PlaceOnSlot(seat, Card(id), true);
-        return Table.PlayerSlots[seat];
+        Table.Slots.PlaceOnSlot(seat, Card(id), true);
+        return Table.Slots.PlayerSlots[seat];
     }
 }

@@ -30,7 +30,7 @@ public sealed class DuelSkinBoard : KitScene
         Host.Step();
     }
 
-    PlaymatView.SlotCell Seat(string name = "P0", FieldRole role = FieldRole.Damage) => view.CreateSlot(row, name, role, true, 0);
+    SlotCell Seat(string name = "P0", FieldRole role = FieldRole.Damage) => view.Slots.CreateSlot(row, name, role, true, 0);
 
     (Image Card, TextGraphic Stats, TextGraphic Cost, Image Art, Outline Edge) HandCard()
     {
@@ -57,7 +57,7 @@ public sealed class DuelSkinBoard : KitScene
         Host.Step();
         Assert.Equal(("VIDE\nFRONT", "攻", false, true), (tile.Lane.Text, tile.Glyph.Text, tile.StatRow.ActiveSelf, tile.Lane.GameObject.ActiveSelf));
 
-        seat.Stats.Text = PlaymatView.StatsText(1200, 800, 1500);
+        seat.Stats.Text = TableCards.StatsText(1200, 800, 1500);
         Host.Step();
         Assert.Equal("<size=62%><alpha=#B0>ATQ </size><alpha=#FF>1200", tile.Atk.Text);
         Assert.Equal(("<size=62%><alpha=#B0>DEF </size><alpha=#FF>800", "<size=62%><alpha=#B0>PV </size><alpha=#FF>1500"), (tile.Def.Text, tile.Hp.Text));
@@ -80,7 +80,7 @@ public sealed class DuelSkinBoard : KitScene
         Host.Step(5);
         Assert.Equal(stamp, UiSystem.ChangeStamp);
 
-        seat.Stats!.Text = PlaymatView.StatsText(900, 700, 1100);
+        seat.Stats!.Text = TableCards.StatsText(900, 700, 1100);
         stats.Text = "ATK 1300 DEF 800 HP 1400";
         edge.EffectColor = GameUi.Gold;
         card.RendererAlpha = 1f;

@@ -20,9 +20,9 @@ public static partial class PlaymatCaptureScenes
             if (draw && seat != null) seat.Secret = true;
             var msg = "";
             GameStateMutations.ResolveSecret(state, state.You, state.Opponent, seat, draw ? 1u : 0u, ref msg);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             LayOutForFloats();
-            view.FloatSecretIfNeeded(0);
+            view.Markers.FloatSecretIfNeeded(0);
             view.Staged(draw ? HubLocale.T("SECRET · pioche", "SECRET · draw") : Format("SECRET · ping −{0}", GameStateMutations.LastSecretAmount));
             return;
         }
@@ -40,12 +40,12 @@ public static partial class PlaymatCaptureScenes
                 s.WeaponDurability = 3;
             }, OpponentAndPlayer) is not { } state) return;
         LayOutForFloats();
-        var anchor = PlaymatView.SeatRect(view.PlayerSlots, 0);
+        var anchor = TableSeats.SeatRect(view.Slots.PlayerSlots, 0);
         var seat = Seat(state.You, 0);
         if (m is "swing" or "atk" or "attack")
         {
             GameStateMutations.ConsumeWeapon(seat);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             if (anchor != null) view.EnsureFeedback().FloatWeapon(anchor, Format("WP {0}", GameStateMutations.LastWeaponDurability));
             view.Staged(Format(HubLocale.T("WEAPON · reste {0}", "WEAPON · left {0}"), GameStateMutations.LastWeaponDurability));
             return;
@@ -58,7 +58,7 @@ public static partial class PlaymatCaptureScenes
                 seat.WeaponDurability = 1;
             }
             GameStateMutations.ConsumeWeapon(seat);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             if (anchor != null) view.EnsureFeedback().FloatWeapon(anchor, "WP BREAK");
             view.Staged(HubLocale.T("WEAPON · brisée", "WEAPON · broken"));
             return;
@@ -74,7 +74,7 @@ public static partial class PlaymatCaptureScenes
         var m = Normalised(mode, "open");
         if (view.KeywordAfterSeeds(m, AbilityKind.Discover, () => GameStateMutations.LastDiscoverSeed = unchecked(view.Engine!.State!.Seed + 243),
                 ("lurvan", 0, true, 0)) is null) return;
-        view.OpenDiscoverOverlay();
+        view.Abilities.OpenDiscoverOverlay();
         if (m is "pick" or "chosen")
         {
             var pool = DiscoverPool;
@@ -84,7 +84,7 @@ public static partial class PlaymatCaptureScenes
                 // the first offer, held inside the catalogue
                 MatchNative.DiscoverThreeIndices(GameStateMutations.LastDiscoverSeed, pool.Count, out var a, out _, out _);
                 var card = pool[Math.Clamp(a, 0, pool.Count - 1)];
-                view.OnDiscoverPicked(card);
+                view.Abilities.OnDiscoverPicked(card);
                 name = card.Name;
             }
             view.HideDiscover();
@@ -93,7 +93,7 @@ public static partial class PlaymatCaptureScenes
         }
         if (m is "cancel" or "esc")
         {
-            view.OnDiscoverCancelled();
+            view.Abilities.OnDiscoverCancelled();
             view.HideDiscover();
             view.Staged(HubLocale.T("DISCOVER · annulé (Esc)", "DISCOVER · cancelled (Esc)"));
             return;
@@ -109,15 +109,15 @@ public static partial class PlaymatCaptureScenes
     {
         var m = mode ?? "";
         var draw = m == "draw";
-        view.EnsureActivateButton();
+        view.Controls.EnsureActivateButton();
         view.FreshTable();
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
         view.StageCountersForCapture(phase: MatchPhase.Main);
         view.StageFlagsForCapture(matchOver: false);
-        view.StagePickForCapture(hand: -1);
-        view.StagePickForCapture(attacker: -1);
-        var i = draw && view.PlayerSlots.Count > 1 ? 1 : 0;
+        view.Selection.StagePickForCapture(hand: -1);
+        view.Selection.StagePickForCapture(attacker: -1);
+        var i = draw && view.Slots.PlayerSlots.Count > 1 ? 1 : 0;
         view.SeedSlots(draw ? ("semmeline", i, true, 0) : ("lurvan", i, true, 0));
         if (view.Engine?.State is { You: { } you } state)
         {
@@ -127,14 +127,14 @@ public static partial class PlaymatCaptureScenes
             if (draw) you.DeckRemaining = Math.Max(you.DeckRemaining, 2);
             foreach (var seat in you.Field)
                 if (seat?.Occupant is { } unit) unit.AbilityUsed = false;
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
         }
-        view.StagePickForCapture(evolve: i);
+        view.Selection.StagePickForCapture(evolve: i);
         view.StageCountersForCapture(zubrane: Math.Max(view.Counters.Zubrane, 3));
         if (draw) view.StageCountersForCapture(deckRemaining: Math.Max(view.Counters.DeckRemaining, 2));
-        view.RefreshSelectionVisuals();
-        view.RefreshEvolveUi();
-        view.RefreshAbilityUi();
+        view.Selection.RefreshSelectionVisuals();
+        view.Controls.RefreshEvolveUi();
+        view.Controls.RefreshAbilityUi();
         if (m == "select")
         {
             view.Staged(HubLocale.T("ACTIVER prêt · unité sélectionnée", "ACTIVATE ready · unit selected"));
@@ -143,11 +143,11 @@ public static partial class PlaymatCaptureScenes
         var kind = draw ? AbilityKind.Draw1 : AbilityKind.BuffAtk;
         if (view.Engine == null) return;
         if (Seat(view.Engine.State?.You, i)?.Occupant is { } ready) ready.AbilityUsed = false;
-        if (i < view.PlayerSlots.Count)
+        if (i < view.Slots.PlayerSlots.Count)
         {
-            var cell = view.PlayerSlots[i];
+            var cell = view.Slots.PlayerSlots[i];
             cell.AbilityUsed = false;
-            view.StageSeatForCapture(i, true, cell);
+            view.Slots.StageSeatForCapture(i, true, cell);
         }
         if (!view.Engine.CommitActivate(i, (int)kind, out var error))
         {
@@ -155,9 +155,9 @@ public static partial class PlaymatCaptureScenes
             return;
         }
         MatchActionLog.AddActivate(Format("ACTIVATE · {0} · capture", kind));
-        view.ApplyFromGameState(view.Engine.State);
-        view.StagePickForCapture(evolve: i);
-        view.RefreshAbilityUi();
+        view.Sync.ApplyFromGameState(view.Engine.State);
+        view.Selection.StagePickForCapture(evolve: i);
+        view.Controls.RefreshAbilityUi();
         view.Staged(draw ? HubLocale.T("ACTIVER · PIOCHE 1", "ACTIVATE · DRAW 1") : HubLocale.T("ACTIVER · ATQ +500", "ACTIVATE · BUFF ATK +500"));
     }
 
@@ -173,7 +173,7 @@ public static partial class PlaymatCaptureScenes
         AbilityReady(view.Engine!.State!.You!);
         view.ForcedActivate(kind, force);
         state = view.Engine.State!;
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         return state;
     }
 
@@ -185,10 +185,10 @@ public static partial class PlaymatCaptureScenes
     }
 
     // The cards the discover picker offers from.
-    static IReadOnlyList<CollectionCard> DiscoverPool => PlaymatView.DiscoverCatalogOverride ?? CollectionCatalog.Seed;
+    static IReadOnlyList<CollectionCard> DiscoverPool => TableAbilities.DiscoverCatalogOverride ?? CollectionCatalog.Seed;
 
     static void HideDiscover(this PlaymatView view)
     {
-        if (view.DiscoverOverlay != null && !view.DiscoverOverlay.IsDestroyed) view.DiscoverOverlay.Hide();
+        if (view.Abilities.DiscoverOverlay != null && !view.Abilities.DiscoverOverlay.IsDestroyed) view.Abilities.DiscoverOverlay.Hide();
     }
 }

@@ -39,18 +39,18 @@ public static partial class PlaymatCaptureScenes
     {
         var drop = mode == "drop";
         view.StageCountersForCapture(phase: MatchPhase.Main);
-        var target = PlaymatView.FirstEmpty(view.PlayerSlots);
-        if (target < 0 && view.PlayerSlots.Count > 0)
+        var target = TableSeats.FirstEmpty(view.Slots.PlayerSlots);
+        if (target < 0 && view.Slots.PlayerSlots.Count > 0)
         {
-            view.ClearSlot(0, true);
+            view.Slots.ClearSlot(0, true);
             target = 0;
         }
         view.MirrorStagedBoard();
-        view.StagePickForCapture(hand: view.Hand.Count > 0 ? 0 : -1);
-        view.RefreshSelectionVisuals();
+        view.Selection.StagePickForCapture(hand: view.HandZone.Hand.Count > 0 ? 0 : -1);
+        view.Selection.RefreshSelectionVisuals();
         var canvas = view.GameObject.GetComponentInParent<Canvas>(includeInactive: true);
         if (canvas != null) DestroyCaptureGhosts(canvas.GameObject);
-        if (target >= 0 && view.PlayerSlots[target].Root is { } root && canvas != null && RectTransform.Of(root) is { } seat)
+        if (target >= 0 && view.Slots.PlayerSlots[target].Root is { } root && canvas != null && RectTransform.Of(root) is { } seat)
         {
             view.LayOutForCapture();
             // the hand dressed as a frame draws it, so the ghost copies the face a player drags
@@ -61,11 +61,11 @@ public static partial class PlaymatCaptureScenes
             {
                 local += drop ? new Vector2(0f, 8f) : new Vector2(-40f, -60f);
                 // at the card's own size, as a drag in play shows it
-                var card = view.Hand.Count > 0 ? view.Hand[0].Root : null;
+                var card = view.HandZone.Hand.Count > 0 ? view.HandZone.Hand[0].Root : null;
                 var size = card != null && RectTransform.Of(card) is { } cardRt ? cardRt.Rect.Size : HandCardDragPlay.DefaultGhostSize;
                 HandCardDragPlay.ShowGhostForCapture(canvas, card, local, size);
             }
-            if (view.PlayerSlots[target].Outline is { } outline) outline.EffectColor = UiGraphics.Spirit with { A = 0.95f };
+            if (view.Slots.PlayerSlots[target].Outline is { } outline) outline.EffectColor = UiGraphics.Spirit with { A = 0.95f };
         }
         view.Staged(drop ? "Drop · PLAY_CARD" : HubLocale.T("Drag · fantôme suit le curseur", "Drag · ghost follows cursor"));
     }
@@ -82,35 +82,35 @@ public static partial class PlaymatCaptureScenes
     {
         var m = mode ?? "";
         var cards = SceneCards;
-        while (view.Hand.Count <= 4 && cards.Count > 0)
+        while (view.HandZone.Hand.Count <= 4 && cards.Count > 0)
         {
-            var before = view.Hand.Count;
-            view.AddHandCard(cards[view.Hand.Count % cards.Count]);
-            if (view.Hand.Count == before) break;
+            var before = view.HandZone.Hand.Count;
+            view.HandZone.AddHandCard(cards[view.HandZone.Hand.Count % cards.Count]);
+            if (view.HandZone.Hand.Count == before) break;
         }
         view.MirrorStagedBoard();
         view.StageFlagsForCapture(matchOver: false);
         view.StageCountersForCapture(phase: MatchPhase.Main);
-        view.EnsureHandFan();
+        view.HandZone.EnsureHandFan();
         string fr, en;
         if (m is "select" or "selected")
         {
-            view.StagePickForCapture(hand: Math.Min(view.Hand.Count - 1, 2));
-            view.RefreshHandZoom();
-            view.ZoomHandCard(view.SelectedHand);
+            view.Selection.StagePickForCapture(hand: Math.Min(view.HandZone.Hand.Count - 1, 2));
+            view.HandZone.RefreshHandZoom();
+            view.ZoomHandCard(view.Selection.SelectedHand);
             (fr, en) = ("Main éventail · carte sélectionnée", "Hand fan · selected card");
         }
         else if (m == "hover")
         {
-            view.StagePickForCapture(hand: -1);
-            view.RefreshHandZoom();
-            view.ZoomHandCard(Math.Min(view.Hand.Count - 1, 1));
+            view.Selection.StagePickForCapture(hand: -1);
+            view.HandZone.RefreshHandZoom();
+            view.ZoomHandCard(Math.Min(view.HandZone.Hand.Count - 1, 1));
             (fr, en) = ("Main éventail · survol", "Hand fan · hover");
         }
         else
         {
-            view.StagePickForCapture(hand: -1);
-            view.RefreshHandZoom();
+            view.Selection.StagePickForCapture(hand: -1);
+            view.HandZone.RefreshHandZoom();
             (fr, en) = ("Main éventail · repos", "Hand fan · rest");
         }
         view.Staged(HubLocale.T(fr, en));
@@ -119,20 +119,20 @@ public static partial class PlaymatCaptureScenes
     /// <summary>The hand's hover zoom on the present hand: "rest" none, "selected" the second card selected and zoomed, anything else the first zoomed.</summary>
     public static void ShowHandZoomForCapture(this PlaymatView view, string? mode)
     {
-        if (view.Hand.Count == 0)
+        if (view.HandZone.Hand.Count == 0)
         {
-            view.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
-            if (view.Hand.Count == 0) return;
+            view.Deal.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
+            if (view.HandZone.Hand.Count == 0) return;
         }
         Canvas.ForceUpdateCanvases();
         var rest = mode == "rest";
         var selected = mode == "selected";
-        var z = selected ? Math.Min(view.Hand.Count - 1, 1) : 0;
-        view.StagePickForCapture(hand: selected ? z : -1);
-        view.RefreshHandZoom();
-        for (var i = 0; i < view.Hand.Count; i++)
-            if (view.Hand[i].Root is { } root) root.GetOrAddComponent<HandCardHoverZoom>().ShowForCapture(!rest && i == z);
-        if (!rest) view.Hand[z].Root?.SetAsLastSibling();
+        var z = selected ? Math.Min(view.HandZone.Hand.Count - 1, 1) : 0;
+        view.Selection.StagePickForCapture(hand: selected ? z : -1);
+        view.HandZone.RefreshHandZoom();
+        for (var i = 0; i < view.HandZone.Hand.Count; i++)
+            if (view.HandZone.Hand[i].Root is { } root) root.GetOrAddComponent<HandCardHoverZoom>().ShowForCapture(!rest && i == z);
+        if (!rest) view.HandZone.Hand[z].Root?.SetAsLastSibling();
         view.Staged(rest ? HubLocale.T("Main · repos", "Hand · rest")
             : selected ? HubLocale.T("Main · carte sélectionnée (zoom)", "Hand · selected card zoom")
             : HubLocale.T("Main · survol zoom", "Hand · hover zoom"));
@@ -158,23 +158,23 @@ public static partial class PlaymatCaptureScenes
         var cards = SceneCards;
         if (direct)
         {
-            for (var i = 0; i < view.OppSlots.Count; i++)
-                if (view.OppSlots[i].HasCard && view.OppSlots[i].RoleType == FieldRole.Tank) view.ClearSlot(i, false);
+            for (var i = 0; i < view.Slots.OppSlots.Count; i++)
+                if (view.Slots.OppSlots[i].HasCard && view.Slots.OppSlots[i].RoleType == FieldRole.Tank) view.Slots.ClearSlot(i, false);
         }
-        else if (PlaymatView.CountOccupied(view.OppSlots) == 0 && cards.Count > 0) view.PlaceOnSlot(0, cards.Count >= 8 ? cards[7] : cards[0], false);
-        if (alt && PlaymatView.CountOccupied(view.OppSlots) <= 1 && cards.Count > 2) view.PlaceOnSlot(1, cards[2], false);
+        else if (TableSeats.CountOccupied(view.Slots.OppSlots) == 0 && cards.Count > 0) view.Slots.PlaceOnSlot(0, cards.Count >= 8 ? cards[7] : cards[0], false);
+        if (alt && TableSeats.CountOccupied(view.Slots.OppSlots) <= 1 && cards.Count > 2) view.Slots.PlaceOnSlot(1, cards[2], false);
         view.MirrorStagedBoard();
         view.StageCountersForCapture(phase: MatchPhase.Combat);
-        var attacker = PlaymatView.FirstOccupied(view.PlayerSlots);
-        var target = alt && PlaymatView.CountOccupied(view.OppSlots) > 1 ? PlaymatView.FirstOccupiedFrom(view.OppSlots, 1) : PlaymatView.FirstOccupied(view.OppSlots);
-        if (target == -1) target = PlaymatView.FirstOccupied(view.OppSlots);
-        view.StagePickForCapture(attacker: attacker);
-        view.StagePickForCapture(hand: -1);
-        view.StagePickForCapture(hovered: direct ? -1 : target);
-        view.RefreshSelectionVisuals();
-        view.EnsureTargetArrow();
+        var attacker = TableSeats.FirstOccupied(view.Slots.PlayerSlots);
+        var target = alt && TableSeats.CountOccupied(view.Slots.OppSlots) > 1 ? TableSeats.FirstOccupiedFrom(view.Slots.OppSlots, 1) : TableSeats.FirstOccupied(view.Slots.OppSlots);
+        if (target == -1) target = TableSeats.FirstOccupied(view.Slots.OppSlots);
+        view.Selection.StagePickForCapture(attacker: attacker);
+        view.Selection.StagePickForCapture(hand: -1);
+        view.Selection.StagePickForCapture(hovered: direct ? -1 : target);
+        view.Selection.RefreshSelectionVisuals();
+        view.Selection.EnsureTargetArrow();
         view.LayOutForCapture();
-        view.UpdateTargetArrow();
+        view.Selection.UpdateTargetArrow();
         view.Staged(direct ? HubLocale.T("Flèche · DIRECT PV", "Arrow · DIRECT PV")
             : m == "confirm" ? HubLocale.T("Flèche · cible confirmée", "Arrow · target confirmed")
             : HubLocale.T("Flèche · viser la cible", "Arrow · aim at target"));
@@ -189,21 +189,21 @@ public static partial class PlaymatCaptureScenes
         view.OpponentFiller();
         view.MirrorStagedBoard();
         view.StageCountersForCapture(phase: MatchPhase.Combat);
-        var target = PlaymatView.FirstOccupied(view.OppSlots);
-        view.StagePickForCapture(attacker: PlaymatView.FirstOccupied(view.PlayerSlots));
-        view.StagePickForCapture(hand: -1);
-        view.RefreshSelectionVisuals();
-        view.RefreshHud();
+        var target = TableSeats.FirstOccupied(view.Slots.OppSlots);
+        view.Selection.StagePickForCapture(attacker: TableSeats.FirstOccupied(view.Slots.PlayerSlots));
+        view.Selection.StagePickForCapture(hand: -1);
+        view.Selection.RefreshSelectionVisuals();
+        view.Hud.RefreshHud();
         var direct = m is "direct" or "pv";
         view.Staged(direct ? "Float dmg · DIRECT" : m == "crit" ? "Float dmg · CRIT" : "Float dmg · hit");
         RectTransform? anchor;
         if (direct)
         {
-            view.EnsureOppPvTarget();
+            view.Combat.EnsureOppPvTarget();
             anchor = view.opponentPvLabel != null && !view.opponentPvLabel.IsDestroyed ? view.opponentPvLabel.RectTransform : null;
         }
-        else anchor = CellRect(view.OppSlots, target);
-        anchor ??= CellRect(view.OppSlots, 0);
+        else anchor = CellRect(view.Slots.OppSlots, target);
+        anchor ??= CellRect(view.Slots.OppSlots, 0);
         view.LayOutForCapture();
         view.EnsureFeedback().ShowFloatDamageForCapture(m, anchor);
     }
@@ -215,16 +215,16 @@ public static partial class PlaymatCaptureScenes
         view.HandToSlot();
         view.OpponentFiller();
         view.StageCountersForCapture(phase: MatchPhase.Combat);
-        var attacker = PlaymatView.FirstOccupied(view.PlayerSlots);
-        var target = PlaymatView.FirstOccupied(view.OppSlots);
-        view.StagePickForCapture(hovered: target);
-        view.StagePickForCapture(attacker: attacker);
-        view.StagePickForCapture(hand: -1);
-        view.RefreshSelectionVisuals();
-        if (target >= 0) view.ClearSlot(target, false);
+        var attacker = TableSeats.FirstOccupied(view.Slots.PlayerSlots);
+        var target = TableSeats.FirstOccupied(view.Slots.OppSlots);
+        view.Selection.StagePickForCapture(hovered: target);
+        view.Selection.StagePickForCapture(attacker: attacker);
+        view.Selection.StagePickForCapture(hand: -1);
+        view.Selection.RefreshSelectionVisuals();
+        if (target >= 0) view.Slots.ClearSlot(target, false);
         view.MirrorStagedBoard();
         view.LayOutForCapture();
-        view.EnsureFeedback().ShowKillChainForCapture(CellRect(view.PlayerSlots, attacker));
+        view.EnsureFeedback().ShowKillChainForCapture(CellRect(view.Slots.PlayerSlots, attacker));
         view.Staged(mode == "follow" ? HubLocale.T("KILL CHAIN · attaque suivante", "KILL CHAIN · follow-up attack") : "KILL CHAIN · KO!");
     }
 
@@ -240,7 +240,7 @@ public static partial class PlaymatCaptureScenes
     {
         var m = mode ?? "";
         view.EnsureEngine();
-        view.EnsureGyPiles();
+        view.Graveyard.EnsureGyPiles();
         var state = view.Engine?.State;
         foreach (var side in new[] { state?.You, state?.Opponent })
         {
@@ -252,10 +252,10 @@ public static partial class PlaymatCaptureScenes
         {
             var cards = SceneCards;
             for (var i = 0; i < 3 && i < cards.Count; i++)
-                filled.Graveyard.Add(PlaymatView.EngineCard(cards[i], "cap-gy-" + i.ToString(CultureInfo.InvariantCulture), 0));
+                filled.Graveyard.Add(TableCards.EngineCard(cards[i], "cap-gy-" + i.ToString(CultureInfo.InvariantCulture), 0));
         }
         view.StageCountersForCapture(phase: MatchPhase.Main);
-        view.RefreshHud();
+        view.Hud.RefreshHud();
         view.Staged(m == "empty" ? HubLocale.T("Cimetière · vide", "Graveyard · empty") : HubLocale.T("Cimetière · " + m, "Graveyard · " + m));
     }
 
@@ -273,16 +273,16 @@ public static partial class PlaymatCaptureScenes
         };
         var cards = SceneCards;
         view.StageOppHandForCapture(cards, n);
-        view.RefreshOppHandHud();
+        view.Hud.RefreshOppHandHud();
         view.Staged(HubLocale.T("Main adverse · ", "Opp hand · ") + HubLocale.Cards(view.OppHandCount));
-        view.RefreshHud();
+        view.Hud.RefreshHud();
     }
 
     /// <summary>The combat log panel in the state the mode names (the panel's own modes).</summary>
     public static void ShowCombatLogForCapture(this PlaymatView view, string? mode)
     {
         view.FreshTable();
-        view.EnsureCombatLogPanel()?.ShowForCapture(mode);
+        view.Hud.EnsureCombatLogPanel()?.ShowForCapture(mode);
         view.Staged("Combat log · " + mode);
     }
 
@@ -299,7 +299,7 @@ public static partial class PlaymatCaptureScenes
             _ when charge => AbilityKind.Charge,
             _ => AbilityKind.BuffAtk,
         };
-        if (view.SelectedEvolve < 0 && PlaymatView.FirstOccupied(view.PlayerSlots) is var first and >= 0) view.StagePickForCapture(evolve: first);
+        if (view.Selection.SelectedEvolve < 0 && TableSeats.FirstOccupied(view.Slots.PlayerSlots) is var first and >= 0) view.Selection.StagePickForCapture(evolve: first);
         wheel?.PrepareForCapture(m, highlight, preferCanvas ?? view.TableCanvas(), view.Counters.Zubrane < 1 ? 7 : view.Counters.Zubrane);
         view.Staged(charge ? HubLocale.T("ACTIVER · CHARGE · roue", "ACTIVATE · CHARGE · wheel") : HubLocale.T("ACTIVER · roue capacités", "ACTIVATE · ability wheel"));
     }
@@ -310,7 +310,7 @@ public static partial class PlaymatCaptureScenes
         var m = Normalised(mode, "ok");
         var wheel = view.CaptureWheel();
         var z = m is "broke" or "unafford" or "empty" ? 0 : 7;
-        view.SetZubrane(z, false);
+        view.Hud.SetZubrane(z, false);
         wheel?.PrepareForCapture(m, AbilityKind.Heal, preferCanvas ?? view.TableCanvas(), z);
         view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("ACTIVER · coût {0}R · Zubrane {1}", "ACTIVATE · cost {0}R · Zubrane {1}"),
             MatchAbilityWheel.AbilityCost, z));
@@ -329,28 +329,28 @@ public static partial class PlaymatCaptureScenes
         string status;
         if (m is "own" or "filled" or "occupied")
         {
-            while (PlaymatView.CountOccupied(view.PlayerSlots) <= 2 && view.Hand.Count > 0 && PlaymatView.FirstEmpty(view.PlayerSlots) is var seat and >= 0) view.PlayHandCardOn(seat);
+            while (TableSeats.CountOccupied(view.Slots.PlayerSlots) <= 2 && view.HandZone.Hand.Count > 0 && TableSeats.FirstEmpty(view.Slots.PlayerSlots) is var seat and >= 0) view.PlayHandCardOn(seat);
             status = HubLocale.T("Rôles · slots joueur", "Roles · player slots");
         }
         else if (m == "mixed")
         {
             view.PlayHandCardOn(0);
             view.PlayHandCardOn(3);
-            if (SceneCards is { Count: > 0 } cards) view.PlaceOnSlot(1, cards[Math.Min(7, cards.Count - 1)], false);
+            if (SceneCards is { Count: > 0 } cards) view.Slots.PlaceOnSlot(1, cards[Math.Min(7, cards.Count - 1)], false);
             status = HubLocale.T("Rôles · mixte", "Roles · mixed");
         }
         else
         {
-            for (var i = 0; i < view.PlayerSlots.Count; i++) view.ClearSlot(i, true);
-            for (var i = 0; i < view.OppSlots.Count; i++) view.ClearSlot(i, false);
+            for (var i = 0; i < view.Slots.PlayerSlots.Count; i++) view.Slots.ClearSlot(i, true);
+            for (var i = 0; i < view.Slots.OppSlots.Count; i++) view.Slots.ClearSlot(i, false);
             var language = HubSettings.Language.ToString();
             status = HubLocale.T("Rôles · vides · " + language, "Roles · empty · " + language);
         }
         view.MirrorStagedBoard();
         view.Staged(status);
-        view.RefreshSlotRoleLabels();
-        view.RefreshHud();
-        view.RefreshSelectionVisuals();
+        view.Slots.RefreshSlotRoleLabels();
+        view.Hud.RefreshHud();
+        view.Selection.RefreshSelectionVisuals();
     }
 
     // The seats were just rebuilt: their rows place them only in a layout pass, after the dressing has had its say.
@@ -375,44 +375,44 @@ public static partial class PlaymatCaptureScenes
     // With no unit of the player's seated, the first hand card goes onto seat 0.
     static void HandToSlot(this PlaymatView view)
     {
-        if (PlaymatView.CountOccupied(view.PlayerSlots) > 0 || view.Hand.Count == 0) return;
+        if (TableSeats.CountOccupied(view.Slots.PlayerSlots) > 0 || view.HandZone.Hand.Count == 0) return;
         view.PlayHandCardOn(0);
     }
 
     // With no enemy seated, the catalogue's eighth card (or its last) onto the enemy's seat 0.
     static void OpponentFiller(this PlaymatView view)
     {
-        if (PlaymatView.CountOccupied(view.OppSlots) > 0 || SceneCards is not { Count: > 0 } cards) return;
-        view.PlaceOnSlot(0, cards[Math.Min(7, cards.Count - 1)], false);
+        if (TableSeats.CountOccupied(view.Slots.OppSlots) > 0 || SceneCards is not { Count: > 0 } cards) return;
+        view.Slots.PlaceOnSlot(0, cards[Math.Min(7, cards.Count - 1)], false);
     }
 
     // The first hand card placed on a player seat and taken from the hand; a seat off the row keeps the card in hand.
     static void PlayHandCardOn(this PlaymatView view, int seat)
     {
-        if (view.Hand.Count == 0 || seat < 0 || seat >= view.PlayerSlots.Count) return;
-        view.PlaceOnSlot(seat, view.Hand[0].Card, true);
-        view.RemoveHandAt(0);
+        if (view.HandZone.Hand.Count == 0 || seat < 0 || seat >= view.Slots.PlayerSlots.Count) return;
+        view.Slots.PlaceOnSlot(seat, view.HandZone.Hand[0].Card, true);
+        view.HandZone.RemoveHandAt(0);
     }
 
     // The board the scene staged on the seats handed to the engine, so that aiming and the life counters read the same units.
     static void MirrorStagedBoard(this PlaymatView view)
     {
         if (view.Engine?.State is null) return;
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
     }
 
     // The ability scenes keep the present board: six empty seats only when the player has none; then the wheel.
     static MatchAbilityWheel? CaptureWheel(this PlaymatView view)
     {
-        if (view.PlayerSlots.Count == 0) view.BuildEmptySlots();
-        return view.EnsureAbilityWheel();
+        if (view.Slots.PlayerSlots.Count == 0) view.Slots.BuildEmptySlots();
+        return view.Abilities.EnsureAbilityWheel();
     }
 
     static void ZoomHandCard(this PlaymatView view, int index)
     {
-        if (index >= 0 && index < view.Hand.Count && view.Hand[index].Root?.GetComponent<HandCardHoverZoom>() is { } zoom) zoom.ShowForCapture(true);
+        if (index >= 0 && index < view.HandZone.Hand.Count && view.HandZone.Hand[index].Root?.GetComponent<HandCardHoverZoom>() is { } zoom) zoom.ShowForCapture(true);
     }
 
-    static RectTransform? CellRect(IReadOnlyList<PlaymatView.SlotCell> cells, int index) =>
+    static RectTransform? CellRect(IReadOnlyList<SlotCell> cells, int index) =>
         index >= 0 && index < cells.Count && cells[index].Root is { IsDestroyed: false } root ? RectTransform.Of(root) : null;
 }

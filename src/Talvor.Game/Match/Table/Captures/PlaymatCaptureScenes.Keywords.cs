@@ -26,21 +26,21 @@ public static partial class PlaymatCaptureScenes
         if (m is "cleared" or "clear" or "draw")
         {
             if (seat != null) seat.InspireStacks = 0;
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(HubLocale.T("INSPIRE · dissipé (DRAW)", "INSPIRE · cleared (DRAW)"));
             return;
         }
         if (m is "proc" or "buff" or "end")
         {
             GameStateMutations.TickInspire(state, state.You);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             LayOutForFloats();
-            if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
+            if (TableSeats.SeatRect(view.Slots.PlayerSlots, 0) is { } cell && GameStateMutations.LastInspireBonus > 0)
                 view.EnsureFeedback().FloatHeal(cell, MatchNative.InspireAtkBonus(Math.Max(seat?.InspireStacks ?? 1, 1)));
             view.Staged(Format(HubLocale.T("INSPIRE · fin de tour +{0} ATK", "INSPIRE · end turn +{0} ATK"), GameStateMutations.LastInspireBonus));
             return;
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(Format("INSPIRE · stacks {0}", seat?.InspireStacks ?? 0));
     }
 
@@ -65,9 +65,9 @@ public static partial class PlaymatCaptureScenes
         var msg = "";
         GameStateMutations.ResolveBattlecry(state, state.You, state.Opponent, Seat(state.You, 0), unit, effect, ref msg);
         if (Seat(state.You, 0) is { } armed) armed.Battlecry = true;
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         LayOutForFloats();
-        view.FloatBattlecryIfNeeded(0);
+        view.Markers.FloatBattlecryIfNeeded(0);
         var amount = GameStateMutations.LastBattlecryAmount;
         view.Staged(m switch
         {
@@ -97,9 +97,9 @@ public static partial class PlaymatCaptureScenes
         you.PlaysThisTurn = m is "atk" or "buff" ? 2 : 1;
         var msg = "";
         GameStateMutations.ResolveCombo(state, you, unit, ref msg);
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         LayOutForFloats();
-        view.FloatComboIfNeeded(0);
+        view.Markers.FloatComboIfNeeded(0);
         view.Staged(m switch
         {
             "atk" or "buff" => Format("COMBO · +{0} ATK", GameStateMutations.LastComboAmount),
@@ -121,7 +121,7 @@ public static partial class PlaymatCaptureScenes
         state = view.Engine!.State!;
         if (m is "badge" or "armed")
         {
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(HubLocale.T("DEATHRATTLE · armé", "DEATHRATTLE · armed"));
             return;
         }
@@ -137,9 +137,9 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.ClearSlotStatus(seat, true);
             GameStateMutations.RecalcLife(state.You);
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         LayOutForFloats();
-        view.FloatDeathrattleIfNeeded();
+        view.Markers.FloatDeathrattleIfNeeded();
         var amount = GameStateMutations.LastDeathrattleAmount;
         view.Staged(m switch
         {
@@ -162,7 +162,7 @@ public static partial class PlaymatCaptureScenes
             if (Seat(state.You, 0) is { } s) s.Stunned = true;
             GameStateMutations.ClearStuns(state.You);
             view.SetCapturePhase(state, MatchPhase.Draw);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(HubLocale.T("DRAW — STUN dissipé", "DRAW — STUN cleared"));
             return;
         }
@@ -170,11 +170,11 @@ public static partial class PlaymatCaptureScenes
         view.ForcedActivate(AbilityKind.Stun, () => { if (Seat(view.StateYou(), 0) is { } s) s.Stunned = true; });
         state = view.Engine!.State!;
         view.SetCapturePhase(state, MatchPhase.Combat);
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         if (m == "blocked")
         {
-            view.StagePickForCapture(attacker: 0);
-            view.RefreshSelectionVisuals();
+            view.Selection.StagePickForCapture(attacker: 0);
+            view.Selection.RefreshSelectionVisuals();
             var probe = MatchAction.Attack(state.You!.PlayerId, 0, 0, false);
             view.ProbeStatus(state, probe,
                 HubLocale.T("STUN · attaque (inattendu)", "STUN · attack (unexpected)"),
@@ -214,15 +214,15 @@ public static partial class PlaymatCaptureScenes
                 s.AttacksRemaining = 0;
                 s.Charged = false;
             }
-            view.ApplyFromGameState(state);
-            view.StagePickForCapture(attacker: 0);
-            view.RefreshSelectionVisuals();
+            view.Sync.ApplyFromGameState(state);
+            view.Selection.StagePickForCapture(attacker: 0);
+            view.Selection.RefreshSelectionVisuals();
             view.Staged(spent
                 ? HubLocale.T("CHARGE · attaques épuisées", "CHARGE · attacks spent")
                 : Format(HubLocale.T("CHARGE · {0} attaques ce COMBAT", "CHARGE · {0} attacks this COMBAT"), Seat(state.You, 0)?.AttacksRemaining ?? 0));
             return;
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(HubLocale.T("CHARGE · unité chargée", "CHARGE · unit charged"));
     }
 
@@ -244,12 +244,12 @@ public static partial class PlaymatCaptureScenes
             if (Seat(state.You, 0) is { } s) s.Counter = false;
             StrikeFirstEnemy(state, d);
             GameStateMutations.LastCounterDamage = d;
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             if (d > 0) view.FloatStrike(d);
             view.Staged(Format("COUNTER · riposte −{0}", d));
             return;
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(HubLocale.T("COUNTER · riposte armée", "COUNTER · riposte armed"));
     }
 
@@ -276,13 +276,13 @@ public static partial class PlaymatCaptureScenes
                 gain = unit.Hp - before;
             }
             GameStateMutations.LastLifestealHeal = gain;
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             LayOutForFloats();
-            if (gain > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } cell) view.EnsureFeedback().FloatHeal(cell, gain);
+            if (gain > 0 && TableSeats.SeatRect(view.Slots.PlayerSlots, 0) is { } cell) view.EnsureFeedback().FloatHeal(cell, gain);
             view.Staged(Format("LIFESTEAL · +{0} HP", gain));
             return;
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(HubLocale.T("LIFESTEAL · vol de vie armé", "LIFESTEAL · lifesteal armed"));
     }
 
@@ -303,12 +303,12 @@ public static partial class PlaymatCaptureScenes
             if (Seat(state.You, 0) is { } s) s.Reflect = false;
             StrikeFirstEnemy(state, d);
             GameStateMutations.LastReflectDamage = d;
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             if (d > 0) view.FloatStrike(d);
             view.Staged(Format("REFLECT · −{0}", d));
             return;
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(HubLocale.T("REFLECT · miroir armé", "REFLECT · mirror armed"));
     }
 
@@ -344,7 +344,7 @@ public static partial class PlaymatCaptureScenes
     static void Dispelled(this PlaymatView view, GameState state, AbilityKind kind, string status)
     {
         if (Seat(state.You, 0) is { } s) SetKeyword(s, kind, false);
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(status);
     }
 
@@ -364,13 +364,13 @@ public static partial class PlaymatCaptureScenes
     static void FloatStrike(this PlaymatView view, int damage)
     {
         LayOutForFloats();
-        if (PlaymatView.SeatRect(view.OppSlots, 0) is { } cell) view.EnsureFeedback().FloatDamage(cell, damage, MatchFeedback.FloatDamageStyle.Hit, 0);
+        if (TableSeats.SeatRect(view.Slots.OppSlots, 0) is { } cell) view.EnsureFeedback().FloatDamage(cell, damage, MatchFeedback.FloatDamageStyle.Hit, 0);
     }
 
     // The player's first seat emptied on the table and in the engine, statuses and all; null without the seat.
     static FieldSlotState? EmptiedFirstSeat(this PlaymatView view, GameState state)
     {
-        if (view.PlayerSlots.Count > 0 && view.PlayerSlots[0].HasCard) view.ClearSlot(0, true);
+        if (view.Slots.PlayerSlots.Count > 0 && view.Slots.PlayerSlots[0].HasCard) view.Slots.ClearSlot(0, true);
         if (Seat(state.You, 0) is not { } seat) return null;
         seat.Occupant = null;
         GameStateMutations.ClearSlotStatus(seat, false);

@@ -12,10 +12,10 @@ public static partial class PlaymatCaptureScenes
     public static void ShowOverloadUiForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "locked");
-        view.EnsureActivateButton();
+        view.Controls.EnsureActivateButton();
         view.FreshTable();
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
         view.StageFlagsForCapture(matchOver: false);
         if (view.Engine?.State is not { You: { } you } state) return;
         state.ActivePlayerId = you.PlayerId;
@@ -26,17 +26,17 @@ public static partial class PlaymatCaptureScenes
             you.OverloadTax = 0;
             GameStateMutations.LastOverloadTax = 2;
             you.Zubrane = 11;
-            view.ApplyFromGameState(state);
-            view.SetZubrane(11, false);
-            view.EnsureZubraneMeter()?.ShowOverloadUiForCapture("cleared");
+            view.Sync.ApplyFromGameState(state);
+            view.Hud.SetZubrane(11, false);
+            view.Hud.EnsureZubraneMeter()?.ShowOverloadUiForCapture("cleared");
             view.Staged(HubLocale.T("OVERLOAD UI · cristaux libérés", "OVERLOAD UI · crystals cleared"));
             return;
         }
         var armed = m is "armed" or "tip";
         you.OverloadTax = 2;
-        view.ApplyFromGameState(state);
-        view.SetZubrane(you.Zubrane, false);
-        view.EnsureZubraneMeter()?.ShowOverloadUiForCapture(armed ? "armed" : "locked");
+        view.Sync.ApplyFromGameState(state);
+        view.Hud.SetZubrane(you.Zubrane, false);
+        view.Hud.EnsureZubraneMeter()?.ShowOverloadUiForCapture(armed ? "armed" : "locked");
         view.Staged(armed
             ? Format("OVERLOAD UI · tax {0} (tip)", you.OverloadTax)
             : Format(HubLocale.T("OVERLOAD UI · cristaux verrouillés −{0}", "OVERLOAD UI · locked crystals −{0}"), you.OverloadTax));
@@ -57,16 +57,16 @@ public static partial class PlaymatCaptureScenes
             var you = state.You!;
             const int tax = 2;
             you.OverloadTax = tax;
-            view.SetZubrane(Math.Clamp(you.Zubrane, 0, MatchConstants.MaxZubrane - 1), false);
+            view.Hud.SetZubrane(Math.Clamp(you.Zubrane, 0, MatchConstants.MaxZubrane - 1), false);
             var gain = MatchNative.OverloadNextGain(MatchConstants.ZubranePerTurn, tax);
             you.Zubrane = MatchNative.NextZubrane(you.Zubrane, gain, MatchConstants.MaxZubrane);
             GameStateMutations.LastOverloadTax = tax;
             you.OverloadTax = 0;
-            view.SetZubrane(you.Zubrane, false);
-            view.ApplyFromGameState(state);
-            view.RefreshZubraneNextPreview();
+            view.Hud.SetZubrane(you.Zubrane, false);
+            view.Sync.ApplyFromGameState(state);
+            view.Hud.RefreshZubraneNextPreview();
             LayOutForFloats();
-            if ((view.ZubraneLabelRect() ?? PlaymatView.SeatRect(view.PlayerSlots, 0)) is { } anchor) view.EnsureFeedback().FloatOverload(anchor);
+            if ((view.ZubraneLabelRect() ?? TableSeats.SeatRect(view.Slots.PlayerSlots, 0)) is { } anchor) view.EnsureFeedback().FloatOverload(anchor);
             view.Staged(Format("OVERLOAD · DRAW +{0} (tax −{1})", gain, tax));
             return;
         }
@@ -76,11 +76,11 @@ public static partial class PlaymatCaptureScenes
             GameStateMutations.ApplyOverloadTax(view.Engine.State!.You, 2, ref msg);
         }
         state = view.Engine.State!;
-        view.ApplyFromGameState(state);
-        view.SetZubrane(state.You!.Zubrane, false);
-        view.RefreshZubraneNextPreview();
+        view.Sync.ApplyFromGameState(state);
+        view.Hud.SetZubrane(state.You!.Zubrane, false);
+        view.Hud.RefreshZubraneNextPreview();
         LayOutForFloats();
-        if ((PlaymatView.SeatRect(view.PlayerSlots, 0) ?? view.ZubraneLabelRect()) is { } place) view.EnsureFeedback().FloatOverload(place);
+        if ((TableSeats.SeatRect(view.Slots.PlayerSlots, 0) ?? view.ZubraneLabelRect()) is { } place) view.EnsureFeedback().FloatOverload(place);
         var owed = state.You.OverloadTax;
         view.Staged(m is "tip" or "hud"
             ? Format(HubLocale.T("OVERLOAD · tip −{0} prochain DRAW", "OVERLOAD · tip −{0} next DRAW"), owed)
@@ -91,11 +91,11 @@ public static partial class PlaymatCaptureScenes
     public static void ShowFatigueForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "empty");
-        view.EnsureActivateButton();
+        view.Controls.EnsureActivateButton();
         view.FreshTable();
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
-        view.EnsureDeckCountLabels();
+        view.Deal.PushBoardToEngineForCapture();
+        view.Hud.EnsureDeckCountLabels();
         view.EnsureFeedback();
         view.ResetSelection(keepEvolve: false);
         if (view.Engine?.State is not { You: { } you } state) return;
@@ -110,8 +110,8 @@ public static partial class PlaymatCaptureScenes
         var hand = you.Hand ??= new List<GameCardInstance>();
         while (hand.Count < 4) hand.Add(SoulToken("fat-hand-" + hand.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         GameStateMutations.RecalcLife(you);
-        view.ApplyFromGameState(state);
-        view.RefreshHud();
+        view.Sync.ApplyFromGameState(state);
+        view.Hud.RefreshHud();
         if (m is "empty" or "deck")
         {
             view.Staged(HubLocale.T("FATIGUE · deck vide", "FATIGUE · empty deck"));
@@ -123,9 +123,9 @@ public static partial class PlaymatCaptureScenes
             var msg = "";
             GameStateMutations.ApplyFatigue(state, you, ref msg);
         }
-        view.ApplyFromGameState(state);
-        view.FloatFatigueIfNeeded();
-        view.RefreshHud();
+        view.Sync.ApplyFromGameState(state);
+        view.Markers.FloatFatigueIfNeeded();
+        view.Hud.RefreshHud();
         view.Staged(Format("FATIGUE · ×{0} −{1}", GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage));
     }
 
@@ -142,8 +142,8 @@ public static partial class PlaymatCaptureScenes
         AbilityReady(state.You);
         view.ForcedActivate(AbilityKind.Spellpower, () => { if (view.StateYou() is { } p) p.SpellDamageAmp = Math.Max(p.SpellDamageAmp, 0) + 1; });
         state = view.Engine!.State!;
-        view.ApplyFromGameState(state);
-        view.RefreshHud();
+        view.Sync.ApplyFromGameState(state);
+        view.Hud.RefreshHud();
         var amp = state.You!.SpellDamageAmp;
         if (m is "tip" or "hud")
         {
@@ -152,16 +152,16 @@ public static partial class PlaymatCaptureScenes
         }
         if (m is "ping" or "amp-ping")
         {
-            view.EnsureHeroPowerButton();
+            view.Controls.EnsureHeroPowerButton();
             state.You.HeroPowerUsedThisTurn = false;
             state.Seed = 0;
             var d = MatchNative.SpellDamage(HeroPing, amp);
             view.ForcedHeroPower(() => view.ForcedPing(d));
             state = view.Engine.State!;
-            view.ApplyFromGameState(state);
-            view.FloatHeroPowerIfNeeded();
-            view.RefreshHeroPowerUi();
-            view.RefreshHud();
+            view.Sync.ApplyFromGameState(state);
+            view.Controls.FloatHeroPowerIfNeeded();
+            view.Controls.RefreshHeroPowerUi();
+            view.Hud.RefreshHud();
             view.Staged(Format("SPELLPOWER · ping −{0} (SD +{1})", GameStateMutations.LastHeroPowerAmount, amp));
             return;
         }
@@ -172,8 +172,8 @@ public static partial class PlaymatCaptureScenes
     public static void ShowHeroPowerForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "ready");
-        view.EnsureActivateButton();
-        view.EnsureHeroPowerButton();
+        view.Controls.EnsureActivateButton();
+        view.Controls.EnsureHeroPowerButton();
         if (view.CaptureFrame(m, false, false) is not { } state) return;
         state.You!.HeroPowerUsedThisTurn = false;
         ResourceFloor(state.You, 12);
@@ -181,8 +181,8 @@ public static partial class PlaymatCaptureScenes
         view.SetCapturePhase(state, MatchPhase.Main);
         view.SeedSlots(("ferrashund", 0, false, 1), ("lurvan", 0, true, 0));
         state = view.Engine!.State!;
-        view.ApplyFromGameState(state);
-        view.RefreshHeroPowerUi();
+        view.Sync.ApplyFromGameState(state);
+        view.Controls.RefreshHeroPowerUi();
         int? kind = m switch { "ping" or "dmg" => 0, "heal" => 1, "draw" => 2, _ => null };
         if (kind is not { } k)
         {
@@ -208,9 +208,9 @@ public static partial class PlaymatCaptureScenes
             _ => () => view.ForcedHeroResult(2, 1),
         });
         state = view.Engine.State!;
-        view.ApplyFromGameState(state);
-        view.FloatHeroPowerIfNeeded();
-        view.RefreshHeroPowerUi();
+        view.Sync.ApplyFromGameState(state);
+        view.Controls.FloatHeroPowerIfNeeded();
+        view.Controls.RefreshHeroPowerUi();
         var amount = GameStateMutations.LastHeroPowerAmount;
         view.Staged(k switch
         {
@@ -234,10 +234,10 @@ public static partial class PlaymatCaptureScenes
         var opponentHolds = m is "opp" or "opp-hand" or "second-opp";
         GameStateMutations.ApplyCoinTossResult(state, opponentHolds);
         state.ActivePlayerId = state.You!.PlayerId;
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         if (opponentHolds)
         {
-            view.RefreshOppHandHud();
+            view.Hud.RefreshOppHandHud();
             view.Staged(HubLocale.T("THE_COIN · adversaire (2e joueur)", "THE_COIN · opponent (2nd player)"));
             return;
         }
@@ -247,11 +247,11 @@ public static partial class PlaymatCaptureScenes
             if (coin < 0)
             {
                 (state.You.Hand ??= new List<GameCardInstance>()).Add(GameStateMutations.MakeTheCoin(state.You));
-                view.ApplyFromGameState(state);
+                view.Sync.ApplyFromGameState(state);
                 coin = CoinIndex(view);
             }
             LayOutForFloats();
-            if (coin >= 0) view.TryPlayTheCoin(coin);
+            if (coin >= 0) view.HandZone.TryPlayTheCoin(coin);
             view.Staged(Format(HubLocale.T("THE_COIN · joué +{0}R", "THE_COIN · played +{0}R"), GameStateMutations.LastTheCoinGain));
             return;
         }
@@ -309,8 +309,8 @@ public static partial class PlaymatCaptureScenes
 
     static int CoinIndex(PlaymatView view)
     {
-        for (var i = 0; i < view.Hand.Count; i++)
-            if (PlaymatView.IsTheCoinCard(view.Hand[i].Card)) return i;
+        for (var i = 0; i < view.HandZone.Hand.Count; i++)
+            if (TableCards.IsTheCoinCard(view.HandZone.Hand[i].Card)) return i;
         return -1;
     }
 }

@@ -15,12 +15,12 @@ public static partial class PlaymatCaptureScenes
     /// </summary>
     public static void ShowSpectatorFollowForCapture(this PlaymatView view, string? mode)
     {
-        view.BuildEmptySlots();
-        view.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
+        view.Slots.BuildEmptySlots();
+        view.Deal.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
-        view.SetSpectatorLock(true);
-        var follow = view.EnsureSpectatorFollow();
+        view.Deal.PushBoardToEngineForCapture();
+        view.Effects.SetSpectatorLock(true);
+        var follow = view.Effects.EnsureSpectatorFollow();
         follow.SetToggleVisible(true);
         switch (string.IsNullOrWhiteSpace(mode) ? "play" : mode.Trim().ToLowerInvariant())
         {
@@ -34,12 +34,12 @@ public static partial class PlaymatCaptureScenes
                 break;
             case "attack" or "atk" or "combat" or "target":
                 view.StageCombat();
-                follow.ShowForCapture("attack", PlaymatView.SeatRect(view.OppSlots, PlaymatView.FirstOccupied(view.OppSlots)));
+                follow.ShowForCapture("attack", TableSeats.SeatRect(view.Slots.OppSlots, TableSeats.FirstOccupied(view.Slots.OppSlots)));
                 view.Staged(HubLocale.T("SUIVI · cible d'attaque", "FOLLOW · attack target"));
                 break;
             default:
                 view.StagePlay();
-                follow.ShowForCapture("play", PlaymatView.SeatRect(view.PlayerSlots, PlaymatView.FirstOccupied(view.PlayerSlots)));
+                follow.ShowForCapture("play", TableSeats.SeatRect(view.Slots.PlayerSlots, TableSeats.FirstOccupied(view.Slots.PlayerSlots)));
                 view.Staged(HubLocale.T("SUIVI · pose", "FOLLOW · play"));
                 break;
         }
@@ -63,9 +63,9 @@ public static partial class PlaymatCaptureScenes
     static void StagePlay(this PlaymatView view)
     {
         view.StagePhase(MatchPhase.Main);
-        var seat = PlaymatView.FirstEmpty(view.PlayerSlots);
-        if (view.Hand.Count > 0 && seat >= 0) view.TryPlayHandIndex(0, seat);
-        view.RefreshHud();
+        var seat = TableSeats.FirstEmpty(view.Slots.PlayerSlots);
+        if (view.HandZone.Hand.Count > 0 && seat >= 0) view.HandZone.TryPlayHandIndex(0, seat);
+        view.Hud.RefreshHud();
     }
 
     // Combat, no selection, the first unit that may attack strikes the first enemy unit without a strike back.
@@ -74,25 +74,25 @@ public static partial class PlaymatCaptureScenes
         view.StagePhase(MatchPhase.Combat);
         var you = view.Engine?.State?.You;
         var attacker = -1;
-        for (var i = 0; i < view.PlayerSlots.Count && attacker < 0; i++)
+        for (var i = 0; i < view.Slots.PlayerSlots.Count && attacker < 0; i++)
         {
-            if (!view.PlayerSlots[i].HasCard) continue;
+            if (!view.Slots.PlayerSlots[i].HasCard) continue;
             var seat = you?.Field[i];
             if (seat == null || MatchNative.CanAttackSummon(seat.SummoningSickness, seat.Haste)) attacker = i;
         }
-        if (attacker < 0) attacker = PlaymatView.FirstOccupied(view.PlayerSlots);
-        var defender = PlaymatView.FirstOccupied(view.OppSlots);
+        if (attacker < 0) attacker = TableSeats.FirstOccupied(view.Slots.PlayerSlots);
+        var defender = TableSeats.FirstOccupied(view.Slots.OppSlots);
         if (attacker >= 0 && you?.Field[attacker] is { } ready && ready.AttacksRemaining < 1 && MatchNative.CanAttackSummon(ready.SummoningSickness, ready.Haste))
             ready.AttacksRemaining = MatchNative.AttacksRemaining(1, ready.Charged);
-        if (attacker >= 0 && defender >= 0) view.ResolveAttackInternal(attacker, defender, false);
-        view.RefreshHud();
+        if (attacker >= 0 && defender >= 0) view.Combat.ResolveAttackInternal(attacker, defender, false);
+        view.Hud.RefreshHud();
     }
 
     static void StagePhase(this PlaymatView view, MatchPhase phase)
     {
         if (view.Engine?.State != null) view.Engine.SyncPhaseOnly(phase);
         view.StageCountersForCapture(phase: phase);
-        view.ClearSelection();
+        view.Selection.ClearSelection();
     }
 
     /// <summary>Screenshot staging: the session's puzzle of that id, loaded.</summary>
@@ -100,7 +100,7 @@ public static partial class PlaymatCaptureScenes
     {
         MatchSession.PreparePuzzle(puzzleId);
         var puzzle = PuzzleCatalog.Find(MatchSession.PuzzleId);
-        view.LoadPuzzle(puzzle);
+        view.SetUps.LoadPuzzle(puzzle);
         view.Staged(HubLocale.T("Capture puzzle · ", "Capture puzzle · ") + puzzle?.Title);
     }
 
@@ -111,15 +111,15 @@ public static partial class PlaymatCaptureScenes
     public static void PrepareForCaptureEvolve(this PlaymatView view, string? mode)
     {
         view.StageCountersForCapture(phase: MatchPhase.Main);
-        view.ClearSelection();
-        var seat = PlaymatView.FirstOccupied(view.PlayerSlots);
+        view.Selection.ClearSelection();
+        var seat = TableSeats.FirstOccupied(view.Slots.PlayerSlots);
         if (seat < 0) return;
-        view.StagePickForCapture(hand: -1);
+        view.Selection.StagePickForCapture(hand: -1);
         view.RaiseEnergy(MatchEvolve.StubCost + 1);
         var m = (mode ?? "").Trim().ToLowerInvariant();
         if (m is "select" or "ready")
         {
-            var c = view.PlayerSlots[seat];
+            var c = view.Slots.PlayerSlots[seat];
             if (c.Stage != EvolutionStage.Base)
             {
                 var name = c.Occupant.Name ?? "";
@@ -128,29 +128,29 @@ public static partial class PlaymatCaptureScenes
                 c.Stage = EvolutionStage.Base;
                 if (c.Name != null) c.Name.Text = name;
                 c.EvolveBadge?.GameObject.SetActive(false);
-                view.StageSeatForCapture(seat, true, c);
+                view.Slots.StageSeatForCapture(seat, true, c);
             }
-            view.StagePickForCapture(evolve: seat);
+            view.Selection.StagePickForCapture(evolve: seat);
             if (m == "ready") view.RaiseEnergy(MatchEvolve.StubCost);
-            view.RefreshEvolveUi();
-            view.RefreshSelectionVisuals();
+            view.Controls.RefreshEvolveUi();
+            view.Selection.RefreshSelectionVisuals();
             view.Staged(m == "ready"
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture — EVOLVE prêt · {0}R", "Capture — EVOLVE ready · {0}R"), MatchEvolve.StubCost)
                 : HubLocale.T("Capture — unité sélectionnée · EVOLVE", "Capture — unit selected · EVOLVE"));
             return;
         }
-        view.StagePickForCapture(evolve: seat);
-        var cell = view.PlayerSlots[seat];
-        if (MatchEvolve.NextSuggested(cell.Stage, cell.Occupant.Faction) is { } next) view.TryEvolveSlot(seat, next);
-        view.RefreshEvolveUi();
-        view.RefreshSelectionVisuals();
+        view.Selection.StagePickForCapture(evolve: seat);
+        var cell = view.Slots.PlayerSlots[seat];
+        if (MatchEvolve.NextSuggested(cell.Stage, cell.Occupant.Faction) is { } next) view.Phases.TryEvolveSlot(seat, next);
+        view.Controls.RefreshEvolveUi();
+        view.Selection.RefreshSelectionVisuals();
         view.Staged(HubLocale.T("Capture — après EVOLVE · Evo", "Capture — after EVOLVE · Evo"));
     }
 
     /// <summary>Screenshot staging: one computer turn.</summary>
     public static void PrepareForCaptureOpponentTurn(this PlaymatView view, out string summary)
     {
-        view.RunOpponentTurnStub(out summary);
+        view.ViewTurns.RunOpponentTurnStub(out summary);
         view.Staged(HubLocale.T("Capture — tour adverse", "Capture — enemy turn"));
     }
 
@@ -160,10 +160,10 @@ public static partial class PlaymatCaptureScenes
     /// </summary>
     public static void ShowAiTurnForCapture(this PlaymatView view, string? mode)
     {
-        view.BuildEmptySlots();
-        view.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
+        view.Slots.BuildEmptySlots();
+        view.Deal.LoadFromDeck(MatchSession.ResolveDeck(), MatchConfig.LoadOrDefault());
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
         view.StageFlagsForCapture(matchOver: false);
         view.StageCountersForCapture(phase: MatchPhase.End);
         var state = view.Engine?.State;
@@ -173,7 +173,7 @@ public static partial class PlaymatCaptureScenes
         var m = (mode ?? "").Trim().ToLowerInvariant();
         if (m is "after" or "done")
         {
-            view.RunOpponentTurnStub(out var summary);
+            view.ViewTurns.RunOpponentTurnStub(out var summary);
             view.Staged(HubLocale.T("AI tour · " + summary, "AI turn · " + summary));
         }
         else view.Staged(HubLocale.T("IA prête · pose par rôle · attaques rentables · FIN", "AI ready · role plays · profitable attacks · END"));
@@ -182,10 +182,10 @@ public static partial class PlaymatCaptureScenes
     /// <summary>Screenshot staging of a won duel: the opponent's side emptied and the duel over.</summary>
     public static void PrepareForCaptureWin(this PlaymatView view)
     {
-        for (var i = 0; i < view.OppSlots.Count; i++) view.ClearSlot(i, false);
+        for (var i = 0; i < view.Slots.OppSlots.Count; i++) view.Slots.ClearSlot(i, false);
         view.StageOppHandForCapture([], 0);
         view.StageCountersForCapture(oppDeckRemaining: 0);
-        view.RefreshHud();
+        view.Hud.RefreshHud();
         view.StageFlagsForCapture(matchOver: true);
         view.Staged(HubLocale.T("Capture — victoire", "Capture — victory"));
     }
@@ -200,10 +200,10 @@ public static partial class PlaymatCaptureScenes
             MatchSession.ArenaWave, ArenaStore.BestStreak);
         view.StageFlagsForCapture(matchOver: false);
         view.StageFlagsForCapture(inputLocked: false);
-        view.SpawnOpponentOpening();
+        view.Opening.SpawnOpponentOpening();
         if (view.opponentNameLabel != null)
             view.opponentNameLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), MatchSession.ArenaWave);
-        view.RefreshHud();
+        view.Hud.RefreshHud();
         view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Capture arène · vague {0} · score {1}", "Capture arena · wave {0} · score {1}"),
             MatchSession.ArenaWave, MatchSession.ArenaScore));
     }
@@ -211,7 +211,7 @@ public static partial class PlaymatCaptureScenes
     // The energy raised to at least a value, in the view and in the engine's player.
     static void RaiseEnergy(this PlaymatView view, int atLeast)
     {
-        if (view.Counters.Zubrane < atLeast) view.SetZubrane(atLeast, false);
+        if (view.Counters.Zubrane < atLeast) view.Hud.SetZubrane(atLeast, false);
         if (view.Engine?.State?.You is { } you && you.Zubrane < atLeast) you.Zubrane = atLeast;
     }
 }

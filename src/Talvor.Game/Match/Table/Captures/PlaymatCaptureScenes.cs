@@ -16,8 +16,8 @@ public static partial class PlaymatCaptureScenes
     public static void ShowInspectForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "hand");
-        if (view.PlayerSlots.Count == 0) view.BuildEmptySlots();
-        if (view.Hand.Count == 0 && m is "hand" or "main") view.AddHandCard(SeedOr("lurvan", 0));
+        if (view.Slots.PlayerSlots.Count == 0) view.Slots.BuildEmptySlots();
+        if (view.HandZone.Hand.Count == 0 && m is "hand" or "main") view.HandZone.AddHandCard(SeedOr("lurvan", 0));
         if (m is "status" or "status-full" or "status-few" or "status-none" or "full" or "few" or "none" or "clear")
         {
             view.ShowInspectStatusForCapture(m);
@@ -25,12 +25,12 @@ public static partial class PlaymatCaptureScenes
         }
         if (m is "field" or "board" or "murgle" or "opp")
         {
-            if (view.PlayerSlots.Count > 0 && !view.PlayerSlots[0].HasCard)
-                view.PlaceOnSlot(0, m is "murgle" or "opp" ? SeedOr("ferrashund", 2) : SeedOr("tessomir", 2), true);
-            view.InspectFieldCard(0, true);
+            if (view.Slots.PlayerSlots.Count > 0 && !view.Slots.PlayerSlots[0].HasCard)
+                view.Slots.PlaceOnSlot(0, m is "murgle" or "opp" ? SeedOr("ferrashund", 2) : SeedOr("tessomir", 2), true);
+            view.HandZone.InspectFieldCard(0, true);
             return;
         }
-        view.InspectHandCard(0);
+        view.HandZone.InspectHandCard(0);
     }
 
     /// <summary>The first seat's statuses staged ("full", "few" or "empty") and the seat inspected.</summary>
@@ -39,8 +39,8 @@ public static partial class PlaymatCaptureScenes
         var m = Normalised(mode, "full");
         var variant = m is "status-few" or "few" ? "few" : m is "status-none" or "none" or "clear" or "empty" ? "empty" : "full";
         view.ShowStatusIconsForCapture(variant);
-        if (view.PlayerSlots.Count == 0 || !view.PlayerSlots[0].HasCard) return;
-        view.InspectFieldCard(0, true);
+        if (view.Slots.PlayerSlots.Count == 0 || !view.Slots.PlayerSlots[0].HasCard) return;
+        view.HandZone.InspectFieldCard(0, true);
         view.Staged(HubLocale.T("Inspect statuts · " + variant, "Inspect statuses · " + variant));
     }
 
@@ -80,8 +80,8 @@ public static partial class PlaymatCaptureScenes
             s0.Stealth = true;
             s0.Frozen = true;
         }
-        view.ApplyFromGameState(state);
-        view.StagePickForCapture(evolve: 0);
+        view.Sync.ApplyFromGameState(state);
+        view.Selection.StagePickForCapture(evolve: 0);
         view.Staged("STATUS ICONS · " + m);
     }
 
@@ -90,19 +90,19 @@ public static partial class PlaymatCaptureScenes
     {
         var m = mode ?? "";
         view.FreshTable();
-        view.EnsureOppPvTarget();
+        view.Combat.EnsureOppPvTarget();
         view.StageFlagsForCapture(matchOver: false);
         view.StageCountersForCapture(phase: MatchPhase.Combat);
-        view.StagePickForCapture(hand: -1);
-        view.StagePickForCapture(evolve: -1);
-        for (var i = 0; i < view.OppSlots.Count; i++)
-            if (view.OppSlots[i].RoleType == FieldRole.Tank && view.OppSlots[i].HasCard) view.ClearSlot(i, false);
+        view.Selection.StagePickForCapture(hand: -1);
+        view.Selection.StagePickForCapture(evolve: -1);
+        for (var i = 0; i < view.Slots.OppSlots.Count; i++)
+            if (view.Slots.OppSlots[i].RoleType == FieldRole.Tank && view.Slots.OppSlots[i].HasCard) view.Slots.ClearSlot(i, false);
         var otherRole = false;
-        foreach (var cell in view.OppSlots) otherRole |= cell.HasCard && cell.RoleType != FieldRole.Tank;
-        if (!otherRole && view.OppSlots.Count >= 4) view.PlaceOnSlot(3, SeedOr("duskoran", 2), false);
-        if (view.PlayerSlots.Count > 0 && !view.PlayerSlots[0].HasCard) view.PlaceOnSlot(0, SeedOr("lurvan", 0), true);
+        foreach (var cell in view.Slots.OppSlots) otherRole |= cell.HasCard && cell.RoleType != FieldRole.Tank;
+        if (!otherRole && view.Slots.OppSlots.Count >= 4) view.Slots.PlaceOnSlot(3, SeedOr("duskoran", 2), false);
+        if (view.Slots.PlayerSlots.Count > 0 && !view.Slots.PlayerSlots[0].HasCard) view.Slots.PlaceOnSlot(0, SeedOr("lurvan", 0), true);
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
         if (view.Engine?.State is { } state)
         {
             state.Phase = MatchPhase.Combat;
@@ -113,15 +113,15 @@ public static partial class PlaymatCaptureScenes
                     if (seat is { Role: FieldRole.Tank }) seat.Occupant = null;
                 GameStateMutations.RecalcLife(opp);
             }
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
         }
-        view.StagePickForCapture(attacker: 0);
-        view.StagePickForCapture(hovered: -1);
-        view.RefreshSelectionVisuals();
-        view.UpdateTargetArrow();
+        view.Selection.StagePickForCapture(attacker: 0);
+        view.Selection.StagePickForCapture(hovered: -1);
+        view.Selection.RefreshSelectionVisuals();
+        view.Selection.UpdateTargetArrow();
         if (m is "hit" or "resolve" or "done")
         {
-            view.TryDirectAttack();
+            view.Combat.TryDirectAttack();
             view.Staged(HubLocale.T("DIRECT_ATTACK · PV adverse touché", "DIRECT_ATTACK · enemy PV hit"));
         }
         else view.Staged(HubLocale.T("Frappe directe prête · front vide → PV (orange)", "Direct strike ready · empty front → HP (orange)"));
@@ -134,12 +134,12 @@ public static partial class PlaymatCaptureScenes
         view.FreshTable();
         view.StageCountersForCapture(phase: MatchPhase.Main);
         view.StageFlagsForCapture(matchOver: false);
-        view.StagePickForCapture(attacker: -1);
-        view.StagePickForCapture(evolve: -1);
-        if (view.PlayerSlots.Count > 0 && !view.PlayerSlots[0].HasCard) view.PlaceOnSlot(0, SeedOr("lurvan", 0), true);
-        if (view.Hand.Count == 0) view.AddHandCard(SeedOr("semmeline", 1));
+        view.Selection.StagePickForCapture(attacker: -1);
+        view.Selection.StagePickForCapture(evolve: -1);
+        if (view.Slots.PlayerSlots.Count > 0 && !view.Slots.PlayerSlots[0].HasCard) view.Slots.PlaceOnSlot(0, SeedOr("lurvan", 0), true);
+        if (view.HandZone.Hand.Count == 0) view.HandZone.AddHandCard(SeedOr("semmeline", 1));
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
         if (view.Engine?.State is { You: { } you } state)
         {
             state.ActivePlayerId = you.PlayerId;
@@ -148,17 +148,17 @@ public static partial class PlaymatCaptureScenes
             view.StageCountersForCapture(zubrane: you.Zubrane);
         }
         else view.StageCountersForCapture(zubrane: Math.Max(view.Counters.Zubrane, 8));
-        view.StagePickForCapture(hand: 0);
-        view.RefreshSelectionVisuals();
-        view.RefreshHandZoom();
+        view.Selection.StagePickForCapture(hand: 0);
+        view.Selection.RefreshSelectionVisuals();
+        view.HandZone.RefreshHandZoom();
         if (m is "done" or "after")
         {
-            if (view.Engine?.State is null || view.Hand.Count == 0 || view.PlayerSlots.Count == 0 || !view.PlayerSlots[0].HasCard) return;
-            var replaced = view.PlayerSlots[0].Occupant.Name;
+            if (view.Engine?.State is null || view.HandZone.Hand.Count == 0 || view.Slots.PlayerSlots.Count == 0 || !view.Slots.PlayerSlots[0].HasCard) return;
+            var replaced = view.Slots.PlayerSlots[0].Occupant.Name;
             if (view.Engine.CommitReplace(0, 0, out var error))
             {
-                view.ApplyFromGameState(view.Engine.State);
-                view.ClearSelection();
+                view.Sync.ApplyFromGameState(view.Engine.State);
+                view.Selection.ClearSelection();
                 var gy = view.Engine.State?.You?.Graveyard.Count ?? 0;
                 view.Staged(string.Format(CultureInfo.InvariantCulture,
                     HubLocale.T("REPLACE_UNIT · remplacé {0} → GY×{1}", "REPLACE_UNIT · replaced {0} → GY×{1}"), replaced, gy));
@@ -166,7 +166,7 @@ public static partial class PlaymatCaptureScenes
             else view.Staged("REPLACE fail · " + error);
             return;
         }
-        if (view.PlayerSlots.Count > 0 && view.PlayerSlots[0].Outline is { } outline)
+        if (view.Slots.PlayerSlots.Count > 0 && view.Slots.PlayerSlots[0].Outline is { } outline)
             outline.EffectColor = UiGraphics.Orange with { A = 0.95f };
         view.Staged(HubLocale.T("REPLACE prêt · main → slot occupé (ancienne → cimetière)", "REPLACE ready · hand → occupied slot (old → GY)"));
     }
@@ -237,7 +237,7 @@ public static partial class PlaymatCaptureScenes
             if (Seat(carrier, 0) is { } c) scene.Flag(c, true);
             scene.Clear(carrier);
             view.SetCapturePhase(state, scene.ClearPhase);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(scene.ClearedText);
             return;
         }
@@ -251,11 +251,11 @@ public static partial class PlaymatCaptureScenes
         {
             if (scene.OpponentProbes) OpponentActive(state);
             if (scene.ProbePhase is { } phase) view.SetCapturePhase(state, phase);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.ProbeStatus(state, scene.Probe(state), scene.Allowed, scene.Refused);
             return;
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(scene.ShownText);
     }
 
@@ -277,10 +277,10 @@ public static partial class PlaymatCaptureScenes
         s0.Taunt = true;
         s0.Stealth = true;
         s0.Frozen = true;
-        view.ApplyFromGameState(state);
-        view.StagePickForCapture(evolve: 0);
-        view.RefreshAbilityUi();
-        view.RefreshSelectionVisuals();
+        view.Sync.ApplyFromGameState(state);
+        view.Selection.StagePickForCapture(evolve: 0);
+        view.Controls.RefreshAbilityUi();
+        view.Selection.RefreshSelectionVisuals();
         if (m == "before")
         {
             view.Staged(HubLocale.T("PURGE prêt · Poison/Burn/Stun/Freeze/Silence", "PURGE ready · Poison/Burn/Stun/Freeze/Silence"));
@@ -291,9 +291,9 @@ public static partial class PlaymatCaptureScenes
             view.Staged("PURGE fail · " + error);
             return;
         }
-        view.ApplyFromGameState(view.Engine.State);
+        view.Sync.ApplyFromGameState(view.Engine.State);
         LayOutForFloats();
-        if (PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatPurge(rect);
+        if (TableSeats.SeatRect(view.Slots.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatPurge(rect);
         var after = Seat(view.Engine.State?.You, 0);
         var ok = after is { Taunt: true, Stealth: true, Shield: >= 1, Stunned: false, Poison: 0, Burn: 0, Silenced: false, Frozen: false };
         view.Staged(string.Format(CultureInfo.InvariantCulture, "PURGE · cleared=0x{0:X} · buffs={1}", GameStateMutations.LastPurgeCleared, ok ? "ok" : "check"));
@@ -317,17 +317,17 @@ public static partial class PlaymatCaptureScenes
         unit.AbilityUsed = false;
         if (unit.MaxHp < 1) unit.MaxHp = Math.Max(unit.Hp, 3000);
         unit.Hp = m == "capped" ? unit.MaxHp : Math.Max(unit.MaxHp - 1200, 1);
-        view.ApplyFromGameState(state);
-        view.StagePickForCapture(evolve: 0);
-        view.RefreshAbilityUi();
-        view.RefreshSelectionVisuals();
+        view.Sync.ApplyFromGameState(state);
+        view.Selection.StagePickForCapture(evolve: 0);
+        view.Controls.RefreshAbilityUi();
+        view.Selection.RefreshSelectionVisuals();
         if (m == "ready")
         {
             view.Staged(string.Format(CultureInfo.InvariantCulture, HubLocale.T("HEAL prêt · {0}/{1}", "HEAL ready · {0}/{1}"), unit.Hp, unit.MaxHp));
             return;
         }
         var accepted = view.Engine!.CommitActivate(0, (int)AbilityKind.Heal, out var error);
-        if (accepted) view.ApplyFromGameState(view.Engine.State);
+        if (accepted) view.Sync.ApplyFromGameState(view.Engine.State);
         var healed = Seat(view.Engine.State?.You, 0)?.Occupant ?? unit;
         if (m == "capped")
         {
@@ -343,7 +343,7 @@ public static partial class PlaymatCaptureScenes
         }
         var amount = GameStateMutations.LastHealAmount;
         LayOutForFloats();
-        if (amount > 0 && PlaymatView.SeatRect(view.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatHeal(rect, amount);
+        if (amount > 0 && TableSeats.SeatRect(view.Slots.PlayerSlots, 0) is { } rect) view.EnsureFeedback().FloatHeal(rect, amount);
         view.Staged(string.Format(CultureInfo.InvariantCulture, "HEAL · +{0} → {1}/{2}", amount, healed.Hp, healed.MaxHp));
     }
 
@@ -357,13 +357,13 @@ public static partial class PlaymatCaptureScenes
     public static void ShowHasteForCapture(this PlaymatView view, string? mode)
     {
         var m = Normalised(mode, "badge");
-        view.EnsureActivateButton();
+        view.Controls.EnsureActivateButton();
         view.FreshTable();
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
         view.ResetSelection(keepEvolve: false);
-        if (view.PlayerSlots.Count > 0 && view.PlayerSlots[0].HasCard) view.ClearSlot(0, true);
-        view.PushBoardToEngineForCapture();
+        if (view.Slots.PlayerSlots.Count > 0 && view.Slots.PlayerSlots[0].HasCard) view.Slots.ClearSlot(0, true);
+        view.Deal.PushBoardToEngineForCapture();
         var card = SeedOr("lurvan", 0);
         if (view.Engine?.State is not { You: { } you } state) return;
         state.ActivePlayerId = you.PlayerId;
@@ -373,8 +373,8 @@ public static partial class PlaymatCaptureScenes
         you.Hand.Add(GameStateFactory.FromCollection(card, state.Seed, 900));
         if (!view.Engine.CommitPlay(0, 0, out _))
         {
-            view.PlaceOnSlot(0, card, true);
-            view.PushBoardToEngineForCapture();
+            view.Slots.PlaceOnSlot(0, card, true);
+            view.Deal.PushBoardToEngineForCapture();
             if (Seat(view.Engine.State?.You, 0) is { } sick) sick.SummoningSickness = true;
         }
         view.SeedSlots(("ferrashund", 0, false, 1));
@@ -389,7 +389,7 @@ public static partial class PlaymatCaptureScenes
                 s.Haste = false;
             }
             view.SetCapturePhase(state, MatchPhase.Combat);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(HubLocale.T("HASTE · bloqué · maladie d'invocation", "HASTE · blocked · summoning sickness"));
             return;
         }
@@ -397,7 +397,7 @@ public static partial class PlaymatCaptureScenes
         state = view.Engine.State!;
         if (m is "badge" or "grant")
         {
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(HubLocale.T("HASTE · armé", "HASTE · armed"));
             return;
         }
@@ -405,7 +405,7 @@ public static partial class PlaymatCaptureScenes
         view.StageCountersForCapture(phase: MatchPhase.Combat);
         var s0 = Seat(state.You, 0);
         if (s0 is { AttacksRemaining: < 1 }) s0.AttacksRemaining = MatchNative.AttacksRemaining(1, s0.Charged);
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(string.Format(CultureInfo.InvariantCulture,
             HubLocale.T("HASTE · attaque même tour · left {0}", "HASTE · same-turn attack · left {0}"), s0?.AttacksRemaining ?? 0));
     }
@@ -430,7 +430,7 @@ public static partial class PlaymatCaptureScenes
         if (m is "cleared" or "clear" or "draw")
         {
             if (seat != null) seat.Ward = false;
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(HubLocale.T("WARD · dissipé (DRAW)", "WARD · cleared (DRAW)"));
             return;
         }
@@ -446,11 +446,11 @@ public static partial class PlaymatCaptureScenes
                 }
             }
             view.SetCapturePhase(state, MatchPhase.Combat);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(HubLocale.T("WARD · bloque l'attaque", "WARD · blocks attack"));
             return;
         }
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(HubLocale.T("WARD · armé", "WARD · armed"));
     }
 
@@ -468,9 +468,9 @@ public static partial class PlaymatCaptureScenes
         var label = burn ? "BURN" : "POISON";
         if (m is "apply" or "badge")
         {
-            view.ApplyFromGameState(state);
-            view.StagePickForCapture(evolve: 0);
-            view.RefreshAbilityUi();
+            view.Sync.ApplyFromGameState(state);
+            view.Selection.StagePickForCapture(evolve: 0);
+            view.Controls.RefreshAbilityUi();
             var stacks = Seat(state.Opponent, 0) is { } s ? (burn ? s.Burn : s.Poison) : 0;
             view.Staged(string.Format(CultureInfo.InvariantCulture, "{0} · ×{1}", label, stacks));
             return;
@@ -481,7 +481,7 @@ public static partial class PlaymatCaptureScenes
         if (burn) GameStateMutations.TickBurn(state, state.Opponent);
         else GameStateMutations.TickPoison(state, state.Opponent);
         view.SetCapturePhase(state, MatchPhase.Draw);
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         var after = unit != null && seat?.Occupant == unit ? unit.Hp : 0;
         var left = seat is null ? 0 : burn ? seat.Burn : seat.Poison;
         view.Staged(string.Format(CultureInfo.InvariantCulture, "{0} tick · {1}→{2} · ×{3}", label, before, after, left));
@@ -511,7 +511,7 @@ public static partial class PlaymatCaptureScenes
         var label = barrier ? "BARRIER" : "SHIELD";
         if (m == "grant")
         {
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(string.Format(CultureInfo.InvariantCulture, "{0} · +{1}", label, barrier ? 800 : 1000));
             return;
         }
@@ -532,7 +532,7 @@ public static partial class PlaymatCaptureScenes
                 seat.Shield = left;
             }
             view.SetCapturePhase(state, MatchPhase.Combat);
-            view.ApplyFromGameState(state);
+            view.Sync.ApplyFromGameState(state);
             view.Staged(string.Format(CultureInfo.InvariantCulture,
                 HubLocale.T("{0} · absorbe · reste {1}", "{0} · absorbed · left {1}"), label, left));
             return;
@@ -552,7 +552,7 @@ public static partial class PlaymatCaptureScenes
         }
         if (seat.Occupant is { } unit && through > 0) unit.Hp = Math.Max(unit.Hp - through, 1);
         view.SetCapturePhase(state, MatchPhase.Combat);
-        view.ApplyFromGameState(state);
+        view.Sync.ApplyFromGameState(state);
         view.Staged(HubLocale.T(label + " · brisé", label + " · broken"));
     }
 
@@ -570,10 +570,10 @@ public static partial class PlaymatCaptureScenes
     internal static GameState? CaptureFrame(this PlaymatView view, string mode, bool button, bool needsOpponent, params (string Id, int Slot, bool Player, int Fallback)[] seeds)
     {
         _ = mode;
-        if (button) view.EnsureActivateButton();
+        if (button) view.Controls.EnsureActivateButton();
         view.FreshTable();
         view.EnsureEngine();
-        view.PushBoardToEngineForCapture();
+        view.Deal.PushBoardToEngineForCapture();
         view.ResetSelection(keepEvolve: true);
         view.SeedSlots(seeds);
         if (view.Engine?.State is not { You: not null } state || needsOpponent && state.Opponent is null) return null;
@@ -586,16 +586,16 @@ public static partial class PlaymatCaptureScenes
     static void FreshTable(this PlaymatView view)
     {
         var deck = MatchSession.ResolveDeck();
-        view.BuildEmptySlots();
-        view.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
+        view.Slots.BuildEmptySlots();
+        view.Deal.LoadFromDeck(deck, MatchConfig.LoadOrDefault());
     }
 
     static void ResetSelection(this PlaymatView view, bool keepEvolve)
     {
         view.StageFlagsForCapture(matchOver: false);
-        view.StagePickForCapture(hand: -1);
-        view.StagePickForCapture(attacker: -1);
-        if (!keepEvolve) view.StagePickForCapture(evolve: -1);
+        view.Selection.StagePickForCapture(hand: -1);
+        view.Selection.StagePickForCapture(attacker: -1);
+        if (!keepEvolve) view.Selection.StagePickForCapture(evolve: -1);
     }
 
     // Frame step 6: each seed on its seat when the seat is empty, the engine told after each one.
@@ -603,10 +603,10 @@ public static partial class PlaymatCaptureScenes
     {
         foreach (var (id, slot, player, fallback) in seeds)
         {
-            var cells = player ? view.PlayerSlots : view.OppSlots;
+            var cells = player ? view.Slots.PlayerSlots : view.Slots.OppSlots;
             if (slot >= cells.Count || cells[slot].HasCard) continue;
-            view.PlaceOnSlot(slot, SeedOr(id, fallback), player);
-            view.PushBoardToEngineForCapture();
+            view.Slots.PlaceOnSlot(slot, SeedOr(id, fallback), player);
+            view.Deal.PushBoardToEngineForCapture();
         }
     }
 

@@ -7,18 +7,41 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// The table's bridge to the effect layer (card-play flight, strikes, evolutions), its two graveyard piles, the
-// spectator's follow mode and the staging of a play, an attack or the follow mode for screenshots.
-public sealed partial class PlaymatView
+/// <summary>The table's bridge to the effect layer (card-play flight, strikes, evolutions) and the spectator's follow mode.</summary>
+public sealed class TableEffects
 {
     /// <summary>The effect layer's name under the root canvas.</summary>
     public const string VfxLayerName = "~DuelVfx";
+
     /// <summary>How long a played card flies before it lands, and how long a striker lunges.</summary>
     public const float VfxLandDelay = 0.3f;
+
     public const float VfxLungeTime = 0.14f;
+
     /// <summary>The width : height of a card picture the effects crop to, and where a tall picture is cropped.</summary>
     public const float VfxArtAspect = 0.72f;
+
     public const float VfxArtFocus = 0.72f;
+
+    readonly PlaymatView table;
+
+    DuelVfx? _vfx;
+
+    Vector3 _vfxPlayFrom;
+
+    TextureHandle? _vfxPlayArt;
+
+    Rect _vfxPlayUv;
+
+    TextureHandle? _vfxTargetArt;
+
+    Rect _vfxTargetUv;
+
+    DuelFaction _vfxTargetFaction;
+
+    MatchSpectatorFollow? _spectatorFollow;
+
+    public TableEffects(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// The effect layer: the one kept, else "~DuelVfx" attached to the root canvas above the table and shaking the table;
@@ -31,20 +54,12 @@ public sealed partial class PlaymatView
             if (_vfx != null && !_vfx.IsDestroyed) return _vfx;
             _vfx = null;
             if (!GameLoop.IsPlaying) return null;
-            var canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+            var canvas = table.GameObject.GetComponentInParent<Canvas>(includeInactive: true);
             if (canvas == null) return null;
             _vfx = DuelVfx.Attach(RectTransform.Of(canvas.RootCanvas.GameObject), VfxLayerName);
-            if (_vfx != null) _vfx.ShakeTarget = RectTransform.Of(GameObject);
+            if (_vfx != null) _vfx.ShakeTarget = RectTransform.Of(table.GameObject);
             return _vfx;
         }
-    }
-
-    /// <summary>The world position of the centre of <paramref name="go"/>'s rectangle; zero without one.</summary>
-    public static Vector3 Centre(GameObject? go)
-    {
-        if (go == null || go.IsDestroyed || RectTransform.Of(go) is not { } rt) return Vector3.Zero;
-        var w = rt.TransformPoint(rt.Rect.Center);
-        return new Vector3(w.X, w.Y, 0f);
     }
 
     /// <summary>The width of <paramref name="go"/>'s rectangle along the x axis of the effect layer's units; 0 when either is missing.</summary>
@@ -73,30 +88,10 @@ public sealed partial class PlaymatView
         return f == DuelFaction.Pemburand ? DuelVfxFaction.Of(c.Id, c.Name, null) : f;
     }
 
-    /// <summary>A text of the given size, alignment and colour under <paramref name="parent"/>, letting the pointer through.</summary>
-    public static TextGraphic MakeHudTxt(Component parent, string name, float size, TextAlignment align, Color color)
-    {
-        var label = UiKit.GameUi.Rect(parent, name).GameObject.AddComponent<TextGraphic>();
-        if (Resources.LoadFont(UiGraphics.SansFontAsset) is { } font) label.Font = font;
-        label.FontSize = size;
-        label.Alignment = align;
-        label.Color = color;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    /// <summary>Stretches a rectangle over its parent with no insets.</summary>
-    public static void StretchFull(RectTransform rt)
-    {
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
-    }
-
     /// <summary>Locks the table for a watched duel and shows the follow toggle, or frees it and hides the toggle with its focus.</summary>
     public void SetSpectatorLock(bool locked)
     {
-        _spectatorLock = _inputLocked = locked;
+        table.SpectatorLock = table.InputLock = locked;
         if (locked) EnsureSpectatorFollow().SetToggleVisible(true);
         else if (_spectatorFollow != null && !_spectatorFollow.IsDestroyed)
         {
@@ -109,8 +104,8 @@ public sealed partial class PlaymatView
     public MatchSpectatorFollow EnsureSpectatorFollow()
     {
         if (_spectatorFollow != null && !_spectatorFollow.IsDestroyed) return _spectatorFollow;
-        _spectatorFollow = GameObject.GetOrAddComponent<MatchSpectatorFollow>();
-        _spectatorFollow.BindBoard(RectTransform.Of(GameObject));
+        _spectatorFollow = table.GameObject.GetOrAddComponent<MatchSpectatorFollow>();
+        _spectatorFollow.BindBoard(RectTransform.Of(table.GameObject));
         return _spectatorFollow;
     }
 
@@ -120,65 +115,65 @@ public sealed partial class PlaymatView
     /// <summary>Whether the spectator's follow mode is on.</summary>
     public bool SpectatorFollowEnabled => _spectatorFollow != null && !_spectatorFollow.IsDestroyed && _spectatorFollow.EnabledFollow;
 
-    internal partial void VfxCapturePlay(int handIndex)
+    internal void VfxCapturePlay(int handIndex)
     {
         _vfxPlayArt = null;
-        if (handIndex < 0 || handIndex >= _hand.Count) return;
-        _vfxPlayFrom = Centre(_hand[handIndex].Root);
-        _vfxPlayArt = SpriteArt(_hand[handIndex].Art, out _vfxPlayUv);
+        if (handIndex < 0 || handIndex >= table.HandZone.Cells.Count) return;
+        _vfxPlayFrom = TableUi.Centre(table.HandZone.Cells[handIndex].Root);
+        _vfxPlayArt = SpriteArt(table.HandZone.Cells[handIndex].Art, out _vfxPlayUv);
     }
 
-    internal partial void VfxPlayed(int slotIndex, CollectionCard card)
+    internal void VfxPlayed(int slotIndex, CollectionCard card)
     {
         var vfx = Vfx;
-        if (vfx == null || slotIndex < 0 || slotIndex >= _playerSlots.Count) return;
-        var to = Centre(_playerSlots[slotIndex].Root);
+        if (vfx == null || slotIndex < 0 || slotIndex >= table.Slots.Player.Count) return;
+        var to = TableUi.Centre(table.Slots.Player[slotIndex].Root);
         var tag = card.Rarity switch
         {
             CollectionRarity.Legendary => DuelVfxFaction.Legendary,
             CollectionRarity.SecretRare => DuelVfxFaction.Limited,
             _ => "SSS",
         };
-        vfx.CardPlay(Flat(_vfxPlayFrom), Flat(to), _vfxPlayArt ?? TextureHandle.None, _vfxPlayUv, FactionOf(card), VfxLandDelay,
+        vfx.CardPlay(TableUi.Flat(_vfxPlayFrom), TableUi.Flat(to), _vfxPlayArt ?? TextureHandle.None, _vfxPlayUv, FactionOf(card), VfxLandDelay,
             DuelVfxFaction.IsTopRarity(card.Rarity), card.Name, tag);
         _vfxPlayArt = null;
     }
 
-    internal partial void VfxCaptureTarget(int slotIndex)
+    internal void VfxCaptureTarget(int slotIndex)
     {
         _vfxTargetArt = null;
-        if (slotIndex < 0 || slotIndex >= _oppSlots.Count || !_oppSlots[slotIndex].HasCard) return;
-        _vfxTargetArt = SpriteArt(_oppSlots[slotIndex].Art, out _vfxTargetUv);
-        _vfxTargetFaction = FactionOf(_oppSlots[slotIndex].Occupant);
+        if (slotIndex < 0 || slotIndex >= table.Slots.Opp.Count || !table.Slots.Opp[slotIndex].HasCard) return;
+        _vfxTargetArt = SpriteArt(table.Slots.Opp[slotIndex].Art, out _vfxTargetUv);
+        _vfxTargetFaction = FactionOf(table.Slots.Opp[slotIndex].Occupant);
     }
 
-    internal partial void VfxStrike(int attackerSlot, int defenderSlot, int damage)
+    internal void VfxStrike(int attackerSlot, int defenderSlot, int damage)
     {
         var vfx = Vfx;
-        if (vfx == null || attackerSlot < 0 || attackerSlot >= _playerSlots.Count || defenderSlot < 0 || defenderSlot >= _oppSlots.Count) return;
-        var target = _oppSlots[defenderSlot].Root;
-        vfx.Strike(Flat(Centre(_playerSlots[attackerSlot].Root)), Flat(Centre(target)), StrikerFaction(attackerSlot), damage,
+        if (vfx == null || attackerSlot < 0 || attackerSlot >= table.Slots.Player.Count || defenderSlot < 0 || defenderSlot >= table.Slots.Opp.Count) return;
+        var target = table.Slots.Opp[defenderSlot].Root;
+        vfx.Strike(TableUi.Flat(TableUi.Centre(table.Slots.Player[attackerSlot].Root)), TableUi.Flat(TableUi.Centre(target)), StrikerFaction(attackerSlot), damage,
             GameStateMutations.LastHitWasCrit, GameStateMutations.LastHitWasKo, Width(target, vfx),
             _vfxTargetArt ?? TextureHandle.None, _vfxTargetUv, _vfxTargetFaction, VfxLungeTime);
         _vfxTargetArt = null;
     }
 
-    internal partial void VfxDirect(int attackerSlot, int damage)
+    internal void VfxDirect(int attackerSlot, int damage)
     {
         var vfx = Vfx;
-        if (vfx == null || attackerSlot < 0 || attackerSlot >= _playerSlots.Count || opponentPvLabel == null || opponentPvLabel.IsDestroyed) return;
-        vfx.Strike(Flat(Centre(_playerSlots[attackerSlot].Root)), Flat(Centre(opponentPvLabel.GameObject)), StrikerFaction(attackerSlot), damage,
+        if (vfx == null || attackerSlot < 0 || attackerSlot >= table.Slots.Player.Count || table.opponentPvLabel == null || table.opponentPvLabel.IsDestroyed) return;
+        vfx.Strike(TableUi.Flat(TableUi.Centre(table.Slots.Player[attackerSlot].Root)), TableUi.Flat(TableUi.Centre(table.opponentPvLabel.GameObject)), StrikerFaction(attackerSlot), damage,
             GameStateMutations.LastHitWasCrit, false, 0f, TextureHandle.None, default, DuelFaction.Pemburand, VfxLungeTime);
     }
 
-    internal partial void VfxEvolve(int slotIndex, EvolutionStage target)
+    internal void VfxEvolve(int slotIndex, EvolutionStage target)
     {
         var vfx = Vfx;
-        if (vfx == null || slotIndex < 0 || slotIndex >= _playerSlots.Count || !_playerSlots[slotIndex].HasCard) return;
-        var cell = _playerSlots[slotIndex];
+        if (vfx == null || slotIndex < 0 || slotIndex >= table.Slots.Player.Count || !table.Slots.Player[slotIndex].HasCard) return;
+        var cell = table.Slots.Player[slotIndex];
         var faction = FactionOf(cell.Occupant);
         if (!DuelVfxFaction.ReleaseSeal(target.ToString(), out var kanji, out var title)) return;
-        var at = Flat(Centre(cell.Root));
+        var at = TableUi.Flat(TableUi.Centre(cell.Root));
         if (target == EvolutionStage.Norvik)
         {
             vfx.Impact(at, at, faction, 800, false);
@@ -188,9 +183,9 @@ public sealed partial class PlaymatView
         vfx.CutIn(art, uv, kanji, title, (cell.Occupant.Name ?? "").ToUpperInvariant(), ReleaseTintOf(faction), null);
     }
 
-    internal partial void NotifySpectatorFollow(RectTransform? slot, string kind)
+    internal void NotifySpectatorFollow(RectTransform? slot, string kind)
     {
-        if (!_spectatorLock || slot == null || slot.IsDestroyed) return;
+        if (!table.SpectatorLock || slot == null || slot.IsDestroyed) return;
         EnsureSpectatorFollow().FocusSlot(slot, kind, false);
     }
 
@@ -204,10 +199,14 @@ public sealed partial class PlaymatView
 
     // The attacker's faction for the effects: its occupant's, else the first faction.
     DuelFaction StrikerFaction(int slot) =>
-        slot >= 0 && slot < _playerSlots.Count && _playerSlots[slot].HasCard ? FactionOf(_playerSlots[slot].Occupant) : DuelFaction.Pemburand;
+        slot >= 0 && slot < table.Slots.Player.Count && table.Slots.Player[slot].HasCard ? FactionOf(table.Slots.Player[slot].Occupant) : DuelFaction.Pemburand;
 
-    internal static RectTransform? SeatRect(IReadOnlyList<SlotCell> side, int index) =>
-        index >= 0 && index < side.Count && side[index].Root is { } root ? RectTransform.Of(root) : null;
+    /// <summary>Stages the picture the next card-play flight starts from.</summary>
+    public void StagePlayArtForCapture(TextureHandle? art) => _vfxPlayArt = art;
 
-    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+    /// <summary>The picture the next card-play flight starts from, once remembered.</summary>
+    public TextureHandle? PlayArt => _vfxPlayArt;
+
+    /// <summary>The effect layer as last built, destroyed or not.</summary>
+    internal DuelVfx? BuiltVfx => _vfx;
 }

@@ -2,59 +2,68 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
+using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// The counters around the seats: life, decks, energy with its meter and next-turn preview, graveyards, the opponent's
-// hidden hand, and the panels and labels the table makes on first use.
-public sealed partial class PlaymatView
+/// <summary>The counters around the seats: life, decks, energy with its meter and next-turn preview, the hidden hand and the combat log.</summary>
+public sealed class TableHud
 {
-    /// <summary>The most entries the shared affinity-tip cache keeps.</summary>
-    public const int AffinityTipCacheMax = 64;
-
     public const string ZubraneNextName = "ZubraneNextPreview";
+
+    readonly PlaymatView table;
+
+    public MatchZubraneMeter? zubraneMeter;
+
+    TextGraphic? _zubraneNextLabel;
+
+    public MatchOppHandHud? oppHandHud;
+
+    public MatchCombatLogPanel? combatLogPanel;
+
+    public TableHud(PlaymatView table) => this.table = table;
 
     /// <summary>Every counter from the table's numbers and the engine state, in order, then the hidden hand and the marks of the hand.</summary>
     public void RefreshHud()
     {
-        if (playerPvLabel != null) playerPvLabel.Text = Pv(PlayerPv());
+        if (table.playerPvLabel != null) table.playerPvLabel.Text = TableSync.Pv(PlayerPv());
         EnsureDeckCountLabels();
-        if (playerDeckLabel != null) playerDeckLabel.Text = DeckText(_deckRemaining);
+        if (table.playerDeckLabel != null) table.playerDeckLabel.Text = DeckText(table.DeckRemaining);
         ShowZubrane(false);
-        if (opponentPvLabel != null) opponentPvLabel.Text = Pv(OppPv());
-        if (opponentDeckLabel != null) opponentDeckLabel.Text = DeckText(_oppDeckRemaining);
-        var state = _engine?.State;
-        if (playerGyLabel != null) playerGyLabel.Text = GyText(state?.You?.Graveyard?.Count ?? 0);
-        if (opponentGyLabel != null) opponentGyLabel.Text = GyText(state?.Opponent?.Graveyard?.Count ?? 0);
+        if (table.opponentPvLabel != null) table.opponentPvLabel.Text = TableSync.Pv(OppPv());
+        if (table.opponentDeckLabel != null) table.opponentDeckLabel.Text = DeckText(table.OppDeckRemaining);
+        var state = table.Engine?.State;
+        if (table.Graveyard.playerGyLabel != null) table.Graveyard.playerGyLabel.Text = GyText(state?.You?.Graveyard?.Count ?? 0);
+        if (table.Graveyard.opponentGyLabel != null) table.Graveyard.opponentGyLabel.Text = GyText(state?.Opponent?.Graveyard?.Count ?? 0);
         RefreshOppHandHud();
-        RefreshCombatLog();
-        RefreshHandAffordability();
+        table.Combat.RefreshCombatLog();
+        table.HandZone.RefreshHandAffordability();
     }
 
     /// <summary>Sets the player's energy (held to 0 … 18) on its counter, gauge and meter, then the preview and the hand's marks.</summary>
     public void SetZubrane(int next, bool animate)
     {
-        var old = _zubrane;
-        _zubrane = Math.Clamp(next, 0, MatchConstants.MaxZubrane);
-        ShowZubrane(animate && old != _zubrane);
-        RefreshHandAffordability();
+        var old = table.Zubrane;
+        table.Zubrane = Math.Clamp(next, 0, MatchConstants.MaxZubrane);
+        ShowZubrane(animate && old != table.Zubrane);
+        table.HandZone.RefreshHandAffordability();
     }
 
     // The energy on its counter (gold under a tax or an amplification), gauge and meter, then next turn's preview.
     void ShowZubrane(bool animate)
     {
-        var you = _engine?.State?.You;
+        var you = table.Engine?.State?.You;
         var tax = Math.Max(0, you?.OverloadTax ?? 0);
         var amp = Math.Max(0, you?.SpellDamageAmp ?? 0);
-        if (playerZubraneLabel != null)
+        if (table.playerZubraneLabel != null)
         {
-            playerZubraneLabel.Text = FormatZubraneHud(_zubrane, tax, amp);
-            playerZubraneLabel.Color = tax > 0 || amp > 0 ? UiGraphics.Gold : UiGraphics.Fg;
+            table.playerZubraneLabel.Text = FormatZubraneHud(table.Zubrane, tax, amp);
+            table.playerZubraneLabel.Color = tax > 0 || amp > 0 ? UiGraphics.Gold : UiGraphics.Fg;
         }
-        if (playerZubraneFill != null) playerZubraneFill.FillAmount = _zubrane / (float)MatchConstants.MaxZubrane;
-        EnsureZubraneMeter()?.Set(_zubrane, MatchConstants.MaxZubrane, animate, tax);
+        if (table.playerZubraneFill != null) table.playerZubraneFill.FillAmount = table.Zubrane / (float)MatchConstants.MaxZubrane;
+        EnsureZubraneMeter()?.Set(table.Zubrane, MatchConstants.MaxZubrane, animate, tax);
         RefreshZubraneNextPreview();
     }
 
@@ -62,15 +71,15 @@ public sealed partial class PlaymatView
     public static string FormatZubraneHud(int zubrane, int overloadTax, int spellAmp)
     {
         var text = string.Format(CultureInfo.InvariantCulture, "Zubrane {0}/{1}", zubrane, MatchConstants.MaxZubrane);
-        if (overloadTax > 0) text += " · OV −" + Num(overloadTax);
-        if (spellAmp >= 1) text += " · SD +" + Num(spellAmp);
+        if (overloadTax > 0) text += " · OV −" + TableUi.Num(overloadTax);
+        if (spellAmp >= 1) text += " · SD +" + TableUi.Num(spellAmp);
         return text;
     }
 
     /// <summary>The energy meter beside the counter, found or built on first use; none without a counter.</summary>
     public MatchZubraneMeter? EnsureZubraneMeter()
     {
-        if (zubraneMeter == null || zubraneMeter.IsDestroyed) zubraneMeter = MatchZubraneMeter.EnsureNearLabel(playerZubraneLabel, playerZubraneFill);
+        if (zubraneMeter == null || zubraneMeter.IsDestroyed) zubraneMeter = MatchZubraneMeter.EnsureNearLabel(table.playerZubraneLabel, table.playerZubraneFill);
         return zubraneMeter;
     }
 
@@ -80,28 +89,28 @@ public sealed partial class PlaymatView
         if (_zubraneNextLabel != null && !_zubraneNextLabel.IsDestroyed) return _zubraneNextLabel;
         var meter = EnsureZubraneMeter();
         GameObject? parent = meter != null ? meter.GameObject
-            : playerZubraneLabel != null ? playerZubraneLabel.GameObject.Parent
-            : GameObject;
+            : table.playerZubraneLabel != null ? table.playerZubraneLabel.GameObject.Parent
+            : table.GameObject;
         if (parent == null) return null;
         if (parent.FindChild(ZubraneNextName)?.GetComponent<TextGraphic>() is { } found) return _zubraneNextLabel = found;
 
-        var label = NewTmp(RectTransform.Of(parent) ?? parent.AddComponent<RectTransform>(), ZubraneNextName, 18f, TextAlignment.TopLeft, UiGraphics.Spirit);
+        var label = TableUi.NewTmp(RectTransform.Of(parent) ?? parent.AddComponent<RectTransform>(), ZubraneNextName, 18f, TextAlignment.TopLeft, UiGraphics.Spirit);
         label.Text = "";
-        MakeBold(label);
+        TableUi.MakeBold(label);
         // two lines under the meter: the longest previews do not fit in one at this size
         label.WordWrap = true;
         var rt = label.RectTransform;
-        if (meter != null) Anchor(rt, 0f, -1.3f, 1.3f, 0f);
-        else if (playerZubraneLabel != null)
+        if (meter != null) TableUi.Anchor(rt, 0f, -1.3f, 1.3f, 0f);
+        else if (table.playerZubraneLabel != null)
         {
-            var near = playerZubraneLabel.RectTransform;
+            var near = table.playerZubraneLabel.RectTransform;
             rt.AnchorMin = near.AnchorMin;
             rt.AnchorMax = near.AnchorMax;
             rt.Pivot = near.Pivot;
             rt.AnchoredPosition = near.AnchoredPosition - new Vector2(0f, 40f);
             rt.SizeDelta = new Vector2(300f, 46f);
         }
-        else Anchor(rt, 0.02f, 0.08f, 0.35f, 0.12f);
+        else TableUi.Anchor(rt, 0.02f, 0.08f, 0.35f, 0.12f);
         return _zubraneNextLabel = label;
     }
 
@@ -111,8 +120,8 @@ public sealed partial class PlaymatView
         var label = EnsureZubraneNextLabel();
         if (label == null) return;
         label.GameObject.SetActive(true);
-        var you = _engine?.State?.You;
-        if (DuelOn)
+        var you = table.Engine?.State?.You;
+        if (table.DuelOn)
         {
             var refill = Math.Max(you?.MaxZubrane ?? 0, MatchConstants.StartingZubrane) + MatchConstants.ZubranePerTurn;
             var capped = Math.Min(refill, MatchConstants.MaxZubrane);
@@ -124,11 +133,11 @@ public sealed partial class PlaymatView
         }
         var tax = Math.Max(0, you?.OverloadTax ?? 0);
         var gain = MatchNative.OverloadNextGain(MatchConstants.ZubranePerTurn, tax);
-        var next = MatchNative.NextZubraneTurn(_zubrane, tax);
-        var cap = !(gain < 1 || _zubrane + gain == next);
+        var next = MatchNative.NextZubraneTurn(table.Zubrane, tax);
+        var cap = !(gain < 1 || table.Zubrane + gain == next);
         var amp = you?.SpellDamageAmp ?? 0;
         var overload = tax >= 1 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T(" · Overload −{0}", " · Overload −{0}"), tax) : "";
-        var spell = amp >= 1 ? " · SD +" + Num(amp) : "";
+        var spell = amp >= 1 ? " · SD +" + TableUi.Num(amp) : "";
         label.Text = HubLocale.T(
             string.Format(CultureInfo.InvariantCulture, "Tour suivant : +{0} Zubrane → {1}", gain, next) + (cap ? " (max)" : "") + overload + spell,
             string.Format(CultureInfo.InvariantCulture, "Next turn: +{0} Zubrane → {1}", gain, next) + (cap ? " (max)" : "") + overload + spell);
@@ -138,71 +147,35 @@ public sealed partial class PlaymatView
     /// <summary>Restyles the two deck counters at 18: the player's bold cyan, the opponent's muted.</summary>
     public void EnsureDeckCountLabels()
     {
-        if (playerDeckLabel != null)
+        if (table.playerDeckLabel != null)
         {
-            playerDeckLabel.FontSize = 18f;
-            MakeBold(playerDeckLabel);
-            playerDeckLabel.Color = UiGraphics.Spirit;
+            table.playerDeckLabel.FontSize = 18f;
+            TableUi.MakeBold(table.playerDeckLabel);
+            table.playerDeckLabel.Color = UiGraphics.Spirit;
         }
-        if (opponentDeckLabel != null)
+        if (table.opponentDeckLabel != null)
         {
-            opponentDeckLabel.FontSize = 18f;
-            opponentDeckLabel.Color = UiGraphics.Muted;
+            table.opponentDeckLabel.FontSize = 18f;
+            table.opponentDeckLabel.Color = UiGraphics.Muted;
         }
-    }
-
-    /// <summary>The aiming arrow on the table's canvas, found or built on first use.</summary>
-    public void EnsureTargetArrow()
-    {
-        if (targetArrow != null && !targetArrow.IsDestroyed) return;
-        targetArrow = MatchTargetArrow.EnsureOnCanvas(TableCanvas()?.RectTransform);
-    }
-
-    /// <summary>"PV" for a strike on the opponent's life, else the affinity's text, kept in a shared cache of at most 64.</summary>
-    public static string FormatAffinityTip(int affinityMilli, bool direct)
-    {
-        if (direct) return HubLocale.T("PV", "PV");
-        lock (_affinityTips)
-        {
-            if (_affinityTips.TryGetValue(affinityMilli, out var cached)) return cached;
-            var text = MatchNative.FormatAffinityMilli(affinityMilli);
-            if (_affinityTips.Count < AffinityTipCacheMax) _affinityTips[affinityMilli] = text;
-            return text;
-        }
-    }
-
-    /// <summary>In combat with an attacker chosen, an occupied enemy seat under the pointer becomes the aimed target.</summary>
-    public void OnOppHoverEnter(int index)
-    {
-        if (_phase != MatchPhase.Combat || _selectedAttacker < 0 || index < 0 || index >= _oppSlots.Count || !_oppSlots[index].HasCard) return;
-        _hoveredTarget = index;
-        RefreshSelectionVisuals();
-        UpdateTargetArrow();
-    }
-
-    /// <summary>The pointer left an enemy seat: it is no longer the aimed one; the arrow is redrawn in every case.</summary>
-    public void OnOppHoverExit(int index)
-    {
-        if (index == _hoveredTarget) _hoveredTarget = -1;
-        UpdateTargetArrow();
     }
 
     /// <summary>The opponent's hidden-hand display, found or built on first use (rebuilt when its root is gone).</summary>
     public MatchOppHandHud? EnsureOppHandHud()
     {
-        var canvas = TableCanvas();
+        var canvas = table.TableCanvas();
         if (oppHandHud == null || oppHandHud.IsDestroyed) oppHandHud = MatchOppHandHud.Ensure(canvas);
         else if (oppHandHud.Root == null || oppHandHud.Root.IsDestroyed) oppHandHud.EnsureBuilt(canvas);
         return oppHandHud;
     }
 
     /// <summary>Shows how many cards the opponent holds.</summary>
-    public void RefreshOppHandHud() => EnsureOppHandHud()?.SetCount(_oppHand.Count);
+    public void RefreshOppHandHud() => EnsureOppHandHud()?.SetCount(table.OppHandCards.Count);
 
     /// <summary>The combat log panel, found or built on first use (rebuilt when its root is gone).</summary>
     public MatchCombatLogPanel? EnsureCombatLogPanel()
     {
-        var canvas = TableCanvas();
+        var canvas = table.TableCanvas();
         if (combatLogPanel == null || combatLogPanel.IsDestroyed) combatLogPanel = MatchCombatLogPanel.Ensure(canvas);
         else if (combatLogPanel.Root == null || combatLogPanel.Root.IsDestroyed) combatLogPanel.EnsureBuilt(canvas);
         return combatLogPanel;
@@ -215,32 +188,22 @@ public sealed partial class PlaymatView
         var durability = GameStateMutations.LastWeaponDurability;
         if (durability < 0 && !broken) return;
         RectTransform? anchor = null;
-        if (slotHint >= 0 && slotHint < _playerSlots.Count && _playerSlots[slotHint].Root is { } root && !root.IsDestroyed) anchor = RectTransform.Of(root);
-        anchor ??= playerPvLabel != null ? playerPvLabel.RectTransform : null;
+        if (slotHint >= 0 && slotHint < table.Slots.Player.Count && table.Slots.Player[slotHint].Root is { } root && !root.IsDestroyed) anchor = RectTransform.Of(root);
+        anchor ??= table.playerPvLabel != null ? table.playerPvLabel.RectTransform : null;
         if (anchor == null) return;
-        EnsureFeedback().FloatWeapon(anchor, broken ? "WP BREAK" : "WP " + Num(durability));
+        table.EnsureFeedback().FloatWeapon(anchor, broken ? "WP BREAK" : "WP " + TableUi.Num(durability));
     }
 
     /// <summary>The player's life: 1000 for each card of the deck, the hand and the seats.</summary>
-    public int PlayerPv() => MatchConstants.LifePerCard * (_deckRemaining + _hand.Count + CountOccupied(_playerSlots));
+    public int PlayerPv() => MatchConstants.LifePerCard * (table.DeckRemaining + table.HandZone.Cells.Count + TableSeats.CountOccupied(table.Slots.Player));
 
     /// <summary>The opponent's life: 1000 for each card of its deck, hidden hand and seats.</summary>
-    public int OppPv() => MatchConstants.LifePerCard * (_oppDeckRemaining + _oppHand.Count + CountOccupied(_oppSlots));
-
-    /// <summary>How many seats hold a card.</summary>
-    public static int CountOccupied(IReadOnlyList<SlotCell>? slots)
-    {
-        var n = 0;
-        if (slots is null) return 0;
-        foreach (var c in slots)
-            if (c.HasCard) n++;
-        return n;
-    }
-
-    // The canvas above the table, else any canvas of the scene.
-    internal Canvas? TableCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
+    public int OppPv() => MatchConstants.LifePerCard * (table.OppDeckRemaining + table.OppHandCards.Count + TableSeats.CountOccupied(table.Slots.Opp));
 
     static string DeckText(int n) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PIOCHE {0}", "DECK {0}"), n);
 
     static string GyText(int n) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("DÉFAUSSE {0}", "GRAVE {0}"), n);
+
+    /// <summary>The label of the next turn's energy, once built.</summary>
+    public TextGraphic? ZubraneNextLabel => _zubraneNextLabel;
 }

@@ -1,12 +1,14 @@
-using System.Globalization;
+using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Engine;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Match.Vfx;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// A seat's status chips and its role visuals; none of these read the table's own fields.
-public sealed partial class PlaymatView
+/// <summary>A seat's status chips and its role visuals.</summary>
+public static class SeatChips
 {
     /// <summary>The name of a seat's chip row.</summary>
     public const string StatusIconRowName = "StatusIconRow";
@@ -14,14 +16,17 @@ public sealed partial class PlaymatView
     /// <summary>The size of a status chip's letters, and the narrowest a chip is.</summary>
     public const float ChipFontSize = 18f, ChipWidth = 32f;
 
+    /// <summary>The backing of a status chip.</summary>
+    public static readonly Color ChipBacking = new(0.05f, 0.05f, 0.07f, 0.88f);
+
     public static void SyncStunBadge(ref SlotCell c) => SyncBadge(ref c, c.StunBadge, c.Stunned, "ST", UiGraphics.Brelam);
 
     public static void SyncShieldBadge(ref SlotCell c) =>
         SyncBadge(ref c, c.ShieldBadge, c.Shield >= 1, c.Shield > 999 ? "SHk" : "SH", UiGraphics.Spirit);
 
-    public static void SyncPoisonBadge(ref SlotCell c) => SyncBadge(ref c, c.PoisonBadge, c.Poison > 0, "P" + Num(c.Poison), UiGraphics.Gold);
+    public static void SyncPoisonBadge(ref SlotCell c) => SyncBadge(ref c, c.PoisonBadge, c.Poison > 0, "P" + TableUi.Num(c.Poison), UiGraphics.Gold);
 
-    public static void SyncBurnBadge(ref SlotCell c) => SyncBadge(ref c, c.BurnBadge, c.Burn > 0, "B" + Num(c.Burn), UiGraphics.Brelam);
+    public static void SyncBurnBadge(ref SlotCell c) => SyncBadge(ref c, c.BurnBadge, c.Burn > 0, "B" + TableUi.Num(c.Burn), UiGraphics.Brelam);
 
     public static void SyncSilenceBadge(ref SlotCell c) => SyncBadge(ref c, c.SilenceBadge, c.Silenced, "SI", UiGraphics.Muted);
 
@@ -51,12 +56,12 @@ public sealed partial class PlaymatView
     public static void SyncBattlecryBadge(ref SlotCell c) => SyncBadge(ref c, c.BattlecryBadge, c.Battlecry, "BC", UiGraphics.Gold);
 
     public static void SyncInspireBadge(ref SlotCell c) =>
-        SyncBadge(ref c, c.InspireBadge, c.InspireStacks > 0, c.InspireStacks == 1 ? "IN" : "IN" + Num(c.InspireStacks), UiGraphics.Spirit);
+        SyncBadge(ref c, c.InspireBadge, c.InspireStacks > 0, c.InspireStacks == 1 ? "IN" : "IN" + TableUi.Num(c.InspireStacks), UiGraphics.Spirit);
 
     public static void SyncSecretBadge(ref SlotCell c) => SyncBadge(ref c, c.SecretBadge, c.Secret, "??", UiGraphics.Brelam);
 
     public static void SyncWeaponBadge(ref SlotCell c) =>
-        SyncBadge(ref c, c.WeaponBadge, c.WeaponDurability > 0, "WP " + Num(c.WeaponDurability), UiGraphics.Gold);
+        SyncBadge(ref c, c.WeaponBadge, c.WeaponDurability > 0, "WP " + TableUi.Num(c.WeaponDurability), UiGraphics.Gold);
 
     /// <summary>Shows or hides a badge's chip: its parent when that is a backing named "…Badge", else the label itself.</summary>
     public static void SetStatusChipActive(TextGraphic? badge, bool show)
@@ -112,7 +117,7 @@ public sealed partial class PlaymatView
     /// </summary>
     public static void ApplySlotRoleVisuals(ref SlotCell c, bool occupied)
     {
-        var accent = RoleAccent(c.RoleType);
+        var accent = TableSeats.RoleAccent(c.RoleType);
         if (c.Role != null)
         {
             c.Role.Text = MatchLabels.RoleLabel(c.RoleType).ToUpperInvariant();
@@ -134,7 +139,7 @@ public sealed partial class PlaymatView
     }
 
     // The twenty chips brought in line with the cell, in the order the table syncs them.
-    static void SyncAllBadges(ref SlotCell c)
+    internal static void SyncAllBadges(ref SlotCell c)
     {
         SyncStunBadge(ref c);
         SyncShieldBadge(ref c);
@@ -194,5 +199,111 @@ public sealed partial class PlaymatView
         return parent != null && parent.Name.EndsWith("Badge", StringComparison.Ordinal) ? parent : badge.GameObject;
     }
 
-    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Moves a loose badge label under a status row as a chip of its own: sized 16 to 20 by 14 to 15, small centred
+    /// truncated text, a dark backing; nothing for a missing row or badge, or one already in the row.
+    /// </summary>
+    public static void AdoptStatusChip(RectTransform? row, TextGraphic? badge)
+    {
+        if (row == null || badge == null || badge.GameObject.Parent == row.GameObject) return;
+        badge.GameObject.SetParent(row.GameObject);
+        var element = badge.GameObject.GetOrAddComponent<LayoutElement>();
+        SizeChip(element);
+        var rt = badge.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(ChipWidth, 0f);
+        badge.FontSize = ChipFontSize;
+        badge.AutoSize = false;
+        badge.Overflow = TextOverflowMode.Truncate;
+        badge.Alignment = TextAlignment.Center;
+        badge.RaycastTarget = false;
+        if (badge.GameObject.GetComponent<Image>() == null)
+        {
+            var backing = badge.GameObject.AddComponent<Image>();
+            backing.Sprite = UiGraphics.WhiteSprite;
+            backing.Color = ChipBacking;
+            backing.RaycastTarget = false;
+        }
+    }
+
+    // A status chip of the seat's row: a dark backing named for its status holding the coloured label, hidden.
+    internal static TextGraphic MakeStatusChip(RectTransform row, string chipName, Color colour)
+    {
+        var chip = TableUi.NewImage(row, chipName, ChipBacking);
+        chip.RaycastTarget = false;
+        SizeChip(chip.GameObject.AddComponent<LayoutElement>());
+        var label = TableUi.NewTmp(chip, "L", ChipFontSize, TextAlignment.Center, colour);
+        label.Text = "";
+        TableUi.MakeBold(label);
+        label.Overflow = TextOverflowMode.Truncate;
+        TableUi.Anchor(label.RectTransform, 0f, 0f, 1f, 1f);
+        chip.GameObject.SetActive(false);
+        return label;
+    }
+
+    // The seat's chip row, across the top of the art.
+    internal static RectTransform NewStatusRow(RectTransform root)
+    {
+        var row = TableUi.GameUiRect(root, StatusIconRowName);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 2f;
+        layout.Padding = new RectOffset(1, 1, 1, 1);
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        layout.ChildControlWidth = layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = true;
+        TableUi.Anchor(row, 0.06f, 0.64f, 0.94f, 0.80f);
+        return row;
+    }
+
+    static void SizeChip(LayoutElement element)
+    {
+        element.MinWidth = ChipWidth;
+        element.PreferredWidth = ChipWidth;
+        element.FlexibleWidth = 0f;
+        element.MinHeight = 20f;
+        element.PreferredHeight = 24f;
+    }
+
+    /// <summary>The statuses of a seat as the inspection lists them.</summary>
+    public static InspectStatusSnapshot SnapshotStatuses(SlotCell c) => new()
+    {
+        Stunned = c.Stunned,
+        Poison = c.Poison,
+        Burn = c.Burn,
+        Silenced = c.Silenced,
+        Frozen = c.Frozen,
+        Taunt = c.Taunt,
+        Stealth = c.Stealth,
+        Shield = c.Shield,
+        Barrier = c.Barrier,
+        Counter = c.Counter,
+        Lifesteal = c.Lifesteal,
+        Reflect = c.Reflect,
+        Haste = c.Haste,
+        Ward = c.Ward,
+        Deathrattle = c.Deathrattle,
+        Battlecry = c.Battlecry,
+        Inspire = c.InspireStacks > 0,
+        Secret = c.Secret,
+        WeaponDurability = c.WeaponDurability,
+    };
+
+    // Every status of a seat back to none; the ability flag and the numbers are the caller's.
+    internal static void ClearStatuses(ref SlotCell c)
+    {
+        c.Stunned = c.Silenced = c.Taunt = c.Stealth = c.Frozen = c.Charged = false;
+        c.Counter = c.Lifesteal = c.Reflect = c.Haste = c.Ward = c.Deathrattle = c.Battlecry = c.Secret = false;
+        c.Shield = c.Poison = c.Burn = c.Barrier = 0;
+        c.WeaponBonus = c.WeaponDurability = c.InspireStacks = 0;
+    }
+
+    internal static void Hide(TextGraphic? t)
+    {
+        if (t == null) return;
+        t.Text = "";
+        t.GameObject.SetActive(false);
+    }
 }

@@ -1,25 +1,42 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// The two graveyard piles beside the seats and what they hold.
-public sealed partial class PlaymatView
+/// <summary>The two graveyard piles beside the seats and what they hold.</summary>
+public sealed class TableGraveyard
 {
     public const string PlayerGyName = "PlayerGy";
+
     public const string OppGyName = "OppGy";
+
     public static readonly Vector2 GyPileSize = new(88f, 28f);
+
     public static readonly Color GyPileColor = new(0.08f, 0.08f, 0.12f, 0.92f);
+
+    readonly PlaymatView table;
+
+    public TextGraphic? playerGyLabel;
+
+    public TextGraphic? opponentGyLabel;
+
+    public Button? playerGyButton;
+
+    public Button? opponentGyButton;
+
+    Action<bool>? _onGyOpen;
+
+    public TableGraveyard(PlaymatView table) => this.table = table;
 
     /// <summary>The engine's graveyard of one side; empty without an engine, state, player or list.</summary>
     public IReadOnlyList<GameCardInstance> GetGraveyard(bool opponent)
     {
-        EnsureEngine();
-        var state = _engine?.State;
+        table.EnsureEngine();
+        var state = table.Engine?.State;
         var side = opponent ? state?.Opponent : state?.You;
         return side?.Graveyard ?? (IReadOnlyList<GameCardInstance>)[];
     }
@@ -27,7 +44,7 @@ public sealed partial class PlaymatView
     /// <summary>Makes the player's ("PlayerGy", bottom left) and the opponent's ("OppGy", top left) piles when missing, then the counters.</summary>
     public void EnsureGyPiles()
     {
-        var canvas = GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
+        var canvas = table.GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? EngineObject.FindObjectOfType<Canvas>();
         if (canvas == null) return;
         if (playerGyButton == null || playerGyButton.IsDestroyed || playerGyLabel == null || playerGyLabel.IsDestroyed)
         {
@@ -39,7 +56,7 @@ public sealed partial class PlaymatView
             MakeGyPile(canvas.RectTransform, OppGyName, new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, opponent: true);
             (opponentGyButton, opponentGyLabel) = (btn, label);
         }
-        RefreshHud();
+        table.Hud.RefreshHud();
     }
 
     /// <summary>
@@ -52,12 +69,15 @@ public sealed partial class PlaymatView
         var image = UiGraphics.EnsureImage(rt.GameObject, GyPileColor, rounded: true);
         btn = rt.GameObject.AddComponent<Button>();
         btn.TargetGraphic = image;
-        label = NewTmp(rt, "L", 12f, TextAlignment.Center, UiGraphics.Muted);
+        label = TableUi.NewTmp(rt, "L", 12f, TextAlignment.Center, UiGraphics.Muted);
         label.Text = HubLocale.T("DÉFAUSSE 0", "GRAVE 0");
         GameUi.Stretch(label.RectTransform);
         btn.OnClick.AddListener(() =>
         {
-            if (!InputLocked || _spectatorLock) _onGyOpen?.Invoke(opponent);
+            if (!table.InputLocked || table.SpectatorLock) _onGyOpen?.Invoke(opponent);
         });
     }
+
+    /// <summary>Stores the handler a graveyard pile press calls (true for the opponent's pile), replacing any earlier one.</summary>
+    public void SetGraveyardOpenHandler(Action<bool>? onOpen) => _onGyOpen = onOpen;
 }

@@ -6,17 +6,24 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 
-// The opening of a duel: the opponent's first board under the legacy rules, and keeping or redrawing the opening hand.
-public sealed partial class PlaymatView
+/// <summary>The opening of a duel: the opponent's first board under the legacy rules, and keeping or redrawing the opening hand.</summary>
+public sealed class TableOpening
 {
     /// <summary>Most cards a mulligan's keep mask can name.</summary>
     public const int MulliganMaskCards = 31;
 
     // the catalogue's cards the computer opens with without a live roster: two seated, five in hand, stronger from wave 2 and 4
     static readonly string[] OpeningSeats = ["ferrow", "ibbra"];
+
     static readonly string[] OpeningWave1 = ["tumbel", "gorrum", "tavoch", "pim", "quessel"];
+
     static readonly string[] OpeningWave2 = ["tumbel", "gorrum", "tavoch", "quessel", "dosmi"];
+
     static readonly string[] OpeningWave4 = ["quessel", "dosmi", "duskoran", "raskov", "morvecht"];
+
+    readonly PlaymatView table;
+
+    public TableOpening(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// The opponent's opening under the legacy rules: two units and a hidden hand of five, from the computer's live
@@ -24,12 +31,12 @@ public sealed partial class PlaymatView
     /// </summary>
     public void SpawnOpponentOpening()
     {
-        for (var i = 0; i < _oppSlots.Count; i++) ClearSlot(i, false);
+        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
         var arena = MatchSession.IsArena;
         var w = arena ? Math.Max(1, MatchSession.ArenaWave) : 1;
         var m = 1f + 0.15f * (w - 1);
 
-        _oppHand.Clear();
+        table.OppHandCards.Clear();
         if (LiveDeckBridge.AiRoster.Count > 0 && LiveDeckBridge.IsLive(MatchSession.SelectedDeckId))
         {
             var roster = LiveDeckBridge.AiRoster;
@@ -42,31 +49,31 @@ public sealed partial class PlaymatView
             for (var seat = 0; seat < 2 && seat < byCost.Count; seat++)
             {
                 var card = byCost[seat];
-                PlaceOnSlot(seat, arena ? ScaleCard(card, m) : card, false);
+                table.Slots.PlaceOnSlot(seat, arena ? TableCards.ScaleCard(card, m) : card, false);
                 rotated.Remove(card);
                 placed++;
             }
             foreach (var card in rotated)
             {
-                if (_oppHand.Count >= MatchConstants.StartingHand) break;
-                _oppHand.Add(arena ? ScaleCard(card, m) : card);
+                if (table.OppHandCards.Count >= MatchConstants.StartingHand) break;
+                table.OppHandCards.Add(arena ? TableCards.ScaleCard(card, m) : card);
             }
-            _oppDeckRemaining = Math.Max(0, n + 2 * (w - 1) - placed - _oppHand.Count);
+            table.OppDeckRemaining = Math.Max(0, n + 2 * (w - 1) - placed - table.OppHandCards.Count);
             return;
         }
 
         for (var seat = 0; seat < OpeningSeats.Length; seat++)
         {
-            var card = FindSeed(OpeningSeats[seat]);
-            if (!string.IsNullOrEmpty(card.Id)) PlaceOnSlot(seat, arena ? ScaleCard(card, m) : card, false);
+            var card = TableCards.FindSeed(OpeningSeats[seat]);
+            if (!string.IsNullOrEmpty(card.Id)) table.Slots.PlaceOnSlot(seat, arena ? TableCards.ScaleCard(card, m) : card, false);
         }
         foreach (var id in w == 1 ? OpeningWave1 : w <= 3 ? OpeningWave2 : OpeningWave4)
         {
-            var card = FindSeed(id);
+            var card = TableCards.FindSeed(id);
             if (string.IsNullOrEmpty(card.Id)) continue;
-            _oppHand.Add(arena ? ScaleCard(card, m) : card);
+            table.OppHandCards.Add(arena ? TableCards.ScaleCard(card, m) : card);
         }
-        _oppDeckRemaining = Math.Max(0, 10 + 2 * (w - 1) - _oppHand.Count);
+        table.OppDeckRemaining = Math.Max(0, 10 + 2 * (w - 1) - table.OppHandCards.Count);
     }
 
     /// <summary>
@@ -75,8 +82,8 @@ public sealed partial class PlaymatView
     /// </summary>
     public bool DuelMulligan(IReadOnlyList<bool>? keepFlags, bool keepAll)
     {
-        if (!DuelOn) return false;
-        var you = _engine!.State!.You;
+        if (!table.DuelOn) return false;
+        var you = table.Engine!.State!.You;
         if (you is null || you.MulliganUsed) return false;
         var n = you.Hand?.Count ?? 0;
         var mask = 0;
@@ -87,14 +94,14 @@ public sealed partial class PlaymatView
             mask |= 1 << i;
             kept++;
         }
-        if (!_engine.Commit(MatchAction.Mulligan(you.PlayerId, mask), out _, out _)) return false;
-        _selectedHand = -1;
-        RefreshHud();
-        RefreshSelectionVisuals();
-        SetStatus(kept == n
+        if (!table.Engine.Commit(MatchAction.Mulligan(you.PlayerId, mask), out _, out _)) return false;
+        table.Selection.SelectedHand = -1;
+        table.Hud.RefreshHud();
+        table.Selection.RefreshSelectionVisuals();
+        table.SetStatus(kept == n
             ? HubLocale.T("Main conservée.", "Hand kept.")
             : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Échange — gardé {0}, échangé {1}.", "Mulligan — kept {0}, redrawn {1}."), kept, n - kept));
-        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "keep {0} · redraw {1} · deck {2}", kept, n - kept, _deckRemaining));
+        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "keep {0} · redraw {1} · deck {2}", kept, n - kept, table.DeckRemaining));
         return true;
     }
 
@@ -107,31 +114,31 @@ public sealed partial class PlaymatView
     /// </summary>
     public void PerformMulliganKeep(IReadOnlyList<bool>? keepFlags)
     {
-        if (DuelOn)
+        if (table.DuelOn)
         {
             DuelMulligan(keepFlags, false);
             return;
         }
-        if (_hand.Count == 0)
+        if (table.HandZone.Cells.Count == 0)
         {
-            PerformMulligan();
+            table.SetUps.PerformMulligan();
             return;
         }
         var kept = new List<CollectionCard>();
         var returned = 0;
-        for (var i = 0; i < _hand.Count; i++)
+        for (var i = 0; i < table.HandZone.Cells.Count; i++)
         {
-            if (keepFlags is not null && i < keepFlags.Count && keepFlags[i]) kept.Add(_hand[i].Card);
+            if (keepFlags is not null && i < keepFlags.Count && keepFlags[i]) kept.Add(table.HandZone.Cells[i].Card);
             else returned++;
         }
         if (returned == 0)
         {
-            SetStatus(HubLocale.T("Mulligan — toutes gardées.", "Mulligan — all kept."));
+            table.SetStatus(HubLocale.T("Mulligan — toutes gardées.", "Mulligan — all kept."));
             MatchActionLog.Add("MULLIGAN", "keep-all");
             return;
         }
 
-        var pool = DeckList(MatchSession.ResolveDeck());
+        var pool = TableCards.DeckList(MatchSession.ResolveDeck());
         if (pool.Count == 0) pool.AddRange(CollectionCatalog.Seed.Take(30));
         foreach (var card in kept)
         {
@@ -147,15 +154,15 @@ public sealed partial class PlaymatView
         }
         var redrawn = pool.Take(returned).ToList();
 
-        ClearHand();
-        foreach (var card in kept) AddHandCard(card);
-        foreach (var card in redrawn) AddHandCard(card);
-        _selectedHand = -1;
-        _deckRemaining = Math.Max(0, pool.Count - redrawn.Count);
-        RefreshHud();
-        RefreshSelectionVisuals();
-        PushBoardToEngine();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Mulligan — gardé {0}, échangé {1}.", "Mulligan — kept {0}, redrawn {1}."), kept.Count, redrawn.Count));
-        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "keep {0} · redraw {1} · deck {2}", kept.Count, redrawn.Count, _deckRemaining));
+        table.HandZone.ClearHand();
+        foreach (var card in kept) table.HandZone.AddHandCard(card);
+        foreach (var card in redrawn) table.HandZone.AddHandCard(card);
+        table.Selection.SelectedHand = -1;
+        table.DeckRemaining = Math.Max(0, pool.Count - redrawn.Count);
+        table.Hud.RefreshHud();
+        table.Selection.RefreshSelectionVisuals();
+        table.Deal.PushBoardToEngine();
+        table.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Mulligan — gardé {0}, échangé {1}.", "Mulligan — kept {0}, redrawn {1}."), kept.Count, redrawn.Count));
+        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "keep {0} · redraw {1} · deck {2}", kept.Count, redrawn.Count, table.DeckRemaining));
     }
 }

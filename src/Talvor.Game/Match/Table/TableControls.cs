@@ -1,18 +1,39 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// The evolve, activate and hero-power buttons beside the table: when each shows, when it can be pressed, its caption.
-public sealed partial class PlaymatView
+/// <summary>The evolve, activate and hero-power buttons beside the table: when each shows, when it can be pressed, its caption.</summary>
+public sealed class TableControls
 {
     public const string ActivateButtonName = "ActivateAbility";
+
     public const string HeroPowerButtonName = "HeroPower";
+
+    readonly PlaymatView table;
+
+    public Button? evolvePrimaryButton;
+
+    public Button? evolveSecondaryButton;
+
+    public TextGraphic? evolvePrimaryLabel;
+
+    public TextGraphic? evolveSecondaryLabel;
+
+    public Button? activateButton;
+
+    public Button? heroPowerButton;
+
+    public TextGraphic? heroPowerLabel;
+
+    public TextGraphic? activateLabel;
+
+    public TableControls(PlaymatView table) => this.table = table;
 
     /// <summary>Takes the two evolve buttons, their captions and the feedback, then wires and shows them for the selection.</summary>
     public void BindEvolveUi(Button? primary, Button? secondary, TextGraphic? primaryLabel, TextGraphic? secondaryLabel, MatchFeedback? fb)
@@ -21,7 +42,7 @@ public sealed partial class PlaymatView
         evolveSecondaryButton = secondary;
         evolvePrimaryLabel = primaryLabel;
         evolveSecondaryLabel = secondaryLabel;
-        feedback = fb;
+        table.feedback = fb;
         WireEvolveButtons();
         EnsureActivateButton();
         RefreshEvolveUi();
@@ -35,34 +56,34 @@ public sealed partial class PlaymatView
         {
             if (button == null) continue;
             button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => TryEvolveSelected(primary));
+            button.OnClick.AddListener(() => table.Phases.TryEvolveSelected(primary));
         }
     }
 
     /// <summary>The evolve button for the selected unit in the main phase: its next stage and cost, pressable when affordable.</summary>
     public void RefreshEvolveUi()
     {
-        var evolvable = _phase == MatchPhase.Main && _selectedEvolve >= 0 && _selectedEvolve < _playerSlots.Count
-            && _playerSlots[_selectedEvolve].HasCard && !_matchOver;
+        var evolvable = table.Phase == MatchPhase.Main && table.Selection.SelectedEvolve >= 0 && table.Selection.SelectedEvolve < table.Slots.Player.Count
+            && table.Slots.Player[table.Selection.SelectedEvolve].HasCard && !table.MatchOver;
         EvolutionStage? target = null;
         var pressable = false;
         string? caption = null;
-        if (DuelOn)
+        if (table.DuelOn)
         {
-            if (evolvable) target = DuelNextStage(_selectedEvolve);
+            if (evolvable) target = DuelNextStage(table.Selection.SelectedEvolve);
             if (target is { } t)
             {
-                pressable = _zubrane >= DuelRules.EvolveCost(t);
+                pressable = table.Zubrane >= DuelRules.EvolveCost(t);
                 caption = string.Format(CultureInfo.InvariantCulture, "{0} · {1} ZUBRANE", DuelRules.StageLabel(t).ToUpperInvariant(), DuelRules.EvolveCost(t));
             }
         }
         else
         {
-            var c = evolvable ? _playerSlots[_selectedEvolve] : default;
+            var c = evolvable ? table.Slots.Player[table.Selection.SelectedEvolve] : default;
             if (evolvable) target = MatchEvolve.NextSuggested(c.Stage, c.Occupant.Faction);
             if (target is { } t)
             {
-                pressable = MatchEvolve.CanEvolve(c.Stage, t, c.Occupant.Faction, _zubrane);
+                pressable = MatchEvolve.CanEvolve(c.Stage, t, c.Occupant.Faction, table.Zubrane);
                 caption = string.Format(CultureInfo.InvariantCulture, "EVOLVE · {0}R", MatchEvolve.Cost(c.Stage));
             }
             RefreshHeroPowerUi();
@@ -80,7 +101,7 @@ public sealed partial class PlaymatView
     /// <summary>The engine's next stage for the unit on a seat, none without the duel rules or a unit.</summary>
     public EvolutionStage? DuelNextStage(int slot)
     {
-        if (!DuelOn || slot < 0 || _engine!.State!.You?.Field is not { } field || slot >= field.Length) return null;
+        if (!table.DuelOn || slot < 0 || table.Engine!.State!.You?.Field is not { } field || slot >= field.Length) return null;
         return field[slot] is { IsEmpty: false, Occupant: { } unit } ? DuelRules.NextStage(unit.Stage, unit.Faction) : null;
     }
 
@@ -89,7 +110,7 @@ public sealed partial class PlaymatView
     {
         if (activateButton != null && !activateButton.IsDestroyed) return;
         (activateButton, activateLabel) = MakeControl(ActivateButtonName, UiGraphics.Spirit with { A = 0.9f }, 40f, new Vector2(0.5f, 0.22f),
-            new Vector2(160f, 36f), 13f, activateLabel, () => TryActivateSelected());
+            new Vector2(160f, 36f), 13f, activateLabel, () => table.Abilities.TryActivateSelected());
     }
 
     /// <summary>The activate button under the legacy rules: offered for a selected unit in the main phase with its ability's word and cost.</summary>
@@ -103,12 +124,12 @@ public sealed partial class PlaymatView
             activateButton.GameObject.SetActive(false);
             return;
         }
-        var offered = _phase == MatchPhase.Main && _selectedEvolve >= 0 && _selectedEvolve < _playerSlots.Count
-            && _playerSlots[_selectedEvolve].HasCard && !_matchOver;
+        var offered = table.Phase == MatchPhase.Main && table.Selection.SelectedEvolve >= 0 && table.Selection.SelectedEvolve < table.Slots.Player.Count
+            && table.Slots.Player[table.Selection.SelectedEvolve].HasCard && !table.MatchOver;
         var kind = AbilityKind.BuffAtk;
-        if (offered) PreferAbilityKind(ref kind);
-        if (kind == AbilityKind.Draw1 && _deckRemaining == 0) kind = AbilityKind.BuffAtk;
-        var pressable = offered && !_playerSlots[_selectedEvolve].AbilityUsed && MatchNative.CanPlay(_zubrane, 1);
+        if (offered) table.Abilities.PreferAbilityKind(ref kind);
+        if (kind == AbilityKind.Draw1 && table.DeckRemaining == 0) kind = AbilityKind.BuffAtk;
+        var pressable = offered && !table.Slots.Player[table.Selection.SelectedEvolve].AbilityUsed && MatchNative.CanPlay(table.Zubrane, 1);
         activateButton.GameObject.SetActive(offered);
         activateButton.Interactable = offered && pressable;
         if (offered && activateLabel != null)
@@ -128,10 +149,10 @@ public sealed partial class PlaymatView
     {
         EnsureHeroPowerButton();
         if (heroPowerButton == null) return;
-        var offered = _phase == MatchPhase.Main && !_matchOver && !MatchRules.IsDuel;
-        var available = _engine?.State?.You is not { HeroPowerUsedThisTurn: true };
+        var offered = table.Phase == MatchPhase.Main && !table.MatchOver && !MatchRules.IsDuel;
+        var available = table.Engine?.State?.You is not { HeroPowerUsedThisTurn: true };
         heroPowerButton.GameObject.SetActive(offered);
-        heroPowerButton.Interactable = offered && available && MatchNative.CanPlay(_zubrane, 2);
+        heroPowerButton.Interactable = offered && available && MatchNative.CanPlay(table.Zubrane, 2);
         if (offered && heroPowerLabel != null)
             heroPowerLabel.Text = available
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("POUVOIR · {0} ZUBRANE", "POWER · {0} ZUBRANE"), MatchNative.PlayCost(2))
@@ -141,18 +162,18 @@ public sealed partial class PlaymatView
     /// <summary>Uses the hero power through the engine and says what it did.</summary>
     public void TryHeroPower()
     {
-        if (_inputLocked || _matchOver || _spectatorLock || _phase != MatchPhase.Main) return;
-        EnsureEngine();
-        if (_engine == null) return;
-        if (!_engine.CommitHeroPower(out var error))
+        if (table.InputLock || table.MatchOver || table.SpectatorLock || table.Phase != MatchPhase.Main) return;
+        table.EnsureEngine();
+        if (table.Engine == null) return;
+        if (!table.Engine.CommitHeroPower(out var error))
         {
-            SetStatus(HubLocale.T("POUVOIR · ", "POWER · ") + error);
+            table.SetStatus(HubLocale.T("POUVOIR · ", "POWER · ") + error);
             return;
         }
-        ApplyFromGameState(_engine.State);
+        table.Sync.ApplyFromGameState(table.Engine.State);
         FloatHeroPowerIfNeeded();
         var amount = GameStateMutations.LastHeroPowerAmount.ToString(CultureInfo.InvariantCulture);
-        SetStatus(GameStateMutations.LastHeroPowerKind switch
+        table.SetStatus(GameStateMutations.LastHeroPowerKind switch
         {
             0 => "HERO POWER · ping −" + amount,
             1 => "HERO POWER · heal +" + amount,
@@ -167,10 +188,10 @@ public sealed partial class PlaymatView
     {
         var kind = GameStateMutations.LastHeroPowerKind;
         if (kind < 0) return;
-        var anchor = playerPvLabel != null ? playerPvLabel.RectTransform
-            : _playerSlots.Count > 0 && _playerSlots[0].Root is { } root ? RectTransform.Of(root) : null;
+        var anchor = table.playerPvLabel != null ? table.playerPvLabel.RectTransform
+            : table.Slots.Player.Count > 0 && table.Slots.Player[0].Root is { } root ? RectTransform.Of(root) : null;
         if (anchor == null) return;
-        FloatHeroPower(anchor, kind switch { 0 => "HERO PING", 1 => "HERO HEAL", 2 => "HERO DRAW", _ => "HERO!" });
+        table.Cues.FloatHeroPower(anchor, kind switch { 0 => "HERO PING", 1 => "HERO HEAL", 2 => "HERO DRAW", _ => "HERO!" });
     }
 
     /// <summary>The caption word of an ability kind; "PIOCHE" / "DRAW" for a draw.</summary>
@@ -186,7 +207,7 @@ public sealed partial class PlaymatView
         TextGraphic? caption, Action action)
     {
         var parent = evolvePrimaryButton != null ? evolvePrimaryButton.GameObject.Parent
-            : TableCanvas()?.GameObject ?? GameObject;
+            : table.TableCanvas()?.GameObject ?? table.GameObject;
         if (parent == null) return (null, caption);
         var go = parent.FindChild(name);
         if (go == null)
@@ -203,10 +224,10 @@ public sealed partial class PlaymatView
             }
             else GameUi.Place(rt, anchor.X, anchor.Y, Vector2.Zero, size, 0.5f, 0.5f);
             rt.GameObject.AddComponent<Button>().TargetGraphic = image;
-            var label = NewTmp(rt, "Label", fontSize, TextAlignment.Center, UiGraphics.Ink);
+            var label = TableUi.NewTmp(rt, "Label", fontSize, TextAlignment.Center, UiGraphics.Ink);
             label.Text = "";
-            MakeBold(label);
-            Anchor(label.RectTransform, 0f, 0f, 1f, 1f);
+            TableUi.MakeBold(label);
+            TableUi.Anchor(label.RectTransform, 0f, 0f, 1f, 1f);
             go = rt.GameObject;
         }
         var button = go.GetComponent<Button>() ?? go.AddComponent<Button>();

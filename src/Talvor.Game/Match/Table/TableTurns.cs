@@ -1,37 +1,41 @@
 using System.Globalization;
+using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// Whole turns played by the engine for the computer (and for the player in autoplay), the draw of a turn, the first
-// player, and the engine's end of the duel with its text.
-public sealed partial class PlaymatView
+/// <summary>Whole turns played by the engine, the draw of a turn, the first player, and the engine's end of the duel.</summary>
+public sealed class TableTurns
 {
     /// <summary>The turn count the turn-limit texts name.</summary>
     public const int TurnLimitRounds = MatchConstants.MaxHalfTurns / 2;
+
+    readonly PlaymatView table;
+
+    public TableTurns(PlaymatView table) => this.table = table;
 
     /// <summary>The computer plays its turn in the engine (the player's turn ended first); the outcome when the duel ended.</summary>
     public MatchOutcome? DuelRunOpponentTurn(out string summary)
     {
         summary = "";
-        _inputLocked = true;
-        var state = _engine?.State;
+        table.InputLock = true;
+        var state = table.Engine?.State;
         string? report = null;
         if (state is { IsOver: false })
         {
             if (state.You is { } you && GameState.SameId(state.ActivePlayerId, you.PlayerId))
-                _engine!.Commit(MatchAction.EndTurn(you.PlayerId), out _, out _);
+                table.Engine!.Commit(MatchAction.EndTurn(you.PlayerId), out _, out _);
             if (!state.IsOver) report = Said(MatchJournalWords.AiTurn(MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed)));
         }
-        ApplyFromGameState(state);
-        _drewThisTurn = true;
+        table.Sync.ApplyFromGameState(state);
+        table.DrewThisTurn = true;
         summary = HubLocale.T("Tour adverse · ", "Enemy turn · ") + (report ?? "—");
         MatchActionLog.AddAi(summary);
-        SetStatus(summary);
-        _inputLocked = false;
-        if (FindObjectOfType<TalvorAudioManager>(includeInactive: true) is { } audio) audio.PlaySfx("ai-turn", 1f);
+        table.SetStatus(summary);
+        table.InputLock = false;
+        if (EngineObject.FindObjectOfType<TalvorAudioManager>(includeInactive: true) is { } audio) audio.PlaySfx("ai-turn", 1f);
         return DuelCheckMatchEnd(null);
     }
 
@@ -39,25 +43,25 @@ public sealed partial class PlaymatView
     public MatchOutcome? DuelRunPlayerAi(out string summary)
     {
         summary = "";
-        var state = _engine?.State;
+        var state = table.Engine?.State;
         if (state is { IsOver: false } && state.You is { } you && GameState.SameId(state.ActivePlayerId, you.PlayerId))
         {
             var r = DuelAi.RunTurn(state, you.PlayerId, DuelAi.Level, null);
             summary = HubLocale.T("Tour IA joueur · ", "Player AI turn · ") + Said(MatchJournalWords.AiTurn(r.Plays, r.Attacks, r.Directs, r.Evolves, r.Replaces));
         }
-        ApplyFromGameState(state);
+        table.Sync.ApplyFromGameState(state);
         MatchActionLog.AddAi(summary);
-        SetStatus(summary);
+        table.SetStatus(summary);
         return DuelCheckMatchEnd(null);
     }
 
-    static string Said((string Fr, string En) words) => HubLocale.T(words.Fr, words.En);
+    internal static string Said((string Fr, string En) words) => HubLocale.T(words.Fr, words.En);
 
     /// <summary>The draw phase began: the table follows the engine and says what was drawn, or why nothing was.</summary>
     public void DuelOnDrawPhase()
     {
-        _drewThisTurn = true;
-        ApplyFromGameState(_engine?.State);
+        table.DrewThisTurn = true;
+        table.Sync.ApplyFromGameState(table.Engine?.State);
         var suffix = "";
         if (!string.IsNullOrEmpty(DuelRules.LastDrawName))
         {
@@ -68,31 +72,31 @@ public sealed partial class PlaymatView
             suffix = string.Format(CultureInfo.InvariantCulture, HubLocale.T(" · main pleine ({0}) : pas de pioche", " · hand full ({0}): no draw"), DuelRules.HandLimit);
         else if (DuelRules.LastDrawSkip == "EMPTY_DECK")
             suffix = HubLocale.T(" · pioche vide", " · deck empty");
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("PIOCHE — Zubrane {0}/{1}{2}", "DRAW — Zubrane {0}/{1}{2}"),
-            _zubrane, MatchConstants.MaxZubrane, suffix));
+        table.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("PIOCHE — Zubrane {0}/{1}{2}", "DRAW — Zubrane {0}/{1}{2}"),
+            table.Zubrane, MatchConstants.MaxZubrane, suffix));
         DuelCheckMatchEnd(null);
     }
 
     /// <summary>A card flies from the deck counter to the newest hand card; nothing without a deck counter.</summary>
     public void PlayDrawFlyAnim(bool captureHold)
     {
-        var from = DeckPileRect();
+        var from = table.Sync.DeckPileRect();
         if (from == null) return;
-        PlayDrawFly(from, LastHandRect(), captureHold);
+        table.Cues.PlayDrawFly(from, table.Sync.LastHandRect(), captureHold);
     }
 
     /// <summary>The engine's end of the duel as an outcome with its text, noted for the scene driver; none while it goes on.</summary>
     public MatchOutcome? DuelCheckMatchEnd(string? reason = null)
     {
-        var state = _engine?.State;
+        var state = table.Engine?.State;
         if (state is not { IsOver: true }) return null;
-        _matchOver = true;
+        table.MatchOver = true;
         var outcome = state.WinnerId is null ? MatchOutcome.Draw
             : GameState.SameId(state.WinnerId, state.You?.PlayerId) ? MatchOutcome.Win : MatchOutcome.Lose;
         var detail = DuelEndText(state, outcome);
-        _pendingOutcome = outcome;
-        _pendingOutcomeDetail = detail;
-        SetStatus(detail);
+        table.Combat.PendingOutcome = outcome;
+        table.Combat.PendingOutcomeDetail = detail;
+        table.SetStatus(detail);
         return outcome;
     }
 
@@ -119,14 +123,14 @@ public sealed partial class PlaymatView
     /// <summary>Tells the engine who plays first (the coin toss's result); nothing without the duel rules.</summary>
     public void DuelSetFirstPlayer(bool youFirst)
     {
-        if (!DuelOn) return;
-        _engine!.Commit(MatchAction.SetFirstPlayer(_engine.State!.You?.PlayerId, youFirst), out _, out _);
+        if (!table.DuelOn) return;
+        table.Engine!.Commit(MatchAction.SetFirstPlayer(table.Engine.State!.You?.PlayerId, youFirst), out _, out _);
     }
 
     /// <summary>The computer moves first in a duel still going on.</summary>
     public bool DuelOpponentOpens =>
-        DuelOn && _engine!.State is { IsOver: false } s && GameState.SameId(s.ActivePlayerId, s.Opponent?.PlayerId);
+        table.DuelOn && table.Engine!.State is { IsOver: false } s && GameState.SameId(s.ActivePlayerId, s.Opponent?.PlayerId);
 
     /// <summary>The round under the duel rules (at least 1), else 1.</summary>
-    public int DuelRound => DuelOn ? Math.Max(1, _engine!.State!.Turn) : 1;
+    public int DuelRound => table.DuelOn ? Math.Max(1, table.Engine!.State!.Turn) : 1;
 }

@@ -7,9 +7,8 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// Activating a unit's ability: the suggested kind, the ability wheel, the commit and its feedback, and the
-// discover picker whose pick adds a card to the hand through the engine.
-public sealed partial class PlaymatView
+/// <summary>Activating a unit's ability: the suggested kind, the ability wheel, the commit and the discover picker.</summary>
+public sealed class TableAbilities
 {
     /// <summary>The kind suggested by seat when the unit needs neither a purge nor a heal.</summary>
     public static readonly AbilityKind[] SeatAbilityKinds =
@@ -17,6 +16,14 @@ public sealed partial class PlaymatView
 
     /// <summary>The cards a discover draws from in place of the catalogue (tests); none uses the catalogue.</summary>
     internal static IReadOnlyList<CollectionCard>? DiscoverCatalogOverride;
+
+    readonly PlaymatView table;
+
+    MatchAbilityWheel? _abilityWheel;
+
+    MatchDiscoverOverlay? _discoverOverlay;
+
+    public TableAbilities(PlaymatView table) => this.table = table;
 
     /// <summary>The discover picker, once built.</summary>
     public MatchDiscoverOverlay? DiscoverOverlay => _discoverOverlay;
@@ -30,24 +37,24 @@ public sealed partial class PlaymatView
     /// </summary>
     public AbilityKind PreferAbilityKind()
     {
-        var field = _engine?.State?.You?.Field;
-        var s = _selectedEvolve;
+        var field = table.Engine?.State?.You?.Field;
+        var s = table.Selection.SelectedEvolve;
         if (field != null && s >= 0 && s < field.Length && field[s] is { } seat)
         {
             if (MatchNative.EncodeStatusFlags(seat) != 0) return AbilityKind.Purge;
             if (seat.Occupant is { MaxHp: >= 1 } unit && unit.Hp < unit.MaxHp) return AbilityKind.Heal;
         }
         if (s >= 0 && s < SeatAbilityKinds.Length) return SeatAbilityKinds[s];
-        return s > 0 && s % 2 == 1 && _deckRemaining > 0 ? AbilityKind.Draw1 : AbilityKind.BuffAtk;
+        return s > 0 && s % 2 == 1 && table.DeckRemaining > 0 ? AbilityKind.Draw1 : AbilityKind.BuffAtk;
     }
 
-    partial void PreferAbilityKind(ref AbilityKind kind) => kind = PreferAbilityKind();
+    internal void PreferAbilityKind(ref AbilityKind kind) => kind = PreferAbilityKind();
 
     /// <summary>The activate button: the wheel for the selected unit in the main phase while the player may act.</summary>
-    public partial void TryActivateSelected()
+    public void TryActivateSelected()
     {
-        if (_inputLocked || _matchOver || _spectatorLock || _phase != MatchPhase.Main) return;
-        if (_selectedEvolve < 0 || _selectedEvolve >= _playerSlots.Count || !_playerSlots[_selectedEvolve].HasCard) return;
+        if (table.InputLock || table.MatchOver || table.SpectatorLock || table.Phase != MatchPhase.Main) return;
+        if (table.Selection.SelectedEvolve < 0 || table.Selection.SelectedEvolve >= table.Slots.Player.Count || !table.Slots.Player[table.Selection.SelectedEvolve].HasCard) return;
         OpenAbilityWheel();
     }
 
@@ -56,16 +63,16 @@ public sealed partial class PlaymatView
     {
         var wheel = EnsureAbilityWheel();
         var kind = PreferAbilityKind();
-        if (kind == AbilityKind.Draw1 && _deckRemaining <= 0) kind = AbilityKind.BuffAtk;
-        wheel.Show(kind, _zubrane);
-        SetStatus(HubLocale.T("ACTIVER · choisir une capacité", "ACTIVATE · pick an ability"));
+        if (kind == AbilityKind.Draw1 && table.DeckRemaining <= 0) kind = AbilityKind.BuffAtk;
+        wheel.Show(kind, table.Zubrane);
+        table.SetStatus(HubLocale.T("ACTIVER · choisir une capacité", "ACTIVATE · pick an ability"));
     }
 
     /// <summary>The wheel on the table's object, made and bound to <see cref="OnAbilityWheelPicked"/> once.</summary>
     public MatchAbilityWheel EnsureAbilityWheel()
     {
         if (_abilityWheel != null && !_abilityWheel.IsDestroyed) return _abilityWheel;
-        _abilityWheel = GameObject.GetOrAddComponent<MatchAbilityWheel>();
+        _abilityWheel = table.GameObject.GetOrAddComponent<MatchAbilityWheel>();
         _abilityWheel.Bind(OnAbilityWheelPicked);
         return _abilityWheel;
     }
@@ -73,9 +80,9 @@ public sealed partial class PlaymatView
     /// <summary>A kind picked on the wheel activates on the selected unit (a buff in place of a draw from an empty deck).</summary>
     public void OnAbilityWheelPicked(AbilityKind kind)
     {
-        if (_selectedEvolve < 0) return;
-        if (kind == AbilityKind.Draw1 && _deckRemaining <= 0) kind = AbilityKind.BuffAtk;
-        TryActivateSlot(_selectedEvolve, kind);
+        if (table.Selection.SelectedEvolve < 0) return;
+        if (kind == AbilityKind.Draw1 && table.DeckRemaining <= 0) kind = AbilityKind.BuffAtk;
+        TryActivateSlot(table.Selection.SelectedEvolve, kind);
     }
 
     /// <summary>
@@ -85,40 +92,40 @@ public sealed partial class PlaymatView
     /// </summary>
     public void TryActivateSlot(int slotIndex, AbilityKind kind)
     {
-        if (_inputLocked || _matchOver || _spectatorLock || slotIndex < 0 || slotIndex >= _playerSlots.Count) return;
-        if (_phase != MatchPhase.Main || !_playerSlots[slotIndex].HasCard) return;
-        EnsureEngine();
-        if (_engine == null)
+        if (table.InputLock || table.MatchOver || table.SpectatorLock || slotIndex < 0 || slotIndex >= table.Slots.Player.Count) return;
+        if (table.Phase != MatchPhase.Main || !table.Slots.Player[slotIndex].HasCard) return;
+        table.EnsureEngine();
+        if (table.Engine == null)
         {
-            SetStatus(HubLocale.T("ACTIVER : l'état du duel manque.", "ACTIVATE needs GameState."));
+            table.SetStatus(HubLocale.T("ACTIVER : l'état du duel manque.", "ACTIVATE needs GameState."));
             return;
         }
-        if (!_engine.CommitActivate(slotIndex, (int)kind, out _)) return;
-        if (HasFeedback) feedback!.PlayAbility();
+        if (!table.Engine.CommitActivate(slotIndex, (int)kind, out _)) return;
+        if (table.Cues.HasFeedback) table.feedback!.PlayAbility();
         TalvorAudioManager.Ensure().PlayAbility();
         MatchActionLog.AddActivate(string.Format(CultureInfo.InvariantCulture, "ACTIVATE · slot {0} · {1} [{2}]", slotIndex, kind, MatchNative.BackendLabel));
-        ApplyFromGameState(_engine.State);
-        var rect = SeatRect(_playerSlots, slotIndex);
+        table.Sync.ApplyFromGameState(table.Engine.State);
+        var rect = TableSeats.SeatRect(table.Slots.Player, slotIndex);
         switch (kind)
         {
             case AbilityKind.Draw1:
-                PlayDrawFlyAnim(false);
+                table.Turns.PlayDrawFlyAnim(false);
                 break;
             case AbilityKind.Heal when GameStateMutations.LastHealAmount >= 1 && rect != null:
-                EnsureFeedback().FloatHeal(rect, GameStateMutations.LastHealAmount);
+                table.EnsureFeedback().FloatHeal(rect, GameStateMutations.LastHealAmount);
                 break;
             case AbilityKind.Purge when rect != null:
-                EnsureFeedback().FloatPurge(rect);
+                table.EnsureFeedback().FloatPurge(rect);
                 break;
             case AbilityKind.Overload:
-                FloatOverloadIfNeeded(slotIndex);
+                table.Markers.FloatOverloadIfNeeded(slotIndex);
                 break;
             case AbilityKind.Discover:
                 OpenDiscoverOverlay();
                 break;
         }
-        RefreshAbilityUi();
-        RefreshEvolveUi();
+        table.Controls.RefreshAbilityUi();
+        table.Controls.RefreshEvolveUi();
     }
 
     /// <summary>Cancels the open discover picker; false when it was not open.</summary>
@@ -133,8 +140,8 @@ public sealed partial class PlaymatView
     public MatchDiscoverOverlay? EnsureDiscoverOverlay()
     {
         if (_discoverOverlay != null && !_discoverOverlay.IsDestroyed) return _discoverOverlay;
-        var canvas = TableCanvas();
-        _discoverOverlay = MatchDiscoverOverlay.EnsureOnCanvas(canvas != null ? RectTransform.Of(canvas.GameObject) : RectTransform.Of(GameObject));
+        var canvas = table.TableCanvas();
+        _discoverOverlay = MatchDiscoverOverlay.EnsureOnCanvas(canvas != null ? RectTransform.Of(canvas.GameObject) : RectTransform.Of(table.GameObject));
         return _discoverOverlay;
     }
 
@@ -150,22 +157,22 @@ public sealed partial class PlaymatView
             MatchNative.DiscoverThreeIndices(GameStateMutations.LastDiscoverSeed, n, out var a, out var b, out var c);
             foreach (var i in new[] { a, b, c }) choices.Add(pool![Math.Clamp(i, 0, n - 1)]);
         }
-        SetStatus(HubLocale.T("DISCOVER · choisis 1 carte", "DISCOVER · pick 1 card"));
+        table.SetStatus(HubLocale.T("DISCOVER · choisis 1 carte", "DISCOVER · pick 1 card"));
         overlay?.Show(choices, OnDiscoverPicked, OnDiscoverCancelled);
     }
 
     /// <summary>The picked card joins the hand through the engine with its faction key ("soul" for the guardians).</summary>
     public void OnDiscoverPicked(CollectionCard card)
     {
-        var state = _engine?.State;
+        var state = table.Engine?.State;
         if (state?.You is not { } you || string.IsNullOrEmpty(card.Id)) return;
         GameStateMutations.AddDiscoverPick(state, you, card.Id, card.Name, card.Cost, card.Attack, card.Defense, card.Hp, DiscoverFactionKey(card.Faction));
-        ApplyFromGameState(state);
-        SetStatus("DISCOVER · +" + card.Name);
-        RefreshCombatLog();
+        table.Sync.ApplyFromGameState(state);
+        table.SetStatus("DISCOVER · +" + card.Name);
+        table.Combat.RefreshCombatLog();
     }
 
-    public void OnDiscoverCancelled() => SetStatus(HubLocale.T("DISCOVER · annulé", "DISCOVER · cancelled"));
+    public void OnDiscoverCancelled() => table.SetStatus(HubLocale.T("DISCOVER · annulé", "DISCOVER · cancelled"));
 
     /// <summary>A faction's key for the engine: its name in lower case, "soul" for the guardians.</summary>
     public static string DiscoverFactionKey(CollectionFaction faction)
@@ -173,4 +180,7 @@ public sealed partial class PlaymatView
         var key = faction.ToString().ToLowerInvariant();
         return key == "pemburand" ? "soul" : key;
     }
+
+    /// <summary>The ability wheel, once built.</summary>
+    public MatchAbilityWheel? AbilityWheel => _abilityWheel;
 }

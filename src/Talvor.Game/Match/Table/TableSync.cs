@@ -2,38 +2,42 @@ using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Decks;
+using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 
-// The table following the engine: counters, then one pass for the seats, one for the hand, one for the hidden hand.
-public sealed partial class PlaymatView
+/// <summary>The table following the engine: counters, then one pass for the seats, one for the hand, one for the hidden hand.</summary>
+public sealed class TableSync
 {
+    readonly PlaymatView table;
+
+    public TableSync(PlaymatView table) => this.table = table;
+
     /// <summary>Copies the state onto the table: phase, energy and decks, both sides' seats, the hand, the hidden hand, names and life; nothing for no state.</summary>
     public void ApplyFromGameState(GameState? state)
     {
         if (state is null) return;
-        _phase = state.Phase;
+        table.Phase = state.Phase;
         if (state.You is { } you)
         {
-            SetZubrane(you.Zubrane, false);
-            _deckRemaining = you.DeckRemaining;
-            SyncSlotsFromState(_playerSlots, you);
+            table.Hud.SetZubrane(you.Zubrane, false);
+            table.DeckRemaining = you.DeckRemaining;
+            SyncSlotsFromState(table.Slots.Player, you);
             SyncHandFromState(you);
         }
         if (state.Opponent is { } opp)
         {
-            _oppZubrane = opp.Zubrane;
-            _oppDeckRemaining = opp.DeckRemaining;
-            SyncSlotsFromState(_oppSlots, opp);
+            table.OppZubrane = opp.Zubrane;
+            table.OppDeckRemaining = opp.DeckRemaining;
+            SyncSlotsFromState(table.Slots.Opp, opp);
             SyncOppHandFromState(opp);
-            if (opponentNameLabel != null) opponentNameLabel.Text = opp.DisplayName ?? "";
+            if (table.opponentNameLabel != null) table.opponentNameLabel.Text = opp.DisplayName ?? "";
         }
-        RefreshHud();
-        if (playerPvLabel != null && state.You is { } y) playerPvLabel.Text = Pv(y.Life);
-        if (opponentPvLabel != null && state.Opponent is { } o) opponentPvLabel.Text = Pv(o.Life);
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Tour {0} · {1}", "Turn {0} · {1}"), state.Turn, MatchLabels.PhaseName(state.Phase)));
+        table.Hud.RefreshHud();
+        if (table.playerPvLabel != null && state.You is { } y) table.playerPvLabel.Text = Pv(y.Life);
+        if (table.opponentPvLabel != null && state.Opponent is { } o) table.opponentPvLabel.Text = Pv(o.Life);
+        table.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Tour {0} · {1}", "Turn {0} · {1}"), state.Turn, MatchLabels.PhaseName(state.Phase)));
     }
 
     /// <summary>
@@ -43,7 +47,7 @@ public sealed partial class PlaymatView
     public void SyncSlotsFromState(List<SlotCell>? slots, PlayerState? player)
     {
         if (slots is null || player?.Field is not { } field || slots.Count == 0) return;
-        var side = ReferenceEquals(slots, _playerSlots);
+        var side = ReferenceEquals(slots, table.Slots.Player);
         var duel = MatchRules.IsDuel;
         for (var i = 0; i < field.Length && i < slots.Count; i++)
         {
@@ -51,17 +55,17 @@ public sealed partial class PlaymatView
             var slot = field[i];
             if (slot is not { IsEmpty: false } || slot.Occupant is not { } unit)
             {
-                if (c.HasCard) ClearSlot(i, side);
+                if (c.HasCard) table.Slots.ClearSlot(i, side);
                 continue;
             }
             if (duel && c.HasCard && !string.Equals(c.Occupant.Id, unit.CardId, StringComparison.Ordinal))
             {
-                ClearSlot(i, side);
+                table.Slots.ClearSlot(i, side);
                 c = slots[i];
             }
             if (!c.HasCard)
             {
-                PlaceOnSlot(i, ToCollectionCard(unit), side);
+                table.Slots.PlaceOnSlot(i, TableCards.ToCollectionCard(unit), side);
                 c = slots[i];
             }
             c.CurrentHp = unit.Hp;
@@ -91,16 +95,16 @@ public sealed partial class PlaymatView
             c.Secret = slot.Secret;
             c.WeaponBonus = slot.WeaponBonus;
             c.WeaponDurability = slot.WeaponDurability;
-            c.Occupant = ToCollectionCard(unit);
+            c.Occupant = TableCards.ToCollectionCard(unit);
             if (c.Name != null) c.Name.Text = c.Occupant.Name ?? "";
-            if (c.Stats != null) c.Stats.Text = StatsText(c.LiveAtk, c.LiveDef, c.CurrentHp);
+            if (c.Stats != null) c.Stats.Text = TableCards.StatsText(c.LiveAtk, c.LiveDef, c.CurrentHp);
             if (c.EvolveBadge != null)
             {
                 var evolved = c.Stage != EvolutionStage.Base;
                 c.EvolveBadge.Text = evolved ? "ZOR" : "";
                 c.EvolveBadge.GameObject.SetActive(evolved);
             }
-            SyncAllBadges(ref c);
+            SeatChips.SyncAllBadges(ref c);
             slots[i] = c;
         }
     }
@@ -109,63 +113,34 @@ public sealed partial class PlaymatView
     public void SyncHandFromState(PlayerState? player)
     {
         if (player?.Hand is not { } hand) return;
-        var differs = MatchRules.IsDuel ? !DuelHandMatches(player) : hand.Count != _hand.Count;
+        var differs = MatchRules.IsDuel ? !DuelHandMatches(player) : hand.Count != table.HandZone.Cells.Count;
         if (!differs) return;
-        ClearHand();
+        table.HandZone.ClearHand();
         foreach (var card in hand)
-            if (card is not null) AddHandCard(ToCollectionCard(card));
+            if (card is not null) table.HandZone.AddHandCard(TableCards.ToCollectionCard(card));
     }
 
     /// <summary>Refills the opponent's hidden hand from the engine's; only its count is shown.</summary>
     public void SyncOppHandFromState(PlayerState? opp)
     {
         if (opp?.Hand is not { } hand) return;
-        _oppHand.Clear();
+        table.OppHandCards.Clear();
         foreach (var card in hand)
-            if (card is not null) _oppHand.Add(ToCollectionCard(card));
+            if (card is not null) table.OppHandCards.Add(TableCards.ToCollectionCard(card));
     }
 
     /// <summary>The hand cells show the engine hand card for card: same count and, by position, same id, health, cost and attack.</summary>
     public bool DuelHandMatches(PlayerState? player)
     {
-        if (player?.Hand is not { } hand || hand.Count != _hand.Count) return false;
+        if (player?.Hand is not { } hand || hand.Count != table.HandZone.Cells.Count) return false;
         for (var i = 0; i < hand.Count; i++)
         {
             var g = hand[i];
-            var card = _hand[i].Card;
+            var card = table.HandZone.Cells[i].Card;
             if (g is null || !string.Equals(card.Id, g.CardId, StringComparison.Ordinal)
                 || card.Hp != g.Hp || card.Cost != g.Cost || card.Attack != g.Atk) return false;
         }
         return true;
-    }
-
-    /// <summary>
-    /// The table's record of an engine card: the catalogue card with the engine's numbers (its cost only under the
-    /// duel rules), the fixed coin card, else what the engine card carries.
-    /// </summary>
-    public static CollectionCard ToCollectionCard(GameCardInstance? g)
-    {
-        if (g is null) return default;
-        var found = DeckStore.FindCard(g.CardId);
-        if (!string.IsNullOrEmpty(found.Id))
-            return found with { Attack = g.Atk, Defense = g.Def, Hp = g.Hp, Cost = MatchRules.IsDuel ? g.Cost : found.Cost };
-        if (GameStateMutations.IsTheCoin(g))
-            return new CollectionCard(GameStateMutations.TheCoinCardId, HubLocale.T("La Pièce", "The Coin"), HubLocale.T("+1 Zubrane", "+1 Zubrane"),
-                CollectionFaction.Pemburand, CollectionRarity.Common, 0, 0, 0, 0, 1, 1, "C",
-                HubLocale.T("Sort · +1R ce tour", "Spell · +1R this turn"));
-        return new CollectionCard { Id = g.CardId!, Name = g.Name!, Cost = g.Cost, Attack = g.Atk, Defense = g.Def, Hp = g.Hp };
-    }
-
-    /// <summary>The engine's faction key of a collection faction: "murgle", "brelam", else "soul".</summary>
-    public static string FactionWire(CollectionFaction f) => GameStateFactory.FactionTag(f);
-
-    /// <summary>The first seat at or after <paramref name="start"/> that holds a card, or -1.</summary>
-    public static int FirstOccupiedFrom(IReadOnlyList<SlotCell>? slots, int start)
-    {
-        if (slots is null) return -1;
-        for (var i = Math.Max(0, start); i < slots.Count; i++)
-            if (slots[i].HasCard) return i;
-        return -1;
     }
 
     /// <summary>
@@ -176,23 +151,23 @@ public sealed partial class PlaymatView
     {
         var seed = CollectionCatalog.Seed;
         if (seed is not { Length: > 0 }) return default;
-        var sum = (long)_deckRemaining + _hand.Count + MatchSession.MatchSeed;
+        var sum = (long)table.DeckRemaining + table.HandZone.Cells.Count + MatchSession.MatchSeed;
         return seed[(int)(Math.Abs(sum) % seed.Length)];
     }
 
     /// <summary>Where a drawn card flies from: the player's deck counter, restyled first; none without it.</summary>
     public RectTransform? DeckPileRect()
     {
-        EnsureDeckCountLabels();
-        return playerDeckLabel != null ? playerDeckLabel.RectTransform : null;
+        table.Hud.EnsureDeckCountLabels();
+        return table.playerDeckLabel != null ? table.playerDeckLabel.RectTransform : null;
     }
 
     /// <summary>Where a drawn card lands: the last hand card, else the hand container.</summary>
     public RectTransform? LastHandRect()
     {
-        if (_hand.Count > 0 && _hand[^1].Root is { } root && !root.IsDestroyed && RectTransform.Of(root) is { } rt) return rt;
-        return handRoot;
+        if (table.HandZone.Cells.Count > 0 && table.HandZone.Cells[^1].Root is { } root && !root.IsDestroyed && RectTransform.Of(root) is { } rt) return rt;
+        return table.HandZone.handRoot;
     }
 
-    static string Pv(int life) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PV {0}", "HP {0}"), life);
+    internal static string Pv(int life) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PV {0}", "HP {0}"), life);
 }

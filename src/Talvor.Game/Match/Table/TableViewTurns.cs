@@ -7,15 +7,18 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
-// Whole turns outside the duel rules: the engine's computer on the pushed board, or the table's own simple turn
-// with its fixed scoring, and the player's side played by the table in autoplay.
-public sealed partial class PlaymatView
+/// <summary>Whole turns outside the duel rules: the engine's computer on the pushed board, or the table's own simple turn.</summary>
+public sealed class TableViewTurns
 {
     /// <summary>Most cards the table's own computer turn plays.</summary>
     public const int ViewTurnMaxPlays = 3;
 
     /// <summary>The score that makes the coin card the computer's play while no seat scores above it.</summary>
     public const int CoinPlayScore = 50;
+
+    readonly PlaymatView table;
+
+    public TableViewTurns(PlaymatView table) => this.table = table;
 
     /// <summary>
     /// The computer's whole turn: through the engine under the duel rules; otherwise the board is pushed into the
@@ -25,28 +28,28 @@ public sealed partial class PlaymatView
     public MatchOutcome? RunOpponentTurnStub(out string summary)
     {
         summary = "";
-        if (_matchOver) return MatchOutcome.Lose;
-        if (DuelOn) return DuelRunOpponentTurn(out summary);
-        _inputLocked = true;
-        EnsureEngine();
-        PushBoardToEngine();
+        if (table.MatchOver) return MatchOutcome.Lose;
+        if (table.DuelOn) return table.Turns.DuelRunOpponentTurn(out summary);
+        table.InputLock = true;
+        table.EnsureEngine();
+        table.Deal.PushBoardToEngine();
         string text;
         var engineTurn = false;
-        if (_engine?.State is { } state)
+        if (table.Engine?.State is { } state)
         {
             var report = MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed);
-            ApplyFromGameState(state);
-            if (state.Opponent is { } opp) _oppZubrane = opp.Zubrane;
-            text = HubLocale.T("Tour adverse · ", "Enemy turn · ") + Said(MatchJournalWords.AiTurn(report));
+            table.Sync.ApplyFromGameState(state);
+            if (state.Opponent is { } opp) table.OppZubrane = opp.Zubrane;
+            text = HubLocale.T("Tour adverse · ", "Enemy turn · ") + TableTurns.Said(MatchJournalWords.AiTurn(report));
             engineTurn = true;
         }
         else text = RunOpponentTurnViewFallback();
         summary = text;
         MatchActionLog.AddAi(text);
-        SetStatus(text);
-        _inputLocked = false;
-        if (engineTurn && FindObjectOfType<TalvorAudioManager>(includeInactive: true) is { } audio) audio.PlaySfx("ai-turn", 1f);
-        return CheckMatchEnd("après tour adverse");
+        table.SetStatus(text);
+        table.InputLock = false;
+        if (engineTurn && EngineObject.FindObjectOfType<TalvorAudioManager>(includeInactive: true) is { } audio) audio.PlaySfx("ai-turn", 1f);
+        return table.Combat.CheckMatchEnd("après tour adverse");
     }
 
     /// <summary>
@@ -57,48 +60,48 @@ public sealed partial class PlaymatView
     public string RunOpponentTurnViewFallback()
     {
         var text = new StringBuilder(HubLocale.T("Tour adverse · ", "Enemy turn · "));
-        _oppZubrane = MatchNative.GainZubraneTurn(_oppZubrane);
+        table.OppZubrane = MatchNative.GainZubraneTurn(table.OppZubrane);
 
         var played = 0;
         while (played < ViewTurnMaxPlays && PickOpponentPlay(out var handIndex, out var seat))
         {
-            var card = _oppHand[handIndex];
-            var energy = MatchNative.SpendZubrane(_oppZubrane, card.Cost);
+            var card = table.OppHandCards[handIndex];
+            var energy = MatchNative.SpendZubrane(table.OppZubrane, card.Cost);
             if (energy < 0) break;
-            _oppZubrane = energy;
-            if (IsTheCoinCard(card))
+            table.OppZubrane = energy;
+            if (TableCards.IsTheCoinCard(card))
             {
-                _oppZubrane = MatchNative.NextZubrane(_oppZubrane, 1, MatchConstants.MaxZubrane);
+                table.OppZubrane = MatchNative.NextZubrane(table.OppZubrane, 1, MatchConstants.MaxZubrane);
                 text.Append(HubLocale.T("pièce +1 Zubrane; ", "coin +1 Zubrane; "));
             }
             else
             {
-                PlaceOnSlot(seat, card, false);
+                table.Slots.PlaceOnSlot(seat, card, false);
                 text.Append(HubLocale.T("pose ", "plays ")).Append(card.Name).Append("; ");
-                if (_oppSlots[seat].Root is { } root) NotifySpectatorFollow(RectTransform.Of(root), "play");
+                if (table.Slots.Opp[seat].Root is { } root) table.Effects.NotifySpectatorFollow(RectTransform.Of(root), "play");
             }
-            _oppHand.RemoveAt(handIndex);
+            table.OppHandCards.RemoveAt(handIndex);
             played++;
         }
         if (played == 0) text.Append(HubLocale.T("pas de pose; ", "no play; "));
 
-        if (OpponentFrontlineEmptyForPlayer() && FirstOccupied(_oppSlots) is var f and >= 0) text.Append(OpponentDirectStrike(f));
+        if (OpponentFrontlineEmptyForPlayer() && TableSeats.FirstOccupied(table.Slots.Opp) is var f and >= 0) text.Append(OpponentDirectStrike(f));
         else
         {
-            var attacker = FirstOccupied(_oppSlots);
+            var attacker = TableSeats.FirstOccupied(table.Slots.Opp);
             var target = attacker >= 0 ? PickProfitablePlayerTarget(attacker) : -1;
             if (attacker >= 0 && target >= 0)
-                text.Append(string.Format(CultureInfo.InvariantCulture, HubLocale.T("attaque : {0} dégâts; ", "attack: {0} damage; "), ResolveAttackInternal(attacker, target, true)));
+                text.Append(string.Format(CultureInfo.InvariantCulture, HubLocale.T("attaque : {0} dégâts; ", "attack: {0} damage; "), table.Combat.ResolveAttackInternal(attacker, target, true)));
             else text.Append(HubLocale.T("pas d'attaque; ", "no attack; "));
         }
-        RefreshHud();
+        table.Hud.RefreshHud();
         return text.Append(HubLocale.T("fin du tour", "end of turn")).ToString();
     }
 
     /// <summary>No player tank seat holds a unit.</summary>
     public bool OpponentFrontlineEmptyForPlayer()
     {
-        foreach (var cell in _playerSlots)
+        foreach (var cell in table.Slots.Player)
             if (cell.RoleType == FieldRole.Tank && cell.HasCard) return false;
         return true;
     }
@@ -109,13 +112,13 @@ public sealed partial class PlaymatView
     /// </summary>
     public int PickProfitablePlayerTarget(int atkSlot)
     {
-        if (atkSlot < 0 || atkSlot >= _oppSlots.Count || !_oppSlots[atkSlot].HasCard) return FirstOccupied(_playerSlots);
-        var u = _oppSlots[atkSlot];
+        if (atkSlot < 0 || atkSlot >= table.Slots.Opp.Count || !table.Slots.Opp[atkSlot].HasCard) return TableSeats.FirstOccupied(table.Slots.Player);
+        var u = table.Slots.Opp[atkSlot];
         var best = -1;
         var bestScore = int.MinValue;
-        for (var j = 0; j < _playerSlots.Count; j++)
+        for (var j = 0; j < table.Slots.Player.Count; j++)
         {
-            var seat = _playerSlots[j];
+            var seat = table.Slots.Player[j];
             if (!seat.HasCard) continue;
             var seed = unchecked((uint)(17 * atkSlot + 101 + 31 * j + MatchSession.MatchSeed));
             var d = MatchNative.ResolveAttack(u.LiveAtk, seat.LiveDef, MatchNative.FactionCode(u.Occupant.Faction),
@@ -138,51 +141,51 @@ public sealed partial class PlaymatView
     public MatchOutcome? RunPlayerAiStub(out string summary)
     {
         summary = "";
-        if (_matchOver) return MatchOutcome.Win;
-        if (DuelOn) return DuelRunPlayerAi(out summary);
+        if (table.MatchOver) return MatchOutcome.Win;
+        if (table.DuelOn) return table.Turns.DuelRunPlayerAi(out summary);
         var text = new StringBuilder(HubLocale.T("Tour IA joueur · ", "Player AI turn · "));
-        _zubrane = MatchNative.GainZubraneTurn(_zubrane);
+        table.Zubrane = MatchNative.GainZubraneTurn(table.Zubrane);
 
         var placed = false;
-        for (var i = 0; i < _hand.Count; i++)
+        for (var i = 0; i < table.HandZone.Cells.Count; i++)
         {
-            var card = _hand[i].Card;
-            if (IsTheCoinCard(card))
+            var card = table.HandZone.Cells[i].Card;
+            if (TableCards.IsTheCoinCard(card))
             {
-                TryPlayTheCoin(i);
+                table.HandZone.TryPlayTheCoin(i);
                 text.Append(HubLocale.T("pièce +1 Zubrane; ", "coin +1 Zubrane; "));
                 placed = true;
                 break;
             }
-            if (!MatchNative.CanPlay(_zubrane, card.Cost)) continue;
-            var seat = FirstEmpty(_playerSlots);
+            if (!MatchNative.CanPlay(table.Zubrane, card.Cost)) continue;
+            var seat = TableSeats.FirstEmpty(table.Slots.Player);
             if (seat < 0)
             {
                 text.Append(HubLocale.T("pas de pose; ", "no play; "));
                 placed = true;
                 break;
             }
-            var energy = MatchNative.SpendZubrane(_zubrane, card.Cost);
+            var energy = MatchNative.SpendZubrane(table.Zubrane, card.Cost);
             if (energy < 0) continue;
-            _zubrane = energy;
-            PlaceOnSlot(seat, card, true);
+            table.Zubrane = energy;
+            table.Slots.PlaceOnSlot(seat, card, true);
             text.Append(HubLocale.T("pose ", "plays ")).Append(card.Name).Append("; ");
-            RemoveHandAt(i);
+            table.HandZone.RemoveHandAt(i);
             placed = true;
             break;
         }
         if (!placed) text.Append(HubLocale.T("pas de pose; ", "no play; "));
 
-        var attacker = FirstOccupied(_playerSlots);
-        var target = FirstOccupied(_oppSlots);
+        var attacker = TableSeats.FirstOccupied(table.Slots.Player);
+        var target = TableSeats.FirstOccupied(table.Slots.Opp);
         if (attacker >= 0 && target >= 0)
-            text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", ResolveAttackInternal(attacker, target, false)));
+            text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", table.Combat.ResolveAttackInternal(attacker, target, false)));
         else text.Append(HubLocale.T("pas d'attaque; ", "no attack; "));
-        RefreshHud();
+        table.Hud.RefreshHud();
         summary = text.ToString().Trim();
         MatchActionLog.AddAi(summary);
-        SetStatus(summary);
-        return CheckMatchEnd("après tour IA joueur");
+        table.SetStatus(summary);
+        return table.Combat.CheckMatchEnd("après tour IA joueur");
     }
 
     // The best play of the hidden hand: the highest-scored affordable card and empty seat, the coin card at 50.
@@ -190,10 +193,10 @@ public sealed partial class PlaymatView
     {
         handIndex = seat = -1;
         var best = int.MinValue;
-        for (var i = 0; i < _oppHand.Count; i++)
+        for (var i = 0; i < table.OppHandCards.Count; i++)
         {
-            var card = _oppHand[i];
-            if (IsTheCoinCard(card))
+            var card = table.OppHandCards[i];
+            if (TableCards.IsTheCoinCard(card))
             {
                 if (best > CoinPlayScore - 1) continue;
                 best = CoinPlayScore;
@@ -201,11 +204,11 @@ public sealed partial class PlaymatView
                 seat = 0;
                 continue;
             }
-            if (!MatchNative.CanPlay(_oppZubrane, card.Cost)) continue;
-            for (var s = 0; s < _oppSlots.Count; s++)
+            if (!MatchNative.CanPlay(table.OppZubrane, card.Cost)) continue;
+            for (var s = 0; s < table.Slots.Opp.Count; s++)
             {
-                if (_oppSlots[s].HasCard) continue;
-                var score = 15 + (_oppSlots[s].RoleType == FieldRole.Tank ? 15 : 0) - PlayCost(card);
+                if (table.Slots.Opp[s].HasCard) continue;
+                var score = 15 + (table.Slots.Opp[s].RoleType == FieldRole.Tank ? 15 : 0) - TableCards.PlayCost(card);
                 if (score <= best) continue;
                 best = score;
                 handIndex = i;
@@ -218,18 +221,18 @@ public sealed partial class PlaymatView
     // The first opponent unit strikes the player's life: deck cards go first, then the hand's last cards.
     string OpponentDirectStrike(int f)
     {
-        var u = _oppSlots[f];
+        var u = table.Slots.Opp[f];
         var seed = unchecked((uint)(MatchSession.MatchSeed + 17 * f + 997));
         var r = MatchNative.ResolveDirectAttack(u.LiveAtk, MatchNative.FactionCode(u.Occupant.Faction), seed);
         for (var k = MatchNative.LifeCardsFromDamage(r.Damage); k > 0; k--)
         {
-            if (_deckRemaining >= 1) _deckRemaining--;
-            else if (_hand.Count > 0) RemoveHandAt(_hand.Count - 1);
+            if (table.DeckRemaining >= 1) table.DeckRemaining--;
+            else if (table.HandZone.Cells.Count > 0) table.HandZone.RemoveHandAt(table.HandZone.Cells.Count - 1);
             else break;
         }
         TalvorAudioManager.Ensure().PlayDirect();
-        PlayFeedback("direct");
-        if (playerPvLabel != null) FloatDamage(playerPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
+        table.Cues.PlayFeedback("direct");
+        if (table.playerPvLabel != null) table.Cues.FloatDamage(table.playerPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
         return string.Format(CultureInfo.InvariantCulture, HubLocale.T("frappe directe : {0} dégâts; ", "direct strike: {0} damage; "), r.Damage);
     }
 }

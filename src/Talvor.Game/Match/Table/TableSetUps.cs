@@ -6,9 +6,8 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 
-// Table set-ups outside the normal deal: the legacy full redraw, a puzzle laid out by the table, the next arena
-// wave under the legacy rules, and the hooks that stage the table for a screenshot.
-public sealed partial class PlaymatView
+/// <summary>Table set-ups outside the normal deal: the legacy full redraw, a puzzle laid out by the table, the next legacy arena wave.</summary>
+public sealed class TableSetUps
 {
     /// <summary>Cards a legacy redraw deals when the hand is empty.</summary>
     public const int MulliganEmptyHand = 5;
@@ -16,33 +15,37 @@ public sealed partial class PlaymatView
     /// <summary>Seed cards that fill an empty redraw pool.</summary>
     public const int MulliganSeedCards = 30;
 
+    readonly PlaymatView table;
+
+    public TableSetUps(PlaymatView table) => this.table = table;
+
     /// <summary>
     /// The legacy mulligan, a full redraw: as many cards as the hand held (5 for an empty hand) from the match deck
     /// (up to three copies an entry, seed cards when none is found), shuffled from the match seed. The engine's
     /// mulligan under the duel rules.
     /// </summary>
-    public partial void PerformMulligan()
+    public void PerformMulligan()
     {
-        if (DuelOn)
+        if (table.DuelOn)
         {
-            DuelMulligan(null, false);
+            table.Opening.DuelMulligan(null, false);
             return;
         }
-        var n = _hand.Count > 0 ? _hand.Count : MulliganEmptyHand;
-        ClearHand();
+        var n = table.HandZone.Cells.Count > 0 ? table.HandZone.Cells.Count : MulliganEmptyHand;
+        table.HandZone.ClearHand();
         var pool = MulliganPool(MatchSession.ResolveDeck());
         ShuffleMulliganPool(pool, MatchSession.MatchSeed);
-        ClearHand();
+        table.HandZone.ClearHand();
         var k = Math.Min(n, pool.Count);
         if (pool.Count > 0) k = Math.Max(1, k);
-        for (var i = 0; i < k; i++) AddHandCard(pool[i]);
-        _selectedHand = -1;
-        _deckRemaining = Math.Max(0, pool.Count - k);
-        RefreshHud();
-        RefreshSelectionVisuals();
-        PushBoardToEngine();
-        SetStatus(HubLocale.T("Mulligan — nouvelle main tirée du deck.", "Mulligan — new hand drawn from deck."));
-        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "redraw {0} · deck {1}", k, _deckRemaining));
+        for (var i = 0; i < k; i++) table.HandZone.AddHandCard(pool[i]);
+        table.Selection.SelectedHand = -1;
+        table.DeckRemaining = Math.Max(0, pool.Count - k);
+        table.Hud.RefreshHud();
+        table.Selection.RefreshSelectionVisuals();
+        table.Deal.PushBoardToEngine();
+        table.SetStatus(HubLocale.T("Mulligan — nouvelle main tirée du deck.", "Mulligan — new hand drawn from deck."));
+        MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "redraw {0} · deck {1}", k, table.DeckRemaining));
     }
 
     /// <summary>The redraw pool of a deck: each found card min(count, 3) times, at least once; the first 30 seed cards when none is found.</summary>
@@ -72,7 +75,7 @@ public sealed partial class PlaymatView
     }
 
     /// <summary>The hand's cards, in hand order (taken before a mulligan is offered).</summary>
-    public List<CollectionCard> SnapshotHandCards() => _hand.Select(c => c.Card).ToList();
+    public List<CollectionCard> SnapshotHandCards() => table.HandZone.Cells.Select(c => c.Card).ToList();
 
     /// <summary>
     /// The next arena wave: the engine's under the duel rules; otherwise the table opens a stronger computer
@@ -80,24 +83,24 @@ public sealed partial class PlaymatView
     /// </summary>
     public void BeginNextArenaWave()
     {
-        if (DuelOn)
+        if (table.DuelOn)
         {
-            DuelBeginNextArenaWave();
+            table.Deal.DuelBeginNextArenaWave();
             return;
         }
-        _matchOver = false;
-        _inputLocked = false;
+        table.MatchOver = false;
+        table.InputLock = false;
         MatchSession.AdvanceArenaWave();
         var wave = MatchSession.ArenaWave;
-        _oppZubrane = wave + 6;
-        SpawnOpponentOpening();
-        if (opponentNameLabel != null) opponentNameLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), wave);
-        ClearSelection();
-        _phase = MatchPhase.Main;
-        RefreshHud();
-        RefreshSelectionVisuals();
-        RefreshEvolveUi();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Vague {0} · IA renforcée (+{1}%).", "Wave {0} · stronger AI (+{1}%)."), wave, 15 * wave - 15));
+        table.OppZubrane = wave + 6;
+        table.Opening.SpawnOpponentOpening();
+        if (table.opponentNameLabel != null) table.opponentNameLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), wave);
+        table.Selection.ClearSelection();
+        table.Phase = MatchPhase.Main;
+        table.Hud.RefreshHud();
+        table.Selection.RefreshSelectionVisuals();
+        table.Controls.RefreshEvolveUi();
+        table.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Vague {0} · IA renforcée (+{1}%).", "Wave {0} · stronger AI (+{1}%)."), wave, 15 * wave - 15));
     }
 
     /// <summary>
@@ -106,35 +109,35 @@ public sealed partial class PlaymatView
     /// </summary>
     public void LoadPuzzle(PuzzleDefinition? puzzle)
     {
-        _matchOver = false;
-        _inputLocked = false;
+        table.MatchOver = false;
+        table.InputLock = false;
         if (puzzle is null)
         {
-            SetStatus(HubLocale.T("Puzzle manquant.", "Puzzle missing."));
+            table.SetStatus(HubLocale.T("Puzzle manquant.", "Puzzle missing."));
             return;
         }
         MatchRules.Current = RuleSet.Duel;
-        DuelLoadPuzzle(puzzle);
-        if (DuelOn) return;
+        table.Deal.DuelLoadPuzzle(puzzle);
+        if (table.DuelOn) return;
         LayOutPuzzle(puzzle);
     }
 
     /// <summary>The table's own layout of a puzzle (no engine state): seats and hand cleared, then its entries placed.</summary>
     public void LayOutPuzzle(PuzzleDefinition puzzle)
     {
-        for (var i = 0; i < _playerSlots.Count; i++) ClearSlot(i, true);
-        for (var i = 0; i < _oppSlots.Count; i++) ClearSlot(i, false);
-        ClearHand();
-        _oppHand.Clear();
-        _oppDeckRemaining = _oppZubrane = _deckRemaining = 0;
-        _selectedEvolve = _selectedHand = _selectedAttacker = -1;
-        _zubrane = Math.Max(1, puzzle.PlayerZubrane);
-        _drewThisTurn = true;
-        _phase = puzzle.StartPhase;
+        for (var i = 0; i < table.Slots.Player.Count; i++) table.Slots.ClearSlot(i, true);
+        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
+        table.HandZone.ClearHand();
+        table.OppHandCards.Clear();
+        table.OppDeckRemaining = table.OppZubrane = table.DeckRemaining = 0;
+        table.Selection.SelectedEvolve = table.Selection.SelectedHand = table.Selection.SelectedAttacker = -1;
+        table.Zubrane = Math.Max(1, puzzle.PlayerZubrane);
+        table.DrewThisTurn = true;
+        table.Phase = puzzle.StartPhase;
         foreach (var entry in puzzle.PlayerBoard ?? [])
         {
             var card = PuzzleCatalog.ResolveCard(entry.CardId);
-            if (!string.IsNullOrEmpty(card.Id) && entry.SlotIndex >= 0 && entry.SlotIndex < _playerSlots.Count) PlaceOnSlot(entry.SlotIndex, card, true);
+            if (!string.IsNullOrEmpty(card.Id) && entry.SlotIndex >= 0 && entry.SlotIndex < table.Slots.Player.Count) table.Slots.PlaceOnSlot(entry.SlotIndex, card, true);
         }
         var opp = puzzle.OppBoard ?? [];
         var overrides = puzzle.OppHpOverride;
@@ -142,23 +145,23 @@ public sealed partial class PlaymatView
         {
             var seat = opp[i].SlotIndex;
             var card = PuzzleCatalog.ResolveCard(opp[i].CardId);
-            if (string.IsNullOrEmpty(card.Id) || seat < 0 || seat >= _oppSlots.Count) continue;
-            PlaceOnSlot(seat, card, false);
+            if (string.IsNullOrEmpty(card.Id) || seat < 0 || seat >= table.Slots.Opp.Count) continue;
+            table.Slots.PlaceOnSlot(seat, card, false);
             if (overrides is null || i >= overrides.Length) continue;
-            var c = _oppSlots[seat];
+            var c = table.Slots.Opp[seat];
             c.CurrentHp = Math.Max(1, overrides[i]);
-            if (c.Stats != null) c.Stats.Text = StatsText(c.LiveAtk, c.LiveDef, c.CurrentHp);
-            _oppSlots[seat] = c;
+            if (c.Stats != null) c.Stats.Text = TableCards.StatsText(c.LiveAtk, c.LiveDef, c.CurrentHp);
+            table.Slots.Opp[seat] = c;
         }
         foreach (var id in puzzle.HandIds ?? [])
         {
             var card = PuzzleCatalog.ResolveCard(id);
-            if (!string.IsNullOrEmpty(card.Id)) AddHandCard(card);
+            if (!string.IsNullOrEmpty(card.Id)) table.HandZone.AddHandCard(card);
         }
-        if (opponentNameLabel != null) opponentNameLabel.Text = puzzle.Title;
-        RefreshHud();
-        SetStatus("PUZZLE · " + puzzle.Title + " — " + puzzle.Objective);
-        RefreshSelectionVisuals();
-        RefreshEvolveUi();
+        if (table.opponentNameLabel != null) table.opponentNameLabel.Text = puzzle.Title;
+        table.Hud.RefreshHud();
+        table.SetStatus("PUZZLE · " + puzzle.Title + " — " + puzzle.Objective);
+        table.Selection.RefreshSelectionVisuals();
+        table.Controls.RefreshEvolveUi();
     }
 }

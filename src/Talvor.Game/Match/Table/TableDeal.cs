@@ -7,11 +7,15 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 
-// Putting a duel on the table (from a deck, a puzzle, the next arena wave) and writing the table's own board into the engine.
-public sealed partial class PlaymatView
+/// <summary>Putting a duel on the table (from a deck, a puzzle, the next arena wave) and writing the table's board into the engine.</summary>
+public sealed class TableDeal
 {
     /// <summary>"Aucun deck — retourne au lobby.", in both languages.</summary>
     public const string NoDeckStatus = "Aucun deck — retourne au lobby.";
+
+    readonly PlaymatView table;
+
+    public TableDeal(PlaymatView table) => this.table = table;
 
     /// <summary>The computer's strength: normal outside the arena; in the arena easy at wave 1, normal at 2 and 3, hard from 4.</summary>
     public static AiLevel DuelLevelForSession()
@@ -24,12 +28,12 @@ public sealed partial class PlaymatView
     /// <summary>No selection, the draw done, no hidden hand, no hand card, every seat empty.</summary>
     public void DuelResetView()
     {
-        _selectedHand = _selectedAttacker = _selectedEvolve = _hoveredTarget = -1;
-        _drewThisTurn = true;
-        _oppHand.Clear();
-        ClearHand();
-        for (var i = 0; i < _playerSlots.Count; i++) ClearSlot(i, true);
-        for (var i = 0; i < _oppSlots.Count; i++) ClearSlot(i, false);
+        table.Selection.SelectedHand = table.Selection.SelectedAttacker = table.Selection.SelectedEvolve = table.Selection.HoveredTarget = -1;
+        table.DrewThisTurn = true;
+        table.OppHandCards.Clear();
+        table.HandZone.ClearHand();
+        for (var i = 0; i < table.Slots.Player.Count; i++) table.Slots.ClearSlot(i, true);
+        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
     }
 
     /// <summary>Deals a fresh duel from the deck in the engine and shows it.</summary>
@@ -37,21 +41,21 @@ public sealed partial class PlaymatView
     {
         DuelRules.Localize = HubLocale.T;
         DuelAi.Level = DuelLevelForSession();
-        _engine = MatchEngineHost.Ensure(this);
-        _engine?.ResetFromDeck(deck);
+        table.Engine = MatchEngineHost.Ensure(table);
+        table.Engine?.ResetFromDeck(deck);
         DuelResetView();
-        ApplyFromGameState(_engine?.State);
-        RefreshHud();
+        table.Sync.ApplyFromGameState(table.Engine?.State);
+        table.Hud.RefreshHud();
         var name = deck?.Name ?? "";
-        SetStatus(MatchSession.IsArena
+        table.SetStatus(MatchSession.IsArena
             ? string.Format(CultureInfo.InvariantCulture,
                 HubLocale.T("ARÈNE · vague {0} — record {1}. Deck {2}.", "ARENA · wave {0} — best {1}. Deck {2}."),
                 MatchSession.ArenaWave, ArenaStore.BestStreak, name)
             : HubLocale.T("À toi — pose une carte sur une place de son rôle. Deck " + name + ".",
                 "Your move — play a card on a seat of its role. Deck " + name + "."));
-        RefreshSelectionVisuals();
-        RefreshEvolveUi();
-        DuelCheckMatchEnd();
+        table.Selection.RefreshSelectionVisuals();
+        table.Controls.RefreshEvolveUi();
+        table.Turns.DuelCheckMatchEnd();
     }
 
     /// <summary>
@@ -60,55 +64,55 @@ public sealed partial class PlaymatView
     /// </summary>
     public void LoadFromDeck(DeckData? deck, MatchConfig? config)
     {
-        _matchOver = false;
-        _inputLocked = false;
+        table.MatchOver = false;
+        table.InputLock = false;
         if (deck is null)
         {
-            SetStatus(NoDeckStatus);
+            table.SetStatus(NoDeckStatus);
             return;
         }
         MatchRules.Current = RuleSet.Duel;
         DuelLoadFromDeck(deck);
-        if (DuelOn) return;
+        if (table.DuelOn) return;
         // the duel rules could not deal: the table deals its own board, and the duel is played under the legacy rules
         MatchRules.Current = RuleSet.LegacyStub;
 
-        _engine = MatchEngineHost.Ensure(this);
-        _engine?.ResetFromDeck(deck);
-        var cards = DeckList(deck);
-        _oppZubrane = MatchConstants.StartingZubrane;
-        _drewThisTurn = true;
-        _deckRemaining = cards.Count;
-        _selectedEvolve = _selectedHand = _selectedAttacker = -1;
-        _phase = MatchPhase.Draw;
-        _zubrane = MatchConstants.StartingZubrane;
-        _oppHand.Clear();
-        ClearHand();
+        table.Engine = MatchEngineHost.Ensure(table);
+        table.Engine?.ResetFromDeck(deck);
+        var cards = TableCards.DeckList(deck);
+        table.OppZubrane = MatchConstants.StartingZubrane;
+        table.DrewThisTurn = true;
+        table.DeckRemaining = cards.Count;
+        table.Selection.SelectedEvolve = table.Selection.SelectedHand = table.Selection.SelectedAttacker = -1;
+        table.Phase = MatchPhase.Draw;
+        table.Zubrane = MatchConstants.StartingZubrane;
+        table.OppHandCards.Clear();
+        table.HandZone.ClearHand();
         var next = 0;
         for (; next < Math.Min(MatchConstants.StartingHand, cards.Count); next++)
         {
-            AddHandCard(cards[next]);
-            _deckRemaining--;
+            table.HandZone.AddHandCard(cards[next]);
+            table.DeckRemaining--;
         }
         if (config is { autoFillFrontLineStub: true })
             for (var seat = 0; seat <= 1 && next < cards.Count; seat++, next++)
             {
-                PlaceOnSlot(seat, cards[next], true);
-                _deckRemaining--;
+                table.Slots.PlaceOnSlot(seat, cards[next], true);
+                table.DeckRemaining--;
             }
-        SpawnOpponentOpening();
-        if (opponentNameLabel != null)
-            opponentNameLabel.Text = MatchSession.IsArena
+        table.Opening.SpawnOpponentOpening();
+        if (table.opponentNameLabel != null)
+            table.opponentNameLabel.Text = MatchSession.IsArena
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), MatchSession.ArenaWave)
                 : GameStateFactory.OpponentName;
-        RefreshHud();
-        SetStatus(MatchSession.IsArena
+        table.Hud.RefreshHud();
+        table.SetStatus(MatchSession.IsArena
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("ARÈNE · vague {0} — record {1}. Deck {2}.", "ARENA · wave {0} — best {1}. Deck {2}."),
                 MatchSession.ArenaWave, ArenaStore.BestStreak, deck.Name)
             : HubLocale.T("PRINCIPALE prête — pose une carte. Deck ", "MAIN ready — play a card. Deck ") + deck.Name + ".");
-        _phase = MatchPhase.Main;
-        RefreshSelectionVisuals();
-        RefreshEvolveUi();
+        table.Phase = MatchPhase.Main;
+        table.Selection.RefreshSelectionVisuals();
+        table.Controls.RefreshEvolveUi();
         PushBoardToEngine();
     }
 
@@ -132,24 +136,24 @@ public sealed partial class PlaymatView
         var oppField = PuzzleField(puzzle.OppBoard, seed, 40, puzzle.OppHpOverride);
         var state = DuelRules.CreateBoard(seed, hand, playerField, oppField, Math.Max(1, puzzle.PlayerZubrane), puzzle.StartPhase, puzzle.Title);
 
-        _engine = MatchEngineHost.Ensure(this);
+        table.Engine = MatchEngineHost.Ensure(table);
         DuelResetView();
-        _engine?.ReplaceState(state);
-        RefreshHud();
-        SetStatus("PUZZLE · " + puzzle.Title + " — " + puzzle.Objective);
-        RefreshSelectionVisuals();
-        RefreshEvolveUi();
+        table.Engine?.ReplaceState(state);
+        table.Hud.RefreshHud();
+        table.SetStatus("PUZZLE · " + puzzle.Title + " — " + puzzle.Objective);
+        table.Selection.RefreshSelectionVisuals();
+        table.Controls.RefreshEvolveUi();
     }
 
     /// <summary>The next arena wave under the duel rules: a stronger computer respawns in the engine and opens; the table shows it.</summary>
     public void DuelBeginNextArenaWave()
     {
-        _pendingOutcome = null;
-        _matchOver = false;
-        _inputLocked = false;
+        table.Combat.PendingOutcome = null;
+        table.MatchOver = false;
+        table.InputLock = false;
         MatchSession.AdvanceArenaWave();
         DuelAi.Level = DuelLevelForSession();
-        var state = _engine?.State;
+        var state = table.Engine?.State;
         if (state is null) return;
         var wave = Math.Max(1, MatchSession.ArenaWave);
         var deck = GameStateFactory.DuelOpponentDeck(MatchSession.ResolveDeck(), DuelRules.CardsLeft(state.You), state.Seed);
@@ -157,22 +161,14 @@ public sealed partial class PlaymatView
         if (state.Opponent is { } opp)
             opp.DisplayName = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), wave);
         DuelAi.OpeningExchange(state, state.Opponent, DuelAi.Level);
-        for (var i = 0; i < _oppSlots.Count; i++) ClearSlot(i, false);
-        ApplyFromGameState(state);
-        ClearSelection();
-        RefreshHud();
-        RefreshSelectionVisuals();
-        RefreshEvolveUi();
-        SetStatus(string.Format(CultureInfo.InvariantCulture,
+        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
+        table.Sync.ApplyFromGameState(state);
+        table.Selection.ClearSelection();
+        table.Hud.RefreshHud();
+        table.Selection.RefreshSelectionVisuals();
+        table.Controls.RefreshEvolveUi();
+        table.SetStatus(string.Format(CultureInfo.InvariantCulture,
             HubLocale.T("Vague {0} · adversaire renforcé (+{1} %).", "Wave {0} · stronger enemy (+{1}%)."), wave, 15 * (wave - 1)));
-    }
-
-    /// <summary>Makes sure the table has an engine host, dealt from the session's deck when it holds no state.</summary>
-    public void EnsureEngine()
-    {
-        if (_engine != null) return;
-        _engine = MatchEngineHost.Ensure(this);
-        if (_engine is { State: null }) _engine.ResetFromDeck(MatchSession.ResolveDeck());
     }
 
     /// <summary>
@@ -181,32 +177,32 @@ public sealed partial class PlaymatView
     /// </summary>
     public void PushBoardToEngine()
     {
-        EnsureEngine();
-        var state = _engine?.State;
+        table.EnsureEngine();
+        var state = table.Engine?.State;
         if (state is null) return;
         if (state.You is { } you)
         {
             you.Hand.Clear();
-            for (var i = 0; i < _hand.Count; i++) you.Hand.Add(GameStateFactory.FromCollection(_hand[i].Card, state.Seed, i + 100));
-            you.Zubrane = _zubrane;
-            you.DeckRemaining = _deckRemaining;
-            MirrorSlots(_playerSlots, you);
+            for (var i = 0; i < table.HandZone.Cells.Count; i++) you.Hand.Add(GameStateFactory.FromCollection(table.HandZone.Cells[i].Card, state.Seed, i + 100));
+            you.Zubrane = table.Zubrane;
+            you.DeckRemaining = table.DeckRemaining;
+            MirrorSlots(table.Slots.Player, you);
             GameStateMutations.RecalcLife(you);
         }
         if (state.Opponent is { } opp)
         {
-            opp.Zubrane = _oppZubrane;
-            opp.DeckRemaining = _oppDeckRemaining;
+            opp.Zubrane = table.OppZubrane;
+            opp.DeckRemaining = table.OppDeckRemaining;
             if (LiveDeckBridge.AiRoster.Count > 0 && LiveDeckBridge.IsLive(MatchSession.SelectedDeckId))
             {
                 opp.Hand.Clear();
-                for (var i = 0; i < _oppHand.Count; i++) opp.Hand.Add(GameStateFactory.FromCollection(_oppHand[i], state.Seed, i + 300));
+                for (var i = 0; i < table.OppHandCards.Count; i++) opp.Hand.Add(GameStateFactory.FromCollection(table.OppHandCards[i], state.Seed, i + 300));
             }
-            MirrorSlots(_oppSlots, opp);
+            MirrorSlots(table.Slots.Opp, opp);
             GameStateMutations.RecalcLife(opp);
         }
-        state.Phase = _phase;
-        _engine?.Socket?.ReplaceState(state);
+        state.Phase = table.Phase;
+        table.Engine?.Socket?.ReplaceState(state);
     }
 
     /// <summary>A board staged on the table written into the engine, played on from then on under the legacy rules.</summary>
@@ -221,7 +217,7 @@ public sealed partial class PlaymatView
     {
         if (player?.Field is not { } field) return;
         var roles = MatchConstants.SlotRoles;
-        for (var i = 0; i < field.Length && i < Seats; i++)
+        for (var i = 0; i < field.Length && i < PlaymatView.Seats; i++)
         {
             var seat = field[i] ??= FieldSlotState.Empty(i, roles[i]);
             seat.Occupant = null;
@@ -237,19 +233,16 @@ public sealed partial class PlaymatView
         }
     }
 
-    /// <summary>A deck's cards in order, one to three copies an entry; ids the catalogue does not know are left out.</summary>
-    public static List<CollectionCard> DeckList(DeckData? deck) => GameStateFactory.DeckCards(deck);
-
     // A puzzle side: six places, each entry's card on its seat with its salt; overrides of health clamped to 1 … max.
     static List<GameCardInstance> PuzzleField(PuzzleSlotSpec[]? board, uint seed, int salt, int[]? hpOverride)
     {
-        var field = new List<GameCardInstance>(new GameCardInstance[Seats]);
+        var field = new List<GameCardInstance>(new GameCardInstance[PlaymatView.Seats]);
         if (board is null) return field;
         for (var j = 0; j < board.Length; j++)
         {
             var entry = board[j];
             var card = PuzzleCatalog.ResolveCard(entry.CardId);
-            if (string.IsNullOrEmpty(card.Id) || entry.SlotIndex < 0 || entry.SlotIndex >= Seats) continue;
+            if (string.IsNullOrEmpty(card.Id) || entry.SlotIndex < 0 || entry.SlotIndex >= PlaymatView.Seats) continue;
             var unit = GameStateFactory.FromCollection(card, seed, entry.SlotIndex + salt);
             if (hpOverride is not null && j < hpOverride.Length) unit.Hp = Math.Clamp(hpOverride[j], 1, Math.Max(1, unit.MaxHp));
             field[entry.SlotIndex] = unit;
