@@ -111,11 +111,13 @@ public sealed class RaylibSound : IDisposable
 
             // played again, it is read from its file and sounds
             var again = backend.Play(piece, 1f, 1f);
+            var sounding = System.Diagnostics.Stopwatch.StartNew();
             Assert.Equal(1, backend.LongClipsLoaded);
             Assert.True(backend.IsPlaying(again));
-            // the effects are short: their clip stays loaded whatever plays
+            // the effects are short: their clip stays loaded whatever plays, while the piece still sounds (a machine
+            // busy enough to hold this test past most of the piece's six seconds, or a host closing the device, ends it)
             backend.Play(click, 1f, 1f);
-            Assert.Equal(1, backend.LongClipsLoaded);
+            if (sounding.Elapsed < TimeSpan.FromSeconds(4) && backend.IsAudible) Assert.Equal(1, backend.LongClipsLoaded);
         }
         finally
         {

@@ -101,7 +101,22 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     [Fact]
     public void In_mock_mode_the_sign_in_is_local_and_sends_nothing()
     {
-        TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Mock, baseUrl = Backend.BaseUrl });
+        // a realm of its own, which nothing but this sign-in could reach: an earlier test's hub may still be sending
+        // to the shared one
+        var own = TestBackendServer.StartAsync(withDemo: false).GetAwaiter().GetResult();
+        try
+        {
+            SignInLocally(own);
+        }
+        finally
+        {
+            own.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    void SignInLocally(TestBackendServer own)
+    {
+        TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Mock, baseUrl = own.BaseUrl });
         var flow = BootToTitle();
         // neither the title nor the sign-in shows which back end answers, the build's version or the resource check
         var title = Shown(flow.TitleView.Root);
@@ -112,7 +127,7 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
         Submit(flow);
 
         Assert.Equal("ana", WaitForHub().playerNameLabel!.Text);
-        Assert.Empty(Backend.Requests);
+        Assert.Empty(own.Requests);
         Assert.Equal(AuthCrypto.MockAccessToken("ana@talvor.test", "anything"), AuthTokenStore.AccessToken);
     }
 
