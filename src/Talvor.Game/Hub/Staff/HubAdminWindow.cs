@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
@@ -7,6 +8,16 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminBacking;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminHead;
+using static TalvorTCG.Hub.Staff.AdminJson;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminRail;
+using static TalvorTCG.Hub.Staff.AdminRun;
+using static TalvorTCG.Hub.Staff.AdminSections;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -14,7 +25,7 @@ namespace TalvorTCG.Hub.Staff;
 /// The staff console, one large dialog over the hub: a rail of sections, the open section's head and its main area.
 /// Who may see it comes only from the signed-in account's role; every staff call is still decided by the server.
 /// </summary>
-public static partial class HubAdminWindow
+public static class HubAdminWindow
 {
     public const float Width = 1840f;
     public const float MaxHeight = 1010f;
@@ -29,14 +40,8 @@ public static partial class HubAdminWindow
     /// <summary>The body is the window less its title band and footer.</summary>
     internal const float Chrome = 270f;
 
-    internal static readonly Color Warn = GameUi.Hex(0xFFB347);
-    internal static readonly Color Bad = GameUi.Hex(0xFF5A5A);
-
-    /// <summary>The console's French number texts: decimal comma, a narrow no-break space between digit groups, whatever the machine's culture.</summary>
-    internal static readonly CultureInfo Fr = FrenchNumbers();
-
     /// <summary>The console shown last that passed the gate; the automation entry points act on it.</summary>
-    static Ctx? _last;
+    internal static Ctx? _last;
 
     /// <summary>The console shown last that passed the gate.</summary>
     internal static Ctx? Last => _last;
@@ -96,9 +101,6 @@ public static partial class HubAdminWindow
         return modal;
     }
 
-    /// <summary>c with its alpha replaced.</summary>
-    internal static Color A(Color c, float a) => GameUi.A(c, a);
-
     // the staff member's card: avatar, shown name, grade and what the grade may do
     static void BuildIdentity(Ctx c, RectTransform parent)
     {
@@ -125,25 +127,199 @@ public static partial class HubAdminWindow
         line.Overflow = TextOverflowMode.Ellipsis;
     }
 
-    /// <summary>Sets a shape's two fills, border and chamfer, and redraws it.</summary>
-    internal static GameShape Look(GameShape s, Color fillA, Color fillB, Color border, float borderWidth, float chamfer)
+    /// <summary>One opened console window: its areas, the section on screen and the state of its list and editor, shared by every callback of that window.</summary>
+    internal sealed class Ctx(HubShellController shell, GameModal m, RectTransform host, float w, float h)
     {
-        s.fillA = fillA;
-        s.fillB = fillB;
-        s.border = border;
-        s.borderWidth = borderWidth;
-        s.chamferA = chamfer;
-        s.Refresh();
-        return s;
+        public readonly HubShellController shell = shell;
+        public readonly GameModal m = m;
+        public readonly RectTransform host = host;
+        public readonly float w = w;
+        public readonly float h = h;
+        public readonly float mw = w - RailW - Gap;
+        public RectTransform? rail;
+        public RectTransform? head;
+        public RectTransform? main;
+        public Sec? sec;
+
+        /// <summary>Raised by every open and every loader that starts; a result that finds another value is late.</summary>
+        public int token;
+
+        public int page = 1;
+        public int pages = 1;
+        public string q = "";
+        public string railFilter = "";
+        public RectTransform? list;
+        public RectTransform? detail;
+        public JArray? rows;
+        public JObject? sel;
+        public TextGraphic? status;
+        public readonly List<Field> fields = new();
+        public JObject? editing;
+        // what the head last said was done in the open section, said again when the head is drawn again
+        public (string? Section, string Text, bool Ok)? said;
+        public TextGraphic? msg;
+        public bool creating;
+
+        /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>
+        public Dictionary<string, bool>? answers;
+
+        /// <summary>The server's own reason for a request it does not take, when it gave one.</summary>
+        public readonly Dictionary<string, string> why = new(StringComparer.Ordinal);
+
+        /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
+        public bool Gone => m.IsDestroyed || m.Closing;
+
+        /// <summary>Whether a result started at that token for that section is still wanted.</summary>
+        public bool Current(int started, Sec? from) => !Gone && token == started && ReferenceEquals(sec, from);
     }
 
-    static CultureInfo FrenchNumbers()
+    /// <summary>How a section is shown.</summary>
+    internal enum Kind
     {
-        var fr = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        fr.NumberFormat.NumberDecimalSeparator = ",";
-        fr.NumberFormat.NumberGroupSeparator = "\u202F";
-        fr.NumberFormat.NumberGroupSizes = [3];
-        fr.NumberFormat.NegativeSign = "-";
-        return CultureInfo.ReadOnly(fr);
+        Dashboard = 0,
+        Table = 1,
+        Object = 2,
+        Broadcast = 3,
+    }
+
+    /// <summary>One section of the console: how it is shown, who sees it, the paths it reads and writes and the buttons it carries.</summary>
+    internal sealed class Sec
+    {
+        public string? group;
+        public string? key;
+        public string? title;
+        public string? kanji;
+        public string? hint;
+        public Kind kind = Kind.Table;
+        public int role = 2;
+        public string? list;
+        public string? item;
+        public string? create;
+        public string? createBody;
+        public string? update;
+        public string? del;
+        public string updateMethod = "PATCH";
+        public bool paged;
+        public bool serverSearch;
+        public bool keyValue;
+        public int updRole = 2;
+        public int delRole = 2;
+        public int createRole = 2;
+        public string[]? editable;
+        public string[]? titleKeys;
+        public string? obj;
+        public string? save;
+        public string saveMethod = "PATCH";
+        public bool readOnly;
+        public List<Act> acts = new();
+        public List<Act> tops = new();
+    }
+
+    /// <summary>One action button of a section: its request, its form template and confirmation, its look and least rank.</summary>
+    internal sealed class Act
+    {
+        public string? label;
+        public string method = "POST";
+        public string? path;
+        public string? body;
+        public string? confirm;
+        public BtnStyle style = BtnStyle.Dark;
+        public int role = 2;
+        public bool showResult;
+        public Action<Ctx>? custom;
+        public string[]? drop;
+        public Func<JObject, string?>? shape;
+
+        /// <summary>The reply shown in words of its own rather than member by member.</summary>
+        public Func<JToken?, string>? reads;
+
+        /// <summary>The reply carries another player's secret: it is never shown, only the note that it was done.</summary>
+        public bool secretReply;
+    }
+
+    /// <summary>Shows a section: the list state forgotten, the token raised, rail, head and main area rebuilt.</summary>
+    internal static void Open(Ctx c, Sec s)
+    {
+        c.sec = s;
+        c.page = 1;
+        c.pages = 1;
+        c.q = "";
+        c.sel = null;
+        c.rows = null;
+        c.editing = null;
+        c.fields.Clear();
+        // the same section opened again (its catalogue read anew) keeps what was last done in it
+        if (c.said?.Section != s.key) c.said = null;
+        c.token++;
+        BuildRail(c);
+        BuildHead(c);
+        HubGameScreenKit.Clear(c.main);
+        BuildMain(c, s);
+        _ = AskBacking(c, s);
+    }
+
+    /// <summary>Shows the open section's data again without leaving it.</summary>
+    internal static void Reload(Ctx c)
+    {
+        if (c.sec is not { } s || c.Gone) return;
+        switch (s.kind)
+        {
+            case Kind.Object:
+            case Kind.Dashboard:
+                HubGameScreenKit.Clear(c.main);
+                BuildMain(c, s);
+                break;
+            case Kind.Table:
+                LoadList(c);
+                break;
+        }
+    }
+
+    internal static void BuildMain(Ctx c, Sec s)
+    {
+        if (SectionNotBacked(c, s))
+        {
+            BuildNotBacked(c, s);
+            return;
+        }
+        switch (s.kind)
+        {
+            case Kind.Dashboard: _ = BuildDashboard(c); break;
+            case Kind.Broadcast: BuildBroadcast(c); break;
+            default: BuildSectionView(c); break;
+        }
+    }
+
+    /// <summary>Automation: opens the section of that key in the console shown last, when the rank may see it.</summary>
+    public static void ProbeOpen(string key)
+    {
+        if (_last is not { Gone: false } c) return;
+        if (Sections().FirstOrDefault(s => s.key == key) is { } s && MyRank >= s.role) Open(c, s);
+    }
+
+    /// <summary>Automation: selects a row of the list on screen.</summary>
+    public static void ProbeSelect(int index)
+    {
+        if (_last is not { Gone: false } c || c.rows is not { } rows || index < 0 || index >= rows.Count) return;
+        if (rows[index] is JObject row) SelectRow(c, row);
+    }
+
+    /// <summary>Automation: starts a new record where the head offers one.</summary>
+    public static void ProbeCreate()
+    {
+        if (_last is { Gone: false, sec: { } s } c && OffersCreate(s, MyRank)) CreateNew(c);
+    }
+
+    /// <summary>Automation: opens the value editor on the first JSON field of the editor on screen.</summary>
+    public static void ProbeEditJson()
+    {
+        if (_last is { Gone: false } c) EditFirstJson(c);
+    }
+
+    /// <summary>Automation: runs the open section's action of that label, a record action first, when the rank may use it.</summary>
+    public static void ProbeAction(string label)
+    {
+        if (_last is not { Gone: false, sec: { } s } c) return;
+        if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.sel);
     }
 }

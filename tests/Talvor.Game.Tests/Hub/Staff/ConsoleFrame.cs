@@ -56,7 +56,7 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole(role);
         var c = OpenConsole();
-        Assert.Equal(HubAdminWindow.Sections().Where(s => HubAdminWindow.MyRank >= s.role).Select(s => s.key), RailKeys(c));
+        Assert.Equal(AdminSections.Sections().Where(s => HubAdminWindow.MyRank >= s.role).Select(s => s.key), RailKeys(c));
         Assert.Equal(count, RailKeys(c).Count);
         HubAdminWindow.ProbeOpen("partners");
         Assert.Equal("partners", c.sec!.key);

@@ -133,8 +133,8 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeOpen("reports");
         Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the report");
         Assert.Equal(("SPAM", "PENDING", "anais"), ((string?)c.rows![0]["reason"], (string?)c.rows[0]["status"], (string?)c.rows[0]["reporter"]!["username"]));
-        var act = HubAdminWindow.Sections().Single(s => s.key == "reports").acts.Single();
-        HubAdminWindow.Execute(c, act, (string?)c.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
+        var act = AdminSections.Sections().Single(s => s.key == "reports").acts.Single();
+        AdminRun.Execute(c, act, (string?)c.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/reports/" + (string?)c.rows[0]["id"]).Count == 1, TimeSpan.FromSeconds(10)), "the action is sent");
         Assert.True(Host.StepUntil(() => Run(TalvorHttp.Get("admin/stats")).Data?["reportsPending"]?.Value<int>() == 0, TimeSpan.FromSeconds(10)), "the report is resolved");
@@ -166,8 +166,8 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
 
         HubAdminWindow.ProbeOpen("tickets");
         Assert.True(Host.StepUntil(() => c.sec?.key == "tickets" && c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the tickets list again");
-        var act = HubAdminWindow.Sections().Single(s => s.key == "tickets").acts.Single();
-        HubAdminWindow.Execute(c, act, made.id, new JObject { ["body"] = "Corrigé, relance le jeu.", ["markResolved"] = true }, act.label!, null);
+        var act = AdminSections.Sections().Single(s => s.key == "tickets").acts.Single();
+        AdminRun.Execute(c, act, made.id, new JObject { ["body"] = "Corrigé, relance le jeu.", ["markResolved"] = true }, act.label!, null);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/support/tickets/" + made.id + "/replies").Count == 1, TimeSpan.FromSeconds(10)), "the answer is sent");
 
@@ -194,7 +194,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
 
         foreach (var (label, body, banned) in new[] { ("BANNIR", new JObject { ["reason"] = "Triche" }, true), ("DÉBANNIR", null, false) })
         {
-            HubAdminWindow.Execute(c, Act(label, "users"), id, body, label, null);
+            AdminRun.Execute(c, Act(label, "users"), id, body, label, null);
             ConsoleStudio.Confirm(GameModal.Topmost!);
             // the record on screen is read again: no search, no second press
             Assert.True(Host.StepUntil(() => c.editing?["isBanned"] is { } b && (bool)b == banned && (string?)c.editing["id"] == id, TimeSpan.FromSeconds(10)),
@@ -220,10 +220,10 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeOpen("users");
         Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(0);
-        var forced = HubAdminWindow.RequestKey("GET", "admin/boosters/force-last/:id");
+        var forced = AdminBacking.RequestKey("GET", "admin/boosters/force-last/:id");
         Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(forced) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
         Assert.True(c.answers![forced]);
-        Assert.True(c.answers[HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute")]);
+        Assert.True(c.answers[AdminBacking.RequestKey("POST", "admin/users/:id/chat-mute")]);
         HubAdminWindow.ProbeAction("TIRAGE FORCÉ");
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.rows![0]["id"]!).Count == 1
             && GameModal.Topmost?.Title.Text.StartsWith("TIRAGE FORCÉ", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)), "the forced draw is not read");
@@ -240,8 +240,8 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => c.sec?.key == "bp" && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the passes list");
         HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("bp-murgle"));
         Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == "bp-murgle", TimeSpan.FromSeconds(10)), "the pass opens");
-        var act = HubAdminWindow.Sections().Single(s => s.key == "bp").acts.Single(a => a.label == "MODIFIER UN PALIER");
-        var f = HubAdminWindow.OpenForm(c, act, c.editing, "bp-murgle", act.label!);
+        var act = AdminSections.Sections().Single(s => s.key == "bp").acts.Single(a => a.label == "MODIFIER UN PALIER");
+        var f = AdminForms.OpenForm(c, act, c.editing, "bp-murgle", act.label!);
         // the tier is picked among the pass's own, as the realm's record lists them
         GameObject? Tier(int n) => Live(f.content).FirstOrDefault(g => g.Name == "Res_tierId") is { } area
             ? Live(RectTransform.Of(area)).FirstOrDefault(g => g.Name == "R" + n && g.GetComponent<Button>() != null) : null;
@@ -252,7 +252,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(("SPIRIT_ORBS", "20", "GOLD", "500"), ((string?)f.vals["freeReward"]!["type"], Amount("freeReward"), (string?)f.vals["premiumReward"]!["type"], Amount("premiumReward")));
         Live(f.content).First(g => g.Name == "Opt" && g.GetComponentInChildren<TextGraphic>()!.Text == "Gemmes").GetComponent<Button>()!.OnClick.Invoke();
         Live(f.content).First(g => g.Name == "Amt_freeReward").GetComponent<InputField>()!.Text = "40";
-        HubAdminWindow.SubmitForm(f);
+        AdminForms.SubmitForm(f);
         // the question names what the tier will pay
         var asked = string.Join("\n", Live(GameModal.Topmost!.Body).Select(g => g.GetComponent<TextGraphic>()?.Text).OfType<string>());
         Assert.Contains("récompense gratuite : Gemmes · 40", asked, StringComparison.Ordinal);
@@ -268,8 +268,8 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("logs");
-        var discord = HubAdminWindow.RequestKey("GET", "admin/logs/discord");
-        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(discord) == true && TextOf(c.head, "Hint") == HubAdminWindow.OffLine, TimeSpan.FromSeconds(10)),
+        var discord = AdminBacking.RequestKey("GET", "admin/logs/discord");
+        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(discord) == true && TextOf(c.head, "Hint") == AdminHead.OffLine, TimeSpan.FromSeconds(10)),
             "the head does not say why its buttons are grey");
         foreach (var label in new[] { "ÉTAT DISCORD", "TEST DISCORD", "ANCIENS MEMBRES DISCORD" })
             Assert.False(Live(c.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.Interactable, label);
@@ -300,7 +300,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Live(c.detail).Single(g => g.Name == "I_title").GetComponent<InputField>()!.Text = "Le printemps est là";
         Live(c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         ConsoleStudio.Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == HubAdminWindow.Saved, TimeSpan.FromSeconds(10)), "the post is not saved: " + c.msg?.Text
+        Assert.True(Host.StepUntil(() => c.msg?.Text == AdminEditor.Saved, TimeSpan.FromSeconds(10)), "the post is not saved: " + c.msg?.Text
             + " " + string.Join(" ", Backend.RequestsTo("PATCH", "admin/content-posts/n-3").Select(r => r.Body)));
         Assert.Equal("Le printemps est là", Run(TalvorContentApi.Get("saison-printemps")).Post?.title);
     }

@@ -248,11 +248,11 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.Equal(maker, (string?)c.sel!["authorName"]);
         Assert.Contains(Live(c.detail).Select(g => g.GetComponent<InputField>()?.Text ?? g.GetComponent<TextGraphic>()?.Text), t => t == maker);
 
-        var act = HubAdminWindow.Sections().Single(s => s.key == "cardmod").acts.Single();
-        var form = HubAdminWindow.OpenForm(c, act, c.sel, id, act.label!);
+        var act = AdminSections.Sections().Single(s => s.key == "cardmod").acts.Single();
+        var form = AdminForms.OpenForm(c, act, c.sel, id, act.label!);
         form.vals["action"] = action;
         Live(form.content).First(g => g.Name == "I_reviewNote").GetComponent<InputField>()!.Text = "Vu.";
-        HubAdminWindow.SubmitForm(form);
+        AdminForms.SubmitForm(form);
         // the question repeats the note it will send
         Assert.Contains("« Vu. »", GameModal.Topmost!.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();

@@ -1,10 +1,13 @@
 using Newtonsoft.Json;
+using static TalvorTCG.Hub.Staff.AdminActions;
+using static TalvorTCG.Hub.Staff.AdminSpecs;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminSections
 {
-    static List<Sec>? _sections;
+    internal static List<Sec>? _sections;
 
     /// <summary>The contribution keys the staff-pay forms offer, and their French names at the same positions.</summary>
     internal static readonly string[] PayKeys =
@@ -26,7 +29,7 @@ public static partial class HubAdminWindow
     /// <summary>The console's sections in rail order, built on first use and the same list ever after.</summary>
     internal static List<Sec> Sections() => _sections ??= WithActions(BuildSections());
 
-    static List<Sec> BuildSections()
+    internal static List<Sec> BuildSections()
     {
         const string P = "PILOTAGE", J = "JOUEURS", C = "CONTENU";
         return
@@ -118,10 +121,10 @@ public static partial class HubAdminWindow
         ];
     }
 
-    static Sec S(string group, string key, string title, string kanji, string hint, Kind kind = Kind.Table, int role = 2) =>
+    internal static Sec S(string group, string key, string title, string kanji, string hint, Kind kind = Kind.Table, int role = 2) =>
         new() { group = group, key = key, title = title, kanji = kanji, hint = hint, kind = kind, role = role };
 
-    static Sec Tab(Sec s, string list, string? item = null, string? create = null, string? update = null, string? del = null,
+    internal static Sec Tab(Sec s, string list, string? item = null, string? create = null, string? update = null, string? del = null,
         string[]? titles = null, string[]? editable = null, string? body = null, bool paged = false, bool serverSearch = false,
         bool keyValue = false, int updRole = 2)
     {
@@ -141,7 +144,7 @@ public static partial class HubAdminWindow
     }
 
     // an object section without a save path is read-only
-    static Sec Obj(Sec s, string obj, string? save = null, string saveMethod = "PATCH")
+    internal static Sec Obj(Sec s, string obj, string? save = null, string saveMethod = "PATCH")
     {
         s.obj = obj;
         s.save = save;
@@ -151,6 +154,6 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A record template as stored: one member a line, two spaces in, the value in JSON notation.</summary>
-    static string Tpl(params (string Name, object? Value)[] members) =>
+    internal static string Tpl(params (string Name, object? Value)[] members) =>
         "{\n" + string.Join(",\n", members.Select(m => "  " + JsonConvert.ToString(m.Name) + ": " + JsonConvert.SerializeObject(m.Value))) + "\n}";
 }

@@ -3,15 +3,22 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminBacking;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminRun
 {
-    static readonly Regex LeftHole = new(@":id\b|\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
+    internal static readonly Regex LeftHole = new(@":id\b|\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
 
     // an action button: its form when it has a template, else straight on to the request
-    static partial void RunAct(Ctx c, Act act, JObject? row)
+    internal static void RunAct(Ctx c, Act act, JObject? row)
     {
         // an action the server said it does not take is asked about again, and says so before any form
         if (ActNotBacked(c, act))
@@ -120,7 +127,7 @@ public static partial class HubAdminWindow
     }
 
     // the record drawn again keeps the note of what was done
-    static void KeepNote(Ctx c, JObject record, (string? Text, Color Color) note)
+    internal static void KeepNote(Ctx c, JObject record, (string? Text, Color Color) note)
     {
         if (note.Text is { Length: > 0 } && c.msg is { IsDestroyed: false } shown && ReferenceEquals(c.sel, record))
         {
@@ -136,14 +143,14 @@ public static partial class HubAdminWindow
         return o?["id"] is { Type: not JTokenType.Null } said && Plain(said) == id ? o : null;
     }
 
-    static void Missing(Ctx c, string name)
+    internal static void Missing(Ctx c, string name)
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         ResultModal(c, "CHAMP MANQUANT", new JObject { ["erreur"] = FieldLabel(name) + " est obligatoire" });
     }
 
     /// <summary>Sends without a question and shows what came back; a reply after the console closed is dropped.</summary>
-    static async Task Run(Ctx c, Act a, string path, JObject? body, string label)
+    internal static async Task Run(Ctx c, Act a, string path, JObject? body, string label)
     {
         var res = await Send(a.method, path, body, true);
         if (c.Gone) return;

@@ -8,10 +8,20 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminBacking;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminLogs;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.AdminStudio;
+using static TalvorTCG.Hub.Staff.AdminSystem;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminList
 {
     internal const float ListW = 560f;
     internal const float RowH = 66f;
@@ -24,13 +34,13 @@ public static partial class HubAdminWindow
     /// <summary>Keys tried in order for a row's status chip.</summary>
     internal static readonly string[] ChipKeys = { "status", "role", "rarity", "isActive", "isBanned", "isPublished", "active", "type" };
 
-    static readonly Regex EmptyParam = new("([?&])[A-Za-z]+=(?=&|$)", RegexOptions.Compiled);
-    static readonly string[] RowKeys = { "data", "items", "rows", "results", "users", "cards" };
-    static readonly Color BannedChip = GameUi.Hex(0xFF6B6B);
-    static readonly Color OffChip = GameUi.Hex(0x9A92A8);
-    static readonly Color RowFill = GameUi.Hex(0x17121C);
+    internal static readonly Regex EmptyParam = new("([?&])[A-Za-z]+=(?=&|$)", RegexOptions.Compiled);
+    internal static readonly string[] RowKeys = { "data", "items", "rows", "results", "users", "cards" };
+    internal static readonly Color BannedChip = GameUi.Hex(0xFF6B6B);
+    internal static readonly Color OffChip = GameUi.Hex(0x9A92A8);
+    internal static readonly Color RowFill = GameUi.Hex(0x17121C);
 
-    static partial void BuildSectionView(Ctx c)
+    internal static void BuildSectionView(Ctx c)
     {
         switch (c.sec?.kind)
         {
@@ -41,12 +51,12 @@ public static partial class HubAdminWindow
         }
     }
 
-    static partial void LoadList(Ctx c) => _ = LoadListAsync(c);
+    internal static void LoadList(Ctx c) => _ = LoadListAsync(c);
 
-    static partial void SelectRow(Ctx c, JObject row) => _ = Select(c, row);
+    internal static void SelectRow(Ctx c, JObject row) => _ = Select(c, row);
 
     /// <summary>The list screen: search row, the rows on the left, the detail pane on the right; the first page is asked at once.</summary>
-    static void BuildTable(Ctx c)
+    internal static void BuildTable(Ctx c)
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var h = c.h - HeadH - 12f;
@@ -76,7 +86,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The detail pane back to its invitation to pick a row.</summary>
-    static void EmptyDetail(Ctx c)
+    internal static void EmptyDetail(Ctx c)
     {
         if (c.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
@@ -94,7 +104,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Asks the current page and draws it; an answer that finds another token, section or a closed window is dropped.</summary>
-    static async Task LoadListAsync(Ctx c)
+    internal static async Task LoadListAsync(Ctx c)
     {
         if (c.sec is not { } s || c.list is not { } list || list.IsDestroyed) return;
         var started = ++c.token;
@@ -127,7 +137,7 @@ public static partial class HubAdminWindow
     }
 
     // a server fault's own sentence for the staff, else the transport's text
-    static string ListError(ApiResult res) =>
+    internal static string ListError(ApiResult res) =>
         res.Status >= 500 && !res.Network ? Err(res) : string.IsNullOrEmpty(res.Error) ? "ERREUR" : res.Error;
 
     /// <summary>The rows whose compact JSON text holds the search text, case aside by the invariant rules.</summary>
@@ -137,7 +147,7 @@ public static partial class HubAdminWindow
         return new JArray(rows.Where(r => r.ToString(Formatting.None).ToLowerInvariant().Contains(needle, StringComparison.Ordinal)));
     }
 
-    static void SetStatus(Ctx c, string text)
+    internal static void SetStatus(Ctx c, string text)
     {
         if (c.status == null || c.status.IsDestroyed)
         {
@@ -147,7 +157,7 @@ public static partial class HubAdminWindow
         c.status.Text = text;
     }
 
-    static void DrawRows(Ctx c)
+    internal static void DrawRows(Ctx c)
     {
         if (c.rows is not { } rows) return;
         var logs = c.sec?.key == LogsKey;
@@ -196,7 +206,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The pager under a paged list: previous, "PAGE n / m" with the total when known, next.</summary>
-    static void BuildPager(Ctx c, JObject? meta)
+    internal static void BuildPager(Ctx c, JObject? meta)
     {
         if (c.main is not { } main || main.IsDestroyed) return;
         if (main.GameObject.FindChild("Pager") is { } old) EngineObject.Destroy(old);
@@ -234,7 +244,7 @@ public static partial class HubAdminWindow
         "PAGE " + page.ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture)
         + (total >= 0 ? "   ·   " + Spaced(total) + (total is 0 or 1 ? " FICHE" : " FICHES") : "");
 
-    static int? IntOf(JToken? v) => v?.Type switch
+    internal static int? IntOf(JToken? v) => v?.Type switch
     {
         JTokenType.Integer => (int)Math.Clamp((long)v, int.MinValue, int.MaxValue),
         JTokenType.Float => (int)Math.Clamp((double)v, int.MinValue, int.MaxValue),
@@ -265,7 +275,7 @@ public static partial class HubAdminWindow
         return t.Length > 60 ? t[..60] + "…" : t;
     }
 
-    static string Plain(JToken v) => v.Type == JTokenType.Date ? Iso(v) : (v as JValue)?.Value is { } raw ? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "" : "";
+    internal static string Plain(JToken v) => v.Type == JTokenType.Date ? Iso(v) : (v as JValue)?.Value is { } raw ? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "" : "";
 
     /// <summary>At most three short facts of a row in member order: neither system, chip nor nested keys, nor the title, nor a long text.</summary>
     internal static List<string> Facts(JObject o, string title)
@@ -322,7 +332,7 @@ public static partial class HubAdminWindow
         sel?["id"] is { Type: not JTokenType.Null } a && o["id"] is { Type: not JTokenType.Null } b && Plain(a) == Plain(b);
 
     /// <summary>Draws row o at position i: title, facts, chip and the selection mark; a tap selects it.</summary>
-    static void RowView(Ctx c, JObject o, int i)
+    internal static void RowView(Ctx c, JObject o, int i)
     {
         if (c.list is not { } list || c.sec is not { } s) return;
         var on = IsSelected(c.sel, o);
@@ -360,7 +370,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Shows a row's record in the detail pane: the full record when the section reads one, else the row as listed.</summary>
-    static async Task Select(Ctx c, JObject row)
+    internal static async Task Select(Ctx c, JObject row)
     {
         c.sel = row;
         RefreshRowMarks(c);
@@ -388,11 +398,11 @@ public static partial class HubAdminWindow
         BuildEditor(c, detail, record, false, false);
     }
 
-    static Color Toward(Color a, Color b, float t) =>
+    internal static Color Toward(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Draws the rows again so that the selection mark follows the selection; the list height stays.</summary>
-    static void RefreshRowMarks(Ctx c)
+    internal static void RefreshRowMarks(Ctx c)
     {
         if (c.rows == null || c.list is not { } list || list.IsDestroyed) return;
         HubGameScreenKit.Clear(list);

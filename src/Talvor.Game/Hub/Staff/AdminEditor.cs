@@ -6,10 +6,24 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminBacking;
+using static TalvorTCG.Hub.Staff.AdminChoices;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminJson;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminMedia;
+using static TalvorTCG.Hub.Staff.AdminNotes;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminRun;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.AdminStudio;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminEditor
 {
     /// <summary>How one field of the record editor is shown and read back.</summary>
     internal enum FKind
@@ -213,13 +227,13 @@ public static partial class HubAdminWindow
         }
     }
 
-    const float ActHeight = 50f;
+    internal const float ActHeight = 50f;
 
     /// <summary>Room below the last field: the scroll view's soft edge (18) and a little more.</summary>
     internal const float FadeRoom = 30f;
 
     // Two cells for a label whose wrapped lines stand taller than the button's label box, else one.
-    static int ActSpan(Button b, string text, float width) =>
+    internal static int ActSpan(Button b, string text, float width) =>
         b.GameObject.GetComponentInChildren<TextGraphic>() is { } t && t.GetPreferredValues(text, width - 24f).Y > ActHeight - 4f ? 2 : 1;
 
     /// <summary>Where each action stands, in order: rows of four cells, an action of two cells starting a new row when it does not fit the rest of one.</summary>
@@ -241,7 +255,7 @@ public static partial class HubAdminWindow
     }
 
     // one field's value widget at (ValueX, y); returns the row's height
-    static float FieldRow(Ctx c, RectTransform content, Field f, float y, float valueW)
+    internal static float FieldRow(Ctx c, RectTransform content, Field f, float y, float valueW)
     {
         var v = f.original;
         switch (f.kind)
@@ -301,7 +315,7 @@ public static partial class HubAdminWindow
         }
     }
 
-    static void SkinToggle(Button b, bool on)
+    internal static void SkinToggle(Button b, bool on)
     {
         GameUi.SkinButton(b, on ? BtnStyle.Gold : BtnStyle.Dark, on ? "OUI" : "NON", 15f, true);
     }
@@ -328,7 +342,7 @@ public static partial class HubAdminWindow
     }
 
     // a line saying what was done, in the ok colour or the error one
-    static void Tell(TextGraphic line, string text, bool ok)
+    internal static void Tell(TextGraphic line, string text, bool ok)
     {
         line.Text = text;
         line.Color = ok ? GameUi.Ok : NoteBad;
@@ -481,7 +495,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Confirms and sends the changed values; the record on screen takes them once the server agreed.</summary>
-    static void Save(Ctx c)
+    internal static void Save(Ctx c)
     {
         var diff = Changes(c, out var error);
         if (diff == null)
@@ -535,7 +549,7 @@ public static partial class HubAdminWindow
     internal const string Saved = "ENREGISTRER · FAIT";
 
     // an object saved: read again from the server, left where the staff had scrolled, and saying so
-    static async Task Resaved(Ctx c)
+    internal static async Task Resaved(Ctx c)
     {
         var at = Scrolled(c)?.AnchoredPosition;
         HubGameScreenKit.Clear(c.main);
@@ -546,11 +560,11 @@ public static partial class HubAdminWindow
     }
 
     // the fields' scroll content of the open editor; none before one
-    static RectTransform? Scrolled(Ctx c) =>
+    internal static RectTransform? Scrolled(Ctx c) =>
         c.main?.GameObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.Name == "Content" && r.GameObject.Parent?.Name == "Fields");
 
     /// <summary>Confirms and deletes the record, then empties the pane and reloads the list.</summary>
-    static void Delete(Ctx c, JObject obj)
+    internal static void Delete(Ctx c, JObject obj)
     {
         if (c.sec is not { del: { } del } s) return;
         var id = obj["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : "";
@@ -571,7 +585,7 @@ public static partial class HubAdminWindow
     }
 
     // a blank record from the section's template, in the detail pane
-    static partial void CreateNew(Ctx c)
+    internal static void CreateNew(Ctx c)
     {
         if (c.sec is not { kind: Kind.Table, createBody: { } tpl } || c.detail is not { } detail || detail.IsDestroyed) return;
         JObject template;
@@ -590,7 +604,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Confirms and creates the record from the filled fields; a secret is counted but never shown.</summary>
-    static void CreateSubmit(Ctx c)
+    internal static void CreateSubmit(Ctx c)
     {
         var body = Changes(c, out var error);
         if (body == null || body.Count == 0)
@@ -631,7 +645,7 @@ public static partial class HubAdminWindow
     }
 
     // the editor is gone after a creation, so the word goes on the empty pane
-    static void CreatedNote(Ctx c, string title)
+    internal static void CreatedNote(Ctx c, string title)
     {
         if (c.detail?.GameObject.FindChild("Empty") is not { } panel || RectTransform.Of(panel) is not { } rt) return;
         GameUi.Text(rt, "~Msg", "« " + title + " » CRÉÉ", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center)
@@ -639,7 +653,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Loads the single object of an Object section into the editor, read-only without a save path.</summary>
-    static async Task BuildObject(Ctx c)
+    internal static async Task BuildObject(Ctx c)
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var started = ++c.token;

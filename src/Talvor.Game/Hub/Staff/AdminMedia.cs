@@ -5,10 +5,16 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminMedia
 {
     /// <summary>Where a media field's file goes and what kind of file it takes.</summary>
     internal sealed record Media(string route, AdminFilePicker.Kind kind);
@@ -16,7 +22,7 @@ public static partial class HubAdminWindow
     /// <summary>The height the editor gives one media row.</summary>
     internal const float MediaH = 150f;
 
-    const float MiB = 1048576f;
+    internal const float MiB = 1048576f;
 
     /// <summary>The largest file each upload route takes, in bytes; a route not listed has no limit.</summary>
     internal static readonly IReadOnlyDictionary<string, long> MaxBytes = new Dictionary<string, long>(StringComparer.Ordinal)
@@ -28,7 +34,7 @@ public static partial class HubAdminWindow
         ["uploads/ost"] = 25L * 1048576,
     };
 
-    static readonly HashSet<string> BannerKeys = new(StringComparer.Ordinal)
+    internal static readonly HashSet<string> BannerKeys = new(StringComparer.Ordinal)
     {
         "bg", "src", "image", "heroUrl", "iconUrl", "logoUrl", "coverUrl", "imageUrl", "avatarUrl", "bannerUrl", "thumbnailUrl", "backgroundUrl",
     };
@@ -192,7 +198,7 @@ public static partial class HubAdminWindow
         }
     }
 
-    static void SetUploading(Field f, bool on)
+    internal static void SetUploading(Field f, bool on)
     {
         f.uploading = on;
         if (f.upload is { IsDestroyed: false } b) b.Interactable = !on;
@@ -202,7 +208,7 @@ public static partial class HubAdminWindow
     /// The file's bytes read on a worker, or none with its length when it is over the route's limit (then it is never
     /// read), or the reason it could not be read.
     /// </summary>
-    static async Task<(byte[]? Bytes, long Length, string? Unreadable)> ReadUpTo(string path, string route)
+    internal static async Task<(byte[]? Bytes, long Length, string? Unreadable)> ReadUpTo(string path, string route)
     {
         var limit = MaxBytes.TryGetValue(route, out var max) ? max : long.MaxValue;
         try
@@ -268,7 +274,7 @@ public static partial class HubAdminWindow
         public bool Gone => m.IsDestroyed || m.Closing;
     }
 
-    static readonly (string Label, AdminFilePicker.Kind Kind, string Route)[] UploadKinds =
+    internal static readonly (string Label, AdminFilePicker.Kind Kind, string Route)[] UploadKinds =
     {
         ("IMAGE", AdminFilePicker.Kind.Image, "uploads/banners"),
         ("IMAGE DE CARTE", AdminFilePicker.Kind.Image, "uploads/card-art"),
@@ -376,7 +382,7 @@ public static partial class HubAdminWindow
         d.result.Text = "Envoyé. Adresse copiée :\n" + address;
     }
 
-    static void SetBusy(UploadDialog d, bool on)
+    internal static void SetBusy(UploadDialog d, bool on)
     {
         d.busy = on;
         foreach (var b in d.kinds.Where(b => !b.IsDestroyed)) b.Interactable = !on;

@@ -6,15 +6,23 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminHead;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminRun;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminBacking
 {
     /// <summary>Where the console asks which of its requests the server takes.</summary>
     public const string AnswersPath = "admin/answers";
 
-    static readonly Regex Hole = new(@":id\b|\{[A-Za-z0-9_.]+\}", RegexOptions.Compiled);
+    internal static readonly Regex Hole = new(@":id\b|\{[A-Za-z0-9_.]+\}", RegexOptions.Compiled);
 
     /// <summary>What a section or an action the server does not take says, in place of its form.</summary>
     internal static string NotBackedLine => HubLocale.T(
@@ -41,10 +49,10 @@ public static partial class HubAdminWindow
         _ => null,
     };
 
-    static string? ActRequest(Act a) => a.custom == null && a.path != null ? RequestKey(a.method, a.path) : null;
+    internal static string? ActRequest(Act a) => a.custom == null && a.path != null ? RequestKey(a.method, a.path) : null;
 
     /// <summary>Whether the server said it does not take this request; false while it has not answered, or could not.</summary>
-    static bool Refused(Ctx c, string? request) => request != null && c.answers != null && c.answers.TryGetValue(request, out var takes) && !takes;
+    internal static bool Refused(Ctx c, string? request) => request != null && c.answers != null && c.answers.TryGetValue(request, out var takes) && !takes;
 
     internal static bool SectionNotBacked(Ctx c, Sec s) => Refused(c, OpeningRequest(s));
 
@@ -55,7 +63,7 @@ public static partial class HubAdminWindow
     /// action's); the section is shown again as not backed when the answer says so. A server that cannot say leaves
     /// the section as it is. A section that reads is told by its read: a 501 there says the same.
     /// </summary>
-    static async Task AskBacking(Ctx c, Sec s)
+    internal static async Task AskBacking(Ctx c, Sec s)
     {
         var asked = (s.kind == Kind.Broadcast ? [OpeningRequest(s)] : Array.Empty<string?>()).Concat(s.acts.Concat(s.tops).Select(ActRequest))
             .OfType<string>().Distinct(StringComparer.Ordinal).Where(r => c.answers?.ContainsKey(r) != true).ToList();
@@ -72,7 +80,7 @@ public static partial class HubAdminWindow
 
     // The server's word on one action, asked again at its press: still refused, the action says so with nothing to
     // fill; taken now (a route it gained since the section opened), the action runs as usual.
-    static async Task AskAgain(Ctx c, Act act, JObject? row)
+    internal static async Task AskAgain(Ctx c, Act act, JObject? row)
     {
         if (ActRequest(act) is not { } request) return;
         var res = await (backingForCapture?.Invoke([request]) ?? Send("POST", AnswersPath, new JObject { ["requests"] = new JArray(request) }, true));
@@ -98,7 +106,7 @@ public static partial class HubAdminWindow
         return true;
     }
 
-    static void ShowNotBacked(Ctx c, Sec s)
+    internal static void ShowNotBacked(Ctx c, Sec s)
     {
         c.token++;
         c.list = null;
@@ -111,13 +119,13 @@ public static partial class HubAdminWindow
     }
 
     // The server's answer a capture gives in memory; none in play.
-    static Func<List<string>, Task<ApiResult>?>? backingForCapture;
+    internal static Func<List<string>, Task<ApiResult>?>? backingForCapture;
 
     /// <summary>Answers the console's backing question from memory for a capture (none: ask the server).</summary>
     internal static void AnswerBackingForCapture(Func<List<string>, Task<ApiResult>?>? answer) => backingForCapture = answer;
 
     /// <summary>The main area of a section the server does not take: what it is and that it is not here, no form.</summary>
-    static void BuildNotBacked(Ctx c, Sec s)
+    internal static void BuildNotBacked(Ctx c, Sec s)
     {
         if (c.main is not { } main) return;
         var panel = Panel(main, "NotBacked", Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), GameUi.Fg);

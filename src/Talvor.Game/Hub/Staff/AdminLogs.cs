@@ -6,10 +6,16 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminChoices;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminLogs
 {
     /// <summary>What each logged action did, as a phrase without its actor; keys ignore case.</summary>
     internal static readonly Dictionary<string, string> LogVerbs = new(StringComparer.OrdinalIgnoreCase)
@@ -247,13 +253,13 @@ public static partial class HubAdminWindow
     /// <summary>The chosen log filter; kept for the whole run, across console openings.</summary>
     internal static int _logFilter;
 
-    const string LogsKey = "logs";
-    static readonly Regex CamelHump = new("([a-z])([A-Z])", RegexOptions.Compiled);
-    static readonly Color FailRed = GameUi.Hex(0xFF6B6B);
-    static readonly Color FailText = GameUi.Hex(0xFFB0B0);
-    static readonly Color PlayerBlue = GameUi.Hex(0x7CC7FF);
-    static readonly string[] LogOwnKeys = { "outcome", "status", "method", "route", "durationMs", "actorRole" };
-    const int MaxLogFacts = 13;
+    internal const string LogsKey = "logs";
+    internal static readonly Regex CamelHump = new("([a-z])([A-Z])", RegexOptions.Compiled);
+    internal static readonly Color FailRed = GameUi.Hex(0xFF6B6B);
+    internal static readonly Color FailText = GameUi.Hex(0xFFB0B0);
+    internal static readonly Color PlayerBlue = GameUi.Hex(0x7CC7FF);
+    internal static readonly string[] LogOwnKeys = { "outcome", "status", "method", "route", "durationMs", "actorRole" };
+    internal const int MaxLogFacts = 13;
 
     /// <summary>A key as lower-case words: humps, dots and underscores split; "action" for nothing.</summary>
     internal static string Words(string? key)
@@ -317,9 +323,9 @@ public static partial class HubAdminWindow
     }
 
     // a member's text as the entry holds it: plain values as written, objects and lists as compact JSON
-    static string LogText(JToken v) => v is JValue ? Plain(v) : v.ToString(Newtonsoft.Json.Formatting.None);
+    internal static string LogText(JToken v) => v is JValue ? Plain(v) : v.ToString(Newtonsoft.Json.Formatting.None);
 
-    static string Whole(double n) => ((long)Math.Truncate(n)).ToString(CultureInfo.InvariantCulture);
+    internal static string Whole(double n) => ((long)Math.Truncate(n)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The log's request path: the section's page with the search text, then the chosen filter's suffix.</summary>
     internal static string LogListPath(Ctx c) => LogListPath(c.sec?.list ?? "", c.page, c.q, _logFilter);
@@ -331,7 +337,7 @@ public static partial class HubAdminWindow
     internal static float LogFilterWidth(float w) => (w - (LogFilters.Length - 1) * 6f) / LogFilters.Length;
 
     /// <summary>The filter buttons shared across the bar; a press filters the log from page one.</summary>
-    static void LogFilterBar(Ctx c, RectTransform parent, Vector2 pos, float w)
+    internal static void LogFilterBar(Ctx c, RectTransform parent, Vector2 pos, float w)
     {
         var bw = LogFilterWidth(w);
         for (var k = 0; k < LogFilters.Length; k++)
@@ -352,7 +358,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Draws log entry o as row i: its sentence, age and time, and a chip for the actor or the failure.</summary>
-    static void LogRowView(Ctx c, JObject o, int i)
+    internal static void LogRowView(Ctx c, JObject o, int i)
     {
         if (c.list is not { } list) return;
         var on = IsSelected(c.sel, o);
@@ -422,7 +428,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The read-only detail of an entry: its sentence, its facts and the technical line.</summary>
-    static void LogDetail(Ctx c, JObject o)
+    internal static void LogDetail(Ctx c, JObject o)
     {
         if (c.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);

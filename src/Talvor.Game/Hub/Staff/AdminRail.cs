@@ -5,13 +5,17 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminRail
 {
     /// <summary>Redraws the rail: the sections the rank may see that match the rail search, under their group headers.</summary>
-    static void BuildRail(Ctx c)
+    internal static void BuildRail(Ctx c)
     {
         if (c.rail is not { } rail || rail.IsDestroyed) return;
         HubGameScreenKit.Clear(rail);
@@ -46,7 +50,7 @@ public static partial class HubAdminWindow
         rail.SizeDelta = new Vector2(0f, 12f - y);
     }
 
-    static void RailRow(Ctx c, RectTransform rail, Sec s, float y)
+    internal static void RailRow(Ctx c, RectTransform rail, Sec s, float y)
     {
         var on = ReferenceEquals(s, c.sec);
         var row = GameUi.Shape(rail, "S_" + s.key);
@@ -80,7 +84,7 @@ public static partial class HubAdminWindow
     }
 
     // a tap on the open section does nothing
-    static void Tap(Ctx c, Sec s)
+    internal static void Tap(Ctx c, Sec s)
     {
         if (ReferenceEquals(s, c.sec) || c.Gone) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);

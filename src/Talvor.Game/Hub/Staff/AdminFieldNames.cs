@@ -1,6 +1,6 @@
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+static class AdminFieldNames
 {
     /// <summary>The French labels of record keys, whatever their letter case.</summary>
     internal static readonly Dictionary<string, string> FieldNames = new(StringComparer.OrdinalIgnoreCase)
