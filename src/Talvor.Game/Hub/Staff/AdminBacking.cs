@@ -17,8 +17,14 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-static class AdminBacking
+sealed class AdminBacking
 {
+    /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>
+    public Dictionary<string, bool>? answers;
+
+    /// <summary>The server's own reason for a request it does not take, when it gave one.</summary>
+    public readonly Dictionary<string, string> why = new(StringComparer.Ordinal);
+
     /// <summary>Where the console asks which of its requests the server takes.</summary>
     public const string AnswersPath = "admin/answers";
 
@@ -52,7 +58,7 @@ static class AdminBacking
     internal static string? ActRequest(Act a) => a.custom == null && a.path != null ? RequestKey(a.method, a.path) : null;
 
     /// <summary>Whether the server said it does not take this request; false while it has not answered, or could not.</summary>
-    internal static bool Refused(Ctx c, string? request) => request != null && c.answers != null && c.answers.TryGetValue(request, out var takes) && !takes;
+    internal static bool Refused(Ctx c, string? request) => request != null && c.backing.answers != null && c.backing.answers.TryGetValue(request, out var takes) && !takes;
 
     internal static bool SectionNotBacked(Ctx c, Sec s) => Refused(c, OpeningRequest(s));
 
@@ -66,12 +72,12 @@ static class AdminBacking
     internal static async Task AskBacking(Ctx c, Sec s)
     {
         var asked = (s.kind == Kind.Broadcast ? [OpeningRequest(s)] : Array.Empty<string?>()).Concat(s.acts.Concat(s.tops).Select(ActRequest))
-            .OfType<string>().Distinct(StringComparer.Ordinal).Where(r => c.answers?.ContainsKey(r) != true).ToList();
+            .OfType<string>().Distinct(StringComparer.Ordinal).Where(r => c.backing.answers?.ContainsKey(r) != true).ToList();
         if (asked.Count == 0) return;
         var res = await (backingForCapture?.Invoke(asked) ?? Send("POST", AnswersPath, new JObject { ["requests"] = new JArray(asked) }, true));
         if (c.Gone || !res.Ok || res.Data?["answers"] is not JObject answers) return;
-        c.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
-        foreach (var p in answers.Properties().Where(p => p.Value.Type == JTokenType.Boolean)) c.answers[p.Name] = (bool)p.Value;
+        c.backing.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var p in answers.Properties().Where(p => p.Value.Type == JTokenType.Boolean)) c.backing.answers[p.Name] = (bool)p.Value;
         if (!ReferenceEquals(c.sec, s)) return;
         if (SectionNotBacked(c, s)) ShowNotBacked(c, s);
         // the head greys what the server does not take; a record opened from now on greys its actions likewise
@@ -87,7 +93,7 @@ static class AdminBacking
         if (c.Gone) return;
         if (res.Ok && res.Data?["answers"]?[request] is JValue { Type: JTokenType.Boolean } takes && (bool)takes)
         {
-            c.answers![request] = true;
+            c.backing.answers![request] = true;
             RunAct(c, act, row);
             return;
         }
@@ -99,9 +105,9 @@ static class AdminBacking
     internal static bool NotHereAnswer(Ctx c, Sec s, ApiResult res)
     {
         if (res.Status != 501 || res.Network || OpeningRequest(s) is not { } opening) return false;
-        c.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
-        c.answers[opening] = false;
-        if (ServerReason(res) is { } reason) c.why[opening] = reason;
+        c.backing.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        c.backing.answers[opening] = false;
+        if (ServerReason(res) is { } reason) c.backing.why[opening] = reason;
         if (ReferenceEquals(c.sec, s)) ShowNotBacked(c, s);
         return true;
     }
@@ -109,9 +115,9 @@ static class AdminBacking
     internal static void ShowNotBacked(Ctx c, Sec s)
     {
         c.token++;
-        c.list = null;
-        c.detail = null;
-        c.status = null;
+        c.listView.list = null;
+        c.listView.detail = null;
+        c.listView.status = null;
         HubGameScreenKit.Clear(c.main);
         BuildNotBacked(c, s);
         // nothing to create, upload or act on where the server takes nothing
@@ -132,7 +138,7 @@ static class AdminBacking
         GameUi.Text(panel, "K", s.kanji ?? "", GameUi.Kanji, 220f, A(GameUi.Gold, 0.07f), TextAlignment.Center).Fill();
         GameUi.Text(panel, "Head", HubLocale.T("NON DISPONIBLE SUR CE SERVEUR", "NOT AVAILABLE ON THIS SERVER"), GameUi.Display, 26f, GameUi.Fg,
             TextAlignment.Center, tracking: 2f).At(0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(c.mw - 120f, 40f));
-        var said = OpeningRequest(s) is { } opening && c.why.TryGetValue(opening, out var reason) ? reason : NotBackedLine;
+        var said = OpeningRequest(s) is { } opening && c.backing.why.TryGetValue(opening, out var reason) ? reason : NotBackedLine;
         var line = GameUi.Text(panel, "Line", said, GameUi.Body, 20f, A(GameUi.Fg, 0.62f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, -24f), new Vector2(c.mw - 120f, 60f));
         line.WordWrap = true;

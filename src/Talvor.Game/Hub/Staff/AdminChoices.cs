@@ -272,8 +272,8 @@ static class AdminChoices
     /// <summary>A set chosen for a new card puts the set's next free number in the number field.</summary>
     internal static async Task OnChoicePicked(Ctx c, Field f)
     {
-        if (!c.creating || c.sec?.key != "cards" || f.key != "setId" || string.IsNullOrEmpty(f.strVal)) return;
-        if (c.fields.FirstOrDefault(x => x.key == "number") is not { input: { } input }) return;
+        if (!c.editor.creating || c.sec?.key != "cards" || f.key != "setId" || string.IsNullOrEmpty(f.strVal)) return;
+        if (c.editor.fields.FirstOrDefault(x => x.key == "number") is not { input: { } input }) return;
         var res = await Get("cards/meta/next-number?setId=" + Uri.EscapeDataString(f.strVal));
         if (!res.Ok || res.Data is not JObject d || TextAt(d, "number") is not { Length: > 0 } number || input.IsDestroyed) return;
         input.Text = number;
@@ -283,6 +283,6 @@ static class AdminChoices
     /// <summary>Automation: opens the pick list of the editor's choice field of that key.</summary>
     public static void ProbeChoice(string key)
     {
-        if (_last is { Gone: false } c && c.fields.FirstOrDefault(f => f.key == key && f.kind == FKind.Choice) is { pick: { } b } f) _ = OpenChoice(c, f, b);
+        if (_last is { Gone: false } c && c.editor.fields.FirstOrDefault(f => f.key == key && f.kind == FKind.Choice) is { pick: { } b } f) _ = OpenChoice(c, f, b);
     }
 }

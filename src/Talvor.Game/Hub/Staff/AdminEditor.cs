@@ -23,8 +23,13 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-static class AdminEditor
+sealed class AdminEditor
 {
+    public readonly List<Field> fields = new();
+    public JObject? editing;
+    public TextGraphic? msg;
+    public bool creating;
+
     /// <summary>How one field of the record editor is shown and read back.</summary>
     internal enum FKind
     {
@@ -144,9 +149,9 @@ static class AdminEditor
         var rank = MyRank;
         var id = obj["id"] is { Type: not JTokenType.Null } rawId ? Plain(rawId) : null;
         HubGameScreenKit.Clear(host);
-        c.fields.Clear();
-        c.editing = obj;
-        c.creating = create;
+        c.editor.fields.Clear();
+        c.editor.editing = obj;
+        c.editor.creating = create;
 
         var buttons = new List<(string Label, BtnStyle Style, Action Run, bool Off)>();
         if (create)
@@ -193,7 +198,7 @@ static class AdminEditor
             : id != null && s.kind != Kind.Object && !s.keyValue ? "ID " + id : "";
         GameUi.Text(host, "Id", idLine, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(0f, -32f), new Vector2(w, 24f), 0f, 1f).RichText = false;
-        c.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
+        c.editor.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
             .At(1f, 1f, new Vector2(0f, s.kind == Kind.Object ? 0f : -32f), new Vector2(0.6f * w, 24f), 1f, 1f);
 
         var top = s.kind == Kind.Object ? 26f : 58f;
@@ -213,7 +218,7 @@ static class AdminEditor
             label.Overflow = TextOverflowMode.Ellipsis;
             var rowH = FieldRow(c, content, f, y, valueW);
             if (notes.Sentences.TryGetValue(key, out var sentence)) rowH += NoteRow(content, key, sentence, y - rowH, valueW);
-            c.fields.Add(f);
+            c.editor.fields.Add(f);
             y -= rowH + 6f;
         }
         // the last field scrolls clear of the view's faded edge, above the actions
@@ -286,7 +291,7 @@ static class AdminEditor
                 return 50f;
             case FKind.Ro:
             {
-                var text = RoText(f.key, v, c.editing);
+                var text = RoText(f.key, v, c.editor.editing);
                 var t = GameUi.Text(content, "V_" + f.key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
                 t.RichText = false;
                 t.WordWrap = true;
@@ -335,10 +340,10 @@ static class AdminEditor
     internal static void Note(Ctx c, string text, bool ok)
     {
         // the head says it too: an action of the head or of a section view the reload redraws has no editor line that stays
-        if (c.sec is { } open) c.said = (open.key, text, ok);
-        if (c.head is { IsDestroyed: false } head && head.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "Hint") is { } hint)
+        if (c.sec is { } open) c.headView.said = (open.key, text, ok);
+        if (c.headView.head is { IsDestroyed: false } head && head.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "Hint") is { } hint)
             Tell(hint, text, ok);
-        if (c.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
+        if (c.editor.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
     }
 
     // a line saying what was done, in the ok colour or the error one
@@ -353,7 +358,7 @@ static class AdminEditor
     {
         error = "";
         var diff = new JObject();
-        foreach (var f in c.fields)
+        foreach (var f in c.editor.fields)
         {
             if (f.kind == FKind.Ro) continue;
             var text = f.input?.Text;
@@ -388,7 +393,7 @@ static class AdminEditor
                     break;
                 case FKind.Date:
                     var typed = (text ?? "").Trim();
-                    if (!c.creating && typed == DateInput(f.original, TimeZoneInfo.Local)) continue;
+                    if (!c.editor.creating && typed == DateInput(f.original, TimeZoneInfo.Local)) continue;
                     if (typed.Length == 0)
                     {
                         value = JValue.CreateNull();
@@ -406,7 +411,7 @@ static class AdminEditor
                     break;
                 case FKind.Media:
                     value = !string.IsNullOrWhiteSpace(text) ? new JValue(text.Trim())
-                        : f.original?.Type == JTokenType.String && !c.creating ? new JValue("") : JValue.CreateNull();
+                        : f.original?.Type == JTokenType.String && !c.editor.creating ? new JValue("") : JValue.CreateNull();
                     break;
                 default:
                     // a secret left empty is not sent
@@ -415,7 +420,7 @@ static class AdminEditor
                     break;
             }
             value ??= JValue.CreateNull();
-            if (c.creating)
+            if (c.editor.creating)
             {
                 if (value.Type == JTokenType.Null || (value.Type == JTokenType.String && ((string?)value ?? "").Trim().Length == 0)) continue;
                 SetPath(diff, f.key, value);
@@ -446,7 +451,7 @@ static class AdminEditor
         var names = new List<string>();
         foreach (var p in diff.Properties())
         {
-            if (p.Value is JObject inner && c.fields.Any(f => f.key.StartsWith(p.Name + ".", StringComparison.Ordinal)))
+            if (p.Value is JObject inner && c.editor.fields.Any(f => f.key.StartsWith(p.Name + ".", StringComparison.Ordinal)))
                 names.AddRange(inner.Properties().Select(m => FieldLabel(p.Name + "." + m.Name).ToLowerInvariant()));
             else names.Add(FieldLabel(p.Name).ToLowerInvariant());
         }
@@ -509,7 +514,7 @@ static class AdminEditor
             Note(c, "AUCUN CHANGEMENT", true);
             return;
         }
-        if (c.editing is not { } obj || c.sec is not { } s) return;
+        if (c.editor.editing is not { } obj || c.sec is not { } s) return;
         var (method, path, body, visual) = SaveRequest(c, obj, diff);
         var id = obj["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : "";
         // a record without a title of its own (the game's figures) is not named by a dash
@@ -536,7 +541,7 @@ static class AdminEditor
                 obj.Merge(diff, new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace, MergeNullValueHandling = MergeNullValueHandling.Merge });
                 if (c.Gone) return;
                 if (s.kind == Kind.Object) _ = Resaved(c);
-                else if (c.detail is { } detail)
+                else if (c.listView.detail is { } detail)
                 {
                     BuildEditor(c, detail, obj, false, false);
                     Note(c, Saved, true);
@@ -578,7 +583,7 @@ static class AdminEditor
             () =>
             {
                 GameSfx.Play(GameSfx.Id.Close, 0.7f);
-                c.sel = null;
+                c.listView.sel = null;
                 EmptyDetail(c);
                 LoadList(c);
             });
@@ -587,7 +592,7 @@ static class AdminEditor
     // a blank record from the section's template, in the detail pane
     internal static void CreateNew(Ctx c)
     {
-        if (c.sec is not { kind: Kind.Table, createBody: { } tpl } || c.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.sec is not { kind: Kind.Table, createBody: { } tpl } || c.listView.detail is not { } detail || detail.IsDestroyed) return;
         JObject template;
         try
         {
@@ -598,7 +603,7 @@ static class AdminEditor
             template = new JObject();
         }
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-        c.sel = null;
+        c.listView.sel = null;
         RefreshRowMarks(c);
         BuildEditor(c, detail, template, false, true);
     }
@@ -647,7 +652,7 @@ static class AdminEditor
     // the editor is gone after a creation, so the word goes on the empty pane
     internal static void CreatedNote(Ctx c, string title)
     {
-        if (c.detail?.GameObject.FindChild("Empty") is not { } panel || RectTransform.Of(panel) is not { } rt) return;
+        if (c.listView.detail?.GameObject.FindChild("Empty") is not { } panel || RectTransform.Of(panel) is not { } rt) return;
         GameUi.Text(rt, "~Msg", "« " + title + " » CRÉÉ", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(rt.SizeDelta.X - 40f, 24f), 0.5f, 0f).RichText = false;
     }

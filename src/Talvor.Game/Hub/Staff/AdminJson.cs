@@ -45,7 +45,7 @@ static class AdminJson
 
     internal static void EditFirstJson(Ctx c)
     {
-        if (c.fields.FirstOrDefault(f => f.kind == FKind.Json) is { } f) EditJson(c, f);
+        if (c.editor.fields.FirstOrDefault(f => f.kind == FKind.Json) is { } f) EditJson(c, f);
     }
 
     /// <summary>A value's readable text, six lines at most and "…" after them.</summary>

@@ -21,8 +21,17 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-static class AdminList
+sealed class AdminList
 {
+    public int page = 1;
+    public int pages = 1;
+    public string q = "";
+    public RectTransform? list;
+    public RectTransform? detail;
+    public JArray? rows;
+    public JObject? sel;
+    public TextGraphic? status;
+
     internal const float ListW = 560f;
     internal const float RowH = 66f;
     internal const float RowStep = 74f;
@@ -62,11 +71,11 @@ static class AdminList
         var h = c.h - HeadH - 12f;
         var search = GameUi.Rect(main, "Search").At(0f, 1f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 1f);
         var input = Input(search, "Q", s.serverSearch ? "Rechercher sur le serveur…" : "Filtrer la liste…", Vector2.Zero, new Vector2(410f, 50f), 120, false, 17f);
-        input.Text = c.q;
+        input.Text = c.listView.q;
         void Find()
         {
-            c.q = (input.Text ?? "").Trim();
-            c.page = 1;
+            c.listView.q = (input.Text ?? "").Trim();
+            c.listView.page = 1;
             LoadList(c);
         }
         input.OnSubmit.AddListener(_ => Find());
@@ -78,9 +87,9 @@ static class AdminList
             LogFilterBar(c, main, new Vector2(0f, -62f), ListW);
             top = 112f;
         }
-        c.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
-        c.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
-        c.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
+        c.listView.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
+        c.listView.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
+        c.listView.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
         EmptyDetail(c);
         LoadList(c);
     }
@@ -88,10 +97,10 @@ static class AdminList
     /// <summary>The detail pane back to its invitation to pick a row.</summary>
     internal static void EmptyDetail(Ctx c)
     {
-        if (c.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.listView.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
-        c.fields.Clear();
-        c.creating = false;
+        c.editor.fields.Clear();
+        c.editor.creating = false;
         var panel = Panel(detail, "Empty", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
         panel.Pivot = new Vector2(0f, 1f);
         panel.Fill();
@@ -106,7 +115,7 @@ static class AdminList
     /// <summary>Asks the current page and draws it; an answer that finds another token, section or a closed window is dropped.</summary>
     internal static async Task LoadListAsync(Ctx c)
     {
-        if (c.sec is not { } s || c.list is not { } list || list.IsDestroyed) return;
+        if (c.sec is not { } s || c.listView.list is not { } list || list.IsDestroyed) return;
         var started = ++c.token;
         HubGameScreenKit.Clear(list);
         SetStatus(c, "CHARGEMENT…");
@@ -116,7 +125,7 @@ static class AdminList
         if (!res.Ok)
         {
             SetStatus(c, ListError(res).ToUpperInvariant());
-            c.rows = null;
+            c.listView.rows = null;
             BuildPager(c, null);
             return;
         }
@@ -125,14 +134,14 @@ static class AdminList
         if (rows == null)
         {
             SetStatus(c, "AUCUNE DONNÉE");
-            c.rows = null;
+            c.listView.rows = null;
             BuildPager(c, null);
             return;
         }
-        c.rows = s.serverSearch || c.q.Length == 0 ? rows : FilterRows(rows, c.q);
-        SetStatus(c, c.rows.Count > 0 ? "" : "AUCUNE FICHE");
+        c.listView.rows = s.serverSearch || c.listView.q.Length == 0 ? rows : FilterRows(rows, c.listView.q);
+        SetStatus(c, c.listView.rows.Count > 0 ? "" : "AUCUNE FICHE");
         DrawRows(c);
-        list.SizeDelta = new Vector2(0f, RowStep * c.rows.Count + 12f);
+        list.SizeDelta = new Vector2(0f, RowStep * c.listView.rows.Count + 12f);
         BuildPager(c, meta);
     }
 
@@ -149,17 +158,17 @@ static class AdminList
 
     internal static void SetStatus(Ctx c, string text)
     {
-        if (c.status == null || c.status.IsDestroyed)
+        if (c.listView.status == null || c.listView.status.IsDestroyed)
         {
-            if (RectTransform.Of(c.list?.GameObject.Parent) is not { } view) return;
-            c.status = HubGameScreenKit.Status(view, text);
+            if (RectTransform.Of(c.listView.list?.GameObject.Parent) is not { } view) return;
+            c.listView.status = HubGameScreenKit.Status(view, text);
         }
-        c.status.Text = text;
+        c.listView.status.Text = text;
     }
 
     internal static void DrawRows(Ctx c)
     {
-        if (c.rows is not { } rows) return;
+        if (c.listView.rows is not { } rows) return;
         var logs = c.sec?.key == LogsKey;
         for (var i = 0; i < rows.Count; i++)
         {
@@ -170,7 +179,7 @@ static class AdminList
     }
 
     /// <summary>A path template filled: page, escaped search text and id put in, empty parameters and stray separators taken out.</summary>
-    internal static string Fill(string path, Ctx c, string? id) => Fill(path, c.page, c.q, id);
+    internal static string Fill(string path, Ctx c, string? id) => Fill(path, c.listView.page, c.listView.q, id);
 
     internal static string Fill(string path, int page, string? q, string? id)
     {
@@ -211,19 +220,19 @@ static class AdminList
         if (c.main is not { } main || main.IsDestroyed) return;
         if (main.GameObject.FindChild("Pager") is { } old) EngineObject.Destroy(old);
         if (c.sec is not { paged: true }) return;
-        var (page, pages, total) = PagerOf(meta, c.page);
-        c.pages = pages;
+        var (page, pages, total) = PagerOf(meta, c.listView.page);
+        c.listView.pages = pages;
         var pager = GameUi.Rect(main, "Pager").At(0f, 0f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 0f);
         void Go(int to)
         {
-            if (to < 1 || to > c.pages) return;
-            c.page = to;
+            if (to < 1 || to > c.listView.pages) return;
+            c.listView.page = to;
             LoadList(c);
         }
-        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page - 1), 18f)
-            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = c.page > 1;
-        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page + 1), 18f)
-            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = c.page < c.pages;
+        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.listView.page - 1), 18f)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = c.listView.page > 1;
+        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.listView.page + 1), 18f)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = c.listView.page < c.listView.pages;
         GameUi.Text(pager, "Page", PagerText(page, pages, total), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(280f, 30f));
     }
@@ -334,8 +343,8 @@ static class AdminList
     /// <summary>Draws row o at position i: title, facts, chip and the selection mark; a tap selects it.</summary>
     internal static void RowView(Ctx c, JObject o, int i)
     {
-        if (c.list is not { } list || c.sec is not { } s) return;
-        var on = IsSelected(c.sel, o);
+        if (c.listView.list is not { } list || c.sec is not { } s) return;
+        var on = IsSelected(c.listView.sel, o);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var fill = on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill;
         Look(row, fill, GameUi.Hex(0x09070C), on ? A(GameUi.Gold, 0.85f) : A(GameUi.Fg, 0.1f), on ? 1.5f : 1f, 10f);
@@ -372,9 +381,9 @@ static class AdminList
     /// <summary>Shows a row's record in the detail pane: the full record when the section reads one, else the row as listed.</summary>
     internal static async Task Select(Ctx c, JObject row)
     {
-        c.sel = row;
+        c.listView.sel = row;
         RefreshRowMarks(c);
-        if (c.sec is not { } s || c.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.sec is not { } s || c.listView.detail is not { } detail || detail.IsDestroyed) return;
         if (s.key == LogsKey)
         {
             LogDetail(c, row);
@@ -387,11 +396,11 @@ static class AdminList
             return;
         }
         HubGameScreenKit.Clear(detail);
-        c.fields.Clear();
+        c.editor.fields.Clear();
         HubGameScreenKit.Status(detail, "CHARGEMENT…");
         var started = c.token;
         var res = await Get(Fill(s.item, c, id));
-        if (!c.Current(started, s) || !ReferenceEquals(c.sel, row) || detail.IsDestroyed) return;
+        if (!c.Current(started, s) || !ReferenceEquals(c.listView.sel, row) || detail.IsDestroyed) return;
         var record = row;
         if (res.Ok && res.Data is JObject data)
             record = data["data"] is JObject inner && inner["id"] != null ? inner : data;
@@ -404,7 +413,7 @@ static class AdminList
     /// <summary>Draws the rows again so that the selection mark follows the selection; the list height stays.</summary>
     internal static void RefreshRowMarks(Ctx c)
     {
-        if (c.rows == null || c.list is not { } list || list.IsDestroyed) return;
+        if (c.listView.rows == null || c.listView.list is not { } list || list.IsDestroyed) return;
         HubGameScreenKit.Clear(list);
         DrawRows(c);
     }

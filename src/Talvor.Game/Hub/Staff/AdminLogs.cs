@@ -328,7 +328,7 @@ static class AdminLogs
     internal static string Whole(double n) => ((long)Math.Truncate(n)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The log's request path: the section's page with the search text, then the chosen filter's suffix.</summary>
-    internal static string LogListPath(Ctx c) => LogListPath(c.sec?.list ?? "", c.page, c.q, _logFilter);
+    internal static string LogListPath(Ctx c) => LogListPath(c.sec?.list ?? "", c.listView.page, c.listView.q, _logFilter);
 
     internal static string LogListPath(string list, int page, string? q, int filter) =>
         Fill(list + "&q={q}", page, q, null) + LogFilters[Math.Clamp(filter, 0, LogFilters.Length - 1)].Suffix;
@@ -347,7 +347,7 @@ static class AdminLogs
                     new Vector2(bw, 40f), () =>
                     {
                         _logFilter = index;
-                        c.page = 1;
+                        c.listView.page = 1;
                         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
                         if (c.main is not { } main || main.IsDestroyed) return;
                         HubGameScreenKit.Clear(main);
@@ -360,8 +360,8 @@ static class AdminLogs
     /// <summary>Draws log entry o as row i: its sentence, age and time, and a chip for the actor or the failure.</summary>
     internal static void LogRowView(Ctx c, JObject o, int i)
     {
-        if (c.list is not { } list) return;
-        var on = IsSelected(c.sel, o);
+        if (c.listView.list is not { } list) return;
+        var on = IsSelected(c.listView.sel, o);
         var sentence = LogSentence(o, out var failed, out var who);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var border = on ? A(GameUi.Gold, 0.85f) : failed ? A(FailRed, 0.45f) : A(GameUi.Fg, 0.1f);
@@ -392,7 +392,7 @@ static class AdminLogs
         tap.OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-            c.sel = o;
+            c.listView.sel = o;
             RefreshRowMarks(c);
             LogDetail(c, o);
         });
@@ -430,9 +430,9 @@ static class AdminLogs
     /// <summary>The read-only detail of an entry: its sentence, its facts and the technical line.</summary>
     internal static void LogDetail(Ctx c, JObject o)
     {
-        if (c.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.listView.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
-        c.fields.Clear();
+        c.editor.fields.Clear();
         var panel = Panel(detail, "Log", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
         var width = detail.SizeDelta.X - 60f;
         var sentence = LogSentence(o, out var failed, out _);

@@ -190,7 +190,7 @@ static class AdminMedia
             if (f.input is { IsDestroyed: false } input) input.Text = address;
             ShowPreview(f, address);
             GameSfx.Play(GameSfx.Id.Reward, 0.6f);
-            Note(c, "FICHIER ENVOYÉ · PENSE À " + (c.creating ? "CRÉER" : "ENREGISTRER"), true);
+            Note(c, "FICHIER ENVOYÉ · PENSE À " + (c.editor.creating ? "CRÉER" : "ENREGISTRER"), true);
         }
         finally
         {

@@ -12,12 +12,18 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-static class AdminRail
+sealed class AdminRail
 {
+    /// <summary>The rail's scroll area, filled by <see cref="BuildRail"/>.</summary>
+    public RectTransform? rail;
+
+    /// <summary>The rail search's words.</summary>
+    public string railFilter = "";
+
     /// <summary>Redraws the rail: the sections the rank may see that match the rail search, under their group headers.</summary>
     internal static void BuildRail(Ctx c)
     {
-        if (c.rail is not { } rail || rail.IsDestroyed) return;
+        if (c.railView.rail is not { } rail || rail.IsDestroyed) return;
         HubGameScreenKit.Clear(rail);
         var r = MyRank;
         var y = -2f;
@@ -25,7 +31,7 @@ static class AdminRail
         string? lastGroup = null;
         foreach (var s in Sections())
         {
-            if (r < s.role || !RailMatch(s, c.railFilter)) continue;
+            if (r < s.role || !RailMatch(s, c.railView.railFilter)) continue;
             if (s.group != lastGroup)
             {
                 lastGroup = s.group;

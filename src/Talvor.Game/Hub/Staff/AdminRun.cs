@@ -107,21 +107,21 @@ static class AdminRun
             Reload(c);
             return;
         }
-        var before = c.sel;
+        var before = c.listView.sel;
         var open = before?["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
-        var note = c.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
+        var note = c.editor.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
         await LoadListAsync(c);
         if (open == null || c.Gone || !ReferenceEquals(c.sec, s)) return;
-        if (c.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
+        if (c.listView.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
         {
             await Select(c, again);
             KeepNote(c, again, note);
             return;
         }
-        if (!ReferenceEquals(c.sel, before) || AnswerAbout(answer, open) is not { } said || c.detail is not { IsDestroyed: false } detail) return;
+        if (!ReferenceEquals(c.listView.sel, before) || AnswerAbout(answer, open) is not { } said || c.listView.detail is not { IsDestroyed: false } detail) return;
         var shown = (JObject)before!.DeepClone();
         foreach (var p in said.Properties()) shown[p.Name] = p.Value.DeepClone();
-        c.sel = shown;
+        c.listView.sel = shown;
         BuildEditor(c, detail, shown, false, false);
         KeepNote(c, shown, note);
     }
@@ -129,7 +129,7 @@ static class AdminRun
     // the record drawn again keeps the note of what was done
     internal static void KeepNote(Ctx c, JObject record, (string? Text, Color Color) note)
     {
-        if (note.Text is { Length: > 0 } && c.msg is { IsDestroyed: false } shown && ReferenceEquals(c.sel, record))
+        if (note.Text is { Length: > 0 } && c.editor.msg is { IsDestroyed: false } shown && ReferenceEquals(c.listView.sel, record))
         {
             shown.Text = note.Text;
             shown.Color = note.Color;

@@ -88,14 +88,14 @@ public static class HubAdminWindow
         search.At(0f, 1f, new Vector2(10f, -94f), new Vector2(290f, 42f), 0f, 1f);
         search.OnValueChanged.AddListener(t =>
         {
-            c.railFilter = (t ?? "").Trim();
+            c.railView.railFilter = (t ?? "").Trim();
             BuildRail(c);
         });
-        c.rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
+        c.railView.rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
         var mainBack = GameUi.Shape(body, "MainBack");
         Look(mainBack, A(GameUi.Hex(0x141019), 0.75f), A(GameUi.Hex(0x0A080D), 0.75f), A(GameUi.Fg, 0.05f), 1f, 16f);
         mainBack.RectTransform.At(0f, 1f, new Vector2(330f, -84f), new Vector2(c.mw + 22f, c.h - 76f), 0f, 1f);
-        c.head = GameUi.Rect(body, "Head").At(0f, 1f, new Vector2(344f, 0f), new Vector2(c.mw, HeadH), 0f, 1f);
+        c.headView.head = GameUi.Rect(body, "Head").At(0f, 1f, new Vector2(344f, 0f), new Vector2(c.mw, HeadH), 0f, 1f);
         c.main = GameUi.Rect(body, "Main").At(0f, 1f, new Vector2(344f, -94f), new Vector2(c.mw, c.h - 94f), 0f, 1f);
         Open(c, Sections()[0]);
         return modal;
@@ -136,35 +136,26 @@ public static class HubAdminWindow
         public readonly float w = w;
         public readonly float h = h;
         public readonly float mw = w - RailW - Gap;
-        public RectTransform? rail;
-        public RectTransform? head;
         public RectTransform? main;
         public Sec? sec;
 
         /// <summary>Raised by every open and every loader that starts; a result that finds another value is late.</summary>
         public int token;
 
-        public int page = 1;
-        public int pages = 1;
-        public string q = "";
-        public string railFilter = "";
-        public RectTransform? list;
-        public RectTransform? detail;
-        public JArray? rows;
-        public JObject? sel;
-        public TextGraphic? status;
-        public readonly List<Field> fields = new();
-        public JObject? editing;
-        // what the head last said was done in the open section, said again when the head is drawn again
-        public (string? Section, string Text, bool Ok)? said;
-        public TextGraphic? msg;
-        public bool creating;
+        /// <summary>The rail of sections and its search.</summary>
+        public readonly AdminRail railView = new();
 
-        /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>
-        public Dictionary<string, bool>? answers;
+        /// <summary>The open section's head and what it last said.</summary>
+        public readonly AdminHead headView = new();
 
-        /// <summary>The server's own reason for a request it does not take, when it gave one.</summary>
-        public readonly Dictionary<string, string> why = new(StringComparer.Ordinal);
+        /// <summary>The list of a table section: its page, search, rows and the record open beside it.</summary>
+        public readonly AdminList listView = new();
+
+        /// <summary>The record editor's fields and its message line.</summary>
+        public readonly AdminEditor editor = new();
+
+        /// <summary>What the server said it takes.</summary>
+        public readonly AdminBacking backing = new();
 
         /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
         public bool Gone => m.IsDestroyed || m.Closing;
@@ -241,15 +232,15 @@ public static class HubAdminWindow
     internal static void Open(Ctx c, Sec s)
     {
         c.sec = s;
-        c.page = 1;
-        c.pages = 1;
-        c.q = "";
-        c.sel = null;
-        c.rows = null;
-        c.editing = null;
-        c.fields.Clear();
+        c.listView.page = 1;
+        c.listView.pages = 1;
+        c.listView.q = "";
+        c.listView.sel = null;
+        c.listView.rows = null;
+        c.editor.editing = null;
+        c.editor.fields.Clear();
         // the same section opened again (its catalogue read anew) keeps what was last done in it
-        if (c.said?.Section != s.key) c.said = null;
+        if (c.headView.said?.Section != s.key) c.headView.said = null;
         c.token++;
         BuildRail(c);
         BuildHead(c);
@@ -300,7 +291,7 @@ public static class HubAdminWindow
     /// <summary>Automation: selects a row of the list on screen.</summary>
     public static void ProbeSelect(int index)
     {
-        if (_last is not { Gone: false } c || c.rows is not { } rows || index < 0 || index >= rows.Count) return;
+        if (_last is not { Gone: false } c || c.listView.rows is not { } rows || index < 0 || index >= rows.Count) return;
         if (rows[index] is JObject row) SelectRow(c, row);
     }
 
@@ -320,6 +311,6 @@ public static class HubAdminWindow
     public static void ProbeAction(string label)
     {
         if (_last is not { Gone: false, sec: { } s } c) return;
-        if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.sel);
+        if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.listView.sel);
     }
 }

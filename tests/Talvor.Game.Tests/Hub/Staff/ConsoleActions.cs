@@ -46,10 +46,10 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     {
         var c = Console();
         HubAdminWindow.ProbeOpen(section);
-        var tools = Live(c.head).Where(g => g.Name.StartsWith("Tool_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
+        var tools = Live(c.headView.head).Where(g => g.Name.StartsWith("Tool_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
         Assert.Equal(count, tools.Count);
         Assert.Equal(lines, tools.Select(t => t.AnchoredPosition.Y).Distinct().Count());
-        var title = Live(c.head).Single(g => g.Name == "Title").GetComponent<RectTransform>()!;
+        var title = Live(c.headView.head).Single(g => g.Name == "Title").GetComponent<RectTransform>()!;
         foreach (var t in tools)
             Assert.True(c.mw + t.AnchoredPosition.X - t.SizeDelta.X >= 76f + title.SizeDelta.X, t.GameObject.Name + " covers the title");
     }
@@ -60,18 +60,18 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Backend.On("GET", "admin/boosters", DataOf(JArray.Parse("""[{"id":"b1","name":"Aube","price":100}]""")));
         var c = Console();
         HubAdminWindow.ProbeOpen("boosters");
-        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)));
         HubAdminWindow.ProbeSelect(0);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal(["ENREGISTRER", "SUPPRIMER", "CONTENU DU BOOSTER", "SIMULER", "RESYNCHRONISER", "INCLURE UNE CARTE", "EXCLURE UNE CARTE",
             "LIMITÉE : ACTIVER UNE CARTE", "LIMITÉE : RÉÉMETTRE ET ACTIVER", "LIMITÉE : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
-        var spots = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
+        var spots = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
         Assert.Equal([116f, 116f, 116f, 116f, 58f, 58f, 58f, 58f, 0f, 0f, 0f], spots.Select(p => p.Y));
         Assert.Equal(spots[0].X, spots[4].X);
 
         // the label too long for a button's two lines takes two cells, and every label stands inside its button
         Host.Step();
-        var acts = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
+        var acts = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
         Assert.Equal(2f * acts[0].SizeDelta.X + 10f, acts[8].SizeDelta.X, 3);
         Assert.Equal((acts[2].AnchoredPosition.X, acts[3].AnchoredPosition.X), (acts[9].AnchoredPosition.X, acts[10].AnchoredPosition.X));
         foreach (var act in acts)
@@ -156,18 +156,18 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         var dialog = GameModal.Topmost!;
         Assert.Equal("Rendre l'accès à ce joueur ?\nAna", TextOf(dialog.Body, "Info"));
         Confirm(dialog);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users").Count > lists, TimeSpan.FromSeconds(10)), "the list reloads");
         // the open record is read again, and keeps the note of what was done
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/u1").Count > reads && EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)), "the record is read again");
         Host.Step(2);
-        Assert.Equal("DÉBANNIR · FAIT", c.msg?.Text);
+        Assert.Equal("DÉBANNIR · FAIT", c.editor.msg?.Text);
         Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("DÉBANNIR", StringComparison.Ordinal));
 
-        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
         Press(c, "MOT DE PASSE");
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "MOT DE PASSE · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "MOT DE PASSE · FAIT", TimeSpan.FromSeconds(10)));
         Host.Step(10);
         Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("MOT DE PASSE", StringComparison.Ordinal));
     }
@@ -209,7 +209,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("system");
-        Live(c.head).Single(g => g.Name == "Tool_VIDER LE CACHE").GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.headView.head).Single(g => g.Name == "Tool_VIDER LE CACHE").GetComponent<Button>()!.OnClick.Invoke();
         var dialog = GameModal.Topmost!;
         Assert.Equal("VIDER LE CACHE", dialog.Title.Text);
         Confirm(dialog);
@@ -242,13 +242,13 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Live(form.content).Single(g => g.Name == "I_reason").GetComponent<InputField>()!.Text = "Triche au classé";
         AdminForms.SubmitForm(form);
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "BANNIR · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "BANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.False(SignsIn("lea@talvor.test", "lea-pass-1"));
 
         c = Lea("DÉBANNIR");
         Press(c, "DÉBANNIR");
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(SignsIn("lea@talvor.test", "lea-pass-1"));
 
         // the inventory is read from the player's rows and shown in words
@@ -256,7 +256,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         HubAdminWindow.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("INVENTAIRE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)));
         Assert.StartsWith("PORTEFEUILLE : or 1 200", TextOf(GameModal.Topmost!.Body, "T")!.Replace('\u202F', ' ').Replace('\u00A0', ' '), StringComparison.Ordinal);
-        Assert.Single(Backend.RequestsTo("GET", "admin/users/" + c.sel!["id"] + "/assets"));
+        Assert.Single(Backend.RequestsTo("GET", "admin/users/" + c.listView.sel!["id"] + "/assets"));
     }
 
     // a fresh console on the realm's player "lea", her record open with that button
@@ -264,10 +264,10 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)), "the realm lists the player");
-        HubAdminWindow.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)), "the realm lists the player");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Contains(button), TimeSpan.FromSeconds(10)), "her record opens");
-        Assert.True(Host.StepUntil(() => c.answers != null, TimeSpan.FromSeconds(10)), "the realm says which of the players' actions it takes");
+        Assert.True(Host.StepUntil(() => c.backing.answers != null, TimeSpan.FromSeconds(10)), "the realm says which of the players' actions it takes");
         return c;
     }
 
@@ -279,17 +279,17 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Backend.On("GET", "admin/users/u1", DataOf(player));
         var c = Console();
         HubAdminWindow.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the list answers");
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the list answers");
         HubAdminWindow.ProbeSelect(0);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)), "the record opens");
         return c;
     }
 
     static List<string> EditorButtons(W.Ctx c) =>
-        Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
+        Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
 
     static void Press(W.Ctx c, string label) =>
-        Live(c.detail).First(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
+        Live(c.listView.detail).First(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
             .GetComponent<Button>()!.OnClick.Invoke();
 
     static void Confirm(GameModal dialog) => dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();

@@ -130,7 +130,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");
-        Assert.DoesNotContain(Live(c.head), g => g.Name == "Tool_ACTUALISER");
+        Assert.DoesNotContain(Live(c.headView.head), g => g.Name == "Tool_ACTUALISER");
         Input(c, "Title").Text = title;
         Input(c, "Msg").Text = message;
         return (c, Live(c.main).Single(g => g.Name == "Send").GetComponent<Button>()!);

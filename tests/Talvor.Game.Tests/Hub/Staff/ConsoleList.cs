@@ -85,7 +85,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         }));
         var c = Users();
         Assert.Equal(["Aline", "bob"], RowTitles(c));
-        Assert.Equal("EN ATTENTE", Live(c.list).Single(g => g.Name == "R_0").FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("EN ATTENTE", Live(c.listView.list).Single(g => g.Name == "R_0").FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal("PAGE 1 / 5   ·   93 FICHES", TextOf(Pager(c), "Page"));
         Assert.False(Button(Pager(c), "Prev").Interactable);
         Button(Pager(c), "Next").OnClick.Invoke();
@@ -103,7 +103,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/users", status == 200 ? DataOf(JToken.Parse(body)) : Reply.Json(body, status));
         var c = Users(settled: false);
-        Assert.True(Host.StepUntil(() => c.status?.Text == shown, TimeSpan.FromSeconds(10)), c.status?.Text);
+        Assert.True(Host.StepUntil(() => c.listView.status?.Text == shown, TimeSpan.FromSeconds(10)), c.listView.status?.Text);
         Assert.Empty(RowTitles(c));
         Assert.Equal("PAGE 1 / 1", TextOf(Pager(c), "Page"));
     }
@@ -123,16 +123,16 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         var c = Users();
         HubAdminWindow.ProbeSelect(0);
         HubAdminWindow.ProbeSelect(1);
-        Assert.True(Host.StepUntil(() => TextOf(c.detail, "Head") == "ben", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "ben", TimeSpan.FromSeconds(10)));
         gate.Set();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/a").Count == 1, TimeSpan.FromSeconds(10)));
         Host.Step(20);
-        Assert.Equal("ben", TextOf(c.detail, "Head"));
-        Assert.Equal("ben@talvor.test", Live(c.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
+        Assert.Equal("ben", TextOf(c.listView.detail, "Head"));
+        Assert.Equal("ben@talvor.test", Live(c.listView.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
         Assert.True(Marked(c, 1));
 
         HubAdminWindow.ProbeSelect(2);
-        Assert.True(Host.StepUntil(() => TextOf(c.detail, "Head") == "nobody", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "nobody", TimeSpan.FromSeconds(10)));
         Assert.False(Marked(c, 2));
         Assert.False(Marked(c, 1));
     }
@@ -144,16 +144,16 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = Users();
         Assert.Contains("dupont", RowTitles(c));
-        Assert.Equal(AdminList.PagerText(1, 1, c.rows!.Count), TextOf(Pager(c), "Page"));
+        Assert.Equal(AdminList.PagerText(1, 1, c.listView.rows!.Count), TextOf(Pager(c), "Page"));
         var q = Live(c.main).Single(g => g.Name == "Q").GetComponent<InputField>()!;
         q.Text = "  dupo ";
         Button(c.main, "Find").OnClick.Invoke();
         Assert.True(Host.StepUntil(() => RowTitles(c).SequenceEqual(["dupont"]), TimeSpan.FromSeconds(10)));
         Assert.Contains(Backend.RequestsTo("GET", "admin/users"), r => r.Query.EndsWith("&q=dupo", StringComparison.Ordinal));
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => TextOf(c.detail, "Head") == "dupont" && Live(c.detail).Any(g => g.Name == "I_email"), TimeSpan.FromSeconds(10)));
-        Assert.Equal("dupont@talvor.test", Live(c.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
-        Assert.DoesNotContain(Live(c.detail), g => g.Name.Contains("password", StringComparison.OrdinalIgnoreCase));
+        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "dupont" && Live(c.listView.detail).Any(g => g.Name == "I_email"), TimeSpan.FromSeconds(10)));
+        Assert.Equal("dupont@talvor.test", Live(c.listView.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
+        Assert.DoesNotContain(Live(c.listView.detail), g => g.Name.Contains("password", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -172,14 +172,14 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("users");
-        if (settled) Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
+        if (settled) Assert.True(Host.StepUntil(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
         return c;
     }
 
     static List<string> RowTitles(W.Ctx c) =>
-        Live(c.list).Where(g => g.Name.StartsWith("R_", StringComparison.Ordinal)).Select(g => g.FindChild("Title")!.GetComponent<TextGraphic>()!.Text).ToList();
+        Live(c.listView.list).Where(g => g.Name.StartsWith("R_", StringComparison.Ordinal)).Select(g => g.FindChild("Title")!.GetComponent<TextGraphic>()!.Text).ToList();
 
-    static bool Marked(W.Ctx c, int i) => Live(c.list).Single(g => g.Name == "R_" + i).GetComponent<GameShape>()!.borderWidth > 1f;
+    static bool Marked(W.Ctx c, int i) => Live(c.listView.list).Single(g => g.Name == "R_" + i).GetComponent<GameShape>()!.borderWidth > 1f;
 
     static RectTransform? Pager(W.Ctx c) => Live(c.main).FirstOrDefault(g => g.Name == "Pager")?.GetComponent<RectTransform>();
 

@@ -143,17 +143,17 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
             Assert.Equal(GameUi.A(GameUi.Hex(0xFF6B6B), 0.45f), Shape(c, 1).border);
 
             Press(c, 1);
-            Assert.Equal("bob a acheté en boutique — refusé (droits insuffisants)", TextOf(c.detail, "Head"));
-            Assert.Equal(GameUi.Hex(0xFFB0B0), Live(c.detail).Single(g => g.Name == "Head").GetComponent<TextGraphic>()!.Color);
-            Assert.Equal("Détail technique : shop.purchase   ·   POST /shop/buy", TextOf(c.detail, "Tech"));
-            Assert.DoesNotContain(Live(c.detail), g => g.GetComponent<Button>() != null);
+            Assert.Equal("bob a acheté en boutique — refusé (droits insuffisants)", TextOf(c.listView.detail, "Head"));
+            Assert.Equal(GameUi.Hex(0xFFB0B0), Live(c.listView.detail).Single(g => g.Name == "Head").GetComponent<TextGraphic>()!.Color);
+            Assert.Equal("Détail technique : shop.purchase   ·   POST /shop/buy", TextOf(c.listView.detail, "Tech"));
+            Assert.DoesNotContain(Live(c.listView.detail), g => g.GetComponent<Button>() != null);
             Press(c, 0);
             Assert.Equal(1.5f, Shape(c, 0).borderWidth);
 
             // a refresh keeps the mark on the same id only
             second = 1;
             Live(c.main).Single(g => g.Name == "F1").GetComponent<Button>()!.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 2 && Live(c.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
+            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 2 && Live(c.listView.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
             Assert.EndsWith("&actor=staff", Backend.RequestsTo("GET", "admin/logs")[1].Query, StringComparison.Ordinal);
             Assert.Equal(1, AdminLogs._logFilter);
             Assert.True(Gold(c, "F1"));
@@ -163,7 +163,7 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
             Host.Step(2);
             Assert.Equal(1.5f, Shape(c, 1).borderWidth);
             Live(c.main).Single(g => g.Name == "Find").GetComponent<Button>()!.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 3 && Live(c.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
+            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 3 && Live(c.listView.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
             Assert.Equal(1.5f, Shape(c, 1).borderWidth);
         }
         finally
@@ -185,26 +185,26 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(staff + " a banni un joueur", Row(c, 0, "T"));
         Assert.Equal("STAFF", Chip(c, 0));
         Press(c, 0);
-        Assert.Equal(staff + "  (Super admin)", Live(c.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
+        Assert.Equal(staff + "  (Super admin)", Live(c.listView.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
     }
 
     W.Ctx Logs()
     {
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("logs");
-        Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the log answers");
+        Assert.True(Host.StepUntil(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the log answers");
         return c;
     }
 
     void Press(W.Ctx c, int i)
     {
-        Live(c.list).Single(g => g.Name == "R_" + i).GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.listView.list).Single(g => g.Name == "R_" + i).GetComponent<Button>()!.OnClick.Invoke();
         Host.Step(2);
     }
 
     static string? Fact(List<(string Label, string? Value)> facts, string label) => facts.Single(f => f.Label == label).Value;
 
-    static GameObject RowOf(W.Ctx c, int i) => Live(c.list).Single(g => g.Name == "R_" + i);
+    static GameObject RowOf(W.Ctx c, int i) => Live(c.listView.list).Single(g => g.Name == "R_" + i);
 
     static string Row(W.Ctx c, int i, string name) => RowOf(c, i).FindChild(name)!.GetComponent<TextGraphic>()!.Text;
 

@@ -70,7 +70,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("POST", Banners, Reply.Data(new { url = "/uploads/banners/new.png" }));
         Picks(15 * 1048576 + 1, "grand.png");
         Upload(c);
-        Assert.Equal("FICHIER TROP LOURD (15,0 Mo, max 15 Mo)", c.msg!.Text);
+        Assert.Equal("FICHIER TROP LOURD (15,0 Mo, max 15 Mo)", c.editor.msg!.Text);
         Assert.Empty(Backend.RequestsTo("POST", Banners));
         Assert.Equal("/uploads/banners/old.png", Input(c).Text);
 
@@ -80,7 +80,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Contains("filename=juste.png", sent.Body);
         Assert.Contains("image/png", sent.Body);
         Assert.Equal("/uploads/banners/new.png", Input(c).Text);
-        Assert.Equal("FICHIER ENVOYÉ · PENSE À ENREGISTRER", c.msg.Text);
+        Assert.Equal("FICHIER ENVOYÉ · PENSE À ENREGISTRER", c.editor.msg.Text);
         Assert.Equal("""{"bannerUrl":"/uploads/banners/new.png"}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
     }
 
@@ -94,7 +94,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("POST", Banners, Reply.Json(body, status));
         Picks(64);
         Upload(c);
-        Assert.Equal(note, c.msg!.Text);
+        Assert.Equal(note, c.editor.msg!.Text);
         Assert.Equal(written ?? "/uploads/banners/old.png", Input(c).Text);
     }
 
@@ -104,10 +104,10 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         var c = Record();
         Picks(null);
         Upload(c);
-        Assert.Equal("AUCUN FICHIER CHOISI", c.msg!.Text);
+        Assert.Equal("AUCUN FICHIER CHOISI", c.editor.msg!.Text);
         AdminFilePicker.Portal = (_, _, _, _) => throw new InvalidOperationException("portail en panne");
         Upload(c);
-        Assert.Equal("SÉLECTEUR : portail en panne", c.msg.Text);
+        Assert.Equal("SÉLECTEUR : portail en panne", c.editor.msg.Text);
         Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("uploads/", StringComparison.Ordinal));
         Assert.Equal("/uploads/banners/old.png", Input(c).Text);
     }
@@ -232,7 +232,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("users");
-        Live(c.head).Single(g => g.Name == "Tool_↑ FICHIER").GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.headView.head).Single(g => g.Name == "Tool_↑ FICHIER").GetComponent<Button>()!.OnClick.Invoke();
         Picks(64);
         Live(GameModal.Topmost!.Body).Single(g => g.Name == "K0").GetComponent<Button>()!.OnClick.Invoke();
         Until(() => TextOf(GameModal.Topmost.Body, "R")?.StartsWith("Envoyé", StringComparison.Ordinal) == true, "the address shows");
@@ -250,9 +250,9 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/boosters", DataOf(new JArray(JObject.Parse(Booster))));
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("boosters");
-        Until(() => c.status?.Text is { } s && s != "CHARGEMENT…", "the list answers");
+        Until(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", "the list answers");
         HubAdminWindow.ProbeSelect(0);
-        Until(() => Live(c.detail).Any(g => g.Name == "Fields"), "the record opens");
+        Until(() => Live(c.listView.detail).Any(g => g.Name == "Fields"), "the record opens");
         return c;
     }
 
@@ -285,9 +285,9 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Until(() => !d.busy, "the dialog's upload ends");
     }
 
-    static AdminEditor.Field Field(W.Ctx c, string key = "bannerUrl") => c.fields.Single(f => f.key == key);
+    static AdminEditor.Field Field(W.Ctx c, string key = "bannerUrl") => c.editor.fields.Single(f => f.key == key);
 
-    static InputField Input(W.Ctx c, string key = "bannerUrl") => Live(c.detail).Single(g => g.Name == "I_" + key).GetComponent<InputField>()!;
+    static InputField Input(W.Ctx c, string key = "bannerUrl") => Live(c.listView.detail).Single(g => g.Name == "I_" + key).GetComponent<InputField>()!;
 
-    static void Press(W.Ctx c, string name) => Live(c.detail).Single(g => g.Name == name).GetComponent<Button>()!.OnClick.Invoke();
+    static void Press(W.Ctx c, string name) => Live(c.listView.detail).Single(g => g.Name == name).GetComponent<Button>()!.OnClick.Invoke();
 }

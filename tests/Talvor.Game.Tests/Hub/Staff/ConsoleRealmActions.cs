@@ -25,11 +25,11 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
     {
         HubAdminWindow.ProbeOpen(section);
         var request = AdminBacking.RequestKey("POST", AdminSections.Sections().Single(s => s.key == section).tops.Single(a => a.label == label).path!);
-        Assert.True(Host.StepUntil(() => c.sec?.key == section && c.answers?.ContainsKey(request) == true
-            && Live(c.head).SingleOrDefault(g => g.Name == "Tool_" + label)?.GetComponent<Button>()?.Interactable == true, TimeSpan.FromSeconds(10)), label + " is not offered");
-        Live(c.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => c.sec?.key == section && c.backing.answers?.ContainsKey(request) == true
+            && Live(c.headView.head).SingleOrDefault(g => g.Name == "Tool_" + label)?.GetComponent<Button>()?.Interactable == true, TimeSpan.FromSeconds(10)), label + " is not offered");
+        Live(c.headView.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == label + " · FAIT", TimeSpan.FromSeconds(10)), label + " is not done: " + TextOf(c.head, "Hint"));
+        Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == label + " · FAIT", TimeSpan.FromSeconds(10)), label + " is not done: " + TextOf(c.headView.head, "Hint"));
     }
 
     [Fact]
@@ -57,16 +57,16 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
         Backend.Families.Staff.Grant("mia@talvor.test", "MODERATOR");
         var c = Console();
         HubAdminWindow.ProbeOpen("staff");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "staff" && c.rows?.Count == 2, TimeSpan.FromSeconds(10)), "the staff list");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "staff" && c.listView.rows?.Count == 2, TimeSpan.FromSeconds(10)), "the staff list");
         Assert.Equal([("staff", "SUPER_ADMIN", "NONE"), ("mia", "MODERATOR", "NONE")],
-            c.rows!.Select(r => ((string)r["username"]!, (string)r["role"]!, (string)r["grade"]!)));
+            c.listView.rows!.Select(r => ((string)r["username"]!, (string)r["role"]!, (string)r["grade"]!)));
 
         HubAdminWindow.ProbeSelect(1);
-        Assert.True(Host.StepUntil(() => (string?)c.editing?["username"] == "mia" && Live(c.detail).Any(g => g.Name == "I_grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
-        Live(c.detail).Single(g => g.Name == "I_grade").GetComponent<InputField>()!.Text = "DEVELOPER";
-        Live(c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["username"] == "mia" && Live(c.listView.detail).Any(g => g.Name == "I_grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
+        Live(c.listView.detail).Single(g => g.Name == "I_grade").GetComponent<InputField>()!.Text = "DEVELOPER";
+        Live(c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.msg?.Text);
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.editor.msg?.Text);
         var mia = Read<string>("SELECT id FROM accounts WHERE email = 'mia@talvor.test'");
         Assert.Equal("ADMIN", Backend.Families.Staff.RoleOf(mia));
         Assert.Equal("DEVELOPER", Read<string>("SELECT grade FROM staff_grades WHERE account_id = $a", ("$a", mia)));

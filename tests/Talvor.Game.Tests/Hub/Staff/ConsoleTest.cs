@@ -72,7 +72,7 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
 
     /// <summary>The section keys the rail shows, in order.</summary>
     internal static List<string> RailKeys(HubAdminWindow.Ctx c) =>
-        Live(c.rail).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal) && g.GetComponent<Button>() != null).Select(g => g.Name[2..]).ToList();
+        Live(c.railView.rail).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal) && g.GetComponent<Button>() != null).Select(g => g.Name[2..]).ToList();
 
     /// <summary>The dashboard tiles on screen: label, value and colour, in order.</summary>
     internal static List<(string Label, string Value, Color Colour)> TilesOn(HubAdminWindow.Ctx c) =>
@@ -99,7 +99,7 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
     internal AdminStudio.Studio RefreshStudio(HubAdminWindow.Ctx c)
     {
         var old = AdminStudio._studio;
-        Live(c.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.headView.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => AdminStudio._studio is { strip: { IsDestroyed: false } } st && st != old && AdminStudio.StudioAlive(st), TimeSpan.FromSeconds(10)), "the new studio draws");
         return AdminStudio._studio!;
     }

@@ -67,8 +67,8 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Cards("""{"id":"k1","name":"Lame","type":null}""");
         var c = Open("cards");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "C_type"), TimeSpan.FromSeconds(10)));
-        Assert.Equal("— aucun —   ▼", Label(Live(c.detail).Single(g => g.Name == "C_type")));
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "C_type"), TimeSpan.FromSeconds(10)));
+        Assert.Equal("— aucun —   ▼", Label(Live(c.listView.detail).Single(g => g.Name == "C_type")));
         AdminChoices.ProbeChoice("type");
         var list = GameModal.Topmost!;
         var options = Live(list.Body).Where(g => g.Name == "O").ToList();
@@ -81,7 +81,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
 
         AdminChoices.ProbeChoice("type");
         Live(GameModal.Topmost!.Body).Where(g => g.Name == "O").ElementAt(2).GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("Sort   ▼", Label(Live(c.detail).Single(g => g.Name == "C_type")));
+        Assert.Equal("Sort   ▼", Label(Live(c.listView.detail).Single(g => g.Name == "C_type")));
         Assert.Equal("""{"type":"SPELL"}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
     }
 
@@ -95,7 +95,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "cards/meta/next-number", Reply.Data(new { number = "017" }));
         var c = Open("cards");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.detail).FirstOrDefault(g => g.Name == "C_setId") is { } b && Label(b) == "AUB  ·  Aube   ▼", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).FirstOrDefault(g => g.Name == "C_setId") is { } b && Label(b) == "AUB  ·  Aube   ▼", TimeSpan.FromSeconds(10)));
         Pick(c, "setId", 1);
         Host.Step(10);
         Assert.Equal("004", Input(c, "I_number").Text);
@@ -104,7 +104,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeCreate();
         Pick(c, "setId", 1);
         Assert.True(Host.StepUntil(() => Input(c, "I_number").Text == "017", TimeSpan.FromSeconds(10)));
-        Assert.Equal("NUMÉRO LIBRE : 017", c.msg!.Text);
+        Assert.Equal("NUMÉRO LIBRE : 017", c.editor.msg!.Text);
         Assert.Equal("setId=s%202", Assert.Single(Backend.RequestsTo("GET", "cards/meta/next-number")).Query.TrimStart('?'));
     }
 
@@ -122,7 +122,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         });
         var c = Open("cards");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "C_rarity"), TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "C_rarity"), TimeSpan.FromSeconds(10)));
         AdminChoices.ProbeChoice("rarity");
         var list = GameModal.Topmost!;
         list.Close();
@@ -136,13 +136,13 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
     public void An_array_of_eight_is_summed_up_in_six_lines_and_a_validated_removal_is_saved_whole()
     {
         var c = Json("""{"id":"r1","code":"RARE","tags":["a","b","c","d","e","f","g","h"]}""");
-        Assert.Equal("• a\n• b\n• c\n• d\n• e\n• f\n…", TextOf(c.detail, "S_tags"));
+        Assert.Equal("• a\n• b\n• c\n• d\n• e\n• f\n…", TextOf(c.listView.detail, "S_tags"));
         HubAdminWindow.ProbeEditJson();
         var editor = GameModal.Topmost!;
         Live(editor.Body).Last(g => g.Name == "Del").GetComponent<Button>()!.OnClick.Invoke();
         Host.Step(2);
         Footer(editor, "VALIDER");
-        Assert.Equal("MODIFIÉ : PENSE À ENREGISTRER", c.msg!.Text);
+        Assert.Equal("MODIFIÉ : PENSE À ENREGISTRER", c.editor.msg!.Text);
         Assert.Equal("""{"tags":["a","b","c","d","e","f","g"]}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
     }
 
@@ -177,7 +177,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         var editor = GameModal.Topmost!;
         Live(editor.Body).First(g => g.Name == "Del").GetComponent<Button>()!.OnClick.Invoke();
         Footer(editor, "ANNULER");
-        Assert.Equal("• a\n• b", TextOf(c.detail, "S_tags"));
+        Assert.Equal("• a\n• b", TextOf(c.listView.detail, "S_tags"));
         Assert.Empty(AdminEditor.Changes(c, out _)!);
     }
 
@@ -255,7 +255,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "cards/rarities", DataOf(new JArray(JObject.Parse(record))));
         var c = Open("rarities");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => c.fields.Any(f => f.kind == AdminEditor.FKind.Json), TimeSpan.FromSeconds(10)), "the record opens");
+        Assert.True(Host.StepUntil(() => c.editor.fields.Any(f => f.kind == AdminEditor.FKind.Json), TimeSpan.FromSeconds(10)), "the record opens");
         return c;
     }
 
@@ -263,7 +263,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen(key);
-        Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
+        Assert.True(Host.StepUntil(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
         return c;
     }
 
@@ -278,7 +278,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
     static void Footer(GameModal m, string label) =>
         m.Footer!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GetComponentInChildren<TextGraphic>()?.Text == label).OnClick.Invoke();
 
-    static InputField Input(W.Ctx c, string name) => Live(c.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
+    static InputField Input(W.Ctx c, string name) => Live(c.listView.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
 
     static string Label(GameObject g) => g.GetComponentInChildren<TextGraphic>()!.Text;
 

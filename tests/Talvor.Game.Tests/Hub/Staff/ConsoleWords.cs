@@ -32,8 +32,8 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         foreach (var s in AdminSections.Sections())
         {
             HubAdminWindow.ProbeOpen(s.key!);
-            Assert.True(Host.StepUntil(() => c.sec == s && Live(c.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
-            var hint = Live(c.head).First(g => g.Name == "Hint").GetComponent<TextGraphic>()!;
+            Assert.True(Host.StepUntil(() => c.sec == s && Live(c.headView.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
+            var hint = Live(c.headView.head).First(g => g.Name == "Hint").GetComponent<TextGraphic>()!;
             var box = hint.GetComponent<RectTransform>()!.SizeDelta.X;
             if (hint.GetPreferredValues(s.hint ?? "", 4000f).X > box) cut.Add(s.key + ": « " + s.hint + " » in " + box);
         }
@@ -79,10 +79,10 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     void Open(HubAdminWindow.Ctx c, HubAdminWindow.Sec s)
     {
         HubAdminWindow.ProbeOpen(s.key!);
-        Assert.True(Host.StepUntil(() => c.sec == s && (c.editing != null || c.rows != null || TextOf(c.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
-        if (c.rows?.FirstOrDefault() is not JObject first) return;
+        Assert.True(Host.StepUntil(() => c.sec == s && (c.editor.editing != null || c.listView.rows != null || TextOf(c.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
+        if (c.listView.rows?.FirstOrDefault() is not JObject first) return;
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => c.editing != null && Equals((string?)c.editing["id"] ?? "", (string?)first["id"] ?? ""), Talvor.Tests.StatePatience.Wait), s.key + "'s first record does not open");
+        Assert.True(Host.StepUntil(() => c.editor.editing != null && Equals((string?)c.editor.editing["id"] ?? "", (string?)first["id"] ?? ""), Talvor.Tests.StatePatience.Wait), s.key + "'s first record does not open");
     }
 
     // a record's own id and key are shown as stored, for the staff to quote
@@ -93,7 +93,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         Labels(c).SelectMany(t => RawKeys.Where(r => r.Pattern.IsMatch(t.Text)).Select(r => r.Rule + " in " + t.Name + " « " + t.Text.Replace("\n", " ⏎ ") + " »"));
 
     static IEnumerable<(string Name, string Text)> Labels(HubAdminWindow.Ctx c) =>
-        Live(c.head).Concat(Live(c.main)).Where(g => g.GetComponent<TextGraphic>() is { } && !InInput(g) && !Identifiers.Contains(g.Name))
+        Live(c.headView.head).Concat(Live(c.main)).Where(g => g.GetComponent<TextGraphic>() is { } && !InInput(g) && !Identifiers.Contains(g.Name))
             .Select(g => (g.Name, Text: g.GetComponent<TextGraphic>()!.Text)).Where(t => !string.IsNullOrEmpty(t.Text));
 
     static bool InInput(GameObject g)
@@ -109,7 +109,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
 
     static IEnumerable<string> RawInFields(HubAdminWindow.Ctx c)
     {
-        foreach (var f in c.fields.Where(f => f.kind != AdminEditor.FKind.Ro))
+        foreach (var f in c.editor.fields.Where(f => f.kind != AdminEditor.FKind.Ro))
         {
             var shown = f.input?.Text ?? f.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text ?? "";
             var stored = f.kind == AdminEditor.FKind.Choice ? f.strVal ?? "" : shown.Trim();
@@ -125,7 +125,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
 
     // the keys of the records shown that the field-name table does not name
     static IEnumerable<string> Unnamed(HubAdminWindow.Ctx c) =>
-        new JToken?[] { c.editing, c.rows }.SelectMany(Keys).Where(k => !AdminFieldNames.FieldNames.ContainsKey(k)).Distinct();
+        new JToken?[] { c.editor.editing, c.listView.rows }.SelectMany(Keys).Where(k => !AdminFieldNames.FieldNames.ContainsKey(k)).Distinct();
 
     static IEnumerable<string> Keys(JToken? v) => v switch
     {
@@ -148,13 +148,13 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         var ana = (string)Run(TalvorHttp.Get("users/me")).Data!["id"]!;
         var c = Console();
         HubAdminWindow.ProbeOpen(section);
-        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.rows != null || c.editing != null), Talvor.Tests.StatePatience.Wait), section + " does not load");
+        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.listView.rows != null || c.editor.editing != null), Talvor.Tests.StatePatience.Wait), section + " does not load");
         var act = Act(label, section);
         var id = record == "ana" ? ana : record;
         if (id != null)
         {
-            HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf(id));
-            Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == id, Talvor.Tests.StatePatience.Wait), id + " does not open");
+            HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf(id));
+            Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == id, Talvor.Tests.StatePatience.Wait), id + " does not open");
         }
         var body = act.body == null ? null : (JObject)JToken.Parse(act.body);
         if (label == "FORCER UN TIRAGE") body = new JObject { ["userId"] = ana, ["cardIds"] = new JArray("lurvan") };
@@ -167,9 +167,9 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
             ConsoleStudio.Confirm(GameModal.Topmost!);
         }
         var done = label + " · FAIT";
-        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == done, Talvor.Tests.StatePatience.Wait), label + " does not say it is done: " + TextOf(c.head, "Hint")
+        Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == done, Talvor.Tests.StatePatience.Wait), label + " does not say it is done: " + TextOf(c.headView.head, "Hint")
             + " (on top: " + string.Join(" / ", GameModal.Topmost?.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text) ?? []) + ")");
-        if (id != null) Assert.True(Host.StepUntil(() => c.msg?.Text == done, Talvor.Tests.StatePatience.Wait), "the record does not say it either: " + c.msg?.Text);
+        if (id != null) Assert.True(Host.StepUntil(() => c.editor.msg?.Text == done, Talvor.Tests.StatePatience.Wait), "the record does not say it either: " + c.editor.msg?.Text);
 
         // what the staff did reads as a sentence in the log
         var logs = (JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!;
@@ -181,7 +181,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("cards");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the cards list");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.listView.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the cards list");
         var total = Talvor.LocalRealm.RealmCards.Catalogue.Length;
         var pages = (total + 49) / 50;
         Assert.True(pages > 1, "the catalogue fits one page");
@@ -189,13 +189,13 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         for (var page = 1; page <= pages; page++)
         {
             Assert.Equal(AdminList.PagerText(page, pages, total), TextOf(c.main, "Page"));
-            seen.AddRange(c.rows!.Select(r => (string)r["id"]!));
+            seen.AddRange(c.listView.rows!.Select(r => (string)r["id"]!));
             var next = Live(c.main).Single(g => g.Name == "Next").GetComponent<Button>()!;
             Assert.Equal(page < pages, next.Interactable);
             if (page == pages) break;
-            var before = c.rows;
+            var before = c.listView.rows;
             next.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => c.rows != before && c.rows?.Count > 0 && TextOf(c.main, "Page") != AdminList.PagerText(page, pages, total), Talvor.Tests.StatePatience.Wait), "page " + (page + 1));
+            Assert.True(Host.StepUntil(() => c.listView.rows != before && c.listView.rows?.Count > 0 && TextOf(c.main, "Page") != AdminList.PagerText(page, pages, total), Talvor.Tests.StatePatience.Wait), "page " + (page + 1));
         }
         Assert.Equal(Talvor.LocalRealm.RealmCards.Catalogue.Select(k => k.Id), seen);
     }
