@@ -11,6 +11,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The head actions and record actions hung on the section catalogue, and the cache purge of the system section.</summary>
 static class AdminActions
 {
     internal static readonly object[] None = [];

@@ -17,6 +17,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>Which of the console's requests the server takes: asked as a section opens, a section or an action it refuses shown so.</summary>
 sealed class AdminBacking
 {
     /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>

@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 
 namespace TalvorTCG.Hub.Staff;
 
-// A tournament's bracket in words: its format and state, then each round with its pairings and their results.
+/// <summary>A tournament's bracket in words: its format and state, then each round with its pairings and their results.</summary>
 static class AdminBrackets
 {
     /// <summary>The bracket answer as lines: the head, then a round a title and a match a line ("Ana contre Bo · gagnant : Ana").</summary>

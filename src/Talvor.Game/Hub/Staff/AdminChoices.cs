@@ -13,6 +13,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The fields that are a choice (fixed values or a list the server gives), their French value names and the pick list.</summary>
 static class AdminChoices
 {
     /// <summary>Where a choice field's values come from: a fixed list, or a backend list read by value and label keys.</summary>

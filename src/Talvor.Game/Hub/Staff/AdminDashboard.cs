@@ -6,13 +6,16 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminServer;
 using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The dashboard section: the live figures' tiles and the announcement form.</summary>
 static class AdminDashboard
 {
     /// <summary>The labels of the figures the backend is known to send.</summary>

@@ -1,5 +1,6 @@
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The French labels of record keys.</summary>
 static class AdminFieldNames
 {
     /// <summary>The French labels of record keys, whatever their letter case.</summary>

@@ -19,6 +19,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The action forms: one field a template member, its checks, its search boxes and the request it sends.</summary>
 static class AdminForms
 {
     internal const float FLabW = 300f;

@@ -9,12 +9,14 @@ using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminMedia;
+using static TalvorTCG.Hub.Staff.AdminRecordSave;
 using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminStudio;
 using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The open section's head: seal, crumb, title, hint and the tools the rank may use.</summary>
 sealed class AdminHead
 {
     /// <summary>The head's area.</summary>

@@ -12,6 +12,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The value editor of a JSON field: its members as a tree, each typed and edited in place.</summary>
 static class AdminJson
 {
     internal const float JeLabW = 260f;

@@ -21,6 +21,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The list of a table section: its page and search, its rows and the record open beside them.</summary>
 sealed class AdminList
 {
     public int page = 1;

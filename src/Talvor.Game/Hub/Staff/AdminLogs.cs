@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminChoices;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
@@ -15,6 +16,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The activity log: its filters, each entry as a sentence and an entry's detail.</summary>
 static class AdminLogs
 {
     /// <summary>What each logged action did, as a phrase without its actor; keys ignore case.</summary>

@@ -14,6 +14,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The media fields of a record: the picture in its frame, the upload dialog and what each upload accepts.</summary>
 static class AdminMedia
 {
     /// <summary>Where a media field's file goes and what kind of file it takes.</summary>

@@ -5,10 +5,12 @@ using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminChoices;
 using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>What a record says of its own members: the sentence saying what reads a figure, and the figures no save changes.</summary>
 static class AdminNotes
 {
     /// <summary>The member of a record that gives, for each of its figures, the sentence saying what reads it.</summary>

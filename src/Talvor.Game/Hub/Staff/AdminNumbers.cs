@@ -6,6 +6,7 @@ using static TalvorTCG.Hub.Staff.AdminReadable;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>Numbers, sizes, dates and durations as the console writes them in French.</summary>
 static class AdminNumbers
 {
     internal static readonly string[] ByteUnits = { "o", "Ko", "Mo", "Go", "To" };

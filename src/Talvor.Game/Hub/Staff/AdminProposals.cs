@@ -6,6 +6,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminServer;
@@ -13,6 +14,7 @@ using static TalvorTCG.Hub.Staff.AdminStudio;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The developer studio's proposals: their list, their state and the changes they carry.</summary>
 static class AdminProposals
 {
     /// <summary>The longest request the assistant takes, and the shortest it is sent.</summary>

@@ -7,11 +7,13 @@ using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminForms;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The rail of sections the rank may see, filtered by its search, under their group headers.</summary>
 sealed class AdminRail
 {
     /// <summary>The rail's scroll area, filled by <see cref="BuildRail"/>.</summary>

@@ -10,6 +10,7 @@ using static TalvorTCG.Hub.Staff.AdminNumbers;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>Record values in words: secrets masked, statuses named, long texts cut, players named by their name.</summary>
 static class AdminReadable
 {
     /// <summary>The text drawn, copied or logged in place of a secret's value.</summary>

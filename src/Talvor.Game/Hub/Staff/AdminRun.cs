@@ -6,6 +6,7 @@ using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminBacking;
 using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminServer;
@@ -13,6 +14,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>An action's request: its path filled from the record and its form, sent at once or after its question, and the section read again.</summary>
 static class AdminRun
 {
     internal static readonly Regex LeftHole = new(@":id\b|\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);

@@ -15,6 +15,7 @@ using static TalvorTCG.Hub.Staff.AdminSpecs;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The search boxes of the forms: where each field's candidates come from and how a candidate is labelled.</summary>
 static class AdminSearch
 {
     /// <summary>Where a form search finds its candidates, how it labels them and which it keeps.</summary>

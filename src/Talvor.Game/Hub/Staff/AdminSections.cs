@@ -1,10 +1,12 @@
 using Newtonsoft.Json;
 using static TalvorTCG.Hub.Staff.AdminActions;
+using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminSpecs;
 using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The console's catalogue of sections, each with its paths, its rank and its templates.</summary>
 static class AdminSections
 {
     internal static List<Sec>? _sections;

@@ -2,6 +2,7 @@ using static TalvorTCG.Hub.Staff.AdminSections;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The rules of the action forms' fields: type, label, hint and whether it is required.</summary>
 static class AdminSpecs
 {
     /// <summary>How a member of an action form is edited and what it sends.</summary>

@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminBacking;
 using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
@@ -15,6 +16,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The developer studio: the status strip, the file list and its editor, the assistant and the publication.</summary>
 static class AdminStudio
 {
     /// <summary>The largest file the editor takes; a longer one is only offered to the assistant.</summary>
@@ -53,13 +55,13 @@ static class AdminStudio
         public JObject? selProp;
         public string prompt = "";
         public bool busy;
+
+        /// <summary>The editor side of the file tab; it goes with the tab's body.</summary>
+        public RectTransform? editorHost;
     }
 
     /// <summary>The studio built last.</summary>
     internal static Studio? _studio;
-
-    /// <summary>The editor side of the file tab; it goes with the tab's body.</summary>
-    internal static RectTransform? _editorHost;
 
     /// <summary>Whether a part of the studio is still on screen: neither destroyed nor on its way out with a cleared host.</summary>
     internal static bool Alive(Component? t) => t != null && !t.IsDestroyed && !t.IsBeingDestroyed;
@@ -308,15 +310,15 @@ static class AdminStudio
 
     internal static void DrawEditorSide(Studio st, float x, float w, float h)
     {
-        _editorHost = GameUi.Rect(st.body!, "Side").At(0f, 1f, new Vector2(x, 0f), new Vector2(w, h));
+        st.editorHost = GameUi.Rect(st.body!, "Side").At(0f, 1f, new Vector2(x, 0f), new Vector2(w, h));
         DrawEditor(st);
     }
 
     /// <summary>The editor side for the open file: its path, the text (or why it is not editable here) and its two buttons.</summary>
     internal static void DrawEditor(Studio st)
     {
-        if (!Alive(_editorHost) || st.tab != 0) return;
-        var side = _editorHost!;
+        if (!Alive(st.editorHost) || st.tab != 0) return;
+        var side = st.editorHost!;
         HubGameScreenKit.Clear(side);
         st.editor = null;
         var w = side.SizeDelta.X;

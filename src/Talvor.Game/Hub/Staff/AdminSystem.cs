@@ -9,6 +9,7 @@ using static TalvorTCG.Hub.Staff.AdminBacking;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminLogs;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
@@ -18,6 +19,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
+/// <summary>The server's health: its verdict, one card a figure with its gauge, and the live line while it is polled.</summary>
 static class AdminSystem
 {
     internal const string LiveLost = "<color=#ffb347>●</color>  CONNEXION PERDUE · nouvel essai…";

@@ -10,12 +10,12 @@ using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminBacking;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
-using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminJson;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminRail;
+using static TalvorTCG.Hub.Staff.AdminRecordSave;
 using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
 

@@ -27,7 +27,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Confirm(dialog);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "cards/rarities/r1").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"stats":{"hp":12}}""", Sent("PATCH", "cards/rarities/r1"));
-        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == AdminEditor.Saved, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)));
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Record("rarities", "cards/rarities", """{"id":"r1","code":"RARE","price":2.5,"sortOrder":3,"extra":null,"startsAt":"2026-05-01T08:00:00+02:00"}""");
         if (typed != "keep") Field(c, "I_" + key).Text = typed;
-        var diff = AdminEditor.Changes(c, out var err);
+        var diff = AdminRecordSave.Changes(c, out var err);
         Assert.Equal(error ?? "", err);
         if (error != null) Assert.Null(diff);
         else Assert.Equal(sent, diff!.Count == 0 ? "" : diff[key]!.ToString(Formatting.None));
@@ -107,9 +107,9 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal("NOUVELLE FICHE", TextOf(c.listView.detail, "Head"));
         foreach (var key in new[] { "code", "labelFr", "labelEn", "colorHex" }) Field(c, "I_" + key).Text = "";
         Field(c, "I_sortOrder").Text = "0";
-        Assert.Equal("""{"sortOrder":0,"isActive":true,"forLimitedBooster":false}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"sortOrder":0,"isActive":true,"forLimitedBooster":false}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
         Field(c, "I_sortOrder").Text = "";
-        Assert.Null(AdminEditor.Changes(c, out var err));
+        Assert.Null(AdminRecordSave.Changes(c, out var err));
         Assert.Equal("sortOrder : nombre entier attendu", err);
     }
 
@@ -135,7 +135,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeCreate();
         Assert.True(Field(c, "I_password").IsMasked);
         Field(c, "I_email").Text = "neuf@talvor.test";
-        Assert.DoesNotContain("password", AdminEditor.Changes(c, out _)!.Properties().Select(p => p.Name));
+        Assert.DoesNotContain("password", AdminRecordSave.Changes(c, out _)!.Properties().Select(p => p.Name));
         Field(c, "I_password").Text = "s3cret-pass";
         var dialog = Press(c, "CRÉER LA FICHE");
         var info = TextOf(dialog.Body, "Info")!;
@@ -227,7 +227,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints" && g.GetComponent<InputField>()!.Text == "7"), TimeSpan.FromSeconds(10)),
             "the section reloads with the saved figure");
         // and says it is done, where the staff had scrolled
-        Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == AdminEditor.Saved, TimeSpan.FromSeconds(10)), "the save says it is done: " + TextOf(c.headView.head, "Hint"));
+        Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)), "the save says it is done: " + TextOf(c.headView.head, "Hint"));
         var again = Live(c.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
         Assert.Equal(120f, again.AnchoredPosition.Y);
     }

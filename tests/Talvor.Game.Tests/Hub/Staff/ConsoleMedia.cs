@@ -81,7 +81,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Contains("image/png", sent.Body);
         Assert.Equal("/uploads/banners/new.png", Input(c).Text);
         Assert.Equal("FICHIER ENVOYÉ · PENSE À ENREGISTRER", c.editor.msg.Text);
-        Assert.Equal("""{"bannerUrl":"/uploads/banners/new.png"}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"bannerUrl":"/uploads/banners/new.png"}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
     }
 
     [Theory]
@@ -119,14 +119,14 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Press(c, "X_bannerUrl");
         Assert.Equal("", Input(c).Text);
         Assert.False(Field(c).preview!.Enabled);
-        Assert.Equal("""{"bannerUrl":""}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"bannerUrl":""}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
 
         HubAdminWindow.ProbeCreate();
         Input(c, "packImage").Text = "/uploads/boosters/p.png";
         Input(c, "name").Text = "Neuf";
-        Assert.Equal("/uploads/boosters/p.png", (string?)AdminEditor.Changes(c, out _)!["packImage"]);
+        Assert.Equal("/uploads/boosters/p.png", (string?)AdminRecordSave.Changes(c, out _)!["packImage"]);
         Press(c, "X_packImage");
-        Assert.Null(AdminEditor.Changes(c, out _)!["packImage"]);
+        Assert.Null(AdminRecordSave.Changes(c, out _)!["packImage"]);
     }
 
     [Fact]

@@ -300,7 +300,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Live(c.listView.detail).Single(g => g.Name == "I_title").GetComponent<InputField>()!.Text = "Le printemps est là";
         Live(c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         ConsoleStudio.Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == AdminEditor.Saved, TimeSpan.FromSeconds(10)), "the post is not saved: " + c.editor.msg?.Text
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)), "the post is not saved: " + c.editor.msg?.Text
             + " " + string.Join(" ", Backend.RequestsTo("PATCH", "admin/content-posts/n-3").Select(r => r.Body)));
         Assert.Equal("Le printemps est là", Run(TalvorContentApi.Get("saison-printemps")).Post?.title);
     }

@@ -77,12 +77,12 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Highlighted(options[0]));
         Assert.False(Highlighted(options[1]));
         options[0].GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Empty(AdminEditor.Changes(c, out _)!);
+        Assert.Empty(AdminRecordSave.Changes(c, out _)!);
 
         AdminChoices.ProbeChoice("type");
         Live(GameModal.Topmost!.Body).Where(g => g.Name == "O").ElementAt(2).GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal("Sort   ▼", Label(Live(c.listView.detail).Single(g => g.Name == "C_type")));
-        Assert.Equal("""{"type":"SPELL"}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"type":"SPELL"}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Host.Step(2);
         Footer(editor, "VALIDER");
         Assert.Equal("MODIFIÉ : PENSE À ENREGISTRER", c.editor.msg!.Text);
-        Assert.Equal("""{"tags":["a","b","c","d","e","f","g"]}""", AdminEditor.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"tags":["a","b","c","d","e","f","g"]}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Host.Step(2);
         Assert.Equal(2, Live(editor.Body).Count(g => g.Name == "Del"));
         Footer(editor, "VALIDER");
-        Assert.Equal("""[{"id":"d1","name":"Lame","n":2},{"name":"","n":0}]""", AdminEditor.Changes(c, out _)!["drops"]!.ToString(Formatting.None));
+        Assert.Equal("""[{"id":"d1","name":"Lame","n":2},{"name":"","n":0}]""", AdminRecordSave.Changes(c, out _)!["drops"]!.ToString(Formatting.None));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Live(editor.Body).First(g => g.Name == "Del").GetComponent<Button>()!.OnClick.Invoke();
         Footer(editor, "ANNULER");
         Assert.Equal("• a\n• b", TextOf(c.listView.detail, "S_tags"));
-        Assert.Empty(AdminEditor.Changes(c, out _)!);
+        Assert.Empty(AdminRecordSave.Changes(c, out _)!);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Host.Step(2);
         Assert.Equal(["b", "a", "c"], Live(editor.Body).Where(g => g.Name == "I").Select(g => g.GetComponent<InputField>()!.Text));
         Footer(editor, "VALIDER");
-        Assert.Equal("""["b","a","c"]""", AdminEditor.Changes(c, out _)!["tags"]!.ToString(Formatting.None));
+        Assert.Equal("""["b","a","c"]""", AdminRecordSave.Changes(c, out _)!["tags"]!.ToString(Formatting.None));
     }
 
     [Theory]
