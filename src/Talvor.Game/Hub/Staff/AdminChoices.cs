@@ -278,7 +278,7 @@ static class AdminChoices
         var res = await Get("cards/meta/next-number?setId=" + Uri.EscapeDataString(f.strVal));
         if (!res.Ok || res.Data is not JObject d || TextAt(d, "number") is not { Length: > 0 } number || input.IsDestroyed) return;
         input.Text = number;
-        Note(c, "NUMÉRO LIBRE : " + number, true);
+        c.editor.Note("NUMÉRO LIBRE : " + number, true);
     }
 
     /// <summary>Automation: opens the pick list of the editor's choice field of that key.</summary>

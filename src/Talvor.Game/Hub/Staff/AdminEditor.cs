@@ -26,7 +26,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The record editor: one row a field of the open record, read back into its values, and the buttons the rank may use.</summary>
-sealed class AdminEditor
+sealed class AdminEditor(Ctx c)
 {
     public readonly List<Field> fields = new();
     public JObject? editing;
@@ -144,7 +144,7 @@ sealed class AdminEditor
     }
 
     /// <summary>Builds the record editor into host: title, id line, message line, one row a field and the buttons the rank may use.</summary>
-    internal static void BuildEditor(Ctx c, RectTransform host, JObject obj, bool readOnlyAll, bool create)
+    internal void BuildEditor(RectTransform host, JObject obj, bool readOnlyAll, bool create)
     {
         if (c.sec is not { } s || host.IsDestroyed) return;
         var w = host.SizeDelta.X;
@@ -152,9 +152,9 @@ sealed class AdminEditor
         var rank = MyRank;
         var id = obj["id"] is { Type: not JTokenType.Null } rawId ? Plain(rawId) : null;
         HubGameScreenKit.Clear(host);
-        c.editor.fields.Clear();
-        c.editor.editing = obj;
-        c.editor.creating = create;
+        this.fields.Clear();
+        editing = obj;
+        creating = create;
 
         var buttons = new List<(string Label, BtnStyle Style, Action Run, bool Off)>();
         if (create)
@@ -163,7 +163,7 @@ sealed class AdminEditor
             buttons.Add(("ANNULER", BtnStyle.Dark, () =>
             {
                 GameSfx.Play(GameSfx.Id.Close, 0.6f);
-                EmptyDetail(c);
+                c.listView.EmptyDetail();
             }, false
             ));
         }
@@ -201,7 +201,7 @@ sealed class AdminEditor
             : id != null && s.kind != Kind.Object && !s.keyValue ? "ID " + id : "";
         GameUi.Text(host, "Id", idLine, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(0f, -32f), new Vector2(w, 24f), 0f, 1f).RichText = false;
-        c.editor.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
+        this.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
             .At(1f, 1f, new Vector2(0f, s.kind == Kind.Object ? 0f : -32f), new Vector2(0.6f * w, 24f), 1f, 1f);
 
         var top = s.kind == Kind.Object ? 26f : 58f;
@@ -219,9 +219,9 @@ sealed class AdminEditor
             label.RichText = false;
             label.WordWrap = false;
             label.Overflow = TextOverflowMode.Ellipsis;
-            var rowH = FieldRow(c, content, f, y, valueW);
+            var rowH = FieldRow(content, f, y, valueW);
             if (notes.Sentences.TryGetValue(key, out var sentence)) rowH += NoteRow(content, key, sentence, y - rowH, valueW);
-            c.editor.fields.Add(f);
+            this.fields.Add(f);
             y -= rowH + 6f;
         }
         // the last field scrolls clear of the view's faded edge, above the actions
@@ -263,7 +263,7 @@ sealed class AdminEditor
     }
 
     // one field's value widget at (ValueX, y); returns the row's height
-    internal static float FieldRow(Ctx c, RectTransform content, Field f, float y, float valueW)
+    internal float FieldRow(RectTransform content, Field f, float y, float valueW)
     {
         var v = f.original;
         switch (f.kind)
@@ -294,7 +294,7 @@ sealed class AdminEditor
                 return 50f;
             case FKind.Ro:
             {
-                var text = RoText(f.key, v, c.editor.editing);
+                var text = RoText(f.key, v, editing);
                 var t = GameUi.Text(content, "V_" + f.key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
                 t.RichText = false;
                 t.WordWrap = true;
@@ -340,13 +340,13 @@ sealed class AdminEditor
     }
 
     /// <summary>Sets the editor's message line and the head's hint line, in the ok colour or the error one.</summary>
-    internal static void Note(Ctx c, string text, bool ok)
+    internal void Note(string text, bool ok)
     {
         // the head says it too: an action of the head or of a section view the reload redraws has no editor line that stays
         if (c.sec is { } open) c.headView.said = (open.key, text, ok);
         if (c.headView.head is { IsDestroyed: false } head && head.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "Hint") is { } hint)
             Tell(hint, text, ok);
-        if (c.editor.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
+        if (this.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
     }
 
     // a line saying what was done, in the ok colour or the error one
@@ -365,7 +365,7 @@ sealed class AdminEditor
         var res = await Get(s.obj ?? "");
         if (!c.Current(started, s) || main.IsDestroyed) return;
         EngineObject.Destroy(status.GameObject);
-        if (NotHereAnswer(c, s, res)) return;
+        if (c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());
@@ -375,7 +375,7 @@ sealed class AdminEditor
         if (data is JObject { Count: 1 } one && one["data"] is JObject inner) data = inner;
         var obj = data as JObject ?? new JObject { ["contenu"] = data?.DeepClone() ?? JValue.CreateNull() };
         var area = GameUi.Rect(main, "Obj").At(0f, 1f, Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), 0f, 1f);
-        BuildEditor(c, area, obj, s.readOnly || s.save == null, false);
+        c.editor.BuildEditor(area, obj, s.readOnly || s.save == null, false);
     }
 
     /// <summary>A value in a large read-only window as readable text (or the words given), secrets masked; COPIER puts the same text on the clipboard.</summary>

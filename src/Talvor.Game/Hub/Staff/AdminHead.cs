@@ -17,7 +17,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The open section's head: seal, crumb, title, hint and the tools the rank may use.</summary>
-sealed class AdminHead
+sealed class AdminHead(Ctx c)
 {
     /// <summary>The head's area.</summary>
     public RectTransform? head;
@@ -26,9 +26,9 @@ sealed class AdminHead
     public (string? Section, string Text, bool Ok)? said;
 
     /// <summary>Redraws the head of the open section: seal, crumb, title, hint and the tools the rank may use.</summary>
-    internal static void BuildHead(Ctx c)
+    internal void BuildHead()
     {
-        if (c.headView.head is not { } head || head.IsDestroyed || c.sec is not { } s) return;
+        if (this.head is not { } head || head.IsDestroyed || c.sec is not { } s) return;
         HubGameScreenKit.Clear(head);
         var seal = GameUi.Shape(head, "Seal");
         Look(seal, A(GameUi.Orange, 0.28f), A(GameUi.Orange, 0.08f), A(GameUi.Orange, 0.85f), 1.5f, 0f);
@@ -74,7 +74,7 @@ sealed class AdminHead
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
         if (tools.Any(t => t.Off)) hint.Text = OffLine;
         // a head drawn again after an action (the server's word on its actions came later) keeps saying it was done
-        if (c.headView.said is { } said && said.Section == s.key) Tell(hint, said.Text, said.Ok);
+        if (this.said is { } said && said.Section == s.key) Tell(hint, said.Text, said.Ok);
         // the tools take what the whole title leaves; on two lines still too wide, the title comes down a size or two
         // (their labels keep theirs: the smallest a player reads)
         var titleW = MathF.Min(560f, title.GetPreferredValues(s.title ?? "", 2000f).X + 12f);

@@ -41,7 +41,7 @@ static class AdminJson
     {
         f.jsonVal = v;
         if (f.summary is { IsDestroyed: false } s) s.Text = Summary(v);
-        Note(c, "MODIFIÉ : PENSE À ENREGISTRER", true);
+        c.editor.Note("MODIFIÉ : PENSE À ENREGISTRER", true);
     });
 
     internal static void EditFirstJson(Ctx c)

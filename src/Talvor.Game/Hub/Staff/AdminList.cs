@@ -22,7 +22,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The list of a table section: its page and search, its rows and the record open beside them.</summary>
-sealed class AdminList
+sealed class AdminList(Ctx c)
 {
     public int page = 1;
     public int pages = 1;
@@ -54,29 +54,29 @@ sealed class AdminList
     {
         switch (c.sec?.kind)
         {
-            case Kind.Table: BuildTable(c); break;
+            case Kind.Table: c.listView.BuildTable(); break;
             case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
             case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
             case Kind.Object: _ = BuildObject(c); break;
         }
     }
 
-    internal static void LoadList(Ctx c) => _ = LoadListAsync(c);
+    internal static void LoadList(Ctx c) => _ = c.listView.LoadListAsync();
 
-    internal static void SelectRow(Ctx c, JObject row) => _ = Select(c, row);
+    internal static void SelectRow(Ctx c, JObject row) => _ = c.listView.Select(row);
 
     /// <summary>The list screen: search row, the rows on the left, the detail pane on the right; the first page is asked at once.</summary>
-    internal static void BuildTable(Ctx c)
+    internal void BuildTable()
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var h = c.h - HeadH - 12f;
         var search = GameUi.Rect(main, "Search").At(0f, 1f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 1f);
         var input = Input(search, "Q", s.serverSearch ? "Rechercher sur le serveur…" : "Filtrer la liste…", Vector2.Zero, new Vector2(410f, 50f), 120, false, 17f);
-        input.Text = c.listView.q;
+        input.Text = this.q;
         void Find()
         {
-            c.listView.q = (input.Text ?? "").Trim();
-            c.listView.page = 1;
+            this.q = (input.Text ?? "").Trim();
+            this.page = 1;
             LoadList(c);
         }
         input.OnSubmit.AddListener(_ => Find());
@@ -88,17 +88,17 @@ sealed class AdminList
             LogFilterBar(c, main, new Vector2(0f, -62f), ListW);
             top = 112f;
         }
-        c.listView.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
-        c.listView.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
-        c.listView.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
-        EmptyDetail(c);
+        this.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
+        this.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
+        this.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
+        EmptyDetail();
         LoadList(c);
     }
 
     /// <summary>The detail pane back to its invitation to pick a row.</summary>
-    internal static void EmptyDetail(Ctx c)
+    internal void EmptyDetail()
     {
-        if (c.listView.detail is not { } detail || detail.IsDestroyed) return;
+        if (this.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
         c.editor.fields.Clear();
         c.editor.creating = false;
@@ -114,36 +114,36 @@ sealed class AdminList
     }
 
     /// <summary>Asks the current page and draws it; an answer that finds another token, section or a closed window is dropped.</summary>
-    internal static async Task LoadListAsync(Ctx c)
+    internal async Task LoadListAsync()
     {
-        if (c.sec is not { } s || c.listView.list is not { } list || list.IsDestroyed) return;
+        if (c.sec is not { } s || this.list is not { } list || list.IsDestroyed) return;
         var started = ++c.token;
         HubGameScreenKit.Clear(list);
-        SetStatus(c, "CHARGEMENT…");
+        SetStatus("CHARGEMENT…");
         var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", c, null));
         if (!c.Current(started, s) || list.IsDestroyed) return;
-        if (s.key != LogsKey && NotHereAnswer(c, s, res)) return;
+        if (s.key != LogsKey && c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok)
         {
-            SetStatus(c, ListError(res).ToUpperInvariant());
-            c.listView.rows = null;
-            BuildPager(c, null);
+            SetStatus(ListError(res).ToUpperInvariant());
+            this.rows = null;
+            BuildPager(null);
             return;
         }
         var rows = Rows(res.Data, out var meta);
         meta ??= res.Meta;
         if (rows == null)
         {
-            SetStatus(c, "AUCUNE DONNÉE");
-            c.listView.rows = null;
-            BuildPager(c, null);
+            SetStatus("AUCUNE DONNÉE");
+            this.rows = null;
+            BuildPager(null);
             return;
         }
-        c.listView.rows = s.serverSearch || c.listView.q.Length == 0 ? rows : FilterRows(rows, c.listView.q);
-        SetStatus(c, c.listView.rows.Count > 0 ? "" : "AUCUNE FICHE");
-        DrawRows(c);
-        list.SizeDelta = new Vector2(0f, RowStep * c.listView.rows.Count + 12f);
-        BuildPager(c, meta);
+        this.rows = s.serverSearch || this.q.Length == 0 ? rows : FilterRows(rows, this.q);
+        SetStatus(this.rows.Count > 0 ? "" : "AUCUNE FICHE");
+        DrawRows();
+        list.SizeDelta = new Vector2(0f, RowStep * this.rows.Count + 12f);
+        BuildPager(meta);
     }
 
     // a server fault's own sentence for the staff, else the transport's text
@@ -157,25 +157,25 @@ sealed class AdminList
         return new JArray(rows.Where(r => r.ToString(Formatting.None).ToLowerInvariant().Contains(needle, StringComparison.Ordinal)));
     }
 
-    internal static void SetStatus(Ctx c, string text)
+    internal void SetStatus(string text)
     {
-        if (c.listView.status == null || c.listView.status.IsDestroyed)
+        if (this.status == null || this.status.IsDestroyed)
         {
-            if (RectTransform.Of(c.listView.list?.GameObject.Parent) is not { } view) return;
-            c.listView.status = HubGameScreenKit.Status(view, text);
+            if (RectTransform.Of(this.list?.GameObject.Parent) is not { } view) return;
+            this.status = HubGameScreenKit.Status(view, text);
         }
-        c.listView.status.Text = text;
+        this.status.Text = text;
     }
 
-    internal static void DrawRows(Ctx c)
+    internal void DrawRows()
     {
-        if (c.listView.rows is not { } rows) return;
+        if (this.rows is not { } rows) return;
         var logs = c.sec?.key == LogsKey;
         for (var i = 0; i < rows.Count; i++)
         {
             if (rows[i] is not JObject o) continue;
             if (logs) LogRowView(c, o, i);
-            else RowView(c, o, i);
+            else RowView(o, i);
         }
     }
 
@@ -216,24 +216,24 @@ sealed class AdminList
     }
 
     /// <summary>The pager under a paged list: previous, "PAGE n / m" with the total when known, next.</summary>
-    internal static void BuildPager(Ctx c, JObject? meta)
+    internal void BuildPager(JObject? meta)
     {
         if (c.main is not { } main || main.IsDestroyed) return;
         if (main.GameObject.FindChild("Pager") is { } old) EngineObject.Destroy(old);
         if (c.sec is not { paged: true }) return;
-        var (page, pages, total) = PagerOf(meta, c.listView.page);
-        c.listView.pages = pages;
+        var (page, pages, total) = PagerOf(meta, this.page);
+        this.pages = pages;
         var pager = GameUi.Rect(main, "Pager").At(0f, 0f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 0f);
         void Go(int to)
         {
-            if (to < 1 || to > c.listView.pages) return;
-            c.listView.page = to;
+            if (to < 1 || to > this.pages) return;
+            this.page = to;
             LoadList(c);
         }
-        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.listView.page - 1), 18f)
-            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = c.listView.page > 1;
-        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.listView.page + 1), 18f)
-            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = c.listView.page < c.listView.pages;
+        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(this.page - 1), 18f)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = this.page > 1;
+        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(this.page + 1), 18f)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = this.page < this.pages;
         GameUi.Text(pager, "Page", PagerText(page, pages, total), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(280f, 30f));
     }
@@ -342,10 +342,10 @@ sealed class AdminList
         sel?["id"] is { Type: not JTokenType.Null } a && o["id"] is { Type: not JTokenType.Null } b && Plain(a) == Plain(b);
 
     /// <summary>Draws row o at position i: title, facts, chip and the selection mark; a tap selects it.</summary>
-    internal static void RowView(Ctx c, JObject o, int i)
+    internal void RowView(JObject o, int i)
     {
-        if (c.listView.list is not { } list || c.sec is not { } s) return;
-        var on = IsSelected(c.listView.sel, o);
+        if (this.list is not { } list || c.sec is not { } s) return;
+        var on = IsSelected(this.sel, o);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var fill = on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill;
         Look(row, fill, GameUi.Hex(0x09070C), on ? A(GameUi.Gold, 0.85f) : A(GameUi.Fg, 0.1f), on ? 1.5f : 1f, 10f);
@@ -375,16 +375,16 @@ sealed class AdminList
         tap.OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-            _ = Select(c, o);
+            _ = Select(o);
         });
     }
 
     /// <summary>Shows a row's record in the detail pane: the full record when the section reads one, else the row as listed.</summary>
-    internal static async Task Select(Ctx c, JObject row)
+    internal async Task Select(JObject row)
     {
-        c.listView.sel = row;
-        RefreshRowMarks(c);
-        if (c.sec is not { } s || c.listView.detail is not { } detail || detail.IsDestroyed) return;
+        this.sel = row;
+        RefreshRowMarks();
+        if (c.sec is not { } s || this.detail is not { } detail || detail.IsDestroyed) return;
         if (s.key == LogsKey)
         {
             LogDetail(c, row);
@@ -393,7 +393,7 @@ sealed class AdminList
         var id = row["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
         if (s.item == null || id == null)
         {
-            BuildEditor(c, detail, row, false, false);
+            c.editor.BuildEditor(detail, row, false, false);
             return;
         }
         HubGameScreenKit.Clear(detail);
@@ -401,21 +401,21 @@ sealed class AdminList
         HubGameScreenKit.Status(detail, "CHARGEMENT…");
         var started = c.token;
         var res = await Get(Fill(s.item, c, id));
-        if (!c.Current(started, s) || !ReferenceEquals(c.listView.sel, row) || detail.IsDestroyed) return;
+        if (!c.Current(started, s) || !ReferenceEquals(this.sel, row) || detail.IsDestroyed) return;
         var record = row;
         if (res.Ok && res.Data is JObject data)
             record = data["data"] is JObject inner && inner["id"] != null ? inner : data;
-        BuildEditor(c, detail, record, false, false);
+        c.editor.BuildEditor(detail, record, false, false);
     }
 
     internal static Color Toward(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Draws the rows again so that the selection mark follows the selection; the list height stays.</summary>
-    internal static void RefreshRowMarks(Ctx c)
+    internal void RefreshRowMarks()
     {
-        if (c.listView.rows == null || c.listView.list is not { } list || list.IsDestroyed) return;
+        if (this.rows == null || this.list is not { } list || list.IsDestroyed) return;
         HubGameScreenKit.Clear(list);
-        DrawRows(c);
+        DrawRows();
     }
 }

@@ -353,7 +353,7 @@ static class AdminLogs
                         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
                         if (c.main is not { } main || main.IsDestroyed) return;
                         HubGameScreenKit.Clear(main);
-                        BuildTable(c);
+                        c.listView.BuildTable();
                     })
                 .At(0f, 1f, new Vector2(pos.X + (bw + 6f) * k, pos.Y), new Vector2(bw, 40f), 0f, 1f);
         }
@@ -395,7 +395,7 @@ static class AdminLogs
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.7f);
             c.listView.sel = o;
-            RefreshRowMarks(c);
+            c.listView.RefreshRowMarks();
             LogDetail(c, o);
         });
     }

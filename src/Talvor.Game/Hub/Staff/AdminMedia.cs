@@ -144,7 +144,7 @@ static class AdminMedia
         if (f.media is not { } media) return;
         if (!AdminFilePicker.Supported)
         {
-            Note(c, "COLLE UNE ADRESSE : PAS DE SÉLECTEUR ICI", false);
+            c.editor.Note("COLLE UNE ADRESSE : PAS DE SÉLECTEUR ICI", false);
             return;
         }
         var run = ++f.uploadGen;
@@ -152,46 +152,46 @@ static class AdminMedia
         try
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-            Note(c, "CHOIX DU FICHIER…", true);
+            c.editor.Note("CHOIX DU FICHIER…", true);
             var path = await AdminFilePicker.Pick(media.kind, c.host);
             if (c.Gone) return;
             if (string.IsNullOrEmpty(path))
             {
-                Note(c, "AUCUN FICHIER CHOISI", true);
+                c.editor.Note("AUCUN FICHIER CHOISI", true);
                 return;
             }
             if (path.StartsWith('!'))
             {
-                Note(c, "SÉLECTEUR : " + path[1..], false);
+                c.editor.Note("SÉLECTEUR : " + path[1..], false);
                 return;
             }
             var (bytes, length, unreadable) = await ReadUpTo(path, media.route);
             if (c.Gone) return;
             if (unreadable != null)
             {
-                Note(c, "LECTURE IMPOSSIBLE : " + unreadable, false);
+                c.editor.Note("LECTURE IMPOSSIBLE : " + unreadable, false);
                 return;
             }
             if (bytes == null)
             {
                 GameSfx.Play(GameSfx.Id.Error, 0.7f);
-                Note(c, string.Format(Fr, "FICHIER TROP LOURD ({0:0.0} Mo, max {1} Mo)", length / MiB, MaxBytes[media.route] / 1048576), false);
+                c.editor.Note(string.Format(Fr, "FICHIER TROP LOURD ({0:0.0} Mo, max {1} Mo)", length / MiB, MaxBytes[media.route] / 1048576), false);
                 return;
             }
             var name = Path.GetFileName(path);
-            Note(c, string.Format(Fr, "ENVOI DE {0} ({1:0.0} Mo)…", name, bytes.Length / MiB), true);
+            c.editor.Note(string.Format(Fr, "ENVOI DE {0} ({1:0.0} Mo)…", name, bytes.Length / MiB), true);
             var res = await TalvorHttp.Upload(media.route, bytes, name, MimeOf(name), allowRefresh: true);
             if (c.Gone || run != f.uploadGen) return;
             if (AddressOf(res) is not { } address)
             {
                 GameSfx.Play(GameSfx.Id.Error, 0.7f);
-                Note(c, "ENVOI REFUSÉ : " + (res.Ok ? "réponse sans adresse" : Err(res)), false);
+                c.editor.Note("ENVOI REFUSÉ : " + (res.Ok ? "réponse sans adresse" : Err(res)), false);
                 return;
             }
             if (f.input is { IsDestroyed: false } input) input.Text = address;
             ShowPreview(f, address);
             GameSfx.Play(GameSfx.Id.Reward, 0.6f);
-            Note(c, "FICHIER ENVOYÉ · PENSE À " + (c.editor.creating ? "CRÉER" : "ENREGISTRER"), true);
+            c.editor.Note("FICHIER ENVOYÉ · PENSE À " + (c.editor.creating ? "CRÉER" : "ENREGISTRER"), true);
         }
         finally
         {

@@ -14,7 +14,7 @@ using static TalvorTCG.Hub.Staff.HubAdminWindow;
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The rail of sections the rank may see, filtered by its search, under their group headers.</summary>
-sealed class AdminRail
+sealed class AdminRail(Ctx c)
 {
     /// <summary>The rail's scroll area, filled by <see cref="BuildRail"/>.</summary>
     public RectTransform? rail;
@@ -23,9 +23,9 @@ sealed class AdminRail
     public string railFilter = "";
 
     /// <summary>Redraws the rail: the sections the rank may see that match the rail search, under their group headers.</summary>
-    internal static void BuildRail(Ctx c)
+    internal void BuildRail()
     {
-        if (c.railView.rail is not { } rail || rail.IsDestroyed) return;
+        if (this.rail is not { } rail || rail.IsDestroyed) return;
         HubGameScreenKit.Clear(rail);
         var r = MyRank;
         var y = -2f;
@@ -33,7 +33,7 @@ sealed class AdminRail
         string? lastGroup = null;
         foreach (var s in Sections())
         {
-            if (r < s.role || !RailMatch(s, c.railView.railFilter)) continue;
+            if (r < s.role || !RailMatch(s, railFilter)) continue;
             if (s.group != lastGroup)
             {
                 lastGroup = s.group;

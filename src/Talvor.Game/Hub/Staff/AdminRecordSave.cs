@@ -172,12 +172,12 @@ static class AdminRecordSave
         if (diff == null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            Note(c, error, false);
+            c.editor.Note(error, false);
             return;
         }
         if (diff.Count == 0)
         {
-            Note(c, "AUCUN CHANGEMENT", true);
+            c.editor.Note("AUCUN CHANGEMENT", true);
             return;
         }
         if (c.editor.editing is not { } obj || c.sec is not { } s) return;
@@ -209,8 +209,8 @@ static class AdminRecordSave
                 if (s.kind == Kind.Object) _ = Resaved(c);
                 else if (c.listView.detail is { } detail)
                 {
-                    BuildEditor(c, detail, obj, false, false);
-                    Note(c, Saved, true);
+                    c.editor.BuildEditor(detail, obj, false, false);
+                    c.editor.Note(Saved, true);
                     LoadList(c);
                 }
             });
@@ -227,7 +227,7 @@ static class AdminRecordSave
         await BuildObject(c);
         if (c.Gone) return;
         if (at is { } kept && Scrolled(c) is { } content) content.AnchoredPosition = kept;
-        Note(c, Saved, true);
+        c.editor.Note(Saved, true);
     }
 
     // the fields' scroll content of the open editor; none before one
@@ -250,7 +250,7 @@ static class AdminRecordSave
             {
                 GameSfx.Play(GameSfx.Id.Close, 0.7f);
                 c.listView.sel = null;
-                EmptyDetail(c);
+                c.listView.EmptyDetail();
                 LoadList(c);
             });
     }
@@ -270,8 +270,8 @@ static class AdminRecordSave
         }
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         c.listView.sel = null;
-        RefreshRowMarks(c);
-        BuildEditor(c, detail, template, false, true);
+        c.listView.RefreshRowMarks();
+        c.editor.BuildEditor(detail, template, false, true);
     }
 
     /// <summary>Confirms and creates the record from the filled fields; a secret is counted but never shown.</summary>
@@ -281,7 +281,7 @@ static class AdminRecordSave
         if (body == null || body.Count == 0)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            Note(c, body == null ? error : "REMPLIS AU MOINS UN CHAMP", false);
+            c.editor.Note(body == null ? error : "REMPLIS AU MOINS UN CHAMP", false);
             return;
         }
         if (c.sec is not { create: { } create } s) return;
@@ -309,7 +309,7 @@ static class AdminRecordSave
             () =>
             {
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
-                EmptyDetail(c);
+                c.listView.EmptyDetail();
                 CreatedNote(c, title);
                 LoadList(c);
             });

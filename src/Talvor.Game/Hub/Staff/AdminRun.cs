@@ -25,7 +25,7 @@ static class AdminRun
         // an action the server said it does not take is asked about again, and says so before any form
         if (ActNotBacked(c, act))
         {
-            _ = AskAgain(c, act, row);
+            _ = c.backing.AskAgain(act, row);
             return;
         }
         string? id = null;
@@ -91,7 +91,7 @@ static class AdminRun
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 if (c.Gone) return;
                 if (a.showResult && !a.secretReply) ResultModal(c, label, data, a.reads?.Invoke(data));
-                Note(c, a.label + " · FAIT", true);
+                c.editor.Note(a.label + " · FAIT", true);
                 _ = ReloadAfter(c, data);
             });
     }
@@ -112,11 +112,11 @@ static class AdminRun
         var before = c.listView.sel;
         var open = before?["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
         var note = c.editor.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
-        await LoadListAsync(c);
+        await c.listView.LoadListAsync();
         if (open == null || c.Gone || !ReferenceEquals(c.sec, s)) return;
         if (c.listView.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
         {
-            await Select(c, again);
+            await c.listView.Select(again);
             KeepNote(c, again, note);
             return;
         }
@@ -124,7 +124,7 @@ static class AdminRun
         var shown = (JObject)before!.DeepClone();
         foreach (var p in said.Properties()) shown[p.Name] = p.Value.DeepClone();
         c.listView.sel = shown;
-        BuildEditor(c, detail, shown, false, false);
+        c.editor.BuildEditor(detail, shown, false, false);
         KeepNote(c, shown, note);
     }
 
@@ -159,14 +159,14 @@ static class AdminRun
         if (res.Ok)
         {
             ResultModal(c, label, res.Data, a.reads?.Invoke(res.Data));
-            Note(c, a.label + " · FAIT", true);
+            c.editor.Note(a.label + " · FAIT", true);
             if (a.method != "GET") _ = ReloadAfter(c, res.Data);
         }
         else
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
             ResultModal(c, label, new JObject { ["erreur"] = Err(res) });
-            Note(c, a.label + " · ÉCHEC", false);
+            c.editor.Note(a.label + " · ÉCHEC", false);
         }
     }
 }

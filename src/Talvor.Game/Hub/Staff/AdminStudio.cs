@@ -88,7 +88,7 @@ static class AdminStudio
         var res = await Get(s.obj ?? "admin/developer/status");
         if (!StudioAlive(st)) return;
         if (Alive(loading)) EngineObject.Destroy(loading.GameObject);
-        if (NotHereAnswer(c, s, res)) return;
+        if (c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok || res.Data is not JObject status)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());

@@ -187,7 +187,7 @@ static class AdminSystem
         var res = await Get(s.obj ?? "");
         if (!c.Current(started, s) || main.IsDestroyed) return;
         if (!status.IsDestroyed) EngineObject.Destroy(status.GameObject);
-        if (NotHereAnswer(c, s, res)) return;
+        if (c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok || res.Data is not JObject data)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());

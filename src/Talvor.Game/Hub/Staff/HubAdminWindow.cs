@@ -89,7 +89,7 @@ public static class HubAdminWindow
         search.OnValueChanged.AddListener(t =>
         {
             c.railView.railFilter = (t ?? "").Trim();
-            BuildRail(c);
+            c.railView.BuildRail();
         });
         c.railView.rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
         var mainBack = GameUi.Shape(body, "MainBack");
@@ -128,14 +128,14 @@ public static class HubAdminWindow
     }
 
     /// <summary>One opened console window: its areas, the section on screen and the state of its list and editor, shared by every callback of that window.</summary>
-    internal sealed class Ctx(HubShellController shell, GameModal m, RectTransform host, float w, float h)
+    internal sealed class Ctx
     {
-        public readonly HubShellController shell = shell;
-        public readonly GameModal m = m;
-        public readonly RectTransform host = host;
-        public readonly float w = w;
-        public readonly float h = h;
-        public readonly float mw = w - RailW - Gap;
+        public readonly HubShellController shell;
+        public readonly GameModal m;
+        public readonly RectTransform host;
+        public readonly float w;
+        public readonly float h;
+        public readonly float mw;
         public RectTransform? main;
         public Sec? sec;
 
@@ -143,19 +143,34 @@ public static class HubAdminWindow
         public int token;
 
         /// <summary>The rail of sections and its search.</summary>
-        public readonly AdminRail railView = new();
+        public readonly AdminRail railView;
 
         /// <summary>The open section's head and what it last said.</summary>
-        public readonly AdminHead headView = new();
+        public readonly AdminHead headView;
 
         /// <summary>The list of a table section: its page, search, rows and the record open beside it.</summary>
-        public readonly AdminList listView = new();
+        public readonly AdminList listView;
 
         /// <summary>The record editor's fields and its message line.</summary>
-        public readonly AdminEditor editor = new();
+        public readonly AdminEditor editor;
 
         /// <summary>What the server said it takes.</summary>
-        public readonly AdminBacking backing = new();
+        public readonly AdminBacking backing;
+
+        public Ctx(HubShellController shell, GameModal m, RectTransform host, float w, float h)
+        {
+            this.shell = shell;
+            this.m = m;
+            this.host = host;
+            this.w = w;
+            this.h = h;
+            mw = w - RailW - Gap;
+            railView = new(this);
+            headView = new(this);
+            listView = new(this);
+            editor = new(this);
+            backing = new(this);
+        }
 
         /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
         public bool Gone => m.IsDestroyed || m.Closing;
@@ -242,11 +257,11 @@ public static class HubAdminWindow
         // the same section opened again (its catalogue read anew) keeps what was last done in it
         if (c.headView.said?.Section != s.key) c.headView.said = null;
         c.token++;
-        BuildRail(c);
-        BuildHead(c);
+        c.railView.BuildRail();
+        c.headView.BuildHead();
         HubGameScreenKit.Clear(c.main);
         BuildMain(c, s);
-        _ = AskBacking(c, s);
+        _ = c.backing.AskBacking(s);
     }
 
     /// <summary>Shows the open section's data again without leaving it.</summary>
@@ -270,7 +285,7 @@ public static class HubAdminWindow
     {
         if (SectionNotBacked(c, s))
         {
-            BuildNotBacked(c, s);
+            c.backing.BuildNotBacked(s);
             return;
         }
         switch (s.kind)
