@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
@@ -14,7 +13,6 @@ using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminJson;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
-using static TalvorTCG.Hub.Staff.AdminRail;
 using static TalvorTCG.Hub.Staff.AdminRecordSave;
 using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
@@ -177,70 +175,6 @@ public static class HubAdminWindow
 
         /// <summary>Whether a result started at that token for that section is still wanted.</summary>
         public bool Current(int started, Sec? from) => !Gone && token == started && ReferenceEquals(sec, from);
-    }
-
-    /// <summary>How a section is shown.</summary>
-    internal enum Kind
-    {
-        Dashboard = 0,
-        Table = 1,
-        Object = 2,
-        Broadcast = 3,
-    }
-
-    /// <summary>One section of the console: how it is shown, who sees it, the paths it reads and writes and the buttons it carries.</summary>
-    internal sealed class Sec
-    {
-        public string? group;
-        public string? key;
-        public string? title;
-        public string? kanji;
-        public string? hint;
-        public Kind kind = Kind.Table;
-        public int role = 2;
-        public string? list;
-        public string? item;
-        public string? create;
-        public string? createBody;
-        public string? update;
-        public string? del;
-        public string updateMethod = "PATCH";
-        public bool paged;
-        public bool serverSearch;
-        public bool keyValue;
-        public int updRole = 2;
-        public int delRole = 2;
-        public int createRole = 2;
-        public string[]? editable;
-        public string[]? titleKeys;
-        public string? obj;
-        public string? save;
-        public string saveMethod = "PATCH";
-        public bool readOnly;
-        public List<Act> acts = new();
-        public List<Act> tops = new();
-    }
-
-    /// <summary>One action button of a section: its request, its form template and confirmation, its look and least rank.</summary>
-    internal sealed class Act
-    {
-        public string? label;
-        public string method = "POST";
-        public string? path;
-        public string? body;
-        public string? confirm;
-        public BtnStyle style = BtnStyle.Dark;
-        public int role = 2;
-        public bool showResult;
-        public Action<Ctx>? custom;
-        public string[]? drop;
-        public Func<JObject, string?>? shape;
-
-        /// <summary>The reply shown in words of its own rather than member by member.</summary>
-        public Func<JToken?, string>? reads;
-
-        /// <summary>The reply carries another player's secret: it is never shown, only the note that it was done.</summary>
-        public bool secretReply;
     }
 
     /// <summary>Shows a section: the list state forgotten, the token raised, rail, head and main area rebuilt.</summary>

@@ -21,8 +21,8 @@ public sealed class ConsoleCatalogue
         Assert.Equal(("PUT", "PATCH"), (all.Single(s => s.key == "theme").saveMethod, all.Single(s => s.key == "gamecfg").saveMethod));
         Assert.All(all.Where(s => s.key is "system" or "bots" or "pay" or "balance" or "fiat" or "dev"), s => Assert.True(s.readOnly));
         Assert.Equal("{\n  \"key\": \"\",\n  \"value\": null\n}", all.Single(s => s.key == "settings").createBody);
-        var fresh = new W.Sec();
-        Assert.Equal((W.Kind.Table, 2, "PATCH", "PATCH", 0, 0), (fresh.kind, fresh.role, fresh.updateMethod, fresh.saveMethod, fresh.acts.Count, fresh.tops.Count));
+        var fresh = new AdminSections.Sec();
+        Assert.Equal((AdminSections.Kind.Table, 2, "PATCH", "PATCH", 0, 0), (fresh.kind, fresh.role, fresh.updateMethod, fresh.saveMethod, fresh.acts.Count, fresh.tops.Count));
         Assert.Equal(16, AdminSections.PayKeys.Length);
         Assert.Equal(16, AdminSections.PayNames.Length);
     }

@@ -71,7 +71,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
             { "id": "u1", "name": "Aline", "nick": "Aline", "bio": "une phrase bien plus longue que vingt-huit signes",
               "gold": 1200, "tags": ["a"], "note": null, "status": "OPEN", "level": 4, "city": "Lyon", "xp": 9 }
             """);
-        Assert.Equal(["Or : 1\u202F200", "Niveau : 4", "City : Lyon"], AdminList.Facts(row, AdminList.TitleOf(new W.Sec(), row)));
+        Assert.Equal(["Or : 1\u202F200", "Niveau : 4", "City : Lyon"], AdminList.Facts(row, AdminList.TitleOf(new AdminSections.Sec(), row)));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
     }
 
     /// <summary>The catalogue's action of that label (in that section when named).</summary>
-    internal static HubAdminWindow.Act Act(string label, string? section = null) =>
+    internal static AdminSections.Act Act(string label, string? section = null) =>
         AdminSections.Sections().Where(s => section == null || s.key == section).SelectMany(s => s.acts.Concat(s.tops)).First(a => a.label == label);
 
     /// <summary>A success body whose data is that JSON value as written.</summary>

@@ -14,7 +14,7 @@ namespace TalvorTCG.Tests.Hub.Staff;
 [Collection(StaticState.Name)]
 public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
 {
-    static W.Sec Sec(string key) => AdminSections.Sections().Single(s => s.key == key);
+    static AdminSections.Sec Sec(string key) => AdminSections.Sections().Single(s => s.key == key);
 
     [Theory]
     [InlineData("users", "role", true)]

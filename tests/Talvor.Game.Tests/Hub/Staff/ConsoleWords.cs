@@ -41,7 +41,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     // the sections drawn from records; the dashboard, server health and studio have their own texts and tests
-    static IEnumerable<HubAdminWindow.Sec> Swept() => AdminSections.Sections().Where(s => s.key is not ("dash" or "system" or "dev" or "broadcast"));
+    static IEnumerable<AdminSections.Sec> Swept() => AdminSections.Sections().Where(s => s.key is not ("dash" or "system" or "dev" or "broadcast"));
 
     [Fact]
     public void Every_section_s_labels_read_in_words_in_both_languages()
@@ -76,7 +76,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     // the section open, settled on its list or record, and its first row's record open
-    void Open(HubAdminWindow.Ctx c, HubAdminWindow.Sec s)
+    void Open(HubAdminWindow.Ctx c, AdminSections.Sec s)
     {
         HubAdminWindow.ProbeOpen(s.key!);
         Assert.True(Host.StepUntil(() => c.sec == s && (c.editor.editing != null || c.listView.rows != null || TextOf(c.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
