@@ -7,7 +7,6 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
-using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminRun;
@@ -61,9 +60,9 @@ sealed class AdminBacking(Ctx c)
     /// <summary>Whether the server said it does not take this request; false while it has not answered, or could not.</summary>
     internal bool Refused(string? request) => request != null && this.answers != null && this.answers.TryGetValue(request, out var takes) && !takes;
 
-    internal static bool SectionNotBacked(Ctx c, Sec s) => c.backing.Refused(OpeningRequest(s));
+    internal bool SectionNotBacked(Sec s) => Refused(OpeningRequest(s));
 
-    internal static bool ActNotBacked(Ctx c, Act a) => c.backing.Refused(ActRequest(a));
+    internal bool ActNotBacked(Act a) => Refused(ActRequest(a));
 
     /// <summary>
     /// Asks the server, as a section opens, which of its requests it takes (the announcement's sending and every
@@ -80,7 +79,7 @@ sealed class AdminBacking(Ctx c)
         this.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
         foreach (var p in answers.Properties().Where(p => p.Value.Type == JTokenType.Boolean)) this.answers[p.Name] = (bool)p.Value;
         if (!ReferenceEquals(c.sec, s)) return;
-        if (SectionNotBacked(c, s)) ShowNotBacked(c, s);
+        if (SectionNotBacked(s)) ShowNotBacked(s);
         // the head greys what the server does not take; a record opened from now on greys its actions likewise
         c.headView.BuildHead();
     }
@@ -109,18 +108,18 @@ sealed class AdminBacking(Ctx c)
         this.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
         this.answers[opening] = false;
         if (ServerReason(res) is { } reason) why[opening] = reason;
-        if (ReferenceEquals(c.sec, s)) ShowNotBacked(c, s);
+        if (ReferenceEquals(c.sec, s)) ShowNotBacked(s);
         return true;
     }
 
-    internal static void ShowNotBacked(Ctx c, Sec s)
+    internal void ShowNotBacked(Sec s)
     {
         c.token++;
         c.listView.list = null;
         c.listView.detail = null;
         c.listView.status = null;
         HubGameScreenKit.Clear(c.main);
-        c.backing.BuildNotBacked(s);
+        BuildNotBacked(s);
         // nothing to create, upload or act on where the server takes nothing
         c.headView.BuildHead();
     }

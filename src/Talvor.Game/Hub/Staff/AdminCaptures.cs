@@ -265,7 +265,7 @@ public static class AdminCaptures
                 break;
             case "bracket":
                 HubAdminWindow.ProbeOpen("tourn");
-                if (HubAdminWindow.Last is { } tc) AdminEditor.ResultModal(tc, "TABLEAU · Tournoi du Phare", SampleBracket, AdminBrackets.BracketText(SampleBracket));
+                if (HubAdminWindow.Last is { } tc) AdminRun.ResultModal(tc, "TABLEAU · Tournoi du Phare", SampleBracket, AdminBrackets.BracketText(SampleBracket));
                 break;
             case "logs" or "log-detail" or "discord-off":
                 ServiceClock.Source = () => LogNow;
@@ -457,7 +457,7 @@ public static class AdminCaptures
         var items = new JObject();
         for (var i = 1; i <= 900; i++)
             items["carte" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture)] = "Lame d'aube · rare · niveau 3 · deux exemplaires dans la collection du joueur";
-        var m = AdminEditor.ResultModal(c, "INVENTAIRE · Aline Dupont", items);
+        var m = AdminRun.ResultModal(c, "INVENTAIRE · Aline Dupont", items);
         if (m.Body.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "T") is { } text
             && RectTransform.Of(text.GameObject.Parent) is { } content)
             content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, MathF.Max(0f, content.SizeDelta.Y - 590f));

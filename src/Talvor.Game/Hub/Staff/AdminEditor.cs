@@ -5,7 +5,6 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminBacking;
 using static TalvorTCG.Hub.Staff.AdminChoices;
 using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminJson;
@@ -174,7 +173,7 @@ sealed class AdminEditor(Ctx c)
                 buttons.Add(("SUPPRIMER", BtnStyle.Danger, () => Delete(c, obj), false));
             if (s.kind == Kind.Table)
                 foreach (var act in s.acts.Where(a => a.role <= rank))
-                    buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj), ActNotBacked(c, act)));
+                    buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj), c.backing.ActNotBacked(act)));
             buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => ResultModal(c, TitleOf(s, obj), obj), false));
         }
         // the actions in rows of four; a label too long for a button's two lines takes two cells
@@ -356,7 +355,7 @@ sealed class AdminEditor(Ctx c)
     }
 
     /// <summary>Loads the single object of an Object section into the editor, read-only without a save path.</summary>
-    internal static async Task BuildObject(Ctx c)
+    internal async Task BuildObject()
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var started = ++c.token;
@@ -374,29 +373,6 @@ sealed class AdminEditor(Ctx c)
         if (data is JObject { Count: 1 } one && one["data"] is JObject inner) data = inner;
         var obj = data as JObject ?? new JObject { ["contenu"] = data?.DeepClone() ?? JValue.CreateNull() };
         var area = GameUi.Rect(main, "Obj").At(0f, 1f, Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), 0f, 1f);
-        c.editor.BuildEditor(area, obj, s.readOnly || s.save == null, false);
-    }
-
-    /// <summary>A value in a large read-only window as readable text (or the words given), secrets masked; COPIER puts the same text on the clipboard.</summary>
-    internal static GameModal ResultModal(Ctx c, string title, JToken? data, string? words = null)
-    {
-        if (title.Length > 48) title = title[..48] + "…";
-        var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, title, new Vector2(1300f, 860f), c.sec?.kanji, footer: true);
-        var txt = words ?? (data != null && data.Type != JTokenType.Null ? Readable(WithoutSecrets(data)) : "C'est fait.");
-        if (txt.Length > 40000) txt = txt[..40000] + "\n… (tronqué)";
-        var content = HubGameScreenKit.Scroll(m.Body, "Json", Vector2.Zero, new Vector2(1212f, 590f), out _);
-        var t = GameUi.Text(content, "T", txt, GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
-        t.RichText = false;
-        t.WordWrap = true;
-        var p = t.GetPreferredValues(txt, 1182f).Y;
-        t.At(0f, 1f, new Vector2(10f, -6f), new Vector2(1182f, p + 20f), 0f, 1f);
-        content.SizeDelta = new Vector2(0f, p + 32f);
-        m.AddButton("COPIER", BtnStyle.Dark, 220f, () =>
-        {
-            Platform.Clipboard = txt;
-            GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-        }, 72f);
-        m.AddButton("FERMER", BtnStyle.Orange, 220f, m.Close, 72f);
-        return m;
+        BuildEditor(area, obj, s.readOnly || s.save == null, false);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminBacking;
 using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminMedia;
@@ -47,7 +46,7 @@ sealed class AdminHead(Ctx c)
         // right to left: refresh, create, upload, then the section's actions from the last
         var tools = new List<(string Label, BtnStyle Style, Action Click, bool Off)>();
         var r = MyRank;
-        var shut = SectionNotBacked(c, s);
+        var shut = c.backing.SectionNotBacked(s);
         if (s.kind != Kind.Broadcast && s.key != "system")
             tools.Add(("ACTUALISER", BtnStyle.Ghost, () =>
             {
@@ -66,7 +65,7 @@ sealed class AdminHead(Ctx c)
             {
                 if (act.custom != null) act.custom(c);
                 else RunAct(c, act, null);
-            }, ActNotBacked(c, act)
+            }, c.backing.ActNotBacked(act)
             ));
         }
         // an action the server said it does not take is greyed before it is pressed, and the hint says why

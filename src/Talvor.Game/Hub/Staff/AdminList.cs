@@ -9,14 +9,11 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
-using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminLogs;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.AdminStudio;
-using static TalvorTCG.Hub.Staff.AdminSystem;
 using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
@@ -50,20 +47,9 @@ sealed class AdminList(Ctx c)
     internal static readonly Color OffChip = GameUi.Hex(0x9A92A8);
     internal static readonly Color RowFill = GameUi.Hex(0x17121C);
 
-    internal static void BuildSectionView(Ctx c)
-    {
-        switch (c.sec?.kind)
-        {
-            case Kind.Table: c.listView.BuildTable(); break;
-            case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
-            case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
-            case Kind.Object: _ = BuildObject(c); break;
-        }
-    }
+    internal void LoadList() => _ = LoadListAsync();
 
-    internal static void LoadList(Ctx c) => _ = c.listView.LoadListAsync();
-
-    internal static void SelectRow(Ctx c, JObject row) => _ = c.listView.Select(row);
+    internal void SelectRow(JObject row) => _ = Select(row);
 
     /// <summary>The list screen: search row, the rows on the left, the detail pane on the right; the first page is asked at once.</summary>
     internal void BuildTable()
@@ -77,7 +63,7 @@ sealed class AdminList(Ctx c)
         {
             this.q = (input.Text ?? "").Trim();
             this.page = 1;
-            LoadList(c);
+            LoadList();
         }
         input.OnSubmit.AddListener(_ => Find());
         GameUi.NewButton(search, "Find", "CHERCHER", BtnStyle.Gold, new Vector2(140f, 50f), Find, 18f)
@@ -92,7 +78,7 @@ sealed class AdminList(Ctx c)
         this.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
         this.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
         EmptyDetail();
-        LoadList(c);
+        LoadList();
     }
 
     /// <summary>The detail pane back to its invitation to pick a row.</summary>
@@ -120,7 +106,7 @@ sealed class AdminList(Ctx c)
         var started = ++c.token;
         HubGameScreenKit.Clear(list);
         SetStatus("CHARGEMENT…");
-        var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", c, null));
+        var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", null));
         if (!c.Current(started, s) || list.IsDestroyed) return;
         if (s.key != LogsKey && c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok)
@@ -180,7 +166,7 @@ sealed class AdminList(Ctx c)
     }
 
     /// <summary>A path template filled: page, escaped search text and id put in, empty parameters and stray separators taken out.</summary>
-    internal static string Fill(string path, Ctx c, string? id) => Fill(path, c.listView.page, c.listView.q, id);
+    internal string Fill(string path, string? id) => Fill(path, page, q, id);
 
     internal static string Fill(string path, int page, string? q, string? id)
     {
@@ -228,7 +214,7 @@ sealed class AdminList(Ctx c)
         {
             if (to < 1 || to > this.pages) return;
             this.page = to;
-            LoadList(c);
+            LoadList();
         }
         GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(this.page - 1), 18f)
             .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = this.page > 1;
@@ -400,7 +386,7 @@ sealed class AdminList(Ctx c)
         c.editor.fields.Clear();
         HubGameScreenKit.Status(detail, "CHARGEMENT…");
         var started = c.token;
-        var res = await Get(Fill(s.item, c, id));
+        var res = await Get(Fill(s.item, id));
         if (!c.Current(started, s) || !ReferenceEquals(this.sel, row) || detail.IsDestroyed) return;
         var record = row;
         if (res.Ok && res.Data is JObject data)

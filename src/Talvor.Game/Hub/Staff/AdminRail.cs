@@ -43,7 +43,7 @@ sealed class AdminRail(Ctx c)
                     .At(0f, 1f, new Vector2(p + 22f, y - 18f), new Vector2(MathF.Max(10f, 296f - p - 30f), 1f));
                 y -= 32f;
             }
-            RailRow(c, rail, s, y);
+            RailRow(rail, s, y);
             shown++;
             y -= 64f;
         }
@@ -56,7 +56,7 @@ sealed class AdminRail(Ctx c)
         rail.SizeDelta = new Vector2(0f, 12f - y);
     }
 
-    internal static void RailRow(Ctx c, RectTransform rail, Sec s, float y)
+    internal void RailRow(RectTransform rail, Sec s, float y)
     {
         var on = ReferenceEquals(s, c.sec);
         var row = GameUi.Shape(rail, "S_" + s.key);
@@ -86,11 +86,11 @@ sealed class AdminRail(Ctx c)
         hint.Overflow = TextOverflowMode.Ellipsis;
         var tap = row.GameObject.AddComponent<Button>();
         tap.TargetGraphic = row;
-        tap.OnClick.AddListener(() => Tap(c, s));
+        tap.OnClick.AddListener(() => Tap(s));
     }
 
     // a tap on the open section does nothing
-    internal static void Tap(Ctx c, Sec s)
+    internal void Tap(Sec s)
     {
         if (ReferenceEquals(s, c.sec) || c.Gone) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);

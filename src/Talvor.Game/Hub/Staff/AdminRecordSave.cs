@@ -151,7 +151,7 @@ static class AdminRecordSave
             }
             else
             {
-                path = Fill(s.update ?? "", c, obj["id"] is { Type: not JTokenType.Null } id ? Plain(id) : null);
+                path = c.listView.Fill(s.update ?? "", obj["id"] is { Type: not JTokenType.Null } id ? Plain(id) : null);
                 body = diff;
             }
         }
@@ -210,7 +210,7 @@ static class AdminRecordSave
                 {
                     c.editor.BuildEditor(detail, obj, false, false);
                     c.editor.Note(Saved, true);
-                    LoadList(c);
+                    c.listView.LoadList();
                 }
             });
     }
@@ -223,7 +223,7 @@ static class AdminRecordSave
     {
         var at = Scrolled(c)?.AnchoredPosition;
         HubGameScreenKit.Clear(c.main);
-        await BuildObject(c);
+        await c.editor.BuildObject();
         if (c.Gone) return;
         if (at is { } kept && Scrolled(c) is { } content) content.AnchoredPosition = kept;
         c.editor.Note(Saved, true);
@@ -242,7 +242,7 @@ static class AdminRecordSave
             "« " + TitleOf(s, obj) + " » sera supprimé du serveur. Cette action ne se rattrape pas.", "消", "SUPPRIMER", BtnStyle.Danger,
             async () =>
             {
-                var res = await Send("DELETE", Fill(del, c, id), null, true);
+                var res = await Send("DELETE", c.listView.Fill(del, id), null, true);
                 return res.Ok ? null : Err(res);
             },
             () =>
@@ -250,7 +250,7 @@ static class AdminRecordSave
                 GameSfx.Play(GameSfx.Id.Close, 0.7f);
                 c.listView.sel = null;
                 c.listView.EmptyDetail();
-                LoadList(c);
+                c.listView.LoadList();
             });
     }
 
@@ -310,7 +310,7 @@ static class AdminRecordSave
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 c.listView.EmptyDetail();
                 CreatedNote(c, title);
-                LoadList(c);
+                c.listView.LoadList();
             });
     }
 

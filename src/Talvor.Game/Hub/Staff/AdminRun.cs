@@ -1,11 +1,11 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminBacking;
-using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
@@ -23,7 +23,7 @@ static class AdminRun
     internal static void RunAct(Ctx c, Act act, JObject? row)
     {
         // an action the server said it does not take is asked about again, and says so before any form
-        if (ActNotBacked(c, act))
+        if (c.backing.ActNotBacked(act))
         {
             _ = c.backing.AskAgain(act, row);
             return;
@@ -168,5 +168,28 @@ static class AdminRun
             ResultModal(c, label, new JObject { ["erreur"] = Err(res) });
             c.editor.Note(a.label + " · ÉCHEC", false);
         }
+    }
+
+    /// <summary>A value in a large read-only window as readable text (or the words given), secrets masked; COPIER puts the same text on the clipboard.</summary>
+    internal static GameModal ResultModal(Ctx c, string title, JToken? data, string? words = null)
+    {
+        if (title.Length > 48) title = title[..48] + "…";
+        var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, title, new Vector2(1300f, 860f), c.sec?.kanji, footer: true);
+        var txt = words ?? (data != null && data.Type != JTokenType.Null ? Readable(WithoutSecrets(data)) : "C'est fait.");
+        if (txt.Length > 40000) txt = txt[..40000] + "\n… (tronqué)";
+        var content = HubGameScreenKit.Scroll(m.Body, "Json", Vector2.Zero, new Vector2(1212f, 590f), out _);
+        var t = GameUi.Text(content, "T", txt, GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
+        t.RichText = false;
+        t.WordWrap = true;
+        var p = t.GetPreferredValues(txt, 1182f).Y;
+        t.At(0f, 1f, new Vector2(10f, -6f), new Vector2(1182f, p + 20f), 0f, 1f);
+        content.SizeDelta = new Vector2(0f, p + 32f);
+        m.AddButton("COPIER", BtnStyle.Dark, 220f, () =>
+        {
+            Platform.Clipboard = txt;
+            GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+        }, 72f);
+        m.AddButton("FERMER", BtnStyle.Orange, 220f, m.Close, 72f);
+        return m;
     }
 }

@@ -8,7 +8,6 @@ using static TalvorTCG.Hub.Staff.AdminChoices;
 using static TalvorTCG.Hub.Staff.AdminForms;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
-using static TalvorTCG.Hub.Staff.AdminRail;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminServer;
 using static TalvorTCG.Hub.Staff.AdminSpecs;

@@ -7,15 +7,15 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminBacking;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminJson;
 using static TalvorTCG.Hub.Staff.AdminKit;
-using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminRecordSave;
 using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminStudio;
+using static TalvorTCG.Hub.Staff.AdminSystem;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -210,14 +210,14 @@ public static class HubAdminWindow
                 BuildMain(c, s);
                 break;
             case Kind.Table:
-                LoadList(c);
+                c.listView.LoadList();
                 break;
         }
     }
 
     internal static void BuildMain(Ctx c, Sec s)
     {
-        if (SectionNotBacked(c, s))
+        if (c.backing.SectionNotBacked(s))
         {
             c.backing.BuildNotBacked(s);
             return;
@@ -241,7 +241,7 @@ public static class HubAdminWindow
     public static void ProbeSelect(int index)
     {
         if (_last is not { Gone: false } c || c.listView.rows is not { } rows || index < 0 || index >= rows.Count) return;
-        if (rows[index] is JObject row) SelectRow(c, row);
+        if (rows[index] is JObject row) c.listView.SelectRow(row);
     }
 
     /// <summary>Automation: starts a new record where the head offers one.</summary>
@@ -261,5 +261,16 @@ public static class HubAdminWindow
     {
         if (_last is not { Gone: false, sec: { } s } c) return;
         if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.listView.sel);
+    }
+
+    internal static void BuildSectionView(Ctx c)
+    {
+        switch (c.sec?.kind)
+        {
+            case Kind.Table: c.listView.BuildTable(); break;
+            case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
+            case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
+            case Kind.Object: _ = c.editor.BuildObject(); break;
+        }
     }
 }

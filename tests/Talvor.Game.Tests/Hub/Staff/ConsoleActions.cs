@@ -221,7 +221,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void A_long_result_is_cut_and_copied_as_shown()
     {
         var c = Console();
-        var m = AdminEditor.ResultModal(c, new string('R', 50), new JValue(new string('x', 40001)));
+        var m = AdminRun.ResultModal(c, new string('R', 50), new JValue(new string('x', 40001)));
         Assert.Equal(new string('R', 48) + "…", m.Title.Text);
         var shown = TextOf(m.Body, "T")!;
         Assert.Equal(new string('x', 40000) + "\n… (tronqué)", shown);
