@@ -6,7 +6,6 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminChoices;
-using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminJson;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
@@ -139,6 +138,13 @@ sealed class AdminEditor(Ctx c)
             at = next;
         }
         at[parts[^1]] = value ?? JValue.CreateNull();
+    }
+
+    /// <summary>Forgets the record of the section left.</summary>
+    internal void Forget()
+    {
+        editing = null;
+        fields.Clear();
     }
 
     /// <summary>Builds the record editor into host: title, id line, message line, one row a field and the buttons the rank may use.</summary>

@@ -22,6 +22,12 @@ sealed class AdminHead(Ctx c)
     // what the head last said was done in the open section, said again when the head is drawn again
     public (string? Section, string Text, bool Ok)? said;
 
+    /// <summary>Forgets what was last done, unless it was done in that section (its catalogue read anew).</summary>
+    internal void Forget(Sec s)
+    {
+        if (said?.Section != s.key) said = null;
+    }
+
     /// <summary>Redraws the head of the open section: seal, crumb, title, hint and the tools the rank may use.</summary>
     internal void BuildHead()
     {

@@ -51,6 +51,16 @@ sealed class AdminList(Ctx c)
 
     internal void SelectRow(JObject row) => _ = Select(row);
 
+    /// <summary>Forgets the list of the section left: first page, no search, no rows, nothing open.</summary>
+    internal void Forget()
+    {
+        page = 1;
+        pages = 1;
+        q = "";
+        sel = null;
+        rows = null;
+    }
+
     /// <summary>The list screen: search row, the rows on the left, the detail pane on the right; the first page is asked at once.</summary>
     internal void BuildTable()
     {

@@ -20,6 +20,20 @@ sealed class AdminRail(Ctx c)
     /// <summary>The rail search's words.</summary>
     public string railFilter = "";
 
+    /// <summary>Places the rail search and the rail's scroll area under the staff member's card.</summary>
+    internal void Place(RectTransform body)
+    {
+        var search = GameUi.NewInput(body, "RailSearch", "Chercher une rubrique…", new Vector2(290f, 42f), 18f, 40,
+            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        search.At(0f, 1f, new Vector2(10f, -94f), new Vector2(290f, 42f), 0f, 1f);
+        search.OnValueChanged.AddListener(t =>
+        {
+            railFilter = (t ?? "").Trim();
+            BuildRail();
+        });
+        rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
+    }
+
     /// <summary>Redraws the rail: the sections the rank may see that match the rail search, under their group headers.</summary>
     internal void BuildRail()
     {

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminActions;
-using static TalvorTCG.Hub.Staff.AdminSpecs;
 using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;

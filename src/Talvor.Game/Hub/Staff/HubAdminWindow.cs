@@ -81,15 +81,7 @@ public static class HubAdminWindow
         Look(railBack, GameUi.Hex(0x0D0A11), GameUi.Hex(0x07050A), A(GameUi.Fg, 0.06f), 1f, 16f);
         railBack.RectTransform.At(0f, 1f, new Vector2(-8f, 8f), new Vector2(326f, c.h + 16f), 0f, 1f);
         BuildIdentity(c, body);
-        var search = GameUi.NewInput(body, "RailSearch", "Chercher une rubrique…", new Vector2(290f, 42f), 18f, 40,
-            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
-        search.At(0f, 1f, new Vector2(10f, -94f), new Vector2(290f, 42f), 0f, 1f);
-        search.OnValueChanged.AddListener(t =>
-        {
-            c.railView.railFilter = (t ?? "").Trim();
-            c.railView.BuildRail();
-        });
-        c.railView.rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
+        c.railView.Place(body);
         var mainBack = GameUi.Shape(body, "MainBack");
         Look(mainBack, A(GameUi.Hex(0x141019), 0.75f), A(GameUi.Hex(0x0A080D), 0.75f), A(GameUi.Fg, 0.05f), 1f, 16f);
         mainBack.RectTransform.At(0f, 1f, new Vector2(330f, -84f), new Vector2(c.mw + 22f, c.h - 76f), 0f, 1f);
@@ -125,7 +117,7 @@ public static class HubAdminWindow
         line.Overflow = TextOverflowMode.Ellipsis;
     }
 
-    /// <summary>One opened console window: its areas, the section on screen and the state of its list and editor, shared by every callback of that window.</summary>
+    /// <summary>One opened console window: its areas, the section on screen and its parts, shared by every callback of that window.</summary>
     internal sealed class Ctx
     {
         public readonly HubShellController shell;
@@ -181,15 +173,9 @@ public static class HubAdminWindow
     internal static void Open(Ctx c, Sec s)
     {
         c.sec = s;
-        c.listView.page = 1;
-        c.listView.pages = 1;
-        c.listView.q = "";
-        c.listView.sel = null;
-        c.listView.rows = null;
-        c.editor.editing = null;
-        c.editor.fields.Clear();
-        // the same section opened again (its catalogue read anew) keeps what was last done in it
-        if (c.headView.said?.Section != s.key) c.headView.said = null;
+        c.listView.Forget();
+        c.editor.Forget();
+        c.headView.Forget(s);
         c.token++;
         c.railView.BuildRail();
         c.headView.BuildHead();
@@ -215,6 +201,7 @@ public static class HubAdminWindow
         }
     }
 
+    /// <summary>The open section's main area: its view, or what it is when the server does not take it.</summary>
     internal static void BuildMain(Ctx c, Sec s)
     {
         if (c.backing.SectionNotBacked(s))
@@ -263,6 +250,7 @@ public static class HubAdminWindow
         if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.listView.sel);
     }
 
+    /// <summary>The main area of a section read from the server: its list, the server's health, the studio or its one record.</summary>
     internal static void BuildSectionView(Ctx c)
     {
         switch (c.sec?.kind)
