@@ -58,7 +58,7 @@ sealed class AdminBacking(Ctx c)
     internal static string? ActRequest(Act a) => a.custom == null && a.path != null ? RequestKey(a.method, a.path) : null;
 
     /// <summary>Whether the server said it does not take this request; false while it has not answered, or could not.</summary>
-    internal bool Refused(string? request) => request != null && this.answers != null && this.answers.TryGetValue(request, out var takes) && !takes;
+    internal bool Refused(string? request) => request != null && answers != null && answers.TryGetValue(request, out var takes) && !takes;
 
     internal bool SectionNotBacked(Sec s) => Refused(OpeningRequest(s));
 
@@ -93,7 +93,7 @@ sealed class AdminBacking(Ctx c)
         if (c.Gone) return;
         if (res.Ok && res.Data?["answers"]?[request] is JValue { Type: JTokenType.Boolean } takes && (bool)takes)
         {
-            this.answers![request] = true;
+            answers![request] = true;
             RunAct(c, act, row);
             return;
         }
@@ -105,8 +105,8 @@ sealed class AdminBacking(Ctx c)
     internal bool NotHereAnswer(Sec s, ApiResult res)
     {
         if (res.Status != 501 || res.Network || OpeningRequest(s) is not { } opening) return false;
-        this.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
-        this.answers[opening] = false;
+        answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        answers[opening] = false;
         if (ServerReason(res) is { } reason) why[opening] = reason;
         if (ReferenceEquals(c.sec, s)) ShowNotBacked(s);
         return true;

@@ -156,7 +156,7 @@ sealed class AdminEditor(Ctx c)
         var rank = MyRank;
         var id = obj["id"] is { Type: not JTokenType.Null } rawId ? Plain(rawId) : null;
         HubGameScreenKit.Clear(host);
-        this.fields.Clear();
+        fields.Clear();
         editing = obj;
         creating = create;
 
@@ -205,7 +205,7 @@ sealed class AdminEditor(Ctx c)
             : id != null && s.kind != Kind.Object && !s.keyValue ? "ID " + id : "";
         GameUi.Text(host, "Id", idLine, GameUi.Body, 18f, A(GameUi.Fg, 0.45f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(0f, -32f), new Vector2(w, 24f), 0f, 1f).RichText = false;
-        this.msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
+        msg = GameUi.Text(host, "~Msg", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Right)
             .At(1f, 1f, new Vector2(0f, s.kind == Kind.Object ? 0f : -32f), new Vector2(0.6f * w, 24f), 1f, 1f);
 
         var top = s.kind == Kind.Object ? 26f : 58f;
@@ -225,7 +225,7 @@ sealed class AdminEditor(Ctx c)
             label.Overflow = TextOverflowMode.Ellipsis;
             var rowH = FieldRow(content, f, y, valueW);
             if (notes.Sentences.TryGetValue(key, out var sentence)) rowH += NoteRow(content, key, sentence, y - rowH, valueW);
-            this.fields.Add(f);
+            fields.Add(f);
             y -= rowH + 6f;
         }
         // the last field scrolls clear of the view's faded edge, above the actions

@@ -68,11 +68,11 @@ sealed class AdminList(Ctx c)
         var h = c.h - HeadH - 12f;
         var search = GameUi.Rect(main, "Search").At(0f, 1f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 1f);
         var input = Input(search, "Q", s.serverSearch ? "Rechercher sur le serveur…" : "Filtrer la liste…", Vector2.Zero, new Vector2(410f, 50f), 120, false, 17f);
-        input.Text = this.q;
+        input.Text = q;
         void Find()
         {
-            this.q = (input.Text ?? "").Trim();
-            this.page = 1;
+            q = (input.Text ?? "").Trim();
+            page = 1;
             LoadList();
         }
         input.OnSubmit.AddListener(_ => Find());
@@ -84,9 +84,9 @@ sealed class AdminList(Ctx c)
             LogFilterBar(c, main, new Vector2(0f, -62f), ListW);
             top = 112f;
         }
-        this.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
-        this.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
-        this.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
+        list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
+        status = HubGameScreenKit.Status(view, "CHARGEMENT…");
+        detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
         EmptyDetail();
         LoadList();
     }
@@ -135,7 +135,7 @@ sealed class AdminList(Ctx c)
             BuildPager(null);
             return;
         }
-        this.rows = s.serverSearch || this.q.Length == 0 ? rows : FilterRows(rows, this.q);
+        this.rows = s.serverSearch || q.Length == 0 ? rows : FilterRows(rows, q);
         SetStatus(this.rows.Count > 0 ? "" : "AUCUNE FICHE");
         DrawRows();
         list.SizeDelta = new Vector2(0f, RowStep * this.rows.Count + 12f);
@@ -155,12 +155,12 @@ sealed class AdminList(Ctx c)
 
     internal void SetStatus(string text)
     {
-        if (this.status == null || this.status.IsDestroyed)
+        if (status == null || status.IsDestroyed)
         {
-            if (RectTransform.Of(this.list?.GameObject.Parent) is not { } view) return;
-            this.status = HubGameScreenKit.Status(view, text);
+            if (RectTransform.Of(list?.GameObject.Parent) is not { } view) return;
+            status = HubGameScreenKit.Status(view, text);
         }
-        this.status.Text = text;
+        status.Text = text;
     }
 
     internal void DrawRows()
@@ -341,7 +341,7 @@ sealed class AdminList(Ctx c)
     internal void RowView(JObject o, int i)
     {
         if (this.list is not { } list || c.sec is not { } s) return;
-        var on = IsSelected(this.sel, o);
+        var on = IsSelected(sel, o);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var fill = on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill;
         Look(row, fill, GameUi.Hex(0x09070C), on ? A(GameUi.Gold, 0.85f) : A(GameUi.Fg, 0.1f), on ? 1.5f : 1f, 10f);
@@ -378,7 +378,7 @@ sealed class AdminList(Ctx c)
     /// <summary>Shows a row's record in the detail pane: the full record when the section reads one, else the row as listed.</summary>
     internal async Task Select(JObject row)
     {
-        this.sel = row;
+        sel = row;
         RefreshRowMarks();
         if (c.sec is not { } s || this.detail is not { } detail || detail.IsDestroyed) return;
         if (s.key == LogsKey)
@@ -397,7 +397,7 @@ sealed class AdminList(Ctx c)
         HubGameScreenKit.Status(detail, "CHARGEMENT…");
         var started = c.token;
         var res = await Get(Fill(s.item, id));
-        if (!c.Current(started, s) || !ReferenceEquals(this.sel, row) || detail.IsDestroyed) return;
+        if (!c.Current(started, s) || !ReferenceEquals(sel, row) || detail.IsDestroyed) return;
         var record = row;
         if (res.Ok && res.Data is JObject data)
             record = data["data"] is JObject inner && inner["id"] != null ? inner : data;
@@ -410,7 +410,7 @@ sealed class AdminList(Ctx c)
     /// <summary>Draws the rows again so that the selection mark follows the selection; the list height stays.</summary>
     internal void RefreshRowMarks()
     {
-        if (this.rows == null || this.list is not { } list || list.IsDestroyed) return;
+        if (rows == null || this.list is not { } list || list.IsDestroyed) return;
         HubGameScreenKit.Clear(list);
         DrawRows();
     }
