@@ -284,6 +284,6 @@ static class AdminChoices
     /// <summary>Automation: opens the pick list of the editor's choice field of that key.</summary>
     public static void ProbeChoice(string key)
     {
-        if (_last is { Gone: false } c && c.editor.fields.FirstOrDefault(f => f.key == key && f.kind == FKind.Choice) is { pick: { } b } f) _ = OpenChoice(c, f, b);
+        if (Last is { Gone: false } c && c.editor.fields.FirstOrDefault(f => f.key == key && f.kind == FKind.Choice) is { pick: { } b } f) _ = OpenChoice(c, f, b);
     }
 }

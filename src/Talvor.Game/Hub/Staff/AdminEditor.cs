@@ -25,7 +25,10 @@ namespace TalvorTCG.Hub.Staff;
 /// <summary>The record editor: one row a field of the open record, read back into its values, and the buttons the rank may use.</summary>
 sealed class AdminEditor(Ctx c)
 {
+    /// <summary>The editor's rows, one a field of the record.</summary>
     public readonly List<Field> fields = new();
+
+    /// <summary>The record in the editor, its message line, and whether it is a new one not yet created.</summary>
     public JObject? editing;
     public TextGraphic? msg;
     public bool creating;

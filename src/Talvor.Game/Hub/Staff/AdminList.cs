@@ -21,11 +21,18 @@ namespace TalvorTCG.Hub.Staff;
 /// <summary>The list of a table section: its page and search, its rows and the record open beside them.</summary>
 sealed class AdminList(Ctx c)
 {
+    /// <summary>The page shown and how many the server says there are.</summary>
     public int page = 1;
     public int pages = 1;
+
+    /// <summary>The search box's text.</summary>
     public string q = "";
+
+    /// <summary>The rows' scroll area and the detail pane beside it.</summary>
     public RectTransform? list;
     public RectTransform? detail;
+
+    /// <summary>The rows listed, the one open and the list's status line.</summary>
     public JArray? rows;
     public JObject? sel;
     public TextGraphic? status;

@@ -39,7 +39,7 @@ public static class HubAdminWindow
     internal const float Chrome = 270f;
 
     /// <summary>The console shown last that passed the gate; the automation entry points act on it.</summary>
-    internal static Ctx? _last;
+    static Ctx? _last;
 
     /// <summary>The console shown last that passed the gate.</summary>
     internal static Ctx? Last => _last;
