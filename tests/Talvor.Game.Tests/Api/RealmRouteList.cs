@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using TalvorTCG.Hub.Staff;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -18,8 +19,8 @@ public sealed partial class RealmRouteList
         ["CardVariantIndex: GET cards/{}"] = "cards/x1",
         ["DailyLoginPanelController: GET {}"] = "rewards/status",
         ["DailyLoginPanelController: POST {}"] = "rewards/daily/claim",
-        ["HubAdminWindow.Head: GET {}"] = "admin/stats admin/contact/new-count admin/users?limit=30&page=1&q=x1 admin/users/x1 admin/reports?limit=30&page=1 admin/contact?limit=30&page=1 admin/logs?limit=50&page=1",
-        ["HubAdminWindow.Media: POST {}"] = "uploads/card-art uploads/banners uploads/boosters uploads/card-video uploads/ost",
+        ["AdminServer: GET {}"] = "admin/stats admin/contact/new-count admin/users?limit=30&page=1&q=x1 admin/users/x1 admin/reports?limit=30&page=1 admin/contact?limit=30&page=1 admin/logs?limit=50&page=1",
+        ["AdminMedia: POST {}"] = "uploads/card-art uploads/banners uploads/boosters uploads/card-video uploads/ost",
         ["HubEventTheme: GET {}"] = "hub/event-theme",
         ["HubGameChat.History: GET chat/channels/{}/messages?cursor={}&limit={}"] = "chat/channels/x1/messages?cursor=x1&limit=x1",
         ["HubGameChat.History: GET chat/channels/{}/messages?limit={}"] = "chat/channels/x1/messages?limit=x1",

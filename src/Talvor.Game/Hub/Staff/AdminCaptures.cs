@@ -183,10 +183,10 @@ public static class AdminCaptures
             _ => "SUPER_ADMIN",
         };
         // a server that takes no Discord action says so when asked; any other capture asks no one
-        HubAdminWindow.AnswerBackingForCapture(m == "discord-off"
+        AdminBacking.AnswerBackingForCapture(m == "discord-off"
             ? asked => Task.FromResult(new ApiResult(true, 200, new JObject { ["answers"] = new JObject(asked.Select(r => new JProperty(r, !r.Contains("discord", StringComparison.Ordinal)))) }, null, false))
             : null);
-        HubAdminWindow.AnswerForCapture(path => m switch
+        AdminServer.AnswerForCapture(path => m switch
         {
             _ when path.StartsWith("referral/admin/codes", StringComparison.Ordinal) => Ok(SampleCodes.DeepClone()),
             "loading" => new TaskCompletionSource<ApiResult>().Task,
@@ -239,7 +239,7 @@ public static class AdminCaptures
                     Find(modal, "I_email")!.Text = "nouveau@talvortcg.example";
                     Find(modal, "I_password")!.Text = "motdepasse";
                 }
-                else HubAdminWindow.ProbeChoice("role");
+                else AdminChoices.ProbeChoice("role");
                 break;
             case var only when OpenOnly.TryGetValue(only, out var key):
                 HubAdminWindow.ProbeOpen(key);
@@ -265,19 +265,19 @@ public static class AdminCaptures
                 break;
             case "bracket":
                 HubAdminWindow.ProbeOpen("tourn");
-                if (HubAdminWindow.Last is { } tc) HubAdminWindow.ResultModal(tc, "TABLEAU · Tournoi du Phare", SampleBracket, HubAdminWindow.BracketText(SampleBracket));
+                if (HubAdminWindow.Last is { } tc) AdminRun.ResultModal(tc, "TABLEAU · Tournoi du Phare", SampleBracket, AdminBrackets.BracketText(SampleBracket));
                 break;
             case "logs" or "log-detail" or "discord-off":
                 ServiceClock.Source = () => LogNow;
-                HubAdminWindow._logFilter = 0;
+                AdminLogs._logFilter = 0;
                 HubAdminWindow.ProbeOpen("logs");
                 if (m == "log-detail") HubAdminWindow.ProbeSelect(1);
                 break;
             case "system" or "system-alarm" or "system-loading" or "system-lost" or "system-realm" or "purge-report":
                 ServiceClock.Source = () => LogNow;
                 HubAdminWindow.ProbeOpen("system");
-                if (m == "system-lost") HubAdminWindow.ProbePollsLost();
-                if (m == "purge-report" && HubAdminWindow.Last is { } c) HubAdminWindow.PurgeReport(c, (JObject)SamplePurge.DeepClone());
+                if (m == "system-lost") AdminSystem.ProbePollsLost();
+                if (m == "purge-report" && HubAdminWindow.Last is { } c) AdminSystem.PurgeReport(c, (JObject)SamplePurge.DeepClone());
                 break;
             case "media":
                 RemoteArt.Fetch = url => Task.FromResult(url.EndsWith(PackPath, StringComparison.Ordinal)
@@ -287,7 +287,7 @@ public static class AdminCaptures
                 break;
             case "upload-dialog":
                 HubAdminWindow.ProbeOpen("boosters");
-                if (HubAdminWindow.Last is { } at) HubAdminWindow.ShowUploaded(HubAdminWindow.UploadTool(at), "/uploads/banners/2026/12/affiche-saison-hiver.webp");
+                if (HubAdminWindow.Last is { } at) AdminMedia.ShowUploaded(AdminMedia.UploadTool(at), "/uploads/banners/2026/12/affiche-saison-hiver.webp");
                 break;
             case "missing-field":
                 HubAdminWindow.ProbeOpen("users");
@@ -388,27 +388,27 @@ public static class AdminCaptures
     // the studio of that mode, staged as its capture shows it
     static void StageStudio(string mode, GameModal modal)
     {
-        if (HubAdminWindow._studio is not { } st) return;
+        if (AdminStudio._studio is not { } st) return;
         switch (mode)
         {
             case "studio":
                 Find(modal, "Filter")!.Text = "hub";
-                HubAdminWindow.ProbeStudioOpen("site/src/hub/hub.css");
+                AdminStudio.ProbeStudioOpen("site/src/hub/hub.css");
                 break;
             case "studio-big":
-                HubAdminWindow.ProbeStudioOpen("site/src/hub/HubBoutique.tsx");
+                AdminStudio.ProbeStudioOpen("site/src/hub/HubBoutique.tsx");
                 break;
             case "studio-ai":
-                HubAdminWindow.ProbeStudioOpen("site/src/hub/HubCollection.tsx");
-                HubAdminWindow.ProbeStudioAddToAi();
-                HubAdminWindow.ProbeStudioOpen("site/src/hub/hub.css");
-                HubAdminWindow.ProbeStudioAddToAi();
+                AdminStudio.ProbeStudioOpen("site/src/hub/HubCollection.tsx");
+                AdminStudio.ProbeStudioAddToAi();
+                AdminStudio.ProbeStudioOpen("site/src/hub/hub.css");
+                AdminStudio.ProbeStudioAddToAi();
                 st.prompt = "  nom ";
-                HubAdminWindow.ProbeStudioTab(1);
+                AdminStudio.ProbeStudioTab(1);
                 break;
             case "studio-diff":
                 st.selId = "p3";
-                HubAdminWindow.ProbeStudioTab(2);
+                AdminStudio.ProbeStudioTab(2);
                 // the comparison scrolled to the end of its run of 45 lines, the new and the deleted file below
                 if (st.body?.GameObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.GameObject.Name == "Diff") is { } diff
                     && diff.GameObject.FindChild("Content") is { } shown && RectTransform.Of(shown) is { } content)
@@ -427,25 +427,25 @@ public static class AdminCaptures
                 if (mode == "form-errors")
                 {
                     FormInput("I_reason")!.Text = "ok";
-                    if (HubAdminWindow.LastForm is { } f) HubAdminWindow.SubmitForm(f);
+                    if (AdminForms.LastForm is { } f) AdminForms.SubmitForm(f);
                 }
                 break;
             case "form-items":
                 HubAdminWindow.ProbeAction("DONNER");
-                if (HubAdminWindow.LastForm is not { } gift) return;
+                if (AdminForms.LastForm is not { } gift) return;
                 gift.vals["gold"] = 500;
                 gift.vals["cards"] = JArray.Parse("""[{"cardId":"k1","quantity":2},{"cardId":"k2","quantity":1}]""");
                 gift.names["k1"] = "Lame d'aube  ·  Rare  ·  AUB";
                 gift.names["k2"] = "Veilleur des brumes  ·  Commune  ·  AUB";
-                HubAdminWindow.DrawForm(gift);
+                AdminForms.DrawForm(gift);
                 // the gift's cards sit below the currencies
                 gift.content.AnchoredPosition = new System.Numerics.Vector2(gift.content.AnchoredPosition.X, 300f);
                 break;
             case "confirm":
                 HubAdminWindow.ProbeAction("MODIFIER LE RANG");
-                if (HubAdminWindow.LastForm is not { } rank) return;
+                if (AdminForms.LastForm is not { } rank) return;
                 FormInput("I_mmr")!.Text = "1480";
-                HubAdminWindow.SubmitForm(rank);
+                AdminForms.SubmitForm(rank);
                 break;
         }
     }
@@ -457,19 +457,19 @@ public static class AdminCaptures
         var items = new JObject();
         for (var i = 1; i <= 900; i++)
             items["carte" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture)] = "Lame d'aube · rare · niveau 3 · deux exemplaires dans la collection du joueur";
-        var m = HubAdminWindow.ResultModal(c, "INVENTAIRE · Aline Dupont", items);
+        var m = AdminRun.ResultModal(c, "INVENTAIRE · Aline Dupont", items);
         if (m.Body.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "T") is { } text
             && RectTransform.Of(text.GameObject.Parent) is { } content)
             content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, MathF.Max(0f, content.SizeDelta.Y - 590f));
     }
 
     static InputField? FormInput(string name) =>
-        HubAdminWindow.LastForm?.content.GameObject.GetComponentsInChildren<InputField>().FirstOrDefault(f => f.GameObject.Name == name);
+        AdminForms.LastForm?.content.GameObject.GetComponentsInChildren<InputField>().FirstOrDefault(f => f.GameObject.Name == name);
 
     static Task<ApiResult> Ok(JToken data) => Task.FromResult(new ApiResult(true, 200, data, null, false));
 
     /// <summary>Forgets the sample answers, so that a capture after this one asks its own backend.</summary>
-    public static void Reset() => HubAdminWindow.AnswerForCapture(null);
+    public static void Reset() => AdminServer.AnswerForCapture(null);
 
     static InputField? Find(GameModal modal, string name) =>
         modal.Body.GameObject.GetComponentsInChildren<InputField>().FirstOrDefault(f => f.GameObject.Name == name);

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
@@ -7,6 +7,15 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminHead;
+using static TalvorTCG.Hub.Staff.AdminJson;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminRecordSave;
+using static TalvorTCG.Hub.Staff.AdminRun;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminStudio;
+using static TalvorTCG.Hub.Staff.AdminSystem;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -14,7 +23,7 @@ namespace TalvorTCG.Hub.Staff;
 /// The staff console, one large dialog over the hub: a rail of sections, the open section's head and its main area.
 /// Who may see it comes only from the signed-in account's role; every staff call is still decided by the server.
 /// </summary>
-public static partial class HubAdminWindow
+public static class HubAdminWindow
 {
     public const float Width = 1840f;
     public const float MaxHeight = 1010f;
@@ -28,12 +37,6 @@ public static partial class HubAdminWindow
 
     /// <summary>The body is the window less its title band and footer.</summary>
     internal const float Chrome = 270f;
-
-    internal static readonly Color Warn = GameUi.Hex(0xFFB347);
-    internal static readonly Color Bad = GameUi.Hex(0xFF5A5A);
-
-    /// <summary>The console's French number texts: decimal comma, a narrow no-break space between digit groups, whatever the machine's culture.</summary>
-    internal static readonly CultureInfo Fr = FrenchNumbers();
 
     /// <summary>The console shown last that passed the gate; the automation entry points act on it.</summary>
     static Ctx? _last;
@@ -78,26 +81,15 @@ public static partial class HubAdminWindow
         Look(railBack, GameUi.Hex(0x0D0A11), GameUi.Hex(0x07050A), A(GameUi.Fg, 0.06f), 1f, 16f);
         railBack.RectTransform.At(0f, 1f, new Vector2(-8f, 8f), new Vector2(326f, c.h + 16f), 0f, 1f);
         BuildIdentity(c, body);
-        var search = GameUi.NewInput(body, "RailSearch", "Chercher une rubrique…", new Vector2(290f, 42f), 18f, 40,
-            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
-        search.At(0f, 1f, new Vector2(10f, -94f), new Vector2(290f, 42f), 0f, 1f);
-        search.OnValueChanged.AddListener(t =>
-        {
-            c.railFilter = (t ?? "").Trim();
-            BuildRail(c);
-        });
-        c.rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
+        c.railView.Place(body);
         var mainBack = GameUi.Shape(body, "MainBack");
         Look(mainBack, A(GameUi.Hex(0x141019), 0.75f), A(GameUi.Hex(0x0A080D), 0.75f), A(GameUi.Fg, 0.05f), 1f, 16f);
         mainBack.RectTransform.At(0f, 1f, new Vector2(330f, -84f), new Vector2(c.mw + 22f, c.h - 76f), 0f, 1f);
-        c.head = GameUi.Rect(body, "Head").At(0f, 1f, new Vector2(344f, 0f), new Vector2(c.mw, HeadH), 0f, 1f);
+        c.headView.head = GameUi.Rect(body, "Head").At(0f, 1f, new Vector2(344f, 0f), new Vector2(c.mw, HeadH), 0f, 1f);
         c.main = GameUi.Rect(body, "Main").At(0f, 1f, new Vector2(344f, -94f), new Vector2(c.mw, c.h - 94f), 0f, 1f);
         Open(c, Sections()[0]);
         return modal;
     }
-
-    /// <summary>c with its alpha replaced.</summary>
-    internal static Color A(Color c, float a) => GameUi.A(c, a);
 
     // the staff member's card: avatar, shown name, grade and what the grade may do
     static void BuildIdentity(Ctx c, RectTransform parent)
@@ -125,25 +117,148 @@ public static partial class HubAdminWindow
         line.Overflow = TextOverflowMode.Ellipsis;
     }
 
-    /// <summary>Sets a shape's two fills, border and chamfer, and redraws it.</summary>
-    internal static GameShape Look(GameShape s, Color fillA, Color fillB, Color border, float borderWidth, float chamfer)
+    /// <summary>One opened console window: its areas, the section on screen and its parts, shared by every callback of that window.</summary>
+    internal sealed class Ctx
     {
-        s.fillA = fillA;
-        s.fillB = fillB;
-        s.border = border;
-        s.borderWidth = borderWidth;
-        s.chamferA = chamfer;
-        s.Refresh();
-        return s;
+        public readonly HubShellController shell;
+        public readonly GameModal m;
+        public readonly RectTransform host;
+        public readonly float w;
+        public readonly float h;
+        public readonly float mw;
+        public RectTransform? main;
+        public Sec? sec;
+
+        /// <summary>Raised by every open and every loader that starts; a result that finds another value is late.</summary>
+        public int token;
+
+        /// <summary>The rail of sections and its search.</summary>
+        public readonly AdminRail railView;
+
+        /// <summary>The open section's head and what it last said.</summary>
+        public readonly AdminHead headView;
+
+        /// <summary>The list of a table section: its page, search, rows and the record open beside it.</summary>
+        public readonly AdminList listView;
+
+        /// <summary>The record editor's fields and its message line.</summary>
+        public readonly AdminEditor editor;
+
+        /// <summary>What the server said it takes.</summary>
+        public readonly AdminBacking backing;
+
+        public Ctx(HubShellController shell, GameModal m, RectTransform host, float w, float h)
+        {
+            this.shell = shell;
+            this.m = m;
+            this.host = host;
+            this.w = w;
+            this.h = h;
+            mw = w - RailW - Gap;
+            railView = new(this);
+            headView = new(this);
+            listView = new(this);
+            editor = new(this);
+            backing = new(this);
+        }
+
+        /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
+        public bool Gone => m.IsDestroyed || m.Closing;
+
+        /// <summary>Whether a result started at that token for that section is still wanted.</summary>
+        public bool Current(int started, Sec? from) => !Gone && token == started && ReferenceEquals(sec, from);
     }
 
-    static CultureInfo FrenchNumbers()
+    /// <summary>Shows a section: the list state forgotten, the token raised, rail, head and main area rebuilt.</summary>
+    internal static void Open(Ctx c, Sec s)
     {
-        var fr = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        fr.NumberFormat.NumberDecimalSeparator = ",";
-        fr.NumberFormat.NumberGroupSeparator = "\u202F";
-        fr.NumberFormat.NumberGroupSizes = [3];
-        fr.NumberFormat.NegativeSign = "-";
-        return CultureInfo.ReadOnly(fr);
+        c.sec = s;
+        c.listView.Forget();
+        c.editor.Forget();
+        c.headView.Forget(s);
+        c.token++;
+        c.railView.BuildRail();
+        c.headView.BuildHead();
+        HubGameScreenKit.Clear(c.main);
+        BuildMain(c, s);
+        _ = c.backing.AskBacking(s);
+    }
+
+    /// <summary>Shows the open section's data again without leaving it.</summary>
+    internal static void Reload(Ctx c)
+    {
+        if (c.sec is not { } s || c.Gone) return;
+        switch (s.kind)
+        {
+            case Kind.Object:
+            case Kind.Dashboard:
+                HubGameScreenKit.Clear(c.main);
+                BuildMain(c, s);
+                break;
+            case Kind.Table:
+                c.listView.LoadList();
+                break;
+        }
+    }
+
+    /// <summary>The open section's main area: its view, or what it is when the server does not take it.</summary>
+    internal static void BuildMain(Ctx c, Sec s)
+    {
+        if (c.backing.SectionNotBacked(s))
+        {
+            c.backing.BuildNotBacked(s);
+            return;
+        }
+        switch (s.kind)
+        {
+            case Kind.Dashboard: _ = BuildDashboard(c); break;
+            case Kind.Broadcast: BuildBroadcast(c); break;
+            default: BuildSectionView(c); break;
+        }
+    }
+
+    /// <summary>Automation: opens the section of that key in the console shown last, when the rank may see it.</summary>
+    public static void ProbeOpen(string key)
+    {
+        if (_last is not { Gone: false } c) return;
+        if (Sections().FirstOrDefault(s => s.key == key) is { } s && MyRank >= s.role) Open(c, s);
+    }
+
+    /// <summary>Automation: selects a row of the list on screen.</summary>
+    public static void ProbeSelect(int index)
+    {
+        if (_last is not { Gone: false } c || c.listView.rows is not { } rows || index < 0 || index >= rows.Count) return;
+        if (rows[index] is JObject row) c.listView.SelectRow(row);
+    }
+
+    /// <summary>Automation: starts a new record where the head offers one.</summary>
+    public static void ProbeCreate()
+    {
+        if (_last is { Gone: false, sec: { } s } c && OffersCreate(s, MyRank)) CreateNew(c);
+    }
+
+    /// <summary>Automation: opens the value editor on the first JSON field of the editor on screen.</summary>
+    public static void ProbeEditJson()
+    {
+        if (_last is { Gone: false } c) EditFirstJson(c);
+    }
+
+    /// <summary>Automation: runs the open section's action of that label, a record action first, when the rank may use it.</summary>
+    public static void ProbeAction(string label)
+    {
+        if (_last is not { Gone: false, sec: { } s } c) return;
+        if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.listView.sel);
+    }
+
+    /// <summary>The main area of a section read from the server: its list, the server's health, the studio or its one record.</summary>
+    internal static void BuildSectionView(Ctx c)
+    {
+        switch (c.sec?.kind)
+        {
+            case Kind.Table: c.listView.BuildTable(); break;
+            case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
+            case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
+            case Kind.Object: _ = c.editor.BuildObject(); break;
+        }
     }
 }

@@ -4,6 +4,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -17,7 +18,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     [Fact]
     public void The_catalogue_holds_71_actions_as_listed()
     {
-        var all = W.Sections();
+        var all = AdminSections.Sections();
         Assert.Equal((34, 38), (all.Sum(s => s.tops.Count), all.Sum(s => s.acts.Count)));
         var users = all.Single(s => s.key == "users");
         Assert.Equal((1, 15), (users.tops.Count, users.acts.Count));
@@ -32,7 +33,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.All(acts.Where(a => a.body != null), a => Assert.IsType<JObject>(JToken.Parse(a.body!)));
         var offer = Act("NOUVELLE OFFRE / MODIFIER");
         Assert.Equal(["id"], offer.drop!);
-        Assert.Equal((Func<JObject, string?>)W.ShapeProduct, offer.shape);
+        Assert.Equal((Func<JObject, string?>)AdminForms.ShapeProduct, offer.shape);
         Assert.Equal(["userId"], Act("VALIDER / REFUSER UNE ENTRÉE").drop!);
         Assert.NotNull(Act("VIDER LE CACHE").custom);
     }
@@ -44,11 +45,11 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void A_head_of_many_actions_takes_two_lines_and_stays_right_of_the_title(string section, int count, int lines)
     {
         var c = Console();
-        W.ProbeOpen(section);
-        var tools = Live(c.head).Where(g => g.Name.StartsWith("Tool_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
+        HubAdminWindow.ProbeOpen(section);
+        var tools = Live(c.headView.head).Where(g => g.Name.StartsWith("Tool_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
         Assert.Equal(count, tools.Count);
         Assert.Equal(lines, tools.Select(t => t.AnchoredPosition.Y).Distinct().Count());
-        var title = Live(c.head).Single(g => g.Name == "Title").GetComponent<RectTransform>()!;
+        var title = Live(c.headView.head).Single(g => g.Name == "Title").GetComponent<RectTransform>()!;
         foreach (var t in tools)
             Assert.True(c.mw + t.AnchoredPosition.X - t.SizeDelta.X >= 76f + title.SizeDelta.X, t.GameObject.Name + " covers the title");
     }
@@ -58,19 +59,19 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     {
         Backend.On("GET", "admin/boosters", DataOf(JArray.Parse("""[{"id":"b1","name":"Aube","price":100}]""")));
         var c = Console();
-        W.ProbeOpen("boosters");
-        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)));
-        W.ProbeSelect(0);
+        HubAdminWindow.ProbeOpen("boosters");
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)));
+        HubAdminWindow.ProbeSelect(0);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal(["ENREGISTRER", "SUPPRIMER", "CONTENU DU BOOSTER", "SIMULER", "RESYNCHRONISER", "INCLURE UNE CARTE", "EXCLURE UNE CARTE",
             "LIMITÉE : ACTIVER UNE CARTE", "LIMITÉE : RÉÉMETTRE ET ACTIVER", "LIMITÉE : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
-        var spots = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
+        var spots = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
         Assert.Equal([116f, 116f, 116f, 116f, 58f, 58f, 58f, 58f, 0f, 0f, 0f], spots.Select(p => p.Y));
         Assert.Equal(spots[0].X, spots[4].X);
 
         // the label too long for a button's two lines takes two cells, and every label stands inside its button
         Host.Step();
-        var acts = Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
+        var acts = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
         Assert.Equal(2f * acts[0].SizeDelta.X + 10f, acts[8].SizeDelta.X, 3);
         Assert.Equal((acts[2].AnchoredPosition.X, acts[3].AnchoredPosition.X), (acts[9].AnchoredPosition.X, acts[10].AnchoredPosition.X));
         foreach (var act in acts)
@@ -87,21 +88,21 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     [InlineData(new[] { 2, 2, 1 }, new[] { 0, 0, 2, 0, 0, 1 })]
     [InlineData(new int[0], new int[0])]
     public void Actions_fill_rows_of_four_cells_and_a_two_cell_one_wraps_when_the_row_is_short(int[] spans, int[] cells) =>
-        Assert.Equal(Enumerable.Range(0, cells.Length / 2).Select(i => (cells[2 * i], cells[2 * i + 1])), W.ActCells(spans));
+        Assert.Equal(Enumerable.Range(0, cells.Length / 2).Select(i => (cells[2 * i], cells[2 * i + 1])), AdminEditor.ActCells(spans));
 
     [Fact]
     public void A_record_action_fills_its_path_from_the_record_and_the_form_and_sends_what_is_left()
     {
         var c = Console();
         Backend.On("POST", "admin/staff-pay/entries/e%201/review", Reply.Data(new { ok = true }));
-        W.Execute(c, Act("VALIDER / REFUSER UNE ENTRÉE"), null, JObject.Parse("""{"userId":"u1","entryId":"e 1","status":"APPROVED","note":"Bien vu"}"""),
+        AdminRun.Execute(c, Act("VALIDER / REFUSER UNE ENTRÉE"), null, JObject.Parse("""{"userId":"u1","entryId":"e 1","status":"APPROVED","note":"Bien vu"}"""),
             "VALIDER / REFUSER UNE ENTRÉE", null);
         Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/staff-pay/entries/e%201/review").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"status":"APPROVED","note":"Bien vu"}""", JObject.Parse(Backend.RequestsTo("POST", "admin/staff-pay/entries/e%201/review")[0].Body).ToString(Formatting.None));
 
         Backend.On("POST", "admin/boosters/b1/pool/k1/include", Reply.Data(new { ok = true }));
-        W.Execute(c, Act("INCLURE UNE CARTE"), "b1", JObject.Parse("""{"cardId":"k1"}"""), "INCLURE UNE CARTE · Aube", "carte : Lame");
+        AdminRun.Execute(c, Act("INCLURE UNE CARTE"), "b1", JObject.Parse("""{"cardId":"k1"}"""), "INCLURE UNE CARTE · Aube", "carte : Lame");
         var dialog = GameModal.Topmost!;
         Assert.Equal("Inclure cette carte dans le booster ?\nAube\n\ncarte : Lame", TextOf(dialog.Body, "Info"));
         Assert.Equal("CONFIRMER", dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().GetComponentInChildren<TextGraphic>()!.Text);
@@ -121,7 +122,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         // the console's own routes: a load the hub started may still land meanwhile
         int Sent() => Backend.Requests.Count(r => r.Path.StartsWith("admin/", StringComparison.Ordinal));
         var before = Sent();
-        W.Execute(c, Act(label), id, body == null ? null : JObject.Parse(body), label, null);
+        AdminRun.Execute(c, Act(label), id, body == null ? null : JObject.Parse(body), label, null);
         var window = GameModal.Topmost!;
         Assert.Equal("CHAMP MANQUANT", window.Title.Text);
         Assert.Equal("ERREUR : " + missing, TextOf(window.Body, "T"));
@@ -134,11 +135,11 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     {
         var c = Users();
         Backend.On("GET", "admin/users/u1/assets", DataOf(JObject.Parse("""{"gold":1200,"resetToken":"abc"}""")), Reply.Json("""{"data":null}"""));
-        W.ProbeAction("INVENTAIRE");
+        HubAdminWindow.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana", TimeSpan.FromSeconds(10)));
-        Assert.Equal("OR : " + W.Spaced(1200) + "\nJETON DE RÉINITIALISATION : " + W.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.Equal("OR : " + AdminDashboard.Spaced(1200) + "\nJETON DE RÉINITIALISATION : " + AdminReadable.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
         GameModal.Topmost!.Close();
-        W.ProbeAction("INVENTAIRE");
+        HubAdminWindow.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana" && TextOf(GameModal.Topmost.Body, "T") == "C'est fait.", TimeSpan.FromSeconds(10)));
     }
 
@@ -155,18 +156,18 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         var dialog = GameModal.Topmost!;
         Assert.Equal("Rendre l'accès à ce joueur ?\nAna", TextOf(dialog.Body, "Info"));
         Confirm(dialog);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users").Count > lists, TimeSpan.FromSeconds(10)), "the list reloads");
         // the open record is read again, and keeps the note of what was done
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/u1").Count > reads && EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)), "the record is read again");
         Host.Step(2);
-        Assert.Equal("DÉBANNIR · FAIT", c.msg?.Text);
+        Assert.Equal("DÉBANNIR · FAIT", c.editor.msg?.Text);
         Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("DÉBANNIR", StringComparison.Ordinal));
 
-        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
         Press(c, "MOT DE PASSE");
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "MOT DE PASSE · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "MOT DE PASSE · FAIT", TimeSpan.FromSeconds(10)));
         Host.Step(10);
         Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("MOT DE PASSE", StringComparison.Ordinal));
     }
@@ -194,7 +195,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
             return DataOf(JObject.Parse("""{"gold":1}"""));
         });
         var c = Users();
-        W.ProbeAction("INVENTAIRE");
+        HubAdminWindow.ProbeAction("INVENTAIRE");
         c.m.Close();
         gate.Set();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/u1/assets").Count == 1, TimeSpan.FromSeconds(10)));
@@ -207,8 +208,8 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void The_cache_purge_asks_first_and_shows_the_realm_s_refusal_in_its_dialog()
     {
         var c = Console();
-        W.ProbeOpen("system");
-        Live(c.head).Single(g => g.Name == "Tool_VIDER LE CACHE").GetComponent<Button>()!.OnClick.Invoke();
+        HubAdminWindow.ProbeOpen("system");
+        Live(c.headView.head).Single(g => g.Name == "Tool_VIDER LE CACHE").GetComponent<Button>()!.OnClick.Invoke();
         var dialog = GameModal.Topmost!;
         Assert.Equal("VIDER LE CACHE", dialog.Title.Text);
         Confirm(dialog);
@@ -220,7 +221,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void A_long_result_is_cut_and_copied_as_shown()
     {
         var c = Console();
-        var m = W.ResultModal(c, new string('R', 50), new JValue(new string('x', 40001)));
+        var m = AdminRun.ResultModal(c, new string('R', 50), new JValue(new string('x', 40001)));
         Assert.Equal(new string('R', 48) + "…", m.Title.Text);
         var shown = TextOf(m.Body, "T")!;
         Assert.Equal(new string('x', 40000) + "\n… (tronqué)", shown);
@@ -234,39 +235,39 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Backend.Accounts.Add("lea@talvor.test", "lea", "lea-pass-1");
         var c = Lea("BANNIR");
         Press(c, "BANNIR");
-        var form = W.LastForm!;
+        var form = AdminForms.LastForm!;
         Assert.Equal("MOTIF", TextOf(form.content, "L_reason"));
-        W.SubmitForm(form);
+        AdminForms.SubmitForm(form);
         Assert.Equal("MOTIF : à remplir.", form.err!.Text);
         Live(form.content).Single(g => g.Name == "I_reason").GetComponent<InputField>()!.Text = "Triche au classé";
-        W.SubmitForm(form);
+        AdminForms.SubmitForm(form);
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "BANNIR · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "BANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.False(SignsIn("lea@talvor.test", "lea-pass-1"));
 
         c = Lea("DÉBANNIR");
         Press(c, "DÉBANNIR");
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "DÉBANNIR · FAIT", TimeSpan.FromSeconds(10)));
         Assert.True(SignsIn("lea@talvor.test", "lea-pass-1"));
 
         // the inventory is read from the player's rows and shown in words
         c = Lea("INVENTAIRE");
-        W.ProbeAction("INVENTAIRE");
+        HubAdminWindow.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("INVENTAIRE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)));
         Assert.StartsWith("PORTEFEUILLE : or 1 200", TextOf(GameModal.Topmost!.Body, "T")!.Replace('\u202F', ' ').Replace('\u00A0', ' '), StringComparison.Ordinal);
-        Assert.Single(Backend.RequestsTo("GET", "admin/users/" + c.sel!["id"] + "/assets"));
+        Assert.Single(Backend.RequestsTo("GET", "admin/users/" + c.listView.sel!["id"] + "/assets"));
     }
 
     // a fresh console on the realm's player "lea", her record open with that button
     W.Ctx Lea(string button)
     {
         var c = Console();
-        W.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)), "the realm lists the player");
-        W.ProbeSelect(c.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
+        HubAdminWindow.ProbeOpen("users");
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Any(r => (string?)r["username"] == "lea") == true, TimeSpan.FromSeconds(10)), "the realm lists the player");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["username"] == "lea").i);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Contains(button), TimeSpan.FromSeconds(10)), "her record opens");
-        Assert.True(Host.StepUntil(() => c.answers != null, TimeSpan.FromSeconds(10)), "the realm says which of the players' actions it takes");
+        Assert.True(Host.StepUntil(() => c.backing.answers != null, TimeSpan.FromSeconds(10)), "the realm says which of the players' actions it takes");
         return c;
     }
 
@@ -277,18 +278,18 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Backend.On("GET", "admin/users", DataOf(new JArray(player)));
         Backend.On("GET", "admin/users/u1", DataOf(player));
         var c = Console();
-        W.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the list answers");
-        W.ProbeSelect(0);
+        HubAdminWindow.ProbeOpen("users");
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the list answers");
+        HubAdminWindow.ProbeSelect(0);
         Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)), "the record opens");
         return c;
     }
 
     static List<string> EditorButtons(W.Ctx c) =>
-        Live(c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
+        Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
 
     static void Press(W.Ctx c, string label) =>
-        Live(c.detail).First(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
+        Live(c.listView.detail).First(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
             .GetComponent<Button>()!.OnClick.Invoke();
 
     static void Confirm(GameModal dialog) => dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();

@@ -1,3 +1,4 @@
+using TalvorTCG.Hub.Staff;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Tests.Hub.Staff;
@@ -8,8 +9,8 @@ public sealed class ConsoleCatalogue
     [Fact]
     public void The_catalogue_is_one_list_of_35_sections_grouped_in_order()
     {
-        var all = W.Sections();
-        Assert.Same(all, W.Sections());
+        var all = AdminSections.Sections();
+        Assert.Same(all, AdminSections.Sections());
         Assert.Equal(35, all.Count);
         Assert.Equal("dash", all[0].key);
         Assert.Equal("dev", all[^1].key);
@@ -20,10 +21,10 @@ public sealed class ConsoleCatalogue
         Assert.Equal(("PUT", "PATCH"), (all.Single(s => s.key == "theme").saveMethod, all.Single(s => s.key == "gamecfg").saveMethod));
         Assert.All(all.Where(s => s.key is "system" or "bots" or "pay" or "balance" or "fiat" or "dev"), s => Assert.True(s.readOnly));
         Assert.Equal("{\n  \"key\": \"\",\n  \"value\": null\n}", all.Single(s => s.key == "settings").createBody);
-        var fresh = new W.Sec();
-        Assert.Equal((W.Kind.Table, 2, "PATCH", "PATCH", 0, 0), (fresh.kind, fresh.role, fresh.updateMethod, fresh.saveMethod, fresh.acts.Count, fresh.tops.Count));
-        Assert.Equal(16, W.PayKeys.Length);
-        Assert.Equal(16, W.PayNames.Length);
+        var fresh = new AdminSections.Sec();
+        Assert.Equal((AdminSections.Kind.Table, 2, "PATCH", "PATCH", 0, 0), (fresh.kind, fresh.role, fresh.updateMethod, fresh.saveMethod, fresh.acts.Count, fresh.tops.Count));
+        Assert.Equal(16, AdminSections.PayKeys.Length);
+        Assert.Equal(16, AdminSections.PayNames.Length);
     }
 
     [Theory]
@@ -33,8 +34,8 @@ public sealed class ConsoleCatalogue
     [InlineData(3, "all")]
     public void Each_rank_sees_the_sections_of_its_role_and_below(int rank, string keys)
     {
-        var seen = W.Sections().Where(s => rank >= s.role).Select(s => s.key!).ToList();
-        var all = W.Sections().Select(s => s.key!).ToList();
+        var seen = AdminSections.Sections().Where(s => rank >= s.role).Select(s => s.key!).ToList();
+        var all = AdminSections.Sections().Select(s => s.key!).ToList();
         var expected = keys switch
         {
             "all" => all,
@@ -52,5 +53,5 @@ public sealed class ConsoleCatalogue
     [InlineData("grades discord", "staff")]
     [InlineData("reglages zzz", "")]
     public void The_rail_search_finds_every_word_in_any_order_accents_and_case_aside(string q, string keys) =>
-        Assert.Equal(keys, string.Join(' ', W.Sections().Where(s => W.RailMatch(s, q.Trim())).Select(s => s.key)));
+        Assert.Equal(keys, string.Join(' ', AdminSections.Sections().Where(s => AdminRail.RailMatch(s, q.Trim())).Select(s => s.key)));
 }

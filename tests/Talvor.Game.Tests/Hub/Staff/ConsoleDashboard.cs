@@ -28,7 +28,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
             ("DUELS 24 H", "340", GameUi.OrangeHi),
             ("ÉCONOMIE · OR", "1\u202F200\u202F000", GameUi.Fg),
             ("ÉCONOMIE · GEMMES", "3", GameUi.Fg),
-            ("SUPPORT · NOUVEAUX", "4", W.SupportTile),
+            ("SUPPORT · NOUVEAUX", "4", AdminDashboard.SupportTile),
         ], TilesOn(c));
         Assert.Equal(230f, Live(c.main).Single(g => g.Name == "Tiles").GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Content").SizeDelta.Y);
         Assert.Null(TextOf(c.main, "Status"));
@@ -58,7 +58,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
     [InlineData("{\"count\": \"4\"}", "")]
     public void The_support_count_is_read_from_a_bare_number_or_its_first_member(string data, string shown)
     {
-        var tiles = W.Tiles(null, JToken.Parse(data));
+        var tiles = AdminDashboard.Tiles(null, JToken.Parse(data));
         Assert.Equal(shown, tiles.Count == 0 ? "" : Assert.Single(tiles).Value);
     }
 
@@ -76,7 +76,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
             ("MATCHMAKING QUEUE", "1", GameUi.OrangeHi),
             ("ÉCONOMIE · OR", "12,5", GameUi.Fg),
             ("CARTES", "12", GameUi.Gold),
-        ], W.Tiles(stats, null));
+        ], AdminDashboard.Tiles(stats, null));
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");
-        Assert.DoesNotContain(Live(c.head), g => g.Name == "Tool_ACTUALISER");
+        Assert.DoesNotContain(Live(c.headView.head), g => g.Name == "Tool_ACTUALISER");
         Input(c, "Title").Text = title;
         Input(c, "Msg").Text = message;
         return (c, Live(c.main).Single(g => g.Name == "Send").GetComponent<Button>()!);

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -17,8 +18,8 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_flat_sub_object_becomes_dotted_fields_and_one_changed_member_is_all_that_is_sent()
     {
         var c = Record("rarities", "cards/rarities", """{"id":"r1","code":"RARE","stats":{"hp":10,"atk":5}}""");
-        Assert.Equal("STATS · PV", TextOf(c.detail, "L_stats.hp"));
-        Assert.Equal("STATS · ATK", TextOf(c.detail, "L_stats.atk"));
+        Assert.Equal("STATS · PV", TextOf(c.listView.detail, "L_stats.hp"));
+        Assert.Equal("STATS · ATK", TextOf(c.listView.detail, "L_stats.atk"));
         Backend.On("PATCH", "cards/rarities/r1", Reply.Data(new { id = "r1" }));
         Field(c, "I_stats.hp").Text = "12";
         var dialog = Press(c, "ENREGISTRER");
@@ -26,7 +27,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Confirm(dialog);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "cards/rarities/r1").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"stats":{"hp":12}}""", Sent("PATCH", "cards/rarities/r1"));
-        Assert.True(Host.StepUntil(() => c.msg?.Text == W.Saved, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)));
     }
 
     [Theory]
@@ -35,18 +36,18 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("""{"a":1,"list":[1]}""", "Json")]
     public void A_linked_record_is_read_only_and_a_large_or_nested_sub_object_stays_one_field(string sub, string kind)
     {
-        var s = W.Sections().Single(x => x.key == "rarities");
-        var shown = W.Expand(s, new JObject { ["sub"] = JObject.Parse(sub) }, false, false).ToList();
+        var s = AdminSections.Sections().Single(x => x.key == "rarities");
+        var shown = AdminEditor.Expand(s, new JObject { ["sub"] = JObject.Parse(sub) }, false, false).ToList();
         var (name, value) = Assert.Single(shown);
         Assert.Equal("sub", name);
-        Assert.Equal(kind, W.KindOf(s, name, value, false, false).ToString());
+        Assert.Equal(kind, AdminEditor.KindOf(s, name, value, false, false).ToString());
     }
 
     [Fact]
     public void A_key_value_setting_edits_only_its_value_and_sends_exactly_key_and_value()
     {
         var c = Record("settings", "admin/settings", """{"id":"s1","key":"motd","value":"Salut","updatedAt":"2026-01-01T00:00:00Z"}""");
-        Assert.DoesNotContain(Live(c.detail), g => g.Name == "I_key");
+        Assert.DoesNotContain(Live(c.listView.detail), g => g.Name == "I_key");
         Backend.On("PATCH", "admin/settings", Reply.Data(new { ok = true }));
         Field(c, "I_value").Text = "Bonsoir";
         Confirm(Press(c, "ENREGISTRER"));
@@ -60,12 +61,12 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = Section("settings");
         var rows = Run(TalvorHttp.Get("admin/settings")).Data!.Select(r => (string?)r["key"]).ToList();
-        W.ProbeSelect(rows.IndexOf(RealmCompetitions.InviteCodeSetting));
-        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "I_value"), TimeSpan.FromSeconds(10)), "the setting opens");
+        HubAdminWindow.ProbeSelect(rows.IndexOf(RealmCompetitions.InviteCodeSetting));
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "I_value"), TimeSpan.FromSeconds(10)), "the setting opens");
         Assert.Equal(RealmCompetitions.InviteCode, Field(c, "I_value").Text);
         Field(c, "I_value").Text = "HIVER27";
         Confirm(Press(c, "ENREGISTRER"));
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the change is saved");
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the change is saved");
 
         // a player joins with the new code, the shipped one no longer
         SignedInAs(RealmAccounts.DemoEmail);
@@ -90,7 +91,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Record("rarities", "cards/rarities", """{"id":"r1","code":"RARE","price":2.5,"sortOrder":3,"extra":null,"startsAt":"2026-05-01T08:00:00+02:00"}""");
         if (typed != "keep") Field(c, "I_" + key).Text = typed;
-        var diff = W.Changes(c, out var err);
+        var diff = AdminRecordSave.Changes(c, out var err);
         Assert.Equal(error ?? "", err);
         if (error != null) Assert.Null(diff);
         else Assert.Equal(sent, diff!.Count == 0 ? "" : diff[key]!.ToString(Formatting.None));
@@ -102,13 +103,13 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "cards/rarities", DataOf(new JArray()));
         var c = Section("rarities");
-        W.ProbeCreate();
-        Assert.Equal("NOUVELLE FICHE", TextOf(c.detail, "Head"));
+        HubAdminWindow.ProbeCreate();
+        Assert.Equal("NOUVELLE FICHE", TextOf(c.listView.detail, "Head"));
         foreach (var key in new[] { "code", "labelFr", "labelEn", "colorHex" }) Field(c, "I_" + key).Text = "";
         Field(c, "I_sortOrder").Text = "0";
-        Assert.Equal("""{"sortOrder":0,"isActive":true,"forLimitedBooster":false}""", W.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"sortOrder":0,"isActive":true,"forLimitedBooster":false}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
         Field(c, "I_sortOrder").Text = "";
-        Assert.Null(W.Changes(c, out var err));
+        Assert.Null(AdminRecordSave.Changes(c, out var err));
         Assert.Equal("sortOrder : nombre entier attendu", err);
     }
 
@@ -118,9 +119,9 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/settings", DataOf(new JArray()));
         var c = Section("settings");
-        W.ProbeCreate();
+        HubAdminWindow.ProbeCreate();
         Press(c, "CRÉER LA FICHE");
-        Assert.Equal("REMPLIS AU MOINS UN CHAMP", c.msg!.Text);
+        Assert.Equal("REMPLIS AU MOINS UN CHAMP", c.editor.msg!.Text);
         Assert.Same(c.m, GameModal.Topmost);
     }
 
@@ -131,10 +132,10 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/users", DataOf(new JArray()));
         Backend.On("POST", "admin/users", Reply.Data(new { id = "n1" }));
         var c = Section("users");
-        W.ProbeCreate();
+        HubAdminWindow.ProbeCreate();
         Assert.True(Field(c, "I_password").IsMasked);
         Field(c, "I_email").Text = "neuf@talvor.test";
-        Assert.DoesNotContain("password", W.Changes(c, out _)!.Properties().Select(p => p.Name));
+        Assert.DoesNotContain("password", AdminRecordSave.Changes(c, out _)!.Properties().Select(p => p.Name));
         Field(c, "I_password").Text = "s3cret-pass";
         var dialog = Press(c, "CRÉER LA FICHE");
         var info = TextOf(dialog.Body, "Info")!;
@@ -143,26 +144,26 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Confirm(dialog);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/users").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("s3cret-pass", (string?)JObject.Parse(Backend.RequestsTo("POST", "admin/users")[0].Body)["password"]);
-        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "Empty"), TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "Empty"), TimeSpan.FromSeconds(10)));
     }
 
     [Fact]
     public void Secrets_are_masked_in_read_only_rows_and_in_the_whole_record_window()
     {
         var c = Record("users", "admin/users", """{"id":"u1","username":"ana","passwordHash":"$2b$hash","refreshToken":"rt-1","profile":{"id":"p","apiToken":"tk-9"},"bio":"x"}""");
-        Assert.Equal(W.MaskedText, TextOf(c.detail, "V_passwordHash"));
-        Assert.Equal(W.MaskedText, TextOf(c.detail, "V_refreshToken"));
+        Assert.Equal(AdminReadable.MaskedText, TextOf(c.listView.detail, "V_passwordHash"));
+        Assert.Equal(AdminReadable.MaskedText, TextOf(c.listView.detail, "V_refreshToken"));
         Press(c, "TOUT VOIR");
         var all = TextOf(GameModal.Topmost!.Body, "T")!;
         foreach (var secret in new[] { "$2b$hash", "rt-1", "tk-9" }) Assert.DoesNotContain(secret, all);
-        Assert.Contains(W.MaskedText, all);
+        Assert.Contains(AdminReadable.MaskedText, all);
     }
 
     [Fact]
     public void A_long_read_only_text_is_cut_at_1500_and_a_record_without_id_offers_no_delete()
     {
         var c = Record("rarities", "cards/rarities", "{\"code\":\"X\",\"createdAt\":\"" + new string('a', 2000) + "\"}");
-        Assert.Equal(new string('a', 1500) + "…", TextOf(c.detail, "V_createdAt"));
+        Assert.Equal(new string('a', 1500) + "…", TextOf(c.listView.detail, "V_createdAt"));
         Assert.Equal(["ENREGISTRER", "TOUT VOIR"], Buttons(c));
     }
 
@@ -188,7 +189,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         // the theme is picked by its words and kept as its value
         Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "C_theme"), TimeSpan.FromSeconds(10)));
         Assert.Equal("Automatique (selon la date)   ▼", Live(c.main).Single(g => g.Name == "C_theme").GetComponentInChildren<TextGraphic>()!.Text);
-        W.ProbeChoice("theme");
+        AdminChoices.ProbeChoice("theme");
         Assert.True(Host.StepUntil(() => GameModal.Topmost is { } m && Live(m.Body).Any(g => g.Name == "O"), TimeSpan.FromSeconds(10)));
         Live(GameModal.Topmost!.Body).First(g => g.Name == "O" && g.GetComponentInChildren<TextGraphic>()!.Text == "Noël").GetComponent<Button>()!.OnClick.Invoke();
         Confirm(Press(c, "ENREGISTRER", c.main));
@@ -200,7 +201,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     public void The_game_figures_no_rule_reads_are_read_only_before_any_edit_and_each_figure_carries_its_sentence()
     {
         var c = Console();
-        W.ProbeOpen("gamecfg");
+        HubAdminWindow.ProbeOpen("gamecfg");
         Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints"), TimeSpan.FromSeconds(10)), "the realm's figures load");
 
         // what the realm shows but no save changes: its value and its sentence, no input
@@ -226,7 +227,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints" && g.GetComponent<InputField>()!.Text == "7"), TimeSpan.FromSeconds(10)),
             "the section reloads with the saved figure");
         // and says it is done, where the staff had scrolled
-        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == W.Saved, TimeSpan.FromSeconds(10)), "the save says it is done: " + TextOf(c.head, "Hint"));
+        Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)), "the save says it is done: " + TextOf(c.headView.head, "Hint"));
         var again = Live(c.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
         Assert.Equal(120f, again.AnchoredPosition.Y);
     }
@@ -237,28 +238,28 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", listPath, DataOf(new JArray(JObject.Parse(record))));
         var c = Section(section);
-        W.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.detail).Any(g => g.Name == "Fields"), TimeSpan.FromSeconds(10)), "the record opens");
+        HubAdminWindow.ProbeSelect(0);
+        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "Fields"), TimeSpan.FromSeconds(10)), "the record opens");
         return c;
     }
 
     W.Ctx Section(string key, bool settled = true)
     {
         var c = OpenConsole();
-        W.ProbeOpen(key);
-        if (settled) Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
+        HubAdminWindow.ProbeOpen(key);
+        if (settled) Assert.True(Host.StepUntil(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
         return c;
     }
 
     static InputField Field(W.Ctx c, string name, RectTransform? under = null) =>
-        Live(under ?? c.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
+        Live(under ?? c.listView.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
 
     static List<string> Buttons(W.Ctx c, RectTransform? under = null) =>
-        Live(under ?? c.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
+        Live(under ?? c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
 
     static GameModal Press(W.Ctx c, string label, RectTransform? under = null)
     {
-        Live(under ?? c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
+        Live(under ?? c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
             .GetComponent<Button>()!.OnClick.Invoke();
         return GameModal.Topmost!;
     }

@@ -56,13 +56,13 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole(role);
         var c = OpenConsole();
-        Assert.Equal(HubAdminWindow.Sections().Where(s => HubAdminWindow.MyRank >= s.role).Select(s => s.key), RailKeys(c));
+        Assert.Equal(AdminSections.Sections().Where(s => HubAdminWindow.MyRank >= s.role).Select(s => s.key), RailKeys(c));
         Assert.Equal(count, RailKeys(c).Count);
         HubAdminWindow.ProbeOpen("partners");
         Assert.Equal("partners", c.sec!.key);
         // a moderator sees the partners but may not create one
-        Assert.Equal(role != "MODERATOR", Live(c.head).Any(g => g.Name == "Tool_+ NOUVEAU"));
-        Assert.Contains(Live(c.head), g => g.Name == "Tool_ACTUALISER");
+        Assert.Equal(role != "MODERATOR", Live(c.headView.head).Any(g => g.Name == "Tool_+ NOUVEAU"));
+        Assert.Contains(Live(c.headView.head), g => g.Name == "Tool_ACTUALISER");
         HubAdminWindow.ProbeOpen("dev");
         Assert.Equal(role == "SUPER_ADMIN" ? "dev" : "partners", c.sec!.key);
     }
@@ -74,13 +74,13 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         var c = OpenConsole();
         var search = Live(c.m.Body).Single(g => g.Name == "RailSearch").GetComponent<InputField>()!;
         search.Text = "  reglages ";
-        Assert.Equal("reglages", c.railFilter);
+        Assert.Equal("reglages", c.railView.railFilter);
         Assert.Equal(["settings"], RailKeys(c));
-        Assert.Equal("PILOTAGE", TextOf(c.rail, "G_PILOTAGE"));
+        Assert.Equal("PILOTAGE", TextOf(c.railView.rail, "G_PILOTAGE"));
         search.Text = "zzz introuvable";
         Assert.Empty(RailKeys(c));
-        Assert.Equal("Aucune rubrique ne correspond.", TextOf(c.rail, "NoMatch"));
-        Assert.Equal(74f, c.rail!.SizeDelta.Y);
+        Assert.Equal("Aucune rubrique ne correspond.", TextOf(c.railView.rail, "NoMatch"));
+        Assert.Equal(74f, c.railView.rail!.SizeDelta.Y);
     }
 
     [Fact]
@@ -92,11 +92,11 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("POST", "admin/notifications/broadcast", Reply.Data(new { sent = 1 }));
         var c = OpenConsole(settled: false);
         var token = c.token;
-        Live(c.rail).Single(g => g.Name == "S_dash").GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.railView.rail).Single(g => g.Name == "S_dash").GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(token, c.token);
         Assert.Equal("CHARGEMENT…", TextOf(c.main, "Status"));
 
-        Live(c.rail).Single(g => g.Name == "S_broadcast").GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.railView.rail).Single(g => g.Name == "S_broadcast").GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal("broadcast", c.sec!.key);
         release.SetResult();
         // the late dashboard stops at its first answer: no second request, no tiles over the form

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -23,7 +24,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("admin/users/:id", 1, "", "a/b c", "admin/users/a%2Fb%20c")]
     [InlineData("x?q={q}&page={page}", 3, "", null, "x?page=3")]
     public void Fill_puts_page_search_and_id_in_and_drops_empty_parameters(string path, int page, string q, string? id, string expected) =>
-        Assert.Equal(expected, W.Fill(path, page, q, id));
+        Assert.Equal(expected, AdminList.Fill(path, page, q, id));
 
     [Theory]
     [InlineData("""{"data":{"items":[{"id":1}],"meta":{"page":2,"totalPages":5,"total":93}}}""", 1, "PAGE 2 / 5   ·   93 FICHES")]
@@ -36,18 +37,18 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("""{"names":["a"],"x":5}""", -1, "PAGE 3 / 1")]
     public void Rows_and_meta_are_found_in_each_shape_and_give_the_pager(string data, int rowCount, string pager)
     {
-        var rows = W.Rows(JToken.Parse(data), out var meta);
+        var rows = AdminList.Rows(JToken.Parse(data), out var meta);
         Assert.Equal(rowCount, rows?.Count ?? -1);
         // rows were found first: a "total" beside them is no meta
-        var (page, pages, total) = W.PagerOf(rows == null ? null : meta, 3);
-        Assert.Equal(pager, W.PagerText(page, pages, total));
+        var (page, pages, total) = AdminList.PagerOf(rows == null ? null : meta, 3);
+        Assert.Equal(pager, AdminList.PagerText(page, pages, total));
     }
 
     [Fact]
     public void A_local_filter_is_a_substring_of_the_row_s_json_text()
     {
         var rows = JArray.Parse("""[{"name":"Arc"},{"name":"Épée","isBanned":false},{"name":"BANDEAU"}]""");
-        Assert.Equal(["Épée", "BANDEAU"], W.FilterRows(rows, "Ban").Select(r => (string)r["name"]!));
+        Assert.Equal(["Épée", "BANDEAU"], AdminList.FilterRows(rows, "Ban").Select(r => (string)r["name"]!));
     }
 
     [Theory]
@@ -61,7 +62,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("""{"isActive":false}""", "INACTIF")]
     [InlineData("""{"status":null,"role":"SUPER_ADMIN"}""", "SUPER ADMIN")]
     public void The_chip_comes_from_the_first_chip_key_present(string row, string chip) =>
-        Assert.Equal(chip, W.ChipOf(JObject.Parse(row))?.Text ?? "");
+        Assert.Equal(chip, AdminList.ChipOf(JObject.Parse(row))?.Text ?? "");
 
     [Fact]
     public void Facts_are_three_short_plain_members_in_order_never_the_title_nor_a_long_text()
@@ -70,7 +71,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
             { "id": "u1", "name": "Aline", "nick": "Aline", "bio": "une phrase bien plus longue que vingt-huit signes",
               "gold": 1200, "tags": ["a"], "note": null, "status": "OPEN", "level": 4, "city": "Lyon", "xp": 9 }
             """);
-        Assert.Equal(["Or : 1\u202F200", "Niveau : 4", "City : Lyon"], W.Facts(row, W.TitleOf(new W.Sec(), row)));
+        Assert.Equal(["Or : 1\u202F200", "Niveau : 4", "City : Lyon"], AdminList.Facts(row, AdminList.TitleOf(new AdminSections.Sec(), row)));
     }
 
     [Fact]
@@ -84,7 +85,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         }));
         var c = Users();
         Assert.Equal(["Aline", "bob"], RowTitles(c));
-        Assert.Equal("EN ATTENTE", Live(c.list).Single(g => g.Name == "R_0").FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("EN ATTENTE", Live(c.listView.list).Single(g => g.Name == "R_0").FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal("PAGE 1 / 5   ·   93 FICHES", TextOf(Pager(c), "Page"));
         Assert.False(Button(Pager(c), "Prev").Interactable);
         Button(Pager(c), "Next").OnClick.Invoke();
@@ -102,7 +103,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/users", status == 200 ? DataOf(JToken.Parse(body)) : Reply.Json(body, status));
         var c = Users(settled: false);
-        Assert.True(Host.StepUntil(() => c.status?.Text == shown, TimeSpan.FromSeconds(10)), c.status?.Text);
+        Assert.True(Host.StepUntil(() => c.listView.status?.Text == shown, TimeSpan.FromSeconds(10)), c.listView.status?.Text);
         Assert.Empty(RowTitles(c));
         Assert.Equal("PAGE 1 / 1", TextOf(Pager(c), "Page"));
     }
@@ -120,18 +121,18 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         });
         Backend.On("GET", "admin/users/b", Reply.Data(new { id = "b", username = "ben", email = "ben@talvor.test" }));
         var c = Users();
-        W.ProbeSelect(0);
-        W.ProbeSelect(1);
-        Assert.True(Host.StepUntil(() => TextOf(c.detail, "Head") == "ben", TimeSpan.FromSeconds(10)));
+        HubAdminWindow.ProbeSelect(0);
+        HubAdminWindow.ProbeSelect(1);
+        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "ben", TimeSpan.FromSeconds(10)));
         gate.Set();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/a").Count == 1, TimeSpan.FromSeconds(10)));
         Host.Step(20);
-        Assert.Equal("ben", TextOf(c.detail, "Head"));
-        Assert.Equal("ben@talvor.test", Live(c.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
+        Assert.Equal("ben", TextOf(c.listView.detail, "Head"));
+        Assert.Equal("ben@talvor.test", Live(c.listView.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
         Assert.True(Marked(c, 1));
 
-        W.ProbeSelect(2);
-        Assert.True(Host.StepUntil(() => TextOf(c.detail, "Head") == "nobody", TimeSpan.FromSeconds(10)));
+        HubAdminWindow.ProbeSelect(2);
+        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "nobody", TimeSpan.FromSeconds(10)));
         Assert.False(Marked(c, 2));
         Assert.False(Marked(c, 1));
     }
@@ -143,16 +144,16 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = Users();
         Assert.Contains("dupont", RowTitles(c));
-        Assert.Equal(W.PagerText(1, 1, c.rows!.Count), TextOf(Pager(c), "Page"));
+        Assert.Equal(AdminList.PagerText(1, 1, c.listView.rows!.Count), TextOf(Pager(c), "Page"));
         var q = Live(c.main).Single(g => g.Name == "Q").GetComponent<InputField>()!;
         q.Text = "  dupo ";
         Button(c.main, "Find").OnClick.Invoke();
         Assert.True(Host.StepUntil(() => RowTitles(c).SequenceEqual(["dupont"]), TimeSpan.FromSeconds(10)));
         Assert.Contains(Backend.RequestsTo("GET", "admin/users"), r => r.Query.EndsWith("&q=dupo", StringComparison.Ordinal));
-        W.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => TextOf(c.detail, "Head") == "dupont" && Live(c.detail).Any(g => g.Name == "I_email"), TimeSpan.FromSeconds(10)));
-        Assert.Equal("dupont@talvor.test", Live(c.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
-        Assert.DoesNotContain(Live(c.detail), g => g.Name.Contains("password", StringComparison.OrdinalIgnoreCase));
+        HubAdminWindow.ProbeSelect(0);
+        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "dupont" && Live(c.listView.detail).Any(g => g.Name == "I_email"), TimeSpan.FromSeconds(10)));
+        Assert.Equal("dupont@talvor.test", Live(c.listView.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
+        Assert.DoesNotContain(Live(c.listView.detail), g => g.Name.Contains("password", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -160,7 +161,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
-        W.ProbeOpen("skills");
+        HubAdminWindow.ProbeOpen("skills");
         // in the realm's own words
         Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
             "the list does not say it is not on the realm");
@@ -170,15 +171,15 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     W.Ctx Users(bool settled = true)
     {
         var c = OpenConsole();
-        W.ProbeOpen("users");
-        if (settled) Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
+        HubAdminWindow.ProbeOpen("users");
+        if (settled) Assert.True(Host.StepUntil(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the list answers");
         return c;
     }
 
     static List<string> RowTitles(W.Ctx c) =>
-        Live(c.list).Where(g => g.Name.StartsWith("R_", StringComparison.Ordinal)).Select(g => g.FindChild("Title")!.GetComponent<TextGraphic>()!.Text).ToList();
+        Live(c.listView.list).Where(g => g.Name.StartsWith("R_", StringComparison.Ordinal)).Select(g => g.FindChild("Title")!.GetComponent<TextGraphic>()!.Text).ToList();
 
-    static bool Marked(W.Ctx c, int i) => Live(c.list).Single(g => g.Name == "R_" + i).GetComponent<GameShape>()!.borderWidth > 1f;
+    static bool Marked(W.Ctx c, int i) => Live(c.listView.list).Single(g => g.Name == "R_" + i).GetComponent<GameShape>()!.borderWidth > 1f;
 
     static RectTransform? Pager(W.Ctx c) => Live(c.main).FirstOrDefault(g => g.Name == "Pager")?.GetComponent<RectTransform>();
 

@@ -4,6 +4,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -34,18 +35,18 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("""{"action":"banUser","metadata":{"outcome":"FAILURE","status":500}}""", "Le serveur a banni un joueur", false)]
     public void An_entry_reads_as_a_sentence_with_its_failure_suffix(string entry, string sentence, bool failed)
     {
-        Assert.Equal(sentence, W.LogSentence(JObject.Parse(entry), out var isFailed, out _));
+        Assert.Equal(sentence, AdminLogs.LogSentence(JObject.Parse(entry), out var isFailed, out _));
         Assert.Equal(failed, isFailed);
     }
 
     [Fact]
     public void The_result_fact_reads_a_success_and_a_failure_s_code()
     {
-        Assert.Equal("Réussi", Fact(W.LogFacts(JObject.Parse("""{"metadata":{"outcome":"success"}}""")), "RÉSULTAT"));
-        Assert.Equal("Échec (code 502)", Fact(W.LogFacts(JObject.Parse("""{"metadata":{"outcome":"failure","status":502}}""")), "RÉSULTAT"));
-        Assert.Equal("—", Fact(W.LogFacts(JObject.Parse("""{"metadata":"x"}""")), "RÉSULTAT"));
-        Assert.Equal("aline  ()", Fact(W.LogFacts(JObject.Parse("""{"user":{"username":"aline"}}""")), "QUI"));
-        Assert.Equal("Le serveur (automatique)", Fact(W.LogFacts(JObject.Parse("""{"user":{"role":"ADMIN"}}""")), "QUI"));
+        Assert.Equal("Réussi", Fact(AdminLogs.LogFacts(JObject.Parse("""{"metadata":{"outcome":"success"}}""")), "RÉSULTAT"));
+        Assert.Equal("Échec (code 502)", Fact(AdminLogs.LogFacts(JObject.Parse("""{"metadata":{"outcome":"failure","status":502}}""")), "RÉSULTAT"));
+        Assert.Equal("—", Fact(AdminLogs.LogFacts(JObject.Parse("""{"metadata":"x"}""")), "RÉSULTAT"));
+        Assert.Equal("aline  ()", Fact(AdminLogs.LogFacts(JObject.Parse("""{"user":{"username":"aline"}}""")), "QUI"));
+        Assert.Equal("Le serveur (automatique)", Fact(AdminLogs.LogFacts(JObject.Parse("""{"user":{"role":"ADMIN"}}""")), "QUI"));
     }
 
     [Theory]
@@ -60,7 +61,7 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
     {
         ServiceClock.Source = () => Now;
         var at = Now.AddSeconds(-secondsAgo);
-        Assert.Equal(age.Length > 0 ? age : at.ToLocalTime().ToString("dd/MM/yyyy", CultureInfo.CurrentCulture), W.Ago(at));
+        Assert.Equal(age.Length > 0 ? age : at.ToLocalTime().ToString("dd/MM/yyyy", CultureInfo.CurrentCulture), AdminLogs.Ago(at));
     }
 
     [Fact]
@@ -72,12 +73,12 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         foreach (var zone in new[] { "Asia/Tokyo", "America/Los_Angeles" })
         {
             using var _ = new MachineZone(zone);
-            Assert.Equal(new DateTime(2026, 12, 31, 10, 30, 0, DateTimeKind.Utc), W.LogTime(entry));
-            Assert.Equal(new DateTime(2026, 12, 31, 10, 30, 0, DateTimeKind.Utc), W.LogTime(read));
-            Assert.Equal("il y a 1 h", W.Ago(W.LogTime(entry)));
+            Assert.Equal(new DateTime(2026, 12, 31, 10, 30, 0, DateTimeKind.Utc), AdminLogs.LogTime(entry));
+            Assert.Equal(new DateTime(2026, 12, 31, 10, 30, 0, DateTimeKind.Utc), AdminLogs.LogTime(read));
+            Assert.Equal("il y a 1 h", AdminLogs.Ago(AdminLogs.LogTime(entry)));
         }
-        Assert.Equal(DateTime.MinValue, W.LogTime(JObject.Parse("""{"createdAt":"hier"}""")));
-        Assert.Equal(DateTime.MinValue, W.LogTime(JObject.Parse("""{"createdAt":null}""")));
+        Assert.Equal(DateTime.MinValue, AdminLogs.LogTime(JObject.Parse("""{"createdAt":"hier"}""")));
+        Assert.Equal(DateTime.MinValue, AdminLogs.LogTime(JObject.Parse("""{"createdAt":null}""")));
     }
 
     [Fact]
@@ -87,12 +88,12 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         meta["apiToken"] = "tok-123";
         for (var i = 1; i <= 16; i++) meta["extra" + i.ToString(CultureInfo.InvariantCulture)] = i;
         var entry = new JObject { ["action"] = "banUser", ["entity"] = "user", ["entityId"] = 7, ["metadata"] = meta };
-        var facts = W.LogFacts(entry);
+        var facts = AdminLogs.LogFacts(entry);
         Assert.Equal(13, facts.Count);
         Assert.Equal(["QUI", "QUAND", "RÉSULTAT", "DURÉE", "CONCERNE"], facts.Take(5).Select(f => f.Label));
         Assert.Equal("41 ms", facts[3].Value);
         Assert.Equal("user  ·  n° 7", facts[4].Value);
-        Assert.Equal(W.MaskedText, facts[5].Value);
+        Assert.Equal(AdminReadable.MaskedText, facts[5].Value);
         Assert.DoesNotContain(facts, f => f.Value?.Contains("tok-123", StringComparison.Ordinal) == true);
     }
 
@@ -102,7 +103,7 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData(1, "", 4, "admin/logs?limit=50&page=1&outcome=failure")]
     [InlineData(1, "", 9, "admin/logs?limit=50&page=1&outcome=failure")]
     public void The_log_path_carries_the_page_the_search_and_the_filter(int page, string q, int filter, string path) =>
-        Assert.Equal(path, W.LogListPath(LogsPath, page, q, filter));
+        Assert.Equal(path, AdminLogs.LogListPath(LogsPath, page, q, filter));
 
     [Fact]
     public void The_filter_bar_asks_the_server_and_rows_show_failures_actors_and_a_detail_kept_for_the_same_id()
@@ -126,7 +127,7 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
                 ["metadata"] = new JObject { ["outcome"] = "failure", ["status"] = 403, ["method"] = "POST", ["route"] = "/shop/buy" }
             },
             new JObject { ["id"] = 3, ["action"] = "purgeSystemCache" })));
-        W._logFilter = 0;
+        AdminLogs._logFilter = 0;
         try
         {
             var c = Logs();
@@ -142,32 +143,32 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
             Assert.Equal(GameUi.A(GameUi.Hex(0xFF6B6B), 0.45f), Shape(c, 1).border);
 
             Press(c, 1);
-            Assert.Equal("bob a acheté en boutique — refusé (droits insuffisants)", TextOf(c.detail, "Head"));
-            Assert.Equal(GameUi.Hex(0xFFB0B0), Live(c.detail).Single(g => g.Name == "Head").GetComponent<TextGraphic>()!.Color);
-            Assert.Equal("Détail technique : shop.purchase   ·   POST /shop/buy", TextOf(c.detail, "Tech"));
-            Assert.DoesNotContain(Live(c.detail), g => g.GetComponent<Button>() != null);
+            Assert.Equal("bob a acheté en boutique — refusé (droits insuffisants)", TextOf(c.listView.detail, "Head"));
+            Assert.Equal(GameUi.Hex(0xFFB0B0), Live(c.listView.detail).Single(g => g.Name == "Head").GetComponent<TextGraphic>()!.Color);
+            Assert.Equal("Détail technique : shop.purchase   ·   POST /shop/buy", TextOf(c.listView.detail, "Tech"));
+            Assert.DoesNotContain(Live(c.listView.detail), g => g.GetComponent<Button>() != null);
             Press(c, 0);
             Assert.Equal(1.5f, Shape(c, 0).borderWidth);
 
             // a refresh keeps the mark on the same id only
             second = 1;
             Live(c.main).Single(g => g.Name == "F1").GetComponent<Button>()!.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 2 && Live(c.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
+            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 2 && Live(c.listView.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
             Assert.EndsWith("&actor=staff", Backend.RequestsTo("GET", "admin/logs")[1].Query, StringComparison.Ordinal);
-            Assert.Equal(1, W._logFilter);
+            Assert.Equal(1, AdminLogs._logFilter);
             Assert.True(Gold(c, "F1"));
             Assert.False(Gold(c, "F0"));
             Assert.NotEqual(1.5f, Shape(c, 0).borderWidth);
-            W.ProbeSelect(1);
+            HubAdminWindow.ProbeSelect(1);
             Host.Step(2);
             Assert.Equal(1.5f, Shape(c, 1).borderWidth);
             Live(c.main).Single(g => g.Name == "Find").GetComponent<Button>()!.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 3 && Live(c.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
+            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 3 && Live(c.listView.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
             Assert.Equal(1.5f, Shape(c, 1).borderWidth);
         }
         finally
         {
-            W._logFilter = 0;
+            AdminLogs._logFilter = 0;
         }
     }
 
@@ -179,31 +180,31 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         var id = (string)((JArray)Run(TalvorHttp.Get("admin/users?limit=30&page=1&q=ana")).Data!).Single()["id"]!;
         Assert.True(Run(TalvorHttp.Send("POST", "admin/users/" + id + "/ban", new JObject { ["reason"] = "Triche" }, auth: true)).Ok);
         var staff = PlayerAccount.Me!.username!;
-        W._logFilter = 0;
+        AdminLogs._logFilter = 0;
         var c = Logs();
         Assert.Equal(staff + " a banni un joueur", Row(c, 0, "T"));
         Assert.Equal("STAFF", Chip(c, 0));
         Press(c, 0);
-        Assert.Equal(staff + "  (Super admin)", Live(c.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
+        Assert.Equal(staff + "  (Super admin)", Live(c.listView.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
     }
 
     W.Ctx Logs()
     {
         var c = OpenConsole();
-        W.ProbeOpen("logs");
-        Assert.True(Host.StepUntil(() => c.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the log answers");
+        HubAdminWindow.ProbeOpen("logs");
+        Assert.True(Host.StepUntil(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)), "the log answers");
         return c;
     }
 
     void Press(W.Ctx c, int i)
     {
-        Live(c.list).Single(g => g.Name == "R_" + i).GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.listView.list).Single(g => g.Name == "R_" + i).GetComponent<Button>()!.OnClick.Invoke();
         Host.Step(2);
     }
 
     static string? Fact(List<(string Label, string? Value)> facts, string label) => facts.Single(f => f.Label == label).Value;
 
-    static GameObject RowOf(W.Ctx c, int i) => Live(c.list).Single(g => g.Name == "R_" + i);
+    static GameObject RowOf(W.Ctx c, int i) => Live(c.listView.list).Single(g => g.Name == "R_" + i);
 
     static string Row(W.Ctx c, int i, string name) => RowOf(c, i).FindChild(name)!.GetComponent<TextGraphic>()!.Text;
 

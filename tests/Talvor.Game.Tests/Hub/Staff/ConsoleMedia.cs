@@ -4,6 +4,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Kit;
 using TalvorTCG.UiKit;
@@ -47,7 +48,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("ost", "title", null, null)]
     public void A_field_is_a_media_field_by_the_last_segment_of_its_key(string section, string key, string? route, string? kind)
     {
-        var media = W.MediaFor(W.Sections().Single(s => s.key == section), key);
+        var media = AdminMedia.MediaFor(AdminSections.Sections().Single(s => s.key == section), key);
         Assert.Equal(route, media?.route);
         Assert.Equal(kind, media?.kind.ToString());
     }
@@ -60,7 +61,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("/home/a.b/README", "application/octet-stream")]
     [InlineData("notes.txt", "application/octet-stream")]
     [InlineData(null, "application/octet-stream")]
-    public void The_content_type_comes_from_the_extension_in_any_case(string? name, string mime) => Assert.Equal(mime, W.MimeOf(name));
+    public void The_content_type_comes_from_the_extension_in_any_case(string? name, string mime) => Assert.Equal(mime, AdminMedia.MimeOf(name));
 
     [Fact]
     public void A_file_at_the_route_s_limit_is_sent_and_one_byte_more_is_refused_before_any_request()
@@ -69,7 +70,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("POST", Banners, Reply.Data(new { url = "/uploads/banners/new.png" }));
         Picks(15 * 1048576 + 1, "grand.png");
         Upload(c);
-        Assert.Equal("FICHIER TROP LOURD (15,0 Mo, max 15 Mo)", c.msg!.Text);
+        Assert.Equal("FICHIER TROP LOURD (15,0 Mo, max 15 Mo)", c.editor.msg!.Text);
         Assert.Empty(Backend.RequestsTo("POST", Banners));
         Assert.Equal("/uploads/banners/old.png", Input(c).Text);
 
@@ -79,8 +80,8 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Contains("filename=juste.png", sent.Body);
         Assert.Contains("image/png", sent.Body);
         Assert.Equal("/uploads/banners/new.png", Input(c).Text);
-        Assert.Equal("FICHIER ENVOYÉ · PENSE À ENREGISTRER", c.msg.Text);
-        Assert.Equal("""{"bannerUrl":"/uploads/banners/new.png"}""", W.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("FICHIER ENVOYÉ · PENSE À ENREGISTRER", c.editor.msg.Text);
+        Assert.Equal("""{"bannerUrl":"/uploads/banners/new.png"}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
     }
 
     [Theory]
@@ -93,7 +94,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("POST", Banners, Reply.Json(body, status));
         Picks(64);
         Upload(c);
-        Assert.Equal(note, c.msg!.Text);
+        Assert.Equal(note, c.editor.msg!.Text);
         Assert.Equal(written ?? "/uploads/banners/old.png", Input(c).Text);
     }
 
@@ -103,10 +104,10 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         var c = Record();
         Picks(null);
         Upload(c);
-        Assert.Equal("AUCUN FICHIER CHOISI", c.msg!.Text);
+        Assert.Equal("AUCUN FICHIER CHOISI", c.editor.msg!.Text);
         AdminFilePicker.Portal = (_, _, _, _) => throw new InvalidOperationException("portail en panne");
         Upload(c);
-        Assert.Equal("SÉLECTEUR : portail en panne", c.msg.Text);
+        Assert.Equal("SÉLECTEUR : portail en panne", c.editor.msg.Text);
         Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("uploads/", StringComparison.Ordinal));
         Assert.Equal("/uploads/banners/old.png", Input(c).Text);
     }
@@ -118,14 +119,14 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Press(c, "X_bannerUrl");
         Assert.Equal("", Input(c).Text);
         Assert.False(Field(c).preview!.Enabled);
-        Assert.Equal("""{"bannerUrl":""}""", W.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"bannerUrl":""}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
 
-        W.ProbeCreate();
+        HubAdminWindow.ProbeCreate();
         Input(c, "packImage").Text = "/uploads/boosters/p.png";
         Input(c, "name").Text = "Neuf";
-        Assert.Equal("/uploads/boosters/p.png", (string?)W.Changes(c, out _)!["packImage"]);
+        Assert.Equal("/uploads/boosters/p.png", (string?)AdminRecordSave.Changes(c, out _)!["packImage"]);
         Press(c, "X_packImage");
-        Assert.Null(W.Changes(c, out _)!["packImage"]);
+        Assert.Null(AdminRecordSave.Changes(c, out _)!["packImage"]);
     }
 
     [Fact]
@@ -190,9 +191,9 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
             new Reply { Body = """{"data":{"url":"/uploads/banners/slow.png"}}""", Gate = hold.Task },
             Reply.Data(new { url = "/uploads/banners/quick.png" }));
         Picks(64);
-        var first = W.PickAndUpload(c, Field(c));
+        var first = AdminMedia.PickAndUpload(c, Field(c));
         Until(() => Backend.RequestsTo("POST", Banners).Count == 1, "the first upload is sent");
-        var second = W.PickAndUpload(c, Field(c));
+        var second = AdminMedia.PickAndUpload(c, Field(c));
         Until(() => second.IsCompleted, "the second upload ends");
         Assert.Equal("/uploads/banners/quick.png", Input(c).Text);
         hold.SetResult();
@@ -208,8 +209,8 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/boosters", DataOf(new JArray()));
         Backend.On("POST", "uploads/card-video", Reply.Data(new { url = "/uploads/videos/clip.mp4" }));
         var c = OpenConsole();
-        W.ProbeOpen("boosters");
-        var d = W.UploadTool(c);
+        HubAdminWindow.ProbeOpen("boosters");
+        var d = AdminMedia.UploadTool(c);
         Picks(80 * 1048576 + 1, "long.mp4");
         Kind(d, 2);
         Assert.Equal("Trop lourd (80,0 Mo, max 80 Mo).", d.result.Text);
@@ -230,8 +231,8 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
-        W.ProbeOpen("users");
-        Live(c.head).Single(g => g.Name == "Tool_↑ FICHIER").GetComponent<Button>()!.OnClick.Invoke();
+        HubAdminWindow.ProbeOpen("users");
+        Live(c.headView.head).Single(g => g.Name == "Tool_↑ FICHIER").GetComponent<Button>()!.OnClick.Invoke();
         Picks(64);
         Live(GameModal.Topmost!.Body).Single(g => g.Name == "K0").GetComponent<Button>()!.OnClick.Invoke();
         Until(() => TextOf(GameModal.Topmost.Body, "R")?.StartsWith("Envoyé", StringComparison.Ordinal) == true, "the address shows");
@@ -248,10 +249,10 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/boosters", DataOf(new JArray(JObject.Parse(Booster))));
         var c = OpenConsole();
-        W.ProbeOpen("boosters");
-        Until(() => c.status?.Text is { } s && s != "CHARGEMENT…", "the list answers");
-        W.ProbeSelect(0);
-        Until(() => Live(c.detail).Any(g => g.Name == "Fields"), "the record opens");
+        HubAdminWindow.ProbeOpen("boosters");
+        Until(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", "the list answers");
+        HubAdminWindow.ProbeSelect(0);
+        Until(() => Live(c.listView.detail).Any(g => g.Name == "Fields"), "the record opens");
         return c;
     }
 
@@ -274,19 +275,19 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
 
     void Upload(W.Ctx c)
     {
-        var run = W.PickAndUpload(c, Field(c));
+        var run = AdminMedia.PickAndUpload(c, Field(c));
         Until(() => run.IsCompleted, "the upload ends");
     }
 
-    void Kind(W.UploadDialog d, int index)
+    void Kind(AdminMedia.UploadDialog d, int index)
     {
         Live(d.m.Body).Single(g => g.Name == "K" + index).GetComponent<Button>()!.OnClick.Invoke();
         Until(() => !d.busy, "the dialog's upload ends");
     }
 
-    static W.Field Field(W.Ctx c, string key = "bannerUrl") => c.fields.Single(f => f.key == key);
+    static AdminEditor.Field Field(W.Ctx c, string key = "bannerUrl") => c.editor.fields.Single(f => f.key == key);
 
-    static InputField Input(W.Ctx c, string key = "bannerUrl") => Live(c.detail).Single(g => g.Name == "I_" + key).GetComponent<InputField>()!;
+    static InputField Input(W.Ctx c, string key = "bannerUrl") => Live(c.listView.detail).Single(g => g.Name == "I_" + key).GetComponent<InputField>()!;
 
-    static void Press(W.Ctx c, string name) => Live(c.detail).Single(g => g.Name == name).GetComponent<Button>()!.OnClick.Invoke();
+    static void Press(W.Ctx c, string name) => Live(c.listView.detail).Single(g => g.Name == name).GetComponent<Button>()!.OnClick.Invoke();
 }

@@ -131,12 +131,12 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("reports");
-        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the report");
-        Assert.Equal(("SPAM", "PENDING", "anais"), ((string?)c.rows![0]["reason"], (string?)c.rows[0]["status"], (string?)c.rows[0]["reporter"]!["username"]));
-        var act = HubAdminWindow.Sections().Single(s => s.key == "reports").acts.Single();
-        HubAdminWindow.Execute(c, act, (string?)c.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the report");
+        Assert.Equal(("SPAM", "PENDING", "anais"), ((string?)c.listView.rows![0]["reason"], (string?)c.listView.rows[0]["status"], (string?)c.listView.rows[0]["reporter"]!["username"]));
+        var act = AdminSections.Sections().Single(s => s.key == "reports").acts.Single();
+        AdminRun.Execute(c, act, (string?)c.listView.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/reports/" + (string?)c.rows[0]["id"]).Count == 1, TimeSpan.FromSeconds(10)), "the action is sent");
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/reports/" + (string?)c.listView.rows[0]["id"]).Count == 1, TimeSpan.FromSeconds(10)), "the action is sent");
         Assert.True(Host.StepUntil(() => Run(TalvorHttp.Get("admin/stats")).Data?["reportsPending"]?.Value<int>() == 0, TimeSpan.FromSeconds(10)), "the report is resolved");
     }
 
@@ -153,21 +153,21 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("tickets");
-        Assert.True(Host.StepUntil(() => c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the ticket");
-        var row = c.rows![0];
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the ticket");
+        var row = c.listView.rows![0];
         Assert.Equal((made.id, "Le deck ne charge pas", "anais", "NEW", "BUG"),
             ((string?)row["id"], (string?)row["subject"], (string?)row["name"], (string?)row["status"], (string?)row["category"]));
         // the automatic acknowledgement is in the thread the staff reads
         Assert.Equal(["STAFF"], ((JArray)row["replies"]!).Select(r => (string?)r["authorType"]));
         // the contact section keeps the contact form's messages only
         HubAdminWindow.ProbeOpen("contact");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "contact" && c.rows != null, TimeSpan.FromSeconds(10)), "the contact section loads");
-        Assert.Empty(c.rows!);
+        Assert.True(Host.StepUntil(() => c.sec?.key == "contact" && c.listView.rows != null, TimeSpan.FromSeconds(10)), "the contact section loads");
+        Assert.Empty(c.listView.rows!);
 
         HubAdminWindow.ProbeOpen("tickets");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "tickets" && c.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the tickets list again");
-        var act = HubAdminWindow.Sections().Single(s => s.key == "tickets").acts.Single();
-        HubAdminWindow.Execute(c, act, made.id, new JObject { ["body"] = "Corrigé, relance le jeu.", ["markResolved"] = true }, act.label!, null);
+        Assert.True(Host.StepUntil(() => c.sec?.key == "tickets" && c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the tickets list again");
+        var act = AdminSections.Sections().Single(s => s.key == "tickets").acts.Single();
+        AdminRun.Execute(c, act, made.id, new JObject { ["body"] = "Corrigé, relance le jeu.", ["markResolved"] = true }, act.label!, null);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/support/tickets/" + made.id + "/replies").Count == 1, TimeSpan.FromSeconds(10)), "the answer is sent");
 
@@ -186,18 +186,18 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         var c = Console();
         HubAdminWindow.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
-        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["email"]).ToList().IndexOf("ana@talvor.test"));
-        Assert.True(Host.StepUntil(() => c.editing?["email"]?.ToString() == "ana@talvor.test", TimeSpan.FromSeconds(10)), "ana's record open");
-        var id = (string)c.editing!["id"]!;
-        Assert.False((bool)c.editing["isBanned"]!);
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["email"]).ToList().IndexOf("ana@talvor.test"));
+        Assert.True(Host.StepUntil(() => c.editor.editing?["email"]?.ToString() == "ana@talvor.test", TimeSpan.FromSeconds(10)), "ana's record open");
+        var id = (string)c.editor.editing!["id"]!;
+        Assert.False((bool)c.editor.editing["isBanned"]!);
 
         foreach (var (label, body, banned) in new[] { ("BANNIR", new JObject { ["reason"] = "Triche" }, true), ("DÉBANNIR", null, false) })
         {
-            HubAdminWindow.Execute(c, Act(label, "users"), id, body, label, null);
+            AdminRun.Execute(c, Act(label, "users"), id, body, label, null);
             ConsoleStudio.Confirm(GameModal.Topmost!);
             // the record on screen is read again: no search, no second press
-            Assert.True(Host.StepUntil(() => c.editing?["isBanned"] is { } b && (bool)b == banned && (string?)c.editing["id"] == id, TimeSpan.FromSeconds(10)),
+            Assert.True(Host.StepUntil(() => c.editor.editing?["isBanned"] is { } b && (bool)b == banned && (string?)c.editor.editing["id"] == id, TimeSpan.FromSeconds(10)),
                 label + " does not show on the open record");
         }
     }
@@ -214,22 +214,22 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
             Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
                 key + " does not say why it is not here");
             Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
-            Assert.Equal(["Tool_ACTUALISER"], Live(c.head).Where(g => g.GetComponent<Button>() != null).Select(g => g.Name));
+            Assert.Equal(["Tool_ACTUALISER"], Live(c.headView.head).Where(g => g.GetComponent<Button>() != null).Select(g => g.Name));
         }
         // the players' section is the realm's, its forced draw too: the player's pending draw shows in a result window
         HubAdminWindow.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
+        Assert.True(Host.StepUntil(() => c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(0);
-        var forced = HubAdminWindow.RequestKey("GET", "admin/boosters/force-last/:id");
-        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(forced) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
-        Assert.True(c.answers![forced]);
-        Assert.True(c.answers[HubAdminWindow.RequestKey("POST", "admin/users/:id/chat-mute")]);
+        var forced = AdminBacking.RequestKey("GET", "admin/boosters/force-last/:id");
+        Assert.True(Host.StepUntil(() => c.backing.answers?.ContainsKey(forced) == true, TimeSpan.FromSeconds(10)), "the realm's answer on the players' actions");
+        Assert.True(c.backing.answers![forced]);
+        Assert.True(c.backing.answers[AdminBacking.RequestKey("POST", "admin/users/:id/chat-mute")]);
         HubAdminWindow.ProbeAction("TIRAGE FORCÉ");
-        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.rows![0]["id"]!).Count == 1
+        Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/boosters/force-last/" + (string)c.listView.rows![0]["id"]!).Count == 1
             && GameModal.Topmost?.Title.Text.StartsWith("TIRAGE FORCÉ", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)), "the forced draw is not read");
         // the player named, not their id
-        Assert.StartsWith("JOUEUR : " + (string)c.rows![0]["username"]! + "\n", TextOf(GameModal.Topmost!.Body, "T"), StringComparison.Ordinal);
-        Assert.Equal("TIRAGE FORCÉ · FAIT", TextOf(c.head, "Hint"));
+        Assert.StartsWith("JOUEUR : " + (string)c.listView.rows![0]["username"]! + "\n", TextOf(GameModal.Topmost!.Body, "T"), StringComparison.Ordinal);
+        Assert.Equal("TIRAGE FORCÉ · FAIT", TextOf(c.headView.head, "Hint"));
     }
 
     [Fact]
@@ -237,11 +237,11 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("bp");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "bp" && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the passes list");
-        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("bp-murgle"));
-        Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == "bp-murgle", TimeSpan.FromSeconds(10)), "the pass opens");
-        var act = HubAdminWindow.Sections().Single(s => s.key == "bp").acts.Single(a => a.label == "MODIFIER UN PALIER");
-        var f = HubAdminWindow.OpenForm(c, act, c.editing, "bp-murgle", act.label!);
+        Assert.True(Host.StepUntil(() => c.sec?.key == "bp" && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the passes list");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("bp-murgle"));
+        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == "bp-murgle", TimeSpan.FromSeconds(10)), "the pass opens");
+        var act = AdminSections.Sections().Single(s => s.key == "bp").acts.Single(a => a.label == "MODIFIER UN PALIER");
+        var f = AdminForms.OpenForm(c, act, c.editor.editing, "bp-murgle", act.label!);
         // the tier is picked among the pass's own, as the realm's record lists them
         GameObject? Tier(int n) => Live(f.content).FirstOrDefault(g => g.Name == "Res_tierId") is { } area
             ? Live(RectTransform.Of(area)).FirstOrDefault(g => g.Name == "R" + n && g.GetComponent<Button>() != null) : null;
@@ -252,7 +252,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(("SPIRIT_ORBS", "20", "GOLD", "500"), ((string?)f.vals["freeReward"]!["type"], Amount("freeReward"), (string?)f.vals["premiumReward"]!["type"], Amount("premiumReward")));
         Live(f.content).First(g => g.Name == "Opt" && g.GetComponentInChildren<TextGraphic>()!.Text == "Gemmes").GetComponent<Button>()!.OnClick.Invoke();
         Live(f.content).First(g => g.Name == "Amt_freeReward").GetComponent<InputField>()!.Text = "40";
-        HubAdminWindow.SubmitForm(f);
+        AdminForms.SubmitForm(f);
         // the question names what the tier will pay
         var asked = string.Join("\n", Live(GameModal.Topmost!.Body).Select(g => g.GetComponent<TextGraphic>()?.Text).OfType<string>());
         Assert.Contains("récompense gratuite : Gemmes · 40", asked, StringComparison.Ordinal);
@@ -268,12 +268,12 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("logs");
-        var discord = HubAdminWindow.RequestKey("GET", "admin/logs/discord");
-        Assert.True(Host.StepUntil(() => c.answers?.ContainsKey(discord) == true && TextOf(c.head, "Hint") == HubAdminWindow.OffLine, TimeSpan.FromSeconds(10)),
+        var discord = AdminBacking.RequestKey("GET", "admin/logs/discord");
+        Assert.True(Host.StepUntil(() => c.backing.answers?.ContainsKey(discord) == true && TextOf(c.headView.head, "Hint") == AdminHead.OffLine, TimeSpan.FromSeconds(10)),
             "the head does not say why its buttons are grey");
         foreach (var label in new[] { "ÉTAT DISCORD", "TEST DISCORD", "ANCIENS MEMBRES DISCORD" })
-            Assert.False(Live(c.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.Interactable, label);
-        Assert.True(Live(c.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.Interactable);
+            Assert.False(Live(c.headView.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.Interactable, label);
+        Assert.True(Live(c.headView.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.Interactable);
     }
 
     [Fact]
@@ -283,24 +283,24 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         foreach (var (key, first) in new[] { ("settings", "bots.enabled"), ("softshop", "i-orbs"), ("seasons", "s-2"), ("posts", "n-1") })
         {
             HubAdminWindow.ProbeOpen(key);
-            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), key + " does not list the realm's rows");
-            Assert.Equal(first, (string?)c.rows![0]["id"]);
+            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), key + " does not list the realm's rows");
+            Assert.Equal(first, (string?)c.listView.rows![0]["id"]);
         }
         foreach (var (key, member) in new[] { ("bots", "profiles"), ("pay", "rates"), ("fiat", "products") })
         {
             HubAdminWindow.ProbeOpen(key);
-            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.editing?[member] != null, TimeSpan.FromSeconds(10)), key + " does not read the realm's object");
+            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.editor.editing?[member] != null, TimeSpan.FromSeconds(10)), key + " does not read the realm's object");
             Assert.Null(TextOf(c.main, "Line"));
         }
 
         HubAdminWindow.ProbeOpen("posts");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "posts" && c.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the posts list");
-        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("n-3"));
-        Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == "n-3" && Live(c.detail).Any(g => g.Name == "I_title"), TimeSpan.FromSeconds(10)), "the post opens");
-        Live(c.detail).Single(g => g.Name == "I_title").GetComponent<InputField>()!.Text = "Le printemps est là";
-        Live(c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => c.sec?.key == "posts" && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the posts list");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("n-3"));
+        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == "n-3" && Live(c.listView.detail).Any(g => g.Name == "I_title"), TimeSpan.FromSeconds(10)), "the post opens");
+        Live(c.listView.detail).Single(g => g.Name == "I_title").GetComponent<InputField>()!.Text = "Le printemps est là";
+        Live(c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         ConsoleStudio.Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == HubAdminWindow.Saved, TimeSpan.FromSeconds(10)), "the post is not saved: " + c.msg?.Text
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)), "the post is not saved: " + c.editor.msg?.Text
             + " " + string.Join(" ", Backend.RequestsTo("PATCH", "admin/content-posts/n-3").Select(r => r.Body)));
         Assert.Equal("Le printemps est là", Run(TalvorContentApi.Get("saison-printemps")).Post?.title);
     }
@@ -311,7 +311,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("POST", "admin/notifications/broadcast", Reply.Data(new { sent = 3 }));
         var c = Console();
         HubAdminWindow.ProbeOpen("broadcast");
-        Assert.True(Host.StepUntil(() => c.answers?.Count > 0, TimeSpan.FromSeconds(10)), "the realm's answer on the announcement");
+        Assert.True(Host.StepUntil(() => c.backing.answers?.Count > 0, TimeSpan.FromSeconds(10)), "the realm's answer on the announcement");
         Host.Step(2);
         Assert.Contains(Live(c.main), g => g.Name == "Send");
         Assert.Null(TextOf(c.main, "Line"));

@@ -3,6 +3,7 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Menu;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -22,22 +23,22 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
     // a head tool of the section pressed and confirmed, and the console's note that it was done
     void Tool(W.Ctx c, string section, string label)
     {
-        W.ProbeOpen(section);
-        var request = W.RequestKey("POST", W.Sections().Single(s => s.key == section).tops.Single(a => a.label == label).path!);
-        Assert.True(Host.StepUntil(() => c.sec?.key == section && c.answers?.ContainsKey(request) == true
-            && Live(c.head).SingleOrDefault(g => g.Name == "Tool_" + label)?.GetComponent<Button>()?.Interactable == true, TimeSpan.FromSeconds(10)), label + " is not offered");
-        Live(c.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.OnClick.Invoke();
+        HubAdminWindow.ProbeOpen(section);
+        var request = AdminBacking.RequestKey("POST", AdminSections.Sections().Single(s => s.key == section).tops.Single(a => a.label == label).path!);
+        Assert.True(Host.StepUntil(() => c.sec?.key == section && c.backing.answers?.ContainsKey(request) == true
+            && Live(c.headView.head).SingleOrDefault(g => g.Name == "Tool_" + label)?.GetComponent<Button>()?.Interactable == true, TimeSpan.FromSeconds(10)), label + " is not offered");
+        Live(c.headView.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == label + " · FAIT", TimeSpan.FromSeconds(10)), label + " is not done: " + TextOf(c.head, "Hint"));
+        Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == label + " · FAIT", TimeSpan.FromSeconds(10)), label + " is not done: " + TextOf(c.headView.head, "Hint"));
     }
 
     [Fact]
     public void The_console_greys_only_what_needs_discord_skills_or_a_limited_rotation()
     {
         Console();
-        var asked = W.Sections().SelectMany(s => s.acts.Concat(s.tops)).Where(a => a.custom == null && a.path != null)
-            .Select(a => W.RequestKey(a.method, a.path!))
-            .Concat(W.Sections().Select(W.OpeningRequest).OfType<string>()).Distinct().ToList();
+        var asked = AdminSections.Sections().SelectMany(s => s.acts.Concat(s.tops)).Where(a => a.custom == null && a.path != null)
+            .Select(a => AdminBacking.RequestKey(a.method, a.path!))
+            .Concat(AdminSections.Sections().Select(AdminBacking.OpeningRequest).OfType<string>()).Distinct().ToList();
         var answers = (JObject)Run(TalvorHttp.Post("admin/answers", new JObject { ["requests"] = new JArray(asked) })).Data!["answers"]!;
         Assert.Equal(asked.Count, answers.Count);
         string[] greyed =
@@ -55,17 +56,17 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
         Backend.Accounts.Add("mia@talvor.test", "mia", "mia-pass-1");
         Backend.Families.Staff.Grant("mia@talvor.test", "MODERATOR");
         var c = Console();
-        W.ProbeOpen("staff");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "staff" && c.rows?.Count == 2, TimeSpan.FromSeconds(10)), "the staff list");
+        HubAdminWindow.ProbeOpen("staff");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "staff" && c.listView.rows?.Count == 2, TimeSpan.FromSeconds(10)), "the staff list");
         Assert.Equal([("staff", "SUPER_ADMIN", "NONE"), ("mia", "MODERATOR", "NONE")],
-            c.rows!.Select(r => ((string)r["username"]!, (string)r["role"]!, (string)r["grade"]!)));
+            c.listView.rows!.Select(r => ((string)r["username"]!, (string)r["role"]!, (string)r["grade"]!)));
 
-        W.ProbeSelect(1);
-        Assert.True(Host.StepUntil(() => (string?)c.editing?["username"] == "mia" && Live(c.detail).Any(g => g.Name == "I_grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
-        Live(c.detail).Single(g => g.Name == "I_grade").GetComponent<InputField>()!.Text = "DEVELOPER";
-        Live(c.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
+        HubAdminWindow.ProbeSelect(1);
+        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["username"] == "mia" && Live(c.listView.detail).Any(g => g.Name == "I_grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
+        Live(c.listView.detail).Single(g => g.Name == "I_grade").GetComponent<InputField>()!.Text = "DEVELOPER";
+        Live(c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
-        Assert.True(Host.StepUntil(() => c.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.msg?.Text);
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.editor.msg?.Text);
         var mia = Read<string>("SELECT id FROM accounts WHERE email = 'mia@talvor.test'");
         Assert.Equal("ADMIN", Backend.Families.Staff.RoleOf(mia));
         Assert.Equal("DEVELOPER", Read<string>("SELECT grade FROM staff_grades WHERE account_id = $a", ("$a", mia)));

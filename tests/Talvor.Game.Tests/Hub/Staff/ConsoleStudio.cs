@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -18,18 +19,18 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
 
     internal static Button ButtonOf(RectTransform? under, string name) => Named(under, name)!.GetComponent<Button>()!;
 
-    internal static string? Note(W.Studio st) => st.msg?.Text;
+    internal static string? Note(AdminStudio.Studio st) => st.msg?.Text;
 
     internal void Settle() => Host.StepFor(TimeSpan.FromMilliseconds(150));
 
     /// <summary>Opens a file as its row does and waits for the editor side to show it.</summary>
-    internal void Open(W.Studio st, string path)
+    internal void Open(AdminStudio.Studio st, string path)
     {
-        W.ProbeStudioOpen(path);
+        AdminStudio.ProbeStudioOpen(path);
         Assert.True(Host.StepUntil(() => st.curOriginal != null || st.curPath == null, TimeSpan.FromSeconds(10)), "the file answers");
     }
 
-    List<string> Rows(W.Studio st) =>
+    List<string> Rows(AdminStudio.Studio st) =>
         Live(st.body).Where(g => g.Name == "F").Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
 
     [Theory]
@@ -68,7 +69,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/developer/status", Reply.Json(body, status));
         var c = OpenConsole();
-        W.ProbeOpen("dev");
+        HubAdminWindow.ProbeOpen("dev");
         Assert.True(Host.StepUntil(() => TextOf(c.main, "Status") is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)));
         Assert.Equal(shown, TextOf(c.main, "Status"));
         Assert.Null(Named(c.main, "Strip"));
@@ -79,7 +80,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
-        W.ProbeOpen("dev");
+        HubAdminWindow.ProbeOpen("dev");
         Assert.True(Host.StepUntil(() => TextOf(c.main, "Dep")?.Contains(Talvor.LocalRealm.RealmStaffStudio.NoProjectFiles, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
             "the studio does not say why it has nothing to edit");
         Assert.True(Host.StepUntil(() => TextOf(c.main, "None") == "Aucun fichier modifiable.", TimeSpan.FromSeconds(10)), "the file list");
@@ -159,7 +160,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         ButtonOf(st.body, "Save").OnClick.Invoke();
         Settle();
         Assert.Equal(said, Note(st));
-        Assert.Equal(W.NoteBad, st.msg!.Color);
+        Assert.Equal(AdminEditor.NoteBad, st.msg!.Color);
         Assert.Empty(Backend.RequestsTo("POST", "admin/developer/draft"));
     }
 
@@ -206,8 +207,8 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
             if (r.Query.Contains("one", StringComparison.Ordinal)) gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(new JObject { ["content"] = r.Query.Contains("one", StringComparison.Ordinal) ? "first" : "second", ["hash"] = Hash });
         });
-        W.ProbeStudioOpen("a/one.ts");
-        W.ProbeStudioOpen("b/two.ts");
+        AdminStudio.ProbeStudioOpen("a/one.ts");
+        AdminStudio.ProbeStudioOpen("b/two.ts");
         Assert.True(Host.StepUntil(() => st.editor?.Text == "second", TimeSpan.FromSeconds(10)));
         gate.Set();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/developer/file").Count == 2, TimeSpan.FromSeconds(10)));
@@ -229,7 +230,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
             gate.Wait(Talvor.Tests.StatePatience.Wait);
             return DataOf(new JObject { ["content"] = "late", ["hash"] = Hash });
         });
-        W.ProbeStudioOpen("a/one.ts");
+        AdminStudio.ProbeStudioOpen("a/one.ts");
         Assert.Equal("a/one.ts", st.curPath);
         var fresh = RefreshStudio(c);
         gate.Set();

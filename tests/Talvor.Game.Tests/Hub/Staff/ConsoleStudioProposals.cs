@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -21,7 +22,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
     static string Diff(string? before, string? after)
     {
         var sb = new StringBuilder();
-        W.DiffText(sb, before, after);
+        AdminProposals.DiffText(sb, before, after);
         return sb.ToString();
     }
 
@@ -76,7 +77,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
     [InlineData(null, "?", -1)]
     public void A_proposal_state_has_its_label_and_colour(string? state, string label, int colour)
     {
-        Assert.Equal(label, W.PropState(state));
+        Assert.Equal(label, AdminProposals.PropState(state));
         var expected = colour switch
         {
             -1 => GameUi.A(GameUi.Fg, 0.6f),
@@ -84,7 +85,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
             0x3DDC84 => GameUi.Ok,
             _ => GameUi.Hex(colour),
         };
-        Assert.Equal(expected, W.PropColor(state));
+        Assert.Equal(expected, AdminProposals.PropColor(state));
     }
 
     [Theory]
@@ -92,18 +93,18 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
     [InlineData("abcdefgh", "8 / 6 000 caractères")]
     [InlineData(null, "0 / 6 000 caractères  ·  8 au minimum")]
     public void The_counter_counts_the_trimmed_request_and_reminds_the_minimum(string? text, string shown) =>
-        Assert.Equal(shown, W.Counter(text));
+        Assert.Equal(shown, AdminProposals.Counter(text));
 
     // the studio on the assistant tab with the files given to it
-    (W.Ctx C, W.Studio St) OnAssistant(string status = ReadyStatus, params string[] files)
+    (W.Ctx C, AdminStudio.Studio St) OnAssistant(string status = ReadyStatus, params string[] files)
     {
         var (c, st) = OpenStudio(status);
         st.aiFiles.AddRange(files);
-        W.ProbeStudioTab(1);
+        AdminStudio.ProbeStudioTab(1);
         return (c, st);
     }
 
-    InputField PromptOf(W.Studio st) => ConsoleStudio.Named(st.body, "Prompt")!.GetComponent<InputField>()!;
+    InputField PromptOf(AdminStudio.Studio st) => ConsoleStudio.Named(st.body, "Prompt")!.GetComponent<InputField>()!;
 
     [Fact]
     public void A_request_is_refused_without_files_or_under_eight_characters_and_sent_trimmed_at_eight()
@@ -115,7 +116,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         Assert.Equal("Choisis d'abord 1 à 5 fichiers dans l'onglet FICHIERS.", st.msg!.Text);
 
         st.aiFiles.AddRange(["a.ts", "b.ts"]);
-        W.DrawStudioTab(st);
+        AdminStudio.DrawStudioTab(st);
         Assert.Equal("FICHIERS CONFIÉS À L'IA (2 / 5)", TextOf(st.body, "FilesL"));
         Assert.Equal("assez long", PromptOf(st).Text);
         PromptOf(st).Text = "  abcdefg  ";
@@ -160,7 +161,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         Backend.On("GET", "admin/developer/status", DataOf(JObject.Parse("""{"ready":true}""")));
         var off = RefreshStudio(c);
         off.aiFiles.Add("a.ts");
-        W.ProbeStudioTab(1);
+        AdminStudio.ProbeStudioTab(1);
         Assert.StartsWith("L'intelligence artificielle n'est pas configurée", TextOf(off.body, "Intro"), StringComparison.Ordinal);
         Assert.False(ConsoleStudio.ButtonOf(off.body, "Go").Interactable);
     }
@@ -180,16 +181,16 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         ["changes"] = new JArray(new JObject { ["path"] = "a.ts", ["before"] = "a", ["after"] = "b" }),
     };
 
-    (W.Ctx C, W.Studio St) OnProposals()
+    (W.Ctx C, AdminStudio.Studio St) OnProposals()
     {
         var (c, st) = OpenStudio();
         Backend.On("GET", "admin/developer/history", DataOf(JArray.Parse(History)));
-        W.ProbeStudioTab(2);
+        AdminStudio.ProbeStudioTab(2);
         Assert.True(Host.StepUntil(() => Cards(st).Count == 3, TimeSpan.FromSeconds(10)));
         return (c, st);
     }
 
-    static List<GameObject> Cards(W.Studio st) => Live(st.body).Where(g => g.Name == "P").ToList();
+    static List<GameObject> Cards(AdminStudio.Studio st) => Live(st.body).Where(g => g.Name == "P").ToList();
 
     static void Tap(GameObject card) => card.GetComponent<Button>()!.OnClick.Invoke();
 
@@ -279,7 +280,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         var (_, st) = OpenStudio();
         Backend.On("GET", "admin/developer/history", DataOf(JArray.Parse("""[{"id":"a/b?x","status":"ready"}]""")));
         Backend.On("GET", "admin/developer/proposals/a%2Fb%3Fx", DataOf(Record("a/b?x", "ready")));
-        W.ProbeStudioTab(2);
+        AdminStudio.ProbeStudioTab(2);
         Assert.True(Host.StepUntil(() => Cards(st).Count == 1, TimeSpan.FromSeconds(10)));
         Tap(Cards(st)[0]);
         Assert.True(Host.StepUntil(() => TextOf(st.body, "Sum") == "Fiche a/b?x", TimeSpan.FromSeconds(10)));
@@ -291,10 +292,10 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
     {
         var (_, st) = OpenStudio();
         Backend.On("GET", "admin/developer/history", Reply.Json(new { message = "no", statusCode = 403 }, 403), DataOf(new JObject()));
-        W.ProbeStudioTab(2);
+        AdminStudio.ProbeStudioTab(2);
         Assert.True(Host.StepUntil(() => TextOf(st.body, "Status") == "TON RÔLE NE PERMET PAS CETTE ACTION.", TimeSpan.FromSeconds(10)));
-        W.ProbeStudioTab(0);
-        W.ProbeStudioTab(2);
+        AdminStudio.ProbeStudioTab(0);
+        AdminStudio.ProbeStudioTab(2);
         Assert.True(Host.StepUntil(() => TextOf(st.body, "None") != null, TimeSpan.FromSeconds(10)));
         Assert.Equal("Aucune proposition pour l'instant.\n\nModifie un fichier ou demande à l'IA : la proposition apparaît ici.", TextOf(st.body, "None"));
     }

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.LocalRealm;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Staff;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;
 using W = TalvorTCG.Hub.Staff.HubAdminWindow;
@@ -35,19 +36,19 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     [Fact]
     public void The_main_disk_is_the_root_one_else_the_largest_first_on_ties()
     {
-        var model = W.ComputeSystem(Metrics());
+        var model = AdminSystem.ComputeSystem(Metrics());
         Assert.Equal(40, model.dPct);
         Assert.StartsWith("55,9 Go libres", model.cards[0].Value, StringComparison.Ordinal);
         var disks = JArray.Parse("""[ 3, { "mount": "/a", "totalBytes": 10 }, { "mount": "/b", "totalBytes": 30 }, { "mount": "/c", "totalBytes": 30 } ]""");
-        Assert.Equal("/b", (string?)W.MainDisk(disks)!["mount"]);
-        Assert.Null(W.MainDisk(new JArray()));
-        Assert.Null(W.MainDisk(JArray.Parse("[1, 2]")));
+        Assert.Equal("/b", (string?)AdminSystem.MainDisk(disks)!["mount"]);
+        Assert.Null(AdminSystem.MainDisk(new JArray()));
+        Assert.Null(AdminSystem.MainDisk(JArray.Parse("[1, 2]")));
     }
 
     [Fact]
     public void A_healthy_server_is_all_right_with_six_cards()
     {
-        var model = W.ComputeSystem(Metrics());
+        var model = AdminSystem.ComputeSystem(Metrics());
         Assert.Equal("TOUT VA BIEN", model.vTitle);
         Assert.Equal(GameUi.Ok, model.vCol);
         Assert.Equal(["ESPACE DISQUE", "MÉMOIRE VIVE", "PROCESSEUR", "BASE DE DONNÉES", "CACHE RAPIDE", "EN LIGNE DEPUIS"], model.cards.Select(k => k.Label));
@@ -60,40 +61,40 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     [Fact]
     public void A_disk_just_under_ninety_five_is_to_watch_and_at_ninety_five_with_the_database_down_it_alarms()
     {
-        var watch = W.ComputeSystem(Metrics(m => Disk(m, 94.97)));
+        var watch = AdminSystem.ComputeSystem(Metrics(m => Disk(m, 94.97)));
         Assert.Equal("À SURVEILLER", watch.vTitle);
         Assert.Equal("Le disque se remplit (95 %). Rien d'urgent.", watch.vText);
-        Assert.Equal(W.Warn, watch.cards[0].Colour);
+        Assert.Equal(AdminKit.Warn, watch.cards[0].Colour);
         Assert.StartsWith("Conseillé maintenant : le disque est plein à 95 %.", watch.advice, StringComparison.Ordinal);
 
-        var alarm = W.ComputeSystem(Metrics(m =>
+        var alarm = AdminSystem.ComputeSystem(Metrics(m =>
         {
             Disk(m, 95);
             m.Remove("postgres");
             m["cpu"]!["usagePercent"] = 95;
         }));
         Assert.Equal("ATTENTION", alarm.vTitle);
-        Assert.Equal(W.Bad, alarm.vCol);
+        Assert.Equal(AdminKit.Bad, alarm.vCol);
         Assert.Equal("La base de données ne répond pas, le disque est presque plein (95 %).", alarm.vText);
-        Assert.Equal([W.Bad, W.Bad], new[] { alarm.cards[0].Colour, alarm.cards[3].Colour });
+        Assert.Equal([AdminKit.Bad, AdminKit.Bad], new[] { alarm.cards[0].Colour, alarm.cards[3].Colour });
         Assert.Equal("HORS LIGNE", alarm.cards[3].Value);
     }
 
     [Fact]
     public void A_missing_cache_raises_no_alarm_but_a_cache_that_fails_does()
     {
-        var none = W.ComputeSystem(Metrics(m => m.Remove("redis")));
+        var none = AdminSystem.ComputeSystem(Metrics(m => m.Remove("redis")));
         Assert.Equal("TOUT VA BIEN", none.vTitle);
         Assert.Equal(("—", -1d, GameUi.Gold, "Information indisponible."), (none.cards[4].Value, none.cards[4].Gauge, none.cards[4].Colour, none.cards[4].Text));
-        var down = W.ComputeSystem(Metrics(m => m["redis"]!["ok"] = false));
+        var down = AdminSystem.ComputeSystem(Metrics(m => m["redis"]!["ok"] = false));
         Assert.Equal("Le cache rapide ne répond pas.", down.vText);
-        Assert.Equal(("HORS LIGNE", W.Bad), (down.cards[4].Value, down.cards[4].Colour));
+        Assert.Equal(("HORS LIGNE", AdminKit.Bad), (down.cards[4].Value, down.cards[4].Colour));
     }
 
     [Fact]
     public void Many_database_connections_are_to_watch_with_a_gauge_and_none_without_their_limit()
     {
-        var busy = W.ComputeSystem(Metrics(m =>
+        var busy = AdminSystem.ComputeSystem(Metrics(m =>
         {
             m["postgres"]!["connections"] = 850;
             m["postgres"]!["maxConnections"] = 1000;
@@ -101,7 +102,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal("Beaucoup de connexions à la base. Rien d'urgent.", busy.vText);
         Assert.Equal(85, busy.cards[3].Gauge, 6);
         Assert.EndsWith("850 connexions ouvertes sur 1000 possibles.", busy.cards[3].Text, StringComparison.Ordinal);
-        var open = W.ComputeSystem(Metrics(m =>
+        var open = AdminSystem.ComputeSystem(Metrics(m =>
         {
             m["postgres"]!["connections"] = 850;
             ((JObject)m["postgres"]!).Remove("maxConnections");
@@ -117,7 +118,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData(90, 2, "2 cœurs. Il travaille dur en ce moment.", 0xFF5A5A)]
     public void The_processor_card_reads_its_load(double pct, int cores, string text, int colour)
     {
-        var model = W.ComputeSystem(Metrics(m =>
+        var model = AdminSystem.ComputeSystem(Metrics(m =>
         {
             m["cpu"]!["usagePercent"] = pct;
             if (cores < 0) ((JObject)m["cpu"]!).Remove("cores");
@@ -134,7 +135,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData(95, 4, -1, "PROCESSEUR · JEU", "Part des 4 cœurs prise par le serveur du jeu : il travaille dur en ce moment.", "À SURVEILLER")]
     public void A_process_s_share_says_it_is_the_game_s_beside_the_machine_s_load(double pct, int cores, double load, string title, string text, string verdict)
     {
-        var model = W.ComputeSystem(Metrics(m =>
+        var model = AdminSystem.ComputeSystem(Metrics(m =>
         {
             m["cpu"] = new JObject { ["usagePercent"] = pct, ["cores"] = cores, ["scope"] = "process" };
             if (load >= 0) m["cpu"]!["machineLoad"] = load;
@@ -148,7 +149,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         var rt = GameUi.Rect((GameObject?)null, "Fill");
         var go = rt.GameObject;
         rt.SizeDelta = new Vector2(10f, 10f);
-        var ease = go.AddComponent<W.GaugeEase>();
+        var ease = go.AddComponent<AdminSystem.GaugeEase>();
         ease.target = 110f;
         ease.Step(0.1f);
         Assert.Equal(10f + 100f * (1f - MathF.Exp(-0.7f)), rt.SizeDelta.X, 3);
@@ -167,7 +168,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData(null, "NETTOYAGE IMPOSSIBLE", "Le nettoyage n'a pas pu se faire : le serveur n'a pas l'autorisation de toucher à ces fichiers.\nRien n'a été supprimé, le jeu n'est pas affecté.")]
     public void The_purge_report_says_what_was_freed(string? reply, string title, string text)
     {
-        Assert.Equal(text, W.PurgeReportText(reply == null ? null : JObject.Parse(reply), out var shown));
+        Assert.Equal(text, AdminSystem.PurgeReportText(reply == null ? null : JObject.Parse(reply), out var shown));
         Assert.Equal(title, shown);
     }
 
@@ -180,7 +181,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         var seenLost = false;
         Backend.On("GET", "admin/system/metrics", _ => answers.Count > 0 ? answers.Dequeue() : Reply.Json("{}", 500));
         var c = OpenConsole();
-        W.ProbeOpen("system");
+        HubAdminWindow.ProbeOpen("system");
         Assert.True(Host.StepUntil(() => Banner(c, "T") == "TOUT VA BIEN", TimeSpan.FromSeconds(10)));
         Assert.StartsWith("<color=#3ddc84>●</color>  EN DIRECT  ·  ", Banner(c, "W"), StringComparison.Ordinal);
         Assert.True(Host.StepUntil(() =>
@@ -192,7 +193,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => Banner(c, "W") == "<color=#ffb347>●</color>  CONNEXION PERDUE · nouvel essai…", TimeSpan.FromSeconds(20)));
         Assert.Equal("ATTENTION", Banner(c, "T"));
 
-        W.ProbeOpen("users");
+        HubAdminWindow.ProbeOpen("users");
         var asked = Backend.RequestsTo("GET", "admin/system/metrics").Count;
         Host.StepSeconds(4f);
         Host.StepFor(TimeSpan.FromMilliseconds(200));
@@ -204,7 +205,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
-        W.ProbeOpen("system");
+        HubAdminWindow.ProbeOpen("system");
         Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Card_6"), TimeSpan.FromSeconds(10)), "the realm's card shows");
         string Card(int i, string part) => Live(c.main).Single(g => g.Name == "Card_" + i).FindChild(part)!.GetComponent<TextGraphic>()!.Text;
         Assert.Equal(("BASE DE DONNÉES", "EN LIGNE"), (Card(3, "T"), Card(3, "Big")));
@@ -229,7 +230,7 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True((long)realm["databaseBytes"]! > 0);
         Assert.True((int)realm["duelsRunning"]! >= 0);
         Assert.True((bool)m["postgres"]!["ok"]!);
-        Assert.Equal(7, W.ComputeSystem(m).cards.Count);
+        Assert.Equal(7, AdminSystem.ComputeSystem(m).cards.Count);
 
         SignedInAsRole("MODERATOR");
         Assert.Equal(403, Run(TalvorHttp.Get("admin/system/metrics")).Status);

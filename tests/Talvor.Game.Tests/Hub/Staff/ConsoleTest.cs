@@ -57,8 +57,8 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
     }
 
     /// <summary>The catalogue's action of that label (in that section when named).</summary>
-    internal static HubAdminWindow.Act Act(string label, string? section = null) =>
-        HubAdminWindow.Sections().Where(s => section == null || s.key == section).SelectMany(s => s.acts.Concat(s.tops)).First(a => a.label == label);
+    internal static AdminSections.Act Act(string label, string? section = null) =>
+        AdminSections.Sections().Where(s => section == null || s.key == section).SelectMany(s => s.acts.Concat(s.tops)).First(a => a.label == label);
 
     /// <summary>A success body whose data is that JSON value as written.</summary>
     protected static Reply DataOf(Newtonsoft.Json.Linq.JToken value) => Reply.Json("{\"data\":" + value.ToString(Newtonsoft.Json.Formatting.None) + "}");
@@ -72,7 +72,7 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
 
     /// <summary>The section keys the rail shows, in order.</summary>
     internal static List<string> RailKeys(HubAdminWindow.Ctx c) =>
-        Live(c.rail).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal) && g.GetComponent<Button>() != null).Select(g => g.Name[2..]).ToList();
+        Live(c.railView.rail).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal) && g.GetComponent<Button>() != null).Select(g => g.Name[2..]).ToList();
 
     /// <summary>The dashboard tiles on screen: label, value and colour, in order.</summary>
     internal static List<(string Label, string Value, Color Colour)> TilesOn(HubAdminWindow.Ctx c) =>
@@ -84,24 +84,24 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
     internal const string ReadyStatus = """{"ready":true,"aiReady":true,"model":"m1","deployment":{"status":"success","message":"ok"}}""";
 
     /// <summary>A super admin's console on the developer studio, its status and file list answered as given, once the strip is drawn.</summary>
-    internal (HubAdminWindow.Ctx C, HubAdminWindow.Studio St) OpenStudio(string status = ReadyStatus, Newtonsoft.Json.Linq.JToken? files = null)
+    internal (HubAdminWindow.Ctx C, AdminStudio.Studio St) OpenStudio(string status = ReadyStatus, Newtonsoft.Json.Linq.JToken? files = null)
     {
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/developer/status", DataOf(Newtonsoft.Json.Linq.JToken.Parse(status)));
         Backend.On("GET", "admin/developer/files", DataOf(files ?? new Newtonsoft.Json.Linq.JArray("a/one.ts", "b/two.ts")));
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("dev");
-        Assert.True(Host.StepUntil(() => HubAdminWindow._studio is { strip: { IsDestroyed: false } } st && HubAdminWindow.StudioAlive(st), TimeSpan.FromSeconds(10)), "the studio draws");
-        return (c, HubAdminWindow._studio!);
+        Assert.True(Host.StepUntil(() => AdminStudio._studio is { strip: { IsDestroyed: false } } st && AdminStudio.StudioAlive(st), TimeSpan.FromSeconds(10)), "the studio draws");
+        return (c, AdminStudio._studio!);
     }
 
     /// <summary>The console's refresh on the studio: a new studio, drawn once its status answers.</summary>
-    internal HubAdminWindow.Studio RefreshStudio(HubAdminWindow.Ctx c)
+    internal AdminStudio.Studio RefreshStudio(HubAdminWindow.Ctx c)
     {
-        var old = HubAdminWindow._studio;
-        Live(c.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => HubAdminWindow._studio is { strip: { IsDestroyed: false } } st && st != old && HubAdminWindow.StudioAlive(st), TimeSpan.FromSeconds(10)), "the new studio draws");
-        return HubAdminWindow._studio!;
+        var old = AdminStudio._studio;
+        Live(c.headView.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => AdminStudio._studio is { strip: { IsDestroyed: false } } st && st != old && AdminStudio.StudioAlive(st), TimeSpan.FromSeconds(10)), "the new studio draws");
+        return AdminStudio._studio!;
     }
 
     internal bool DashboardSettled(HubAdminWindow.Ctx c) =>

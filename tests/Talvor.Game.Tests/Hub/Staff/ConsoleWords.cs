@@ -29,11 +29,11 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         var cut = new List<string>();
-        foreach (var s in HubAdminWindow.Sections())
+        foreach (var s in AdminSections.Sections())
         {
             HubAdminWindow.ProbeOpen(s.key!);
-            Assert.True(Host.StepUntil(() => c.sec == s && Live(c.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
-            var hint = Live(c.head).First(g => g.Name == "Hint").GetComponent<TextGraphic>()!;
+            Assert.True(Host.StepUntil(() => c.sec == s && Live(c.headView.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
+            var hint = Live(c.headView.head).First(g => g.Name == "Hint").GetComponent<TextGraphic>()!;
             var box = hint.GetComponent<RectTransform>()!.SizeDelta.X;
             if (hint.GetPreferredValues(s.hint ?? "", 4000f).X > box) cut.Add(s.key + ": « " + s.hint + " » in " + box);
         }
@@ -41,7 +41,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     // the sections drawn from records; the dashboard, server health and studio have their own texts and tests
-    static IEnumerable<HubAdminWindow.Sec> Swept() => HubAdminWindow.Sections().Where(s => s.key is not ("dash" or "system" or "dev" or "broadcast"));
+    static IEnumerable<AdminSections.Sec> Swept() => AdminSections.Sections().Where(s => s.key is not ("dash" or "system" or "dev" or "broadcast"));
 
     [Fact]
     public void Every_section_s_labels_read_in_words_in_both_languages()
@@ -76,13 +76,13 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     // the section open, settled on its list or record, and its first row's record open
-    void Open(HubAdminWindow.Ctx c, HubAdminWindow.Sec s)
+    void Open(HubAdminWindow.Ctx c, AdminSections.Sec s)
     {
         HubAdminWindow.ProbeOpen(s.key!);
-        Assert.True(Host.StepUntil(() => c.sec == s && (c.editing != null || c.rows != null || TextOf(c.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
-        if (c.rows?.FirstOrDefault() is not JObject first) return;
+        Assert.True(Host.StepUntil(() => c.sec == s && (c.editor.editing != null || c.listView.rows != null || TextOf(c.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
+        if (c.listView.rows?.FirstOrDefault() is not JObject first) return;
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => c.editing != null && Equals((string?)c.editing["id"] ?? "", (string?)first["id"] ?? ""), Talvor.Tests.StatePatience.Wait), s.key + "'s first record does not open");
+        Assert.True(Host.StepUntil(() => c.editor.editing != null && Equals((string?)c.editor.editing["id"] ?? "", (string?)first["id"] ?? ""), Talvor.Tests.StatePatience.Wait), s.key + "'s first record does not open");
     }
 
     // a record's own id and key are shown as stored, for the staff to quote
@@ -93,7 +93,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         Labels(c).SelectMany(t => RawKeys.Where(r => r.Pattern.IsMatch(t.Text)).Select(r => r.Rule + " in " + t.Name + " « " + t.Text.Replace("\n", " ⏎ ") + " »"));
 
     static IEnumerable<(string Name, string Text)> Labels(HubAdminWindow.Ctx c) =>
-        Live(c.head).Concat(Live(c.main)).Where(g => g.GetComponent<TextGraphic>() is { } && !InInput(g) && !Identifiers.Contains(g.Name))
+        Live(c.headView.head).Concat(Live(c.main)).Where(g => g.GetComponent<TextGraphic>() is { } && !InInput(g) && !Identifiers.Contains(g.Name))
             .Select(g => (g.Name, Text: g.GetComponent<TextGraphic>()!.Text)).Where(t => !string.IsNullOrEmpty(t.Text));
 
     static bool InInput(GameObject g)
@@ -109,23 +109,23 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
 
     static IEnumerable<string> RawInFields(HubAdminWindow.Ctx c)
     {
-        foreach (var f in c.fields.Where(f => f.kind != HubAdminWindow.FKind.Ro))
+        foreach (var f in c.editor.fields.Where(f => f.kind != AdminEditor.FKind.Ro))
         {
             var shown = f.input?.Text ?? f.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text ?? "";
-            var stored = f.kind == HubAdminWindow.FKind.Choice ? f.strVal ?? "" : shown.Trim();
-            var named = HubAdminWindow.ValueNames.ContainsKey(stored);
-            if (f.kind == HubAdminWindow.FKind.Choice && named && shown.Contains(stored, StringComparison.Ordinal))
+            var stored = f.kind == AdminEditor.FKind.Choice ? f.strVal ?? "" : shown.Trim();
+            var named = AdminChoices.ValueNames.ContainsKey(stored);
+            if (f.kind == AdminEditor.FKind.Choice && named && shown.Contains(stored, StringComparison.Ordinal))
                 yield return "the choice " + f.key + " names its code « " + shown + " »";
-            else if (f.kind == HubAdminWindow.FKind.Date && RawKeys[^1].Pattern.IsMatch(shown))
+            else if (f.kind == AdminEditor.FKind.Date && RawKeys[^1].Pattern.IsMatch(shown))
                 yield return "the date " + f.key + " is typed as ISO « " + shown + " »";
-            else if (f.kind == HubAdminWindow.FKind.Str && (named || Capitals.IsMatch(stored)))
+            else if (f.kind == AdminEditor.FKind.Str && (named || Capitals.IsMatch(stored)))
                 yield return "the field " + f.key + " holds a stored value to type « " + shown + " »";
         }
     }
 
     // the keys of the records shown that the field-name table does not name
     static IEnumerable<string> Unnamed(HubAdminWindow.Ctx c) =>
-        new JToken?[] { c.editing, c.rows }.SelectMany(Keys).Where(k => !HubAdminWindow.FieldNames.ContainsKey(k)).Distinct();
+        new JToken?[] { c.editor.editing, c.listView.rows }.SelectMany(Keys).Where(k => !AdminFieldNames.FieldNames.ContainsKey(k)).Distinct();
 
     static IEnumerable<string> Keys(JToken? v) => v switch
     {
@@ -148,17 +148,17 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         var ana = (string)Run(TalvorHttp.Get("users/me")).Data!["id"]!;
         var c = Console();
         HubAdminWindow.ProbeOpen(section);
-        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.rows != null || c.editing != null), Talvor.Tests.StatePatience.Wait), section + " does not load");
+        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.listView.rows != null || c.editor.editing != null), Talvor.Tests.StatePatience.Wait), section + " does not load");
         var act = Act(label, section);
         var id = record == "ana" ? ana : record;
         if (id != null)
         {
-            HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf(id));
-            Assert.True(Host.StepUntil(() => (string?)c.editing?["id"] == id, Talvor.Tests.StatePatience.Wait), id + " does not open");
+            HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf(id));
+            Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == id, Talvor.Tests.StatePatience.Wait), id + " does not open");
         }
         var body = act.body == null ? null : (JObject)JToken.Parse(act.body);
         if (label == "FORCER UN TIRAGE") body = new JObject { ["userId"] = ana, ["cardIds"] = new JArray("lurvan") };
-        HubAdminWindow.Execute(c, act, id, body, label, null);
+        AdminRun.Execute(c, act, id, body, label, null);
         if (asks)
         {
             // the action's own question, not a window another test left open
@@ -167,13 +167,13 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
             ConsoleStudio.Confirm(GameModal.Topmost!);
         }
         var done = label + " · FAIT";
-        Assert.True(Host.StepUntil(() => TextOf(c.head, "Hint") == done, Talvor.Tests.StatePatience.Wait), label + " does not say it is done: " + TextOf(c.head, "Hint")
+        Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == done, Talvor.Tests.StatePatience.Wait), label + " does not say it is done: " + TextOf(c.headView.head, "Hint")
             + " (on top: " + string.Join(" / ", GameModal.Topmost?.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text) ?? []) + ")");
-        if (id != null) Assert.True(Host.StepUntil(() => c.msg?.Text == done, Talvor.Tests.StatePatience.Wait), "the record does not say it either: " + c.msg?.Text);
+        if (id != null) Assert.True(Host.StepUntil(() => c.editor.msg?.Text == done, Talvor.Tests.StatePatience.Wait), "the record does not say it either: " + c.editor.msg?.Text);
 
         // what the staff did reads as a sentence in the log
         var logs = (JArray)Run(TalvorHttp.Get("admin/logs?limit=50&page=1")).Data!;
-        Assert.All(logs.OfType<JObject>(), l => Assert.DoesNotContain("«", HubAdminWindow.LogSentence(l, out _, out _), StringComparison.Ordinal));
+        Assert.All(logs.OfType<JObject>(), l => Assert.DoesNotContain("«", AdminLogs.LogSentence(l, out _, out _), StringComparison.Ordinal));
     }
 
     [Fact]
@@ -181,21 +181,21 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("cards");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the cards list");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.listView.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the cards list");
         var total = Talvor.LocalRealm.RealmCards.Catalogue.Length;
         var pages = (total + 49) / 50;
         Assert.True(pages > 1, "the catalogue fits one page");
         var seen = new List<string>();
         for (var page = 1; page <= pages; page++)
         {
-            Assert.Equal(HubAdminWindow.PagerText(page, pages, total), TextOf(c.main, "Page"));
-            seen.AddRange(c.rows!.Select(r => (string)r["id"]!));
+            Assert.Equal(AdminList.PagerText(page, pages, total), TextOf(c.main, "Page"));
+            seen.AddRange(c.listView.rows!.Select(r => (string)r["id"]!));
             var next = Live(c.main).Single(g => g.Name == "Next").GetComponent<Button>()!;
             Assert.Equal(page < pages, next.Interactable);
             if (page == pages) break;
-            var before = c.rows;
+            var before = c.listView.rows;
             next.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => c.rows != before && c.rows?.Count > 0 && TextOf(c.main, "Page") != HubAdminWindow.PagerText(page, pages, total), Talvor.Tests.StatePatience.Wait), "page " + (page + 1));
+            Assert.True(Host.StepUntil(() => c.listView.rows != before && c.listView.rows?.Count > 0 && TextOf(c.main, "Page") != AdminList.PagerText(page, pages, total), Talvor.Tests.StatePatience.Wait), "page " + (page + 1));
         }
         Assert.Equal(Talvor.LocalRealm.RealmCards.Catalogue.Select(k => k.Id), seen);
     }
@@ -204,10 +204,10 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_record_names_its_player_once_and_never_by_id()
     {
         var ticket = JObject.Parse("""{ "id": "tk-1", "subject": "Écran noir", "ticketNumber": 1, "userId": "u-0289c79e8f74", "name": "anais" }""");
-        Assert.Equal(["N° de ticket : 1", "Joueur : anais"], HubAdminWindow.Facts(ticket, "Écran noir"));
-        Assert.Equal("JOUEUR : anais\nPSEUDO : anais", HubAdminWindow.Readable(JObject.Parse("""{ "userId": "u-1", "username": "anais" }""")));
-        Assert.Equal("anais", HubAdminWindow.ReadableValue("reporter", JObject.Parse("""{ "id": "u-1", "username": "anais" }""")));
+        Assert.Equal(["N° de ticket : 1", "Joueur : anais"], AdminList.Facts(ticket, "Écran noir"));
+        Assert.Equal("JOUEUR : anais\nPSEUDO : anais", AdminReadable.Readable(JObject.Parse("""{ "userId": "u-1", "username": "anais" }""")));
+        Assert.Equal("anais", AdminReadable.ReadableValue("reporter", JObject.Parse("""{ "id": "u-1", "username": "anais" }""")));
         // a bigger object is a record of its own, read member by member
-        Assert.Contains("identifiant", HubAdminWindow.ReadableValue("card", JObject.Parse("""{ "id": "k1", "username": "x", "a": 1, "b": 2, "c": 3 }""")), StringComparison.Ordinal);
+        Assert.Contains("identifiant", AdminReadable.ReadableValue("card", JObject.Parse("""{ "id": "k1", "username": "x", "a": 1, "b": 2, "c": 3 }""")), StringComparison.Ordinal);
     }
 }

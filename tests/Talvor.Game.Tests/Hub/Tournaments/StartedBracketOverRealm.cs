@@ -58,9 +58,9 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("tourn");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.rows?.Count == 2, Wait), "the tournaments list");
-        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
-        Assert.True(Host.StepUntil(() => (string?)c.sel?["id"] == "t-open", Wait), "the open tournament");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.listView.rows?.Count == 2, Wait), "the tournaments list");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
+        Assert.True(Host.StepUntil(() => (string?)c.listView.sel?["id"] == "t-open", Wait), "the open tournament");
         HubAdminWindow.ProbeAction("TABLEAU");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("TABLEAU", StringComparison.Ordinal) == true, Wait), "the bracket window");
         var text = TextOf(GameModal.Topmost!.Body, "T")!;
@@ -165,8 +165,8 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
         }
         var c = Console();
         HubAdminWindow.ProbeOpen("tourn");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.rows?.Count == 2, Wait), "the tournaments list");
-        HubAdminWindow.ProbeSelect(c.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
+        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.listView.rows?.Count == 2, Wait), "the tournaments list");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
         HubAdminWindow.ProbeAction("LANCER LE TABLEAU");
         ConsoleStudio.Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => Run(TalvorTournamentsApi.Bracket("t-open")).Bracket != null, Wait),

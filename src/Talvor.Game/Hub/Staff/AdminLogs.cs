@@ -6,10 +6,16 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminChoices;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The activity log: its filters, each entry as a sentence and an entry's detail.</summary>
+static class AdminLogs
 {
     /// <summary>What each logged action did, as a phrase without its actor; keys ignore case.</summary>
     internal static readonly Dictionary<string, string> LogVerbs = new(StringComparer.OrdinalIgnoreCase)
@@ -247,13 +253,13 @@ public static partial class HubAdminWindow
     /// <summary>The chosen log filter; kept for the whole run, across console openings.</summary>
     internal static int _logFilter;
 
-    const string LogsKey = "logs";
-    static readonly Regex CamelHump = new("([a-z])([A-Z])", RegexOptions.Compiled);
-    static readonly Color FailRed = GameUi.Hex(0xFF6B6B);
-    static readonly Color FailText = GameUi.Hex(0xFFB0B0);
-    static readonly Color PlayerBlue = GameUi.Hex(0x7CC7FF);
-    static readonly string[] LogOwnKeys = { "outcome", "status", "method", "route", "durationMs", "actorRole" };
-    const int MaxLogFacts = 13;
+    internal const string LogsKey = "logs";
+    internal static readonly Regex CamelHump = new("([a-z])([A-Z])", RegexOptions.Compiled);
+    internal static readonly Color FailRed = GameUi.Hex(0xFF6B6B);
+    internal static readonly Color FailText = GameUi.Hex(0xFFB0B0);
+    internal static readonly Color PlayerBlue = GameUi.Hex(0x7CC7FF);
+    internal static readonly string[] LogOwnKeys = { "outcome", "status", "method", "route", "durationMs", "actorRole" };
+    internal const int MaxLogFacts = 13;
 
     /// <summary>A key as lower-case words: humps, dots and underscores split; "action" for nothing.</summary>
     internal static string Words(string? key)
@@ -317,12 +323,12 @@ public static partial class HubAdminWindow
     }
 
     // a member's text as the entry holds it: plain values as written, objects and lists as compact JSON
-    static string LogText(JToken v) => v is JValue ? Plain(v) : v.ToString(Newtonsoft.Json.Formatting.None);
+    internal static string LogText(JToken v) => v is JValue ? Plain(v) : v.ToString(Newtonsoft.Json.Formatting.None);
 
-    static string Whole(double n) => ((long)Math.Truncate(n)).ToString(CultureInfo.InvariantCulture);
+    internal static string Whole(double n) => ((long)Math.Truncate(n)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The log's request path: the section's page with the search text, then the chosen filter's suffix.</summary>
-    internal static string LogListPath(Ctx c) => LogListPath(c.sec?.list ?? "", c.page, c.q, _logFilter);
+    internal static string LogListPath(Ctx c) => LogListPath(c.sec?.list ?? "", c.listView.page, c.listView.q, _logFilter);
 
     internal static string LogListPath(string list, int page, string? q, int filter) =>
         Fill(list + "&q={q}", page, q, null) + LogFilters[Math.Clamp(filter, 0, LogFilters.Length - 1)].Suffix;
@@ -331,7 +337,7 @@ public static partial class HubAdminWindow
     internal static float LogFilterWidth(float w) => (w - (LogFilters.Length - 1) * 6f) / LogFilters.Length;
 
     /// <summary>The filter buttons shared across the bar; a press filters the log from page one.</summary>
-    static void LogFilterBar(Ctx c, RectTransform parent, Vector2 pos, float w)
+    internal static void LogFilterBar(Ctx c, RectTransform parent, Vector2 pos, float w)
     {
         var bw = LogFilterWidth(w);
         for (var k = 0; k < LogFilters.Length; k++)
@@ -341,21 +347,21 @@ public static partial class HubAdminWindow
                     new Vector2(bw, 40f), () =>
                     {
                         _logFilter = index;
-                        c.page = 1;
+                        c.listView.page = 1;
                         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
                         if (c.main is not { } main || main.IsDestroyed) return;
                         HubGameScreenKit.Clear(main);
-                        BuildTable(c);
+                        c.listView.BuildTable();
                     })
                 .At(0f, 1f, new Vector2(pos.X + (bw + 6f) * k, pos.Y), new Vector2(bw, 40f), 0f, 1f);
         }
     }
 
     /// <summary>Draws log entry o as row i: its sentence, age and time, and a chip for the actor or the failure.</summary>
-    static void LogRowView(Ctx c, JObject o, int i)
+    internal static void LogRowView(Ctx c, JObject o, int i)
     {
-        if (c.list is not { } list) return;
-        var on = IsSelected(c.sel, o);
+        if (c.listView.list is not { } list) return;
+        var on = IsSelected(c.listView.sel, o);
         var sentence = LogSentence(o, out var failed, out var who);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var border = on ? A(GameUi.Gold, 0.85f) : failed ? A(FailRed, 0.45f) : A(GameUi.Fg, 0.1f);
@@ -386,8 +392,8 @@ public static partial class HubAdminWindow
         tap.OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-            c.sel = o;
-            RefreshRowMarks(c);
+            c.listView.sel = o;
+            c.listView.RefreshRowMarks();
             LogDetail(c, o);
         });
     }
@@ -422,11 +428,11 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The read-only detail of an entry: its sentence, its facts and the technical line.</summary>
-    static void LogDetail(Ctx c, JObject o)
+    internal static void LogDetail(Ctx c, JObject o)
     {
-        if (c.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.listView.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
-        c.fields.Clear();
+        c.editor.fields.Clear();
         var panel = Panel(detail, "Log", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
         var width = detail.SizeDelta.X - 60f;
         var sentence = LogSentence(o, out var failed, out _);

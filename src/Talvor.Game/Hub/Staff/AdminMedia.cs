@@ -5,10 +5,16 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The media fields of a record: the picture in its frame, the upload dialog and what each upload accepts.</summary>
+static class AdminMedia
 {
     /// <summary>Where a media field's file goes and what kind of file it takes.</summary>
     internal sealed record Media(string route, AdminFilePicker.Kind kind);
@@ -16,7 +22,7 @@ public static partial class HubAdminWindow
     /// <summary>The height the editor gives one media row.</summary>
     internal const float MediaH = 150f;
 
-    const float MiB = 1048576f;
+    internal const float MiB = 1048576f;
 
     /// <summary>The largest file each upload route takes, in bytes; a route not listed has no limit.</summary>
     internal static readonly IReadOnlyDictionary<string, long> MaxBytes = new Dictionary<string, long>(StringComparer.Ordinal)
@@ -28,7 +34,7 @@ public static partial class HubAdminWindow
         ["uploads/ost"] = 25L * 1048576,
     };
 
-    static readonly HashSet<string> BannerKeys = new(StringComparer.Ordinal)
+    internal static readonly HashSet<string> BannerKeys = new(StringComparer.Ordinal)
     {
         "bg", "src", "image", "heroUrl", "iconUrl", "logoUrl", "coverUrl", "imageUrl", "avatarUrl", "bannerUrl", "thumbnailUrl", "backgroundUrl",
     };
@@ -137,7 +143,7 @@ public static partial class HubAdminWindow
         if (f.media is not { } media) return;
         if (!AdminFilePicker.Supported)
         {
-            Note(c, "COLLE UNE ADRESSE : PAS DE SÉLECTEUR ICI", false);
+            c.editor.Note("COLLE UNE ADRESSE : PAS DE SÉLECTEUR ICI", false);
             return;
         }
         var run = ++f.uploadGen;
@@ -145,46 +151,46 @@ public static partial class HubAdminWindow
         try
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-            Note(c, "CHOIX DU FICHIER…", true);
+            c.editor.Note("CHOIX DU FICHIER…", true);
             var path = await AdminFilePicker.Pick(media.kind, c.host);
             if (c.Gone) return;
             if (string.IsNullOrEmpty(path))
             {
-                Note(c, "AUCUN FICHIER CHOISI", true);
+                c.editor.Note("AUCUN FICHIER CHOISI", true);
                 return;
             }
             if (path.StartsWith('!'))
             {
-                Note(c, "SÉLECTEUR : " + path[1..], false);
+                c.editor.Note("SÉLECTEUR : " + path[1..], false);
                 return;
             }
             var (bytes, length, unreadable) = await ReadUpTo(path, media.route);
             if (c.Gone) return;
             if (unreadable != null)
             {
-                Note(c, "LECTURE IMPOSSIBLE : " + unreadable, false);
+                c.editor.Note("LECTURE IMPOSSIBLE : " + unreadable, false);
                 return;
             }
             if (bytes == null)
             {
                 GameSfx.Play(GameSfx.Id.Error, 0.7f);
-                Note(c, string.Format(Fr, "FICHIER TROP LOURD ({0:0.0} Mo, max {1} Mo)", length / MiB, MaxBytes[media.route] / 1048576), false);
+                c.editor.Note(string.Format(Fr, "FICHIER TROP LOURD ({0:0.0} Mo, max {1} Mo)", length / MiB, MaxBytes[media.route] / 1048576), false);
                 return;
             }
             var name = Path.GetFileName(path);
-            Note(c, string.Format(Fr, "ENVOI DE {0} ({1:0.0} Mo)…", name, bytes.Length / MiB), true);
+            c.editor.Note(string.Format(Fr, "ENVOI DE {0} ({1:0.0} Mo)…", name, bytes.Length / MiB), true);
             var res = await TalvorHttp.Upload(media.route, bytes, name, MimeOf(name), allowRefresh: true);
             if (c.Gone || run != f.uploadGen) return;
             if (AddressOf(res) is not { } address)
             {
                 GameSfx.Play(GameSfx.Id.Error, 0.7f);
-                Note(c, "ENVOI REFUSÉ : " + (res.Ok ? "réponse sans adresse" : Err(res)), false);
+                c.editor.Note("ENVOI REFUSÉ : " + (res.Ok ? "réponse sans adresse" : Err(res)), false);
                 return;
             }
             if (f.input is { IsDestroyed: false } input) input.Text = address;
             ShowPreview(f, address);
             GameSfx.Play(GameSfx.Id.Reward, 0.6f);
-            Note(c, "FICHIER ENVOYÉ · PENSE À " + (c.creating ? "CRÉER" : "ENREGISTRER"), true);
+            c.editor.Note("FICHIER ENVOYÉ · PENSE À " + (c.editor.creating ? "CRÉER" : "ENREGISTRER"), true);
         }
         finally
         {
@@ -192,7 +198,7 @@ public static partial class HubAdminWindow
         }
     }
 
-    static void SetUploading(Field f, bool on)
+    internal static void SetUploading(Field f, bool on)
     {
         f.uploading = on;
         if (f.upload is { IsDestroyed: false } b) b.Interactable = !on;
@@ -202,7 +208,7 @@ public static partial class HubAdminWindow
     /// The file's bytes read on a worker, or none with its length when it is over the route's limit (then it is never
     /// read), or the reason it could not be read.
     /// </summary>
-    static async Task<(byte[]? Bytes, long Length, string? Unreadable)> ReadUpTo(string path, string route)
+    internal static async Task<(byte[]? Bytes, long Length, string? Unreadable)> ReadUpTo(string path, string route)
     {
         var limit = MaxBytes.TryGetValue(route, out var max) ? max : long.MaxValue;
         try
@@ -268,7 +274,7 @@ public static partial class HubAdminWindow
         public bool Gone => m.IsDestroyed || m.Closing;
     }
 
-    static readonly (string Label, AdminFilePicker.Kind Kind, string Route)[] UploadKinds =
+    internal static readonly (string Label, AdminFilePicker.Kind Kind, string Route)[] UploadKinds =
     {
         ("IMAGE", AdminFilePicker.Kind.Image, "uploads/banners"),
         ("IMAGE DE CARTE", AdminFilePicker.Kind.Image, "uploads/card-art"),
@@ -376,7 +382,7 @@ public static partial class HubAdminWindow
         d.result.Text = "Envoyé. Adresse copiée :\n" + address;
     }
 
-    static void SetBusy(UploadDialog d, bool on)
+    internal static void SetBusy(UploadDialog d, bool on)
     {
         d.busy = on;
         foreach (var b in d.kinds.Where(b => !b.IsDestroyed)) b.Interactable = !on;

@@ -6,15 +6,29 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminRun;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>Which of the console's requests the server takes: asked as a section opens, a section or an action it refuses shown so.</summary>
+sealed class AdminBacking(Ctx c)
 {
+    /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>
+    public Dictionary<string, bool>? answers;
+
+    /// <summary>The server's own reason for a request it does not take, when it gave one.</summary>
+    public readonly Dictionary<string, string> why = new(StringComparer.Ordinal);
+
     /// <summary>Where the console asks which of its requests the server takes.</summary>
     public const string AnswersPath = "admin/answers";
 
-    static readonly Regex Hole = new(@":id\b|\{[A-Za-z0-9_.]+\}", RegexOptions.Compiled);
+    internal static readonly Regex Hole = new(@":id\b|\{[A-Za-z0-9_.]+\}", RegexOptions.Compiled);
 
     /// <summary>What a section or an action the server does not take says, in place of its form.</summary>
     internal static string NotBackedLine => HubLocale.T(
@@ -41,45 +55,45 @@ public static partial class HubAdminWindow
         _ => null,
     };
 
-    static string? ActRequest(Act a) => a.custom == null && a.path != null ? RequestKey(a.method, a.path) : null;
+    internal static string? ActRequest(Act a) => a.custom == null && a.path != null ? RequestKey(a.method, a.path) : null;
 
     /// <summary>Whether the server said it does not take this request; false while it has not answered, or could not.</summary>
-    static bool Refused(Ctx c, string? request) => request != null && c.answers != null && c.answers.TryGetValue(request, out var takes) && !takes;
+    internal bool Refused(string? request) => request != null && answers != null && answers.TryGetValue(request, out var takes) && !takes;
 
-    internal static bool SectionNotBacked(Ctx c, Sec s) => Refused(c, OpeningRequest(s));
+    internal bool SectionNotBacked(Sec s) => Refused(OpeningRequest(s));
 
-    internal static bool ActNotBacked(Ctx c, Act a) => Refused(c, ActRequest(a));
+    internal bool ActNotBacked(Act a) => Refused(ActRequest(a));
 
     /// <summary>
     /// Asks the server, as a section opens, which of its requests it takes (the announcement's sending and every
     /// action's); the section is shown again as not backed when the answer says so. A server that cannot say leaves
     /// the section as it is. A section that reads is told by its read: a 501 there says the same.
     /// </summary>
-    static async Task AskBacking(Ctx c, Sec s)
+    internal async Task AskBacking(Sec s)
     {
         var asked = (s.kind == Kind.Broadcast ? [OpeningRequest(s)] : Array.Empty<string?>()).Concat(s.acts.Concat(s.tops).Select(ActRequest))
-            .OfType<string>().Distinct(StringComparer.Ordinal).Where(r => c.answers?.ContainsKey(r) != true).ToList();
+            .OfType<string>().Distinct(StringComparer.Ordinal).Where(r => this.answers?.ContainsKey(r) != true).ToList();
         if (asked.Count == 0) return;
         var res = await (backingForCapture?.Invoke(asked) ?? Send("POST", AnswersPath, new JObject { ["requests"] = new JArray(asked) }, true));
         if (c.Gone || !res.Ok || res.Data?["answers"] is not JObject answers) return;
-        c.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
-        foreach (var p in answers.Properties().Where(p => p.Value.Type == JTokenType.Boolean)) c.answers[p.Name] = (bool)p.Value;
+        this.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var p in answers.Properties().Where(p => p.Value.Type == JTokenType.Boolean)) this.answers[p.Name] = (bool)p.Value;
         if (!ReferenceEquals(c.sec, s)) return;
-        if (SectionNotBacked(c, s)) ShowNotBacked(c, s);
+        if (SectionNotBacked(s)) ShowNotBacked(s);
         // the head greys what the server does not take; a record opened from now on greys its actions likewise
-        BuildHead(c);
+        c.headView.BuildHead();
     }
 
     // The server's word on one action, asked again at its press: still refused, the action says so with nothing to
     // fill; taken now (a route it gained since the section opened), the action runs as usual.
-    static async Task AskAgain(Ctx c, Act act, JObject? row)
+    internal async Task AskAgain(Act act, JObject? row)
     {
         if (ActRequest(act) is not { } request) return;
         var res = await (backingForCapture?.Invoke([request]) ?? Send("POST", AnswersPath, new JObject { ["requests"] = new JArray(request) }, true));
         if (c.Gone) return;
         if (res.Ok && res.Data?["answers"]?[request] is JValue { Type: JTokenType.Boolean } takes && (bool)takes)
         {
-            c.answers![request] = true;
+            answers![request] = true;
             RunAct(c, act, row);
             return;
         }
@@ -88,43 +102,43 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A read of the section answered 501: the section is not on this server, and says so in place of its view.</summary>
-    internal static bool NotHereAnswer(Ctx c, Sec s, ApiResult res)
+    internal bool NotHereAnswer(Sec s, ApiResult res)
     {
         if (res.Status != 501 || res.Network || OpeningRequest(s) is not { } opening) return false;
-        c.answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
-        c.answers[opening] = false;
-        if (ServerReason(res) is { } reason) c.why[opening] = reason;
-        if (ReferenceEquals(c.sec, s)) ShowNotBacked(c, s);
+        answers ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        answers[opening] = false;
+        if (ServerReason(res) is { } reason) why[opening] = reason;
+        if (ReferenceEquals(c.sec, s)) ShowNotBacked(s);
         return true;
     }
 
-    static void ShowNotBacked(Ctx c, Sec s)
+    internal void ShowNotBacked(Sec s)
     {
         c.token++;
-        c.list = null;
-        c.detail = null;
-        c.status = null;
+        c.listView.list = null;
+        c.listView.detail = null;
+        c.listView.status = null;
         HubGameScreenKit.Clear(c.main);
-        BuildNotBacked(c, s);
+        BuildNotBacked(s);
         // nothing to create, upload or act on where the server takes nothing
-        BuildHead(c);
+        c.headView.BuildHead();
     }
 
     // The server's answer a capture gives in memory; none in play.
-    static Func<List<string>, Task<ApiResult>?>? backingForCapture;
+    internal static Func<List<string>, Task<ApiResult>?>? backingForCapture;
 
     /// <summary>Answers the console's backing question from memory for a capture (none: ask the server).</summary>
     internal static void AnswerBackingForCapture(Func<List<string>, Task<ApiResult>?>? answer) => backingForCapture = answer;
 
     /// <summary>The main area of a section the server does not take: what it is and that it is not here, no form.</summary>
-    static void BuildNotBacked(Ctx c, Sec s)
+    internal void BuildNotBacked(Sec s)
     {
         if (c.main is not { } main) return;
         var panel = Panel(main, "NotBacked", Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), GameUi.Fg);
         GameUi.Text(panel, "K", s.kanji ?? "", GameUi.Kanji, 220f, A(GameUi.Gold, 0.07f), TextAlignment.Center).Fill();
         GameUi.Text(panel, "Head", HubLocale.T("NON DISPONIBLE SUR CE SERVEUR", "NOT AVAILABLE ON THIS SERVER"), GameUi.Display, 26f, GameUi.Fg,
             TextAlignment.Center, tracking: 2f).At(0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(c.mw - 120f, 40f));
-        var said = OpeningRequest(s) is { } opening && c.why.TryGetValue(opening, out var reason) ? reason : NotBackedLine;
+        var said = OpeningRequest(s) is { } opening && why.TryGetValue(opening, out var reason) ? reason : NotBackedLine;
         var line = GameUi.Text(panel, "Line", said, GameUi.Body, 20f, A(GameUi.Fg, 0.62f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, -24f), new Vector2(c.mw - 120f, 60f));
         line.WordWrap = true;

@@ -4,18 +4,24 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The value editor of a JSON field: its members as a tree, each typed and edited in place.</summary>
+static class AdminJson
 {
     internal const float JeLabW = 260f;
     internal const float JeRowH = 50f;
     internal const float JeIndent = 30f;
-    const float JeW = 1212f;
+    internal const float JeW = 1212f;
 
     /// <summary>A JSON field: a short summary and MODIFIER, which edits a copy in the tree editor; returns the row's height.</summary>
-    static float JsonFieldRow(Ctx c, RectTransform content, Field f, Vector2 at, float w)
+    internal static float JsonFieldRow(Ctx c, RectTransform content, Field f, Vector2 at, float w)
     {
         f.jsonVal = f.original?.DeepClone();
         var text = Summary(f.jsonVal);
@@ -31,16 +37,16 @@ public static partial class HubAdminWindow
         return MathF.Max(h + 8f, 50f);
     }
 
-    static void EditJson(Ctx c, Field f) => OpenValueEditor(c, FieldLabel(f.key), f.jsonVal, v =>
+    internal static void EditJson(Ctx c, Field f) => OpenValueEditor(c, FieldLabel(f.key), f.jsonVal, v =>
     {
         f.jsonVal = v;
         if (f.summary is { IsDestroyed: false } s) s.Text = Summary(v);
-        Note(c, "MODIFIÉ : PENSE À ENREGISTRER", true);
+        c.editor.Note("MODIFIÉ : PENSE À ENREGISTRER", true);
     });
 
-    static partial void EditFirstJson(Ctx c)
+    internal static void EditFirstJson(Ctx c)
     {
-        if (c.fields.FirstOrDefault(f => f.kind == FKind.Json) is { } f) EditJson(c, f);
+        if (c.editor.fields.FirstOrDefault(f => f.kind == FKind.Json) is { } f) EditJson(c, f);
     }
 
     /// <summary>A value's readable text, six lines at most and "…" after them.</summary>
@@ -95,7 +101,7 @@ public static partial class HubAdminWindow
     internal static string JeLabel(object key, bool root) =>
         root ? "CONTENU" : key is int i ? "N° " + (i + 1).ToString(CultureInfo.InvariantCulture) : FieldLabel((string)key);
 
-    static void JeNode(Ctx c, RectTransform content, JContainer parent, object key, int depth, float x, float w, ref float y, Action render, bool root)
+    internal static void JeNode(Ctx c, RectTransform content, JContainer parent, object key, int depth, float x, float w, ref float y, Action render, bool root)
     {
         switch (JeGet(parent, key))
         {
@@ -164,7 +170,7 @@ public static partial class HubAdminWindow
         }
     }
 
-    static void JeHeader(RectTransform content, string label, float x, ref float y, Action? add)
+    internal static void JeHeader(RectTransform content, string label, float x, ref float y, Action? add)
     {
         var h = GameUi.Text(content, "H", label, GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(x, y - 8f), new Vector2(700f, 28f), 0f, 1f);
@@ -177,14 +183,14 @@ public static partial class HubAdminWindow
         y -= 48f;
     }
 
-    static void JeNote(RectTransform content, string text, float x, ref float y)
+    internal static void JeNote(RectTransform content, string text, float x, ref float y)
     {
         GameUi.Text(content, "Note", text, GameUi.Body, 18f, A(GameUi.Fg, 0.5f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(x, y - 4f), new Vector2(900f, 24f), 0f, 1f);
         y -= 32f;
     }
 
-    static void JeScalar(RectTransform content, JContainer parent, object key, float x, float w, ref float y, bool withLabel, string? label)
+    internal static void JeScalar(RectTransform content, JContainer parent, object key, float x, float w, ref float y, bool withLabel, string? label)
     {
         var v = JeGet(parent, key);
         if (withLabel)

@@ -3,8 +3,8 @@ using Newtonsoft.Json.Linq;
 
 namespace TalvorTCG.Hub.Staff;
 
-// A tournament's bracket in words: its format and state, then each round with its pairings and their results.
-public static partial class HubAdminWindow
+/// <summary>A tournament's bracket in words: its format and state, then each round with its pairings and their results.</summary>
+static class AdminBrackets
 {
     /// <summary>The bracket answer as lines: the head, then a round a title and a match a line ("Ana contre Bo · gagnant : Ana").</summary>
     internal static string BracketText(JToken? data)
@@ -39,7 +39,7 @@ public static partial class HubAdminWindow
     }
 
     // one line of the standings: place, name, record and the prize the place won ("1. Ana · 2 victoires, 0 défaite · 300 orbes")
-    static string StandingWords(JObject s)
+    internal static string StandingWords(JObject s)
     {
         static string Count(JToken? n, string word)
         {
@@ -52,7 +52,7 @@ public static partial class HubAdminWindow
         return (string?)s["prize"] is { Length: > 0 } prize ? line + " · " + prize : line;
     }
 
-    static string FormatWords(string? format) => format switch
+    internal static string FormatWords(string? format) => format switch
     {
         "DOUBLE_ELIMINATION" => "Double élimination",
         "SWISS" => "Rondes suisses",
@@ -60,7 +60,7 @@ public static partial class HubAdminWindow
         _ => "Élimination directe",
     };
 
-    static string RoundWords(int fromEnd, int r) => fromEnd switch
+    internal static string RoundWords(int fromEnd, int r) => fromEnd switch
     {
         0 => "FINALE",
         1 => "DEMI-FINALES",
@@ -70,7 +70,7 @@ public static partial class HubAdminWindow
     };
 
     // one pairing: its two names (or who is still to come) and its result
-    static string MatchWords(JObject m)
+    internal static string MatchWords(JObject m)
     {
         string? Name(string side) => m[side] is JObject p ? (string?)p["name"] is { Length: > 0 } name ? name : "?" : null;
         var (a, b) = (Name("player1"), Name("player2"));

@@ -2,10 +2,16 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Api;
+using static TalvorTCG.Hub.Staff.AdminChoices;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminFieldNames;
+using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>Record values in words: secrets masked, statuses named, long texts cut, players named by their name.</summary>
+static class AdminReadable
 {
     /// <summary>The text drawn, copied or logged in place of a secret's value.</summary>
     internal const string MaskedText = "•••• (masqué)";
@@ -17,10 +23,10 @@ public static partial class HubAdminWindow
         "emailVerifyToken", "resetToken", "resetTokenExpiresAt",
     };
 
-    static readonly string[] SecretWords = { "password", "secret", "token" };
-    static readonly string[] PlainNumberKeys = { "id", "pid", "number", "version", "year", "port" };
-    static readonly Regex LongKey = new("(?i)description|content|body|message|text|note|bio|lore|quote|evidence|reason", RegexOptions.Compiled);
-    const int ListedItems = 12;
+    internal static readonly string[] SecretWords = { "password", "secret", "token" };
+    internal static readonly string[] PlainNumberKeys = { "id", "pid", "number", "version", "year", "port" };
+    internal static readonly Regex LongKey = new("(?i)description|content|body|message|text|note|bio|lore|quote|evidence|reason", RegexOptions.Compiled);
+    internal const int ListedItems = 12;
 
     /// <summary>
     /// Whether a key holds another player's secret: its name holds "password", "secret" or "token" in any case (which
@@ -30,7 +36,7 @@ public static partial class HubAdminWindow
         key != null && !NotSecret.Contains(key) && SecretWords.Any(w => key.Contains(w, StringComparison.OrdinalIgnoreCase));
 
     // keys that hold a secret word and no secret: the rarity "secret rare" as a key of rates and counts
-    static readonly HashSet<string> NotSecret = new(StringComparer.OrdinalIgnoreCase) { "SECRET_RARE", "secretRare" };
+    internal static readonly HashSet<string> NotSecret = new(StringComparer.OrdinalIgnoreCase) { "SECRET_RARE", "secretRare" };
 
     /// <summary>A copy of a value with every secret member's value replaced by the masked text, at any depth.</summary>
     internal static JToken? WithoutSecrets(JToken? v)
@@ -49,7 +55,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The French words of status values (whole value, exact case).</summary>
-    static readonly Dictionary<string, string> StatusWords = new(StringComparer.Ordinal)
+    internal static readonly Dictionary<string, string> StatusWords = new(StringComparer.Ordinal)
     {
         ["OPEN"] = "Ouvert",
         ["PAID"] = "Payé",
@@ -225,7 +231,7 @@ public static partial class HubAdminWindow
     }
 
     // an object's members on one line; a player's id reads as their name, the name then not said twice
-    static string Members(JObject o)
+    internal static string Members(JObject o)
     {
         var parts = new List<string>();
         string? who = null;
@@ -240,8 +246,8 @@ public static partial class HubAdminWindow
         return string.Join("  ·  ", parts);
     }
 
-    static readonly string[] PlayerIdKeys = { "userId", "playerId", "authorId", "reporterId", "targetUserId" };
-    static readonly string[] PlayerNameKeys = { "displayName", "username", "authorName", "name" };
+    internal static readonly string[] PlayerIdKeys = { "userId", "playerId", "authorId", "reporterId", "targetUserId" };
+    internal static readonly string[] PlayerNameKeys = { "displayName", "username", "authorName", "name" };
 
     /// <summary>The name of the player a record's id member points at, from the record's own name members; none for any other member.</summary>
     internal static string? PlayerName(JObject? record, string key)

@@ -5,10 +5,16 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.AdminStudio;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The developer studio's proposals: their list, their state and the changes they carry.</summary>
+static class AdminProposals
 {
     /// <summary>The longest request the assistant takes, and the shortest it is sent.</summary>
     internal const int PromptLimit = 6000;
@@ -19,7 +25,7 @@ public static partial class HubAdminWindow
     internal const int LineChars = 160;
 
     /// <summary>The assistant tab: what it does, the files it was given, the request and its button.</summary>
-    static void DrawAiTab(Studio st)
+    internal static void DrawAiTab(Studio st)
     {
         var body = st.body!;
         var mw = st.c.mw;
@@ -86,7 +92,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Sends the request and the chosen paths to the assistant; refused here without files or under eight characters.</summary>
-    static async Task StudioPropose(Studio st)
+    internal static async Task StudioPropose(Studio st)
     {
         if (st.busy) return;
         var text = (st.prompt ?? "").Trim();
@@ -139,7 +145,7 @@ public static partial class HubAdminWindow
     };
 
     /// <summary>The proposals tab: the list (fetched when dropped) beside the selected proposal.</summary>
-    static async Task DrawProposalsTab(Studio st)
+    internal static async Task DrawProposalsTab(Studio st)
     {
         var body = st.body!;
         var mw = st.c.mw;
@@ -165,7 +171,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The proposals as cards, the selected one marked; a tap selects and loads another.</summary>
-    static void DrawProposalList(Studio st, RectTransform host, RectTransform detail)
+    internal static void DrawProposalList(Studio st, RectTransform host, RectTransform detail)
     {
         if (!Alive(host)) return;
         HubGameScreenKit.Clear(host);
@@ -222,7 +228,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Fetches one proposal's full record; only the last selection's answer is shown.</summary>
-    static async Task LoadProposal(Studio st, string id, RectTransform detail)
+    internal static async Task LoadProposal(Studio st, string id, RectTransform detail)
     {
         var res = await Get("admin/developer/proposals/" + Uri.EscapeDataString(id));
         if (!StudioAlive(st) || st.selId != id || !Alive(detail)) return;
@@ -235,7 +241,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The selected proposal: its summary and state, the line comparison of every file it touches, and the button its state offers.</summary>
-    static void DrawProposalDetail(Studio st, RectTransform host)
+    internal static void DrawProposalDetail(Studio st, RectTransform host)
     {
         if (!Alive(host)) return;
         HubGameScreenKit.Clear(host);
@@ -318,7 +324,7 @@ public static partial class HubAdminWindow
         if (t > 0) sb.Append("<color=#6a6a6a>… ").Append(t).Append(Same(t)).Append(" …</color>");
     }
 
-    static string Same(int n) => n > 1 ? " lignes identiques" : " ligne identique";
+    internal static string Same(int n) => n > 1 ? " lignes identiques" : " ligne identique";
 
     /// <summary>Appends a run of marked lines, at most 40, each cut at 160 characters and unable to close its literal span.</summary>
     internal static void Lines(StringBuilder sb, string[] lines, int from, int to, string mark, string colour)
@@ -341,7 +347,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Asks before applying a proposal to the project files or restoring them; the tab then shows its new state.</summary>
-    static void StudioApply(Studio st, string id, bool restore)
+    internal static void StudioApply(Studio st, string id, bool restore)
     {
         HubGameScreenKit.Confirm(st.c.host, "ADMIN · DÉVELOPPEUR",
             restore ? "RESTAURER L'ANCIEN FICHIER ?" : "APPLIQUER CETTE PROPOSITION ?",

@@ -1,6 +1,7 @@
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The French labels of record keys.</summary>
+static class AdminFieldNames
 {
     /// <summary>The French labels of record keys, whatever their letter case.</summary>
     internal static readonly Dictionary<string, string> FieldNames = new(StringComparer.OrdinalIgnoreCase)

@@ -5,13 +5,23 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminRun;
+using static TalvorTCG.Hub.Staff.AdminSearch;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The server's health: its verdict, one card a figure with its gauge, and the live line while it is polled.</summary>
+static class AdminSystem
 {
-    const string LiveLost = "<color=#ffb347>●</color>  CONNEXION PERDUE · nouvel essai…";
-    const int LostAfter = 3;
+    internal const string LiveLost = "<color=#ffb347>●</color>  CONNEXION PERDUE · nouvel essai…";
+    internal const int LostAfter = 3;
 
     /// <summary>What one metrics answer means: the verdict, the purge advice, the main disk's use and the six cards.</summary>
     internal sealed record SysModel(Color vCol, string vTitle, string vText, string advice, double dPct,
@@ -76,7 +86,7 @@ public static partial class HubAdminWindow
         return kept;
     }
 
-    static bool Given(JToken? v) => v?.Type is JTokenType.Integer or JTokenType.Float;
+    internal static bool Given(JToken? v) => v?.Type is JTokenType.Integer or JTokenType.Float;
 
     /// <summary>The health model of one metrics answer: alarms before points to watch, then the six cards and the advice.</summary>
     internal static SysModel ComputeSystem(JObject m)
@@ -152,7 +162,7 @@ public static partial class HubAdminWindow
     }
 
     // the local realm's own figures, when the server names them: its traffic on the card, the rest below
-    static (string, string, string, double, Color, string) RealmCard(JObject r)
+    internal static (string, string, string, double, Color, string) RealmCard(JObject r)
     {
         double rps = Num(r["requestsPerSecond"], -1), up = Num(r["uptimeSec"], -1), schema = Num(r["schemaVersion"], -1);
         double sockets = Num(r["liveSockets"], -1), duels = Num(r["duelsRunning"], -1), db = Num(r["databaseBytes"], -1);
@@ -167,7 +177,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Loads the metrics and draws the health view, then keeps it live; a first failure shows its text and nothing polls.</summary>
-    static async Task BuildSystem(Ctx c)
+    internal static async Task BuildSystem(Ctx c)
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var started = ++c.token;
@@ -175,7 +185,7 @@ public static partial class HubAdminWindow
         var res = await Get(s.obj ?? "");
         if (!c.Current(started, s) || main.IsDestroyed) return;
         if (!status.IsDestroyed) EngineObject.Destroy(status.GameObject);
-        if (NotHereAnswer(c, s, res)) return;
+        if (c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok || res.Data is not JObject data)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());
@@ -188,7 +198,7 @@ public static partial class HubAdminWindow
     }
 
     // the banner, the six cards, the purge explanation and the raw-data button, built once per view
-    static SysView DrawSystem(Ctx c, RectTransform main, JObject data)
+    internal static SysView DrawSystem(Ctx c, RectTransform main, JObject data)
     {
         var w = c.mw;
         var content = HubGameScreenKit.Scroll(main, "System", Vector2.Zero, new Vector2(w, c.h - 94f), out _);
@@ -342,7 +352,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Polls the metrics a second after each answer while the view is current; skipped while the console is hidden.</summary>
-    static async Task LiveSystem(Ctx c, Sec sec, int token, SysView v)
+    internal static async Task LiveSystem(Ctx c, Sec sec, int token, SysView v)
     {
         var fails = 0;
         bool Stopped() => c.Gone || c.token != token || !ReferenceEquals(c.sec, sec) || v.banner is not { IsDestroyed: false };
@@ -367,7 +377,7 @@ public static partial class HubAdminWindow
     }
 
     // the health view drawn last, for the automation probe
-    static SysView? _sysView;
+    internal static SysView? _sysView;
 
     /// <summary>Automation: the health view on screen as after three failed polls in a row.</summary>
     public static void ProbePollsLost()

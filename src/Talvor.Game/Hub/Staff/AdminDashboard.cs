@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Newtonsoft.Json.Linq;
@@ -6,10 +5,15 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The dashboard section: the live figures' tiles and the announcement form.</summary>
+static class AdminDashboard
 {
     /// <summary>The labels of the figures the backend is known to send.</summary>
     internal static readonly Dictionary<string, string> StatLabels = new(StringComparer.Ordinal)
@@ -36,10 +40,10 @@ public static partial class HubAdminWindow
     };
 
     internal static readonly Color SupportTile = GameUi.Hex(0xFF9A6B);
-    static readonly Color AlarmTile = GameUi.Hex(0xFF6B6B);
+    internal static readonly Color AlarmTile = GameUi.Hex(0xFF6B6B);
 
     /// <summary>The live figures as tiles, four a row: one level of nested objects, the new support messages last.</summary>
-    static async Task BuildDashboard(Ctx c)
+    internal static async Task BuildDashboard(Ctx c)
     {
         var started = c.token;
         var from = c.sec;
@@ -90,10 +94,10 @@ public static partial class HubAdminWindow
     }
 
     // the failed call's French text, or the plain word when the call came back without one
-    static string Unavailable(ApiResult stats) =>
+    internal static string Unavailable(ApiResult stats) =>
         stats.Ok || (!stats.Network && stats.Status is not (403 or 404) && string.IsNullOrEmpty(stats.Error)) ? "Statistiques indisponibles" : Err(stats);
 
-    static bool IsNumber(JToken? t) => t?.Type is JTokenType.Integer or JTokenType.Float;
+    internal static bool IsNumber(JToken? t) => t?.Type is JTokenType.Integer or JTokenType.Float;
 
     /// <summary>A figure's tile colour: online in green, reports and bans in red, duels in orange, the rest in gold.</summary>
     internal static Color TileColor(string key)
@@ -128,7 +132,7 @@ public static partial class HubAdminWindow
     /// <summary>Where the announcement to every player is sent.</summary>
     internal const string BroadcastPath = "admin/notifications/broadcast";
 
-    static void BuildBroadcast(Ctx c)
+    internal static void BuildBroadcast(Ctx c)
     {
         if (c.main is not { } main) return;
         var w = MathF.Min(c.mw, 1100f);
@@ -152,7 +156,7 @@ public static partial class HubAdminWindow
             : "ANNONCE ENVOYÉE.";
 
     // the texts are taken when the button is pressed; edits made while the dialog is open are not sent
-    static void Announce(Ctx c, InputField title, InputField message, TextGraphic said)
+    internal static void Announce(Ctx c, InputField title, InputField message, TextGraphic said)
     {
         var t = title.Text.Trim();
         var b = message.Text.Trim();

@@ -3,19 +3,27 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The fields that are a choice (fixed values or a list the server gives), their French value names and the pick list.</summary>
+static class AdminChoices
 {
     /// <summary>Where a choice field's values come from: a fixed list, or a backend list read by value and label keys.</summary>
     internal sealed record Choice(string[]? values, string? endpoint, string valueKey = "id", string[]? labelKeys = null, bool nullable = false);
 
     internal const string NoChoice = "— aucun —";
-    const string Caret = "   ▼";
-    const string Sep = "  ·  ";
+    internal const string Caret = "   ▼";
+    internal const string Sep = "  ·  ";
 
-    static Choice Fixed(bool nullable, params string[] values) => new(values, null, nullable: nullable);
+    internal static Choice Fixed(bool nullable, params string[] values) => new(values, null, nullable: nullable);
 
     /// <summary>The choice fields: "section.field" for one section, "*.field" for any; keys ignore case.</summary>
     internal static readonly Dictionary<string, Choice> Choices = new(StringComparer.OrdinalIgnoreCase)
@@ -132,7 +140,7 @@ public static partial class HubAdminWindow
     };
 
     // backend lists by path, kept for the run once they loaded
-    static readonly Dictionary<string, JArray> _choiceCache = new(StringComparer.Ordinal);
+    internal static readonly Dictionary<string, JArray> _choiceCache = new(StringComparer.Ordinal);
 
     /// <summary>Forgets the loaded backend lists (tests start from none).</summary>
     internal static void ForgetChoiceLists() => _choiceCache.Clear();
@@ -171,12 +179,12 @@ public static partial class HubAdminWindow
     }
 
     // a fixed value in its words alone; the value itself is what the field keeps and sends
-    static string FixedName(string v) => ValueNames.TryGetValue(v, out var name) ? name : v;
+    internal static string FixedName(string v) => ValueNames.TryGetValue(v, out var name) ? name : v;
 
-    static string? TextAt(JObject o, string key) => o[key] is { Type: not JTokenType.Null } v ? Plain(v) : null;
+    internal static string? TextAt(JObject o, string key) => o[key] is { Type: not JTokenType.Null } v ? Plain(v) : null;
 
     // the row's label texts joined, or none when the row gives none
-    static string? ChoiceLabel(Choice ch, JObject o)
+    internal static string? ChoiceLabel(Choice ch, JObject o)
     {
         var parts = (ch.labelKeys ?? []).Select(k => TextAt(o, k)).Where(t => !string.IsNullOrEmpty(t)).ToList();
         return parts.Count > 0 ? string.Join(Sep, parts) : null;
@@ -195,7 +203,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A choice field's button at pos; a backend list not yet loaded is asked, and the label follows.</summary>
-    static void ChoiceRow(Ctx c, RectTransform content, Field f, Vector2 pos, float w)
+    internal static void ChoiceRow(Ctx c, RectTransform content, Field f, Vector2 pos, float w)
     {
         Button? b = null;
         b = SmallButton(content, "C_" + f.key, ChoiceText(f.choice, f.strVal) + Caret, BtnStyle.Dark, new Vector2(w, 44f), () => _ = OpenChoice(c, f, b!));
@@ -205,7 +213,7 @@ public static partial class HubAdminWindow
         if (f.choice?.endpoint is { } path && !_choiceCache.ContainsKey(path)) _ = RefreshChoiceLabel(f, b);
     }
 
-    static void LeftLabel(Button b, float margin)
+    internal static void LeftLabel(Button b, float margin)
     {
         if (b.GameObject.GetComponentInChildren<TextGraphic>() is not { } t) return;
         t.Alignment = TextAlignment.Left;
@@ -213,12 +221,12 @@ public static partial class HubAdminWindow
         t.Fill(margin, 0f, margin, 0f);
     }
 
-    static void Relabel(Button b, string text)
+    internal static void Relabel(Button b, string text)
     {
         if (!b.IsDestroyed && b.GameObject.GetComponentInChildren<TextGraphic>() is { } t) t.Text = text;
     }
 
-    static async Task RefreshChoiceLabel(Field f, Button b)
+    internal static async Task RefreshChoiceLabel(Field f, Button b)
     {
         if (f.choice == null) return;
         if (await ChoiceItems(f.choice) == null) return;
@@ -226,7 +234,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The pick list of a choice field; a list closed before its answer draws nothing.</summary>
-    static async Task OpenChoice(Ctx c, Field f, Button owner)
+    internal static async Task OpenChoice(Ctx c, Field f, Button owner)
     {
         if (f.choice is not { } ch) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
@@ -263,19 +271,19 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A set chosen for a new card puts the set's next free number in the number field.</summary>
-    static async Task OnChoicePicked(Ctx c, Field f)
+    internal static async Task OnChoicePicked(Ctx c, Field f)
     {
-        if (!c.creating || c.sec?.key != "cards" || f.key != "setId" || string.IsNullOrEmpty(f.strVal)) return;
-        if (c.fields.FirstOrDefault(x => x.key == "number") is not { input: { } input }) return;
+        if (!c.editor.creating || c.sec?.key != "cards" || f.key != "setId" || string.IsNullOrEmpty(f.strVal)) return;
+        if (c.editor.fields.FirstOrDefault(x => x.key == "number") is not { input: { } input }) return;
         var res = await Get("cards/meta/next-number?setId=" + Uri.EscapeDataString(f.strVal));
         if (!res.Ok || res.Data is not JObject d || TextAt(d, "number") is not { Length: > 0 } number || input.IsDestroyed) return;
         input.Text = number;
-        Note(c, "NUMÉRO LIBRE : " + number, true);
+        c.editor.Note("NUMÉRO LIBRE : " + number, true);
     }
 
     /// <summary>Automation: opens the pick list of the editor's choice field of that key.</summary>
     public static void ProbeChoice(string key)
     {
-        if (_last is { Gone: false } c && c.fields.FirstOrDefault(f => f.key == key && f.kind == FKind.Choice) is { pick: { } b } f) _ = OpenChoice(c, f, b);
+        if (Last is { Gone: false } c && c.editor.fields.FirstOrDefault(f => f.key == key && f.kind == FKind.Choice) is { pick: { } b } f) _ = OpenChoice(c, f, b);
     }
 }

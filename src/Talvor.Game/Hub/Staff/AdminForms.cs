@@ -6,16 +6,26 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminRun;
+using static TalvorTCG.Hub.Staff.AdminSearch;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminSpecs;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The action forms: one field a template member, its checks, its search boxes and the request it sends.</summary>
+static class AdminForms
 {
     internal const float FLabW = 300f;
     internal const float FGap = 18f;
-    static readonly Color FormBad = GameUi.Hex(0xFF8A8A);
-    static readonly Regex Slug = new("^[a-z0-9-]{2,64}$", RegexOptions.Compiled);
-    static readonly string[] PriceCodes = { "EUR", "USD", "GBP", "JPY" };
+    internal static readonly Color FormBad = GameUi.Hex(0xFF8A8A);
+    internal static readonly Regex Slug = new("^[a-z0-9-]{2,64}$", RegexOptions.Compiled);
+    internal static readonly string[] PriceCodes = { "EUR", "USD", "GBP", "JPY" };
 
     /// <summary>One open action form: the action, the record it acts on, one field rule and value a member, and the state of its search boxes.</summary>
     internal sealed class Form(Ctx c, Act a, JObject? row, string? id, string label)
@@ -122,7 +132,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The text of a form value; none and JSON null read as empty.</summary>
-    static string ValText(JToken? v) => v == null || v.Type == JTokenType.Null ? "" : v is JValue ? Plain(v) : v.ToString(Formatting.None);
+    internal static string ValText(JToken? v) => v == null || v.Type == JTokenType.Null ? "" : v is JValue ? Plain(v) : v.ToString(Formatting.None);
 
     /// <summary>Rebuilds every field of the form from its values.</summary>
     internal static void DrawForm(Form f)
@@ -164,7 +174,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Draws one field's widget at pos, w wide; returns its height.</summary>
-    static float DrawWidget(Form f, FSpec s, Vector2 pos, float w)
+    internal static float DrawWidget(Form f, FSpec s, Vector2 pos, float w)
     {
         var v = f.vals[s.key];
         var text = ValText(v);
@@ -229,7 +239,7 @@ public static partial class HubAdminWindow
     }
 
     // the single pick: the id, its shown name, and the record's own values for the form's other fields
-    static void PickOne(Form f, FSpec s, string id, string label, JObject? rec)
+    internal static void PickOne(Form f, FSpec s, string id, string label, JObject? rec)
     {
         f.vals[s.key] = id;
         f.names[id] = label;
@@ -253,7 +263,7 @@ public static partial class HubAdminWindow
         return paid.Count == 1 ? new JObject { ["type"] = paid[0].Type, ["amount"] = o[paid[0].Key]!.DeepClone() } : JValue.CreateNull();
     }
 
-    static readonly (string Key, string Type)[] CurrencyKeys = [("gold", "GOLD"), ("spiritOrbs", "SPIRIT_ORBS"), ("zubraneGems", "ZUBRANE_GEMS")];
+    internal static readonly (string Key, string Type)[] CurrencyKeys = [("gold", "GOLD"), ("spiritOrbs", "SPIRIT_ORBS"), ("zubraneGems", "ZUBRANE_GEMS")];
 
     /// <summary>A reward in the confirmation's words: "Or · 100", "Booster · 2", or "inchangée" for none.</summary>
     internal static string RewardWords(JToken? v) =>
@@ -262,7 +272,7 @@ public static partial class HubAdminWindow
             : "inchangée";
 
     // the picked records of a list field, each with its remove button (and quantity), then the search box that adds more
-    static float PickedList(Form f, FSpec s, Vector2 pos, float w)
+    internal static float PickedList(Form f, FSpec s, Vector2 pos, float w)
     {
         if (f.vals[s.key] is not JArray arr)
         {
@@ -315,11 +325,11 @@ public static partial class HubAdminWindow
         return 246f + 52f * arr.Count;
     }
 
-    static readonly string?[] RewardTypes = { null, "GOLD", "SPIRIT_ORBS", "ZUBRANE_GEMS", "BOOSTER" };
-    static readonly string[] RewardNames = { "Aucune", "Or", "Orbes", "Gemmes", "Booster" };
+    internal static readonly string?[] RewardTypes = { null, "GOLD", "SPIRIT_ORBS", "ZUBRANE_GEMS", "BOOSTER" };
+    internal static readonly string[] RewardNames = { "Aucune", "Or", "Orbes", "Gemmes", "Booster" };
 
     // the reward type chips and, for a reward, its amount
-    static float RewardEditor(Form f, FSpec s, Vector2 pos, float w)
+    internal static float RewardEditor(Form f, FSpec s, Vector2 pos, float w)
     {
         var r = f.vals[s.key] as JObject;
         var t = r?["type"] is { Type: not JTokenType.Null } rt ? ValText(rt) : null;
@@ -348,7 +358,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>One selectable chip, as wide as its label and 40 more (90 to 520); w gives its width.</summary>
-    static Button Chip(Form f, RectTransform parent, string text, bool on, Vector2 pos, Action click, out float w, float h)
+    internal static Button Chip(Form f, RectTransform parent, string text, bool on, Vector2 pos, Action click, out float w, float h)
     {
         var b = GameUi.NewButton(parent, "Opt", text, on ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(120f, h), click, 18f, display: false);
         w = 120f;
@@ -363,7 +373,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The chips of a choice, flowing onto new lines within w; returns their height.</summary>
-    static float PickRow(Form f, FSpec s, Vector2 pos, float w, string? cur, Action<string?> set)
+    internal static float PickRow(Form f, FSpec s, Vector2 pos, float w, string? cur, Action<string?> set)
     {
         var values = s.values ?? [];
         var offset = 0f;
@@ -415,10 +425,10 @@ public static partial class HubAdminWindow
         return Slug.IsMatch(slug) ? null : "Identifiant : 2 à 64 caractères, en minuscules, chiffres et tirets.";
     }
 
-    static void Tap() => GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+    internal static void Tap() => GameSfx.Play(GameSfx.Id.Tap, 0.6f);
 
     // how much of a written text the question repeats
-    const int NoteShown = 160;
+    internal const int NoteShown = 160;
 
     /// <summary>Checks every field in order, builds the body and its summary lines, and hands them to the request.</summary>
     internal static void SubmitForm(Form f)
@@ -548,7 +558,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A form error on its bottom line, with the error sound.</summary>
-    static void Fail(Form f, string text)
+    internal static void Fail(Form f, string text)
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         if (f.err is { IsDestroyed: false } e) e.Text = text;

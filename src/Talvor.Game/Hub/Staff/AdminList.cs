@@ -8,11 +8,35 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminLogs;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The list of a table section: its page and search, its rows and the record open beside them.</summary>
+sealed class AdminList(Ctx c)
 {
+    /// <summary>The page shown and how many the server says there are.</summary>
+    public int page = 1;
+    public int pages = 1;
+
+    /// <summary>The search box's text.</summary>
+    public string q = "";
+
+    /// <summary>The rows' scroll area and the detail pane beside it.</summary>
+    public RectTransform? list;
+    public RectTransform? detail;
+
+    /// <summary>The rows listed, the one open and the list's status line.</summary>
+    public JArray? rows;
+    public JObject? sel;
+    public TextGraphic? status;
+
     internal const float ListW = 560f;
     internal const float RowH = 66f;
     internal const float RowStep = 74f;
@@ -24,40 +48,39 @@ public static partial class HubAdminWindow
     /// <summary>Keys tried in order for a row's status chip.</summary>
     internal static readonly string[] ChipKeys = { "status", "role", "rarity", "isActive", "isBanned", "isPublished", "active", "type" };
 
-    static readonly Regex EmptyParam = new("([?&])[A-Za-z]+=(?=&|$)", RegexOptions.Compiled);
-    static readonly string[] RowKeys = { "data", "items", "rows", "results", "users", "cards" };
-    static readonly Color BannedChip = GameUi.Hex(0xFF6B6B);
-    static readonly Color OffChip = GameUi.Hex(0x9A92A8);
-    static readonly Color RowFill = GameUi.Hex(0x17121C);
+    internal static readonly Regex EmptyParam = new("([?&])[A-Za-z]+=(?=&|$)", RegexOptions.Compiled);
+    internal static readonly string[] RowKeys = { "data", "items", "rows", "results", "users", "cards" };
+    internal static readonly Color BannedChip = GameUi.Hex(0xFF6B6B);
+    internal static readonly Color OffChip = GameUi.Hex(0x9A92A8);
+    internal static readonly Color RowFill = GameUi.Hex(0x17121C);
 
-    static partial void BuildSectionView(Ctx c)
+    internal void LoadList() => _ = LoadListAsync();
+
+    internal void SelectRow(JObject row) => _ = Select(row);
+
+    /// <summary>Forgets the list of the section left: first page, no search, no rows, nothing open.</summary>
+    internal void Forget()
     {
-        switch (c.sec?.kind)
-        {
-            case Kind.Table: BuildTable(c); break;
-            case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
-            case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
-            case Kind.Object: _ = BuildObject(c); break;
-        }
+        page = 1;
+        pages = 1;
+        q = "";
+        sel = null;
+        rows = null;
     }
 
-    static partial void LoadList(Ctx c) => _ = LoadListAsync(c);
-
-    static partial void SelectRow(Ctx c, JObject row) => _ = Select(c, row);
-
     /// <summary>The list screen: search row, the rows on the left, the detail pane on the right; the first page is asked at once.</summary>
-    static void BuildTable(Ctx c)
+    internal void BuildTable()
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var h = c.h - HeadH - 12f;
         var search = GameUi.Rect(main, "Search").At(0f, 1f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 1f);
         var input = Input(search, "Q", s.serverSearch ? "Rechercher sur le serveur…" : "Filtrer la liste…", Vector2.Zero, new Vector2(410f, 50f), 120, false, 17f);
-        input.Text = c.q;
+        input.Text = q;
         void Find()
         {
-            c.q = (input.Text ?? "").Trim();
-            c.page = 1;
-            LoadList(c);
+            q = (input.Text ?? "").Trim();
+            page = 1;
+            LoadList();
         }
         input.OnSubmit.AddListener(_ => Find());
         GameUi.NewButton(search, "Find", "CHERCHER", BtnStyle.Gold, new Vector2(140f, 50f), Find, 18f)
@@ -68,20 +91,20 @@ public static partial class HubAdminWindow
             LogFilterBar(c, main, new Vector2(0f, -62f), ListW);
             top = 112f;
         }
-        c.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
-        c.status = HubGameScreenKit.Status(view, "CHARGEMENT…");
-        c.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
-        EmptyDetail(c);
-        LoadList(c);
+        list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
+        status = HubGameScreenKit.Status(view, "CHARGEMENT…");
+        detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
+        EmptyDetail();
+        LoadList();
     }
 
     /// <summary>The detail pane back to its invitation to pick a row.</summary>
-    static void EmptyDetail(Ctx c)
+    internal void EmptyDetail()
     {
-        if (c.detail is not { } detail || detail.IsDestroyed) return;
+        if (this.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
-        c.fields.Clear();
-        c.creating = false;
+        c.editor.fields.Clear();
+        c.editor.creating = false;
         var panel = Panel(detail, "Empty", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
         panel.Pivot = new Vector2(0f, 1f);
         panel.Fill();
@@ -94,40 +117,40 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Asks the current page and draws it; an answer that finds another token, section or a closed window is dropped.</summary>
-    static async Task LoadListAsync(Ctx c)
+    internal async Task LoadListAsync()
     {
-        if (c.sec is not { } s || c.list is not { } list || list.IsDestroyed) return;
+        if (c.sec is not { } s || this.list is not { } list || list.IsDestroyed) return;
         var started = ++c.token;
         HubGameScreenKit.Clear(list);
-        SetStatus(c, "CHARGEMENT…");
-        var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", c, null));
+        SetStatus("CHARGEMENT…");
+        var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", null));
         if (!c.Current(started, s) || list.IsDestroyed) return;
-        if (s.key != LogsKey && NotHereAnswer(c, s, res)) return;
+        if (s.key != LogsKey && c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok)
         {
-            SetStatus(c, ListError(res).ToUpperInvariant());
-            c.rows = null;
-            BuildPager(c, null);
+            SetStatus(ListError(res).ToUpperInvariant());
+            this.rows = null;
+            BuildPager(null);
             return;
         }
         var rows = Rows(res.Data, out var meta);
         meta ??= res.Meta;
         if (rows == null)
         {
-            SetStatus(c, "AUCUNE DONNÉE");
-            c.rows = null;
-            BuildPager(c, null);
+            SetStatus("AUCUNE DONNÉE");
+            this.rows = null;
+            BuildPager(null);
             return;
         }
-        c.rows = s.serverSearch || c.q.Length == 0 ? rows : FilterRows(rows, c.q);
-        SetStatus(c, c.rows.Count > 0 ? "" : "AUCUNE FICHE");
-        DrawRows(c);
-        list.SizeDelta = new Vector2(0f, RowStep * c.rows.Count + 12f);
-        BuildPager(c, meta);
+        this.rows = s.serverSearch || q.Length == 0 ? rows : FilterRows(rows, q);
+        SetStatus(this.rows.Count > 0 ? "" : "AUCUNE FICHE");
+        DrawRows();
+        list.SizeDelta = new Vector2(0f, RowStep * this.rows.Count + 12f);
+        BuildPager(meta);
     }
 
     // a server fault's own sentence for the staff, else the transport's text
-    static string ListError(ApiResult res) =>
+    internal static string ListError(ApiResult res) =>
         res.Status >= 500 && !res.Network ? Err(res) : string.IsNullOrEmpty(res.Error) ? "ERREUR" : res.Error;
 
     /// <summary>The rows whose compact JSON text holds the search text, case aside by the invariant rules.</summary>
@@ -137,30 +160,30 @@ public static partial class HubAdminWindow
         return new JArray(rows.Where(r => r.ToString(Formatting.None).ToLowerInvariant().Contains(needle, StringComparison.Ordinal)));
     }
 
-    static void SetStatus(Ctx c, string text)
+    internal void SetStatus(string text)
     {
-        if (c.status == null || c.status.IsDestroyed)
+        if (status == null || status.IsDestroyed)
         {
-            if (RectTransform.Of(c.list?.GameObject.Parent) is not { } view) return;
-            c.status = HubGameScreenKit.Status(view, text);
+            if (RectTransform.Of(list?.GameObject.Parent) is not { } view) return;
+            status = HubGameScreenKit.Status(view, text);
         }
-        c.status.Text = text;
+        status.Text = text;
     }
 
-    static void DrawRows(Ctx c)
+    internal void DrawRows()
     {
-        if (c.rows is not { } rows) return;
+        if (this.rows is not { } rows) return;
         var logs = c.sec?.key == LogsKey;
         for (var i = 0; i < rows.Count; i++)
         {
             if (rows[i] is not JObject o) continue;
             if (logs) LogRowView(c, o, i);
-            else RowView(c, o, i);
+            else RowView(o, i);
         }
     }
 
     /// <summary>A path template filled: page, escaped search text and id put in, empty parameters and stray separators taken out.</summary>
-    internal static string Fill(string path, Ctx c, string? id) => Fill(path, c.page, c.q, id);
+    internal string Fill(string path, string? id) => Fill(path, page, q, id);
 
     internal static string Fill(string path, int page, string? q, string? id)
     {
@@ -196,24 +219,24 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The pager under a paged list: previous, "PAGE n / m" with the total when known, next.</summary>
-    static void BuildPager(Ctx c, JObject? meta)
+    internal void BuildPager(JObject? meta)
     {
         if (c.main is not { } main || main.IsDestroyed) return;
         if (main.GameObject.FindChild("Pager") is { } old) EngineObject.Destroy(old);
         if (c.sec is not { paged: true }) return;
-        var (page, pages, total) = PagerOf(meta, c.page);
-        c.pages = pages;
+        var (page, pages, total) = PagerOf(meta, this.page);
+        this.pages = pages;
         var pager = GameUi.Rect(main, "Pager").At(0f, 0f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 0f);
         void Go(int to)
         {
-            if (to < 1 || to > c.pages) return;
-            c.page = to;
-            LoadList(c);
+            if (to < 1 || to > this.pages) return;
+            this.page = to;
+            LoadList();
         }
-        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page - 1), 18f)
-            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = c.page > 1;
-        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page + 1), 18f)
-            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = c.page < c.pages;
+        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(this.page - 1), 18f)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = this.page > 1;
+        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(this.page + 1), 18f)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = this.page < this.pages;
         GameUi.Text(pager, "Page", PagerText(page, pages, total), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(280f, 30f));
     }
@@ -234,7 +257,7 @@ public static partial class HubAdminWindow
         "PAGE " + page.ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture)
         + (total >= 0 ? "   ·   " + Spaced(total) + (total is 0 or 1 ? " FICHE" : " FICHES") : "");
 
-    static int? IntOf(JToken? v) => v?.Type switch
+    internal static int? IntOf(JToken? v) => v?.Type switch
     {
         JTokenType.Integer => (int)Math.Clamp((long)v, int.MinValue, int.MaxValue),
         JTokenType.Float => (int)Math.Clamp((double)v, int.MinValue, int.MaxValue),
@@ -265,7 +288,7 @@ public static partial class HubAdminWindow
         return t.Length > 60 ? t[..60] + "…" : t;
     }
 
-    static string Plain(JToken v) => v.Type == JTokenType.Date ? Iso(v) : (v as JValue)?.Value is { } raw ? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "" : "";
+    internal static string Plain(JToken v) => v.Type == JTokenType.Date ? Iso(v) : (v as JValue)?.Value is { } raw ? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "" : "";
 
     /// <summary>At most three short facts of a row in member order: neither system, chip nor nested keys, nor the title, nor a long text.</summary>
     internal static List<string> Facts(JObject o, string title)
@@ -322,10 +345,10 @@ public static partial class HubAdminWindow
         sel?["id"] is { Type: not JTokenType.Null } a && o["id"] is { Type: not JTokenType.Null } b && Plain(a) == Plain(b);
 
     /// <summary>Draws row o at position i: title, facts, chip and the selection mark; a tap selects it.</summary>
-    static void RowView(Ctx c, JObject o, int i)
+    internal void RowView(JObject o, int i)
     {
-        if (c.list is not { } list || c.sec is not { } s) return;
-        var on = IsSelected(c.sel, o);
+        if (this.list is not { } list || c.sec is not { } s) return;
+        var on = IsSelected(sel, o);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var fill = on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill;
         Look(row, fill, GameUi.Hex(0x09070C), on ? A(GameUi.Gold, 0.85f) : A(GameUi.Fg, 0.1f), on ? 1.5f : 1f, 10f);
@@ -355,16 +378,16 @@ public static partial class HubAdminWindow
         tap.OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-            _ = Select(c, o);
+            _ = Select(o);
         });
     }
 
     /// <summary>Shows a row's record in the detail pane: the full record when the section reads one, else the row as listed.</summary>
-    static async Task Select(Ctx c, JObject row)
+    internal async Task Select(JObject row)
     {
-        c.sel = row;
-        RefreshRowMarks(c);
-        if (c.sec is not { } s || c.detail is not { } detail || detail.IsDestroyed) return;
+        sel = row;
+        RefreshRowMarks();
+        if (c.sec is not { } s || this.detail is not { } detail || detail.IsDestroyed) return;
         if (s.key == LogsKey)
         {
             LogDetail(c, row);
@@ -373,29 +396,29 @@ public static partial class HubAdminWindow
         var id = row["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
         if (s.item == null || id == null)
         {
-            BuildEditor(c, detail, row, false, false);
+            c.editor.BuildEditor(detail, row, false, false);
             return;
         }
         HubGameScreenKit.Clear(detail);
-        c.fields.Clear();
+        c.editor.fields.Clear();
         HubGameScreenKit.Status(detail, "CHARGEMENT…");
         var started = c.token;
-        var res = await Get(Fill(s.item, c, id));
-        if (!c.Current(started, s) || !ReferenceEquals(c.sel, row) || detail.IsDestroyed) return;
+        var res = await Get(Fill(s.item, id));
+        if (!c.Current(started, s) || !ReferenceEquals(sel, row) || detail.IsDestroyed) return;
         var record = row;
         if (res.Ok && res.Data is JObject data)
             record = data["data"] is JObject inner && inner["id"] != null ? inner : data;
-        BuildEditor(c, detail, record, false, false);
+        c.editor.BuildEditor(detail, record, false, false);
     }
 
-    static Color Toward(Color a, Color b, float t) =>
+    internal static Color Toward(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Draws the rows again so that the selection mark follows the selection; the list height stays.</summary>
-    static void RefreshRowMarks(Ctx c)
+    internal void RefreshRowMarks()
     {
-        if (c.rows == null || c.list is not { } list || list.IsDestroyed) return;
+        if (rows == null || this.list is not { } list || list.IsDestroyed) return;
         HubGameScreenKit.Clear(list);
-        DrawRows(c);
+        DrawRows();
     }
 }

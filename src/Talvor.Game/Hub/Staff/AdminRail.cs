@@ -5,15 +5,39 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The rail of sections the rank may see, filtered by its search, under their group headers.</summary>
+sealed class AdminRail(Ctx c)
 {
-    /// <summary>Redraws the rail: the sections the rank may see that match the rail search, under their group headers.</summary>
-    static void BuildRail(Ctx c)
+    /// <summary>The rail's scroll area, filled by <see cref="BuildRail"/>.</summary>
+    public RectTransform? rail;
+
+    /// <summary>The rail search's words.</summary>
+    public string railFilter = "";
+
+    /// <summary>Places the rail search and the rail's scroll area under the staff member's card.</summary>
+    internal void Place(RectTransform body)
     {
-        if (c.rail is not { } rail || rail.IsDestroyed) return;
+        var search = GameUi.NewInput(body, "RailSearch", "Chercher une rubrique…", new Vector2(290f, 42f), 18f, 40,
+            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        search.At(0f, 1f, new Vector2(10f, -94f), new Vector2(290f, 42f), 0f, 1f);
+        search.OnValueChanged.AddListener(t =>
+        {
+            railFilter = (t ?? "").Trim();
+            BuildRail();
+        });
+        rail = HubGameScreenKit.Scroll(body, "Rail", new Vector2(0f, -RailTop), new Vector2(312f, c.h - RailTop), out _);
+    }
+
+    /// <summary>Redraws the rail: the sections the rank may see that match the rail search, under their group headers.</summary>
+    internal void BuildRail()
+    {
+        if (this.rail is not { } rail || rail.IsDestroyed) return;
         HubGameScreenKit.Clear(rail);
         var r = MyRank;
         var y = -2f;
@@ -21,7 +45,7 @@ public static partial class HubAdminWindow
         string? lastGroup = null;
         foreach (var s in Sections())
         {
-            if (r < s.role || !RailMatch(s, c.railFilter)) continue;
+            if (r < s.role || !RailMatch(s, railFilter)) continue;
             if (s.group != lastGroup)
             {
                 lastGroup = s.group;
@@ -33,7 +57,7 @@ public static partial class HubAdminWindow
                     .At(0f, 1f, new Vector2(p + 22f, y - 18f), new Vector2(MathF.Max(10f, 296f - p - 30f), 1f));
                 y -= 32f;
             }
-            RailRow(c, rail, s, y);
+            RailRow(rail, s, y);
             shown++;
             y -= 64f;
         }
@@ -46,7 +70,7 @@ public static partial class HubAdminWindow
         rail.SizeDelta = new Vector2(0f, 12f - y);
     }
 
-    static void RailRow(Ctx c, RectTransform rail, Sec s, float y)
+    internal void RailRow(RectTransform rail, Sec s, float y)
     {
         var on = ReferenceEquals(s, c.sec);
         var row = GameUi.Shape(rail, "S_" + s.key);
@@ -76,11 +100,11 @@ public static partial class HubAdminWindow
         hint.Overflow = TextOverflowMode.Ellipsis;
         var tap = row.GameObject.AddComponent<Button>();
         tap.TargetGraphic = row;
-        tap.OnClick.AddListener(() => Tap(c, s));
+        tap.OnClick.AddListener(() => Tap(s));
     }
 
     // a tap on the open section does nothing
-    static void Tap(Ctx c, Sec s)
+    internal void Tap(Sec s)
     {
         if (ReferenceEquals(s, c.sec) || c.Gone) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);

@@ -2,10 +2,14 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminReadable;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>What a record says of its own members: the sentence saying what reads a figure, and the figures no save changes.</summary>
+static class AdminNotes
 {
     /// <summary>The member of a record that gives, for each of its figures, the sentence saying what reads it.</summary>
     internal const string ReadByKey = "readBy";
@@ -37,7 +41,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A field's sentence under its value, at y; the height it takes with its gap.</summary>
-    static float NoteRow(RectTransform content, string key, string sentence, float y, float width)
+    internal static float NoteRow(RectTransform content, string key, string sentence, float y, float width)
     {
         var t = GameUi.Text(content, "N_" + key, sentence, GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.TopLeft);
         t.RichText = false;

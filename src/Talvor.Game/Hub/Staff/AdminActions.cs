@@ -1,15 +1,23 @@
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminBrackets;
+using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.AdminSystem;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The head actions and record actions hung on the section catalogue, and the cache purge of the system section.</summary>
+static class AdminActions
 {
-    static readonly object[] None = [];
+    internal static readonly object[] None = [];
 
     /// <summary>Hangs every section's head actions and record actions on the catalogue.</summary>
-    static List<Sec> WithActions(List<Sec> all)
+    internal static List<Sec> WithActions(List<Sec> all)
     {
         Sec K(string key) => all.First(s => s.key == key);
         const BtnStyle G = BtnStyle.Gold, D = BtnStyle.Dark, X = BtnStyle.Danger;
@@ -154,7 +162,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The cache purge of the head: a question, the purge call, then the server's answer in a window and the section again.</summary>
-    static void PurgeCache(Ctx c)
+    internal static void PurgeCache(Ctx c)
     {
         JToken? result = null;
         HubGameScreenKit.Confirm(c.host, "ADMIN · SYSTÈME", "VIDER LE CACHE",
@@ -175,4 +183,17 @@ public static partial class HubAdminWindow
                 if (c.sec?.key == "system") Reload(c);
             });
     }
+
+    /// <summary>An action with its request, template, confirmation, style, least rank and whether its result is shown.</summary>
+    internal static Act A2(string label, string method, string path, string? body, string? confirm, BtnStyle style, int role, bool result) => new()
+    {
+        label = label,
+        method = method,
+        path = path,
+        body = body,
+        confirm = confirm,
+        style = style,
+        role = role,
+        showResult = result,
+    };
 }

@@ -1,10 +1,15 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminActions;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The console's catalogue of sections, each with its paths, its rank and its templates.</summary>
+static class AdminSections
 {
-    static List<Sec>? _sections;
+    internal static List<Sec>? _sections;
 
     /// <summary>The contribution keys the staff-pay forms offer, and their French names at the same positions.</summary>
     internal static readonly string[] PayKeys =
@@ -26,7 +31,7 @@ public static partial class HubAdminWindow
     /// <summary>The console's sections in rail order, built on first use and the same list ever after.</summary>
     internal static List<Sec> Sections() => _sections ??= WithActions(BuildSections());
 
-    static List<Sec> BuildSections()
+    internal static List<Sec> BuildSections()
     {
         const string P = "PILOTAGE", J = "JOUEURS", C = "CONTENU";
         return
@@ -118,10 +123,10 @@ public static partial class HubAdminWindow
         ];
     }
 
-    static Sec S(string group, string key, string title, string kanji, string hint, Kind kind = Kind.Table, int role = 2) =>
+    internal static Sec S(string group, string key, string title, string kanji, string hint, Kind kind = Kind.Table, int role = 2) =>
         new() { group = group, key = key, title = title, kanji = kanji, hint = hint, kind = kind, role = role };
 
-    static Sec Tab(Sec s, string list, string? item = null, string? create = null, string? update = null, string? del = null,
+    internal static Sec Tab(Sec s, string list, string? item = null, string? create = null, string? update = null, string? del = null,
         string[]? titles = null, string[]? editable = null, string? body = null, bool paged = false, bool serverSearch = false,
         bool keyValue = false, int updRole = 2)
     {
@@ -141,7 +146,7 @@ public static partial class HubAdminWindow
     }
 
     // an object section without a save path is read-only
-    static Sec Obj(Sec s, string obj, string? save = null, string saveMethod = "PATCH")
+    internal static Sec Obj(Sec s, string obj, string? save = null, string saveMethod = "PATCH")
     {
         s.obj = obj;
         s.save = save;
@@ -151,6 +156,70 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A record template as stored: one member a line, two spaces in, the value in JSON notation.</summary>
-    static string Tpl(params (string Name, object? Value)[] members) =>
+    internal static string Tpl(params (string Name, object? Value)[] members) =>
         "{\n" + string.Join(",\n", members.Select(m => "  " + JsonConvert.ToString(m.Name) + ": " + JsonConvert.SerializeObject(m.Value))) + "\n}";
+
+    /// <summary>How a section is shown.</summary>
+    internal enum Kind
+    {
+        Dashboard = 0,
+        Table = 1,
+        Object = 2,
+        Broadcast = 3,
+    }
+
+    /// <summary>One section of the console: how it is shown, who sees it, the paths it reads and writes and the buttons it carries.</summary>
+    internal sealed class Sec
+    {
+        public string? group;
+        public string? key;
+        public string? title;
+        public string? kanji;
+        public string? hint;
+        public Kind kind = Kind.Table;
+        public int role = 2;
+        public string? list;
+        public string? item;
+        public string? create;
+        public string? createBody;
+        public string? update;
+        public string? del;
+        public string updateMethod = "PATCH";
+        public bool paged;
+        public bool serverSearch;
+        public bool keyValue;
+        public int updRole = 2;
+        public int delRole = 2;
+        public int createRole = 2;
+        public string[]? editable;
+        public string[]? titleKeys;
+        public string? obj;
+        public string? save;
+        public string saveMethod = "PATCH";
+        public bool readOnly;
+        public List<Act> acts = new();
+        public List<Act> tops = new();
+    }
+
+    /// <summary>One action button of a section: its request, its form template and confirmation, its look and least rank.</summary>
+    internal sealed class Act
+    {
+        public string? label;
+        public string method = "POST";
+        public string? path;
+        public string? body;
+        public string? confirm;
+        public BtnStyle style = BtnStyle.Dark;
+        public int role = 2;
+        public bool showResult;
+        public Action<Ctx>? custom;
+        public string[]? drop;
+        public Func<JObject, string?>? shape;
+
+        /// <summary>The reply shown in words of its own rather than member by member.</summary>
+        public Func<JToken?, string>? reads;
+
+        /// <summary>The reply carries another player's secret: it is never shown, only the note that it was done.</summary>
+        public bool secretReply;
+    }
 }

@@ -4,10 +4,18 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminChoices;
+using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.AdminSpecs;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The search boxes of the forms: where each field's candidates come from and how a candidate is labelled.</summary>
+static class AdminSearch
 {
     /// <summary>Where a form search finds its candidates, how it labels them and which it keeps.</summary>
     internal sealed record Source(string? path, string? arrayKey, string? fmt, bool local, string? where);
@@ -27,11 +35,11 @@ public static partial class HubAdminWindow
     /// <summary>How long a backend search waits after the last keystroke.</summary>
     internal const float SearchWait = 0.35f;
 
-    const string LabelSep = "  ·  ";
-    static readonly Regex Placeholder = new(@"\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
+    internal const string LabelSep = "  ·  ";
+    internal static readonly Regex Placeholder = new(@"\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
 
     /// <summary>A search input and the area its candidates fill; a tapped candidate goes to pick. Returns its height.</summary>
-    static float SearchBox(Form f, FSpec s, Vector2 pos, float w, Action<string, string, JObject?> pick)
+    internal static float SearchBox(Form f, FSpec s, Vector2 pos, float w, Action<string, string, JObject?> pick)
     {
         var src = Sources.GetValueOrDefault(s.src ?? "");
         var input = Input(f.content, "Q_" + s.key, src is { local: true } ? "Filtrer…" : "Tape quelques lettres…", pos, new Vector2(w, 46f), 60, false, 17f);
@@ -142,14 +150,14 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Empties a result area at once: a line drawn in the same frame never shows under the next one.</summary>
-    static void ClearResults(RectTransform host)
+    internal static void ClearResults(RectTransform host)
     {
         foreach (var child in host.GameObject.Children.ToList()) child.SetActive(false);
         HubGameScreenKit.Clear(host);
     }
 
     /// <summary>Replaces a result area's content with one grey line.</summary>
-    static void ResultLine(RectTransform host, string text)
+    internal static void ResultLine(RectTransform host, string text)
     {
         if (host.IsDestroyed) return;
         ClearResults(host);
@@ -180,7 +188,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A wait of that many seconds on the frame clock, run by the owner; never ends when the owner goes first.</summary>
-    static Task WaitFor(Behaviour owner, float seconds)
+    internal static Task WaitFor(Behaviour owner, float seconds)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         if (owner.IsDestroyed) return done.Task;

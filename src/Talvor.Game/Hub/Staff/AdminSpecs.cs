@@ -1,6 +1,9 @@
+using static TalvorTCG.Hub.Staff.AdminSections;
+
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The rules of the action forms' fields: type, label, hint and whether it is required.</summary>
+static class AdminSpecs
 {
     /// <summary>How a member of an action form is edited and what it sends.</summary>
     internal enum FT
@@ -47,15 +50,15 @@ public static partial class HubAdminWindow
     /// <summary>The form field rules by "path|member" for one action, or by the member alone for any action.</summary>
     internal static Dictionary<string, FSpec> Specs => _specs ??= BuildSpecs();
 
-    static Dictionary<string, FSpec>? _specs;
+    internal static Dictionary<string, FSpec>? _specs;
 
-    static FSpec Min(FSpec s, int min)
+    internal static FSpec Min(FSpec s, int min)
     {
         s.minLen = min;
         return s;
     }
 
-    static Dictionary<string, FSpec> BuildSpecs()
+    internal static Dictionary<string, FSpec> BuildSpecs()
     {
         var d = new Dictionary<string, FSpec>(StringComparer.Ordinal);
         void Add(FSpec s, string? path = null) => d[path == null ? s.key : path + "|" + s.key] = s;

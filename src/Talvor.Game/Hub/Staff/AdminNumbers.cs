@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminReadable;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>Numbers, sizes, dates and durations as the console writes them in French.</summary>
+static class AdminNumbers
 {
-    static readonly string[] ByteUnits = { "o", "Ko", "Mo", "Go", "To" };
-    static readonly Regex IsoStart = new(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}", RegexOptions.Compiled);
+    internal static readonly string[] ByteUnits = { "o", "Ko", "Mo", "Go", "To" };
+    internal static readonly Regex IsoStart = new(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}", RegexOptions.Compiled);
 
     /// <summary>A byte count in its largest unit up to To ("1,5 Ko"); "—" for a negative or no number.</summary>
     internal static string Bytes(double b)
@@ -48,7 +51,7 @@ public static partial class HubAdminWindow
     /// <summary>How a date field is typed, in the device's time.</summary>
     internal const string DateTyped = "dd/MM/yyyy HH:mm";
 
-    static readonly string[] DateForms = [DateTyped, "dd/MM/yyyy 'à' HH:mm", "dd/MM/yyyy H:mm", "dd/MM/yyyy"];
+    internal static readonly string[] DateForms = [DateTyped, "dd/MM/yyyy 'à' HH:mm", "dd/MM/yyyy H:mm", "dd/MM/yyyy"];
 
     /// <summary>A server time as a date field shows it for editing ("31/01/2027 23:00" in the device's time); an unreadable text as it stands.</summary>
     internal static string DateInput(JToken? v, TimeZoneInfo zone) =>
@@ -67,7 +70,7 @@ public static partial class HubAdminWindow
     }
 
     // a server time in universal time; none for a value that is not one
-    static DateTime? UtcOf(JToken? v)
+    internal static DateTime? UtcOf(JToken? v)
     {
         DateTime t;
         if (v?.Type == JTokenType.Date) t = (DateTime)v;

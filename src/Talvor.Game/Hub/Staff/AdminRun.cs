@@ -1,22 +1,31 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>An action's request: its path filled from the record and its form, sent at once or after its question, and the section read again.</summary>
+static class AdminRun
 {
-    static readonly Regex LeftHole = new(@":id\b|\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
+    internal static readonly Regex LeftHole = new(@":id\b|\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
 
     // an action button: its form when it has a template, else straight on to the request
-    static partial void RunAct(Ctx c, Act act, JObject? row)
+    internal static void RunAct(Ctx c, Act act, JObject? row)
     {
         // an action the server said it does not take is asked about again, and says so before any form
-        if (ActNotBacked(c, act))
+        if (c.backing.ActNotBacked(act))
         {
-            _ = AskAgain(c, act, row);
+            _ = c.backing.AskAgain(act, row);
             return;
         }
         string? id = null;
@@ -82,7 +91,7 @@ public static partial class HubAdminWindow
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 if (c.Gone) return;
                 if (a.showResult && !a.secretReply) ResultModal(c, label, data, a.reads?.Invoke(data));
-                Note(c, a.label + " · FAIT", true);
+                c.editor.Note(a.label + " · FAIT", true);
                 _ = ReloadAfter(c, data);
             });
     }
@@ -100,29 +109,29 @@ public static partial class HubAdminWindow
             Reload(c);
             return;
         }
-        var before = c.sel;
+        var before = c.listView.sel;
         var open = before?["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
-        var note = c.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
-        await LoadListAsync(c);
+        var note = c.editor.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
+        await c.listView.LoadListAsync();
         if (open == null || c.Gone || !ReferenceEquals(c.sec, s)) return;
-        if (c.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
+        if (c.listView.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
         {
-            await Select(c, again);
+            await c.listView.Select(again);
             KeepNote(c, again, note);
             return;
         }
-        if (!ReferenceEquals(c.sel, before) || AnswerAbout(answer, open) is not { } said || c.detail is not { IsDestroyed: false } detail) return;
+        if (!ReferenceEquals(c.listView.sel, before) || AnswerAbout(answer, open) is not { } said || c.listView.detail is not { IsDestroyed: false } detail) return;
         var shown = (JObject)before!.DeepClone();
         foreach (var p in said.Properties()) shown[p.Name] = p.Value.DeepClone();
-        c.sel = shown;
-        BuildEditor(c, detail, shown, false, false);
+        c.listView.sel = shown;
+        c.editor.BuildEditor(detail, shown, false, false);
         KeepNote(c, shown, note);
     }
 
     // the record drawn again keeps the note of what was done
-    static void KeepNote(Ctx c, JObject record, (string? Text, Color Color) note)
+    internal static void KeepNote(Ctx c, JObject record, (string? Text, Color Color) note)
     {
-        if (note.Text is { Length: > 0 } && c.msg is { IsDestroyed: false } shown && ReferenceEquals(c.sel, record))
+        if (note.Text is { Length: > 0 } && c.editor.msg is { IsDestroyed: false } shown && ReferenceEquals(c.listView.sel, record))
         {
             shown.Text = note.Text;
             shown.Color = note.Color;
@@ -136,28 +145,51 @@ public static partial class HubAdminWindow
         return o?["id"] is { Type: not JTokenType.Null } said && Plain(said) == id ? o : null;
     }
 
-    static void Missing(Ctx c, string name)
+    internal static void Missing(Ctx c, string name)
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         ResultModal(c, "CHAMP MANQUANT", new JObject { ["erreur"] = FieldLabel(name) + " est obligatoire" });
     }
 
     /// <summary>Sends without a question and shows what came back; a reply after the console closed is dropped.</summary>
-    static async Task Run(Ctx c, Act a, string path, JObject? body, string label)
+    internal static async Task Run(Ctx c, Act a, string path, JObject? body, string label)
     {
         var res = await Send(a.method, path, body, true);
         if (c.Gone) return;
         if (res.Ok)
         {
             ResultModal(c, label, res.Data, a.reads?.Invoke(res.Data));
-            Note(c, a.label + " · FAIT", true);
+            c.editor.Note(a.label + " · FAIT", true);
             if (a.method != "GET") _ = ReloadAfter(c, res.Data);
         }
         else
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
             ResultModal(c, label, new JObject { ["erreur"] = Err(res) });
-            Note(c, a.label + " · ÉCHEC", false);
+            c.editor.Note(a.label + " · ÉCHEC", false);
         }
+    }
+
+    /// <summary>A value in a large read-only window as readable text (or the words given), secrets masked; COPIER puts the same text on the clipboard.</summary>
+    internal static GameModal ResultModal(Ctx c, string title, JToken? data, string? words = null)
+    {
+        if (title.Length > 48) title = title[..48] + "…";
+        var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, title, new Vector2(1300f, 860f), c.sec?.kanji, footer: true);
+        var txt = words ?? (data != null && data.Type != JTokenType.Null ? Readable(WithoutSecrets(data)) : "C'est fait.");
+        if (txt.Length > 40000) txt = txt[..40000] + "\n… (tronqué)";
+        var content = HubGameScreenKit.Scroll(m.Body, "Json", Vector2.Zero, new Vector2(1212f, 590f), out _);
+        var t = GameUi.Text(content, "T", txt, GameUi.Body, 18f, A(GameUi.Fg, 0.85f), TextAlignment.TopLeft);
+        t.RichText = false;
+        t.WordWrap = true;
+        var p = t.GetPreferredValues(txt, 1182f).Y;
+        t.At(0f, 1f, new Vector2(10f, -6f), new Vector2(1182f, p + 20f), 0f, 1f);
+        content.SizeDelta = new Vector2(0f, p + 32f);
+        m.AddButton("COPIER", BtnStyle.Dark, 220f, () =>
+        {
+            Platform.Clipboard = txt;
+            GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+        }, 72f);
+        m.AddButton("FERMER", BtnStyle.Orange, 220f, m.Close, 72f);
+        return m;
     }
 }

@@ -3,10 +3,20 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
+using static TalvorTCG.Hub.Staff.AdminProposals;
+using static TalvorTCG.Hub.Staff.AdminReadable;
+using static TalvorTCG.Hub.Staff.AdminSections;
+using static TalvorTCG.Hub.Staff.AdminServer;
+using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
-public static partial class HubAdminWindow
+/// <summary>The developer studio: the status strip, the file list and its editor, the assistant and the publication.</summary>
+static class AdminStudio
 {
     /// <summary>The largest file the editor takes; a longer one is only offered to the assistant.</summary>
     internal const int EditorLimit = 90000;
@@ -17,8 +27,8 @@ public static partial class HubAdminWindow
     /// <summary>The most files the assistant reads for one request.</summary>
     internal const int AiFileLimit = 5;
 
-    static readonly Color CardFillA = GameUi.Hex(0x1B1522);
-    static readonly Color CardFillB = GameUi.Hex(0x0A080D);
+    internal static readonly Color CardFillA = GameUi.Hex(0x1B1522);
+    internal static readonly Color CardFillB = GameUi.Hex(0x0A080D);
 
     /// <summary>One opening of the developer studio: what it loaded, what is open and typed, and what is in flight.</summary>
     internal sealed class Studio(Ctx c, Sec sec, int tok)
@@ -44,31 +54,31 @@ public static partial class HubAdminWindow
         public JObject? selProp;
         public string prompt = "";
         public bool busy;
+
+        /// <summary>The editor side of the file tab; it goes with the tab's body.</summary>
+        public RectTransform? editorHost;
     }
 
     /// <summary>The studio built last.</summary>
     internal static Studio? _studio;
 
-    /// <summary>The editor side of the file tab; it goes with the tab's body.</summary>
-    static RectTransform? _editorHost;
-
     /// <summary>Whether a part of the studio is still on screen: neither destroyed nor on its way out with a cleared host.</summary>
-    static bool Alive(Component? t) => t != null && !t.IsDestroyed && !t.IsBeingDestroyed;
+    internal static bool Alive(Component? t) => t != null && !t.IsDestroyed && !t.IsBeingDestroyed;
 
     /// <summary>A member's text; none when it is missing or null.</summary>
-    static string? Str(JToken? v) => v == null || v.Type is JTokenType.Null or JTokenType.Undefined ? null : Plain(v);
+    internal static string? Str(JToken? v) => v == null || v.Type is JTokenType.Null or JTokenType.Undefined ? null : Plain(v);
 
     /// <summary>Lets a button be pressed or not; one that cannot is drawn faded.</summary>
-    static void Usable(Button b, bool on)
+    internal static void Usable(Button b, bool on)
     {
         b.Interactable = on;
         GameUi.Need<CanvasGroup>(b).Alpha = on ? 1f : 0.45f;
     }
 
-    static bool True(JToken? v) => v is JValue { Type: JTokenType.Boolean } b && (bool)b;
+    internal static bool True(JToken? v) => v is JValue { Type: JTokenType.Boolean } b && (bool)b;
 
     /// <summary>Builds a new studio in the console's main area: the status first, then the strip, the tabs and the file tab.</summary>
-    static async Task BuildStudio(Ctx c)
+    internal static async Task BuildStudio(Ctx c)
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var st = new Studio(c, s, ++c.token);
@@ -77,7 +87,7 @@ public static partial class HubAdminWindow
         var res = await Get(s.obj ?? "admin/developer/status");
         if (!StudioAlive(st)) return;
         if (Alive(loading)) EngineObject.Destroy(loading.GameObject);
-        if (NotHereAnswer(c, s, res)) return;
+        if (c.backing.NotHereAnswer(s, res)) return;
         if (!res.Ok || res.Data is not JObject status)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());
@@ -168,7 +178,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>One pill of the strip: its title, a dot and its value in the given colour.</summary>
-    static void Pill(Component parent, int i, float w, string title, string value, Color colour)
+    internal static void Pill(Component parent, int i, float w, string title, string value, Color colour)
     {
         var x = i * w + 22f;
         var t = GameUi.Text(parent, "PT" + i, title, GameUi.BodyBold, 18f, A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 2f)
@@ -202,7 +212,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>The file tab: the filter, the list (fetched once per studio) and the editor side.</summary>
-    static async Task DrawFilesTab(Studio st)
+    internal static async Task DrawFilesTab(Studio st)
     {
         var body = st.body!;
         var mw = st.c.mw;
@@ -258,7 +268,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Redraws the filtered file list into host, the open file marked.</summary>
-    static void DrawFileList(Studio st, RectTransform host)
+    internal static void DrawFileList(Studio st, RectTransform host)
     {
         if (!Alive(host)) return;
         HubGameScreenKit.Clear(host);
@@ -297,17 +307,17 @@ public static partial class HubAdminWindow
         content.SizeDelta = new Vector2(0f, 8f - y);
     }
 
-    static void DrawEditorSide(Studio st, float x, float w, float h)
+    internal static void DrawEditorSide(Studio st, float x, float w, float h)
     {
-        _editorHost = GameUi.Rect(st.body!, "Side").At(0f, 1f, new Vector2(x, 0f), new Vector2(w, h));
+        st.editorHost = GameUi.Rect(st.body!, "Side").At(0f, 1f, new Vector2(x, 0f), new Vector2(w, h));
         DrawEditor(st);
     }
 
     /// <summary>The editor side for the open file: its path, the text (or why it is not editable here) and its two buttons.</summary>
-    static void DrawEditor(Studio st)
+    internal static void DrawEditor(Studio st)
     {
-        if (!Alive(_editorHost) || st.tab != 0) return;
-        var side = _editorHost!;
+        if (!Alive(st.editorHost) || st.tab != 0) return;
+        var side = st.editorHost!;
         HubGameScreenKit.Clear(side);
         st.editor = null;
         var w = side.SizeDelta.X;
@@ -350,7 +360,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Gives the open file to the assistant or takes it back; a sixth file is refused.</summary>
-    static void ToggleAiFile(Studio st, string path)
+    internal static void ToggleAiFile(Studio st, string path)
     {
         if (st.aiFiles.Contains(path)) st.aiFiles.Remove(path);
         else if (st.aiFiles.Count >= AiFileLimit)
@@ -365,7 +375,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Opens a file in the editor; only the answer for the file opened last is kept.</summary>
-    static async Task OpenFile(Studio st, string path)
+    internal static async Task OpenFile(Studio st, string path)
     {
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         st.curPath = path;
@@ -394,7 +404,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Sends the edited text as a proposal, when it changed and the file has its fingerprint.</summary>
-    static async Task StudioSaveDraft(Studio st)
+    internal static async Task StudioSaveDraft(Studio st)
     {
         if (st.busy || st.editor == null || st.curPath is not { } path) return;
         var text = st.editor.Text ?? "";
@@ -424,7 +434,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>A new proposal from the server: selected, the list dropped, and the proposals tab shown on it.</summary>
-    static void ProposalMade(Studio st, JToken? data)
+    internal static void ProposalMade(Studio st, JToken? data)
     {
         st.history = null;
         st.selId = Str(data?["id"]);
@@ -435,7 +445,7 @@ public static partial class HubAdminWindow
     }
 
     /// <summary>Asks before requesting a publication; after it the strip reads the new state.</summary>
-    static void StudioPublish(Studio st)
+    internal static void StudioPublish(Studio st)
     {
         HubGameScreenKit.Confirm(st.c.host, "ADMIN · DÉVELOPPEUR", "PUBLIER LA MISE À JOUR ?",
             "Le site et le serveur sont reconstruits avec les fichiers actuels, puis remplacés s'ils compilent. Les joueurs peuvent être coupés quelques minutes. Fais-le seulement après avoir relu ce qui a été appliqué.",
@@ -448,7 +458,7 @@ public static partial class HubAdminWindow
             () => _ = Published(st));
     }
 
-    static async Task Published(Studio st)
+    internal static async Task Published(Studio st)
     {
         GameSfx.Play(GameSfx.Id.Reward, 0.8f);
         if (!StudioAlive(st)) return;
