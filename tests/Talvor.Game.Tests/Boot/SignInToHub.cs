@@ -103,16 +103,20 @@ public sealed class SignInToHub(BackendFixture fixture) : BootTest(fixture)
     {
         // a realm of its own, which nothing but this sign-in could reach: an earlier test's hub may still be sending
         // to the shared one
-        var own = TestBackendServer.StartAsync(withDemo: false).GetAwaiter().GetResult();
+        var own = OwnRealm();
         try
         {
             SignInLocally(own);
         }
         finally
         {
-            own.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Close(own);
         }
     }
+
+    static TestBackendServer OwnRealm() => Task.Run(() => TestBackendServer.StartAsync(withDemo: false)).GetAwaiter().GetResult();
+
+    static void Close(TestBackendServer realm) => Task.Run(() => realm.DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
     void SignInLocally(TestBackendServer own)
     {
