@@ -4,6 +4,8 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 

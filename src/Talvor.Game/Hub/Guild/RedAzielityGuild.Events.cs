@@ -5,6 +5,8 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 

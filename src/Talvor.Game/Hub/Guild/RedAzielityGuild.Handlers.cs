@@ -4,6 +4,8 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
@@ -88,7 +90,7 @@ public sealed partial class RedAzielityGuild
 
     public GameModal? ConfirmLeave()
     {
-        if (_gBusy || _mine == null) return null;
+        if (Busy || _mine == null) return null;
         var name = Plain((_mine.guild.name ?? "").ToUpperInvariant());
         var body = IsLeader
             ? HubLocale.T("Tu es gardien : le commandement passera à un vice-gardien (ou au membre le plus ancien).",

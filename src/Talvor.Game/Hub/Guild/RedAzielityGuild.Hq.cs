@@ -6,6 +6,8 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
@@ -55,9 +57,6 @@ public sealed partial class RedAzielityGuild
 
     /// <summary>Width of one navigation slot: narrower once seven discs share the row.</summary>
     public static float NavSlot(int count) => count < 7 ? 184f : 180f;
-
-    /// <summary>How much of a level bar is filled: the experience over the need, within 0..1.</summary>
-    public static float LevelShare(int experience, int need) => Math.Clamp((float)experience / Math.Max(1, need), 0f, 1f);
 
     /// <summary>The gathering the card shows: the earliest by start among those not over yet (end, else start, now or later).</summary>
     public static GuildEventDto? NextGathering(IEnumerable<GuildEventDto> events, DateTime nowUtc) =>
@@ -221,23 +220,6 @@ public sealed partial class RedAzielityGuild
         }
     }
 
-    /// <summary>"[TAG]  ·  N° id  ·  OUVERTE" (or "SUR INVITATION"), the number left out when the guild has none.</summary>
-    static string GuildIdLine(GuildDto g) =>
-        "[" + Plain(g.tag) + "]" + (string.IsNullOrEmpty(g.displayId) ? "" : HubLocale.T("  ·  N° ", "  ·  NO. ") + Plain(g.displayId))
-        + (g.isPublic ? HubLocale.T("  ·  OUVERTE", "  ·  OPEN") : HubLocale.T("  ·  SUR INVITATION", "  ·  BY INVITATION"));
-
-    static string RankText(int rank) => rank >= 1 ? "#" + rank.ToString(CultureInfo.InvariantCulture) : "—";
-
-    // a level bar's fill: a horizontal gradient over the share of the track, inset on every side
-    static void BarFill(GameShape track, Color from, Color to, float share, float inset)
-    {
-        var fill = GameUi.Gradient(track, "Fill", from, to, horizontal: true).RectTransform;
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(share, 1f);
-        fill.OffsetMin = new Vector2(inset, inset);
-        fill.OffsetMax = new Vector2(-inset, -inset);
-    }
-
     /// <summary>The round buttons at the top right, the last one 40 from the edge: the tabs, the statistics, the officers' invitations, the lounge.</summary>
     void BuildHqNav(RectTransform hq)
     {
@@ -248,8 +230,8 @@ public sealed partial class RedAzielityGuild
             (HubLocale.T("RASSEMBLEMENTS", "GATHERINGS"), "祭", () => GoTab(3)),
         };
         if (IsOfficer) entries.Add((HubLocale.T("GESTION", "MANAGEMENT"), "治", () => GoTab(4)));
-        entries.Add(("STATS", "計", () => OpenStats(false)));
-        if (IsOfficer) entries.Add((HubLocale.T("INVITATIONS", "INVITES"), "招", () => OpenSentInvites(false)));
+        entries.Add(("STATS", "計", () => Stats.OpenStats(false)));
+        if (IsOfficer) entries.Add((HubLocale.T("INVITATIONS", "INVITES"), "招", () => SentInvites.OpenSentInvites(false)));
         entries.Add((HubLocale.T("SALON", "LOUNGE"), "話", () => Shell?.ShowChatChannel("GUILD")));
 
         var n = entries.Count;

@@ -5,6 +5,8 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
@@ -40,7 +42,7 @@ public sealed partial class RedAzielityGuild
             var field = Field(pane, "Invite", HubLocale.T("PSEUDO DU JOUEUR…", "PLAYER'S NAME…"), new Vector2(4f, -26f), 520f, 32, "");
             var invite = GameUi.NewButton(pane, "InviteBtn", HubLocale.T("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(220f, 56f), () => ConfirmInviteUser(field.Text), 18f);
             RectTransform.Of(invite.GameObject)!.At(0f, 1f, new Vector2(540f, -26f), new Vector2(220f, 56f), 0f, 1f);
-            var sent = GameUi.NewButton(pane, "SentBtn", HubLocale.T("ENVOYÉES", "SENT"), BtnStyle.Dark, new Vector2(200f, 56f), () => OpenSentInvites(false), 18f);
+            var sent = GameUi.NewButton(pane, "SentBtn", HubLocale.T("ENVOYÉES", "SENT"), BtnStyle.Dark, new Vector2(200f, 56f), () => SentInvites.OpenSentInvites(false), 18f);
             RectTransform.Of(sent.GameObject)!.At(0f, 1f, new Vector2(772f, -26f), new Vector2(200f, 56f), 0f, 1f);
             var hint = IsLeader
                 ? HubLocale.T("TOUCHE UN MEMBRE POUR LE PROMOUVOIR, L'EXCLURE OU LUI CONFIER LE CERCLE", "TOUCH A MEMBER TO PROMOTE, REMOVE OR HAND THEM THE CIRCLE")
@@ -96,29 +98,10 @@ public sealed partial class RedAzielityGuild
         button.OnClick.AddListener(() => OpenManage(m));
     }
 
-    // the tier (when it has a label; in its colour with coloured) and the last activity
-    static string MemberExtra(GuildMemberDto m, bool coloured)
-    {
-        var s = "";
-        if (m.tier != null)
-        {
-            var label = TalvorRankingApi.TierLabel(m.tier).Trim();
-            if (label.Length > 0)
-            {
-                var c = TalvorRankingApi.TierColor(m.tier);
-                var tier = label + " " + TalvorRankingApi.Roman(m.division);
-                s = (coloured ? "<color=#" + Hex2(c.X) + Hex2(c.Y) + Hex2(c.Z) + ">" + tier + "</color>" : tier) + "  ·  ";
-            }
-        }
-        return s + HubLocale.T("ACTIF ", "ACTIVE ") + SocialText.Ago(m.lastActiveAt).ToUpperInvariant();
-    }
-
-    static string Hex2(float v) => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f)).ToString("x2", CultureInfo.InvariantCulture);
-
     /// <summary>The management dialog of a member: rank and figures, and the actions the player's rank allows.</summary>
     public GameModal? OpenManage(GuildMemberDto m)
     {
-        if (_gBusy) return null;
+        if (Busy) return null;
         GameSfx.Play(GameSfx.Id.Select, 0.7f);
         var role = Role(m.role);
         var who = Plain(HubGameScreenKit.Name(m.user).ToUpperInvariant());

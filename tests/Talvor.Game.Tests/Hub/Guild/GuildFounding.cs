@@ -32,7 +32,7 @@ public sealed class GuildFounding(BackendFixture fixture) : GuildBackendTest(fix
         var s = OpenFounding();
         var preview = s.Preview!;
         Assert.Equal("<noparse>?</noparse>", Text(preview, "Crest/Tag"));
-        Assert.Equal(GameUi.A(RedAzielityGuild.TagAccent(""), 0.45f), preview.GameObject.FindChild("Crest")!.GetComponent<GameShape>()!.glow);
+        Assert.Equal(GameUi.A(GuildCrest.TagAccent(""), 0.45f), preview.GameObject.FindChild("Crest")!.GetComponent<GameShape>()!.glow);
         Assert.Equal("OUVERTE À TOUS  ·  SANS CONDITION  ·  1/50", Text(preview, "Chips"));
         Assert.Equal("NOM DE TON CERCLE", Text(preview, "Name"));
 

@@ -106,7 +106,7 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
     [InlineData(-40, 500, 0f)]
     [InlineData(3, 0, 1f)]
     public void A_level_bar_fills_by_the_experience_over_the_need_within_its_ends(int xp, int need, float share) =>
-        Assert.Equal(share, RedAzielityGuild.LevelShare(xp, need), 4);
+        Assert.Equal(share, GuildKit.LevelShare(xp, need), 4);
 
     public static TheoryData<string, double?, double?, string?> Gatherings => new()
     {

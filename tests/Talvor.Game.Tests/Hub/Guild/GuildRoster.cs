@@ -16,7 +16,7 @@ public sealed class GuildRoster(BackendFixture fixture) : GuildBackendTest(fixtu
     // the player (role given) in a guild of a warden, a vice-warden and a plain member besides themself
     void Guild(string myRole, params object[] extra)
     {
-        var me = RedAzielityGuild.MyId ?? "me";
+        var me = GuildKit.MyId ?? "me";
         var members = new List<object>
         {
             MemberJson("warden", "LEADER", 900), MemberJson("vice", "OFFICER", 500), MemberJson(me, myRole, 300), MemberJson("plain", "MEMBER", 100),
@@ -115,7 +115,7 @@ public sealed class GuildRoster(BackendFixture fixture) : GuildBackendTest(fixtu
         Guild("LEADER");
         Backend.On("POST", "guilds/invites/v1/reject", Reply.Data(new { ok = true }));
         var s = OpenMember(1);
-        s.AnswerInvite(new GuildInviteDto { id = "v1" }, false);
+        s.Invitations.AnswerInvite(new GuildInviteDto { id = "v1" }, false);
         Assert.True(s.Busy);
         Assert.Null(s.OpenManage(s.Mine!.members[0]));
         Assert.Null(s.ConfirmLeave());
