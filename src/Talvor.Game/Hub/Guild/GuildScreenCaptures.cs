@@ -115,7 +115,7 @@ public static class GuildScreenCaptures
                 break;
             case "manage":
                 screen.GameTab(1);
-                screen.OpenManage(screen.Mine!.members.First(x => x.role == GuildMemberDto.Officer));
+                screen.Roster.OpenManage(screen.Mine!.members.First(x => x.role == GuildMemberDto.Officer));
                 break;
             case "events":
             case "events-member":
@@ -125,13 +125,13 @@ public static class GuildScreenCaptures
                 screen.GameTab(4);
                 break;
             case "found":
-                screen.FoundForCapture(HubLocale.T("Garde de la Lune", "Moon Watch"), "lune", HubLocale.T("Nous veillons quand les autres dorment.", "We keep watch while others sleep."), false);
+                screen.Founding.FoundForCapture(HubLocale.T("Garde de la Lune", "Moon Watch"), "lune", HubLocale.T("Nous veillons quand les autres dorment.", "We keep watch while others sleep."), false);
                 break;
             case "found-error":
-                screen.FoundForCapture("Ga", "lune", "", true);
+                screen.Founding.FoundForCapture("Ga", "lune", "", true);
                 break;
             case "found-confirm":
-                screen.FoundForCapture(new string('N', RedAzielityGuild.NameLimit), "zz", "", true);
+                screen.Founding.FoundForCapture(new string('N', GuildFoundingForm.NameLimit), "zz", "", true);
                 break;
             case "stats":
                 screen.ProbeSocial(0);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
@@ -21,7 +20,7 @@ namespace TalvorTCG.Hub.Guild;
 /// component; every view change goes through <see cref="Layout"/>, every tab change through <see cref="RenderTab"/>.
 /// Main thread only.
 /// </summary>
-public sealed partial class RedAzielityGuild : Behaviour, IHubPage
+public sealed class RedAzielityGuild : Behaviour, IHubPage
 {
     public const string ScreenId = "guilde";
 
@@ -46,7 +45,31 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         Invitations = new GuildInvitations(this);
         SentInvites = new GuildSentInvites(this);
         Stats = new GuildStatsDialog(this);
+        Banners = new GuildBanners(this);
+        Hall = new GuildHall(this);
+        Roster = new GuildRosterPane(this);
+        Gatherings = new GuildGatheringsPane(this);
+        Charter = new GuildCharterPane(this);
+        Founding = new GuildFoundingForm(this);
     }
+
+    /// <summary>The banner over the tabs.</summary>
+    public GuildBanners Banners { get; }
+
+    /// <summary>A member's headquarters, the first tab.</summary>
+    public GuildHall Hall { get; }
+
+    /// <summary>The members' tab.</summary>
+    public GuildRosterPane Roster { get; }
+
+    /// <summary>The gatherings' tab.</summary>
+    public GuildGatheringsPane Gatherings { get; }
+
+    /// <summary>The management tab.</summary>
+    public GuildCharterPane Charter { get; }
+
+    /// <summary>The founding tab.</summary>
+    public GuildFoundingForm Founding { get; }
 
     /// <summary>The list of guilds: discovery and the ranking.</summary>
     public GuildDiscovery Discovery { get; }
@@ -76,15 +99,16 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     public bool IsMemberMode => _mine != null;
     public int SelectedIndex => _gTab;
     public bool LoadedOnce => _gLoadedOnce;
-
-    /// <summary>Whether an answer is on its way: the confirmations open nothing meanwhile.</summary>
-    public bool Busy => Invitations.Busy;
     public string? Error => _gErr;
     public RectTransform? Body => IsAlive(_gBody) ? _gBody : null;
     public RectTransform? Pane => IsAlive(_gPane) ? _gPane : null;
     public RectTransform? TabRow => IsAlive(_gTabs) ? _gTabs : null;
     public string SummaryText => IsAlive(_gSummary) ? _gSummary.Text : "";
     public string FlashText => IsAlive(_gFlash) ? _gFlash.Text : "";
+
+    /// <summary>Whether an answer is on its way: the confirmations open nothing meanwhile.</summary>
+    public bool Busy => Invitations.Busy;
+
     public GameShape? CrestGlow
     {
         get => IsAlive(_gCrestGlow) ? _gCrestGlow : null;
@@ -102,7 +126,8 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     {
         var node = HubPages.Clear(GameObject);
         RedAzielityLayoutBook.Clear(ScreenId);
-        _gBody = _gTabs = _gPane = _gHqStage = null;
+        _gBody = _gTabs = _gPane = null;
+        Hall.Forget();
         _gSummary = _gFlash = null;
         Discovery.Forget();
         _gCrestGlow = null;
@@ -245,7 +270,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     {
         if (!IsAlive(_gBody)) return;
         ClearNow(_gBody);
-        ClearHqStage();
+        Hall.ClearHqStage();
         _gCrestGlow = null;
         _gTabs = _gPane = null;
         Discovery.Forget();
@@ -259,11 +284,11 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         }
         if (_mine != null && _gTab == 0)
         {
-            BuildHq();
+            Hall.Build();
             return;
         }
-        if (_mine != null) BuildMemberBanner();
-        else BuildRecruitBanner();
+        if (_mine != null) Banners.BuildMemberBanner();
+        else Banners.BuildRecruitBanner();
         _gTabs = GameUi.Rect(_gBody, "Tabs").At(0f, 1f, new Vector2(BX, -424f), new Vector2(BW, 66f), 0f, 1f);
         _gPane = GameUi.Rect(_gBody, "Pane").At(0f, 1f, new Vector2(BX, PaneTop), new Vector2(BW, PaneH), 0f, 1f);
         _gPane.GameObject.AddComponent<NoReflow>();
@@ -279,22 +304,22 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         ClearNow(_gPane);
         _gPane.SizeDelta = new Vector2(BW, PaneH);
         Discovery.Forget();
-        _fPreview = null;
+        Founding.Forget();
         _gBuiltFor = PaneH;
         if (_mine != null)
         {
             switch (_gTab)
             {
                 case 2: Discovery.PaneLeaderboard(); break;
-                case 1: PaneRoster(); break;
-                case 3: PaneEvents(); break;
-                default: PaneSettings(); break;
+                case 1: Roster.PaneRoster(); break;
+                case 3: Gatherings.PaneEvents(); break;
+                default: Charter.PaneSettings(); break;
             }
             return;
         }
         switch (_gTab)
         {
-            case 1: PaneFound(); break;
+            case 1: Founding.PaneFound(); break;
             case 2: Invitations.PaneInvites(); break;
             default: Discovery.PaneDiscover(); break;
         }
@@ -366,6 +391,46 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         _gFlash.Color = colour;
     }
 
+    // ---- shared by the parts ----
+
+    /// <summary>The header's summary line.</summary>
+    internal void SetSummary(string text)
+    {
+        if (IsAlive(_gSummary)) _gSummary.Text = text;
+    }
+
+    /// <summary>What the pane or the headquarters were last built for: the pane's height, or the frame's.</summary>
+    internal float BuiltFor
+    {
+        set => _gBuiltFor = value;
+    }
+
+    /// <summary>"[TAG] NAME  ·  RANK" for the header's summary line.</summary>
+    internal string MemberSummary(GuildDto g) => "[" + Plain(g.tag) + "] " + Plain((g.name ?? "").ToUpperInvariant()) + "  ·  " + Role(_mine?.role).Label;
+
+    internal string GuildId => _mine?.guild.id ?? "";
+
+    public GameModal? ConfirmLeave()
+    {
+        if (Busy || _mine == null) return null;
+        var name = Plain((_mine.guild.name ?? "").ToUpperInvariant());
+        var body = IsLeader
+            ? HubLocale.T("Tu es gardien : le commandement passera à un vice-gardien (ou au membre le plus ancien).",
+                "You are the warden: command will pass to a vice-warden (or the longest-standing member).")
+            : HubLocale.T("Ta contribution restera acquise au cercle. Tu pourras en rejoindre un autre.",
+                "Your contribution stays with the circle. You can join another one.");
+        var id = GuildId;
+        return HubGameScreenKit.Confirm(GHost, HubLocale.T("CERCLE", "CIRCLE"), HubLocale.T("QUITTER « " + name + " » ?", "LEAVE \"" + name + "\"?"), body, "離",
+            HubLocale.T("QUITTER", "LEAVE"), BtnStyle.Danger, () => Source.Leave(id), () =>
+            {
+                if (!Live) return;
+                GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
+                Flash(HubLocale.T("Tu as quitté le cercle.", "You left the circle."), GameUi.Muted);
+                LoadGuild();
+            });
+    }
+
+
     // ---- loading and endings ----
 
     /// <summary>Loads the player's guild and lays the screen out; a change of membership goes back to the first tab.</summary>
@@ -405,15 +470,6 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
 
     // ---- confirmations ----
 
-    public GameModal? ConfirmQuickJoin()
-    {
-        if (Busy) return null;
-        return HubGameScreenKit.Confirm(GHost, HubLocale.T("CERCLE", "CIRCLE"), HubLocale.T("REJOINDRE AU HASARD ?", "JOIN AT RANDOM?"),
-            HubLocale.T("Tu seras affecté à un cercle ouvert, sans condition d'entrée, qui a encore de la place.",
-                "You will be placed in an open circle with no entry requirement and room to spare."),
-            "運", HubLocale.T("C'EST PARTI", "LET'S GO"), BtnStyle.Gold, () => Source.QuickJoin(), Joined);
-    }
-
     // ---- capture staging ----
 
     /// <summary>Capture staging: the frame taken as this high, the screen laid out again.</summary>
@@ -436,15 +492,5 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
             GameUi.Text(pane, "Tag_" + i, Plain(tags[i].Length == 0 ? "\"\"" : "\"" + tags[i] + "\""), GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.6f),
                 TextAlignment.Center, tracking: 2f).At(0f, 1f, new Vector2(x - 26f, -260f), new Vector2(200f, 26f), 0f, 1f);
         }
-    }
-
-    /// <summary>Capture staging: the founding tab with the given form, then, with <paramref name="send"/>, its button pressed.</summary>
-    internal void FoundForCapture(string name, string tag, string motto, bool send)
-    {
-        _fName = name;
-        _fTag = CleanTag(tag);
-        _fMotto = motto;
-        GameTab(1);
-        if (send) Pane?.GameObject.Find("Form")?.FindChild("Found")?.GetComponent<Button>()?.OnClick.Invoke();
     }
 }
