@@ -25,13 +25,13 @@ public static class GuildScreenCaptures
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(ReferenceModes, m) < 0)
             throw new ArgumentException("the capture \"Hub.guild.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
-        RedAzielityGuild.PreferMemberFixture = m == "member";
+        GuildReferenceCopy.PreferMemberFixture = m == "member";
         GameLoop.DesignTime = true;
         var shell = CollectionScreenCaptures.OpenTab<HubShellController>(HubTab.Accueil, signedIn: true);
         shell.ShowGuild();
         var screen = EngineObject.FindObjectOfType<RedAzielityGuild>(includeInactive: true)
             ?? throw new InvalidOperationException("the guild page has no screen");
-        if (m == "row2") screen.RefList?.GameObject.FindChild("Row_2")?.GetComponent<Button>()?.OnClick.Invoke();
+        if (m == "row2") screen.Reference.RefList?.GameObject.FindChild("Row_2")?.GetComponent<Button>()?.OnClick.Invoke();
     }
 
     [Capture("Hub.guild", Modes = new[] { "hq-officer", "short-hq", "recruit", "search", "invites", "invites-empty", "loading", "error", "join-error", "leaderboard", "sent", "short", "crests", "roster", "manage", "events", "events-member", "charter", "found", "found-error", "found-confirm", "stats", "stats-short" },
@@ -65,7 +65,7 @@ public static class GuildScreenCaptures
             Search = q => Task.FromResult<(List<GuildDto>?, string?)>((SampleGuilds().Where(g => Matches(g, q)).ToList(), null)),
             Invites = () => Task.FromResult<List<GuildInviteDto>?>(invites),
             Join = _ => Task.FromResult<string?>(TalvorHttp.Loc("Ce cercle est complet.", "This circle is full.")),
-            SentInvites = _ => Task.FromResult<(List<SentInviteDto>?, string?)>((RedAzielityGuild.InvitesFixture(), null)),
+            SentInvites = _ => Task.FromResult<(List<SentInviteDto>?, string?)>((GuildSentInvites.InvitesFixture(), null)),
         };
         var shell = CollectionScreenCaptures.OpenTab<HubShellController>(HubTab.Accueil, signedIn: true);
         // the headquarters find the player among the members by the account's id
@@ -88,7 +88,7 @@ public static class GuildScreenCaptures
                 screen.FrameForCapture(700f);
                 break;
             case "search":
-                screen.SearchForCapture("var");
+                screen.Discovery.SearchForCapture("var");
                 break;
             case "invites":
             case "invites-empty":
@@ -96,7 +96,7 @@ public static class GuildScreenCaptures
                 break;
             case "join-error":
                 var full = SampleGuilds().First(g => g.Full);
-                var dialog = screen.ConfirmJoin(full);
+                var dialog = screen.Discovery.ConfirmJoin(full);
                 var ok = dialog?.Footer?.GameObject.FindChild("Btn_" + TalvorTCG.Settings.HubLocale.T("REJOINDRE", "JOIN"))?.GetComponent<Button>();
                 ok?.OnClick.Invoke();
                 break;
@@ -115,7 +115,7 @@ public static class GuildScreenCaptures
                 break;
             case "manage":
                 screen.GameTab(1);
-                screen.OpenManage(screen.Mine!.members.First(x => x.role == GuildMemberDto.Officer));
+                screen.Roster.OpenManage(screen.Mine!.members.First(x => x.role == GuildMemberDto.Officer));
                 break;
             case "events":
             case "events-member":
@@ -125,13 +125,13 @@ public static class GuildScreenCaptures
                 screen.GameTab(4);
                 break;
             case "found":
-                screen.FoundForCapture(HubLocale.T("Garde de la Lune", "Moon Watch"), "lune", HubLocale.T("Nous veillons quand les autres dorment.", "We keep watch while others sleep."), false);
+                screen.Founding.FoundForCapture(HubLocale.T("Garde de la Lune", "Moon Watch"), "lune", HubLocale.T("Nous veillons quand les autres dorment.", "We keep watch while others sleep."), false);
                 break;
             case "found-error":
-                screen.FoundForCapture("Ga", "lune", "", true);
+                screen.Founding.FoundForCapture("Ga", "lune", "", true);
                 break;
             case "found-confirm":
-                screen.FoundForCapture(new string('N', RedAzielityGuild.NameLimit), "zz", "", true);
+                screen.Founding.FoundForCapture(new string('N', GuildFoundingForm.NameLimit), "zz", "", true);
                 break;
             case "stats":
                 screen.ProbeSocial(0);

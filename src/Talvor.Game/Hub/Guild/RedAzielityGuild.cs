@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
@@ -10,6 +9,8 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
@@ -19,45 +20,71 @@ namespace TalvorTCG.Hub.Guild;
 /// component; every view change goes through <see cref="Layout"/>, every tab change through <see cref="RenderTab"/>.
 /// Main thread only.
 /// </summary>
-public sealed partial class RedAzielityGuild : Behaviour, IHubPage
+public sealed class RedAzielityGuild : Behaviour, IHubPage
 {
     public const string ScreenId = "guilde";
-    public const float BX = 22f, BW = 1876f, PaneTop = -506f, FormH = 552f, H = 1080f, BorderPx = 1f;
-
-    /// <summary>Seconds between the last change of the search text and the search.</summary>
-    public const float SearchDelay = 0.45f;
-
-    public static readonly Color Crimson = GameUi.Hex(0xFF4D5E);
-    public static readonly Color Paper = GameUi.Hex(0xEDEAE3);
-    public static readonly Color PaperB = GameUi.Hex(0xD8D3C8);
-    public static readonly Color InkT = GameUi.Hex(0x16131A);
-    public static readonly Color Pink = GameUi.Hex(0xEF3A6C);
-    public static readonly Color Wood = GameUi.Hex(0x3A2418);
-    public static readonly Color Brass = GameUi.Hex(0xD9A441);
-    public static readonly Color MemberBlue = GameUi.Hex(0x9FB3D6);
-    public static readonly CultureInfo Fr = CultureInfo.GetCultureInfo("fr-FR");
-
-    /// <summary>The separator between thousands: a narrow no-break space.</summary>
-    public const char Thousands = '\u202F';
 
     HubShellController? _shell;
-    bool _game, _gBusy;
+    bool _game;
     MyGuildDto? _mine;
-    readonly List<GuildDto> _gList = new();
-    readonly List<GuildInviteDto> _gInvites = new();
-    string _gQuery = "";
-    float _gSearchAt = -1f;
-    RectTransform? _gBody, _gTabs, _gPane, _gListContent, _gListView;
-    TextGraphic? _gSummary, _gFlash, _gListStatus;
+    RectTransform? _gBody, _gTabs, _gPane;
+    TextGraphic? _gSummary, _gFlash;
     GameShape? _gCrestGlow;
     int _gTab;
-    bool _gInvitesLoaded, _gLoadedOnce;
+    bool _gLoadedOnce;
     int _gForceRecruit = -1;
     DesignFrame? _gFrame;
     float _gBuiltFor = -1f;
     string? _gErr;
     int _probeSocial = -1;
     bool _reflowHooked;
+
+    public RedAzielityGuild()
+    {
+        Discovery = new GuildDiscovery(this);
+        Invitations = new GuildInvitations(this);
+        SentInvites = new GuildSentInvites(this);
+        Stats = new GuildStatsDialog(this);
+        Banners = new GuildBanners(this);
+        Hall = new GuildHall(this);
+        Roster = new GuildRosterPane(this);
+        Gatherings = new GuildGatheringsPane(this);
+        Charter = new GuildCharterPane(this);
+        Founding = new GuildFoundingForm(this);
+    }
+
+    /// <summary>The banner over the tabs.</summary>
+    public GuildBanners Banners { get; }
+
+    /// <summary>A member's headquarters, the first tab.</summary>
+    public GuildHall Hall { get; }
+
+    /// <summary>The members' tab.</summary>
+    public GuildRosterPane Roster { get; }
+
+    /// <summary>The gatherings' tab.</summary>
+    public GuildGatheringsPane Gatherings { get; }
+
+    /// <summary>The management tab.</summary>
+    public GuildCharterPane Charter { get; }
+
+    /// <summary>The founding tab.</summary>
+    public GuildFoundingForm Founding { get; }
+
+    /// <summary>The list of guilds: discovery and the ranking.</summary>
+    public GuildDiscovery Discovery { get; }
+
+    /// <summary>The invitations received.</summary>
+    public GuildInvitations Invitations { get; }
+
+    /// <summary>The officers' dialog of the invitations sent.</summary>
+    public GuildSentInvites SentInvites { get; }
+
+    /// <summary>The guild's dashboard dialog.</summary>
+    public GuildStatsDialog Stats { get; }
+
+    /// <summary>The design-time copy drawn outside a running game.</summary>
+    public GuildReferenceCopy Reference { get; } = new();
 
     /// <summary>Where the records come from: the backend, or the samples of a capture.</summary>
     internal GuildSource Source { get; set; } = GuildSource.Staged ?? GuildSource.Backend;
@@ -71,24 +98,24 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     public int Tab => _gTab;
     public bool IsMemberMode => _mine != null;
     public int SelectedIndex => _gTab;
-    public IReadOnlyList<GuildDto> Guilds => _gList;
-    public IReadOnlyList<GuildInviteDto> Invites => _gInvites;
-    public bool InvitesLoaded => _gInvitesLoaded;
     public bool LoadedOnce => _gLoadedOnce;
-    public string Query => _gQuery;
-    public float SearchAt => _gSearchAt;
-    public bool Busy => _gBusy;
     public string? Error => _gErr;
     public RectTransform? Body => IsAlive(_gBody) ? _gBody : null;
     public RectTransform? Pane => IsAlive(_gPane) ? _gPane : null;
     public RectTransform? TabRow => IsAlive(_gTabs) ? _gTabs : null;
-    public RectTransform? ListContent => IsAlive(_gListContent) ? _gListContent : null;
-    public string ListStatusText => IsAlive(_gListStatus) && _gListStatus.GameObject.ActiveSelf ? _gListStatus.Text : "";
     public string SummaryText => IsAlive(_gSummary) ? _gSummary.Text : "";
     public string FlashText => IsAlive(_gFlash) ? _gFlash.Text : "";
-    public GameShape? CrestGlow => IsAlive(_gCrestGlow) ? _gCrestGlow : null;
 
-    bool Live => !IsDestroyed && _game;
+    /// <summary>Whether an answer is on its way: the confirmations open nothing meanwhile.</summary>
+    public bool Busy => Invitations.Busy;
+
+    public GameShape? CrestGlow
+    {
+        get => IsAlive(_gCrestGlow) ? _gCrestGlow : null;
+        internal set => _gCrestGlow = value;
+    }
+
+    internal bool Live => !IsDestroyed && _game;
 
     /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
     public static RedAzielityGuild? Ensure(HubShellController? shell, GameObject? panel) =>
@@ -99,8 +126,10 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     {
         var node = HubPages.Clear(GameObject);
         RedAzielityLayoutBook.Clear(ScreenId);
-        _gBody = _gTabs = _gPane = _gListContent = _gListView = _gHqStage = null;
-        _gSummary = _gFlash = _gListStatus = null;
+        _gBody = _gTabs = _gPane = null;
+        Hall.Forget();
+        _gSummary = _gFlash = null;
+        Discovery.Forget();
         _gCrestGlow = null;
         var stage = GameUi.Rect(node, "StageBg").GameObject.AddComponent<Image>();
         stage.Color = GameUi.Hex(0x04050A);
@@ -111,7 +140,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         if (GameLoop.IsPlaying) BuildGameGuild(node);
         else
         {
-            BuildReference(node);
+            Reference.Build(node);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
     }
@@ -148,11 +177,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     {
         if (!_game) return;
         var now = Time.UnscaledTime;
-        if (_gSearchAt > 0f && now >= _gSearchAt)
-        {
-            _gSearchAt = -1f;
-            if (IsAlive(_gListContent)) LoadList();
-        }
+        Discovery.Tick(now);
         if (IsAlive(_gCrestGlow))
         {
             _gCrestGlow.glowSize = 16f + 14f * (0.5f + 0.5f * MathF.Sin(1.8f * now));
@@ -220,15 +245,6 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
 
     public bool IsLeader => _mine != null && _mine.role == GuildMemberDto.Leader;
     public bool IsOfficer => _mine != null && _mine.role is GuildMemberDto.Leader or GuildMemberDto.Officer;
-    public static string? MyId => PlayerAccount.Me?.id;
-
-    /// <summary>A role's label, kanji and colour; anything but the warden and the vice-wardens is a member.</summary>
-    public static (string Label, string Kanji, Color Colour) Role(string? role) => role switch
-    {
-        GuildMemberDto.Leader => (HubLocale.T("GARDIEN", "WARDEN"), "守長", GameUi.GoldHi),
-        GuildMemberDto.Officer => (HubLocale.T("VICE-GARDIEN", "VICE-WARDEN"), "副", GameUi.OrangeHi),
-        _ => (HubLocale.T("MEMBRE", "MEMBER"), "士", MemberBlue),
-    };
 
     /// <summary>The tabs of the current view, (label, kanji) in order.</summary>
     public List<(string Label, string Kanji)> TabList()
@@ -243,7 +259,7 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
             if (IsOfficer) tabs.Add((HubLocale.T("GESTION", "MANAGEMENT"), "治"));
             return tabs;
         }
-        var invites = HubLocale.T("INVITATIONS", "INVITATIONS") + (_gInvites.Count >= 1 ? " · " + _gInvites.Count.ToString(CultureInfo.InvariantCulture) : "");
+        var invites = HubLocale.T("INVITATIONS", "INVITATIONS") + (Invitations.Invites.Count >= 1 ? " · " + Invitations.Invites.Count.ToString(CultureInfo.InvariantCulture) : "");
         return new List<(string, string)> { (HubLocale.T("DÉCOUVRIR", "DISCOVER"), "探"), (HubLocale.T("FONDER", "FOUND"), "創"), (invites, "招") };
     }
 
@@ -254,10 +270,10 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
     {
         if (!IsAlive(_gBody)) return;
         ClearNow(_gBody);
-        ClearHqStage();
+        Hall.ClearHqStage();
         _gCrestGlow = null;
-        _gTabs = _gPane = _gListContent = _gListView = null;
-        _gListStatus = null;
+        _gTabs = _gPane = null;
+        Discovery.Forget();
         if (_mine == null && _gErr != null)
         {
             var err = GameUi.Text(_gBody, "Err", _gErr.ToUpperInvariant(), GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f);
@@ -268,15 +284,15 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         }
         if (_mine != null && _gTab == 0)
         {
-            BuildHq();
+            Hall.Build();
             return;
         }
-        if (_mine != null) BuildMemberBanner();
-        else BuildRecruitBanner();
+        if (_mine != null) Banners.BuildMemberBanner();
+        else Banners.BuildRecruitBanner();
         _gTabs = GameUi.Rect(_gBody, "Tabs").At(0f, 1f, new Vector2(BX, -424f), new Vector2(BW, 66f), 0f, 1f);
         _gPane = GameUi.Rect(_gBody, "Pane").At(0f, 1f, new Vector2(BX, PaneTop), new Vector2(BW, PaneH), 0f, 1f);
         _gPane.GameObject.AddComponent<NoReflow>();
-        if (_mine == null && !_gInvitesLoaded) LoadInvites();
+        if (_mine == null && !Invitations.Loaded) Invitations.LoadInvites();
         RenderTab();
     }
 
@@ -287,35 +303,41 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         RenderTabRow();
         ClearNow(_gPane);
         _gPane.SizeDelta = new Vector2(BW, PaneH);
-        _gListContent = _gListView = null;
-        _gListStatus = null;
-        _fPreview = null;
+        Discovery.Forget();
+        Founding.Forget();
         _gBuiltFor = PaneH;
         if (_mine != null)
         {
             switch (_gTab)
             {
-                case 2: PaneLeaderboard(); break;
-                case 1: PaneRoster(); break;
-                case 3: PaneEvents(); break;
-                default: PaneSettings(); break;
+                case 2: Discovery.PaneLeaderboard(); break;
+                case 1: Roster.PaneRoster(); break;
+                case 3: Gatherings.PaneEvents(); break;
+                default: Charter.PaneSettings(); break;
             }
             return;
         }
         switch (_gTab)
         {
-            case 1: PaneFound(); break;
-            case 2: PaneInvites(); break;
-            default: PaneDiscover(); break;
+            case 1: Founding.PaneFound(); break;
+            case 2: Invitations.PaneInvites(); break;
+            default: Discovery.PaneDiscover(); break;
         }
     }
 
     /// <summary>Draws the tab row alone, the current tab kept within it.</summary>
-    void RenderTabRow()
+    internal void RenderTabRow()
     {
         var tabs = TabList();
         _gTab = Math.Clamp(_gTab, 0, tabs.Count - 1);
         if (IsAlive(_gTabs)) MarketKit.Tabs(_gTabs, tabs, _gTab, BW, PickTab);
+    }
+
+    /// <summary>Shows a tab of the pane without laying the body out again.</summary>
+    internal void PaneTab(int tab)
+    {
+        _gTab = tab;
+        RenderTab();
     }
 
     void PickTab(int i)
@@ -356,8 +378,8 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
             return;
         }
         _probeSocial = -1;
-        if (which == 0) OpenStats(true);
-        else OpenSentInvites(true);
+        if (which == 0) Stats.OpenStats(true);
+        else SentInvites.OpenSentInvites(true);
     }
 
     // ---- status line and small builders ----
@@ -369,68 +391,106 @@ public sealed partial class RedAzielityGuild : Behaviour, IHubPage
         _gFlash.Color = colour;
     }
 
-    public static Color GA(Color c, float a) => GameUi.A(c, a);
+    // ---- shared by the parts ----
 
-    /// <summary>The number grouped by thousands the French way ("#,0"), the groups joined by a narrow no-break space.</summary>
-    public static string N(int n)
+    /// <summary>The header's summary line.</summary>
+    internal void SetSummary(string text)
     {
-        var digits = Math.Abs((long)n).ToString(CultureInfo.InvariantCulture);
-        var sb = new StringBuilder(digits.Length + 8);
-        if (n < 0) sb.Append('-');
-        for (var i = 0; i < digits.Length; i++)
+        if (IsAlive(_gSummary)) _gSummary.Text = text;
+    }
+
+    /// <summary>What the pane or the headquarters were last built for: the pane's height, or the frame's.</summary>
+    internal float BuiltFor
+    {
+        set => _gBuiltFor = value;
+    }
+
+    /// <summary>"[TAG] NAME  ·  RANK" for the header's summary line.</summary>
+    internal string MemberSummary(GuildDto g) => "[" + Plain(g.tag) + "] " + Plain((g.name ?? "").ToUpperInvariant()) + "  ·  " + Role(_mine?.role).Label;
+
+    internal string GuildId => _mine?.guild.id ?? "";
+
+    public GameModal? ConfirmLeave()
+    {
+        if (Busy || _mine == null) return null;
+        var name = Plain((_mine.guild.name ?? "").ToUpperInvariant());
+        var body = IsLeader
+            ? HubLocale.T("Tu es gardien : le commandement passera à un vice-gardien (ou au membre le plus ancien).",
+                "You are the warden: command will pass to a vice-warden (or the longest-standing member).")
+            : HubLocale.T("Ta contribution restera acquise au cercle. Tu pourras en rejoindre un autre.",
+                "Your contribution stays with the circle. You can join another one.");
+        var id = GuildId;
+        return HubGameScreenKit.Confirm(GHost, HubLocale.T("CERCLE", "CIRCLE"), HubLocale.T("QUITTER « " + name + " » ?", "LEAVE \"" + name + "\"?"), body, "離",
+            HubLocale.T("QUITTER", "LEAVE"), BtnStyle.Danger, () => Source.Leave(id), () =>
+            {
+                if (!Live) return;
+                GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
+                Flash(HubLocale.T("Tu as quitté le cercle.", "You left the circle."), GameUi.Muted);
+                LoadGuild();
+            });
+    }
+
+
+    // ---- loading and endings ----
+
+    /// <summary>Loads the player's guild and lays the screen out; a change of membership goes back to the first tab.</summary>
+    public async void LoadGuild()
+    {
+        var (guild, error) = await Source.Me();
+        if (!Live) return;
+        var mine = _gForceRecruit < 0 ? guild : null;
+        var changed = _gLoadedOnce && (_mine == null) != (mine == null);
+        _mine = mine;
+        _gLoadedOnce = true;
+        if (changed) _gTab = 0;
+        if (_gForceRecruit >= 0) _gTab = _gForceRecruit;
+        _gErr = mine == null && _gForceRecruit < 0 ? error : null;
+        Layout();
+        if (_probeSocial >= 0) ProbeSocial(_probeSocial);
+    }
+
+    /// <summary>The ending of a change to the guild: the claim sound, the message, the guild loaded again.</summary>
+    public void Done(string msg)
+    {
+        if (!Live) return;
+        GameSfx.Play(GameSfx.Id.Claim, 0.8f);
+        Flash(msg, GameUi.GoldHi);
+        LoadGuild();
+    }
+
+    /// <summary>The ending of every entry into a guild: the new guild loaded and its headquarters opened.</summary>
+    public void Joined()
+    {
+        if (!Live) return;
+        GameSfx.Play(GameSfx.Id.Unlock, 0.9f);
+        Flash(HubLocale.T("Bienvenue dans ton cercle.", "Welcome to your circle."), GameUi.GoldHi);
+        _gTab = 0;
+        LoadGuild();
+    }
+
+    // ---- confirmations ----
+
+    // ---- capture staging ----
+
+    /// <summary>Capture staging: the frame taken as this high, the screen laid out again.</summary>
+    internal void FrameForCapture(float height)
+    {
+        FrameOverride = height;
+        Layout();
+    }
+
+    /// <summary>Capture staging: the pane shows the crests of the given tags side by side, 148 each.</summary>
+    internal void CrestsForCapture(string[] tags)
+    {
+        if (Pane is not { } pane) return;
+        ClearNow(pane);
+        for (var i = 0; i < tags.Length; i++)
         {
-            if (i > 0 && (digits.Length - i) % 3 == 0) sb.Append(Thousands);
-            sb.Append(digits[i]);
+            var g = new Api.GuildDto { tag = tags[i] };
+            var x = 120f + i * 340f;
+            Crest(pane, "Crest_" + i, g, 148f, GuildAccent(g)).At(0f, 1f, new Vector2(x, -90f), new Vector2(148f, 148f), 0f, 1f);
+            GameUi.Text(pane, "Tag_" + i, Plain(tags[i].Length == 0 ? "\"\"" : "\"" + tags[i] + "\""), GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.6f),
+                TextAlignment.Center, tracking: 2f).At(0f, 1f, new Vector2(x - 26f, -260f), new Vector2(200f, 26f), 0f, 1f);
         }
-        return sb.ToString();
-    }
-
-    /// <summary>A player's or the backend's words, shown as written in a rich label.</summary>
-    public static string Plain(string? s) => "<noparse>" + PlayerText.Letters(s) + "</noparse>";
-
-    public static GameShape Plate(RectTransform parent, string name, Vector2 pos, Vector2 size, Color tint, float ax = 0f, float ay = 1f)
-    {
-        var p = GameUi.Panel(parent, name, 20f, goldEdge: true);
-        p.fillA = GameUi.A(GameUi.Mix(GameUi.Hex(0x17121E), tint, 0.08f), 0.96f);
-        p.fillB = GameUi.A(GameUi.Hex(0x07050B), 0.97f);
-        p.Refresh();
-        return p.At(ax, ay, pos, size, ax, ay);
-    }
-
-    /// <summary>A text field on its own background; its text set without change events.</summary>
-    public static InputField Field(RectTransform parent, string name, string placeholder, Vector2 pos, float w, int limit, string? value)
-    {
-        var bg = Box(parent, name + "Bg", 10f, GameUi.Hex(0x16111C), GameUi.Hex(0x0A080E), GameUi.A(GameUi.Fg, 0.16f), 1f);
-        bg.RaycastTarget = false;
-        bg.At(0f, 1f, pos, new Vector2(w, 56f), 0f, 1f);
-        var field = GameUi.NewInput(parent, name, placeholder, new Vector2(w - 20f, 56f), 20f, limit, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
-        RectTransform.Of(field.GameObject)!.At(0f, 1f, new Vector2(pos.X + 10f, pos.Y), new Vector2(w - 20f, 56f), 0f, 1f);
-        field.SetTextWithoutNotify(value ?? "");
-        return field;
-    }
-
-    public static TextGraphic Label(RectTransform parent, string text, Vector2 pos, float w) =>
-        GameUi.Text(parent, "L_" + text, text, GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.9f), TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, pos + new Vector2(0f, 2f), new Vector2(w, 24f), 0f, 1f);
-
-    /// <summary>A chamfered shape with its fill, border and border width, drawn.</summary>
-    static GameShape Box(Component parent, string name, float chamfer, Color fillA, Color fillB, Color border, float borderWidth)
-    {
-        var s = GameUi.Shape(parent, name);
-        s.chamferA = chamfer;
-        s.fillA = fillA;
-        s.fillB = fillB;
-        s.border = border;
-        s.borderWidth = borderWidth;
-        s.Refresh();
-        return s;
-    }
-
-    static TextGraphic Txt(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align,
-        float tracking = 0f, bool shadow = false, bool ellipsis = false)
-    {
-        var t = GameUi.Text(parent, name, text, font, size, colour, align, tracking, shadow);
-        if (ellipsis) t.Overflow = TextOverflowMode.Ellipsis;
-        return t;
     }
 }

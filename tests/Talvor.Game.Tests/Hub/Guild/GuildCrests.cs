@@ -20,10 +20,10 @@ public sealed class GuildCrests : KitScene
     [InlineData("VARNHOLDVARNHOLD", -1)]
     public void A_tag_picks_its_colour_from_the_palette(string? tag, int rgb)
     {
-        var colour = RedAzielityGuild.TagAccent(tag);
+        var colour = GuildCrest.TagAccent(tag);
         if (rgb >= 0) Assert.Equal(GameUi.Hex(rgb), colour);
-        else Assert.Contains(colour, RedAzielityGuild.AccentPalette);
-        Assert.Equal(colour, RedAzielityGuild.GuildAccent(tag == null ? null : new GuildDto { tag = tag }));
+        else Assert.Contains(colour, GuildCrest.AccentPalette);
+        Assert.Equal(colour, GuildCrest.GuildAccent(tag == null ? null : new GuildDto { tag = tag }));
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public sealed class GuildCrests : KitScene
     [InlineData(40f, 7.2f, 1.5f, 4.8f)]
     public void A_crest_takes_its_proportions_from_its_size(float size, float chamfer, float border, float glow)
     {
-        var crest = RedAzielityGuild.Crest(Root, "Crest", new GuildDto { tag = "abc" }, size, GameUi.Gold);
+        var crest = GuildCrest.Crest(Root, "Crest", new GuildDto { tag = "abc" }, size, GameUi.Gold);
         Assert.Equal(chamfer, crest.chamferA, 3);
         Assert.Equal(border, crest.borderWidth, 3);
         Assert.Equal(glow, crest.glowSize, 3);
@@ -47,7 +47,7 @@ public sealed class GuildCrests : KitScene
     [InlineData("", 34f)]
     public void Longer_tags_get_smaller_letters(string tag, float font)
     {
-        var crest = RedAzielityGuild.Crest(Root, "Crest", new GuildDto { tag = tag }, 100f, GameUi.Gold);
+        var crest = GuildCrest.Crest(Root, "Crest", new GuildDto { tag = tag }, 100f, GameUi.Gold);
         Assert.Equal(font, Tag(crest).FontSize, 3);
         if (tag.Length == 0) Assert.Contains(">?<", Tag(crest).Text);
     }
@@ -60,7 +60,7 @@ public sealed class GuildCrests : KitScene
     [InlineData("ABCDEF", 148f, 31.08f, "ABCDEF")]
     public void Small_crests_keep_their_tag_at_the_floor_and_break_long_ones_in_two_rows(string tag, float size, float font, string rows)
     {
-        var crest = RedAzielityGuild.Crest(Root, "Crest", new GuildDto { tag = tag }, size, GameUi.Gold);
+        var crest = GuildCrest.Crest(Root, "Crest", new GuildDto { tag = tag }, size, GameUi.Gold);
         Assert.Equal(font, Tag(crest).FontSize, 3);
         Assert.Equal("<noparse>" + rows + "</noparse>", Tag(crest).Text);
     }
@@ -75,7 +75,7 @@ public sealed class GuildCrests : KitScene
     [InlineData("MMMMMM", 148f)]
     public void A_tag_fits_inside_its_crest(string tag, float size)
     {
-        var crest = RedAzielityGuild.Crest(Root, "Crest", new GuildDto { tag = tag }, size, GameUi.Gold);
+        var crest = GuildCrest.Crest(Root, "Crest", new GuildDto { tag = tag }, size, GameUi.Gold);
         Host.Step();
         var text = Tag(crest);
         var box = text.RectTransform.Rect;
@@ -95,11 +95,11 @@ public sealed class GuildCrests : KitScene
             const string url = "https://play.example/e.png";
             RemoteArt.Load(url, _ => { });
             Assert.True(Host.StepUntil(() => RemoteArt.TryGet(url, out _), TimeSpan.FromSeconds(5)));
-            var crest = RedAzielityGuild.Crest(Root, "Crest", new GuildDto { tag = "VAR", emblemUrl = url }, 100f, GameUi.Gold);
+            var crest = GuildCrest.Crest(Root, "Crest", new GuildDto { tag = "VAR", emblemUrl = url }, 100f, GameUi.Gold);
             Assert.True(crest.GameObject.FindChild("Emblem")!.GetComponent<RawImage>()!.Enabled);
             Assert.False(Tag(crest).GameObject.ActiveSelf);
 
-            var broken = RedAzielityGuild.Crest(Root, "Broken", new GuildDto { tag = "VAR", emblemUrl = "https://play.example/missing.png" }, 100f, GameUi.Gold);
+            var broken = GuildCrest.Crest(Root, "Broken", new GuildDto { tag = "VAR", emblemUrl = "https://play.example/missing.png" }, 100f, GameUi.Gold);
             Host.StepSeconds(1f);
             Assert.False(broken.GameObject.FindChild("Emblem")!.GetComponent<RawImage>()!.Enabled);
             Assert.True(Tag(broken).GameObject.ActiveSelf);
@@ -117,7 +117,7 @@ public sealed class GuildCrests : KitScene
     [InlineData(1234567, "1\u202F234\u202F567")]
     [InlineData(-4500, "-4\u202F500")]
     [InlineData(int.MinValue, "-2\u202F147\u202F483\u202F648")]
-    public void Numbers_are_grouped_by_thousands_with_a_narrow_no_break_space(int n, string text) => Assert.Equal(text, RedAzielityGuild.N(n));
+    public void Numbers_are_grouped_by_thousands_with_a_narrow_no_break_space(int n, string text) => Assert.Equal(text, GuildKit.N(n));
 
     [Theory]
     [InlineData(null, "MEMBRE", "士", 0x9FB3D6)]
@@ -125,7 +125,7 @@ public sealed class GuildCrests : KitScene
     [InlineData("OFFICER", "VICE-GARDIEN", "副", 0xFFA24A)]
     [InlineData("LEADER", "GARDIEN", "守長", 0xFFF0C2)]
     public void A_role_reads_as_warden_vice_warden_or_member(string? role, string label, string kanji, int rgb) =>
-        Assert.Equal((label, kanji, GameUi.Hex(rgb)), RedAzielityGuild.Role(role));
+        Assert.Equal((label, kanji, GameUi.Hex(rgb)), GuildKit.Role(role));
 
     static TextGraphic Tag(GameShape crest) => crest.GameObject.FindChild("Tag")!.GetComponent<TextGraphic>()!;
 }

@@ -17,16 +17,16 @@ public sealed class GuildForms : KitScene
     public void A_typed_tag_keeps_only_capital_letters_and_digits_in_the_field_and_the_form(string? typed, string tag)
     {
         var screen = new GameObject("Screen").AddComponent<RedAzielityGuild>();
-        var field = GameUi.NewInput(Root, "Tag", "", new System.Numerics.Vector2(200f, 56f), 20f, RedAzielityGuild.TagLimit, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
+        var field = GameUi.NewInput(Root, "Tag", "", new System.Numerics.Vector2(200f, 56f), 20f, GuildFoundingForm.TagLimit, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
         var raised = 0;
         field.OnValueChanged.AddListener(t =>
         {
             raised++;
-            screen.OnTagChanged(field, t);
+            screen.Founding.OnTagChanged(field, t);
         });
         field.Text = typed ?? "";
         Assert.Equal(tag, field.Text);
-        Assert.Equal(tag, screen.FoundTag);
+        Assert.Equal(tag, screen.Founding.FoundTag);
         Assert.Equal(field.Text.Length, field.CaretPosition);
         Assert.True(raised <= 1);
     }
@@ -40,13 +40,13 @@ public sealed class GuildForms : KitScene
     public void The_founding_form_needs_a_name_of_three_and_a_tag_of_two(string name, string tag, string? error)
     {
         var screen = new GameObject("Screen").AddComponent<RedAzielityGuild>();
-        screen.FoundName = name;
+        screen.Founding.FoundName = name;
         var field = GameUi.NewInput(Root, "Tag", "", new System.Numerics.Vector2(200f, 56f), 20f, 6, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
-        screen.OnTagChanged(field, tag);
-        Assert.Equal(error, screen.FoundError());
+        screen.Founding.OnTagChanged(field, tag);
+        Assert.Equal(error, screen.Founding.FoundError());
         if (error == null) return;
         var line = GameUi.Text(Root, "Err", "", GameUi.Body, 16f, GameUi.Brelam, TextAlignment.Left);
-        Assert.Null(screen.ConfirmFound(line));
+        Assert.Null(screen.Founding.ConfirmFound(line));
         Assert.Equal(error, line.Text);
         Assert.Null(GameModal.Topmost);
     }
@@ -57,9 +57,9 @@ public sealed class GuildForms : KitScene
     public void The_founding_body_says_who_may_enter(bool open, int level, string body)
     {
         var screen = new GameObject("Screen").AddComponent<RedAzielityGuild>();
-        screen.FoundPublic = open;
-        screen.FoundMinLevel = level;
-        Assert.Equal(body, screen.FoundBody());
+        screen.Founding.FoundPublic = open;
+        screen.Founding.FoundMinLevel = level;
+        Assert.Equal(body, screen.Founding.FoundBody());
     }
 
     [Theory]
@@ -79,25 +79,25 @@ public sealed class GuildForms : KitScene
     public void A_gathering_time_choice_gives_its_start(string now, int choice, string start)
     {
         var local = DateTime.SpecifyKind(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Local);
-        var at = RedAzielityGuild.WhenAt(choice, local);
+        var at = GuildGatheringsPane.WhenAt(choice, local);
         Assert.Equal(DateTimeKind.Utc, at.Kind);
         Assert.Equal(start, at.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Theory]
     // minutes since the start (none: no start), minutes of the end after the start (none: no end) → phase
-    [InlineData(90, null, RedAzielityGuild.EventPhase.Live)]
-    [InlineData(121, null, RedAzielityGuild.EventPhase.Past)]
-    [InlineData(120, null, RedAzielityGuild.EventPhase.Live)]
-    [InlineData(200, 240, RedAzielityGuild.EventPhase.Live)]
-    [InlineData(-5, null, RedAzielityGuild.EventPhase.Upcoming)]
-    [InlineData(null, null, RedAzielityGuild.EventPhase.Upcoming)]
-    public void A_gathering_is_live_until_its_end_or_two_hours_then_past(int? ago, int? length, RedAzielityGuild.EventPhase phase)
+    [InlineData(90, null, GuildGatheringsPane.EventPhase.Live)]
+    [InlineData(121, null, GuildGatheringsPane.EventPhase.Past)]
+    [InlineData(120, null, GuildGatheringsPane.EventPhase.Live)]
+    [InlineData(200, 240, GuildGatheringsPane.EventPhase.Live)]
+    [InlineData(-5, null, GuildGatheringsPane.EventPhase.Upcoming)]
+    [InlineData(null, null, GuildGatheringsPane.EventPhase.Upcoming)]
+    public void A_gathering_is_live_until_its_end_or_two_hours_then_past(int? ago, int? length, GuildGatheringsPane.EventPhase phase)
     {
         var now = new DateTime(2026, 1, 7, 12, 0, 0, DateTimeKind.Utc);
         DateTime? start = ago is { } a ? now.AddMinutes(-a) : null;
         DateTime? end = start is { } s && length is { } l ? s.AddMinutes(l) : null;
-        Assert.Equal(phase, RedAzielityGuild.PhaseOf(new GuildEventDto { start = start, end = end }, now));
+        Assert.Equal(phase, GuildGatheringsPane.PhaseOf(new GuildEventDto { start = start, end = end }, now));
     }
 
     [Fact]
@@ -112,6 +112,6 @@ public sealed class GuildForms : KitScene
             new() { id = "ended", start = now.AddHours(-3), end = now.AddHours(-1) },
             new() { id = "soon", start = now.AddHours(1) },
         };
-        Assert.Equal(new[] { "running", "soon", "late", "timeless" }, RedAzielityGuild.Upcoming(events, now).Select(e => e.id));
+        Assert.Equal(new[] { "running", "soon", "late", "timeless" }, GuildGatheringsPane.Upcoming(events, now).Select(e => e.id));
     }
 }

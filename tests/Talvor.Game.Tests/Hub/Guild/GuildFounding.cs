@@ -30,9 +30,9 @@ public sealed class GuildFounding(BackendFixture fixture) : GuildBackendTest(fix
     public void A_fresh_form_previews_the_empty_tag_and_the_typing_redraws_it()
     {
         var s = OpenFounding();
-        var preview = s.Preview!;
+        var preview = s.Founding.Preview!;
         Assert.Equal("<noparse>?</noparse>", Text(preview, "Crest/Tag"));
-        Assert.Equal(GameUi.A(RedAzielityGuild.TagAccent(""), 0.45f), preview.GameObject.FindChild("Crest")!.GetComponent<GameShape>()!.glow);
+        Assert.Equal(GameUi.A(GuildCrest.TagAccent(""), 0.45f), preview.GameObject.FindChild("Crest")!.GetComponent<GameShape>()!.glow);
         Assert.Equal("OUVERTE À TOUS  ·  SANS CONDITION  ·  1/50", Text(preview, "Chips"));
         Assert.Equal("NOM DE TON CERCLE", Text(preview, "Name"));
 
@@ -47,8 +47,8 @@ public sealed class GuildFounding(BackendFixture fixture) : GuildBackendTest(fix
     {
         var s = OpenFounding();
         Backend.On("POST", "guilds", Reply.Data(new { id = "g-new" }));
-        s.FoundPublic = false;
-        s.FoundMinLevel = 20;
+        s.Founding.FoundPublic = false;
+        s.Founding.FoundMinLevel = 20;
         s.GameTab(1);
         Input(s, "Name").Text = "Garde de la Lune";
         Input(s, "Tag").Text = "LUNE";
@@ -65,7 +65,7 @@ public sealed class GuildFounding(BackendFixture fixture) : GuildBackendTest(fix
         Assert.True(Host.StepUntil(() => !s.IsMemberMode, TimeSpan.FromSeconds(10)), "no guild again");
         s.GameTab(1);
         Assert.Equal(("", "", ""), (Input(s, "Name").Text, Input(s, "Tag").Text, Input(s, "Motto").Text));
-        Assert.Equal((false, 20), (s.FoundPublic, s.FoundMinLevel));
-        Assert.StartsWith("SUR INVITATION  ·  NIV. 20 MIN.", Text(s.Preview!, "Chips"));
+        Assert.Equal((false, 20), (s.Founding.FoundPublic, s.Founding.FoundMinLevel));
+        Assert.StartsWith("SUR INVITATION  ·  NIV. 20 MIN.", Text(s.Founding.Preview!, "Chips"));
     }
 }

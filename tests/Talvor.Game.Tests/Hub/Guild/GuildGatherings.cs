@@ -63,7 +63,7 @@ public sealed class GuildGatherings(BackendFixture fixture) : GuildBackendTest(f
         Guild("OFFICER");
         Backend.On("POST", "guilds/g-mine/events", Reply.Json(new { message = "nope" }, 400), Reply.Data(new { ok = true }));
         var s = OpenMember(3);
-        s.EventWhen = 2;
+        s.Gatherings.EventWhen = 2;
         var plan = s.Pane!.GameObject.Find("Plan")!;
         plan.FindChild("Title")!.GetComponent<InputField>()!.SetTextWithoutNotify("  Duo du soir ");
         Btn(plan, "Plan").OnClick.Invoke();
@@ -86,7 +86,7 @@ public sealed class GuildGatherings(BackendFixture fixture) : GuildBackendTest(f
         // the guild is read again and the tab drawn afresh, its form empty
         string? Typed() => s.Pane?.GameObject.Find("Plan")?.FindChild("Title")?.GetComponent<InputField>()?.Text;
         Assert.True(Host.StepUntil(() => s.FlashText == "Rassemblement planifié." && Typed() == "", TimeSpan.FromSeconds(10)), "the form kept " + Typed());
-        Assert.Equal(2, s.EventWhen);
+        Assert.Equal(2, s.Gatherings.EventWhen);
     }
 
     [Fact]

@@ -79,22 +79,22 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
     [InlineData("VARNHOLDVARNHOLD", -1)]
     public void A_tag_picks_its_patron_and_scene(string? tag, int index)
     {
-        var i = RedAzielityGuild.PatronIndex(tag);
+        var i = GuildHall.PatronIndex(tag);
         if (index >= 0) Assert.Equal(index, i);
-        else Assert.InRange(i, 0, RedAzielityGuild.Patrons.Length - 1);
-        Assert.Equal(RedAzielityGuild.Patrons[i], RedAzielityGuild.PatronOf(tag == null ? null : new GuildDto { tag = tag }));
-        Assert.Equal(RedAzielityGuild.PatronOf(new GuildDto { tag = tag, name = "Autre" }), RedAzielityGuild.PatronOf(new GuildDto { tag = tag, name = "Une" }));
+        else Assert.InRange(i, 0, GuildHall.Patrons.Length - 1);
+        Assert.Equal(GuildHall.Patrons[i], GuildHall.PatronOf(tag == null ? null : new GuildDto { tag = tag }));
+        Assert.Equal(GuildHall.PatronOf(new GuildDto { tag = tag, name = "Autre" }), GuildHall.PatronOf(new GuildDto { tag = tag, name = "Une" }));
     }
 
     [Fact]
     public void Every_patron_and_scene_and_the_gathering_figure_ship()
     {
-        foreach (var (patron, scene) in RedAzielityGuild.Patrons)
+        foreach (var (patron, scene) in GuildHall.Patrons)
         {
             Assert.True(HubWebArt.Ships(HubWebArt.HeroFolder, patron), patron);
             Assert.True(Resources.Find(HubGameScreenKit.SceneArtFolder + scene, Resources.PictureExtensions) != null, scene);
         }
-        Assert.True(HubWebArt.Ships(HubWebArt.HeroFolder, RedAzielityGuild.GatheringFigure));
+        Assert.True(HubWebArt.Ships(HubWebArt.HeroFolder, GuildHall.GatheringFigure));
     }
 
     // ---- pure sizes and texts ----
@@ -106,7 +106,7 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
     [InlineData(-40, 500, 0f)]
     [InlineData(3, 0, 1f)]
     public void A_level_bar_fills_by_the_experience_over_the_need_within_its_ends(int xp, int need, float share) =>
-        Assert.Equal(share, RedAzielityGuild.LevelShare(xp, need), 4);
+        Assert.Equal(share, GuildKit.LevelShare(xp, need), 4);
 
     public static TheoryData<string, double?, double?, string?> Gatherings => new()
     {
@@ -123,9 +123,9 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
     public void The_next_gathering_is_the_first_not_over_and_reads_running_or_its_local_start(string name, double? start, double? end, string? when)
     {
         var e = new GuildEventDto { id = name, title = name, start = start != null ? Now.AddHours(start.Value) : null, end = end != null ? Now.AddHours(end.Value) : null };
-        var next = RedAzielityGuild.NextGathering(new[] { e }, Now);
+        var next = GuildHall.NextGathering(new[] { e }, Now);
         Assert.Equal(when == null ? null : e, next);
-        Assert.Equal(when ?? "◷  AUCUNE DATE", RedAzielityGuild.GatheringWhen(next, Now));
+        Assert.Equal(when ?? "◷  AUCUNE DATE", GuildHall.GatheringWhen(next, Now));
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
     {
         var dated = new GuildEventDto { id = "dated", start = Now.AddHours(1) };
         var open = new GuildEventDto { id = "open", end = Now.AddHours(5) };
-        Assert.Same(open, RedAzielityGuild.NextGathering(new[] { dated, open }, Now));
+        Assert.Same(open, GuildHall.NextGathering(new[] { dated, open }, Now));
     }
 
     [Fact]
@@ -142,11 +142,11 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
         GuildMemberDto M(string id, int xp, string? name = null) => new() { userId = id, contributionXp = xp, user = new UserLiteDto { id = id, username = id, displayName = name ?? id } };
         const string head = "<color=#EF3A6C><b>Cercle</b></color>   ";
         const string invite = head + "Joue tes duels : chaque victoire fait monter le cercle.";
-        Assert.Equal(invite, RedAzielityGuild.TickerText(Array.Empty<GuildMemberDto>(), "me"));
-        Assert.Equal(invite, RedAzielityGuild.TickerText(new[] { M("me", 0), M("b", 0) }, "me"));
+        Assert.Equal(invite, GuildHall.TickerText(Array.Empty<GuildMemberDto>(), "me"));
+        Assert.Equal(invite, GuildHall.TickerText(new[] { M("me", 0), M("b", 0) }, "me"));
         var members = new[] { M("me", 300), M("a", 4200, "Oska <b>"), M("b", 900) };
-        Assert.Equal(head + "<noparse>Oska</noparse> mène la contribution avec 4\u202F200 XP  ·  toi : 3ᵉ", RedAzielityGuild.TickerText(members, "me"));
-        Assert.Equal(head + "<noparse>Oska</noparse> mène la contribution avec 4\u202F200 XP", RedAzielityGuild.TickerText(members, "stranger"));
+        Assert.Equal(head + "<noparse>Oska</noparse> mène la contribution avec 4\u202F200 XP  ·  toi : 3ᵉ", GuildHall.TickerText(members, "me"));
+        Assert.Equal(head + "<noparse>Oska</noparse> mène la contribution avec 4\u202F200 XP", GuildHall.TickerText(members, "stranger"));
     }
 
     // ---- the stage ----
@@ -166,7 +166,7 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
         Assert.Equal(head, Rt(hq, "Scroll/Head").SizeDelta.Y, 2);
         Assert.Equal(box, Rt(hq, "Scroll/Paper/WordBox").SizeDelta.Y, 2);
         Assert.Equal(motto, hq.Find("Scroll/Paper/Motto") != null);
-        Assert.Equal(frame, s.HqStage!.GameObject.FindChild("Band")!.GetComponent<RectTransform>()!.SizeDelta.Y);
+        Assert.Equal(frame, s.Hall.HqStage!.GameObject.FindChild("Band")!.GetComponent<RectTransform>()!.SizeDelta.Y);
     }
 
     [Fact]
@@ -181,8 +181,8 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
         var scroll = Rt(Hq(s), "Scroll");
         Assert.Equal(652f, scroll.SizeDelta.Y);
         Assert.Equal(Vector3.One, scroll.LocalScale);
-        Assert.Equal(900f, s.HqStage!.GameObject.FindChild("Left")!.GetComponent<RectTransform>()!.SizeDelta.Y - 10f);
-        Assert.Equal(Vector3.One, s.HqStage.GameObject.FindChild("Left")!.GetComponent<RectTransform>()!.LocalScale);
+        Assert.Equal(900f, s.Hall.HqStage!.GameObject.FindChild("Left")!.GetComponent<RectTransform>()!.SizeDelta.Y - 10f);
+        Assert.Equal(Vector3.One, s.Hall.HqStage.GameObject.FindChild("Left")!.GetComponent<RectTransform>()!.LocalScale);
     }
 
     [Theory]
@@ -214,23 +214,23 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
     {
         var s = OpenGuild("MEMBER");
         var screenScene = s.GameObject.FindChild(HubGameScreenKit.SceneName)!;
-        var stage = s.HqStage!;
+        var stage = s.Hall.HqStage!;
         Assert.False(screenScene.ActiveSelf);
         Assert.Equal(screenScene.SiblingIndex + 1, stage.GameObject.SiblingIndex);
         Assert.Equal(0, stage.GameObject.FindChild(HubGameScreenKit.SceneName)!.SiblingIndex);
-        var (patron, _) = RedAzielityGuild.PatronOf(s.Mine!.guild);
+        var (patron, _) = GuildHall.PatronOf(s.Mine!.guild);
         Assert.Same(HubWebArt.Hero(patron), stage.GameObject.FindChild("Patron")!.GetComponent<Image>()!.Sprite);
         Assert.Same(s.CrestGlow, Hq(s).Find("Scroll/Head/Ring/Crest")!.GetComponent<GameShape>());
 
         s.Body!.GameObject.Find("Hq/Nav_EFFECTIFS/Disc")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(1, s.Tab);
         Assert.NotNull(s.Pane);
-        Assert.Null(s.HqStage);
+        Assert.Null(s.Hall.HqStage);
         Assert.True(screenScene.ActiveSelf);
         Assert.Single(s.GameObject.Children, c => c.Name == HubGameScreenKit.SceneName);
 
         s.GameTab(0);
-        Assert.NotNull(s.HqStage);
+        Assert.NotNull(s.Hall.HqStage);
         Assert.False(screenScene.ActiveSelf);
     }
 
@@ -255,7 +255,7 @@ public sealed class GuildHeadquarters(BackendFixture fixture) : GuildBackendTest
         Assert.Equal("<noparse>Rendez-vous ici</noparse>", Text(hq, "Scroll/Paper/WordBox/Ann"));
         Assert.Equal("« <noparse>La marée monte.</noparse> »", Text(hq, "Scroll/Paper/Motto"));
 
-        Assert.Equal("EN COURS", Text(hq, "Event/When").Replace(RedAzielityGuild.ClockSign, "", StringComparison.Ordinal).Trim());
+        Assert.Equal("EN COURS", Text(hq, "Event/When").Replace(GuildHall.ClockSign, "", StringComparison.Ordinal).Trim());
         Assert.Equal("<noparse>Tournoi</noparse>", Text(hq, "Event/Title"));
         Assert.Equal("Prépare ton meilleur deck.", Text(hq, "Event/Sub"));
         Assert.NotNull(hq.Find("Event/ThumbClip/Thumb"));

@@ -16,7 +16,7 @@ public sealed class GuildRoster(BackendFixture fixture) : GuildBackendTest(fixtu
     // the player (role given) in a guild of a warden, a vice-warden and a plain member besides themself
     void Guild(string myRole, params object[] extra)
     {
-        var me = RedAzielityGuild.MyId ?? "me";
+        var me = GuildKit.MyId ?? "me";
         var members = new List<object>
         {
             MemberJson("warden", "LEADER", 900), MemberJson("vice", "OFFICER", 500), MemberJson(me, myRole, 300), MemberJson("plain", "MEMBER", 100),
@@ -68,7 +68,7 @@ public sealed class GuildRoster(BackendFixture fixture) : GuildBackendTest(fixtu
     {
         Guild("LEADER");
         var s = OpenMember(1);
-        var m = s.OpenManage(s.Mine!.members.First(x => x.userId == who))!;
+        var m = s.Roster.OpenManage(s.Mine!.members.First(x => x.userId == who))!;
         var labels = m.Footer!.GameObject.Children.Select(c => c.Name).ToList();
         Assert.Equal(new[] { "Btn_FERMER", "Btn_" + grade, "Btn_LUI CONFIER LE CERCLE", "Btn_EXCLURE" }, labels);
     }
@@ -79,7 +79,7 @@ public sealed class GuildRoster(BackendFixture fixture) : GuildBackendTest(fixtu
         Guild("OFFICER");
         Backend.On("POST", "guilds/g-mine/kick/plain", Reply.Json(new { message = "nope" }, 403));
         var s = OpenMember(1);
-        var m = s.OpenManage(s.Mine!.members.First(x => x.userId == "plain"))!;
+        var m = s.Roster.OpenManage(s.Mine!.members.First(x => x.userId == "plain"))!;
         Assert.Equal(new[] { "Btn_FERMER", "Btn_EXCLURE" }, m.Footer!.GameObject.Children.Select(c => c.Name));
         m.Footer.GameObject.FindChild("Btn_EXCLURE")!.GetComponent<Button>()!.OnClick.Invoke();
         var confirm = GameModal.Topmost!;
@@ -115,9 +115,9 @@ public sealed class GuildRoster(BackendFixture fixture) : GuildBackendTest(fixtu
         Guild("LEADER");
         Backend.On("POST", "guilds/invites/v1/reject", Reply.Data(new { ok = true }));
         var s = OpenMember(1);
-        s.AnswerInvite(new GuildInviteDto { id = "v1" }, false);
+        s.Invitations.AnswerInvite(new GuildInviteDto { id = "v1" }, false);
         Assert.True(s.Busy);
-        Assert.Null(s.OpenManage(s.Mine!.members[0]));
+        Assert.Null(s.Roster.OpenManage(s.Mine!.members[0]));
         Assert.Null(s.ConfirmLeave());
         Assert.Null(GameModal.Topmost);
         Assert.True(Host.StepUntil(() => !s.Busy, TimeSpan.FromSeconds(10)));

@@ -58,7 +58,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
 
     static string Text(GameObject parent, string path) => parent.Find(path)!.GetComponent<TextGraphic>()!.Text;
 
-    static List<GameObject> Rows(RedAzielityGuild s) => s.ListContent!.GameObject.Children.ToList();
+    static List<GameObject> Rows(RedAzielityGuild s) => s.Discovery.ListContent!.GameObject.Children.ToList();
 
     static string TabLabel(RedAzielityGuild s, int i) => Text(s.TabRow!.GameObject, "Tab" + i + "/L");
 
@@ -80,9 +80,9 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Assert.Equal(pane, s.PaneH);
         Assert.Equal(pane, s.Pane!.SizeDelta.Y);
         Assert.NotNull(s.Pane.GameObject.GetComponent<NoReflow>());
-        var host = s.FormHost("Form", 0f, RedAzielityGuild.BW);
+        var host = s.FormHost("Form", 0f, GuildKit.BW);
         Assert.Equal(scrolled, !ReferenceEquals(host, s.Pane));
-        if (scrolled) Assert.Equal(RedAzielityGuild.FormH, host.SizeDelta.Y);
+        if (scrolled) Assert.Equal(GuildKit.FormH, host.SizeDelta.Y);
         Assert.Equal(MathF.Min(780f, frame - 30f), s.SocialSize(1100f, 780f).Y);
     }
 
@@ -91,13 +91,13 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
     {
         NoGuild();
         var s = Open();
-        var list = s.ListContent;
+        var list = s.Discovery.ListContent;
         var frame = new GameObject("Frame").AddComponent<DesignFrame>();
         frame.Reflow(true);
-        Assert.Same(list, s.ListContent);
+        Assert.Same(list, s.Discovery.ListContent);
         s.FrameOverride = 900f;
         frame.Reflow(true);
-        Assert.NotSame(list, s.ListContent);
+        Assert.NotSame(list, s.Discovery.ListContent);
         Assert.Equal(372f, s.Pane!.SizeDelta.Y);
     }
 
@@ -127,9 +127,9 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         var invites = Enumerable.Range(0, count).Select(i => Invite("v" + i, "Lurvan", GuildJson("g" + i))).ToArray();
         Backend.On("GET", "guilds/invites/mine", status == 200 ? Reply.Data(invites) : Reply.Json(new { message = "boom" }, status));
         var s = Open();
-        Until(() => s.InvitesLoaded, "the invitations answer");
+        Until(() => s.Invitations.Loaded, "the invitations answer");
         Assert.Equal(label, TabLabel(s, 2));
-        Assert.Equal(status == 200 ? count : 0, s.Invites.Count);
+        Assert.Equal(status == 200 ? count : 0, s.Invitations.Invites.Count);
         Assert.Equal("SANS CERCLE", s.SummaryText);
     }
 
@@ -211,11 +211,11 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Backend.On("GET", "guilds/invites/mine", Reply.Data(new[] { Invite("v1", "Lurvan", GuildJson("g1")) }).Until(gate.Task));
         Backend.On("GET", Top50, Reply.Data(new[] { GuildJson("g1", rank: 1), GuildJson("g2", rank: 2) }));
         var s = Open();
-        Until(() => s.ListContent?.GameObject.ChildCount == 2, "the top list");
+        Until(() => s.Discovery.ListContent?.GameObject.ChildCount == 2, "the top list");
         var field = s.Pane!.GameObject.FindChild("Search")!.GetComponent<InputField>()!;
         field.Text = "va";
         gate.SetResult();
-        Until(() => s.InvitesLoaded, "the invitations answer");
+        Until(() => s.Invitations.Loaded, "the invitations answer");
         Host.Step(2);
         Assert.False(field.IsDestroyed);
         Assert.Equal("va", field.Text);
@@ -229,7 +229,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Backend.On("GET", Top50, Reply.Data(new[] { GuildJson("g1", rank: 1), GuildJson("g2", rank: 2) }));
         Backend.On("GET", "guilds/search", Reply.Data(new[] { GuildJson("g1", rank: 1) }));
         var s = Open();
-        Until(() => s.ListContent?.GameObject.ChildCount == 2, "the top list");
+        Until(() => s.Discovery.ListContent?.GameObject.ChildCount == 2, "the top list");
         Assert.Equal(GameUi.A(GameUi.GoldHi, 0.6f), Rows(s)[0].GetComponent<GameShape>()!.border);
 
         var field = s.Pane!.GameObject.FindChild("Search")!.GetComponent<InputField>()!;
@@ -239,16 +239,16 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Host.StepSeconds(0.3f);
         Assert.Empty(Backend.RequestsTo("GET", "guilds/search"));
         Host.StepSeconds(0.3f);
-        Until(() => s.ListContent?.GameObject.ChildCount == 1, "the results");
+        Until(() => s.Discovery.ListContent?.GameObject.ChildCount == 1, "the results");
         var search = Assert.Single(Backend.RequestsTo("GET", "guilds/search"));
         Assert.Contains("q=vard", search.PathAndQuery);
-        Assert.Equal("vard", s.Query);
+        Assert.Equal("vard", s.Discovery.Query);
         // no podium among search results
         Assert.NotEqual(GameUi.A(GameUi.GoldHi, 0.6f), Rows(s)[0].GetComponent<GameShape>()!.border);
 
         var tops = Backend.RequestsTo("GET", "guilds/leaderboard").Count;
         field.Text = "";
-        Until(() => Backend.RequestsTo("GET", "guilds/leaderboard").Count > tops && s.ListContent?.GameObject.ChildCount == 2, "the top list again");
+        Until(() => Backend.RequestsTo("GET", "guilds/leaderboard").Count > tops && s.Discovery.ListContent?.GameObject.ChildCount == 2, "the top list again");
         Assert.Equal(GameUi.A(GameUi.GoldHi, 0.6f), Rows(s)[0].GetComponent<GameShape>()!.border);
     }
 
@@ -260,15 +260,15 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         var abc = new TaskCompletionSource<(List<GuildDto>?, string?)>();
         var abcd = new TaskCompletionSource<(List<GuildDto>?, string?)>();
         s.Source = new GuildSource { Search = q => q == "abc" ? abc.Task : abcd.Task };
-        s.OnSearchChanged("abc");
-        s.LoadList();
-        s.OnSearchChanged("abcd");
-        s.LoadList();
+        s.Discovery.OnSearchChanged("abc");
+        s.Discovery.LoadList();
+        s.Discovery.OnSearchChanged("abcd");
+        s.Discovery.LoadList();
         abcd.SetResult((new List<GuildDto> { new() { id = "d", name = "Abcd" } }, null));
         Host.Step();
         abc.SetResult((new List<GuildDto> { new() { id = "a", name = "Abc" }, new() { id = "b", name = "Abcx" } }, null));
         Host.Step();
-        Assert.Equal("d", Assert.Single(s.Guilds).id);
+        Assert.Equal("d", Assert.Single(s.Discovery.Guilds).id);
         Assert.Single(Rows(s));
     }
 
@@ -287,7 +287,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
             GuildJson("g5", rank: 121, open: false),
         }));
         var s = Open();
-        Until(() => s.ListContent?.GameObject.ChildCount == 5, "the top list");
+        Until(() => s.Discovery.ListContent?.GameObject.ChildCount == 5, "the top list");
         var rows = Rows(s);
         Assert.Equal(new[] { "1", "2", "7", "120", "121" }, rows.Select(r => Text(r, "Rank")));
         Assert.Equal(22f, rows[3].FindChild("Rank")!.GetComponent<TextGraphic>()!.FontSize);
@@ -298,7 +298,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
 
         Assert.Equal("COMPLÈTE", Text(rows[1], "Join/Label"));
         Assert.False(Btn(rows[1], "Join").Interactable);
-        Assert.Equal(RedAzielityGuild.Crimson, rows[1].FindChild("V1")!.GetComponent<TextGraphic>()!.Color);
+        Assert.Equal(GuildKit.Crimson, rows[1].FindChild("V1")!.GetComponent<TextGraphic>()!.Color);
 
         Assert.Equal("SUR INVITATION", Text(rows[2], "Join/Label"));
         Assert.False(Btn(rows[2], "Join").Interactable);
@@ -321,7 +321,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Backend.On("GET", Top50, Reply.Data(new[] { GuildJson("g1", "Autre", "AUT", 1), GuildJson("g2", rank: 2) }));
         var s = Open();
         s.GameTab(2);
-        Until(() => s.ListContent?.GameObject.ChildCount == 2, "the ranking");
+        Until(() => s.Discovery.ListContent?.GameObject.ChildCount == 2, "the ranking");
         var rows = Rows(s);
         Assert.DoesNotContain("TON CERCLE", Text(rows[0], "Name"));
         Assert.EndsWith("<color=#ffd98a>· TON CERCLE</color>", Text(rows[1], "Name"));
@@ -336,10 +336,10 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         NoGuild();
         Backend.On("GET", Top50, status == 200 ? Reply.Data(Array.Empty<object>()) : Reply.Json(new { message = "down" }, status));
         var s = Open();
-        Until(() => s.ListStatusText != "RECENSEMENT DES CERCLES…", "the list answers");
-        if (text != null) Assert.Equal(text, s.ListStatusText);
-        else Assert.Equal(s.ListStatusText.ToUpperInvariant(), s.ListStatusText);
-        Assert.Empty(s.Guilds);
+        Until(() => s.Discovery.ListStatusText != "RECENSEMENT DES CERCLES…", "the list answers");
+        if (text != null) Assert.Equal(text, s.Discovery.ListStatusText);
+        else Assert.Equal(s.Discovery.ListStatusText.ToUpperInvariant(), s.Discovery.ListStatusText);
+        Assert.Empty(s.Discovery.Guilds);
     }
 
     [Fact]
@@ -350,14 +350,14 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Backend.On("POST", "guilds/g-open/join", Reply.Data(new { ok = true }));
         var s = Open();
 
-        var refused = s.ConfirmJoin(new GuildDto { id = "g-full", name = "Pleine", tag = "FUL", memberCount = 30, maxMembers = 30 })!;
+        var refused = s.Discovery.ConfirmJoin(new GuildDto { id = "g-full", name = "Pleine", tag = "FUL", memberCount = 30, maxMembers = 30 })!;
         Btn(refused.Footer!.GameObject, "Btn_REJOINDRE").OnClick.Invoke();
         Until(() => Text(refused.Body.GameObject, "Err").Length > 0, "the refusal");
         Assert.False(refused.Closing);
         Assert.Single(Backend.RequestsTo("POST", "guilds/g-full/join"));
         refused.Close();
 
-        var ok = s.ConfirmJoin(new GuildDto { id = "g-open", name = "Ouverte", tag = "OPN", memberCount = 3, maxMembers = 30, minJoinLevel = 5 })!;
+        var ok = s.Discovery.ConfirmJoin(new GuildDto { id = "g-open", name = "Ouverte", tag = "OPN", memberCount = 3, maxMembers = 30, minJoinLevel = 5 })!;
         Assert.Equal("Condition : niveau 5. Tu rejoindras « <noparse>Ouverte</noparse> » (3/30 membres) et son salon de discussion.", Text(ok.Body.GameObject, "Info"));
         Member("MEMBER", "g-open");
         Btn(ok.Footer!.GameObject, "Btn_REJOINDRE").OnClick.Invoke();
@@ -376,7 +376,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Backend.On("GET", "guilds/invites/mine", Reply.Data(new[] { Invite("v1", "Lurvan", GuildJson("g1")) }), Reply.Data(Array.Empty<object>()));
         Backend.On("POST", "guilds/invites/v1/reject", Reply.Data(new { ok = true }));
         var s = Open();
-        Until(() => s.InvitesLoaded, "the invitations");
+        Until(() => s.Invitations.Loaded, "the invitations");
         s.GameTab(2);
         var no = Btn(s.Pane!.GameObject, "Invites/Content/Invite_0/No");
         no.OnClick.Invoke();
@@ -394,7 +394,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         NoGuild();
         Received(Invite("v1", null, GuildJson("g1", "Lames", "LAME", members: 12, max: 30)));
         var s = Open();
-        Until(() => s.InvitesLoaded, "the invitations");
+        Until(() => s.Invitations.Loaded, "the invitations");
         s.GameTab(2);
         var row = s.Pane!.GameObject.Find("Invites/Content/Invite_0")!;
         Assert.Equal("INVITATION DE ?  ·  12/30 MEMBRES  ·  NIV. 4", Text(row, "S"));
@@ -433,7 +433,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Assert.Equal("0 EN ATTENTE", note.Text);
         Assert.Null(m.Body.GameObject.FindChild("Empty"));
 
-        s.OpenSentInvites(false);
+        s.SentInvites.OpenSentInvites(false);
         var again = GameModal.Topmost!;
         Assert.NotSame(m, again);
         Until(() => again.Body.GameObject.FindChild("Empty") != null, "the empty text");
@@ -471,7 +471,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         Assert.Null(s.Body!.GameObject.Find("Hq/Nav_INVITATIONS"));
         Assert.NotNull(s.Body.GameObject.Find("Hq/Nav_STATS/Disc"));
         s.ProbeSocial(1);
-        s.OpenSentInvites(false);
+        s.SentInvites.OpenSentInvites(false);
         Host.Step(3);
         Assert.Null(GameModal.Topmost);
         Assert.Empty(Backend.RequestsTo("GET", "guilds/g-mine/invites/sent"));
@@ -484,7 +484,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
         var s = Open();
         var answer = new TaskCompletionSource<(GuildStatsDto?, string?)>();
         s.Source = new GuildSource { Stats = _ => answer.Task };
-        s.OpenStats(false);
+        s.Stats.OpenStats(false);
         var m = GameModal.Topmost!;
         m.Close();
         answer.SetResult((new GuildStatsDto { level = 3 }, null));
@@ -501,7 +501,7 @@ public sealed class GuildScreen(BackendFixture fixture) : HubBackendTest(fixture
     public void Statistics_need_500_a_level_by_default_and_round_the_average_half_to_even(int level, int next, int total, int members, int need, int average)
     {
         var stats = new GuildStatsDto { level = level, xpToNextLevel = next, totalContributionXp = total, memberCount = members };
-        Assert.Equal(need, RedAzielityGuild.StatsNeed(stats));
-        Assert.Equal(average, RedAzielityGuild.StatsAverage(stats));
+        Assert.Equal(need, GuildStatsDialog.StatsNeed(stats));
+        Assert.Equal(average, GuildStatsDialog.StatsAverage(stats));
     }
 }

@@ -42,5 +42,5 @@ public sealed class GuildStatistics(BackendFixture fixture) : GuildBackendTest(f
     [InlineData(4200, 18250, 23)]
     [InlineData(50, 0, 0)]
     public void Shares_are_whole_percents_rounded_half_to_even(int contribution, int total, int share) =>
-        Assert.Equal(share, RedAzielityGuild.StatsShare(contribution, total));
+        Assert.Equal(share, GuildStatsDialog.StatsShare(contribution, total));
 }

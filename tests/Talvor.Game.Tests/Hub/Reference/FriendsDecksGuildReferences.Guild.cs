@@ -8,7 +8,7 @@ public sealed partial class FriendsDecksGuildReferences
 {
     (RedAzielityGuild Screen, GameObject Page) GuildPage(bool member = false)
     {
-        RedAzielityGuild.PreferMemberFixture = member;
+        GuildReferenceCopy.PreferMemberFixture = member;
         var page = Page("Guild");
         return (RedAzielityGuild.Ensure(shell, page)!, page);
     }
@@ -20,18 +20,18 @@ public sealed partial class FriendsDecksGuildReferences
     public void Choosing_a_guild_row_clamps_it_restyles_the_rows_and_shows_its_catalogue_id(int asked, int chosen)
     {
         var (s, page) = GuildPage();
-        s.SelectGuild(asked);
-        Assert.Equal(chosen, s.RefSelectedIndex);
+        s.Reference.SelectGuild(asked);
+        Assert.Equal(chosen, s.Reference.RefSelectedIndex);
         for (var r = 0; r < 3; r++)
         {
             var row = page.Find("ListPanel/List/Row_" + r)!;
-            Assert.Equal(r == chosen ? RedAzielityGuild.RowOn : RedAzielityGuild.RowBg, row.GetComponent<Image>()!.Color);
+            Assert.Equal(r == chosen ? GuildReferenceCopy.RowOn : GuildReferenceCopy.RowBg, row.GetComponent<Image>()!.Color);
             Assert.Equal(r == chosen, row.FindChild("Stroke_T") != null);
             Assert.Single(row.Children, c => c.Name == "Sep");
         }
-        Assert.Equal(RedAzielityGuild.DisplayNames[chosen].ToUpperInvariant(), s.InfoTitleText);
-        Assert.Equal("ID : " + GuildStore.Catalog[chosen].Id, s.InfoIdText);
-        Assert.Equal(RedAzielityGuild.DisplayTags[chosen], s.InfoTagText);
+        Assert.Equal(GuildReferenceCopy.DisplayNames[chosen].ToUpperInvariant(), s.Reference.InfoTitleText);
+        Assert.Equal("ID : " + GuildStore.Catalog[chosen].Id, s.Reference.InfoIdText);
+        Assert.Equal(GuildReferenceCopy.DisplayTags[chosen], s.Reference.InfoTagText);
     }
 
     [Fact]
@@ -40,26 +40,26 @@ public sealed partial class FriendsDecksGuildReferences
         var (s, page) = GuildPage();
         Assert.False(s.GameView);
         AssertBookOfChromeOnly("guilde");
-        Assert.Equal(("VARNHOLD", "ID : bracklund"), (s.InfoTitleText, s.InfoIdText));
+        Assert.Equal(("VARNHOLD", "ID : bracklund"), (s.Reference.InfoTitleText, s.Reference.InfoIdText));
         Assert.Equal("INVITATIONS (3)", Text(page, "Bar_INVITATIONS_3/T").Text);
         Assert.Equal(new[] { "Bar_RECHERCHER", "Bar_REJOINDRE_VITE", "Bar_CRÉER_GUILDE", "Bar_INVITATIONS_3" },
             page.Children.Select(c => c.Name).Where(n => n.StartsWith("Bar_", StringComparison.Ordinal)));
         // clicking a row chooses it
         Click(page, "ListPanel/List/Row_2");
-        Assert.Equal(2, s.RefSelectedIndex);
+        Assert.Equal(2, s.Reference.RefSelectedIndex);
     }
 
     [Fact]
     public void The_member_variant_builds_no_list_info_or_footer_and_ignores_row_choices()
     {
         var (s, page) = GuildPage(member: true);
-        Assert.True(RedAzielityGuild.RefMemberMode);
+        Assert.True(GuildReferenceCopy.RefMemberMode);
         foreach (var gone in new[] { "Banner", "ListPanel", "Info", "Footer", "Bar_INVITATIONS_3" }) Assert.Null(page.Find(gone));
         Assert.Equal("VARNHOLD", Text(page, "MemberCard/Name").Text);
         Assert.Equal(6, page.Children.Count(c => c.Name.StartsWith("Tab_", StringComparison.Ordinal)));
         Assert.NotNull(page.Find("ChatBar"));
-        s.SelectGuild(2);
-        Assert.Equal(0, s.RefSelectedIndex);
+        s.Reference.SelectGuild(2);
+        Assert.Equal(0, s.Reference.RefSelectedIndex);
         AssertBookOfChromeOnly("guilde");
     }
 
@@ -70,7 +70,7 @@ public sealed partial class FriendsDecksGuildReferences
         for (var r = 0; r < 3; r++)
         {
             var number = Text(page, "ListPanel/List/Row_" + r + "/RankT");
-            Assert.Equal(((r + 1).ToString(), RedAzielityGuild.RankColors[r]), (number.Text, number.Color));
+            Assert.Equal(((r + 1).ToString(), GuildReferenceCopy.RankColors[r]), (number.Text, number.Color));
             // no box of the same colour under it
             Assert.Equal(Color.Clear, page.Find("ListPanel/List/Row_" + r + "/Rank")!.GetComponent<Image>()!.Color);
         }
@@ -92,7 +92,7 @@ public sealed partial class FriendsDecksGuildReferences
         Click(page, "Info/Join");
         Assert.Equal("bracklund", GuildStore.JoinedId);
         Assert.False(Preferences.IsDirty);
-        s.SelectGuild(1);
+        s.Reference.SelectGuild(1);
         Click(page, "Bar_REJOINDRE_VITE");
         Assert.Equal("quorvane", GuildStore.JoinedId);
     }

@@ -13,7 +13,7 @@ public sealed partial class FriendsDecksGuildReferences : ReferenceScreenTest
     public override void Dispose()
     {
         RedAzielityDecks.RefCatalogue = TalvorTCG.Api.CollectionCatalog.Seed;
-        RedAzielityGuild.PreferMemberFixture = false;
+        GuildReferenceCopy.PreferMemberFixture = false;
         base.Dispose();
     }
 

@@ -5,10 +5,12 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>The guild's dashboard dialog: its figures, its level bar and its best contributors.</summary>
+public sealed class GuildStatsDialog(RedAzielityGuild screen)
 {
     /// <summary>The experience the next level needs: the answer's, else 500 per level (a level below 2 counts as 1).</summary>
     public static int StatsNeed(GuildStatsDto s) => s.xpToNextLevel >= 1 ? s.xpToNextLevel : (int)Math.Min(500L * Math.Max(s.level, 1), int.MaxValue);
@@ -19,21 +21,21 @@ public sealed partial class RedAzielityGuild
     /// <summary>The guild's dashboard dialog; the samples instead of the backend with <paramref name="fixture"/>.</summary>
     public async void OpenStats(bool fixture)
     {
-        if (_mine == null) return;
-        var guildId = _mine.guild.id;
+        if (screen.Mine == null) return;
+        var guildId = screen.Mine.guild.id;
         GameSfx.Play(GameSfx.Id.Open, 0.7f);
-        var m = GameModal.Open(GHost, HubLocale.T("CERCLE · TABLEAU DE BORD", "CIRCLE · DASHBOARD"), HubLocale.T("STATISTIQUES", "STATISTICS"),
-            SocialSize(1240f, 860f), "計", footer: true);
+        var m = GameModal.Open(screen.GHost, HubLocale.T("CERCLE · TABLEAU DE BORD", "CIRCLE · DASHBOARD"), HubLocale.T("STATISTIQUES", "STATISTICS"),
+            screen.SocialSize(1240f, 860f), "計", footer: true);
         var status = DialogStatus(m, HubLocale.T("LECTURE DES REGISTRES…", "READING THE RECORDS…"));
         m.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
-        var (stats, error) = fixture ? (StatsFixture(), null) : await Source.Stats(guildId);
-        if (m.IsDestroyed || m.Closing || IsDestroyed) return;
+        var (stats, error) = fixture ? (StatsFixture(), null) : await screen.Source.Stats(guildId);
+        if (m.IsDestroyed || m.Closing || screen.IsDestroyed) return;
         if (stats == null)
         {
             DialogFailed(status, error);
             return;
         }
-        DestroyImmediate(status.GameObject);
+        EngineObject.DestroyImmediate(status.GameObject);
         var size = m.Panel.SizeDelta;
         var w = size.X - 88f;
         var need = StatsNeed(stats);

@@ -5,13 +5,17 @@ using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-// The design-time copy of the guild page: the header, then either the browse variant (banner, the list of three
-// sample guilds, the info column, the footer) or the member variant (the sample guild's card, tabs, overview,
-// figures, top contributors), then the chat bar. Row clicks choose a guild; nothing is recorded.
-public sealed partial class RedAzielityGuild
+/// <summary>
+/// The design-time copy of the guild page: the header, then either the browse variant (banner, the list of three
+/// sample guilds, the info column, the footer) or the member variant (the sample guild's card, tabs, overview,
+/// figures, top contributors), then the chat bar. Row clicks choose a guild; nothing is recorded.
+/// </summary>
+public sealed class GuildReferenceCopy
 {
     // RefSky: the live events already have a lighter Sky
     public static readonly Color Gold = GameUi.Hex(0xE8B84A), RefSky = GameUi.Hex(0x0EA5E9), Text = new(0.957f, 0.937f, 0.902f, 1f);
@@ -34,10 +38,10 @@ public sealed partial class RedAzielityGuild
     RectTransform? _listRoot;
     TextGraphic? _infoTag, _infoTitle, _infoId, _infoAnnounce;
 
-    /// <summary>The copy's variant (the live screen's <see cref="IsMemberMode"/> answers for the player's guild).</summary>
+    /// <summary>The copy's variant (the live screen's <see cref="RedAzielityGuild.IsMemberMode"/> answers for the player's guild).</summary>
     public static bool RefMemberMode => PreferMemberFixture;
 
-    /// <summary>The copy's chosen row (the live screen's <see cref="SelectedIndex"/> is its tab).</summary>
+    /// <summary>The copy's chosen row (the live screen's <see cref="RedAzielityGuild.SelectedIndex"/> is its tab).</summary>
     public int RefSelectedIndex => _selected;
 
     public RectTransform? RefList => IsAlive(_listRoot) ? _listRoot : null;
@@ -77,7 +81,8 @@ public sealed partial class RedAzielityGuild
     static Image WebBox(Component parent, string name, Color colour, Color? stroke, float x, float y, float w, float h) =>
         ReferenceKit.WebBox(parent, name, colour, Edge, stroke, x, y, w, h);
 
-    void BuildReference(RectTransform node)
+    /// <summary>Draws the copy on the page's node.</summary>
+    internal void Build(RectTransform node)
     {
         _listRoot = null;
         _infoTag = _infoTitle = _infoId = _infoAnnounce = null;

@@ -6,10 +6,17 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>
+/// A member's first tab, the guild's hall: its own scene and patron on a stage over the page, the charter scroll, the
+/// navigation discs, the next gathering, the action tiles and the contribution ticker.
+/// </summary>
+public sealed class GuildHall(RedAzielityGuild screen)
 {
     /// <summary>The headquarters' patron figure and scene picture, one pair picked by the guild's tag.</summary>
     public static readonly (string Patron, string Scene)[] Patrons =
@@ -33,6 +40,9 @@ public sealed partial class RedAzielityGuild
 
     public RectTransform? HqStage => IsAlive(_gHqStage) ? _gHqStage : null;
 
+    /// <summary>The stage is gone with the page it was drawn on.</summary>
+    internal void Forget() => _gHqStage = null;
+
     /// <summary>Index into <see cref="Patrons"/>: h = 7, then h × 31 + each UTF-16 unit of the tag (32-bit wrap), |h| mod 8.</summary>
     public static int PatronIndex(string? tag)
     {
@@ -55,9 +65,6 @@ public sealed partial class RedAzielityGuild
 
     /// <summary>Width of one navigation slot: narrower once seven discs share the row.</summary>
     public static float NavSlot(int count) => count < 7 ? 184f : 180f;
-
-    /// <summary>How much of a level bar is filled: the experience over the need, within 0..1.</summary>
-    public static float LevelShare(int experience, int need) => Math.Clamp((float)experience / Math.Max(1, need), 0f, 1f);
 
     /// <summary>The gathering the card shows: the earliest by start among those not over yet (end, else start, now or later).</summary>
     public static GuildEventDto? NextGathering(IEnumerable<GuildEventDto> events, DateTime nowUtc) =>
@@ -87,30 +94,30 @@ public sealed partial class RedAzielityGuild
     {
         if (IsAlive(_gHqStage)) DestroyImmediate(_gHqStage.GameObject);
         _gHqStage = null;
-        GameObject.FindChild(HubGameScreenKit.SceneName)?.SetActive(true);
+        screen.GameObject.FindChild(HubGameScreenKit.SceneName)?.SetActive(true);
     }
 
     /// <summary>A member's first tab: the guild's hall over its own scene, with the charter, the navigation, the next gathering and the ticker.</summary>
-    void BuildHq()
+    internal void Build()
     {
-        var g = _mine!.guild;
-        var role = Role(_mine.role);
+        var g = screen.Mine!.guild;
+        var role = Role(screen.Mine.role);
         var accent = GuildAccent(g);
-        var h = FrameH;
-        var screen = RectTransform.Of(GameObject)!;
-        var w = screen.Rect.Width < 100f ? 1920f : screen.Rect.Width;
-        _gBuiltFor = h;
-        if (IsAlive(_gSummary)) _gSummary.Text = MemberSummary(g);
+        var h = screen.FrameH;
+        var page = RectTransform.Of(screen.GameObject)!;
+        var w = page.Rect.Width < 100f ? 1920f : page.Rect.Width;
+        screen.BuiltFor = h;
+        screen.SetSummary(screen.MemberSummary(g));
         var (patron, scene) = PatronOf(g);
         // both are built for the frame's height: the design frame's reflow leaves them alone
-        var hq = GameUi.Stretch(GameUi.Rect(_gBody!, "Hq"));
+        var hq = GameUi.Stretch(GameUi.Rect(screen.Body!, "Hq"));
         hq.GameObject.AddComponent<NoReflow>();
 
         // the stage sits on the screen in place of its scene picture, under the header and the body
-        var stage = GameUi.Stretch(GameUi.Rect(screen, "~HqStage"));
+        var stage = GameUi.Stretch(GameUi.Rect(page, "~HqStage"));
         stage.GameObject.AddComponent<RectMask2D>();
         stage.GameObject.AddComponent<NoReflow>();
-        var screenScene = GameObject.FindChild(HubGameScreenKit.SceneName);
+        var screenScene = screen.GameObject.FindChild(HubGameScreenKit.SceneName);
         stage.GameObject.SetSiblingIndex(screenScene != null ? screenScene.SiblingIndex + 1 : 0);
         screenScene?.SetActive(false);
         _gHqStage = stage;
@@ -152,7 +159,7 @@ public sealed partial class RedAzielityGuild
         ring.glowSize = 14f;
         ring.Refresh();
         ring.At(0.5f, 1f, new Vector2(0f, -22f), new Vector2(d, d), 0.5f, 1f);
-        _gCrestGlow = Crest(ring.RectTransform, "Crest", g, 0.48f * hh, accent).At(0.5f, 0.5f, Vector2.Zero, new Vector2(0.48f * hh, 0.48f * hh), 0.5f, 0.5f);
+        screen.CrestGlow = Crest(ring.RectTransform, "Crest", g, 0.48f * hh, accent).At(0.5f, 0.5f, Vector2.Zero, new Vector2(0.48f * hh, 0.48f * hh), 0.5f, 0.5f);
         var name = Txt(head, "Name", Plain(g.name), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, 1f, true, true);
         name.AutoSize = true;
         name.FontSizeMin = 18f;
@@ -174,7 +181,7 @@ public sealed partial class RedAzielityGuild
         track.At(0f, 1f, new Vector2(24f, -60f), new Vector2(372f, 6f), 0f, 1f);
         BarFill(track, InkT, GameUi.Mix(InkT, Pink, 0.5f), LevelShare(g.experience, g.XpToNext), 0f);
 
-        var warden = _mine!.members.FirstOrDefault(m => m.role == GuildMemberDto.Leader);
+        var warden = screen.Mine!.members.FirstOrDefault(m => m.role == GuildMemberDto.Leader);
         var lines = new[]
         {
             HubLocale.T("<b>Gardien :</b> ", "<b>Warden:</b> ") + (warden != null ? Plain(HubGameScreenKit.Name(warden.user)) : "—"),
@@ -221,36 +228,19 @@ public sealed partial class RedAzielityGuild
         }
     }
 
-    /// <summary>"[TAG]  ·  N° id  ·  OUVERTE" (or "SUR INVITATION"), the number left out when the guild has none.</summary>
-    static string GuildIdLine(GuildDto g) =>
-        "[" + Plain(g.tag) + "]" + (string.IsNullOrEmpty(g.displayId) ? "" : HubLocale.T("  ·  N° ", "  ·  NO. ") + Plain(g.displayId))
-        + (g.isPublic ? HubLocale.T("  ·  OUVERTE", "  ·  OPEN") : HubLocale.T("  ·  SUR INVITATION", "  ·  BY INVITATION"));
-
-    static string RankText(int rank) => rank >= 1 ? "#" + rank.ToString(CultureInfo.InvariantCulture) : "—";
-
-    // a level bar's fill: a horizontal gradient over the share of the track, inset on every side
-    static void BarFill(GameShape track, Color from, Color to, float share, float inset)
-    {
-        var fill = GameUi.Gradient(track, "Fill", from, to, horizontal: true).RectTransform;
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(share, 1f);
-        fill.OffsetMin = new Vector2(inset, inset);
-        fill.OffsetMax = new Vector2(-inset, -inset);
-    }
-
     /// <summary>The round buttons at the top right, the last one 40 from the edge: the tabs, the statistics, the officers' invitations, the lounge.</summary>
     void BuildHqNav(RectTransform hq)
     {
         var entries = new List<(string Label, string Kanji, Action Go)>
         {
-            (HubLocale.T("EFFECTIFS", "ROSTER"), "士", () => GoTab(1)),
-            (HubLocale.T("CLASSEMENT", "RANKING"), "番", () => GoTab(2)),
-            (HubLocale.T("RASSEMBLEMENTS", "GATHERINGS"), "祭", () => GoTab(3)),
+            (HubLocale.T("EFFECTIFS", "ROSTER"), "士", () => screen.GoTab(1)),
+            (HubLocale.T("CLASSEMENT", "RANKING"), "番", () => screen.GoTab(2)),
+            (HubLocale.T("RASSEMBLEMENTS", "GATHERINGS"), "祭", () => screen.GoTab(3)),
         };
-        if (IsOfficer) entries.Add((HubLocale.T("GESTION", "MANAGEMENT"), "治", () => GoTab(4)));
-        entries.Add(("STATS", "計", () => OpenStats(false)));
-        if (IsOfficer) entries.Add((HubLocale.T("INVITATIONS", "INVITES"), "招", () => OpenSentInvites(false)));
-        entries.Add((HubLocale.T("SALON", "LOUNGE"), "話", () => Shell?.ShowChatChannel("GUILD")));
+        if (screen.IsOfficer) entries.Add((HubLocale.T("GESTION", "MANAGEMENT"), "治", () => screen.GoTab(4)));
+        entries.Add(("STATS", "計", () => screen.Stats.OpenStats(false)));
+        if (screen.IsOfficer) entries.Add((HubLocale.T("INVITATIONS", "INVITES"), "招", () => screen.SentInvites.OpenSentInvites(false)));
+        entries.Add((HubLocale.T("SALON", "LOUNGE"), "話", () => screen.Shell?.ShowChatChannel("GUILD")));
 
         var n = entries.Count;
         var slot = NavSlot(n);
@@ -291,10 +281,10 @@ public sealed partial class RedAzielityGuild
     void BuildHqActions(RectTransform hq, GuildDto g)
     {
         var now = DateTime.UtcNow;
-        var next = NextGathering(_mine!.events, now);
+        var next = NextGathering(screen.Mine!.events, now);
         var card = Box(hq, "Event", 0f, GameUi.A(CardTop, 0.94f), GameUi.A(CardBottom, 0.96f), GameUi.A(Color.White, 0.18f), 1f);
         card.At(1f, 0f, new Vector2(-40f, 150f), new Vector2(560f, 134f), 1f, 0f);
-        Press(card, () => GoTab(3));
+        Press(card, () => screen.GoTab(3));
         var stripe = Box(card, "Stripe", 0f, Pink, Pink, Color.Clear, 0f);
         stripe.At(0f, 0.5f, Vector2.Zero, new Vector2(5f, 134f), 0f, 0.5f);
         if (HubWebArt.Shipped(HubWebArt.HeroFolder, GatheringFigure) is { } figure)
@@ -319,20 +309,20 @@ public sealed partial class RedAzielityGuild
         Txt(card, "Title", title, GameUi.Display, 24f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true).At(0f, 1f, new Vector2(24f, -36f), new Vector2(370f, 34f), 0f, 1f);
         var sub = next != null
             ? string.IsNullOrEmpty(next.description) ? HubLocale.T("Prépare ton meilleur deck.", "Get your best deck ready.") : Plain(next.description)
-            : IsOfficer ? HubLocale.T("Planifie-en un dans RASSEMBLEMENTS.", "Plan one in GATHERINGS.") : HubLocale.T("Ton gardien n'a encore rien prévu.", "Your warden has nothing planned yet.");
+            : screen.IsOfficer ? HubLocale.T("Planifie-en un dans RASSEMBLEMENTS.", "Plan one in GATHERINGS.") : HubLocale.T("Ton gardien n'a encore rien prévu.", "Your warden has nothing planned yet.");
         var s = Txt(card, "Sub", sub, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.TopLeft, 0f, false, true);
         s.WordWrap = true;
         s.At(0f, 1f, new Vector2(24f, -72f), new Vector2(370f, 54f), 0f, 1f);
 
-        var me = _mine.members.FirstOrDefault(m => MyId != null && m.userId == MyId);
+        var me = screen.Mine.members.FirstOrDefault(m => MyId != null && m.userId == MyId);
         var tiles = new (string Title, string Caption, bool Gold, Action Go)[]
         {
-            (HubLocale.T("BOUTIQUE", "SHOP"), HubLocale.T("Offres du jour", "Today's offers"), false, () => Shell?.ShowShop(0)),
-            ("CONTRIBUTION", me != null ? N(me.contributionXp) + " XP" : "—", false, () => GoTab(1)),
+            (HubLocale.T("BOUTIQUE", "SHOP"), HubLocale.T("Offres du jour", "Today's offers"), false, () => screen.Shell?.ShowShop(0)),
+            ("CONTRIBUTION", me != null ? N(me.contributionXp) + " XP" : "—", false, () => screen.GoTab(1)),
             (HubLocale.T("GUERRE DE GUILDES", "GUILD WAR"), g.rank >= 1 ? HubLocale.T("Rang #", "Rank #") + g.rank.ToString(CultureInfo.InvariantCulture) : HubLocale.T("Classement", "Ranking"), true,
                 () =>
                 {
-                    if (Shell?.ShowClanWar() != true) GoTab(2);
+                    if (screen.Shell?.ShowClanWar() != true) screen.GoTab(2);
                 }),
         };
         var x = -40f;
@@ -360,7 +350,7 @@ public sealed partial class RedAzielityGuild
     /// <summary>The contribution line along the bottom: who leads and the player's place, or an invitation to play.</summary>
     void BuildHqTicker(RectTransform hq, float w)
     {
-        var ticker = Txt(hq, "Ticker", TickerText(_mine!.members, MyId), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true);
+        var ticker = Txt(hq, "Ticker", TickerText(screen.Mine!.members, MyId), GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true);
         ticker.At(0f, 0f, new Vector2(500f, 14f), new Vector2(MathF.Max(300f, w - 1140f), 22f), 0f, 0f);
     }
 

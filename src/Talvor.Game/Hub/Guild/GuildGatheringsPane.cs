@@ -3,13 +3,20 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>The gatherings tab: the list of gatherings, the officers' planning form with its time choice, and their confirmations.</summary>
+public sealed class GuildGatheringsPane(RedAzielityGuild screen)
 {
+    public static readonly string[] WhenLabels = { "DANS 1 H", "CE SOIR 21 H", "DEMAIN 21 H", "SAMEDI 21 H" };
+    public static readonly string[] WhenLabelsEn = { "IN 1 H", "TONIGHT 9 PM", "TOMORROW 9 PM", "SATURDAY 9 PM" };
+
     public enum EventPhase { Upcoming, Live, Past }
 
     public const float EventH = 128f, EventStep = 140f;
@@ -18,6 +25,11 @@ public sealed partial class RedAzielityGuild
 
     static readonly string[] FrenchDays = { "dimanche", "lundi", "mardi", "mercredi", "jeudi", "vendredi", "samedi" };
     static readonly string[] FrenchMonthNames = { "janvier", "février", "mars", "avril", "mai", "juin", "juillet", "août", "septembre", "octobre", "novembre", "décembre" };
+
+    // the gathering form's time choice
+    int _eWhen = 1;
+
+    public int EventWhen { get => _eWhen; set => _eWhen = Math.Clamp(value, 0, WhenLabels.Length - 1); }
 
     /// <summary>Live from its start until its end (start + 2 h without one); past once its end, else its start, has gone; else to come.</summary>
     public static EventPhase PhaseOf(GuildEventDto e, DateTime nowUtc)
@@ -47,12 +59,12 @@ public sealed partial class RedAzielityGuild
     /// <summary>The gatherings tab: the list (full width for members), and for officers the planning form beside it.</summary>
     public void PaneEvents()
     {
-        if (_mine == null || !IsAlive(_gPane)) return;
-        var pane = _gPane;
-        var officer = IsOfficer;
+        if (screen.Mine == null || screen.Pane == null) return;
+        var pane = screen.Pane;
+        var officer = screen.IsOfficer;
         var listW = officer ? 1240f : BW;
-        var events = ByStart(_mine.events);
-        var content = HubGameScreenKit.Scroll(pane, "Events", Vector2.Zero, new Vector2(listW, PaneH), out var view);
+        var events = ByStart(screen.Mine.events);
+        var content = HubGameScreenKit.Scroll(pane, "Events", Vector2.Zero, new Vector2(listW, screen.PaneH), out var view);
         content.SizeDelta = content.SizeDelta with { Y = events.Count * EventStep + 8f };
         if (events.Count == 0) HubGameScreenKit.Status(view, HubLocale.T("AUCUN RASSEMBLEMENT PRÉVU", "NO GATHERING PLANNED")).Color = GameUi.Faint;
         for (var i = 0; i < events.Count; i++) EventCard(content, events[i], new Vector2(4f, -i * EventStep - 4f), listW - 12f, officer);
@@ -61,8 +73,8 @@ public sealed partial class RedAzielityGuild
 
     void PlanForm()
     {
-        var host = FormHost("PlanFit", 1264f, 612f);
-        var plate = Plate(host, "Plan", ReferenceEquals(host, _gPane) ? new Vector2(1264f, 0f) : Vector2.Zero, new Vector2(612f, FormH), Sky);
+        var host = screen.FormHost("PlanFit", 1264f, 612f);
+        var plate = Plate(host, "Plan", ReferenceEquals(host, screen.Pane) ? new Vector2(1264f, 0f) : Vector2.Zero, new Vector2(612f, FormH), Sky);
         var p = plate.RectTransform;
         HubGameScreenKit.Section(p, HubLocale.T("PLANIFIER", "PLAN"), Sky, 22f, null);
         Label(p, HubLocale.T("TITRE", "TITLE"), new Vector2(24f, -70f), 564f);
@@ -117,5 +129,59 @@ public sealed partial class RedAzielityGuild
             RectTransform.Of(del.GameObject)!.At(1f, 0.5f, new Vector2(-18f, 0f), new Vector2(170f, 50f), 1f, 0.5f);
         }
         return card;
+    }
+
+    /// <summary>The start of a gathering for a "QUAND" choice, in UTC, from the local time <paramref name="now"/>.</summary>
+    public static DateTime WhenAt(int i, DateTime now)
+    {
+        var local = now.Kind == DateTimeKind.Utc ? now.ToLocalTime() : now;
+        var tonight = local.Date.AddHours(21);
+        var at = i switch
+        {
+            0 => local.AddHours(1),
+            1 => tonight - local > TimeSpan.FromMinutes(10) ? tonight : tonight.AddDays(1),
+            2 => tonight.AddDays(1),
+            _ => local.DayOfWeek == DayOfWeek.Saturday && local.Hour <= 20 ? tonight : tonight.AddDays(DaysToSaturday(local.DayOfWeek)),
+        };
+        return DateTime.SpecifyKind(at, DateTimeKind.Local).ToUniversalTime();
+    }
+
+    // the days to the next Saturday, a whole week from a Saturday
+    static int DaysToSaturday(DayOfWeek day)
+    {
+        var d = (int)DayOfWeek.Saturday - (int)day;
+        return d > 0 ? d : d + 7;
+    }
+
+    /// <summary>Gatherings still to come or running (by their end, else their start; neither counts as always), earliest start first, those without start last.</summary>
+    public static List<GuildEventDto> Upcoming(IEnumerable<GuildEventDto> events, DateTime nowUtc) =>
+        events.Where(e => (e.end ?? e.start ?? DateTime.MaxValue) >= nowUtc).OrderBy(e => e.start ?? DateTime.MaxValue).ToList();
+
+    /// <summary>Plans a gathering at the chosen time; a title under 3 characters is refused at once.</summary>
+    public GameModal? ConfirmPlan(string? title, string? details)
+    {
+        var t = (title ?? "").Trim();
+        if (t.Length < 3)
+        {
+            screen.Flash(HubLocale.T("Le titre doit faire au moins 3 caractères.", "The title needs at least 3 characters."), GameUi.Brelam);
+            GameSfx.Play(GameSfx.Id.Error, 0.6f);
+            return null;
+        }
+        var at = WhenAt(_eWhen, DateTime.Now);
+        var local = at.ToLocalTime();
+        var when = HubLocale.T("Le " + LongDate(local) + ". Tout le cercle le verra.", "On " + LongDate(local) + ". The whole circle will see it.");
+        var id = screen.GuildId;
+        var upper = Plain(t.ToUpperInvariant());
+        return HubGameScreenKit.Confirm(screen.GHost, HubLocale.T("RASSEMBLEMENT", "GATHERING"), HubLocale.T("PLANIFIER « " + upper + " » ?", "PLAN \"" + upper + "\"?"), when, "祭",
+            HubLocale.T("PLANIFIER", "PLAN"), BtnStyle.Gold, () => screen.Source.CreateEvent(id, t, details, at), () => screen.Done(HubLocale.T("Rassemblement planifié.", "Gathering planned.")));
+    }
+
+    public GameModal ConfirmCancelEvent(GuildEventDto e)
+    {
+        var id = screen.GuildId;
+        var title = Plain((e.title ?? "").ToUpperInvariant());
+        return HubGameScreenKit.Confirm(screen.GHost, HubLocale.T("RASSEMBLEMENT", "GATHERING"), HubLocale.T("ANNULER « " + title + " » ?", "CANCEL \"" + title + "\"?"),
+            HubLocale.T("Le rassemblement disparaît pour tout le cercle.", "The gathering disappears for the whole circle."), "祭",
+            HubLocale.T("ANNULER", "CANCEL"), BtnStyle.Danger, () => screen.Source.DeleteEvent(id, e.id), () => screen.Done(HubLocale.T("Rassemblement annulé.", "Gathering cancelled.")));
     }
 }

@@ -1,10 +1,12 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>The guilds' crests and colours, picked from the tag alone.</summary>
+public static class GuildCrest
 {
     /// <summary>The guild colours, picked from the tag alone.</summary>
     public static readonly Color[] AccentPalette =

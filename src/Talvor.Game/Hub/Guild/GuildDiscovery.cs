@@ -5,37 +5,76 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>
+/// The guild page's list of guilds: the discover tab's search over the top 50 and a member's ranking tab, the list's
+/// loaded guilds and the search being typed, and the joining confirmation of a row.
+/// </summary>
+public sealed class GuildDiscovery(RedAzielityGuild screen)
 {
+    /// <summary>Seconds between the last change of the search text and the search.</summary>
+    public const float SearchDelay = 0.45f;
+
+    readonly List<GuildDto> _gList = new();
+    string _gQuery = "";
+    float _gSearchAt = -1f;
+    RectTransform? _gListContent, _gListView;
+    TextGraphic? _gListStatus;
+
+    public IReadOnlyList<GuildDto> Guilds => _gList;
+    public string Query => _gQuery;
+    public float SearchAt => _gSearchAt;
+    public RectTransform? ListContent => IsAlive(_gListContent) ? _gListContent : null;
+    public string ListStatusText => IsAlive(_gListStatus) && _gListStatus.GameObject.ActiveSelf ? _gListStatus.Text : "";
+
+    /// <summary>The list's views are gone with the pane they were drawn in.</summary>
+    internal void Forget()
+    {
+        _gListContent = _gListView = null;
+        _gListStatus = null;
+    }
+
+    /// <summary>Runs the search once its delay has passed.</summary>
+    internal void Tick(float now)
+    {
+        if (_gSearchAt > 0f && now >= _gSearchAt)
+        {
+            _gSearchAt = -1f;
+            if (IsAlive(_gListContent)) LoadList();
+        }
+    }
+
     public const float RowH = 100f;
     public static readonly Color FreeGreen = GameUi.Hex(0x3DDC84);
 
     /// <summary>The discover tab: the search field over the list of guilds.</summary>
-    void PaneDiscover()
+    internal void PaneDiscover()
     {
-        var field = Field(_gPane!, "Search", HubLocale.T("NOM, TAG OU N° DE CERCLE…", "NAME, TAG OR CIRCLE NO.…"), Vector2.Zero, 620f, 64, _gQuery);
+        var field = Field(screen.Pane!, "Search", HubLocale.T("NOM, TAG OU N° DE CERCLE…", "NAME, TAG OR CIRCLE NO.…"), Vector2.Zero, 620f, 64, _gQuery);
         field.OnValueChanged.AddListener(OnSearchChanged);
         field.OnSubmit.AddListener(_ => OnSearchSubmitted());
-        GameUi.Text(_gPane, "Hint", HubLocale.T("CLASSÉES PAR PUISSANCE  ·  LIBRE = ENTRÉE IMMÉDIATE", "RANKED BY POWER  ·  FREE = INSTANT ENTRY"), GameUi.Display, 18f,
+        GameUi.Text(screen.Pane, "Hint", HubLocale.T("CLASSÉES PAR PUISSANCE  ·  LIBRE = ENTRÉE IMMÉDIATE", "RANKED BY POWER  ·  FREE = INSTANT ENTRY"), GameUi.Display, 18f,
             GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(-4f, -20f), new Vector2(900f, 24f), 1f, 1f);
-        ListView(new Vector2(0f, -70f), PaneH - 70f);
+        ListView(new Vector2(0f, -70f), screen.PaneH - 70f);
         LoadList();
     }
 
     /// <summary>A member's ranking tab: the top list with the own guild marked.</summary>
-    void PaneLeaderboard()
+    internal void PaneLeaderboard()
     {
         _gQuery = "";
-        ListView(Vector2.Zero, PaneH);
+        ListView(Vector2.Zero, screen.PaneH);
         LoadList();
     }
 
     void ListView(Vector2 pos, float h)
     {
-        _gListContent = HubGameScreenKit.Scroll(_gPane!, "List", pos, new Vector2(BW, h), out var view);
+        _gListContent = HubGameScreenKit.Scroll(screen.Pane!, "List", pos, new Vector2(BW, h), out var view);
         _gListView = view;
         _gListStatus = HubGameScreenKit.Status(view, HubLocale.T("RECENSEMENT DES CERCLES…", "COUNTING THE CIRCLES…"));
     }
@@ -79,7 +118,8 @@ public sealed partial class RedAzielityGuild
     {
         var rank = RankOf(g, i);
         var podium = _gQuery.Length == 0 && rank is >= 1 and <= 3;
-        var own = _mine != null && g.id != null && g.id == _mine.guild.id;
+        var mine = screen.Mine;
+        var own = mine != null && g.id != null && g.id == mine.guild.id;
         var medal = rank == 1 ? GameUi.GoldHi : rank == 2 ? GameUi.Hex(0xD9E2EF) : GameUi.Hex(0xE0A26A);
         var accent = GuildAccent(g);
 
@@ -119,11 +159,57 @@ public sealed partial class RedAzielityGuild
                 .At(0f, 0.5f, new Vector2(1054f + k * 150f, -16f), new Vector2(146f, 24f), 0f, 0.5f);
         }
 
-        if (_mine != null) return;
+        if (mine != null) return;
         var open = g.isPublic && !g.Full;
         var label = g.Full ? HubLocale.T("COMPLÈTE", "FULL") : g.isPublic ? HubLocale.T("REJOINDRE", "JOIN") : HubLocale.T("SUR INVITATION", "BY INVITATION");
         var join = GameUi.NewButton(row, "Join", label, open ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(180f, 54f), () => ConfirmJoin(g), 18f);
         RectTransform.Of(join.GameObject)!.At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(180f, 54f), 1f, 0.5f);
         if (!open) HubGameScreenKit.Disable(join, null);
+    }
+
+    /// <summary>Loads the top 50 (no query) or the search results; an answer lands only while its query and list are current.</summary>
+    public async void LoadList()
+    {
+        var q = _gQuery;
+        var content = _gListContent;
+        var (guilds, error) = q.Length == 0 ? await screen.Source.Leaderboard(50) : await screen.Source.Search(q);
+        if (!screen.Live || !IsAlive(_gListContent) || !ReferenceEquals(content, _gListContent) || _gQuery != q) return;
+        _gList.Clear();
+        if (guilds != null)
+        {
+            _gList.AddRange(guilds);
+            BuildGuildList(null);
+        }
+        else BuildGuildList(string.IsNullOrEmpty(error) ? HubLocale.T("LISTE INDISPONIBLE", "LIST UNAVAILABLE") : error);
+    }
+
+    /// <summary>A change of the search text: the trimmed text kept, the search due 0.45 s later.</summary>
+    public void OnSearchChanged(string? text)
+    {
+        _gQuery = (text ?? "").Trim();
+        _gSearchAt = Time.UnscaledTime + SearchDelay;
+    }
+
+    /// <summary>The search field submitted: the search runs on the next frame.</summary>
+    public void OnSearchSubmitted() => _gSearchAt = Time.UnscaledTime;
+
+    public GameModal? ConfirmJoin(GuildDto g)
+    {
+        if (screen.Busy) return null;
+        var level = g.minJoinLevel >= 1 ? HubLocale.T("Condition : niveau " + g.minJoinLevel + ". ", "Requirement: level " + g.minJoinLevel + ". ") : "";
+        var count = g.memberCount + "/" + g.maxMembers;
+        return HubGameScreenKit.Confirm(screen.GHost, HubLocale.T("CERCLE", "CIRCLE"), HubLocale.T("REJOINDRE [", "JOIN [") + Plain(g.tag) + "] ?",
+            level + HubLocale.T("Tu rejoindras « " + Plain(g.name) + " » (" + count + " membres) et son salon de discussion.",
+                "You will join \"" + Plain(g.name) + "\" (" + count + " members) and its chat lounge."),
+            "入", HubLocale.T("REJOINDRE", "JOIN"), BtnStyle.Gold, () => screen.Source.Join(g.id), screen.Joined);
+    }
+
+    /// <summary>Capture staging: the search field holds the query and the list loads its results at once.</summary>
+    internal void SearchForCapture(string query)
+    {
+        if (screen.Pane?.GameObject.FindChild("Search")?.GetComponent<InputField>() is { } field) field.SetTextWithoutNotify(query);
+        OnSearchChanged(query);
+        _gSearchAt = -1f;
+        LoadList();
     }
 }

@@ -5,17 +5,20 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>The management tab: the charter form and its confirmation, beside the ranks and the way out.</summary>
+public sealed class GuildCharterPane(RedAzielityGuild screen)
 {
     /// <summary>The management tab: the charter form, and beside it the ranks and the way out.</summary>
     public void PaneSettings()
     {
-        if (_mine == null || !IsAlive(_gPane)) return;
-        var g = _mine.guild;
-        var host = FormHost("Fit", 0f, BW);
+        if (screen.Mine == null || screen.Pane == null) return;
+        var g = screen.Mine.guild;
+        var host = screen.FormHost("Fit", 0f, BW);
         var charter = Plate(host, "Charter", Vector2.Zero, new Vector2(1240f, FormH), GameUi.Gold).RectTransform;
         HubGameScreenKit.Section(charter, HubLocale.T("CHARTE DU CERCLE", "CIRCLE CHARTER"), GameUi.GoldHi, 22f, null);
         Label(charter, HubLocale.T("PAROLE DU GARDIEN (ANNONCE)", "WARDEN'S WORD (ANNOUNCEMENT)"), new Vector2(24f, -70f), 1190f);
@@ -40,7 +43,16 @@ public sealed partial class RedAzielityGuild
             GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
         roles.WordWrap = true;
         roles.At(0f, 1f, new Vector2(28f, -76f), new Vector2(556f, 300f), 0f, 1f);
-        var leave = GameUi.NewButton(side, "Leave", HubLocale.T("QUITTER LE CERCLE", "LEAVE THE CIRCLE"), BtnStyle.Danger, new Vector2(564f, 60f), () => ConfirmLeave(), 18f);
+        var leave = GameUi.NewButton(side, "Leave", HubLocale.T("QUITTER LE CERCLE", "LEAVE THE CIRCLE"), BtnStyle.Danger, new Vector2(564f, 60f), () => screen.ConfirmLeave(), 18f);
         RectTransform.Of(leave.GameObject)!.At(0.5f, 0f, new Vector2(0f, 24f), new Vector2(564f, 60f), 0.5f, 0f);
+    }
+
+    public GameModal ConfirmCharter(string? description, string? announcement, int minLevel, bool isPublic)
+    {
+        var id = screen.GuildId;
+        return HubGameScreenKit.Confirm(screen.GHost, HubLocale.T("GESTION", "MANAGEMENT"), HubLocale.T("ENREGISTRER LA CHARTE ?", "SAVE THE CHARTER?"),
+            HubLocale.T("Les changements sont visibles immédiatement par tous les joueurs.", "Every player sees the changes at once."), "治",
+            HubLocale.T("ENREGISTRER", "SAVE"), BtnStyle.Gold, () => screen.Source.Update(id, description, announcement, minLevel, isPublic),
+            () => screen.Done(HubLocale.T("Charte enregistrée.", "Charter saved.")));
     }
 }

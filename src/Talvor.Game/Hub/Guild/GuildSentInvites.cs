@@ -5,83 +5,31 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>The officers' dialog of the invitations their guild sent, each with the button that withdraws it.</summary>
+public sealed class GuildSentInvites(RedAzielityGuild screen)
 {
-    public const float InviteH = 104f;
-
-    /// <summary>The invitations tab: each received invitation with accept and refuse, or the empty plate.</summary>
-    void PaneInvites()
-    {
-        var pane = _gPane!;
-        if (!_gInvitesLoaded)
-        {
-            HubGameScreenKit.Status(pane, HubLocale.T("OUVERTURE DU COURRIER…", "OPENING THE MAIL…"));
-            return;
-        }
-        if (_gInvites.Count == 0)
-        {
-            MarketKit.EmptyPlate(pane, new Vector2(0f, -40f), "招", HubLocale.T("AUCUNE INVITATION", "NO INVITATION"),
-                HubLocale.T("Quand un officier t'invite dans son cercle, l'invitation apparaît ici.", "When an officer invites you to their circle, the invitation shows here."),
-                HubLocale.T("DÉCOUVRIR LES CERCLES", "DISCOVER THE CIRCLES"), () =>
-                {
-                    _gTab = 0;
-                    RenderTab();
-                });
-            return;
-        }
-        var content = HubGameScreenKit.Scroll(pane, "Invites", Vector2.Zero, new Vector2(BW, PaneH), out _);
-        content.SizeDelta = content.SizeDelta with { Y = _gInvites.Count * InviteH + 8f };
-        for (var i = 0; i < _gInvites.Count; i++)
-        {
-            var iv = _gInvites[i];
-            var g = iv.guild;
-            var row = Box(content, "Invite_" + i, 14f, GameUi.Hex(0x2A1A10), GameUi.Hex(0x0B0910), GameUi.A(GameUi.OrangeHi, 0.6f), 1.4f);
-            row.glow = GameUi.A(GameUi.Orange, 0.25f);
-            row.glowSize = 10f;
-            row.Refresh();
-            row.At(0f, 1f, new Vector2(4f, -i * InviteH - 4f), new Vector2(1864f, 92f), 0f, 1f);
-            Crest(row.RectTransform, "Crest", g, 66f, GuildAccent(g)).At(0f, 0.5f, new Vector2(16f, 0f), new Vector2(66f, 66f), 0f, 0.5f);
-            Txt(row, "N", Plain((g.name ?? "").ToUpperInvariant()) + "  [" + Plain(g.tag) + "]", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f, true, true)
-                .At(0f, 0.5f, new Vector2(100f, 13f), new Vector2(900f, 34f), 0f, 0.5f);
-            Txt(row, "S", InviteLine(iv), GameUi.BodyBold, 18f, GameUi.A(GameUi.OrangeHi, 0.9f), TextAlignment.Left, 1.5f)
-                .At(0f, 0.5f, new Vector2(100f, -18f), new Vector2(900f, 24f), 0f, 0.5f);
-            var yes = GameUi.NewButton(row, "Yes", HubLocale.T("ACCEPTER", "ACCEPT"), BtnStyle.Gold, new Vector2(200f, 56f), () => ConfirmInvite(iv), 18f);
-            RectTransform.Of(yes.GameObject)!.At(1f, 0.5f, new Vector2(-190f, 0f), new Vector2(200f, 56f), 1f, 0.5f);
-            var no = GameUi.NewButton(row, "No", HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(160f, 56f), () => AnswerInvite(iv, false), 18f);
-            RectTransform.Of(no.GameObject)!.At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(160f, 56f), 1f, 0.5f);
-        }
-    }
-
-    /// <summary>"INVITATION DE WHO  ·  n/max MEMBRES  ·  NIV. l"; "?" without an inviter.</summary>
-    public static string InviteLine(GuildInviteDto iv)
-    {
-        var g = iv.guild;
-        var who = iv.inviter == null ? "?" : Plain(iv.inviter.ToUpperInvariant());
-        return HubLocale.T("INVITATION DE ", "INVITATION FROM ") + who + "  ·  " + g.memberCount + "/" + g.maxMembers
-            + HubLocale.T(" MEMBRES  ·  NIV. ", " MEMBERS  ·  LV. ") + g.level.ToString(CultureInfo.InvariantCulture);
-    }
-
     /// <summary>The officers' dialog of the invitations their guild sent; the samples instead of the backend with <paramref name="fixture"/>.</summary>
     public async void OpenSentInvites(bool fixture)
     {
-        if (!IsOfficer) return;
-        var guildId = _mine!.guild.id;
+        if (!screen.IsOfficer) return;
+        var guildId = screen.Mine!.guild.id;
         GameSfx.Play(GameSfx.Id.Open, 0.7f);
-        var m = GameModal.Open(GHost, HubLocale.T("RECRUTEMENT", "RECRUITMENT"), HubLocale.T("INVITATIONS ENVOYÉES", "SENT INVITATIONS"),
-            SocialSize(1100f, 780f), "招", footer: true);
+        var m = GameModal.Open(screen.GHost, HubLocale.T("RECRUTEMENT", "RECRUITMENT"), HubLocale.T("INVITATIONS ENVOYÉES", "SENT INVITATIONS"),
+            screen.SocialSize(1100f, 780f), "招", footer: true);
         var status = DialogStatus(m, HubLocale.T("LECTURE DES INVITATIONS…", "READING THE INVITATIONS…"));
         m.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
-        var (list, error) = fixture ? (InvitesFixture(), null) : await Source.SentInvites(guildId);
-        if (m.IsDestroyed || m.Closing || IsDestroyed) return;
+        var (list, error) = fixture ? (InvitesFixture(), null) : await screen.Source.SentInvites(guildId);
+        if (m.IsDestroyed || m.Closing || screen.IsDestroyed) return;
         if (list == null)
         {
             DialogFailed(status, error);
             return;
         }
-        DestroyImmediate(status.GameObject);
+        EngineObject.DestroyImmediate(status.GameObject);
         if (list.Count == 0)
         {
             var empty = GameUi.Text(m.Body, "Empty", HubLocale.T(
@@ -98,21 +46,6 @@ public sealed partial class RedAzielityGuild
     }
 
     static string Pending(int n) => n.ToString(CultureInfo.InvariantCulture) + " " + HubLocale.T("EN ATTENTE", "PENDING");
-
-    static TextGraphic DialogStatus(GameModal m, string text)
-    {
-        var status = GameUi.Text(m.Body, "Status", text, GameUi.Display, 22f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f);
-        status.WordWrap = true;
-        GameUi.Stretch(status.RectTransform);
-        return status;
-    }
-
-    /// <summary>A dialog's load that failed: its status line shows the reason (a dash without one) in red.</summary>
-    static void DialogFailed(TextGraphic status, string? error)
-    {
-        status.Text = string.IsNullOrEmpty(error) ? "—" : error.ToUpperInvariant();
-        status.Color = GameUi.Brelam;
-    }
 
     /// <summary>One sent invitation: the invitee, who sent it and when, and the button that withdraws it.</summary>
     public void InviteRow(RectTransform content, SentInviteDto inv, List<SentInviteDto> all, TextGraphic note, float w)
@@ -144,20 +77,20 @@ public sealed partial class RedAzielityGuild
     {
         if (cancel.IsDestroyed || !cancel.Interactable) return;
         cancel.Interactable = false;
-        var error = await Source.CancelInvite(inv.id);
-        if (IsDestroyed || row.IsDestroyed) return;
+        var error = await screen.Source.CancelInvite(inv.id);
+        if (screen.IsDestroyed || row.IsDestroyed) return;
         if (error != null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
             if (!cancel.IsDestroyed) cancel.Interactable = true;
-            Flash(error, GameUi.Brelam);
+            screen.Flash(error, GameUi.Brelam);
             if (!note.IsDestroyed) note.Text = "<color=#ff6b6b>" + Plain(error) + "</color>";
             return;
         }
         GameSfx.Play(GameSfx.Id.Close, 0.6f);
         all.Remove(inv);
-        DestroyImmediate(row.GameObject);
-        Flash(HubLocale.T("Invitation annulée.", "Invitation cancelled."), GameUi.GoldHi);
+        EngineObject.DestroyImmediate(row.GameObject);
+        screen.Flash(HubLocale.T("Invitation annulée.", "Invitation cancelled."), GameUi.GoldHi);
         if (!note.IsDestroyed) note.Text = Pending(all.Count);
     }
 

@@ -2,27 +2,29 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Guild.GuildCrest;
+using static TalvorTCG.Hub.Guild.GuildKit;
 
 namespace TalvorTCG.Hub.Guild;
 
-public sealed partial class RedAzielityGuild
+/// <summary>The banner over the tabs: a member's guild with its figures, or the recruiting banner of a player without one.</summary>
+public sealed class GuildBanners(RedAzielityGuild screen)
 {
-    /// <summary>"[TAG] NAME  ·  RANK" for the header's summary line.</summary>
-    string MemberSummary(GuildDto g) => "[" + Plain(g.tag) + "] " + Plain((g.name ?? "").ToUpperInvariant()) + "  ·  " + Role(_mine?.role).Label;
-
     /// <summary>A member's banner over the tabs: crest, name, rank, level bar, four figures, the lounge and the way out.</summary>
-    void BuildMemberBanner()
+    internal void BuildMemberBanner()
     {
-        var g = _mine!.guild;
+        var g = screen.Mine!.guild;
         var accent = GuildAccent(g);
-        var role = Role(_mine.role);
-        if (IsAlive(_gSummary)) _gSummary.Text = MemberSummary(g);
-        var banner = Plate(_gBody!, "Banner", new Vector2(BX, -212f), new Vector2(BW, 196f), accent).RectTransform;
+        var role = Role(screen.Mine.role);
+        screen.SetSummary(screen.MemberSummary(g));
+        var banner = Plate(screen.Body!, "Banner", new Vector2(BX, -212f), new Vector2(BW, 196f), accent).RectTransform;
         GameUi.Gradient(banner, "Wash", GameUi.A(accent, 0.32f), GameUi.A(accent, 0f), horizontal: true).At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(760f, 188f), 0f, 0.5f);
         GameUi.Text(banner, "Big", "環", GameUi.Kanji, 220f, GameUi.A(GameUi.Fg, 0.04f), TextAlignment.Center).At(0f, 0.5f, new Vector2(560f, 0f), new Vector2(260f, 240f), 0f, 0.5f);
-        _gCrestGlow = Crest(banner, "Crest", g, 148f, accent).At(0f, 0.5f, new Vector2(28f, 0f), new Vector2(148f, 148f), 0f, 0.5f);
+        screen.CrestGlow = Crest(banner, "Crest", g, 148f, accent).At(0f, 0.5f, new Vector2(28f, 0f), new Vector2(148f, 148f), 0f, 0.5f);
         Txt(banner, "Name", Plain((g.name ?? "").ToUpperInvariant()), GameUi.Display, 38f, GameUi.Fg, TextAlignment.Left, 1f, true, true)
             .At(0f, 1f, new Vector2(204f, -12f), new Vector2(580f, 70f), 0f, 1f);
         GameUi.Chip(banner, "Role", role.Label, GameUi.A(role.Colour, 0.2f), role.Colour, 30f, 18f);
@@ -40,7 +42,7 @@ public sealed partial class RedAzielityGuild
         track.At(0f, 0f, new Vector2(204f, 16f), new Vector2(560f, 12f), 0f, 0f);
         BarFill(track, GameUi.OrangeHi, GameUi.GoldHi, LevelShare(g.experience, next), 1f);
         var contribution = 0;
-        foreach (var m in _mine.members) contribution = (int)Math.Min((long)contribution + m.contributionXp, int.MaxValue);
+        foreach (var m in screen.Mine.members) contribution = (int)Math.Min((long)contribution + m.contributionXp, int.MaxValue);
         var figures = new (string Caption, string Value, Color Colour)[]
         {
             (HubLocale.T("MEMBRES", "MEMBERS"), g.memberCount + "/" + g.maxMembers, GameUi.Fg),
@@ -55,17 +57,17 @@ public sealed partial class RedAzielityGuild
             Txt(stat, "V", figures[i].Value, GameUi.Display, 32f, figures[i].Colour, TextAlignment.Center, 0.5f, true).At(0.5f, 0.5f, new Vector2(0f, 16f), new Vector2(160f, 46f), 0.5f, 0.5f);
             Txt(stat, "L", figures[i].Caption, GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.5f), TextAlignment.Center, 2.5f).At(0.5f, 0.5f, new Vector2(0f, -30f), new Vector2(170f, 24f), 0.5f, 0.5f);
         }
-        var chat = GameUi.NewButton(banner, "Chat", HubLocale.T("SALON DU CERCLE", "CIRCLE LOUNGE"), BtnStyle.Orange, new Vector2(300f, 64f), () => Shell?.ShowChatChannel("GUILD"), 19f);
+        var chat = GameUi.NewButton(banner, "Chat", HubLocale.T("SALON DU CERCLE", "CIRCLE LOUNGE"), BtnStyle.Orange, new Vector2(300f, 64f), () => screen.Shell?.ShowChatChannel("GUILD"), 19f);
         RectTransform.Of(chat.GameObject)!.At(1f, 1f, new Vector2(-24f, -28f), new Vector2(300f, 64f), 1f, 1f);
-        var leave = GameUi.NewButton(banner, "Leave", HubLocale.T("QUITTER", "LEAVE"), BtnStyle.Dark, new Vector2(300f, 56f), () => ConfirmLeave(), 18f);
+        var leave = GameUi.NewButton(banner, "Leave", HubLocale.T("QUITTER", "LEAVE"), BtnStyle.Dark, new Vector2(300f, 56f), () => screen.ConfirmLeave(), 18f);
         RectTransform.Of(leave.GameObject)!.At(1f, 0f, new Vector2(-24f, 28f), new Vector2(300f, 56f), 1f, 0f);
     }
 
     /// <summary>The banner of a player without a guild: an invitation to join one at random or to found one.</summary>
-    void BuildRecruitBanner()
+    internal void BuildRecruitBanner()
     {
-        if (IsAlive(_gSummary)) _gSummary.Text = HubLocale.T("SANS CERCLE", "NO CIRCLE");
-        var banner = Plate(_gBody!, "Banner", new Vector2(BX, -212f), new Vector2(BW, 196f), Crimson).RectTransform;
+        screen.SetSummary(HubLocale.T("SANS CERCLE", "NO CIRCLE"));
+        var banner = Plate(screen.Body!, "Banner", new Vector2(BX, -212f), new Vector2(BW, 196f), Crimson).RectTransform;
         GameUi.Gradient(banner, "Wash", GameUi.A(Crimson, 0.3f), GameUi.A(Crimson, 0f), horizontal: true).At(0f, 0.5f, new Vector2(4f, 0f), new Vector2(900f, 188f), 0f, 0.5f);
         var k = GameUi.Text(banner, "K", "環", GameUi.Kanji, 150f, GameUi.Fg, TextAlignment.Center, shadow: true).At(0f, 0.5f, new Vector2(24f, 0f), new Vector2(170f, 170f), 0f, 0.5f);
         GameUi.FireFoil(k);
@@ -78,11 +80,16 @@ public sealed partial class RedAzielityGuild
         s.WordWrap = true;
         var quick = GameUi.NewButton(banner, "Quick", HubLocale.T("REJOINDRE AU HASARD", "JOIN AT RANDOM"), BtnStyle.Gold, new Vector2(340f, 64f), () => ConfirmQuickJoin(), 19f);
         RectTransform.Of(quick.GameObject)!.At(1f, 1f, new Vector2(-24f, -28f), new Vector2(340f, 64f), 1f, 1f);
-        var found = GameUi.NewButton(banner, "Found", HubLocale.T("FONDER UN CERCLE", "FOUND A CIRCLE"), BtnStyle.Orange, new Vector2(340f, 58f), () =>
-        {
-            _gTab = 1;
-            RenderTab();
-        }, 18f);
+        var found = GameUi.NewButton(banner, "Found", HubLocale.T("FONDER UN CERCLE", "FOUND A CIRCLE"), BtnStyle.Orange, new Vector2(340f, 58f), () => screen.PaneTab(1), 18f);
         RectTransform.Of(found.GameObject)!.At(1f, 0f, new Vector2(-24f, 28f), new Vector2(340f, 58f), 1f, 0f);
+    }
+
+    public GameModal? ConfirmQuickJoin()
+    {
+        if (screen.Busy) return null;
+        return HubGameScreenKit.Confirm(screen.GHost, HubLocale.T("CERCLE", "CIRCLE"), HubLocale.T("REJOINDRE AU HASARD ?", "JOIN AT RANDOM?"),
+            HubLocale.T("Tu seras affecté à un cercle ouvert, sans condition d'entrée, qui a encore de la place.",
+                "You will be placed in an open circle with no entry requirement and room to spare."),
+            "運", HubLocale.T("C'EST PARTI", "LET'S GO"), BtnStyle.Gold, () => screen.Source.QuickJoin(), screen.Joined);
     }
 }
