@@ -16,19 +16,13 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The classic lobby's controls (deck rail, search, ready check, arena, spectator, ranked, ladder, history).</summary>
-public sealed class ClassicLobby
+public sealed class ClassicLobby : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public ClassicLobby(MatchLobbyController lobby)
+    public ClassicLobby(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     public static readonly Color LegalCyan = new(0f, 0.898f, 1f, 1f);
-
     public static readonly Color NoDeckGrey = new(0.722f, 0.722f, 0.722f, 0.85f);
 
     /// <summary>The classic lobby's deck line, the buttons that need a legal deck, and the status line.</summary>
@@ -196,13 +190,13 @@ public sealed class ClassicLobby
     /// <summary>The classic lobby's rail of local decks: one chip per deck with its legality line; tapping one selects it.</summary>
     public void RebuildDeckRail()
     {
-        foreach (var chip in _chips)
+        foreach (var chip in Chips)
             if (IsAlive(chip))
             {
                 if (GameLoop.Current == null) DestroyImmediate(chip);
                 else Destroy(chip);
             }
-        _chips.Clear();
+        Chips.Clear();
         if (!IsAlive(lobby.deckRail)) return;
         HubGameScreenKit.Clear(lobby.deckRail);
         var decks = lobby.DeckList.File?.Decks;
@@ -235,7 +229,7 @@ public sealed class ClassicLobby
             var button = chip.GameObject.GetOrAddComponent<Button>();
             button.OnClick.RemoveAllListeners();
             button.OnClick.AddListener(() => SelectDeck(id));
-            _chips.Add(chip.GameObject);
+            Chips.Add(chip.GameObject);
         }
     }
 
@@ -283,7 +277,7 @@ public sealed class ClassicLobby
             : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène sans fin · meilleure série {0} · {1}", "Endless arena · best streak {0} · {1}"), ArenaStore.BestStreak, MatchLocalStats.RankLabel));
     }
 
-    internal readonly List<GameObject> _chips = new();
+    internal readonly List<GameObject> Chips = new();
 
     internal bool Ranked;
 

@@ -7,6 +7,7 @@ using static Talvor.Runtime.EngineObject;
 
 namespace TalvorTCG.Match;
 
+/// <summary>The classic lobby, its overlays and panels put into named states for automated runs and screenshots, and a launch that skips the queue. Nothing inside the game calls these.</summary>
 public static class ClassicLobbyStaging
 {
     /// <summary>The staging deck that breaks the deck rules; it lives only in the loaded list.</summary>

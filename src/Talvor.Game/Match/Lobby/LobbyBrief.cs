@@ -13,15 +13,10 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The preparation page's brief: the mode's briefing, the selected deck's composition, the recent form and the featured cards.</summary>
-public sealed class LobbyBrief
+public sealed class LobbyBrief : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyBrief(MatchLobbyController lobby)
+    public LobbyBrief(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     /// <summary>Chips that would end beyond this x are left out, with all after them.</summary>
@@ -35,7 +30,6 @@ public sealed class LobbyBrief
 
     /// <summary>The holder of the fan's cards, over the whole brief, clipping them inside the plate's border.</summary>
     public const string FanClipName = "FanClip";
-
     public const float FanClipInset = 2f;
 
     /// <summary>Creates the brief on the preparation page (top-left at (646, −636), 1250 × 236) with its fit; nothing without the page.</summary>

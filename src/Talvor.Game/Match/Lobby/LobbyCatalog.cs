@@ -7,15 +7,10 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The realm's mode catalogue and the player's records, and the texts of a mode they change: chips, status chip, record, pay and timing lines, and whether a mode is locked.</summary>
-public sealed class LobbyCatalog
+public sealed class LobbyCatalog : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyCatalog(MatchLobbyController lobby)
+    public LobbyCatalog(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     /// <summary>
@@ -25,8 +20,8 @@ public sealed class LobbyCatalog
     /// </summary>
     public async Task LoadModeCatalog()
     {
-        if (_gModesLoading || Staged || !state.UseServerDecks) return;
-        Asked = _gModesLoading = true;
+        if (_loading || Staged || !state.UseServerDecks) return;
+        Asked = _loading = true;
         try
         {
             var modes = await TalvorMatchApi.Modes();
@@ -35,8 +30,8 @@ public sealed class LobbyCatalog
             if (lobby.IsDestroyed) return;
             // the staff may have changed a mode since the last answer: only a changed answer redraws the modes
             var read = JsonConvert.SerializeObject(modes) + JsonConvert.SerializeObject(stats);
-            if (read == _gModesRead) return;
-            _gModesRead = read;
+            if (read == _read) return;
+            _read = read;
             foreach (var m in modes)
                 if (!string.IsNullOrEmpty(m.id)) Modes[m.id] = m;
             foreach (var s in stats)
@@ -45,7 +40,7 @@ public sealed class LobbyCatalog
         }
         finally
         {
-            _gModesLoading = false;
+            _loading = false;
         }
     }
 
@@ -147,8 +142,9 @@ public sealed class LobbyCatalog
     internal bool Asked;
 
     // a request for the catalogue is out; a staged lobby keeps its sample catalogue and asks for none
-    internal bool _gModesLoading, Staged;
+    bool _loading;
+    internal bool Staged;
 
     // the catalogue and records as last answered, so an answer that changes nothing redraws nothing
-    string? _gModesRead;
+    string? _read;
 }

@@ -14,15 +14,10 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The preparation page's deck grid: a tile per deck, the server-deck notice, the starter offer and the deck count.</summary>
-public sealed class LobbyDeckGrid
+public sealed class LobbyDeckGrid : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyDeckGrid(MatchLobbyController lobby)
+    public LobbyDeckGrid(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     /// <summary>Tiles per row of the deck grid.</summary>
@@ -306,13 +301,9 @@ public sealed class LobbyDeckGrid
     }
 
     public const float TileW = 182f;
-
     public const float TileH = 254f;
-
     public const float TileGap = 24f;
-
     public static readonly Vector2 GridPos = new(646f, -268f);
-
     public static readonly Vector2 GridSize = new(1250f, 356f);
 
     internal RectTransform? Grid;

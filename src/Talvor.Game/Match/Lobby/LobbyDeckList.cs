@@ -6,18 +6,13 @@ using TalvorTCG.Hub.Decks;
 namespace TalvorTCG.Match;
 
 /// <summary>The decks the lobby can fight with: the server's decks online (with the catalogue they are resolved against and the pick), the device's stored decks offline, and how they are read and followed.</summary>
-public sealed class LobbyDeckList
+public sealed class LobbyDeckList : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyDeckList(MatchLobbyController lobby)
+    public LobbyDeckList(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
-    bool _gFollowing, _gFollowingDuels;
+    bool _following, _followingDuels;
 
     /// <summary>
     /// Reads the local deck file again when it changed and, online, the server decks (playable first), the card catalogue from the
@@ -64,8 +59,8 @@ public sealed class LobbyDeckList
     // From the first online load on, the lobby hears every change of the player's deck list until it is destroyed.
     void FollowDeckList()
     {
-        if (_gFollowing) return;
-        _gFollowing = true;
+        if (_following) return;
+        _following = true;
         lobby.Listen(() => PlayerDecks.Changed += OnDeckListChanged, () => PlayerDecks.Changed -= OnDeckListChanged);
     }
 
@@ -74,8 +69,8 @@ public sealed class LobbyDeckList
     // The brief's form line follows the recent duels until the lobby is destroyed.
     void FollowRecentDuels()
     {
-        if (_gFollowingDuels) return;
-        _gFollowingDuels = true;
+        if (_followingDuels) return;
+        _followingDuels = true;
         lobby.Listen(() => RecentDuels.Changed += lobby.Brief.RefreshBrief, () => RecentDuels.Changed -= lobby.Brief.RefreshBrief);
     }
 

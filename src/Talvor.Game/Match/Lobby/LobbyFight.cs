@@ -14,21 +14,14 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The road from the lobby into a duel: the fight button, the local launch, and the online duel screens over the lobby.</summary>
-public sealed class LobbyFight
+public sealed class LobbyFight : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyFight(MatchLobbyController lobby)
+    public LobbyFight(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     public const string MissingScene = "[Match] Scene Match missing from Build Settings.";
-
     public const float ArtLimit = 12f;
-
     public const float AiArtLimit = 8f;
 
     public static string LostCards => LT("Les cartes de ce deck sont introuvables. Réessaie dans un instant.",

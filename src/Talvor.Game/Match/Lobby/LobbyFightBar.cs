@@ -11,15 +11,10 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The fight bar along the preparation page's bottom: the deck plate with its title, mode line and warning, and the fight button's state and label.</summary>
-public sealed class LobbyFightBar
+public sealed class LobbyFightBar : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyFightBar(MatchLobbyController lobby)
+    public LobbyFightBar(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     public static string ResumeWarn => LT("Un duel en ligne est en cours : reprends-le avant la fin du chrono.",

@@ -6,6 +6,7 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 
+/// <summary>The small helpers every part of the lobby draws and writes with: the language's pick, colours and their blends, the card count, text shrinking.</summary>
 public static class LobbyKit
 {
     // "45 S PAR TOUR", "7 MIN": a turn and a whole duel as the catalogue times them

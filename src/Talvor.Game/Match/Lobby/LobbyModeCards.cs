@@ -10,15 +10,10 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The mode cards of the lobby, drawn for the mode-select page and the preparation page's mode strip at the page's text scale.</summary>
-public sealed class LobbyModeCards
+public sealed class LobbyModeCards : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyModeCards(MatchLobbyController lobby)
+    public LobbyModeCards(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     /// <summary>Scene pictures by key, shared by all lobbies; grows as pictures are looked up.</summary>

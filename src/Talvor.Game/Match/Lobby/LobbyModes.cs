@@ -4,19 +4,16 @@ using static TalvorTCG.Match.LobbyKit;
 
 namespace TalvorTCG.Match;
 
+/// <summary>The lobby's built-in table of its 14 modes, their tabs and display order, and the questions asked of a mode.</summary>
 public static class LobbyModes
 {
     // The table's mode m, or none outside it.
     internal static LMode? LMode(int m) => m >= 0 && m < LModes.Length ? LModes[m] : null;
 
     public const int TrainingMode = 0;
-
     public const int EndlessArenaMode = 1;
-
     public const int RankedMode = 2;
-
     public const int SpectatorMode = 3;
-
     public const int CasualMode = 4;
 
     /// <summary>A playable deck of fewer cards starts with less life.</summary>
@@ -84,7 +81,6 @@ public static class LobbyModes
     ];
 
     public const int LiveMode = 12;
-
     public const int StoryMode = 13;
 
     /// <summary>Titles of the category tabs, indexed by <see cref="MCat"/>.</summary>
@@ -93,7 +89,6 @@ public static class LobbyModes
 
     /// <summary>The order in which modes are listed inside their category.</summary>
     public static readonly int[] AllOrder = [2, 5, 6, 7, 4, 8, 9, 10, 11, 13, 0, 1, 3, 12];
-
     public const int TeamFreeMode = 11;
 
     static LMode Mode((string Fr, string En) title, (string Fr, string En) kicker, string kanji, MCat cat, string? server, string? deck,

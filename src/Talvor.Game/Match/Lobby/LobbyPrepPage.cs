@@ -11,15 +11,10 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The preparation page: the mode strip, the deck grid, the brief and the fight bar, built once and again in a new language.</summary>
-public sealed class LobbyPrepPage
+public sealed class LobbyPrepPage : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbyPrepPage(MatchLobbyController lobby)
+    public LobbyPrepPage(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     // The preparation page is written once, in the language of its day: a new one in its place, shown as it was;
@@ -38,14 +33,14 @@ public sealed class LobbyPrepPage
     /// <summary>Rebuilds the mode strip: the selected mode's card (not tappable), the rules line and the way back to the modes.</summary>
     public void BuildModes()
     {
-        if (!IsAlive(_gModes)) return;
-        HubGameScreenKit.Clear(_gModes);
+        if (!IsAlive(_strip)) return;
+        HubGameScreenKit.Clear(_strip);
         var m = Math.Clamp(state.Mode, 0, LModes.Length - 1);
-        var card = lobby.ModeCards.ModeCard(_gModes, m, new Vector2(580f, 500f), false).At(0f, 1f, Vector2.Zero, new Vector2(580f, 500f), 0f, 1f);
+        var card = lobby.ModeCards.ModeCard(_strip, m, new Vector2(580f, 500f), false).At(0f, 1f, Vector2.Zero, new Vector2(580f, 500f), 0f, 1f);
         if (card.GameObject.GetComponent<Button>() is { } b) Destroy(b);
-        var rules = GameUi.Text(_gModes, "Rules", RulesLine(m), GameUi.BodyBold, 18f, AA(LModes[m].tint, 0.9f), TextAlignment.Left, tracking: 1f)
+        var rules = GameUi.Text(_strip, "Rules", RulesLine(m), GameUi.BodyBold, 18f, AA(LModes[m].tint, 0.9f), TextAlignment.Left, tracking: 1f)
             .At(0f, 1f, new Vector2(4f, -508f), new Vector2(580f, 28f), 0f, 1f);
-        var back = GameUi.NewButton(_gModes, "Back", LT("‹  CHANGER DE MODE", "‹  CHANGE MODE"), BtnStyle.Dark, new Vector2(580f, 50f), () =>
+        var back = GameUi.NewButton(_strip, "Back", LT("‹  CHANGER DE MODE", "‹  CHANGE MODE"), BtnStyle.Dark, new Vector2(580f, 50f), () =>
         {
             if (state.Busy) return;
             GameSfx.Play(GameSfx.Id.Close, 0.6f);
@@ -68,7 +63,7 @@ public sealed class LobbyPrepPage
         var prep = state.Prep = GameUi.Stretch(GameUi.Rect(root, "~Prep"));
         var modesHead = GameUi.Rect(prep, "ModesHead").At(0f, 1f, new Vector2(36f, -226f), new Vector2(580f, 40f), 0f, 1f);
         HubGameScreenKit.Section(modesHead, LT("MODE CHOISI", "CHOSEN MODE"), GameUi.Orange, 0f, null);
-        _gModes = GameUi.Rect(prep, "Modes").At(0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
+        _strip = GameUi.Rect(prep, "Modes").At(0f, 1f, new Vector2(36f, -268f), new Vector2(580f, 600f), 0f, 1f);
         var decksHead = GameUi.Rect(prep, "DecksHead").At(0f, 1f, new Vector2(646f, -226f), new Vector2(900f, 40f), 0f, 1f);
         HubGameScreenKit.Section(decksHead, LT("TON DECK", "YOUR DECK"), GameUi.Gold, 0f, null);
         lobby.DeckGrid.Count = GameUi.Text(decksHead, "N", "", GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 1f)
@@ -86,5 +81,5 @@ public sealed class LobbyPrepPage
         lobby.FightBar.BuildFightBar();
     }
 
-    RectTransform? _gModes;
+    RectTransform? _strip;
 }

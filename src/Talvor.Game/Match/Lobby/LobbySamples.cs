@@ -4,6 +4,7 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 
+/// <summary>Sample server decks and cards, shown by previews and stagings that play without a backend.</summary>
 public static class LobbySamples
 {
     /// <summary>

@@ -10,22 +10,28 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The mode-select page: its category tabs, its way into the arcade and the side modes, and the mode cards laid out for its size.</summary>
-public sealed class LobbySelectPage
+public sealed class LobbySelectPage : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbySelectPage(MatchLobbyController lobby)
+    public LobbySelectPage(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
+    }
+
+    /// <summary>
+    /// The page's part of the lobby's late frame: the mode cards left for later, or written before a language switch
+    /// or a catalogue made while the page was hidden, are built in the frame the page shows, before it is drawn.
+    /// </summary>
+    public void LateTick()
+    {
+        if (!InSelect) return;
+        if (pending) BuildSelect(true);
+        else if (Stale || shownIn != HubSettings.Language) BuildSelect(false);
     }
 
     /// <summary>The mode-select page exists and is shown.</summary>
     public bool InSelect => IsAlive(Page) && Page.GameObject.ActiveInHierarchy;
 
     // the mode-select page is open but its cards are not built yet (the lobby was covered as it was made)
-    internal bool _selectPending;
+    bool pending;
 
     /// <summary>Shows the mode-select page (watching its size from the first showing) and asks for the mode catalogue.</summary>
     public void ShowSelect() => ShowSelect(cardsLater: false);
@@ -44,7 +50,7 @@ public sealed class LobbySelectPage
         }
         state.Prep?.GameObject.SetActive(false);
         Page.GameObject.SetActive(true);
-        if (cardsLater) _selectPending = true;
+        if (cardsLater) pending = true;
         else BuildSelect(true);
         _ = lobby.Catalog.LoadModeCatalog();
     }
@@ -89,8 +95,8 @@ public sealed class LobbySelectPage
     public void BuildSelect(bool animate)
     {
         if (!IsAlive(Page)) return;
-        _selectPending = Stale = false;
-        _gPickIn = HubSettings.Language;
+        pending = Stale = false;
+        shownIn = HubSettings.Language;
         HubGameScreenKit.Clear(Page);
         if (IsAlive(state.Summary)) state.Summary.Text = LT("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD");
         var (w, h, fs) = PageSize(IsAlive(state.Root) ? state.Root.Rect.Size : Vector2.Zero);
@@ -186,7 +192,7 @@ public sealed class LobbySelectPage
     internal int Tab;
 
     // the language the mode-select page was last written in, and whether a catalogue came while it was hidden
-    internal HubLanguage _gPickIn;
+    HubLanguage shownIn;
 
     internal bool Stale;
 }

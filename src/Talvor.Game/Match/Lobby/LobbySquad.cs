@@ -12,26 +12,17 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The duo squad: the party's changes and polls, the squad button of a team mode's page and the squad's requests.</summary>
-public sealed class LobbySquad
+public sealed class LobbySquad : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbySquad(MatchLobbyController lobby)
+    public LobbySquad(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     /// <summary>Seconds between squad polls, and between polls while the live channel pushes the squad's changes.</summary>
     public const float SquadPollSeconds = 8f;
-
     public const float SquadLivePollSeconds = 20f;
-
     public const string RankedDuo = "ranked_2v2";
-
     public const string CasualDuo = "unranked_2v2";
-
     static string Preview => LT("Aperçu : rien n'est envoyé.", "Preview: nothing is sent.");
 
     /// <summary>Where the squad's dialogs open: the hub shell's dialog host, else the lobby's own node.</summary>
@@ -41,7 +32,7 @@ public sealed class LobbySquad
     public void HookSquad()
     {
         if (lobby.IsDestroyed) return;
-        _sqHeard ??= lobby.Listen<MatchLobbyController>(
+        _heard ??= lobby.Listen<MatchLobbyController>(
             l =>
             {
                 TalvorDuoApi.Changed += l.Squad.OnSquadChanged;
@@ -52,11 +43,11 @@ public sealed class LobbySquad
                 TalvorDuoApi.Changed -= l.Squad.OnSquadChanged;
                 TalvorLive.MatchFound -= l.Squad.OnLiveMatchFound;
             });
-        _sqHeard.Follow(lobby);
+        _heard.Follow(lobby);
     }
 
     /// <summary>Stops listening before the lobby is destroyed.</summary>
-    public void UnhookSquad() => _sqHeard?.Follow(null);
+    public void UnhookSquad() => _heard?.Follow(null);
 
     /// <summary>
     /// The cached squad changed: a squad seen going from not queued to queued opens the queued duel screen (a member
@@ -126,14 +117,14 @@ public sealed class LobbySquad
     {
         var want = IsAlive(state.Prep) && IsTeamMode(state.Mode) && state.UseServerDecks && lobby.Catalog.LockReason(state.Mode) == null;
         if (want) HookSquad();
-        if (want && !IsAlive(_gSquadBtn))
+        if (want && !IsAlive(_button))
         {
-            _gSquadBtn = GameUi.NewButton(state.Prep, "Squad", "", BtnStyle.Gold, new Vector2(400f, 64f), () =>
+            _button = GameUi.NewButton(state.Prep, "Squad", "", BtnStyle.Gold, new Vector2(400f, 64f), () =>
             {
                 if (!state.Busy) lobby.SquadView.OpenSquad();
             }, fontSize: 19f);
-            GameUi.Place(RectTransform.Of(_gSquadBtn.GameObject)!, 1f, 1f, new Vector2(-24f, -118f), new Vector2(400f, 64f), 1f, 1f);
-            ButtonLabel = _gSquadBtn.GameObject.GetComponentInChildren<TextGraphic>(true);
+            GameUi.Place(RectTransform.Of(_button.GameObject)!, 1f, 1f, new Vector2(-24f, -118f), new Vector2(400f, 64f), 1f, 1f);
+            ButtonLabel = _button.GameObject.GetComponentInChildren<TextGraphic>(true);
             if (ButtonLabel != null)
             {
                 ButtonLabel.AutoSize = true;
@@ -141,8 +132,8 @@ public sealed class LobbySquad
                 ButtonLabel.FontSizeMax = 19f;
             }
         }
-        if (!IsAlive(_gSquadBtn)) return;
-        _gSquadBtn.GameObject.SetActive(want);
+        if (!IsAlive(_button)) return;
+        _button.GameObject.SetActive(want);
         if (IsAlive(ButtonLabel)) ButtonLabel.Text = SquadButtonLabel();
     }
 
@@ -318,7 +309,7 @@ public sealed class LobbySquad
 
     internal bool Probe;
 
-    Subscription<MatchLobbyController>? _sqHeard;
+    Subscription<MatchLobbyController>? _heard;
 
     internal bool Polling;
 
@@ -334,7 +325,7 @@ public sealed class LobbySquad
 
     internal string? FriendsErr;
 
-    Button? _gSquadBtn;
+    Button? _button;
 
     internal TextGraphic? ButtonLabel;
 }

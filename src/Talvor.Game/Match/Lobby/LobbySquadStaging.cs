@@ -4,6 +4,7 @@ using static TalvorTCG.Match.LobbyModes;
 
 namespace TalvorTCG.Match;
 
+/// <summary>A staged duo squad for automated runs and screenshots: sample friends and a sample squad record, nothing sent to the server. Nothing inside the game calls these.</summary>
 public static class LobbySquadStaging
 {
     /// <summary>The staged full squad (opened first when the window is closed) with its deck picker.</summary>

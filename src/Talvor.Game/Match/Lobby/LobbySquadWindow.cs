@@ -10,15 +10,10 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The duo squad's window: the two seats and, below them, the invitation, the friends to invite or the queue panel.</summary>
-public sealed class LobbySquadWindow
+public sealed class LobbySquadWindow : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public LobbySquadWindow(MatchLobbyController lobby)
+    public LobbySquadWindow(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     public static readonly Vector2 SquadSize = new(1180f, 760f);
@@ -101,15 +96,10 @@ public sealed class LobbySquadWindow
     }
 
     public static readonly Vector2 SeatSize = new(536f, 150f);
-
     public static readonly Vector2 AllyCardSize = new(536f, 80f);
-
     public const float AllyColumnPitch = 546f;
-
     public const float AllyRowPitch = 90f;
-
     const float MateSeatX = 556f;
-
     const float AreaTop = 166f;
 
     /// <summary>Rebuilds the window's state area from the cached squad and sets its buttons and title.</summary>

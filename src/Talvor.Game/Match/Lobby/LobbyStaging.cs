@@ -9,14 +9,12 @@ using static TalvorTCG.Match.LobbyModes;
 
 namespace TalvorTCG.Match;
 
+/// <summary>The card-game lobby staged for screenshots and tests with sample data and no backend: its deck page, its whole screen, its side modes and the hooks that set its state. Nothing inside the game calls these.</summary>
 public static class LobbyStaging
 {
     public const string RankedPrep = "ranked";
-
     public const string TrainingPrep = "training";
-
     public const string LockedPrep = "locked";
-
     public const string ShortDeckPrep = "shortDeck";
 
     /// <summary>The mode-select page on a tab (clamped), staged online with the sample server decks and a ranked player.</summary>

@@ -80,9 +80,9 @@ public sealed class MatchLobbyController : Behaviour
     public void ApplyLocale()
     {
         // the card-game lobby's page on show is written again after a language switch
-        if (State.Game && _gShownIn != HubSettings.Language)
+        if (State.Game && _shownIn != HubSettings.Language)
         {
-            _gShownIn = HubSettings.Language;
+            _shownIn = HubSettings.Language;
             PrepPage.RebuildPrepPage();
             if (Select.InSelect) Select.BuildSelect(false);
             else if (IsAlive(State.Prep) && State.Prep.GameObject.ActiveSelf) ShowPrep(State.Mode);
@@ -134,7 +134,7 @@ public sealed class MatchLobbyController : Behaviour
         else GameObject.SetActive(false);
     }
 
-    /// <summary>Refreshes the fight bar and then the brief; the fight bar itself hooks in through <see cref="RefreshPickBar"/>.</summary>
+    /// <summary>Refreshes the fight bar, then the brief and the squad button of a team mode's page.</summary>
     public void RefreshPick()
     {
         FightBar.RefreshPickBar();
@@ -211,20 +211,13 @@ public sealed class MatchLobbyController : Behaviour
         Select.ShowSelect(cardsLater: covered);
     }
 
-    // the mode cards left for later, or written before a language switch or a catalogue made while their page was
-    // hidden, are built in the frame their page shows, before it is drawn
-    protected override void LateUpdate()
-    {
-        if (!Select.InSelect) return;
-        if (Select._selectPending) Select.BuildSelect(true);
-        else if (Select.Stale || Select._gPickIn != HubSettings.Language) Select.BuildSelect(false);
-    }
+    protected override void LateUpdate() => Select.LateTick();
 
     // The lobby's root and both pages, built once.
     internal void BuildLobbyScreen()
     {
         State.Game = true;
-        _gShownIn = HubSettings.Language;
+        _shownIn = HubSettings.Language;
         State.Shell = FindObjectOfType<HubShellController>(includeInactive: true);
         var me = RectTransform.Of(GameObject)!;
         GameUi.Stretch(me);
@@ -254,7 +247,8 @@ public sealed class MatchLobbyController : Behaviour
         PrepPage.BuildModes();
     }
 
-    public void CatalogLoaded()
+    // Redraws the mode views once the catalogue arrived: the mode cards (now, or when their page shows), the mode strip and the brief.
+    internal void CatalogLoaded()
     {
         if (Select.InSelect) Select.BuildSelect(false);
         else Select.Stale = true;
@@ -367,19 +361,19 @@ public sealed class MatchLobbyController : Behaviour
     public string? SelectedId => DeckList.SelectedId;
 
     /// <summary>The local deck chips in the rail.</summary>
-    public IReadOnlyList<GameObject> DeckChips => Classic._chips;
+    public IReadOnlyList<GameObject> DeckChips => Classic.Chips;
 
     /// <summary>The duel scene is being loaded.</summary>
     public bool Launching => State.Launching;
 
     /// <summary>The draft mode's side button, once built.</summary>
-    public Button? DraftModeButton => SideModes._draftModeButton;
+    public Button? DraftModeButton => SideModes.DraftButton;
 
     /// <summary>The sealed mode's side button, once built.</summary>
-    public Button? SealedModeButton => SideModes._sealedModeButton;
+    public Button? SealedModeButton => SideModes.SealedButton;
 
     /// <summary>The tournament bracket's side button, once built.</summary>
-    public Button? BracketButton => SideModes._bracketButton;
+    public Button? BracketButton => SideModes.BracketButton;
 
     /// <summary>The id of the server match the duel scene opens; null for a local duel.</summary>
     public string? DuelMatchId => Fight.MatchId;
@@ -453,7 +447,7 @@ public sealed class MatchLobbyController : Behaviour
     public MatchHistoryPanelController? historyPanel;
 
     // the language the card-game lobby's pages were last written in
-    HubLanguage _gShownIn;
+    HubLanguage _shownIn;
 
     internal LiveMatchesScreen? LiveScreen;
 

@@ -13,31 +13,22 @@ using static TalvorTCG.Match.LobbyModes;
 namespace TalvorTCG.Match;
 
 /// <summary>The side modes (endless arena, pre-match sideboard, draft, sealed, bracket, puzzles): the classic lobby's buttons and the card-game lobby's window of them.</summary>
-public sealed class SideModeMenu
+public sealed class SideModeMenu : LobbyPart
 {
-    readonly MatchLobbyController lobby;
-    readonly LobbyState state;
-
-    public SideModeMenu(MatchLobbyController lobby)
+    public SideModeMenu(MatchLobbyController lobby) : base(lobby)
     {
-        this.lobby = lobby;
-        state = lobby.State;
     }
 
     public const string SideModesButtonName = "SideModes";
-
     public const string PuzzlesRowName = "PuzzlesModeBtn";
-
     static readonly Vector2 SideWindowSize = new(1060f, 820f);
-
     static readonly Vector2 SideRowButton = new(280f, 76f);
-
     const float SideRowPitch = 94f;
 
-    GameModal? _gSide;
+    GameModal? _window;
 
     /// <summary>The side modes' window while it is open.</summary>
-    public GameModal? SideModesWindow => IsAlive(_gSide) && !_gSide.Closing ? _gSide : null;
+    public GameModal? SideModesWindow => IsAlive(_window) && !_window.Closing ? _window : null;
 
     /// <summary>
     /// The window of the side modes over the lobby's page: the endless arena, the pre-match sideboard, draft, sealed,
@@ -47,7 +38,7 @@ public sealed class SideModeMenu
     {
         if (SideModesWindow is { } open) return open;
         if (lobby.Host() is not { } host) return null;
-        var m = _gSide = GameModal.Open(host, LT("JOUER", "PLAY"), LT("MODES ANNEXES", "SIDE MODES"), SideWindowSize, "遊", footer: true);
+        var m = _window = GameModal.Open(host, LT("JOUER", "PLAY"), LT("MODES ANNEXES", "SIDE MODES"), SideWindowSize, "遊", footer: true);
         var rows = new (string Name, string Label, string Line, Action Open)[]
         {
             (ArenaButtonName, LT("ARÈNE SANS FIN", "ENDLESS ARENA"), LT("Des vagues toujours plus fortes, avec ton deck : tiens le plus longtemps possible.",
@@ -83,9 +74,7 @@ public sealed class SideModeMenu
     }
 
     public const string ArenaButtonName = "ArenaEndless";
-
     public static readonly Vector2 SideButtonSize = new(140f, 36f);
-
     public const string SideboardContext = "lobby";
 
     /// <summary>The endless arena's button: an existing "ArenaEndless" beside the controls, else a new one under the spectator button.</summary>
@@ -119,13 +108,13 @@ public sealed class SideModeMenu
         lobby.arenaButton.OnClick.AddListener(lobby.Classic.BeginArena);
     }
 
-    public void EnsureSideboardButton() => _sideboardButton ??= SideButton("SideboardBtn", new Color(0.15f, 0.28f, 0.35f, 0.95f), HubLocale.T("RÉSERVE", "SIDEBOARD"), OpenSideboardSwap, 0);
+    public void EnsureSideboardButton() => sideboardButton ??= SideButton("SideboardBtn", new Color(0.15f, 0.28f, 0.35f, 0.95f), HubLocale.T("RÉSERVE", "SIDEBOARD"), OpenSideboardSwap, 0);
 
-    public void EnsureDraftModeButton() => _draftModeButton ??= SideButton("DraftModeBtn", new Color(0.28f, 0.18f, 0.42f, 0.95f), "DRAFT", OpenDraftMode, 1);
+    public void EnsureDraftModeButton() => DraftButton ??= SideButton("DraftModeBtn", new Color(0.28f, 0.18f, 0.42f, 0.95f), "DRAFT", OpenDraftMode, 1);
 
-    public void EnsureSealedModeButton() => _sealedModeButton ??= SideButton("SealedModeBtn", new Color(0.35f, 0.22f, 0.12f, 0.95f), HubLocale.T("SCELLÉ", "SEALED"), OpenSealedMode, 2);
+    public void EnsureSealedModeButton() => SealedButton ??= SideButton("SealedModeBtn", new Color(0.35f, 0.22f, 0.12f, 0.95f), HubLocale.T("SCELLÉ", "SEALED"), OpenSealedMode, 2);
 
-    public void EnsureBracketButton() => _bracketButton ??= SideButton("BracketBtn", new Color(0.42f, 0.32f, 0.12f, 0.95f), HubLocale.T("TABLEAU", "BRACKET"), OpenTournamentBracket, 3);
+    public void EnsureBracketButton() => BracketButton ??= SideButton("BracketBtn", new Color(0.42f, 0.32f, 0.12f, 0.95f), HubLocale.T("TABLEAU", "BRACKET"), OpenTournamentBracket, 3);
 
     /// <summary>The pre-match sideboard of the selected (else the first) deck; each swap saves the deck file.</summary>
     public void OpenSideboardSwap()
@@ -232,11 +221,11 @@ public sealed class SideModeMenu
         if (state.Game) lobby.DeckGrid.BuildDeckGrid();
     }
 
-    Button? _sideboardButton;
+    Button? sideboardButton;
 
-    internal Button? _draftModeButton;
+    internal Button? DraftButton;
 
-    internal Button? _sealedModeButton;
+    internal Button? SealedButton;
 
-    internal Button? _bracketButton;
+    internal Button? BracketButton;
 }
