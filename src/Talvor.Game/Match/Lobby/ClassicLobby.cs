@@ -22,6 +22,10 @@ public sealed class ClassicLobby : LobbyPart
     {
     }
 
+    internal readonly List<GameObject> Chips = new();
+    internal bool Ranked;
+    internal bool ArenaShown;
+
     public static readonly Color LegalCyan = new(0f, 0.898f, 1f, 1f);
     public static readonly Color NoDeckGrey = new(0.722f, 0.722f, 0.722f, 0.85f);
 
@@ -276,10 +280,4 @@ public sealed class ClassicLobby : LobbyPart
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("FILE ARÈNE · meilleure série {0} · prête", "ARENA QUEUE · best streak {0} · ready"), ArenaStore.BestStreak)
             : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène sans fin · meilleure série {0} · {1}", "Endless arena · best streak {0} · {1}"), ArenaStore.BestStreak, MatchLocalStats.RankLabel));
     }
-
-    internal readonly List<GameObject> Chips = new();
-
-    internal bool Ranked;
-
-    internal bool ArenaShown;
 }

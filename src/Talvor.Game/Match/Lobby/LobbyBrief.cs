@@ -19,6 +19,10 @@ public sealed class LobbyBrief : LobbyPart
     {
     }
 
+    // The card-game lobby's state, in the order the lobby's screens define it.
+    internal RectTransform? Panel;
+    internal string? Key;
+
     /// <summary>Chips that would end beyond this x are left out, with all after them.</summary>
     public const float ChipLimit = 540f;
 
@@ -341,9 +345,4 @@ public sealed class LobbyBrief : LobbyPart
 
     static void At(Component c, float x, float y, float w, float h) =>
         GameUi.Place(RectTransform.Of(c.GameObject)!, 0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
-
-    // The card-game lobby's state, in the order the lobby's screens define it.
-    internal RectTransform? Panel;
-
-    internal string? Key;
 }

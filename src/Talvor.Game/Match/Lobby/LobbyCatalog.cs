@@ -13,6 +13,22 @@ public sealed class LobbyCatalog : LobbyPart
     {
     }
 
+    /// <summary>Server mode catalogue by server mode id; only grows.</summary>
+    internal readonly Dictionary<string, GameModeDto> Modes = new(StringComparer.Ordinal);
+
+    /// <summary>The player's records by server mode id; only grows.</summary>
+    readonly Dictionary<string, ModeStatDto> Stats = new(StringComparer.Ordinal);
+
+    /// <summary>The catalogue was requested at least once; it is asked again each time the lobby shows.</summary>
+    internal bool Asked;
+
+    // a request for the catalogue is out; a staged lobby keeps its sample catalogue and asks for none
+    bool _loading;
+    internal bool Staged;
+
+    // the catalogue and records as last answered, so an answer that changes nothing redraws nothing
+    string? _read;
+
     /// <summary>
     /// Fills the catalogue and the records while online, one request at a time; the lobby asks again each time it shows
     /// (a request skipped offline is made at the next showing after signing in). Entries with an empty id are skipped,
@@ -131,20 +147,4 @@ public sealed class LobbyCatalog : LobbyPart
         if (e.comingSoon) return "Ce mode arrive bientôt sur le serveur.";
         return e.enabled ? null : "Ce mode est fermé pour le moment sur le serveur.";
     }
-
-    /// <summary>Server mode catalogue by server mode id; only grows.</summary>
-    internal readonly Dictionary<string, GameModeDto> Modes = new(StringComparer.Ordinal);
-
-    /// <summary>The player's records by server mode id; only grows.</summary>
-    readonly Dictionary<string, ModeStatDto> Stats = new(StringComparer.Ordinal);
-
-    /// <summary>The catalogue was requested at least once; it is asked again each time the lobby shows.</summary>
-    internal bool Asked;
-
-    // a request for the catalogue is out; a staged lobby keeps its sample catalogue and asks for none
-    bool _loading;
-    internal bool Staged;
-
-    // the catalogue and records as last answered, so an answer that changes nothing redraws nothing
-    string? _read;
 }

@@ -20,6 +20,15 @@ public sealed class LobbyDeckGrid : LobbyPart
     {
     }
 
+    public const float TileW = 182f;
+    public const float TileH = 254f;
+    public const float TileGap = 24f;
+    public static readonly Vector2 GridPos = new(646f, -268f);
+    public static readonly Vector2 GridSize = new(1250f, 356f);
+    internal RectTransform? Grid;
+    internal RectTransform? View;
+    internal TextGraphic? Count;
+
     /// <summary>Tiles per row of the deck grid.</summary>
     public const int GridColumns = 6;
 
@@ -299,16 +308,4 @@ public sealed class LobbyDeckGrid : LobbyPart
     {
         if (IsAlive(Grid)) Grid.SizeDelta = new Vector2(Grid.SizeDelta.X, h);
     }
-
-    public const float TileW = 182f;
-    public const float TileH = 254f;
-    public const float TileGap = 24f;
-    public static readonly Vector2 GridPos = new(646f, -268f);
-    public static readonly Vector2 GridSize = new(1250f, 356f);
-
-    internal RectTransform? Grid;
-
-    internal RectTransform? View;
-
-    internal TextGraphic? Count;
 }

@@ -20,6 +20,14 @@ public sealed class LobbyFight : LobbyPart
     {
     }
 
+    // The duel scene, by build path first and then by name.
+    internal string ScenePath = MatchSession.ScenePath;
+    internal string SceneName = MatchSession.SceneName;
+    internal string? MatchId;
+    internal bool Live;
+    internal OnlineDuelScreen? Duel;
+    bool _probeLocal;
+
     public const string MissingScene = "[Match] Scene Match missing from Build Settings.";
     public const float ArtLimit = 12f;
     public const float AiArtLimit = 8f;
@@ -229,17 +237,4 @@ public sealed class LobbyFight : LobbyPart
         Live = false;
         if (open is { IsDestroyed: false, Closing: false }) Destroy(open.GameObject);
     }
-
-    // The duel scene, by build path first and then by name.
-    internal string ScenePath = MatchSession.ScenePath;
-
-    internal string SceneName = MatchSession.SceneName;
-
-    internal string? MatchId;
-
-    internal bool Live;
-
-    internal OnlineDuelScreen? Duel;
-
-    bool _probeLocal;
 }

@@ -17,6 +17,13 @@ public sealed class LobbyFightBar : LobbyPart
     {
     }
 
+    internal RectTransform? Plate;
+    internal TextGraphic? Title;
+    TextGraphic? Info;
+    internal TextGraphic? WarnLine;
+    internal TextGraphic? Label;
+    internal Button? Button;
+
     public static string ResumeWarn => LT("Un duel en ligne est en cours : reprends-le avant la fin du chrono.",
         "An online duel is in progress: resume it before the clock runs out.");
 
@@ -217,16 +224,4 @@ public sealed class LobbyFightBar : LobbyPart
         }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(quests.GameObject)!, 1f, 0.5f, new Vector2(-36f, -30f), new Vector2(270f, 52f), 1f, 0.5f);
     }
-
-    internal RectTransform? Plate;
-
-    internal TextGraphic? Title;
-
-    TextGraphic? Info;
-
-    internal TextGraphic? WarnLine;
-
-    internal TextGraphic? Label;
-
-    internal Button? Button;
 }

@@ -16,6 +16,8 @@ public sealed class LobbyModeCards : LobbyPart
     {
     }
 
+    internal float Fs = 1f;
+
     /// <summary>Scene pictures by key, shared by all lobbies; grows as pictures are looked up.</summary>
     static readonly HostCache<string, Sprite?> _modeScenes = new(StringComparer.Ordinal);
 
@@ -229,6 +231,4 @@ public sealed class LobbyModeCards : LobbyPart
     /// <summary>The scene picture of an id as <see cref="ModeScene(string?)"/> gives it, read halved while it still covers <paramref name="window"/> pixels.</summary>
     public static Sprite? ModeScene(string? id, Vector2 window) =>
         string.IsNullOrEmpty(id) ? null : Resources.LoadSprite("SceneArt/" + id, window) ?? ModeScene(id);
-
-    internal float Fs = 1f;
 }

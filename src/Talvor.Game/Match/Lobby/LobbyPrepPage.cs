@@ -17,6 +17,8 @@ public sealed class LobbyPrepPage : LobbyPart
     {
     }
 
+    RectTransform? _strip;
+
     // The preparation page is written once, in the language of its day: a new one in its place, shown as it was;
     // none while a fight is being started from it.
     internal void RebuildPrepPage()
@@ -80,6 +82,4 @@ public sealed class LobbyPrepPage : LobbyPart
         lobby.Brief.BuildBrief();
         lobby.FightBar.BuildFightBar();
     }
-
-    RectTransform? _strip;
 }

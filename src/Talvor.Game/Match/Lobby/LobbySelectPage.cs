@@ -16,6 +16,13 @@ public sealed class LobbySelectPage : LobbyPart
     {
     }
 
+    internal RectTransform? Page;
+    internal int Tab;
+
+    // the language the mode-select page was last written in, and whether a catalogue came while it was hidden
+    HubLanguage shownIn;
+    internal bool Stale;
+
     /// <summary>
     /// The page's part of the lobby's late frame: the mode cards left for later, or written before a language switch
     /// or a catalogue made while the page was hidden, are built in the frame the page shows, before it is drawn.
@@ -186,13 +193,4 @@ public sealed class LobbySelectPage : LobbyPart
         GameSfx.Play(locked ? GameSfx.Id.Error : GameSfx.Id.Select, locked ? 0.5f : 0.75f);
         lobby.ShowPrep(m);
     }
-
-    internal RectTransform? Page;
-
-    internal int Tab;
-
-    // the language the mode-select page was last written in, and whether a catalogue came while it was hidden
-    HubLanguage shownIn;
-
-    internal bool Stale;
 }

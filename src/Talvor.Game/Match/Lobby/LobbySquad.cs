@@ -18,6 +18,19 @@ public sealed class LobbySquad : LobbyPart
     {
     }
 
+    internal bool Busy;
+    internal bool Probe;
+    Subscription<MatchLobbyController>? _heard;
+    internal bool Polling;
+    internal bool FriendsAsked;
+    internal bool? Queued;
+    internal float PollAt;
+    internal string? ModeId;
+    internal List<FriendshipDto>? Friends;
+    internal string? FriendsErr;
+    Button? _button;
+    internal TextGraphic? ButtonLabel;
+
     /// <summary>Seconds between squad polls, and between polls while the live channel pushes the squad's changes.</summary>
     public const float SquadPollSeconds = 8f;
     public const float SquadLivePollSeconds = 20f;
@@ -304,28 +317,4 @@ public sealed class LobbySquad : LobbyPart
                 if (lobby.SquadView.SquadOpen) lobby.SquadView.RenderSquad();
             }, Probe ? LobbySamples.ProbeDecks() : null);
     }
-
-    internal bool Busy;
-
-    internal bool Probe;
-
-    Subscription<MatchLobbyController>? _heard;
-
-    internal bool Polling;
-
-    internal bool FriendsAsked;
-
-    internal bool? Queued;
-
-    internal float PollAt;
-
-    internal string? ModeId;
-
-    internal List<FriendshipDto>? Friends;
-
-    internal string? FriendsErr;
-
-    Button? _button;
-
-    internal TextGraphic? ButtonLabel;
 }

@@ -16,6 +16,13 @@ public sealed class LobbySquadWindow : LobbyPart
     {
     }
 
+    // The duo squad's window and its state.
+    internal GameModal? Window;
+    internal RectTransform? Body;
+    internal TextGraphic? Line;
+    internal Button? LaunchButton;
+    internal Button? LeaveButton;
+
     public static readonly Vector2 SquadSize = new(1180f, 760f);
 
     /// <summary>The squad window is open (also while it fades out).</summary>
@@ -349,15 +356,4 @@ public sealed class LobbySquadWindow : LobbyPart
         var me = PlayerAccount.Me;
         return new DuoMemberDto { userId = LobbySquad.MyId, username = me?.username, displayName = me?.displayName, avatarUrl = me?.avatarUrl };
     }
-
-    // The duo squad's window and its state.
-    internal GameModal? Window;
-
-    internal RectTransform? Body;
-
-    internal TextGraphic? Line;
-
-    internal Button? LaunchButton;
-
-    internal Button? LeaveButton;
 }

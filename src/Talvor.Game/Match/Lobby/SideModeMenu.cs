@@ -19,6 +19,11 @@ public sealed class SideModeMenu : LobbyPart
     {
     }
 
+    Button? sideboardButton;
+    internal Button? DraftButton;
+    internal Button? SealedButton;
+    internal Button? BracketButton;
+
     public const string SideModesButtonName = "SideModes";
     public const string PuzzlesRowName = "PuzzlesModeBtn";
     static readonly Vector2 SideWindowSize = new(1060f, 820f);
@@ -220,12 +225,4 @@ public sealed class SideModeMenu : LobbyPart
         // the card-game lobby lists this device's decks again
         if (state.Game) lobby.DeckGrid.BuildDeckGrid();
     }
-
-    Button? sideboardButton;
-
-    internal Button? DraftButton;
-
-    internal Button? SealedButton;
-
-    internal Button? BracketButton;
 }
