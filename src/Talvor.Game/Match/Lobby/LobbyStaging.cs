@@ -17,6 +17,14 @@ public static class LobbyStaging
     public const string LockedPrep = "locked";
     public const string ShortDeckPrep = "shortDeck";
 
+    /// <summary>The mode-select page on a tab (clamped), once the lobby is built.</summary>
+    public static void ProbeModeSelect(this MatchLobbyController lobby, int tab)
+    {
+        if (!lobby.State.Game) return;
+        lobby.Select.Tab = Math.Clamp(tab, 0, TabNames.Length - 1);
+        lobby.Select.ShowSelect();
+    }
+
     /// <summary>The mode-select page on a tab (clamped), staged online with the sample server decks and a ranked player.</summary>
     public static void ShowSelectForCapture(this MatchLobbyController lobby, int tab, bool inPlacement = false)
     {

@@ -163,14 +163,6 @@ public sealed class MatchLobbyController : Behaviour
         if (State.Game) ShowPrep(m);
     }
 
-    /// <summary>The mode-select page on a tab (clamped), once the lobby is built.</summary>
-    public void ProbeModeSelect(int tab)
-    {
-        if (!State.Game) return;
-        Select.Tab = Math.Clamp(tab, 0, TabNames.Length - 1);
-        Select.ShowSelect();
-    }
-
     protected override void Start()
     {
         if (GameLoop.IsPlaying && !State.Game) EnsureReady();
