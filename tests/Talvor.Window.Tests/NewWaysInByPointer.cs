@@ -32,8 +32,8 @@ public sealed class NewWaysInByPointer : IDisposable
         Home();
         Press(HubWalk.MenuToolName);
         Press("Tile_" + TalvorTCG.Hub.Menu.HubGameMenu.TabKey(HubTab.Match));
-        Press(MatchLobbyController.SideModesButtonName);
-        Press(MatchLobbyController.PuzzlesRowName);
+        Press(SideModeMenu.SideModesButtonName);
+        Press(SideModeMenu.PuzzlesRowName);
         var panel = Until(() => EngineObject.FindObjectOfType<PuzzlePanelController>(includeInactive: true) is { IsShown: true } p ? p : null, "the puzzles panel");
         Assert.Equal(PuzzleCatalog.All.Length, panel.Rows.Count);
         Assert.Null(GameModal.Topmost is { Closing: false } m ? m : null);

@@ -53,7 +53,7 @@ public sealed partial class RealmDuelsPlayed
             Assert.Contains(" " + TalvorRankingApi.PlacementGames + " ", RedAzielityClassement.ProgressLine(rank.isPlaced, rank.tier, rank.division, rank.mmr));
             Assert.Contains(played + " / " + TalvorRankingApi.PlacementGames + " ", HubProfileWindow.MmrLine(profile));
             Assert.Contains(of + " placements", PersonaSoulFile.LeagueLine(profile));
-            Assert.Equal(TalvorRankingApi.UnplacedName, MatchLobbyController.LeagueTitle(rank));
+            Assert.Equal(TalvorRankingApi.UnplacedName, LobbyModeCards.LeagueTitle(rank));
         }
     }
 }

@@ -267,12 +267,12 @@ public sealed partial class RealmDuelsPlayed
             {
                 HubSettings.Language = language;
                 Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, won ? win : loss, paid),
-                    MatchLobbyController.PayLine(MatchLobbyController.TrainingMode, MatchLobbyController.DuelXp(Run(TalvorMatchApi.Modes()))));
+                    LobbyCatalog.PayLine(LobbyModes.TrainingMode, LobbyCatalog.DuelXp(Run(TalvorMatchApi.Modes()))));
             }
         }
         finally { HubSettings.Language = HubLanguage.Fr; }
         // a mode with a record of its own shows that instead
-        Assert.Null(MatchLobbyController.PayLine(MatchLobbyController.CasualMode, (1, 1)));
+        Assert.Null(LobbyCatalog.PayLine(LobbyModes.CasualMode, (1, 1)));
     }
 
     [Fact]
@@ -297,12 +297,12 @@ public sealed partial class RealmDuelsPlayed
         var lobby = GameUi.Rect(canvas, "Lobby").GameObject.AddComponent<MatchLobbyController>();
         lobby.StageNodesForCapture(prep: GameUi.Rect(lobby, "~Prep"), grid: GameUi.Rect(canvas, "Grid"));
         lobby.Enabled = false;
-        lobby.BuildBrief();
+        lobby.Brief.BuildBrief();
         lobby.StageModeForCapture(0);
-        Await(lobby.LoadGameDecks());
+        Await(lobby.DeckList.LoadGameDecks());
         Assert.True(host.StepUntil(() => RecentDuels.List.Count == 1, TimeSpan.FromSeconds(10)), "the realm's history was not read");
         string? Form() => lobby.BriefPanel!.GameObject.FindChild("FormP")?.GetComponent<TextGraphic>()!.Text;
-        Assert.Equal(MatchLobbyController.FormLine(first ? 1 : 0, 1), Form());
+        Assert.Equal(LobbyBrief.FormLine(first ? 1 : 0, 1), Form());
         var duel = RecentDuels.List.Single();
         Assert.Equal((first ? "Win" : "Lose", "ENTRAÎNEMENT", "VS " + DuelSeat.ComputerName), (duel.Outcome, duel.Mode, duel.Side));
 
@@ -316,11 +316,11 @@ public sealed partial class RealmDuelsPlayed
         // a second duel: the lobby's next load reads it, and the form and the open panel follow
         var second = PlayToTheEnd(Training(ana), ana).WonBy(ana.Id);
         SignedIn(ana.Access, ana.Refresh, ana.Email);
-        Await(lobby.LoadGameDecks());
+        Await(lobby.DeckList.LoadGameDecks());
         Assert.True(host.StepUntil(() => RecentDuels.List.Count == 2, TimeSpan.FromSeconds(10)), "the second duel was not read");
         host.Step();
         var wins = (first ? 1 : 0) + (second ? 1 : 0);
-        Assert.Equal(MatchLobbyController.FormLine(wins, 2), Form());
+        Assert.Equal(LobbyBrief.FormLine(wins, 2), Form());
         Assert.Equal(2, panel.listRoot.GameObject.Children.Count(c => !c.IsBeingDestroyed));
         Assert.StartsWith("2 matchs · " + wins + "V / ", panel.statusLabel.Text);
     }

@@ -129,7 +129,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
     {
         var realm = Start();
         var ana = Sign(realm, "ania");
-        var casual = TalvorTCG.Match.MatchLobbyController.LModes[TalvorTCG.Match.MatchLobbyController.CasualMode];
+        var casual = TalvorTCG.Match.LobbyModes.LModes[TalvorTCG.Match.LobbyModes.CasualMode];
         foreach (var (chips, after) in new[] { (casual.chips!, "APRÈS {0} S"), (casual.chipsEn!, "AFTER {0} S") })
             Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, after, realm.Duels!.ComputerAfter.TotalSeconds), string.Join(" ", chips));
         Assert.True(As(ana, () => TalvorMatchApi.JoinQueue("ranked", null, false, null)).Status!.queued);

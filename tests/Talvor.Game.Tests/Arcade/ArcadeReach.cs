@@ -98,7 +98,7 @@ public sealed class ArcadeReach : ShellTest
         Assert.False(Cards());
         shell.ShowTabImmediate(HubTab.Match);
         Host.Step(1);
-        Assert.True(lobby.InSelect);
+        Assert.True(lobby.Select.InSelect);
         Assert.True(Cards());
     }
 

@@ -78,7 +78,7 @@ public sealed class ArtPathSweep
         Assert.Contains(HubWebArt.BgFolder + HubLoreCodex.BgId, paths);
         Assert.Contains(HubWebArt.BgFolder + "bg-drumbeck-dunes", paths);
         Assert.DoesNotContain(HubWebArt.BgFolder + "bg-", paths);
-        Assert.Contains("SceneArt/" + MatchLobbyController.LModes[2].bg, paths);
+        Assert.Contains("SceneArt/" + LobbyModes.LModes[2].bg, paths);
         Assert.Contains(CardArtResolver.ArtFolder + "lurvan", paths);
         Assert.Contains(MedalArt.RankFolder + MedalArt.Placement, paths);
         Assert.Contains(MedalArt.AchievementFolder + MedalArt.Secret, paths);
@@ -133,7 +133,7 @@ public sealed class ArtPathSweep
             foreach (var p in Once(HubWebArt.BgFolder + id, "the home's scenes")) yield return p;
         foreach (var id in HubWebArt.SceneHeroIds)
             foreach (var p in Once(HubWebArt.HeroFolder + id, "the home's heroes")) yield return p;
-        foreach (var mode in MatchLobbyController.LModes)
+        foreach (var mode in LobbyModes.LModes)
         {
             foreach (var p in Once(HubGameScreenKit.SceneArtFolder + mode.bg, "the lobby's modes")) yield return p;
             foreach (var p in Once(mode.hero, "the lobby's modes")) yield return p;

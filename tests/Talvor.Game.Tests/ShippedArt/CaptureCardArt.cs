@@ -28,7 +28,7 @@ public sealed class CaptureCardArt
         foreach (var o in ShopCaptures.SampleRotation().offers) yield return ("shop rotation " + o.id, o.card?.id);
         foreach (var c in TradeCaptures.SampleCards()) yield return ("trades", c.id);
         foreach (var c in BoutiquePanelController.SampleCards()) yield return ("boutique opening", c.Id);
-        foreach (var d in MatchLobbyController.ProbeDecks())
+        foreach (var d in LobbySamples.ProbeDecks())
             foreach (var e in d.cards) yield return ("lobby " + d.id, e.cardId);
     }
 

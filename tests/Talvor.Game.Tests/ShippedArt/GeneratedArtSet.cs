@@ -51,7 +51,7 @@ public sealed class GeneratedArtSet
         foreach (var bg in HubWebArt.SceneBgIds)
             Assert.Contains(ArtSet.All, p => p.Path == HubWebArt.BgFolder + bg);
         // every mode's stage, but the default one the arena's own generator paints
-        foreach (var mode in MatchLobbyController.LModes.Where(m => m.bg != DuelArena.DefaultScene))
+        foreach (var mode in LobbyModes.LModes.Where(m => m.bg != DuelArena.DefaultScene))
             Assert.Contains(ArtSet.All, p => p.Path == HubGameScreenKit.SceneArtFolder + mode.bg);
         // each of the home's heroes fills the box it stands in
         for (var i = 0; i < HubWebArt.SceneHeroIds.Length; i++)

@@ -152,7 +152,7 @@ public sealed partial class RedAzielityFriends
         return DuelDeckPicker.Open(FHost, ChallengeKicker, HubLocale.T("DÉFIER SELVANE", "CHALLENGE SELVANE"),
             HubLocale.T("Le duel démarre tout de suite avec le deck choisi ; Selvane joue avec son deck le plus récent. Sans effet sur le classement.",
                 "The duel starts at once with the deck you pick; Selvane plays their latest deck. No effect on the ranking."),
-            ChallengeOk, null, _probePick, null, MatchLobbyController.ProbeDecks());
+            ChallengeOk, null, _probePick, null, LobbySamples.ProbeDecks());
     }
 
     internal async void OnDuo(FriendshipDto? f)

@@ -162,7 +162,7 @@ public sealed partial class HubShellController
         if (FindObjectOfType<MatchLobbyController>(includeInactive: true) is { } lobby)
         {
             lobby.EnsureReady();
-            lobby.ShowArenaLobby();
+            lobby.Classic.ShowArenaLobby();
         }
         if (IsAlive(ladderPanel)) ladderPanel.ShowArena();
         HubToastStack.Push(HubToastKind.Info, HubLocale.ArenaMode, HubLocale.T("Saison → Arène", "Season → Arena"));

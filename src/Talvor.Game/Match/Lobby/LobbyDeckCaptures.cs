@@ -8,13 +8,13 @@ namespace TalvorTCG.Match;
 public static class LobbyDeckCaptures
 {
     [Capture("Hub.lobbyDecks", About = "The preparation page's deck grid with three sample decks (two ready, one not playable), the first selected, its brief and a fan of five cards.")]
-    public static void Decks() => Show(MatchLobbyController.DecksState);
+    public static void Decks() => Show(LobbyStaging.DecksState);
 
     [Capture("Hub.lobbyServerDeck", About = "The draft mode online: the notice \"TON DECK SERA DRAFTÉ\" in place of the grid.")]
-    public static void ServerDeck() => Show(MatchLobbyController.ServerDeckState);
+    public static void ServerDeck() => Show(LobbyStaging.ServerDeckState);
 
     [Capture("Hub.lobbyStarter", About = "Online without any deck: the starter offer.")]
-    public static void Starter() => Show(MatchLobbyController.StarterState);
+    public static void Starter() => Show(LobbyStaging.StarterState);
 
     static void Show(string state)
     {

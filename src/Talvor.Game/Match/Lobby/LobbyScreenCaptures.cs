@@ -15,7 +15,7 @@ public static class LobbyScreenCaptures
 
     [Capture("Hub.lobbyPrep", Modes = new[] { "training", "locked", "shortDeck" }, About = "The ranked preparation page online; training: offline with a legal local deck; locked: offline on ranked, the sign-in lock; shortDeck: a 12-card server deck's warning.")]
     public static void Prep(string mode) =>
-        Show(lobby => lobby.ShowPrepForCapture(mode.Length == 0 ? MatchLobbyController.RankedPrep : mode));
+        Show(lobby => lobby.ShowPrepForCapture(mode.Length == 0 ? LobbyStaging.RankedPrep : mode));
 
     [Capture("Hub.lobbySideModes", Modes = new[] { "draft", "sealed", "sideboard", "bracket", "puzzles" }, About = "The side modes' window over the lobby's mode-select page; draft, sealed, sideboard, bracket, puzzles: that mode opened from it.")]
     public static void SideModes(string mode) => Show(lobby => lobby.ShowSideModesForCapture(mode));

@@ -19,7 +19,7 @@ public static class DuelSideCaptures
     [Capture("Match.deckPicker", About = "The online duel's pre-match deck picker with the sample decks.")]
     public static void DeckPicker()
     {
-        var decks = MatchLobbyController.ProbeDecks();
+        var decks = LobbySamples.ProbeDecks();
         SceneManager.Register(PickerScene, "", _ =>
         {
             var canvas = BootUi.NewCanvas("PickerCanvas", 0);

@@ -27,7 +27,7 @@ public sealed partial class OnlineDuelScreen
                 "TOURNAMENT" => "tournament",
                 _ => null,
             };
-        var mode = vsAi ? MatchLobbyController.LModes[0] : MatchLobbyController.LModes.FirstOrDefault(x => x.server != null && x.server == id);
+        var mode = vsAi ? LobbyModes.LModes[0] : LobbyModes.LModes.FirstOrDefault(x => x.server != null && x.server == id);
         var label = mode?.Title ?? T("DUEL EN LIGNE", "ONLINE DUEL");
         // a team match is queued again from its squad, a tournament from its own page
         var queued = id != null && !m.teamMode && id != "tournament";
@@ -52,7 +52,7 @@ public sealed partial class OnlineDuelScreen
     {
         if (string.IsNullOrEmpty(_modeId) || _partyQueue) return false;
         if (!_resumed || !string.IsNullOrEmpty(_deckId)) return true;
-        var mode = MatchLobbyController.LModes.FirstOrDefault(x => x.server == _modeId);
+        var mode = LobbyModes.LModes.FirstOrDefault(x => x.server == _modeId);
         return mode?.deck is not (null or "player");
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class OnlineDuelScreen
         _prepPicker = DuelDeckPicker.Open(_root, T("PRÉPARATION DU COMBAT", "MATCH PREPARATION"), T("CHANGER DE DECK", "CHANGE DECK"),
             T("Possible tant qu'aucune action n'a été jouée dans ce combat. Ta main sera retirée avec le nouveau deck.",
                 "Possible until an action is played in this match. Your hand is drawn again from the new deck."),
-            T("JOUER CE DECK", "PLAY THIS DECK"), _deckId, PrepPick, PrepDone, _preview ? MatchLobbyController.ProbeDecks() : null);
+            T("JOUER CE DECK", "PLAY THIS DECK"), _deckId, PrepPick, PrepDone, _preview ? LobbySamples.ProbeDecks() : null);
     }
 
     async Task<string?> PrepPick(DeckDto deck)

@@ -81,7 +81,7 @@ public sealed class SeasonBannerTexts : ShellTest
         var lobby = EngineObject.FindObjectOfType<MatchLobbyController>(includeInactive: true)!;
         // the card-game lobby's own arena page, not the classic panel it covers
         Assert.True(lobby.PrepPanel!.GameObject.ActiveInHierarchy);
-        Assert.Equal(MatchLobbyController.EndlessArenaMode, lobby.ModeIndex);
+        Assert.Equal(LobbyModes.EndlessArenaMode, lobby.ModeIndex);
         Assert.True(shell.ladderPanel!.IsShown);
         Assert.Equal("Arène · Ladder", shell.ladderPanel.titleLabel!.Text);
         // the live road shows the arena look over the record as it is

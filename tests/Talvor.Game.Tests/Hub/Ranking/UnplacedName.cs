@@ -21,7 +21,7 @@ public sealed class UnplacedName : ShellTest
     /// <summary>Each screen's rank title for an account's rank record (none: no record at all).</summary>
     static readonly (string Screen, Func<MeRankDto?, string> Title)[] Screens =
     [
-        ("combat card", MatchLobbyController.LeagueTitle),
+        ("combat card", LobbyModeCards.LeagueTitle),
         ("ranking row", r => RedAzielityClassement.RowTier(new LadderEntryDto { tier = r?.tier ?? "BRONZE", division = r?.division ?? 0, isPlaced = r?.isPlaced ?? false })),
         ("ranking side panel", RedAzielityClassement.AsideTier),
         ("rank guide", r =>

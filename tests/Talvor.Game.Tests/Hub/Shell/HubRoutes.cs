@@ -116,7 +116,7 @@ public sealed class HubRoutes : ShellTest
         Assert.Same(Page(shell, HubTab.Match), arcade.GameObject.Parent);
         // the card-game lobby hides its root; the classic search takes input only with a legal deck
         Assert.False(lobby.GameRoot!.GameObject.ActiveSelf);
-        Assert.Equal(TalvorTCG.Hub.Decks.DeckLegality.Validate(lobby.ResolveSelected(), null).Ok, lobby.queueButton!.Interactable);
+        Assert.Equal(TalvorTCG.Hub.Decks.DeckLegality.Validate(lobby.DeckList.ResolveSelected(), null).Ok, lobby.queueButton!.Interactable);
         Assert.Same(arcade, shell.ShowArcade());
 
         shell.ShowLive();

@@ -41,8 +41,8 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         lobby.StageOnlineForCapture(true);
         lobby.EnsureGameLobby();
         lobby.Enabled = true;
-        StepUntil(() => lobby.GameDecksReady, "the lobby did not load");
-        lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
+        StepUntil(() => lobby.DeckList.GameDecksReady, "the lobby did not load");
+        lobby.ShowPrep(LobbyModes.TeamFreeMode);
         SessionKept();
         return lobby;
     }
@@ -65,14 +65,14 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
         Assert.Equal(1, Polls);
         At(1020.5);
         StepUntil(() => Polls == 2, "the poll 20 s later");
-        lobby.UnhookSquad();
+        lobby.Squad.UnhookSquad();
     }
 
     [Fact]
     public void A_match_found_on_the_channel_for_a_full_squad_is_joined_by_the_lobby_without_a_prompt()
     {
         var lobby = JoinedLobby();
-        lobby.HookSquad();
+        lobby.Squad.HookSquad();
         // The backend knows the same squad: a poll that answers late does not undo it.
         Backend.On("GET", DuoPath, Reply.Data(new { id = "p1", isFull = true, members = new[] { new { userId = "u-ana" }, new { userId = "u-bo" } } }));
         TalvorDuoApi.SetLocal(new DuoPartyDto
@@ -82,10 +82,10 @@ public sealed class LiveSquadLobby(BackendFixture fixture) : LiveServiceTest(fix
             members = [new DuoMemberDto { userId = "u-ana" }, new DuoMemberDto { userId = "u-bo" }],
         });
         _outbox.TryWrite(EventFrame("matchmaking:found", "{\"matchId\":\"m-duo\"}"));
-        StepUntil(() => lobby.DuelScreenOpen, "the lobby did not join the match");
+        StepUntil(() => lobby.State.DuelScreenOpen, "the lobby did not join the match");
         Assert.Equal("m-duo", lobby.DuelMatchId);
         lock (LogLines) Assert.DoesNotContain(LogLines, l => l.StartsWith("[LivePrompts] match found", StringComparison.Ordinal));
         SessionKept();
-        lobby.UnhookSquad();
+        lobby.Squad.UnhookSquad();
     }
 }

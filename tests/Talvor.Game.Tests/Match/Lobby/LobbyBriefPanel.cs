@@ -19,8 +19,8 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     [Fact]
     public void Averages_count_every_copy_round_toward_zero_and_group_thousands()
     {
-        Assert.Equal(1300, MatchLobbyController.Averages(List((Card("a", atk: 1500), 10), (Card("b", atk: 1200), 20))).Atk);
-        Assert.Equal(10, MatchLobbyController.Averages(List((Card("a", atk: 10), 1), (Card("b", atk: 11), 2))).Atk);
+        Assert.Equal(1300, LobbyBrief.Averages(List((Card("a", atk: 1500), 10), (Card("b", atk: 1200), 20))).Atk);
+        Assert.Equal(10, LobbyBrief.Averages(List((Card("a", atk: 10), 1), (Card("b", atk: 11), 2))).Atk);
         HubSettings.NumberFormat = 1;
         Assert.Equal(("1\u202F300", "12\u202F500", "950"), (HubSettings.FormatNumber(1300), HubSettings.FormatNumber(12500), HubSettings.FormatNumber(950)));
     }
@@ -29,16 +29,16 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     public void Factions_and_rarities_are_summed_by_copies()
     {
         var cards = List((Card("a", "RARE", faction: "Murgle"), 4), (Card("b", "LEGENDARY", faction: ""), 9), (Card("c", "", faction: "murgle"), 2));
-        Assert.Equal([("AUTRE", 9), ("MURGLE", 6)], MatchLobbyController.Factions(cards));
-        Assert.Equal("LÉG ×9  ·  R ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        Assert.Equal([("AUTRE", 9), ("MURGLE", 6)], LobbyBrief.Factions(cards));
+        Assert.Equal("LÉG ×9  ·  R ×4  ·  ? ×2", LobbyBrief.RarityLine(cards));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal("LEG ×9  ·  R ×4  ·  ? ×2", MatchLobbyController.RarityLine(cards));
+        Assert.Equal("LEG ×9  ·  R ×4  ·  ? ×2", LobbyBrief.RarityLine(cards));
         HubSettings.Language = HubLanguage.Fr;
-        Assert.Equal([("AUTRE", 3)], MatchLobbyController.Factions(List((Card("x"), 3))));
+        Assert.Equal([("AUTRE", 3)], LobbyBrief.Factions(List((Card("x"), 3))));
         // a server's faction name shows its letters, never read as markup
         Assert.Equal("<color=#9AA0B4>■</color> X <noparse><</noparse>3 2",
-            MatchLobbyController.Legend([("<b>X <3", 2)]));
-        Assert.Equal(GameUi.Hex(0xF472B6), MatchLobbyController.FactionTint("Humains de Talvor"));
+            LobbyBrief.Legend([("<b>X <3", 2)]));
+        Assert.Equal(GameUi.Hex(0xF472B6), LobbyBrief.FactionTint("Humains de Talvor"));
     }
 
     [Theory]
@@ -47,17 +47,17 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
     [InlineData(new[] { 513f }, 0)]
     [InlineData(new[] { 100f, 480f, 10f }, 1)]
     public void Chips_stop_at_the_first_that_would_end_beyond_the_limit(float[] widths, int shown) =>
-        Assert.Equal(shown, MatchLobbyController.ChipsThatFit(widths));
+        Assert.Equal(shown, LobbyBrief.ChipsThatFit(widths));
 
     [Fact]
     public void The_fan_places_the_best_card_in_the_middle_slots_and_draws_it_last()
     {
-        Assert.Equal([(-2, 2), (-1, 0), (1, 1), (2, 3)], MatchLobbyController.FanSlots(4));
-        Assert.Equal([(-2, 3), (-1, 1), (0, 0), (1, 2), (2, 4)], MatchLobbyController.FanSlots(7));
+        Assert.Equal([(-2, 2), (-1, 0), (1, 1), (2, 3)], LobbyBrief.FanSlots(4));
+        Assert.Equal([(-2, 3), (-1, 1), (0, 0), (1, 2), (2, 4)], LobbyBrief.FanSlots(7));
         var a = Card("a", "RARE", atk: 1, def: 1, hp: 1);
         var b = Card("b", "RARE", atk: 5, def: 5, hp: 5);
         var c = Card("c", "SSS");
-        Assert.Equal(["c", "b", "a"], MatchLobbyController.FanOrder([a, b, c, b]).Select(x => x.id));
+        Assert.Equal(["c", "b", "a"], LobbyBrief.FanOrder([a, b, c, b]).Select(x => x.id));
     }
 
     [Fact]
@@ -74,35 +74,35 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         Backend.On("GET", "gameplay/matches", Reply.Data(new { data = new[] { Duel(true), Duel(null), Duel(false), Duel(true) }, meta = new { total = 4 } }));
         Assert.Null(Run(RecentDuels.Refresh()));
         Lobby.StageNodesForCapture(prep: GameUi.Rect(Lobby, "~Prep"));
-        Lobby.BuildBrief();
+        Lobby.Brief.BuildBrief();
         string[] ids = ["a", "b", "c", "d"];
         foreach (var (id, i) in ids.Select((id, i) => (id, i))) Lobby.StageCatalogCardForCapture(id, Card(id, "RARE", atk: 100 * (i + 1)));
         Lobby.StageServerDecksForCapture([new DeckDto { id = "d1", isPlayable = true, cards = ids.Select(id => new DeckCardDto { cardId = id, quantity = 2 }).ToList() }]);
         Lobby.StageServerPickForCapture("d1");
         Lobby.StageModeForCapture(4);
-        Lobby.RefreshBrief();
+        Lobby.Brief.RefreshBrief();
         Host.Step();
         var brief = Lobby.BriefPanel!.GameObject;
         string Text(string name) => brief.FindChild(name)!.GetComponent<TextGraphic>()!.Text;
 
         Assert.Equal("250", Text("Stat0"));
         Assert.Equal("<color=#9AA0B4>■</color> AUTRE 8", Text("Legend"));
-        var fan = brief.FindChild(MatchLobbyController.FanClipName)!;
+        var fan = brief.FindChild(LobbyBrief.FanClipName)!;
         Assert.Equal(Enumerable.Range(0, 4).Select(i => "Fan" + i), fan.Children.Select(c => c.Name).Order());
         // the best card (rank 0, slot 1) is the last drawn
         Assert.Equal("Fan1", fan.Children.Last().Name);
         // the outer cards turn past the panel's edge: the holder spans the brief and clips them inside its border
         var clip = fan.GetComponent<RectMask2D>()!;
-        Assert.Equal((Vector2.Zero, Vector2.One, new Vector4(MatchLobbyController.FanClipInset)), (RectTransform.Of(fan)!.AnchorMin, RectTransform.Of(fan)!.AnchorMax, clip.Padding));
+        Assert.Equal((Vector2.Zero, Vector2.One, new Vector4(LobbyBrief.FanClipInset)), (RectTransform.Of(fan)!.AnchorMin, RectTransform.Of(fan)!.AnchorMax, clip.Padding));
         Assert.Equal("2V · 2D", Text("FormP"));
         var chips = brief.Children.Where(c => c.Name == "Chip").Select(c => c.FindChild("Label")!.GetComponent<TextGraphic>()!.Text).ToArray();
         Assert.NotEmpty(chips);
-        Assert.Equal(MatchLobbyController.ModeChips(4).Take(chips.Length), chips);
-        Assert.All(brief.Children.Where(c => c.Name == "Chip"), c => Assert.True(RectTransform.Of(c)!.AnchoredPosition.X + RectTransform.Of(c)!.SizeDelta.X <= MatchLobbyController.ChipLimit));
+        Assert.Equal(LobbyCatalog.ModeChips(4).Take(chips.Length), chips);
+        Assert.All(brief.Children.Where(c => c.Name == "Chip"), c => Assert.True(RectTransform.Of(c)!.AnchoredPosition.X + RectTransform.Of(c)!.SizeDelta.X <= LobbyBrief.ChipLimit));
 
         // the same mode and deck rebuild nothing
         var stat = brief.FindChild("Stat0");
-        Lobby.RefreshBrief();
+        Lobby.Brief.RefreshBrief();
         Assert.Same(stat, brief.FindChild("Stat0"));
     }
 
@@ -118,13 +118,13 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
             HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
             Online();
             Lobby.StageNodesForCapture(prep: GameUi.Rect(Lobby, "~Prep"));
-            Lobby.BuildBrief();
+            Lobby.Brief.BuildBrief();
             var ids = rarities.Select((r, i) => "k" + i).ToArray();
             for (var i = 0; i < ids.Length; i++) Lobby.StageCatalogCardForCapture(ids[i], Card(ids[i], rarities[i]));
             Lobby.StageServerDecksForCapture([new DeckDto { id = "d" + rarities.Length, isPlayable = true, cards = ids.Select(id => new DeckCardDto { cardId = id, quantity = 12 }).ToList() }]);
             Lobby.StageServerPickForCapture("d" + rarities.Length);
             Lobby.StageModeForCapture(4);
-            Lobby.RefreshBrief();
+            Lobby.Brief.RefreshBrief();
             Host.Step();
             var brief = Lobby.BriefPanel!.GameObject;
             var line = brief.FindChild("Rarity")!.GetComponent<TextGraphic>()!;
@@ -154,7 +154,7 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         Lobby.StageModeForCapture(mode);
         var local = deck == "local" ? new DeckData { Id = "l", Cards = [new DeckCardRef { CardId = "pim", Count = 30 }] } : null;
         var server = deck == "server" ? new DeckDto { id = "s" } : null;
-        Assert.Equal(line, Lobby.NoDeckLine(online, local, server));
+        Assert.Equal(line, Lobby.Brief.NoDeckLine(online, local, server));
     }
 
     [Theory]
@@ -167,14 +167,14 @@ public sealed class LobbyBriefPanel(BackendFixture fixture) : LobbyTest(fixture)
         {
             var deckCount = GameUi.Text(Grid, "Count", "", GameUi.BodyBold, 12f, GameUi.Fg, TextAlignment.Left, 0f, false);
             Lobby.StageNodesForCapture(deckCount: deckCount);
-            Lobby.DeckTile(0, "x", "Mine", null, 30, false);
+            Lobby.DeckGrid.DeckTile(0, "x", "Mine", null, 30, false);
             Lobby.StageModeForCapture(8);
-            Lobby.BuildServerDeckNotice();
+            Lobby.DeckGrid.BuildServerDeckNotice();
             string Text(string parent, string child) => Grid.GameObject.FindChild(parent)!.FindChild(child)!.GetComponent<TextGraphic>()!.Text;
             Lobby.StageModeForCapture(0);
             Assert.Equal((info, notice, count, none, form, faction),
-                (Text("Deck0", "Info"), Text("ServerDeck", "T"), deckCount.Text, Lobby.NoDeckLine(false, null, null),
-                    MatchLobbyController.FormLine(3, 4), MatchLobbyController.Factions(List((Card("a"), 1)))[0].Name));
+                (Text("Deck0", "Info"), Text("ServerDeck", "T"), deckCount.Text, Lobby.Brief.NoDeckLine(false, null, null),
+                    LobbyBrief.FormLine(3, 4), LobbyBrief.Factions(List((Card("a"), 1)))[0].Name));
         }
         finally
         {

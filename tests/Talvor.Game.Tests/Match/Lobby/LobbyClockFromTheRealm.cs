@@ -43,22 +43,22 @@ public sealed class LobbyClockFromTheRealm : BackendTest
         SignedInAsDemo();
         PlayerAccount.Apply(Run(TalvorAuthApi.GetMe())!);
         lobby.StageNodesForCapture(prep: GameUi.Rect(lobby, "~Prep"));
-        lobby.BuildBrief();
-        lobby.StageModeForCapture(MatchLobbyController.RankedMode);
-        lobby.RefreshBrief();
+        lobby.Brief.BuildBrief();
+        lobby.StageModeForCapture(LobbyModes.RankedMode);
+        lobby.Brief.RefreshBrief();
         Assert.Equal(["MMR", "LIGUE DE SAISON"], BriefChips());
 
         // what the lobby awaits resumes on the host's main thread, as in a frame
         SynchronizationContext.SetSynchronizationContext(host.MainThread);
-        var load = lobby.LoadModeCatalog();
+        var load = lobby.Catalog.LoadModeCatalog();
         Assert.True(host.StepUntil(() => load.IsCompleted, TimeSpan.FromSeconds(15)), "the catalogue did not load");
         var turn = RealmTurnClock.TurnSeconds("ranked") + " S PAR TOUR";
         Assert.Equal(["MMR", "LIGUE DE SAISON", turn], BriefChips());
-        Assert.Equal(turn + "  ·  TON DECK", lobby.RulesLine(MatchLobbyController.RankedMode));
+        Assert.Equal(turn + "  ·  TON DECK", lobby.PrepPage.RulesLine(LobbyModes.RankedMode));
     }
 
     string TrainingCardPay() =>
-        lobby.ModeCard(RectTransform.Of(lobby.GameObject)!, MatchLobbyController.TrainingMode, new System.Numerics.Vector2(580f, 500f), false)
+        lobby.ModeCards.ModeCard(RectTransform.Of(lobby.GameObject)!, LobbyModes.TrainingMode, new System.Numerics.Vector2(580f, 500f), false)
             .GameObject.FindChild("Record")!.GetComponent<TextGraphic>()!.Text;
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class LobbyClockFromTheRealm : BackendTest
         Assert.Equal("VICTOIRE +50 XP  ·  DÉFAITE +18 XP", TrainingCardPay());
 
         SynchronizationContext.SetSynchronizationContext(host.MainThread);
-        var load = lobby.LoadModeCatalog();
+        var load = lobby.Catalog.LoadModeCatalog();
         Assert.True(host.StepUntil(() => load.IsCompleted, TimeSpan.FromSeconds(15)), "the catalogue did not load");
         Assert.Equal("VICTOIRE +80 XP  ·  DÉFAITE +30 XP", TrainingCardPay());
     }

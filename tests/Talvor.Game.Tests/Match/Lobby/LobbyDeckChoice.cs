@@ -34,12 +34,12 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     {
         Serve(Deck("d1", false, Entry("a", 3)), Deck("d2", true, Entry("b", 30)), Deck("d3", false));
         Online();
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
 
         Assert.Equal(["d2", "d1", "d3"], Lobby.ServerDecks!.Select(d => d.id));
         Assert.Equal("d2", Lobby.ServerPick);
         Assert.True(Host.StepUntil(() => Lobby.ResumeMatchId == "m-42", TimeSpan.FromSeconds(5)), "the resume id was not read");
-        Assert.Equal("b", Lobby.SelServer!.cards[0].cardId);
+        Assert.Equal("b", Lobby.DeckList.SelServer!.cards[0].cardId);
         Assert.Contains("a", Lobby.ServerCatalog.Keys);
         Assert.Equal(344f, Grid.SizeDelta.Y);
         Host.Step();
@@ -48,7 +48,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         // the selection deleted on the server moves to the first playable deck
         Serve(Deck("d1", false), Deck("d4", true), Deck("d5", true));
         Lobby.StageServerPickForCapture("d2");
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         Assert.Equal("d4", Lobby.ServerPick);
     }
 
@@ -63,7 +63,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Online();
         try
         {
-            var load = Lobby.LoadGameDecks();
+            var load = Lobby.DeckList.LoadGameDecks();
             Assert.True(Host.StepUntil(() => Lobby.ResumeMatchId == "m-42", TimeSpan.FromSeconds(5)), "the running match was not offered");
             if (held) Assert.False(load.IsCompleted);
         }
@@ -76,12 +76,12 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Serve(Deck("d1", true, Entry("a", 30, CardJson("a"))));
         Online();
         Lobby.StageCatalogCardForCapture("z", Card("z"));
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
 
         Assert.Empty(Backend.RequestsTo("GET", "cards/catalog"));
         Assert.Equal("d1", Lobby.ServerPick);
         // the entry's own card stands in, with at least one copy so its level values count
-        Assert.Equal(1, Lobby.ResolveCard(Lobby.ServerDecks![0].cards[0])!.quantity);
+        Assert.Equal(1, Lobby.DeckList.ResolveCard(Lobby.ServerDecks![0].cards[0])!.quantity);
     }
 
     [Fact]
@@ -89,16 +89,16 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     {
         Backend.On("GET", "decks", Reply.Json(new { message = "Serveur en pause" }, 409));
         Online();
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         Assert.Null(Lobby.ServerDecks);
         Host.Step();
         Assert.Equal("SERVEUR EN PAUSE", Grid.GameObject.FindChild("Status")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(400f, Grid.SizeDelta.Y);
 
         Serve(Deck("d1", true));
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         Backend.On("GET", "decks", Reply.Json(new { message = "Serveur en pause" }, 409));
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         Assert.Equal(["d1"], Lobby.ServerDecks!.Select(d => d.id));
         Assert.Equal("Serveur en pause", Lobby.ServerError);
     }
@@ -111,7 +111,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Backend.On("GET", "decks", Reply.Data(new[] { Deck("d1", true) }).Until(gate.Task));
         Backend.On("GET", "gameplay/matches/current", Reply.Data(new { matchId = "m-42" }).Until(gate.Task));
         Online();
-        var load = Lobby.LoadGameDecks();
+        var load = Lobby.DeckList.LoadGameDecks();
         Host.Step();
         Assert.True(Lobby.ServerLoading);
 
@@ -128,12 +128,12 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     [Fact]
     public void Grid_heights_follow_the_rows_and_an_empty_online_list_offers_the_starter_kit()
     {
-        Lobby.SizeGrid(7);
+        Lobby.DeckGrid.SizeGrid(7);
         Assert.Equal(684f, Grid.SizeDelta.Y);
 
         Serve();
         Online();
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         Host.Step();
         Assert.Equal(400f, Grid.SizeDelta.Y);
         Assert.NotNull(Grid.GameObject.FindChild("BuildDeck"));
@@ -153,16 +153,16 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Backend.On("GET", "inventory", Reply.Data(Array.Empty<object>()));
         Serve();
         Online();
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         Host.Step();
         var starter = Grid.GameObject.FindChild("Starter")!.GetComponent<Button>()!;
         var note = Grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!;
 
-        Await(Lobby.AskStarter(starter, note));
+        Await(Lobby.DeckGrid.AskStarter(starter, note));
 
         Assert.StartsWith(said, note.Text, StringComparison.Ordinal);
-        Assert.Equal((again, status == 200 ? GameUi.Ok : MatchLobbyController.ErrorRed), (starter.Interactable, note.Color));
-        Await(Lobby.AskStarter(starter, note));
+        Assert.Equal((again, status == 200 ? GameUi.Ok : LobbyKit.ErrorRed), (starter.Interactable, note.Color));
+        Await(Lobby.DeckGrid.AskStarter(starter, note));
         Assert.Equal(again ? 2 : 1, Backend.RequestsTo("POST", "decks/ensure-starter").Count);
     }
 
@@ -172,7 +172,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         Serve(Deck("d1", true));
         Online();
         Lobby.StageModeForCapture(8);
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         Host.Step();
 
         Assert.Empty(Tiles());
@@ -184,18 +184,18 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
     public void Offline_a_lost_selection_moves_to_the_first_local_deck_and_taps_change_it()
     {
         Lobby.StageSelectedForCapture("gone");
-        Await(Lobby.LoadGameDecks());
+        Await(Lobby.DeckList.LoadGameDecks());
         var first = DeckStore.Load().Decks[0].Id;
         Assert.Equal(first, Lobby.SelectedId);
-        Assert.Equal(first, Lobby.SelLocal!.Id);
-        Assert.Same(Lobby.SelLocal, Lobby.ResolveSelected());
+        Assert.Equal(first, Lobby.DeckList.SelLocal!.Id);
+        Assert.Same(Lobby.DeckList.SelLocal, Lobby.DeckList.ResolveSelected());
 
         var second = Lobby.DeckFile!.Decks[1].Id;
         Lobby.StageServerBusyForCapture(true);
-        Lobby.TapDeck(second);
+        Lobby.DeckGrid.TapDeck(second);
         Assert.Equal(first, Lobby.SelectedId);
         Lobby.StageServerBusyForCapture(false);
-        Lobby.TapDeck(second);
+        Lobby.DeckGrid.TapDeck(second);
         Assert.Equal(second, Lobby.SelectedId);
     }
 
@@ -210,8 +210,8 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
             new DeckData { Id = "deck-unknown", Name = "Unknown", Cards = [new("no-such-card", 2)] },
         ];
         DeckStore.Save(file);
-        Await(Lobby.LoadGameDecks());
-        Lobby.BuildDeckGrid();
+        Await(Lobby.DeckList.LoadGameDecks());
+        Lobby.DeckGrid.BuildDeckGrid();
 
         // the highest rarity leads, as on a server deck's tile
         Assert.Equal("lurvan", Grid.GameObject.FindChild("Deck0")!.FindChild("Cover")!.GetComponent<GameCardFace>()!.Card!.id);
@@ -249,7 +249,7 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         var sub = Lobby.DeckChips[0].FindChild("Sub")!.GetComponent<TextGraphic>()!.Text;
         Assert.Matches(@"^(LÉGAL|ILLÉGAL) · \d+/30 · ", sub);
 
-        Lobby.SelectDeck(decks[1].Id);
+        Lobby.Classic.SelectDeck(decks[1].Id);
         Host.Step();
         Assert.Equal(decks.Count, Lobby.deckRail.GameObject.Children.Count(c => !c.IsDestroyed));
     }
@@ -265,13 +265,13 @@ public sealed class LobbyDeckChoice(BackendFixture fixture) : LobbyTest(fixture)
         {
             cards = new[] { "c1", "missing", "c2", "c3", "c4" }.Select(id => new DeckCardDto { cardId = id, quantity = 1 }).ToList(),
         };
-        Assert.Equal("c3", Lobby.Cover(deck)!.id);
-        Assert.Null(Lobby.Cover(new DeckDto { cards = [new DeckCardDto { cardId = "missing" }] }));
+        Assert.Equal("c3", Lobby.DeckList.Cover(deck)!.id);
+        Assert.Null(Lobby.DeckList.Cover(new DeckDto { cards = [new DeckCardDto { cardId = "missing" }] }));
 
         // an unowned catalogue card gives way to the entry's own card
         Lobby.StageCatalogCardForCapture("u", Card("u", owned: 0));
         var own = Card("u", owned: 0);
-        Assert.Same(own, Lobby.ResolveCard(new DeckCardDto { cardId = "u", card = own }));
-        Assert.Same(Lobby.ServerCatalog["u"], Lobby.ResolveCard(new DeckCardDto { cardId = "u" }));
+        Assert.Same(own, Lobby.DeckList.ResolveCard(new DeckCardDto { cardId = "u", card = own }));
+        Assert.Same(Lobby.ServerCatalog["u"], Lobby.DeckList.ResolveCard(new DeckCardDto { cardId = "u" }));
     }
 }

@@ -21,12 +21,12 @@ public sealed class LobbyDuoSquad : LobbyTest
     public LobbyDuoSquad(BackendFixture fixture) : base(fixture)
     {
         StartOnline();
-        Lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
+        Lobby.ShowPrep(LobbyModes.TeamFreeMode);
     }
 
     public override void Dispose()
     {
-        Lobby.UnhookSquad();
+        Lobby.Squad.UnhookSquad();
         base.Dispose();
     }
 
@@ -73,14 +73,14 @@ public sealed class LobbyDuoSquad : LobbyTest
     public void A_member_follows_the_leader_into_the_search_on_one_change_and_only_once()
     {
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: false, queued: false)));
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         Gets(1);
         Assert.True(Host.StepUntil(() => Lobby.SquadQueued == false, TimeSpan.FromSeconds(5)));
         Assert.Equal(("LE CHEF LANCE LA FILE", false, true), Launch());
         Assert.Equal("ESCOUADE COMPLÈTE", Lobby.SquadWindow!.Title.Text);
 
         Push(Party(leader: false, queued: true));
-        Assert.True(Lobby.DuelScreenOpen);
+        Assert.True(Lobby.State.DuelScreenOpen);
         Assert.Equal(1, DuelScreens);
         Push(Party(leader: false, queued: true));
         Assert.Equal(1, DuelScreens);
@@ -91,12 +91,12 @@ public sealed class LobbyDuoSquad : LobbyTest
     {
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)), Reply.Data(Party(leader: true, queued: true)));
         Backend.On("POST", "gameplay/duo/queue", Reply.Data(new { ok = true }));
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         Gets(1);
         Assert.True(Host.StepUntil(() => Launch().On, TimeSpan.FromSeconds(5)));
         Assert.Equal("LANCER LA FILE 2V2", Launch().Label);
 
-        Await(Lobby.OnSquadLaunch());
+        Await(Lobby.Squad.OnSquadLaunch());
         Assert.Equal(2, Backend.RequestsTo("GET", DuoPath).Count);
         Assert.Equal("unranked_2v2", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/queue")[0].Body)["modeId"]);
         Assert.Equal(1, DuelScreens);
@@ -108,12 +108,12 @@ public sealed class LobbyDuoSquad : LobbyTest
     {
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)));
         Backend.On("POST", "gameplay/duo/queue", Reply.Json(new { message = "file fermée" }, 409));
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         Gets(1);
         Assert.True(Host.StepUntil(() => Launch().On, TimeSpan.FromSeconds(5)));
 
-        Await(Lobby.OnSquadLaunch());
-        Assert.False(Lobby.DuelScreenOpen);
+        Await(Lobby.Squad.OnSquadLaunch());
+        Assert.False(Lobby.State.DuelScreenOpen);
         Assert.False(Lobby.SquadQueued);
         Assert.Equal("file fermée", Lobby.SquadLine!.Text);
         Assert.Equal(GameUi.Brelam, Lobby.SquadLine.Color);
@@ -127,14 +127,14 @@ public sealed class LobbyDuoSquad : LobbyTest
     public void A_squad_already_queued_at_start_opens_the_duel_screen_only_from_its_button()
     {
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: false, queued: true)));
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         Gets(1);
         Assert.True(Host.StepUntil(() => Lobby.SquadQueued == true, TimeSpan.FromSeconds(5)));
-        Assert.False(Lobby.DuelScreenOpen);
+        Assert.False(Lobby.State.DuelScreenOpen);
         Assert.Equal(("REJOINDRE LA RECHERCHE", true, true), Launch());
         Assert.Equal("ESCOUADE EN FILE", Lobby.SquadWindow!.Title.Text);
 
-        Await(Lobby.OnSquadLaunch());
+        Await(Lobby.Squad.OnSquadLaunch());
         Assert.Equal(1, DuelScreens);
         Assert.Empty(Backend.RequestsTo("POST", "gameplay/duo/queue"));
     }
@@ -143,7 +143,7 @@ public sealed class LobbyDuoSquad : LobbyTest
     public void The_launch_button_follows_the_seat_readiness_and_a_pending_request()
     {
         Lobby.StageSquadForCapture(probe: true);
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         var rows = new (object? Party, bool Busy, (string, bool, bool) Expected)[]
         {
             (Party(leader: true, queued: false), false, ("LANCER LA FILE 2V2", true, true)),
@@ -162,9 +162,9 @@ public sealed class LobbyDuoSquad : LobbyTest
         }
         // a staged squad sends nothing
         Lobby.StageSquadForCapture(busy: false);
-        Await(Lobby.OnSquadLaunch());
+        Await(Lobby.Squad.OnSquadLaunch());
         Assert.Equal("Aperçu : rien n'est envoyé.", Lobby.SquadLine!.Text);
-        Assert.False(Lobby.DuelScreenOpen);
+        Assert.False(Lobby.State.DuelScreenOpen);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class LobbyDuoSquad : LobbyTest
             new { id = "f3", status = "ACCEPTED", sender = new { id = "u-amy", displayName = "Amy" }, receiver = new { id = Me } },
         }));
         Lobby.StageSquadForCapture(probe: true);
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         TalvorDuoApi.SetLocal(new DuoPartyDto { invite = new DuoInviteDto { partyId = "p9", fromUserId = "u-x", expiresAt = now - 1000 } });
         Assert.NotNull(InState("Area/Allies"));
         Assert.Null(InState("Area/Yes"));
@@ -195,10 +195,10 @@ public sealed class LobbyDuoSquad : LobbyTest
         TalvorDuoApi.SetLocal(null);
         Assert.True(Host.StepUntil(() => Lobby.SquadFriendList != null, TimeSpan.FromSeconds(5)));
         Lobby.SquadFriendList!.First(f => f.id == "f2").other = null!;
-        Lobby.RenderSquad();
+        Lobby.SquadView.RenderSquad();
         var list = InState("Area/Allies/Content")!;
         Assert.Equal(["AMY", "ZED"], Enumerable.Range(0, 3).Select(i => list.FindChild("Ally" + i)?.Find("Name")?.GetComponent<TextGraphic>()!.Text).OfType<string>());
-        Assert.Equal(2 * MatchLobbyController.AllyRowPitch + 8f, RectTransform.Of(list)!.SizeDelta.Y);
+        Assert.Equal(2 * LobbySquadWindow.AllyRowPitch + 8f, RectTransform.Of(list)!.SizeDelta.Y);
     }
 
     [Fact]
@@ -208,18 +208,18 @@ public sealed class LobbyDuoSquad : LobbyTest
         Backend.On("GET", DuoPath, Reply.Data(new { invite }));
         Backend.On("POST", "gameplay/duo/decline", Reply.Json(new { message = "trop tard" }, 409));
         Backend.On("POST", "gameplay/duo/accept", Reply.Data(Party(leader: false, queued: false)));
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         Assert.True(Host.StepUntil(() => InState("Area/Yes") != null, TimeSpan.FromSeconds(5)));
         Assert.Equal("BO T'INVITE EN 2 CONTRE 2", InState("Area/Title")!.GetComponent<TextGraphic>()!.Text);
 
-        var declined = Lobby.OnSquadAnswer(false);
+        var declined = Lobby.Squad.OnSquadAnswer(false);
         Assert.False(InState("Area/No")!.GetComponent<Button>()!.Interactable);
         Await(declined);
         Assert.Equal(("trop tard", GameUi.Brelam), (Lobby.SquadLine!.Text, Lobby.SquadLine.Color));
         Assert.True(InState("Area/No")!.GetComponent<Button>()!.Interactable);
         Assert.True(InState("Area/Yes")!.GetComponent<Button>()!.Interactable);
 
-        Await(Lobby.OnSquadAnswer(true));
+        Await(Lobby.Squad.OnSquadAnswer(true));
         Assert.Equal("p7", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/accept")[0].Body)["partyId"]);
         Assert.Equal("Escouade rejointe : choisis ton deck.", Lobby.SquadLine.Text);
         Assert.NotNull(InState("SeatMate/Chip"));
@@ -228,21 +228,21 @@ public sealed class LobbyDuoSquad : LobbyTest
     [Fact]
     public void A_found_live_match_is_joined_only_for_a_full_squad_and_only_when_no_one_took_it()
     {
-        Lobby.HookSquad();
+        Lobby.Squad.HookSquad();
         TalvorDuoApi.SetLocal(new DuoPartyDto { id = "p1", members = [new DuoMemberDto { userId = Me }] });
         var alone = new TalvorLive.FoundArgs("m-1");
-        Lobby.OnLiveMatchFound(alone);
+        Lobby.Squad.OnLiveMatchFound(alone);
         Assert.False(alone.Handled);
 
         TalvorDuoApi.SetLocal(DuoPartyDto.Parse(JObject.FromObject(Party(leader: true, queued: false))));
         var taken = new TalvorLive.FoundArgs("m-2") { Handled = true };
-        Lobby.OnLiveMatchFound(taken);
-        Assert.False(Lobby.DuelScreenOpen);
+        Lobby.Squad.OnLiveMatchFound(taken);
+        Assert.False(Lobby.State.DuelScreenOpen);
 
         // the duel screen reads its match as it opens
         Backend.On("GET", "gameplay/matches/m-3", Reply.Json(new { message = "gone" }, 404));
         var found = new TalvorLive.FoundArgs("m-3");
-        Lobby.OnLiveMatchFound(found);
+        Lobby.Squad.OnLiveMatchFound(found);
         Assert.True(found.Handled);
         Assert.Equal("m-3", Lobby.DuelMatchId);
         Assert.Equal(1, DuelScreens);
@@ -252,19 +252,19 @@ public sealed class LobbyDuoSquad : LobbyTest
     [Fact]
     public void A_destroyed_lobby_stops_hearing_the_squad_and_found_matches_at_once()
     {
-        Lobby.HookSquad();
-        Lobby.HookSquad();
+        Lobby.Squad.HookSquad();
+        Lobby.Squad.HookSquad();
         Assert.Equal(2, SquadHandlersOf(Lobby));
 
         EngineObject.DestroyImmediate(Lobby.GameObject);
         Assert.Equal(0, SquadHandlersOf(Lobby));
     }
 
-    // how many of the squad's and the live service's handlers belong to the lobby
+    // how many of the squad's and the live service's handlers belong to the lobby's squad
     static int SquadHandlersOf(MatchLobbyController lobby) =>
         new[] { (typeof(TalvorDuoApi), "Changed"), (typeof(TalvorLive), "MatchFound") }
             .Select(e => e.Item1.GetField(e.Item2, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null) as Delegate)
-            .Sum(d => d?.GetInvocationList().Count(h => ReferenceEquals(h.Target, lobby)) ?? 0);
+            .Sum(d => d?.GetInvocationList().Count(h => ReferenceEquals(h.Target, lobby.Squad)) ?? 0);
 
     [Fact]
     public void Polls_come_every_eight_seconds_of_real_time_only_while_the_squad_is_on_screen()
@@ -283,7 +283,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Time.TimeScale = 0.1f;
         try
         {
-            Lobby.ShowPrep(MatchLobbyController.TeamFreeMode);
+            Lobby.ShowPrep(LobbyModes.TeamFreeMode);
             Host.RealTime = 300;
             Host.Step(3);
             Gets(1);
@@ -307,7 +307,7 @@ public sealed class LobbyDuoSquad : LobbyTest
             Host.RealTime = 400;
             Idle();
             Assert.Equal(2, Backend.RequestsTo("GET", DuoPath).Count);
-            Lobby.OpenSquad();
+            Lobby.SquadView.OpenSquad();
             Gets(3);
             Host.RealTime = 409;
             Host.Step(3);
@@ -325,10 +325,10 @@ public sealed class LobbyDuoSquad : LobbyTest
     {
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)));
         Backend.On("DELETE", DuoPath, Reply.Json(new { message = "non" }, 409), Reply.Data(null));
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         Gets(1);
         Assert.True(Host.StepUntil(() => Lobby.SquadLeaveButton!.GameObject.ActiveSelf, TimeSpan.FromSeconds(5)));
-        Lobby.OnSquadLeave();
+        Lobby.Squad.OnSquadLeave();
         var dialog = GameModal.Topmost!;
         Assert.Equal("QUITTER L'ESCOUADE ?", dialog.Title.Text);
         var ok = dialog.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Btn_QUITTER");
@@ -347,8 +347,8 @@ public sealed class LobbyDuoSquad : LobbyTest
         Backend.On("GET", DuoPath, Reply.Data(null));
         Backend.On("POST", "gameplay/duo/invite", Reply.Data(new { id = "p1", leaderId = Me, isLeader = true, members = new[] { new { userId = Me } } }));
         Assert.Equal("ESCOUADE DUO · INVITER UN ALLIÉ", Lobby.SquadButtonText!.Text);
-        Lobby.OpenSquad();
-        Await(Lobby.OnSquadInvite(new UserLiteDto { id = "u-bo", displayName = "Bo" }));
+        Lobby.SquadView.OpenSquad();
+        Await(Lobby.Squad.OnSquadInvite(new UserLiteDto { id = "u-bo", displayName = "Bo" }));
         Assert.Equal("u-bo", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/invite")[0].Body)["friendUserId"]);
         Assert.Equal("Invitation envoyée à Bo : 5 minutes pour répondre.", Lobby.SquadLine!.Text);
         Assert.Equal("EN ATTENTE DE TON ALLIÉ", Lobby.SquadWindow!.Title.Text);
@@ -361,7 +361,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.Equal("INVITATION D'ESCOUADE REÇUE", Lobby.SquadButtonText.Text);
 
         // a user without id is not invited
-        Await(Lobby.OnSquadInvite(new UserLiteDto { displayName = "Nobody" }));
+        Await(Lobby.Squad.OnSquadInvite(new UserLiteDto { displayName = "Nobody" }));
         Assert.Single(Backend.RequestsTo("POST", "gameplay/duo/invite"));
     }
 
@@ -372,19 +372,19 @@ public sealed class LobbyDuoSquad : LobbyTest
         Assert.True(Lobby.SquadProbing);
         Assert.Equal("p1", TalvorDuoApi.Cached!.id);
         Assert.Equal(5, Lobby.SquadFriendList!.Count);
-        Lobby.OnSquadLeave();
+        Lobby.Squad.OnSquadLeave();
         Assert.Equal("Aperçu : rien n'est envoyé.", Lobby.SquadLine!.Text);
         Idle();
         Assert.DoesNotContain(Backend.Requests, r => r.Path.StartsWith("gameplay/duo", StringComparison.Ordinal));
 
         Lobby.SquadWindow!.Close();
-        Assert.True(Host.StepUntil(() => !Lobby.SquadOpen, TimeSpan.FromSeconds(5)));
+        Assert.True(Host.StepUntil(() => !Lobby.SquadView.SquadOpen, TimeSpan.FromSeconds(5)));
         Assert.False(Lobby.SquadProbing);
         Assert.Null(TalvorDuoApi.Cached);
 
         Lobby.ProbeSquad(1);
         Lobby.ProbeSquadClose();
-        Assert.False(Lobby.SquadOpen);
+        Assert.False(Lobby.SquadView.SquadOpen);
         Assert.Null(TalvorDuoApi.Cached);
     }
 
@@ -395,7 +395,7 @@ public sealed class LobbyDuoSquad : LobbyTest
         Lobby.ProbeSquadDeck();
         var picker = DuelDeckPicker.Of(GameModal.Topmost)!;
         Assert.Equal("TON DECK D'ESCOUADE", picker.Modal.Title.Text);
-        Assert.Equal(MatchLobbyController.ProbeDecks().Select(d => d.id), picker.Decks!.Select(d => d.id));
+        Assert.Equal(LobbySamples.ProbeDecks().Select(d => d.id), picker.Decks!.Select(d => d.id));
         picker.Tap(picker.Decks!.First(d => d.id == "probe-Kessaran"));
         Await(picker.ConfirmPick());
         Assert.Equal("Deck validé : Kessaran.", Lobby.SquadLine!.Text);
@@ -407,9 +407,9 @@ public sealed class LobbyDuoSquad : LobbyTest
         Backend.On("GET", DuoPath, Reply.Data(Party(leader: true, queued: false)));
         Backend.On("GET", "decks", Reply.Data(new[] { new { id = "d7", name = "Brume", isPlayable = true, isValid = true, cards = Array.Empty<object>() } }));
         Backend.On("POST", "gameplay/duo/deck", Reply.Json(new { message = "deck incomplet" }, 409));
-        Lobby.OpenSquad();
+        Lobby.SquadView.OpenSquad();
         Gets(1);
-        var real = DuelDeckPicker.Of(Lobby.OnSquadPickDeck())!;
+        var real = DuelDeckPicker.Of(Lobby.Squad.OnSquadPickDeck())!;
         Assert.True(Host.StepUntil(() => real.Decks != null, TimeSpan.FromSeconds(5)), real.Status?.Text);
         real.Tap(real.Decks!.First(d => d.id == "d7"));
         Await(real.ConfirmPick());

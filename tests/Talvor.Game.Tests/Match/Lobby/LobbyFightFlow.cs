@@ -55,7 +55,7 @@ public sealed class LobbyFightFlow : LobbyTest
         Lobby.EnsureGameLobby();
         Lobby.Enabled = true;
         Host.Step();
-        Lobby.SelLocal!.Cards = Legal30.Select(c => new DeckCardRef(c.Id, c.Count)).ToList();
+        Lobby.DeckList.SelLocal!.Cards = Legal30.Select(c => new DeckCardRef(c.Id, c.Count)).ToList();
     }
 
     // The lobby built as signed in, with the server decks given instead of fetched.
@@ -88,16 +88,16 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         BuildOffline();
         Assert.NotNull(Lobby.GameObject.FindChild("~GameLobby"));
-        Assert.True(Lobby.InSelect);
+        Assert.True(Lobby.Select.InSelect);
         Assert.False(Lobby.PrepPanel!.GameObject.ActiveSelf);
-        var (w, h, _) = MatchLobbyController.PageSize(Lobby.GameRoot!.Rect.Size);
-        Assert.Equal(MatchLobbyController.SelectLayout(w, h, 4)[0].Size, Card(2).SizeDelta);
+        var (w, h, _) = LobbySelectPage.PageSize(Lobby.GameRoot!.Rect.Size);
+        Assert.Equal(LobbySelectPage.SelectLayout(w, h, 4)[0].Size, Card(2).SizeDelta);
 
         Lobby.PickPanel!.GameObject.FindChild("Tab3")!.GetComponent<Button>()!.OnClick.Invoke();
         Host.Step();
         Assert.Equal(3, Lobby.SelectTab);
         Assert.Null(Card(2));
-        Assert.Equal(w - 72f, Card(MatchLobbyController.LiveMode).SizeDelta.X);
+        Assert.Equal(w - 72f, Card(LobbyModes.LiveMode).SizeDelta.X);
         Assert.Equal("1 MODE", Lobby.PickPanel.GameObject.FindChild("Count")!.GetComponent<TextGraphic>()!.Text);
 
         // a locked card still opens its preparation page, with the lock in the fight bar
@@ -105,8 +105,8 @@ public sealed class LobbyFightFlow : LobbyTest
         Host.Step();
         Card(2).GameObject.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(2, Lobby.ModeIndex);
-        Assert.False(Lobby.InSelect);
-        Assert.Equal(Lobby.LockReason(2), Lobby.PickWarnLabel!.Text);
+        Assert.False(Lobby.Select.InSelect);
+        Assert.Equal(Lobby.Catalog.LockReason(2), Lobby.PickWarnLabel!.Text);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class LobbyFightFlow : LobbyTest
             Assert.Equal(("RANKED", "RANKED BLITZ", "CHOOSE YOUR CATEGORY, THEN YOUR BATTLEFIELD"), (Tab(0), Title(5), Lobby.SummaryLabel!.Text));
 
             HubSettings.Language = HubLanguage.Fr;
-            Lobby.BuildSelect(false);
+            Lobby.Select.BuildSelect(false);
             Host.Step();
             Assert.Equal(("CLASSÉ", "CLASSÉ BLITZ", "CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE"), (Tab(0), Title(5), Lobby.SummaryLabel!.Text));
         }
@@ -139,16 +139,16 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         BuildOffline();
         Lobby.ShowPrep(99);
-        Assert.Equal(MatchLobbyController.LModes.Length - 1, Lobby.ModeIndex);
+        Assert.Equal(LobbyModes.LModes.Length - 1, Lobby.ModeIndex);
         Lobby.ShowPrep(-4);
         Assert.Equal(0, Lobby.ModeIndex);
         Assert.True(Lobby.PrepPanel!.GameObject.ActiveSelf);
         Lobby.ShowPrep(5);
-        Lobby.ShowPrep(MatchLobbyController.StoryMode);
+        Lobby.ShowPrep(LobbyModes.StoryMode);
         Assert.Equal(5, Lobby.ModeIndex);
         Assert.Equal(
             ["HORS LIGNE POSSIBLE  ·  TON DECK", "TON DECK", "2 CONTRE 2", "DECK DU SERVEUR"],
-            new[] { 0, 5, 6, 8 }.Select(Lobby.RulesLine));
+            new[] { 0, 5, 6, 8 }.Select(Lobby.PrepPage.RulesLine));
     }
 
     [Fact]
@@ -156,13 +156,13 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         BuildOffline();
         Assert.Equal(("", "COMBATTRE", true), Bar(0));
-        Assert.Equal(("", "OBSERVER", true), Bar(MatchLobbyController.SpectatorMode));
-        Assert.Equal((Lobby.LockReason(2)!, "INDISPONIBLE", false), Bar(2));
+        Assert.Equal(("", "OBSERVER", true), Bar(LobbyModes.SpectatorMode));
+        Assert.Equal((Lobby.Catalog.LockReason(2)!, "INDISPONIBLE", false), Bar(2));
 
         // short decks fight the computer (below); one over a copy limit does not
-        Lobby.SelLocal!.Cards = [new DeckCardRef("pim", 9), new DeckCardRef("tavoch", 3)];
+        Lobby.DeckList.SelLocal!.Cards = [new DeckCardRef("pim", 9), new DeckCardRef("tavoch", 3)];
         var (warn, label, enabled) = Bar(0);
-        Assert.Equal(DeckLegality.Validate(Lobby.SelLocal, null).Message, warn);
+        Assert.Equal(DeckLegality.Validate(Lobby.DeckList.SelLocal, null).Message, warn);
         Assert.Equal(("COMBATTRE", false), (label, enabled));
         Assert.Equal(MatchLobbyController.DisabledAlpha, Lobby.FightButton!.GetComponent<CanvasGroup>()!.Alpha);
     }
@@ -174,27 +174,27 @@ public sealed class LobbyFightFlow : LobbyTest
         Lobby.EnsureGameLobby();
         Lobby.Enabled = true;
         Host.Step();
-        Assert.False(Lobby.UseServerDecks);
+        Assert.False(Lobby.State.UseServerDecks);
         var starters = DeckStore.Load().Decks.Select(d => (d.Id, d.TotalCards)).ToList();
         Assert.Equal(["deck-pemburand", "deck-murgle", "deck-brelam"], starters.Select(d => d.Id));
         foreach (var (id, cards) in starters)
         {
-            Lobby.SelectDeck(id);
+            Lobby.Classic.SelectDeck(id);
             var (warn, label, enabled) = Bar(0);
-            Assert.True(cards < MatchLobbyController.ShortDeck, id);
+            Assert.True(cards < LobbyModes.ShortDeck, id);
             Assert.Equal(("Deck court : tu commenceras avec " + HubSettings.FormatNumber(cards * 1000) + " PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), (warn, label, enabled));
         }
 
         // a copy the device does not hold, or one over its limit, still keeps a deck out of the fight
         var lobby = Lobby;
-        lobby.SelLocal!.Cards.Add(new DeckCardRef("ghost-card", 1));
-        Assert.Equal((DeckLegality.Validate(lobby.SelLocal, null).Message, false), (Bar(0).Warn, Bar(0).Enabled));
-        lobby.SelLocal.Cards[^1] = new DeckCardRef("pim", 9);
-        Assert.Equal((DeckLegality.Validate(lobby.SelLocal, null).Message, false), (Bar(0).Warn, Bar(0).Enabled));
+        lobby.DeckList.SelLocal!.Cards.Add(new DeckCardRef("ghost-card", 1));
+        Assert.Equal((DeckLegality.Validate(lobby.DeckList.SelLocal, null).Message, false), (Bar(0).Warn, Bar(0).Enabled));
+        lobby.DeckList.SelLocal.Cards[^1] = new DeckCardRef("pim", 9);
+        Assert.Equal((DeckLegality.Validate(lobby.DeckList.SelLocal, null).Message, false), (Bar(0).Warn, Bar(0).Enabled));
 
-        Lobby.SelectDeck("deck-pemburand");
+        Lobby.Classic.SelectDeck("deck-pemburand");
         Lobby.ShowPrep(0);
-        Await(Lobby.OnFight());
+        Await(Lobby.Fight.OnFight());
         Assert.Equal(("training", "deck-pemburand"), (MatchSession.ModeId, MatchSession.SelectedDeckId));
         Assert.True(Host.StepUntil(() => !Lobby.Launching, TimeSpan.FromSeconds(5)));
     }
@@ -207,18 +207,18 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.Equal(("Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "TROUVER UN DUEL", true), Bar(4));
         Assert.Equal(("Le serveur construit ton deck au lancement de la partie.", "TROUVER UN DUEL", true), Bar(8));
         Assert.Equal("DECK DRAFT", Lobby.PickTitleLabel!.Text);
-        Assert.Equal(("Lecture seule : tu regardes, tu ne joues pas.", "OBSERVER", true), Bar(MatchLobbyController.LiveMode));
+        Assert.Equal(("Lecture seule : tu regardes, tu ne joues pas.", "OBSERVER", true), Bar(LobbyModes.LiveMode));
         Assert.Equal(("Classé : l'adversaire est cherché selon ton MMR. Une défaite fait perdre des points.", "TROUVER UN DUEL", true), Bar(2));
 
         Lobby.StageServerModeForCapture(new GameModeDto { id = "ranked", enabled = false });
         Assert.Equal(("Ce mode est fermé pour le moment sur le serveur.", "INDISPONIBLE", false), Bar(2));
         Lobby.StageResumeForCapture("m-7");
-        Assert.Equal((MatchLobbyController.ResumeWarn, "REPRENDRE LE DUEL", true), Bar(2));
-        Assert.Equal(MatchLobbyController.WarnColor, Lobby.PickWarnLabel!.Color);
+        Assert.Equal((LobbyFightBar.ResumeWarn, "REPRENDRE LE DUEL", true), Bar(2));
+        Assert.Equal(LobbyKit.WarnColor, Lobby.PickWarnLabel!.Color);
         Lobby.StageResumeForCapture(null);
 
         Lobby.StageServerPickForCapture(null);
-        Assert.Equal(("Choisis un deck pour entrer au combat.", "FILE 2V2 EN SOLO", false), Bar(MatchLobbyController.TeamFreeMode));
+        Assert.Equal(("Choisis un deck pour entrer au combat.", "FILE 2V2 EN SOLO", false), Bar(LobbyModes.TeamFreeMode));
         Assert.Equal("AUCUN DECK", Lobby.PickTitleLabel.Text);
     }
 
@@ -232,7 +232,7 @@ public sealed class LobbyFightFlow : LobbyTest
             {
                 HubSettings.Language = language;
                 // the realm offers no blitz clock: the card, the brief and the fight bar give no figure
-                var blitz = MatchLobbyController.LModes[5];
+                var blitz = LobbyModes.LModes[5];
                 Assert.All(new[] { blitz.Tagline, blitz.Brief, Bar(5).Warn }, t => Assert.DoesNotMatch("[0-9]", t));
             }
             Lobby.StageServerModeForCapture(new GameModeDto { id = "ranked_blitz", turnSeconds = 20, totalSeconds = 600 });
@@ -252,17 +252,17 @@ public sealed class LobbyFightFlow : LobbyTest
         BuildOffline();
         Assert.False(SceneManager.IsRegistered(Lobby.DuelSceneName));
         Lobby.ShowPrep(mode);
-        var first = Lobby.OnFight();
-        var second = Lobby.OnFight();
+        var first = Lobby.Fight.OnFight();
+        var second = Lobby.Fight.OnFight();
         Await(first);
         Await(second);
         Assert.Equal(id, MatchSession.ModeId);
         if (label != null) Assert.Equal(label, MatchSession.ModeLabel);
         Assert.Equal((arena, spectator), (MatchSession.IsArena, MatchSession.IsLiveSpectator));
-        Assert.Equal(MatchLobbyController.LModes[mode].bg, MatchSession.SceneKey);
+        Assert.Equal(LobbyModes.LModes[mode].bg, MatchSession.SceneKey);
         Assert.True(Lobby.Launching);
         Assert.True(Host.StepUntil(() => !Lobby.Launching, TimeSpan.FromSeconds(5)));
-        Assert.Equal(1, Logged(MatchLobbyController.MissingScene));
+        Assert.Equal(1, Logged(LobbyFight.MissingScene));
         Assert.True(Lobby.ServerBusy);
         Assert.Equal(mode == 3 ? "OBSERVER" : "COMBATTRE", Lobby.FightButtonLabel!.Text);
     }
@@ -275,9 +275,9 @@ public sealed class LobbyFightFlow : LobbyTest
         Lobby.StageDuelSceneForCapture("LobbyTestDuel");
         SceneManager.Register("LobbyTestDuel", "", _ => loaded++);
         Lobby.ShowPrep(0);
-        Await(Lobby.OnFight());
+        Await(Lobby.Fight.OnFight());
         Assert.True(Host.StepUntil(() => loaded > 0, TimeSpan.FromSeconds(5)));
-        Assert.Equal(0, Logged(MatchLobbyController.MissingScene));
+        Assert.Equal(0, Logged(LobbyFight.MissingScene));
     }
 
     [Fact]
@@ -286,14 +286,14 @@ public sealed class LobbyFightFlow : LobbyTest
         BuildOnline(ServerDeck("d1", true, ("a", 10), ("b", 10)));
         Backend.On("POST", "gameplay/matchmaking/queue", Reply.Json(new { message = "no training queue" }, 404));
         Lobby.ShowPrep(0);
-        Await(Lobby.OnFight());
+        Await(Lobby.Fight.OnFight());
         Assert.Null(MatchSession.ModeId);
-        Assert.True(Lobby.DuelScreenOpen);
+        Assert.True(Lobby.State.DuelScreenOpen);
         Assert.Equal(OnlineDuelScreen.NodeName, Lobby.OnlineDuel!.GameObject.Name);
         Lobby.OnlineDuel.Close();
-        Assert.False(Lobby.DuelScreenOpen);
+        Assert.False(Lobby.State.DuelScreenOpen);
 
-        Assert.True(Lobby.ProbeFightServerDeck());
+        Assert.True(Lobby.Fight.ProbeFightServerDeck());
         Assert.True(Host.StepUntil(() => Lobby.Launching, TimeSpan.FromSeconds(5)));
         Assert.Equal("training", MatchSession.ModeId);
         Assert.Equal("srv:d1", MatchSession.SelectedDeckId);
@@ -308,9 +308,9 @@ public sealed class LobbyFightFlow : LobbyTest
     public void The_spectator_builds_no_roster_and_a_deck_of_unknown_cards_releases_the_button()
     {
         BuildOnline(ServerDeck("d1", true, ("a", 10)), ServerDeck("ghost", true, ("zz", 20)));
-        Lobby.ShowPrep(MatchLobbyController.SpectatorMode);
+        Lobby.ShowPrep(LobbyModes.SpectatorMode);
         LiveDeckBridge.AiRoster.Add(LiveDeckBridge.ToCollection(Card("old", atk: 1, hp: 1)));
-        Await(Lobby.OnFight());
+        Await(Lobby.Fight.OnFight());
         Assert.Equal("spectator", MatchSession.ModeId);
         Assert.Empty(LiveDeckBridge.AiRoster);
         Assert.True(Host.StepUntil(() => !Lobby.Launching, TimeSpan.FromSeconds(5)));
@@ -319,10 +319,10 @@ public sealed class LobbyFightFlow : LobbyTest
         MatchSession.ModeId = null;
         Lobby.StageServerPickForCapture("ghost");
         Lobby.ShowPrep(1);
-        Await(Lobby.OnFight());
+        Await(Lobby.Fight.OnFight());
         Assert.False(Lobby.ServerBusy);
         Assert.Null(MatchSession.ModeId);
-        Assert.Equal(MatchLobbyController.LostCards, Lobby.PickWarnLabel!.Text);
+        Assert.Equal(LobbyFight.LostCards, Lobby.PickWarnLabel!.Text);
         Assert.True(Lobby.FightButton!.Interactable);
     }
 
@@ -331,26 +331,26 @@ public sealed class LobbyFightFlow : LobbyTest
     {
         BuildOnline(ServerDeck("d1", true, ("a", 10)));
         Backend.On("GET", "gameplay/matches/m-3", Reply.Json(new { message = "gone" }, 404));
-        Lobby.DuelScreenOpen = true;
+        Lobby.State.DuelScreenOpen = true;
         Lobby.StageDuelForCapture("m-1", live: true);
-        Assert.True(Lobby.OpenServerMatch("m-1", "x"));
-        Assert.False(Lobby.OpenServerMatch("m-2", "x"));
+        Assert.True(Lobby.Fight.OpenServerMatch("m-1", "x"));
+        Assert.False(Lobby.Fight.OpenServerMatch("m-2", "x"));
         Assert.Equal(1, Logged("[Toast] Info: Duel en cours Termine ce combat"));
-        Assert.True(Lobby.DuelScreenOpen);
+        Assert.True(Lobby.State.DuelScreenOpen);
 
         Lobby.StageDuelForCapture(Lobby.DuelMatchId, live: false);
-        Assert.True(Lobby.OpenServerMatch("m-3", ""));
+        Assert.True(Lobby.Fight.OpenServerMatch("m-3", ""));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "gameplay/matches/m-3").Count > 0, TimeSpan.FromSeconds(10)), "the duel screen did not read its match");
-        Assert.True(Lobby.DuelScreenOpen);
+        Assert.True(Lobby.State.DuelScreenOpen);
         Assert.Equal("m-3", Lobby.DuelMatchId);
         Assert.Equal(OnlineDuelScreen.NodeName, Lobby.OnlineDuel!.GameObject.Name);
         Assert.False(Lobby.GameRoot!.GameObject.ActiveSelf);
         Assert.Equal("cindermoor", MatchSession.SceneKey);
 
         // the shown match again: kept; the screen closing gives the lobby back
-        Assert.True(Lobby.OpenServerMatch("m-3", ""));
+        Assert.True(Lobby.Fight.OpenServerMatch("m-3", ""));
         Lobby.OnlineDuel.Close();
-        Assert.False(Lobby.DuelScreenOpen);
+        Assert.False(Lobby.State.DuelScreenOpen);
         Assert.True(Lobby.GameRoot.GameObject.ActiveSelf);
         Assert.False(MatchLobbyController.EnterServerMatch("", "x"));
         Quiet();
@@ -363,7 +363,7 @@ public sealed class LobbyFightFlow : LobbyTest
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 1, TimeSpan.FromSeconds(5)));
         Lobby.StageResumeForCapture("m-9");
         Lobby.GameRoot!.GameObject.SetActive(false);
-        Lobby.DuelClosed();
+        Lobby.Fight.DuelClosed();
         Assert.True(Lobby.GameRoot.GameObject.ActiveSelf);
         Assert.Null(Lobby.ResumeMatchId);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "decks").Count == 2, TimeSpan.FromSeconds(10)), "the decks were not asked again");

@@ -26,7 +26,7 @@ public sealed class LobbyLanguageSwitch(BackendFixture fixture) : LobbyTest(fixt
     {
         DeckStore.Save(new DeckSaveFile { Decks = [new DeckData { Id = "l1", Name = "Deck l1", Cards = [new DeckCardRef("pim", 3)] }] });
         Lobby.EnsureReady();
-        Lobby.GameMode(MatchLobbyController.TrainingMode);
+        Lobby.GameMode(LobbyModes.TrainingMode);
         Host.Step();
         Assert.Contains("MODE CHOISI", Texts());
         Assert.Contains(Texts(), t => t.StartsWith("ENTRAÎNEMENT", StringComparison.Ordinal));
@@ -37,7 +37,7 @@ public sealed class LobbyLanguageSwitch(BackendFixture fixture) : LobbyTest(fixt
         HubSettings.Language = HubLanguage.En;
         Lobby.ApplyLocale();
         Host.Step();
-        Lobby.GameMode(MatchLobbyController.TrainingMode);
+        Lobby.GameMode(LobbyModes.TrainingMode);
         Host.Step();
 
         var shown = Texts();

@@ -17,7 +17,7 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
         Backend.On("GET", "gameplay/modes", Reply.Data(modes));
         Backend.On("GET", "gameplay/modes/stats", Reply.Data(stats));
         Online();
-        Await(Lobby.LoadModeCatalog());
+        Await(Lobby.Catalog.LoadModeCatalog());
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
             new { modeId = "draft", wins = 0, losses = 0, mmr = 1000, winRate = 0.0 },
         ]);
 
-        var rows = Enumerable.Range(0, 14).Select(m => (m, Lobby.StatusLabel(m), Lobby.RecordLine(m), Lobby.TimingLine(m))).ToArray();
+        var rows = Enumerable.Range(0, 14).Select(m => (m, Lobby.Catalog.StatusLabel(m), Lobby.Catalog.RecordLine(m), Lobby.Catalog.TimingLine(m))).ToArray();
         Assert.Equal(
         [
             (0, "VS IA", null, null),
@@ -60,26 +60,26 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
             (12, "● LIVE", null, null),
             (13, "MODE HISTOIRE", null, null),
         ], rows);
-        Assert.Equal("Ce mode arrive bientôt sur le serveur.", Lobby.LockReason(2));
-        Assert.Equal("Ce mode est fermé pour le moment sur le serveur.", Lobby.LockReason(7));
-        Assert.Equal(["RECORD 0 VAGUES", "DERNIER 0"], MatchLobbyController.ModeChips(1));
-        Assert.Equal(["VS IA MURGLE", "SANS ENJEU", "HORS LIGNE OK"], MatchLobbyController.ModeChips(0));
-        Assert.Equal(["MMR BLITZ"], MatchLobbyController.ModeChips(5));
-        Assert.Equal(["MMR BLITZ", "15 S PAR TOUR"], Lobby.Chips(5));
-        Assert.Empty(MatchLobbyController.ModeChips(14));
+        Assert.Equal("Ce mode arrive bientôt sur le serveur.", Lobby.Catalog.LockReason(2));
+        Assert.Equal("Ce mode est fermé pour le moment sur le serveur.", Lobby.Catalog.LockReason(7));
+        Assert.Equal(["RECORD 0 VAGUES", "DERNIER 0"], LobbyCatalog.ModeChips(1));
+        Assert.Equal(["VS IA MURGLE", "SANS ENJEU", "HORS LIGNE OK"], LobbyCatalog.ModeChips(0));
+        Assert.Equal(["MMR BLITZ"], LobbyCatalog.ModeChips(5));
+        Assert.Equal(["MMR BLITZ", "15 S PAR TOUR"], Lobby.Catalog.Chips(5));
+        Assert.Empty(LobbyCatalog.ModeChips(14));
     }
 
     [Fact]
     public void A_brief_chip_stating_a_turn_states_the_catalogues_as_the_rules_line_does()
     {
         Catalogue([Entry("ranked", turn: 45), Entry("unranked", turn: 60), Entry("ranked_blitz", turn: 12, total: 420)], []);
-        Assert.Equal(["MMR", "LIGUE DE SAISON", "45 S PAR TOUR"], Lobby.Chips(2));
-        Assert.Equal("45 S PAR TOUR", Lobby.TimingLine(2));
-        Assert.Equal(["MMR BLITZ", "12 S PAR TOUR", "7 MIN"], Lobby.Chips(5));
-        Assert.Equal("12 S PAR TOUR  ·  7 MIN", Lobby.TimingLine(5));
+        Assert.Equal(["MMR", "LIGUE DE SAISON", "45 S PAR TOUR"], Lobby.Catalog.Chips(2));
+        Assert.Equal("45 S PAR TOUR", Lobby.Catalog.TimingLine(2));
+        Assert.Equal(["MMR BLITZ", "12 S PAR TOUR", "7 MIN"], Lobby.Catalog.Chips(5));
+        Assert.Equal("12 S PAR TOUR  ·  7 MIN", Lobby.Catalog.TimingLine(5));
         // a mode whose brief states no clock keeps its own chips
-        Assert.Equal(MatchLobbyController.ModeChips(4), Lobby.Chips(4));
-        Assert.Equal("60 S PAR TOUR", Lobby.TimingLine(4));
+        Assert.Equal(LobbyCatalog.ModeChips(4), Lobby.Catalog.Chips(4));
+        Assert.Equal("60 S PAR TOUR", Lobby.Catalog.TimingLine(4));
     }
 
     [Fact]
@@ -89,56 +89,56 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
         Backend.On("GET", "gameplay/modes/stats", Reply.Json(new { message = "down" }, 500));
         Online();
         // one request at a time
-        var first = Lobby.LoadModeCatalog();
-        Await(Lobby.LoadModeCatalog());
+        var first = Lobby.Catalog.LoadModeCatalog();
+        Await(Lobby.Catalog.LoadModeCatalog());
         Await(first);
         Assert.Single(Backend.RequestsTo("GET", "gameplay/modes"));
-        Await(Lobby.LoadModeCatalog());
+        Await(Lobby.Catalog.LoadModeCatalog());
 
         Assert.Equal(2, Backend.RequestsTo("GET", "gameplay/modes").Count);
-        Assert.Equal("EN LIGNE", Lobby.StatusLabel(5));
+        Assert.Equal("EN LIGNE", Lobby.Catalog.StatusLabel(5));
         // no clock of its own: none is stated until the catalogue times the mode
-        Assert.Null(Lobby.TimingLine(5));
-        Assert.Equal(MatchLobbyController.ModeChips(2), Lobby.Chips(2));
-        Assert.DoesNotContain(Enumerable.Range(0, 14).SelectMany(Lobby.Chips), c => c.Contains(" S PAR TOUR", StringComparison.Ordinal));
-        Assert.Null(Lobby.RecordLine(2));
-        Assert.All(Enumerable.Range(0, 14), m => Assert.Null(Lobby.LockReason(m)));
+        Assert.Null(Lobby.Catalog.TimingLine(5));
+        Assert.Equal(LobbyCatalog.ModeChips(2), Lobby.Catalog.Chips(2));
+        Assert.DoesNotContain(Enumerable.Range(0, 14).SelectMany(Lobby.Catalog.Chips), c => c.Contains(" S PAR TOUR", StringComparison.Ordinal));
+        Assert.Null(Lobby.Catalog.RecordLine(2));
+        Assert.All(Enumerable.Range(0, 14), m => Assert.Null(Lobby.Catalog.LockReason(m)));
     }
 
     [Fact]
     public void Offline_nothing_is_asked_until_the_player_signs_in()
     {
-        Await(Lobby.LoadModeCatalog());
+        Await(Lobby.Catalog.LoadModeCatalog());
         Assert.Empty(Backend.RequestsTo("GET", "gameplay/modes"));
         Assert.False(Lobby.ModesAsked);
 
         Backend.On("GET", "gameplay/modes", Reply.Data(new[] { Entry("ranked", queueSize: 2) }));
         Backend.On("GET", "gameplay/modes/stats", Reply.Data(Array.Empty<object>()));
         Online();
-        Await(Lobby.LoadModeCatalog());
-        Assert.Equal("● 2 EN FILE", Lobby.StatusLabel(2));
+        Await(Lobby.Catalog.LoadModeCatalog());
+        Assert.Equal("● 2 EN FILE", Lobby.Catalog.StatusLabel(2));
     }
 
     [Fact]
     public void Offline_only_the_server_and_live_modes_are_locked_by_the_sign_in_text()
     {
         const string signIn = "Connecte-toi à ton compte TalvorTCG pour jouer en ligne.";
-        var locked = Enumerable.Range(0, 14).Where(m => Lobby.LockReason(m) == signIn).ToArray();
+        var locked = Enumerable.Range(0, 14).Where(m => Lobby.Catalog.LockReason(m) == signIn).ToArray();
         Assert.Equal([2, 4, 5, 6, 7, 8, 9, 10, 11, 12], locked);
-        Assert.All(new[] { 0, 1, 3, 13 }, m => Assert.Null(Lobby.LockReason(m)));
-        Assert.Equal("HORS LIGNE", Lobby.StatusLabel(12));
-        Assert.Equal("VS IA", Lobby.StatusLabel(0));
+        Assert.All(new[] { 0, 1, 3, 13 }, m => Assert.Null(Lobby.Catalog.LockReason(m)));
+        Assert.Equal("HORS LIGNE", Lobby.Catalog.StatusLabel(12));
+        Assert.Equal("VS IA", Lobby.Catalog.StatusLabel(0));
     }
 
     [Fact]
     public void Deck_needs_team_modes_and_card_counts_follow_the_table()
     {
-        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 11], Enumerable.Range(0, 14).Where(MatchLobbyController.NeedsDeck));
-        Assert.Equal([6, 11], Enumerable.Range(0, 14).Where(MatchLobbyController.IsTeamMode));
-        Assert.Equal(("unranked", "random_deck"), (MatchLobbyController.ServerModeId(0), MatchLobbyController.ServerModeId(10)));
-        Assert.Equal(("0 CARTE", "1 CARTE", "2 CARTES"), (MatchLobbyController.Cards(0), MatchLobbyController.Cards(1), MatchLobbyController.Cards(2)));
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 11], Enumerable.Range(0, 14).Where(LobbyModes.NeedsDeck));
+        Assert.Equal([6, 11], Enumerable.Range(0, 14).Where(LobbyModes.IsTeamMode));
+        Assert.Equal(("unranked", "random_deck"), (LobbyModes.ServerModeId(0), LobbyModes.ServerModeId(10)));
+        Assert.Equal(("0 CARTE", "1 CARTE", "2 CARTES"), (LobbyKit.Cards(0), LobbyKit.Cards(1), LobbyKit.Cards(2)));
         Assert.Equal([2, 5, 6, 7, 4, 8, 9, 10, 11, 13, 0, 1, 3, 12],
-            Enum.GetValues<MCat>().SelectMany(c => MatchLobbyController.AllOrder.Where(m => MatchLobbyController.LModes[m].cat == c)));
+            Enum.GetValues<MCat>().SelectMany(c => LobbyModes.AllOrder.Where(m => LobbyModes.LModes[m].cat == c)));
     }
 
     [Fact]
@@ -147,13 +147,13 @@ public sealed class LobbyModeTexts(BackendFixture fixture) : LobbyTest(fixture)
         Backend.On("GET", "gameplay/duo", Reply.Data(new { id = "p1", queued = true }));
         Online();
         Lobby.StageModeForCapture(6);
-        Assert.Equal("FILE 2V2 EN SOLO", MatchLobbyController.TeamFightLabel());
-        Assert.False(Lobby.TeamFightOpensSquad());
+        Assert.Equal("FILE 2V2 EN SOLO", LobbyFightBar.TeamFightLabel());
+        Assert.False(Lobby.FightBar.TeamFightOpensSquad());
 
         Await(TalvorDuoApi.Get());
-        Assert.True(Lobby.TeamFightOpensSquad());
-        Assert.Equal("REJOINDRE LA FILE", MatchLobbyController.TeamFightLabel());
-        Assert.Equal("Ton escouade est en file : rejoins la recherche.", MatchLobbyController.TeamWarn());
+        Assert.True(Lobby.FightBar.TeamFightOpensSquad());
+        Assert.Equal("REJOINDRE LA FILE", LobbyFightBar.TeamFightLabel());
+        Assert.Equal("Ton escouade est en file : rejoins la recherche.", LobbyFightBar.TeamWarn());
     }
 
     [Fact]

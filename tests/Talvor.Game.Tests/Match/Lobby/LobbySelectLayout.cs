@@ -15,7 +15,7 @@ public sealed class LobbySelectLayout
     [InlineData(2600f, 1080f, 7, 540f, 4, 476f, 368f)]       // six small, space over 1100: four columns
     public void Cards_take_the_large_place_then_rows_beside_it(float w, float h, int n, float bigW, int cols, float smallW, float smallH)
     {
-        var places = MatchLobbyController.SelectLayout(w, h, n);
+        var places = LobbySelectPage.SelectLayout(w, h, n);
         Assert.Equal(n, places.Count);
         Assert.Equal(new Vector2(36f, -290f), places[0].Pos);
         Assert.Equal(bigW, places[0].Size.X, 0.01f);
@@ -40,7 +40,7 @@ public sealed class LobbySelectLayout
     [InlineData(1920f, 60f, 1920f, 1080f, 1f)]
     public void The_page_size_and_text_scale_follow_the_root(float rw, float rh, float w, float h, float fs)
     {
-        Assert.Equal((w, h, fs), MatchLobbyController.PageSize(new Vector2(rw, rh)));
+        Assert.Equal((w, h, fs), LobbySelectPage.PageSize(new Vector2(rw, rh)));
     }
 
     [Fact]

@@ -45,12 +45,12 @@ public sealed class LobbySideModes : LobbyTest
     [Fact]
     public void Each_side_mode_button_is_made_once_and_an_existing_arena_button_is_reused()
     {
-        var arena = GameUi.Rect(_controls, MatchLobbyController.ArenaButtonName).GameObject.AddComponent<Button>();
+        var arena = GameUi.Rect(_controls, SideModeMenu.ArenaButtonName).GameObject.AddComponent<Button>();
         Lobby.EnsureReady();
         Lobby.EnsureReady();
         Lobby.EnsureReady();
         Assert.Same(arena, Lobby.arenaButton);
-        foreach (var name in new[] { MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn" })
+        foreach (var name in new[] { SideModeMenu.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn" })
             Assert.Equal(1, Named(name));
         Assert.Equal("DRAFT", Lobby.DraftModeButton!.GameObject.FindChild("L")!.GetComponent<TextGraphic>()!.Text);
 
@@ -71,15 +71,15 @@ public sealed class LobbySideModes : LobbyTest
         Assert.True(Lobby.GameRoot!.GameObject.ActiveSelf);
         Assert.False(_controls.GameObject.ActiveSelf);
         Assert.False(Lobby.statusLabel!.GameObject.ActiveSelf);
-        foreach (var name in new[] { MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn" })
+        foreach (var name in new[] { SideModeMenu.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn" })
             Assert.DoesNotContain(Lobby.GameObject.GetComponentsInChildren<RectTransform>(true), r => r.GameObject.Name == name);
         Assert.Null(Lobby.DraftModeButton);
 
         // the season banner's way to the arena leads to the card-game lobby's arena page
-        Lobby.ShowArenaLobby();
+        Lobby.Classic.ShowArenaLobby();
         Assert.True(Lobby.PrepPanel!.GameObject.ActiveSelf);
-        Assert.Equal(MatchLobbyController.EndlessArenaMode, Lobby.ModeIndex);
-        Assert.Equal("ENDLESS ARENA", MatchLobbyController.LModes[Lobby.ModeIndex].titleEn);
+        Assert.Equal(LobbyModes.EndlessArenaMode, Lobby.ModeIndex);
+        Assert.Equal("ENDLESS ARENA", LobbyModes.LModes[Lobby.ModeIndex].titleEn);
         Assert.Null(Lobby.arenaButton);
     }
 
@@ -93,22 +93,22 @@ public sealed class LobbySideModes : LobbyTest
         var canvas = Lobby.GetComponentInParent<Canvas>()!.GameObject;
         GameModal Window()
         {
-            var button = Lobby.GameRoot!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == MatchLobbyController.SideModesButtonName);
+            var button = Lobby.GameRoot!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == SideModeMenu.SideModesButtonName);
             button.OnClick.Invoke();
             Host.Step();
-            return Lobby.SideModesWindow!;
+            return Lobby.SideModes.SideModesWindow!;
         }
         void Row(GameModal window, string name)
         {
             window.Body.GameObject.FindChild(name)!.GetComponent<Button>()!.OnClick.Invoke();
             Host.Step();
-            Assert.Null(Lobby.SideModesWindow);
+            Assert.Null(Lobby.SideModes.SideModesWindow);
         }
         T Shown<T>() where T : Component => canvas.GetComponentsInChildren<T>(true).Single();
 
         var window = Window();
         Assert.Same(window, Window());
-        Assert.Equal([MatchLobbyController.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn", MatchLobbyController.PuzzlesRowName],
+        Assert.Equal([SideModeMenu.ArenaButtonName, "SideboardBtn", "DraftModeBtn", "SealedModeBtn", "BracketBtn", SideModeMenu.PuzzlesRowName],
             window.Body.GameObject.Children.Where(c => c.GetComponent<Button>() != null).Select(c => c.Name));
 
         Row(window, "DraftModeBtn");
@@ -121,20 +121,20 @@ public sealed class LobbySideModes : LobbyTest
         Assert.True(Shown<TalvorTCG.Hub.Ranking.HubTournamentBracketPanel>().IsVisible);
         Shown<TalvorTCG.Hub.Ranking.HubTournamentBracketPanel>().Hide();
         // a lobby outside the hub builds the puzzles panel over its canvas, once
-        Row(Window(), MatchLobbyController.PuzzlesRowName);
+        Row(Window(), SideModeMenu.PuzzlesRowName);
         Assert.True(Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().IsShown);
         Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().Hide();
-        Row(Window(), MatchLobbyController.PuzzlesRowName);
+        Row(Window(), SideModeMenu.PuzzlesRowName);
         Assert.True(Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().IsShown);
         Shown<TalvorTCG.Hub.Puzzles.PuzzlePanelController>().Hide();
         // the sideboard of the chosen deck of this device
-        Lobby.SelectDeck("l2");
+        Lobby.Classic.SelectDeck("l2");
         Row(Window(), "SideboardBtn");
         Assert.True(Shown<HubSideboardOverlay>().IsVisible);
         Shown<HubSideboardOverlay>().Hide();
         // the arena: the card-game lobby's own arena page
-        Row(Window(), MatchLobbyController.ArenaButtonName);
-        Assert.Equal((true, MatchLobbyController.EndlessArenaMode), (Lobby.PrepPanel!.GameObject.ActiveSelf, Lobby.ModeIndex));
+        Row(Window(), SideModeMenu.ArenaButtonName);
+        Assert.Equal((true, LobbyModes.EndlessArenaMode), (Lobby.PrepPanel!.GameObject.ActiveSelf, Lobby.ModeIndex));
     }
 
     [Fact]
@@ -142,22 +142,22 @@ public sealed class LobbySideModes : LobbyTest
     {
         Store(Legal("l1"), Legal("l2"));
         Lobby.ShowLobbyDeckForCapture(" ILLEGAL ");
-        Assert.Equal([MatchLobbyController.CaptureIllegalId, "l1", "l2"], Lobby.Decks.Select(d => d.Id));
-        Assert.Equal(MatchLobbyController.CaptureIllegalId, Lobby.SelLocal!.Id);
-        Assert.Equal("Pemburand", Lobby.SelLocal.Archetype);
+        Assert.Equal([ClassicLobbyStaging.CaptureIllegalId, "l1", "l2"], Lobby.Decks.Select(d => d.Id));
+        Assert.Equal(ClassicLobbyStaging.CaptureIllegalId, Lobby.DeckList.SelLocal!.Id);
+        Assert.Equal("Pemburand", Lobby.DeckList.SelLocal.Archetype);
         Assert.False(Lobby.queueButton!.Interactable);
         Assert.Equal("File bloquée — deck illégal · corrige dans Decks", Lobby.statusLabel!.Text);
-        Assert.DoesNotContain(DeckStore.Load().Decks, d => d.Id == MatchLobbyController.CaptureIllegalId);
+        Assert.DoesNotContain(DeckStore.Load().Decks, d => d.Id == ClassicLobbyStaging.CaptureIllegalId);
 
         Lobby.ShowLobbyDeckForCapture("legal");
         Assert.Equal(["l1", "l2"], Lobby.Decks.Select(d => d.Id));
-        Assert.Equal("l1", Lobby.SelLocal!.Id);
+        Assert.Equal("l1", Lobby.DeckList.SelLocal!.Id);
 
         // a list that already breaks the rules gets no staging deck: its first illegal deck is selected
         Store(Legal("l1"), Short("s1"));
         Lobby.ShowLobbyDeckForCapture("blocked");
         Assert.Equal(["l1", "s1"], Lobby.Decks.Select(d => d.Id));
-        Assert.Equal("s1", Lobby.SelLocal!.Id);
+        Assert.Equal("s1", Lobby.DeckList.SelLocal!.Id);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class LobbySideModes : LobbyTest
         Assert.Null(Lobby.FindFirstLegal());
         Assert.Null(Lobby.FindFirstIllegal());
 
-        Lobby.StageDeckFileForCapture(new DeckSaveFile { Decks = [new DeckData { Id = MatchLobbyController.CaptureIllegalId }] });
+        Lobby.StageDeckFileForCapture(new DeckSaveFile { Decks = [new DeckData { Id = ClassicLobbyStaging.CaptureIllegalId }] });
         Lobby.RestoreCaptureDecksIfNeeded();
         Assert.Equal(["s1", "s2"], Lobby.Decks.Select(d => d.Id));
     }
@@ -181,15 +181,15 @@ public sealed class LobbySideModes : LobbyTest
     {
         Store(Legal("l1"), Legal("l2"));
         Lobby.EnsureReady();
-        Lobby.SelectDeck("l2");
+        Lobby.Classic.SelectDeck("l2");
         var before = Lobby.DeckFile;
-        Lobby.TakeSideDeck(null, "Mode · Draft");
+        Lobby.SideModes.TakeSideDeck(null, "Mode · Draft");
         Assert.NotSame(before, Lobby.DeckFile);
-        Assert.Equal("l2", Lobby.SelLocal!.Id);
+        Assert.Equal("l2", Lobby.DeckList.SelLocal!.Id);
         Assert.Equal("Mode · Draft", Lobby.modeLabel!.Text);
 
-        Lobby.TakeSideDeck(Legal("l1"), "Mode · Sealed");
-        Assert.Equal("l1", Lobby.SelLocal!.Id);
+        Lobby.SideModes.TakeSideDeck(Legal("l1"), "Mode · Sealed");
+        Assert.Equal("l1", Lobby.DeckList.SelLocal!.Id);
     }
 
     [Theory]

@@ -53,13 +53,13 @@ public sealed class LobbyStarterKit : BackendTest
     public void The_starter_deck_is_in_the_lobby_as_soon_as_the_kit_is_granted_and_a_deck_saved_elsewhere_follows()
     {
         Assert.True(Run(TalvorAuthApi.Register("nova@realm.test", "nova", "correct horse battery")).Ok);
-        Await(lobby.LoadGameDecks());
+        Await(lobby.DeckList.LoadGameDecks());
         Assert.Equal([], lobby.ServerDecks!.Select(d => d.name));
         var starter = grid.GameObject.FindChild("Starter")!.GetComponent<Button>()!;
         var note = grid.GameObject.FindChild("KitNote")!.GetComponent<TextGraphic>()!;
         var boosters = RealmBoosters;
 
-        Await(lobby.AskStarter(starter, note));
+        Await(lobby.DeckGrid.AskStarter(starter, note));
         Assert.True(host.StepUntil(() => lobby.ServerDecks is { Count: 1 }, TimeSpan.FromSeconds(10)), "the lobby did not list the starter deck");
 
         var deck = lobby.ServerDecks!.Single();

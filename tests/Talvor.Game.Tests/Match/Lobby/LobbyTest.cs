@@ -109,7 +109,7 @@ public abstract class LobbyTest : BackendTest
         Lobby.StageOnlineForCapture(true);
         Lobby.EnsureGameLobby();
         Lobby.Enabled = true;
-        Assert.True(Host.StepUntil(() => Lobby.GameDecksReady, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Lobby.DeckList.GameDecksReady, TimeSpan.FromSeconds(10)));
     }
 
     /// <summary>Runs the task on the host's main thread until it ends.</summary>

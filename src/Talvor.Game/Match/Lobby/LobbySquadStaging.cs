@@ -1,10 +1,19 @@
 using TalvorTCG.Api;
+using static TalvorTCG.Match.LobbyKit;
+using static TalvorTCG.Match.LobbyModes;
 
 namespace TalvorTCG.Match;
 
-// A staged squad for automated runs and screenshots: sample friends and a sample squad record, nothing sent to the server.
-public sealed partial class MatchLobbyController
+/// <summary>A staged duo squad for automated runs and screenshots: sample friends and a sample squad record, nothing sent to the server. Nothing inside the game calls these.</summary>
+public static class LobbySquadStaging
 {
+    /// <summary>The staged full squad (opened first when the window is closed) with its deck picker.</summary>
+    public static void ProbeSquadDeck(this MatchLobbyController lobby)
+    {
+        if (!lobby.SquadView.SquadOpen) lobby.ProbeSquad(2);
+        lobby.Squad.OnSquadPickDeck();
+    }
+
     /// <summary>The sample allies of a staged squad.</summary>
     public static readonly string[] ProbeAllies = ["Semra", "Tavoch", "Pellis", "Vessamy", "Gorrum"];
 
@@ -12,32 +21,32 @@ public sealed partial class MatchLobbyController
     /// Opens the squad window staged in a state: 0 or below no squad, 1 an invitation from Semra, 2 a full ready squad
     /// the player leads, 3 and above a full ready squad Semra leads (3 queued for the free 2v2).
     /// </summary>
-    public void ProbeSquad(int state)
+    public static void ProbeSquad(this MatchLobbyController lobby, int state)
     {
-        EnsureReady();
-        if (!_game) return;
-        CloseSquadNow();
-        _sqProbe = true;
-        _sqFriends = ProbeAllies.Select(n => new FriendshipDto
+        lobby.EnsureReady();
+        if (!lobby.State.Game) return;
+        lobby.SquadView.CloseSquadNow();
+        lobby.Squad.Probe = true;
+        lobby.Squad.Friends = ProbeAllies.Select(n => new FriendshipDto
         {
             id = "f-" + n,
             status = "ACCEPTED",
             other = new UserLiteDto { id = "u-" + n, username = n.ToLowerInvariant(), displayName = n },
         }).ToList();
         TalvorDuoApi.SetLocal(ProbeParty(state));
-        if (!IsTeamMode(_gMode)) ShowPrep(TeamFreeMode);
-        OpenSquad();
+        if (!IsTeamMode(lobby.State.Mode)) lobby.ShowPrep(TeamFreeMode);
+        lobby.SquadView.OpenSquad();
     }
 
     /// <summary>The whole lobby staged online with its sample decks, then the squad window staged in a state.</summary>
-    public void ShowSquadForCapture(int state)
+    public static void ShowSquadForCapture(this MatchLobbyController lobby, int state)
     {
-        StageLobbyForCapture(online: true);
-        ProbeSquad(state);
+        lobby.StageLobbyForCapture(online: true);
+        lobby.ProbeSquad(state);
     }
 
     /// <summary>Removes a staged (or any) squad window at once.</summary>
-    public void ProbeSquadClose() => CloseSquadNow();
+    public static void ProbeSquadClose(this MatchLobbyController lobby) => lobby.SquadView.CloseSquadNow();
 
     /// <summary>The sample squad record of a staging state; none for state 0 or below.</summary>
     public static DuoPartyDto? ProbeParty(int state)
@@ -56,20 +65,20 @@ public sealed partial class MatchLobbyController
                 },
             };
         var me = PlayerAccount.Me;
-        var leader = state == 2 ? MyId : "u-Semra";
+        var leader = state == 2 ? LobbySquad.MyId : "u-Semra";
         return new DuoPartyDto
         {
             id = "p1",
             leaderId = leader,
             isFull = true,
-            isLeader = leader == MyId,
+            isLeader = leader == LobbySquad.MyId,
             queued = state == 3,
-            queuedModeId = state == 3 ? CasualDuo : null,
+            queuedModeId = state == 3 ? LobbySquad.CasualDuo : null,
             members =
             [
                 new DuoMemberDto
                 {
-                    userId = MyId, username = me?.username ?? "moi", displayName = PlayerAccount.DisplayName, avatarUrl = me?.avatarUrl,
+                    userId = LobbySquad.MyId, username = me?.username ?? "moi", displayName = PlayerAccount.DisplayName, avatarUrl = me?.avatarUrl,
                     deckId = "d1", deckName = LT("Varrow — assaut", "Varrow — assault"), ready = true,
                 },
                 new DuoMemberDto { userId = "u-Semra", username = "semra", displayName = "Semra", deckId = "d2", deckName = "Kessaran", ready = true },

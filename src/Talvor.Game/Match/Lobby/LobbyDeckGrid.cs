@@ -1,117 +1,79 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Match.LobbyKit;
+using static TalvorTCG.Match.LobbyModes;
 
 namespace TalvorTCG.Match;
 
-// The decks the player can fight with: the server's decks online, the deck store's offline, their grid and the classic rail.
-public sealed partial class MatchLobbyController
+/// <summary>The preparation page's deck grid: a tile per deck, the server-deck notice, the starter offer and the deck count.</summary>
+public sealed class LobbyDeckGrid : LobbyPart
 {
+    public LobbyDeckGrid(MatchLobbyController lobby) : base(lobby)
+    {
+    }
+
+    public const float TileW = 182f;
+    public const float TileH = 254f;
+    public const float TileGap = 24f;
+    public static readonly Vector2 GridPos = new(646f, -268f);
+    public static readonly Vector2 GridSize = new(1250f, 356f);
+    internal RectTransform? Grid;
+    internal RectTransform? View;
+    internal TextGraphic? Count;
+
     /// <summary>Tiles per row of the deck grid.</summary>
     public const int GridColumns = 6;
+
     /// <summary>Height of a deck tile (card, name and info lines).</summary>
     public const float TileFullH = 328f;
+
     /// <summary>Distance between the tops of two grid rows.</summary>
     public const float RowStep = 340f;
-    public static readonly Color ErrorRed = GameUi.Hex(0xFF1744);
-
-    /// <summary>The card shown for a deck entry: the owned catalogue card, else the entry's own card (at least one copy), else the catalogue card.</summary>
-    public CardDto? ResolveCard(DeckCardDto? e)
-    {
-        if (e == null) return null;
-        _gCatalog.TryGetValue(e.cardId ?? "", out var known);
-        if (known is { Owned: true }) return known;
-        if (e.card != null)
-        {
-            if (e.card.quantity < 1) e.card.quantity = 1;
-            return e.card;
-        }
-        return known;
-    }
-
-    /// <summary>The card on a deck's tile: the highest rarity rank, then the strictly higher attack, first one kept on ties.</summary>
-    public CardDto? Cover(DeckDto? d) => Lead((d?.cards ?? []).Select(ResolveCard));
-
-    /// <summary>The lead card of a list, as <see cref="Cover(DeckDto?)"/> picks it.</summary>
-    public static CardDto? Lead(IEnumerable<CardDto?> cards)
-    {
-        CardDto? best = null;
-        foreach (var c in cards)
-        {
-            if (c == null) continue;
-            if (best == null) best = c;
-            else
-            {
-                int rank = TalvorRarity.Rank(c.rarity), bestRank = TalvorRarity.Rank(best.rarity);
-                if (rank > bestRank || (rank == bestRank && c.Atk > best.Atk)) best = c;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>A local deck's cards with their copies in it: the server's card when its catalogue is known, else the built-in card; unknown ids are left out.</summary>
-    public List<(CardDto Card, int Copies)> LocalCards(DeckData? deck)
-    {
-        var cards = new List<(CardDto Card, int Copies)>();
-        foreach (var e in deck?.Cards ?? [])
-        {
-            if (e == null || e.Count < 1 || string.IsNullOrEmpty(e.CardId)) continue;
-            if (_gCatalog.TryGetValue(e.CardId, out var known)) cards.Add((known, e.Count));
-            else if (DeckStore.FindCard(e.CardId) is { Id: not null } c)
-            {
-                // the built-in card with the copies the device's collection holds
-                var dto = SampleCatalogue.Dto(c);
-                dto.quantity = CollectionInventory.GetOwned(e.CardId);
-                cards.Add((dto, e.Count));
-            }
-        }
-        return cards;
-    }
 
     /// <summary>Rebuilds the deck grid for the selected mode and source, then refreshes the fight bar.</summary>
     public void BuildDeckGrid()
     {
-        if (!IsAlive(_gGrid))
+        if (!IsAlive(Grid))
         {
-            RefreshPick();
+            lobby.RefreshPick();
             return;
         }
-        HubGameScreenKit.Clear(_gGrid);
-        var online = UseServerDecks;
-        if (online && !NeedsDeck(_gMode))
+        HubGameScreenKit.Clear(Grid);
+        var online = state.UseServerDecks;
+        if (online && !NeedsDeck(state.Mode))
         {
             BuildServerDeckNotice();
             SetGridHeight(RowStep);
-            RefreshPick();
+            lobby.RefreshPick();
             return;
         }
-        var status = HubGameScreenKit.Status(_gGrid, "").At(0.5f, 1f, new Vector2(0f, -30f), new Vector2(1100f, 90f), 0.5f, 1f);
+        var status = HubGameScreenKit.Status(Grid, "").At(0.5f, 1f, new Vector2(0f, -30f), new Vector2(1100f, 90f), 0.5f, 1f);
         if (online)
         {
-            if (_gDecks == null)
+            if (lobby.DeckList.Server == null)
             {
-                status.Text = _gErr?.ToUpperInvariant() ?? LT("OUVERTURE DE TES DECKS…", "OPENING YOUR DECKS…");
+                status.Text = lobby.DeckList.Error?.ToUpperInvariant() ?? LT("OUVERTURE DE TES DECKS…", "OPENING YOUR DECKS…");
                 SetCount("");
                 SetGridHeight(400f);
-                RefreshPick();
+                lobby.RefreshPick();
                 return;
             }
-            var n = _gDecks.Count;
+            var n = lobby.DeckList.Server.Count;
             SetCount(n + LT(n > 1 ? " DECKS" : " DECK", n == 1 ? " DECK" : " DECKS"));
             if (n > 0)
             {
                 for (var i = 0; i < n; i++)
                 {
-                    var d = _gDecks[i];
-                    DeckTile(i, d.id, d.name, Cover(d), d.Total, d.isPlayable);
+                    var d = lobby.DeckList.Server[i];
+                    DeckTile(i, d.id, d.name, lobby.DeckList.Cover(d), d.Total, d.isPlayable);
                 }
                 SizeGrid(n);
             }
@@ -124,30 +86,30 @@ public sealed partial class MatchLobbyController
         }
         else
         {
-            var decks = _file?.Decks ?? [];
+            var decks = lobby.DeckList.File?.Decks ?? [];
             var n = decks.Count;
             SetCount(n >= 1 ? n + LT(" DECKS LOCAUX", " LOCAL DECKS") : "");
             if (n > 0)
             {
-                if (string.IsNullOrEmpty(_selectedId) || !decks.Exists(d => d.Id == _selectedId)) _selectedId = decks[0].Id;
+                if (string.IsNullOrEmpty(lobby.DeckList.SelectedId) || !decks.Exists(d => d.Id == lobby.DeckList.SelectedId)) lobby.DeckList.SelectedId = decks[0].Id;
                 for (var i = 0; i < n; i++)
                 {
                     var d = decks[i];
-                    DeckTile(i, d.Id, d.Name, Lead(LocalCards(d).Select(c => (CardDto?)c.Card)), d.TotalCards, FightsLocally(DeckLegality.Validate(d, null)));
+                    DeckTile(i, d.Id, d.Name, LobbyDeckList.Lead(lobby.DeckList.LocalCards(d).Select(c => (CardDto?)c.Card)), d.TotalCards, LobbyDeckList.FightsLocally(DeckLegality.Validate(d, null)));
                 }
                 SizeGrid(n);
             }
             else status.Text = LT("AUCUN DECK LOCAL.", "NO LOCAL DECK.");
         }
-        RefreshPick();
+        lobby.RefreshPick();
     }
 
     /// <summary>One deck tile "Deck" + i in the grid: the card (or a back), the selection ring, the unplayable veil, name and info.</summary>
     public void DeckTile(int i, string? id, string? name, CardDto? cover, int count, bool playable)
     {
-        if (!IsAlive(_gGrid)) return;
-        var selected = id == (UseServerDecks ? _gSel : _selectedId);
-        var tile = GameUi.Rect(_gGrid, "Deck" + i).At(0f, 1f,
+        if (!IsAlive(Grid)) return;
+        var selected = id == (state.UseServerDecks ? lobby.DeckList.Pick : lobby.DeckList.SelectedId);
+        var tile = GameUi.Rect(Grid, "Deck" + i).At(0f, 1f,
             new Vector2(16f + (TileW + TileGap) * (i % GridColumns), -14f - RowStep * (i / GridColumns)), new Vector2(TileW, TileFullH), 0f, 1f);
         var card = new Vector2(TileW, TileH);
         if (selected)
@@ -204,10 +166,10 @@ public sealed partial class MatchLobbyController
     /// <summary>The notice that replaces the grid when the server builds the deck (and in the live mode): kanji, three fanned backs, title and brief.</summary>
     public void BuildServerDeckNotice()
     {
-        if (!IsAlive(_gGrid)) return;
-        var mode = LModes[Math.Clamp(_gMode, 0, LModes.Length - 1)];
-        SetCount(_gMode == LiveMode ? LT("AUCUN DECK", "NO DECK") : LT("DECK DU SERVEUR", "SERVER DECK"));
-        var panel = GameUi.Panel(_gGrid, "ServerDeck", 22f, goldEdge: false).At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(1210f, 320f), 0.5f, 1f);
+        if (!IsAlive(Grid)) return;
+        var mode = LModes[Math.Clamp(state.Mode, 0, LModes.Length - 1)];
+        SetCount(state.Mode == LiveMode ? LT("AUCUN DECK", "NO DECK") : LT("DECK DU SERVEUR", "SERVER DECK"));
+        var panel = GameUi.Panel(Grid, "ServerDeck", 22f, goldEdge: false).At(0.5f, 1f, new Vector2(0f, -10f), new Vector2(1210f, 320f), 0.5f, 1f);
         panel.fillA = AA(Mix(GameUi.Hex(0x16101A), mode.tint, 0.1f), 0.95f);
         panel.fillB = AA(GameUi.Hex(0x07050A), 0.97f);
         panel.border = AA(mode.tint, 0.5f);
@@ -227,7 +189,7 @@ public sealed partial class MatchLobbyController
                 img.PreserveAspect = true;
                 img.RaycastTarget = false;
             }
-        var title = _gMode == LiveMode ? LT("LES DUELS EN COURS", "DUELS IN PROGRESS")
+        var title = state.Mode == LiveMode ? LT("LES DUELS EN COURS", "DUELS IN PROGRESS")
             : mode.deck switch
             {
                 "draft" => LT("TON DECK SERA DRAFTÉ", "YOUR DECK WILL BE DRAFTED"),
@@ -247,16 +209,16 @@ public sealed partial class MatchLobbyController
     /// <summary>The starter offer under the no-deck status: build a deck, ask for the starter kit, and the kit note.</summary>
     public void BuildStarterOffer()
     {
-        if (!IsAlive(_gGrid)) return;
-        var build = GameUi.NewButton(_gGrid, "BuildDeck", HubLocale.T("COMPOSER UN DECK", "BUILD A DECK"), BtnStyle.Orange, new Vector2(340f, 64f),
+        if (!IsAlive(Grid)) return;
+        var build = GameUi.NewButton(Grid, "BuildDeck", HubLocale.T("COMPOSER UN DECK", "BUILD A DECK"), BtnStyle.Orange, new Vector2(340f, 64f),
             () =>
             {
-                if (IsAlive(_gShell)) _gShell.ShowTab(HubTab.Decks);
+                if (IsAlive(state.Shell)) state.Shell.ShowTab(HubTab.Decks);
             }, fontSize: 20f);
         GameUi.Place(RectTransform.Of(build.GameObject)!, 0.5f, 1f, new Vector2(-180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
-        var starter = GameUi.NewButton(_gGrid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, fontSize: 18f)
+        var starter = GameUi.NewButton(Grid, "Starter", HubLocale.T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(340f, 64f), null, fontSize: 18f)
             .At(0.5f, 1f, new Vector2(180f, -150f), new Vector2(340f, 64f), 0.5f, 1f);
-        var note = GameUi.Text(_gGrid, "KitNote", NoCardText, GameUi.Body, 18f, AA(GameUi.Fg, 0.7f), TextAlignment.Center)
+        var note = GameUi.Text(Grid, "KitNote", NoCardText, GameUi.Body, 18f, AA(GameUi.Fg, 0.7f), TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -232f), new Vector2(900f, 60f), 0.5f, 1f);
         note.WordWrap = true;
         starter.OnClick.AddListener(() => _ = AskStarter(starter, note));
@@ -286,7 +248,7 @@ public sealed partial class MatchLobbyController
         note.Text = LT("Demande du kit…", "Asking for the kit…");
         note.Color = AA(GameUi.Fg, 0.7f);
         var (granted, error) = await TalvorMatchApi.EnsureStarter();
-        if (IsDestroyed) return;
+        if (lobby.IsDestroyed) return;
         // a granted kit brings its deck into the list, whose grid may already have replaced the offer
         if (granted && !IsAlive(note))
         {
@@ -325,96 +287,25 @@ public sealed partial class MatchLobbyController
         _ = PlayerBag.Refresh();
     }
 
-    /// <summary>The classic lobby's rail of local decks: one chip per deck with its legality line; tapping one selects it.</summary>
-    public void RebuildDeckRail()
-    {
-        foreach (var chip in _chips)
-            if (IsAlive(chip))
-            {
-                if (GameLoop.Current == null) DestroyImmediate(chip);
-                else Destroy(chip);
-            }
-        _chips.Clear();
-        if (!IsAlive(deckRail)) return;
-        HubGameScreenKit.Clear(deckRail);
-        var decks = _file?.Decks;
-        if (decks is not { Count: > 0 })
-        {
-            _selectedId = null;
-            return;
-        }
-        if (string.IsNullOrEmpty(_selectedId)) _selectedId = decks[0].Id;
-        foreach (var d in decks)
-        {
-            var selected = d.Id == _selectedId;
-            var chip = GameUi.Rect(deckRail, "DeckChip_" + d.Id);
-            UiGraphics.EnsureImage(chip.GameObject, selected ? AA(GameUi.Orange, 0.22f) : new Color(1f, 1f, 1f, 0.04f), rounded: true);
-            var outline = chip.GameObject.GetOrAddComponent<Outline>();
-            outline.EffectColor = selected ? AA(GameUi.Orange, 0.65f) : new Color(1f, 1f, 1f, 0.1f);
-            outline.EffectDistance = new Vector2(1.2f, -1.2f);
-            var layout = chip.GameObject.GetOrAddComponent<LayoutElement>();
-            layout.MinWidth = 160f;
-            layout.PreferredWidth = 180f;
-            layout.PreferredHeight = 64f;
-            var nameText = GameUi.Text(chip, "Name", d.Name ?? "", GameUi.Body, 14f, GameUi.Hex(0xF5F5F5), TextAlignment.Left)
-                .At(0f, 1f, new Vector2(10f, -8f), new Vector2(160f, 22f), 0f, 1f);
-            var legal = DeckLegality.Validate(d, null).Ok;
-            var sub = string.Format(legal ? HubLocale.T("LÉGAL · {0}/30 · {1}", "LEGAL · {0}/30 · {1}") : HubLocale.T("ILLÉGAL · {0}/30 · {1}", "ILLEGAL · {0}/30 · {1}"),
-                d.TotalCards, d.ShownArchetype);
-            var subText = GameUi.Text(chip, "Sub", sub, GameUi.Body, 11f, legal ? GameUi.Hex(0x00E5FF) : ErrorRed, TextAlignment.Left)
-                .At(0f, 0f, new Vector2(10f, 8f), new Vector2(160f, 18f), 0f, 0f);
-            var id = d.Id;
-            var button = chip.GameObject.GetOrAddComponent<Button>();
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => SelectDeck(id));
-            _chips.Add(chip.GameObject);
-        }
-    }
-
-    /// <summary>Makes the local deck the selection and rebuilds the rail.</summary>
-    public void SelectDeck(string? id)
-    {
-        _selectedId = id;
-        RebuildDeckRail();
-        RefreshStatus();
-    }
-
     // A tile tap: nothing while busy or on the selected deck; else the flip sound, the new selection and a rebuilt grid.
     internal void TapDeck(string? id)
     {
-        if (_gBusy) return;
-        var online = UseServerDecks;
-        if (id == (online ? _gSel : _selectedId)) return;
+        if (state.Busy) return;
+        var online = state.UseServerDecks;
+        if (id == (online ? lobby.DeckList.Pick : lobby.DeckList.SelectedId)) return;
         GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.55f, 1f);
-        if (online) _gSel = id;
-        else _selectedId = id;
+        if (online) lobby.DeckList.Pick = id;
+        else lobby.DeckList.SelectedId = id;
         BuildDeckGrid();
     }
 
-    /// <summary>Refreshes the fight bar and then the brief; the fight bar itself hooks in through <see cref="RefreshPickBar"/>.</summary>
-    public void RefreshPick()
-    {
-        RefreshPickBar();
-        RefreshBrief();
-        RefreshTeamUi();
-    }
-
-    // The fight bar's own refresh (deck name, mode line, warning and fight button), drawn by the lobby screen.
-    partial void RefreshPickBar();
-
-    // Whether an online duel screen is open over the lobby; the resume lookup waits until it closes.
-    internal bool DuelScreenOpen { get; set; }
-
     void SetCount(string text)
     {
-        if (IsAlive(_gDeckCount)) _gDeckCount.Text = text;
+        if (IsAlive(Count)) Count.Text = text;
     }
 
     void SetGridHeight(float h)
     {
-        if (IsAlive(_gGrid)) _gGrid.SizeDelta = new Vector2(_gGrid.SizeDelta.X, h);
+        if (IsAlive(Grid)) Grid.SizeDelta = new Vector2(Grid.SizeDelta.X, h);
     }
-
-    static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

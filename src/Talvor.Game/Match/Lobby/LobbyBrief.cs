@@ -2,19 +2,30 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Match.LobbyKit;
+using static TalvorTCG.Match.LobbyModes;
 
 namespace TalvorTCG.Match;
 
-// The brief of the preparation page: the mode's briefing, the selected deck's composition, the recent form and the featured cards.
-public sealed partial class MatchLobbyController
+/// <summary>The preparation page's brief: the mode's briefing, the selected deck's composition, the recent form and the featured cards.</summary>
+public sealed class LobbyBrief : LobbyPart
 {
+    public LobbyBrief(MatchLobbyController lobby) : base(lobby)
+    {
+    }
+
+    // The card-game lobby's state, in the order the lobby's screens define it.
+    internal RectTransform? Panel;
+    internal string? Key;
+
     /// <summary>Chips that would end beyond this x are left out, with all after them.</summary>
     public const float ChipLimit = 540f;
+
     /// <summary>The composition column's left edge and width, between the two dividers.</summary>
     const float MakeUpX = 572f, MakeUpW = 330f;
 
@@ -28,27 +39,27 @@ public sealed partial class MatchLobbyController
     /// <summary>Creates the brief on the preparation page (top-left at (646, −636), 1250 × 236) with its fit; nothing without the page.</summary>
     public void BuildBrief()
     {
-        if (!IsAlive(_gPrep)) return;
-        _gBrief = GameUi.Rect(_gPrep, "Brief").At(0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
-        _gBrief.GameObject.AddComponent<BriefFit>().owner = this;
-        _gBriefKey = null;
+        if (!IsAlive(state.Prep)) return;
+        Panel = GameUi.Rect(state.Prep, "Brief").At(0f, 1f, new Vector2(646f, -636f), new Vector2(1250f, 236f), 0f, 1f);
+        Panel.GameObject.AddComponent<BriefFit>().owner = lobby;
+        Key = null;
     }
 
     /// <summary>Refills the brief when its signature (language, mode, deck, deck total, catalogue size) changed.</summary>
     public void RefreshBrief()
     {
-        if (!IsAlive(_gBrief)) return;
-        var online = UseServerDecks;
-        var needs = NeedsDeck(_gMode);
-        var d = online && needs && _gMode != LiveMode ? SelServer : null;
-        var l = online ? null : SelLocal;
-        var key = HubSettings.Language + "|" + _gMode + "|" + (d != null ? d.id + ":" + d.Total + ":" + _gCatalog.Count : l != null ? l.Id + ":" + l.TotalCards : "-") + "|" + RecentDuels.Revision;
-        if (key == _gBriefKey) return;
-        _gBriefKey = key;
-        HubGameScreenKit.Clear(_gBrief);
+        if (!IsAlive(Panel)) return;
+        var online = state.UseServerDecks;
+        var needs = NeedsDeck(state.Mode);
+        var d = online && needs && state.Mode != LiveMode ? lobby.DeckList.SelServer : null;
+        var l = online ? null : lobby.DeckList.SelLocal;
+        var key = HubSettings.Language + "|" + state.Mode + "|" + (d != null ? d.id + ":" + d.Total + ":" + lobby.DeckList.Catalog.Count : l != null ? l.Id + ":" + l.TotalCards : "-") + "|" + RecentDuels.Revision;
+        if (key == Key) return;
+        Key = key;
+        HubGameScreenKit.Clear(Panel);
 
-        var mode = LModes[Math.Clamp(_gMode, 0, LModes.Length - 1)];
-        var b = _gBrief;
+        var mode = LModes[Math.Clamp(state.Mode, 0, LModes.Length - 1)];
+        var b = Panel;
         var plate = GameUi.Shape(b, "Plate");
         plate.fillA = AA(Mix(GameUi.Hex(0x16101A), mode.tint, 0.08f), 0.95f);
         plate.fillB = AA(GameUi.Hex(0x07050A), 0.97f);
@@ -67,7 +78,7 @@ public sealed partial class MatchLobbyController
         desc.WordWrap = true;
         At(desc, 28f, -82f, 500f, 106f);
 
-        var labels = Chips(_gMode);
+        var labels = lobby.Catalog.Chips(state.Mode);
         var chips = labels.Select(label =>
         {
             var chip = GameUi.Shape(b, "Chip");
@@ -94,10 +105,10 @@ public sealed partial class MatchLobbyController
         }
         Divider(ChipLimit + 8f);
 
-        var cards = l != null ? LocalCards(l) : new List<(CardDto Card, int Copies)>();
+        var cards = l != null ? lobby.DeckList.LocalCards(l) : new List<(CardDto Card, int Copies)>();
         if (d != null)
             foreach (var e in d.cards)
-                if (ResolveCard(e) is { } c) cards.Add((c, Math.Max(1, e.quantity)));
+                if (lobby.DeckList.ResolveCard(e) is { } c) cards.Add((c, Math.Max(1, e.quantity)));
 
         var head = GameUi.Text(b, "DeckHead", "COMPOSITION", GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
         At(head, MakeUpX, -12f, MakeUpW, 24f);
@@ -121,8 +132,8 @@ public sealed partial class MatchLobbyController
     /// </summary>
     internal string NoDeckLine(bool online, DeckData? l, DeckDto? d)
     {
-        if (_gMode == LiveMode) return LT("Aucun deck : tu regardes les duels des autres.", "No deck: you watch other players' duels.");
-        if (online && !NeedsDeck(_gMode)) return LT("Le serveur construit ce deck au lancement : sa composition reste secrète.",
+        if (state.Mode == LiveMode) return LT("Aucun deck : tu regardes les duels des autres.", "No deck: you watch other players' duels.");
+        if (online && !NeedsDeck(state.Mode)) return LT("Le serveur construit ce deck au lancement : sa composition reste secrète.",
             "The server builds this deck when the game starts: what it holds stays secret.");
         return l != null ? Cards(l.TotalCards) + LT(" · deck local", " · local deck")
             : d != null ? LT("Cartes en cours de chargement…", "Loading the cards…")
@@ -149,7 +160,7 @@ public sealed partial class MatchLobbyController
     /// </summary>
     public float BuildMakeUp(List<(CardDto Card, int Copies)> cards, float bx, float bw)
     {
-        if (!IsAlive(_gBrief)) return 0f;
+        if (!IsAlive(Panel)) return 0f;
         var n = cards.Sum(c => c.Copies);
         if (n == 0) return 0f;
         var (atk, def, hp) = Averages(cards);
@@ -159,13 +170,13 @@ public sealed partial class MatchLobbyController
         var col = bw / 3f;
         for (var i = 0; i < 3; i++)
         {
-            var stat = GameUi.Text(_gBrief, "Stat" + i, HubSettings.FormatNumber(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, tracking: 1f);
+            var stat = GameUi.Text(Panel, "Stat" + i, HubSettings.FormatNumber(values[i]), GameUi.Display, 26f, colours[i], TextAlignment.Left, tracking: 1f);
             At(stat, bx + col * i, -38f, col, 32f);
-            var label = GameUi.Text(_gBrief, "StatL" + i, labels[i], GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 0.5f);
+            var label = GameUi.Text(Panel, "StatL" + i, labels[i], GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 0.5f);
             At(label, bx + col * i, -68f, col, 24f);
         }
         var factions = Factions(cards);
-        var track = GameUi.Rect(_gBrief, "Track");
+        var track = GameUi.Rect(Panel, "Track");
         At(track, bx, -96f, bw, 8f);
         var fx = 0f;
         foreach (var (name, copies) in factions)
@@ -175,12 +186,12 @@ public sealed partial class MatchLobbyController
             UiGraphics.EnsureImage(seg.GameObject, FactionTint(name), rounded: false).RaycastTarget = false;
             fx += copies * bw / n;
         }
-        var legend = GameUi.Text(_gBrief, "Legend", Legend(factions), GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 0.5f);
+        var legend = GameUi.Text(Panel, "Legend", Legend(factions), GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 0.5f);
         legend.RichText = true;
         legend.Overflow = TextOverflowMode.Ellipsis;
         At(legend, bx, -108f, bw, 24f);
         var line = RarityLine(cards);
-        var rarity = GameUi.Text(_gBrief, "Rarity", line, GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopLeft, tracking: 0.5f);
+        var rarity = GameUi.Text(Panel, "Rarity", line, GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.TopLeft, tracking: 0.5f);
         rarity.WordWrap = true;
         var extra = rarity.GetPreferredValues(line, float.PositiveInfinity).X > bw ? MathF.Max(0f, MathF.Ceiling(rarity.GetPreferredValues(line, bw).Y) - 24f) : 0f;
         At(rarity, bx, RarityTop, bw, 24f + extra);
@@ -190,13 +201,13 @@ public sealed partial class MatchLobbyController
     /// <summary>The last ten recent duels (the account's from the realm, else the device's) as dots (win, draw, loss) and the win count.</summary>
     public void BuildForm(float bx, float bw, float top = FormTop)
     {
-        if (!IsAlive(_gBrief)) return;
-        var label = GameUi.Text(_gBrief, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
+        if (!IsAlive(Panel)) return;
+        var label = GameUi.Text(Panel, "FormL", LT("FORME", "FORM"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
         At(label, bx, top, bw, 24f);
         var history = RecentDuels.List;
         if (history.Count == 0)
         {
-            var none = GameUi.Text(_gBrief, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left);
+            var none = GameUi.Text(Panel, "FormN", LT("Aucun combat récent", "No recent fights"), GameUi.Body, 18f, AA(GameUi.Fg, 0.6f), TextAlignment.Left);
             At(none, bx, top - 26f, bw, 26f);
             return;
         }
@@ -207,34 +218,34 @@ public sealed partial class MatchLobbyController
             var kind = FormKind(shown[i].Outcome);
             if (kind == 1) wins++;
             var c = kind switch { 1 => GameUi.Ok, 0 => AA(GameUi.Fg, 0.4f), _ => GameUi.Bad };
-            var glow = GameUi.SoftLight(_gBrief, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, top - 39f), new Vector2(28f, 28f), 0.5f, 0.5f);
+            var glow = GameUi.SoftLight(Panel, "DotGlow", AA(c, 0.35f)).At(0f, 1f, new Vector2(bx + 22f * i + 7f, top - 39f), new Vector2(28f, 28f), 0.5f, 0.5f);
             glow.RaycastTarget = false;
-            var dot = GameUi.Rect(_gBrief, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, top - 39f), new Vector2(14f, 14f), 0.5f, 0.5f);
+            var dot = GameUi.Rect(Panel, "Dot" + i).At(0f, 1f, new Vector2(bx + 22f * i + 7f, top - 39f), new Vector2(14f, 14f), 0.5f, 0.5f);
             var img = dot.GameObject.AddComponent<Image>();
             img.Sprite = GameUi.SoftDisc();
             img.Color = c;
             img.RaycastTarget = false;
         }
-        var p = GameUi.Text(_gBrief, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 1f);
+        var p = GameUi.Text(Panel, "FormP", FormLine(wins, shown.Count), GameUi.BodyBold, 18f, AA(GameUi.Fg, 0.8f), TextAlignment.Left, tracking: 1f);
         At(p, bx + 22f * shown.Count + 10f, top - 26f, 140f, 26f);
     }
 
     /// <summary>Up to five featured cards fanned around x = 1082, the best on top; a faint "札" without cards.</summary>
     public void BuildFan(List<(CardDto Card, int Copies)> cards)
     {
-        if (!IsAlive(_gBrief)) return;
-        var head = GameUi.Text(_gBrief, "FanHead", LT("CARTES PHARES", "FEATURED CARDS"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
+        if (!IsAlive(Panel)) return;
+        var head = GameUi.Text(Panel, "FanHead", LT("CARTES PHARES", "FEATURED CARDS"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f);
         At(head, 938f, -12f, 300f, 24f);
         var ranked = FanOrder(cards.Select(c => c.Card));
         if (ranked.Count == 0)
         {
-            var k = GameUi.Text(_gBrief, "FanK", "札", GameUi.Kanji, 150f, AA(GameUi.Fg, 0.06f), TextAlignment.Center)
+            var k = GameUi.Text(Panel, "FanK", "札", GameUi.Kanji, 150f, AA(GameUi.Fg, 0.06f), TextAlignment.Center)
                 .At(0f, 0.5f, new Vector2(1082f, -6f), new Vector2(300f, 200f), 0.5f, 0.5f);
             return;
         }
         var slots = FanSlots(Math.Min(5, ranked.Count));
         // the outer cards turn past the panel's right edge: the fan is drawn only inside the panel's border
-        var clip = GameUi.Stretch(GameUi.Rect(_gBrief, FanClipName));
+        var clip = GameUi.Stretch(GameUi.Rect(Panel, FanClipName));
         clip.GameObject.AddComponent<RectMask2D>().Padding = new Vector4(FanClipInset);
         foreach (var slot in Enumerable.Range(0, slots.Length).OrderByDescending(i => slots[i].Rank))
         {
@@ -249,8 +260,8 @@ public sealed partial class MatchLobbyController
     /// <summary>A vertical line "Div" 1.5 × 190 centred at x.</summary>
     public void Divider(float x)
     {
-        if (!IsAlive(_gBrief)) return;
-        var div = GameUi.Rect(_gBrief, "Div").At(0f, 0.5f, new Vector2(x, 0f), new Vector2(1.5f, 190f), 0.5f, 0.5f);
+        if (!IsAlive(Panel)) return;
+        var div = GameUi.Rect(Panel, "Div").At(0f, 0.5f, new Vector2(x, 0f), new Vector2(1.5f, 190f), 0.5f, 0.5f);
         UiGraphics.EnsureImage(div.GameObject, AA(GameUi.Fg, 0.08f), rounded: false).RaycastTarget = false;
     }
 
@@ -280,7 +291,6 @@ public sealed partial class MatchLobbyController
         }
         return ((int)(atk / n), (int)(def / n), (int)(hp / n));
     }
-
 
     /// <summary>Copies per faction (upper case, "AUTRE" / "OTHER" when empty), most first.</summary>
     internal static List<(string Name, int Copies)> Factions(List<(CardDto Card, int Copies)> cards) =>

@@ -1,15 +1,34 @@
 using System.Globalization;
 using Newtonsoft.Json;
-using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Settings;
-using TalvorTCG.UiKit;
+using static TalvorTCG.Match.LobbyKit;
+using static TalvorTCG.Match.LobbyModes;
 
 namespace TalvorTCG.Match;
 
-// The server's mode catalogue and the player's records, and the per-mode texts they change: chips, status chip, record line.
-public sealed partial class MatchLobbyController
+/// <summary>The realm's mode catalogue and the player's records, and the texts of a mode they change: chips, status chip, record, pay and timing lines, and whether a mode is locked.</summary>
+public sealed class LobbyCatalog : LobbyPart
 {
+    public LobbyCatalog(MatchLobbyController lobby) : base(lobby)
+    {
+    }
+
+    /// <summary>Server mode catalogue by server mode id; only grows.</summary>
+    internal readonly Dictionary<string, GameModeDto> Modes = new(StringComparer.Ordinal);
+
+    /// <summary>The player's records by server mode id; only grows.</summary>
+    readonly Dictionary<string, ModeStatDto> Stats = new(StringComparer.Ordinal);
+
+    /// <summary>The catalogue was requested at least once; it is asked again each time the lobby shows.</summary>
+    internal bool Asked;
+
+    // a request for the catalogue is out; a staged lobby keeps its sample catalogue and asks for none
+    bool _loading;
+    internal bool Staged;
+
+    // the catalogue and records as last answered, so an answer that changes nothing redraws nothing
+    string? _read;
+
     /// <summary>
     /// Fills the catalogue and the records while online, one request at a time; the lobby asks again each time it shows
     /// (a request skipped offline is made at the next showing after signing in). Entries with an empty id are skipped,
@@ -17,27 +36,27 @@ public sealed partial class MatchLobbyController
     /// </summary>
     public async Task LoadModeCatalog()
     {
-        if (_gModesLoading || _gModesStaged || !UseServerDecks) return;
-        _gModesAsked = _gModesLoading = true;
+        if (_loading || Staged || !state.UseServerDecks) return;
+        Asked = _loading = true;
         try
         {
             var modes = await TalvorMatchApi.Modes();
-            if (IsDestroyed) return;
+            if (lobby.IsDestroyed) return;
             var stats = await TalvorMatchApi.ModeStats();
-            if (IsDestroyed) return;
+            if (lobby.IsDestroyed) return;
             // the staff may have changed a mode since the last answer: only a changed answer redraws the modes
             var read = JsonConvert.SerializeObject(modes) + JsonConvert.SerializeObject(stats);
-            if (read == _gModesRead) return;
-            _gModesRead = read;
+            if (read == _read) return;
+            _read = read;
             foreach (var m in modes)
-                if (!string.IsNullOrEmpty(m.id)) _gSrvModes[m.id] = m;
+                if (!string.IsNullOrEmpty(m.id)) Modes[m.id] = m;
             foreach (var s in stats)
-                if (!string.IsNullOrEmpty(s.modeId)) _gStats[s.modeId] = s;
-            OnCatalogLoaded();
+                if (!string.IsNullOrEmpty(s.modeId)) Stats[s.modeId] = s;
+            lobby.CatalogLoaded();
         }
         finally
         {
-            _gModesLoading = false;
+            _loading = false;
         }
     }
 
@@ -64,7 +83,7 @@ public sealed partial class MatchLobbyController
     /// <summary>The status chip of a mode card; one that begins with "●" is drawn in the success colour.</summary>
     public string StatusLabel(int m)
     {
-        if (LockReason(m) != null) return UseServerDecks ? LT("FERMÉ", "CLOSED") : LT("HORS LIGNE", "OFFLINE");
+        if (LockReason(m) != null) return state.UseServerDecks ? LT("FERMÉ", "CLOSED") : LT("HORS LIGNE", "OFFLINE");
         switch (m)
         {
             case 0: return LT("VS IA", "VS AI");
@@ -81,7 +100,7 @@ public sealed partial class MatchLobbyController
     /// as the backend's catalogue names it (the staff may change it; the result screen's figures before it answers);
     /// null for the other modes.
     /// </summary>
-    public string? PayLine(int m) => PayLine(m, DuelXp(_gSrvModes.Values));
+    public string? PayLine(int m) => PayLine(m, DuelXp(Modes.Values));
 
     /// <summary>Mode m's pay line for a duel paying those figures; null for a mode other than training.</summary>
     public static string? PayLine(int m, (int Win, int Loss) xp) => m == TrainingMode
@@ -96,7 +115,7 @@ public sealed partial class MatchLobbyController
     public string? RecordLine(int m)
     {
         var id = LMode(m)?.server;
-        if (id == null || !_gStats.TryGetValue(id, out var s) || s.wins + s.losses == 0) return null;
+        if (id == null || !Stats.TryGetValue(id, out var s) || s.wins + s.losses == 0) return null;
         var rate = Math.Round(s.winRate, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
         var line = s.wins + LT("V · ", "W · ") + s.losses + LT("D · ", "L · ") + rate + " %";
         if (s.mmr > 0 && id != "unranked") line += "  ·  MMR " + s.mmr;
@@ -112,26 +131,20 @@ public sealed partial class MatchLobbyController
             ? TurnText(e.turnSeconds) + (e.totalSeconds > 0 ? "  ·  " + Minutes(e.totalSeconds) : "")
             : null;
 
-    // "45 S PAR TOUR", "7 MIN": a turn and a whole duel as the catalogue times them
-    static string TurnText(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + LT(" S PAR TOUR", " S PER TURN");
-
-    static string Minutes(int seconds) => (seconds / 60).ToString(CultureInfo.InvariantCulture) + " MIN";
-
-    /// <summary>n followed by " CARTES" when n > 1, else " CARTE" (in English " CARDS", " CARD").</summary>
-    public static string Cards(int n) => n + (n > 1 ? LT(" CARTES", " CARDS") : LT(" CARTE", " CARD"));
-
-    public static string LT(string fr, string en) => HubLocale.T(fr, en);
-
-    /// <summary>c with its alpha replaced by a.</summary>
-    public static Color AA(Color c, float a) => GameUi.A(c, a);
-
-    // Redraws the mode views once the catalogue arrived; the screens that show them hook in here.
-    partial void OnCatalogLoaded();
-
-    // The table's mode m, or none outside it.
-    static LMode? LMode(int m) => m >= 0 && m < LModes.Length ? LModes[m] : null;
-
     // The catalogue entry of mode m's server id, or none.
     GameModeDto? SrvMode(int m) =>
-        LMode(m)?.server is { } id && _gSrvModes.TryGetValue(id, out var e) ? e : null;
+        LMode(m)?.server is { } id && Modes.TryGetValue(id, out var e) ? e : null;
+
+    /// <summary>
+    /// The text that makes mode m unplayable, or null: the sign-in text offline for the live mode and the server modes,
+    /// then the catalogue's coming-soon (tested first) or closed text. A mode the catalogue lacks is not locked.
+    /// </summary>
+    public string? LockReason(int m)
+    {
+        if (m != LiveMode && !IsOnlineMode(m)) return null;
+        if (!state.UseServerDecks) return LT("Connecte-toi à ton compte TalvorTCG pour jouer en ligne.", "Log in to your TalvorTCG account to play online.");
+        if (SrvMode(m) is not { } e) return null;
+        if (e.comingSoon) return "Ce mode arrive bientôt sur le serveur.";
+        return e.enabled ? null : "Ce mode est fermé pour le moment sur le serveur.";
+    }
 }

@@ -3,12 +3,105 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Match.LobbyKit;
+using static TalvorTCG.Match.LobbyModes;
 
 namespace TalvorTCG.Match;
 
-// The squad window's state area: the two seats and, below them, the invitation, the friends to invite or the queue panel.
-public sealed partial class MatchLobbyController
+/// <summary>The duo squad's window: the two seats and, below them, the invitation, the friends to invite or the queue panel.</summary>
+public sealed class LobbySquadWindow : LobbyPart
 {
+    public LobbySquadWindow(MatchLobbyController lobby) : base(lobby)
+    {
+    }
+
+    // The duo squad's window and its state.
+    internal GameModal? Window;
+    internal RectTransform? Body;
+    internal TextGraphic? Line;
+    internal Button? LaunchButton;
+    internal Button? LeaveButton;
+
+    public static readonly Vector2 SquadSize = new(1180f, 760f);
+
+    /// <summary>The squad window is open (also while it fades out).</summary>
+    public bool SquadOpen => Window is { IsDestroyed: false };
+
+    /// <summary>Opens the squad window, or renders it again when it is open; nothing before the lobby is built or over a duel.</summary>
+    public void OpenSquad()
+    {
+        if (!state.Game || state.DuelScreenOpen) return;
+        if (SquadOpen)
+        {
+            RenderSquad();
+            return;
+        }
+        lobby.Squad.HookSquad();
+        if (string.IsNullOrEmpty(lobby.Squad.ModeId)) lobby.Squad.ModeId = IsTeamMode(state.Mode) ? ServerModeId(state.Mode) : LobbySquad.CasualDuo;
+        var m = GameModal.Open(lobby.Squad.SquadHost, LT("ESCOUADE DUO · 2 CONTRE 2", "DUO SQUAD · 2 VS 2"), LT("TON ESCOUADE", "YOUR SQUAD"), SquadSize, "双", footer: true);
+        Window = m;
+        Body = GameUi.Stretch(GameUi.Rect(m.Body, "State"), 0f, 34f, 0f, 0f);
+        Line = GameUi.Text(m.Body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left)
+            .At(0.5f, 0f, Vector2.Zero, new Vector2(1080f, 28f), 0.5f, 0f);
+        Line.Overflow = TextOverflowMode.Ellipsis;
+        m.AddButton(LT("FERMER", "CLOSE"), BtnStyle.Dark, 200f, m.Close, GameModal.FooterHeight);
+        LeaveButton = m.AddButton(LT("QUITTER L'ESCOUADE", "LEAVE THE SQUAD"), BtnStyle.Danger, 320f, lobby.Squad.OnSquadLeave, GameModal.FooterHeight);
+        LaunchButton = m.AddButton(LT("LANCER LA FILE 2V2", "START THE 2V2 QUEUE"), BtnStyle.Orange, 400f, () => _ = lobby.Squad.OnSquadLaunch(), GameModal.FooterHeight);
+        m.Closed += () =>
+        {
+            if (Window != m) return;
+            ForgetSquadWindow();
+            lobby.Squad.EndSquadProbe();
+        };
+        RenderSquad();
+        if (lobby.Squad.Probe) return;
+        lobby.Squad.PollAt = Time.RealtimeSinceStartup + lobby.Squad.SquadPollInterval;
+        _ = lobby.Squad.PollSquad();
+    }
+
+    /// <summary>Asks an open squad window to close.</summary>
+    public void CloseSquad()
+    {
+        if (Window is { IsDestroyed: false, Closing: false } m) m.Close();
+    }
+
+    /// <summary>Removes the squad window at once, before its close event, and ends a staged squad.</summary>
+    public void CloseSquadNow()
+    {
+        var m = Window;
+        ForgetSquadWindow();
+        if (m is { IsDestroyed: false }) Destroy(m.GameObject);
+        lobby.Squad.EndSquadProbe();
+    }
+
+    /// <summary>Writes the window's message line: muted, or as an error in red with the error sound.</summary>
+    public void SquadSay(string? text, bool error)
+    {
+        if (error) GameSfx.Play(GameSfx.Id.Error, 0.7f);
+        if (!IsAlive(Line)) return;
+        Line.Text = text ?? "";
+        Line.Color = error ? GameUi.Brelam : GameUi.Muted;
+    }
+
+    /// <summary>Shows or hides a button and lets it take input or not (faded while it does not).</summary>
+    public static void SetOn(Button? button, bool on, bool show)
+    {
+        if (!IsAlive(button)) return;
+        button.GameObject.SetActive(show);
+        button.Interactable = on;
+        GameUi.Need<CanvasGroup>(button).Alpha = on ? 1f : MatchLobbyController.DisabledAlpha;
+    }
+
+    void ForgetSquadWindow()
+    {
+        Window = null;
+        Body = null;
+        Line = null;
+        LaunchButton = null;
+        LeaveButton = null;
+    }
+
     public static readonly Vector2 SeatSize = new(536f, 150f);
     public static readonly Vector2 AllyCardSize = new(536f, 80f);
     public const float AllyColumnPitch = 546f;
@@ -19,10 +112,10 @@ public sealed partial class MatchLobbyController
     /// <summary>Rebuilds the window's state area from the cached squad and sets its buttons and title.</summary>
     public void RenderSquad()
     {
-        if (_sq is not { IsDestroyed: false } m || !IsAlive(_sqBody)) return;
+        if (Window is not { IsDestroyed: false } m || !IsAlive(Body)) return;
         var body = FreshSquadBody();
         var p = TalvorDuoApi.Cached;
-        var me = MyId;
+        var me = LobbySquad.MyId;
         var inParty = p is { InParty: true };
         var own = (inParty ? p!.Member(me) : null) ?? MeMember();
         var mate = inParty ? p!.Mate(me) : null;
@@ -33,40 +126,40 @@ public sealed partial class MatchLobbyController
         if (!inParty && p is { HasInvite: true })
         {
             SquadInvite(area, p.invite!);
-            SetOn(_sqLeave, false, false);
-            SetOn(_sqLaunch, false, false);
+            SetOn(LeaveButton, false, false);
+            SetOn(LaunchButton, false, false);
             m.Title.Text = LT("INVITATION REÇUE", "INVITE RECEIVED");
             return;
         }
         if (inParty && p!.isFull)
         {
             SquadReady(area, p, own, mate);
-            SetOn(_sqLeave, !_sqBusy, true);
+            SetOn(LeaveButton, !lobby.Squad.Busy, true);
             string label;
             bool on;
             if (p.queued)
             {
                 label = LT("REJOINDRE LA RECHERCHE", "JOIN THE SEARCH");
-                on = !_sqBusy;
+                on = !lobby.Squad.Busy;
             }
             else if (p.isLeader)
             {
                 label = LT("LANCER LA FILE 2V2", "START THE 2V2 QUEUE");
-                on = !_sqBusy && p.AllReady;
+                on = !lobby.Squad.Busy && p.AllReady;
             }
             else
             {
                 label = LT("LE CHEF LANCE LA FILE", "THE LEADER STARTS THE QUEUE");
                 on = false;
             }
-            SetOn(_sqLaunch, on, true);
+            SetOn(LaunchButton, on, true);
             LaunchLabel(label);
             m.Title.Text = p.queued ? LT("ESCOUADE EN FILE", "SQUAD IN QUEUE") : LT("ESCOUADE COMPLÈTE", "SQUAD COMPLETE");
             return;
         }
         SquadFriends(area, inParty);
-        SetOn(_sqLeave, !_sqBusy, inParty);
-        SetOn(_sqLaunch, false, false);
+        SetOn(LeaveButton, !lobby.Squad.Busy, inParty);
+        SetOn(LaunchButton, false, false);
         m.Title.Text = inParty ? LT("EN ATTENTE DE TON ALLIÉ", "WAITING FOR YOUR ALLY") : LT("FORME TON ESCOUADE", "FORM YOUR SQUAD");
     }
 
@@ -131,11 +224,11 @@ public sealed partial class MatchLobbyController
             GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -76f), new Vector2(900f, 80f), 0.5f, 1f);
         text.WordWrap = true;
-        var no = GameUi.NewButton(area, "No", LT("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(260f, 68f), () => _ = OnSquadAnswer(false))
+        var no = GameUi.NewButton(area, "No", LT("REFUSER", "DECLINE"), BtnStyle.Dark, new Vector2(260f, 68f), () => _ = lobby.Squad.OnSquadAnswer(false))
             .At(0.5f, 0f, new Vector2(-150f, 24f), new Vector2(260f, 68f), 0.5f, 0f);
-        var yes = GameUi.NewButton(area, "Yes", LT("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, new Vector2(360f, 68f), () => _ = OnSquadAnswer(true))
+        var yes = GameUi.NewButton(area, "Yes", LT("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, new Vector2(360f, 68f), () => _ = lobby.Squad.OnSquadAnswer(true))
             .At(0.5f, 0f, new Vector2(170f, 24f), new Vector2(360f, 68f), 0.5f, 0f);
-        no.Interactable = yes.Interactable = !_sqBusy;
+        no.Interactable = yes.Interactable = !lobby.Squad.Busy;
     }
 
     /// <summary>The friends to invite, two to a row, or the line saying they load, failed or do not exist yet.</summary>
@@ -144,7 +237,7 @@ public sealed partial class MatchLobbyController
         HubGameScreenKit.Section(area, waiting ? LT("INVITER UN AUTRE ALLIÉ", "INVITE ANOTHER ALLY") : LT("INVITE UN ALLIÉ", "INVITE AN ALLY"), SquadBlue, 0f, null);
         var list = HubGameScreenKit.Scroll(area, "Allies", new Vector2(0f, -44f), new Vector2(1092f, 246f), out var view);
         var status = HubGameScreenKit.Status(view, LT("RECHERCHE DE TES ALLIÉS…", "LOOKING FOR YOUR ALLIES…"));
-        if (_sqFriends is { Count: > 0 } friends)
+        if (lobby.Squad.Friends is { Count: > 0 } friends)
         {
             status.GameObject.SetActive(false);
             var k = 0;
@@ -156,20 +249,20 @@ public sealed partial class MatchLobbyController
             }
             list.SizeDelta = new Vector2(list.SizeDelta.X, (friends.Count + 1) / 2 * AllyRowPitch + 8f);
         }
-        else if (_sqFriends != null)
+        else if (lobby.Squad.Friends != null)
             status.Text = LT("AUCUN ALLIÉ POUR L'INSTANT. AJOUTE DES JOUEURS DANS L'ÉCRAN AMIS, OU LANCE LA FILE EN SOLO.",
                 "NO ALLY YET. ADD PLAYERS IN THE FRIENDS SCREEN, OR QUEUE ALONE.");
-        else if (_sqFriendsErr != null) status.Text = _sqFriendsErr.ToUpperInvariant();
-        else if (!_sqFriendsAsked && !_sqProbe) _ = LoadSquadFriends();
+        else if (lobby.Squad.FriendsErr != null) status.Text = lobby.Squad.FriendsErr.ToUpperInvariant();
+        else if (!lobby.Squad.FriendsAsked && !lobby.Squad.Probe) _ = lobby.Squad.LoadSquadFriends();
     }
 
     /// <summary>The queue panel of a full squad: the 2v2 mode, the three steps and the player's own deck.</summary>
     public void SquadReady(RectTransform area, DuoPartyDto p, DuoMemberDto own, DuoMemberDto? mate)
     {
         HubGameScreenKit.Section(area, LT("FILE", "QUEUE"), SquadBlue, 0f, null);
-        var selected = p.queued && !string.IsNullOrEmpty(p.queuedModeId) ? p.queuedModeId : _sqModeId;
-        var canPick = p.isLeader && !p.queued && !_sqBusy;
-        (string Id, string Label)[] modes = [(RankedDuo, LT("CLASSÉ 2V2", "RANKED 2V2")), (CasualDuo, LT("2V2 LIBRE", "CASUAL 2V2"))];
+        var selected = p.queued && !string.IsNullOrEmpty(p.queuedModeId) ? p.queuedModeId : lobby.Squad.ModeId;
+        var canPick = p.isLeader && !p.queued && !lobby.Squad.Busy;
+        (string Id, string Label)[] modes = [(LobbySquad.RankedDuo, LT("CLASSÉ 2V2", "RANKED 2V2")), (LobbySquad.CasualDuo, LT("2V2 LIBRE", "CASUAL 2V2"))];
         for (var i = 0; i < modes.Length; i++)
         {
             var (id, label) = modes[i];
@@ -178,16 +271,16 @@ public sealed partial class MatchLobbyController
             {
                 if (!canPick) return;
                 GameSfx.Play(GameSfx.Id.Select, 0.6f);
-                _sqModeId = id;
+                lobby.Squad.ModeId = id;
                 RenderSquad();
             }, fontSize: 20f);
             GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 1f, new Vector2(i * 262f, -44f), new Vector2(250f, 68f), 0f, 1f);
             b.Interactable = canPick;
-            if (!canPick && !on) GameUi.Need<CanvasGroup>(b).Alpha = DisabledAlpha;
+            if (!canPick && !on) GameUi.Need<CanvasGroup>(b).Alpha = MatchLobbyController.DisabledAlpha;
         }
         var note = p.queued ? LT("La recherche est lancée pour les deux joueurs.", "The search is running for both players.")
             : !p.isLeader ? LT("Le chef d'escouade choisit le mode et lance la file.", "The squad leader picks the mode and starts the queue.")
-            : selected == RankedDuo ? LT("Classé : MMR 2v2 de l'équipe, une défaite fait perdre des points.", "Ranked: team 2v2 MMR, a loss costs points.")
+            : selected == LobbySquad.RankedDuo ? LT("Classé : MMR 2v2 de l'équipe, une défaite fait perdre des points.", "Ranked: team 2v2 MMR, a loss costs points.")
             : LT("Libre : sans effet sur le classement.", "Casual: no effect on the ranking.");
         var noteText = GameUi.Text(area, "Note", note, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(4f, -124f), new Vector2(520f, 50f), 0f, 1f);
@@ -206,11 +299,11 @@ public sealed partial class MatchLobbyController
             .At(0f, 1f, new Vector2(4f, -42f), new Vector2(484f, 30f), 0f, 1f);
         name.Overflow = TextOverflowMode.Ellipsis;
         var pick = GameUi.NewButton(col, "PickDeck", picked ? LT("CHANGER DE DECK", "CHANGE DECK") : LT("CHOISIR MON DECK", "PICK MY DECK"),
-            picked ? BtnStyle.Dark : BtnStyle.Gold, new Vector2(300f, 56f), () => OnSquadPickDeck(), fontSize: 18f)
+            picked ? BtnStyle.Dark : BtnStyle.Gold, new Vector2(300f, 56f), () => lobby.Squad.OnSquadPickDeck(), fontSize: 18f)
             .At(0f, 1f, new Vector2(4f, -80f), new Vector2(300f, 56f), 0f, 1f);
-        var canChange = !p.queued && !_sqBusy;
+        var canChange = !p.queued && !lobby.Squad.Busy;
         pick.Interactable = canChange;
-        GameUi.Need<CanvasGroup>(pick).Alpha = canChange ? 1f : DisabledAlpha;
+        GameUi.Need<CanvasGroup>(pick).Alpha = canChange ? 1f : MatchLobbyController.DisabledAlpha;
         var hint = GameUi.Text(col, "Hint", p.queued ? LT("Quitte la file pour changer de deck.", "Leave the queue to change deck.")
             : LT("Le deck doit être complet (jouable).", "The deck must be complete (playable)."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left)
             .At(0f, 1f, new Vector2(4f, -142f), new Vector2(484f, 28f), 0f, 1f);
@@ -233,14 +326,14 @@ public sealed partial class MatchLobbyController
         var label = GameUi.Text(card, "Name", HubGameScreenKit.Name(u).ToUpperInvariant(), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 2f)
             .At(0f, 0.5f, new Vector2(86f, 0f), new Vector2(280f, 30f), 0f, 0.5f);
         label.Overflow = TextOverflowMode.Ellipsis;
-        var invite = GameUi.NewButton(card, "Invite", LT("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(150f, 50f), () => _ = OnSquadInvite(u), fontSize: 18f)
+        var invite = GameUi.NewButton(card, "Invite", LT("INVITER", "INVITE"), BtnStyle.Gold, new Vector2(150f, 50f), () => _ = lobby.Squad.OnSquadInvite(u), fontSize: 18f)
             .At(1f, 0.5f, new Vector2(-14f, 0f), new Vector2(150f, 50f), 1f, 0.5f);
-        invite.Interactable = !_sqBusy;
+        invite.Interactable = !lobby.Squad.Busy;
     }
 
     void LaunchLabel(string text)
     {
-        if (!IsAlive(_sqLaunch) || _sqLaunch.GameObject.GetComponentInChildren<TextGraphic>(true) is not { } label) return;
+        if (!IsAlive(LaunchButton) || LaunchButton.GameObject.GetComponentInChildren<TextGraphic>(true) is not { } label) return;
         label.Text = text;
         label.AutoSize = true;
         label.FontSizeMin = 14f;
@@ -250,17 +343,17 @@ public sealed partial class MatchLobbyController
     // A new, empty state area in place of the old one (which goes at the end of the frame).
     RectTransform FreshSquadBody()
     {
-        var old = _sqBody!;
+        var old = Body!;
         var body = GameUi.Stretch(GameUi.Rect(old.GameObject.Parent, "State"), 0f, 34f, 0f, 0f);
         body.GameObject.SetSiblingIndex(0);
         old.GameObject.SetActive(false);
         Destroy(old.GameObject);
-        return _sqBody = body;
+        return Body = body;
     }
 
     static DuoMemberDto MeMember()
     {
         var me = PlayerAccount.Me;
-        return new DuoMemberDto { userId = MyId, username = me?.username, displayName = me?.displayName, avatarUrl = me?.avatarUrl };
+        return new DuoMemberDto { userId = LobbySquad.MyId, username = me?.username, displayName = me?.displayName, avatarUrl = me?.avatarUrl };
     }
 }

@@ -1,21 +1,23 @@
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Match.LobbyKit;
 
 namespace TalvorTCG.Match;
 
-// The lobby's constants and its built-in table of the 14 modes, their tabs and their display order.
-public sealed partial class MatchLobbyController
+/// <summary>The lobby's built-in table of its 14 modes, their tabs and display order, and the questions asked of a mode.</summary>
+public static class LobbyModes
 {
+    // The table's mode m, or none outside it.
+    internal static LMode? LMode(int m) => m >= 0 && m < LModes.Length ? LModes[m] : null;
+
     public const int TrainingMode = 0;
     public const int EndlessArenaMode = 1;
     public const int RankedMode = 2;
     public const int SpectatorMode = 3;
     public const int CasualMode = 4;
+
     /// <summary>A playable deck of fewer cards starts with less life.</summary>
     public const int ShortDeck = 20;
-    public const float TileW = 182f;
-    public const float TileH = 254f;
-    public const float TileGap = 24f;
 
     /// <summary>The 14 lobby modes, index 0 to 13; the only source of the modes, their texts, decks and art.</summary>
     public static readonly LMode[] LModes =
@@ -87,12 +89,7 @@ public sealed partial class MatchLobbyController
 
     /// <summary>The order in which modes are listed inside their category.</summary>
     public static readonly int[] AllOrder = [2, 5, 6, 7, 4, 8, 9, 10, 11, 13, 0, 1, 3, 12];
-
-    /// <summary>Scene pictures by key, shared by all lobbies; grows as pictures are looked up.</summary>
-    static readonly HostCache<string, Sprite?> _modeScenes = new(StringComparer.Ordinal);
-
     public const int TeamFreeMode = 11;
-    public static readonly Color SquadBlue = GameUi.Hex(0x5AA8FF);
 
     static LMode Mode((string Fr, string En) title, (string Fr, string En) kicker, string kanji, MCat cat, string? server, string? deck,
         int team, Color tint, string bg, string hero, string[]? chips, string[]? chipsEn, (string Fr, string En) tagline,
@@ -118,4 +115,25 @@ public sealed partial class MatchLobbyController
             briefEn = brief.En,
             clock = clock,
         };
+
+    /// <summary>False for the live and story modes and for modes whose deck the server builds.</summary>
+    public static bool NeedsDeck(int m) =>
+        m != LiveMode && m != StoryMode && LMode(m)?.deck is null or "player";
+
+    public static bool IsOnlineMode(int m) => LMode(m)?.server != null;
+
+    public static bool IsTeamMode(int m) => LMode(m)?.team > 1;
+
+    /// <summary>The mode's server id, or "unranked" for a mode without one.</summary>
+    public static string ServerModeId(int m) => LMode(m)?.server ?? "unranked";
+
+    /// <summary>The banner id of mode m's card; none for modes without one.</summary>
+    public static string? ModeBanner(int m) => m switch
+    {
+        2 => "mode-classe",
+        4 => "mode-combat-libre",
+        6 or 11 => "mode-2v2",
+        13 => "mode-histoire",
+        _ => null,
+    };
 }
