@@ -372,5 +372,5 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
             : ("ATTACK", new JObject { ["attackerInstanceId"] = attacker.instanceId, ["targetInstanceId"] = target.instanceId });
     }
 
-    static bool OnlineDuelSlot(OnlineCard card, int slot) => TalvorTCG.Hub.Online.OnlineDuelScreen.SlotFits(card, slot);
+    static bool OnlineDuelSlot(OnlineCard card, int slot) => TalvorTCG.Hub.Online.DuelSelection.SlotFits(card, slot);
 }

@@ -60,7 +60,7 @@ public static partial class HubSoak
         {
             if (board.Shown!.Player(me) is not { } side || side.field.Count >= OnlineCard.Slots) return;
             var play = side.hand.Where(c => c.cost <= side.zubrane)
-                .Select(c => (Card: c, Slot: Enumerable.Range(0, OnlineCard.Slots).FirstOrDefault(k => side.AtSlot(k) == null && OnlineDuelScreen.SlotFits(c, k), -1)))
+                .Select(c => (Card: c, Slot: Enumerable.Range(0, OnlineCard.Slots).FirstOrDefault(k => side.AtSlot(k) == null && DuelSelection.SlotFits(c, k), -1)))
                 .FirstOrDefault(p => p.Slot >= 0);
             if (play.Card == null) return;
             Move(board, step, b => b.Play(play.Card, play.Slot));

@@ -16,7 +16,7 @@ public sealed partial class OnlineDuelScreen
         if (m == null) return;
         var prev = _m;
         if (prev != null && _shownRev >= 0 && m.revision < _shownRev && !m.Finished) return;
-        var settled = SettlePendingMove(m);
+        var settled = Net.SettlePendingMove(m);
         var changed = prev == null || IsChange(prev, m);
         var newTurn = _spectate || prev == null || !prev.CanAct(_me) || prev.EndedTurn(_me);
         _m = m;
@@ -29,17 +29,17 @@ public sealed partial class OnlineDuelScreen
         var turnFlip = prev != null && (prev.activePlayerId != m.activePlayerId || prev.ActiveTeam != m.ActiveTeam);
         _shownRev = m.revision;
         _shownStatus = m.status;
-        ValidateSelection();
-        ResolveFocus();
+        Picks.ValidateSelection();
+        Team.ResolveFocus();
         if (prev == null) Render();
         else
         {
-            VfxBefore(prev, m);
-            var delay = StartExchange(prev, m);
+            Vfx.VfxBefore(prev, m);
+            var delay = Vfx.StartExchange(prev, m);
             Render();
-            DiffFx(prev, m, delay);
+            Vfx.DiffFx(prev, m, delay);
         }
-        VfxAfter(prev, m, turnFlip);
+        Vfx.VfxAfter(prev, m, turnFlip);
         if (turnFlip && _arena is { IsDestroyed: false }) _arena.Sweep(MyTurn ? GameUi.Orange : GameUi.Brelam);
         if (prev != null && newTurn && MyTurn)
         {
@@ -73,23 +73,6 @@ public sealed partial class OnlineDuelScreen
     {
         var winner = m.players.FirstOrDefault(p => (p.userId != null && p.userId == m.winnerId) || p.isWinner == true);
         return winner == null ? "DUEL TERMINÉ" : "DUEL TERMINÉ · VICTOIRE DE " + (winner.name?.ToUpperInvariant() ?? "?");
-    }
-
-    /// <summary>Drops a selection the current state no longer allows.</summary>
-    public void ValidateSelection()
-    {
-        var me = _m?.Player(_me);
-        if (me == null || !MyTurn)
-        {
-            _selHand = _selUnit = _selSkill = null;
-            return;
-        }
-        if (_selHand != null && me.hand.All(c => c.instanceId != _selHand)) _selHand = null;
-        if (_selUnit != null && !me.field.Any(c => c.instanceId == _selUnit && c.Ready))
-        {
-            _selUnit = null;
-            _selSkill = null;
-        }
     }
 
     /// <summary>At most one toast for the first special event of the list.</summary>

@@ -10,14 +10,11 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public sealed partial class OnlineDuelScreen
 {
-    RectTransform? _board, _hand, _fx, _badges, _skillBar, _oppPlate, _myPlate, _journal;
+    RectTransform? _board, _hand, _fx, _skillBar, _oppPlate, _myPlate, _journal;
     TextGraphic? _topMode, _topTurn, _topTimer, _hint, _toastLbl, _endLbl;
     Image? _turnBand;
     Button? _assault, _endTurn, _surrender, _chatBtn;
     DuelArena? _arena;
-    readonly Dictionary<string, Badge> _badgeMap = new(StringComparer.Ordinal);
-    string? _focusFoe;
-    bool _viewMate;
 
     public RectTransform? Board => _board;
     public DuelArena? Arena => _arena;
@@ -40,7 +37,7 @@ public sealed partial class OnlineDuelScreen
     public bool Acting => _acting;
 
     /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
-    public DuelVfx? Effects { get => _vfx; set => _vfx = value; }
+    public DuelVfx? Effects { get => Vfx.Layer; set => Vfx.Layer = value; }
 
     /// <summary>The local player has ended the turn in a team match and waits for the team mate.</summary>
     public bool WaitingMate => !_spectate && _m is { teamMode: true } && _m.CanAct(_me) && _m.EndedTurn(_me);

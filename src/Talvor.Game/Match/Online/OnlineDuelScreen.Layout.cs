@@ -30,14 +30,7 @@ public sealed partial class OnlineDuelScreen
     public bool MyTurn => !_spectate && _m != null && _m.CanAct(_me) && !_m.EndedTurn(_me);
 
     /// <summary>The bottom side shows the local player's team mate instead of the local player.</summary>
-    public bool ViewingMate => _viewMate && _m is { teamMode: true } && _m.Teammate(_me) != null;
-
-    /// <summary>The team view's switch to the team mate's side (its strips flip it).</summary>
-    internal bool ViewMateFlag
-    {
-        get => _viewMate;
-        set => _viewMate = value;
-    }
+    public bool ViewingMate => Team.ViewMateFlag && _m is { teamMode: true } && _m.Teammate(_me) != null;
 
     /// <summary>The player drawn at the bottom of the table: the team mate while their side is shown, else the local player.</summary>
     public OnlinePlayer? BottomP() => _m == null ? null : ViewingMate ? _m.Teammate(_me) : _m.Player(_me);
@@ -48,7 +41,7 @@ public sealed partial class OnlineDuelScreen
         if (_m == null) return null;
         if (!_m.teamMode) return _m.Opponent(_me);
         var foes = _m.Foes(_me);
-        return foes.FirstOrDefault(f => f.id == _focusFoe) ?? foes.FirstOrDefault();
+        return foes.FirstOrDefault(f => f.id == Team.FocusedFoe) ?? foes.FirstOrDefault();
     }
 
     /// <summary>Builds the board once under the screen root, the arena just behind it, then the effect layer.</summary>
@@ -67,7 +60,7 @@ public sealed partial class OnlineDuelScreen
         _topMode = GameUi.Text(_board, "Mode", _modeLabel ?? "", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
             .At(0f, 1f, new Vector2(30f, -14f), new Vector2(620f, 52f));
         _turnBand = GameUi.Rect(_board, "TurnBand").GameObject.AddComponent<Image>();
-        _turnBand.Sprite = SlantSprite();
+        _turnBand.Sprite = DuelEffects.SlantSprite();
         _turnBand.RaycastTarget = false;
         GameUi.Place(_turnBand.RectTransform, 0.5f, 1f, new Vector2(0f, -10f), new Vector2(470f, 50f));
         _topTurn = TopText(_board, "Turn", "", GameUi.Display, 30f, GameUi.Fg, -10f, new Vector2(440f, 50f), 2f, true);
@@ -82,10 +75,10 @@ public sealed partial class OnlineDuelScreen
         TopRight(help, new Vector2(_spectate ? -520f : -256f, -16f));
         if (!_spectate)
         {
-            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, fontSize: 18f);
+            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), Chat.ToggleChat, fontSize: 18f);
             TopRight(_chatBtn, new Vector2(-328f, -16f));
         }
-        _badges = GameUi.Stretch(GameUi.Rect(_board, "~Badges"));
+        UnitBadges.Build(_board);
 
         _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
         AutoSize(_hint, 18f, 18f);
@@ -93,7 +86,7 @@ public sealed partial class OnlineDuelScreen
         _hand = HandRegion(_board);
         _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
         _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
-        BuildTeamStrips();
+        Team.BuildTeamStrips(_board);
 
         var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(JournalWidth, 470f));
         journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
@@ -124,7 +117,7 @@ public sealed partial class OnlineDuelScreen
             GameUi.Place(plate, 1f, 1f, new Vector2(-260f, -27f), size);
         }
         BuildArena(topRt, journal.RectTransform);
-        BuildVfx();
+        Vfx.BuildVfx();
     }
 
     /// <summary>Makes the arena just behind the board, framed between the board's regions, and routes its events.</summary>
@@ -134,13 +127,14 @@ public sealed partial class OnlineDuelScreen
         if (_arena is { IsDestroyed: false }) Destroy(_arena.GameObject);
         _arena = DuelArena.Create(_root, MatchSession.SceneKey, _board.GameObject.SiblingIndex);
         _arena.FitBetween(_hand, _hint != null ? _hint.RectTransform : topBar, _myPlate, rightColumn);
-        _arena.Tapped += OnSlotTap;
+        _arena.Tapped += Picks.OnSlotTap;
         _arena.LongPressed += (mine, slot) => Inspect((mine ? BottomP() : TopP())?.AtSlot(slot));
         _arena.EmptyTapped += () =>
         {
-            if (_selHand != null || _selUnit != null) Deselect();
+            var (hand, unit, _) = Picks.Selection;
+            if (hand != null || unit != null) Picks.Deselect();
         };
-        _arena.Drawn += PinBadges;
+        _arena.Drawn += UnitBadges.PinBadges;
     }
 
     /// <summary>Pushes the six slot states of each shown side and the four pile counts to the arena, then the badges.</summary>
@@ -154,14 +148,14 @@ public sealed partial class OnlineDuelScreen
         for (var s = 0; s < DuelArena.Slots; s++)
         {
             var card = me?.AtSlot(s);
-            var glow = ToGlow(SlotMark(me, card, s, true));
+            var glow = ToGlow(Picks.SlotMark(me, card, s, true));
             if (glow == DuelArena.Glow.None && card != null && !mate && myTurn && !_acting && card.Ready) glow = DuelArena.Glow.Ready;
             mine[s] = new DuelArena.SlotState(card, glow, card != null && !mate && myTurn && !card.Ready);
             var foe = opp?.AtSlot(s);
-            theirs[s] = new DuelArena.SlotState(foe, ToGlow(SlotMark(opp, foe, s, false)));
+            theirs[s] = new DuelArena.SlotState(foe, ToGlow(Picks.SlotMark(opp, foe, s, false)));
         }
         _arena.Sync(mine, theirs, me?.deckCount ?? 0, opp?.deckCount ?? 0, me?.graveyardCount ?? 0, opp?.graveyardCount ?? 0);
-        SyncBadges(me, opp);
+        UnitBadges.SyncBadges(me, opp);
     }
 
     static void TopRight(Button b, Vector2 offset)

@@ -48,7 +48,7 @@ public sealed partial class OnlineDuelScreen
     /// Whether "REJOUER" can queue the mode again: a mode to queue and, for a resumed duel, the deck the mode needs
     /// when it needs one.
     /// </summary>
-    bool CanQueueAgain()
+    internal bool CanQueueAgain()
     {
         if (string.IsNullOrEmpty(_modeId) || _partyQueue) return false;
         if (!_resumed || !string.IsNullOrEmpty(_deckId)) return true;

@@ -25,38 +25,38 @@ public sealed partial class OnlineDuelScreen
             Toast(PreviewToast, false);
             return;
         }
-        if (NetHoldsMoves)
+        if (Net.NetHoldsMoves)
         {
-            PointAtNotice();
+            Net.PointAtNotice();
             return;
         }
-        _selSkill = _selUnit = _selHand = null;
+        Picks.Clear();
         _acting = true;
         Render();
-        var moveId = MoveIdFor(type, payload);
+        var moveId = Net.MoveIdFor(type, payload);
         var sentRev = _shownRev;
         var (m, error, events, fault) = await TalvorMatchApi.Move(_matchId, type, payload, moveId);
         _acting = false;
         if (Gone) return;
         if (fault == CallFault.SessionLost)
         {
-            LoseSession();
+            Net.LoseSession();
             return;
         }
         if (fault == CallFault.NoMatch)
         {
-            LoseMatch();
+            Net.LoseMatch();
             return;
         }
         if (fault == CallFault.NoAnswer)
         {
-            MoveUnanswered(moveId, type, payload, sentRev);
+            Net.MoveUnanswered(moveId, type, payload, sentRev);
             return;
         }
-        _pendingMove = null;
-        RefreshNotice();
+        Net.MoveAnswered();
+        Net.RefreshNotice();
         if (!string.IsNullOrEmpty(error)) Toast(error.ToUpperInvariant(), true);
-        VfxScanEvents(events);
+        Vfx.VfxScanEvents(events);
         if (m != null)
         {
             _shownRev = -1;
@@ -80,7 +80,7 @@ public sealed partial class OnlineDuelScreen
     {
         var payload = PlayPayload(c.instanceId, slot);
         GameSfx.Play(GameSfx.Id.CardDeal, 0.8f);
-        VfxNotePlay(c);
+        Vfx.VfxNotePlay(c);
         return Send("PLAY_CARD", payload);
     }
 

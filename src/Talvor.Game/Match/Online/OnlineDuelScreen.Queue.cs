@@ -14,9 +14,8 @@ public sealed partial class OnlineDuelScreen
     public async Task StartQueue()
     {
         _stage = Stage.Queue;
-        _queueT0 = Clock();
-        _qShownSec = -1;
-        SetQueueTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
+        Queue.StartClock(Clock());
+        Queue.SetTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : DuelQueueView.SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
         if (string.IsNullOrEmpty(_me))
         {
             QueueError(NoProfileText);
@@ -45,7 +44,7 @@ public sealed partial class OnlineDuelScreen
             return;
         }
         if (status is { queued: true, poolSize: >= 1 })
-            SetQueueTexts(null, ModeOrDuel + "  ·  " + status.poolSize + (status.poolSize == 1 ? T(" joueur en file", " player in queue") : T(" joueurs en file", " players in queue")), null);
+            Queue.SetTexts(null, ModeOrDuel + "  ·  " + status.poolSize + (status.poolSize == 1 ? T(" joueur en file", " player in queue") : T(" joueurs en file", " players in queue")), null);
         if (_partyQueue && status is { queued: false })
         {
             if (++_idleStatus >= 2)
@@ -68,7 +67,7 @@ public sealed partial class OnlineDuelScreen
             Close();
             return;
         }
-        if (_qCancel is { IsDestroyed: false }) _qCancel.Interactable = false;
+        Queue.HoldCancel();
         _pollAt = float.MaxValue;
         if (_stage == Stage.Queue && _matchId == null) await TalvorMatchApi.LeaveQueue();
         if (Gone) return;
@@ -83,17 +82,10 @@ public sealed partial class OnlineDuelScreen
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         _stage = Stage.Queue;
-        SetQueueTexts(T("IMPOSSIBLE D'ENTRER EN FILE", "COULD NOT JOIN THE QUEUE"), string.IsNullOrEmpty(err) ? T("Réessaie dans un instant.", "Try again in a moment.") : err, "");
+        Queue.SetTexts(T("IMPOSSIBLE D'ENTRER EN FILE", "COULD NOT JOIN THE QUEUE"), string.IsNullOrEmpty(err) ? T("Réessaie dans un instant.", "Try again in a moment.") : err, "");
         _pollAt = float.MaxValue;
-        if (_qCancel is { IsDestroyed: false })
-        {
-            _qCancel.GameObject.SetActive(true);
-            _qCancel.Interactable = true;
-            GameUi.SkinButton(_qCancel, BtnStyle.Dark, T("RETOUR", "BACK"), 20f, true);
-        }
+        Queue.OfferCancel(T("RETOUR", "BACK"));
     }
-
-    static string SearchingTitle => T("RECHERCHE D'UN ADVERSAIRE", "SEARCHING FOR AN OPPONENT");
 
     string ModeOrDuel => string.IsNullOrEmpty(_modeLabel) ? "DUEL" : _modeLabel!;
 }

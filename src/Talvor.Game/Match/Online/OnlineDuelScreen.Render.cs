@@ -58,20 +58,20 @@ public sealed partial class OnlineDuelScreen
             var myName = PlayerAccount.DisplayName;
             RenderPlate(_myPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
         }
-        RenderTeamStrips();
-        if (_ghost == null) RenderHand(me);
+        Team.RenderTeamStrips();
+        if (Drag.Ghost == null) RenderHand(me);
         RenderSkills(me);
         RenderJournal();
-        RenderHint(me);
+        Picks.RenderHint(me);
 
-        var canMove = MyTurn && !_acting && !NetHoldsMoves;
+        var canMove = MyTurn && !_acting && !Net.NetHoldsMoves;
         SetBtn(_assault, canMove && me != null && me.field.Any(c => c.Ready));
         SetBtn(_endTurn, canMove);
-        SetBtn(_surrender, _spectate || (!m.Finished && !_acting && !_sessionLost));
-        SetBtn(_chatBtn, !m.Finished || _chatOpen);
+        SetBtn(_surrender, _spectate || (!m.Finished && !_acting && !Net.SessionLost));
+        SetBtn(_chatBtn, !m.Finished || Chat.ChatOpen);
     }
 
-    static string AwaitedBanner => T("EN ATTENTE", "WAITING");
+    internal static string AwaitedBanner => T("EN ATTENTE", "WAITING");
 
     /// <summary>The turn banner's text, text colour and band colour for the shown state.</summary>
     public (string Text, Color TextColor, Color Band) TurnBanner(string? oppName)
@@ -216,7 +216,7 @@ public sealed partial class OnlineDuelScreen
         for (var i = 0; i < n; i++)
         {
             var c = me.hand[i];
-            var selected = c.instanceId != null && c.instanceId == _selHand;
+            var selected = c.instanceId != null && c.instanceId == Picks.Selection.Hand;
             var affordable = me.zubrane >= c.cost;
             var off = i - (n - 1) / 2f;
             var card = GameUi.Rect(_hand, "Card" + i).At(0.5f, 0f, new Vector2(spacing * off, selected ? SelectedLift : 0f),
@@ -281,7 +281,7 @@ public sealed partial class OnlineDuelScreen
             }
 
             var id = c.instanceId;
-            GameUi.HitButton(card).OnClick.AddListener(() => OnHandTap(id));
+            GameUi.HitButton(card).OnClick.AddListener(() => Picks.OnHandTap(id));
             Inspectable(card, c);
             card.GameObject.AddComponent<DuelHandDrag>().Bind(this, id);
         }
@@ -323,10 +323,11 @@ public sealed partial class OnlineDuelScreen
     {
         if (_skillBar == null || _skillBar.IsDestroyed) return;
         HubGameScreenKit.Clear(_skillBar);
-        var unit = _selUnit == null ? null : me?.field.FirstOrDefault(c => c.instanceId == _selUnit);
+        var picked = Picks.Selection.Unit;
+        var unit = picked == null ? null : me?.field.FirstOrDefault(c => c.instanceId == picked);
         if (unit == null || !MyTurn)
         {
-            RenderPrepDeck();
+            Prep.RenderPrepDeck();
             return;
         }
         if (unit.skills.Count == 0)
@@ -337,7 +338,7 @@ public sealed partial class OnlineDuelScreen
             return;
         }
         var shown = Math.Min(unit.skills.Count, MaxSkills);
-        var current = CurrentSkill(unit);
+        var current = Picks.CurrentSkill(unit);
         for (var i = 0; i < shown; i++)
         {
             var s = unit.skills[i];
@@ -345,7 +346,7 @@ public sealed partial class OnlineDuelScreen
             var can = cd < 1 && me!.zubrane >= s.costZubrane;
             var label = Literal((s.name ?? "").ToUpperInvariant()) + (s.costZubrane >= 1 ? "  ·  " + s.costZubrane : "") + (cd >= 1 ? "  (" + cd + " T)" : "");
             var b = GameUi.NewButton(_skillBar, "Skill" + i, label, ReferenceEquals(s, current) ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(380f, 52f),
-                () => ChooseSkill(unit, s, can, cd), fontSize: 18f)
+                () => Picks.ChooseSkill(unit, s, can, cd), fontSize: 18f)
                 .At(0.5f, 0f, new Vector2(0f, (shown - 1 - i) * 60f), new Vector2(380f, 52f));
             if (!can) GameUi.Need<CanvasGroup>(b).Alpha = 0.45f;
         }
@@ -418,6 +419,9 @@ public sealed partial class OnlineDuelScreen
         }
         return art;
     }
+
+    /// <summary>Opens the sheet of a visible card over the screen; nothing for no card or a face-down one.</summary>
+    public GameModal? Inspect(OnlineCard? card) => DuelCardSheet.Open(_root, card);
 
     /// <summary>A long press or a right or middle click on the target opens the card's inspection.</summary>
     public void Inspectable(RectTransform target, OnlineCard card) =>

@@ -77,8 +77,8 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         outbox.TryWrite(EventFrame("match:state", "{\"matchId\":\"" + FixtureMatch.MatchId + "\",\"revision\":9," + FixtureMatch.Fixture("push-finished").TrimStart('{')));
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the result did not show");
         Assert.True(Asked("GET", MatchPath) > fetches);
-        Assert.Equal("VICTOIRE", s.ResultTitle!.Text);
-        Assert.Contains("Ton adversaire a abandonné.", s.ResultInfo!.Text);
+        Assert.Equal("VICTOIRE", s.Result.ResultTitle!.Text);
+        Assert.Contains("Ton adversaire a abandonné.", s.Result.ResultInfo!.Text);
         Assert.NotSame(pushed, s.Shown);
     }
 
