@@ -358,7 +358,7 @@ public sealed partial class RealmDuelsPlayed
         var target = foe.field.FirstOrDefault(t => t.IsFront || !foe.field.Any(f => f.IsFront && f.Lane == t.Lane));
         board.Picks.OnSlotTap(true, unit.fieldSlot);
         if (target != null) board.Picks.OnSlotTap(false, target.fieldSlot);
-        else _ = board.OnAssault();
+        else _ = board.Moves.OnAssault();
         Assert.True(host.StepUntil(() => board.Shown!.revision > shown.revision, TimeSpan.FromSeconds(10)), "the strike was not sent");
         Assert.Contains(board.Shown!.log.Skip(shown.log.Count), l => l.Contains("] " + unit.name + " frappe ", StringComparison.Ordinal));
     }

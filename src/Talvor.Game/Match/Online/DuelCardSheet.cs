@@ -29,7 +29,7 @@ public static class DuelCardSheet
         frame.borderWidth = 2f;
         frame.Refresh();
         GameUi.Stretch(frame.RectTransform);
-        CardArt(box, card, new Vector2(300f, 440f), new Vector2(0.5f, 0.2f));
+        DuelHandFan.CardArt(box, card, new Vector2(300f, 440f), new Vector2(0.5f, 0.2f));
 
         var stats = GameUi.Text(body, "Stats", StatsLine(card), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(350f, -10f), new Vector2(590f, 34f));

@@ -87,7 +87,7 @@ public sealed class DuelDragGhost(OnlineDuelScreen screen)
             if (me.AtSlot(slot) != null) screen.Toast(T("EMPLACEMENT OCCUPÉ", "SLOT TAKEN"), true);
             else if (DuelSelection.SlotFits(held, slot))
             {
-                _ = screen.Play(held, slot);
+                _ = screen.Moves.Play(held, slot);
                 return;
             }
             else screen.Toast(DuelSelection.NotForThisCard(slot), true);
@@ -96,7 +96,7 @@ public sealed class DuelDragGhost(OnlineDuelScreen screen)
         }
         if (AboveHand(pointer))
         {
-            _ = screen.Play(held, -1);
+            _ = screen.Moves.Play(held, -1);
             return;
         }
         screen.Render();

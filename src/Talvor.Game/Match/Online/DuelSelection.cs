@@ -120,12 +120,11 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
         {
             // nowhere to place it: the rules' reason, and nothing sent
             if (!HasSeat(me, card)) screen.Toast(NoSeatReason(card).ToUpperInvariant(), true);
-            else _ = screen.Play(card, -1);
+            else _ = screen.Moves.Play(card, -1);
             return;
         }
         GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.6f, 1.05f);
-        _selHand = id;
-        _selUnit = _selSkill = null;
+        PickHand(id);
         screen.Team.ShowOwnField();
         screen.Render();
     }
@@ -152,7 +151,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
             {
                 var held = me.hand.FirstOrDefault(c => c.instanceId == _selHand);
                 if (held == null) return;
-                if (SlotFits(held, slot)) _ = screen.Play(held, slot);
+                if (SlotFits(held, slot)) _ = screen.Moves.Play(held, slot);
                 else screen.Toast(NotForThisCard(slot), true);
                 return;
             }
@@ -241,7 +240,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     {
         var (type, payload) = CastMove(unit, skill, target);
         GameSfx.Play(GameSfx.Id.Impact, 0.8f);
-        return screen.Send(type, payload);
+        return screen.Moves.Send(type, payload);
     }
 
     /// <summary>Clears the whole selection and redraws.</summary>
@@ -321,8 +320,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     {
         var me = screen.Shown?.Player(screen.MeId);
         if (me == null || i < 0 || i >= me.hand.Count) return;
-        _selHand = me.hand[i].instanceId;
-        _selUnit = _selSkill = null;
+        PickHand(me.hand[i].instanceId);
         screen.Render();
     }
 

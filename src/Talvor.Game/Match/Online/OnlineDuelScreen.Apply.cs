@@ -22,7 +22,7 @@ public sealed partial class OnlineDuelScreen
         _m = m;
         if (!changed)
         {
-            RefreshTimer();
+            TopBar.RefreshTimer();
             if (settled) Render();
             return;
         }
@@ -98,52 +98,5 @@ public sealed partial class OnlineDuelScreen
             }
         }
         return null;
-    }
-
-    /// <summary>
-    /// The top bar's timer line: seconds left on the player's turn, inactivity strikes, or who is playing, with the
-    /// seconds left on the other side's turn while it runs on the realm's clock.
-    /// </summary>
-    public void RefreshTimer()
-    {
-        if (_topTimer == null || _topTimer.IsDestroyed || _m == null) return;
-        var (text, color) = TimerLine(_m, ServiceClock.UtcNow);
-        _topTimer.Text = text;
-        _topTimer.Color = color;
-    }
-
-    /// <summary>The timer line and its colour for the state at that time.</summary>
-    public (string Text, Color Color) TimerLine(OnlineMatch m, DateTime utcNow)
-    {
-        var dim = GameUi.A(GameUi.Fg, 0.6f);
-        if (m.Finished) return ("", dim);
-        if (m.awaiting.Find(id => id != _me) is { } awaited)
-            return (T("EN ATTENTE DE ", "WAITING FOR ") + (m.NameOf(awaited) ?? "").ToUpperInvariant() + "…", GameUi.A(GameUi.Fg, 0.75f));
-        var afk = m.afkStrikes < 1 ? "" : "  ·  " + T("INACTIVITÉ ", "IDLE ") + m.afkStrikes + "/" + m.maxAfkStrikes;
-        var left = SecondsLeft(m, utcNow);
-        if (MyTurn && left is { } mine)
-            return (mine + T(" S POUR JOUER", " S TO PLAY") + afk, mine > 10 ? GameUi.A(GameUi.Fg, 0.75f) : GameUi.Brelam);
-        if (MyTurn) return (afk.Replace("  ·  ", ""), dim);
-        var clock = left is { } theirs ? "  ·  " + theirs + " S" : "";
-        if (m.teamMode)
-        {
-            var me = m.Player(_me);
-            var mateStill = me != null && m.EndedTurn(_me) && m.ActiveTeam == me.teamId;
-            return ((mateStill ? T("Tu es prêt — ton coéquipier termine son tour…", "You are ready — your team mate is finishing…")
-                : T("L'équipe adverse réfléchit…", "The enemy team is thinking…")) + clock, dim);
-        }
-        return (T("L'adversaire réfléchit…", "The opponent is thinking…") + clock, dim);
-    }
-
-    /// <summary>
-    /// Whole seconds left on the turn the realm's clock runs (at least 0), or none for a turn without a deadline. The
-    /// realm's allowance for showing the other side's moves comes before the turn's own time, which is all it shows.
-    /// </summary>
-    public static long? SecondsLeft(OnlineMatch m, DateTime utcNow)
-    {
-        if (m.deadlineAt < 1) return null;
-        var nowMs = new DateTimeOffset(DateTime.SpecifyKind(utcNow, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
-        var left = Math.Max(0L, (m.deadlineAt - nowMs) / 1000);
-        return m.timeoutMs >= 1000 ? Math.Min(left, m.timeoutMs / 1000) : left;
     }
 }

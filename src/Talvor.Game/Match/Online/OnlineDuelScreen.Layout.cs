@@ -1,16 +1,60 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Vfx;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
 
-// The board's layout: its regions over the arena, the arena's events, whose sides the table shows and their slot states.
+// The board's layout: its region handles over the arena, the arena's events, whose sides the table shows and
+// their slot states.
 public sealed partial class OnlineDuelScreen
 {
+    /// <summary>What a table slot offers the player now; marks 1 to 4 share their values with the arena's glows.</summary>
+    public enum Mark
+    {
+        None = 0,
+        Selected = 1,
+        PlaySlot = 2,
+        Enemy = 3,
+        Ally = 4,
+    }
+
+    RectTransform? _board, _hand, _fx, _skillBar, _oppPlate, _myPlate, _journal;
+    TextGraphic? _hint, _endLbl;
+    Button? _assault, _endTurn, _surrender, _chatBtn;
+    DuelArena? _arena;
+
+    public RectTransform? Board => _board;
+    public DuelArena? Arena => _arena;
+    public TextGraphic? Hint => _hint;
+    public TextGraphic? EndTurnLabel => _endLbl;
+    public Button? AssaultButton => _assault;
+    public Button? EndTurnButton => _endTurn;
+    public Button? SurrenderButton => _surrender;
+    public Button? ChatButton => _chatBtn;
+    public RectTransform? HandRow => _hand;
+    public RectTransform? SkillBar => _skillBar;
+    public RectTransform? OppPlate => _oppPlate;
+    public RectTransform? MyPlate => _myPlate;
+    public RectTransform? JournalLines => _journal;
+    public RectTransform? FxLayer => _fx;
+    public bool Acting => Moves.Acting;
+
+    /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
+    public DuelVfx? Effects { get => Vfx.Layer; set => Vfx.Layer = value; }
+
+    /// <summary>The local player has ended the turn in a team match and waits for the team mate.</summary>
+    public bool WaitingMate => !_spectate && _m is { teamMode: true } && _m.CanAct(_me) && _m.EndedTurn(_me);
+
     public static string LiveChipText => T("● LIVE · SPECTATEUR", "● LIVE · SPECTATOR");
 
     /// <summary>The arena glow of a mark: marks 1 to 4 keep their value, anything else glows none.</summary>
@@ -57,15 +101,7 @@ public sealed partial class OnlineDuelScreen
         topRt.AnchoredPosition = Vector2.Zero;
         topRt.SizeDelta = new Vector2(0f, 84f);
 
-        _topMode = GameUi.Text(_board, "Mode", _modeLabel ?? "", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
-            .At(0f, 1f, new Vector2(30f, -14f), new Vector2(620f, 52f));
-        _turnBand = GameUi.Rect(_board, "TurnBand").GameObject.AddComponent<Image>();
-        _turnBand.Sprite = DuelEffects.SlantSprite();
-        _turnBand.RaycastTarget = false;
-        GameUi.Place(_turnBand.RectTransform, 0.5f, 1f, new Vector2(0f, -10f), new Vector2(470f, 50f));
-        _topTurn = TopText(_board, "Turn", "", GameUi.Display, 30f, GameUi.Fg, -10f, new Vector2(440f, 50f), 2f, true);
-        AutoSize(_topTurn, 16f, 30f);
-        _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
+        TopBar.Build(_board, _modeLabel);
 
         _surrender = _spectate
             ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f)
@@ -83,7 +119,7 @@ public sealed partial class OnlineDuelScreen
         _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
         AutoSize(_hint, 18f, 18f);
         _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-SideEdge, 232f), new Vector2(ColumnW, 236f));
-        _hand = HandRegion(_board);
+        _hand = DuelHandFan.HandRegion(_board);
         _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
         _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
         Team.BuildTeamStrips(_board);
@@ -97,17 +133,15 @@ public sealed partial class OnlineDuelScreen
         _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), JournalInset, 14f, JournalInset, 46f);
         _journal.GameObject.AddComponent<RectMask2D>();
 
-        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = OnAssault(), fontSize: 28f)
+        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = Moves.OnAssault(), fontSize: 28f)
             .At(1f, 0f, new Vector2(-SideEdge, 132f), new Vector2(ColumnW, 86f));
-        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = OnEndTurn(), fontSize: 26f)
+        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = Moves.OnEndTurn(), fontSize: 26f)
             .At(1f, 0f, new Vector2(-SideEdge, 30f), new Vector2(ColumnW, 86f));
         _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
         if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
 
         _fx = GameUi.Stretch(GameUi.Rect(_board, "Fx"));
-        _toastLbl = TopText(_fx, "Toast", "", GameUi.Display, 40f, GameUi.Fg, -330f, new Vector2(1100f, 80f), 3f, true);
-        GameUi.FireFoil(_toastLbl);
-        _toastLbl.GameObject.SetActive(false);
+        Toasts.Build(_fx);
 
         if (_spectate)
         {
@@ -149,7 +183,7 @@ public sealed partial class OnlineDuelScreen
         {
             var card = me?.AtSlot(s);
             var glow = ToGlow(Picks.SlotMark(me, card, s, true));
-            if (glow == DuelArena.Glow.None && card != null && !mate && myTurn && !_acting && card.Ready) glow = DuelArena.Glow.Ready;
+            if (glow == DuelArena.Glow.None && card != null && !mate && myTurn && !Acting && card.Ready) glow = DuelArena.Glow.Ready;
             mine[s] = new DuelArena.SlotState(card, glow, card != null && !mate && myTurn && !card.Ready);
             var foe = opp?.AtSlot(s);
             theirs[s] = new DuelArena.SlotState(foe, ToGlow(Picks.SlotMark(opp, foe, s, false)));
@@ -164,10 +198,113 @@ public sealed partial class OnlineDuelScreen
         GameUi.Place(rt, 1f, 1f, offset, rt.SizeDelta);
     }
 
-    static void AutoSize(TextGraphic t, float min, float max)
+    internal static void AutoSize(TextGraphic t, float min, float max)
     {
         t.AutoSize = true;
         t.FontSizeMin = min;
         t.FontSizeMax = max;
+    }
+
+    // the journal panel's width and its lines' inset on each side; a line wraps at the width left between them
+    public const float JournalWidth = 420f, JournalInset = 18f, JournalLineWidth = JournalWidth - 2f * JournalInset;
+
+    // the board's side margin, the plates' and the right-hand column's widths, the gap the hand keeps from them
+    public const float SideEdge = 30f, PlateW = 470f, ColumnW = 380f, HandClearance = 12f;
+
+    /// <summary>Redraws every panel from the shown state and the selection; nothing before the board or without a state.</summary>
+    public void Render()
+    {
+        if (_board == null || _board.IsDestroyed || _m == null) return;
+        var m = _m;
+        var me = m.Player(_me);
+        var opp = TopP();
+        var oppName = opp == null ? OnlineMatch.UnknownName : m.NameOf(opp.id) ?? OnlineMatch.UnknownName;
+
+        TopBar.Render(m, oppName);
+        if (_endLbl is { IsDestroyed: false }) _endLbl.Text = m.teamMode ? T("PRÊT · FIN DU TOUR", "READY · END TURN") : T("FIN DU TOUR", "END TURN");
+
+        SyncArena(BottomP(), opp);
+        Panels.RenderPlate(_oppPlate, opp, oppName, false, m.teamMode ? T("ADVERSAIRE AFFICHÉ SUR LA TABLE", "ENEMY SHOWN ON THE TABLE") : null);
+        if (_spectate)
+        {
+            // a spectator is neither player: the plates name the followed player and the one facing them
+            var followed = me == null ? OnlineMatch.UnknownName : m.NameOf(me.id) ?? OnlineMatch.UnknownName;
+            Panels.RenderPlate(_myPlate, me, followed, true, T("JOUEUR SUIVI", "FOLLOWED PLAYER"));
+        }
+        else
+        {
+            var myName = PlayerAccount.DisplayName;
+            Panels.RenderPlate(_myPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
+        }
+        Team.RenderTeamStrips();
+        if (Drag.Ghost == null) Hand.RenderHand(me);
+        Panels.RenderSkills(me);
+        Panels.RenderJournal();
+        Picks.RenderHint(me);
+
+        var canMove = MyTurn && !Acting && !Net.NetHoldsMoves;
+        SetBtn(_assault, canMove && me != null && me.field.Any(c => c.Ready));
+        SetBtn(_endTurn, canMove);
+        SetBtn(_surrender, _spectate || (!m.Finished && !Acting && !Net.SessionLost));
+        SetBtn(_chatBtn, !m.Finished || Chat.ChatOpen);
+    }
+
+    internal static string AwaitedBanner => T("EN ATTENTE", "WAITING");
+
+    /// <summary>Turns a button on or off: its interactable flag, and its group at full or 0.4 alpha; nothing for no button.</summary>
+    public static void SetBtn(Button? button, bool on)
+    {
+        if (button == null || button.IsDestroyed) return;
+        button.Interactable = on;
+        GameUi.Need<CanvasGroup>(button).Alpha = on ? 1f : 0.4f;
+    }
+
+    /// <summary>A number grouped by thousands with spaces, whatever the culture: 12500 reads "12 500".</summary>
+    public static string Thousands(int n) => HubSettings.FormatNumber(n);
+
+    /// <summary>A text from the server or a player made to show as written inside rich text.</summary>
+    public static string Literal(string? s) => PlayerText.Letters(s).Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
+
+    public static string RoleKanji(string? role) => role?.ToLowerInvariant() switch
+    {
+        "tank" => "守",
+        "support" => "援",
+        _ => "攻",
+    };
+
+    public static Color RoleColor(string? role) => role?.ToLowerInvariant() switch
+    {
+        "tank" => GameUi.Hex(0x22D3EE),
+        "support" => GameUi.Hex(0xFACC15),
+        _ => GameUi.Hex(0xFF3355),
+    };
+
+    /// <summary>Opens the sheet of a visible card over the screen; nothing for no card or a face-down one.</summary>
+    public GameModal? Inspect(OnlineCard? card) => DuelCardSheet.Open(_root, card);
+
+    /// <summary>A short notice over the board; an error reads in red, smaller, and stays a little longer.</summary>
+    public void Toast(string text, bool error) => Toasts.Toast(text, error);
+
+    public string? ToastText => Toasts.ToastText;
+
+    /// <summary>Pops a region in: its scale overshoots from 0.7 to 1 over 0.22 s.</summary>
+    public void Pop(RectTransform? rt)
+    {
+        if (rt == null || rt.IsDestroyed) return;
+        StartCoroutine(PopRun(rt));
+    }
+
+    static IEnumerator PopRun(RectTransform rt)
+    {
+        var u = 0f;
+        while (u < 1f)
+        {
+            if (rt.IsDestroyed) yield break;
+            var s = 0.7f + 0.3f * Ease.OutBack(u, 1.70158f);
+            rt.LocalScale = new Vector3(s, s, s);
+            yield return null;
+            u += Time.UnscaledDeltaTime / 0.22f;
+        }
+        if (!rt.IsDestroyed) rt.LocalScale = Vector3.One;
     }
 }

@@ -32,6 +32,17 @@ public sealed partial class OnlineDuelScreen
         HookNet();
     }
 
+    // the session's and the link's events, for a player's own match, heard by the screen until it goes
+    void HookNet()
+    {
+        Listen(() => TalvorHttp.SessionExpired += OnSessionExpired, () => TalvorHttp.SessionExpired -= OnSessionExpired);
+        Listen(() => TalvorLive.ConnectionChanged += OnLinkChanged, () => TalvorLive.ConnectionChanged -= OnLinkChanged);
+    }
+
+    void OnSessionExpired() => Net.OnSessionExpired();
+
+    void OnLinkChanged() => Net.OnLinkChanged();
+
     // The screen goes: it stops watching the match and leaves the battle music.
     void LeaveLive()
     {
@@ -123,7 +134,7 @@ public sealed partial class OnlineDuelScreen
         }
     }
 
-    bool IgnoresLive => IsDestroyed || _closing || _stage != Stage.Board || _m == null || _acting;
+    bool IgnoresLive => IsDestroyed || _closing || _stage != Stage.Board || _m == null || Acting;
 
     void OnLiveState(JObject payload)
     {

@@ -34,7 +34,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     public static readonly string[] SlotRole = { "tank", "tank", "tank", "damage", "support", "damage" };
 
     // every time of the screen: real seconds since start-up
-    static float Clock() => Time.UnscaledTime;
+    internal static float Clock() => Time.UnscaledTime;
 
     // mode, deck and identity
     string? _modeId, _modeLabel, _deckId, _deckName, _partnerSlug, _me;
@@ -47,33 +47,45 @@ public sealed partial class OnlineDuelScreen : Behaviour
     OnlineMatch? _m;
     int _shownRev = -1;
     string? _shownStatus;
-    bool _inflight, _acting, _closing, _resultShown, _liveHooked, _musicOn;
-    float _pollAt = float.MaxValue, _timerTick, _toastUntil;
+    bool _inflight, _closing, _resultShown, _liveHooked, _musicOn;
+    float _pollAt = float.MaxValue;
     int _idleStatus;
-
-    // selection
 
     // views
     RectTransform? _root;
 
-    /// <summary>The duel's chat panel.</summary>
-    public DuelChat Chat { get; private set; } = null!;
-
-    // the screen's parts, made once with the screen
+    // the screen's parts, made once with the screen; each holds its own state and reads the rest from the screen
     void Wire()
     {
-        Chat = new DuelChat(this);
-        UnitBadges = new DuelBadges(this);
-        Vfx = new DuelEffects(this);
-        Team = new DuelTeamView(this);
-        Result = new DuelResultView(this);
-        Net = new DuelNetwork(this);
-        SignIn = new DuelSignInPanel(this);
-        Prep = new DuelPrepDeck(this);
         Queue = new DuelQueueView();
+        TopBar = new DuelTopBar(this);
+        Hand = new DuelHandFan(this);
+        Panels = new DuelSidePanels(this);
         Picks = new DuelSelection(this);
         Drag = new DuelDragGhost(this);
+        UnitBadges = new DuelBadges(this);
+        Vfx = new DuelEffects(this);
+        Toasts = new DuelToast(this);
+        Moves = new DuelMoves(this);
+        Team = new DuelTeamView(this);
+        Chat = new DuelChat(this);
+        Prep = new DuelPrepDeck(this);
+        Net = new DuelNetwork(this);
+        SignIn = new DuelSignInPanel(this);
+        Result = new DuelResultView(this);
     }
+
+    /// <summary>The matchmaking queue's view.</summary>
+    public DuelQueueView Queue { get; private set; } = null!;
+
+    /// <summary>The board's top bar.</summary>
+    public DuelTopBar TopBar { get; private set; } = null!;
+
+    /// <summary>The player's hand fan.</summary>
+    public DuelHandFan Hand { get; private set; } = null!;
+
+    /// <summary>The plates, the skill bar and the journal.</summary>
+    public DuelSidePanels Panels { get; private set; } = null!;
 
     /// <summary>The local player's picks on the board and what a tap does with them.</summary>
     public DuelSelection Picks { get; private set; } = null!;
@@ -81,12 +93,39 @@ public sealed partial class OnlineDuelScreen : Behaviour
     /// <summary>A hand card dragged onto the table.</summary>
     public DuelDragGhost Drag { get; private set; } = null!;
 
-    /// <summary>The matchmaking queue's view.</summary>
-    public DuelQueueView Queue { get; private set; } = null!;
+    /// <summary>The badges pinned under the table's cards.</summary>
+    public DuelBadges UnitBadges { get; private set; } = null!;
+
+    /// <summary>The board's effects for each state change.</summary>
+    public DuelEffects Vfx { get; private set; } = null!;
+
+    /// <summary>The player's moves sent to the realm.</summary>
+    public DuelMoves Moves { get; private set; } = null!;
+
+    /// <summary>The short notice over the board.</summary>
+    public DuelToast Toasts { get; private set; } = null!;
+
+    /// <summary>The team view of a two-against-two match.</summary>
+    public DuelTeamView Team { get; private set; } = null!;
+
+    /// <summary>The duel's chat panel.</summary>
+    public DuelChat Chat { get; private set; } = null!;
 
     /// <summary>The deck swap of the match's preparation phase.</summary>
     public DuelPrepDeck Prep { get; private set; } = null!;
 
+    /// <summary>What the board says about the network, and the moves it holds back.</summary>
+    public DuelNetwork Net { get; private set; } = null!;
+
+    /// <summary>The sign-in a lost session offers, and the leave of a lost match.</summary>
+    public DuelSignInPanel SignIn { get; private set; } = null!;
+
+    /// <summary>The result over the finished board.</summary>
+    public DuelResultView Result { get; private set; } = null!;
+
+    internal string? MeId => _me;
+    internal RectTransform? Root => _root;
+    internal string? ModeLabel => _modeLabel;
     public string? DeckId => _deckId;
     public string? DeckName => _deckName;
 
@@ -100,18 +139,6 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Apply(m);
     }
 
-    /// <summary>What the board says about the network, and the moves it holds back.</summary>
-    public DuelNetwork Net { get; private set; } = null!;
-
-    /// <summary>The sign-in a lost session offers, and the leave of a lost match.</summary>
-    public DuelSignInPanel SignIn { get; private set; } = null!;
-
-    /// <summary>Capture mode: the board as it stands when the backend refused the session.</summary>
-    public void LoseSessionForCapture() => Net.LoseSession();
-
-    /// <summary>Capture mode: the board as it stands when the backend no longer knows the match.</summary>
-    public void LoseMatchForCapture() => Net.LoseMatch();
-
     // no more polls and no selection
     internal void StopPolls()
     {
@@ -120,32 +147,11 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Picks.Clear();
     }
 
-    // the session's and the link's events, for a player's own match, heard by the screen until it goes
-    void HookNet()
-    {
-        Listen(() => TalvorHttp.SessionExpired += OnSessionExpired, () => TalvorHttp.SessionExpired -= OnSessionExpired);
-        Listen(() => TalvorLive.ConnectionChanged += OnLinkChanged, () => TalvorLive.ConnectionChanged -= OnLinkChanged);
-    }
+    /// <summary>Capture mode: the board as it stands when the backend refused the session.</summary>
+    public void LoseSessionForCapture() => Net.LoseSession();
 
-    void OnSessionExpired() => Net.OnSessionExpired();
-
-    void OnLinkChanged() => Net.OnLinkChanged();
-
-    /// <summary>The result over the finished board.</summary>
-    public DuelResultView Result { get; private set; } = null!;
-
-    /// <summary>The team view of a two-against-two match.</summary>
-    public DuelTeamView Team { get; private set; } = null!;
-
-    /// <summary>The badges pinned under the table's cards.</summary>
-    public DuelBadges UnitBadges { get; private set; } = null!;
-
-    /// <summary>The board's effects for each state change.</summary>
-    public DuelEffects Vfx { get; private set; } = null!;
-
-    internal string? MeId => _me;
-
-    internal RectTransform? Root => _root;
+    /// <summary>Capture mode: the board as it stands when the backend no longer knows the match.</summary>
+    public void LoseMatchForCapture() => Net.LoseMatch();
 
     public Stage CurrentStage => _stage;
     public string? MatchId => _matchId;
@@ -364,7 +370,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         var now = Clock();
         if (_stage == Stage.Queue && _pollAt < float.MaxValue) Queue.Tick(now);
         if (_stage == Stage.Board) TickBoard(now);
-        if (!_inflight && !_acting && now >= _pollAt)
+        if (!_inflight && !Acting && now >= _pollAt)
         {
             if (_stage == Stage.Board) _ = PollMatch();
             else if (_stage == Stage.Queue) _ = PollQueue();
@@ -380,12 +386,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     void TickBoard(float now)
     {
-        if (now >= _timerTick)
-        {
-            RefreshTimer();
-            _timerTick = now + 0.5f;
-        }
-        if (_toastLbl is { IsDestroyed: false } && _toastLbl.GameObject.ActiveSelf && now > _toastUntil) _toastLbl.GameObject.SetActive(false);
+        TopBar.Tick(now);
+        Toasts.Tick(now);
         Chat.TickChat(now);
     }
 

@@ -114,7 +114,7 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
         Assert.Null(s.Drag.Ghost);
         Assert.Equal(-1, s.Arena.Hover);
         Assert.Equal(1f, card.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(played ? OnlineDuelScreen.PreviewToast : toast, s.ToastText);
+        Assert.Equal(played ? DuelMoves.PreviewToast : toast, s.ToastText);
         if (place == "inside the hand") Assert.Equal("h1", s.Selection.Hand);
     }
 

@@ -45,7 +45,7 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
 
         // nothing goes out meanwhile: no poll, no move, no surrender
         StepFor(TimeSpan.FromSeconds(4));
-        Wait(s.OnEndTurn(), "the held end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the held end of turn did not end");
         Assert.Same(s.SignIn.SessionPanel, s.OnSurrender());
         Assert.Null(s.ToastText);
         Assert.Equal(signedInAs + 1, Asked("GET", MatchPath));
@@ -95,7 +95,7 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
 
         // nothing goes out any more: no poll, no move, no surrender, whatever the link says
         StepFor(TimeSpan.FromSeconds(4));
-        Wait(s.OnEndTurn(), "the held end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the held end of turn did not end");
         // the panel's cross closes it; the surrender button opens it again
         s.SignIn.MatchLostPanel!.Close();
         StepUntil(() => s.SignIn.MatchLostPanel == null, "the panel did not close");
@@ -120,7 +120,7 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         var s = OnBoard();
         Backend.On("POST", ActionPath, Reply.Json(new { message = "Match introuvable.", statusCode = 404 }, 404));
 
-        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
         Assert.True(s.Net.MatchLost);
         Assert.Null(s.ToastText);
         Assert.Equal(DuelNetwork.MatchLostText, s.Net.NoticeText);
@@ -146,8 +146,8 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         StepUntil(() => s.Net.LinkDown, "the dead link was not shown");
         Assert.Equal(DuelNetwork.ReconnectingText, s.Net.NoticeText);
         Assert.False(s.EndTurnButton!.Interactable);
-        Wait(s.OnEndTurn(), "the held end of turn did not end");
-        Wait(s.Play(s.Shown!.Player("u-ana")!.hand[0], 2), "the held play did not end");
+        Wait(s.Moves.OnEndTurn(), "the held end of turn did not end");
+        Wait(s.Moves.Play(s.Shown!.Player("u-ana")!.hand[0], 2), "the held play did not end");
         Assert.Empty(Backend.RequestsTo("POST", ActionPath));
         Assert.Null(s.ToastText);
         Assert.Equal(DuelNetwork.ReconnectingText, s.Net.NoticeText);
@@ -159,7 +159,7 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         StepUntil(() => !s.Net.LinkDown, "the notice stayed once the server answered");
         Assert.Null(s.Net.NoticeText);
         Assert.True(s.EndTurnButton!.Interactable);
-        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
         Assert.Single(Backend.RequestsTo("POST", ActionPath));
     }
 

@@ -18,7 +18,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     [InlineData(12, 5f, 67.754f)]
     [InlineData(6, 986f, 159.287f)]
     public void Hand_cards_share_the_region_up_to_162_apart(int n, float width, float spacing) =>
-        Assert.Equal(spacing, OnlineDuelScreen.HandSpacing(width, n), 3);
+        Assert.Equal(spacing, DuelHandFan.HandSpacing(width, n), 3);
 
     // every card of a hand up to the rules' limit, tilted or lifted, keeps clear of the plate and the right-hand column
     [Theory]
@@ -68,7 +68,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         {
             var rt = RectTransform.Of(cards[i])!;
             var off = i - (n - 1) / 2f;
-            Assert.Equal(off * OnlineDuelScreen.HandSpacing(s.HandRow!.Rect.Width, n), rt.AnchoredPosition.X, 2);
+            Assert.Equal(off * DuelHandFan.HandSpacing(s.HandRow!.Rect.Width, n), rt.AnchoredPosition.X, 2);
             Assert.Equal(off * -2.2f, rt.Rotation, 3);
             Assert.NotNull(cards[i].GetComponent<DuelHandDrag>());
         }
@@ -179,7 +179,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         m.turn = turn;
         m.revision = 99;
         s.ProbeApply(m);
-        Assert.Equal(line, s.TopMode!.Text);
+        Assert.Equal(line, s.TopBar.TopMode!.Text);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         var started = Demo();
         started.revision = waiting.revision;
         s.ProbeApply(started);
-        Assert.Equal("TON TOUR", s.TopTurn!.Text);
+        Assert.Equal("TON TOUR", s.TopBar.TopTurn!.Text);
         Assert.True(s.EndTurnButton!.Interactable);
     }
 
@@ -218,7 +218,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         if (situation == "finished") m.winnerId = DuelDemoMatch.DemoOpp;
         var spectator = situation.StartsWith("spectator", StringComparison.Ordinal);
         var s = Preview(m, spectate: spectator);
-        Assert.Equal(banner, s.TopTurn!.Text);
+        Assert.Equal(banner, s.TopBar.TopTurn!.Text);
         Assert.Equal((assault, endTurn, surrender), (s.AssaultButton!.Interactable, s.EndTurnButton!.Interactable, s.SurrenderButton!.Interactable));
         Assert.Equal(assault ? 1f : 0.4f, s.AssaultButton.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(situation == "team" ? "PRÊT · FIN DU TOUR" : "FIN DU TOUR", s.EndTurnLabel!.Text);
@@ -235,7 +235,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
 
         Assert.Equal(("JOUEUR SUIVI", "Ana"), (TextOf(s.MyPlate, "Who"), TextOf(s.MyPlate, "Name")));
         Assert.Equal(("ADVERSAIRE", DuelDemoMatch.DemoOppName), (TextOf(s.OppPlate, "Who"), TextOf(s.OppPlate, "Name")));
-        Assert.Equal("TOUR DE ANA", s.TopTurn!.Text);
+        Assert.Equal("TOUR DE ANA", s.TopBar.TopTurn!.Text);
     }
 
     [Fact]

@@ -205,7 +205,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
             var seat = Enumerable.Range(0, OnlineDuelScreen.SlotRole.Length).Any(i => s.Picks.SlotMark(s.BottomP(), s.BottomP()!.AtSlot(i), i, true) == M.PlaySlot);
             Assert.Equal(seat, DuelSelection.HasSeat(s.Shown!.Player(DuelDemoMatch.DemoMe)!, s.Shown.Player(DuelDemoMatch.DemoMe)!.hand[0]));
             s.Picks.OnHandTap("h1");
-            Assert.Equal(seat ? OnlineDuelScreen.PreviewToast : (english ? en : fr).TrimEnd('.').ToUpperInvariant(), s.ToastText);
+            Assert.Equal(seat ? DuelMoves.PreviewToast : (english ? en : fr).TrimEnd('.').ToUpperInvariant(), s.ToastText);
             s.Close();
         }
     }

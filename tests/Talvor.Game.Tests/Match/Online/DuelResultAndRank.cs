@@ -90,27 +90,27 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         Assert.True(s.MyTurn);
         var now = ServiceClock.UtcNow;
         m.deadlineAt = nowMs + 25_900;
-        Assert.Equal("25 S POUR JOUER", s.TimerLine(m, now).Text);
-        Assert.Equal(GameUi.A(GameUi.Fg, 0.75f), s.TimerLine(m, now).Color);
+        Assert.Equal("25 S POUR JOUER", s.TopBar.TimerLine(m, now).Text);
+        Assert.Equal(GameUi.A(GameUi.Fg, 0.75f), s.TopBar.TimerLine(m, now).Color);
         // while the realm's allowance for showing the other side's moves runs, the turn reads its whole length
         (m.deadlineAt, m.timeoutMs) = (nowMs + 63_000, 60_000);
-        Assert.Equal("60 S POUR JOUER", s.TimerLine(m, now).Text);
+        Assert.Equal("60 S POUR JOUER", s.TopBar.TimerLine(m, now).Text);
         m.deadlineAt = nowMs + 10_500;
         m.afkStrikes = 1;
         m.maxAfkStrikes = 3;
-        Assert.Equal(("10 S POUR JOUER  ·  INACTIVITÉ 1/3", GameUi.Brelam), s.TimerLine(m, now));
+        Assert.Equal(("10 S POUR JOUER  ·  INACTIVITÉ 1/3", GameUi.Brelam), s.TopBar.TimerLine(m, now));
         m.deadlineAt = nowMs - 4000;
-        Assert.StartsWith("0 S POUR JOUER", s.TimerLine(m, now).Text);
+        Assert.StartsWith("0 S POUR JOUER", s.TopBar.TimerLine(m, now).Text);
         m.deadlineAt = 0;
-        Assert.Equal("INACTIVITÉ 1/3", s.TimerLine(m, now).Text);
+        Assert.Equal("INACTIVITÉ 1/3", s.TopBar.TimerLine(m, now).Text);
         m.activePlayerId = "u-bo";
         s.ProbeApply(m);
-        Assert.Equal("L'adversaire réfléchit…", s.TimerLine(m, now).Text);
+        Assert.Equal("L'adversaire réfléchit…", s.TopBar.TimerLine(m, now).Text);
         // the other side's turn on the clock: its seconds, dim whatever is left
         (m.deadlineAt, m.timeoutMs) = (nowMs + 8_400, 60_000);
-        Assert.Equal(("L'adversaire réfléchit…  ·  8 S", GameUi.A(GameUi.Fg, 0.6f)), s.TimerLine(m, now));
+        Assert.Equal(("L'adversaire réfléchit…  ·  8 S", GameUi.A(GameUi.Fg, 0.6f)), s.TopBar.TimerLine(m, now));
         m.winnerId = "u-bo";
-        Assert.Equal("", s.TimerLine(m, now).Text);
+        Assert.Equal("", s.TopBar.TimerLine(m, now).Text);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         // the lobby stood on its ranked page, or on the blitz one
         var s = OnlineDuelScreen.Open(HostRect, type == "RANKED" ? "ranked_blitz" : "ranked", "CLASSÉ", "d-1", "Braises", FixtureMatch.MatchId, () => Closed++);
         StepUntil(() => s.Shown != null, "the resumed match was not shown");
-        Assert.StartsWith(header + "  ·  TOUR ", s.TopMode!.Text);
+        Assert.StartsWith(header + "  ·  TOUR ", s.TopBar.TopMode!.Text);
 
         finished = true;
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");

@@ -28,7 +28,7 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         var thaw = new TaskCompletionSource();
         Backend.Families.Fixture.HoldMoves(thaw.Task, reads: true);
 
-        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
         Assert.True(s.Net.MoveUnsure);
         Assert.Equal(DuelNetwork.PendingText, s.Net.NoticeText);
         Assert.Null(s.ToastText);
@@ -37,7 +37,7 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         StepUntil(() => Asked("GET", MatchPath) > reads + 1, "the board did not ask for the state");
         Assert.True(s.Net.MoveUnsure);
         // a second move meanwhile is held back by the notice, not sent
-        Wait(s.OnAssault(), "the held assault did not end");
+        Wait(s.Moves.OnAssault(), "the held assault did not end");
         Assert.Single(Backend.RequestsTo("POST", ActionPath));
 
         thaw.SetResult();
@@ -58,7 +58,7 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         var thaw = new TaskCompletionSource();
         Backend.Families.Fixture.HoldMoves(thaw.Task);
 
-        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
         var id = s.Net.PendingMoveId;
         Assert.NotNull(id);
         StepUntil(() => !s.Net.MoveUnsure, "no state settled the pending move");
@@ -69,7 +69,7 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         // the server wakes up and applies the first copy; the retry carries the same id
         thaw.SetResult();
         StepUntil(() => Backend.Families.Fixture.Moves == 1, "the held move did not land");
-        Wait(s.OnEndTurn(), "the retry did not end");
+        Wait(s.Moves.OnEndTurn(), "the retry did not end");
 
         var ids = Backend.RequestsTo("POST", ActionPath).Select(r => (string?)JObject.Parse(r.Body)[TalvorMatchApi.MoveIdField]).ToList();
         Assert.Equal([id, id], ids);

@@ -63,9 +63,9 @@ public sealed class TeamViewFocus : OnlineFxTest
         Assert.True(s.Arena!.HasCard("p1"));
         Assert.False(s.Arena.HasCard("o1"));
 
-        s.TopMode!.Text = "unchanged";
+        s.TopBar.TopMode!.Text = "unchanged";
         s.Team.FocusFoe(Foe2);
-        Assert.Equal("unchanged", s.TopMode.Text);
+        Assert.Equal("unchanged", s.TopBar.TopMode.Text);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class TeamViewFocus : OnlineFxTest
         Host.Step();
         Assert.Equal(new[] { last }, EngineObject.FindObjectsOfType<OnlineDuelScreen>(true).Where(x => !x.IsDestroyed));
         Assert.Equal(Foe2, last.Team.FocusedFoe);
-        Assert.Equal("2V2 LIBRE", last.TopMode!.Text.Split("  ·  ")[0]);
+        Assert.Equal("2V2 LIBRE", last.TopBar.TopMode!.Text.Split("  ·  ")[0]);
 
         var mate = OnlineDuelScreen.ProbeOpen(HostRect, "2v2-allie");
         Assert.True(mate.ViewingMate);
