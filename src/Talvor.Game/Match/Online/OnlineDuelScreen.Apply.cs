@@ -40,7 +40,7 @@ public sealed partial class OnlineDuelScreen
             Vfx.DiffFx(prev, m, delay);
         }
         Vfx.VfxAfter(prev, m, turnFlip);
-        if (turnFlip && _arena is { IsDestroyed: false }) _arena.Sweep(MyTurn ? GameUi.Orange : GameUi.Brelam);
+        if (turnFlip && Arena is { IsDestroyed: false } arena) arena.Sweep(MyTurn ? GameUi.Orange : GameUi.Brelam);
         if (prev != null && newTurn && MyTurn)
         {
             GameSfx.Play(GameSfx.Id.GateBell, 0.7f);

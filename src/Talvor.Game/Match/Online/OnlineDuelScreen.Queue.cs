@@ -124,7 +124,7 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>The training duel: the computer across the free queue, played at the player's own pace (no turn clock).</summary>
-    bool Training => _vsAi && (string.IsNullOrEmpty(_modeId) || _modeId == MatchSession.UnrankedMode);
+    internal bool Training => _vsAi && (string.IsNullOrEmpty(_modeId) || _modeId == MatchSession.UnrankedMode);
 
     // the resumed match's own mode replaces the one the screen was opened with
     void AdoptMatchMode(OnlineMatch m)
@@ -190,12 +190,9 @@ public sealed partial class OnlineDuelScreen
             return;
         }
         Result.Forget();
-        if (_board is { IsDestroyed: false }) Destroy(_board.GameObject);
-        if (_arena is { IsDestroyed: false }) Destroy(_arena.GameObject);
-        _arena = null;
+        BoardView.Forget();
         UnitBadges.Forget();
         ResetMatchLive(_matchId);
-        _board = null;
         _m = null;
         _matchId = null;
         _resultShown = false;
@@ -203,8 +200,6 @@ public sealed partial class OnlineDuelScreen
         _shownRev = -1;
         _shownStatus = null;
         Team.Forget();
-        _endLbl = null;
-        _chatBtn = null;
         Queue.Show(true);
         Queue.OfferCancel(T("ANNULER", "CANCEL"));
         _ = StartQueue();

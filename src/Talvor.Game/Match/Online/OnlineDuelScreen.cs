@@ -58,6 +58,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     void Wire()
     {
         Queue = new DuelQueueView();
+        BoardView = new DuelBoardView(this);
         TopBar = new DuelTopBar(this);
         Hand = new DuelHandFan(this);
         Panels = new DuelSidePanels(this);
@@ -77,6 +78,9 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     /// <summary>The matchmaking queue's view.</summary>
     public DuelQueueView Queue { get; private set; } = null!;
+
+    /// <summary>The match's board over the arena.</summary>
+    public DuelBoardView BoardView { get; private set; } = null!;
 
     /// <summary>The board's top bar.</summary>
     public DuelTopBar TopBar { get; private set; } = null!;
@@ -126,6 +130,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     internal string? MeId => _me;
     internal RectTransform? Root => _root;
     internal string? ModeLabel => _modeLabel;
+    internal string? ModeId => _modeId;
     public string? DeckId => _deckId;
     public string? DeckName => _deckName;
 
