@@ -70,7 +70,7 @@ public sealed partial class NewPlayerRoad
         {
             if (board.Shown.Finished || board.Shown.Player(me) is not { } side || side.field.Count >= OnlineCard.Slots) return;
             var i = side.hand.FindIndex(c => c.instanceId == id);
-            if (i < 0 || side.hand[i].cost > side.zubrane || !Enumerable.Range(0, OnlineCard.Slots).Any(k => side.AtSlot(k) == null && OnlineDuelScreen.SlotFits(side.hand[i], k)))
+            if (i < 0 || side.hand[i].cost > side.zubrane || !Enumerable.Range(0, OnlineCard.Slots).Any(k => side.AtSlot(k) == null && DuelSelection.SlotFits(side.hand[i], k)))
                 continue;
             var name = side.hand[i].name;
             var before = board.Shown.revision;
@@ -111,7 +111,7 @@ public sealed partial class NewPlayerRoad
             {
                 // the unit picked (the camera may still be panning to the player's side, a poll may drop the pick: a
                 // tap that took no hold is tried again a little later)
-                for (var tap = 0; board.SlotMark(board.Shown!.Player(me), unit, unit.fieldSlot, true) != OnlineDuelScreen.Mark.Selected; tap++)
+                for (var tap = 0; board.Picks.SlotMark(board.Shown!.Player(me), unit, unit.fieldSlot, true) != OnlineDuelScreen.Mark.Selected; tap++)
                 {
                     Assert.True(tap < 6, unit.name + " could not be picked (" + board.ToastText + ")");
                     if (tap > 0) Frames(6);

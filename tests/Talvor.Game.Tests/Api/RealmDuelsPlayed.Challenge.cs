@@ -165,7 +165,7 @@ public sealed partial class RealmDuelsPlayed
         var match = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null)).Match!;
         As(ana, () => TalvorMatchApi.Get(match.id));
         Join(anaLive, match.id);
-        string Line(OnlineMatch seen, string me) => Board(seen, me).TimerLine(seen, clock.GetUtcNow().UtcDateTime).Text;
+        string Line(OnlineMatch seen, string me) => Board(seen, me).TopBar.TimerLine(seen, clock.GetUtcNow().UtcDateTime).Text;
         var waiting = As(ana, () => TalvorMatchApi.Get(match.id)).Match!;
         Assert.Equal((0L, bo.Id), (waiting.deadlineAt, string.Join(",", waiting.awaiting)));
         Assert.Equal("EN ATTENTE DE IVY…", Line(waiting, ana.Id));

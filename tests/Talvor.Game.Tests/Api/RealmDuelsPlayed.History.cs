@@ -28,7 +28,7 @@ public sealed partial class RealmDuelsPlayed
         var board = OnlineDuelScreen.Open(Canvas(), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, vsAi: true);
         Assert.True(host.StepUntil(() => board.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
         var won = PlayToTheEnd(matchId, ana).WonBy(ana.Id);
-        Assert.True(host.StepUntil(() => board.ResultView != null && RecentDuels.List.Count == 1, TimeSpan.FromSeconds(15)), "the result did not read the realm's history");
+        Assert.True(host.StepUntil(() => board.Result.ResultView != null && RecentDuels.List.Count == 1, TimeSpan.FromSeconds(15)), "the result did not read the realm's history");
         var duel = RecentDuels.List.Single();
         Assert.Equal((won ? "Win" : "Lose", "VS " + DuelSeat.ComputerName), (duel.Outcome, duel.Side));
         Assert.Equal(device, Preferences.GetString(MatchHistoryStore.Key));

@@ -42,7 +42,7 @@ public sealed partial class RealmDuelsPlayed
             var end = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
             Assert.Equal(played, end.players.Single(p => p.userId == ana.Id).placementGames);
             Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : " + played + "/" + TalvorRankingApi.PlacementGames],
-                TalvorTCG.Hub.Online.OnlineDuelScreen.ResultLines(end, ana.Id));
+                TalvorTCG.Hub.Online.DuelResultView.ResultLines(end, ana.Id));
             // on the ladder from its last placement game only, with its rank
             Assert.Equal(placed, Ladder().Any(e => e.userId == ana.Id && e.rank >= 1));
             if (played != TalvorRankingApi.PlacementGames - 1) continue;

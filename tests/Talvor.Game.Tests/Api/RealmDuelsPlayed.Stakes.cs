@@ -60,7 +60,7 @@ public sealed partial class RealmDuelsPlayed
             m = next!;
         }
         Assert.Equal((null, TalvorTCG.Engine.DuelRules.ReasonDraw), (m.winnerId, m.endReason));
-        Assert.True(TalvorTCG.Hub.Online.OnlineDuelScreen.Drawn(m));
+        Assert.True(TalvorTCG.Hub.Online.DuelResultView.Drawn(m));
 
         foreach (var who in new[] { ana, bo })
         {

@@ -160,7 +160,7 @@ public sealed partial class RealmDuelsPlayed
             Assert.DoesNotContain(sheet.Body.GameObject.Children, c => c.Name == "CostWhy");
             sheet.Close();
         }
-        Assert.Null(OnlineDuelScreen.CostNote(new OnlineCard { cost = 3 }));
+        Assert.Null(DuelCardSheet.CostNote(new OnlineCard { cost = 3 }));
     }
 
     [Fact]
@@ -349,16 +349,16 @@ public sealed partial class RealmDuelsPlayed
         var board = OnlineDuelScreen.Open(Canvas(), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, false);
         Assert.True(host.StepUntil(() => board.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
         Assert.True(board.AssaultButton!.Interactable);
-        Assert.Equal("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", board.HintText(board.Shown!.Player(ana.Id)));
+        Assert.Equal("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", board.Picks.HintText(board.Shown!.Player(ana.Id)));
 
         // The gesture: tap the ready unit, then a target it may reach (none left: the assault strikes directly).
         var shown = board.Shown!;
         var unit = shown.Player(ana.Id)!.field.First(c => c.Ready);
         var foe = shown.Opponent(ana.Id)!;
         var target = foe.field.FirstOrDefault(t => t.IsFront || !foe.field.Any(f => f.IsFront && f.Lane == t.Lane));
-        board.OnSlotTap(true, unit.fieldSlot);
-        if (target != null) board.OnSlotTap(false, target.fieldSlot);
-        else _ = board.OnAssault();
+        board.Picks.OnSlotTap(true, unit.fieldSlot);
+        if (target != null) board.Picks.OnSlotTap(false, target.fieldSlot);
+        else _ = board.Moves.OnAssault();
         Assert.True(host.StepUntil(() => board.Shown!.revision > shown.revision, TimeSpan.FromSeconds(10)), "the strike was not sent");
         Assert.Contains(board.Shown!.log.Skip(shown.log.Count), l => l.Contains("] " + unit.name + " frappe ", StringComparison.Ordinal));
     }

@@ -20,17 +20,17 @@ public sealed partial class RealmDuelsPlayed
         var board = OnlineDuelScreen.Open(Canvas(), null, "ENTRAÎNEMENT", null, "Deck", matchId, () => { }, null, vsAi: true);
         Assert.True(host.StepUntil(() => board.Shown is { HasEngine: true }, TimeSpan.FromSeconds(10)), "the board did not show the duel");
         var end = PlayToTheEnd(matchId, ana);
-        Assert.True(host.StepUntil(() => board.XpGain != null, TimeSpan.FromSeconds(15)), "the result showed no experience");
+        Assert.True(host.StepUntil(() => board.Result.XpGain != null, TimeSpan.FromSeconds(15)), "the result showed no experience");
 
         // What the realm paid is the outcome's, and the bar ends on the account's own figures.
         var paid = end.winnerId == null ? RealmRules.DrawPassXp : end.WonBy(ana.Id) ? RealmRules.WinPassXp : RealmRules.LossPassXp;
         var me = As(ana, () => TalvorHttp.Get("users/me")).Data!;
         var (level, xp, toNext) = ((int)me["level"]!, (int)me["experience"]!, (int)me["accountLevel"]!["xpToNext"]!);
         Assert.Equal(new DuelXpPaid(paid, 1, 0, 115, level, xp, toNext), DuelXpPaid.Of(end, ana.Id));
-        Assert.Equal("+" + paid + " XP", board.XpGain!.Text);
+        Assert.Equal("+" + paid + " XP", board.Result.XpGain!.Text);
         var final = "NIV. " + level + " · " + xp + " / " + toNext;
-        Assert.True(host.StepUntil(() => board.XpLevel!.Text == final, TimeSpan.FromSeconds(10)), "the level bar did not reach the account's experience");
-        Assert.Equal((float)xp / toNext, board.XpBar!.Progress);
+        Assert.True(host.StepUntil(() => board.Result.XpLevel!.Text == final, TimeSpan.FromSeconds(10)), "the level bar did not reach the account's experience");
+        Assert.Equal((float)xp / toNext, board.Result.XpBar!.Progress);
         Assert.Equal((level, xp, toNext), (PlayerProgress.Level, PlayerProgress.Experience, PlayerProgress.XpToNext));
 
         // The next duel's bar starts where this one ended, and only its player reads it.
@@ -66,7 +66,7 @@ public sealed partial class RealmDuelsPlayed
         {
             HubSettings.Language = language;
             var shown = Board(m, who.Id);
-            Assert.Equal(("+" + DuelXpPaid.Of(m, who.Id)!.Value.Xp + " XP", line), (shown.XpGain!.Text, shown.XpLevel!.Text));
+            Assert.Equal(("+" + DuelXpPaid.Of(m, who.Id)!.Value.Xp + " XP", line), (shown.Result.XpGain!.Text, shown.Result.XpLevel!.Text));
         }
         HubSettings.Language = HubLanguage.Fr;
     }

@@ -107,7 +107,7 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
         var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
         var (mover, waiter) = m.activePlayerId == ana.Id ? (ana, bo) : (bo, ana);
         var turn = RealmTurnClock.TurnSeconds("casual");
-        string Line(Player who, OnlineMatch seen) => Board(seen, who.Id).TimerLine(seen, clock.GetUtcNow().UtcDateTime).Text;
+        string Line(Player who, OnlineMatch seen) => Board(seen, who.Id).TopBar.TimerLine(seen, clock.GetUtcNow().UtcDateTime).Text;
 
         clock.Advance(TimeSpan.FromSeconds(5));
         Assert.Equal("L'adversaire réfléchit…  ·  " + (turn - 5) + " S", Line(waiter, As(waiter, () => TalvorMatchApi.Get(matchId)).Match!));
@@ -372,5 +372,5 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
             : ("ATTACK", new JObject { ["attackerInstanceId"] = attacker.instanceId, ["targetInstanceId"] = target.instanceId });
     }
 
-    static bool OnlineDuelSlot(OnlineCard card, int slot) => TalvorTCG.Hub.Online.OnlineDuelScreen.SlotFits(card, slot);
+    static bool OnlineDuelSlot(OnlineCard card, int slot) => TalvorTCG.Hub.Online.DuelSelection.SlotFits(card, slot);
 }

@@ -37,8 +37,8 @@ public static partial class HubSoak
             if (board.Shown!.Finished) break;
             PlayHand(board, me, step);
             for (var strike = 0; strike < 3 && board.MyTurn && board.Shown!.Player(me)?.field.Any(c => c.Ready) == true; strike++)
-                Move(board, step, b => b.OnAssault());
-            if (board.MyTurn) Move(board, step, b => b.OnEndTurn());
+                Move(board, step, b => b.Moves.OnAssault());
+            if (board.MyTurn) Move(board, step, b => b.Moves.OnEndTurn());
         }
         if (!board.Shown!.Finished && board.Shown.id is { } id)
         {
@@ -60,10 +60,10 @@ public static partial class HubSoak
         {
             if (board.Shown!.Player(me) is not { } side || side.field.Count >= OnlineCard.Slots) return;
             var play = side.hand.Where(c => c.cost <= side.zubrane)
-                .Select(c => (Card: c, Slot: Enumerable.Range(0, OnlineCard.Slots).FirstOrDefault(k => side.AtSlot(k) == null && OnlineDuelScreen.SlotFits(c, k), -1)))
+                .Select(c => (Card: c, Slot: Enumerable.Range(0, OnlineCard.Slots).FirstOrDefault(k => side.AtSlot(k) == null && DuelSelection.SlotFits(c, k), -1)))
                 .FirstOrDefault(p => p.Slot >= 0);
             if (play.Card == null) return;
-            Move(board, step, b => b.Play(play.Card, play.Slot));
+            Move(board, step, b => b.Moves.Play(play.Card, play.Slot));
         }
     }
 

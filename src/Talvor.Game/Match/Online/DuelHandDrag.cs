@@ -22,18 +22,18 @@ public sealed class DuelHandDrag : Behaviour, IBeginDragHandler, IDragHandler, I
     }
 
     public void OnBeginDrag(PointerEventData eventData) =>
-        _on = _screen != null && !_screen.IsDestroyed && _screen.BeginHandDrag(_id, RectTransform.Of(GameObject), eventData.Position);
+        _on = _screen != null && !_screen.IsDestroyed && _screen.Drag.BeginHandDrag(_id, RectTransform.Of(GameObject), eventData.Position);
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (_on && _screen is { IsDestroyed: false }) _screen.DragHandTo(eventData.Position);
+        if (_on && _screen is { IsDestroyed: false }) _screen.Drag.DragHandTo(eventData.Position);
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
         if (!_on) return;
         _on = false;
-        if (_screen is { IsDestroyed: false }) _screen.EndHandDrag(RectTransform.Of(GameObject), eventData.Position);
+        if (_screen is { IsDestroyed: false }) _screen.Drag.EndHandDrag(RectTransform.Of(GameObject), eventData.Position);
     }
 
     protected override void OnDisable() => _on = false;

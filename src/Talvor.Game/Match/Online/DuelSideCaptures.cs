@@ -48,11 +48,11 @@ public static class DuelSideCaptures
         var s = OnlineDuelScreen.ProbeOpen(host, null);
         s.SkipFadeIn();
         // an opponent whose name holds markup, shown by its letters
-        var opp = s.Shown!.players.First(p => p.userId == OnlineDuelScreen.DemoOpp);
-        opp.name = OnlineDuelScreen.DemoOppName + " le Gris";
-        s.ProbeOpenChat();
-        s.ProbeChatLines();
-        if (mode == "report") s.OnChatReport();
+        var opp = s.Shown!.players.First(p => p.userId == DuelDemoMatch.DemoOpp);
+        opp.name = DuelDemoMatch.DemoOppName + " le Gris";
+        s.Chat.ProbeOpenChat();
+        s.Chat.ProbeChatLines();
+        if (mode == "report") s.Chat.OnChatReport();
         return s;
     });
 }

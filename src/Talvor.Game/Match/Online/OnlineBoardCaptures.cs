@@ -21,24 +21,24 @@ public static class OnlineBoardCaptures
         {
             case "target":
             {
-                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
-                s.ProbeSelectUnit(0);
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), DuelDemoMatch.DemoMe);
+                s.Picks.ProbeSelectUnit(0);
                 return s;
             }
             case "inspect":
             {
-                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), DuelDemoMatch.DemoMe);
                 // the sheet as it stands once open over the board, neither part-way through its own fade nor the screen's
                 s.SkipFadeIn();
                 // a card the realm gives a cinematic, so its sheet offers it
-                var card = s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field[1];
+                var card = s.Shown!.Player(DuelDemoMatch.DemoMe)!.field[1];
                 card.videoUrl = "/cinematics/files/" + card.cardId + ".mp4";
                 s.Inspect(card)?.SkipOpening();
                 return s;
             }
             case "tutorial" or "firstCard":
             {
-                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), DuelDemoMatch.DemoMe);
                 s.SkipFadeIn();
                 s.ShowTutorialForCapture(firstCard: mode == "firstCard");
                 return s;
@@ -46,40 +46,40 @@ public static class OnlineBoardCaptures
             case "awaited":
             {
                 var m = WithFoes();
-                m.awaiting = [OnlineDuelScreen.DemoOpp];
+                m.awaiting = [DuelDemoMatch.DemoOpp];
                 m.deadlineAt = 0;
-                return OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
+                return OnlineDuelScreen.OpenPreview(host, m, DuelDemoMatch.DemoMe);
             }
             case "waiting":
             {
                 var m = WithFoes();
-                m.activePlayerId = OnlineDuelScreen.DemoOpp;
-                return OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
+                m.activePlayerId = DuelDemoMatch.DemoOpp;
+                return OnlineDuelScreen.OpenPreview(host, m, DuelDemoMatch.DemoMe);
             }
             case "drag":
             {
-                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe);
+                var s = OnlineDuelScreen.OpenPreview(host, WithFoes(), DuelDemoMatch.DemoMe);
                 s.GameObject.AddComponent<DragDriver>().Screen = s;
                 return s;
             }
             case "fullHand":
             {
                 var m = WithFoes();
-                var me = m.Player(OnlineDuelScreen.DemoMe)!;
+                var me = m.Player(DuelDemoMatch.DemoMe)!;
                 string[] names = ["Pim", "Gorrum", "Ferrow", "Ibbra", "Tavoch", "Kettrin", "Holvane"];
                 for (var i = 0; me.hand.Count < TalvorTCG.Engine.DuelRules.HandLimit; i++)
-                    me.hand.Add(Card(OnlineDuelScreen.PCard("x" + i, names[i], names[i].ToLowerInvariant(), 2000, 2500, 2500, 2 + i % 5, -1, false, null, false)));
-                return OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
+                    me.hand.Add(Card(DuelDemoMatch.PCard("x" + i, names[i], names[i].ToLowerInvariant(), 2000, 2500, 2500, 2 + i % 5, -1, false, null, false)));
+                return OnlineDuelScreen.OpenPreview(host, m, DuelDemoMatch.DemoMe);
             }
             case "noSeat":
             {
                 var m = WithFoes();
-                var me = m.Player(OnlineDuelScreen.DemoMe)!;
-                me.field.Add(Card(OnlineDuelScreen.PCard("t1", "Gorrum", "gorrum", 1800, 3200, 3200, 3, 1, true, "TANK", false)));
-                me.field.Add(Card(OnlineDuelScreen.PCard("t2", "Holvane", "holvane", 2800, 4100, 4100, 5, 2, true, "TANK", false)));
-                me.hand.Insert(0, Card(OnlineDuelScreen.PCard("pim", "Pim", "pim", 900, 1800, 1800, 1, -1, false, "TANK", false)));
-                var s = OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
-                s.OnHandTap("pim");
+                var me = m.Player(DuelDemoMatch.DemoMe)!;
+                me.field.Add(Card(DuelDemoMatch.PCard("t1", "Gorrum", "gorrum", 1800, 3200, 3200, 3, 1, true, "TANK", false)));
+                me.field.Add(Card(DuelDemoMatch.PCard("t2", "Holvane", "holvane", 2800, 4100, 4100, 5, 2, true, "TANK", false)));
+                me.hand.Insert(0, Card(DuelDemoMatch.PCard("pim", "Pim", "pim", 900, 1800, 1800, 1, -1, false, "TANK", false)));
+                var s = OnlineDuelScreen.OpenPreview(host, m, DuelDemoMatch.DemoMe);
+                s.Picks.OnHandTap("pim");
                 return s;
             }
             case "prep":
@@ -87,7 +87,7 @@ public static class OnlineBoardCaptures
             case "badges":
                 return OnlineTeamCaptures.Badges(host);
             case "spectator":
-                return OnlineDuelScreen.OpenPreview(host, WithFoes(), OnlineDuelScreen.DemoMe, spectate: true);
+                return OnlineDuelScreen.OpenPreview(host, WithFoes(), DuelDemoMatch.DemoMe, spectate: true);
             case "rules":
             {
                 var s = OnlineDuelScreen.ProbeOpen(host, null);
@@ -97,7 +97,7 @@ public static class OnlineBoardCaptures
             default:
             {
                 var s = OnlineDuelScreen.ProbeOpen(host, null);
-                s.ProbeSelectHand(0);
+                s.Picks.ProbeSelectHand(0);
                 return s;
             }
         }
@@ -116,12 +116,12 @@ public static class OnlineBoardCaptures
     /// <summary>The two-player demo with three enemy units: two open to a strike, one shielded behind the front row.</summary>
     public static OnlineMatch WithFoes()
     {
-        var m = OnlineDuelScreen.ProbeMatch(false, false);
-        var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
+        var m = DuelDemoMatch.ProbeMatch(false, false);
+        var opp = m.Player(DuelDemoMatch.DemoOpp)!;
         var art = ArenaCaptures.ArtPrefix;
-        opp.field.Add(Card(OnlineDuelScreen.PCard("o1", OnlineDuelScreen.T("Veyra des Cendres", "Veyra of the Ashes"), art + "quessel", 4600, 4100, 1300, 7, 1, false, null, false)));
-        opp.field.Add(Card(OnlineDuelScreen.PCard("o2", "Orm le Gris", art + "morvecht", 3900, 3000, 3000, 6, 5, false, null, false)));
-        opp.field.Add(Card(OnlineDuelScreen.PCard("o3", "Nimbe", art + "dosmi", 4100, 2900, 2900, 6, 4, false, null, false)));
+        opp.field.Add(Card(DuelDemoMatch.PCard("o1", OnlineDuelScreen.T("Veyra des Cendres", "Veyra of the Ashes"), art + "quessel", 4600, 4100, 1300, 7, 1, false, null, false)));
+        opp.field.Add(Card(DuelDemoMatch.PCard("o2", "Orm le Gris", art + "morvecht", 3900, 3000, 3000, 6, 5, false, null, false)));
+        opp.field.Add(Card(DuelDemoMatch.PCard("o3", "Nimbe", art + "dosmi", 4100, 2900, 2900, 6, 4, false, null, false)));
         opp.NormalizeSlots();
         return m;
     }
@@ -143,8 +143,8 @@ public static class OnlineBoardCaptures
             var ui = arena.SlotUi(true, 1, 0.5f);
             if (card == null || !root.InverseTransformPoint(new Vector2(ui.X, ui.Y), out var local)) return;
             var point = root.LocalPointToScreen(local);
-            if (s.Ghost == null) s.BeginHandDrag(card.GameObject.GetComponent<DuelHandDrag>()?.CardId, card, point + new Vector2(-30f, 0f));
-            s.DragHandTo(point);
+            if (s.Drag.Ghost == null) s.Drag.BeginHandDrag(card.GameObject.GetComponent<DuelHandDrag>()?.CardId, card, point + new Vector2(-30f, 0f));
+            s.Drag.DragHandTo(point);
             Enabled = false;
         }
     }

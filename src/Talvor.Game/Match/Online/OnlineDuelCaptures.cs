@@ -26,12 +26,12 @@ public static class OnlineDuelCaptures
     {
         var m = Finished(mode);
         var s = OnlineDuelScreen.OpenPreview(host, m, Me);
-        if (s.ResultPanel != null && mode is "win" or "")
-            s.PutRankStrip(s.ResultPanel, "GOLD", 1, "PLATINUM", 4, true);
-        else if (s.ResultPanel != null && mode == "loss")
-            s.PutRankStrip(s.ResultPanel, "SILVER", 1, "SILVER", 2, true);
-        else if (s.ResultPanel != null && mode == "placed")
-            s.PutRankStrip(s.ResultPanel, null, 0, "BRONZE", 2, true, wasPlaced: false);
+        if (s.Result.ResultPanel != null && mode is "win" or "")
+            s.Result.PutRankStrip(s.Result.ResultPanel, "GOLD", 1, "PLATINUM", 4, true);
+        else if (s.Result.ResultPanel != null && mode == "loss")
+            s.Result.PutRankStrip(s.Result.ResultPanel, "SILVER", 1, "SILVER", 2, true);
+        else if (s.Result.ResultPanel != null && mode == "placed")
+            s.Result.PutRankStrip(s.Result.ResultPanel, null, 0, "BRONZE", 2, true, wasPlaced: false);
         return s;
     });
 
@@ -56,7 +56,7 @@ public static class OnlineDuelCaptures
         {
             userId = Me,
             name = "Ana",
-            deckName = OnlineDuelScreen.DemoDeckName,
+            deckName = DuelDemoMatch.DemoDeckName,
             mmrChange = mode switch { "loss" => -18, "cancelled" => null, _ => 24 },
             placementGames = placement,
         });

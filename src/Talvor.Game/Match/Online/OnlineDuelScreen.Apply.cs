@@ -16,31 +16,31 @@ public sealed partial class OnlineDuelScreen
         if (m == null) return;
         var prev = _m;
         if (prev != null && _shownRev >= 0 && m.revision < _shownRev && !m.Finished) return;
-        var settled = SettlePendingMove(m);
+        var settled = Net.SettlePendingMove(m);
         var changed = prev == null || IsChange(prev, m);
         var newTurn = _spectate || prev == null || !prev.CanAct(_me) || prev.EndedTurn(_me);
         _m = m;
         if (!changed)
         {
-            RefreshTimer();
+            TopBar.RefreshTimer();
             if (settled) Render();
             return;
         }
         var turnFlip = prev != null && (prev.activePlayerId != m.activePlayerId || prev.ActiveTeam != m.ActiveTeam);
         _shownRev = m.revision;
         _shownStatus = m.status;
-        ValidateSelection();
-        ResolveFocus();
+        Picks.ValidateSelection();
+        Team.ResolveFocus();
         if (prev == null) Render();
         else
         {
-            VfxBefore(prev, m);
-            var delay = StartExchange(prev, m);
+            Vfx.VfxBefore(prev, m);
+            var delay = Vfx.StartExchange(prev, m);
             Render();
-            DiffFx(prev, m, delay);
+            Vfx.DiffFx(prev, m, delay);
         }
-        VfxAfter(prev, m, turnFlip);
-        if (turnFlip && _arena is { IsDestroyed: false }) _arena.Sweep(MyTurn ? GameUi.Orange : GameUi.Brelam);
+        Vfx.VfxAfter(prev, m, turnFlip);
+        if (turnFlip && Arena is { IsDestroyed: false } arena) arena.Sweep(MyTurn ? GameUi.Orange : GameUi.Brelam);
         if (prev != null && newTurn && MyTurn)
         {
             GameSfx.Play(GameSfx.Id.GateBell, 0.7f);
@@ -75,23 +75,6 @@ public sealed partial class OnlineDuelScreen
         return winner == null ? "DUEL TERMINÉ" : "DUEL TERMINÉ · VICTOIRE DE " + (winner.name?.ToUpperInvariant() ?? "?");
     }
 
-    /// <summary>Drops a selection the current state no longer allows.</summary>
-    public void ValidateSelection()
-    {
-        var me = _m?.Player(_me);
-        if (me == null || !MyTurn)
-        {
-            _selHand = _selUnit = _selSkill = null;
-            return;
-        }
-        if (_selHand != null && me.hand.All(c => c.instanceId != _selHand)) _selHand = null;
-        if (_selUnit != null && !me.field.Any(c => c.instanceId == _selUnit && c.Ready))
-        {
-            _selUnit = null;
-            _selSkill = null;
-        }
-    }
-
     /// <summary>At most one toast for the first special event of the list.</summary>
     public void EventFx(JArray? events)
     {
@@ -115,52 +98,5 @@ public sealed partial class OnlineDuelScreen
             }
         }
         return null;
-    }
-
-    /// <summary>
-    /// The top bar's timer line: seconds left on the player's turn, inactivity strikes, or who is playing, with the
-    /// seconds left on the other side's turn while it runs on the realm's clock.
-    /// </summary>
-    public void RefreshTimer()
-    {
-        if (_topTimer == null || _topTimer.IsDestroyed || _m == null) return;
-        var (text, color) = TimerLine(_m, ServiceClock.UtcNow);
-        _topTimer.Text = text;
-        _topTimer.Color = color;
-    }
-
-    /// <summary>The timer line and its colour for the state at that time.</summary>
-    public (string Text, Color Color) TimerLine(OnlineMatch m, DateTime utcNow)
-    {
-        var dim = GameUi.A(GameUi.Fg, 0.6f);
-        if (m.Finished) return ("", dim);
-        if (m.awaiting.Find(id => id != _me) is { } awaited)
-            return (T("EN ATTENTE DE ", "WAITING FOR ") + (m.NameOf(awaited) ?? "").ToUpperInvariant() + "…", GameUi.A(GameUi.Fg, 0.75f));
-        var afk = m.afkStrikes < 1 ? "" : "  ·  " + T("INACTIVITÉ ", "IDLE ") + m.afkStrikes + "/" + m.maxAfkStrikes;
-        var left = SecondsLeft(m, utcNow);
-        if (MyTurn && left is { } mine)
-            return (mine + T(" S POUR JOUER", " S TO PLAY") + afk, mine > 10 ? GameUi.A(GameUi.Fg, 0.75f) : GameUi.Brelam);
-        if (MyTurn) return (afk.Replace("  ·  ", ""), dim);
-        var clock = left is { } theirs ? "  ·  " + theirs + " S" : "";
-        if (m.teamMode)
-        {
-            var me = m.Player(_me);
-            var mateStill = me != null && m.EndedTurn(_me) && m.ActiveTeam == me.teamId;
-            return ((mateStill ? T("Tu es prêt — ton coéquipier termine son tour…", "You are ready — your team mate is finishing…")
-                : T("L'équipe adverse réfléchit…", "The enemy team is thinking…")) + clock, dim);
-        }
-        return (T("L'adversaire réfléchit…", "The opponent is thinking…") + clock, dim);
-    }
-
-    /// <summary>
-    /// Whole seconds left on the turn the realm's clock runs (at least 0), or none for a turn without a deadline. The
-    /// realm's allowance for showing the other side's moves comes before the turn's own time, which is all it shows.
-    /// </summary>
-    public static long? SecondsLeft(OnlineMatch m, DateTime utcNow)
-    {
-        if (m.deadlineAt < 1) return null;
-        var nowMs = new DateTimeOffset(DateTime.SpecifyKind(utcNow, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
-        var left = Math.Max(0L, (m.deadlineAt - nowMs) / 1000);
-        return m.timeoutMs >= 1000 ? Math.Min(left, m.timeoutMs / 1000) : left;
     }
 }

@@ -31,10 +31,11 @@ public sealed partial class OnlineDuelScreen
     // the skills and whatever takes a tap.
     IEnumerable<Rect> BoardTaken(MatchTutorialOverlay card)
     {
-        foreach (var r in card.Pressable(_board?.GameObject)) yield return r;
-        foreach (var part in new[] { _oppPlate, _myPlate, _skillBar, _hand, RectTransform.Of(_journal?.GameObject.Parent) })
+        var view = BoardView;
+        foreach (var r in card.Pressable(view.Board?.GameObject)) yield return r;
+        foreach (var part in new[] { view.OppPlate, view.MyPlate, view.SkillBar, view.HandRow, RectTransform.Of(view.JournalLines?.GameObject.Parent) })
             if (part is { IsDestroyed: false } && part.GameObject.ActiveInHierarchy) yield return part.GetScreenBounds();
-        if (_arena is not { IsDestroyed: false } arena) yield break;
+        if (view.Arena is not { IsDestroyed: false } arena) yield break;
         for (var s = 0; s < DuelArena.Slots; s++)
         {
             yield return arena.SeatScreenBounds(true, s);

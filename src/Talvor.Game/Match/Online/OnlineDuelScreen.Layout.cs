@@ -1,16 +1,56 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Collection;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Vfx;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
 
-// The board's layout: its regions over the arena, the arena's events, whose sides the table shows and their slot states.
+// The board's layout: its region handles over the arena, the arena's events, whose sides the table shows and
+// their slot states.
 public sealed partial class OnlineDuelScreen
 {
+    /// <summary>What a table slot offers the player now; marks 1 to 4 share their values with the arena's glows.</summary>
+    public enum Mark
+    {
+        None = 0,
+        Selected = 1,
+        PlaySlot = 2,
+        Enemy = 3,
+        Ally = 4,
+    }
+
+    // the board's regions, as its view made them
+    public RectTransform? Board => BoardView.Board;
+    public DuelArena? Arena => BoardView.Arena;
+    public TextGraphic? Hint => BoardView.Hint;
+    public TextGraphic? EndTurnLabel => BoardView.EndTurnLabel;
+    public Button? AssaultButton => BoardView.AssaultButton;
+    public Button? EndTurnButton => BoardView.EndTurnButton;
+    public Button? SurrenderButton => BoardView.SurrenderButton;
+    public Button? ChatButton => BoardView.ChatButton;
+    public RectTransform? HandRow => BoardView.HandRow;
+    public RectTransform? SkillBar => BoardView.SkillBar;
+    public RectTransform? OppPlate => BoardView.OppPlate;
+    public RectTransform? MyPlate => BoardView.MyPlate;
+    public RectTransform? JournalLines => BoardView.JournalLines;
+    public RectTransform? FxLayer => BoardView.FxLayer;
+    public bool Acting => Moves.Acting;
+
+    /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
+    public DuelVfx? Effects { get => Vfx.Layer; set => Vfx.Layer = value; }
+
+    /// <summary>The local player has ended the turn in a team match and waits for the team mate.</summary>
+    public bool WaitingMate => !_spectate && _m is { teamMode: true } && _m.CanAct(_me) && _m.EndedTurn(_me);
+
     public static string LiveChipText => T("● LIVE · SPECTATEUR", "● LIVE · SPECTATOR");
 
     /// <summary>The arena glow of a mark: marks 1 to 4 keep their value, anything else glows none.</summary>
@@ -30,14 +70,7 @@ public sealed partial class OnlineDuelScreen
     public bool MyTurn => !_spectate && _m != null && _m.CanAct(_me) && !_m.EndedTurn(_me);
 
     /// <summary>The bottom side shows the local player's team mate instead of the local player.</summary>
-    public bool ViewingMate => _viewMate && _m is { teamMode: true } && _m.Teammate(_me) != null;
-
-    /// <summary>The team view's switch to the team mate's side (its strips flip it).</summary>
-    internal bool ViewMateFlag
-    {
-        get => _viewMate;
-        set => _viewMate = value;
-    }
+    public bool ViewingMate => Team.ViewMateFlag && _m is { teamMode: true } && _m.Teammate(_me) != null;
 
     /// <summary>The player drawn at the bottom of the table: the team mate while their side is shown, else the local player.</summary>
     public OnlinePlayer? BottomP() => _m == null ? null : ViewingMate ? _m.Teammate(_me) : _m.Player(_me);
@@ -48,132 +81,87 @@ public sealed partial class OnlineDuelScreen
         if (_m == null) return null;
         if (!_m.teamMode) return _m.Opponent(_me);
         var foes = _m.Foes(_me);
-        return foes.FirstOrDefault(f => f.id == _focusFoe) ?? foes.FirstOrDefault();
+        return foes.FirstOrDefault(f => f.id == Team.FocusedFoe) ?? foes.FirstOrDefault();
     }
 
     /// <summary>Builds the board once under the screen root, the arena just behind it, then the effect layer.</summary>
-    public void BuildBoard()
-    {
-        if (_board is { IsDestroyed: false } || _root == null) return;
-        _board = GameUi.Stretch(GameUi.Rect(_root, "Board"));
-        var top = GameUi.Gradient(_board, "Top", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0.4f), false);
-        var topRt = top.RectTransform;
-        topRt.AnchorMin = new Vector2(0f, 1f);
-        topRt.AnchorMax = Vector2.One;
-        topRt.Pivot = new Vector2(0.5f, 1f);
-        topRt.AnchoredPosition = Vector2.Zero;
-        topRt.SizeDelta = new Vector2(0f, 84f);
-
-        _topMode = GameUi.Text(_board, "Mode", _modeLabel ?? "", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 1.5f, shadow: true)
-            .At(0f, 1f, new Vector2(30f, -14f), new Vector2(620f, 52f));
-        _turnBand = GameUi.Rect(_board, "TurnBand").GameObject.AddComponent<Image>();
-        _turnBand.Sprite = SlantSprite();
-        _turnBand.RaycastTarget = false;
-        GameUi.Place(_turnBand.RectTransform, 0.5f, 1f, new Vector2(0f, -10f), new Vector2(470f, 50f));
-        _topTurn = TopText(_board, "Turn", "", GameUi.Display, 30f, GameUi.Fg, -10f, new Vector2(440f, 50f), 2f, true);
-        AutoSize(_topTurn, 16f, 30f);
-        _topTimer = TopText(_board, "Timer", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.7f), -56f, new Vector2(500f, 24f), 1f, false);
-
-        _surrender = _spectate
-            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f)
-            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => OnSurrender(), fontSize: 18f);
-        TopRight(_surrender, new Vector2(-24f, -16f));
-        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(_root, _modeId, Training), fontSize: 22f);
-        TopRight(help, new Vector2(_spectate ? -520f : -256f, -16f));
-        if (!_spectate)
-        {
-            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), ToggleChat, fontSize: 18f);
-            TopRight(_chatBtn, new Vector2(-328f, -16f));
-        }
-        _badges = GameUi.Stretch(GameUi.Rect(_board, "~Badges"));
-
-        _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
-        AutoSize(_hint, 18f, 18f);
-        _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-SideEdge, 232f), new Vector2(ColumnW, 236f));
-        _hand = HandRegion(_board);
-        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
-        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
-        BuildTeamStrips();
-
-        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(JournalWidth, 470f));
-        journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
-        journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
-        journal.Refresh();
-        var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
-            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
-        _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), JournalInset, 14f, JournalInset, 46f);
-        _journal.GameObject.AddComponent<RectMask2D>();
-
-        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = OnAssault(), fontSize: 28f)
-            .At(1f, 0f, new Vector2(-SideEdge, 132f), new Vector2(ColumnW, 86f));
-        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = OnEndTurn(), fontSize: 26f)
-            .At(1f, 0f, new Vector2(-SideEdge, 30f), new Vector2(ColumnW, 86f));
-        _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
-        if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
-
-        _fx = GameUi.Stretch(GameUi.Rect(_board, "Fx"));
-        _toastLbl = TopText(_fx, "Toast", "", GameUi.Display, 40f, GameUi.Fg, -330f, new Vector2(1100f, 80f), 3f, true);
-        GameUi.FireFoil(_toastLbl);
-        _toastLbl.GameObject.SetActive(false);
-
-        if (_spectate)
-        {
-            var chip = GameUi.Chip(_board, "~LiveChip", LiveChipText, GameUi.Hex(0xFF4D5E), GameUi.Fg, 30f, 14f);
-            var plate = chip.RectTransform.Parent!;
-            var size = plate.SizeDelta;
-            GameUi.Place(plate, 1f, 1f, new Vector2(-260f, -27f), size);
-        }
-        BuildArena(topRt, journal.RectTransform);
-        BuildVfx();
-    }
-
-    /// <summary>Makes the arena just behind the board, framed between the board's regions, and routes its events.</summary>
-    public void BuildArena(RectTransform? topBar, RectTransform? rightColumn)
-    {
-        if (_root == null || _board == null) return;
-        if (_arena is { IsDestroyed: false }) Destroy(_arena.GameObject);
-        _arena = DuelArena.Create(_root, MatchSession.SceneKey, _board.GameObject.SiblingIndex);
-        _arena.FitBetween(_hand, _hint != null ? _hint.RectTransform : topBar, _myPlate, rightColumn);
-        _arena.Tapped += OnSlotTap;
-        _arena.LongPressed += (mine, slot) => Inspect((mine ? BottomP() : TopP())?.AtSlot(slot));
-        _arena.EmptyTapped += () =>
-        {
-            if (_selHand != null || _selUnit != null) Deselect();
-        };
-        _arena.Drawn += PinBadges;
-    }
+    public void BuildBoard() => BoardView.BuildBoard();
 
     /// <summary>Pushes the six slot states of each shown side and the four pile counts to the arena, then the badges.</summary>
-    public void SyncArena(OnlinePlayer? me, OnlinePlayer? opp)
-    {
-        if (_arena == null || _arena.IsDestroyed) return;
-        var mine = new DuelArena.SlotState[DuelArena.Slots];
-        var theirs = new DuelArena.SlotState[DuelArena.Slots];
-        var mate = ViewingMate;
-        var myTurn = MyTurn;
-        for (var s = 0; s < DuelArena.Slots; s++)
-        {
-            var card = me?.AtSlot(s);
-            var glow = ToGlow(SlotMark(me, card, s, true));
-            if (glow == DuelArena.Glow.None && card != null && !mate && myTurn && !_acting && card.Ready) glow = DuelArena.Glow.Ready;
-            mine[s] = new DuelArena.SlotState(card, glow, card != null && !mate && myTurn && !card.Ready);
-            var foe = opp?.AtSlot(s);
-            theirs[s] = new DuelArena.SlotState(foe, ToGlow(SlotMark(opp, foe, s, false)));
-        }
-        _arena.Sync(mine, theirs, me?.deckCount ?? 0, opp?.deckCount ?? 0, me?.graveyardCount ?? 0, opp?.graveyardCount ?? 0);
-        SyncBadges(me, opp);
-    }
+    public void SyncArena(OnlinePlayer? me, OnlinePlayer? opp) => BoardView.SyncArena(me, opp);
 
-    static void TopRight(Button b, Vector2 offset)
-    {
-        var rt = RectTransform.Of(b.GameObject)!;
-        GameUi.Place(rt, 1f, 1f, offset, rt.SizeDelta);
-    }
+    /// <summary>Redraws every panel from the shown state and the selection; nothing before the board or without a state.</summary>
+    public void Render() => BoardView.Render();
 
-    static void AutoSize(TextGraphic t, float min, float max)
+    internal static void AutoSize(TextGraphic t, float min, float max)
     {
         t.AutoSize = true;
         t.FontSizeMin = min;
         t.FontSizeMax = max;
+    }
+
+    // the journal panel's width and its lines' inset on each side; a line wraps at the width left between them
+    public const float JournalWidth = 420f, JournalInset = 18f, JournalLineWidth = JournalWidth - 2f * JournalInset;
+
+    // the board's side margin, the plates' and the right-hand column's widths, the gap the hand keeps from them
+    public const float SideEdge = 30f, PlateW = 470f, ColumnW = 380f, HandClearance = 12f;
+
+    internal static string AwaitedBanner => T("EN ATTENTE", "WAITING");
+
+    /// <summary>Turns a button on or off: its interactable flag, and its group at full or 0.4 alpha; nothing for no button.</summary>
+    public static void SetBtn(Button? button, bool on)
+    {
+        if (button == null || button.IsDestroyed) return;
+        button.Interactable = on;
+        GameUi.Need<CanvasGroup>(button).Alpha = on ? 1f : 0.4f;
+    }
+
+    /// <summary>A number grouped by thousands with spaces, whatever the culture: 12500 reads "12 500".</summary>
+    public static string Thousands(int n) => HubSettings.FormatNumber(n);
+
+    /// <summary>A text from the server or a player made to show as written inside rich text.</summary>
+    public static string Literal(string? s) => PlayerText.Letters(s).Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
+
+    public static string RoleKanji(string? role) => role?.ToLowerInvariant() switch
+    {
+        "tank" => "守",
+        "support" => "援",
+        _ => "攻",
+    };
+
+    public static Color RoleColor(string? role) => role?.ToLowerInvariant() switch
+    {
+        "tank" => GameUi.Hex(0x22D3EE),
+        "support" => GameUi.Hex(0xFACC15),
+        _ => GameUi.Hex(0xFF3355),
+    };
+
+    /// <summary>Opens the sheet of a visible card over the screen; nothing for no card or a face-down one.</summary>
+    public GameModal? Inspect(OnlineCard? card) => DuelCardSheet.Open(_root, card);
+
+    /// <summary>A short notice over the board; an error reads in red, smaller, and stays a little longer.</summary>
+    public void Toast(string text, bool error) => Toasts.Toast(text, error);
+
+    public string? ToastText => Toasts.ToastText;
+
+    /// <summary>Pops a region in: its scale overshoots from 0.7 to 1 over 0.22 s.</summary>
+    public void Pop(RectTransform? rt)
+    {
+        if (rt == null || rt.IsDestroyed) return;
+        StartCoroutine(PopRun(rt));
+    }
+
+    static IEnumerator PopRun(RectTransform rt)
+    {
+        var u = 0f;
+        while (u < 1f)
+        {
+            if (rt.IsDestroyed) yield break;
+            var s = 0.7f + 0.3f * Ease.OutBack(u, 1.70158f);
+            rt.LocalScale = new Vector3(s, s, s);
+            yield return null;
+            u += Time.UnscaledDeltaTime / 0.22f;
+        }
+        if (!rt.IsDestroyed) rt.LocalScale = Vector3.One;
     }
 }

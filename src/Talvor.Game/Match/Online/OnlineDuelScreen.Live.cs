@@ -32,6 +32,17 @@ public sealed partial class OnlineDuelScreen
         HookNet();
     }
 
+    // the session's and the link's events, for a player's own match, heard by the screen until it goes
+    void HookNet()
+    {
+        Listen(() => TalvorHttp.SessionExpired += OnSessionExpired, () => TalvorHttp.SessionExpired -= OnSessionExpired);
+        Listen(() => TalvorLive.ConnectionChanged += OnLinkChanged, () => TalvorLive.ConnectionChanged -= OnLinkChanged);
+    }
+
+    void OnSessionExpired() => Net.OnSessionExpired();
+
+    void OnLinkChanged() => Net.OnLinkChanged();
+
     // The screen goes: it stops watching the match and leaves the battle music.
     void LeaveLive()
     {
@@ -59,10 +70,10 @@ public sealed partial class OnlineDuelScreen
         _matchId = matchId;
         _stage = Stage.Board;
         _pollAt = float.MaxValue;
-        if (_queueView is { IsDestroyed: false })
+        if (Queue.QueueView is { IsDestroyed: false })
         {
-            SetQueueTexts("ADVERSAIRE TROUVÉ", "Ouverture du Ulvenmark…", "");
-            _qCancel?.GameObject.SetActive(false);
+            Queue.SetTexts("ADVERSAIRE TROUVÉ", "Ouverture du Ulvenmark…", "");
+            Queue.HideCancel();
         }
         GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
         _inflight = true;
@@ -72,7 +83,7 @@ public sealed partial class OnlineDuelScreen
         if (m != null)
         {
             AdoptMatchMode(m);
-            _queueView?.GameObject.SetActive(false);
+            Queue.Show(false);
             BuildBoard();
             Apply(m);
             OnMatchEntered();
@@ -97,9 +108,7 @@ public sealed partial class OnlineDuelScreen
             audio.EnterBattle();
             _musicOn = true;
         }
-        var rank = PlayerAccount.Me?.rank;
-        _rankKnown = rank != null;
-        if (rank != null) _rankBefore = (rank.tier, rank.division, rank.mmr, rank.isPlaced);
+        Result.NoteRankBefore();
     }
 
     /// <summary>The spectator's first fetch: the board from the followed player's side, or the reason it is unavailable.</summary>
@@ -112,7 +121,7 @@ public sealed partial class OnlineDuelScreen
         if (m != null)
         {
             _me = viewer;
-            _queueView?.GameObject.SetActive(false);
+            Queue.Show(false);
             _stage = Stage.Board;
             BuildBoard();
             Apply(m);
@@ -120,16 +129,12 @@ public sealed partial class OnlineDuelScreen
         }
         else
         {
-            SetQueueTexts("DUEL INDISPONIBLE", error ?? "Ce duel n'est plus visible.", null);
-            if (_qCancel is { IsDestroyed: false })
-            {
-                _qCancel.GameObject.SetActive(true);
-                _qCancel.Interactable = true;
-            }
+            Queue.SetTexts("DUEL INDISPONIBLE", error ?? "Ce duel n'est plus visible.", null);
+            Queue.OfferCancel();
         }
     }
 
-    bool IgnoresLive => IsDestroyed || _closing || _stage != Stage.Board || _m == null || _acting;
+    bool IgnoresLive => IsDestroyed || _closing || _stage != Stage.Board || _m == null || Acting;
 
     void OnLiveState(JObject payload)
     {
@@ -161,7 +166,7 @@ public sealed partial class OnlineDuelScreen
     }
 
     // the end of the match comes from a full fetch on the next frame, fresh feed or not
-    void FetchNow()
+    internal void FetchNow()
     {
         if (PollsStopped) return;
         _pollAt = 0f;
@@ -191,7 +196,7 @@ public sealed partial class OnlineDuelScreen
         else (m, _, fault) = await TalvorMatchApi.Read(_matchId);
         _inflight = false;
         if (Gone || _stage != Stage.Board) return;
-        if (!_spectate && !_preview) NoteRead(fault);
+        if (!_spectate && !_preview) Net.NoteRead(fault);
         if (m != null) Apply(m);
         ScheduleMatchPoll();
     }
@@ -200,7 +205,7 @@ public sealed partial class OnlineDuelScreen
     public void ResetMatchLive(string? oldMatchId)
     {
         if (!string.IsNullOrEmpty(oldMatchId)) TalvorLive.UnwatchMatch(oldMatchId);
-        ForgetChat();
+        Chat.ForgetChat();
         EndBattleMusic();
     }
 

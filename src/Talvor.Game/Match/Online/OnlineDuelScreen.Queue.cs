@@ -1,10 +1,15 @@
+using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
 
+// The queue and the end of a match: joining and polling the queue, the surrender, the result, and "REJOUER" queuing
+// the mode again.
 public sealed partial class OnlineDuelScreen
 {
     public static string NoProfileText => T("Profil joueur introuvable. Reconnecte-toi puis réessaie.", "Player profile not found. Log in again, then retry.");
@@ -14,9 +19,8 @@ public sealed partial class OnlineDuelScreen
     public async Task StartQueue()
     {
         _stage = Stage.Queue;
-        _queueT0 = Clock();
-        _qShownSec = -1;
-        SetQueueTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
+        Queue.StartClock(Clock());
+        Queue.SetTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : DuelQueueView.SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
         if (string.IsNullOrEmpty(_me))
         {
             QueueError(NoProfileText);
@@ -45,7 +49,7 @@ public sealed partial class OnlineDuelScreen
             return;
         }
         if (status is { queued: true, poolSize: >= 1 })
-            SetQueueTexts(null, ModeOrDuel + "  ·  " + status.poolSize + (status.poolSize == 1 ? T(" joueur en file", " player in queue") : T(" joueurs en file", " players in queue")), null);
+            Queue.SetTexts(null, ModeOrDuel + "  ·  " + status.poolSize + (status.poolSize == 1 ? T(" joueur en file", " player in queue") : T(" joueurs en file", " players in queue")), null);
         if (_partyQueue && status is { queued: false })
         {
             if (++_idleStatus >= 2)
@@ -68,7 +72,7 @@ public sealed partial class OnlineDuelScreen
             Close();
             return;
         }
-        if (_qCancel is { IsDestroyed: false }) _qCancel.Interactable = false;
+        Queue.HoldCancel();
         _pollAt = float.MaxValue;
         if (_stage == Stage.Queue && _matchId == null) await TalvorMatchApi.LeaveQueue();
         if (Gone) return;
@@ -83,17 +87,124 @@ public sealed partial class OnlineDuelScreen
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         _stage = Stage.Queue;
-        SetQueueTexts(T("IMPOSSIBLE D'ENTRER EN FILE", "COULD NOT JOIN THE QUEUE"), string.IsNullOrEmpty(err) ? T("Réessaie dans un instant.", "Try again in a moment.") : err, "");
+        Queue.SetTexts(T("IMPOSSIBLE D'ENTRER EN FILE", "COULD NOT JOIN THE QUEUE"), string.IsNullOrEmpty(err) ? T("Réessaie dans un instant.", "Try again in a moment.") : err, "");
         _pollAt = float.MaxValue;
-        if (_qCancel is { IsDestroyed: false })
-        {
-            _qCancel.GameObject.SetActive(true);
-            _qCancel.Interactable = true;
-            GameUi.SkinButton(_qCancel, BtnStyle.Dark, T("RETOUR", "BACK"), 20f, true);
-        }
+        Queue.OfferCancel(T("RETOUR", "BACK"));
     }
 
-    static string SearchingTitle => T("RECHERCHE D'UN ADVERSAIRE", "SEARCHING FOR AN OPPONENT");
-
     string ModeOrDuel => string.IsNullOrEmpty(_modeLabel) ? "DUEL" : _modeLabel!;
+
+    // A resumed duel takes its mode from the match itself, not from the page it was opened from: its header and the
+    // queue that "REJOUER" joins.
+    bool _resumed;
+
+    /// <summary>
+    /// The mode a match was played in, from its own header: the queue's mode id (none when no queue leads back to it,
+    /// as for a friend's challenge or a team match), the title to show and whether the computer plays. None when the
+    /// match names no mode at all.
+    /// </summary>
+    public static (string? ModeId, string Label, bool VsAi)? ModeOf(OnlineMatch m)
+    {
+        var type = (m.type ?? "").ToUpperInvariant();
+        if (string.IsNullOrEmpty(m.modeId) && type.Length == 0) return null;
+        var vsAi = type == "AI" && string.IsNullOrEmpty(m.modeId);
+        var id = !string.IsNullOrEmpty(m.modeId) ? m.modeId
+            : type switch
+            {
+                "RANKED" => m.teamMode ? "ranked_2v2" : "ranked",
+                "CASUAL" or "AI" => m.teamMode ? "unranked_2v2" : "unranked",
+                "TOURNAMENT" => "tournament",
+                _ => null,
+            };
+        var mode = vsAi ? LobbyModes.LModes[0] : LobbyModes.LModes.FirstOrDefault(x => x.server != null && x.server == id);
+        var label = mode?.Title ?? T("DUEL EN LIGNE", "ONLINE DUEL");
+        // a team match is queued again from its squad, a tournament from its own page
+        var queued = id != null && !m.teamMode && id != "tournament";
+        return (queued ? id : null, label, vsAi);
+    }
+
+    /// <summary>The training duel: the computer across the free queue, played at the player's own pace (no turn clock).</summary>
+    internal bool Training => _vsAi && (string.IsNullOrEmpty(_modeId) || _modeId == MatchSession.UnrankedMode);
+
+    // the resumed match's own mode replaces the one the screen was opened with
+    void AdoptMatchMode(OnlineMatch m)
+    {
+        if (!_resumed || ModeOf(m) is not { } mode) return;
+        (_modeId, _modeLabel, _vsAi) = mode;
+    }
+
+    /// <summary>
+    /// Whether "REJOUER" can queue the mode again: a mode to queue and, for a resumed duel, the deck the mode needs
+    /// when it needs one.
+    /// </summary>
+    internal bool CanQueueAgain()
+    {
+        if (string.IsNullOrEmpty(_modeId) || _partyQueue) return false;
+        if (!_resumed || !string.IsNullOrEmpty(_deckId)) return true;
+        var mode = LobbyModes.LModes.FirstOrDefault(x => x.server == _modeId);
+        return mode?.deck is not (null or "player");
+    }
+
+    /// <summary>The surrender button: the hub's confirmation, then the surrender and a fetch of the finished state.</summary>
+    public GameModal? OnSurrender()
+    {
+        if (_m == null || _m.Finished || Acting) return null;
+        if (_preview)
+        {
+            Toast(DuelMoves.PreviewToast, false);
+            return null;
+        }
+        if (Net.SessionLost) return SignIn.ShowSessionPanel();
+        if (Net.MatchLost) return SignIn.ShowMatchLostPanel();
+        if (_spectate)
+        {
+            Close();
+            return null;
+        }
+        var body = _m.type != "RANKED" ? T("Tu perdras ce combat.", "You will lose this fight.")
+            : PlayerAccount.Me?.rank is { isPlaced: false } ? T("Tu perdras ce combat, l'une de tes parties de placement.", "You will lose this fight, one of your placement games.")
+            : T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.");
+        return HubGameScreenKit.Confirm(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("ABANDONNER ?", "SURRENDER?"), body, "降", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger,
+            () => TalvorMatchApi.Surrender(_matchId), () =>
+            {
+                if (!Gone) FetchNow();
+            });
+    }
+
+    /// <summary>The result overlay of the finished state: the outcome, its lines and the replay or back buttons.</summary>
+    public void ShowResult()
+    {
+        if (_m == null) return;
+        _resultShown = true;
+        _stage = Stage.Result;
+        _pollAt = float.MaxValue;
+        Result.Show(_m);
+    }
+
+    // "REJOUER": the match torn down and the same mode and deck queued again
+    internal void Replay()
+    {
+        if (_preview)
+        {
+            Close();
+            return;
+        }
+        Result.Forget();
+        BoardView.Forget();
+        UnitBadges.Forget();
+        ResetMatchLive(_matchId);
+        _m = null;
+        _matchId = null;
+        _resultShown = false;
+        _resumed = false;
+        _shownRev = -1;
+        _shownStatus = null;
+        Team.Forget();
+        Queue.Show(true);
+        Queue.OfferCancel(T("ANNULER", "CANCEL"));
+        _ = StartQueue();
+    }
+
+    /// <summary>Shows the result of the current state (capture mode).</summary>
+    public void ProbeShowResult() => ShowResult();
 }

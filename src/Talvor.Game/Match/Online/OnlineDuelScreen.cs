@@ -4,6 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
+using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -25,6 +26,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     public const string NodeName = "~OnlineDuel";
     public const string SpectateNodeName = "~LiveSpectate";
+    public const string PreviewNodeName = "~OnlineDuelPreview";
     public const string QueueKanji = "決";
     public const int EmberCount = 18;
 
@@ -32,7 +34,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     public static readonly string[] SlotRole = { "tank", "tank", "tank", "damage", "support", "damage" };
 
     // every time of the screen: real seconds since start-up
-    static float Clock() => Time.UnscaledTime;
+    internal static float Clock() => Time.UnscaledTime;
 
     // mode, deck and identity
     string? _modeId, _modeLabel, _deckId, _deckName, _partnerSlug, _me;
@@ -45,18 +47,116 @@ public sealed partial class OnlineDuelScreen : Behaviour
     OnlineMatch? _m;
     int _shownRev = -1;
     string? _shownStatus;
-    bool _inflight, _acting, _closing, _resultShown, _liveHooked, _musicOn, _rankKnown;
-    float _pollAt = float.MaxValue, _queueT0, _timerTick, _toastUntil;
-    int _qShownSec = -1, _idleStatus;
-    (string Tier, int Division, int Rating, bool Placed) _rankBefore;
-
-    // selection
-    string? _selHand, _selUnit, _selSkill;
+    bool _inflight, _closing, _resultShown, _liveHooked, _musicOn;
+    float _pollAt = float.MaxValue;
+    int _idleStatus;
 
     // views
-    RectTransform? _root, _queueView, _resultView;
-    TextGraphic? _qTitle, _qInfo, _qTime, _qKanji;
-    Button? _qCancel;
+    RectTransform? _root;
+
+    // the screen's parts, made once with the screen; each holds its own state and reads the rest from the screen
+    void Wire()
+    {
+        Queue = new DuelQueueView();
+        BoardView = new DuelBoardView(this);
+        TopBar = new DuelTopBar(this);
+        Hand = new DuelHandFan(this);
+        Panels = new DuelSidePanels(this);
+        Picks = new DuelSelection(this);
+        Drag = new DuelDragGhost(this);
+        UnitBadges = new DuelBadges(this);
+        Vfx = new DuelEffects(this);
+        Toasts = new DuelToast(this);
+        Moves = new DuelMoves(this);
+        Team = new DuelTeamView(this);
+        Chat = new DuelChat(this);
+        Prep = new DuelPrepDeck(this);
+        Net = new DuelNetwork(this);
+        SignIn = new DuelSignInPanel(this);
+        Result = new DuelResultView(this);
+    }
+
+    /// <summary>The matchmaking queue's view.</summary>
+    public DuelQueueView Queue { get; private set; } = null!;
+
+    /// <summary>The match's board over the arena.</summary>
+    public DuelBoardView BoardView { get; private set; } = null!;
+
+    /// <summary>The board's top bar.</summary>
+    public DuelTopBar TopBar { get; private set; } = null!;
+
+    /// <summary>The player's hand fan.</summary>
+    public DuelHandFan Hand { get; private set; } = null!;
+
+    /// <summary>The plates, the skill bar and the journal.</summary>
+    public DuelSidePanels Panels { get; private set; } = null!;
+
+    /// <summary>The local player's picks on the board and what a tap does with them.</summary>
+    public DuelSelection Picks { get; private set; } = null!;
+
+    /// <summary>A hand card dragged onto the table.</summary>
+    public DuelDragGhost Drag { get; private set; } = null!;
+
+    /// <summary>The badges pinned under the table's cards.</summary>
+    public DuelBadges UnitBadges { get; private set; } = null!;
+
+    /// <summary>The board's effects for each state change.</summary>
+    public DuelEffects Vfx { get; private set; } = null!;
+
+    /// <summary>The player's moves sent to the realm.</summary>
+    public DuelMoves Moves { get; private set; } = null!;
+
+    /// <summary>The short notice over the board.</summary>
+    public DuelToast Toasts { get; private set; } = null!;
+
+    /// <summary>The team view of a two-against-two match.</summary>
+    public DuelTeamView Team { get; private set; } = null!;
+
+    /// <summary>The duel's chat panel.</summary>
+    public DuelChat Chat { get; private set; } = null!;
+
+    /// <summary>The deck swap of the match's preparation phase.</summary>
+    public DuelPrepDeck Prep { get; private set; } = null!;
+
+    /// <summary>What the board says about the network, and the moves it holds back.</summary>
+    public DuelNetwork Net { get; private set; } = null!;
+
+    /// <summary>The sign-in a lost session offers, and the leave of a lost match.</summary>
+    public DuelSignInPanel SignIn { get; private set; } = null!;
+
+    /// <summary>The result over the finished board.</summary>
+    public DuelResultView Result { get; private set; } = null!;
+
+    internal string? MeId => _me;
+    internal RectTransform? Root => _root;
+    internal string? ModeLabel => _modeLabel;
+    internal string? ModeId => _modeId;
+    public string? DeckId => _deckId;
+    public string? DeckName => _deckName;
+
+    // the deck swapped in during the preparation phase
+    internal void TakeDeck(string? id, string? name) => (_deckId, _deckName) = (id, name);
+
+    // a state shown whatever the revision shown before it
+    internal void ApplyAnew(OnlineMatch m)
+    {
+        _shownRev = -1;
+        Apply(m);
+    }
+
+    // no more polls and no selection
+    internal void StopPolls()
+    {
+        _fetchNow = false;
+        _pollAt = float.MaxValue;
+        Picks.Clear();
+    }
+
+    /// <summary>Capture mode: the board as it stands when the backend refused the session.</summary>
+    public void LoseSessionForCapture() => Net.LoseSession();
+
+    /// <summary>Capture mode: the board as it stands when the backend no longer knows the match.</summary>
+    public void LoseMatchForCapture() => Net.LoseMatch();
 
     public Stage CurrentStage => _stage;
     public string? MatchId => _matchId;
@@ -68,14 +168,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     public bool LiveHooked => _liveHooked;
     public bool MusicOn => _musicOn;
     public float PollAt => _pollAt;
-    public RectTransform? QueueView => _queueView;
-    public RectTransform? ResultView => _resultView;
-    public TextGraphic? QueueTitle => _qTitle;
-    public TextGraphic? QueueInfo => _qInfo;
-    public TextGraphic? QueueTime => _qTime;
-    public TextGraphic? QueueKanjiLabel => _qKanji;
-    public Button? QueueCancel => _qCancel;
-    public (string? Hand, string? Unit, string? Skill) Selection => (_selHand, _selUnit, _selSkill);
+    public (string? Hand, string? Unit, string? Skill) Selection => Picks.Selection;
 
     /// <summary>True when a player's own match is on the board and not finished.</summary>
     public bool InLiveMatch => !_preview && !_spectate && _stage == Stage.Board && (_m == null || !_m.Finished);
@@ -114,9 +207,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._me = MyId();
         s.Build();
         s._stage = Stage.Queue;
-        s._queueT0 = Clock();
-        s._qShownSec = -1;
-        s.SetQueueTexts(T("RECHERCHE D'UNE ÉQUIPE ADVERSE", "LOOKING FOR AN ENEMY TEAM"),
+        s.Queue.StartClock(Clock());
+        s.Queue.SetTexts(T("RECHERCHE D'UNE ÉQUIPE ADVERSE", "LOOKING FOR AN ENEMY TEAM"),
             (string.IsNullOrEmpty(modeLabel) ? "2V2" : modeLabel) + "  ·  " + T("ESCOUADE DUO", "DUO SQUAD"), null);
         s._pollAt = Clock() + 1f;
         return s;
@@ -132,8 +224,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._matchId = matchId;
         s._onClose = onClose;
         s.Build();
-        s.SetQueueTexts(T("CONNEXION AU DUEL", "CONNECTING TO THE DUEL"), T("Mode spectateur · lecture seule", "Spectator mode · read only"), "");
-        if (s._qCancel != null) s._qCancel.GameObject.SetActive(false);
+        s.Queue.SetTexts(T("CONNEXION AU DUEL", "CONNECTING TO THE DUEL"), T("Mode spectateur · lecture seule", "Spectator mode · read only"), "");
+        s.Queue.HideCancel();
         s._stage = Stage.Queue;
         s._pollAt = float.MaxValue;
         _ = s.FirstSpectate();
@@ -152,7 +244,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._me = meId;
         s._matchId = m.id;
         s.Build();
-        s._queueView?.GameObject.SetActive(false);
+        s.Queue.Show(false);
         s._stage = Stage.Board;
         s._pollAt = float.MaxValue;
         s.BuildBoard();
@@ -172,6 +264,9 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     public static string T(string fr, string en) => HubLocale.T(fr, en);
 
+    /// <summary>Players' text shown as text: its markup taken out, the rest never read as a tag.</summary>
+    public static string Plain(string? s) => PlayerText.Inert(s);
+
     /// <summary>A field role's shown name.</summary>
     public static string RoleName(string? role) => role switch
     {
@@ -179,26 +274,6 @@ public sealed partial class OnlineDuelScreen : Behaviour
         "support" => "SUPPORT",
         _ => T("DÉGÂTS", "DAMAGE"),
     };
-
-    /// <summary>Selects the signed-in player's i-th hand card (capture mode).</summary>
-    public void ProbeSelectHand(int i)
-    {
-        var me = _m?.Player(_me);
-        if (me == null || i < 0 || i >= me.hand.Count) return;
-        _selHand = me.hand[i].instanceId;
-        _selUnit = _selSkill = null;
-        Render();
-    }
-
-    /// <summary>Selects the signed-in player's unit at that field slot (capture mode).</summary>
-    public void ProbeSelectUnit(int slot)
-    {
-        var card = _m?.Player(_me)?.AtSlot(slot);
-        if (card == null) return;
-        _selUnit = card.instanceId;
-        _selHand = _selSkill = null;
-        Render();
-    }
 
     /// <summary>
     /// A queue screen that sends nothing (capture mode): searching with the clock running from
@@ -212,13 +287,48 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._deckName = deckName;
         s.Build();
         s._stage = Stage.Queue;
-        s._queueT0 = Clock() - waitedSeconds;
-        s._qShownSec = -1;
-        s.SetQueueTexts(SearchingTitle, s.ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(deckName) ? "Deck" : deckName), null);
+        s.Queue.StartClock(Clock() - waitedSeconds);
+        s.Queue.SetTexts(DuelQueueView.SearchingTitle, s.ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(deckName) ? "Deck" : deckName), null);
         // the clock runs while a poll is planned; this one is never reached
         s._pollAt = float.MaxValue / 2f;
         if (error != null) s.QueueError(error);
         return s;
+    }
+
+    /// <summary>Opens the demo match of the variant ("2v2…" a team match, "prep…" the preparation phase) on a fresh preview.</summary>
+    public static OnlineDuelScreen ProbeOpen(RectTransform host, string? variant)
+    {
+        foreach (var old in FindObjectsOfType<OnlineDuelScreen>(true))
+            if (old._preview && !old.IsDestroyed) EngineObject.DestroyImmediate(old.GameObject);
+        variant ??= "";
+        var team = variant.StartsWith("2v2", StringComparison.Ordinal);
+        var prep = variant.StartsWith("prep", StringComparison.Ordinal);
+        var s = OpenPreview(host, DuelDemoMatch.ProbeMatch(team, prep), DuelDemoMatch.DemoMe);
+        s._modeLabel = team ? T("2V2 LIBRE", "FREE 2V2") : T("PARTIE LIBRE", "FREE MATCH");
+        s.Render();
+        s.ProbeVariant(variant);
+        return s;
+    }
+
+    // the demo variants that stage more than the match itself
+    void ProbeVariant(string variant)
+    {
+        switch (variant)
+        {
+            case "2v2-autre":
+                Team.ProbeFocusOtherFoe();
+                break;
+            case "2v2-allie":
+                Picks.PickUnit("m3", "s-m3");
+                Team.ToggleMate();
+                break;
+            case "chat":
+                if (!Chat.ChatOpen) Chat.ToggleChat();
+                break;
+            case "prep-deck":
+                Prep.OnPrepDeck();
+                break;
+        }
     }
 
     static OnlineDuelScreen Make(RectTransform host, string name)
@@ -226,6 +336,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         var rt = GameUi.Rect(host, name);
         rt.GameObject.Layer = host.GameObject.Layer;
         var s = rt.GameObject.AddComponent<OnlineDuelScreen>();
+        s.Wire();
         // the rules' reasons the board shows read in the player's language
         TalvorTCG.Engine.DuelRules.Localize = HubLocale.T;
         FramePacer.RequestFullRate(s);
@@ -246,26 +357,11 @@ public sealed partial class OnlineDuelScreen : Behaviour
         HubGameScreenKit.Backdrop(_root, QueueKanji, GameUi.Hex(0x38BDF8), GameUi.Hex(0x5A0D1A));
         if (!string.IsNullOrEmpty(MatchSession.SceneKey)) HubGameScreenKit.SceneArt(_root, MatchSession.SceneKey!, 0.5f);
         GameEmbers.Create(_root, EmberCount, GameUi.A(GameUi.Neon, 0.4f), GameUi.A(GameUi.OrangeHi, 0.35f));
-        BuildQueue();
+        Queue.Build(_root, () => _ = OnCancelQueue());
         HookLive();
     }
 
-    void BuildQueue()
-    {
-        _queueView = GameUi.Stretch(GameUi.Rect(_root, "Queue"));
-        var panel = GameUi.Panel(_queueView, "Panel", 26f, true).At(0.5f, 0.5f, Vector2.Zero, new Vector2(860f, 520f));
-        var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(GameUi.Neon, 0.22f)).At(0.5f, 0.62f, Vector2.Zero, new Vector2(620f, 420f), 0.5f, 0.5f);
-        _qKanji = TopText(panel, "K", QueueKanji, GameUi.Kanji, 150f, GameUi.A(GameUi.Fg, 0.9f), -40f, new Vector2(240f, 200f), 0f, false);
-        _qTitle = TopText(panel, "Title", SearchingTitle, GameUi.Display, 34f, GameUi.Fg, -250f, new Vector2(800f, 60f), 2f, true);
-        GameUi.FireFoil(_qTitle);
-        _qInfo = TopText(panel, "Info", "", GameUi.Body, 19f, GameUi.A(GameUi.Fg, 0.75f), -314f, new Vector2(760f, 60f), 0f, false);
-        _qInfo.WordWrap = true;
-        _qTime = TopText(panel, "Time", "0:00", GameUi.Display, 30f, GameUi.Neon, -372f, new Vector2(300f, 44f), 2f, false);
-        _qCancel = GameUi.NewButton(panel, "Cancel", T("ANNULER", "CANCEL"), BtnStyle.Dark, new Vector2(300f, 64f), () => _ = OnCancelQueue(), fontSize: 20f)
-            .At(0.5f, 0f, new Vector2(0f, 30f), new Vector2(300f, 64f), 0.5f, 0f);
-    }
-
-    static TextGraphic TopText(Component parent, string name, string text, FontAsset? font, float size, Color color, float y,
+    internal static TextGraphic TopText(Component parent, string name, string text, FontAsset? font, float size, Color color, float y,
         Vector2 box, float tracking, bool shadow)
     {
         var t = GameUi.Text(parent, name, text, font, size, color, TextAlignment.Center, tracking: tracking, shadow: shadow)
@@ -273,30 +369,13 @@ public sealed partial class OnlineDuelScreen : Behaviour
         return t;
     }
 
-    // title, info and clock of the queue view; a null text leaves that label as it is
-    void SetQueueTexts(string? title, string? info, string? time)
-    {
-        if (title != null && _qTitle is { IsDestroyed: false }) _qTitle.Text = title;
-        if (info != null && _qInfo is { IsDestroyed: false }) _qInfo.Text = info;
-        if (time != null && _qTime is { IsDestroyed: false }) _qTime.Text = time;
-    }
-
     protected override void Update()
     {
         if (_closing) return;
         var now = Clock();
-        if (_stage == Stage.Queue && _queueView is { IsDestroyed: false } && _queueView.GameObject.ActiveInHierarchy && _pollAt < float.MaxValue)
-        {
-            var sec = (int)MathF.Floor(now - _queueT0);
-            if (sec != _qShownSec)
-            {
-                _qShownSec = sec;
-                SetQueueTexts(null, null, ClockText(sec));
-            }
-            if (_qKanji != null) _qKanji.Color = GameUi.A(GameUi.Fg, 0.75f + 0.25f * MathF.Sin(2.4f * now));
-        }
+        if (_stage == Stage.Queue && _pollAt < float.MaxValue) Queue.Tick(now);
         if (_stage == Stage.Board) TickBoard(now);
-        if (!_inflight && !_acting && now >= _pollAt)
+        if (!_inflight && !Acting && now >= _pollAt)
         {
             if (_stage == Stage.Board) _ = PollMatch();
             else if (_stage == Stage.Queue) _ = PollQueue();
@@ -312,13 +391,9 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     void TickBoard(float now)
     {
-        if (now >= _timerTick)
-        {
-            RefreshTimer();
-            _timerTick = now + 0.5f;
-        }
-        if (_toastLbl is { IsDestroyed: false } && _toastLbl.GameObject.ActiveSelf && now > _toastUntil) _toastLbl.GameObject.SetActive(false);
-        TickChat(now);
+        TopBar.Tick(now);
+        Toasts.Tick(now);
+        Chat.TickChat(now);
     }
 
     protected override void OnDestroy()
@@ -351,5 +426,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         if (!cg.IsDestroyed) cg.Alpha = b;
     }
 
-    bool Gone => IsDestroyed || _closing;
+    internal bool Gone => IsDestroyed || _closing;
+
+    internal bool PollsStopped => Net.PollsStopped;
 }

@@ -26,14 +26,14 @@ public static class OnlineTeamCaptures
     {
         ArenaCaptures.RegisterArt();
         var s = mode == "crit"
-            ? OnlineDuelScreen.OpenPreview(host, OnlineBoardCaptures.WithFoes(), OnlineDuelScreen.DemoMe)
+            ? OnlineDuelScreen.OpenPreview(host, OnlineBoardCaptures.WithFoes(), DuelDemoMatch.DemoMe)
             : OnlineDuelScreen.ProbeOpen(host, null);
         Action<OnlineDuelScreen> play = mode switch
         {
-            "crit" => x => x.ProbeVfxCrit(0, 1),
-            "turn-banner" => x => x.ProbeVfxTurn(true),
-            "play" => x => x.ProbeVfxPlay(0, 1, true),
-            _ => x => x.ProbeVfxCutIn(),
+            "crit" => x => x.Vfx.ProbeVfxCrit(0, 1),
+            "turn-banner" => x => x.Vfx.ProbeVfxTurn(true),
+            "play" => x => x.Vfx.ProbeVfxPlay(0, 1, true),
+            _ => x => x.Vfx.ProbeVfxCutIn(),
         };
         s.GameObject.AddComponent<OnceFramed>().Run = play;
         return s;
@@ -46,12 +46,12 @@ public static class OnlineTeamCaptures
     public static OnlineDuelScreen Badges(RectTransform host)
     {
         var m = OnlineBoardCaptures.WithFoes();
-        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        var me = m.Player(DuelDemoMatch.DemoMe)!;
         me.field[1].currentHp = 1500;
-        var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
+        var opp = m.Player(DuelDemoMatch.DemoOpp)!;
         opp.field[1].currentHp = 600;
         opp.field[2].statuses.Add("poison");
-        return OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
+        return OnlineDuelScreen.OpenPreview(host, m, DuelDemoMatch.DemoMe);
     }
 
     // Plays an effect once the arena has framed the table, so slot points are where the cards stand.

@@ -29,7 +29,7 @@ public sealed class ChatAsTyped : KitTest
     [
         ("hub chat", HubGameChat.WithMentions(m)),
         ("home preview", RedAzielityHome.Safe(m)),
-        ("duel chat", OnlineDuelScreen.ChatRowText("Bo", m, "#7dd3fc")),
+        ("duel chat", DuelChat.ChatRowText("Bo", m, "#7dd3fc")),
     ];
 
     [Theory]

@@ -56,6 +56,6 @@ public sealed class BattleLogLanguage : FrenchSettingsScope
     public void The_journal_draws_the_tag_in_gold_in_the_players_language()
     {
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal("<color=#e8c36a><size=80%>T1</size></color>  Cyra plays Lurvan l'Ancien.", OnlineDuelScreen.JournalText("[T1] Cyra pose Lurvan l'Ancien."));
+        Assert.Equal("<color=#e8c36a><size=80%>T1</size></color>  Cyra plays Lurvan l'Ancien.", DuelSidePanels.JournalText("[T1] Cyra pose Lurvan l'Ancien."));
     }
 }

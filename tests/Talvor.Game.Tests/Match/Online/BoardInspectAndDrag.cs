@@ -72,13 +72,13 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
     [InlineData(1300, 4100, "PV 1300/4100")]
     [InlineData(0, 3000, "PV 3000")]
     public void Health_on_the_sheet_reads_current_over_maximum_only_while_wounded(int current, int max, string shown) =>
-        Assert.Contains(shown + "</color>", OnlineDuelScreen.StatsLine(new OnlineCard { currentHp = current, maxHp = max }));
+        Assert.Contains(shown + "</color>", DuelCardSheet.StatsLine(new OnlineCard { currentHp = current, maxHp = max }));
 
     [Fact]
     public void A_card_without_rarity_role_or_type_has_a_plain_kicker_and_meta_line()
     {
-        Assert.Equal("VITESSE 40", OnlineDuelScreen.MetaLine(new OnlineCard { speed = 40 }));
-        Assert.Equal("PIM", OnlineDuelScreen.SkillHeading(new OnlineSkill { name = "Pim" }));
+        Assert.Equal("VITESSE 40", DuelCardSheet.MetaLine(new OnlineCard { speed = 40 }));
+        Assert.Equal("PIM", DuelCardSheet.SkillHeading(new OnlineSkill { name = "Pim" }));
     }
 
     public static TheoryData<string, string?, bool> ReleaseCases => new()
@@ -98,8 +98,8 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
         Host.Step();
         var (card, _) = HandCard(s, "h1");
         var start = CentreOf(card);
-        Assert.True(s.BeginHandDrag("h1", card, start));
-        Assert.NotNull(s.Ghost);
+        Assert.True(s.Drag.BeginHandDrag("h1", card, start));
+        Assert.NotNull(s.Drag.Ghost);
         Assert.Equal(0.25f, card.GetComponent<CanvasGroup>()!.Alpha);
         var at = place switch
         {
@@ -108,13 +108,13 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
             "enemy slot" => ScreenOf(s, false, 1),
             _ => start,
         };
-        s.DragHandTo(at);
+        s.Drag.DragHandTo(at);
         Assert.Equal(place == "empty fitting own slot" ? 2 : -1, s.Arena!.Hover);
-        s.EndHandDrag(card, at);
-        Assert.Null(s.Ghost);
+        s.Drag.EndHandDrag(card, at);
+        Assert.Null(s.Drag.Ghost);
         Assert.Equal(-1, s.Arena.Hover);
         Assert.Equal(1f, card.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(played ? OnlineDuelScreen.PreviewToast : toast, s.ToastText);
+        Assert.Equal(played ? DuelMoves.PreviewToast : toast, s.ToastText);
         if (place == "inside the hand") Assert.Equal("h1", s.Selection.Hand);
     }
 
@@ -123,18 +123,18 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
     {
         var off = Preview(Demo(myTurn: false));
         var (card, _) = HandCard(off, "h1");
-        Assert.False(off.BeginHandDrag("h1", card, CentreOf(card)));
-        Assert.Null(off.Ghost);
+        Assert.False(off.Drag.BeginHandDrag("h1", card, CentreOf(card)));
+        Assert.Null(off.Drag.Ghost);
         Assert.Null(card.GetComponent<CanvasGroup>());
 
         var dear = Preview(Demo(prep: true));
         var (h1, _) = HandCard(dear, "h1");
-        Assert.False(dear.BeginHandDrag("h1", h1, CentreOf(h1)));
+        Assert.False(dear.Drag.BeginHandDrag("h1", h1, CentreOf(h1)));
 
         var s = Preview(Demo());
         Host.Step();
         var (c, _) = HandCard(s, "h3");
-        Assert.True(s.BeginHandDrag("h3", c, CentreOf(c)));
+        Assert.True(s.Drag.BeginHandDrag("h3", c, CentreOf(c)));
         var hand = LiveChildren(s.HandRow);
         var next = Demo();
         next.revision = 50;
@@ -145,7 +145,7 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
         var passed = Demo(myTurn: false);
         passed.revision = 51;
         s.ProbeApply(passed);
-        s.EndHandDrag(c, ScreenOf(s, true, 2));
+        s.Drag.EndHandDrag(c, ScreenOf(s, true, 2));
         Assert.Null(s.ToastText);
         Assert.NotEqual(hand, LiveChildren(s.HandRow));
     }
@@ -156,13 +156,13 @@ public sealed class BoardInspectAndDrag(BackendFixture fixture) : BoardTest(fixt
         var s = Preview(Demo());
         Host.Step();
         var (card, _) = HandCard(s, "h2");
-        Assert.True(s.BeginHandDrag("h2", card, CentreOf(card)));
+        Assert.True(s.Drag.BeginHandDrag("h2", card, CentreOf(card)));
         foreach (var (mine, slot, hover) in new[] { (true, 1, 1), (true, 5, -1), (true, 0, -1), (false, 1, -1), (true, 2, 2) })
         {
-            s.DragHandTo(ScreenOf(s, mine, slot));
+            s.Drag.DragHandTo(ScreenOf(s, mine, slot));
             Assert.Equal(hover, s.Arena!.Hover);
         }
-        Assert.Equal(OnlineDuelScreen.Mark.PlaySlot, s.SlotMark(s.BottomP(), null, 1, true));
+        Assert.Equal(OnlineDuelScreen.Mark.PlaySlot, s.Picks.SlotMark(s.BottomP(), null, 1, true));
     }
 
     static (RectTransform Card, DuelHandDrag Drag) HandCard(OnlineDuelScreen s, string id)

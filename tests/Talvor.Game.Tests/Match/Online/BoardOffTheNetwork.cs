@@ -33,9 +33,9 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         restarted = true;
         var signedInAs = Asked("GET", MatchPath);
 
-        StepUntil(() => s.SessionLost, "the refused session was not noticed");
-        Assert.Equal(OnlineDuelScreen.SessionLostText, s.NoticeText);
-        Assert.NotNull(s.SessionPanel);
+        StepUntil(() => s.Net.SessionLost, "the refused session was not noticed");
+        Assert.Equal(DuelNetwork.SessionLostText, s.Net.NoticeText);
+        Assert.NotNull(s.SignIn.SessionPanel);
         Assert.Equal(FixtureMatch.MatchId, s.MatchId);
         Assert.Equal(float.MaxValue, s.PollAt);
         Assert.False(s.EndTurnButton!.Interactable);
@@ -45,8 +45,8 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
 
         // nothing goes out meanwhile: no poll, no move, no surrender
         StepFor(TimeSpan.FromSeconds(4));
-        Wait(s.OnEndTurn(), "the held end of turn did not end");
-        Assert.Same(s.SessionPanel, s.OnSurrender());
+        Wait(s.Moves.OnEndTurn(), "the held end of turn did not end");
+        Assert.Same(s.SignIn.SessionPanel, s.OnSurrender());
         Assert.Null(s.ToastText);
         Assert.Equal(signedInAs + 1, Asked("GET", MatchPath));
         Assert.Empty(Backend.RequestsTo("POST", ActionPath));
@@ -54,19 +54,19 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
 
         // a wrong password says why; the right one takes the duel up again, as the same player
         Backend.On("GET", "users/me", Reply.Data(new { id = "u-ana", username = "ana", email = RealmAccounts.DemoEmail }));
-        var (email, secret, error) = s.SessionFields;
+        var (email, secret, error) = s.SignIn.SessionFields;
         email!.Text = RealmAccounts.DemoEmail;
         secret!.Text = "wrong";
-        Wait(s.SignInAgain(), "the refused sign-in did not end");
+        Wait(s.SignIn.SignInAgain(), "the refused sign-in did not end");
         Assert.Equal("Identifiants incorrects", error!.Text);
-        Assert.True(s.SessionLost);
+        Assert.True(s.Net.SessionLost);
         secret.Text = RealmAccounts.DemoPassword;
-        Wait(s.SignInAgain(), "the sign-in did not end");
+        Wait(s.SignIn.SignInAgain(), "the sign-in did not end");
 
         StepUntil(() => Asked("GET", MatchPath) > signedInAs + 1, "the resumed duel did not read its match");
-        StepUntil(() => s.SessionPanel == null, "the sign-in panel stayed");
-        Assert.False(s.SessionLost);
-        Assert.Null(s.NoticeText);
+        StepUntil(() => s.SignIn.SessionPanel == null, "the sign-in panel stayed");
+        Assert.False(s.Net.SessionLost);
+        Assert.Null(s.Net.NoticeText);
         Assert.Equal(FixtureMatch.MatchId, s.MatchId);
         Assert.True(s.EndTurnButton!.Interactable);
         Assert.NotEqual("Bearer " + Token, Backend.RequestsTo("GET", MatchPath)[^1].Header("Authorization"));
@@ -86,29 +86,29 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         restarted = true;
         var forgotten = Asked("GET", MatchPath);
 
-        StepUntil(() => s.MatchLost, "the forgotten match was not noticed");
-        Assert.Equal(OnlineDuelScreen.MatchLostText, s.NoticeText);
-        Assert.NotNull(s.MatchLostPanel);
-        Assert.False(s.SessionLost);
+        StepUntil(() => s.Net.MatchLost, "the forgotten match was not noticed");
+        Assert.Equal(DuelNetwork.MatchLostText, s.Net.NoticeText);
+        Assert.NotNull(s.SignIn.MatchLostPanel);
+        Assert.False(s.Net.SessionLost);
         Assert.Equal(float.MaxValue, s.PollAt);
         Assert.False(s.EndTurnButton!.Interactable);
 
         // nothing goes out any more: no poll, no move, no surrender, whatever the link says
         StepFor(TimeSpan.FromSeconds(4));
-        Wait(s.OnEndTurn(), "the held end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the held end of turn did not end");
         // the panel's cross closes it; the surrender button opens it again
-        s.MatchLostPanel!.Close();
-        StepUntil(() => s.MatchLostPanel == null, "the panel did not close");
+        s.SignIn.MatchLostPanel!.Close();
+        StepUntil(() => s.SignIn.MatchLostPanel == null, "the panel did not close");
         Assert.True(s.SurrenderButton!.Interactable);
         Assert.NotNull(s.OnSurrender());
-        Assert.Same(s.MatchLostPanel, s.OnSurrender());
+        Assert.Same(s.SignIn.MatchLostPanel, s.OnSurrender());
         Assert.Null(s.ToastText);
         Assert.Equal(forgotten + 1, Asked("GET", MatchPath));
         Assert.Empty(Backend.RequestsTo("POST", ActionPath));
         Assert.Empty(Backend.RequestsTo("POST", MatchPath + "/surrender"));
 
         // its one button leaves the duel
-        var buttons = s.MatchLostPanel!.GameObject.GetComponentsInChildren<Button>(true).Where(b => b.GameObject.Name.StartsWith("Btn_", StringComparison.Ordinal));
+        var buttons = s.SignIn.MatchLostPanel!.GameObject.GetComponentsInChildren<Button>(true).Where(b => b.GameObject.Name.StartsWith("Btn_", StringComparison.Ordinal));
         Assert.Single(buttons).OnClick.Invoke();
         StepUntil(() => s.IsDestroyed, "the duel screen stayed");
         Assert.Equal(1, Closed);
@@ -120,10 +120,10 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         var s = OnBoard();
         Backend.On("POST", ActionPath, Reply.Json(new { message = "Match introuvable.", statusCode = 404 }, 404));
 
-        Wait(s.OnEndTurn(), "the end of turn did not end");
-        Assert.True(s.MatchLost);
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
+        Assert.True(s.Net.MatchLost);
         Assert.Null(s.ToastText);
-        Assert.Equal(OnlineDuelScreen.MatchLostText, s.NoticeText);
+        Assert.Equal(DuelNetwork.MatchLostText, s.Net.NoticeText);
         Assert.Equal(float.MaxValue, s.PollAt);
     }
 
@@ -138,28 +138,28 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         var down = false;
         Backend.On("GET", MatchPath, _ => down ? Reply.Json(new { message = "Bad Gateway" }, 502) : Reply.Data(DemoDuel()));
         var s = OnBoard();
-        Assert.Null(s.NoticeText);
+        Assert.Null(s.Net.NoticeText);
 
         // the server goes away: the link drops and the read it prompts gets no answer
         down = true;
         outbox.TryWrite(DropLink);
-        StepUntil(() => s.LinkDown, "the dead link was not shown");
-        Assert.Equal(OnlineDuelScreen.ReconnectingText, s.NoticeText);
+        StepUntil(() => s.Net.LinkDown, "the dead link was not shown");
+        Assert.Equal(DuelNetwork.ReconnectingText, s.Net.NoticeText);
         Assert.False(s.EndTurnButton!.Interactable);
-        Wait(s.OnEndTurn(), "the held end of turn did not end");
-        Wait(s.Play(s.Shown!.Player("u-ana")!.hand[0], 2), "the held play did not end");
+        Wait(s.Moves.OnEndTurn(), "the held end of turn did not end");
+        Wait(s.Moves.Play(s.Shown!.Player("u-ana")!.hand[0], 2), "the held play did not end");
         Assert.Empty(Backend.RequestsTo("POST", ActionPath));
         Assert.Null(s.ToastText);
-        Assert.Equal(OnlineDuelScreen.ReconnectingText, s.NoticeText);
+        Assert.Equal(DuelNetwork.ReconnectingText, s.Net.NoticeText);
 
         // it comes back: the link joins again and the reads answer
         down = false;
         Elapse(800);
         StepUntil(() => TalvorLive.Connected, "the link was not joined again");
-        StepUntil(() => !s.LinkDown, "the notice stayed once the server answered");
-        Assert.Null(s.NoticeText);
+        StepUntil(() => !s.Net.LinkDown, "the notice stayed once the server answered");
+        Assert.Null(s.Net.NoticeText);
         Assert.True(s.EndTurnButton!.Interactable);
-        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
         Assert.Single(Backend.RequestsTo("POST", ActionPath));
     }
 
@@ -170,13 +170,13 @@ public sealed class BoardOffTheNetwork(BackendFixture fixture) : DuelScreenTest(
         var s = OnBoard();
         Backend.On("GET", MatchPath, _ => down ? Reply.Json(new { message = "Service Unavailable" }, 503) : Reply.Data(DemoDuel()));
 
-        StepUntil(() => s.LinkDown, "failing reads did not show the notice");
-        Assert.Equal(OnlineDuelScreen.ReconnectingText, s.NoticeText);
-        Assert.False(s.SessionLost);
+        StepUntil(() => s.Net.LinkDown, "failing reads did not show the notice");
+        Assert.Equal(DuelNetwork.ReconnectingText, s.Net.NoticeText);
+        Assert.False(s.Net.SessionLost);
         Assert.True(s.PollAt < float.MaxValue, "polls stopped on a dead link");
 
         down = false;
-        StepUntil(() => !s.LinkDown, "the answering read did not hide the notice");
-        Assert.Null(s.NoticeText);
+        StepUntil(() => !s.Net.LinkDown, "the answering read did not hide the notice");
+        Assert.Null(s.Net.NoticeText);
     }
 }

@@ -18,7 +18,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     [InlineData(12, 5f, 67.754f)]
     [InlineData(6, 986f, 159.287f)]
     public void Hand_cards_share_the_region_up_to_162_apart(int n, float width, float spacing) =>
-        Assert.Equal(spacing, OnlineDuelScreen.HandSpacing(width, n), 3);
+        Assert.Equal(spacing, DuelHandFan.HandSpacing(width, n), 3);
 
     // every card of a hand up to the rules' limit, tilted or lifted, keeps clear of the plate and the right-hand column
     [Theory]
@@ -33,11 +33,11 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         for (var n = 1; n <= TalvorTCG.Engine.DuelRules.HandLimit; n++)
         {
             var m = Demo();
-            var me = m.Player(OnlineDuelScreen.DemoMe)!;
+            var me = m.Player(DuelDemoMatch.DemoMe)!;
             me.hand.Clear();
             for (var i = 0; i < n; i++) me.hand.Add(new OnlineCard { instanceId = "k" + i, name = "K" + i, cost = 1, attack = 10, maxHp = 20 });
-            var s = OnlineDuelScreen.OpenPreview(host, m, OnlineDuelScreen.DemoMe);
-            s.OnHandTap("k0");
+            var s = OnlineDuelScreen.OpenPreview(host, m, DuelDemoMatch.DemoMe);
+            s.Picks.OnHandTap("k0");
             var plate = RectTransform.Of(s.MyPlate!.GameObject)!.GetScreenBounds();
             var column = new[] { s.SkillBar!.GameObject, s.AssaultButton!.GameObject, s.EndTurnButton!.GameObject }
                 .Select(g => RectTransform.Of(g)!.GetScreenBounds().X).Min();
@@ -58,7 +58,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     public void The_hand_fans_out_tilting_each_card_and_raises_the_selected_one(int n)
     {
         var m = Demo();
-        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        var me = m.Player(DuelDemoMatch.DemoMe)!;
         me.hand.Clear();
         for (var i = 0; i < n; i++) me.hand.Add(new OnlineCard { instanceId = "k" + i, name = "K" + i, cost = 1, attack = 10, maxHp = 20 });
         var s = Preview(m);
@@ -68,12 +68,12 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         {
             var rt = RectTransform.Of(cards[i])!;
             var off = i - (n - 1) / 2f;
-            Assert.Equal(off * OnlineDuelScreen.HandSpacing(s.HandRow!.Rect.Width, n), rt.AnchoredPosition.X, 2);
+            Assert.Equal(off * DuelHandFan.HandSpacing(s.HandRow!.Rect.Width, n), rt.AnchoredPosition.X, 2);
             Assert.Equal(off * -2.2f, rt.Rotation, 3);
             Assert.NotNull(cards[i].GetComponent<DuelHandDrag>());
         }
         if (n == 0) return;
-        s.OnHandTap("k0");
+        s.Picks.OnHandTap("k0");
         var first = RectTransform.Of(Live(s.HandRow, "Card0"))!;
         Assert.Equal((26f, 0f), (first.AnchoredPosition.Y, first.Rotation));
         Assert.DoesNotContain("Role", Live(s.HandRow, "Card0")!.Children.Select(c => c.Name));
@@ -83,17 +83,17 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     public void Plates_show_grouped_health_zones_capped_orbs_and_up_to_eight_backs()
     {
         var m = Demo();
-        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        var me = m.Player(DuelDemoMatch.DemoMe)!;
         me.zubrane = 25;
         me.maxZubrane = 7;
-        var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
+        var opp = m.Player(DuelDemoMatch.DemoOpp)!;
         for (var i = 0; i < 8; i++) opp.hand.Add(new OnlineCard { instanceId = "y" + i, cardId = OnlineCard.HiddenId });
         var s = Preview(m);
         Assert.Equal("PV 15\u202F000", TextOf(s.MyPlate, "Pv"));
         Assert.Equal("ZUBRANE 25/25", TextOf(s.MyPlate, "Zub"));
         Assert.Equal("PIOCHE 17   ·   MAIN 3   ·   DÉFAUSSE 1", TextOf(s.MyPlate, "Zones"));
         Assert.Equal(18, LiveChildren(s.MyPlate).Count(c => c.Name.StartsWith("Orb", StringComparison.Ordinal)));
-        Assert.Equal(OnlineDuelScreen.DemoDeckName.ToUpperInvariant(), TextOf(s.MyPlate, "Deck"));
+        Assert.Equal(DuelDemoMatch.DemoDeckName.ToUpperInvariant(), TextOf(s.MyPlate, "Deck"));
         var backs = LiveChildren(s.OppPlate).Where(c => c.Name.StartsWith("Back", StringComparison.Ordinal)).ToList();
         Assert.Equal(8, backs.Count);
         Assert.Equal((-20f - 14f * 7f, 14f), (RectTransform.Of(backs[0])!.AnchoredPosition.X, RectTransform.Of(backs[0])!.Rotation));
@@ -179,7 +179,7 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         m.turn = turn;
         m.revision = 99;
         s.ProbeApply(m);
-        Assert.Equal(line, s.TopMode!.Text);
+        Assert.Equal(line, s.TopBar.TopMode!.Text);
     }
 
     [Fact]
@@ -187,14 +187,14 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     {
         var s = OnlineDuelScreen.ProbeOpen(HostRect, null);
         var waiting = Demo();
-        waiting.awaiting = [OnlineDuelScreen.DemoOpp];
+        waiting.awaiting = [DuelDemoMatch.DemoOpp];
         s.ProbeApply(waiting);
         Assert.False(s.EndTurnButton!.Interactable);
         // the realm's next state only says the wait is over: no move was made, so its revision is the same
         var started = Demo();
         started.revision = waiting.revision;
         s.ProbeApply(started);
-        Assert.Equal("TON TOUR", s.TopTurn!.Text);
+        Assert.Equal("TON TOUR", s.TopBar.TopTurn!.Text);
         Assert.True(s.EndTurnButton!.Interactable);
     }
 
@@ -215,10 +215,10 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     public void The_turn_banner_and_the_buttons_follow_whose_turn_it_is(string situation, string banner, bool assault, bool endTurn, bool surrender)
     {
         var m = Demo(prep: situation == "prep", myTurn: !situation.EndsWith("theirs", StringComparison.Ordinal), team: situation == "team");
-        if (situation == "finished") m.winnerId = OnlineDuelScreen.DemoOpp;
+        if (situation == "finished") m.winnerId = DuelDemoMatch.DemoOpp;
         var spectator = situation.StartsWith("spectator", StringComparison.Ordinal);
         var s = Preview(m, spectate: spectator);
-        Assert.Equal(banner, s.TopTurn!.Text);
+        Assert.Equal(banner, s.TopBar.TopTurn!.Text);
         Assert.Equal((assault, endTurn, surrender), (s.AssaultButton!.Interactable, s.EndTurnButton!.Interactable, s.SurrenderButton!.Interactable));
         Assert.Equal(assault ? 1f : 0.4f, s.AssaultButton.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(situation == "team" ? "PRÊT · FIN DU TOUR" : "FIN DU TOUR", s.EndTurnLabel!.Text);
@@ -230,29 +230,29 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     {
         PlayerAccount.Apply(new MeDto { id = "u-watcher", username = "Watcher" });
         var m = Demo();
-        m.players.First(p => p.userId == OnlineDuelScreen.DemoMe).name = "Ana";
+        m.players.First(p => p.userId == DuelDemoMatch.DemoMe).name = "Ana";
         var s = Preview(m, spectate: true);
 
         Assert.Equal(("JOUEUR SUIVI", "Ana"), (TextOf(s.MyPlate, "Who"), TextOf(s.MyPlate, "Name")));
-        Assert.Equal(("ADVERSAIRE", OnlineDuelScreen.DemoOppName), (TextOf(s.OppPlate, "Who"), TextOf(s.OppPlate, "Name")));
-        Assert.Equal("TOUR DE ANA", s.TopTurn!.Text);
+        Assert.Equal(("ADVERSAIRE", DuelDemoMatch.DemoOppName), (TextOf(s.OppPlate, "Who"), TextOf(s.OppPlate, "Name")));
+        Assert.Equal("TOUR DE ANA", s.TopBar.TopTurn!.Text);
     }
 
     [Fact]
     public void The_skill_bar_lists_the_selected_units_skills_the_current_one_orange_and_a_unit_without_skills_its_basic_attack()
     {
         var m = Demo();
-        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        var me = m.Player(DuelDemoMatch.DemoMe)!;
         me.field[0].cooldowns["s-m1"] = 2;
         me.field[1].skills.Clear();
         var s = Preview(m);
         Assert.Empty(LiveChildren(s.SkillBar));
-        s.OnSlotTap(true, 0);
+        s.Picks.OnSlotTap(true, 0);
         Assert.Equal("FRAPPE", TextOf(RectTransform.Of(Live(s.SkillBar, "Skill0")), "Label"));
         Assert.Equal("VOLKAME  ·  3  (2 T)", TextOf(RectTransform.Of(Live(s.SkillBar, "Skill1")), "Label"));
         Assert.Equal(0.45f, Live(s.SkillBar, "Skill1")!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(60f, RectTransform.Of(Live(s.SkillBar, "Skill0"))!.AnchoredPosition.Y);
-        s.OnSlotTap(true, 3);
+        s.Picks.OnSlotTap(true, 3);
         Assert.StartsWith("ATTAQUE DE BASE", TextOf(s.SkillBar, "None"));
     }
 }

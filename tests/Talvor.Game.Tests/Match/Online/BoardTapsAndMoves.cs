@@ -27,20 +27,20 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
     public void A_refused_tap_toasts_why_and_selects_nothing_new(string taps, string toast)
     {
         var m = Demo(prep: taps.StartsWith("prep", StringComparison.Ordinal), myTurn: !taps.StartsWith("off", StringComparison.Ordinal));
-        if (taps.StartsWith("tired", StringComparison.Ordinal)) m.Player(OnlineDuelScreen.DemoMe)!.field[1].canAttack = false;
+        if (taps.StartsWith("tired", StringComparison.Ordinal)) m.Player(DuelDemoMatch.DemoMe)!.field[1].canAttack = false;
         var s = Preview(m);
         var before = (string?)null;
         foreach (var tap in taps[(taps.IndexOf(':') + 1)..].Split(',', StringSplitOptions.TrimEntries))
         {
             before = s.Selection.Hand ?? s.Selection.Unit;
-            var unit = s.Shown!.Player(OnlineDuelScreen.DemoMe)!.AtSlot(0)!;
+            var unit = s.Shown!.Player(DuelDemoMatch.DemoMe)!.AtSlot(0)!;
             switch (tap.Split(' '))
             {
-                case ["hand", var id]: s.OnHandTap(id); break;
-                case ["own", var slot]: s.OnSlotTap(true, int.Parse(slot)); break;
-                case ["enemy", var slot]: s.OnSlotTap(false, int.Parse(slot)); break;
-                case ["cooling"]: s.ChooseSkill(unit, unit.skills[1], false, 2); break;
-                case ["dear"]: s.ChooseSkill(unit, unit.skills[1], false, 0); break;
+                case ["hand", var id]: s.Picks.OnHandTap(id); break;
+                case ["own", var slot]: s.Picks.OnSlotTap(true, int.Parse(slot)); break;
+                case ["enemy", var slot]: s.Picks.OnSlotTap(false, int.Parse(slot)); break;
+                case ["cooling"]: s.Picks.ChooseSkill(unit, unit.skills[1], false, 2); break;
+                case ["dear"]: s.Picks.ChooseSkill(unit, unit.skills[1], false, 0); break;
             }
         }
         Assert.Equal(toast, s.ToastText);
@@ -59,21 +59,21 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
     public void Taps_on_cards_gone_from_the_state_and_empty_table_taps_are_ignored_silently()
     {
         var s = Preview(Demo());
-        s.OnHandTap("gone");
-        s.OnSlotTap(false, 0);
-        s.OnSlotTap(true, 1);
+        s.Picks.OnHandTap("gone");
+        s.Picks.OnSlotTap(false, 0);
+        s.Picks.OnSlotTap(true, 1);
         Assert.Null(s.ToastText);
         Assert.Equal((null, null, null), s.Selection);
 
-        s.OnSlotTap(true, 0);
-        s.OnSlotTap(true, 0);
+        s.Picks.OnSlotTap(true, 0);
+        s.Picks.OnSlotTap(true, 0);
         Assert.Null(s.Selection.Unit);
-        s.OnSlotTap(true, 0);
-        s.OnSlotTap(true, 2);
+        s.Picks.OnSlotTap(true, 0);
+        s.Picks.OnSlotTap(true, 2);
         Assert.Null(s.Selection.Unit);
-        s.OnHandTap("h1");
+        s.Picks.OnHandTap("h1");
         Assert.Equal("h1", s.Selection.Hand);
-        s.OnSlotTap(true, 0);
+        s.Picks.OnSlotTap(true, 0);
         Assert.Equal((null, "m1"), (s.Selection.Hand, s.Selection.Unit));
     }
 
@@ -86,27 +86,27 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
         var s = OnBoard();
         Assert.True(s.MyTurn);
 
-        Tap(s, () => s.OnHandTap("h1"));
-        Tap(s, () => s.OnHandTap("h1"));
-        Tap(s, () => s.OnHandTap("h2"));
-        Tap(s, () => s.OnSlotTap(true, 1));
-        Tap(s, () => s.OnSlotTap(true, 0));
-        Tap(s, () => s.OnSlotTap(false, 1));
-        Tap(s, () => s.OnSlotTap(true, 0));
+        Tap(s, () => s.Picks.OnHandTap("h1"));
+        Tap(s, () => s.Picks.OnHandTap("h1"));
+        Tap(s, () => s.Picks.OnHandTap("h2"));
+        Tap(s, () => s.Picks.OnSlotTap(true, 1));
+        Tap(s, () => s.Picks.OnSlotTap(true, 0));
+        Tap(s, () => s.Picks.OnSlotTap(false, 1));
+        Tap(s, () => s.Picks.OnSlotTap(true, 0));
         Tap(s, () => Skill(s, "m1", "s-m1"));
-        Tap(s, () => s.OnSlotTap(false, 5));
+        Tap(s, () => s.Picks.OnSlotTap(false, 5));
         foreach (var k in new[] { "w-m1", "e-m1" })
         {
-            Tap(s, () => s.OnSlotTap(true, 0));
+            Tap(s, () => s.Picks.OnSlotTap(true, 0));
             Tap(s, () => Skill(s, "m1", k));
         }
-        Tap(s, () => s.OnSlotTap(true, 3));
-        Tap(s, () => s.OnSlotTap(false, 1));
-        Tap(s, () => s.OnSlotTap(true, 4));
+        Tap(s, () => s.Picks.OnSlotTap(true, 3));
+        Tap(s, () => s.Picks.OnSlotTap(false, 1));
+        Tap(s, () => s.Picks.OnSlotTap(true, 4));
         Tap(s, () => Skill(s, "m3", "s-m3"));
-        Tap(s, () => s.OnSlotTap(false, 1));
+        Tap(s, () => s.Picks.OnSlotTap(false, 1));
         Assert.Equal("s-m3", s.Selection.Skill);
-        Tap(s, () => s.OnSlotTap(true, 4));
+        Tap(s, () => s.Picks.OnSlotTap(true, 4));
 
         var bodies = SentMoves();
         Assert.Equal(
@@ -125,12 +125,12 @@ public sealed class BoardTapsAndMoves(BackendFixture fixture) : BoardTest(fixtur
     // the demo for the signed-in "u-ana": enemies o1 o2 o3, m1 with a "SELF" and an "ENEMY_ALL" skill, m2 without skills
     static string MatchJson()
     {
-        var o = OnlineDuelScreen.ProbeMatchJson(false, false);
+        var o = DuelDemoMatch.ProbeMatchJson(false, false);
         o["id"] = FixtureMatch.MatchId;
         var players = (JArray)o["gameState"]!["engine"]!["players"]!;
         var opp = (JArray)players[1]["field"]!;
         foreach (var (id, slot) in new[] { ("o1", 1), ("o2", 5), ("o3", 4) })
-            opp.Add(JObject.Parse(OnlineDuelScreen.PCard(id, id, "c-" + id, 1000, 2000, 2000, 1, slot, false, null, false)));
+            opp.Add(JObject.Parse(DuelDemoMatch.PCard(id, id, "c-" + id, 1000, 2000, 2000, 1, slot, false, null, false)));
         var mine = (JArray)players[0]["field"]!;
         var skills = (JArray)mine[0]["skills"]!;
         skills.Add(new JObject { ["id"] = "w-m1", ["name"] = "Garde", ["target"] = OnlineSkill.Self });

@@ -22,7 +22,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     [InlineData("healer", 3, false)]
     [InlineData(null, 6, false)]
     public void A_card_fits_a_slot_of_its_role_and_a_card_without_role_fits_all(string? role, int slot, bool fits) =>
-        Assert.Equal(fits, OnlineDuelScreen.SlotFits(new OnlineCard { combatRole = role }, slot));
+        Assert.Equal(fits, DuelSelection.SlotFits(new OnlineCard { combatRole = role }, slot));
 
     public static TheoryData<bool, int, int, int, bool, bool> ColumnCases => new()
     {
@@ -43,17 +43,17 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         int protector, int hp, bool otherFoe, bool targetable)
     {
         var m = Demo(team: team);
-        var owner = team ? m.Player(OnlineDuelScreen.DemoFoe1)! : m.Player(OnlineDuelScreen.DemoOpp)!;
-        var shielder = team ? otherFoe ? m.Player(OnlineDuelScreen.DemoFoe2)! : owner : owner;
+        var owner = team ? m.Player(DuelDemoMatch.DemoFoe1)! : m.Player(DuelDemoMatch.DemoOpp)!;
+        var shielder = team ? otherFoe ? m.Player(DuelDemoMatch.DemoFoe2)! : owner : owner;
         owner.field.Clear();
         shielder.field.Clear();
         var target = Card("t", targetSlot, 2000);
         owner.field.Add(target);
         if (protector >= 0) shielder.field.Add(Card("p", protector, hp));
         var s = Preview(m);
-        Assert.Equal(targetable, s.CanTarget(target, owner));
-        Assert.False(s.CanTarget(null, owner));
-        Assert.False(s.CanTarget(target, null));
+        Assert.Equal(targetable, s.Picks.CanTarget(target, owner));
+        Assert.False(s.Picks.CanTarget(null, owner));
+        Assert.False(s.Picks.CanTarget(target, null));
     }
 
     public static TheoryData<string, string?, (bool Mine, int Slot, M Mark)[]> MarkCases => new()
@@ -74,7 +74,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         foreach (var (mine, slot, mark) in expected)
         {
             var side = mine ? s.BottomP() : s.TopP();
-            Assert.True(mark == s.SlotMark(side, side!.AtSlot(slot), slot, mine), $"{selection}: {(mine ? "own" : "enemy")} slot {slot}");
+            Assert.True(mark == s.Picks.SlotMark(side, side!.AtSlot(slot), slot, mine), $"{selection}: {(mine ? "own" : "enemy")} slot {slot}");
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     public void Marks_reach_the_arena_and_nothing_is_marked_off_turn_or_during_a_move()
     {
         var s = Preview(Demo());
-        s.OnSlotTap(true, 0);
+        s.Picks.OnSlotTap(true, 0);
         Assert.Equal(DuelArena.Glow.Enemy, s.Arena!.Views["o1"].Mode);
         Assert.Equal(DuelArena.Glow.None, s.Arena.Views["o3"].Mode);
         Assert.Equal(DuelArena.Glow.Selected, s.Arena.Views["m1"].Mode);
@@ -90,7 +90,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
 
         var off = Preview(Demo(myTurn: false));
         Select(off, "unit m1", null);
-        Assert.Equal(M.None, off.SlotMark(off.TopP(), off.TopP()!.AtSlot(1), 1, false));
+        Assert.Equal(M.None, off.Picks.SlotMark(off.TopP(), off.TopP()!.AtSlot(1), 1, false));
         Assert.Equal(DuelArena.Glow.None, off.Arena!.Views["m2"].Mode);
         Assert.False(off.Arena.Views["m2"].Dim);
     }
@@ -99,7 +99,7 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     public void A_unit_that_acted_is_dimmed_on_the_players_turn_and_ready_units_glow_only_while_no_move_is_in_flight()
     {
         var m = Demo();
-        m.Player(OnlineDuelScreen.DemoMe)!.field[1].canAttack = false;
+        m.Player(DuelDemoMatch.DemoMe)!.field[1].canAttack = false;
         var s = Preview(m);
         Assert.True(s.Arena!.Views["m2"].Dim);
         Assert.Equal(DuelArena.Glow.None, s.Arena.Views["m2"].Mode);
@@ -125,18 +125,18 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     public void While_the_mates_side_is_shown_its_cards_neither_glow_ready_nor_dim_and_only_ally_marks_show()
     {
         var s = Preview(Demo(team: true));
-        s.ViewMateFlag = true;
+        s.Team.ViewMateFlag = true;
         Assert.True(s.ViewingMate);
         Assert.Equal("ally", s.BottomP()!.id);
         s.Render();
         Assert.Equal(DuelArena.Glow.None, s.Arena!.Views["a1"].Mode);
         Assert.False(s.Arena.Views["a1"].Dim);
-        s.ViewMateFlag = false;
+        s.Team.ViewMateFlag = false;
         Select(s, "unit m3", "s-m3");
-        s.ViewMateFlag = true;
+        s.Team.ViewMateFlag = true;
         s.Render();
         Assert.Equal(DuelArena.Glow.Ally, s.Arena.Views["a1"].Mode);
-        Assert.Equal(M.None, s.SlotMark(s.BottomP(), null, 0, true));
+        Assert.Equal(M.None, s.Picks.SlotMark(s.BottomP(), null, 0, true));
     }
 
     public static TheoryData<string, string> HintCases => new()
@@ -160,14 +160,14 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     public void The_hint_says_what_to_do_next(string situation, string hint)
     {
         var m = Demo(prep: situation.StartsWith("prep", StringComparison.Ordinal), myTurn: situation != "off turn", team: situation.StartsWith("team", StringComparison.Ordinal));
-        var me = m.Player(OnlineDuelScreen.DemoMe)!;
+        var me = m.Player(DuelDemoMatch.DemoMe)!;
         // a turn past its first card: the units posed are not ready yet, and what is left in the zubrane decides the rest
         if (situation is "placed" or "spent")
             foreach (var unit in me.field) unit.canAttack = false;
         if (situation.EndsWith("spent", StringComparison.Ordinal)) me.zubrane = 3;
-        if (situation == "finished") m.winnerId = OnlineDuelScreen.DemoMe;
-        if (situation == "team waiting") m.teamTurnReady.Add(OnlineDuelScreen.DemoMe);
-        m.Player(OnlineDuelScreen.DemoMe)!.field.FirstOrDefault(c => c.instanceId == "m3")?.skills[1].name = "Aurel<b>wrap";
+        if (situation == "finished") m.winnerId = DuelDemoMatch.DemoMe;
+        if (situation == "team waiting") m.teamTurnReady.Add(DuelDemoMatch.DemoMe);
+        m.Player(DuelDemoMatch.DemoMe)!.field.FirstOrDefault(c => c.instanceId == "m3")?.skills[1].name = "Aurel<b>wrap";
         var s = Preview(m);
         if (situation.StartsWith("hand", StringComparison.Ordinal)) Select(s, "hand h1", null);
         if (situation == "unit m1") Select(s, "unit m1", null);
@@ -194,18 +194,18 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         {
             if (english) English();
             var m = Demo();
-            var me = m.Player(OnlineDuelScreen.DemoMe)!;
+            var me = m.Player(DuelDemoMatch.DemoMe)!;
             me.zubrane = me.maxZubrane = 10;
             foreach (var slot in filled) me.field.Add(Card("f" + slot, slot, 1000));
             me.hand[0].combatRole = role;
             var s = Preview(m);
 
-            s.OnHandTap("h1");
+            s.Picks.OnHandTap("h1");
             Assert.Equal(english ? en : fr, s.Hint!.Text);
-            var seat = Enumerable.Range(0, OnlineDuelScreen.SlotRole.Length).Any(i => s.SlotMark(s.BottomP(), s.BottomP()!.AtSlot(i), i, true) == M.PlaySlot);
-            Assert.Equal(seat, OnlineDuelScreen.HasSeat(s.Shown!.Player(OnlineDuelScreen.DemoMe)!, s.Shown.Player(OnlineDuelScreen.DemoMe)!.hand[0]));
-            s.OnHandTap("h1");
-            Assert.Equal(seat ? OnlineDuelScreen.PreviewToast : (english ? en : fr).TrimEnd('.').ToUpperInvariant(), s.ToastText);
+            var seat = Enumerable.Range(0, OnlineDuelScreen.SlotRole.Length).Any(i => s.Picks.SlotMark(s.BottomP(), s.BottomP()!.AtSlot(i), i, true) == M.PlaySlot);
+            Assert.Equal(seat, DuelSelection.HasSeat(s.Shown!.Player(DuelDemoMatch.DemoMe)!, s.Shown.Player(DuelDemoMatch.DemoMe)!.hand[0]));
+            s.Picks.OnHandTap("h1");
+            Assert.Equal(seat ? DuelMoves.PreviewToast : (english ? en : fr).TrimEnd('.').ToUpperInvariant(), s.ToastText);
             s.Close();
         }
     }
@@ -213,12 +213,12 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     // "hand <id>" taps that hand card, "unit <id>" taps that own unit, then a skill button when given
     static void Select(OnlineDuelScreen s, string selection, string? skill)
     {
-        if (selection.StartsWith("hand ", StringComparison.Ordinal)) s.OnHandTap(selection[5..]);
+        if (selection.StartsWith("hand ", StringComparison.Ordinal)) s.Picks.OnHandTap(selection[5..]);
         if (selection.StartsWith("unit ", StringComparison.Ordinal))
         {
-            var unit = s.Shown!.Player(OnlineDuelScreen.DemoMe)!.field.First(c => c.instanceId == selection[5..]);
-            s.OnSlotTap(true, unit.fieldSlot);
-            if (skill != null) s.ChooseSkill(unit, unit.skills.First(k => k.id == skill), true, 0);
+            var unit = s.Shown!.Player(DuelDemoMatch.DemoMe)!.field.First(c => c.instanceId == selection[5..]);
+            s.Picks.OnSlotTap(true, unit.fieldSlot);
+            if (skill != null) s.Picks.ChooseSkill(unit, unit.skills.First(k => k.id == skill), true, 0);
         }
     }
 }

@@ -14,23 +14,23 @@ public abstract class BoardTest(BackendFixture fixture) : DuelScreenTest(fixture
     /// <summary>The demo match with the enemy o1 (front, slot 1), o2 (back, slot 5, open) and o3 (back, slot 4, behind o1).</summary>
     protected static OnlineMatch Demo(bool prep = false, bool myTurn = true, bool team = false)
     {
-        var m = OnlineDuelScreen.ProbeMatch(team, prep);
+        var m = DuelDemoMatch.ProbeMatch(team, prep);
         if (!team)
         {
-            var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
+            var opp = m.Player(DuelDemoMatch.DemoOpp)!;
             opp.field.Add(Card("o1", 1, 1300));
             opp.field.Add(Card("o2", 5, 3000));
             opp.field.Add(Card("o3", 4, 2900));
         }
-        if (!myTurn) m.activePlayerId = OnlineDuelScreen.DemoOpp;
+        if (!myTurn) m.activePlayerId = DuelDemoMatch.DemoOpp;
         return m;
     }
 
     protected static OnlineCard Card(string id, int slot, int hp, string? role = null) =>
-        TalvorMatchApi.ParseCard(JObject.Parse(OnlineDuelScreen.PCard(id, id.ToUpperInvariant(), "c-" + id, 1000, hp, hp, 1, slot, false, role, false)));
+        TalvorMatchApi.ParseCard(JObject.Parse(DuelDemoMatch.PCard(id, id.ToUpperInvariant(), "c-" + id, 1000, hp, hp, 1, slot, false, role, false)));
 
     protected OnlineDuelScreen Preview(OnlineMatch m, bool spectate = false) =>
-        OnlineDuelScreen.OpenPreview(HostRect, m, OnlineDuelScreen.DemoMe, spectate);
+        OnlineDuelScreen.OpenPreview(HostRect, m, DuelDemoMatch.DemoMe, spectate);
 
     /// <summary>The live (not being destroyed) child of a region with that name.</summary>
     protected static GameObject? Live(RectTransform? region, string name) =>

@@ -34,8 +34,8 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
             lock (_room) return Reply.Data(new JsonArray(_room.Select(m => (JsonNode)m.DeepClone()).ToArray()));
         });
         var s = OnBoard();
-        Wait(s.OpenChat(), "the room did not open");
-        Assert.Equal(Room, s.ChatChannel);
+        Wait(s.Chat.OpenChat(), "the room did not open");
+        Assert.Equal(Room, s.Chat.ChatChannel);
         return s;
     }
 
@@ -53,34 +53,34 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     {
         Say("1", "u-bo", "Bo", "salut");
         var s = OpenRoom();
-        StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
+        StepUntil(() => s.Chat.ChatLines.Count == 1, "the first fetch did not show");
         Assert.Equal("limit=30", Backend.RequestsTo("GET", MessagesPath)[0].Query);
-        Assert.InRange(s.ChatPollAt - Time.UnscaledTime, 3f, 4f); // the answer may take a few frames under load
+        Assert.InRange(s.Chat.ChatPollAt - Time.UnscaledTime, 3f, 4f); // the answer may take a few frames under load
         Assert.Equal(0, Ticks);
         Assert.Equal("<color=#7dd3fc><b>Bo</b></color>  salut",
-            s.ChatPanel!.GameObject.FindChild("Lines")!.FindChild("Content")!.FindChild("M")!.GetComponent<TextGraphic>()!.Text);
+            s.Chat.ChatPanel!.GameObject.FindChild("Lines")!.FindChild("Content")!.FindChild("M")!.GetComponent<TextGraphic>()!.Text);
 
-        var renders = s.ChatRenders;
-        Wait(s.FetchChat(), "the unchanged fetch did not end");
-        Assert.Equal(renders, s.ChatRenders);
+        var renders = s.Chat.ChatRenders;
+        Wait(s.Chat.FetchChat(), "the unchanged fetch did not end");
+        Assert.Equal(renders, s.Chat.ChatRenders);
 
         Say("2", "u-ana", "Ana", "coucou");
-        Wait(s.FetchChat(), "the own message did not come");
-        Assert.Equal(renders + 1, s.ChatRenders);
+        Wait(s.Chat.FetchChat(), "the own message did not come");
+        Assert.Equal(renders + 1, s.Chat.ChatRenders);
         Assert.Equal(0, Ticks);
 
         Say("3", "u-bo", "Bo", "bonne chance");
-        Wait(s.FetchChat(), "the other's message did not come");
+        Wait(s.Chat.FetchChat(), "the other's message did not come");
         Assert.Equal(1, Ticks);
-        Assert.Equal(["1", "2", "3"], s.ChatLines.Select(l => l.id));
+        Assert.Equal(["1", "2", "3"], s.Chat.ChatLines.Select(l => l.id));
 
-        s.CloseChat();
+        s.Chat.CloseChat();
         var asked = Asked("GET", MessagesPath);
         Host.StepSeconds(6);
         Assert.Equal(asked, Asked("GET", MessagesPath));
         Say("4", "u-bo", "Bo", "tu es là ?");
-        Wait(s.OpenChat(), "the chat did not open again");
-        StepUntil(() => s.ChatLines.Count == 4, "the reopened chat did not fetch at once");
+        Wait(s.Chat.OpenChat(), "the chat did not open again");
+        StepUntil(() => s.Chat.ChatLines.Count == 4, "the reopened chat did not fetch at once");
         Assert.Equal(2, Ticks);
     }
 
@@ -89,15 +89,15 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     {
         Say("1", "u-bo", "Bo", "salut");
         var s = OpenRoom();
-        StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
-        var place = s.ChatPanel!.GetScreenBounds();
+        StepUntil(() => s.Chat.ChatLines.Count == 1, "the first fetch did not show");
+        var place = s.Chat.ChatPanel!.GetScreenBounds();
 
         var open = Drawn();
         Assert.Contains(open, t => t.Path.Contains("/ChatPanel/"));
         // nothing of another panel is drawn in the chat's place, above or below it (the board's faint watermark aside)
         Assert.Empty(open.Where(t => !t.Path.Contains("/ChatPanel/") && t.Alpha > 0.1f && !t.Ink.Intersect(place).IsEmpty).Select(t => t.Text));
 
-        s.CloseChat();
+        s.Chat.CloseChat();
         var closed = Drawn();
         Assert.DoesNotContain(closed, t => t.Path.Contains("/ChatPanel/"));
         Assert.Contains(closed, t => t.Path.Contains("/JournalPanel/") && !t.Ink.Intersect(place).IsEmpty);
@@ -115,35 +115,35 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     {
         Backend.On("GET", "chat/matches/" + FixtureMatch.MatchId + "/channel", _ => Reply.Json(new { message = "Salon fermé" }, 400));
         var s = OnBoard();
-        Wait(s.OpenChat(), "the opening did not end");
-        Assert.True(s.ChatOpen);
-        Assert.Null(s.ChatChannel);
-        Assert.Equal("SALON FERMÉ", s.ChatStatus!.Text);
-        Assert.True(s.ChatStatus.GameObject.ActiveSelf);
+        Wait(s.Chat.OpenChat(), "the opening did not end");
+        Assert.True(s.Chat.ChatOpen);
+        Assert.Null(s.Chat.ChatChannel);
+        Assert.Equal("SALON FERMÉ", s.Chat.ChatStatus!.Text);
+        Assert.True(s.Chat.ChatStatus.GameObject.ActiveSelf);
 
         var watcher = OnlineDuelScreen.OpenSpectate(HostRect, FixtureMatch.MatchId, null, null);
         StepUntil(() => watcher.Shown != null, "the spectated match did not show");
         Assert.Null(watcher.ChatButton);
-        Wait(watcher.OpenChat(), "the spectator's opening did not end");
-        Assert.False(watcher.ChatOpen);
-        Assert.Null(watcher.ChatPanel);
+        Wait(watcher.Chat.OpenChat(), "the spectator's opening did not end");
+        Assert.False(watcher.Chat.ChatOpen);
+        Assert.Null(watcher.Chat.ChatPanel);
     }
 
     [Fact]
     public void Sending_posts_the_trimmed_text_and_a_refusal_empties_the_input_with_its_reason()
     {
         var s = OpenRoom();
-        StepUntil(() => s.ChatRenders > 0 || s.ChatPollAt > 0f, "the first fetch did not end");
-        var input = s.ChatInput!;
+        StepUntil(() => s.Chat.ChatRenders > 0 || s.Chat.ChatPollAt > 0f, "the first fetch did not end");
+        var input = s.Chat.ChatInput!;
 
         input.Text = "   ";
-        Wait(s.OnChatSend(), "the blank send did not end");
+        Wait(s.Chat.OnChatSend(), "the blank send did not end");
         Assert.Equal(0, Asked("POST", "chat/messages"));
 
         var fetches = Asked("GET", MessagesPath);
         input.Text = new string('a', 241);
-        Assert.Equal(OnlineDuelScreen.ChatMaxLength, input.Text.Length);
-        Wait(s.OnChatSend(), "the send did not end");
+        Assert.Equal(DuelChat.ChatMaxLength, input.Text.Length);
+        Wait(s.Chat.OnChatSend(), "the send did not end");
         var sent = JObject.Parse(Backend.RequestsTo("POST", "chat/messages")[0].Body);
         Assert.Equal(Room, (string?)sent["channelId"]);
         Assert.Equal(240, ((string?)sent["content"])!.Length);
@@ -153,16 +153,16 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
 
         Backend.On("POST", "chat/messages", Reply.Json(new { message = "Too many" }, 429), Reply.Json(new { message = "Contenu interdit." }, 400));
         input.Text = "  gg  ";
-        Wait(s.OnChatSend(), "the refused send did not end");
+        Wait(s.Chat.OnChatSend(), "the refused send did not end");
         Assert.Equal("gg", (string?)JObject.Parse(Backend.RequestsTo("POST", "chat/messages")[1].Body)["content"]);
         var hint = (TextGraphic)input.Placeholder!;
         Assert.Equal("Doucement ! Attends quelques secondes.", hint.Text);
         Assert.Equal(GameUi.OrangeHi, hint.Color);
         Assert.Equal("", input.Text);
-        Assert.True(s.ChatSend!.Interactable);
+        Assert.True(s.Chat.ChatSend!.Interactable);
 
         input.Text = "re";
-        Wait(s.OnChatSend(), "the second refused send did not end");
+        Wait(s.Chat.OnChatSend(), "the second refused send did not end");
         Assert.Equal("Contenu interdit.", hint.Text);
     }
 
@@ -171,15 +171,15 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
     {
         Say("1", "u-ana", "Ana", "gg");
         var s = OpenRoom();
-        StepUntil(() => s.ChatLines.Count == 1, "the first fetch did not show");
-        Assert.Equal(("USER", "u-bo", "bo", "Duel en ligne " + FixtureMatch.MatchId), s.ChatReportTarget());
+        StepUntil(() => s.Chat.ChatLines.Count == 1, "the first fetch did not show");
+        Assert.Equal(("USER", "u-bo", "bo", "Duel en ligne " + FixtureMatch.MatchId), s.Chat.ChatReportTarget());
 
         Say("2", "u-bo", "Bo", "nul <i>!</i>");
         Say("3", "u-ana", "Ana", "calme");
-        Wait(s.FetchChat(), "the new messages did not come");
-        Assert.Equal(("MESSAGE", "2", "Bo", "nul <i>!</i>"), s.ChatReportTarget());
+        Wait(s.Chat.FetchChat(), "the new messages did not come");
+        Assert.Equal(("MESSAGE", "2", "Bo", "nul <i>!</i>"), s.Chat.ChatReportTarget());
 
-        s.OnChatReport();
+        s.Chat.OnChatReport();
         var dialog = HubReportDialog.Last!;
         Assert.Equal(("MESSAGE", "2", "Bo", "nul <i>!</i>"), (dialog.TargetType, dialog.TargetId, dialog.TargetName, dialog.Context));
         Assert.False(dialog.Modal.Closing);

@@ -34,7 +34,7 @@ public sealed class DuelDeckSwap(BackendFixture fixture) : DuelScreenTest(fixtur
     public void The_swap_is_offered_before_the_first_action_without_an_imposed_deck(int turn, int rev, bool imposed, bool finished, bool open)
     {
         var s = OnlineDuelScreen.OpenPreview(HostRect, State(turn, rev, imposed, finished), "u-ana");
-        Assert.Equal(open, s.PrepOpen);
+        Assert.Equal(open, s.Prep.PrepOpen);
         var skills = s.Board!.GameObject.FindChild("Skills")!;
         Assert.Equal(open, skills.FindChild("PrepDeck") != null);
         Assert.Equal(open, skills.FindChild("PrepNote") != null);
@@ -44,8 +44,8 @@ public sealed class DuelDeckSwap(BackendFixture fixture) : DuelScreenTest(fixtur
     public void A_preview_refuses_every_swap_without_a_request()
     {
         var s = OnlineDuelScreen.OpenPreview(HostRect, State(1, 0), "u-ana");
-        s.OnPrepDeck();
-        var p = DuelDeckPicker.Of(s.PrepPicker)!;
+        s.Prep.OnPrepDeck();
+        var p = DuelDeckPicker.Of(s.Prep.PrepPicker)!;
         Assert.Equal(3, p.Decks!.Count);
         Wait(p.ConfirmPick(), "the preview pick did not end");
         Assert.Equal("Aperçu : rien n'est envoyé.", p.Foot!.Text);
@@ -80,10 +80,10 @@ public sealed class DuelDeckSwap(BackendFixture fixture) : DuelScreenTest(fixtur
         Backend.On("POST", PrepPath, Reply.Json(new { message = "Trop tard" }, 409), Reply.Data(returned));
 
         var s = OnBoard();
-        Assert.True(s.PrepOpen);
+        Assert.True(s.Prep.PrepOpen);
         var shown = s.Shown!;
-        s.OnPrepDeck();
-        var p = DuelDeckPicker.Of(s.PrepPicker)!;
+        s.Prep.OnPrepDeck();
+        var p = DuelDeckPicker.Of(s.Prep.PrepPicker)!;
         StepUntil(() => p.Decks != null, "the decks did not load");
         Assert.Equal("d-1", p.Picked);
         p.Tap(p.Decks![1]);

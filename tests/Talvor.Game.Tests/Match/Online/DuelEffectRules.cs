@@ -28,7 +28,7 @@ public sealed class DuelEffectRules : OnlineFxTest
     {
         void Stage(OnlineMatch m, string? stage, bool used)
         {
-            var m1 = On(m, OnlineDuelScreen.DemoMe, "m1");
+            var m1 = On(m, DuelDemoMatch.DemoMe, "m1");
             m1.evolutionStage = stage;
             var s = m1.skills.First(k => !k.isBasic);
             s.costZubrane = cost;
@@ -36,13 +36,13 @@ public sealed class DuelEffectRules : OnlineFxTest
             if (used && cost > 0) m1.cooldowns[s.id!] = 2;
         }
         var screen = Open(Duel(1, m => Stage(m, before, false)));
-        var started = screen.VfxRelease(screen.Shown!, Duel(2, m => Stage(m, after, true)));
+        var started = screen.Vfx.VfxRelease(screen.Shown!, Duel(2, m => Stage(m, after, true)));
         Assert.Equal(cut, started);
         Assert.Equal(cut, screen.Effects!.CutInPlaying);
         if (!cut) return;
         Assert.Equal(title, screen.Effects.Cut.Title!.Text);
         Assert.Equal("MORVECHT", screen.Effects.Cut.Sub!.Text);
-        var m1 = On(screen.Shown!, OnlineDuelScreen.DemoMe, "m1");
+        var m1 = On(screen.Shown!, DuelDemoMatch.DemoMe, "m1");
         var faction = DuelVfxFaction.Of(DuelVfxFaction.Of(m1.cardId, m1.name, m1.subtype)).Kanji;
         DuelVfxFaction.ReleaseSeal(after, out var seal, out _);
         Assert.Equal(after == "TOVREL" ? seal : faction, screen.Effects.Cut.Kanji!.Text);
@@ -53,16 +53,16 @@ public sealed class DuelEffectRules : OnlineFxTest
     {
         static void Release(OnlineMatch m)
         {
-            On(m, OnlineDuelScreen.DemoMe, "m2").evolutionStage = "GALDRIMONETH";
-            On(m, OnlineDuelScreen.DemoMe, "m1").evolutionStage = "TOVREL";
+            On(m, DuelDemoMatch.DemoMe, "m2").evolutionStage = "GALDRIMONETH";
+            On(m, DuelDemoMatch.DemoMe, "m1").evolutionStage = "TOVREL";
         }
         var s = Open(Duel(1));
-        Assert.True(s.VfxRelease(s.Shown!, Duel(2, Release)));
+        Assert.True(s.Vfx.VfxRelease(s.Shown!, Duel(2, Release)));
         Assert.Equal("MORVECHT", s.Effects!.Cut.Sub!.Text);
 
         HubSettings.SkipCinematics = true;
         var skipped = Open(Duel(1));
-        Assert.False(skipped.VfxRelease(skipped.Shown!, Duel(2, Release)));
+        Assert.False(skipped.Vfx.VfxRelease(skipped.Shown!, Duel(2, Release)));
     }
 
     [Theory]
@@ -74,16 +74,16 @@ public sealed class DuelEffectRules : OnlineFxTest
     public void The_critical_target_is_the_card_that_lost_most_in_a_change_marked_critical(string line, int o2Hp, bool reported, string? target)
     {
         var s = Open(Duel(1));
-        if (reported) s.VfxScanEvents(JArray.Parse("[{\"type\":\"ATTACK\"},{\"type\":\"CRITICAL_HIT\"}]"));
+        if (reported) s.Vfx.VfxScanEvents(JArray.Parse("[{\"type\":\"ATTACK\"},{\"type\":\"CRITICAL_HIT\"}]"));
         var now = Duel(2, m =>
         {
             m.log.Add(line);
-            On(m, OnlineDuelScreen.DemoOpp, "o2").currentHp = o2Hp;
-            On(m, OnlineDuelScreen.DemoOpp, "o1").currentHp = 1500;
+            On(m, DuelDemoMatch.DemoOpp, "o2").currentHp = o2Hp;
+            On(m, DuelDemoMatch.DemoOpp, "o1").currentHp = 1500;
         });
-        s.VfxBefore(s.Shown!, now);
-        Assert.Equal(target, s.CritTarget);
-        Assert.False(s.CritPending);
+        s.Vfx.VfxBefore(s.Shown!, now);
+        Assert.Equal(target, s.Vfx.CritTarget);
+        Assert.False(s.Vfx.CritPending);
     }
 
     [Fact]
@@ -91,17 +91,17 @@ public sealed class DuelEffectRules : OnlineFxTest
     {
         var s = Open(Duel(1, team: true));
         var before = s.Effects!.LiveElements.Count;
-        s.Apply(Duel(2, m => m.Player(OnlineDuelScreen.DemoFoe1)!.field.Add(Card("o9", 0, 1000, 1000)), team: true));
+        s.Apply(Duel(2, m => m.Player(DuelDemoMatch.DemoFoe1)!.field.Add(Card("o9", 0, 1000, 1000)), team: true));
         Assert.True(s.Effects.LiveElements.Count > before);
 
         var switched = Open(Duel(1, team: true));
-        switched.ProbeFocusOtherFoe();
-        switched.ProbeToggleMate();
+        switched.Team.ProbeFocusOtherFoe();
+        switched.Team.ProbeToggleMate();
         var quiet = switched.Effects!.LiveElements.Count;
         switched.Apply(Duel(2, m =>
         {
-            m.Player(OnlineDuelScreen.DemoFoe2)!.field.Add(Card("p9", 1, 1000, 1000));
-            m.Player(OnlineDuelScreen.DemoAlly)!.field.Add(Card("a9", 0, 1000, 1000));
+            m.Player(DuelDemoMatch.DemoFoe2)!.field.Add(Card("p9", 1, 1000, 1000));
+            m.Player(DuelDemoMatch.DemoAlly)!.field.Add(Card("a9", 0, 1000, 1000));
         }, team: true));
         Assert.Equal(quiet, switched.Effects.LiveElements.Count);
     }
@@ -114,8 +114,8 @@ public sealed class DuelEffectRules : OnlineFxTest
         var s = Open(Duel(1));
         s.Apply(Duel(2, m =>
         {
-            m.activePlayerId = OnlineDuelScreen.DemoOpp;
-            if (finished) m.winnerId = OnlineDuelScreen.DemoOpp;
+            m.activePlayerId = DuelDemoMatch.DemoOpp;
+            if (finished) m.winnerId = DuelDemoMatch.DemoOpp;
         }));
         Assert.Equal(banner, s.Effects!.Ban.On);
         if (banner) Assert.Equal("TOUR ADVERSE", s.Effects.Ban.Label!.Text);
@@ -126,11 +126,11 @@ public sealed class DuelEffectRules : OnlineFxTest
     {
         var card = Card("h9", 0, 100, 100);
         card.cardId = "No-Such-Hero";
-        OnlineDuelScreen.VfxHeroArt(card, out _);
-        Assert.True(OnlineDuelScreen.HeroArtKnown("no-such-hero"));
-        card.cardId = new string('x', OnlineDuelScreen.MaxHeroKey + 1);
-        OnlineDuelScreen.VfxHeroArt(card, out var uv);
-        Assert.False(OnlineDuelScreen.HeroArtKnown(card.cardId));
+        DuelEffects.VfxHeroArt(card, out _);
+        Assert.True(DuelEffects.HeroArtKnown("no-such-hero"));
+        card.cardId = new string('x', DuelEffects.MaxHeroKey + 1);
+        DuelEffects.VfxHeroArt(card, out var uv);
+        Assert.False(DuelEffects.HeroArtKnown(card.cardId));
         Assert.Equal(new Rect(0f, 0f, 1f, 1f), uv);
     }
 
@@ -143,9 +143,9 @@ public sealed class DuelEffectRules : OnlineFxTest
     [InlineData(235, 0, 200, 0)]
     public void The_turn_band_is_a_leaning_parallelogram_brighter_at_the_top(int x, int y, int grey, int alpha)
     {
-        var px = OnlineDuelScreen.SlantPixels();
-        var at = ((OnlineDuelScreen.SlantH - 1 - y) * OnlineDuelScreen.SlantW + x) * 4;
+        var px = DuelEffects.SlantPixels();
+        var at = ((DuelEffects.SlantH - 1 - y) * DuelEffects.SlantW + x) * 4;
         Assert.Equal((grey, alpha), (px[at], px[at + 3]));
-        Assert.Same(OnlineDuelScreen.SlantSprite(), OnlineDuelScreen.SlantSprite());
+        Assert.Same(DuelEffects.SlantSprite(), DuelEffects.SlantSprite());
     }
 }

@@ -46,7 +46,7 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         var next = State(inRev, inStatus, inFin, inReady, 2, team);
         s.ProbeApply(next);
         Assert.Equal(applied, ReferenceEquals(next, s.Shown));
-        var turnShown = s.TopMode!.Text.EndsWith("TOUR 2", StringComparison.Ordinal);
+        var turnShown = s.TopBar.TopMode!.Text.EndsWith("TOUR 2", StringComparison.Ordinal);
         Assert.Equal(changed, turnShown);
         Assert.Equal(changed ? inRev : rev, s.ShownRevision);
     }
@@ -77,8 +77,8 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         outbox.TryWrite(EventFrame("match:state", "{\"matchId\":\"" + FixtureMatch.MatchId + "\",\"revision\":9," + FixtureMatch.Fixture("push-finished").TrimStart('{')));
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the result did not show");
         Assert.True(Asked("GET", MatchPath) > fetches);
-        Assert.Equal("VICTOIRE", s.ResultTitle!.Text);
-        Assert.Contains("Ton adversaire a abandonné.", s.ResultInfo!.Text);
+        Assert.Equal("VICTOIRE", s.Result.ResultTitle!.Text);
+        Assert.Contains("Ton adversaire a abandonné.", s.Result.ResultInfo!.Text);
         Assert.NotSame(pushed, s.Shown);
     }
 
@@ -108,10 +108,10 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
     {
         var s = OnBoard();
         var card = s.Shown!.Player("u-ana")!.hand[0];
-        Wait(s.Play(card, 2), "the play with a slot did not end");
-        Wait(s.Play(card, -1), "the play without a slot did not end");
-        Wait(s.OnAssault(), "the assault did not end");
-        Wait(s.OnEndTurn(), "the end of turn did not end");
+        Wait(s.Moves.Play(card, 2), "the play with a slot did not end");
+        Wait(s.Moves.Play(card, -1), "the play without a slot did not end");
+        Wait(s.Moves.OnAssault(), "the assault did not end");
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
         var bodies = SentMoves();
         Assert.Equal(
         [
@@ -123,14 +123,14 @@ public sealed class DuelMatchFlow(BackendFixture fixture) : DuelScreenTest(fixtu
 
         Backend.On("POST", ActionPath, Reply.Data(new { success = false, error = "Pas assez de zubrane", match = (object?)null }));
         var before = s.Shown;
-        Wait(s.Play(card, 0), "the refused play did not end");
+        Wait(s.Moves.Play(card, 0), "the refused play did not end");
         Assert.Equal("PAS ASSEZ DE ZUBRANE", s.ToastText);
         Assert.Same(before, s.Shown);
         Assert.False(s.Acting);
         Assert.True(s.AssaultButton!.Interactable);
 
         Backend.On("POST", ActionPath, Reply.Json(new { message = "Action interdite." }, 409));
-        Wait(s.OnAssault(), "the failed assault did not end");
+        Wait(s.Moves.OnAssault(), "the failed assault did not end");
         Assert.Equal("ACTION INTERDITE.", s.ToastText);
     }
 

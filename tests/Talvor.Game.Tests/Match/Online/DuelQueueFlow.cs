@@ -20,12 +20,12 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         Assert.Equal(OnlineDuelScreen.Stage.Queue, s.CurrentStage);
         StepUntil(() => !s.PollAt.Equals(float.MaxValue) && s.PollAt > Time.UnscaledTime + 1f, "no next poll planned");
         Assert.InRange(s.PollAt - Time.UnscaledTime, 1.55f, 1.6f + 1e-4f); // float time: 1.6 can read 1.6000001
-        Assert.Equal("PARTIE RAPIDE  ·  1 joueur en file", s.QueueInfo!.Text);
+        Assert.Equal("PARTIE RAPIDE  ·  1 joueur en file", s.Queue.QueueInfo!.Text);
 
         StepUntil(() => s.Shown != null, "the made match was not entered");
         Assert.Equal(FixtureMatch.MatchId, s.MatchId);
         Assert.Equal(OnlineDuelScreen.Stage.Board, s.CurrentStage);
-        Assert.False(s.QueueView!.GameObject.ActiveSelf);
+        Assert.False(s.Queue.QueueView!.GameObject.ActiveSelf);
         Assert.NotNull(s.Board);
         Assert.NotNull(s.Arena);
         Assert.True(s.MusicOn);
@@ -80,20 +80,20 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
     {
         Backend.On("POST", QueuePath, Reply.Json(new { message = "File fermée pour maintenance." }, 409));
         var s = Queue();
-        StepUntil(() => s.QueueTitle!.Text == "IMPOSSIBLE D'ENTRER EN FILE", "no queue error");
-        Assert.Equal("File fermée pour maintenance.", s.QueueInfo!.Text);
-        Assert.Equal("", s.QueueTime!.Text);
+        StepUntil(() => s.Queue.QueueTitle!.Text == "IMPOSSIBLE D'ENTRER EN FILE", "no queue error");
+        Assert.Equal("File fermée pour maintenance.", s.Queue.QueueInfo!.Text);
+        Assert.Equal("", s.Queue.QueueTime!.Text);
         Assert.Equal(float.MaxValue, s.PollAt);
-        Assert.Equal("RETOUR", s.QueueCancel!.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Equal("RETOUR", s.Queue.QueueCancel!.GetComponentInChildren<TextGraphic>()!.Text);
 
         Backend.On("GET", MatchPath, Reply.Json(new { message = "nope" }, 404));
         var missing = Queue(resume: FixtureMatch.MatchId);
-        StepUntil(() => missing.CurrentStage == OnlineDuelScreen.Stage.Queue && missing.QueueTitle!.Text == "IMPOSSIBLE D'ENTRER EN FILE", "no match error");
+        StepUntil(() => missing.CurrentStage == OnlineDuelScreen.Stage.Queue && missing.Queue.QueueTitle!.Text == "IMPOSSIBLE D'ENTRER EN FILE", "no match error");
         Assert.Null(missing.Board);
 
         PlayerAccount.Apply(new MeDto { id = null, username = "ana" });
         var noId = Queue();
-        Assert.Equal(OnlineDuelScreen.NoProfileText, noId.QueueInfo!.Text);
+        Assert.Equal(OnlineDuelScreen.NoProfileText, noId.Queue.QueueInfo!.Text);
 
         PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana" });
         var gate = new TaskCompletionSource();
@@ -113,8 +113,8 @@ public sealed class DuelQueueFlow(BackendFixture fixture) : DuelScreenTest(fixtu
         var idle = 0;
         Backend.On("GET", StatusPath, _ => ++idle == 2 ? Reply.Data(new { queued = true, poolSize = 3 }) : Reply.Data(new { queued = false }));
         var s = OnlineDuelScreen.OpenQueued(HostRect, "duo", null, () => Closed++);
-        Assert.Equal("2V2  ·  ESCOUADE DUO", s.QueueInfo!.Text);
-        StepUntil(() => s.QueueTitle!.Text == "IMPOSSIBLE D'ENTRER EN FILE", "the squad watch did not stop");
+        Assert.Equal("2V2  ·  ESCOUADE DUO", s.Queue.QueueInfo!.Text);
+        StepUntil(() => s.Queue.QueueTitle!.Text == "IMPOSSIBLE D'ENTRER EN FILE", "the squad watch did not stop");
         // idle, queued (resets), idle, idle
         Assert.Equal(4, idle);
         Assert.Equal(0, Asked("POST", QueuePath));

@@ -48,32 +48,32 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         string? winner, int turn, int? mmr, string expected)
     {
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
-        Assert.Equal(expected, string.Join("|", OnlineDuelScreen.ResultLines(Ended(team, reason, status, winner, turn, mmr), "u-ana")));
+        Assert.Equal(expected, string.Join("|", DuelResultView.ResultLines(Ended(team, reason, status, winner, turn, mmr), "u-ana")));
     }
 
     [Fact]
     public void A_streak_reward_adds_its_line_only_with_a_label()
     {
         var rewards = JObject.Parse("{\"u-ana\":{\"label\":\"3 victoires\"},\"u-bo\":{\"label\":\"x\"}}");
-        Assert.Equal("Récompense de série : 3 victoires", OnlineDuelScreen.ResultLines(Ended(false, null, "FINISHED", "u-ana", 2, null, rewards), "u-ana")[^1]);
+        Assert.Equal("Récompense de série : 3 victoires", DuelResultView.ResultLines(Ended(false, null, "FINISHED", "u-ana", 2, null, rewards), "u-ana")[^1]);
         foreach (var r in new[] { "{\"u-ana\":{\"label\":\"\"}}", "{\"u-ana\":\"3 victoires\"}", "{\"u-ana\":{\"label\":5}}" })
-            Assert.Single(OnlineDuelScreen.ResultLines(Ended(false, null, "FINISHED", "u-ana", 2, null, JObject.Parse(r)), "u-ana"));
+            Assert.Single(DuelResultView.ResultLines(Ended(false, null, "FINISHED", "u-ana", 2, null, JObject.Parse(r)), "u-ana"));
     }
 
     [Fact]
     public void Ranks_score_and_read_as_the_ladder_names_them()
     {
-        Assert.Equal(1, OnlineDuelScreen.RankScore("BRONZE", 4));
-        Assert.Equal(14, OnlineDuelScreen.RankScore("SILVER", 1));
-        Assert.Equal(24, OnlineDuelScreen.RankScore("gold", 1));
-        Assert.Equal(31, OnlineDuelScreen.RankScore("PLATINUM", 4));
-        Assert.Equal(13, OnlineDuelScreen.RankScore("SILVER", 2));
-        Assert.Equal(OnlineDuelScreen.RankScore("BRONZE", 1), OnlineDuelScreen.RankScore("UNKNOWN", -5));
-        Assert.Equal(OnlineDuelScreen.RankScore("BRONZE", 4), OnlineDuelScreen.RankScore(null, 9));
-        Assert.Equal(["I", "II", "III", "IV", "IV", "IV"], new[] { 1, 2, 3, 4, 0, -1 }.Select(OnlineDuelScreen.Roman));
-        Assert.Equal(TalvorRankingApi.TierLabel("CHAMPION"), OnlineDuelScreen.RankName("champion", 2));
-        Assert.Equal(TalvorRankingApi.TierLabel("TOP_100"), OnlineDuelScreen.RankName("TOP_100", 1));
-        Assert.Equal(TalvorRankingApi.TierLabel("GOLD") + " III", OnlineDuelScreen.RankName("GOLD", 3));
+        Assert.Equal(1, DuelResultView.RankScore("BRONZE", 4));
+        Assert.Equal(14, DuelResultView.RankScore("SILVER", 1));
+        Assert.Equal(24, DuelResultView.RankScore("gold", 1));
+        Assert.Equal(31, DuelResultView.RankScore("PLATINUM", 4));
+        Assert.Equal(13, DuelResultView.RankScore("SILVER", 2));
+        Assert.Equal(DuelResultView.RankScore("BRONZE", 1), DuelResultView.RankScore("UNKNOWN", -5));
+        Assert.Equal(DuelResultView.RankScore("BRONZE", 4), DuelResultView.RankScore(null, 9));
+        Assert.Equal(["I", "II", "III", "IV", "IV", "IV"], new[] { 1, 2, 3, 4, 0, -1 }.Select(DuelResultView.Roman));
+        Assert.Equal(TalvorRankingApi.TierLabel("CHAMPION"), DuelResultView.RankName("champion", 2));
+        Assert.Equal(TalvorRankingApi.TierLabel("TOP_100"), DuelResultView.RankName("TOP_100", 1));
+        Assert.Equal(TalvorRankingApi.TierLabel("GOLD") + " III", DuelResultView.RankName("GOLD", 3));
         Assert.Equal(["TANK", "SUPPORT", "DÉGÂTS", "DÉGÂTS"], new[] { "tank", "support", "damage", null }.Select(OnlineDuelScreen.RoleName));
     }
 
@@ -90,27 +90,27 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         Assert.True(s.MyTurn);
         var now = ServiceClock.UtcNow;
         m.deadlineAt = nowMs + 25_900;
-        Assert.Equal("25 S POUR JOUER", s.TimerLine(m, now).Text);
-        Assert.Equal(GameUi.A(GameUi.Fg, 0.75f), s.TimerLine(m, now).Color);
+        Assert.Equal("25 S POUR JOUER", s.TopBar.TimerLine(m, now).Text);
+        Assert.Equal(GameUi.A(GameUi.Fg, 0.75f), s.TopBar.TimerLine(m, now).Color);
         // while the realm's allowance for showing the other side's moves runs, the turn reads its whole length
         (m.deadlineAt, m.timeoutMs) = (nowMs + 63_000, 60_000);
-        Assert.Equal("60 S POUR JOUER", s.TimerLine(m, now).Text);
+        Assert.Equal("60 S POUR JOUER", s.TopBar.TimerLine(m, now).Text);
         m.deadlineAt = nowMs + 10_500;
         m.afkStrikes = 1;
         m.maxAfkStrikes = 3;
-        Assert.Equal(("10 S POUR JOUER  ·  INACTIVITÉ 1/3", GameUi.Brelam), s.TimerLine(m, now));
+        Assert.Equal(("10 S POUR JOUER  ·  INACTIVITÉ 1/3", GameUi.Brelam), s.TopBar.TimerLine(m, now));
         m.deadlineAt = nowMs - 4000;
-        Assert.StartsWith("0 S POUR JOUER", s.TimerLine(m, now).Text);
+        Assert.StartsWith("0 S POUR JOUER", s.TopBar.TimerLine(m, now).Text);
         m.deadlineAt = 0;
-        Assert.Equal("INACTIVITÉ 1/3", s.TimerLine(m, now).Text);
+        Assert.Equal("INACTIVITÉ 1/3", s.TopBar.TimerLine(m, now).Text);
         m.activePlayerId = "u-bo";
         s.ProbeApply(m);
-        Assert.Equal("L'adversaire réfléchit…", s.TimerLine(m, now).Text);
+        Assert.Equal("L'adversaire réfléchit…", s.TopBar.TimerLine(m, now).Text);
         // the other side's turn on the clock: its seconds, dim whatever is left
         (m.deadlineAt, m.timeoutMs) = (nowMs + 8_400, 60_000);
-        Assert.Equal(("L'adversaire réfléchit…  ·  8 S", GameUi.A(GameUi.Fg, 0.6f)), s.TimerLine(m, now));
+        Assert.Equal(("L'adversaire réfléchit…  ·  8 S", GameUi.A(GameUi.Fg, 0.6f)), s.TopBar.TimerLine(m, now));
         m.winnerId = "u-bo";
-        Assert.Equal("", s.TimerLine(m, now).Text);
+        Assert.Equal("", s.TopBar.TimerLine(m, now).Text);
     }
 
     [Fact]
@@ -125,20 +125,20 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the surrender did not end the match");
         Assert.Equal(1, Asked("POST", MatchPath + "/surrender"));
         Assert.False(s.MusicOn);
-        Assert.NotNull(s.Ceremony);
-        Wait(s.Ceremony!, "the rank ceremony did not end");
-        Assert.Equal("RÉTROGRADATION  ·  " + OnlineDuelScreen.RankName("SILVER", 1) + "  →  " + OnlineDuelScreen.RankName("SILVER", 2), s.RankText!.Text);
-        Assert.Equal(GameUi.Fg, s.RankText.Color);
+        Assert.NotNull(s.Result.Ceremony);
+        Wait(s.Result.Ceremony!, "the rank ceremony did not end");
+        Assert.Equal("RÉTROGRADATION  ·  " + DuelResultView.RankName("SILVER", 1) + "  →  " + DuelResultView.RankName("SILVER", 2), s.Result.RankText!.Text);
+        Assert.Equal(GameUi.Fg, s.Result.RankText.Color);
 
-        s.AgainButton!.OnClick.Invoke();
+        s.Result.AgainButton!.OnClick.Invoke();
         Assert.Equal(OnlineDuelScreen.Stage.Queue, s.CurrentStage);
         Assert.Null(s.MatchId);
         Assert.Null(s.Shown);
         Assert.Equal(-1, s.ShownRevision);
-        Assert.Null(s.ResultView);
-        Assert.True(s.QueueView!.GameObject.ActiveSelf);
-        Assert.True(s.QueueCancel!.GameObject.ActiveSelf && s.QueueCancel.Interactable);
-        Assert.Equal("ANNULER", s.QueueCancel.GetComponentInChildren<TextGraphic>()!.Text);
+        Assert.Null(s.Result.ResultView);
+        Assert.True(s.Queue.QueueView!.GameObject.ActiveSelf);
+        Assert.True(s.Queue.QueueCancel!.GameObject.ActiveSelf && s.Queue.QueueCancel.Interactable);
+        Assert.Equal("ANNULER", s.Queue.QueueCancel.GetComponentInChildren<TextGraphic>()!.Text);
         StepUntil(() => Asked("POST", QueuePath) == 1, "the replay did not queue again");
         Assert.Null(TalvorLive.WatchedMatchId);
         StepFor(TimeSpan.FromMilliseconds(100));
@@ -161,8 +161,8 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
             string.Join(" ", s.OnSurrender()!.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text)));
         HostRect.GameObject.GetComponentsInChildren<Button>().Single(b => b.GetComponentInChildren<TextGraphic>()?.Text == "ABANDONNER" && b.GameObject.Name != "Surrender").OnClick.Invoke();
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "the surrender did not end the match");
-        Wait(s.Ceremony!, "the rank ceremony did not end");
-        Assert.Equal(strip == null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, strip, OnlineDuelScreen.RankName(tier, division)), s.RankText?.Text);
+        Wait(s.Result.Ceremony!, "the rank ceremony did not end");
+        Assert.Equal(strip == null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, strip, DuelResultView.RankName(tier, division)), s.Result.RankText?.Text);
     }
 
     [Fact]
@@ -170,9 +170,9 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
     {
         var m = Ended(false, "SURRENDER", "FINISHED", "u-bo", 3, -20);
         m.players[0].placementGames = 1;
-        Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : 1/10"], OnlineDuelScreen.ResultLines(m, "u-ana"));
+        Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : 1/10"], DuelResultView.ResultLines(m, "u-ana"));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal(["You surrendered the fight.", "Placement games: 1/10"], OnlineDuelScreen.ResultLines(m, "u-ana"));
+        Assert.Equal(["You surrendered the fight.", "Placement games: 1/10"], DuelResultView.ResultLines(m, "u-ana"));
     }
 
     static System.Text.Json.Nodes.JsonObject DemoOfType(string fixture, string type)
@@ -194,13 +194,13 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         // the lobby stood on its ranked page, or on the blitz one
         var s = OnlineDuelScreen.Open(HostRect, type == "RANKED" ? "ranked_blitz" : "ranked", "CLASSÉ", "d-1", "Braises", FixtureMatch.MatchId, () => Closed++);
         StepUntil(() => s.Shown != null, "the resumed match was not shown");
-        Assert.StartsWith(header + "  ·  TOUR ", s.TopMode!.Text);
+        Assert.StartsWith(header + "  ·  TOUR ", s.TopBar.TopMode!.Text);
 
         finished = true;
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
-        Assert.Equal(queued != null, s.AgainButton!.GameObject.ActiveSelf);
+        Assert.Equal(queued != null, s.Result.AgainButton!.GameObject.ActiveSelf);
         if (queued == null) return;
-        s.AgainButton.OnClick.Invoke();
+        s.Result.AgainButton.OnClick.Invoke();
         StepUntil(() => Asked("POST", QueuePath) == 1, "the replay did not queue");
         var body = JObject.Parse(Backend.RequestsTo("POST", QueuePath)[0].Body);
         Assert.Equal((queued, "d-1"), ((string?)body["modeId"], (string?)body["deckId"]));
@@ -219,7 +219,7 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         var s = OnlineDuelScreen.Open(HostRect, null, null, null, "", FixtureMatch.MatchId, () => Closed++);
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
         Assert.Equal(earned, AchievementStore.IsUnlocked(AchievementId.FirstWin));
-        if (s.Ceremony != null) Wait(s.Ceremony, "the rank ceremony did not end");
+        if (s.Result.Ceremony != null) Wait(s.Result.Ceremony, "the rank ceremony did not end");
     }
 
     [Fact]
@@ -231,11 +231,11 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
         StepUntil(() => s.Shown != null, "the resumed match was not shown");
         Backend.On("GET", MatchPath, _ => Reply.Data(System.Text.Json.Nodes.JsonNode.Parse(FixtureMatch.Fixture("finished"))!.AsObject().Also(o => o["id"] = FixtureMatch.MatchId)));
         StepUntil(() => s.CurrentStage == OnlineDuelScreen.Stage.Result, "no result");
-        Assert.False(s.AgainButton!.GameObject.ActiveSelf);
-        Assert.Equal(360f, RectTransform.Of(s.BackButton!.GameObject)!.SizeDelta.X);
-        Wait(s.Ceremony!, "the rank ceremony did not end");
-        Assert.Null(s.RankStrip);
-        s.BackButton.OnClick.Invoke();
+        Assert.False(s.Result.AgainButton!.GameObject.ActiveSelf);
+        Assert.Equal(360f, RectTransform.Of(s.Result.BackButton!.GameObject)!.SizeDelta.X);
+        Wait(s.Result.Ceremony!, "the rank ceremony did not end");
+        Assert.Null(s.Result.RankStrip);
+        s.Result.BackButton.OnClick.Invoke();
         s.Close();
         Assert.Equal(1, Closed);
     }

@@ -28,24 +28,24 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         var thaw = new TaskCompletionSource();
         Backend.Families.Fixture.HoldMoves(thaw.Task, reads: true);
 
-        Wait(s.OnEndTurn(), "the end of turn did not end");
-        Assert.True(s.MoveUnsure);
-        Assert.Equal(OnlineDuelScreen.PendingText, s.NoticeText);
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
+        Assert.True(s.Net.MoveUnsure);
+        Assert.Equal(DuelNetwork.PendingText, s.Net.NoticeText);
         Assert.Null(s.ToastText);
         Assert.False(s.EndTurnButton!.Interactable);
         var reads = Asked("GET", MatchPath);
         StepUntil(() => Asked("GET", MatchPath) > reads + 1, "the board did not ask for the state");
-        Assert.True(s.MoveUnsure);
+        Assert.True(s.Net.MoveUnsure);
         // a second move meanwhile is held back by the notice, not sent
-        Wait(s.OnAssault(), "the held assault did not end");
+        Wait(s.Moves.OnAssault(), "the held assault did not end");
         Assert.Single(Backend.RequestsTo("POST", ActionPath));
 
         thaw.SetResult();
-        StepUntil(() => !s.MoveUnsure, "the landed move stayed pending");
+        StepUntil(() => !s.Net.MoveUnsure, "the landed move stayed pending");
         Assert.Equal(1, Backend.Families.Fixture.Moves);
         Assert.True(s.ShownRevision > before);
-        Assert.Null(s.PendingMoveId);
-        Assert.Null(s.NoticeText);
+        Assert.Null(s.Net.PendingMoveId);
+        Assert.Null(s.Net.NoticeText);
         Assert.Null(s.ToastText);
         Assert.True(s.EndTurnButton!.Interactable);
     }
@@ -58,24 +58,24 @@ public sealed class MovesWithoutAnAnswer : DuelScreenTest
         var thaw = new TaskCompletionSource();
         Backend.Families.Fixture.HoldMoves(thaw.Task);
 
-        Wait(s.OnEndTurn(), "the end of turn did not end");
-        var id = s.PendingMoveId;
+        Wait(s.Moves.OnEndTurn(), "the end of turn did not end");
+        var id = s.Net.PendingMoveId;
         Assert.NotNull(id);
-        StepUntil(() => !s.MoveUnsure, "no state settled the pending move");
+        StepUntil(() => !s.Net.MoveUnsure, "no state settled the pending move");
         Assert.Equal(before, s.ShownRevision);
-        Assert.Null(s.NoticeText);
+        Assert.Null(s.Net.NoticeText);
         Assert.True(s.EndTurnButton!.Interactable);
 
         // the server wakes up and applies the first copy; the retry carries the same id
         thaw.SetResult();
         StepUntil(() => Backend.Families.Fixture.Moves == 1, "the held move did not land");
-        Wait(s.OnEndTurn(), "the retry did not end");
+        Wait(s.Moves.OnEndTurn(), "the retry did not end");
 
         var ids = Backend.RequestsTo("POST", ActionPath).Select(r => (string?)JObject.Parse(r.Body)[TalvorMatchApi.MoveIdField]).ToList();
         Assert.Equal([id, id], ids);
         Assert.Equal(1, Backend.Families.Fixture.Moves);
         Assert.Equal(before + 1, s.ShownRevision);
-        Assert.Null(s.PendingMoveId);
+        Assert.Null(s.Net.PendingMoveId);
         Assert.Null(s.ToastText);
     }
 }

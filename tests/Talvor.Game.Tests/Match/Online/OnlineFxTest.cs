@@ -22,10 +22,10 @@ public abstract class OnlineFxTest : KitTest
     /// <summary>A fresh demo match of that revision, edited.</summary>
     protected static OnlineMatch Duel(int rev, Action<OnlineMatch>? edit = null, bool team = false)
     {
-        var m = OnlineDuelScreen.ProbeMatch(team, false);
+        var m = DuelDemoMatch.ProbeMatch(team, false);
         if (!team)
         {
-            var opp = m.Player(OnlineDuelScreen.DemoOpp)!;
+            var opp = m.Player(DuelDemoMatch.DemoOpp)!;
             opp.field.Add(Card("o1", 1, 4100, 1300));
             opp.field.Add(Card("o2", 5, 3000, 3000));
         }
@@ -35,14 +35,14 @@ public abstract class OnlineFxTest : KitTest
     }
 
     protected static OnlineCard Card(string id, int slot, int max, int hp, bool ready = false) =>
-        TalvorMatchApi.ParseCard(JObject.Parse(OnlineDuelScreen.PCard(id, id.ToUpperInvariant(), "c-" + id, 1000, max, hp, 1, slot, ready, null, false)));
+        TalvorMatchApi.ParseCard(JObject.Parse(DuelDemoMatch.PCard(id, id.ToUpperInvariant(), "c-" + id, 1000, max, hp, 1, slot, ready, null, false)));
 
     protected static OnlineCard On(OnlineMatch m, string player, string id) => m.Player(player)!.field.First(c => c.instanceId == id);
 
     /// <summary>A preview of the match, stepped until the arena framed the table.</summary>
     protected OnlineDuelScreen Open(OnlineMatch m)
     {
-        var s = OnlineDuelScreen.OpenPreview(HostRect, m, OnlineDuelScreen.DemoMe);
+        var s = OnlineDuelScreen.OpenPreview(HostRect, m, DuelDemoMatch.DemoMe);
         Host.Step(3);
         return s;
     }

@@ -28,11 +28,11 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
     {
         var s = Open(Duel(1));
         var card = Card("z1", 2, max, current);
-        var badge = s.MakeBadge("z1");
-        s.FillBadge(badge, card, false);
+        var badge = s.UnitBadges.MakeBadge("z1");
+        s.UnitBadges.FillBadge(badge, card, false);
         var colour = band switch { "bad" => GameUi.Bad, "warn" => GameUi.Hex(0xFACC15), _ => GameUi.Ok };
-        Assert.Equal(OnlineDuelScreen.HpBar(current, max), (fraction, colour), new BarComparer());
-        AssertNear(MathF.Max(fraction, OnlineDuelScreen.BarMinFraction), badge.Bar.RectTransform.AnchorMax.X, 1e-4f);
+        Assert.Equal(DuelBadges.HpBar(current, max), (fraction, colour), new BarComparer());
+        AssertNear(MathF.Max(fraction, DuelBadges.BarMinFraction), badge.Bar.RectTransform.AnchorMax.X, 1e-4f);
         Assert.Equal(GameUi.Mix(colour, Color.White, 0.25f), badge.Bar.fillA);
     }
 
@@ -40,21 +40,21 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
     public void A_badge_is_redrawn_only_when_its_values_change_and_its_chip_reads_ready_or_the_first_status()
     {
         var s = Open(Duel(1));
-        var m1 = s.Badges["m1"];
+        var m1 = s.UnitBadges.Badges["m1"];
         Assert.Equal("PRÊT", m1.TopLabel.Text);
         Assert.Contains("ATQ</color></size> 4,2k", m1.Atk.Text, StringComparison.Ordinal);
         m1.Atk.Text = "untouched";
         s.Render();
         Assert.Equal("untouched", m1.Atk.Text);
 
-        var o1 = On(s.Shown!, OnlineDuelScreen.DemoOpp, "o1");
+        var o1 = On(s.Shown!, DuelDemoMatch.DemoOpp, "o1");
         o1.statuses.Add("stun");
         s.Render();
-        var badge = s.Badges["o1"];
+        var badge = s.UnitBadges.Badges["o1"];
         Assert.Equal("STUN", badge.TopLabel.Text);
         Assert.True(badge.Top.GameObject.ActiveSelf);
 
-        On(s.Shown!, OnlineDuelScreen.DemoMe, "m1").canAttack = false;
+        On(s.Shown!, DuelDemoMatch.DemoMe, "m1").canAttack = false;
         s.Render();
         Assert.False(m1.Top.GameObject.ActiveSelf);
         Assert.NotEqual("untouched", m1.Atk.Text);
@@ -64,19 +64,19 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
     public void Pinning_writes_nothing_when_nothing_moved_and_hides_a_badge_whose_card_is_off_the_table_until_it_returns()
     {
         var s = Open(Duel(1));
-        s.PinBadges();
-        var writes = s.BadgeWrites;
+        s.UnitBadges.PinBadges();
+        var writes = s.UnitBadges.BadgeWrites;
         Assert.True(writes > 0);
-        s.PinBadges();
-        Assert.Equal(writes, s.BadgeWrites);
+        s.UnitBadges.PinBadges();
+        Assert.Equal(writes, s.UnitBadges.BadgeWrites);
 
-        var m1 = s.Badges["m1"];
+        var m1 = s.UnitBadges.Badges["m1"];
         s.Arena!.DropSide(true);
-        s.PinBadges();
+        s.UnitBadges.PinBadges();
         Assert.False(m1.Root.GameObject.ActiveSelf);
         Assert.False(m1.Root.IsDestroyed);
         s.Render();
-        s.PinBadges();
+        s.UnitBadges.PinBadges();
         Assert.True(m1.Root.GameObject.ActiveSelf);
         Assert.True(m1.Top.GameObject.ActiveSelf);
     }
@@ -85,9 +85,9 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
     public void A_card_gone_from_the_shown_sides_loses_its_badge()
     {
         var s = Open(Duel(1));
-        var o2 = s.Badges["o2"];
-        s.Apply(Duel(2, m => m.Player(OnlineDuelScreen.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o2")));
-        Assert.False(s.Badges.ContainsKey("o2"));
+        var o2 = s.UnitBadges.Badges["o2"];
+        s.Apply(Duel(2, m => m.Player(DuelDemoMatch.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o2")));
+        Assert.False(s.UnitBadges.Badges.ContainsKey("o2"));
         Host.Step();
         Assert.True(o2.Root.IsDestroyed);
     }
@@ -104,36 +104,36 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
     [MemberData(nameof(ExchangeCases))]
     public void The_units_that_acted_lunge_at_what_they_struck_three_at_most(string[] acted, float delay, int lunges)
     {
-        static void Four(OnlineMatch m) => m.Player(OnlineDuelScreen.DemoMe)!.field.Add(Card("m4", 5, 3000, 3000, ready: true));
+        static void Four(OnlineMatch m) => m.Player(DuelDemoMatch.DemoMe)!.field.Add(Card("m4", 5, 3000, 3000, ready: true));
         var s = Open(Duel(1, Four));
         var prev = s.Shown!;
         var now = Duel(2, m =>
         {
             Four(m);
-            foreach (var id in acted) On(m, OnlineDuelScreen.DemoMe, id).canAttack = false;
-            if (acted.Length > 0) On(m, OnlineDuelScreen.DemoOpp, "o1").currentHp = 100;
+            foreach (var id in acted) On(m, DuelDemoMatch.DemoMe, id).canAttack = false;
+            if (acted.Length > 0) On(m, DuelDemoMatch.DemoOpp, "o1").currentHp = 100;
         });
-        AssertNear(delay, s.StartExchange(prev, now), 1e-4f);
+        AssertNear(delay, s.Vfx.StartExchange(prev, now), 1e-4f);
         Assert.Equal(lunges, s.Arena!.Views.Values.Count(v => v.Mine && v.Lunge >= 0f));
     }
 
     [Fact]
     public void The_target_is_the_struck_card_in_the_attackers_lane_else_the_one_that_lost_most_even_when_it_fell()
     {
-        static void Front(OnlineMatch m) => m.Player(OnlineDuelScreen.DemoOpp)!.field.Add(Card("o3", 0, 3000, 3000));
+        static void Front(OnlineMatch m) => m.Player(DuelDemoMatch.DemoOpp)!.field.Add(Card("o3", 0, 3000, 3000));
         var s = Open(Duel(1, Front));
         var now = Duel(2, m =>
         {
             Front(m);
-            On(m, OnlineDuelScreen.DemoMe, "m1").canAttack = false;
-            On(m, OnlineDuelScreen.DemoMe, "m3").canAttack = false;
-            On(m, OnlineDuelScreen.DemoOpp, "o3").currentHp = 2900;
-            m.Player(OnlineDuelScreen.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o1");
+            On(m, DuelDemoMatch.DemoMe, "m1").canAttack = false;
+            On(m, DuelDemoMatch.DemoMe, "m3").canAttack = false;
+            On(m, DuelDemoMatch.DemoOpp, "o3").currentHp = 2900;
+            m.Player(DuelDemoMatch.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o1");
         });
-        s.StartExchange(s.Shown!, now);
+        s.Vfx.StartExchange(s.Shown!, now);
         // m1 stands in lane 0 with o3; m3 (lane 1) has no struck card in its lane and takes the fallen o1
-        Assert.Equal("m1", s.Attackers["o3"].instanceId);
-        Assert.Equal("m3", s.Attackers["o1"].instanceId);
+        Assert.Equal("m1", s.Vfx.Attackers["o3"].instanceId);
+        Assert.Equal("m3", s.Vfx.Attackers["o1"].instanceId);
     }
 
     [Fact]
@@ -143,10 +143,10 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
         s.Effects = null;
         var now = Duel(2, m =>
         {
-            On(m, OnlineDuelScreen.DemoMe, "m1").canAttack = false;
-            On(m, OnlineDuelScreen.DemoOpp, "o2").currentHp = 1800;
-            On(m, OnlineDuelScreen.DemoMe, "m2").currentHp = 3990;
-            m.Player(OnlineDuelScreen.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o1");
+            On(m, DuelDemoMatch.DemoMe, "m1").canAttack = false;
+            On(m, DuelDemoMatch.DemoOpp, "o2").currentHp = 1800;
+            On(m, DuelDemoMatch.DemoMe, "m2").currentHp = 3990;
+            m.Player(DuelDemoMatch.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o1");
         });
         s.Apply(now);
         Assert.Empty(Floats(s));
@@ -158,8 +158,8 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
         HubSettings.DamageNumbers = false;
         quiet.Apply(Duel(2, m =>
         {
-            m.Player(OnlineDuelScreen.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o1");
-            On(m, OnlineDuelScreen.DemoMe, "m2").currentHp = 100;
+            m.Player(DuelDemoMatch.DemoOpp)!.field.RemoveAll(c => c.instanceId == "o1");
+            On(m, DuelDemoMatch.DemoMe, "m2").currentHp = 100;
         }));
         Host.StepSeconds(0.1f);
         Assert.Equal(new[] { "K.O." }, Floats(quiet));
@@ -175,12 +175,12 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
         var s = Open(Duel(1));
         s.Apply(Duel(2, m =>
         {
-            var m1 = On(m, OnlineDuelScreen.DemoMe, "m1");
+            var m1 = On(m, DuelDemoMatch.DemoMe, "m1");
             m1.evolutionStage = "TOVREL";
             m1.canAttack = false;
-            On(m, OnlineDuelScreen.DemoOpp, "o2").currentHp = 1000;
+            On(m, DuelDemoMatch.DemoOpp, "o2").currentHp = 1000;
         }));
-        Assert.Equal(!skip, s.CutWait);
+        Assert.Equal(!skip, s.Vfx.CutWait);
         var o2 = s.Arena!.Views["o2"];
         var frames = 0;
         while (o2.Flash <= 0f && frames < 300)

@@ -3,32 +3,17 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Match;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// Capture mode: demo matches written in the server's format and opened on a preview screen that sends nothing.
-public sealed partial class OnlineDuelScreen
+/// <summary>Capture mode: the demo matches, written in the server's format, that a preview screen opens.</summary>
+public static class DuelDemoMatch
 {
-    public const string PreviewNodeName = "~OnlineDuelPreview";
     public const string DemoMe = "me", DemoOpp = "opp", DemoAlly = "ally", DemoFoe1 = "foe1", DemoFoe2 = "foe2";
     public const string DemoOppName = "Borin", DemoAllyName = "Cyra", DemoFoe1Name = "Dano", DemoFoe2Name = "Elvi";
     /// <summary>The deck the demo match lists for the player.</summary>
     public const string DemoDeckName = "Ostrevane";
-
-    /// <summary>Opens the demo match of the variant ("2v2…" a team match, "prep…" the preparation phase) on a fresh preview.</summary>
-    public static OnlineDuelScreen ProbeOpen(RectTransform host, string? variant)
-    {
-        foreach (var old in FindObjectsOfType<OnlineDuelScreen>(true))
-            if (old._preview && !old.IsDestroyed) EngineObject.DestroyImmediate(old.GameObject);
-        variant ??= "";
-        var team = variant.StartsWith("2v2", StringComparison.Ordinal);
-        var prep = variant.StartsWith("prep", StringComparison.Ordinal);
-        var s = OpenPreview(host, ProbeMatch(team, prep), DemoMe);
-        s._modeLabel = team ? T("2V2 LIBRE", "FREE 2V2") : T("PARTIE LIBRE", "FREE MATCH");
-        s.Render();
-        s.ProbeVariant(variant);
-        return s;
-    }
 
     /// <summary>The demo match: a two-player duel or a team match, in its preparation phase (no action yet) or at turn 3.</summary>
     public static OnlineMatch ProbeMatch(bool team, bool prep) => TalvorMatchApi.ParseMatch(ProbeMatchJson(team, prep));

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
@@ -6,11 +7,16 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.DuelBoardKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// The board's effects for each state change: card flights, release cut-ins, the turn banner, impacts, numbers and shatters.
-public sealed partial class OnlineDuelScreen
+/// <summary>
+/// The board's effects for each state change: card flights, release cut-ins, the turn banner, the attack exchange
+/// read from two states (lunges, then the hits), impacts, numbers and shatters.
+/// </summary>
+public sealed class DuelEffects(OnlineDuelScreen screen)
 {
     public const string VfxLayerName = "~DuelVfx";
     public const string HeroArtFolder = "HubWeb/heroes/";
@@ -18,15 +24,24 @@ public sealed partial class OnlineDuelScreen
     public const float PlayLandDelay = 0.42f, ShatterDelay = 0.04f, ShatterCardShare = 0.63f;
     public const int SlantW = 256, SlantH = 64;
     public const string Norvik = "NORVIK";
+    public const int MaxLunges = 3;
+    public const float RiseSeconds = 1.1f, RiseHeight = 70f;
 
     DuelVfx? _vfx;
     readonly Dictionary<string, OnlineCard> _vfxPrevCards = new(StringComparer.Ordinal);
     string? _vfxCritTarget, _vfxPlayId, _vfxNearId, _vfxFarId;
     bool _vfxCritPending, _vfxCutWait;
     Vector2 _vfxPlayFrom;
+    readonly Dictionary<string, OnlineCard> _vfxBy = new(StringComparer.Ordinal);
 
     static readonly HostCache<string, TextureHandle> _heroArt = new(StringComparer.Ordinal);
     static readonly HostLocal<Sprite> _slant = new(MakeSlant, s => MemoryTextures.Release(s.Texture), s => MemoryTextures.IsLive(s.Texture));
+
+    /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
+    public DuelVfx? Layer { get => _vfx; set => _vfx = value; }
+
+    /// <summary>For each struck target, the card that attacked it in the current state change.</summary>
+    public IReadOnlyDictionary<string, OnlineCard> Attackers => _vfxBy;
 
     /// <summary>The card that took the critical hit of the current state change, or none.</summary>
     public string? CritTarget => _vfxCritTarget;
@@ -48,16 +63,16 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Makes the effect layer over the board: its cut-ins pause the arena, its shakes shake the arena's camera.</summary>
     public void BuildVfx()
     {
-        if (_vfx is { IsDestroyed: false }) Destroy(_vfx.GameObject);
-        _vfx = DuelVfx.Attach(_board, VfxLayerName);
+        if (_vfx is { IsDestroyed: false }) EngineObject.Destroy(_vfx.GameObject);
+        _vfx = DuelVfx.Attach(screen.Board, VfxLayerName);
         if (_vfx == null) return;
         _vfx.FreezeHook = frozen =>
         {
-            if (_arena is { IsDestroyed: false }) _arena.Enabled = !frozen;
+            if (screen.Arena is { IsDestroyed: false }) screen.Arena.Enabled = !frozen;
         };
         _vfx.ShakeHook = k =>
         {
-            if (_arena is { IsDestroyed: false }) _arena.Shake(k * 0.06f + 0.02f);
+            if (screen.Arena is { IsDestroyed: false }) screen.Arena.Shake(k * 0.06f + 0.02f);
         };
     }
 
@@ -103,7 +118,7 @@ public sealed partial class OnlineDuelScreen
     public bool VfxRelease(OnlineMatch prev, OnlineMatch now)
     {
         if (HubSettings_Skip) return false;
-        var shown = new[] { BottomP()?.id, TopP()?.id };
+        var shown = new[] { screen.BottomP()?.id, screen.TopP()?.id };
         foreach (var p in now.state)
         {
             if (p.id == null || !shown.Contains(p.id)) continue;
@@ -186,10 +201,10 @@ public sealed partial class OnlineDuelScreen
     /// <summary>The hits of a state change on the two shown sides, landed after the impact; the impact sound when the own life drops.</summary>
     public void DiffFx(OnlineMatch prev, OnlineMatch now, float delay)
     {
-        var hits = HitsOf(prev, now, BottomP()?.id, TopP()?.id);
-        if (hits.Count > 0 && !Gone) StartCoroutine(LandHits(hits, delay));
-        var lifeBefore = prev.Player(_me);
-        var lifeNow = now.Player(_me);
+        var hits = HitsOf(prev, now, screen.BottomP()?.id, screen.TopP()?.id);
+        if (hits.Count > 0 && !screen.Gone) screen.StartCoroutine(LandHits(hits, delay));
+        var lifeBefore = prev.Player(screen.MeId);
+        var lifeNow = now.Player(screen.MeId);
         if (lifeBefore != null && lifeNow != null && lifeNow.health < lifeBefore.health) GameSfx.Play(GameSfx.Id.Impact, 0.6f);
     }
 
@@ -217,10 +232,10 @@ public sealed partial class OnlineDuelScreen
     /// <summary>After a state is drawn: the flights of arrived cards when the view stayed, and the turn banner on a flip.</summary>
     public void VfxAfter(OnlineMatch? prev, OnlineMatch now, bool turnFlip)
     {
-        if (_vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return;
+        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return;
         _vfx.BringToFront();
-        var near = BottomP();
-        var far = TopP();
+        var near = screen.BottomP();
+        var far = screen.TopP();
         var changed = prev == null || near == null || far == null || near.id != _vfxNearId || far.id != _vfxFarId;
         _vfxNearId = near?.id;
         _vfxFarId = far?.id;
@@ -236,16 +251,16 @@ public sealed partial class OnlineDuelScreen
     /// <summary>The cards that arrived on one side fly there: from the hand (or the played card's place), or from the enemy plate.</summary>
     public void VfxPlays(OnlineMatch prev, OnlinePlayer? side, bool mine)
     {
-        if (side == null || _vfx is not { IsDestroyed: false } || _arena == null) return;
+        if (side == null || _vfx is not { IsDestroyed: false } || screen.Arena == null) return;
         var before = prev.Player(side.id);
         if (before == null) return;
         foreach (var c in side.field)
         {
             if (string.IsNullOrEmpty(c.instanceId) || c.fieldSlot < 0 || ById(before, c.instanceId) != null) continue;
             Vector2 from;
-            if (!mine) from = _oppPlate is { IsDestroyed: false } plate ? plate.TransformPoint(new Vector2(plate.Rect.XMax - 60f, plate.Rect.Center.Y)) : Vector2.Zero;
+            if (!mine) from = screen.OppPlate is { IsDestroyed: false } plate ? plate.TransformPoint(new Vector2(plate.Rect.XMax - 60f, plate.Rect.Center.Y)) : Vector2.Zero;
             else if (c.instanceId == _vfxPlayId) from = _vfxPlayFrom;
-            else from = _hand is { IsDestroyed: false } hand ? hand.TransformPoint(hand.Rect.Center + new Vector2(0f, 40f)) : Vector2.Zero;
+            else from = screen.HandRow is { IsDestroyed: false } hand ? hand.TransformPoint(hand.Rect.Center + new Vector2(0f, 40f)) : Vector2.Zero;
             FlyCard(c, from, mine, Math.Clamp(c.fieldSlot, 0, OnlineCard.Slots - 1), DuelVfxFaction.IsTopRarity(c.rarity), DuelVfxFaction.RarityCode(c.rarity));
         }
         if (mine) _vfxPlayId = null;
@@ -255,27 +270,27 @@ public sealed partial class OnlineDuelScreen
     public void VfxTurnBanner(OnlineMatch m)
     {
         if (_vfx is not { IsDestroyed: false }) return;
-        var mine = MyTurn;
+        var mine = screen.MyTurn;
         _vfx.TurnBanner(mine, TurnBannerText(m));
     }
 
     /// <summary>The turn banner's words for the state.</summary>
     public string TurnBannerText(OnlineMatch m)
     {
-        if (m.Awaited) return AwaitedBanner;
-        if (_spectate)
+        if (m.Awaited) return OnlineDuelScreen.AwaitedBanner;
+        if (screen.Spectating)
             return T("TOUR DE ", "TURN OF ") + (m.teamMode ? T("L'ÉQUIPE ", "TEAM ") + m.ActiveTeam : (m.NameOf(m.activePlayerId) ?? "?").ToUpperInvariant());
-        if (MyTurn) return m.teamMode ? T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN") : T("TON TOUR", "YOUR TURN");
+        if (screen.MyTurn) return m.teamMode ? T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN") : T("TON TOUR", "YOUR TURN");
         return T("TOUR ADVERSE", "ENEMY TURN");
     }
 
     /// <summary>Notes the hand card the player is about to play, and where its flight starts.</summary>
     public void VfxNotePlay(OnlineCard? card)
     {
-        if (card == null || _hand == null || _hand.IsDestroyed) return;
+        if (card == null || screen.HandRow == null || screen.HandRow.IsDestroyed) return;
         _vfxPlayId = card.instanceId;
-        _vfxPlayFrom = _hand.TransformPoint(_hand.Rect.Center);
-        var i = _m?.Player(_me)?.hand.FindIndex(h => h.instanceId == card.instanceId) ?? -1;
+        _vfxPlayFrom = screen.HandRow.TransformPoint(screen.HandRow.Rect.Center);
+        var i = screen.Shown?.Player(screen.MeId)?.hand.FindIndex(h => h.instanceId == card.instanceId) ?? -1;
         if (i >= 0 && HandCentre(i) is { } at) _vfxPlayFrom = at;
     }
 
@@ -294,12 +309,12 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Shows a hit on a slot: the impact from its attacker, the number, or the shatter of a knocked-out card; false without effects.</summary>
     public bool VfxHit(string id, bool mine, int slot, int damage, bool ko)
     {
-        if (_vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return false;
-        var target = Flat(_arena.SlotUi(mine, slot, 0.55f));
+        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return false;
+        var target = Flat(screen.Arena.SlotUi(mine, slot, 0.55f));
         _vfxBy.TryGetValue(id, out var attacker);
         var faction = attacker != null ? DuelVfxFaction.Of(attacker.cardId, attacker.name, attacker.subtype) : DuelFaction.Pemburand;
         var fromSlot = attacker != null ? Math.Clamp(attacker.fieldSlot, 0, OnlineCard.Slots - 1) : slot;
-        var source = Flat(_arena.SlotUi(!mine, fromSlot, 0.5f));
+        var source = Flat(screen.Arena.SlotUi(!mine, fromSlot, 0.5f));
         var crit = id == _vfxCritTarget;
         if (damage > 0)
         {
@@ -313,18 +328,18 @@ public sealed partial class OnlineDuelScreen
         else if (!ko) return true;
         _vfxPrevCards.TryGetValue(id, out var dead);
         var art = VfxArt(dead, out var uv);
-        var unit = _arena.UiUnit(DuelArena.SlotPos(mine, slot), RectTransform.Of(_vfx.GameObject));
+        var unit = screen.Arena.UiUnit(DuelArena.SlotPos(mine, slot), RectTransform.Of(_vfx.GameObject));
         if (dead != null) faction = DuelVfxFaction.Of(dead.cardId, dead.name, dead.subtype);
-        _vfx.Shatter(Flat(_arena.SlotUi(mine, slot, 0.5f)), unit * ShatterCardShare, art, uv, faction, ShatterDelay);
-        _vfx.Number(Flat(_arena.SlotUi(mine, slot, 0.75f)), 0, DuelVfx.Num.Ko);
+        _vfx.Shatter(Flat(screen.Arena.SlotUi(mine, slot, 0.5f)), unit * ShatterCardShare, art, uv, faction, ShatterDelay);
+        _vfx.Number(Flat(screen.Arena.SlotUi(mine, slot, 0.75f)), 0, DuelVfx.Num.Ko);
         return true;
     }
 
     /// <summary>Shows a heal's number over a slot; false without effects.</summary>
     public bool VfxHeal(bool mine, int slot, int amount)
     {
-        if (_vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return false;
-        _vfx.Number(Flat(_arena.SlotUi(mine, slot, 0.55f)), amount, DuelVfx.Num.Heal);
+        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return false;
+        _vfx.Number(Flat(screen.Arena.SlotUi(mine, slot, 0.55f)), amount, DuelVfx.Num.Heal);
         return true;
     }
 
@@ -357,7 +372,7 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Cuts in the first own field card at its awakening (capture mode).</summary>
     public void ProbeVfxCutIn()
     {
-        var card = BottomP()?.field.FirstOrDefault();
+        var card = screen.BottomP()?.field.FirstOrDefault();
         if (card == null || _vfx is not { IsDestroyed: false }) return;
         DuelVfxFaction.ReleaseSeal("TOVREL", out var seal, out _);
         VfxCutIn(card, seal, "TOVREL");
@@ -370,34 +385,171 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Flies the own hand card at that index to a slot, as a top rarity when asked (capture mode).</summary>
     public void ProbeVfxPlay(int handIndex, int slot, bool rare)
     {
-        var hand = _m?.Player(_me)?.hand;
-        if (hand == null || handIndex < 0 || handIndex >= hand.Count || _vfx is not { IsDestroyed: false } || _arena == null || _hand == null) return;
+        var hand = screen.Shown?.Player(screen.MeId)?.hand;
+        if (hand == null || handIndex < 0 || handIndex >= hand.Count || _vfx is not { IsDestroyed: false } || screen.Arena == null || screen.HandRow == null) return;
         var c = hand[handIndex];
-        var from = HandCentre(handIndex) ?? _hand.TransformPoint(_hand.Rect.Center);
+        var from = HandCentre(handIndex) ?? screen.HandRow.TransformPoint(screen.HandRow.Rect.Center);
         FlyCard(c, from, true, Math.Clamp(slot, 0, OnlineCard.Slots - 1), rare, rare ? DuelVfxFaction.Legendary : DuelVfxFaction.RarityCode(c.rarity));
     }
 
     /// <summary>A critical strike from the own card at one slot on an enemy slot: the lunge, the impact and the number (capture mode).</summary>
     public void ProbeVfxCrit(int mySlot, int theirSlot)
     {
-        var c = BottomP()?.AtSlot(mySlot);
-        if (c == null || _vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed) return;
+        var c = screen.BottomP()?.AtSlot(mySlot);
+        if (c == null || _vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return;
         var faction = DuelVfxFaction.Of(c.cardId, c.name, c.subtype);
-        var target = Flat(_arena.SlotUi(false, theirSlot, 0.55f));
-        _vfx.Lunge(Flat(_arena.SlotUi(true, mySlot, 0.5f)), target, faction, 0.2f);
-        _vfx.Impact(target, Flat(_arena.SlotUi(true, mySlot, 0.5f)), faction, 4200, true);
+        var target = Flat(screen.Arena.SlotUi(false, theirSlot, 0.55f));
+        _vfx.Lunge(Flat(screen.Arena.SlotUi(true, mySlot, 0.5f)), target, faction, 0.2f);
+        _vfx.Impact(target, Flat(screen.Arena.SlotUi(true, mySlot, 0.5f)), faction, 4200, true);
         _vfx.Number(target, 4200, DuelVfx.Num.Crit);
     }
 
+    /// <summary>
+    /// Makes the units of the side that acted in <paramref name="prev"/> lunge at what they struck; the longest impact
+    /// delay in seconds, 0 when nothing lunges.
+    /// </summary>
+    public float StartExchange(OnlineMatch? prev, OnlineMatch now)
+    {
+        if (screen.Arena == null || screen.Arena.IsDestroyed || prev == null) return 0f;
+        string? actor, foe;
+        if (now.teamMode)
+        {
+            var bottom = screen.BottomP();
+            var top = screen.TopP();
+            if (bottom == null || top == null) return 0f;
+            var team = prev.ActiveTeam;
+            var bottomActs = team != null ? bottom.teamId == team : bottom.id == prev.activePlayerId;
+            (actor, foe) = bottomActs ? (bottom.id, top.id) : (top.id, bottom.id);
+        }
+        else
+        {
+            if (string.IsNullOrEmpty(prev.activePlayerId)) return 0f;
+            actor = prev.activePlayerId;
+            foe = prev.Opponent(actor)?.id;
+            if (foe == null) return 0f;
+        }
+        return Exchange(prev, now, actor, foe);
+    }
+
+    /// <summary>Who of the actor's units acted between the states and whom each struck; at most three lunges.</summary>
+    public float Exchange(OnlineMatch prev, OnlineMatch now, string? actorId, string? foeId)
+    {
+        var actorBefore = prev.Player(actorId);
+        var actorNow = now.Player(actorId);
+        var foeBefore = prev.Player(foeId);
+        if (actorBefore == null || actorNow == null || foeBefore == null || screen.Arena == null) return 0f;
+        var foeNow = now.Player(foeId);
+        var longest = 0f;
+        var lunges = 0;
+        foreach (var c in actorBefore.field)
+        {
+            if (lunges >= MaxLunges) break;
+            if (!c.Ready) continue;
+            var after = ById(actorNow, c.instanceId);
+            if (after == null || after.Ready) continue;
+            OnlineCard? best = null;
+            var bestScore = 0;
+            foreach (var e in foeBefore.field)
+            {
+                var loss = e.currentHp - (ById(foeNow, e.instanceId)?.currentHp ?? 0);
+                if (loss < 1) continue;
+                var score = loss + (e.Lane == c.Lane ? 1000000 : 0);
+                if (best == null || score > bestScore) (best, bestScore) = (e, score);
+            }
+            if (best == null) continue;
+            var delay = screen.Arena.Lunge(c.instanceId, best.instanceId);
+            VfxLunge(c, best.instanceId, delay);
+            longest = MathF.Max(longest, delay);
+            lunges++;
+        }
+        return longest;
+    }
+
+    /// <summary>Notes the attacker of a target and plays its streak between the two cards in its faction's colours.</summary>
+    public void VfxLunge(OnlineCard? attacker, string? targetId, float impactDelay)
+    {
+        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed || attacker == null || string.IsNullOrEmpty(targetId)) return;
+        _vfxBy[targetId] = attacker;
+        if (screen.Arena.CardAnchor(attacker.instanceId, 0.5f, out var from, out _, RectTransform.Of(_vfx.GameObject))
+            && screen.Arena.CardAnchor(targetId, 0.5f, out var to, out _, RectTransform.Of(_vfx.GameObject)))
+            _vfx.Lunge(Flat(from), Flat(to), DuelVfxFaction.Of(attacker.cardId, attacker.name, attacker.subtype), impactDelay);
+    }
+
+    /// <summary>Lands the hits of a state change once the effects let go and the impact came: damage, heals, knock-outs.</summary>
+    public IEnumerator LandHits(List<(string Id, bool Mine, int Slot, int Delta, bool Ko)> hits, float delay)
+    {
+        while (!screen.Gone && VfxHolding) yield return null;
+        if (delay > 0f) yield return new WaitForSecondsRealtime(delay);
+        if (screen.Gone) yield break;
+        var numbers = HubSettings.DamageNumbers;
+        foreach (var (id, mine, slot, delta, ko) in hits)
+        {
+            var point = screen.Arena is { IsDestroyed: false } arena ? arena.SlotUi(mine, slot, 0.6f) : Vector3.Zero;
+            if (ko)
+            {
+                if (!VfxHit(id, mine, slot, -delta, true)) Float(point, "K.O.", GameUi.Brelam, 44f);
+            }
+            else if (delta < 0)
+            {
+                if (screen.Arena is { IsDestroyed: false }) screen.Arena.Hit(id, -delta);
+                if (!VfxHit(id, mine, slot, -delta, false) && numbers) Float(point, delta.ToString(System.Globalization.CultureInfo.InvariantCulture), GameUi.Hex(0xFF5A5A), 38f);
+            }
+            else
+            {
+                if (screen.Arena is { IsDestroyed: false }) screen.Arena.Heal(id);
+                if (!VfxHeal(mine, slot, delta) && numbers) Float(point, "+" + delta, GameUi.Ok, 32f);
+            }
+        }
+        if (hits.Count > 0) GameSfx.Play(GameSfx.Id.Impact, 0.7f);
+    }
+
+    /// <summary>A number or word rising from a point of the table.</summary>
+    public void Float(Vector3 world, string text, Color colour, float size)
+    {
+        if (screen.FxLayer == null || screen.FxLayer.IsDestroyed) return;
+        var label = GameUi.Text(screen.FxLayer, "Float", text, GameUi.Display, size, colour, TextAlignment.Center, tracking: 1f, shadow: true)
+            .At(0.5f, 0.5f, InLayer(screen.FxLayer, world), new Vector2(300f, 60f));
+        screen.StartCoroutine(Rise(label));
+    }
+
+    /// <summary>Lifts a label 70 units in 1.1 s of real time with a pop at the start and a fade at the end, then removes it.</summary>
+    public IEnumerator Rise(TextGraphic label)
+    {
+        var start = label.RectTransform.AnchoredPosition;
+        var colour = label.Color;
+        var u = 0f;
+        var first = true;
+        while (true)
+        {
+            if (label.IsDestroyed) yield break;
+            if (!first) u += Time.UnscaledDeltaTime / RiseSeconds;
+            first = false;
+            if (u >= 1f)
+            {
+                EngineObject.Destroy(label.GameObject);
+                yield break;
+            }
+            var (lift, scale, alpha) = RiseAt(u);
+            label.RectTransform.AnchoredPosition = start + new Vector2(0f, lift);
+            label.RectTransform.LocalScale = new Vector3(scale);
+            label.Color = colour with { A = colour.A * alpha };
+            yield return null;
+        }
+    }
+
+    /// <summary>A rising label's height, scale and alpha at progress u (0 to 1).</summary>
+    public static (float Lift, float Scale, float Alpha) RiseAt(float u) =>
+        (RiseHeight * Ease.OutCubic(u), u < 0.15f ? 0.6f + 0.55f * (u / 0.15f) : 1f, u < 0.7f ? 1f : MathF.Max(0f, (1f - u) / 0.3f));
+
     void FlyCard(OnlineCard c, Vector2 from, bool mine, int slot, bool topRarity, string rarityLabel)
     {
-        if (_vfx is not { IsDestroyed: false } || _arena == null) return;
+        if (_vfx is not { IsDestroyed: false } || screen.Arena == null) return;
         var art = VfxArt(c, out var uv);
-        _vfx.CardPlay(from, Flat(_arena.SlotUi(mine, slot, 0.5f)), art, uv, DuelVfxFaction.Of(c.cardId, c.name, c.subtype), PlayLandDelay,
+        _vfx.CardPlay(from, Flat(screen.Arena.SlotUi(mine, slot, 0.5f)), art, uv, DuelVfxFaction.Of(c.cardId, c.name, c.subtype), PlayLandDelay,
             topRarity, c.name, rarityLabel);
     }
 
     // the world centre of the hand's i-th card, when it is drawn
     Vector2? HandCentre(int i) =>
-        _hand?.GameObject.FindChild("Card" + i) is { } child && RectTransform.Of(child) is { } rt ? rt.TransformPoint(rt.Rect.Center) : null;
+        screen.HandRow?.GameObject.FindChild("Card" + i) is { } child && RectTransform.Of(child) is { } rt ? rt.TransformPoint(rt.Rect.Center) : null;
 }

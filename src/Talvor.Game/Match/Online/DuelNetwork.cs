@@ -3,16 +3,19 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// What the board says about the network: a lost session (polls stop, the match id stays for a sign-in that
-// resumes it), a match the server no longer knows (polls stop, the board offers to leave), a dead link (the reconnect notice while the match's reads get no answer), and a move sent without
-// an answer (pending until a state says whether it landed), kept under its id so that a retry sends the same id.
-public sealed partial class OnlineDuelScreen
+/// <summary>
+/// What the board says about the network: a lost session (polls stop, the match id stays for a sign-in that
+/// resumes it), a match the server no longer knows (polls stop, the board offers to leave), a dead link (the
+/// reconnect notice while the match's reads get no answer), and a move sent without an answer (pending until a
+/// state says whether it landed), kept under its id so that a retry sends the same id.
+/// </summary>
+public sealed class DuelNetwork(OnlineDuelScreen screen)
 {
     PendingMove? _pendingMove;
     RectTransform? _noticeView;
@@ -30,7 +33,7 @@ public sealed partial class OnlineDuelScreen
     public bool LinkDown => _linkDown;
 
     /// <summary>Nothing more is asked of the backend for this match: its session or the match itself is gone.</summary>
-    bool PollsStopped => _sessionLost || _matchLost;
+    public bool PollsStopped => _sessionLost || _matchLost;
 
     /// <summary>
     /// Moves are held back by the network notice: a lost session, a lost match, a dead link or a move whose fate is
@@ -60,7 +63,7 @@ public sealed partial class OnlineDuelScreen
     public static string PendingText => T("COUP EN ATTENTE — LE SERVEUR N'A PAS ENCORE RÉPONDU…", "MOVE PENDING — THE SERVER HAS NOT ANSWERED YET…");
 
     /// <summary>The id a move goes out with: the pending move's own when the same move is sent again, else a new one.</summary>
-    string MoveIdFor(string type, JObject? payload)
+    internal string MoveIdFor(string type, JObject? payload)
     {
         var body = payload?.ToString(Formatting.None) ?? "";
         if (_pendingMove is { } p && p.Type == type && p.Payload == body) return p.Id;
@@ -68,19 +71,19 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>A move that got no answer: it may have landed or not, so it shows as pending and a fetch asks the state.</summary>
-    void MoveUnanswered(string id, string type, JObject? payload, int shownRev)
+    internal void MoveUnanswered(string id, string type, JObject? payload, int shownRev)
     {
         _pendingMove = new PendingMove(id, type, payload?.ToString(Formatting.None) ?? "", shownRev) { Unsure = true };
         RefreshNotice();
-        Render();
-        FetchNow();
+        screen.Render();
+        screen.FetchNow();
     }
 
     /// <summary>
     /// A state came while a move was unsure: a newer revision (or the end) means it landed; the same revision means
     /// it did not land yet, so the player may send it again, under the same id. True when it settled one.
     /// </summary>
-    bool SettlePendingMove(OnlineMatch m)
+    internal bool SettlePendingMove(OnlineMatch m)
     {
         if (_pendingMove is not { Unsure: true } p) return false;
         if (m.revision > p.Rev || m.Finished) _pendingMove = null;
@@ -90,7 +93,7 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>Shows the notice the board's network calls for, or hides it.</summary>
-    void RefreshNotice()
+    internal void RefreshNotice()
     {
         var (text, accent) = NoticeFor();
         if (text == null)
@@ -112,7 +115,7 @@ public sealed partial class OnlineDuelScreen
     // the notice for the board's state, most pressing first; none while all is well
     (string? Text, Color Accent) NoticeFor()
     {
-        if (_stage != Stage.Board || _preview || _spectate) return (null, GameUi.Gold);
+        if (screen.CurrentStage != OnlineDuelScreen.Stage.Board || screen.Previewing || screen.Spectating) return (null, GameUi.Gold);
         if (_sessionLost) return (SessionLostText, GameUi.Brelam);
         if (_matchLost) return (MatchLostText, GameUi.Brelam);
         if (_linkDown) return (ReconnectingText, UiGraphics.Spirit);
@@ -121,73 +124,64 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>Points at the notice when a move is held back by it: a short pop and the refusal sound.</summary>
-    void PointAtNotice()
+    internal void PointAtNotice()
     {
         RefreshNotice();
         GameSfx.Play(GameSfx.Id.Error, 0.5f);
-        Pop(_noticeView);
-        if (_sessionLost) ShowSessionPanel();
-        else if (_matchLost) ShowMatchLostPanel();
+        screen.Pop(_noticeView);
+        if (_sessionLost) screen.SignIn.ShowSessionPanel();
+        else if (_matchLost) screen.SignIn.ShowMatchLostPanel();
     }
 
-    // the session's and the link's events, for a player's own match, heard until the screen goes
-    void HookNet()
-    {
-        Listen(() => TalvorHttp.SessionExpired += OnSessionExpired, () => TalvorHttp.SessionExpired -= OnSessionExpired);
-        Listen(() => TalvorLive.ConnectionChanged += OnLinkChanged, () => TalvorLive.ConnectionChanged -= OnLinkChanged);
-    }
+    bool WatchesNet => !screen.Gone && !screen.Previewing && !screen.Spectating && screen.CurrentStage == OnlineDuelScreen.Stage.Board && screen.Shown is { Finished: false };
 
-    bool WatchesNet => !IsDestroyed && !_closing && !_preview && !_spectate && _stage == Stage.Board && _m is { Finished: false };
-
-    void OnSessionExpired()
+    internal void OnSessionExpired()
     {
         if (WatchesNet && !_matchLost) LoseSession();
     }
 
     // the live link dropped or came back: a read at once says whether the match can still be reached
-    void OnLinkChanged()
+    internal void OnLinkChanged()
     {
-        if (WatchesNet && !_sessionLost && !_matchLost) FetchNow();
+        if (WatchesNet && !_sessionLost && !_matchLost) screen.FetchNow();
     }
 
     /// <summary>
     /// The session is gone: polls stop, moves wait, the match id stays, and the board offers to sign in again
     /// (which resumes the duel) or to leave.
     /// </summary>
-    void LoseSession()
+    internal void LoseSession()
     {
         if (_sessionLost) return;
         _sessionLost = true;
         StopAsking();
-        ShowSessionPanel();
+        screen.SignIn.ShowSessionPanel();
     }
 
     /// <summary>
     /// The backend does not know the match: it cannot resume, so polls stop, moves wait, and the board offers only
     /// to leave.
     /// </summary>
-    void LoseMatch()
+    internal void LoseMatch()
     {
         if (_matchLost) return;
         _matchLost = true;
         _linkDown = false;
         _pendingMove = null;
         StopAsking();
-        ShowMatchLostPanel();
+        screen.SignIn.ShowMatchLostPanel();
     }
 
     // no more polls and no selection; the board shows why
     void StopAsking()
     {
-        _fetchNow = false;
-        _pollAt = float.MaxValue;
-        _selSkill = _selUnit = _selHand = null;
+        screen.StopPolls();
         RefreshNotice();
-        Render();
+        screen.Render();
     }
 
     /// <summary>What one read of the match says about the network: the link is down while reads get no answer.</summary>
-    void NoteRead(CallFault fault)
+    internal void NoteRead(CallFault fault)
     {
         if (fault == CallFault.SessionLost)
         {
@@ -203,13 +197,13 @@ public sealed partial class OnlineDuelScreen
         if (down == _linkDown) return;
         _linkDown = down;
         RefreshNotice();
-        Render();
+        screen.Render();
     }
 
     void EnsureNotice()
     {
         if (_noticeView is { IsDestroyed: false }) return;
-        _noticeView = GameUi.Rect(_root, "NetNotice");
+        _noticeView = GameUi.Rect(screen.Root, "NetNotice");
         GameUi.Place(_noticeView, 0.5f, 0.86f, Vector2.Zero, new Vector2(820f, 52f), 0.5f, 0.5f);
         var group = _noticeView.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -221,6 +215,12 @@ public sealed partial class OnlineDuelScreen
         GameUi.Stretch(_noticeText.RectTransform, 14f, 0f, 8f, 0f);
         _noticeView.GameObject.SetActive(false);
     }
+
+    /// <summary>The answer to a move came: it is no longer pending.</summary>
+    internal void MoveAnswered() => _pendingMove = null;
+
+    /// <summary>Signed in again: the session is back and polls may go on.</summary>
+    internal void SessionBack() => _sessionLost = false;
 
     /// <summary>A move sent without an answer: what it was, the revision shown when it went, and whether its fate is unknown.</summary>
     sealed record PendingMove(string Id, string Type, string Payload, int Rev)

@@ -1,15 +1,14 @@
-using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Match.Vfx;
-using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.DuelBoardKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// Unit badges pinned under the table's cards, and the attack exchange read from two states: lunges, then the hits.
-public sealed partial class OnlineDuelScreen
+/// <summary>The unit badges pinned under the table's cards: attack, a hit-point bar and a chip for ready or a status.</summary>
+public sealed class DuelBadges(OnlineDuelScreen screen)
 {
     /// <summary>The plate under one table card (attack, hit-point bar) and the chip above it (ready or first status).</summary>
     public sealed class Badge
@@ -27,10 +26,9 @@ public sealed partial class OnlineDuelScreen
     public const float BadgeW = 170f, BadgeH = 34f, ChipW = 110f, ChipH = 28f;
     public const float BadgeMinScale = 1f, BadgeMaxScale = 1.2f, BarMinFraction = 0.04f;
     public const float MoveEpsilon2 = 1e-8f, ScaleEpsilon2 = 1e-10f;
-    public const int MaxLunges = 3;
-    public const float RiseSeconds = 1.1f, RiseHeight = 70f;
 
-    readonly Dictionary<string, OnlineCard> _vfxBy = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Badge> _badgeMap = new(StringComparer.Ordinal);
+    RectTransform? _badges;
     int _badgeWrites;
 
     /// <summary>The badges by card instance id.</summary>
@@ -39,8 +37,18 @@ public sealed partial class OnlineDuelScreen
     /// <summary>How many positions and scales pinning has written so far (an idle table writes none).</summary>
     public int BadgeWrites => _badgeWrites;
 
-    /// <summary>For each struck target, the card that attacked it in the current state change.</summary>
-    public IReadOnlyDictionary<string, OnlineCard> Attackers => _vfxBy;
+    /// <summary>The layer the badges hang in, over the board.</summary>
+    public RectTransform? Layer => _badges;
+
+    /// <summary>Makes the badge layer on the board; the badges of an earlier board are forgotten.</summary>
+    public void Build(RectTransform board)
+    {
+        Forget();
+        _badges = GameUi.Stretch(GameUi.Rect(board, "~Badges"));
+    }
+
+    /// <summary>Forgets the badges of a board that went.</summary>
+    public void Forget() => _badgeMap.Clear();
 
     /// <summary>Keeps one badge per field card of the two shown players, drops the others.</summary>
     public void SyncBadges(OnlinePlayer? me, OnlinePlayer? opp)
@@ -61,8 +69,8 @@ public sealed partial class OnlineDuelScreen
         foreach (var id in _badgeMap.Keys.Where(k => !seen.Contains(k)).ToList())
         {
             var badge = _badgeMap[id];
-            if (!badge.Root.IsDestroyed) Destroy(badge.Root.GameObject);
-            if (!badge.Top.IsDestroyed) Destroy(badge.Top.GameObject);
+            if (!badge.Root.IsDestroyed) EngineObject.Destroy(badge.Root.GameObject);
+            if (!badge.Top.IsDestroyed) EngineObject.Destroy(badge.Top.GameObject);
             _badgeMap.Remove(id);
         }
     }
@@ -118,7 +126,7 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Draws a card's values on its badge, unless they are the ones drawn last.</summary>
     public void FillBadge(Badge badge, OnlineCard card, bool mine)
     {
-        var ready = mine && !ViewingMate && MyTurn && card.Ready;
+        var ready = mine && !screen.ViewingMate && screen.MyTurn && card.Ready;
         var status = card.statuses.Count > 0 && !string.IsNullOrEmpty(card.statuses[0]) ? card.statuses[0].ToUpperInvariant() : null;
         var key = string.Join("|", card.attack, card.currentHp, card.maxHp, ready, status);
         if (key == badge.Key) return;
@@ -173,11 +181,12 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Follows every card with its badge after each drawn arena frame, writing only what moved.</summary>
     public void PinBadges()
     {
-        if (_arena == null || _arena.IsDestroyed || _badges == null || _badges.IsDestroyed) return;
+        var arena = screen.Arena;
+        if (arena == null || arena.IsDestroyed || _badges == null || _badges.IsDestroyed) return;
         foreach (var badge in _badgeMap.Values)
         {
             if (badge.Root.IsDestroyed) continue;
-            if (!_arena.CardAnchor(badge.Id, 0f, out var near, out var width, _badges))
+            if (!arena.CardAnchor(badge.Id, 0f, out var near, out var width, _badges))
             {
                 Show(badge.Root, false);
                 if (!badge.Top.IsDestroyed) Show(badge.Top, false);
@@ -188,7 +197,7 @@ public sealed partial class OnlineDuelScreen
             SetIfMoved(badge.Root, InLayer(_badges, near), scale);
             if (badge.Top.IsDestroyed || !badge.ChipOn) continue;
             Show(badge.Top, true);
-            if (_arena.CardAnchor(badge.Id, 0.9f, out var far, out _, _badges)) SetIfMoved(badge.Top, InLayer(_badges, far), scale);
+            if (arena.CardAnchor(badge.Id, 0.9f, out var far, out _, _badges)) SetIfMoved(badge.Top, InLayer(_badges, far), scale);
         }
     }
 
@@ -205,156 +214,5 @@ public sealed partial class OnlineDuelScreen
             target.LocalScale = new Vector3(scale);
             _badgeWrites++;
         }
-    }
-
-    /// <summary>
-    /// Makes the units of the side that acted in <paramref name="prev"/> lunge at what they struck; the longest impact
-    /// delay in seconds, 0 when nothing lunges.
-    /// </summary>
-    public float StartExchange(OnlineMatch? prev, OnlineMatch now)
-    {
-        if (_arena == null || _arena.IsDestroyed || prev == null) return 0f;
-        string? actor, foe;
-        if (now.teamMode)
-        {
-            var bottom = BottomP();
-            var top = TopP();
-            if (bottom == null || top == null) return 0f;
-            var team = prev.ActiveTeam;
-            var bottomActs = team != null ? bottom.teamId == team : bottom.id == prev.activePlayerId;
-            (actor, foe) = bottomActs ? (bottom.id, top.id) : (top.id, bottom.id);
-        }
-        else
-        {
-            if (string.IsNullOrEmpty(prev.activePlayerId)) return 0f;
-            actor = prev.activePlayerId;
-            foe = prev.Opponent(actor)?.id;
-            if (foe == null) return 0f;
-        }
-        return Exchange(prev, now, actor, foe);
-    }
-
-    /// <summary>Who of the actor's units acted between the states and whom each struck; at most three lunges.</summary>
-    public float Exchange(OnlineMatch prev, OnlineMatch now, string? actorId, string? foeId)
-    {
-        var actorBefore = prev.Player(actorId);
-        var actorNow = now.Player(actorId);
-        var foeBefore = prev.Player(foeId);
-        if (actorBefore == null || actorNow == null || foeBefore == null || _arena == null) return 0f;
-        var foeNow = now.Player(foeId);
-        var longest = 0f;
-        var lunges = 0;
-        foreach (var c in actorBefore.field)
-        {
-            if (lunges >= MaxLunges) break;
-            if (!c.Ready) continue;
-            var after = ById(actorNow, c.instanceId);
-            if (after == null || after.Ready) continue;
-            OnlineCard? best = null;
-            var bestScore = 0;
-            foreach (var e in foeBefore.field)
-            {
-                var loss = e.currentHp - (ById(foeNow, e.instanceId)?.currentHp ?? 0);
-                if (loss < 1) continue;
-                var score = loss + (e.Lane == c.Lane ? 1000000 : 0);
-                if (best == null || score > bestScore) (best, bestScore) = (e, score);
-            }
-            if (best == null) continue;
-            var delay = _arena.Lunge(c.instanceId, best.instanceId);
-            VfxLunge(c, best.instanceId, delay);
-            longest = MathF.Max(longest, delay);
-            lunges++;
-        }
-        return longest;
-    }
-
-    /// <summary>Notes the attacker of a target and plays its streak between the two cards in its faction's colours.</summary>
-    public void VfxLunge(OnlineCard? attacker, string? targetId, float impactDelay)
-    {
-        if (_vfx is not { IsDestroyed: false } || _arena == null || _arena.IsDestroyed || attacker == null || string.IsNullOrEmpty(targetId)) return;
-        _vfxBy[targetId] = attacker;
-        if (_arena.CardAnchor(attacker.instanceId, 0.5f, out var from, out _, RectTransform.Of(_vfx.GameObject))
-            && _arena.CardAnchor(targetId, 0.5f, out var to, out _, RectTransform.Of(_vfx.GameObject)))
-            _vfx.Lunge(Flat(from), Flat(to), DuelVfxFaction.Of(attacker.cardId, attacker.name, attacker.subtype), impactDelay);
-    }
-
-    /// <summary>Lands the hits of a state change once the effects let go and the impact came: damage, heals, knock-outs.</summary>
-    public IEnumerator LandHits(List<(string Id, bool Mine, int Slot, int Delta, bool Ko)> hits, float delay)
-    {
-        while (!Gone && VfxHolding) yield return null;
-        if (delay > 0f) yield return new WaitForSecondsRealtime(delay);
-        if (Gone) yield break;
-        var numbers = HubSettings.DamageNumbers;
-        foreach (var (id, mine, slot, delta, ko) in hits)
-        {
-            var point = _arena is { IsDestroyed: false } arena ? arena.SlotUi(mine, slot, 0.6f) : Vector3.Zero;
-            if (ko)
-            {
-                if (!VfxHit(id, mine, slot, -delta, true)) Float(point, "K.O.", GameUi.Brelam, 44f);
-            }
-            else if (delta < 0)
-            {
-                if (_arena is { IsDestroyed: false }) _arena.Hit(id, -delta);
-                if (!VfxHit(id, mine, slot, -delta, false) && numbers) Float(point, delta.ToString(System.Globalization.CultureInfo.InvariantCulture), GameUi.Hex(0xFF5A5A), 38f);
-            }
-            else
-            {
-                if (_arena is { IsDestroyed: false }) _arena.Heal(id);
-                if (!VfxHeal(mine, slot, delta) && numbers) Float(point, "+" + delta, GameUi.Ok, 32f);
-            }
-        }
-        if (hits.Count > 0) GameSfx.Play(GameSfx.Id.Impact, 0.7f);
-    }
-
-    /// <summary>A number or word rising from a point of the table.</summary>
-    public void Float(Vector3 world, string text, Color colour, float size)
-    {
-        if (_fx == null || _fx.IsDestroyed) return;
-        var label = GameUi.Text(_fx, "Float", text, GameUi.Display, size, colour, TextAlignment.Center, tracking: 1f, shadow: true)
-            .At(0.5f, 0.5f, InLayer(_fx, world), new Vector2(300f, 60f));
-        StartCoroutine(Rise(label));
-    }
-
-    /// <summary>Lifts a label 70 units in 1.1 s of real time with a pop at the start and a fade at the end, then removes it.</summary>
-    public IEnumerator Rise(TextGraphic label)
-    {
-        var start = label.RectTransform.AnchoredPosition;
-        var colour = label.Color;
-        var u = 0f;
-        var first = true;
-        while (true)
-        {
-            if (label.IsDestroyed) yield break;
-            if (!first) u += Time.UnscaledDeltaTime / RiseSeconds;
-            first = false;
-            if (u >= 1f)
-            {
-                Destroy(label.GameObject);
-                yield break;
-            }
-            var (lift, scale, alpha) = RiseAt(u);
-            label.RectTransform.AnchoredPosition = start + new Vector2(0f, lift);
-            label.RectTransform.LocalScale = new Vector3(scale);
-            label.Color = colour with { A = colour.A * alpha };
-            yield return null;
-        }
-    }
-
-    /// <summary>A rising label's height, scale and alpha at progress u (0 to 1).</summary>
-    public static (float Lift, float Scale, float Alpha) RiseAt(float u) =>
-        (RiseHeight * Ease.OutCubic(u), u < 0.15f ? 0.6f + 0.55f * (u / 0.15f) : 1f, u < 0.7f ? 1f : MathF.Max(0f, (1f - u) / 0.3f));
-
-    static OnlineCard? ById(OnlinePlayer? p, string? instanceId) =>
-        p == null || instanceId == null ? null : p.field.FirstOrDefault(c => c.instanceId == instanceId);
-
-    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    // a world point as the anchored position of a child hung on the layer's centre
-    static Vector2 InLayer(RectTransform layer, Vector3 world) =>
-        layer.InverseTransformPoint(Flat(world), out var local) ? local - layer.Rect.Center : Vector2.Zero;
-
-    static void Show(RectTransform rt, bool on)
-    {
-        if (rt.GameObject.ActiveSelf != on) rt.GameObject.SetActive(on);
     }
 }

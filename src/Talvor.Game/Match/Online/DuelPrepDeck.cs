@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
@@ -10,51 +11,49 @@ namespace TalvorTCG.Hub.Online;
 /// The match's preparation phase: until the first action is played, the player may swap deck; the server then
 /// draws the hand again from the new deck.
 /// </summary>
-public sealed partial class OnlineDuelScreen
+public sealed class DuelPrepDeck(OnlineDuelScreen screen)
 {
     OnlineMatch? _swapped;
     GameModal? _prepPicker;
 
     /// <summary>A player's own match is on the board, unfinished, before its first action, with no deck imposed.</summary>
-    public bool PrepOpen => !_spectate && _stage == Stage.Board && _m != null && !_m.Finished && _m.turn <= 1 && _m.revision == 0 && !_m.imposedDeck;
+    public bool PrepOpen => !screen.Spectating && screen.CurrentStage == OnlineDuelScreen.Stage.Board && screen.Shown is { Finished: false, turn: <= 1, revision: 0, imposedDeck: false };
 
     /// <summary>The deck picker opened from the preparation panel, while it is open.</summary>
     public GameModal? PrepPicker => _prepPicker is { IsDestroyed: false, Closing: false } ? _prepPicker : null;
 
-    public string? DeckId => _deckId;
-    public string? DeckName => _deckName;
-
     /// <summary>The preparation note and the deck swap button in the skill panel, during the preparation phase only.</summary>
     public void RenderPrepDeck()
     {
-        if (!PrepOpen || _skillBar == null || _skillBar.IsDestroyed) return;
-        var note = GameUi.Text(_skillBar, "PrepNote",
+        var bar = screen.SkillBar;
+        if (!PrepOpen || bar == null || bar.IsDestroyed) return;
+        var note = GameUi.Text(bar, "PrepNote",
             T("PRÉPARATION\n<size=85%>Tant qu'aucune action n'est jouée, tu peux encore changer de deck.</size>",
                 "PREPARATION\n<size=85%>Until an action is played, you can still change deck.</size>"),
             GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Bottom)
             .At(0.5f, 0f, new Vector2(0f, 80f), new Vector2(380f, 100f), 0.5f, 0f);
         note.WordWrap = true;
-        var b = GameUi.NewButton(_skillBar, "PrepDeck", T("CHANGER DE DECK", "CHANGE DECK"), BtnStyle.Dark, new Vector2(380f, 68f),
+        var b = GameUi.NewButton(bar, "PrepDeck", T("CHANGER DE DECK", "CHANGE DECK"), BtnStyle.Dark, new Vector2(380f, 68f),
             OnPrepDeck, fontSize: 20f)
             .At(0.5f, 0f, Vector2.Zero, new Vector2(380f, 68f), 0.5f, 0f);
-        b.Interactable = !_acting;
+        b.Interactable = !screen.Acting;
     }
 
     /// <summary>Opens the deck picker for a swap; the accepted state is shown at once.</summary>
     public void OnPrepDeck()
     {
-        if (_acting || !PrepOpen || _root == null) return;
+        if (screen.Acting || !PrepOpen || screen.Root == null) return;
         _swapped = null;
-        _prepPicker = DuelDeckPicker.Open(_root, T("PRÉPARATION DU COMBAT", "MATCH PREPARATION"), T("CHANGER DE DECK", "CHANGE DECK"),
+        _prepPicker = DuelDeckPicker.Open(screen.Root, T("PRÉPARATION DU COMBAT", "MATCH PREPARATION"), T("CHANGER DE DECK", "CHANGE DECK"),
             T("Possible tant qu'aucune action n'a été jouée dans ce combat. Ta main sera retirée avec le nouveau deck.",
                 "Possible until an action is played in this match. Your hand is drawn again from the new deck."),
-            T("JOUER CE DECK", "PLAY THIS DECK"), _deckId, PrepPick, PrepDone, _preview ? LobbySamples.ProbeDecks() : null);
+            T("JOUER CE DECK", "PLAY THIS DECK"), screen.DeckId, PrepPick, PrepDone, screen.Previewing ? LobbySamples.ProbeDecks() : null);
     }
 
     async Task<string?> PrepPick(DeckDto deck)
     {
-        if (_preview) return T("Aperçu : rien n'est envoyé.", "Preview: nothing is sent.");
-        var (m, error) = await TalvorMatchApi.PrepDeck(_matchId, deck.id);
+        if (screen.Previewing) return T("Aperçu : rien n'est envoyé.", "Preview: nothing is sent.");
+        var (m, error) = await TalvorMatchApi.PrepDeck(screen.MatchId, deck.id);
         if (m == null) return string.IsNullOrEmpty(error) ? T("Changement de deck impossible.", "Deck swap unavailable.") : error;
         _swapped = m;
         return null;
@@ -62,19 +61,14 @@ public sealed partial class OnlineDuelScreen
 
     void PrepDone(DeckDto deck)
     {
-        if (Gone || _swapped == null) return;
+        if (screen.Gone || _swapped == null) return;
         var m = _swapped;
         _swapped = null;
-        _deckId = deck.id;
-        _deckName = deck.name;
+        screen.TakeDeck(deck.id, deck.name);
         GameSfx.Play(GameSfx.Id.CardDeal, 0.8f);
-        if (m.HasEngine && _stage == Stage.Board)
-        {
-            // the new hand shows even when the server did not number the state past the shown one
-            _shownRev = -1;
-            Apply(m);
-        }
-        else FetchNow();
-        Toast(T("DECK CHANGÉ", "DECK CHANGED"), false);
+        // the new hand shows even when the server did not number the state past the shown one
+        if (m.HasEngine && screen.CurrentStage == OnlineDuelScreen.Stage.Board) screen.ApplyAnew(m);
+        else screen.FetchNow();
+        screen.Toast(T("DECK CHANGÉ", "DECK CHANGED"), false);
     }
 }

@@ -1,20 +1,33 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-public sealed partial class OnlineDuelScreen
+/// <summary>
+/// The result over the finished board: the outcome and its lines, the experience the realm paid with the level bar
+/// moving, the rank strip when the tier moved, and the replay or back buttons.
+/// </summary>
+public sealed class DuelResultView(OnlineDuelScreen screen)
 {
-    RectTransform? _resultPanel, _rankStrip;
+    RectTransform? _resultView, _resultPanel, _rankStrip;
     TextGraphic? _resultTitle, _resultInfo, _rankText;
     Button? _again, _back;
+    TextGraphic? _xpGain, _xpLevel;
+    GameEnergyBar? _xpBar;
+    bool _rankKnown;
+    (string Tier, int Division, int Rating, bool Placed) _rankBefore;
 
+    public RectTransform? ResultView => _resultView;
     public RectTransform? ResultPanel => _resultPanel;
     public TextGraphic? ResultTitle => _resultTitle;
     public TextGraphic? ResultInfo => _resultInfo;
@@ -26,52 +39,40 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Task of the last rank ceremony, for whoever waits on it.</summary>
     public Task? Ceremony { get; private set; }
 
-    /// <summary>The surrender button: the hub's confirmation, then the surrender and a fetch of the finished state.</summary>
-    public GameModal? OnSurrender()
+
+    /// <summary>The player's rank as the match starts, for the strip the result shows when it moved.</summary>
+    public void NoteRankBefore()
     {
-        if (_m == null || _m.Finished || _acting) return null;
-        if (_preview)
-        {
-            Toast(PreviewToast, false);
-            return null;
-        }
-        if (_sessionLost) return ShowSessionPanel();
-        if (_matchLost) return ShowMatchLostPanel();
-        if (_spectate)
-        {
-            Close();
-            return null;
-        }
-        var body = _m.type != "RANKED" ? T("Tu perdras ce combat.", "You will lose this fight.")
-            : PlayerAccount.Me?.rank is { isPlaced: false } ? T("Tu perdras ce combat, l'une de tes parties de placement.", "You will lose this fight, one of your placement games.")
-            : T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.");
-        return HubGameScreenKit.Confirm(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("ABANDONNER ?", "SURRENDER?"), body, "降", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger,
-            () => TalvorMatchApi.Surrender(_matchId), () =>
-            {
-                if (!Gone) FetchNow();
-            });
+        var rank = PlayerAccount.Me?.rank;
+        _rankKnown = rank != null;
+        if (rank != null) _rankBefore = (rank.tier, rank.division, rank.mmr, rank.isPlaced);
+    }
+
+    /// <summary>Takes the result away for a new match.</summary>
+    public void Forget()
+    {
+        if (_resultView is { IsDestroyed: false }) EngineObject.Destroy(_resultView.GameObject);
+        _resultView = _resultPanel = _rankStrip = null;
+        _xpGain = _xpLevel = null;
+        _xpBar = null;
     }
 
     /// <summary>The result overlay of the finished state: the outcome, its lines and the replay or back buttons.</summary>
-    public void ShowResult()
+    public void Show(OnlineMatch m)
     {
-        if (_m == null) return;
-        _resultShown = true;
-        _stage = Stage.Result;
-        _pollAt = float.MaxValue;
-        var won = _m.WonBy(_me);
-        var cancelled = _m.status == OnlineMatch.StatusCancelled && string.IsNullOrEmpty(_m.winnerId);
-        var drawn = Drawn(_m);
+        var won = m.WonBy(screen.MeId);
+        var cancelled = m.status == OnlineMatch.StatusCancelled && string.IsNullOrEmpty(m.winnerId);
+        var drawn = Drawn(m);
         // any duel the player wins earns the first title, training included
-        if (won && !_spectate && !_preview) AchievementStore.Unlock(AchievementId.FirstWin);
+        if (won && !screen.Spectating && !screen.Previewing) AchievementStore.Unlock(AchievementId.FirstWin);
         GameSfx.Play(won ? GameSfx.Id.Reward : GameSfx.Id.Close, 0.9f);
 
-        _resultView = GameUi.Stretch(GameUi.Rect(_root, "Result"));
+        _resultView = GameUi.Stretch(GameUi.Rect(screen.Root, "Result"));
         var veil = GameUi.Gradient(_resultView, "Veil", GameUi.A(GameUi.Ink, 0.78f), GameUi.A(GameUi.Ink, 0.78f), false);
         GameUi.Stretch(veil.RectTransform);
         veil.RaycastTarget = true;
         var panel = GameUi.Panel(_resultView, "Panel", 26f, true);
-        var xp = _spectate ? null : DuelXpPaid.Of(_m, _me);
+        var xp = screen.Spectating ? null : DuelXpPaid.Of(m, screen.MeId);
         _resultPanel = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
         var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f))
             .At(0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
@@ -80,15 +81,15 @@ public sealed partial class OnlineDuelScreen
             -196f, new Vector2(840f, 86f), 4f, true);
         if (won) GameUi.GoldFoil(_resultTitle);
         else if (!cancelled && !drawn) _resultTitle.Color = GameUi.Hex(0xFF6A6A);
-        _resultInfo = TopText(panel, "Info", string.Join("\n", ResultLines(_m, _me)), GameUi.Body, 21f, GameUi.A(GameUi.Fg, 0.82f),
+        _resultInfo = TopText(panel, "Info", string.Join("\n", ResultLines(m, screen.MeId)), GameUi.Body, 21f, GameUi.A(GameUi.Fg, 0.82f),
             -292f, new Vector2(800f, 120f), 0f, false);
         _resultInfo.Alignment = TextAlignment.Top;
         _resultInfo.WordWrap = true;
-        _again = GameUi.NewButton(panel, "Again", T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange, new Vector2(300f, 72f), Replay, fontSize: 24f)
+        _again = GameUi.NewButton(panel, "Again", T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange, new Vector2(300f, 72f), screen.Replay, fontSize: 24f)
             .At(0.5f, 0f, new Vector2(-170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
-        _back = GameUi.NewButton(panel, "Back", T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(300f, 72f), Close, fontSize: 22f)
+        _back = GameUi.NewButton(panel, "Back", T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(300f, 72f), screen.Close, fontSize: 22f)
             .At(0.5f, 0f, new Vector2(170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
-        if (!_preview && !CanQueueAgain())
+        if (!screen.Previewing && !screen.CanQueueAgain())
         {
             _again.GameObject.SetActive(false);
             GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(0f, 34f), new Vector2(360f, 72f), 0.5f, 0f);
@@ -97,14 +98,14 @@ public sealed partial class OnlineDuelScreen
         if (xp is { } paid)
         {
             PutXpRow(_resultPanel, paid);
-            if (!_preview) PlayerProgress.Apply(paid.Level, paid.Experience, paid.XpToNext);
+            if (!screen.Previewing) PlayerProgress.Apply(paid.Level, paid.Experience, paid.XpToNext);
         }
-        Pop(_resultPanel);
-        CloseChat();
-        EndBattleMusic();
-        if (!_preview) Ceremony = RankCeremony(_resultPanel);
+        screen.Pop(_resultPanel);
+        screen.Chat.CloseChat();
+        screen.EndBattleMusic();
+        if (!screen.Previewing) Ceremony = RankCeremony(_resultPanel);
         // the realm keeps the duel in the account's history: the recent duels are read again from it
-        if (!_preview && !_spectate) _ = RecentDuels.Refresh();
+        if (!screen.Previewing && !screen.Spectating) _ = RecentDuels.Refresh();
     }
 
     /// <summary>Whether the duel ended with no winner (a void duel is not a draw).</summary>
@@ -141,44 +142,6 @@ public sealed partial class OnlineDuelScreen
         return lines;
     }
 
-    // "REJOUER": the match torn down and the same mode and deck queued again
-    void Replay()
-    {
-        if (_preview)
-        {
-            Close();
-            return;
-        }
-        if (_resultView is { IsDestroyed: false }) Destroy(_resultView.GameObject);
-        if (_board is { IsDestroyed: false }) Destroy(_board.GameObject);
-        if (_arena is { IsDestroyed: false }) Destroy(_arena.GameObject);
-        _arena = null;
-        _badgeMap.Clear();
-        ResetMatchLive(_matchId);
-        _board = null;
-        _m = null;
-        _matchId = null;
-        _resultShown = false;
-        _resumed = false;
-        _shownRev = -1;
-        _shownStatus = null;
-        _focusFoe = null;
-        _viewMate = false;
-        _endLbl = null;
-        _chatBtn = null;
-        _resultView = _resultPanel = _rankStrip = null;
-        _xpGain = _xpLevel = null;
-        _xpBar = null;
-        _queueView?.GameObject.SetActive(true);
-        if (_qCancel is { IsDestroyed: false })
-        {
-            _qCancel.GameObject.SetActive(true);
-            _qCancel.Interactable = true;
-            GameUi.SkinButton(_qCancel, BtnStyle.Dark, T("ANNULER", "CANCEL"), 20f, true);
-        }
-        _ = StartQueue();
-    }
-
     /// <summary>A rank's score: higher is better (tier position × 10 − division + 5, division held to 1..4).</summary>
     public static int RankScore(string? tier, int division)
     {
@@ -213,7 +176,7 @@ public sealed partial class OnlineDuelScreen
         var known = _rankKnown;
         var before = _rankBefore;
         await PlayerAccount.Refresh();
-        if (IsDestroyed || panel == null || panel.IsDestroyed || !known) return;
+        if (screen.IsDestroyed || panel == null || panel.IsDestroyed || !known) return;
         var now = PlayerAccount.Me?.rank;
         if (now is not { isPlaced: true }) return;
         if (!before.Placed) PutRankStrip(panel, null, 0, now.tier, now.division, true, wasPlaced: false);
@@ -255,9 +218,71 @@ public sealed partial class OnlineDuelScreen
                 glow.GameObject.SetSiblingIndex(emblem.GameObject.SiblingIndex);
             }
         }
-        Pop(_rankStrip);
+        screen.Pop(_rankStrip);
     }
 
-    /// <summary>Shows the result of the current state (capture mode).</summary>
-    public void ProbeShowResult() => ShowResult();
+    /// <summary>How long the level bar takes to move, in real seconds.</summary>
+    public const float XpBarSeconds = 0.9f;
+
+    /// <summary>The result's experience line ("+50 XP"), none when the realm named none.</summary>
+    public TextGraphic? XpGain => _xpGain;
+    /// <summary>The result's level label beside the bar.</summary>
+    public TextGraphic? XpLevel => _xpLevel;
+    /// <summary>The result's level bar.</summary>
+    public GameEnergyBar? XpBar => _xpBar;
+
+    /// <summary>"+50 XP".</summary>
+    public static string XpGainText(int xp) => "+" + xp.ToString(CultureInfo.InvariantCulture) + " XP";
+
+    /// <summary>"NIV. 3" / "LV. 3", with the experience into it.</summary>
+    public static string XpLevelText(int level, int experience, int toNext) =>
+        T("NIV. ", "LV. ") + level.ToString(CultureInfo.InvariantCulture) + " · " + experience.ToString(CultureInfo.InvariantCulture)
+        + " / " + Math.Max(1, toNext).ToString(CultureInfo.InvariantCulture);
+
+    // the row between the result's lines and the rank strip, clear of the strip's emblem on the left: the gain, the
+    // bar and the level; the bar moves unless the screen is a preview
+    void PutXpRow(RectTransform panel, DuelXpPaid xp)
+    {
+        var row = GameUi.Rect(panel, "Xp").At(0.5f, 0f, new Vector2(0f, 170f), new Vector2(760f, 34f), 0.5f, 0f);
+        _xpGain = GameUi.Text(row, "Gain", XpGainText(xp.Xp), GameUi.Display, 24f, GameUi.GoldHi, TextAlignment.Left, tracking: 1f, shadow: true)
+            .At(0f, 0.5f, new Vector2(70f, 0f), new Vector2(150f, 34f), 0f, 0.5f);
+        _xpBar = GameEnergyBar.Create(row, "Bar", 14f, 20);
+        GameUi.Place(_xpBar.RectTransform, 0.5f, 0.5f, new Vector2(10f, 0f), new Vector2(300f, 14f));
+        _xpLevel = GameUi.Text(row, "Level", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, tracking: 1f, shadow: true)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(200f, 34f), 1f, 0.5f);
+        if (screen.Previewing)
+        {
+            ShowXpAt(xp, after: true, xp.Fraction);
+            return;
+        }
+        ShowXpAt(xp, after: false, xp.FractionBefore);
+        screen.StartCoroutine(MoveXpBar(xp));
+    }
+
+    void ShowXpAt(DuelXpPaid xp, bool after, float fill)
+    {
+        if (_xpBar is { IsDestroyed: false }) _xpBar.SetProgress(fill);
+        if (_xpLevel is { IsDestroyed: false })
+            _xpLevel.Text = after ? XpLevelText(xp.Level, xp.Experience, xp.XpToNext) : XpLevelText(xp.LevelBefore, xp.ExperienceBefore, xp.XpToNextBefore);
+    }
+
+    // before → after; a level gained fills the bar, names the new level and fills again from empty
+    IEnumerator MoveXpBar(DuelXpPaid xp)
+    {
+        var legs = xp.LevelledUp ? new[] { (xp.FractionBefore, 1f), (0f, xp.Fraction) } : new[] { (xp.FractionBefore, xp.Fraction) };
+        foreach (var (leg, (from, to)) in legs.Index())
+        {
+            if (leg > 0) ShowXpAt(xp, after: true, 0f);
+            var u = 0f;
+            while (u < 1f)
+            {
+                if (_xpBar is not { IsDestroyed: false }) yield break;
+                _xpBar.SetProgress(from + (to - from) * Ease.OutCubic(u));
+                yield return null;
+                u += Time.UnscaledDeltaTime / (XpBarSeconds / legs.Length);
+            }
+        }
+        ShowXpAt(xp, after: true, xp.Fraction);
+        if (xp.LevelledUp) GameSfx.Play(GameSfx.Id.Achievement, 0.8f);
+    }
 }

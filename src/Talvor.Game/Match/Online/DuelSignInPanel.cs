@@ -4,13 +4,16 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// The sign-in that a lost session offers on the board: the same account signs in again (its code too when it has
-// one) and the duel resumes where it stood; leaving closes the duel screen. A match the server no longer knows
-// offers only to leave.
-public sealed partial class OnlineDuelScreen
+/// <summary>
+/// The sign-in that a lost session offers on the board: the same account signs in again (its code too when it has
+/// one) and the duel resumes where it stood; leaving closes the duel screen. A match the server no longer knows
+/// offers only to leave.
+/// </summary>
+public sealed class DuelSignInPanel(OnlineDuelScreen screen)
 {
     static readonly Vector2 SessionPanelSize = new(760f, 470f), MatchLostPanelSize = new(720f, 360f);
 
@@ -34,9 +37,9 @@ public sealed partial class OnlineDuelScreen
     public Task SignInAgain() => _signBusy || SessionPanel == null ? Task.CompletedTask : SignInAndResume();
 
     /// <summary>Opens the sign-in panel of the lost session, or gives the open one.</summary>
-    GameModal? ShowSessionPanel()
+    internal GameModal? ShowSessionPanel()
     {
-        if (!_sessionLost || Gone) return null;
+        if (!screen.Net.SessionLost || screen.Gone) return null;
         if (SessionPanel is { } open) return open;
         var m = LostPanel(T("SESSION EXPIRÉE", "SESSION EXPIRED"), "鍵", SessionPanelSize, T("Le serveur a refusé ta session. Reconnecte-toi pour reprendre ce duel là où il en est.",
             "The server refused your session. Sign in again to resume this duel where it stands."), new Vector2(660f, 60f));
@@ -58,9 +61,9 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>Opens the panel of a match the server no longer knows, or gives the open one: it offers only to leave.</summary>
-    GameModal? ShowMatchLostPanel()
+    internal GameModal? ShowMatchLostPanel()
     {
-        if (!_matchLost || Gone) return null;
+        if (!screen.Net.MatchLost || screen.Gone) return null;
         if (MatchLostPanel is { } open) return open;
         var m = LostPanel(T("DUEL INTROUVABLE", "DUEL NOT FOUND"), "止", MatchLostPanelSize, T("Le serveur ne connaît plus ce duel, qui ne peut pas reprendre (le serveur a peut-être redémarré).",
             "The server no longer knows this duel, so it cannot resume (the server may have restarted)."), new Vector2(620f, 70f));
@@ -73,25 +76,19 @@ public sealed partial class OnlineDuelScreen
     // explanation on top
     GameModal LostPanel(string title, string kanji, Vector2 size, string info, Vector2 infoSize)
     {
-        var m = GameModal.Open(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), title, size, kanji, footer: true);
+        var m = GameModal.Open(screen.Root, T("DUEL EN LIGNE", "ONLINE DUEL"), title, size, kanji, footer: true);
         m.dismissable = false;
         var text = GameUi.Text(m.Body, "Info", info, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -6f), infoSize, 0.5f, 1f);
         text.WordWrap = true;
         return m;
     }
 
-    /// <summary>Capture mode: the board as it stands when the backend refused the session.</summary>
-    public void LoseSessionForCapture() => LoseSession();
-
-    /// <summary>Capture mode: the board as it stands when the backend no longer knows the match.</summary>
-    public void LoseMatchForCapture() => LoseMatch();
-
     // leaving the duel whose session or match was lost: back to where the screen was opened from
     void LeaveLostDuel()
     {
         _sessionPanel?.Close();
         _matchLostPanel?.Close();
-        Close();
+        screen.Close();
     }
 
     async Task SignInAndResume()
@@ -117,7 +114,7 @@ public sealed partial class OnlineDuelScreen
             _signBusy = false;
             if (_signGo is { IsDestroyed: false }) _signGo.Interactable = true;
         }
-        if (Gone || SessionPanel == null) return;
+        if (screen.Gone || SessionPanel == null) return;
         var step = _signChallenge == null ? SignInRules.AfterSignIn(outcome) : SignInRules.AfterCode(outcome);
         if (step.Next == SignInRules.Next.AskCode)
         {
@@ -131,7 +128,7 @@ public sealed partial class OnlineDuelScreen
             return;
         }
         // another account's sign-in cannot take up this duel
-        if (!string.IsNullOrEmpty(_me) && outcome.Me?.id != _me)
+        if (!string.IsNullOrEmpty(screen.MeId) && outcome.Me?.id != screen.MeId)
         {
             SignError(T("Ce duel appartient à un autre compte : quitte le duel.", "This duel belongs to another account: leave the duel."));
             return;
@@ -156,13 +153,13 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Signed in again: the panel closes, the notice goes, and a read of the match takes the duel up again.</summary>
     void ResumeSession()
     {
-        _sessionLost = false;
+        screen.Net.SessionBack();
         _signChallenge = null;
         _sessionPanel?.Close();
         _sessionPanel = null;
-        if (!string.IsNullOrEmpty(_matchId)) TalvorLive.WatchMatch(_matchId);
-        RefreshNotice();
-        Render();
-        FetchNow();
+        if (!string.IsNullOrEmpty(screen.MatchId)) TalvorLive.WatchMatch(screen.MatchId);
+        screen.Net.RefreshNotice();
+        screen.Render();
+        screen.FetchNow();
     }
 }

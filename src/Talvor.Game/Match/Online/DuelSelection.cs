@@ -2,12 +2,38 @@ using Newtonsoft.Json.Linq;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// The local player's input on the board: a hand card and its slot, a unit, its skill and its target, and the hint line.
-public sealed partial class OnlineDuelScreen
+/// <summary>The local player's input on the board: a hand card and its slot, a unit, its skill and its target, and the hint line.</summary>
+public sealed class DuelSelection(OnlineDuelScreen screen)
 {
+    string? _selHand, _selUnit, _selSkill;
+
+    /// <summary>The picked hand card, the selected unit and its chosen skill.</summary>
+    public (string? Hand, string? Unit, string? Skill) Selection => (_selHand, _selUnit, _selSkill);
+
+    /// <summary>Nothing picked; nothing redrawn.</summary>
+    internal void Clear() => _selHand = _selUnit = _selSkill = null;
+
+    /// <summary>Only that hand card picked.</summary>
+    internal void PickHand(string? id)
+    {
+        _selHand = id;
+        _selUnit = _selSkill = null;
+    }
+
+    /// <summary>That unit and skill selected.</summary>
+    internal void PickUnit(string? unit, string? skill)
+    {
+        _selUnit = unit;
+        _selSkill = skill;
+    }
+
+    // the team view shows the team mate's side: no hand card stays picked
+    internal void DropHand() => _selHand = null;
+
     /// <summary>The unit's basic skill: the first marked basic, else its first skill, else none.</summary>
     public static OnlineSkill? Basic(OnlineCard? unit) => unit == null ? null : unit.skills.FirstOrDefault(s => s.isBasic) ?? unit.skills.FirstOrDefault();
 
@@ -48,19 +74,19 @@ public sealed partial class OnlineDuelScreen
         if (target == null || owner == null) return false;
         if (target.IsFront) return true;
         var lane = target.Lane;
-        var fields = _m is { teamMode: true } ? _m.Foes(_me) : new List<OnlinePlayer> { owner };
+        var fields = screen.Shown is { teamMode: true } ? screen.Shown.Foes(screen.MeId) : new List<OnlinePlayer> { owner };
         return !fields.Any(p => p.field.Any(c => c.currentHp >= 1 && c.IsFront && c.Lane == lane));
     }
 
     /// <summary>What a slot offers now: a gold slot for the selected hand card, the selected unit, a red target or a green ally.</summary>
     public Mark SlotMark(OnlinePlayer? owner, OnlineCard? card, int slot, bool mine)
     {
-        if (!MyTurn || _acting) return Mark.None;
-        if (mine && !ViewingMate)
+        if (!screen.MyTurn || screen.Acting) return Mark.None;
+        if (mine && !screen.ViewingMate)
         {
             if (card == null && _selHand != null)
             {
-                var held = _m?.Player(_me)?.hand.FirstOrDefault(c => c.instanceId == _selHand);
+                var held = screen.Shown?.Player(screen.MeId)?.hand.FirstOrDefault(c => c.instanceId == _selHand);
                 return held != null && SlotFits(held, slot) ? Mark.PlaySlot : Mark.None;
             }
             if (card != null && card.instanceId == _selUnit) return Mark.Selected;
@@ -76,47 +102,46 @@ public sealed partial class OnlineDuelScreen
     /// <summary>A tap on a hand card: selects it, plays it on a second tap, or says why not.</summary>
     public void OnHandTap(string? id)
     {
-        if (_m == null || _acting) return;
-        if (!MyTurn)
+        if (screen.Shown == null || screen.Acting) return;
+        if (!screen.MyTurn)
         {
-            Toast(T("CE N'EST PAS TON TOUR", "IT IS NOT YOUR TURN"), true);
+            screen.Toast(T("CE N'EST PAS TON TOUR", "IT IS NOT YOUR TURN"), true);
             return;
         }
-        var me = _m.Player(_me);
+        var me = screen.Shown.Player(screen.MeId);
         var card = me?.hand.FirstOrDefault(c => c.instanceId == id);
         if (me == null || card == null) return;
         if (card.cost > me.zubrane)
         {
-            Toast(T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
+            screen.Toast(T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
             return;
         }
         if (_selHand == id)
         {
             // nowhere to place it: the rules' reason, and nothing sent
-            if (!HasSeat(me, card)) Toast(NoSeatReason(card).ToUpperInvariant(), true);
-            else _ = Play(card, -1);
+            if (!HasSeat(me, card)) screen.Toast(NoSeatReason(card).ToUpperInvariant(), true);
+            else _ = screen.Moves.Play(card, -1);
             return;
         }
         GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.6f, 1.05f);
-        _selHand = id;
-        _selUnit = _selSkill = null;
-        ShowOwnField();
-        Render();
+        PickHand(id);
+        screen.Team.ShowOwnField();
+        screen.Render();
     }
 
     /// <summary>A tap on a table slot: plays the selected hand card, selects a unit, casts on a target, or says why not.</summary>
     public void OnSlotTap(bool mine, int slot)
     {
-        if (_m == null || _acting || !MyTurn) return;
-        var me = _m.Player(_me);
-        if (mine && ViewingMate)
+        if (screen.Shown == null || screen.Acting || !screen.MyTurn) return;
+        var me = screen.Shown.Player(screen.MeId);
+        if (mine && screen.ViewingMate)
         {
-            var mateCard = _m.Teammate(_me)?.AtSlot(slot);
+            var mateCard = screen.Shown.Teammate(screen.MeId)?.AtSlot(slot);
             if (mateCard == null) return;
             var caster = MyUnit();
             var skill = CurrentSkill(caster);
             if (caster != null && skill is { NeedsAlly: true }) _ = Cast(caster, skill, mateCard);
-            else Toast(T("TERRAIN DE TON COÉQUIPIER", "YOUR TEAM MATE'S FIELD"), true);
+            else screen.Toast(T("TERRAIN DE TON COÉQUIPIER", "YOUR TEAM MATE'S FIELD"), true);
             return;
         }
         if (mine && me != null)
@@ -126,8 +151,8 @@ public sealed partial class OnlineDuelScreen
             {
                 var held = me.hand.FirstOrDefault(c => c.instanceId == _selHand);
                 if (held == null) return;
-                if (SlotFits(held, slot)) _ = Play(held, slot);
-                else Toast(NotForThisCard(slot), true);
+                if (SlotFits(held, slot)) _ = screen.Moves.Play(held, slot);
+                else screen.Toast(NotForThisCard(slot), true);
                 return;
             }
             if (card != null && _selUnit != null)
@@ -149,13 +174,13 @@ public sealed partial class OnlineDuelScreen
             {
                 if (!card.Ready)
                 {
-                    Toast(T("CETTE UNITÉ A DÉJÀ AGI", "THIS UNIT HAS ALREADY ACTED"), true);
+                    screen.Toast(T("CETTE UNITÉ A DÉJÀ AGI", "THIS UNIT HAS ALREADY ACTED"), true);
                     return;
                 }
                 GameSfx.Play(GameSfx.Id.Select, 0.6f);
                 _selUnit = card.instanceId;
                 _selSkill = _selHand = null;
-                Render();
+                screen.Render();
                 return;
             }
         }
@@ -164,19 +189,19 @@ public sealed partial class OnlineDuelScreen
             if (_selUnit != null) Deselect();
             return;
         }
-        var foe = TopP();
+        var foe = screen.TopP();
         var target = foe?.AtSlot(slot);
         if (target == null) return;
         if (_selUnit == null)
         {
-            Toast(T("CHOISIS D'ABORD UNE DE TES UNITÉS PRÊTES", "FIRST PICK ONE OF YOUR READY UNITS"), true);
+            screen.Toast(T("CHOISIS D'ABORD UNE DE TES UNITÉS PRÊTES", "FIRST PICK ONE OF YOUR READY UNITS"), true);
             return;
         }
         var attacker = MyUnit();
         if (attacker == null) return;
         if (!CanTarget(target, foe))
         {
-            Toast(T("BRISE D'ABORD LE TANK DE CETTE COLONNE", "BREAK THIS COLUMN'S TANK FIRST"), true);
+            screen.Toast(T("BRISE D'ABORD LE TANK DE CETTE COLONNE", "BREAK THIS COLUMN'S TANK FIRST"), true);
             return;
         }
         var chosen = CurrentSkill(attacker);
@@ -189,16 +214,16 @@ public sealed partial class OnlineDuelScreen
     /// </summary>
     public void ChooseSkill(OnlineCard unit, OnlineSkill s, bool can, int cd)
     {
-        if (_m == null || _acting) return;
+        if (screen.Shown == null || screen.Acting) return;
         if (!can)
         {
-            Toast(cd > 0 ? T("TECHNIQUE EN RECHARGE", "SKILL RECHARGING") : T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
+            screen.Toast(cd > 0 ? T("TECHNIQUE EN RECHARGE", "SKILL RECHARGING") : T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
             return;
         }
         GameSfx.Play(GameSfx.Id.Select, 0.6f);
         _selSkill = s.id;
         if (s.NoTarget) _ = Cast(unit, s, null);
-        else Render();
+        else screen.Render();
     }
 
     /// <summary>The move body of an attack or a skill use, with the target only when one is given.</summary>
@@ -215,34 +240,34 @@ public sealed partial class OnlineDuelScreen
     {
         var (type, payload) = CastMove(unit, skill, target);
         GameSfx.Play(GameSfx.Id.Impact, 0.8f);
-        return Send(type, payload);
+        return screen.Moves.Send(type, payload);
     }
 
     /// <summary>Clears the whole selection and redraws.</summary>
     public void Deselect()
     {
         _selSkill = _selUnit = _selHand = null;
-        Render();
+        screen.Render();
     }
 
     /// <summary>Writes the hint line for the shown state and selection.</summary>
     public void RenderHint(OnlinePlayer? me)
     {
-        if (_hint == null || _hint.IsDestroyed) return;
-        _hint.Text = HintText(me);
+        if (screen.Hint == null || screen.Hint.IsDestroyed) return;
+        screen.Hint.Text = HintText(me);
     }
 
     /// <summary>The hint line: what the player may do next.</summary>
     public string HintText(OnlinePlayer? me)
     {
-        if (_m == null || _m.Finished) return "";
-        if (_m.Awaited) return T("Le duel et son chrono commencent quand vous êtes tous les deux à la table.", "The duel and its clock start when you are both at the table.");
-        if (ViewingMate)
+        if (screen.Shown == null || screen.Shown.Finished) return "";
+        if (screen.Shown.Awaited) return T("Le duel et son chrono commencent quand vous êtes tous les deux à la table.", "The duel and its clock start when you are both at the table.");
+        if (screen.ViewingMate)
             return T("Terrain de ton coéquipier affiché — touche son panneau (à gauche) pour revenir au tien.",
                 "Your team mate's field is shown — tap their panel (left) to come back to yours.");
-        if (_m.teamMode && WaitingMate) return T("Tu as terminé ton tour — ton coéquipier joue encore.", "You ended your turn — your team mate is still playing.");
-        if (!MyTurn) return T("Tour adverse — observe son jeu.", "Enemy turn — watch their play.");
-        if (_acting) return "…";
+        if (screen.Shown.teamMode && screen.WaitingMate) return T("Tu as terminé ton tour — ton coéquipier joue encore.", "You ended your turn — your team mate is still playing.");
+        if (!screen.MyTurn) return T("Tour adverse — observe son jeu.", "Enemy turn — watch their play.");
+        if (screen.Acting) return "…";
         if (_selHand != null && me?.hand.FirstOrDefault(c => c.instanceId == _selHand) is { } held && !HasSeat(me, held))
             return NoSeatReason(held) + ".";
         if (_selHand != null)
@@ -256,7 +281,7 @@ public sealed partial class OnlineDuelScreen
         }
         if (me == null) return T("Pose des cartes de ta main, puis termine ton tour.", "Play cards from your hand, then end your turn.");
         var ready = me.field.Any(c => c.Ready);
-        if (_m.teamMode && ready)
+        if (screen.Shown.teamMode && ready)
             return T("Ton coéquipier joue en même temps. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT.",
                 "Your team mate plays at the same time. Hit either enemy (panels on the left), then READY.");
         if (ready) return T("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", "Play cards, pick a READY unit to strike, or launch the ASSAULT.");
@@ -268,8 +293,44 @@ public sealed partial class OnlineDuelScreen
     }
 
     // the selected unit on the local player's own field
-    OnlineCard? MyUnit() => _selUnit == null ? null : _m?.Player(_me)?.field.FirstOrDefault(c => c.instanceId == _selUnit);
+    OnlineCard? MyUnit() => _selUnit == null ? null : screen.Shown?.Player(screen.MeId)?.field.FirstOrDefault(c => c.instanceId == _selUnit);
 
-    static string NotForThisCard(int slot) =>
+    internal static string NotForThisCard(int slot) =>
         T("EMPLACEMENT ", "SLOT ") + RoleName(SlotRole[Math.Clamp(slot, 0, SlotRole.Length - 1)]) + T(" — PAS POUR CETTE CARTE", " — NOT FOR THIS CARD");
+
+    /// <summary>Drops a selection the current state no longer allows.</summary>
+    public void ValidateSelection()
+    {
+        var me = screen.Shown?.Player(screen.MeId);
+        if (me == null || !screen.MyTurn)
+        {
+            _selHand = _selUnit = _selSkill = null;
+            return;
+        }
+        if (_selHand != null && me.hand.All(c => c.instanceId != _selHand)) _selHand = null;
+        if (_selUnit != null && !me.field.Any(c => c.instanceId == _selUnit && c.Ready))
+        {
+            _selUnit = null;
+            _selSkill = null;
+        }
+    }
+
+    /// <summary>Selects the signed-in player's i-th hand card (capture mode).</summary>
+    public void ProbeSelectHand(int i)
+    {
+        var me = screen.Shown?.Player(screen.MeId);
+        if (me == null || i < 0 || i >= me.hand.Count) return;
+        PickHand(me.hand[i].instanceId);
+        screen.Render();
+    }
+
+    /// <summary>Selects the signed-in player's unit at that field slot (capture mode).</summary>
+    public void ProbeSelectUnit(int slot)
+    {
+        var card = screen.Shown?.Player(screen.MeId)?.AtSlot(slot);
+        if (card == null) return;
+        _selUnit = card.instanceId;
+        _selHand = _selSkill = null;
+        screen.Render();
+    }
 }

@@ -3,13 +3,20 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.DuelBoardKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// The team view of a two-against-two match: the enemy in focus on the table, the other enemy's and the team mate's strips.
-public sealed partial class OnlineDuelScreen
+/// <summary>
+/// The team view of a two-against-two match: the enemy in focus on the table, the other enemy's and the team mate's
+/// strips, and whose side the bottom of the table shows.
+/// </summary>
+public sealed class DuelTeamView(OnlineDuelScreen screen)
 {
     RectTransform? _foeStrip, _mateStrip;
+    string? _focusFoe;
+    bool _viewMate;
 
     /// <summary>The user id of the enemy shown at the top of the table in a team match; none before the first team state.</summary>
     public string? FocusedFoe => _focusFoe;
@@ -17,51 +24,73 @@ public sealed partial class OnlineDuelScreen
     public RectTransform? FoeStrip => _foeStrip;
     public RectTransform? MateStrip => _mateStrip;
 
+    /// <summary>The switch to the team mate's side (its strip flips it); the screen reads whether a mate is there to show.</summary>
+    internal bool ViewMateFlag
+    {
+        get => _viewMate;
+        set => _viewMate = value;
+    }
+
+    /// <summary>A new match: no enemy in focus, the own side shown.</summary>
+    public void Forget()
+    {
+        _focusFoe = null;
+        _viewMate = false;
+    }
+
+    /// <summary>Brings the own field back to the bottom side when the team mate's was shown.</summary>
+    public void ShowOwnField()
+    {
+        if (!_viewMate) return;
+        _viewMate = false;
+        if (screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(true);
+    }
+
     /// <summary>Keeps the focused enemy while it still plays (or all are out), else moves the focus to the first enemy still in.</summary>
     public void ResolveFocus()
     {
-        if (_m is not { teamMode: true } m) return;
-        var foes = m.Foes(_me);
+        if (screen.Shown is not { teamMode: true } m) return;
+        var foes = m.Foes(screen.MeId);
         if (foes.Count == 0) return;
         var focused = foes.FirstOrDefault(f => f.id == _focusFoe);
         var stays = focused != null && (!focused.Out || foes.All(f => f.Out));
         if (!stays)
         {
             var next = foes.FirstOrDefault(f => !f.Out) ?? foes[0];
-            if (_focusFoe != null && _focusFoe != next.id && _arena is { IsDestroyed: false }) _arena.DropSide(false);
+            if (_focusFoe != null && _focusFoe != next.id && screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(false);
             _focusFoe = next.id;
         }
-        if (m.Teammate(_me) == null) _viewMate = false;
+        if (m.Teammate(screen.MeId) == null) _viewMate = false;
     }
 
     /// <summary>The enemy not shown on the table in a team match: the first foe other than the top side's; none outside a team match.</summary>
     public OnlinePlayer? OtherFoe()
     {
-        if (_m is not { teamMode: true } m) return null;
-        var shown = TopP();
-        var foes = m.Foes(_me);
+        if (screen.Shown is not { teamMode: true } m) return null;
+        var shown = screen.TopP();
+        var foes = m.Foes(screen.MeId);
         return shown == null ? foes.FirstOrDefault() : foes.FirstOrDefault(f => f.id != shown.id);
     }
 
     /// <summary>Brings that enemy to the top of the table; nothing when it is already there.</summary>
     public void FocusFoe(string? id)
     {
-        if (_m == null || string.IsNullOrEmpty(id) || _focusFoe == id) return;
+        if (screen.Shown == null || string.IsNullOrEmpty(id) || _focusFoe == id) return;
         GameSfx.Play(GameSfx.Id.Select, 0.6f);
         _focusFoe = id;
-        if (_arena is { IsDestroyed: false }) _arena.DropSide(false);
-        Render();
+        if (screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(false);
+        screen.Render();
     }
 
     /// <summary>Switches the bottom of the table between the own field and the team mate's.</summary>
     public void ToggleMate()
     {
-        if (_m == null || _m.Teammate(_me) == null) return;
+        if (screen.Shown == null || screen.Shown.Teammate(screen.MeId) == null) return;
         GameSfx.Play(GameSfx.Id.Select, 0.6f);
         _viewMate = !_viewMate;
-        if (_viewMate) _selHand = null;
-        if (_arena is { IsDestroyed: false }) _arena.DropSide(true);
-        Render();
+        if (_viewMate) screen.Picks.DropHand();
+        if (screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(true);
+        screen.Render();
     }
 
     /// <summary>Shows the other enemy (capture mode).</summary>
@@ -74,12 +103,11 @@ public sealed partial class OnlineDuelScreen
     public void ProbeToggleMate() => ToggleMate();
 
     /// <summary>The two strips of the team view, empty and hidden: the other enemy's under the enemy plate, the mate's above the own.</summary>
-    public void BuildTeamStrips()
+    public void BuildTeamStrips(RectTransform board)
     {
-        if (_board == null) return;
-        _foeStrip = GameUi.Rect(_board, "FoeStrip").At(0f, 1f, new Vector2(30f, -308f), new Vector2(470f, 92f));
+        _foeStrip = GameUi.Rect(board, "FoeStrip").At(0f, 1f, new Vector2(30f, -308f), new Vector2(470f, 92f));
         _foeStrip.GameObject.SetActive(false);
-        _mateStrip = GameUi.Rect(_board, "MateStrip").At(0f, 0f, new Vector2(30f, 288f), new Vector2(470f, 92f));
+        _mateStrip = GameUi.Rect(board, "MateStrip").At(0f, 0f, new Vector2(30f, 288f), new Vector2(470f, 92f));
         _mateStrip.GameObject.SetActive(false);
     }
 
@@ -87,9 +115,9 @@ public sealed partial class OnlineDuelScreen
     public void RenderTeamStrips()
     {
         if (_foeStrip == null || _foeStrip.IsDestroyed || _mateStrip == null || _mateStrip.IsDestroyed) return;
-        var team = _m is { teamMode: true };
+        var team = screen.Shown is { teamMode: true };
         var other = team ? OtherFoe() : null;
-        var mate = team ? _m!.Teammate(_me) : null;
+        var mate = team ? screen.Shown!.Teammate(screen.MeId) : null;
         Show(_foeStrip, other != null);
         Show(_mateStrip, mate != null);
         if (other != null)
@@ -99,7 +127,7 @@ public sealed partial class OnlineDuelScreen
         }
         if (mate != null)
         {
-            var viewing = ViewingMate;
+            var viewing = screen.ViewingMate;
             Strip(_mateStrip, mate, viewing
                     ? T("COÉQUIPIER · AFFICHÉ — TOUCHER POUR REVENIR", "TEAM MATE · SHOWN — TAP TO GO BACK")
                     : T("COÉQUIPIER · TOUCHER POUR VOIR SON TERRAIN", "TEAM MATE · TAP TO SEE THEIR FIELD"),
@@ -124,7 +152,7 @@ public sealed partial class OnlineDuelScreen
         var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 18f, accent, TextAlignment.Left, tracking: 1.5f)
             .At(0f, 1f, new Vector2(16f, -7f), new Vector2(440f, 24f));
         k.Overflow = TextOverflowMode.Ellipsis;
-        var name = GameUi.Text(strip, "Name", Literal((_m?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
+        var name = GameUi.Text(strip, "Name", Literal((screen.Shown?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
             .At(0f, 1f, new Vector2(16f, -31f), new Vector2(232f, 30f));
         name.Overflow = TextOverflowMode.Ellipsis;
         var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
@@ -148,29 +176,7 @@ public sealed partial class OnlineDuelScreen
     public (string Text, Color Colour) StripState(OnlinePlayer p)
     {
         if (p.Out) return (T("ÉLIMINÉ", "OUT"), GameUi.Brelam);
-        if (_m == null || _m.Finished || !_m.CanAct(p.id)) return ("", GameUi.Fg);
-        return _m.EndedTurn(p.id) ? (T("PRÊT", "READY"), GameUi.Ok) : (T("JOUE", "PLAYING"), GameUi.OrangeHi);
-    }
-
-    // the demo variants that stage more than the match itself
-    void ProbeVariant(string variant)
-    {
-        switch (variant)
-        {
-            case "2v2-autre":
-                ProbeFocusOtherFoe();
-                break;
-            case "2v2-allie":
-                _selUnit = "m3";
-                _selSkill = "s-m3";
-                ToggleMate();
-                break;
-            case "chat":
-                if (!_chatOpen) ToggleChat();
-                break;
-            case "prep-deck":
-                OnPrepDeck();
-                break;
-        }
+        if (screen.Shown == null || screen.Shown.Finished || !screen.Shown.CanAct(p.id)) return ("", GameUi.Fg);
+        return screen.Shown.EndedTurn(p.id) ? (T("PRÊT", "READY"), GameUi.Ok) : (T("JOUE", "PLAYING"), GameUi.OrangeHi);
     }
 }

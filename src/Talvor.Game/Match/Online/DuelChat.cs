@@ -5,6 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Report;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
@@ -12,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// The duel's chat panel: the match's room polled every few seconds while the panel is open, a line to send a
 /// message, and a report of the last message of another player or of the opponent. Spectators have none.
 /// </summary>
-public sealed partial class OnlineDuelScreen
+public sealed class DuelChat(OnlineDuelScreen screen)
 {
     /// <summary>One message shown in the chat.</summary>
     public readonly record struct ChatLine(string? id, string? userId, string? name, string? text);
@@ -54,15 +55,15 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Shows the panel over the board and asks for the match's room on first use; fetches at once when known.</summary>
     public async Task OpenChat()
     {
-        if (_board == null || _board.IsDestroyed || _m == null || _spectate) return;
+        if (screen.Board == null || screen.Board.IsDestroyed || screen.Shown == null || screen.Spectating) return;
         if (_chatPanel == null || _chatPanel.IsDestroyed) BuildChat();
         _chatOpen = true;
         _chatPanel!.GameObject.SetActive(true);
         _chatPanel.GameObject.SetAsLastSibling();
         ShowJournal(false);
-        _fx?.GameObject.SetAsLastSibling();
+        screen.FxLayer?.GameObject.SetAsLastSibling();
         GameSfx.Play(GameSfx.Id.Open, 0.6f);
-        if (_preview)
+        if (screen.Previewing)
         {
             ProbeChatLines();
             return;
@@ -75,11 +76,11 @@ public sealed partial class OnlineDuelScreen
         if (_chatBusy) return;
         _chatBusy = true;
         ChatSay(T("OUVERTURE DU SALON…", "OPENING THE ROOM…"));
-        var match = _matchId;
+        var match = screen.MatchId;
         var panel = _chatPanel;
         var (room, error) = await TalvorMatchApi.OpenMatchChannel(match);
         _chatBusy = false;
-        if (Gone || panel.IsDestroyed || panel != _chatPanel || match != _matchId) return;
+        if (screen.Gone || panel.IsDestroyed || panel != _chatPanel || match != screen.MatchId) return;
         if (!string.IsNullOrEmpty(room))
         {
             _chatChannel = room;
@@ -101,13 +102,13 @@ public sealed partial class OnlineDuelScreen
     // the chat stands where the combat journal sits: one of the two shows, never both
     void ShowJournal(bool shown)
     {
-        if (_journal is { IsDestroyed: false, Parent: { } panel }) panel.GameObject.SetActive(shown);
+        if (screen.JournalLines is { IsDestroyed: false, Parent: { } panel }) panel.GameObject.SetActive(shown);
     }
 
     // each frame on the board: a fetch when the poll is due, only while the panel is open on a known room
-    void TickChat(float now)
+    internal void TickChat(float now)
     {
-        if (!_chatOpen || _preview || _chatBusy || _chatChannel == null || PollsStopped) return;
+        if (!_chatOpen || screen.Previewing || _chatBusy || _chatChannel == null || screen.PollsStopped) return;
         if (now < _chatPollAt) return;
         _chatPollAt = now + ChatPoll;
         _ = FetchChat();
@@ -121,7 +122,7 @@ public sealed partial class OnlineDuelScreen
         var panel = _chatPanel;
         var res = await TalvorHttp.Get("chat/channels/" + TalvorHttp.Seg(room) + "/messages?limit=" + ChatFetchLimit);
         _chatBusy = false;
-        if (Gone || panel == null || panel.IsDestroyed || panel != _chatPanel || room != _chatChannel) return;
+        if (screen.Gone || panel == null || panel.IsDestroyed || panel != _chatPanel || room != _chatChannel) return;
         if (!res.Ok)
         {
             if (_chatLines.Count == 0)
@@ -138,7 +139,7 @@ public sealed partial class OnlineDuelScreen
         foreach (var element in list)
             if (element is JObject o) _chatLines.Add(ReadChatLine(o));
         RenderChat();
-        if (old != null && _chatLines.Count > 0 && _chatLines[^1].userId != _me) GameSfx.Play(GameSfx.Id.Tick, 0.5f);
+        if (old != null && _chatLines.Count > 0 && _chatLines[^1].userId != screen.MeId) GameSfx.Play(GameSfx.Id.Tick, 0.5f);
     }
 
     static ChatLine ReadChatLine(JObject o)
@@ -161,7 +162,7 @@ public sealed partial class OnlineDuelScreen
         var y = -4f;
         foreach (var line in _chatLines)
         {
-            var colour = line.userId != null && line.userId == _me ? OwnChatColour : OtherChatColour;
+            var colour = line.userId != null && line.userId == screen.MeId ? OwnChatColour : OtherChatColour;
             var text = ChatRowText(line.name, line.text, colour);
             var label = GameUi.Text(_chatList, "M", text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.92f), TextAlignment.TopLeft);
             label.WordWrap = true;
@@ -179,9 +180,6 @@ public sealed partial class OnlineDuelScreen
     /// <summary>A chat line as drawn: the name in bold in the side's colour, then the message as typed.</summary>
     public static string ChatRowText(string? name, string? text, string colour) =>
         "<color=" + colour + "><b>" + PlayerText.AsTyped(name) + "</b></color>  " + PlayerText.AsTyped(text);
-
-    /// <summary>Players' text shown as text: its markup taken out, the rest never read as a tag.</summary>
-    public static string Plain(string? s) => PlayerText.Inert(s);
 
     /// <summary>The status line of the empty list; shown only while no line is.</summary>
     public void ChatSay(string? text)
@@ -209,7 +207,7 @@ public sealed partial class OnlineDuelScreen
         if (_chatInput == null || _chatInput.IsDestroyed || _chatSending) return;
         var text = _chatInput.Text.Trim();
         if (text.Length == 0) return;
-        if (_preview)
+        if (screen.Previewing)
         {
             ChatNote(T("Aperçu : rien n'est envoyé.", "Preview: nothing is sent."));
             return;
@@ -220,7 +218,7 @@ public sealed partial class OnlineDuelScreen
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
         var res = await TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = _chatChannel, ["content"] = text });
         _chatSending = false;
-        if (Gone || _chatPanel == null || _chatPanel.IsDestroyed) return;
+        if (screen.Gone || _chatPanel == null || _chatPanel.IsDestroyed) return;
         if (_chatSend is { IsDestroyed: false }) _chatSend.Interactable = true;
         if (res.Ok)
         {
@@ -238,7 +236,7 @@ public sealed partial class OnlineDuelScreen
     public void OnChatReport()
     {
         var (type, id, name, context) = ChatReportTarget();
-        if (type != null) HubReportDialog.ShowOn(_root, type, id, name, context);
+        if (type != null) HubReportDialog.ShowOn(screen.Root, type, id, name, context);
     }
 
     /// <summary>What "report" would report now: the kind, id, shown name and context; all none without a target.</summary>
@@ -247,18 +245,18 @@ public sealed partial class OnlineDuelScreen
         for (var i = _chatLines.Count - 1; i >= 0; i--)
         {
             var line = _chatLines[i];
-            if (line.userId != _me && !string.IsNullOrEmpty(line.id)) return ("MESSAGE", line.id, line.name, line.text);
+            if (line.userId != screen.MeId && !string.IsNullOrEmpty(line.id)) return ("MESSAGE", line.id, line.name, line.text);
         }
-        var top = TopP();
-        if (top == null || _m == null) return (null, null, null, null);
-        return ("USER", top.id, _m.NameOf(top.id), T("Duel en ligne ", "Online duel ") + _matchId);
+        var top = screen.TopP();
+        if (top == null || screen.Shown == null) return (null, null, null, null);
+        return ("USER", top.id, screen.Shown.NameOf(top.id), T("Duel en ligne ", "Online duel ") + screen.MatchId);
     }
 
     /// <summary>Builds the chat panel once per board, hidden, where the combat journal sits.</summary>
     public void BuildChat()
     {
-        if (_board == null) return;
-        _chatPanel = GameUi.Rect(_board, "ChatPanel").At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
+        if (screen.Board == null) return;
+        _chatPanel = GameUi.Rect(screen.Board, "ChatPanel").At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
         var bg = GameUi.Panel(_chatPanel, "Bg", 16f, true);
         bg.fillA = GameUi.A(GameUi.Hex(0x15101C), 0.98f);
         bg.fillB = GameUi.A(GameUi.Hex(0x07060B), 0.99f);
@@ -313,19 +311,19 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Replaces the lines with three made-up messages of both sides and draws them (capture mode).</summary>
     public void ProbeChatLines()
     {
-        var top = TopP();
-        var opp = top != null && _m != null ? _m.NameOf(top.id) : "Borin";
+        var top = screen.TopP();
+        var opp = top != null && screen.Shown != null ? screen.Shown.NameOf(top.id) : "Borin";
         var mine = PlayerAccount.DisplayName;
         _chatLines.Clear();
         _chatLines.Add(new ChatLine("c1", "opp", opp, T("Bonne chance !", "Good luck!")));
-        _chatLines.Add(new ChatLine("c2", _me, string.IsNullOrEmpty(mine) ? T("Toi", "You") : mine, T("Merci, bon duel à toi aussi.", "Thanks, have a good duel too.")));
+        _chatLines.Add(new ChatLine("c2", screen.MeId, string.IsNullOrEmpty(mine) ? T("Toi", "You") : mine, T("Merci, bon duel à toi aussi.", "Thanks, have a good duel too.")));
         _chatLines.Add(new ChatLine("c3", "opp", opp, T("Joli deck. Ton Graveth fait très mal, je vais devoir sortir mon tank.",
             "Nice deck. Your Graveth hits hard, I'll have to bring out my tank.")));
         RenderChat();
     }
 
     // a new match from the result view: the old board's panel, room and lines are forgotten
-    void ForgetChat()
+    internal void ForgetChat()
     {
         CloseChat();
         _chatPanel = _chatList = _chatView = null;

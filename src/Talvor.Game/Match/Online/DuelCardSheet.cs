@@ -3,20 +3,21 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 
 namespace TalvorTCG.Hub.Online;
 
-// The card inspection sheet: the illustration, the numbers, role and type, and every skill with its cost and recharge.
-public sealed partial class OnlineDuelScreen
+/// <summary>The card inspection sheet: the illustration, the numbers, role and type, and every skill with its cost and recharge.</summary>
+public static class DuelCardSheet
 {
     public const float SkillsStop = -430f;
 
-    /// <summary>Opens the sheet of a visible card over the screen; nothing for no card or a face-down one.</summary>
-    public GameModal? Inspect(OnlineCard? card)
+    /// <summary>Opens the sheet of a visible card over <paramref name="root"/>; nothing for no card or a face-down one.</summary>
+    public static GameModal? Open(RectTransform? root, OnlineCard? card)
     {
-        if (card == null || card.Hidden || _root == null) return null;
+        if (card == null || card.Hidden || root == null) return null;
         var kicker = string.IsNullOrEmpty(card.rarity) ? T("CARTE", "CARD") : TalvorRarity.Label(card.rarity).ToUpperInvariant();
-        var modal = GameModal.Open(_root, Literal(kicker), Literal(card.name), new Vector2(980f, 620f), "札", footer: true);
+        var modal = GameModal.Open(root, Literal(kicker), Literal(card.name), new Vector2(980f, 620f), "札", footer: true);
         var body = modal.Body;
 
         var box = GameUi.Rect(body, "ArtBox").At(0f, 1f, new Vector2(24f, -10f), new Vector2(300f, 440f));
@@ -28,7 +29,7 @@ public sealed partial class OnlineDuelScreen
         frame.borderWidth = 2f;
         frame.Refresh();
         GameUi.Stretch(frame.RectTransform);
-        CardArt(box, card, new Vector2(300f, 440f), new Vector2(0.5f, 0.2f));
+        DuelHandFan.CardArt(box, card, new Vector2(300f, 440f), new Vector2(0.5f, 0.2f));
 
         var stats = GameUi.Text(body, "Stats", StatsLine(card), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(350f, -10f), new Vector2(590f, 34f));
@@ -61,7 +62,7 @@ public sealed partial class OnlineDuelScreen
         }
         modal.AddButton(T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, modal.Close, GameModal.FooterHeight);
         if (Cinematic(card) is { } clip)
-            modal.AddButton(T("▶  CINÉMATIQUE", "▶  CINEMATIC"), BtnStyle.Gold, 300f, () => CardCinematicPlayer.Play(_root, clip), GameModal.FooterHeight);
+            modal.AddButton(T("▶  CINÉMATIQUE", "▶  CINEMATIC"), BtnStyle.Gold, 300f, () => CardCinematicPlayer.Play(root, clip), GameModal.FooterHeight);
         return modal;
     }
 

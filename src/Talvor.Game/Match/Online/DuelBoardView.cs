@@ -1,0 +1,197 @@
+using System.Numerics;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Rules;
+using TalvorTCG.Match;
+using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
+
+namespace TalvorTCG.Hub.Online;
+
+/// <summary>
+/// The match's board over the arena: its regions (top bar, plates, hand, skill bar, journal, buttons, effect layer),
+/// the arena behind them with its events, and the board drawn again from the shown state.
+/// </summary>
+public sealed class DuelBoardView(OnlineDuelScreen screen)
+{
+    RectTransform? _board, _hand, _fx, _skillBar, _oppPlate, _myPlate, _journal;
+    TextGraphic? _hint, _endLbl;
+    Button? _assault, _endTurn, _surrender, _chatBtn;
+    DuelArena? _arena;
+
+    public RectTransform? Board => _board;
+    public DuelArena? Arena => _arena;
+    public TextGraphic? Hint => _hint;
+    public TextGraphic? EndTurnLabel => _endLbl;
+    public Button? AssaultButton => _assault;
+    public Button? EndTurnButton => _endTurn;
+    public Button? SurrenderButton => _surrender;
+    public Button? ChatButton => _chatBtn;
+    public RectTransform? HandRow => _hand;
+    public RectTransform? SkillBar => _skillBar;
+    public RectTransform? OppPlate => _oppPlate;
+    public RectTransform? MyPlate => _myPlate;
+    public RectTransform? JournalLines => _journal;
+    public RectTransform? FxLayer => _fx;
+
+    /// <summary>Takes the board and its arena down for a new match.</summary>
+    public void Forget()
+    {
+        if (_board is { IsDestroyed: false }) EngineObject.Destroy(_board.GameObject);
+        if (_arena is { IsDestroyed: false }) EngineObject.Destroy(_arena.GameObject);
+        _arena = null;
+        _board = null;
+        _endLbl = null;
+        _chatBtn = null;
+    }
+
+    /// <summary>Builds the board once under the screen root, the arena just behind it, then the effect layer.</summary>
+    public void BuildBoard()
+    {
+        var root = screen.Root;
+        if (_board is { IsDestroyed: false } || root == null) return;
+        _board = GameUi.Stretch(GameUi.Rect(root, "Board"));
+        var top = GameUi.Gradient(_board, "Top", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0.4f), false);
+        var topRt = top.RectTransform;
+        topRt.AnchorMin = new Vector2(0f, 1f);
+        topRt.AnchorMax = Vector2.One;
+        topRt.Pivot = new Vector2(0.5f, 1f);
+        topRt.AnchoredPosition = Vector2.Zero;
+        topRt.SizeDelta = new Vector2(0f, 84f);
+
+        screen.TopBar.Build(_board, screen.ModeLabel);
+
+        _surrender = screen.Spectating
+            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f)
+            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f);
+        TopRight(_surrender, new Vector2(-24f, -16f));
+        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(root, screen.ModeId, screen.Training), fontSize: 22f);
+        TopRight(help, new Vector2(screen.Spectating ? -520f : -256f, -16f));
+        if (!screen.Spectating)
+        {
+            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), screen.Chat.ToggleChat, fontSize: 18f);
+            TopRight(_chatBtn, new Vector2(-328f, -16f));
+        }
+        screen.UnitBadges.Build(_board);
+
+        _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
+        AutoSize(_hint, 18f, 18f);
+        _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-SideEdge, 232f), new Vector2(ColumnW, 236f));
+        _hand = DuelHandFan.HandRegion(_board);
+        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
+        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
+        screen.Team.BuildTeamStrips(_board);
+
+        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(JournalWidth, 470f));
+        journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
+        journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
+        journal.Refresh();
+        var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
+            .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
+        _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), JournalInset, 14f, JournalInset, 46f);
+        _journal.GameObject.AddComponent<RectMask2D>();
+
+        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnAssault(), fontSize: 28f)
+            .At(1f, 0f, new Vector2(-SideEdge, 132f), new Vector2(ColumnW, 86f));
+        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnEndTurn(), fontSize: 26f)
+            .At(1f, 0f, new Vector2(-SideEdge, 30f), new Vector2(ColumnW, 86f));
+        _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
+        if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
+
+        _fx = GameUi.Stretch(GameUi.Rect(_board, "Fx"));
+        screen.Toasts.Build(_fx);
+
+        if (screen.Spectating)
+        {
+            var chip = GameUi.Chip(_board, "~LiveChip", LiveChipText, GameUi.Hex(0xFF4D5E), GameUi.Fg, 30f, 14f);
+            var plate = chip.RectTransform.Parent!;
+            var size = plate.SizeDelta;
+            GameUi.Place(plate, 1f, 1f, new Vector2(-260f, -27f), size);
+        }
+        BuildArena(topRt, journal.RectTransform);
+        screen.Vfx.BuildVfx();
+    }
+
+    /// <summary>Makes the arena just behind the board, framed between the board's regions, and routes its events.</summary>
+    public void BuildArena(RectTransform? topBar, RectTransform? rightColumn)
+    {
+        var root = screen.Root;
+        if (root == null || _board == null) return;
+        if (_arena is { IsDestroyed: false }) EngineObject.Destroy(_arena.GameObject);
+        _arena = DuelArena.Create(root, MatchSession.SceneKey, _board.GameObject.SiblingIndex);
+        _arena.FitBetween(_hand, _hint != null ? _hint.RectTransform : topBar, _myPlate, rightColumn);
+        _arena.Tapped += screen.Picks.OnSlotTap;
+        _arena.LongPressed += (mine, slot) => screen.Inspect((mine ? screen.BottomP() : screen.TopP())?.AtSlot(slot));
+        _arena.EmptyTapped += () =>
+        {
+            var (hand, unit, _) = screen.Picks.Selection;
+            if (hand != null || unit != null) screen.Picks.Deselect();
+        };
+        _arena.Drawn += screen.UnitBadges.PinBadges;
+    }
+
+    /// <summary>Pushes the six slot states of each shown side and the four pile counts to the arena, then the badges.</summary>
+    public void SyncArena(OnlinePlayer? me, OnlinePlayer? opp)
+    {
+        if (_arena == null || _arena.IsDestroyed) return;
+        var mine = new DuelArena.SlotState[DuelArena.Slots];
+        var theirs = new DuelArena.SlotState[DuelArena.Slots];
+        var mate = screen.ViewingMate;
+        var myTurn = screen.MyTurn;
+        for (var s = 0; s < DuelArena.Slots; s++)
+        {
+            var card = me?.AtSlot(s);
+            var glow = ToGlow(screen.Picks.SlotMark(me, card, s, true));
+            if (glow == DuelArena.Glow.None && card != null && !mate && myTurn && !screen.Acting && card.Ready) glow = DuelArena.Glow.Ready;
+            mine[s] = new DuelArena.SlotState(card, glow, card != null && !mate && myTurn && !card.Ready);
+            var foe = opp?.AtSlot(s);
+            theirs[s] = new DuelArena.SlotState(foe, ToGlow(screen.Picks.SlotMark(opp, foe, s, false)));
+        }
+        _arena.Sync(mine, theirs, me?.deckCount ?? 0, opp?.deckCount ?? 0, me?.graveyardCount ?? 0, opp?.graveyardCount ?? 0);
+        screen.UnitBadges.SyncBadges(me, opp);
+    }
+
+    static void TopRight(Button b, Vector2 offset)
+    {
+        var rt = RectTransform.Of(b.GameObject)!;
+        GameUi.Place(rt, 1f, 1f, offset, rt.SizeDelta);
+    }
+
+    /// <summary>Redraws every panel from the shown state and the selection; nothing before the board or without a state.</summary>
+    public void Render()
+    {
+        var m = screen.Shown;
+        if (_board == null || _board.IsDestroyed || m == null) return;
+        var me = m.Player(screen.MeId);
+        var opp = screen.TopP();
+        var oppName = opp == null ? OnlineMatch.UnknownName : m.NameOf(opp.id) ?? OnlineMatch.UnknownName;
+
+        screen.TopBar.Render(m, oppName);
+        if (_endLbl is { IsDestroyed: false }) _endLbl.Text = m.teamMode ? T("PRÊT · FIN DU TOUR", "READY · END TURN") : T("FIN DU TOUR", "END TURN");
+
+        SyncArena(screen.BottomP(), opp);
+        screen.Panels.RenderPlate(_oppPlate, opp, oppName, false, m.teamMode ? T("ADVERSAIRE AFFICHÉ SUR LA TABLE", "ENEMY SHOWN ON THE TABLE") : null);
+        if (screen.Spectating)
+        {
+            // a spectator is neither player: the plates name the followed player and the one facing them
+            var followed = me == null ? OnlineMatch.UnknownName : m.NameOf(me.id) ?? OnlineMatch.UnknownName;
+            screen.Panels.RenderPlate(_myPlate, me, followed, true, T("JOUEUR SUIVI", "FOLLOWED PLAYER"));
+        }
+        else
+        {
+            var myName = PlayerAccount.DisplayName;
+            screen.Panels.RenderPlate(_myPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
+        }
+        screen.Team.RenderTeamStrips();
+        if (screen.Drag.Ghost == null) screen.Hand.RenderHand(me);
+        screen.Panels.RenderSkills(me);
+        screen.Panels.RenderJournal();
+        screen.Picks.RenderHint(me);
+
+        var canMove = screen.MyTurn && !screen.Acting && !screen.Net.NetHoldsMoves;
+        SetBtn(_assault, canMove && me != null && me.field.Any(c => c.Ready));
+        SetBtn(_endTurn, canMove);
+        SetBtn(_surrender, screen.Spectating || (!m.Finished && !screen.Acting && !screen.Net.SessionLost));
+        SetBtn(_chatBtn, !m.Finished || screen.Chat.ChatOpen);
+    }
+}

@@ -1,0 +1,103 @@
+using Newtonsoft.Json.Linq;
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Online.OnlineDuelScreen;
+
+namespace TalvorTCG.Hub.Online;
+
+/// <summary>The player's moves sent to the realm: a card played, the assault, the end of the turn, and what their answers show.</summary>
+public sealed class DuelMoves(OnlineDuelScreen screen)
+{
+    public const string PreviewToast = "APERÇU — ACTION NON ENVOYÉE";
+
+    bool _acting;
+
+    /// <summary>A move is on its way and its answer not in yet.</summary>
+    public bool Acting => _acting;
+
+    /// <summary>
+    /// Sends one move under an id of its own (the same id when it retries a move that got no answer); its answer is
+    /// applied whatever its revision, a refusal shows as an error toast, and no answer leaves the move pending. While
+    /// the network notice holds moves (a lost session, a dead link, a pending move) nothing is sent: the notice says why.
+    /// </summary>
+    public async Task Send(string type, JObject? payload)
+    {
+        if (_acting || string.IsNullOrEmpty(screen.MatchId) || screen.Spectating) return;
+        if (screen.Previewing)
+        {
+            screen.Toast(PreviewToast, false);
+            return;
+        }
+        if (screen.Net.NetHoldsMoves)
+        {
+            screen.Net.PointAtNotice();
+            return;
+        }
+        screen.Picks.Clear();
+        _acting = true;
+        screen.Render();
+        var moveId = screen.Net.MoveIdFor(type, payload);
+        var sentRev = screen.ShownRevision;
+        var (m, error, events, fault) = await TalvorMatchApi.Move(screen.MatchId, type, payload, moveId);
+        _acting = false;
+        if (screen.Gone) return;
+        if (fault == CallFault.SessionLost)
+        {
+            screen.Net.LoseSession();
+            return;
+        }
+        if (fault == CallFault.NoMatch)
+        {
+            screen.Net.LoseMatch();
+            return;
+        }
+        if (fault == CallFault.NoAnswer)
+        {
+            screen.Net.MoveUnanswered(moveId, type, payload, sentRev);
+            return;
+        }
+        screen.Net.MoveAnswered();
+        screen.Net.RefreshNotice();
+        if (!string.IsNullOrEmpty(error)) screen.Toast(error.ToUpperInvariant(), true);
+        screen.Vfx.VfxScanEvents(events);
+        if (m != null) screen.ApplyAnew(m);
+        else screen.Render();
+        if (events != null) screen.EventFx(events);
+        screen.ScheduleMatchPoll();
+    }
+
+    /// <summary>The move body of a played hand card: its id, and the slot only when one was chosen.</summary>
+    public static JObject PlayPayload(string? instanceId, int slot)
+    {
+        var o = new JObject { ["cardInstanceId"] = instanceId };
+        if (slot >= 0) o["slotIndex"] = slot;
+        return o;
+    }
+
+    /// <summary>Plays a hand card, into a slot when one was chosen (0 or more).</summary>
+    public Task Play(OnlineCard c, int slot)
+    {
+        var payload = PlayPayload(c.instanceId, slot);
+        GameSfx.Play(GameSfx.Id.CardDeal, 0.8f);
+        screen.Vfx.VfxNotePlay(c);
+        return Send("PLAY_CARD", payload);
+    }
+
+    /// <summary>The "ASSAUT !" button: resolves combat on the player's turn.</summary>
+    public Task OnAssault()
+    {
+        if (!screen.MyTurn || _acting) return Task.CompletedTask;
+        GameSfx.Play(GameSfx.Id.Battle, 0.8f);
+        screen.Toast("ASSAUT !", false);
+        return Send("RESOLVE_COMBAT", null);
+    }
+
+    /// <summary>The end-turn button.</summary>
+    public Task OnEndTurn()
+    {
+        if (!screen.MyTurn || _acting) return Task.CompletedTask;
+        GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
+        return Send("END_TURN", null);
+    }
+}
