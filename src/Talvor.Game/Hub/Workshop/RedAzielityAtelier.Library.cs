@@ -126,10 +126,10 @@ public sealed partial class RedAzielityAtelier
             b.Interactable = !_aBusy;
         }
         var rowY = 24f + 64f * actions.Count;
-        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => OpenEdit(w), fontSize: 18f)
+        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => Editor.OpenEdit(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(-128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         edit.Interactable = !_aBusy;
-        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => OpenTrebosk(w), fontSize: 18f)
+        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => Assistant.OpenTrebosk(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         trebosk.Interactable = !_aBusy;
     }

@@ -40,13 +40,4 @@ public sealed partial class RedAzielityAtelier
         if (_aMode == 1) BuildAtelierMode();
     }
 
-    /// <summary>Capture: the edit dialog's preview showing a texture, as a loaded picture would.</summary>
-    public void ProbeEditPreview(Talvor.Runtime.TextureHandle? texture)
-    {
-        if (EditDialog is not { Preview: { } preview } d || texture is not { } tex) return;
-        d.ShownFor = d.Address?.Text ?? "";
-        preview.Texture = tex;
-        preview.UvRect = UiKit.RemoteArt.CoverUv(tex, new System.Numerics.Vector2(214f, 304f), new System.Numerics.Vector2(0.5f, 0.4f));
-        preview.Enabled = true;
-    }
 }

@@ -42,16 +42,6 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     public static readonly Color StepOnA = GameUi.Hex(0x53208F);
     public static readonly Color StepOnB = GameUi.Hex(0x1A1030);
 
-    /// <summary>The assistant's evaluation axes: key, French and English names.</summary>
-    public static readonly IReadOnlyList<(string Key, string Fr, string En)> AxisNames = Array.AsReadOnly(new[]
-    {
-        ("lore", "Histoire", "Lore"),
-        ("originality", "Originalité", "Originality"),
-        ("talvorFit", "Fit Talvor", "Talvor fit"),
-        ("powerScale", "Puissance", "Power"),
-        ("playability", "Jouabilité", "Playability"),
-    });
-
     // ---- mode and load state ----
     HubShellController? _shell;
     bool _game;
@@ -72,6 +62,23 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     readonly List<WorkshopCardDto> _aCards = new();
     List<FactionDto>? _aFactions;
     string? _aSelId;
+
+    // ---- parts ----
+
+    /// <summary>The layout-capture build of the page.</summary>
+    public AtelierMock Mock { get; } = new();
+
+    /// <summary>The library's card edit dialog.</summary>
+    public CardEditor Editor { get; }
+
+    /// <summary>The assistant Trebosk's dialog.</summary>
+    public TreboskDialog Assistant { get; }
+
+    public RedAzielityAtelier()
+    {
+        Editor = new CardEditor(this);
+        Assistant = new TreboskDialog(this);
+    }
 
     // ---- interface references (set again by each rebuild) ----
     RectTransform? _aBody, _aModeSeg, _aFormSlot;
@@ -129,6 +136,20 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     /// <summary>The way back to the partners' screen beside the tabs, once access is granted; none before.</summary>
     public Button? PartnersLink => IsAlive(_aPartnersLink) ? _aPartnersLink : null;
 
+    /// <summary>Whether the in-game screen is still there: not destroyed and built for play.</summary>
+    public bool Live => !IsDestroyed && _game;
+
+    /// <summary>Whether the screen shows the capture demo: nothing is sent.</summary>
+    public bool Demo => _aDemo;
+
+    /// <summary>Puts a line in the status line at the top right, in that colour.</summary>
+    public void FlashLine(string text, Color colour)
+    {
+        if (!IsAlive(_aFlash)) return;
+        _aFlash.Text = text;
+        _aFlash.Color = colour;
+    }
+
     /// <summary>The shell that ensured the screen, if it is still there.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
 
@@ -165,7 +186,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
         RedAzielityChrome.Build(panel, Shell, RedAzielityChrome.Layout.Collection);
         _game = false;
         if (GameLoop.IsPlaying) BuildGameAtelier(panel);
-        else BuildLayoutCapture(panel);
+        else Mock.Build(panel);
     }
 
     /// <summary>In game: shows the library for <paramref name="m"/> above 0, else the forge tab.</summary>
@@ -173,6 +194,40 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     {
         if (!_game) return;
         _aMode = m > 0 ? 1 : 0;
+        BuildModeSeg();
+        HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
+        BuildAtelierMode();
+    }
+
+    /// <summary>Capture: fills the workshop with the four demo creations, then opens the assistant (2) or the edit dialog (1) on the first.</summary>
+    public void ProbeDemo(int what)
+    {
+        if (!_game) return;
+        _aDemo = true;
+        _aLoaded = true;
+        _aPartner = true;
+        _aError = null;
+        _aMode = 1;
+        _aCards.Clear();
+        _aCards.AddRange(AtelierDemo.Cards());
+        _aSelId = "demo-0";
+        if (IsAlive(_aSummary)) _aSummary.Text = T("4 CRÉATIONS  ·  2 RELANCES", "4 CREATIONS  ·  2 REROLLS");
+        BuildModeSeg();
+        BuildAtelierMode();
+        HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
+        if (what == 2) Assistant.OpenTrebosk(_aCards[0]);
+        else if (what == 1) Editor.OpenEdit(_aCards[0]);
+    }
+
+    /// <summary>Shows the created card over the shell's overlay host (the screen without a shell); returns the reveal.</summary>
+    public ForgeReveal? RevealForged(WorkshopCardDto? card) => ForgeRevealScene.Show(() => DialogHost, card, ShowCreation);
+
+    // The reveal's way to the library: that creation selected there.
+    void ShowCreation(string? id)
+    {
+        if (!Live) return;
+        _aMode = 1;
+        _aSelId = id;
         BuildModeSeg();
         HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
         BuildAtelierMode();
@@ -268,4 +323,37 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
 
     /// <summary>The sprite at <paramref name="path"/>, else that texture made into a sprite; none for an empty path or neither.</summary>
     public static Sprite? LoadSprite(string? path) => RedAzielityBoosters.LoadSprite(path);
+
+    /// <summary>A one-pixel outline inside the element: four edge images, reused when there; any outline effect goes.</summary>
+    public static void Stroke(Image img, Color colour)
+    {
+        if (img.GameObject.GetComponent<Outline>() is { } effect) DestroyImmediate(effect);
+        EnsureEdge(img, "Stroke_T", colour, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -BorderPx), Vector2.Zero);
+        EnsureEdge(img, "Stroke_B", colour, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, BorderPx));
+        EnsureEdge(img, "Stroke_L", colour, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(BorderPx, 0f));
+        EnsureEdge(img, "Stroke_R", colour, new Vector2(1f, 0f), Vector2.One, new Vector2(-BorderPx, 0f), Vector2.Zero);
+    }
+
+    /// <summary>The edge image named <paramref name="name"/> under the parent (made when missing), set to those anchors, offsets and colour.</summary>
+    public static void EnsureEdge(Component parent, string name, Color colour, Vector2 min, Vector2 max, Vector2 offMin, Vector2 offMax)
+    {
+        var edge = parent.GameObject.FindChild(name)?.GetComponent<Image>() ?? RedAzielityBoosters.Img(parent, name, colour);
+        edge.Color = colour;
+        var rt = edge.RectTransform;
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.OffsetMin = offMin;
+        rt.OffsetMax = offMax;
+    }
+
+    /// <summary>Makes the image a button targeting it (reusing one there), without visual transition.</summary>
+    public static Button WireButton(Image img)
+    {
+        img.RaycastTarget = true;
+        var b = img.GameObject.GetOrAddComponent<Button>();
+        b.TargetGraphic = img;
+        b.Transition = SelectableTransition.None;
+        return b;
+    }
 }

@@ -96,7 +96,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Assert.Equal("La forge refroidit : réessaie dans une minute.", DialogError());
         Assert.Equal(("Kael", "Un veilleur."), (screen.Request.name, screen.Request.concept));
         Assert.Equal("Kael", screen.NameInput!.Text);
-        Assert.Null(Page.Find(RedAzielityAtelier.RevealName));
+        Assert.Null(Page.Find(ForgeRevealScene.RevealName));
         Assert.True(DialogButton("FORGER")!.GetComponent<Button>()!.Interactable);
     }
 
@@ -139,7 +139,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Assert.Equal(("CHARACTER", "SUPPORT", "pemburand"), (screen.Request.type, screen.Request.archetype, screen.Origin));
         Assert.Equal("<color=#ffffff55>SANS NOM</color>", screen.SoulName!.Text);
         Assert.False(screen.ForgeButton!.Interactable);
-        Assert.NotNull(Page.Find(RedAzielityAtelier.RevealName));
+        Assert.NotNull(Page.Find(ForgeRevealScene.RevealName));
         Assert.Equal(loads + 1, Backend.RequestsTo("GET", "cards").Count);
         Assert.Equal(3, screen.Cards.Count);
     }
@@ -163,7 +163,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
 
         Assert.Null(await forge);
         Assert.Equal("Kael", screen.Request.name);
-        Assert.Null(GameObject.FindAnywhere(RedAzielityAtelier.RevealName, includeInactive: true));
+        Assert.Null(GameObject.FindAnywhere(ForgeRevealScene.RevealName, includeInactive: true));
         Assert.Equal(loads, Backend.RequestsTo("GET", "cards").Count);
     }
 
@@ -178,7 +178,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
     [InlineData("LIMITED", GameSfx.Id.RevealSecret)]
     [InlineData("MYTHIC", GameSfx.Id.RevealHit)]
     [InlineData(null, GameSfx.Id.RevealHit)]
-    public void The_reveal_sounds_by_rarity(string? rarity, GameSfx.Id sound) => Assert.Equal(sound, RedAzielityAtelier.RevealSound(rarity));
+    public void The_reveal_sounds_by_rarity(string? rarity, GameSfx.Id sound) => Assert.Equal(sound, ForgeRevealScene.RevealSound(rarity));
 
     [Fact]
     public void The_reveal_plays_its_sound_ducks_the_music_turns_the_card_face_on_and_forge_another_closes_it_at_once()
@@ -192,10 +192,10 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Assert.Equal((0.4f, 90f), (reveal.CardScale, reveal.Turn));
         Host.StepSeconds(0.3f);
         Assert.InRange(reveal.Turn, 1f, 89f);
-        var card = Page.Find(RedAzielityAtelier.RevealName + "/Card")!;
+        var card = Page.Find(ForgeRevealScene.RevealName + "/Card")!;
         Assert.True(RectTransform.Of(card)!.LocalScale.X < RectTransform.Of(card)!.LocalScale.Y);
 
-        Click(Page.Find(RedAzielityAtelier.RevealName + "/Another"));
+        Click(Page.Find(ForgeRevealScene.RevealName + "/Another"));
         Assert.True(reveal.IsDestroyed);
         Assert.Equal(1f, audio.DuckTarget);
     }
@@ -218,7 +218,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         var reveal = screen.RevealForged(new WorkshopCardDto { card = new CardDto { id = "wc-new", rarity = "RARE" } })!;
         Host.StepSeconds(1.3f);
         Assert.Equal((1f, 0f), (reveal.CardScale, reveal.Turn));
-        Assert.Null(Page.Find(RedAzielityAtelier.RevealName + "/Flash"));
+        Assert.Null(Page.Find(ForgeRevealScene.RevealName + "/Flash"));
     }
 
     [Fact]
@@ -230,10 +230,10 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Settle(screen);
         var created = screen.Cards.Last().card.id;
 
-        Click(Page.Find(RedAzielityAtelier.RevealName + "/SeeLibrary"));
+        Click(Page.Find(ForgeRevealScene.RevealName + "/SeeLibrary"));
 
         Assert.Equal((1, created), (screen.Mode, screen.SelectedId));
-        Assert.Null(GameObject.FindAnywhere(RedAzielityAtelier.RevealName, includeInactive: false));
+        Assert.Null(GameObject.FindAnywhere(ForgeRevealScene.RevealName, includeInactive: false));
         Assert.Equal("KAEL", Page.Find("~Body/Detail/Panel/Name")!.GetComponent<TextGraphic>()!.Text);
     }
 }
