@@ -108,7 +108,7 @@ public sealed class AtelierMock
     void BuildRefHost(RectTransform page)
     {
         PlaceWeb(RedAzielityBoosters.Img(page, "Host", Color.Clear).RectTransform, 22f, 241f, 461f, 827f);
-        var sprite = LoadSprite(DosmiSprite) ?? LoadSprite("HubWeb/atelier/dosmi") ?? LoadSprite("HubWeb/heroes/dosmi");
+        var sprite = LoadSprite(SoulAltar.DosmiSprite) ?? LoadSprite("HubWeb/atelier/dosmi") ?? LoadSprite("HubWeb/heroes/dosmi");
         var portrait = RedAzielityBoosters.Img(page, "Dosmi", Color.White);
         portrait.Sprite = sprite;
         portrait.PreserveAspect = true;
@@ -212,7 +212,7 @@ public sealed class AtelierMock
         box.RaycastTarget = true;
         _nameInput = box.GameObject.AddComponent<InputField>();
         _nameInput.TargetGraphic = box;
-        _nameInput.CharacterLimit = NameLimit;
+        _nameInput.CharacterLimit = AtelierForm.NameLimit;
         _nameInput.Transition = SelectableTransition.None;
         _nameInput.CaretColor = Violet;
         _nameInput.SelectionColor = AA(Violet, 0.35f);

@@ -63,7 +63,7 @@ public sealed class CardEditor(RedAzielityAtelier screen)
         _edit = d;
         var body = m.Body;
         EditCap(body, T("NOM", "NAME"), 0f, 0f, 650f);
-        d.Name = Field(body, "Name", "", new Vector2(650f, 56f), 22f, NameLimit, false, 0f, 24f);
+        d.Name = Field(body, "Name", "", new Vector2(650f, 56f), 22f, AtelierForm.NameLimit, false, 0f, 24f);
         d.Name.Text = c.name ?? "";
         EditCap(body, T("RÉCIT DE LA CARTE", "STORY"), 0f, 96f, 650f);
         d.Story = Field(body, "Story", "", new Vector2(650f, 150f), 18f, StoryLimit, true, 0f, 120f);

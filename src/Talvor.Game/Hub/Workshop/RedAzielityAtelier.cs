@@ -4,6 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
@@ -15,7 +16,7 @@ namespace TalvorTCG.Hub.Workshop;
 /// The workshop ("ATELIER"), built in code on the shell's workshop page: while the game runs, the forge tab (form and
 /// soul altar, or the partner gate) and the creations library; otherwise the layout-capture build of its web page.
 /// </summary>
-public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
+public sealed class RedAzielityAtelier : Behaviour, IHubPage
 {
     // ---- constants ----
     public const string ScreenId = "atelier";
@@ -48,20 +49,16 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
 #pragma warning disable CS0649 // set by the assistant's capture demo
     bool _aDemo;
 #pragma warning restore CS0649
+    // set by capture staging: the screen shows fixture data and ignores what loads bring
+    bool _aHeld;
     int _aMode;
-    bool _aBusy;
     bool _aLoaded;
     string? _aError;
     bool? _aPartner;
     string? _aPartnerName;
-    bool _aGreeted;
 
     // ---- data ----
-    readonly ForgeRequest _aReq = new();
-    string _aOrigin = "";
     readonly List<WorkshopCardDto> _aCards = new();
-    List<FactionDto>? _aFactions;
-    string? _aSelId;
 
     // ---- parts ----
 
@@ -74,14 +71,30 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     /// <summary>The assistant Trebosk's dialog.</summary>
     public TreboskDialog Assistant { get; }
 
+    /// <summary>The forge tab's form and its working copy.</summary>
+    public AtelierForm Form { get; }
+
+    /// <summary>The forge tab's soul altar.</summary>
+    public SoulAltar Altar { get; }
+
+    /// <summary>The creations library and its selection.</summary>
+    public AtelierLibrary Library { get; }
+
+    /// <summary>The library's quiet check of the creations waiting for a moderator.</summary>
+    public ModerationRecheck Recheck { get; }
+
     public RedAzielityAtelier()
     {
         Editor = new CardEditor(this);
         Assistant = new TreboskDialog(this);
+        Form = new AtelierForm(this);
+        Altar = new SoulAltar(this);
+        Library = new AtelierLibrary(this);
+        Recheck = new ModerationRecheck(this);
     }
 
     // ---- interface references (set again by each rebuild) ----
-    RectTransform? _aBody, _aModeSeg, _aFormSlot;
+    RectTransform? _aBody, _aModeSeg;
     Button? _aPartnersLink;
     TextGraphic? _aSummary, _aFlash;
 
@@ -104,22 +117,13 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     public string? LoadError => _aError;
 
     /// <summary>A forge request is in flight.</summary>
-    public bool Busy => _aBusy;
+    public bool Busy { get; internal set; }
 
     /// <summary>The player's creations of the last load.</summary>
     public IReadOnlyList<WorkshopCardDto> Cards => _aCards;
 
-    /// <summary>The form's working copy.</summary>
-    public ForgeRequest Request => _aReq;
-
-    /// <summary>The selected origin key ("" for none).</summary>
-    public string Origin => _aOrigin;
-
-    /// <summary>The id of the library's selected card.</summary>
-    public string? SelectedId => _aSelId;
-
     /// <summary>The factions loaded for the origins; none until they arrive.</summary>
-    public IReadOnlyList<FactionDto>? Factions => _aFactions;
+    public IReadOnlyList<FactionDto>? Factions { get; internal set; }
 
     /// <summary>The body region of the current tab.</summary>
     public RectTransform? Body => IsAlive(_aBody) ? _aBody : null;
@@ -141,6 +145,9 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
 
     /// <summary>Whether the screen shows the capture demo: nothing is sent.</summary>
     public bool Demo => _aDemo;
+
+    /// <summary>Whether the screen shows fixture data (the demo or a staged load) and ignores what loads bring.</summary>
+    public bool Staged => _aDemo || _aHeld;
 
     /// <summary>Puts a line in the status line at the top right, in that colour.</summary>
     public void FlashLine(string text, Color colour)
@@ -210,7 +217,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
         _aMode = 1;
         _aCards.Clear();
         _aCards.AddRange(AtelierDemo.Cards());
-        _aSelId = "demo-0";
+        Library.SelectedId = "demo-0";
         if (IsAlive(_aSummary)) _aSummary.Text = T("4 CRÉATIONS  ·  2 RELANCES", "4 CREATIONS  ·  2 REROLLS");
         BuildModeSeg();
         BuildAtelierMode();
@@ -227,7 +234,7 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     {
         if (!Live) return;
         _aMode = 1;
-        _aSelId = id;
+        Library.SelectedId = id;
         BuildModeSeg();
         HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
         BuildAtelierMode();
@@ -269,15 +276,16 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
         if (!IsAlive(_aBody)) return;
         var go = _aBody.GameObject;
         while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
-        _aSoul = null;
-        _aSoulShape = null;
-        _aSoulHalo = null;
-        if (_aMode != 0) BuildLibrary();
-        else if (!PlayerAccount.IsOnline) BuildSignInGate();
-        else if (_aPartner == false) BuildPartnerGate();
-        else BuildForge();
+        Altar.Drop();
+        if (_aMode != 0) Library.BuildLibrary(_aBody);
+        else if (!PlayerAccount.IsOnline) AtelierGate.BuildSignInGate(this, _aBody);
+        else if (_aPartner == false) AtelierGate.BuildPartnerGate(this, _aBody);
+        else Form.BuildForge(_aBody);
         // the other tab's widgets went with the body
         DestroyedReferences.Forget(this);
+        DestroyedReferences.Forget(Form);
+        DestroyedReferences.Forget(Altar);
+        DestroyedReferences.Forget(Library);
     }
 
     // The in-game screen: backdrop, header, status line, body, tabs, then the first load.
@@ -300,8 +308,113 @@ public sealed partial class RedAzielityAtelier : Behaviour, IHubPage
     protected override void Update()
     {
         if (!_game) return;
-        AnimateAltar(Time.UnscaledTime);
-        RecheckPending(Time.UnscaledTime);
+        Altar.Animate(Time.UnscaledTime);
+        Recheck.Tick(Time.UnscaledTime);
+    }
+
+    /// <summary>
+    /// The game's own partners' screen, whose way back leads here again (the workshop then loads anew and opens the
+    /// forge once the player joined a partner); none without a shell or outside play.
+    /// </summary>
+    public PartnerPlateauScreen? OpenPartners()
+    {
+        if (Shell is not { } shell || shell.ShowPartners(null) is not { } partners) return null;
+        partners.ReturnTo = () =>
+        {
+            if (IsAlive(shell)) shell.ShowAtelier();
+        };
+        return partners;
+    }
+
+    /// <summary>The latest load started; none before the first.</summary>
+    public Task? LastLoad { get; private set; }
+
+    /// <summary>Starts a load of the creations, factions and memberships without waiting for it.</summary>
+    public void LoadAtelier() => LastLoad = LoadAtelierAsync();
+
+    /// <summary>The summary line: creations and reroll tokens, each word in the form its count takes in the interface language.</summary>
+    public static string SummaryText(int cards, int tokens) =>
+        HubLocale.Count(cards, "CRÉATION", "CRÉATIONS", "CREATION", "CREATIONS") + "  ·  " + HubLocale.Count(tokens, "RELANCE", "RELANCES", "REROLL", "REROLLS");
+
+    /// <summary>The signed-in account's reroll tokens; 0 without account or wallet.</summary>
+    public static int RerollTokens => PlayerAccount.Me?.wallet?.rerollTokens ?? 0;
+
+    /// <summary>The guide's line once access is granted through <paramref name="partner"/>.</summary>
+    public static string AccessLine(string partner) =>
+        T("Accès accordé · <color=#c9a4ff>", "Access granted · <color=#c9a4ff>") + partner.ToUpperInvariant()
+        + T("</color>.\nDonne un nom à cette âme, et je la forgerai.", "</color>.\nGive this soul a name, and I will forge it.");
+
+    // One load: the three requests in flight together, applied in the order cards, factions, memberships once all are in.
+    async Task LoadAtelierAsync()
+    {
+        var memberships = TalvorPartnersApi.MyMemberships();
+        var factions = TalvorWorkshopApi.Factions();
+        var (cards, error) = await TalvorWorkshopApi.Mine();
+        var factionList = await factions;
+        if (!IsDestroyed) Factions = factionList;
+        var partners = await memberships;
+        if (!Live || Staged) return;
+        ApplyLoad(cards, error, partners);
+    }
+
+    // A finished load on screen: access, the card list or its error, the summary, the tabs, and the body or the guide.
+    void ApplyLoad(List<WorkshopCardDto>? cards, string? error, List<string>? partners)
+    {
+        var staff = PlayerAccount.Me?.IsStaff == true;
+        // a gate on screen gives way to the forge once access is granted
+        var gated = _aPartner == false;
+        _aPartner = staff || partners is { Count: > 0 };
+        _aPartnerName = partners is { Count: > 0 } ? partners[0] : staff ? "STAFF" : null;
+        _aLoaded = true;
+        _aError = cards != null ? null : string.IsNullOrEmpty(error) ? "CRÉATIONS INDISPONIBLES" : error;
+        // a decision that came in replaces the line the submission left
+        var decided = cards?.FirstOrDefault(n => n.status is "OFFICIAL" or "REJECTED" && _aCards.Any(o => o.Pending && o.card.id == n.card.id));
+        if (decided != null && IsAlive(_aFlash))
+        {
+            _aFlash.Text = AtelierLibrary.DecisionLine(decided);
+            _aFlash.Color = decided.Official ? GameUi.GoldHi : GameUi.Muted;
+        }
+        _aCards.Clear();
+        if (cards != null) _aCards.AddRange(cards.Take(MaxCards));
+
+        if (IsAlive(_aSummary)) _aSummary.Text = _aError != null ? "" : SummaryText(_aCards.Count, RerollTokens);
+        BuildModeSeg();
+        HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
+        if (_aMode == 1 || _aPartner == false || gated) BuildAtelierMode();
+        if (_aMode == 0 && _aPartner == true && _aPartnerName != null && Altar.GuideLabel is { } guide) guide.Text = AccessLine(_aPartnerName);
+    }
+
+    /// <summary>Capture: shows these results as a finished load would, and holds them against loads still in flight.</summary>
+    public void ProbeLoad(List<WorkshopCardDto>? cards, string? error, List<string>? memberships)
+    {
+        if (!_game) return;
+        _aHeld = true;
+        ApplyLoad(cards, error, memberships);
+    }
+
+    /// <summary>Capture: fills the form as a player would have, and rebuilds the forge tab.</summary>
+    public void ProbeForm(string name, string type, string origin, string? subtype, string archetype, string concept)
+    {
+        if (!_game) return;
+        var request = Form.Request;
+        request.name = name;
+        request.type = type;
+        Form.Origin = origin;
+        request.subtype = subtype;
+        request.archetype = archetype;
+        request.concept = concept;
+        _aMode = 0;
+        BuildModeSeg();
+        BuildAtelierMode();
+        Altar.Guide("origin");
+    }
+
+    /// <summary>Capture: selects a creation of the library.</summary>
+    public void ProbeSelect(string? id)
+    {
+        if (!_game) return;
+        Library.SelectedId = id;
+        if (_aMode == 1) BuildAtelierMode();
     }
 
     // ---- small builders shared with the layout-capture build ----

@@ -39,7 +39,7 @@ public static class WorkshopCaptures
                 screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
                 screen.GameMode(1);
                 screen.ProbeSelect(RefusedId);
-                if (m == "confirm-reroll") screen.Act(screen.Cards.First(c => c.card.id == RefusedId), "reroll");
+                if (m == "confirm-reroll") screen.Library.Act(screen.Cards.First(c => c.card.id == RefusedId), "reroll");
                 break;
             case "signed-out":
                 screen.ProbeLoad(null, HubLocale.T("Connexion requise.", "Sign-in required."), null);
