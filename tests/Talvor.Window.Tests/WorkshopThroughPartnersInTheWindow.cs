@@ -41,12 +41,12 @@ public sealed class WorkshopThroughPartnersInTheWindow : LocalBackendWindow
         Click("Quit");
         RunUntil(() => partners.OpenPartner == null, "the partners' list again");
         Click("~Back");
-        RunUntil(() => atelier.Partner == true && atelier.LastLoad?.IsCompleted == true && atelier.NameInput is { } n && n.GameObject.ActiveInHierarchy, "the forge");
+        RunUntil(() => atelier.Partner == true && atelier.LastLoad?.IsCompleted == true && atelier.Form.NameInput is { } n && n.GameObject.ActiveInHierarchy, "the forge");
 
-        Press(atelier.NameInput!);
+        Press(atelier.Form.NameInput!);
         Xdotool.Run("type", "--delay", "2", "Vessa");
         Frames(3);
-        Assert.Equal("Vessa", atelier.Request.name);
+        Assert.Equal("Vessa", atelier.Form.Request.name);
         Click("Forge");
         Click("Btn_FORGER");
         RunUntil(() => atelier.Cards.Count == 1, "the forged card");

@@ -91,7 +91,7 @@ public sealed class ArtPathSweep
         Assert.Contains(CardArtResolver.ArtFolder + RealmCards.Catalogue[^1].Id, paths);
         Assert.Contains(PlayerAvatars.PathFor("Ostrowen"), paths);
         Assert.Contains(DuelVfx.CutInFolder + "gorvend", paths);
-        Assert.Contains(RedAzielityAtelier.SoulArtPath("", "SUPPORT"), paths);
+        Assert.Contains(SoulAltar.SoulArtPath("", "SUPPORT"), paths);
         Assert.Contains(GameGuideCard.PoseFolder + "cheer", paths);
         Assert.Contains("Partners/" + RealmCompetitions.PartnerSlugs[0] + "/scenes/booster", paths);
         Assert.Contains(ArcadeScreen.CabinetPrefix + ArcadeScreen.Games[^1].id, paths);
@@ -169,9 +169,9 @@ public sealed class ArtPathSweep
             foreach (var p in Once(PlayerAvatars.Folder + id, "the profile's portraits")) yield return p;
         foreach (var faction in Enum.GetValues<DuelFaction>())
             foreach (var p in Once(DuelVfx.CutInFolder + faction.ToString().ToLowerInvariant(), "the duel's cut-ins")) yield return p;
-        foreach (var origin in RedAzielityAtelier.ForgeOrigins)
-            foreach (var archetype in RedAzielityAtelier.Archetypes)
-                foreach (var p in Once(RedAzielityAtelier.SoulArtPath(origin.Key, archetype), "the workshop's soul card")) yield return p;
+        foreach (var origin in AtelierForm.ForgeOrigins)
+            foreach (var archetype in AtelierForm.Archetypes)
+                foreach (var p in Once(SoulAltar.SoulArtPath(origin.Key, archetype), "the workshop's soul card")) yield return p;
         // the pictures the code asks for by key
         foreach (var pose in HubFirstRunTutorialOverlay.Poses)
             foreach (var p in Once(GameGuideCard.PoseFolder + pose, "the tour's poses")) yield return p;

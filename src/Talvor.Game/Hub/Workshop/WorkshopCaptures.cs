@@ -39,7 +39,7 @@ public static class WorkshopCaptures
                 screen.ProbeLoad(SampleCards(), null, ["Brumeval"]);
                 screen.GameMode(1);
                 screen.ProbeSelect(RefusedId);
-                if (m == "confirm-reroll") screen.Act(screen.Cards.First(c => c.card.id == RefusedId), "reroll");
+                if (m == "confirm-reroll") screen.Library.Act(screen.Cards.First(c => c.card.id == RefusedId), "reroll");
                 break;
             case "signed-out":
                 screen.ProbeLoad(null, HubLocale.T("Connexion requise.", "Sign-in required."), null);
@@ -64,7 +64,7 @@ public static class WorkshopCaptures
             throw new ArgumentException("the capture \"Hub.workshop.reference\" takes the mode step-3 or none, not \"" + mode + "\"");
         GameLoop.DesignTime = true;
         var screen = Open(signedIn: true);
-        if (m == "step-3") screen.SelectStep(3);
+        if (m == "step-3") screen.Mock.SelectStep(3);
     }
 
     [Capture("Hub.card.edit", Modes = new[] { "typed-path", "too-big" }, About = "The card edit dialog over the library with its preview; typed-path: the typed-path picker over it; too-big: the size refusal.")]
@@ -81,9 +81,9 @@ public static class WorkshopCaptures
         card.card.quote = HubLocale.T("Aucun sceau ne cède tant que je respire.", "No seal gives way while I breathe.");
         card.card.illustrationUrl = "/uploads/cards/kael-pennimar.png";
         screen.ProbeSelect(card.card.id);
-        screen.OpenEdit(card);
-        screen.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
-        if (m == "too-big") screen.EditDialog?.Say(HubLocale.T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
+        screen.Editor.OpenEdit(card);
+        screen.Editor.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
+        if (m == "too-big") screen.Editor.EditDialog?.Say(HubLocale.T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
         if (m == "typed-path") _ = Kit.AdminFilePicker.PickTyped(Kit.AdminFilePicker.Kind.Image, screen.DialogHost);
     }
 
@@ -97,15 +97,15 @@ public static class WorkshopCaptures
         if (m == "locked")
         {
             screen.ProbeDemo(0);
-            screen.OpenTrebosk(screen.Cards.First(c => c.Pending));
-            if (screen.Trebosk is { } locked) screen.TrebRender(locked, true);
+            screen.Assistant.OpenTrebosk(screen.Cards.First(c => c.Pending));
+            if (screen.Assistant.Trebosk is { } locked) screen.Assistant.TrebRender(locked, true);
             return;
         }
         screen.ProbeDemo(2);
-        if (m != "busy" || screen.Trebosk is not { } ctx) return;
-        ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 0, text = HubLocale.T("Écris un récit pour ma carte.", "Write a story for my card.") });
-        screen.TrebRender(ctx, true);
-        RedAzielityAtelier.TrebBusy(ctx, true, HubLocale.T("Trebosk écrit…", "Trebosk is writing…"));
+        if (m != "busy" || screen.Assistant.Trebosk is not { } ctx) return;
+        ctx.feed.Add(new TreboskDialog.NBlock { kind = 0, text = HubLocale.T("Écris un récit pour ma carte.", "Write a story for my card.") });
+        screen.Assistant.TrebRender(ctx, true);
+        TreboskDialog.TrebBusy(ctx, true, HubLocale.T("Trebosk écrit…", "Trebosk is writing…"));
     }
 
     /// <summary>Seven creations over every status, the third one refused with a moderators' note.</summary>

@@ -183,16 +183,16 @@ public sealed class LayoutCaptureBuilds : KitTest
         Assert.Equal(RedAzielityAtelier.ScreenId, RedAzielityLayoutBook.ScreenId);
         void Tap(string name) => page.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
 
-        Assert.Equal(0, screen.StepIndex);
+        Assert.Equal(0, screen.Mock.StepIndex);
         var step5 = R(page.Find("Step_5"));
         Assert.Equal((new Vector2(501f, 1080f - (241.2f + 5 * 61.5f) - 55.5f), new Vector2(220f, 55.5f)), (step5.AnchoredPosition, step5.SizeDelta));
         Tap("Prev");
-        Assert.Equal(0, screen.StepIndex);
+        Assert.Equal(0, screen.Mock.StepIndex);
         Tap("Step_5");
         Tap("Next");
-        Assert.Equal(5, screen.StepIndex);
+        Assert.Equal(5, screen.Mock.StepIndex);
         Assert.Equal("ILLUSTRATION", page.Find("Form/FormTitle")!.GetComponent<TextGraphic>()!.Text);
-        Assert.Equal(RedAzielityAtelier.StepLines[5], page.Find("Say/Line")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal(AtelierMock.StepLines[5], page.Find("Say/Line")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(RedAzielityAtelier.StepOnA, page.Find("Step_5")!.GetComponent<Image>()!.Color);
         Assert.True(page.Find("Step_5/OnWash")!.ActiveSelf);
         Assert.Equal(RedAzielityAtelier.Panel, page.Find("Step_0")!.GetComponent<Image>()!.Color);
@@ -207,10 +207,10 @@ public sealed class LayoutCaptureBuilds : KitTest
         }
         Assert.Equal(["Aucune", "Pemburand", "Vexmoral", "Brelam", "Gorvend", "Aucune", "Pemburand"], seen);
         Tap("Form/Sel_3");
-        Assert.Equal(("Aucun", 0), (page.Find("Form/Sel_3/V")!.GetComponent<TextGraphic>()!.Text, screen.SelectIndex(3)));
+        Assert.Equal(("Aucun", 0), (page.Find("Form/Sel_3/V")!.GetComponent<TextGraphic>()!.Text, screen.Mock.SelectIndex(3)));
 
         page.Find("Form/NameBox")!.GetComponent<InputField>()!.Text = "Kael";
-        Assert.Equal("Kael", screen.NameValue);
+        Assert.Equal("Kael", screen.Mock.NameValue);
         Assert.Equal(RedAzielityAtelier.DisabledBtn, page.Find("Form/CreerCarte")!.GetComponent<Image>()!.Color);
     }
 }

@@ -15,7 +15,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
 
     public override void Dispose()
     {
-        RedAzielityAtelier.PickImage = host => AdminFilePicker.Pick(AdminFilePicker.Kind.Image, host);
+        CardEditor.PickImage = host => AdminFilePicker.Pick(AdminFilePicker.Kind.Image, host);
         if (Directory.Exists(sandbox)) Directory.Delete(sandbox, true);
         base.Dispose();
     }
@@ -29,7 +29,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     [InlineData("noextension", "image/jpeg")]
     [InlineData("", "image/jpeg")]
     public void The_content_type_follows_the_lower_cased_extension_and_defaults_to_jpeg(string file, string mime) =>
-        Assert.Equal(mime, RedAzielityAtelier.MimeOf(file));
+        Assert.Equal(mime, CardEditor.MimeOf(file));
 
     [Theory]
     [InlineData("", true)]
@@ -41,7 +41,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     [InlineData("ftp://cdn.test/a.png", false)]
     [InlineData("javascript:alert(1)", false)]
     public void An_address_must_be_empty_or_start_with_a_slash_or_http(string address, bool allowed) =>
-        Assert.Equal(allowed, RedAzielityAtelier.AddressAllowed(address));
+        Assert.Equal(allowed, CardEditor.AddressAllowed(address));
 
     public static TheoryData<string, string?, string?, string?, string?, string> Edits => new()
     {
@@ -59,7 +59,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     public void A_save_sends_only_what_changed(string @case, string? name, string? story, string? quote, string? address, string expected)
     {
         var card = new CardDto { id = "a", name = "Ilsa", description = "Une brume.", illustrationUrl = "/a.png" };
-        var edit = RedAzielityAtelier.EditOf(card, name, story, quote, address);
+        var edit = CardEditor.EditOf(card, name, story, quote, address);
         if (expected == "none")
         {
             Assert.True(edit == null, @case);
@@ -73,7 +73,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     public void A_name_equal_but_for_spaces_counts_as_changed_when_the_stored_name_has_them()
     {
         var card = new CardDto { id = "a", name = " Ilsa " };
-        Assert.Equal("Ilsa", RedAzielityAtelier.EditOf(card, " Ilsa ", null, null, null)!.name);
+        Assert.Equal("Ilsa", CardEditor.EditOf(card, " Ilsa ", null, null, null)!.name);
     }
 
     RedAzielityAtelier Editing(object card)
@@ -84,7 +84,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         var screen = Open();
         screen.GameMode(1);
         Click(Page.Find("~Body/Detail/Panel/Edit"));
-        Assert.NotNull(screen.EditDialog);
+        Assert.NotNull(screen.Editor.EditDialog);
         return screen;
     }
 
@@ -95,7 +95,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     {
         Backend.On("PATCH", "cards/workshop/a", Reply.Data(Card()));
         var screen = Editing(Card());
-        var d = screen.EditDialog!;
+        var d = screen.Editor.EditDialog!;
         d.Story!.Text = "";
         d.Quote!.Text = "La brume garde tout.";
         var loads = Backend.RequestsTo("GET", "cards").Count;
@@ -106,7 +106,7 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
 
         var body = Sent("PATCH", "cards/workshop/a");
         Assert.Equal("{\"autoGenerate\":false,\"description\":\"\",\"quote\":\"La brume garde tout.\"}", body.ToString(Newtonsoft.Json.Formatting.None));
-        Assert.Null(screen.EditDialog);
+        Assert.Null(screen.Editor.EditDialog);
         Assert.Equal("Carte mise à jour.", screen.Flash!.Text);
     }
 
@@ -117,24 +117,24 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
     public void A_save_that_cannot_go_says_why_and_sends_nothing(string name, string address, string said)
     {
         var screen = Editing(Card());
-        var d = screen.EditDialog!;
+        var d = screen.Editor.EditDialog!;
         d.Name!.Text = name;
         d.Address!.Text = address;
         Click(DialogButton("ENREGISTRER"));
 
         Assert.Equal(said, d.Status!.Text);
         Assert.Empty(Backend.RequestsTo("PATCH", "cards/workshop/a"));
-        Assert.NotNull(screen.EditDialog);
+        Assert.NotNull(screen.Editor.EditDialog);
     }
 
     [Fact]
     public void Official_and_pending_cards_open_no_edit_dialog()
     {
         var screen = Editing(Card());
-        screen.EditDialog!.Modal.Close();
-        screen.OpenEdit(new WorkshopCardDto { card = new CardDto { id = "o" }, status = "OFFICIAL" });
-        screen.OpenEdit(new WorkshopCardDto { card = new CardDto { id = "p" }, status = "PENDING" });
-        Assert.Null(screen.EditDialog);
+        screen.Editor.EditDialog!.Modal.Close();
+        screen.Editor.OpenEdit(new WorkshopCardDto { card = new CardDto { id = "o" }, status = "OFFICIAL" });
+        screen.Editor.OpenEdit(new WorkshopCardDto { card = new CardDto { id = "p" }, status = "PENDING" });
+        Assert.Null(screen.Editor.EditDialog);
     }
 
     string FileOf(long length, string name = "art.png")
@@ -147,12 +147,12 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
 
     void Upload(RedAzielityAtelier screen, string? answer)
     {
-        RedAzielityAtelier.PickImage = _ => Task.FromResult(answer);
+        CardEditor.PickImage = _ => Task.FromResult(answer);
         Click(FindUpload(screen));
     }
 
     static GameObject FindUpload(RedAzielityAtelier screen) =>
-        screen.EditDialog!.Modal.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Upload").GameObject;
+        screen.Editor.EditDialog!.Modal.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "Upload").GameObject;
 
     [Fact]
     public void A_file_over_the_limit_is_refused_before_it_is_read_and_nothing_is_sent()
@@ -160,10 +160,10 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         var screen = Editing(Card());
         var path = FileOf(TalvorWorkshopApi.MaxArtBytes + 1L);
         Upload(screen, path);
-        Assert.True(Host.StepUntil(() => !screen.EditDialog!.Uploading, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => !screen.Editor.EditDialog!.Uploading, TimeSpan.FromSeconds(10)));
 
-        Assert.Equal("Image trop lourde (15 Mo au maximum).", screen.EditDialog!.Status!.Text);
-        Assert.Equal(GameUi.Brelam, screen.EditDialog.Status.Color);
+        Assert.Equal("Image trop lourde (15 Mo au maximum).", screen.Editor.EditDialog!.Status!.Text);
+        Assert.Equal(GameUi.Brelam, screen.Editor.EditDialog.Status.Color);
         Assert.Empty(Backend.RequestsTo("POST", "uploads/card-art"));
     }
 
@@ -173,11 +173,11 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         var screen = Editing(Card());
         var path = FileOf(TalvorWorkshopApi.MaxArtBytes, "Ilsa.WEBP");
         Upload(screen, path);
-        Assert.True(Host.StepUntil(() => !screen.EditDialog!.Uploading, TimeSpan.FromSeconds(20)));
+        Assert.True(Host.StepUntil(() => !screen.Editor.EditDialog!.Uploading, TimeSpan.FromSeconds(20)));
 
         Assert.Equal(new RealmUpload("card-art", "file", "Ilsa.WEBP", "image/webp", TalvorWorkshopApi.MaxArtBytes), Backend.Families.Profile.Uploads.Single());
-        Assert.StartsWith(RealmMedia.Pictures + "card-art-", screen.EditDialog!.Address!.Text, StringComparison.Ordinal);
-        Assert.StartsWith("Image envoyée.", screen.EditDialog.Status!.Text);
+        Assert.StartsWith(RealmMedia.Pictures + "card-art-", screen.Editor.EditDialog!.Address!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Image envoyée.", screen.Editor.EditDialog.Status!.Text);
         Assert.Empty(Backend.RequestsTo("PATCH", "cards/workshop/a"));
     }
 
@@ -189,9 +189,9 @@ public sealed class CardEditing(BackendFixture fixture) : WorkshopTest(fixture)
         var screen = Editing(Card());
         Upload(screen, answer);
         Host.Step(2);
-        Assert.Equal(said, screen.EditDialog!.Status!.Text);
-        Assert.Equal(good ? GameUi.GoldHi : GameUi.Brelam, screen.EditDialog.Status.Color);
-        Assert.False(screen.EditDialog.Uploading);
+        Assert.Equal(said, screen.Editor.EditDialog!.Status!.Text);
+        Assert.Equal(good ? GameUi.GoldHi : GameUi.Brelam, screen.Editor.EditDialog.Status.Color);
+        Assert.False(screen.Editor.EditDialog.Uploading);
     }
 
     [Fact]

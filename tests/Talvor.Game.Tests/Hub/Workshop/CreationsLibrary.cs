@@ -41,11 +41,11 @@ public sealed class CreationsLibrary(BackendFixture fixture) : WorkshopTest(fixt
         Assert.Equal(676f, RectTransform.Of(Page.Find("~Body/Grid/Content"))!.SizeDelta.Y);
         Assert.Equal(new Vector2(6f + 5 * 214f, -10f), RectTransform.Of(Slots[5])!.AnchoredPosition);
         Assert.Equal(new Vector2(6f, -338f), RectTransform.Of(Slots[6])!.AnchoredPosition);
-        Assert.Equal("c1", screen.SelectedId);
+        Assert.Equal("c1", screen.Library.SelectedId);
         Assert.NotNull(Slots[0].Find("Ring"));
         Assert.Null(Slots[1].Find("Ring"));
         Assert.Equal("PRIVÉE", Slots[0].Find("Status/Label")!.GetComponent<TextGraphic>()!.Text);
-        Assert.Equal("", screen.GridStatus!.Text);
+        Assert.Equal("", screen.Library.GridStatus!.Text);
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public sealed class CreationsLibrary(BackendFixture fixture) : WorkshopTest(fixt
     [InlineData(7, 676f)]
     [InlineData(100, 17 * 328f + 20f)]
     public void The_grid_height_is_a_row_of_328_per_six_cards_plus_20(int cards, float height) =>
-        Assert.Equal(height, RedAzielityAtelier.GridHeight(cards));
+        Assert.Equal(height, AtelierLibrary.GridHeight(cards));
 
     [Fact]
     public void The_grid_never_holds_more_than_a_hundred_cards()
@@ -77,7 +77,7 @@ public sealed class CreationsLibrary(BackendFixture fixture) : WorkshopTest(fixt
         Slots[1].Find("Card")!.GetComponent<Button>()!.OnClick.Invoke();
         Host.Step(1);
         Assert.Equal(1, Played(GameSfx.Id.CardFlip));
-        Assert.Equal("b", screen.SelectedId);
+        Assert.Equal("b", screen.Library.SelectedId);
         Assert.Equal("CARTE B", Detail.Find("Name")!.GetComponent<TextGraphic>()!.Text);
     }
 
@@ -148,12 +148,12 @@ public sealed class CreationsLibrary(BackendFixture fixture) : WorkshopTest(fixt
         screen.ProbeSelect("b");
 
         Delete(screen);
-        Assert.Equal("a", screen.SelectedId);
+        Assert.Equal("a", screen.Library.SelectedId);
         Assert.Single(Slots);
         Assert.Equal(1, Played(GameSfx.Id.Whoosh));
 
         Delete(screen);
-        Assert.Null(screen.SelectedId);
+        Assert.Null(screen.Library.SelectedId);
         Assert.Empty(Slots);
         Assert.Equal("AUCUNE CRÉATION", Page.Find("~Body/EmptyTitle")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(10f, RectTransform.Of(Page.Find("~Body/Grid/Content"))!.SizeDelta.Y);
@@ -195,8 +195,8 @@ public sealed class CreationsLibrary(BackendFixture fixture) : WorkshopTest(fixt
     [InlineData(3, "(3 disponibles)")]
     public void The_reroll_dialog_counts_the_tokens_singular_below_two(int tokens, string count)
     {
-        Assert.Contains(count, RedAzielityAtelier.DialogFor("reroll", "x", tokens).Body);
-        Assert.Equal("RELANCER LA FORGE ?", RedAzielityAtelier.DialogFor("reroll", "x", tokens).Title);
+        Assert.Contains(count, AtelierLibrary.DialogFor("reroll", "x", tokens).Body);
+        Assert.Equal("RELANCER LA FORGE ?", AtelierLibrary.DialogFor("reroll", "x", tokens).Title);
     }
 
     [Theory]
@@ -205,5 +205,5 @@ public sealed class CreationsLibrary(BackendFixture fixture) : WorkshopTest(fixt
     [InlineData("submit", null, "SOUMETTRE «  » ?")]
     [InlineData("delete", "gorm", "SUPPRIMER « GORM » ?")]
     public void The_action_titles_name_the_card_in_upper_case(string action, string? name, string title) =>
-        Assert.Equal(title, RedAzielityAtelier.DialogFor(action, name, 0).Title);
+        Assert.Equal(title, AtelierLibrary.DialogFor(action, name, 0).Title);
 }

@@ -37,17 +37,17 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
         Choose("Origin", 1);
         Assert.Equal(["AUCUNE", "NORVIK", "TOVREL"], Labels(FormSegment));
         Click(FormSegment.Find("Opt2"));
-        Assert.Equal("TOVREL", screen.Request.subtype);
-        Assert.Equal("PERSONNAGE  ·  PEMBURAND  ·  TOVREL", screen.SoulType!.Text);
+        Assert.Equal("TOVREL", screen.Form.Request.subtype);
+        Assert.Equal("PERSONNAGE  ·  PEMBURAND  ·  TOVREL", screen.Altar.SoulType!.Text);
 
         Choose("Origin", origin);
 
-        Assert.Equal(kept, screen.Request.subtype);
+        Assert.Equal(kept, screen.Form.Request.subtype);
         Assert.Equal(lit, Lit(FormSegment));
-        Assert.Equal(RedAzielityAtelier.ForgeOrigins[origin].Kanji, screen.SoulKanji!.Text);
-        Assert.Equal(Resources.LoadSprite(RedAzielityAtelier.SoulArtPath(RedAzielityAtelier.ForgeOrigins[origin].Key, screen.Request.archetype))!.Texture,
-            screen.SoulArt!.Texture);
-        Assert.Equal(RedAzielityAtelier.GuideLine("origin", RedAzielityAtelier.ForgeOrigins[origin].Key), screen.GuideLabel!.Text);
+        Assert.Equal(AtelierForm.ForgeOrigins[origin].Kanji, screen.Altar.SoulKanji!.Text);
+        Assert.Equal(Resources.LoadSprite(SoulAltar.SoulArtPath(AtelierForm.ForgeOrigins[origin].Key, screen.Form.Request.archetype))!.Texture,
+            screen.Altar.SoulArt!.Texture);
+        Assert.Equal(SoulAltar.GuideLine("origin", AtelierForm.ForgeOrigins[origin].Key), screen.Altar.GuideLabel!.Text);
     }
 
     [Theory]
@@ -57,12 +57,12 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
     public void A_blank_name_leaves_the_soul_nameless_and_the_forge_button_off(string name, bool ready)
     {
         var screen = Forge();
-        screen.NameInput!.Text = name;
+        screen.Form.NameInput!.Text = name;
 
-        Assert.Equal(ready ? "KAEL" : "<color=#ffffff55>SANS NOM</color>", screen.SoulName!.Text);
-        Assert.Equal(ready, screen.ForgeButton!.Interactable);
-        Assert.Equal(ready, screen.ForgeButton.GameObject.FindChild(GameUi.ShineName)!.ActiveSelf);
-        screen.ConfirmForge();
+        Assert.Equal(ready ? "KAEL" : "<color=#ffffff55>SANS NOM</color>", screen.Altar.SoulName!.Text);
+        Assert.Equal(ready, screen.Altar.ForgeButton!.Interactable);
+        Assert.Equal(ready, screen.Altar.ForgeButton.GameObject.FindChild(GameUi.ShineName)!.ActiveSelf);
+        screen.Form.ConfirmForge();
         Assert.Equal(ready, GameModal.AnyOpen);
     }
 
@@ -73,25 +73,25 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
         var chip = Page.Find("~Body/Form/Chip_TOVREL");
         Click(chip);
         Click(chip);
-        Assert.Equal("Maîtrise un Tovrel redoutable.", screen.Request.concept);
+        Assert.Equal("Maîtrise un Tovrel redoutable.", screen.Form.Request.concept);
 
-        screen.ConceptInput!.Text = "  Un guerrier.  ";
+        screen.Form.ConceptInput!.Text = "  Un guerrier.  ";
         Click(Page.Find("~Body/Form/Chip_GARDIEN"));
-        Assert.Equal("Un guerrier. Gardien d'un cercle d'Ostrevane.", screen.ConceptInput.Text);
-        Assert.Equal(screen.ConceptInput.Text, screen.Request.concept);
+        Assert.Equal("Un guerrier. Gardien d'un cercle d'Ostrevane.", screen.Form.ConceptInput.Text);
+        Assert.Equal(screen.Form.ConceptInput.Text, screen.Form.Request.concept);
     }
 
     [Fact]
     public void The_name_takes_at_most_64_characters_and_the_concept_1500_with_enter_as_a_line_break()
     {
         var screen = Forge();
-        screen.NameInput!.Text = new string('a', 70);
-        screen.ConceptInput!.Text = new string('b', 1600);
+        screen.Form.NameInput!.Text = new string('a', 70);
+        screen.Form.ConceptInput!.Text = new string('b', 1600);
 
-        Assert.Equal(64, screen.Request.name!.Length);
-        Assert.Equal(1500, screen.Request.concept!.Length);
-        Assert.Equal(InputLineType.SingleLine, screen.NameInput.LineType);
-        Assert.Equal(InputLineType.MultiLineNewline, screen.ConceptInput.LineType);
+        Assert.Equal(64, screen.Form.Request.name!.Length);
+        Assert.Equal(1500, screen.Form.Request.concept!.Length);
+        Assert.Equal(InputLineType.SingleLine, screen.Form.NameInput.LineType);
+        Assert.Equal(InputLineType.MultiLineNewline, screen.Form.ConceptInput.LineType);
     }
 
     [Fact]
@@ -99,29 +99,29 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
     {
         var screen = Forge();
         Choose("Type", 2);
-        Assert.Equal(("TRAP", "Un piège. J'apprécie ceux qui pensent trois coups d'avance."), (screen.Request.type, screen.GuideLabel!.Text));
+        Assert.Equal(("TRAP", "Un piège. J'apprécie ceux qui pensent trois coups d'avance."), (screen.Form.Request.type, screen.Altar.GuideLabel!.Text));
         Choose("Archetype", 1);
-        Assert.Equal(("ASSASSIN", "ARCHÉTYPE ASSASSIN"), (screen.Request.archetype, screen.SoulArch!.Text));
-        Assert.Equal(Resources.LoadSprite(RedAzielityAtelier.SoulArtPath("", "ASSASSIN"))!.Texture, screen.SoulArt!.Texture);
-        Assert.Equal("Un assassin : frapper vite, frapper juste.", screen.GuideLabel.Text);
-        screen.NameInput!.Text = "Ilsa";
+        Assert.Equal(("ASSASSIN", "ARCHÉTYPE ASSASSIN"), (screen.Form.Request.archetype, screen.Altar.SoulArch!.Text));
+        Assert.Equal(Resources.LoadSprite(SoulAltar.SoulArtPath("", "ASSASSIN"))!.Texture, screen.Altar.SoulArt!.Texture);
+        Assert.Equal("Un assassin : frapper vite, frapper juste.", screen.Altar.GuideLabel.Text);
+        screen.Form.NameInput!.Text = "Ilsa";
 
         screen.GameMode(1);
         screen.GameMode(0);
 
         Assert.Equal(2, Lit(Page.Find("~Body/Form/Type")));
         Assert.Equal(1, Lit(Page.Find("~Body/Form/Archetype")));
-        Assert.Equal("Ilsa", screen.NameInput!.Text);
-        Assert.Equal("PIÈGE", screen.SoulType!.Text);
+        Assert.Equal("Ilsa", screen.Form.NameInput!.Text);
+        Assert.Equal("PIÈGE", screen.Altar.SoulType!.Text);
     }
 
     [Fact]
     public void An_archetype_that_is_not_a_known_key_becomes_tank_when_the_form_is_built()
     {
         var screen = Forge();
-        screen.Request.archetype = "BERSERKER";
+        screen.Form.Request.archetype = "BERSERKER";
         screen.GameMode(0);
-        Assert.Equal("TANK", screen.Request.archetype);
+        Assert.Equal("TANK", screen.Form.Request.archetype);
         Assert.Equal(0, Lit(Page.Find("~Body/Form/Archetype")));
     }
 
@@ -129,7 +129,7 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
     public void The_altar_card_bobs_and_sways_on_unscaled_time_off_the_forge_tab_nothing_moves()
     {
         var screen = Forge();
-        var soul = screen.Soul!;
+        var soul = screen.Altar.Soul!;
         var first = (soul.AnchoredPosition, soul.Rotation);
         Host.StepSeconds(0.5f);
         Assert.NotEqual(first, (soul.AnchoredPosition, soul.Rotation));
@@ -138,6 +138,6 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
 
         screen.GameMode(1);
         Host.Step(2);
-        Assert.Null(screen.Soul);
+        Assert.Null(screen.Altar.Soul);
     }
 }

@@ -15,11 +15,11 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         SignIn();
         Members("Brumeval");
         var screen = Open();
-        screen.NameInput!.Text = name;
+        screen.Form.NameInput!.Text = name;
         return screen;
     }
 
-    void PickOrigin(string key) => Click(Page.Find("~Body/Form/Origin/Opt" + RedAzielityAtelier.ForgeOrigins.ToList().FindIndex(o => o.Key == key)));
+    void PickOrigin(string key) => Click(Page.Find("~Body/Form/Origin/Opt" + AtelierForm.ForgeOrigins.ToList().FindIndex(o => o.Key == key)));
 
     // confirms the open forge dialog and waits for the answer
     void ConfirmDialog()
@@ -39,9 +39,9 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
     {
         var screen = Forge("  Kael Pennimar ");
         if (origin.Length > 0) PickOrigin(origin);
-        if (form != null) screen.Request.subtype = form;
-        screen.ConceptInput!.Text = concept;
-        Click(screen.ForgeButton!.GameObject);
+        if (form != null) screen.Form.Request.subtype = form;
+        screen.Form.ConceptInput!.Text = concept;
+        Click(screen.Altar.ForgeButton!.GameObject);
         Assert.Equal("FORGER « KAEL PENNIMAR » ?", GameModal.Topmost!.Title.Text);
         ConfirmDialog();
 
@@ -62,7 +62,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         var screen = Forge("Kael");
         Assert.Null(screen.Factions);
         PickOrigin("pemburand");
-        screen.ConfirmForge();
+        screen.Form.ConfirmForge();
         ConfirmDialog();
 
         Assert.Equal("f-upper", (string?)Sent("POST", "cards/workshop")["factionId"]);
@@ -75,13 +75,13 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Backend.On("GET", "cards/meta/factions", Reply.Data(new[] { new { id = "f-x", slug = "other", name = "Other" } }));
         var screen = Forge("Kael");
         PickOrigin("brelam");
-        screen.ConfirmForge();
+        screen.Form.ConfirmForge();
         ConfirmDialog();
 
-        Assert.Equal(RedAzielityAtelier.NoOrigins, DialogError());
+        Assert.Equal(AtelierForm.NoOrigins, DialogError());
         Assert.Empty(Backend.RequestsTo("POST", "cards/workshop"));
         Assert.False(screen.Busy);
-        Assert.True(screen.ForgeButton!.Interactable);
+        Assert.True(screen.Altar.ForgeButton!.Interactable);
     }
 
     [Fact]
@@ -89,14 +89,14 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
     {
         Backend.On("POST", "cards/workshop", Reply.Json(new { message = "Too many" }, 429));
         var screen = Forge("Kael");
-        screen.ConceptInput!.Text = "Un veilleur.";
-        screen.ConfirmForge();
+        screen.Form.ConceptInput!.Text = "Un veilleur.";
+        screen.Form.ConfirmForge();
         ConfirmDialog();
 
         Assert.Equal("La forge refroidit : réessaie dans une minute.", DialogError());
-        Assert.Equal(("Kael", "Un veilleur."), (screen.Request.name, screen.Request.concept));
-        Assert.Equal("Kael", screen.NameInput!.Text);
-        Assert.Null(Page.Find(RedAzielityAtelier.RevealName));
+        Assert.Equal(("Kael", "Un veilleur."), (screen.Form.Request.name, screen.Form.Request.concept));
+        Assert.Equal("Kael", screen.Form.NameInput!.Text);
+        Assert.Null(Page.Find(ForgeRevealScene.RevealName));
         Assert.True(DialogButton("FORGER")!.GetComponent<Button>()!.Interactable);
     }
 
@@ -106,12 +106,12 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         var hold = new TaskCompletionSource();
         Backend.On("POST", "cards/workshop", Reply.Data(new { id = "wc-new", name = "Kael", rarity = "RARE" }, 201).Until(hold.Task));
         var screen = Forge("Kael");
-        var forge = screen.ForgeNow();
+        var forge = screen.Form.ForgeNow();
         Host.Step(3);
 
         Assert.True(screen.Busy);
-        Assert.False(screen.ForgeButton!.Interactable);
-        screen.ConfirmForge();
+        Assert.False(screen.Altar.ForgeButton!.Interactable);
+        screen.Form.ConfirmForge();
         Assert.False(GameModal.AnyOpen);
 
         hold.SetResult();
@@ -126,20 +126,20 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         PickOrigin("pemburand");
         Click(Page.Find("~Body/Form/FormSlot/Forms/Opt1"));
         Choose("Archetype", 2);
-        screen.ConceptInput!.Text = "Un veilleur.";
+        screen.Form.ConceptInput!.Text = "Un veilleur.";
         var loads = Backend.RequestsTo("GET", "cards").Count;
 
-        var forge = screen.ForgeNow();
+        var forge = screen.Form.ForgeNow();
         Finish(forge);
         Assert.Null(await forge);
         Settle(screen);
 
-        Assert.Equal(("", "", null), (screen.Request.name, screen.Request.concept, screen.Request.subtype));
-        Assert.Equal(("", ""), (screen.NameInput!.Text, screen.ConceptInput.Text));
-        Assert.Equal(("CHARACTER", "SUPPORT", "pemburand"), (screen.Request.type, screen.Request.archetype, screen.Origin));
-        Assert.Equal("<color=#ffffff55>SANS NOM</color>", screen.SoulName!.Text);
-        Assert.False(screen.ForgeButton!.Interactable);
-        Assert.NotNull(Page.Find(RedAzielityAtelier.RevealName));
+        Assert.Equal(("", "", null), (screen.Form.Request.name, screen.Form.Request.concept, screen.Form.Request.subtype));
+        Assert.Equal(("", ""), (screen.Form.NameInput!.Text, screen.Form.ConceptInput.Text));
+        Assert.Equal(("CHARACTER", "SUPPORT", "pemburand"), (screen.Form.Request.type, screen.Form.Request.archetype, screen.Form.Origin));
+        Assert.Equal("<color=#ffffff55>SANS NOM</color>", screen.Altar.SoulName!.Text);
+        Assert.False(screen.Altar.ForgeButton!.Interactable);
+        Assert.NotNull(Page.Find(ForgeRevealScene.RevealName));
         Assert.Equal(loads + 1, Backend.RequestsTo("GET", "cards").Count);
         Assert.Equal(3, screen.Cards.Count);
     }
@@ -153,7 +153,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Backend.On("POST", "cards/workshop", Reply.Data(new { id = "wc-new", name = "Kael", rarity = "RARE" }, 201).Until(hold.Task));
         var screen = Forge("Kael");
         var loads = Backend.RequestsTo("GET", "cards").Count;
-        var forge = screen.ForgeNow();
+        var forge = screen.Form.ForgeNow();
         Host.Step(2);
         EngineObject.DestroyImmediate(Page);
 
@@ -162,8 +162,8 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Host.Step(2);
 
         Assert.Null(await forge);
-        Assert.Equal("Kael", screen.Request.name);
-        Assert.Null(GameObject.FindAnywhere(RedAzielityAtelier.RevealName, includeInactive: true));
+        Assert.Equal("Kael", screen.Form.Request.name);
+        Assert.Null(GameObject.FindAnywhere(ForgeRevealScene.RevealName, includeInactive: true));
         Assert.Equal(loads, Backend.RequestsTo("GET", "cards").Count);
     }
 
@@ -178,7 +178,7 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
     [InlineData("LIMITED", GameSfx.Id.RevealSecret)]
     [InlineData("MYTHIC", GameSfx.Id.RevealHit)]
     [InlineData(null, GameSfx.Id.RevealHit)]
-    public void The_reveal_sounds_by_rarity(string? rarity, GameSfx.Id sound) => Assert.Equal(sound, RedAzielityAtelier.RevealSound(rarity));
+    public void The_reveal_sounds_by_rarity(string? rarity, GameSfx.Id sound) => Assert.Equal(sound, ForgeRevealScene.RevealSound(rarity));
 
     [Fact]
     public void The_reveal_plays_its_sound_ducks_the_music_turns_the_card_face_on_and_forge_another_closes_it_at_once()
@@ -192,10 +192,10 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         Assert.Equal((0.4f, 90f), (reveal.CardScale, reveal.Turn));
         Host.StepSeconds(0.3f);
         Assert.InRange(reveal.Turn, 1f, 89f);
-        var card = Page.Find(RedAzielityAtelier.RevealName + "/Card")!;
+        var card = Page.Find(ForgeRevealScene.RevealName + "/Card")!;
         Assert.True(RectTransform.Of(card)!.LocalScale.X < RectTransform.Of(card)!.LocalScale.Y);
 
-        Click(Page.Find(RedAzielityAtelier.RevealName + "/Another"));
+        Click(Page.Find(ForgeRevealScene.RevealName + "/Another"));
         Assert.True(reveal.IsDestroyed);
         Assert.Equal(1f, audio.DuckTarget);
     }
@@ -218,22 +218,22 @@ public sealed class ForgingAndReveal(BackendFixture fixture) : WorkshopTest(fixt
         var reveal = screen.RevealForged(new WorkshopCardDto { card = new CardDto { id = "wc-new", rarity = "RARE" } })!;
         Host.StepSeconds(1.3f);
         Assert.Equal((1f, 0f), (reveal.CardScale, reveal.Turn));
-        Assert.Null(Page.Find(RedAzielityAtelier.RevealName + "/Flash"));
+        Assert.Null(Page.Find(ForgeRevealScene.RevealName + "/Flash"));
     }
 
     [Fact]
     public void See_my_creations_opens_the_library_on_the_new_card()
     {
         var screen = Forge("Kael");
-        var forge = screen.ForgeNow();
+        var forge = screen.Form.ForgeNow();
         Finish(forge);
         Settle(screen);
         var created = screen.Cards.Last().card.id;
 
-        Click(Page.Find(RedAzielityAtelier.RevealName + "/SeeLibrary"));
+        Click(Page.Find(ForgeRevealScene.RevealName + "/SeeLibrary"));
 
-        Assert.Equal((1, created), (screen.Mode, screen.SelectedId));
-        Assert.Null(GameObject.FindAnywhere(RedAzielityAtelier.RevealName, includeInactive: false));
+        Assert.Equal((1, created), (screen.Mode, screen.Library.SelectedId));
+        Assert.Null(GameObject.FindAnywhere(ForgeRevealScene.RevealName, includeInactive: false));
         Assert.Equal("KAEL", Page.Find("~Body/Detail/Panel/Name")!.GetComponent<TextGraphic>()!.Text);
     }
 }

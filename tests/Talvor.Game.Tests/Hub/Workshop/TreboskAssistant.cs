@@ -10,7 +10,7 @@ namespace TalvorTCG.Tests.Hub.Workshop;
 [Collection(StaticState.Name)]
 public sealed class TreboskAssistant(BackendFixture fixture) : WorkshopTest(fixture)
 {
-    RedAzielityAtelier.TrebCtx Dialog(string status = "PRIVATE")
+    TreboskDialog.TrebCtx Dialog(string status = "PRIVATE")
     {
         SignIn();
         Members("Brumeval");
@@ -18,15 +18,15 @@ public sealed class TreboskAssistant(BackendFixture fixture) : WorkshopTest(fixt
         var screen = Open();
         screen.GameMode(1);
         // official and pending cards offer no assistant button: the dialog opens all the same when asked
-        screen.OpenTrebosk(screen.Cards.Single());
-        var ctx = screen.Trebosk!;
+        screen.Assistant.OpenTrebosk(screen.Cards.Single());
+        var ctx = screen.Assistant.Trebosk!;
         Assert.True(Host.StepUntil(() => ctx.status != null || ctx.state!.Color == GameUi.Brelam, TimeSpan.FromSeconds(10)), "the status never answered");
         return ctx;
     }
 
     RedAzielityAtelier Screen => Page.GetComponent<RedAzielityAtelier>()!;
 
-    void Ask(RedAzielityAtelier.TrebCtx ctx, string text)
+    void Ask(TreboskDialog.TrebCtx ctx, string text)
     {
         ctx.input!.Text = text;
         ctx.buttons[^1].OnClick.Invoke();
@@ -154,14 +154,14 @@ public sealed class TreboskAssistant(BackendFixture fixture) : WorkshopTest(fixt
     [InlineData(50, "gold")]
     [InlineData(49, "red")]
     public void Scores_take_the_win_colour_from_75_gold_from_50_and_red_below(int score, string colour) =>
-        Assert.Equal(colour switch { "ok" => GameUi.Ok, "gold" => GameUi.GoldHi, _ => GameUi.Brelam }, RedAzielityAtelier.ScoreColor(score));
+        Assert.Equal(colour switch { "ok" => GameUi.Ok, "gold" => GameUi.GoldHi, _ => GameUi.Brelam }, TreboskFeed.ScoreColor(score));
 
     [Theory]
     [InlineData(0, 6f)]
     [InlineData(50, 300f)]
     [InlineData(130, 600f)]
     public void An_axis_fill_is_its_share_of_the_track_at_least_six_wide(int score, float width) =>
-        Assert.Equal(width, RedAzielityAtelier.AxisFill(600f, score), 3);
+        Assert.Equal(width, TreboskFeed.AxisFill(600f, score), 3);
 
     [Fact]
     public void The_feed_measures_its_blocks_an_empty_one_is_22_high_and_the_reader_keeps_the_position_unless_it_shrinks()
@@ -169,38 +169,38 @@ public sealed class TreboskAssistant(BackendFixture fixture) : WorkshopTest(fixt
         var ctx = Dialog();
         var screen = Screen;
         ctx.feed.Clear();
-        screen.TrebRender(ctx, false);
+        screen.Assistant.TrebRender(ctx, false);
         Assert.Equal(22f, ctx.content!.SizeDelta.Y);
 
-        ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 2, eval = new TreboskEvaluation { overall = 60 } });
-        screen.TrebRender(ctx, false);
+        ctx.feed.Add(new TreboskDialog.NBlock { kind = 2, eval = new TreboskEvaluation { overall = 60 } });
+        screen.Assistant.TrebRender(ctx, false);
         Assert.Equal(136f, RectTransform.Of(ctx.content.GameObject.Children.First(c => c.Name == "Plate"))!.SizeDelta.Y);
 
         ctx.feed.Clear();
-        ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 3, prop = new TreboskProposal { quote = "Le silence." } });
-        screen.TrebRender(ctx, false);
+        ctx.feed.Add(new TreboskDialog.NBlock { kind = 3, prop = new TreboskProposal { quote = "Le silence." } });
+        screen.Assistant.TrebRender(ctx, false);
         var plate = RectTransform.Of(ctx.content.GameObject.Children.First(c => c.Name == "Plate"))!;
-        var quote = RedAzielityAtelier.TrebH(ctx, "“Le silence.”", GameUi.Body, 19f, plate.SizeDelta.X - 40f);
+        var quote = TreboskFeed.TrebH(ctx, "“Le silence.”", GameUi.Body, 19f, plate.SizeDelta.X - 40f);
         Assert.Equal(quote + 34f + 104f, plate.SizeDelta.Y, 3);
         Assert.Single(ctx.content.GameObject.Children, c => c.Name == "L");
 
-        for (var i = 0; i < 30; i++) ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 1, text = "Ligne " + i });
-        screen.TrebRender(ctx, true);
+        for (var i = 0; i < 30; i++) ctx.feed.Add(new TreboskDialog.NBlock { kind = 1, text = "Ligne " + i });
+        screen.Assistant.TrebRender(ctx, true);
         var end = ctx.content.AnchoredPosition.Y;
         Assert.True(end > 0f);
         ctx.content.AnchoredPosition = new System.Numerics.Vector2(0f, 100f);
-        ctx.feed.Add(new RedAzielityAtelier.NBlock { kind = 1, text = "Encore" });
-        screen.TrebRender(ctx, false);
+        ctx.feed.Add(new TreboskDialog.NBlock { kind = 1, text = "Encore" });
+        screen.Assistant.TrebRender(ctx, false);
         Assert.Equal(100f, ctx.content.AnchoredPosition.Y);
         ctx.feed.RemoveRange(1, ctx.feed.Count - 1);
-        screen.TrebRender(ctx, false);
+        screen.Assistant.TrebRender(ctx, false);
         Assert.Equal(0f, ctx.content.AnchoredPosition.Y);
     }
 
     [Fact]
     public void Names_and_descriptions_from_the_service_stay_text_inside_rich_text()
     {
-        Assert.Equal("<noparse><color=red>x</color></noparse>", RedAzielityAtelier.Plain("<color=red>x</color>"));
-        Assert.Equal("<noparse>a</noparse>", RedAzielityAtelier.Plain("a</noparse>"));
+        Assert.Equal("<noparse><color=red>x</color></noparse>", TreboskFeed.Plain("<color=red>x</color>"));
+        Assert.Equal("<noparse>a</noparse>", TreboskFeed.Plain("a</noparse>"));
     }
 }

@@ -20,7 +20,7 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
         SignIn();
         Members("Brumeval");
         var screen = Open();
-        screen.NameInput!.Text = "Kael";
+        screen.Form.NameInput!.Text = "Kael";
         screen.GameMode(1);
         var oldBody = screen.Body!;
 
@@ -28,7 +28,7 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
         Assert.Same(screen, again);
         Assert.True(oldBody.IsDestroyed);
         Assert.Equal(1, screen.Mode);
-        Assert.Equal("Kael", screen.Request.name);
+        Assert.Equal("Kael", screen.Form.Request.name);
         Assert.NotNull(Page.Find("~Body/Grid"));
         Assert.Null(Page.Find("Ghost"));
         Assert.Equal(RedAzielityAtelier.ScreenId, RedAzielityLayoutBook.ScreenId);
@@ -60,7 +60,7 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
         Assert.Equal(partner, screen.PartnerName);
         Assert.Equal(access == false, Page.Find("~Body/Gate") != null);
         Assert.Equal(access == true, Page.Find("~Body/Form") != null);
-        if (partner != null) Assert.Contains("<color=#c9a4ff>" + partner.ToUpperInvariant() + "</color>", screen.GuideLabel!.Text);
+        if (partner != null) Assert.Contains("<color=#c9a4ff>" + partner.ToUpperInvariant() + "</color>", screen.Altar.GuideLabel!.Text);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
         Assert.False(screen.Loaded);
         Assert.NotNull(Page.Find("~Body/Form"));
         Assert.Equal(["FORGER", "MES CRÉATIONS"], Tabs(screen));
-        Assert.Equal(RedAzielityAtelier.WelcomeLine, screen.GuideLabel!.Text);
+        Assert.Equal(SoulAltar.WelcomeLine, screen.Altar.GuideLabel!.Text);
 
         hold.SetResult();
         Settle(screen);
@@ -110,7 +110,7 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
             gates[name].SetResult();
             Host.StepSeconds(0.3f);
             Assert.False(screen.Loaded, name + " alone applied the load");
-            Assert.Equal("OUVERTURE DES ARCHIVES…", screen.GridStatus!.Text);
+            Assert.Equal("OUVERTURE DES ARCHIVES…", screen.Library.GridStatus!.Text);
             Assert.Empty(screen.Cards);
         }
         gates[names[2]].SetResult();
@@ -129,16 +129,16 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
         SignIn();
         Members("Brumeval");
         var screen = Open();
-        screen.NameInput!.Text = "Ilsa";
-        screen.ConceptInput!.Text = "Une brume.";
+        screen.Form.NameInput!.Text = "Ilsa";
+        screen.Form.ConceptInput!.Text = "Une brume.";
         var form = Page.Find("~Body/Form")!;
 
         screen.LoadAtelier();
         Settle(screen);
 
         Assert.False(form.IsDestroyed);
-        Assert.Equal(("Ilsa", "Une brume."), (screen.NameInput.Text, screen.ConceptInput.Text));
-        Assert.StartsWith("Accès accordé · <color=#c9a4ff>BRUMEVAL</color>.", screen.GuideLabel!.Text);
+        Assert.Equal(("Ilsa", "Une brume."), (screen.Form.NameInput.Text, screen.Form.ConceptInput.Text));
+        Assert.StartsWith("Accès accordé · <color=#c9a4ff>BRUMEVAL</color>.", screen.Altar.GuideLabel!.Text);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class WorkshopAccessAndLoading(BackendFixture fixture) : WorkshopT
         screen.GameMode(1);
 
         Assert.Equal("Connexion requise.", screen.LoadError);
-        Assert.Equal("CONNEXION REQUISE.", screen.GridStatus!.Text);
+        Assert.Equal("CONNEXION REQUISE.", screen.Library.GridStatus!.Text);
         Assert.Equal("", screen.Summary!.Text);
         Assert.Empty(Page.Find("~Body/Grid/Content")!.Children);
         Assert.False(screen.Partner);

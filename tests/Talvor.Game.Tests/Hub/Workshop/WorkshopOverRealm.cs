@@ -27,7 +27,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
 
     public override void Dispose()
     {
-        RedAzielityAtelier.PendingRecheck = 15f;
+        ModerationRecheck.PendingRecheck = 15f;
         HubGameMenu.ResetAccess();
         base.Dispose();
     }
@@ -78,8 +78,8 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         var atelier = OpenWorkshop(shell);
         Assert.False(atelier.Partner);
         // the gate tells the way that works, in the game, and no way back to the partners shows beside the tabs
-        Assert.Equal(RedAzielityAtelier.GateBody, Live(atelier.Body).First(g => g.Name == "Body").GetComponent<TextGraphic>()!.Text);
-        Assert.DoesNotContain("Discord", RedAzielityAtelier.GateBody);
+        Assert.Equal(AtelierGate.GateBody, Live(atelier.Body).First(g => g.Name == "Body").GetComponent<TextGraphic>()!.Text);
+        Assert.DoesNotContain("Discord", AtelierGate.GateBody);
         Assert.Null(atelier.PartnersLink);
         Btn(atelier.Body, "Partners")!.OnClick.Invoke();
         Host.Step(1);
@@ -103,13 +103,13 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         var count = Live(partners.Body).First(g => g.Name == "Partner_guilde-des-cartes").FindChild("Count")!.GetComponent<TextGraphic>()!.Text;
         Assert.Equal(PartnerPlateauScreen.Members(before + 1), count);
         partners.Back();
-        Assert.True(Host.StepUntil(() => atelier.Partner == true && atelier.LastLoad?.IsCompleted == true && atelier.NameInput != null, Wait), "the forge opens");
+        Assert.True(Host.StepUntil(() => atelier.Partner == true && atelier.LastLoad?.IsCompleted == true && atelier.Form.NameInput != null, Wait), "the forge opens");
         Assert.True(atelier.GameObject.ActiveInHierarchy);
         Assert.Null(Live(atelier.Body).FirstOrDefault(g => g.Name == "Gate"));
         Assert.Equal("La Guilde des Cartes", atelier.PartnerName);
-        Assert.Equal(RedAzielityAtelier.AccessLine("La Guilde des Cartes"), atelier.GuideLabel?.Text);
+        Assert.Equal(RedAzielityAtelier.AccessLine("La Guilde des Cartes"), atelier.Altar.GuideLabel?.Text);
 
-        atelier.NameInput!.Text = "Vessa";
+        atelier.Form.NameInput!.Text = "Vessa";
         Btn(atelier.Body, "Forge")!.OnClick.Invoke();
         Ok("FORGER");
         Assert.True(Host.StepUntil(() => atelier.Cards.Count == 1 && atelier.LastLoad?.IsCompleted == true, Wait), "the card is forged");
@@ -271,13 +271,13 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         var (made, error) = Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" }));
         Assert.Null(error);
         var id = made!.card.id!;
-        RedAzielityAtelier.PendingRecheck = 0f;
+        ModerationRecheck.PendingRecheck = 0f;
         var shell = OpenHub();
         var atelier = OpenWorkshop(shell);
         atelier.GameMode(1);
         Host.Step(1);
         // submitted from the library, as the maker does
-        atelier.Act(atelier.Cards.Single(), "submit");
+        atelier.Library.Act(atelier.Cards.Single(), "submit");
         Ok("SOUMETTRE");
         Assert.True(Host.StepUntil(() => Chip(atelier) == "EN MODÉRATION", Wait), "the card waits");
         Assert.Equal("Carte envoyée en modération.", atelier.Flash?.Text);
@@ -296,7 +296,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Assert.Equal(1, atelier.Mode);
         // the moderator's note under the decision, and the submission's line gives way to it
         Assert.Equal("Approuvée · note de modération : Belle forge.", Live(atelier.Body).First(g => g.Name == "About").GetComponent<TextGraphic>()!.Text);
-        Assert.Equal(RedAzielityAtelier.DecisionLine(atelier.Cards[0]), atelier.Flash?.Text);
+        Assert.Equal(AtelierLibrary.DecisionLine(atelier.Cards[0]), atelier.Flash?.Text);
     }
 
     [Fact]
@@ -304,13 +304,13 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
     {
         NewMember();
         Assert.Null(Run(TalvorWorkshopApi.Forge(new ForgeRequest { name = "Orn" })).Error);
-        RedAzielityAtelier.PendingRecheck = 0f;
+        ModerationRecheck.PendingRecheck = 0f;
         var atelier = OpenWorkshop(OpenHub());
         atelier.GameMode(1);
         var asked = Ours(Backend.RequestsTo("GET", "cards")).Count;
         Assert.True(asked > 0, "the library's own load is counted");
         Host.Step(30);
-        Assert.Null(atelier.LastRecheck);
+        Assert.Null(atelier.Recheck.LastRecheck);
         Assert.Equal(asked, Ours(Backend.RequestsTo("GET", "cards")).Count);
     }
 

@@ -3,11 +3,13 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The card edit dialog: name, story, quote and illustration address with a live preview and an artwork upload.
-public sealed partial class RedAzielityAtelier
+/// <summary>The library's card edit dialog: name, story, quote and illustration address with a live preview and an artwork upload.</summary>
+public sealed class CardEditor(RedAzielityAtelier screen)
 {
     public const int StoryLimit = 2000, QuoteLimit = 500, AddressLimit = 500;
 
@@ -54,14 +56,14 @@ public sealed partial class RedAzielityAtelier
     /// <summary>Opens the edit dialog on a creation; nothing for a missing, official or pending card, or while a forge runs.</summary>
     public void OpenEdit(WorkshopCardDto? card)
     {
-        if (_aBusy || card == null || card.Official || card.Pending) return;
+        if (screen.Busy || card == null || card.Official || card.Pending) return;
         var c = card.card;
-        var m = GameModal.Open(DialogHost, T("ATELIER · MODIFIER", "WORKSHOP · EDIT"), (c.name ?? "").ToUpperInvariant(), new Vector2(1100f, 900f), "筆", footer: true);
+        var m = GameModal.Open(screen.DialogHost, T("ATELIER · MODIFIER", "WORKSHOP · EDIT"), (c.name ?? "").ToUpperInvariant(), new Vector2(1100f, 900f), "筆", footer: true);
         var d = new CardEditDialog(card, m);
         _edit = d;
         var body = m.Body;
         EditCap(body, T("NOM", "NAME"), 0f, 0f, 650f);
-        d.Name = Field(body, "Name", "", new Vector2(650f, 56f), 22f, NameLimit, false, 0f, 24f);
+        d.Name = Field(body, "Name", "", new Vector2(650f, 56f), 22f, AtelierForm.NameLimit, false, 0f, 24f);
         d.Name.Text = c.name ?? "";
         EditCap(body, T("RÉCIT DE LA CARTE", "STORY"), 0f, 96f, 650f);
         d.Story = Field(body, "Story", "", new Vector2(650f, 150f), 18f, StoryLimit, true, 0f, 120f);
@@ -124,7 +126,7 @@ public sealed partial class RedAzielityAtelier
         if (IsAlive(d.Preview)) d.Preview.Enabled = false;
         var a = (address ?? "").Trim();
         d.ShownFor = a;
-        if (a.Length == 0 || _aDemo) return;
+        if (a.Length == 0 || screen.Demo) return;
         RemoteArt.Load(a, tex =>
         {
             if (!IsAlive(d.Preview) || !tex.IsValid || d.ShownFor != a) return;
@@ -138,7 +140,7 @@ public sealed partial class RedAzielityAtelier
     async Task Upload(CardEditDialog d)
     {
         if (d.Uploading) return;
-        if (_aDemo)
+        if (screen.Demo)
         {
             d.Say(T("ENVOI DÉSACTIVÉ EN TEST", "UPLOAD OFF IN TEST"), good: false);
             return;
@@ -151,7 +153,7 @@ public sealed partial class RedAzielityAtelier
         d.Uploading = true;
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         d.Say(T("Choisis une image…", "Pick an image…"), good: true);
-        var path = await PickImage(DialogHost);
+        var path = await PickImage(screen.DialogHost);
         if (!d.Open) return;
         if (string.IsNullOrEmpty(path))
         {
@@ -220,7 +222,7 @@ public sealed partial class RedAzielityAtelier
             d.Say(T("Rien n'a changé.", "Nothing changed."), good: true);
             return;
         }
-        if (_aDemo)
+        if (screen.Demo)
         {
             d.Say(T("ENREGISTREMENT DÉSACTIVÉ EN TEST", "SAVING OFF IN TEST"), good: false);
             return;
@@ -239,13 +241,19 @@ public sealed partial class RedAzielityAtelier
             return;
         }
         d.Modal.Close();
-        if (IsDestroyed || !_game) return;
+        if (!screen.Live) return;
         GameSfx.Play(GameSfx.Id.Unlock, 0.8f);
-        if (IsAlive(_aFlash))
-        {
-            _aFlash.Text = T("Carte mise à jour.", "Card updated.");
-            _aFlash.Color = GameUi.GoldHi;
-        }
-        LoadAtelier();
+        screen.FlashLine(T("Carte mise à jour.", "Card updated."), GameUi.GoldHi);
+        screen.LoadAtelier();
+    }
+
+    /// <summary>Capture: the edit dialog's preview showing a texture, as a loaded picture would.</summary>
+    public void ProbeEditPreview(TextureHandle? texture)
+    {
+        if (EditDialog is not { Preview: { } preview } d || texture is not { } tex) return;
+        d.ShownFor = d.Address?.Text ?? "";
+        preview.Texture = tex;
+        preview.UvRect = RemoteArt.CoverUv(tex, new Vector2(214f, 304f), new Vector2(0.5f, 0.4f));
+        preview.Enabled = true;
     }
 }

@@ -2,11 +2,14 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.AtelierForm;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The soul altar: the floating card that mirrors the form, the host Dosmi with her guide bubble, and the forge button.
-public sealed partial class RedAzielityAtelier
+/// <summary>The soul altar: the floating card that mirrors the form, the host Dosmi with her guide bubble, and the forge button.</summary>
+public sealed class SoulAltar(RedAzielityAtelier screen)
 {
     public const string DosmiSprite = "HubWeb/atelier/dosmi-clean";
     public const string DosmiJa = "ドスミ・ヴァルネル";
@@ -19,6 +22,7 @@ public sealed partial class RedAzielityAtelier
     Image? _aSoulHalo;
     TextGraphic? _aSoulName, _aSoulType, _aSoulKanji, _aSoulArch, _aGuide;
     RawImage? _aSoulArt;
+    bool _aGreeted;
 
     /// <summary>The soul card's picture of an origin (its key, blank for none) and an archetype, and the box it covers.</summary>
     public const string SoulArtFolder = "HubWeb/atelier/soul-";
@@ -85,7 +89,8 @@ public sealed partial class RedAzielityAtelier
     public void Guide(string key)
     {
         if (!IsAlive(_aGuide)) return;
-        var value = key switch { "type" => _aReq.type, "origin" => _aOrigin, _ => _aReq.archetype };
+        var form = screen.Form;
+        var value = key switch { "type" => form.Request.type, "origin" => form.Origin, _ => form.Request.archetype };
         if (GuideLine(key, value) is { } line) _aGuide.Text = line;
     }
 
@@ -93,21 +98,22 @@ public sealed partial class RedAzielityAtelier
     public void RefreshSoul()
     {
         if (!IsAlive(_aSoulName)) return;
-        var name = (_aReq.name ?? "").Trim();
+        var form = screen.Form;
+        var name = (form.Request.name ?? "").Trim();
         _aSoulName.Text = name.Length == 0 ? "<color=#ffffff55>" + T("SANS NOM", "NAMELESS") + "</color>" : name.ToUpperInvariant();
-        var origin = CurOrigin;
-        var type = TypeLabel(_aReq.type);
+        var origin = form.CurOrigin;
+        var type = TypeLabel(form.Request.type);
         if (origin.Key.Length > 0) type += "  ·  " + OriginLabel(origin);
-        if (!string.IsNullOrEmpty(_aReq.subtype)) type += "  ·  " + FormLabel(_aReq.subtype);
+        if (!string.IsNullOrEmpty(form.Request.subtype)) type += "  ·  " + FormLabel(form.Request.subtype);
         if (IsAlive(_aSoulType)) _aSoulType.Text = type;
-        if (IsAlive(_aSoulArch)) _aSoulArch.Text = T("ARCHÉTYPE ", "ARCHETYPE ") + _aReq.archetype;
+        if (IsAlive(_aSoulArch)) _aSoulArch.Text = T("ARCHÉTYPE ", "ARCHETYPE ") + form.Request.archetype;
         if (IsAlive(_aSoulKanji)) _aSoulKanji.Text = origin.Kanji;
-        if (IsAlive(_aSoulArt) && Resources.LoadSprite(SoulArtPath(origin.Key, _aReq.archetype)) is { } art)
+        if (IsAlive(_aSoulArt) && Resources.LoadSprite(SoulArtPath(origin.Key, form.Request.archetype)) is { } art)
         {
             _aSoulArt.Texture = art.Texture;
             _aSoulArt.UvRect = RemoteArt.CoverUv(art.Texture, SoulArtBox, new Vector2(0.5f, 0.3f));
         }
-        var ready = name.Length > 0 && !_aBusy;
+        var ready = name.Length > 0 && !screen.Busy;
         if (IsAlive(_aForgeBtn))
         {
             _aForgeBtn.Interactable = ready;
@@ -158,10 +164,10 @@ public sealed partial class RedAzielityAtelier
         }
     }
 
-    // The altar on the body's right: halo, embers, host, soul card, forge button and its note.
-    void BuildSoulAltar()
+    /// <summary>The altar on the body's right: halo, embers, host, soul card, forge button and its note.</summary>
+    public void Build(RectTransform body)
     {
-        var altar = GameUi.Rect(_aBody, "Altar").At(1f, 1f, new Vector2(-22f, -214f), new Vector2(940f, 846f), 1f, 1f);
+        var altar = GameUi.Rect(body, "Altar").At(1f, 1f, new Vector2(-22f, -214f), new Vector2(940f, 846f), 1f, 1f);
         _aSoulHalo = GameUi.SoftLight(altar, "Halo", AA(Spirit, 0.5f)).At(0.5f, 1f, SoulHome, new Vector2(760f, 760f), 0.5f, 0.5f);
         GameEmbers.Create(altar, 30, AA(Spirit, 0.9f), AA(GameUi.OrangeHi, 0.8f));
         BuildDosmi(altar, new Vector2(-250f, 0f), 800f, true);
@@ -223,15 +229,23 @@ public sealed partial class RedAzielityAtelier
                 .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(78f, 16f), 0.5f, 0f);
         }
 
-        _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), ConfirmForge, fontSize: 26f)
+        _aForgeBtn = GameUi.NewButton(altar, "Forge", T("FORGER LA CARTE", "FORGE THE CARD"), BtnStyle.Gold, new Vector2(440f, 70f), screen.Form.ConfirmForge, fontSize: 26f)
             .At(0.5f, 0f, new Vector2(SoulX, 70f), new Vector2(440f, 70f), 0.5f, 0f);
         var note = GameUi.Text(altar, "Note", T("Création gratuite · la carte reste privée tant que tu ne la partages pas", "Free to create · the card stays private until you share it"),
             GameUi.BodyBold, 18f, GameUi.Faint, TextAlignment.Center, tracking: 1.5f)
             .At(0.5f, 0f, new Vector2(SoulX, 38f), new Vector2(560f, 22f), 0.5f, 0f);
     }
 
-    // The altar's idle motion on unscaled time: the card bobs, sways and pulses its glow, the halo breathes.
-    void AnimateAltar(float t)
+    /// <summary>Lets go of the soul card, its shape and its halo, as the body is cleared.</summary>
+    public void Drop()
+    {
+        _aSoul = null;
+        _aSoulShape = null;
+        _aSoulHalo = null;
+    }
+
+    /// <summary>The altar's idle motion on unscaled time: the card bobs, sways and pulses its glow, the halo breathes.</summary>
+    public void Animate(float t)
     {
         if (IsAlive(_aSoul))
         {

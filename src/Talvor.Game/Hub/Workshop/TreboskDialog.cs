@@ -4,11 +4,14 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
+using static TalvorTCG.Hub.Workshop.TreboskFeed;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The assistant Trebosk: its dialog, the status, evaluate, compose and chat requests, and applying a proposal.
-public sealed partial class RedAzielityAtelier
+/// <summary>The assistant Trebosk on a creation: its dialog, the status, evaluate, compose and chat requests, and applying a proposal.</summary>
+public sealed class TreboskDialog(RedAzielityAtelier screen)
 {
     /// <summary>One open assistant dialog: the creation, the feed, the chat history and the dialog's parts.</summary>
     public sealed class TrebCtx(GameModal m, WorkshopCardDto w)
@@ -44,11 +47,17 @@ public sealed partial class RedAzielityAtelier
 
     TrebCtx? _treb;
 
+    /// <summary>Whether the screen shows the capture demo: the dialog sends nothing.</summary>
+    public bool Demo => screen.Demo;
+
+    /// <summary>Clears and redraws the feed; scrollEnd scrolls to the newest block, else the view stays unless the feed got shorter.</summary>
+    public void TrebRender(TrebCtx ctx, bool scrollEnd) => Render(this, ctx, scrollEnd);
+
     /// <summary>Opens the assistant on a creation; nothing without one or while a forge runs.</summary>
     public void OpenTrebosk(WorkshopCardDto? w)
     {
-        if (w == null || _aBusy) return;
-        var m = GameModal.Open(DialogHost, T("ATELIER · MAÎTRE FORGERON", "WORKSHOP · FORGE MASTER"), "TREBOSK", new Vector2(1500f, 900f), "匠", footer: false);
+        if (w == null || screen.Busy) return;
+        var m = GameModal.Open(screen.DialogHost, T("ATELIER · MAÎTRE FORGERON", "WORKSHOP · FORGE MASTER"), "TREBOSK", new Vector2(1500f, 900f), "匠", footer: false);
         var ctx = new TrebCtx(m, w);
         _treb = ctx;
         var body = m.Body;
@@ -115,7 +124,13 @@ public sealed partial class RedAzielityAtelier
                 "I am Trebosk, forge master of souls. Tap EVALUATE for my verdict, or ask me for a story, techniques, a quote."),
         });
         TrebRender(ctx, false);
-        if (_aDemo) TrebDemo(ctx);
+        if (screen.Demo)
+        {
+            // online, an evaluation and a proposal, not scrolled
+            AtelierDemo.Dialog(ctx);
+            TrebStatusLine(ctx);
+            TrebRender(ctx, false);
+        }
         else _ = TrebStatus(ctx);
     }
 
@@ -160,7 +175,7 @@ public sealed partial class RedAzielityAtelier
     /// <summary>Asks for the card's evaluation.</summary>
     public async Task TrebEvaluate(TrebCtx ctx)
     {
-        if (_aDemo) return;
+        if (screen.Demo) return;
         ctx.feed.Add(new NBlock { kind = 0, text = T("Évalue ma carte.", "Evaluate my card.") });
         TrebRender(ctx, false);
         TrebBusy(ctx, true, T("Trebosk examine ta carte…", "Trebosk is studying your card…"));
@@ -184,7 +199,7 @@ public sealed partial class RedAzielityAtelier
     /// <summary>Asks for a story ("persona"), techniques ("skills") or a quote ("quote"), keeping only what was asked.</summary>
     public async Task TrebCompose(TrebCtx ctx, string focus, string asked)
     {
-        if (_aDemo) return;
+        if (screen.Demo) return;
         ctx.feed.Add(new NBlock { kind = 0, text = asked });
         TrebRender(ctx, false);
         TrebBusy(ctx, true, T("Trebosk écrit…", "Trebosk is writing…"));
@@ -211,7 +226,7 @@ public sealed partial class RedAzielityAtelier
     /// <summary>Sends a free question with the conversation so far.</summary>
     public async Task TrebChat(TrebCtx ctx, string text)
     {
-        if (_aDemo) return;
+        if (screen.Demo) return;
         ctx.feed.Add(new NBlock { kind = 0, text = text });
         ctx.chat.Add((true, text));
         TrebRender(ctx, false);
@@ -239,7 +254,7 @@ public sealed partial class RedAzielityAtelier
     {
         if (ctx.busy || edit == null) return;
         var name = (ctx.w.card.name ?? "").ToUpperInvariant();
-        HubGameScreenKit.Confirm(DialogHost, T("ATELIER · TREBOSK", "WORKSHOP · TREBOSK"), T("APPLIQUER À « " + name + " » ?", "APPLY TO « " + name + " »?"),
+        HubGameScreenKit.Confirm(screen.DialogHost, T("ATELIER · TREBOSK", "WORKSHOP · TREBOSK"), T("APPLIQUER À « " + name + " » ?", "APPLY TO « " + name + " »?"),
             T("Le texte proposé remplace celui de ta carte. Sa rareté et ses statistiques ne changent pas.", "The proposed text replaces your card's text. Its rarity and stats do not change."),
             "筆", T("APPLIQUER", "APPLY"), BtnStyle.Gold, async () =>
             {
@@ -252,13 +267,9 @@ public sealed partial class RedAzielityAtelier
                 blk.applied = true;
                 GameSfx.Play(GameSfx.Id.Unlock, 0.8f);
                 if (ctx.Open) TrebRender(ctx, false);
-                if (IsDestroyed || !_game) return;
-                if (IsAlive(_aFlash))
-                {
-                    _aFlash.Text = T("Carte mise à jour par Trebosk.", "Card updated by Trebosk.");
-                    _aFlash.Color = GameUi.GoldHi;
-                }
-                LoadAtelier();
+                if (!screen.Live) return;
+                screen.FlashLine(T("Carte mise à jour par Trebosk.", "Card updated by Trebosk."), GameUi.GoldHi);
+                screen.LoadAtelier();
             });
     }
 
@@ -271,8 +282,4 @@ public sealed partial class RedAzielityAtelier
         ctx.input.Text = "";
         _ = TrebChat(ctx, text);
     }
-
-    // Top-left placement from the parent's top-left corner, y downwards.
-    static RectTransform TopLeft(RectTransform rt, float x, float y, float w, float h) =>
-        GameUi.Place(rt, 0f, 1f, new Vector2(x, -y), new Vector2(w, h), 0f, 1f);
 }

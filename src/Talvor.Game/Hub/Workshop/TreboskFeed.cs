@@ -4,12 +4,25 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
+using static TalvorTCG.Hub.Workshop.TreboskDialog;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The assistant's conversation feed (blocks measured before they are placed) and the capture demo.
-public sealed partial class RedAzielityAtelier
+/// <summary>The assistant's conversation feed: its blocks, measured before they are placed.</summary>
+public static class TreboskFeed
 {
+    /// <summary>The assistant's evaluation axes: key, French and English names.</summary>
+    public static readonly IReadOnlyList<(string Key, string Fr, string En)> AxisNames = Array.AsReadOnly(new[]
+    {
+        ("lore", "Histoire", "Lore"),
+        ("originality", "Originalité", "Originality"),
+        ("talvorFit", "Fit Talvor", "Talvor fit"),
+        ("powerScale", "Puissance", "Power"),
+        ("playability", "Jouabilité", "Playability"),
+    });
+
     /// <summary>A score's colour: the win colour from 75, gold from 50, red below.</summary>
     public static Color ScoreColor(int s) => s >= 75 ? GameUi.Ok : s >= 50 ? GameUi.GoldHi : GameUi.Brelam;
 
@@ -17,7 +30,7 @@ public sealed partial class RedAzielityAtelier
     public static string Plain(string? s) => "<noparse>" + (s ?? "").Replace("</noparse>", "", StringComparison.OrdinalIgnoreCase) + "</noparse>";
 
     /// <summary>Clears and redraws the feed; scrollEnd scrolls to the newest block, else the view stays unless the feed got shorter.</summary>
-    public void TrebRender(TrebCtx ctx, bool scrollEnd)
+    public static void Render(TreboskDialog dialog, TrebCtx ctx, bool scrollEnd)
     {
         if (!IsAlive(ctx.content) || !IsAlive(ctx.view)) return;
         var go = ctx.content.GameObject;
@@ -51,8 +64,8 @@ public sealed partial class RedAzielityAtelier
                     break;
                 }
                 case 2 when blk.eval != null: y = TrebEvalBlock(ctx, blk.eval, 16f, y, b); break;
-                case 3 when blk.prop != null: y = TrebProposalBlock(ctx, blk, 16f, y, b); break;
-                case 4 when blk.rep != null: y = TrebReplyBlock(ctx, blk, 16f, y, b); break;
+                case 3 when blk.prop != null: y = TrebProposalBlock(dialog, ctx, blk, 16f, y, b); break;
+                case 4 when blk.rep != null: y = TrebReplyBlock(dialog, ctx, blk, 16f, y, b); break;
             }
         }
         ctx.content.SizeDelta = new Vector2(ctx.content.SizeDelta.X, y + 12f);
@@ -170,7 +183,7 @@ public sealed partial class RedAzielityAtelier
     }
 
     /// <summary>A proposal: story, quote and techniques as asked, and its apply button; the y of the next block.</summary>
-    public float TrebProposalBlock(TrebCtx ctx, NBlock blk, float x, float y, float w)
+    public static float TrebProposalBlock(TreboskDialog dialog, TrebCtx ctx, NBlock blk, float x, float y, float w)
     {
         var p = blk.prop!;
         var t = w - 40f;
@@ -212,12 +225,12 @@ public sealed partial class RedAzielityAtelier
             quote = string.IsNullOrEmpty(p.quote) ? null : p.quote,
             skills = p.skills.Count > 0 ? p.skills : null,
         };
-        TrebApplyButton(ctx, blk, edit, x + 20f, y + hh - 66f, t);
+        TrebApplyButton(dialog, ctx, blk, edit, x + 20f, y + hh - 66f, t);
         return y + hh + 14f;
     }
 
     /// <summary>An answer carrying a change: the answer, the change in a frame, and its apply button; the y of the next block.</summary>
-    public float TrebReplyBlock(TrebCtx ctx, NBlock blk, float x, float y, float w)
+    public static float TrebReplyBlock(TreboskDialog dialog, TrebCtx ctx, NBlock blk, float x, float y, float w)
     {
         var r = blk.rep!;
         var t = w - 40f;
@@ -242,12 +255,12 @@ public sealed partial class RedAzielityAtelier
         TopLeft(patch.RectTransform, x + 14f, y + th + 26f, w - 28f, c + 24f);
         TrebText(ctx, change, GameUi.Body, 18f, GameUi.A(GameUi.GoldHi, 0.95f), x + 26f, y + th + 38f, t - 24f, out _);
         var edit = new WorkshopEdit { name = r.name, description = r.description, quote = r.quote, skills = r.skills };
-        TrebApplyButton(ctx, blk, edit, x + 20f, y + hh - 66f, t);
+        TrebApplyButton(dialog, ctx, blk, edit, x + 20f, y + hh - 66f, t);
         return y + hh + 14f;
     }
 
     /// <summary>The block's apply button, or the line saying it was applied; locked for a card in moderation or approved.</summary>
-    public void TrebApplyButton(TrebCtx ctx, NBlock blk, WorkshopEdit edit, float x, float y, float tw)
+    public static void TrebApplyButton(TreboskDialog dialog, TrebCtx ctx, NBlock blk, WorkshopEdit edit, float x, float y, float tw)
     {
         if (blk.applied)
         {
@@ -257,109 +270,15 @@ public sealed partial class RedAzielityAtelier
         }
         var locked = ctx.w.Official || ctx.w.Pending;
         var b = GameUi.NewButton(ctx.content, "Apply", locked ? T("CARTE VERROUILLÉE", "CARD LOCKED") : T("APPLIQUER À MA CARTE", "APPLY TO MY CARD"),
-            BtnStyle.Gold, new Vector2(340f, 60f), () => TrebApply(ctx, blk, edit), fontSize: 18f);
+            BtnStyle.Gold, new Vector2(340f, 60f), () => dialog.TrebApply(ctx, blk, edit), fontSize: 18f);
         TopLeft(RectTransform.Of(b.GameObject)!, x, y, 340f, 60f);
-        b.Interactable = !locked && !_aDemo;
-    }
-
-    /// <summary>Capture: fills the workshop with the four demo creations, then opens the assistant (2) or the edit dialog (1) on the first.</summary>
-    public void ProbeDemo(int what)
-    {
-        if (!_game) return;
-        _aDemo = true;
-        _aLoaded = true;
-        _aPartner = true;
-        _aError = null;
-        _aMode = 1;
-        _aCards.Clear();
-        _aCards.AddRange(DemoCards());
-        _aSelId = "demo-0";
-        if (IsAlive(_aSummary)) _aSummary.Text = T("4 CRÉATIONS  ·  2 RELANCES", "4 CREATIONS  ·  2 REROLLS");
-        BuildModeSeg();
-        BuildAtelierMode();
-        HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
-        if (what == 2) OpenTrebosk(_aCards[0]);
-        else if (what == 1) OpenEdit(_aCards[0]);
-    }
-
-    /// <summary>The capture demo's four creations.</summary>
-    public static List<WorkshopCardDto> DemoCards()
-    {
-        string[] names = { "Kaël Pennimar", "Sorel Mizvane", "Renko Talvash", "Aoi Brannoch" };
-        string[] rarities = { "SUPER_RARE", "RARE", "COMMON", "ULTRA_RARE" };
-        string[] statuses = { "PRIVATE", "SHARED", "PENDING", "REJECTED" };
-        return Enumerable.Range(0, 4).Select(i => new WorkshopCardDto
-        {
-            card = new CardDto
-            {
-                id = "demo-" + i,
-                name = names[i],
-                rarity = rarities[i],
-                type = "CHARACTER",
-                combatRole = "TANK",
-                speed = 70,
-                cost = 5,
-                zubrane = 5,
-                attack = 4200,
-                defense = 3100,
-                hp = 5200,
-                quantity = 1,
-                description = T("Gardien discret des archives du huitième cercle, il ne dégaine que lorsque les mots échouent.",
-                    "Quiet warden of the eighth circle's archives, he draws his blade only when words fail."),
-                quote = DemoQuote,
-                skills = [DemoSkill()],
-            },
-            status = statuses[i],
-            reviewNote = i == 3 ? T("Le nom est trop proche d'un personnage existant.", "The name is too close to an existing character.") : null,
-        }).ToList();
-    }
-
-    static SkillDto DemoSkill() => new()
-    {
-        name = T("Lame des archives", "Archive Blade"),
-        description = T("Inflige des dégâts et révèle une carte adverse.", "Deals damage and reveals an enemy card."),
-        type = "ACTIVE",
-    };
-
-    static string DemoQuote => T("Le silence aussi est une lame.", "Silence is a blade too.");
-
-    // The demo's dialog: online, an evaluation and a proposal, not scrolled.
-    void TrebDemo(TrebCtx ctx)
-    {
-        ctx.status = new TreboskStatus { available = true, source = "llm" };
-        TrebStatusLine(ctx);
-        var axes = new (string Key, int Score, string Note)[]
-        {
-            ("lore", 82, T("Récit fidèle à l'Ostrevane.", "A story true to Ostrevane.")), ("originality", 64, T("Concept proche d'un gardien connu.", "A concept close to a known warden.")),
-            ("talvorFit", 88, T("Ton et vocabulaire justes.", "Right tone and vocabulary.")), ("powerScale", 71, T("Statistiques cohérentes avec la rareté.", "Stats in line with the rarity.")),
-            ("playability", 79, T("Coût et technique bien équilibrés.", "Cost and skill well balanced.")),
-        };
-        var ev = new TreboskEvaluation
-        {
-            overall = 78,
-            suggestedRarity = "SUPER_RARE",
-            verdict = T("Une âme cohérente avec l'univers, au récit un peu court mais prometteur.", "A soul in keeping with the world, its story a little short but promising."),
-            source = "llm",
-            cloneRisk = "low",
-            axes = axes.Select(a => new TreboskAxis { key = a.Key, score = a.Score, note = a.Note }).ToList(),
-            strengths = [T("Citation mémorable.", "A memorable quote.")],
-            weaknesses = [T("Technique principale peu originale.", "The main skill lacks originality.")],
-            suggestions = [T("Ajoute un détail propre à son cercle.", "Add a detail of his own circle.")],
-        };
-        ctx.feed.Add(new NBlock { kind = 2, eval = ev });
-        ctx.feed.Add(new NBlock
-        {
-            kind = 3,
-            prop = new TreboskProposal
-            {
-                description = T("Ancien vice-gardien devenu gardien discret des archives du huitième cercle.", "A former deputy warden turned quiet warden of the eighth circle's archives."),
-                quote = DemoQuote,
-                skills = [DemoSkill()],
-            },
-        });
-        TrebRender(ctx, false);
+        b.Interactable = !locked && !dialog.Demo;
     }
 
     // What a rich text line measures like: its tags taken out.
     static string StripTags(string? s) => System.Text.RegularExpressions.Regex.Replace(s ?? "", "<[^>]*>", "");
+
+    /// <summary>Top-left placement from the parent's top-left corner, y downwards.</summary>
+    public static RectTransform TopLeft(RectTransform rt, float x, float y, float w, float h) =>
+        GameUi.Place(rt, 0f, 1f, new Vector2(x, -y), new Vector2(w, h), 0f, 1f);
 }

@@ -3,12 +3,16 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The layout-capture build: a static mock of the workshop's web page (host, header, step rail, identity form,
-// preview, chat bar) that reacts to taps but sends nothing, then the layout book "atelier".
-public sealed partial class RedAzielityAtelier
+/// <summary>
+/// The layout-capture build of the workshop: a static mock of its web page (host, header, step rail, identity form,
+/// preview, chat bar) that reacts to taps but sends nothing, then the layout book "atelier".
+/// </summary>
+public sealed class AtelierMock
 {
     /// <summary>The six creation steps of the mock, in order.</summary>
     public static readonly IReadOnlyList<string> StepLabs = Array.AsReadOnly(new[] { "IDENTITE", "LORE", "STATS", "RARETE", "SKILLS", "ILLUSTRATION" });
@@ -87,41 +91,8 @@ public sealed partial class RedAzielityAtelier
         if (IsAlive(_forgeLab)) _forgeLab.Color = DisabledTxt;
     }
 
-    /// <summary>A one-pixel outline inside the element: four edge images, reused when there; any outline effect goes.</summary>
-    public static void Stroke(Image img, Color colour)
-    {
-        if (img.GameObject.GetComponent<Outline>() is { } effect) DestroyImmediate(effect);
-        EnsureEdge(img, "Stroke_T", colour, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -BorderPx), Vector2.Zero);
-        EnsureEdge(img, "Stroke_B", colour, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, BorderPx));
-        EnsureEdge(img, "Stroke_L", colour, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(BorderPx, 0f));
-        EnsureEdge(img, "Stroke_R", colour, new Vector2(1f, 0f), Vector2.One, new Vector2(-BorderPx, 0f), Vector2.Zero);
-    }
-
-    /// <summary>The edge image named <paramref name="name"/> under the parent (made when missing), set to those anchors, offsets and colour.</summary>
-    public static void EnsureEdge(Component parent, string name, Color colour, Vector2 min, Vector2 max, Vector2 offMin, Vector2 offMax)
-    {
-        var edge = parent.GameObject.FindChild(name)?.GetComponent<Image>() ?? RedAzielityBoosters.Img(parent, name, colour);
-        edge.Color = colour;
-        var rt = edge.RectTransform;
-        rt.AnchorMin = min;
-        rt.AnchorMax = max;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.OffsetMin = offMin;
-        rt.OffsetMax = offMax;
-    }
-
-    /// <summary>Makes the image a button targeting it (reusing one there), without visual transition.</summary>
-    public static Button WireButton(Image img)
-    {
-        img.RaycastTarget = true;
-        var b = img.GameObject.GetOrAddComponent<Button>();
-        b.TargetGraphic = img;
-        b.Transition = SelectableTransition.None;
-        return b;
-    }
-
-    // The mock, after the common start of Rebuild: host, header, rail, form, preview, chat; the book; step 0.
-    void BuildLayoutCapture(RectTransform page)
+    /// <summary>The mock on the page, after the screen's common start: host, header, rail, form, preview, chat; the book; step 0.</summary>
+    public void Build(RectTransform page)
     {
         BuildRefHost(page);
         BuildRefHeader(page);
@@ -137,7 +108,7 @@ public sealed partial class RedAzielityAtelier
     void BuildRefHost(RectTransform page)
     {
         PlaceWeb(RedAzielityBoosters.Img(page, "Host", Color.Clear).RectTransform, 22f, 241f, 461f, 827f);
-        var sprite = LoadSprite(DosmiSprite) ?? LoadSprite("HubWeb/atelier/dosmi") ?? LoadSprite("HubWeb/heroes/dosmi");
+        var sprite = LoadSprite(SoulAltar.DosmiSprite) ?? LoadSprite("HubWeb/atelier/dosmi") ?? LoadSprite("HubWeb/heroes/dosmi");
         var portrait = RedAzielityBoosters.Img(page, "Dosmi", Color.White);
         portrait.Sprite = sprite;
         portrait.PreserveAspect = true;
@@ -241,7 +212,7 @@ public sealed partial class RedAzielityAtelier
         box.RaycastTarget = true;
         _nameInput = box.GameObject.AddComponent<InputField>();
         _nameInput.TargetGraphic = box;
-        _nameInput.CharacterLimit = NameLimit;
+        _nameInput.CharacterLimit = AtelierForm.NameLimit;
         _nameInput.Transition = SelectableTransition.None;
         _nameInput.CaretColor = Violet;
         _nameInput.SelectionColor = AA(Violet, 0.35f);

@@ -3,11 +3,13 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The reveal of a freshly forged card, over the whole hub.
-public sealed partial class RedAzielityAtelier
+/// <summary>The reveal of a freshly forged card, over the whole hub.</summary>
+public static class ForgeRevealScene
 {
     public const string RevealName = "~ForgeReveal";
 
@@ -19,11 +21,14 @@ public sealed partial class RedAzielityAtelier
         _ => GameSfx.Id.RevealSecret,
     };
 
-    /// <summary>Shows the created card over the shell's overlay host (the screen without a shell); returns the reveal.</summary>
-    public ForgeReveal? RevealForged(WorkshopCardDto? card)
+    /// <summary>
+    /// Shows the created card over <paramref name="dialogHost"/>; its way to the library hands the card's id to
+    /// <paramref name="seeLibrary"/>. Returns the reveal.
+    /// </summary>
+    public static ForgeReveal? Show(Func<RectTransform?> dialogHost, WorkshopCardDto? card, Action<string?> seeLibrary)
     {
         if (card == null) return null;
-        var host = DialogHost;
+        var host = dialogHost();
         if (host == null || host.IsDestroyed) return null;
         var region = GameUi.Stretch(GameUi.Rect(host, RevealName));
         region.GameObject.SetAsLastSibling();
@@ -56,12 +61,7 @@ public sealed partial class RedAzielityAtelier
         var see = GameUi.NewButton(region, "SeeLibrary", T("VOIR MES CRÉATIONS", "SEE MY CREATIONS"), BtnStyle.Gold, new Vector2(320f, 60f), () =>
         {
             CloseReveal(region);
-            if (IsDestroyed || !_game) return;
-            _aMode = 1;
-            _aSelId = id;
-            BuildModeSeg();
-            HubGameScreenKit.HudOnTop(RectTransform.Of(GameObject));
-            BuildAtelierMode();
+            seeLibrary(id);
         }, fontSize: 18f);
         GameUi.Place(RectTransform.Of(see.GameObject)!, 0.5f, 0f, new Vector2(170f, 90f), new Vector2(320f, 60f), 0.5f, 0f);
 

@@ -4,14 +4,22 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The creations library: the grid of the player's cards and the selected card's detail with its actions.
-public sealed partial class RedAzielityAtelier
+/// <summary>
+/// The creations library: the grid of the player's cards and the selected card's detail with its actions, each
+/// confirmed in a dialog that performs its call and shows its error in place.
+/// </summary>
+public sealed class AtelierLibrary(RedAzielityAtelier screen)
 {
     public const int Columns = 6;
     public const float SlotW = 196f, SlotH = 316f, ColumnStep = LCardW + LGap, RowStep = 328f;
+
+    /// <summary>The id of the selected card.</summary>
+    public string? SelectedId { get; set; }
 
     /// <summary>The grid's scroll content; none off the library tab.</summary>
     public RectTransform? Grid { get; private set; }
@@ -58,18 +66,18 @@ public sealed partial class RedAzielityAtelier
         w.Official || w.Pending ? [] : [w.Shared ? "unshare" : "share", "submit", "reroll", "delete"];
 
     /// <summary>Builds the library tab into the body.</summary>
-    public void BuildLibrary()
+    public void BuildLibrary(RectTransform body)
     {
-        Grid = HubGameScreenKit.Scroll(_aBody!, "Grid", new Vector2(22f, -206f), new Vector2(1278f, 862f), out var view);
-        GridStatus = HubGameScreenKit.Status(view, _aLoaded ? "" : T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
-        var detail = GameUi.Rect(_aBody, "Detail").At(1f, 1f, new Vector2(-22f, -214f), new Vector2(560f, 846f), 1f, 1f);
-        if (_aLoaded)
+        Grid = HubGameScreenKit.Scroll(body, "Grid", new Vector2(22f, -206f), new Vector2(1278f, 862f), out var view);
+        GridStatus = HubGameScreenKit.Status(view, screen.Loaded ? "" : T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
+        var detail = GameUi.Rect(body, "Detail").At(1f, 1f, new Vector2(-22f, -214f), new Vector2(560f, 846f), 1f, 1f);
+        if (screen.Loaded)
         {
-            if (_aError != null) GridStatus.Text = _aError.ToUpperInvariant();
-            else if (_aCards.Count == 0)
+            if (screen.LoadError != null) GridStatus.Text = screen.LoadError.ToUpperInvariant();
+            else if (screen.Cards.Count == 0)
             {
                 GridStatus.Text = "";
-                BuildEmptyLibrary();
+                BuildEmptyLibrary(body);
                 Grid.SizeDelta = new Vector2(Grid.SizeDelta.X, 10f);
                 return;
             }
@@ -87,7 +95,7 @@ public sealed partial class RedAzielityAtelier
         panel.Refresh();
         GameUi.Stretch(panel.RectTransform);
 
-        var w = _aCards.FirstOrDefault(c => c.card.id == _aSelId && _aSelId != null);
+        var w = screen.Cards.FirstOrDefault(c => c.card.id == SelectedId && SelectedId != null);
         if (w == null)
         {
             var mark = GameUi.Text(panel, "Mark", "鍛", GameUi.Kanji, 200f, AA(GameUi.Fg, 0.05f), TextAlignment.Center)
@@ -123,27 +131,27 @@ public sealed partial class RedAzielityAtelier
             var (label, style) = ActionButton(action);
             var b = GameUi.NewButton(panel, "Act_" + action, label, style, new Vector2(500f, 54f), () => Act(w, action), fontSize: 18f)
                 .At(0.5f, 0f, new Vector2(0f, 24f + 64f * (actions.Count - 1 - i)), new Vector2(500f, 54f), 0.5f, 0f);
-            b.Interactable = !_aBusy;
+            b.Interactable = !screen.Busy;
         }
         var rowY = 24f + 64f * actions.Count;
-        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => OpenEdit(w), fontSize: 18f)
+        var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => screen.Editor.OpenEdit(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(-128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
-        edit.Interactable = !_aBusy;
-        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => OpenTrebosk(w), fontSize: 18f)
+        edit.Interactable = !screen.Busy;
+        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => screen.Assistant.OpenTrebosk(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
-        trebosk.Interactable = !_aBusy;
+        trebosk.Interactable = !screen.Busy;
     }
 
     // One slot per card, six to a row: the selection ring, the face and the status chip.
     void BuildGrid(RectTransform content)
     {
-        if (_aSelId == null || !_aCards.Any(c => c.card.id == _aSelId)) _aSelId = _aCards[0].card.id;
-        for (var i = 0; i < _aCards.Count; i++)
+        if (SelectedId == null || !screen.Cards.Any(c => c.card.id == SelectedId)) SelectedId = screen.Cards[0].card.id;
+        for (var i = 0; i < screen.Cards.Count; i++)
         {
-            var w = _aCards[i];
+            var w = screen.Cards[i];
             var at = SlotAt(i);
             var slot = GameUi.Rect(content, "Slot").At(0f, 1f, new Vector2(at.X, -at.Y), new Vector2(SlotW, SlotH), 0f, 1f);
-            var selected = w.card.id == _aSelId;
+            var selected = w.card.id == SelectedId;
             if (selected)
             {
                 var ring = GameUi.Shape(slot, "Ring");
@@ -175,29 +183,29 @@ public sealed partial class RedAzielityAtelier
             GameUi.Stretch(label.RectTransform);
             GameUi.Place(chip.RectTransform, 0.5f, 0f, new Vector2(0f, 4f), new Vector2(label.PreferredWidth + 22f, 26f), 0.5f, 0f);
         }
-        content.SizeDelta = new Vector2(content.SizeDelta.X, GridHeight(_aCards.Count));
+        content.SizeDelta = new Vector2(content.SizeDelta.X, GridHeight(screen.Cards.Count));
     }
 
     // A tap on a card: another one becomes selected with a flip sound; the selected one does nothing.
     void SelectCard(string? id)
     {
-        if (id == null || id == _aSelId || IsDestroyed) return;
+        if (id == null || id == SelectedId || screen.IsDestroyed) return;
         GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.55f, 1f);
-        _aSelId = id;
-        BuildAtelierMode();
+        SelectedId = id;
+        screen.BuildAtelierMode();
     }
 
     // No creation yet: a large kanji, the invitation and the way back to the forge.
-    void BuildEmptyLibrary()
+    void BuildEmptyLibrary(RectTransform region)
     {
-        var mark = GameUi.Text(_aBody, "EmptyMark", "鍛", GameUi.Kanji, 220f, AA(Spirit, 0.14f), TextAlignment.Center)
+        var mark = GameUi.Text(region, "EmptyMark", "鍛", GameUi.Kanji, 220f, AA(Spirit, 0.14f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(300f, 300f));
-        var title = GameUi.Text(_aBody, "EmptyTitle", T("AUCUNE CRÉATION", "NO CREATION YET"), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 3f)
+        var title = GameUi.Text(region, "EmptyTitle", T("AUCUNE CRÉATION", "NO CREATION YET"), GameUi.Display, 30f, GameUi.Fg, TextAlignment.Center, tracking: 3f)
             .At(0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(900f, 40f));
-        var body = GameUi.Text(_aBody, "EmptyBody", T("Donne une forme à ton âme : la forge choisit la rareté, les stats et les techniques.",
+        var body = GameUi.Text(region, "EmptyBody", T("Donne une forme à ton âme : la forge choisit la rareté, les stats et les techniques.",
             "Give your soul a shape: the forge picks the rarity, stats and techniques."), GameUi.Body, 19f, AA(GameUi.Fg, 0.6f), TextAlignment.Center)
             .At(0.5f, 0.5f, new Vector2(0f, -106f), new Vector2(1000f, 28f));
-        var first = GameUi.NewButton(_aBody, "FirstCard", T("FORGER MA PREMIÈRE CARTE", "FORGE MY FIRST CARD"), BtnStyle.Gold, new Vector2(400f, 60f), () => GameMode(0), fontSize: 20f)
+        var first = GameUi.NewButton(region, "FirstCard", T("FORGER MA PREMIÈRE CARTE", "FORGE MY FIRST CARD"), BtnStyle.Gold, new Vector2(400f, 60f), () => screen.GameMode(0), fontSize: 20f)
             .At(0.5f, 0.5f, new Vector2(0f, -180f), new Vector2(400f, 60f));
     }
 
@@ -214,4 +222,63 @@ public sealed partial class RedAzielityAtelier
         ((int)MathF.Round(Math.Clamp(c.X, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture)
         + ((int)MathF.Round(Math.Clamp(c.Y, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture)
         + ((int)MathF.Round(Math.Clamp(c.Z, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture);
+
+    /// <summary>One action's dialog: title, body, kanji, confirm label and style, and the line shown on success.</summary>
+    public sealed record ActionDialog(string Title, string Body, string Kanji, string Confirm, BtnStyle Style, string Success);
+
+    /// <summary>The dialog of <paramref name="action"/> for a card named <paramref name="name"/>, with <paramref name="tokens"/> rerolls left.</summary>
+    public static ActionDialog DialogFor(string action, string? name, int tokens)
+    {
+        var n = "« " + (name ?? "").ToUpperInvariant() + " »";
+        return action switch
+        {
+            "share" => new(T("PARTAGER ", "SHARE ") + n + " ?",
+                T("Elle rejoint le pool communautaire et peut tomber dans les boosters de tous les joueurs.", "It joins the community pool and can drop from every player's boosters."),
+                "共", T("PARTAGER", "SHARE"), BtnStyle.Gold, T("Carte partagée avec la communauté.", "Card shared with the community.")),
+            "unshare" => new(T("RETIRER ", "TAKE ") + n + T(" DU PARTAGE ?", " BACK ?"),
+                T("Elle redevient privée et quitte le pool des boosters.", "It becomes private again and leaves the booster pool."),
+                "私", T("RETIRER", "TAKE BACK"), BtnStyle.Dark, T("Carte redevenue privée.", "Card private again.")),
+            "submit" => new(T("SOUMETTRE ", "SUBMIT ") + n + " ?",
+                T("L'équipe examinera la carte pour le jeu officiel. Pendant l'examen, elle ne peut plus être modifiée ni supprimée.",
+                    "The team will review the card for the official game. During the review it can no longer be changed or deleted."),
+                "審", T("SOUMETTRE", "SUBMIT"), BtnStyle.Orange, T("Carte envoyée en modération.", "Card sent to moderation.")),
+            "reroll" => new(T("RELANCER LA FORGE ?", "REFORGE ?"),
+                T("Une relance est consommée (" + tokens + " disponible" + (tokens >= 2 ? "s" : "") + ") : rareté, statistiques, récit et techniques sont forgés à nouveau.",
+                    "One reroll is used (" + tokens + " left): rarity, stats, story and techniques are forged again."),
+                "再", T("RELANCER", "REFORGE"), BtnStyle.Gold, T("La forge a parlé : nouvelle version.", "The forge has spoken: a new version.")),
+            _ => new(T("SUPPRIMER ", "DELETE ") + n + " ?",
+                T("La carte est définitivement détruite. Cette action est irréversible.", "The card is destroyed for good. This cannot be undone."),
+                "消", T("SUPPRIMER", "DELETE"), BtnStyle.Danger, T("Carte supprimée.", "Card deleted.")),
+        };
+    }
+
+    /// <summary>Confirms and performs one action on a creation: "share", "unshare", "submit", "reroll" or "delete".</summary>
+    public GameModal? Act(WorkshopCardDto? card, string action)
+    {
+        if (screen.Busy || card == null) return null;
+        var d = DialogFor(action, card.card.name, RerollTokens);
+        var id = card.card.id;
+        Func<Task<string?>> call = action switch
+        {
+            "share" => () => TalvorWorkshopApi.Share(id),
+            "unshare" => () => TalvorWorkshopApi.Unshare(id),
+            "submit" => () => TalvorWorkshopApi.Submit(id),
+            "reroll" => () => TalvorWorkshopApi.Reroll(id),
+            _ => () => TalvorWorkshopApi.Delete(id),
+        };
+        return HubGameScreenKit.Confirm(screen.DialogHost, "ATELIER", d.Title, d.Body, d.Kanji, d.Confirm, d.Style,
+            call, () => _ = AfterAction(action, d.Success));
+    }
+
+    // A confirmed action: its sound and line, the selection dropped after a delete, the tokens re-read after a reroll, then a reload.
+    async Task AfterAction(string action, string success)
+    {
+        if (!screen.Live) return;
+        GameSfx.Play(action == "delete" ? GameSfx.Id.Whoosh : GameSfx.Id.Unlock, 0.8f);
+        screen.FlashLine(success, GameUi.GoldHi);
+        if (action == "delete") SelectedId = null;
+        if (action == "reroll") await PlayerAccount.Refresh();
+        if (!screen.Live) return;
+        screen.LoadAtelier();
+    }
 }

@@ -1,12 +1,19 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The forge form: name, type, origin, represented form, archetype, concept and the inspiration chips.
-public sealed partial class RedAzielityAtelier
+/// <summary>
+/// The forge tab's form: name, type, origin, represented form, archetype, concept and the inspiration chips, with
+/// its working copy; forging from it, its confirmation and what a success changes.
+/// </summary>
+public sealed class AtelierForm(RedAzielityAtelier screen)
 {
     public const int NameLimit = 64, ConceptLimit = 1500;
 
@@ -57,8 +64,17 @@ public sealed partial class RedAzielityAtelier
         _ => tag,
     };
 
+    readonly ForgeRequest _aReq = new();
+
     // the form's inputs and the represented-form slot
     InputField? _aName, _aConcept;
+    RectTransform? _aFormSlot;
+
+    /// <summary>The form's working copy.</summary>
+    public ForgeRequest Request => _aReq;
+
+    /// <summary>The selected origin key ("" for none).</summary>
+    public string Origin { get; internal set; } = "";
 
     /// <summary>The name input of the forge tab.</summary>
     public InputField? NameInput => IsAlive(_aName) ? _aName : null;
@@ -67,7 +83,7 @@ public sealed partial class RedAzielityAtelier
     public InputField? ConceptInput => IsAlive(_aConcept) ? _aConcept : null;
 
     /// <summary>The origin row of <see cref="Origin"/>; the first (none) when the key is unknown.</summary>
-    public ForgeOrigin CurOrigin => ForgeOrigins.FirstOrDefault(o => o.Key == _aOrigin) ?? ForgeOrigins[0];
+    public ForgeOrigin CurOrigin => ForgeOrigins.FirstOrDefault(o => o.Key == Origin) ?? ForgeOrigins[0];
 
     /// <summary>The label of a represented form in the player's language; "AUCUNE" for any other value.</summary>
     public static string FormLabel(string? key) => FormLabel(key, HubSettings.IsEnglish);
@@ -106,9 +122,9 @@ public sealed partial class RedAzielityAtelier
     }
 
     /// <summary>Builds the form into the body, then the soul altar, and brings the altar up to date.</summary>
-    public void BuildForge()
+    public void BuildForge(RectTransform body)
     {
-        var form = GameUi.Panel(_aBody, "Form", 22f, true).At(0f, 1f, new Vector2(22f, -214f), new Vector2(920f, 846f), 0f, 1f);
+        var form = GameUi.Panel(body, "Form", 22f, true).At(0f, 1f, new Vector2(22f, -214f), new Vector2(920f, 846f), 0f, 1f);
         form.fillA = AA(GameUi.Mix(GameUi.Hex(0x17121E), Spirit, 0.06f), 0.96f);
         form.fillB = AA(GameUi.Hex(0x07050B), 0.97f);
         form.Refresh();
@@ -128,19 +144,19 @@ public sealed partial class RedAzielityAtelier
         _aName.OnValueChanged.AddListener(v =>
         {
             _aReq.name = v;
-            RefreshSoul();
+            screen.Altar.RefreshSoul();
         });
 
         var typeIndex = Math.Max(0, IndexOfType(_aReq.type));
         var types = GameSegment.Create(form, "Type", ForgeTypes.Select(t => T(t.Fr, t.En)).ToArray(), typeIndex, 860f, i =>
         {
             _aReq.type = ForgeTypes[i].Key;
-            Guide("type");
-            RefreshSoul();
+            screen.Altar.Guide("type");
+            screen.Altar.RefreshSoul();
         });
         AtDepth(types, 144f, new Vector2(860f, 48f));
 
-        var originIndex = Math.Max(0, IndexOfOrigin(_aOrigin));
+        var originIndex = Math.Max(0, IndexOfOrigin(Origin));
         var origins = GameSegment.Create(form, "Origin", ForgeOrigins.Select(OriginLabel).ToArray(), originIndex, 860f, ChooseOrigin);
         AtDepth(origins, 230f, new Vector2(860f, 48f));
 
@@ -151,8 +167,8 @@ public sealed partial class RedAzielityAtelier
         var arch = GameSegment.Create(form, "Archetype", Archetypes.ToArray(), IndexOfArchetype(_aReq.archetype), 860f, i =>
         {
             _aReq.archetype = Archetypes[i];
-            Guide("arch");
-            RefreshSoul();
+            screen.Altar.Guide("arch");
+            screen.Altar.RefreshSoul();
         });
         AtDepth(arch, 402f, new Vector2(860f, 48f));
 
@@ -176,8 +192,8 @@ public sealed partial class RedAzielityAtelier
             .At(0f, 0f, new Vector2(30f, 22f), new Vector2(860f, 46f), 0f, 0f);
         hint.WordWrap = true;
 
-        BuildSoulAltar();
-        RefreshSoul();
+        screen.Altar.Build(body);
+        screen.Altar.RefreshSoul();
     }
 
     /// <summary>Rebuilds the represented-form segment for the current origin: "AUCUNE" and the forms it allows.</summary>
@@ -192,7 +208,7 @@ public sealed partial class RedAzielityAtelier
         var seg = GameSegment.Create(_aFormSlot, "Forms", labels, at + 1, 860f, i =>
         {
             _aReq.subtype = i == 0 ? null : CurOrigin.Forms[i - 1];
-            RefreshSoul();
+            screen.Altar.RefreshSoul();
         });
         GameUi.Stretch(seg);
     }
@@ -200,11 +216,11 @@ public sealed partial class RedAzielityAtelier
     // Picks origin i: a form the new origin does not allow is dropped, the form segment follows.
     void ChooseOrigin(int i)
     {
-        _aOrigin = ForgeOrigins[i].Key;
+        Origin = ForgeOrigins[i].Key;
         if (_aReq.subtype != null && IndexIn(CurOrigin.Forms, _aReq.subtype) < 0) _aReq.subtype = null;
         BuildFormSeg();
-        Guide("origin");
-        RefreshSoul();
+        screen.Altar.Guide("origin");
+        screen.Altar.RefreshSoul();
     }
 
     // An inspiration tap: the sentence joins the concept once.
@@ -247,5 +263,89 @@ public sealed partial class RedAzielityAtelier
         for (var i = 0; i < list.Count; i++)
             if (list[i] == key) return i;
         return -1;
+    }
+
+    public const string ForgeSeed = "v1";
+    public const string NoOrigins = "Origines indisponibles : réessaie dans un instant.";
+
+    /// <summary>The text with its first character kept and the rest in lower case; null or empty unchanged.</summary>
+    public static string? Cap(string? s) => string.IsNullOrEmpty(s) ? s : s[..1] + s[1..].ToLowerInvariant();
+
+    /// <summary>The lines the forge's concept starts with: the origin, then the represented form, each when set.</summary>
+    public static string ConceptPrefix(ForgeOrigin origin, string? subtype)
+    {
+        var prefix = "";
+        if (origin.Key.Length > 0) prefix += "Identité de la carte : " + Cap(origin.Label) + ".\n";
+        if (!string.IsNullOrEmpty(subtype)) prefix += "Forme représentée : " + Cap(FormLabel(subtype, english: false)) + ".\n";
+        return prefix;
+    }
+
+    /// <summary>The forge button's action: asks for confirmation, then forges through <see cref="ForgeNow"/>.</summary>
+    public void ConfirmForge()
+    {
+        if (screen.Busy || string.IsNullOrWhiteSpace(_aReq.name)) return;
+        var name = _aReq.name.Trim().ToUpperInvariant();
+        HubGameScreenKit.Confirm(screen.DialogHost, T("FORGE DES ÂMES", "SOUL FORGE"),
+            T("FORGER « ", "FORGE « ") + name + " » ?",
+            T("Le Halcymar va forger sa rareté, ses statistiques, son récit et ses techniques. La carte rejoint ton atelier, en privé.",
+                "The Halcymar will forge its rarity, stats, story and techniques. The card joins your workshop, privately."),
+            "鍛", T("FORGER", "FORGE"), BtnStyle.Gold, ForgeNow, null);
+    }
+
+    /// <summary>
+    /// Forges one card from the form: the error text to show, or none on success. A success clears the name, the
+    /// concept and the form, plays the reveal and reloads; an answer after the workshop closed changes nothing.
+    /// </summary>
+    public async Task<string?> ForgeNow()
+    {
+        screen.Busy = true;
+        screen.Altar.RefreshSoul();
+        string? factionId = null;
+        if (Origin.Length > 0)
+        {
+            screen.Factions ??= await TalvorWorkshopApi.Factions();
+            factionId = screen.Factions?.FirstOrDefault(f => string.Equals(f.slug, Origin, StringComparison.OrdinalIgnoreCase))?.id;
+            if (factionId == null)
+            {
+                screen.Busy = false;
+                if (!screen.IsDestroyed) screen.Altar.RefreshSoul();
+                return NoOrigins;
+            }
+        }
+        var request = new ForgeRequest
+        {
+            name = _aReq.name,
+            concept = ConceptPrefix(CurOrigin, _aReq.subtype) + (_aReq.concept ?? ""),
+            type = _aReq.type,
+            subtype = _aReq.subtype,
+            archetype = _aReq.archetype,
+            factionId = factionId,
+            seed = ForgeSeed,
+        };
+        var (card, error) = await TalvorWorkshopApi.Forge(request);
+        screen.Busy = false;
+        if (screen.Live)
+        {
+            screen.Altar.RefreshSoul();
+            if (card != null)
+            {
+                ClearForm();
+                screen.RevealForged(card);
+                screen.LoadAtelier();
+            }
+        }
+        return card != null ? null : error ?? "La forge a échoué.";
+    }
+
+    // After a forge: the working copy loses its name, concept and form, and the visible inputs follow it.
+    void ClearForm()
+    {
+        _aReq.name = "";
+        _aReq.concept = "";
+        _aReq.subtype = null;
+        if (IsAlive(_aName)) _aName.Text = "";
+        if (IsAlive(_aConcept)) _aConcept.Text = "";
+        BuildFormSeg();
+        screen.Altar.RefreshSoul();
     }
 }

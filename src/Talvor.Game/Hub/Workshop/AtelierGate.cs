@@ -1,36 +1,22 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Partners;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Workshop.RedAzielityAtelier;
 
 namespace TalvorTCG.Hub.Workshop;
 
-// The partner gate: what the forge tab shows a player without partner access.
-public sealed partial class RedAzielityAtelier
+/// <summary>The forge tab's gates: what it shows a player without partner access, and a guest.</summary>
+public static class AtelierGate
 {
-    /// <summary>
-    /// The game's own partners' screen, whose way back leads here again (the workshop then loads anew and opens the
-    /// forge once the player joined a partner); none without a shell or outside play.
-    /// </summary>
-    public PartnerPlateauScreen? OpenPartners()
+    /// <summary>The host figure beside a plate inviting the player to join a partner server.</summary>
+    public static void BuildPartnerGate(RedAzielityAtelier screen, RectTransform body)
     {
-        if (Shell is not { } shell || shell.ShowPartners(null) is not { } partners) return null;
-        partners.ReturnTo = () =>
-        {
-            if (IsAlive(shell)) shell.ShowAtelier();
-        };
-        return partners;
-    }
-
-    // The host figure beside a plate inviting the player to join a partner server.
-    void BuildPartnerGate()
-    {
-        var plate = GatePlate(T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"),
+        var plate = GatePlate(screen, body, T("ACCÈS RÉSERVÉ · 招待制", "RESERVED ACCESS · 招待制"),
             T("LA FORGE EST RÉSERVÉE\nAUX MEMBRES DES PARTENAIRES", "THE FORGE IS RESERVED\nFOR PARTNERS' MEMBERS"), GateBody);
         var partners = GameUi.NewButton(plate, "Partners", T("VOIR LES PARTENAIRES", "SEE THE PARTNERS"), BtnStyle.Gold, new Vector2(380f, 64f),
-            () => OpenPartners(), fontSize: 22f)
+            () => screen.OpenPartners(), fontSize: 22f)
             .At(0f, 0f, new Vector2(44f, 36f), new Vector2(380f, 64f), 0f, 0f);
-        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => GameMode(1), fontSize: 18f)
+        var library = GameUi.NewButton(plate, "Library", T("MES CRÉATIONS", "MY CREATIONS"), BtnStyle.Dark, new Vector2(260f, 64f), () => screen.GameMode(1), fontSize: 18f)
             .At(0f, 0f, new Vector2(440f, 36f), new Vector2(260f, 64f), 0f, 0f);
     }
 
@@ -42,17 +28,17 @@ public sealed partial class RedAzielityAtelier
     /// <summary>The forge's title for a guest, who has no creation to make or keep.</summary>
     public static string SignInTitle => T("CONNECTE-TOI\nPOUR FORGER", "SIGN IN\nTO FORGE");
 
-    // What the forge tab shows a guest: the same host and plate, with the sign-in line in place of the partners.
-    void BuildSignInGate() => GatePlate(T("COMPTE REQUIS · 招待制", "ACCOUNT NEEDED · 招待制"), SignInTitle, T(
+    /// <summary>What the forge tab shows a guest: the same host and plate, with the sign-in line in place of the partners.</summary>
+    public static void BuildSignInGate(RedAzielityAtelier screen, RectTransform body) => GatePlate(screen, body, T("COMPTE REQUIS · 招待制", "ACCOUNT NEEDED · 招待制"), SignInTitle, T(
         "La Forge des âmes façonne des cartes pour un compte, et les partenaires s'ouvrent à un compte lié.\n\nReviens à l'écran titre et touche COMPTE pour te connecter ou créer ton compte.",
         "The Soul Forge shapes cards for an account, and the partners open to a linked account.\n\nGo back to the title screen and tap ACCOUNT to sign in or create your account."));
 
     // The gate's host figure and its plate with a kicker, a title and a body; the plate, for its buttons.
-    GameShape GatePlate(string kicker, string title, string body)
+    static GameShape GatePlate(RedAzielityAtelier screen, RectTransform region, string kicker, string title, string body)
     {
-        var gate = GameUi.Rect(_aBody, "Gate").At(0.5f, 1f, new Vector2(0f, -214f), new Vector2(1500f, 846f), 0.5f, 1f);
+        var gate = GameUi.Rect(region, "Gate").At(0.5f, 1f, new Vector2(0f, -214f), new Vector2(1500f, 846f), 0.5f, 1f);
         GameUi.SoftLight(gate, "Light", AA(Spirit, 0.35f)).At(0.3f, 0.5f, Vector2.Zero, new Vector2(900f, 900f));
-        BuildDosmi(gate, new Vector2(-380f, 0f), 840f, false);
+        screen.Altar.BuildDosmi(gate, new Vector2(-380f, 0f), 840f, false);
 
         var plate = GameUi.Panel(gate, "Plate", 22f, true).At(1f, 0.5f, new Vector2(0f, 20f), new Vector2(780f, 470f), 1f, 0.5f);
         plate.fillA = AA(GameUi.Hex(0x1A1224), 0.96f);
