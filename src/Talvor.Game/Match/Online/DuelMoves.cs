@@ -9,7 +9,7 @@ namespace TalvorTCG.Hub.Online;
 /// <summary>The player's moves sent to the realm: a card played, the assault, the end of the turn, and what their answers show.</summary>
 public sealed class DuelMoves(OnlineDuelScreen screen)
 {
-    public const string PreviewToast = "APERÇU — ACTION NON ENVOYÉE";
+    public static string PreviewToast => T("APERÇU — ACTION NON ENVOYÉE", "PREVIEW — ACTION NOT SENT");
 
     bool _acting;
 
@@ -89,7 +89,7 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
     {
         if (!screen.MyTurn || _acting) return Task.CompletedTask;
         GameSfx.Play(GameSfx.Id.Battle, 0.8f);
-        screen.Toast("ASSAUT !", false);
+        screen.Toast(T("ASSAUT !", "ASSAULT!"), false);
         return Send("RESOLVE_COMBAT", null);
     }
 

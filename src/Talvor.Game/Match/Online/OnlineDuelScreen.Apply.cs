@@ -72,7 +72,7 @@ public sealed partial class OnlineDuelScreen
     public static string SpectatorEndText(OnlineMatch m)
     {
         var winner = m.players.FirstOrDefault(p => (p.userId != null && p.userId == m.winnerId) || p.isWinner == true);
-        return winner == null ? "DUEL TERMINÉ" : "DUEL TERMINÉ · VICTOIRE DE " + (winner.name?.ToUpperInvariant() ?? "?");
+        return winner == null ? T("DUEL TERMINÉ", "DUEL OVER") : T("DUEL TERMINÉ · VICTOIRE DE ", "DUEL OVER · WON BY ") + (winner.name?.ToUpperInvariant() ?? "?");
     }
 
     /// <summary>At most one toast for the first special event of the list.</summary>

@@ -72,7 +72,7 @@ public sealed partial class OnlineDuelScreen
         _pollAt = float.MaxValue;
         if (Queue.QueueView is { IsDestroyed: false })
         {
-            Queue.SetTexts("ADVERSAIRE TROUVÉ", "Ouverture du Ulvenmark…", "");
+            Queue.SetTexts(T("ADVERSAIRE TROUVÉ", "OPPONENT FOUND"), T("Ouverture du Ulvenmark…", "Opening the Ulvenmark…"), "");
             Queue.HideCancel();
         }
         GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
@@ -129,7 +129,7 @@ public sealed partial class OnlineDuelScreen
         }
         else
         {
-            Queue.SetTexts("DUEL INDISPONIBLE", error ?? "Ce duel n'est plus visible.", null);
+            Queue.SetTexts(T("DUEL INDISPONIBLE", "DUEL UNAVAILABLE"), error ?? T("Ce duel n'est plus visible.", "This duel can no longer be watched."), null);
             Queue.OfferCancel();
         }
     }
