@@ -27,13 +27,13 @@ public static class BoosterOpenCaptures
     public static void Reveal() => Screen(signedIn: true).PlayDemoReveal(2, 1);
 
     [Capture("Hub.boostersGallery", About = "The set gallery of the selected type.")]
-    public static void Gallery() => Screen(signedIn: true).ProbeOpenContents(false);
+    public static void Gallery() => Screen(signedIn: true).Contents.ProbeOpen(false);
 
     [Capture("Hub.boostersZoom", About = "The zoom of the set's first card.")]
-    public static void Zoom() => Screen(signedIn: true).ProbeOpenContents(true);
+    public static void Zoom() => Screen(signedIn: true).Contents.ProbeOpen(true);
 
     [Capture("Hub.boostersRates", About = "The drop rates of a type with a guaranteed card.")]
-    public static void Rates() => Screen(signedIn: true).ProbeOpenRates();
+    public static void Rates() => Screen(signedIn: true).DropRates.ProbeOpen();
 
     [Capture("Hub.boostersPills", About = "Both season pills with their dots.")]
     public static void Pills() =>

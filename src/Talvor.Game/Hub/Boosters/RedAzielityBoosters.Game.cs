@@ -34,6 +34,10 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The guard keeper's bubble line.</summary>
     public TextGraphic? BubbleLabel => _gBubble;
 
+    // the guard keeper's bubble's second line, and the game view's root as built
+    internal TextGraphic? BubbleJa => _gBubbleJa;
+    internal RectTransform? GuardRoot => _gRoot;
+
     /// <summary>The big pack and its graphic.</summary>
     public RectTransform? ShowPack => _showPack;
 
@@ -100,6 +104,37 @@ public sealed partial class RedAzielityBoosters
         return rule;
     }
 
+    /// <summary>A section heading at (40, y).</summary>
+    public static TextGraphic SectionHead(Component parent, string text, float y, out TextGraphic head)
+    {
+        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 24f), 0f, 1f);
+        head.RichText = true;
+        return head;
+    }
+
+    /// <summary>An orange link at the right of a section heading; a click plays the tap sound and runs <paramref name="onClick"/>.</summary>
+    public static TextGraphic LinkText(Component parent, string name, string text, float y, Action? onClick)
+    {
+        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f)
+            .At(1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
+        t.RaycastTarget = true;
+        var b = t.GameObject.AddComponent<Button>();
+        b.TargetGraphic = t;
+        b.Colors = ColorBlock.Default with
+        {
+            NormalColor = new Color(1f, 1f, 1f, 0.9f),
+            HighlightedColor = Color.White,
+            PressedColor = new Color(0.75f, 0.75f, 0.75f, 1f),
+        };
+        b.OnClick.AddListener(() =>
+        {
+            GameSfx.Play(GameSfx.Id.Tap, 0.8f);
+            onClick?.Invoke();
+        });
+        return t;
+    }
+
     /// <summary>Makes <paramref name="img"/> a pointer target and a button without transition whose click runs <paramref name="onTap"/>.</summary>
     public static Button MakeTalker(Graphic img, Action onTap)
     {
@@ -110,9 +145,6 @@ public sealed partial class RedAzielityBoosters
         b.OnClick.AddListener(onTap);
         return b;
     }
-
-    /// <summary>Sets the greeting for one second from now.</summary>
-    public void ScheduleEnterVoice() => _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
 
     /// <summary>Builds the game view on the panel and starts the types and events loads.</summary>
     public void BuildGameShop()
@@ -127,23 +159,15 @@ public sealed partial class RedAzielityBoosters
         BuildShowcase(_gRoot);
         BuildInfo(_gRoot);
         BuildRail(_gRoot);
-        BuildEventPills();
+        Season.BuildEventPills();
         _gRoot.GameObject.FindChild("Bubble")?.SetAsLastSibling();
-        _nevrRt = RectTransform.Of(_gRoot.GameObject.FindChild("Keeper"));
-        if (_nevrRt != null) _nevrHome = _nevrRt.AnchoredPosition;
-        _gBubbleRt = RectTransform.Of(_gRoot.GameObject.FindChild("Bubble"));
-        _side = 0;
-        ResetBubbles();
-        _switching = false;
-        _switchTo = -1;
-        ApplySide(0);
-        ScheduleEnterVoice();
+        Sides.Begin();
         panel.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
         GameUiRuntime.RefreshBleed(panel);
         if (TalvorBoosterApi.CachedTypes is { Count: > 0 } cached) ApplyTypes(cached);
         else SetStatus(T("CHARGEMENT DE LA BOUTIQUE…", "LOADING THE SHOP…"));
         LoadTypes(false);
-        LoadEvents();
+        Season.LoadEvents();
     }
 
     void BuildBackdrop(RectTransform panel)
@@ -185,7 +209,7 @@ public sealed partial class RedAzielityBoosters
             .At(0f, 0f, new Vector2(-100f, -60f), new Vector2(1040f, 1040f));
         var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/nevradin"), Color.White)
             .At(0f, 0f, new Vector2(150f, -6f), new Vector2(400f, 790f));
-        MakeTalker(keeper, () => Say(0));
+        MakeTalker(keeper, () => Sides.Say(0));
         GameEmbers.Create(panel, 18, A(GameUi.Orange, 0.9f), A(GameUi.GoldHi, 0.8f));
 
         var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
@@ -276,16 +300,8 @@ public sealed partial class RedAzielityBoosters
         _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.86f), TextAlignment.Left), InfoX, -184f, 24f);
         _gFacts.RichText = true;
         Hairline(_info, -232f);
-        BuildContentStrip(_info, InfoX, -256f, InfoIW);
-        BuildRatesHead(_info, -470f);
-        var track = GameUi.Shape(_info, "RateTrack").At(0f, 1f, new Vector2(InfoX, -506f), new Vector2(InfoIW, 8f), 0f, 1f);
-        track.radius = 9999f;
-        track.fillA = track.fillB = new Color(1f, 1f, 1f, 0.06f);
-        track.borderWidth = 0f;
-        track.Refresh();
-        _gRateBar = GameUi.Stretch(GameUi.Rect(track, "Segs"));
-        _gRateBar.GameObject.AddComponent<RectMask2D>();
-        _gRateLegend = GameUi.Rect(_info, "Legend").At(0f, 1f, new Vector2(InfoX, -526f), new Vector2(InfoIW, 24f), 0f, 1f);
+        Contents.Build(_info, InfoX, -256f, InfoIW);
+        DropRates.Build(_info, -470f);
         _gPityRow = GameUi.Rect(_info, "Pity").At(0f, 1f, new Vector2(InfoX, -566f), new Vector2(InfoIW, 44f), 0f, 1f);
         _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 18f, A(GameUi.Fg, 0.68f), TextAlignment.Left)
             .At(0f, 1f, Vector2.Zero, new Vector2(InfoIW, 24f), 0f, 1f);
@@ -319,34 +335,5 @@ public sealed partial class RedAzielityBoosters
     {
         _rail = GameUi.Rect(root, "PackRail").At(0f, 0f, new Vector2(500f, 34f), new Vector2(600f, 196f));
         GameSlideIn.Add(_rail, 0.2f, new Vector2(0f, -40f));
-    }
-
-    /// <summary>Puts each keeper's idle line back into its bubble.</summary>
-    public void ResetBubbles()
-    {
-        if (IsAlive(_gBubble) && IsAlive(_gBubbleJa))
-        {
-            _gBubbleJa.Text = "";
-            _gBubble.Text = _types.Count > 0 ? KeeperLine(_types[Math.Clamp(_gSel, 0, _types.Count - 1)]) : T(IdleLineFr, IdleLineEn);
-            LayoutBubble(_gBubble, _gBubbleJa);
-        }
-        if (IsAlive(_iBubble) && IsAlive(_iBubbleJa))
-        {
-            _iBubbleJa.Text = "";
-            _iBubble.Text = T(CounterLineFr, CounterLineEn);
-            LayoutBubble(_iBubble, _iBubbleJa);
-        }
-    }
-
-    /// <summary>Shows one keeper side: the guard side's root for 0, the counter side's (when built) for 1.</summary>
-    public void ApplySide(int side)
-    {
-        _side = side;
-        _gRoot?.GameObject.SetActive(side == 0);
-        if (IsAlive(_iRoot)) _iRoot.GameObject.SetActive(side == 1);
-        ResetBubbles();
-        StyleSwitch();
-        _enterT = 0f;
-        if (side == 1) RefreshLurvanBalances();
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The most boosters of a type one opening takes: 1 for a limited rotation, else 200.</summary>
     public static int Cap(BoosterTypeDto t) => t.limitedRotation ? 1 : MaxQty;
 
-    BoosterTypeDto? Current => _types.Count == 0 ? null : _types[Math.Clamp(_gSel, 0, _types.Count - 1)];
+    internal BoosterTypeDto? Current => _types.Count == 0 ? null : _types[Math.Clamp(_gSel, 0, _types.Count - 1)];
 
     /// <summary>The most boosters of the selected type the player can afford (never below 1).</summary>
     public int MaxFor()
@@ -126,83 +126,4 @@ public sealed partial class RedAzielityBoosters
         _gOpen.Interactable = interactable;
         if (body != null && IsAlive(_gOpenLabel)) go.GetComponent<GameButtonFx>()?.Bind(_gOpen, body, _gOpenLabel, style);
     }
-
-    /// <summary>The rate bar's segments and its legend.</summary>
-    public RectTransform? RateBar => _gRateBar;
-    public RectTransform? RateLegend => _gRateLegend;
-
-    /// <summary>The rarity weights of a type, commonest first, and their total.</summary>
-    public static (List<KeyValuePair<string, double>> List, double Sum) Rates(BoosterTypeDto t)
-    {
-        var list = t.overallRates.OrderBy(kv => TalvorRarity.Rank(kv.Key)).ToList();
-        return (list, list.Sum(kv => kv.Value));
-    }
-
-    /// <summary>
-    /// The rarity bar of a type: one segment per rarity, commonest first, as wide as its share, a thin one (under
-    /// 4 units) kept at 4, each leaving a 2-unit gap; and the legend of the three heaviest.
-    /// </summary>
-    public void BuildRates(BoosterTypeDto t)
-    {
-        // 1. empty bar and legend
-        if (IsAlive(_gRateBar)) Empty(_gRateBar);
-        if (IsAlive(_gRateLegend)) Empty(_gRateLegend);
-        if (!IsAlive(_gRateBar)) return;
-
-        // 2.-4. weights, width, thin segments
-        var (list, sum) = Rates(t);
-        if (sum <= 0) return;
-        var barW = _gRateBar.Rect.Width > 1f ? _gRateBar.Rect.Width : InfoIW;
-        bool Thin(double w) => w / sum * barW < ThinSeg;
-        var k = list.Count(kv => Thin(kv.Value));
-        var big = list.Where(kv => !Thin(kv.Value)).Sum(kv => kv.Value);
-
-        // 5. segments
-        var x = 0.0;
-        foreach (var (key, weight) in list)
-        {
-            var seg = GameUi.Shape(_gRateBar, key);
-            var tint = TalvorRarity.Tint(key);
-            seg.fillA = seg.fillB = new Color(tint.X, tint.Y, tint.Z, 1f);
-            seg.borderWidth = 0f;
-            seg.Refresh();
-            var w = Thin(weight) ? ThinSeg : big > 0 ? (barW - ThinSeg * k) * weight / big : 0.0;
-            var rt = seg.RectTransform;
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = new Vector2(0f, 1f);
-            rt.Pivot = new Vector2(0f, 0.5f);
-            rt.OffsetMin = new Vector2((float)x, 0f);
-            x += w;
-            rt.OffsetMax = new Vector2((float)x - SegGap, 0f);
-        }
-
-        // 6. legend: the three heaviest
-        if (!IsAlive(_gRateLegend)) return;
-        var lx = 0f;
-        foreach (var (key, weight) in list.OrderByDescending(kv => kv.Value).Take(3))
-        {
-            var tint = TalvorRarity.Tint(key);
-            var dot = GameUi.Shape(_gRateLegend, "Dot_" + key).At(0f, 0.5f, new Vector2(lx + 4f, 0f), new Vector2(8f, 8f), 0.5f, 0.5f);
-            dot.fillA = dot.fillB = new Color(tint.X, tint.Y, tint.Z, 1f);
-            dot.borderWidth = 0f;
-            dot.radius = 9999f;
-            dot.Refresh();
-            var text = TalvorRarity.Label(key) + "  <color=#ffffff>" + FormatPct(weight / sum) + "</color>";
-            var label = GameUi.Text(_gRateLegend, "T_" + key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.62f), TextAlignment.Left);
-            label.RichText = true;
-            var tw = label.GetPreferredValues(text, float.PositiveInfinity).X;
-            GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(lx + 16f, 0f), new Vector2(tw + 4f, 24f), 0f, 0.5f);
-            lx += tw + 16f + 28f;
-        }
-    }
-
-    // destroys the children at once, so the new ones are the only ones found by name
-    static void Empty(RectTransform rt)
-    {
-        var go = rt.GameObject;
-        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
-    }
-
-    /// <summary>The width a thin rate segment keeps, and the gap after every segment.</summary>
-    public const float ThinSeg = 4f, SegGap = 2f;
 }

@@ -30,7 +30,7 @@ public sealed partial class RedAzielityBoosters
         _probe = true;
         _types = new List<BoosterTypeDto>();
         RebuildRail();
-        ResetBubbles();
+        Sides.ResetBubbles();
         SetStatus(T("CHARGEMENT DE LA BOUTIQUE…", "LOADING THE SHOP…"));
     }
 
@@ -38,9 +38,7 @@ public sealed partial class RedAzielityBoosters
     public void ProbePills(PemburandCoinDto? coin, CompensationDto? comp)
     {
         _probe = true;
-        _coin = coin;
-        _comp = comp;
-        RefreshEventPills();
+        Season.Probe(coin, comp);
     }
 
     /// <summary>The confirmation window after a refused price and the types' reload: the new price, the service's text.</summary>

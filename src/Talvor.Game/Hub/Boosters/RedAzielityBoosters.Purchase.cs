@@ -184,7 +184,7 @@ public sealed partial class RedAzielityBoosters
             if (IsDestroyed || !_game) return;
             LoadTypes(true);
             _ = PlayerCollection.RefreshIfStale();
-            if (result.pemburandCoin) OpenCoinObtained(result.coinRewards);
+            if (result.pemburandCoin) Season.OpenCoinObtained(result.coinRewards);
         });
     }
 
@@ -203,7 +203,7 @@ public sealed partial class RedAzielityBoosters
     }
 
     // where the screen's windows go: the shell's overlay host, else the screen itself
-    RectTransform ModalHost() => HubGameScreenKit.ModalHost(Shell, null) ?? RectTransform.Of(GameObject)!;
+    internal RectTransform ModalHost() => HubGameScreenKit.ModalHost(Shell, null) ?? RectTransform.Of(GameObject)!;
 
     static int Clip(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 

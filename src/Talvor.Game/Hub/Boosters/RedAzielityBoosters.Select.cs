@@ -211,14 +211,14 @@ public sealed partial class RedAzielityBoosters
         if (IsAlive(_gName)) _gName.Text = string.IsNullOrEmpty(t.name) ? "BOOSTER" : t.name.ToUpperInvariant();
         if (IsAlive(_gDesc)) _gDesc.Text = t.description ?? "";
         if (IsAlive(_gFacts)) _gFacts.Text = FactsLine(t);
-        RefreshContent(t);
-        if (!(CharacterVoice.Busy && _side == 0) && IsAlive(_gBubble))
+        Contents.Refresh(t);
+        if (!(CharacterVoice.Busy && Sides.Side == 0) && IsAlive(_gBubble))
         {
             if (IsAlive(_gBubbleJa)) _gBubbleJa.Text = "";
             _gBubble.Text = KeeperLine(t);
             LayoutBubble(_gBubble, _gBubbleJa);
         }
-        BuildRates(t);
+        DropRates.Refresh(t);
         var (pity, fill) = PityLine(t);
         if (IsAlive(_gPityLab)) _gPityLab.Text = pity;
         if (IsAlive(_gPity))

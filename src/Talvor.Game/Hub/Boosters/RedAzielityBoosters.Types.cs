@@ -52,7 +52,7 @@ public sealed partial class RedAzielityBoosters
     {
         SetStatus(T(UnavailableFr, UnavailableEn));
         SetOpenState(T(RetryFr, RetryEn), true, BtnStyle.Dark);
-        ClearContent();
+        Contents.Clear();
     }
 
     /// <summary>Replaces the types with a copy of <paramref name="list"/>, keeping the selected type by id.</summary>

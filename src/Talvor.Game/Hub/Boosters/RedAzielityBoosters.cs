@@ -68,7 +68,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 
     // ---- info panel ----
     TextGraphic? _gKicker, _gName, _gDesc, _gFacts, _gPityLab, _gOpenLabel, _gBalance, _gTotal, _gStatus, _gBubble, _gBubbleJa;
-    RectTransform? _gRateBar, _gRateLegend, _gPityRow, _gQtyRow;
+    RectTransform? _gPityRow, _gQtyRow;
     GameEnergyBar? _gPity;
     Button? _gOpen;
 
@@ -77,24 +77,36 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
     Button? _gMinus, _gPlus, _gPlus10, _gMax;
     TextGraphic? _gMaxLabel;
 
-    // ---- sides ----
-    int _side;
-    int _switchTo = -1;
-    bool _switching;
-    float _enterVoiceAt = -1f, _bubbleResetAt = -1f, _bubblePop = 1f, _enterT = 1f;
-    RectTransform? _nevrRt, _gBubbleRt;
-    Vector2 _nevrHome;
-#pragma warning disable CS0649 // the counter side's, built with that side
-    RectTransform? _iRoot;
-    TextGraphic? _iBubble, _iBubbleJa;
-#pragma warning restore CS0649
+    /// <summary>The layout-capture build, its mock packs and stepper.</summary>
+    public BoostersReferenceMock Mock { get; } = new();
 
-    // ---- layout-capture build ----
-    int _selected;
-    int _qty = 1;
+    /// <summary>The info panel's content strip, its zoom and its gallery.</summary>
+    public BoostersContentStrip Contents { get; }
 
-    /// <summary>The side shown: 0 the booster shop, 1 the counter.</summary>
-    public int Side => _side;
+    /// <summary>The info panel's drop rates and their window.</summary>
+    public BoostersDropRates DropRates { get; }
+
+    /// <summary>The season offers: their pills, their feed and the coin's windows.</summary>
+    public BoostersSeasonOffers Season { get; }
+
+    /// <summary>The season compensation's window.</summary>
+    public BoostersGift Gift { get; }
+
+    /// <summary>The keepers' two sides, the switch between them and their bubbles.</summary>
+    public BoostersKeeperSides Sides { get; }
+
+    /// <summary>The counter side, once built.</summary>
+    public BoostersCounterSide Counter { get; }
+
+    public RedAzielityBoosters()
+    {
+        Sides = new BoostersKeeperSides(this);
+        Counter = new BoostersCounterSide(this);
+        Contents = new BoostersContentStrip(this);
+        DropRates = new BoostersDropRates(this);
+        Season = new BoostersSeasonOffers(this);
+        Gift = new BoostersGift(this);
+    }
 
     /// <summary>How many boosters the next opening takes.</summary>
     public int GameQuantity
@@ -102,12 +114,6 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
         get => _gQty;
         set => SetQty(value);
     }
-
-    /// <summary>The mock pack picked in the layout-capture build.</summary>
-    public int SelectedIndex => _selected;
-
-    /// <summary>The quantity of the layout-capture build.</summary>
-    public int Quantity => _qty;
 
     /// <summary>Whether the game view is built.</summary>
     public bool GameView => _game;
@@ -141,7 +147,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
         if (GameLoop.IsPlaying) BuildGameShop();
         else
         {
-            BuildReference(panel);
+            Mock.Build(panel);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
     }
@@ -179,7 +185,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 
     protected override void OnEnable()
     {
-        if (_game) _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
+        if (_game) Sides.ScheduleEnterVoice();
         ListenUntilDisabled(() => PlayerWallet.Changed += OnWalletChanged, () => PlayerWallet.Changed -= OnWalletChanged);
         ListenUntilDisabled(() => PlayerAccount.Changed += OnWalletChanged, () => PlayerAccount.Changed -= OnWalletChanged);
         ListenUntilDisabled(() => PlayerCollection.Changed += OnCollectionChanged, () => PlayerCollection.Changed -= OnCollectionChanged);
@@ -192,13 +198,13 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 
     void OnCollectionChanged()
     {
-        if (_game && !IsDestroyed && Current is { } t) RefreshContent(t);
+        if (_game && !IsDestroyed && Current is { } t) Contents.Refresh(t);
     }
 
     protected override void OnDisable()
     {
         if (_game) CharacterVoice.Stop();
-        AbortSwitch();
+        Sides.AbortSwitch();
     }
 
     void OnWalletChanged()
@@ -210,7 +216,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
     {
         if (!_game || !IsAlive(_showPack)) return;
         AnimateShowcase(Time.UnscaledTime, Time.UnscaledDeltaTime);
-        TickSides(Time.UnscaledTime, Time.UnscaledDeltaTime);
+        Sides.Tick(Time.UnscaledTime, Time.UnscaledDeltaTime);
     }
 
     // ---- small builders of the layout-capture build ----

@@ -188,22 +188,22 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
     public void Hiding_the_screen_mid_switch_lands_on_the_other_side_at_once()
     {
         var screen = Open(Listed("a", "SS01"));
-        screen.SwitchSide();
-        Assert.False(screen.Switching);
-        screen.BuildLurvanSide();
-        screen.BuildSideSwitch();
-        screen.SwitchSide();
-        Assert.True(screen.Switching);
+        screen.Sides.SwitchSide();
+        Assert.False(screen.Sides.Switching);
+        screen.Counter.Build();
+        screen.Sides.BuildSideSwitch();
+        screen.Sides.SwitchSide();
+        Assert.True(screen.Sides.Switching);
         Host.StepSeconds(0.2f);
-        Assert.NotNull(screen.GameObject.FindChild(RedAzielityBoosters.WipeName));
+        Assert.NotNull(screen.GameObject.FindChild(BoostersKeeperSides.WipeName));
 
         screen.GameObject.SetActive(false);
 
-        Assert.False(screen.Switching);
-        Assert.Equal(1, screen.Side);
-        Assert.Equal(-1, screen.SwitchTarget);
-        Assert.Null(screen.GameObject.FindChild(RedAzielityBoosters.WipeName));
+        Assert.False(screen.Sides.Switching);
+        Assert.Equal(1, screen.Sides.Side);
+        Assert.Equal(-1, screen.Sides.SwitchTarget);
+        Assert.Null(screen.GameObject.FindChild(BoostersKeeperSides.WipeName));
         Assert.False(screen.GameRoot!.GameObject.ActiveSelf);
-        Assert.True(screen.CounterRoot!.GameObject.ActiveSelf);
+        Assert.True(screen.Counter.CounterRoot!.GameObject.ActiveSelf);
     }
 }

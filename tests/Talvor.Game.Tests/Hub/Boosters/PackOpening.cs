@@ -33,7 +33,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Backend.On("GET", "notifications/unread-count", Reply.Data(new { count = 0 }));
         var screen = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
         Settle(screen);
-        Until(() => screen.LastEvents?.IsCompleted != false);
+        Until(() => screen.Season.LastEvents?.IsCompleted != false);
         return screen;
     }
 
@@ -128,13 +128,13 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         t.overallRates["COMMON"] = 0.9;
         screen.ApplyTypes([t]);
 
-        var bar = screen.RateBar!;
+        var bar = screen.DropRates.RateBar!;
         Assert.Equal(660f, bar.Rect.Width);
         var common = RectTransform.Of(bar.GameObject.FindChild("COMMON"))!;
         var legendary = RectTransform.Of(bar.GameObject.FindChild("LEGENDARY"))!;
         Assert.Equal((0f, 654f), (common.OffsetMin.X, common.OffsetMax.X));
         Assert.Equal((656f, 658f), (legendary.OffsetMin.X, legendary.OffsetMax.X));
-        var legend = screen.RateLegend!.GameObject;
+        var legend = screen.DropRates.RateLegend!.GameObject;
         Assert.Equal(["Dot_COMMON", "T_COMMON", "Dot_LEGENDARY", "T_LEGENDARY"], Enumerable.Range(0, legend.ChildCount).Select(i => legend.GetChild(i).Name));
         Assert.Equal("Commune  <color=#ffffff>100 %</color>", legend.FindChild("T_COMMON")!.GetComponent<TextGraphic>()!.Text);
 
