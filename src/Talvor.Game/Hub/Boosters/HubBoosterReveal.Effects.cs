@@ -27,7 +27,7 @@ public sealed partial class HubBoosterReveal
     /// <summary>A white flash over the whole overlay, from <paramref name="peak"/> down to nothing in <paramref name="dur"/> s.</summary>
     public void Flash(float peak, float dur) => StartCoroutine(FlashRoutine(peak, dur));
 
-    IEnumerator FlashRoutine(float peak, float dur)
+    internal IEnumerator FlashRoutine(float peak, float dur)
     {
         _flash.GameObject.SetAsLastSibling();
         _ui.GameObject.SetAsLastSibling();
@@ -145,5 +145,5 @@ public sealed partial class HubBoosterReveal
         else _stage.AnchoredPosition = _stageHome;
     }
 
-    float Uniform(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
+    internal float Uniform(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
 }

@@ -15,7 +15,6 @@ public sealed partial class HubBoosterReveal
     public static readonly Vector2 SpotPos = new(-250f, 10f);
 
     bool _autoRunning;
-    bool _cineQueueRunning;
 
     internal Slot? Spot => _spot;
     internal string SummaryText => _summary.Text;
@@ -61,7 +60,7 @@ public sealed partial class HubBoosterReveal
                 if (_spot != null && !_spot.Busy) EndSpotlight();
                 break;
             case Phase.Ready:
-                NudgePack();
+                Pack.NudgePack();
                 break;
             case Phase.Stack:
                 StackAdvance(1);
@@ -92,12 +91,12 @@ public sealed partial class HubBoosterReveal
         }
         if (_skipAll) return;
         _skipAll = true;
-        _cineSkip = true;
+        Cinematics.SkipCinematic();
         // a card still moving into its spotlight goes back once it has turned
         if (_spot is { Busy: false }) EndSpotlight();
         switch (_phase)
         {
-            case Phase.Ready: OnPackTap(); break;
+            case Phase.Ready: Pack.OnPackTap(); break;
             case Phase.Stack: StartCoroutine(StackRevealAll()); break;
             case Phase.Revealing: StartCoroutine(RevealAll()); break;
             case Phase.Done: OnNext(); break;
@@ -181,9 +180,9 @@ public sealed partial class HubBoosterReveal
             _rayAlphaTarget = 1f;
         });
         if (!IsAlive(slot)) yield break;
-        if (HasCinematic(slot.Card) && !_skipAll)
+        if (RevealCardCinematics.HasCinematic(slot.Card) && !_skipAll)
         {
-            yield return CardCinematic(slot, col);
+            yield return Cinematics.CardCinematic(slot, col);
             if (_phase == Phase.Closing) yield break;
             _phase = Phase.Spotlight;
         }
@@ -288,15 +287,15 @@ public sealed partial class HubBoosterReveal
     }
 
     /// <summary>Once every card of the pack is face up: the summary line and the button to go on.</summary>
-    void AfterReveal()
+    internal void AfterReveal()
     {
         if (_phase != Phase.Revealing || _slots.Any(s => !s.Revealed || s.Busy)) return;
-        if (_skipAll && !_cineQueueRunning)
+        if (_skipAll && !Cinematics.CineQueueRunning)
         {
-            var pending = PendingCinematics(SlotCards());
+            var pending = Cinematics.PendingCinematics(SlotCards());
             if (pending.Count > 0)
             {
-                StartCoroutine(QueueThenAfterReveal(pending));
+                StartCoroutine(Cinematics.QueueThenAfterReveal(pending));
                 return;
             }
         }
@@ -385,7 +384,7 @@ public sealed partial class HubBoosterReveal
             _packIndex = _result.PackCount - 1;
             yield return ShowRecap();
         }
-        else yield return IntroPack(first: false);
+        else yield return Pack.IntroPack(first: false);
     }
 
     /// <summary>The opening's recap order: tier, then rarity rank, then new cards first.</summary>
@@ -397,10 +396,10 @@ public sealed partial class HubBoosterReveal
         if (_phase == Phase.Closing) yield break;
         _phase = Phase.Recap;
         ClearSlots();
-        var pending = PendingCinematics(_result.cards);
+        var pending = Cinematics.PendingCinematics(_result.cards);
         if (pending.Count > 0)
         {
-            yield return PlayCinematicQueue(pending);
+            yield return Cinematics.PlayCinematicQueue(pending);
             // closed during the queue: no recap
             if (_phase == Phase.Closing || IsDestroyed) yield break;
             _phase = Phase.Recap;

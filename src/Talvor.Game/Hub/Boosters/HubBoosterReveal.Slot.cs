@@ -94,8 +94,7 @@ public sealed partial class HubBoosterReveal
     internal void ProbeGrid()
     {
         StopAllCoroutines();
-        if (IsAlive(_pack)) Destroy(_pack.GameObject);
-        _pack = null;
+        Pack.Drop();
         ClearSlots();
         var cards = _result.Pack(_packIndex);
         var places = SummaryLayout(cards.Count, out var size);

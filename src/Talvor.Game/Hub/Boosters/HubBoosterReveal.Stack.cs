@@ -33,7 +33,7 @@ public sealed partial class HubBoosterReveal
     public static List<int> StackOrder(IReadOnlyList<BoosterCardDto> cards) =>
         Enumerable.Range(0, cards.Count).OrderBy(i => cards[i].TierLevel).ThenBy(i => TalvorRarity.Rank(cards[i].rarity)).ThenBy(i => i).ToList();
 
-    IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
+    internal IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
     {
         _phase = Phase.Dealing;
         ClearSlots();
@@ -46,7 +46,7 @@ public sealed partial class HubBoosterReveal
         var sorted = StackOrder(cards);
         var b = IsAlive(wrapper) ? wrapper.SizeDelta.Y : 600f;
         var bw = IsAlive(wrapper) ? wrapper.SizeDelta.X : 360f;
-        var split = IsAlive(_packG) ? _packG.split : 0.83f;
+        var split = IsAlive(Pack.PackGraphic) ? Pack.PackGraphic.split : 0.83f;
         var inPack = MathF.Min(0.72f * b / h, 0.82f * bw / MathF.Max(1f, size.X));
         var big = StackH / h;
         var mouthY = packPos.Y + b * (split - 0.5f);
@@ -63,7 +63,7 @@ public sealed partial class HubBoosterReveal
             _order.Insert(0, slot);
         }
         _slots.AddRange(made);
-        PrepareCinematics(cards);
+        Cinematics.PrepareCinematics(cards);
         for (var k = 0; k < _order.Count; k++)
         {
             _order[k].Rt.AnchoredPosition = startTop + new Vector2(0f, -1.5f * k);
@@ -95,7 +95,7 @@ public sealed partial class HubBoosterReveal
             if (!released)
             {
                 released = true;
-                if (IsAlive(wrapper)) StartCoroutine(DropWrapper(wrapper));
+                if (IsAlive(wrapper)) StartCoroutine(Pack.DropWrapper(wrapper));
                 _cardsLayer.GameObject.SetAsLastSibling();
                 _fxLayer.GameObject.SetAsLastSibling();
                 _spotDim.GameObject.SetAsLastSibling();
@@ -115,7 +115,7 @@ public sealed partial class HubBoosterReveal
             }
             yield return null;
         }
-        if (!released && IsAlive(wrapper)) StartCoroutine(DropWrapper(wrapper));
+        if (!released && IsAlive(wrapper)) StartCoroutine(Pack.DropWrapper(wrapper));
         if (IsAlive(glow)) Destroy(glow.GameObject);
         for (var k = 0; k < _order.Count; k++)
         {
@@ -247,10 +247,10 @@ public sealed partial class HubBoosterReveal
         if (!IsAlive(s)) yield break;
         var dur = _stackFast ? 0.12f : tier == 0 ? 0.18f : tier == 1 ? 0.26f : 0.22f;
         yield return s.Flip(dur, () => StackEdge(tier, col, home));
-        if (HasCinematic(s.Card) && !_skipAll)
+        if (RevealCardCinematics.HasCinematic(s.Card) && !_skipAll)
         {
             _phase = Phase.Cinematic;
-            yield return CardCinematic(s, col);
+            yield return Cinematics.CardCinematic(s, col);
             if (_phase == Phase.Closing) yield break;
             _phase = Phase.Stack;
         }
@@ -348,7 +348,7 @@ public sealed partial class HubBoosterReveal
         SetPromptAlpha(0.9f);
     }
 
-    void DropStackCaption()
+    internal void DropStackCaption()
     {
         if (_stackCaption != null && IsAlive(_stackCaption)) Destroy(_stackCaption);
         _stackCaption = null;

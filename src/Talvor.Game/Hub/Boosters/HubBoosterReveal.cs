@@ -45,14 +45,14 @@ public sealed partial class HubBoosterReveal : Behaviour
 
     int _packIndex;
     Phase _phase = Phase.Intro;
-    bool _skipAll, _cineSkip;
+    bool _skipAll;
     float _shake;
     Vector2 _stageHome;
     float _clock;
     bool _frozen;
 
     // the frame time every routine of the overlay steps by; nothing once frozen for a picture
-    float Dt => _frozen ? 0f : Time.UnscaledDeltaTime;
+    internal float Dt => _frozen ? 0f : Time.UnscaledDeltaTime;
 
     /// <summary>Puts the overlay in <paramref name="phase"/> without running its routines (for checks of the routing).</summary>
     internal void ProbePhase(Phase phase) => _phase = phase;
@@ -61,7 +61,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal void Freeze()
     {
         _frozen = true;
-        FreezeCinematics();
+        Cinematics.FreezeCinematics();
     }
 
     /// <summary>True while any reveal exists.</summary>
@@ -70,7 +70,70 @@ public sealed partial class HubBoosterReveal : Behaviour
     /// <summary>The current phase's name.</summary>
     public string PhaseName => _phase.ToString();
 
-    internal Phase CurrentPhase => _phase;
+    internal Phase CurrentPhase
+    {
+        get => _phase;
+        set => _phase = value;
+    }
+
+    /// <summary>The card cinematics and their videos.</summary>
+    internal RevealCardCinematics Cinematics { get; }
+
+    /// <summary>The pack being opened and its tear.</summary>
+    internal RevealPack Pack { get; }
+
+    public HubBoosterReveal()
+    {
+        Cinematics = new RevealCardCinematics(this);
+        Pack = new RevealPack(this);
+    }
+
+    // the overlay's root, its cards' layer, its flash and its reveal-all button
+    internal RectTransform Root => _root;
+    internal RectTransform CardsLayer => _cardsLayer;
+    internal GameShape FlashShape => _flash;
+    internal Button RevealAllButton => _revealAll;
+
+    // the opening, its lines, and the light the rays turn to
+    internal BoosterOpenResult Result => _result;
+    internal TextGraphic Prompt => _prompt;
+    internal TextGraphic PackCounterLabel => _packCounter;
+
+    internal Color RayTarget
+    {
+        get => _rayTarget;
+        set => _rayTarget = value;
+    }
+
+    internal float RayAlphaTarget
+    {
+        get => _rayAlphaTarget;
+        set => _rayAlphaTarget = value;
+    }
+
+    // a routine's length: the normal one, or the short one while everything is skipped
+    internal float Dur(float normal, float skipped) => _skipAll ? skipped : normal;
+
+    /// <summary>A tap on the waiting pack that is no drag: it jolts.</summary>
+    public void NudgePack() => Pack.NudgePack();
+
+    /// <summary>A finger starts tearing the waiting pack at <paramref name="local"/>, in the art's own coordinates.</summary>
+    public void OnTearBegin(Vector2 local) => Pack.OnTearBegin(local);
+
+    /// <summary>The finger moved to <paramref name="local"/>: the tear follows it, never back.</summary>
+    public void OnTearDrag(Vector2 local) => Pack.OnTearDrag(local);
+
+    /// <summary>The finger let go: from half-way the tear finishes itself, below it stays where it is.</summary>
+    public void OnTearEnd() => Pack.OnTearEnd();
+
+    /// <summary>A screen point in the pack art's own coordinates; false without the art.</summary>
+    internal bool ArtPoint(Vector2 screen, out Vector2 local) => Pack.ArtPoint(screen, out local);
+
+    /// <summary>Where a pointer crossing from <paramref name="from"/> to <paramref name="to"/> first enters the waiting pack's top.</summary>
+    internal bool TearBandEntry(Vector2 from, Vector2 to, out Vector2 entry) => Pack.TearBandEntry(from, to, out entry);
+
+    /// <summary>Whether a finger is tearing the pack.</summary>
+    internal bool ManualTear => Pack.ManualTear;
 
     internal string KickerText => _kicker.Text;
     internal string TitleText => _title.Text;
@@ -82,7 +145,6 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal float FlashAlpha => _flash.RendererAlpha;
     internal int PackIndex => _packIndex;
     internal bool SkippingAll => _skipAll;
-    internal bool CineSkip => _cineSkip;
     internal Button NextButton => _next;
 
     /// <summary>A booster the player opened: its reveal (as <see cref="Play"/>), whose start earns the pack hunter's title.</summary>
@@ -113,7 +175,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         foreach (var c in result.cards)
             if (!string.IsNullOrEmpty(c.illustrationUrl) && !HasLocalArt(c))
                 RemoteArt.Prefetch(c.illustrationUrl);
-        reveal.StartCoroutine(reveal.IntroPack(first: true));
+        reveal.StartCoroutine(reveal.Pack.IntroPack(first: true));
         return reveal;
     }
 
@@ -140,7 +202,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         _ => RarityTint(rarity),
     };
 
-    static Color RarityTint(string? rarity)
+    internal static Color RarityTint(string? rarity)
     {
         var v = TalvorRarity.Tint(rarity);
         return new Color(v.X, v.Y, v.Z, v.W);
@@ -164,7 +226,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     /// <summary>A tap anywhere: on the pack while it waits, else as on the backdrop.</summary>
     public void Tap()
     {
-        if (_phase == Phase.Ready) NudgePack();
+        if (_phase == Phase.Ready) Pack.NudgePack();
         else OnBackgroundTap();
     }
 
@@ -196,7 +258,7 @@ public sealed partial class HubBoosterReveal : Behaviour
 
     protected override void OnDestroy()
     {
-        ReleaseCinematics();
+        Cinematics.ReleaseCinematics();
         TalvorAudioManager.Instance?.Duck(1f);
         FramePacer.Release(this);
         AssetJanitor.Request();
@@ -247,7 +309,7 @@ public sealed partial class HubBoosterReveal : Behaviour
             case Phase.Spotlight:
                 if (_spot is { Busy: false }) EndSpotlight();
                 break;
-            case Phase.Cinematic: _cineSkip = true; break;
+            case Phase.Cinematic: Cinematics.SkipCinematic(); break;
             case Phase.Done: OnNext(); break;
             case Phase.Recap: Close(); break;
             default: SkipAll(); break;
@@ -270,9 +332,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         tap.TargetGraphic = _backdrop;
         tap.OnClick.AddListener(OnBackgroundTap);
         // a drag from beside the waiting pack tears it too (switched on while the pack waits, so taps elsewhere stay taps)
-        _reach = _backdrop.GameObject.AddComponent<PackTearReach>();
-        _reach.owner = this;
-        _reach.Enabled = false;
+        Pack.AttachReach(_backdrop.GameObject);
 
         _stage = GameUi.Stretch(GameUi.Rect(root, "Stage"));
         _stageHome = Vector2.Zero;
@@ -324,7 +384,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         GameUi.Place(RectTransform.Of(_next.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(360f, 74f));
         _next.GameObject.SetActive(false);
 
-        _packSprite = _type != null && !string.IsNullOrEmpty(_type.ArtId) ? LoadPackSprite(_type.ArtId) : LoadPackSprite(ArtIdFor(_result.setCode));
+        Pack.UseSprite(_type != null && !string.IsNullOrEmpty(_type.ArtId) ? RevealPack.LoadPackSprite(_type.ArtId) : RevealPack.LoadPackSprite(RevealPack.ArtIdFor(_result.setCode)));
     }
 
     // a gradient from the dark ink to clear over one edge of the stage
@@ -343,7 +403,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     }
 
     // a borderless flat shape stretched past every edge of its parent
-    static GameShape Plain(RectTransform parent, string name, Color c, float bleed)
+    internal static GameShape Plain(RectTransform parent, string name, Color c, float bleed)
     {
         var s = GameUi.Shape(parent, name);
         s.fillA = s.fillB = c;
@@ -355,5 +415,5 @@ public sealed partial class HubBoosterReveal : Behaviour
         return s;
     }
 
-    void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
+    internal void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
 }

@@ -50,17 +50,17 @@ public static class RevealCaptures
                 script.After(100, r => r.Freeze());
                 break;
             case "tear":
-                script.When(Ready, r => r.ProbeTear(0.4f));
+                script.When(Ready, r => r.Pack.ProbeTear(0.4f));
                 script.After(20, r => r.Freeze());
                 break;
             case "rip":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 script.After(7, r => r.Freeze());
                 break;
             case "cards":
             case "done1":
             case "done3":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 script.When(StackIdle, r => r.RevealAllNow());
                 script.When(r => r.PhaseName == "Done", _ => { });
                 script.After(50, r => r.Freeze());
@@ -86,7 +86,7 @@ public static class RevealCaptures
                 script.After(80, r => r.Freeze());
                 break;
             case "multi":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 script.When(StackIdle, r => r.RevealAllNow());
                 script.When(r => r.PhaseName == "Done", r => r.OnNext());
                 script.When(Ready, _ => { });
@@ -94,7 +94,7 @@ public static class RevealCaptures
                 break;
             case "stack":
             case "fling":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 for (var i = 0; i < (m == "stack" ? 5 : 2); i++) script.When(StackIdle, r => r.Tap());
                 if (m == "fling") script.After(8, r => r.Freeze());
                 else script.When(StackIdle, r => r.Freeze());
@@ -111,21 +111,21 @@ public static class RevealCaptures
                 script.After(2, r => r.TapCard(4));
                 if (m == "cine-intro")
                 {
-                    script.When(r => r.CineAt == HubBoosterReveal.CineStep.Intro, _ => { });
+                    script.When(r => r.Cinematics.CineAt == RevealCardCinematics.CineStep.Intro, _ => { });
                     script.After(50, r => r.Freeze());
                 }
-                else if (m == "cine-play") script.When(r => r.CineProgress >= 0.5f, r => r.Freeze());
+                else if (m == "cine-play") script.When(r => r.Cinematics.CineProgress >= 0.5f, r => r.Freeze());
                 else
                 {
-                    script.When(r => r.CineAt == HubBoosterReveal.CineStep.Outro, _ => { });
+                    script.When(r => r.Cinematics.CineAt == RevealCardCinematics.CineStep.Outro, _ => { });
                     script.After(8, r => r.Freeze());
                 }
                 break;
             case "cine-queue":
                 script.When(Ready, r => r.Skip());
                 // the first of the three gives its turn up in its intro, the second plays
-                script.When(r => r.CineQueueRunning && r.CineAt == HubBoosterReveal.CineStep.Intro, r => r.SkipCinematic());
-                script.When(r => r.CineSeen.Count == 1 && r.CineProgress >= 0.3f, r => r.Freeze());
+                script.When(r => r.Cinematics.CineQueueRunning && r.Cinematics.CineAt == RevealCardCinematics.CineStep.Intro, r => r.Cinematics.SkipCinematic());
+                script.When(r => r.Cinematics.CineSeen.Count == 1 && r.Cinematics.CineProgress >= 0.3f, r => r.Freeze());
                 break;
             default:
                 script.After(100, r => r.Freeze());
@@ -141,10 +141,10 @@ public static class RevealCaptures
         var host = HubGameScreenKit.ModalHost(screen.Shell, null) ?? RectTransform.Of(screen.GameObject)!;
         var plate = GameUi.Gradient(host, "~PackTear", GameUi.Hex(0x0A0610), GameUi.Hex(0x010103));
         GameUi.Stretch(plate.RectTransform);
-        var sprite = HubBoosterReveal.PackBody(HubBoosterReveal.LoadPackSprite(BoosterTypeDto.ArtIdOf("SS01")));
-        var w = sprite != null ? HubBoosterReveal.PackHeight * sprite.Size.X / MathF.Max(1f, sprite.Size.Y) : HubBoosterReveal.NoArtWidth;
-        var pack = GameUi.Place(GameUi.Rect(plate, "Pack"), 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(w, HubBoosterReveal.PackHeight), 0.5f, 0.5f);
-        var (g, _) = HubBoosterReveal.PackArt(pack, sprite, GameUi.Hex(0xFF7A2A), 3);
+        var sprite = RevealPack.PackBody(RevealPack.LoadPackSprite(BoosterTypeDto.ArtIdOf("SS01")));
+        var w = sprite != null ? RevealPack.PackHeight * sprite.Size.X / MathF.Max(1f, sprite.Size.Y) : RevealPack.NoArtWidth;
+        var pack = GameUi.Place(GameUi.Rect(plate, "Pack"), 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(w, RevealPack.PackHeight), 0.5f, 0.5f);
+        var (g, _) = RevealPack.PackArt(pack, sprite, GameUi.Hex(0xFF7A2A), 3);
         g.yaw = -14f;
         g.pitch = 8f;
         g.tear = m switch { "50" => 0.5f, "100" or "fly" => 1f, _ => 0f };

@@ -59,7 +59,7 @@ public static partial class HubSoak
             if (reveal.IsDestroyed) return true;
             switch (reveal.PhaseName)
             {
-                case nameof(HubBoosterReveal.Phase.Ready): reveal.ProbeTear(1f); break;
+                case nameof(HubBoosterReveal.Phase.Ready): reveal.Pack.ProbeTear(1f); break;
                 case nameof(HubBoosterReveal.Phase.Done): reveal.Next(); break;
                 case nameof(HubBoosterReveal.Phase.Recap): reveal.Close(); break;
                 case nameof(HubBoosterReveal.Phase.Revealing): reveal.TapCard(reveal.Slots.ToList().FindIndex(s => !s.Revealed)); break;

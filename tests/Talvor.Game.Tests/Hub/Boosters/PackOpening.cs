@@ -162,7 +162,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal("""{"boosterTypeId":"a","quantity":3,"maxUnitPrice":120}""", Backend.RequestsTo("POST", "boosters/open")[0].Body);
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
         Until(() => reveal.PhaseName == "Ready");
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Until(() => reveal.PhaseName == "Stack");
         Assert.Equal(["Pim", "Semra"], reveal.Slots.Select(f => f.Card.name));
         Host.Step(20);
@@ -264,7 +264,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
         Assert.Equal("", reveal.PackCounterText);
         Until(() => reveal.PhaseName == "Ready");
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Until(() => reveal.PhaseName == "Stack");
         Assert.Equal(12, reveal.Slots.Count);
         Assert.Equal(500, PlayerWallet.Orbs);

@@ -204,7 +204,7 @@ public sealed class RevealCards : BoostersTest
     {
         var reveal = Play(r);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"), "the pack never arrived");
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"), "the stack never settled");
         return reveal;
     }
@@ -608,7 +608,7 @@ public sealed class RevealCards : BoostersTest
         for (var p = 0; p < 3; p++)
         {
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"));
-            reveal.ProbeTear(1f);
+            reveal.Pack.ProbeTear(1f);
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
             reveal.RevealAllNow();
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
