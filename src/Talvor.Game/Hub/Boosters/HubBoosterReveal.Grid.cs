@@ -47,7 +47,7 @@ public sealed partial class HubBoosterReveal
                 if (!slot.Revealed && !slot.Busy) StartCoroutine(RevealOne(slot, auto: false));
                 break;
             case Phase.Stack:
-                StackAdvance(1);
+                Stack.StackAdvance(1);
                 break;
         }
     }
@@ -63,7 +63,7 @@ public sealed partial class HubBoosterReveal
                 Pack.NudgePack();
                 break;
             case Phase.Stack:
-                StackAdvance(1);
+                Stack.StackAdvance(1);
                 break;
         }
     }
@@ -72,7 +72,7 @@ public sealed partial class HubBoosterReveal
     public void RevealAllNow()
     {
         if (_phase == Phase.Revealing) StartCoroutine(RevealAll());
-        else if (_phase == Phase.Stack) StartCoroutine(StackRevealAll());
+        else if (_phase == Phase.Stack) StartCoroutine(Stack.StackRevealAll());
     }
 
     /// <summary>The button under the cards.</summary>
@@ -97,7 +97,7 @@ public sealed partial class HubBoosterReveal
         switch (_phase)
         {
             case Phase.Ready: Pack.OnPackTap(); break;
-            case Phase.Stack: StartCoroutine(StackRevealAll()); break;
+            case Phase.Stack: StartCoroutine(Stack.StackRevealAll()); break;
             case Phase.Revealing: StartCoroutine(RevealAll()); break;
             case Phase.Done: OnNext(); break;
         }
@@ -121,10 +121,10 @@ public sealed partial class HubBoosterReveal
             {
                 var c = TierColor(1, slot.Card.rarity);
                 GameSfx.Play(GameSfx.Id.RevealHit, 0.85f);
-                Ring(pos, c, 0.6f, 1.9f, 0.5f);
-                Burst(pos, c, 22, 700f);
+                Effects.Ring(pos, c, 0.6f, 1.9f, 0.5f);
+                Effects.Burst(pos, c, 22, 700f);
             }
-            else GameSfx.PlayPitched(GameSfx.Id.CardFlip, auto ? 0.45f : 0.7f, 0.95f + Uniform(-0.04f, 0.06f));
+            else GameSfx.PlayPitched(GameSfx.Id.CardFlip, auto ? 0.45f : 0.7f, 0.95f + Effects.Uniform(-0.04f, 0.06f));
         });
         slot.Busy = false;
         AfterReveal();
@@ -157,7 +157,7 @@ public sealed partial class HubBoosterReveal
             if (tier == 3)
             {
                 var m = 9f * a * a + 2f;
-                p += new Vector2(Uniform(-m, m), Uniform(-m, m));
+                p += new Vector2(Effects.Uniform(-m, m), Effects.Uniform(-m, m));
                 _rayAlphaTarget = 0.3f + 0.7f * a;
             }
             slot.Rt.AnchoredPosition = p;
@@ -172,11 +172,11 @@ public sealed partial class HubBoosterReveal
         yield return slot.Flip(tier == 3 ? 0.18f : 0.26f, () =>
         {
             if (tier < 3) GameSfx.Play(GameSfx.Id.RevealUltra, 1f);
-            StartCoroutine(FlashRoutine(tier < 3 ? 0.75f : 1f, tier < 3 ? 0.35f : 0.55f));
-            Shake(tier < 3 ? 14f : 26f);
-            Ring(to, col, 1.2f, 4.2f, 0.8f);
-            Ring(to, Color.White, 0.8f, 2.6f, 0.5f);
-            Burst(to, col, tier < 3 ? 60 : 90, tier < 3 ? 1300f : 1700f);
+            StartCoroutine(Effects.FlashRoutine(tier < 3 ? 0.75f : 1f, tier < 3 ? 0.35f : 0.55f));
+            Effects.Shake(tier < 3 ? 14f : 26f);
+            Effects.Ring(to, col, 1.2f, 4.2f, 0.8f);
+            Effects.Ring(to, Color.White, 0.8f, 2.6f, 0.5f);
+            Effects.Burst(to, col, tier < 3 ? 60 : 90, tier < 3 ? 1300f : 1700f);
             _rayAlphaTarget = 1f;
         });
         if (!IsAlive(slot)) yield break;
@@ -189,10 +189,10 @@ public sealed partial class HubBoosterReveal
         if (_spot == slot && !_skipAll)
         {
             var caption = GameUi.Place(GameUi.Rect(_fxLayer, "Caption"), 0.5f, 0.5f, new Vector2(330f, 20f), new Vector2(760f, 360f), 0f, 0.5f);
-            CaptionBlock(caption, slot.Card, col, tier == 3 ? HubLocale.T("TIRAGE SECRET", "SECRET PULL") : HubLocale.T("TIRAGE ULTRA", "ULTRA PULL"),
-                new CaptionLook(40f, 20f, 58f, true, -66f, 740f, 150f, 26f, -224f, 36f, 34f, 16f, -272f));
+            RevealStack.CaptionBlock(caption, slot.Card, col, tier == 3 ? HubLocale.T("TIRAGE SECRET", "SECRET PULL") : HubLocale.T("TIRAGE ULTRA", "ULTRA PULL"),
+                new RevealStack.CaptionLook(40f, 20f, 58f, true, -66f, 740f, 150f, 26f, -224f, 36f, 34f, 16f, -272f));
             var hint = GameUi.Text(caption, "Hint", HubLocale.T("Touche pour continuer", "Tap to continue"), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left);
-            TopLeft(hint.GameObject, new Vector2(0f, -330f), new Vector2(740f, 26f));
+            RevealStack.TopLeft(hint.GameObject, new Vector2(0f, -330f), new Vector2(740f, 26f));
             GameSlideIn.Add(caption, 0.05f, new Vector2(60f, 0f));
             slot.Caption = caption.GameObject;
         }

@@ -21,6 +21,9 @@ public sealed partial class HubBoosterReveal
     internal static bool HoldBackCardBack;
     readonly List<Slot> _slots = new();
 
+    // the slots, for the stack that deals them
+    internal List<Slot> SlotList => _slots;
+
     /// <summary>The slots of the current pack (or of the recap), in grid order.</summary>
     internal IReadOnlyList<Slot> Slots => _slots;
 
@@ -79,7 +82,7 @@ public sealed partial class HubBoosterReveal
     public const float TrayY = -330f;
 
     /// <summary>Destroys every slot of the list and empties it.</summary>
-    void ClearSlots()
+    internal void ClearSlots()
     {
         foreach (var s in _slots)
             if (IsAlive(s)) Destroy(s.GameObject);
@@ -156,7 +159,7 @@ public sealed partial class HubBoosterReveal
             s.Rt = rt;
             s.Home = home;
             s.Size = size;
-            s._seed = (float)owner._rng.NextDouble() * 10f;
+            s._seed = (float)owner.Effects.Rng.NextDouble() * 10f;
             s.Cg = rt.GameObject.AddComponent<CanvasGroup>();
             var hit = rt.GameObject.AddComponent<Image>();
             hit.Color = new Color(0f, 0f, 0f, 0f);
@@ -348,7 +351,7 @@ public sealed partial class HubBoosterReveal
                 _aura.glow = GameUi.A(_aura.glow, alpha);
                 _aura.Refresh();
                 if (tier == 3 && !Busy && _owner._phase is Phase.Stack or Phase.Revealing)
-                    _flip.AnchoredPosition = new Vector2(_owner.Uniform(-1.5f, 1.5f), _owner.Uniform(-1.5f, 1.5f));
+                    _flip.AnchoredPosition = new Vector2(_owner.Effects.Uniform(-1.5f, 1.5f), _owner.Effects.Uniform(-1.5f, 1.5f));
             }
             if (!Busy && _owner._spot != this && _owner._phase != Phase.Dealing)
             {
@@ -383,19 +386,19 @@ public sealed partial class HubBoosterReveal
         {
             _dragStart = eventData.Position;
             _dragT0 = Time.UnscaledTime;
-            if (IsAlive(_owner)) _owner.StackDragBegin(this);
+            if (IsAlive(_owner)) _owner.Stack.StackDragBegin(this);
         }
 
         public void OnDrag(PointerEventData eventData)
         {
-            if (IsAlive(_owner)) _owner.StackDrag(this, eventData.Delta / Scale());
+            if (IsAlive(_owner)) _owner.Stack.StackDrag(this, eventData.Delta / Scale());
         }
 
         public void OnEndDrag(PointerEventData eventData)
         {
             if (!IsAlive(_owner)) return;
             var total = (eventData.Position - _dragStart) / Scale();
-            _owner.StackDragEnd(this, total, total.Length() / MathF.Max(Time.UnscaledTime - _dragT0, 0.05f));
+            _owner.Stack.StackDragEnd(this, total, total.Length() / MathF.Max(Time.UnscaledTime - _dragT0, 0.05f));
         }
     }
 }

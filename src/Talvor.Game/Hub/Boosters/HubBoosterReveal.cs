@@ -24,8 +24,6 @@ public sealed partial class HubBoosterReveal : Behaviour
 
     public enum Phase { Intro, Ready, Tearing, Dealing, Stack, Revealing, Spotlight, Cinematic, Done, Recap, Closing }
 
-    readonly Random _rng = new();
-
     BoosterOpenResult _result = null!;
     BoosterTypeDto? _type;
     Action? _onClosed;
@@ -46,7 +44,6 @@ public sealed partial class HubBoosterReveal : Behaviour
     int _packIndex;
     Phase _phase = Phase.Intro;
     bool _skipAll;
-    float _shake;
     Vector2 _stageHome;
     float _clock;
     bool _frozen;
@@ -86,10 +83,24 @@ public sealed partial class HubBoosterReveal : Behaviour
     {
         Cinematics = new RevealCardCinematics(this);
         Pack = new RevealPack(this);
+        Effects = new RevealEffects(this);
+        Stack = new RevealStack(this);
     }
+
+    /// <summary>The card stack the pack's cards rise into.</summary>
+    internal RevealStack Stack { get; }
+
+    /// <summary>The flash, rings, sparks and shake.</summary>
+    internal RevealEffects Effects { get; }
 
     // the overlay's root, its cards' layer, its flash and its reveal-all button
     internal RectTransform Root => _root;
+    internal RectTransform Ui => _ui;
+    internal GameShape SpotDim => _spotDim;
+
+    /// <summary>The prompt's text.</summary>
+    internal string PromptText => _prompt.Text;
+    internal Vector2 StageHome => _stageHome;
     internal RectTransform CardsLayer => _cardsLayer;
     internal GameShape FlashShape => _flash;
     internal Button RevealAllButton => _revealAll;
@@ -297,8 +308,8 @@ public sealed partial class HubBoosterReveal : Behaviour
             _core.Color = new Color(1f + 0.3f * (_rayTint.R - 1f), 1f + 0.3f * (_rayTint.G - 1f), 1f + 0.3f * (_rayTint.B - 1f), 0.22f * _rayAlpha);
         }
         if (IsAlive(_embers)) _embers.ColorA = GameUi.A(_rayTint, 0.95f);
-        StepShake(dt);
-        UpdateSparks(dt);
+        Effects.StepShake(dt);
+        Effects.UpdateSparks(dt);
         if (EscapeGate.TryConsume()) OnEscape();
     }
 

@@ -40,7 +40,7 @@ public static class RevealCaptures
         script.reveal = reveal;
         if (staged) script.gone = () => VideoPlayer.DecoderFactory = () => new FfmpegVideoDecoder();
         bool Ready(HubBoosterReveal r) => r.PhaseName == "Ready";
-        bool StackIdle(HubBoosterReveal r) => r.PhaseName == "Stack" && !r.StackBusy;
+        bool StackIdle(HubBoosterReveal r) => r.PhaseName == "Stack" && !r.Stack.StackBusy;
         switch (m)
         {
             case "intro":

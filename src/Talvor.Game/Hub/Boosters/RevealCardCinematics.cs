@@ -148,7 +148,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
     // the flash over the cinematic, the overlay's titles and buttons kept under it
     void CineFlash(RectTransform ov, float peak, float dur)
     {
-        r.StartCoroutine(r.FlashRoutine(peak, dur));
+        r.StartCoroutine(r.Effects.FlashRoutine(peak, dur));
         ov.GameObject.SetAsLastSibling();
         r.FlashShape.GameObject.SetAsLastSibling();
     }
@@ -166,7 +166,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         r.SetPromptAlpha(0f);
         var hadRevealAll = r.RevealAllButton.GameObject.ActiveSelf;
         r.RevealAllButton.GameObject.SetActive(false);
-        r.DropStackCaption();
+        r.Stack.DropStackCaption();
         var ov = GameUi.Stretch(GameUi.Rect(r.Root, "Cinematic"));
         ov.GameObject.SetAsLastSibling();
         _cineOv = ov;
@@ -202,7 +202,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         GameUi.Text(banner, "Sub", (card.name ?? "").ToUpperInvariant() + "   ·   " + rarityLabel, GameUi.Display, 26f, GameUi.Mix(col, Color.White, 0.35f),
             TextAlignment.Center, 6f, true).At(0.5f, 1f, new Vector2(0f, -86f), new Vector2(1400f, 36f), 0.5f, 1f);
         GameSfx.Play(GameSfx.Id.Achievement, 0.9f);
-        r.Ring(cardPos, col, 0.9f, 3.2f, 0.6f);
+        r.Effects.Ring(cardPos, col, 0.9f, 3.2f, 0.6f);
 
         // intro: the veil, the banner dropping in, the card breathing; then the video, or nothing
         var play = false;
@@ -340,9 +340,9 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
             slot.Cg.Alpha = 1f;
             GameSfx.Play(GameSfx.Id.RevealUltra, 0.8f);
             CineFlash(ov, 0.6f, 0.3f);
-            r.Shake(12f);
-            r.Ring(cardPos, col, 1f, 3.8f, 0.7f);
-            r.Burst(cardPos, col, 60, 1300f);
+            r.Effects.Shake(12f);
+            r.Effects.Ring(cardPos, col, 1f, 3.8f, 0.7f);
+            r.Effects.Burst(cardPos, col, 60, 1300f);
         }
 
         // outro: the veil lifts
@@ -375,7 +375,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         _cineStep = CineStep.None;
         Release(cine);
         _cines.Remove(card);
-        if (hadRevealAll && !r.StackFast) r.RevealAllButton.GameObject.SetActive(true);
+        if (hadRevealAll && !r.Stack.StackFast) r.RevealAllButton.GameObject.SetActive(true);
     }
 
     internal IEnumerator PlayCinematicQueue(List<BoosterCardDto> cards)
@@ -387,7 +387,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         {
             if (r.CurrentPhase == Phase.Closing || r.IsDestroyed) break;
             var col = TierColor(card.TierLevel, card.rarity);
-            var slot = Slot.Create(r, r.CardsLayer, card, size, StackPos);
+            var slot = Slot.Create(r, r.CardsLayer, card, size, RevealStack.StackPos);
             slot.ShowFront();
             slot.Cg.Alpha = 0f;
             for (var t = 0f; t < 0.22f && IsAlive(slot);)

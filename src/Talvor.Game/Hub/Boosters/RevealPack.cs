@@ -137,7 +137,7 @@ public sealed class RevealPack(HubBoosterReveal r)
                 m = new Vector2(Input.MousePosition.X / MathF.Max(1f, UiSystem.ScreenWidth) - 0.5f,
                     Input.MousePosition.Y / MathF.Max(1f, UiSystem.ScreenHeight) - 0.5f);
             var pos = new Vector2(30f * m.X, 20f * m.Y + 12f * MathF.Sin(1.6f * idle));
-            if (_bestTier == 3) pos += new Vector2(r.Uniform(-2.5f, 2.5f), r.Uniform(-2.5f, 2.5f));
+            if (_bestTier == 3) pos += new Vector2(r.Effects.Uniform(-2.5f, 2.5f), r.Effects.Uniform(-2.5f, 2.5f));
             pack.AnchoredPosition = pos;
             pack.Rotation = 0.8f * MathF.Sin(1.1f * idle);
             pack.LocalScale = Vector3.One;
@@ -206,7 +206,7 @@ public sealed class RevealPack(HubBoosterReveal r)
             t += r.Dt;
             var a = Math.Clamp(t / charge, 0f, 1f);
             var j = 1f + 6f * MathF.Min(a * a, 1f);
-            pack.AnchoredPosition = home + (Vector2.Zero - home) * a + new Vector2(r.Uniform(-j, j), r.Uniform(-j, j));
+            pack.AnchoredPosition = home + (Vector2.Zero - home) * a + new Vector2(r.Effects.Uniform(-j, j), r.Effects.Uniform(-j, j));
             var s = 1f + 0.05f * Ease.OutCubic(a);
             pack.LocalScale = new Vector3(s, s, 1f);
             g.yaw += (-6f - g.yaw) * a;
@@ -220,7 +220,7 @@ public sealed class RevealPack(HubBoosterReveal r)
         {
             t += r.Dt;
             g.tear = Ease.InOut(Math.Clamp(t / tearDur, 0f, 1f));
-            pack.AnchoredPosition = new Vector2(r.Uniform(-2f, 2f), r.Uniform(-2f, 2f));
+            pack.AnchoredPosition = new Vector2(r.Effects.Uniform(-2f, 2f), r.Effects.Uniform(-2f, 2f));
             g.Redraw();
             yield return null;
         }
@@ -251,7 +251,7 @@ public sealed class RevealPack(HubBoosterReveal r)
         {
             g.tear = progress;
             g.Redraw();
-            r.Shake(1.5f + 3f * progress);
+            r.Effects.Shake(1.5f + 3f * progress);
             if (progress - _lastRipSfx > 0.28f)
             {
                 _lastRipSfx = progress;
@@ -354,12 +354,12 @@ public sealed class RevealPack(HubBoosterReveal r)
         _packAura = null;
 
         GameSfx.Play(GameSfx.Id.PackOpen, 1f);
-        r.Flash(0.85f, 0.34f);
-        r.Shake(14f);
+        r.Effects.Flash(0.85f, 0.34f);
+        r.Effects.Shake(14f);
         var p = packPos + new Vector2(0f, h * (g.split - 0.5f));
-        r.Ring(p, r.RayTarget, 1f, 3.4f, 0.6f);
-        r.Ring(p, Color.White, 0.6f, 2.2f, 0.4f);
-        r.Burst(p, r.RayTarget, 46, 1300f);
+        r.Effects.Ring(p, r.RayTarget, 1f, 3.4f, 0.6f);
+        r.Effects.Ring(p, Color.White, 0.6f, 2.2f, 0.4f);
+        r.Effects.Burst(p, r.RayTarget, 46, 1300f);
         r.RayAlphaTarget = 0.85f;
         g.flyDir = g.fromRight ? -1f : 1f;
         r.StartCoroutine(StripFly(g, aura, r.Dur(0.5f, 0.25f)));
@@ -371,7 +371,7 @@ public sealed class RevealPack(HubBoosterReveal r)
         }
         var wrapper = _pack;
         _pack = null;
-        yield return r.Emerge(cards, packPos, wrapper);
+        yield return r.Stack.Emerge(cards, packPos, wrapper);
         _ripping = false;
     }
 

@@ -177,31 +177,31 @@ public sealed class BoosterReveal : BoostersTest
     public void A_burst_makes_its_count_of_sparks_every_third_white_to_gold()
     {
         var reveal = PlayOne();
-        reveal.Burst(Vector2.Zero, GameUi.Orange, 0, 800f);
-        Assert.Empty(reveal.Sparks);
+        reveal.Effects.Burst(Vector2.Zero, GameUi.Orange, 0, 800f);
+        Assert.Empty(reveal.Effects.Sparks);
 
-        reveal.Burst(Vector2.Zero, GameUi.Orange, 3, 800f);
-        var fills = reveal.Sparks.Select(s => (s.s.fillA, s.s.fillB)).ToList();
+        reveal.Effects.Burst(Vector2.Zero, GameUi.Orange, 3, 800f);
+        var fills = reveal.Effects.Sparks.Select(s => (s.s.fillA, s.s.fillB)).ToList();
         Assert.Equal([(Color.White, GameUi.GoldHi), (GameUi.Hex(0xFFF3D6), GameUi.Orange), (GameUi.Hex(0xFFF3D6), GameUi.Orange)], fills);
-        Assert.All(reveal.Sparks, s => Assert.InRange(s.life, 0.55f, 1.2f));
-        Assert.All(reveal.Sparks, s => Assert.InRange(s.v.Length(), 0.25f * 800f - 0.01f, 800.01f));
+        Assert.All(reveal.Effects.Sparks, s => Assert.InRange(s.life, 0.55f, 1.2f));
+        Assert.All(reveal.Effects.Sparks, s => Assert.InRange(s.v.Length(), 0.25f * 800f - 0.01f, 800.01f));
     }
 
     [Fact]
     public void A_spark_holds_full_opacity_for_half_its_life_fades_to_nothing_and_goes_at_the_step_that_reaches_its_life()
     {
         var reveal = PlayOne();
-        reveal.ProbeSpark(Vector2.Zero, 0.6f);
-        var spark = reveal.Sparks[0];
-        reveal.UpdateSparks(0.3f);
+        reveal.Effects.ProbeSpark(Vector2.Zero, 0.6f);
+        var spark = reveal.Effects.Sparks[0];
+        reveal.Effects.UpdateSparks(0.3f);
         Assert.Equal(1f, spark.s.RendererAlpha, 3);
         Assert.True(spark.rt.AnchoredPosition.Y < 0f, "gravity did not pull the spark down");
-        reveal.UpdateSparks(0.15f);
+        reveal.Effects.UpdateSparks(0.15f);
         Assert.Equal(0.5f, spark.s.RendererAlpha, 3);
-        reveal.UpdateSparks(0.14f);
-        Assert.Single(reveal.Sparks);
-        reveal.UpdateSparks(0.02f);
-        Assert.Empty(reveal.Sparks);
+        reveal.Effects.UpdateSparks(0.14f);
+        Assert.Single(reveal.Effects.Sparks);
+        reveal.Effects.UpdateSparks(0.02f);
+        Assert.Empty(reveal.Effects.Sparks);
         Host.Step();
         Assert.True(spark.rt.IsDestroyed);
     }
@@ -213,11 +213,11 @@ public sealed class BoosterReveal : BoostersTest
     {
         HubSettings.ScreenShake = on;
         var reveal = PlayOne();
-        reveal.Shake(14f);
+        reveal.Effects.Shake(14f);
         Host.Step(1, 0.1f);
         var moved = reveal.Stage.AnchoredPosition != Vector2.Zero;
         Assert.Equal(on, moved);
-        Assert.Equal(on ? 14f * MathF.Exp(-0.9f) : 0f, reveal.ShakeAmount, 3);
+        Assert.Equal(on ? 14f * MathF.Exp(-0.9f) : 0f, reveal.Effects.ShakeAmount, 3);
         Host.StepSeconds(1.5f);
         Assert.Equal(Vector2.Zero, reveal.Stage.AnchoredPosition);
     }
@@ -378,7 +378,7 @@ public sealed class BoosterReveal : BoostersTest
         Host.Step(1, 0.016f);
         Assert.True(g.fly > 0f, "the strip did not fly");
         Assert.True(reveal.FlashAlpha > 0f, "no flash");
-        Assert.NotEmpty(reveal.Sparks);
+        Assert.NotEmpty(reveal.Effects.Sparks);
     }
 
     [Fact]
@@ -387,12 +387,12 @@ public sealed class BoosterReveal : BoostersTest
         var reveal = AtReady();
         reveal.Pack.ProbeTear(1f);
         Host.Step();
-        var sparks = reveal.Sparks.Count;
+        var sparks = reveal.Effects.Sparks.Count;
         Assert.True(sparks > 0);
         reveal.Pack.ProbeTear(1f);
         reveal.OnTearEnd();
         reveal.Pack.OnPackTap();
-        Assert.Equal(sparks, reveal.Sparks.Count);
+        Assert.Equal(sparks, reveal.Effects.Sparks.Count);
     }
 
     [Fact]

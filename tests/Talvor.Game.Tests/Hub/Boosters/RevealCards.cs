@@ -209,18 +209,18 @@ public sealed class RevealCards : BoostersTest
         return reveal;
     }
 
-    void Idle(HubBoosterReveal reveal) => Assert.True(Host.StepUntil(() => !reveal.StackBusy), "the stack never came to rest");
+    void Idle(HubBoosterReveal reveal) => Assert.True(Host.StepUntil(() => !reveal.Stack.StackBusy), "the stack never came to rest");
 
     [Fact]
     public void The_stack_puts_the_weakest_on_top_by_tier_then_rank_then_pack_order_and_the_best_at_the_bottom()
     {
         BoosterCardDto[] cards = [Card(0, rarity: "RARE"), Card(1, "ultra"), Card(2), Card(3, "hit"), Card(4)];
-        Assert.Equal([2, 4, 0, 3, 1], HubBoosterReveal.StackOrder(cards));
+        Assert.Equal([2, 4, 0, 3, 1], RevealStack.StackOrder(cards));
         var reveal = AtStack(Opening(cards));
-        Assert.Equal([2, 4, 0, 3, 1], reveal.Order.Select(s => s.Card.slotIndex));
+        Assert.Equal([2, 4, 0, 3, 1], reveal.Stack.Order.Select(s => s.Card.slotIndex));
         Assert.Equal([0, 1, 2, 3, 4], reveal.Slots.Select(s => s.Card.slotIndex));
-        Near(HubBoosterReveal.StackPos, reveal.Order[0].Rt.AnchoredPosition, 0.01f);
-        Assert.Equal(540f / reveal.Order[0].Size.Y, reveal.Order[0].Rt.LocalScale.X, 3);
+        Near(RevealStack.StackPos, reveal.Stack.Order[0].Rt.AnchoredPosition, 0.01f);
+        Assert.Equal(540f / reveal.Stack.Order[0].Size.Y, reveal.Stack.Order[0].Rt.LocalScale.X, 3);
         Assert.Contains("1 / 5", reveal.PromptText);
     }
 
@@ -239,16 +239,16 @@ public sealed class RevealCards : BoostersTest
     public void A_drag_of_the_top_card_springs_back_reveals_or_flings_by_its_length_and_speed(float dx, float speed, float total, bool faceUp, float spring, bool revealed, int tray)
     {
         var reveal = AtStack(Commons(3));
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         if (faceUp)
         {
             reveal.Tap();
             Idle(reveal);
         }
         var home = top.Rt.AnchoredPosition;
-        reveal.StackDragBegin(top);
-        reveal.StackDrag(top, new Vector2(dx, 0f));
-        reveal.StackDragEnd(top, new Vector2(MathF.Sign(dx) * total, 0f), speed);
+        reveal.Stack.StackDragBegin(top);
+        reveal.Stack.StackDrag(top, new Vector2(dx, 0f));
+        reveal.Stack.StackDragEnd(top, new Vector2(MathF.Sign(dx) * total, 0f), speed);
         if (spring > 0f)
         {
             Host.StepSeconds(spring - 0.03f);
@@ -264,7 +264,7 @@ public sealed class RevealCards : BoostersTest
         }
         Idle(reveal);
         Assert.Equal(revealed, top.Revealed);
-        Assert.Equal(tray, reveal.StackIndex);
+        Assert.Equal(tray, reveal.Stack.StackIndex);
         if (tray == 1) Near(HubBoosterReveal.TrayPos(0, 3, 112f / top.Size.Y * top.Size.X), top.Rt.AnchoredPosition, 0.01f);
     }
 
@@ -279,7 +279,7 @@ public sealed class RevealCards : BoostersTest
         scaler.ScaleFactor = 2f;
         Host.Step();
         Assert.Equal(2f, Page.GameObject.GetComponentInParent<Canvas>()!.ScaleFactor);
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         var box = top.Rt.GetScreenBounds();
         var start = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
         Host.Input.MousePosition = start;
@@ -295,31 +295,31 @@ public sealed class RevealCards : BoostersTest
         Host.Step();
         Idle(reveal);
         Assert.Equal(reveals, top.Revealed);
-        Assert.Equal(0, reveal.StackIndex);
+        Assert.Equal(0, reveal.Stack.StackIndex);
     }
 
     [Fact]
     public void Swipes_during_a_turn_leave_only_the_last_queued_and_a_drag_off_the_top_counts_only_past_40()
     {
         var reveal = AtStack(Commons(3));
-        var other = reveal.Order[2];
-        reveal.StackDragEnd(other, new Vector2(-30f, 0f), 2000f);
-        Assert.Equal(0, reveal.StackIndex);
-        Assert.False(reveal.StackBusy);
+        var other = reveal.Stack.Order[2];
+        reveal.Stack.StackDragEnd(other, new Vector2(-30f, 0f), 2000f);
+        Assert.Equal(0, reveal.Stack.StackIndex);
+        Assert.False(reveal.Stack.StackBusy);
         reveal.Tap();
-        Assert.True(reveal.StackBusy);
-        reveal.StackDragEnd(other, new Vector2(60f, 0f), 100f);
-        reveal.StackDragEnd(other, new Vector2(-60f, 0f), 100f);
-        Assert.Equal(-1f, reveal.StackQueued);
-        Host.StepUntil(() => reveal.StackIndex == 1);
-        Assert.True(reveal.Order[0].Revealed);
-        Assert.Equal(0f, reveal.StackQueued);
+        Assert.True(reveal.Stack.StackBusy);
+        reveal.Stack.StackDragEnd(other, new Vector2(60f, 0f), 100f);
+        reveal.Stack.StackDragEnd(other, new Vector2(-60f, 0f), 100f);
+        Assert.Equal(-1f, reveal.Stack.StackQueued);
+        Host.StepUntil(() => reveal.Stack.StackIndex == 1);
+        Assert.True(reveal.Stack.Order[0].Revealed);
+        Assert.Equal(0f, reveal.Stack.StackQueued);
 
         reveal.RevealAllNow();
         Host.Step();
-        Assert.True(reveal.StackFast);
-        reveal.StackDragEnd(other, new Vector2(60f, 0f), 100f);
-        Assert.Equal(0f, reveal.StackQueued);
+        Assert.True(reveal.Stack.StackFast);
+        reveal.Stack.StackDragEnd(other, new Vector2(60f, 0f), 100f);
+        Assert.Equal(0f, reveal.Stack.StackQueued);
     }
 
     [Theory]
@@ -329,19 +329,19 @@ public sealed class RevealCards : BoostersTest
     {
         HubSettings.BoostersAutoReveal = true;
         var reveal = AtStack(Opening(Card(0, tier), Card(1, "ultra")));
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         Host.StepSeconds(0.46f);
         Assert.False(top.Busy);
         Host.StepSeconds(0.06f);
         Assert.True(top.Busy);
         Idle(reveal);
         Host.StepSeconds(dwell - 0.05f);
-        Assert.Equal(0, reveal.StackIndex);
-        Assert.False(reveal.StackBusy);
+        Assert.Equal(0, reveal.Stack.StackIndex);
+        Assert.False(reveal.Stack.StackBusy);
         Host.StepSeconds(0.07f);
-        Assert.True(reveal.StackBusy);
+        Assert.True(reveal.Stack.StackBusy);
         Idle(reveal);
-        Assert.Equal(1, reveal.StackIndex);
+        Assert.Equal(1, reveal.Stack.StackIndex);
     }
 
     [Fact]
@@ -353,7 +353,7 @@ public sealed class RevealCards : BoostersTest
             reveal.Tap();
             Idle(reveal);
         }
-        Assert.Equal(1, reveal.StackIndex);
+        Assert.Equal(1, reveal.Stack.StackIndex);
         Assert.Contains("2 / 2", reveal.PromptText);
         Assert.StartsWith("GLISSE POUR LA CARTE SUIVANTE", reveal.PromptText);
         reveal.Tap();
@@ -377,10 +377,10 @@ public sealed class RevealCards : BoostersTest
         Assert.True(Host.StepUntil(() =>
         {
             phases.Add(reveal.PhaseName);
-            caption |= reveal.StackCaption != null;
+            caption |= reveal.Stack.StackCaption != null;
             return reveal.PhaseName == "Done";
         }, 300));
-        Assert.True(reveal.StackFast);
+        Assert.True(reveal.Stack.StackFast);
         Assert.False(caption);
         Assert.DoesNotContain("Spotlight", phases);
         Assert.All(reveal.Slots, s => Assert.True(s.Revealed));

@@ -269,9 +269,9 @@ public sealed class RevealCinematics : BoostersTest
         var r = Opening(Card(0, video: Video), Card(1, "hit"), Card(2, "ultra"));
         var reveal = AtReady(r);
         reveal.Pack.ProbeTear(1f);
-        Assert.True(Host.StepUntil(() => reveal.CurrentPhase == Phase.Stack && !reveal.StackBusy), "the stack never settled");
+        Assert.True(Host.StepUntil(() => reveal.CurrentPhase == Phase.Stack && !reveal.Stack.StackBusy), "the stack never settled");
         Assert.Single(decoders);
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         var place = top.Rt.AnchoredPosition;
         var scale = top.Rt.LocalScale;
 
@@ -279,7 +279,7 @@ public sealed class RevealCinematics : BoostersTest
         Until(() => reveal.Cinematics.CineAt == CineStep.Intro);
         decoders[0].Ready(640, 360, 1.0);
         Until(() => reveal.Cinematics.CineAt == CineStep.Close);
-        Until(() => reveal.CurrentPhase == Phase.Stack && !reveal.StackBusy);
+        Until(() => reveal.CurrentPhase == Phase.Stack && !reveal.Stack.StackBusy);
 
         Assert.Same(r.cards[0], top.Card);
         Near(place, top.Rt.AnchoredPosition);
