@@ -20,11 +20,11 @@ public static class BoosterOpenCaptures
         var screen = Screen(signedIn: m != "offline");
         screen.GameQuantity = 3;
         if (m == "error") screen.ProbePriceChanged(140);
-        else if (m == "") screen.OpenConfirm(null);
+        else if (m == "") screen.Purchase.OpenConfirm(null);
     }
 
     [Capture("Hub.boostersReveal", Frames = 90, About = "The reveal of the demo opening (seed 7) of the selected type, its pack waiting to be torn.")]
-    public static void Reveal() => Screen(signedIn: true).PlayDemoReveal(2, 1);
+    public static void Reveal() => Screen(signedIn: true).Purchase.PlayDemoReveal(2, 1);
 
     [Capture("Hub.boostersGallery", About = "The set gallery of the selected type.")]
     public static void Gallery() => Screen(signedIn: true).Contents.ProbeOpen(false);

@@ -7,6 +7,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
@@ -15,7 +16,7 @@ namespace TalvorTCG.Hub.Boosters;
 /// finger and rips; its cards are then laid out as faces and "CONTINUER" goes on to the next pack or closes. The
 /// music is lowered while it shows; the opener is told once, after the fade-out.
 /// </summary>
-public sealed partial class HubBoosterReveal : Behaviour
+public sealed class HubBoosterReveal : Behaviour
 {
     public const string OverlayName = "~BoosterReveal";
     public const float FadeSeconds = 0.28f, MusicLevel = 0.4f;
@@ -39,7 +40,6 @@ public sealed partial class HubBoosterReveal : Behaviour
     float _rayAlpha = 0.55f, _rayAlphaTarget = 0.55f;
     TextGraphic _kicker = null!, _title = null!, _packCounter = null!, _prompt = null!, _summary = null!;
     Button _revealAll = null!, _next = null!, _skip = null!;
-    Slot? _spot;
 
     int _packIndex;
     Phase _phase = Phase.Intro;
@@ -85,7 +85,13 @@ public sealed partial class HubBoosterReveal : Behaviour
         Pack = new RevealPack(this);
         Effects = new RevealEffects(this);
         Stack = new RevealStack(this);
+        Grid = new RevealGrid(this);
     }
+
+    /// <summary>The grid the cards are turned on, its spotlight, the next pack and the recap.</summary>
+    internal RevealGrid Grid { get; }
+
+    internal TextGraphic Summary => _summary;
 
     /// <summary>The card stack the pack's cards rise into.</summary>
     internal RevealStack Stack { get; }
@@ -96,6 +102,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     // the overlay's root, its cards' layer, its flash and its reveal-all button
     internal RectTransform Root => _root;
     internal RectTransform Ui => _ui;
+    internal float Clock => _clock;
     internal GameShape SpotDim => _spotDim;
 
     /// <summary>The prompt's text.</summary>
@@ -154,7 +161,11 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal RectTransform Stage => _stage;
     internal RectTransform FxLayer => _fxLayer;
     internal float FlashAlpha => _flash.RendererAlpha;
-    internal int PackIndex => _packIndex;
+    internal int PackIndex
+    {
+        get => _packIndex;
+        set => _packIndex = value;
+    }
     internal bool SkippingAll => _skipAll;
     internal Button NextButton => _next;
 
@@ -318,7 +329,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         switch (_phase)
         {
             case Phase.Spotlight:
-                if (_spot is { Busy: false }) EndSpotlight();
+                if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
                 break;
             case Phase.Cinematic: Cinematics.SkipCinematic(); break;
             case Phase.Done: OnNext(); break;
@@ -427,4 +438,130 @@ public sealed partial class HubBoosterReveal : Behaviour
     }
 
     internal void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
+
+    internal bool NextShown => _next.GameObject.ActiveSelf;
+
+    /// <summary>Taps the slot at <paramref name="index"/>; nothing outside the list.</summary>
+    public void TapCard(int index)
+    {
+        if (index >= 0 && index < _slots.Count) OnSlotTap(_slots[index]);
+    }
+
+    internal void OnSlotTap(RevealSlot slot)
+    {
+        switch (_phase)
+        {
+            case Phase.Spotlight:
+                if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
+                break;
+            case Phase.Revealing:
+                if (!slot.Revealed && !slot.Busy) StartCoroutine(Grid.RevealOne(slot, auto: false));
+                break;
+            case Phase.Stack:
+                Stack.StackAdvance(1);
+                break;
+        }
+    }
+
+    void OnBackgroundTap()
+    {
+        switch (_phase)
+        {
+            case Phase.Spotlight:
+                if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
+                break;
+            case Phase.Ready:
+                Pack.NudgePack();
+                break;
+            case Phase.Stack:
+                Stack.StackAdvance(1);
+                break;
+        }
+    }
+
+    /// <summary>The reveal-all button: the rest of the grid, or the rest of the stack with the short timings.</summary>
+    public void RevealAllNow()
+    {
+        if (_phase == Phase.Revealing) StartCoroutine(Grid.RevealAll());
+        else if (_phase == Phase.Stack) StartCoroutine(Stack.StackRevealAll());
+    }
+
+    /// <summary>The button under the cards.</summary>
+    public void Next() => OnNext();
+
+    /// <summary>The skip button.</summary>
+    public void Skip() => SkipAll();
+
+    /// <summary>The skip button: opens the waiting pack at once and shortens every routine after it; in the recap it closes.</summary>
+    public void SkipAll()
+    {
+        if (_phase is Phase.Recap or Phase.Closing)
+        {
+            Close();
+            return;
+        }
+        if (_skipAll) return;
+        _skipAll = true;
+        Cinematics.SkipCinematic();
+        // a card still moving into its spotlight goes back once it has turned
+        if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
+        switch (_phase)
+        {
+            case Phase.Ready: Pack.OnPackTap(); break;
+            case Phase.Stack: StartCoroutine(Stack.StackRevealAll()); break;
+            case Phase.Revealing: StartCoroutine(Grid.RevealAll()); break;
+            case Phase.Done: OnNext(); break;
+        }
+    }
+
+    /// <summary>The continue button: the next pack, the recap after the last of several, or the end.</summary>
+    public void OnNext()
+    {
+        if (_phase != Phase.Done) return;
+        _next.GameObject.SetActive(false);
+        _summary.Text = "";
+        if (_packIndex + 1 < _result.PackCount)
+        {
+            _packIndex++;
+            // no second step while the cards sweep off
+            _phase = Phase.Dealing;
+            StartCoroutine(Grid.NextPack());
+        }
+        else if (_result.PackCount > 1) StartCoroutine(Grid.ShowRecap());
+        else Close();
+    }
+
+    readonly List<RevealSlot> _slots = new();
+
+    // the slots, for the stack that deals them
+    internal List<RevealSlot> SlotList => _slots;
+
+    /// <summary>The slots of the current pack (or of the recap), in grid order.</summary>
+    internal IReadOnlyList<RevealSlot> Slots => _slots;
+
+    /// <summary>Destroys every slot of the list and empties it.</summary>
+    internal void ClearSlots()
+    {
+        foreach (var s in _slots)
+            if (IsAlive(s)) Destroy(s.GameObject);
+        _slots.Clear();
+        Grid.ClearSpot();
+    }
+
+    /// <summary>The cards of the slots, in list order.</summary>
+    internal List<BoosterCardDto> SlotCards() => _slots.Select(s => s.Card).ToList();
+
+    /// <summary>Lays the current pack face down on the summary grid, waiting for taps (for captures and checks).</summary>
+    internal void ProbeGrid()
+    {
+        StopAllCoroutines();
+        Pack.Drop();
+        ClearSlots();
+        var cards = _result.Pack(_packIndex);
+        var places = SummaryLayout(cards.Count, out var size);
+        for (var i = 0; i < cards.Count; i++) _slots.Add(RevealSlot.Create(this, _cardsLayer, cards[i], size, places[i]));
+        _cg.Alpha = 1f;
+        SetPromptAlpha(0f);
+        _phase = Phase.Revealing;
+    }
 }

@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
@@ -77,7 +78,7 @@ public static class RevealCaptures
             case "spotlight":
                 script.When(Ready, r => r.ProbeGrid());
                 script.After(2, r => r.TapCard(4));
-                script.When(r => r.Spot?.Caption != null, _ => { });
+                script.When(r => r.Grid.Spot?.Caption != null, _ => { });
                 script.After(40, r => r.Freeze());
                 break;
             case "recap":
@@ -100,7 +101,7 @@ public static class RevealCaptures
                 else script.When(StackIdle, r => r.Freeze());
                 break;
             case "back":
-                HubBoosterReveal.HoldBackCardBack = true;
+                RevealLayout.HoldBackCardBack = true;
                 script.When(Ready, r => r.ProbeGrid());
                 script.After(40, r => r.Freeze());
                 break;

@@ -7,6 +7,7 @@ using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static Talvor.Runtime.EngineObject;
 using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
@@ -153,7 +154,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         r.FlashShape.GameObject.SetAsLastSibling();
     }
 
-    internal IEnumerator CardCinematic(Slot slot, Color col)
+    internal IEnumerator CardCinematic(RevealSlot slot, Color col)
     {
         var card = slot.Card;
         if (!_cines.TryGetValue(card, out var cine)) _cines[card] = cine = PrepareCine(card);
@@ -387,7 +388,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         {
             if (r.CurrentPhase == Phase.Closing || r.IsDestroyed) break;
             var col = TierColor(card.TierLevel, card.rarity);
-            var slot = Slot.Create(r, r.CardsLayer, card, size, RevealStack.StackPos);
+            var slot = RevealSlot.Create(r, r.CardsLayer, card, size, RevealStack.StackPos);
             slot.ShowFront();
             slot.Cg.Alpha = 0f;
             for (var t = 0f; t < 0.22f && IsAlive(slot);)
@@ -425,6 +426,6 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         yield return PlayCinematicQueue(pending);
         if (r.CurrentPhase == Phase.Closing) yield break;
         r.CurrentPhase = phase == Phase.Cinematic ? Phase.Revealing : phase;
-        r.AfterReveal();
+        r.Grid.AfterReveal();
     }
 }

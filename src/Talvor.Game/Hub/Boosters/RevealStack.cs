@@ -6,6 +6,7 @@ using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static Talvor.Runtime.EngineObject;
 using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
@@ -15,7 +16,7 @@ public sealed class RevealStack(HubBoosterReveal r)
     public const float StackH = 540f, TrayH = 112f;
     public static readonly Vector2 StackPos = new(0f, 70f);
 
-    readonly List<Slot> _order = new();
+    readonly List<RevealSlot> _order = new();
     int _stackPos;
     bool _stackBusy, _stackFast, _dragging;
     float _stackQueued;
@@ -23,7 +24,7 @@ public sealed class RevealStack(HubBoosterReveal r)
     GameObject? _stackCaption;
 
     /// <summary>The stack, top first; the cards before <see cref="StackIndex"/> are in the tray.</summary>
-    internal IReadOnlyList<Slot> Order => _order;
+    internal IReadOnlyList<RevealSlot> Order => _order;
     internal int StackIndex => _stackPos;
     internal bool StackBusy => _stackBusy;
     internal bool StackFast => _stackFast;
@@ -55,11 +56,11 @@ public sealed class RevealStack(HubBoosterReveal r)
         var outPos = new Vector2(packPos.X, mouthY + 0.28f * h * inPack);
         if (IsAlive(wrapper)) r.CardsLayer.GameObject.SetSiblingIndex(wrapper.GameObject.SiblingIndex);
 
-        var made = new Slot[cards.Count];
+        var made = new RevealSlot[cards.Count];
         for (var k = sorted.Count - 1; k >= 0; k--)
         {
             var i = sorted[k];
-            var slot = Slot.Create(r, r.CardsLayer, cards[i], size, places[i]);
+            var slot = RevealSlot.Create(r, r.CardsLayer, cards[i], size, places[i]);
             made[i] = slot;
             _order.Insert(0, slot);
         }
@@ -145,7 +146,7 @@ public sealed class RevealStack(HubBoosterReveal r)
 
     static Vector2 StackPlace(int depth) => StackPos + new Vector2(2.2f * depth, -2.2f * depth);
 
-    Slot? Top => _stackPos < _order.Count ? _order[_stackPos] : null;
+    RevealSlot? Top => _stackPos < _order.Count ? _order[_stackPos] : null;
 
     /// <summary>One step of the stack: turns a face-down top card, flings a face-up one; remembered while a step runs.</summary>
     internal void StackAdvance(int dir)
@@ -168,15 +169,15 @@ public sealed class RevealStack(HubBoosterReveal r)
         StackAdvance(dir);
     }
 
-    bool IsTop(Slot s) => r.CurrentPhase == Phase.Stack && !_stackBusy && Top == s;
+    bool IsTop(RevealSlot s) => r.CurrentPhase == Phase.Stack && !_stackBusy && Top == s;
 
-    internal void StackDragBegin(Slot s)
+    internal void StackDragBegin(RevealSlot s)
     {
         _dragging = IsTop(s);
         if (_dragging) _dragHome = s.Rt.AnchoredPosition;
     }
 
-    internal void StackDrag(Slot s, Vector2 delta)
+    internal void StackDrag(RevealSlot s, Vector2 delta)
     {
         if (!_dragging || !IsTop(s)) return;
         var p = s.Rt.AnchoredPosition + new Vector2(delta.X, 0.35f * delta.Y);
@@ -184,7 +185,7 @@ public sealed class RevealStack(HubBoosterReveal r)
         s.Rt.Rotation = Math.Clamp((p.X - _dragHome.X) * -0.045f, -16f, 16f);
     }
 
-    internal void StackDragEnd(Slot s, Vector2 total, float speed)
+    internal void StackDragEnd(RevealSlot s, Vector2 total, float speed)
     {
         var was = _dragging;
         _dragging = false;
@@ -199,7 +200,7 @@ public sealed class RevealStack(HubBoosterReveal r)
         if (total.Length() > 40f) StackAdvance(total.X < 0f ? -1 : 1);
     }
 
-    IEnumerator SpringBack(Slot s, bool thenFlip)
+    IEnumerator SpringBack(RevealSlot s, bool thenFlip)
     {
         _stackBusy = true;
         var from = s.Rt.AnchoredPosition;
@@ -222,7 +223,7 @@ public sealed class RevealStack(HubBoosterReveal r)
         if (thenFlip) StackAdvance(1);
     }
 
-    IEnumerator RevealTop(Slot s)
+    IEnumerator RevealTop(RevealSlot s)
     {
         _stackBusy = true;
         s.Busy = true;
@@ -288,7 +289,7 @@ public sealed class RevealStack(HubBoosterReveal r)
         r.RayAlphaTarget = 1f;
     }
 
-    IEnumerator FlingTop(Slot s, int dir)
+    IEnumerator FlingTop(RevealSlot s, int dir)
     {
         _stackBusy = true;
         DropStackCaption();
@@ -356,7 +357,7 @@ public sealed class RevealStack(HubBoosterReveal r)
     }
 
     /// <summary>The tier chip, name, rarity and new-card chip beside the top card.</summary>
-    void ShowStackCaption(Slot s, int tier, Color col)
+    void ShowStackCaption(RevealSlot s, int tier, Color col)
     {
         DropStackCaption();
         var x = 0.5f * s.Size.X * s.Rt.LocalScale.X + 50f + StackPos.X;
@@ -462,6 +463,6 @@ public sealed class RevealStack(HubBoosterReveal r)
             }
         r.RayTarget = TeaseColor(r.Result.Pack(r.PackIndex));
         r.CurrentPhase = Phase.Revealing;
-        r.AfterReveal();
+        r.Grid.AfterReveal();
     }
 }

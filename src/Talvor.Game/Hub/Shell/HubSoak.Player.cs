@@ -98,8 +98,8 @@ public static partial class HubSoak
         if (!StepUntil(step, () => (screen = EngineObject.FindObjectOfType<RedAzielityBoosters>()) is { OpenButton.Interactable: true }, TimeSpan.FromSeconds(30))) return null;
         screen!.SetQty(1);
         screen.OpenButton!.OnClick.Invoke();
-        if (!StepUntil(step, () => screen.Confirmation?.ok != null, TimeSpan.FromSeconds(10))) return null;
-        screen.Confirmation!.ok!.OnClick.Invoke();
+        if (!StepUntil(step, () => screen.Purchase.Confirmation?.ok != null, TimeSpan.FromSeconds(10))) return null;
+        screen.Purchase.Confirmation!.ok!.OnClick.Invoke();
         return "boosters";
     }
 

@@ -119,11 +119,11 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         Assert.Equal(RedAzielityChrome.BarName, panel.GetChild(panel.ChildCount - 1).Name);
         Assert.False(panel.Find("EmberWash")!.ActiveSelf);
         Assert.Equal(panel.Find("StripeBg")!.SiblingIndex + 1, panel.Find("~SetArt")!.SiblingIndex);
-        Assert.Equal(14, screen.Rays.Count);
+        Assert.Equal(14, screen.Showcase.Rays.Count);
         for (var i = 0; i < 14; i++)
         {
-            Assert.Equal(i % 2 == 0 ? 110f : 50f, screen.Rays[i].RectTransform.SizeDelta.X);
-            Assert.Equal(i * 360f / 14f, screen.Rays[i].RectTransform.Rotation, 3);
+            Assert.Equal(i % 2 == 0 ? 110f : 50f, screen.Showcase.Rays[i].RectTransform.SizeDelta.X);
+            Assert.Equal(i * 360f / 14f, screen.Showcase.Rays[i].RectTransform.Rotation, 3);
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         Assert.True(Host.StepUntil(() => first.IsCompleted, TimeSpan.FromSeconds(10)));
 
         var screen = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
-        Assert.Equal("", screen.StatusLabel!.Text);
+        Assert.Equal("", screen.Showcase.StatusLabel!.Text);
         Assert.Single(screen.Types);
         Settle(screen);
 
@@ -151,17 +151,17 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         var held = new TaskCompletionSource();
         Backend.On("GET", "boosters/types", Reply.Json(new { message = "down" }, 503).Until(held.Task), Reply.Data(new[] { Listed("a", "SS03") }));
         var screen = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
-        Assert.Equal("CHARGEMENT DE LA BOUTIQUE…", screen.StatusLabel!.Text);
+        Assert.Equal("CHARGEMENT DE LA BOUTIQUE…", screen.Showcase.StatusLabel!.Text);
         Assert.Equal("Choisis ton pack, je m'occupe du reste.", screen.BubbleLabel!.Text);
         held.SetResult();
 
-        Assert.True(Host.StepUntil(() => screen.StatusLabel.Text == "BOUTIQUE INDISPONIBLE", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => screen.Showcase.StatusLabel.Text == "BOUTIQUE INDISPONIBLE", TimeSpan.FromSeconds(10)));
         Assert.Equal("RÉESSAYER", screen.OpenLabel!.Text);
         Assert.True(screen.OpenButton!.IsInteractable());
 
         screen.OpenButton.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => screen.Types.Count == 1, TimeSpan.FromSeconds(10)));
-        Assert.Equal("", screen.StatusLabel.Text);
+        Assert.Equal("", screen.Showcase.StatusLabel.Text);
         Assert.Equal("Les Brelam n'attendent que leur Vorlin. Ouvre, et vois.", screen.BubbleLabel.Text);
     }
 

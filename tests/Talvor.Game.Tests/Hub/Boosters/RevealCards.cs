@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using Phase = TalvorTCG.Hub.Boosters.HubBoosterReveal.Phase;
-using Slot = TalvorTCG.Hub.Boosters.HubBoosterReveal.Slot;
+using Slot = TalvorTCG.Hub.Boosters.RevealSlot;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 
@@ -57,7 +57,7 @@ public sealed class RevealCards : BoostersTest
     [MemberData(nameof(Layouts))]
     public void The_summary_grid_places_and_sizes_its_cards(int n, float w, float h, float[] xs, float[] ys)
     {
-        var places = HubBoosterReveal.SummaryLayout(n, out var size);
+        var places = RevealLayout.SummaryLayout(n, out var size);
         Assert.Equal(xs.Length, places.Count);
         if (n > 0) Near(new Vector2(w, h), size, 0.1f);
         for (var i = 0; i < places.Count; i++) Near(new Vector2(xs[i], ys[i]), places[i], 0.3f);
@@ -69,16 +69,16 @@ public sealed class RevealCards : BoostersTest
     public void The_tray_centres_its_thumbnails_330_below_and_never_grows_past_1500(int n, float thumbW, float step)
     {
         for (var i = 0; i < n; i++)
-            Near(new Vector2(step * i - (n - 1) * step / 2f, -330f), HubBoosterReveal.TrayPos(i, n, thumbW), 0.01f);
-        Assert.Equal(-224f, HubBoosterReveal.TrayPos(0, 5, 100f).X, 3);
+            Near(new Vector2(step * i - (n - 1) * step / 2f, -330f), RevealLayout.TrayPos(i, n, thumbW), 0.01f);
+        Assert.Equal(-224f, RevealLayout.TrayPos(0, 5, 100f).X, 3);
     }
 
     [Fact]
     public void A_card_without_hit_points_shows_its_defense_and_one_with_them_keeps_them()
     {
-        Assert.Equal(700, HubBoosterReveal.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 0 }).Hp);
-        Assert.Equal(1200, HubBoosterReveal.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 1200 }).Hp);
-        Assert.Equal("", HubBoosterReveal.ToCollectionCard(new BoosterCardDto { cardId = "x" }).Name);
+        Assert.Equal(700, RevealLayout.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 0 }).Hp);
+        Assert.Equal(1200, RevealLayout.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 1200 }).Hp);
+        Assert.Equal("", RevealLayout.ToCollectionCard(new BoosterCardDto { cardId = "x" }).Name);
     }
 
     Slot LooseSlot(HubBoosterReveal reveal, BoosterCardDto card) =>
@@ -265,7 +265,7 @@ public sealed class RevealCards : BoostersTest
         Idle(reveal);
         Assert.Equal(revealed, top.Revealed);
         Assert.Equal(tray, reveal.Stack.StackIndex);
-        if (tray == 1) Near(HubBoosterReveal.TrayPos(0, 3, 112f / top.Size.Y * top.Size.X), top.Rt.AnchoredPosition, 0.01f);
+        if (tray == 1) Near(RevealLayout.TrayPos(0, 3, 112f / top.Size.Y * top.Size.X), top.Rt.AnchoredPosition, 0.01f);
     }
 
     [Theory]
@@ -426,12 +426,12 @@ public sealed class RevealCards : BoostersTest
         var times = starts.OrderBy(p => p.Key).Select(p => p.Value).ToList();
         for (var i = 1; i < 4; i++) Assert.InRange(times[i] - times[i - 1], 0.06f, 0.085f);
         Assert.InRange(Elapsed - times[3], 0.31f, 0.34f);
-        Assert.True(reveal.AutoRunning);
+        Assert.True(reveal.Grid.AutoRunning);
         var runEnd = Elapsed;
-        StartsUntil(reveal, () => !reveal.AutoRunning);
+        StartsUntil(reveal, () => !reveal.Grid.AutoRunning);
         Assert.InRange(runEnd + Elapsed - times[3], 0.4f, 0.43f);
-        Assert.StartsWith("4 CARTES", reveal.SummaryText);
-        Assert.Equal("TERMINER", reveal.NextLabel);
+        Assert.StartsWith("4 CARTES", reveal.Grid.SummaryText);
+        Assert.Equal("TERMINER", reveal.Grid.NextLabel);
         Assert.True(reveal.NextShown);
     }
 
@@ -446,15 +446,15 @@ public sealed class RevealCards : BoostersTest
         Assert.False(reveal.Slots[0].Revealed);
         Assert.True(Host.StepUntil(() => reveal.Slots[0].Caption != null));
         Host.StepSeconds(2.15f);
-        Assert.Same(reveal.Slots[0], reveal.Spot);
+        Assert.Same(reveal.Slots[0], reveal.Grid.Spot);
         Host.StepSeconds(0.1f);
-        Assert.Null(reveal.Spot);
+        Assert.Null(reveal.Grid.Spot);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
         Assert.Equal(reveal.Slots[0].Home, reveal.Slots[0].Rt.AnchoredPosition);
         Host.StepSeconds(0.7f);
-        Assert.True(reveal.AutoRunning);
+        Assert.True(reveal.Grid.AutoRunning);
         Host.StepSeconds(0.1f);
-        Assert.False(reveal.AutoRunning);
+        Assert.False(reveal.Grid.AutoRunning);
     }
 
     [Fact]
@@ -468,7 +468,7 @@ public sealed class RevealCards : BoostersTest
         reveal.TapCard(1);
         reveal.Tap();
         reveal.TapCard(0);
-        Assert.Same(secret, reveal.Spot);
+        Assert.Same(secret, reveal.Grid.Spot);
         Assert.False(secret.Revealed);
         Assert.False(reveal.Slots[0].Revealed);
         Host.StepSeconds(0.3f);
@@ -486,7 +486,7 @@ public sealed class RevealCards : BoostersTest
         Assert.Equal(0f, reveal.Slots[0].HoverAmount);
 
         reveal.Tap();
-        Assert.Null(reveal.Spot);
+        Assert.Null(reveal.Grid.Spot);
         Assert.Null(secret.Caption);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Revealing"));
         Assert.False(reveal.Slots[0].Revealed);
@@ -522,7 +522,7 @@ public sealed class RevealCards : BoostersTest
         Host.StepSeconds(0.3f);
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
-        Assert.Same(reveal.Slots[0], reveal.Spot);
+        Assert.Same(reveal.Slots[0], reveal.Grid.Spot);
         reveal.Skip();
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
         Assert.Null(reveal.Slots[0].Caption);
@@ -554,10 +554,10 @@ public sealed class RevealCards : BoostersTest
         Assert.Equal(2, reveal.Slots.Select(s => s.Home.Y).Distinct().Count());
         Assert.Equal(6, reveal.Slots.Count(s => s.Home.Y == reveal.Slots[0].Home.Y));
         Assert.All(reveal.Slots, s => Assert.Equal(s.Home, s.Rt.AnchoredPosition));
-        Assert.StartsWith("15 CARTES OBTENUES", reveal.SummaryText);
-        Assert.Contains("3 HITS", reveal.SummaryText);
-        Assert.Contains("1 NOUVELLE<", reveal.SummaryText);
-        Assert.Equal("TERMINER", reveal.NextLabel);
+        Assert.StartsWith("15 CARTES OBTENUES", reveal.Grid.SummaryText);
+        Assert.Contains("3 HITS", reveal.Grid.SummaryText);
+        Assert.Contains("1 NOUVELLE<", reveal.Grid.SummaryText);
+        Assert.Equal("TERMINER", reveal.Grid.NextLabel);
         Assert.Equal("RÉCAPITULATIF", reveal.PackCounterText);
 
         reveal.Next();
@@ -573,7 +573,7 @@ public sealed class RevealCards : BoostersTest
     [InlineData(1, 3, "PACK SUIVANT  3/3")]
     [InlineData(2, 3, "RÉCAPITULATIF")]
     public void The_button_under_a_pack_names_what_comes_next(int index, int count, string label) =>
-        Assert.Equal(label, HubBoosterReveal.NextText(index, count));
+        Assert.Equal(label, RevealGrid.NextText(index, count));
 
     [Theory]
     [InlineData(2, 1, "2 HITS", "1 NOUVELLE<", false)]
@@ -585,7 +585,7 @@ public sealed class RevealCards : BoostersTest
     {
         var cards = Enumerable.Range(0, 5).Select(i => Card(i, i < hits ? "hit" : "normal", isNew: i >= 5 - news)).ToList();
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
-        var line = HubBoosterReveal.RecapSummary(cards);
+        var line = RevealGrid.RecapSummary(cards);
         HubSettings.Language = HubLanguage.Fr;
         Assert.StartsWith(english ? "5 CARDS OBTAINED" : "5 CARTES OBTENUES", line);
         Assert.Contains(hitText, line);
@@ -595,7 +595,7 @@ public sealed class RevealCards : BoostersTest
     [Fact]
     public void The_pack_line_names_its_best_rarity_in_that_rarity_colour()
     {
-        var line = HubBoosterReveal.PackSummary([Card(0), Card(1, rarity: "RARE", isNew: true), Card(2, rarity: "RARE")]);
+        var line = RevealGrid.PackSummary([Card(0), Card(1, rarity: "RARE", isNew: true), Card(2, rarity: "RARE")]);
         var tv = TalvorRarity.Tint("RARE");
         var hex = ((int)MathF.Round(tv.X * 255f)).ToString("x2") + ((int)MathF.Round(tv.Y * 255f)).ToString("x2") + ((int)MathF.Round(tv.Z * 255f)).ToString("x2");
         Assert.Equal("3 CARTES   ·   <color=#ffb347>1 NOUVELLE</color>   ·   MEILLEURE : <color=#" + hex + ">" + TalvorRarity.Label("RARE").ToUpperInvariant() + "</color>", line);
@@ -612,7 +612,7 @@ public sealed class RevealCards : BoostersTest
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
             reveal.RevealAllNow();
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
-            Assert.Equal(HubBoosterReveal.NextText(p, 3), reveal.NextLabel);
+            Assert.Equal(RevealGrid.NextText(p, 3), reveal.Grid.NextLabel);
             reveal.Next();
             reveal.Next();
         }

@@ -8,7 +8,7 @@ using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 using CineStep = TalvorTCG.Hub.Boosters.RevealCardCinematics.CineStep;
 using Phase = TalvorTCG.Hub.Boosters.HubBoosterReveal.Phase;
-using Slot = TalvorTCG.Hub.Boosters.HubBoosterReveal.Slot;
+using Slot = TalvorTCG.Hub.Boosters.RevealSlot;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 
@@ -169,7 +169,7 @@ public sealed class RevealCinematics : BoostersTest
     {
         var music = TalvorAudioManager.Ensure();
         var reveal = Spotlit(out var card);
-        var slot = reveal.Spot!;
+        var slot = reveal.Grid.Spot!;
         var scale = slot.Rt.LocalScale.X;
         Assert.Equal(HubBoosterReveal.MusicLevel, music.DuckTarget);
         Assert.Equal("CARTE OBTENUE", reveal.Cinematics.CineLayer!.GameObject.Find("Banner/Head")!.GetComponent<TextGraphic>()!.Text);
@@ -193,7 +193,7 @@ public sealed class RevealCinematics : BoostersTest
 
         Assert.Null(reveal.Cinematics.CineLayer);
         Assert.Equal("Cards", slot.GameObject.Parent!.Name);
-        Near(HubBoosterReveal.SpotPos, slot.Rt.AnchoredPosition);
+        Near(RevealGrid.SpotPos, slot.Rt.AnchoredPosition);
         Assert.Equal(scale, slot.Rt.LocalScale.X, 3);
         Assert.Equal(1f, slot.Cg.Alpha);
         Assert.Equal(Phase.Spotlight, reveal.CurrentPhase);
