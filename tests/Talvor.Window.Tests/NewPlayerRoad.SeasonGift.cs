@@ -15,7 +15,7 @@ public sealed partial class NewPlayerRoad
     // the gift owes, COLLECT, CONFIRM; the window shows what came, the gift's pill goes, and the realm's bag holds them.
     void SeasonGift()
     {
-        RedAzielityBoosters.GiftAutoShown = false;
+        BoostersSeasonOffers.GiftAutoShown = false;
         OpenLogin(Press);
         TypeNewAccount("fenn@talvor.test", "Fenn_2", Password);
         RunUntil(() => InHub, "the hub");
@@ -26,9 +26,9 @@ public sealed partial class NewPlayerRoad
         SkipTheTour();
         LevelsAgree();
 
-        PressUntil(() => Visible("QG_Boosters"), () => EngineObject.FindObjectOfType<RedAzielityBoosters>()?.GiftShown is { } g && !g.modal.IsDestroyed,
+        PressUntil(() => Visible("QG_Boosters"), () => EngineObject.FindObjectOfType<RedAzielityBoosters>()?.Gift.GiftShown is { } g && !g.modal.IsDestroyed,
             "the season gift's window");
-        var gift = EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GiftShown!;
+        var gift = EngineObject.FindObjectOfType<RedAzielityBoosters>()!.Gift.GiftShown!;
         Assert.Equal("TES " + RealmCompensation.Boosters + " BOOSTERS OFFERTS", gift.modal.Title.Text);
         Assert.Equal(RealmInventory.Boosters.Length, gift.comp.packs.Count);
         Assert.All(Enumerable.Range(0, gift.comp.packs.Count), i => Assert.NotNull(Within<Image>(gift.modal.Body.GameObject.FindChild("Pack" + i)!, "Art").Sprite));
@@ -44,7 +44,7 @@ public sealed partial class NewPlayerRoad
         Press(gift.claim!);
         RunUntil(() => gift.modal.Body.GameObject.FindChild("Done") != null, "the boosters received");
         Assert.Equal("× " + RealmCompensation.Boosters, Within<TextGraphic>(gift.modal.Body.GameObject.FindChild("Got0")!, "Qty").Text);
-        Assert.False(EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GiftPill!.GameObject.ActiveSelf, "the gift's pill stayed");
+        Assert.False(EngineObject.FindObjectOfType<RedAzielityBoosters>()!.Season.GiftPill!.GameObject.ActiveSelf, "the gift's pill stayed");
         var bag = Convert.ToInt64(RealmFile(c => RealmStore.Scalar(c, null, "SELECT quantity FROM inventory WHERE account_id = $a AND item = $i",
             ("$a", account), ("$i", RealmInventory.Boosters[0].Item))), System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(2 + RealmCompensation.Boosters, bag);

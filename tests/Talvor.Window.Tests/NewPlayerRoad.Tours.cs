@@ -51,7 +51,7 @@ public sealed partial class NewPlayerRoad
 
     void Tours()
     {
-        RedAzielityBoosters.GiftAutoShown = false;
+        BoostersSeasonOffers.GiftAutoShown = false;
         Open();
         var flow = Find<BootFlowController>("BootCanvas");
         RunUntil(() => flow.Step == BootStep.Title && flow.Session != BootSessionCheck.Checking, "the title");
@@ -81,7 +81,7 @@ public sealed partial class NewPlayerRoad
         {
             var at = tour.Step;
             if (at == HubFirstRunStep.Boosters)
-                RunUntil(() => EngineObject.FindObjectOfType<RedAzielityBoosters>() is { EventsBusy: false, LastEvents: { IsCompleted: true }, GiftPill.GameObject.ActiveSelf: true },
+                RunUntil(() => EngineObject.FindObjectOfType<RedAzielityBoosters>() is { Season.EventsBusy: false, Season.LastEvents: { IsCompleted: true }, Season.GiftPill.GameObject.ActiveSelf: true },
                     "the boosters' season offers, the gift among them");
             Assert.True(GameModal.Stack.Count == 0 && Visible(GuidedTutorialOverlay.ObjectName) == null,
                 "over the visit's " + at + ": " + string.Join(", ", GameModal.Stack.Select(m => m.Title.Text)));
@@ -96,7 +96,7 @@ public sealed partial class NewPlayerRoad
         // the visit stood for the collection's and the play tab's tips: none follows
         Assert.Equal((GuidedTutorialStep.MatchPlayCard, false), (GuidedTutorial.Step, GuidedTutorial.IsDone));
         Assert.Null(Visible(GuidedTutorialOverlay.ObjectName));
-        Assert.False(RedAzielityBoosters.GiftAutoShown, "the season gift opened during the visit");
+        Assert.False(BoostersSeasonOffers.GiftAutoShown, "the season gift opened during the visit");
         // what the hub offers once the visit is done (an event's announcement) is closed as a player would
         for (var i = 0; i < 5 && !shell.EntryWindowMayOpen; i++)
         {
@@ -106,9 +106,9 @@ public sealed partial class NewPlayerRoad
         Assert.True(shell.EntryWindowMayOpen, "a window stays over the home: " + string.Join(", ", GameModal.Stack.Select(m => m.Title.Text)));
 
         // the season gift, once the visit is over, opens at the boosters; put off for later
-        PressUntil(() => Visible("QG_Boosters"), () => EngineObject.FindObjectOfType<RedAzielityBoosters>()?.GiftShown is { } g && !g.modal.IsDestroyed,
+        PressUntil(() => Visible("QG_Boosters"), () => EngineObject.FindObjectOfType<RedAzielityBoosters>()?.Gift.GiftShown is { } g && !g.modal.IsDestroyed,
             "the season gift's window after the visit");
-        var gift = EngineObject.FindObjectOfType<RedAzielityBoosters>()!.GiftShown!;
+        var gift = EngineObject.FindObjectOfType<RedAzielityBoosters>()!.Gift.GiftShown!;
         PressUntil(() => gift.later!.GameObject, () => gift.modal.IsDestroyed || gift.modal.Closing, "the gift put off");
         PressUntil(() => Visible("HomeButton"), () => Visible("CTA") is { }, "the home");
 

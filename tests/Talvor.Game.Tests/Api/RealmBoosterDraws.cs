@@ -95,7 +95,7 @@ public sealed class RealmBoosterDraws(BackendFixture fixture) : BackendTest(fixt
                 var set = RealmCards.Find(c.cardId!)!.Set;
                 var (_, name) = RealmCards.SetNames(set);
                 Assert.Equal((set, lang == HubLanguage.En ? name.En : name.Fr), (c.setCode, c.setName));
-                var face = TalvorTCG.Hub.Boosters.HubBoosterReveal.ToCollectionCard(c);
+                var face = TalvorTCG.Hub.Boosters.RevealLayout.ToCollectionCard(c);
                 Assert.Equal((c.setName, c.setCode), (face.SetName, face.SetCode));
             });
         }

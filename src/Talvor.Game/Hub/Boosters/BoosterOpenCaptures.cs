@@ -20,20 +20,20 @@ public static class BoosterOpenCaptures
         var screen = Screen(signedIn: m != "offline");
         screen.GameQuantity = 3;
         if (m == "error") screen.ProbePriceChanged(140);
-        else if (m == "") screen.OpenConfirm(null);
+        else if (m == "") screen.Purchase.OpenConfirm(null);
     }
 
     [Capture("Hub.boostersReveal", Frames = 90, About = "The reveal of the demo opening (seed 7) of the selected type, its pack waiting to be torn.")]
-    public static void Reveal() => Screen(signedIn: true).PlayDemoReveal(2, 1);
+    public static void Reveal() => Screen(signedIn: true).Purchase.PlayDemoReveal(2, 1);
 
     [Capture("Hub.boostersGallery", About = "The set gallery of the selected type.")]
-    public static void Gallery() => Screen(signedIn: true).ProbeOpenContents(false);
+    public static void Gallery() => Screen(signedIn: true).Contents.ProbeOpen(false);
 
     [Capture("Hub.boostersZoom", About = "The zoom of the set's first card.")]
-    public static void Zoom() => Screen(signedIn: true).ProbeOpenContents(true);
+    public static void Zoom() => Screen(signedIn: true).Contents.ProbeOpen(true);
 
     [Capture("Hub.boostersRates", About = "The drop rates of a type with a guaranteed card.")]
-    public static void Rates() => Screen(signedIn: true).ProbeOpenRates();
+    public static void Rates() => Screen(signedIn: true).DropRates.ProbeOpen();
 
     [Capture("Hub.boostersPills", About = "Both season pills with their dots.")]
     public static void Pills() =>

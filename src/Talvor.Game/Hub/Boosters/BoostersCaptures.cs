@@ -39,7 +39,7 @@ public static class BoostersCaptures
                 break;
             case "hover":
                 screen.ProbeTypes(SampleTypes(), 1);
-                screen.ShowPackGraphic?.GetComponent<PackHover>()?.ProbeHover(new Vector2(0.95f, 0.3f));
+                screen.Showcase.ShowPackGraphic?.GetComponent<PackHover>()?.ProbeHover(new Vector2(0.95f, 0.3f));
                 break;
             default:
                 screen.ProbeTypes(SampleTypes(), 1);

@@ -7,6 +7,7 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
@@ -15,7 +16,7 @@ namespace TalvorTCG.Hub.Boosters;
 /// finger and rips; its cards are then laid out as faces and "CONTINUER" goes on to the next pack or closes. The
 /// music is lowered while it shows; the opener is told once, after the fade-out.
 /// </summary>
-public sealed partial class HubBoosterReveal : Behaviour
+public sealed class HubBoosterReveal : Behaviour
 {
     public const string OverlayName = "~BoosterReveal";
     public const float FadeSeconds = 0.28f, MusicLevel = 0.4f;
@@ -23,8 +24,6 @@ public sealed partial class HubBoosterReveal : Behaviour
     public const int RayCount = 18;
 
     public enum Phase { Intro, Ready, Tearing, Dealing, Stack, Revealing, Spotlight, Cinematic, Done, Recap, Closing }
-
-    readonly Random _rng = new();
 
     BoosterOpenResult _result = null!;
     BoosterTypeDto? _type;
@@ -41,18 +40,16 @@ public sealed partial class HubBoosterReveal : Behaviour
     float _rayAlpha = 0.55f, _rayAlphaTarget = 0.55f;
     TextGraphic _kicker = null!, _title = null!, _packCounter = null!, _prompt = null!, _summary = null!;
     Button _revealAll = null!, _next = null!, _skip = null!;
-    Slot? _spot;
 
     int _packIndex;
     Phase _phase = Phase.Intro;
-    bool _skipAll, _cineSkip;
-    float _shake;
+    bool _skipAll;
     Vector2 _stageHome;
     float _clock;
     bool _frozen;
 
     // the frame time every routine of the overlay steps by; nothing once frozen for a picture
-    float Dt => _frozen ? 0f : Time.UnscaledDeltaTime;
+    internal float Dt => _frozen ? 0f : Time.UnscaledDeltaTime;
 
     /// <summary>Puts the overlay in <paramref name="phase"/> without running its routines (for checks of the routing).</summary>
     internal void ProbePhase(Phase phase) => _phase = phase;
@@ -61,7 +58,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal void Freeze()
     {
         _frozen = true;
-        FreezeCinematics();
+        Cinematics.FreezeCinematics();
     }
 
     /// <summary>True while any reveal exists.</summary>
@@ -70,7 +67,91 @@ public sealed partial class HubBoosterReveal : Behaviour
     /// <summary>The current phase's name.</summary>
     public string PhaseName => _phase.ToString();
 
-    internal Phase CurrentPhase => _phase;
+    internal Phase CurrentPhase
+    {
+        get => _phase;
+        set => _phase = value;
+    }
+
+    /// <summary>The card cinematics and their videos.</summary>
+    internal RevealCardCinematics Cinematics { get; }
+
+    /// <summary>The pack being opened and its tear.</summary>
+    internal RevealPack Pack { get; }
+
+    public HubBoosterReveal()
+    {
+        Cinematics = new RevealCardCinematics(this);
+        Pack = new RevealPack(this);
+        Effects = new RevealEffects(this);
+        Stack = new RevealStack(this);
+        Grid = new RevealGrid(this);
+    }
+
+    /// <summary>The grid the cards are turned on, its spotlight, the next pack and the recap.</summary>
+    internal RevealGrid Grid { get; }
+
+    internal TextGraphic Summary => _summary;
+
+    /// <summary>The card stack the pack's cards rise into.</summary>
+    internal RevealStack Stack { get; }
+
+    /// <summary>The flash, rings, sparks and shake.</summary>
+    internal RevealEffects Effects { get; }
+
+    // the overlay's root, its cards' layer, its flash and its reveal-all button
+    internal RectTransform Root => _root;
+    internal RectTransform Ui => _ui;
+    internal float Clock => _clock;
+    internal GameShape SpotDim => _spotDim;
+
+    /// <summary>The prompt's text.</summary>
+    internal string PromptText => _prompt.Text;
+    internal Vector2 StageHome => _stageHome;
+    internal RectTransform CardsLayer => _cardsLayer;
+    internal GameShape FlashShape => _flash;
+    internal Button RevealAllButton => _revealAll;
+
+    // the opening, its lines, and the light the rays turn to
+    internal BoosterOpenResult Result => _result;
+    internal TextGraphic Prompt => _prompt;
+    internal TextGraphic PackCounterLabel => _packCounter;
+
+    internal Color RayTarget
+    {
+        get => _rayTarget;
+        set => _rayTarget = value;
+    }
+
+    internal float RayAlphaTarget
+    {
+        get => _rayAlphaTarget;
+        set => _rayAlphaTarget = value;
+    }
+
+    // a routine's length: the normal one, or the short one while everything is skipped
+    internal float Dur(float normal, float skipped) => _skipAll ? skipped : normal;
+
+    /// <summary>A tap on the waiting pack that is no drag: it jolts.</summary>
+    public void NudgePack() => Pack.NudgePack();
+
+    /// <summary>A finger starts tearing the waiting pack at <paramref name="local"/>, in the art's own coordinates.</summary>
+    public void OnTearBegin(Vector2 local) => Pack.OnTearBegin(local);
+
+    /// <summary>The finger moved to <paramref name="local"/>: the tear follows it, never back.</summary>
+    public void OnTearDrag(Vector2 local) => Pack.OnTearDrag(local);
+
+    /// <summary>The finger let go: from half-way the tear finishes itself, below it stays where it is.</summary>
+    public void OnTearEnd() => Pack.OnTearEnd();
+
+    /// <summary>A screen point in the pack art's own coordinates; false without the art.</summary>
+    internal bool ArtPoint(Vector2 screen, out Vector2 local) => Pack.ArtPoint(screen, out local);
+
+    /// <summary>Where a pointer crossing from <paramref name="from"/> to <paramref name="to"/> first enters the waiting pack's top.</summary>
+    internal bool TearBandEntry(Vector2 from, Vector2 to, out Vector2 entry) => Pack.TearBandEntry(from, to, out entry);
+
+    /// <summary>Whether a finger is tearing the pack.</summary>
+    internal bool ManualTear => Pack.ManualTear;
 
     internal string KickerText => _kicker.Text;
     internal string TitleText => _title.Text;
@@ -80,9 +161,12 @@ public sealed partial class HubBoosterReveal : Behaviour
     internal RectTransform Stage => _stage;
     internal RectTransform FxLayer => _fxLayer;
     internal float FlashAlpha => _flash.RendererAlpha;
-    internal int PackIndex => _packIndex;
+    internal int PackIndex
+    {
+        get => _packIndex;
+        set => _packIndex = value;
+    }
     internal bool SkippingAll => _skipAll;
-    internal bool CineSkip => _cineSkip;
     internal Button NextButton => _next;
 
     /// <summary>A booster the player opened: its reveal (as <see cref="Play"/>), whose start earns the pack hunter's title.</summary>
@@ -113,7 +197,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         foreach (var c in result.cards)
             if (!string.IsNullOrEmpty(c.illustrationUrl) && !HasLocalArt(c))
                 RemoteArt.Prefetch(c.illustrationUrl);
-        reveal.StartCoroutine(reveal.IntroPack(first: true));
+        reveal.StartCoroutine(reveal.Pack.IntroPack(first: true));
         return reveal;
     }
 
@@ -140,7 +224,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         _ => RarityTint(rarity),
     };
 
-    static Color RarityTint(string? rarity)
+    internal static Color RarityTint(string? rarity)
     {
         var v = TalvorRarity.Tint(rarity);
         return new Color(v.X, v.Y, v.Z, v.W);
@@ -164,7 +248,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     /// <summary>A tap anywhere: on the pack while it waits, else as on the backdrop.</summary>
     public void Tap()
     {
-        if (_phase == Phase.Ready) NudgePack();
+        if (_phase == Phase.Ready) Pack.NudgePack();
         else OnBackgroundTap();
     }
 
@@ -196,7 +280,7 @@ public sealed partial class HubBoosterReveal : Behaviour
 
     protected override void OnDestroy()
     {
-        ReleaseCinematics();
+        Cinematics.ReleaseCinematics();
         TalvorAudioManager.Instance?.Duck(1f);
         FramePacer.Release(this);
         AssetJanitor.Request();
@@ -235,8 +319,8 @@ public sealed partial class HubBoosterReveal : Behaviour
             _core.Color = new Color(1f + 0.3f * (_rayTint.R - 1f), 1f + 0.3f * (_rayTint.G - 1f), 1f + 0.3f * (_rayTint.B - 1f), 0.22f * _rayAlpha);
         }
         if (IsAlive(_embers)) _embers.ColorA = GameUi.A(_rayTint, 0.95f);
-        StepShake(dt);
-        UpdateSparks(dt);
+        Effects.StepShake(dt);
+        Effects.UpdateSparks(dt);
         if (EscapeGate.TryConsume()) OnEscape();
     }
 
@@ -245,9 +329,9 @@ public sealed partial class HubBoosterReveal : Behaviour
         switch (_phase)
         {
             case Phase.Spotlight:
-                if (_spot is { Busy: false }) EndSpotlight();
+                if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
                 break;
-            case Phase.Cinematic: _cineSkip = true; break;
+            case Phase.Cinematic: Cinematics.SkipCinematic(); break;
             case Phase.Done: OnNext(); break;
             case Phase.Recap: Close(); break;
             default: SkipAll(); break;
@@ -270,9 +354,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         tap.TargetGraphic = _backdrop;
         tap.OnClick.AddListener(OnBackgroundTap);
         // a drag from beside the waiting pack tears it too (switched on while the pack waits, so taps elsewhere stay taps)
-        _reach = _backdrop.GameObject.AddComponent<PackTearReach>();
-        _reach.owner = this;
-        _reach.Enabled = false;
+        Pack.AttachReach(_backdrop.GameObject);
 
         _stage = GameUi.Stretch(GameUi.Rect(root, "Stage"));
         _stageHome = Vector2.Zero;
@@ -324,7 +406,7 @@ public sealed partial class HubBoosterReveal : Behaviour
         GameUi.Place(RectTransform.Of(_next.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(360f, 74f));
         _next.GameObject.SetActive(false);
 
-        _packSprite = _type != null && !string.IsNullOrEmpty(_type.ArtId) ? LoadPackSprite(_type.ArtId) : LoadPackSprite(ArtIdFor(_result.setCode));
+        Pack.UseSprite(_type != null && !string.IsNullOrEmpty(_type.ArtId) ? RevealPack.LoadPackSprite(_type.ArtId) : RevealPack.LoadPackSprite(RevealPack.ArtIdFor(_result.setCode)));
     }
 
     // a gradient from the dark ink to clear over one edge of the stage
@@ -343,7 +425,7 @@ public sealed partial class HubBoosterReveal : Behaviour
     }
 
     // a borderless flat shape stretched past every edge of its parent
-    static GameShape Plain(RectTransform parent, string name, Color c, float bleed)
+    internal static GameShape Plain(RectTransform parent, string name, Color c, float bleed)
     {
         var s = GameUi.Shape(parent, name);
         s.fillA = s.fillB = c;
@@ -355,5 +437,131 @@ public sealed partial class HubBoosterReveal : Behaviour
         return s;
     }
 
-    void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
+    internal void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
+
+    internal bool NextShown => _next.GameObject.ActiveSelf;
+
+    /// <summary>Taps the slot at <paramref name="index"/>; nothing outside the list.</summary>
+    public void TapCard(int index)
+    {
+        if (index >= 0 && index < _slots.Count) OnSlotTap(_slots[index]);
+    }
+
+    internal void OnSlotTap(RevealSlot slot)
+    {
+        switch (_phase)
+        {
+            case Phase.Spotlight:
+                if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
+                break;
+            case Phase.Revealing:
+                if (!slot.Revealed && !slot.Busy) StartCoroutine(Grid.RevealOne(slot, auto: false));
+                break;
+            case Phase.Stack:
+                Stack.StackAdvance(1);
+                break;
+        }
+    }
+
+    void OnBackgroundTap()
+    {
+        switch (_phase)
+        {
+            case Phase.Spotlight:
+                if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
+                break;
+            case Phase.Ready:
+                Pack.NudgePack();
+                break;
+            case Phase.Stack:
+                Stack.StackAdvance(1);
+                break;
+        }
+    }
+
+    /// <summary>The reveal-all button: the rest of the grid, or the rest of the stack with the short timings.</summary>
+    public void RevealAllNow()
+    {
+        if (_phase == Phase.Revealing) StartCoroutine(Grid.RevealAll());
+        else if (_phase == Phase.Stack) StartCoroutine(Stack.StackRevealAll());
+    }
+
+    /// <summary>The button under the cards.</summary>
+    public void Next() => OnNext();
+
+    /// <summary>The skip button.</summary>
+    public void Skip() => SkipAll();
+
+    /// <summary>The skip button: opens the waiting pack at once and shortens every routine after it; in the recap it closes.</summary>
+    public void SkipAll()
+    {
+        if (_phase is Phase.Recap or Phase.Closing)
+        {
+            Close();
+            return;
+        }
+        if (_skipAll) return;
+        _skipAll = true;
+        Cinematics.SkipCinematic();
+        // a card still moving into its spotlight goes back once it has turned
+        if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
+        switch (_phase)
+        {
+            case Phase.Ready: Pack.OnPackTap(); break;
+            case Phase.Stack: StartCoroutine(Stack.StackRevealAll()); break;
+            case Phase.Revealing: StartCoroutine(Grid.RevealAll()); break;
+            case Phase.Done: OnNext(); break;
+        }
+    }
+
+    /// <summary>The continue button: the next pack, the recap after the last of several, or the end.</summary>
+    public void OnNext()
+    {
+        if (_phase != Phase.Done) return;
+        _next.GameObject.SetActive(false);
+        _summary.Text = "";
+        if (_packIndex + 1 < _result.PackCount)
+        {
+            _packIndex++;
+            // no second step while the cards sweep off
+            _phase = Phase.Dealing;
+            StartCoroutine(Grid.NextPack());
+        }
+        else if (_result.PackCount > 1) StartCoroutine(Grid.ShowRecap());
+        else Close();
+    }
+
+    readonly List<RevealSlot> _slots = new();
+
+    // the slots, for the stack that deals them
+    internal List<RevealSlot> SlotList => _slots;
+
+    /// <summary>The slots of the current pack (or of the recap), in grid order.</summary>
+    internal IReadOnlyList<RevealSlot> Slots => _slots;
+
+    /// <summary>Destroys every slot of the list and empties it.</summary>
+    internal void ClearSlots()
+    {
+        foreach (var s in _slots)
+            if (IsAlive(s)) Destroy(s.GameObject);
+        _slots.Clear();
+        Grid.ClearSpot();
+    }
+
+    /// <summary>The cards of the slots, in list order.</summary>
+    internal List<BoosterCardDto> SlotCards() => _slots.Select(s => s.Card).ToList();
+
+    /// <summary>Lays the current pack face down on the summary grid, waiting for taps (for captures and checks).</summary>
+    internal void ProbeGrid()
+    {
+        StopAllCoroutines();
+        Pack.Drop();
+        ClearSlots();
+        var cards = _result.Pack(_packIndex);
+        var places = SummaryLayout(cards.Count, out var size);
+        for (var i = 0; i < cards.Count; i++) _slots.Add(RevealSlot.Create(this, _cardsLayer, cards[i], size, places[i]));
+        _cg.Alpha = 1f;
+        SetPromptAlpha(0f);
+        _phase = Phase.Revealing;
+    }
 }

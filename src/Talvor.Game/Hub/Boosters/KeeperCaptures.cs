@@ -15,7 +15,7 @@ public static class KeeperCaptures
         ShellCaptures.Pick(mode, ["speaking"], "Hub.boostersKeeper");
         var screen = Screen();
         CharacterVoice.Stop();
-        screen.Say(0);
+        screen.Sides.Say(0);
     }
 
     [Capture("Hub.boostersCounter", Modes = new[] { "side" }, Frames = 20, About = "Both keeper sides built and a switch to the counter mid-wipe; side: the counter side with its four cards.")]
@@ -23,14 +23,14 @@ public static class KeeperCaptures
     {
         var m = ShellCaptures.Pick(mode, ["", "side"], "Hub.boostersCounter");
         var screen = Screen();
-        screen.BuildLurvanSide();
-        screen.BuildSideSwitch();
+        screen.Counter.Build();
+        screen.Sides.BuildSideSwitch();
         if (m == "side")
         {
-            screen.SwitchSide();
-            screen.AbortSwitch();
+            screen.Sides.SwitchSide();
+            screen.Sides.AbortSwitch();
         }
-        else CaptureCue.On(screen.GameObject, screen.SwitchSide);
+        else CaptureCue.On(screen.GameObject, screen.Sides.SwitchSide);
     }
 
     static RedAzielityBoosters Screen()

@@ -1,16 +1,19 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
+using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Profile;
 using TalvorTCG.Mobile;
+using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The game view: backdrop, keeper, showcase, info panel and rail, and the shared builders.
+// The game view: backdrop, keeper, showcase, info panel and rail, picking a type on the rail, and the shared builders.
 public sealed partial class RedAzielityBoosters
 {
-    public const float RayCount = 14, RayStep = 360f / 14f;
     public const string IdleLineFr = "« Choisis ton pack, je m'occupe du reste. »";
     public const string IdleLineEn = "« Pick your pack, I'll handle the rest. »";
     public const string CounterLineFr = "« Plus de Zubrane, plus de packs. C'est simple. »";
@@ -28,19 +31,14 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The rail's tiles, in type order.</summary>
     public IReadOnlyList<Button> Tiles => _gTiles;
 
-    /// <summary>The status line over the showcase.</summary>
-    public TextGraphic? StatusLabel => _gStatus;
 
     /// <summary>The guard keeper's bubble line.</summary>
     public TextGraphic? BubbleLabel => _gBubble;
 
-    /// <summary>The big pack and its graphic.</summary>
-    public RectTransform? ShowPack => _showPack;
+    // the guard keeper's bubble's second line, and the game view's root as built
+    internal TextGraphic? BubbleJa => _gBubbleJa;
+    internal RectTransform? GuardRoot => _gRoot;
 
-    public PackTearGraphic? ShowPackGraphic => _showPackG;
-
-    /// <summary>The showcase's rays, in order.</summary>
-    public IReadOnlyList<GameShape> Rays => _showRays;
 
     /// <summary>The info panel's labels.</summary>
     public TextGraphic? KickerLabel => _gKicker;
@@ -100,6 +98,37 @@ public sealed partial class RedAzielityBoosters
         return rule;
     }
 
+    /// <summary>A section heading at (40, y).</summary>
+    public static TextGraphic SectionHead(Component parent, string text, float y, out TextGraphic head)
+    {
+        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 3f)
+            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 24f), 0f, 1f);
+        head.RichText = true;
+        return head;
+    }
+
+    /// <summary>An orange link at the right of a section heading; a click plays the tap sound and runs <paramref name="onClick"/>.</summary>
+    public static TextGraphic LinkText(Component parent, string name, string text, float y, Action? onClick)
+    {
+        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f)
+            .At(1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
+        t.RaycastTarget = true;
+        var b = t.GameObject.AddComponent<Button>();
+        b.TargetGraphic = t;
+        b.Colors = ColorBlock.Default with
+        {
+            NormalColor = new Color(1f, 1f, 1f, 0.9f),
+            HighlightedColor = Color.White,
+            PressedColor = new Color(0.75f, 0.75f, 0.75f, 1f),
+        };
+        b.OnClick.AddListener(() =>
+        {
+            GameSfx.Play(GameSfx.Id.Tap, 0.8f);
+            onClick?.Invoke();
+        });
+        return t;
+    }
+
     /// <summary>Makes <paramref name="img"/> a pointer target and a button without transition whose click runs <paramref name="onTap"/>.</summary>
     public static Button MakeTalker(Graphic img, Action onTap)
     {
@@ -111,39 +140,27 @@ public sealed partial class RedAzielityBoosters
         return b;
     }
 
-    /// <summary>Sets the greeting for one second from now.</summary>
-    public void ScheduleEnterVoice() => _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
-
     /// <summary>Builds the game view on the panel and starts the types and events loads.</summary>
     public void BuildGameShop()
     {
         _gTiles.Clear();
-        _showRays.Clear();
         _game = true;
         var panel = RectTransform.Of(GameObject)!;
         BuildBackdrop(panel);
         _gRoot = GameUi.Stretch(GameUi.Rect(panel, "~Ostrevane"));
         BuildKeeper(panel, _gRoot);
-        BuildShowcase(_gRoot);
+        Showcase.Build(_gRoot);
         BuildInfo(_gRoot);
         BuildRail(_gRoot);
-        BuildEventPills();
+        Season.BuildEventPills();
         _gRoot.GameObject.FindChild("Bubble")?.SetAsLastSibling();
-        _nevrRt = RectTransform.Of(_gRoot.GameObject.FindChild("Keeper"));
-        if (_nevrRt != null) _nevrHome = _nevrRt.AnchoredPosition;
-        _gBubbleRt = RectTransform.Of(_gRoot.GameObject.FindChild("Bubble"));
-        _side = 0;
-        ResetBubbles();
-        _switching = false;
-        _switchTo = -1;
-        ApplySide(0);
-        ScheduleEnterVoice();
+        Sides.Begin();
         panel.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
         GameUiRuntime.RefreshBleed(panel);
         if (TalvorBoosterApi.CachedTypes is { Count: > 0 } cached) ApplyTypes(cached);
         else SetStatus(T("CHARGEMENT DE LA BOUTIQUE…", "LOADING THE SHOP…"));
         LoadTypes(false);
-        LoadEvents();
+        Season.LoadEvents();
     }
 
     void BuildBackdrop(RectTransform panel)
@@ -185,7 +202,7 @@ public sealed partial class RedAzielityBoosters
             .At(0f, 0f, new Vector2(-100f, -60f), new Vector2(1040f, 1040f));
         var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/nevradin"), Color.White)
             .At(0f, 0f, new Vector2(150f, -6f), new Vector2(400f, 790f));
-        MakeTalker(keeper, () => Say(0));
+        MakeTalker(keeper, () => Sides.Say(0));
         GameEmbers.Create(panel, 18, A(GameUi.Orange, 0.9f), A(GameUi.GoldHi, 0.8f));
 
         var head = GameUi.Rect(root, "ShopHead").At(0f, 1f, new Vector2(40f, -132f), new Vector2(520f, 110f));
@@ -220,43 +237,6 @@ public sealed partial class RedAzielityBoosters
         GameSlideIn.Add(bubble, 0.45f, new Vector2(0f, -16f));
     }
 
-    void BuildShowcase(RectTransform root)
-    {
-        _showcase = GameUi.Rect(root, "Showcase").At(0f, 1f, new Vector2(500f, -116f), new Vector2(600f, 740f));
-        GameSlideIn.Add(_showcase, 0.12f, new Vector2(0f, -40f));
-        _rays = GameUi.Rect(_showcase, "Rays").At(0.5f, 0.5f, Vector2.Zero, Vector2.Zero);
-        for (var i = 0; i < RayCount; i++)
-        {
-            var ray = GameUi.Gradient(_rays, "Ray" + i, A(GameUi.Orange, 0f), A(GameUi.Orange, 0.14f), horizontal: false)
-                .At(0.5f, 0.5f, Vector2.Zero, new Vector2(i % 2 == 0 ? 110f : 50f, 560f), 0.5f, 0f);
-            ray.RectTransform.Rotation = i * RayStep;
-            _showRays.Add(ray);
-        }
-        _showHalo = GameUi.SoftLight(_showcase, "Halo", A(GameUi.Orange, 0.6f)).At(0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(900f, 900f));
-        var shadow = GameUi.Shape(_showcase, "Shadow");
-        shadow.radius = 9999f;
-        shadow.fillA = shadow.fillB = new Color(0f, 0f, 0f, 0.55f);
-        shadow.glow = new Color(0f, 0f, 0f, 0.5f);
-        shadow.glowSize = 30f;
-        shadow.borderWidth = 0f;
-        shadow.Refresh();
-        GameUi.Place(shadow.RectTransform, 0.5f, 0f, new Vector2(0f, 10f), new Vector2(300f, 36f), 0.5f, 0.5f);
-        _showPack = GameUi.Rect(_showcase, "Pack").At(0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(380f, 570f));
-        var art = GameUi.Rect(_showPack, "Art").GameObject.AddComponent<PackTearGraphic>();
-        GameUi.Stretch(art.RectTransform);
-        art.thickness = 18f;
-        art.RaycastTarget = true;
-        art.Enabled = false;
-        art.GameObject.AddComponent<PackHover>().target = _showPack;
-        _showPackG = art;
-        var gloss = GameUi.Rect(_showPack, "Gloss").GameObject.AddComponent<PackGloss>();
-        GameUi.Stretch(gloss.RectTransform);
-        gloss.RaycastTarget = false;
-        gloss.pack = art;
-        _gStatus = GameUi.Text(_showcase, "Status", "", GameUi.Display, 20f, GameUi.GoldHi, TextAlignment.Center, tracking: 4f, shadow: true)
-            .At(0.5f, 0.5f, Vector2.Zero, new Vector2(600f, 40f));
-    }
-
     void BuildInfo(RectTransform root)
     {
         var info = GameUi.Gradient(root, "Info", A(GameUi.Ink, 0f), A(GameUi.Ink, 0.5f), horizontal: true);
@@ -276,16 +256,8 @@ public sealed partial class RedAzielityBoosters
         _gFacts = Row(GameUi.Text(_info, "Facts", "", GameUi.BodyBold, 18f, A(GameUi.Fg, 0.86f), TextAlignment.Left), InfoX, -184f, 24f);
         _gFacts.RichText = true;
         Hairline(_info, -232f);
-        BuildContentStrip(_info, InfoX, -256f, InfoIW);
-        BuildRatesHead(_info, -470f);
-        var track = GameUi.Shape(_info, "RateTrack").At(0f, 1f, new Vector2(InfoX, -506f), new Vector2(InfoIW, 8f), 0f, 1f);
-        track.radius = 9999f;
-        track.fillA = track.fillB = new Color(1f, 1f, 1f, 0.06f);
-        track.borderWidth = 0f;
-        track.Refresh();
-        _gRateBar = GameUi.Stretch(GameUi.Rect(track, "Segs"));
-        _gRateBar.GameObject.AddComponent<RectMask2D>();
-        _gRateLegend = GameUi.Rect(_info, "Legend").At(0f, 1f, new Vector2(InfoX, -526f), new Vector2(InfoIW, 24f), 0f, 1f);
+        Contents.Build(_info, InfoX, -256f, InfoIW);
+        DropRates.Build(_info, -470f);
         _gPityRow = GameUi.Rect(_info, "Pity").At(0f, 1f, new Vector2(InfoX, -566f), new Vector2(InfoIW, 44f), 0f, 1f);
         _gPityLab = GameUi.Text(_gPityRow, "Lab", "", GameUi.Body, 18f, A(GameUi.Fg, 0.68f), TextAlignment.Left)
             .At(0f, 1f, Vector2.Zero, new Vector2(InfoIW, 24f), 0f, 1f);
@@ -296,9 +268,9 @@ public sealed partial class RedAzielityBoosters
         _gQtyRow = GameUi.Rect(_info, "QtyRow").At(0f, 0f, new Vector2(InfoX, 168f), new Vector2(InfoIW, 52f), 0f, 0f);
         var qtyLab = GameUi.Text(_gQtyRow, "Lab", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.6f), TextAlignment.Left, tracking: 3f)
             .At(0f, 0.5f, Vector2.Zero, new Vector2(200f, 24f));
-        BuildQtyStepper(_gQtyRow, InfoIW);
+        Stepper.Build(_gQtyRow, InfoIW);
 
-        _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), OnOpenClicked, fontSize: 30f);
+        _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), Purchase.OnOpenClicked, fontSize: 30f);
         _gOpen.GetComponent<GameButtonFx>()!.clickSound = GameSfx.Id.Select;
         GameUi.Place(RectTransform.Of(_gOpen.GameObject)!, 0f, 0f, new Vector2(InfoX, 56f), new Vector2(InfoIW, 88f), 0f, 0f);
         _gOpenLabel = _gOpen.GameObject.GetComponentInChildren<TextGraphic>();
@@ -321,32 +293,200 @@ public sealed partial class RedAzielityBoosters
         GameSlideIn.Add(_rail, 0.2f, new Vector2(0f, -40f));
     }
 
-    /// <summary>Puts each keeper's idle line back into its bubble.</summary>
-    public void ResetBubbles()
+    public const float RailW = 600f, TileH = 196f, TileGap = 14f, TileMaxW = 150f;
+    public const string Dot = "<color=#6b6258>    •    </color>";
+    static string SameLimited => T("« Édition limitée. Quand c'est parti, c'est parti. »", "« Limited edition. When it's gone, it's gone. »");
+
+    /// <summary>The tile width and the rail's left margin for <paramref name="n"/> types.</summary>
+    public static (float W, float X0) RailGeometry(int n)
     {
-        if (IsAlive(_gBubble) && IsAlive(_gBubbleJa))
+        var gaps = n < 2 ? 0f : TileGap * (n - 1);
+        var count = Math.Max(n, 1);
+        var w = MathF.Min(TileMaxW, (RailW - gaps) / count);
+        return (w, (RailW - (gaps + w * count)) / 2f);
+    }
+
+    static string Code(BoosterTypeDto? t) => (t?.setCode ?? "").ToUpperInvariant();
+
+    /// <summary>
+    /// A tile's label: the type's name without the word "Booster" ("FIRST OATHS", "ORBES"), the whole name when that
+    /// leaves nothing, the set's name for a type without one.
+    /// </summary>
+    public static string TileName(BoosterTypeDto? t)
+    {
+        var name = (t?.name ?? "").Trim();
+        var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Where(w => !w.Equals("booster", StringComparison.OrdinalIgnoreCase)).ToList();
+        if (words.Count >= 2 && words[0].ToLowerInvariant() is "des" or "de" or "du") words.RemoveAt(0);
+        var kept = string.Join(' ', words);
+        var shown = kept.Length > 0 ? kept : name.Length > 0 ? name : t?.setName ?? "";
+        return (shown.Length > 0 ? shown : "BOOSTER").ToUpperInvariant();
+    }
+
+    /// <summary>The faction colour of a type's set.</summary>
+    public static Color FactionColor(BoosterTypeDto? t) => Code(t) switch
+    {
+        "SS02" => GameUi.Hex(0x4FE0C0),
+        "SS03" => GameUi.Hex(0x5AA9FF),
+        "SS01" or "ARDEL01" or "ARDEL02" => GameUi.Orange,
+        var c when c.StartsWith("LIM", StringComparison.Ordinal) => GameUi.Hex(0xF472B6),
+        _ => GameUi.Orange,
+    };
+
+    /// <summary>The guard keeper's line about a type's set, in the interface language.</summary>
+    public static string KeeperLine(BoosterTypeDto? t) => Code(t) switch
+    {
+        "SS01" => T("« L'Ostrevane au grand complet… À toi de les réunir" + CampCall(", petit ") + ". »", "« The whole of the Ostrevane… Up to you to gather them" + CampCall(", little ") + ". »"),
+        "SS02" => T("« Les Vexmorals ne se laissent pas dompter si facilement. »", "« The Vexmorals won't be tamed that easily. »"),
+        "SS03" => T("« Les Brelam n'attendent que leur Vorlin. Ouvre, et vois. »", "« The Brelam await only their Vorlin. Open, and see. »"),
+        _ => SameLimited,
+    };
+
+    // the keeper calls the player by the camp the realm keeps for them ("petit Murgle"); nothing while none is known
+    static string CampCall(string lead) =>
+        PersonaKit.Camps.FirstOrDefault(c => string.Equals(c.Key, AuthTokenStore.Camp, StringComparison.OrdinalIgnoreCase)) is { Key: not null } camp
+            ? lead + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(T(camp.Fr, camp.En).ToLowerInvariant())
+            : "";
+
+    /// <summary>Lets the speech bubble holding <paramref name="sub"/> lay itself out with both lines.</summary>
+    public static void LayoutBubble(TextGraphic? sub, TextGraphic? ja)
+    {
+        if (sub == null || sub.IsDestroyed) return;
+        var bubble = sub.GetComponentInParent<GameSpeechBubble>(includeInactive: true);
+        bubble?.Layout(ja is { IsDestroyed: false } ? ja.Text : null, sub.Text);
+    }
+
+    /// <summary>The facts line of a type: cards per booster, the god pack chance, the guaranteed rare.</summary>
+    public static string FactsLine(BoosterTypeDto t)
+    {
+        var n = t.cardCount;
+        var s = n.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" carte" + (n >= 2 ? "s" : "") + " par booster", " card" + (n >= 2 ? "s" : "") + " per booster");
+        if (t.godPackChance > 0) s += Dot + "God pack " + FormatPct(t.godPackChance);
+        if (n >= 2) s += Dot + HubLocale.T("1 Rare ou mieux par booster", "1 Rare or better in every booster");
+        return s;
+    }
+
+    /// <summary>The guarantee text of a type and the bar's fill, none for a soft guarantee (bar hidden).</summary>
+    public static (string Text, float? Fill) PityLine(BoosterTypeDto t)
+    {
+        if (t.pityThreshold < 1)
         {
-            _gBubbleJa.Text = "";
-            _gBubble.Text = _types.Count > 0 ? KeeperLine(_types[Math.Clamp(_gSel, 0, _types.Count - 1)]) : T(IdleLineFr, IdleLineEn);
-            LayoutBubble(_gBubble, _gBubbleJa);
+            var soft = Math.Max(1, t.pitySoftStart).ToString(CultureInfo.InvariantCulture);
+            return (HubLocale.T("Chances bonifiées à partir de <color=#ffffff>" + soft + "</color> ouvertures sans carte haute.",
+                "Better odds from <color=#ffffff>" + soft + "</color> openings without a high card."), null);
         }
-        if (IsAlive(_iBubble) && IsAlive(_iBubbleJa))
+        var th = t.pityThreshold;
+        var left = Math.Max(0, th - t.pityProgress);
+        var plural = left >= 2 ? "s" : "";
+        var tail = "   <color=#6b6258>(" + Math.Min(t.pityProgress, th) + " / " + th + ")</color>";
+        var text = HubLocale.T("Super Rare ou mieux assurée dans <color=#ffffff>" + left + "</color> ouverture" + plural,
+            "Super Rare or better assured in <color=#ffffff>" + left + "</color> opening" + plural) + tail;
+        return (text, Math.Clamp((float)t.pityProgress / th, 0f, 1f));
+    }
+
+    /// <summary>Replaces the rail's tiles with one per type.</summary>
+    public void RebuildRail()
+    {
+        foreach (var b in _gTiles)
+            if (IsAlive(b)) Destroy(b.GameObject);
+        _gTiles.Clear();
+        if (!IsAlive(_rail)) return;
+        var (w, x0) = RailGeometry(_types.Count);
+        for (var i = 0; i < _types.Count; i++)
         {
-            _iBubbleJa.Text = "";
-            _iBubble.Text = T(CounterLineFr, CounterLineEn);
-            LayoutBubble(_iBubble, _iBubbleJa);
+            var t = _types[i];
+            var index = i;
+            var tint = FactionColor(t);
+            var name = "Pack_" + (string.IsNullOrEmpty(t.setCode) ? i.ToString(CultureInfo.InvariantCulture) : t.setCode);
+            var tile = GameUi.NewButton(_rail, name, "", BtnStyle.Dark, new Vector2(w, TileH), () => SelectGame(index, true));
+            var fx = tile.GetComponent<GameButtonFx>();
+            if (fx != null) fx.clickSound = GameSfx.Id.Select;
+            GameUi.Place(RectTransform.Of(tile.GameObject)!, 0f, 0f, new Vector2(x0 + (w + TileGap) * i, 0f), new Vector2(w, TileH));
+            tile.GameObject.FindChild(GameUi.BodyName)?.SetActive(false);
+            tile.GameObject.FindChild(GameUi.ShineName)?.SetActive(false);
+            var glow = GameUi.SoftLight(tile, "~SelGlow", A(tint, 0.55f)).At(0.5f, 1f, new Vector2(0f, -72f), new Vector2(w + 70f, 170f), 0.5f, 0.5f);
+            var art = NewImg(tile, "Art", LoadSprite("HubWeb/boosters/" + t.ArtId), Color.White)
+                .At(0.5f, 1f, new Vector2(0f, -2f), new Vector2(w - 16f, 112f));
+            var bar = GameUi.Shape(tile, "~SelBar");
+            bar.radius = 9999f;
+            bar.borderWidth = 0f;
+            bar.fillA = GameUi.OrangeHi;
+            bar.fillB = tint;
+            bar.glow = A(tint, 0.7f);
+            bar.glowSize = 10f;
+            bar.Refresh();
+            GameUi.Place(bar.RectTransform, 0.5f, 0f, new Vector2(0f, 2f), new Vector2(46f, 4f), 0.5f, 0f);
+            // the name takes two lines when one is too short for it, above the price
+            var label = GameUi.Text(tile, "Name", TileName(t), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Bottom, tracking: 1f)
+                .At(0.5f, 0f, new Vector2(0f, 34f), new Vector2(w - 4f, 48f), 0.5f, 0f);
+            label.WordWrap = true;
+            var price = GameUi.Rect(tile, "Price").At(0.5f, 0f, new Vector2(0f, 10f), new Vector2(w - 8f, 24f));
+            var orb = NewImg(price, "Orb", Icon(CurrencyIcon(t.currency)), Color.White);
+            var v = GameUi.Text(price, "V", FormatPrice(t.price), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left);
+            var p = v.GetPreferredValues(v.Text, float.PositiveInfinity).X;
+            var l = -(p + 28f) / 2f;
+            GameUi.Place(orb.RectTransform, 0.5f, 0.5f, new Vector2(l + 11f, 0f), new Vector2(22f, 22f));
+            GameUi.Place(v.RectTransform, 0.5f, 0.5f, new Vector2(l + 28f, 0f), new Vector2(p + 4f, 24f), 0f, 0.5f);
+            _gTiles.Add(tile);
         }
     }
 
-    /// <summary>Shows one keeper side: the guard side's root for 0, the counter side's (when built) for 1.</summary>
-    public void ApplySide(int side)
+    /// <summary>The selected or idle look of one tile.</summary>
+    public static void StyleTile(Button? b, bool on)
     {
-        _side = side;
-        _gRoot?.GameObject.SetActive(side == 0);
-        if (IsAlive(_iRoot)) _iRoot.GameObject.SetActive(side == 1);
-        ResetBubbles();
-        StyleSwitch();
-        _enterT = 0f;
-        if (side == 1) RefreshLurvanBalances();
+        if (!IsAlive(b)) return;
+        var go = b.GameObject;
+        go.FindChild("~SelGlow")?.SetActive(on);
+        go.FindChild("~SelBar")?.SetActive(on);
+        if (go.FindChild("Art")?.GetComponent<Image>() is { Sprite: not null } art)
+            art.Color = on ? Color.White : new Color(0.78f, 0.78f, 0.8f, 0.85f);
+        if (go.FindChild("Name")?.GetComponent<TextGraphic>() is { } name) name.Color = on ? Color.White : GameUi.Muted;
+        var rt = RectTransform.Of(go)!;
+        var s = on ? 1.08f : 0.94f;
+        rt.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    /// <summary>Selects a type (clamped to the list) and fills the guard side; <paramref name="anim"/> replays the pack's entrance when the index changes.</summary>
+    public void SelectGame(int idx, bool anim)
+    {
+        if (_types.Count == 0) return;
+        var previous = _gSel;
+        _gSel = Math.Clamp(idx, 0, _types.Count - 1);
+        var t = _types[_gSel];
+        for (var i = 0; i < _gTiles.Count; i++) StyleTile(_gTiles[i], i == _gSel);
+
+        if (IsAlive(_setArt))
+        {
+            var code = (t.setCode ?? "").Trim().ToUpperInvariant();
+            var id = code is "SS01" or "SS02" or "SS03" ? "booster-" + code.ToLowerInvariant() : null;
+            var rt = RectTransform.Of(GameObject)!;
+            var aspect = rt.Rect.Height <= 1f ? 1.7777778f : rt.Rect.Width / rt.Rect.Height;
+            var cover = id != null ? HubBanners.Cover(id, aspect) : null;
+            _setArt.Sprite = cover;
+            _setArt.Color = cover != null ? new Color(0.5f, 0.48f, 0.5f, 0.55f) : Color.Clear;
+        }
+
+        Showcase.Show(t, idx != previous && anim);
+
+        if (IsAlive(_gKicker)) _gKicker.Text = t.SetLabel.ToUpperInvariant();
+        if (IsAlive(_gName)) _gName.Text = string.IsNullOrEmpty(t.name) ? "BOOSTER" : t.name.ToUpperInvariant();
+        if (IsAlive(_gDesc)) _gDesc.Text = t.description ?? "";
+        if (IsAlive(_gFacts)) _gFacts.Text = FactsLine(t);
+        Contents.Refresh(t);
+        if (!(CharacterVoice.Busy && Sides.Side == 0) && IsAlive(_gBubble))
+        {
+            if (IsAlive(_gBubbleJa)) _gBubbleJa.Text = "";
+            _gBubble.Text = KeeperLine(t);
+            LayoutBubble(_gBubble, _gBubbleJa);
+        }
+        DropRates.Refresh(t);
+        var (pity, fill) = PityLine(t);
+        if (IsAlive(_gPityLab)) _gPityLab.Text = pity;
+        if (IsAlive(_gPity))
+        {
+            _gPity.GameObject.SetActive(fill.HasValue);
+            if (fill.HasValue) _gPity.SetProgress(fill.Value);
+        }
+        RefreshGameOpen();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -52,62 +53,66 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
     // ---- catalogue and selection ----
     List<BoosterTypeDto> _types = new();
     int _gSel;
-    int _gQty = 1;
-#pragma warning disable CS0649 // set by the open flow
-    bool _busy;
-#pragma warning restore CS0649
     readonly List<Button> _gTiles = new();
 
     // ---- showcase ----
-    RectTransform? _gRoot, _showcase, _info, _rail, _showPack, _rays;
-    PackTearGraphic? _showPackG;
-    readonly List<GameShape> _showRays = new();
-    Image? _showHalo, _setArt;
-    Color _showTint = GameUi.Orange;
-    float _showT, _spinT = 1f;
+    RectTransform? _gRoot, _info, _rail;
+    Image? _setArt;
 
     // ---- info panel ----
-    TextGraphic? _gKicker, _gName, _gDesc, _gFacts, _gPityLab, _gOpenLabel, _gBalance, _gTotal, _gStatus, _gBubble, _gBubbleJa;
-    RectTransform? _gRateBar, _gRateLegend, _gPityRow, _gQtyRow;
+    TextGraphic? _gKicker, _gName, _gDesc, _gFacts, _gPityLab, _gOpenLabel, _gBalance, _gTotal, _gBubble, _gBubbleJa;
+    RectTransform? _gPityRow, _gQtyRow;
     GameEnergyBar? _gPity;
     Button? _gOpen;
 
-    // ---- quantity stepper ----
-    InputField? _gQtyInput;
-    Button? _gMinus, _gPlus, _gPlus10, _gMax;
-    TextGraphic? _gMaxLabel;
+    /// <summary>The layout-capture build, its mock packs and stepper.</summary>
+    public BoostersReferenceMock Mock { get; } = new();
 
-    // ---- sides ----
-    int _side;
-    int _switchTo = -1;
-    bool _switching;
-    float _enterVoiceAt = -1f, _bubbleResetAt = -1f, _bubblePop = 1f, _enterT = 1f;
-    RectTransform? _nevrRt, _gBubbleRt;
-    Vector2 _nevrHome;
-#pragma warning disable CS0649 // the counter side's, built with that side
-    RectTransform? _iRoot;
-    TextGraphic? _iBubble, _iBubbleJa;
-#pragma warning restore CS0649
+    /// <summary>The info panel's content strip, its zoom and its gallery.</summary>
+    public BoostersContentStrip Contents { get; }
 
-    // ---- layout-capture build ----
-    int _selected;
-    int _qty = 1;
+    /// <summary>The info panel's drop rates and their window.</summary>
+    public BoostersDropRates DropRates { get; }
 
-    /// <summary>The side shown: 0 the booster shop, 1 the counter.</summary>
-    public int Side => _side;
+    /// <summary>The season offers: their pills, their feed and the coin's windows.</summary>
+    public BoostersSeasonOffers Season { get; }
+
+    /// <summary>The season compensation's window.</summary>
+    public BoostersGift Gift { get; }
+
+    /// <summary>The keepers' two sides, the switch between them and their bubbles.</summary>
+    public BoostersKeeperSides Sides { get; }
+
+    /// <summary>The counter side, once built.</summary>
+    public BoostersCounterSide Counter { get; }
+
+    /// <summary>Opening packs: the confirmation, the purchase, the bag's boosters and the reveal.</summary>
+    public BoostersPurchase Purchase { get; }
+
+    /// <summary>The guard side's showcase of the selected type's pack.</summary>
+    public BoostersShowcase Showcase { get; } = new();
+
+    /// <summary>The quantity stepper.</summary>
+    public BoostersQuantityStepper Stepper { get; }
+
+    public RedAzielityBoosters()
+    {
+        Stepper = new BoostersQuantityStepper(this);
+        Purchase = new BoostersPurchase(this);
+        Sides = new BoostersKeeperSides(this);
+        Counter = new BoostersCounterSide(this);
+        Contents = new BoostersContentStrip(this);
+        DropRates = new BoostersDropRates(this);
+        Season = new BoostersSeasonOffers(this);
+        Gift = new BoostersGift(this);
+    }
 
     /// <summary>How many boosters the next opening takes.</summary>
     public int GameQuantity
     {
-        get => _gQty;
+        get => Stepper.Value;
         set => SetQty(value);
     }
-
-    /// <summary>The mock pack picked in the layout-capture build.</summary>
-    public int SelectedIndex => _selected;
-
-    /// <summary>The quantity of the layout-capture build.</summary>
-    public int Quantity => _qty;
 
     /// <summary>Whether the game view is built.</summary>
     public bool GameView => _game;
@@ -141,7 +146,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
         if (GameLoop.IsPlaying) BuildGameShop();
         else
         {
-            BuildReference(panel);
+            Mock.Build(panel);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
     }
@@ -179,7 +184,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 
     protected override void OnEnable()
     {
-        if (_game) _enterVoiceAt = Time.UnscaledTime + VoiceDelay;
+        if (_game) Sides.ScheduleEnterVoice();
         ListenUntilDisabled(() => PlayerWallet.Changed += OnWalletChanged, () => PlayerWallet.Changed -= OnWalletChanged);
         ListenUntilDisabled(() => PlayerAccount.Changed += OnWalletChanged, () => PlayerAccount.Changed -= OnWalletChanged);
         ListenUntilDisabled(() => PlayerCollection.Changed += OnCollectionChanged, () => PlayerCollection.Changed -= OnCollectionChanged);
@@ -192,14 +197,22 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 
     void OnCollectionChanged()
     {
-        if (_game && !IsDestroyed && Current is { } t) RefreshContent(t);
+        if (_game && !IsDestroyed && Current is { } t) Contents.Refresh(t);
     }
 
     protected override void OnDisable()
     {
         if (_game) CharacterVoice.Stop();
-        AbortSwitch();
+        Sides.AbortSwitch();
     }
+
+    void OnBagChanged()
+    {
+        if (_game && !IsDestroyed) RefreshGameOpen();
+    }
+
+    // where the screen's windows go: the shell's overlay host, else the screen itself
+    internal RectTransform ModalHost() => HubGameScreenKit.ModalHost(Shell, null) ?? RectTransform.Of(GameObject)!;
 
     void OnWalletChanged()
     {
@@ -208,9 +221,9 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 
     protected override void Update()
     {
-        if (!_game || !IsAlive(_showPack)) return;
-        AnimateShowcase(Time.UnscaledTime, Time.UnscaledDeltaTime);
-        TickSides(Time.UnscaledTime, Time.UnscaledDeltaTime);
+        if (!_game || !IsAlive(Showcase.ShowPack)) return;
+        Showcase.Animate(Time.UnscaledTime, Time.UnscaledDeltaTime);
+        Sides.Tick(Time.UnscaledTime, Time.UnscaledDeltaTime);
     }
 
     // ---- small builders of the layout-capture build ----
@@ -273,4 +286,225 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
         o.EffectColor = colour;
         o.EffectDistance = new Vector2(1f, -1f);
     }
+
+    public const string UnavailableFr = "BOUTIQUE INDISPONIBLE", UnavailableEn = "SHOP UNAVAILABLE";
+    public const string RetryFr = "RÉESSAYER", RetryEn = "RETRY";
+
+    /// <summary>Loads the types (<paramref name="force"/> skips the service's cache) and applies them while the game view stands.</summary>
+    public void LoadTypes(bool force) => LastLoad = LoadTypesAsync(force);
+
+    /// <summary>The types load started last; none before the first.</summary>
+    public Task? LastLoad { get; private set; }
+
+    /// <summary>The types load; it completes once its answer is applied or dropped.</summary>
+    public async Task LoadTypesAsync(bool force)
+    {
+        List<BoosterTypeDto>? list;
+        try
+        {
+            list = await TalvorBoosterApi.Types(force);
+        }
+        catch (Exception e)
+        {
+            Log.Warn("[Boosters] the types load failed: " + e.Message);
+            list = null;
+        }
+        if (IsDestroyed || !_game || _probe) return;
+        if (list is { Count: > 0 }) ApplyTypes(list);
+        else if (_types.Count == 0) ShowUnavailable();
+    }
+
+    // No types at all: the showcase says so and the open button offers a reload.
+    void ShowUnavailable()
+    {
+        SetStatus(T(UnavailableFr, UnavailableEn));
+        SetOpenState(T(RetryFr, RetryEn), true, BtnStyle.Dark);
+        Contents.Clear();
+    }
+
+    /// <summary>Replaces the types with a copy of <paramref name="list"/>, keeping the selected type by id.</summary>
+    public void ApplyTypes(IReadOnlyList<BoosterTypeDto> list)
+    {
+        var keep = _gSel >= 0 && _gSel < _types.Count ? _types[_gSel].id : null;
+        _types = new List<BoosterTypeDto>(list);
+        SetStatus("");
+        RebuildRail();
+        var index = 0;
+        if (keep != null)
+            for (var i = _types.Count - 1; i >= 0; i--)
+                if (_types[i].id == keep)
+                {
+                    index = i;
+                    break;
+                }
+        SelectGame(index, false);
+    }
+
+    /// <summary>Shows a status line over the showcase (empty clears it); the pack shows only without one and with art.</summary>
+    public void SetStatus(string text)
+    {
+        Showcase.SetStatus(text);
+    }
+
+    /// <summary>The icon id of a currency code.</summary>
+    public static string CurrencyIcon(string? code) => (code ?? "").ToUpperInvariant() switch
+    {
+        "GOLD" => "cur-gold",
+        "GEMS" or "ZUBRANE_GEMS" => "cur-gem",
+        _ => "cur-orb",
+    };
+
+    /// <summary>The shown name of a currency code.</summary>
+    public static string CurrencyName(string? code) => (code ?? "").ToUpperInvariant() switch
+    {
+        "GOLD" => HubLocale.T("OR", "GOLD"),
+        "GEMS" or "ZUBRANE_GEMS" => HubLocale.T("GEMMES", "GEMS"),
+        _ => HubLocale.T("ORBES", "ORBS"),
+    };
+
+    /// <summary>The player's balance in a currency code.</summary>
+    public static int Balance(string? code) => (code ?? "").ToUpperInvariant() switch
+    {
+        "GOLD" => PlayerWallet.Gold,
+        "GEMS" or "ZUBRANE_GEMS" => PlayerWallet.Gems,
+        _ => PlayerWallet.Orbs,
+    };
+
+    /// <summary>The icon "HubWeb/icons/" + <paramref name="id"/>.</summary>
+    public static Sprite? Icon(string id) => Resources.LoadSprite("HubWeb/icons/" + id) ?? LoadSprite("HubWeb/icons/" + id);
+
+    /// <summary>A price with the player's digit grouping.</summary>
+    public static string FormatPrice(int v) => HubSettings.FormatNumber(v);
+
+    /// <summary>A fraction as a percentage with a comma: 0.55 → "55 %", 0.0178 → "1,8 %", 0.00017839 → "0,018 %".</summary>
+    public static string FormatPct(double f)
+    {
+        var p = f * 100.0;
+        var pattern = p >= 10 ? "0" : p >= 1 ? "0.#" : p >= 0.1 ? "0.##" : "0.###";
+        return p.ToString(pattern, CultureInfo.InvariantCulture).Replace('.', ',') + " %";
+    }
+
+    /// <summary>The most boosters of a type one opening takes: 1 for a limited rotation, else 200.</summary>
+    public static int Cap(BoosterTypeDto t) => t.limitedRotation ? 1 : MaxQty;
+
+    internal BoosterTypeDto? Current => _types.Count == 0 ? null : _types[Math.Clamp(_gSel, 0, _types.Count - 1)];
+
+    /// <summary>The most boosters of the selected type the player can afford (never below 1).</summary>
+    public int MaxFor()
+    {
+        if (Current is not { } t) return 1;
+        var m = Cap(t);
+        if (t.price > 0 && PlayerAccount.IsOnline) m = Math.Min(m, Balance(t.currency) / t.price);
+        return Math.Max(1, m);
+    }
+
+    /// <summary>Sets the quantity within 1 … 200 and refreshes the button.</summary>
+    public void SetQty(int q)
+    {
+        Stepper.Value = Math.Clamp(q, 1, MaxQty);
+        RefreshGameOpen();
+    }
+
+    /// <summary>Refreshes the balance line, the quantity and stepper, and the open button.</summary>
+    public void RefreshGameOpen()
+    {
+        if (Current is not { } t || !IsAlive(_gBalance)) return;
+        if (Stepper.Value > Cap(t)) Stepper.Value = Cap(t);
+        if (Stepper.Value < 1) Stepper.Value = 1;
+        Stepper.Refresh(t);
+        var b = Balance(t.currency);
+        var cost = (long)t.price * Stepper.Value;
+        var online = PlayerAccount.IsOnline;
+        _gBalance.Text = online
+            ? T("Solde : ", "Balance: ") + "<color=#ffffff>" + FormatPrice(b) + "</color> " + CurrencyName(t.currency).ToLowerInvariant()
+            : T("Hors ligne", "Offline");
+        if (Purchase.Busy) return;
+        var total = FormatPrice((int)Math.Min(cost, int.MaxValue)) + "  <size=60%>" + CurrencyName(t.currency) + "</size>";
+        if (!online) SetOpenState(T("CONNEXION REQUISE", "SIGN-IN REQUIRED"), false, BtnStyle.Dark);
+        else if (BoostersPurchase.BagStack(t) is { } stack) SetOpenState(BoostersPurchase.FreeOpenLabel(stack), true, BtnStyle.Gold);
+        else if (b < cost) SetOpenState(T("SOLDE INSUFFISANT", "NOT ENOUGH BALANCE") + "  ·  " + total, false, BtnStyle.Dark);
+        else SetOpenState(T("OUVRIR", "OPEN") + (Stepper.Value >= 2 ? " ×" + Stepper.Value : "") + "   ·   " + total, true, BtnStyle.Gold);
+    }
+
+    /// <summary>Paints the open button: label, enabled state and style.</summary>
+    public void SetOpenState(string label, bool interactable, BtnStyle style)
+    {
+        if (!IsAlive(_gOpen)) return;
+        var go = _gOpen.GameObject;
+        var body = go.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
+        if (body != null) GameUi.StyleButtonShape(body, style, 88f);
+        if (IsAlive(_gOpenLabel))
+        {
+            _gOpenLabel.Text = label;
+            _gOpenLabel.Color = GameUi.LabelColour(style);
+        }
+        go.FindChild(GameUi.ShineName)?.SetActive(style == BtnStyle.Gold);
+        _gOpen.Interactable = interactable;
+        if (body != null && IsAlive(_gOpenLabel)) go.GetComponent<GameButtonFx>()?.Bind(_gOpen, body, _gOpenLabel, style);
+    }
+
+    bool _probe;
+
+    /// <summary>Shows <paramref name="types"/> with <paramref name="selected"/> picked, as if the shop had answered.</summary>
+    public void ProbeTypes(IReadOnlyList<BoosterTypeDto> types, int selected)
+    {
+        _probe = true;
+        ApplyTypes(types);
+        SelectGame(selected, false);
+    }
+
+    /// <summary>Shows the shop as after a failed load with no types known.</summary>
+    public void ProbeLoadFailed()
+    {
+        _probe = true;
+        _types = new List<BoosterTypeDto>();
+        RebuildRail();
+        ShowUnavailable();
+    }
+
+    /// <summary>Shows the shop still waiting for its first answer.</summary>
+    public void ProbeLoading()
+    {
+        _probe = true;
+        _types = new List<BoosterTypeDto>();
+        RebuildRail();
+        Sides.ResetBubbles();
+        SetStatus(T("CHARGEMENT DE LA BOUTIQUE…", "LOADING THE SHOP…"));
+    }
+
+    /// <summary>Shows the season pills for <paramref name="coin"/> and <paramref name="comp"/>, as if their feed had answered.</summary>
+    public void ProbePills(PemburandCoinDto? coin, CompensationDto? comp)
+    {
+        _probe = true;
+        Season.Probe(coin, comp);
+    }
+
+    /// <summary>The confirmation window after a refused price and the types' reload: the new price, the service's text.</summary>
+    public BoostersPurchase.OpenWindow? ProbePriceChanged(int newPrice)
+    {
+        _probe = true;
+        if (Current is not { } t) return null;
+        var fresh = _types.Select(x => x == t ? Repriced(x, newPrice) : x).ToList();
+        ApplyTypes(fresh);
+        return Purchase.OpenConfirm(BoostersPurchase.PriceChangedText);
+    }
+
+    static BoosterTypeDto Repriced(BoosterTypeDto t, int price) => new()
+    {
+        id = t.id,
+        name = t.name,
+        description = t.description,
+        price = price,
+        currency = t.currency,
+        cardCount = t.cardCount,
+        setCode = t.setCode,
+        setName = t.setName,
+        limitedRotation = t.limitedRotation,
+        overallRates = t.overallRates,
+        hitRates = t.hitRates,
+        godPackChance = t.godPackChance,
+        pityThreshold = t.pityThreshold,
+        pityProgress = t.pityProgress,
+        pitySoftStart = t.pitySoftStart,
+    };
 }

@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
@@ -40,7 +41,7 @@ public static class RevealCaptures
         script.reveal = reveal;
         if (staged) script.gone = () => VideoPlayer.DecoderFactory = () => new FfmpegVideoDecoder();
         bool Ready(HubBoosterReveal r) => r.PhaseName == "Ready";
-        bool StackIdle(HubBoosterReveal r) => r.PhaseName == "Stack" && !r.StackBusy;
+        bool StackIdle(HubBoosterReveal r) => r.PhaseName == "Stack" && !r.Stack.StackBusy;
         switch (m)
         {
             case "intro":
@@ -50,17 +51,17 @@ public static class RevealCaptures
                 script.After(100, r => r.Freeze());
                 break;
             case "tear":
-                script.When(Ready, r => r.ProbeTear(0.4f));
+                script.When(Ready, r => r.Pack.ProbeTear(0.4f));
                 script.After(20, r => r.Freeze());
                 break;
             case "rip":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 script.After(7, r => r.Freeze());
                 break;
             case "cards":
             case "done1":
             case "done3":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 script.When(StackIdle, r => r.RevealAllNow());
                 script.When(r => r.PhaseName == "Done", _ => { });
                 script.After(50, r => r.Freeze());
@@ -77,7 +78,7 @@ public static class RevealCaptures
             case "spotlight":
                 script.When(Ready, r => r.ProbeGrid());
                 script.After(2, r => r.TapCard(4));
-                script.When(r => r.Spot?.Caption != null, _ => { });
+                script.When(r => r.Grid.Spot?.Caption != null, _ => { });
                 script.After(40, r => r.Freeze());
                 break;
             case "recap":
@@ -86,7 +87,7 @@ public static class RevealCaptures
                 script.After(80, r => r.Freeze());
                 break;
             case "multi":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 script.When(StackIdle, r => r.RevealAllNow());
                 script.When(r => r.PhaseName == "Done", r => r.OnNext());
                 script.When(Ready, _ => { });
@@ -94,13 +95,13 @@ public static class RevealCaptures
                 break;
             case "stack":
             case "fling":
-                script.When(Ready, r => r.ProbeTear(1f));
+                script.When(Ready, r => r.Pack.ProbeTear(1f));
                 for (var i = 0; i < (m == "stack" ? 5 : 2); i++) script.When(StackIdle, r => r.Tap());
                 if (m == "fling") script.After(8, r => r.Freeze());
                 else script.When(StackIdle, r => r.Freeze());
                 break;
             case "back":
-                HubBoosterReveal.HoldBackCardBack = true;
+                RevealLayout.HoldBackCardBack = true;
                 script.When(Ready, r => r.ProbeGrid());
                 script.After(40, r => r.Freeze());
                 break;
@@ -111,21 +112,21 @@ public static class RevealCaptures
                 script.After(2, r => r.TapCard(4));
                 if (m == "cine-intro")
                 {
-                    script.When(r => r.CineAt == HubBoosterReveal.CineStep.Intro, _ => { });
+                    script.When(r => r.Cinematics.CineAt == RevealCardCinematics.CineStep.Intro, _ => { });
                     script.After(50, r => r.Freeze());
                 }
-                else if (m == "cine-play") script.When(r => r.CineProgress >= 0.5f, r => r.Freeze());
+                else if (m == "cine-play") script.When(r => r.Cinematics.CineProgress >= 0.5f, r => r.Freeze());
                 else
                 {
-                    script.When(r => r.CineAt == HubBoosterReveal.CineStep.Outro, _ => { });
+                    script.When(r => r.Cinematics.CineAt == RevealCardCinematics.CineStep.Outro, _ => { });
                     script.After(8, r => r.Freeze());
                 }
                 break;
             case "cine-queue":
                 script.When(Ready, r => r.Skip());
                 // the first of the three gives its turn up in its intro, the second plays
-                script.When(r => r.CineQueueRunning && r.CineAt == HubBoosterReveal.CineStep.Intro, r => r.SkipCinematic());
-                script.When(r => r.CineSeen.Count == 1 && r.CineProgress >= 0.3f, r => r.Freeze());
+                script.When(r => r.Cinematics.CineQueueRunning && r.Cinematics.CineAt == RevealCardCinematics.CineStep.Intro, r => r.Cinematics.SkipCinematic());
+                script.When(r => r.Cinematics.CineSeen.Count == 1 && r.Cinematics.CineProgress >= 0.3f, r => r.Freeze());
                 break;
             default:
                 script.After(100, r => r.Freeze());
@@ -141,10 +142,10 @@ public static class RevealCaptures
         var host = HubGameScreenKit.ModalHost(screen.Shell, null) ?? RectTransform.Of(screen.GameObject)!;
         var plate = GameUi.Gradient(host, "~PackTear", GameUi.Hex(0x0A0610), GameUi.Hex(0x010103));
         GameUi.Stretch(plate.RectTransform);
-        var sprite = HubBoosterReveal.PackBody(HubBoosterReveal.LoadPackSprite(BoosterTypeDto.ArtIdOf("SS01")));
-        var w = sprite != null ? HubBoosterReveal.PackHeight * sprite.Size.X / MathF.Max(1f, sprite.Size.Y) : HubBoosterReveal.NoArtWidth;
-        var pack = GameUi.Place(GameUi.Rect(plate, "Pack"), 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(w, HubBoosterReveal.PackHeight), 0.5f, 0.5f);
-        var (g, _) = HubBoosterReveal.PackArt(pack, sprite, GameUi.Hex(0xFF7A2A), 3);
+        var sprite = RevealPack.PackBody(RevealPack.LoadPackSprite(BoosterTypeDto.ArtIdOf("SS01")));
+        var w = sprite != null ? RevealPack.PackHeight * sprite.Size.X / MathF.Max(1f, sprite.Size.Y) : RevealPack.NoArtWidth;
+        var pack = GameUi.Place(GameUi.Rect(plate, "Pack"), 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(w, RevealPack.PackHeight), 0.5f, 0.5f);
+        var (g, _) = RevealPack.PackArt(pack, sprite, GameUi.Hex(0xFF7A2A), 3);
         g.yaw = -14f;
         g.pitch = 8f;
         g.tear = m switch { "50" => 0.5f, "100" or "fly" => 1f, _ => 0f };

@@ -13,8 +13,8 @@ public static class SeasonCaptures
     {
         var m = ShellCaptures.Pick(mode, ["", "obtained"], "Hub.seasonCoin");
         var screen = Screen();
-        if (m == "obtained") screen.ProbeCoinObtained();
-        else screen.ProbeCoin();
+        if (m == "obtained") screen.Season.ProbeCoinObtained();
+        else screen.Season.ProbeCoin();
     }
 
     [Capture("Hub.seasonGift", Modes = new[] { "armed", "received", "one" }, About = "The compensation with two of three free boosters picked; armed: all three picked, the claim armed; received: after the claim; one: a single booster owed, picked, its texts in the singular.")]
@@ -24,14 +24,14 @@ public static class SeasonCaptures
         var screen = Screen();
         if (m == "one")
         {
-            screen.Pick(screen.ProbeGift(1)!, 1, 1);
+            screen.Gift.Pick(screen.Gift.ProbeGift(1)!, 1, 1);
             return;
         }
-        var g = screen.ProbeGift()!;
-        screen.Pick(g, 0, 1);
-        screen.Pick(g, 2, 1);
+        var g = screen.Gift.ProbeGift()!;
+        screen.Gift.Pick(g, 0, 1);
+        screen.Gift.Pick(g, 2, 1);
         if (m == "") return;
-        screen.Pick(g, 2, 1);
+        screen.Gift.Pick(g, 2, 1);
         g.claim?.OnClick.Invoke();
         if (m == "received") g.claim?.OnClick.Invoke();
     }

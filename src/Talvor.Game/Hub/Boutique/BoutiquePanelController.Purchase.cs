@@ -207,7 +207,7 @@ public sealed partial class BoutiquePanelController
         {
             // the backend's cards carry no golden roll of this device
             CollectionInventory.ForgetLastPack();
-            BeginPackReveal(offer, cards!.Select(HubBoosterReveal.ToCollectionCard).ToList());
+            BeginPackReveal(offer, cards!.Select(RevealLayout.ToCollectionCard).ToList());
             return;
         }
         SetStatus(Pair("Achat · {0} (−{1} {2}).", "Purchase · {0} (−{1} {2}).", BoutiqueCatalog.TitleOf(offer), offer.Price, BoutiqueCatalog.CurrencyName(offer.Currency)));

@@ -93,7 +93,7 @@ public sealed partial class HubInfoScreen
             var n = type.cardCount;
             list.Add(n + L(" carte" + (n >= 2 ? "s" : "") + " par booster", " card" + (n >= 2 ? "s" : "") + " per booster")
                 + (n >= 2 ? L(", dont 1 Rare ou mieux garantie.", ", 1 Rare or better guaranteed.") : "."));
-            if (type.pityThreshold >= 1) list.Add(RedAzielityBoosters.GuaranteeSentence(type.pityThreshold));
+            if (type.pityThreshold >= 1) list.Add(BoostersDropRates.GuaranteeSentence(type.pityThreshold));
         }
         if (list.Count == 0 && s_sets != null) list.Add(L("Ce set n'est pas publié sur ce serveur.", "This set is not published on this server."));
         return list;

@@ -59,7 +59,7 @@ public static partial class HubSoak
             if (reveal.IsDestroyed) return true;
             switch (reveal.PhaseName)
             {
-                case nameof(HubBoosterReveal.Phase.Ready): reveal.ProbeTear(1f); break;
+                case nameof(HubBoosterReveal.Phase.Ready): reveal.Pack.ProbeTear(1f); break;
                 case nameof(HubBoosterReveal.Phase.Done): reveal.Next(); break;
                 case nameof(HubBoosterReveal.Phase.Recap): reveal.Close(); break;
                 case nameof(HubBoosterReveal.Phase.Revealing): reveal.TapCard(reveal.Slots.ToList().FindIndex(s => !s.Revealed)); break;
@@ -98,8 +98,8 @@ public static partial class HubSoak
         if (!StepUntil(step, () => (screen = EngineObject.FindObjectOfType<RedAzielityBoosters>()) is { OpenButton.Interactable: true }, TimeSpan.FromSeconds(30))) return null;
         screen!.SetQty(1);
         screen.OpenButton!.OnClick.Invoke();
-        if (!StepUntil(step, () => screen.Confirmation?.ok != null, TimeSpan.FromSeconds(10))) return null;
-        screen.Confirmation!.ok!.OnClick.Invoke();
+        if (!StepUntil(step, () => screen.Purchase.Confirmation?.ok != null, TimeSpan.FromSeconds(10))) return null;
+        screen.Purchase.Confirmation!.ok!.OnClick.Invoke();
         return "boosters";
     }
 

@@ -48,13 +48,13 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         type.setName = "Premiers Serments";
         var screen = Showing(cards, true, type);
 
-        Assert.Equal(["3", "10", "9", "2", "5", "1", "4"], screen.Pool.Select(c => c.number));
-        Assert.Equal(["3", "10", "9", "2", "5", "1"], screen.Strip.Select(f => f.Card!.number));
-        Assert.All(screen.Strip, f => Assert.True(f.GameObject.ActiveSelf && f.ForceLit && !f.ShowQty));
-        Assert.Equal("CONTENU DU BOOSTER   <color=#8f877c>7 CARTES  ·  2 POSSÉDÉES</color>", screen.StripHead!.Text);
-        Assert.Equal((101.67f, 142f), (MathF.Round(RedAzielityBoosters.StripFace(660f).W, 2), RedAzielityBoosters.StripFace(660f).H));
+        Assert.Equal(["3", "10", "9", "2", "5", "1", "4"], screen.Contents.Pool.Select(c => c.number));
+        Assert.Equal(["3", "10", "9", "2", "5", "1"], screen.Contents.Strip.Select(f => f.Card!.number));
+        Assert.All(screen.Contents.Strip, f => Assert.True(f.GameObject.ActiveSelf && f.ForceLit && !f.ShowQty));
+        Assert.Equal("CONTENU DU BOOSTER   <color=#8f877c>7 CARTES  ·  2 POSSÉDÉES</color>", screen.Contents.StripHead!.Text);
+        Assert.Equal((101.67f, 142f), (MathF.Round(BoostersContentStrip.StripFace(660f).W, 2), BoostersContentStrip.StripFace(660f).H));
 
-        var gallery = screen.OpenSetGallery()!;
+        var gallery = screen.Contents.OpenSetGallery()!;
         Assert.Equal("PREMIERS SERMENTS  ·  7 CARTES  ·  2 POSSÉDÉES", gallery.Kicker.Text);
         var content = gallery.Body.GameObject.Find("Grid/Content")!;
         var faces = content.GetComponentsInChildren<GameCardFace>().ToList();
@@ -71,13 +71,13 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
     {
         var cards = new List<CardDto> { Card("SS01", "1", "RARE", quantity: 1), Card("SS01", "2", "RARE") };
         var screen = Showing(cards, true, Type("a", "SS01"));
-        Assert.EndsWith("2 CARTES  ·  1 POSSÉDÉE</color>", screen.StripHead!.Text);
-        Assert.EndsWith("1 POSSÉDÉES", screen.OpenSetGallery()!.Kicker.Text);
+        Assert.EndsWith("2 CARTES  ·  1 POSSÉDÉE</color>", screen.Contents.StripHead!.Text);
+        Assert.EndsWith("1 POSSÉDÉES", screen.Contents.OpenSetGallery()!.Kicker.Text);
 
         TalvorCollectionApi.UseCatalogue(cards, false);
         screen.ApplyTypes([Type("a", "SS01")]);
-        Assert.Equal("CONTENU DU BOOSTER   <color=#8f877c>2 CARTES</color>", screen.StripHead.Text);
-        var zoom = screen.OpenCardZoom(cards[0])!;
+        Assert.Equal("CONTENU DU BOOSTER   <color=#8f877c>2 CARTES</color>", screen.Contents.StripHead.Text);
+        var zoom = screen.Contents.OpenCardZoom(cards[0])!;
         Assert.Equal("", zoom.Body.GameObject.FindChild("Own")!.GetComponent<TextGraphic>()!.Text);
     }
 
@@ -88,13 +88,13 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         Backend.On("GET", "cards/catalog?limit=500&page=1", Reply.Data(new[] { new { id = "x", name = "X", rarity = "RARE", set = new { code = "SS01" } } }));
         var screen = Open();
         screen.ApplyTypes([Type("a", "SS09")]);
-        Assert.Equal("CHARGEMENT DES CARTES…", screen.StripStatus!.Text);
-        Assert.False(screen.AllLink!.GameObject.ActiveSelf);
-        Assert.True(Host.StepUntil(() => screen.LastCatalogue?.IsCompleted == true, TimeSpan.FromSeconds(10)));
-        Assert.Equal("LISTE DES CARTES BIENTÔT DISPONIBLE", screen.StripStatus.Text);
+        Assert.Equal("CHARGEMENT DES CARTES…", screen.Contents.StripStatus!.Text);
+        Assert.False(screen.Contents.AllLink!.GameObject.ActiveSelf);
+        Assert.True(Host.StepUntil(() => screen.Contents.LastCatalogue?.IsCompleted == true, TimeSpan.FromSeconds(10)));
+        Assert.Equal("LISTE DES CARTES BIENTÔT DISPONIBLE", screen.Contents.StripStatus.Text);
         screen.ApplyTypes([Type("b", "SS08")]);
         Assert.Single(Backend.RequestsTo("GET", "cards/catalog"));
-        Assert.Null(screen.OpenSetGallery());
+        Assert.Null(screen.Contents.OpenSetGallery());
     }
 
     [Theory]
@@ -109,9 +109,9 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
             : Reply.Json(new { message = "down" }, status));
         var screen = Open();
         screen.ApplyTypes([Type("a", "SS01")]);
-        Assert.True(Host.StepUntil(() => screen.LastCatalogue?.IsCompleted == true, TimeSpan.FromSeconds(10)));
-        Assert.Equal(line, screen.StripStatus!.Text);
-        Assert.Equal((faces, faces), (screen.Strip[0].GameObject.ActiveSelf, screen.AllLink!.GameObject.ActiveSelf));
+        Assert.True(Host.StepUntil(() => screen.Contents.LastCatalogue?.IsCompleted == true, TimeSpan.FromSeconds(10)));
+        Assert.Equal(line, screen.Contents.StripStatus!.Text);
+        Assert.Equal((faces, faces), (screen.Contents.Strip[0].GameObject.ActiveSelf, screen.Contents.AllLink!.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         Backend.On("GET", "boosters/types", Reply.Json(new { message = "down" }, 503));
         var screen = Open();
         Assert.Empty(screen.Types);
-        Assert.Equal(("", false), (screen.StripStatus!.Text, screen.AllLink!.GameObject.ActiveSelf));
-        Assert.All(screen.Strip, f => Assert.False(f.GameObject.ActiveSelf));
+        Assert.Equal(("", false), (screen.Contents.StripStatus!.Text, screen.Contents.AllLink!.GameObject.ActiveSelf));
+        Assert.All(screen.Contents.Strip, f => Assert.False(f.GameObject.ActiveSelf));
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
     [InlineData(170f, 1, 10f)]
     [InlineData(3f, 1, -73.5f)]
     public void The_gallery_centres_as_many_columns_as_fit(float width, int cols, float margin) =>
-        Assert.Equal((cols, margin), RedAzielityBoosters.GalleryColumns(width));
+        Assert.Equal((cols, margin), BoostersContentStrip.GalleryColumns(width));
 
     [Theory]
     [InlineData("La porte reste close.", "« La porte reste close. »")]
@@ -138,7 +138,7 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
     [InlineData("\"Je guette.\"", "« Je guette. »")]
     [InlineData("  ", "")]
     [InlineData(null, "")]
-    public void A_quote_is_shown_once_quoted(string? quote, string shown) => Assert.Equal(shown, RedAzielityBoosters.QuoteText(quote));
+    public void A_quote_is_shown_once_quoted(string? quote, string shown) => Assert.Equal(shown, BoostersContentStrip.QuoteText(quote));
 
     [Fact]
     public void The_zoom_shows_a_player_written_card_as_written()
@@ -147,7 +147,7 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         card.name = "<color=red>Rival</color>";
         card.description = "<size=200>GROS</size>";
         var screen = Showing([card], true, Type("a", "SS01"));
-        var zoom = screen.OpenCardZoom(card)!;
+        var zoom = screen.Contents.OpenCardZoom(card)!;
         Assert.False(zoom.Title.RichText);
         var faceName = zoom.Body.GameObject.FindChild("Card")!.GetComponentsInChildren<TextGraphic>(true).First(t => t.GameObject.Name == "Name");
         Assert.Equal(("<color=red>Rival</color>", false), (faceName.Text, faceName.RichText));
@@ -167,7 +167,7 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
         t.pityThreshold = 10;
         var screen = Showing([], false, t);
 
-        var m = screen.OpenRates()!;
+        var m = screen.DropRates.OpenRates()!;
         var rows = Enumerable.Range(0, m.Body.GameObject.ChildCount).Select(m.Body.GameObject.GetChild).Where(g => g.Name.StartsWith("Row_", StringComparison.Ordinal)).ToList();
         Assert.Equal(["Row_LEGENDARY", "Row_SUPER_RARE", "Row_RARE", "Row_UNCOMMON", "Row_COMMON"], rows.Select(r => r.Name));
         Assert.Equal(["2 %", "6 %", "12 %", "25 %", "55 %"], rows.Select(r => r.FindChild("V")!.GetComponent<TextGraphic>()!.Text));
@@ -178,13 +178,13 @@ public sealed class BoosterContents(BackendFixture fixture) : BoostersTest(fixtu
 
         t.hitRates["RARE"] = 3;
         t.hitRates["SUPER_RARE"] = 1;
-        var g = screen.OpenRates()!;
+        var g = screen.DropRates.OpenRates()!;
         var w = g.Body.Rect.Width - 40f;
         Assert.Equal(w - 220f - 160f, RectTransform.Of(g.Body.GameObject.FindChild("H2"))!.AnchoredPosition.X);
         string Hv(string r) => g.Body.GameObject.Find("Row_" + r + "/HV")!.GetComponent<TextGraphic>()!.Text;
         Assert.Equal(("75 %", "25 %", "—"), (Hv("RARE"), Hv("SUPER_RARE"), Hv("COMMON")));
 
         t.overallRates.Clear();
-        Assert.Null(screen.OpenRates());
+        Assert.Null(screen.DropRates.OpenRates());
     }
 }

@@ -36,8 +36,8 @@ public sealed class BoosterOwnedCounts(BackendFixture fixture) : BoostersTest(fi
         Assert.True(Run(PlayerAccount.Refresh()));
         var account = Account;
         var screen = Open();
-        Assert.True(Host.StepUntil(() => screen.StripHead!.Text.EndsWith(OwnedTail(RealmOwnedOfSet(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
-            "the strip did not show the realm's owned count: " + screen.StripHead!.Text);
+        Assert.True(Host.StepUntil(() => screen.Contents.StripHead!.Text.EndsWith(OwnedTail(RealmOwnedOfSet(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+            "the strip did not show the realm's owned count: " + screen.Contents.StripHead!.Text);
         var before = RealmOwned(account);
 
         Backend.Realm.Store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE wallets SET gold = 100000 WHERE account_id = $a", ("$a", account)));
@@ -48,8 +48,8 @@ public sealed class BoosterOwnedCounts(BackendFixture fixture) : BoostersTest(fi
 
         screen.GameObject.SetActive(false);
         screen.GameObject.SetActive(true);
-        Assert.True(Host.StepUntil(() => screen.StripHead!.Text.EndsWith(OwnedTail(RealmOwnedOfSet(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
-            "the strip kept its old owned count: " + screen.StripHead!.Text);
+        Assert.True(Host.StepUntil(() => screen.Contents.StripHead!.Text.EndsWith(OwnedTail(RealmOwnedOfSet(account)), StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+            "the strip kept its old owned count: " + screen.Contents.StripHead!.Text);
         Assert.Equal(RealmOwned(account), PlayerCollection.Distinct);
     }
 }

@@ -27,9 +27,9 @@ public sealed class BoosterRealmFigures(BackendFixture fixture) : BoostersTest(f
         Assert.StartsWith(RealmBoosters.CardsPerPack + " cartes par booster", screen.FactsLabel!.Text);
         Assert.EndsWith("(0 / " + realm.PityThreshold + ")</color>", screen.PityLabel!.Text);
         var set = RealmCards.Catalogue.Count(c => c.Set == realm.SetCode);
-        Assert.True(Host.StepUntil(() => screen.StripHead!.Text.Contains(set + " CARTES", StringComparison.Ordinal), TimeSpan.FromSeconds(10)), screen.StripHead!.Text);
+        Assert.True(Host.StepUntil(() => screen.Contents.StripHead!.Text.Contains(set + " CARTES", StringComparison.Ordinal), TimeSpan.FromSeconds(10)), screen.Contents.StripHead!.Text);
 
-        var m = screen.OpenRates()!;
+        var m = screen.DropRates.OpenRates()!;
         Assert.Equal(RealmBoosters.CardsPerPack + " cartes par booster.  Une Super Rare ou mieux est assurée au plus tard à la " + realm.PityThreshold + "e ouverture.",
             m.Body.GameObject.FindChild("Notes")!.GetComponent<TextGraphic>()!.Text);
         var rates = RealmBoosters.OverallRates();

@@ -129,7 +129,7 @@ public sealed class BoosterReveal : BoostersTest
         Assert.True(EscapeGate.ConsumedThisFrame);
         Assert.Equal(after, reveal.PhaseName);
         Assert.Equal(skipped, reveal.SkippingAll);
-        Assert.Equal(cineSkip, reveal.CineSkip);
+        Assert.Equal(cineSkip, reveal.Cinematics.CineSkip);
         Host.Step();
         Assert.Equal(after, reveal.PhaseName);
     }
@@ -138,7 +138,7 @@ public sealed class BoosterReveal : BoostersTest
     public void Escape_in_done_goes_on_to_the_next_pack()
     {
         var reveal = AtReady(Opening(packs: 2));
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
         Assert.Equal(3, reveal.Slots.Count);
         reveal.RevealAllNow();
@@ -177,31 +177,31 @@ public sealed class BoosterReveal : BoostersTest
     public void A_burst_makes_its_count_of_sparks_every_third_white_to_gold()
     {
         var reveal = PlayOne();
-        reveal.Burst(Vector2.Zero, GameUi.Orange, 0, 800f);
-        Assert.Empty(reveal.Sparks);
+        reveal.Effects.Burst(Vector2.Zero, GameUi.Orange, 0, 800f);
+        Assert.Empty(reveal.Effects.Sparks);
 
-        reveal.Burst(Vector2.Zero, GameUi.Orange, 3, 800f);
-        var fills = reveal.Sparks.Select(s => (s.s.fillA, s.s.fillB)).ToList();
+        reveal.Effects.Burst(Vector2.Zero, GameUi.Orange, 3, 800f);
+        var fills = reveal.Effects.Sparks.Select(s => (s.s.fillA, s.s.fillB)).ToList();
         Assert.Equal([(Color.White, GameUi.GoldHi), (GameUi.Hex(0xFFF3D6), GameUi.Orange), (GameUi.Hex(0xFFF3D6), GameUi.Orange)], fills);
-        Assert.All(reveal.Sparks, s => Assert.InRange(s.life, 0.55f, 1.2f));
-        Assert.All(reveal.Sparks, s => Assert.InRange(s.v.Length(), 0.25f * 800f - 0.01f, 800.01f));
+        Assert.All(reveal.Effects.Sparks, s => Assert.InRange(s.life, 0.55f, 1.2f));
+        Assert.All(reveal.Effects.Sparks, s => Assert.InRange(s.v.Length(), 0.25f * 800f - 0.01f, 800.01f));
     }
 
     [Fact]
     public void A_spark_holds_full_opacity_for_half_its_life_fades_to_nothing_and_goes_at_the_step_that_reaches_its_life()
     {
         var reveal = PlayOne();
-        reveal.ProbeSpark(Vector2.Zero, 0.6f);
-        var spark = reveal.Sparks[0];
-        reveal.UpdateSparks(0.3f);
+        reveal.Effects.ProbeSpark(Vector2.Zero, 0.6f);
+        var spark = reveal.Effects.Sparks[0];
+        reveal.Effects.UpdateSparks(0.3f);
         Assert.Equal(1f, spark.s.RendererAlpha, 3);
         Assert.True(spark.rt.AnchoredPosition.Y < 0f, "gravity did not pull the spark down");
-        reveal.UpdateSparks(0.15f);
+        reveal.Effects.UpdateSparks(0.15f);
         Assert.Equal(0.5f, spark.s.RendererAlpha, 3);
-        reveal.UpdateSparks(0.14f);
-        Assert.Single(reveal.Sparks);
-        reveal.UpdateSparks(0.02f);
-        Assert.Empty(reveal.Sparks);
+        reveal.Effects.UpdateSparks(0.14f);
+        Assert.Single(reveal.Effects.Sparks);
+        reveal.Effects.UpdateSparks(0.02f);
+        Assert.Empty(reveal.Effects.Sparks);
         Host.Step();
         Assert.True(spark.rt.IsDestroyed);
     }
@@ -213,11 +213,11 @@ public sealed class BoosterReveal : BoostersTest
     {
         HubSettings.ScreenShake = on;
         var reveal = PlayOne();
-        reveal.Shake(14f);
+        reveal.Effects.Shake(14f);
         Host.Step(1, 0.1f);
         var moved = reveal.Stage.AnchoredPosition != Vector2.Zero;
         Assert.Equal(on, moved);
-        Assert.Equal(on ? 14f * MathF.Exp(-0.9f) : 0f, reveal.ShakeAmount, 3);
+        Assert.Equal(on ? 14f * MathF.Exp(-0.9f) : 0f, reveal.Effects.ShakeAmount, 3);
         Host.StepSeconds(1.5f);
         Assert.Equal(Vector2.Zero, reveal.Stage.AnchoredPosition);
     }
@@ -325,7 +325,7 @@ public sealed class BoosterReveal : BoostersTest
     [InlineData(0, 2, "PACK 1 / 2")]
     public void The_pack_counter_shows_only_for_several_packs(int index, int count, string text)
     {
-        Assert.Equal(text, HubBoosterReveal.CounterText(index, count));
+        Assert.Equal(text, RevealPack.CounterText(index, count));
     }
 
     [Fact]
@@ -333,7 +333,7 @@ public sealed class BoosterReveal : BoostersTest
     {
         var reveal = AtReady(Opening(packs: 3));
         Assert.Equal("PACK 1 / 3", reveal.PackCounterText);
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
         reveal.RevealAllNow();
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
@@ -346,13 +346,13 @@ public sealed class BoosterReveal : BoostersTest
     public void A_finger_released_below_half_leaves_the_tear_and_the_next_drag_goes_on_from_the_first_start()
     {
         var reveal = AtReady();
-        var g = reveal.PackGraphic!;
-        reveal.ProbeTear(0.4f);
+        var g = reveal.Pack.PackGraphic!;
+        reveal.Pack.ProbeTear(0.4f);
         reveal.OnTearEnd();
         Host.StepSeconds(0.5f);
         Assert.Equal("Tearing", reveal.PhaseName);
         Assert.Equal(0.4f, g.tear, 3);
-        Assert.False(reveal.Ripping);
+        Assert.False(reveal.Pack.Ripping);
 
         var r = g.RectTransform.Rect;
         reveal.OnTearDrag(new Vector2(r.X + 10f + 0.8f * r.Width * 0.3f, 0f));
@@ -366,10 +366,10 @@ public sealed class BoosterReveal : BoostersTest
     public void A_finger_released_at_half_finishes_the_tear_in_018_s_and_rips()
     {
         var reveal = AtReady();
-        var g = reveal.PackGraphic!;
-        reveal.ProbeTear(0.5f);
+        var g = reveal.Pack.PackGraphic!;
+        reveal.Pack.ProbeTear(0.5f);
         reveal.OnTearEnd();
-        Assert.True(reveal.Ripping);
+        Assert.True(reveal.Pack.Ripping);
         // the routine takes its first step at once, on the last frame's time
         Host.Step(8, 0.016f);
         Assert.InRange(g.tear, 0.9f, 0.999f);
@@ -378,28 +378,28 @@ public sealed class BoosterReveal : BoostersTest
         Host.Step(1, 0.016f);
         Assert.True(g.fly > 0f, "the strip did not fly");
         Assert.True(reveal.FlashAlpha > 0f, "no flash");
-        Assert.NotEmpty(reveal.Sparks);
+        Assert.NotEmpty(reveal.Effects.Sparks);
     }
 
     [Fact]
     public void A_second_rip_is_refused_while_the_strip_flies()
     {
         var reveal = AtReady();
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Host.Step();
-        var sparks = reveal.Sparks.Count;
+        var sparks = reveal.Effects.Sparks.Count;
         Assert.True(sparks > 0);
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         reveal.OnTearEnd();
-        reveal.OnPackTap();
-        Assert.Equal(sparks, reveal.Sparks.Count);
+        reveal.Pack.OnPackTap();
+        Assert.Equal(sparks, reveal.Effects.Sparks.Count);
     }
 
     [Fact]
     public void A_tear_started_right_of_centre_runs_from_the_right_and_its_strip_flies_left()
     {
         var reveal = AtReady();
-        var g = reveal.PackGraphic!;
+        var g = reveal.Pack.PackGraphic!;
         var r = g.RectTransform.Rect;
         reveal.OnTearBegin(new Vector2(r.XMax - 10f, r.YMax - 30f));
         Assert.True(g.fromRight);
@@ -414,14 +414,14 @@ public sealed class BoosterReveal : BoostersTest
     public void Skip_during_a_finger_tear_only_marks_the_opening_and_the_rip_then_runs_short()
     {
         var reveal = AtReady();
-        var g = reveal.PackGraphic!;
-        reveal.ProbeTear(0.3f);
+        var g = reveal.Pack.PackGraphic!;
+        reveal.Pack.ProbeTear(0.3f);
         reveal.SkipAll();
         Host.StepSeconds(0.3f);
         Assert.Equal("Tearing", reveal.PhaseName);
         Assert.Equal(0.3f, g.tear, 3);
 
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Host.Step(4, 0.016f);
         Assert.Equal("Dealing", reveal.PhaseName);
         Host.Step(12, 0.016f);
@@ -439,7 +439,7 @@ public sealed class BoosterReveal : BoostersTest
         Assert.Equal("Intro", reveal.PhaseName);
         Assert.True(Host.StepUntil(() => reveal.PhaseName != "Intro"));
         Assert.Equal("Tearing", reveal.PhaseName);
-        var g = reveal.PackGraphic!;
+        var g = reveal.Pack.PackGraphic!;
         Host.StepSeconds(0.26f);
         Assert.Equal(0f, g.fly);
         Host.StepSeconds(0.08f);
@@ -453,27 +453,27 @@ public sealed class BoosterReveal : BoostersTest
     public void A_secret_card_makes_the_waiting_pack_tremble_in_the_strongest_aura()
     {
         var reveal = AtReady(Opening(lastTier: "secret"));
-        Assert.Equal(3, reveal.BestTier);
-        Assert.Equal(140f, reveal.PackAura!.glowSize);
+        Assert.Equal(3, reveal.Pack.BestTier);
+        Assert.Equal(140f, reveal.Pack.PackAura!.glowSize);
         var alphas = new List<float>();
         for (var i = 0; i < 60; i++)
         {
             Host.Step();
-            alphas.Add(reveal.PackAura.glow.A);
+            alphas.Add(reveal.Pack.PackAura.glow.A);
         }
         Assert.InRange(alphas.Min(), 0.49f, 0.6f);
         Assert.InRange(alphas.Max(), 0.8f, 0.91f);
 
         var plain = AtReady(Opening());
-        Assert.Equal(100f, plain.PackAura!.glowSize);
+        Assert.Equal(100f, plain.Pack.PackAura!.glowSize);
     }
 
     [Fact]
     public void A_tap_that_ends_a_drag_does_not_nudge_the_pack_and_the_next_one_does()
     {
         var reveal = PlayOne();
-        Assert.True(Host.StepUntil(() => reveal.PackGraphic != null));
-        var input = reveal.PackGraphic!.GetComponent<PackTearInput>()!;
+        Assert.True(Host.StepUntil(() => reveal.Pack.PackGraphic != null));
+        var input = reveal.Pack.PackGraphic!.GetComponent<PackTearInput>()!;
         input.OnBeginDrag(new PointerEventData(MouseButton.Left));
         Assert.Equal("Intro", reveal.PhaseName);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"));
@@ -490,13 +490,13 @@ public sealed class BoosterReveal : BoostersTest
     {
         var reveal = PlayOne();
         Host.Step();
-        reveal.OnPackTap();
+        reveal.Pack.OnPackTap();
         reveal.OnTearBegin(Vector2.Zero);
         reveal.Tap();
         Assert.Equal("Intro", reveal.PhaseName);
         Assert.False(reveal.ManualTear);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"));
-        reveal.OnPackTap();
+        reveal.Pack.OnPackTap();
         Assert.Equal("Tearing", reveal.PhaseName);
         reveal.OnTearBegin(Vector2.Zero);
         Assert.False(reveal.ManualTear);

@@ -53,7 +53,7 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
         Assert.Equal([false, false, true], screen.Tiles.Select(t => t.GameObject.Find("~SelBar")!.ActiveSelf));
         // the set's name, never its code
         Assert.Equal("MARÉES HAUTES", screen.KickerLabel!.Text);
-        Assert.Equal(GameUi.Hex(0x5AA9FF) with { A = 0.07f }, screen.Rays[0].fillB);
+        Assert.Equal(GameUi.Hex(0x5AA9FF) with { A = 0.07f }, screen.Showcase.Rays[0].fillB);
     }
 
     [Fact]
@@ -61,28 +61,28 @@ public sealed class BoosterSelection(BackendFixture fixture) : BoostersTest(fixt
     {
         var screen = Showing(Type("a", "SS01"), Type("b", "SS02"));
         Host.Step(60);
-        var rest = screen.ShowPack!.AnchoredPosition.Y;
+        var rest = screen.Showcase.ShowPack!.AnchoredPosition.Y;
 
         screen.Tiles[0].OnClick.Invoke();
         Host.Step();
-        Assert.InRange(screen.ShowPack.AnchoredPosition.Y - rest, -12f, 12f);
+        Assert.InRange(screen.Showcase.ShowPack.AnchoredPosition.Y - rest, -12f, 12f);
 
         screen.Tiles[1].OnClick.Invoke();
         Host.Step();
-        Assert.True(screen.ShowPack.AnchoredPosition.Y < rest - 30f, "the pack did not drop back to enter again");
-        Assert.True(screen.ShowPackGraphic!.yaw > 300f, "the pack did not start its turn");
+        Assert.True(screen.Showcase.ShowPack.AnchoredPosition.Y < rest - 30f, "the pack did not drop back to enter again");
+        Assert.True(screen.Showcase.ShowPackGraphic!.yaw > 300f, "the pack did not start its turn");
     }
 
     [Fact]
     public void Missing_pack_art_hides_the_big_pack_and_only_a_set_with_a_banner_shows_a_cover()
     {
         var screen = Showing(Type("v", "VOZ01"), Type("a", "SS01"));
-        Assert.False(screen.ShowPackGraphic!.Enabled);
+        Assert.False(screen.Showcase.ShowPackGraphic!.Enabled);
         Assert.Equal(0f, screen.SetArt!.Color.A);
 
         screen.SelectGame(1, false);
-        Assert.True(screen.ShowPackGraphic.Enabled);
-        Assert.Equal(700f, screen.ShowPack!.SizeDelta.Y);
+        Assert.True(screen.Showcase.ShowPackGraphic.Enabled);
+        Assert.Equal(700f, screen.Showcase.ShowPack!.SizeDelta.Y);
         // the first set's banner ships
         Assert.NotNull(screen.SetArt.Sprite);
         Assert.True(screen.SetArt.Color.A > 0f);

@@ -42,7 +42,7 @@ public sealed class BoosterTypesFeed(BackendFixture fixture) : BoostersTest(fixt
         Host.Step(5);
         Assert.Equal(["b", "x", "b"], screen.Types.Select(t => t.id));
         Assert.Equal(2, screen.Selected);
-        Assert.Equal("", screen.StatusLabel!.Text);
+        Assert.Equal("", screen.Showcase.StatusLabel!.Text);
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public sealed class BoosterTypesFeed(BackendFixture fixture) : BoostersTest(fixt
     [InlineData("999", 50, 50)]
     [InlineData("999", 400, 200)]
     public void A_typed_quantity_is_bounded_by_one_what_the_player_affords_and_200(string typed, int affordable, int expected) =>
-        Assert.Equal(expected, RedAzielityBoosters.TypedQty(typed, affordable));
+        Assert.Equal(expected, BoostersQuantityStepper.TypedQty(typed, affordable));
 
     [Theory]
     [InlineData(1, -1, 1)]
@@ -63,7 +63,7 @@ public sealed class BoosterTypesFeed(BackendFixture fixture) : BoostersTest(fixt
     [InlineData(200, 1, 200)]
     [InlineData(195, 10, 200)]
     public void Steps_stay_within_one_and_200(int q, int by, int expected) =>
-        Assert.Equal(expected, RedAzielityBoosters.StepQty(q, by));
+        Assert.Equal(expected, BoostersQuantityStepper.StepQty(q, by));
 
     [Fact]
     public void The_stepper_follows_the_balance_and_a_limited_rotation_keeps_one()
@@ -72,19 +72,19 @@ public sealed class BoosterTypesFeed(BackendFixture fixture) : BoostersTest(fixt
         var screen = Open();
         screen.ApplyTypes([Type("a", price: 100), Type("l", "LIM01", price: 100, limited: true)]);
 
-        screen.QtyInput!.OnEndEdit.Invoke("999");
+        screen.Stepper.QtyInput!.OnEndEdit.Invoke("999");
         Assert.Equal(2, screen.GameQuantity);
-        screen.Plus10Button!.OnClick.Invoke();
+        screen.Stepper.Plus10Button!.OnClick.Invoke();
         Assert.Equal(12, screen.GameQuantity);
-        Assert.Equal("12", screen.QtyInput.Text);
+        Assert.Equal("12", screen.Stepper.QtyInput.Text);
         Assert.False(screen.OpenButton!.Interactable);
-        screen.MaxButton!.OnClick.Invoke();
+        screen.Stepper.MaxButton!.OnClick.Invoke();
         Assert.Equal(2, screen.GameQuantity);
-        Assert.False(screen.MaxButton.Interactable);
+        Assert.False(screen.Stepper.MaxButton.Interactable);
 
         screen.SelectGame(1, true);
         Assert.Equal(1, screen.GameQuantity);
-        Assert.False(screen.PlusButton!.Interactable);
-        Assert.False(screen.MinusButton!.Interactable);
+        Assert.False(screen.Stepper.PlusButton!.Interactable);
+        Assert.False(screen.Stepper.MinusButton!.Interactable);
     }
 }

@@ -119,11 +119,11 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         Assert.Equal(RedAzielityChrome.BarName, panel.GetChild(panel.ChildCount - 1).Name);
         Assert.False(panel.Find("EmberWash")!.ActiveSelf);
         Assert.Equal(panel.Find("StripeBg")!.SiblingIndex + 1, panel.Find("~SetArt")!.SiblingIndex);
-        Assert.Equal(14, screen.Rays.Count);
+        Assert.Equal(14, screen.Showcase.Rays.Count);
         for (var i = 0; i < 14; i++)
         {
-            Assert.Equal(i % 2 == 0 ? 110f : 50f, screen.Rays[i].RectTransform.SizeDelta.X);
-            Assert.Equal(i * 360f / 14f, screen.Rays[i].RectTransform.Rotation, 3);
+            Assert.Equal(i % 2 == 0 ? 110f : 50f, screen.Showcase.Rays[i].RectTransform.SizeDelta.X);
+            Assert.Equal(i * 360f / 14f, screen.Showcase.Rays[i].RectTransform.Rotation, 3);
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         Assert.True(Host.StepUntil(() => first.IsCompleted, TimeSpan.FromSeconds(10)));
 
         var screen = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
-        Assert.Equal("", screen.StatusLabel!.Text);
+        Assert.Equal("", screen.Showcase.StatusLabel!.Text);
         Assert.Single(screen.Types);
         Settle(screen);
 
@@ -151,17 +151,17 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
         var held = new TaskCompletionSource();
         Backend.On("GET", "boosters/types", Reply.Json(new { message = "down" }, 503).Until(held.Task), Reply.Data(new[] { Listed("a", "SS03") }));
         var screen = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
-        Assert.Equal("CHARGEMENT DE LA BOUTIQUE…", screen.StatusLabel!.Text);
+        Assert.Equal("CHARGEMENT DE LA BOUTIQUE…", screen.Showcase.StatusLabel!.Text);
         Assert.Equal("Choisis ton pack, je m'occupe du reste.", screen.BubbleLabel!.Text);
         held.SetResult();
 
-        Assert.True(Host.StepUntil(() => screen.StatusLabel.Text == "BOUTIQUE INDISPONIBLE", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => screen.Showcase.StatusLabel.Text == "BOUTIQUE INDISPONIBLE", TimeSpan.FromSeconds(10)));
         Assert.Equal("RÉESSAYER", screen.OpenLabel!.Text);
         Assert.True(screen.OpenButton!.IsInteractable());
 
         screen.OpenButton.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => screen.Types.Count == 1, TimeSpan.FromSeconds(10)));
-        Assert.Equal("", screen.StatusLabel.Text);
+        Assert.Equal("", screen.Showcase.StatusLabel.Text);
         Assert.Equal("Les Brelam n'attendent que leur Vorlin. Ouvre, et vois.", screen.BubbleLabel.Text);
     }
 
@@ -188,22 +188,22 @@ public sealed class BoostersScreenLife(BackendFixture fixture) : BoostersTest(fi
     public void Hiding_the_screen_mid_switch_lands_on_the_other_side_at_once()
     {
         var screen = Open(Listed("a", "SS01"));
-        screen.SwitchSide();
-        Assert.False(screen.Switching);
-        screen.BuildLurvanSide();
-        screen.BuildSideSwitch();
-        screen.SwitchSide();
-        Assert.True(screen.Switching);
+        screen.Sides.SwitchSide();
+        Assert.False(screen.Sides.Switching);
+        screen.Counter.Build();
+        screen.Sides.BuildSideSwitch();
+        screen.Sides.SwitchSide();
+        Assert.True(screen.Sides.Switching);
         Host.StepSeconds(0.2f);
-        Assert.NotNull(screen.GameObject.FindChild(RedAzielityBoosters.WipeName));
+        Assert.NotNull(screen.GameObject.FindChild(BoostersKeeperSides.WipeName));
 
         screen.GameObject.SetActive(false);
 
-        Assert.False(screen.Switching);
-        Assert.Equal(1, screen.Side);
-        Assert.Equal(-1, screen.SwitchTarget);
-        Assert.Null(screen.GameObject.FindChild(RedAzielityBoosters.WipeName));
+        Assert.False(screen.Sides.Switching);
+        Assert.Equal(1, screen.Sides.Side);
+        Assert.Equal(-1, screen.Sides.SwitchTarget);
+        Assert.Null(screen.GameObject.FindChild(BoostersKeeperSides.WipeName));
         Assert.False(screen.GameRoot!.GameObject.ActiveSelf);
-        Assert.True(screen.CounterRoot!.GameObject.ActiveSelf);
+        Assert.True(screen.Counter.CounterRoot!.GameObject.ActiveSelf);
     }
 }

@@ -12,8 +12,8 @@ public sealed class KeeperSides(BackendFixture fixture) : BoostersTest(fixture)
     RedAzielityBoosters WithCounter()
     {
         var screen = Open(Listed("a", "SS01"));
-        screen.BuildLurvanSide();
-        screen.BuildSideSwitch();
+        screen.Counter.Build();
+        screen.Sides.BuildSideSwitch();
         return screen;
     }
 
@@ -22,20 +22,20 @@ public sealed class KeeperSides(BackendFixture fixture) : BoostersTest(fixture)
     [InlineData(5f, 8f)]
     [InlineData(8.2f, 11.2f)]
     public void A_bubble_goes_back_to_its_idle_line_after_the_line_and_three_seconds(float line, float after) =>
-        Assert.Equal(after, RedAzielityBoosters.BubbleResetAfter(line), 3);
+        Assert.Equal(after, BoostersKeeperSides.BubbleResetAfter(line), 3);
 
     [Fact]
     public void A_line_fills_the_bubble_a_tap_while_it_plays_does_nothing_and_the_idle_line_waits_for_silence()
     {
         var screen = Open(Listed("a", "SS01"));
         Host.StepSeconds(1.2f);
-        var resetAt = screen.BubbleResetAt;
+        var resetAt = screen.Sides.BubbleResetAt;
         Assert.True(resetAt > 0f, "the greeting did not speak");
         var spoken = screen.BubbleLabel!.Text;
         Assert.Contains(CharacterVoice.Nevradin, l => spoken.Contains(l.Subtitle, StringComparison.Ordinal));
 
-        screen.Say(0);
-        Assert.Equal(resetAt, screen.BubbleResetAt);
+        screen.Sides.Say(0);
+        Assert.Equal(resetAt, screen.Sides.BubbleResetAt);
 
         // another line keeps playing past the reset time: the bubble waits
         while (Time.UnscaledTime < resetAt - 0.1f) Host.Step();
@@ -46,7 +46,7 @@ public sealed class KeeperSides(BackendFixture fixture) : BoostersTest(fixture)
         CharacterVoice.Stop();
         Host.Step(2);
         Assert.NotEqual(spoken, screen.BubbleLabel.Text);
-        Assert.Equal(-1f, screen.BubbleResetAt);
+        Assert.Equal(-1f, screen.Sides.BubbleResetAt);
     }
 
     [Fact]
@@ -54,22 +54,22 @@ public sealed class KeeperSides(BackendFixture fixture) : BoostersTest(fixture)
     {
         var screen = WithCounter();
         CharacterVoice.Stop();
-        screen.ScheduleEnterVoice();
-        screen.SwitchSide();
+        screen.Sides.ScheduleEnterVoice();
+        screen.Sides.SwitchSide();
         Host.StepSeconds(0.3f);
-        Assert.Equal(0, screen.Side);
+        Assert.Equal(0, screen.Sides.Side);
         Host.StepSeconds(0.1f);
-        Assert.Equal(1, screen.Side);
-        Assert.True(screen.Switching);
+        Assert.Equal(1, screen.Sides.Side);
+        Assert.True(screen.Sides.Switching);
         // the greeting fell inside the switch: nobody speaks yet
         Host.StepSeconds(0.7f);
-        Assert.False(screen.Switching);
-        Assert.Null(screen.GameObject.FindChild(RedAzielityBoosters.WipeName));
+        Assert.False(screen.Sides.Switching);
+        Assert.Null(screen.GameObject.FindChild(BoostersKeeperSides.WipeName));
         Assert.False(CharacterVoice.Busy);
         Host.StepSeconds(1.1f);
         Assert.True(CharacterVoice.Busy);
-        Assert.Equal(RedAzielityBoosters.NevrAccent.R, screen.SwitchButton!.GameObject.FindChild("~Body")!.GetComponent<TalvorTCG.UiKit.GameShape>()!.border.R, 1);
-        Assert.Equal(0f, screen.SwitchButton.AnchorMin.X);
+        Assert.Equal(RedAzielityBoosters.NevrAccent.R, screen.Sides.SwitchButton!.GameObject.FindChild("~Body")!.GetComponent<TalvorTCG.UiKit.GameShape>()!.border.R, 1);
+        Assert.Equal(0f, screen.Sides.SwitchButton.AnchorMin.X);
     }
 
     [Fact]
@@ -77,12 +77,12 @@ public sealed class KeeperSides(BackendFixture fixture) : BoostersTest(fixture)
     {
         var screen = WithCounter();
         PlayerAccount.Reset();
-        screen.SwitchSide();
+        screen.Sides.SwitchSide();
         Host.StepSeconds(1f);
-        string V(string id) => screen.CounterRoot!.GameObject.Find("Zubrane/Balances/V_" + id)!.GetComponent<TextGraphic>()!.Text;
+        string V(string id) => screen.Counter.CounterRoot!.GameObject.Find("Zubrane/Balances/V_" + id)!.GetComponent<TextGraphic>()!.Text;
         Assert.Equal(("—", "—"), (V("cur-orb"), V("cur-gem")));
         SignInWith(1234);
-        screen.RefreshLurvanBalances();
+        screen.Counter.RefreshBalances();
         Assert.Equal(TalvorTCG.Settings.HubSettings.FormatNumber(1234), V("cur-orb"));
     }
 }

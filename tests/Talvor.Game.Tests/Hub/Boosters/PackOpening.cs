@@ -33,7 +33,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Backend.On("GET", "notifications/unread-count", Reply.Data(new { count = 0 }));
         var screen = RedAzielityBoosters.Ensure(ShellHost, ShopPage)!;
         Settle(screen);
-        Until(() => screen.LastEvents?.IsCompleted != false);
+        Until(() => screen.Season.LastEvents?.IsCompleted != false);
         return screen;
     }
 
@@ -78,7 +78,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal("OUVRIR GRATUITEMENT   ·   <size=60%>SAC ×2</size>", screen.OpenLabel!.Text);
         Assert.True(screen.OpenButton!.Interactable);
         screen.OpenButton.OnClick.Invoke();
-        Finish(() => screen.LastOpening);
+        Finish(() => screen.Purchase.LastOpening);
         var sent = Backend.RequestsTo("POST", "inventory/boosters/open").Single();
         Assert.Equal(("inv-1", 1), ((string?)JObject.Parse(sent.Body)["inventoryItemId"], (int)JObject.Parse(sent.Body)["quantity"]!));
         Assert.Empty(Backend.RequestsTo("POST", "boosters/open"));
@@ -128,13 +128,13 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         t.overallRates["COMMON"] = 0.9;
         screen.ApplyTypes([t]);
 
-        var bar = screen.RateBar!;
+        var bar = screen.DropRates.RateBar!;
         Assert.Equal(660f, bar.Rect.Width);
         var common = RectTransform.Of(bar.GameObject.FindChild("COMMON"))!;
         var legendary = RectTransform.Of(bar.GameObject.FindChild("LEGENDARY"))!;
         Assert.Equal((0f, 654f), (common.OffsetMin.X, common.OffsetMax.X));
         Assert.Equal((656f, 658f), (legendary.OffsetMin.X, legendary.OffsetMax.X));
-        var legend = screen.RateLegend!.GameObject;
+        var legend = screen.DropRates.RateLegend!.GameObject;
         Assert.Equal(["Dot_COMMON", "T_COMMON", "Dot_LEGENDARY", "T_LEGENDARY"], Enumerable.Range(0, legend.ChildCount).Select(i => legend.GetChild(i).Name));
         Assert.Equal("Commune  <color=#ffffff>100 %</color>", legend.FindChild("T_COMMON")!.GetComponent<TextGraphic>()!.Text);
 
@@ -151,22 +151,22 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Backend.On("POST", "boosters/open", Opened(coin: true));
         screen.GameQuantity = 3;
         screen.OpenButton!.OnClick.Invoke();
-        var window = screen.Confirmation!;
+        var window = screen.Purchase.Confirmation!;
         Assert.Equal("OUVRIR 3 BOOSTERS ?", window.modal.Title.Text);
         Assert.Equal("Solde après achat : 640", window.after.Text);
 
         window.ok!.OnClick.Invoke();
-        Assert.True(screen.Busy);
-        Finish(() => screen.LastOpening);
-        Assert.False(screen.Busy);
+        Assert.True(screen.Purchase.Busy);
+        Finish(() => screen.Purchase.LastOpening);
+        Assert.False(screen.Purchase.Busy);
         Assert.Equal("""{"boosterTypeId":"a","quantity":3,"maxUnitPrice":120}""", Backend.RequestsTo("POST", "boosters/open")[0].Body);
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
         Until(() => reveal.PhaseName == "Ready");
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Until(() => reveal.PhaseName == "Stack");
         Assert.Equal(["Pim", "Semra"], reveal.Slots.Select(f => f.Card.name));
         Host.Step(20);
-        Assert.Null(screen.Confirmation);
+        Assert.Null(screen.Purchase.Confirmation);
 
         var lists = Backend.RequestsTo("GET", "boosters/types/personal").Count;
         reveal.Close();
@@ -195,11 +195,11 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         // The refusal is held until the busy window is read: a busy machine could otherwise answer before it.
         var held = new TaskCompletionSource();
         Backend.On("POST", "boosters/open", (body == null ? Reply.Empty(status) : Reply.Json(body, status)).Until(held.Task));
-        var window = screen.OpenConfirm(null)!;
+        var window = screen.Purchase.OpenConfirm(null)!;
         window.ok!.OnClick.Invoke();
         Assert.False(window.modal.dismissable);
         held.SetResult();
-        Finish(() => screen.LastOpening);
+        Finish(() => screen.Purchase.LastOpening);
 
         Assert.Equal(text, window.error.Text);
         Assert.Equal("RÉESSAYER", window.okLabel!.Text);
@@ -217,8 +217,8 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Backend.On("POST", "boosters/open", Reply.Json(new { message = "x" }, 402));
         screen.OpenButton!.OnClick.Invoke();
         Assert.Equal("OUVERTURE…", screen.OpenLabel!.Text);
-        Finish(() => screen.LastOpening);
-        Assert.Equal("Solde insuffisant pour ce booster.", screen.Confirmation!.error.Text);
+        Finish(() => screen.Purchase.LastOpening);
+        Assert.Equal("Solde insuffisant pour ce booster.", screen.Purchase.Confirmation!.error.Text);
         Assert.Single(Backend.RequestsTo("POST", "boosters/open"));
     }
 
@@ -228,15 +228,15 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         var screen = Ready(1000, Listed("a", "SS01", price: 100));
         Backend.On("GET", "boosters/types/personal", Reply.Data(new[] { Listed("a", "SS01", price: 130) }));
         Backend.On("POST", "boosters/open", Reply.Json(new { message = "price" }, 409), Opened());
-        var window = screen.OpenConfirm(null)!;
+        var window = screen.Purchase.OpenConfirm(null)!;
         window.ok!.OnClick.Invoke();
-        Finish(() => screen.LastOpening);
+        Finish(() => screen.Purchase.LastOpening);
 
-        Assert.Equal(RedAzielityBoosters.PriceChangedText, window.error.Text);
+        Assert.Equal(BoostersPurchase.PriceChangedText, window.error.Text);
         Assert.Equal(130, window.type.price);
         Assert.Equal("COÛT  <color=#ffa24a>130</color>  <size=60%>ORBES</size>", window.cost.Text);
         window.ok.OnClick.Invoke();
-        Finish(() => screen.LastOpening);
+        Finish(() => screen.Purchase.LastOpening);
         var sent = Backend.RequestsTo("POST", "boosters/open").Select(r => (int)Json(r)["maxUnitPrice"]!);
         Assert.Equal([100, 130], sent);
     }
@@ -246,9 +246,9 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
     {
         var screen = Ready(1000, Listed("a", "SS01"));
         Backend.On("POST", "boosters/open", Opened());
-        var window = screen.OpenConfirm(null)!;
+        var window = screen.Purchase.OpenConfirm(null)!;
         window.ok!.OnClick.Invoke();
-        var opening = screen.LastOpening!;
+        var opening = screen.Purchase.LastOpening!;
         EngineObject.DestroyImmediate(ShopPage);
         Until(() => opening.IsCompleted);
         Assert.Null(EngineObject.FindObjectOfType<HubBoosterReveal>());
@@ -260,11 +260,11 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         Backend.On("GET", "boosters/types", Reply.Json(new { message = "no" }, 404));
         var screen = Open();
         SignInWith(500);
-        screen.PlayDemoReveal(3, 1);
+        screen.Purchase.PlayDemoReveal(3, 1);
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
         Assert.Equal("", reveal.PackCounterText);
         Until(() => reveal.PhaseName == "Ready");
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Until(() => reveal.PhaseName == "Stack");
         Assert.Equal(12, reveal.Slots.Count);
         Assert.Equal(500, PlayerWallet.Orbs);

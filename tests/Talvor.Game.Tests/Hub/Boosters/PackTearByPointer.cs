@@ -35,7 +35,7 @@ public sealed class PackTearByPointer : BoostersTest
     // a point of the pack art given in fractions of its width and height (0, 0 bottom left), on the screen
     static Vector2 At(HubBoosterReveal reveal, float u, float v)
     {
-        var rt = reveal.PackGraphic!.RectTransform;
+        var rt = reveal.Pack.PackGraphic!.RectTransform;
         var r = rt.Rect;
         return rt.LocalPointToScreen(new Vector2(r.X + u * r.Width, r.Y + v * r.Height));
     }
@@ -76,7 +76,7 @@ public sealed class PackTearByPointer : BoostersTest
     public void A_drag_across_the_top_tears_the_pack_and_hands_its_cards_on(string name, float u0, float u1, float v, int frames, float pause, bool fromRight)
     {
         var reveal = AtReady();
-        var g = reveal.PackGraphic!;
+        var g = reveal.Pack.PackGraphic!;
         Swipe(Line(At(reveal, u0, v), At(reveal, u1, v), 8), frames, pause);
         Assert.True(g.tear >= 0.5f, name + ": torn only to " + g.tear);
         Assert.Equal(fromRight, g.fromRight);
@@ -88,7 +88,7 @@ public sealed class PackTearByPointer : BoostersTest
     public void A_drag_stopped_before_half_way_stays_torn_there_and_the_next_one_finishes_it()
     {
         var reveal = AtReady();
-        var g = reveal.PackGraphic!;
+        var g = reveal.Pack.PackGraphic!;
         Swipe(Line(At(reveal, 0.05f, 0.9f), At(reveal, 0.3f, 0.9f), 4), 2);
         Host.StepSeconds(0.5f);
         Assert.Equal("Tearing", reveal.PhaseName);
@@ -112,7 +112,7 @@ public sealed class PackTearByPointer : BoostersTest
         Swipe(Line(At(reveal, u0, v), At(reveal, u1, v), 8), 1);
         Host.StepSeconds(0.5f);
         Assert.True(reveal.PhaseName == "Ready", name + ": " + reveal.PhaseName);
-        Assert.Equal(0f, reveal.PackGraphic!.tear);
+        Assert.Equal(0f, reveal.Pack.PackGraphic!.tear);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class PackTearByPointer : BoostersTest
     {
         var reveal = AtReady();
         // away from the jolt the pack sits where the pointer leans it
-        float Jolt() => MathF.Abs(reveal.PackRect!.AnchoredPosition.X - 30f * (Host.Input.MousePosition.X / UiSystem.ScreenWidth - 0.5f));
+        float Jolt() => MathF.Abs(reveal.Pack.PackRect!.AnchoredPosition.X - 30f * (Host.Input.MousePosition.X / UiSystem.ScreenWidth - 0.5f));
         foreach (var point in new[] { At(reveal, 0.5f, 0.9f), At(reveal, -0.4f, 0.9f) })
         {
             Host.Input.MousePosition = point;
@@ -137,7 +137,7 @@ public sealed class PackTearByPointer : BoostersTest
             }
             Assert.True(most > 1f, "no jolt after a click at " + point);
             Assert.Equal("Ready", reveal.PhaseName);
-            Assert.Equal(0f, reveal.PackGraphic!.tear);
+            Assert.Equal(0f, reveal.Pack.PackGraphic!.tear);
             Host.StepSeconds(1f);
         }
     }

@@ -16,7 +16,7 @@ public sealed class PackWidgets(BackendFixture fixture) : BoostersTest(fixture)
         var b = GameUi.NewButton(RectTransform.Of(ShopPage)!, "Held", "+", BtnStyle.Ghost, new Vector2(52f, 52f));
         var held = 0f;
         var at = new List<float>();
-        var repeat = RedAzielityBoosters.AddRepeat(b, () => at.Add(held));
+        var repeat = BoostersQuantityStepper.AddRepeat(b, () => at.Add(held));
         repeat.OnPointerDown(new PointerEventData(MouseButton.Left));
         for (var i = 0; i < 400; i++)
         {
@@ -37,16 +37,16 @@ public sealed class PackWidgets(BackendFixture fixture) : BoostersTest(fixture)
         var screen = Open();
         screen.ApplyTypes([Type("a", price: 0)]);
         screen.GameQuantity = 199;
-        var plus = screen.PlusButton!.GetComponent<HoldRepeat>()!;
+        var plus = screen.Stepper.PlusButton!.GetComponent<HoldRepeat>()!;
 
         plus.OnPointerDown(new PointerEventData(MouseButton.Left));
         Host.StepSeconds(2f);
         Assert.Equal(200, screen.GameQuantity);
-        Assert.False(screen.PlusButton.Interactable);
+        Assert.False(screen.Stepper.PlusButton.Interactable);
         Assert.False(plus.Held);
 
         screen.GameQuantity = 10;
-        var minus = screen.MinusButton!.GetComponent<HoldRepeat>()!;
+        var minus = screen.Stepper.MinusButton!.GetComponent<HoldRepeat>()!;
         minus.OnPointerDown(new PointerEventData(MouseButton.Left));
         Host.StepSeconds(0.5f);
         Assert.Equal(9, screen.GameQuantity);

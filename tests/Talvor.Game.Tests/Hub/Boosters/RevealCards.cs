@@ -5,7 +5,7 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using Phase = TalvorTCG.Hub.Boosters.HubBoosterReveal.Phase;
-using Slot = TalvorTCG.Hub.Boosters.HubBoosterReveal.Slot;
+using Slot = TalvorTCG.Hub.Boosters.RevealSlot;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 
@@ -57,7 +57,7 @@ public sealed class RevealCards : BoostersTest
     [MemberData(nameof(Layouts))]
     public void The_summary_grid_places_and_sizes_its_cards(int n, float w, float h, float[] xs, float[] ys)
     {
-        var places = HubBoosterReveal.SummaryLayout(n, out var size);
+        var places = RevealLayout.SummaryLayout(n, out var size);
         Assert.Equal(xs.Length, places.Count);
         if (n > 0) Near(new Vector2(w, h), size, 0.1f);
         for (var i = 0; i < places.Count; i++) Near(new Vector2(xs[i], ys[i]), places[i], 0.3f);
@@ -69,16 +69,16 @@ public sealed class RevealCards : BoostersTest
     public void The_tray_centres_its_thumbnails_330_below_and_never_grows_past_1500(int n, float thumbW, float step)
     {
         for (var i = 0; i < n; i++)
-            Near(new Vector2(step * i - (n - 1) * step / 2f, -330f), HubBoosterReveal.TrayPos(i, n, thumbW), 0.01f);
-        Assert.Equal(-224f, HubBoosterReveal.TrayPos(0, 5, 100f).X, 3);
+            Near(new Vector2(step * i - (n - 1) * step / 2f, -330f), RevealLayout.TrayPos(i, n, thumbW), 0.01f);
+        Assert.Equal(-224f, RevealLayout.TrayPos(0, 5, 100f).X, 3);
     }
 
     [Fact]
     public void A_card_without_hit_points_shows_its_defense_and_one_with_them_keeps_them()
     {
-        Assert.Equal(700, HubBoosterReveal.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 0 }).Hp);
-        Assert.Equal(1200, HubBoosterReveal.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 1200 }).Hp);
-        Assert.Equal("", HubBoosterReveal.ToCollectionCard(new BoosterCardDto { cardId = "x" }).Name);
+        Assert.Equal(700, RevealLayout.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 0 }).Hp);
+        Assert.Equal(1200, RevealLayout.ToCollectionCard(new BoosterCardDto { cardId = "x", defense = 700, hp = 1200 }).Hp);
+        Assert.Equal("", RevealLayout.ToCollectionCard(new BoosterCardDto { cardId = "x" }).Name);
     }
 
     Slot LooseSlot(HubBoosterReveal reveal, BoosterCardDto card) =>
@@ -204,23 +204,23 @@ public sealed class RevealCards : BoostersTest
     {
         var reveal = Play(r);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"), "the pack never arrived");
-        reveal.ProbeTear(1f);
+        reveal.Pack.ProbeTear(1f);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"), "the stack never settled");
         return reveal;
     }
 
-    void Idle(HubBoosterReveal reveal) => Assert.True(Host.StepUntil(() => !reveal.StackBusy), "the stack never came to rest");
+    void Idle(HubBoosterReveal reveal) => Assert.True(Host.StepUntil(() => !reveal.Stack.StackBusy), "the stack never came to rest");
 
     [Fact]
     public void The_stack_puts_the_weakest_on_top_by_tier_then_rank_then_pack_order_and_the_best_at_the_bottom()
     {
         BoosterCardDto[] cards = [Card(0, rarity: "RARE"), Card(1, "ultra"), Card(2), Card(3, "hit"), Card(4)];
-        Assert.Equal([2, 4, 0, 3, 1], HubBoosterReveal.StackOrder(cards));
+        Assert.Equal([2, 4, 0, 3, 1], RevealStack.StackOrder(cards));
         var reveal = AtStack(Opening(cards));
-        Assert.Equal([2, 4, 0, 3, 1], reveal.Order.Select(s => s.Card.slotIndex));
+        Assert.Equal([2, 4, 0, 3, 1], reveal.Stack.Order.Select(s => s.Card.slotIndex));
         Assert.Equal([0, 1, 2, 3, 4], reveal.Slots.Select(s => s.Card.slotIndex));
-        Near(HubBoosterReveal.StackPos, reveal.Order[0].Rt.AnchoredPosition, 0.01f);
-        Assert.Equal(540f / reveal.Order[0].Size.Y, reveal.Order[0].Rt.LocalScale.X, 3);
+        Near(RevealStack.StackPos, reveal.Stack.Order[0].Rt.AnchoredPosition, 0.01f);
+        Assert.Equal(540f / reveal.Stack.Order[0].Size.Y, reveal.Stack.Order[0].Rt.LocalScale.X, 3);
         Assert.Contains("1 / 5", reveal.PromptText);
     }
 
@@ -239,16 +239,16 @@ public sealed class RevealCards : BoostersTest
     public void A_drag_of_the_top_card_springs_back_reveals_or_flings_by_its_length_and_speed(float dx, float speed, float total, bool faceUp, float spring, bool revealed, int tray)
     {
         var reveal = AtStack(Commons(3));
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         if (faceUp)
         {
             reveal.Tap();
             Idle(reveal);
         }
         var home = top.Rt.AnchoredPosition;
-        reveal.StackDragBegin(top);
-        reveal.StackDrag(top, new Vector2(dx, 0f));
-        reveal.StackDragEnd(top, new Vector2(MathF.Sign(dx) * total, 0f), speed);
+        reveal.Stack.StackDragBegin(top);
+        reveal.Stack.StackDrag(top, new Vector2(dx, 0f));
+        reveal.Stack.StackDragEnd(top, new Vector2(MathF.Sign(dx) * total, 0f), speed);
         if (spring > 0f)
         {
             Host.StepSeconds(spring - 0.03f);
@@ -264,8 +264,8 @@ public sealed class RevealCards : BoostersTest
         }
         Idle(reveal);
         Assert.Equal(revealed, top.Revealed);
-        Assert.Equal(tray, reveal.StackIndex);
-        if (tray == 1) Near(HubBoosterReveal.TrayPos(0, 3, 112f / top.Size.Y * top.Size.X), top.Rt.AnchoredPosition, 0.01f);
+        Assert.Equal(tray, reveal.Stack.StackIndex);
+        if (tray == 1) Near(RevealLayout.TrayPos(0, 3, 112f / top.Size.Y * top.Size.X), top.Rt.AnchoredPosition, 0.01f);
     }
 
     [Theory]
@@ -279,7 +279,7 @@ public sealed class RevealCards : BoostersTest
         scaler.ScaleFactor = 2f;
         Host.Step();
         Assert.Equal(2f, Page.GameObject.GetComponentInParent<Canvas>()!.ScaleFactor);
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         var box = top.Rt.GetScreenBounds();
         var start = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
         Host.Input.MousePosition = start;
@@ -295,31 +295,31 @@ public sealed class RevealCards : BoostersTest
         Host.Step();
         Idle(reveal);
         Assert.Equal(reveals, top.Revealed);
-        Assert.Equal(0, reveal.StackIndex);
+        Assert.Equal(0, reveal.Stack.StackIndex);
     }
 
     [Fact]
     public void Swipes_during_a_turn_leave_only_the_last_queued_and_a_drag_off_the_top_counts_only_past_40()
     {
         var reveal = AtStack(Commons(3));
-        var other = reveal.Order[2];
-        reveal.StackDragEnd(other, new Vector2(-30f, 0f), 2000f);
-        Assert.Equal(0, reveal.StackIndex);
-        Assert.False(reveal.StackBusy);
+        var other = reveal.Stack.Order[2];
+        reveal.Stack.StackDragEnd(other, new Vector2(-30f, 0f), 2000f);
+        Assert.Equal(0, reveal.Stack.StackIndex);
+        Assert.False(reveal.Stack.StackBusy);
         reveal.Tap();
-        Assert.True(reveal.StackBusy);
-        reveal.StackDragEnd(other, new Vector2(60f, 0f), 100f);
-        reveal.StackDragEnd(other, new Vector2(-60f, 0f), 100f);
-        Assert.Equal(-1f, reveal.StackQueued);
-        Host.StepUntil(() => reveal.StackIndex == 1);
-        Assert.True(reveal.Order[0].Revealed);
-        Assert.Equal(0f, reveal.StackQueued);
+        Assert.True(reveal.Stack.StackBusy);
+        reveal.Stack.StackDragEnd(other, new Vector2(60f, 0f), 100f);
+        reveal.Stack.StackDragEnd(other, new Vector2(-60f, 0f), 100f);
+        Assert.Equal(-1f, reveal.Stack.StackQueued);
+        Host.StepUntil(() => reveal.Stack.StackIndex == 1);
+        Assert.True(reveal.Stack.Order[0].Revealed);
+        Assert.Equal(0f, reveal.Stack.StackQueued);
 
         reveal.RevealAllNow();
         Host.Step();
-        Assert.True(reveal.StackFast);
-        reveal.StackDragEnd(other, new Vector2(60f, 0f), 100f);
-        Assert.Equal(0f, reveal.StackQueued);
+        Assert.True(reveal.Stack.StackFast);
+        reveal.Stack.StackDragEnd(other, new Vector2(60f, 0f), 100f);
+        Assert.Equal(0f, reveal.Stack.StackQueued);
     }
 
     [Theory]
@@ -329,19 +329,19 @@ public sealed class RevealCards : BoostersTest
     {
         HubSettings.BoostersAutoReveal = true;
         var reveal = AtStack(Opening(Card(0, tier), Card(1, "ultra")));
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         Host.StepSeconds(0.46f);
         Assert.False(top.Busy);
         Host.StepSeconds(0.06f);
         Assert.True(top.Busy);
         Idle(reveal);
         Host.StepSeconds(dwell - 0.05f);
-        Assert.Equal(0, reveal.StackIndex);
-        Assert.False(reveal.StackBusy);
+        Assert.Equal(0, reveal.Stack.StackIndex);
+        Assert.False(reveal.Stack.StackBusy);
         Host.StepSeconds(0.07f);
-        Assert.True(reveal.StackBusy);
+        Assert.True(reveal.Stack.StackBusy);
         Idle(reveal);
-        Assert.Equal(1, reveal.StackIndex);
+        Assert.Equal(1, reveal.Stack.StackIndex);
     }
 
     [Fact]
@@ -353,7 +353,7 @@ public sealed class RevealCards : BoostersTest
             reveal.Tap();
             Idle(reveal);
         }
-        Assert.Equal(1, reveal.StackIndex);
+        Assert.Equal(1, reveal.Stack.StackIndex);
         Assert.Contains("2 / 2", reveal.PromptText);
         Assert.StartsWith("GLISSE POUR LA CARTE SUIVANTE", reveal.PromptText);
         reveal.Tap();
@@ -377,10 +377,10 @@ public sealed class RevealCards : BoostersTest
         Assert.True(Host.StepUntil(() =>
         {
             phases.Add(reveal.PhaseName);
-            caption |= reveal.StackCaption != null;
+            caption |= reveal.Stack.StackCaption != null;
             return reveal.PhaseName == "Done";
         }, 300));
-        Assert.True(reveal.StackFast);
+        Assert.True(reveal.Stack.StackFast);
         Assert.False(caption);
         Assert.DoesNotContain("Spotlight", phases);
         Assert.All(reveal.Slots, s => Assert.True(s.Revealed));
@@ -426,12 +426,12 @@ public sealed class RevealCards : BoostersTest
         var times = starts.OrderBy(p => p.Key).Select(p => p.Value).ToList();
         for (var i = 1; i < 4; i++) Assert.InRange(times[i] - times[i - 1], 0.06f, 0.085f);
         Assert.InRange(Elapsed - times[3], 0.31f, 0.34f);
-        Assert.True(reveal.AutoRunning);
+        Assert.True(reveal.Grid.AutoRunning);
         var runEnd = Elapsed;
-        StartsUntil(reveal, () => !reveal.AutoRunning);
+        StartsUntil(reveal, () => !reveal.Grid.AutoRunning);
         Assert.InRange(runEnd + Elapsed - times[3], 0.4f, 0.43f);
-        Assert.StartsWith("4 CARTES", reveal.SummaryText);
-        Assert.Equal("TERMINER", reveal.NextLabel);
+        Assert.StartsWith("4 CARTES", reveal.Grid.SummaryText);
+        Assert.Equal("TERMINER", reveal.Grid.NextLabel);
         Assert.True(reveal.NextShown);
     }
 
@@ -446,15 +446,15 @@ public sealed class RevealCards : BoostersTest
         Assert.False(reveal.Slots[0].Revealed);
         Assert.True(Host.StepUntil(() => reveal.Slots[0].Caption != null));
         Host.StepSeconds(2.15f);
-        Assert.Same(reveal.Slots[0], reveal.Spot);
+        Assert.Same(reveal.Slots[0], reveal.Grid.Spot);
         Host.StepSeconds(0.1f);
-        Assert.Null(reveal.Spot);
+        Assert.Null(reveal.Grid.Spot);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
         Assert.Equal(reveal.Slots[0].Home, reveal.Slots[0].Rt.AnchoredPosition);
         Host.StepSeconds(0.7f);
-        Assert.True(reveal.AutoRunning);
+        Assert.True(reveal.Grid.AutoRunning);
         Host.StepSeconds(0.1f);
-        Assert.False(reveal.AutoRunning);
+        Assert.False(reveal.Grid.AutoRunning);
     }
 
     [Fact]
@@ -468,7 +468,7 @@ public sealed class RevealCards : BoostersTest
         reveal.TapCard(1);
         reveal.Tap();
         reveal.TapCard(0);
-        Assert.Same(secret, reveal.Spot);
+        Assert.Same(secret, reveal.Grid.Spot);
         Assert.False(secret.Revealed);
         Assert.False(reveal.Slots[0].Revealed);
         Host.StepSeconds(0.3f);
@@ -486,7 +486,7 @@ public sealed class RevealCards : BoostersTest
         Assert.Equal(0f, reveal.Slots[0].HoverAmount);
 
         reveal.Tap();
-        Assert.Null(reveal.Spot);
+        Assert.Null(reveal.Grid.Spot);
         Assert.Null(secret.Caption);
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Revealing"));
         Assert.False(reveal.Slots[0].Revealed);
@@ -522,7 +522,7 @@ public sealed class RevealCards : BoostersTest
         Host.StepSeconds(0.3f);
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
-        Assert.Same(reveal.Slots[0], reveal.Spot);
+        Assert.Same(reveal.Slots[0], reveal.Grid.Spot);
         reveal.Skip();
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
         Assert.Null(reveal.Slots[0].Caption);
@@ -554,10 +554,10 @@ public sealed class RevealCards : BoostersTest
         Assert.Equal(2, reveal.Slots.Select(s => s.Home.Y).Distinct().Count());
         Assert.Equal(6, reveal.Slots.Count(s => s.Home.Y == reveal.Slots[0].Home.Y));
         Assert.All(reveal.Slots, s => Assert.Equal(s.Home, s.Rt.AnchoredPosition));
-        Assert.StartsWith("15 CARTES OBTENUES", reveal.SummaryText);
-        Assert.Contains("3 HITS", reveal.SummaryText);
-        Assert.Contains("1 NOUVELLE<", reveal.SummaryText);
-        Assert.Equal("TERMINER", reveal.NextLabel);
+        Assert.StartsWith("15 CARTES OBTENUES", reveal.Grid.SummaryText);
+        Assert.Contains("3 HITS", reveal.Grid.SummaryText);
+        Assert.Contains("1 NOUVELLE<", reveal.Grid.SummaryText);
+        Assert.Equal("TERMINER", reveal.Grid.NextLabel);
         Assert.Equal("RÉCAPITULATIF", reveal.PackCounterText);
 
         reveal.Next();
@@ -573,7 +573,7 @@ public sealed class RevealCards : BoostersTest
     [InlineData(1, 3, "PACK SUIVANT  3/3")]
     [InlineData(2, 3, "RÉCAPITULATIF")]
     public void The_button_under_a_pack_names_what_comes_next(int index, int count, string label) =>
-        Assert.Equal(label, HubBoosterReveal.NextText(index, count));
+        Assert.Equal(label, RevealGrid.NextText(index, count));
 
     [Theory]
     [InlineData(2, 1, "2 HITS", "1 NOUVELLE<", false)]
@@ -585,7 +585,7 @@ public sealed class RevealCards : BoostersTest
     {
         var cards = Enumerable.Range(0, 5).Select(i => Card(i, i < hits ? "hit" : "normal", isNew: i >= 5 - news)).ToList();
         HubSettings.Language = english ? HubLanguage.En : HubLanguage.Fr;
-        var line = HubBoosterReveal.RecapSummary(cards);
+        var line = RevealGrid.RecapSummary(cards);
         HubSettings.Language = HubLanguage.Fr;
         Assert.StartsWith(english ? "5 CARDS OBTAINED" : "5 CARTES OBTENUES", line);
         Assert.Contains(hitText, line);
@@ -595,7 +595,7 @@ public sealed class RevealCards : BoostersTest
     [Fact]
     public void The_pack_line_names_its_best_rarity_in_that_rarity_colour()
     {
-        var line = HubBoosterReveal.PackSummary([Card(0), Card(1, rarity: "RARE", isNew: true), Card(2, rarity: "RARE")]);
+        var line = RevealGrid.PackSummary([Card(0), Card(1, rarity: "RARE", isNew: true), Card(2, rarity: "RARE")]);
         var tv = TalvorRarity.Tint("RARE");
         var hex = ((int)MathF.Round(tv.X * 255f)).ToString("x2") + ((int)MathF.Round(tv.Y * 255f)).ToString("x2") + ((int)MathF.Round(tv.Z * 255f)).ToString("x2");
         Assert.Equal("3 CARTES   ·   <color=#ffb347>1 NOUVELLE</color>   ·   MEILLEURE : <color=#" + hex + ">" + TalvorRarity.Label("RARE").ToUpperInvariant() + "</color>", line);
@@ -608,11 +608,11 @@ public sealed class RevealCards : BoostersTest
         for (var p = 0; p < 3; p++)
         {
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Ready"));
-            reveal.ProbeTear(1f);
+            reveal.Pack.ProbeTear(1f);
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Stack"));
             reveal.RevealAllNow();
             Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
-            Assert.Equal(HubBoosterReveal.NextText(p, 3), reveal.NextLabel);
+            Assert.Equal(RevealGrid.NextText(p, 3), reveal.Grid.NextLabel);
             reveal.Next();
             reveal.Next();
         }

@@ -6,9 +6,9 @@ using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
-using CineStep = TalvorTCG.Hub.Boosters.HubBoosterReveal.CineStep;
+using CineStep = TalvorTCG.Hub.Boosters.RevealCardCinematics.CineStep;
 using Phase = TalvorTCG.Hub.Boosters.HubBoosterReveal.Phase;
-using Slot = TalvorTCG.Hub.Boosters.HubBoosterReveal.Slot;
+using Slot = TalvorTCG.Hub.Boosters.RevealSlot;
 
 namespace TalvorTCG.Tests.Hub.Boosters;
 
@@ -78,7 +78,7 @@ public sealed class RevealCinematics : BoostersTest
         var reveal = AtReady(r);
         reveal.ProbeGrid();
         reveal.TapCard(1);
-        Assert.True(Host.StepUntil(() => reveal.CineAt == CineStep.Intro), "the cinematic never started");
+        Assert.True(Host.StepUntil(() => reveal.Cinematics.CineAt == CineStep.Intro), "the cinematic never started");
         card = r.cards[1];
         return reveal;
     }
@@ -101,17 +101,17 @@ public sealed class RevealCinematics : BoostersTest
     [Fact]
     public void Only_a_card_with_a_video_has_a_cinematic_and_none_has_one_with_cinematics_turned_off()
     {
-        Assert.False(HubBoosterReveal.HasCinematic(null));
-        Assert.False(HubBoosterReveal.HasCinematic(Card(0, "secret")));
-        Assert.True(HubBoosterReveal.HasCinematic(Card(0, video: Video)));
+        Assert.False(RevealCardCinematics.HasCinematic(null));
+        Assert.False(RevealCardCinematics.HasCinematic(Card(0, "secret")));
+        Assert.True(RevealCardCinematics.HasCinematic(Card(0, video: Video)));
 
         HubSettings.SkipCinematics = true;
-        Assert.False(HubBoosterReveal.HasCinematic(Card(0, "secret", Video)));
+        Assert.False(RevealCardCinematics.HasCinematic(Card(0, "secret", Video)));
         var reveal = AtReady(ThreePacks());
         reveal.Skip();
         Until(() =>
         {
-            Assert.Null(reveal.CineLayer);
+            Assert.Null(reveal.Cinematics.CineLayer);
             return reveal.CurrentPhase == Phase.Recap && reveal.NextShown;
         });
         Assert.Empty(decoders);
@@ -125,13 +125,13 @@ public sealed class RevealCinematics : BoostersTest
         reveal.TapCard(0);
         Until(() =>
         {
-            Assert.Null(reveal.CineLayer);
+            Assert.Null(reveal.Cinematics.CineLayer);
             return reveal.Slots[0].Revealed && !reveal.Slots[0].Busy;
         });
         Host.StepSeconds(1f);
-        Assert.Null(reveal.CineLayer);
+        Assert.Null(reveal.Cinematics.CineLayer);
         Assert.Empty(decoders);
-        Assert.Empty(reveal.CineSeen);
+        Assert.Empty(reveal.Cinematics.CineSeen);
     }
 
     public static TheoryData<float, float, float, float> Sizes => new()
@@ -144,23 +144,23 @@ public sealed class RevealCinematics : BoostersTest
     [Theory]
     [MemberData(nameof(Sizes))]
     public void The_video_is_at_most_1560_wide_and_800_high_in_a_full_hd_root(float w, float h, float vw, float vh) =>
-        Near(new Vector2(vw, vh), HubBoosterReveal.VideoSize(new Vector2(1920f, 1080f), w, h));
+        Near(new Vector2(vw, vh), RevealCardCinematics.VideoSize(new Vector2(1920f, 1080f), w, h));
 
     [Fact]
     public void A_tap_on_the_veil_counts_only_after_0_8_s_and_then_gives_the_loading_video_up()
     {
         var reveal = Spotlit(out _);
-        var veil = reveal.CineLayer!.GameObject.FindChild("Dim")!.GetComponent<Button>()!;
+        var veil = reveal.Cinematics.CineLayer!.GameObject.FindChild("Dim")!.GetComponent<Button>()!;
         Host.StepSeconds(0.48f);
         veil.OnClick.Invoke();
-        Assert.False(reveal.CineSkip);
+        Assert.False(reveal.Cinematics.CineSkip);
 
         Host.StepSeconds(0.4f);
         veil.OnClick.Invoke();
-        Assert.True(reveal.CineSkip);
-        var left = Until(() => reveal.CineAt == CineStep.Outro);
+        Assert.True(reveal.Cinematics.CineSkip);
+        var left = Until(() => reveal.Cinematics.CineAt == CineStep.Outro);
         Assert.InRange(left, 0.2f, 0.32f);
-        Until(() => reveal.CineAt == CineStep.None);
+        Until(() => reveal.Cinematics.CineAt == CineStep.None);
         Assert.Equal(Phase.Spotlight, reveal.CurrentPhase);
     }
 
@@ -169,40 +169,40 @@ public sealed class RevealCinematics : BoostersTest
     {
         var music = TalvorAudioManager.Ensure();
         var reveal = Spotlit(out var card);
-        var slot = reveal.Spot!;
+        var slot = reveal.Grid.Spot!;
         var scale = slot.Rt.LocalScale.X;
         Assert.Equal(HubBoosterReveal.MusicLevel, music.DuckTarget);
-        Assert.Equal("CARTE OBTENUE", reveal.CineLayer!.GameObject.Find("Banner/Head")!.GetComponent<TextGraphic>()!.Text);
-        Assert.Same(reveal.CineLayer.GameObject, slot.GameObject.Parent!.Parent);
+        Assert.Equal("CARTE OBTENUE", reveal.Cinematics.CineLayer!.GameObject.Find("Banner/Head")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Same(reveal.Cinematics.CineLayer.GameObject, slot.GameObject.Parent!.Parent);
 
         decoders[0].Ready(1920, 1080, 3.0);
-        Until(() => reveal.CineAt == CineStep.Play);
-        Assert.Equal(HubBoosterReveal.CineMusic, music.DuckTarget);
-        Near(new Vector2(1428.2f, 806f), reveal.CineLayer.GameObject.FindChild("Frame")!.GetComponent<RectTransform>()!.SizeDelta);
-        var picture = reveal.Cines[card].Rt;
+        Until(() => reveal.Cinematics.CineAt == CineStep.Play);
+        Assert.Equal(RevealCardCinematics.CineMusic, music.DuckTarget);
+        Near(new Vector2(1428.2f, 806f), reveal.Cinematics.CineLayer.GameObject.FindChild("Frame")!.GetComponent<RectTransform>()!.SizeDelta);
+        var picture = reveal.Cinematics.Cines[card].Rt;
         Assert.True(MemoryTextures.IsLive(picture));
         Host.StepSeconds(1.5f);
         // the video started as the frame began to open
-        Assert.InRange(reveal.CineProgress, 0.63f, 0.73f);
+        Assert.InRange(reveal.Cinematics.CineProgress, 0.63f, 0.73f);
 
         decoders[0].State = VideoDecoderState.Ended;
-        Until(() => reveal.CineAt == CineStep.Close, 0.1f);
+        Until(() => reveal.Cinematics.CineAt == CineStep.Close, 0.1f);
         Assert.Equal(HubBoosterReveal.MusicLevel, music.DuckTarget);
-        Assert.Contains(card, reveal.CineSeen);
-        Until(() => reveal.CineAt == CineStep.None, 1f);
+        Assert.Contains(card, reveal.Cinematics.CineSeen);
+        Until(() => reveal.Cinematics.CineAt == CineStep.None, 1f);
 
-        Assert.Null(reveal.CineLayer);
+        Assert.Null(reveal.Cinematics.CineLayer);
         Assert.Equal("Cards", slot.GameObject.Parent!.Name);
-        Near(HubBoosterReveal.SpotPos, slot.Rt.AnchoredPosition);
+        Near(RevealGrid.SpotPos, slot.Rt.AnchoredPosition);
         Assert.Equal(scale, slot.Rt.LocalScale.X, 3);
         Assert.Equal(1f, slot.Cg.Alpha);
         Assert.Equal(Phase.Spotlight, reveal.CurrentPhase);
         Assert.False(MemoryTextures.IsLive(picture));
         Assert.True(decoders[0].Stopped);
-        Assert.Empty(reveal.Cines);
+        Assert.Empty(reveal.Cinematics.Cines);
         // a seen card is never listed again, and no card twice
         var other = Card(5, video: Video);
-        Assert.Equal([other], reveal.PendingCinematics([card, other, Card(6), other, card]));
+        Assert.Equal([other], reveal.Cinematics.PendingCinematics([card, other, Card(6), other, card]));
     }
 
     public static TheoryData<int> SkipWays => new() { 0, 1, 2, 3 };
@@ -213,17 +213,17 @@ public sealed class RevealCinematics : BoostersTest
     {
         var reveal = Spotlit(out _);
         decoders[0].Ready(640, 360, 8.0);
-        Until(() => reveal.CineAt == CineStep.Play);
+        Until(() => reveal.Cinematics.CineAt == CineStep.Play);
         Host.StepSeconds(0.5f);
-        var layer = reveal.CineLayer!.GameObject;
+        var layer = reveal.Cinematics.CineLayer!.GameObject;
         switch (way)
         {
             case 0: layer.FindChild("Dim")!.GetComponent<Button>()!.OnClick.Invoke(); break;
             case 1: Host.Input.TapKey(KeyCode.Escape); break;
             case 2: layer.FindChild("SkipCine")!.GetComponent<Button>()!.OnClick.Invoke(); break;
-            default: reveal.SkipCinematic(); break;
+            default: reveal.Cinematics.SkipCinematic(); break;
         }
-        Until(() => reveal.CineAt == CineStep.Close, 0.1f);
+        Until(() => reveal.Cinematics.CineAt == CineStep.Close, 0.1f);
     }
 
     public enum Trouble { Refused, FailsLoading, FailsPlaying, NeverReady, NoLength, NeverEnds }
@@ -245,12 +245,12 @@ public sealed class RevealCinematics : BoostersTest
         if (trouble == Trouble.NoLength) decoders[0].Ready(640, 360, 0.05);
         if (trouble == Trouble.FailsPlaying)
         {
-            t += Until(() => reveal.CineAt == CineStep.Play);
+            t += Until(() => reveal.Cinematics.CineAt == CineStep.Play);
             Host.StepSeconds(2.5f - t);
             t = 2.5f;
             decoders[0].Fail("boom");
         }
-        t += Until(() => reveal.CineAt == next);
+        t += Until(() => reveal.Cinematics.CineAt == next);
 
         Assert.InRange(t, at - 0.05f, at + 0.05f);
         if (trouble == Trouble.Refused)
@@ -260,7 +260,7 @@ public sealed class RevealCinematics : BoostersTest
         }
         if (trouble is Trouble.FailsLoading or Trouble.FailsPlaying) Assert.Equal(["[Booster] card video failed: boom"], warnings);
         // a video played however it ended counts as seen; one given up in the intro comes back in a later queue
-        Assert.Equal(played, reveal.CineSeen.Contains(card));
+        Assert.Equal(played, reveal.Cinematics.CineSeen.Contains(card));
     }
 
     [Fact]
@@ -268,23 +268,23 @@ public sealed class RevealCinematics : BoostersTest
     {
         var r = Opening(Card(0, video: Video), Card(1, "hit"), Card(2, "ultra"));
         var reveal = AtReady(r);
-        reveal.ProbeTear(1f);
-        Assert.True(Host.StepUntil(() => reveal.CurrentPhase == Phase.Stack && !reveal.StackBusy), "the stack never settled");
+        reveal.Pack.ProbeTear(1f);
+        Assert.True(Host.StepUntil(() => reveal.CurrentPhase == Phase.Stack && !reveal.Stack.StackBusy), "the stack never settled");
         Assert.Single(decoders);
-        var top = reveal.Order[0];
+        var top = reveal.Stack.Order[0];
         var place = top.Rt.AnchoredPosition;
         var scale = top.Rt.LocalScale;
 
         reveal.Tap();
-        Until(() => reveal.CineAt == CineStep.Intro);
+        Until(() => reveal.Cinematics.CineAt == CineStep.Intro);
         decoders[0].Ready(640, 360, 1.0);
-        Until(() => reveal.CineAt == CineStep.Close);
-        Until(() => reveal.CurrentPhase == Phase.Stack && !reveal.StackBusy);
+        Until(() => reveal.Cinematics.CineAt == CineStep.Close);
+        Until(() => reveal.CurrentPhase == Phase.Stack && !reveal.Stack.StackBusy);
 
         Assert.Same(r.cards[0], top.Card);
         Near(place, top.Rt.AnchoredPosition);
         Assert.Equal(scale, top.Rt.LocalScale);
-        Assert.Contains(r.cards[0], reveal.CineSeen);
+        Assert.Contains(r.cards[0], reveal.Cinematics.CineSeen);
         Assert.Single(decoders);
     }
 
@@ -295,11 +295,11 @@ public sealed class RevealCinematics : BoostersTest
         var closed = 0;
         var reveal = AtReady(r, () => closed++);
         reveal.Skip();
-        Until(() => reveal.CineQueueRunning && reveal.CineAt == CineStep.Intro);
+        Until(() => reveal.Cinematics.CineQueueRunning && reveal.Cinematics.CineAt == CineStep.Intro);
         Assert.Equal(Phase.Cinematic, reveal.CurrentPhase);
         Assert.Equal(3, decoders.Count);
-        reveal.SkipCinematic();
-        Until(() => reveal.CineSeen.Count == 1, 2f);
+        reveal.Cinematics.SkipCinematic();
+        Until(() => reveal.Cinematics.CineSeen.Count == 1, 2f);
         var next = r.cards.Where(c => c.videoUrl != null).Skip(1).ToList();
 
         reveal.Close();
@@ -323,16 +323,16 @@ public sealed class RevealCinematics : BoostersTest
         var was = CineStep.None;
         Until(() =>
         {
-            if (reveal.CineAt == CineStep.Intro && was != CineStep.Intro)
+            if (reveal.Cinematics.CineAt == CineStep.Intro && was != CineStep.Intro)
             {
-                intros.Add(reveal.CineLayer!.GameObject.GetComponentInChildren<Slot>()!.Card);
-                reveal.SkipCinematic();
+                intros.Add(reveal.Cinematics.CineLayer!.GameObject.GetComponentInChildren<Slot>()!.Card);
+                reveal.Cinematics.SkipCinematic();
             }
-            was = reveal.CineAt;
+            was = reveal.Cinematics.CineAt;
             return reveal.CurrentPhase == Phase.Recap && reveal.NextShown;
         });
         Assert.Equal(r.cards.Where(c => c.videoUrl != null), intros);
-        Assert.Equal(3, reveal.CineSeen.Count);
-        Assert.False(reveal.CineQueueRunning);
+        Assert.Equal(3, reveal.Cinematics.CineSeen.Count);
+        Assert.False(reveal.Cinematics.CineQueueRunning);
     }
 }

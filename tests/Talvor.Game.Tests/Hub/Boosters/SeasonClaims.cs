@@ -15,14 +15,14 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     public override void Dispose()
     {
         ServiceClock.Source = null;
-        RedAzielityBoosters.GiftAutoShown = false;
+        BoostersSeasonOffers.GiftAutoShown = false;
         base.Dispose();
     }
 
     RedAzielityBoosters Signed()
     {
         ServiceClock.Source = () => Now;
-        RedAzielityBoosters.GiftAutoShown = true;
+        BoostersSeasonOffers.GiftAutoShown = true;
         SignedIn("acc", "ref");
         SignInWith(500);
         Backend.On("GET", "notifications/unread-count", Reply.Data(new { count = 0 }));
@@ -30,12 +30,12 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         Backend.On("GET", "boosters/pemburand-coin", Reply.Data(new { owned = true }));
         Backend.On("GET", "boosters/season-compensation", Reply.Json(new { message = "no" }, 404));
         var screen = Open(Listed("a", "SS01"));
-        Assert.True(Host.StepUntil(() => screen.LastEvents?.IsCompleted != false, TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => screen.Season.LastEvents?.IsCompleted != false, TimeSpan.FromSeconds(10)));
         return screen;
     }
 
     void Finish(RedAzielityBoosters screen) =>
-        Assert.True(Host.StepUntil(() => screen.LastClaim?.IsCompleted != false, TimeSpan.FromSeconds(10)), "the claim never ended");
+        Assert.True(Host.StepUntil(() => screen.Season.LastClaim?.IsCompleted != false, TimeSpan.FromSeconds(10)), "the claim never ended");
 
     [Theory]
     [InlineData(2 * 1440 + 3 * 60 + 59, "Fin dans 2 j 3 h")]
@@ -46,8 +46,8 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     public void The_time_left_drops_what_is_smaller_than_its_unit(int minutes, string text)
     {
         ServiceClock.Source = () => Now;
-        Assert.Equal(text, RedAzielityBoosters.Remaining(Now.AddMinutes(minutes)));
-        Assert.Equal("", RedAzielityBoosters.Remaining(null));
+        Assert.Equal(text, BoostersSeasonOffers.Remaining(Now.AddMinutes(minutes)));
+        Assert.Equal("", BoostersSeasonOffers.Remaining(null));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     {
         var screen = Signed();
         Backend.On("POST", "boosters/pemburand-coin/claim", Reply.Data(new { boosters = 1, orbs = 0 }));
-        var w = screen.OpenCoin(new PemburandCoinDto { owned = true, daily = true, endsAt = Now.AddDays(3) }, false)!;
+        var w = screen.Season.OpenCoin(new PemburandCoinDto { owned = true, daily = true, endsAt = Now.AddDays(3) }, false)!;
         Assert.Equal("FIN DANS 3 J 0 H", w.modal.Body.GameObject.FindChild("End")!.GetComponent<TextGraphic>()!.Text);
         var lists = Backend.RequestsTo("GET", "boosters/types/personal").Count + Backend.RequestsTo("GET", "boosters/types").Count;
 
@@ -82,14 +82,14 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     {
         var screen = Signed();
         Backend.On("POST", "boosters/pemburand-coin/claim", Reply.Json(new { message = "Déjà fait." }, 409));
-        var w = screen.OpenCoin(new PemburandCoinDto { owned = true, weekly = true }, false)!;
+        var w = screen.Season.OpenCoin(new PemburandCoinDto { owned = true, weekly = true }, false)!;
         w.claim!.OnClick.Invoke();
         Finish(screen);
         Assert.Equal(("Déjà fait.", GameUi.Brelam, "RÉESSAYER", true), (w.result.Text, w.result.Color, w.claimLabel!.Text, w.claim.Interactable));
 
-        var none = screen.OpenCoin(new PemburandCoinDto(), false)!;
+        var none = screen.Season.OpenCoin(new PemburandCoinDto(), false)!;
         Assert.Equal(("PIÈCE REQUISE", false), (none.claimLabel!.Text, none.claim!.Interactable));
-        var done = screen.OpenCoin(new PemburandCoinDto { owned = true }, false)!;
+        var done = screen.Season.OpenCoin(new PemburandCoinDto { owned = true }, false)!;
         Assert.Equal("DÉJÀ RÉCUPÉRÉ", done.claimLabel!.Text);
     }
 
@@ -98,9 +98,9 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     {
         var screen = Signed();
         Backend.On("GET", "boosters/pemburand-coin", Reply.Data(new { owned = true }).After(TimeSpan.FromMilliseconds(300)));
-        var w = screen.OpenCoin(new PemburandCoinDto { owned = true, daily = true }, false)!;
-        screen.LoadEvents();
-        Assert.True(screen.EventsBusy);
+        var w = screen.Season.OpenCoin(new PemburandCoinDto { owned = true, daily = true }, false)!;
+        screen.Season.LoadEvents();
+        Assert.True(screen.Season.EventsBusy);
         w.claim!.OnClick.Invoke();
         Finish(screen);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/pemburand-coin/claim"));
@@ -113,16 +113,16 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         Backend.On("POST", "boosters/season-compensation/claim", Reply.Data(new { ok = true }));
         var comp = new CompensationDto { quantity = 3 };
         for (var i = 0; i < 4; i++) comp.packs.Add(new CompensationPackDto { id = "p" + i, name = "Pack " + i, setCode = "SS01" });
-        var g = screen.OpenGift(comp, false)!;
-        Assert.Equal((220f, 85f), RedAzielityBoosters.GiftTiles(1092f, 4));
+        var g = screen.Gift.OpenGift(comp, false)!;
+        Assert.Equal((220f, 85f), BoostersGift.GiftTiles(1092f, 4));
         Assert.False(g.claim!.Interactable);
-        Assert.Equal(RedAzielityBoosters.ClaimOffAlpha, g.claim.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(BoostersGift.ClaimOffAlpha, g.claim.GetComponent<CanvasGroup>()!.Alpha);
 
-        screen.Pick(g, 2, 1);
-        screen.Pick(g, 0, 1);
-        screen.Pick(g, 2, 1);
+        screen.Gift.Pick(g, 2, 1);
+        screen.Gift.Pick(g, 0, 1);
+        screen.Gift.Pick(g, 2, 1);
         Assert.All(g.plus, p => Assert.False(p.Interactable));
-        screen.Pick(g, 1, 1);
+        screen.Gift.Pick(g, 1, 1);
         Assert.Equal([1, 0, 2, 0], g.counts);
         Assert.Equal(("3 / 3", GameUi.Ok), (g.total!.Text, g.total.Color));
         Assert.True(g.claim.Interactable);
@@ -130,8 +130,8 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
 
         g.claim.OnClick.Invoke();
         Assert.Equal("CONFIRMER MON CHOIX", g.claimLabel!.Text);
-        screen.Pick(g, 0, -1);
-        screen.Pick(g, 0, 1);
+        screen.Gift.Pick(g, 0, -1);
+        screen.Gift.Pick(g, 0, 1);
         Assert.False(g.armed);
         Assert.Equal("RÉCUPÉRER MES 3 BOOSTERS", g.claimLabel.Text);
         Assert.Empty(Backend.RequestsTo("POST", "boosters/season-compensation/claim"));
@@ -144,7 +144,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         Assert.Equal(["Got0", "Got1"], Enumerable.Range(0, g.modal.Body.GameObject.ChildCount).Select(g.modal.Body.GameObject.GetChild)
             .Where(c => c.Name.StartsWith("Got", StringComparison.Ordinal)).Select(c => c.Name));
         Assert.Equal("× 2", g.modal.Body.GameObject.Find("Got1/Qty")!.GetComponent<TextGraphic>()!.Text);
-        Assert.False(screen.GiftPill!.GameObject.ActiveSelf);
+        Assert.False(screen.Season.GiftPill!.GameObject.ActiveSelf);
         // received: nothing is left to choose later
         Assert.False(g.later!.GameObject.ActiveSelf);
     }
@@ -153,14 +153,14 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     public void A_gift_claimed_in_an_earlier_run_opens_on_its_note_and_an_empty_list_cannot_be_picked_from()
     {
         var screen = Signed();
-        var earlier = screen.OpenGift(new CompensationDto { claimed = true, quantity = 3 }, false)!;
+        var earlier = screen.Gift.OpenGift(new CompensationDto { claimed = true, quantity = 3 }, false)!;
         Assert.NotNull(earlier.modal.Body.GameObject.FindChild("Note"));
         Assert.False(earlier.later!.GameObject.ActiveSelf);
 
-        var empty = screen.OpenGift(new CompensationDto { quantity = 1 }, false)!;
+        var empty = screen.Gift.OpenGift(new CompensationDto { quantity = 1 }, false)!;
         Assert.Single(empty.counts);
         Assert.False(empty.plus[0].Interactable);
-        screen.Pick(empty, 0, 1);
+        screen.Gift.Pick(empty, 0, 1);
         Assert.Equal([0], empty.counts);
         Assert.False(empty.claim!.Interactable);
         empty.claim.OnClick.Invoke();
@@ -181,10 +181,10 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
         if (english) English();
         var comp = new CompensationDto { quantity = owed };
         comp.packs.Add(new CompensationPackDto { id = "p0", name = "Pack", setCode = "SS01" });
-        var g = screen.OpenGift(comp, true)!;
+        var g = screen.Gift.OpenGift(comp, true)!;
         Assert.Equal((title, idle), (g.modal.Title.Text, g.claimLabel!.Text));
         Assert.StartsWith(info, g.modal.Body.GameObject.FindChild("Info")!.GetComponentInChildren<TextGraphic>()!.Text);
-        for (var i = 0; i < owed; i++) screen.Pick(g, 0, 1);
+        for (var i = 0; i < owed; i++) screen.Gift.Pick(g, 0, 1);
         g.claim!.OnClick.Invoke();
         g.claim.OnClick.Invoke();
         Finish(screen);

@@ -13,13 +13,13 @@ public sealed class SeasonPills : BoostersTest
     // the window opens once a run: an earlier test that met it leaves it shown; the hub's visit is behind
     public SeasonPills(BackendFixture fixture) : base(fixture)
     {
-        RedAzielityBoosters.GiftAutoShown = false;
+        BoostersSeasonOffers.GiftAutoShown = false;
         HubFirstRunTutorial.MarkDone();
     }
 
     public override void Dispose()
     {
-        RedAzielityBoosters.GiftAutoShown = false;
+        BoostersSeasonOffers.GiftAutoShown = false;
         base.Dispose();
     }
 
@@ -35,7 +35,7 @@ public sealed class SeasonPills : BoostersTest
     }
 
     void Events(RedAzielityBoosters screen) =>
-        Assert.True(Host.StepUntil(() => screen.LastEvents?.IsCompleted != false, TimeSpan.FromSeconds(10)), "the events load never ended");
+        Assert.True(Host.StepUntil(() => screen.Season.LastEvents?.IsCompleted != false, TimeSpan.FromSeconds(10)), "the events load never ended");
 
     static bool On(Talvor.Runtime.Component? c) => c != null && c.GameObject.ActiveSelf;
 
@@ -46,8 +46,8 @@ public sealed class SeasonPills : BoostersTest
     public void The_coin_pill_shows_with_any_coin_and_its_dot_only_with_a_reward_waiting(bool owned, bool daily, bool weekly, bool pill, bool dot)
     {
         var screen = Loaded(new { owned, daily, weekly }, new { claimed = true });
-        Assert.Equal((pill, dot), (On(screen.CoinPill), On(screen.CoinDot)));
-        Assert.False(On(screen.GiftPill));
+        Assert.Equal((pill, dot), (On(screen.Season.CoinPill), On(screen.Season.CoinDot)));
+        Assert.False(On(screen.Season.GiftPill));
         Assert.False(GameModal.AnyOpen);
     }
 
@@ -57,15 +57,15 @@ public sealed class SeasonPills : BoostersTest
         var guest = Open(Listed("a", "SS01"));
         Events(guest);
         Assert.Empty(Backend.RequestsTo("GET", "boosters/pemburand-coin"));
-        Assert.False(On(guest.CoinPill) || On(guest.GiftPill));
+        Assert.False(On(guest.Season.CoinPill) || On(guest.Season.GiftPill));
 
         var screen = Loaded(null, new { claimed = false, quantity = 5 });
-        Assert.False(On(screen.CoinPill));
-        Assert.True(On(screen.GiftPill) && On(screen.GiftDot));
-        Assert.Equal("CADEAU ×3", screen.GiftPill!.GetComponent<GameButtonFx>()!.Label!.Text);
+        Assert.False(On(screen.Season.CoinPill));
+        Assert.True(On(screen.Season.GiftPill) && On(screen.Season.GiftDot));
+        Assert.Equal("CADEAU ×3", screen.Season.GiftPill!.GetComponent<GameButtonFx>()!.Label!.Text);
         // the keeper's bubble keeps clear of the pill
-        var pill = Talvor.Runtime.RectTransform.Of(screen.GiftPill.GameObject)!.GetScreenBounds();
-        var bubble = Talvor.Runtime.RectTransform.Of(screen.GiftPill.GameObject.Parent!.FindChild("Bubble"))!.GetScreenBounds();
+        var pill = Talvor.Runtime.RectTransform.Of(screen.Season.GiftPill.GameObject)!.GetScreenBounds();
+        var bubble = Talvor.Runtime.RectTransform.Of(screen.Season.GiftPill.GameObject.Parent!.FindChild("Bubble"))!.GetScreenBounds();
         Assert.True(pill.Intersect(bubble).IsEmpty, pill + " touches " + bubble);
     }
 
@@ -75,14 +75,14 @@ public sealed class SeasonPills : BoostersTest
         HubFirstRunTutorial.ResetProgress();
         var screen = Loaded(new { owned = true }, new { claimed = false, quantity = 3 });
         Assert.False(GameModal.AnyOpen);
-        Assert.False(RedAzielityBoosters.GiftAutoShown);
+        Assert.False(BoostersSeasonOffers.GiftAutoShown);
         // the pill still offers it
-        Assert.True(On(screen.GiftPill));
+        Assert.True(On(screen.Season.GiftPill));
 
         HubFirstRunTutorial.MarkDone();
-        screen.LoadEvents();
+        screen.Season.LoadEvents();
         Events(screen);
-        Assert.True(RedAzielityBoosters.GiftAutoShown);
+        Assert.True(BoostersSeasonOffers.GiftAutoShown);
         Assert.Equal("TES 3 BOOSTERS OFFERTS", GameModal.Topmost!.Title.Text);
     }
 
@@ -90,20 +90,20 @@ public sealed class SeasonPills : BoostersTest
     public void The_gift_window_waits_behind_a_screen_the_player_was_sent_to_and_opens_once_back_on_the_boosters()
     {
         // the screen built with the gift met already, then the player sent to the market over it
-        RedAzielityBoosters.GiftAutoShown = true;
+        BoostersSeasonOffers.GiftAutoShown = true;
         var screen = Loaded(new { owned = true }, new { claimed = false, quantity = 2 });
-        RedAzielityBoosters.GiftAutoShown = false;
+        BoostersSeasonOffers.GiftAutoShown = false;
         var market = TalvorTCG.Hub.Shop.MarketScreen.OpenForCapture(Talvor.Runtime.RectTransform.Of(screen.GameObject), TalvorTCG.Hub.Shop.MarketScreen.TradesTab)!;
-        screen.LoadEvents();
+        screen.Season.LoadEvents();
         Events(screen);
         Host.StepSeconds(0.5f);
         Assert.False(GameModal.AnyOpen);
-        Assert.False(RedAzielityBoosters.GiftAutoShown);
+        Assert.False(BoostersSeasonOffers.GiftAutoShown);
 
         market.Close();
         Assert.True(Host.StepUntil(() => GameModal.AnyOpen, TimeSpan.FromSeconds(10)), "the gift never opened");
         Assert.Equal("TES 2 BOOSTERS OFFERTS", GameModal.Topmost!.Title.Text);
-        Assert.True(RedAzielityBoosters.GiftAutoShown);
+        Assert.True(BoostersSeasonOffers.GiftAutoShown);
     }
 
     [Fact]
@@ -114,13 +114,13 @@ public sealed class SeasonPills : BoostersTest
         var blocker = GameModal.Open(other.AddComponent<Talvor.Runtime.RectTransform>(), "x", "AUTRE", new(600f, 400f), "", true);
         var screen = Loaded(new { owned = true }, new { claimed = false, quantity = 3 });
         Assert.Single(GameModal.Stack);
-        Assert.False(RedAzielityBoosters.GiftAutoShown);
+        Assert.False(BoostersSeasonOffers.GiftAutoShown);
 
         blocker.Close();
         Host.StepSeconds(0.5f);
-        screen.LoadEvents();
+        screen.Season.LoadEvents();
         Events(screen);
-        Assert.True(RedAzielityBoosters.GiftAutoShown);
+        Assert.True(BoostersSeasonOffers.GiftAutoShown);
         Assert.Equal("TES 3 BOOSTERS OFFERTS", GameModal.Topmost!.Title.Text);
 
         GameModal.Topmost.Close();
@@ -128,7 +128,7 @@ public sealed class SeasonPills : BoostersTest
         screen.Rebuild();
         Events(screen);
         Assert.False(GameModal.AnyOpen);
-        Assert.True(On(screen.GiftPill));
+        Assert.True(On(screen.Season.GiftPill));
     }
 
     [Fact]
@@ -136,10 +136,10 @@ public sealed class SeasonPills : BoostersTest
     {
         var screen = Loaded(new { owned = true }, new { claimed = true });
         var asked = Backend.RequestsTo("GET", "boosters/pemburand-coin").Count;
-        screen.LoadEvents();
-        var running = screen.LastEvents!;
-        screen.LoadEvents();
-        Assert.True(screen.LastEvents!.IsCompleted);
+        screen.Season.LoadEvents();
+        var running = screen.Season.LastEvents!;
+        screen.Season.LoadEvents();
+        Assert.True(screen.Season.LastEvents!.IsCompleted);
         Assert.True(Host.StepUntil(() => running.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.Equal(asked + 1, Backend.RequestsTo("GET", "boosters/pemburand-coin").Count);
     }

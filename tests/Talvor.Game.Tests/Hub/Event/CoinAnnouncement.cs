@@ -158,7 +158,7 @@ public sealed class CoinAnnouncement : HubBackendTest
         Online("u-2");
         // (the boosters' own gift window, opened with them after its own request, goes first)
         if (how == "boosters")
-            Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<RedAzielityBoosters>() is { LastEvents.IsCompleted: true }, TimeSpan.FromSeconds(10)),
+            Assert.True(Host.StepUntil(() => EngineObject.FindObjectOfType<RedAzielityBoosters>() is { Season.LastEvents.IsCompleted: true }, TimeSpan.FromSeconds(10)),
                 "the boosters' events never loaded");
         Assert.True(Host.StepUntil(() =>
         {

@@ -65,25 +65,25 @@ public sealed class LayoutCaptureBuilds : KitTest
     {
         var screen = RedAzielityBoosters.Ensure(shell, Page("Boutique"))!;
         Assert.False(screen.GameView);
-        Assert.Equal((0, 1), (screen.SelectedIndex, screen.Quantity));
-        Assert.Equal("OUVRIR · " + HubSettings.FormatNumber(500) + " OR", screen.MockOpenLabel!.Text);
+        Assert.Equal((0, 1), (screen.Mock.SelectedIndex, screen.Mock.Quantity));
+        Assert.Equal("OUVRIR · " + HubSettings.FormatNumber(500) + " OR", screen.Mock.MockOpenLabel!.Text);
         Assert.Equal("VELMARQUINE PACK", screen.GameObject.Find("Shop/Detail/DName")!.GetComponent<TextGraphic>()!.Text);
 
         var detail = screen.GameObject.Find("Shop/Detail")!;
         void Tap(string name) => detail.Find(name)!.GetComponent<Button>()!.OnClick.Invoke();
         Tap("Minus");
-        Assert.Equal(1, screen.Quantity);
+        Assert.Equal(1, screen.Mock.Quantity);
         for (var i = 0; i < 12; i++) Tap("Plus");
-        Assert.Equal(10, screen.Quantity);
+        Assert.Equal(10, screen.Mock.Quantity);
         Tap("Minus");
         Tap("Max");
-        Assert.Equal(10, screen.Quantity);
+        Assert.Equal(10, screen.Mock.Quantity);
 
         screen.GameObject.Find("Shop/Rail/Rail_1")!.GetComponent<Button>()!.OnClick.Invoke();
-        while (screen.Quantity > 3) Tap("Minus");
+        while (screen.Mock.Quantity > 3) Tap("Minus");
         var total = HubSettings.FormatNumber(3600) + " ORBES";
-        Assert.Equal("OUVRIR ×3 · " + total, screen.MockOpenLabel.Text);
-        Assert.Equal("TOTAL · <color=#FF5A00>" + total + "</color> · MAX 200", screen.MockTotalLabel!.Text);
+        Assert.Equal("OUVRIR ×3 · " + total, screen.Mock.MockOpenLabel.Text);
+        Assert.Equal("TOTAL · <color=#FF5A00>" + total + "</color> · MAX 200", screen.Mock.MockTotalLabel!.Text);
         Assert.Equal("LIMITED EVENT PACK", detail.Find("DName")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(GameUi.Hex(0x301A12), screen.GameObject.Find("Shop/Rail/Rail_1")!.GetComponent<Image>()!.Color);
     }

@@ -60,7 +60,7 @@ public sealed class SoakSmoke : ShellTest
         finally
         {
             // the walk met the season's gift window, which opens once a run
-            TalvorTCG.Hub.Boosters.RedAzielityBoosters.GiftAutoShown = false;
+            TalvorTCG.Hub.Boosters.BoostersSeasonOffers.GiftAutoShown = false;
             TalvorApiConfig.Use(null);
             var stop = realm.DisposeAsync().AsTask();
             Host.StepUntil(() => stop.IsCompleted, Talvor.Tests.StatePatience.Wait);

@@ -34,7 +34,7 @@ public sealed class TcgCardViews : KitScene
     [InlineData("nonsense", "badge-c")]
     public void A_face_draws_the_badge_of_its_own_rarity_not_of_the_tier_it_shares(string code, string badge)
     {
-        var card = TalvorTCG.Hub.Boosters.HubBoosterReveal.ToCollectionCard(new TalvorTCG.Api.BoosterCardDto { cardId = "ostevrin", name = "Ostevrin", rarity = code });
+        var card = TalvorTCG.Hub.Boosters.RevealLayout.ToCollectionCard(new TalvorTCG.Api.BoosterCardDto { cardId = "ostevrin", name = "Ostevrin", rarity = code });
         var drawn = Clip(Wall(card)).Find("RarityBadge")!.GetComponent<RawImage>()!.Texture;
 
         Assert.Equal(Resources.LoadSprite("HubWeb/cards/" + badge)!.Texture, drawn);

@@ -3,11 +3,13 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The info panel's content strip, the card zoom and the set gallery; the section heads and links.
-public sealed partial class RedAzielityBoosters
+/// <summary>The info panel's content strip of the selected type's set cards, the card zoom and the set gallery.</summary>
+public sealed class BoostersContentStrip(RedAzielityBoosters screen)
 {
     public static readonly Vector2 ZoomSize = new(1100f, 760f), GallerySize = new(1500f, 900f);
 
@@ -35,39 +37,8 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The catalogue load started last; none before the first.</summary>
     public Task? LastCatalogue { get; private set; }
 
-    /// <summary>A section heading at (40, y).</summary>
-    public static TextGraphic SectionHead(Component parent, string text, float y, out TextGraphic head)
-    {
-        head = GameUi.Text(parent, "Head", text, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 3f)
-            .At(0f, 1f, new Vector2(InfoX, y), new Vector2(462f, 24f), 0f, 1f);
-        head.RichText = true;
-        return head;
-    }
-
-    /// <summary>An orange link at the right of a section heading; a click plays the tap sound and runs <paramref name="onClick"/>.</summary>
-    public static TextGraphic LinkText(Component parent, string name, string text, float y, Action? onClick)
-    {
-        var t = GameUi.Text(parent, name, text, GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Right, tracking: 3f)
-            .At(1f, 1f, new Vector2(-40f, y + 10f), new Vector2(220f, 42f), 1f, 1f);
-        t.RaycastTarget = true;
-        var b = t.GameObject.AddComponent<Button>();
-        b.TargetGraphic = t;
-        b.Colors = ColorBlock.Default with
-        {
-            NormalColor = new Color(1f, 1f, 1f, 0.9f),
-            HighlightedColor = Color.White,
-            PressedColor = new Color(0.75f, 0.75f, 0.75f, 1f),
-        };
-        b.OnClick.AddListener(() =>
-        {
-            GameSfx.Play(GameSfx.Id.Tap, 0.8f);
-            onClick?.Invoke();
-        });
-        return t;
-    }
-
     /// <summary>The content strip in the info panel at (x, y), <paramref name="iw"/> wide: heading, link, six faces and a status line.</summary>
-    public void BuildContentStrip(RectTransform info, float x, float y, float iw)
+    public void Build(RectTransform info, float x, float y, float iw)
     {
         // 1.-4. heading, link, region
         _strip.Clear();
@@ -113,7 +84,7 @@ public sealed partial class RedAzielityBoosters
     }
 
     /// <summary>Fills the strip for a type: its heading with the counts, the link, the status and the six faces.</summary>
-    public void RefreshContent(BoosterTypeDto t)
+    public void Refresh(BoosterTypeDto t)
     {
         // 1. the pool, and the catalogue once when it is missing
         _pool = SetCards(t);
@@ -157,7 +128,7 @@ public sealed partial class RedAzielityBoosters
         : T("CHARGEMENT DES CARTES…", "LOADING THE CARDS…");
 
     // No type to show (the shop failed to load): no faces, no link, no line under the heading.
-    void ClearContent()
+    public void Clear()
     {
         _pool = new List<CardDto>();
         if (IsAlive(_gStripLab)) _gStripLab.Text = T("CONTENU DU BOOSTER", "BOOSTER CONTENTS");
@@ -173,10 +144,10 @@ public sealed partial class RedAzielityBoosters
     public async Task LoadCatalogue()
     {
         var (cards, error) = await TalvorCollectionApi.Load(false);
-        if (IsDestroyed) return;
+        if (screen.IsDestroyed) return;
         _catError = cards == null ? error ?? "" : null;
-        if (!_game || Current is not { } t) return;
-        RefreshContent(t);
+        if (!screen.GameView || screen.Current is not { } t) return;
+        Refresh(t);
     }
 
     /// <summary>The zoom of one card: its face, ownership, statistics, text and quote; nothing for no card.</summary>
@@ -184,7 +155,7 @@ public sealed partial class RedAzielityBoosters
     {
         if (card == null) return null;
         var kicker = TalvorRarity.Label(card.rarity).ToUpperInvariant() + (string.IsNullOrEmpty(card.setName) ? "" : "  ·  " + card.setName.ToUpperInvariant());
-        var m = GameModal.Open(ModalHost(), kicker, GameCardFace.ShortName(card.name).ToUpperInvariant(), ZoomSize, "札", true);
+        var m = GameModal.Open(screen.ModalHost(), kicker, GameCardFace.ShortName(card.name).ToUpperInvariant(), ZoomSize, "札", true);
         m.Kicker.RichText = false;
         m.Title.RichText = false;
         var face = GameCardFace.Create(m.Body, "Card", new Vector2(340f, 476f), false).At(0f, 1f, new Vector2(20f, -6f), new Vector2(340f, 476f), 0f, 1f);
@@ -228,12 +199,12 @@ public sealed partial class RedAzielityBoosters
     public GameModal? OpenSetGallery()
     {
         // 1.-2. the window
-        if (Current is not { } t || _pool.Count == 0) return null;
+        if (screen.Current is not { } t || _pool.Count == 0) return null;
         var owned = _pool.Count(c => c.Owned);
         var kicker = (t.SetLabel.Length > 0 ? t.SetLabel.ToUpperInvariant() + "  ·  " : "") + _pool.Count + T(" CARTES", " CARDS")
                      + (TalvorCollectionApi.OwnedLoaded ? "  ·  " + owned + T(" POSSÉDÉES", " OWNED") : "");
         var title = string.IsNullOrEmpty(t.name) ? "BOOSTER" : T("CONTENU · ", "CONTENTS · ") + t.name.ToUpperInvariant();
-        var m = GameModal.Open(ModalHost(), kicker, title, GallerySize, "包", true);
+        var m = GameModal.Open(screen.ModalHost(), kicker, title, GallerySize, "包", true);
         m.Kicker.RichText = false;
         m.Title.RichText = false;
 
@@ -310,7 +281,7 @@ public sealed partial class RedAzielityBoosters
         OpenCardZoom(card);
     }
 
-    static void CloseButton(GameModal m) => m.AddButton(T("FERMER", "CLOSE"), BtnStyle.Dark, 260f, m.Close, 72f);
+    internal static void CloseButton(GameModal m) => m.AddButton(T("FERMER", "CLOSE"), BtnStyle.Dark, 260f, m.Close, 72f);
 
     // the zoom's text column at x 400, 600 wide
     static TextGraphic Column(TextGraphic t, float y, float h)
@@ -320,11 +291,5 @@ public sealed partial class RedAzielityBoosters
     }
 
     /// <summary>Capture entry: the gallery, or the zoom of the pool's first card (nothing without one).</summary>
-    public GameModal? ProbeOpenContents(bool card) => card ? (_pool.Count > 0 ? OpenCardZoom(_pool[0]) : null) : OpenSetGallery();
-
-    void BuildRatesHead(RectTransform info, float y)
-    {
-        SectionHead(info, T("TAUX D'OBTENTION", "DROP RATES"), y, out _);
-        LinkText(info, "RatesLink", T("DÉTAILS  ›", "DETAILS  ›"), y, () => OpenRates());
-    }
+    public GameModal? ProbeOpen(bool card) => card ? (_pool.Count > 0 ? OpenCardZoom(_pool[0]) : null) : OpenSetGallery();
 }

@@ -4,28 +4,36 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The counter side (side 1): its keeper, four top-up cards and the balances; the switch button on the screen's edge.
-public sealed partial class RedAzielityBoosters
+/// <summary>The counter side (side 1): its keeper, four top-up cards, the balances and the keeper's bubble.</summary>
+public sealed class BoostersCounterSide(RedAzielityBoosters screen)
 {
-    public const string CounterName = "~Lurvan", SwitchName = "~SideSwitch";
+    public const string CounterName = "~Lurvan";
 
-    RectTransform? _lurvRt, _iBubbleRt, _switchRt;
+    RectTransform? _iRoot, _lurvRt, _iBubbleRt;
     Vector2 _lurvHome;
-    GameShape? _switchBody;
-    TextGraphic? _switchLabel, _switchKanji, _switchArrow;
+    TextGraphic? _iBubble, _iBubbleJa;
 
-    /// <summary>The counter side's root and the switch button, once built.</summary>
+    /// <summary>The counter side's root, once built.</summary>
     public RectTransform? CounterRoot => IsAlive(_iRoot) ? _iRoot : null;
-    public RectTransform? SwitchButton => IsAlive(_switchRt) ? _switchRt : null;
+
+    // the side's root as built, its keeper and where he stands, and his bubble
+    internal RectTransform? Root => _iRoot;
+    internal RectTransform? Keeper => _lurvRt;
+    internal Vector2 KeeperHome => _lurvHome;
+    internal RectTransform? BubbleRt => _iBubbleRt;
+    internal TextGraphic? Bubble => _iBubble;
+    internal TextGraphic? BubbleJa => _iBubbleJa;
 
     /// <summary>Builds the counter side, hidden: halo, kanji, keeper, heading, the four cards, the keeper's plate and bubble.</summary>
-    public void BuildLurvanSide()
+    public void Build()
     {
         // 1.-3.
-        var root = _iRoot = StretchFull(GameUi.Rect(GameObject, CounterName));
+        var root = _iRoot = StretchFull(GameUi.Rect(screen.GameObject, CounterName));
         var halo = GameUi.SoftLight(root, "Halo", A(LurvAccent, 0.45f)).At(1f, 0f, new Vector2(-380f, 420f), new Vector2(1000f, 1000f), 0.5f, 0.5f);
         var kanjiBg = GameUi.Text(root, "KanjiBg", "護", GameUi.Kanji, 520f, A(LurvAccent, 0.06f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-420f, 40f), new Vector2(700f, 700f), 0.5f, 0.5f);
@@ -33,7 +41,7 @@ public sealed partial class RedAzielityBoosters
         // 4. keeper
         var keeper = NewImg(root, "Keeper", LoadSprite("HubWeb/boosters/lurvan"), Color.White)
             .At(1f, 0f, new Vector2(-40f, -10f), new Vector2(680f, 940f), 1f, 0f);
-        MakeTalker(keeper, () => Say(1));
+        MakeTalker(keeper, () => screen.Sides.Say(1));
         _lurvRt = keeper.RectTransform;
         _lurvHome = _lurvRt.AnchoredPosition;
 
@@ -55,13 +63,13 @@ public sealed partial class RedAzielityBoosters
             }, true);
         Card(root, "Daily", new Vector2(658f, -262f), size, "HubWeb/boosters/" + BoosterTypeDto.ArtIdOf("SS01"), T("CARTES DU JOUR", "DAILY CARDS"),
             T("Une sélection de cartes qui change chaque jour, et les offres du moment.", "A card selection that changes every day, and the current offers."),
-            T("VOIR LA SÉLECTION", "SEE TODAY'S PICKS"), BtnStyle.Orange, () => Shell?.ShowShop(0), false);
+            T("VOIR LA SÉLECTION", "SEE TODAY'S PICKS"), BtnStyle.Orange, () => screen.Shell?.ShowShop(0), false);
         Card(root, "Change", new Vector2(110f, -602f), size, ShopScreen.TileFolder + "currency", T("BUREAU DE CHANGE", "EXCHANGE DESK"),
             T("Convertis ton or en orbes pour les boosters, sans passer par la caisse.", "Turn your gold into orbs for boosters, no checkout needed."),
-            T("CHANGER", "EXCHANGE"), BtnStyle.Dark, () => Shell?.ShowShop(2), false);
+            T("CHANGER", "EXCHANGE"), BtnStyle.Dark, () => screen.Shell?.ShowShop(2), false);
         Card(root, "Pass", new Vector2(658f, -602f), size, ShopScreen.TileFolder + "battle_pass", T("PASSES DE COMBAT", "BATTLE PASSES"),
             T("Paliers, orbes, cosmétiques et packs exclusifs à débloquer cette saison.", "Tiers, orbs, cosmetics and exclusive packs to unlock this season."),
-            T("VOIR LES PASSES", "VIEW THE PASSES"), BtnStyle.Dark, () => Shell?.ShowPasse(), false);
+            T("VOIR LES PASSES", "VIEW THE PASSES"), BtnStyle.Dark, () => screen.Shell?.ShowPasse(), false);
 
         // 7. the keeper's plate
         var plate = GameUi.Shape(root, "KeeperPlate").At(1f, 0f, new Vector2(-60f, 46f), new Vector2(320f, 82f), 1f, 0f);
@@ -86,14 +94,18 @@ public sealed partial class RedAzielityBoosters
 
         // 9.-11.
         root.GameObject.SetActive(false);
-        if (IsAlive(_gRoot))
-        {
-            _nevrRt = RectTransform.Of(_gRoot.GameObject.FindChild("Keeper"));
-            if (_nevrRt != null) _nevrHome = _nevrRt.AnchoredPosition;
-            _gBubbleRt = RectTransform.Of(_gRoot.GameObject.FindChild("Bubble"));
-        }
-        GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
-        ResetBubbles();
+        if (IsAlive(screen.GuardRoot)) screen.Sides.BindGuard();
+        screen.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
+        screen.Sides.ResetBubbles();
+    }
+
+    /// <summary>Puts the counter keeper's idle line back into his bubble.</summary>
+    public void ResetBubble()
+    {
+        if (!IsAlive(_iBubble) || !IsAlive(_iBubbleJa)) return;
+        _iBubbleJa.Text = "";
+        _iBubble.Text = T(CounterLineFr, CounterLineEn);
+        LayoutBubble(_iBubble, _iBubbleJa);
     }
 
     /// <summary>The box of a counter card's picture (a shop tile's or a pack's, kept to its aspect).</summary>
@@ -151,58 +163,11 @@ public sealed partial class RedAzielityBoosters
     }
 
     /// <summary>The counter side's orbs and gems as they are now ("—" offline); nothing without that side.</summary>
-    public void RefreshLurvanBalances()
+    public void RefreshBalances()
     {
         if (!IsAlive(_iRoot)) return;
         var online = PlayerAccount.IsOnline;
         if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-orb")?.GetComponent<TextGraphic>() is { } orbs) orbs.Text = online ? FormatPrice(PlayerWallet.Orbs) : "—";
         if (_iRoot.GameObject.Find("Zubrane/Balances/V_cur-gem")?.GetComponent<TextGraphic>() is { } gems) gems.Text = online ? FormatPrice(PlayerWallet.Gems) : "—";
-    }
-
-    /// <summary>The vertical switch button on the screen's edge, leading to the other side.</summary>
-    public void BuildSideSwitch()
-    {
-        var b = GameUi.NewButton(RectTransform.Of(GameObject), SwitchName, "", BtnStyle.Dark, new Vector2(64f, 470f), SwitchSide, fontSize: 19f);
-        if (b.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Select;
-        _switchRt = RectTransform.Of(b.GameObject);
-        _switchBody = b.GameObject.FindChild(GameUi.BodyName)?.GetComponent<GameShape>();
-        _switchKanji = GameUi.Text(_switchRt, "Kanji", "", GameUi.Kanji, 34f, Color.White, TextAlignment.Center)
-            .At(0.5f, 1f, new Vector2(0f, -16f), new Vector2(60f, 46f), 0.5f, 1f);
-        // the kit's own label is the first text; the switch writes its name there
-        _switchLabel = b.GetComponent<GameButtonFx>()?.Label ?? GameUi.Text(_switchRt, "Label", "", GameUi.Display, 19f, Color.White, TextAlignment.Center, tracking: 4f);
-        _switchLabel.Color = Color.White;
-        _switchLabel.CharacterSpacing = 4f;
-        GameUi.Place(_switchLabel.RectTransform, 0.5f, 0.5f, new Vector2(0f, -4f), new Vector2(330f, 30f));
-        _switchArrow = GameUi.Text(_switchRt, "Arrow", "", GameUi.Display, 34f, Color.White, TextAlignment.Center)
-            .At(0.5f, 0f, new Vector2(0f, 14f), new Vector2(60f, 44f), 0.5f, 0f);
-        StyleSwitch();
-        GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
-    }
-
-    /// <summary>The switch's place, colours and texts for the side shown: on the right edge leading to the counter, on the left leading back.</summary>
-    public void StyleSwitch()
-    {
-        if (!IsAlive(_switchRt)) return;
-        var c = _side == 0 ? LurvAccent : NevrAccent;
-        var edge = _side == 0 ? 1f : 0f;
-        GameUi.Place(_switchRt, edge, 0.5f, new Vector2(0f, -40f), new Vector2(64f, 470f), edge, 0.5f);
-        if (IsAlive(_switchBody))
-        {
-            _switchBody.fillA = GameUi.Mix(c, Color.Black, 0.25f);
-            _switchBody.fillB = GameUi.Mix(c, Color.Black, 0.75f);
-            _switchBody.border = GameUi.Mix(c, Color.White, 0.4f) with { A = 0.95f };
-            _switchBody.borderWidth = 2f;
-            _switchBody.chamferA = 16f;
-            _switchBody.glow = A(c, 0.55f);
-            _switchBody.glowSize = 26f;
-            _switchBody.Refresh();
-        }
-        if (IsAlive(_switchKanji)) _switchKanji.Text = _side == 0 ? "護" : "猫";
-        if (IsAlive(_switchLabel))
-        {
-            _switchLabel.Text = _side == 0 ? T("COMPTOIR LURVAN", "LURVAN'S COUNTER") : T("GARDE DE NEVRADIN", "NEVRADIN'S GUARD");
-            _switchLabel.RectTransform.Rotation = _side == 0 ? -90f : 90f;
-        }
-        if (IsAlive(_switchArrow)) _switchArrow.Text = _side == 0 ? "›" : "‹";
     }
 }

@@ -2,26 +2,48 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The drop-rates window: the selected type's rarities rarest first, their shares, the guaranteed card and notes.
-public sealed partial class RedAzielityBoosters
+/// <summary>
+/// The info panel's drop rates: its heading, the rarity bar and legend of the selected type, and the drop-rates
+/// window (the rarities rarest first, their shares, the guaranteed card and notes).
+/// </summary>
+public sealed class BoostersDropRates(RedAzielityBoosters screen)
 {
     public static readonly Vector2 RatesSize = new(1000f, 860f);
+
+    RectTransform? _gRateBar, _gRateLegend;
+
+    /// <summary>The heading with its link at y, then the bar's track and the legend under it.</summary>
+    public void Build(RectTransform info, float y)
+    {
+        SectionHead(info, T("TAUX D'OBTENTION", "DROP RATES"), y, out _);
+        LinkText(info, "RatesLink", T("DÉTAILS  ›", "DETAILS  ›"), y, () => OpenRates());
+        var track = GameUi.Shape(info, "RateTrack").At(0f, 1f, new Vector2(InfoX, y - 36f), new Vector2(InfoIW, 8f), 0f, 1f);
+        track.radius = 9999f;
+        track.fillA = track.fillB = new Color(1f, 1f, 1f, 0.06f);
+        track.borderWidth = 0f;
+        track.Refresh();
+        _gRateBar = GameUi.Stretch(GameUi.Rect(track, "Segs"));
+        _gRateBar.GameObject.AddComponent<RectMask2D>();
+        _gRateLegend = GameUi.Rect(info, "Legend").At(0f, 1f, new Vector2(InfoX, y - 56f), new Vector2(InfoIW, 24f), 0f, 1f);
+    }
 
     /// <summary>The drop-rates window of the selected type; nothing without types or weights.</summary>
     public GameModal? OpenRates()
     {
         // 1.-2. rows and the guaranteed column
-        if (Current is not { } t) return null;
+        if (screen.Current is not { } t) return null;
         var (list, sum) = Rates(t);
         if (sum <= 0) return null;
         var hit = t.hitRates.Sum(kv => kv.Value);
         var guaranteed = hit > 0;
 
         // 3.-4. the window and its columns
-        var m = GameModal.Open(ModalHost(), t.SetLabel.ToUpperInvariant(), T("TAUX D'OBTENTION", "DROP RATES"), RatesSize, "率", true);
+        var m = GameModal.Open(screen.ModalHost(), t.SetLabel.ToUpperInvariant(), T("TAUX D'OBTENTION", "DROP RATES"), RatesSize, "率", true);
         m.Kicker.RichText = false;
         var body = m.Body;
         var W = (body.Rect.Width > 10f ? body.Rect.Width : 920f) - 40f;
@@ -80,7 +102,7 @@ public sealed partial class RedAzielityBoosters
         // 7. notes on the size, god packs and the guarantee
         var notes = Cell(body, "Notes", RatesNotes(t), GameUi.Body, 18f, A(GameUi.Fg, 0.6f), TextAlignment.TopLeft, 0f, 30f, y0, W - 30f, 60f);
         notes.WordWrap = true;
-        CloseButton(m);
+        BoostersContentStrip.CloseButton(m);
         return m;
     }
 
@@ -99,7 +121,7 @@ public sealed partial class RedAzielityBoosters
             "A Super Rare or better is certain by opening " + threshold + " at the latest.");
 
     /// <summary>Capture entry: the drop-rates window of the selected type.</summary>
-    public GameModal? ProbeOpenRates() => OpenRates();
+    public GameModal? ProbeOpen() => OpenRates();
 
     static TextGraphic Cell(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align, float tracking,
         float x, float y, float w, float h)
@@ -108,4 +130,83 @@ public sealed partial class RedAzielityBoosters
         c.RichText = false;
         return c;
     }
+
+    /// <summary>The rate bar's segments and its legend.</summary>
+    public RectTransform? RateBar => _gRateBar;
+    public RectTransform? RateLegend => _gRateLegend;
+
+    /// <summary>The rarity weights of a type, commonest first, and their total.</summary>
+    public static (List<KeyValuePair<string, double>> List, double Sum) Rates(BoosterTypeDto t)
+    {
+        var list = t.overallRates.OrderBy(kv => TalvorRarity.Rank(kv.Key)).ToList();
+        return (list, list.Sum(kv => kv.Value));
+    }
+
+    /// <summary>
+    /// The rarity bar of a type: one segment per rarity, commonest first, as wide as its share, a thin one (under
+    /// 4 units) kept at 4, each leaving a 2-unit gap; and the legend of the three heaviest.
+    /// </summary>
+    public void Refresh(BoosterTypeDto t)
+    {
+        // 1. empty bar and legend
+        if (IsAlive(_gRateBar)) Empty(_gRateBar);
+        if (IsAlive(_gRateLegend)) Empty(_gRateLegend);
+        if (!IsAlive(_gRateBar)) return;
+
+        // 2.-4. weights, width, thin segments
+        var (list, sum) = Rates(t);
+        if (sum <= 0) return;
+        var barW = _gRateBar.Rect.Width > 1f ? _gRateBar.Rect.Width : InfoIW;
+        bool Thin(double w) => w / sum * barW < ThinSeg;
+        var k = list.Count(kv => Thin(kv.Value));
+        var big = list.Where(kv => !Thin(kv.Value)).Sum(kv => kv.Value);
+
+        // 5. segments
+        var x = 0.0;
+        foreach (var (key, weight) in list)
+        {
+            var seg = GameUi.Shape(_gRateBar, key);
+            var tint = TalvorRarity.Tint(key);
+            seg.fillA = seg.fillB = new Color(tint.X, tint.Y, tint.Z, 1f);
+            seg.borderWidth = 0f;
+            seg.Refresh();
+            var w = Thin(weight) ? ThinSeg : big > 0 ? (barW - ThinSeg * k) * weight / big : 0.0;
+            var rt = seg.RectTransform;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = new Vector2(0f, 1f);
+            rt.Pivot = new Vector2(0f, 0.5f);
+            rt.OffsetMin = new Vector2((float)x, 0f);
+            x += w;
+            rt.OffsetMax = new Vector2((float)x - SegGap, 0f);
+        }
+
+        // 6. legend: the three heaviest
+        if (!IsAlive(_gRateLegend)) return;
+        var lx = 0f;
+        foreach (var (key, weight) in list.OrderByDescending(kv => kv.Value).Take(3))
+        {
+            var tint = TalvorRarity.Tint(key);
+            var dot = GameUi.Shape(_gRateLegend, "Dot_" + key).At(0f, 0.5f, new Vector2(lx + 4f, 0f), new Vector2(8f, 8f), 0.5f, 0.5f);
+            dot.fillA = dot.fillB = new Color(tint.X, tint.Y, tint.Z, 1f);
+            dot.borderWidth = 0f;
+            dot.radius = 9999f;
+            dot.Refresh();
+            var text = TalvorRarity.Label(key) + "  <color=#ffffff>" + FormatPct(weight / sum) + "</color>";
+            var label = GameUi.Text(_gRateLegend, "T_" + key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.62f), TextAlignment.Left);
+            label.RichText = true;
+            var tw = label.GetPreferredValues(text, float.PositiveInfinity).X;
+            GameUi.Place(label.RectTransform, 0f, 0.5f, new Vector2(lx + 16f, 0f), new Vector2(tw + 4f, 24f), 0f, 0.5f);
+            lx += tw + 16f + 28f;
+        }
+    }
+
+    // destroys the children at once, so the new ones are the only ones found by name
+    static void Empty(RectTransform rt)
+    {
+        var go = rt.GameObject;
+        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
+    }
+
+    /// <summary>The width a thin rate segment keeps, and the gap after every segment.</summary>
+    public const float ThinSeg = 4f, SegGap = 2f;
 }

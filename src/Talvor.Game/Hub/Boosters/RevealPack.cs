@@ -4,11 +4,14 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The pack opening: fly-in, idle, the tap or finger tear, the rip and the strip flying off.
-public sealed partial class HubBoosterReveal
+/// <summary>The pack of a reveal: its fly-in, idle, the tap or finger tear, the rip and the strip flying off.</summary>
+public sealed class RevealPack(HubBoosterReveal r)
 {
     public const float NoArtWidth = 400f, PackHeight = 640f;
 
@@ -23,6 +26,24 @@ public sealed partial class HubBoosterReveal
     int _bestTier;
 
     internal RectTransform? PackRect => _pack;
+
+    /// <summary>Lets a drag from beside the waiting pack tear it too, through <paramref name="backdrop"/> (switched on while the pack waits, so taps elsewhere stay taps).</summary>
+    internal void AttachReach(GameObject backdrop)
+    {
+        _reach = backdrop.AddComponent<PackTearReach>();
+        _reach.owner = r;
+        _reach.Enabled = false;
+    }
+
+    /// <summary>The art the packs of this opening are drawn with.</summary>
+    internal void UseSprite(Sprite? sprite) => _packSprite = sprite;
+
+    /// <summary>Takes the pack off the stage at once.</summary>
+    internal void Drop()
+    {
+        if (IsAlive(_pack)) Destroy(_pack.GameObject);
+        _pack = null;
+    }
     internal PackTearGraphic? PackGraphic => _packG;
     internal GameShape? PackAura => _packAura;
     internal bool Ripping => _ripping;
@@ -37,41 +58,40 @@ public sealed partial class HubBoosterReveal
     /// <summary>The pack counter for pack <paramref name="index"/> of <paramref name="count"/>: empty for a single pack.</summary>
     public static string CounterText(int index, int count) => count >= 2 ? "PACK " + (index + 1) + " / " + count : "";
 
-    float Dur(float normal, float skipped) => _skipAll ? skipped : normal;
 
-    IEnumerator IntroPack(bool first)
+    internal IEnumerator IntroPack(bool first)
     {
-        _phase = Phase.Intro;
-        _prompt.Text = TearPrompt;
-        _prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
-        SetPromptAlpha(0f);
-        var cards = _result.Pack(_packIndex);
-        _packCounter.Text = CounterText(_packIndex, _result.PackCount);
-        _rayTarget = TeaseColor(cards);
-        _rayAlphaTarget = 0.55f;
+        r.CurrentPhase = Phase.Intro;
+        r.Prompt.Text = TearPrompt;
+        r.Prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
+        r.SetPromptAlpha(0f);
+        var cards = r.Result.Pack(r.PackIndex);
+        r.PackCounterLabel.Text = CounterText(r.PackIndex, r.Result.PackCount);
+        r.RayTarget = TeaseColor(cards);
+        r.RayAlphaTarget = 0.55f;
         _bestTier = cards.Select(c => c.TierLevel).DefaultIfEmpty(0).Max();
         if (first)
         {
             for (var t = 0f; t < 0.3f;)
             {
-                t += Dt;
-                _cg.Alpha = Ease.OutCubic(Math.Clamp(t / 0.3f, 0f, 1f));
+                t += r.Dt;
+                r.Group.Alpha = Ease.OutCubic(Math.Clamp(t / 0.3f, 0f, 1f));
                 yield return null;
             }
-            _cg.Alpha = 1f;
+            r.Group.Alpha = 1f;
         }
 
         var body = PackBody(_packSprite);
         var w = body != null ? PackHeight * body.Size.X / MathF.Max(1f, body.Size.Y) : NoArtWidth;
-        var pack = GameUi.Place(GameUi.Rect(_stage, "Pack"), 0.5f, 0.5f, new Vector2(0f, -1000f), new Vector2(w, PackHeight), 0.5f, 0.5f);
-        pack.GameObject.SetSiblingIndex(_cardsLayer.GameObject.SiblingIndex);
+        var pack = GameUi.Place(GameUi.Rect(r.Stage, "Pack"), 0.5f, 0.5f, new Vector2(0f, -1000f), new Vector2(w, PackHeight), 0.5f, 0.5f);
+        pack.GameObject.SetSiblingIndex(r.CardsLayer.GameObject.SiblingIndex);
         _pack = pack;
 
         var aura = GameUi.Shape(pack, "Aura");
         aura.fillA = aura.fillB = Color.Clear;
-        aura.border = GameUi.A(_rayTarget, 0f);
+        aura.border = GameUi.A(r.RayTarget, 0f);
         aura.borderWidth = 0f;
-        aura.glow = GameUi.A(_rayTarget, _bestTier == 0 ? 0.35f : _bestTier == 1 ? 0.6f : 0.85f);
+        aura.glow = GameUi.A(r.RayTarget, _bestTier == 0 ? 0.35f : _bestTier == 1 ? 0.6f : 0.85f);
         aura.chamferA = aura.chamferB = 0f;
         aura.radius = 9999f;
         aura.glowSize = _bestTier < 2 ? 100f : 140f;
@@ -80,8 +100,8 @@ public sealed partial class HubBoosterReveal
         GameUi.Stretch(aura.RectTransform, 60f, 90f, 60f, 90f);
         _packAura = aura;
 
-        var (g, glow) = PackArt(pack, body, _rayTarget, _packIndex * 7 + 3);
-        g.GameObject.AddComponent<PackTearInput>().owner = this;
+        var (g, glow) = PackArt(pack, body, r.RayTarget, r.PackIndex * 7 + 3);
+        g.GameObject.AddComponent<PackTearInput>().owner = r;
         _packG = g;
         _packGlow = glow;
         _manualTear = false;
@@ -90,7 +110,7 @@ public sealed partial class HubBoosterReveal
 
         for (var t = 0f; t < 0.7f && IsAlive(pack);)
         {
-            t += Dt;
+            t += r.Dt;
             var a = Math.Clamp(t / 0.7f, 0f, 1f);
             var c = Math.Clamp(Ease.OutCubic(a), 0f, 1f);
             pack.AnchoredPosition = new Vector2(0f, 1000f * Ease.OutBack(a, 1.2f) - 1000f);
@@ -103,22 +123,22 @@ public sealed partial class HubBoosterReveal
             yield return null;
         }
 
-        _phase = Phase.Ready;
-        if (_skipAll)
+        r.CurrentPhase = Phase.Ready;
+        if (r.SkippingAll)
         {
             OnPackTap();
             yield break;
         }
-        for (var idle = 0f; IsAlive(pack) && pack == _pack && (_phase == Phase.Ready || _phase == Phase.Tearing && _manualTear && !_ripping);)
+        for (var idle = 0f; IsAlive(pack) && pack == _pack && (r.CurrentPhase == Phase.Ready || r.CurrentPhase == Phase.Tearing && _manualTear && !_ripping);)
         {
-            idle += Dt;
-            _reach.Enabled = _phase == Phase.Ready || _manualTear;
+            idle += r.Dt;
+            _reach.Enabled = r.CurrentPhase == Phase.Ready || _manualTear;
             var m = Vector2.Zero;
             if (PackHover.MousePresent && Application.HasFocus)
                 m = new Vector2(Input.MousePosition.X / MathF.Max(1f, UiSystem.ScreenWidth) - 0.5f,
                     Input.MousePosition.Y / MathF.Max(1f, UiSystem.ScreenHeight) - 0.5f);
             var pos = new Vector2(30f * m.X, 20f * m.Y + 12f * MathF.Sin(1.6f * idle));
-            if (_bestTier == 3) pos += new Vector2(Uniform(-2.5f, 2.5f), Uniform(-2.5f, 2.5f));
+            if (_bestTier == 3) pos += new Vector2(r.Effects.Uniform(-2.5f, 2.5f), r.Effects.Uniform(-2.5f, 2.5f));
             pack.AnchoredPosition = pos;
             pack.Rotation = 0.8f * MathF.Sin(1.1f * idle);
             pack.LocalScale = Vector3.One;
@@ -128,7 +148,7 @@ public sealed partial class HubBoosterReveal
                 g.pitch = 2.5f * MathF.Sin(0.9f * idle) + 3f - 14f * m.Y;
                 g.Redraw();
             }
-            if (_phase == Phase.Ready) SetPromptAlpha((0.775f + 0.225f * MathF.Sin(3.2f * idle)) * Math.Clamp(2f * (idle - 0.3f), 0f, 1f));
+            if (r.CurrentPhase == Phase.Ready) r.SetPromptAlpha((0.775f + 0.225f * MathF.Sin(3.2f * idle)) * Math.Clamp(2f * (idle - 0.3f), 0f, 1f));
             if (IsAlive(_packAura))
             {
                 var hi = _bestTier >= 2;
@@ -143,17 +163,17 @@ public sealed partial class HubBoosterReveal
     /// <summary>A tap on the waiting pack that is no drag: it jolts.</summary>
     public void NudgePack()
     {
-        if (_phase != Phase.Ready || !IsAlive(_pack)) return;
+        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack)) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.8f);
-        SetPromptAlpha(1f);
-        StartCoroutine(Nudge(_pack));
+        r.SetPromptAlpha(1f);
+        r.StartCoroutine(Nudge(_pack));
     }
 
     IEnumerator Nudge(RectTransform pack)
     {
-        for (var t = 0f; t < 0.35f && IsAlive(pack) && _phase == Phase.Ready;)
+        for (var t = 0f; t < 0.35f && IsAlive(pack) && r.CurrentPhase == Phase.Ready;)
         {
-            t += Dt;
+            t += r.Dt;
             var k = 9f * (1f - Math.Min(t, 0.35f) / 0.35f);
             if (IsAlive(_packG))
             {
@@ -168,40 +188,40 @@ public sealed partial class HubBoosterReveal
     /// <summary>Opens the waiting pack with the automatic tear.</summary>
     public void OnPackTap()
     {
-        if (_phase != Phase.Ready || !IsAlive(_pack)) return;
-        _phase = Phase.Tearing;
-        StartCoroutine(TearPack());
+        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack)) return;
+        r.CurrentPhase = Phase.Tearing;
+        r.StartCoroutine(TearPack());
     }
 
     IEnumerator TearPack()
     {
-        SetPromptAlpha(0f);
+        r.SetPromptAlpha(0f);
         var pack = _pack!;
         var g = _packG!;
         g.fromRight = false;
         GameSfx.Play(GameSfx.Id.BoosterRip, 1f);
         var home = pack.AnchoredPosition;
-        var charge = Dur(0.32f, 0.12f);
+        var charge = r.Dur(0.32f, 0.12f);
         for (var t = 0f; t < charge && IsAlive(pack);)
         {
-            t += Dt;
+            t += r.Dt;
             var a = Math.Clamp(t / charge, 0f, 1f);
             var j = 1f + 6f * MathF.Min(a * a, 1f);
-            pack.AnchoredPosition = home + (Vector2.Zero - home) * a + new Vector2(Uniform(-j, j), Uniform(-j, j));
+            pack.AnchoredPosition = home + (Vector2.Zero - home) * a + new Vector2(r.Effects.Uniform(-j, j), r.Effects.Uniform(-j, j));
             var s = 1f + 0.05f * Ease.OutCubic(a);
             pack.LocalScale = new Vector3(s, s, 1f);
             g.yaw += (-6f - g.yaw) * a;
             g.pitch += (8f - g.pitch) * a;
             g.Redraw();
-            _rayAlphaTarget = 0.55f + 0.3f * a;
+            r.RayAlphaTarget = 0.55f + 0.3f * a;
             yield return null;
         }
-        var tearDur = Dur(0.5f, 0.18f);
+        var tearDur = r.Dur(0.5f, 0.18f);
         for (var t = 0f; t < tearDur && IsAlive(pack);)
         {
-            t += Dt;
+            t += r.Dt;
             g.tear = Ease.InOut(Math.Clamp(t / tearDur, 0f, 1f));
-            pack.AnchoredPosition = new Vector2(Uniform(-2f, 2f), Uniform(-2f, 2f));
+            pack.AnchoredPosition = new Vector2(r.Effects.Uniform(-2f, 2f), r.Effects.Uniform(-2f, 2f));
             g.Redraw();
             yield return null;
         }
@@ -211,12 +231,12 @@ public sealed partial class HubBoosterReveal
     /// <summary>A finger starts tearing the waiting pack at <paramref name="local"/>, in the art's own coordinates.</summary>
     public void OnTearBegin(Vector2 local)
     {
-        if (_phase != Phase.Ready || !IsAlive(_pack) || !IsAlive(_packG)) return;
-        _phase = Phase.Tearing;
+        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack) || !IsAlive(_packG)) return;
+        r.CurrentPhase = Phase.Tearing;
         _manualTear = true;
         _tearStartX = local.X;
         _packG.fromRight = local.X > 0f;
-        SetPromptAlpha(0f);
+        r.SetPromptAlpha(0f);
         GameSfx.PlayPitched(GameSfx.Id.BoosterRip, 0.7f, 1.05f);
         _lastRipSfx = 0f;
     }
@@ -232,21 +252,21 @@ public sealed partial class HubBoosterReveal
         {
             g.tear = progress;
             g.Redraw();
-            Shake(1.5f + 3f * progress);
+            r.Effects.Shake(1.5f + 3f * progress);
             if (progress - _lastRipSfx > 0.28f)
             {
                 _lastRipSfx = progress;
                 GameSfx.PlayPitched(GameSfx.Id.BoosterRip, 0.45f, 0.95f + 0.25f * progress);
             }
         }
-        if (g.tear >= 0.999f) StartCoroutine(Rip());
+        if (g.tear >= 0.999f) r.StartCoroutine(Rip());
     }
 
     /// <summary>The finger let go: from half-way the tear finishes itself, below it stays where it is.</summary>
     public void OnTearEnd()
     {
         if (!_manualTear || _ripping || !IsAlive(_packG) || _packG.tear < 0.5f) return;
-        StartCoroutine(FinishTear());
+        r.StartCoroutine(FinishTear());
     }
 
     IEnumerator FinishTear()
@@ -256,7 +276,7 @@ public sealed partial class HubBoosterReveal
         var from = g.tear;
         for (var t = 0f; t < 0.18f && IsAlive(g);)
         {
-            t += Dt;
+            t += r.Dt;
             g.tear = from + (1f - from) * Math.Clamp(Ease.OutCubic(Math.Clamp(t / 0.18f, 0f, 1f)), 0f, 1f);
             g.Redraw();
             yield return null;
@@ -282,9 +302,9 @@ public sealed partial class HubBoosterReveal
     internal bool TearBandEntry(Vector2 from, Vector2 to, out Vector2 entry)
     {
         entry = Vector2.Zero;
-        if (_phase != Phase.Ready || !IsAlive(_pack) || !ArtPoint(from, out var a) || !ArtPoint(to, out var b)) return false;
-        var r = _packG!.RectTransform.Rect;
-        var band = new Rect(r.X, r.Y + ReachFrom * r.Height, r.Width, (1f - ReachFrom) * r.Height + ReachAbove);
+        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack) || !ArtPoint(from, out var a) || !ArtPoint(to, out var b)) return false;
+        var box = _packG!.RectTransform.Rect;
+        var band = new Rect(box.X, box.Y + ReachFrom * box.Height, box.Width, (1f - ReachFrom) * box.Height + ReachAbove);
         return SegmentEntry(a, b, band, out entry);
     }
 
@@ -314,10 +334,10 @@ public sealed partial class HubBoosterReveal
     public void ProbeTear(float p)
     {
         if (!IsAlive(_packG)) return;
-        var r = _packG.RectTransform.Rect;
-        var y = r.Y + r.Height - 30f;
-        if (_phase == Phase.Ready) OnTearBegin(new Vector2(r.X + 10f, y));
-        OnTearDrag(new Vector2(r.X + 10f + 0.8f * r.Width * p, y));
+        var box = _packG.RectTransform.Rect;
+        var y = box.Y + box.Height - 30f;
+        if (r.CurrentPhase == Phase.Ready) OnTearBegin(new Vector2(box.X + 10f, y));
+        OnTearDrag(new Vector2(box.X + 10f + 0.8f * box.Width * p, y));
     }
 
     IEnumerator Rip()
@@ -326,7 +346,7 @@ public sealed partial class HubBoosterReveal
         if (_ripping && g != null && g.fly > 0f || !IsAlive(g) || !IsAlive(_pack)) yield break;
         _manualTear = false;
         _ripping = true;
-        var cards = _result.Pack(_packIndex);
+        var cards = r.Result.Pack(r.PackIndex);
         g.tear = 1f;
         g.Redraw();
         var packPos = _pack.AnchoredPosition;
@@ -335,24 +355,24 @@ public sealed partial class HubBoosterReveal
         _packAura = null;
 
         GameSfx.Play(GameSfx.Id.PackOpen, 1f);
-        Flash(0.85f, 0.34f);
-        Shake(14f);
+        r.Effects.Flash(0.85f, 0.34f);
+        r.Effects.Shake(14f);
         var p = packPos + new Vector2(0f, h * (g.split - 0.5f));
-        Ring(p, _rayTarget, 1f, 3.4f, 0.6f);
-        Ring(p, Color.White, 0.6f, 2.2f, 0.4f);
-        Burst(p, _rayTarget, 46, 1300f);
-        _rayAlphaTarget = 0.85f;
+        r.Effects.Ring(p, r.RayTarget, 1f, 3.4f, 0.6f);
+        r.Effects.Ring(p, Color.White, 0.6f, 2.2f, 0.4f);
+        r.Effects.Burst(p, r.RayTarget, 46, 1300f);
+        r.RayAlphaTarget = 0.85f;
         g.flyDir = g.fromRight ? -1f : 1f;
-        StartCoroutine(StripFly(g, aura, Dur(0.5f, 0.25f)));
-        var wait = Dur(0.16f, 0.05f);
+        r.StartCoroutine(StripFly(g, aura, r.Dur(0.5f, 0.25f)));
+        var wait = r.Dur(0.16f, 0.05f);
         for (var t = 0f; t < wait;)
         {
-            t += Dt;
+            t += r.Dt;
             yield return null;
         }
         var wrapper = _pack;
         _pack = null;
-        yield return Emerge(cards, packPos, wrapper);
+        yield return r.Stack.Emerge(cards, packPos, wrapper);
         _ripping = false;
     }
 
@@ -360,7 +380,7 @@ public sealed partial class HubBoosterReveal
     {
         for (var t = 0f; t < dur && IsAlive(g);)
         {
-            t += Dt;
+            t += r.Dt;
             var a = Math.Clamp(t / dur, 0f, 1f);
             g.fly = a;
             g.Redraw();
@@ -369,7 +389,7 @@ public sealed partial class HubBoosterReveal
         }
     }
 
-    IEnumerator DropWrapper(RectTransform wrapper)
+    internal IEnumerator DropWrapper(RectTransform wrapper)
     {
         var g = _packG;
         _packG = null;
@@ -377,7 +397,7 @@ public sealed partial class HubBoosterReveal
         var from = wrapper.AnchoredPosition;
         for (var t = 0f; t < 0.7f && IsAlive(wrapper);)
         {
-            t += Dt;
+            t += r.Dt;
             var a = Math.Clamp(t / 0.7f, 0f, 1f);
             wrapper.AnchoredPosition = from + new Vector2(0f, -40f * a - 900f * a * a);
             wrapper.Rotation = 10f * a - 5f;

@@ -4,16 +4,19 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The card stack: the cards rise out of the torn pack, are turned one by one and flung into the tray, then fly to the grid.
-public sealed partial class HubBoosterReveal
+/// <summary>The card stack of a reveal: the cards rise out of the torn pack, are turned one by one and flung into the tray, then fly to the grid.</summary>
+public sealed class RevealStack(HubBoosterReveal r)
 {
     public const float StackH = 540f, TrayH = 112f;
     public static readonly Vector2 StackPos = new(0f, 70f);
 
-    readonly List<Slot> _order = new();
+    readonly List<RevealSlot> _order = new();
     int _stackPos;
     bool _stackBusy, _stackFast, _dragging;
     float _stackQueued;
@@ -21,49 +24,48 @@ public sealed partial class HubBoosterReveal
     GameObject? _stackCaption;
 
     /// <summary>The stack, top first; the cards before <see cref="StackIndex"/> are in the tray.</summary>
-    internal IReadOnlyList<Slot> Order => _order;
+    internal IReadOnlyList<RevealSlot> Order => _order;
     internal int StackIndex => _stackPos;
     internal bool StackBusy => _stackBusy;
     internal bool StackFast => _stackFast;
     internal float StackQueued => _stackQueued;
-    internal string PromptText => _prompt.Text;
     internal GameObject? StackCaption => _stackCaption;
 
     /// <summary>The order of a pack's cards in the stack, top first: by tier, then rarity rank, then pack order.</summary>
     public static List<int> StackOrder(IReadOnlyList<BoosterCardDto> cards) =>
         Enumerable.Range(0, cards.Count).OrderBy(i => cards[i].TierLevel).ThenBy(i => TalvorRarity.Rank(cards[i].rarity)).ThenBy(i => i).ToList();
 
-    IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
+    internal IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
     {
-        _phase = Phase.Dealing;
-        ClearSlots();
+        r.CurrentPhase = Phase.Dealing;
+        r.ClearSlots();
         _order.Clear();
         _stackPos = 0;
-        _stackFast = _skipAll;
+        _stackFast = r.SkippingAll;
         _stackQueued = 0f;
         var places = SummaryLayout(cards.Count, out var size);
         var h = MathF.Max(1f, size.Y);
         var sorted = StackOrder(cards);
         var b = IsAlive(wrapper) ? wrapper.SizeDelta.Y : 600f;
         var bw = IsAlive(wrapper) ? wrapper.SizeDelta.X : 360f;
-        var split = IsAlive(_packG) ? _packG.split : 0.83f;
+        var split = IsAlive(r.Pack.PackGraphic) ? r.Pack.PackGraphic.split : 0.83f;
         var inPack = MathF.Min(0.72f * b / h, 0.82f * bw / MathF.Max(1f, size.X));
         var big = StackH / h;
         var mouthY = packPos.Y + b * (split - 0.5f);
         var startTop = new Vector2(packPos.X, mouthY - 10f - 0.5f * h * inPack);
         var outPos = new Vector2(packPos.X, mouthY + 0.28f * h * inPack);
-        if (IsAlive(wrapper)) _cardsLayer.GameObject.SetSiblingIndex(wrapper.GameObject.SiblingIndex);
+        if (IsAlive(wrapper)) r.CardsLayer.GameObject.SetSiblingIndex(wrapper.GameObject.SiblingIndex);
 
-        var made = new Slot[cards.Count];
+        var made = new RevealSlot[cards.Count];
         for (var k = sorted.Count - 1; k >= 0; k--)
         {
             var i = sorted[k];
-            var slot = Slot.Create(this, _cardsLayer, cards[i], size, places[i]);
+            var slot = RevealSlot.Create(r, r.CardsLayer, cards[i], size, places[i]);
             made[i] = slot;
             _order.Insert(0, slot);
         }
-        _slots.AddRange(made);
-        PrepareCinematics(cards);
+        r.SlotList.AddRange(made);
+        r.Cinematics.PrepareCinematics(cards);
         for (var k = 0; k < _order.Count; k++)
         {
             _order[k].Rt.AnchoredPosition = startTop + new Vector2(0f, -1.5f * k);
@@ -72,17 +74,17 @@ public sealed partial class HubBoosterReveal
         }
         // the top card draws last
         for (var k = _order.Count - 1; k >= 0; k--) _order[k].GameObject.SetAsLastSibling();
-        _spotDim.GameObject.SetAsLastSibling();
+        r.SpotDim.GameObject.SetAsLastSibling();
 
-        float slide = Dur(0.62f, 0.14f), letGo = Dur(0.55f, 0.12f), forward = Dur(0.55f, 0.14f), end = Dur(1.1f, 0.26f);
-        var glow = GameUi.SoftLight(_fxLayer, "MouthGlow", GameUi.A(GameUi.Mix(_rayTarget, Color.White, 0.4f), 0f))
+        float slide = r.Dur(0.62f, 0.14f), letGo = r.Dur(0.55f, 0.12f), forward = r.Dur(0.55f, 0.14f), end = r.Dur(1.1f, 0.26f);
+        var glow = GameUi.SoftLight(r.FxLayer, "MouthGlow", GameUi.A(GameUi.Mix(r.RayTarget, Color.White, 0.4f), 0f))
             .At(0.5f, 0.5f, new Vector2(packPos.X, mouthY + 20f), new Vector2(1.6f * bw, 0.5f * b), 0.5f, 0.5f);
         var released = false;
         var from = new Vector2[_order.Count];
         for (var t = 0f; t < end;)
         {
             if (t == 0f) GameSfx.PlayPitched(GameSfx.Id.CardDeal, 0.75f, 0.86f);
-            t += Dt;
+            t += r.Dt;
             glow.Color = GameUi.A(glow.Color, Ease.Seg(t, 0f, 0.18f) * (1f - Ease.Seg(t, letGo, end)) * 0.75f);
             if (t < letGo)
             {
@@ -95,10 +97,10 @@ public sealed partial class HubBoosterReveal
             if (!released)
             {
                 released = true;
-                if (IsAlive(wrapper)) StartCoroutine(DropWrapper(wrapper));
-                _cardsLayer.GameObject.SetAsLastSibling();
-                _fxLayer.GameObject.SetAsLastSibling();
-                _spotDim.GameObject.SetAsLastSibling();
+                if (IsAlive(wrapper)) r.StartCoroutine(r.Pack.DropWrapper(wrapper));
+                r.CardsLayer.GameObject.SetAsLastSibling();
+                r.FxLayer.GameObject.SetAsLastSibling();
+                r.SpotDim.GameObject.SetAsLastSibling();
                 for (var k = 0; k < _order.Count; k++) from[k] = _order[k].Rt.AnchoredPosition;
                 GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
             }
@@ -115,7 +117,7 @@ public sealed partial class HubBoosterReveal
             }
             yield return null;
         }
-        if (!released && IsAlive(wrapper)) StartCoroutine(DropWrapper(wrapper));
+        if (!released && IsAlive(wrapper)) r.StartCoroutine(r.Pack.DropWrapper(wrapper));
         if (IsAlive(glow)) Destroy(glow.GameObject);
         for (var k = 0; k < _order.Count; k++)
         {
@@ -124,19 +126,19 @@ public sealed partial class HubBoosterReveal
             rt.LocalScale = new Vector3(big, big, 1f);
             rt.Rotation = 0f;
         }
-        if (!_skipAll)
+        if (!r.SkippingAll)
         {
             GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.4f, 0.8f);
-            Shake(3f);
+            r.Effects.Shake(3f);
         }
-        _phase = Phase.Stack;
-        _rayAlphaTarget = 0.5f;
-        GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 1f, 0f, new Vector2(-40f, 36f), new Vector2(340f, 74f));
-        _revealAll.GameObject.SetActive(!_skipAll);
+        r.CurrentPhase = Phase.Stack;
+        r.RayAlphaTarget = 0.5f;
+        GameUi.Place(RectTransform.Of(r.RevealAllButton.GameObject)!, 1f, 0f, new Vector2(-40f, 36f), new Vector2(340f, 74f));
+        r.RevealAllButton.GameObject.SetActive(!r.SkippingAll);
         UpdateStackPrompt();
-        if (!_skipAll)
+        if (!r.SkippingAll)
         {
-            if (HubSettings.BoostersAutoReveal) StartCoroutine(StackAutoReveal());
+            if (HubSettings.BoostersAutoReveal) r.StartCoroutine(StackAutoReveal());
             yield break;
         }
         yield return StackRevealAll();
@@ -144,38 +146,38 @@ public sealed partial class HubBoosterReveal
 
     static Vector2 StackPlace(int depth) => StackPos + new Vector2(2.2f * depth, -2.2f * depth);
 
-    Slot? Top => _stackPos < _order.Count ? _order[_stackPos] : null;
+    RevealSlot? Top => _stackPos < _order.Count ? _order[_stackPos] : null;
 
     /// <summary>One step of the stack: turns a face-down top card, flings a face-up one; remembered while a step runs.</summary>
     internal void StackAdvance(int dir)
     {
-        if (_phase != Phase.Stack || Top is not { } top) return;
+        if (r.CurrentPhase != Phase.Stack || Top is not { } top) return;
         if (_stackBusy)
         {
             if (!_stackFast) _stackQueued = dir >= 0 ? 1f : -1f;
             return;
         }
         _stackQueued = 0f;
-        StartCoroutine(top.Revealed ? FlingTop(top, dir) : RevealTop(top));
+        r.StartCoroutine(top.Revealed ? FlingTop(top, dir) : RevealTop(top));
     }
 
     void RunQueuedGesture()
     {
-        if (_stackQueued == 0f || _phase != Phase.Stack || _stackBusy) return;
+        if (_stackQueued == 0f || r.CurrentPhase != Phase.Stack || _stackBusy) return;
         var dir = _stackQueued > 0f ? 1 : -1;
         _stackQueued = 0f;
         StackAdvance(dir);
     }
 
-    bool IsTop(Slot s) => _phase == Phase.Stack && !_stackBusy && Top == s;
+    bool IsTop(RevealSlot s) => r.CurrentPhase == Phase.Stack && !_stackBusy && Top == s;
 
-    internal void StackDragBegin(Slot s)
+    internal void StackDragBegin(RevealSlot s)
     {
         _dragging = IsTop(s);
         if (_dragging) _dragHome = s.Rt.AnchoredPosition;
     }
 
-    internal void StackDrag(Slot s, Vector2 delta)
+    internal void StackDrag(RevealSlot s, Vector2 delta)
     {
         if (!_dragging || !IsTop(s)) return;
         var p = s.Rt.AnchoredPosition + new Vector2(delta.X, 0.35f * delta.Y);
@@ -183,22 +185,22 @@ public sealed partial class HubBoosterReveal
         s.Rt.Rotation = Math.Clamp((p.X - _dragHome.X) * -0.045f, -16f, 16f);
     }
 
-    internal void StackDragEnd(Slot s, Vector2 total, float speed)
+    internal void StackDragEnd(RevealSlot s, Vector2 total, float speed)
     {
         var was = _dragging;
         _dragging = false;
-        if (was && _phase == Phase.Stack && Top == s)
+        if (was && r.CurrentPhase == Phase.Stack && Top == s)
         {
             var dx = s.Rt.AnchoredPosition.X - _dragHome.X;
             var counts = MathF.Abs(dx) > 110f || speed > 900f && total.Length() > 40f;
             if (counts && s.Revealed) StackAdvance(dx < 0f ? -1 : 1);
-            else StartCoroutine(SpringBack(s, thenFlip: counts));
+            else r.StartCoroutine(SpringBack(s, thenFlip: counts));
             return;
         }
         if (total.Length() > 40f) StackAdvance(total.X < 0f ? -1 : 1);
     }
 
-    IEnumerator SpringBack(Slot s, bool thenFlip)
+    IEnumerator SpringBack(RevealSlot s, bool thenFlip)
     {
         _stackBusy = true;
         var from = s.Rt.AnchoredPosition;
@@ -206,7 +208,7 @@ public sealed partial class HubBoosterReveal
         float dur = thenFlip ? 0.12f : 0.22f, over = thenFlip ? 0.6f : 1.6f;
         for (var t = 0f; t < dur && IsAlive(s);)
         {
-            t += Dt;
+            t += r.Dt;
             var e = Ease.OutBack(Clamp01(t / dur), over);
             s.Rt.AnchoredPosition = from + (_dragHome - from) * e;
             s.Rt.Rotation = r0 * (1f - e);
@@ -221,7 +223,7 @@ public sealed partial class HubBoosterReveal
         if (thenFlip) StackAdvance(1);
     }
 
-    IEnumerator RevealTop(Slot s)
+    IEnumerator RevealTop(RevealSlot s)
     {
         _stackBusy = true;
         s.Busy = true;
@@ -230,16 +232,16 @@ public sealed partial class HubBoosterReveal
         var home = s.Rt.AnchoredPosition;
         if (tier >= 2 && !_stackFast)
         {
-            _rayTarget = col;
+            r.RayTarget = col;
             if (tier == 3) GameSfx.Play(GameSfx.Id.RevealSecret, 1f);
             float build = tier == 2 ? 0.45f : 0.9f, k = tier == 2 ? 5f : 9f;
             for (var t = 0f; t < build && IsAlive(s);)
             {
-                t += Dt;
+                t += r.Dt;
                 var a = Clamp01(t / build);
                 var m = 1.5f + k * a * a;
-                s.Rt.AnchoredPosition = home + new Vector2(Uniform(-m, m), Uniform(-m, m));
-                _rayAlphaTarget = 0.4f + 0.6f * a;
+                s.Rt.AnchoredPosition = home + new Vector2(r.Effects.Uniform(-m, m), r.Effects.Uniform(-m, m));
+                r.RayAlphaTarget = 0.4f + 0.6f * a;
                 yield return null;
             }
             if (IsAlive(s)) s.Rt.AnchoredPosition = home;
@@ -247,19 +249,19 @@ public sealed partial class HubBoosterReveal
         if (!IsAlive(s)) yield break;
         var dur = _stackFast ? 0.12f : tier == 0 ? 0.18f : tier == 1 ? 0.26f : 0.22f;
         yield return s.Flip(dur, () => StackEdge(tier, col, home));
-        if (HasCinematic(s.Card) && !_skipAll)
+        if (RevealCardCinematics.HasCinematic(s.Card) && !r.SkippingAll)
         {
-            _phase = Phase.Cinematic;
-            yield return CardCinematic(s, col);
-            if (_phase == Phase.Closing) yield break;
-            _phase = Phase.Stack;
+            r.CurrentPhase = Phase.Cinematic;
+            yield return r.Cinematics.CardCinematic(s, col);
+            if (r.CurrentPhase == Phase.Closing) yield break;
+            r.CurrentPhase = Phase.Stack;
         }
         if (tier >= 1 && !_stackFast) ShowStackCaption(s, tier, col);
         s.Busy = false;
         _stackBusy = false;
         UpdateStackPrompt();
         // a skip asked during the card's cinematic runs the rest of the stack
-        if (_skipAll && !_stackFast) StartCoroutine(StackRevealAll());
+        if (r.SkippingAll && !_stackFast) r.StartCoroutine(StackRevealAll());
         else RunQueuedGesture();
     }
 
@@ -268,26 +270,26 @@ public sealed partial class HubBoosterReveal
     {
         if (tier == 0)
         {
-            GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.75f, 0.95f + Uniform(-0.04f, 0.06f));
+            GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.75f, 0.95f + r.Effects.Uniform(-0.04f, 0.06f));
             return;
         }
         if (tier == 1)
         {
             GameSfx.Play(GameSfx.Id.RevealHit, 0.85f);
-            Ring(home, col, 0.7f, 2.4f, 0.55f);
-            Burst(home, col, 28, 800f);
+            r.Effects.Ring(home, col, 0.7f, 2.4f, 0.55f);
+            r.Effects.Burst(home, col, 28, 800f);
             return;
         }
         if (tier == 2) GameSfx.Play(GameSfx.Id.RevealUltra, 1f);
-        Flash(tier == 2 ? 0.75f : 1f, tier == 2 ? 0.32f : 0.5f);
-        Shake(tier == 2 ? 13f : 24f);
-        Ring(home, col, 1.1f, 4f, 0.8f);
-        Ring(home, Color.White, 0.7f, 2.5f, 0.5f);
-        Burst(home, col, tier == 2 ? 60 : 90, tier == 2 ? 1300f : 1700f);
-        _rayAlphaTarget = 1f;
+        r.Effects.Flash(tier == 2 ? 0.75f : 1f, tier == 2 ? 0.32f : 0.5f);
+        r.Effects.Shake(tier == 2 ? 13f : 24f);
+        r.Effects.Ring(home, col, 1.1f, 4f, 0.8f);
+        r.Effects.Ring(home, Color.White, 0.7f, 2.5f, 0.5f);
+        r.Effects.Burst(home, col, tier == 2 ? 60 : 90, tier == 2 ? 1300f : 1700f);
+        r.RayAlphaTarget = 1f;
     }
 
-    IEnumerator FlingTop(Slot s, int dir)
+    IEnumerator FlingTop(RevealSlot s, int dir)
     {
         _stackBusy = true;
         DropStackCaption();
@@ -305,7 +307,7 @@ public sealed partial class HubBoosterReveal
         }
         for (var t = 0f; t < dur && IsAlive(s);)
         {
-            t += Dt;
+            t += r.Dt;
             var a = Clamp01(t / dur);
             var c = Clamp01(Ease.OutCubic(a));
             var arc = MathF.Sin(MathF.PI * a);
@@ -321,8 +323,8 @@ public sealed partial class HubBoosterReveal
         s.Rt.Rotation = 0f;
         s.GameObject.SetAsFirstSibling();
         _stackPos++;
-        if (Top is { } next) _rayTarget = TeaseColor([next.Card]);
-        _rayAlphaTarget = 0.5f;
+        if (Top is { } next) r.RayTarget = TeaseColor([next.Card]);
+        r.RayAlphaTarget = 0.5f;
         _stackBusy = false;
         if (_stackPos < n)
         {
@@ -332,45 +334,45 @@ public sealed partial class HubBoosterReveal
         else
         {
             _stackQueued = 0f;
-            StartCoroutine(StackToSummary());
+            r.StartCoroutine(StackToSummary());
         }
     }
 
     void UpdateStackPrompt()
     {
-        if (_phase != Phase.Stack) return;
+        if (r.CurrentPhase != Phase.Stack) return;
         var n = _order.Count;
         var up = Top is { Revealed: true };
-        _prompt.RichText = true;
-        _prompt.Text = (up ? HubLocale.T("GLISSE POUR LA CARTE SUIVANTE", "SWIPE FOR THE NEXT CARD") : HubLocale.T("GLISSE OU TOUCHE POUR RÉVÉLER", "SWIPE OR TAP TO REVEAL"))
+        r.Prompt.RichText = true;
+        r.Prompt.Text = (up ? HubLocale.T("GLISSE POUR LA CARTE SUIVANTE", "SWIPE FOR THE NEXT CARD") : HubLocale.T("GLISSE OU TOUCHE POUR RÉVÉLER", "SWIPE OR TAP TO REVEAL"))
             + "   <size=75%><alpha=#AA>" + Math.Min(_stackPos + 1, n) + " / " + n + "</size>";
-        _prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
-        SetPromptAlpha(0.9f);
+        r.Prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
+        r.SetPromptAlpha(0.9f);
     }
 
-    void DropStackCaption()
+    internal void DropStackCaption()
     {
         if (_stackCaption != null && IsAlive(_stackCaption)) Destroy(_stackCaption);
         _stackCaption = null;
     }
 
     /// <summary>The tier chip, name, rarity and new-card chip beside the top card.</summary>
-    void ShowStackCaption(Slot s, int tier, Color col)
+    void ShowStackCaption(RevealSlot s, int tier, Color col)
     {
         DropStackCaption();
         var x = 0.5f * s.Size.X * s.Rt.LocalScale.X + 50f + StackPos.X;
-        var block = GameUi.Place(GameUi.Rect(_fxLayer, "StackCaption"), 0.5f, 0.5f, new Vector2(x, StackPos.Y + 40f), new Vector2(560f, 300f), 0f, 0.5f);
+        var block = GameUi.Place(GameUi.Rect(r.FxLayer, "StackCaption"), 0.5f, 0.5f, new Vector2(x, StackPos.Y + 40f), new Vector2(560f, 300f), 0f, 0.5f);
         var label = tier >= 3 ? HubLocale.T("TIRAGE SECRET", "SECRET PULL") : tier == 2 ? HubLocale.T("TIRAGE ULTRA", "ULTRA PULL") : HubLocale.T("TIRAGE RARE", "RARE PULL");
         CaptionBlock(block, s.Card, col, label, new CaptionLook(38f, 19f, tier >= 2 ? 50f : 40f, tier >= 2, -62f, 560f, 130f, 24f, -196f, 34f, 32f, 15f, -240f));
         GameSlideIn.Add(block, 0.05f, new Vector2(50f, 0f));
         _stackCaption = block.GameObject;
     }
 
-    readonly record struct CaptionLook(float ChipH, float ChipFont, float NameFont, bool Foil, float NameY, float Width, float NameH,
+    internal readonly record struct CaptionLook(float ChipH, float ChipFont, float NameFont, bool Foil, float NameY, float Width, float NameH,
         float RarityFont, float RarityY, float RarityH, float NewH, float NewFont, float NewY);
 
     // the chip, name, rarity and new-card chip of a caption, each at the top-left of the block
-    static void CaptionBlock(RectTransform block, BoosterCardDto card, Color col, string tierLabel, CaptionLook l)
+    internal static void CaptionBlock(RectTransform block, BoosterCardDto card, Color col, string tierLabel, CaptionLook l)
     {
         var tv = TalvorRarity.Tint(card.rarity);
         var tint = new Color(tv.X, tv.Y, tv.Z, tv.W);
@@ -386,7 +388,7 @@ public sealed partial class HubBoosterReveal
                 new Vector2(0f, l.NewY), null);
     }
 
-    static void TopLeft(GameObject go, Vector2 pos, Vector2? size)
+    internal static void TopLeft(GameObject go, Vector2 pos, Vector2? size)
     {
         var rt = RectTransform.Of(go)!;
         GameUi.Place(rt, 0f, 1f, pos, size ?? rt.SizeDelta, 0f, 1f);
@@ -394,9 +396,9 @@ public sealed partial class HubBoosterReveal
 
     IEnumerator StackAutoReveal()
     {
-        while (!IsDestroyed && !_skipAll && !_stackFast && _phase is not (Phase.Recap or Phase.Closing) && Top != null)
+        while (!r.IsDestroyed && !r.SkippingAll && !_stackFast && r.CurrentPhase is not (Phase.Recap or Phase.Closing) && Top != null)
         {
-            if (_phase != Phase.Stack || _stackBusy)
+            if (r.CurrentPhase != Phase.Stack || _stackBusy)
             {
                 yield return null;
                 continue;
@@ -405,26 +407,26 @@ public sealed partial class HubBoosterReveal
             var dwell = top.Revealed ? top.Tier == 0 ? 0.55f : 1.5f : 0.5f;
             for (var t = 0f; t < dwell;)
             {
-                if (_phase == Phase.Stack && Top == top && !_skipAll) t += Dt;
-                else if (Top != top || _skipAll || _phase is Phase.Recap or Phase.Closing) break;
+                if (r.CurrentPhase == Phase.Stack && Top == top && !r.SkippingAll) t += r.Dt;
+                else if (Top != top || r.SkippingAll || r.CurrentPhase is Phase.Recap or Phase.Closing) break;
                 yield return null;
             }
-            if (_phase == Phase.Stack && !_stackBusy && Top == top && !_skipAll) StackAdvance(1);
+            if (r.CurrentPhase == Phase.Stack && !_stackBusy && Top == top && !r.SkippingAll) StackAdvance(1);
             yield return null;
         }
     }
 
     /// <summary>Turns and flings every remaining card of the stack with the short timings.</summary>
-    IEnumerator StackRevealAll()
+    internal IEnumerator StackRevealAll()
     {
-        if (_phase != Phase.Stack) yield break;
+        if (r.CurrentPhase != Phase.Stack) yield break;
         _stackQueued = 0f;
         _stackFast = true;
-        _revealAll.GameObject.SetActive(false);
-        while (_phase == Phase.Stack && _stackPos < _order.Count)
+        r.RevealAllButton.GameObject.SetActive(false);
+        while (r.CurrentPhase == Phase.Stack && _stackPos < _order.Count)
         {
             while (_stackBusy) yield return null;
-            if (_phase != Phase.Stack) yield break;
+            if (r.CurrentPhase != Phase.Stack) yield break;
             StackAdvance(1);
             yield return null;
         }
@@ -432,35 +434,35 @@ public sealed partial class HubBoosterReveal
 
     IEnumerator StackToSummary()
     {
-        _phase = Phase.Dealing;
-        SetPromptAlpha(0f);
-        _revealAll.GameObject.SetActive(false);
-        GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
-        var d = _skipAll ? 0.1f : 0.45f;
-        var from = _slots.Select(s => s.Rt.AnchoredPosition).ToArray();
-        var sc0 = _slots.Select(s => s.Rt.LocalScale.X).ToArray();
-        if (!_skipAll) GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
-        for (var t = 0f; t < d + 0.03f * _slots.Count;)
+        r.CurrentPhase = Phase.Dealing;
+        r.SetPromptAlpha(0f);
+        r.RevealAllButton.GameObject.SetActive(false);
+        GameUi.Place(RectTransform.Of(r.RevealAllButton.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
+        var d = r.SkippingAll ? 0.1f : 0.45f;
+        var from = r.SlotList.Select(s => s.Rt.AnchoredPosition).ToArray();
+        var sc0 = r.SlotList.Select(s => s.Rt.LocalScale.X).ToArray();
+        if (!r.SkippingAll) GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
+        for (var t = 0f; t < d + 0.03f * r.SlotList.Count;)
         {
-            t += Dt;
-            for (var i = 0; i < _slots.Count; i++)
+            t += r.Dt;
+            for (var i = 0; i < r.SlotList.Count; i++)
             {
-                if (!IsAlive(_slots[i])) continue;
+                if (!IsAlive(r.SlotList[i])) continue;
                 var e = Ease.OutBack(Clamp01((t - 0.03f * i) / d), 1.2f);
-                _slots[i].Rt.AnchoredPosition = from[i] + (_slots[i].Home - from[i]) * e;
+                r.SlotList[i].Rt.AnchoredPosition = from[i] + (r.SlotList[i].Home - from[i]) * e;
                 var sc = sc0[i] + (1f - sc0[i]) * e;
-                _slots[i].Rt.LocalScale = new Vector3(sc, sc, 1f);
+                r.SlotList[i].Rt.LocalScale = new Vector3(sc, sc, 1f);
             }
             yield return null;
         }
-        foreach (var s in _slots)
+        foreach (var s in r.SlotList)
             if (IsAlive(s))
             {
                 s.Rt.AnchoredPosition = s.Home;
                 s.Rt.LocalScale = Vector3.One;
             }
-        _rayTarget = TeaseColor(_result.Pack(_packIndex));
-        _phase = Phase.Revealing;
-        AfterReveal();
+        r.RayTarget = TeaseColor(r.Result.Pack(r.PackIndex));
+        r.CurrentPhase = Phase.Revealing;
+        r.Grid.AfterReveal();
     }
 }

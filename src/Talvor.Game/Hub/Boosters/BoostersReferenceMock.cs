@@ -2,12 +2,16 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Settings;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The layout-capture build: a static mock of the booster shop's web page (coin banner, keeper, title, filter tabs,
-// four mock packs, detail dock, counter tab, chat bar), its main rectangles recorded in web coordinates.
-public sealed partial class RedAzielityBoosters
+/// <summary>
+/// The layout-capture build: a static mock of the booster shop's web page (coin banner, keeper, title, filter tabs,
+/// four mock packs, detail dock, counter tab, chat bar), its main rectangles recorded in web coordinates.
+/// </summary>
+public sealed class BoostersReferenceMock
 {
     /// <summary>One mock pack of the layout-capture build.</summary>
     public readonly record struct Pack(string Faction, string Price, string Name, string Code, string CurrencyLabel, string ArtId, string Desc,
@@ -35,8 +39,16 @@ public sealed partial class RedAzielityBoosters
     static readonly float[] RailX = { 857.4f, 1091.1f, 1324.8f, 1558.5f };
     static readonly (string Label, float W)[] FilterTabs = { ("TOUT", 77.6f), ("PEMBURAND", 123.6f), ("MURGLE", 101.5f), ("BRELAM", 95.1f), ("LIMITED", 102.8f) };
 
+    int _selected;
+    int _qty = 1;
     RectTransform? _railRoot, _detailRoot;
     TextGraphic? _detailKicker, _detailName, _detailDesc, _detailPrice, _detailContent, _detailRates, _detailTotal, _qtyLabel, _openLabel;
+
+    /// <summary>The mock pack picked.</summary>
+    public int SelectedIndex => _selected;
+
+    /// <summary>The mock's quantity.</summary>
+    public int Quantity => _qty;
 
     /// <summary>The mock's open label.</summary>
     public TextGraphic? MockOpenLabel => IsAlive(_openLabel) ? _openLabel : null;
@@ -92,8 +104,8 @@ public sealed partial class RedAzielityBoosters
         RefreshOpen();
     }
 
-    // The layout-capture build after the common start of Rebuild, then the book.
-    void BuildReference(RectTransform panel)
+    /// <summary>The layout-capture build after the common start of the screen's rebuild, then the book.</summary>
+    public void Build(RectTransform panel)
     {
         BuildCoinBanner(panel);
         BuildShop(panel);

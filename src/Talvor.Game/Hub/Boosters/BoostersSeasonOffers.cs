@@ -1,15 +1,141 @@
+using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Pause;
+using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The season coin's window, its claim and the refresh after it; the event's remaining time.
-public sealed partial class RedAzielityBoosters
+/// <summary>
+/// The season offers: their pills under the keeper's heading, the feed of their two records, the coin's window and
+/// its claim, and the window after a reveal that pulled the coin.
+/// </summary>
+public sealed class BoostersSeasonOffers(RedAzielityBoosters screen)
 {
+    Button? _coinPill, _giftPill;
+    GameShape? _coinDot, _giftDot;
+    PemburandCoinDto? _coin;
+    CompensationDto? _comp;
+    bool _eventsBusy;
+    static bool _giftAutoShown;
+
+    /// <summary>The coin and gift pills and their dots, once built.</summary>
+    public Button? CoinPill => _coinPill;
+    public Button? GiftPill => _giftPill;
+    public GameShape? CoinDot => _coinDot;
+    public GameShape? GiftDot => _giftDot;
+
+    /// <summary>The season records last loaded; none before a load or after a failed one.</summary>
+    public PemburandCoinDto? Coin => _coin;
+    public CompensationDto? Compensation => _comp;
+
+    /// <summary>Whether a load or a claim of the season offers is running.</summary>
+    public bool EventsBusy
+    {
+        get => _eventsBusy;
+        internal set => _eventsBusy = value;
+    }
+
+    /// <summary>The events load started last; none before the first.</summary>
+    public Task? LastEvents { get; private set; }
+
+    /// <summary>
+    /// Whether the compensation window has opened by itself in this run (never reset but by tests). It waits for the
+    /// hub's first-run visit to be over: the visit's steps move through the tabs under it.
+    /// </summary>
+    public static bool GiftAutoShown
+    {
+        get => _giftAutoShown;
+        internal set => _giftAutoShown = value;
+    }
+
+    /// <summary>Builds both pills, hidden; a screen rebuilt with its coin known shows them at once.</summary>
+    public void BuildEventPills()
+    {
+        _coinPill = MakePill("~CoinPill", T("PIÈCE", "COIN"), 44f, LoadSprite("HubWeb/boosters/pemburand-coin"), () => OpenCoin(_coin, false), out _coinDot);
+        _giftPill = MakePill("~GiftPill", T("CADEAU ×3", "GIFT ×3"), 196f, null, () => screen.Gift.OpenGift(_comp, false), out _giftDot);
+        _coinPill.GameObject.SetActive(false);
+        _giftPill.GameObject.SetActive(false);
+        if (_coin != null) RefreshEventPills();
+    }
+
+    /// <summary>One pill of the row under the heading: a dark kit button with its label, icon and notification dot.</summary>
+    public Button MakePill(string name, string label, float x, Sprite? icon, Action click, out GameShape dot)
+    {
+        var b = GameUi.NewButton(screen.GameRoot, name, label, BtnStyle.Dark, new Vector2(144f, 64f), click, fontSize: 18f)
+            .At(0f, 1f, new Vector2(x, -250f), new Vector2(144f, 64f), 0f, 1f);
+        if (icon != null && b.GetComponent<GameButtonFx>()?.Label is { } text && !string.IsNullOrEmpty(label))
+            text.RectTransform.OffsetMin = new Vector2(46f, text.RectTransform.OffsetMin.Y);
+        if (icon != null)
+        {
+            var img = NewImg(b, "Icon", icon, Color.White).At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(40f, 40f), 0f, 0.5f);
+        }
+        dot = GameUi.Shape(b, "Dot").At(1f, 1f, new Vector2(-6f, -6f), new Vector2(16f, 16f), 1f, 1f);
+        dot.fillA = dot.fillB = GameUi.Orange;
+        dot.borderWidth = 0f;
+        dot.radius = 9999f;
+        dot.Refresh();
+        dot.GameObject.SetActive(false);
+        return b;
+    }
+
+    /// <summary>Shows the pills and their dots as the two records say.</summary>
+    public void RefreshEventPills()
+    {
+        if (IsAlive(_coinPill)) _coinPill.GameObject.SetActive(_coin != null);
+        if (IsAlive(_coinDot)) _coinDot.GameObject.SetActive(_coin?.CanClaim == true);
+        var gift = _comp is { claimed: false };
+        if (IsAlive(_giftPill)) _giftPill.GameObject.SetActive(gift);
+        if (IsAlive(_giftDot)) _giftDot.GameObject.SetActive(gift);
+    }
+
+    /// <summary>Shows the pills for <paramref name="coin"/> and <paramref name="comp"/>, as if their feed had answered.</summary>
+    public void Probe(PemburandCoinDto? coin, CompensationDto? comp)
+    {
+        _coin = coin;
+        _comp = comp;
+        RefreshEventPills();
+    }
+
+    /// <summary>Loads the coin and the compensation (one after the other) unless a load or claim runs or nobody is signed in.</summary>
+    public void LoadEvents() => LastEvents = LoadEventsAsync();
+
+    async Task LoadEventsAsync()
+    {
+        if (_eventsBusy || !AuthTokenStore.HasAccessToken) return;
+        _eventsBusy = true;
+        var coin = await TalvorBoosterApi.PemburandCoin();
+        var comp = await TalvorBoosterApi.Compensation();
+        _eventsBusy = false;
+        if (screen.IsDestroyed || !screen.GameView) return;
+        _coin = coin;
+        _comp = comp;
+        RefreshEventPills();
+        if (comp is { claimed: false } && !_giftAutoShown) screen.StartCoroutine(OfferGiftWhenFree());
+    }
+
+    /// <summary>
+    /// Whether the compensation may open by itself now: this screen shows, the first-run visit is over, and nothing is
+    /// open over it (no window, nor a screen the player was sent to, such as the market opened on it).
+    /// </summary>
+    public bool GiftMayOpen => screen.GameView && !screen.IsDestroyed && screen.IsActiveAndEnabled && !HubFirstRunTutorial.ShouldShow && !HubPauseMenu.IsOpen
+        && !(screen.Shell is { } shell ? shell.AnyWindowOpen : GameModal.AnyOpen);
+
+    // The gift's own opening, once this screen is free; it stops with the screen, whose next showing loads the events again.
+    IEnumerator OfferGiftWhenFree()
+    {
+        while (!GiftMayOpen) yield return null;
+        if (_giftAutoShown || _comp is not { claimed: false } comp) yield break;
+        _giftAutoShown = true;
+        screen.Gift.OpenGift(comp, false);
+    }
+
     /// <summary>An open coin window: the record it shows, whether it is a fixture, and its claim button and texts.</summary>
     public sealed class CoinWindow
     {
@@ -25,7 +151,7 @@ public sealed partial class RedAzielityBoosters
     public CoinWindow? CoinShown { get; private set; }
 
     /// <summary>The claim started last; none before the first.</summary>
-    public Task? LastClaim { get; private set; }
+    public Task? LastClaim { get; internal set; }
 
     /// <summary>The time left before an event ends: "Fin dans d j h h" from a whole day, "h h m min" below, "Événement terminé" after; empty for no end.</summary>
     public static string Remaining(DateTime? endsAt)
@@ -43,7 +169,7 @@ public sealed partial class RedAzielityBoosters
     {
         if (coin == null) return null;
         // 1. the window
-        var m = GameModal.Open(ModalHost(), T("ÉVÉNEMENT DE SAISON", "SEASON EVENT"), T("PIÈCE DU PEMBURAND", "PEMBURAND COIN"), CoinSize, "貨", true);
+        var m = GameModal.Open(screen.ModalHost(), T("ÉVÉNEMENT DE SAISON", "SEASON EVENT"), T("PIÈCE DU PEMBURAND", "PEMBURAND COIN"), CoinSize, "貨", true);
         var body = m.Body;
         var W = body.Rect.Width > 10f ? body.Rect.Width : 912f;
         var w = new CoinWindow { modal = m, coin = coin, fixture = fixture };
@@ -123,7 +249,7 @@ public sealed partial class RedAzielityBoosters
         // 3.-4.
         var (reward, error) = w.fixture ? (new CoinRewardDto { boosters = 10, orbs = 15000 }, null) : await TalvorBoosterApi.ClaimPemburandCoin();
         _eventsBusy = false;
-        if (IsDestroyed) return;
+        if (screen.IsDestroyed) return;
 
         // 5.-6.
         var live = !w.modal.IsDestroyed && !w.modal.Closing;
@@ -143,7 +269,7 @@ public sealed partial class RedAzielityBoosters
                             + HubSettings.FormatNumber(reward.orbs) + T(" orbes", " orbs");
             w.hint.Text = T("Tout est déjà récupéré pour le moment. Reviens demain.", "Everything is collected for now. Come back tomorrow.");
             if (w.claimLabel != null) w.claimLabel.Text = T("DÉJÀ RÉCUPÉRÉ", "ALREADY COLLECTED");
-            HubGameScreenKit.FloatGrant(this, w.modal.Panel, reward.orbs, 0, 0, reward.boosters >= 1 ? "+" + reward.boosters + " BOOSTERS" : null);
+            HubGameScreenKit.FloatGrant(screen, w.modal.Panel, reward.orbs, 0, 0, reward.boosters >= 1 ? "+" + reward.boosters + " BOOSTERS" : null);
             w.coin.daily = false;
             w.coin.weekly = false;
             _ = AfterCoinClaim(w.fixture);
@@ -163,11 +289,40 @@ public sealed partial class RedAzielityBoosters
         if (fixture) return;
         await PlayerAccount.Refresh();
         var coin = await TalvorBoosterApi.PemburandCoin();
-        if (IsDestroyed || !_game) return;
+        if (screen.IsDestroyed || !screen.GameView) return;
         if (coin != null) _coin = coin;
         RefreshEventPills();
-        LoadTypes(true);
-        RefreshGameOpen();
+        screen.LoadTypes(true);
+        screen.RefreshGameOpen();
     }
 
+    public static readonly Vector2 CoinSize = new(1000f, 780f), CoinObtainedSize = new(980f, 600f);
+
+    /// <summary>The window after a reveal that pulled the coin, with what it gave; closing it loads the events again.</summary>
+    public GameModal OpenCoinObtained(CoinRewardDto? rewards)
+    {
+        var m = GameModal.Open(screen.ModalHost(), T("ÉVÉNEMENT DE SAISON", "SEASON EVENT"), T("PIÈCE DU PEMBURAND OBTENUE !", "PEMBURAND COIN OBTAINED!"), CoinObtainedSize, "貨", true);
+        var coin = NewImg(m.Body, "Coin", LoadSprite(PemburandCoinArt.Front), Color.White)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(236f, 236f), 0f, 0.5f);
+        PemburandCoinArt.Flip(coin, 3, 1.1f);
+        var bw = m.Body.Rect.Width > 10f ? m.Body.Rect.Width : 892f;
+        var x = bw - 266f;
+        WrapText(m.Body, "Msg", T("Tu l'as tirée dans ton booster. Elle débloque des récompenses chaque jour et chaque semaine jusqu'à la fin de la saison.",
+            "You pulled it from your booster. It unlocks rewards every day and every week until the season ends."), 21f, GameUi.Fg, new Vector2(266f, -6f), new Vector2(x, 120f), false);
+        if (rewards != null && (rewards.boosters > 0 || rewards.orbs > 0))
+        {
+            var gift = T("Reçu : ", "Received: ") + rewards.boosters + " booster" + (rewards.boosters >= 2 ? "s" : "") + T(" et ", " and ")
+                       + HubSettings.FormatNumber(rewards.orbs) + T(" orbes", " orbs");
+            WrapText(m.Body, "Gift", gift, 24f, GameUi.GoldHi, new Vector2(266f, -150f), new Vector2(x, 80f), true);
+        }
+        m.AddButton(T("SUPER", "GREAT"), BtnStyle.Gold, 280f, m.Close, 72f);
+        GameSfx.Play(GameSfx.Id.Achievement, 0.9f);
+        m.Closed += () =>
+        {
+            if (screen.IsDestroyed || !screen.GameView) return;
+            _eventsBusy = false;
+            LoadEvents();
+        };
+        return m;
+    }
 }

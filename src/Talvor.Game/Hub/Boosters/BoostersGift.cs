@@ -2,12 +2,16 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The season compensation: picking exactly the owed boosters, the two-step claim and the view of what came.
-public sealed partial class RedAzielityBoosters
+/// <summary>The season compensation: picking exactly the owed boosters, the two-step claim and the view of what came.</summary>
+public sealed class BoostersGift(RedAzielityBoosters screen)
 {
+    public static readonly Vector2 GiftSize = new(1180f, 790f);
+
     /// <summary>An open compensation window: the picks per tile, their controls, and the claim's state.</summary>
     public sealed class GiftWindow
     {
@@ -47,7 +51,7 @@ public sealed partial class RedAzielityBoosters
         if (comp == null) return null;
         // 1.-2. window and its later button
         var need = Math.Max(1, comp.quantity);
-        var m = GameModal.Open(ModalHost(), T("COMPENSATION DE SAISON", "SEASON COMPENSATION"), GiftTitle(need), GiftSize, "贈", true);
+        var m = GameModal.Open(screen.ModalHost(), T("COMPENSATION DE SAISON", "SEASON COMPENSATION"), GiftTitle(need), GiftSize, "贈", true);
         var B = m.Body.Rect.Width > 10f ? m.Body.Rect.Width : 1092f;
         var g = new GiftWindow { modal = m, comp = comp, fixture = fixture, need = need, B = B };
         GiftShown = g;
@@ -94,7 +98,7 @@ public sealed partial class RedAzielityBoosters
         // 9.-11. message, claim, recount
         g.msg = WrapText(m.Body, "Msg", "", 18f, GameUi.Brelam, new Vector2(0f, -432f), new Vector2(B, 28f), true);
         g.msg.RichText = false;
-        g.claim = m.AddButton(g.idle, BtnStyle.Gold, 420f, () => LastClaim = ClaimGift(g), 72f);
+        g.claim = m.AddButton(g.idle, BtnStyle.Gold, 420f, () => screen.Season.LastClaim = ClaimGift(g), 72f);
         if (g.claim?.GetComponent<GameButtonFx>() is { } fx)
         {
             fx.clickSound = GameSfx.Id.Select;
@@ -164,7 +168,7 @@ public sealed partial class RedAzielityBoosters
     async Task ClaimGift(GiftWindow g)
     {
         // 1.-2.
-        if (_eventsBusy || g.Total != g.need) return;
+        if (screen.Season.EventsBusy || g.Total != g.need) return;
         if (!g.armed)
         {
             g.armed = true;
@@ -179,23 +183,23 @@ public sealed partial class RedAzielityBoosters
 
         // 3.-5.
         var ids = g.Ids();
-        _eventsBusy = true;
+        screen.Season.EventsBusy = true;
         if (g.claim != null) g.claim.Interactable = false;
         g.modal.dismissable = false;
         if (g.claimLabel != null) g.claimLabel.Text = T("ENVOI…", "SENDING…");
         var error = g.fixture ? null : await TalvorBoosterApi.ClaimCompensation(ids);
 
         // 6.-7.
-        _eventsBusy = false;
-        if (IsDestroyed) return;
+        screen.Season.EventsBusy = false;
+        if (screen.IsDestroyed) return;
         if (error == null)
         {
             g.comp.claimed = true;
             g.comp.receipt = ids;
-            RefreshEventPills();
+            screen.Season.RefreshEventPills();
             if (!g.fixture)
             {
-                LoadTypes(true);
+                screen.LoadTypes(true);
                 _ = PlayerAccount.Refresh();
             }
         }

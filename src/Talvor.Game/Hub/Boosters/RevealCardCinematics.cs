@@ -5,11 +5,14 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The card cinematics: a card lifted under its banner over a dark veil, its frame opening into its video, and back.
-public sealed partial class HubBoosterReveal
+/// <summary>The card cinematics of a reveal: a card lifted under its banner over a dark veil, its frame opening into its video, and back.</summary>
+public sealed class RevealCardCinematics(HubBoosterReveal r)
 {
     public const string CineFailPrefix = "[Booster] card video failed: ";
     public const float CineTapGuard = 0.8f, CineIntro = 1.15f, CineWaitLimit = 3.75f, CineOpen = 0.55f, CineClose = 0.42f, CineOutro = 0.3f;
@@ -33,6 +36,10 @@ public sealed partial class HubBoosterReveal
     RectTransform? _cineOv;
     CineStep _cineStep;
     float _cineProgress;
+    bool _cineQueueRunning, _cineSkip;
+
+    /// <summary>Whether the running cinematic was asked to end.</summary>
+    internal bool CineSkip => _cineSkip;
 
     internal IReadOnlyDictionary<BoosterCardDto, Cine> Cines => _cines;
     internal IReadOnlyCollection<BoosterCardDto> CineSeen => _cineSeen;
@@ -61,7 +68,7 @@ public sealed partial class HubBoosterReveal
         CardCinematicPlayer.Fit(w, h, MathF.Min(root.X - 160f, 1560f), MathF.Min(root.Y - 250f, 800f));
 
     /// <summary>Starts loading the video of every card with a cinematic that has none prepared.</summary>
-    void PrepareCinematics(IEnumerable<BoosterCardDto> cards)
+    internal void PrepareCinematics(IEnumerable<BoosterCardDto> cards)
     {
         foreach (var c in cards)
             if (HasCinematic(c) && !_cines.ContainsKey(c)) _cines[c] = PrepareCine(c);
@@ -83,7 +90,7 @@ public sealed partial class HubBoosterReveal
             cine.Failed = true;
             return cine;
         }
-        var go = GameUi.Rect(_root, "CardVideo").GameObject;
+        var go = GameUi.Rect(r.Root, "CardVideo").GameObject;
         var audio = go.AddComponent<AudioSource>();
         audio.Volume = Clamp01(HubSettings.EffectiveSfx);
         var vp = go.AddComponent<VideoPlayer>();
@@ -123,7 +130,7 @@ public sealed partial class HubBoosterReveal
     }
 
     /// <summary>Stops every prepared video and frees its picture.</summary>
-    void ReleaseCinematics()
+    internal void ReleaseCinematics()
     {
         foreach (var cine in _cines.Values) Release(cine);
         _cines.Clear();
@@ -133,7 +140,7 @@ public sealed partial class HubBoosterReveal
     public void SkipCinematic() => _cineSkip = true;
 
     // the players of the prepared videos stop on a still picture
-    void FreezeCinematics()
+    internal void FreezeCinematics()
     {
         foreach (var cine in _cines.Values)
             if (IsAlive(cine.Vp)) cine.Vp.Enabled = false;
@@ -142,26 +149,26 @@ public sealed partial class HubBoosterReveal
     // the flash over the cinematic, the overlay's titles and buttons kept under it
     void CineFlash(RectTransform ov, float peak, float dur)
     {
-        StartCoroutine(FlashRoutine(peak, dur));
+        r.StartCoroutine(r.Effects.FlashRoutine(peak, dur));
         ov.GameObject.SetAsLastSibling();
-        _flash.GameObject.SetAsLastSibling();
+        r.FlashShape.GameObject.SetAsLastSibling();
     }
 
-    IEnumerator CardCinematic(Slot slot, Color col)
+    internal IEnumerator CardCinematic(RevealSlot slot, Color col)
     {
         var card = slot.Card;
         if (!_cines.TryGetValue(card, out var cine)) _cines[card] = cine = PrepareCine(card);
 
         // set-up
         _cineSkip = false;
-        _phase = Phase.Cinematic;
+        r.CurrentPhase = Phase.Cinematic;
         _cineStep = CineStep.Intro;
         _cineProgress = 0f;
-        SetPromptAlpha(0f);
-        var hadRevealAll = _revealAll.GameObject.ActiveSelf;
-        _revealAll.GameObject.SetActive(false);
-        DropStackCaption();
-        var ov = GameUi.Stretch(GameUi.Rect(_root, "Cinematic"));
+        r.SetPromptAlpha(0f);
+        var hadRevealAll = r.RevealAllButton.GameObject.ActiveSelf;
+        r.RevealAllButton.GameObject.SetActive(false);
+        r.Stack.DropStackCaption();
+        var ov = GameUi.Stretch(GameUi.Rect(r.Root, "Cinematic"));
         ov.GameObject.SetAsLastSibling();
         _cineOv = ov;
         var since = 0f;
@@ -196,13 +203,13 @@ public sealed partial class HubBoosterReveal
         GameUi.Text(banner, "Sub", (card.name ?? "").ToUpperInvariant() + "   ·   " + rarityLabel, GameUi.Display, 26f, GameUi.Mix(col, Color.White, 0.35f),
             TextAlignment.Center, 6f, true).At(0.5f, 1f, new Vector2(0f, -86f), new Vector2(1400f, 36f), 0.5f, 1f);
         GameSfx.Play(GameSfx.Id.Achievement, 0.9f);
-        Ring(cardPos, col, 0.9f, 3.2f, 0.6f);
+        r.Effects.Ring(cardPos, col, 0.9f, 3.2f, 0.6f);
 
         // intro: the veil, the banner dropping in, the card breathing; then the video, or nothing
         var play = false;
         for (var t = 0f; ;)
         {
-            var dt = Dt;
+            var dt = r.Dt;
             t += dt;
             since += dt;
             dim.RendererAlpha = 0.9f * Ease.OutCubic(Clamp01(t / 0.35f));
@@ -227,7 +234,7 @@ public sealed partial class HubBoosterReveal
         if (play)
         {
             // the frame, the caption bar and the skip button
-            var size = VideoSize(_root.Rect.Size, cine.Rt.Width, cine.Rt.Height);
+            var size = VideoSize(r.Root.Rect.Size, cine.Rt.Width, cine.Rt.Height);
             var (vw, vh) = (size.X, size.Y);
             var frame = GameUi.Shape(ov, "Frame");
             frame.fillA = frame.fillB = GameUi.Hex(0);
@@ -276,7 +283,7 @@ public sealed partial class HubBoosterReveal
             _cineStep = CineStep.Open;
             for (var t = 0f; t < CineOpen;)
             {
-                var dt = Dt;
+                var dt = r.Dt;
                 t += dt;
                 since += dt;
                 var g = Ease.InOut(Clamp01(t / CineOpen));
@@ -299,7 +306,7 @@ public sealed partial class HubBoosterReveal
             var length = cine.Vp.Length > 0.1 ? (float)cine.Vp.Length : 20f;
             for (var t = 0f; !_cineSkip && !cine.Ended && !cine.Failed && t < length + 2f;)
             {
-                var dt = Dt;
+                var dt = r.Dt;
                 t += dt;
                 since += dt;
                 lowerCg.Alpha = Clamp01((t - 0.15f) / 0.4f);
@@ -319,7 +326,7 @@ public sealed partial class HubBoosterReveal
             var lowerFrom = lowerCg.Alpha;
             for (var t = 0f; t < CineClose;)
             {
-                t += Dt;
+                t += r.Dt;
                 var e = Ease.InOut(Clamp01(t / CineClose));
                 frame.RectTransform.AnchoredPosition = Vector2.Lerp(VideoPos, cardPos, e);
                 frame.RectTransform.SizeDelta = Vector2.Lerp(size + new Vector2(6f, 6f), cardSize, e);
@@ -334,16 +341,16 @@ public sealed partial class HubBoosterReveal
             slot.Cg.Alpha = 1f;
             GameSfx.Play(GameSfx.Id.RevealUltra, 0.8f);
             CineFlash(ov, 0.6f, 0.3f);
-            Shake(12f);
-            Ring(cardPos, col, 1f, 3.8f, 0.7f);
-            Burst(cardPos, col, 60, 1300f);
+            r.Effects.Shake(12f);
+            r.Effects.Ring(cardPos, col, 1f, 3.8f, 0.7f);
+            r.Effects.Burst(cardPos, col, 60, 1300f);
         }
 
         // outro: the veil lifts
         _cineStep = CineStep.Outro;
         for (var t = 0f; t < CineOutro;)
         {
-            t += Dt;
+            t += r.Dt;
             var f = Clamp01(t / CineOutro);
             dim.RendererAlpha *= 1f - f;
             bannerCg.Alpha = MathF.Min(bannerCg.Alpha, 1f - f);
@@ -369,24 +376,24 @@ public sealed partial class HubBoosterReveal
         _cineStep = CineStep.None;
         Release(cine);
         _cines.Remove(card);
-        if (hadRevealAll && !_stackFast) _revealAll.GameObject.SetActive(true);
+        if (hadRevealAll && !r.Stack.StackFast) r.RevealAllButton.GameObject.SetActive(true);
     }
 
-    IEnumerator PlayCinematicQueue(List<BoosterCardDto> cards)
+    internal IEnumerator PlayCinematicQueue(List<BoosterCardDto> cards)
     {
         _cineQueueRunning = true;
         PrepareCinematics(cards);
         var size = CardSize(1, 1, 1);
         foreach (var card in cards)
         {
-            if (_phase == Phase.Closing || IsDestroyed) break;
+            if (r.CurrentPhase == Phase.Closing || r.IsDestroyed) break;
             var col = TierColor(card.TierLevel, card.rarity);
-            var slot = Slot.Create(this, _cardsLayer, card, size, StackPos);
+            var slot = RevealSlot.Create(r, r.CardsLayer, card, size, RevealStack.StackPos);
             slot.ShowFront();
             slot.Cg.Alpha = 0f;
             for (var t = 0f; t < 0.22f && IsAlive(slot);)
             {
-                t += Dt;
+                t += r.Dt;
                 var k = Ease.OutCubic(Clamp01(t / 0.22f));
                 slot.Cg.Alpha = k;
                 var s = 0.85f + 0.15f * k;
@@ -394,7 +401,7 @@ public sealed partial class HubBoosterReveal
                 yield return null;
             }
             if (!IsAlive(slot)) continue;
-            if (_phase == Phase.Closing)
+            if (r.CurrentPhase == Phase.Closing)
             {
                 Destroy(slot.GameObject);
                 break;
@@ -404,7 +411,7 @@ public sealed partial class HubBoosterReveal
             _cineSeen.Add(card);
             for (var t = 0f; t < 0.18f && IsAlive(slot);)
             {
-                t += Dt;
+                t += r.Dt;
                 slot.Cg.Alpha = 1f - Clamp01(t / 0.18f);
                 yield return null;
             }
@@ -413,12 +420,12 @@ public sealed partial class HubBoosterReveal
         _cineQueueRunning = false;
     }
 
-    IEnumerator QueueThenAfterReveal(List<BoosterCardDto> pending)
+    internal IEnumerator QueueThenAfterReveal(List<BoosterCardDto> pending)
     {
-        var phase = _phase;
+        var phase = r.CurrentPhase;
         yield return PlayCinematicQueue(pending);
-        if (_phase == Phase.Closing) yield break;
-        _phase = phase == Phase.Cinematic ? Phase.Revealing : phase;
-        AfterReveal();
+        if (r.CurrentPhase == Phase.Closing) yield break;
+        r.CurrentPhase = phase == Phase.Cinematic ? Phase.Revealing : phase;
+        r.Grid.AfterReveal();
     }
 }

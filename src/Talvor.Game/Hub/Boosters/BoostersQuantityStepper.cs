@@ -3,14 +3,25 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The booster types feed, the status line and the quantity stepper.
-public sealed partial class RedAzielityBoosters
+/// <summary>The info panel's quantity stepper: minus, the typed field, plus, +10 and max, and the quantity it holds.</summary>
+public sealed class BoostersQuantityStepper(RedAzielityBoosters screen)
 {
-    public const string UnavailableFr = "BOUTIQUE INDISPONIBLE", UnavailableEn = "SHOP UNAVAILABLE";
-    public const string RetryFr = "RÉESSAYER", RetryEn = "RETRY";
+    int _gQty = 1;
+    InputField? _gQtyInput;
+    Button? _gMinus, _gPlus, _gPlus10, _gMax;
+    TextGraphic? _gMaxLabel;
+
+    /// <summary>How many boosters the next opening takes, as the stepper holds it.</summary>
+    internal int Value
+    {
+        get => _gQty;
+        set => _gQty = value;
+    }
 
     /// <summary>The stepper's field and buttons.</summary>
     public InputField? QtyInput => _gQtyInput;
@@ -23,72 +34,15 @@ public sealed partial class RedAzielityBoosters
 
     public Button? MaxButton => _gMax;
 
-    /// <summary>Loads the types (<paramref name="force"/> skips the service's cache) and applies them while the game view stands.</summary>
-    public void LoadTypes(bool force) => LastLoad = LoadTypesAsync(force);
-
-    /// <summary>The types load started last; none before the first.</summary>
-    public Task? LastLoad { get; private set; }
-
-    /// <summary>The types load; it completes once its answer is applied or dropped.</summary>
-    public async Task LoadTypesAsync(bool force)
-    {
-        List<BoosterTypeDto>? list;
-        try
-        {
-            list = await TalvorBoosterApi.Types(force);
-        }
-        catch (Exception e)
-        {
-            Log.Warn("[Boosters] the types load failed: " + e.Message);
-            list = null;
-        }
-        if (IsDestroyed || !_game || _probe) return;
-        if (list is { Count: > 0 }) ApplyTypes(list);
-        else if (_types.Count == 0) ShowUnavailable();
-    }
-
-    // No types at all: the showcase says so and the open button offers a reload.
-    void ShowUnavailable()
-    {
-        SetStatus(T(UnavailableFr, UnavailableEn));
-        SetOpenState(T(RetryFr, RetryEn), true, BtnStyle.Dark);
-        ClearContent();
-    }
-
-    /// <summary>Replaces the types with a copy of <paramref name="list"/>, keeping the selected type by id.</summary>
-    public void ApplyTypes(IReadOnlyList<BoosterTypeDto> list)
-    {
-        var keep = _gSel >= 0 && _gSel < _types.Count ? _types[_gSel].id : null;
-        _types = new List<BoosterTypeDto>(list);
-        SetStatus("");
-        RebuildRail();
-        var index = 0;
-        if (keep != null)
-            for (var i = _types.Count - 1; i >= 0; i--)
-                if (_types[i].id == keep)
-                {
-                    index = i;
-                    break;
-                }
-        SelectGame(index, false);
-    }
-
-    /// <summary>Shows a status line over the showcase (empty clears it); the pack shows only without one and with art.</summary>
-    public void SetStatus(string text)
-    {
-        if (IsAlive(_gStatus)) _gStatus.Text = text ?? "";
-        if (IsAlive(_showPackG)) _showPackG.Enabled = string.IsNullOrEmpty(text) && _showPackG.tex != null;
-    }
-
     /// <summary>Builds the stepper (minus, field, plus, +10, max) in the quantity row of width <paramref name="iw"/>.</summary>
-    public void BuildQtyStepper(RectTransform row, float iw)
+    public void Build(RectTransform row, float iw)
     {
         var x = iw - 412f;
         _gMinus = Step(row, "Minus", "−", ref x, 52f, () => SetQuantity(StepQty(_gQty, -1)));
         AddRepeat(_gMinus, () => SetQuantity(StepQty(_gQty, -1)));
         _gQtyInput = GameUi.NewInput(row, "QtyInput", "1", new Vector2(84f, 52f), 26f, 3, InputContentType.IntegerNumber, TextAlignment.Center, GameUi.BodyBold)
             .At(0f, 0.5f, new Vector2(x - 2f, 0f), new Vector2(84f, 52f), 0f, 0.5f);
-        _gQtyInput.OnEndEdit.AddListener(s => SetQuantity(TypedQty(s, MaxFor())));
+        _gQtyInput.OnEndEdit.AddListener(s => SetQuantity(TypedQty(s, screen.MaxFor())));
         var inputX = x - 2f;
         x = inputX + 92f;
         _gPlus = Step(row, "Plus", "+", ref x, 52f, () => SetQuantity(StepQty(_gQty, 1)));
@@ -96,7 +50,7 @@ public sealed partial class RedAzielityBoosters
         x += 6f;
         _gPlus10 = Step(row, "Plus10", "+10", ref x, 72f, () => SetQuantity(StepQty(_gQty, 10)));
         x -= 2f;
-        _gMax = Step(row, "Max", "MAX", ref x, 112f, () => SetQuantity(Math.Max(1, Math.Min(MaxFor(), MaxQty))));
+        _gMax = Step(row, "Max", "MAX", ref x, 112f, () => SetQuantity(Math.Max(1, Math.Min(screen.MaxFor(), MaxQty))));
         _gMaxLabel = _gMax.GameObject.GetComponentInChildren<TextGraphic>();
         if (_gMaxLabel != null) _gMaxLabel.RichText = true;
     }
@@ -125,6 +79,26 @@ public sealed partial class RedAzielityBoosters
     void SetQuantity(int q)
     {
         _gQty = q;
-        RefreshGameOpen();
+        screen.RefreshGameOpen();
+    }
+
+    /// <summary>Gives a stepper button a hold-repeat that runs <paramref name="step"/>.</summary>
+    public static HoldRepeat AddRepeat(Button b, Action step)
+    {
+        var r = b.GameObject.GetOrAddComponent<HoldRepeat>();
+        r.step = step;
+        return r;
+    }
+
+    /// <summary>The stepper's field and enabled states for the selected type.</summary>
+    public void Refresh(BoosterTypeDto t)
+    {
+        var mx = screen.MaxFor();
+        if (IsAlive(_gQtyInput) && !_gQtyInput.IsFocused) _gQtyInput.SetTextWithoutNotify(_gQty.ToString(CultureInfo.InvariantCulture));
+        if (IsAlive(_gMinus)) _gMinus.Interactable = _gQty > 1;
+        if (IsAlive(_gPlus)) _gPlus.Interactable = _gQty < Cap(t);
+        if (IsAlive(_gPlus10)) _gPlus10.Interactable = _gQty < Cap(t);
+        if (IsAlive(_gMax)) _gMax.Interactable = mx != _gQty;
+        if (IsAlive(_gMaxLabel)) _gMaxLabel.Text = "MAX <size=75%><color=#8f877c>" + mx + "</color></size>";
     }
 }

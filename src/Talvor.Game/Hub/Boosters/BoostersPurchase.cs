@@ -4,11 +4,16 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// Opening packs: the confirmation window, the purchase, the reveal and the refresh after it.
-public sealed partial class RedAzielityBoosters
+/// <summary>
+/// Opening packs: the open button's click, the confirmation window, the purchase, an opening from the bag, the reveal
+/// and the refresh after it.
+/// </summary>
+public sealed class BoostersPurchase(RedAzielityBoosters screen)
 {
     /// <summary>The service's text for a refused price (409): the shown price is out of date.</summary>
     public static string PriceChangedText => TalvorBoosterApi.PriceChangedText;
@@ -29,6 +34,7 @@ public sealed partial class RedAzielityBoosters
     }
 
     OpenWindow? _confirm;
+    bool _busy;
 
     /// <summary>The confirmation window last opened, while it is open.</summary>
     public OpenWindow? Confirmation => _confirm is { Live: true } ? _confirm : null;
@@ -40,15 +46,15 @@ public sealed partial class RedAzielityBoosters
     public Task? LastOpening { get; private set; }
 
     // The open button: a reload while no types are known, else the confirmation or the opening itself.
-    void OnOpenClicked()
+    internal void OnOpenClicked()
     {
         if (_busy) return;
-        if (_types.Count == 0)
+        if (screen.Types.Count == 0)
         {
-            LoadTypes(true);
+            screen.LoadTypes(true);
             return;
         }
-        if (_gOpen == null || !_gOpen.IsInteractable() || Current is not { } t) return;
+        if (screen.OpenButton == null || !screen.OpenButton.IsInteractable() || screen.Current is not { } t) return;
         if (BagStack(t) is { } stack) LastOpening = OpenFromBag(stack, t);
         else if (HubSettings.BoostersConfirmOpen) OpenConfirm(null);
         else LastOpening = OpenWithoutConfirm(t);
@@ -59,10 +65,10 @@ public sealed partial class RedAzielityBoosters
     {
         if (_busy) return;
         _busy = true;
-        SetOpenState(T("OUVERTURE…", "OPENING…"), false, BtnStyle.Gold);
-        var (result, error) = await TalvorBoosterApi.Open(t, _gQty);
+        screen.SetOpenState(T("OUVERTURE…", "OPENING…"), false, BtnStyle.Gold);
+        var (result, error) = await TalvorBoosterApi.Open(t, screen.GameQuantity);
         _busy = false;
-        if (IsDestroyed) return;
+        if (screen.IsDestroyed) return;
         if (result != null)
         {
             StartReveal(result, t);
@@ -70,8 +76,8 @@ public sealed partial class RedAzielityBoosters
             return;
         }
         GameSfx.Play(GameSfx.Id.Error, 0.9f);
-        RefreshGameOpen();
-        if (!_game) return;
+        screen.RefreshGameOpen();
+        if (!screen.GameView) return;
         var window = OpenConfirm(error);
         if (error == PriceChangedText && window != null) await Reprice(window);
     }
@@ -79,9 +85,9 @@ public sealed partial class RedAzielityBoosters
     /// <summary>The confirmation window for the selected type at the present quantity, <paramref name="initialError"/> shown; none without types.</summary>
     public OpenWindow? OpenConfirm(string? initialError)
     {
-        if (Current is not { } t) return null;
-        var host = ModalHost();
-        var q = _gQty;
+        if (screen.Current is not { } t) return null;
+        var host = screen.ModalHost();
+        var q = screen.GameQuantity;
         var title = q < 2 ? T("OUVRIR CE BOOSTER ?", "OPEN THIS BOOSTER?") : T("OUVRIR " + q + " BOOSTERS ?", "OPEN " + q + " BOOSTERS?");
         var modal = GameModal.Open(host, T("CONFIRMATION D'ACHAT", "PURCHASE CONFIRMATION"), title, ConfirmSize, "開", true);
         var body = modal.Body;
@@ -126,9 +132,9 @@ public sealed partial class RedAzielityBoosters
         _busy = true;
         w.modal.dismissable = false;
         SetWindowButton(w, T("OUVERTURE…", "OPENING…"), false);
-        var (result, error) = await TalvorBoosterApi.Open(w.type, _gQty);
+        var (result, error) = await TalvorBoosterApi.Open(w.type, screen.GameQuantity);
         _busy = false;
-        if (IsDestroyed) return;
+        if (screen.IsDestroyed) return;
         if (result != null)
         {
             if (w.Live) w.modal.Close();
@@ -143,16 +149,16 @@ public sealed partial class RedAzielityBoosters
             w.error.Text = error ?? "";
             SetWindowButton(w, T("RÉESSAYER", "TRY AGAIN"), true);
         }
-        RefreshGameOpen();
+        screen.RefreshGameOpen();
         if (error == PriceChangedText) await Reprice(w);
     }
 
     // After a refused price: the types again, and the window's lines and retry on the new price of the same type.
     async Task Reprice(OpenWindow w)
     {
-        await LoadTypesAsync(true);
-        if (IsDestroyed || !w.Live) return;
-        if (_types.FirstOrDefault(x => x.id == w.type.id) is { } fresh) w.type = fresh;
+        await screen.LoadTypesAsync(true);
+        if (screen.IsDestroyed || !w.Live) return;
+        if (screen.Types.FirstOrDefault(x => x.id == w.type.id) is { } fresh) w.type = fresh;
         FillConfirm(w);
     }
 
@@ -179,12 +185,12 @@ public sealed partial class RedAzielityBoosters
     /// </summary>
     public void StartReveal(BoosterOpenResult result, BoosterTypeDto t, bool opened = true)
     {
-        (opened ? (Func<RectTransform?, BoosterOpenResult?, BoosterTypeDto?, Action?, HubBoosterReveal?>)HubBoosterReveal.Opened : HubBoosterReveal.Play)(ModalHost(), result, t, () =>
+        (opened ? (Func<RectTransform?, BoosterOpenResult?, BoosterTypeDto?, Action?, HubBoosterReveal?>)HubBoosterReveal.Opened : HubBoosterReveal.Play)(screen.ModalHost(), result, t, () =>
         {
-            if (IsDestroyed || !_game) return;
-            LoadTypes(true);
+            if (screen.IsDestroyed || !screen.GameView) return;
+            screen.LoadTypes(true);
             _ = PlayerCollection.RefreshIfStale();
-            if (result.pemburandCoin) OpenCoinObtained(result.coinRewards);
+            if (result.pemburandCoin) screen.Season.OpenCoinObtained(result.coinRewards);
         });
     }
 
@@ -192,18 +198,16 @@ public sealed partial class RedAzielityBoosters
     public async Task RefreshAfterPurchase()
     {
         await PlayerAccount.Refresh();
-        if (!IsDestroyed && _game) RefreshGameOpen();
+        if (!screen.IsDestroyed && screen.GameView) screen.RefreshGameOpen();
     }
 
     /// <summary>Plays the reveal of a demo opening of the selected type (or the stand-by one), the same every time; nothing is bought.</summary>
     public void PlayDemoReveal(int topTier, int quantity)
     {
-        var type = Current ?? TalvorBoosterApi.DemoType();
+        var type = screen.Current ?? TalvorBoosterApi.DemoType();
         StartReveal(TalvorBoosterApi.Demo(type, quantity, topTier, TalvorBoosterApi.PreviewSeed), type, opened: false);
     }
 
-    // where the screen's windows go: the shell's overlay host, else the screen itself
-    RectTransform ModalHost() => HubGameScreenKit.ModalHost(Shell, null) ?? RectTransform.Of(GameObject)!;
 
     static int Clip(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
@@ -213,4 +217,36 @@ public sealed partial class RedAzielityBoosters
         GameUi.Place(t.RectTransform, 0f, 1f, new Vector2(220f, y), new Vector2(640f, h), 0f, 1f);
         return t;
     }
+
+    /// <summary>The bag's stack of boosters of <paramref name="t"/> the player can open; none without one or offline.</summary>
+    public static InvItemDto? BagStack(BoosterTypeDto? t)
+    {
+        if (t?.id is not { Length: > 0 } id || !PlayerAccount.IsOnline || PlayerBag.Bag is not { } bag) return null;
+        return bag.items.FirstOrDefault(i => i.IsBooster && i.boosterActive && i.quantity > 0 && (i.boosterId ?? i.itemId) == id);
+    }
+
+    /// <summary>The open button's label while the bag holds boosters of the type on show.</summary>
+    public static string FreeOpenLabel(InvItemDto stack) =>
+        T("OUVRIR GRATUITEMENT", "OPEN FREE") + "   ·   <size=60%>" + T("SAC ×", "BAG ×") + stack.quantity + "</size>";
+
+    /// <summary>Opens one booster of the bag's stack free and plays its reveal; the bag and the button follow the answer.</summary>
+    public async Task OpenFromBag(InvItemDto stack, BoosterTypeDto t)
+    {
+        if (_busy) return;
+        _busy = true;
+        screen.SetOpenState(T("OUVERTURE…", "OPENING…"), false, BtnStyle.Gold);
+        var (result, error) = await TalvorInventoryApi.OpenBooster(stack, 1);
+        _busy = false;
+        if (screen.IsDestroyed) return;
+        _ = PlayerBag.Refresh();
+        if (result != null)
+        {
+            StartReveal(result, t);
+            return;
+        }
+        GameSfx.Play(GameSfx.Id.Error, 0.9f);
+        screen.RefreshGameOpen();
+        screen.SetStatus(error ?? T("Ouverture impossible pour l'instant.", "The booster can't be opened right now."));
+    }
+
 }

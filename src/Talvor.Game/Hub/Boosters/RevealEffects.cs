@@ -3,11 +3,14 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
+using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 
-// The shared effects: the white flash, rings, spark bursts under gravity and the stage shake.
-public sealed partial class HubBoosterReveal
+/// <summary>The reveal's shared effects: the white flash, rings, spark bursts under gravity and the stage shake.</summary>
+public sealed class RevealEffects(HubBoosterReveal r)
 {
     public const float Gravity = 520f;
 
@@ -19,31 +22,36 @@ public sealed partial class HubBoosterReveal
         public float life, age;
     }
 
+    readonly Random _rng = new();
     readonly List<Spark> _sparks = new();
+    float _shake;
+
+    /// <summary>The random draws of the reveal's motion.</summary>
+    internal Random Rng => _rng;
 
     internal IReadOnlyList<Spark> Sparks => _sparks;
     internal float ShakeAmount => _shake;
 
     /// <summary>A white flash over the whole overlay, from <paramref name="peak"/> down to nothing in <paramref name="dur"/> s.</summary>
-    public void Flash(float peak, float dur) => StartCoroutine(FlashRoutine(peak, dur));
+    public void Flash(float peak, float dur) => r.StartCoroutine(FlashRoutine(peak, dur));
 
-    IEnumerator FlashRoutine(float peak, float dur)
+    internal IEnumerator FlashRoutine(float peak, float dur)
     {
-        _flash.GameObject.SetAsLastSibling();
-        _ui.GameObject.SetAsLastSibling();
+        r.FlashShape.GameObject.SetAsLastSibling();
+        r.Ui.GameObject.SetAsLastSibling();
         for (var t = 0f; t < dur;)
         {
-            t += Dt;
-            _flash.RendererAlpha = peak * (1f - Ease.OutCubic(Math.Clamp(t / dur, 0f, 1f)));
+            t += r.Dt;
+            r.FlashShape.RendererAlpha = peak * (1f - Ease.OutCubic(Math.Clamp(t / dur, 0f, 1f)));
             yield return null;
         }
-        _flash.RendererAlpha = 0f;
+        r.FlashShape.RendererAlpha = 0f;
     }
 
     /// <summary>A ring in <paramref name="c"/> at <paramref name="pos"/> that grows to <paramref name="maxScale"/> and fades over <paramref name="dur"/> s.</summary>
     public GameShape Ring(Vector2 pos, Color c, float dur, float maxScale, float width)
     {
-        var ring = GameUi.Shape(_fxLayer, "Ring");
+        var ring = GameUi.Shape(r.FxLayer, "Ring");
         ring.border = c;
         ring.fillA = ring.fillB = Color.Clear;
         ring.borderWidth = 10f * width + 2f;
@@ -54,7 +62,7 @@ public sealed partial class HubBoosterReveal
         ring.Refresh();
         GameUi.Place(ring.RectTransform, 0.5f, 0.5f, pos, new Vector2(240f, 240f), 0.5f, 0.5f);
         ring.RectTransform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-        StartCoroutine(RingRoutine(ring, dur, maxScale));
+        r.StartCoroutine(RingRoutine(ring, dur, maxScale));
         return ring;
     }
 
@@ -62,7 +70,7 @@ public sealed partial class HubBoosterReveal
     {
         for (var t = 0f; t < dur && IsAlive(ring);)
         {
-            t += Dt;
+            t += r.Dt;
             var a = Math.Clamp(t / dur, 0f, 1f);
             var s = 0.2f + (maxScale - 0.2f) * Math.Clamp(Ease.OutExpo(a), 0f, 1f);
             ring.RectTransform.LocalScale = new Vector3(s, s, 1f);
@@ -82,7 +90,7 @@ public sealed partial class HubBoosterReveal
         count = Math.Max(1, (int)MathF.Round(count * HubSettings.FxScale));
         for (var n = 0; n < count; n++)
         {
-            var s = GameUi.Shape(_fxLayer, "Spark");
+            var s = GameUi.Shape(r.FxLayer, "Spark");
             s.fillA = n % 3 == 0 ? Color.White : GameUi.Hex(0xFFF3D6);
             s.fillB = n % 3 == 0 ? GameUi.GoldHi : c;
             s.borderWidth = 0f;
@@ -124,7 +132,7 @@ public sealed partial class HubBoosterReveal
     /// <summary>Adds a spark of <paramref name="life"/> seconds at <paramref name="pos"/>, still; for checks of the fade.</summary>
     internal void ProbeSpark(Vector2 pos, float life)
     {
-        var s = GameUi.Shape(_fxLayer, "Spark");
+        var s = GameUi.Shape(r.FxLayer, "Spark");
         GameUi.Place(s.RectTransform, 0.5f, 0.5f, pos, new Vector2(8f, 16f), 0.5f, 0.5f);
         _sparks.Add(new Spark { rt = s.RectTransform, s = s, v = Vector2.Zero, life = life, age = 0f });
     }
@@ -135,15 +143,15 @@ public sealed partial class HubBoosterReveal
         if (HubSettings.ShakeEnabled) _shake = MathF.Max(_shake, amount);
     }
 
-    void StepShake(float dt)
+    internal void StepShake(float dt)
     {
         if (_shake > 0.05f)
         {
-            _stage.AnchoredPosition = _stageHome + new Vector2(Uniform(-_shake, _shake), Uniform(-_shake, _shake));
+            r.Stage.AnchoredPosition = r.StageHome + new Vector2(Uniform(-_shake, _shake), Uniform(-_shake, _shake));
             _shake *= MathF.Exp(-9f * dt);
         }
-        else _stage.AnchoredPosition = _stageHome;
+        else r.Stage.AnchoredPosition = r.StageHome;
     }
 
-    float Uniform(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
+    internal float Uniform(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
 }
