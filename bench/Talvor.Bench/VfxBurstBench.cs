@@ -107,7 +107,7 @@ public static class VfxBurstBench
         for (var i = 0; i < Elements; i++)
         {
             var side = vfx.Rand(10f, 60f);
-            var f = vfx.Img(i % 3 == 0 ? DuelVfx.Textures.Streak : DuelVfx.Textures.Disc, new Vector2(side, side), new Color(1f, 0.8f, 0.5f, 0.9f), vfx.Rand(1.1f, 1.3f));
+            var f = vfx.Img(i % 3 == 0 ? VfxTextures.Streak : VfxTextures.Disc, new Vector2(side, side), new Color(1f, 0.8f, 0.5f, 0.9f), vfx.Rand(1.1f, 1.3f));
             var angle = vfx.Rand(0f, 2f * MathF.PI);
             f.V = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * vfx.Rand(200f, 900f);
             (f.Drag, f.Grav, f.Spin, f.AlignVel) = (2.5f, -300f, vfx.Rand(-360f, 360f), i % 3 == 0);

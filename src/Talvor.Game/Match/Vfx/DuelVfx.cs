@@ -10,11 +10,22 @@ namespace TalvorTCG.Match.Vfx;
 /// sprites, card pictures and texts fly, scale, spin and fade. It pools its elements, steps them once per frame after
 /// the layout pass on the unscaled clock, runs delayed actions, freezes for hit-stops, shakes the board, throttles its
 /// sounds and sleeps (disabled, without a full frame-rate request) whenever it has nothing to do. Everything is in
-/// the layer's own units with (0, 0) at its centre. Main thread only.
+/// the layer's own units with (0, 0) at its centre. Main thread only. The effects and the layer's parts are classes
+/// of their own; the layer routes the calls and the frames to them.
 /// </summary>
-public sealed partial class DuelVfx : Behaviour
+public sealed class DuelVfx : Behaviour
 {
-    public DuelVfx() => _stepFrame = StepFrame;
+    public DuelVfx()
+    {
+        _stepFrame = StepFrame;
+        _freeze = new VfxFreeze(TellFreeze);
+        _cut = new VfxCutIn(this);
+        _ban = new VfxTurnBanner(this);
+        _cardPlay = new VfxCardPlay(this);
+        _combat = new VfxCombat(this);
+        _shatter = new VfxShatter(this);
+        _numbers = new VfxNumbers(this);
+    }
 
     /// <summary>Told true when a freeze starts and false when it ends.</summary>
     public Action<bool>? FreezeHook;
@@ -25,18 +36,30 @@ public sealed partial class DuelVfx : Behaviour
     /// <summary>A running cut-in freezes the layer, and new elements wait for its end.</summary>
     public bool FreezeDuringCutIn = true;
 
+    /// <summary>What a floating number tells.</summary>
+    public enum Num
+    {
+        Hit = 0,
+        Crit = 1,
+        Heal = 2,
+        /// <summary>"K.O.", shown even with damage numbers off.</summary>
+        Ko = 3,
+    }
+
     /// <summary>A layer stretched over <paramref name="host"/>, asleep with its pool warmed; none without a host.</summary>
     public static DuelVfx? Attach(RectTransform? host, string name)
     {
         if (host == null || host.IsDestroyed) return null;
-        var rt = Stretch(GameUi.Rect(host, name));
+        var rt = VfxRigKit.Stretch(GameUi.Rect(host, name));
         // The runtime's canvases carry every vertex channel text needs and every graphic answers the pointer
         // without a receiver of its own, so the layer's canvas needs neither.
         var canvas = rt.GameObject.AddComponent<Canvas>();
         var vfx = rt.GameObject.AddComponent<DuelVfx>();
         vfx._rt = rt;
         vfx._canvas = canvas;
-        vfx.Warm();
+        // pre-makes the elements a burst needs, so it allocates nothing, and builds the sprites
+        vfx._pool.Warm(rt, Level == 2 ? VfxPool.WarmImagesFull : VfxPool.WarmImages);
+        VfxTextures.Ensure();
         vfx.Enabled = false;
         return vfx;
     }
@@ -51,22 +74,29 @@ public sealed partial class DuelVfx : Behaviour
     public void BringToFront() => GameObject.SetAsLastSibling();
 
     /// <summary>The layer still has something to do.</summary>
-    public bool Busy => _live.Count > 0 || _pending.Count > 0 || _frozen || _shaking || _cut.On || _ban.On;
+    public bool Busy => _pool.Live.Count > 0 || _schedule.Count > 0 || _freeze.Frozen || _shake.On || _cut.On || _ban.On;
 
     /// <summary>Running and waiting elements, in draw order.</summary>
-    public IReadOnlyList<Fx> LiveElements => _live;
+    public IReadOnlyList<VfxElement> LiveElements => _pool.Live;
 
     /// <summary>Delayed actions not yet run.</summary>
-    public int PendingCount => _pending.Count;
+    public int PendingCount => _schedule.Count;
 
     /// <summary>A freeze is in force.</summary>
-    public bool Frozen => _frozen;
+    public bool Frozen => _freeze.Frozen;
 
     /// <summary>The current shake amplitude, in units (0 when none runs).</summary>
-    public float ShakeAmplitude => _shaking ? _shake : 0f;
+    public float ShakeAmplitude => _shake.Amplitude;
 
     /// <summary>The layer holds a full frame-rate request.</summary>
     public bool HoldsFullRate => _awake;
+
+    /// <summary>The layer's cut-in and turn banner.</summary>
+    internal VfxCutIn Cut => _cut;
+    internal VfxTurnBanner Ban => _ban;
+
+    /// <summary>The layer's rect, which its elements and rigs are made under.</summary>
+    internal RectTransform Layer => _rt!;
 
     // ---- the effect level ----
 
@@ -80,20 +110,118 @@ public sealed partial class DuelVfx : Behaviour
         return Math.Max(1, (int)Math.Round(full * share, MidpointRounding.ToEven));
     }
 
-    // ---- freeze, shake, delayed actions, sound ----
+    // ---- elements ----
 
-    /// <summary>Longest hit-stop, in frames.</summary>
-    public const int MaxHitStopFrames = 6;
+    /// <summary>A reset sprite element showing <paramref name="sprite"/> (simple, aspect not kept) at <paramref name="size"/>.</summary>
+    public VfxElement Img(Sprite? sprite, Vector2 size, Color colour, float life) => Taken(_pool.Img(Layer, sprite, size, colour, life));
+
+    /// <summary>A reset texture element showing the <paramref name="uv"/> part of <paramref name="texture"/> (UV origin top-left).</summary>
+    public VfxElement Raw(TextureHandle texture, Rect uv, Vector2 size, Color colour, float life) =>
+        Taken(_pool.Raw(Layer, texture, uv, size, colour, life));
+
+    /// <summary>A reset text element in <paramref name="font"/> (and <paramref name="material"/> when given) at <paramref name="fontSize"/>; the caller sets the text.</summary>
+    public VfxElement Txt(FontAsset? font, TextMaterial? material, float fontSize, Color colour, float life) =>
+        Taken(_pool.Txt(Layer, font, material, fontSize, colour, life));
+
+    /// <summary>Idle elements of a kind, ready to be taken.</summary>
+    internal int IdleCount(VfxKind k) => _pool.IdleCount(k);
+
+    // ---- the effects ----
+
+    /// <summary>
+    /// A played card arcs from <paramref name="fromWorld"/> (the hand) to <paramref name="toWorld"/> (its slot) on a
+    /// trail and lands after <paramref name="landDelay"/>; a top rarity then gets the gold cut-in.
+    /// </summary>
+    public void CardPlay(Vector2 fromWorld, Vector2 toWorld, TextureHandle art, Rect uv, DuelFaction faction, float landDelay,
+        bool topRarity, string? cardName, string? rarityLabel) =>
+        _cardPlay.CardPlay(fromWorld, toWorld, art, uv, faction, landDelay, topRarity, cardName, rarityLabel);
+
+    /// <summary>The gold banner of a top-rarity card.</summary>
+    internal void GoldCutIn(string? cardName, string? rarity, TextureHandle art, Rect uv) => _cardPlay.GoldCutIn(cardName, rarity, art, uv);
+
+    /// <summary>The attacker's wind-up from <paramref name="fromWorld"/> towards <paramref name="toWorld"/>, the impact <paramref name="impactDelay"/> away.</summary>
+    public void Lunge(Vector2 fromWorld, Vector2 toWorld, DuelFaction faction, float impactDelay) => _combat.Lunge(fromWorld, toWorld, faction, impactDelay);
+
+    /// <summary>The hit at <paramref name="targetWorld"/> from <paramref name="fromWorld"/>, growing with the damage.</summary>
+    public void Impact(Vector2 targetWorld, Vector2 fromWorld, DuelFaction faction, int damage, bool crit) =>
+        _combat.Impact(targetWorld, fromWorld, faction, damage, crit);
+
+    /// <summary>A whole attack: the lunge, the impact <paramref name="lungeTime"/> later and, on a knock-out, the target's card shattering.</summary>
+    public void Strike(Vector2 fromWorld, Vector2 toWorld, DuelFaction faction, int damage, bool crit, bool ko, float targetWidth,
+        TextureHandle targetArt, Rect targetUv, DuelFaction targetFaction, float lungeTime) =>
+        _combat.Strike(fromWorld, toWorld, faction, damage, crit, ko, targetWidth, targetArt, targetUv, targetFaction, lungeTime);
+
+    /// <summary>A card at <paramref name="centerWorld"/> breaks into pieces, <paramref name="delay"/> seconds late.</summary>
+    public void Shatter(Vector2 centerWorld, float cardWidth, TextureHandle art, Rect uv, DuelFaction faction, float delay) =>
+        _shatter.Shatter(centerWorld, cardWidth, art, uv, faction, delay);
+
+    /// <summary>A damage, critical or heal number rising from <paramref name="world"/>, or "K.O.".</summary>
+    public void Number(Vector2 world, int amount, Num kind) => _numbers.Number(world, amount, kind);
+
+    /// <summary>The brush-stroke turn banner, shown at once or queued as the single next one.</summary>
+    public void TurnBanner(bool mine, string? text)
+    {
+        if (Live) _ban.Queue(mine, text);
+    }
+
+    // ---- the release cut-in ----
+
+    /// <summary>The folder of the cut-in pictures, one per faction, shown for a card without a picture of its own.</summary>
+    public const string CutInFolder = "Match/CutIns/";
+
+    /// <summary>The faction's cut-in picture (none when it does not ship).</summary>
+    public static TextureHandle FactionCutIn(DuelFaction faction) =>
+        Resources.LoadSprite(CutInFolder + faction.ToString().ToLowerInvariant())?.Texture ?? TextureHandle.None;
+
+    /// <summary>The card's own art when it has one, else its faction's cut-in picture (whole).</summary>
+    public static TextureHandle CutInArt(TextureHandle art, ref Rect uv, DuelFaction faction)
+    {
+        if (art.IsValid) return art;
+        uv = new Rect(0f, 0f, 1f, 1f);
+        return FactionCutIn(faction);
+    }
+
+    /// <summary>The tint of a release cut-in: the faction's glow moved 15 % towards white, the masked faction's as it is.</summary>
+    public static Color ReleaseTint(DuelFaction faction)
+    {
+        var glow = DuelVfxFaction.Of(faction).Glow;
+        if (faction == DuelFaction.Gorvend) return glow;
+        return new Color(glow.R + (1f - glow.R) * 0.15f, glow.G + (1f - glow.G) * 0.15f, glow.B + (1f - glow.B) * 0.15f, glow.A);
+    }
+
+    /// <summary>
+    /// The full-screen cut-in of a card's release (see <see cref="VfxCutIn.Start"/>); a tap on its veil skips to the
+    /// exit. While it runs other effects hold still when <see cref="FreezeDuringCutIn"/> is on. With cinematics
+    /// skipped, or a layer that cannot show it, <paramref name="done"/> runs at once and nothing shows.
+    /// </summary>
+    public void CutIn(TextureHandle art, Rect uv, string? kanji, string? title, string? sub, Color tint, Action? done)
+    {
+        if (!Live || HubSettings.SkipCinematics)
+        {
+            VfxSchedule.Run(done, "cut-in completion");
+            return;
+        }
+        _cut.Start(art, uv, kanji, title, sub, tint, done);
+        if (FreezeDuringCutIn) _freeze.Start();
+        Sfx(GameSfx.Id.AwakenBurstMajor, 0.7f);
+        Wake();
+    }
+
+    /// <summary>A cut-in is running.</summary>
+    public bool CutInPlaying => _cut.On;
+
+    /// <summary>Jumps a running cut-in to its exit, so it still ends by itself; nothing during the exit.</summary>
+    public void SkipCutIn() => _cut.Skip();
+
+    // ---- freeze, shake, delayed actions, sound ----
 
     /// <summary>
     /// Freezes the layer for <paramref name="frames"/> frames counting the current one (1 below 2, at most
-    /// <see cref="MaxHitStopFrames"/>); a running longer freeze is never shortened.
+    /// <see cref="VfxFreeze.MaxHitStopFrames"/>); a running longer freeze is never shortened.
     /// </summary>
     public void HitStop(int frames)
     {
-        var n = frames < 2 ? 1 : Math.Min(frames, MaxHitStopFrames);
-        _freezeEnd = Math.Max(_freezeEnd, Frame + n);
-        StartFreeze();
+        _freeze.HitStop(_clock.Frame, frames);
         Wake();
     }
 
@@ -109,13 +237,7 @@ public sealed partial class DuelVfx : Behaviour
         }
         var target = ShakeTarget;
         if (target == null || target.IsDestroyed) return;
-        if (!_shaking)
-        {
-            _shakeBase = target.AnchoredPosition;
-            _shaking = true;
-        }
-        _shakeT = 0f;
-        _shake = MathF.Max(_shake, ShakeBase + ShakePerStrength * k);
+        _shake.Start(target, k);
         Wake();
     }
 
@@ -128,34 +250,22 @@ public sealed partial class DuelVfx : Behaviour
             a();
             return;
         }
-        _pending.Add(new Pending(Clock + delay, a));
+        _schedule.Add(_clock.Now + delay, a);
         Wake();
     }
 
-    /// <summary>Shortest time between two sounds of a layer, unscaled seconds.</summary>
-    public const float SfxGap = 0.06f;
-
-    /// <summary>Plays a sound unless this layer played one less than <see cref="SfxGap"/> ago.</summary>
-    public void Sfx(GameSfx.Id id, float gain, float pitch = 1f)
-    {
-        var now = Clock;
-        if (now - _sfxAt < SfxGap) return;
-        _sfxAt = now;
-        if (MathF.Abs(pitch - 1f) < PitchTolerance) GameSfx.Play(id, gain);
-        else GameSfx.PlayPitched(id, gain, pitch);
-    }
+    /// <summary>Plays a sound unless this layer played one less than <see cref="VfxSoundGate.Gap"/> ago.</summary>
+    public void Sfx(GameSfx.Id id, float gain, float pitch = 1f) => _sound.Play(_clock.Now, id, gain, pitch);
 
     /// <summary>Ends every effect at once: elements freed, delayed actions dropped unrun, freeze ended, cut-in and banner stopped, shaken target put back; asleep.</summary>
     public void Clear()
     {
-        for (var i = _live.Count - 1; i >= 0; i--) Free(_live[i]);
-        _live.Clear();
-        _pending.Clear();
-        _freezeEnd = -1;
-        EndFreeze();
-        StopCutIn();
-        StopBanner();
-        StopShake();
+        _pool.Clear();
+        _schedule.Clear();
+        _freeze.Clear();
+        _cut.Stop();
+        _ban.Stop();
+        _shake.Stop(ShakeTarget);
         Sleep();
     }
 
@@ -204,19 +314,30 @@ public sealed partial class DuelVfx : Behaviour
     }
 
     /// <summary>A uniform random number from a to b, both included, from the effects' own generator.</summary>
-    public float Rand(float a, float b)
-    {
-        // xorshift32; 24 bits give every float step from 0 to 1 inclusive
-        var x = _rand;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _rand = x;
-        return a + (b - a) * ((x >> 8) / (float)0xFFFFFF);
-    }
+    public float Rand(float a, float b) => _random.Range(a, b);
 
     /// <summary>Restarts the effects' generator from a seed: the same seed draws the same numbers.</summary>
-    public void SeedRandom(int seed) => _rand = (uint)seed is 0 ? DefaultSeed : (uint)seed;
+    public void SeedRandom(int seed) => _random.Seed(seed);
+
+    // ---- frames ----
+
+    /// <summary>The longest frame time an element is stepped by, seconds.</summary>
+    public const float MaxStep = 0.05f;
+
+    /// <summary>
+    /// For a screenshot: plays the layer <paramref name="seconds"/> on at once, in frames of 1/60 s, as that many
+    /// frames would (delayed actions, freezes, the cut-in and the banner included); the frames after go on from there.
+    /// </summary>
+    public void RunForCapture(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / CaptureFrame);
+        for (var i = 0; i < frames; i++)
+        {
+            // the layer's clock and frame count run ahead of the game's from here on
+            _clock.Lead(CaptureFrame);
+            StepAt(CaptureFrame, _clock.Now, _clock.Frame);
+        }
+    }
 
     // ---- lifecycle ----
 
@@ -229,48 +350,78 @@ public sealed partial class DuelVfx : Behaviour
 
     protected override void OnDisable()
     {
-        EndFreeze();
-        StopShake();
+        _freeze.End();
+        _shake.Stop(ShakeTarget);
         // a disabled layer never steps, so it would never sleep and give the full rate back
         ReleaseFullRate();
     }
 
     protected override void OnDestroy()
     {
-        EndFreeze();
+        _freeze.End();
         ReleaseFullRate();
     }
 
-    const float ShakeBase = 6f;
-    const float ShakePerStrength = 16f;
-    const float PitchTolerance = 1e-5f;
-    const uint DefaultSeed = 0x2545F491;
-    // the first sound always plays
-    const float NeverPlayed = float.NegativeInfinity;
-
-    readonly CutRig _cut = new();
-    readonly BanRig _ban = new();
-    float _sfxAt = NeverPlayed;
-    RectTransform? _rt;
-    Canvas? _canvas;
-    readonly List<Pending> _pending = new(8);
-    int _freezeEnd = -1;
-    bool _frozen;
-    float _shake, _shakeT;
-    Vector2 _shakeBase;
-    bool _shaking;
-    bool _awake;
-    uint _rand = DefaultSeed;
-    readonly Action _stepFrame;
-
-    static float ClampAxis(float v, float reach) => reach <= 0f ? 0f : Math.Clamp(v, -reach, reach);
-
-    void Wake()
+    /// <summary>Keeps the layer stepping, at the full frame rate, until it has nothing left to do.</summary>
+    internal void Wake()
     {
         if (!Enabled) Enabled = true;
         if (_awake) return;
         _awake = true;
         FramePacer.RequestFullRate(this);
+    }
+
+    const float CaptureFrame = 1f / 60f;
+
+    readonly VfxPool _pool = new();
+    readonly VfxSchedule _schedule = new();
+    readonly VfxShake _shake = new();
+    readonly VfxClock _clock = new();
+    readonly VfxRandom _random = new();
+    readonly VfxSoundGate _sound = new();
+    readonly VfxFreeze _freeze;
+    readonly VfxCutIn _cut;
+    readonly VfxTurnBanner _ban;
+    readonly VfxCardPlay _cardPlay;
+    readonly VfxCombat _combat;
+    readonly VfxShatter _shatter;
+    readonly VfxNumbers _numbers;
+    readonly Action _stepFrame;
+    RectTransform? _rt;
+    Canvas? _canvas;
+    bool _awake;
+
+    static float ClampAxis(float v, float reach) => reach <= 0f ? 0f : Math.Clamp(v, -reach, reach);
+
+    // A new element on top of the others, but under a running banner and cut-in; the layer wakes.
+    VfxElement Taken(VfxElement f)
+    {
+        _ban.Lift();
+        _cut.Lift();
+        Wake();
+        return f;
+    }
+
+    // After the layout pass of every frame while the layer is enabled.
+    void StepFrame()
+    {
+        if (!IsActiveAndEnabled) return;
+        StepAt(Time.UnscaledDeltaTime, _clock.Now, _clock.Frame);
+    }
+
+    // One frame of the layer at the unscaled clock time now and frame number frame.
+    void StepAt(float dt, float now, int frame)
+    {
+        // a running cut-in holds new elements back
+        var holdNew = _cut.On && FreezeDuringCutIn;
+        _freeze.Update(frame, holdNew);
+        _schedule.RunDue(now);
+        dt = MathF.Min(dt, MaxStep);
+        _pool.Step(dt, _freeze.Frozen, holdNew);
+        _shake.Step(ShakeTarget, dt);
+        _cut.Step(dt);
+        _ban.Step(dt);
+        if (!Busy) Sleep();
     }
 
     void Sleep()
@@ -286,59 +437,9 @@ public sealed partial class DuelVfx : Behaviour
         _awake = false;
     }
 
-    void StartFreeze()
-    {
-        if (_frozen) return;
-        _frozen = true;
-        TellFreeze(true);
-    }
-
-    void EndFreeze()
-    {
-        if (!_frozen) return;
-        _frozen = false;
-        TellFreeze(false);
-    }
-
     void TellFreeze(bool on)
     {
         try { FreezeHook?.Invoke(on); }
         catch (Exception e) { Log.Warn("[DuelVfx] the freeze hook failed: " + e.Message); }
-    }
-
-    void StepShake(float dt)
-    {
-        if (!_shaking) return;
-        var target = ShakeTarget;
-        if (target == null || target.IsDestroyed)
-        {
-            _shaking = false;
-            _shake = 0f;
-            return;
-        }
-        _shakeT += dt;
-        _shake *= MathF.Exp(-10f * dt);
-        if (_shake < 0.3f)
-        {
-            StopShake();
-            return;
-        }
-        target.AnchoredPosition = _shakeBase + new Vector2(MathF.Sin(63f * _shakeT) * _shake, MathF.Sin(49f * _shakeT + 0.8f) * _shake);
-    }
-
-    // Puts a shaken target back where it was.
-    void StopShake()
-    {
-        if (!_shaking) return;
-        _shaking = false;
-        _shake = 0f;
-        if (ShakeTarget is { IsDestroyed: false } target) target.AnchoredPosition = _shakeBase;
-    }
-
-    static void Run(Action? a, string what)
-    {
-        if (a == null) return;
-        try { a(); }
-        catch (Exception e) { Log.Warn("[DuelVfx] a " + what + " failed: " + e); }
     }
 }

@@ -172,5 +172,5 @@ public static class EffectCaptures
         return MemoryTextures.Create("CaptureArt" + hue, w, h, rgba);
     }
 
-    static byte Byte(float x) => DuelVfx.Textures.ToByte(x);
+    static byte Byte(float x) => VfxTextures.ToByte(x);
 }

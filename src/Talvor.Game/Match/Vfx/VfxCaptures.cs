@@ -40,12 +40,12 @@ public static class VfxCaptures
     // The eight sprites on dark tiles, two rows of four, each at its own aspect under its name.
     static void Sprites(RectTransform root)
     {
-        DuelVfx.Textures.Ensure();
+        VfxTextures.Ensure();
         Title(root, HubLocale.T("Sprites des effets", "Effect sprites"));
         var sprites = new[]
         {
-            DuelVfx.Textures.Streak, DuelVfx.Textures.Ring, DuelVfx.Textures.Crescent, DuelVfx.Textures.Brush,
-            DuelVfx.Textures.Splash, DuelVfx.Textures.Shard, DuelVfx.Textures.Disc, DuelVfx.Textures.Square,
+            VfxTextures.Streak, VfxTextures.Ring, VfxTextures.Crescent, VfxTextures.Brush,
+            VfxTextures.Splash, VfxTextures.Shard, VfxTextures.Disc, VfxTextures.Square,
         };
         for (var i = 0; i < sprites.Length; i++)
         {
@@ -60,7 +60,7 @@ public static class VfxCaptures
 
             // the largest box of the sprite's shape that fits the tile above the name
             var fit = MathF.Min(360f / s.Size.X, 240f / s.Size.Y);
-            var img = DuelVfx.NewImage(tile, s.Name, s, Color.White);
+            var img = VfxRigKit.NewImage(tile, s.Name, s, Color.White);
             img.RectTransform.SizeDelta = s.Size * fit;
             img.RectTransform.AnchoredPosition = new Vector2(0f, 22f);
 
@@ -77,7 +77,7 @@ public static class VfxCaptures
     {
         Title(root, HubLocale.T("Textes des effets", "Effect texts"));
         var display = GameUi.Display;
-        var call = DuelVfx.NewText(root, "TurnCall", display, DuelVfx.Outlined(display, new Color(0.02f, 0.01f, 0.03f), 0.26f, 0.12f), 120f);
+        var call = VfxRigKit.NewText(root, "TurnCall", display, VfxMaterials.Outlined(display, new Color(0.02f, 0.01f, 0.03f), 0.26f, 0.12f), 120f);
         call.Text = HubLocale.T("À TOI DE JOUER", "YOUR TURN");
         call.Color = Color.White;
         call.Gradient = TextGradient.Vertical(GameUi.GoldHi, GameUi.Gold);
@@ -85,7 +85,7 @@ public static class VfxCaptures
         call.RectTransform.AnchoredPosition = new Vector2(0f, 250f);
         call.RectTransform.SizeDelta = new Vector2(1800f, 200f);
 
-        var hit = DuelVfx.NewText(root, "Damage", display, DuelVfx.Outlined(display, new Color(0.35f, 0f, 0.05f), 0.3f, 0.16f), 150f);
+        var hit = VfxRigKit.NewText(root, "Damage", display, VfxMaterials.Outlined(display, new Color(0.35f, 0f, 0.05f), 0.3f, 0.16f), 150f);
         hit.Text = "-850";
         hit.Color = Color.White;
         hit.FontStyle = FontStyles.Italic;
@@ -95,12 +95,12 @@ public static class VfxCaptures
 
         DuelVfxFaction.ReleaseSeal("Tovrel", out var seal, out var label);
         var kanji = GameUi.Kanji;
-        var look = DuelVfx.Outlined(kanji, new Color(0.02f, 0.01f, 0.02f), 0.2f, 0.06f);
+        var look = VfxMaterials.Outlined(kanji, new Color(0.02f, 0.01f, 0.02f), 0.2f, 0.06f);
         // three sizes side by side, 40 units apart, the row's left edge at x = -290
         var left = -290f;
         foreach (var size in new[] { 90f, 150f, 220f })
         {
-            var t = DuelVfx.NewText(root, "Seal" + size, kanji, look, size);
+            var t = VfxRigKit.NewText(root, "Seal" + size, kanji, look, size);
             t.Text = seal;
             t.Color = Color.White;
             t.RectTransform.SizeDelta = new Vector2(2.4f * size, 1.4f * size);

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using Textures = TalvorTCG.Match.Vfx.DuelVfx.Textures;
+using Textures = TalvorTCG.Match.Vfx.VfxTextures;
 
 namespace TalvorTCG.Tests.Match.Vfx;
 
@@ -100,7 +100,7 @@ public sealed class CardPlayFlight : EffectLayerTest
     [InlineData(100, 400, 0.25f, 0.8f, 0.5f, 0.2f, 0.8441818f)] // a part of the texture
     public void The_gold_art_keeps_its_width_and_crops_its_height_to_330_by_168(int w, int h, float x, float y, float uw, float uh, float top)
     {
-        var uv = DuelVfx.GoldArtUv(new TextureHandle(5, w, h), new Rect(x, y, uw, uh));
+        var uv = VfxCardPlay.GoldArtUv(new TextureHandle(5, w, h), new Rect(x, y, uw, uh));
         var expected = MathF.Min(uh, uw * w / (float)h * 168f / 330f);
         Assert.Equal((x, uw), (uv.X, uv.Width));
         Assert.Equal(expected, uv.Height, 5);

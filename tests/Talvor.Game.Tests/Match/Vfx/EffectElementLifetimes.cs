@@ -12,7 +12,7 @@ public sealed class EffectElementLifetimes : EffectLayerTest
     [InlineData(6, 0.26f, 0.76f)]
     public void A_delayed_element_shows_and_goes_at_its_times_later_by_a_freeze(int hitStop, float shows, float goes)
     {
-        DuelVfx.Fx? f = null;
+        VfxElement? f = null;
         var t0 = Time.UnscaledTime;
         InFrame(() =>
         {
@@ -100,7 +100,7 @@ public sealed class EffectElementLifetimes : EffectLayerTest
     [InlineData(3, 0.5f, 0.96875f)]
     [InlineData(4, 0.5f, 0.25f)]
     [InlineData(9, 0.3f, 0.3f)]
-    public void The_easings(int kind, float t, float value) => Assert.Equal(value, DuelVfx.EaseOf(kind, t), 5);
+    public void The_easings(int kind, float t, float value) => Assert.Equal(value, VfxEase.EaseOf(kind, t), 5);
 
     [Fact]
     public void The_scale_eases_from_start_to_end_in_each_axis()

@@ -39,16 +39,16 @@ public abstract class EffectLayerTest : KitScene
     protected static Vector2 World(float x, float y) => World(new Vector2(x, y));
 
     /// <summary>The live elements showing a sprite.</summary>
-    protected List<DuelVfx.Fx> Of(Sprite? sprite) => Vfx.LiveElements.Where(f => f.Img != null && f.Img.Sprite == sprite).ToList();
+    protected List<VfxElement> Of(Sprite? sprite) => Vfx.LiveElements.Where(f => f.Img != null && f.Img.Sprite == sprite).ToList();
 
     /// <summary>The live text elements.</summary>
-    protected List<DuelVfx.Fx> Texts() => Vfx.LiveElements.Where(f => f.Txt != null).ToList();
+    protected List<VfxElement> Texts() => Vfx.LiveElements.Where(f => f.Txt != null).ToList();
 
     /// <summary>A small texture standing for card art.</summary>
     protected static TextureHandle Art(int width = 200, int height = 280) => new(77, width, height);
 
     /// <summary>A long-lived sprite element at the centre.</summary>
-    protected DuelVfx.Fx Dot(float life = 10f) => Vfx.Img(DuelVfx.Textures.Disc, new Vector2(40f, 40f), Color.White, life);
+    protected VfxElement Dot(float life = 10f) => Vfx.Img(VfxTextures.Disc, new Vector2(40f, 40f), Color.White, life);
 
     sealed class FrameDriver : Behaviour
     {

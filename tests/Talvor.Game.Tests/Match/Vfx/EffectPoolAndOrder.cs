@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using Kind = TalvorTCG.Match.Vfx.DuelVfx.Kind;
+using Kind = TalvorTCG.Match.Vfx.VfxKind;
 
 namespace TalvorTCG.Tests.Match.Vfx;
 
@@ -98,7 +98,7 @@ public sealed class EffectPoolAndOrder : EffectLayerTest
     [Fact]
     public void A_text_element_takes_its_font_material_and_box()
     {
-        var material = DuelVfx.Outlined(GameUi.Display, new Color(0.3f, 0f, 0f), 0.3f, 0.16f);
+        var material = VfxMaterials.Outlined(GameUi.Display, new Color(0.3f, 0f, 0f), 0.3f, 0.16f);
         var f = Vfx.Txt(GameUi.Display, material, 60f, Color.White, 1f);
         var t = f.Txt!;
         Assert.Equal((GameUi.Display, 60f, new Vector2(900f, 96f)), (t.Font, t.FontSize, f.Rt.SizeDelta));

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.UiKit;
-using Textures = TalvorTCG.Match.Vfx.DuelVfx.Textures;
+using Textures = TalvorTCG.Match.Vfx.VfxTextures;
 
 namespace TalvorTCG.Tests.Match.Vfx;
 

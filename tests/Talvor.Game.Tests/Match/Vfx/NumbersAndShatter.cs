@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using Textures = TalvorTCG.Match.Vfx.DuelVfx.Textures;
+using Textures = TalvorTCG.Match.Vfx.VfxTextures;
 
 namespace TalvorTCG.Tests.Match.Vfx;
 
@@ -24,7 +24,7 @@ public sealed class NumbersAndShatter : EffectLayerTest
         var t = n.Txt!;
         Assert.Equal((text, size, FontStyles.Italic, -2f), (t.Text, t.FontSize, t.FontStyle, t.CharacterSpacing));
         Assert.Equal((new Vector2(scale), Vector2.One, 3, new Vector2(0f, rise), 1.3f, life), (n.S0, n.S1, n.SEase, n.V, n.Drag, n.Life));
-        var style = DuelVfx.StyleOf(kind);
+        var style = VfxNumbers.StyleOf(kind);
         Assert.Equal(TextGradient.Vertical(style.Top, style.Bottom), t.Gradient);
         Assert.InRange(n.P.X, -24f, 24f);
         Assert.InRange(n.P.Y, -6f, 12f);
@@ -56,7 +56,7 @@ public sealed class NumbersAndShatter : EffectLayerTest
     [InlineData(1000f, 320f, 435.2f)]
     public void A_shattered_card_is_its_width_held_to_60_to_320_and_1_36_times_as_high(float width, float w, float h)
     {
-        var size = DuelVfx.ShatterSize(width);
+        var size = VfxShatter.ShatterSize(width);
         Assert.Equal(w, size.X, 3);
         Assert.Equal(h, size.Y, 3);
     }

@@ -16,31 +16,31 @@ public sealed class OutlinedEffectText
         var hash = (long)(uint)MatchSession.TextHash("Display");
         // 0.16 · 255 = 40.8 → 41, 0.09 · 255 = 22.95 → 23, 0.24 · 100 → 24, 0.1 · 100 → 10
         var expected = (hash << 24) ^ (41L << 16) ^ (23L << 8) ^ 0L ^ (24L << 40) ^ (10L << 52);
-        Assert.Equal(expected, DuelVfx.OutlinedKey("Display", Dark, 0.24f, 0.1f));
+        Assert.Equal(expected, VfxMaterials.OutlinedKey("Display", Dark, 0.24f, 0.1f));
         // the outline's alpha is not part of it; halves go to even (0.125 · 100 = 12.5 → 12)
-        Assert.Equal(expected, DuelVfx.OutlinedKey("Display", Dark with { A = 0.3f }, 0.24f, 0.1f));
-        Assert.Equal(DuelVfx.OutlinedKey("Display", Dark, 0.12f, 0.1f), DuelVfx.OutlinedKey("Display", Dark, 0.125f, 0.1f));
-        Assert.NotEqual(expected, DuelVfx.OutlinedKey("Kanji", Dark, 0.24f, 0.1f));
+        Assert.Equal(expected, VfxMaterials.OutlinedKey("Display", Dark with { A = 0.3f }, 0.24f, 0.1f));
+        Assert.Equal(VfxMaterials.OutlinedKey("Display", Dark, 0.12f, 0.1f), VfxMaterials.OutlinedKey("Display", Dark, 0.125f, 0.1f));
+        Assert.NotEqual(expected, VfxMaterials.OutlinedKey("Kanji", Dark, 0.24f, 0.1f));
     }
 
     [Fact]
     public void A_look_is_made_once_and_shared()
     {
         var font = GameUi.Display!;
-        var m = DuelVfx.Outlined(font, Dark, 0.24f, 0.1f)!;
-        var count = DuelVfx.OutlinedCount;
+        var m = VfxMaterials.Outlined(font, Dark, 0.24f, 0.1f)!;
+        var count = VfxMaterials.OutlinedCount;
 
-        Assert.Same(m, DuelVfx.Outlined(font, Dark, 0.24f, 0.1f));
-        Assert.NotSame(m, DuelVfx.Outlined(font, Dark, 0.26f, 0.12f));
-        Assert.Equal(count + 1, DuelVfx.OutlinedCount);
-        Assert.Null(DuelVfx.Outlined(null, Dark, 0.24f, 0.1f));
+        Assert.Same(m, VfxMaterials.Outlined(font, Dark, 0.24f, 0.1f));
+        Assert.NotSame(m, VfxMaterials.Outlined(font, Dark, 0.26f, 0.12f));
+        Assert.Equal(count + 1, VfxMaterials.OutlinedCount);
+        Assert.Null(VfxMaterials.Outlined(null, Dark, 0.24f, 0.1f));
     }
 
     [Fact]
     public void The_numbers_count_in_reaches_of_a_twentieth_of_an_em()
     {
         var font = GameUi.Display!;
-        var m = DuelVfx.Outlined(font, Dark, 0.24f, 0.1f)!;
+        var m = VfxMaterials.Outlined(font, Dark, 0.24f, 0.1f)!;
         Assert.Equal(font.Name + " Outline (DuelVfx)", m.Name);
         // an outline over 0.24 of the field's span of two reaches, a dilation of 0.1 reach, in field units of a tenth of an em
         Assert.Equal(new TextOutline(Dark, 0.24f), m.Outline);

@@ -70,7 +70,7 @@ public sealed class ReleaseCutIn : EffectLayerTest
         Host.Step(17);
         ClickAt(new Vector2(960f, 540f));
         // the tap landed at 0.19 s and jumped the clock to the exit
-        AssertNear(Vfx.Cut.Dur - DuelVfx.CutInExit + Dt, Vfx.Cut.T, 0.001f);
+        AssertNear(Vfx.Cut.Dur - VfxCutIn.CutInExit + Dt, Vfx.Cut.T, 0.001f);
         var tapped = Time.FrameCount;
 
         // a second tap during the exit changes nothing
@@ -131,21 +131,21 @@ public sealed class ReleaseCutIn : EffectLayerTest
         Host.Step(30);
         var c = Vfx.Cut;
         var t = c.T;
-        var m = DuelVfx.Seg(t, 0.1f, 0.26f);
+        var m = VfxEase.Seg(t, 0.1f, 0.26f);
         Assert.Equal(0.72f, c.Veil!.Color.A, 3);
         Assert.Equal(Vector3.One, c.Band!.LocalScale);
-        Assert.Equal(1.7f - 0.7f * DuelVfx.OutCubic(m), c.Kanji!.RectTransform.LocalScale.X, 3);
+        Assert.Equal(1.7f - 0.7f * VfxEase.OutCubic(m), c.Kanji!.RectTransform.LocalScale.X, 3);
         var w = 1920f;
-        var artX = 0.62f * w + (0.2f * w - 0.62f * w) * DuelVfx.OutCubic(DuelVfx.Seg(t, 0.04f, 0.3f)) - 0.03f * w * (t - 0.3f) / (c.Dur - 0.3f);
+        var artX = 0.62f * w + (0.2f * w - 0.62f * w) * VfxEase.OutCubic(VfxEase.Seg(t, 0.04f, 0.3f)) - 0.03f * w * (t - 0.3f) / (c.Dur - 0.3f);
         Assert.Equal(artX, c.ArtRt!.AnchoredPosition.X, 1);
-        Assert.Equal(-0.75f * w + 0.55f * w * DuelVfx.OutCubic(DuelVfx.Seg(t, 0.16f, 0.36f)), c.Title!.RectTransform.AnchoredPosition.X, 1);
+        Assert.Equal(-0.75f * w + 0.55f * w * VfxEase.OutCubic(VfxEase.Seg(t, 0.16f, 0.36f)), c.Title!.RectTransform.AnchoredPosition.X, 1);
         Assert.Equal(new Vector2(-0.24f * w, 0.08f * 497f), c.Kanji.RectTransform.AnchoredPosition);
         Assert.All(c.LineX, x => Assert.InRange(x, -w, w));
 
         // the exit folds the band away
         Host.Step(72);
         Assert.True(c.On);
-        var exit = DuelVfx.Seg(c.T, c.Dur - DuelVfx.CutInExit, c.Dur);
+        var exit = VfxEase.Seg(c.T, c.Dur - VfxCutIn.CutInExit, c.Dur);
         Assert.Equal(MathF.Max(0.001f, 1f - exit * exit), c.Band.LocalScale.Y, 3);
     }
 

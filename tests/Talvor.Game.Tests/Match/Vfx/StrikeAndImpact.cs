@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using Textures = TalvorTCG.Match.Vfx.DuelVfx.Textures;
+using Textures = TalvorTCG.Match.Vfx.VfxTextures;
 
 namespace TalvorTCG.Tests.Match.Vfx;
 
@@ -34,7 +34,7 @@ public sealed class StrikeAndImpact : EffectLayerTest
     void Hit(DuelFaction faction, int damage, bool crit = false, Vector2? from = null) =>
         Vfx.Impact(World(Target), World(from ?? Attacker), faction, damage, crit);
 
-    DuelVfx.Fx Flash(float side) => Of(Textures.Disc).Single(f => f.Rt.SizeDelta.X == side);
+    VfxElement Flash(float side) => Of(Textures.Disc).Single(f => f.Rt.SizeDelta.X == side);
 
     [Theory]
     [InlineData(9000, 380f, 480f, 0.82f, 3)]

@@ -38,7 +38,7 @@ public sealed class TurnBannerQueue : EffectLayerTest
         Assert.True(Vfx.Ban.Out);
         Vfx.TurnBanner(false, "TWO");
         Assert.Equal(("TWO", false, false, 0f), (Vfx.Ban.Label!.Text, Vfx.Ban.Out, Vfx.Ban.Mine, Vfx.Ban.T));
-        Assert.Equal(DuelVfx.BannerTheirs, Vfx.Ban.Brush!.Color);
+        Assert.Equal(VfxTurnBanner.BannerTheirs, Vfx.Ban.Brush!.Color);
         Assert.Equal(TextGradient.Vertical(Color.White, new Color(1f, 0.82f, 0.82f)), Vfx.Ban.Label.Gradient);
     }
 
@@ -70,9 +70,9 @@ public sealed class TurnBannerQueue : EffectLayerTest
         Assert.Equal(TextGradient.Vertical(GameUi.GoldHi, GameUi.Orange), r.Label.Gradient);
 
         Host.Step(12);
-        AssertNear(DuelVfx.OutCubic(0.12f / 0.24f), r.Brush.FillAmount, 0.003f);
+        AssertNear(VfxEase.OutCubic(0.12f / 0.24f), r.Brush.FillAmount, 0.003f);
         // the label slides in from 70 units right, shrinking from 1.25
-        var l = DuelVfx.OutCubic(DuelVfx.Seg(r.T, 0.12f, 0.3f));
+        var l = VfxEase.OutCubic(VfxEase.Seg(r.T, 0.12f, 0.3f));
         Assert.Equal(new Vector2(70f - 70f * l, 4f), r.Label.RectTransform.AnchoredPosition);
         Host.Step(12);
         // it stops following once within 0.002 of the curve
@@ -80,7 +80,7 @@ public sealed class TurnBannerQueue : EffectLayerTest
         AssertNear(1f, r.Brush.FillAmount, 0.002f);
 
         Host.Step(83);
-        var o = DuelVfx.Seg(r.T, r.Dur - DuelVfx.BannerExit, r.Dur);
+        var o = VfxEase.Seg(r.T, r.Dur - VfxTurnBanner.BannerExit, r.Dur);
         Assert.Equal((true, 1), (r.Out, r.Brush.FillOrigin));
         Assert.Equal(1f - o * o, r.Brush.FillAmount, 4);
     }
@@ -93,7 +93,7 @@ public sealed class TurnBannerQueue : EffectLayerTest
         Host.Step(10);
         var r = Vfx.Ban;
         Assert.Equal((1f, 1f), (r.Dur, r.Brush!.FillAmount));
-        Assert.Equal(DuelVfx.BannerMine.A * (r.T / 0.15f), r.Brush.Color.A, 3);
+        Assert.Equal(VfxTurnBanner.BannerMine.A * (r.T / 0.15f), r.Brush.Color.A, 3);
         Assert.Equal((new Vector2(0f, 4f), Vector3.One), (r.Label!.RectTransform.AnchoredPosition, r.Label.RectTransform.LocalScale));
     }
 

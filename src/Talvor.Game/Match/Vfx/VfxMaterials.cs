@@ -3,7 +3,8 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match.Vfx;
 
-public sealed partial class DuelVfx
+/// <summary>The effects' outlined text materials, shared by every layer and kept for the run.</summary>
+public static class VfxMaterials
 {
     // The effects' outline widths, dilations and shadow are numbers of a distance-field text whose field reaches
     // ReferenceReachEm either side of a glyph's edge, written as fractions of that field: an outline of width w

@@ -3,21 +3,13 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using Num = TalvorTCG.Match.Vfx.DuelVfx.Num;
 
 namespace TalvorTCG.Match.Vfx;
 
-public sealed partial class DuelVfx
+/// <summary>The floating damage, heal and K.O. numbers of a layer.</summary>
+public sealed class VfxNumbers(DuelVfx vfx)
 {
-    /// <summary>What a floating number tells.</summary>
-    public enum Num
-    {
-        Hit = 0,
-        Crit = 1,
-        Heal = 2,
-        /// <summary>"K.O.", shown even with damage numbers off.</summary>
-        Ko = 3,
-    }
-
     /// <summary>How far inside the layer's edges a number stays, in units.</summary>
     public const float NumberMargin = 90f;
 
@@ -39,17 +31,17 @@ public sealed partial class DuelVfx
     /// </summary>
     public void Number(Vector2 world, int amount, Num kind)
     {
-        if (!Live || (kind != Num.Ko && !HubSettings.DamageNumbers)) return;
+        if (!vfx.Live || (kind != Num.Ko && !HubSettings.DamageNumbers)) return;
         var style = StyleOf(kind);
-        var at = ClampIn(Local(world) + new Vector2(Rand(-24f, 24f), Rand(-6f, 12f)), NumberMargin);
+        var at = vfx.ClampIn(vfx.Local(world) + new Vector2(vfx.Rand(-24f, 24f), vfx.Rand(-6f, 12f)), NumberMargin);
         var display = GameUi.Display;
-        var f = Txt(display, Outlined(display, style.Outline, 0.3f, 0.16f), style.Size, Color.White, style.Life);
+        var f = vfx.Txt(display, VfxMaterials.Outlined(display, style.Outline, 0.3f, 0.16f), style.Size, Color.White, style.Life);
         var t = f.Txt!;
         t.Text = string.Format(CultureInfo.InvariantCulture, style.Format, amount);
         t.FontStyle = FontStyles.Italic;
         t.CharacterSpacing = -2f;
         t.Gradient = TextGradient.Vertical(style.Top, style.Bottom);
-        (f.P, f.V, f.Drag, f.Rot) = (at, new Vector2(0f, style.Rise), 1.3f, Rand(-7f, 7f));
+        (f.P, f.V, f.Drag, f.Rot) = (at, new Vector2(0f, style.Rise), 1.3f, vfx.Rand(-7f, 7f));
         (f.S0, f.S1, f.SEase, f.FadeOut) = (new Vector2(style.StartScale), Vector2.One, 3, 0.72f);
     }
 }
