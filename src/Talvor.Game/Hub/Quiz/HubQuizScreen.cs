@@ -17,6 +17,7 @@ public sealed class HubQuizScreen : HubStageScreen
     public enum View { Home = 0, Asking = 1, Answered = 2, Results = 3 }
 
     public const string NodeName = "~Quiz";
+    public const string PlayName = "~Play";
     public const int RunLength = 10;
     public const float QuestionTime = 20f;
     public const float FradelTime = 60f;
@@ -41,8 +42,6 @@ public sealed class HubQuizScreen : HubStageScreen
     public static readonly Color Accent = GameUi.Orange;
     public static readonly Color Panel0 = GameUi.Hex(0x1D1724);
     public static readonly Color Panel1 = GameUi.Hex(0x0A080D);
-
-    public const string PlayName = "~Play";
 
     // the answers of the preview's run: right, right, right, wrong, ...
     static readonly bool[] ProbePattern = { true, true, true, false, true, true, true, false, true, false };
@@ -71,7 +70,6 @@ public sealed class HubQuizScreen : HubStageScreen
     }
 
     public View CurrentView => _view;
-    public QuizRun Run => _run;
     public QuizMode Mode => _run.Mode;
     public IReadOnlyList<QuizRound> Rounds => _run.Rounds;
     public IReadOnlyList<QuizRound>? Plan => _run.Plan;
@@ -266,7 +264,7 @@ public sealed class HubQuizScreen : HubStageScreen
     /// <summary>Builds the question area again for the round on screen; the strip and the gauge stay.</summary>
     void RebuildQuestion()
     {
-        if (!Alive(_play))
+        if (!QuizUi.Alive(_play))
         {
             Show(View.Asking);
             return;
@@ -499,8 +497,6 @@ public sealed class HubQuizScreen : HubStageScreen
                 if (Input.GetKeyDown(k)) return s;
         return -1;
     }
-
-    static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? c) => QuizUi.Alive(c);
 
     /// <summary>
     /// A frozen quiz under <paramref name="host"/>: the home view (step 0, or no question), the first question with

@@ -6,6 +6,7 @@ using TalvorTCG.Hub.Stage;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
@@ -26,8 +27,6 @@ public sealed class QuizFx
 
     /// <summary>The segments of the last crack, in creation order.</summary>
     public IReadOnlyList<Image> CrackSegments => _crack;
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     public void Start(IEnumerator routine)
     {
@@ -158,7 +157,7 @@ public sealed class QuizFx
                 var l = (1f - 0.1f * i) * EngineRandom.Range(20f, 42f);
                 var rad = heading * MathF.PI / 180f;
                 var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-                var seg = HubStageScreen.NewImage(root, "S", null).At(0.5f, 0.5f, start + dir * l / 2f, new Vector2(l + thick / 2f, thick), 0.5f, 0.5f);
+                var seg = NewImage(root, "S", null).At(0.5f, 0.5f, start + dir * l / 2f, new Vector2(l + thick / 2f, thick), 0.5f, 0.5f);
                 seg.RectTransform.Rotation = heading;
                 seg.Color = GameUi.Mix(baseColour, GameUi.Bad, MathF.Min(0.25f * i, 1f));
                 seg.GameObject.SetActive(reduced);

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
@@ -21,8 +22,6 @@ public sealed class QuizGauge
 
     /// <summary>How many times the gauge was painted (a repaint on crossing a quarter, or forced).</summary>
     public int Paints { get; private set; }
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Forgets the gauge of a view taken down.</summary>
     public void Reset()

@@ -4,6 +4,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Quiz;
@@ -40,8 +41,6 @@ public sealed class QuizHome
         get => _diff;
         set => _diff = Math.Clamp(value, 0, 3);
     }
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Forgets the cards of a view taken down.</summary>
     public void Reset()

@@ -4,6 +4,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
@@ -21,8 +22,6 @@ public sealed class QuizHud
     public TextGraphic? ScoreText => _score;
     public CanvasGroup? StreakGlow => _streakGlow;
     public IReadOnlyList<GameShape> LifeDots => _lifeDots;
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Forgets the strip of a view taken down.</summary>
     public void Reset()

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Stage;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
@@ -23,8 +23,6 @@ public sealed class QuizQuestionPanel
 
     /// <summary>Where the blade of a right answer crosses: the question and the answers.</summary>
     public (Vector2 Pos, Vector2 Size) SlashArea => (new Vector2(_x0, -_top2), new Vector2(_rw, _qh + 2f * _ah + 30f));
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Forgets the area of a question taken down.</summary>
     public void Reset()
@@ -49,7 +47,7 @@ public sealed class QuizQuestionPanel
         _bottomH = Math.Clamp(0.17f * h, 136f, 176f);
         _qh = MathF.Max(h - 248f - 28f - _bottomH - (2f * _ah + 14f) - 32f, 140f);
 
-        var art = RectTransform.Of(HubStageScreen.Relief(q, "Art", new Vector2(48f, -248f), new Vector2(artW, h - 276f), 18f, false, A(arc.accent, 0.5f),
+        var art = RectTransform.Of(Relief(q, "Art", new Vector2(48f, -248f), new Vector2(artW, h - 276f), 18f, false, A(arc.accent, 0.5f),
                 HubQuizScreen.Panel0, HubQuizScreen.Panel1)
             .GameObject.Parent!)!;
         var box = GameUi.Rect(art, "Box").At(0.5f, 0.5f, Vector2.Zero, new Vector2(artW - 10f, h - 286f), 0.5f, 0.5f);
@@ -68,7 +66,7 @@ public sealed class QuizQuestionPanel
         DiffPips(box, r.q.diff, new Vector2(pw + 42f, 30f));
 
 
-        _plate = RectTransform.Of(HubStageScreen.Relief(q, "Question", new Vector2(_x0, -_top2), new Vector2(_rw, _qh), 20f, false, A(GameUi.Gold, 0.4f),
+        _plate = RectTransform.Of(Relief(q, "Question", new Vector2(_x0, -_top2), new Vector2(_rw, _qh), 20f, false, A(GameUi.Gold, 0.4f),
             GameUi.Hex(0x241B2C), HubQuizScreen.Panel1).GameObject.Parent!)!;
         Txt(_plate, "Mark", "問", GameUi.Kanji, MathF.Min(0.95f * _qh, 300f), A(GameUi.Gold, 0.06f), TextAlignment.Center)
             .At(1f, 0.5f, new Vector2(-0.45f * _qh, 0f), new Vector2(_qh, _qh), 0.5f, 0.5f);
@@ -132,7 +130,7 @@ public sealed class QuizQuestionPanel
         var w = run.Mode == QuizMode.Fradel ? _rw : _rw - 310f;
         var h = _bottomH;
         var hasSource = !string.IsNullOrEmpty(r.q.source);
-        var panel = RectTransform.Of(HubStageScreen.Relief(_bottom, "Explain", Vector2.Zero, new Vector2(w, h), 16f, false, A(v, 0.55f), GameUi.Hex(0x1F1826),
+        var panel = RectTransform.Of(Relief(_bottom, "Explain", Vector2.Zero, new Vector2(w, h), 16f, false, A(v, 0.55f), GameUi.Hex(0x1F1826),
                 HubQuizScreen.Panel1)
             .GameObject.Parent!)!;
         Txt(panel, "K", "答", GameUi.Kanji, 0.9f * h, A(v, 0.08f), TextAlignment.Center).At(1f, 0.5f, new Vector2(-h / 2f, 0f), new Vector2(h, h), 0.5f, 0.5f);

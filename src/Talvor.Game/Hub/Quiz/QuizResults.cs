@@ -1,18 +1,16 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Stage;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
 /// <summary>The results view: the rank and score card, the stat tiles, the accuracy by category and the best scores.</summary>
 public static class QuizResults
 {
-    static Color A(Color c, float a) => GameUi.A(c, a);
-
     /// <summary>Right answers out of answered ones as a whole percentage, halves to even; 0 without an answer.</summary>
     public static int Accuracy(int right, int answered) =>
         answered < 1 ? 0 : (int)Math.Round(100.0 * right / answered, MidpointRounding.ToEven);
@@ -77,7 +75,7 @@ public static class QuizResults
 
     static void Tile(RectTransform view, Vector2 pos, Vector2 size, string label, string value, Color c, int order, bool animate)
     {
-        var card = RectTransform.Of(HubStageScreen.Relief(view, "Tile" + order, pos, size, 14f, false, A(c, 0.4f), HubQuizScreen.Panel0, HubQuizScreen.Panel1).GameObject.Parent!)!;
+        var card = RectTransform.Of(Relief(view, "Tile" + order, pos, size, 14f, false, A(c, 0.4f), HubQuizScreen.Panel0, HubQuizScreen.Panel1).GameObject.Parent!)!;
         Txt(card, "L", label, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, 3f, ellipsis: true)
             .At(0f, 1f, new Vector2(22f, -14f), new Vector2(size.X - 44f, 24f), 0f, 1f);
         Txt(card, "V", value, GameUi.Display, 40f, c, TextAlignment.Left, 1f, shadow: true)
@@ -183,7 +181,7 @@ public static class QuizResults
 
     static void CategoryBlock(RectTransform view, Vector2 pos, Vector2 size, IEnumerable<QuizRound> rounds, bool animate)
     {
-        var block = RectTransform.Of(HubStageScreen.Relief(view, "Cats", pos, size, 16f, true, A(GameUi.Gold, 0.25f)).GameObject.Parent!)!;
+        var block = RectTransform.Of(Relief(view, "Cats", pos, size, 16f, true, A(GameUi.Gold, 0.25f)).GameObject.Parent!)!;
         Txt(block, "H", HubLocale.T("PRÉCISION PAR CATÉGORIE", "ACCURACY BY CATEGORY"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 4f)
             .At(0f, 1f, new Vector2(24f, -14f), new Vector2(size.X - 48f, 24f), 0f, 1f);
         PopIn(animate, block, 0.25f, 0.96f);

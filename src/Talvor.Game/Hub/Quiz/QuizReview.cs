@@ -1,10 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
@@ -15,8 +15,6 @@ public sealed class QuizReview
 
     /// <summary>The review while it is open.</summary>
     public GameModal? Open => _review is { IsDestroyed: false, Closing: false } ? _review : null;
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Opens the mistakes of the run in a scrolling modal, one card each; nothing without a mistake.</summary>
     public void Show(RectTransform? root, float w, IEnumerable<QuizRound> rounds)

@@ -2,7 +2,7 @@ namespace TalvorTCG.Hub.Quiz;
 
 /// <summary>
 /// One run of the quiz: its questions (a fixed plan or a shuffled deck), the clocks, the score, the streak, the lives
-/// and the rank it reached. Knows nothing of the screen.
+/// and the rank it reached. Draws nothing.
 /// </summary>
 public sealed class QuizRun
 {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
@@ -16,8 +17,6 @@ public sealed class QuizSlot
     public TextGraphic label = null!;
     public Button btn = null!;
     public GameButtonFx fx = null!;
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>The answer button of slot <paramref name="s"/>, idle, calling <paramref name="answer"/> with its slot when pressed.</summary>
     public static QuizSlot Build(Component parent, int s, Vector2 pos, Vector2 size, string text, Action<int> answer)

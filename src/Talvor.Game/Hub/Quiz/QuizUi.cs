@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Stage;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
@@ -11,8 +11,6 @@ namespace TalvorTCG.Hub.Quiz;
 public static class QuizUi
 {
     public static bool Alive([NotNullWhen(true)] Component? c) => c != null && !c.IsDestroyed;
-
-    static Color A(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Pops <paramref name="element"/> in when the view is built with its entrance.</summary>
     public static void PopIn(bool animate, Component? element, float delay, float from)
@@ -40,7 +38,7 @@ public static class QuizUi
     /// <summary>A raised card whose rectangle takes the content.</summary>
     public static RectTransform Card(Component parent, string name, Vector2 pos, Vector2 size, float chamfer, Color edge)
     {
-        var body = HubStageScreen.Relief(parent, name, pos, size, chamfer, false, edge, HubQuizScreen.Panel0, HubQuizScreen.Panel1);
+        var body = Relief(parent, name, pos, size, chamfer, false, edge, HubQuizScreen.Panel0, HubQuizScreen.Panel1);
         return RectTransform.Of(body.GameObject.Parent!)!;
     }
 
@@ -110,7 +108,7 @@ public static class QuizUi
         {
             var aspect = pic.Size.X / MathF.Max(pic.Size.Y, 1f);
             var cw = MathF.Max(w, h * aspect);
-            var img = HubStageScreen.NewImage(box, "Scene", pic).At(0.5f, 0.5f, Vector2.Zero, new Vector2(cw, cw / aspect), 0.5f, 0.5f);
+            var img = NewImage(box, "Scene", pic).At(0.5f, 0.5f, Vector2.Zero, new Vector2(cw, cw / aspect), 0.5f, 0.5f);
             img.Color = new Color(0.72f, 0.72f, 0.72f, 1f);
         }
         if (!string.IsNullOrEmpty(kanji))
