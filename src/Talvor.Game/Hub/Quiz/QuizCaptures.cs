@@ -111,7 +111,7 @@ public static class QuizCaptures
         QuizBank.ReadText = path => path == QuizBank.Folder + "/bank-sample" ? bank : null;
         QuizBank.ListTexts = _ => new[] { "bank-sample" };
         QuizBank.ResetStatics();
-        HubQuizScreen.ResetStatics();
+        QuizScenes.ResetStatics();
     }
 
     static QuizQuestion Q(string id, string arc, string cat, int diff, string fr, string en, string[] cfr, string[] cen, int answer,

@@ -32,14 +32,14 @@ public sealed class QuizEffects : QuizScreenTest
         var screen = Asking();
         var right = screen.Current!.correctSlot;
         screen.Answer(right);
-        Assert.NotNull(Play(screen).FindChild(HubQuizScreen.FlashName));
-        Assert.Equal(!reduced, Play(screen).FindChild(HubQuizScreen.SlashName) != null);
+        Assert.NotNull(Play(screen).FindChild(QuizFx.FlashName));
+        Assert.Equal(!reduced, Play(screen).FindChild(QuizFx.SlashName) != null);
         Host.Step(9, Frame);
         Assert.Equal(reduced ? 1f : 1.05f, screen.Slots[right]!.rt.LocalScale.X, 2);
         Host.Step(15, Frame);
-        Assert.Null(Play(screen).FindChild(HubQuizScreen.FlashName));
+        Assert.Null(Play(screen).FindChild(QuizFx.FlashName));
         Host.Step(16, Frame);
-        Assert.Null(Play(screen).FindChild(HubQuizScreen.SlashName));
+        Assert.Null(Play(screen).FindChild(QuizFx.SlashName));
         Assert.Equal(1f, screen.Slots[right]!.rt.LocalScale.X);
     }
 
@@ -59,8 +59,8 @@ public sealed class QuizEffects : QuizScreenTest
         var play = RectTransform.Of(Play(screen))!;
         var home = play.AnchoredPosition;
         screen.Answer(Wrong(screen));
-        var crack = RectTransform.Of(Play(screen).FindChild(HubQuizScreen.CrackName)!)!;
-        Assert.NotNull(Play(screen).FindChild(HubQuizScreen.FlashName));
+        var crack = RectTransform.Of(Play(screen).FindChild(QuizFx.CrackName)!)!;
+        Assert.NotNull(Play(screen).FindChild(QuizFx.FlashName));
         // reduced motion also lowers the effects' strength, so fewer branches
         Assert.Equal(reduced ? 25 : 35, screen.CrackSegments.Count);
         Assert.Equal(reduced ? 25 : 0, screen.CrackSegments.Count(s => s.GameObject.ActiveSelf));
@@ -86,7 +86,7 @@ public sealed class QuizEffects : QuizScreenTest
         HubSettings.Effects = 0;
         var screen = Asking();
         screen.Answer(-1);
-        var crack = RectTransform.Of(Play(screen).FindChild(HubQuizScreen.CrackName)!)!;
+        var crack = RectTransform.Of(Play(screen).FindChild(QuizFx.CrackName)!)!;
         var plate = screen.QuestionPlate!;
         var r = plate.Rect;
         AssertNear(plate.TransformPoint(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f)), crack.Position, 0.5f);
@@ -104,8 +104,8 @@ public sealed class QuizEffects : QuizScreenTest
         Assert.NotEqual(home, play.AnchoredPosition);
         screen.Next();
         Assert.Equal(home, play.AnchoredPosition);
-        Assert.Null(Play(screen).FindChild(HubQuizScreen.CrackName));
-        Assert.Null(Play(screen).FindChild(HubQuizScreen.FlashName));
+        Assert.Null(Play(screen).FindChild(QuizFx.CrackName));
+        Assert.Null(Play(screen).FindChild(QuizFx.FlashName));
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public sealed class QuizEffects : QuizScreenTest
     [InlineData(0.6f, 963)]
     [InlineData(0.9f, 1000)]
     public void The_rolling_score_follows_an_ease_out_cubic_to_its_value(float x, int shown) =>
-        Assert.Equal(shown, HubQuizScreen.CountUpValue(x, 1000));
+        Assert.Equal(shown, QuizFx.CountUpValue(x, 1000));
 
     HubQuizScreen Results(int right)
     {

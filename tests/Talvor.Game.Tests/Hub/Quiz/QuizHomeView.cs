@@ -81,18 +81,18 @@ public sealed class QuizHomeView : QuizScreenTest
     public void A_missing_scene_picture_is_looked_up_once_a_session()
     {
         var asked = new List<string>();
-        HubQuizScreen.LoadScene = path =>
+        QuizScenes.LoadScene = path =>
         {
             asked.Add(path);
             return null;
         };
-        Assert.Null(HubQuizScreen.SceneSprite("korvastel"));
-        Assert.Null(HubQuizScreen.SceneSprite("korvastel"));
-        Assert.Null(HubQuizScreen.SceneSprite(""));
-        Assert.Null(HubQuizScreen.SceneSprite(null));
+        Assert.Null(QuizScenes.SceneSprite("korvastel"));
+        Assert.Null(QuizScenes.SceneSprite("korvastel"));
+        Assert.Null(QuizScenes.SceneSprite(""));
+        Assert.Null(QuizScenes.SceneSprite(null));
         Assert.Equal(new[] { "SceneArt/korvastel" }, asked);
-        HubQuizScreen.ResetStatics();
-        HubQuizScreen.SceneSprite("korvastel");
+        QuizScenes.ResetStatics();
+        QuizScenes.SceneSprite("korvastel");
         Assert.Equal(2, asked.Count);
     }
 }

@@ -33,7 +33,7 @@ public sealed class QuizPlayView : QuizScreenTest
         screen.Answer(0);
         Assert.Equal("Rien <\u200Bcolor=red>", TextOf(screen, Bottom + "/Explain/Text"));
         Assert.Equal("Source : <\u200Bu>x", TextOf(screen, Bottom + "/Explain/Source"));
-        Assert.Equal("", HubQuizScreen.Esc(null));
+        Assert.Equal("", QuizUi.Esc(null));
     }
 
     [Fact]

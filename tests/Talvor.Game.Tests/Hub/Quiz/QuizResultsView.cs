@@ -19,18 +19,18 @@ public sealed class QuizResultsView : QuizScreenTest
     [InlineData(3, 8, 38)]
     [InlineData(0, 0, 0)]
     public void Accuracy_rounds_halves_to_even(int right, int answered, int percent) =>
-        Assert.Equal(percent, HubQuizScreen.Accuracy(right, answered));
+        Assert.Equal(percent, QuizResults.Accuracy(right, answered));
 
     [Fact]
     public void Categories_count_answered_rounds_most_first_and_equal_counts_by_key()
     {
-        var stats = HubQuizScreen.CategoryStats(new[]
+        var stats = QuizResults.CategoryStats(new[]
         {
             Round("lieux", true, true), Round("hesk", true, false), Round("lieux", true, false), Round("contes", true, true),
             Round("hesk", false, false), Round("Hesk", true, true),
         });
         Assert.Equal(new[] { ("lieux", 1, 2), ("Hesk", 1, 1), ("contes", 1, 1), ("hesk", 0, 1) }, stats);
-        Assert.Empty(HubQuizScreen.CategoryStats(new[] { Round("lieux", false, false) }));
+        Assert.Empty(QuizResults.CategoryStats(new[] { Round("lieux", false, false) }));
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class QuizResultsView : QuizScreenTest
     [InlineData(1, 3, "bad")]
     [InlineData(0, 0, "bad")]
     public void A_category_is_ok_from_three_quarters_gold_from_two_fifths_else_bad(int right, int answered, string colour) =>
-        Assert.Equal(colour switch { "ok" => GameUi.Ok, "gold" => GameUi.Gold, _ => GameUi.Bad }, HubQuizScreen.CategoryColour(right, answered));
+        Assert.Equal(colour switch { "ok" => GameUi.Ok, "gold" => GameUi.Gold, _ => GameUi.Bad }, QuizResults.CategoryColour(right, answered));
 
     [Theory]
     [InlineData(7, false)]

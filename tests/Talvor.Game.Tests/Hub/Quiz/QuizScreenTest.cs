@@ -18,7 +18,7 @@ public abstract class QuizScreenTest : KitTest
         HubSettings.ReduceMotion = false;
         GameModal.Stack.Clear();
         GameSfx.Reset();
-        HubQuizScreen.ResetStatics();
+        QuizScenes.ResetStatics();
         HostRect = Stretch(NewRect(NewCanvas(), "Host"));
     }
 
@@ -26,8 +26,8 @@ public abstract class QuizScreenTest : KitTest
     {
         GameModal.Stack.Clear();
         GameSfx.Reset();
-        HubQuizScreen.ResetStatics();
-        HubQuizScreen.LoadScene = Resources.LoadSprite;
+        QuizScenes.ResetStatics();
+        QuizScenes.LoadScene = Resources.LoadSprite;
         Quiz.Dispose();
         base.Dispose();
     }

@@ -1,20 +1,16 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
-// The results: the rank and score card, the stat tiles, the accuracy by category, the best scores and the review of mistakes.
-public sealed partial class HubQuizScreen
+/// <summary>The results view: the rank and score card, the stat tiles, the accuracy by category and the best scores.</summary>
+public static class QuizResults
 {
-    GameModal? _review;
-
-    /// <summary>The review of mistakes while it is open.</summary>
-    public GameModal? Review => _review is { IsDestroyed: false, Closing: false } ? _review : null;
-
     /// <summary>Right answers out of answered ones as a whole percentage, halves to even; 0 without an answer.</summary>
     public static int Accuracy(int right, int answered) =>
         answered < 1 ? 0 : (int)Math.Round(100.0 * right / answered, MidpointRounding.ToEven);
@@ -43,56 +39,61 @@ public sealed partial class HubQuizScreen
         return ratio >= 0.75f ? GameUi.Ok : ratio >= 0.4f ? GameUi.Gold : GameUi.Bad;
     }
 
-    void BuildResults()
+    /// <summary>
+    /// Builds the results of <paramref name="run"/> over <paramref name="root"/>, <paramref name="w"/> by <paramref name="h"/>; with
+    /// <paramref name="animate"/> their entrance, the emblem's stamp and the rolling score on <paramref name="fx"/>.
+    /// </summary>
+    public static void Build(RectTransform root, float w, float h, QuizRun run, bool probe, bool animate, QuizFx fx, Action review, Action home,
+        Action again)
     {
-        var view = GameUi.Stretch(GameUi.Rect(Root, "~Results"));
-        var heroW = MathF.Min(0.3f * W, 560f);
+        var view = GameUi.Stretch(GameUi.Rect(root, "~Results"));
+        var heroW = MathF.Min(0.3f * w, 560f);
         var x1 = heroW + 72f;
-        var colW = W - x1 - 48f;
-        var n = _rounds.Count(r => r.answered);
-        var mistakes = n - _correct;
-        ResultsHero(view, new Vector2(48f, -132f), new Vector2(heroW, H - 160f));
+        var colW = w - x1 - 48f;
+        var n = run.Rounds.Count(r => r.answered);
+        var mistakes = n - run.Correct;
+        ResultsHero(view, new Vector2(48f, -132f), new Vector2(heroW, h - 160f), run, animate, fx);
         var tileW = (colW - 32f) / 3f;
         var tile = new Vector2(tileW, 110f);
-        Tile(view, new Vector2(x1, -132f), tile, HubLocale.T("BONNES RÉPONSES", "RIGHT ANSWERS"), _correct + " / " + n, GameUi.Ok, 0);
-        Tile(view, new Vector2(x1 + tileW + 16f, -132f), tile, HubLocale.T("PRÉCISION", "ACCURACY"), Accuracy(_correct, n) + " %", GameUi.GoldHi, 1);
-        Tile(view, new Vector2(x1 + 2f * (tileW + 16f), -132f), tile, HubLocale.T("MEILLEURE SÉRIE", "BEST STREAK"), "×" + _bestStreak, GameUi.OrangeHi, 2);
-        CategoryBlock(view, new Vector2(x1, -258f), new Vector2(colW, H - 518f));
-        BestRow(view, new Vector2(x1, 116f), new Vector2(colW, 104f));
+        Tile(view, new Vector2(x1, -132f), tile, HubLocale.T("BONNES RÉPONSES", "RIGHT ANSWERS"), run.Correct + " / " + n, GameUi.Ok, 0, animate);
+        Tile(view, new Vector2(x1 + tileW + 16f, -132f), tile, HubLocale.T("PRÉCISION", "ACCURACY"), Accuracy(run.Correct, n) + " %", GameUi.GoldHi, 1, animate);
+        Tile(view, new Vector2(x1 + 2f * (tileW + 16f), -132f), tile, HubLocale.T("MEILLEURE SÉRIE", "BEST STREAK"), "×" + run.BestStreak, GameUi.OrangeHi, 2, animate);
+        CategoryBlock(view, new Vector2(x1, -258f), new Vector2(colW, h - 518f), run.Rounds, animate);
+        BestRow(view, new Vector2(x1, 116f), new Vector2(colW, 104f), run, probe);
 
         var label = HubLocale.T("REVOIR MES ERREURS", "REVIEW MY MISTAKES") + (mistakes >= 1 ? "  (" + mistakes + ")" : "");
-        var review = GameUi.NewButton(view, "Review", label, BtnStyle.Dark, new Vector2(400f, 72f), OpenReview, fontSize: 20f)
+        var reviewButton = GameUi.NewButton(view, "Review", label, BtnStyle.Dark, new Vector2(400f, 72f), review, fontSize: 20f)
             .At(0f, 0f, new Vector2(x1, 28f), new Vector2(400f, 72f), 0f, 0f);
-        if (mistakes < 1) HubGameScreenKit.Disable(review, HubLocale.T("AUCUNE ERREUR", "NO MISTAKE"));
-        var daily = _mode == QuizMode.Daily;
-        var again = GameUi.NewButton(view, "Again", daily ? HubLocale.T("MENU QUIZ", "QUIZ MENU") : HubLocale.T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange,
-                new Vector2(320f, 72f), daily ? GoHome : () => StartRun(_mode), fontSize: 22f)
+        if (mistakes < 1) HubGameScreenKit.Disable(reviewButton, HubLocale.T("AUCUNE ERREUR", "NO MISTAKE"));
+        var daily = run.Mode == QuizMode.Daily;
+        var againButton = GameUi.NewButton(view, "Again", daily ? HubLocale.T("MENU QUIZ", "QUIZ MENU") : HubLocale.T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange,
+                new Vector2(320f, 72f), daily ? home : again, fontSize: 22f)
             .At(1f, 0f, new Vector2(-48f, 28f), new Vector2(320f, 72f), 1f, 0f);
-        PopIn(review, 0.45f, 0.9f);
-        PopIn(again, 0.5f, 0.9f);
+        PopIn(animate, reviewButton, 0.45f, 0.9f);
+        PopIn(animate, againButton, 0.5f, 0.9f);
     }
 
-    void Tile(RectTransform view, Vector2 pos, Vector2 size, string label, string value, Color c, int order)
+    static void Tile(RectTransform view, Vector2 pos, Vector2 size, string label, string value, Color c, int order, bool animate)
     {
-        var card = RectTransform.Of(Relief(view, "Tile" + order, pos, size, 14f, false, A(c, 0.4f), Panel0, Panel1).GameObject.Parent!)!;
+        var card = RectTransform.Of(Relief(view, "Tile" + order, pos, size, 14f, false, A(c, 0.4f), HubQuizScreen.Panel0, HubQuizScreen.Panel1).GameObject.Parent!)!;
         Txt(card, "L", label, GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left, 3f, ellipsis: true)
             .At(0f, 1f, new Vector2(22f, -14f), new Vector2(size.X - 44f, 24f), 0f, 1f);
         Txt(card, "V", value, GameUi.Display, 40f, c, TextAlignment.Left, 1f, shadow: true)
             .At(0f, 0f, new Vector2(22f, 10f), new Vector2(size.X - 44f, 58f), 0f, 0f);
-        PopIn(card, 0.1f + 0.05f * order, 0.92f);
+        PopIn(animate, card, 0.1f + 0.05f * order, 0.92f);
     }
 
-    void ResultsHero(RectTransform view, Vector2 pos, Vector2 size)
+    static void ResultsHero(RectTransform view, Vector2 pos, Vector2 size, QuizRun run, bool animate, QuizFx fx)
     {
         var (w, h) = (size.X, size.Y);
-        var k = RankIndex();
-        var rank = Ranks[k];
+        var k = run.RankIndex();
+        var rank = HubQuizScreen.Ranks[k];
         var e = Math.Clamp(0.3f * h, 150f, 230f);
         var card = Card(view, "Rank", pos, size, 22f, A(GameUi.Gold, 0.5f));
         GameUi.SoftLight(card, "Light", A(GameUi.Orange, 0.22f)).At(0.5f, 1f, new Vector2(0f, -150f), new Vector2(1.1f * w, 420f), 0.5f, 0.5f);
         var emblem = GameUi.Shape(card, "Emblem").At(0.5f, 1f, new Vector2(0f, -24f), new Vector2(e, e), 0.5f, 1f);
         emblem.radius = e / 2f;
-        emblem.fillA = GameUi.Mix(GameUi.Hex(0x2A1E20), ModeAccent(_mode), 0.12f);
+        emblem.fillA = GameUi.Mix(GameUi.Hex(0x2A1E20), ModeAccent(run.Mode), 0.12f);
         emblem.fillB = GameUi.Hex(0x09070B);
         emblem.border = A(GameUi.GoldHi, 0.85f);
         emblem.borderWidth = 3f;
@@ -118,13 +119,13 @@ public sealed partial class HubQuizScreen
         GameUi.GoldFoil(title);
         var y2 = y1 - 84f;
         var hs = Math.Clamp(h + y2 - 150f, 56f, 88f);
-        var score = Txt(card, "Score", _animate ? "0" : HubSettings.FormatNumber(_score), GameUi.Display, 76f, Color.White, TextAlignment.Center, 1f,
+        var score = Txt(card, "Score", animate ? "0" : HubSettings.FormatNumber(run.Score), GameUi.Display, 76f, Color.White, TextAlignment.Center, 1f,
                 shadow: true, min: 44f, max: 76f)
             .At(0.5f, 1f, new Vector2(0f, y2), new Vector2(w - 40f, hs), 0.5f, 1f);
         GameUi.FireFoil(score);
         Txt(card, "Pts", "POINTS", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, 6f)
             .At(0.5f, 1f, new Vector2(0f, y2 - hs), new Vector2(w - 40f, 24f), 0.5f, 1f);
-        if (_newRecord)
+        if (run.NewRecord)
         {
             var chip = GameUi.Chip(card, "Record", HubLocale.T("NOUVEAU RECORD", "NEW RECORD"), GameUi.Gold, GameUi.Ink, 38f, 19f);
             var plate = RectTransform.Of(chip.GameObject.Parent!)!;
@@ -132,27 +133,27 @@ public sealed partial class HubQuizScreen
             GameUi.Stretch(HubPolish.GlowRing(plate, "Glow", GameUi.GoldHi, 12f, 0f, 16f, 2.6f), -4f, -4f, -4f, -4f);
         }
         else
-            Txt(card, "Record", HubLocale.T("Record : ", "Best: ") + HubSettings.FormatNumber(Math.Max(_score, _prevBest)), GameUi.BodyBold, 19f,
+            Txt(card, "Record", HubLocale.T("Record : ", "Best: ") + HubSettings.FormatNumber(Math.Max(run.Score, run.PrevBest)), GameUi.BodyBold, 19f,
                     GameUi.GoldHi, TextAlignment.Center, 1f)
                 .At(0.5f, 0f, new Vector2(0f, 88f), new Vector2(w - 40f, 28f), 0.5f, 0f);
         Txt(card, "Note", HubLocale.T("Records gardés sur cet appareil · aucune récompense de compte", "Records kept on this device · no account reward"),
                 GameUi.Body, 18f, GameUi.Muted, TextAlignment.Center, wrap: true)
             .At(0.5f, 0f, new Vector2(0f, 16f), new Vector2(w - 40f, 56f), 0.5f, 0f);
-        if (_animate)
+        if (animate)
         {
-            StartFx(StampFx(emblem.RectTransform));
-            StartFx(CountUp(score, _score));
+            fx.Start(QuizFx.Stamp(emblem.RectTransform));
+            fx.Start(QuizFx.CountUp(score, run.Score));
         }
-        PopIn(card, 0f, 0.95f);
+        PopIn(animate, card, 0f, 0.95f);
     }
 
-    void BestRow(RectTransform view, Vector2 bottomLeft, Vector2 size)
+    static void BestRow(RectTransform view, Vector2 bottomLeft, Vector2 size, QuizRun run, bool probe)
     {
         var cw = (size.X - 42f) / 4f;
         for (var i = 0; i < 4; i++)
         {
             var m = (QuizMode)i;
-            var current = m == _mode;
+            var current = m == run.Mode;
             var accent = ModeAccent(m);
             var card = GameUi.Rect(view, "Best" + i).At(0f, 0f, bottomLeft + new Vector2((cw + 14f) * i, 0f), new Vector2(cw, size.Y), 0f, 0f);
             var bg = GameUi.Shape(card, "Bg").Fill();
@@ -169,7 +170,7 @@ public sealed partial class HubQuizScreen
             Txt(card, "L", ModeTitle(m), GameUi.BodyBold, 18f, current ? GameUi.GoldHi : GameUi.Muted, TextAlignment.Left, 2f, ellipsis: true)
                 .At(0f, 1f, new Vector2(18f, -12f), new Vector2(cw - 30f, 24f), 0f, 1f);
             var best = QuizRecords.Best(m);
-            if (_probe && current) best = Math.Max(best, _score);
+            if (probe && current) best = Math.Max(best, run.Score);
             Txt(card, "V", best < 1 ? "—" : HubSettings.FormatNumber(best), GameUi.Display, 30f, current ? GameUi.GoldHi : GameUi.Fg, TextAlignment.Left, 1f,
                     shadow: true)
                 .At(0f, 0f, new Vector2(18f, 12f), new Vector2(cw - 30f, 44f), 0f, 0f);
@@ -178,13 +179,13 @@ public sealed partial class HubQuizScreen
             .At(0f, 0f, bottomLeft + new Vector2(4f, size.Y + 4f), new Vector2(size.X, 24f), 0f, 0f);
     }
 
-    void CategoryBlock(RectTransform view, Vector2 pos, Vector2 size)
+    static void CategoryBlock(RectTransform view, Vector2 pos, Vector2 size, IEnumerable<QuizRound> rounds, bool animate)
     {
         var block = RectTransform.Of(Relief(view, "Cats", pos, size, 16f, true, A(GameUi.Gold, 0.25f)).GameObject.Parent!)!;
         Txt(block, "H", HubLocale.T("PRÉCISION PAR CATÉGORIE", "ACCURACY BY CATEGORY"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 4f)
             .At(0f, 1f, new Vector2(24f, -14f), new Vector2(size.X - 48f, 24f), 0f, 1f);
-        PopIn(block, 0.25f, 0.96f);
-        var stats = CategoryStats(_rounds);
+        PopIn(animate, block, 0.25f, 0.96f);
+        var stats = CategoryStats(rounds);
         if (stats.Count == 0)
         {
             Txt(block, "Empty", HubLocale.T("Aucune réponse donnée.", "No answer given."), GameUi.Body, 19f, GameUi.Muted, TextAlignment.Center)
@@ -233,55 +234,4 @@ public sealed partial class HubQuizScreen
                 .At(0f, 1f, new Vector2(x + colW - 70f, y), new Vector2(70f, rowH), 0f, 1f);
         }
     }
-
-    /// <summary>Opens the mistakes of the run in a scrolling modal, one card each; nothing without a mistake.</summary>
-    public void OpenReview()
-    {
-        var list = _rounds.Where(r => r.answered && !r.correct).ToList();
-        if (list.Count == 0 || Root == null || Root.IsDestroyed) return;
-        var host = Root.Parent?.GetComponent<RectTransform>() ?? Root;
-        var frame = Root.GameObject.GetComponentInParent<DesignFrame>();
-        var height = MathF.Min(980f, frame != null ? frame.FrameHeight - 30f : 1050f);
-        var width = MathF.Min(1560f, W - 80f);
-        var modal = GameModal.Open(host, HubLocale.T("QUIZ DES ÂMES · 答", "QUIZ OF SOULS · 答"),
-            HubLocale.T("REVOIR MES ERREURS", "REVIEW MY MISTAKES") + " (" + list.Count + ")", new Vector2(width, height), "答", footer: true);
-        modal.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Gold, 240f, modal.Close, 72f);
-        var content = GameModal.ScrollList(GameUi.Stretch(GameUi.Rect(modal.Body, "Area")), 14f, 2f);
-        for (var i = 0; i < list.Count; i++) ReviewCard(content, list[i], i + 1);
-        _review = modal;
-    }
-
-    static void ReviewCard(RectTransform list, QuizRound r, int n)
-    {
-        var card = GameUi.Rect(list, "Card" + n);
-        var column = card.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(26, 22, 16, 18);
-        column.Spacing = 6f;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        var bg = GameUi.Shape(card, "Bg").Fill();
-        bg.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        bg.fillA = A(GameUi.Hex(0x221A2A), 0.92f);
-        bg.fillB = A(GameUi.Hex(0x0C0A10), 0.92f);
-        bg.border = A(GameUi.Bad, 0.35f);
-        bg.borderWidth = 1.5f;
-        bg.chamferA = 14f;
-        bg.Refresh();
-        var q = r.q;
-        Line(card, "<color=#ffa24a>問 " + n + "</color>  <color=#c9c3ba>· " + QuizBank.CatLabel(q.cat).ToUpperInvariant() + " · "
-            + QuizBank.Arc(q.arcKey).Label.ToUpperInvariant() + "</color>", GameUi.BodyBold, 18f, GameUi.Fg);
-        Line(card, Esc(q.Text), GameUi.BodyBold, 22f, GameUi.Fg);
-        Line(card, "<color=#ff8a8a>" + HubLocale.T("Ta réponse : ", "Your answer: ") + "</color>"
-            + (r.picked < 0 ? HubLocale.T("Temps écoulé", "Time ran out") : Esc(r.ChoiceAt(r.picked))), GameUi.Body, 20f, A(GameUi.Fg, 0.9f));
-        Line(card, "<color=#7ee2a8>" + HubLocale.T("Bonne réponse : ", "Right answer: ") + "</color>" + Esc(r.ChoiceAt(r.correctSlot)), GameUi.Body, 20f, GameUi.Fg);
-        if (q.Explain.Length > 0) Line(card, Esc(q.Explain), GameUi.Body, 19f, A(GameUi.Fg, 0.78f));
-        if (!string.IsNullOrEmpty(q.source))
-            Line(card, HubLocale.T("Source : ", "Source: ") + Esc(q.source), GameUi.Body, 18f, GameUi.Muted).FontStyle = FontStyles.Italic;
-    }
-
-    /// <summary>One wrapped rich-text line of a review card.</summary>
-    static TextGraphic Line(RectTransform box, string text, FontAsset? font, float size, Color c) =>
-        Txt(box, "T", text, font, size, c, TextAlignment.TopLeft, wrap: true);
 }

@@ -2,50 +2,56 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Stage;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 
 namespace TalvorTCG.Hub.Quiz;
 
-// Short feedback routines on real time: the flash, the slash of a right answer, the crack of a wrong one, the emblem's
-// stamp, the rolling score and a delayed sound.
-public sealed partial class HubQuizScreen
+/// <summary>
+/// Short feedback routines on real time, run on the screen: the flash, the slash of a right answer, the crack of a
+/// wrong one, the emblem's stamp, the rolling score and a delayed sound.
+/// </summary>
+public sealed class QuizFx
 {
     public const string FlashName = "~Flash", SlashName = "~Slash", CrackName = "~Crack";
 
+    readonly HubStageScreen _host;
     Vector2? _playHome;
-    Slot? _swelling;
+    QuizSlot? _swelling;
+    readonly List<Image> _crack = new(35);
+
+    public QuizFx(HubStageScreen host) => _host = host;
 
     /// <summary>The segments of the last crack, in creation order.</summary>
     public IReadOnlyList<Image> CrackSegments => _crack;
 
-    readonly List<Image> _crack = new(35);
-
-    void StartFx(IEnumerator routine)
+    public void Start(IEnumerator routine)
     {
-        if (!Closing) StartCoroutine(routine);
+        if (!_host.Closing) _host.StartCoroutine(routine);
     }
 
     /// <summary>Stops every effect; what a stopped one leaves (its objects, the shaken or swollen parts) is put back.</summary>
-    void StopFx()
+    public void Stop(RectTransform? play, RectTransform? root)
     {
-        StopAllCoroutines();
-        if (_playHome is { } home && Alive(_play)) _play.AnchoredPosition = home;
+        _host.StopAllCoroutines();
+        if (_playHome is { } home && Alive(play)) play.AnchoredPosition = home;
         _playHome = null;
         if (_swelling is { } sl && Alive(sl.rt)) sl.rt.LocalScale = Vector3.One;
         _swelling = null;
-        foreach (var parent in new[] { _play, Root })
+        foreach (var parent in new[] { play, root })
         {
             if (!Alive(parent)) continue;
             foreach (var name in new[] { FlashName, SlashName, CrackName })
-                while (parent.GameObject.FindChild(name) is { } left) DestroyImmediate(left);
+                while (parent.GameObject.FindChild(name) is { } left) EngineObject.DestroyImmediate(left);
         }
     }
 
     /// <summary>A full-screen wash of colour c, fading downwards to a third of its alpha, over the play content.</summary>
-    GameShape Flash(Color c, float alpha)
+    static GameShape Flash(RectTransform parent, Color c, float alpha)
     {
-        var parent = Alive(_play) ? _play : Root;
         var g = GameUi.Gradient(parent, FlashName, A(c, alpha), A(c, 0.35f * alpha));
         GameUi.Stretch(g.RectTransform, -400f, -400f, -400f, -400f);
         return g;
@@ -62,7 +68,7 @@ public sealed partial class HubQuizScreen
             if (!Alive(g)) yield break;
             if (t >= dur)
             {
-                Destroy(g.GameObject);
+                EngineObject.Destroy(g.GameObject);
                 yield break;
             }
             cg.Alpha = 1f - t / dur;
@@ -72,16 +78,16 @@ public sealed partial class HubQuizScreen
     }
 
     /// <summary>The right answer's effect: a gold flash, then (without reduced motion) a blade of light across the question and the answers while the right slot swells.</summary>
-    IEnumerator SlashFx(Slot? right)
+    public IEnumerator Slash(RectTransform? play, QuizSlot? right, Vector2 pos, Vector2 size)
     {
-        if (!Alive(_play)) yield break;
+        if (!Alive(play)) yield break;
         var f = Math.Clamp(HubSettings.FxScale, 0f, 1f);
-        StartFx(FadeOut(Flash(GameUi.GoldHi, 0.18f * (0.6f + 0.4f * f)), 0.35f));
+        Start(FadeOut(Flash(play, GameUi.GoldHi, 0.18f * (0.6f + 0.4f * f)), 0.35f));
         if (HubSettings.ReduceMotion) yield break;
-        var height = _qh + 2f * _ah + 30f;
-        var area = GameUi.Rect(_play, SlashName).At(0f, 1f, new Vector2(_x0, -_top2), new Vector2(_rw, height), 0f, 1f);
-        var len = 1.05f * MathF.Sqrt(_rw * _rw + height * height);
-        var ang = MathF.Atan2(height, _rw) * 180f / MathF.PI;
+        var (rw, height) = (size.X, size.Y);
+        var area = GameUi.Rect(play, SlashName).At(0f, 1f, pos, size, 0f, 1f);
+        var len = 1.05f * MathF.Sqrt(rw * rw + height * height);
+        var ang = MathF.Atan2(height, rw) * 180f / MathF.PI;
         var blade = MakeBlade(area, "Blade", len, 12f, ang, f);
         var edge = MakeBlade(area, "Edge", len, 3f, ang, f);
         edge.fillA = A(Color.White, 0f);
@@ -109,7 +115,7 @@ public sealed partial class HubQuizScreen
         }
         if (target != null && Alive(target.rt)) target.rt.LocalScale = Vector3.One;
         _swelling = null;
-        Destroy(area.GameObject);
+        EngineObject.Destroy(area.GameObject);
     }
 
     static GameShape MakeBlade(RectTransform area, string name, float len, float h, float ang, float f)
@@ -126,12 +132,12 @@ public sealed partial class HubQuizScreen
     }
 
     /// <summary>The wrong answer's effect: a red flash and a crack spreading from <paramref name="at"/>, with a shake when the player allows it.</summary>
-    IEnumerator CrackFx(RectTransform? at)
+    public IEnumerator Crack(RectTransform? play, RectTransform? at)
     {
-        if (!Alive(_play)) yield break;
-        StartFx(FadeOut(Flash(GameUi.Bad, 0.2f), 0.4f));
+        if (!Alive(play)) yield break;
+        Start(FadeOut(Flash(play, GameUi.Bad, 0.2f), 0.4f));
         if (!Alive(at)) yield break;
-        var root = GameUi.Rect(_play, CrackName).At(0.5f, 0.5f, Vector2.Zero, Vector2.Zero, 0.5f, 0.5f);
+        var root = GameUi.Rect(play, CrackName).At(0.5f, 0.5f, Vector2.Zero, Vector2.Zero, 0.5f, 0.5f);
         var r = at.Rect;
         root.Position = at.TransformPoint(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
         var cg = root.GameObject.AddComponent<CanvasGroup>();
@@ -162,12 +168,12 @@ public sealed partial class HubQuizScreen
         }
         GameUi.SoftLight(root, "Glow", A(GameUi.Bad, 0.55f)).At(0.5f, 0.5f, Vector2.Zero, new Vector2(220f, 220f), 0.5f, 0.5f).GameObject.SetAsFirstSibling();
         var shake = HubSettings.ShakeEnabled && !reduced;
-        var home = _play.AnchoredPosition;
+        var home = play.AnchoredPosition;
         if (shake) _playHome = home;
         var t = 0f;
         while (t < 0.95f)
         {
-            if (!Alive(root) || !Alive(_play)) yield break;
+            if (!Alive(root) || !Alive(play)) yield break;
             var shown = reduced ? _crack.Count : (int)MathF.Ceiling(Math.Clamp(t / 0.16f, 0f, 1f) * _crack.Count);
             for (var i = 0; i < shown; i++)
                 if (!_crack[i].GameObject.ActiveSelf) _crack[i].GameObject.SetActive(true);
@@ -175,18 +181,18 @@ public sealed partial class HubQuizScreen
             if (shake)
             {
                 var a = 12f * (1f - Math.Clamp(t / 0.32f, 0f, 1f));
-                _play.AnchoredPosition = home + new Vector2(MathF.Sin(95f * t) * a, 0.5f * MathF.Cos(70f * t) * a);
+                play.AnchoredPosition = home + new Vector2(MathF.Sin(95f * t) * a, 0.5f * MathF.Cos(70f * t) * a);
             }
             yield return null;
             t += Time.UnscaledDeltaTime;
         }
-        if (Alive(_play)) _play.AnchoredPosition = home;
+        if (Alive(play)) play.AnchoredPosition = home;
         _playHome = null;
-        Destroy(root.GameObject);
+        EngineObject.Destroy(root.GameObject);
     }
 
     /// <summary>The emblem lands like a stamp: unseen for 0.15 s, then dropping from 1.8 times its size while it fades in.</summary>
-    static IEnumerator StampFx(RectTransform? stamp)
+    public static IEnumerator Stamp(RectTransform? stamp)
     {
         if (!Alive(stamp)) yield break;
         if (HubSettings.ReduceMotion)
@@ -215,7 +221,7 @@ public sealed partial class HubQuizScreen
         x >= 0.9f ? to : (int)MathF.Round(Ease.OutCubic(Math.Clamp(x / 0.9f, 0f, 1f)) * to, MidpointRounding.ToEven);
 
     /// <summary>Rolls a text up to <paramref name="to"/> over 0.9 s; at once under reduced motion or towards nothing.</summary>
-    static IEnumerator CountUp(TextGraphic? t, int to)
+    public static IEnumerator CountUp(TextGraphic? t, int to)
     {
         if (!Alive(t)) yield break;
         if (HubSettings.ReduceMotion || to < 1)
@@ -240,7 +246,7 @@ public sealed partial class HubQuizScreen
         t.Text = HubSettings.FormatNumber(to);
     }
 
-    static IEnumerator DelayedSfx(GameSfx.Id id, float delay)
+    public static IEnumerator DelayedSfx(GameSfx.Id id, float delay)
     {
         var t = 0f;
         while (t < delay)
@@ -249,15 +255,5 @@ public sealed partial class HubQuizScreen
             t += Time.UnscaledDeltaTime;
         }
         GameSfx.Play(id, 0.8f);
-    }
-
-    /// <summary>Builds the results again with their entrance, for a capture of the stamp and the rolling score.</summary>
-    internal void ReplayResultsForCapture()
-    {
-        StopFx();
-        _view = View.Results;
-        ClearRoot();
-        _animate = true;
-        Rebuild();
     }
 }

@@ -3,127 +3,78 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Quiz.QuizUi;
+using static TalvorTCG.Hub.Stage.HubStageScreen;
 using Sfx = TalvorTCG.UiKit.GameSfx.Id;
 
 namespace TalvorTCG.Hub.Quiz;
 
-// The header of every view, the home view with its mode cards and filters, and the arcs' scene pictures.
-public sealed partial class HubQuizScreen
+/// <summary>The home view: the intro card, the classic card with its arc and difficulty filters, and the three other modes' cards.</summary>
+public sealed class QuizHome
 {
     readonly List<(string Key, GameShape Bg, TextGraphic T)> _arcChips = new();
     readonly List<(int Diff, GameShape Bg, TextGraphic T)> _diffChips = new();
     TextGraphic? _poolInfo;
     Button? _ecoleStart;
-    Button? _backButton;
     readonly Dictionary<QuizMode, Button> _startButtons = new();
+    string _arc = "all";
+    int _diff;
+    readonly Action<QuizMode> _start;
 
-    public Button? BackButton => _backButton;
+    /// <summary>A home view whose start buttons call <paramref name="start"/> with their mode.</summary>
+    public QuizHome(Action<QuizMode> start) => _start = start;
+
     public IReadOnlyDictionary<QuizMode, Button> StartButtons => _startButtons;
-
-    static readonly Dictionary<string, Sprite?> s_scenes = new(StringComparer.Ordinal);
-
-    // the picture store, swapped by tests
-    internal static Func<string, Sprite?> LoadScene = Resources.LoadSprite;
 
     /// <summary>The classic card's pool line ("n questions available" and the best).</summary>
     public TextGraphic? PoolInfo => _poolInfo;
 
-    /// <summary>Forgets the scene pictures looked up this session.</summary>
-    public static void ResetStatics() => s_scenes.Clear();
-
-    public static Color ModeAccent(QuizMode m) => m switch
+    /// <summary>The classic filter: an arc key ("all" for any) and a difficulty (0 for any); kept between runs.</summary>
+    public string ArcFilter
     {
-        QuizMode.Ecole => GameUi.Gold,
-        QuizMode.Fradel => GameUi.OrangeHi,
-        QuizMode.Survie => GameUi.Hex(0xFF3B4E),
-        _ => GameUi.GoldHi,
-    };
-
-    /// <summary>The scene picture of an arc, looked up once a session (a missing one included); null for none.</summary>
-    public static Sprite? SceneSprite(string? key)
-    {
-        if (string.IsNullOrEmpty(key)) return null;
-        if (s_scenes.TryGetValue(key, out var known)) return known;
-        var pic = LoadScene("SceneArt/" + key);
-        s_scenes[key] = pic;
-        return pic;
+        get => _arc;
+        set => _arc = string.IsNullOrEmpty(value) ? "all" : value;
     }
 
-    /// <summary>A text in the house style with the options the quiz uses: wrapping, a cut with an ellipsis, a size fitted between min and max.</summary>
-    static TextGraphic Txt(Component? parent, string name, string? text, FontAsset? font, float size, Color c, TextAlignment al,
-        float tracking = 0f, bool shadow = false, bool wrap = false, bool ellipsis = false, float min = 0f, float max = 0f)
+    public int DiffFilter
     {
-        var t = GameUi.Text(parent, name, text ?? "", font, size, c, al, tracking, shadow);
-        t.WordWrap = wrap;
-        if (ellipsis) t.Overflow = TextOverflowMode.Ellipsis;
-        if (ellipsis && !wrap) t.MaxVisibleLines = 1;
-        if (max > 0f)
-        {
-            t.AutoSize = true;
-            t.FontSizeMin = min;
-            t.FontSizeMax = max;
-        }
-        return t;
+        get => _diff;
+        set => _diff = Math.Clamp(value, 0, 3);
     }
 
-    // a raised card whose rectangle takes the content
-    static RectTransform Card(Component parent, string name, Vector2 pos, Vector2 size, float chamfer, Color edge)
+    /// <summary>Forgets the cards of a view taken down.</summary>
+    public void Reset()
     {
-        var body = Relief(parent, name, pos, size, chamfer, false, edge, Panel0, Panel1);
-        return RectTransform.Of(body.GameObject.Parent!)!;
+        _startButtons.Clear();
+        _arcChips.Clear();
+        _diffChips.Clear();
+        _poolInfo = null;
+        _ecoleStart = null;
     }
 
-    void PopIn(Component? element, float delay, float from)
+    /// <summary>Builds the view over <paramref name="root"/>, <paramref name="w"/> by <paramref name="h"/>.</summary>
+    public void Build(RectTransform root, float w, float h, bool animate)
     {
-        if (_animate) GamePopIn.Add(element, delay, from);
-    }
-
-    void BuildHeader()
-    {
-        var (kicker, title) = _view switch
-        {
-            View.Home => (HubLocale.T("ÉCOLE BREVAIN · 問答", "BREVAIN SCHOOL · 問答"), HubLocale.T("QUIZ DES ÂMES", "QUIZ OF SOULS")),
-            View.Results => (HubLocale.T("QUIZ DES ÂMES · 答", "QUIZ OF SOULS · 答"), HubLocale.T("RÉSULTATS", "RESULTS") + " · " + ModeTitle(_mode)),
-            _ => (HubLocale.T("QUIZ DES ÂMES · 問", "QUIZ OF SOULS · 問"), ModeTitle(_mode)),
-        };
-        Txt(Root, "Kicker", kicker, GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, 5f)
-            .At(0f, 1f, new Vector2(60f, -30f), new Vector2(1000f, 26f), 0f, 1f);
-        var t = Txt(Root, "Title", title, GameUi.Display, 52f, Color.White, TextAlignment.Left, 3f, shadow: true, min: 30f, max: 52f)
-            .At(0f, 1f, new Vector2(56f, -54f), new Vector2(W - 420f, 64f), 0f, 1f);
-        t.MaxVisibleLines = 1;
-        GameUi.FireFoil(t);
-        var back = _view switch
-        {
-            View.Home => HubLocale.T("RETOUR", "BACK"),
-            View.Results => HubLocale.T("MENU QUIZ", "QUIZ MENU"),
-            _ => HubLocale.T("QUITTER", "QUIT"),
-        };
-        _backButton = GameUi.NewButton(Root, "Back", back, BtnStyle.Dark, new Vector2(260f, 64f), OnEscape, fontSize: 20f)
-            .At(1f, 1f, new Vector2(-48f, -34f), new Vector2(260f, 64f), 1f, 1f);
-    }
-
-    void BuildHome()
-    {
-        var view = GameUi.Stretch(GameUi.Rect(Root, "~Home"));
+        var view = GameUi.Stretch(GameUi.Rect(root, "~Home"));
         var total = QuizBank.All.Count;
-        var iw = MathF.Min(0.25f * W, 470f);
-        var ch = H - 132f - 28f;
-        HomeIntro(view, new Vector2(48f, -132f), new Vector2(iw, ch), total);
+        var iw = MathF.Min(0.25f * w, 470f);
+        var ch = h - 132f - 28f;
+        HomeIntro(view, new Vector2(48f, -132f), new Vector2(iw, ch), total, animate);
         var x0 = iw + 48f + 24f;
-        var aw = W - x0 - 48f;
+        var aw = w - x0 - 48f;
         var ah = Math.Clamp(0.5f * ch, 330f, 400f);
-        EcoleCard(view, new Vector2(x0, -132f), new Vector2(aw, ah), total);
+        EcoleCard(view, new Vector2(x0, -132f), new Vector2(aw, ah), total, animate);
         var mw = (aw - 40f) / 3f;
         var mh = ch - ah - 20f;
         var y = -(ah + 132f + 20f);
         var size = new Vector2(mw, mh);
-        ModeCard(view, QuizMode.Fradel, new Vector2(x0, y), size, 1, HubLocale.T("CONTRE LA MONTRE", "TIME ATTACK"),
+        ModeCard(view, QuizMode.Fradel, new Vector2(x0, y), size, 1, animate, HubLocale.T("CONTRE LA MONTRE", "TIME ATTACK"),
             HubLocale.T("60 secondes pour enchaîner un maximum de bonnes réponses. Les séries montent le multiplicateur jusqu'à ×5 ; une erreur coûte 3 s.",
                 "60 seconds to chain as many right answers as you can. Streaks raise the multiplier up to ×5; a mistake costs 3 s."));
-        ModeCard(view, QuizMode.Survie, new Vector2(x0 + mw + 20f, y), size, 2, HubLocale.T("SANS FIN · 3 VIES", "ENDLESS · 3 LIVES"),
+        ModeCard(view, QuizMode.Survie, new Vector2(x0 + mw + 20f, y), size, 2, animate, HubLocale.T("SANS FIN · 3 VIES", "ENDLESS · 3 LIVES"),
             HubLocale.T("Des questions sans fin et trois vies. La difficulté monte palier après palier, et le temps raccourcit.",
                 "Endless questions and three lives. Difficulty climbs tier after tier, and the clock gets shorter."));
-        ModeCard(view, QuizMode.Daily, new Vector2(x0 + 2f * (mw + 20f), y), size, 3, HubLocale.T("10 QUESTIONS · 1 ESSAI", "10 QUESTIONS · 1 TRY"),
+        ModeCard(view, QuizMode.Daily, new Vector2(x0 + 2f * (mw + 20f), y), size, 3, animate, HubLocale.T("10 QUESTIONS · 1 ESSAI", "10 QUESTIONS · 1 TRY"),
             HubLocale.T("Les mêmes 10 questions pour tout le monde aujourd'hui. Une seule tentative par jour.",
                 "The same 10 questions for everyone today. One attempt per day."));
         PaintFilters();
@@ -133,13 +84,13 @@ public sealed partial class HubQuizScreen
     public static bool StreakAlive =>
         QuizRecords.DailyStreak >= 1 && QuizRecords.DailyDay >= QuizBank.DayKey(QuizBank.UtcNow().AddDays(-1));
 
-    void HomeIntro(RectTransform view, Vector2 pos, Vector2 size, int total)
+    static void HomeIntro(RectTransform view, Vector2 pos, Vector2 size, int total, bool animate)
     {
         var card = Card(view, "Intro", pos, size, 20f, A(GameUi.Gold, 0.35f));
         var (w, h) = (size.X, size.Y);
         var artH = MathF.Min(0.52f * h, 440f);
         var art = GameUi.Rect(card, "Art").At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(w - 12f, artH), 0.5f, 1f);
-        HubPolish.HeroArt(art, "gorrimund", "問", Accent, 0.95f);
+        HubPolish.HeroArt(art, "gorrimund", "問", HubQuizScreen.Accent, 0.95f);
         var name = Txt(card, "Name", HubLocale.T("QUIZ DES ÂMES", "QUIZ OF SOULS"), GameUi.Display, 36f, Color.White, TextAlignment.Left, 2f, shadow: true, min: 24f, max: 36f)
             .At(0f, 1f, new Vector2(26f, -4f - artH), new Vector2(w - 52f, 46f), 0f, 1f);
         GameUi.FireFoil(name);
@@ -162,10 +113,10 @@ public sealed partial class HubQuizScreen
         Txt(card, "Note", HubLocale.T("Jeu local : tes records restent sur cet appareil, sans récompense de compte.",
                 "Local game: your records stay on this device, no account reward."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.TopLeft, wrap: true)
             .At(0f, 0f, new Vector2(26f, 18f), new Vector2(w - 52f, 52f), 0f, 0f);
-        PopIn(card, 0.02f, 0.96f);
+        PopIn(animate, card, 0.02f, 0.96f);
     }
 
-    void EcoleCard(RectTransform view, Vector2 pos, Vector2 size, int total)
+    void EcoleCard(RectTransform view, Vector2 pos, Vector2 size, int total, bool animate)
     {
         var c = ModeAccent(QuizMode.Ecole);
         var card = Card(view, "Ecole", pos, size, 20f, A(c, 0.45f));
@@ -183,7 +134,7 @@ public sealed partial class HubQuizScreen
         _poolInfo = Txt(card, "Pool", "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, 1f, wrap: true)
             .At(0f, 0f, new Vector2(28f, 104f), new Vector2(340f, 56f), 0f, 0f);
         _ecoleStart = GameUi.NewButton(card, "Start", HubLocale.T("COMMENCER", "START"), BtnStyle.Orange, new Vector2(324f, 72f),
-                () => StartRun(QuizMode.Ecole), fontSize: 22f)
+                () => _start(QuizMode.Ecole), fontSize: 22f)
             .At(0f, 0f, new Vector2(28f, 24f), new Vector2(324f, 72f), 0f, 0f);
         _startButtons[QuizMode.Ecole] = _ecoleStart;
         GameUi.Gradient(card, "Sep", A(c, 0f), A(c, 0.3f))
@@ -222,10 +173,10 @@ public sealed partial class HubQuizScreen
             });
             _diffChips.Add((k, bg, t));
         }
-        PopIn(card, 0.06f, 0.96f);
+        PopIn(animate, card, 0.06f, 0.96f);
     }
 
-    void ModeCard(RectTransform view, QuizMode m, Vector2 pos, Vector2 size, int order, string kicker, string desc)
+    void ModeCard(RectTransform view, QuizMode m, Vector2 pos, Vector2 size, int order, bool animate, string kicker, string desc)
     {
         var c = ModeAccent(m);
         var card = Card(view, "Mode_" + m, pos, size, 18f, A(c, 0.42f));
@@ -242,12 +193,12 @@ public sealed partial class HubQuizScreen
         Txt(card, "Status", status, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, 1f, ellipsis: true)
             .At(0f, 0f, new Vector2(24f, 104f), new Vector2(w - 48f, 26f), 0f, 0f);
         var b = GameUi.NewButton(card, "Start", label, m == QuizMode.Daily ? BtnStyle.Gold : BtnStyle.Orange, new Vector2(w - 48f, 72f),
-                () => StartRun(m), fontSize: 20f)
+                () => _start(m), fontSize: 20f)
             .At(0f, 0f, new Vector2(24f, 22f), new Vector2(w - 48f, 72f), 0f, 0f);
         _startButtons[m] = b;
         if (!enabled) HubGameScreenKit.Disable(b, null);
         else if (m == QuizMode.Daily) GameUi.Stretch(HubPolish.GlowRing(card, "Ring", GameUi.Gold, 18f, 0f, 16f, 2.6f));
-        PopIn(card, 0.1f + 0.05f * order, 0.94f);
+        PopIn(animate, card, 0.1f + 0.05f * order, 0.94f);
     }
 
     /// <summary>A mode card's status line, button label and whether its button plays.</summary>
@@ -284,7 +235,7 @@ public sealed partial class HubQuizScreen
         GameUi.Need<CanvasGroup>(_ecoleStart).Alpha = n < 1 ? 0.45f : 1f;
     }
 
-    (GameShape Bg, TextGraphic T) ChipButton(Component parent, string name, string label, Vector2 pos, Vector2 size, Action click)
+    static (GameShape Bg, TextGraphic T) ChipButton(Component parent, string name, string label, Vector2 pos, Vector2 size, Action click)
     {
         var rt = GameUi.Rect(parent, name).At(0f, 1f, pos, size, 0f, 1f);
         var bg = GameUi.Shape(rt, "Bg");
