@@ -125,7 +125,7 @@ public sealed class SoulClickerWindowShell : SoulClickerWindowTest
         Assert.Equal(HubSoulClickerWindow.OrbDiameter(window.W, window.H), window.OrbD);
         Assert.Single(window.Root.GameObject.Children, c => c.Name == "Content" && !c.IsBeingDestroyed);
         Assert.Equal(10, window.SatelliteCount);
-        Assert.Equal(HubSoulClickerWindow.N(12_400_000), window.EnergyText!.Text);
+        Assert.Equal(ClickerKit.N(12_400_000), window.EnergyText!.Text);
     }
 }
 
@@ -136,39 +136,39 @@ public sealed class SoulClickerEffects : SoulClickerWindowTest
     public void The_effect_lists_are_capped_and_retire_their_oldest_into_the_right_pool()
     {
         var window = Open();
-        for (var i = 0; i < 37; i++) window.Popup("+" + i, Vector2.Zero, Color.White, 1f);
-        Assert.Equal((36, 1, "+1"), (window.Pops.Count, window.PooledPops, window.Pops[0].t.Text));
+        for (var i = 0; i < 37; i++) window.Effects.Popup("+" + i, Vector2.Zero, Color.White, 1f);
+        Assert.Equal((36, 1, "+1"), (window.Effects.Pops.Count, window.Effects.PooledPops, window.Effects.Pops[0].t.Text));
 
-        window.Ripple(1f, 0.6f);
-        for (var i = 0; i < 14; i++) window.SlashMark(Vector2.Zero, i % 2 == 0);
-        Assert.Equal((14, 1, 0), (window.Marks.Count, window.PooledRipples, window.PooledSlashes));
-        window.SlashMark(Vector2.Zero, false);
-        Assert.Equal((14, 1, 1), (window.Marks.Count, window.PooledRipples, window.PooledSlashes));
+        window.Effects.Ripple(1f, 0.6f);
+        for (var i = 0; i < 14; i++) window.Effects.SlashMark(Vector2.Zero, i % 2 == 0);
+        Assert.Equal((14, 1, 0), (window.Effects.Marks.Count, window.Effects.PooledRipples, window.Effects.PooledSlashes));
+        window.Effects.SlashMark(Vector2.Zero, false);
+        Assert.Equal((14, 1, 1), (window.Effects.Marks.Count, window.Effects.PooledRipples, window.Effects.PooledSlashes));
 
-        window.Burst(Vector2.Zero, 85, 1f);
-        var eighth = window.Bits[7].s;
-        window.Burst(Vector2.Zero, 12, 1f);
-        Assert.Equal((90, 7), (window.Bits.Count, window.PooledBits));
-        Assert.Same(eighth, window.Bits[0].s);
+        window.Effects.Burst(Vector2.Zero, 85, 1f);
+        var eighth = window.Effects.Bits[7].s;
+        window.Effects.Burst(Vector2.Zero, 12, 1f);
+        Assert.Equal((90, 7), (window.Effects.Bits.Count, window.Effects.PooledBits));
+        Assert.Same(eighth, window.Effects.Bits[0].s);
 
         // a slash is drawn out and gone in its life; the parked one is used again
         Host.StepSeconds(1f);
-        Assert.Empty(window.Pops);
-        Assert.Empty(window.Marks);
-        Assert.Empty(window.Bits);
-        window.SlashMark(Vector2.Zero, true);
-        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Marks[0].rt.SizeDelta);
-        Assert.Equal(0.36f, window.Marks[0].life);
+        Assert.Empty(window.Effects.Pops);
+        Assert.Empty(window.Effects.Marks);
+        Assert.Empty(window.Effects.Bits);
+        window.Effects.SlashMark(Vector2.Zero, true);
+        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Effects.Marks[0].rt.SizeDelta);
+        Assert.Equal(0.36f, window.Effects.Marks[0].life);
     }
 
     [Fact]
     public void A_ripple_grows_to_1_6_times_the_soul_and_a_heavy_strike_s_to_2_32()
     {
         var window = Open();
-        window.Ripple(1f, 0.6f);
-        window.Ripple(2.2f, 0.6f);
-        var small = window.Marks[0].rt;
-        var big = window.Marks[1].rt;
+        window.Effects.Ripple(1f, 0.6f);
+        window.Effects.Ripple(2.2f, 0.6f);
+        var small = window.Effects.Marks[0].rt;
+        var big = window.Effects.Marks[1].rt;
         Host.StepSeconds(0.54f);
         Assert.Equal(1.6f, small.LocalScale.X, 1);
         Host.StepSeconds(0.66f);
@@ -188,18 +188,18 @@ public sealed class SoulClickerEffects : SoulClickerWindowTest
     public void A_reward_reads_in_both_languages(string kind, long amount, string fr, string en)
     {
         var drop = new ClickerDropDto { kind = kind, amount = amount };
-        Assert.Equal(fr, HubSoulClickerWindow.DropLabel(drop));
+        Assert.Equal(fr, ClickerKit.DropLabel(drop));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal(en, HubSoulClickerWindow.DropLabel(drop));
-        Assert.Equal(kind == "relic" ? "魂" : kind is "booster" or "boosterPending" ? "包" : HubSoulClickerWindow.DropIcon(kind), HubSoulClickerWindow.DropIcon(kind));
+        Assert.Equal(en, ClickerKit.DropLabel(drop));
+        Assert.Equal(kind == "relic" ? "魂" : kind is "booster" or "boosterPending" ? "包" : ClickerKit.DropIcon(kind), ClickerKit.DropIcon(kind));
     }
 
     [Fact]
     public void A_token_hides_for_its_delay_then_flies_for_1_25_s_gold_at_26_the_rest_at_34()
     {
         var window = Open();
-        var token = window.LootToken(new ClickerDropDto { kind = "spiritOrbs", amount = 1 }, 0.32f)!;
-        var gold = window.LootToken(new ClickerDropDto { kind = "gold", amount = 5 }, 0.08f)!;
+        var token = window.Effects.LootToken(new ClickerDropDto { kind = "spiritOrbs", amount = 1 }, 0.32f)!;
+        var gold = window.Effects.LootToken(new ClickerDropDto { kind = "gold", amount = 5 }, 0.08f)!;
         Assert.Equal((34f, 26f), (token.FontSize, gold.FontSize));
         Host.StepSeconds(0.3f);
         Assert.Equal(0f, token.Color.A);
@@ -238,7 +238,7 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
         Assert.Equal((9, 0), (window.Combo, window.ResoLevel));
         window.Strike(Vector2.Zero);
         Assert.Equal((10, 1, "RÉSONANCE I"), (window.Combo, window.ResoLevel, window.BannerText));
-        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Marks[^2].rt.SizeDelta);
+        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Effects.Marks[^2].rt.SizeDelta);
 
         Host.Step(1, 0.601f);
         window.Strike(Vector2.Zero);
@@ -266,7 +266,7 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
         window.Sync!.Accept(Live(1000, auto: 4));
         window.Sync.Auto = true;
         Host.Step(60);
-        Assert.InRange(window.Pops.Count, 3, 4);
+        Assert.InRange(window.Effects.Pops.Count, 3, 4);
         Assert.Equal((0, 0), (window.SessionTaps, window.Combo));
         window.Sync.Auto = false;
     }
@@ -366,8 +366,8 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
     public void A_stage_s_reward_line_names_each_part_singular_or_plural()
     {
         var stage = new ClickerStageDto { orbs = 1, gems = 2 };
-        Assert.Equal("<color=#7cc7ff>1 ORBE</color>  <color=#c9b6ff>2 GEMMES</color>", HubSoulClickerWindow.RewardLine(stage));
-        Assert.Equal("—", HubSoulClickerWindow.RewardLine(new ClickerStageDto()));
+        Assert.Equal("<color=#7cc7ff>1 ORBE</color>  <color=#c9b6ff>2 GEMMES</color>", ClickerKit.RewardLine(stage));
+        Assert.Equal("—", ClickerKit.RewardLine(new ClickerStageDto()));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Arcade.Clicker.ClickerKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
@@ -25,9 +26,9 @@ public sealed partial class HubSoulClickerWindow
             _shake = 18f;
             _punch = 1f;
             _flashHit = 1f;
-            Ripple(1.6f, 1f);
-            Ripple(2.2f, 0.7f);
-            Burst(SoulPos, 30, 1.4f);
+            _effects.Ripple(1.6f, 1f);
+            _effects.Ripple(2.2f, 0.7f);
+            _effects.Burst(_ctx.SoulPos, 30, 1.4f);
             GameSfx.Play(GameSfx.Id.SoulHeavy, 0.8f);
         });
     }

@@ -5,6 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Arcade.Clicker.ClickerKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
@@ -22,7 +23,7 @@ public sealed partial class HubSoulClickerWindow
     public int Tier => _tier;
     public Sprite? Background => _bgA?.Sprite;
     public float BackgroundFade => _bgFade;
-    public Color Tint => _tint;
+    public Color Tint => _ctx.Tint;
     public int SatelliteCount => _satellites.Count;
     public IReadOnlyList<RectTransform> Satellites => _satellites;
     public RectTransform? PathRoot => _pathRoot;
@@ -36,10 +37,6 @@ public sealed partial class HubSoulClickerWindow
     public Button? AutoButton => _autoBtn;
     public Button? SaveButton => _saveBtn;
     public GameEnergyBar? Bar => _bar;
-
-    static string Upper(string? s) => (s ?? "").ToUpperInvariant();
-
-    static string Plain(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Shows the service's state; nothing once the window is closing.</summary>
     public void Redraw()
@@ -160,7 +157,7 @@ public sealed partial class HubSoulClickerWindow
             rare |= d.kind is "booster" or "zubraneGems";
             if (k < MaxTokens)
             {
-                LootToken(d, 0.08f * (k + 1));
+                _effects.LootToken(d, 0.08f * (k + 1));
                 k++;
             }
         }
@@ -172,24 +169,24 @@ public sealed partial class HubSoulClickerWindow
     /// <summary>A new stage's look: tint, background tier, satellites, next medal and next rewards.</summary>
     public void ApplyStage(ClickerStatusDto status, ClickerStageDto stage, ClickerStageDto? next)
     {
-        _tint = TintOf(stage);
-        if (_orbFx != null) _orbFx.Tint = _tint;
-        if (_pressure != null) _pressure.Tint = _tint;
+        _ctx.Tint = TintOf(stage);
+        if (_orbFx != null) _orbFx.Tint = _ctx.Tint;
+        if (_pressure != null) _pressure.Tint = _ctx.Tint;
         if (_ring1 != null)
         {
-            _ring1.border = A(_tint, 0.45f);
+            _ring1.border = A(_ctx.Tint, 0.45f);
             _ring1.Refresh();
         }
         if (_ring2 != null)
         {
-            _ring2.border = A(_tint, 0.2f);
+            _ring2.border = A(_ctx.Tint, 0.2f);
             _ring2.Refresh();
         }
-        if (_energySub != null) _energySub.Color = Lerp(_tint, Color.White, 0.2f) with { A = _tint.A };
+        if (_energySub != null) _energySub.Color = Lerp(_ctx.Tint, Color.White, 0.2f) with { A = _ctx.Tint.A };
         if (_watermark != null)
         {
             _watermark.Text = string.IsNullOrEmpty(stage.glyph) ? "魂" : stage.glyph;
-            _watermark.Color = A(_tint, 0.05f);
+            _watermark.Color = A(_ctx.Tint, 0.05f);
         }
         if (_nextMedal != null)
         {
@@ -242,9 +239,9 @@ public sealed partial class HubSoulClickerWindow
             var d = i % 5 == 4 ? 18f : 11f;
             var sat = GameUi.Shape(_orbRoot, "Sat" + i);
             sat.fillA = Color.White;
-            sat.fillB = Lerp(_tint, Color.White, 0.5f);
+            sat.fillB = Lerp(_ctx.Tint, Color.White, 0.5f);
             sat.borderWidth = 0f;
-            sat.glow = A(_tint, 0.95f);
+            sat.glow = A(_ctx.Tint, 0.95f);
             sat.glowSize = 14f;
             sat.radius = d / 2f;
             sat.Refresh();
@@ -277,7 +274,7 @@ public sealed partial class HubSoulClickerWindow
         Clear(_pathRoot);
         if (status.stages.Count == 0 || cur == null) return;
         var (lo, hi) = PathWindow(cur.level, status.stages[^1].level);
-        var h = _pathRoot.Rect.Height > 10f ? _pathRoot.Rect.Height : _h - 310f;
+        var h = _pathRoot.Rect.Height > 10f ? _pathRoot.Rect.Height : _ctx.H - 310f;
         var slot = h / (hi - lo + 1);
         float Y(int v) => -(hi - v + 0.5f) * slot;
 
@@ -376,26 +373,5 @@ public sealed partial class HubSoulClickerWindow
         var r = GameUi.Text(_nextRoot, "R", RewardLine(next), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Left, 0.3f);
         r.Overflow = TextOverflowMode.Ellipsis;
         r.At(0f, 0f, new Vector2(92f, 8f), new Vector2(282f, 40f));
-    }
-
-    /// <summary>A stage's reward: its gold, orbs, gems and boosters in their colours, two spaces apart; "—" for none.</summary>
-    public static string RewardLine(ClickerStageDto s)
-    {
-        var parts = new List<string>();
-        if (s.gold > 0) parts.Add("<color=#ffd76a>" + N(s.gold) + HubLocale.T(" OR", " GOLD") + "</color>");
-        if (s.orbs > 0) parts.Add("<color=#7cc7ff>" + Plain(s.orbs) + (s.orbs > 1 ? HubLocale.T(" ORBES", " ORBS") : HubLocale.T(" ORBE", " ORB")) + "</color>");
-        if (s.gems > 0) parts.Add("<color=#c9b6ff>" + Plain(s.gems) + (s.gems > 1 ? HubLocale.T(" GEMMES", " GEMS") : HubLocale.T(" GEMME", " GEM")) + "</color>");
-        if (s.boosters > 0) parts.Add("<color=#ffa24a>" + Plain(s.boosters) + (s.boosters > 1 ? " BOOSTERS" : " BOOSTER") + "</color>");
-        return parts.Count == 0 ? "—" : string.Join("  ", parts);
-    }
-
-    // the old rows stop drawing at once, not at the end of the frame under the new ones
-    static void Clear(RectTransform rt)
-    {
-        foreach (var child in rt.GameObject.Children.ToList())
-        {
-            child.SetActive(false);
-            Destroy(child);
-        }
     }
 }

@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Arcade.Clicker.ClickerKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
@@ -89,11 +90,11 @@ public sealed partial class HubSoulClickerWindow
         }
         else GameSfx.PlayPitched(GameSfx.Id.SoulStrike, 0.6f, Range(0.9f, 1.12f) + 0.03f * _resoLevel);
 
-        var p = SoulPos + 0.9f * local;
-        Popup("+" + N(gain), p, Lerp(_tint, Color.White, 0.55f), heavy ? 1.35f : 1f);
-        SlashMark(p, heavy);
-        Ripple(heavy ? 1.25f : 1f, heavy ? 0.9f : 0.65f);
-        Burst(p, heavy ? 12 : _resoLevel + 5, 1f);
+        var p = _ctx.SoulPos + 0.9f * local;
+        _effects.Popup("+" + N(gain), p, Lerp(_ctx.Tint, Color.White, 0.55f), heavy ? 1.35f : 1f);
+        _effects.SlashMark(p, heavy);
+        _effects.Ripple(heavy ? 1.25f : 1f, heavy ? 0.9f : 0.65f);
+        _effects.Burst(p, heavy ? 12 : _resoLevel + 5, 1f);
     }
 
     /// <summary>One automatic strike's display: a small figure and two sparks somewhere on the soul; nothing counted.</summary>
@@ -103,10 +104,10 @@ public sealed partial class HubSoulClickerWindow
         var gain = GainNow(_sync.Status);
         var a = Range(0f, 1f) * 2f * MathF.PI;
         var k = Range(0.1f, 0.38f);
-        var p = SoulPos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * _orbD * k;
-        Popup("+" + N(gain), p, A(Lerp(_tint, Color.White, 0.4f), 0.75f), 0.7f);
+        var p = _ctx.SoulPos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * _ctx.OrbD * k;
+        _effects.Popup("+" + N(gain), p, A(Lerp(_ctx.Tint, Color.White, 0.4f), 0.75f), 0.7f);
         _punch = MathF.Max(_punch, 0.35f);
-        Burst(p, 2, 0.6f);
+        _effects.Burst(p, 2, 0.6f);
     }
 
     /// <summary>Shows the level banner across the soul.</summary>
@@ -116,7 +117,7 @@ public sealed partial class HubSoulClickerWindow
         if (_bannerTxt != null)
         {
             _bannerTxt.Text = text;
-            _bannerTxt.Color = Lerp(_tint, Color.White, 0.35f);
+            _bannerTxt.Color = Lerp(_ctx.Tint, Color.White, 0.35f);
         }
         _banner?.GameObject.SetActive(true);
     }
@@ -130,14 +131,14 @@ public sealed partial class HubSoulClickerWindow
         _lastTap = Now;
         for (var i = 0; i < 6; i++)
         {
-            var q = SoulPos + new Vector2(MathF.Cos(1.1f * i), MathF.Sin(1.1f * i)) * _orbD * 0.25f;
+            var q = _ctx.SoulPos + new Vector2(MathF.Cos(1.1f * i), MathF.Sin(1.1f * i)) * _ctx.OrbD * 0.25f;
             var s = _sync?.Status;
             var gain = s != null ? s.StageFor(s.energy)?.power ?? 1 : 1;
-            Popup("+" + N(gain), q + new Vector2(0f, 30f * i), Lerp(_tint, Color.White, 0.55f), 1f);
-            SlashMark(q, i == 5);
-            Burst(q, 6, 1f);
+            _effects.Popup("+" + N(gain), q + new Vector2(0f, 30f * i), Lerp(_ctx.Tint, Color.White, 0.55f), 1f);
+            _effects.SlashMark(q, i == 5);
+            _effects.Burst(q, 6, 1f);
         }
-        Ripple(1f, 0.8f);
+        _effects.Ripple(1f, 0.8f);
         _punch = 0.6f;
     }
 
@@ -194,7 +195,7 @@ public sealed partial class HubSoulClickerWindow
 
         DrawResonance();
         AnimateBanner(dt);
-        AgeEffects(dt);
+        _effects.Age(dt);
         CountEnergy(dt);
     }
 
@@ -236,7 +237,7 @@ public sealed partial class HubSoulClickerWindow
             var w = (0.35f + 0.07f * (i % 4)) * (1f + _reso);
             if (i % 2 == 1) w = -w;
             var th = 2.399f * i + now * w;
-            var r = (0.66f + 0.1f * (i % 3)) * _orbD;
+            var r = (0.66f + 0.1f * (i % 3)) * _ctx.OrbD;
             sat.AnchoredPosition = new Vector2(r * MathF.Cos(th), 0.42f * r * MathF.Sin(th));
             var sc = 0.75f + 0.35f * (0.5f + 0.5f * MathF.Sin(th));
             sat.LocalScale = new Vector3(sc, sc, 1f);
@@ -251,7 +252,7 @@ public sealed partial class HubSoulClickerWindow
 
     void AnimateBackground(float now, float dt)
     {
-        var wash = Lerp(Color.White, _tint, 0.25f);
+        var wash = Lerp(Color.White, _ctx.Tint, 0.25f);
         if (_bgFade < 1f)
         {
             _bgFade = MathF.Min(1f, _bgFade + dt / 1.2f);
@@ -270,26 +271,26 @@ public sealed partial class HubSoulClickerWindow
         if (_resoVal != null)
         {
             _resoVal.Text = "×" + _combo.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _resoVal.Color = _resoLevel >= 1 ? Lerp(GameUi.Fg, _tint, 0.35f) : A(GameUi.Fg, 0.6f);
+            _resoVal.Color = _resoLevel >= 1 ? Lerp(GameUi.Fg, _ctx.Tint, 0.35f) : A(GameUi.Fg, 0.6f);
         }
         if (_resoName != null)
         {
             _resoName.Text = ResoName(_resoLevel);
-            _resoName.Color = _resoLevel >= 1 ? Lerp(_tint, Color.White, 0.3f) : A(GameUi.Fg, 0.45f);
+            _resoName.Color = _resoLevel >= 1 ? Lerp(_ctx.Tint, Color.White, 0.3f) : A(GameUi.Fg, 0.45f);
         }
         for (var i = 0; i < 4; i++)
         {
             var seg = _resoSeg[i];
             if (seg == null || !IsAlive(seg)) continue;
             var lit = i < _resoLevel;
-            var fillA = lit ? Lerp(_tint, Color.White, Clamp01(0.15f * i)) : GameUi.Hex(0x15111A);
+            var fillA = lit ? Lerp(_ctx.Tint, Color.White, Clamp01(0.15f * i)) : GameUi.Hex(0x15111A);
             var o = seg.fillA;
             var (dr, dg, db, da) = (fillA.R - o.R, fillA.G - o.G, fillA.B - o.B, fillA.A - o.A);
             if (dr * dr + dg * dg + db * db + da * da < 1e-10f) continue;
             seg.fillA = fillA;
-            seg.fillB = lit ? Lerp(_tint, Color.Black, 0.3f) : GameUi.Hex(0x0A080D);
+            seg.fillB = lit ? Lerp(_ctx.Tint, Color.Black, 0.3f) : GameUi.Hex(0x0A080D);
             seg.border = lit ? A(Color.White, 0.4f) : A(GameUi.Fg, 0.12f);
-            seg.glow = lit ? A(_tint, 0.5f) : Color.Clear;
+            seg.glow = lit ? A(_ctx.Tint, 0.5f) : Color.Clear;
             seg.glowSize = 8f;
             seg.Refresh();
         }
@@ -310,12 +311,12 @@ public sealed partial class HubSoulClickerWindow
         if (u < 0.18f)
         {
             var k = 1f - u / 0.18f;
-            x = 0.6f * _w * k * k * k;
+            x = 0.6f * _ctx.W * k * k * k;
         }
         else if (u > 0.8f)
         {
             var k = (u - 0.8f) / 0.2f;
-            x = -0.6f * _w * MathF.Min(1f, k * k);
+            x = -0.6f * _ctx.W * MathF.Min(1f, k * k);
         }
         if (_bannerTxt != null) _bannerTxt.RectTransform.AnchoredPosition = new Vector2(x, 0f);
         var a = u < 0.15f ? u / 0.15f : u > 0.85f ? Clamp01((1f - u) / 0.15f) : 1f;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -6,6 +5,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Arcade.Clicker.ClickerKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
@@ -24,15 +24,8 @@ public sealed partial class HubSoulClickerWindow : Behaviour
     public const float FadeOut = 0.3f;
     public const float HitReach = 0.62f;
 
-    static readonly NumberFormatInfo Nf = new() { NumberGroupSeparator = " ", NumberGroupSizes = [3], NumberDecimalDigits = 0 };
-
-    readonly List<Bit> _bits = new();
-    readonly List<Pop> _pops = new();
-    readonly List<Mark> _marks = new();
-    readonly Queue<GameShape> _bitPool = new();
-    readonly Queue<TextGraphic> _popPool = new();
-    readonly Queue<GameShape> _slashPool = new();
-    readonly Queue<GameShape> _ripplePool = new();
+    ClickerEffects _effects = null!;
+    ClickerBoardSheet? _board;
     float _punch, _flashHit, _shake;
     float _lastTap = -10f;
     float _reso;
@@ -55,9 +48,6 @@ public sealed partial class HubSoulClickerWindow : Behaviour
     Button? _autoBtn, _saveBtn;
     readonly GameShape?[] _resoSeg = new GameShape?[4];
     readonly List<RectTransform> _satellites = new();
-    float _w = 1920f, _h = 1080f;
-    float _orbD = 540f;
-    Color _tint = new(0.95f, 0.42f, 0.13f, 1f);
     int _lastLevel = -1;
     int _tier = -1;
     int _shownSats = -1;
@@ -77,17 +67,27 @@ public sealed partial class HubSoulClickerWindow : Behaviour
     float _pathProgress = -1f;
     DesignFrame? _frame;
 
+    readonly ClickerContext _ctx;
+
+    public HubSoulClickerWindow() => _ctx = new ClickerContext(this);
+
     public bool Demo => _demo;
     public bool Closing => _closing;
-    public float W => _w;
-    public float H => _h;
-    public float OrbD => _orbD;
+    public float W => _ctx.W;
+    public float H => _ctx.H;
+    public float OrbD => _ctx.OrbD;
     public RectTransform Root => _root;
     public RectTransform? Soul => _orbRoot;
     public RectTransform? FxLayer => _fx;
     public SoulClickerSync? Sync => _sync;
     public CanvasGroup? Group => _cg;
     public IReadOnlyList<ClickerDropDto> Feed => _feed;
+
+    /// <summary>The hit effects of the current layout.</summary>
+    public ClickerEffects Effects => _effects;
+
+    /// <summary>The board sheet last opened, while its dialog is open.</summary>
+    public ClickerBoardSheet? Board => _board is { IsOpen: true } b ? b : null;
 
     /// <summary>
     /// The window over the shell's overlay host (under the design frame above it when there is one), in demo mode when
@@ -119,8 +119,8 @@ public sealed partial class HubSoulClickerWindow : Behaviour
 
         var size = _root.Rect.Size;
         var f = _frame != null ? _frame.FrameHeight : DesignFrame.DesignHeight;
-        _w = size.X > 10f ? size.X : 1920f;
-        _h = size.Y > 10f && size.Y < f ? size.Y : f;
+        _ctx.W = size.X > 10f ? size.X : 1920f;
+        _ctx.H = size.Y > 10f && size.Y < f ? size.Y : f;
 
         Layout();
         GameUiRuntime.RefreshBleed(_root);
@@ -137,9 +137,6 @@ public sealed partial class HubSoulClickerWindow : Behaviour
     public static float OrbDiameter(float w, float h) =>
         Math.Clamp(MathF.Min(0.62f * (w - (2f * (ColW + M) + 60f)), 0.86f * (h - (TopH + 190f))), 260f, 540f);
 
-    /// <summary>The soul's centre from the window's top centre (y up).</summary>
-    Vector2 SoulPos => new(0f, -(0.5f * (_h - 340f) + 150f));
-
     void Layout()
     {
         _content = GameUi.Stretch(GameUi.Rect(_root, "Content"));
@@ -154,19 +151,19 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         var veil = GameUi.Gradient(world, "Veil", GameUi.A(GameUi.Ink, 0.5f), GameUi.A(GameUi.Ink, 0.93f));
         GameUi.Stretch(veil.RectTransform, -40f, -40f, -40f, -40f);
         GameUi.Gradient(world, "Side", GameUi.A(GameUi.Ink, 0.85f), GameUi.A(GameUi.Ink, 0f), horizontal: true)
-            .At(0f, 0.5f, new Vector2(-40f, 0f), new Vector2(612f, _h + 80f));
+            .At(0f, 0.5f, new Vector2(-40f, 0f), new Vector2(612f, _ctx.H + 80f));
         GameUi.Gradient(world, "Side2", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f), horizontal: true)
-            .At(1f, 0.5f, new Vector2(40f, 0f), new Vector2(612f, _h + 80f));
-        _watermark = GameUi.Text(world, "Watermark", "魂", GameUi.Kanji, 0.92f * _h, GameUi.A(Color.White, 0.035f), TextAlignment.Center).Fill();
-        _pressure = ZubraneFx.Create(world, "Pressure", ZubraneFx.Kind.Pressure, _tint, new Vector2(_w + 100f, _h + 100f), 0f);
+            .At(1f, 0.5f, new Vector2(40f, 0f), new Vector2(612f, _ctx.H + 80f));
+        _watermark = GameUi.Text(world, "Watermark", "魂", GameUi.Kanji, 0.92f * _ctx.H, GameUi.A(Color.White, 0.035f), TextAlignment.Center).Fill();
+        _pressure = ZubraneFx.Create(world, "Pressure", ZubraneFx.Kind.Pressure, _ctx.Tint, new Vector2(_ctx.W + 100f, _ctx.H + 100f), 0f);
         _pressure.Alpha = 0f;
         GameEmbers.Create(world, 22, GameUi.A(GameUi.OrangeHi, 0.5f), GameUi.A(GameUi.Fg, 0.25f));
 
-        _orbD = OrbDiameter(_w, _h);
-        _orbRoot = GameUi.Rect(world, "Soul").At(0.5f, 1f, SoulPos, new Vector2(_orbD, _orbD), 0.5f, 0.5f);
-        _ring2 = Ring(_orbRoot, "Ring2", 1.5f * _orbD, 1.2f, 0.22f);
-        _ring1 = Ring(_orbRoot, "Ring1", 1.22f * _orbD, 1.8f, 0.4f);
-        _orbFx = ZubraneFx.Create(_orbRoot, "Orb", ZubraneFx.Kind.Orb, _tint, new Vector2(2.17f * _orbD, 2.17f * _orbD), 0.4f);
+        _ctx.OrbD = OrbDiameter(_ctx.W, _ctx.H);
+        _orbRoot = GameUi.Rect(world, "Soul").At(0.5f, 1f, _ctx.SoulPos, new Vector2(_ctx.OrbD, _ctx.OrbD), 0.5f, 0.5f);
+        _ring2 = Ring(_orbRoot, "Ring2", 1.5f * _ctx.OrbD, 1.2f, 0.22f);
+        _ring1 = Ring(_orbRoot, "Ring1", 1.22f * _ctx.OrbD, 1.8f, 0.4f);
+        _orbFx = ZubraneFx.Create(_orbRoot, "Orb", ZubraneFx.Kind.Orb, _ctx.Tint, new Vector2(2.17f * _ctx.OrbD, 2.17f * _ctx.OrbD), 0.4f);
         var catcher = _orbRoot.GameObject.AddComponent<Image>();
         catcher.Sprite = GameUi.SoftDisc();
         catcher.Color = Color.Clear;
@@ -174,12 +171,13 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         _orbRoot.GameObject.AddComponent<SoulHitArea>().Hit = Strike;
 
         _fx = GameUi.Stretch(GameUi.Rect(world, "Fx"));
+        _effects = new ClickerEffects(_ctx, _fx);
         BuildTop(world);
         BuildPath(world);
         BuildRight(world);
         BuildBottom(world);
 
-        _banner = GameUi.Rect(world, "Banner").At(0.5f, 1f, SoulPos, new Vector2(_w, 120f), 0.5f, 0.5f);
+        _banner = GameUi.Rect(world, "Banner").At(0.5f, 1f, _ctx.SoulPos, new Vector2(_ctx.W, 120f), 0.5f, 0.5f);
         _bannerPlate = GameUi.Gradient(_banner, "Plate", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f), horizontal: true).Fill();
         _bannerTxt = GameUi.Text(_banner, "T", "", GameUi.Display, 64f, Color.White, TextAlignment.Center, 4f, true).Fill();
         _banner.GameObject.SetActive(false);
@@ -206,22 +204,6 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         s.At(0.5f, 0.5f, Vector2.Zero, new Vector2(size, size));
         return s;
     }
-
-    static GameShape Plate(RectTransform parent, string name, Color edge)
-    {
-        var s = GameUi.Shape(parent, name);
-        s.chamferA = 16f;
-        s.fillA = GameUi.A(GameUi.Hex(0x17111D), 0.88f);
-        s.fillB = GameUi.A(GameUi.Hex(0x060409), 0.92f);
-        s.border = GameUi.A(edge, 0.35f);
-        s.borderWidth = 1.3f;
-        s.sheen = 0.35f;
-        s.Refresh();
-        return s;
-    }
-
-    static TextGraphic Label(Component parent, string name, string text, FontAsset? font, float size, Color c, TextAlignment align, float tracking = 0f, bool shadow = false) =>
-        GameUi.Text(parent, name, text, font, size, c, align, tracking, shadow);
 
     void BuildTop(RectTransform world)
     {
@@ -268,7 +250,7 @@ public sealed partial class HubSoulClickerWindow : Behaviour
 
     void BuildPath(RectTransform world)
     {
-        var path = Plate(world, "Path", GameUi.Gold).At(0f, 1f, new Vector2(32f, -132f), new Vector2(392f, _h - 182f));
+        var path = Plate(world, "Path", GameUi.Gold).At(0f, 1f, new Vector2(32f, -132f), new Vector2(392f, _ctx.H - 182f));
         Label(path, "H", HubLocale.T("VOIE DE L'ÉVEIL", "PATH OF AWAKENING"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
             .At(0f, 1f, new Vector2(22f, -16f), new Vector2(252f, 24f));
         _levelLbl = Label(path, "Lv", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
@@ -314,7 +296,7 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         _sessionEnergy.FontSizeMin = 14f;
         _sessionEnergy.FontSizeMax = 22f;
 
-        var feed = Plate(world, "Feed", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -382f), new Vector2(392f, _h - 538f));
+        var feed = Plate(world, "Feed", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -382f), new Vector2(392f, _ctx.H - 538f));
         Label(feed, "H", HubLocale.T("BUTIN EN DIRECT", "LIVE LOOT"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
             .At(0f, 1f, new Vector2(22f, -14f), new Vector2(352f, 24f));
         _feedRoot = GameUi.Stretch(GameUi.Rect(feed, "Rows"), 14f, 10f, 14f, 46f);
@@ -324,7 +306,7 @@ public sealed partial class HubSoulClickerWindow : Behaviour
 
     void BuildBottom(RectTransform world)
     {
-        var barW = MathF.Min(_w - 968f, 780f);
+        var barW = MathF.Min(_ctx.W - 968f, 780f);
         _nextLbl = Label(world, "NextLbl", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Left, 1f)
             .At(0.5f, 0f, new Vector2(-30f - barW / 2f, 148f), new Vector2(0.62f * barW, 26f), 0f, 0f);
         _nextLbl.Overflow = TextOverflowMode.Ellipsis;
@@ -348,6 +330,15 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         _saveLbl = _saveBtn.GetComponentInChildren<TextGraphic>();
     }
 
+    /// <summary>Opens the season ranking sheet on its first page; nothing while the window is closing.</summary>
+    public ClickerBoardSheet? ShowBoard() => _closing ? null : _board = ClickerBoardSheet.Open(_root, _ctx.H, _demo);
+
+    /// <summary>The same as <see cref="ShowBoard"/>, for previews.</summary>
+    public ClickerBoardSheet? ProbeBoard() => ShowBoard();
+
+    /// <summary>Opens the ladder of every stage of the status; nothing without a status.</summary>
+    public GameModal? ShowLadder() => _sync?.Status is { } s ? ClickerLadder.Open(_root, _ctx.H, s) : null;
+
     /// <summary>The "auto" button: switches automatic strikes over.</summary>
     public void OnAuto()
     {
@@ -370,22 +361,15 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         if (IsDestroyed || _closing || frame == null || frame.IsDestroyed || RectTransform.Of(frame.GameObject) != _root.Parent) return;
         var size = _root.Rect.Size;
         var h = MathF.Min(size.Y > 10f ? size.Y : frame.FrameHeight, frame.FrameHeight);
-        if (MathF.Abs(h - _h) < 1f && MathF.Abs(size.X - _w) < 1f) return;
-        _h = h;
-        if (size.X > 10f) _w = size.X;
+        if (MathF.Abs(h - _ctx.H) < 1f && MathF.Abs(size.X - _ctx.W) < 1f) return;
+        _ctx.H = h;
+        if (size.X > 10f) _ctx.W = size.X;
 
         if (_content != null)
         {
             _content.GameObject.SetParent(null);
             DestroyImmediate(_content.GameObject);
         }
-        _bits.Clear();
-        _pops.Clear();
-        _marks.Clear();
-        _bitPool.Clear();
-        _popPool.Clear();
-        _slashPool.Clear();
-        _ripplePool.Clear();
         _satellites.Clear();
         _satFront.Clear();
         _lastLevel = -1;
@@ -430,12 +414,6 @@ public sealed partial class HubSoulClickerWindow : Behaviour
 
     protected override void OnDestroy() => Detach();
 
-    /// <summary><paramref name="c"/> with its alpha replaced by <paramref name="a"/>.</summary>
-    public static Color A(Color c, float a) => GameUi.A(c, a);
-
-    /// <summary>A whole number with its digits grouped in threes by a plain space (32450 shows as 32 450).</summary>
-    public static string N(long v) => v.ToString("N0", Nf);
-
     /// <summary>The reward kind shown by totals plate <paramref name="i"/>.</summary>
     public static string KindOf(int i) => i switch
     {
@@ -453,17 +431,4 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         2 => "50",
         _ => "100",
     };
-
-    static Color Lerp(Color a, Color b, float u) => new(
-        a.R + (b.R - a.R) * u, a.G + (b.G - a.G) * u, a.B + (b.B - a.B) * u, a.A + (b.A - a.A) * u);
-
-    static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
-
-    static float Range(float a, float b) => a + (b - a) * (float)Random.Shared.NextDouble();
-
-    static Color TintOf(ClickerStageDto s)
-    {
-        var v = s.Tint;
-        return new Color(v.X, v.Y, v.Z, v.W);
-    }
 }
