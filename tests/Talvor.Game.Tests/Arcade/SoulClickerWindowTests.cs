@@ -53,10 +53,10 @@ public sealed class SoulClickerWindowShell : SoulClickerWindowTest
         Vector2 Screen(Vector2 local) => soul.LocalPointToScreen(soul.Rect.Center + local);
 
         area.Press(Screen(new Vector2(0.49f * w, 0.49f * w)));
-        Assert.Equal(0, window.SessionTaps);
+        Assert.Equal(0, window.Stats.SessionTaps);
         area.Press(Screen(new Vector2(0.5f * w, 0f)));
         area.Press(Screen(new Vector2(0f, -0.61f * w)));
-        Assert.Equal(2, window.SessionTaps);
+        Assert.Equal(2, window.Stats.SessionTaps);
         Assert.Equal(540f, window.OrbD);
     }
 
@@ -124,8 +124,8 @@ public sealed class SoulClickerWindowShell : SoulClickerWindowTest
         Assert.Equal(0.8f * frame.FrameHeight, window.H, 1);
         Assert.Equal(HubSoulClickerWindow.OrbDiameter(window.W, window.H), window.OrbD);
         Assert.Single(window.Root.GameObject.Children, c => c.Name == "Content" && !c.IsBeingDestroyed);
-        Assert.Equal(10, window.SatelliteCount);
-        Assert.Equal(ClickerKit.N(12_400_000), window.EnergyText!.Text);
+        Assert.Equal(10, window.Orb.SatelliteCount);
+        Assert.Equal(ClickerKit.N(12_400_000), window.Stats.EnergyText!.Text);
     }
 }
 
@@ -224,7 +224,7 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
     [InlineData(50, 3)]
     [InlineData(99, 3)]
     [InlineData(100, 4)]
-    public void The_resonance_level_of_a_combo(int combo, int level) => Assert.Equal(level, HubSoulClickerWindow.ResoLevelOf(combo));
+    public void The_resonance_level_of_a_combo(int combo, int level) => Assert.Equal(level, ClickerResonance.ResoLevelOf(combo));
 
     [Fact]
     public void Strikes_under_0_6_s_apart_build_the_combo_and_every_tenth_is_heavy()
@@ -235,28 +235,28 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
             window.Strike(Vector2.Zero);
             Host.Step(1, 0.59f);
         }
-        Assert.Equal((9, 0), (window.Combo, window.ResoLevel));
+        Assert.Equal((9, 0), (window.Resonance.Combo, window.Resonance.Level));
         window.Strike(Vector2.Zero);
-        Assert.Equal((10, 1, "RÉSONANCE I"), (window.Combo, window.ResoLevel, window.BannerText));
+        Assert.Equal((10, 1, "RÉSONANCE I"), (window.Resonance.Combo, window.Resonance.Level, window.Banner.Text));
         Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Effects.Marks[^2].rt.SizeDelta);
 
         Host.Step(1, 0.601f);
         window.Strike(Vector2.Zero);
-        Assert.Equal(1, window.Combo);
-        Assert.Equal(11, window.SessionTaps);
+        Assert.Equal(1, window.Resonance.Combo);
+        Assert.Equal(11, window.Stats.SessionTaps);
 
         for (var i = 0; i < 99; i++)
         {
             Host.Step(1, 0.05f);
             window.Strike(Vector2.Zero);
         }
-        Assert.Equal((100, 4), (window.Combo, window.ResoLevel));
+        Assert.Equal((100, 4), (window.Resonance.Combo, window.Resonance.Level));
         Host.StepSeconds(0.4f);
-        Assert.Equal(1f, window.Reso);
+        Assert.Equal(1f, window.Resonance.Reso);
         Host.StepSeconds(1f);
-        Assert.InRange(window.Reso, 0.4f, 0.75f);
+        Assert.InRange(window.Resonance.Reso, 0.4f, 0.75f);
         Host.StepSeconds(1.3f);
-        Assert.Equal((0f, 0, 0), (window.Reso, window.ResoLevel, window.Combo));
+        Assert.Equal((0f, 0, 0), (window.Resonance.Reso, window.Resonance.Level, window.Resonance.Combo));
     }
 
     [Fact]
@@ -267,7 +267,7 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
         window.Sync.Auto = true;
         Host.Step(60);
         Assert.InRange(window.Effects.Pops.Count, 3, 4);
-        Assert.Equal((0, 0), (window.SessionTaps, window.Combo));
+        Assert.Equal((0, 0), (window.Stats.SessionTaps, window.Resonance.Combo));
         window.Sync.Auto = false;
     }
 
@@ -282,14 +282,14 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
         sync.Tap(5);
         Assert.Equal(60, HubSoulClickerWindow.EstimatePending(s));
         Host.Step(90);
-        Assert.Equal(1060, window.ShownEnergy);
+        Assert.Equal(1060, window.Stats.ShownEnergy);
 
         s.energy = 900_000_000;
         Host.Step(1);
-        Assert.Equal(900_000_100, window.ShownEnergy);
+        Assert.Equal(900_000_100, window.Stats.ShownEnergy);
         s.energy = 899_990_000;
         Host.Step(60);
-        Assert.Equal(899_990_100, window.ShownEnergy);
+        Assert.Equal(899_990_100, window.Stats.ShownEnergy);
     }
 }
 
@@ -317,14 +317,14 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
     public void Each_tier_fades_its_own_background_in()
     {
         var window = Open();
-        Assert.Equal((1, "bg-pelworth"), (window.Tier, window.Background?.Name));
-        Assert.InRange(window.BackgroundFade, 0f, 0.05f);
+        Assert.Equal((1, "bg-pelworth"), (window.Backdrop.Tier, window.Backdrop.Background?.Name));
+        Assert.InRange(window.Backdrop.Fade, 0f, 0.05f);
         Host.StepSeconds(1.3f);
-        Assert.Equal(1f, window.BackgroundFade);
+        Assert.Equal(1f, window.Backdrop.Fade);
         foreach (var (energy, tier, art) in new[] { (12_400_000L, 3, "bg-vorthmere"), (600_000_000L, 4, "bg-ostrevane"), (80_000L, 2, "bg-halvenrook") })
         {
             window.Sync!.Accept(Live(energy));
-            Assert.Equal((tier, art, 0f), (window.Tier, window.Background?.Name, window.BackgroundFade));
+            Assert.Equal((tier, art, 0f), (window.Backdrop.Tier, window.Backdrop.Background?.Name, window.Backdrop.Fade));
         }
     }
 
@@ -334,7 +334,7 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
     [InlineData(19, 20, 14, 20)]
     [InlineData(1, 3, 0, 3)]
     public void The_path_shows_seven_levels_around_the_current_one(int cur, int last, int lo, int hi) =>
-        Assert.Equal((lo, hi), HubSoulClickerWindow.PathWindow(cur, last));
+        Assert.Equal((lo, hi), ClickerPath.PathWindow(cur, last));
 
     [Fact]
     public void A_ladder_of_four_fills_the_path_in_quarters_and_a_missing_level_leaves_a_gap()
@@ -342,10 +342,10 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
         var window = Open();
         var s = Live(150);
         s.stages = [Stage(0, 0, glyph: null), Stage(1, 100), Stage(3, 5000)];
-        window.DrawPath(s, s.stages[1], 0.5f);
-        var nodes = window.PathRoot!.GameObject.Children.Where(c => !c.IsBeingDestroyed && c.Name.StartsWith('N') && !c.Name.StartsWith("Nm")).ToList();
+        window.Path.Draw(s, s.stages[1], 0.5f);
+        var nodes = window.Path.Root!.GameObject.Children.Where(c => !c.IsBeingDestroyed && c.Name.StartsWith('N') && !c.Name.StartsWith("Nm")).ToList();
         Assert.Equal(["N3", "N1", "N0"], nodes.Select(n => n.Name));
-        var slot = window.PathRoot.Rect.Height / 4f;
+        var slot = window.Path.Root.Rect.Height / 4f;
         Assert.Equal(-(3 - 1 + 0.5f) * slot, nodes[1].GetComponent<RectTransform>()!.AnchoredPosition.Y, 2);
         Assert.Equal("?", nodes[2].Find("G")!.GetComponent<TextGraphic>()!.Text);
     }
@@ -357,9 +357,9 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
     public void A_level_gives_a_satellite_each_every_fifth_large(int level, int count, int large)
     {
         var window = Open();
-        window.BuildSatellites(level);
-        Assert.Equal(count, window.SatelliteCount);
-        Assert.Equal(large, window.Satellites.Count(s => s.SizeDelta.X == 18f));
+        window.Orb.BuildSatellites(level);
+        Assert.Equal(count, window.Orb.SatelliteCount);
+        Assert.Equal(large, window.Orb.Satellites.Count(s => s.SizeDelta.X == 18f));
     }
 
     [Fact]
@@ -379,14 +379,14 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
         s.batchRewards = Enumerable.Range(0, 5).Select(i => new ClickerDropDto { kind = "gold", amount = i + 1 }).ToList();
         window.OnRewards(s);
         Assert.Equal(4, Tokens());
-        Assert.Equal(5, window.Feed.Take(5).Count(d => d.kind == "gold" && d.name == null));
-        Assert.Equal(5, window.Feed[0].amount);
+        Assert.Equal(5, window.LiveLoot.Items.Take(5).Count(d => d.kind == "gold" && d.name == null));
+        Assert.Equal(5, window.LiveLoot.Items[0].amount);
 
-        var before = window.Feed.Count;
+        var before = window.LiveLoot.Items.Count;
         s.batchRewards = [new ClickerDropDto { kind = "boosterPending", amount = 1 }, new ClickerDropDto { kind = "gold", amount = 600, name = "Rayonnement" }];
         window.OnRewards(s);
         Assert.Equal(4, Tokens());
-        Assert.Equal(before + 2, window.Feed.Count);
+        Assert.Equal(before + 2, window.LiveLoot.Items.Count);
     }
 }
 
@@ -402,12 +402,12 @@ public sealed class SoulClickerStatus : SoulClickerWindowTest
         s.stages = [Stage(0, 39000, power: 3), Stage(1, 43000, power: 5)];
         window.Sync!.Accept(s);
         Assert.Equal(0.25f, window.Progress, 3);
-        Assert.Equal("3 000 restants", window.NextLeft!.Text);
-        Assert.Equal("+7 550", window.SessionEnergy!.Text);
+        Assert.Equal("3 000 restants", window.Next.Left!.Text);
+        Assert.Equal("+7 550", window.Stats.SessionEnergy!.Text);
 
         window.Sync.Tap(7);
-        Assert.Equal("2 979 restants", window.NextLeft.Text);
-        Assert.Equal("+7 571", window.SessionEnergy.Text);
+        Assert.Equal("2 979 restants", window.Next.Left.Text);
+        Assert.Equal("+7 571", window.Stats.SessionEnergy.Text);
         Assert.Equal("ENREGISTRER · 7", Text(window, "Save/Label"));
         Assert.True(window.SaveButton!.Interactable);
 
@@ -423,7 +423,7 @@ public sealed class SoulClickerStatus : SoulClickerWindowTest
         Assert.True(window.Demo);
         Assert.False(window.SaveButton!.Interactable);
         Assert.False(window.AutoButton!.Interactable);
-        Assert.Equal("Aperçu hors ligne : les frappes ne sont pas enregistrées.", window.StatusLine!.Text);
+        Assert.Equal("Aperçu hors ligne : les frappes ne sont pas enregistrées.", window.Stats.StatusLine!.Text);
         Assert.Equal("APERÇU", Text(window, "Save/Label"));
     }
 
@@ -435,10 +435,10 @@ public sealed class SoulClickerStatus : SoulClickerWindowTest
         s.stages = [];
         s.awakening = null;
         window.Sync!.Accept(s);
-        Assert.Equal(1f, window.Bar!.Progress);
-        Assert.Equal("ÉVEIL ULTIME ATTEINT", window.NextLabel!.Text);
+        Assert.Equal(1f, window.Next.Bar!.Progress);
+        Assert.Equal("ÉVEIL ULTIME ATTEINT", window.Next.NextLabel!.Text);
 
-        var rows = window.FeedRoot!;
+        var rows = window.LiveLoot.Root!;
         rows.OffsetMin = new Vector2(14f, rows.Rect.Height + 10f - 300f);
         Assert.Equal(300f, rows.Rect.Height, 1);
         s.batchRewards = Enumerable.Range(0, 8).Select(i => new ClickerDropDto { kind = "gold", amount = i }).ToList();
