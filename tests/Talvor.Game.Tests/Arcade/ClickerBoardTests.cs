@@ -25,20 +25,20 @@ public sealed class ClickerBoardSheets : SoulClickerWindowTest
     [Fact]
     public void Numbers_rewards_and_the_season_end_read_as_written()
     {
-        Assert.Equal("48 200 000", HubSoulClickerWindow.N(48200000));
-        Assert.Equal("—", HubSoulClickerWindow.RewardText(new ClickerRewardTierDto()));
-        Assert.Equal("<color=#ffa24a>1 booster</color>", HubSoulClickerWindow.RewardText(new ClickerRewardTierDto { boosters = 1 }));
-        Assert.Equal("<color=#7cc7ff>3 000 orbes</color>  ·  <color=#ffa24a>2 boosters</color>", HubSoulClickerWindow.RewardText(new ClickerRewardTierDto { orbs = 3000, boosters = 2 }));
+        Assert.Equal("48 200 000", ClickerKit.N(48200000));
+        Assert.Equal("—", ClickerBoardSheet.RewardText(new ClickerRewardTierDto()));
+        Assert.Equal("<color=#ffa24a>1 booster</color>", ClickerBoardSheet.RewardText(new ClickerRewardTierDto { boosters = 1 }));
+        Assert.Equal("<color=#7cc7ff>3 000 orbes</color>  ·  <color=#ffa24a>2 boosters</color>", ClickerBoardSheet.RewardText(new ClickerRewardTierDto { orbs = 3000, boosters = 2 }));
         var now = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal("  ·  ENDED", HubSoulClickerWindow.Countdown(now.AddMinutes(-1), now));
-        Assert.Equal("  ·  ENDS IN 7 H", HubSoulClickerWindow.Countdown(now.AddHours(7.5), now));
-        Assert.Equal("  ·  ENDS IN 25 D 15 H", HubSoulClickerWindow.Countdown(now.AddDays(25).AddHours(15), now));
-        Assert.Equal("", HubSoulClickerWindow.Countdown(null, now));
-        Assert.Equal("0 more strikes to be ranked.", HubSoulClickerWindow.OwnLine(new ClickerRankDto { clicks = 1500 }, 1000));
-        Assert.Equal("360 more strikes to be ranked.", HubSoulClickerWindow.OwnLine(new ClickerRankDto { clicks = 640 }, 1000));
+        Assert.Equal("  ·  ENDED", ClickerBoardSheet.Countdown(now.AddMinutes(-1), now));
+        Assert.Equal("  ·  ENDS IN 7 H", ClickerBoardSheet.Countdown(now.AddHours(7.5), now));
+        Assert.Equal("  ·  ENDS IN 25 D 15 H", ClickerBoardSheet.Countdown(now.AddDays(25).AddHours(15), now));
+        Assert.Equal("", ClickerBoardSheet.Countdown(null, now));
+        Assert.Equal("0 more strikes to be ranked.", ClickerBoardSheet.OwnLine(new ClickerRankDto { clicks = 1500 }, 1000));
+        Assert.Equal("360 more strikes to be ranked.", ClickerBoardSheet.OwnLine(new ClickerRankDto { clicks = 640 }, 1000));
         HubSettings.Language = HubLanguage.Fr;
-        Assert.Equal("Encore 0 frappes pour être classé.", HubSoulClickerWindow.OwnLine(new ClickerRankDto { clicks = 1000 }, 1000));
+        Assert.Equal("Encore 0 frappes pour être classé.", ClickerBoardSheet.OwnLine(new ClickerRankDto { clicks = 1000 }, 1000));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class ClickerBoardSheets : SoulClickerWindowTest
         Assert.Equal("—", Txt(st.mine.GameObject, "Plate/Rank"));
 
         var first = rows.Find("Row1")!.Find("Rank")!.GetComponent<TextGraphic>()!;
-        Assert.Equal((26f, HubSoulClickerWindow.BoardPlace[0]), (first.FontSize, first.Color));
+        Assert.Equal((26f, ClickerBoardSheet.BoardPlace[0]), (first.FontSize, first.Color));
         var fourth = rows.Find("Row4")!;
         Assert.Equal(20f, fourth.Find("Rank")!.GetComponent<TextGraphic>()!.FontSize);
         Assert.Equal(GameUi.Hex(0x9A7FD1), fourth.Find("Stripe")!.GetComponent<GameShape>()!.fillA);
@@ -83,26 +83,26 @@ public sealed class ClickerBoardSheets : SoulClickerWindowTest
         var window = Open();
         var st = window.ShowBoard()!;
 
-        HubSoulClickerWindow.ClearBoardRows(st);
-        window.ShowBoardPage(st, 0, Page(0, minClicks: 2500, seasons: 5), null);
+        st.ClearRows();
+        st.ShowPage(0, Page(0, minClicks: 2500, seasons: 5), null);
         Host.Step(1);
         Assert.StartsWith("PERSONNE N'EST CLASSÉ POUR L'INSTANT\n", st.status.Text);
         Assert.Contains("2 500 FRAPPES", st.status.Text);
         Assert.Equal(3, st.chips.GameObject.ChildCount);
         Assert.Equal(["S5", "S4", "S3"], st.chips.GameObject.Children.Select(c => c.Name).ToArray());
 
-        HubSoulClickerWindow.ClearBoardRows(st);
-        window.ShowBoardPage(st, 0, Page(2, more: true), null);
+        st.ClearRows();
+        st.ShowPage(0, Page(2, more: true), null);
         Host.Step(1);
         Assert.Equal("", st.status.Text);
         Assert.Equal(3, st.rows.GameObject.ChildCount);
-        window.ShowBoardPage(st, 1, null, "Classement indisponible.");
+        st.ShowPage(1, null, "Classement indisponible.");
         Assert.Equal("CLASSEMENT INDISPONIBLE.", st.status.Text);
         Assert.Equal(3, st.rows.GameObject.ChildCount);
         Assert.NotNull(st.rows.GameObject.Find("More"));
         Assert.Equal(0, st.page);
 
-        window.ShowBoardPage(st, 1, Page(0), null);
+        st.ShowPage(1, Page(0), null);
         Host.Step(1);
         Assert.Equal("", st.status.Text);
         Assert.Null(st.rows.GameObject.Find("More"));
@@ -110,8 +110,8 @@ public sealed class ClickerBoardSheets : SoulClickerWindowTest
 
         // a failed season switch: the list empties, the header keeps the season last shown
         var info = Txt(st.modal.Body.GameObject, "Info");
-        HubSoulClickerWindow.ClearBoardRows(st);
-        window.ShowBoardPage(st, 0, null, null);
+        st.ClearRows();
+        st.ShowPage(0, null, null);
         Host.Step(1);
         Assert.Equal("CLASSEMENT INDISPONIBLE.", st.status.Text);
         Assert.Equal(0, st.rows.GameObject.ChildCount);
@@ -125,8 +125,8 @@ public sealed class ClickerBoardSheets : SoulClickerWindowTest
         PlayerAccount.Apply(new MeDto { id = "p1", username = "p1" });
         var window = Open();
         var st = window.ShowBoard()!;
-        HubSoulClickerWindow.ClearBoardRows(st);
-        window.ShowBoardPage(st, 0, Page(3), null);
+        st.ClearRows();
+        st.ShowPage(0, Page(3), null);
         Host.Step(1);
         Assert.Equal(["Row2"], st.rows.GameObject.Children.Where(r => r.Find("You") != null).Select(r => r.Name).ToArray());
         Assert.Equal("Tu n'as pas encore frappé cette saison.", Txt(st.mine.GameObject, "Plate/Line"));
@@ -139,10 +139,10 @@ public sealed class ClickerBoardSheets : SoulClickerWindowTest
         var window = Open();
         var st = window.ShowBoard()!;
         st.busy = true;
-        window.LoadBoardPage(st, null, 0);
+        st.LoadPage(null, 0);
         Assert.Equal(11, st.rows.GameObject.ChildCount);
         st.modal.Close();
-        window.ShowBoardPage(st, 0, Page(0), null);
+        st.ShowPage(0, Page(0), null);
         Assert.False(st.busy);
         Assert.Equal("demo", st.seasonId);
     }

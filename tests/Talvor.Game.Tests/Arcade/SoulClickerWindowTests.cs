@@ -53,10 +53,10 @@ public sealed class SoulClickerWindowShell : SoulClickerWindowTest
         Vector2 Screen(Vector2 local) => soul.LocalPointToScreen(soul.Rect.Center + local);
 
         area.Press(Screen(new Vector2(0.49f * w, 0.49f * w)));
-        Assert.Equal(0, window.SessionTaps);
+        Assert.Equal(0, window.Stats.SessionTaps);
         area.Press(Screen(new Vector2(0.5f * w, 0f)));
         area.Press(Screen(new Vector2(0f, -0.61f * w)));
-        Assert.Equal(2, window.SessionTaps);
+        Assert.Equal(2, window.Stats.SessionTaps);
         Assert.Equal(540f, window.OrbD);
     }
 
@@ -124,8 +124,8 @@ public sealed class SoulClickerWindowShell : SoulClickerWindowTest
         Assert.Equal(0.8f * frame.FrameHeight, window.H, 1);
         Assert.Equal(HubSoulClickerWindow.OrbDiameter(window.W, window.H), window.OrbD);
         Assert.Single(window.Root.GameObject.Children, c => c.Name == "Content" && !c.IsBeingDestroyed);
-        Assert.Equal(10, window.SatelliteCount);
-        Assert.Equal(HubSoulClickerWindow.N(12_400_000), window.EnergyText!.Text);
+        Assert.Equal(10, window.Orb.SatelliteCount);
+        Assert.Equal(ClickerKit.N(12_400_000), window.Stats.EnergyText!.Text);
     }
 }
 
@@ -136,39 +136,39 @@ public sealed class SoulClickerEffects : SoulClickerWindowTest
     public void The_effect_lists_are_capped_and_retire_their_oldest_into_the_right_pool()
     {
         var window = Open();
-        for (var i = 0; i < 37; i++) window.Popup("+" + i, Vector2.Zero, Color.White, 1f);
-        Assert.Equal((36, 1, "+1"), (window.Pops.Count, window.PooledPops, window.Pops[0].t.Text));
+        for (var i = 0; i < 37; i++) window.Effects.Popup("+" + i, Vector2.Zero, Color.White, 1f);
+        Assert.Equal((36, 1, "+1"), (window.Effects.Pops.Count, window.Effects.PooledPops, window.Effects.Pops[0].t.Text));
 
-        window.Ripple(1f, 0.6f);
-        for (var i = 0; i < 14; i++) window.SlashMark(Vector2.Zero, i % 2 == 0);
-        Assert.Equal((14, 1, 0), (window.Marks.Count, window.PooledRipples, window.PooledSlashes));
-        window.SlashMark(Vector2.Zero, false);
-        Assert.Equal((14, 1, 1), (window.Marks.Count, window.PooledRipples, window.PooledSlashes));
+        window.Effects.Ripple(1f, 0.6f);
+        for (var i = 0; i < 14; i++) window.Effects.SlashMark(Vector2.Zero, i % 2 == 0);
+        Assert.Equal((14, 1, 0), (window.Effects.Marks.Count, window.Effects.PooledRipples, window.Effects.PooledSlashes));
+        window.Effects.SlashMark(Vector2.Zero, false);
+        Assert.Equal((14, 1, 1), (window.Effects.Marks.Count, window.Effects.PooledRipples, window.Effects.PooledSlashes));
 
-        window.Burst(Vector2.Zero, 85, 1f);
-        var eighth = window.Bits[7].s;
-        window.Burst(Vector2.Zero, 12, 1f);
-        Assert.Equal((90, 7), (window.Bits.Count, window.PooledBits));
-        Assert.Same(eighth, window.Bits[0].s);
+        window.Effects.Burst(Vector2.Zero, 85, 1f);
+        var eighth = window.Effects.Bits[7].s;
+        window.Effects.Burst(Vector2.Zero, 12, 1f);
+        Assert.Equal((90, 7), (window.Effects.Bits.Count, window.Effects.PooledBits));
+        Assert.Same(eighth, window.Effects.Bits[0].s);
 
         // a slash is drawn out and gone in its life; the parked one is used again
         Host.StepSeconds(1f);
-        Assert.Empty(window.Pops);
-        Assert.Empty(window.Marks);
-        Assert.Empty(window.Bits);
-        window.SlashMark(Vector2.Zero, true);
-        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Marks[0].rt.SizeDelta);
-        Assert.Equal(0.36f, window.Marks[0].life);
+        Assert.Empty(window.Effects.Pops);
+        Assert.Empty(window.Effects.Marks);
+        Assert.Empty(window.Effects.Bits);
+        window.Effects.SlashMark(Vector2.Zero, true);
+        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Effects.Marks[0].rt.SizeDelta);
+        Assert.Equal(0.36f, window.Effects.Marks[0].life);
     }
 
     [Fact]
     public void A_ripple_grows_to_1_6_times_the_soul_and_a_heavy_strike_s_to_2_32()
     {
         var window = Open();
-        window.Ripple(1f, 0.6f);
-        window.Ripple(2.2f, 0.6f);
-        var small = window.Marks[0].rt;
-        var big = window.Marks[1].rt;
+        window.Effects.Ripple(1f, 0.6f);
+        window.Effects.Ripple(2.2f, 0.6f);
+        var small = window.Effects.Marks[0].rt;
+        var big = window.Effects.Marks[1].rt;
         Host.StepSeconds(0.54f);
         Assert.Equal(1.6f, small.LocalScale.X, 1);
         Host.StepSeconds(0.66f);
@@ -188,18 +188,18 @@ public sealed class SoulClickerEffects : SoulClickerWindowTest
     public void A_reward_reads_in_both_languages(string kind, long amount, string fr, string en)
     {
         var drop = new ClickerDropDto { kind = kind, amount = amount };
-        Assert.Equal(fr, HubSoulClickerWindow.DropLabel(drop));
+        Assert.Equal(fr, ClickerKit.DropLabel(drop));
         HubSettings.Language = HubLanguage.En;
-        Assert.Equal(en, HubSoulClickerWindow.DropLabel(drop));
-        Assert.Equal(kind == "relic" ? "魂" : kind is "booster" or "boosterPending" ? "包" : HubSoulClickerWindow.DropIcon(kind), HubSoulClickerWindow.DropIcon(kind));
+        Assert.Equal(en, ClickerKit.DropLabel(drop));
+        Assert.Equal(kind == "relic" ? "魂" : kind is "booster" or "boosterPending" ? "包" : ClickerKit.DropIcon(kind), ClickerKit.DropIcon(kind));
     }
 
     [Fact]
     public void A_token_hides_for_its_delay_then_flies_for_1_25_s_gold_at_26_the_rest_at_34()
     {
         var window = Open();
-        var token = window.LootToken(new ClickerDropDto { kind = "spiritOrbs", amount = 1 }, 0.32f)!;
-        var gold = window.LootToken(new ClickerDropDto { kind = "gold", amount = 5 }, 0.08f)!;
+        var token = window.Effects.LootToken(new ClickerDropDto { kind = "spiritOrbs", amount = 1 }, 0.32f)!;
+        var gold = window.Effects.LootToken(new ClickerDropDto { kind = "gold", amount = 5 }, 0.08f)!;
         Assert.Equal((34f, 26f), (token.FontSize, gold.FontSize));
         Host.StepSeconds(0.3f);
         Assert.Equal(0f, token.Color.A);
@@ -224,7 +224,7 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
     [InlineData(50, 3)]
     [InlineData(99, 3)]
     [InlineData(100, 4)]
-    public void The_resonance_level_of_a_combo(int combo, int level) => Assert.Equal(level, HubSoulClickerWindow.ResoLevelOf(combo));
+    public void The_resonance_level_of_a_combo(int combo, int level) => Assert.Equal(level, ClickerResonance.ResoLevelOf(combo));
 
     [Fact]
     public void Strikes_under_0_6_s_apart_build_the_combo_and_every_tenth_is_heavy()
@@ -235,28 +235,28 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
             window.Strike(Vector2.Zero);
             Host.Step(1, 0.59f);
         }
-        Assert.Equal((9, 0), (window.Combo, window.ResoLevel));
+        Assert.Equal((9, 0), (window.Resonance.Combo, window.Resonance.Level));
         window.Strike(Vector2.Zero);
-        Assert.Equal((10, 1, "RÉSONANCE I"), (window.Combo, window.ResoLevel, window.BannerText));
-        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Marks[^2].rt.SizeDelta);
+        Assert.Equal((10, 1, "RÉSONANCE I"), (window.Resonance.Combo, window.Resonance.Level, window.Banner.Text));
+        Assert.Equal(new Vector2(1.15f * window.OrbD, 11f), window.Effects.Marks[^2].rt.SizeDelta);
 
         Host.Step(1, 0.601f);
         window.Strike(Vector2.Zero);
-        Assert.Equal(1, window.Combo);
-        Assert.Equal(11, window.SessionTaps);
+        Assert.Equal(1, window.Resonance.Combo);
+        Assert.Equal(11, window.Stats.SessionTaps);
 
         for (var i = 0; i < 99; i++)
         {
             Host.Step(1, 0.05f);
             window.Strike(Vector2.Zero);
         }
-        Assert.Equal((100, 4), (window.Combo, window.ResoLevel));
+        Assert.Equal((100, 4), (window.Resonance.Combo, window.Resonance.Level));
         Host.StepSeconds(0.4f);
-        Assert.Equal(1f, window.Reso);
+        Assert.Equal(1f, window.Resonance.Reso);
         Host.StepSeconds(1f);
-        Assert.InRange(window.Reso, 0.4f, 0.75f);
+        Assert.InRange(window.Resonance.Reso, 0.4f, 0.75f);
         Host.StepSeconds(1.3f);
-        Assert.Equal((0f, 0, 0), (window.Reso, window.ResoLevel, window.Combo));
+        Assert.Equal((0f, 0, 0), (window.Resonance.Reso, window.Resonance.Level, window.Resonance.Combo));
     }
 
     [Fact]
@@ -266,8 +266,8 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
         window.Sync!.Accept(Live(1000, auto: 4));
         window.Sync.Auto = true;
         Host.Step(60);
-        Assert.InRange(window.Pops.Count, 3, 4);
-        Assert.Equal((0, 0), (window.SessionTaps, window.Combo));
+        Assert.InRange(window.Effects.Pops.Count, 3, 4);
+        Assert.Equal((0, 0), (window.Stats.SessionTaps, window.Resonance.Combo));
         window.Sync.Auto = false;
     }
 
@@ -282,14 +282,14 @@ public sealed class SoulClickerStrikes : SoulClickerWindowTest
         sync.Tap(5);
         Assert.Equal(60, HubSoulClickerWindow.EstimatePending(s));
         Host.Step(90);
-        Assert.Equal(1060, window.ShownEnergy);
+        Assert.Equal(1060, window.Stats.ShownEnergy);
 
         s.energy = 900_000_000;
         Host.Step(1);
-        Assert.Equal(900_000_100, window.ShownEnergy);
+        Assert.Equal(900_000_100, window.Stats.ShownEnergy);
         s.energy = 899_990_000;
         Host.Step(60);
-        Assert.Equal(899_990_100, window.ShownEnergy);
+        Assert.Equal(899_990_100, window.Stats.ShownEnergy);
     }
 }
 
@@ -317,14 +317,14 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
     public void Each_tier_fades_its_own_background_in()
     {
         var window = Open();
-        Assert.Equal((1, "bg-pelworth"), (window.Tier, window.Background?.Name));
-        Assert.InRange(window.BackgroundFade, 0f, 0.05f);
+        Assert.Equal((1, "bg-pelworth"), (window.Backdrop.Tier, window.Backdrop.Background?.Name));
+        Assert.InRange(window.Backdrop.Fade, 0f, 0.05f);
         Host.StepSeconds(1.3f);
-        Assert.Equal(1f, window.BackgroundFade);
+        Assert.Equal(1f, window.Backdrop.Fade);
         foreach (var (energy, tier, art) in new[] { (12_400_000L, 3, "bg-vorthmere"), (600_000_000L, 4, "bg-ostrevane"), (80_000L, 2, "bg-halvenrook") })
         {
             window.Sync!.Accept(Live(energy));
-            Assert.Equal((tier, art, 0f), (window.Tier, window.Background?.Name, window.BackgroundFade));
+            Assert.Equal((tier, art, 0f), (window.Backdrop.Tier, window.Backdrop.Background?.Name, window.Backdrop.Fade));
         }
     }
 
@@ -334,7 +334,7 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
     [InlineData(19, 20, 14, 20)]
     [InlineData(1, 3, 0, 3)]
     public void The_path_shows_seven_levels_around_the_current_one(int cur, int last, int lo, int hi) =>
-        Assert.Equal((lo, hi), HubSoulClickerWindow.PathWindow(cur, last));
+        Assert.Equal((lo, hi), ClickerPath.PathWindow(cur, last));
 
     [Fact]
     public void A_ladder_of_four_fills_the_path_in_quarters_and_a_missing_level_leaves_a_gap()
@@ -342,10 +342,10 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
         var window = Open();
         var s = Live(150);
         s.stages = [Stage(0, 0, glyph: null), Stage(1, 100), Stage(3, 5000)];
-        window.DrawPath(s, s.stages[1], 0.5f);
-        var nodes = window.PathRoot!.GameObject.Children.Where(c => !c.IsBeingDestroyed && c.Name.StartsWith('N') && !c.Name.StartsWith("Nm")).ToList();
+        window.Path.Draw(s, s.stages[1], 0.5f);
+        var nodes = window.Path.Root!.GameObject.Children.Where(c => !c.IsBeingDestroyed && c.Name.StartsWith('N') && !c.Name.StartsWith("Nm")).ToList();
         Assert.Equal(["N3", "N1", "N0"], nodes.Select(n => n.Name));
-        var slot = window.PathRoot.Rect.Height / 4f;
+        var slot = window.Path.Root.Rect.Height / 4f;
         Assert.Equal(-(3 - 1 + 0.5f) * slot, nodes[1].GetComponent<RectTransform>()!.AnchoredPosition.Y, 2);
         Assert.Equal("?", nodes[2].Find("G")!.GetComponent<TextGraphic>()!.Text);
     }
@@ -357,17 +357,17 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
     public void A_level_gives_a_satellite_each_every_fifth_large(int level, int count, int large)
     {
         var window = Open();
-        window.BuildSatellites(level);
-        Assert.Equal(count, window.SatelliteCount);
-        Assert.Equal(large, window.Satellites.Count(s => s.SizeDelta.X == 18f));
+        window.Orb.BuildSatellites(level);
+        Assert.Equal(count, window.Orb.SatelliteCount);
+        Assert.Equal(large, window.Orb.Satellites.Count(s => s.SizeDelta.X == 18f));
     }
 
     [Fact]
     public void A_stage_s_reward_line_names_each_part_singular_or_plural()
     {
         var stage = new ClickerStageDto { orbs = 1, gems = 2 };
-        Assert.Equal("<color=#7cc7ff>1 ORBE</color>  <color=#c9b6ff>2 GEMMES</color>", HubSoulClickerWindow.RewardLine(stage));
-        Assert.Equal("—", HubSoulClickerWindow.RewardLine(new ClickerStageDto()));
+        Assert.Equal("<color=#7cc7ff>1 ORBE</color>  <color=#c9b6ff>2 GEMMES</color>", ClickerKit.RewardLine(stage));
+        Assert.Equal("—", ClickerKit.RewardLine(new ClickerStageDto()));
     }
 
     [Fact]
@@ -379,14 +379,14 @@ public sealed class SoulClickerPath : SoulClickerWindowTest
         s.batchRewards = Enumerable.Range(0, 5).Select(i => new ClickerDropDto { kind = "gold", amount = i + 1 }).ToList();
         window.OnRewards(s);
         Assert.Equal(4, Tokens());
-        Assert.Equal(5, window.Feed.Take(5).Count(d => d.kind == "gold" && d.name == null));
-        Assert.Equal(5, window.Feed[0].amount);
+        Assert.Equal(5, window.LiveLoot.Items.Take(5).Count(d => d.kind == "gold" && d.name == null));
+        Assert.Equal(5, window.LiveLoot.Items[0].amount);
 
-        var before = window.Feed.Count;
+        var before = window.LiveLoot.Items.Count;
         s.batchRewards = [new ClickerDropDto { kind = "boosterPending", amount = 1 }, new ClickerDropDto { kind = "gold", amount = 600, name = "Rayonnement" }];
         window.OnRewards(s);
         Assert.Equal(4, Tokens());
-        Assert.Equal(before + 2, window.Feed.Count);
+        Assert.Equal(before + 2, window.LiveLoot.Items.Count);
     }
 }
 
@@ -402,12 +402,12 @@ public sealed class SoulClickerStatus : SoulClickerWindowTest
         s.stages = [Stage(0, 39000, power: 3), Stage(1, 43000, power: 5)];
         window.Sync!.Accept(s);
         Assert.Equal(0.25f, window.Progress, 3);
-        Assert.Equal("3 000 restants", window.NextLeft!.Text);
-        Assert.Equal("+7 550", window.SessionEnergy!.Text);
+        Assert.Equal("3 000 restants", window.Next.Left!.Text);
+        Assert.Equal("+7 550", window.Stats.SessionEnergy!.Text);
 
         window.Sync.Tap(7);
-        Assert.Equal("2 979 restants", window.NextLeft.Text);
-        Assert.Equal("+7 571", window.SessionEnergy.Text);
+        Assert.Equal("2 979 restants", window.Next.Left.Text);
+        Assert.Equal("+7 571", window.Stats.SessionEnergy.Text);
         Assert.Equal("ENREGISTRER · 7", Text(window, "Save/Label"));
         Assert.True(window.SaveButton!.Interactable);
 
@@ -423,7 +423,7 @@ public sealed class SoulClickerStatus : SoulClickerWindowTest
         Assert.True(window.Demo);
         Assert.False(window.SaveButton!.Interactable);
         Assert.False(window.AutoButton!.Interactable);
-        Assert.Equal("Aperçu hors ligne : les frappes ne sont pas enregistrées.", window.StatusLine!.Text);
+        Assert.Equal("Aperçu hors ligne : les frappes ne sont pas enregistrées.", window.Stats.StatusLine!.Text);
         Assert.Equal("APERÇU", Text(window, "Save/Label"));
     }
 
@@ -435,10 +435,10 @@ public sealed class SoulClickerStatus : SoulClickerWindowTest
         s.stages = [];
         s.awakening = null;
         window.Sync!.Accept(s);
-        Assert.Equal(1f, window.Bar!.Progress);
-        Assert.Equal("ÉVEIL ULTIME ATTEINT", window.NextLabel!.Text);
+        Assert.Equal(1f, window.Next.Bar!.Progress);
+        Assert.Equal("ÉVEIL ULTIME ATTEINT", window.Next.NextLabel!.Text);
 
-        var rows = window.FeedRoot!;
+        var rows = window.LiveLoot.Root!;
         rows.OffsetMin = new Vector2(14f, rows.Rect.Height + 10f - 300f);
         Assert.Equal(300f, rows.Rect.Height, 1);
         s.batchRewards = Enumerable.Range(0, 8).Select(i => new ClickerDropDto { kind = "gold", amount = i }).ToList();

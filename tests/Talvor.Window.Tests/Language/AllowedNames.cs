@@ -29,8 +29,8 @@ public static class AllowedNames
         .Concat(new[] { TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.RelicName, TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.IllusionName,
             TalvorTCG.Arcade.Stages.Duel.FradelDuelStage.PowerName, "HIRAMEKI" })
         // the soul clicker's sample ranking page: its nicknames, its season's French title and the player's row
-        .Concat(TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoNames)
-        .Concat(new[] { TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoSeasonName.ToUpperInvariant(), TalvorTCG.Arcade.Clicker.HubSoulClickerWindow.DemoYou })
+        .Concat(TalvorTCG.Arcade.Clicker.ClickerBoardSheet.DemoNames)
+        .Concat(new[] { TalvorTCG.Arcade.Clicker.ClickerBoardSheet.DemoSeasonName.ToUpperInvariant(), TalvorTCG.Arcade.Clicker.ClickerBoardSheet.DemoYou })
         .Where(n => n.Length > 0).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(n => n.Length).ToList();
 }
 

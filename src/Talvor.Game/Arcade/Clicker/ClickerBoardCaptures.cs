@@ -19,20 +19,20 @@ public static class ClickerBoardCaptures
         switch (m)
         {
             case "loading":
-                HubSoulClickerWindow.ClearBoardRows(st);
+                st.ClearRows();
                 st.busy = true;
                 break;
             case "empty":
-                var empty = HubSoulClickerWindow.DemoBoard();
+                var empty = ClickerBoardSheet.DemoBoard();
                 empty.entries.Clear();
                 empty.me = null;
                 empty.participants = 0;
-                HubSoulClickerWindow.ClearBoardRows(st);
-                window.ShowBoardPage(st, 0, empty, null);
+                st.ClearRows();
+                st.ShowPage(0, empty, null);
                 break;
             case "error":
-                HubSoulClickerWindow.ClearBoardRows(st);
-                window.ShowBoardPage(st, 0, null, HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."));
+                st.ClearRows();
+                st.ShowPage(0, null, HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."));
                 break;
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
@@ -6,15 +5,17 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Arcade.Clicker.ClickerKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
 /// <summary>
 /// The soul clicker's full-screen window over the hub: the soul struck in the middle, the energy counter above it,
 /// the path of awakening on the left, resonance, session, live loot and next rewards on the right, the progress bar
-/// with the auto and save buttons below. It talks to the backend only through <see cref="SoulClickerSync"/>.
+/// with the auto and save buttons below. It talks to the backend only through <see cref="SoulClickerSync"/>; its
+/// parts are laid out again when the frame changes size, the combo, the figures, the feed and the cinematic kept.
 /// </summary>
-public sealed partial class HubSoulClickerWindow : Behaviour
+public sealed class HubSoulClickerWindow : Behaviour
 {
     public const string NodeName = "~SoulClicker";
     public const float M = 32f;
@@ -23,71 +24,94 @@ public sealed partial class HubSoulClickerWindow : Behaviour
     public const float FadeIn = 0.45f;
     public const float FadeOut = 0.3f;
     public const float HitReach = 0.62f;
+    public const int MaxTokens = 4;
 
-    static readonly NumberFormatInfo Nf = new() { NumberGroupSeparator = " ", NumberGroupSizes = [3], NumberDecimalDigits = 0 };
-
-    readonly List<Bit> _bits = new();
-    readonly List<Pop> _pops = new();
-    readonly List<Mark> _marks = new();
-    readonly Queue<GameShape> _bitPool = new();
-    readonly Queue<TextGraphic> _popPool = new();
-    readonly Queue<GameShape> _slashPool = new();
-    readonly Queue<GameShape> _ripplePool = new();
-    float _punch, _flashHit, _shake;
-    float _lastTap = -10f;
-    float _reso;
-    float _autoAcc;
-    float _open;
-    float _bannerT = -1f;
-    int _combo, _resoLevel;
-    readonly List<bool> _satFront = new();
+    readonly ClickerContext _ctx;
+    readonly ClickerStats _stats = new();
+    readonly ClickerResonance _resonance = new();
+    readonly ClickerFeed _feed = new();
+    readonly ClickerAwakening _awakening = new();
+    ClickerBackdrop _backdrop = null!;
+    ClickerSoul _soul = null!;
+    ClickerEffects _effects = null!;
+    ClickerPath _path = null!;
+    ClickerNext _next = null!;
+    ClickerBanner _banner = null!;
+    ClickerBoardSheet? _board;
     SoulClickerSync? _sync;
     RectTransform _root = null!;
-    RectTransform? _shakeRt, _orbRoot, _fx, _pathRoot, _feedRoot, _nextRoot, _banner;
+    RectTransform? _content, _shakeRt, _fx;
     CanvasGroup? _cg;
-    Image? _bgA, _bgB;
-    TextGraphic? _watermark, _energy, _energySub, _status, _nextLbl, _nextLeft, _autoLbl, _saveLbl;
-    TextGraphic? _resoVal, _resoName, _sessionHits, _sessionEnergy, _levelLbl, _bannerTxt, _nextGlyph;
-    readonly TextGraphic?[] _totVals = new TextGraphic?[4];
-    GameEnergyBar? _bar;
-    GameShape? _ring1, _ring2, _nextMedal, _bannerPlate;
-    ZubraneFx? _orbFx, _pressure;
-    Button? _autoBtn, _saveBtn;
-    readonly GameShape?[] _resoSeg = new GameShape?[4];
-    readonly List<RectTransform> _satellites = new();
-    float _w = 1920f, _h = 1080f;
-    float _orbD = 540f;
-    Color _tint = new(0.95f, 0.42f, 0.13f, 1f);
-    int _lastLevel = -1;
-    int _tier = -1;
-    int _shownSats = -1;
-    long _shownEnergy;
-    long _sessionStart = -1;
-    int _sessionTaps;
-    bool _closing;
-    bool _cine;
-    bool _demo;
-    float _closeT;
-    float _bgFade = 1f;
-    readonly List<ClickerDropDto> _feed = new();
-    bool _feedSeeded;
-    RectTransform? _content;
-    float _progress;
-    int _pathLevel = -1;
-    float _pathProgress = -1f;
     DesignFrame? _frame;
+    Button? _autoBtn, _saveBtn;
+    TextGraphic? _autoLbl, _saveLbl;
+    float _punch, _flashHit, _shake;
+    float _autoAcc;
+    float _open;
+    float _closeT;
+    float _progress;
+    int _lastLevel = -1;
+    bool _closing;
+    bool _demo;
+
+    public HubSoulClickerWindow() => _ctx = new ClickerContext(this);
 
     public bool Demo => _demo;
     public bool Closing => _closing;
-    public float W => _w;
-    public float H => _h;
-    public float OrbD => _orbD;
+    public float W => _ctx.W;
+    public float H => _ctx.H;
+    public float OrbD => _ctx.OrbD;
+    public Color Tint => _ctx.Tint;
+    public float Progress => _progress;
     public RectTransform Root => _root;
-    public RectTransform? Soul => _orbRoot;
+    public RectTransform? Soul => _soul?.Root;
     public RectTransform? FxLayer => _fx;
     public SoulClickerSync? Sync => _sync;
     public CanvasGroup? Group => _cg;
-    public IReadOnlyList<ClickerDropDto> Feed => _feed;
+    public Button? AutoButton => _autoBtn;
+    public Button? SaveButton => _saveBtn;
+
+    /// <summary>The energy counter, status line, totals and session figures.</summary>
+    public ClickerStats Stats => _stats;
+
+    /// <summary>The combo and its resonance panel.</summary>
+    public ClickerResonance Resonance => _resonance;
+
+    /// <summary>The live-loot feed.</summary>
+    public ClickerFeed LiveLoot => _feed;
+
+    /// <summary>The background behind the soul.</summary>
+    public ClickerBackdrop Backdrop => _backdrop;
+
+    /// <summary>The soul's orb, rings and satellites.</summary>
+    public ClickerSoul Orb => _soul;
+
+    /// <summary>The hit effects of the current layout.</summary>
+    public ClickerEffects Effects => _effects;
+
+    /// <summary>The path of awakening.</summary>
+    public ClickerPath Path => _path;
+
+    /// <summary>The next awakening's plate, bar and medal.</summary>
+    public ClickerNext Next => _next;
+
+    /// <summary>The level banner across the soul.</summary>
+    public ClickerBanner Banner => _banner;
+
+    /// <summary>The cinematic on screen, if any.</summary>
+    public SoulAwakeningCinematic? CinematicView => _awakening.View;
+
+    /// <summary>The awakening cinematic is running: strikes, ghost strikes, Escape and closing wait for it.</summary>
+    public bool Cinematic
+    {
+        get => _awakening.Running;
+        internal set => _awakening.Running = value;
+    }
+
+    /// <summary>The board sheet last opened, while its dialog is open.</summary>
+    public ClickerBoardSheet? Board => _board is { IsOpen: true } b ? b : null;
+
+    static float Now => Time.RealtimeSinceStartup;
 
     /// <summary>
     /// The window over the shell's overlay host (under the design frame above it when there is one), in demo mode when
@@ -119,8 +143,8 @@ public sealed partial class HubSoulClickerWindow : Behaviour
 
         var size = _root.Rect.Size;
         var f = _frame != null ? _frame.FrameHeight : DesignFrame.DesignHeight;
-        _w = size.X > 10f ? size.X : 1920f;
-        _h = size.Y > 10f && size.Y < f ? size.Y : f;
+        _ctx.W = size.X > 10f ? size.X : 1920f;
+        _ctx.H = size.Y > 10f && size.Y < f ? size.Y : f;
 
         Layout();
         GameUiRuntime.RefreshBleed(_root);
@@ -137,9 +161,7 @@ public sealed partial class HubSoulClickerWindow : Behaviour
     public static float OrbDiameter(float w, float h) =>
         Math.Clamp(MathF.Min(0.62f * (w - (2f * (ColW + M) + 60f)), 0.86f * (h - (TopH + 190f))), 260f, 540f);
 
-    /// <summary>The soul's centre from the window's top centre (y up).</summary>
-    Vector2 SoulPos => new(0f, -(0.5f * (_h - 340f) + 150f));
-
+    // the parts in drawing order, back to front
     void Layout()
     {
         _content = GameUi.Stretch(GameUi.Rect(_root, "Content"));
@@ -149,79 +171,21 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         bg.GameObject.AddComponent<Bleed>();
 
         var world = _shakeRt = GameUi.Stretch(GameUi.Rect(_content, "World"));
-        _bgA = BgImage(world, "BgA");
-        _bgB = BgImage(world, "BgB");
-        var veil = GameUi.Gradient(world, "Veil", GameUi.A(GameUi.Ink, 0.5f), GameUi.A(GameUi.Ink, 0.93f));
-        GameUi.Stretch(veil.RectTransform, -40f, -40f, -40f, -40f);
-        GameUi.Gradient(world, "Side", GameUi.A(GameUi.Ink, 0.85f), GameUi.A(GameUi.Ink, 0f), horizontal: true)
-            .At(0f, 0.5f, new Vector2(-40f, 0f), new Vector2(612f, _h + 80f));
-        GameUi.Gradient(world, "Side2", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f), horizontal: true)
-            .At(1f, 0.5f, new Vector2(40f, 0f), new Vector2(612f, _h + 80f));
-        _watermark = GameUi.Text(world, "Watermark", "魂", GameUi.Kanji, 0.92f * _h, GameUi.A(Color.White, 0.035f), TextAlignment.Center).Fill();
-        _pressure = ZubraneFx.Create(world, "Pressure", ZubraneFx.Kind.Pressure, _tint, new Vector2(_w + 100f, _h + 100f), 0f);
-        _pressure.Alpha = 0f;
-        GameEmbers.Create(world, 22, GameUi.A(GameUi.OrangeHi, 0.5f), GameUi.A(GameUi.Fg, 0.25f));
-
-        _orbD = OrbDiameter(_w, _h);
-        _orbRoot = GameUi.Rect(world, "Soul").At(0.5f, 1f, SoulPos, new Vector2(_orbD, _orbD), 0.5f, 0.5f);
-        _ring2 = Ring(_orbRoot, "Ring2", 1.5f * _orbD, 1.2f, 0.22f);
-        _ring1 = Ring(_orbRoot, "Ring1", 1.22f * _orbD, 1.8f, 0.4f);
-        _orbFx = ZubraneFx.Create(_orbRoot, "Orb", ZubraneFx.Kind.Orb, _tint, new Vector2(2.17f * _orbD, 2.17f * _orbD), 0.4f);
-        var catcher = _orbRoot.GameObject.AddComponent<Image>();
-        catcher.Sprite = GameUi.SoftDisc();
-        catcher.Color = Color.Clear;
-        catcher.RaycastTarget = true;
-        _orbRoot.GameObject.AddComponent<SoulHitArea>().Hit = Strike;
-
+        _backdrop = new ClickerBackdrop(world, _ctx);
+        _ctx.OrbD = OrbDiameter(_ctx.W, _ctx.H);
+        _soul = new ClickerSoul(world, _ctx, Strike);
         _fx = GameUi.Stretch(GameUi.Rect(world, "Fx"));
+        _effects = new ClickerEffects(_ctx, _fx);
         BuildTop(world);
-        BuildPath(world);
-        BuildRight(world);
-        BuildBottom(world);
-
-        _banner = GameUi.Rect(world, "Banner").At(0.5f, 1f, SoulPos, new Vector2(_w, 120f), 0.5f, 0.5f);
-        _bannerPlate = GameUi.Gradient(_banner, "Plate", GameUi.A(GameUi.Ink, 0f), GameUi.A(GameUi.Ink, 0.85f), horizontal: true).Fill();
-        _bannerTxt = GameUi.Text(_banner, "T", "", GameUi.Display, 64f, Color.White, TextAlignment.Center, 4f, true).Fill();
-        _banner.GameObject.SetActive(false);
+        _stats.BuildTop(world);
+        _path = new ClickerPath(world, _ctx, () => ShowLadder(), () => ShowBoard());
+        _resonance.Build(world);
+        _stats.BuildSession(world);
+        _feed.Build(world, _ctx.H);
+        _next = new ClickerNext(world, _ctx);
+        BuildButtons(world);
+        _banner = new ClickerBanner(world, _ctx);
     }
-
-    Image BgImage(RectTransform world, string name)
-    {
-        var rt = GameUi.Stretch(GameUi.Rect(world, name), -50f, -50f, -50f, -50f);
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Color = GameUi.A(Color.White, 0f);
-        img.PreserveAspect = false;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    static GameShape Ring(RectTransform parent, string name, float size, float width, float alpha)
-    {
-        var s = GameUi.Shape(parent, name);
-        s.fillA = s.fillB = Color.Clear;
-        s.border = GameUi.A(Color.White, alpha);
-        s.borderWidth = width;
-        s.radius = size / 2f;
-        s.Refresh();
-        s.At(0.5f, 0.5f, Vector2.Zero, new Vector2(size, size));
-        return s;
-    }
-
-    static GameShape Plate(RectTransform parent, string name, Color edge)
-    {
-        var s = GameUi.Shape(parent, name);
-        s.chamferA = 16f;
-        s.fillA = GameUi.A(GameUi.Hex(0x17111D), 0.88f);
-        s.fillB = GameUi.A(GameUi.Hex(0x060409), 0.92f);
-        s.border = GameUi.A(edge, 0.35f);
-        s.borderWidth = 1.3f;
-        s.sheen = 0.35f;
-        s.Refresh();
-        return s;
-    }
-
-    static TextGraphic Label(Component parent, string name, string text, FontAsset? font, float size, Color c, TextAlignment align, float tracking = 0f, bool shadow = false) =>
-        GameUi.Text(parent, name, text, font, size, c, align, tracking, shadow);
 
     void BuildTop(RectTransform world)
     {
@@ -242,104 +206,10 @@ public sealed partial class HubSoulClickerWindow : Behaviour
             .At(0f, 1f, new Vector2(328f, -30f), new Vector2(330f, 40f));
         Label(world, "Kick", HubLocale.T("ARCADE · SANS LIMITE", "ARCADE · ENDLESS"), GameUi.BodyBold, 18f, GameUi.A(GameUi.OrangeHi, 0.85f), TextAlignment.Left, 2f)
             .At(0f, 1f, new Vector2(330f, -70f), new Vector2(330f, 24f));
-        _energy = Label(world, "Energy", "—", GameUi.Display, 76f, GameUi.Fg, TextAlignment.Center, 1f, true)
-            .At(0.5f, 1f, new Vector2(0f, -16f), new Vector2(720f, 88f));
-        _energy.AutoSize = true;
-        _energy.FontSizeMin = 40f;
-        _energy.FontSizeMax = 76f;
-        _energySub = Label(world, "EnergySub", HubLocale.T("ÉNERGIE SPIRITUELLE", "SPIRIT ENERGY"), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Center, 4f)
-            .At(0.5f, 1f, new Vector2(0f, -102f), new Vector2(720f, 24f));
-        _status = Label(world, "Status", "", GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.6f), TextAlignment.Center)
-            .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(760f, 26f));
-        string[] labels = [HubLocale.T("OR", "GOLD"), HubLocale.T("ORBES", "ORBS"), HubLocale.T("GEMMES", "GEMS"), "BOOSTERS"];
-        for (var i = 0; i < 4; i++)
-        {
-            var edge = DropColor(KindOf(i));
-            var plate = Plate(world, "Tot" + i, edge).At(1f, 1f, new Vector2(-(3 - i) * 122f - 32f, -32f), new Vector2(112f, 66f));
-            var v = _totVals[i] = Label(plate, "V", "0", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Center, 0.5f, true)
-                .At(0.5f, 1f, new Vector2(0f, -6f), new Vector2(98f, 28f));
-            v.AutoSize = true;
-            v.FontSizeMin = 13f;
-            v.FontSizeMax = 22f;
-            Label(plate, "L", labels[i], GameUi.BodyBold, 18f, edge, TextAlignment.Center, 0.5f)
-                .At(0.5f, 0f, new Vector2(0f, 6f), new Vector2(108f, 24f));
-        }
     }
 
-    void BuildPath(RectTransform world)
+    void BuildButtons(RectTransform world)
     {
-        var path = Plate(world, "Path", GameUi.Gold).At(0f, 1f, new Vector2(32f, -132f), new Vector2(392f, _h - 182f));
-        Label(path, "H", HubLocale.T("VOIE DE L'ÉVEIL", "PATH OF AWAKENING"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
-            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(252f, 24f));
-        _levelLbl = Label(path, "Lv", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 1f)
-            .At(1f, 1f, new Vector2(-20f, -14f), new Vector2(120f, 26f));
-        _pathRoot = GameUi.Stretch(GameUi.Rect(path, "Nodes"), 0f, 78f, 0f, 50f);
-        var all = GameUi.NewButton(path, "All", HubLocale.T("TOUS LES ÉVEILS", "ALL AWAKENINGS"), BtnStyle.Ghost, new Vector2(171f, 56f), () => ShowLadder(), fontSize: 18f);
-        all.At(0f, 0f, new Vector2(20f, 14f), new Vector2(171f, 56f));
-        // the label is wider than half the plate: two lines in the button's height
-        if (all.GetComponentInChildren<TextGraphic>() is { } allLabel) allLabel.WordWrap = true;
-        GameUi.NewButton(path, "Board", HubLocale.T("CLASSEMENT", "RANKING"), BtnStyle.Dark, new Vector2(171f, 56f), () => ShowBoard(), fontSize: 18f)
-            .At(1f, 0f, new Vector2(-20f, 14f), new Vector2(171f, 56f));
-    }
-
-    void BuildRight(RectTransform world)
-    {
-        var reso = Plate(world, "Reso", GameUi.Orange).At(1f, 1f, new Vector2(-32f, -132f), new Vector2(392f, 150f));
-        Label(reso, "H", HubLocale.T("RÉSONANCE", "RESONANCE"), GameUi.BodyBold, 18f, GameUi.OrangeHi, TextAlignment.Left, 2f)
-            .At(0f, 1f, new Vector2(22f, -16f), new Vector2(200f, 24f));
-        _resoVal = Label(reso, "V", "×0", GameUi.Display, 46f, GameUi.Fg, TextAlignment.Right, 1f, true)
-            .At(1f, 1f, new Vector2(-20f, -8f), new Vector2(180f, 56f));
-        _resoName = Label(reso, "N", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.55f), TextAlignment.Left, 1f)
-            .At(0f, 1f, new Vector2(22f, -44f), new Vector2(200f, 26f));
-        string[] names = ["I", "II", "III", "MAX"];
-        for (var i = 0; i < 4; i++)
-        {
-            var seg = _resoSeg[i] = GameUi.Shape(reso, "Seg" + i);
-            seg.chamferA = 6f;
-            seg.borderWidth = 1f;
-            seg.Refresh();
-            seg.At(0f, 0f, new Vector2(14f + 92f * i, 46f), new Vector2(86f, 16f));
-            Label(reso, "SL" + i, names[i] + "  ·  " + ResoAt(i), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.4f), TextAlignment.Center, 0f)
-                .At(0f, 0f, new Vector2(11f + 92f * i, 16f), new Vector2(92f, 26f));
-        }
-
-        var session = Plate(world, "Session", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -294f), new Vector2(392f, 76f));
-        Label(session, "H", HubLocale.T("CETTE SESSION", "THIS SESSION"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
-            .At(0f, 1f, new Vector2(22f, -8f), new Vector2(352f, 24f));
-        _sessionHits = Label(session, "Hits", "0", GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, 0.5f)
-            .At(0f, 0f, new Vector2(22f, 6f), new Vector2(176.4f, 32f));
-        _sessionEnergy = Label(session, "En", "+0", GameUi.Display, 22f, GameUi.OrangeHi, TextAlignment.Right, 0.5f)
-            .At(1f, 0f, new Vector2(-20f, 6f), new Vector2(196f, 32f));
-        _sessionEnergy.AutoSize = true;
-        _sessionEnergy.FontSizeMin = 14f;
-        _sessionEnergy.FontSizeMax = 22f;
-
-        var feed = Plate(world, "Feed", GameUi.Gold).At(1f, 1f, new Vector2(-32f, -382f), new Vector2(392f, _h - 538f));
-        Label(feed, "H", HubLocale.T("BUTIN EN DIRECT", "LIVE LOOT"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 2f)
-            .At(0f, 1f, new Vector2(22f, -14f), new Vector2(352f, 24f));
-        _feedRoot = GameUi.Stretch(GameUi.Rect(feed, "Rows"), 14f, 10f, 14f, 46f);
-        _feedRoot.GameObject.AddComponent<RectMask2D>();
-        _nextRoot = Plate(world, "NextRw", GameUi.Gold).At(1f, 0f, new Vector2(-32f, 32f), new Vector2(392f, 112f)).RectTransform;
-    }
-
-    void BuildBottom(RectTransform world)
-    {
-        var barW = MathF.Min(_w - 968f, 780f);
-        _nextLbl = Label(world, "NextLbl", "", GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.75f), TextAlignment.Left, 1f)
-            .At(0.5f, 0f, new Vector2(-30f - barW / 2f, 148f), new Vector2(0.62f * barW, 26f), 0f, 0f);
-        _nextLbl.Overflow = TextOverflowMode.Ellipsis;
-        _nextLeft = Label(world, "NextLeft", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.85f), TextAlignment.Right, 0.5f)
-            .At(0.5f, 0f, new Vector2(barW / 2f - 30f, 148f), new Vector2(0.38f * barW, 26f), 1f, 0f);
-        _bar = GameEnergyBar.Create(world, "Bar", 16f, 24);
-        _bar.RectTransform.At(0.5f, 0f, new Vector2(-30f, 122f), new Vector2(barW, 16f));
-        _nextMedal = GameUi.Shape(world, "NextMedal");
-        _nextMedal.radius = 28f;
-        _nextMedal.borderWidth = 2f;
-        _nextMedal.glowSize = 14f;
-        _nextMedal.Refresh();
-        _nextMedal.At(0.5f, 0f, new Vector2(barW / 2f + 10f, 102f), new Vector2(56f, 56f));
-        _nextGlyph = Label(_nextMedal, "G", "", GameUi.Kanji, 28f, Color.White, TextAlignment.Center).Fill();
-
         _autoBtn = GameUi.NewButton(world, "Auto", "AUTO", BtnStyle.Dark, new Vector2(272f, 62f), OnAuto, fontSize: 19f);
         _autoBtn.At(0.5f, 0f, new Vector2(-144f, 32f), new Vector2(272f, 62f));
         _autoLbl = _autoBtn.GetComponentInChildren<TextGraphic>();
@@ -347,6 +217,15 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         _saveBtn.At(0.5f, 0f, new Vector2(144f, 32f), new Vector2(272f, 62f));
         _saveLbl = _saveBtn.GetComponentInChildren<TextGraphic>();
     }
+
+    /// <summary>Opens the season ranking sheet on its first page; nothing while the window is closing.</summary>
+    public ClickerBoardSheet? ShowBoard() => _closing ? null : _board = ClickerBoardSheet.Open(_root, _ctx.H, _demo);
+
+    /// <summary>The same as <see cref="ShowBoard"/>, for previews.</summary>
+    public ClickerBoardSheet? ProbeBoard() => ShowBoard();
+
+    /// <summary>Opens the ladder of every stage of the status; nothing without a status.</summary>
+    public GameModal? ShowLadder() => _sync?.Status is { } s ? ClickerLadder.Open(_root, _ctx.H, s) : null;
 
     /// <summary>The "auto" button: switches automatic strikes over.</summary>
     public void OnAuto()
@@ -370,43 +249,30 @@ public sealed partial class HubSoulClickerWindow : Behaviour
         if (IsDestroyed || _closing || frame == null || frame.IsDestroyed || RectTransform.Of(frame.GameObject) != _root.Parent) return;
         var size = _root.Rect.Size;
         var h = MathF.Min(size.Y > 10f ? size.Y : frame.FrameHeight, frame.FrameHeight);
-        if (MathF.Abs(h - _h) < 1f && MathF.Abs(size.X - _w) < 1f) return;
-        _h = h;
-        if (size.X > 10f) _w = size.X;
+        if (MathF.Abs(h - _ctx.H) < 1f && MathF.Abs(size.X - _ctx.W) < 1f) return;
+        _ctx.H = h;
+        if (size.X > 10f) _ctx.W = size.X;
 
         if (_content != null)
         {
             _content.GameObject.SetParent(null);
             DestroyImmediate(_content.GameObject);
         }
-        _bits.Clear();
-        _pops.Clear();
-        _marks.Clear();
-        _bitPool.Clear();
-        _popPool.Clear();
-        _slashPool.Clear();
-        _ripplePool.Clear();
-        _satellites.Clear();
-        _satFront.Clear();
         _lastLevel = -1;
-        _pathLevel = -1;
-        _tier = -1;
-        _shownSats = -1;
-        _bannerT = -1f;
 
         Layout();
         _content!.GameObject.SetAsFirstSibling();
         GameUiRuntime.RefreshBleed(_root);
-        DrawFeed();
+        _feed.Draw();
         Redraw();
-        _bgFade = 1f;
-        if (_shownEnergy > 0 && _energy != null) _energy.Text = N(_shownEnergy);
+        _backdrop.Fade = 1f;
+        _stats.ShowCounted();
     }
 
     /// <summary>The back button and Escape: fades the window out once, the strikes of this opening sent first.</summary>
     public void Close()
     {
-        if (_closing || _cine) return;
+        if (_closing || _awakening.Running) return;
         _closeT = 0f;
         _closing = true;
         GameSfx.Play(GameSfx.Id.Close, 0.7f);
@@ -430,40 +296,227 @@ public sealed partial class HubSoulClickerWindow : Behaviour
 
     protected override void OnDestroy() => Detach();
 
-    /// <summary><paramref name="c"/> with its alpha replaced by <paramref name="a"/>.</summary>
-    public static Color A(Color c, float a) => GameUi.A(c, a);
-
-    /// <summary>A whole number with its digits grouped in threes by a plain space (32450 shows as 32 450).</summary>
-    public static string N(long v) => v.ToString("N0", Nf);
-
-    /// <summary>The reward kind shown by totals plate <paramref name="i"/>.</summary>
-    public static string KindOf(int i) => i switch
+    /// <summary>The energy the strikes not yet confirmed should add: none in demo mode.</summary>
+    public static long EstimatePending(ClickerStatusDto s)
     {
-        0 => "gold",
-        1 => "spiritOrbs",
-        2 => "zubraneGems",
-        _ => "booster",
-    };
+        var pending = SoulClickerSync.Instance.Pending;
+        if (pending < 1 || s.demo) return 0;
+        return pending * (s.StageFor(s.energy)?.power ?? 1);
+    }
 
-    /// <summary>The combo figure printed under resonance segment <paramref name="i"/>.</summary>
-    public static string ResoAt(int i) => i switch
+    long GainNow(ClickerStatusDto s) => s.StageFor(s.energy + EstimatePending(s))?.power ?? 1;
+
+    /// <summary>Shows the service's state; nothing once the window is closing.</summary>
+    public void Redraw()
     {
-        0 => "10",
-        1 => "25",
-        2 => "50",
-        _ => "100",
-    };
+        if (IsDestroyed || _root == null || _closing || _sync == null) return;
+        var s = _sync.Status;
+        if (s == null)
+        {
+            _stats.ShowWaiting(_sync);
+            return;
+        }
+        _feed.Seed(s.recent);
+        _stats.Start(s.energy);
+        var e = s.energy + EstimatePending(s);
+        var stage = s.StageFor(e) ?? s.awakening;
+        var next = stage == null ? null : s.stages.FirstOrDefault(x => x.level == stage.level + 1);
+        _progress = stage != null && next != null
+            ? Math.Clamp((float)((double)(e - stage.energy) / Math.Max(1, next.energy - stage.energy)), 0f, 1f)
+            : 1f;
+        if (stage != null)
+        {
+            if (_lastLevel >= 0 && _lastLevel < stage.level && !_awakening.Running)
+                PlayAwakening(stage, s.stages.FirstOrDefault(x => x.level == _lastLevel), s);
+            if (stage.level != _lastLevel)
+            {
+                _lastLevel = stage.level;
+                ApplyStage(s, stage, next);
+            }
+            _path.DrawIfNeeded(s, stage, _progress);
+        }
+        _next.ShowProgress(next, e, _progress);
+        if (_autoLbl != null)
+        {
+            _autoLbl.Text = "AUTO · " + Plain(s.autoPerSecond) + (_sync.Auto ? "/s  ●" : "/s");
+            _autoLbl.Color = _sync.Auto ? GameUi.Ok : GameUi.Fg;
+        }
+        var p = _sync.Pending;
+        if (_saveLbl != null)
+            _saveLbl.Text = s.demo ? HubLocale.T("APERÇU", "PREVIEW")
+                : _sync.Saving ? HubLocale.T("ENVOI…", "SAVING…")
+                : p < 1 ? HubLocale.T("À JOUR ✓", "SAVED ✓")
+                : HubLocale.T("ENREGISTRER · ", "SAVE · ") + Plain(p);
+        if (_saveBtn != null) _saveBtn.Interactable = p >= 1 && !_sync.Saving && !s.demo;
+        if (_autoBtn != null) _autoBtn.Interactable = !s.demo;
+        _stats.Show(s, _sync, e);
+    }
 
-    static Color Lerp(Color a, Color b, float u) => new(
-        a.R + (b.R - a.R) * u, a.G + (b.G - a.G) * u, a.B + (b.B - a.B) * u, a.A + (b.A - a.A) * u);
-
-    static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
-
-    static float Range(float a, float b) => a + (b - a) * (float)Random.Shared.NextDouble();
-
-    static Color TintOf(ClickerStageDto s)
+    /// <summary>A new stage's look: tint, background tier, satellites, next medal and next rewards.</summary>
+    public void ApplyStage(ClickerStatusDto status, ClickerStageDto stage, ClickerStageDto? next)
     {
-        var v = s.Tint;
-        return new Color(v.X, v.Y, v.Z, v.W);
+        var tint = _ctx.Tint = TintOf(stage);
+        _soul.ApplyTint(tint);
+        _backdrop.ApplyStage(stage, tint);
+        _stats.ApplyTint(tint);
+        _next.ShowStage(next);
+        _soul.BuildSatellites(stage.level);
+        _next.DrawRewards(next);
+    }
+
+    /// <summary>An accepted batch's loot: into the feed, and up to four tokens flying there (not the awakening's own reward).</summary>
+    public void OnRewards(ClickerStatusDto status)
+    {
+        if (IsDestroyed || _closing) return;
+        var names = new HashSet<string>(status.stages.Select(x => x.name).Where(x => !string.IsNullOrEmpty(x))!, StringComparer.Ordinal);
+        var rare = false;
+        var k = 0;
+        foreach (var d in status.batchRewards)
+        {
+            _feed.Add(d);
+            if (d.kind == "boosterPending" || (!string.IsNullOrEmpty(d.name) && names.Contains(d.name))) continue;
+            rare |= d.kind is "booster" or "zubraneGems";
+            if (k < MaxTokens)
+            {
+                _effects.LootToken(d, 0.08f * (k + 1));
+                k++;
+            }
+        }
+        _feed.Trim();
+        if (rare) GameSfx.Play(GameSfx.Id.RevealHit, 0.8f);
+    }
+
+    /// <summary>Sends what is pending, then plays the cinematic of <paramref name="stage"/>; the window greets the new soul after it.</summary>
+    public void PlayAwakening(ClickerStageDto stage, ClickerStageDto? prev, ClickerStatusDto s)
+    {
+        _awakening.Running = true;
+        _sync?.FlushNow();
+        _awakening.Play(_root, stage, prev, s, () =>
+        {
+            if (IsDestroyed || _closing) return;
+            _shake = 18f;
+            _punch = 1f;
+            _flashHit = 1f;
+            _effects.Ripple(1.6f, 1f);
+            _effects.Ripple(2.2f, 0.7f);
+            _effects.Burst(_ctx.SoulPos, 30, 1.4f);
+            GameSfx.Play(GameSfx.Id.SoulHeavy, 0.8f);
+        });
+    }
+
+    /// <summary>Shows the cinematic of level <paramref name="level"/> frozen at <paramref name="t"/>; nothing without a status.</summary>
+    public SoulAwakeningCinematic? ProbeAwaken(int level, float t) =>
+        _sync?.Status is { } s ? _awakening.Probe(_root, s, level, t) : null;
+
+    /// <summary>The soul was pressed at <paramref name="local"/> (from its centre, design units).</summary>
+    public void Strike(Vector2 local)
+    {
+        if (_closing || _awakening.Running || _sync?.Status == null) return;
+        _sync.Tap(1);
+        var s = _sync.Status;
+        _stats.Tap();
+        var gain = GainNow(s);
+        if (_resonance.Hit(Now))
+        {
+            _banner.Show(ClickerResonance.ResoName(_resonance.Level));
+            GameSfx.Play(GameSfx.Id.SoulCombo, 0.9f);
+        }
+        var level = _resonance.Level;
+        _punch = 1f;
+        _flashHit = MathF.Min(0.45f, _flashHit + 0.22f);
+        var heavy = _resonance.Combo % 10 == 0;
+        if (heavy)
+        {
+            _shake = MathF.Max(_shake, 4f * level + 12f);
+            GameSfx.Play(GameSfx.Id.SoulHeavy, 0.75f);
+        }
+        else GameSfx.PlayPitched(GameSfx.Id.SoulStrike, 0.6f, Range(0.9f, 1.12f) + 0.03f * level);
+
+        var p = _ctx.SoulPos + 0.9f * local;
+        _effects.Popup("+" + N(gain), p, Lerp(_ctx.Tint, Color.White, 0.55f), heavy ? 1.35f : 1f);
+        _effects.SlashMark(p, heavy);
+        _effects.Ripple(heavy ? 1.25f : 1f, heavy ? 0.9f : 0.65f);
+        _effects.Burst(p, heavy ? 12 : level + 5, 1f);
+    }
+
+    /// <summary>One automatic strike's display: a small figure and two sparks somewhere on the soul; nothing counted.</summary>
+    public void GhostStrike()
+    {
+        if (_sync?.Status == null) return;
+        var gain = GainNow(_sync.Status);
+        var a = Range(0f, 1f) * 2f * MathF.PI;
+        var k = Range(0.1f, 0.38f);
+        var p = _ctx.SoulPos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * _ctx.OrbD * k;
+        _effects.Popup("+" + N(gain), p, A(Lerp(_ctx.Tint, Color.White, 0.4f), 0.75f), 0.7f);
+        _punch = MathF.Max(_punch, 0.35f);
+        _effects.Burst(p, 2, 0.6f);
+    }
+
+    /// <summary>A high-resonance look without any click, for inspecting the frenzy.</summary>
+    public void ProbeFrenzy()
+    {
+        _resonance.Probe(Now);
+        for (var i = 0; i < 6; i++)
+        {
+            var q = _ctx.SoulPos + new Vector2(MathF.Cos(1.1f * i), MathF.Sin(1.1f * i)) * _ctx.OrbD * 0.25f;
+            var s = _sync?.Status;
+            var gain = s != null ? s.StageFor(s.energy)?.power ?? 1 : 1;
+            _effects.Popup("+" + N(gain), q + new Vector2(0f, 30f * i), Lerp(_ctx.Tint, Color.White, 0.55f), 1f);
+            _effects.SlashMark(q, i == 5);
+            _effects.Burst(q, 6, 1f);
+        }
+        _effects.Ripple(1f, 0.8f);
+        _punch = 0.6f;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.UnscaledDeltaTime;
+        var now = Now;
+        if (_closing)
+        {
+            _closeT += dt;
+            if (_cg != null) _cg.Alpha = 1f - Clamp01(_closeT / FadeOut);
+            if (_closeT >= FadeOut && IsAlive(GameObject)) Destroy(GameObject);
+            return;
+        }
+        _open = MathF.Min(1f, _open + dt / FadeIn);
+        if (_cg != null) _cg.Alpha = _open;
+        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeGate.ConsumedThisFrame && GameModal.Topmost == null && !_awakening.Running)
+        {
+            EscapeGate.Consume();
+            Close();
+            return;
+        }
+        if (_soul == null || !IsAlive(_soul.Root)) return;
+
+        _resonance.Step(now, dt);
+        _shake = MathF.Max(0f, _shake - 60f * dt);
+        _punch = MathF.Max(0f, _punch - 5.5f * dt);
+        _flashHit = MathF.Max(0f, _flashHit - 3.5f * dt);
+
+        var reso = _resonance.Reso;
+        _soul.Animate(now, _open, reso, _backdrop.Tier, _progress, _punch, _flashHit);
+        _backdrop.Animate(now, dt, reso, _ctx.Tint);
+
+        if (_shakeRt != null)
+            _shakeRt.AnchoredPosition = _shake > 0.01f
+                ? new Vector2(_shake * (2f * ArcadeStage.Noise(40f * now, 0.1f) - 1f), _shake * (2f * ArcadeStage.Noise(0.3f, 37f * now) - 1f))
+                : Vector2.Zero;
+
+        if (_sync?.Status is { } status && _sync.Auto && !_awakening.Running)
+        {
+            _autoAcc += dt * status.autoPerSecond;
+            while (_autoAcc >= 1f)
+            {
+                _autoAcc -= 1f;
+                GhostStrike();
+            }
+        }
+
+        _resonance.Draw(_ctx.Tint);
+        _banner.Animate(dt);
+        _effects.Age(dt);
+        if (_sync?.Status is { } s) _stats.Count(dt, s.energy + EstimatePending(s), _punch);
     }
 }

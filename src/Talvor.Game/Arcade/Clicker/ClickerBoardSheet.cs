@@ -5,12 +5,31 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Arcade.Clicker.ClickerKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
-/// <summary>The window's two sheets: the season ranking board, paged from the backend, and the ladder of every awakening.</summary>
-public sealed partial class HubSoulClickerWindow
+/// <summary>One open season ranking sheet of the soul clicker: its dialog, the page shown and the page loading, paged from the backend.</summary>
+public sealed class ClickerBoardSheet
 {
+    public GameModal modal = null!;
+    public RectTransform rows = null!;
+    public RectTransform mine = null!, chips = null!, rules = null!;
+    public TextGraphic status = null!;
+    public TextGraphic info = null!;
+    public ClickerBoardDto? board;
+    public string? seasonId;
+    public int page;
+    public float y;
+    public bool busy;
+    public float bodyW, bodyH;
+    readonly bool demo;
+
+    ClickerBoardSheet(bool demo) => this.demo = demo;
+
+    /// <summary>The sheet while its dialog is open.</summary>
+    public bool IsOpen => EngineObject.IsAlive(modal) && !modal.Closing;
+
     /// <summary>The colours of places 1 to 3.</summary>
     public static readonly Color[] BoardPlace = [GameUi.Hex(0xFFC24A), GameUi.Hex(0xCFD6E4), GameUi.Hex(0xD9844A)];
 
@@ -19,34 +38,12 @@ public sealed partial class HubSoulClickerWindow
 
     public const float RowStep = 58f;
 
-    /// <summary>One open board sheet: what its callbacks and page loads share.</summary>
-    public sealed class BoardState
+    /// <summary>Opens the season ranking sheet over <paramref name="root"/> on its first page, the demo's sample page in demo mode.</summary>
+    public static ClickerBoardSheet Open(RectTransform root, float h, bool demo)
     {
-        public GameModal modal = null!;
-        public RectTransform rows = null!;
-        public RectTransform mine = null!, chips = null!, rules = null!;
-        public TextGraphic status = null!;
-        public TextGraphic info = null!;
-        public ClickerBoardDto? board;
-        public string? seasonId;
-        public int page;
-        public float y;
-        public bool busy;
-        public float bodyW, bodyH;
-    }
-
-    BoardState? _board;
-
-    /// <summary>The board sheet last opened, while its dialog is open.</summary>
-    public BoardState? Board => _board is { } b && IsAlive(b.modal) && !b.modal.Closing ? b : null;
-
-    /// <summary>Opens the season ranking sheet on its first page; nothing while the window is closing.</summary>
-    public BoardState? ShowBoard()
-    {
-        if (_closing) return null;
-        var st = new BoardState();
-        var hgt = MathF.Min(_h - 40f, 900f);
-        st.modal = GameModal.Open(_root, HubLocale.T("CLIQUEUR D'ÂMES · SAISON", "SOUL CLICKER · SEASON"), HubLocale.T("CLASSEMENT DE SAISON", "SEASON RANKING"),
+        var st = new ClickerBoardSheet(demo);
+        var hgt = MathF.Min(h - 40f, 900f);
+        st.modal = GameModal.Open(root, HubLocale.T("CLIQUEUR D'ÂMES · SAISON", "SOUL CLICKER · SEASON"), HubLocale.T("CLASSEMENT DE SAISON", "SEASON RANKING"),
             new Vector2(1100f, hgt), "魂", true);
         st.modal.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 220f, st.modal.Close, GameModal.FooterHeight);
         st.bodyW = 1012f;
@@ -70,34 +67,30 @@ public sealed partial class HubSoulClickerWindow
                 .At(0f, 1f, new Vector2(heads[i].x, -178f), new Vector2(heads[i].w, 24f));
         st.rows = HubGameScreenKit.Scroll(body, "Rows", new Vector2(0f, -206f), new Vector2(st.bodyW, MathF.Max(st.bodyH - 208f, 120f)), out var view);
         st.status = HubGameScreenKit.Status(view, Opening);
-        _board = st;
-        LoadBoardPage(st, null, 0);
+        st.LoadPage(null, 0);
         return st;
     }
-
-    /// <summary>The same as <see cref="ShowBoard"/>, for previews.</summary>
-    public BoardState? ProbeBoard() => ShowBoard();
 
     static string Opening => HubLocale.T("OUVERTURE DU REGISTRE…", "OPENING THE REGISTER…");
 
     /// <summary>Starts loading one page into the sheet and returns at once; a request while one is in flight is dropped.</summary>
-    public void LoadBoardPage(BoardState st, string? seasonId, int page)
+    public void LoadPage(string? seasonId, int page)
     {
-        if (st.busy) return;
-        st.busy = true;
-        if (page == 0) ClearBoardRows(st);
-        if (_demo) ShowBoardPage(st, page, DemoBoard(), null);
-        else _ = FetchBoardPage(st, seasonId, page);
+        if (busy) return;
+        busy = true;
+        if (page == 0) ClearRows();
+        if (demo) ShowPage(page, DemoBoard(), null);
+        else _ = FetchPage(seasonId, page);
     }
 
-    internal static void ClearBoardRows(BoardState st)
+    internal void ClearRows()
     {
-        HubGameScreenKit.Clear(st.rows);
-        st.y = 0f;
-        st.status.Text = Opening;
+        HubGameScreenKit.Clear(rows);
+        y = 0f;
+        status.Text = Opening;
     }
 
-    async Task FetchBoardPage(BoardState st, string? seasonId, int page)
+    async Task FetchPage(string? seasonId, int page)
     {
         ClickerBoardDto? b = null;
         string? error = null;
@@ -109,24 +102,24 @@ public sealed partial class HubSoulClickerWindow
         {
             Log.Warn("[SoulClicker] ranking page failed: " + e.Message);
         }
-        ShowBoardPage(st, page, b, error);
+        ShowPage(page, b, error);
     }
 
-    internal void ShowBoardPage(BoardState st, int page, ClickerBoardDto? b, string? error)
+    internal void ShowPage(int page, ClickerBoardDto? b, string? error)
     {
-        st.busy = false;
-        if (!IsAlive(st.modal) || st.modal.Closing) return;
+        busy = false;
+        if (!EngineObject.IsAlive(modal) || modal.Closing) return;
         if (b == null)
         {
-            st.status.Text = (string.IsNullOrEmpty(error) ? HubLocale.T("Classement indisponible.", "Ranking unavailable.") : error).ToUpperInvariant();
+            status.Text = (string.IsNullOrEmpty(error) ? HubLocale.T("Classement indisponible.", "Ranking unavailable.") : error).ToUpperInvariant();
             return;
         }
-        st.board = b;
-        st.seasonId = b.seasonId;
-        st.page = page;
-        if (page == 0) BuildBoardHeader(st, b);
-        if (st.rows.GameObject.FindChild("More") is { } more) Destroy(more);
-        st.status.Text = b.entries.Count > 0 || page != 0 ? ""
+        board = b;
+        seasonId = b.seasonId;
+        this.page = page;
+        if (page == 0) BuildHeader(b);
+        if (rows.GameObject.FindChild("More") is { } more) EngineObject.Destroy(more);
+        status.Text = b.entries.Count > 0 || page != 0 ? ""
             : HubLocale.T(
                 "PERSONNE N'EST CLASSÉ POUR L'INSTANT\n<size=60%><alpha=#99>FRAPPE L'ÂME : " + N(b.minClicks) + " FRAPPES POUR ENTRER AU CLASSEMENT</size>",
                 "NOBODY IS RANKED YET\n<size=60%><alpha=#99>STRIKE THE SOUL: " + N(b.minClicks) + " STRIKES TO ENTER THE RANKING</size>");
@@ -134,17 +127,17 @@ public sealed partial class HubSoulClickerWindow
         foreach (var e in b.entries)
         {
             var mine = (!string.IsNullOrEmpty(myId) && myId == e.userId) || (b.me != null && b.me.userId == e.userId);
-            BuildBoardRow(st, e, mine);
-            st.y += RowStep;
+            BuildRow(e, mine);
+            y += RowStep;
         }
         if (b.hasMore)
         {
-            var btn = GameUi.NewButton(st.rows, "More", HubLocale.T("VOIR LA SUITE", "SHOW MORE"), BtnStyle.Dark, new Vector2(320f, 56f),
-                () => LoadBoardPage(st, st.seasonId, st.page + 1), fontSize: 17f);
-            btn.At(0.5f, 1f, new Vector2(0f, -6f - st.y), new Vector2(320f, 56f));
-            st.y += 70f;
+            var btn = GameUi.NewButton(rows, "More", HubLocale.T("VOIR LA SUITE", "SHOW MORE"), BtnStyle.Dark, new Vector2(320f, 56f),
+                () => LoadPage(seasonId, this.page + 1), fontSize: 17f);
+            btn.At(0.5f, 1f, new Vector2(0f, -6f - y), new Vector2(320f, 56f));
+            y += 70f;
         }
-        st.rows.SizeDelta = st.rows.SizeDelta with { Y = st.y + 12f };
+        rows.SizeDelta = rows.SizeDelta with { Y = y + 12f };
     }
 
     /// <summary>The season's end as "  ·  ENDS IN …"; "  ·  ENDED" once past; nothing without an end.</summary>
@@ -159,30 +152,30 @@ public sealed partial class HubSoulClickerWindow
     }
 
     /// <summary>The season line, chips, rules and own-rank panel of a first page.</summary>
-    public void BuildBoardHeader(BoardState st, ClickerBoardDto b)
+    public void BuildHeader(ClickerBoardDto b)
     {
         var label = b.seasonId != null
             ? (b.seasonName ?? "SAISON " + b.seasonNumber.ToString(CultureInfo.InvariantCulture)).ToUpperInvariant()
             : HubLocale.T("AUCUNE SAISON EN COURS", "NO SEASON RUNNING");
-        st.info.Text = label + Countdown(b.seasonEnd, DateTime.UtcNow) + "  ·  " + N(b.participants) + HubLocale.T(" JOUEURS", " PLAYERS");
+        info.Text = label + Countdown(b.seasonEnd, DateTime.UtcNow) + "  ·  " + N(b.participants) + HubLocale.T(" JOUEURS", " PLAYERS");
 
-        HubGameScreenKit.Clear(st.chips);
+        HubGameScreenKit.Clear(chips);
         var w = 0f;
         foreach (var (id, number, _, _) in b.seasons.Take(3))
         {
             var own = id == b.seasonId;
-            var chip = GameUi.NewButton(st.chips, "S" + number, HubLocale.T("SAISON ", "SEASON ") + number.ToString(CultureInfo.InvariantCulture),
+            var chip = GameUi.NewButton(chips, "S" + number, HubLocale.T("SAISON ", "SEASON ") + number.ToString(CultureInfo.InvariantCulture),
                 own ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(130f, 48f), () =>
                 {
-                    if (st.busy || id == st.board?.seasonId) return;
+                    if (busy || id == board?.seasonId) return;
                     GameSfx.Play(GameSfx.Id.Select, 0.6f);
-                    LoadBoardPage(st, id, 0);
+                    LoadPage(id, 0);
                 }, fontSize: 18f);
             chip.At(1f, 0.5f, new Vector2(-w, 0f), new Vector2(130f, 48f));
             w += 138f;
         }
 
-        HubGameScreenKit.Clear(st.rules);
+        HubGameScreenKit.Clear(rules);
         var l1 = b.rewards.Count > 0 ? HubLocale.T("1er : ", "1st: ") + RewardText(b.rewards[0]) : "";
         var l2 = b.participation != null
             ? HubLocale.T("Dès ", "From ") + N(b.minClicks) + HubLocale.T(" frappes : ", " strikes: ") + RewardText(b.participation) : "";
@@ -190,12 +183,12 @@ public sealed partial class HubSoulClickerWindow
         var l3 = b.rewards.Count >= 2
             ? "\n" + HubLocale.T("Le top ", "Top ") + b.rewards.Count.ToString(CultureInfo.InvariantCulture)
               + HubLocale.T(" est récompensé en fin de saison.", " is rewarded at the end of the season.") : "";
-        var rules = GameUi.Text(st.rules, "T", l1 + sep + l2 + l3, GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft).Fill();
-        rules.WordWrap = true;
-        rules.Overflow = TextOverflowMode.Ellipsis;
+        var text = GameUi.Text(this.rules, "T", l1 + sep + l2 + l3, GameUi.Body, 18f, A(GameUi.Fg, 0.7f), TextAlignment.TopLeft).Fill();
+        text.WordWrap = true;
+        text.Overflow = TextOverflowMode.Ellipsis;
 
-        HubGameScreenKit.Clear(st.mine);
-        var plate = OwnPlate(st.mine, "Plate", 12f);
+        HubGameScreenKit.Clear(mine);
+        var plate = OwnPlate(mine, "Plate", 12f);
         plate.Fill();
         GameUi.Text(plate, "Tag", HubLocale.T("TOI", "YOU"), GameUi.Display, 22f, GameUi.OrangeHi, TextAlignment.Center, 2f, true)
             .At(0f, 0.5f, new Vector2(10f, 0f), new Vector2(70f, 30f));
@@ -232,14 +225,14 @@ public sealed partial class HubSoulClickerWindow
     public static Color PlaceColor(int rank) => rank is >= 1 and <= 3 ? BoardPlace[rank - 1] : BoardOther;
 
     /// <summary>Adds the row of <paramref name="e"/> at the sheet's next offset.</summary>
-    public void BuildBoardRow(BoardState st, ClickerRankDto e, bool mine)
+    public void BuildRow(ClickerRankDto e, bool mine)
     {
         var pc = PlaceColor(e.rank);
         GameShape row;
-        if (mine) row = OwnPlate(st.rows, "Row" + e.rank, 10f);
+        if (mine) row = OwnPlate(rows, "Row" + e.rank, 10f);
         else
         {
-            row = GameUi.Shape(st.rows, "Row" + e.rank);
+            row = GameUi.Shape(rows, "Row" + e.rank);
             row.chamferA = 10f;
             row.fillA = A(GameUi.Hex(0x1E1726), 0.92f);
             row.fillB = A(GameUi.Hex(0x0D0A12), 0.92f);
@@ -247,7 +240,7 @@ public sealed partial class HubSoulClickerWindow
             row.borderWidth = 1f;
             row.Refresh();
         }
-        row.At(0f, 1f, new Vector2(0f, -st.y), new Vector2(st.bodyW - 16f, 52f));
+        row.At(0f, 1f, new Vector2(0f, -y), new Vector2(bodyW - 16f, 52f));
         var stripe = GameUi.Shape(row, "Stripe");
         stripe.fillA = pc;
         stripe.fillB = Lerp(pc, Color.Black, 0.4f);
@@ -337,51 +330,5 @@ public sealed partial class HubSoulClickerWindow
         b.rewards.Add(new ClickerRewardTierDto { rank = 2, gold = 75000, orbs = 2000, gems = 75, boosters = 4 });
         b.participation = new ClickerRewardTierDto { gold = 1000, orbs = 25 };
         return b;
-    }
-
-    /// <summary>Opens the ladder of every stage of the status, reached ones ticked; nothing without a status.</summary>
-    public GameModal? ShowLadder()
-    {
-        if (_sync?.Status is not { } s) return null;
-        var hgt = MathF.Min(_h - 40f, 960f);
-        var modal = GameModal.Open(_root, HubLocale.T("CLIQUEUR D'ÂMES", "SOUL CLICKER"), HubLocale.T("LES 21 ÉVEILS", "THE 21 AWAKENINGS"), new Vector2(1100f, hgt), "覚", true);
-        modal.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 220f, modal.Close, GameModal.FooterHeight);
-        var list = HubGameScreenKit.Scroll(modal.Body, "Ladder", Vector2.Zero, new Vector2(1012f, hgt - 270f), out _);
-        var level = (s.StageFor(s.energy + EstimatePending(s)) ?? s.awakening)?.level ?? 0;
-        for (var i = 0; i < s.stages.Count; i++)
-            LadderRow(list, s.stages[i], i, level);
-        list.SizeDelta = list.SizeDelta with { Y = 92f * s.stages.Count };
-        return modal;
-    }
-
-    static void LadderRow(RectTransform list, ClickerStageDto st, int i, int level)
-    {
-        var locked = level < st.level;
-        var current = level == st.level;
-        var tint = TintOf(st);
-        var row = GameUi.Shape(list, "St" + st.level);
-        row.chamferA = 12f;
-        row.fillA = locked ? GameUi.Hex(0x120E15) : Lerp(GameUi.Hex(0x1D1520), tint, 0.14f);
-        row.fillB = GameUi.Hex(0x08060A);
-        row.border = current ? A(tint, 0.95f) : A(GameUi.Fg, locked ? 0.06f : 0.16f);
-        row.borderWidth = current ? 2f : 1.1f;
-        row.Refresh();
-        row.At(0f, 1f, new Vector2(0f, -92f * i), new Vector2(996f, 82f));
-        GameUi.Text(row, "G", string.IsNullOrEmpty(st.glyph) ? "?" : st.glyph, GameUi.Kanji, 44f, locked ? A(tint, 0.3f) : Lerp(tint, Color.White, 0.25f), TextAlignment.Center)
-            .At(0f, 0.5f, new Vector2(12f, 0f), new Vector2(66f, 66f));
-        GameUi.Text(row, "N", st.level.ToString(CultureInfo.InvariantCulture) + " · " + Upper(st.name), GameUi.Display, 19f, locked ? A(GameUi.Fg, 0.5f) : GameUi.Fg, TextAlignment.Left, 0.5f)
-            .At(0f, 1f, new Vector2(92f, -12f), new Vector2(420f, 28f));
-        GameUi.Text(row, "T", st.level == 0 ? "" : SoulAwakeningCinematic.TierName(SoulAwakeningCinematic.TierOf(st.level)), GameUi.BodyBold, 18f,
-                A(tint, locked ? 0.45f : 0.9f), TextAlignment.Left, 1f)
-            .At(0f, 0f, new Vector2(92f, 8f), new Vector2(150f, 24f));
-        GameUi.Text(row, "E", N(st.energy) + HubLocale.T(" d'énergie  ·  +", " energy  ·  +") + N(st.power) + HubLocale.T(" / frappe  ·  AUTO ", " / strike  ·  AUTO ")
-                + st.autoPerSecond.ToString(CultureInfo.InvariantCulture) + "/s", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
-            .At(0f, 0f, new Vector2(250f, 8f), new Vector2(680f, 24f));
-        // the reward rides the name's line so the figures below have the row's width
-        GameUi.Text(row, "R", RewardLine(st), GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, 0.3f)
-            .At(1f, 1f, new Vector2(locked ? -20f : -60f, -12f), new Vector2(400f, 28f));
-        if (!locked)
-            GameUi.Text(row, "Ok", "✓", GameUi.Display, 22f, GameUi.Ok, TextAlignment.Center)
-                .At(1f, 0.5f, new Vector2(-16f, 0f), new Vector2(34f, 34f));
     }
 }

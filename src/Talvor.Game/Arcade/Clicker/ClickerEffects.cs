@@ -2,16 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Arcade.Clicker.ClickerKit;
 
 namespace TalvorTCG.Arcade.Clicker;
 
 /// <summary>
-/// The window's hit effects, pooled: floating figures, slash marks and ripples, particles; and the loot tokens that
-/// fly from the soul into the live-loot panel. The reward kinds' colours, icons and labels live here too.
+/// The soul clicker's hit effects on its effects layer, pooled: floating figures, slash marks and ripples, particles;
+/// and the loot tokens that fly from the soul into the live-loot panel.
 /// </summary>
-public sealed partial class HubSoulClickerWindow
+public sealed class ClickerEffects(ClickerContext ctx, RectTransform fx)
 {
     public const int MaxPops = 36;
     public const int MaxMarks = 14;
@@ -47,6 +47,14 @@ public sealed partial class HubSoulClickerWindow
         public float age, life;
     }
 
+    readonly List<Bit> _bits = new();
+    readonly List<Pop> _pops = new();
+    readonly List<Mark> _marks = new();
+    readonly Queue<GameShape> _bitPool = new();
+    readonly Queue<TextGraphic> _popPool = new();
+    readonly Queue<GameShape> _slashPool = new();
+    readonly Queue<GameShape> _ripplePool = new();
+
     public IReadOnlyList<Pop> Pops => _pops;
     public IReadOnlyList<Mark> Marks => _marks;
     public IReadOnlyList<Bit> Bits => _bits;
@@ -55,48 +63,9 @@ public sealed partial class HubSoulClickerWindow
     public int PooledRipples => _ripplePool.Count;
     public int PooledBits => _bitPool.Count;
 
-    /// <summary>The colour of a reward kind.</summary>
-    public static Color DropColor(string? k) => k switch
-    {
-        "gold" => GameUi.Hex(0xFFD76A),
-        "spiritOrbs" => GameUi.Hex(0x7CC7FF),
-        "zubraneGems" => GameUi.Hex(0xC9B6FF),
-        _ => GameUi.OrangeHi,
-    };
-
-    /// <summary>The icon glyph of a reward kind.</summary>
-    public static string DropIcon(string? k) => k switch
-    {
-        "gold" => "金",
-        "spiritOrbs" => "霊",
-        "zubraneGems" => "晶",
-        "booster" or "boosterPending" => "包",
-        _ => "魂",
-    };
-
-    /// <summary>What a reward reads as: "+1 500 ORBES", "+2 BOOSTERS !"; an unknown kind reads as its kind.</summary>
-    public static string DropLabel(ClickerDropDto r) => r.kind switch
-    {
-        "gold" => "+" + N(r.amount) + HubLocale.T(" OR", " GOLD"),
-        "spiritOrbs" => "+" + N(r.amount) + (r.amount < 2 ? HubLocale.T(" ORBE", " ORB") : HubLocale.T(" ORBES", " ORBS")),
-        "zubraneGems" => "+" + N(r.amount) + (r.amount < 2 ? HubLocale.T(" GEMME", " GEM") : HubLocale.T(" GEMMES", " GEMS")),
-        "booster" => "+" + r.amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + (r.amount <= 1 ? " BOOSTER !" : " BOOSTERS !"),
-        "boosterPending" => HubLocale.T("BOOSTER EN ATTENTE", "BOOSTER PENDING"),
-        _ => r.kind ?? "",
-    };
-
-    static GameSfx.Id LootSound(string? k) => k switch
-    {
-        "gold" => GameSfx.Id.LootGold,
-        "spiritOrbs" => GameSfx.Id.LootOrb,
-        "zubraneGems" => GameSfx.Id.LootGem,
-        _ => GameSfx.Id.RevealHit,
-    };
-
     /// <summary>A floating figure at <paramref name="at"/>, from the pool when one is parked.</summary>
     public void Popup(string text, Vector2 at, Color col, float scale)
     {
-        if (_fx == null) return;
         var t = _popPool.Count > 0 ? _popPool.Dequeue() : NewPop();
         t.GameObject.SetActive(true);
         t.Text = text;
@@ -114,7 +83,7 @@ public sealed partial class HubSoulClickerWindow
 
     TextGraphic NewPop()
     {
-        var t = GameUi.Text(_fx, "Pop", "", GameUi.Display, 34f, Color.White, TextAlignment.Center, 1f, true);
+        var t = GameUi.Text(fx, "Pop", "", GameUi.Display, 34f, Color.White, TextAlignment.Center, 1f, true);
         t.At(0.5f, 1f, Vector2.Zero, new Vector2(420f, 60f), 0.5f, 0.5f);
         return t;
     }
@@ -122,22 +91,21 @@ public sealed partial class HubSoulClickerWindow
     /// <summary>A slash across the strike point: long, thick and slow for a heavy strike.</summary>
     public void SlashMark(Vector2 at, bool heavy)
     {
-        if (_fx == null) return;
         GameShape s;
         if (_slashPool.Count > 0) s = _slashPool.Dequeue();
         else
         {
-            s = GameUi.Gradient(_fx, "Slash", A(Color.White, 0f), Color.White, horizontal: true);
+            s = GameUi.Gradient(fx, "Slash", A(Color.White, 0f), Color.White, horizontal: true);
             s.glowSize = 20f;
             s.RectTransform.At(0.5f, 1f, Vector2.Zero, Vector2.One, 0.5f, 0.5f);
         }
         s.GameObject.SetActive(true);
-        s.glow = A(_tint, 0.9f);
-        s.fillB = Lerp(Color.White, _tint, 0.15f);
-        s.fillA = A(_tint, 0f);
+        s.glow = A(ctx.Tint, 0.9f);
+        s.fillB = Lerp(Color.White, ctx.Tint, 0.15f);
+        s.fillA = A(ctx.Tint, 0f);
         s.Refresh();
         var rt = s.RectTransform;
-        rt.SizeDelta = new Vector2((heavy ? 1.15f : 0.7f) * _orbD, heavy ? 11f : 6f);
+        rt.SizeDelta = new Vector2((heavy ? 1.15f : 0.7f) * ctx.OrbD, heavy ? 11f : 6f);
         rt.AnchoredPosition = at;
         var angle = Range(-60f, 60f);
         if (Range(0f, 1f) >= 0.5f) angle += 180f;
@@ -151,25 +119,24 @@ public sealed partial class HubSoulClickerWindow
     /// <summary>A ring expanding from the soul, to 1 + 0.6 × scale times its diameter.</summary>
     public void Ripple(float scale, float alpha)
     {
-        if (_fx == null) return;
         GameShape s;
         if (_ripplePool.Count > 0) s = _ripplePool.Dequeue();
         else
         {
-            s = GameUi.Shape(_fx, "Ripple");
+            s = GameUi.Shape(fx, "Ripple");
             s.fillA = s.fillB = Color.Clear;
             s.RectTransform.At(0.5f, 1f, Vector2.Zero, Vector2.One, 0.5f, 0.5f);
         }
         s.GameObject.SetActive(true);
-        s.radius = _orbD / 2f;
+        s.radius = ctx.OrbD / 2f;
         s.borderWidth = 3.5f;
-        s.border = Lerp(_tint, Color.White, 0.45f);
-        s.glow = A(_tint, 0.6f);
+        s.border = Lerp(ctx.Tint, Color.White, 0.45f);
+        s.glow = A(ctx.Tint, 0.6f);
         s.glowSize = 16f;
         s.Refresh();
         var rt = s.RectTransform;
-        rt.SizeDelta = new Vector2(_orbD, _orbD);
-        rt.AnchoredPosition = SoulPos;
+        rt.SizeDelta = new Vector2(ctx.OrbD, ctx.OrbD);
+        rt.AnchoredPosition = ctx.SoulPos;
         rt.LocalScale = Vector3.One;
         s.Color = A(Color.White, alpha);
         _marks.Add(new Mark { rt = rt, s = s, age = 0f, life = 0.55f * scale, grow = -scale });
@@ -179,20 +146,19 @@ public sealed partial class HubSoulClickerWindow
     /// <summary><paramref name="count"/> sparks from a point, flying out at <paramref name="speed"/> times their pace.</summary>
     public void Burst(Vector2 at, int count, float speed)
     {
-        if (_fx == null) return;
         for (var i = 0; i < count; i++)
         {
             GameShape s;
             if (_bitPool.Count > 0) s = _bitPool.Dequeue();
             else
             {
-                s = GameUi.Shape(_fx, "Bit");
+                s = GameUi.Shape(fx, "Bit");
                 s.borderWidth = 0f;
                 s.glowSize = 8f;
                 s.RectTransform.At(0.5f, 1f, Vector2.Zero, Vector2.One, 0.5f, 0.5f);
             }
             s.GameObject.SetActive(true);
-            var c = Lerp(_tint, Color.White, Range(0.1f, 0.8f));
+            var c = Lerp(ctx.Tint, Color.White, Range(0.1f, 0.8f));
             s.fillA = s.fillB = c;
             var d = Range(4f, 9f);
             s.radius = d / 2f;
@@ -214,7 +180,7 @@ public sealed partial class HubSoulClickerWindow
     {
         var p = _pops[i];
         _pops.RemoveAt(i);
-        if (!IsAlive(p.t)) return;
+        if (!EngineObject.IsAlive(p.t)) return;
         p.t.GameObject.SetActive(false);
         _popPool.Enqueue(p.t);
     }
@@ -223,7 +189,7 @@ public sealed partial class HubSoulClickerWindow
     {
         var m = _marks[i];
         _marks.RemoveAt(i);
-        if (!IsAlive(m.s)) return;
+        if (!EngineObject.IsAlive(m.s)) return;
         m.s.GameObject.SetActive(false);
         (m.grow < 0f ? _ripplePool : _slashPool).Enqueue(m.s);
     }
@@ -232,18 +198,18 @@ public sealed partial class HubSoulClickerWindow
     {
         var b = _bits[i];
         _bits.RemoveAt(i);
-        if (!IsAlive(b.s)) return;
+        if (!EngineObject.IsAlive(b.s)) return;
         b.s.GameObject.SetActive(false);
         _bitPool.Enqueue(b.s);
     }
 
     // the three lists age by one frame, last entry first; an element destroyed under them is dropped
-    void AgeEffects(float dt)
+    public void Age(float dt)
     {
         for (var i = _pops.Count - 1; i >= 0; i--)
         {
             var p = _pops[i];
-            if (!IsAlive(p.t))
+            if (!EngineObject.IsAlive(p.t))
             {
                 _pops.RemoveAt(i);
                 continue;
@@ -260,7 +226,7 @@ public sealed partial class HubSoulClickerWindow
         for (var i = _marks.Count - 1; i >= 0; i--)
         {
             var m = _marks[i];
-            if (!IsAlive(m.s))
+            if (!EngineObject.IsAlive(m.s))
             {
                 _marks.RemoveAt(i);
                 continue;
@@ -286,7 +252,7 @@ public sealed partial class HubSoulClickerWindow
         for (var i = _bits.Count - 1; i >= 0; i--)
         {
             var b = _bits[i];
-            if (!IsAlive(b.s))
+            if (!EngineObject.IsAlive(b.s))
             {
                 _bits.RemoveAt(i);
                 continue;
@@ -303,13 +269,12 @@ public sealed partial class HubSoulClickerWindow
     /// <summary>One loot label rising from the soul and flying into the live-loot panel after <paramref name="delay"/> seconds.</summary>
     public TextGraphic? LootToken(ClickerDropDto r, float delay)
     {
-        if (_fx == null) return null;
-        var t = GameUi.Text(_fx, "Loot", DropIcon(r.kind) + "  " + DropLabel(r), GameUi.Display, r.kind == "gold" ? 26f : 34f,
+        var t = GameUi.Text(fx, "Loot", DropIcon(r.kind) + "  " + DropLabel(r), GameUi.Display, r.kind == "gold" ? 26f : 34f,
             DropColor(r.kind), TextAlignment.Center, 1f, true);
         t.At(0.5f, 1f, Vector2.Zero, new Vector2(520f, 60f), 0.5f, 0.5f);
-        var a = SoulPos + new Vector2(0f, 0.62f * _orbD);
-        var b = new Vector2(_w / 2f - M - ColW / 2f, -410f);
-        StartCoroutine(FlyLoot(t, a, b, delay, r.kind));
+        var a = ctx.SoulPos + new Vector2(0f, 0.62f * ctx.OrbD);
+        var b = new Vector2(ctx.W / 2f - HubSoulClickerWindow.M - HubSoulClickerWindow.ColW / 2f, -410f);
+        ctx.Host.StartCoroutine(FlyLoot(t, a, b, delay, r.kind));
         return t;
     }
 
@@ -323,15 +288,15 @@ public sealed partial class HubSoulClickerWindow
             yield return null;
             waited += Time.UnscaledDeltaTime;
         }
-        if (!IsAlive(t)) yield break;
+        if (!EngineObject.IsAlive(t)) yield break;
         GameSfx.Play(LootSound(kind), 0.7f);
         var u = 0f;
-        while (IsAlive(t))
+        while (EngineObject.IsAlive(t))
         {
             u += Time.UnscaledDeltaTime / TokenFlight;
             if (u >= 1f)
             {
-                Destroy(t.GameObject);
+                EngineObject.Destroy(t.GameObject);
                 yield break;
             }
             var p1 = Clamp01(u / 0.45f);
