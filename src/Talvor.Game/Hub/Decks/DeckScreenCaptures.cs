@@ -27,11 +27,11 @@ public static class DeckScreenCaptures
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(ReferenceModes, m) < 0)
             throw new ArgumentException("the capture \"Hub.decks.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
-        RedAzielityDecks.RefCatalogue = CollectionScreenCaptures.ReferenceCatalogue();
+        DeckReferenceCopy.RefCatalogue = CollectionScreenCaptures.ReferenceCatalogue();
         GameLoop.DesignTime = true;
         var screen = Open(signedIn: true);
-        if (m == "deck3") screen.SelectDeck(2);
-        else if (m == "new") screen.CreateDeck();
+        if (m == "deck3") screen.Reference.SelectDeck(2);
+        else if (m == "new") screen.Reference.CreateDeck();
     }
 
     [Capture("Hub.decks", Modes = new[]

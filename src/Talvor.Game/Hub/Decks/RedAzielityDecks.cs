@@ -38,6 +38,9 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     ScrollRect? _dListScroll;
     TextGraphic? _dSummary, _dListStatus;
 
+    /// <summary>The copy built outside a running game.</summary>
+    public DeckReferenceCopy Reference { get; } = new();
+
     /// <summary>The shell that opened the screen, while it exists.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
 
@@ -72,7 +75,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         if (GameLoop.IsPlaying) BuildGameDecks(node);
         else
         {
-            BuildReference(node);
+            Reference.Build(node);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
     }
