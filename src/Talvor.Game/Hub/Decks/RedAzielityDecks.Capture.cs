@@ -17,45 +17,43 @@ public sealed partial class RedAzielityDecks
         _staged = true;
         _loadedDecks = false;
         _decks.Clear();
-        _poolAll.Clear();
-        _cardIndex.Clear();
+        Catalogue.Clear();
         _listError = null;
         SetListStatus("");
-        _cur = new DeckDto { name = TalvorTCG.Settings.HubLocale.T(NewDeckName, "New deck") };
-        BuildPoolChips();
-        RefreshPool(true);
-        SetPoolStatus(TalvorTCG.Settings.HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
+        _work.Deck = new DeckDto { name = TalvorTCG.Settings.HubLocale.T(NewDeckName, "New deck") };
+        Pool.BuildChips();
+        Pool.Refresh(true);
+        Pool.SetStatus(TalvorTCG.Settings.HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
         RefreshDeckList();
-        RefreshEditor();
+        Editor.Refresh();
     }
 
     /// <summary>Capture staging: a deck given as the working copy, shown everywhere at once.</summary>
     internal void EditForCapture(DeckDto deck)
     {
-        _cur = deck;
+        _work.Deck = deck;
         RefreshDeckList();
-        RefreshEditor();
-        RefreshPool(false);
+        Editor.Refresh();
+        Pool.Refresh(false);
     }
 
     /// <summary>Capture staging: the catalogue failed, the pool empty under its message.</summary>
     internal void ShowPoolFailureForCapture()
     {
         _staged = true;
-        _cardIndex.Clear();
-        _poolAll.Clear();
-        BuildPoolChips();
-        RefreshPool(true);
-        SetPoolStatus(TalvorTCG.Settings.HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER"));
-        RefreshEditor();
+        Catalogue.Clear();
+        Pool.BuildChips();
+        Pool.Refresh(true);
+        Pool.SetStatus(TalvorTCG.Settings.HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER"));
+        Editor.Refresh();
         RefreshDeckList();
     }
 
     /// <summary>Capture staging: a search typed into the pool.</summary>
     internal void SearchForCapture(string text)
     {
-        _pSearch?.SetTextWithoutNotify(text);
-        SetPoolQuery(text);
+        Pool.Search?.SetTextWithoutNotify(text);
+        Pool.SetQuery(text);
     }
 
     /// <summary>Capture staging: the delete confirmation of the working copy with a refusal under it.</summary>

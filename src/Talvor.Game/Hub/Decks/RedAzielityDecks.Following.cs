@@ -18,7 +18,7 @@ public sealed partial class RedAzielityDecks
 
     void OnDeckListChanged()
     {
-        if (_ownLoads > 0 || _busy || !Live || !_loadedDecks || PlayerDecks.Decks is not { } decks) return;
+        if (_ownLoads > 0 || _work.Busy || !Live || !_loadedDecks || PlayerDecks.Decks is not { } decks) return;
         OnDecksLoaded([.. decks], null);
     }
 }

@@ -1,62 +1,30 @@
+using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Decks.DeckScreenKit;
 
 namespace TalvorTCG.Hub.Decks;
 
 public sealed partial class RedAzielityDecks
 {
-    bool _busy;
-
-    /// <summary>Whether a backend call of the screen is running; save, duplicate, delete and import wait for it.</summary>
-    public bool Busy => _busy;
-    public Button? SaveButton => IsAlive(_dSave) ? _dSave : null;
-    public Button? DuplicateButton => IsAlive(_dDup) ? _dDup : null;
-    public Button? DeleteButton => IsAlive(_dDel) ? _dDel : null;
-
-    static string L(string fr, string en) => HubLocale.T(fr, en);
-
-    /// <summary>The save, duplicate, delete and code buttons set from the working copy, the busy flag and the sign-in.</summary>
-    void RefreshEditorButtons()
-    {
-        if (!IsAlive(_dSave) || _cur == null) return;
-        var isNew = IsDraft(_cur);
-        var canSave = (isNew || _dirty) && !_busy && AuthTokenStore.HasAccessToken;
-        _dSave.Interactable = canSave;
-        GameUi.SkinButton(_dSave, canSave ? BtnStyle.Gold : BtnStyle.Dark,
-            isNew || _dirty ? L("SAUVEGARDER", "SAVE") : L("SAUVEGARDÉ", "SAVED"), 22f, display: true);
-        if (_dSave.GameObject.FindChild(GameUi.ShineName) is { } shine && shine.ActiveSelf != canSave) shine.SetActive(canSave);
-        RefreshCodeButtons();
-        SetActive(_dDup, !isNew && !_dirty && !_busy);
-        SetActive(_dDel, !isNew && !_busy);
-    }
-
-    /// <summary>A button interactable or not, at full or 0.4 opacity.</summary>
-    static void SetActive(Button? b, bool on)
-    {
-        if (!IsAlive(b)) return;
-        b.Interactable = on;
-        var group = b.GameObject.GetComponent<CanvasGroup>() ?? b.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = on ? 1f : 0.4f;
-    }
-
     /// <summary>Sends the working copy to the backend: created without id, updated with one.</summary>
     public async Task OnSaveDeck()
     {
-        if (_busy || _cur == null) return;
+        if (_work.Busy || _work.Deck == null) return;
         if (!AuthTokenStore.HasAccessToken)
         {
-            Flash(L("CONNEXION REQUISE", "SIGN-IN REQUIRED"), GameUi.OrangeHi);
+            Editor.Flash(L("CONNEXION REQUISE", "SIGN-IN REQUIRED"), GameUi.OrangeHi);
             return;
         }
-        _busy = true;
-        RefreshEditorButtons();
-        Flash(L("SAUVEGARDE…", "SAVING…"), GameUi.Muted);
-        var (deck, error) = await TalvorDecksApi.Save(_cur);
+        _work.Busy = true;
+        Editor.RefreshButtons();
+        Editor.Flash(L("SAUVEGARDE…", "SAVING…"), GameUi.Muted);
+        var (deck, error) = await TalvorDecksApi.Save(_work.Deck);
         if (IsDestroyed) return;
-        _busy = false;
+        _work.Busy = false;
         ApplySaved(deck, error);
     }
 
@@ -66,46 +34,46 @@ public sealed partial class RedAzielityDecks
         if (deck == null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            Flash(Upper(error) ?? L("SAUVEGARDE IMPOSSIBLE", "COULD NOT SAVE"), GameUi.Brelam);
-            RefreshEditorButtons();
+            Editor.Flash(Upper(error) ?? L("SAUVEGARDE IMPOSSIBLE", "COULD NOT SAVE"), GameUi.Brelam);
+            Editor.RefreshButtons();
             return;
         }
         PutFirst(deck);
-        _cur = Clone(deck);
-        _dirty = false;
+        _work.Deck = Clone(deck);
+        _work.Dirty = false;
         GameSfx.Play(GameSfx.Id.Unlock, 0.75f);
-        Flash(L("DECK SAUVEGARDÉ", "DECK SAVED"), Valid);
+        Editor.Flash(L("DECK SAUVEGARDÉ", "DECK SAVED"), Valid);
         RefreshAll();
     }
 
     /// <summary>Asks the backend for a copy of the saved, unchanged working copy, then edits the copy.</summary>
     public async Task OnDuplicateDeck()
     {
-        if (_busy || _cur == null || IsDraft(_cur) || _dirty) return;
-        _busy = true;
-        RefreshEditorButtons();
-        var (deck, error) = await TalvorDecksApi.Duplicate(_cur.id);
+        if (_work.Busy || _work.Deck == null || IsDraft(_work.Deck) || _work.Dirty) return;
+        _work.Busy = true;
+        Editor.RefreshButtons();
+        var (deck, error) = await TalvorDecksApi.Duplicate(_work.Deck.id);
         if (IsDestroyed) return;
-        _busy = false;
+        _work.Busy = false;
         if (deck == null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            Flash(Upper(error) ?? L("DUPLICATION IMPOSSIBLE", "COULD NOT DUPLICATE"), GameUi.Brelam);
-            RefreshEditorButtons();
+            Editor.Flash(Upper(error) ?? L("DUPLICATION IMPOSSIBLE", "COULD NOT DUPLICATE"), GameUi.Brelam);
+            Editor.RefreshButtons();
             return;
         }
         _decks.Insert(0, deck);
-        _cur = Clone(deck);
+        _work.Deck = Clone(deck);
         GameSfx.Play(GameSfx.Id.CardFlip, 0.7f);
-        Flash(L("DECK DUPLIQUÉ", "DECK DUPLICATED"), Valid);
+        Editor.Flash(L("DECK DUPLIQUÉ", "DECK DUPLICATED"), Valid);
         RefreshAll();
     }
 
     /// <summary>The delete confirmation of the saved working copy; its delete button sends the request.</summary>
     public GameModal? OnDeleteDeck()
     {
-        if (_busy || _cur == null || IsDraft(_cur)) return null;
-        var target = _cur;
+        if (_work.Busy || _work.Deck == null || IsDraft(_work.Deck)) return null;
+        var target = _work.Deck;
         var name = (target.name ?? "").ToUpperInvariant();
         GameModal? m = null;
         m = HubGameScreenKit.Confirm(ModalHost, "ARSENAL", L("SUPPRIMER « " + name + " » ?", "DELETE \"" + name + "\"?"),
@@ -120,11 +88,11 @@ public sealed partial class RedAzielityDecks
     async Task<string?> DeleteTarget(GameModal? m, DeckDto target)
     {
         // an empty text keeps the dialog open without a message
-        if (_busy) return "";
-        _busy = true;
+        if (_work.Busy) return "";
+        _work.Busy = true;
         if (m?.Body.GameObject.FindChild("Err")?.GetComponent<TextGraphic>() is { } err) err.Text = "";
         var error = await TalvorDecksApi.Delete(target.id);
-        _busy = false;
+        _work.Busy = false;
         if (IsDestroyed) return null;
         return Upper(error);
     }
@@ -133,15 +101,15 @@ public sealed partial class RedAzielityDecks
     {
         if (IsDestroyed) return;
         _decks.RemoveAll(d => string.Equals(d.id, target.id, StringComparison.Ordinal));
-        _cur = _decks.Count > 0 ? Clone(_decks[0]) : new DeckDto { name = L(NewDeckName, "New deck") };
-        _dirty = false;
+        _work.Deck = _decks.Count > 0 ? Clone(_decks[0]) : new DeckDto { name = L(NewDeckName, "New deck") };
+        _work.Dirty = false;
         GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
-        Flash(L("DECK SUPPRIMÉ", "DECK DELETED"), GameUi.Muted);
+        Editor.Flash(L("DECK SUPPRIMÉ", "DECK DELETED"), GameUi.Muted);
         RefreshAll();
     }
 
     /// <summary>Where the screen's dialogs open: the shell's overlay, else the screen itself.</summary>
-    RectTransform? ModalHost => Shell?.OverlayHost ?? RectTransform.Of(GameObject);
+    internal RectTransform? ModalHost => Shell?.OverlayHost ?? RectTransform.Of(GameObject);
 
     /// <summary>A saved deck at the head of the list, in place of any listed deck with its id.</summary>
     void PutFirst(DeckDto deck)
@@ -153,9 +121,68 @@ public sealed partial class RedAzielityDecks
     void RefreshAll()
     {
         RefreshDeckList();
-        RefreshEditor();
-        RefreshPool(false);
+        Editor.Refresh();
+        Pool.Refresh(false);
     }
 
     static string? Upper(string? text) => string.IsNullOrEmpty(text) ? null : text.ToUpperInvariant();
+
+    /// <summary>Opens the import window, once unsaved edits are settled; nothing while a call runs.</summary>
+    public void OnImportCode()
+    {
+        if (_work.Busy) return;
+        ConfirmDiscard(() => Codes.OpenImportModal(null));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="go"/> at once without unsaved edits; otherwise asks first: keep editing does nothing,
+    /// discard puts the working copy back as saved and then goes on. Gives the question's window when one opens.
+    /// </summary>
+    public GameModal? ConfirmDiscard(Action go)
+    {
+        if (!_work.Dirty)
+        {
+            go();
+            return null;
+        }
+        var m = GameModal.Open(ModalHost, L("MODIFICATIONS", "CHANGES"), L("ABANDONNER LES CHANGEMENTS ?", "DISCARD CHANGES?"),
+            new Vector2(780f, 380f), "棄", footer: true);
+        var name = _work.Deck?.name ?? "";
+        var info = GameUi.Text(m.Body, "Info", L("« " + name + " » a des modifications non sauvegardées.", "\"" + name + "\" has unsaved changes."),
+            GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
+        info.RichText = false;
+        info.WordWrap = true;
+        GameUi.Stretch(info.RectTransform, 30f, 20f, 30f, 10f);
+        m.AddButton(L("CONTINUER L'ÉDITION", "KEEP EDITING"), BtnStyle.Dark, 300f, m.Close, GameModal.FooterHeight);
+        m.AddButton(L("ABANDONNER", "DISCARD"), BtnStyle.Danger, 260f, () =>
+        {
+            if (m.Closing) return;
+            m.Close();
+            if (IsDestroyed) return;
+            _work.Dirty = false;
+            RevertCurrent();
+            go();
+        }, GameModal.FooterHeight);
+        return m;
+    }
+
+    // the dropped edits leave the editor too: the saved deck again, or an empty draft
+    void RevertCurrent()
+    {
+        var saved = IsDraft(_work.Deck) ? null : _decks.Find(d => string.Equals(d.id, _work.Deck!.id, StringComparison.Ordinal));
+        _work.Deck = saved != null ? Clone(saved) : new DeckDto { name = L(NewDeckName, "New deck") };
+        RefreshAll();
+    }
+
+    /// <summary>A deck made from a code: first in the list and edited, the list back at its top.</summary>
+    internal void TakeImported(DeckDto deck)
+    {
+        PutFirst(deck);
+        _work.Deck = Clone(deck);
+        _work.Dirty = false;
+        GameSfx.Play(GameSfx.Id.Unlock, 0.75f);
+        Editor.Flash(L("DECK IMPORTÉ", "DECK IMPORTED"), Valid);
+        RefreshAll();
+        if (IsAlive(_dListContent)) _dListContent.AnchoredPosition = Vector2.Zero;
+    }
 }

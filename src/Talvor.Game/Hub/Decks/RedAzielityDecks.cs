@@ -9,6 +9,7 @@ using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Decks.DeckScreenKit;
 
 namespace TalvorTCG.Hub.Decks;
 
@@ -27,17 +28,27 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     HubShellController? _shell;
     bool _game;
     readonly List<DeckDto> _decks = new();
-    DeckDto? _cur;
-    bool _dirty;
+    readonly DeckWorkingCopy _work = new();
     bool _loadedDecks;
     string? _listError;
     bool _staged;
-    readonly Dictionary<string, CardDto> _cardIndex = new(StringComparer.Ordinal);
-    readonly List<CardDto> _poolAll = new();
     RectTransform? _dListContent;
     ScrollRect? _dListScroll;
     TextGraphic? _dSummary, _dListStatus;
 
+    public RedAzielityDecks()
+    {
+        Codes = new DeckCodeImport(this, _work, Catalogue);
+        Editor = new DeckEditorColumn(this, _work, Catalogue, new DeckEditorActions(() => _ = OnSaveDeck(), () => _ = OnDuplicateDeck(),
+            () => OnDeleteDeck(), OnImportCode, () => Codes.OnCopyCode(), AfterEdit));
+        Pool = new DeckPoolColumn(Catalogue, () => _work.Deck, c => Editor.ToggleCard(c));
+    }
+
+    /// <summary>The cards the screen reads its decks against.</summary>
+    public DeckCatalogue Catalogue { get; } = new();
+    public DeckEditorColumn Editor { get; }
+    public DeckPoolColumn Pool { get; }
+    public DeckCodeImport Codes { get; }
     /// <summary>The copy built outside a running game.</summary>
     public DeckReferenceCopy Reference { get; } = new();
 
@@ -49,8 +60,10 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
 
     public IReadOnlyList<DeckDto> Decks => _decks;
     /// <summary>The working copy under edit: a clone of a saved deck, or a draft without id.</summary>
-    public DeckDto? Current => _cur;
-    public bool Dirty => _dirty;
+    public DeckDto? Current => _work.Deck;
+    public bool Dirty => _work.Dirty;
+    /// <summary>Whether a backend call of the screen is running; save, duplicate, delete and import wait for it.</summary>
+    public bool Busy => _work.Busy;
     public bool LoadedDecks => _loadedDecks;
     public string SummaryText => _dSummary?.Text ?? "";
     public string ListStatusText => _dListStatus?.Text ?? "";
@@ -92,32 +105,23 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         cards = d.cards.Select(c => new DeckCardDto { cardId = c.cardId, quantity = c.quantity, card = c.card }).ToList(),
     };
 
-    static bool IsDraft(DeckDto? d) => string.IsNullOrEmpty(d?.id);
-
-    static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
+    internal static bool IsDraft(DeckDto? d) => string.IsNullOrEmpty(d?.id);
 
     void BuildGameDecks(RectTransform node)
     {
         _game = true;
         // the widgets of an earlier build are gone
-        _pFaces.Clear();
-        _pMarks.Clear();
-        _pFactionBtns.Clear();
-        _curveBars.Clear();
-        _curveNums.Clear();
-        _dFaces.Clear();
-        _dFaceIds.Clear();
-        _dQty.Clear();
-        _pFirstRow = -1;
+        Pool.Forget();
+        Editor.Forget();
         BuildBackdrop(node);
         BuildHeader(node);
         BuildDeckColumn(ColumnPanel(node, "~Decks", new Vector2(22f, -214f), new Vector2(356f, 846f)));
-        BuildEditorColumn(ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f)));
-        BuildPoolColumn(ColumnPanel(node, "~Pool", new Vector2(1066f, -214f), new Vector2(832f, 846f)));
+        Editor.Build(ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f)));
+        Pool.Build(ColumnPanel(node, "~Pool", new Vector2(1066f, -214f), new Vector2(832f, 846f)));
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
-        _cur ??= new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
+        _work.Deck ??= new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
         RefreshDeckList();
-        RefreshEditor();
+        Editor.Refresh();
         if (TalvorCollectionApi.Cached is { Count: > 0 } cached) ApplyPool(cached);
         LoadDecksData();
     }
@@ -157,9 +161,6 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         return TL(panel.RectTransform, pos.X, pos.Y, size.X, size.Y);
     }
 
-    static TextGraphic Kicker(RectTransform parent, string name, string text, Vector2 pos, float w) =>
-        TL(GameUi.Text(parent, name, text, GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 2f), pos.X, pos.Y, w, 22f);
-
     void BuildDeckColumn(RectTransform col)
     {
         Kicker(col, "Kicker", HubLocale.T("MES DECKS", "MY DECKS"), new Vector2(24f, -20f), 300f);
@@ -185,12 +186,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         {
             await rules;
             if (!Live) return;
-            RefreshEditor();
+            Editor.Refresh();
         }
         var (cards, cardsError) = await TalvorCollectionApi.Load(false);
         if (!Live) return;
         if (cards != null) ApplyPool(cards);
-        else SetPoolStatus(string.IsNullOrEmpty(cardsError)
+        else Pool.SetStatus(string.IsNullOrEmpty(cardsError)
             ? HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER")
             : cardsError.ToUpperInvariant());
         FollowDeckList();
@@ -201,12 +202,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         OnDecksLoaded(decks, decksError);
     }
 
-    bool Live => !IsDestroyed && _game && !_staged;
+    internal bool Live => !IsDestroyed && _game && !_staged;
 
     async Task RedrawWhenRead(Task<TalvorTCG.Api.DeckRulesDto> rules)
     {
         await rules;
-        if (Live) RefreshEditor();
+        if (Live) Editor.Refresh();
     }
 
     /// <summary>The deck list's answer: the decks kept in order, or the error over the list; the first deck opened when no draft is under way.</summary>
@@ -219,10 +220,10 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
             : error.ToUpperInvariant();
         if (decks != null) _decks.AddRange(decks);
         SetListStatus(_listError ?? "");
-        if (IsDraft(_cur) && !_dirty && _decks.Count > 0) _cur = Clone(_decks[0]);
+        if (IsDraft(_work.Deck) && !_work.Dirty && _decks.Count > 0) _work.Deck = Clone(_decks[0]);
         RefreshDeckList();
-        RefreshEditor();
-        RefreshPool(false);
+        Editor.Refresh();
+        Pool.Refresh(false);
     }
 
     void SetListStatus(string text)
@@ -238,13 +239,13 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         if (!IsAlive(_dListContent)) return;
         while (_dListContent.GameObject.ChildCount > 0) DestroyImmediate(_dListContent.GameObject.GetChild(_dListContent.GameObject.ChildCount - 1));
         var shown = new List<DeckDto>();
-        if (_cur != null && IsDraft(_cur)) shown.Add(_cur);
+        if (_work.Deck != null && IsDraft(_work.Deck)) shown.Add(_work.Deck);
         shown.AddRange(_decks);
         var y = 0f;
         foreach (var d in shown)
         {
-            var selected = ReferenceEquals(d, _cur) || (!IsDraft(_cur) && string.Equals(d.id, _cur!.id, StringComparison.Ordinal));
-            BuildDeckTile(selected && !IsDraft(d) ? _cur! : d, d, selected, y);
+            var selected = ReferenceEquals(d, _work.Deck) || (!IsDraft(_work.Deck) && string.Equals(d.id, _work.Deck!.id, StringComparison.Ordinal));
+            BuildDeckTile(selected && !IsDraft(d) ? _work.Deck! : d, d, selected, y);
             y += TileH + TileGap;
         }
         _dListContent.SizeDelta = _dListContent.SizeDelta with { Y = y + 8f };
@@ -257,7 +258,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     string Summary()
     {
         if (!_loadedDecks) return HubLocale.T("CHARGEMENT DE L'ARSENAL…", "LOADING THE ARSENAL…");
-        return SummaryLine(_decks.Count, _decks.Count(d => IsPlayable(d, out _)), _poolAll.Count);
+        return SummaryLine(_decks.Count, _decks.Count(d => Catalogue.IsPlayable(d, out _)), Catalogue.Owned.Count);
     }
 
     /// <summary>The header's counts of decks, playable decks and cards, each word in the form its count takes in the interface language.</summary>
@@ -265,16 +266,6 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         HubLocale.Count(decks, "DECK", "DECKS", "DECK", "DECKS") + "  ·  "
         + HubLocale.Count(playable, "JOUABLE", "JOUABLES", "PLAYABLE", "PLAYABLE") + "  ·  "
         + HubLocale.Count(cards, "CARTE DISPONIBLE", "CARTES DISPONIBLES", "CARD AVAILABLE", "CARDS AVAILABLE");
-
-    /// <summary>The card whose art covers a deck's tile: the known, illustrated entry of the highest rarity, the earliest on a tie.</summary>
-    public CardDto? CoverCard(DeckDto d)
-    {
-        CardDto? best = null;
-        foreach (var e in d.cards)
-            if (CardOf(e) is { } c && !string.IsNullOrEmpty(c.illustrationUrl) && (best == null || TalvorRarity.Rank(c.rarity) > TalvorRarity.Rank(best.rarity)))
-                best = c;
-        return best;
-    }
 
     /// <summary>A tile drawn from <paramref name="shown"/> (the working copy when it is the edited deck); a tap chooses <paramref name="deck"/>.</summary>
     void BuildDeckTile(DeckDto shown, DeckDto deck, bool selected, float y)
@@ -292,7 +283,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         tile.RaycastTarget = true;
         var clip = GameUi.Stretch(GameUi.Rect(tile, "Clip"), 3f, 3f, 3f, 3f);
         clip.GameObject.AddComponent<RectMask2D>();
-        if (CoverCard(shown) is { } cover)
+        if (Catalogue.CoverCard(shown) is { } cover)
         {
             var pic = NewRawImage(clip, "Pic");
             pic.RectTransform.AnchorMin = new Vector2(0.35f, 0f);
@@ -317,7 +308,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         TL(GameUi.Text(tile, "Sub", total.ToString(CultureInfo.InvariantCulture) + " / " + rules.maxCards.ToString(CultureInfo.InvariantCulture)
             + HubLocale.T(" CARTES", " CARDS"), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f), 16f, -44f, 240f, 20f);
 
-        var playable = IsPlayable(shown, out var reason);
+        var playable = Catalogue.IsPlayable(shown, out var reason);
         var (state, colour) = IsDraft(shown) ? (HubLocale.T("BROUILLON", "DRAFT"), GameUi.GoldHi)
             : playable ? (HubLocale.T("JOUABLE", "PLAYABLE"), Valid)
             : (reason ?? "", GameUi.OrangeHi);
@@ -375,15 +366,15 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     /// <summary>Makes a saved deck (or the draft) the working copy; the edited deck itself does nothing.</summary>
     public void ChooseDeck(DeckDto d)
     {
-        if (ReferenceEquals(d, _cur) || (!IsDraft(d) && string.Equals(d.id, _cur?.id, StringComparison.Ordinal))) return;
+        if (ReferenceEquals(d, _work.Deck) || (!IsDraft(d) && string.Equals(d.id, _work.Deck?.id, StringComparison.Ordinal))) return;
         ConfirmDiscard(() =>
         {
             GameSfx.Play(GameSfx.Id.Select, 0.8f);
-            _cur = Clone(d);
-            _dirty = false;
+            _work.Deck = Clone(d);
+            _work.Dirty = false;
             RefreshDeckList();
-            RefreshEditor();
-            RefreshPool(false);
+            Editor.Refresh();
+            Pool.Refresh(false);
         });
     }
 
@@ -391,11 +382,34 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     public void OnNewDeck() => ConfirmDiscard(() =>
     {
         GameSfx.Play(GameSfx.Id.Open, 0.7f);
-        _cur = new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
-        _dirty = false;
+        _work.Deck = new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
+        _work.Dirty = false;
         RefreshDeckList();
-        RefreshEditor();
-        RefreshPool(false);
+        Editor.Refresh();
+        Pool.Refresh(false);
         if (IsAlive(_dListScroll)) _dListScroll.VerticalNormalizedPosition = 1f;
     });
+
+    /// <summary>Takes a catalogue in (see <see cref="DeckCatalogue.Take"/>) and redraws the pool, the editor and the list.</summary>
+    public void ApplyPool(List<CardDto> cards)
+    {
+        Catalogue.Take(cards);
+        Pool.BuildChips();
+        if (Catalogue.Owned.Count == 0)
+            Pool.SetStatus(AuthTokenStore.HasAccessToken
+                ? HubLocale.T("AUCUNE CARTE POSSÉDÉE · OUVRE UN BOOSTER POUR COMMENCER", "NO CARDS OWNED · OPEN A BOOSTER TO START")
+                : HubLocale.T("CONNECTE-TOI POUR CONSTRUIRE TES DECKS", "SIGN IN TO BUILD YOUR DECKS"));
+        Pool.Refresh(true);
+        Editor.Refresh();
+        RefreshDeckList();
+    }
+
+    void AfterEdit()
+    {
+        _work.Dirty = true;
+        Editor.Refresh();
+        Editor.PunchCount();
+        Pool.Refresh(false);
+        RefreshDeckList();
+    }
 }

@@ -89,8 +89,8 @@ public sealed class DeckScreen : DeckScreenTest
             id = "x",
             cards = new[] { "plain", "r", "l1", "l2", "ghost" }.Select(id => new DeckCardDto { cardId = id, quantity = 1 }).ToList(),
         };
-        Assert.Equal("l1", s.CoverCard(deck)!.id);
-        Assert.Null(s.CoverCard(new DeckDto { cards = { new DeckCardDto { cardId = "plain", quantity = 1 } } }));
+        Assert.Equal("l1", s.Catalogue.CoverCard(deck)!.id);
+        Assert.Null(s.Catalogue.CoverCard(new DeckDto { cards = { new DeckCardDto { cardId = "plain", quantity = 1 } } }));
     }
 
     [Theory]
