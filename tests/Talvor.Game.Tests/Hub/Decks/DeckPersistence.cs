@@ -62,7 +62,7 @@ public sealed class DeckPersistence : DeckScreenTest
         Assert.NotSame(s.Decks[0], s.Current);
         Assert.False(s.Dirty);
         Assert.Equal("DECK SAVED", s.Editor.MessageText);
-        Assert.Equal(2, s.ListContent!.GameObject.ChildCount);
+        Assert.Equal(2, s.List.Content!.GameObject.ChildCount);
         Assert.Equal("SAVED", Label(s.Editor.SaveButton));
         Assert.False(s.Editor.SaveButton!.Interactable);
         Assert.True(s.Editor.DuplicateButton.Interactable);
