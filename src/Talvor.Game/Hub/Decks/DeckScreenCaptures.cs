@@ -27,11 +27,11 @@ public static class DeckScreenCaptures
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(ReferenceModes, m) < 0)
             throw new ArgumentException("the capture \"Hub.decks.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
-        RedAzielityDecks.RefCatalogue = CollectionScreenCaptures.ReferenceCatalogue();
+        DeckReferenceCopy.RefCatalogue = CollectionScreenCaptures.ReferenceCatalogue();
         GameLoop.DesignTime = true;
         var screen = Open(signedIn: true);
-        if (m == "deck3") screen.SelectDeck(2);
-        else if (m == "new") screen.CreateDeck();
+        if (m == "deck3") screen.Reference.SelectDeck(2);
+        else if (m == "new") screen.Reference.CreateDeck();
     }
 
     [Capture("Hub.decks", Modes = new[]
@@ -79,8 +79,8 @@ public static class DeckScreenCaptures
                 if (many > 0)
                 {
                     // every row of the pool bound once, as a player scrolling through would
-                    for (var y = 0f; y <= many / (float)RedAzielityDecks.PCols * RedAzielityDecks.PRowPitch; y += RedAzielityDecks.PRowPitch) screen.PoolScrollOffset = y;
-                    screen.PoolScrollOffset = 0f;
+                    for (var y = 0f; y <= many / (float)DeckPoolColumn.PCols * DeckPoolColumn.PRowPitch; y += DeckPoolColumn.PRowPitch) screen.Pool.ScrollOffset = y;
+                    screen.Pool.ScrollOffset = 0f;
                     screen.GameObject.AddComponent<CollectionScreenCaptures.ShippedArtAgain>();
                 }
                 break;
@@ -112,7 +112,7 @@ public static class DeckScreenCaptures
             case "flash":
                 TalvorDecksApi.Rules = new DeckRulesDto { maxCopies = 2 };
                 screen.EditForCapture(Draft(HubLocale.T("Plein", "Full"), cards.Where(c => c != last).Take(20), 2));
-                screen.ToggleCard(last);
+                screen.Editor.ToggleCard(last);
                 break;
             case "saved":
                 var fresh = Draft(HubLocale.T("Avant-garde", "Vanguard"), cards.Where(c => c.Owned).Skip(4).Take(9));
@@ -124,11 +124,11 @@ public static class DeckScreenCaptures
                 screen.ShowDeleteErrorForCapture(HubLocale.T("Ce deck est engagé dans un tournoi.", "This deck is entered in a tournament."));
                 break;
             case "copied":
-                screen.RemoveCard(decks[0].cards[^1].cardId);
-                screen.OnCopyCode();
+                screen.Editor.RemoveCard(decks[0].cards[^1].cardId);
+                screen.Codes.OnCopyCode();
                 break;
             case "discard":
-                screen.RemoveCard(decks[0].cards[^1].cardId);
+                screen.Editor.RemoveCard(decks[0].cards[^1].cardId);
                 screen.OnImportCode();
                 break;
         }

@@ -9,34 +9,48 @@ using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Decks.DeckScreenKit;
 
 namespace TalvorTCG.Hub.Decks;
 
 /// <summary>
-/// The decks tab's screen: the saved decks, the editor of a working copy and the pool of owned cards. The working copy
-/// and the loaded lists live on the component, so a rebuild keeps unsaved edits; only the widgets are new. Main thread only.
+/// The decks tab's screen: the saved decks (<see cref="DeckListColumn"/>), the editor of a working copy
+/// (<see cref="DeckEditorColumn"/>), the pool of owned cards (<see cref="DeckPoolColumn"/>) and the deck codes
+/// (<see cref="DeckCodeImport"/>), wired here with the loads, saves and deletions. The working copy and the loaded lists
+/// live on the component's parts, so a rebuild keeps unsaved edits; only the widgets are new. Main thread only.
 /// </summary>
-public sealed partial class RedAzielityDecks : Behaviour, IHubPage
+public sealed class RedAzielityDecks : Behaviour, IHubPage
 {
     public const string ScreenId = "decks";
-    public const float TileH = 104f, TileGap = 10f;
     public const string NewDeckName = "Nouveau deck";
     public static readonly Color Valid = GameUi.Hex(0x3DDC84);
     public static readonly Color Zubrane = GameUi.Hex(0x6FD0FF);
 
     HubShellController? _shell;
     bool _game;
-    readonly List<DeckDto> _decks = new();
-    DeckDto? _cur;
-    bool _dirty;
-    bool _loadedDecks;
-    string? _listError;
+    readonly DeckWorkingCopy _work = new();
     bool _staged;
-    readonly Dictionary<string, CardDto> _cardIndex = new(StringComparer.Ordinal);
-    readonly List<CardDto> _poolAll = new();
-    RectTransform? _dListContent;
-    ScrollRect? _dListScroll;
-    TextGraphic? _dSummary, _dListStatus;
+    TextGraphic? _dSummary;
+    int _ownLoads;
+    bool _following;
+
+    public RedAzielityDecks()
+    {
+        Codes = new DeckCodeImport(this, _work, Catalogue);
+        Editor = new DeckEditorColumn(this, _work, Catalogue, new DeckEditorActions(() => _ = OnSaveDeck(), () => _ = OnDuplicateDeck(),
+            () => OnDeleteDeck(), OnImportCode, () => Codes.OnCopyCode(), AfterEdit));
+        List = new DeckListColumn(_work, Catalogue, ChooseDeck, OnNewDeck);
+        Pool = new DeckPoolColumn(Catalogue, () => _work.Deck, c => Editor.ToggleCard(c));
+    }
+
+    /// <summary>The cards the screen reads its decks against.</summary>
+    public DeckCatalogue Catalogue { get; } = new();
+    public DeckListColumn List { get; }
+    public DeckEditorColumn Editor { get; }
+    public DeckPoolColumn Pool { get; }
+    public DeckCodeImport Codes { get; }
+    /// <summary>The copy built outside a running game.</summary>
+    public DeckReferenceCopy Reference { get; } = new();
 
     /// <summary>The shell that opened the screen, while it exists.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
@@ -44,14 +58,14 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     /// <summary>Whether the game layout is built; a finished load is dropped otherwise.</summary>
     public bool GameView => _game;
 
-    public IReadOnlyList<DeckDto> Decks => _decks;
+    public IReadOnlyList<DeckDto> Decks => List.Decks;
     /// <summary>The working copy under edit: a clone of a saved deck, or a draft without id.</summary>
-    public DeckDto? Current => _cur;
-    public bool Dirty => _dirty;
-    public bool LoadedDecks => _loadedDecks;
+    public DeckDto? Current => _work.Deck;
+    public bool Dirty => _work.Dirty;
+    /// <summary>Whether a backend call of the screen is running; save, duplicate, delete and import wait for it.</summary>
+    public bool Busy => _work.Busy;
+    public bool LoadedDecks => List.Loaded;
     public string SummaryText => _dSummary?.Text ?? "";
-    public string ListStatusText => _dListStatus?.Text ?? "";
-    public RectTransform? ListContent => IsAlive(_dListContent) ? _dListContent : null;
 
     /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
     public static RedAzielityDecks? Ensure(HubShellController? shell, GameObject? panel) =>
@@ -72,7 +86,7 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         if (GameLoop.IsPlaying) BuildGameDecks(node);
         else
         {
-            BuildReference(node);
+            Reference.Build(node);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
     }
@@ -89,32 +103,23 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         cards = d.cards.Select(c => new DeckCardDto { cardId = c.cardId, quantity = c.quantity, card = c.card }).ToList(),
     };
 
-    static bool IsDraft(DeckDto? d) => string.IsNullOrEmpty(d?.id);
-
-    static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
+    internal static bool IsDraft(DeckDto? d) => string.IsNullOrEmpty(d?.id);
 
     void BuildGameDecks(RectTransform node)
     {
         _game = true;
         // the widgets of an earlier build are gone
-        _pFaces.Clear();
-        _pMarks.Clear();
-        _pFactionBtns.Clear();
-        _curveBars.Clear();
-        _curveNums.Clear();
-        _dFaces.Clear();
-        _dFaceIds.Clear();
-        _dQty.Clear();
-        _pFirstRow = -1;
+        Pool.Forget();
+        Editor.Forget();
         BuildBackdrop(node);
         BuildHeader(node);
-        BuildDeckColumn(ColumnPanel(node, "~Decks", new Vector2(22f, -214f), new Vector2(356f, 846f)));
-        BuildEditorColumn(ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f)));
-        BuildPoolColumn(ColumnPanel(node, "~Pool", new Vector2(1066f, -214f), new Vector2(832f, 846f)));
+        List.Build(ColumnPanel(node, "~Decks", new Vector2(22f, -214f), new Vector2(356f, 846f)));
+        Editor.Build(ColumnPanel(node, "~Editor", new Vector2(392f, -214f), new Vector2(660f, 846f)));
+        Pool.Build(ColumnPanel(node, "~Pool", new Vector2(1066f, -214f), new Vector2(832f, 846f)));
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
-        _cur ??= new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
+        _work.Deck ??= new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
         RefreshDeckList();
-        RefreshEditor();
+        Editor.Refresh();
         if (TalvorCollectionApi.Cached is { Count: > 0 } cached) ApplyPool(cached);
         LoadDecksData();
     }
@@ -154,22 +159,6 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         return TL(panel.RectTransform, pos.X, pos.Y, size.X, size.Y);
     }
 
-    static TextGraphic Kicker(RectTransform parent, string name, string text, Vector2 pos, float w) =>
-        TL(GameUi.Text(parent, name, text, GameUi.Display, 18f, GameUi.A(GameUi.Gold, 0.85f), TextAlignment.Left, tracking: 2f), pos.X, pos.Y, w, 22f);
-
-    void BuildDeckColumn(RectTransform col)
-    {
-        Kicker(col, "Kicker", HubLocale.T("MES DECKS", "MY DECKS"), new Vector2(24f, -20f), 300f);
-        var add = GameUi.NewButton(col, "New", HubLocale.T("+ NOUVEAU DECK", "+ NEW DECK"), BtnStyle.Orange, new Vector2(308f, 52f), OnNewDeck, 18f);
-        TL(RectTransform.Of(add.GameObject)!, 24f, -48f, 308f, 52f);
-        _dListContent = HubGameScreenKit.Scroll(col, "List", new Vector2(16f, -116f), new Vector2(324f, 714f), out var list);
-        _dListScroll = list.GetComponent<ScrollRect>();
-        _dListStatus = GameUi.Text(list, "Status", "", GameUi.Display, 18f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f);
-        GameUi.Stretch(_dListStatus.RectTransform, 16f, 0f, 16f, 0f);
-        _dListStatus.WordWrap = true;
-        SetListStatus(_listError ?? "");
-    }
-
     // ---- loading ----
 
     /// <summary>Loads the rules, then the catalogue, then the decks; each answer lands only while the game layout stands.</summary>
@@ -182,12 +171,12 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         {
             await rules;
             if (!Live) return;
-            RefreshEditor();
+            Editor.Refresh();
         }
         var (cards, cardsError) = await TalvorCollectionApi.Load(false);
         if (!Live) return;
         if (cards != null) ApplyPool(cards);
-        else SetPoolStatus(string.IsNullOrEmpty(cardsError)
+        else Pool.SetStatus(string.IsNullOrEmpty(cardsError)
             ? HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER")
             : cardsError.ToUpperInvariant());
         FollowDeckList();
@@ -198,63 +187,37 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         OnDecksLoaded(decks, decksError);
     }
 
-    bool Live => !IsDestroyed && _game && !_staged;
+    internal bool Live => !IsDestroyed && _game && !_staged;
 
     async Task RedrawWhenRead(Task<TalvorTCG.Api.DeckRulesDto> rules)
     {
         await rules;
-        if (Live) RefreshEditor();
+        if (Live) Editor.Refresh();
     }
 
     /// <summary>The deck list's answer: the decks kept in order, or the error over the list; the first deck opened when no draft is under way.</summary>
     internal void OnDecksLoaded(List<DeckDto>? decks, string? error)
     {
-        _loadedDecks = true;
-        _decks.Clear();
-        _listError = decks != null ? null : string.IsNullOrEmpty(error)
-            ? HubLocale.T("DECKS INDISPONIBLES · RÉESSAIE PLUS TARD", "DECKS UNAVAILABLE · TRY AGAIN LATER")
-            : error.ToUpperInvariant();
-        if (decks != null) _decks.AddRange(decks);
-        SetListStatus(_listError ?? "");
-        if (IsDraft(_cur) && !_dirty && _decks.Count > 0) _cur = Clone(_decks[0]);
+        List.Take(decks, error);
+        if (IsDraft(_work.Deck) && !_work.Dirty && List.Decks.Count > 0) _work.Deck = Clone(List.Decks[0]);
         RefreshDeckList();
-        RefreshEditor();
-        RefreshPool(false);
-    }
-
-    void SetListStatus(string text)
-    {
-        if (IsAlive(_dListStatus)) _dListStatus.Text = text;
+        Editor.Refresh();
+        Pool.Refresh(false);
     }
 
     // ---- deck list ----
 
-    /// <summary>Lays the deck tiles out anew (a draft first), then the summary and the list status.</summary>
+    /// <summary>Lays the deck list out anew, then the header's summary.</summary>
     public void RefreshDeckList()
     {
-        if (!IsAlive(_dListContent)) return;
-        while (_dListContent.GameObject.ChildCount > 0) DestroyImmediate(_dListContent.GameObject.GetChild(_dListContent.GameObject.ChildCount - 1));
-        var shown = new List<DeckDto>();
-        if (_cur != null && IsDraft(_cur)) shown.Add(_cur);
-        shown.AddRange(_decks);
-        var y = 0f;
-        foreach (var d in shown)
-        {
-            var selected = ReferenceEquals(d, _cur) || (!IsDraft(_cur) && string.Equals(d.id, _cur!.id, StringComparison.Ordinal));
-            BuildDeckTile(selected && !IsDraft(d) ? _cur! : d, d, selected, y);
-            y += TileH + TileGap;
-        }
-        _dListContent.SizeDelta = _dListContent.SizeDelta with { Y = y + 8f };
+        if (!List.Refresh()) return;
         if (IsAlive(_dSummary)) _dSummary.Text = Summary();
-        if (_loadedDecks && shown.Count == 0 && ListStatusText.Length == 0)
-            SetListStatus(HubLocale.T("AUCUN DECK\nCRÉE TON PREMIER DECK AVEC « + NOUVEAU DECK »", "NO DECK YET\nCREATE ONE WITH \"+ NEW DECK\""));
-        else if (shown.Count > 0 && _listError == null) SetListStatus("");
     }
 
     string Summary()
     {
-        if (!_loadedDecks) return HubLocale.T("CHARGEMENT DE L'ARSENAL…", "LOADING THE ARSENAL…");
-        return SummaryLine(_decks.Count, _decks.Count(d => IsPlayable(d, out _)), _poolAll.Count);
+        if (!List.Loaded) return HubLocale.T("CHARGEMENT DE L'ARSENAL…", "LOADING THE ARSENAL…");
+        return SummaryLine(List.Decks.Count, List.Decks.Count(d => Catalogue.IsPlayable(d, out _)), Catalogue.Owned.Count);
     }
 
     /// <summary>The header's counts of decks, playable decks and cards, each word in the form its count takes in the interface language.</summary>
@@ -263,124 +226,18 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
         + HubLocale.Count(playable, "JOUABLE", "JOUABLES", "PLAYABLE", "PLAYABLE") + "  ·  "
         + HubLocale.Count(cards, "CARTE DISPONIBLE", "CARTES DISPONIBLES", "CARD AVAILABLE", "CARDS AVAILABLE");
 
-    /// <summary>The card whose art covers a deck's tile: the known, illustrated entry of the highest rarity, the earliest on a tie.</summary>
-    public CardDto? CoverCard(DeckDto d)
-    {
-        CardDto? best = null;
-        foreach (var e in d.cards)
-            if (CardOf(e) is { } c && !string.IsNullOrEmpty(c.illustrationUrl) && (best == null || TalvorRarity.Rank(c.rarity) > TalvorRarity.Rank(best.rarity)))
-                best = c;
-        return best;
-    }
-
-    /// <summary>A tile drawn from <paramref name="shown"/> (the working copy when it is the edited deck); a tap chooses <paramref name="deck"/>.</summary>
-    void BuildDeckTile(DeckDto shown, DeckDto deck, bool selected, float y)
-    {
-        var tile = GameUi.Shape(_dListContent, "Deck");
-        tile.At(0.5f, 1f, new Vector2(0f, -6f - y), new Vector2(308f, TileH), 0.5f, 1f);
-        tile.fillA = GameUi.Hex(0x221A2A);
-        tile.fillB = GameUi.Hex(0x0B0910);
-        tile.chamferA = 14f;
-        tile.border = selected ? GameUi.A(GameUi.OrangeHi, 0.95f) : GameUi.A(GameUi.Fg, 0.14f);
-        tile.borderWidth = selected ? 2.5f : 1.2f;
-        tile.glow = selected ? GameUi.A(GameUi.Orange, 0.45f) : GameUi.A(Color.Black, 0.5f);
-        tile.glowSize = selected ? 16f : 8f;
-        tile.Refresh();
-        tile.RaycastTarget = true;
-        var clip = GameUi.Stretch(GameUi.Rect(tile, "Clip"), 3f, 3f, 3f, 3f);
-        clip.GameObject.AddComponent<RectMask2D>();
-        if (CoverCard(shown) is { } cover)
-        {
-            var pic = NewRawImage(clip, "Pic");
-            pic.RectTransform.AnchorMin = new Vector2(0.35f, 0f);
-            pic.RectTransform.AnchorMax = Vector2.One;
-            pic.RectTransform.OffsetMin = Vector2.Zero;
-            pic.RectTransform.OffsetMax = Vector2.Zero;
-            pic.Color = selected ? Color.White : new Color(0.75f, 0.72f, 0.8f, 1f);
-            LoadArt(pic, cover.illustrationUrl, new Vector2(196f, 98f), new Vector2(0.5f, 0.2f));
-        }
-        var shade = GameUi.Gradient(clip, "Shade", GameUi.Hex(0x120E18), GameUi.A(GameUi.Hex(0x120E18), 0.05f), horizontal: true);
-        shade.RectTransform.AnchorMin = Vector2.Zero;
-        shade.RectTransform.AnchorMax = new Vector2(0.85f, 1f);
-        shade.RectTransform.OffsetMin = Vector2.Zero;
-        shade.RectTransform.OffsetMax = Vector2.Zero;
-
-        var name = string.IsNullOrWhiteSpace(shown.name) ? HubLocale.T("Sans nom", "Untitled") : shown.name;
-        var nameT = TL(GameUi.Text(tile, "Name", name.ToUpperInvariant(), GameUi.Display, 19f, GameUi.A(GameUi.Fg, selected ? 1f : 0.86f),
-            TextAlignment.Left, tracking: 1f, shadow: true), 16f, -12f, 270f, 30f);
-        nameT.Overflow = TextOverflowMode.Ellipsis;
-        var rules = TalvorDecksApi.Rules;
-        var total = shown.Total;
-        TL(GameUi.Text(tile, "Sub", total.ToString(CultureInfo.InvariantCulture) + " / " + rules.maxCards.ToString(CultureInfo.InvariantCulture)
-            + HubLocale.T(" CARTES", " CARDS"), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.62f), TextAlignment.Left, tracking: 2f), 16f, -44f, 240f, 20f);
-
-        var playable = IsPlayable(shown, out var reason);
-        var (state, colour) = IsDraft(shown) ? (HubLocale.T("BROUILLON", "DRAFT"), GameUi.GoldHi)
-            : playable ? (HubLocale.T("JOUABLE", "PLAYABLE"), Valid)
-            : (reason ?? "", GameUi.OrangeHi);
-        var dot = GameUi.Shape(tile, "Dot");
-        dot.fillA = dot.fillB = colour;
-        dot.radius = 4f;
-        dot.borderWidth = 0f;
-        dot.glow = GameUi.A(colour, 0.7f);
-        dot.glowSize = 6f;
-        dot.Refresh();
-        dot.At(0f, 0f, new Vector2(20f, 24f), new Vector2(8f, 8f), 0.5f, 0.5f);
-        GameUi.Text(tile, "State", state, GameUi.Display, 18f, colour, TextAlignment.Left, tracking: 1.5f)
-            .At(0f, 0f, new Vector2(32f, 13f), new Vector2(262f, 22f), 0f, 0f);
-
-        var track = GameUi.Shape(tile, "Track");
-        track.fillA = track.fillB = GameUi.A(GameUi.Fg, 0.08f);
-        track.radius = 2f;
-        track.borderWidth = 0f;
-        track.Refresh();
-        track.At(0f, 0f, new Vector2(14f, 6f), new Vector2(280f, 3f), 0f, 0f);
-        var fill = GameUi.Gradient(tile, "Fill", selected ? GameUi.OrangeHi : GameUi.A(colour, 0.9f), selected ? GameUi.Orange : GameUi.A(colour, 0.6f), horizontal: true);
-        fill.radius = 2f;
-        fill.Refresh();
-        fill.At(0f, 0f, new Vector2(14f, 6f), new Vector2(FillWidth(total, rules.maxCards), 3f), 0f, 0f);
-
-        var button = tile.GameObject.AddComponent<Button>();
-        button.Transition = SelectableTransition.None;
-        button.OnClick.AddListener(() => ChooseDeck(deck));
-    }
-
-    /// <summary>The width of a tile's fill bar: the share of the card limit, never past full.</summary>
-    public static float FillWidth(int total, int maxCards) => 280f * Math.Clamp((float)total / Math.Max(maxCards, 1), 0f, 1f);
-
-    static RawImage NewRawImage(RectTransform parent, string name)
-    {
-        var pic = GameUi.Rect(parent, name).GameObject.AddComponent<RawImage>();
-        pic.RaycastTarget = false;
-        pic.Enabled = false;
-        return pic;
-    }
-
-    static void LoadArt(RawImage pic, string? url, Vector2 box, Vector2 focus)
-    {
-        void Show(TextureHandle tex)
-        {
-            if (pic.IsDestroyed || !tex.IsValid) return;
-            pic.Texture = tex;
-            pic.UvRect = RemoteArt.CoverUv(tex, box, focus);
-            pic.Enabled = true;
-        }
-        if (RemoteArt.TryGet(url, out var cached)) Show(cached);
-        else RemoteArt.Load(url, Show);
-    }
-
     /// <summary>Makes a saved deck (or the draft) the working copy; the edited deck itself does nothing.</summary>
     public void ChooseDeck(DeckDto d)
     {
-        if (ReferenceEquals(d, _cur) || (!IsDraft(d) && string.Equals(d.id, _cur?.id, StringComparison.Ordinal))) return;
+        if (ReferenceEquals(d, _work.Deck) || (!IsDraft(d) && string.Equals(d.id, _work.Deck?.id, StringComparison.Ordinal))) return;
         ConfirmDiscard(() =>
         {
             GameSfx.Play(GameSfx.Id.Select, 0.8f);
-            _cur = Clone(d);
-            _dirty = false;
+            _work.Deck = Clone(d);
+            _work.Dirty = false;
             RefreshDeckList();
-            RefreshEditor();
-            RefreshPool(false);
+            Editor.Refresh();
+            Pool.Refresh(false);
         });
     }
 
@@ -388,11 +245,280 @@ public sealed partial class RedAzielityDecks : Behaviour, IHubPage
     public void OnNewDeck() => ConfirmDiscard(() =>
     {
         GameSfx.Play(GameSfx.Id.Open, 0.7f);
-        _cur = new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
-        _dirty = false;
+        _work.Deck = new DeckDto { name = HubLocale.T(NewDeckName, "New deck") };
+        _work.Dirty = false;
         RefreshDeckList();
-        RefreshEditor();
-        RefreshPool(false);
-        if (IsAlive(_dListScroll)) _dListScroll.VerticalNormalizedPosition = 1f;
+        Editor.Refresh();
+        Pool.Refresh(false);
+        List.ScrollToTop();
     });
+
+    /// <summary>Takes a catalogue in (see <see cref="DeckCatalogue.Take"/>) and redraws the pool, the editor and the list.</summary>
+    public void ApplyPool(List<CardDto> cards)
+    {
+        Catalogue.Take(cards);
+        Pool.BuildChips();
+        if (Catalogue.Owned.Count == 0)
+            Pool.SetStatus(AuthTokenStore.HasAccessToken
+                ? HubLocale.T("AUCUNE CARTE POSSÉDÉE · OUVRE UN BOOSTER POUR COMMENCER", "NO CARDS OWNED · OPEN A BOOSTER TO START")
+                : HubLocale.T("CONNECTE-TOI POUR CONSTRUIRE TES DECKS", "SIGN IN TO BUILD YOUR DECKS"));
+        Pool.Refresh(true);
+        Editor.Refresh();
+        RefreshDeckList();
+    }
+
+    void AfterEdit()
+    {
+        _work.Dirty = true;
+        Editor.Refresh();
+        Editor.PunchCount();
+        Pool.Refresh(false);
+        RefreshDeckList();
+    }
+
+    // ---- saving ----
+
+    /// <summary>Sends the working copy to the backend: created without id, updated with one.</summary>
+    public async Task OnSaveDeck()
+    {
+        if (_work.Busy || _work.Deck == null) return;
+        if (!AuthTokenStore.HasAccessToken)
+        {
+            Editor.Flash(L("CONNEXION REQUISE", "SIGN-IN REQUIRED"), GameUi.OrangeHi);
+            return;
+        }
+        _work.Busy = true;
+        Editor.RefreshButtons();
+        Editor.Flash(L("SAUVEGARDE…", "SAVING…"), GameUi.Muted);
+        var (deck, error) = await TalvorDecksApi.Save(_work.Deck);
+        if (IsDestroyed) return;
+        _work.Busy = false;
+        ApplySaved(deck, error);
+    }
+
+    /// <summary>The save's answer: the stored deck first in the list and edited under its id, or the error on the message line.</summary>
+    internal void ApplySaved(DeckDto? deck, string? error)
+    {
+        if (deck == null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            Editor.Flash(Upper(error) ?? L("SAUVEGARDE IMPOSSIBLE", "COULD NOT SAVE"), GameUi.Brelam);
+            Editor.RefreshButtons();
+            return;
+        }
+        List.PutFirst(deck);
+        _work.Deck = Clone(deck);
+        _work.Dirty = false;
+        GameSfx.Play(GameSfx.Id.Unlock, 0.75f);
+        Editor.Flash(L("DECK SAUVEGARDÉ", "DECK SAVED"), Valid);
+        RefreshAll();
+    }
+
+    /// <summary>Asks the backend for a copy of the saved, unchanged working copy, then edits the copy.</summary>
+    public async Task OnDuplicateDeck()
+    {
+        if (_work.Busy || _work.Deck == null || IsDraft(_work.Deck) || _work.Dirty) return;
+        _work.Busy = true;
+        Editor.RefreshButtons();
+        var (deck, error) = await TalvorDecksApi.Duplicate(_work.Deck.id);
+        if (IsDestroyed) return;
+        _work.Busy = false;
+        if (deck == null)
+        {
+            GameSfx.Play(GameSfx.Id.Error, 0.7f);
+            Editor.Flash(Upper(error) ?? L("DUPLICATION IMPOSSIBLE", "COULD NOT DUPLICATE"), GameUi.Brelam);
+            Editor.RefreshButtons();
+            return;
+        }
+        List.Insert(deck);
+        _work.Deck = Clone(deck);
+        GameSfx.Play(GameSfx.Id.CardFlip, 0.7f);
+        Editor.Flash(L("DECK DUPLIQUÉ", "DECK DUPLICATED"), Valid);
+        RefreshAll();
+    }
+
+    /// <summary>The delete confirmation of the saved working copy; its delete button sends the request.</summary>
+    public GameModal? OnDeleteDeck()
+    {
+        if (_work.Busy || _work.Deck == null || IsDraft(_work.Deck)) return null;
+        var target = _work.Deck;
+        var name = (target.name ?? "").ToUpperInvariant();
+        GameModal? m = null;
+        m = HubGameScreenKit.Confirm(ModalHost, "ARSENAL", L("SUPPRIMER « " + name + " » ?", "DELETE \"" + name + "\"?"),
+            L("Le deck et sa liste de " + HubLocale.Cards(target.Total) + " seront définitivement supprimés.\nTes cartes restent dans ta collection.",
+                "The deck and its list of " + HubLocale.Cards(target.Total) + " will be permanently deleted.\nYour cards stay in your collection."),
+            "消", L("SUPPRIMER", "DELETE"), BtnStyle.Danger, () => DeleteTarget(m, target), () => AfterDelete(target));
+        if (m.Body.GameObject.FindChild("Info")?.GetComponent<TextGraphic>() is { } info) info.RichText = false;
+        if (m.Title is { } title) title.RichText = false;
+        return m;
+    }
+
+    async Task<string?> DeleteTarget(GameModal? m, DeckDto target)
+    {
+        // an empty text keeps the dialog open without a message
+        if (_work.Busy) return "";
+        _work.Busy = true;
+        if (m?.Body.GameObject.FindChild("Err")?.GetComponent<TextGraphic>() is { } err) err.Text = "";
+        var error = await TalvorDecksApi.Delete(target.id);
+        _work.Busy = false;
+        if (IsDestroyed) return null;
+        return Upper(error);
+    }
+
+    void AfterDelete(DeckDto target)
+    {
+        if (IsDestroyed) return;
+        List.Remove(target.id);
+        _work.Deck = List.Decks.Count > 0 ? Clone(List.Decks[0]) : new DeckDto { name = L(NewDeckName, "New deck") };
+        _work.Dirty = false;
+        GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
+        Editor.Flash(L("DECK SUPPRIMÉ", "DECK DELETED"), GameUi.Muted);
+        RefreshAll();
+    }
+
+    /// <summary>Where the screen's dialogs open: the shell's overlay, else the screen itself.</summary>
+    internal RectTransform? ModalHost => Shell?.OverlayHost ?? RectTransform.Of(GameObject);
+
+    void RefreshAll()
+    {
+        RefreshDeckList();
+        Editor.Refresh();
+        Pool.Refresh(false);
+    }
+
+    static string? Upper(string? text) => string.IsNullOrEmpty(text) ? null : text.ToUpperInvariant();
+
+    /// <summary>Opens the import window, once unsaved edits are settled; nothing while a call runs.</summary>
+    public void OnImportCode()
+    {
+        if (_work.Busy) return;
+        ConfirmDiscard(() => Codes.OpenImportModal(null));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="go"/> at once without unsaved edits; otherwise asks first: keep editing does nothing,
+    /// discard puts the working copy back as saved and then goes on. Gives the question's window when one opens.
+    /// </summary>
+    public GameModal? ConfirmDiscard(Action go)
+    {
+        if (!_work.Dirty)
+        {
+            go();
+            return null;
+        }
+        var m = GameModal.Open(ModalHost, L("MODIFICATIONS", "CHANGES"), L("ABANDONNER LES CHANGEMENTS ?", "DISCARD CHANGES?"),
+            new Vector2(780f, 380f), "棄", footer: true);
+        var name = _work.Deck?.name ?? "";
+        var info = GameUi.Text(m.Body, "Info", L("« " + name + " » a des modifications non sauvegardées.", "\"" + name + "\" has unsaved changes."),
+            GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
+        info.RichText = false;
+        info.WordWrap = true;
+        GameUi.Stretch(info.RectTransform, 30f, 20f, 30f, 10f);
+        m.AddButton(L("CONTINUER L'ÉDITION", "KEEP EDITING"), BtnStyle.Dark, 300f, m.Close, GameModal.FooterHeight);
+        m.AddButton(L("ABANDONNER", "DISCARD"), BtnStyle.Danger, 260f, () =>
+        {
+            if (m.Closing) return;
+            m.Close();
+            if (IsDestroyed) return;
+            _work.Dirty = false;
+            RevertCurrent();
+            go();
+        }, GameModal.FooterHeight);
+        return m;
+    }
+
+    // the dropped edits leave the editor too: the saved deck again, or an empty draft
+    void RevertCurrent()
+    {
+        var saved = IsDraft(_work.Deck) ? null : List.Find(_work.Deck!.id);
+        _work.Deck = saved != null ? Clone(saved) : new DeckDto { name = L(NewDeckName, "New deck") };
+        RefreshAll();
+    }
+
+    /// <summary>A deck made from a code: first in the list and edited, the list back at its top.</summary>
+    internal void TakeImported(DeckDto deck)
+    {
+        List.PutFirst(deck);
+        _work.Deck = Clone(deck);
+        _work.Dirty = false;
+        GameSfx.Play(GameSfx.Id.Unlock, 0.75f);
+        Editor.Flash(L("DECK IMPORTÉ", "DECK IMPORTED"), Valid);
+        RefreshAll();
+        List.ContentToTop();
+    }
+
+    // ---- following ----
+
+    // the deck list follows the player's decks changed elsewhere (the lobby's starter kit, another screen's save);
+    // the screen's own loads, saves and deletions apply their answers themselves
+
+    void FollowDeckList()
+    {
+        if (_following) return;
+        _following = true;
+        Listen(() => PlayerDecks.Changed += OnDeckListChanged, () => PlayerDecks.Changed -= OnDeckListChanged);
+    }
+
+    void OnDeckListChanged()
+    {
+        if (_ownLoads > 0 || _work.Busy || !Live || !List.Loaded || PlayerDecks.Decks is not { } decks) return;
+        OnDecksLoaded([.. decks], null);
+    }
+
+    // ---- capture staging ----
+
+    /// <summary>Capture staging: the deck list's answer given at once; later answers of the load are dropped.</summary>
+    internal void ShowDecksForCapture(List<DeckDto>? decks, string? error)
+    {
+        _staged = true;
+        OnDecksLoaded(decks, error);
+    }
+
+    /// <summary>Capture staging: the screen before any answer, loads dropped.</summary>
+    internal void ShowLoadingForCapture()
+    {
+        _staged = true;
+        List.Unload();
+        Catalogue.Clear();
+        _work.Deck = new DeckDto { name = TalvorTCG.Settings.HubLocale.T(NewDeckName, "New deck") };
+        Pool.BuildChips();
+        Pool.Refresh(true);
+        Pool.SetStatus(TalvorTCG.Settings.HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"));
+        RefreshDeckList();
+        Editor.Refresh();
+    }
+
+    /// <summary>Capture staging: a deck given as the working copy, shown everywhere at once.</summary>
+    internal void EditForCapture(DeckDto deck)
+    {
+        _work.Deck = deck;
+        RefreshDeckList();
+        Editor.Refresh();
+        Pool.Refresh(false);
+    }
+
+    /// <summary>Capture staging: the catalogue failed, the pool empty under its message.</summary>
+    internal void ShowPoolFailureForCapture()
+    {
+        _staged = true;
+        Catalogue.Clear();
+        Pool.BuildChips();
+        Pool.Refresh(true);
+        Pool.SetStatus(TalvorTCG.Settings.HubLocale.T("ARCHIVES INDISPONIBLES · RÉESSAIE PLUS TARD", "ARCHIVES UNAVAILABLE · TRY AGAIN LATER"));
+        Editor.Refresh();
+        RefreshDeckList();
+    }
+
+    /// <summary>Capture staging: a search typed into the pool.</summary>
+    internal void SearchForCapture(string text)
+    {
+        Pool.Search?.SetTextWithoutNotify(text);
+        Pool.SetQuery(text);
+    }
+
+    /// <summary>Capture staging: the delete confirmation of the working copy with a refusal under it.</summary>
+    internal void ShowDeleteErrorForCapture(string error)
+    {
+        if (OnDeleteDeck()?.Body.GameObject.FindChild("Err")?.GetComponent<Talvor.Runtime.TextGraphic>() is { } err) err.Text = error.ToUpperInvariant();
+    }
 }

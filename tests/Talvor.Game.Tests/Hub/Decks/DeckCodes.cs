@@ -46,12 +46,12 @@ public sealed class DeckCodes : DeckScreenTest
         if (lang == "en") English();
         var entries = deck.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split(':')).Select(e => (e[0], int.Parse(e[1]))).ToArray();
         var s = WithDecks(null, DeckJson("d1", "Alpha", entries));
-        if (edited) s.RemoveCard("a");
+        if (edited) s.Editor.RemoveCard("a");
         Host.Platform.Clipboard = "avant";
-        Assert.Equal(copied, s.CopyButton!.Interactable);
-        s.OnCopyCode();
-        Assert.Equal(message, s.MessageText);
-        Assert.Equal(copied ? RedAzielityDecks.ProbeExport(s.Current!) : "avant", Host.Platform.Clipboard);
+        Assert.Equal(copied, s.Editor.CopyButton!.Interactable);
+        s.Codes.OnCopyCode();
+        Assert.Equal(message, s.Editor.MessageText);
+        Assert.Equal(copied ? DeckCodeImport.ProbeExport(s.Current!) : "avant", Host.Platform.Clipboard);
         if (edited) Assert.Equal(new[] { "b" }, TalvorDeckCode.TryDecode(Host.Platform.Clipboard, out var data, out _) ? data!.cards.Select(c => c.cardId) : null);
     }
 
@@ -60,8 +60,8 @@ public sealed class DeckCodes : DeckScreenTest
     {
         English();
         var s = WithDecks(null, DeckJson("d1", "Alpha", ("a", 1)));
-        s.ToggleCard(Cards[1]);
-        s.ImportButton!.OnClick.Invoke();
+        s.Editor.ToggleCard(Cards[1]);
+        s.Editor.ImportButton!.OnClick.Invoke();
         var question = GameModal.Topmost!;
         Assert.Equal("DISCARD CHANGES?", question.Title.Text);
         Assert.Equal("\"Alpha\" has unsaved changes.", Node<TextGraphic>(question, "Info").Text);
@@ -70,7 +70,7 @@ public sealed class DeckCodes : DeckScreenTest
         Assert.True(s.Dirty);
         Assert.Equal(2, s.Current!.Total);
 
-        s.ImportButton.OnClick.Invoke();
+        s.Editor.ImportButton.OnClick.Invoke();
         Press(GameModal.Topmost!, "DISCARD");
         Assert.False(s.Dirty);
         Assert.Equal(1, s.Current!.Total);
@@ -81,7 +81,7 @@ public sealed class DeckCodes : DeckScreenTest
     public void Choosing_another_deck_over_unsaved_edits_asks_first()
     {
         var s = WithDecks(null, DeckJson("d1", "Alpha", ("a", 1)), DeckJson("d2", "Beta"));
-        s.ToggleCard(Cards[1]);
+        s.Editor.ToggleCard(Cards[1]);
         s.ChooseDeck(s.Decks[1]);
         Assert.Equal("d1", s.Current!.id);
         Press(GameModal.Topmost!, "ABANDONNER");
@@ -99,10 +99,10 @@ public sealed class DeckCodes : DeckScreenTest
         var code = Code(("a", 1));
         var clip = kind == "pad" ? code + new string(' ', 20000 - code.Length) : "ttcg1:" + code[6..];
         Host.Platform.Clipboard = clip;
-        s.ImportButton!.OnClick.Invoke();
+        s.Editor.ImportButton!.OnClick.Invoke();
         var m = GameModal.Topmost!;
         Assert.Equal(taken ? clip : "", Node<InputField>(m, "Code").Text);
-        Assert.Equal(taken, s.ShownImportPlan != null);
+        Assert.Equal(taken, s.Codes.ShownImportPlan != null);
     }
 
     [Theory]
@@ -113,10 +113,10 @@ public sealed class DeckCodes : DeckScreenTest
     {
         if (lang == "en") English();
         var s = WithDecks(null);
-        var m = s.OpenImportModal(text);
+        var m = s.Codes.OpenImportModal(text);
         Assert.Equal(status, Status(m));
         Assert.Equal(red ? GameUi.Brelam : GameUi.Muted, Node<TextGraphic>(m, "Status").Color);
-        Assert.Null(s.ShownImportPlan);
+        Assert.Null(s.Codes.ShownImportPlan);
         Assert.False(Create(m).Interactable);
         Assert.Equal(0, m.Body.GameObject.Find("Preview")!.ChildCount);
     }
@@ -126,7 +126,7 @@ public sealed class DeckCodes : DeckScreenTest
     {
         English();
         var s = WithDecks(null);
-        var m = s.OpenImportModal(null);
+        var m = s.Codes.OpenImportModal(null);
         var field = Node<InputField>(m, "Code");
         field.Text = Code(("a", 1), ("c", 1), ("zz", 2));
         Assert.Equal("PARTAGE", Node<TextGraphic>(m, "Preview/Name").Text);
@@ -137,7 +137,7 @@ public sealed class DeckCodes : DeckScreenTest
         Assert.Equal("The created deck: 1 card.", m.Panel.GameObject.FindChild("FooterNote")!.GetComponent<TextGraphic>()!.Text);
         Assert.True(Create(m).Interactable);
         field.Text = "";
-        Assert.Null(s.ShownImportPlan);
+        Assert.Null(s.Codes.ShownImportPlan);
         Assert.False(Create(m).Interactable);
     }
 
@@ -148,8 +148,8 @@ public sealed class DeckCodes : DeckScreenTest
     {
         var s = WithDecks(null);
         if (!signedIn) AuthTokenStore.ClearTokens();
-        var m = s.OpenImportModal(Code(("a", 2), ("b", 2), ("c", 2), ("d", 2), ("e", 2)));
-        Assert.Equal(5, s.ShownImportPlan!.violations.Count);
+        var m = s.Codes.OpenImportModal(Code(("a", 2), ("b", 2), ("c", 2), ("d", 2), ("e", 2)));
+        Assert.Equal(5, s.Codes.ShownImportPlan!.violations.Count);
         Assert.Equal(lines, RuleLines(m));
         Assert.Equal(signedIn, m.Body.GameObject.Find("Preview/Login") == null);
         Assert.Equal(signedIn, Create(m).Interactable);
@@ -164,10 +164,10 @@ public sealed class DeckCodes : DeckScreenTest
     public void Before_the_collection_is_known_every_row_is_unknown_and_create_is_off()
     {
         var s = WithDecks(new List<CardDto>());
-        var m = s.OpenImportModal(Code(("a", 1)));
+        var m = s.Codes.OpenImportModal(Code(("a", 1)));
         Until(() => Status(m).Length == 0 && m.Body.GameObject.Find("Preview/Wait") != null, "the preview waits for the collection");
-        Assert.False(s.ShownImportPlan!.collectionReady);
-        Assert.True(s.ShownImportPlan.rows.Single().unknown);
+        Assert.False(s.Codes.ShownImportPlan!.collectionReady);
+        Assert.True(s.Codes.ShownImportPlan.rows.Single().unknown);
         Assert.False(Create(m).Interactable);
     }
 
@@ -176,8 +176,8 @@ public sealed class DeckCodes : DeckScreenTest
     {
         var s = WithDecks(new List<CardDto>());
         TalvorCollectionApi.UseCatalogue(Cards, true);
-        var m = s.OpenImportModal(Code(("a", 1)));
-        Until(() => s.ShownImportPlan is { collectionReady: true }, "the collection comes in");
+        var m = s.Codes.OpenImportModal(Code(("a", 1)));
+        Until(() => s.Codes.ShownImportPlan is { collectionReady: true }, "the collection comes in");
         Assert.Null(m.Body.GameObject.Find("Preview/Wait"));
         Assert.True(Create(m).Interactable);
     }
@@ -187,7 +187,7 @@ public sealed class DeckCodes : DeckScreenTest
     {
         Backend.On("POST", "decks", Reply.Json(new { message = "Trop de decks" }, 400), Reply.Data(DeckJson("d2", "Partage", ("a", 1)), 201));
         var s = WithDecks(null, DeckJson("d1", "Alpha"), DeckJson("d2", "Beta"));
-        var m = s.OpenImportModal(Code(("a", 1), ("c", 1)));
+        var m = s.Codes.OpenImportModal(Code(("a", 1), ("c", 1)));
         Create(m).OnClick.Invoke();
         Until(() => !s.Busy, "the refusal comes back");
         Assert.Equal("Trop de decks", Status(m));
@@ -201,7 +201,7 @@ public sealed class DeckCodes : DeckScreenTest
         Assert.Equal(new[] { "d2", "d1" }, s.Decks.Select(d => d.id));
         Assert.Equal("d2", s.Current!.id);
         Assert.False(s.Dirty);
-        Assert.Equal("DECK IMPORTÉ", s.MessageText);
+        Assert.Equal("DECK IMPORTÉ", s.Editor.MessageText);
         var body = System.Text.Json.Nodes.JsonNode.Parse(Backend.RequestsTo("POST", "decks").Last().Body)!;
         Assert.Equal("[{\"cardId\":\"a\",\"quantity\":1}]", body["cards"]!.ToJsonString());
     }
@@ -216,11 +216,11 @@ public sealed class DeckCodes : DeckScreenTest
             return Reply.Data(DeckJson("n1", "Brouillon"), 201);
         });
         var s = WithDecks(null);
-        s.ToggleCard(Cards[0]);
-        s.SaveButton!.OnClick.Invoke();
-        s.ImportButton!.OnClick.Invoke();
+        s.Editor.ToggleCard(Cards[0]);
+        s.Editor.SaveButton!.OnClick.Invoke();
+        s.Editor.ImportButton!.OnClick.Invoke();
         Assert.False(GameModal.AnyOpen);
-        var m = s.ProbeOpenImport(Code(("b", 1)), null);
+        var m = s.Codes.ProbeOpenImport(Code(("b", 1)), null);
         Assert.False(Create(m).Interactable);
         Create(m).OnClick.Invoke();
         gate.Set();

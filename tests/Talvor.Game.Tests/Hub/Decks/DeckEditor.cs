@@ -50,12 +50,12 @@ public sealed class DeckEditor : DeckScreenTest
         var seen = new List<int>();
         foreach (var _ in after.Split(','))
         {
-            s.ToggleCard(s.PoolOwned.Single(c => c.id == "t"));
+            s.Editor.ToggleCard(s.Catalogue.Owned.Single(c => c.id == "t"));
             seen.Add(QuantityOf(s, "t"));
         }
         Assert.Equal(after, string.Join(",", seen));
-        Assert.Equal(message, s.MessageText);
-        Assert.Equal(s.Current!.Total.ToString(), s.CountText);
+        Assert.Equal(message, s.Editor.MessageText);
+        Assert.Equal(s.Current!.Total.ToString(), s.Editor.CountText);
     }
 
     [Fact]
@@ -64,10 +64,10 @@ public sealed class DeckEditor : DeckScreenTest
         English();
         var cards = Enumerable.Range(0, 41).Select(i => Card("k" + i)).ToList();
         var s = Editing(cards, cards.Take(40).Select(c => (c.id!, 1)));
-        s.ToggleCard(cards[40]);
+        s.Editor.ToggleCard(cards[40]);
         Assert.False(s.Dirty);
         Assert.Equal(40, s.Current!.Total);
-        s.ToggleCard(cards[0]);
+        s.Editor.ToggleCard(cards[0]);
         Assert.True(s.Dirty);
         Assert.Equal(39, s.Current.Total);
     }
@@ -87,10 +87,10 @@ public sealed class DeckEditor : DeckScreenTest
         var entries = deck.Length == 0 ? new List<(string, int)>()
             : deck.Split(',').Select(e => (e.Split(':')[0], int.Parse(e.Split(':')[1]))).ToList();
         var s = Editing(cards, entries, new DeckRulesDto { maxCopies = maxCopies });
-        Assert.Equal(chip, s.ChipText);
+        Assert.Equal(chip, s.Editor.ChipText);
         var expected = colour switch { 'g' => GameUi.GoldHi, 'v' => RedAzielityDecks.Valid, 'o' => GameUi.OrangeHi, _ => GameUi.Muted };
-        Assert.Equal(expected, s.ChipColor);
-        Assert.Equal(red ? GameUi.Brelam : GameUi.Fg, s.CountColor);
+        Assert.Equal(expected, s.Editor.ChipColor);
+        Assert.Equal(red ? GameUi.Brelam : GameUi.Fg, s.Editor.CountColor);
     }
 
     [Fact]
@@ -98,24 +98,24 @@ public sealed class DeckEditor : DeckScreenTest
     {
         English();
         var s = Editing(new List<CardDto> { Card("a") }, Array.Empty<(string, int)>());
-        Assert.Equal("0", s.CountText);
-        Assert.All(s.CurveBars, b => Assert.Equal(0f, b.RectTransform.SizeDelta.Y));
-        Assert.All(s.CurveNums, n => Assert.Equal("", n.Text));
-        Assert.Equal(1, s.FactionBar!.GameObject.ChildCount);
-        Assert.Equal("EMPTY DECK\nTAP A CARD ON THE RIGHT TO ADD IT", s.EmptyText);
-        Assert.Equal("/ 40 CARDS", s.CountMaxText);
-        Assert.Equal("RECOMMENDED 15–40  ·  1 COPY PER CARD", s.HintText);
+        Assert.Equal("0", s.Editor.CountText);
+        Assert.All(s.Editor.CurveBars, b => Assert.Equal(0f, b.RectTransform.SizeDelta.Y));
+        Assert.All(s.Editor.CurveNums, n => Assert.Equal("", n.Text));
+        Assert.Equal(1, s.Editor.FactionBar!.GameObject.ChildCount);
+        Assert.Equal("EMPTY DECK\nTAP A CARD ON THE RIGHT TO ADD IT", s.Editor.EmptyText);
+        Assert.Equal("/ 40 CARDS", s.Editor.CountMaxText);
+        Assert.Equal("RECOMMENDED 15–40  ·  1 COPY PER CARD", s.Editor.HintText);
     }
 
     [Fact]
     public void An_unknown_card_counts_in_slot_zero_and_other_but_stays_out_of_the_grid()
     {
         var s = Editing(new List<CardDto> { Card("a", cost: 3, faction: "Murgle") }, new[] { ("a", 1), ("ghost", 1) });
-        Assert.Equal("2", s.CountText);
-        Assert.Equal(new[] { 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0 }, s.CurveTotals(s.Current!));
-        Assert.Equal(new[] { ("Murgle", 1), ("Autre", 1) }.OrderBy(x => x.Item1), s.FactionTotals(s.Current!).OrderBy(x => x.Key));
-        Assert.Equal(RedAzielityDecks.FactionColor("Autre"), RedAzielityDecks.FactionColor(null));
-        Assert.Equal("a", Assert.Single(s.DeckFaces).Card!.id);
+        Assert.Equal("2", s.Editor.CountText);
+        Assert.Equal(new[] { 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0 }, s.Catalogue.CurveTotals(s.Current!));
+        Assert.Equal(new[] { ("Murgle", 1), ("Autre", 1) }.OrderBy(x => x.Item1), s.Catalogue.FactionTotals(s.Current!).OrderBy(x => x.Key));
+        Assert.Equal(DeckFactions.FactionColor("Autre"), DeckFactions.FactionColor(null));
+        Assert.Equal("a", Assert.Single(s.Editor.DeckFaces).Card!.id);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class DeckEditor : DeckScreenTest
     {
         var cards = new List<CardDto> { Card("late", cost: 5, name: "Alpha"), Card("b", cost: 1, name: "beta"), Card("a", cost: 1, name: "Aube") };
         var s = Editing(cards, new[] { ("late", 1), ("b", 2), ("a", 1) }, new DeckRulesDto { maxCopies = 3 });
-        var faces = s.DeckFaces.ToList();
+        var faces = s.Editor.DeckFaces.ToList();
         Assert.Equal(new[] { "a", "b", "late" }, faces.Select(f => f.Card!.id));
         Assert.False(faces[0].GameObject.FindChild("~Qty")!.ActiveSelf);
         Assert.True(faces[1].GameObject.FindChild("~Qty")!.ActiveSelf);
@@ -133,8 +133,8 @@ public sealed class DeckEditor : DeckScreenTest
         Assert.Equal(1, QuantityOf(s, "b"));
         faces[1].Button!.OnClick.Invoke();
         Assert.Equal(0, QuantityOf(s, "b"));
-        Assert.Equal(2, s.DeckFaces.Count());
-        Assert.Same(faces[0], s.DeckFaces.First());
+        Assert.Equal(2, s.Editor.DeckFaces.Count());
+        Assert.Same(faces[0], s.Editor.DeckFaces.First());
     }
 
     [Theory]
@@ -144,13 +144,13 @@ public sealed class DeckEditor : DeckScreenTest
     [InlineData(10, 20, 18f)]
     [InlineData(0, 20, 0f)]
     public void A_curve_bar_is_a_share_of_the_fullest_slot_with_a_floor(int n, int peak, float height) =>
-        Assert.Equal(height, RedAzielityDecks.CurveHeight(n, peak));
+        Assert.Equal(height, DeckEditorColumn.CurveHeight(n, peak));
 
     [Fact]
     public void A_legend_past_the_bar_is_left_out_while_a_later_shorter_one_still_fits()
     {
         var texts = new[] { new string('A', 18) + " 9", new string('B', 18) + " 8", new string('C', 22) + " 7", "ZO 1" };
-        var slots = RedAzielityDecks.LegendSlots(texts);
+        var slots = DeckEditorColumn.LegendSlots(texts);
         Assert.NotNull(slots[0]);
         Assert.NotNull(slots[1]);
         Assert.Null(slots[2]);
@@ -160,8 +160,8 @@ public sealed class DeckEditor : DeckScreenTest
         var cards = new[] { new string('a', 18), new string('b', 18), new string('c', 22), "Zo" }
             .Select((f, i) => Card("c" + i, faction: f, quantity: 3)).ToList();
         var s = Editing(cards, new[] { ("c0", 3), ("c1", 3), ("c2", 2), ("c3", 1) }, new DeckRulesDto { maxCopies = 3 });
-        Assert.Equal(4, s.FactionBar!.GameObject.Children.Count(c => c.Name == "Seg"));
-        var legends = s.FactionLegend!.GameObject.Children.Where(c => c.Name == "L").Select(c => c.GetComponent<TextGraphic>()!.Text).ToList();
+        Assert.Equal(4, s.Editor.FactionBar!.GameObject.Children.Count(c => c.Name == "Seg"));
+        var legends = s.Editor.FactionLegend!.GameObject.Children.Where(c => c.Name == "L").Select(c => c.GetComponent<TextGraphic>()!.Text).ToList();
         Assert.Equal(3, legends.Count);
         Assert.Equal("ZO 1", legends[^1]);
     }
@@ -172,22 +172,22 @@ public sealed class DeckEditor : DeckScreenTest
         English();
         var cards = Enumerable.Range(0, 41).Select(i => Card("k" + i)).ToList();
         var s = Editing(cards, cards.Take(40).Select(c => (c.id!, 1)));
-        s.NameInput!.Text = "Renommé";
+        s.Editor.NameInput!.Text = "Renommé";
         Assert.Equal("Renommé", s.Current!.name);
         Assert.True(s.Dirty);
 
-        s.ToggleCard(cards[40]);
-        Assert.Equal("40-CARD LIMIT REACHED", s.MessageText);
-        Assert.Equal(0f, RedAzielityDecks.FlashAlpha(0f));
-        Assert.Equal(1f, RedAzielityDecks.FlashAlpha(1f));
-        Assert.Equal(0.5f, RedAzielityDecks.FlashAlpha(2.9f), 3);
+        s.Editor.ToggleCard(cards[40]);
+        Assert.Equal("40-CARD LIMIT REACHED", s.Editor.MessageText);
+        Assert.Equal(0f, DeckEditorColumn.FlashAlpha(0f));
+        Assert.Equal(1f, DeckEditorColumn.FlashAlpha(1f));
+        Assert.Equal(0.5f, DeckEditorColumn.FlashAlpha(2.9f), 3);
         Host.Step(30, 0.2f);
-        Assert.Equal("", s.MessageText);
+        Assert.Equal("", s.Editor.MessageText);
 
-        s.ToggleCard(cards[0]);
+        s.Editor.ToggleCard(cards[0]);
         Host.Step(1, 0.05f);
-        Assert.True(s.CountScale > 1f);
+        Assert.True(s.Editor.CountScale > 1f);
         Host.Step(10, 0.05f);
-        Assert.Equal(1f, s.CountScale);
+        Assert.Equal(1f, s.Editor.CountScale);
     }
 }

@@ -53,7 +53,7 @@ public sealed class DeckImportPlan : KitScene
     {
         HubSettings.Language = HubLanguage.En;
         TalvorDecksApi.Rules = new DeckRulesDto { maxCopies = maxCopies, maxLegendary = maxLegendary };
-        var plan = Screen(index).BuildImportPlan(Code(code));
+        var plan = Screen(index).Catalogue.BuildImportPlan(Code(code));
         Assert.Equal(usable, string.Join(",", plan.rows.Select(r => r.usable)));
         Assert.Equal(deck, string.Join(",", plan.deck.cards.Select(e => e.cardId + ":" + e.quantity)));
         Assert.Equal(Code(code).Total, plan.wanted);
@@ -70,11 +70,11 @@ public sealed class DeckImportPlan : KitScene
     public void The_messages_come_in_the_order_of_the_checks_in_french()
     {
         TalvorDecksApi.Rules = new DeckRulesDto { minCards = 5, maxLegendary = 0 };
-        var plan = Screen("l:SS:2,r:RARE:1").BuildImportPlan(Code("l:2"));
+        var plan = Screen("l:SS:2,r:RARE:1").Catalogue.BuildImportPlan(Code("l:2"));
         Assert.Equal(new[] { "Carte l : 2 exemplaires (maximum 1).", "2 cartes (minimum 5).", "2 légendaires (maximum 0)." }, plan.violations);
         Assert.Empty(plan.deck.cards);
-        Assert.Equal(2, RedAzielityDecks.CopiesOf(plan, false));
-        Assert.Equal(0, RedAzielityDecks.CopiesOf(plan, true));
+        Assert.Equal(2, ImportPlan.CopiesOf(plan, false));
+        Assert.Equal(0, ImportPlan.CopiesOf(plan, true));
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public sealed class DeckImportPlan : KitScene
     public void A_blank_name_becomes_the_imported_deck(string lang, string name, string planName, string deckName)
     {
         HubSettings.Language = lang == "en" ? HubLanguage.En : HubLanguage.Fr;
-        var plan = Screen("a:RARE:1").BuildImportPlan(Code("a:1", name));
+        var plan = Screen("a:RARE:1").Catalogue.BuildImportPlan(Code("a:1", name));
         Assert.Equal((planName, deckName), (plan.name, plan.deck.name));
     }
 
@@ -92,7 +92,7 @@ public sealed class DeckImportPlan : KitScene
     public void A_long_name_stays_whole_in_the_plan_and_is_cut_to_64_in_the_deck()
     {
         var name = new string('n', 70);
-        var plan = Screen("a:RARE:1").BuildImportPlan(Code("a:1", name));
+        var plan = Screen("a:RARE:1").Catalogue.BuildImportPlan(Code("a:1", name));
         Assert.Equal(name, plan.name);
         Assert.Equal(name[..64], plan.deck.name);
     }
@@ -107,5 +107,5 @@ public sealed class DeckImportPlan : KitScene
     [InlineData("UR", false)]
     [InlineData(null, false)]
     public void Legendary_rarities_are_told_in_any_case(string? rarity, bool legendary) =>
-        Assert.Equal(legendary, RedAzielityDecks.IsLegendary(rarity));
+        Assert.Equal(legendary, DeckCatalogue.IsLegendary(rarity));
 }

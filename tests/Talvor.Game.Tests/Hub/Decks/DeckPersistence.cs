@@ -35,7 +35,7 @@ public sealed class DeckPersistence : DeckScreenTest
 
     void Save(RedAzielityDecks s)
     {
-        s.SaveButton!.OnClick.Invoke();
+        s.Editor.SaveButton!.OnClick.Invoke();
         Until(() => !s.Busy, "the save answers");
     }
 
@@ -46,12 +46,12 @@ public sealed class DeckPersistence : DeckScreenTest
         Backend.On("POST", "decks", Reply.Data(DeckJson("n1", "Fresh", ("a", 1)), 201));
         var s = WithDecks(DeckJson("d1", "Alpha", ("b", 1)));
         s.OnNewDeck();
-        s.ToggleCard(Cards[0]);
-        s.NameInput!.Text = "  Fresh ";
-        Assert.Equal("SAVE", Label(s.SaveButton));
-        Assert.False(s.DuplicateButton!.Interactable);
-        Assert.False(s.DeleteButton!.Interactable);
-        Assert.Equal(0.4f, Alpha(s.DeleteButton));
+        s.Editor.ToggleCard(Cards[0]);
+        s.Editor.NameInput!.Text = "  Fresh ";
+        Assert.Equal("SAVE", Label(s.Editor.SaveButton));
+        Assert.False(s.Editor.DuplicateButton!.Interactable);
+        Assert.False(s.Editor.DeleteButton!.Interactable);
+        Assert.Equal(0.4f, Alpha(s.Editor.DeleteButton));
 
         Save(s);
         var body = Body(Assert.Single(Backend.RequestsTo("POST", "decks")));
@@ -61,13 +61,13 @@ public sealed class DeckPersistence : DeckScreenTest
         Assert.Equal("n1", s.Current!.id);
         Assert.NotSame(s.Decks[0], s.Current);
         Assert.False(s.Dirty);
-        Assert.Equal("DECK SAVED", s.MessageText);
-        Assert.Equal(2, s.ListContent!.GameObject.ChildCount);
-        Assert.Equal("SAVED", Label(s.SaveButton));
-        Assert.False(s.SaveButton!.Interactable);
-        Assert.True(s.DuplicateButton.Interactable);
-        Assert.True(s.DeleteButton.Interactable);
-        Assert.Equal(1f, Alpha(s.DuplicateButton));
+        Assert.Equal("DECK SAVED", s.Editor.MessageText);
+        Assert.Equal(2, s.List.Content!.GameObject.ChildCount);
+        Assert.Equal("SAVED", Label(s.Editor.SaveButton));
+        Assert.False(s.Editor.SaveButton!.Interactable);
+        Assert.True(s.Editor.DuplicateButton.Interactable);
+        Assert.True(s.Editor.DeleteButton.Interactable);
+        Assert.Equal(1f, Alpha(s.Editor.DuplicateButton));
     }
 
     [Fact]
@@ -76,14 +76,14 @@ public sealed class DeckPersistence : DeckScreenTest
         Backend.On("PATCH", "decks/d%2F3", Reply.Data(DeckJson("d/3", "Nom du serveur", ("c", 1))));
         var s = WithDecks(DeckJson("d1", "Alpha"), DeckJson("d2", "Beta"), DeckJson("d/3", "Gamma"));
         s.ChooseDeck(s.Decks[2]);
-        s.NameInput!.Text = "   ";
+        s.Editor.NameInput!.Text = "   ";
         Assert.True(s.Dirty);
-        Assert.False(s.DuplicateButton!.Interactable);
+        Assert.False(s.Editor.DuplicateButton!.Interactable);
         Save(s);
         Assert.Equal("Nouveau deck", (string?)Body(Assert.Single(Backend.RequestsTo("PATCH", "decks/d%2F3")))["name"]);
         Assert.Equal(new[] { "d/3", "d1", "d2" }, s.Decks.Select(d => d.id));
         Assert.Equal("Nom du serveur", s.Current!.name);
-        Assert.Equal("Nom du serveur", s.NameInput.Text);
+        Assert.Equal("Nom du serveur", s.Editor.NameInput.Text);
     }
 
     [Fact]
@@ -91,12 +91,12 @@ public sealed class DeckPersistence : DeckScreenTest
     {
         Backend.On("POST", "decks", Reply.Json(new { message = "Nom déjà pris" }, 409));
         var s = WithDecks();
-        s.ToggleCard(Cards[1]);
+        s.Editor.ToggleCard(Cards[1]);
         Save(s);
-        Assert.Equal("NOM DÉJÀ PRIS", s.MessageText);
+        Assert.Equal("NOM DÉJÀ PRIS", s.Editor.MessageText);
         Assert.True(s.Dirty);
         Assert.True(string.IsNullOrEmpty(s.Current!.id));
-        Assert.True(s.SaveButton!.Interactable);
+        Assert.True(s.Editor.SaveButton!.Interactable);
     }
 
     [Fact]
@@ -105,10 +105,10 @@ public sealed class DeckPersistence : DeckScreenTest
         English();
         AuthTokenStore.ClearTokens();
         var s = Loaded(Cards);
-        s.ToggleCard(Cards[0]);
-        Assert.False(s.SaveButton!.Interactable);
+        s.Editor.ToggleCard(Cards[0]);
+        Assert.False(s.Editor.SaveButton!.Interactable);
         _ = s.OnSaveDeck();
-        Assert.Equal("SIGN-IN REQUIRED", s.MessageText);
+        Assert.Equal("SIGN-IN REQUIRED", s.Editor.MessageText);
         Assert.Empty(Backend.RequestsTo("POST", "decks"));
     }
 
@@ -122,17 +122,17 @@ public sealed class DeckPersistence : DeckScreenTest
             return Reply.Data(DeckJson("d1", "Alpha"));
         });
         var s = WithDecks(DeckJson("d1", "Alpha", ("a", 1)));
-        s.ToggleCard(Cards[1]);
-        s.SaveButton!.OnClick.Invoke();
+        s.Editor.ToggleCard(Cards[1]);
+        s.Editor.SaveButton!.OnClick.Invoke();
         Assert.True(s.Busy);
-        Assert.False(s.SaveButton.Interactable);
-        Assert.False(s.DeleteButton!.Interactable);
+        Assert.False(s.Editor.SaveButton.Interactable);
+        Assert.False(s.Editor.DeleteButton!.Interactable);
         _ = s.OnSaveDeck();
         Assert.Null(s.OnDeleteDeck());
         gate.Set();
         Until(() => !s.Busy, "the save answers");
         // the deck is clean again: a duplicate would now go
-        Assert.True(s.DuplicateButton!.Interactable);
+        Assert.True(s.Editor.DuplicateButton!.Interactable);
         Assert.Single(Backend.RequestsTo("PATCH", "decks/d1"));
         Assert.Empty(Backend.RequestsTo("DELETE", "decks/d1"));
     }
@@ -149,7 +149,7 @@ public sealed class DeckPersistence : DeckScreenTest
             return Reply.Data(DeckJson("n1", "Fresh", ("a", 1)), 201);
         });
         var s = WithDecks();
-        s.ToggleCard(Cards[0]);
+        s.Editor.ToggleCard(Cards[0]);
         var save = s.OnSaveDeck();
         EngineObject.DestroyImmediate(s);
         gate.Set();
@@ -165,8 +165,8 @@ public sealed class DeckPersistence : DeckScreenTest
         English();
         Backend.On("POST", "decks/d1/duplicate", Reply.Data(DeckJson("d9", "Alpha (copie)", ("a", 1)), 201));
         var s = WithDecks(DeckJson("d1", "Alpha", ("a", 1)));
-        s.ToggleCard(Cards[1]);
-        Assert.False(s.DuplicateButton!.Interactable);
+        s.Editor.ToggleCard(Cards[1]);
+        Assert.False(s.Editor.DuplicateButton!.Interactable);
         _ = s.OnDuplicateDeck();
         Assert.Empty(Backend.RequestsTo("POST", "decks/d1/duplicate"));
         Assert.False(s.Busy);
@@ -178,11 +178,11 @@ public sealed class DeckPersistence : DeckScreenTest
         English();
         Backend.On("POST", "decks/d1/duplicate", Reply.Data(DeckJson("d9", "Alpha (copie)", ("a", 1)), 201));
         var s = WithDecks(DeckJson("d1", "Alpha", ("a", 1)));
-        s.DuplicateButton!.OnClick.Invoke();
+        s.Editor.DuplicateButton!.OnClick.Invoke();
         Until(() => !s.Busy, "the duplicate answers");
         Assert.Equal(new[] { "d9", "d1" }, s.Decks.Select(d => d.id));
         Assert.Equal("d9", s.Current!.id);
-        Assert.Equal("DECK DUPLICATED", s.MessageText);
+        Assert.Equal("DECK DUPLICATED", s.Editor.MessageText);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public sealed class DeckPersistence : DeckScreenTest
     {
         Backend.On("DELETE", "decks/d1", Reply.Json(new { message = "Deck verrouillé" }, 423), Reply.Json(new { ok = true }));
         var s = WithDecks(DeckJson("d1", "Alpha", ("a", 1)), DeckJson("d2", "Beta"));
-        s.DeleteButton!.OnClick.Invoke();
+        s.Editor.DeleteButton!.OnClick.Invoke();
         Assert.Equal("SUPPRIMER « ALPHA » ?", GameModal.Topmost!.Title.Text);
         Assert.StartsWith("Le deck et sa liste de 1 carte seront", GameModal.Topmost.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
         Press("Btn_SUPPRIMER");
@@ -204,7 +204,7 @@ public sealed class DeckPersistence : DeckScreenTest
         Assert.Equal(2, Backend.RequestsTo("DELETE", "decks/d1").Count);
         Assert.Equal("d2", Assert.Single(s.Decks).id);
         Assert.Equal("d2", s.Current!.id);
-        Assert.Equal("DECK SUPPRIMÉ", s.MessageText);
+        Assert.Equal("DECK SUPPRIMÉ", s.Editor.MessageText);
     }
 
     [Fact]
@@ -212,8 +212,8 @@ public sealed class DeckPersistence : DeckScreenTest
     {
         Backend.On("DELETE", "decks/d1", Reply.Json(new { ok = true }));
         var s = WithDecks(DeckJson("d1", "Alpha", ("a", 1)));
-        s.ToggleCard(Cards[1]);
-        Assert.True(s.DeleteButton!.Interactable);
+        s.Editor.ToggleCard(Cards[1]);
+        Assert.True(s.Editor.DeleteButton!.Interactable);
         s.OnDeleteDeck();
         Press("Btn_SUPPRIMER");
         Until(() => !GameModal.AnyOpen, "the delete answers");
@@ -231,14 +231,14 @@ public sealed class DeckPersistence : DeckScreenTest
         var s = Loaded(new List<CardDto> { Card(starter.Id, starter.Rarity) });
         var before = s.Decks.Count;
         s.OnNewDeck();
-        s.ToggleCard(s.PoolOwned[0]);
-        s.NameInput!.Text = "Essai local";
+        s.Editor.ToggleCard(s.Catalogue.Owned[0]);
+        s.Editor.NameInput!.Text = "Essai local";
         Save(s);
         var saved = s.Current!.id;
         Assert.False(string.IsNullOrEmpty(saved));
         Assert.Equal(before + 1, s.Decks.Count);
 
-        s.DuplicateButton!.OnClick.Invoke();
+        s.Editor.DuplicateButton!.OnClick.Invoke();
         Until(() => !s.Busy, "the duplicate answers");
         Assert.Equal("Essai local (copie)", s.Current!.name);
         Assert.Equal(before + 2, s.Decks.Count);

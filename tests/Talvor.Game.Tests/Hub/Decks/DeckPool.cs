@@ -14,7 +14,7 @@ public sealed class DeckPool : DeckScreenTest
     {
     }
 
-    static List<string?> Ids(RedAzielityDecks s) => s.PoolView.Select(c => c.id).ToList();
+    static List<string?> Ids(RedAzielityDecks s) => s.Pool.View.Select(c => c.id).ToList();
 
     [Theory]
     // search typed → ids shown
@@ -32,10 +32,10 @@ public sealed class DeckPool : DeckScreenTest
         };
         cards[3].name = null;
         var s = Loaded(cards);
-        s.PoolSearch!.Text = query;
+        s.Pool.Search!.Text = query;
         Assert.Equal(shown, string.Join(",", Ids(s)));
-        Assert.Equal(Ids(s).Count + " / 4", s.PoolCountText);
-        Assert.Equal(shown.Length == 0 ? "NO CARD MATCHES · CHANGE THE FILTER OR SEARCH" : "", s.PoolStatusText);
+        Assert.Equal(Ids(s).Count + " / 4", s.Pool.CountText);
+        Assert.Equal(shown.Length == 0 ? "NO CARD MATCHES · CHANGE THE FILTER OR SEARCH" : "", s.Pool.StatusText);
     }
 
     [Fact]
@@ -50,13 +50,13 @@ public sealed class DeckPool : DeckScreenTest
         };
         var s = Loaded(cards);
         // the long faction has the most cards but would pass 784 units: the shorter ones after it still come
-        Assert.Equal(new[] { "", "Autre", "Murgle" }.OrderBy(k => k), s.FactionChips.OrderBy(k => k));
+        Assert.Equal(new[] { "", "Autre", "Murgle" }.OrderBy(k => k), s.Pool.FactionChips.OrderBy(k => k));
         // the key stays "Autre"; its chip speaks the player's language
         Assert.NotNull(GameObject.FindAnywhere("F_OTHER"));
         Assert.Null(GameObject.FindAnywhere("F_AUTRE"));
-        s.SetPoolFaction("Autre");
+        s.Pool.SetFaction("Autre");
         Assert.Equal(new[] { "e", "n" }, Ids(s));
-        Assert.True(RedAzielityDecks.ChipWidth(new string('X', 70)) > RedAzielityDecks.FactionRowWidth - 86f);
+        Assert.True(DeckPoolColumn.ChipWidth(new string('X', 70)) > DeckPoolColumn.FactionRowWidth - 86f);
     }
 
     [Fact]
@@ -65,17 +65,17 @@ public sealed class DeckPool : DeckScreenTest
         English();
         var cards = Enumerable.Range(0, 40).Select(i => Card("c" + i, i % 2 == 0 ? "SSS" : "COMMON", cost: 40 - i, name: "N" + (char)('a' + i % 26) + i)).ToList();
         var s = Loaded(cards);
-        Assert.Equal("SORT: COST", s.SortText);
-        Assert.Equal("c39", s.PoolView[0].id);
+        Assert.Equal("SORT: COST", s.Pool.SortText);
+        Assert.Equal("c39", s.Pool.View[0].id);
         var sort = s.GameObject.Find("~Pool/Sort")!.GetComponent<Button>()!;
         var byName = cards.OrderBy(c => c.name, StringComparer.OrdinalIgnoreCase).First().id;
         foreach (var (label, first) in new[] { ("SORT: RARITY", "c0"), ("SORT: NAME", byName), ("SORT: COST", "c39") })
         {
-            s.PoolContent!.AnchoredPosition = new Vector2(0f, 900f);
+            s.Pool.Content!.AnchoredPosition = new Vector2(0f, 900f);
             sort.OnClick.Invoke();
-            Assert.Equal(label, s.SortText);
-            Assert.Equal(0f, s.PoolContent.AnchoredPosition.Y);
-            Assert.Equal(first, s.PoolView[0].id);
+            Assert.Equal(label, s.Pool.SortText);
+            Assert.Equal(0f, s.Pool.Content.AnchoredPosition.Y);
+            Assert.Equal(first, s.Pool.View[0].id);
         }
     }
 
@@ -83,16 +83,16 @@ public sealed class DeckPool : DeckScreenTest
     public void A_card_in_the_deck_is_marked_and_the_mark_goes_with_its_removal()
     {
         var s = Loaded(new List<CardDto> { Card("a"), Card("b") });
-        var face = s.PoolFaces.First(f => f.Card!.id == "a");
-        Assert.False(s.MarkShown(face));
+        var face = s.Pool.Faces.First(f => f.Card!.id == "a");
+        Assert.False(s.Pool.MarkShown(face));
         face.Button!.OnClick.Invoke();
         Assert.True(s.Current!.Contains("a"));
-        Assert.True(s.MarkShown(face));
+        Assert.True(s.Pool.MarkShown(face));
         Assert.True(face.Selected);
 
-        s.DeckFaces.Single().Button!.OnClick.Invoke();
+        s.Editor.DeckFaces.Single().Button!.OnClick.Invoke();
         Assert.False(s.Current.Contains("a"));
-        Assert.False(s.MarkShown(face));
+        Assert.False(s.Pool.MarkShown(face));
         Assert.False(face.Selected);
     }
 
@@ -101,26 +101,26 @@ public sealed class DeckPool : DeckScreenTest
     {
         var cards = Enumerable.Range(0, 300).Select(i => Card("c" + i.ToString("000"), cost: i)).ToList();
         var s = Loaded(cards);
-        Assert.Equal(25, s.PoolFaces.Count);
-        var bottom = s.PoolContent!.SizeDelta.Y - 726f;
+        Assert.Equal(25, s.Pool.Faces.Count);
+        var bottom = s.Pool.Content!.SizeDelta.Y - 726f;
         void ScrollDown()
         {
             for (var y = 0f; y <= bottom; y += 75f)
             {
-                s.PoolContent.AnchoredPosition = new Vector2(0f, y);
-                s.LayoutPool(false);
+                s.Pool.Content.AnchoredPosition = new Vector2(0f, y);
+                s.Pool.Layout(false);
             }
-            s.PoolContent.AnchoredPosition = new Vector2(0f, bottom);
-            s.LayoutPool(false);
+            s.Pool.Content.AnchoredPosition = new Vector2(0f, bottom);
+            s.Pool.Layout(false);
         }
         // a window runs from a row above the view to a row below: six rows at most, however long the pool
         ScrollDown();
-        var faces = s.PoolFaces.Count;
+        var faces = s.Pool.Faces.Count;
         Assert.InRange(faces, 25, 30);
         ScrollDown();
-        Assert.Equal(faces, s.PoolFaces.Count);
-        Assert.Contains(s.PoolFaces, f => f.GameObject.ActiveSelf && f.Card!.id == "c299");
-        Assert.DoesNotContain(s.PoolFaces, f => f.GameObject.ActiveSelf && f.Card!.id == "c000");
+        Assert.Equal(faces, s.Pool.Faces.Count);
+        Assert.Contains(s.Pool.Faces, f => f.GameObject.ActiveSelf && f.Card!.id == "c299");
+        Assert.DoesNotContain(s.Pool.Faces, f => f.GameObject.ActiveSelf && f.Card!.id == "c000");
     }
 
     [Fact]
@@ -129,9 +129,9 @@ public sealed class DeckPool : DeckScreenTest
         var first = Card("x", name: "Premier");
         var second = Card("x", name: "Second");
         var s = Loaded(new List<CardDto> { first, second, Card("", name: "Sans id") });
-        Assert.Equal(2, s.PoolOwned.Count);
-        Assert.Same(second, s.CardIndex["x"]);
-        Assert.Equal(2, s.PoolView.Count);
+        Assert.Equal(2, s.Catalogue.Owned.Count);
+        Assert.Same(second, s.Catalogue.Index["x"]);
+        Assert.Equal(2, s.Pool.View.Count);
     }
 
     [Fact]
@@ -139,14 +139,14 @@ public sealed class DeckPool : DeckScreenTest
     {
         English();
         var s = Loaded(new List<CardDto> { Card("a", quantity: 0) });
-        Assert.Equal("NO CARDS OWNED · OPEN A BOOSTER TO START", s.PoolStatusText);
-        Assert.Equal("0 / 0", s.PoolCountText);
-        Assert.Equal("", s.EmptyText);
+        Assert.Equal("NO CARDS OWNED · OPEN A BOOSTER TO START", s.Pool.StatusText);
+        Assert.Equal("0 / 0", s.Pool.CountText);
+        Assert.Equal("", s.Editor.EmptyText);
 
         Backend.On("GET", "cards/catalog?limit=500&page=1", Reply.Json(new { message = "Archives en panne" }, 422));
         var failed = Open(cached: false);
         Until(() => failed.LoadedDecks, "the deck list answers");
-        Assert.Equal("ARCHIVES EN PANNE", failed.PoolStatusText);
-        Assert.Empty(failed.PoolFaces);
+        Assert.Equal("ARCHIVES EN PANNE", failed.Pool.StatusText);
+        Assert.Empty(failed.Pool.Faces);
     }
 }

@@ -14,7 +14,7 @@ public sealed class DeckScreen : DeckScreenTest
     {
     }
 
-    static List<GameObject> Tiles(RedAzielityDecks s) => s.ListContent!.GameObject.Children.ToList();
+    static List<GameObject> Tiles(RedAzielityDecks s) => s.List.Content!.GameObject.Children.ToList();
 
     static string TileText(GameObject tile, string child) => tile.FindChild(child)!.GetComponent<TextGraphic>()!.Text;
 
@@ -27,7 +27,7 @@ public sealed class DeckScreen : DeckScreenTest
         var tile = Assert.Single(Tiles(s));
         Assert.Equal("NOUVEAU DECK", TileText(tile, "Name"));
         Assert.Equal("BROUILLON", TileText(tile, "State"));
-        Assert.Equal("CONNEXION REQUISE.", s.ListStatusText);
+        Assert.Equal("CONNEXION REQUISE.", s.List.StatusText);
         Assert.DoesNotContain(Backend.Requests, r => r.PathAndQuery.EndsWith(ListPage1, StringComparison.Ordinal));
     }
 
@@ -37,7 +37,7 @@ public sealed class DeckScreen : DeckScreenTest
         Backend.On("GET", ListPage1, Reply.Data(Array.Empty<object>()));
         var s = Loaded();
         Assert.Single(Tiles(s));
-        Assert.Equal("", s.ListStatusText);
+        Assert.Equal("", s.List.StatusText);
         Assert.True(string.IsNullOrEmpty(s.Current!.id));
     }
 
@@ -89,8 +89,8 @@ public sealed class DeckScreen : DeckScreenTest
             id = "x",
             cards = new[] { "plain", "r", "l1", "l2", "ghost" }.Select(id => new DeckCardDto { cardId = id, quantity = 1 }).ToList(),
         };
-        Assert.Equal("l1", s.CoverCard(deck)!.id);
-        Assert.Null(s.CoverCard(new DeckDto { cards = { new DeckCardDto { cardId = "plain", quantity = 1 } } }));
+        Assert.Equal("l1", s.Catalogue.CoverCard(deck)!.id);
+        Assert.Null(s.Catalogue.CoverCard(new DeckDto { cards = { new DeckCardDto { cardId = "plain", quantity = 1 } } }));
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class DeckScreen : DeckScreenTest
     [InlineData(3, 0, 280f)]
     [InlineData(0, 40, 0f)]
     public void The_fill_bar_is_the_share_of_the_limit_and_never_longer(int total, int max, float width) =>
-        Assert.Equal(width, RedAzielityDecks.FillWidth(total, max));
+        Assert.Equal(width, DeckListColumn.FillWidth(total, max));
 
     [Fact]
     public void A_blank_name_reads_untitled_and_a_deck_over_the_limit_too_many_cards()
@@ -121,7 +121,7 @@ public sealed class DeckScreen : DeckScreenTest
         Backend.On("GET", ListPage1, Reply.Json(new { message = "Base en panne" }, 422));
         var s = Loaded();
         Assert.Single(Tiles(s));
-        Assert.Equal("BASE EN PANNE", s.ListStatusText);
+        Assert.Equal("BASE EN PANNE", s.List.StatusText);
         Assert.StartsWith("0 DECK  ·", s.SummaryText);
     }
 

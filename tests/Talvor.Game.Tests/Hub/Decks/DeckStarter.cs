@@ -20,10 +20,10 @@ public sealed class DeckStarter : DeckScreenTest
         English();
         Assert.Null(Await(TalvorMatchApi.EnsureStarter, "the starter kit answers").Error);
         var s = Open(cached: false);
-        Until(() => s.LoadedDecks && s.PoolOwned.Count > 0, "the deck list and the pool answer");
-        Assert.Equal((RealmCardRoutes.StarterDeckName.En, 18, "PLAYABLE"), (s.Current!.name, s.Current.Total, s.ChipText));
+        Until(() => s.LoadedDecks && s.Catalogue.Owned.Count > 0, "the deck list and the pool answer");
+        Assert.Equal((RealmCardRoutes.StarterDeckName.En, 18, "PLAYABLE"), (s.Current!.name, s.Current.Total, s.Editor.ChipText));
         // every starter card is in the deck at its limit: a tap takes one out, nothing can be added yet
-        Assert.All(s.PoolOwned, c => Assert.True(s.Current.Contains(c.id)));
+        Assert.All(s.Catalogue.Owned, c => Assert.True(s.Current.Contains(c.id)));
 
         // twenty packs: the last one at the latest brings a card of the legendary ranks, which no starter card is
         var account = Backend.Realm.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", RealmAccounts.DemoEmail))!);
@@ -35,13 +35,13 @@ public sealed class DeckStarter : DeckScreenTest
         // the decks tab opened again shows the new cards, and one of them goes into the starter deck
         s.Shell!.ShowTabImmediate(HubTab.Accueil);
         s.Shell!.ShowTabImmediate(HubTab.Decks);
-        Until(() => s.PoolOwned.Count > RealmCards.StarterKit.Length, "the pool shows the opened cards");
-        var fresh = s.PoolFaces.First(f => f.GameObject.ActiveSelf && !s.Current!.Contains(f.Card!.id));
+        Until(() => s.Catalogue.Owned.Count > RealmCards.StarterKit.Length, "the pool shows the opened cards");
+        var fresh = s.Pool.Faces.First(f => f.GameObject.ActiveSelf && !s.Current!.Contains(f.Card!.id));
         fresh.Button!.OnClick.Invoke();
         Assert.Equal(19, s.Current!.Total);
-        Assert.Equal("19", s.CountText);
+        Assert.Equal("19", s.Editor.CountText);
         Assert.True(s.Dirty);
-        Assert.Equal("PLAYABLE", s.ChipText);
+        Assert.Equal("PLAYABLE", s.Editor.ChipText);
     }
 
     [Fact]
@@ -64,9 +64,9 @@ public sealed class DeckStarter : DeckScreenTest
         AuthTokenStore.ClearTokens();
         var s = Open(cached: false);
         Until(() => s.LoadedDecks, "the deck list answers");
-        Assert.True(s.CardIndex.Count > 0);
-        Assert.Empty(s.PoolOwned);
-        Assert.Equal("SIGN IN TO BUILD YOUR DECKS", s.PoolStatusText);
+        Assert.True(s.Catalogue.Index.Count > 0);
+        Assert.Empty(s.Catalogue.Owned);
+        Assert.Equal("SIGN IN TO BUILD YOUR DECKS", s.Pool.StatusText);
         Assert.True(string.IsNullOrEmpty(s.Current!.id));
     }
 }

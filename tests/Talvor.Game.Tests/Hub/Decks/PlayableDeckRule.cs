@@ -45,11 +45,11 @@ public sealed class PlayableDeckRule : DeckScreenTest
 
         // the deck screen, once the collection is read, finds the same
         var s = Open(cached: false);
-        Until(() => s.LoadedDecks && s.PoolOwned.Count > 0, "the deck list and the pool answer");
+        Until(() => s.LoadedDecks && s.Catalogue.Owned.Count > 0, "the deck list and the pool answer");
         foreach (var (name, _, realm, screen) in Cases)
         {
             var d = s.Decks.Single(x => x.name == name);
-            Assert.Equal((realm == null, screen), (s.IsPlayable(d, out var reason), reason));
+            Assert.Equal((realm == null, screen), (s.Catalogue.IsPlayable(d, out var reason), reason));
         }
 
         // the duel deck picker, as the challenge opens it, over the unplayable ones: each row and the confirm say why

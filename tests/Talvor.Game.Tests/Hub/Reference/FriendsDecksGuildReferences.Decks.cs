@@ -9,31 +9,31 @@ public sealed partial class FriendsDecksGuildReferences
 {
     (RedAzielityDecks Screen, GameObject Page) Builder(IReadOnlyList<CollectionCard>? catalogue = null)
     {
-        RedAzielityDecks.RefCatalogue = catalogue ?? CollectionScreenCaptures.ReferenceCatalogue();
+        DeckReferenceCopy.RefCatalogue = catalogue ?? CollectionScreenCaptures.ReferenceCatalogue();
         var page = Page("Decks");
         return (RedAzielityDecks.Ensure(shell, page)!, page);
     }
 
-    static string[] Rows(RedAzielityDecks s) => s.RefEditorList!.GameObject.Children.Select(c => c.Name).ToArray();
+    static string[] Rows(RedAzielityDecks s) => s.Reference.RefEditorList!.GameObject.Children.Select(c => c.Name).ToArray();
 
-    static string[] Tiles(RedAzielityDecks s) => s.RefPool!.GameObject.Children.Select(c => c.Name).ToArray();
+    static string[] Tiles(RedAzielityDecks s) => s.Reference.RefPool!.GameObject.Children.Select(c => c.Name).ToArray();
 
     static void AssertState(RedAzielityDecks s, int count, bool valid, string name)
     {
-        Assert.Equal(count, s.InDeckCount);
-        Assert.Equal("CARTES DANS LE DECK: " + count + " / 40–60 · " + (valid ? "DECK VALIDE" : "DECK INVALIDE"), s.RefStatusText);
-        Assert.Equal(count + "/40", s.RefFillText);
-        Assert.Equal(600f * Math.Min(count / 40f, 1f), s.RefFillWidth, 3);
-        Assert.Equal(name, s.RefNameText);
+        Assert.Equal(count, s.Reference.InDeckCount);
+        Assert.Equal("CARTES DANS LE DECK: " + count + " / 40–60 · " + (valid ? "DECK VALIDE" : "DECK INVALIDE"), s.Reference.RefStatusText);
+        Assert.Equal(count + "/40", s.Reference.RefFillText);
+        Assert.Equal(600f * Math.Min(count / 40f, 1f), s.Reference.RefFillWidth, 3);
+        Assert.Equal(name, s.Reference.RefNameText);
     }
 
     static void AssertHighlight(GameObject page, int chosen)
     {
         for (var i = 0; i < 3; i++)
         {
-            Assert.Equal(i == chosen ? RedAzielityDecks.GoldTint : Color.Clear, page.Find("Arsenal/Rows/Deck_" + i)!.GetComponent<Image>()!.Color);
-            Assert.Equal(i == chosen ? RedAzielityDecks.GoldBorder : RedAzielityDecks.Border15, page.Find("Arsenal/Rows/Deck_" + i)!.GetComponent<Outline>()!.EffectColor);
-            Assert.Equal(i == chosen ? RedAzielityDecks.Accent : Color.White, Text(page, "Arsenal/Rows/Deck_" + i + "/Name").Color);
+            Assert.Equal(i == chosen ? DeckReferenceCopy.GoldTint : Color.Clear, page.Find("Arsenal/Rows/Deck_" + i)!.GetComponent<Image>()!.Color);
+            Assert.Equal(i == chosen ? DeckReferenceCopy.GoldBorder : DeckReferenceCopy.Border15, page.Find("Arsenal/Rows/Deck_" + i)!.GetComponent<Outline>()!.EffectColor);
+            Assert.Equal(i == chosen ? DeckReferenceCopy.Accent : Color.White, Text(page, "Arsenal/Rows/Deck_" + i + "/Name").Color);
         }
     }
 
@@ -43,11 +43,11 @@ public sealed partial class FriendsDecksGuildReferences
         var (s, page) = Builder();
         Assert.False(s.GameView);
         AssertBookOfChromeOnly("decks");
-        Assert.Equal(0, s.SelectedIndex);
+        Assert.Equal(0, s.Reference.SelectedIndex);
         AssertHighlight(page, 0);
         AssertState(s, 7, false, "Tovrel Rush");
-        Assert.Equal(105f, s.RefFillWidth, 3);
-        Assert.Equal("", s.RefSaveFlashText);
+        Assert.Equal(105f, s.Reference.RefFillWidth, 3);
+        Assert.Equal("", s.Reference.RefSaveFlashText);
         Assert.Equal(new[] { "Row_0", "Row_1", "Row_2" }, Rows(s));
         Assert.Equal("COST 5 · Sss · 3 EX.", Text(page, "Editor/ListHost/Row_0/M").Text);
         Assert.Equal(Enumerable.Range(0, 6).Select(k => "Pool_" + k), Tiles(s));
@@ -63,7 +63,7 @@ public sealed partial class FriendsDecksGuildReferences
     {
         var (s, page) = Builder();
         Click(page, "Arsenal/Rows/Deck_2/Hit");
-        Assert.True(RedAzielityDecks.Fixtures[2].Playable);
+        Assert.True(DeckReferenceCopy.Fixtures[2].Playable);
         AssertState(s, 3, false, "Brelam Wall");
         AssertHighlight(page, 2);
         Assert.Equal(new[] { "Row_0" }, Rows(s));
@@ -74,11 +74,11 @@ public sealed partial class FriendsDecksGuildReferences
     {
         var (s, page) = Builder();
         Click(page, "Right/Pool/Pool_0/Act");
-        Assert.True(s.IsInDeck("duskomar"));
+        Assert.True(s.Reference.IsInDeck("duskomar"));
         AssertState(s, 8, false, "Tovrel Rush");
         Assert.Equal("RETIRER", Text(page, "Right/Pool/Pool_0/Act/T").Text);
         Click(page, "Right/Pool/Pool_0/Act");
-        Assert.False(s.IsInDeck("duskomar"));
+        Assert.False(s.Reference.IsInDeck("duskomar"));
         Assert.Equal("AJOUTER", Text(page, "Right/Pool/Pool_0/Act/T").Text);
 
         // lurvan is in three times: one press takes all three out
@@ -91,12 +91,12 @@ public sealed partial class FriendsDecksGuildReferences
     {
         var (s, page) = Builder();
         Click(page, "Editor/ListHost/Row_0/Minus");
-        Assert.False(s.IsInDeck("lurvan"));
-        Assert.Equal(4, s.InDeckCount);
+        Assert.False(s.Reference.IsInDeck("lurvan"));
+        Assert.Equal(4, s.Reference.InDeckCount);
         Assert.Equal(new[] { "Row_0", "Row_1", "Row_2" }, Rows(s));
         Click(page, "Editor/ListHost/Row_0/Minus");
-        Assert.True(s.IsInDeck("lurvan"));
-        Assert.Equal(5, s.InDeckCount);
+        Assert.True(s.Reference.IsInDeck("lurvan"));
+        Assert.Equal(5, s.Reference.InDeckCount);
     }
 
     [Fact]
@@ -105,14 +105,14 @@ public sealed partial class FriendsDecksGuildReferences
         var (s, page) = Builder();
         Click(page, "Arsenal/NewDeck");
         AssertState(s, 0, false, "Nouveau deck");
-        Assert.Equal("NOUVEAU", s.RefSaveFlashText);
+        Assert.Equal("NOUVEAU", s.Reference.RefSaveFlashText);
         AssertHighlight(page, -1);
         // the chosen sample deck still lists its cards
-        Assert.Equal((0, 3), (s.SelectedIndex, Rows(s).Length));
+        Assert.Equal((0, 3), (s.Reference.SelectedIndex, Rows(s).Length));
 
         Click(page, "Arsenal/Rows/Deck_1/Hit");
         AssertState(s, 6, false, "Murgle Control");
-        Assert.Equal("", s.RefSaveFlashText);
+        Assert.Equal("", s.Reference.RefSaveFlashText);
         AssertHighlight(page, 1);
     }
 
@@ -123,8 +123,8 @@ public sealed partial class FriendsDecksGuildReferences
     public void A_sample_deck_index_out_of_range_takes_the_nearest_deck(int asked, int chosen)
     {
         var (s, page) = Builder();
-        s.SelectDeck(asked);
-        Assert.Equal(chosen, s.SelectedIndex);
+        s.Reference.SelectDeck(asked);
+        Assert.Equal(chosen, s.Reference.SelectedIndex);
         AssertHighlight(page, chosen);
     }
 
@@ -139,7 +139,7 @@ public sealed partial class FriendsDecksGuildReferences
         Assert.Equal(new[] { "Pool_1", "Pool_3" }, Tiles(s));
         Assert.Equal(195.2f, Rt(page, "Right/Pool/Pool_1").AnchoredPosition.X, 3);
         // the count is the sample deck's, found or not
-        Assert.Equal(7, s.InDeckCount);
+        Assert.Equal(7, s.Reference.InDeckCount);
     }
 
     [Fact]
@@ -150,9 +150,9 @@ public sealed partial class FriendsDecksGuildReferences
         Click(page, "Right/Pool/Pool_0/Act");
         Click(page, "Editor/ListHost/Row_0/Minus");
         Click(page, "Editor/Head/Save");
-        Assert.Equal("SAUVEGARDÉ", s.RefSaveFlashText);
+        Assert.Equal("SAUVEGARDÉ", s.Reference.RefSaveFlashText);
         Click(page, "Arsenal/NewDeck");
-        s.SelectDeck(2);
+        s.Reference.SelectDeck(2);
         Assert.False(Preferences.IsDirty);
     }
 
@@ -160,5 +160,5 @@ public sealed partial class FriendsDecksGuildReferences
     [InlineData("TOVREL RUSH", "Tovrel Rush")]
     [InlineData("BRELAM  WALL", "Brelam  Wall")]
     [InlineData("", "")]
-    public void A_sample_deck_name_reads_in_title_case(string upper, string title) => Assert.Equal(title, RedAzielityDecks.ToTitle(upper));
+    public void A_sample_deck_name_reads_in_title_case(string upper, string title) => Assert.Equal(title, DeckReferenceCopy.ToTitle(upper));
 }

@@ -12,7 +12,7 @@ public sealed partial class FriendsDecksGuildReferences : ReferenceScreenTest
 {
     public override void Dispose()
     {
-        RedAzielityDecks.RefCatalogue = TalvorTCG.Api.CollectionCatalog.Seed;
+        DeckReferenceCopy.RefCatalogue = TalvorTCG.Api.CollectionCatalog.Seed;
         GuildReferenceCopy.PreferMemberFixture = false;
         base.Dispose();
     }

@@ -4,10 +4,16 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Decks.DeckScreenKit;
 
 namespace TalvorTCG.Hub.Decks;
 
-public sealed partial class RedAzielityDecks
+/// <summary>
+/// The deck codes of the decks screen: the working copy's code put on the clipboard, and the import window, whose
+/// preview follows the code typed or pasted and whose create button saves the deck the code gives.
+/// </summary>
+public sealed class DeckCodeImport
 {
     /// <summary>The longest clipboard text the import window takes in on opening.</summary>
     public const int MaxPrefill = 19999;
@@ -27,104 +33,44 @@ public sealed partial class RedAzielityDecks
         public bool creating;
     }
 
+    readonly RedAzielityDecks _screen;
+    readonly DeckWorkingCopy _work;
+    readonly DeckCatalogue _catalogue;
     ImportWindow? _import;
 
-    public Button? CopyButton => IsAlive(_dCopy) ? _dCopy : null;
-    public Button? ImportButton => IsAlive(_dImport) ? _dImport : null;
+    /// <summary>The codes of the screen's working copy, read against its catalogue.</summary>
+    public DeckCodeImport(RedAzielityDecks screen, DeckWorkingCopy work, DeckCatalogue catalogue)
+    {
+        _screen = screen;
+        _work = work;
+        _catalogue = catalogue;
+    }
+
     /// <summary>The plan the open import window shows; none without a window or a decoded code.</summary>
     public ImportPlan? ShownImportPlan => _import is { } w && !w.m.IsDestroyed && !w.m.Closing ? w.plan : null;
-
-    /// <summary>The two deck-code buttons at the editor's top right, import first.</summary>
-    void BuildCodeButtons(RectTransform col)
-    {
-        _dImport = CodeButton(col, "ImportCode", L("IMPORTER UN CODE", "IMPORT A CODE"), new Vector2(-24f, -10f), 210f, OnImportCode);
-        _dCopy = CodeButton(col, "CopyCode", L("COPIER LE CODE", "COPY CODE"), new Vector2(-242f, -10f), 180f, OnCopyCode);
-    }
-
-    static Button CodeButton(RectTransform col, string name, string label, Vector2 pos, float w, Action onClick)
-    {
-        var b = GameUi.NewButton(col, name, label, BtnStyle.Ghost, new Vector2(w, 34f), onClick, 18f);
-        b.At(1f, 1f, pos, new Vector2(w, 34f), 1f, 1f);
-        return b;
-    }
-
-    /// <summary>Copy only for a deck with cards; import always.</summary>
-    void RefreshCodeButtons()
-    {
-        if (!IsAlive(_dCopy) || _cur == null) return;
-        SetActive(_dCopy, _cur.Total > 0);
-        SetActive(_dImport, true);
-    }
 
     /// <summary>Puts the code of the working copy, as edited, on the clipboard.</summary>
     public void OnCopyCode()
     {
-        if (_cur == null || _cur.Total < 1)
+        if (_work.Deck == null || _work.Deck.Total < 1)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            Flash(L("DECK VIDE · RIEN À COPIER", "EMPTY DECK · NOTHING TO COPY"), GameUi.OrangeHi);
+            _screen.Editor.Flash(L("DECK VIDE · RIEN À COPIER", "EMPTY DECK · NOTHING TO COPY"), GameUi.OrangeHi);
             return;
         }
-        var code = TalvorDeckCode.Encode(_cur);
+        var code = TalvorDeckCode.Encode(_work.Deck);
         if (string.IsNullOrEmpty(code)) return;
         Platform.Clipboard = code;
         GameSfx.Play(GameSfx.Id.Unlock, 0.7f);
-        var n = _cur.Total.ToString(CultureInfo.InvariantCulture);
-        Flash(_dirty ? L("CODE COPIÉ · VERSION NON SAUVEGARDÉE", "CODE COPIED · UNSAVED VERSION")
-            : L("CODE COPIÉ · " + n + " CARTES", "CODE COPIED · " + n + " CARDS"), Valid);
-    }
-
-    /// <summary>Opens the import window, once unsaved edits are settled; nothing while a call runs.</summary>
-    public void OnImportCode()
-    {
-        if (_busy) return;
-        ConfirmDiscard(() => OpenImportModal(null));
-    }
-
-    /// <summary>
-    /// Runs <paramref name="go"/> at once without unsaved edits; otherwise asks first: keep editing does nothing,
-    /// discard puts the working copy back as saved and then goes on. Gives the question's window when one opens.
-    /// </summary>
-    public GameModal? ConfirmDiscard(Action go)
-    {
-        if (!_dirty)
-        {
-            go();
-            return null;
-        }
-        var m = GameModal.Open(ModalHost, L("MODIFICATIONS", "CHANGES"), L("ABANDONNER LES CHANGEMENTS ?", "DISCARD CHANGES?"),
-            new Vector2(780f, 380f), "棄", footer: true);
-        var name = _cur?.name ?? "";
-        var info = GameUi.Text(m.Body, "Info", L("« " + name + " » a des modifications non sauvegardées.", "\"" + name + "\" has unsaved changes."),
-            GameUi.Body, 20f, GameUi.Fg, TextAlignment.Center);
-        info.RichText = false;
-        info.WordWrap = true;
-        GameUi.Stretch(info.RectTransform, 30f, 20f, 30f, 10f);
-        m.AddButton(L("CONTINUER L'ÉDITION", "KEEP EDITING"), BtnStyle.Dark, 300f, m.Close, GameModal.FooterHeight);
-        m.AddButton(L("ABANDONNER", "DISCARD"), BtnStyle.Danger, 260f, () =>
-        {
-            if (m.Closing) return;
-            m.Close();
-            if (IsDestroyed) return;
-            _dirty = false;
-            RevertCurrent();
-            go();
-        }, GameModal.FooterHeight);
-        return m;
-    }
-
-    // the dropped edits leave the editor too: the saved deck again, or an empty draft
-    void RevertCurrent()
-    {
-        var saved = IsDraft(_cur) ? null : _decks.Find(d => string.Equals(d.id, _cur!.id, StringComparison.Ordinal));
-        _cur = saved != null ? Clone(saved) : new DeckDto { name = L(NewDeckName, "New deck") };
-        RefreshAll();
+        var n = _work.Deck.Total.ToString(CultureInfo.InvariantCulture);
+        _screen.Editor.Flash(_work.Dirty ? L("CODE COPIÉ · VERSION NON SAUVEGARDÉE", "CODE COPIED · UNSAVED VERSION")
+            : L("CODE COPIÉ · " + n + " CARTES", "CODE COPIED · " + n + " CARDS"), RedAzielityDecks.Valid);
     }
 
     /// <summary>The import window: the code field (prefilled from <paramref name="prefill"/>, else from a code on the clipboard) and its live preview.</summary>
     public GameModal OpenImportModal(string? prefill)
     {
-        var m = GameModal.Open(ModalHost, "ARSENAL", L("IMPORTER UN CODE", "IMPORT A CODE"), ImportSize, "写", footer: true);
+        var m = GameModal.Open(_screen.ModalHost, "ARSENAL", L("IMPORTER UN CODE", "IMPORT A CODE"), ImportSize, "写", footer: true);
         var w = new ImportWindow { m = m };
         w.input = GameUi.NewInput(m.Body, "Code", L("Colle ici un code « TTCG1:… »", "Paste a \"TTCG1:...\" code here"), new Vector2(770f, 48f), 18f,
             MaxCodeField, InputContentType.Standard, TextAlignment.Left, GameUi.Body);
@@ -188,7 +134,7 @@ public sealed partial class RedAzielityDecks
         }
         if (TalvorDeckCode.TryDecode(text, out var data, out var error) && data != null)
         {
-            var plan = BuildImportPlan(data);
+            var plan = _catalogue.BuildImportPlan(data);
             w.plan = plan;
             SetStatus(w, "", GameUi.Muted);
             RenderImportPreview(w.preview, plan);
@@ -213,23 +159,23 @@ public sealed partial class RedAzielityDecks
     void SetCreateState(ImportWindow w)
     {
         if (!IsAlive(w.create)) return;
-        SetActive(w.create, w.plan is { collectionReady: true } plan && plan.deck.cards.Count > 0 && AuthTokenStore.HasAccessToken && !w.creating && !_busy);
+        SetActive(w.create, w.plan is { collectionReady: true } plan && plan.deck.cards.Count > 0 && AuthTokenStore.HasAccessToken && !w.creating && !_work.Busy);
     }
 
     async Task CreateImported(ImportWindow w)
     {
-        if (w.creating || _busy || w.plan is not { } plan || plan.deck.cards.Count == 0) return;
+        if (w.creating || _work.Busy || w.plan is not { } plan || plan.deck.cards.Count == 0) return;
         if (!AuthTokenStore.HasAccessToken)
         {
             SetStatus(w, L("Connexion requise pour créer un deck.", "Sign in to create a deck."), GameUi.OrangeHi);
             return;
         }
-        w.creating = _busy = true;
+        w.creating = _work.Busy = true;
         SetCreateState(w);
         SetStatus(w, L("Création du deck…", "Creating the deck…"), GameUi.Muted);
         var (deck, error) = await TalvorDecksApi.Save(plan.deck);
-        _busy = w.creating = false;
-        if (IsDestroyed) return;
+        _work.Busy = w.creating = false;
+        if (_screen.IsDestroyed) return;
         if (deck == null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
@@ -238,25 +184,19 @@ public sealed partial class RedAzielityDecks
             return;
         }
         w.m.Close();
-        PutFirst(deck);
-        _cur = Clone(deck);
-        _dirty = false;
-        GameSfx.Play(GameSfx.Id.Unlock, 0.75f);
-        Flash(L("DECK IMPORTÉ", "DECK IMPORTED"), Valid);
-        RefreshAll();
-        if (IsAlive(_dListContent)) _dListContent.AnchoredPosition = Vector2.Zero;
+        _screen.TakeImported(deck);
     }
 
     /// <summary>The rules and, when the index is empty, the collection; then <paramref name="render"/> while a window is open.</summary>
     public async Task ReloadImportData(Action render)
     {
         await TalvorDecksApi.LoadRules();
-        if (!Live) return;
-        if (_cardIndex.Count == 0)
+        if (!_screen.Live) return;
+        if (_catalogue.Index.Count == 0)
         {
             var (cards, _) = await TalvorCollectionApi.Load(false);
-            if (!Live) return;
-            if (cards != null) ApplyPool(cards);
+            if (!_screen.Live) return;
+            if (cards != null) _screen.ApplyPool(cards);
         }
         if (GameModal.AnyOpen) render();
     }
@@ -272,7 +212,7 @@ public sealed partial class RedAzielityDecks
         GameUi.Text(host, "Count", plan.wanted > 1 ? N(plan.wanted) + L(" CARTES", " CARDS") : N(plan.wanted) + L(" CARTE", " CARD"),
             GameUi.Display, 22f, GameUi.GoldHi, TextAlignment.Right, tracking: 2f).At(1f, 1f, new Vector2(0f, -4f), new Vector2(300f, 30f), 1f, 1f);
 
-        var owned = Math.Max(0, plan.wanted - plan.missingCopies - CopiesOf(plan, true));
+        var owned = Math.Max(0, plan.wanted - plan.missingCopies - ImportPlan.CopiesOf(plan, true));
         var parts = new List<string>
         {
             HubLocale.Count(owned, "POSSÉDÉE", "POSSÉDÉES", "OWNED", "OWNED"), HubLocale.Count(plan.missingCopies, "MANQUANTE", "MANQUANTES", "MISSING", "MISSING"),
@@ -340,7 +280,7 @@ public sealed partial class RedAzielityDecks
     /// <summary>The import window on a code, over a catalogue when given.</summary>
     public GameModal ProbeOpenImport(string code, List<CardDto>? catalogue)
     {
-        if (catalogue != null) ApplyPool(catalogue);
+        if (catalogue != null) _screen.ApplyPool(catalogue);
         return OpenImportModal(code);
     }
 }

@@ -6,10 +6,16 @@ using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Decks.DeckScreenKit;
 
 namespace TalvorTCG.Hub.Decks;
 
-public sealed partial class RedAzielityDecks
+/// <summary>
+/// The decks screen's pool of owned cards: the faction chips, the sort, the search and the grid, whose faces are bound
+/// row by row as it scrolls. A tap on a face is the screen's to handle.
+/// </summary>
+public sealed class DeckPoolColumn
 {
     public static readonly Vector2 PCard = new(150f, 211f);
     public const int PCols = 5;
@@ -24,68 +30,66 @@ public sealed partial class RedAzielityDecks
     readonly List<GameCardFace> _pFaces = new();
     readonly Dictionary<GameCardFace, RectTransform> _pMarks = new();
     readonly Dictionary<string, Button> _pFactionBtns = new(StringComparer.Ordinal);
+    readonly DeckCatalogue _catalogue;
+    readonly Func<DeckDto?> _current;
+    readonly Action<CardDto?> _tap;
     ScrollRect? _pScroll;
     RectTransform? _pContent, _pFactionRow;
     TextGraphic? _pStatus, _pSortT, _pCountT;
     InputField? _pSearch;
 
-    public string PoolStatusText => _pStatus?.Text ?? "";
-    public string PoolCountText => _pCountT?.Text ?? "";
+    /// <summary>A pool over the catalogue's owned cards, marking those of the deck <paramref name="current"/> gives; a tap goes to <paramref name="tap"/>.</summary>
+    public DeckPoolColumn(DeckCatalogue catalogue, Func<DeckDto?> current, Action<CardDto?> tap)
+    {
+        _catalogue = catalogue;
+        _current = current;
+        _tap = tap;
+    }
+
+    public string StatusText => _pStatus?.Text ?? "";
+    public string CountText => _pCountT?.Text ?? "";
     public string SortText => _pSortT?.Text ?? "";
-    public IReadOnlyList<CardDto> PoolView => _poolView;
-    public IReadOnlyList<CardDto> PoolOwned => _poolAll;
-    public IReadOnlyDictionary<string, CardDto> CardIndex => _cardIndex;
+    public IReadOnlyList<CardDto> View => _poolView;
     /// <summary>Every pool face made so far, shown or not.</summary>
-    public IReadOnlyList<GameCardFace> PoolFaces => _pFaces;
+    public IReadOnlyList<GameCardFace> Faces => _pFaces;
     public IReadOnlyCollection<string> FactionChips => _pFactionBtns.Keys;
-    public ScrollRect? PoolScroll => IsAlive(_pScroll) ? _pScroll : null;
+    public ScrollRect? Scroll => IsAlive(_pScroll) ? _pScroll : null;
 
     /// <summary>The pool's scroll offset from the top, in design units; the pool lays out as a scroll does.</summary>
-    public float PoolScrollOffset
+    public float ScrollOffset
     {
         get => IsAlive(_pContent) ? _pContent.AnchoredPosition.Y : 0f;
         set
         {
             if (!IsAlive(_pContent)) return;
             _pContent.AnchoredPosition = _pContent.AnchoredPosition with { Y = value };
-            LayoutPool(false);
+            Layout(false);
         }
     }
-    public RectTransform? PoolContent => IsAlive(_pContent) ? _pContent : null;
-    public InputField? PoolSearch => IsAlive(_pSearch) ? _pSearch : null;
+    public RectTransform? Content => IsAlive(_pContent) ? _pContent : null;
+    public InputField? Search => IsAlive(_pSearch) ? _pSearch : null;
 
     /// <summary>Whether a pool face carries the in-deck mark.</summary>
     public bool MarkShown(GameCardFace face) => _pMarks.TryGetValue(face, out var m) && IsAlive(m) && m.GameObject.ActiveSelf;
 
-    /// <summary>Takes a catalogue in: every card indexed by id (the later entry wins) and the owned ones as the pool.</summary>
-    public void ApplyPool(List<CardDto> cards)
+    /// <summary>The widgets of an earlier build are gone: the faces and chips start over.</summary>
+    public void Forget()
     {
-        _cardIndex.Clear();
-        _poolAll.Clear();
-        foreach (var c in cards)
-        {
-            if (string.IsNullOrEmpty(c.id)) continue;
-            _cardIndex[c.id] = c;
-            if (c.Owned) _poolAll.Add(c);
-        }
-        BuildPoolChips();
-        if (_poolAll.Count == 0)
-            SetPoolStatus(AuthTokenStore.HasAccessToken
-                ? HubLocale.T("AUCUNE CARTE POSSÉDÉE · OUVRE UN BOOSTER POUR COMMENCER", "NO CARDS OWNED · OPEN A BOOSTER TO START")
-                : HubLocale.T("CONNECTE-TOI POUR CONSTRUIRE TES DECKS", "SIGN IN TO BUILD YOUR DECKS"));
-        RefreshPool(true);
-        RefreshEditor();
-        RefreshDeckList();
+        _pFaces.Clear();
+        _pMarks.Clear();
+        _pFactionBtns.Clear();
+        _pFirstRow = -1;
     }
 
-    void SetPoolStatus(string text)
+    /// <summary>The message over the grid.</summary>
+    public void SetStatus(string text)
     {
         if (IsAlive(_pStatus)) _pStatus.Text = text;
     }
+    static string PoolFaction(CardDto c) => DeckFactions.FactionKey(c.faction);
 
-    static string PoolFaction(CardDto c) => FactionKey(c.faction);
-
-    void BuildPoolColumn(RectTransform col)
+    /// <summary>Builds the column's title, count, sort, search, chips row and grid.</summary>
+    public void Build(RectTransform col)
     {
         TL(GameUi.Text(col, "Title", HubLocale.T("TES CARTES", "YOUR CARDS"), GameUi.Display, 22f, GameUi.Fg, TextAlignment.Left, tracking: 2f, shadow: true),
             24f, -16f, 200f, 30f);
@@ -98,13 +102,13 @@ public sealed partial class RedAzielityDecks
         _pSearch.At(1f, 1f, new Vector2(-24f, -12f), new Vector2(226f, 42f), 1f, 1f);
         // a rebuilt input shows the search the grid is still filtered by
         _pSearch.SetTextWithoutNotify(_pQuery);
-        _pSearch.OnValueChanged.AddListener(SetPoolQuery);
+        _pSearch.OnValueChanged.AddListener(SetQuery);
         _pFactionRow = TL(GameUi.Rect(col, "Factions"), 24f, -62f, FactionRowWidth, 36f);
 
         _pContent = HubGameScreenKit.Scroll(col, "Grid", new Vector2(12f, -108f), new Vector2(808f, 726f), out var grid);
         _pScroll = grid.GetComponent<ScrollRect>();
-        _pScroll!.OnValueChanged.AddListener(_ => LayoutPool(false));
-        _pStatus = GameUi.Text(grid, "Status", _poolAll.Count > 0 ? "" : HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"),
+        _pScroll!.OnValueChanged.AddListener(_ => Layout(false));
+        _pStatus = GameUi.Text(grid, "Status", _catalogue.Owned.Count > 0 ? "" : HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…"),
             GameUi.Display, 20f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 3f).Fill(40f, 0f, 40f, 0f);
         _pStatus.WordWrap = true;
     }
@@ -123,42 +127,43 @@ public sealed partial class RedAzielityDecks
     {
         _pSort = (_pSort + 1) % 3;
         GameSfx.Click();
-        RefreshPool(true);
+        Refresh(true);
     }
 
     /// <summary>Filters the pool by the trimmed text and refreshes from the top.</summary>
-    public void SetPoolQuery(string? text)
+    public void SetQuery(string? text)
     {
         _pQuery = (text ?? "").Trim();
-        RefreshPool(true);
+        Refresh(true);
     }
 
     /// <summary>Filters the pool by a faction key (null for all) and refreshes from the top.</summary>
-    public void SetPoolFaction(string? key)
+    public void SetFaction(string? key)
     {
         _pFaction = string.IsNullOrEmpty(key) ? null : key;
-        RefreshPool(true);
+        Refresh(true);
     }
 
-    void BuildPoolChips()
+    /// <summary>The faction chips anew: all, then the owned cards' factions, most cards first, as many as fit.</summary>
+    public void BuildChips()
     {
         if (!IsAlive(_pFactionRow)) return;
         var row = _pFactionRow.GameObject;
         while (row.ChildCount > 0) DestroyImmediate(row.GetChild(row.ChildCount - 1));
         _pFactionBtns.Clear();
-        var keys = _poolAll.GroupBy(PoolFaction, StringComparer.Ordinal).Select(g => (g.Key, Count: g.Count())).ToList();
+        var keys = _catalogue.Owned.GroupBy(PoolFaction, StringComparer.Ordinal).Select(g => (g.Key, Count: g.Count())).ToList();
         keys.Sort((a, b) => b.Count.CompareTo(a.Count));
         var x = 0f;
-        AddPoolChip("", HubLocale.T("TOUTES", "ALL"), ref x);
-        foreach (var (key, _) in keys) AddPoolChip(key, FactionLabel(key), ref x);
+        AddChip("", HubLocale.T("TOUTES", "ALL"), ref x);
+        foreach (var (key, _) in keys) AddChip(key, DeckFactions.FactionLabel(key), ref x);
     }
 
     /// <summary>A chip at x when it fits the row; one that does not fit is left out and x stays for the next.</summary>
-    void AddPoolChip(string key, string label, ref float x)
+    void AddChip(string key, string label, ref float x)
     {
         var w = ChipWidth(label);
         if (x + w > FactionRowWidth) return;
-        var b = GameUi.NewButton(_pFactionRow, "F_" + label, label, BtnStyle.Dark, new Vector2(w, 36f), () => SetPoolFaction(key), 18f);
+        var b = GameUi.NewButton(_pFactionRow, "F_" + label, label, BtnStyle.Dark, new Vector2(w, 36f), () => SetFaction(key), 18f);
         TL(RectTransform.Of(b.GameObject)!, x, 0f, w, 36f);
         _pFactionBtns[key] = b;
         x += w + 8f;
@@ -185,16 +190,16 @@ public sealed partial class RedAzielityDecks
         && (_pQuery.Length == 0 || (c.name != null && c.name.Contains(_pQuery, StringComparison.OrdinalIgnoreCase)));
 
     /// <summary>Refilters, resorts and lays the pool grid out again; <paramref name="resetScroll"/> returns it to the top.</summary>
-    public void RefreshPool(bool resetScroll)
+    public void Refresh(bool resetScroll)
     {
         if (!IsAlive(_pContent)) return;
         _poolView.Clear();
-        _poolView.AddRange(_poolAll.Where(InPool));
+        _poolView.AddRange(_catalogue.Owned.Where(InPool));
         _poolView.Sort(PoolComparison(_pSort));
         foreach (var (key, b) in _pFactionBtns) RedAzielityCollection.SetChip(b, key.Length == 0 ? _pFaction == null : key == _pFaction);
         if (IsAlive(_pSortT)) _pSortT.Text = SortLabel;
         if (IsAlive(_pCountT))
-            _pCountT.Text = _poolView.Count.ToString(CultureInfo.InvariantCulture) + " / " + _poolAll.Count.ToString(CultureInfo.InvariantCulture);
+            _pCountT.Text = _poolView.Count.ToString(CultureInfo.InvariantCulture) + " / " + _catalogue.Owned.Count.ToString(CultureInfo.InvariantCulture);
         var rows = (_poolView.Count + PCols - 1) / PCols;
         _pContent.SizeDelta = _pContent.SizeDelta with { Y = MathF.Max(0f, PRowPitch * rows + 24f) };
         if (resetScroll)
@@ -203,14 +208,14 @@ public sealed partial class RedAzielityDecks
             _pContent.AnchoredPosition = Vector2.Zero;
         }
         _pFirstRow = -1;
-        LayoutPool(true);
-        if (_poolAll.Count > 0)
-            SetPoolStatus(_poolView.Count > 0 ? ""
+        Layout(true);
+        if (_catalogue.Owned.Count > 0)
+            SetStatus(_poolView.Count > 0 ? ""
                 : HubLocale.T("AUCUNE CARTE NE CORRESPOND · CHANGE LE FILTRE OU LA RECHERCHE", "NO CARD MATCHES · CHANGE THE FILTER OR SEARCH"));
     }
 
     /// <summary>Binds the faces of the rows from one above the window to one below; a scroll within a row does nothing.</summary>
-    public void LayoutPool(bool force)
+    public void Layout(bool force)
     {
         if (!IsAlive(_pContent) || !IsAlive(_pScroll)) return;
         // the view's own size: its laid-out rect is not known yet while the screen builds
@@ -222,10 +227,11 @@ public sealed partial class RedAzielityDecks
         var first = PCols * r0;
         var end = Math.Min(_poolView.Count, (int)MathF.Floor((h + s) / PRowPitch) * PCols + 10);
         var needed = Math.Max(0, end - first);
+        var current = _current();
         while (_pFaces.Count < needed)
         {
             var face = GameCardFace.Create(_pContent, "Card", PCard, interactive: true);
-            face.Button?.OnClick.AddListener(() => ToggleCard(face.Card));
+            face.Button?.OnClick.AddListener(() => _tap(face.Card));
             _pMarks[face] = BuildInDeckMark(face);
             _pFaces.Add(face);
         }
@@ -248,7 +254,7 @@ public sealed partial class RedAzielityDecks
                 face.Index = i;
                 face.Bind(card);
             }
-            var inDeck = _cur?.Contains(card.id) == true;
+            var inDeck = current?.Contains(card.id) == true;
             face.SetSelected(inDeck);
             var mark = _pMarks[face];
             if (mark.GameObject.ActiveSelf != inDeck) mark.GameObject.SetActive(inDeck);

@@ -8,13 +8,16 @@ using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Hub.Workshop;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
 
 namespace TalvorTCG.Hub.Decks;
 
-// The design-time copy of the deck builder: page header, the three sample decks, the editor, stats, filters and the
-// pool of six sample cards, the chat bar. Choosing, adding, removing, a new deck and saving change only what is
-// shown; nothing is stored and nothing is recorded.
-public sealed partial class RedAzielityDecks
+/// <summary>
+/// The design-time copy of the deck builder: page header, the three sample decks, the editor, stats, filters and the
+/// pool of six sample cards, the chat bar. Choosing, adding, removing, a new deck and saving change only what is
+/// shown; nothing is stored and nothing is recorded.
+/// </summary>
+public sealed class DeckReferenceCopy
 {
     public static readonly Color Accent = GameUi.Hex(0xF26A21), OrangeBtn = GameUi.Hex(0xFF6B00), TalvorPanel = GameUi.Hex(0x0A0810), Stage = GameUi.Hex(0x040308);
     public static readonly Color Text = new(0.957f, 0.937f, 0.890f, 1f), Muted = GameUi.Hex(0xB8B8B8);
@@ -128,7 +131,8 @@ public sealed partial class RedAzielityDecks
 
     // ---- the regions ----
 
-    void BuildReference(RectTransform node)
+    /// <summary>Builds every region of the copy under the node, the first sample deck chosen.</summary>
+    public void Build(RectTransform node)
     {
         BuildPageHeader(node);
         BuildArsenal(node);
@@ -286,7 +290,7 @@ public sealed partial class RedAzielityDecks
     /// <summary>Empties the deck under edit under the name "Nouveau deck"; the chosen sample deck stays behind the list and the status.</summary>
     public void CreateDeck()
     {
-        if (IsAlive(_nameTmp)) _nameTmp.Text = NewDeckName;
+        if (IsAlive(_nameTmp)) _nameTmp.Text = RedAzielityDecks.NewDeckName;
         _inDeck.Clear();
         HighlightRows(-1);
         RefreshStatus();

@@ -7,10 +7,16 @@ using TalvorTCG.Engine;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Decks.DeckScreenKit;
 
 namespace TalvorTCG.Hub.Decks;
 
-public sealed partial class RedAzielityDecks
+/// <summary>
+/// The decks screen's editor column: the working copy's name, counters, state chip, curve, factions and card grid,
+/// its buttons and the message line. Taps edit the working copy; what else follows an edit is the screen's to do.
+/// </summary>
+public sealed class DeckEditorColumn
 {
     public static readonly Vector2 DCard = new(116f, 162f);
     public const int DCols = 5;
@@ -18,7 +24,6 @@ public sealed partial class RedAzielityDecks
     public const int CurveSlots = 11;
     public const float CurveSlotPitch = 620f / CurveSlots, CurveSlotW = CurveSlotPitch - 8f;
     public const float FactionWidth = 612f;
-    public const string Other = "Autre";
     static readonly Random DealPitch = new();
 
     InputField? _dNameInput;
@@ -34,6 +39,19 @@ public sealed partial class RedAzielityDecks
     readonly Dictionary<GameCardFace, TextGraphic> _dQty = new();
     Button? _dSave, _dDup, _dDel, _dCopy, _dImport;
     Coroutine? _msgCo, _punchCo;
+    readonly Behaviour _host;
+    readonly DeckWorkingCopy _work;
+    readonly DeckCatalogue _catalogue;
+    readonly DeckEditorActions _actions;
+
+    /// <summary>An editor of the working copy over the catalogue; its coroutines run on <paramref name="host"/>.</summary>
+    public DeckEditorColumn(Behaviour host, DeckWorkingCopy work, DeckCatalogue catalogue, DeckEditorActions actions)
+    {
+        _host = host;
+        _work = work;
+        _catalogue = catalogue;
+        _actions = actions;
+    }
 
     public string CountText => _dCount?.Text ?? "";
     public Color CountColor => _dCount?.Color ?? default;
@@ -52,65 +70,26 @@ public sealed partial class RedAzielityDecks
     public IEnumerable<GameCardFace> DeckFaces => _dFaces.Where(f => IsAlive(f) && f.GameObject.ActiveSelf);
     public InputField? NameInput => IsAlive(_dNameInput) ? _dNameInput : null;
 
-    /// <summary>Whether a rarity counts against the legendary limit.</summary>
-    public static bool IsLegendary(string? rarity) => DeckRule.IsLegendary(rarity);
+    public Button? SaveButton => IsAlive(_dSave) ? _dSave : null;
+    public Button? DuplicateButton => IsAlive(_dDup) ? _dDup : null;
+    public Button? DeleteButton => IsAlive(_dDel) ? _dDel : null;
+    public Button? CopyButton => IsAlive(_dCopy) ? _dCopy : null;
+    public Button? ImportButton => IsAlive(_dImport) ? _dImport : null;
 
-    /// <summary>The card an entry names: the catalogue's, else the one sent with it; none when unknown.</summary>
-    public CardDto? CardOf(DeckCardDto? e)
+    /// <summary>The widgets of an earlier build are gone: the curve and the grid's faces start over.</summary>
+    public void Forget()
     {
-        if (e == null) return null;
-        return e.cardId != null && _cardIndex.TryGetValue(e.cardId, out var c) ? c : e.card;
+        _curveBars.Clear();
+        _curveNums.Clear();
+        _dFaces.Clear();
+        _dFaceIds.Clear();
+        _dQty.Clear();
     }
-
-    /// <summary>
-    /// Whether a deck meets the one deck rule the realm applies too (<see cref="DeckRule"/>), with the current rules
-    /// and, once the signed-in player's collection is read, the copies owned; the first rule it breaks otherwise.
-    /// </summary>
-    public bool IsPlayable(DeckDto d, out string? reason)
-    {
-        var rules = TalvorDecksApi.Rules;
-        var entries = d.cards.Select(e => (e.cardId ?? "", e.quantity)).ToList();
-        Func<string, int>? owned = _poolAll.Count > 0 && AuthTokenStore.HasAccessToken
-            ? id => _cardIndex.TryGetValue(id, out var c) ? c.quantity : 0
-            : null;
-        var legendary = d.cards.Where(e => CardOf(e) is { } c && IsLegendary(c.rarity)).Select(e => e.cardId ?? "").ToHashSet(StringComparer.Ordinal);
-        var faults = DeckRule.Faults(entries, new DeckLimits(rules.minCards, rules.maxCards, rules.maxCopies, rules.maxLegendary), legendary.Contains, owned);
-        reason = faults.Count == 0 ? null : FaultLabel(faults[0].Fault);
-        return reason == null;
-    }
-
-    /// <summary>A broken rule as the deck screens name it.</summary>
-    public static string FaultLabel(DeckFault fault) => fault switch
-    {
-        DeckFault.TooManyCopies => HubLocale.T("TROP D'EXEMPLAIRES", "TOO MANY COPIES"),
-        DeckFault.TooFewCards => HubLocale.T("DECK VIDE", "EMPTY DECK"),
-        DeckFault.TooManyCards => HubLocale.T("TROP DE CARTES", "TOO MANY CARDS"),
-        DeckFault.TooManyLegendary => HubLocale.T("TROP DE LÉGENDAIRES", "TOO MANY LEGENDARIES"),
-        _ => HubLocale.T("CARTES MANQUANTES", "MISSING CARDS"),
-    };
-
-    int LegendaryCopies(DeckDto d) => d.cards.Where(e => CardOf(e) is { } c && IsLegendary(c.rarity)).Sum(e => e.quantity);
-
-    /// <summary>The colour of a faction; unknown ones (and "Autre") are grey.</summary>
-    public static Color FactionColor(string? faction)
-    {
-        var f = (faction ?? "").ToUpperInvariant();
-        return f.Contains("PEMBURAND", StringComparison.Ordinal) ? GameUi.Hex(0xFF7A1A)
-            : f.Contains("MURGLE", StringComparison.Ordinal) ? GameUi.Hex(0xB06CFF)
-            : f.Contains("BRELAM", StringComparison.Ordinal) ? GameUi.Hex(0x4F8FFF)
-            : f.Contains("GORVEND", StringComparison.Ordinal) ? GameUi.Hex(0xFFD166)
-            : f.Contains("ZETHARIM", StringComparison.Ordinal) ? GameUi.Hex(0x3DDC84)
-            : GameUi.Hex(0x9AA0B4);
-    }
-
-    static string FactionKey(string? faction) => string.IsNullOrEmpty(faction) ? Other : faction;
-
-    /// <summary>A faction key as shown: upper case, "Autre" in the player's language.</summary>
-    static string FactionLabel(string key) => key == Other ? HubLocale.T("AUTRE", "OTHER") : key.ToUpperInvariant();
 
     // ---- layout ----
 
-    void BuildEditorColumn(RectTransform col)
+    /// <summary>Builds the column's widgets.</summary>
+    public void Build(RectTransform col)
     {
         GameUi.SoftLight(col, "Halo", GameUi.A(GameUi.Orange, 0.12f)).At(0.5f, 1f, new Vector2(0f, -120f), new Vector2(700f, 360f), 0.5f, 0.5f);
         Kicker(col, "Kicker", HubLocale.T("DECK EN ÉDITION", "EDITING DECK"), new Vector2(24f, -20f), 300f);
@@ -160,9 +139,47 @@ public sealed partial class RedAzielityDecks
         _dEmpty = GameUi.Text(rows, "Empty", "", GameUi.Display, 19f, GameUi.A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 2f).Fill(30f, 0f, 30f, 0f);
         _dEmpty.WordWrap = true;
 
-        _dSave = FootButton(col, "Save", HubLocale.T("SAUVEGARDER", "SAVE"), BtnStyle.Gold, 22f, 24f, 300f, () => _ = OnSaveDeck());
-        _dDup = FootButton(col, "Dup", HubLocale.T("DUPLIQUER", "DUPLICATE"), BtnStyle.Dark, 18f, 336f, 146f, () => _ = OnDuplicateDeck());
-        _dDel = FootButton(col, "Del", HubLocale.T("SUPPRIMER", "DELETE"), BtnStyle.Danger, 18f, 490f, 146f, () => OnDeleteDeck());
+        _dSave = FootButton(col, "Save", HubLocale.T("SAUVEGARDER", "SAVE"), BtnStyle.Gold, 22f, 24f, 300f, _actions.Save);
+        _dDup = FootButton(col, "Dup", HubLocale.T("DUPLIQUER", "DUPLICATE"), BtnStyle.Dark, 18f, 336f, 146f, _actions.Duplicate);
+        _dDel = FootButton(col, "Del", HubLocale.T("SUPPRIMER", "DELETE"), BtnStyle.Danger, 18f, 490f, 146f, _actions.Delete);
+    }
+
+    /// <summary>The two deck-code buttons at the editor's top right, import first.</summary>
+    void BuildCodeButtons(RectTransform col)
+    {
+        _dImport = CodeButton(col, "ImportCode", L("IMPORTER UN CODE", "IMPORT A CODE"), new Vector2(-24f, -10f), 210f, _actions.Import);
+        _dCopy = CodeButton(col, "CopyCode", L("COPIER LE CODE", "COPY CODE"), new Vector2(-242f, -10f), 180f, _actions.Copy);
+    }
+
+    static Button CodeButton(RectTransform col, string name, string label, Vector2 pos, float w, Action onClick)
+    {
+        var b = GameUi.NewButton(col, name, label, BtnStyle.Ghost, new Vector2(w, 34f), onClick, 18f);
+        b.At(1f, 1f, pos, new Vector2(w, 34f), 1f, 1f);
+        return b;
+    }
+
+    /// <summary>The save, duplicate, delete and code buttons set from the working copy, the busy flag and the sign-in.</summary>
+    public void RefreshButtons()
+    {
+        if (!IsAlive(_dSave) || _work.Deck == null) return;
+        var isNew = _work.IsDraft;
+        var dirty = _work.Dirty;
+        var canSave = (isNew || dirty) && !_work.Busy && AuthTokenStore.HasAccessToken;
+        _dSave.Interactable = canSave;
+        GameUi.SkinButton(_dSave, canSave ? BtnStyle.Gold : BtnStyle.Dark,
+            isNew || dirty ? L("SAUVEGARDER", "SAVE") : L("SAUVEGARDÉ", "SAVED"), 22f, display: true);
+        if (_dSave.GameObject.FindChild(GameUi.ShineName) is { } shine && shine.ActiveSelf != canSave) shine.SetActive(canSave);
+        RefreshCodeButtons();
+        SetActive(_dDup, !isNew && !dirty && !_work.Busy);
+        SetActive(_dDel, !isNew && !_work.Busy);
+    }
+
+    /// <summary>Copy only for a deck with cards; import always.</summary>
+    void RefreshCodeButtons()
+    {
+        if (!IsAlive(_dCopy) || _work.Deck == null) return;
+        SetActive(_dCopy, _work.Deck.Total > 0);
+        SetActive(_dImport, true);
     }
 
     static Button FootButton(RectTransform col, string name, string label, BtnStyle style, float font, float x, float w, Action onClick)
@@ -198,33 +215,33 @@ public sealed partial class RedAzielityDecks
             _curveNums.Add(GameUi.Text(curve, "N" + i, "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Bottom, shadow: true)
                 .At(0f, 0f, new Vector2(x, 20f), new Vector2(CurveSlotW, 20f), 0f, 0f));
             GameUi.Text(curve, "L" + i, i < CurveSlots - 1 ? i.ToString(CultureInfo.InvariantCulture) : "10+", GameUi.BodyBold, 18f,
-                GameUi.A(Zubrane, 0.9f), TextAlignment.Center, tracking: 0.5f).At(0f, 0f, new Vector2(x, -2f), new Vector2(CurveSlotW, 22f), 0f, 0f);
+                GameUi.A(RedAzielityDecks.Zubrane, 0.9f), TextAlignment.Center, tracking: 0.5f).At(0f, 0f, new Vector2(x, -2f), new Vector2(CurveSlotW, 22f), 0f, 0f);
         }
     }
 
     void OnNameEdited(string text)
     {
-        if (_suppressName || _cur == null) return;
-        _cur.name = text;
-        if (_dirty) return;
-        _dirty = true;
-        RefreshEditorButtons();
+        if (_suppressName || _work.Deck == null) return;
+        _work.Deck.name = text;
+        if (_work.Dirty) return;
+        _work.Dirty = true;
+        RefreshButtons();
     }
 
     // ---- refresh ----
 
     /// <summary>Redraws the editor column from the working copy and the rules.</summary>
-    public void RefreshEditor()
+    public void Refresh()
     {
-        if (!IsAlive(_dCount) || _cur == null) return;
+        if (!IsAlive(_dCount) || _work.Deck == null) return;
         var rules = TalvorDecksApi.Rules;
-        var total = _cur.Total;
+        var total = _work.Deck.Total;
         static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
         if (IsAlive(_dNameInput))
         {
             _suppressName = true;
-            if (_dNameInput.Text != (_cur.name ?? "")) _dNameInput.Text = _cur.name ?? "";
+            if (_dNameInput.Text != (_work.Deck.name ?? "")) _dNameInput.Text = _work.Deck.name ?? "";
             _suppressName = false;
         }
         _dCount.Text = N(total);
@@ -242,15 +259,15 @@ public sealed partial class RedAzielityDecks
         RefreshCurve();
         RefreshFactions(total);
         RebuildRows();
-        RefreshEditorButtons();
+        RefreshButtons();
     }
 
     void RefreshChip(int total, DeckRulesDto rules)
     {
-        if (!IsAlive(_dChip) || !IsAlive(_dChipShape) || _cur == null) return;
-        var playable = IsPlayable(_cur, out var reason);
+        if (!IsAlive(_dChip) || !IsAlive(_dChipShape) || _work.Deck == null) return;
+        var playable = _catalogue.IsPlayable(_work.Deck, out var reason);
         var (text, colour) = playable && total < rules.recMin ? (HubLocale.T("JOUABLE · COURT", "PLAYABLE · SHORT"), GameUi.GoldHi)
-            : playable ? (HubLocale.T("JOUABLE", "PLAYABLE"), Valid)
+            : playable ? (HubLocale.T("JOUABLE", "PLAYABLE"), RedAzielityDecks.Valid)
             : (reason ?? "", total > 0 ? GameUi.OrangeHi : GameUi.Muted);
         _dChip.Text = text;
         _dChip.Color = colour;
@@ -260,21 +277,13 @@ public sealed partial class RedAzielityDecks
         _dChipShape.Refresh();
     }
 
-    /// <summary>Copies per cost slot (cost clamped to 0..10, an unknown card in slot 0).</summary>
-    public int[] CurveTotals(DeckDto d)
-    {
-        var slots = new int[CurveSlots];
-        foreach (var e in d.cards) slots[Math.Clamp(CardOf(e)?.cost ?? 0, 0, CurveSlots - 1)] += e.quantity;
-        return slots;
-    }
-
     /// <summary>A slot's bar height: a share of 36 against the fullest slot, never under 5 for a slot that holds cards.</summary>
     public static float CurveHeight(int n, int peak) => n > 0 ? MathF.Max(5f, n * 36f / Math.Max(1, peak)) : 0f;
 
     void RefreshCurve()
     {
-        if (_cur == null || _curveBars.Count < CurveSlots) return;
-        var slots = CurveTotals(_cur);
+        if (_work.Deck == null || _curveBars.Count < CurveSlots) return;
+        var slots = _catalogue.CurveTotals(_work.Deck);
         var peak = Math.Max(1, slots.Max());
         for (var i = 0; i < CurveSlots; i++)
         {
@@ -284,20 +293,6 @@ public sealed partial class RedAzielityDecks
             _curveNums[i].Text = slots[i] > 0 ? slots[i].ToString(CultureInfo.InvariantCulture) : "";
             _curveNums[i].RectTransform.AnchoredPosition = new Vector2(i * CurveSlotPitch, h + 20f);
         }
-    }
-
-    /// <summary>Copies per faction key ("Autre" for unknown cards and missing factions), largest first.</summary>
-    public List<(string Key, int Count)> FactionTotals(DeckDto d)
-    {
-        var totals = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var e in d.cards)
-        {
-            var key = FactionKey(CardOf(e)?.faction);
-            totals[key] = totals.GetValueOrDefault(key) + e.quantity;
-        }
-        var list = totals.Select(kv => (kv.Key, kv.Value)).ToList();
-        list.Sort((a, b) => b.Item2.CompareTo(a.Item2));
-        return list;
     }
 
     /// <summary>The legend's x of each entry in order, null for an entry whose legend would pass the bar's width.</summary>
@@ -319,18 +314,18 @@ public sealed partial class RedAzielityDecks
 
     void RefreshFactions(int total)
     {
-        if (!IsAlive(_dFactionBar) || !IsAlive(_dFactionLegend) || _cur == null) return;
+        if (!IsAlive(_dFactionBar) || !IsAlive(_dFactionLegend) || _work.Deck == null) return;
         var bar = _dFactionBar.GameObject;
         while (bar.ChildCount > 1) DestroyImmediate(bar.GetChild(bar.ChildCount - 1));
         var legend = _dFactionLegend.GameObject;
         while (legend.ChildCount > 0) DestroyImmediate(legend.GetChild(legend.ChildCount - 1));
-        var factions = FactionTotals(_cur);
-        var texts = factions.Select(f => FactionLabel(f.Key) + " " + f.Count.ToString(CultureInfo.InvariantCulture)).ToList();
+        var factions = _catalogue.FactionTotals(_work.Deck);
+        var texts = factions.Select(f => DeckFactions.FactionLabel(f.Key) + " " + f.Count.ToString(CultureInfo.InvariantCulture)).ToList();
         var slots = LegendSlots(texts);
         var x = 0f;
         for (var i = 0; i < factions.Count; i++)
         {
-            var c = FactionColor(factions[i].Key);
+            var c = DeckFactions.FactionColor(factions[i].Key);
             var w = factions[i].Count * FactionWidth / Math.Max(total, 1);
             var seg = GameUi.Shape(_dFactionBar, "Seg");
             seg.radius = 4f;
@@ -357,8 +352,8 @@ public sealed partial class RedAzielityDecks
     /// <summary>Lays the deck's known cards out by cost then name, reusing the faces; unknown cards stay out of the grid.</summary>
     void RebuildRows()
     {
-        if (!IsAlive(_dRows) || _cur == null) return;
-        var shown = _cur.cards.Select(e => (Entry: e, Card: CardOf(e))).Where(x => x.Card != null).ToList();
+        if (!IsAlive(_dRows) || _work.Deck == null) return;
+        var shown = _work.Deck.cards.Select(e => (Entry: e, Card: _catalogue.CardOf(e))).Where(x => x.Card != null).ToList();
         shown.Sort((a, b) => a.Card!.cost != b.Card!.cost ? a.Card.cost.CompareTo(b.Card.cost)
             : string.Compare(a.Card.name, b.Card.name, StringComparison.OrdinalIgnoreCase));
         while (_dFaces.Count < shown.Count)
@@ -401,7 +396,7 @@ public sealed partial class RedAzielityDecks
         var rows = (shown.Count + DCols - 1) / DCols;
         _dRows.SizeDelta = _dRows.SizeDelta with { Y = (DCard.Y + DGap) * rows + 16f };
         if (IsAlive(_dEmpty))
-            _dEmpty.Text = shown.Count == 0 && _poolAll.Count > 0
+            _dEmpty.Text = shown.Count == 0 && _catalogue.Owned.Count > 0
                 ? HubLocale.T("DECK VIDE\nTOUCHE UNE CARTE À DROITE POUR L'AJOUTER", "EMPTY DECK\nTAP A CARD ON THE RIGHT TO ADD IT")
                 : "";
     }
@@ -411,51 +406,42 @@ public sealed partial class RedAzielityDecks
     /// <summary>A tap on a pool card: one copy more within the rules, or one less when the card is at its limit.</summary>
     public void ToggleCard(CardDto? c)
     {
-        if (c == null || _cur == null) return;
+        if (c == null || _work.Deck == null) return;
         var rules = TalvorDecksApi.Rules;
-        var entry = _cur.cards.Find(e => string.Equals(e.cardId, c.id, StringComparison.Ordinal));
+        var entry = _work.Deck.cards.Find(e => string.Equals(e.cardId, c.id, StringComparison.Ordinal));
         if (entry != null && entry.quantity >= Math.Min(rules.maxCopies, Math.Max(c.quantity, 1)))
         {
             RemoveCard(c.id);
             return;
         }
-        if (_cur.Total >= rules.maxCards)
+        if (_work.Deck.Total >= rules.maxCards)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
             var n = rules.maxCards.ToString(CultureInfo.InvariantCulture);
             Flash(HubLocale.T("LIMITE DE " + n + " CARTES ATTEINTE", n + "-CARD LIMIT REACHED"), GameUi.OrangeHi);
             return;
         }
-        if (IsLegendary(c.rarity) && LegendaryCopies(_cur) >= rules.maxLegendary)
+        if (DeckCatalogue.IsLegendary(c.rarity) && _catalogue.LegendaryCopies(_work.Deck) >= rules.maxLegendary)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
             Flash(HubLocale.T("MAXIMUM DE LÉGENDAIRES ATTEINT", "LEGENDARY LIMIT REACHED"), GameUi.OrangeHi);
             return;
         }
         if (entry != null) entry.quantity++;
-        else _cur.cards.Add(new DeckCardDto { cardId = c.id, card = c, quantity = 1 });
+        else _work.Deck.cards.Add(new DeckCardDto { cardId = c.id, card = c, quantity = 1 });
         GameSfx.PlayPitched(GameSfx.Id.CardDeal, 0.6f, 0.96f + (float)DealPitch.NextDouble() * 0.08f);
-        AfterEdit();
+        _actions.Edited();
     }
 
     /// <summary>Takes one copy of a card out of the working copy.</summary>
     public void RemoveCard(string? id)
     {
-        var entry = _cur?.cards.Find(e => string.Equals(e.cardId, id, StringComparison.Ordinal));
+        var entry = _work.Deck?.cards.Find(e => string.Equals(e.cardId, id, StringComparison.Ordinal));
         if (entry == null) return;
         if (entry.quantity > 1) entry.quantity--;
-        else _cur!.cards.Remove(entry);
+        else _work.Deck!.cards.Remove(entry);
         GameSfx.PlayPitched(GameSfx.Id.Tap, 0.7f, 0.9f);
-        AfterEdit();
-    }
-
-    void AfterEdit()
-    {
-        _dirty = true;
-        RefreshEditor();
-        PunchCount();
-        RefreshPool(false);
-        RefreshDeckList();
+        _actions.Edited();
     }
 
     // ---- feedback ----
@@ -464,8 +450,8 @@ public sealed partial class RedAzielityDecks
     public void Flash(string text, Color colour)
     {
         if (!IsAlive(_dMsg)) return;
-        if (_msgCo != null) StopCoroutine(_msgCo);
-        _msgCo = StartCoroutine(FlashRoutine(_dMsg, text, colour));
+        if (_msgCo != null) _host.StopCoroutine(_msgCo);
+        _msgCo = _host.StartCoroutine(FlashRoutine(_dMsg, text, colour));
     }
 
     /// <summary>The message's opacity t seconds into its flash.</summary>
@@ -494,8 +480,8 @@ public sealed partial class RedAzielityDecks
     public void PunchCount()
     {
         if (!IsAlive(_dCount)) return;
-        if (_punchCo != null) StopCoroutine(_punchCo);
-        _punchCo = StartCoroutine(PunchRoutine(_dCount.RectTransform));
+        if (_punchCo != null) _host.StopCoroutine(_punchCo);
+        _punchCo = _host.StartCoroutine(PunchRoutine(_dCount.RectTransform));
     }
 
     IEnumerator PunchRoutine(RectTransform counter)
@@ -517,3 +503,6 @@ public sealed partial class RedAzielityDecks
         _punchCo = null;
     }
 }
+
+/// <summary>What the editor's buttons and edits call on the screen.</summary>
+public sealed record DeckEditorActions(Action Save, Action Duplicate, Action Delete, Action Import, Action Copy, Action Edited);
