@@ -4,8 +4,11 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 
-// The screenshot mode's staging hooks: each hides what would cover its state, sets the phase, lets the table or an
-// overlay stage the state and writes a header naming it. Only the duel capture table of a capture run calls these.
+/// <summary>
+/// The screenshot mode's staging hooks on the duel driver: each hides what would cover its state, sets the phase, lets
+/// the table or an overlay stage the state and writes a header naming it. Only the duel capture table of a capture
+/// run calls these; they hold nothing of their own.
+/// </summary>
 public static partial class DuelStaging
 {
     /// <summary>Phase by mode of the table hooks whose phase depends on the mode: exact, case-sensitive matches, else the last entry.</summary>
